@@ -1,0 +1,39 @@
+using Xunit.Sdk;
+
+namespace Brumel.Testing;
+
+/// <summary>How a test ended, in a form that can cross from one process to another.</summary>
+sealed record Outcome(string? Failure = null, string Stack = "", string Output = "")
+{
+    public static Outcome Of(Exception exception) =>
+        exception is XunitException { InnerException: null }
+            ? new(exception.Message, (exception.StackTrace ?? "").Split("   at System.Reflection.")[0])
+            : new(exception.ToString());
+
+    public static Outcome Of(Action test)
+    {
+        try
+        {
+            test();
+            return new();
+        }
+        catch (Exception exception)
+        {
+            return Of(exception);
+        }
+    }
+
+    public static Outcome Read(string path)
+    {
+        using var reader = new BinaryReader(File.OpenRead(path));
+        return reader.ReadBoolean() ? new() : new(reader.ReadString(), reader.ReadString());
+    }
+
+    public void Write(string path)
+    {
+        using var writer = new BinaryWriter(File.Create(path), System.Text.Encoding.UTF8);
+        writer.Write(Failure is null);
+        writer.Write(Failure ?? "");
+        writer.Write(Stack);
+    }
+}
