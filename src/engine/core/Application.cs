@@ -1,0 +1,57 @@
+namespace Brumel.Engine;
+
+/// <summary>The state of the program as a whole. The host announces changes; the app listens.</summary>
+public static class Application
+{
+    public static event Action<bool>? PauseChanged;
+
+    public static event Action<bool>? FocusChanged;
+
+    /// <summary>Raised after the components' quit steps.</summary>
+    public static event Action? Quitting;
+
+    public static bool IsPaused { get; private set; }
+
+    public static bool IsFocused { get; private set; } = true;
+
+    public static bool IsQuitting { get; private set; }
+
+    /// <summary>The host ends its loop when it finds this set.</summary>
+    public static bool WantsToQuit { get; private set; }
+
+    public static void RequestQuit() => WantsToQuit = true;
+
+    public static void AnnouncePause(bool paused)
+    {
+        if (IsPaused == paused)
+            return;
+        IsPaused = paused;
+        Broadcast(Steps.Pause, paused);
+        World.Guarded(() => PauseChanged?.Invoke(paused));
+    }
+
+    public static void AnnounceFocus(bool focused)
+    {
+        if (IsFocused == focused)
+            return;
+        IsFocused = focused;
+        Broadcast(Steps.Focus, focused);
+        World.Guarded(() => FocusChanged?.Invoke(focused));
+    }
+
+    public static void AnnounceQuit()
+    {
+        if (IsQuitting)
+            return;
+        IsQuitting = true;
+        Broadcast(Steps.Quit, false);
+        World.Guarded(() => Quitting?.Invoke());
+    }
+
+    static void Broadcast(Steps step, bool flag)
+    {
+        foreach (var component in World.FindAll<Component>())
+            if (component != null)
+                component.Run(step, flag);
+    }
+}
