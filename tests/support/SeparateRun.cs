@@ -9,8 +9,8 @@ namespace Brumel.Testing;
 /// <summary>Another run of the app on the test's data folder, for testing what outlives a restart.</summary>
 public static class SeparateRun
 {
-    static readonly TimeSpan s_Timeout = TimeSpan.FromSeconds(120);
-    static readonly JsonSerializerOptions s_Json = new() { IncludeFields = true };
+    static readonly TimeSpan Patience = TimeSpan.FromSeconds(120);
+    static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
 
     /// <summary>
     /// Runs a lambda to its end in a new process. Captured texts, numbers and plain records are copied there and do
@@ -24,12 +24,12 @@ public static class SeparateRun
         var type = run.Method.DeclaringType!;
         var captured = new JsonObject();
         foreach (var field in Captures(type))
-            captured[field.Name] = JsonSerializer.SerializeToNode(field.GetValue(run.Target), field.FieldType, s_Json);
+            captured[field.Name] = JsonSerializer.SerializeToNode(field.GetValue(run.Target), field.FieldType, Json);
 
         var folder = Path.GetDirectoryName(TestFolders.Scratch)!;
         var outcome = await TestProcess.Run(
             folder,
-            s_Timeout,
+            Patience,
             TestProcess.LambdaCommand,
             type,
             run.Method,
@@ -45,7 +45,7 @@ public static class SeparateRun
         var target = method.IsStatic ? null : RuntimeHelpers.GetUninitializedObject(type);
         var captured = JsonNode.Parse(capturedJson)!;
         foreach (var field in Captures(type))
-            field.SetValue(target, captured[field.Name].Deserialize(field.FieldType, s_Json));
+            field.SetValue(target, captured[field.Name].Deserialize(field.FieldType, Json));
         TestCall.Invoke(method, target, []);
     }
 

@@ -28,6 +28,7 @@ public static class Application
         IsPaused = paused;
         Broadcast(Steps.Pause, paused);
         World.Guarded(() => PauseChanged?.Invoke(paused));
+        Preferences.Save();
     }
 
     public static void AnnounceFocus(bool focused)
@@ -46,6 +47,7 @@ public static class Application
         IsQuitting = true;
         Broadcast(Steps.Quit, false);
         World.Guarded(() => Quitting?.Invoke());
+        Preferences.Save();
     }
 
     static void Broadcast(Steps step, bool flag)

@@ -92,12 +92,15 @@ static class TestProcess
         var type = Type.GetType(typeName, throwOnError: true)!;
         var method = (MethodInfo)Assembly.LoadFrom(tests).ManifestModule.ResolveMethod(int.Parse(token))!;
 
+        Logged.Listen();
+        Rng.Seed(0);
         var outcome = Outcome.Of(() =>
         {
             if (command == RowCommand)
                 TestCall.Run(type, method, TestCall.Rows(method)[int.Parse(argument)]);
             else
                 SeparateRun.Resume(type, method, argument);
+            Logged.Verify();
         });
         outcome.Write(result);
         // Threads that the test left behind must not keep the process alive.

@@ -1,0 +1,126 @@
+namespace Brumel.Engine.Tests;
+
+public sealed class StorageTests
+{
+    static string PreferencesFile => DataFolder.Combine("preferences.json");
+
+    [Fact]
+    public void Preferences_keep_their_values_and_kinds_over_a_restart()
+    {
+        SeparateRun.Of(() =>
+        {
+            Preferences.SetString("text", "Grüße \"\n");
+            Preferences.SetInt("int", -3);
+            Preferences.SetFloat("whole float", 2);
+            Preferences.SetFloat("infinite", float.NegativeInfinity);
+            Preferences.SetInt("gone", 1);
+            Preferences.Save();
+            Preferences.Remove("gone");
+            Application.AnnounceQuit();
+        });
+
+        Assert.Equal("Grüße \"\n", Preferences.GetString("text"));
+        Assert.Equal(-3, Preferences.GetInt("int"));
+        Assert.Equal(2, Preferences.GetFloat("whole float"));
+        Assert.Equal(7, Preferences.GetInt("whole float", 7));
+        Assert.Equal(float.NegativeInfinity, Preferences.GetFloat("infinite"));
+        Assert.False(Preferences.Has("gone"));
+    }
+
+    [Fact]
+    public void Changed_preferences_reach_the_disk_within_a_few_seconds()
+    {
+        Preferences.SetInt("stars", 5);
+        Ticks.Run();
+        Assert.False(File.Exists(PreferencesFile));
+        Ticks.Until(() => File.Exists(PreferencesFile), seconds: 5);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{\"stars\": 5, \"na")]
+    [InlineData("[1]")]
+    [InlineData("{\"stars\": 1, \"stars\": 2}")]
+    [InlineData("{\"stars\": \"\\ud800\"}")]
+    [InlineData("\0\u0001garbage")]
+    public void An_unreadable_file_is_set_aside_and_the_app_goes_on(string content)
+    {
+        File.WriteAllText(PreferencesFile, content);
+        File.WriteAllText($"{PreferencesFile}.unreadable", "older");
+        File.WriteAllText(DataFolder.Combine(Settings.FileName), content);
+
+        Assert.Equal("", Settings.Get("stars"));
+        Assert.False(Preferences.Has("stars"));
+        Preferences.SetInt("stars", 1);
+        Assert.True(Preferences.Save());
+        Assert.Equal("older", File.ReadAllText($"{PreferencesFile}.unreadable"));
+        Assert.Equal(content, File.ReadAllText($"{PreferencesFile}.unreadable-2"));
+    }
+
+    [Fact]
+    public void Changes_wait_in_memory_while_the_folder_cannot_be_written()
+    {
+        Directory.Delete(DataFolder.Path);
+        File.WriteAllText(DataFolder.Path, "a file in the folder's place");
+        Preferences.SetInt("stars", 5);
+
+        Ticks.Seconds(10);
+        Assert.False(Preferences.Save());
+        Assert.Single(Logged.Warnings);
+        Assert.Equal("made", Settings.GetOrCreate("phrase", () => "made"));
+
+        File.Delete(DataFolder.Path);
+        Assert.True(Preferences.Save());
+        SeparateRun.Of(() => Assert.Equal(5, Preferences.GetInt("stars")));
+    }
+
+    [Fact]
+    public async Task Two_instances_lose_none_of_each_others_keys()
+    {
+        await Task.WhenAll(Instance("a"), Instance("b"));
+
+        Assert.Equal(42, Preferences.Keys.Count);
+        Assert.Equal(Preferences.GetString("a"), Preferences.GetString("b"));
+
+        static Task Instance(string name) =>
+            SeparateRun.Start(() =>
+            {
+                Preferences.SetString(name, Settings.GetOrCreate("phrase", () => name));
+                for (var i = 0; i < 20; i++)
+                {
+                    Preferences.SetInt($"{name}{i}", i);
+                    Assert.True(Preferences.Save());
+                    Thread.Sleep(2);
+                }
+            });
+    }
+
+    [Fact]
+    public void Settings_are_off_unless_the_file_fills_them_and_writing_one_keeps_the_rest()
+    {
+        File.WriteAllText(
+            DataFolder.Combine(Settings.FileName),
+            """{ "environment": "Development", "empty": "", "null": null, "flag": true, /* by hand */ }"""
+        );
+        Settings.Set("url", "http://localhost");
+
+        SeparateRun.Of(() =>
+        {
+            Assert.True(Settings.IsDevelopment);
+            Assert.Equal(["flag", "url"], new[] { "empty", "null", "absent", "flag", "url" }.Where(Settings.IsOn));
+        });
+    }
+
+    [Fact]
+    public void A_write_that_is_not_finished_leaves_the_old_file_and_nothing_else()
+    {
+        var path = DataFolder.Combine("new folder", "file");
+        SafeFile.Write(path, "old");
+        using (var pending = new PendingFile(path))
+            pending.Stream.Write("new"u8);
+
+        Assert.Equal("old", File.ReadAllText(path));
+        Assert.Single(Directory.GetFiles(DataFolder.Combine("new folder")));
+        Assert.False(SafeFile.TryWrite(Path.Combine(path, "below a file"), "text", out _));
+    }
+}
