@@ -1,0 +1,166 @@
+using System.Runtime.InteropServices;
+
+namespace Brumel.Engine;
+
+/// <summary>Triangles with an optional colour and texture coordinate at each vertex.</summary>
+/// <remarks>Setters copy, and storage is kept across <see cref="Clear"/>, so rebuilding every tick does not allocate.</remarks>
+public sealed class Mesh : Asset
+{
+    static Mesh? s_Quad;
+
+    [Saved]
+    List<Vector3> m_Vertices = [];
+
+    [Saved]
+    List<int> m_Triangles = [];
+
+    [Saved]
+    List<Color32> m_Colors = [];
+
+    [Saved]
+    List<Vector2> m_Uvs = [];
+
+    Bounds? m_Bounds;
+    Bounds? m_VertexBounds;
+
+    /// <summary>The shared white square, one unit across and centred on the origin.</summary>
+    public static Mesh Quad => s_Quad == null ? s_Quad = CreateQuad(new Rect(-0.5f, -0.5f, 1, 1)) : s_Quad;
+
+    public ReadOnlySpan<Vector3> Vertices
+    {
+        get => CollectionsMarshal.AsSpan(m_Vertices);
+        set
+        {
+            Assign(m_Vertices, value);
+            m_Bounds = m_VertexBounds = null;
+        }
+    }
+
+    /// <summary>Three vertex indices to a triangle.</summary>
+    public ReadOnlySpan<int> Triangles
+    {
+        get => CollectionsMarshal.AsSpan(m_Triangles);
+        set => Assign(m_Triangles, value);
+    }
+
+    /// <summary>One for each vertex; with any other count the mesh is white.</summary>
+    public ReadOnlySpan<Color32> Colors
+    {
+        get => CollectionsMarshal.AsSpan(m_Colors);
+        set => Assign(m_Colors, value);
+    }
+
+    /// <summary>One for each vertex; with any other count a texture is stretched over the bounds.</summary>
+    public ReadOnlySpan<Vector2> Uvs
+    {
+        get => CollectionsMarshal.AsSpan(m_Uvs);
+        set => Assign(m_Uvs, value);
+    }
+
+    public int VertexCount => m_Vertices.Count;
+
+    /// <summary>The box around the vertices. A value written here holds until they next change.</summary>
+    public Bounds Bounds
+    {
+        get => m_Bounds ?? VertexBounds;
+        set => m_Bounds = value;
+    }
+
+    /// <summary>Goes up with every change.</summary>
+    public int Version { get; private set; }
+
+    internal Bounds VertexBounds => m_VertexBounds ??= Bounds.Around(Vertices);
+
+    internal MeshSlices? Slices { get; set; }
+
+    public static Mesh CreateQuad(Rect rect)
+    {
+        var mesh = new Mesh { Name = "Quad" };
+        mesh.AddQuad(rect, Color.White, new Rect(0, 0, 1, 1));
+        return mesh;
+    }
+
+    public void SetVertices(List<Vector3> vertices) => Vertices = CollectionsMarshal.AsSpan(vertices);
+
+    public void SetTriangles(List<int> triangles) => Triangles = CollectionsMarshal.AsSpan(triangles);
+
+    public void SetColors(List<Color32> colors) => Colors = CollectionsMarshal.AsSpan(colors);
+
+    public void SetUvs(List<Vector2> uvs) => Uvs = CollectionsMarshal.AsSpan(uvs);
+
+    /// <summary>Gives every vertex one colour.</summary>
+    public void Fill(Color32 color)
+    {
+        CollectionsMarshal.SetCount(m_Colors, VertexCount);
+        CollectionsMarshal.AsSpan(m_Colors).Fill(color);
+        Version++;
+    }
+
+    public void Clear()
+    {
+        Vertices = [];
+        Triangles = [];
+        Colors = [];
+        Uvs = [];
+    }
+
+    /// <returns>The new vertex's index.</returns>
+    public int AddVertex(Vector3 position, Color32 color, Vector2 uv = default)
+    {
+        m_Vertices.Add(position);
+        m_Colors.Add(color);
+        m_Uvs.Add(uv);
+        m_Bounds = m_VertexBounds = null;
+        Version++;
+        return m_Vertices.Count - 1;
+    }
+
+    public void AddTriangle(int a, int b, int c)
+    {
+        m_Triangles.Add(a);
+        m_Triangles.Add(b);
+        m_Triangles.Add(c);
+        Version++;
+    }
+
+    /// <summary>Adds a rectangle's corners clockwise from the lower left, and its two triangles.</summary>
+    public void AddQuad(Rect rect, Color32 color, Rect uv = default)
+    {
+        int first = AddVertex(new(rect.Min, 0), color, uv.Min);
+        AddVertex(new(rect.Min.X, rect.Max.Y, 0), color, new(uv.Min.X, uv.Max.Y));
+        AddVertex(new(rect.Max, 0), color, uv.Max);
+        AddVertex(new(rect.Max.X, rect.Min.Y, 0), color, new(uv.Max.X, uv.Min.Y));
+        AddTriangle(first, first + 1, first + 2);
+        AddTriangle(first, first + 2, first + 3);
+    }
+
+    /// <summary>Adds another mesh's triangles, moved by a matrix.</summary>
+    public void Append(Mesh other, in Matrix4x4 matrix)
+    {
+        int first = VertexCount;
+        for (int i = 0; i < other.VertexCount; i++)
+            AddVertex(Vector3.Transform(other.m_Vertices[i], matrix), other.ColorAt(i), other.UvAt(i));
+        foreach (int index in other.m_Triangles)
+            m_Triangles.Add(first + index);
+    }
+
+    /// <summary>The colour that a vertex is drawn with.</summary>
+    public Color32 ColorAt(int vertex) => m_Colors.Count == VertexCount ? m_Colors[vertex] : new(255, 255, 255, 255);
+
+    /// <summary>The texture coordinate that a vertex is drawn with.</summary>
+    public Vector2 UvAt(int vertex)
+    {
+        if (m_Uvs.Count == VertexCount)
+            return m_Uvs[vertex];
+        var bounds = VertexBounds;
+        var uv = (m_Vertices[vertex] - bounds.Min) / Vector3.Max(bounds.Size, new(1e-6f));
+        return new(uv.X, uv.Y);
+    }
+
+    void Assign<T>(List<T> list, ReadOnlySpan<T> values)
+    {
+        CollectionsMarshal.SetCount(list, values.Length);
+        values.CopyTo(CollectionsMarshal.AsSpan(list));
+        Version++;
+    }
+}

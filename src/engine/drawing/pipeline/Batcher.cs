@@ -1,0 +1,138 @@
+using System.Runtime.InteropServices;
+
+namespace Brumel.Engine;
+
+/// <summary>Applies matrices and material effects to vertices, so that unlike meshes can share a draw call.</summary>
+sealed class Batcher
+{
+    readonly List<DrawVertex> m_Vertices = [];
+    readonly List<int> m_Indices = [];
+    readonly List<DrawBatch> m_Batches = [];
+    int m_Meshes;
+
+    public void Add(Mesh mesh, in Matrix4x4 toScene, in DrawStyle style, PixelRect scissor)
+    {
+        var material = style.MaterialOrDefault;
+        var state = StateOf(material, style, scissor);
+        var colouring = new Colouring(material, style);
+        bool onlyPaints = state is { Blending: not (Blending.Replace or Blending.Colorless), WritesDepth: false };
+        if (colouring.IsInvisible && onlyPaints && state.Stencil.Operation == StencilOperation.Keep)
+            return;
+
+        var deformation = material.Deforms ? new Deformation(mesh, style) : default;
+        if (deformation.IsActive)
+            mesh = (mesh.Slices ??= new()).Of(mesh, deformation.SlicesX, deformation.SlicesY);
+
+        int firstIndex = m_Indices.Count;
+        if (!AddIndices(mesh))
+            return;
+
+        var positions = mesh.Vertices;
+        var colors = mesh.Colors.Length == positions.Length ? mesh.Colors : default;
+        var vertices = Grow(m_Vertices, positions.Length);
+        var mapping = state.Texture is null ? default : TextureMapping(material, style, state.Texture);
+        int leastAlpha = 255;
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            var position = deformation.IsActive ? deformation.Apply(positions[i]) : positions[i];
+            var color = colouring.Apply(colors.IsEmpty ? new(255, 255, 255, 255) : colors[i]);
+            var uv = state.Texture is null
+                ? default
+                : mesh.UvAt(i) * mapping.AsVector2() + new Vector2(mapping.Z, mapping.W);
+            vertices[i] = new(Vector3.Transform(position, toScene), color, uv);
+            leastAlpha &= color.A;
+        }
+
+        m_Meshes++;
+        bool isOpaque = leastAlpha == 255;
+        if (m_Batches is [.., var last] && last.State == state)
+            m_Batches[^1] = new(state, last.FirstIndex, m_Indices.Count - last.FirstIndex, last.IsOpaque && isOpaque);
+        else
+            m_Batches.Add(new(state, firstIndex, m_Indices.Count - firstIndex, isOpaque));
+    }
+
+    public DrawCounts Flush(
+        IGraphicsDevice? device,
+        RenderTexture target,
+        PixelRect viewport,
+        in Matrix4x4 viewProjection
+    )
+    {
+        var counts = new DrawCounts(m_Batches.Count, m_Meshes, m_Indices.Count / 3);
+        if (m_Batches.Count > 0)
+            device?.Draw(
+                target,
+                viewport,
+                viewProjection,
+                CollectionsMarshal.AsSpan(m_Vertices),
+                CollectionsMarshal.AsSpan(m_Indices),
+                CollectionsMarshal.AsSpan(m_Batches)
+            );
+        m_Vertices.Clear();
+        m_Indices.Clear();
+        m_Batches.Clear();
+        m_Meshes = 0;
+        return counts;
+    }
+
+    static DrawState StateOf(Material material, in DrawStyle style, PixelRect scissor)
+    {
+        var texture = style.Texture ?? style.Block?.GetTexture("_MainTex") ?? material.Texture;
+        if (texture == null || texture.Width == 0 || texture.Height == 0)
+            texture = null;
+        bool isField = texture is not null && (style.IsDistanceField || material.Uses(MaterialEffects.DistanceField));
+        return new(
+            texture,
+            isField ? LookOf(material, style) : null,
+            style.Blending ?? material.Blending,
+            style.Stencil ?? material.Stencil,
+            material.WritesDepth,
+            material.CullsBackFaces,
+            scissor
+        );
+    }
+
+    static DistanceFieldLook LookOf(Material material, in DrawStyle style)
+    {
+        float edge = 0.5f - material.Dilation;
+        float width = style.Float("_OutlineWidth", material.OutlineWidth);
+        var color = style.Block?.GetColor("_OutlineColor", material.OutlineColor) ?? material.OutlineColor;
+        return new(edge, edge - width, width > 0 ? color : default);
+    }
+
+    /// <summary>The scale of texture coordinates in x and y, and their offset in z and w.</summary>
+    static Vector4 TextureMapping(Material material, in DrawStyle style, Texture texture)
+    {
+        var own = new Vector4(material.TextureScale, material.TextureOffset.X, material.TextureOffset.Y);
+        var mapping = style.Block?.GetVector("_MainTex_ST", own) ?? own;
+        if (!material.Uses(MaterialEffects.SkyRamp))
+            return mapping;
+        float column = Math.Clamp(style.Float("_Progress", material.Progress), 0, 1) * (texture.Width - 1);
+        return mapping with { X = 0, Z = (column + 0.5f) / texture.Width };
+    }
+
+    static Span<T> Grow<T>(List<T> list, int count)
+    {
+        CollectionsMarshal.SetCount(list, list.Count + count);
+        return CollectionsMarshal.AsSpan(list)[^count..];
+    }
+
+    // An index past the mesh's vertices would join its triangles to another mesh's, so such a mesh is not drawn.
+    bool AddIndices(Mesh mesh)
+    {
+        var triangles = mesh.Triangles;
+        var indices = Grow(m_Indices, triangles.Length / 3 * 3);
+        var (first, count) = (m_Vertices.Count, (uint)mesh.VertexCount);
+        for (int i = 0; i < indices.Length; i++)
+        {
+            if ((uint)triangles[i] >= count)
+            {
+                CollectionsMarshal.SetCount(m_Indices, m_Indices.Count - indices.Length);
+                Log.Error($"[Batcher] Mesh '{mesh.Name}' uses vertex {triangles[i]} but has {count}");
+                return false;
+            }
+            indices[i] = first + triangles[i];
+        }
+        return true;
+    }
+}

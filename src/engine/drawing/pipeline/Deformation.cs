@@ -1,0 +1,91 @@
+namespace Brumel.Engine;
+
+/// <summary>What one draw does to a mesh's shape, in the mesh's own space: bulge, then wave, then bend.</summary>
+readonly struct Deformation
+{
+    const int CurveSlices = 16;
+    const int SlicesToAWave = 12;
+    const int MostSlices = 256;
+
+    readonly MaterialEffects m_Effects;
+    readonly Vector3 m_Min;
+    readonly Vector3 m_Size;
+    readonly float m_Bend;
+    readonly float m_Bulge;
+    readonly float m_Amplitude;
+    readonly float m_Wavelength;
+    readonly float m_Phase;
+    readonly float m_Scale = 1;
+    readonly float m_XOffset;
+
+    public Deformation(Mesh mesh, in DrawStyle style)
+    {
+        var material = style.MaterialOrDefault;
+        var bounds = mesh.VertexBounds;
+        (m_Effects, m_Min, m_Size) = (material.Effects, bounds.Min, Vector3.Max(bounds.Size, new(1e-6f)));
+        if (Uses(MaterialEffects.Bend))
+            m_Bend = float.DegreesToRadians(style.Float("_Bend", material.Bend));
+        if (Uses(MaterialEffects.Bulge))
+            m_Bulge = style.Float("_Bulge", material.Bulge);
+        if (Uses(MaterialEffects.Flag))
+            (m_Scale, m_XOffset) = (style.Float("_Scale", material.Scale), style.Float("_XOffset", material.XOffset));
+        if (Uses(MaterialEffects.Wave | MaterialEffects.Flame | MaterialEffects.Flag))
+        {
+            m_Wavelength = style.Float("_Wavelength", material.Wavelength);
+            m_Amplitude = m_Wavelength == 0 ? 0 : style.Float("_Amplitude", material.Amplitude);
+            m_Phase = style.Float("_Phase", material.Phase);
+        }
+        IsActive = m_Bend != 0 || m_Bulge != 0 || m_Amplitude != 0 || m_Scale != 1 || m_XOffset != 0;
+    }
+
+    public bool IsActive { get; }
+
+    /// <summary>Into how many columns the mesh must be cut for its edges to curve.</summary>
+    public int SlicesX => Uses(MaterialEffects.Wave | MaterialEffects.Flag) ? WaveSlices(m_Size.X) : 1;
+
+    public int SlicesY =>
+        Uses(MaterialEffects.Flame) ? WaveSlices(m_Size.Y)
+        : Uses(MaterialEffects.Bend | MaterialEffects.Bulge) ? CurveSlices
+        : 1;
+
+    /// <summary>A box that the deformed mesh cannot leave.</summary>
+    public Bounds Reach
+    {
+        get
+        {
+            float radius = Vector3.Max(Vector3.Abs(m_Min), Vector3.Abs(m_Min + m_Size)).Length();
+            radius = (radius * (1 + MathF.Abs(m_Bulge)) + MathF.Abs(m_Amplitude)) * MathF.Abs(m_Scale);
+            return new(Vector3.Zero, new Vector3(2 * (radius + MathF.Abs(m_XOffset))));
+        }
+    }
+
+    public Vector3 Apply(Vector3 point)
+    {
+        var across = (point - m_Min) / m_Size;
+        if (m_Bulge != 0)
+            point *= new Vector3(1 + m_Bulge * MathF.Sin(across.Y * MathF.PI), 1 - m_Bulge / 2, 1);
+        if (m_Amplitude != 0)
+        {
+            if (Uses(MaterialEffects.Flame))
+                point.X += WaveAt(point.Y) * across.Y;
+            else
+                point.Y += WaveAt(point.X) * (Uses(MaterialEffects.Flag) ? across.X : across.Y);
+        }
+        point = new(point.X * m_Scale + m_XOffset, point.Y * m_Scale, point.Z);
+        if (m_Bend == 0)
+            return point;
+        var (sin, cos) = MathF.SinCos(m_Bend * point.Y);
+        return new(point.X * cos - point.Y * sin, point.X * sin + point.Y * cos, point.Z);
+    }
+
+    bool Uses(MaterialEffects effects) => (m_Effects & effects) != 0;
+
+    float WaveAt(float place) => m_Amplitude * MathF.Sin((place / m_Wavelength - m_Phase) * MathF.Tau);
+
+    // Powers of two, so that a wavelength that drifts seldom has the mesh cut again.
+    int WaveSlices(float length) =>
+        (int)
+            BitOperations.RoundUpToPowerOf2(
+                (uint)Math.Clamp(length / MathF.Abs(m_Wavelength) * SlicesToAWave, CurveSlices, MostSlices)
+            );
+}

@@ -1,0 +1,114 @@
+using System.Runtime.InteropServices;
+
+namespace Brumel.Engine;
+
+/// <summary>Gathers what one camera, or the overlay, draws; drops what is out of view and sorts the rest.</summary>
+public sealed class DrawList
+{
+    static long s_Serial;
+
+    readonly List<Item> m_Items = [];
+    readonly List<SortKey> m_Keys = [];
+    readonly Batcher m_Batcher = new();
+
+    Matrix4x4 m_View;
+    Matrix4x4 m_ViewProjection;
+    Frustum m_Frustum;
+    PixelRect m_Viewport;
+    long m_Source;
+    int m_Layer;
+    int m_Order;
+    float? m_Distance;
+
+    internal DrawList() { }
+
+    /// <summary>Null for the overlay, which is drawn over every camera and whose units are screen pixels.</summary>
+    public Camera? Camera { get; private set; }
+
+    internal bool IsEmpty => m_Items.Count == 0;
+
+    /// <summary>Sorts this source's following draws as one thing at a point in the scene, in the order they are added.</summary>
+    public void Place(int sortingLayer, int sortingOrder, Vector3 position) =>
+        (m_Layer, m_Order, m_Distance) = (sortingLayer, sortingOrder, DistanceTo(position));
+
+    /// <summary>Adds a draw. The mesh must stay as it is until the list has been drawn.</summary>
+    public void Add(Mesh? mesh, in Matrix4x4 toScene, in DrawStyle style = default)
+    {
+        if (mesh == null || mesh.Triangles.IsEmpty)
+            return;
+        var material = style.MaterialOrDefault;
+        var bounds = mesh.Bounds.Transformed(toScene);
+        var reach = material.Deforms ? new Deformation(mesh, style).Reach.Transformed(toScene) : bounds;
+        if (!m_Frustum.Touches(reach))
+            return;
+        var scissor = style.Clip is { } clip ? ToPixels(clip, bounds.Center.Z).Within(m_Viewport) : m_Viewport;
+        if (scissor.IsEmpty)
+            return;
+        float distance = m_Distance ?? DistanceTo(bounds.Center);
+        m_Keys.Add(new(material.DrawQueue, m_Layer, m_Order, distance, m_Source, m_Items.Count));
+        m_Items.Add(new(mesh, toScene, style, scissor));
+    }
+
+    internal static long NextSerial() => Interlocked.Increment(ref s_Serial);
+
+    internal void Begin(Camera? camera, in Matrix4x4 view, in Matrix4x4 projection, PixelRect viewport)
+    {
+        (Camera, m_View, m_ViewProjection, m_Viewport) = (camera, view, view * projection, viewport);
+        m_Frustum = new(m_ViewProjection);
+        BeginSource(0, 0, 0);
+    }
+
+    internal void BeginSource(long serial, int sortingLayer, int sortingOrder) =>
+        (m_Source, m_Layer, m_Order, m_Distance) = (serial, sortingLayer, sortingOrder, null);
+
+    internal DrawCounts Finish(IGraphicsDevice? device, RenderTexture target)
+    {
+        var keys = CollectionsMarshal.AsSpan(m_Keys);
+        var items = CollectionsMarshal.AsSpan(m_Items);
+        keys.Sort();
+        foreach (ref var key in keys)
+        {
+            ref var item = ref items[key.Index];
+            m_Batcher.Add(item.Mesh, item.ToScene, item.Style, item.Scissor);
+        }
+        m_Keys.Clear();
+        m_Items.Clear();
+        Camera = null;
+        return m_Batcher.Flush(device, target, m_Viewport, m_ViewProjection);
+    }
+
+    float DistanceTo(Vector3 point) => Camera is null ? 0 : Vector3.Transform(point, m_View).Z;
+
+    PixelRect ToPixels(Rect clip, float z)
+    {
+        var (a, b) = (ToViewport(new(clip.Min, z)), ToViewport(new(clip.Max, z)));
+        var (min, size) = (Vector2.Min(a, b), Vector2.Abs(a - b));
+        return m_Viewport.Part(new(min.X, min.Y, size.X, size.Y));
+    }
+
+    Vector2 ToViewport(Vector3 point)
+    {
+        var clip = Vector4.Transform(point, m_ViewProjection);
+        return Vector2.Clamp((clip.AsVector2() / clip.W + Vector2.One) / 2, Vector2.Zero, Vector2.One);
+    }
+
+    readonly struct Item(Mesh mesh, Matrix4x4 toScene, DrawStyle style, PixelRect scissor)
+    {
+        public readonly Mesh Mesh = mesh;
+        public readonly Matrix4x4 ToScene = toScene;
+        public readonly DrawStyle Style = style;
+        public readonly PixelRect Scissor = scissor;
+    }
+
+    readonly record struct SortKey(int Queue, int Layer, int Order, float Distance, long Source, int Index)
+        : IComparable<SortKey>
+    {
+        public int CompareTo(SortKey other) =>
+            Queue != other.Queue ? Queue.CompareTo(other.Queue)
+            : Layer != other.Layer ? Layer.CompareTo(other.Layer)
+            : Order != other.Order ? Order.CompareTo(other.Order)
+            : other.Distance.CompareTo(Distance) is not 0 and var fartherFirst ? fartherFirst
+            : Source != other.Source ? Source.CompareTo(other.Source)
+            : Index - other.Index;
+    }
+}
