@@ -1,0 +1,117 @@
+namespace Brumel.Engine;
+
+/// <summary>An open file of assets and scenes. Assets are read when first asked for and stay valid after it is closed.</summary>
+public sealed class ContentPackage
+{
+    static readonly List<ContentPackage> s_Open = [];
+
+    readonly Dictionary<string, Slot> m_ByGuid = [];
+    readonly Dictionary<string, Slot> m_ByPath = [];
+    readonly Stream m_Stream;
+
+    ContentPackage(string name, Stream stream)
+    {
+        Name = name;
+        m_Stream = stream;
+        var entries = PackageFile.ReadIndex(stream);
+        long offset = stream.Position;
+        foreach (var entry in entries)
+        {
+            var slot = new Slot(this, entry, offset);
+            if (!m_ByGuid.TryAdd(entry.Guid, slot) || !m_ByPath.TryAdd(entry.Path, slot))
+                throw new InvalidDataException($"it holds '{entry.Path}' twice");
+            offset += entry.Size;
+        }
+    }
+
+    public string Name { get; }
+
+    public bool IsOpen => s_Open.Contains(this);
+
+    public IEnumerable<string> AssetPaths => m_ByPath.Keys;
+
+    internal static IReadOnlyList<ContentPackage> AllOpen => s_Open;
+
+    internal IEnumerable<Slot> Slots => m_ByPath.Values;
+
+    /// <summary>Opens and checks a package file at once. A zero hash or CRC is not compared.</summary>
+    public static PackageRequest Open(string path, PackageHash hash = default, uint crc = 0) => new(path, hash, crc, frames: 0);
+
+    /// <summary>As <see cref="Open"/>, but the request is done on a later tick.</summary>
+    public static PackageRequest OpenAsync(string path, PackageHash hash = default, uint crc = 0) => new(path, hash, crc, frames: 1);
+
+    public bool Contains(string assetPath) => m_ByPath.ContainsKey(assetPath);
+
+    /// <summary>The asset at a path, or null. A template also answers for its root and the root's components.</summary>
+    public EngineObject? Load(string? assetPath, Type type) =>
+        assetPath != null && IsOpen && m_ByPath.TryGetValue(assetPath, out var slot) ? LoadedAssets.View(LoadedAssets.Load(slot), type) : null;
+
+    public T? Load<T>(string? assetPath)
+        where T : class => Load(assetPath, typeof(T)) as T;
+
+    public void Close()
+    {
+        s_Open.Remove(this);
+        m_Stream.Dispose();
+    }
+
+    /// <summary>Checks every byte of a package; throws what <see cref="IsBadPackage"/> accepts.</summary>
+    internal static ContentPackage Check(string name, byte[] bytes, PackageHash hash, uint crc)
+    {
+        if (crc != 0 && PackageFile.Crc(bytes) != crc)
+            throw new InvalidDataException("its CRC is not the expected one");
+        if (hash.IsValid && PackageHash.Of(bytes) != hash)
+            throw new InvalidDataException("its hash is not the expected one");
+        var package = new ContentPackage(name, new MemoryStream(bytes));
+        foreach (var slot in package.Slots)
+            slot.Check(bytes.AsSpan((int)slot.Offset, slot.Entry.Size));
+        return package;
+    }
+
+    /// <summary>Reads only the index; each asset is checked when it is read.</summary>
+    internal static ContentPackage Browse(string path) =>
+        new(Path.GetFileName(path), new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, bufferSize: 0));
+
+    internal static bool IsBadPackage(Exception error) =>
+        error is InvalidDataException or IOException or UnauthorizedAccessException or FormatException or ArgumentException;
+
+    internal static Slot? FindGuid(string guid) => Find(guid, package => package.m_ByGuid);
+
+    internal static Slot? FindPath(string assetPath) => Find(assetPath, package => package.m_ByPath);
+
+    internal ContentPackage Register()
+    {
+        s_Open.Add(this);
+        return this;
+    }
+
+    static Slot? Find(string key, Func<ContentPackage, Dictionary<string, Slot>> table)
+    {
+        BuiltInContent.EnsureMounted();
+        foreach (var package in s_Open)
+        {
+            if (table(package).TryGetValue(key, out var slot))
+                return slot;
+        }
+        return null;
+    }
+
+    /// <summary>Where one asset lies in its package.</summary>
+    internal sealed record Slot(ContentPackage Package, PackageEntry Entry, long Offset)
+    {
+        public byte[] Read()
+        {
+            var bytes = new byte[Entry.Size];
+            Package.m_Stream.Position = Offset;
+            Package.m_Stream.ReadExactly(bytes);
+            Check(bytes);
+            return bytes;
+        }
+
+        public void Check(ReadOnlySpan<byte> bytes)
+        {
+            if (PackageFile.Crc(bytes) != Entry.Crc)
+                throw new InvalidDataException($"'{Entry.Path}' is damaged");
+        }
+    }
+}
