@@ -35,10 +35,10 @@ public sealed class ContentPackage
     internal IEnumerable<Slot> Slots => m_ByPath.Values;
 
     /// <summary>Opens and checks a package file at once. A zero hash or CRC is not compared.</summary>
-    public static PackageRequest Open(string path, PackageHash hash = default, uint crc = 0) => new(path, hash, crc, frames: 0);
+    public static PackageRequest Open(string path, PackageHash hash = default, uint crc = 0) => new(path, hash, crc, isDeferred: false);
 
     /// <summary>As <see cref="Open"/>, but the request is done on a later tick.</summary>
-    public static PackageRequest OpenAsync(string path, PackageHash hash = default, uint crc = 0) => new(path, hash, crc, frames: 1);
+    public static PackageRequest OpenAsync(string path, PackageHash hash = default, uint crc = 0) => new(path, hash, crc, isDeferred: true);
 
     public bool Contains(string assetPath) => m_ByPath.ContainsKey(assetPath);
 

@@ -25,7 +25,7 @@ public static class SceneLoader
     public static event Action<Scene>? DidUnload;
 
     /// <summary>Builds the detached roots of the scene at a path; null when no open package holds it.</summary>
-    public static Func<string, IReadOnlyList<SceneObject>?> Source { get; set; } = _ => null;
+    public static Func<string, IReadOnlyList<SceneObject>?> Source { get; set; } = LoadedAssets.BuildScene;
 
     /// <summary>Holds what outlives every loaded scene. It is not among <see cref="Loaded"/>.</summary>
     public static Scene Persistent { get; } = new("Persistent");
