@@ -54,7 +54,9 @@ public static class BuiltInContent
             return null;
         EnsureMounted();
         if (!s_Resources.TryGetValue(resourcePath, out var slots))
-            return ContentPackage.FindPath(resourcePath) is { } slot ? LoadedAssets.View(LoadedAssets.Load(slot), type) : null;
+            return ContentPackage.FindPath(resourcePath) is { } slot
+                ? LoadedAssets.View(LoadedAssets.Load(slot), type)
+                : null;
         foreach (var slot in slots)
         {
             if (LoadedAssets.View(LoadedAssets.Load(slot), type) is { } found)

@@ -35,16 +35,20 @@ public sealed class ContentPackage
     internal IEnumerable<Slot> Slots => m_ByPath.Values;
 
     /// <summary>Opens and checks a package file at once. A zero hash or CRC is not compared.</summary>
-    public static PackageRequest Open(string path, PackageHash hash = default, uint crc = 0) => new(path, hash, crc, isDeferred: false);
+    public static PackageRequest Open(string path, PackageHash hash = default, uint crc = 0) =>
+        new(path, hash, crc, isDeferred: false);
 
     /// <summary>As <see cref="Open"/>, but the request is done on a later tick.</summary>
-    public static PackageRequest OpenAsync(string path, PackageHash hash = default, uint crc = 0) => new(path, hash, crc, isDeferred: true);
+    public static PackageRequest OpenAsync(string path, PackageHash hash = default, uint crc = 0) =>
+        new(path, hash, crc, isDeferred: true);
 
     public bool Contains(string assetPath) => m_ByPath.ContainsKey(assetPath);
 
     /// <summary>The asset at a path, or null. A template also answers for its root and the root's components.</summary>
     public EngineObject? Load(string? assetPath, Type type) =>
-        assetPath != null && IsOpen && m_ByPath.TryGetValue(assetPath, out var slot) ? LoadedAssets.View(LoadedAssets.Load(slot), type) : null;
+        assetPath != null && IsOpen && m_ByPath.TryGetValue(assetPath, out var slot)
+            ? LoadedAssets.View(LoadedAssets.Load(slot), type)
+            : null;
 
     public T? Load<T>(string? assetPath)
         where T : class => Load(assetPath, typeof(T)) as T;
@@ -70,10 +74,18 @@ public sealed class ContentPackage
 
     /// <summary>Reads only the index; each asset is checked when it is read.</summary>
     internal static ContentPackage Browse(string path) =>
-        new(Path.GetFileName(path), new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, bufferSize: 0));
+        new(
+            Path.GetFileName(path),
+            new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, bufferSize: 0)
+        );
 
     internal static bool IsBadPackage(Exception error) =>
-        error is InvalidDataException or IOException or UnauthorizedAccessException or FormatException or ArgumentException;
+        error
+            is InvalidDataException
+                or IOException
+                or UnauthorizedAccessException
+                or FormatException
+                or ArgumentException;
 
     internal static Slot? FindGuid(string guid) => Find(guid, package => package.m_ByGuid);
 

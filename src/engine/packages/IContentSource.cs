@@ -38,7 +38,8 @@ public static class Baking
 
     public static bool IsRunning => s_Source != null;
 
-    public static IContentSource Source => s_Source ?? throw new InvalidOperationException("No content is being built.");
+    public static IContentSource Source =>
+        s_Source ?? throw new InvalidOperationException("No content is being built.");
 
     /// <summary>Sets the source and returns the one before it.</summary>
     public static IContentSource? Exchange(IContentSource? source)

@@ -16,7 +16,8 @@ public static class LoadedAssets
     public static int Count => s_ByGuid.Count;
 
     /// <summary>The asset with a GUID, if it is loaded or an open package holds it.</summary>
-    public static Asset? Find(string guid) => Cached(guid) ?? (ContentPackage.FindGuid(guid) is { } slot ? Load(slot) : null);
+    public static Asset? Find(string guid) =>
+        Cached(guid) ?? (ContentPackage.FindGuid(guid) is { } slot ? Load(slot) : null);
 
     /// <summary>Lets go of every asset that nothing refers to; their destroy steps run on a later tick. It takes a full collection.</summary>
     public static void FreeUnused()
@@ -61,8 +62,12 @@ public static class LoadedAssets
     /// <summary>Builds a scene afresh, from its scene path or its asset path.</summary>
     internal static IReadOnlyList<SceneObject>? BuildScene(string path)
     {
-        string assetPath = path.EndsWith(SceneEnding, StringComparison.Ordinal) ? path : ScenePrefix + path + SceneEnding;
-        return ContentPackage.FindPath(assetPath) is { } slot && Read(slot, null) is Template scene ? [scene.Root] : null;
+        string assetPath = path.EndsWith(SceneEnding, StringComparison.Ordinal)
+            ? path
+            : ScenePrefix + path + SceneEnding;
+        return ContentPackage.FindPath(assetPath) is { } slot && Read(slot, null) is Template scene
+            ? [scene.Root]
+            : null;
     }
 
     static Asset? Cached(string guid) => s_ByGuid.GetValueOrDefault(guid).OrNull();
@@ -72,7 +77,10 @@ public static class LoadedAssets
         s_Depth++;
         try
         {
-            var reader = new AssetReader(slot.Read(), guid => Find(guid) ?? Complain(slot, $"no open package holds the asset {guid}"));
+            var reader = new AssetReader(
+                slot.Read(),
+                guid => Find(guid) ?? Complain(slot, $"no open package holds the asset {guid}")
+            );
             var asset = reader.Read(didMake);
             s_Untold.AddRange(reader.Loaded);
             foreach (var inner in reader.InnerAssets)

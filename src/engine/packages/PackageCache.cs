@@ -3,14 +3,15 @@ namespace Brumel.Engine;
 /// <summary>Downloaded packages, kept in the data folder by name and version.</summary>
 public static class PackageCache
 {
-    public static string Folder => Path.Combine(DataFolder.Path, "packages");
+    public static string Folder => DataFolder.Combine("packages");
 
-    public static bool Contains(string? name, PackageHash hash) => hash.IsValid && IsName(name) && File.Exists(PathOf(name!, hash));
+    public static bool Contains(string? name, PackageHash hash) =>
+        hash.IsValid && SafeFile.IsPlainName(name) && File.Exists(PathOf(name!, hash));
 
     /// <summary>Deletes every version of a package but one; false when some could not be deleted.</summary>
     public static bool RemoveOtherVersions(string name, PackageHash keep)
     {
-        if (!IsName(name))
+        if (!SafeFile.IsPlainName(name))
             return false;
         string folder = Path.Combine(Folder, name);
         try
@@ -28,15 +29,5 @@ public static class PackageCache
         }
     }
 
-    internal static bool IsName(string? name) => PackageFile.IsSafePath(name) && !name!.Contains('/');
-
     internal static string PathOf(string name, PackageHash hash) => Path.Combine(Folder, name, hash.ToString());
-
-    internal static void Store(string name, PackageHash hash, byte[] bytes)
-    {
-        string path = PathOf(name, hash);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllBytes(path + ".part", bytes);
-        File.Move(path + ".part", path, overwrite: true);
-    }
 }

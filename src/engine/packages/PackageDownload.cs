@@ -15,16 +15,20 @@ public sealed class PackageDownload : IWaitable, IDisposable
     public PackageDownload(string? url, string name, PackageHash hash, uint crc, bool downloadOnly = false)
     {
         (m_Name, m_Hash, m_Crc, m_DownloadOnly) = (name, hash, crc, downloadOnly);
-        if (!PackageCache.IsName(name))
+        if (!SafeFile.IsPlainName(name))
             Finish($"'{name}' is not the name of a package.");
-        else if (PackageCache.Contains(name, hash) && Accept(() => File.ReadAllBytes(PackageCache.PathOf(name, hash)), isNew: false) == null)
+        else if (
+            PackageCache.Contains(name, hash)
+            && Accept(() => File.ReadAllBytes(PackageCache.PathOf(name, hash)), isNew: false) == null
+        )
             Finish(null);
         else
         {
             // A cached copy that failed its check is replaced by this download.
             m_Request = WebRequest.Get(url);
             m_Request.MaxBytes = LargestPackage;
-            m_Request.DidFinish += request => Finish(request.Succeeded ? Accept(() => request.Bytes, isNew: true) : request.Error);
+            m_Request.DidFinish += request =>
+                Finish(request.Succeeded ? Accept(() => request.Bytes, isNew: true) : request.Error);
             m_Request.Send();
         }
     }
@@ -52,7 +56,7 @@ public sealed class PackageDownload : IWaitable, IDisposable
             var bytes = read();
             var package = ContentPackage.Check(m_Name, bytes, m_Hash, m_Crc);
             if (isNew && m_Hash.IsValid)
-                PackageCache.Store(m_Name, m_Hash, bytes);
+                SafeFile.Write(PackageCache.PathOf(m_Name, m_Hash), bytes);
             Package = m_DownloadOnly ? null : package.Register();
             return null;
         }

@@ -11,11 +11,13 @@ public readonly record struct PackageHash(UInt128 Value)
 
     public bool IsValid => Value != 0;
 
-    public static PackageHash Of(ReadOnlySpan<byte> bytes) => new(BinaryPrimitives.ReadUInt128BigEndian(SHA256.HashData(bytes)));
+    public static PackageHash Of(ReadOnlySpan<byte> bytes) =>
+        new(BinaryPrimitives.ReadUInt128BigEndian(SHA256.HashData(bytes)));
 
     /// <summary>Reads 32 hexadecimal digits; anything else is the zero hash.</summary>
     public static PackageHash Parse(string? text) =>
-        text?.Length == Digits && UInt128.TryParse(text, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var value)
+        text?.Length == Digits
+        && UInt128.TryParse(text, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var value)
             ? new(value)
             : default;
 

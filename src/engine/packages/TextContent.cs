@@ -5,7 +5,8 @@ namespace Brumel.Engine;
 /// <summary>A text, JSON or data file shipped as it is.</summary>
 public sealed class TextContent : Asset
 {
-    [Saved] byte[] m_Bytes = [];
+    [Saved]
+    byte[] m_Bytes = [];
 
     public TextContent() { }
 

@@ -35,7 +35,8 @@ sealed class SourceTree
 
     public SourceFile? Get(string path) => m_Files.GetValueOrDefault(path);
 
-    public static string FolderOf(string path) => FileOf(path) is var file && file.LastIndexOf('/') is >= 0 and var slash ? file[..slash] : "";
+    public static string FolderOf(string path) =>
+        FileOf(path) is var file && file.LastIndexOf('/') is >= 0 and var slash ? file[..slash] : "";
 
     public static string FileOf(string path) => path.IndexOf('#') is >= 0 and var mark ? path[..mark] : path;
 
@@ -44,13 +45,15 @@ sealed class SourceTree
     public static string Join(string file, string part) => part == "" ? file : $"{file}#{part}";
 
     /// <summary>The part that a path names, or else its file's name without endings.</summary>
-    public static string NameOf(string path) => PartOf(path) is { Length: > 0 } part ? part : Path.GetFileName(FileOf(path)).Split('.')[0];
+    public static string NameOf(string path) =>
+        PartOf(path) is { Length: > 0 } part ? part : Path.GetFileName(FileOf(path)).Split('.')[0];
 
     /// <summary>
     /// The files that a path may mean, nearest first: from the folder of the file it is written in, then from each folder
     /// above. Endings may be left out.
     /// </summary>
-    public IEnumerable<string> Find(string path, string from) => Rooted(path, from).SelectMany(full => m_ByShortPath.GetValueOrDefault(full) ?? []);
+    public IEnumerable<string> Find(string path, string from) =>
+        Rooted(path, from).SelectMany(full => m_ByShortPath.GetValueOrDefault(full) ?? []);
 
     /// <summary>The files that match a pattern (* within a name, ** across folders), from the nearest folder that has any.</summary>
     public IEnumerable<string> Glob(string pattern, string from)
@@ -59,24 +62,38 @@ sealed class SourceTree
         {
             string prefix = full.Split('*')[0];
             var matcher = Wildcard(full);
-            var found = Files.Select(file => file.Path).Where(path => path.StartsWith(prefix, StringComparison.Ordinal) && ShortPaths(path).Any(matcher.IsMatch)).ToList();
+            var found = Files
+                .Select(file => file.Path)
+                .Where(path =>
+                    path.StartsWith(prefix, StringComparison.Ordinal) && ShortPaths(path).Any(matcher.IsMatch)
+                )
+                .ToList();
             if (found.Count > 0)
                 return found;
         }
         return [];
     }
 
-    public byte[]? Read(string path, string from) => Find(path, from).FirstOrDefault() is { } found ? File.ReadAllBytes(this[found].FullPath) : null;
+    public byte[]? Read(string path, string from) =>
+        Find(path, from).FirstOrDefault() is { } found ? File.ReadAllBytes(this[found].FullPath) : null;
 
     public static Regex Wildcard(string pattern) =>
-        new("^" + Regex.Escape(pattern).Replace(@"\*\*/", "(.+/)?").Replace(@"\*\*", ".+").Replace(@"\*", "[^/]*") + "$");
+        new(
+            "^" + Regex.Escape(pattern).Replace(@"\*\*/", "(.+/)?").Replace(@"\*\*", ".+").Replace(@"\*", "[^/]*") + "$"
+        );
 
     /// <summary>Names files that a path which found nothing may have meant.</summary>
     public string Hint(string path)
     {
         string name = NameOf(FileOf(path));
-        var namesakes = Files.Where(file => NameOf(file.Path) == name).Take(4).Select(file => $"'{file.Path}'").ToList();
-        return namesakes.Count > 0 ? $" Did you mean {string.Join(" or ", namesakes)}?" : Suggest.Nearest(name, Files.Select(file => NameOf(file.Path)));
+        var namesakes = Files
+            .Where(file => NameOf(file.Path) == name)
+            .Take(4)
+            .Select(file => $"'{file.Path}'")
+            .ToList();
+        return namesakes.Count > 0
+            ? $" Did you mean {string.Join(" or ", namesakes)}?"
+            : Suggest.Nearest(name, Files.Select(file => NameOf(file.Path)));
     }
 
     static IEnumerable<string> Rooted(string path, string from)
@@ -88,7 +105,11 @@ sealed class SourceTree
         }
         string folder = FolderOf(from);
         bool isAnchored = path.StartsWith('.');
-        for (; path.StartsWith("./", StringComparison.Ordinal) || path.StartsWith("../", StringComparison.Ordinal); path = path[(path.IndexOf('/') + 1)..])
+        for (
+            ;
+            path.StartsWith("./", StringComparison.Ordinal) || path.StartsWith("../", StringComparison.Ordinal);
+            path = path[(path.IndexOf('/') + 1)..]
+        )
             folder = path[1] == '.' ? FolderOf(folder) : folder;
         for (; folder != ""; folder = FolderOf(folder))
         {

@@ -56,7 +56,9 @@ sealed class Arithmetic(string text, Node at, Func<string, double> valueOf)
             throw Error();
         if (word == "floor")
             return Math.Floor(Factor());
-        return double.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out double number) ? number : valueOf(word);
+        return double.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out double number)
+            ? number
+            : valueOf(word);
     }
 
     char Peek()

@@ -12,14 +12,17 @@ public abstract class Node(Location at)
 
     public ContentException Error(string message) => new(At, message);
 
-    public string AsText() => (this as Scalar)?.Text ?? throw Error("Expected a single value here, not a list or a map.");
+    public string AsText() =>
+        (this as Scalar)?.Text ?? throw Error("Expected a single value here, not a list or a map.");
 
-    public Map AsMap() => this as Map ?? (IsNull ? new(At, []) : throw Error("Expected a map here, such as {key: value}."));
+    public Map AsMap() =>
+        this as Map ?? (IsNull ? new(At, []) : throw Error("Expected a map here, such as {key: value}."));
 
     public float AsFloat() => (float)AsNumber();
 
     public double AsNumber() =>
-        double.TryParse(AsText(), NumberStyles.Float, CultureInfo.InvariantCulture, out double number) && !double.IsNaN(number)
+        double.TryParse(AsText(), NumberStyles.Float, CultureInfo.InvariantCulture, out double number)
+        && !double.IsNaN(number)
             ? number
             : AsText() switch
             {
@@ -40,7 +43,8 @@ public abstract class Node(Location at)
     public IReadOnlyList<Node> AsItems() => (this as Sequence)?.Items ?? (IsNull ? [] : [this]);
 
     /// <summary>As <see cref="AsItems"/>, with lists inside the list opened up and empty items dropped.</summary>
-    public IEnumerable<Node> AsFlatItems() => this is Sequence list ? list.Items.SelectMany(item => item.AsFlatItems()) : AsItems();
+    public IEnumerable<Node> AsFlatItems() =>
+        this is Sequence list ? list.Items.SelectMany(item => item.AsFlatItems()) : AsItems();
 }
 
 public sealed class Scalar(Location at, string text, bool isQuoted = false) : Node(at)
@@ -87,7 +91,10 @@ public sealed class Map(Location at, List<Entry> entries) : Node(at)
 
     /// <summary>A field's name as content may write it: without m_, underscores, hyphens or regard for case.</summary>
     public static string Simplify(string name) =>
-        (name.StartsWith("m_", StringComparison.Ordinal) ? name[2..] : name).Replace("_", "").Replace("-", "").ToLowerInvariant();
+        (name.StartsWith("m_", StringComparison.Ordinal) ? name[2..] : name)
+            .Replace("_", "")
+            .Replace("-", "")
+            .ToLowerInvariant();
 
     /// <summary>Lays one value over another: maps merge key by key, unless the upper one names its own type or base.</summary>
     public static Node Overlay(Node under, Node over)
@@ -104,7 +111,9 @@ public sealed class Map(Location at, List<Entry> entries) : Node(at)
         {
             string name = Simplify(entry.Name);
             bool isType = entry.Name == "type";
-            int index = name.EndsWith('+') ? -1 : entries.FindIndex(other => other.Name == "type" == isType && Simplify(other.Name) == name);
+            int index = name.EndsWith('+')
+                ? -1
+                : entries.FindIndex(other => other.Name == "type" == isType && Simplify(other.Name) == name);
             if (index < 0)
                 entries.Add(entry);
             else

@@ -50,18 +50,37 @@ sealed partial class Scope(Func<Scalar, IReadOnlyList<string>> glob, Scope? oute
                 continue;
             }
             var filled = inner.FillMap(body);
-            var cells = row.Entries.Select(cell => cell with { IsVariable = cell.IsVariable || inner.m_Used.Contains(cell.Name) });
-            items.Add(filled.Overlay(new Map(row.At, [.. cells.Where(cell => !cell.IsVariable || filled[cell.Name] == null)])));
+            var cells = row.Entries.Select(cell =>
+                cell with
+                {
+                    IsVariable = cell.IsVariable || inner.m_Used.Contains(cell.Name),
+                }
+            );
+            items.Add(
+                filled.Overlay(new Map(row.At, [.. cells.Where(cell => !cell.IsVariable || filled[cell.Name] == null)]))
+            );
         }
         return items;
     }
 
     Map FillMap(Map map) =>
-        new(map.At, map.Entries.ConvertAll(entry => entry with { Key = Fill(entry.Key) as Scalar ?? entry.Key, Value = Fill(entry.Value) }));
+        new(
+            map.At,
+            map.Entries.ConvertAll(entry =>
+                entry with
+                {
+                    Key = Fill(entry.Key) as Scalar ?? entry.Key,
+                    Value = Fill(entry.Value),
+                }
+            )
+        );
 
-    bool Passes(Map map) => (map["if"] is not { } wanted || IsSet(Fill(wanted))) && (map["unless"] is not { } unwanted || !IsSet(Fill(unwanted)));
+    bool Passes(Map map) =>
+        (map["if"] is not { } wanted || IsSet(Fill(wanted)))
+        && (map["unless"] is not { } unwanted || !IsSet(Fill(unwanted)));
 
-    static bool IsSet(Node node) => !node.IsNull && node is not (Scalar { Text: "" or "false" or "no" or "off" or "0" } or Sequence { Items: [] });
+    static bool IsSet(Node node) =>
+        !node.IsNull && node is not (Scalar { Text: "" or "false" or "no" or "off" or "0" } or Sequence { Items: [] });
 
     List<Map> Rows(Node table)
     {
@@ -72,14 +91,22 @@ sealed partial class Scope(Func<Scalar, IReadOnlyList<string>> glob, Scope? oute
             return [.. glob(scalar).Select(path => PathRow(scalar, path))];
         }
         var rows = table.AsItems();
-        if (rows is not [Sequence header, ..] || !header.Items.All(cell => cell is Scalar { Text: [var first, ..] } && !char.IsDigit(first) && first != '-'))
+        if (
+            rows is not [Sequence header, ..]
+            || !header.Items.All(cell =>
+                cell is Scalar { Text: [var first, ..] } && !char.IsDigit(first) && first != '-'
+            )
+        )
             return [.. rows.Select(row => row as Map ?? Row(row))];
         return
         [
             .. rows.Skip(1)
                 .Select(row =>
                     row.AsItems().Count <= header.Items.Count
-                        ? new Map(row.At, [.. header.Items.Zip(row.AsItems(), (column, cell) => new Entry((Scalar)column, cell))])
+                        ? new Map(
+                            row.At,
+                            [.. header.Items.Zip(row.AsItems(), (column, cell) => new Entry((Scalar)column, cell))]
+                        )
                         : throw row.Error($"This row has more cells than the table's {header.Items.Count} columns.")
                 ),
         ];
@@ -91,7 +118,9 @@ sealed partial class Scope(Func<Scalar, IReadOnlyList<string>> glob, Scope? oute
     {
         var row = Row(pattern.With("/" + path));
         row.Entries.Add(new(pattern.With("stem"), pattern.With(SourceTree.NameOf(path)), IsVariable: true));
-        row.Entries.Add(new(pattern.With("folder"), pattern.With(Path.GetFileName(SourceTree.FolderOf(path))), IsVariable: true));
+        row.Entries.Add(
+            new(pattern.With("folder"), pattern.With(Path.GetFileName(SourceTree.FolderOf(path))), IsVariable: true)
+        );
         return row;
     }
 
@@ -109,7 +138,11 @@ sealed partial class Scope(Func<Scalar, IReadOnlyList<string>> glob, Scope? oute
                     if (match.Value == "$$")
                         return "$";
                     if (match.Groups["sum"].Success)
-                        return new Arithmetic(match.Groups["sum"].Value, scalar, name => Find(name, scalar).AsNumber()).Evaluate();
+                        return new Arithmetic(
+                            match.Groups["sum"].Value,
+                            scalar,
+                            name => Find(name, scalar).AsNumber()
+                        ).Evaluate();
                     var value = Find(match.Groups["name"].Value, scalar);
                     origins.AddRange([value.At.File, .. (value as Scalar)?.AlsoFrom ?? []]);
                     return value.IsNull ? "" : value.AsText();
@@ -133,6 +166,8 @@ sealed partial class Scope(Func<Scalar, IReadOnlyList<string>> glob, Scope? oute
     [GeneratedRegex(@"^\$(?:(?<name>[A-Za-z_]\w*)|[({](?<name>[A-Za-z_]\w*)[)}])$")]
     private static partial Regex WholeName();
 
-    [GeneratedRegex(@"\$(?:\$|(?<name>[A-Za-z_]\w*)|[({](?<name>[A-Za-z_]\w*)[)}]|\((?<sum>(?:[^()]|(?<open>\()|(?<-open>\)))+(?(open)(?!)))\))")]
+    [GeneratedRegex(
+        @"\$(?:\$|(?<name>[A-Za-z_]\w*)|[({](?<name>[A-Za-z_]\w*)[)}]|\((?<sum>(?:[^()]|(?<open>\()|(?<-open>\)))+(?(open)(?!)))\))"
+    )]
     private static partial Regex Placeholder();
 }

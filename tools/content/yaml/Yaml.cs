@@ -21,7 +21,10 @@ public static class Yaml
             var root = Read(parser, file, []);
             parser.Consume<DocumentEnd>();
             if (parser.Current is DocumentStart second)
-                throw new ContentException(new(file, (int)second.Start.Line), "A file holds one document; put several assets under 'assets:'.");
+                throw new ContentException(
+                    new(file, (int)second.Start.Line),
+                    "A file holds one document; put several assets under 'assets:'."
+                );
             return root;
         }
         catch (YamlException error)
@@ -39,7 +42,8 @@ public static class Yaml
         var start = parser.Consume<ParsingEvent>();
         var at = new Location(file, (int)start.Start.Line);
         if (start is AnchorAlias alias)
-            return anchors.GetValueOrDefault(alias.Value) ?? throw new ContentException(at, "Put a value that starts with * in quotes.");
+            return anchors.GetValueOrDefault(alias.Value)
+                ?? throw new ContentException(at, "Put a value that starts with * in quotes.");
 
         Node node;
         if (start is ScalarEvent scalar)
@@ -57,7 +61,9 @@ public static class Yaml
             var seen = new HashSet<string>();
             while (!parser.TryConsume<MappingEnd>(out _))
             {
-                var key = Read(parser, file, anchors) as Scalar ?? throw new ContentException(at, "A key must be a plain name.");
+                var key =
+                    Read(parser, file, anchors) as Scalar
+                    ?? throw new ContentException(at, "A key must be a plain name.");
                 if (!seen.Add(key.Text) && !key.Text.EndsWith('+'))
                     throw key.Error($"'{key.Text}' is written twice.");
                 entries.Add(new(key, Read(parser, file, anchors)));

@@ -15,7 +15,8 @@ public sealed class AssetWriter
     readonly ISet<string> m_Needed;
     int m_Depth;
 
-    AssetWriter(Func<SceneObject, string?> guidOfRoot, ISet<string> needed) => (m_GuidOfRoot, m_Needed) = (guidOfRoot, needed);
+    AssetWriter(Func<SceneObject, string?> guidOfRoot, ISet<string> needed) =>
+        (m_GuidOfRoot, m_Needed) = (guidOfRoot, needed);
 
     /// <param name="guidOfRoot">The GUID of the template that a root belongs to, if it has one.</param>
     /// <param name="needed">Receives the GUIDs of the assets referred to.</param>
@@ -77,7 +78,9 @@ public sealed class AssetWriter
                 break;
             default:
                 if (++m_Depth > DeepestRecord)
-                    throw new InvalidOperationException($"A {value.GetType().Name} holds itself; only assets and components can form a circle.");
+                    throw new InvalidOperationException(
+                        $"A {value.GetType().Name} holds itself; only assets and components can form a circle."
+                    );
                 Tag(ReferenceTag.Record);
                 WriteType(value.GetType()).Write(this, value);
                 m_Depth--;

@@ -40,14 +40,19 @@ abstract class Codec
         return definition == typeof(Dictionary<,>) ? new TableCodec(type) : new ReferenceCodec(type);
     }
 
-    static Codec Generic(Type codec, Type argument) => (Codec)Activator.CreateInstance(codec.MakeGenericType(argument))!;
+    static Codec Generic(Type codec, Type argument) =>
+        (Codec)Activator.CreateInstance(codec.MakeGenericType(argument))!;
 
     // Plain values are stored as their bytes: they hold no references and nothing that is left unsaved.
     static bool IsPlain(Type type)
     {
         if (type.IsPrimitive || type.IsEnum)
             return true;
-        if (!type.IsValueType || Nullable.GetUnderlyingType(type) != null || type.IsAssignableTo(typeof(ISavedCallbacks)))
+        if (
+            !type.IsValueType
+            || Nullable.GetUnderlyingType(type) != null
+            || type.IsAssignableTo(typeof(ISavedCallbacks))
+        )
             return false;
         var fields = type.GetFields(Instance);
         int saved = SavedLayout.Of(type).Fields.Length;
@@ -63,9 +68,11 @@ abstract class Codec
 
     sealed class TypeCodec : Codec
     {
-        public override void Write(AssetWriter writer, object? value) => writer.Text(value is Type type ? SavedLayout.NameOf(type) : null);
+        public override void Write(AssetWriter writer, object? value) =>
+            writer.Text(value is Type type ? SavedLayout.NameOf(type) : null);
 
-        public override object? Read(AssetReader reader) => reader.Text() is { } name ? SavedLayout.FindType(name) : null;
+        public override object? Read(AssetReader reader) =>
+            reader.Text() is { } name ? SavedLayout.FindType(name) : null;
     }
 
     sealed class OptionalCodec(Codec inner) : Codec
@@ -85,7 +92,8 @@ abstract class Codec
         readonly Type m_Number = type.GetEnumUnderlyingType();
         readonly Codec m_Inner = For(type.GetEnumUnderlyingType());
 
-        public override void Write(AssetWriter writer, object? value) => m_Inner.Write(writer, Convert.ChangeType(value, m_Number));
+        public override void Write(AssetWriter writer, object? value) =>
+            m_Inner.Write(writer, Convert.ChangeType(value, m_Number));
 
         public override object? Read(AssetReader reader) => Enum.ToObject(type, m_Inner.Read(reader)!);
     }
@@ -109,7 +117,9 @@ abstract class Codec
         }
 
         public override object? Read(AssetReader reader) =>
-            reader.Count() is { } count ? MemoryMarshal.Cast<byte, T>(reader.Bytes(checked(count * Unsafe.SizeOf<T>()))).ToArray() : null;
+            reader.Count() is { } count
+                ? MemoryMarshal.Cast<byte, T>(reader.Bytes(checked(count * Unsafe.SizeOf<T>()))).ToArray()
+                : null;
     }
 
     sealed class StructCodec(Type type) : Codec
@@ -144,7 +154,9 @@ abstract class Codec
         {
             if (reader.Count() is not { } count)
                 return null;
-            var items = type.IsArray ? Array.CreateInstanceFromArrayType(type, count) : (IList)Activator.CreateInstance(type)!;
+            var items = type.IsArray
+                ? Array.CreateInstanceFromArrayType(type, count)
+                : (IList)Activator.CreateInstance(type)!;
             for (int i = 0; i < count; i++)
             {
                 if (type.IsArray)

@@ -67,7 +67,10 @@ public static class PackageFile
     {
         Span<byte> header = stackalloc byte[HeaderSize];
         file.ReadExactly(header);
-        if (BinaryPrimitives.ReadUInt32LittleEndian(header) != Magic || BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != Version)
+        if (
+            BinaryPrimitives.ReadUInt32LittleEndian(header) != Magic
+            || BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != Version
+        )
             throw new InvalidDataException("it is not a content package of this version");
         int indexSize = BinaryPrimitives.ReadInt32LittleEndian(header[8..]);
         if (indexSize < 0 || indexSize > file.Length - HeaderSize)
@@ -82,7 +85,13 @@ public static class PackageFile
         long end = file.Position;
         for (int left = reader.ReadInt32(); left > 0; left--)
         {
-            var entry = new PackageEntry(reader.ReadString(), reader.ReadString(), reader.ReadString(), reader.ReadInt32(), reader.ReadUInt32());
+            var entry = new PackageEntry(
+                reader.ReadString(),
+                reader.ReadString(),
+                reader.ReadString(),
+                reader.ReadInt32(),
+                reader.ReadUInt32()
+            );
             if (!IsSafePath(entry.Path) || (entry.ResourcePath != "" && !IsSafePath(entry.ResourcePath)))
                 throw new InvalidDataException($"the path '{entry.Path}' leads out of the package");
             if (entry.Size < 0)
@@ -90,6 +99,8 @@ public static class PackageFile
             end += entry.Size;
             entries.Add(entry);
         }
-        return end == file.Length ? entries : throw new InvalidDataException($"it has {file.Length} bytes instead of {end}");
+        return end == file.Length
+            ? entries
+            : throw new InvalidDataException($"it has {file.Length} bytes instead of {end}");
     }
 }

@@ -42,7 +42,8 @@ sealed class SavedLayout
     public static string NameOf(Type type) => $"{type.FullName}, {type.Assembly.GetName().Name}";
 
     public static Type FindType(string name) =>
-        s_ByName.GetOrAdd(name, name => Type.GetType(name)) ?? throw new InvalidDataException($"there is no type {name}");
+        s_ByName.GetOrAdd(name, name => Type.GetType(name))
+        ?? throw new InvalidDataException($"there is no type {name}");
 
     public object Create() => Activator.CreateInstance(Type, nonPublic: true)!;
 
