@@ -1,0 +1,137 @@
+namespace Brumel.Engine.Tests;
+
+public sealed class LifeCycleTests
+{
+    [Fact]
+    public void A_scene_is_created_whole_then_enabled_then_started()
+    {
+        var root = SceneObject.CreateDetached("A");
+        root.Add(new Probe { Created = () => Assert.Equal(2, World.FindAll<Probe>().Count) });
+        Probe.On("B", root.Transform);
+        Assert.Equal("", Probe.Take());
+
+        SceneLoader.Add("scene", root);
+        Assert.Equal("A create, B create, A enable, B enable", Probe.Take());
+
+        World.Tick();
+        Assert.Equal("A start, B start, A frame, B frame, A after, B after", Probe.Take());
+    }
+
+    [Fact]
+    public void A_tick_runs_its_phases_in_order_and_destroys_last()
+    {
+        var probe = Probe.On("A");
+        World.Tick();
+        Probe.Take();
+        foreach (var phase in new[] { TickPhase.Cameras, TickPhase.Input, TickPhase.Physics })
+            World.On(phase, () => Probe.Steps.Add(phase.ToString()));
+        probe.StartRoutine(Note());
+        probe.Object.Destroy();
+        probe.Object.Destroy();
+
+        World.Tick();
+
+        Assert.Equal("Physics, Input, A frame, routine, A after, Cameras, end, A disable, A destroy", Probe.Take());
+        Assert.True(probe == null);
+        Assert.True(((object)probe!).IsMissing());
+
+        static IEnumerator Note()
+        {
+            yield return null;
+            Probe.Steps.Add("routine");
+            yield return Wait.EndOfFrame;
+            Probe.Steps.Add("end");
+        }
+    }
+
+    [Fact]
+    public void Reparenting_under_an_inactive_object_disables_at_once_and_back_enables()
+    {
+        var pool = new SceneObject("Pool") { Active = false };
+        var probe = Probe.On("A", pool.Transform);
+        Assert.Equal("", Probe.Take());
+
+        probe.Transform.SetParent(null);
+        probe.Transform.SetParent(pool.Transform);
+        probe.Transform.SetParent(null);
+
+        Assert.Equal("A create, A enable, A disable, A enable", Probe.Take());
+    }
+
+    [Fact]
+    public void An_object_can_deactivate_itself_while_it_is_being_created()
+    {
+        var root = SceneObject.CreateDetached("A");
+        root.Add(new Probe { Created = () => root.Active = false });
+        Probe.On("B", root.Transform).Enabled = false;
+
+        SceneLoader.Add("scene", root);
+        Assert.Equal("A create", Probe.Take());
+
+        root.Active = true;
+        Assert.Equal("B create, A enable", Probe.Take());
+    }
+
+    [Fact]
+    public void An_exception_ends_only_the_step_that_threw()
+    {
+        Logged.ExpectError("broken");
+        Probe.On("A").Framed = () => throw new InvalidOperationException("broken");
+        Probe.On("B");
+
+        World.Tick();
+
+        Assert.EndsWith("A frame, B frame, A after, B after", Probe.Take());
+    }
+
+    [Fact]
+    public void Unloading_a_scene_spares_what_persists()
+    {
+        var scene = SceneLoader.Add("scene");
+        var (lost, kept) = (Probe.On("Lost"), Probe.On("Kept"));
+        kept.Object.Persist();
+
+        SceneLoader.Unload(scene);
+
+        Assert.True(lost == null);
+        Assert.Same(kept, World.Find<Probe>());
+        Assert.NotNull(SceneLoader.LoadNow("no such scene").Error);
+    }
+
+    [Fact]
+    public void A_clone_remaps_references_inside_it_and_shares_nothing_that_can_change()
+    {
+        var outside = new SceneObject("Outside");
+        var original = new SceneObject("Original").Add<Wired>();
+        var child = new SceneObject("Child", original.Transform);
+        original.Links = [new() { Target = child.Transform }, new() { Target = outside.Transform }];
+        original.Numbers = [1, 2];
+        original.Unsaved = 7;
+
+        var copy = original.Clone();
+        copy.Numbers[0] = 5;
+
+        Assert.Same(copy.Transform.Find("Child"), copy.Links[0].Target);
+        Assert.Same(outside.Transform, copy.Links[1].Target);
+        Assert.Same(child.Transform, original.Links[0].Target);
+        Assert.Equal([1, 2], original.Numbers);
+        Assert.Equal(0, copy.Unsaved);
+    }
+
+    struct Link
+    {
+        [Saved]
+        public Transform Target;
+    }
+
+    sealed class Wired : Component
+    {
+        [Saved]
+        public List<Link> Links { get; set; } = [];
+
+        [Saved]
+        public int[] Numbers { get; set; } = [];
+
+        public int Unsaved { get; set; }
+    }
+}
