@@ -41,7 +41,7 @@ public abstract class StrokeRenderer : Renderer
 
     /// <summary>When set, gives the colours in place of the two ends'.</summary>
     [Saved]
-    public Gradient? Gradient { get; set; }
+    public ColorGradient? ColorGradient { get; set; }
 
     [Saved]
     public bool HasRoundCaps { get; set; } = true;
@@ -60,7 +60,7 @@ public abstract class StrokeRenderer : Renderer
     public Color Color
     {
         get => StartColor;
-        set => (StartColor, EndColor, Gradient) = (value, value, null);
+        set => (StartColor, EndColor, ColorGradient) = (value, value, null);
     }
 
     public override Bounds Bounds
@@ -204,7 +204,7 @@ public abstract class StrokeRenderer : Renderer
         return new(
             m_Path[index],
             float.Lerp(StartWidth, EndWidth, t) * (WidthCurve?.Evaluate(t) ?? 1) / 2,
-            Gradient?.Evaluate(t) ?? Color.Lerp(StartColor, EndColor, t),
+            ColorGradient?.Evaluate(t) ?? Color.Lerp(StartColor, EndColor, t),
             TextureMode == LineTextureMode.Tile ? travelled : t
         );
     }

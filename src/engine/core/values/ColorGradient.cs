@@ -3,11 +3,11 @@ namespace Brumel.Engine;
 public record struct GradientKey(float Time, Color Color);
 
 /// <summary>A colour over 0..1, through keys that are in order of time.</summary>
-public sealed class Gradient
+public sealed class ColorGradient
 {
-    public Gradient() { }
+    public ColorGradient() { }
 
-    public Gradient(params GradientKey[] keys) => Keys = keys;
+    public ColorGradient(params GradientKey[] keys) => Keys = keys;
 
     [Saved]
     public GradientKey[] Keys { get; set; } = [];
@@ -17,7 +17,7 @@ public sealed class Gradient
     public bool IsStepped { get; set; }
 
     /// <summary>Colours spaced evenly from 0 to 1.</summary>
-    public static Gradient Even(params Color[] colors) =>
+    public static ColorGradient Even(params Color[] colors) =>
         new([.. colors.Select((color, i) => new GradientKey(i / MathF.Max(1, colors.Length - 1), color))]);
 
     /// <summary>White for a gradient without keys.</summary>
