@@ -1,0 +1,135 @@
+using nkast.Aether.Physics2D.Collision.Shapes;
+using Solver = nkast.Aether.Physics2D.Dynamics;
+using SolverVector = nkast.Aether.Physics2D.Common.Vector2;
+using Vertices = nkast.Aether.Physics2D.Common.Vertices;
+
+namespace Brumel.Engine;
+
+/// <summary>The solver's side of a <see cref="Body2D"/>, or of one collider that has no body and so never gives way.</summary>
+sealed class SolverBody
+{
+    readonly record struct Part(Collider2D Collider, int ShapeVersion, Matrix3x2 ShapeToBody);
+
+    // The solver's own slop: it cannot tell the ends of a shorter edge apart.
+    const float ShortestEdge = 0.006f;
+    const float ShapeTolerance = 1e-3f;
+    const float LeastMass = 1e-4f;
+
+    static readonly Outline s_Outline = new();
+
+    readonly Solver.Body m_Body;
+    readonly Component m_Owner;
+    readonly List<Part> m_Built = [];
+    readonly List<Part> m_Wanted = [];
+    float m_BuiltMass;
+
+    public SolverBody(Solver.World world, Component owner)
+    {
+        m_Owner = owner;
+        m_Body = world.CreateBody();
+        m_Body.IgnoreGravity = true;
+        m_Body.SleepingAllowed = false;
+    }
+
+    public bool IsInUse { get; set; }
+    public Pose2D Pose => new(Convert(m_Body.Position), float.RadiansToDegrees(m_Body.Rotation));
+    public Vector2 Velocity => Convert(m_Body.LinearVelocity);
+    public float AngularVelocity => float.RadiansToDegrees(m_Body.AngularVelocity);
+
+    public static Vector2 Convert(SolverVector vector) => new(vector.X, vector.Y);
+
+    static SolverVector Convert(Vector2 vector) => new(vector.X, vector.Y);
+
+    /// <summary>Names a collider as part of the body for the coming step.</summary>
+    public void Include(Collider2D collider) =>
+        m_Wanted.Add(
+            new(collider, collider.ShapeVersion, collider.ShapeToScene * Pose2D.Of(m_Owner.Transform).SceneToLocal)
+        );
+
+    public void Begin(Pose2D pose, Vector2 velocity = default, float angularVelocity = 0, Vector2 force = default)
+    {
+        if (pose != Pose)
+            m_Body.SetTransform(Convert(pose.Position), float.DegreesToRadians(pose.Angle));
+        var reshaped = Reshape();
+        if (m_Owner is not Body2D body)
+            return;
+
+        var type = body.IsKinematic ? Solver.BodyType.Kinematic : Solver.BodyType.Dynamic;
+        if (
+            reshaped
+            || type != m_Body.BodyType
+            || body.Mass != m_BuiltMass
+            || body.FixedRotation != m_Body.FixedRotation
+        )
+        {
+            m_Body.BodyType = type;
+            m_Body.FixedRotation = body.FixedRotation;
+            Weigh(m_BuiltMass = body.Mass);
+        }
+        m_Body.LinearDamping = body.Drag;
+        m_Body.AngularDamping = body.AngularDrag;
+        m_Body.LinearVelocity = Convert(velocity);
+        m_Body.AngularVelocity = body.FixedRotation ? 0 : float.DegreesToRadians(angularVelocity);
+        m_Body.ApplyForce(Convert(force), m_Body.WorldCenter);
+    }
+
+    public void Remove() => m_Body.World.Remove(m_Body);
+
+    bool Reshape()
+    {
+        var changed = m_Wanted.Count != m_Built.Count;
+        for (var i = 0; i < m_Wanted.Count && !changed; i++)
+            changed = !IsSame(m_Wanted[i], m_Built[i]);
+        if (changed)
+        {
+            while (m_Body.FixtureList.Count > 0)
+                m_Body.Remove(m_Body.FixtureList[^1]);
+            foreach (var part in m_Wanted)
+            {
+                s_Outline.Clear();
+                part.Collider.Trace(s_Outline, part.ShapeToBody);
+                foreach (var shape in Shapes(s_Outline))
+                    m_Body.CreateFixture(shape).Tag = part.Collider;
+            }
+            m_Built.Clear();
+            m_Built.AddRange(m_Wanted);
+        }
+        m_Wanted.Clear();
+        return changed;
+    }
+
+    static bool IsSame(Part a, Part b)
+    {
+        var change = a.ShapeToBody - b.ShapeToBody;
+        return ReferenceEquals(a.Collider, b.Collider)
+            && a.ShapeVersion == b.ShapeVersion
+            && change.X.Length() + change.Y.Length() + change.Z.Length() < ShapeTolerance;
+    }
+
+    static IEnumerable<Shape> Shapes(Outline outline)
+    {
+        if (outline.Radius > ShortestEdge)
+            return [new CircleShape(outline.Radius, 1) { Position = Convert(outline.Segments[0].From) }];
+        if (outline.IsFilled)
+            return ConvexPieces
+                .Of(outline)
+                .Select(corners => new PolygonShape(new Vertices(corners.Select(Convert)), 1));
+
+        Vertices chain = [.. outline.Segments.Take(1).Select(segment => Convert(segment.From))];
+        foreach (var segment in outline.Segments)
+            if (Vector2.Distance(segment.To, Convert(chain[^1])) > ShortestEdge)
+                chain.Add(Convert(segment.To));
+        return chain.Count < 2 ? [] : [new ChainShape(chain)];
+    }
+
+    void Weigh(float mass)
+    {
+        mass = MathF.Max(mass, LeastMass);
+        var area = m_Body.FixtureList.Sum(fixture => fixture.Shape.MassData.Area);
+        if (area > 0)
+            foreach (var fixture in m_Body.FixtureList)
+                fixture.Shape.Density = mass / area;
+        m_Body.ResetMassData();
+        m_Body.Mass = mass;
+    }
+}
