@@ -131,9 +131,13 @@ public static class Compositor
         s_OneTick.Submit(list, camera);
         SubmitSources(list);
         if (camera.Clear != CameraClear.Nothing)
-            Clear(target, viewport, camera.Clear == CameraClear.Color ? camera.BackgroundColor : null);
+            Clear(target, viewport, camera.Clear == CameraClear.Color ? Background(camera) : null);
         return Finish(list, target);
     }
+
+    // Nothing lies behind the screen.
+    static Color Background(Camera camera) =>
+        camera.Target == null ? camera.BackgroundColor.WithAlpha(1) : camera.BackgroundColor;
 
     static void SubmitSources(DrawList list)
     {

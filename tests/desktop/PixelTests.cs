@@ -1,0 +1,255 @@
+using static Brumel.Engine.Color;
+
+namespace Brumel.Desktop.Tests;
+
+public sealed class PixelTests : Studio
+{
+    [Fact]
+    public void Draws_go_by_layer_then_order_then_depth_then_creation()
+    {
+        var near = Square(Red, new(0, 0, -1));
+        var far = Square(Green, new(0, 0, 1));
+        Expect((0, 0, Red), (3, 0, White));
+        far.SortingOrder = 1;
+        Expect((0, 0, Green));
+        near.SortingLayer = 1;
+        Expect((0, 0, Red));
+
+        Square(Blue, new(0, 0, -1)).SortingLayer = 1;
+        near.Enabled = false;
+        near.Enabled = true;
+        Expect((0, 0, Blue));
+    }
+
+    [Fact]
+    public void Every_way_of_blending_meets_the_ground_as_named()
+    {
+        Camera.BackgroundColor = new(0.5f, 0.5f, 1);
+        Square(Red, new(-4, 0, 0), 1).Properties.Set("_Alpha", 0.5f);
+        Square(new(0.25f, 0, 0), new(-2, 0, 0), 1, new() { Blending = Blending.Additive });
+        Square(Gray, new(0, 0, 0), 1, new() { Blending = Blending.Multiply });
+        Square(Red, new(2, 0, 0), 1, new() { Blending = Blending.Colorless });
+        Expect(
+            (-4, 0, new(0.75f, 0.25f, 0.5f)),
+            (-2, 0, new(0.75f, 0.5f, 1)),
+            (0, 0, new(0.25f, 0.25f, 0.5f)),
+            (2, 0, new(0.5f, 0.5f, 1))
+        );
+    }
+
+    [Fact]
+    public void Mirrored_and_flattened_meshes_draw_unless_the_material_culls_and_edges_are_smooth()
+    {
+        var square = Square(Black, default);
+        (square.Transform.LocalScale, square.Transform.LocalAngle) = (new(-1, 1, 0), 20);
+        Expect((0, 0, Black));
+        Assert.Contains(Screen.Capture(160, 90).Pixels.ToArray(), pixel => pixel.R is > 30 and < 220);
+        square.OwnMaterial.CullsBackFaces = true;
+        Expect((0, 0, White));
+        square.Transform.LocalScale = Vector3.One;
+        Expect((0, 0, Black));
+    }
+
+    [Fact]
+    public void The_stencil_clips_meshes_and_lines_by_masked_bits_and_is_wiped_each_frame()
+    {
+        var window = Square(Black, new(-1, 0, 2), 2, Mask(0x13, writeMask: 0x03));
+        Square(Black, new(0, 0, 1), 1, Mask(0x04, writeMask: 0x04));
+        var clipped = new Material { StencilCompare = StencilCompare.Equal };
+        clipped.Set("_Stencil", 0x03);
+        clipped.Set("_ReadMask", 0x17);
+        Square(Red, default, 8, clipped);
+        var line = new SceneObject("Line").Add<LineRenderer>();
+        line.SetPoints([new(-4, 0.8f, -1), new(4, 0.8f, -1)]);
+        (line.Color, line.SharedMaterial) = (Blue, clipped);
+
+        Expect((-1.5f, 0, Red), (-0.25f, 0, White), (1, 0, White), (-1.5f, 0.8f, Blue), (1, 0.8f, White));
+
+        var target = new RenderTexture(64, 36);
+        Compositor.DrawScreen(target);
+        window.Enabled = false;
+        Compositor.DrawScreen(target);
+        AssertColor(White, target.GetPixel(24, 18));
+
+        static Material Mask(int reference, int writeMask) =>
+            new()
+            {
+                Blending = Blending.Colorless,
+                StencilOperation = StencilOperation.Replace,
+                StencilReference = reference,
+                StencilWriteMask = writeMask,
+            };
+    }
+
+    [Fact]
+    public void A_depth_mask_hides_what_is_behind_it_from_its_own_camera_only()
+    {
+        Square(Red, new(0, 0, 1), 4);
+        Square(Black, default, 2, new() { Blending = Blending.Colorless, WritesDepth = true });
+        Square(Green, new(0.5f, 0, -1), 0.5f);
+        Square(Blue, new(-0.5f, 0, 5), 0.5f).Object.RenderLayer = 1;
+        var above = NewCamera(Black);
+        (Camera.Mask, above.Mask, above.Order, above.Clear) = (LayerMask.Of(0), LayerMask.Of(1), 1, CameraClear.Depth);
+        Expect((1.5f, 0, Red), (0, 0, White), (0.5f, 0, Green), (-0.5f, 0, Blue));
+    }
+
+    [Fact]
+    public void A_perspective_camera_keeps_to_its_viewport_and_draws_where_it_says()
+    {
+        (Camera.IsOrthographic, Camera.Viewport) = (false, new(0.5f, 0, 0.5f, 1));
+        Camera.Transform.Euler = new(10, 5, 0);
+        Square(Red, new(2, 1, 0), 0.3f);
+        Square(Blue, new(0, 0, -20), 100);
+        Expect((2, 1, Red), (2.5f, 1, White), (-8, 0, Black));
+    }
+
+    [Fact]
+    public void A_render_texture_accumulates_erases_and_shows_without_dark_fringes()
+    {
+        var canvas = new RenderTexture(8, 8);
+        canvas.Clear(White.WithAlpha(0));
+        canvas.Draw(Mesh.CreateQuad(new(0, 0, 8, 4)), Matrix4x4.Identity, new() { Color = Red });
+        canvas.Draw(Mesh.CreateQuad(new(0, 4, 8, 4)), Matrix4x4.Identity, new() { Color = Blue, Alpha = 0.5f });
+        canvas.Draw(Mesh.CreateQuad(new(4, 0, 4, 8)), Matrix4x4.Identity, new() { Blending = Blending.Erase });
+
+        var saved = Texture.Decode(canvas.Read().EncodePng())!;
+        canvas.Clear(Green);
+        canvas.CopyFrom(saved);
+        AssertColor(Red, canvas.GetPixel(1, 1));
+        AssertColor(Blue.WithAlpha(0.5f), canvas.GetPixel(1, 6));
+        Square(White, default, 4).Properties.Set("_MainTex", canvas);
+        Expect((-1, -1, Red), (-1, 1, new(0.5f, 0.5f, 1)), (1, 0, White));
+
+        var tinted = new RenderTexture(4, 4);
+        tinted.CopyFrom(canvas, new() { Color = Gray });
+        AssertColor(new Color(0.5f, 0, 0), tinted.GetPixel(0, 0));
+    }
+
+    [Fact]
+    public void An_off_screen_camera_draws_on_every_tick_and_on_demand()
+    {
+        var square = Square(Red, default);
+        var photo = NewCamera(Blue);
+        photo.Target = new(16, 16, samples: 8);
+        World.Tick();
+        AssertColor(Red, photo.Target.GetPixel(8, 8));
+        AssertColor(Blue, photo.Target.GetPixel(0, 0));
+
+        photo.Enabled = false;
+        foreach (var color in new[] { Green, Yellow })
+        {
+            square.Mesh!.Fill(color);
+            photo.Render();
+            AssertColor(color, photo.Target.GetPixel(8, 8));
+        }
+    }
+
+    [Fact]
+    public void A_mesh_drawn_once_keeps_its_block_and_is_gone_on_the_next_tick()
+    {
+        var block = new PropertyBlock();
+        block.Set("_Color", Red);
+        Compositor.DrawOnce(Mesh.Quad, Matrix4x4.Identity, block: block);
+        block.Set("_Color", Blue);
+        Compositor.DrawOnce(Mesh.Quad, Matrix4x4.CreateTranslation(2, 0, 0), block: block, camera: Camera);
+        Expect((0, 0, Red), (2, 0, Blue));
+        World.Tick();
+        Expect((0, 0, White));
+    }
+
+    [Fact]
+    public void Colour_effects_flash_swap_and_ramp()
+    {
+        Square(Black, new(-3, 0, 0), 1, new() { Effects = MaterialEffects.Flash, Color = Red })
+            .Properties.Set("_Amount", 0.5f);
+        var swap = new Material { Effects = MaterialEffects.ColorSwap };
+        foreach (var square in new[] { Square(Red, new(-1, 0, 0), 1, swap), Square(Green, new(1, 0, 0), 1, swap) })
+        {
+            square.Properties.Set("_Colors", [Red.ToVector(), Blue.ToVector(), Green.ToVector(), Black.ToVector()]);
+            square.Properties.Set("_ColorsCount", 2);
+        }
+        var ramp = new Texture(2, 1);
+        ramp.SetPixels([Red, Blue]);
+        Square(
+            White,
+            new(3, 0, 0),
+            1,
+            new()
+            {
+                Effects = MaterialEffects.SkyRamp,
+                Texture = ramp,
+                Progress = 0.25f,
+            }
+        );
+        Expect((-3, 0, new(0.5f, 0, 0)), (-1, 0, Blue), (1, 0, Green), (3.4f, 0, new(0.75f, 0, 0.25f)));
+
+        ramp.SetPixel(1, 0, Green);
+        Expect((2.6f, 0, new(0.75f, 0.25f, 0)));
+    }
+
+    [Fact]
+    public void A_plain_rectangle_curves_when_bent_or_waved()
+    {
+        var stem = Square(Green, default, material: new() { Effects = MaterialEffects.Bend, Bend = 30 });
+        stem.Mesh = Mesh.CreateQuad(new(-0.1f, 0, 0.2f, 3));
+        stem.Properties.Set("_Color", Green);
+        var water = Square(
+            Blue,
+            default,
+            material: new()
+            {
+                Effects = MaterialEffects.Wave,
+                Amplitude = 0.5f,
+                Wavelength = 4,
+                Color = Blue,
+            }
+        );
+        water.Mesh = Mesh.CreateQuad(new(-4, -3, 8, 2));
+        var middle = new Vector2(0, 1.5f).Rotated(45);
+        Expect((middle.X, middle.Y, Green), (0, 2, White), (1, -0.6f, Blue), (3, -1.4f, White));
+        water.Properties.Set("_Phase", 0.5f);
+        Expect((1, -1.4f, White), (3, -0.6f, Blue));
+    }
+
+    [Fact]
+    public void A_see_through_line_has_round_caps_and_joins_and_does_not_overlap_itself()
+    {
+        var line = new SceneObject("Line").Add<LineRenderer>();
+        line.SetPoints([new(-2, 0, 0), new(0, 0, 0), new(0, 2, 0)]);
+        (line.Width, line.Color) = (1, Black.WithAlpha(0.5f));
+        Expect(
+            (-2.4f, 0, Gray),
+            (-2.45f, 0.45f, White),
+            (0.3f, -0.3f, Gray),
+            (0.45f, -0.45f, White),
+            (-0.25f, 0.25f, Gray),
+            (0, 2.4f, Gray)
+        );
+    }
+
+    [Fact]
+    public void The_overlay_draws_an_outlined_distance_field_in_pixels_inside_its_clip()
+    {
+        Square(Green, new(0, 0, -9), 20).SortingLayer = 9;
+        var field = new Texture(16, 1);
+        field.SetPixels([.. Enumerable.Range(0, 16).Select(x => new Color32(255, 255, 255, (byte)(x * 17)))]);
+        var style = new DrawStyle(new() { OutlineWidth = 0.25f, OutlineColor = Blue })
+        {
+            Texture = field,
+            IsDistanceField = true,
+            Tint = Red,
+            Clip = new(0, 0, Screen.Width, Screen.Height / 2),
+        };
+        Compositor.Add(new Overlay(Mesh.CreateQuad(Screen.SafeArea), style));
+        Expect((-5, -1, Green), (-1, -1, Blue), (1, -1, Red), (1, 1, Green));
+    }
+
+    sealed record Overlay(Mesh Mesh, DrawStyle Style) : IDrawSource
+    {
+        public void Submit(DrawList list)
+        {
+            if (list.Camera is null)
+                list.Add(Mesh, Matrix4x4.Identity, Style);
+        }
+    }
+}

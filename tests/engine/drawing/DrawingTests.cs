@@ -1,0 +1,141 @@
+namespace Brumel.Engine.Tests;
+
+public sealed class DrawingTests
+{
+    readonly Camera m_Camera = new SceneObject("Camera").Add<Camera>();
+
+    public DrawingTests() => m_Camera.Transform.Position = new(0, 0, -10);
+
+    static MeshRenderer Square(Vector3 at = default)
+    {
+        var renderer = new SceneObject("Square").Add<MeshRenderer>();
+        (renderer.Mesh, renderer.Transform.Position) = (Mesh.Quad, at);
+        return renderer;
+    }
+
+    static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-2f, $"Expected {expected} but got {actual}");
+
+    [Fact]
+    public void Bounds_are_right_straight_after_any_change_also_while_inactive()
+    {
+        var parent = new SceneObject("Parent") { Active = false };
+        var square = Square();
+        square.Transform.SetParent(parent.Transform);
+        (parent.Transform.Position, parent.Transform.LocalScale, parent.Transform.LocalAngle) = (
+            new(3, 0, 0),
+            new(-4, 2, 0),
+            90
+        );
+        AssertNear(new(3, 0, 0), square.Bounds.Center);
+        AssertNear(new(2, 4, 0), square.Bounds.Size);
+
+        square.OwnMesh.Vertices = [new(0, 0, 0), new(1, 1, 0)];
+        AssertNear(new(2, -2, 0), square.Bounds.Center);
+        Assert.Equal(4, Mesh.Quad.VertexCount);
+    }
+
+    [Fact]
+    public void Visibility_follows_the_cameras_without_a_window()
+    {
+        var square = Square(new(6.1f, 0, 0));
+        var heard = new List<bool>();
+        square.VisibilityChanged += heard.Add;
+        Action[] changes =
+        [
+            () => { },
+            () => square.Transform.Position = new(6.3f, 0, 0),
+            () => m_Camera.OrthographicSize = 4,
+            () => m_Camera.Mask = LayerMask.Of(1),
+            () => square.Object.RenderLayer = 1,
+            () => square.Object.Active = false,
+        ];
+        foreach (var change in changes)
+        {
+            change();
+            Ticks.Run(2);
+        }
+        Assert.Equal([true, false, true, false, true, false], heard);
+    }
+
+    [Fact]
+    public void Screen_and_scene_points_convert_both_ways()
+    {
+        AssertNear(new(-3.2f * 16 / 9, -3.2f, 0), m_Camera.ScreenToScene(new Vector3(0, 0, 10)));
+
+        (m_Camera.IsOrthographic, m_Camera.Viewport, m_Camera.Transform.Euler) = (
+            false,
+            new(0.25f, 0, 0.5f, 1),
+            new(20, 10, 5)
+        );
+        var point = new Vector3(1, -2, 0);
+        var onScreen = m_Camera.SceneToScreen(point);
+        AssertNear(point, m_Camera.ScreenToScene(onScreen));
+        AssertNear(point, m_Camera.ScreenToScene(onScreen.XY).XYZ);
+    }
+
+    [Fact]
+    public void The_three_levels_of_a_material_do_not_leak_into_each_other()
+    {
+        var (one, other) = (Square(), Square());
+        one.OwnMaterial.Set("_Ref", 5);
+        Assert.Equal((5, 0), (one.SharedMaterial.GetFloat("_Stencil"), other.SharedMaterial.GetFloat("_Stencil")));
+        Assert.False(one.SharedMaterial.Has("_Bend"));
+
+        var block = new PropertyBlock();
+        Vector4[] colors = [Vector4.One];
+        block.Set("_Colors", colors);
+        one.SetPropertyBlock(block);
+        colors[0] = default;
+        block.Set("_Colors", colors);
+        one.GetPropertyBlock(block);
+        Assert.Equal(Vector4.One, block.GetVectors("_Colors")[0]);
+    }
+
+    [Fact]
+    public void Tinted_and_bent_meshes_share_one_draw_that_skips_the_unseen_and_allocates_nothing()
+    {
+        var bendy = new Material { Effects = MaterialEffects.Bend, Bend = 10 };
+        for (int i = 0; i < 1000; i++)
+        {
+            var square = Square(new(0, 0, i % 7));
+            square.Properties.Set("_Color", Color.FromHsv(i / 1000f, 1, 1));
+            square.SharedMaterial = i % 10 == 0 ? bendy : Material.Default;
+        }
+        Square(new(50, 0, 0));
+        var target = new RenderTexture(16, 9);
+        Ticks.Run(1);
+        Compositor.DrawScreen(target);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        World.Tick();
+        var counts = Compositor.DrawScreen(target);
+        Assert.Equal((1, 1000, 0), (counts.Draws, counts.Meshes, GC.GetAllocatedBytesForCurrentThread() - before));
+    }
+
+    [Fact]
+    public void A_trail_follows_and_dies_away_once_switched_off()
+    {
+        var trail = new SceneObject("Ball").Add<TrailRenderer>();
+        for (int i = 0; i < 60; i++)
+        {
+            trail.Transform.Position += Vector3.UnitX;
+            World.Tick();
+        }
+        Assert.InRange(trail.Bounds.Size.X, 29, 31);
+        trail.IsEmitting = false;
+        Ticks.Seconds(0.6f);
+        Assert.Equal(0, trail.PointCount);
+    }
+
+    [Fact]
+    public void Pictures_survive_encoding_the_right_way_up_and_rubbish_is_refused()
+    {
+        var picture = new Texture(32, 32);
+        picture.SetPixels([.. Enumerable.Range(0, 32 * 32).Select(i => (Color32)(i < 512 ? Color.Red : Color.Blue))]);
+        var png = picture.EncodePng();
+        Assert.Equal(picture.Pixels.ToArray(), Texture.Decode(png)!.Pixels.ToArray());
+        Assert.True(Texture.Decode(picture.EncodeJpeg())!.GetPixel(4, 4) is { R: > 240, B: < 15 });
+        Assert.All(new[] { [], [1, 2, 3], png[..40] }, file => Assert.Null(Texture.Decode(file)));
+    }
+}
