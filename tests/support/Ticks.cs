@@ -13,6 +13,7 @@ public static class Ticks
         for (var i = 0; i < count; i++)
         {
             WebRequest.KeepPace();
+            VideoPlayer.KeepPace();
             World.Tick();
         }
     }

@@ -10,6 +10,8 @@ public sealed class VideoPlayer : Component
     [Saved]
     string m_Url = "";
 
+    static int s_WaitedAt = -1;
+
     readonly Stopwatch m_Waiting = new();
     VideoStream? m_Stream;
     Playback? m_Sound;
@@ -73,6 +75,13 @@ public sealed class VideoPlayer : Component
     }
 
     double SecondsPlayed => (double)m_TicksPlayed / Clock.TicksPerSecond;
+
+    /// <summary>For a clock stepped by hand: lets a tick's worth of real time pass if a player is waiting for its stream.</summary>
+    public static void KeepPace()
+    {
+        if (s_WaitedAt == Clock.Frame)
+            Thread.Sleep(TimeSpan.FromSeconds(Clock.UnscaledDelta));
+    }
 
     /// <summary>Starts loading. <see cref="Prepared"/> or <see cref="Failed"/> follows in a later tick.</summary>
     public void Prepare()
@@ -180,6 +189,7 @@ public sealed class VideoPlayer : Component
     {
         m_Sound?.SetPaused(true);
         m_Waiting.Start();
+        s_WaitedAt = Clock.Frame;
         if (!stream.HasEnded)
         {
             if (m_Waiting.Elapsed.TotalSeconds > StallSeconds)

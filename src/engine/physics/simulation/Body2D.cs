@@ -130,12 +130,13 @@ public sealed class Body2D : Component
     internal void BeforeStep(SolverBody solver, float seconds)
     {
         m_PreviousPose = Pose;
+        if (!IsKinematic && Mass > 0)
+            Velocity += m_Force / Mass * seconds;
         var moveSeconds = MathF.Max(seconds, m_MoveSeconds);
         solver.Begin(
             m_Pose,
             (m_TargetPosition - m_Pose.Position) / moveSeconds ?? Velocity,
-            (m_TargetAngle - m_Pose.Angle) / moveSeconds ?? AngularVelocity,
-            m_Force + Physics2D.Gravity * GravityScale * Mass
+            (m_TargetAngle - m_Pose.Angle) / moveSeconds ?? AngularVelocity
         );
         m_Force = default;
     }

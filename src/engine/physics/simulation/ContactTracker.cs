@@ -52,7 +52,7 @@ sealed class ContactTracker
         Collider2D a = (Collider2D)contact.FixtureA.Tag,
             b = (Collider2D)contact.FixtureB.Tag;
         contact.Enabled = Physics2D.LayersCollide(a.Object.RenderLayer, b.Object.RenderLayer);
-        if (!contact.Enabled)
+        if (!contact.Enabled || !contact.IsTouching)
             return;
         contact.Friction = MathF.Sqrt(MathF.Max(0, a.Friction * b.Friction));
         contact.Restitution = MathF.Max(a.Bounciness, b.Bounciness);

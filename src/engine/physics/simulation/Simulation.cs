@@ -1,4 +1,5 @@
 using Solver = nkast.Aether.Physics2D.Dynamics;
+using SolverSettings = nkast.Aether.Physics2D.Settings;
 
 namespace Brumel.Engine;
 
@@ -6,6 +7,10 @@ namespace Brumel.Engine;
 /// <remarks>A scene without bodies costs nothing here, however many colliders it has.</remarks>
 static class Simulation
 {
+    // A body that moves less than this in a step cannot get its middle across an edge.
+    const float SafeShareOfThickness = 0.25f;
+    const int MaxSubsteps = 6;
+
     static readonly Solver.World s_World = new();
     static readonly Dictionary<Component, SolverBody> s_SolverBodies = new(ReferenceEqualityComparer.Instance);
     static readonly ContactTracker s_Contacts = new(s_World.ContactManager);
@@ -15,7 +20,7 @@ static class Simulation
 
     static Simulation()
     {
-        nkast.Aether.Physics2D.Settings.MaxPolygonVertices = ConvexPieces.MaxCorners;
+        SolverSettings.MaxPolygonVertices = ConvexPieces.MaxCorners;
         World.On(TickPhase.Physics, Step);
         World.On(TickPhase.Input, ShowBetweenSteps);
     }
@@ -36,15 +41,7 @@ static class Simulation
                 body.SkipStep();
         RemoveUnused();
 
-        var iterations = new Solver.SolverIterations
-        {
-            VelocityIterations = Physics2D.VelocityIterations,
-            PositionIterations = Physics2D.PositionIterations,
-            TOIVelocityIterations = Physics2D.VelocityIterations,
-            TOIPositionIterations = nkast.Aether.Physics2D.Settings.TOIPositionIterations,
-            AutoClearForces = true,
-        };
-        s_World.Step(seconds, ref iterations);
+        Solve(seconds);
 
         foreach (var body in Bodies)
             if (body.Simulated)
@@ -97,6 +94,30 @@ static class Simulation
             }
             solver.IsInUse = false;
         }
+    }
+
+    // Fast bodies are kept from passing through thin things by shorter steps. The solver's own sweeps allocate, so they
+    // are only the last resort.
+    static void Solve(float seconds)
+    {
+        float fastest = 0,
+            thinnest = float.MaxValue;
+        foreach (var solver in s_SolverBodies.Values)
+            (fastest, thinnest) = (MathF.Max(fastest, solver.Velocity.Length()), MathF.Min(thinnest, solver.Thickness));
+        var needed = fastest * seconds / MathF.Max(thinnest * SafeShareOfThickness, float.Epsilon);
+        var substeps = Maths.CeilToInt(Maths.Clamp(needed, 1, MaxSubsteps));
+        SolverSettings.ContinuousPhysics = needed > MaxSubsteps;
+
+        var iterations = new Solver.SolverIterations
+        {
+            VelocityIterations = Physics2D.VelocityIterations,
+            PositionIterations = Physics2D.PositionIterations,
+            TOIVelocityIterations = Physics2D.VelocityIterations,
+            TOIPositionIterations = SolverSettings.TOIPositionIterations,
+        };
+        for (var i = 0; i < substeps; i++)
+            s_World.Step(seconds / substeps, ref iterations);
+        s_World.ClearForces();
     }
 
     static void FindOverlaps()

@@ -22,6 +22,7 @@ sealed class SolverBody
     readonly List<Part> m_Built = [];
     readonly List<Part> m_Wanted = [];
     float m_BuiltMass;
+    float m_Thickness = float.MaxValue;
 
     public SolverBody(Solver.World world, Component owner)
     {
@@ -36,6 +37,9 @@ sealed class SolverBody
     public Vector2 Velocity => Convert(m_Body.LinearVelocity);
     public float AngularVelocity => float.RadiansToDegrees(m_Body.AngularVelocity);
 
+    /// <summary>The least width of its parts, if it is a body that contacts can move.</summary>
+    public float Thickness => m_Body.BodyType == Solver.BodyType.Dynamic ? m_Thickness : float.MaxValue;
+
     public static Vector2 Convert(SolverVector vector) => new(vector.X, vector.Y);
 
     static SolverVector Convert(Vector2 vector) => new(vector.X, vector.Y);
@@ -46,7 +50,7 @@ sealed class SolverBody
             new(collider, collider.ShapeVersion, collider.ShapeToScene * Pose2D.Of(m_Owner.Transform).SceneToLocal)
         );
 
-    public void Begin(Pose2D pose, Vector2 velocity = default, float angularVelocity = 0, Vector2 force = default)
+    public void Begin(Pose2D pose, Vector2 velocity = default, float angularVelocity = 0)
     {
         if (pose != Pose)
             m_Body.SetTransform(Convert(pose.Position), float.DegreesToRadians(pose.Angle));
@@ -70,7 +74,7 @@ sealed class SolverBody
         m_Body.AngularDamping = body.AngularDrag;
         m_Body.LinearVelocity = Convert(velocity);
         m_Body.AngularVelocity = body.FixedRotation ? 0 : float.DegreesToRadians(angularVelocity);
-        m_Body.ApplyForce(Convert(force), m_Body.WorldCenter);
+        m_Body.ApplyForce(Convert(Physics2D.Gravity * body.GravityScale * m_Body.Mass), m_Body.WorldCenter);
     }
 
     public void Remove() => m_Body.World.Remove(m_Body);
@@ -84,10 +88,13 @@ sealed class SolverBody
         {
             while (m_Body.FixtureList.Count > 0)
                 m_Body.Remove(m_Body.FixtureList[^1]);
+            m_Thickness = float.MaxValue;
             foreach (var part in m_Wanted)
             {
                 s_Outline.Clear();
                 part.Collider.Trace(s_Outline, part.ShapeToBody);
+                var size = Vector2.Abs(s_Outline.Max - s_Outline.Min);
+                m_Thickness = MathF.Min(m_Thickness, MathF.Min(size.X, size.Y));
                 foreach (var shape in Shapes(s_Outline))
                     m_Body.CreateFixture(shape).Tag = part.Collider;
             }
