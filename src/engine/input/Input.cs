@@ -29,6 +29,9 @@ public static class Input
     /// <summary>Notches turned on this tick; y is positive away from the user.</summary>
     public static Vector2 Wheel { get; private set; }
 
+    /// <summary>What the device's accelerometer reads, in g; zero on one that has none.</summary>
+    public static Vector3 Acceleration { get; internal set; }
+
     /// <summary>The characters typed on this tick. They come after this tick's key, if there is one.</summary>
     public static string TypedText => s_Keys.Text;
 

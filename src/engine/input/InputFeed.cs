@@ -31,6 +31,8 @@ public static class InputFeed
     public static void Cancel(long pointer = Mouse) =>
         Input.s_Touches.Report(pointer, RawTouchPhase.Cancelled, default);
 
+    public static void Accelerate(Vector3 acceleration) => Input.Acceleration = acceleration;
+
     public static void TurnWheel(Vector2 notches) => Input.s_PendingWheel += notches;
 
     /// <summary>Pressing a key that is already held repeats it.</summary>

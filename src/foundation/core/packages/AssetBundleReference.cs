@@ -1,0 +1,126 @@
+namespace TovikCore.AssetBundles;
+
+/// <summary>
+/// The one counted handle on a content package. Take it, <see cref="Retain"/> it, wait until it is done, and
+/// <see cref="Release"/> it when the package is no longer needed: the last release closes the package.
+/// </summary>
+public sealed class AssetBundleReference : PolledOperation
+{
+    const int Disposed = -1;
+
+    static readonly Dictionary<string, AssetBundleReference> _References = [];
+
+    int m_ReferenceCount;
+    bool m_KeepWaiting;
+    IEnumerator? m_Routine;
+
+    AssetBundleReference(string name)
+    {
+        assetBundleName = name;
+        if (AssetBundleLoader.Instance is not { } loader)
+            return;
+        m_KeepWaiting = true;
+        Retain();
+        Autorelease();
+        loader.StartRoutine(m_Routine = Load(name));
+    }
+
+    /// <summary>Makes an adaptor that has already started to fetch the named package. Unset, the bundle map does.</summary>
+    public static Func<string, IAssetBundleAdaptor?>? CreateAdaptor { get; set; }
+
+    public IAssetBundleAdaptor? adaptor { get; private set; }
+    public ContentPackage? assetBundle { get; private set; }
+    public string? assetBundleName { get; private set; }
+    public string? error { get; private set; }
+
+    /// <summary>From 0 to 1; -1 after a failure.</summary>
+    public float progress { get; private set; }
+    public override bool keepWaiting => m_KeepWaiting;
+
+    /// <summary>A failed reference is handed out again until all its holders have released it.</summary>
+    public static AssetBundleReference FindOrCreateReference(string assetBundleName)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(assetBundleName);
+        if (!_References.ContainsKey(assetBundleName))
+            _References[assetBundleName] = new(assetBundleName);
+        return FindReference(assetBundleName)!;
+    }
+
+    /// <summary>Never starts a load. What it finds stays valid until the next frame.</summary>
+    public static AssetBundleReference? FindReference(string assetBundleName)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(assetBundleName);
+        if (!_References.TryGetValue(assetBundleName, out var reference))
+            return null;
+        reference.Retain();
+        reference.Autorelease();
+        return reference;
+    }
+
+    public void Retain()
+    {
+        if (m_ReferenceCount != Disposed)
+            m_ReferenceCount++;
+    }
+
+    public void Release()
+    {
+        if (m_ReferenceCount == Disposed || --m_ReferenceCount > 0)
+            return;
+        m_ReferenceCount = Disposed;
+        Dispose();
+    }
+
+    /// <summary>Releases once, a frame from now.</summary>
+    public void Autorelease() => AssetBundleLoader.Instance?.StartRoutine(ReleaseNextFrame());
+
+    IEnumerator ReleaseNextFrame()
+    {
+        yield return null;
+        Release();
+    }
+
+    IEnumerator Load(string name)
+    {
+        Retain();
+        adaptor = CreateAdaptor != null ? CreateAdaptor(name) : AssetBundleMap.Instance.CreateAdaptor(name, false, null);
+        while (adaptor is { isDone: false })
+        {
+            progress = adaptor.progress;
+            yield return null;
+        }
+        if (adaptor is { error: null or "" })
+        {
+            assetBundle = adaptor.assetBundle;
+            progress = 1;
+        }
+        else
+        {
+            error = adaptor?.error ?? $"Could not create adaptor for asset bundle: {name}";
+            progress = -1;
+            DropAdaptor();
+        }
+        m_KeepWaiting = false;
+        m_Routine = null;
+        Release();
+    }
+
+    void Dispose()
+    {
+        Log.Warning($"AssetBundleReference.Dispose(): {assetBundleName}");
+        _References.Remove(assetBundleName!);
+        assetBundleName = null;
+        AssetBundleLoader.Stop(ref m_Routine);
+        assetBundle?.Close();
+        assetBundle = null;
+        DropAdaptor();
+        m_KeepWaiting = false;
+        error = null;
+    }
+
+    void DropAdaptor()
+    {
+        adaptor?.Dispose();
+        adaptor = null;
+    }
+}

@@ -1,0 +1,141 @@
+using System.Text.Json;
+using TovikUtils;
+
+namespace TovikCore.AssetBundles;
+
+public enum HostProviderState
+{
+    Unknown,
+    Running,
+    Complete,
+    Error,
+}
+
+/// <summary>Asks the lookup service which host serves the packages of this app, version, locale and platform.</summary>
+public sealed class HostedAssetBundleHostProvider : PolledOperation
+{
+    public struct ResponseJson
+    {
+        public int status;
+        public HostedAssetBundleJson? hab;
+    }
+
+    public struct HostedAssetBundleJson
+    {
+        public string? host;
+    }
+
+    public const string AppInfoAppVersionKey = "AppVersion";
+    public const string AppInfoLocaleKey = "Locale";
+    public const string AppInfoPlatformKey = "Platform";
+    public const string AppInfoBundleIdKey = "BundleId";
+    public const string AppProductLineKey = "ProductLine";
+
+    const string Tag = "[HostedAssetBundleHostProvider]";
+    const int TimeoutSeconds = 30;
+    const int FreshSeconds = 15;
+
+    static readonly DateTime StartedAt = DateTime.UtcNow.AddSeconds(-Clock.RealTime);
+
+    public HostedAssetBundleHostProvider(Component runner, string? url)
+    {
+        Enter(HostProviderState.Running);
+        runner.StartRoutine(Request(url));
+        runner.StartRoutine(CancelAt(ExpiresAt));
+    }
+
+    /// <summary>Fills in what the lookup sends, under the keys above.</summary>
+    public static Action<Dictionary<string, string>>? CollectAppInfo { get; set; }
+
+    public HostProviderState State { get; private set; }
+
+    /// <summary>While running, when to give up; afterwards, until when the result is fresh.</summary>
+    public DateTime ExpiresAt { get; private set; }
+    public string? HostName { get; private set; }
+    public bool HasExpiredData => State is HostProviderState.Complete or HostProviderState.Error && ExpiresAt < Now;
+    public override bool keepWaiting => State == HostProviderState.Running;
+
+    // By the engine's real clock, so that setting the computer's clock neither ends nor prolongs a wait.
+    static DateTime Now => StartedAt.AddSeconds(Clock.RealTime);
+
+    public static string? GetRequestUrl(string? serverUrl)
+    {
+        if (string.IsNullOrEmpty(serverUrl))
+            return null;
+        var info = new Dictionary<string, string>();
+        CollectAppInfo?.Invoke(info);
+        var url = $"{serverUrl.TrimEnd('/')}/config/hab?appVersion={Value(AppInfoAppVersionKey)}&locale={Value(AppInfoLocaleKey)}"
+            + $"&platform={Value(AppInfoPlatformKey)}&bundleId={Value(AppInfoBundleIdKey)}";
+        return string.IsNullOrEmpty(Value(AppProductLineKey)) ? url : $"{url}&productLine={Value(AppProductLineKey)}";
+
+        string? Value(string key) => info.GetValueOrDefault(key);
+    }
+
+    public static DateTime GetExpiresAt(HostProviderState state) =>
+        state switch
+        {
+            HostProviderState.Running => Now.AddSeconds(TimeoutSeconds),
+            HostProviderState.Complete or HostProviderState.Error => Now.AddSeconds(FreshSeconds),
+            _ => default,
+        };
+
+    public void Cancel()
+    {
+        if (State != HostProviderState.Running)
+            return;
+        Log.Warning($"{Tag} Cancelled state set");
+        State = HostProviderState.Error;
+    }
+
+    IEnumerator Request(string? url)
+    {
+        if (string.IsNullOrEmpty(url))
+        {
+            Fail("Url is empty.");
+            yield break;
+        }
+        using var request = WebRequest.Get(url);
+        Log.Info($"{Tag} Sending request: url = {url}");
+        request.Send();
+        while (!request.IsDone && keepWaiting)
+            yield return null;
+        if (!keepWaiting)
+            Log.Warning($"{Tag} Operation was cancelled. Ignoring web request return.");
+        else if (request.IsNetworkError || request.Status != 200)
+            Fail($"Request failed: status = {request.Status}, error='{request.Error}'");
+        else
+            ReadAnswer(request.Text);
+    }
+
+    void ReadAnswer(string body)
+    {
+        try
+        {
+            HostName = JsonConvert.DeserializeObject<ResponseJson>(body).hab?.host;
+            Log.Info($"{Tag} Request complete: hostname = {HostName} (rawdata = {body})");
+            Enter(HostProviderState.Complete);
+        }
+        catch (JsonException)
+        {
+            Fail($"Request response parsing failed: data = {body}");
+        }
+    }
+
+    IEnumerator CancelAt(DateTime time)
+    {
+        while (keepWaiting && Now <= time)
+            yield return null;
+        if (!keepWaiting)
+            yield break;
+        Log.Warning($"{Tag} Cancelling due to timeout...");
+        Cancel();
+    }
+
+    void Fail(string warning)
+    {
+        Enter(HostProviderState.Error);
+        Log.Warning($"{Tag} {warning}");
+    }
+
+    void Enter(HostProviderState state) => (State, ExpiresAt) = (state, GetExpiresAt(state));
+}

@@ -1,0 +1,40 @@
+namespace TovikPlatform;
+
+/// <summary>One variant of a platform's build. Its name says it all: the platform, a hyphen, the variant.</summary>
+public sealed class PlatformVariant : Asset
+{
+    public const string Default = "Default";
+    public const string DefaultSuffix = "-Default";
+
+    public Platform Platform => GetPlatformFromPlatformVariantName(Name, out var platform) ? platform : Platform.Unknown;
+    public bool IsDefault => Name.EndsWith(DefaultSuffix, StringComparison.Ordinal);
+    public string ShortName => Name.Split('-').ElementAtOrDefault(1) ?? "";
+    public string FullName => Name;
+
+    public static bool GetPlatformFromPlatformVariantName(string name, out Platform platform)
+    {
+        platform = Platform.Unknown;
+        if (!name.Contains('-'))
+            Log.Error($"Platform variant {name} does not have a hyphenated name!");
+        else if (!Enum.TryParse(name.Split('-')[0], out platform))
+            Log.Error($"Platform variant {name} does not start with the name of a valid platform!");
+        else
+            return true;
+        return false;
+    }
+
+    public override string ToString() => Name;
+}
+
+/// <summary>Lists the variants and names the one of this build.</summary>
+public sealed class PlatformVariantManager : Component
+{
+    [Saved] public PlatformVariant? ActivePlatformVariant { get; set; }
+    [Saved] public List<PlatformVariant> AllPlatformVariants { get; private set; } = [];
+}
+
+public static class PlatformVariantUtil
+{
+    public static PlatformVariantManager? PrefabInstance => field = field.OrNull() ?? BuiltInContent.Load<PlatformVariantManager>(nameof(PlatformVariantManager));
+    public static PlatformVariant? ActivePlatformVariant => PrefabInstance?.ActivePlatformVariant;
+}

@@ -1,0 +1,28 @@
+using TovikCore.Depth;
+
+namespace TovikTouch.Depth;
+
+/// <summary>Keeps an area's priority at the rank of its depth layer, so that what is drawn in front is asked first.</summary>
+public sealed class LayerRankedTouchPriority : Component
+{
+    readonly Action<Layer> m_FollowLayer;
+    Layer? m_Layer;
+    TouchArea? m_TouchArea;
+
+    public LayerRankedTouchPriority() => m_FollowLayer = FollowLayer;
+
+    public Layer? Layer => m_Layer != null ? m_Layer : m_Layer = GetInParent<Layer>();
+    public TouchArea? TouchArea => m_TouchArea != null ? m_TouchArea : m_TouchArea = GetInParent<TouchArea>();
+
+    protected override void OnEnable()
+    {
+        if (Layer is not { } layer)
+            return;
+        FollowLayer(layer);
+        layer.OnDepthDidChange += m_FollowLayer;
+    }
+
+    protected override void OnDisable() => m_Layer?.OnDepthDidChange -= m_FollowLayer;
+
+    void FollowLayer(Layer layer) => TouchArea?.Priority = layer.Rank;
+}

@@ -1,0 +1,58 @@
+namespace TovikTouch;
+
+/// <summary>An area that is hit only on the colliders below it, enabled or not.</summary>
+public class ColliderTouchArea : TouchArea
+{
+    /// <summary>While set, the colliders are looked for again at every test.</summary>
+    [Saved] public bool IsDirty;
+
+    public List<Collider3D> Colliders => field == null || IsDirty ? field = GetAllInChildren(results: field) : field;
+    public List<Collider2D> Colliders2D => field == null || IsDirty ? field = GetAllInChildren(results: field) : field;
+
+    public override bool HitTest(Vector3 screenPoint) =>
+        base.HitTest(screenPoint) && Camera != null && (ColliderTest(Camera, screenPoint.XY) || ColliderTest2D(Camera, screenPoint.XY));
+
+    bool ColliderTest(Camera camera, Vector2 screenPoint)
+    {
+        var ray = camera.ScreenToRay(screenPoint);
+        foreach (var collider in Colliders)
+        {
+            if (collider != null && collider.Raycast(ray, 2 * camera.Far))
+                return true;
+        }
+        return false;
+    }
+
+    bool ColliderTest2D(Camera camera, Vector2 screenPoint)
+    {
+        var point = camera.ScreenToScene(screenPoint);
+        foreach (var collider in Colliders2D)
+        {
+            if (collider != null && collider.Contains(point))
+                return true;
+        }
+        return false;
+    }
+}
+
+/// <summary>An area that is hit only on the triangles of the meshes below it.</summary>
+public class MeshTouchArea : TouchArea
+{
+    /// <summary>While set, the meshes are looked for again at every test.</summary>
+    [Saved] public bool IsDirty;
+
+    public List<MeshRenderer> MeshFilters => field == null || IsDirty ? field = GetAllInChildren(results: field) : field;
+
+    public override bool HitTest(Vector3 screenPoint)
+    {
+        if (!base.HitTest(screenPoint) || Camera == null)
+            return false;
+        var ray = Camera.ScreenToRay(screenPoint.XY);
+        foreach (var holder in MeshFilters)
+        {
+            if (holder != null && MeshCollider.Raycast(holder.Mesh, holder.Transform, ray, Camera.Far))
+                return true;
+        }
+        return false;
+    }
+}

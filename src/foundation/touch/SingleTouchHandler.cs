@@ -1,0 +1,110 @@
+namespace TovikTouch;
+
+public sealed class SingleTouchBinding(ISingleTouchObserver observer, int priority = 0, bool swallowsTouches = true)
+    : TouchBinding<ISingleTouchObserver>(observer, priority)
+{
+    public bool SwallowsTouches { get; internal set; } = swallowsTouches;
+
+    /// <summary>The touches that the observer holds.</summary>
+    public List<Touch> Touches { get; } = [];
+}
+
+/// <summary>Offers each touch to the observers from the highest priority down, until one swallows it.</summary>
+public sealed class SingleTouchHandler() : TouchHandler<ISingleTouchObserver, SingleTouchBinding>("Dispatcher is locked.")
+{
+    readonly List<Touch> m_UnswallowedTouches = [];
+
+    /// <summary>Binds the observer, or updates its binding. A removal asked for in the same dispatch still stands.</summary>
+    public void Add(ISingleTouchObserver observer, int priority, bool swallowsTouches)
+    {
+        if (GetBinding(observer) is not { } binding)
+        {
+            AddBinding(new(observer, priority, swallowsTouches));
+            return;
+        }
+        Dirty |= binding.Priority != priority;
+        binding.Priority = priority;
+        binding.SwallowsTouches = swallowsTouches;
+    }
+
+    /// <summary>Gives the touches that nobody swallowed, in a list that the next dispatch reuses.</summary>
+    public List<Touch> Dispatch(TouchPhase phase, List<Touch> touches)
+    {
+        m_UnswallowedTouches.Clear();
+        if (touches.Count == 0)
+        {
+            ApplyPendingChanges();
+            return m_UnswallowedTouches;
+        }
+        BeginDispatch();
+        try
+        {
+            foreach (var touch in touches)
+            {
+                var swallowed = Offer(phase, touch, unbound: false) || (!touch.HasEverBeenBound && Offer(phase, touch, unbound: true));
+                if (!swallowed)
+                    m_UnswallowedTouches.Add(touch);
+            }
+        }
+        finally
+        {
+            EndDispatch();
+        }
+        return m_UnswallowedTouches;
+    }
+
+    bool Offer(TouchPhase phase, Touch touch, bool unbound)
+    {
+        foreach (var binding in Bindings)
+        {
+            var handled = unbound ? OfferUnbound(binding, phase, touch) : OfferBound(binding, phase, touch);
+            if (handled && binding.SwallowsTouches)
+                return true;
+        }
+        return false;
+    }
+
+    static bool OfferBound(SingleTouchBinding binding, TouchPhase phase, Touch touch)
+    {
+        if (binding.IsLeaving)
+            return false;
+        if (phase == TouchPhase.Began)
+            return binding.IsObserverActive && binding.Observer.OnTouchBegan(touch) && Bind(binding, touch);
+        if (!binding.Touches.Contains(touch))
+            return false;
+        if (phase is TouchPhase.Moved or TouchPhase.Stationary)
+        {
+            binding.Observer.OnTouchMoved(touch);
+            return true;
+        }
+        if (phase == TouchPhase.Ended)
+            binding.Observer.OnTouchEnded(touch);
+        else
+            binding.Observer.OnTouchCancelled(touch);
+        binding.Touches.Remove(touch);
+        return Finish(touch);
+    }
+
+    static bool OfferUnbound(SingleTouchBinding binding, TouchPhase phase, Touch touch) =>
+        binding.Observer is IUnboundSingleTouchObserver observer
+        && binding.IsObserverActive
+        && phase switch
+        {
+            TouchPhase.Began => observer.OnUnboundTouchBegan(touch) && Bind(binding, touch),
+            TouchPhase.Ended => observer.OnUnboundTouchEnded(touch) && Finish(touch),
+            TouchPhase.Cancelled => observer.OnUnboundTouchCancelled(touch) && Finish(touch),
+            _ => observer.OnUnboundTouchMoved(touch) && Bind(binding, touch),
+        };
+
+    static bool Bind(SingleTouchBinding binding, Touch touch)
+    {
+        binding.Touches.Add(touch);
+        return touch.HasEverBeenBound = touch.IsBound = true;
+    }
+
+    static bool Finish(Touch touch)
+    {
+        touch.IsBound = false;
+        return touch.HasEverBeenBound = true;
+    }
+}

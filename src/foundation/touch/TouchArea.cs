@@ -1,0 +1,137 @@
+using TovikUtils;
+
+namespace TovikTouch;
+
+/// <summary>Makes an object touchable, and reports its touches to every <see cref="ITouchAreaObserver"/> on it.</summary>
+public class TouchArea : Component, IUnboundSingleTouchObserver, IEditorDefaults
+{
+    /// <summary>Without one the area is never hit, unless <see cref="TouchAnywhere"/> is set.</summary>
+    [Saved] public Camera? Camera;
+
+    /// <summary>Takes unclaimed touches that slide onto the area.</summary>
+    [Saved] public bool UseUnboundTouches;
+    [Saved] public bool DetectTouchExit;
+    [Saved] public bool TouchAnywhere;
+
+    /// <summary>The area is the box round the renderers below, in place of the centre and extents.</summary>
+    [Saved] public bool UseRendererBounds;
+    [Saved] public Vector2 Center;
+    [Saved] public Vector2 Extents;
+
+    [Saved] int m_Priority;
+    [Saved] bool m_PassTouchesThrough;
+
+    public int Priority
+    {
+        get => m_Priority;
+        set
+        {
+            if (m_Priority == value)
+                return;
+            m_Priority = value;
+            Register();
+        }
+    }
+
+    /// <summary>Lets observers of lower priority have the area's touches too.</summary>
+    public bool PassTouchesThrough
+    {
+        get => m_PassTouchesThrough;
+        set
+        {
+            if (m_PassTouchesThrough == value)
+                return;
+            m_PassTouchesThrough = value;
+            Register();
+        }
+    }
+
+    /// <summary>The area in the scene.</summary>
+    public Bounds Bounds
+    {
+        get => UseRendererBounds ? CalculateRendererBounds() : CalculateBounds(Center, Extents);
+        set => LocalBounds = Transform.InverseTransformBounds(value);
+    }
+
+    public Bounds LocalBounds
+    {
+        get => Transform.InverseTransformBounds(Bounds);
+        set => (Center, Extents) = (value.Center.XY, value.Extents.XY);
+    }
+
+    public virtual void ApplyEditorDefaults() => UseRendererBounds = true;
+
+    public Bounds CalculateRendererBounds() => Transform.GetFlatRendererBounds();
+
+    /// <summary>The scene box round a local rectangle, however that is turned.</summary>
+    public Bounds CalculateBounds(Vector2 localCenter, Vector2 localExtents)
+    {
+        var box = new Bounds(localCenter.XYZ, 2 * Vector2.Abs(localExtents).XYZ).Transformed(Transform.LocalToScene);
+        return new(box.Center with { Z = Transform.Position.Z }, box.Size with { Z = 0 });
+    }
+
+    public void MatchRendererBounds() => Bounds = CalculateRendererBounds();
+
+    public bool HitTest(Touch touch) => HitTest(touch.Position.XYZ);
+
+    public virtual bool HitTest(Vector3 screenPoint)
+    {
+        if (!IsActiveAndEnabled)
+            return false;
+        if (TouchAnywhere)
+            return true;
+        if (Camera == null)
+            return false;
+        var bounds = Bounds;
+        var point = Camera.ScreenToScene(screenPoint with { Z = bounds.Center.Z - Camera.Transform.Position.Z });
+        return bounds.Contains(point with { Z = bounds.Center.Z });
+    }
+
+    public virtual bool OnUnboundTouchBegan(Touch touch) => false;
+
+    public virtual bool OnUnboundTouchMoved(Touch touch)
+    {
+        if (!UseUnboundTouches || !HitTest(touch))
+            return false;
+        Report(touch, static (observer, area, touch) => observer.OnTouchEnter(area, touch));
+        return true;
+    }
+
+    public virtual bool OnUnboundTouchEnded(Touch touch) => false;
+
+    public virtual bool OnUnboundTouchCancelled(Touch touch) => false;
+
+    public virtual bool OnTouchBegan(Touch touch)
+    {
+        if (!HitTest(touch))
+            return false;
+        Report(touch, static (observer, area, touch) => observer.OnTouchDown(area, touch));
+        return true;
+    }
+
+    public virtual void OnTouchMoved(Touch touch)
+    {
+        if (DetectTouchExit && !HitTest(touch) && HitTest(touch.PreviousPosition.XYZ))
+            Report(touch, static (observer, area, touch) => observer.OnTouchExit(area, touch));
+    }
+
+    public virtual void OnTouchEnded(Touch touch) => Report(touch, static (observer, area, touch) => observer.OnTouchUp(area, touch));
+
+    public virtual void OnTouchCancelled(Touch touch) => Report(touch, static (observer, area, touch) => observer.OnTouchCancelled(area, touch));
+
+    protected override void OnEnable() => Register();
+
+    protected override void OnDisable() => TouchDispatcher.Instance?.Remove(this);
+
+    void Register()
+    {
+        if (IsActiveAndEnabled)
+            TouchDispatcher.Instance?.Add(this, m_Priority, !m_PassTouchesThrough);
+    }
+
+    void Report(Touch touch, Action<ITouchAreaObserver, TouchArea, Touch> report)
+    {
+        foreach (var observer in GetAll<ITouchAreaObserver>())
+            report(observer, this, touch);
+    }
+}

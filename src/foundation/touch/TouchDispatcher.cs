@@ -1,0 +1,111 @@
+using TovikCore;
+
+namespace TovikTouch;
+
+/// <summary>Turns each frame's input into touches and hands them to the observers, endings first and beginnings last.</summary>
+public sealed class TouchDispatcher : Component
+{
+    public enum TouchDispatcherState
+    {
+        Unknown,
+        Quit,
+    }
+
+    static readonly TouchPhase[] DispatchOrder = [TouchPhase.Cancelled, TouchPhase.Ended, TouchPhase.Stationary, TouchPhase.Moved, TouchPhase.Began];
+
+    static TouchDispatcher? s_Instance;
+
+    /// <summary>None is made once the app is quitting.</summary>
+    public static TouchDispatcher? Instance => PersistentService.FindOrGet(ref s_Instance);
+    public static TouchDispatcherState State => Application.IsQuitting ? TouchDispatcherState.Quit : TouchDispatcherState.Unknown;
+
+    public SingleTouchHandler SingleTouchHandler { get; } = new();
+    public MultiTouchHandler MultiTouchHandler { get; } = new();
+
+    /// <summary>This frame's touches by phase.</summary>
+    public Dictionary<TouchPhase, List<Touch>> Phases { get; } = DispatchOrder.ToDictionary(phase => phase, _ => new List<Touch>());
+
+    /// <summary>The live touches, oldest first.</summary>
+    public List<Touch> Touches { get; } = [];
+    public int TouchCount => Touches.Count;
+
+    public void Add(ISingleTouchObserver observer, int priority, bool swallowsTouches) => SingleTouchHandler.Add(observer, priority, swallowsTouches);
+
+    public void Remove(ISingleTouchObserver observer) => SingleTouchHandler.Remove(observer);
+
+    public void Add(IMultiTouchObserver observer, int priority) => MultiTouchHandler.Add(observer, priority);
+
+    public void Remove(IMultiTouchObserver observer) => MultiTouchHandler.Remove(observer);
+
+    /// <summary>Forgets every observer and touch. It is refused during a dispatch.</summary>
+    public void Clear()
+    {
+        MultiTouchHandler.Clear();
+        SingleTouchHandler.Clear();
+        Touches.Clear();
+        SortByPhase();
+    }
+
+    protected override void OnCreate()
+    {
+        if (Instance != this)
+            Object.Destroy();
+    }
+
+    protected override void OnFrame()
+    {
+        Touches.RemoveAll(static touch => touch.IsCancelledOrEnded);
+        foreach (var touch in Touches)
+            Follow(touch);
+        foreach (var raw in Input.Touches)
+        {
+            if (!IsFollowing(raw.Id))
+                Touches.Add(new() { Identifier = raw.Id, Position = raw.Position });
+        }
+        SortByPhase();
+        foreach (var phase in DispatchOrder)
+            Dispatch(phase, Phases[phase]);
+    }
+
+    protected override void OnDisable()
+    {
+        var live = Touches.FindAll(touch => !touch.IsCancelledOrEnded);
+        Touches.Clear();
+        live.ForEach(touch => touch.Phase = TouchPhase.Cancelled);
+        Dispatch(TouchPhase.Cancelled, live);
+    }
+
+    // A finger that has vanished, or whose id a new contact has taken, is cancelled.
+    static void Follow(Touch touch)
+    {
+        touch.Phase = TouchPhase.Cancelled;
+        foreach (var raw in Input.Touches)
+        {
+            if (raw.Id != touch.Identifier || raw.Phase == RawTouchPhase.Began)
+                continue;
+            touch.Phase = (TouchPhase)raw.Phase;
+            touch.Position = raw.Position;
+            touch.Velocity = (touch.Position - touch.PreviousPosition) / Clock.Delta;
+        }
+    }
+
+    bool IsFollowing(int identifier)
+    {
+        foreach (var touch in Touches)
+        {
+            if (touch.Identifier == identifier)
+                return true;
+        }
+        return false;
+    }
+
+    void SortByPhase()
+    {
+        foreach (var phase in DispatchOrder)
+            Phases[phase].Clear();
+        foreach (var touch in Touches)
+            Phases[touch.Phase].Add(touch);
+    }
+
+    void Dispatch(TouchPhase phase, List<Touch> touches) => MultiTouchHandler.Dispatch(phase, SingleTouchHandler.Dispatch(phase, touches));
+}

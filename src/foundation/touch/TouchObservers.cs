@@ -1,0 +1,31 @@
+namespace TovikTouch;
+
+/// <summary>Is offered each new touch, and follows those it claims.</summary>
+public interface ISingleTouchObserver
+{
+    /// <summary>True claims the touch.</summary>
+    bool OnTouchBegan(Touch touch);
+
+    /// <summary>Called every frame while the touch is held, whether it moved or not.</summary>
+    void OnTouchMoved(Touch touch);
+    void OnTouchEnded(Touch touch);
+    void OnTouchCancelled(Touch touch);
+}
+
+/// <summary>Is also offered, in every phase, the touches that nobody has ever claimed. True takes the touch.</summary>
+public interface IUnboundSingleTouchObserver : ISingleTouchObserver
+{
+    bool OnUnboundTouchBegan(Touch touch);
+    bool OnUnboundTouchMoved(Touch touch);
+    bool OnUnboundTouchEnded(Touch touch);
+    bool OnUnboundTouchCancelled(Touch touch);
+}
+
+/// <summary>Hears, phase by phase, of all the touches that no single-touch observer swallowed.</summary>
+public interface IMultiTouchObserver
+{
+    void OnTouchesBegan(Touch[] touches);
+    void OnTouchesMoved(Touch[] touches);
+    void OnTouchesEnded(Touch[] touches);
+    void OnTouchesCancelled(Touch[] touches);
+}

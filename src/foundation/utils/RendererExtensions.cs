@@ -1,0 +1,33 @@
+namespace TovikUtils;
+
+public static class RendererExtensions
+{
+    const float EmptySizeSquared = 1e-10f;
+
+    static readonly List<Renderer> Found = [];
+
+    /// <summary>The renderer's scene bounds; one that draws nothing counts as a point at its own position.</summary>
+    public static Bounds GetBounds(this Renderer renderer)
+    {
+        var bounds = renderer.Bounds;
+        return bounds.Size.LengthSquared() < EmptySizeSquared ? bounds with { Center = renderer.Transform.Position } : bounds;
+    }
+
+    /// <summary>The flat box, at the object's own depth, round the renderers on it and its active descendants.</summary>
+    public static Bounds GetFlatRendererBounds(this Transform transform)
+    {
+        Bounds? all = null;
+        foreach (var renderer in transform.GetAllInChildren(results: Found))
+            all = all?.Including(renderer.GetBounds()) ?? renderer.GetBounds();
+        Found.Clear();
+        var position = transform.Position;
+        return all is { } box ? new(box.Center with { Z = position.Z }, box.Size with { Z = 0 }) : new(position, Vector3.Zero);
+    }
+
+    /// <summary>A scene box in the transform's own space, by its centre and its highest corner.</summary>
+    public static Bounds InverseTransformBounds(this Transform transform, Bounds bounds)
+    {
+        var center = transform.InverseTransformPoint(bounds.Center);
+        return new(center, 2 * (transform.InverseTransformPoint(bounds.Max) - center));
+    }
+}
