@@ -3,20 +3,36 @@ namespace TovikAudio;
 /// <summary>A sound and the frame at which it begins.</summary>
 public struct AudioAnimationElement()
 {
-    [Saved] public SoundClip? AudioClip;
-    [Saved] public int FrameIndex;
-    [Saved] public string? GUID;
-    [Saved] public bool IsLoop;
-    [Saved] public float Pitch = 1;
-    [Saved] public float Volume = 1;
+    [Saved]
+    public SoundClip? AudioClip;
+
+    [Saved]
+    public int FrameIndex;
+
+    [Saved]
+    public string? GUID;
+
+    [Saved]
+    public bool IsLoop;
+
+    [Saved]
+    public float Pitch = 1;
+
+    [Saved]
+    public float Volume = 1;
 }
 
 /// <summary>Keys sounds to the frames of an animation.</summary>
 public sealed class AudioAnimation : Asset
 {
-    [Saved] AudioAnimationElement[]? m_Elements;
-    [Saved] int m_FrameCount = 1;
-    [Saved] int m_FramesPerSecond = 30;
+    [Saved]
+    AudioAnimationElement[]? m_Elements;
+
+    [Saved]
+    int m_FrameCount = 1;
+
+    [Saved]
+    int m_FramesPerSecond = 30;
 
     Dictionary<int, AudioAnimationElement[]>? m_ElementsAt;
 
@@ -40,7 +56,11 @@ public sealed class AudioAnimation : Asset
 
     public AudioAnimationElement[] ElementsAt(int frameIndex)
     {
-        m_ElementsAt ??= (m_Elements ?? []).GroupBy(element => element.FrameIndex).ToDictionary(frame => frame.Key, frame => frame.ToArray());
-        return (uint)frameIndex < FrameCount && m_ElementsAt.TryGetValue(frameIndex, out var elements) ? [.. elements] : [];
+        m_ElementsAt ??= (m_Elements ?? [])
+            .GroupBy(element => element.FrameIndex)
+            .ToDictionary(frame => frame.Key, frame => frame.ToArray());
+        return (uint)frameIndex < FrameCount && m_ElementsAt.TryGetValue(frameIndex, out var elements)
+            ? [.. elements]
+            : [];
     }
 }

@@ -31,7 +31,10 @@ public sealed class AudioManager : Component
     {
         if (audioClip == null)
             return null;
-        var player = Pool.ChildCount > 0 ? Pool.Children[0].Require<AudioPlayer>() : new SceneObject("AudioPlayer", Pool).Add<AudioPlayer>();
+        var player =
+            Pool.ChildCount > 0
+                ? Pool.Children[0].Require<AudioPlayer>()
+                : new SceneObject("AudioPlayer", Pool).Add<AudioPlayer>();
         Place(player, parent);
         player.Source.Clip = audioClip;
         player.Source.Time = 0;

@@ -14,7 +14,10 @@ public class AudioPlayer : Component
 
     /// <summary>Not called after <see cref="Stop"/>. Cleared when the player goes back to the pool.</summary>
     public Delegate? PlaybackCompleteDelegate { get; set; }
-    public SoundSource Source => m_Source != null ? m_Source : m_Source = Get<SoundSource>() ?? Object.Add(new SoundSource { PlayOnEnable = false });
+    public SoundSource Source =>
+        m_Source != null
+            ? m_Source
+            : m_Source = Get<SoundSource>() ?? Object.Add(new SoundSource { PlayOnEnable = false });
     public bool IsPlaying => m_Source.OrNull()?.IsPlaying ?? Get<SoundSource>()?.IsPlaying ?? false;
 
     public float Volume

@@ -14,7 +14,9 @@ interface IAudioSetEntry
 public class AudioSet : Component
 {
     Dictionary<string, Transform> TransformsByName =>
-        field ??= GetAllInChildren<AudioSetElement>().DistinctBy(element => element.Name).ToDictionary(element => element.Name, element => element.Transform);
+        field ??= GetAllInChildren<AudioSetElement>()
+            .DistinctBy(element => element.Name)
+            .ToDictionary(element => element.Name, element => element.Transform);
 
     public AudioPlayer? Play(string? name) => EntryByName(name)?.Play();
 
@@ -26,7 +28,8 @@ public class AudioSet : Component
 
     public bool IsPlaying(string? name) => EntryByName(name)?.IsPlaying ?? false;
 
-    public AudioSetElementCollection? CollectionByName(string? name) => TransformByName(name)?.Get<AudioSetElementCollection>();
+    public AudioSetElementCollection? CollectionByName(string? name) =>
+        TransformByName(name)?.Get<AudioSetElementCollection>();
 
     public AudioSetElement? ElementByName(string? name) => TransformByName(name)?.Get<AudioSetElement>();
 

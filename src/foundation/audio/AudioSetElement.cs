@@ -15,17 +15,33 @@ public enum AudioSetElementPlaybackMode
 /// <summary>One sound, from a clip or a template source, with players of its own that live and die with it.</summary>
 public class AudioSetElement : Component, IAudioSetEntry, IEditorDefaults
 {
-    [Saved] public SoundClip? AudioClip;
-    [Saved] public SoundSource? AudioSource;
-    [Saved] public bool Loop;
+    [Saved]
+    public SoundClip? AudioClip;
+
+    [Saved]
+    public SoundSource? AudioSource;
+
+    [Saved]
+    public bool Loop;
 
     /// <summary>How many can sound at once; one more cuts off the oldest.</summary>
-    [Saved] public int MaxChannels;
-    [Saved] public AudioSetElementType Type;
-    [Saved] public bool UseSourceClip;
-    [Saved] public bool UseSourceLoop;
-    [Saved] public bool UseSourceVolume;
-    [Saved] public float Volume;
+    [Saved]
+    public int MaxChannels;
+
+    [Saved]
+    public AudioSetElementType Type;
+
+    [Saved]
+    public bool UseSourceClip;
+
+    [Saved]
+    public bool UseSourceLoop;
+
+    [Saved]
+    public bool UseSourceVolume;
+
+    [Saved]
+    public float Volume;
 
     // Oldest start first.
     readonly List<AudioPlayer> m_AudioPlayers = [];
@@ -41,7 +57,10 @@ public class AudioSetElement : Component, IAudioSetEntry, IEditorDefaults
 
     public AudioSetElementPlaybackMode PlaybackMode
     {
-        get => (IsSourceType && UseSourceLoop ? AudioSource.OrNull()?.Loop ?? false : Loop) ? AudioSetElementPlaybackMode.Loop : AudioSetElementPlaybackMode.PlayOnce;
+        get =>
+            (IsSourceType && UseSourceLoop ? AudioSource.OrNull()?.Loop ?? false : Loop)
+                ? AudioSetElementPlaybackMode.Loop
+                : AudioSetElementPlaybackMode.PlayOnce;
         set => Loop = value == AudioSetElementPlaybackMode.Loop;
     }
 
@@ -93,12 +112,17 @@ public class AudioSetElement : Component, IAudioSetEntry, IEditorDefaults
     AudioPlayer? TakePlayerToReuse()
     {
         m_AudioPlayers.RemoveAll(static player => player == null);
-        var player = m_AudioPlayers.Count >= Math.Max(1, MaxChannels) ? m_AudioPlayers[0] : m_AudioPlayers.Find(static player => !player.IsPlaying);
+        var player =
+            m_AudioPlayers.Count >= Math.Max(1, MaxChannels)
+                ? m_AudioPlayers[0]
+                : m_AudioPlayers.Find(static player => !player.IsPlaying);
         if (player != null)
             m_AudioPlayers.Remove(player);
         return player;
     }
 
     SoundSource CreateSource() =>
-        IsSourceType && AudioSource != null ? AudioSource.Clone() : new SceneObject(Name, Transform).Add(new SoundSource { PlayOnEnable = false });
+        IsSourceType && AudioSource != null
+            ? AudioSource.Clone()
+            : new SceneObject(Name, Transform).Add(new SoundSource { PlayOnEnable = false });
 }

@@ -10,7 +10,8 @@ public class AudioSetElementCollection : Component, IAudioSetEntry
         RandomOnPlay,
     }
 
-    [Saved] public Modes Mode;
+    [Saved]
+    public Modes Mode;
 
     int m_ElementIndex;
 

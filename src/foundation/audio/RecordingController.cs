@@ -3,11 +3,30 @@ using TovikCore;
 
 namespace TovikRecording;
 
-public enum RecorderState { Unknown, Ready, Starting, Recording, Stopping, Finished, Error }
+public enum RecorderState
+{
+    Unknown,
+    Ready,
+    Starting,
+    Recording,
+    Stopping,
+    Finished,
+    Error,
+}
 
-public enum ProjectState { Unknown, Ready, Error, Invalid }
+public enum ProjectState
+{
+    Unknown,
+    Ready,
+    Error,
+    Invalid,
+}
 
-public enum VideoFileType { QuickTime, MP4 }
+public enum VideoFileType
+{
+    QuickTime,
+    MP4,
+}
 
 public record struct AudioOptions(int BitDepth, int NumberOfChannels, float SampleRate)
 {
@@ -58,7 +77,8 @@ public sealed class Controller : Component
             Log.Error(Unavailable);
     }
 
-    public void PrepareToRecord(RenderTexture renderTexture, AudioOptions audioOptions, VideoOptions videoOptions) => PrepareToRecord(renderTexture);
+    public void PrepareToRecord(RenderTexture renderTexture, AudioOptions audioOptions, VideoOptions videoOptions) =>
+        PrepareToRecord(renderTexture);
 
     public void PrepareToRecord(RenderTexture renderTexture)
     {

@@ -26,9 +26,14 @@ public static class NetworkStatus
 
     // Loopback counts, because a service may be set up on this very computer.
     static NetworkRoute ReadInterfaces() =>
-        NetworkInterface.GetAllNetworkInterfaces()
+        NetworkInterface
+            .GetAllNetworkInterfaces()
             .Where(each => each.OperationalStatus is OperationalStatus.Up or OperationalStatus.Unknown)
-            .Select(each => each.NetworkInterfaceType is NetworkInterfaceType.Wwanpp or NetworkInterfaceType.Wwanpp2 ? NetworkRoute.Carrier : NetworkRoute.Local)
+            .Select(each =>
+                each.NetworkInterfaceType is NetworkInterfaceType.Wwanpp or NetworkInterfaceType.Wwanpp2
+                    ? NetworkRoute.Carrier
+                    : NetworkRoute.Local
+            )
             .DefaultIfEmpty()
             .Max();
 }

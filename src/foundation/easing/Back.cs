@@ -22,7 +22,8 @@ public sealed class Back : EaseFamily<Back>, IEaseCurves
 
     public static Vector3 EaseOut(Vector3 a, Vector3 b, float t, float overshoot) => a + (b - a) * Out(t, overshoot);
 
-    public static Vector3 EaseInOut(Vector3 a, Vector3 b, float t, float overshoot) => a + (b - a) * InOut(t, overshoot);
+    public static Vector3 EaseInOut(Vector3 a, Vector3 b, float t, float overshoot) =>
+        a + (b - a) * InOut(t, overshoot);
 
     static float In(float t, float overshoot) => Rise(t, OrDefault(overshoot));
 

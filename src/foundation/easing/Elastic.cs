@@ -18,7 +18,8 @@ public sealed class Elastic : EaseFamily<Elastic>, IEaseCurves
     public static float InOut(float t) => EaseInOut(0, 1, t, 0, 0);
 
     public static float EaseIn(float a, float b, float t, float amplitude, float period) =>
-        RestingEnd(a, b, t, 1) ?? a - MathF.Pow(2, 10 * (t - 1)) * Swing(t - 1, b - a, amplitude, period, DefaultPeriod);
+        RestingEnd(a, b, t, 1)
+        ?? a - MathF.Pow(2, 10 * (t - 1)) * Swing(t - 1, b - a, amplitude, period, DefaultPeriod);
 
     public static float EaseOut(float a, float b, float t, float amplitude, float period) =>
         RestingEnd(a, b, t, 1) ?? b + MathF.Pow(2, -10 * t) * Swing(t, b - a, amplitude, period, DefaultPeriod);
@@ -32,14 +33,19 @@ public sealed class Elastic : EaseFamily<Elastic>, IEaseCurves
         return v < 0 ? a - swing : b + swing;
     }
 
-    public static Vector3 EaseIn(Vector3 a, Vector3 b, float t, float amplitude, float period) => a + (b - a) * EaseIn(0, 1, t, amplitude, period);
+    public static Vector3 EaseIn(Vector3 a, Vector3 b, float t, float amplitude, float period) =>
+        a + (b - a) * EaseIn(0, 1, t, amplitude, period);
 
-    public static Vector3 EaseOut(Vector3 a, Vector3 b, float t, float amplitude, float period) => a + (b - a) * EaseOut(0, 1, t, amplitude, period);
+    public static Vector3 EaseOut(Vector3 a, Vector3 b, float t, float amplitude, float period) =>
+        a + (b - a) * EaseOut(0, 1, t, amplitude, period);
 
-    public static Vector3 EaseInOut(Vector3 a, Vector3 b, float t, float amplitude, float period) => a + (b - a) * EaseInOut(0, 1, t, amplitude, period);
+    public static Vector3 EaseInOut(Vector3 a, Vector3 b, float t, float amplitude, float period) =>
+        a + (b - a) * EaseInOut(0, 1, t, amplitude, period);
 
     static float? RestingEnd(float a, float b, float t, int halves) =>
-        Approximately(t, 0) ? a : Approximately(t * halves, halves) ? b : null;
+        Approximately(t, 0) ? a
+        : Approximately(t * halves, halves) ? b
+        : null;
 
     static float Swing(float v, float change, float amplitude, float period, float defaultPeriod)
     {

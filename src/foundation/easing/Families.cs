@@ -72,7 +72,10 @@ public sealed class Exponential : EaseFamily<Exponential>, IEaseCurves
 
     public static float Out(float t) => Flipped(In, t);
 
-    public static float InOut(float t) => Approximately(t, 0) ? 0 : Approximately(t, 1) ? 1 : Joined(Unsnapped, t);
+    public static float InOut(float t) =>
+        Approximately(t, 0) ? 0
+        : Approximately(t, 1) ? 1
+        : Joined(Unsnapped, t);
 
     static float Unsnapped(float t) => MathF.Pow(2, 10 * (t - 1));
 }

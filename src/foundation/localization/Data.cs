@@ -23,7 +23,10 @@ public readonly partial record struct Data
         if (string.IsNullOrEmpty(languageCode))
             throw new ArgumentNullException(nameof(languageCode));
         (LanguageCode, ScriptCode, CountryCode) = (languageCode, scriptCode, countryCode);
-        Identifier = string.Join('-', new[] { languageCode, scriptCode, countryCode }.Where(code => !string.IsNullOrEmpty(code)));
+        Identifier = string.Join(
+            '-',
+            new[] { languageCode, scriptCode, countryCode }.Where(code => !string.IsNullOrEmpty(code))
+        );
     }
 
     public string Identifier { get; }
@@ -33,7 +36,8 @@ public readonly partial record struct Data
 
     public static bool IsValid(string? identifier) => identifier != null && Pattern().IsMatch(identifier);
 
-    public static bool IsValid(string? languageCode, string? scriptCode, string? countryCode) => !string.IsNullOrEmpty(languageCode);
+    public static bool IsValid(string? languageCode, string? scriptCode, string? countryCode) =>
+        !string.IsNullOrEmpty(languageCode);
 
     /// <summary>The identifier without its country; nothing when it has none.</summary>
     public static string? GetParentIdentifier(string identifier)

@@ -6,7 +6,15 @@ public readonly record struct Language
     /// <summary>The languages the app is made for.</summary>
     public static readonly Language[] DefaultLanguages =
     [
-        new("de"), new("en"), new("fr"), new("ja"), new("ru"), new("zh-Hans"), new("zh-Hant"), new("es"), new("pt-BR"),
+        new("de"),
+        new("en"),
+        new("fr"),
+        new("ja"),
+        new("ru"),
+        new("zh-Hans"),
+        new("zh-Hant"),
+        new("es"),
+        new("pt-BR"),
     ];
 
     readonly Data m_Data;
@@ -15,7 +23,8 @@ public readonly record struct Language
 
     public Language(string identifier) => m_Data = new(identifier);
 
-    public Language(string languageCode, string? scriptCode, string? countryCode) => m_Data = new(languageCode, scriptCode, countryCode);
+    public Language(string languageCode, string? scriptCode, string? countryCode) =>
+        m_Data = new(languageCode, scriptCode, countryCode);
 
     public string Identifier => m_Data.Identifier;
     public string? CountryCode => m_Data.CountryCode;
@@ -24,7 +33,8 @@ public readonly record struct Language
 
     public static bool IsValid(string? identifier) => Data.IsValid(identifier);
 
-    public static bool IsValid(string? languageCode, string? scriptCode, string? countryCode) => Data.IsValid(languageCode, scriptCode, countryCode);
+    public static bool IsValid(string? languageCode, string? scriptCode, string? countryCode) =>
+        Data.IsValid(languageCode, scriptCode, countryCode);
 
     public static string? GetParentIdentifier(string identifier) => Data.GetParentIdentifier(identifier);
 }

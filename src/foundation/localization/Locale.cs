@@ -12,7 +12,12 @@ public readonly record struct Locale
     public Locale(string identifier, IEnumerable<Language>? preferredLanguages = null)
         : this(new Data(identifier), preferredLanguages) { }
 
-    public Locale(string languageCode, string? scriptCode, string? countryCode, IEnumerable<Language>? preferredLanguages = null)
+    public Locale(
+        string languageCode,
+        string? scriptCode,
+        string? countryCode,
+        IEnumerable<Language>? preferredLanguages = null
+    )
         : this(new Data(languageCode, scriptCode, countryCode), preferredLanguages) { }
 
     Locale(Data data, IEnumerable<Language>? preferredLanguages)
@@ -46,13 +51,17 @@ public readonly record struct Locale
 
     public static bool IsValid(string? identifier) => Data.IsValid(identifier);
 
-    public static bool IsValid(string? languageCode, string? scriptCode, string? countryCode) => Data.IsValid(languageCode, scriptCode, countryCode);
+    public static bool IsValid(string? languageCode, string? scriptCode, string? countryCode) =>
+        Data.IsValid(languageCode, scriptCode, countryCode);
 
     public static string? GetParentIdentifier(string identifier) => Data.GetParentIdentifier(identifier);
 
     static Language[] NormalizePreferredLanguages(Data data, IEnumerable<Language> preferredLanguages)
     {
-        var identifiers = preferredLanguages.Select(language => language.Identifier).DefaultIfEmpty(data.Identifier).ToList();
+        var identifiers = preferredLanguages
+            .Select(language => language.Identifier)
+            .DefaultIfEmpty(data.Identifier)
+            .ToList();
         for (var i = 0; i < identifiers.Count; i++)
         {
             if (GetParentIdentifier(identifiers[i]) is { } parent && !identifiers.Contains(parent))

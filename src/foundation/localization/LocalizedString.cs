@@ -37,13 +37,16 @@ public readonly record struct LocalizedString(string? Key, string[]? Values)
         return rule;
     }
 
-    public static void SetPluralizationRule(Language language, PluralizationRule rule) => throw new InvalidOperationException("Not implemented");
+    public static void SetPluralizationRule(Language language, PluralizationRule rule) =>
+        throw new InvalidOperationException("Not implemented");
 
-    public static int GetPluralCount(Language language) => _PluralCounts.GetValueOrDefault(language.Identifier, GetDefaultPluralCount(language));
+    public static int GetPluralCount(Language language) =>
+        _PluralCounts.GetValueOrDefault(language.Identifier, GetDefaultPluralCount(language));
 
     public static void SetPluralCount(Language language, int value) => _PluralCounts[language.Identifier] = value;
 
-    public static bool CountEquals(float count, params float[] values) => values.Any(value => MathF.Abs(count - value) < CountTolerance);
+    public static bool CountEquals(float count, params float[] values) =>
+        values.Any(value => MathF.Abs(count - value) < CountTolerance);
 
     public static bool CountEndsWith(float count, params float[] values)
     {
@@ -72,13 +75,19 @@ public readonly record struct LocalizedString(string? Key, string[]? Values)
     }
 
     static int GetDefaultPluralCount(Language language) =>
-        IsAmong(language, SingularAtOne) || IsAmong(language, SingularUpToOne) ? 2 : IsAmong(language, "ru") ? 3 : 1;
+        IsAmong(language, SingularAtOne) || IsAmong(language, SingularUpToOne) ? 2
+        : IsAmong(language, "ru") ? 3
+        : 1;
 
     // Eleven to fourteen take the "many" form in every hundred.
     static int RussianForm(float count) =>
-        CountEquals(count % 100, 11, 12, 13, 14) ? 2 : CountEndsWith(count, 1) ? 0 : CountEndsWith(count, 2, 3, 4) ? 1 : 2;
+        CountEquals(count % 100, 11, 12, 13, 14) ? 2
+        : CountEndsWith(count, 1) ? 0
+        : CountEndsWith(count, 2, 3, 4) ? 1
+        : 2;
 
-    static bool IsAmong(Language language, params string[] prefixes) => prefixes.Any(prefix => language.Identifier.StartsWith(prefix, StringComparison.Ordinal));
+    static bool IsAmong(Language language, params string[] prefixes) =>
+        prefixes.Any(prefix => language.Identifier.StartsWith(prefix, StringComparison.Ordinal));
 }
 
 /// <summary>The entries of one string table in one language, by key.</summary>

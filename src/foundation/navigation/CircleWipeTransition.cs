@@ -15,31 +15,40 @@ public class CircleWipeTransition : CoveringTransition
     static readonly Color FillColor = Color.Parse("#fefefe");
     static readonly Vector2[] CornerDirections = [new(1, 1), new(-1, 1), new(-1, -1), new(1, -1)];
 
-    [Saved] Transform m_CameraTransform = null!;
-    [Saved] Transform m_FillTransform = null!;
+    [Saved]
+    Transform m_CameraTransform = null!;
+
+    [Saved]
+    Transform m_FillTransform = null!;
 
     public event Action<SceneController, SceneTransition>? WillTransitionIn;
     public event Action<SceneController, SceneTransition>? WillTransitionOut;
 
     /// <summary>Played as the circle closes in.</summary>
-    [Saved] public SoundClip? AudioClipIn { get; set; }
+    [Saved]
+    public SoundClip? AudioClipIn { get; set; }
 
     /// <summary>Played as the circle opens out.</summary>
-    [Saved] public SoundClip? AudioClipOut { get; set; }
+    [Saved]
+    public SoundClip? AudioClipOut { get; set; }
 
     /// <summary>Stretches the sound to the length of the wipe.</summary>
-    [Saved] public bool ScalePitchWithDuration { get; set; }
+    [Saved]
+    public bool ScalePitchWithDuration { get; set; }
 
     /// <summary>Seconds before the circle starts to move.</summary>
-    [Saved] public float Delay { get; set; }
+    [Saved]
+    public float Delay { get; set; }
 
     /// <summary>The circle's centre, as a viewport point.</summary>
-    [Saved] public Vector2 Focus { get; set; }
+    [Saved]
+    public Vector2 Focus { get; set; }
 
     Camera Camera => field ??= m_CameraTransform.Require<Camera>();
     MeshRenderer Fill => field ??= m_FillTransform.Require<MeshRenderer>();
 
-    public static CircleWipeTransition? Create() => ResourceReferenceLoader.Instantiate<CircleWipeTransition>(TemplateGuid);
+    public static CircleWipeTransition? Create() =>
+        ResourceReferenceLoader.Instantiate<CircleWipeTransition>(TemplateGuid);
 
     public override IEnumerator Run()
     {
@@ -61,7 +70,8 @@ public class CircleWipeTransition : CoveringTransition
         } while (elapsed < Duration);
     }
 
-    public override void OnSceneWillTransitionOut(SceneController sceneController, SceneTransition transition) => WillTransitionOut?.Invoke(sceneController, transition);
+    public override void OnSceneWillTransitionOut(SceneController sceneController, SceneTransition transition) =>
+        WillTransitionOut?.Invoke(sceneController, transition);
 
     public override void OnSceneWillTransitionIn(SceneController sceneController, SceneTransition transition)
     {
@@ -91,18 +101,25 @@ public class CircleWipeTransition : CoveringTransition
     void BuildMesh(Mesh mesh, float openness)
     {
         var center = LocalPoint(Focus);
-        var reach = Vector2.Max(Vector2.Abs(LocalPoint(Vector2.Zero) - center), Vector2.Abs(LocalPoint(Vector2.One) - center));
+        var reach = Vector2.Max(
+            Vector2.Abs(LocalPoint(Vector2.Zero) - center),
+            Vector2.Abs(LocalPoint(Vector2.One) - center)
+        );
         var fullRadius = Math.Max(reach.X, reach.Y) * MathF.Sqrt(2);
         mesh.Clear();
         foreach (var direction in CornerDirections)
             mesh.AddVertex((center + direction * fullRadius).XYZ, Color.White);
         for (var k = 0; k < Resolution; k++)
-            mesh.AddVertex((center + Vector2.FromAngle(360f * k / Resolution) * fullRadius * openness).XYZ, Color.White);
+            mesh.AddVertex(
+                (center + Vector2.FromAngle(360f * k / Resolution) * fullRadius * openness).XYZ,
+                Color.White
+            );
         for (var corner = 0; corner < Corners; corner++)
             mesh.AddTriangle(Corners + (corner + 1) * PointsPerCorner, (corner + 1) % Corners, corner);
         for (var k = 0; k < Resolution; k++)
             mesh.AddTriangle(Corners + k, Corners + (k + 1) % Resolution, k / PointsPerCorner % Corners);
     }
 
-    Vector2 LocalPoint(Vector2 viewportPoint) => Transform.InverseTransformPoint(Camera.ViewportToScene(viewportPoint.XYZ)).XY;
+    Vector2 LocalPoint(Vector2 viewportPoint) =>
+        Transform.InverseTransformPoint(Camera.ViewportToScene(viewportPoint.XYZ)).XY;
 }

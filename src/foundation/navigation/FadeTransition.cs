@@ -9,7 +9,8 @@ public class FadeTransition : CoveringTransition
     const string TemplateGuid = "e351f7bdd660e4972aca465aecbb0b37";
 
     /// <summary>Gives the veil its colour.</summary>
-    [Saved] public Material? Material;
+    [Saved]
+    public Material? Material;
 
     protected Camera Camera => field ??= CreateCamera();
     protected FadeTransitionVeil Veil => field ??= CreateVeil();
@@ -25,7 +26,17 @@ public class FadeTransition : CoveringTransition
     protected override void OnStart() => _ = Veil;
 
     Camera CreateCamera() =>
-        new SceneObject("Camera", Transform).Add(new Camera { Clear = CameraClear.Depth, Mask = LayerMask.Of(Layer), Order = CameraDepth, OrthographicSize = 1, Near = 1, Far = 2 });
+        new SceneObject("Camera", Transform).Add(
+            new Camera
+            {
+                Clear = CameraClear.Depth,
+                Mask = LayerMask.Of(Layer),
+                Order = CameraDepth,
+                OrthographicSize = 1,
+                Near = 1,
+                Far = 2,
+            }
+        );
 
     FadeTransitionVeil CreateVeil()
     {

@@ -7,7 +7,8 @@ public sealed class LayerRootHelper : Component, IBakeStep
 {
     const string DefaultRootName = "Layers";
 
-    [Saved] Layer[]? m_RootLayers;
+    [Saved]
+    Layer[]? m_RootLayers;
 
     SceneController? SceneController => field ??= GetInParent<SceneController>(includeInactive: true);
 
@@ -19,7 +20,12 @@ public sealed class LayerRootHelper : Component, IBakeStep
     public void Bake() =>
         m_RootLayers ??= Transform.Root.Find(DefaultRootName)?.Get<Layer>() is { } root
             ? [root]
-            : [.. Transform.Root.GetAllInChildren<Layer>(includeInactive: true).Where(layer => layer.Transform.Parent?.GetInParent<Layer>(includeInactive: true) == null)];
+            :
+            [
+                .. Transform
+                    .Root.GetAllInChildren<Layer>(includeInactive: true)
+                    .Where(layer => layer.Transform.Parent?.GetInParent<Layer>(includeInactive: true) == null),
+            ];
 
     protected override void OnCreate()
     {

@@ -8,5 +8,6 @@ public abstract class LoadingIndicator : NavigationParticipant
 
 public sealed class EmptyLoadProgressIndicator : LoadingIndicator
 {
-    public static EmptyLoadProgressIndicator Create() => new SceneObject(nameof(EmptyLoadProgressIndicator)).Add<EmptyLoadProgressIndicator>();
+    public static EmptyLoadProgressIndicator Create() =>
+        new SceneObject(nameof(EmptyLoadProgressIndicator)).Add<EmptyLoadProgressIndicator>();
 }

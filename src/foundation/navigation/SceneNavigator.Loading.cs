@@ -16,7 +16,10 @@ public sealed partial class SceneNavigator
 
     public bool SceneIsQueuedForLoading(SceneReference scene) => m_LoadQueue.Contains(scene);
 
-    public float SceneLoadProgress(SceneReference scene) => SceneIsLoaded(scene) ? 1 : SceneIsLoading(scene) ? m_LoadOperation?.Progress ?? 0 : 0;
+    public float SceneLoadProgress(SceneReference scene) =>
+        SceneIsLoaded(scene) ? 1
+        : SceneIsLoading(scene) ? m_LoadOperation?.Progress ?? 0
+        : 0;
 
     /// <summary>Loads a scene in the background, where it stays inactive until it is navigated to.</summary>
     public void LoadScene(SceneReference scene, bool jumpQueue = false)
@@ -32,7 +35,8 @@ public sealed partial class SceneNavigator
     /// <summary>A load that has begun is not stopped.</summary>
     public void CancelSceneLoad(SceneReference scene) => m_LoadQueue.Remove(scene);
 
-    public Routine UnloadScene(SceneReference scene, bool unloadUnusedAssets = true) => StartRoutine(Unload(scene, unloadUnusedAssets));
+    public Routine UnloadScene(SceneReference scene, bool unloadUnusedAssets = true) =>
+        StartRoutine(Unload(scene, unloadUnusedAssets));
 
     public void RegisterSceneController(SceneController sceneController)
     {
@@ -60,13 +64,18 @@ public sealed partial class SceneNavigator
     // A scene that code put together is in no map, and goes by its own path.
     static SceneReference ReferenceTo(Scene scene)
     {
-        var mapped = BuiltInContent.Load<SceneMap>(nameof(SceneMap))?.Values
-            .FirstOrDefault(value => value.AssetPath == scene.Path || SceneMap.AssetPathToScenePath(value.AssetPath) == scene.Path);
+        var mapped = BuiltInContent
+            .Load<SceneMap>(nameof(SceneMap))
+            ?.Values.FirstOrDefault(value =>
+                value.AssetPath == scene.Path || SceneMap.AssetPathToScenePath(value.AssetPath) == scene.Path
+            );
         return new(mapped?.Guid ?? scene.Path);
     }
 
     static string PathOf(SceneReference scene) =>
-        SceneMap.AssetPathToScenePath(BuiltInContent.Load<SceneMap>(nameof(SceneMap))?.ValueForGuid(scene.Guid).AssetPath) ?? scene.ToString();
+        SceneMap.AssetPathToScenePath(
+            BuiltInContent.Load<SceneMap>(nameof(SceneMap))?.ValueForGuid(scene.Guid).AssetPath
+        ) ?? scene.ToString();
 
     // Only the controller's object goes when a scene is unloaded, so that what was made beside it lives on.
     static void DropEmptyScenes()

@@ -41,18 +41,43 @@ public sealed partial class SceneNavigator : Component
     public bool CanNavigateToScene(SceneReference scene) => scene != CurrentScene && IsReady;
 
     /// <summary>Takes over the transitions and the indicator, and destroys them also when it drops the request.</summary>
-    public void NavigateToScene(SceneReference scene, SceneTransition? transitionOut, SceneTransition? transitionIn, LoadingIndicator? progressIndicator, bool unloadCurrentScene, bool unloadUnusedAssets)
+    public void NavigateToScene(
+        SceneReference scene,
+        SceneTransition? transitionOut,
+        SceneTransition? transitionIn,
+        LoadingIndicator? progressIndicator,
+        bool unloadCurrentScene,
+        bool unloadUnusedAssets
+    )
     {
-        if (TryNavigateToScene(scene, transitionOut, transitionIn, progressIndicator, unloadCurrentScene, unloadUnusedAssets))
+        if (
+            TryNavigateToScene(
+                scene,
+                transitionOut,
+                transitionIn,
+                progressIndicator,
+                unloadCurrentScene,
+                unloadUnusedAssets
+            )
+        )
             return;
         transitionOut?.Object.Destroy();
         transitionIn?.Object.Destroy();
         progressIndicator?.Object.Destroy();
-        Log.Warning($"SceneNavigator : NavigateToScene \"{PathOf(scene)}\" aborted because it is the current scene or a navigation is already in progress.");
+        Log.Warning(
+            $"SceneNavigator : NavigateToScene \"{PathOf(scene)}\" aborted because it is the current scene or a navigation is already in progress."
+        );
     }
 
     /// <summary>When it refuses, the transitions and the indicator stay the caller's.</summary>
-    public bool TryNavigateToScene(SceneReference scene, SceneTransition? transitionOut, SceneTransition? transitionIn, LoadingIndicator? progressIndicator, bool unloadCurrentScene, bool unloadUnusedAssets)
+    public bool TryNavigateToScene(
+        SceneReference scene,
+        SceneTransition? transitionOut,
+        SceneTransition? transitionIn,
+        LoadingIndicator? progressIndicator,
+        bool unloadCurrentScene,
+        bool unloadUnusedAssets
+    )
     {
         if (!CanNavigateToScene(scene))
             return false;
@@ -142,16 +167,25 @@ public sealed partial class SceneNavigator : Component
     // Before a transition runs, the transitions hear first and the listeners last; afterwards, the other way round.
     IEnumerator TransitionOut(SceneController controller, Cast cast)
     {
-        Tell([cast.Out, cast.In, cast.Indicator, controller], each => each.OnSceneWillTransitionOut(controller, cast.Out));
+        Tell(
+            [cast.Out, cast.In, cast.Indicator, controller],
+            each => each.OnSceneWillTransitionOut(controller, cast.Out)
+        );
         Guarded(() => OnSceneWillTransitionOut?.Invoke(controller, cast.Out));
         yield return StartRoutine(cast.Out.Run());
         Guarded(() => OnSceneDidTransitionOut?.Invoke(controller, cast.Out));
-        Tell([controller, cast.Indicator, cast.In, cast.Out], each => each.OnSceneDidTransitionOut(controller, cast.Out));
+        Tell(
+            [controller, cast.Indicator, cast.In, cast.Out],
+            each => each.OnSceneDidTransitionOut(controller, cast.Out)
+        );
     }
 
     IEnumerator TransitionIn(SceneController controller, Cast cast)
     {
-        Tell([cast.In, cast.Out, cast.Indicator, controller], each => each.OnSceneWillTransitionIn(controller, cast.In));
+        Tell(
+            [cast.In, cast.Out, cast.Indicator, controller],
+            each => each.OnSceneWillTransitionIn(controller, cast.In)
+        );
         Guarded(() => OnSceneWillTransitionIn?.Invoke(controller, cast.In));
         yield return StartRoutine(cast.In.Run());
         IsBusy = false;

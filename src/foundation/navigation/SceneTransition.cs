@@ -10,7 +10,8 @@ public abstract class NavigationParticipant : Component, ISceneTransitionObserve
 
     public virtual void OnSceneWillTransitionIn(SceneController sceneController, SceneTransition transition) { }
 
-    public virtual void OnSceneDidTransitionIn(SceneController sceneController, SceneTransition transition) => Object.Destroy();
+    public virtual void OnSceneDidTransitionIn(SceneController sceneController, SceneTransition transition) =>
+        Object.Destroy();
 }
 
 /// <summary>Covers the old scene or uncovers the new one. A navigation has one for each direction.</summary>
@@ -23,11 +24,15 @@ public abstract class SceneTransition : NavigationParticipant, IEditorDefaults
     }
 
     /// <summary>The order of the transition's own camera, above those of the scenes.</summary>
-    [Saved] public int CameraDepth;
-    [Saved] public float Duration;
+    [Saved]
+    public int CameraDepth;
+
+    [Saved]
+    public float Duration;
 
     /// <summary>The render layer that the transition draws on and its camera sees.</summary>
-    [Saved] public int Layer;
+    [Saved]
+    public int Layer;
 
     public Directions Direction { get; set; }
 

@@ -30,11 +30,16 @@ public static class CameraUtils
         return camera.ScreenToScene(ScreenToCameraPoint(point, transform, camera));
     }
 
-    public static Vector3 TouchToCameraPoint(ITouch touch, Transform transform, Camera? camera = null) => ScreenToCameraPoint(touch.Position, transform, camera);
+    public static Vector3 TouchToCameraPoint(ITouch touch, Transform transform, Camera? camera = null) =>
+        ScreenToCameraPoint(touch.Position, transform, camera);
 
-    public static Vector3 TouchToWorldPoint(ITouch touch, Transform transform, Camera? camera = null) => ScreenToWorldPoint(touch.Position, transform, camera);
+    public static Vector3 TouchToWorldPoint(ITouch touch, Transform transform, Camera? camera = null) =>
+        ScreenToWorldPoint(touch.Position, transform, camera);
 
     static Camera OrRootCamera(Camera? camera, Transform transform) =>
-        camera.OrNull() ?? FindRootCamera(transform) ?? transform.Root.GetInChildren<Camera>() ?? Camera.Main
- ?? throw new InvalidOperationException($"No camera sees {transform.Object.Path}.");
+        camera.OrNull()
+        ?? FindRootCamera(transform)
+        ?? transform.Root.GetInChildren<Camera>()
+        ?? Camera.Main
+        ?? throw new InvalidOperationException($"No camera sees {transform.Object.Path}.");
 }

@@ -1,6 +1,7 @@
 namespace TovikTouch;
 
-public sealed class MultiTouchBinding(IMultiTouchObserver observer, int priority = 0) : TouchBinding<IMultiTouchObserver>(observer, priority);
+public sealed class MultiTouchBinding(IMultiTouchObserver observer, int priority = 0)
+    : TouchBinding<IMultiTouchObserver>(observer, priority);
 
 /// <summary>Hands all the touches of a phase at once to every observer, in priority order.</summary>
 public sealed class MultiTouchHandler() : TouchHandler<IMultiTouchObserver, MultiTouchBinding>("Handler is locked.")

@@ -4,13 +4,16 @@ namespace TovikTouch;
 public class ColliderTouchArea : TouchArea
 {
     /// <summary>While set, the colliders are looked for again at every test.</summary>
-    [Saved] public bool IsDirty;
+    [Saved]
+    public bool IsDirty;
 
     public List<Collider3D> Colliders => field == null || IsDirty ? field = GetAllInChildren(results: field) : field;
     public List<Collider2D> Colliders2D => field == null || IsDirty ? field = GetAllInChildren(results: field) : field;
 
     public override bool HitTest(Vector3 screenPoint) =>
-        base.HitTest(screenPoint) && Camera != null && (ColliderTest(Camera, screenPoint.XY) || ColliderTest2D(Camera, screenPoint.XY));
+        base.HitTest(screenPoint)
+        && Camera != null
+        && (ColliderTest(Camera, screenPoint.XY) || ColliderTest2D(Camera, screenPoint.XY));
 
     bool ColliderTest(Camera camera, Vector2 screenPoint)
     {
@@ -39,9 +42,11 @@ public class ColliderTouchArea : TouchArea
 public class MeshTouchArea : TouchArea
 {
     /// <summary>While set, the meshes are looked for again at every test.</summary>
-    [Saved] public bool IsDirty;
+    [Saved]
+    public bool IsDirty;
 
-    public List<MeshRenderer> MeshFilters => field == null || IsDirty ? field = GetAllInChildren(results: field) : field;
+    public List<MeshRenderer> MeshFilters =>
+        field == null || IsDirty ? field = GetAllInChildren(results: field) : field;
 
     public override bool HitTest(Vector3 screenPoint)
     {

@@ -10,7 +10,8 @@ public sealed class SingleTouchBinding(ISingleTouchObserver observer, int priori
 }
 
 /// <summary>Offers each touch to the observers from the highest priority down, until one swallows it.</summary>
-public sealed class SingleTouchHandler() : TouchHandler<ISingleTouchObserver, SingleTouchBinding>("Dispatcher is locked.")
+public sealed class SingleTouchHandler()
+    : TouchHandler<ISingleTouchObserver, SingleTouchBinding>("Dispatcher is locked.")
 {
     readonly List<Touch> m_UnswallowedTouches = [];
 
@@ -41,7 +42,9 @@ public sealed class SingleTouchHandler() : TouchHandler<ISingleTouchObserver, Si
         {
             foreach (var touch in touches)
             {
-                var swallowed = Offer(phase, touch, unbound: false) || (!touch.HasEverBeenBound && Offer(phase, touch, unbound: true));
+                var swallowed =
+                    Offer(phase, touch, unbound: false)
+                    || (!touch.HasEverBeenBound && Offer(phase, touch, unbound: true));
                 if (!swallowed)
                     m_UnswallowedTouches.Add(touch);
             }

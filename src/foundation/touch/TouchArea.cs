@@ -6,20 +6,34 @@ namespace TovikTouch;
 public class TouchArea : Component, IUnboundSingleTouchObserver, IEditorDefaults
 {
     /// <summary>Without one the area is never hit, unless <see cref="TouchAnywhere"/> is set.</summary>
-    [Saved] public Camera? Camera;
+    [Saved]
+    public Camera? Camera;
 
     /// <summary>Takes unclaimed touches that slide onto the area.</summary>
-    [Saved] public bool UseUnboundTouches;
-    [Saved] public bool DetectTouchExit;
-    [Saved] public bool TouchAnywhere;
+    [Saved]
+    public bool UseUnboundTouches;
+
+    [Saved]
+    public bool DetectTouchExit;
+
+    [Saved]
+    public bool TouchAnywhere;
 
     /// <summary>The area is the box round the renderers below, in place of the centre and extents.</summary>
-    [Saved] public bool UseRendererBounds;
-    [Saved] public Vector2 Center;
-    [Saved] public Vector2 Extents;
+    [Saved]
+    public bool UseRendererBounds;
 
-    [Saved] int m_Priority;
-    [Saved] bool m_PassTouchesThrough;
+    [Saved]
+    public Vector2 Center;
+
+    [Saved]
+    public Vector2 Extents;
+
+    [Saved]
+    int m_Priority;
+
+    [Saved]
+    bool m_PassTouchesThrough;
 
     public int Priority
     {
@@ -115,9 +129,11 @@ public class TouchArea : Component, IUnboundSingleTouchObserver, IEditorDefaults
             Report(touch, static (observer, area, touch) => observer.OnTouchExit(area, touch));
     }
 
-    public virtual void OnTouchEnded(Touch touch) => Report(touch, static (observer, area, touch) => observer.OnTouchUp(area, touch));
+    public virtual void OnTouchEnded(Touch touch) =>
+        Report(touch, static (observer, area, touch) => observer.OnTouchUp(area, touch));
 
-    public virtual void OnTouchCancelled(Touch touch) => Report(touch, static (observer, area, touch) => observer.OnTouchCancelled(area, touch));
+    public virtual void OnTouchCancelled(Touch touch) =>
+        Report(touch, static (observer, area, touch) => observer.OnTouchCancelled(area, touch));
 
     protected override void OnEnable() => Register();
 

@@ -25,7 +25,8 @@ public class TouchAreaObserver : Component, ITouchAreaObserver
     public Delegate? TouchExitDelegate { get; set; }
     public Delegate? TouchUpDelegate { get; set; }
 
-    public virtual void OnTouchCancelled(TouchArea touchArea, Touch touch) => Report(TouchCancelledDelegate, touchArea, touch);
+    public virtual void OnTouchCancelled(TouchArea touchArea, Touch touch) =>
+        Report(TouchCancelledDelegate, touchArea, touch);
 
     public virtual void OnTouchDown(TouchArea touchArea, Touch touch) => Report(TouchDownDelegate, touchArea, touch);
 

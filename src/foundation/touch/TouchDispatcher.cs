@@ -11,25 +11,35 @@ public sealed class TouchDispatcher : Component
         Quit,
     }
 
-    static readonly TouchPhase[] DispatchOrder = [TouchPhase.Cancelled, TouchPhase.Ended, TouchPhase.Stationary, TouchPhase.Moved, TouchPhase.Began];
+    static readonly TouchPhase[] DispatchOrder =
+    [
+        TouchPhase.Cancelled,
+        TouchPhase.Ended,
+        TouchPhase.Stationary,
+        TouchPhase.Moved,
+        TouchPhase.Began,
+    ];
 
     static TouchDispatcher? s_Instance;
 
     /// <summary>None is made once the app is quitting.</summary>
     public static TouchDispatcher? Instance => PersistentService.FindOrGet(ref s_Instance);
-    public static TouchDispatcherState State => Application.IsQuitting ? TouchDispatcherState.Quit : TouchDispatcherState.Unknown;
+    public static TouchDispatcherState State =>
+        Application.IsQuitting ? TouchDispatcherState.Quit : TouchDispatcherState.Unknown;
 
     public SingleTouchHandler SingleTouchHandler { get; } = new();
     public MultiTouchHandler MultiTouchHandler { get; } = new();
 
     /// <summary>This frame's touches by phase.</summary>
-    public Dictionary<TouchPhase, List<Touch>> Phases { get; } = DispatchOrder.ToDictionary(phase => phase, _ => new List<Touch>());
+    public Dictionary<TouchPhase, List<Touch>> Phases { get; } =
+        DispatchOrder.ToDictionary(phase => phase, _ => new List<Touch>());
 
     /// <summary>The live touches, oldest first.</summary>
     public List<Touch> Touches { get; } = [];
     public int TouchCount => Touches.Count;
 
-    public void Add(ISingleTouchObserver observer, int priority, bool swallowsTouches) => SingleTouchHandler.Add(observer, priority, swallowsTouches);
+    public void Add(ISingleTouchObserver observer, int priority, bool swallowsTouches) =>
+        SingleTouchHandler.Add(observer, priority, swallowsTouches);
 
     public void Remove(ISingleTouchObserver observer) => SingleTouchHandler.Remove(observer);
 
@@ -107,5 +117,6 @@ public sealed class TouchDispatcher : Component
             Phases[touch.Phase].Add(touch);
     }
 
-    void Dispatch(TouchPhase phase, List<Touch> touches) => MultiTouchHandler.Dispatch(phase, SingleTouchHandler.Dispatch(phase, touches));
+    void Dispatch(TouchPhase phase, List<Touch> touches) =>
+        MultiTouchHandler.Dispatch(phase, SingleTouchHandler.Dispatch(phase, touches));
 }

@@ -11,11 +11,14 @@ public abstract class TouchBinding<TObserver>(TObserver observer, int priority)
     public int Priority { get; internal set; } = priority;
 
     internal bool IsLeaving { get; set; }
-    internal bool IsObserverActive => observer is not Component component || (component != null && component.Object.IsActiveInScene);
+    internal bool IsObserverActive =>
+        observer is not Component component || (component != null && component.Object.IsActiveInScene);
 
     /// <summary>The higher priority first, then the older binding.</summary>
     public static int Compare(TouchBinding<TObserver> binding, TouchBinding<TObserver> other) =>
-        binding.Priority != other.Priority ? other.Priority.CompareTo(binding.Priority) : binding.Identifier.CompareTo(other.Identifier);
+        binding.Priority != other.Priority
+            ? other.Priority.CompareTo(binding.Priority)
+            : binding.Identifier.CompareTo(other.Identifier);
 }
 
 /// <summary>Keeps bindings in order, and holds back changes that observers ask for during a dispatch.</summary>

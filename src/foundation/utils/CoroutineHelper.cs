@@ -19,7 +19,8 @@ public sealed class CoroutineHelper(Component behaviour)
         return WaitForCoroutine(key);
     }
 
-    public Routine? WaitForCoroutine(string key) => IsRunningCoroutine(key) ? behaviour.StartRoutine(WaitAsync(key)) : null;
+    public Routine? WaitForCoroutine(string key) =>
+        IsRunningCoroutine(key) ? behaviour.StartRoutine(WaitAsync(key)) : null;
 
     public void StopCoroutine(string key)
     {

@@ -24,15 +24,23 @@ public static class DateTimeUtil
     public static bool TryParseIso8601StringToDateTime(string? value, out DateTime result) =>
         DateTime.TryParseExact(value, Iso8601, Invariant, DateTimeStyles.AdjustToUniversal, out result);
 
-    public static DateTime Iso8601StringToDateTime(string value) => DateTime.ParseExact(value, Iso8601, Invariant, DateTimeStyles.AdjustToUniversal);
+    public static DateTime Iso8601StringToDateTime(string value) =>
+        DateTime.ParseExact(value, Iso8601, Invariant, DateTimeStyles.AdjustToUniversal);
 
-    public static DateTime ToUtcDateTime(double millisecondsSinceEpoch) => DateTime.UnixEpoch.AddMilliseconds(millisecondsSinceEpoch);
+    public static DateTime ToUtcDateTime(double millisecondsSinceEpoch) =>
+        DateTime.UnixEpoch.AddMilliseconds(millisecondsSinceEpoch);
 
-    public static double ToUtcMillisecondsSinceEpoch(DateTime dateTime) => (dateTime - DateTime.UnixEpoch).TotalMilliseconds;
+    public static double ToUtcMillisecondsSinceEpoch(DateTime dateTime) =>
+        (dateTime - DateTime.UnixEpoch).TotalMilliseconds;
 
     public static double UtcNowMillisecondsSinceEpoch() => ToUtcMillisecondsSinceEpoch(DateTime.UtcNow);
 
-    public static string ToLocalizedString(DateTime dateTime, string? activeLanguageIdentifier, string dataTimeFormat, bool capitalizeFirstLetter)
+    public static string ToLocalizedString(
+        DateTime dateTime,
+        string? activeLanguageIdentifier,
+        string dataTimeFormat,
+        bool capitalizeFirstLetter
+    )
     {
         string text;
         try
@@ -44,7 +52,9 @@ public static class DateTimeUtil
             Log.Error(e.Message);
             text = dateTime.ToString(dataTimeFormat, CultureInfo.CurrentCulture);
         }
-        return capitalizeFirstLetter && text.Length > 0 ? char.ToUpper(text[0], CultureInfo.CurrentCulture) + text[1..] : text;
+        return capitalizeFirstLetter && text.Length > 0
+            ? char.ToUpper(text[0], CultureInfo.CurrentCulture) + text[1..]
+            : text;
     }
 
     static string CultureName(string? language) =>

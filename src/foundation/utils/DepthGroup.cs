@@ -15,9 +15,14 @@ public class DepthGroupElement : Component, IDepthGroupElement
 public class DepthGroup : Component
 {
     /// <summary>Elements are children of the group while they belong to it.</summary>
-    [Saved] public bool IsElementContainer;
-    [Saved] public bool CompactOnRemove;
-    [Saved] public float Spacing;
+    [Saved]
+    public bool IsElementContainer;
+
+    [Saved]
+    public bool CompactOnRemove;
+
+    [Saved]
+    public float Spacing;
 
     public event Action<DepthGroup, IDepthGroupElement>? OnAddElement;
     public event Action<DepthGroup, IDepthGroupElement>? OnRemoveElement;

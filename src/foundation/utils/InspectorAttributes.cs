@@ -44,7 +44,8 @@ namespace TovikUtils
 
     /// <summary>Greys out or hides the field while the named method of the type answers true.</summary>
     [AttributeUsage(AttributeTargets.Field)]
-    public sealed class DisableAttribute(Type type, string callbackMethodName, int indent = 0, bool hide = false) : Attribute
+    public sealed class DisableAttribute(Type type, string callbackMethodName, int indent = 0, bool hide = false)
+        : Attribute
     {
         public Type Type => type;
         public string CallbackMethodName => callbackMethodName;

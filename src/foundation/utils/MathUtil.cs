@@ -50,16 +50,19 @@ public static class MathUtil
 
     public static float SignedAngle(Vector2 from, Vector2 to) => SignedAngle(from.XYZ, to.XYZ);
 
-    public static Vector2 PolarToCartesian(Polar polar) => polar.Radius * new Vector2(MathF.Cos(polar.Theta), MathF.Sin(polar.Theta));
+    public static Vector2 PolarToCartesian(Polar polar) =>
+        polar.Radius * new Vector2(MathF.Cos(polar.Theta), MathF.Sin(polar.Theta));
 
     public static Polar CartesianToPolar(Vector2 v) => new(v.Length(), MathF.Atan2(v.Y, v.X));
 
     public static Vector3 SphericalToCartesian(float r, float theta, float phi) =>
         new(PolarToCartesian(new(r * MathF.Sin(phi), theta)), r * MathF.Cos(phi));
 
-    public static Vector3 SphericalToCartesian(Spherical spherical) => SphericalToCartesian(spherical.Radius, spherical.Theta, spherical.Phi);
+    public static Vector3 SphericalToCartesian(Spherical spherical) =>
+        SphericalToCartesian(spherical.Radius, spherical.Theta, spherical.Phi);
 
-    public static Spherical CartesianToSpherical(Vector3 v) => new(v.Length(), MathF.Atan2(v.Y, v.X), MathF.Acos(v.Z / v.Length()));
+    public static Spherical CartesianToSpherical(Vector3 v) =>
+        new(v.Length(), MathF.Atan2(v.Y, v.X), MathF.Acos(v.Z / v.Length()));
 
     /// <summary>Wraps into the period centred on <paramref name="shift"/>, its top included and its bottom not.</summary>
     public static float WrappedPeriodic(float t, float period, float shift = 0)
@@ -81,5 +84,6 @@ public static class MathUtil
 
     public static float Gaussian01(float x) => MathF.Exp(x * -0.5f * x) / SQRT_TWO_PI;
 
-    public static float Gaussian(float mean, float standardDeviation, float x) => Gaussian01((x - mean) / standardDeviation) / standardDeviation;
+    public static float Gaussian(float mean, float standardDeviation, float x) =>
+        Gaussian01((x - mean) / standardDeviation) / standardDeviation;
 }

@@ -54,7 +54,8 @@ public class RandomArrayIndex
 
     public static implicit operator int(RandomArrayIndex sequence) => sequence.Current;
 
-    public static RandomArrayIndex FromJson(string jsonString) => FromJson(JsonConvert.DeserializeObject<Json>(jsonString));
+    public static RandomArrayIndex FromJson(string jsonString) =>
+        FromJson(JsonConvert.DeserializeObject<Json>(jsonString));
 
     public static RandomArrayIndex FromJson(Json json)
     {
@@ -110,7 +111,10 @@ public class RandomArrayIndex
             Indices.Add(0);
         for (var index = Count; index < newCount; index++)
         {
-            if (mode == ResizeExtrasMode.Used || (mode == ResizeExtrasMode.Random && Rng.Range(0f, 1f) <= cycleProgress))
+            if (
+                mode == ResizeExtrasMode.Used
+                || (mode == ResizeExtrasMode.Random && Rng.Range(0f, 1f) <= cycleProgress)
+            )
             {
                 Indices.Insert(0, index);
                 CurrentIndex++;

@@ -10,7 +10,12 @@ public static class RendererExtensions
     public static Bounds GetBounds(this Renderer renderer)
     {
         var bounds = renderer.Bounds;
-        return bounds.Size.LengthSquared() < EmptySizeSquared ? bounds with { Center = renderer.Transform.Position } : bounds;
+        return bounds.Size.LengthSquared() < EmptySizeSquared
+            ? bounds with
+            {
+                Center = renderer.Transform.Position,
+            }
+            : bounds;
     }
 
     /// <summary>The flat box, at the object's own depth, round the renderers on it and its active descendants.</summary>
@@ -21,7 +26,9 @@ public static class RendererExtensions
             all = all?.Including(renderer.GetBounds()) ?? renderer.GetBounds();
         Found.Clear();
         var position = transform.Position;
-        return all is { } box ? new(box.Center with { Z = position.Z }, box.Size with { Z = 0 }) : new(position, Vector3.Zero);
+        return all is { } box
+            ? new(box.Center with { Z = position.Z }, box.Size with { Z = 0 })
+            : new(position, Vector3.Zero);
     }
 
     /// <summary>A scene box in the transform's own space, by its centre and its highest corner.</summary>

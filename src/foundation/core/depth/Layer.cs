@@ -102,7 +102,8 @@ public class Layer : Component, IComparer<Layer>
     public bool Contains(Layer layer) => ReferenceEquals(layer.m_Holder, this);
 
     /// <summary>The child's index, or for another layer the index that its sibling order would give it.</summary>
-    public int IndexOf(Layer layer) => Contains(layer) ? layer.m_Index : GetInsertionChildIndex(m_ChildList?.BinarySearch(layer, this) ?? 0);
+    public int IndexOf(Layer layer) =>
+        Contains(layer) ? layer.m_Index : GetInsertionChildIndex(m_ChildList?.BinarySearch(layer, this) ?? 0);
 
     public Layer[] GetChildren() => m_ChildList?.ToArray() ?? [];
 

@@ -20,9 +20,11 @@ public sealed class AssetBundleMap(params IEnumerable<AssetBundleMetadata> asset
 
     public static AssetBundleMap Instance => _Instance ??= Read();
 
-    public Dictionary<string, AssetBundleMetadata> AssetBundleNamesToMetadata { get; } = assetBundles.ToDictionary(metadata => metadata.Name);
+    public Dictionary<string, AssetBundleMetadata> AssetBundleNamesToMetadata { get; } =
+        assetBundles.ToDictionary(metadata => metadata.Name);
 
-    public AssetBundleMetadata? GetAssetBundleMetadata(string name) => AssetBundleNamesToMetadata.GetValueOrDefault(name);
+    public AssetBundleMetadata? GetAssetBundleMetadata(string name) =>
+        AssetBundleNamesToMetadata.GetValueOrDefault(name);
 
     public PackageHash GetAssetBundleHash(string name) => GetAssetBundleMetadata(name)?.Hash ?? default;
 
@@ -35,24 +37,37 @@ public sealed class AssetBundleMap(params IEnumerable<AssetBundleMetadata> asset
     }
 
     /// <summary>With <paramref name="downloadOnly"/> the package is fetched into the cache and not opened.</summary>
-    public IAssetBundleAdaptor? CreateAdaptor(string assetBundleName, bool downloadOnly, Func<string, string>? getAssetTagFunc)
+    public IAssetBundleAdaptor? CreateAdaptor(
+        string assetBundleName,
+        bool downloadOnly,
+        Func<string, string>? getAssetTagFunc
+    )
     {
         var type = GetAdaptorType(assetBundleName);
         Log.Info($"[TovikCore.AssetBundles] Creating an adaptor type [{type}] for asset bundle: {assetBundleName}");
         if (type == AssetBundleAdaptorType.PlayAssetDelivery)
-            Log.Error("[AssetBundleMap] Could not create PlayAssetDelivery adaptor, platform not supported or TOVIK_ANDROID_USE_PLAY_ASSET_DELIVERY needs to be set");
+            Log.Error(
+                "[AssetBundleMap] Could not create PlayAssetDelivery adaptor, platform not supported or TOVIK_ANDROID_USE_PLAY_ASSET_DELIVERY needs to be set"
+            );
         var metadata = GetAssetBundleMetadata(assetBundleName)!;
         return type switch
         {
-            AssetBundleAdaptorType.StreamingAssets => new StreamingAssetsAdaptor(assetBundleName, new(BuiltInContent.PackagesFolder), downloadOnly),
-            AssetBundleAdaptorType.OnDemandResources => Guarded(new OnDemandResourcesAdaptor(assetBundleName, downloadOnly, getAssetTagFunc)),
+            AssetBundleAdaptorType.StreamingAssets => new StreamingAssetsAdaptor(
+                assetBundleName,
+                new(BuiltInContent.PackagesFolder),
+                downloadOnly
+            ),
+            AssetBundleAdaptorType.OnDemandResources => Guarded(
+                new OnDemandResourcesAdaptor(assetBundleName, downloadOnly, getAssetTagFunc)
+            ),
             AssetBundleAdaptorType.HostedAssetBundle => Guarded(new HostedAssetBundleAdaptor(metadata, downloadOnly)),
             AssetBundleAdaptorType.ContentDelivery => Guarded(new ContentDeliveryAdaptor(metadata, downloadOnly)),
             _ => null,
         };
     }
 
-    public Json ToJson() => new() { assetBundles = [.. AssetBundleNamesToMetadata.Values.Select(metadata => metadata.ToJson())] };
+    public Json ToJson() =>
+        new() { assetBundles = [.. AssetBundleNamesToMetadata.Values.Select(metadata => metadata.ToJson())] };
 
     public string ToJsonString(bool prettyPrint = false) => JsonConvert.SerializeObject(ToJson(), prettyPrint);
 

@@ -21,7 +21,13 @@ public static class AssetBundleAdaptorTypeExtensions
 }
 
 /// <summary>How one package is delivered, its version and CRC (0 skips the check), and its folder on the server.</summary>
-public sealed record AssetBundleMetadata(string Name, PackageHash Hash, uint Crc, string? Path, AssetBundleAdaptorType AdaptorType)
+public sealed record AssetBundleMetadata(
+    string Name,
+    PackageHash Hash,
+    uint Crc,
+    string? Path,
+    AssetBundleAdaptorType AdaptorType
+)
 {
     public struct Json
     {
@@ -35,7 +41,15 @@ public sealed record AssetBundleMetadata(string Name, PackageHash Hash, uint Crc
     public AssetBundleMetadata(Json json)
         : this(json.name, PackageHash.Parse(json.hash), json.crc, json.path, json.adaptorType) { }
 
-    public Json ToJson() => new() { name = Name, hash = Hash.ToString(), crc = Crc, path = Path, adaptorType = AdaptorType };
+    public Json ToJson() =>
+        new()
+        {
+            name = Name,
+            hash = Hash.ToString(),
+            crc = Crc,
+            path = Path,
+            adaptorType = AdaptorType,
+        };
 
     public string ToJsonString(bool prettyPrint = false) => JsonConvert.SerializeObject(ToJson(), prettyPrint);
 }
@@ -43,9 +57,12 @@ public sealed record AssetBundleMetadata(string Name, PackageHash Hash, uint Crc
 /// <summary>Tells whether a version of a package has already been downloaded.</summary>
 public static class AssetBundleCache
 {
-    public static bool IsAssetBundleCached(string assetBundleName, PackageHash hash) => PackageCache.Contains(assetBundleName, hash);
+    public static bool IsAssetBundleCached(string assetBundleName, PackageHash hash) =>
+        PackageCache.Contains(assetBundleName, hash);
 
-    public static bool IsAssetBundleCached(string assetBundleName) => IsAssetBundleCached(assetBundleName, AssetBundleMap.Instance.GetAssetBundleHash(assetBundleName));
+    public static bool IsAssetBundleCached(string assetBundleName) =>
+        IsAssetBundleCached(assetBundleName, AssetBundleMap.Instance.GetAssetBundleHash(assetBundleName));
 
-    public static bool IsAssetBundleCached(AssetBundleMetadata metadata) => IsAssetBundleCached(metadata.Name, metadata.Hash);
+    public static bool IsAssetBundleCached(AssetBundleMetadata metadata) =>
+        IsAssetBundleCached(metadata.Name, metadata.Hash);
 }

@@ -83,7 +83,8 @@ public sealed class AssetBundleReference : PolledOperation
     IEnumerator Load(string name)
     {
         Retain();
-        adaptor = CreateAdaptor != null ? CreateAdaptor(name) : AssetBundleMap.Instance.CreateAdaptor(name, false, null);
+        adaptor =
+            CreateAdaptor != null ? CreateAdaptor(name) : AssetBundleMap.Instance.CreateAdaptor(name, false, null);
         while (adaptor is { isDone: false })
         {
             progress = adaptor.progress;

@@ -10,7 +10,9 @@ public sealed class ContentDeliveryAdaptor(AssetBundleMetadata assetBundleMetada
 
     protected override string? GetBaseAddress()
     {
-        var options = ContentDeliveryOptionsUtil.GetCurrentOptions() ?? throw new InvalidOperationException("Missing content delivery options");
+        var options =
+            ContentDeliveryOptionsUtil.GetCurrentOptions()
+            ?? throw new InvalidOperationException("Missing content delivery options");
         return ContentDeliveryHostProvider.GetRequestUrl(options.ProjectId, options.BucketId);
     }
 }
@@ -18,8 +20,11 @@ public sealed class ContentDeliveryAdaptor(AssetBundleMetadata assetBundleMetada
 /// <summary>A platform's project and bucket at the service. The user's settings come before the build's.</summary>
 public sealed class ContentDeliveryOptions : Component
 {
-    [Saved] string m_ProjectId = "";
-    [Saved] string m_BucketId = "";
+    [Saved]
+    string m_ProjectId = "";
+
+    [Saved]
+    string m_BucketId = "";
 
     public string ProjectId => Settings.Get("contentDeliveryProject") is { Length: > 0 } id ? id : m_ProjectId;
     public string BucketId => Settings.Get("contentDeliveryBucket") is { Length: > 0 } id ? id : m_BucketId;
@@ -27,7 +32,8 @@ public sealed class ContentDeliveryOptions : Component
 
 public static class ContentDeliveryOptionsUtil
 {
-    public static ContentDeliveryOptions? GetCurrentOptions() => PlatformSettingsMultiplexer.Instance?.GetPrefab()?.Get<ContentDeliveryOptions>();
+    public static ContentDeliveryOptions? GetCurrentOptions() =>
+        PlatformSettingsMultiplexer.Instance?.GetPrefab()?.Get<ContentDeliveryOptions>();
 }
 
 public static class ContentDeliveryHostProvider
@@ -44,5 +50,6 @@ public static class ContentDeliveryHostProvider
     public static string? GetRequestUrl(string? projectId, string? bucketId) =>
         string.IsNullOrEmpty(projectId) || string.IsNullOrEmpty(bucketId)
             ? null
-            : HostAddress.Replace(ProjectIdAlias, projectId).TrimEnd('/') + ApiCall.Replace(ClientApiVersionAlias, ClientApiVersion).Replace(BucketIdAlias, bucketId);
+            : HostAddress.Replace(ProjectIdAlias, projectId).TrimEnd('/')
+                + ApiCall.Replace(ClientApiVersionAlias, ClientApiVersion).Replace(BucketIdAlias, bucketId);
 }

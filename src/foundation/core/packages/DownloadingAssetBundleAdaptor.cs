@@ -18,7 +18,13 @@ public abstract class DownloadingAssetBundleAdaptor : RoutineAssetBundleAdaptor
 
     /// <summary>Joins the parts that are not empty with single slashes.</summary>
     public static string CombineUrl(params string?[] urlParts) =>
-        urlParts.Aggregate("", (url, part) => string.IsNullOrEmpty(part) ? url : url == "" ? part : $"{url.TrimEnd('/')}/{part.TrimStart('/')}");
+        urlParts.Aggregate(
+            "",
+            (url, part) =>
+                string.IsNullOrEmpty(part) ? url
+                : url == "" ? part
+                : $"{url.TrimEnd('/')}/{part.TrimStart('/')}"
+        );
 
     /// <summary>What must end before the server's address is known, if anything.</summary>
     protected virtual PolledOperation? FindHost() => null;

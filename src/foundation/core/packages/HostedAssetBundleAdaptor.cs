@@ -15,7 +15,9 @@ public sealed class HostedAssetBundleAdaptor(AssetBundleMetadata assetBundleMeta
     {
         if (_HostedAssetBundleHostProvider is not { HasExpiredData: false })
         {
-            var url = HostedAssetBundleHostProvider.GetRequestUrl(HostedAssetBundlePrefs_Generated.Instance.HostProviderUrl);
+            var url = HostedAssetBundleHostProvider.GetRequestUrl(
+                HostedAssetBundlePrefs_Generated.Instance.HostProviderUrl
+            );
             _HostedAssetBundleHostProvider = new(runner, url);
         }
         return _HostedAssetBundleHostProvider;
@@ -24,7 +26,9 @@ public sealed class HostedAssetBundleAdaptor(AssetBundleMetadata assetBundleMeta
     protected override PolledOperation FindHost() => m_HostProvider = GetHostProvider(AssetBundleLoader.Instance!);
 
     protected override string? GetBaseAddress() =>
-        m_HostProvider is { State: HostProviderState.Complete, HostName: { Length: > 0 } host } ? host : HostedAssetBundlePrefs_Generated.Instance.DefaultHost;
+        m_HostProvider is { State: HostProviderState.Complete, HostName: { Length: > 0 } host }
+            ? host
+            : HostedAssetBundlePrefs_Generated.Instance.DefaultHost;
 }
 
 /// <summary>The addresses of the package host and of the lookup service. The user's settings come before the build's.</summary>
@@ -32,11 +36,15 @@ public sealed class HostedAssetBundlePrefs_Generated : Asset
 {
     static HostedAssetBundlePrefs_Generated? _Instance;
 
-    [Saved] string m_DefaultHost = "";
-    [Saved] string m_HostProviderUrl = "";
+    [Saved]
+    string m_DefaultHost = "";
+
+    [Saved]
+    string m_HostProviderUrl = "";
 
     public static HostedAssetBundlePrefs_Generated Instance =>
-        _Instance ??= BuiltInContent.Load<HostedAssetBundlePrefs_Generated>(nameof(HostedAssetBundlePrefs_Generated))
+        _Instance ??=
+            BuiltInContent.Load<HostedAssetBundlePrefs_Generated>(nameof(HostedAssetBundlePrefs_Generated))
             ?? throw new InvalidOperationException("Could not load HostedAssetBundlePrefs_Generated.");
 
     public string DefaultHost => Settings.Get("packageHost") is { Length: > 0 } host ? host : m_DefaultHost;

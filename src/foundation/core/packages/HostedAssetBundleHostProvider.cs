@@ -64,7 +64,8 @@ public sealed class HostedAssetBundleHostProvider : PolledOperation
             return null;
         var info = new Dictionary<string, string>();
         CollectAppInfo?.Invoke(info);
-        var url = $"{serverUrl.TrimEnd('/')}/config/hab?appVersion={Value(AppInfoAppVersionKey)}&locale={Value(AppInfoLocaleKey)}"
+        var url =
+            $"{serverUrl.TrimEnd('/')}/config/hab?appVersion={Value(AppInfoAppVersionKey)}&locale={Value(AppInfoLocaleKey)}"
             + $"&platform={Value(AppInfoPlatformKey)}&bundleId={Value(AppInfoBundleIdKey)}";
         return string.IsNullOrEmpty(Value(AppProductLineKey)) ? url : $"{url}&productLine={Value(AppProductLineKey)}";
 

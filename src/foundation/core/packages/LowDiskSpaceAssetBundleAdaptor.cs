@@ -21,7 +21,10 @@ public sealed class LowDiskSpaceAssetBundleAdaptor : PolledOperation, IAssetBund
     public bool isCancelled { get; private set; }
     public ContentPackage? assetBundle => m_Adaptor?.assetBundle;
     public string? assetBundleName => m_Adaptor?.assetBundleName;
-    public string? error => m_Adaptor == null ? "" : isCancelled ? LowDiskSpaceError : m_Adaptor.error;
+    public string? error =>
+        m_Adaptor == null ? ""
+        : isCancelled ? LowDiskSpaceError
+        : m_Adaptor.error;
     public float progress => m_Adaptor?.progress ?? 0;
     public bool canSkipLowDiskSpaceCheck => m_Adaptor?.canSkipLowDiskSpaceCheck ?? false;
 

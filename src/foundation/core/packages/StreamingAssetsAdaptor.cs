@@ -2,7 +2,8 @@ namespace TovikCore.AssetBundles;
 
 public record struct StreamingAssetsAdaptorOptions(string StreamingAssetsPath)
 {
-    public readonly string GetAssetBundlePath(string assetBundleName) => Path.Join(StreamingAssetsPath, assetBundleName);
+    public readonly string GetAssetBundlePath(string assetBundleName) =>
+        Path.Join(StreamingAssetsPath, assetBundleName);
 }
 
 /// <summary>Opens a package that ships inside the app.</summary>

@@ -3,10 +3,16 @@ namespace TovikPlatform;
 /// <summary>The identity of the app's project at its cloud services.</summary>
 public sealed class CloudProjectOptions : Asset
 {
-    public static CloudProjectOptions? Current => PlatformUtil.GetSettings<ProductInfo>(Environment.Production, PlatformUtil.ActivePlatformVariant)?.CloudProjectOptions;
+    public static CloudProjectOptions? Current =>
+        PlatformUtil
+            .GetSettings<ProductInfo>(Environment.Production, PlatformUtil.ActivePlatformVariant)
+            ?.CloudProjectOptions;
 
-    [Saved] public string? ProjectId { get; set; }
-    [Saved] public string? ProjectName { get; set; }
+    [Saved]
+    public string? ProjectId { get; set; }
+
+    [Saved]
+    public string? ProjectName { get; set; }
 
     public static bool Validate()
     {
@@ -24,7 +30,9 @@ public sealed class CloudProjectOptions : Asset
 
     public static bool IsValidProjectName(string? projectName, out string? error) => IsPresent(projectName, out error);
 
-    public bool IsValid(out string? error) => IsValidProjectId(ProjectId, out error) && IsValidProjectName(ProjectName, out error);
+    public bool IsValid(out string? error) =>
+        IsValidProjectId(ProjectId, out error) && IsValidProjectName(ProjectName, out error);
 
-    static bool IsPresent(string? text, out string? error) => (error = string.IsNullOrEmpty(text) ? "cannot be null or empty" : null) == null;
+    static bool IsPresent(string? text, out string? error) =>
+        (error = string.IsNullOrEmpty(text) ? "cannot be null or empty" : null) == null;
 }

@@ -3,14 +3,18 @@ namespace TovikPlatform;
 /// <summary>Marks a settings object. The components that callers ask for sit beside it.</summary>
 public sealed class PlatformSettingsPrefab : Component
 {
-    [Saved] public Platform Platform { get; private set; }
+    [Saved]
+    public Platform Platform { get; private set; }
 }
 
 /// <summary>The settings objects of one environment, by variant.</summary>
 public sealed class PlatformSettingsPrefabDictionary
 {
-    [Saved] List<PlatformVariant> m_Keys = [];
-    [Saved] List<PlatformSettingsPrefab> m_Values = [];
+    [Saved]
+    List<PlatformVariant> m_Keys = [];
+
+    [Saved]
+    List<PlatformSettingsPrefab> m_Values = [];
 
     public PlatformSettingsPrefab? GetValue(PlatformVariant key) => m_Values.ElementAtOrDefault(m_Keys.IndexOf(key));
 
@@ -30,12 +34,14 @@ public sealed class PlatformSettingsPrefabDictionary
 public sealed class PlatformSettingsMultiplexer : Component
 {
     // Indexed by environment.
-    [Saved] List<PlatformSettingsPrefabDictionary> m_Environments = [];
+    [Saved]
+    List<PlatformSettingsPrefabDictionary> m_Environments = [];
 
     public static PlatformSettingsMultiplexer? Instance =>
         field = field.OrNull() ?? BuiltInContent.Load<PlatformSettingsMultiplexer>(nameof(PlatformSettingsMultiplexer));
 
-    public PlatformSettingsPrefab? GetPrefab() => GetPrefab(PlatformUtil.ActiveEnvironment, PlatformUtil.ActivePlatformVariant);
+    public PlatformSettingsPrefab? GetPrefab() =>
+        GetPrefab(PlatformUtil.ActiveEnvironment, PlatformUtil.ActivePlatformVariant);
 
     public PlatformSettingsPrefab? GetPrefab(Environment environment, PlatformVariant? variant) =>
         variant == null ? null : m_Environments.ElementAtOrDefault((int)environment)?.GetValue(variant);

@@ -26,14 +26,16 @@ public static class PlatformUtil
     public static int PlatformToInt(Platform platform) => (int)platform;
 
     /// <summary>The value with the build number after a hyphen.</summary>
-    public static string AppendVersion(string value) => GetSettings<ProductInfo>() is { } product ? $"{value}-{product.Build}" : value;
+    public static string AppendVersion(string value) =>
+        GetSettings<ProductInfo>() is { } product ? $"{value}-{product.Build}" : value;
 }
 
 public static class PlatformEnvironmentUtil
 {
     public static Func<Environment[]>? DefineSupportedEnvironments { get; set; }
     public static bool HasDefinedSupportedEnvironments => DefineSupportedEnvironments != null;
-    public static Environment[] AllPlatformEnvironments => DefineSupportedEnvironments?.Invoke() ?? [Environment.Production];
+    public static Environment[] AllPlatformEnvironments =>
+        DefineSupportedEnvironments?.Invoke() ?? [Environment.Production];
 
     /// <summary>Production, unless the user's settings name another.</summary>
     public static Environment TargetPlatformEnvironment =>

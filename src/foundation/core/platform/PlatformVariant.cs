@@ -6,7 +6,8 @@ public sealed class PlatformVariant : Asset
     public const string Default = "Default";
     public const string DefaultSuffix = "-Default";
 
-    public Platform Platform => GetPlatformFromPlatformVariantName(Name, out var platform) ? platform : Platform.Unknown;
+    public Platform Platform =>
+        GetPlatformFromPlatformVariantName(Name, out var platform) ? platform : Platform.Unknown;
     public bool IsDefault => Name.EndsWith(DefaultSuffix, StringComparison.Ordinal);
     public string ShortName => Name.Split('-').ElementAtOrDefault(1) ?? "";
     public string FullName => Name;
@@ -29,12 +30,16 @@ public sealed class PlatformVariant : Asset
 /// <summary>Lists the variants and names the one of this build.</summary>
 public sealed class PlatformVariantManager : Component
 {
-    [Saved] public PlatformVariant? ActivePlatformVariant { get; set; }
-    [Saved] public List<PlatformVariant> AllPlatformVariants { get; private set; } = [];
+    [Saved]
+    public PlatformVariant? ActivePlatformVariant { get; set; }
+
+    [Saved]
+    public List<PlatformVariant> AllPlatformVariants { get; private set; } = [];
 }
 
 public static class PlatformVariantUtil
 {
-    public static PlatformVariantManager? PrefabInstance => field = field.OrNull() ?? BuiltInContent.Load<PlatformVariantManager>(nameof(PlatformVariantManager));
+    public static PlatformVariantManager? PrefabInstance =>
+        field = field.OrNull() ?? BuiltInContent.Load<PlatformVariantManager>(nameof(PlatformVariantManager));
     public static PlatformVariant? ActivePlatformVariant => PrefabInstance?.ActivePlatformVariant;
 }

@@ -10,7 +10,8 @@ public interface IAssetMapValue
 public abstract class AssetMap<TValue> : Asset
     where TValue : struct, IAssetMapValue
 {
-    [Saved] TValue[] m_Values = [];
+    [Saved]
+    TValue[] m_Values = [];
     Dictionary<string, int>? m_Indexes;
 
     public TValue[] Values => m_Values;

@@ -3,10 +3,17 @@ namespace TovikCore.Resources;
 /// <summary>Where one asset lies. The package name and the resource path are empty where it is in neither.</summary>
 public struct ResourceMapValue : IAssetMapValue
 {
-    [Saved] public string? AssetPath { get; set; }
-    [Saved] public string? Guid { get; set; }
-    [Saved] public string? AssetBundleName { get; set; }
-    [Saved] public string? ResourcePath { get; set; }
+    [Saved]
+    public string? AssetPath { get; set; }
+
+    [Saved]
+    public string? Guid { get; set; }
+
+    [Saved]
+    public string? AssetBundleName { get; set; }
+
+    [Saved]
+    public string? ResourcePath { get; set; }
 }
 
 /// <summary>Turns an asset's GUID into what is needed to load it.</summary>
@@ -19,7 +26,8 @@ public sealed class ResourceMap : AssetMap<ResourceMapValue>
     }
 
     public static ResourceMap Instance =>
-        BuiltInContent.Load<ResourceMap>(nameof(ResourceMap)) ?? throw new InvalidOperationException("Could not load resource map.");
+        BuiltInContent.Load<ResourceMap>(nameof(ResourceMap))
+        ?? throw new InvalidOperationException("Could not load resource map.");
 
     public static bool Contains(string? assetGuid) => Instance.HasValueForGuid(assetGuid);
 
@@ -29,7 +37,8 @@ public sealed class ResourceMap : AssetMap<ResourceMapValue>
 
     public static string? GetResourcePath(string? assetGuid) => Instance.ValueForGuid(assetGuid).ResourcePath;
 
-    public static ResourceReference GetResourceReference(string? assetPath) => new() { Guid = Instance.ValueForAssetPath(assetPath).Guid };
+    public static ResourceReference GetResourceReference(string? assetPath) =>
+        new() { Guid = Instance.ValueForAssetPath(assetPath).Guid };
 
     public static bool IsResourcePath(string? path) => IsCustomResourcePath(path) || IsEngineResourcePath(path);
 

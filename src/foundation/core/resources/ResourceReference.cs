@@ -12,7 +12,8 @@ public interface IResourceReference
 /// <summary>A reference to an asset that is loaded only when asked for.</summary>
 public class ResourceReference : Asset, IResourceReference
 {
-    [Saved] string? m_Guid;
+    [Saved]
+    string? m_Guid;
 
     /// <summary>The GUID of the asset referred to, not of this reference.</summary>
     public new string? Guid

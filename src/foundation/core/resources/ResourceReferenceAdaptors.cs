@@ -51,7 +51,8 @@ sealed class ResourcesAdaptor : ResourceReferenceAdaptor
             yield return null;
         asset = BuiltInContent.Load(resourcePath, type);
         if (asset == null)
-            error = $"Could not load asset from resources: resource path = {resourcePath}, resource type = {type.FullName}";
+            error =
+                $"Could not load asset from resources: resource path = {resourcePath}, resource type = {type.FullName}";
     }
 }
 
@@ -91,10 +92,12 @@ sealed class AssetBundleAdaptor : ResourceReferenceAdaptor
     void TakeFrom(ContentPackage package)
     {
         asset = package.Load(m_AssetPath, m_Type);
-        var isTemplateWithoutComponent = m_Type.IsSubclassOf(typeof(Component)) && package.Load<Template>(m_AssetPath) != null;
+        var isTemplateWithoutComponent =
+            m_Type.IsSubclassOf(typeof(Component)) && package.Load<Template>(m_AssetPath) != null;
         if (asset != null || isTemplateWithoutComponent)
             return;
-        error = $"Could not load asset from asset bundle: asset bundle name = {m_AssetBundleName}, asset path = {m_AssetPath}, asset type = {m_Type.FullName}";
+        error =
+            $"Could not load asset from asset bundle: asset bundle name = {m_AssetBundleName}, asset path = {m_AssetPath}, asset type = {m_Type.FullName}";
         Log.Error(error);
     }
 }

@@ -8,13 +8,17 @@ public sealed class ResourceReferenceLoader : Component
     public static ResourceReferenceLoader? Instance => PersistentService.Get(ref _Instance);
 
     /// <summary>Done on return. An asset in a package is found only while someone holds that package.</summary>
-    public static ResourceReferenceLoaderRequest Load(IResourceReference? resourceReference, Type resourceType) => new(resourceReference, resourceType, false);
+    public static ResourceReferenceLoaderRequest Load(IResourceReference? resourceReference, Type resourceType) =>
+        new(resourceReference, resourceType, false);
 
-    public static ResourceReferenceLoaderRequest Load<T>(IResourceReference? resourceReference) => Load(resourceReference, typeof(T));
+    public static ResourceReferenceLoaderRequest Load<T>(IResourceReference? resourceReference) =>
+        Load(resourceReference, typeof(T));
 
-    public static ResourceReferenceLoaderRequest LoadAsync(IResourceReference? resourceReference, Type resourceType) => new(resourceReference, resourceType, true);
+    public static ResourceReferenceLoaderRequest LoadAsync(IResourceReference? resourceReference, Type resourceType) =>
+        new(resourceReference, resourceType, true);
 
-    public static ResourceReferenceLoaderRequest LoadAsync<T>(IResourceReference? resourceReference) => LoadAsync(resourceReference, typeof(T));
+    public static ResourceReferenceLoaderRequest LoadAsync<T>(IResourceReference? resourceReference) =>
+        LoadAsync(resourceReference, typeof(T));
 
     /// <summary>A copy of the template with this GUID, by its component; nothing when it cannot be loaded.</summary>
     public static T? Instantiate<T>(string guid)
@@ -47,7 +51,12 @@ public sealed class ResourceReferenceLoaderRequest : PolledOperation
         {
             null => new ErrorAdaptor("Invalid resource reference: "),
             { Guid: null or "" } => new ErrorAdaptor($"Invalid resource reference: guid = {reference.Guid}"),
-            { AssetBundleName: { Length: > 0 } package } => new AssetBundleAdaptor(package, reference.AssetPath!, type, async),
+            { AssetBundleName: { Length: > 0 } package } => new AssetBundleAdaptor(
+                package,
+                reference.AssetPath!,
+                type,
+                async
+            ),
             { ResourcePath: { Length: > 0 } path } => new ResourcesAdaptor(path, type, async),
             _ => new ErrorAdaptor("The referenced asset is not in an asset bundle or resources folder."),
         };

@@ -3,7 +3,8 @@ namespace TovikCore.Scenes;
 /// <summary>Names a scene by its GUID.</summary>
 public record struct SceneReference
 {
-    [Saved] string? m_Guid;
+    [Saved]
+    string? m_Guid;
 
     public SceneReference(string? guid) => m_Guid = guid;
 

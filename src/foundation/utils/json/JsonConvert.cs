@@ -41,14 +41,20 @@ public static class JsonConvert
     public static JsonSerializerOptions ObjectToJsonSettings => Underscored;
     public static JsonSerializerOptions JsonToObjectSettings => Underscored;
 
-    public static string SerializeObject(object? value, Formatting formatting = Formatting.None, Settings settings = Settings.None) =>
-        JsonSerializer.Serialize(value, value?.GetType() ?? typeof(object), Options(formatting, settings));
+    public static string SerializeObject(
+        object? value,
+        Formatting formatting = Formatting.None,
+        Settings settings = Settings.None
+    ) => JsonSerializer.Serialize(value, value?.GetType() ?? typeof(object), Options(formatting, settings));
 
-    public static string SerializeObject(object? value, bool prettyPrint) => SerializeObject(value, prettyPrint ? Formatting.Indented : Formatting.None);
+    public static string SerializeObject(object? value, bool prettyPrint) =>
+        SerializeObject(value, prettyPrint ? Formatting.Indented : Formatting.None);
 
     /// <summary>An empty text gives nothing; a malformed one throws <see cref="JsonException"/>.</summary>
     public static T? DeserializeObject<T>(string? value, Settings settings = Settings.None) =>
-        string.IsNullOrWhiteSpace(value) ? default : JsonSerializer.Deserialize<T>(value, Options(Formatting.None, settings));
+        string.IsNullOrWhiteSpace(value)
+            ? default
+            : JsonSerializer.Deserialize<T>(value, Options(Formatting.None, settings));
 
     static JsonSerializerOptions Options(Formatting formatting, Settings settings) =>
         (settings is Settings.ObjectToJson or Settings.JsonToObject, formatting == Formatting.Indented) switch

@@ -3,9 +3,14 @@ namespace TovikUtils;
 /// <summary>Wobbles the object about z for a while.</summary>
 public class JiggleRotationBehaviour : Component, IEditorDefaults
 {
-    [Saved] float m_Duration;
-    [Saved] float m_SwingAngle;
-    [Saved] int m_Oscillations;
+    [Saved]
+    float m_Duration;
+
+    [Saved]
+    float m_SwingAngle;
+
+    [Saved]
+    int m_Oscillations;
 
     public virtual float Duration => m_Duration;
     public virtual float SwingAngle => m_SwingAngle;
@@ -45,7 +50,13 @@ public class JiggleRotationBehaviour : Component, IEditorDefaults
     {
         IsJiggling = true;
         JiggleStartRotation = Rotation;
-        yield return Tween.Over(Duration, t => Rotation = MathUtil.WrappedAngle(JiggleStartRotation + SwingAngle * MathF.Sin(t * Oscillations * MathF.PI)));
+        yield return Tween.Over(
+            Duration,
+            t =>
+                Rotation = MathUtil.WrappedAngle(
+                    JiggleStartRotation + SwingAngle * MathF.Sin(t * Oscillations * MathF.PI)
+                )
+        );
         Stop();
     }
 }

@@ -30,14 +30,22 @@ public abstract class RestScaleBehaviour : Component
 /// <summary>Squashes the object and lets a damped spring bring it back: the usual answer to a tap.</summary>
 public class BounceScaleBehaviour : RestScaleBehaviour, IEditorDefaults
 {
-    [Saved] public float AmplitudeInPercent;
-    [Saved] public int DurationInFrames;
-    [Saved] public float Damping;
-    [Saved] public float Strength;
+    [Saved]
+    public float AmplitudeInPercent;
+
+    [Saved]
+    public int DurationInFrames;
+
+    [Saved]
+    public float Damping;
+
+    [Saved]
+    public float Strength;
 
     Vector3 m_ScaleVelocity;
 
-    public void ApplyEditorDefaults() => (AmplitudeInPercent, DurationInFrames, Damping, Strength) = (30, 60, 0.15f, 0.15f);
+    public void ApplyEditorDefaults() =>
+        (AmplitudeInPercent, DurationInFrames, Damping, Strength) = (30, 60, 0.15f, 0.15f);
 
     public void Trigger() => Restart(1 - AmplitudeInPercent / 100);
 
@@ -56,8 +64,11 @@ public class BounceScaleBehaviour : RestScaleBehaviour, IEditorDefaults
 /// <summary>Makes the object breathe in and out for as long as it is enabled.</summary>
 public class PulseScaleBehaviour : RestScaleBehaviour, IEditorDefaults
 {
-    [Saved] public int AmplitudeInPercent;
-    [Saved] public int PeriodInFrames;
+    [Saved]
+    public int AmplitudeInPercent;
+
+    [Saved]
+    public int PeriodInFrames;
 
     public void ApplyEditorDefaults() => (AmplitudeInPercent, PeriodInFrames) = (10, 60);
 
@@ -68,6 +79,7 @@ public class PulseScaleBehaviour : RestScaleBehaviour, IEditorDefaults
         Init();
         var period = Math.Max(PeriodInFrames, 1);
         FrameCount = (FrameCount + 1) % period;
-        Transform.LocalScale = InitialScale * (1 + MathF.Sin(FrameCount * MathF.Tau / period) * AmplitudeInPercent / 100);
+        Transform.LocalScale =
+            InitialScale * (1 + MathF.Sin(FrameCount * MathF.Tau / period) * AmplitudeInPercent / 100);
     }
 }

@@ -6,7 +6,8 @@ public class ShakeDetector : Component
     const float LowPassFilterFactor = 1 / 60f;
 
     // The square of the smallest jolt that counts, in g.
-    [Saved] float m_ShakeAllowance = 5;
+    [Saved]
+    float m_ShakeAllowance = 5;
 
     Vector3 m_LowPassValue;
 

@@ -28,7 +28,8 @@ public abstract class AbstractComponentPool<T> : Component, IComponentPool
     }
 
     /// <summary>No copy is made once the count is above this; 0 is no limit.</summary>
-    [Saved] public int Maximum { get; protected set; }
+    [Saved]
+    public int Maximum { get; protected set; }
 
     public virtual void Cleanup(T element) => Count = Math.Max(Count - 1, 0);
 

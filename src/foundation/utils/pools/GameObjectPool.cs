@@ -23,7 +23,8 @@ public class GameObjectPool : Component
     /// <summary>The inactive parent of the idle instances.</summary>
     public Transform? InactivePool { get; protected set; }
 
-    public static GameObjectPool? Create(SceneObject template, int poolSize, Transform parent) => Create([template], poolSize, parent);
+    public static GameObjectPool? Create(SceneObject template, int poolSize, Transform parent) =>
+        Create([template], poolSize, parent);
 
     public static GameObjectPool? Create(SceneObject[]? templates, int poolSize, Transform parent)
     {
@@ -34,7 +35,10 @@ public class GameObjectPool : Component
             Log.Error($"Failed to create {typeof(GameObjectPool)}: No prefab");
             return null;
         }
-        var name = templates.Length == 1 ? $"Pool - {templates[0].Name}" : $"Random Pool - {templates[0].Name} (+{templates.Length - 1} more)";
+        var name =
+            templates.Length == 1
+                ? $"Pool - {templates[0].Name}"
+                : $"Random Pool - {templates[0].Name} (+{templates.Length - 1} more)";
         var pool = new SceneObject(name, parent).Add<GameObjectPool>();
         pool.Initialize(templates, poolSize);
         return pool;

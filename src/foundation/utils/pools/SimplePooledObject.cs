@@ -12,7 +12,8 @@ public interface IPooledObject
 /// <summary>Goes back to its pool a fixed time after it came out.</summary>
 public class SimplePooledObject : Component, IPooledObject, IEditorDefaults
 {
-    [Saved] public float MaxDuration { get; protected set; }
+    [Saved]
+    public float MaxDuration { get; protected set; }
     public virtual GameObjectPool GameObjectPool { get; set; } = null!;
 
     public virtual void ApplyEditorDefaults() => MaxDuration = 1;

@@ -18,7 +18,8 @@ public static class AESHasher
         return aes.EncryptCbc(bytes, key, PaddingMode.Zeros);
     }
 
-    public static string Encrypt(byte[] key, string stringToEncrypt) => Convert.ToBase64String(Encrypt(key, Encoding.UTF8.GetBytes(stringToEncrypt)));
+    public static string Encrypt(byte[] key, string stringToEncrypt) =>
+        Convert.ToBase64String(Encrypt(key, Encoding.UTF8.GetBytes(stringToEncrypt)));
 
     /// <summary>The padding stays on the result.</summary>
     public static byte[] Decrypt(byte[] key, byte[] bytes)
@@ -27,7 +28,8 @@ public static class AESHasher
         return aes.DecryptCbc(bytes, key, PaddingMode.None);
     }
 
-    public static string Decrypt(byte[] key, string encryptedString) => Encoding.UTF8.GetString(Decrypt(key, Convert.FromBase64String(encryptedString)));
+    public static string Decrypt(byte[] key, string encryptedString) =>
+        Encoding.UTF8.GetString(Decrypt(key, Convert.FromBase64String(encryptedString)));
 
     static Aes Create(byte[] key)
     {
