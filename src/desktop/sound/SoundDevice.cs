@@ -23,6 +23,7 @@ sealed unsafe class SoundDevice : IDisposable
         };
         if (SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO))
             m_Stream = SDL_OpenAudioDeviceStream(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &format, &Supply, 0);
+        Microphone.Device = new MicrophoneDevice();
         if (m_Stream == null)
         {
             Log.Info($"[SoundDevice] Playing without sound: {SDL_GetError()}");
@@ -35,6 +36,8 @@ sealed unsafe class SoundDevice : IDisposable
     public void Dispose()
     {
         Application.PauseChanged -= SetPaused;
+        Microphone.Stop();
+        Microphone.Device = null;
         if (m_Stream != null)
             SDL_DestroyAudioStream(m_Stream);
         SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);

@@ -1,0 +1,55 @@
+using System.Diagnostics;
+using SDL;
+
+namespace Brumel.Desktop;
+
+/// <summary>Runs the engine in a window, in real time.</summary>
+public static class DesktopHost
+{
+    /// <summary>Opens the window and the sound device, calls <paramref name="start"/>, and ticks until asked to quit.</summary>
+    /// <exception cref="NoGraphicsException">There is no display, or no OpenGL 3.3.</exception>
+    public static void Run(Action start)
+    {
+        using var window = new AppWindow();
+        using var sound = new SoundDevice();
+        window.ShowIcon();
+        start();
+        Loop(window);
+    }
+
+    static void Loop(AppWindow window)
+    {
+        var events = new EventPump(window);
+        var pacer = new TickPacer();
+        var watch = Stopwatch.StartNew();
+        double paced = 0;
+        try
+        {
+            while (!Application.WantsToQuit)
+            {
+                events.Poll();
+                if (Application.IsPaused)
+                {
+                    if (!Application.WantsToQuit)
+                        EventPump.Wait();
+                    paced = watch.Elapsed.TotalSeconds;
+                    continue;
+                }
+
+                double now = watch.Elapsed.TotalSeconds;
+                int ticks = pacer.Advance(now - paced);
+                paced = now;
+                for (int left = ticks; left > 0; left--)
+                    World.Tick((now - Clock.RealTime) / left);
+                if (ticks > 0)
+                    window.Draw();
+                else
+                    SDL3.SDL_DelayNS((ulong)(pacer.SecondsToNextTick * 1e9));
+            }
+        }
+        finally
+        {
+            Application.AnnounceQuit();
+        }
+    }
+}

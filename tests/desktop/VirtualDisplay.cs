@@ -1,0 +1,59 @@
+using System.Buffers.Binary;
+using System.Diagnostics;
+
+namespace Brumel.Desktop.Tests;
+
+/// <summary>An X server of the test's own, with xdotool to work it and its pixels to look at.</summary>
+sealed class VirtualDisplay : IDisposable
+{
+    static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    readonly string m_Folder = TestFolders.Scratch;
+    readonly Process m_Server;
+
+    public VirtualDisplay()
+    {
+        string[] arguments = ["-displayfd", "1", "-screen", "0", "1280x720x24", "-fbdir", m_Folder, "-noreset"];
+        m_Server = Process.Start(new ProcessStartInfo("Xvfb", arguments) { RedirectStandardOutput = true, RedirectStandardError = true })!;
+        Name = ":" + m_Server.StandardOutput.ReadLine();
+    }
+
+    public string Name { get; }
+
+    public static void Await(Func<bool> condition, string what)
+    {
+        for (var watch = Stopwatch.StartNew(); !condition(); Thread.Sleep(20))
+            Assert.True(watch.Elapsed < Patience, $"Waited in vain for {what}");
+    }
+
+    /// <summary>Runs xdotool commands on the app's window, once it is there.</summary>
+    public void Do(string commands)
+    {
+        var start = new ProcessStartInfo("xdotool", $"search --sync --onlyvisible --name ^Brumel$ {commands}");
+        start.Environment["DISPLAY"] = Name;
+        using var xdotool = Process.Start(start)!;
+        bool ended = xdotool.WaitForExit(Patience);
+        xdotool.Kill();
+        Assert.True(ended && xdotool.ExitCode == 0, $"xdotool failed at: {commands}");
+    }
+
+    /// <summary>Counted from the upper left. The server keeps its screen in an XWD file.</summary>
+    public Color32 PixelAt(int x, int y)
+    {
+        const int HeaderSize = 0, BytesPerLine = 12, ColorCount = 19, BytesPerColor = 12;
+        var file = File.ReadAllBytes(Path.Combine(m_Folder, "Xvfb_screen0"));
+        int at = Field(HeaderSize) + Field(ColorCount) * BytesPerColor + y * Field(BytesPerLine) + x * 4;
+        return new(file[at + 2], file[at + 1], file[at]);
+
+        int Field(int index) => BinaryPrimitives.ReadInt32BigEndian(file.AsSpan(index * 4));
+    }
+
+    public void Dispose()
+    {
+        Terminate(m_Server);
+        m_Server.WaitForExit();
+    }
+
+    /// <summary>Asks a process to end, as a desktop does at log-out.</summary>
+    public static void Terminate(Process process) => Process.Start("sh", ["-c", $"kill {process.Id}"]).WaitForExit();
+}

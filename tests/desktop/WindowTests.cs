@@ -1,0 +1,107 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using SDL;
+
+namespace Brumel.Desktop.Tests;
+
+public sealed class WindowTests
+{
+    // Leaves a screen of 640 x 360 between bars of 120.
+    const string MakeTall = "windowmove %1 0 0 windowsize %1 640 600";
+
+    static readonly Color32 Black = Color.Black;
+
+    static Process StartApp(string? display)
+    {
+        var start = new ProcessStartInfo("dotnet", [typeof(Boot).Assembly.Location]) { RedirectStandardError = true };
+        foreach (string name in new[] { "WAYLAND_DISPLAY", "XDG_RUNTIME_DIR", "SDL_VIDEO_DRIVER", "SDL_VIDEODRIVER" })
+            start.Environment.Remove(name);
+        start.Environment["DISPLAY"] = display;
+        start.Environment["BRUMEL_DATA"] = DataFolder.Path;
+        return Process.Start(start)!;
+    }
+
+    [Fact]
+    public void The_app_shows_its_first_scene_letterboxed_and_quits_cleanly()
+    {
+        using var display = new VirtualDisplay();
+        using var app = StartApp(display.Name);
+        try
+        {
+            display.Do($"{MakeTall} mousemove 320 300 click 1");
+            VirtualDisplay.Await(() => display.PixelAt(320, 130) != Black && display.PixelAt(320, 110) == Black, "the scene between its bars");
+            VirtualDisplay.Terminate(app);
+            VirtualDisplay.Await(() => app.HasExited, "the app to quit");
+            Assert.Equal(0, app.ExitCode);
+        }
+        finally
+        {
+            app.Kill();
+        }
+    }
+
+    [Fact]
+    public void With_no_display_it_says_so_in_one_sentence()
+    {
+        using var app = StartApp(null);
+        VirtualDisplay.Await(() => app.HasExited, "the app to give up");
+        Assert.Equal(1, app.ExitCode);
+        Assert.Equal("Brumel cannot open its window because there is no display.", app.StandardError.ReadToEnd().Trim());
+    }
+
+    [Fact]
+    public void The_mouse_and_keys_of_a_resized_window_reach_the_engine_and_quitting_is_announced()
+    {
+        using var display = new VirtualDisplay();
+        SDL3.SDL_setenv_unsafe("DISPLAY", display.Name, 1);
+        SDL3.SDL_SetHintWithPriority(SDL3.SDL_HINT_VIDEO_DRIVER, "x11", SDL_HintPriority.SDL_HINT_OVERRIDE);
+        var heard = new ConcurrentQueue<string>();
+        World.On(TickPhase.End, () => Listen(heard));
+
+        var user = Task.Run(() =>
+        {
+            try
+            {
+                display.Do($"{MakeTall} windowfocus %1");
+                VirtualDisplay.Await(() => display.PixelAt(320, 130) == (Color32)Color.Red && display.PixelAt(320, 110) == Black, "the bars");
+                Step("mousemove 320 50 click 1 mousemove 160 210 mousedown 1", "Began <480, 810>");
+                Step("mousemove 320 590 mouseup 1", "Ended <960, 0>");
+                Step("click 4", "wheel 1");
+                Step("key --window 0 a", "typed a");
+                Step("key --window 0 Escape", "back");
+            }
+            finally
+            {
+                World.Post(Application.RequestQuit);
+            }
+        });
+        DesktopHost.Run(() =>
+        {
+            new SceneObject("Camera").Add<Camera>().BackgroundColor = Color.Red;
+            Input.WantsText = true;
+            Application.Quitting += () => heard.Enqueue("quit");
+        });
+
+        Assert.Null(user.Exception);
+        Assert.Equal(["Began <480, 810>", "Moved <960, 0>", "Ended <960, 0>", "wheel 1", "typed a", "back", "quit"], heard);
+
+        void Step(string commands, string answer)
+        {
+            display.Do(commands);
+            VirtualDisplay.Await(() => heard.Contains(answer), $"{answer} after {string.Join("; ", heard)}");
+        }
+    }
+
+    static void Listen(ConcurrentQueue<string> heard)
+    {
+        foreach (var touch in Input.Touches)
+            if (touch.Phase != RawTouchPhase.Stationary)
+                heard.Enqueue(FormattableString.Invariant($"{touch.Phase} {Vector2.Round(touch.Position)}"));
+        if (Input.Wheel != default)
+            heard.Enqueue($"wheel {Input.Wheel.Y}");
+        if (Input.TypedText != "")
+            heard.Enqueue($"typed {Input.TypedText}");
+        if (Input.WentDown(Key.Escape))
+            heard.Enqueue("back");
+    }
+}
