@@ -11,12 +11,13 @@ public sealed class WindowTests
 
     static readonly Color32 Black = Color.Black;
 
-    static Process StartApp(string? display)
+    static Process StartApp(string? display, string? openGl = null)
     {
         var start = new ProcessStartInfo("dotnet", [typeof(Boot).Assembly.Location]) { RedirectStandardError = true };
         foreach (string name in new[] { "WAYLAND_DISPLAY", "XDG_RUNTIME_DIR", "SDL_VIDEO_DRIVER", "SDL_VIDEODRIVER" })
             start.Environment.Remove(name);
         start.Environment["DISPLAY"] = display;
+        start.Environment["MESA_GL_VERSION_OVERRIDE"] = openGl;
         start.Environment["BRUMEL_DATA"] = DataFolder.Path;
         return Process.Start(start)!;
     }
@@ -40,13 +41,16 @@ public sealed class WindowTests
         }
     }
 
-    [Fact]
-    public void With_no_display_it_says_so_in_one_sentence()
+    [Theory]
+    [InlineData(false, "there is no display")]
+    [InlineData(true, "needs OpenGL 3.3")]
+    public void Where_it_cannot_draw_it_says_why_in_one_sentence(bool hasDisplay, string reason)
     {
-        using var app = StartApp(null);
+        using var display = hasDisplay ? new VirtualDisplay() : null;
+        using var app = StartApp(display?.Name, openGl: "2.1");
         VirtualDisplay.Await(() => app.HasExited, "the app to give up");
         Assert.Equal(1, app.ExitCode);
-        Assert.Equal("Brumel cannot open its window because there is no display.", app.StandardError.ReadToEnd().Trim());
+        Assert.Contains(reason, Assert.Single(app.StandardError.ReadToEnd().Trim().Split('\n')));
     }
 
     [Fact]

@@ -24,7 +24,11 @@ sealed unsafe class AppWindow : IDisposable, IClipboard
         SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1");
         SDL_SetHint(SDL_HINT_TOUCH_MOUSE_EVENTS, "0");
         SDL_SetHint(SDL_HINT_MOUSE_TOUCH_EVENTS, "0");
-        if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO) || FellBackToNoDisplay())
+
+        // Left to choose, SDL has Wayland's library complain and then settles for a driver that shows nothing.
+        if (OperatingSystem.IsLinux())
+            SDL_SetHint(SDL_HINT_VIDEO_DRIVER, Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") is null or "" ? "x11" : "wayland,x11");
+        if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO))
             throw new NoGraphicsException("Brumel cannot open its window because there is no display.");
         m_Window = new(Title, StartWidth, StartHeight, Flags);
         SDL_SetWindowMinimumSize(Handle, StartWidth / 4, StartHeight / 4);
@@ -131,8 +135,4 @@ sealed unsafe class AppWindow : IDisposable, IClipboard
         InputFeed.Clipboard = null;
         m_Window.Dispose();
     }
-
-    static bool FellBackToNoDisplay() =>
-        SDL_GetCurrentVideoDriver() is "offscreen" or "dummy"
-        && string.IsNullOrEmpty(SDL_GetHint(SDL_HINT_VIDEO_DRIVER));
 }
