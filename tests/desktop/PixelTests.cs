@@ -98,9 +98,10 @@ public sealed class PixelTests : Studio
     {
         (Camera.IsOrthographic, Camera.Viewport) = (false, new(0.5f, 0, 0.5f, 1));
         Camera.Transform.Euler = new(10, 5, 0);
-        Square(Red, new(2, 1, 0), 0.3f);
+        Square(Red, new(2, -1, 0), 0.3f);
+        Square(Green, new(0, 1, 0.01f), 6);
         Square(Blue, new(0, 0, -20), 100);
-        Expect((2, 1, Red), (2.5f, 1, White), (-8, 0, Black));
+        Expect((2, -1, Red), (2.5f, -1, Green), (2, -3, White), (-8, 0, Black));
     }
 
     [Fact]

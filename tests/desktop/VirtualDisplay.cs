@@ -14,7 +14,9 @@ sealed class VirtualDisplay : IDisposable
     public VirtualDisplay()
     {
         string[] arguments = ["-displayfd", "1", "-screen", "0", "1280x720x24", "-fbdir", m_Folder, "-noreset"];
-        m_Server = Process.Start(new ProcessStartInfo("Xvfb", arguments) { RedirectStandardOutput = true, RedirectStandardError = true })!;
+        m_Server = Process.Start(
+            new ProcessStartInfo("Xvfb", arguments) { RedirectStandardOutput = true, RedirectStandardError = true }
+        )!;
         Name = ":" + m_Server.StandardOutput.ReadLine();
     }
 
@@ -40,7 +42,10 @@ sealed class VirtualDisplay : IDisposable
     /// <summary>Counted from the upper left. The server keeps its screen in an XWD file.</summary>
     public Color32 PixelAt(int x, int y)
     {
-        const int HeaderSize = 0, BytesPerLine = 12, ColorCount = 19, BytesPerColor = 12;
+        const int HeaderSize = 0,
+            BytesPerLine = 12,
+            ColorCount = 19,
+            BytesPerColor = 12;
         var file = File.ReadAllBytes(Path.Combine(m_Folder, "Xvfb_screen0"));
         int at = Field(HeaderSize) + Field(ColorCount) * BytesPerColor + y * Field(BytesPerLine) + x * 4;
         return new(file[at + 2], file[at + 1], file[at]);

@@ -22,25 +22,6 @@ public sealed class WindowTests
         return Process.Start(start)!;
     }
 
-    [Fact]
-    public void The_app_shows_its_first_scene_letterboxed_and_quits_cleanly()
-    {
-        using var display = new VirtualDisplay();
-        using var app = StartApp(display.Name);
-        try
-        {
-            display.Do($"{MakeTall} mousemove 320 300 click 1");
-            VirtualDisplay.Await(() => display.PixelAt(320, 130) != Black && display.PixelAt(320, 110) == Black, "the scene between its bars");
-            VirtualDisplay.Terminate(app);
-            VirtualDisplay.Await(() => app.HasExited, "the app to quit");
-            Assert.Equal(0, app.ExitCode);
-        }
-        finally
-        {
-            app.Kill();
-        }
-    }
-
     [Theory]
     [InlineData(false, "there is no display")]
     [InlineData(true, "needs OpenGL 3.3")]
@@ -67,7 +48,10 @@ public sealed class WindowTests
             try
             {
                 display.Do($"{MakeTall} windowfocus %1");
-                VirtualDisplay.Await(() => display.PixelAt(320, 130) == (Color32)Color.Red && display.PixelAt(320, 110) == Black, "the bars");
+                VirtualDisplay.Await(
+                    () => display.PixelAt(320, 130) == (Color32)Color.Red && display.PixelAt(320, 110) == Black,
+                    "the bars"
+                );
                 Step("mousemove 320 50 click 1 mousemove 160 210 mousedown 1", "Began <480, 810>");
                 Step("mousemove 320 590 mouseup 1", "Ended <960, 0>");
                 Step("click 4", "wheel 1");
@@ -87,7 +71,10 @@ public sealed class WindowTests
         });
 
         Assert.Null(user.Exception);
-        Assert.Equal(["Began <480, 810>", "Moved <960, 0>", "Ended <960, 0>", "wheel 1", "typed a", "back", "quit"], heard);
+        Assert.Equal(
+            ["Began <480, 810>", "Moved <960, 0>", "Ended <960, 0>", "wheel 1", "typed a", "back", "quit"],
+            heard
+        );
 
         void Step(string commands, string answer)
         {

@@ -12,7 +12,12 @@ sealed unsafe class MicrophoneDevice : IMicrophoneDevice
 
     public bool Open()
     {
-        var format = new SDL_AudioSpec { format = SDL_AUDIO_F32, channels = 1, freq = SampleRate };
+        var format = new SDL_AudioSpec
+        {
+            format = SDL_AUDIO_F32,
+            channels = 1,
+            freq = SampleRate,
+        };
         m_Stream = SDL_OpenAudioDeviceStream(SDL_AUDIO_DEVICE_DEFAULT_RECORDING, &format, null, 0);
         return m_Stream != null && SDL_ResumeAudioStreamDevice(m_Stream);
     }
@@ -26,6 +31,7 @@ sealed unsafe class MicrophoneDevice : IMicrophoneDevice
     public int Read(Span<float> samples)
     {
         fixed (float* into = samples)
-            return Math.Max(0, SDL_GetAudioStreamData(m_Stream, (nint)into, samples.Length * sizeof(float))) / sizeof(float);
+            return Math.Max(0, SDL_GetAudioStreamData(m_Stream, (nint)into, samples.Length * sizeof(float)))
+                / sizeof(float);
     }
 }

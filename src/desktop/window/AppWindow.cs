@@ -27,7 +27,10 @@ sealed unsafe class AppWindow : IDisposable, IClipboard
 
         // Left to choose, SDL has Wayland's library complain and then settles for a driver that shows nothing.
         if (OperatingSystem.IsLinux())
-            SDL_SetHint(SDL_HINT_VIDEO_DRIVER, Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") is null or "" ? "x11" : "wayland,x11");
+            SDL_SetHint(
+                SDL_HINT_VIDEO_DRIVER,
+                Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") is null or "" ? "x11" : "wayland,x11"
+            );
         if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO))
             throw new NoGraphicsException("Brumel cannot open its window because there is no display.");
         m_Window = new(Title, StartWidth, StartHeight, Flags);

@@ -65,7 +65,7 @@ public static class Compositor
         if (!isCovered)
             Clear(target, whole, Color.Black);
 
-        var list = Begin(null, Matrix4x4.Identity, PixelProjection(Screen.Size), whole);
+        var list = Begin(null, PixelProjection(Screen.Size), whole);
         SubmitSources(list);
         if (!list.IsEmpty)
             Clear(target, whole, null);
@@ -106,7 +106,7 @@ public static class Compositor
     {
         if (Device == null)
             return;
-        var list = Begin(null, Matrix4x4.Identity, PixelProjection(target.Size), PixelRect.Of(target));
+        var list = Begin(null, PixelProjection(target.Size), PixelRect.Of(target));
         list.Add(mesh, toPixels, style);
         Finish(list, target);
     }
@@ -126,7 +126,7 @@ public static class Compositor
         var viewport = PixelRect.Of(target).Part(camera.Viewport);
         if (viewport.IsEmpty)
             return default;
-        var list = Begin(camera, camera.View, camera.Projection, viewport);
+        var list = Begin(camera, camera.View * camera.Projection, viewport);
         Renderer.SubmitAll(list, camera);
         s_OneTick.Submit(list, camera);
         SubmitSources(list);
@@ -156,10 +156,10 @@ public static class Compositor
     }
 
     // Lists are pooled because a source may draw into a texture of its own while it is submitting.
-    static DrawList Begin(Camera? camera, in Matrix4x4 view, in Matrix4x4 projection, PixelRect viewport)
+    static DrawList Begin(Camera? camera, in Matrix4x4 viewProjection, PixelRect viewport)
     {
         var list = s_IdleLists.TryPop(out var idle) ? idle : new();
-        list.Begin(camera, view, projection, viewport);
+        list.Begin(camera, viewProjection, viewport);
         return list;
     }
 

@@ -100,7 +100,14 @@ public abstract class Renderer : Component
             if (!camera.Mask.Contains(renderer.Object.RenderLayer))
                 continue;
             list.BeginSource(renderer.m_Serial, renderer.SortingLayer, renderer.SortingOrder);
-            renderer.Submit(list);
+            try
+            {
+                renderer.Submit(list);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, renderer);
+            }
         }
     }
 

@@ -11,14 +11,13 @@ public sealed class DrawList
     readonly List<SortKey> m_Keys = [];
     readonly Batcher m_Batcher = new();
 
-    Matrix4x4 m_View;
     Matrix4x4 m_ViewProjection;
     Frustum m_Frustum;
     PixelRect m_Viewport;
     long m_Source;
     int m_Layer;
     int m_Order;
-    float? m_Distance;
+    float? m_Depth;
 
     internal DrawList() { }
 
@@ -29,7 +28,7 @@ public sealed class DrawList
 
     /// <summary>Sorts this source's following draws as one thing at a point in the scene, in the order they are added.</summary>
     public void Place(int sortingLayer, int sortingOrder, Vector3 position) =>
-        (m_Layer, m_Order, m_Distance) = (sortingLayer, sortingOrder, DistanceTo(position));
+        (m_Layer, m_Order, m_Depth) = (sortingLayer, sortingOrder, DepthOf(position));
 
     /// <summary>Adds a draw. The mesh must stay as it is until the list has been drawn.</summary>
     public void Add(Mesh? mesh, in Matrix4x4 toScene, in DrawStyle style = default)
@@ -44,22 +43,22 @@ public sealed class DrawList
         var scissor = style.Clip is { } clip ? ToPixels(clip, bounds.Center.Z).Within(m_Viewport) : m_Viewport;
         if (scissor.IsEmpty)
             return;
-        float distance = m_Distance ?? DistanceTo(bounds.Center);
-        m_Keys.Add(new(material.DrawQueue, m_Layer, m_Order, distance, m_Source, m_Items.Count));
+        float depth = m_Depth ?? DepthOf(bounds.Center);
+        m_Keys.Add(new(material.DrawQueue, m_Layer, m_Order, depth, m_Source, m_Items.Count));
         m_Items.Add(new(mesh, toScene, style, scissor));
     }
 
     internal static long NextSerial() => Interlocked.Increment(ref s_Serial);
 
-    internal void Begin(Camera? camera, in Matrix4x4 view, in Matrix4x4 projection, PixelRect viewport)
+    internal void Begin(Camera? camera, in Matrix4x4 viewProjection, PixelRect viewport)
     {
-        (Camera, m_View, m_ViewProjection, m_Viewport) = (camera, view, view * projection, viewport);
+        (Camera, m_ViewProjection, m_Viewport) = (camera, viewProjection, viewport);
         m_Frustum = new(m_ViewProjection);
         BeginSource(0, 0, 0);
     }
 
     internal void BeginSource(long serial, int sortingLayer, int sortingOrder) =>
-        (m_Source, m_Layer, m_Order, m_Distance) = (serial, sortingLayer, sortingOrder, null);
+        (m_Source, m_Layer, m_Order, m_Depth) = (serial, sortingLayer, sortingOrder, null);
 
     internal DrawCounts Finish(IGraphicsDevice? device, RenderTexture target)
     {
@@ -77,7 +76,8 @@ public sealed class DrawList
         return m_Batcher.Flush(device, target, m_Viewport, m_ViewProjection);
     }
 
-    float DistanceTo(Vector3 point) => Camera is null ? 0 : Vector3.Transform(point, m_View).Z;
+    // The scene's z and not the view's, so that a tilted camera keeps flat layers in their order.
+    float DepthOf(Vector3 point) => Camera is null ? 0 : point.Z;
 
     PixelRect ToPixels(Rect clip, float z)
     {
@@ -100,14 +100,14 @@ public sealed class DrawList
         public readonly PixelRect Scissor = scissor;
     }
 
-    readonly record struct SortKey(int Queue, int Layer, int Order, float Distance, long Source, int Index)
+    readonly record struct SortKey(int Queue, int Layer, int Order, float Depth, long Source, int Index)
         : IComparable<SortKey>
     {
         public int CompareTo(SortKey other) =>
             Queue != other.Queue ? Queue.CompareTo(other.Queue)
             : Layer != other.Layer ? Layer.CompareTo(other.Layer)
             : Order != other.Order ? Order.CompareTo(other.Order)
-            : other.Distance.CompareTo(Distance) is not 0 and var fartherFirst ? fartherFirst
+            : other.Depth.CompareTo(Depth) is not 0 and var fartherFirst ? fartherFirst
             : Source != other.Source ? Source.CompareTo(other.Source)
             : Index - other.Index;
     }
