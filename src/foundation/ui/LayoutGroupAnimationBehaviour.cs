@@ -10,7 +10,7 @@ public sealed class LayoutGroupAnimationBehaviour : Component
     float m_BounceDuration = 1;
 
     [Saved]
-    Curve m_AnimationCurve = new();
+    Curve m_AnimationCurve = new(new(0, 0), new(0.5f, 1), new(1, 0));
 
     [Saved]
     float m_BounceDistance = 10;
