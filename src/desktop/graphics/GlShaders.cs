@@ -56,9 +56,25 @@ sealed class GlShaders(GL gl)
         uniform vec4 outline;
         uniform float cutoff;
         out vec4 result;
+        float exact(ivec2 texel)
+        {
+            vec4 stored = texelFetch(picture, clamp(texel, ivec2(0), textureSize(picture, 0) - 1), 0);
+            return stored.a - (1 - stored.r) / 255;
+        }
         void main()
         {
-            float field = texture(picture, at).a;
+            float field = texture(picture, at).a - 0.5 / 255;
+            // Filtering may give only eight bits, which is too coarse once a texel covers several pixels.
+            vec2 place = at * textureSize(picture, 0) - 0.5;
+            if (length(dFdx(place)) < 0.9)
+            {
+                ivec2 low = ivec2(floor(place));
+                vec2 part = place - low;
+                field = mix(
+                    mix(exact(low), exact(low + ivec2(1, 0)), part.x),
+                    mix(exact(low + ivec2(0, 1)), exact(low + 1), part.x),
+                    part.y);
+            }
             float perPixel = max(length(vec2(dFdx(field), dFdy(field))), 1e-4);
             vec2 cover = clamp((field - edges) / perPixel + 0.5, 0, 1) * step(1e-3, field);
             if (cover.y < cutoff)

@@ -33,7 +33,7 @@ public enum MaterialEffects
     /// <summary>The first "_ColorsCount" of "_Colors" are pairs: a vertex colour and the one drawn in its place.</summary>
     ColorSwap = 256,
 
-    /// <summary>The alpha of "_MainTex" is a distance field whose edge lies at one half.</summary>
+    /// <summary>The alpha of "_MainTex" is a distance field whose edge lies at one half; red below 1 refines it downwards.</summary>
     DistanceField = 512,
 }
 

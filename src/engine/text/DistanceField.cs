@@ -1,21 +1,34 @@
+using System.Runtime.CompilerServices;
+
 namespace Brumel.Engine;
 
-/// <summary>Turns an outline into a picture of each texel's distance from it: 128 on it, more inside.</summary>
+/// <summary>Turns an outline into a picture of each texel's distance from it: one half on it, more inside.</summary>
+/// <remarks>It runs while a screen opens, before the runtime would have optimized it, so that is asked for outright.</remarks>
 static class DistanceField
 {
     /// <param name="edges">Closed contours, in texels.</param>
-    /// <param name="spread">The distance in texels at which the field reaches 0 or 255.</param>
-    public static byte[] Draw(List<(Vector2 From, Vector2 To)> edges, int width, int height, float spread)
+    /// <param name="spread">The distance in texels at which the field reaches 0 or 1.</param>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static Color32[] Draw(List<(Vector2 From, Vector2 To)> edges, int width, int height, float spread)
     {
         var nearest = new float[width * height];
         Array.Fill(nearest, spread * spread);
         foreach (var (from, to) in edges)
         {
-            if (!IsBuried(edges, from, to))
-                Approach(nearest, width, height, from, to, spread);
+            var pieces = (int)Vector2.Distance(from, to) + 1;
+            for (int start = 0, end = 0; end <= pieces; end++)
+            {
+                if (end < pieces && !IsBuried(edges, At(end), At(end + 1)))
+                    continue;
+                if (end > start)
+                    Approach(nearest, width, height, At(start), At(end), spread);
+                start = end + 1;
+            }
+
+            Vector2 At(int piece) => Vector2.Lerp(from, to, (float)piece / pieces);
         }
 
-        var field = new byte[nearest.Length];
+        var field = new Color32[nearest.Length];
         var turns = new int[width + 1];
         for (var y = 0; y < height; y++)
         {
@@ -29,12 +42,20 @@ static class DistanceField
             {
                 winding += turns[x];
                 var distance = MathF.Sqrt(nearest[y * width + x]) / spread;
-                field[y * width + x] = (byte)MathF.Round(127.5f + 127.5f * (winding != 0 ? distance : -distance));
+                field[y * width + x] = Encode(0.5f + (winding != 0 ? distance : -distance) / 2);
             }
         }
         return field;
     }
 
+    // Alpha is the value rounded up, and red takes the excess back: eight bits alone ripple the edge of a huge letter.
+    static Color32 Encode(float value)
+    {
+        var alpha = MathF.Ceiling(value * 255);
+        return new((byte)(255 * (1 - (alpha - value * 255))), 255, 255, (byte)alpha);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void Approach(float[] nearest, int width, int height, Vector2 from, Vector2 to, float spread)
     {
         var min = Vector2.Max(Vector2.Min(from, to) - new Vector2(spread), Vector2.Zero);
@@ -70,6 +91,7 @@ static class DistanceField
         return IsInside(edges, middle + aside) && IsInside(edges, middle - aside);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static bool IsInside(List<(Vector2 From, Vector2 To)> edges, Vector2 point)
     {
         var winding = 0;
@@ -81,6 +103,7 @@ static class DistanceField
         return winding != 0;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static bool Crosses(Vector2 from, Vector2 to, float y, out float x)
     {
         var crosses = from.Y <= y != to.Y <= y;

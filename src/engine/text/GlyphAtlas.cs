@@ -59,7 +59,7 @@ static class GlyphAtlas
         var field = DistanceField.Draw(edges, width, height, Spread * scale);
 
         var (x, y) = Reserve(width, height);
-        Texture.SetPixels(x, y, width, height, Array.ConvertAll(field, value => new Color32(255, 255, 255, value)));
+        Texture.SetPixels(x, y, width, height, field);
 
         // The quad ends on the centres of the border texels, so that nothing of a neighbour is sampled.
         var inner = new Rect(new(0.5f), size - Vector2.One);

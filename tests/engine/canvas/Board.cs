@@ -36,7 +36,8 @@ sealed class Board
         return label;
     }
 
-    public Vector2 At(Component part, float x = 0.5f, float y = 0.5f) => Canvas.ToScreen(AnchoredRect.Of(part.Object).ScenePoint(new(x, y)));
+    public Vector2 At(Component part, float x = 0.5f, float y = 0.5f) =>
+        Canvas.ToScreen(AnchoredRect.Of(part.Object).ScenePoint(new(x, y)));
 
     public void Click(Component part) => Click(At(part));
 

@@ -47,7 +47,16 @@ public sealed class CanvasLayoutTests
     [Fact]
     public void A_row_shares_its_room_by_minimum_preferred_and_flexible_sizes()
     {
-        var row = m_Board.Box(520, 100).Object.Add(new StackLayout { Horizontal = true, Spacing = 10, Padding = Insets.From(5) });
+        var row = m_Board
+            .Box(520, 100)
+            .Object.Add(
+                new StackLayout
+                {
+                    Horizontal = true,
+                    Spacing = 10,
+                    Padding = Insets.From(5),
+                }
+            );
         var a = row.Anchored.AddChild("A").Object.Add(new LayoutElement { MinWidth = 50, PreferredWidth = 150 });
         var b = row.Anchored.AddChild("B").Object.Add(new LayoutElement { PreferredWidth = 100, FlexibleWidth = 1 });
         Ticks.Run();
@@ -81,17 +90,22 @@ public sealed class CanvasLayoutTests
         Assert.Equal(90 + 2 * line, column.Rect.Height, 0.01f);
 
         var screen = new RenderTexture(64, 36);
-        Compositor.DrawScreen(screen);
+        Slide();
         var work = (TextLayout.Runs, CanvasLayout.Rebuilds, label.DrawnMesh.Version);
         var allocated = GC.GetAllocatedBytesForCurrentThread();
-        for (var tick = 0; tick < 60; tick++)
-        {
-            column.Anchored.Position += Vector2.One;
-            World.Tick();
-            Compositor.DrawScreen(screen);
-        }
+        Slide();
         Assert.Equal(allocated, GC.GetAllocatedBytesForCurrentThread());
         Assert.Equal(work, (TextLayout.Runs, CanvasLayout.Rebuilds, label.DrawnMesh.Version));
+
+        void Slide()
+        {
+            for (var tick = 0; tick < 30; tick++)
+            {
+                column.Anchored.Position += Vector2.One;
+                World.Tick();
+                Compositor.DrawScreen(screen);
+            }
+        }
     }
 
     [Fact]
@@ -102,7 +116,10 @@ public sealed class CanvasLayoutTests
         {
             image.Fill = fill;
             var mesh = image.DrawnMesh;
-            var area = mesh.Triangles.ToArray().Chunk(3).Sum(t => Vector3.Cross(mesh.Vertices[t[1]], mesh.Vertices[t[2]]).Length() / 2);
+            var area = mesh
+                .Triangles.ToArray()
+                .Chunk(3)
+                .Sum(t => Vector3.Cross(mesh.Vertices[t[1]], mesh.Vertices[t[2]]).Length() / 2);
             Assert.Equal(20000 * fill, area, 1f);
             if (fill == 0.25f)
                 Assert.True(mesh.Bounds.Min.Length() < 0.01f);

@@ -72,7 +72,8 @@ public sealed class InputFieldTests
         Click(Vector2.One);
         Assert.False(field.IsEditing);
 
-        Vector2 Before(int index) => field.Label.Transform.TransformPoint(field.Label.Layout.Characters[index].TopLeft).XY;
+        Vector2 Before(int index) =>
+            field.Label.Transform.TransformPoint(field.Label.Layout.Characters[index].TopLeft).XY;
     }
 
     [Fact]
@@ -115,6 +116,7 @@ public sealed class InputFieldTests
     {
         public bool SawEditing { get; private set; }
 
-        protected override void OnAfterFrame() => SawEditing |= Input.WentDown(Key.Return) && Require<CanvasInputField>().IsEditing;
+        protected override void OnAfterFrame() =>
+            SawEditing |= Input.WentDown(Key.Return) && Require<CanvasInputField>().IsEditing;
     }
 }

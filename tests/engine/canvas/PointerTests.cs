@@ -48,7 +48,10 @@ public sealed class PointerTests
     {
         var button = Button();
         var group = button.Object.Add<AlphaGroup>();
-        var cover = m_Board.Box(900, 900).Object.Add<CanvasImage>().Object.Add(new AlphaGroup { BlocksPointer = false });
+        var cover = m_Board
+            .Box(900, 900)
+            .Object.Add<CanvasImage>()
+            .Object.Add(new AlphaGroup { BlocksPointer = false });
         Action<bool>[] obstacles =
         [
             on => cover.BlocksPointer = on,

@@ -8,7 +8,12 @@ public sealed class TextLayoutTests
         new TextLayout().Run(text, settings ?? Plain, new(0, 0, width, height));
 
     static string LinesOf(TextLayout layout) =>
-        string.Join('|', layout.Lines.Select(line => string.Concat(layout.Characters.Take(line.First..line.End).Select(c => c.Character))));
+        string.Join(
+            '|',
+            layout.Lines.Select(line =>
+                string.Concat(layout.Characters.Take(line.First..line.End).Select(c => c.Character))
+            )
+        );
 
     [Fact]
     public void Lines_break_where_a_reader_expects()
@@ -90,7 +95,26 @@ public sealed class TextLayoutTests
     public void Broken_text_in_any_rectangle_stays_finite()
     {
         var label = new SceneObject("Label").Add<CanvasText>();
-        string[] scraps = ["", "a", " ", "\n", "<", ">", "<b>", "</size>", "<size=0>", "<size=-90>", "<space=-5>", "<nobr>", "\ud800", "😀", "\u0378", "語", "я"];
+        string[] scraps =
+        [
+            "",
+            "a",
+            " ",
+            "\n",
+            "<",
+            ">",
+            "<b>",
+            "</size>",
+            "<size=0>",
+            "<size=-90>",
+            "<space=-5>",
+            "<nobr>",
+            "\ud800",
+            "😀",
+            "\u0378",
+            "語",
+            "я",
+        ];
         var texts = Gen.OneOf(scraps).Array[0, 8].Select(string.Concat);
         Gen.Select(texts, Gen.OneOf(0f, -5, 1, 300), Gen.OneOf(0f, 40), Gen.Bool, Gen.Enum<TextAlignment>())
             .Sample(
@@ -98,7 +122,8 @@ public sealed class TextLayoutTests
                 {
                     (label.Text, label.FontSize, label.BestFit, label.Alignment) = (text, size, bestFit, alignment);
                     label.Anchored.Size = new(side);
-                    var sum = label.PreferredHeight + label.TextBounds.Max.Length() + label.DrawnMesh.Bounds.Max.Length();
+                    var sum =
+                        label.PreferredHeight + label.TextBounds.Max.Length() + label.DrawnMesh.Bounds.Max.Length();
                     return float.IsFinite(sum + label.Layout.Characters.Sum(c => c.TopRight.Length()));
                 },
                 iter: 1000,

@@ -13,7 +13,10 @@ public sealed class UiShapeTests
     static float Area(Graphic graphic)
     {
         var points = graphic.DrawnMesh.Vertices.ToArray();
-        return graphic.DrawnMesh.Triangles.ToArray().Chunk(3).Sum(t => Vector3.Cross(points[t[1]] - points[t[0]], points[t[2]] - points[t[0]]).Length() / 2);
+        return graphic
+            .DrawnMesh.Triangles.ToArray()
+            .Chunk(3)
+            .Sum(t => Vector3.Cross(points[t[1]] - points[t[0]], points[t[2]] - points[t[0]]).Length() / 2);
     }
 
     [Fact]
@@ -72,7 +75,8 @@ public sealed class UiShapeTests
             outline.Type = OutlineType.Inner;
             Assert.Equal(2 * Rounded(0) - Rounded(-10), Area(shape), 30f);
 
-            float Rounded(float by) => (width + 2 * by) * (height + 2 * by) - (4 - MathF.PI) * MathF.Pow(radius + by, 2);
+            float Rounded(float by) =>
+                (width + 2 * by) * (height + 2 * by) - (4 - MathF.PI) * MathF.Pow(radius + by, 2);
         }
     }
 
