@@ -1,0 +1,72 @@
+using TovikTouch;
+
+namespace TovikDrawing;
+
+/// <summary>Paints a smooth line for every finger; with a material whose blending is Erase, it is the eraser.</summary>
+public sealed class LineDrawingTool : Component, IDrawingTool
+{
+    [Saved]
+    LineOptions m_Options = new();
+
+    [Saved]
+    public Color Color { get; set; } = Color.Black;
+
+    [Saved]
+    public Material? Material { get; set; }
+
+    /// <summary>By touch identifier. A later touch of the same identifier uses the line again.</summary>
+    public Dictionary<int, Line> Lines { get; } = [];
+    public LineGeometry Geometry { get; } = new();
+    public Mesh Mesh => field ??= new() { Name = "Lines" };
+
+    /// <summary>From the space of the surface's parent to the unit square of its picture.</summary>
+    public static Matrix4x4 GetMeshMatrix(DrawingSurface surface) =>
+        Matrix4x4.CreateScale(new Vector3(Vector2.One / surface.ViewSize, 0))
+        * Matrix4x4.CreateTranslation(0.5f, 0.5f, 0);
+
+    public bool OnTouchBegan(DrawingSurface surface, Touch touch)
+    {
+        FindOrCreateLine(touch.Identifier).OnTouchBegan(surface, Color, touch, m_Options);
+        return true;
+    }
+
+    public void OnTouchMoved(DrawingSurface surface, Touch touch) =>
+        FindLine(touch.Identifier)?.OnTouchMoved(surface, Color, touch, m_Options);
+
+    public void OnTouchEnded(DrawingSurface surface, Touch touch) =>
+        FindLine(touch.Identifier)?.OnTouchEnded(surface, Color, touch, m_Options);
+
+    public void OnTouchCancelled(DrawingSurface surface, Touch touch) => OnTouchEnded(surface, touch);
+
+    public void OnRender(DrawingSurface surface)
+    {
+        Geometry.Reset();
+        foreach (var line in Lines.Values)
+            line.OnRender(Geometry);
+        Geometry.CopyToMesh(Mesh);
+        if (Geometry.VertexCount > 0 && surface.RenderTexture is { } picture)
+            picture.Draw(
+                Mesh,
+                GetMeshMatrix(surface) * Matrix4x4.CreateScale(picture.Width, picture.Height, 1),
+                Material
+            );
+    }
+
+    public Vector2 GetLastRenderedPoint(Touch touch) => FindLine(touch.Identifier)?.LastRenderedPoint ?? default;
+
+    public Line CreateLine(int key) => Lines[key] = new();
+
+    public Line? FindLine(int key) => Lines.GetValueOrDefault(key);
+
+    public Line FindOrCreateLine(int key) => FindLine(key) ?? CreateLine(key);
+
+    public void SetLine(int key, Line? line)
+    {
+        if (line is null)
+            Lines.Remove(key);
+        else
+            Lines[key] = line;
+    }
+
+    public void RemoveLine(int key) => SetLine(key, null);
+}

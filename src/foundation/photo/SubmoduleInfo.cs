@@ -1,0 +1,3 @@
+namespace TovikPhoto;
+
+sealed class SubmoduleInfo : TovikCore.Submodules.SubmoduleInfo;
