@@ -1,0 +1,84 @@
+namespace TovikLayout;
+
+/// <summary>
+/// A design rectangle, hanging from this object by its top left corner, and the camera that shows it. Its height
+/// always fits the screen; more or less of its width shows, about the centre.
+/// </summary>
+public class Artboard : LayoutComponent
+{
+    const float CameraZ = -10;
+
+    [Saved]
+    public Color32 BackgroundColor;
+
+    [Saved]
+    public bool BackgroundOpaque;
+
+    [Saved]
+    public int CameraDepth;
+
+    [Saved]
+    public int Layer;
+
+    /// <summary>Puts everything active below on the render layer, and has the camera see nothing else.</summary>
+    [Saved]
+    public bool LockToLayer;
+
+    /// <summary>In scene units.</summary>
+    [Saved]
+    public Vector2 Size;
+
+    public float Aspect => Size.X / Size.Y;
+    public Camera Camera => field = field.OrNull() ?? GetInChildren<Camera>() ?? CreateCamera();
+
+    /// <summary>The part that is on the screen.</summary>
+    public Bounds Bounds => CalculateBounds(useCameraAspect: true);
+
+    public override void ApplyEditorDefaults()
+    {
+        base.ApplyEditorDefaults();
+        (BackgroundColor, BackgroundOpaque, CameraDepth, LockToLayer) = (Color.White, true, -1, true);
+        Size = new(11.36f, 6.4f);
+    }
+
+    public override void Apply()
+    {
+        Camera.BackgroundColor = BackgroundColor;
+        Camera.Clear = BackgroundOpaque ? CameraClear.Color : CameraClear.Depth;
+        Camera.Order = CameraDepth;
+        Camera.IsOrthographic = true;
+        Camera.OrthographicSize = Size.Y / 2;
+        Camera.Transform.Position2D = Bounds.Center.XY;
+        if (!LockToLayer)
+            return;
+        Camera.Mask = LayerMask.Of(Layer);
+        MoveToLayer(Transform);
+    }
+
+    public Bounds CalculateBounds(bool useCameraAspect)
+    {
+        var halfHeight = Camera.OrthographicSize;
+        var aspect = useCameraAspect ? Math.Max(Camera.Aspect, 1 / Camera.Aspect) : Aspect;
+        return new(
+            Transform.Position + new Vector3(Aspect, -1, 0) * halfHeight,
+            new Vector3(aspect, 1, 0) * 2 * halfHeight
+        );
+    }
+
+    Camera CreateCamera()
+    {
+        var host = new SceneObject(nameof(Camera), Transform);
+        host.Transform.Position = new(0, 0, CameraZ);
+        return host.Add(new Camera { Near = 1 });
+    }
+
+    void MoveToLayer(Transform transform)
+    {
+        transform.Object.RenderLayer = Layer;
+        foreach (var child in transform.Children)
+        {
+            if (child.Object.Active)
+                MoveToLayer(child);
+        }
+    }
+}

@@ -1,0 +1,43 @@
+using TovikUtils;
+
+namespace TovikLayout;
+
+/// <summary>Something below an artboard that is laid out by its box.</summary>
+public abstract class ArtboardElement : LayoutComponent
+{
+    [Saved]
+    public Vector2 Center;
+
+    [Saved]
+    public Vector2 Extents;
+
+    /// <summary>The box is the one round the renderers below, in place of the local centre and extents.</summary>
+    [Saved]
+    public bool UseRendererBounds;
+
+    public Artboard Artboard =>
+        field =
+            field.OrNull()
+            ?? Transform.Parent?.GetInParent<Artboard>(includeInactive: true)
+            ?? throw new InvalidOperationException($"{this} must be a child of Artboard component");
+
+    public float ArtboardHeight => Artboard.Bounds.Size.Y;
+    public virtual Bounds Bounds =>
+        UseRendererBounds
+            ? Transform.GetFlatRendererBounds()
+            : new(Transform.TransformPoint(Center.XYZ), 2 * Vector3.Abs(Transform.TransformVector(Extents.XYZ)));
+    public Bounds LocalBounds => Transform.InverseTransformBounds(Bounds);
+
+    public override void ApplyEditorDefaults()
+    {
+        base.ApplyEditorDefaults();
+        UseRendererBounds = true;
+    }
+
+    /// <summary>Moves the box against the artboard's edges, less a margin. Each axis of the side is -1, 0 or 1.</summary>
+    protected void PushTo(Vector2 side, Vector2 margin)
+    {
+        var (board, box) = (Artboard.Bounds, Bounds);
+        Transform.Position2D += board.Center.XY - box.Center.XY + side * (board.Extents.XY - box.Extents.XY - margin);
+    }
+}
