@@ -33,7 +33,11 @@ public sealed class LayerRootHelper : Component, IBakeStep
             return;
         navigator.OnSceneWillTransitionOut += SuspendRegistration;
         navigator.OnSceneWillTransitionIn += ResumeRegistration;
-        if (navigator.IsBusy)
+
+        // A scene that is only being preloaded during some other navigation would never switch registration on again.
+        var isTarget =
+            navigator.SceneIsLoading(navigator.TargetScene) || navigator.CurrentSceneController == SceneController;
+        if (navigator.IsBusy && isTarget)
             Layer.IsLayerRegistrationDisabled = true;
     }
 

@@ -1,0 +1,87 @@
+using TovikCore.Depth;
+
+namespace Brumel.Foundation.Tests;
+
+public class LayerTests
+{
+    static Layer Make(string name, Component? parent = null) => new SceneObject(name, parent?.Transform).Add<Layer>();
+
+    static string Ranks(Layer root) =>
+        string.Join(" ", root.GetAllInChildren<Layer>().Select(layer => layer.Name + layer.Rank));
+
+    [Fact]
+    public void Inserting_moves_and_tells_what_lies_in_front_and_nothing_behind()
+    {
+        var root = Make("root");
+        var (a, b) = (Make("a", root), Make("b", root));
+        Make("c", b);
+        var told = "";
+        var x = Make("x");
+        World.FindAll<Layer>().ForEach(layer => layer.OnDepthDidChange += moved => told += moved.Name);
+
+        a.Insert(99, x);
+        Assert.Equal(("root0 a1 x2 b3 c4", "xbc", 0.625f), (Ranks(root), told, root.Thickness));
+        root.Insert(-1, b);
+        Assert.Equal("root0 b1 c2 a3 x4", Ranks(root));
+        b.Object.Active = false;
+        Assert.Equal("root0 a1 x2", Ranks(root));
+        b.Object.Active = true;
+        root.Remove(x);
+        Assert.Equal("root0 b1 c2 a3 x4", Ranks(root));
+        a.Remove(x);
+        Assert.Equal((null, -0.5f, 0.5f), (x.Transform.Parent, x.Transform.Position.Z, root.Thickness));
+    }
+
+    [Fact]
+    public void Refreshing_catches_up_with_unregistered_layers_and_never_drifts()
+    {
+        var root = Make("root");
+        var (a, _) = (Make("a", root), Make("b", root));
+        Layer.IsLayerRegistrationDisabled = true;
+        var (late, rank) = (Make("y", Make("x", a)), 0);
+        late.OnDepthDidChange += layer => rank = layer.Rank;
+        var plain = new SceneObject("plain", a.Transform).Transform;
+        plain.LocalPosition = new(1, 2, 3);
+        Layer.IsLayerRegistrationDisabled = false;
+
+        foreach (var layer in new[] { a, a, root, root })
+        {
+            Layer.RefreshTree(layer);
+            Assert.Equal(("root0 a1 x2 y3 b4", 0.625f, 3), (Ranks(root), root.Thickness, rank));
+        }
+        Assert.Equal(new(1, 2, 0), plain.LocalPosition);
+    }
+
+    [Fact]
+    public void After_any_changes_the_ranks_count_the_active_layers_in_order()
+    {
+        var root = Make("root");
+        var layers = new List<Layer> { root };
+        for (var step = 0; step < 2000; step++)
+        {
+            var (one, other) = (Rng.Pick(layers), Rng.Pick(layers));
+            switch (Rng.Range(0, 6))
+            {
+                case 0 or 1:
+                    layers.Add(Make("n", one));
+                    break;
+                case 2
+                    when one.Object.Active && other.Object.IsActiveInScene && !other.Transform.IsWithin(one.Transform):
+                    other.Insert(Rng.Range(-3, 5), one);
+                    break;
+                case 3 when one != root:
+                    one.Object.Active ^= true;
+                    break;
+                case 4 when one != root && Rng.Chance(0.2f):
+                    one.Object.DestroyNow();
+                    layers.RemoveAll(layer => layer == null);
+                    break;
+                case 5 when one.Object.IsActiveInScene:
+                    Layer.RefreshTree(one);
+                    break;
+            }
+            var active = root.GetAllInChildren<Layer>();
+            Assert.Equal(Enumerable.Range(0, active.Count), active.Select(layer => layer.Rank));
+        }
+    }
+}

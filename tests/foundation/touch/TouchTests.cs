@@ -1,0 +1,206 @@
+using TovikCore.Depth;
+using TovikTouch;
+using TovikTouch.Depth;
+
+namespace Brumel.Foundation.Tests;
+
+public class TouchTests
+{
+    readonly List<string> m_Heard = [];
+    readonly Camera m_Camera = new SceneObject("Camera").Add<Camera>();
+
+    string Heard => string.Join(", ", m_Heard);
+
+    [Fact]
+    public void The_area_in_front_swallows_a_touch_unless_it_passes_it_through()
+    {
+        var root = new SceneObject("Layers").Add<Layer>();
+        var (back, front) = (Area("back"), Area("front"));
+        foreach (var area in new[] { back, front })
+        {
+            root.Add(area.Object.Add<Layer>());
+            area.Object.Add<LayerRankedTouchPriority>();
+        }
+
+        Tap(0, 0);
+        root.Add(back.Require<Layer>());
+        back.PassTouchesThrough = true;
+        Tap(0, 0);
+
+        Assert.Equal("front down, front up, back down, front down, back up, front up", Heard);
+    }
+
+    [Fact]
+    public void An_unclaimed_touch_is_picked_up_on_the_way_and_followed_out_again()
+    {
+        var area = Area("pond");
+        area.UseUnboundTouches = area.DetectTouchExit = true;
+
+        Press(-3, 0);
+        Move(0, 0);
+        Move(3, 0);
+        Move(4, 0);
+        InputFeed.Cancel();
+        Ticks.Run(3);
+
+        Assert.Equal("pond enter, pond exit, pond cancel", Heard);
+        Assert.Equal(0, TouchDispatcher.Instance!.TouchCount);
+    }
+
+    [Fact]
+    public void Endings_come_before_beginnings_and_each_contact_is_a_touch_of_its_own()
+    {
+        var touches = new List<Touch>();
+        Area("pad").Require<TouchAreaObserver>().TouchDownDelegate += (_, touch) => touches.Add(touch);
+
+        Press(0, 0);
+        Move(0.9f, 0);
+        Move(0, 0);
+        InputFeed.Release();
+        InputFeed.Press(At(-0.5f, 0), pointer: 7);
+        Ticks.Run();
+
+        Assert.Equal("pad down, pad up, pad down", Heard);
+        Assert.Equal([false, true], touches.Select(touch => touch.IsTap));
+        Assert.Equal(At(-0.5f, 0), touches[1].InitialPosition);
+        Ticks.Seconds(0.4f);
+        Assert.False(touches[1].IsTap);
+    }
+
+    [Fact]
+    public void Changes_made_inside_a_callback_wait_for_the_end_of_the_dispatch()
+    {
+        var (first, second, third) = (Area("first"), Area("second"), Area("third"));
+        (first.PassTouchesThrough, third.Enabled) = (true, false);
+        first.Require<TouchAreaObserver>().TouchDownDelegate = (_, _) =>
+        {
+            (first.Enabled, second.Enabled, third.Enabled) = (false, false, true);
+            Assert.Throws<InvalidOperationException>(TouchDispatcher.Instance!.Clear);
+        };
+
+        Tap(0, 0);
+        Assert.Equal("", Heard);
+        Tap(0, 0);
+        Assert.Equal("third down, third up", Heard);
+    }
+
+    [Fact]
+    public void An_observer_that_throws_does_not_lock_the_dispatcher()
+    {
+        Logged.ExpectError("ouch");
+        var faulty = Area("faulty");
+        faulty.Require<TouchAreaObserver>().TouchDownDelegate = (_, _) => throw new InvalidOperationException("ouch");
+        Tap(0, 0);
+        Area("sound").Priority = 1;
+        Tap(0, 0);
+
+        Assert.Equal("sound down, sound up", Heard);
+    }
+
+    [Fact]
+    public void Multi_touch_observers_get_what_nobody_swallowed()
+    {
+        Area("pad");
+        var observer = new Counter();
+        TouchDispatcher.Instance!.Add(observer, 0);
+
+        InputFeed.Press(At(0, 0), pointer: 1);
+        InputFeed.Press(At(3, 0), pointer: 2);
+        InputFeed.Press(At(-3, 0), pointer: 3);
+        Ticks.Run();
+
+        Assert.Equal(2, observer.Began);
+    }
+
+    [Fact]
+    public void Shaped_areas_are_hit_only_on_their_shapes()
+    {
+        var round = Area<ColliderTouchArea>("round");
+        round.Object.Add(new CircleCollider { Radius = 1, Enabled = false });
+        var wedge = Area<MeshTouchArea>("wedge");
+        wedge.UseRendererBounds = true;
+        var art = new SceneObject("Art", wedge.Transform).Add(
+            new MeshRenderer
+            {
+                Mesh = new() { Vertices = [new(0, 0, 0), new(1, 0, 0), new(0, 1, 0)], Triangles = [0, 1, 2] },
+            }
+        );
+        art.Transform.LocalPosition = new(3, 0, 0);
+
+        Tap(0.9f, 0.9f);
+        Tap(3.8f, 0.8f);
+        Assert.Equal("", Heard);
+        Tap(0.6f, 0.6f);
+        Tap(3.2f, 0.2f);
+        Assert.Equal("round down, round up, wedge down, wedge up", Heard);
+    }
+
+    [Fact]
+    public void A_held_finger_allocates_nothing()
+    {
+        Area("pad").DetectTouchExit = true;
+        Press(0, 0);
+        Ticks.Run(5);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 60; i++)
+            World.Tick();
+
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
+
+    TouchArea Area(string name) => Area<TouchArea>(name);
+
+    T Area<T>(string name)
+        where T : TouchArea, new()
+    {
+        m_Camera.Transform.Position = new(0, 0, -10);
+        var area = new SceneObject(name).Add(new T { Camera = m_Camera, Extents = Vector2.One });
+        TouchAreaObserver.Delegate Note(string what) => (_, _) => m_Heard.Add($"{name} {what}");
+        area.Object.Add(
+            new TouchAreaObserver
+            {
+                TouchDownDelegate = Note("down"),
+                TouchUpDelegate = Note("up"),
+                TouchEnterDelegate = Note("enter"),
+                TouchExitDelegate = Note("exit"),
+                TouchCancelledDelegate = Note("cancel"),
+            }
+        );
+        return area;
+    }
+
+    Vector2 At(float x, float y) => m_Camera.SceneToScreen(new Vector2(x, y));
+
+    void Press(float x, float y)
+    {
+        InputFeed.Press(At(x, y));
+        Ticks.Run();
+    }
+
+    void Move(float x, float y)
+    {
+        InputFeed.Move(At(x, y));
+        Ticks.Run();
+    }
+
+    void Tap(float x, float y)
+    {
+        Press(x, y);
+        InputFeed.Release();
+        Ticks.Run(2);
+    }
+
+    sealed class Counter : IMultiTouchObserver
+    {
+        public int Began { get; private set; }
+
+        public void OnTouchesBegan(Touch[] touches) => Began += touches.Length;
+
+        public void OnTouchesMoved(Touch[] touches) { }
+
+        public void OnTouchesEnded(Touch[] touches) { }
+
+        public void OnTouchesCancelled(Touch[] touches) { }
+    }
+}
