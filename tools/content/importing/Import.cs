@@ -7,24 +7,19 @@ public sealed class Import
 {
     readonly SourceTree m_Sources;
 
-    internal Import(SourceTree sources, string path)
-    {
-        m_Sources = sources;
-        Path = path;
-        Bytes = File.ReadAllBytes(sources[path].FullPath);
-    }
+    internal Import(SourceTree sources, string path, byte[] bytes) => (m_Sources, Path, Bytes) = (sources, path, bytes);
 
     /// <summary>The file's path below the content folder.</summary>
     public string Path { get; }
 
     public byte[] Bytes { get; }
 
-    public string Text => Encoding.UTF8.GetString(Bytes);
+    public string Text => Encoding.UTF8.GetString(Bytes).TrimStart('\uFEFF');
 
     internal List<(string Part, Asset Asset)> Assets { get; } = [];
 
-    /// <summary>The other files asked for, as they were written, with the hash of what was found.</summary>
-    internal Dictionary<string, string> Reads { get; } = [];
+    /// <summary>The other files asked for: how each was written, and in which file.</summary>
+    internal HashSet<(string Path, string From)> Reads { get; } = [];
 
     /// <summary>Adds the asset that the file's own path names.</summary>
     public void Add(Asset asset) => Add("", asset);
@@ -32,13 +27,15 @@ public sealed class Import
     /// <summary>Adds the asset named "path#part". Added assets may refer to each other.</summary>
     public void Add(string part, Asset asset) => Assets.Add((part, asset));
 
-    /// <summary>Reads another file, named as content names files; null when there is none.</summary>
-    public byte[]? Read(string path)
+    /// <summary>The path below the content folder of a file as named in this one, or in <paramref name="from"/>; null when there is none.</summary>
+    public string? Resolve(string path, string? from = null)
     {
-        var bytes = m_Sources.Read(path, Path);
-        Reads[path] = Digest.Of(bytes);
-        return bytes;
+        Reads.Add((path, from ?? Path));
+        return m_Sources.Find(path, from ?? Path).FirstOrDefault();
     }
+
+    /// <summary>Reads another file, named as for <see cref="Resolve"/>; null when there is none.</summary>
+    public byte[]? Read(string path, string? from = null) => Resolve(path, from) is { } found ? File.ReadAllBytes(m_Sources[found].FullPath) : null;
 
     /// <summary>An error to throw, at a line of the imported file.</summary>
     public ContentException Error(int line, string message) => new(new(Path, line), message);

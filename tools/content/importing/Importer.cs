@@ -13,4 +13,7 @@ public abstract class Importer
     public virtual int Version => 1;
 
     public abstract void Run(Import import);
+
+    /// <summary>Makes the asset "path#part" that <see cref="Run"/> did not, when content asks for it; null when there is none.</summary>
+    public virtual Asset? Derive(Import import, string part) => null;
 }

@@ -7,8 +7,8 @@ public abstract class Node(Location at)
 {
     public Location At { get; } = at;
 
-    /// <summary>Nothing was written, or null, ~ or none.</summary>
-    public bool IsNull => this is Scalar { IsQuoted: false, Text: "" or "~" or "null" or "none" };
+    /// <summary>Nothing was written, or null or ~.</summary>
+    public bool IsNull => this is Scalar { IsQuoted: false, Text: "" or "~" or "null" };
 
     public ContentException Error(string message) => new(At, message);
 

@@ -35,8 +35,8 @@ abstract class Codec
         if (type.IsSZArray && type.GetElementType() is { } element)
             return IsPlain(element) ? Generic(typeof(PlainArrayCodec<>), element) : new ListCodec(type, element);
         var definition = type.IsGenericType ? type.GetGenericTypeDefinition() : null;
-        if (definition == typeof(List<>))
-            return new ListCodec(type, type.GenericTypeArguments[0]);
+        if (definition == typeof(List<>) && type.GenericTypeArguments is [var item])
+            return IsPlain(item) ? Generic(typeof(PlainListCodec<>), item) : new ListCodec(type, item);
         return definition == typeof(Dictionary<,>) ? new TableCodec(type) : new ReferenceCodec(type);
     }
 
@@ -120,6 +120,16 @@ abstract class Codec
             reader.Count() is { } count
                 ? MemoryMarshal.Cast<byte, T>(reader.Bytes(checked(count * Unsafe.SizeOf<T>()))).ToArray()
                 : null;
+    }
+
+    sealed class PlainListCodec<T> : Codec
+        where T : struct
+    {
+        readonly PlainArrayCodec<T> m_Array = new();
+
+        public override void Write(AssetWriter writer, object? value) => m_Array.Write(writer, ((List<T>?)value)?.ToArray());
+
+        public override object? Read(AssetReader reader) => m_Array.Read(reader) is T[] items ? new List<T>(items) : null;
     }
 
     sealed class StructCodec(Type type) : Codec
