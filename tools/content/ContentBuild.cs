@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Brumel.Content.Sound;
 
 namespace Brumel.Content;
 
@@ -42,7 +43,15 @@ public sealed class ContentBuild
         AppDomain.CurrentDomain.ProcessExit += (_, _) => Directory.Delete(folder, recursive: true);
         string source = Directory.CreateDirectory(Path.Combine(folder, "source")).FullName;
         File.WriteAllText(Path.Combine(source, "inline.template.yaml"), yaml);
-        Run(new() { Sources = [source], Libraries = libraries, Output = Path.Combine(folder, "built") }).OrThrow();
+        Run(
+                new()
+                {
+                    Sources = [source],
+                    Libraries = libraries,
+                    Output = Path.Combine(folder, "built"),
+                }
+            )
+            .OrThrow();
         BuiltInContent.Mount(Path.Combine(folder, "built"));
         BuiltInContent.OpenAllPackages();
         return BuiltInContent.Load<Template>("content/inline.template")!;
@@ -71,7 +80,9 @@ public sealed class ContentBuild
 
         var workspace = new Workspace(m_Sources, m_Types, m_Options, m_Store.Load());
         var imports = Prepare(workspace);
-        var outlined = m_Sources.Files.Where(file => Document.KindOf(file.Path) != null && (!file.IsLibrary || m_Options.IncludesLibraryResources));
+        var outlined = m_Sources.Files.Where(file =>
+            Document.KindOf(file.Path) != null && (!file.IsLibrary || m_Options.IncludesLibraryResources)
+        );
         var targets = outlined.SelectMany(file => workspace.OutlineOf(file.Path).Targets).ToList();
         var compilation = new Compilation(workspace, m_Store);
         var roots = BuildRoots(compilation, targets, imports);
@@ -79,15 +90,29 @@ public sealed class ContentBuild
         var known = workspace.Outlines.SelectMany(outline => outline.Targets).ToList();
         var narration = m_Reached.SelectMany(unit => unit.Sayings).Select(Narrations.ClipPath).ToHashSet();
         var shipped = new Placement(compilation, known.ToDictionary(target => target.Key), narration).Place(roots);
-        var topics = m_Sources.Files.Where(file => !file.IsLibrary).Select(file => AssetNames.TopicOf(file.Path)).Concat(shipped.Select(asset => asset.Topic));
+        var topics = m_Sources
+            .Files.Where(file => !file.IsLibrary)
+            .Select(file => AssetNames.TopicOf(file.Path))
+            .Concat(shipped.Select(asset => asset.Topic));
         var firstScenes = targets.FindAll(target => target.Is(TargetTraits.FirstScene) && !IsInLibrary(target.Key));
-        new PackageWriter(m_Options.Output, m_CacheFolder, m_Store, m_Types).Write(shipped, topics.OfType<string>().Distinct(), firstScenes.FirstOrDefault());
+        new PackageWriter(m_Options.Output, m_CacheFolder, m_Store, m_Types).Write(
+            shipped,
+            topics.OfType<string>().Distinct(),
+            firstScenes.FirstOrDefault()
+        );
 
-        var kept = compilation.Units.Values.Concat(workspace.Outlines).Where(unit => !unit.HasFailed).ToDictionary(unit => unit.Key);
+        var kept = compilation
+            .Units.Values.Concat(workspace.Outlines)
+            .Where(unit => !unit.HasFailed && unit.Refusal == null)
+            .ToDictionary(unit => unit.Key);
         Compilation.DropDependents(kept);
         m_Store.Save(kept.Values);
 
-        var problems = Problems(m_Reached.Concat(workspace.Outlines).Concat(workspace.Imports.Values), known, firstScenes);
+        var problems = Problems(
+            m_Reached.Concat(workspace.Outlines).Concat(workspace.Imports.Values),
+            known,
+            firstScenes
+        );
         if (problems.Count == 0)
             File.WriteAllText(stampPath, Stamp());
         return new(problems, compilation.BuiltCount, m_Types, () => m_Reached);
@@ -97,8 +122,15 @@ public sealed class ContentBuild
     string Stamp() =>
         Digest.Of([
             .. m_Sources.Files.Select(file => $"{file.Path} {file.Stamp} {file.IsLibrary}"),
-            .. m_Types.Assemblies.Append(typeof(ContentBuild).Assembly).Select(assembly => assembly.ManifestModule.ModuleVersionId.ToString()),
-            .. Directory.GetDirectories(m_Options.Output).Where(folder => Path.GetFileName(folder) != ".cache").SelectMany(Directory.GetFiles).Select(file => Path.GetFileName(file)).Order(StringComparer.Ordinal),
+            .. m_Types
+                .Assemblies.Append(typeof(ContentBuild).Assembly)
+                .Select(assembly => assembly.ManifestModule.ModuleVersionId.ToString()),
+            .. Directory
+                .GetDirectories(m_Options.Output)
+                .Where(folder => Path.GetFileName(folder) != ".cache")
+                .SelectMany(Directory.GetFiles)
+                .Select(file => Path.GetFileName(file))
+                .Order(StringComparer.Ordinal),
             $"{m_Options.IncludesLibraryResources}",
         ]);
 
@@ -107,7 +139,12 @@ public sealed class ContentBuild
     /// <summary>Does, on all cores, what needs no scene objects: importing, and parsing changed YAML. Returns the imported files.</summary>
     List<string> Prepare(Workspace workspace)
     {
-        var files = m_Sources.Files.Where(file => !file.IsLibrary || (m_Options.IncludesLibraryResources && AssetNames.ResourceOf(file.Path) != "")).Select(file => file.Path).ToList();
+        var files = m_Sources
+            .Files.Where(file =>
+                !file.IsLibrary || (m_Options.IncludesLibraryResources && AssetNames.ResourceOf(file.Path) != "")
+            )
+            .Select(file => file.Path)
+            .ToList();
         int done = 0;
         Parallel.ForEach(
             System.Collections.Concurrent.Partitioner.Create(files, loadBalance: true),
@@ -126,7 +163,9 @@ public sealed class ContentBuild
     /// <summary>Builds scenes, assets and whatever they lead to. A template is built by itself only if something loads it or nothing uses it.</summary>
     List<Output> BuildRoots(Compilation compilation, List<Target> targets, List<string> imports)
     {
-        var concrete = targets.FindAll(target => !target.Is(TargetTraits.Abstract) && (!IsInLibrary(target.Key) || target.Is(TargetTraits.Pinned)));
+        var concrete = targets.FindAll(target =>
+            !target.Is(TargetTraits.Abstract) && (!IsInLibrary(target.Key) || target.Is(TargetTraits.Pinned))
+        );
         var roots = new List<Output>();
         var bases = new HashSet<string>();
         int done = 0;
@@ -134,7 +173,11 @@ public sealed class ContentBuild
             roots.AddRange(Reach(file).Outputs.Where(output => AssetNames.ResourceOf(output.Key) != ""));
 
         // Templates with the most to build on come first, so that their bases are seen to be used.
-        foreach (var target in concrete.OrderBy(target => target.Kind == TargetKind.Template && !target.Is(TargetTraits.Pinned)))
+        foreach (
+            var target in concrete.OrderBy(target =>
+                target.Kind == TargetKind.Template && !target.Is(TargetTraits.Pinned)
+            )
+        )
         {
             Report("building", ++done, concrete.Count);
             if (target.Kind != TargetKind.Template || target.Is(TargetTraits.Pinned) || !bases.Contains(target.Key))
@@ -166,12 +209,26 @@ public sealed class ContentBuild
             .DistinctBy(found => found.problem)
             .GroupBy(found => found.problem.At)
             .SelectMany(line => line.Take(3))
-            .Select(found => found.Key.Contains(found.problem.At.File) ? found.problem : found.problem with { Message = $"{found.problem.Message} (in {found.Key})" })
+            .Select(found =>
+                found.Key.Contains(found.problem.At.File)
+                    ? found.problem
+                    : found.problem with
+                    {
+                        Message = $"{found.problem.Message} (in {found.Key})",
+                    }
+            )
             .ToList();
         foreach (var twins in targets.GroupBy(target => target.Guid).Where(group => group.Count() > 1))
             problems.Add(new(twins.Last().At, $"{twins.First().Key} has the same GUID."));
-        problems.AddRange(firstScenes.Skip(1).Select(scene => new Problem(scene.At, $"{firstScenes[0].Key} is the first scene already.")));
-        return [.. problems.OrderBy(problem => problem.At.File, StringComparer.Ordinal).ThenBy(problem => problem.At.Line)];
+        problems.AddRange(
+            firstScenes
+                .Skip(1)
+                .Select(scene => new Problem(scene.At, $"{firstScenes[0].Key} is the first scene already."))
+        );
+        return
+        [
+            .. problems.OrderBy(problem => problem.At.File, StringComparer.Ordinal).ThenBy(problem => problem.At.Line),
+        ];
     }
 
     void Report(string work, int done, int count)

@@ -25,7 +25,9 @@ public sealed record ContentOptions
 
     public string ImportCache { get; init; } =
         Path.Combine(
-            Environment.GetEnvironmentVariable("XDG_CACHE_HOME") is { Length: > 0 } cache ? cache : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache"),
+            Environment.GetEnvironmentVariable("XDG_CACHE_HOME") is { Length: > 0 } cache
+                ? cache
+                : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache"),
             "brumel",
             "imports"
         );
@@ -40,9 +42,15 @@ public sealed record ContentOptions
         [
             .. Directory
                 .GetFiles(folder, "Brumel.*.dll")
-                .Where(file => Path.GetFileNameWithoutExtension(file) is not ("Brumel.Content" or "Brumel.Desktop" or "Brumel.Dev"))
+                .Where(file =>
+                    Path.GetFileNameWithoutExtension(file) is not ("Brumel.Content" or "Brumel.Desktop" or "Brumel.Dev")
+                )
                 .Order(StringComparer.Ordinal)
-                .Select(file => File.Exists(Path.Combine(Path.GetDirectoryName(own.Location)!, Path.GetFileName(file))) ? Assembly.Load(Path.GetFileNameWithoutExtension(file)) : Assembly.LoadFrom(file)),
+                .Select(file =>
+                    File.Exists(Path.Combine(Path.GetDirectoryName(own.Location)!, Path.GetFileName(file)))
+                        ? Assembly.Load(Path.GetFileNameWithoutExtension(file))
+                        : Assembly.LoadFrom(file)
+                ),
         ];
     }
 }

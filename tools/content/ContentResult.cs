@@ -6,8 +6,12 @@ public sealed class ContentResult
     readonly Lazy<IReadOnlyCollection<Unit>> m_Units;
     readonly TypeCatalog m_Types;
 
-    internal ContentResult(IReadOnlyList<Problem> problems, int builtCount, TypeCatalog types, Func<IReadOnlyCollection<Unit>> units) =>
-        (Problems, BuiltCount, m_Types, m_Units) = (problems, builtCount, types, new(units));
+    internal ContentResult(
+        IReadOnlyList<Problem> problems,
+        int builtCount,
+        TypeCatalog types,
+        Func<IReadOnlyCollection<Unit>> units
+    ) => (Problems, BuiltCount, m_Types, m_Units) = (problems, builtCount, types, new(units));
 
     public IReadOnlyList<Problem> Problems { get; }
 
@@ -17,15 +21,23 @@ public sealed class ContentResult
     public int BuiltCount { get; }
 
     /// <summary>Every text that content wants said, whether or not it has been yet.</summary>
-    public IReadOnlyList<string> Sayings => [.. m_Units.Value.SelectMany(unit => unit.Sayings).Distinct().Order(StringComparer.Ordinal)];
+    public IReadOnlyList<string> Sayings =>
+        [.. m_Units.Value.SelectMany(unit => unit.Sayings).Distinct().Order(StringComparer.Ordinal)];
 
     /// <summary>The component classes that no content has on an object.</summary>
     public IReadOnlyList<Type> UnusedComponents()
     {
         var used = m_Units.Value.SelectMany(unit => unit.ComponentTypes).ToHashSet();
-        var components = m_Types.All.Where(type => !type.IsAbstract && type.IsSubclassOf(typeof(Component)) && type != typeof(Transform)).ToList();
+        var components = m_Types
+            .All.Where(type => !type.IsAbstract && type.IsSubclassOf(typeof(Component)) && type != typeof(Transform))
+            .ToList();
         var placed = components.FindAll(type => used.Contains(type.FullName!));
-        return [.. components.Where(type => !placed.Exists(type.IsAssignableFrom)).OrderBy(type => type.FullName, StringComparer.Ordinal)];
+        return
+        [
+            .. components
+                .Where(type => !placed.Exists(type.IsAssignableFrom))
+                .OrderBy(type => type.FullName, StringComparer.Ordinal),
+        ];
     }
 
     /// <summary>Throws with every problem, if there is any.</summary>

@@ -18,5 +18,7 @@ var result = ContentBuild.Run(
 
 // The form that build tools and editors recognise.
 foreach (var problem in result.Problems)
-    Console.Error.WriteLine($"{Path.Combine(source, problem.At.File)}({problem.At.Line}): error: {problem.Message.ReplaceLineEndings(" ")}");
+    Console.Error.WriteLine(
+        $"{Path.Combine(source, problem.At.File)}({problem.At.Line}): error: {problem.Message.ReplaceLineEndings(" ")}"
+    );
 return result.Succeeded ? 0 : 1;

@@ -33,7 +33,8 @@ sealed class Compilation
 
     public int BuiltCount { get; private set; }
 
-    public (Unit Unit, Output Output)? OutputOf(string guid) => m_Outputs.TryGetValue(guid, out var found) ? found : null;
+    public (Unit Unit, Output Output)? OutputOf(string guid) =>
+        m_Outputs.TryGetValue(guid, out var found) ? found : null;
 
     public string? GuidOfRoot(SceneObject root) => m_RootGuids.GetValueOrDefault(root);
 
@@ -41,12 +42,17 @@ sealed class Compilation
     public Unit Ensure(string key)
     {
         if (m_Units.TryGetValue(key, out var unit))
-            return key.StartsWith(SayingMark, StringComparison.Ordinal) || !key.Contains('#') ? unit : WholeImportWith(key) ?? unit;
+            return key.StartsWith(SayingMark, StringComparison.Ordinal) || !key.Contains('#')
+                ? unit
+                : WholeImportWith(key) ?? unit;
         if (key.StartsWith(SayingMark, StringComparison.Ordinal))
             return Build(key, builder => builder.BuildSaying(key[SayingMark.Length..]));
         string file = SourceTree.FileOf(key);
         if (Document.KindOf(file) != null)
-            return Build(key, builder => builder.Build(Workspace.OutlineOf(file).Targets.Find(target => target.Key == key)!));
+            return Build(
+                key,
+                builder => builder.Build(Workspace.OutlineOf(file).Targets.Find(target => target.Key == key)!)
+            );
         return (key == file ? null : WholeImportWith(key)) ?? Index(m_Units[key] = Workspace.Import(key));
     }
 
@@ -86,7 +92,9 @@ sealed class Compilation
 
     static Dictionary<string, Unit> StillValid(Workspace workspace)
     {
-        var valid = workspace.Previous.Values.Where(unit => !Workspace.IsOutline(unit) && workspace.StillHolds(unit)).ToDictionary(unit => unit.Key);
+        var valid = workspace
+            .Previous.Values.Where(unit => !Workspace.IsOutline(unit) && workspace.StillHolds(unit))
+            .ToDictionary(unit => unit.Key);
         DropDependents(valid);
         return valid;
     }

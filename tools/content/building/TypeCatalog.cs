@@ -12,17 +12,24 @@ sealed class TypeCatalog(IReadOnlyList<Assembly> assemblies)
     public IEnumerable<Type> All => ByName.SelectMany(group => group);
 
     ILookup<string, Type> ByName =>
-        field ??= assemblies.SelectMany(assembly => assembly.GetTypes()).Where(type => type.Name[0] != '<' && !type.ContainsGenericParameters).ToLookup(type => type.Name);
+        field ??= assemblies
+            .SelectMany(assembly => assembly.GetTypes())
+            .Where(type => type.Name[0] != '<' && !type.ContainsGenericParameters)
+            .ToLookup(type => type.Name);
 
     /// <summary>One of each subclass that the content build itself has.</summary>
     public static IEnumerable<T> Plugins<T>() =>
-        typeof(T).Assembly.GetTypes().Where(type => !type.IsAbstract && type.IsSubclassOf(typeof(T))).Select(type => (T)Activator.CreateInstance(type, nonPublic: true)!);
+        typeof(T)
+            .Assembly.GetTypes()
+            .Where(type => !type.IsAbstract && type.IsSubclassOf(typeof(T)))
+            .Select(type => (T)Activator.CreateInstance(type, nonPublic: true)!);
 
     public static string FullName(Type type) => type.FullName!.Replace('+', '.');
 
     /// <summary>The types whose full name ends in the given one.</summary>
     public IEnumerable<Type> Named(string name) =>
-        ByName[name[(name.LastIndexOf('.') + 1)..]].Where(type => !name.Contains('.') || $".{FullName(type)}".EndsWith($".{name}", StringComparison.Ordinal));
+        ByName[name[(name.LastIndexOf('.') + 1)..]]
+            .Where(type => !name.Contains('.') || $".{FullName(type)}".EndsWith($".{name}", StringComparison.Ordinal));
 
     /// <summary>The one type of a name that fits; the file's "using" namespaces decide between several.</summary>
     public Type Choose(Scalar name, Func<Type, bool> fits, string what, string[] usings)
@@ -30,23 +37,32 @@ sealed class TypeCatalog(IReadOnlyList<Assembly> assemblies)
         var named = Named(name.Text).ToList();
         var fitting = named.FindAll(type => fits(type));
         if (fitting.Count == 0 && named.Count > 0)
-            throw name.Error($"{FullName(named[0])} is not {what}{(named[0].IsAbstract ? " that can be made; name a subclass" : "")}.");
+            throw name.Error(
+                $"{FullName(named[0])} is not {what}{(named[0].IsAbstract ? " that can be made; name a subclass" : "")}."
+            );
         if (fitting.Count == 0)
-            throw name.Error($"There is no type '{name.Text}' that is {what}.{Suggest.Nearest(name.Text, All.Where(fits).Select(type => type.Name))}");
+            throw name.Error(
+                $"There is no type '{name.Text}' that is {what}.{Suggest.Nearest(name.Text, All.Where(fits).Select(type => type.Name))}"
+            );
 
         var chosen = fitting.Count == 1 ? fitting : fitting.FindAll(type => FullName(type) == name.Text);
         if (chosen.Count == 0)
             chosen = fitting.FindAll(type => usings.Contains(type.Namespace));
         return chosen.Count == 1
             ? chosen[0]
-            : throw name.Error($"'{name.Text}' may mean {string.Join(" or ", fitting.Select(FullName))}. Write more of its name, or list one namespace under 'using'.");
+            : throw name.Error(
+                $"'{name.Text}' may mean {string.Join(" or ", fitting.Select(FullName))}. Write more of its name, or list one namespace under 'using'."
+            );
     }
 
     public MethodInfo[] ShortFormsOf(Type type)
     {
         const BindingFlags Statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
         if (!m_ShortForms.TryGetValue(type, out var forms))
-            m_ShortForms[type] = forms = Array.FindAll(type.GetMethods(Statics), method => method.IsDefined(typeof(ShortFormAttribute)));
+            m_ShortForms[type] = forms = Array.FindAll(
+                type.GetMethods(Statics),
+                method => method.IsDefined(typeof(ShortFormAttribute))
+            );
         return forms;
     }
 
@@ -59,7 +75,10 @@ sealed class TypeCatalog(IReadOnlyList<Assembly> assemblies)
 
         void Visit(string? name)
         {
-            if (assemblies.FirstOrDefault(known => known.GetName().Name == name) is not { } assembly || !reached.TryAdd(name!, assembly.ManifestModule.ModuleVersionId))
+            if (
+                assemblies.FirstOrDefault(known => known.GetName().Name == name) is not { } assembly
+                || !reached.TryAdd(name!, assembly.ManifestModule.ModuleVersionId)
+            )
                 return;
             foreach (var used in assembly.GetReferencedAssemblies())
                 Visit(used.Name);
@@ -78,8 +97,12 @@ sealed class TypeCatalog(IReadOnlyList<Assembly> assemblies)
                 :
                 [
                     next.Name,
-                    .. SavedFields.Of(next).SelectMany(saved => Describe(saved.Type).Prepend($"{saved.Name} {saved.Type.Name}")),
-                    .. (next.HasElementType ? [next.GetElementType()!] : next.GenericTypeArguments).SelectMany(Describe),
+                    .. SavedFields
+                        .Of(next)
+                        .SelectMany(saved => Describe(saved.Type).Prepend($"{saved.Name} {saved.Type.Name}")),
+                    .. (next.HasElementType ? [next.GetElementType()!] : next.GenericTypeArguments).SelectMany(
+                        Describe
+                    ),
                 ];
     }
 }

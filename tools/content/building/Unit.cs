@@ -26,7 +26,11 @@ sealed class Output(string key, string guid, string typeName, string hash, int s
     {
         var needs = new HashSet<string>();
         var bytes = AssetWriter.Write(asset, guidOfRoot, needs);
-        return new(key, asset.Guid, asset.GetType().FullName!, Digest.Of(bytes), bytes.Length) { Needs = needs, Bytes = bytes };
+        return new(key, asset.Guid, asset.GetType().FullName!, Digest.Of(bytes), bytes.Length)
+        {
+            Needs = needs,
+            Bytes = bytes,
+        };
     }
 }
 
@@ -61,6 +65,9 @@ sealed class Unit(string key)
 
     public List<Problem> Problems { get; } = [];
 
+    /// <summary>Why an importer could not make the part asked for; that is the fault of the line that asked.</summary>
+    public string? Refusal { get; set; }
+
     public bool HasFailed { get; private set; }
 
     /// <summary>Names the file in the store that holds the outputs' bytes.</summary>
@@ -94,7 +101,8 @@ sealed class Unit(string key)
         }
     }
 
-    static string? Origin(Exception error) => error.StackTrace?.Split('\n').FirstOrDefault(line => line.Contains(":line "))?.Trim();
+    static string? Origin(Exception error) =>
+        error.StackTrace?.Split('\n').FirstOrDefault(line => line.Contains(":line "))?.Trim();
 }
 
 /// <summary>Thrown at a reference to something whose own error has been reported.</summary>

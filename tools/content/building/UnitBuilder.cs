@@ -57,7 +57,12 @@ sealed class UnitBuilder
     public void BuildSaying(string text)
     {
         string key = AppForms.SayingKey(text);
-        Add(key, AssetNames.GuidOf(key), AppForms.NewSaying(this, new Scalar(m_At = new(key, 1), text, isQuoted: true)), text);
+        Add(
+            key,
+            AssetNames.GuidOf(key),
+            AppForms.NewSaying(this, new Scalar(m_At = new(key, 1), text, isQuoted: true)),
+            text
+        );
     }
 
     /// <summary>Checks and writes what was built.</summary>
@@ -150,7 +155,10 @@ sealed class UnitBuilder
         string[] halves = name.Text.Split('#', 2);
         var type = TypeNamed(
             name.With(halves[0]),
-            type => mayBeAbstract ? type.IsInterface || type.IsAssignableTo(typeof(Component)) : !type.IsAbstract && type.IsSubclassOf(typeof(Component)) && type != typeof(Transform),
+            type =>
+                mayBeAbstract
+                    ? type.IsInterface || type.IsAssignableTo(typeof(Component))
+                    : !type.IsAbstract && type.IsSubclassOf(typeof(Component)) && type != typeof(Transform),
             "a component"
         );
         return (type, halves.Length > 1 ? (int)name.With(halves[1]).AsNumber() : null);
@@ -174,7 +182,9 @@ sealed class UnitBuilder
     // Children come before their parent in the list, so defaults and bake steps find what is below them finished.
     SceneObject Shape(ObjectPlan plan, SceneObject? parent, List<(Component, ComponentPlan)> components)
     {
-        var item = parent is null ? SceneObject.CreateDetached(plan.Name) : new SceneObject(plan.Name, parent.Transform) { RenderLayer = parent.RenderLayer };
+        var item = parent is null
+            ? SceneObject.CreateDetached(plan.Name)
+            : new SceneObject(plan.Name, parent.Transform) { RenderLayer = parent.RenderLayer };
         foreach (var (key, value) in plan.Settings.OrderBy(setting => setting.Key is "x" or "y" or "z"))
             Attempt(value, () => Set(item, key, value));
         var own = new List<(Component, ComponentPlan)>();
@@ -198,7 +208,9 @@ sealed class UnitBuilder
                 transform.LocalPosition = transform.LocalPosition.WithElement(key[0] - 'x', value.AsFloat());
                 break;
             case "scale":
-                transform.LocalScale = value is Sequence { Items.Count: 3 } ? Values.Read<Vector3>(value) : new(Values.Read<Vector2>(value), 1);
+                transform.LocalScale = value is Sequence { Items.Count: 3 }
+                    ? Values.Read<Vector3>(value)
+                    : new(Values.Read<Vector2>(value), 1);
                 break;
             case "rotation":
                 transform.LocalRotation = Values.Read<Quaternion>(value);
@@ -249,7 +261,9 @@ sealed class UnitBuilder
     {
         var problems = new ContentProblems();
         check.Check(problems);
-        string subject = check is Component component ? $"{check.GetType().Name} on {component.Object.Path}" : check.GetType().Name;
+        string subject = check is Component component
+            ? $"{check.GetType().Name} on {component.Object.Path}"
+            : check.GetType().Name;
         foreach (string message in problems.Messages)
             Unit.Fail(new(at, $"{subject}: {message}"));
     }

@@ -54,9 +54,15 @@ sealed class UnitReader(byte[] bytes) : BinaryReader(new MemoryStream(bytes))
     readonly List<string> m_Texts = [];
 
     public static bool IsDamage(Exception error) =>
-        error is IOException or UnauthorizedAccessException or FormatException or ArgumentException or IndexOutOfRangeException;
+        error
+            is IOException
+                or UnauthorizedAccessException
+                or FormatException
+                or ArgumentException
+                or IndexOutOfRangeException;
 
-    public static HashSet<string>[] SetsOf(Unit unit) => [unit.Seen, unit.Wanted, unit.Named, unit.Bases, unit.ComponentTypes, unit.Sayings];
+    public static HashSet<string>[] SetsOf(Unit unit) =>
+        [unit.Seen, unit.Wanted, unit.Named, unit.Bases, unit.ComponentTypes, unit.Sayings];
 
     public Unit ReadUnit()
     {
@@ -73,7 +79,9 @@ sealed class UnitReader(byte[] bytes) : BinaryReader(new MemoryStream(bytes))
         for (int left = ReadInt32(); left > 0; left--)
         {
             var names = Texts();
-            unit.Targets.Add(new(names[0], (TargetKind)ReadInt32(), names[1], names[2], (TargetTraits)ReadInt32(), ReadInt32()));
+            unit.Targets.Add(
+                new(names[0], (TargetKind)ReadInt32(), names[1], names[2], (TargetTraits)ReadInt32(), ReadInt32())
+            );
         }
         return unit;
     }

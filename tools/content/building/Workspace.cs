@@ -57,12 +57,18 @@ sealed class Workspace
     public bool StillHolds(Unit unit) => unit.Answers.All(pair => Answer(pair.Key) == pair.Value);
 
     public Unit Import(string key) =>
-        Imports.GetOrAdd(key, _ => Previous.TryGetValue(key, out var before) && StillHolds(before) ? before : Importing.Run(key));
+        Imports.GetOrAdd(
+            key,
+            _ => Previous.TryGetValue(key, out var before) && StillHolds(before) ? before : Importing.Run(key)
+        );
 
-    public Document DocumentOf(string file) => m_Documents.GetOrAdd(file, _ => new(() => new(file, File.ReadAllText(Sources[file].FullPath)))).Value;
+    public Document DocumentOf(string file) =>
+        m_Documents.GetOrAdd(file, _ => new(() => new(file, File.ReadAllText(Sources[file].FullPath)))).Value;
 
     /// <summary>Whether a YAML file is as the last build saw it.</summary>
-    public bool IsUnchanged(string file) => Previous.TryGetValue(OutlineMark + file, out var outline) && outline.Answers.All(pair => pair.Key[0] - '0' != (int)Question.File || Answer(pair.Key) == pair.Value);
+    public bool IsUnchanged(string file) =>
+        Previous.TryGetValue(OutlineMark + file, out var outline)
+        && outline.Answers.All(pair => pair.Key[0] - '0' != (int)Question.File || Answer(pair.Key) == pair.Value);
 
     public Definition DefinitionOf(Target target, Unit asker)
     {
@@ -82,7 +88,10 @@ sealed class Workspace
             return m_Outlines[file] = before;
         Ask(outline, Question.File, file);
         Ask(outline, Question.Code, "");
-        outline.Attempt(new(file, 1), () => outline.Targets.AddRange([.. DefinitionsOf(file, outline).Values.Select(Describe)]));
+        outline.Attempt(
+            new(file, 1),
+            () => outline.Targets.AddRange([.. DefinitionsOf(file, outline).Values.Select(Describe)])
+        );
         return outline;
     }
 
@@ -113,21 +122,31 @@ sealed class Workspace
     public Exception Missing(Scalar path, string what)
     {
         string name = SourceTree.FileOf(path.Text);
-        var file = name == "" ? path.At.File : path.AlsoFrom.Append(path.At.File).SelectMany(from => Sources.Find(name, from)).FirstOrDefault();
+        var file =
+            name == ""
+                ? path.At.File
+                : path.AlsoFrom.Append(path.At.File).SelectMany(from => Sources.Find(name, from)).FirstOrDefault();
         if (file == null)
             return path.Error($"Cannot find {what} '{path.Text}'.{Sources.Hint(path.Text)}");
         if (Document.KindOf(file) == null && ImportRunner.For(file) == null)
-            return path.Error($"'{file}' is not content: a YAML file ends in .scene.yaml, .template.yaml or .asset.yaml.");
+            return path.Error(
+                $"'{file}' is not content: a YAML file ends in .scene.yaml, .template.yaml or .asset.yaml."
+            );
         var unit = Document.KindOf(file) != null ? OutlineOf(file) : Import(file);
         if (unit.HasFailed)
             return new ReportedElsewhereException();
+        if (Imports.GetValueOrDefault(SourceTree.Join(file, SourceTree.PartOf(path.Text)))?.Refusal is { } refusal)
+            return path.Error(refusal);
         var parts = KeysIn(file).Select(SourceTree.PartOf).Where(part => part != "");
-        return path.Error($"'{path.Text}' is not {what} in {file}.{Suggest.Among(SourceTree.PartOf(path.Text), parts)}");
+        return path.Error(
+            $"'{path.Text}' is not {what} in {file}.{Suggest.Among(SourceTree.PartOf(path.Text), parts)}"
+        );
     }
 
     public static bool IsOutline(Unit unit) => unit.Key.StartsWith(OutlineMark, StringComparison.Ordinal);
 
-    public static Target ImportTarget(string key) => new(key, TargetKind.Import, AssetNames.GuidOf(key), AssetNames.ResourceOf(key));
+    public static Target ImportTarget(string key) =>
+        new(key, TargetKind.Import, AssetNames.GuidOf(key), AssetNames.ResourceOf(key));
 
     Dictionary<string, Definition> DefinitionsOf(string file, Unit asker)
     {
@@ -153,7 +172,14 @@ sealed class Workspace
             traits |= TargetTraits.Pinned;
         if (source["first"]?.AsBool() == true)
             traits |= TargetTraits.FirstScene;
-        return new(definition.Key, definition.Kind, guid ?? AssetNames.GuidOf(definition.Key), resource, traits, source.At.Line);
+        return new(
+            definition.Key,
+            definition.Kind,
+            guid ?? AssetNames.GuidOf(definition.Key),
+            resource,
+            traits,
+            source.At.Line
+        );
     }
 
     List<Target> Find(string path, string from)
@@ -162,7 +188,9 @@ sealed class Workspace
             return found;
         found = [];
         if (Document.KindOf(from) != null && Sources.Get(from) != null)
-            found.AddRange(OutlineOf(from).Targets.Where(target => target.Key == SourceTree.Join(from, path.TrimStart('#'))));
+            found.AddRange(
+                OutlineOf(from).Targets.Where(target => target.Key == SourceTree.Join(from, path.TrimStart('#')))
+            );
         foreach (string file in Sources.Find(SourceTree.FileOf(path), from))
         {
             string key = SourceTree.Join(file, SourceTree.PartOf(path));
@@ -179,13 +207,20 @@ sealed class Workspace
         if (m_Globbed.TryGetValue((pattern, from), out var found))
             return found;
         string part = SourceTree.PartOf(pattern);
-        var files = pattern.StartsWith('#') ? Sources.Find("/" + from, "") : Sources.Glob(SourceTree.FileOf(pattern), from);
+        var files = pattern.StartsWith('#')
+            ? Sources.Find("/" + from, "")
+            : Sources.Glob(SourceTree.FileOf(pattern), from);
         var matcher = SourceTree.Wildcard(part);
-        return m_Globbed[(pattern, from)] = [.. files.SelectMany(KeysIn).Where(key => SourceTree.PartOf(key) is var own && (own == "") == (part == "") && matcher.IsMatch(own))];
+        return m_Globbed[(pattern, from)] = [
+            .. files
+                .SelectMany(KeysIn)
+                .Where(key => SourceTree.PartOf(key) is var own && (own == "") == (part == "") && matcher.IsMatch(own)),
+        ];
     }
 
     IEnumerable<string> KeysIn(string file) =>
-        Document.KindOf(file) != null ? OutlineOf(file).Targets.Where(target => !target.Is(TargetTraits.Abstract)).Select(target => target.Key)
+        Document.KindOf(file) != null
+            ? OutlineOf(file).Targets.Where(target => !target.Is(TargetTraits.Abstract)).Select(target => target.Key)
         : ImportRunner.For(file) != null ? Import(file).Outputs.Select(output => output.Key)
         : [];
 
@@ -199,12 +234,17 @@ sealed class Workspace
         return m_Answers[question] = (Question)(question[0] - '0') switch
         {
             Question.File => Sources.Get(subject)?.Stamp ?? "",
-            Question.Content => $"{Sources.Find(subject, from).FirstOrDefault()} {Digest.Of(Sources.Read(subject, from))}",
+            Question.Content =>
+                $"{Sources.Find(subject, from).FirstOrDefault()} {Digest.Of(Sources.Read(subject, from))}",
             Question.Importer => ImportRunner.VersionFor(subject),
             Question.Shape => TypeCatalog.ShapeOf(Type.GetType(subject)),
             Question.Code => Types.VersionOf(subject),
             Question.Type => string.Join(' ', Types.Named(subject).Select(type => type.FullName)),
-            Question.Path => string.Join(' ', Find(subject, from).Select(target => $"{target.Key} {target.Guid} {(int)target.Kind} {(int)target.Traits}")),
+            Question.Path => string.Join(
+                ' ',
+                Find(subject, from)
+                    .Select(target => $"{target.Key} {target.Guid} {(int)target.Kind} {(int)target.Traits}")
+            ),
             _ => Digest.Of(Glob(subject, from)),
         };
     }

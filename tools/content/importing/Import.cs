@@ -35,7 +35,8 @@ public sealed class Import
     }
 
     /// <summary>Reads another file, named as for <see cref="Resolve"/>; null when there is none.</summary>
-    public byte[]? Read(string path, string? from = null) => Resolve(path, from) is { } found ? File.ReadAllBytes(m_Sources[found].FullPath) : null;
+    public byte[]? Read(string path, string? from = null) =>
+        Resolve(path, from) is { } found ? File.ReadAllBytes(m_Sources[found].FullPath) : null;
 
     /// <summary>An error to throw, at a line of the imported file.</summary>
     public ContentException Error(int line, string message) => new(new(Path, line), message);

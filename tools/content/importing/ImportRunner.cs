@@ -8,12 +8,17 @@ sealed class ImportRunner(Workspace workspace, string cacheFolder)
 
     static readonly (string Ending, Importer Importer)[] s_Importers =
     [
-        .. TypeCatalog.Plugins<Importer>().SelectMany(importer => importer.Endings.Select(ending => (ending, importer))).OrderByDescending(pair => pair.ending.Length),
+        .. TypeCatalog
+            .Plugins<Importer>()
+            .SelectMany(importer => importer.Endings.Select(ending => (ending, importer)))
+            .OrderByDescending(pair => pair.ending.Length),
     ];
 
-    public static Importer? For(string file) => Array.Find(s_Importers, pair => file.EndsWith(pair.Ending, StringComparison.Ordinal)).Importer;
+    public static Importer? For(string file) =>
+        Array.Find(s_Importers, pair => file.EndsWith(pair.Ending, StringComparison.Ordinal)).Importer;
 
-    public static string VersionFor(string file) => For(file) is { } importer ? $"{importer.GetType().Name} {importer.Version} {StorageVersion}" : "";
+    public static string VersionFor(string file) =>
+        For(file) is { } importer ? $"{importer.GetType().Name} {importer.Version} {StorageVersion}" : "";
 
     /// <summary>Imports a whole file, or derives one part of it. Safe on any thread.</summary>
     public Unit Run(string key)
@@ -37,7 +42,10 @@ sealed class ImportRunner(Workspace workspace, string cacheFolder)
             var unit = reader.ReadUnit();
             foreach (var output in unit.Outputs)
                 output.Bytes = reader.ReadBytes(output.Size);
-            return unit.Outputs.TrueForAll(output => Digest.Of(output.Bytes) == output.Hash) && workspace.StillHolds(unit) ? unit : null;
+            return
+                unit.Outputs.TrueForAll(output => Digest.Of(output.Bytes) == output.Hash) && workspace.StillHolds(unit)
+                ? unit
+                : null;
         }
         catch (Exception error) when (UnitReader.IsDamage(error))
         {
@@ -55,7 +63,7 @@ sealed class ImportRunner(Workspace workspace, string cacheFolder)
             {
                 if (SourceTree.PartOf(key) is not { Length: > 0 } wanted)
                     importer.Run(import);
-                else if (importer.Derive(import, wanted) is { } derived)
+                else if (Derive(importer, import, wanted, unit) is { } derived)
                     import.Add(wanted, derived);
 
                 foreach (var (part, asset) in import.Assets)
@@ -71,9 +79,22 @@ sealed class ImportRunner(Workspace workspace, string cacheFolder)
         );
         foreach (var (path, from) in import.Reads)
             workspace.Ask(unit, Question.Content, path, from);
-        if (!unit.HasFailed)
+        if (!unit.HasFailed && unit.Refusal == null)
             Store(unit, cached);
         return unit;
+    }
+
+    static Asset? Derive(Importer importer, Import import, string part, Unit unit)
+    {
+        try
+        {
+            return importer.Derive(import, part);
+        }
+        catch (FormatException refusal)
+        {
+            unit.Refusal = refusal.Message;
+            return null;
+        }
     }
 
     static void Store(Unit unit, string path)

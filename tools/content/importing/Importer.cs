@@ -15,5 +15,6 @@ public abstract class Importer
     public abstract void Run(Import import);
 
     /// <summary>Makes the asset "path#part" that <see cref="Run"/> did not, when content asks for it; null when there is none.</summary>
+    /// <exception cref="FormatException">Says what is wrong with the part, and is reported at the line that asked.</exception>
     public virtual Asset? Derive(Import import, string part) => null;
 }

@@ -22,12 +22,22 @@ sealed class Inheritance(Workspace workspace, Unit unit)
             var definition = Find(path, isObject);
             var names = ParametersOf(definition, isObject).ToHashSet();
             claimed.UnionWith(names);
-            var arguments = new Map(entry.At, [.. own.Entries.Concat(stated).Where(argument => names.Contains(argument.Name))]);
+            var arguments = new Map(
+                entry.At,
+                [.. own.Entries.Concat(stated).Where(argument => names.Contains(argument.Name))]
+            );
             Nested(path, () => take(definition, Fill(definition, arguments, isObject)));
         }
         foreach (var argument in stated.Where(argument => !claimed.Contains(argument.Name)))
-            throw argument.Key.Error($"There is no parameter '{argument.Name}'.{Suggest.Among(argument.Name, claimed)}");
-        return new(own.At, own.Entries.FindAll(key => key.Name == "name" || !claimed.Contains(key.Name) || entry["with"]?.AsMap()[key.Name] != null));
+            throw argument.Key.Error(
+                $"There is no parameter '{argument.Name}'.{Suggest.Among(argument.Name, claimed)}"
+            );
+        return new(
+            own.At,
+            own.Entries.FindAll(key =>
+                key.Name == "name" || !claimed.Contains(key.Name) || entry["with"]?.AsMap()[key.Name] != null
+            )
+        );
     }
 
     /// <summary>An asset or record with the fields of whatever it uses laid under its own.</summary>
@@ -61,7 +71,11 @@ sealed class Inheritance(Workspace workspace, Unit unit)
         foreach (var argument in arguments.Entries)
             scope.Set(argument.Name, argument.Value);
         var values = arguments.Entries.FindAll(argument => !Definition.IsRequired(argument));
-        foreach (var parameter in definition.Parameters.Entries.Where(parameter => !values.Exists(value => value.Name == parameter.Name)))
+        foreach (
+            var parameter in definition.Parameters.Entries.Where(parameter =>
+                !values.Exists(value => value.Name == parameter.Name)
+            )
+        )
         {
             if (Definition.IsRequired(parameter))
                 throw arguments.Error($"{definition.Key} needs a value for '{parameter.Name}'.");
@@ -69,24 +83,36 @@ sealed class Inheritance(Workspace workspace, Unit unit)
             scope.Set(parameter.Name, values[^1].Value);
         }
 
-        var body = scope.Fill(definition.Body) as Map ?? throw definition.Source.Error("'each' belongs on an item of a list.");
+        var body =
+            scope.Fill(definition.Body) as Map ?? throw definition.Source.Error("'each' belongs on an item of a list.");
         var inherited = ParametersUsedBy(body, isObject).ToHashSet();
         bool IsDeclared(Entry value) => definition.Parameters[value.Name] != null;
-        var handedOn = values.Where(value => inherited.Contains(value.Name) && (!IsDeclared(value) || body[value.Name] == null));
+        var handedOn = values.Where(value =>
+            inherited.Contains(value.Name) && (!IsDeclared(value) || body[value.Name] == null)
+        );
         return new(arguments.At, [.. body.Entries, .. handedOn]);
     }
 
     IEnumerable<string> ParametersOf(Definition definition, bool isObject) =>
-        definition.Parameters.Entries.Select(parameter => parameter.Name).Concat(ParametersUsedBy(definition.Source, isObject));
+        definition
+            .Parameters.Entries.Select(parameter => parameter.Name)
+            .Concat(ParametersUsedBy(definition.Source, isObject));
 
     Definition Find(Node node, bool isObject)
     {
         var path = node as Scalar ?? throw node.Error("'use' takes a path.");
-        var found = workspace.Find(unit, path).FindAll(target => isObject ? target.Kind is TargetKind.Template or TargetKind.Scene : target.Kind == TargetKind.Asset);
+        var found = workspace
+            .Find(unit, path)
+            .FindAll(target =>
+                isObject ? target.Kind is TargetKind.Template or TargetKind.Scene : target.Kind == TargetKind.Asset
+            );
 
         // A topic's maze.scene may well use the shared maze.template, but never itself.
         var target =
-            found.Where(target => target.At.File != path.At.File || target.Key.Contains('#')).OrderBy(target => target.Kind == TargetKind.Scene).FirstOrDefault()
+            found
+                .Where(target => target.At.File != path.At.File || target.Key.Contains('#'))
+                .OrderBy(target => target.Kind == TargetKind.Scene)
+                .FirstOrDefault()
             ?? found.FirstOrDefault()
             ?? throw workspace.Missing(path, isObject ? "the template" : "the asset");
         unit.Bases.Add(target.Key);

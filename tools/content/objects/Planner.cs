@@ -4,11 +4,26 @@ namespace Brumel.Content;
 sealed class Planner(UnitBuilder builder)
 {
     static readonly string[] s_Settings = ["at", "x", "y", "z", "scale", "rotation", "active", "layer", "tag"];
-    static readonly string[] s_Keys = ["name", "use", "with", "art", "material", "tint", "order", "components", "children", "override", "remove", .. s_Settings];
+    static readonly string[] s_Keys =
+    [
+        "name",
+        "use",
+        "with",
+        "art",
+        "material",
+        "tint",
+        "order",
+        "components",
+        "children",
+        "override",
+        "remove",
+        .. s_Settings,
+    ];
     static readonly TreeSearch<ObjectPlan> s_Search = new(plan => plan.Name, plan => plan.Children);
 
     /// <summary>Whether a map describes an object rather than the fields of a record.</summary>
-    public static bool IsObject(Map map) => map["type"] == null && (map["components"] ?? map["children"] ?? map["art"]) != null;
+    public static bool IsObject(Map map) =>
+        map["type"] == null && (map["components"] ?? map["children"] ?? map["art"]) != null;
 
     public ObjectPlan Plan(Map entry)
     {
@@ -40,7 +55,13 @@ sealed class Planner(UnitBuilder builder)
         }
     }
 
-    void ApplyKey(ObjectPlan plan, Entry key, List<ComponentPlan> inheritedComponents, List<ObjectPlan> inheritedChildren, Map entry)
+    void ApplyKey(
+        ObjectPlan plan,
+        Entry key,
+        List<ComponentPlan> inheritedComponents,
+        List<ObjectPlan> inheritedChildren,
+        Map entry
+    )
     {
         var value = key.Value;
         switch (key.Name)
@@ -55,7 +76,12 @@ sealed class Planner(UnitBuilder builder)
                 SetOnRenderer(plan, key, "Material", value);
                 break;
             case "tint":
-                SetOnRenderer(plan, key, "Material", value.IsNull ? value : new Map(value.At, [new(key.Key.With("Color"), value)]));
+                SetOnRenderer(
+                    plan,
+                    key,
+                    "Material",
+                    value.IsNull ? value : new Map(value.At, [new(key.Key.With("Color"), value)])
+                );
                 break;
             case "order":
                 SetOnRenderer(plan, key, "SortingOrder", value);
@@ -85,7 +111,9 @@ sealed class Planner(UnitBuilder builder)
             default:
                 string name = key.Name == "position" ? "at" : key.Name;
                 if (!s_Settings.Contains(name))
-                    throw key.Key.Error($"An object has no key '{name}'.{Suggest.Among(name, builder.Inheritance.ParametersUsedBy(entry, isObject: true).Concat(s_Keys))}");
+                    throw key.Key.Error(
+                        $"An object has no key '{name}'.{Suggest.Among(name, builder.Inheritance.ParametersUsedBy(entry, isObject: true).Concat(s_Keys))}"
+                    );
                 if (!value.IsNull)
                     plan.Settings[name] = value;
                 break;
@@ -93,7 +121,9 @@ sealed class Planner(UnitBuilder builder)
     }
 
     static IEnumerable<Entry> ComponentsIn(Node item) =>
-        item is Scalar name ? [new(name, new Map(name.At, []))] : item.AsMap().Entries.Where(entry => !entry.IsVariable);
+        item is Scalar name
+            ? [new(name, new Map(name.At, []))]
+            : item.AsMap().Entries.Where(entry => !entry.IsVariable);
 
     void SetArt(ObjectPlan plan, Entry key)
     {
@@ -121,7 +151,9 @@ sealed class Planner(UnitBuilder builder)
     {
         var (type, number) = builder.ComponentType(entry.Key.With(entry.Name.TrimEnd('+')));
         var existing =
-            number != null ? plan.Components.Where(component => component.Type == type).ElementAtOrDefault(number.Value - 1) ?? throw entry.Key.Error($"{plan.Name} has no {entry.Name}.")
+            number != null
+                ? plan.Components.Where(component => component.Type == type).ElementAtOrDefault(number.Value - 1)
+                    ?? throw entry.Key.Error($"{plan.Name} has no {entry.Name}.")
             : entry.Name.EndsWith('+') ? null
             : (type == typeof(MeshRenderer) ? plan.Components : inherited).Find(component => component.Type == type);
         if (entry.Value is Scalar { Text: "remove", IsQuoted: false })
@@ -134,7 +166,9 @@ sealed class Planner(UnitBuilder builder)
         if (fields["replaces"] is Scalar replaced)
         {
             var old = builder.ComponentType(replaced).Type;
-            existing = plan.Components.Find(component => component.Type == old) ?? throw replaced.Error($"{plan.Name} has no {old.Name} to replace.");
+            existing =
+                plan.Components.Find(component => component.Type == old)
+                ?? throw replaced.Error($"{plan.Name} has no {old.Name} to replace.");
             (existing.Type, fields) = (type, fields.Without("replaces"));
         }
         if (existing == null)
@@ -181,9 +215,17 @@ sealed class Planner(UnitBuilder builder)
         string path = node.AsText().TrimStart('@');
         var below = s_Search.Below(plan).Skip(1);
         var matches = s_Search.Match(below, path);
-        var found = path.Contains('*') ? [.. matches.Select(match => match.Item)] : TreeSearch<ObjectPlan>.Shallowest(matches);
+        var found = path.Contains('*')
+            ? [.. matches.Select(match => match.Item)]
+            : TreeSearch<ObjectPlan>.Shallowest(matches);
         if (found.Count == 0)
-            throw node.Error($"{plan.Name} has no '{path}' below it.{Suggest.Among(path.Split('/')[^1], below.Select(match => match.Item.Name))}");
-        return found.Count == 1 || path.Contains('*') ? found : throw node.Error($"{plan.Name} has {found.Count} objects called '{path}'. Write a longer path, or '{path}*' for all.");
+            throw node.Error(
+                $"{plan.Name} has no '{path}' below it.{Suggest.Among(path.Split('/')[^1], below.Select(match => match.Item.Name))}"
+            );
+        return found.Count == 1 || path.Contains('*')
+            ? found
+            : throw node.Error(
+                $"{plan.Name} has {found.Count} objects called '{path}'. Write a longer path, or '{path}*' for all."
+            );
     }
 }

@@ -37,12 +37,14 @@ sealed class TreeSearch<T>(Func<T, string> nameOf, Func<T, IEnumerable<T>> child
     }
 
     // A path may skip levels, so a step is the nearest descendants of that name.
-    List<T> Step(T parent, Func<T, bool> matches) => Shallowest(Below(parent).Skip(1).Where(below => matches(below.Item)));
+    List<T> Step(T parent, Func<T, bool> matches) =>
+        Shallowest(Below(parent).Skip(1).Where(below => matches(below.Item)));
 
     Func<T, bool> Matcher(string step)
     {
         if (!step.Contains('*'))
             return item => nameOf(item) == step;
-        return item => System.IO.Enumeration.FileSystemName.MatchesSimpleExpression(step, nameOf(item), ignoreCase: false);
+        return item =>
+            System.IO.Enumeration.FileSystemName.MatchesSimpleExpression(step, nameOf(item), ignoreCase: false);
     }
 }

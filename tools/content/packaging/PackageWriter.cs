@@ -19,16 +19,32 @@ sealed class PackageWriter(string output, string cacheFolder, UnitStore store, T
         var files = assets.GroupBy(FileOf).ToDictionary(group => group.Key, group => group.ToList());
         foreach (string topic in topics)
         {
-            foreach (string name in new[] { AssetNames.ResourcePackage(topic), AssetNames.ScenePackage(topic), AssetNames.LocalePackage(topic) })
+            foreach (
+                string name in new[]
+                {
+                    AssetNames.ResourcePackage(topic),
+                    AssetNames.ScenePackage(topic),
+                    AssetNames.LocalePackage(topic),
+                }
+            )
                 files.TryAdd($"{BuiltInContent.PackagesFolderName}/{name}", []);
         }
 
         var before = ReadLedger();
         File.Delete(LedgerPath);
-        Parallel.ForEach(files, file => m_Written[file.Key] = WritePackage(file.Key, file.Value, before.GetValueOrDefault(file.Key)));
+        Parallel.ForEach(
+            files,
+            file => m_Written[file.Key] = WritePackage(file.Key, file.Value, before.GetValueOrDefault(file.Key))
+        );
         string maps = $"{BuiltInContent.BuiltInFolderName}/maps";
-        CacheFile.Write(Path.Combine(output, maps), PackageFile.Write([.. Maps(assets, firstScene).Select(map => Resource(map.Name, map.Asset))]));
-        File.WriteAllLines(LedgerPath, m_Written.Select(pair => $"{pair.Key}\t{pair.Value.Contents}\t{pair.Value.Hash}\t{pair.Value.Crc}"));
+        CacheFile.Write(
+            Path.Combine(output, maps),
+            PackageFile.Write([.. Maps(assets, firstScene).Select(map => Resource(map.Name, map.Asset))])
+        );
+        File.WriteAllLines(
+            LedgerPath,
+            m_Written.Select(pair => $"{pair.Key}\t{pair.Value.Contents}\t{pair.Value.Hash}\t{pair.Value.Crc}")
+        );
 
         foreach (string folder in new[] { BuiltInContent.BuiltInFolderName, BuiltInContent.PackagesFolderName })
         {
@@ -49,7 +65,12 @@ sealed class PackageWriter(string output, string cacheFolder, UnitStore store, T
     static (string, string, string, byte[]) Resource(string name, Asset asset)
     {
         asset.Name = name;
-        return (AssetNames.GuidOf($"maps/{name}"), $"maps/{name}", name, AssetWriter.Write(asset, _ => null, new HashSet<string>()));
+        return (
+            AssetNames.GuidOf($"maps/{name}"),
+            $"maps/{name}",
+            name,
+            AssetWriter.Write(asset, _ => null, new HashSet<string>())
+        );
     }
 
     static (string, object?)[] Record(params (string, object?)[] fields) => fields;
@@ -58,15 +79,24 @@ sealed class PackageWriter(string output, string cacheFolder, UnitStore store, T
         (File.Exists(LedgerPath) ? File.ReadAllLines(LedgerPath) : [])
             .Select(line => line.Split('\t'))
             .Where(cells => cells.Length == 4 && uint.TryParse(cells[3], out _))
-            .ToDictionary(cells => cells[0], cells => new Written(cells[1], PackageHash.Parse(cells[2]), uint.Parse(cells[3])));
+            .ToDictionary(
+                cells => cells[0],
+                cells => new Written(cells[1], PackageHash.Parse(cells[2]), uint.Parse(cells[3]))
+            );
 
     Written WritePackage(string name, List<Shipped> assets, Written? before)
     {
         string path = Path.Combine(output, name);
-        string contents = Digest.Of(assets.Select(asset => $"{asset.Output.Guid} {asset.Path} {asset.Resource} {asset.Output.Hash}"));
+        string contents = Digest.Of(
+            assets.Select(asset => $"{asset.Output.Guid} {asset.Path} {asset.Resource} {asset.Output.Hash}")
+        );
         if (before?.Contents == contents && File.Exists(path))
             return before;
-        var bytes = PackageFile.Write([.. assets.Select(asset => (asset.Output.Guid, asset.Path, asset.Resource, store.BytesOf(asset.Unit, asset.Output)))]);
+        var bytes = PackageFile.Write([
+            .. assets.Select(asset =>
+                (asset.Output.Guid, asset.Path, asset.Resource, store.BytesOf(asset.Unit, asset.Output))
+            ),
+        ]);
         CacheFile.Write(path, bytes);
         return new(contents, PackageHash.Of(bytes), PackageFile.Crc(bytes));
     }
@@ -90,16 +120,25 @@ sealed class PackageWriter(string output, string cacheFolder, UnitStore store, T
                     ("ResourcePath", asset.Package == "" ? asset.Path : "")
                 )
             );
-        var scenes = assets.Where(asset => asset.IsScene).Select(asset => Record(("AssetPath", asset.Path), ("Guid", asset.Output.Guid), ("AssetBundleName", asset.Package)));
-        foreach (var (name, field, rows) in new[]
-        {
-            ("TovikCore.Resources.ResourceMap", "Values", resources),
-            ("TovikCore.Scenes.SceneMap", "Values", scenes),
-            ("TovikCore.Submodules.SubmoduleMap", "Elements", Submodules(assets)),
-        })
+        var scenes = assets
+            .Where(asset => asset.IsScene)
+            .Select(asset =>
+                Record(("AssetPath", asset.Path), ("Guid", asset.Output.Guid), ("AssetBundleName", asset.Package))
+            );
+        foreach (
+            var (name, field, rows) in new[]
+            {
+                ("TovikCore.Resources.ResourceMap", "Values", resources),
+                ("TovikCore.Scenes.SceneMap", "Values", scenes),
+                ("TovikCore.Submodules.SubmoduleMap", "Elements", Submodules(assets)),
+            }
+        )
         {
             if (types.Named(name).FirstOrDefault() is { } type)
-                yield return (type.Name, (Asset)Members.Set(Activator.CreateInstance(type, nonPublic: true)!, (field, rows)));
+                yield return (
+                    type.Name,
+                    (Asset)Members.Set(Activator.CreateInstance(type, nonPublic: true)!, (field, rows))
+                );
         }
     }
 
@@ -109,10 +148,17 @@ sealed class PackageWriter(string output, string cacheFolder, UnitStore store, T
     IEnumerable<(string, object?)[]> Submodules(List<Shipped> assets)
     {
         var byType = assets.ToLookup(asset => asset.Output.TypeName);
-        foreach (var type in types.All.Where(type => !type.IsAbstract && AppForms.IsA(type, Submodule)).OrderBy(type => type.FullName, StringComparer.Ordinal))
+        foreach (
+            var type in types
+                .All.Where(type => !type.IsAbstract && AppForms.IsA(type, Submodule))
+                .OrderBy(type => type.FullName, StringComparer.Ordinal)
+        )
         {
             string? key = byType[type.FullName!].FirstOrDefault()?.Output.Key;
-            string? folder = key == null ? null : AssetNames.TopicOf(key) is { } topic ? $"topics/{topic}" : SourceTree.FolderOf(key);
+            string? folder =
+                key == null ? null
+                : AssetNames.TopicOf(key) is { } topic ? $"topics/{topic}"
+                : SourceTree.FolderOf(key);
             yield return Record(
                 ("SubmoduleName", Path.GetFileName(folder) ?? type.Namespace),
                 ("SubmodulePath", folder == null ? $"src/{type.Namespace}/" : $"content/{folder}/"),

@@ -57,8 +57,13 @@ sealed class Placement(Compilation compilation, Dictionary<string, Target> targe
             if (compilation.OutputOf(guid) is not var (unit, output))
                 return;
             m_ByGuid[guid] = asset = new(unit, output, targets.GetValueOrDefault(output.Key));
-            bool isNarration = output.Key.StartsWith(AppForms.SayingsFolder, StringComparison.Ordinal) || narrationKeys.Contains(output.Key);
-            asset.Topic = asset.IsPinned ? null : isNarration ? from?.Topic : AssetNames.TopicOf(output.Key);
+            bool isNarration =
+                output.Key.StartsWith(AppForms.SayingsFolder, StringComparison.Ordinal)
+                || narrationKeys.Contains(output.Key);
+            asset.Topic =
+                asset.IsPinned ? null
+                : isNarration ? from?.Topic
+                : AssetNames.TopicOf(output.Key);
             asset.IsLocalized = isNarration;
             m_Changed.Enqueue(asset);
         }

@@ -3,7 +3,17 @@ namespace Brumel.Content;
 /// <summary>A scene, template or asset as written, before its parameters are filled in.</summary>
 sealed record Definition(string Key, TargetKind Kind, Map Source, Map Constants)
 {
-    static readonly string[] s_Heading = ["params", "using", "assets", "templates", "guid", "resource", "abstract", "first"];
+    static readonly string[] s_Heading =
+    [
+        "params",
+        "using",
+        "assets",
+        "templates",
+        "guid",
+        "resource",
+        "abstract",
+        "first",
+    ];
 
     public Map Parameters => Source["params"]?.AsMap() ?? new(Source.At, []);
 
@@ -39,7 +49,10 @@ sealed class Document
     {
         var none = new Map(Root.At, []);
         var main = new Definition(File, KindOf(File)!.Value, Root, none);
-        var constants = new Map(Root.At, main.Parameters.Entries.FindAll(parameter => !Definition.IsRequired(parameter)));
+        var constants = new Map(
+            Root.At,
+            main.Parameters.Entries.FindAll(parameter => !Definition.IsRequired(parameter))
+        );
         var definitions = new Dictionary<string, Definition>();
         if (main.Body.Entries.Count > 0 || (Root["assets"] ?? Root["templates"]) == null)
             definitions[File] = main;
@@ -64,6 +77,8 @@ sealed class Document
             scope.Set(constant.Name, constant.Value);
         return (section?.AsItems() ?? [])
             .SelectMany(scope.Unroll)
-            .Select(item => (item.AsMap()["name"] ?? throw item.Error("A part in a list needs a 'name'."), item.AsMap()));
+            .Select(item =>
+                (item.AsMap()["name"] ?? throw item.Error("A part in a list needs a 'name'."), item.AsMap())
+            );
     }
 }

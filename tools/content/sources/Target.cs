@@ -22,7 +22,14 @@ enum TargetTraits
 }
 
 /// <summary>Something that a path can name, as far as is known without building it.</summary>
-sealed record Target(string Key, TargetKind Kind, string Guid, string Resource = "", TargetTraits Traits = default, int Line = 1)
+sealed record Target(
+    string Key,
+    TargetKind Kind,
+    string Guid,
+    string Resource = "",
+    TargetTraits Traits = default,
+    int Line = 1
+)
 {
     public Location At => new(SourceTree.FileOf(Key), Line);
 
@@ -35,7 +42,11 @@ static class AssetNames
     const string ResourcesFolder = "/resources/";
 
     public static string PathOf(string key) =>
-        "content/" + SourceTree.Join(SourceTree.FileOf(key) is var file && file.EndsWith(".yaml", StringComparison.Ordinal) ? file[..^5] : file, SourceTree.PartOf(key));
+        "content/"
+        + SourceTree.Join(
+            SourceTree.FileOf(key) is var file && file.EndsWith(".yaml", StringComparison.Ordinal) ? file[..^5] : file,
+            SourceTree.PartOf(key)
+        );
 
     public static string GuidOf(string key) => Digest.Of(PathOf(key));
 
@@ -44,10 +55,16 @@ static class AssetNames
     {
         string folder = $"/{SourceTree.FolderOf(key)}/";
         int start = folder.LastIndexOf(ResourcesFolder, StringComparison.Ordinal);
-        return start < 0 ? "" : SourceTree.Join(folder[(start + ResourcesFolder.Length)..] + SourceTree.NameOf(SourceTree.FileOf(key)), SourceTree.PartOf(key));
+        return start < 0
+            ? ""
+            : SourceTree.Join(
+                folder[(start + ResourcesFolder.Length)..] + SourceTree.NameOf(SourceTree.FileOf(key)),
+                SourceTree.PartOf(key)
+            );
     }
 
-    public static string? TopicOf(string key) => SourceTree.FileOf(key).Split('/') is ["topics", var topic, _, ..] ? topic : null;
+    public static string? TopicOf(string key) =>
+        SourceTree.FileOf(key).Split('/') is ["topics", var topic, _, ..] ? topic : null;
 
     public static string ResourcePackage(string topic) => $"{topic}-resources";
 

@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Brumel.Content.Sound;
 
 namespace Brumel.Content;
 
@@ -15,7 +16,8 @@ static partial class AppForms
 
     public static string SayingKey(string text) => SayingsFolder + Digest.Of(text);
 
-    public static bool IsA(Type? type, string fullName) => type != null && (type.FullName == fullName || IsA(type.BaseType, fullName));
+    public static bool IsA(Type? type, string fullName) =>
+        type != null && (type.FullName == fullName || IsA(type.BaseType, fullName));
 
     /// <summary>Reads {say: text} as a clip or narrated text, and a path as a localized reference; null for anything else.</summary>
     public static object? Read(Node node, Type type, UnitBuilder builder)
@@ -26,7 +28,10 @@ static partial class AppForms
             return null;
         if (type == typeof(SoundClip))
             return text.IsNull ? null : ClipOf(text, builder);
-        var kind = IsA(type, Spoken) || IsA(type, Localized) ? type : builder.Workspace.Types.Named(LocalizedSpoken).FirstOrDefault(type.IsAssignableFrom);
+        var kind =
+            IsA(type, Spoken) || IsA(type, Localized)
+                ? type
+                : builder.Workspace.Types.Named(LocalizedSpoken).FirstOrDefault(type.IsAssignableFrom);
         return kind == null ? null : builder.Values.NewRecord(map, kind, null);
     }
 
@@ -41,7 +46,11 @@ static partial class AppForms
             if (IsA(type, Spoken))
                 Narrate(target, text, builder);
             else
-                AddLanguage(target, Language, type.Name.Contains("AudioClip") ? builder.Promote(ClipOf(text, builder)) : SayingGuid(text, builder));
+                AddLanguage(
+                    target,
+                    Language,
+                    type.Name.Contains("AudioClip") ? builder.Promote(ClipOf(text, builder)) : SayingGuid(text, builder)
+                );
             return true;
         }
         if (!IsA(type, Localized) || !LanguageCode().IsMatch(entry.Name))
@@ -86,16 +95,27 @@ static partial class AppForms
     {
         builder.Unit.Sayings.Add(text.Text);
         var path = new Scalar(text.At with { File = "" }, "/" + Narrations.ClipPath(text.Text));
-        return builder.Workspace.Find(builder.Unit, path).Count > 0 ? path : throw text.Error($"Nobody has said \"{text.Text}\" yet. Run ./dev sound.");
+        return builder.Workspace.Find(builder.Unit, path).Count > 0
+            ? path
+            : throw text.Error($"Nobody has said \"{text.Text}\" yet. Run ./dev sound.");
     }
 
-    static SoundClip ClipOf(Scalar text, UnitBuilder builder) => (SoundClip)builder.References.Load(RequireClip(text, builder), typeof(SoundClip));
+    static SoundClip ClipOf(Scalar text, UnitBuilder builder) =>
+        (SoundClip)builder.References.Load(RequireClip(text, builder), typeof(SoundClip));
 
     static void AddLanguage(object target, string language, string guid)
     {
         var members = Members.Of(target.GetType());
-        var known = Texts("Identifiers").Zip(Texts("Guids")).Where(pair => pair.First != language && !string.IsNullOrEmpty(pair.Second)).Append((First: language, Second: guid)).ToList();
-        Members.Set(target, ("Identifiers", known.ConvertAll(pair => pair.First)), ("Guids", known.ConvertAll(pair => pair.Second)));
+        var known = Texts("Identifiers")
+            .Zip(Texts("Guids"))
+            .Where(pair => pair.First != language && !string.IsNullOrEmpty(pair.Second))
+            .Append((First: language, Second: guid))
+            .ToList();
+        Members.Set(
+            target,
+            ("Identifiers", known.ConvertAll(pair => pair.First)),
+            ("Guids", known.ConvertAll(pair => pair.Second))
+        );
 
         IEnumerable<string> Texts(string name) => members.Find(name)?.Get(target) as IEnumerable<string> ?? [];
     }

@@ -13,13 +13,23 @@ sealed class AssetReferences(UnitBuilder builder)
         if (path.Text.IndexOf('@') is > 0 and var mark)
         {
             var template = TryLoad(path.With(path.Text[..mark]), typeof(Template)) as Template;
-            return template is null ? null : new NodeFinder(builder).One(path.With(path.Text[mark..]), template.Root, wanted);
+            return template is null
+                ? null
+                : new NodeFinder(builder).One(path.With(path.Text[mark..]), template.Root, wanted);
         }
-        bool takesTemplates = wanted.IsInterface || wanted.IsAssignableFrom(typeof(Template)) || wanted.IsAssignableTo(typeof(SceneNode));
+        bool takesTemplates =
+            wanted.IsInterface || wanted.IsAssignableFrom(typeof(Template)) || wanted.IsAssignableTo(typeof(SceneNode));
         foreach (var target in Workspace.Find(builder.Unit, path))
         {
-            bool isPossible = target.Kind == TargetKind.Template ? takesTemplates : target.Kind != TargetKind.Scene && !wanted.IsAssignableTo(typeof(SceneNode));
-            if (isPossible && !target.Is(TargetTraits.Abstract) && LoadedAssets.View(See(target.Key, target.Guid), wanted) is { } found)
+            bool isPossible =
+                target.Kind == TargetKind.Template
+                    ? takesTemplates
+                    : target.Kind != TargetKind.Scene && !wanted.IsAssignableTo(typeof(SceneNode));
+            if (
+                isPossible
+                && !target.Is(TargetTraits.Abstract)
+                && LoadedAssets.View(See(target.Key, target.Guid), wanted) is { } found
+            )
                 return found;
         }
         return null;
@@ -34,10 +44,14 @@ sealed class AssetReferences(UnitBuilder builder)
         {
             null => null,
             TargetKind.Scene => "a scene",
-            TargetKind.Template => wanted.IsAssignableTo(typeof(Asset)) ? "a template" : $"a template without a {wanted.Name} on its root",
+            TargetKind.Template => wanted.IsAssignableTo(typeof(Asset))
+                ? "a template"
+                : $"a template without a {wanted.Name} on its root",
             _ => See(target.Key, target.Guid) is { } asset ? $"a {asset.GetType().Name}" : null,
         };
-        return found == null ? Workspace.Missing(path, $"the {wanted.Name}") : path.Error($"'{path.Text}' is {found}, but a {wanted.Name} is needed here.");
+        return found == null
+            ? Workspace.Missing(path, $"the {wanted.Name}")
+            : path.Error($"'{path.Text}' is {found}, but a {wanted.Name} is needed here.");
     }
 
     /// <summary>The GUID for a path, for a stated GUID, or for an asset or template written in place.</summary>
@@ -46,8 +60,16 @@ sealed class AssetReferences(UnitBuilder builder)
     {
         if (node is Map inline)
         {
-            bool isAsset = inline["say"] != null || inline["type"] != null || (inline["use"] is Scalar used && Workspace.Find(builder.Unit, used) is [{ Kind: TargetKind.Asset }, ..]);
-            return builder.Promote(isAsset ? builder.Values.Read<Asset>(inline) : builder.Values.Read<Template>(inline));
+            bool isAsset =
+                inline["say"] != null
+                || inline["type"] != null
+                || (
+                    inline["use"] is Scalar used
+                    && Workspace.Find(builder.Unit, used) is [{ Kind: TargetKind.Asset }, ..]
+                );
+            return builder.Promote(
+                isAsset ? builder.Values.Read<Asset>(inline) : builder.Values.Read<Template>(inline)
+            );
         }
         var path = node as Scalar ?? throw node.Error("Expected a path here.");
         if (path.Text == "")
@@ -61,11 +83,18 @@ sealed class AssetReferences(UnitBuilder builder)
             : purpose.Contains("Prefab") || purpose.Contains("Template") ? TargetKind.Template
             : purpose.Contains("Mesh") ? TargetKind.Import
             : null;
-        if (found.Exists(target => target.Kind == preferred) || purpose.StartsWith("SceneReference", StringComparison.Ordinal))
+        if (
+            found.Exists(target => target.Kind == preferred)
+            || purpose.StartsWith("SceneReference", StringComparison.Ordinal)
+        )
             found = found.FindAll(target => target.Kind == preferred);
         if (found is [])
             throw Workspace.Missing(path, preferred == TargetKind.Scene ? "the scene" : "the asset");
-        if (found is [var first, var second, ..] && SourceTree.FolderOf(first.Key) == SourceTree.FolderOf(second.Key) && first.At.File != path.At.File)
+        if (
+            found is [var first, var second, ..]
+            && SourceTree.FolderOf(first.Key) == SourceTree.FolderOf(second.Key)
+            && first.At.File != path.At.File
+        )
             throw path.Error($"'{path.Text}' may mean {first.Key} or {second.Key}. Write its ending.");
         var target = found[0];
         if (target.Is(TargetTraits.Abstract))
@@ -85,5 +114,6 @@ sealed class AssetReferences(UnitBuilder builder)
         return builder.Compilation.Live(guid) ?? (other.HasFailed ? throw new ReportedElsewhereException() : null);
     }
 
-    static ContentException NeedsArguments(Scalar path) => path.Error($"'{path.Text}' is abstract or needs arguments. Write {{use: {path.Text}, ...}}.");
+    static ContentException NeedsArguments(Scalar path) =>
+        path.Error($"'{path.Text}' is abstract or needs arguments. Write {{use: {path.Text}, ...}}.");
 }

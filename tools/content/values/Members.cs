@@ -14,7 +14,11 @@ sealed class Members
     {
         Fields = SavedFields.Of(type);
         if (Fields.Length == 0 && type.IsValueType)
-            Fields = [.. type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic).Select(field => new SavedField(field.Name.TrimStart('<').Split('>')[0], field))];
+            Fields =
+            [
+                .. type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+                    .Select(field => new SavedField(field.Name.TrimStart('<').Split('>')[0], field)),
+            ];
         foreach (var field in Fields)
             m_ByName[Map.Simplify(field.Name)] = field;
     }
@@ -41,7 +45,9 @@ sealed class Members
     {
         foreach (var (name, value) in values)
         {
-            var field = Of(target.GetType()).Find(name) ?? throw new InvalidOperationException($"{target.GetType().Name} has no saved field {name}.");
+            var field =
+                Of(target.GetType()).Find(name)
+                ?? throw new InvalidOperationException($"{target.GetType().Name} has no saved field {name}.");
             field.Set(target, Adapt(value, field.Type));
         }
         return target;

@@ -25,7 +25,9 @@ static class PlainValues
         if (type.IsPrimitive)
             return Primitive(node, type);
         if (type == typeof(Curve))
-            return node is Map map ? (map is { Entries: [{ Name: "smooth" } only] } ? Curve.SmoothThrough(Points(only.Value)) : null) : CurveValue(node);
+            return node is Map map
+                ? (map is { Entries: [{ Name: "smooth" } only] } ? Curve.SmoothThrough(Points(only.Value)) : null)
+                : CurveValue(node);
         if (node is Map)
             return null;
         if (type == typeof(Vector2))
@@ -33,25 +35,39 @@ static class PlainValues
         if (type == typeof(Vector3))
             return new Vector3(Numbers(node, 2, 3));
         if (type == typeof(Vector4))
-            return node is Scalar { Text.Length: > 2 } name && !name.Text.Contains('.') ? Colour(node).ToVector() : new Vector4(Numbers(node, 2, 4));
+            return node is Scalar { Text.Length: > 2 } name && !name.Text.Contains('.')
+                ? Colour(node).ToVector()
+                : new Vector4(Numbers(node, 2, 4));
         if (type == typeof(Quaternion))
-            return node is Scalar ? Quaternion.Euler(0, 0, node.AsFloat()) : Quaternion.Euler(new Vector3(Numbers(node, 3, 3)));
+            return node is Scalar
+                ? Quaternion.Euler(0, 0, node.AsFloat())
+                : Quaternion.Euler(new Vector3(Numbers(node, 3, 3)));
         if (type == typeof(Color))
             return Colour(node);
         if (type == typeof(Color32))
             return (Color32)Colour(node);
         if (type == typeof(LayerMask))
             return Mask(node, builder);
-        return type == typeof(Gradient) ? GradientValue(node) : null;
+        return type == typeof(ColorGradient) ? GradientValue(node) : null;
     }
 
     /// <summary>A layer by number, or by its name among the constants of a type called RenderLayers.</summary>
     public static int Layer(Node node, UnitBuilder builder)
     {
         if (int.TryParse(node.AsText(), out int number))
-            return number is >= 0 and < LayerCount ? number : throw node.Error($"A layer is a number from 0 to {LayerCount - 1}.");
-        var layers = builder.Workspace.Types.Named("RenderLayers").SelectMany(type => type.GetFields()).Where(layer => layer.IsLiteral).ToList();
-        var named = layers.Find(layer => Map.Simplify(layer.Name) == Map.Simplify(node.AsText())) ?? throw node.Error($"There is no layer '{node.AsText()}'.{Suggest.Among(node.AsText(), layers.Select(layer => layer.Name))}");
+            return number is >= 0 and < LayerCount
+                ? number
+                : throw node.Error($"A layer is a number from 0 to {LayerCount - 1}.");
+        var layers = builder
+            .Workspace.Types.Named("RenderLayers")
+            .SelectMany(type => type.GetFields())
+            .Where(layer => layer.IsLiteral)
+            .ToList();
+        var named =
+            layers.Find(layer => Map.Simplify(layer.Name) == Map.Simplify(node.AsText()))
+            ?? throw node.Error(
+                $"There is no layer '{node.AsText()}'.{Suggest.Among(node.AsText(), layers.Select(layer => layer.Name))}"
+            );
         builder.Note(named.DeclaringType!);
         return Convert.ToInt32(named.GetRawConstantValue(), CultureInfo.InvariantCulture);
     }
@@ -67,18 +83,26 @@ static class PlainValues
         string text = node.AsText();
         try
         {
-            return Convert.ChangeType(text.StartsWith("0x", StringComparison.Ordinal) ? Convert.ToInt64(text, 16) : text, type, CultureInfo.InvariantCulture);
+            return Convert.ChangeType(
+                text.StartsWith("0x", StringComparison.Ordinal) ? Convert.ToInt64(text, 16) : text,
+                type,
+                CultureInfo.InvariantCulture
+            );
         }
         catch (Exception error) when (error is FormatException or OverflowException)
         {
-            throw node.Error($"Expected {(type == typeof(char) ? "one character" : $"a whole number that fits a {type.Name}")}, not '{text}'.");
+            throw node.Error(
+                $"Expected {(type == typeof(char) ? "one character" : $"a whole number that fits a {type.Name}")}, not '{text}'."
+            );
         }
     }
 
     static object EnumValue(Node node, Type type)
     {
         string[] names = Enum.GetNames(type);
-        var words = node.AsItems().SelectMany(item => item.AsText().Split(['|', ','], StringSplitOptions.TrimEntries)).ToList();
+        var words = node.AsItems()
+            .SelectMany(item => item.AsText().Split(['|', ','], StringSplitOptions.TrimEntries))
+            .ToList();
         if (words.Count != 1 && !type.IsDefined(typeof(FlagsAttribute), inherit: false))
             throw node.Error($"Expected one {type.Name}.{Suggest.Among("", names)}");
         long bits = 0;
@@ -87,7 +111,9 @@ static class PlainValues
             if (Array.Find(names, name => Map.Simplify(name) == Map.Simplify(word)) is { } member)
                 bits |= Convert.ToInt64(Enum.Parse(type, member), CultureInfo.InvariantCulture);
             else
-                bits |= long.TryParse(word, out long number) ? number : throw node.Error($"{type.Name} has no member '{word}'.{Suggest.Among(word, names)}");
+                bits |= long.TryParse(word, out long number)
+                    ? number
+                    : throw node.Error($"{type.Name} has no member '{word}'.{Suggest.Among(word, names)}");
         }
         return Enum.ToObject(type, bits);
     }
@@ -106,11 +132,15 @@ static class PlainValues
     static Color Colour(Node node)
     {
         if (node is Sequence list)
-            return Color.FromVector(new(Numbers(node, 3, 4))) is var channels && list.Items.Count == 3 ? channels.WithAlpha(1) : channels;
+            return Color.FromVector(new(Numbers(node, 3, 4))) is var channels && list.Items.Count == 3
+                ? channels.WithAlpha(1)
+                : channels;
         var text = (Scalar)(node as Scalar ?? throw node.Error("Expected a colour."));
         string[] words = text.Text.Split(' ', 2);
         if (!Color.TryParse(s_Palette.GetValueOrDefault(words[0].ToLowerInvariant(), words[0]), out var colour))
-            throw node.Error($"'{text.Text}' is not a colour such as ff6b6b, ff6b6b80 or 'red 0.5'.{Suggest.Among(words[0], s_Palette.Keys)}");
+            throw node.Error(
+                $"'{text.Text}' is not a colour such as ff6b6b, ff6b6b80 or 'red 0.5'.{Suggest.Among(words[0], s_Palette.Keys)}"
+            );
         return words.Length > 1 ? colour.WithAlpha(text.With(words[1]).AsFloat()) : colour;
     }
 
@@ -137,9 +167,15 @@ static class PlainValues
             Scalar { Text: "ease-in-out" } => Curve.EaseInOut(0, 0, 1, 1),
             Scalar { Text: "ease-in" } => new(new CurveKey(0, 0), new CurveKey(1, 1, 2, 2)),
             Scalar { Text: "ease-out" } => new(new CurveKey(0, 0, 2, 2), new CurveKey(1, 1)),
-            Scalar { Text: [>= 'a', ..] name } => throw node.Error($"There is no curve '{name}'.{Suggest.Among(name, ["linear", "ease-in", "ease-out", "ease-in-out"])}"),
+            Scalar { Text: [>= 'a', ..] name } => throw node.Error(
+                $"There is no curve '{name}'.{Suggest.Among(name, ["linear", "ease-in", "ease-out", "ease-in-out"])}"
+            ),
             Scalar => Curve.Constant(node.AsFloat()),
-            Sequence list when list.Items.Exists(item => item is Sequence { Items.Count: > 2 }) => new([.. list.Items.Select(item => Numbers(item, 2, 4)).Select(key => new CurveKey(key[0], key[1], key[2], key[3]))]),
+            Sequence list when list.Items.Exists(item => item is Sequence { Items.Count: > 2 }) => new([
+                .. list
+                    .Items.Select(item => Numbers(item, 2, 4))
+                    .Select(key => new CurveKey(key[0], key[1], key[2], key[3])),
+            ]),
             _ => Curve.Through(Points(node)),
         };
 
@@ -147,12 +183,25 @@ static class PlainValues
     static Vector2[] Points(Node node)
     {
         var items = node.AsItems();
-        Vector2[] points = [.. items.Select((item, i) => item is Scalar ? new(i / MathF.Max(1, items.Count - 1), item.AsFloat()) : new Vector2(Numbers(item, 2, 2)))];
-        return points.Zip(points.Skip(1)).All(pair => pair.First.X <= pair.Second.X) ? points : throw node.Error("A curve's points must be in order of time.");
+        Vector2[] points =
+        [
+            .. items.Select(
+                (item, i) =>
+                    item is Scalar
+                        ? new(i / MathF.Max(1, items.Count - 1), item.AsFloat())
+                        : new Vector2(Numbers(item, 2, 2))
+            ),
+        ];
+        return points.Zip(points.Skip(1)).All(pair => pair.First.X <= pair.Second.X)
+            ? points
+            : throw node.Error("A curve's points must be in order of time.");
     }
 
-    static Gradient GradientValue(Node node) =>
+    static ColorGradient GradientValue(Node node) =>
         node.AsItems().All(item => item is Sequence { Items.Count: 2 })
-            ? new([.. node.AsItems().Select(item => new GradientKey(item.AsItems()[0].AsFloat(), Colour(item.AsItems()[1])))])
-            : Gradient.Even([.. node.AsItems().Select(Colour)]);
+            ? new([
+                .. node.AsItems()
+                    .Select(item => new GradientKey(item.AsItems()[0].AsFloat(), Colour(item.AsItems()[1]))),
+            ])
+            : ColorGradient.Even([.. node.AsItems().Select(Colour)]);
 }

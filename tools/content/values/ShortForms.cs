@@ -11,7 +11,14 @@ static class ShortForms
         foreach (var method in builder.Workspace.Types.ShortFormsOf(type))
         {
             var parameters = method.GetParameters();
-            if (Match(node, type, Array.FindAll(parameters, parameter => parameter.ParameterType != typeof(IContentSource))) is not { } written)
+            if (
+                Match(
+                    node,
+                    type,
+                    Array.FindAll(parameters, parameter => parameter.ParameterType != typeof(IContentSource))
+                )
+                is not { } written
+            )
                 continue;
             builder.Note(type);
             var source = ContentSource.For(builder, node);
@@ -19,7 +26,8 @@ static class ShortForms
                 parameters,
                 parameter =>
                     parameter.ParameterType == typeof(IContentSource) ? source
-                    : written.TryGetValue(parameter, out var argument) ? builder.Values.Read(argument, parameter.ParameterType, parameter.Name!)
+                    : written.TryGetValue(parameter, out var argument)
+                        ? builder.Values.Read(argument, parameter.ParameterType, parameter.Name!)
                     : Type.Missing
             );
             if (method.Invoke(null, arguments) is not { } made)
@@ -45,18 +53,31 @@ static class ShortForms
                     return null;
             }
         }
-        else if (node is Sequence list && Members.ElementOf(parameters[0].ParameterType) == null && !(parameters is [{ ParameterType: { IsPrimitive: false } lone }] && lone != typeof(string) && lone.IsValueType))
+        else if (
+            node is Sequence list
+            && Members.ElementOf(parameters[0].ParameterType) == null
+            && !(
+                parameters is [{ ParameterType: { IsPrimitive: false } lone }]
+                && lone != typeof(string)
+                && lone.IsValueType
+            )
+        )
         {
             if (list.Items.Count > parameters.Length)
                 return null;
             written = parameters.Zip(list.Items).ToDictionary();
         }
-        else if (node is Scalar text && parameters[0].ParameterType == typeof(float) && !float.TryParse(text.Text, System.Globalization.CultureInfo.InvariantCulture, out _))
+        else if (
+            node is Scalar text
+            && parameters[0].ParameterType == typeof(float)
+            && !float.TryParse(text.Text, System.Globalization.CultureInfo.InvariantCulture, out _)
+        )
             return null;
         else
             written[parameters[0]] = node;
         return parameters.All(parameter => parameter.IsOptional || written.ContainsKey(parameter)) ? written : null;
 
-        ParameterInfo? Named(string name) => Array.Find(parameters, parameter => Map.Simplify(parameter.Name!) == Map.Simplify(name));
+        ParameterInfo? Named(string name) =>
+            Array.Find(parameters, parameter => Map.Simplify(parameter.Name!) == Map.Simplify(name));
     }
 }

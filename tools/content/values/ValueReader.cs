@@ -36,7 +36,10 @@ sealed class ValueReader(UnitBuilder builder)
             return ReadList(node, type, element, purpose);
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>))
             return ReadTable(node.AsMap(), type);
-        return ReadReference(node, type) ?? AppForms.Read(node, type, builder) ?? ShortForms.Read(node, type, builder) ?? ReadRecord(node, type, existing);
+        return ReadReference(node, type)
+            ?? AppForms.Read(node, type, builder)
+            ?? ShortForms.Read(node, type, builder)
+            ?? ReadRecord(node, type, existing);
     }
 
     /// <summary>What was written for a component or record, as fields by name: a lone field's value may stand alone, and a list gives fields in order.</summary>
@@ -48,8 +51,13 @@ sealed class ValueReader(UnitBuilder builder)
         if (fields.Length == 1)
             return new(node.At, [new(new(node.At, fields[0].Name), node)]);
         if (node is Sequence list && list.Items.Count <= fields.Length)
-            return new(node.At, [.. list.Items.Zip(fields, (item, field) => new Entry(new(item.At, field.Name), item))]);
-        throw node.Error($"Write a {type.Name} as a map of its fields.{Suggest.Among("", fields.Select(field => field.Name))}");
+            return new(
+                node.At,
+                [.. list.Items.Zip(fields, (item, field) => new Entry(new(item.At, field.Name), item))]
+            );
+        throw node.Error(
+            $"Write a {type.Name} as a map of its fields.{Suggest.Among("", fields.Select(field => field.Name))}"
+        );
     }
 
     public void SetFields(object target, Map fields)
@@ -65,7 +73,12 @@ sealed class ValueReader(UnitBuilder builder)
         var type = wanted;
         if (fields["type"] is Scalar named && !(wanted.IsSealed && Members.Of(wanted).Find("type") != null))
             (type, fields) = (TypeFor(named, wanted), fields.Without("type"));
-        else if (!wanted.IsSealed && fields.Without("name").Entries is [{ Name: [>= 'A' and <= 'Z', ..] } only] && Members.Of(wanted).Find(only.Name) == null && (wanted.IsAbstract || builder.Workspace.Types.Named(only.Name).Any()))
+        else if (
+            !wanted.IsSealed
+            && fields.Without("name").Entries is [{ Name: [>= 'A' and <= 'Z', ..] } only]
+            && Members.Of(wanted).Find(only.Name) == null
+            && (wanted.IsAbstract || builder.Workspace.Types.Named(only.Name).Any())
+        )
         {
             type = TypeFor(only.Key, wanted);
             fields = fields.Without(only.Name).Overlay(FieldsOf(only.Value, type));
@@ -73,7 +86,9 @@ sealed class ValueReader(UnitBuilder builder)
         else if (existing is not (null or EngineObject))
             type = existing.GetType();
         if (type.IsAbstract || type == typeof(object))
-            throw written.Error($"Say which kind of {wanted.Name} this is, with 'type'.{Suggest.Among("", builder.Workspace.Types.All.Where(kind => CanMake(kind, wanted)).Select(kind => kind.Name))}");
+            throw written.Error(
+                $"Say which kind of {wanted.Name} this is, with 'type'.{Suggest.Among("", builder.Workspace.Types.All.Where(kind => CanMake(kind, wanted)).Select(kind => kind.Name))}"
+            );
 
         // A struct arrives as a copy. A class may be a default shared by all, so only its fields are taken over.
         bool isKept = existing is not (null or EngineObject) && existing.GetType() == type;
@@ -85,13 +100,18 @@ sealed class ValueReader(UnitBuilder builder)
         return made;
     }
 
-    static bool IsGuid(string purpose) => purpose.EndsWith("Guid", StringComparison.OrdinalIgnoreCase) || purpose.EndsWith("Guids", StringComparison.OrdinalIgnoreCase);
+    static bool IsGuid(string purpose) =>
+        purpose.EndsWith("Guid", StringComparison.OrdinalIgnoreCase)
+        || purpose.EndsWith("Guids", StringComparison.OrdinalIgnoreCase);
 
-    static bool CanMake(Type type, Type wanted) => !type.IsAbstract && type.IsAssignableTo(wanted) && !type.IsAssignableTo(typeof(SceneNode));
+    static bool CanMake(Type type, Type wanted) =>
+        !type.IsAbstract && type.IsAssignableTo(wanted) && !type.IsAssignableTo(typeof(SceneNode));
 
-    static bool MayReferTo(Type type) => type.IsInterface || type == typeof(object) || type.IsAssignableTo(typeof(EngineObject));
+    static bool MayReferTo(Type type) =>
+        type.IsInterface || type == typeof(object) || type.IsAssignableTo(typeof(EngineObject));
 
-    Type TypeFor(Scalar name, Type wanted) => builder.TypeNamed(name, type => CanMake(type, wanted), $"a kind of {wanted.Name}");
+    Type TypeFor(Scalar name, Type wanted) =>
+        builder.TypeNamed(name, type => CanMake(type, wanted), $"a kind of {wanted.Name}");
 
     void SetField(object target, Entry entry)
     {
@@ -111,12 +131,17 @@ sealed class ValueReader(UnitBuilder builder)
             if (target is Component component && Map.Simplify(entry.Name) == "enabled")
                 component.Enabled = entry.Value.IsNull || entry.Value.AsBool();
             else if (!entry.IsVariable && !AppForms.TrySet(target, entry, builder))
-                throw entry.Key.Error($"{target.GetType().Name} has no saved field '{entry.Name}'.{Suggest.Among(entry.Name, members.Fields.Select(each => each.Name))}");
+                throw entry.Key.Error(
+                    $"{target.GetType().Name} has no saved field '{entry.Name}'.{Suggest.Among(entry.Name, members.Fields.Select(each => each.Name))}"
+                );
             return;
         }
 
         // An empty value leaves the default; so does a null where none can be held.
-        if (entry.Value is Scalar { Text: "", IsQuoted: false } || (entry.Value.IsNull && (isAdding || field.Type.IsValueType)))
+        if (
+            entry.Value is Scalar { Text: "", IsQuoted: false }
+            || (entry.Value.IsNull && (isAdding || field.Type.IsValueType))
+        )
             return;
         object? before = field.Get(target);
         object? value = Read(entry.Value, field.Type, $"{target.GetType().Name}.{field.Name}", before);
@@ -141,8 +166,17 @@ sealed class ValueReader(UnitBuilder builder)
                     if (item is Scalar { Text: ['@', ..] } all && all.Text.Contains('*') && isReference)
                         values.AddRange(m_Finder.All(all, Owner, element));
                     else if (item is Scalar pattern && pattern.Text.Contains('*') && (isReference || !isFlat))
-                        values.AddRange(builder.Workspace.Glob(builder.Unit, pattern).Select(key => Read(pattern.With("/" + key), element, purpose)));
-                    else if (item is Scalar && node is Sequence && (element == typeof(Vector2) || element == typeof(Vector3)) && double.TryParse(item.AsText(), out _))
+                        values.AddRange(
+                            builder
+                                .Workspace.Glob(builder.Unit, pattern)
+                                .Select(key => Read(pattern.With("/" + key), element, purpose))
+                        );
+                    else if (
+                        item is Scalar
+                        && node is Sequence
+                        && (element == typeof(Vector2) || element == typeof(Vector3))
+                        && double.TryParse(item.AsText(), out _)
+                    )
                         throw item.Error("Write each point of a list in brackets of its own: [[x, y], ...].");
                     else
                         values.Add(Read(item, element, purpose));
@@ -158,7 +192,14 @@ sealed class ValueReader(UnitBuilder builder)
     {
         var table = (IDictionary)Activator.CreateInstance(type)!;
         foreach (var entry in map.Entries)
-            builder.Attempt(entry.Key, () => table[Read(entry.Key, type.GenericTypeArguments[0])!] = Read(entry.Value, type.GenericTypeArguments[1]));
+            builder.Attempt(
+                entry.Key,
+                () =>
+                    table[Read(entry.Key, type.GenericTypeArguments[0])!] = Read(
+                        entry.Value,
+                        type.GenericTypeArguments[1]
+                    )
+            );
         return table;
     }
 
@@ -172,7 +213,10 @@ sealed class ValueReader(UnitBuilder builder)
         {
             if (AppForms.Read(map, type, builder) is { } said)
                 return said;
-            bool isObject = isNode || type == typeof(Template) || (!type.IsSubclassOf(typeof(Asset)) && (Planner.IsObject(map) || UsesTemplate(map)));
+            bool isObject =
+                isNode
+                || type == typeof(Template)
+                || (!type.IsSubclassOf(typeof(Asset)) && (Planner.IsObject(map) || UsesTemplate(map)));
             return isObject ? ShortForms.Read(map, type, builder) ?? ReadTemplate(map, type) : null;
         }
         if (node is not Scalar path)
@@ -182,31 +226,50 @@ sealed class ValueReader(UnitBuilder builder)
         if (builder.References.TryLoad(path, type) is { } asset)
             return asset;
         bool isFile = builder.Workspace.Find(builder.Unit, path).Count > 0;
-        if (isFile && (type == typeof(Template) || type == typeof(SceneObject)) && builder.References.TryLoad(path, typeof(Mesh)) != null)
+        if (
+            isFile
+            && (type == typeof(Template) || type == typeof(SceneObject))
+            && builder.References.TryLoad(path, typeof(Mesh)) != null
+        )
             return ReadTemplate(new(path.At, [new(path.With("art"), path)]), type);
         if (!type.IsSealed && !isNode && builder.Workspace.Types.Named(path.Text).Any(kind => CanMake(kind, type)))
             return NewRecord(new(path.At, [new(path.With("type"), path)]), type, null);
         if ((AppForms.Read(path, type, builder) ?? ShortForms.Read(path, type, builder)) is { } brief)
             return brief;
-        if (!isNode && !type.IsAbstract && Members.Of(type).Fields is [var only] && (only.Type != typeof(string) || IsGuid(only.Name)))
+        if (
+            !isNode
+            && !type.IsAbstract
+            && Members.Of(type).Fields is [var only]
+            && (only.Type != typeof(string) || IsGuid(only.Name))
+        )
             return null;
-        bool looksLikeName = path.Text is [>= 'A' and <= 'Z', ..] && Owner is not null && !type.IsAssignableTo(typeof(Asset));
-        return looksLikeName && !isFile ? m_Finder.One(path, Owner, type) : throw builder.References.NotFound(path, type);
+        bool looksLikeName =
+            path.Text is [>= 'A' and <= 'Z', ..] && Owner is not null && !type.IsAssignableTo(typeof(Asset));
+        return looksLikeName && !isFile
+            ? m_Finder.One(path, Owner, type)
+            : throw builder.References.NotFound(path, type);
     }
 
-    bool UsesTemplate(Map map) => map["use"] is Scalar path && builder.Workspace.Find(builder.Unit, path) is [{ Kind: TargetKind.Template }, ..];
+    bool UsesTemplate(Map map) =>
+        map["use"] is Scalar path && builder.Workspace.Find(builder.Unit, path) is [{ Kind: TargetKind.Template }, ..];
 
     EngineObject ReadTemplate(Map map, Type type)
     {
         var root = builder.BuildObject(builder.Planner.Plan(map), null);
-        return LoadedAssets.View(new Template { Name = root.Name, Root = root }, type) ?? throw map.Error($"This object has no {type.Name} on its root.");
+        return LoadedAssets.View(new Template { Name = root.Name, Root = root }, type)
+            ?? throw map.Error($"This object has no {type.Name} on its root.");
     }
 
     object ReadRecord(Node node, Type type, object? existing)
     {
         if (node is Scalar name && type.IsAbstract)
             node = new Map(name.At, [new(name.With("type"), name)]);
-        else if (node is Map map && Members.Of(type).Fields is [var only] && !type.IsAbstract && IsForField(map, type, only))
+        else if (
+            node is Map map
+            && Members.Of(type).Fields is [var only]
+            && !type.IsAbstract
+            && IsForField(map, type, only)
+        )
             node = new Map(map.At, [new(new(map.At, only.Name), map)]);
         return NewRecord(FieldsOf(node, type), type, existing);
     }
@@ -218,6 +281,9 @@ sealed class ValueReader(UnitBuilder builder)
             return false;
         if (map["type"] is Scalar named)
             return !builder.Workspace.Types.Named(named.Text).Any(kind => kind.IsAssignableTo(type));
-        return map["say"] != null || (only.Type == typeof(string) && IsGuid(only.Name) && map.Entries.Count > 0) || Planner.IsObject(map) || UsesTemplate(map);
+        return map["say"] != null
+            || (only.Type == typeof(string) && IsGuid(only.Name) && map.Entries.Count > 0)
+            || Planner.IsObject(map)
+            || UsesTemplate(map);
     }
 }

@@ -127,9 +127,11 @@ abstract class Codec
     {
         readonly PlainArrayCodec<T> m_Array = new();
 
-        public override void Write(AssetWriter writer, object? value) => m_Array.Write(writer, ((List<T>?)value)?.ToArray());
+        public override void Write(AssetWriter writer, object? value) =>
+            m_Array.Write(writer, ((List<T>?)value)?.ToArray());
 
-        public override object? Read(AssetReader reader) => m_Array.Read(reader) is T[] items ? new List<T>(items) : null;
+        public override object? Read(AssetReader reader) =>
+            m_Array.Read(reader) is T[] items ? new List<T>(items) : null;
     }
 
     sealed class StructCodec(Type type) : Codec
