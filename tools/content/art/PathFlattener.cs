@@ -34,6 +34,8 @@ sealed class PathFlattener(float tolerance)
 
     public void Close()
     {
+        if (m_Points.Count == 0)
+            m_Points.Add(m_Pen);
         EndContour(closed: true);
         m_Pen = m_Start;
     }

@@ -48,6 +48,8 @@ sealed class TypeCatalog(IReadOnlyList<Assembly> assemblies)
         var chosen = fitting.Count == 1 ? fitting : fitting.FindAll(type => FullName(type) == name.Text);
         if (chosen.Count == 0)
             chosen = fitting.FindAll(type => usings.Contains(type.Namespace));
+        if (chosen.Count == 0)
+            chosen = fitting.FindAll(type => !type.IsDefined(typeof(SecondChoiceAttribute), inherit: false));
         return chosen.Count == 1
             ? chosen[0]
             : throw name.Error(

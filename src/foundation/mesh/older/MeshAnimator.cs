@@ -1,6 +1,7 @@
 namespace TovikEngine;
 
 /// <summary>Plays a frame-by-frame animation on one renderer, for a number of passes, loading it on demand if asked.</summary>
+[SecondChoice]
 public sealed class MeshAnimator : Component
 {
     public const int ForEver = -1;
