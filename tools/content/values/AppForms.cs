@@ -84,24 +84,28 @@ static partial class AppForms
 
     static string SayingGuid(Scalar text, UnitBuilder builder)
     {
-        RequireClip(text, builder);
         string guid = AssetNames.GuidOf(SayingKey(text.Text));
+        if (RequireClip(text, builder) is null)
+            return guid;
         builder.Unit.Wanted.Add(Compilation.SayingMark + text.Text);
         builder.Unit.Named.Add(guid);
         return guid;
     }
 
-    static Scalar RequireClip(Scalar text, UnitBuilder builder)
+    // A missing clip fails the unit without stopping it, so that one build learns of every text that a bake step wants.
+    static Scalar? RequireClip(Scalar text, UnitBuilder builder)
     {
-        builder.Unit.Sayings.Add(text.Text);
+        bool isNew = builder.Unit.Sayings.Add(text.Text);
         var path = new Scalar(text.At with { File = "" }, "/" + Narrations.ClipPath(text.Text));
-        return builder.Workspace.Find(builder.Unit, path).Count > 0
-            ? path
-            : throw text.Error($"Nobody has said \"{text.Text}\" yet. Run ./dev sound.");
+        if (builder.Workspace.Find(builder.Unit, path).Count > 0)
+            return path;
+        if (isNew)
+            builder.Unit.Fail(text.Error($"Nobody has said \"{text.Text}\" yet. Run ./dev sound.").Problem);
+        return null;
     }
 
     static SoundClip ClipOf(Scalar text, UnitBuilder builder) =>
-        (SoundClip)builder.References.Load(RequireClip(text, builder), typeof(SoundClip));
+        RequireClip(text, builder) is { } path ? (SoundClip)builder.References.Load(path, typeof(SoundClip)) : new();
 
     static void AddLanguage(object target, string language, string guid)
     {
@@ -126,7 +130,7 @@ static partial class AppForms
         var clip = ClipOf(text, builder);
         var fragments = new List<object>();
         (int Text, float Time) reached = (0, 0);
-        foreach (var word in Narrations.Words(ContentSource.For(builder, text), text.Text))
+        foreach (var word in clip.SampleCount > 0 ? Narrations.Words(ContentSource.For(builder, text), text.Text) : [])
         {
             AddSilence(word.TextOffset);
             Add(word.TextOffset, word.TextLength, word.Start, word.End, isSpoken: true);
