@@ -84,7 +84,8 @@ sealed partial class VideoStream : IDisposable
             : ("file", "file:" + (address.StartsWith("file://", StringComparison.Ordinal) ? uri?.LocalPath : address));
         string[] arguments =
         [
-            .. "-nostdin -hide_banner -nostats -xerror".Split(' '),
+            // The time-out, in microseconds, ends a stalled ffmpeg that has outlived the app.
+            .. "-nostdin -hide_banner -nostats -xerror -rw_timeout 60000000".Split(' '),
             .. uri?.Scheme == "https" ? ["-tls_verify", "1"] : Array.Empty<string>(),
             .. start > 0 ? ["-ss", start.ToString("F3", CultureInfo.InvariantCulture)] : Array.Empty<string>(),
             .. new[] { "-protocol_whitelist", protocols, "-i", input },
