@@ -227,7 +227,7 @@ public sealed class AnchoredRect : Component, ISavedCallbacks
 
     void FollowTransform()
     {
-        if (LocalPosition == m_Placed)
+        if (Transform is null || LocalPosition == m_Placed)
             return;
         // Re-parenting that keeps the scene pose moves the transform; one that keeps the local pose keeps Position.
         var hasNewParent = m_IsPlaced && m_PlacedUnder != Transform.Parent;
@@ -237,6 +237,9 @@ public sealed class AnchoredRect : Component, ISavedCallbacks
 
     void Place()
     {
+        // Properties can be set before the component is on an object.
+        if (Transform is null)
+            return;
         SpendShorthands();
         var parent = ParentRect;
         FollowTransform();

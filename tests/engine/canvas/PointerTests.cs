@@ -59,10 +59,12 @@ public sealed class PointerTests
             on => button.Interactable = !on,
             on => CanvasInput.Current!.Enabled = !on,
         ];
+        button.Focus();
         foreach (var obstacle in obstacles)
         {
             m_Clicks = 0;
             obstacle(true);
+            Board.Press(Key.Return);
             m_Board.Click(button);
             Assert.Equal(0, m_Clicks);
             obstacle(false);

@@ -68,7 +68,8 @@ public abstract class CanvasControl : RectComponent, IPressListener
 
     protected internal virtual void OnKey(Keystroke stroke)
     {
-        if (stroke.Key is Key.Return or Key.Space)
+        // The focus stays on a button after its click, also when that has opened something over it.
+        if (stroke.Key is Key.Return or Key.Space && TabOrder.IsUncovered(this))
             OnActivated();
     }
 

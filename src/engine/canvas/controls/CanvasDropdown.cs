@@ -1,7 +1,7 @@
 namespace Brumel.Engine;
 
 /// <summary>Shows one of several options, and on a click a list to choose another from.</summary>
-public class CanvasDropdown : CanvasControl, IClickListener
+public class CanvasDropdown : CanvasControl, IClickListener, IContentCheck
 {
     // The open list and its backdrop are drawn over every other canvas.
     const int ListOrder = 30000;
@@ -71,12 +71,14 @@ public class CanvasDropdown : CanvasControl, IClickListener
         backdrop.Size = new(BackdropSize);
         m_Backdrop = backdrop.Object;
         m_Backdrop.Add<CanvasImage>().Color = Color.Clear;
+        m_Backdrop.Add<LayoutElement>().IgnoreLayout = true;
         var closer = m_Backdrop.Add<CanvasButton>();
         closer.TabStop = false;
         closer.Clicked.Raised += Close;
         Raise(m_Backdrop, ListOrder - 1);
 
         m_OpenList = m_List.Clone(m_List.Transform.Parent);
+        m_OpenList.GetOrAdd<LayoutElement>().IgnoreLayout = true;
         Raise(m_OpenList, ListOrder);
         AddItems(m_OpenList);
         m_OpenList.Active = true;
@@ -96,6 +98,9 @@ public class CanvasDropdown : CanvasControl, IClickListener
         m_OpenList = m_Backdrop = null;
         m_Items.Clear();
     }
+
+    void IContentCheck.Check(ContentProblems problems) =>
+        problems.Require(m_List?.GetInChildren<CanvasToggle>(true) != null, "A dropdown needs a List with a toggle in it.");
 
     protected override void OnActivated()
     {

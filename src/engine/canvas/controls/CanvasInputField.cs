@@ -1,7 +1,7 @@
 namespace Brumel.Engine;
 
 /// <summary>A text that the user edits with the keyboard and the pointer: one line, several, or a password.</summary>
-public sealed class CanvasInputField : CanvasControl, IDragListener
+public sealed class CanvasInputField : CanvasControl, IDragListener, IContentCheck
 {
     const float BlinkSeconds = 1.06f;
 
@@ -132,12 +132,13 @@ public sealed class CanvasInputField : CanvasControl, IDragListener
 
     public override void OnPress(PointerEvent pointer)
     {
+        var extend = IsEditing && Input.IsHeld(Key.Shift);
         BeginEditing();
         if (!IsEditing)
             return;
         var index = IndexUnder(pointer);
         if (pointer.ClickCount == 1)
-            m_Editor.MoveTo(index, extend: false);
+            m_Editor.MoveTo(index, extend);
         else if (pointer.ClickCount == 2 && !m_IsPassword)
             m_Editor.SelectWordAt(index);
         else
@@ -150,6 +151,9 @@ public sealed class CanvasInputField : CanvasControl, IDragListener
         if (IsEditing)
             Select(m_Editor.Anchor, IndexUnder(pointer));
     }
+
+    void IContentCheck.Check(ContentProblems problems) =>
+        problems.Require(GetAllInChildren<TextLabel>(true).Exists(label => label != Placeholder), "An input field needs a text below it.");
 
     protected internal override void OnTabbedTo() => BeginEditing();
 

@@ -1,7 +1,7 @@
 namespace Brumel.Engine;
 
 /// <summary>Moves its content by drag and wheel, with inertia and elastic ends. A mask on the viewport does the clipping.</summary>
-public sealed class CanvasScrollView : RectComponent, IDragListener, IWheelListener
+public sealed class CanvasScrollView : RectComponent, IDragListener, IWheelListener, IContentCheck
 {
     // Units a second below which the content comes to rest.
     const float RestSpeed = 5;
@@ -125,6 +125,9 @@ public sealed class CanvasScrollView : RectComponent, IDragListener, IWheelListe
         MoveTo(Clamp(Content.Position + ToViewport(pixels) - ToViewport(Vector2.Zero)));
         Velocity = Vector2.Zero;
     }
+
+    void IContentCheck.Check(ContentProblems problems) =>
+        problems.Require(m_Content != null || (m_Viewport?.Transform ?? Transform).ChildCount > 0, "A scroll view needs content.");
 
     protected override void OnEnable() => Velocity = Vector2.Zero;
 

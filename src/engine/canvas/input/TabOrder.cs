@@ -21,9 +21,9 @@ static class TabOrder
     }
 
     // A control that is merely scrolled out of sight counts as long as its scroll view can be reached.
-    static bool IsUncovered(RectComponent part)
+    public static bool IsUncovered(RectComponent part)
     {
-        var hit = Canvas.HitTest(part.Canvas!.ToScreen(part.Anchored.ScenePoint(new(0.5f))));
+        var hit = Canvas.HitTest(part.Canvas?.ToScreen(part.Anchored.ScenePoint(new(0.5f))) ?? -Vector2.One);
         if (hit != null && hit.Transform.IsWithin(part.Transform))
             return true;
         return part.Transform.Parent?.GetInParent<CanvasScrollView>() is { } view && IsUncovered(view);
