@@ -100,7 +100,10 @@ public class CanvasDropdown : CanvasControl, IClickListener, IContentCheck
     }
 
     void IContentCheck.Check(ContentProblems problems) =>
-        problems.Require(m_List?.GetInChildren<CanvasToggle>(true) != null, "A dropdown needs a List with a toggle in it.");
+        problems.Require(
+            m_List?.GetInChildren<CanvasToggle>(true) != null,
+            "A dropdown needs a List with a toggle in it."
+        );
 
     protected override void OnActivated()
     {

@@ -153,7 +153,10 @@ public sealed class CanvasInputField : CanvasControl, IDragListener, IContentChe
     }
 
     void IContentCheck.Check(ContentProblems problems) =>
-        problems.Require(GetAllInChildren<TextLabel>(true).Exists(label => label != Placeholder), "An input field needs a text below it.");
+        problems.Require(
+            GetAllInChildren<TextLabel>(true).Exists(label => label != Placeholder),
+            "An input field needs a text below it."
+        );
 
     protected internal override void OnTabbedTo() => BeginEditing();
 

@@ -127,7 +127,10 @@ public sealed class CanvasScrollView : RectComponent, IDragListener, IWheelListe
     }
 
     void IContentCheck.Check(ContentProblems problems) =>
-        problems.Require(m_Content != null || (m_Viewport?.Transform ?? Transform).ChildCount > 0, "A scroll view needs content.");
+        problems.Require(
+            m_Content != null || (m_Viewport?.Transform ?? Transform).ChildCount > 0,
+            "A scroll view needs content."
+        );
 
     protected override void OnEnable() => Velocity = Vector2.Zero;
 
