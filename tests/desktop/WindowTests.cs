@@ -6,9 +6,6 @@ namespace Brumel.Desktop.Tests;
 
 public sealed class WindowTests
 {
-    // Leaves a screen of 640 x 360 between bars of 120.
-    const string MakeTall = "windowmove %1 0 0 windowsize %1 640 600";
-
     static readonly Color32 Black = Color.Black;
 
     static Process StartApp(string? display, string? openGl = null)
@@ -47,11 +44,7 @@ public sealed class WindowTests
         {
             try
             {
-                display.Do($"{MakeTall} windowfocus %1");
-                VirtualDisplay.Await(
-                    () => display.PixelAt(320, 130) == (Color32)Color.Red && display.PixelAt(320, 110) == Black,
-                    "the bars"
-                );
+                MakeTall(display);
                 Step("mousemove 320 50 click 1 mousemove 160 210 mousedown 1", "Began <480, 810>");
                 Step("mousemove 320 590 mouseup 1", "Ended <960, 0>");
                 Step("click 4", "wheel 1");
@@ -81,6 +74,21 @@ public sealed class WindowTests
             display.Do(commands);
             VirtualDisplay.Await(() => heard.Contains(answer), $"{answer} after {string.Join("; ", heard)}");
         }
+    }
+
+    /// <summary>Leaves a screen of 640 x 360 between black bars of 120.</summary>
+    static void MakeTall(VirtualDisplay display)
+    {
+        // Until its first frame the window is still placing itself.
+        VirtualDisplay.Await(() => display.PixelAt(320, 110) != Black, "the first frame");
+        display.Do("windowmove %1 0 0 windowsize %1 640 600 windowfocus %1");
+        VirtualDisplay.Await(
+            () =>
+                (display.PixelAt(320, 119), display.PixelAt(320, 480)) == (Black, Black)
+                && display.PixelAt(320, 120) != Black
+                && display.PixelAt(320, 479) != Black,
+            "the scene between its bars"
+        );
     }
 
     static void Listen(ConcurrentQueue<string> heard)
