@@ -1,0 +1,28 @@
+namespace Brumel.Utils;
+
+/// <summary>Fades one renderer without touching the material that it shares.</summary>
+public sealed class Fader : FaderBase
+{
+    [Saved] Renderer? m_Renderer;
+    [Saved] AlphaPropertyType m_AlphaPropertyType;
+
+    public enum AlphaPropertyType { Float, Color }
+
+    [Saved] public string AlphaPropertyName { get; set; } = "_Alpha";
+
+    public override float Alpha
+    {
+        get => m_AlphaPropertyType == AlphaPropertyType.Float ? Renderer.CurrentFloat(AlphaPropertyName) : Renderer.CurrentColor(AlphaPropertyName).A;
+        set
+        {
+            value = Maths.Clamp01(value);
+            if (m_AlphaPropertyType == AlphaPropertyType.Float)
+                Renderer.Properties.Set(AlphaPropertyName, value);
+            else
+                Renderer.Properties.Set(AlphaPropertyName, Renderer.CurrentColor(AlphaPropertyName).WithAlpha(value));
+            Switch(Renderer, value);
+        }
+    }
+
+    Renderer Renderer => m_Renderer ??= RequireInChildren<Renderer>();
+}

@@ -1,0 +1,35 @@
+namespace Brumel.Utils;
+
+/// <summary>Drifts its children sideways, and brings each that passes one edge back in at the other.</summary>
+public sealed class CloudScroller : Component, IBakeStep
+{
+    const float DefaultReach = 16;
+
+    [Saved] float m_WindSpeed = -0.25f;
+    [Saved] Transform m_LeftEdge = null!;
+    [Saved] Transform m_RightEdge = null!;
+
+    public void Bake()
+    {
+        m_LeftEdge ??= FindOrCreate("LeftEdge", -DefaultReach);
+        m_RightEdge ??= FindOrCreate("RightEdge", DefaultReach);
+    }
+
+    protected override void OnFrame()
+    {
+        var min = MathF.Min(m_LeftEdge.Position.X, m_RightEdge.Position.X);
+        var max = MathF.Max(m_LeftEdge.Position.X, m_RightEdge.Position.X);
+        foreach (var cloud in Transform.Children)
+        {
+            if (cloud == m_LeftEdge || cloud == m_RightEdge)
+                continue;
+            var x = cloud.Position.X + m_WindSpeed * Clock.Delta;
+            if (m_WindSpeed > 0 ? x > max : x < min)
+                x -= MathF.Sign(m_WindSpeed) * (max - min);
+            cloud.Position = cloud.Position with { X = x };
+        }
+    }
+
+    Transform FindOrCreate(string childName, float x) =>
+        Transform.Find(childName) ?? new SceneObject(childName, Transform) { Transform = { LocalPosition = new(x, 0, 0) } }.Transform;
+}

@@ -1,0 +1,57 @@
+namespace Brumel.Utils;
+
+/// <summary>Emits bursts of pooled objects, bigger the faster its owner says that something moves.</summary>
+public sealed class VelocityParticleController : Component
+{
+    [Saved] VelocityParticle m_ParticlePrefab = null!;
+    [Saved] int m_NumPooledParticles;
+    [Saved] Vector2 m_MinMaxNoise;
+    [Saved] Vector2 m_MinMaxParticlesPerBurst;
+
+    readonly List<VelocityParticle> m_ActiveParticles = [];
+    readonly Queue<VelocityParticle> m_PooledParticles = new();
+
+    /// <summary>A steady drift in units a tick, not an acceleration.</summary>
+    [Saved] public float Gravity { get; private set; }
+    [Saved] public Vector2 SpawnOffset { get; private set; }
+
+    public void Init()
+    {
+        for (var i = 0; i < m_NumPooledParticles; i++)
+            m_PooledParticles.Enqueue(CreateParticle());
+    }
+
+    public void EmitParticles(Vector2 spawnPosition, float velocityPercentageOfMaxVelocity)
+    {
+        var count = Maths.CeilToInt(float.Lerp(m_MinMaxParticlesPerBurst.X, m_MinMaxParticlesPerBurst.Y, velocityPercentageOfMaxVelocity));
+        for (var i = 0; i < count; i++)
+        {
+            var particle = m_PooledParticles.TryDequeue(out var idle) ? idle : CreateParticle();
+            particle.Spawn(spawnPosition, velocityPercentageOfMaxVelocity + Rng.Range(m_MinMaxNoise.X, m_MinMaxNoise.Y));
+            m_ActiveParticles.Add(particle);
+        }
+    }
+
+    public void UpdateParticles()
+    {
+        for (var i = m_ActiveParticles.Count - 1; i >= 0; i--)
+        {
+            var particle = m_ActiveParticles[i];
+            if (particle.IsAlive)
+            {
+                particle.ManualUpdate();
+                continue;
+            }
+            particle.Cleanup();
+            m_ActiveParticles.RemoveAt(i);
+            m_PooledParticles.Enqueue(particle);
+        }
+    }
+
+    VelocityParticle CreateParticle()
+    {
+        var particle = m_ParticlePrefab.Clone(Transform.Position, Quaternion.Identity, Transform);
+        particle.Init(this);
+        return particle;
+    }
+}

@@ -1,0 +1,100 @@
+namespace Brumel.Utils;
+
+/// <summary>Gives each named group a stencil value of its own, and copies of its materials that use it.</summary>
+public sealed class StencilBitsPool : Component
+{
+    /// <summary>The bits that may be handed out.</summary>
+    [Saved] int m_StencilMask;
+
+    /// <summary>Bits that every group has as well.</summary>
+    [Saved] int m_OrMask;
+
+    readonly Dictionary<string, GroupData> m_GroupLookup = [];
+
+    int MaximumPoolSize => (1 << int.PopCount(m_StencilMask)) - 1;
+    Queue<int> AvailablePoolPositions => field ??= new(Enumerable.Range(1, MaximumPoolSize));
+
+    /// <summary>Spreads a value's bits over the set bits of a mask, lowest first.</summary>
+    public static int ProjectIntoMask(int value, int bitMask)
+    {
+        var result = 0;
+        for (; bitMask != 0; bitMask &= bitMask - 1, value >>= 1)
+            result |= (value & 1) * (bitMask & -bitMask);
+        return result;
+    }
+
+    public static Material CreateMaterialInstance(Material sharedMaterial, int stencilRef, int readMask, int? writeMask = null)
+    {
+        var material = sharedMaterial.Clone();
+        material.Name = $"{stencilRef}: {sharedMaterial.Name}";
+        SetMaterialStencil(material, stencilRef, readMask, writeMask ?? readMask);
+        return material;
+    }
+
+    public static void SetMaterialStencil(Material material, int stencilRef, int readMask, int writeMask) =>
+        (material.StencilReference, material.StencilReadMask, material.StencilWriteMask) = (stencilRef, readMask, writeMask);
+
+    public Material GetMaterial(string? groupId, Material sharedMaterial)
+    {
+        if (string.IsNullOrEmpty(groupId))
+        {
+            Log.Warning("Invalid groupId for StencilBitsPool");
+            return sharedMaterial;
+        }
+        if (!m_GroupLookup.TryGetValue(groupId, out var group))
+            m_GroupLookup[groupId] = group = new(NextPoolPosition(), []);
+        if (!group.MaterialInstances.TryGetValue(sharedMaterial, out var material))
+        {
+            var stencil = ProjectIntoMask(group.PoolPosition ?? 1, m_StencilMask);
+            material = CreateMaterialInstance(sharedMaterial, m_OrMask | stencil, m_StencilMask | m_OrMask);
+            group.MaterialInstances[sharedMaterial] = material;
+        }
+        return material;
+    }
+
+    public void ReleaseGroup(string groupId)
+    {
+        if (m_GroupLookup.Remove(groupId, out var group) && group.PoolPosition is { } position)
+            AvailablePoolPositions.Enqueue(position);
+    }
+
+    public void ReleaseAllGroups() => m_GroupLookup.Keys.ToList().ForEach(ReleaseGroup);
+
+    int? NextPoolPosition()
+    {
+        if (AvailablePoolPositions.TryDequeue(out var position))
+            return position;
+        Log.Error($"Not enough stencil bits available (mask {m_StencilMask} gives {MaximumPoolSize} possible); using {ProjectIntoMask(1, m_StencilMask)}");
+        return null;
+    }
+
+    /// <summary>A group that came when the pool was empty has no position and shares the first.</summary>
+    sealed record GroupData(int? PoolPosition, Dictionary<Material, Material> MaterialInstances);
+}
+
+/// <summary>Puts some renderers into a stencil group, at the start if it names one.</summary>
+public sealed class StencilBitsAssigner : Component
+{
+    [Saved] List<Renderer> m_Renderers = [];
+    [Saved] string? m_GroupId;
+    [Saved] StencilBitsPool? m_Pool;
+
+    /// <summary>Without a pool, the nearest one above is used.</summary>
+    public void AssignBits(string groupId, StencilBitsPool? pool = null)
+    {
+        pool ??= GetInParent<StencilBitsPool>(includeInactive: true);
+        if (pool == null)
+        {
+            Log.Warning($"No StencilBitsPool found for StencilBitsAssigner in {Name}");
+            return;
+        }
+        foreach (var renderer in m_Renderers)
+            renderer.OrNull()?.SharedMaterial = pool.GetMaterial(groupId, renderer.SharedMaterial);
+    }
+
+    protected override void OnStart()
+    {
+        if (!string.IsNullOrEmpty(m_GroupId))
+            AssignBits(m_GroupId, m_Pool);
+    }
+}

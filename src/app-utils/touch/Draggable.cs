@@ -1,0 +1,174 @@
+using TovikTouch;
+using Side=Brumel.Utils.DraggableBounds.DraggableBoundsDirection;
+
+namespace Brumel.Utils;
+
+/// <summary>Lets a finger carry its object with a soft follow and throw it. Speeds are in units a tick.</summary>
+public class Draggable : TouchHolder
+{
+    // While the object moves faster than this, the point held slides towards the target offset.
+    const float BlendThreshold = 0.01f;
+    const float BlendStepLimit = 0.04f;
+
+    [Saved] bool m_UpdateManually;
+
+    /// <summary>When snapping, how many pixels the finger must move in one tick to pick the object up.</summary>
+    [Saved] float m_GrabTouchDelta = 1;
+    [Saved] bool m_StartWithPhysicsActive;
+    [Saved] float m_DragResponse;
+    [Saved] float m_Gravity;
+    [Saved] bool m_MaintainVelocityOnRelease = true;
+    [Saved] bool m_WillSnapToTouch;
+    [Saved] Vector2 m_MinVelocity;
+    [Saved] Vector2 m_MaxVelocity;
+    [Saved] Camera? m_Camera;
+
+    readonly List<DraggableBounds> m_Limits = [];
+    Touch? m_ActiveTouch;
+    Vector2? m_LastTouchPosition;
+    bool m_HasBeenTouched;
+    Vector2 m_StartTouchOffset;
+    Vector2 m_TargetTouchOffset;
+    float m_CurrentOffset;
+    Bounds? m_ObjectBounds;
+    Transform? m_GroundPoint;
+
+    public event Action? OnObjectGrabbed;
+    public event Action? OnObjectReleased;
+    public event Action? OnObjectTapped;
+    public event Action<DraggableBounds>? OnHitBounds;
+
+    [Saved] public bool WillClampVelocity { get; set; }
+
+    public Vector2 Velocity { get; set; }
+
+    /// <summary>False only while the object flies freely after a release.</summary>
+    public bool IsGrabbed => m_ActiveTouch is not null || !m_HasBeenTouched;
+
+    Renderer? Renderer => field ??= GetInChildren<Renderer>(includeInactive: true);
+    Vector2 FingerPoint => m_Camera!.ScreenToScene(m_ActiveTouch!.Position);
+
+    public void GroundObject() => (m_HasBeenTouched, Velocity) = (false, Vector2.Zero);
+
+    public void Cleanup() => GroundObject();
+
+    public void ForceRelease() => ForceRelease(IsGrabbed);
+
+    public void ForceRelease(bool willRelease)
+    {
+        if (willRelease)
+            Release(m_ActiveTouch);
+    }
+
+    /// <summary>Launches the object as if it had been thrown.</summary>
+    public virtual void VirtualTouch(Vector2 launchVelocity) => (m_HasBeenTouched, Velocity) = (true, launchVelocity);
+
+    /// <summary>Each limit replaces any earlier one on its side.</summary>
+    public void AddDraggableBounds(params DraggableBounds[] values)
+    {
+        foreach (var value in values)
+        {
+            m_Limits.RemoveAll(limit => limit.Direction == value.Direction);
+            m_Limits.Add(value);
+        }
+    }
+
+    public void OverrideRendererBounds(Bounds bounds, Transform? objectGroundRestingPoint) => (m_ObjectBounds, m_GroundPoint) = (bounds, objectGroundRestingPoint);
+
+    public void OverrideTouchOffset(Vector2 offset) => m_TargetTouchOffset = offset;
+
+    public Bounds GetBounds() => m_ObjectBounds ?? Renderer?.Bounds ?? new(Transform.Position, default);
+
+    /// <summary>One tick of motion, for an owner that has asked to step it.</summary>
+    public virtual void UpdatePosition()
+    {
+        if (!m_HasBeenTouched)
+        {
+            AwaitGrab();
+            return;
+        }
+        if (m_ActiveTouch is null)
+            Velocity = Limited(Velocity - new Vector2(0, m_Gravity));
+        else
+            Follow();
+        Transform.Position2D = Confined(Transform.Position2D + Velocity);
+    }
+
+    protected override void OnEnable()
+    {
+        m_Camera ??= Camera.Main;
+        GetInChildren<TouchArea>(includeInactive: true)?.Camera = m_Camera;
+        m_HasBeenTouched = m_StartWithPhysicsActive;
+    }
+
+    protected override void OnDisable() => GroundObject();
+
+    protected override void OnFrame()
+    {
+        if (!m_UpdateManually)
+            UpdatePosition();
+    }
+
+    protected override void Hold(Touch touch) => (m_ActiveTouch, m_LastTouchPosition) = (touch, touch.Position);
+
+    protected virtual void Grab()
+    {
+        if (m_HasBeenTouched)
+            return;
+        m_HasBeenTouched = true;
+        m_StartTouchOffset = FingerPoint - Transform.Position2D;
+        OnObjectGrabbed?.Invoke();
+    }
+
+    protected override void Release(Touch? touch)
+    {
+        m_LastTouchPosition = null;
+        if (!m_HasBeenTouched || touch != m_ActiveTouch)
+        {
+            OnObjectTapped?.Invoke();
+            return;
+        }
+        (m_ActiveTouch, m_CurrentOffset, m_HasBeenTouched) = (null, 0, m_MaintainVelocityOnRelease);
+        OnObjectReleased?.Invoke();
+    }
+
+    void AwaitGrab()
+    {
+        if (m_ActiveTouch is null || m_LastTouchPosition is not { } last)
+            return;
+        m_LastTouchPosition = m_ActiveTouch.Position;
+        if (!m_WillSnapToTouch || Vector2.Distance(last, m_ActiveTouch.Position) >= m_GrabTouchDelta)
+            Grab();
+    }
+
+    void Follow()
+    {
+        var offset = Vector2.Lerp(m_StartTouchOffset, m_TargetTouchOffset, m_WillSnapToTouch ? 1 : m_CurrentOffset);
+        Velocity = Limited((FingerPoint - offset - Transform.Position2D) * m_DragResponse);
+        if (MathF.Max(MathF.Abs(Velocity.X), MathF.Abs(Velocity.Y)) > BlendThreshold)
+            m_CurrentOffset = Maths.Clamp01(m_CurrentOffset + MathF.Min(Velocity.Length(), BlendStepLimit) * m_DragResponse);
+    }
+
+    Vector2 Limited(Vector2 velocity) => WillClampVelocity ? Vector2.Clamp(velocity, m_MinVelocity, m_MaxVelocity) : velocity;
+
+    Vector2 Confined(Vector2 point)
+    {
+        var half = GetBounds().Extents;
+        var below = m_GroundPoint != null ? Transform.Position.Y - m_GroundPoint.Position.Y : half.Y;
+        for (var i = 0; i < m_Limits.Count; i++)
+        {
+            var (side, at) = m_Limits[i];
+            var inside = side switch
+            {
+                Side.Left => point with { X = MathF.Max(point.X, at + half.X) },
+                Side.Right => point with { X = MathF.Min(point.X, at - half.X) },
+                Side.Up => point with { Y = MathF.Min(point.Y, at - half.Y) },
+                _ => point with { Y = MathF.Max(point.Y, at + below) },
+            };
+            if (inside != point)
+                OnHitBounds?.Invoke(m_Limits[i]);
+            point = inside;
+        }
+        return point;
+    }
+}

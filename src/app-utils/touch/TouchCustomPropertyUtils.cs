@@ -1,0 +1,38 @@
+using System.Runtime.CompilerServices;
+using TovikTouch;
+
+namespace Brumel.Utils.TouchCustomProperties;
+
+/// <summary>Attaches named values to a touch, for as long as that touch is about.</summary>
+public static class TouchCustomPropertyUtils
+{
+    const string IsTapUsedKey = "IsTapUsed";
+
+    static readonly ConditionalWeakTable<Touch, Dictionary<string, object?>> TouchMap = [];
+
+    public static void SetCustomProperty<T>(this Touch? touch, string name, T value)
+    {
+        if (touch is not null)
+            TouchMap.GetOrCreateValue(touch)[name] = value;
+    }
+
+    public static T GetCustomProperty<T>(this Touch? touch, string name, T defaultValue) =>
+        touch is not null && TouchMap.TryGetValue(touch, out var map) && map.TryGetValue(name, out var value) ? (T)value! : defaultValue;
+
+    public static void RemoveAllCustomProperties(this Touch touch) => TouchMap.Remove(touch);
+
+    /// <summary>An inner control marks a tap as used, so that the things behind it leave it alone.</summary>
+    public static void SetIsTapUsed(this Touch? touch, bool value) => touch.SetCustomProperty(IsTapUsedKey, value);
+
+    public static bool IsTapUsed(this Touch? touch) => touch.GetCustomProperty(IsTapUsedKey, false);
+}
+
+/// <summary>Marks every tap on the touch area of its object as used.</summary>
+public sealed class TouchAreaObserverTapIsUsed : TouchReceiver
+{
+    public override void OnTouchUp(TouchArea touchArea, Touch touch)
+    {
+        if (touch.IsTap)
+            touch.SetIsTapUsed(true);
+    }
+}

@@ -1,0 +1,55 @@
+namespace Brumel.Utils;
+
+/// <summary>Leaves a trail of prints, each fainter than the last, behind the target that set it off.</summary>
+public sealed class FootprintTrigger : TriggerBehaviour
+{
+    [Saved] float m_DistanceBetweenPrints = 0.5f;
+    [Saved] Vector2 m_TotalFootprints = new(4, 10);
+    [Saved] FootPrint m_FootPrint = null!;
+
+    readonly Queue<FootPrint> m_PrintPool = new();
+    int m_PrintsMade;
+    int m_ActivePrintsToSpawn;
+    int m_PrintsLeftToSpawn;
+    Transform? m_ActiveTracker;
+    Vector2 m_LastTrackedPosition;
+    float m_TotalDistance;
+
+    public override void Trigger(IProximityTarget target, ProximityTrigger trigger)
+    {
+        if (m_ActiveTracker == null)
+        {
+            m_ActiveTracker = target.GameObject.Transform;
+            m_LastTrackedPosition = m_ActiveTracker.Position2D;
+            m_ActivePrintsToSpawn = Rng.Range((int)m_TotalFootprints.X, (int)m_TotalFootprints.Y);
+        }
+        m_PrintsLeftToSpawn = m_ActivePrintsToSpawn;
+        RaiseStarted();
+    }
+
+    protected override void OnFrame()
+    {
+        if (m_ActiveTracker == null)
+            return;
+        m_TotalDistance += Vector2.Distance(m_ActiveTracker.Position2D, m_LastTrackedPosition);
+        m_LastTrackedPosition = m_ActiveTracker.Position2D;
+        if (m_TotalDistance < m_DistanceBetweenPrints)
+            return;
+        m_TotalDistance = 0;
+        if (m_PrintsLeftToSpawn > 0 && TakePrint() is { } print)
+            print.Init((float)m_PrintsLeftToSpawn-- / m_ActivePrintsToSpawn, m_LastTrackedPosition);
+        if (m_PrintsLeftToSpawn == 0)
+            m_ActiveTracker = null;
+    }
+
+    // There are at most enough prints for two of the longest trails.
+    FootPrint? TakePrint()
+    {
+        if (m_PrintPool.TryDequeue(out var print) || m_PrintsMade >= 2 * (int)m_TotalFootprints.Y)
+            return print;
+        print = m_FootPrint.Clone(Transform);
+        print.Name = $"{m_FootPrint.Name}_{m_PrintsMade++:00}";
+        print.OnPrintHidden += m_PrintPool.Enqueue;
+        return print;
+    }
+}

@@ -1,0 +1,96 @@
+using static TovikEasing.EaseHelper;
+
+namespace Brumel.Utils;
+
+/// <summary>Draws a level line out behind a target that crosses it in the direction that it faces.</summary>
+public sealed class TrailTrigger : TriggerBehaviour
+{
+    const float FadeTime = 2.5f;
+
+    [Saved] bool m_IsPermanent = true;
+    [Saved] bool m_IsRightFacing = true;
+    [Saved] Vector2 m_Length = new(0.7f, 1.1f);
+    [Saved] float m_Lifetime = 1;
+
+    bool m_DidPlayerPassCenter;
+    bool m_DidTrailReachMaxLength;
+    Routine? m_ActiveCoroutine;
+    Transform? m_ActiveTracker;
+    float m_MaxLength;
+    float m_FullWidth;
+    float m_TargetStartCoordinate;
+
+    LineRenderer Trail => field ??= Require<LineRenderer>();
+
+    float End
+    {
+        get => Trail.Points[1].X;
+        set => Trail.Points[1] = Trail.Points[1] with { X = value };
+    }
+
+    public override void Trigger(IProximityTarget target, ProximityTrigger trigger)
+    {
+        if (!m_IsPermanent)
+            Cleanup();
+        if (m_ActiveTracker == null)
+        {
+            m_ActiveTracker = target.GameObject.Transform;
+            m_TargetStartCoordinate = m_ActiveTracker.Position.X;
+        }
+        RaiseStarted();
+    }
+
+    public override void ResetTrigger(IProximityTarget target, ProximityTrigger trigger)
+    {
+        if (m_IsPermanent && !m_DidPlayerPassCenter)
+            m_ActiveTracker = null;
+        RaiseCompleted();
+    }
+
+    protected override void OnCreate()
+    {
+        Trail.PointCount = 2;
+        m_FullWidth = Trail.StartWidth;
+        m_MaxLength = Rng.Range(m_Length.X, m_Length.Y);
+    }
+
+    protected override void OnFrame()
+    {
+        if (m_ActiveTracker == null || m_DidTrailReachMaxLength)
+            return;
+        var (here, target) = (Transform.Position.X, m_ActiveTracker.Position.X);
+        if (m_DidPlayerPassCenter)
+            Stretch(target - here - Trail.Points[0].X);
+        else
+            m_DidPlayerPassCenter = m_IsRightFacing ? m_TargetStartCoordinate < here && target >= here : m_TargetStartCoordinate > here && target <= here;
+    }
+
+    // The trail only grows, and never changes sides.
+    void Stretch(float reach)
+    {
+        if (MathF.Abs(End - Trail.Points[0].X) < MathF.Abs(reach) && reach * End >= 0)
+            End = Maths.Clamp(reach, -m_MaxLength, m_MaxLength);
+        if (MathF.Abs(reach) < m_MaxLength)
+            return;
+        m_ActiveTracker = null;
+        m_DidTrailReachMaxLength = true;
+        if (!m_IsPermanent)
+            m_ActiveCoroutine = StartRoutine(FadeTrail());
+    }
+
+    IEnumerator FadeTrail()
+    {
+        var end = End;
+        yield return Wait.Seconds(m_Lifetime);
+        yield return Tween.Over(FadeTime, left => (Trail.Width, End) = (m_FullWidth * left, end * left), t => GetEaseValue(EaseType.SineOut, 1, 0, t));
+        Cleanup();
+    }
+
+    void Cleanup()
+    {
+        m_ActiveCoroutine?.Stop();
+        m_DidPlayerPassCenter = m_DidTrailReachMaxLength = false;
+        Trail.SetPoints([Vector3.Zero, Vector3.Zero]);
+        Trail.Width = m_FullWidth;
+    }
+}
