@@ -5,10 +5,17 @@ namespace Brumel.Utils;
 /// <summary>Keeps one sound looping, at a pitch and volume that follow a value given from outside.</summary>
 public sealed class LerpedPitchAndVolumeAudioLoop : Component
 {
-    [Saved] Vector2 m_InputRange = Vector2.One;
-    [Saved] Vector2 m_PitchRange = Vector2.One;
-    [Saved] Vector2 m_VolumeRange = new(0, 1);
-    [Saved] SoundClip? m_AudioClip;
+    [Saved]
+    Vector2 m_InputRange = Vector2.One;
+
+    [Saved]
+    Vector2 m_PitchRange = Vector2.One;
+
+    [Saved]
+    Vector2 m_VolumeRange = new(0, 1);
+
+    [Saved]
+    SoundClip? m_AudioClip;
 
     public AudioPlayer? AudioPlayer
     {

@@ -8,8 +8,11 @@ namespace Brumel.Utils;
 public sealed class MeshAudioAnimator : Component, IMeshAnimatorObserver
 {
     /// <summary>Each play takes one of these, never the same twice running.</summary>
-    [Saved] public List<AudioAnimation> AudioAnimations { get; set; } = [];
-    [Saved] public bool StopAudioWithAnimation { get; set; }
+    [Saved]
+    public List<AudioAnimation> AudioAnimations { get; set; } = [];
+
+    [Saved]
+    public bool StopAudioWithAnimation { get; set; }
 
     public AudioAnimation? Animation { get; set; }
 
@@ -27,7 +30,11 @@ public sealed class MeshAudioAnimator : Component, IMeshAnimatorObserver
             return;
         foreach (var element in Animation.ElementsAt(animator.CurrentIndex))
             if (AudioManager.Instance?.Play(element.AudioClip, Transform) is { } player)
-                (player.Source.Loop, player.Source.Pitch, player.Volume) = (element.IsLoop, element.Pitch, element.Volume);
+                (player.Source.Loop, player.Source.Pitch, player.Volume) = (
+                    element.IsLoop,
+                    element.Pitch,
+                    element.Volume
+                );
     }
 
     public void OnMeshAnimatorStop(MeshAnimator animator)

@@ -15,7 +15,8 @@ public static class ListHelper
         return list;
     }
 
-    public static List<T> GetListFromEnum<T>() where T : struct, Enum => [.. EnumHelper.GetValues<T>()];
+    public static List<T> GetListFromEnum<T>()
+        where T : struct, Enum => [.. EnumHelper.GetValues<T>()];
 
     /// <summary>The index after <paramref name="currentIndex"/>, going round to 0.</summary>
     public static int LoopIndex(int currentIndex, int count) => currentIndex + 1 < count ? currentIndex + 1 : 0;
@@ -30,5 +31,6 @@ public static class ListHelper
 /// <summary>Lists an enumeration's values.</summary>
 public static class EnumHelper
 {
-    public static IEnumerable<T> GetValues<T>() where T : struct, Enum => Enum.GetValues<T>();
+    public static IEnumerable<T> GetValues<T>()
+        where T : struct, Enum => Enum.GetValues<T>();
 }

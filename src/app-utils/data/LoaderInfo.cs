@@ -13,16 +13,24 @@ public interface IObjectLoader
 /// <summary>Where an object loader places what it loads.</summary>
 public sealed class LoaderPositionInfo : Component
 {
-    [Saved] public Transform SpawnPosition { get; private set; } = null!;
-    [Saved] public Layer ParentLayer { get; private set; } = null!;
+    [Saved]
+    public Transform SpawnPosition { get; private set; } = null!;
+
+    [Saved]
+    public Layer ParentLayer { get; private set; } = null!;
 }
 
 /// <summary>The parts of a scene that a loaded background fills in.</summary>
 public sealed class BackgroundLoaderInfo : Component
 {
-    [Saved] public MeshAnimator MeshanimationSource { get; private set; } = null!;
-    [Saved] public Graphic TopColour { get; private set; } = null!;
-    [Saved] public Graphic BottomColour { get; private set; } = null!;
+    [Saved]
+    public MeshAnimator MeshanimationSource { get; private set; } = null!;
+
+    [Saved]
+    public Graphic TopColour { get; private set; } = null!;
+
+    [Saved]
+    public Graphic BottomColour { get; private set; } = null!;
 }
 
 /// <summary>A template for each language.</summary>

@@ -1,6 +1,11 @@
 namespace Brumel.Utils;
 
-public enum HapticFeedbackType { Light, Medium, Heavy }
+public enum HapticFeedbackType
+{
+    Light,
+    Medium,
+    Heavy,
+}
 
 /// <summary>Taps that can be felt. A desktop has nothing to make them with.</summary>
 public static class Haptic

@@ -23,9 +23,14 @@ public sealed class PrefabResourceLoader : Component, IEditorDefaults
         }
     }
 
-    [Saved] public bool WillLoadOnStart { get; set; }
-    [Saved] public SceneObject? Placeholder { get; private set; }
-    [Saved] public Transform? AffixToTransform { get; private set; }
+    [Saved]
+    public bool WillLoadOnStart { get; set; }
+
+    [Saved]
+    public SceneObject? Placeholder { get; private set; }
+
+    [Saved]
+    public Transform? AffixToTransform { get; private set; }
 
     public SceneObject? LoadedGameObject { get; private set; }
     public bool IsLoaded => LoadedGameObject != null;

@@ -12,14 +12,17 @@ public sealed class RandomObjectList<T> : List<T>
 
     public RandomObjectList() { }
 
-    public RandomObjectList(IEnumerable<T> items) : base(items) { }
+    public RandomObjectList(IEnumerable<T> items)
+        : base(items) { }
 
     public List<T> MasterList => field ??= [.. ListHelper.RemoveNullEntries(this)];
 
     public T GetRandomObject()
     {
         if (MasterList.Count == 0)
-            Log.Error("The RandomObjectList master list you are trying to pull from has nothing in it. THIS WILL RESULT IN AN ERROR!");
+            Log.Error(
+                "The RandomObjectList master list you are trying to pull from has nothing in it. THIS WILL RESULT IN AN ERROR!"
+            );
         if (MasterList.Count <= 1)
             return MasterList[0];
 

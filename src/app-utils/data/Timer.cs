@@ -8,7 +8,14 @@ public sealed class Timer(bool overtime = false)
     public event Action<Timer>? OnTimerDone;
     public event Action<Timer>? OnTimerPause;
 
-    enum TimerState { Unknown, Ticking, Pause, Done, Overtime }
+    enum TimerState
+    {
+        Unknown,
+        Ticking,
+        Pause,
+        Done,
+        Overtime,
+    }
 
     public float TargetTime { get; private set; }
     public float TimeElapsed { get; private set; }

@@ -6,15 +6,32 @@ public sealed class FaceController : Component
     const float ChanceToStartWithHiddenFace = 0.25f;
     const float TransitionTime = 12f / Clock.TicksPerSecond;
 
-    [Saved] bool m_ShowFace = true;
-    [Saved] bool m_HasChanceToHideOnStart = true;
-    [Saved] float m_ExpressionTime = 2;
-    [Saved] Vector2 m_ExpressionTimeout = new(6, 12);
-    [Saved] FaceExpression? m_StartExpression;
-    [Saved] FaceExpression? m_TransitionExpression;
-    [Saved] FaceExpression? m_SurprisedExpression;
-    [Saved] FaceExpression? m_LookingExpression;
-    [Saved] FaceExpression[] m_Reactions = [];
+    [Saved]
+    bool m_ShowFace = true;
+
+    [Saved]
+    bool m_HasChanceToHideOnStart = true;
+
+    [Saved]
+    float m_ExpressionTime = 2;
+
+    [Saved]
+    Vector2 m_ExpressionTimeout = new(6, 12);
+
+    [Saved]
+    FaceExpression? m_StartExpression;
+
+    [Saved]
+    FaceExpression? m_TransitionExpression;
+
+    [Saved]
+    FaceExpression? m_SurprisedExpression;
+
+    [Saved]
+    FaceExpression? m_LookingExpression;
+
+    [Saved]
+    FaceExpression[] m_Reactions = [];
 
     FaceExpression? m_Current;
     Routine? m_Reaction;

@@ -3,11 +3,24 @@ namespace Brumel.Utils;
 /// <summary>Drives the strength of an effect, such as a flash, and the colour of one renderer.</summary>
 public sealed class Blender : Component
 {
-    [Saved] public Renderer Renderer { get => field ??= RequireInChildren<Renderer>(); set; }
-    [Saved] public string ColorPropertyName { get; set; } = "_Color";
-    [Saved] public string BlendAmountPropertyName { get; set; } = "_Amount";
-    [Saved] public bool DisableRendererWhenFaded { get; set; } = true;
-    [Saved] public bool EnableRendererWhenUnfaded { get; set; } = true;
+    [Saved]
+    public Renderer Renderer
+    {
+        get => field ??= RequireInChildren<Renderer>();
+        set;
+    }
+
+    [Saved]
+    public string ColorPropertyName { get; set; } = "_Color";
+
+    [Saved]
+    public string BlendAmountPropertyName { get; set; } = "_Amount";
+
+    [Saved]
+    public bool DisableRendererWhenFaded { get; set; } = true;
+
+    [Saved]
+    public bool EnableRendererWhenUnfaded { get; set; } = true;
 
     public float BlendAmount
     {
@@ -29,7 +42,9 @@ public sealed class Blender : Component
     public void Blend(float targetBlendAmount, float duration, Action? onComplete = null)
     {
         Stop();
-        StartRoutine(FaderBase.Lerp(() => BlendAmount, amount => BlendAmount = amount, targetBlendAmount, duration, onComplete));
+        StartRoutine(
+            FaderBase.Lerp(() => BlendAmount, amount => BlendAmount = amount, targetBlendAmount, duration, onComplete)
+        );
     }
 
     public void BlendIn(float duration, Action? onComplete = null) => Blend(1, duration, onComplete);

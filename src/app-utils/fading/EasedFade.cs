@@ -3,14 +3,19 @@ using static TovikEasing.EaseHelper;
 namespace Brumel.Utils;
 
 /// <summary>An eased fade of one <typeparamref name="T"/> at a time; null stands for the first one on or below this.</summary>
-public abstract class EasedFade<T> : Component where T : Component
+public abstract class EasedFade<T> : Component
+    where T : Component
 {
     const float LongestFade = 5;
 
     Routine? m_ActiveCoroutine;
 
     [Saved]
-    public float FadeTime { get; set => field = Maths.Clamp(value, 0, LongestFade); }
+    public float FadeTime
+    {
+        get;
+        set => field = Maths.Clamp(value, 0, LongestFade);
+    }
 
     public bool IsFading => m_ActiveCoroutine is { IsDone: false };
 
@@ -21,7 +26,8 @@ public abstract class EasedFade<T> : Component where T : Component
 
     public void FadeIn(T? target, EaseType easeType) => FadeIn(target, 1, easeType);
 
-    public void FadeOut(T? target, float alpha, EaseType easeType) => Fade(target ?? Own, GetAlpha(target ?? Own), alpha, easeType);
+    public void FadeOut(T? target, float alpha, EaseType easeType) =>
+        Fade(target ?? Own, GetAlpha(target ?? Own), alpha, easeType);
 
     public void FadeOut(T? target, EaseType easeType) => FadeOut(target, 0, easeType);
 
@@ -38,7 +44,10 @@ public abstract class EasedFade<T> : Component where T : Component
     protected abstract void SetAlpha(T target, float alpha);
 
     void Fade(T target, float from, float to, EaseType easeType) =>
-        RestartRoutine(ref m_ActiveCoroutine, Tween.Over(FadeTime, t => SetAlpha(target, Maths.Clamp01(GetEaseValue(easeType, from, to, t)))));
+        RestartRoutine(
+            ref m_ActiveCoroutine,
+            Tween.Over(FadeTime, t => SetAlpha(target, Maths.Clamp01(GetEaseValue(easeType, from, to, t))))
+        );
 }
 
 /// <summary>Fades a renderer's tint.</summary>
@@ -53,7 +62,8 @@ public sealed class ObjectFade : EasedFade<Renderer>
 
     protected override float GetAlpha(Renderer target) => target.CurrentColor(ColorName).A;
 
-    protected override void SetAlpha(Renderer target, float alpha) => target.Properties.Set(ColorName, target.CurrentColor(ColorName).WithAlpha(alpha));
+    protected override void SetAlpha(Renderer target, float alpha) =>
+        target.Properties.Set(ColorName, target.CurrentColor(ColorName).WithAlpha(alpha));
 }
 
 /// <summary>Fades a canvas graphic's colour.</summary>

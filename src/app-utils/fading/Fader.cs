@@ -3,16 +3,27 @@ namespace Brumel.Utils;
 /// <summary>Fades one renderer without touching the material that it shares.</summary>
 public sealed class Fader : FaderBase
 {
-    [Saved] Renderer? m_Renderer;
-    [Saved] AlphaPropertyType m_AlphaPropertyType;
+    [Saved]
+    Renderer? m_Renderer;
 
-    public enum AlphaPropertyType { Float, Color }
+    [Saved]
+    AlphaPropertyType m_AlphaPropertyType;
 
-    [Saved] public string AlphaPropertyName { get; set; } = "_Alpha";
+    public enum AlphaPropertyType
+    {
+        Float,
+        Color,
+    }
+
+    [Saved]
+    public string AlphaPropertyName { get; set; } = "_Alpha";
 
     public override float Alpha
     {
-        get => m_AlphaPropertyType == AlphaPropertyType.Float ? Renderer.CurrentFloat(AlphaPropertyName) : Renderer.CurrentColor(AlphaPropertyName).A;
+        get =>
+            m_AlphaPropertyType == AlphaPropertyType.Float
+                ? Renderer.CurrentFloat(AlphaPropertyName)
+                : Renderer.CurrentColor(AlphaPropertyName).A;
         set
         {
             value = Maths.Clamp01(value);

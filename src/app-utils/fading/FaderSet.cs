@@ -3,7 +3,8 @@ namespace Brumel.Utils;
 /// <summary>Drives several faders as one, by default all those below it. A callback runs once for each of them.</summary>
 public sealed class FaderSet : Component, IFader
 {
-    [Saved] List<IFader>? m_Faders;
+    [Saved]
+    List<IFader>? m_Faders;
 
     public float Alpha
     {
@@ -15,9 +16,11 @@ public sealed class FaderSet : Component, IFader
         }
     }
 
-    List<IFader> Faders => field ??= (m_Faders ?? GetAllInChildren<IFader>()).FindAll(fader => !ReferenceEquals(fader, this));
+    List<IFader> Faders =>
+        field ??= (m_Faders ?? GetAllInChildren<IFader>()).FindAll(fader => !ReferenceEquals(fader, this));
 
-    public void Fade(float targetAlpha, float duration, Action? onComplete = null) => Faders.ForEach(fader => fader.Fade(targetAlpha, duration, onComplete));
+    public void Fade(float targetAlpha, float duration, Action? onComplete = null) =>
+        Faders.ForEach(fader => fader.Fade(targetAlpha, duration, onComplete));
 
     public void FadeIn(float duration, Action? onComplete = null) => Fade(1, duration, onComplete);
 

@@ -16,11 +16,15 @@ public abstract class FaderBase : Component, IFader
 {
     const float CloseEnough = 0.001f;
 
-    [Saved] public bool DisableRendererWhenFaded { get; set; } = true;
-    [Saved] public bool EnableRendererWhenUnfaded { get; set; } = true;
+    [Saved]
+    public bool DisableRendererWhenFaded { get; set; } = true;
+
+    [Saved]
+    public bool EnableRendererWhenUnfaded { get; set; } = true;
 
     /// <summary>Shortens a fade by the share of the way that has been gone already.</summary>
-    [Saved] public bool AdjustDuration { get; set; }
+    [Saved]
+    public bool AdjustDuration { get; set; }
 
     public abstract float Alpha { get; set; }
 

@@ -4,8 +4,14 @@ namespace Brumel.Utils;
 public static class RendererProperties
 {
     public static float CurrentFloat(this Renderer renderer, string name) =>
-        renderer.Properties.GetFloat(name, renderer.SharedMaterial.Has(name) ? renderer.SharedMaterial.GetFloat(name) : 0);
+        renderer.Properties.GetFloat(
+            name,
+            renderer.SharedMaterial.Has(name) ? renderer.SharedMaterial.GetFloat(name) : 0
+        );
 
     public static Color CurrentColor(this Renderer renderer, string name) =>
-        renderer.Properties.GetColor(name, renderer.SharedMaterial.Has(name) ? renderer.SharedMaterial.GetColor(name) : Color.White);
+        renderer.Properties.GetColor(
+            name,
+            renderer.SharedMaterial.Has(name) ? renderer.SharedMaterial.GetColor(name) : Color.White
+        );
 }

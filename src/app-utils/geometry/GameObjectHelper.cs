@@ -4,7 +4,9 @@ namespace Brumel.Utils;
 public static class GameObjectHelper
 {
     public static SceneObject? GetClosestGameObject(SceneObject target, IEnumerable<SceneObject> candidates) =>
-        candidates.MinBy(candidate => Vector2.DistanceSquared(candidate.Transform.Position2D, target.Transform.Position2D));
+        candidates.MinBy(candidate =>
+            Vector2.DistanceSquared(candidate.Transform.Position2D, target.Transform.Position2D)
+        );
 
     public static void SetXYPosition(SceneObject target, Vector2 position) => target.Transform.Position2D = position;
 

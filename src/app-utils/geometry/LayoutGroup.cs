@@ -3,12 +3,28 @@ namespace Brumel.Utils;
 /// <summary>Works out the places in a centred row or column.</summary>
 public static class LayoutGroup
 {
-    public enum AlignmentDirection { Horizontal, Vertical }
+    public enum AlignmentDirection
+    {
+        Horizontal,
+        Vertical,
+    }
 
-    public enum AlignmentStartPoint { Left, Center, Right }
+    public enum AlignmentStartPoint
+    {
+        Left,
+        Center,
+        Right,
+    }
 
     /// <summary>From <c>Center</c>, the middle place comes first and the others alternate outwards.</summary>
-    public static List<Vector2> GetObjectPositions(AlignmentDirection direction, AlignmentStartPoint startPoint, Vector2 offset, Vector2 spacing, Bounds largestObject, int numObjects)
+    public static List<Vector2> GetObjectPositions(
+        AlignmentDirection direction,
+        AlignmentStartPoint startPoint,
+        Vector2 offset,
+        Vector2 spacing,
+        Bounds largestObject,
+        int numObjects
+    )
     {
         var isRow = direction == AlignmentDirection.Horizontal;
         var axis = isRow ? Vector2.UnitX : Vector2.UnitY;

@@ -3,7 +3,8 @@ namespace Brumel.Utils;
 /// <summary>The flight of something thrown. Gravity is a positive number that pulls down.</summary>
 public static class TrajectoryUtil
 {
-    public static Vector2 Displacement(Vector2 velocity, float gravity, float t) => velocity * t - new Vector2(0, gravity * t * t / 2);
+    public static Vector2 Displacement(Vector2 velocity, float gravity, float t) =>
+        velocity * t - new Vector2(0, gravity * t * t / 2);
 
     public static float TimeToApex(float yVelocity, float gravity) => yVelocity / gravity;
 

@@ -15,10 +15,18 @@ public static class UtilityExtensions
     }
 
     public static Bounds CalcFullBounds(this MeshAnimatorMultiplexer mux) =>
-        mux.Animators.Aggregate(new Bounds(mux.Transform.Position, default), (all, one) => all.Including(one.CalcFullBounds()));
+        mux.Animators.Aggregate(
+            new Bounds(mux.Transform.Position, default),
+            (all, one) => all.Including(one.CalcFullBounds())
+        );
 
     /// <summary>The box in the scene round every frame of the animation.</summary>
     public static Bounds CalcFullBounds(this MeshAnimator animator) =>
-        (animator.Animation?.Frames ?? []).SelectMany(frame => frame.Meshes ?? []).OfType<Mesh>()
-            .Aggregate(new Bounds(animator.Transform.Position, default), (all, mesh) => all.Including(mesh.Bounds.Transformed(animator.Transform.LocalToScene)));
+        (animator.Animation?.Frames ?? [])
+            .SelectMany(frame => frame.Meshes ?? [])
+            .OfType<Mesh>()
+            .Aggregate(
+                new Bounds(animator.Transform.Position, default),
+                (all, mesh) => all.Including(mesh.Bounds.Transformed(animator.Transform.LocalToScene))
+            );
 }

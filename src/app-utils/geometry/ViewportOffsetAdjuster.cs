@@ -1,12 +1,21 @@
 namespace Brumel.Utils;
 
-public enum ScreenEdge { Left, Right, Up, Down }
+public enum ScreenEdge
+{
+    Left,
+    Right,
+    Up,
+    Down,
+}
 
 /// <summary>Moves its object, when asked, to a fixed distance from the left or right edge of the view.</summary>
 public sealed class ViewportOffsetAdjuster : Component
 {
-    [Saved] ScreenEdge m_ScreenEdgeToOffsetFrom;
-    [Saved] float m_XOffsetAmount;
+    [Saved]
+    ScreenEdge m_ScreenEdgeToOffsetFrom;
+
+    [Saved]
+    float m_XOffsetAmount;
 
     public void AdjustPosition()
     {

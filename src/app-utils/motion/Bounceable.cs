@@ -5,12 +5,23 @@ namespace Brumel.Utils;
 /// <summary>A repeating squash-and-stretch hop, ticked by its owner.</summary>
 public sealed class Bounceable : Component
 {
-    [Saved] float m_BounceTime = 1;
-    [Saved] float m_PositionOffset = 0.1f;
-    [Saved] Curve m_YPositionCurve = new();
-    [Saved] float m_ScaleOffset = 0.2f;
-    [Saved] Curve m_YScaleCurve = new();
-    [Saved] SoundClip? m_BounceSound;
+    [Saved]
+    float m_BounceTime = 1;
+
+    [Saved]
+    float m_PositionOffset = 0.1f;
+
+    [Saved]
+    Curve m_YPositionCurve = new();
+
+    [Saved]
+    float m_ScaleOffset = 0.2f;
+
+    [Saved]
+    Curve m_YScaleCurve = new();
+
+    [Saved]
+    SoundClip? m_BounceSound;
 
     float m_Timer;
     Vector3 m_LocalStartPos;
@@ -19,7 +30,8 @@ public sealed class Bounceable : Component
 
     public bool IsBouncing { get; private set; }
 
-    public void Init() => (IsBouncing, m_LocalStartPos, m_YLocalStartScale) = (true, Transform.LocalPosition, Transform.LocalScale.Y);
+    public void Init() =>
+        (IsBouncing, m_LocalStartPos, m_YLocalStartScale) = (true, Transform.LocalPosition, Transform.LocalScale.Y);
 
     /// <summary>Stops at the end of the hop that is under way.</summary>
     public void Stop() => m_ShouldStop = IsBouncing;
@@ -31,8 +43,15 @@ public sealed class Bounceable : Component
         m_Timer += Clock.Delta;
         var progress = Maths.Clamp01(m_Timer / m_BounceTime);
         var (scale, stretch) = (Transform.LocalScale, m_YScaleCurve.Evaluate(progress) * m_ScaleOffset);
-        Transform.LocalPosition = Transform.LocalPosition with { Y = m_LocalStartPos.Y + m_YPositionCurve.Evaluate(progress) * m_PositionOffset };
-        Transform.LocalScale = new(Maths.Sign(scale.X) * (m_YLocalStartScale - stretch), m_YLocalStartScale + stretch, scale.Z);
+        Transform.LocalPosition = Transform.LocalPosition with
+        {
+            Y = m_LocalStartPos.Y + m_YPositionCurve.Evaluate(progress) * m_PositionOffset,
+        };
+        Transform.LocalScale = new(
+            Maths.Sign(scale.X) * (m_YLocalStartScale - stretch),
+            m_YLocalStartScale + stretch,
+            scale.Z
+        );
         if (progress < 1)
             return;
         if (m_BounceSound != null)

@@ -5,9 +5,14 @@ public sealed class CloudScroller : Component, IBakeStep
 {
     const float DefaultReach = 16;
 
-    [Saved] float m_WindSpeed = -0.25f;
-    [Saved] Transform m_LeftEdge = null!;
-    [Saved] Transform m_RightEdge = null!;
+    [Saved]
+    float m_WindSpeed = -0.25f;
+
+    [Saved]
+    Transform m_LeftEdge = null!;
+
+    [Saved]
+    Transform m_RightEdge = null!;
 
     public void Bake()
     {
@@ -31,5 +36,6 @@ public sealed class CloudScroller : Component, IBakeStep
     }
 
     Transform FindOrCreate(string childName, float x) =>
-        Transform.Find(childName) ?? new SceneObject(childName, Transform) { Transform = { LocalPosition = new(x, 0, 0) } }.Transform;
+        Transform.Find(childName)
+        ?? new SceneObject(childName, Transform) { Transform = { LocalPosition = new(x, 0, 0) } }.Transform;
 }

@@ -3,7 +3,8 @@ namespace Brumel.Utils;
 /// <summary>Flies its object to a point of the scene or after another object, ticked by its owner.</summary>
 public sealed class CurveAnimator : PoseAnimator
 {
-    [Saved] Transform? m_TargetTransform;
+    [Saved]
+    Transform? m_TargetTransform;
 
     Vector2 m_StartPos;
     Vector2 m_LocalStartScale;
@@ -34,7 +35,11 @@ public sealed class CurveAnimator : PoseAnimator
 
     protected override void Blend(Vector2 position, Vector2 scale)
     {
-        Transform.Position2D = Vector2.Lerp(m_StartPos, m_TargetTransform.OrNull()?.Position2D ?? m_TargetPosition, position);
+        Transform.Position2D = Vector2.Lerp(
+            m_StartPos,
+            m_TargetTransform.OrNull()?.Position2D ?? m_TargetPosition,
+            position
+        );
         Scale = Vector2.Lerp(m_LocalStartScale, m_TargetScale, Vector2.Clamp(scale, Vector2.Zero, Vector2.One));
     }
 

@@ -24,10 +24,17 @@ public sealed class HorizontalMoverController : Component
     const float SpawnMargin = 0.2f;
 
     /// <summary>The mean speed, in hundredths of a unit a tick.</summary>
-    [Saved] float m_SpeedRange = 1;
-    [Saved] bool m_MoveLeftToRight = true;
-    [Saved] bool m_PlayOnAwake = true;
-    [Saved] List<HorizontalMover>? m_Movers;
+    [Saved]
+    float m_SpeedRange = 1;
+
+    [Saved]
+    bool m_MoveLeftToRight = true;
+
+    [Saved]
+    bool m_PlayOnAwake = true;
+
+    [Saved]
+    List<HorizontalMover>? m_Movers;
 
     bool m_MovementEnabled;
     float m_Lowest;
@@ -46,7 +53,8 @@ public sealed class HorizontalMoverController : Component
             mover.ResetPosition(mover.Transform.Position2D, GetRandomSpeed());
     }
 
-    public float GetRandomSpeed() => (m_SpeedRange + Rng.Range(-SpeedVariance, SpeedVariance)) * DirectionModifier * SpeedModifier;
+    public float GetRandomSpeed() =>
+        (m_SpeedRange + Rng.Range(-SpeedVariance, SpeedVariance)) * DirectionModifier * SpeedModifier;
 
     public float GetSpawnHeight()
     {
@@ -67,7 +75,9 @@ public sealed class HorizontalMoverController : Component
     protected override void OnStart()
     {
         static float SceneX(float viewportX) => Camera.Main!.ViewportToScene(new Vector2(viewportX, 0)).X;
-        (m_ResetX, m_SpawnX) = m_MoveLeftToRight ? (SceneX(1), SceneX(-SpawnMargin)) : (SceneX(0), SceneX(1 + SpawnMargin));
+        (m_ResetX, m_SpawnX) = m_MoveLeftToRight
+            ? (SceneX(1), SceneX(-SpawnMargin))
+            : (SceneX(0), SceneX(1 + SpawnMargin));
     }
 
     protected override void OnFrame()

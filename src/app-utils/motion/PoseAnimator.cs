@@ -3,13 +3,26 @@ namespace Brumel.Utils;
 /// <summary>A timed run from a pose to a target, with a curve for each axis of position and scale.</summary>
 public abstract class PoseAnimator : Component
 {
-    [Saved] float m_AnimationTime = 1;
-    [Saved] protected Vector2 m_TargetPosition;
-    [Saved] protected Curve m_XPosition = new();
-    [Saved] protected Curve m_YPosition = new();
-    [Saved] protected Vector2 m_TargetScale;
-    [Saved] protected Curve m_XScale = new();
-    [Saved] protected Curve m_YScale = new();
+    [Saved]
+    float m_AnimationTime = 1;
+
+    [Saved]
+    protected Vector2 m_TargetPosition;
+
+    [Saved]
+    protected Curve m_XPosition = new();
+
+    [Saved]
+    protected Curve m_YPosition = new();
+
+    [Saved]
+    protected Vector2 m_TargetScale;
+
+    [Saved]
+    protected Curve m_XScale = new();
+
+    [Saved]
+    protected Curve m_YScale = new();
 
     float m_Timer;
 

@@ -3,8 +3,11 @@ namespace Brumel.Utils;
 /// <summary>Animates local position and scale, by itself and over and over unless told otherwise.</summary>
 public sealed class SimpleAnimator : PoseAnimator
 {
-    [Saved] bool m_UseManualUpdate;
-    [Saved] bool m_IsLooping = true;
+    [Saved]
+    bool m_UseManualUpdate;
+
+    [Saved]
+    bool m_IsLooping = true;
 
     Vector2 m_StartPos;
     Vector2 m_StartScale;

@@ -5,8 +5,11 @@ public sealed class SinValueMover : Component
 {
     const float LowestPoint = 0.75f;
 
-    [Saved] float m_PeakRotation = 15;
-    [Saved] float m_Progress;
+    [Saved]
+    float m_PeakRotation = 15;
+
+    [Saved]
+    float m_Progress;
 
     float m_ProgressTarget = LowestPoint;
     float m_ProgressAtStart;

@@ -3,11 +3,20 @@ namespace Brumel.Utils;
 /// <summary>One object of a burst, which moves along curves over its life and may carry others with it.</summary>
 public sealed class VelocityParticle : Component
 {
-    [Saved] ParticleCurve m_Alpha = new();
-    [Saved] ParticleCurve m_Lifetime = new();
-    [Saved] ParticleCurve m_Size = new();
-    [Saved] ParticleCurve m_XVelocity = new();
-    [Saved] ParticleCurve m_YVelocity = new();
+    [Saved]
+    ParticleCurve m_Alpha = new();
+
+    [Saved]
+    ParticleCurve m_Lifetime = new();
+
+    [Saved]
+    ParticleCurve m_Size = new();
+
+    [Saved]
+    ParticleCurve m_XVelocity = new();
+
+    [Saved]
+    ParticleCurve m_YVelocity = new();
 
     VelocityParticleController m_Controller = null!;
     Renderer? m_Renderer;
@@ -20,8 +29,11 @@ public sealed class VelocityParticle : Component
     float m_StartLifetime;
     float m_LifetimeTracker;
 
-    [Saved] public bool DoesUseAlpha { get; set; }
-    [Saved] public bool IsChildParticle { get; set; }
+    [Saved]
+    public bool DoesUseAlpha { get; set; }
+
+    [Saved]
+    public bool IsChildParticle { get; set; }
 
     public bool IsAlive { get; private set; }
 
@@ -39,7 +51,10 @@ public sealed class VelocityParticle : Component
 
     public void Spawn(Vector2 position, float percentageOfMaxVelocity)
     {
-        m_Velocity = m_StartVelocity = new(m_XVelocity.Start(percentageOfMaxVelocity), m_YVelocity.Start(percentageOfMaxVelocity));
+        m_Velocity = m_StartVelocity = new(
+            m_XVelocity.Start(percentageOfMaxVelocity),
+            m_YVelocity.Start(percentageOfMaxVelocity)
+        );
         m_StartSize = m_Size.Start(percentageOfMaxVelocity);
         m_StartLifetime = m_Lifetime.Start(percentageOfMaxVelocity);
         Transform.Position2D = position;
@@ -60,7 +75,8 @@ public sealed class VelocityParticle : Component
         Transform.Position2D += m_Velocity;
         Transform.LocalScale = (m_BaseSize * m_Size.At(t) * m_StartSize).WithZ(1);
         SetAlpha(m_Alpha.At(t));
-        m_Velocity = m_StartVelocity * new Vector2(m_XVelocity.At(t), m_YVelocity.At(t)) + new Vector2(0, m_Controller.Gravity);
+        m_Velocity =
+            m_StartVelocity * new Vector2(m_XVelocity.At(t), m_YVelocity.At(t)) + new Vector2(0, m_Controller.Gravity);
         foreach (var child in m_ChildParticles)
             child.ManualUpdate();
     }
@@ -84,8 +100,11 @@ public sealed class VelocityParticle : Component
     /// <summary>A starting value that grows with the burst's strength, and its shape over the particle's life.</summary>
     public sealed class ParticleCurve
     {
-        [Saved] public Vector2 MinMaxValue { get; set; }
-        [Saved] public Curve ValueOverLifetime { get; set; } = Curve.Constant(1);
+        [Saved]
+        public Vector2 MinMaxValue { get; set; }
+
+        [Saved]
+        public Curve ValueOverLifetime { get; set; } = Curve.Constant(1);
 
         public float Start(float strength) => float.Lerp(MinMaxValue.X, MinMaxValue.Y, strength);
 

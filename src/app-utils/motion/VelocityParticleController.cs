@@ -3,17 +3,27 @@ namespace Brumel.Utils;
 /// <summary>Emits bursts of pooled objects, bigger the faster its owner says that something moves.</summary>
 public sealed class VelocityParticleController : Component
 {
-    [Saved] VelocityParticle m_ParticlePrefab = null!;
-    [Saved] int m_NumPooledParticles;
-    [Saved] Vector2 m_MinMaxNoise;
-    [Saved] Vector2 m_MinMaxParticlesPerBurst;
+    [Saved]
+    VelocityParticle m_ParticlePrefab = null!;
+
+    [Saved]
+    int m_NumPooledParticles;
+
+    [Saved]
+    Vector2 m_MinMaxNoise;
+
+    [Saved]
+    Vector2 m_MinMaxParticlesPerBurst;
 
     readonly List<VelocityParticle> m_ActiveParticles = [];
     readonly Queue<VelocityParticle> m_PooledParticles = new();
 
     /// <summary>A steady drift in units a tick, not an acceleration.</summary>
-    [Saved] public float Gravity { get; private set; }
-    [Saved] public Vector2 SpawnOffset { get; private set; }
+    [Saved]
+    public float Gravity { get; private set; }
+
+    [Saved]
+    public Vector2 SpawnOffset { get; private set; }
 
     public void Init()
     {
@@ -23,11 +33,16 @@ public sealed class VelocityParticleController : Component
 
     public void EmitParticles(Vector2 spawnPosition, float velocityPercentageOfMaxVelocity)
     {
-        var count = Maths.CeilToInt(float.Lerp(m_MinMaxParticlesPerBurst.X, m_MinMaxParticlesPerBurst.Y, velocityPercentageOfMaxVelocity));
+        var count = Maths.CeilToInt(
+            float.Lerp(m_MinMaxParticlesPerBurst.X, m_MinMaxParticlesPerBurst.Y, velocityPercentageOfMaxVelocity)
+        );
         for (var i = 0; i < count; i++)
         {
             var particle = m_PooledParticles.TryDequeue(out var idle) ? idle : CreateParticle();
-            particle.Spawn(spawnPosition, velocityPercentageOfMaxVelocity + Rng.Range(m_MinMaxNoise.X, m_MinMaxNoise.Y));
+            particle.Spawn(
+                spawnPosition,
+                velocityPercentageOfMaxVelocity + Rng.Range(m_MinMaxNoise.X, m_MinMaxNoise.Y)
+            );
             m_ActiveParticles.Add(particle);
         }
     }

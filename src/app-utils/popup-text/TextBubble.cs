@@ -15,12 +15,24 @@ public sealed class TextBubble : Component
     const float TextEndCapOffsetModLeft = -4.1805f;
     const float TextEndCapOffsetModRight = 4.1495f;
 
-    [Saved] int m_MaxNumberOfLines = 2;
+    [Saved]
+    int m_MaxNumberOfLines = 2;
 
-    [Saved] public Transform LabelCenter { get; set; } = null!;
-    [Saved] public Transform RightEndcap { get; set; } = null!;
-    [Saved] public Transform LeftEndcap { get; set; } = null!;
-    [Saved] public TextLabel TextMesh { get => field ??= RequireInChildren<TextLabel>(); private set; }
+    [Saved]
+    public Transform LabelCenter { get; set; } = null!;
+
+    [Saved]
+    public Transform RightEndcap { get; set; } = null!;
+
+    [Saved]
+    public Transform LeftEndcap { get; set; } = null!;
+
+    [Saved]
+    public TextLabel TextMesh
+    {
+        get => field ??= RequireInChildren<TextLabel>();
+        private set;
+    }
 
     public void ResizeBubbleForText(string text, Action? callback = null)
     {

@@ -5,19 +5,24 @@ namespace Brumel.Utils;
 /// <summary>Lays down background tiles, chosen at random: one stretched over the view, or a row edge to edge.</summary>
 public sealed class BackgroundMeshTiler : Component, IContentCheck
 {
-    [Saved] List<MeshRenderer> m_TilePieces = [];
+    [Saved]
+    List<MeshRenderer> m_TilePieces = [];
 
     RandomObjectList<MeshRenderer> RandomTilePieces => field ??= new(m_TilePieces);
 
     public MeshRenderer? SpawnTile(Vector2 tilePosition) =>
-        RandomTilePieces.MasterList.Count == 0 ? null : SpawnTile(tilePosition, RandomTilePieces.GetRandomObject().Object).Get<MeshRenderer>();
+        RandomTilePieces.MasterList.Count == 0
+            ? null
+            : SpawnTile(tilePosition, RandomTilePieces.GetRandomObject().Object).Get<MeshRenderer>();
 
     public SceneObject SpawnTile(Vector2 tilePosition, SceneObject template)
     {
         var tile = template.Clone(Transform);
         tile.Transform.Position = tilePosition.WithZ(Transform.Position.Z);
         var (mesh, camera) = (tile.RequireInChildren<MeshRenderer>(), Camera.Main!);
-        mesh.Transform.LocalScale = (2 * camera.OrthographicSize * new Vector2(camera.Aspect, 1) / mesh.Mesh!.Bounds.Size.XY).XYZ;
+        mesh.Transform.LocalScale = (
+            2 * camera.OrthographicSize * new Vector2(camera.Aspect, 1) / mesh.Mesh!.Bounds.Size.XY
+        ).XYZ;
         return tile;
     }
 
@@ -41,5 +46,8 @@ public sealed class BackgroundMeshTiler : Component, IContentCheck
     }
 
     public void Check(ContentProblems problems) =>
-        problems.Require(m_TilePieces.Count > 0, "There are ZERO background meshes in the BackgroundMeshTiler. No background will be displayed");
+        problems.Require(
+            m_TilePieces.Count > 0,
+            "There are ZERO background meshes in the BackgroundMeshTiler. No background will be displayed"
+        );
 }

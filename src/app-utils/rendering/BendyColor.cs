@@ -3,7 +3,12 @@ namespace Brumel.Utils.Effects;
 /// <summary>Gives one renderer its own bend and tint.</summary>
 public sealed class BendyColor : Component
 {
-    [Saved] public Renderer Renderer { get => field ??= RequireInChildren<Renderer>(); private set; }
+    [Saved]
+    public Renderer Renderer
+    {
+        get => field ??= RequireInChildren<Renderer>();
+        private set;
+    }
 
     public float BendAmount
     {

@@ -3,12 +3,20 @@ namespace Brumel.Utils;
 /// <summary>Builds the tapering strip of a flag, in enough steps for it to wave.</summary>
 public sealed class FlagMeshGenerator : Component
 {
-    [Saved] Color m_Color = Color.White;
-    [Saved] int m_SamplingRate;
+    [Saved]
+    Color m_Color = Color.White;
 
-    [Saved] public float StartHeight { get; set; }
-    [Saved] public float EndHeight { get; set; }
-    [Saved] public float Width { get; set; }
+    [Saved]
+    int m_SamplingRate;
+
+    [Saved]
+    public float StartHeight { get; set; }
+
+    [Saved]
+    public float EndHeight { get; set; }
+
+    [Saved]
+    public float Width { get; set; }
 
     public Mesh? Mesh { get; private set; }
 

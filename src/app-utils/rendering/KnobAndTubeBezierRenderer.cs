@@ -5,7 +5,8 @@ public sealed class KnobAndTubeBezierRenderer : BezierRenderer
 {
     const int TubeVertices = 4;
 
-    [Saved] int m_KnobVertCount = 12;
+    [Saved]
+    int m_KnobVertCount = 12;
 
     // Each point has its tube to the next point, then its knob's centre and rim. The last has no tube.
     public override int VertexCount => (TubeVertices + 1 + m_KnobVertCount) * CurvePoints.Length - TubeVertices;

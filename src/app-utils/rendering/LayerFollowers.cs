@@ -5,10 +5,17 @@ namespace Brumel.Utils;
 /// <summary>Keeps a renderer's sorting order at its layer's rank in the depth tree.</summary>
 public sealed class LayerRankedRendererSortOrder : Component
 {
-    [Saved] Layer? m_Layer;
-    [Saved] Renderer? m_Renderer;
-    [Saved] int m_SortingLayer;
-    [Saved] bool m_InvertOrder;
+    [Saved]
+    Layer? m_Layer;
+
+    [Saved]
+    Renderer? m_Renderer;
+
+    [Saved]
+    int m_SortingLayer;
+
+    [Saved]
+    bool m_InvertOrder;
 
     Layer Layer => m_Layer ??= RequireInParent<Layer>();
     Renderer Renderer => m_Renderer ??= RequireInParent<Renderer>();
@@ -21,15 +28,18 @@ public sealed class LayerRankedRendererSortOrder : Component
 
     protected override void OnDisable() => Layer.OnDepthDidChange -= Apply;
 
-    void Apply(Layer layer) => (Renderer.SortingOrder, Renderer.SortingLayer) = (m_InvertOrder ? -layer.Rank : layer.Rank, m_SortingLayer);
+    void Apply(Layer layer) =>
+        (Renderer.SortingOrder, Renderer.SortingLayer) = (m_InvertOrder ? -layer.Rank : layer.Rank, m_SortingLayer);
 }
 
 /// <summary>Keeps its object at the depth of a layer elsewhere in the tree.</summary>
 public sealed class LayerDepthUpdater : Component
 {
-    [Saved] Layer? m_TargetLayerDepth;
+    [Saved]
+    Layer? m_TargetLayerDepth;
 
-    [Saved] public int GroupIndex { get; private set; } = -1;
+    [Saved]
+    public int GroupIndex { get; private set; } = -1;
 
     public void SetDepthTarget(Layer? layer) => m_TargetLayerDepth = layer;
 

@@ -3,9 +3,14 @@ namespace Brumel.Utils;
 /// <summary>Keeps a line's points on a list of objects. An empty entry repeats the point before it.</summary>
 public sealed class LineRendererUpdater : Component
 {
-    [Saved] public LineRenderer? LineRenderer { get; set; }
-    [Saved] public Transform?[] PositionTransforms { get; set; } = [];
-    [Saved] public Transform? DepthTransform { get; set; }
+    [Saved]
+    public LineRenderer? LineRenderer { get; set; }
+
+    [Saved]
+    public Transform?[] PositionTransforms { get; set; } = [];
+
+    [Saved]
+    public Transform? DepthTransform { get; set; }
 
     public void UpdateLine()
     {
@@ -18,7 +23,9 @@ public sealed class LineRendererUpdater : Component
             point = PositionTransforms[i].OrNull()?.Position ?? point;
             if (DepthTransform != null)
                 point.Z = DepthTransform.Position.Z;
-            LineRenderer.Points[i] = LineRenderer.UsesSceneSpace ? point : LineRenderer.Transform.InverseTransformPoint(point);
+            LineRenderer.Points[i] = LineRenderer.UsesSceneSpace
+                ? point
+                : LineRenderer.Transform.InverseTransformPoint(point);
         }
     }
 

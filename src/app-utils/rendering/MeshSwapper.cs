@@ -3,8 +3,11 @@ namespace Brumel.Utils;
 /// <summary>Switches a renderer between its own mesh and another.</summary>
 public sealed class MeshSwapper
 {
-    [Saved] MeshRenderer? m_MeshToSwap;
-    [Saved] Mesh? m_SwappedMesh;
+    [Saved]
+    MeshRenderer? m_MeshToSwap;
+
+    [Saved]
+    Mesh? m_SwappedMesh;
 
     Mesh? m_StartMesh;
 

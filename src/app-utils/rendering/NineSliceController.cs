@@ -1,9 +1,25 @@
 namespace Brumel.Utils;
 
-public enum Slice { UpperLeft, UpperCentre, UpperRight, MidLeft, MidCentre, MidRight, LowerLeft, LowerCentre, LowerRight }
+public enum Slice
+{
+    UpperLeft,
+    UpperCentre,
+    UpperRight,
+    MidLeft,
+    MidCentre,
+    MidRight,
+    LowerLeft,
+    LowerCentre,
+    LowerRight,
+}
 
 /// <summary>The thickness of a frame's four sides.</summary>
-public record struct BorderSet([property: Saved] float Top, [property: Saved] float Left, [property: Saved] float Right, [property: Saved] float Bottom)
+public record struct BorderSet(
+    [property: Saved] float Top,
+    [property: Saved] float Left,
+    [property: Saved] float Right,
+    [property: Saved] float Bottom
+)
 {
     public readonly float Horizontal => Left + Right;
     public readonly float Vertical => Top + Bottom;
@@ -15,15 +31,19 @@ public record struct BorderSet([property: Saved] float Top, [property: Saved] fl
 /// </summary>
 public sealed class NineSliceController : Component, IBakeStep
 {
-    [Saved] Transform?[] m_Pieces = [];
+    [Saved]
+    Transform?[] m_Pieces = [];
 
-    [Saved] public Vector2 Size { get; set; } = Vector2.One;
+    [Saved]
+    public Vector2 Size { get; set; } = Vector2.One;
 
     /// <summary>True when the border lies outside the size, false when it is part of it.</summary>
-    [Saved] public bool IsSizeInternal { get; set; } = true;
+    [Saved]
+    public bool IsSizeInternal { get; set; } = true;
 
     /// <summary>Measured from the drawings when it is left out.</summary>
-    [Saved] public BorderSet Border { get; set; }
+    [Saved]
+    public BorderSet Border { get; set; }
 
     public Vector3 UpperCentreEdgePosition => this[Slice.UpperCentre]!.Position + new Vector2(0, Border.Top / 2);
     public Vector3 LowerCentreEdgePosition => this[Slice.LowerCentre]!.Position - new Vector2(0, Border.Bottom / 2);
@@ -43,7 +63,9 @@ public sealed class NineSliceController : Component, IBakeStep
     public void UpdateSlices()
     {
         var inner = IsSizeInternal ? Size : Size - new Vector2(Border.Horizontal, Border.Vertical);
-        var centre = IsSizeInternal ? Vector2.Zero : new Vector2(Border.Left - Border.Right, Border.Bottom - Border.Top) / 2;
+        var centre = IsSizeInternal
+            ? Vector2.Zero
+            : new Vector2(Border.Left - Border.Right, Border.Bottom - Border.Top) / 2;
         ReadOnlySpan<float> widths = [Border.Left, inner.X, Border.Right];
         ReadOnlySpan<float> heights = [Border.Top, inner.Y, Border.Bottom];
         for (var i = 0; i < m_Pieces.Length; i++)
@@ -60,23 +82,33 @@ public sealed class NineSliceController : Component, IBakeStep
     void SetBorderFromMeshBounds()
     {
         Vector3 SizeOf(params Slice[] side) =>
-            side.Select(slice => this[slice]?.GetInChildren<MeshRenderer>()?.Mesh).OfType<Mesh>().FirstOrDefault()?.Bounds.Size ?? default;
+            side.Select(slice => this[slice]?.GetInChildren<MeshRenderer>()?.Mesh)
+                .OfType<Mesh>()
+                .FirstOrDefault()
+                ?.Bounds.Size
+            ?? default;
         Border = new(
             SizeOf(Slice.UpperLeft, Slice.UpperCentre, Slice.UpperRight).Y,
             SizeOf(Slice.UpperLeft, Slice.MidLeft, Slice.LowerLeft).X,
             SizeOf(Slice.UpperRight, Slice.MidRight, Slice.LowerRight).X,
-            SizeOf(Slice.LowerLeft, Slice.LowerCentre, Slice.LowerRight).Y);
+            SizeOf(Slice.LowerLeft, Slice.LowerCentre, Slice.LowerRight).Y
+        );
     }
 
     /// <summary>Makes a piece's drawings fill the unit square round it.</summary>
     static void ResizeMeshesToFit(Transform piece)
     {
-        var drawings = piece.GetAllInChildren<MeshRenderer>().FindAll(one => one.Transform != piece && one.Mesh != null);
+        var drawings = piece
+            .GetAllInChildren<MeshRenderer>()
+            .FindAll(one => one.Transform != piece && one.Mesh != null);
         if (drawings.Count == 0)
             return;
         var box = drawings.Select(drawing => drawing.Mesh!.Bounds).Aggregate((all, one) => all.Including(one));
         var scale = new Vector2(box.Size.X > 0 ? 1 / box.Size.X : 1, box.Size.Y > 0 ? 1 / box.Size.Y : 1);
         foreach (var drawing in drawings)
-            (drawing.Transform.LocalScale, drawing.Transform.LocalPosition) = (scale.WithZ(1), (-box.Center.XY * scale).XYZ);
+            (drawing.Transform.LocalScale, drawing.Transform.LocalPosition) = (
+                scale.WithZ(1),
+                (-box.Center.XY * scale).XYZ
+            );
     }
 }

@@ -4,10 +4,12 @@ namespace Brumel.Utils;
 public sealed class StencilBitsPool : Component
 {
     /// <summary>The bits that may be handed out.</summary>
-    [Saved] int m_StencilMask;
+    [Saved]
+    int m_StencilMask;
 
     /// <summary>Bits that every group has as well.</summary>
-    [Saved] int m_OrMask;
+    [Saved]
+    int m_OrMask;
 
     readonly Dictionary<string, GroupData> m_GroupLookup = [];
 
@@ -23,7 +25,12 @@ public sealed class StencilBitsPool : Component
         return result;
     }
 
-    public static Material CreateMaterialInstance(Material sharedMaterial, int stencilRef, int readMask, int? writeMask = null)
+    public static Material CreateMaterialInstance(
+        Material sharedMaterial,
+        int stencilRef,
+        int readMask,
+        int? writeMask = null
+    )
     {
         var material = sharedMaterial.Clone();
         material.Name = $"{stencilRef}: {sharedMaterial.Name}";
@@ -32,7 +39,11 @@ public sealed class StencilBitsPool : Component
     }
 
     public static void SetMaterialStencil(Material material, int stencilRef, int readMask, int writeMask) =>
-        (material.StencilReference, material.StencilReadMask, material.StencilWriteMask) = (stencilRef, readMask, writeMask);
+        (material.StencilReference, material.StencilReadMask, material.StencilWriteMask) = (
+            stencilRef,
+            readMask,
+            writeMask
+        );
 
     public Material GetMaterial(string? groupId, Material sharedMaterial)
     {
@@ -64,7 +75,9 @@ public sealed class StencilBitsPool : Component
     {
         if (AvailablePoolPositions.TryDequeue(out var position))
             return position;
-        Log.Error($"Not enough stencil bits available (mask {m_StencilMask} gives {MaximumPoolSize} possible); using {ProjectIntoMask(1, m_StencilMask)}");
+        Log.Error(
+            $"Not enough stencil bits available (mask {m_StencilMask} gives {MaximumPoolSize} possible); using {ProjectIntoMask(1, m_StencilMask)}"
+        );
         return null;
     }
 
@@ -75,9 +88,14 @@ public sealed class StencilBitsPool : Component
 /// <summary>Puts some renderers into a stencil group, at the start if it names one.</summary>
 public sealed class StencilBitsAssigner : Component
 {
-    [Saved] List<Renderer> m_Renderers = [];
-    [Saved] string? m_GroupId;
-    [Saved] StencilBitsPool? m_Pool;
+    [Saved]
+    List<Renderer> m_Renderers = [];
+
+    [Saved]
+    string? m_GroupId;
+
+    [Saved]
+    StencilBitsPool? m_Pool;
 
     /// <summary>Without a pool, the nearest one above is used.</summary>
     public void AssignBits(string groupId, StencilBitsPool? pool = null)

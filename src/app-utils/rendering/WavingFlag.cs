@@ -3,10 +3,17 @@ namespace Brumel.Utils;
 /// <summary>Feeds a travelling wave to a flag's material.</summary>
 public sealed class WavingFlag : Component
 {
-    [Saved] float m_XOffset;
-    [Saved] float m_Scale = 1;
-    [Saved] WavingFlagDriver.FlagSettings m_RaisedSettings;
-    [Saved] WavingFlagDriver.FlagSettings m_LoweredSettings;
+    [Saved]
+    float m_XOffset;
+
+    [Saved]
+    float m_Scale = 1;
+
+    [Saved]
+    WavingFlagDriver.FlagSettings m_RaisedSettings;
+
+    [Saved]
+    WavingFlagDriver.FlagSettings m_LoweredSettings;
 
     float m_Progress = 1;
     float m_Phase;
@@ -37,7 +44,10 @@ public sealed class WavingFlag : Component
     {
         var properties = Renderer.Properties;
         properties.Set("_Amplitude", Maths.Lerp(m_LoweredSettings.Amplitude, m_RaisedSettings.Amplitude, m_Progress));
-        properties.Set("_Wavelength", Maths.Lerp(m_LoweredSettings.Wavelength, m_RaisedSettings.Wavelength, m_Progress));
+        properties.Set(
+            "_Wavelength",
+            Maths.Lerp(m_LoweredSettings.Wavelength, m_RaisedSettings.Wavelength, m_Progress)
+        );
         properties.Set("_Phase", m_Phase);
         properties.Set("_XOffset", m_XOffset);
         properties.Set("_Scale", m_Scale);
@@ -47,8 +57,11 @@ public sealed class WavingFlag : Component
 /// <summary>Makes the flags below it wave harder the higher its owner says that they are hoisted.</summary>
 public sealed class WavingFlagDriver : Component
 {
-    [Saved] FlagSettings m_RaisedSettings;
-    [Saved] FlagSettings m_LoweredSettings;
+    [Saved]
+    FlagSettings m_RaisedSettings;
+
+    [Saved]
+    FlagSettings m_LoweredSettings;
 
     public int DriverPriority => 0;
 
@@ -73,5 +86,9 @@ public sealed class WavingFlagDriver : Component
     }
 
     /// <summary>The velocity is in cycles a tick.</summary>
-    public record struct FlagSettings([property: Saved] float Amplitude, [property: Saved] float Wavelength, [property: Saved] float Velocity);
+    public record struct FlagSettings(
+        [property: Saved] float Amplitude,
+        [property: Saved] float Wavelength,
+        [property: Saved] float Velocity
+    );
 }

@@ -6,7 +6,8 @@ public interface ICollision : IContactListener, ITriggerListener;
 /// <summary>Passes the physics events of its object on to a receiver on another.</summary>
 public sealed class CollisionMessenger : Component, IContactListener, ITriggerListener
 {
-    [Saved] SceneObject? m_CollisionTarget;
+    [Saved]
+    SceneObject? m_CollisionTarget;
 
     ICollision? MessageTarget
     {

@@ -1,5 +1,5 @@
 using TovikTouch;
-using Side=Brumel.Utils.DraggableBounds.DraggableBoundsDirection;
+using Side = Brumel.Utils.DraggableBounds.DraggableBoundsDirection;
 
 namespace Brumel.Utils;
 
@@ -10,18 +10,36 @@ public class Draggable : TouchHolder
     const float BlendThreshold = 0.01f;
     const float BlendStepLimit = 0.04f;
 
-    [Saved] bool m_UpdateManually;
+    [Saved]
+    bool m_UpdateManually;
 
     /// <summary>When snapping, how many pixels the finger must move in one tick to pick the object up.</summary>
-    [Saved] float m_GrabTouchDelta = 1;
-    [Saved] bool m_StartWithPhysicsActive;
-    [Saved] float m_DragResponse;
-    [Saved] float m_Gravity;
-    [Saved] bool m_MaintainVelocityOnRelease = true;
-    [Saved] bool m_WillSnapToTouch;
-    [Saved] Vector2 m_MinVelocity;
-    [Saved] Vector2 m_MaxVelocity;
-    [Saved] Camera? m_Camera;
+    [Saved]
+    float m_GrabTouchDelta = 1;
+
+    [Saved]
+    bool m_StartWithPhysicsActive;
+
+    [Saved]
+    float m_DragResponse;
+
+    [Saved]
+    float m_Gravity;
+
+    [Saved]
+    bool m_MaintainVelocityOnRelease = true;
+
+    [Saved]
+    bool m_WillSnapToTouch;
+
+    [Saved]
+    Vector2 m_MinVelocity;
+
+    [Saved]
+    Vector2 m_MaxVelocity;
+
+    [Saved]
+    Camera? m_Camera;
 
     readonly List<DraggableBounds> m_Limits = [];
     Touch? m_ActiveTouch;
@@ -38,7 +56,8 @@ public class Draggable : TouchHolder
     public event Action? OnObjectTapped;
     public event Action<DraggableBounds>? OnHitBounds;
 
-    [Saved] public bool WillClampVelocity { get; set; }
+    [Saved]
+    public bool WillClampVelocity { get; set; }
 
     public Vector2 Velocity { get; set; }
 
@@ -73,7 +92,8 @@ public class Draggable : TouchHolder
         }
     }
 
-    public void OverrideRendererBounds(Bounds bounds, Transform? objectGroundRestingPoint) => (m_ObjectBounds, m_GroundPoint) = (bounds, objectGroundRestingPoint);
+    public void OverrideRendererBounds(Bounds bounds, Transform? objectGroundRestingPoint) =>
+        (m_ObjectBounds, m_GroundPoint) = (bounds, objectGroundRestingPoint);
 
     public void OverrideTouchOffset(Vector2 offset) => m_TargetTouchOffset = offset;
 
@@ -146,10 +166,13 @@ public class Draggable : TouchHolder
         var offset = Vector2.Lerp(m_StartTouchOffset, m_TargetTouchOffset, m_WillSnapToTouch ? 1 : m_CurrentOffset);
         Velocity = Limited((FingerPoint - offset - Transform.Position2D) * m_DragResponse);
         if (MathF.Max(MathF.Abs(Velocity.X), MathF.Abs(Velocity.Y)) > BlendThreshold)
-            m_CurrentOffset = Maths.Clamp01(m_CurrentOffset + MathF.Min(Velocity.Length(), BlendStepLimit) * m_DragResponse);
+            m_CurrentOffset = Maths.Clamp01(
+                m_CurrentOffset + MathF.Min(Velocity.Length(), BlendStepLimit) * m_DragResponse
+            );
     }
 
-    Vector2 Limited(Vector2 velocity) => WillClampVelocity ? Vector2.Clamp(velocity, m_MinVelocity, m_MaxVelocity) : velocity;
+    Vector2 Limited(Vector2 velocity) =>
+        WillClampVelocity ? Vector2.Clamp(velocity, m_MinVelocity, m_MaxVelocity) : velocity;
 
     Vector2 Confined(Vector2 point)
     {

@@ -12,15 +12,31 @@ public sealed class HomeButton : Component
 
     Routine? m_ShowAfterDelay;
 
-    public enum States { Showing, Hiding, Hidden, Armed, Fired, Disabled }
+    public enum States
+    {
+        Showing,
+        Hiding,
+        Hidden,
+        Armed,
+        Fired,
+        Disabled,
+    }
 
-    [Saved] public bool StartHidden { get; set; }
-    [Saved] public bool AutoShow { get; set; }
-    [Saved] public float AutoShowDelay { get; set; }
-    [Saved] public bool SkipArmedPhase { get; set; }
+    [Saved]
+    public bool StartHidden { get; set; }
+
+    [Saved]
+    public bool AutoShow { get; set; }
+
+    [Saved]
+    public float AutoShowDelay { get; set; }
+
+    [Saved]
+    public bool SkipArmedPhase { get; set; }
 
     /// <summary>A second tap sooner than this is drumming rather than a choice, and disarms the button.</summary>
-    [Saved] public float SpazzGuardDuration { get; set; } = 0.2f;
+    [Saved]
+    public float SpazzGuardDuration { get; set; } = 0.2f;
 
     public Action? Action { get; set; }
     public States State { get; private set; }
@@ -29,7 +45,8 @@ public sealed class HomeButton : Component
 
     Artboard Artboard => field ??= Transform.Find("Artboard")!.Require<Artboard>();
     BounceScaleBehaviour Home => field ??= Artboard.Transform.Find("Meshes/Home")!.Require<BounceScaleBehaviour>();
-    BounceScaleBehaviour Confirm => field ??= Artboard.Transform.Find("Meshes/Confirm")!.Require<BounceScaleBehaviour>();
+    BounceScaleBehaviour Confirm =>
+        field ??= Artboard.Transform.Find("Meshes/Confirm")!.Require<BounceScaleBehaviour>();
     TouchArea DismissArea => field ??= CreateDismissArea();
 
     public void Show()
@@ -165,7 +182,12 @@ public sealed class HomeButton : Component
     {
         var holder = new SceneObject("Dismiss", Transform) { Active = false };
         var area = holder.Add<TouchArea>();
-        (area.TouchAnywhere, area.PassTouchesThrough, area.Priority, area.Enabled) = (true, true, TouchArea.Priority - 1, false);
+        (area.TouchAnywhere, area.PassTouchesThrough, area.Priority, area.Enabled) = (
+            true,
+            true,
+            TouchArea.Priority - 1,
+            false
+        );
         holder.Add<TouchAreaObserver>().TouchDownDelegate = (_, _) => Disarm();
         holder.Active = true;
         return area;

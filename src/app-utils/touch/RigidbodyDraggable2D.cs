@@ -7,7 +7,8 @@ public sealed class RigidbodyDraggable2D : TouchHolder
 {
     const float Pull = 400;
 
-    [Saved] float m_GravityScale;
+    [Saved]
+    float m_GravityScale;
 
     Touch? m_ActiveTouch;
 

@@ -17,7 +17,9 @@ public static class TouchCustomPropertyUtils
     }
 
     public static T GetCustomProperty<T>(this Touch? touch, string name, T defaultValue) =>
-        touch is not null && TouchMap.TryGetValue(touch, out var map) && map.TryGetValue(name, out var value) ? (T)value! : defaultValue;
+        touch is not null && TouchMap.TryGetValue(touch, out var map) && map.TryGetValue(name, out var value)
+            ? (T)value!
+            : defaultValue;
 
     public static void RemoveAllCustomProperties(this Touch touch) => TouchMap.Remove(touch);
 

@@ -7,10 +7,17 @@ public sealed class BounceScaleTrigger : TriggerBehaviour
     bool m_IsInitialized;
     Vector3 m_ScaleVelocity;
 
-    [Saved] public float AmplitudeInPercent { get; set; } = 30;
-    [Saved] public int DurationInFrames { get; set; } = 60;
-    [Saved] public float Damping { get; set; } = 0.15f;
-    [Saved] public float Strength { get; set; } = 0.15f;
+    [Saved]
+    public float AmplitudeInPercent { get; set; } = 30;
+
+    [Saved]
+    public int DurationInFrames { get; set; } = 60;
+
+    [Saved]
+    public float Damping { get; set; } = 0.15f;
+
+    [Saved]
+    public float Strength { get; set; } = 0.15f;
 
     public Vector3 InitialScale { get; private set; }
 

@@ -3,12 +3,16 @@ namespace Brumel.Utils;
 /// <summary>Switches its object over while a target is near, or once and for good.</summary>
 public sealed class EnableTrigger : TriggerBehaviour
 {
-    [Saved] bool m_StartEnabled;
-    [Saved] bool m_TriggerOnExit;
+    [Saved]
+    bool m_StartEnabled;
+
+    [Saved]
+    bool m_TriggerOnExit;
 
     bool m_HasTriggeredOnce;
 
-    [Saved] public bool OnlyTriggerOnce { get; set; }
+    [Saved]
+    public bool OnlyTriggerOnce { get; set; }
 
     public override void Trigger(IProximityTarget target, ProximityTrigger trigger)
     {

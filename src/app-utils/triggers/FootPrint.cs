@@ -5,7 +5,8 @@ namespace Brumel.Utils;
 /// <summary>One print of a trail, which stays for a while and then fades; a faint one fades sooner.</summary>
 public sealed class FootPrint : Component
 {
-    [Saved] float m_Lifetime = 1;
+    [Saved]
+    float m_Lifetime = 1;
 
     float m_StartAlpha = 1;
     float m_Tracker;

@@ -3,9 +3,14 @@ namespace Brumel.Utils;
 /// <summary>Leaves a trail of prints, each fainter than the last, behind the target that set it off.</summary>
 public sealed class FootprintTrigger : TriggerBehaviour
 {
-    [Saved] float m_DistanceBetweenPrints = 0.5f;
-    [Saved] Vector2 m_TotalFootprints = new(4, 10);
-    [Saved] FootPrint m_FootPrint = null!;
+    [Saved]
+    float m_DistanceBetweenPrints = 0.5f;
+
+    [Saved]
+    Vector2 m_TotalFootprints = new(4, 10);
+
+    [Saved]
+    FootPrint m_FootPrint = null!;
 
     readonly Queue<FootPrint> m_PrintPool = new();
     int m_PrintsMade;

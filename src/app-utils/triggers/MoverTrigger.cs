@@ -5,10 +5,17 @@ namespace Brumel.Utils;
 /// <summary>Slides its object by an offset while a target is near.</summary>
 public sealed class MoverTrigger : TriggerBehaviour
 {
-    [Saved] Vector2 m_MovementAmount;
-    [Saved] float m_MovementTime;
-    [Saved] EaseType m_TriggerEaseType;
-    [Saved] EaseType m_ResetEaseType;
+    [Saved]
+    Vector2 m_MovementAmount;
+
+    [Saved]
+    float m_MovementTime;
+
+    [Saved]
+    EaseType m_TriggerEaseType;
+
+    [Saved]
+    EaseType m_ResetEaseType;
 
     Vector2 m_StartPosition;
 

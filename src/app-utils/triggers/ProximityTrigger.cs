@@ -31,23 +31,35 @@ public sealed class ProximityTrigger : Component
     public event TriggerDelegate? EnterCallbacks;
     public event TriggerDelegate? ExitCallbacks;
 
-    public enum TriggerType { NeverTrigger, AlwaysTrigger, TriggerOnce, TriggerOncePerTarget }
+    public enum TriggerType
+    {
+        NeverTrigger,
+        AlwaysTrigger,
+        TriggerOnce,
+        TriggerOncePerTarget,
+    }
 
-    [Saved] public float TriggerRadius { get; set; } = 0.25f;
-    [Saved] public TriggerType TriggerBehaviour { get; set; }
+    [Saved]
+    public float TriggerRadius { get; set; } = 0.25f;
+
+    [Saved]
+    public TriggerType TriggerBehaviour { get; set; }
 
     public bool CanBeTriggered => m_LastTargetToTrigger is null;
 
     /// <summary>Takes effect at the next frame step, as does a removal.</summary>
-    public void AddProximityTarget(IProximityTarget target, TriggerDelegate? callback = null) => m_TargetsToAdd.TryAdd(target, callback);
+    public void AddProximityTarget(IProximityTarget target, TriggerDelegate? callback = null) =>
+        m_TargetsToAdd.TryAdd(target, callback);
 
     public void RemoveProximityTarget(IProximityTarget target) => m_TargetsToRemove.Add(target);
 
-    public void AddProximityEnterCallback(TriggerDelegate callback) => EnterCallbacks = EnterCallbacks - callback + callback;
+    public void AddProximityEnterCallback(TriggerDelegate callback) =>
+        EnterCallbacks = EnterCallbacks - callback + callback;
 
     public void RemoveProximityEnterCallback(TriggerDelegate callback) => EnterCallbacks -= callback;
 
-    public void AddProximityExitCallback(TriggerDelegate callback) => ExitCallbacks = ExitCallbacks - callback + callback;
+    public void AddProximityExitCallback(TriggerDelegate callback) =>
+        ExitCallbacks = ExitCallbacks - callback + callback;
 
     public void RemoveProximityExitCallback(TriggerDelegate callback) => ExitCallbacks -= callback;
 

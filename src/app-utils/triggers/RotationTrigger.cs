@@ -5,10 +5,17 @@ namespace Brumel.Utils;
 /// <summary>Turns its object by an angle while a target is near.</summary>
 public sealed class RotationTrigger : TriggerBehaviour
 {
-    [Saved] float m_MovementAmount;
-    [Saved] float m_MovementTime;
-    [Saved] EaseType m_TriggerEaseType;
-    [Saved] EaseType m_ResetEaseType;
+    [Saved]
+    float m_MovementAmount;
+
+    [Saved]
+    float m_MovementTime;
+
+    [Saved]
+    EaseType m_TriggerEaseType;
+
+    [Saved]
+    EaseType m_ResetEaseType;
 
     float m_StartRotation;
 

@@ -7,10 +7,17 @@ public sealed class TrailTrigger : TriggerBehaviour
 {
     const float FadeTime = 2.5f;
 
-    [Saved] bool m_IsPermanent = true;
-    [Saved] bool m_IsRightFacing = true;
-    [Saved] Vector2 m_Length = new(0.7f, 1.1f);
-    [Saved] float m_Lifetime = 1;
+    [Saved]
+    bool m_IsPermanent = true;
+
+    [Saved]
+    bool m_IsRightFacing = true;
+
+    [Saved]
+    Vector2 m_Length = new(0.7f, 1.1f);
+
+    [Saved]
+    float m_Lifetime = 1;
 
     bool m_DidPlayerPassCenter;
     bool m_DidTrailReachMaxLength;
@@ -62,7 +69,9 @@ public sealed class TrailTrigger : TriggerBehaviour
         if (m_DidPlayerPassCenter)
             Stretch(target - here - Trail.Points[0].X);
         else
-            m_DidPlayerPassCenter = m_IsRightFacing ? m_TargetStartCoordinate < here && target >= here : m_TargetStartCoordinate > here && target <= here;
+            m_DidPlayerPassCenter = m_IsRightFacing
+                ? m_TargetStartCoordinate < here && target >= here
+                : m_TargetStartCoordinate > here && target <= here;
     }
 
     // The trail only grows, and never changes sides.
@@ -82,7 +91,11 @@ public sealed class TrailTrigger : TriggerBehaviour
     {
         var end = End;
         yield return Wait.Seconds(m_Lifetime);
-        yield return Tween.Over(FadeTime, left => (Trail.Width, End) = (m_FullWidth * left, end * left), t => GetEaseValue(EaseType.SineOut, 1, 0, t));
+        yield return Tween.Over(
+            FadeTime,
+            left => (Trail.Width, End) = (m_FullWidth * left, end * left),
+            t => GetEaseValue(EaseType.SineOut, 1, 0, t)
+        );
         Cleanup();
     }
 

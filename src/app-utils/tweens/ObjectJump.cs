@@ -7,11 +7,20 @@ public sealed class ObjectJump : Component
 {
     const float FullTilt = 35;
 
-    [Saved] float m_JumpHeight = 0.6f;
-    [Saved] float m_JumpTime = 0.15f;
-    [Saved] int m_NumberOfBounces = 3;
-    [Saved] bool m_AllowInterrupt;
-    [Saved] Curve m_JumpCurve = new();
+    [Saved]
+    float m_JumpHeight = 0.6f;
+
+    [Saved]
+    float m_JumpTime = 0.15f;
+
+    [Saved]
+    int m_NumberOfBounces = 3;
+
+    [Saved]
+    bool m_AllowInterrupt;
+
+    [Saved]
+    Curve m_JumpCurve = new();
 
     Routine? m_ActiveCoroutine;
     (Transform? Target, Vector2 StartPosition) m_LastJump;
@@ -58,7 +67,10 @@ public sealed class ObjectJump : Component
             return;
         m_CurveTimer += Clock.Delta;
         var t = Maths.Clamp01(m_CurveTimer / (2 * m_JumpTime));
-        target.LocalPosition = target.LocalPosition with { Y = m_LastJump.StartPosition.Y + m_JumpCurve.Evaluate(t) * m_SpeedJumpMod };
+        target.LocalPosition = target.LocalPosition with
+        {
+            Y = m_LastJump.StartPosition.Y + m_JumpCurve.Evaluate(t) * m_SpeedJumpMod,
+        };
         target.Angle = m_JumpRotation * Maths.PingPong(2 * t, 1);
         IsCurveActive = t < 1;
     }

@@ -15,11 +15,14 @@ public sealed class ObjectMover : Component
     public float? Overshoot { get; set; }
     public bool IsMoving => m_LastMovement.Target is not null && m_ActiveCoroutine is { IsDone: false };
 
-    public void MoveToPosition(SceneObject target, Vector2 pos, float time, EaseType easeType) => Move(new(target.Transform, pos, IsLocal: false), time, easeType);
+    public void MoveToPosition(SceneObject target, Vector2 pos, float time, EaseType easeType) =>
+        Move(new(target.Transform, pos, IsLocal: false), time, easeType);
 
-    public void MoveToLocalPosition(SceneObject target, Vector2 pos, float time, EaseType easeType) => Move(new(target.Transform, pos, IsLocal: true), time, easeType);
+    public void MoveToLocalPosition(SceneObject target, Vector2 pos, float time, EaseType easeType) =>
+        Move(new(target.Transform, pos, IsLocal: true), time, easeType);
 
-    public void MoveToPositionLinear(SceneObject target, Vector2 pos, float time) => MoveToPosition(target, pos, time, EaseType.LinearIn);
+    public void MoveToPositionLinear(SceneObject target, Vector2 pos, float time) =>
+        MoveToPosition(target, pos, time, EaseType.LinearIn);
 
     /// <summary>Raises no event, even when it puts the target at the end of its move.</summary>
     public void StopCurrentMovement(bool completeMovement)
@@ -47,7 +50,10 @@ public sealed class ObjectMover : Component
     IEnumerator Travel(StoredMoverInfo move, float time, EaseType easeType)
     {
         var from = move.IsLocal ? move.Target!.LocalPosition2D : move.Target!.Position2D;
-        yield return Tween.Over(time, t => move.Put(GetEaseVector(easeType, from.XYZ, move.Position.XYZ, t, Amplitude, Period, Overshoot).XY));
+        yield return Tween.Over(
+            time,
+            t => move.Put(GetEaseVector(easeType, from.XYZ, move.Position.XYZ, t, Amplitude, Period, Overshoot).XY)
+        );
         Arrive(move);
     }
 

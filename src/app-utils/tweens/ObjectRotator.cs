@@ -5,8 +5,11 @@ namespace Brumel.Utils;
 /// <summary>Spins its object, or turns it to an angle over time.</summary>
 public sealed class ObjectRotator : Component
 {
-    [Saved] bool m_RotateOnStart;
-    [Saved] float m_RotateSpeed = 1;
+    [Saved]
+    bool m_RotateOnStart;
+
+    [Saved]
+    float m_RotateSpeed = 1;
 
     bool m_IsRotating;
     Routine? m_ActiveCoroutine;

@@ -5,10 +5,17 @@ namespace Brumel.Utils;
 /// <summary>Scales objects over time, or its own object by a progress that its owner supplies.</summary>
 public sealed class ObjectScaler : Component
 {
-    [Saved] EaseType m_ScaleToTargetEase;
-    [Saved] EaseType m_ScaleToRestEase;
-    [Saved] float m_RestingScale = 1;
-    [Saved] float m_TargetScale = 1;
+    [Saved]
+    EaseType m_ScaleToTargetEase;
+
+    [Saved]
+    EaseType m_ScaleToRestEase;
+
+    [Saved]
+    float m_RestingScale = 1;
+
+    [Saved]
+    float m_TargetScale = 1;
 
     Routine? m_ActiveCoroutine;
     SceneObject? m_LastTarget;
@@ -16,7 +23,13 @@ public sealed class ObjectScaler : Component
 
     public bool IsScaling => m_ActiveCoroutine is { IsDone: false };
 
-    public void ScaleObject(SceneObject target, Vector3 endScale, float time, EaseType easeType, Action? callback = null)
+    public void ScaleObject(
+        SceneObject target,
+        Vector3 endScale,
+        float time,
+        EaseType easeType,
+        Action? callback = null
+    )
     {
         if (m_LastTarget == target)
             StopCurrentMovement();
@@ -34,9 +47,11 @@ public sealed class ObjectScaler : Component
     {
         var isRising = progress > m_LastProgressMark;
         m_LastProgressMark = Maths.Clamp01(progress);
-        Transform.LocalScale = new(isRising
-            ? GetEaseValue(m_ScaleToTargetEase, m_RestingScale, m_TargetScale, m_LastProgressMark)
-            : GetEaseValue(m_ScaleToRestEase, m_TargetScale, m_RestingScale, m_LastProgressMark));
+        Transform.LocalScale = new(
+            isRising
+                ? GetEaseValue(m_ScaleToTargetEase, m_RestingScale, m_TargetScale, m_LastProgressMark)
+                : GetEaseValue(m_ScaleToRestEase, m_TargetScale, m_RestingScale, m_LastProgressMark)
+        );
     }
 
     static IEnumerator Scale(Transform target, Vector2 end, float time, EaseType easeType, Action? callback)

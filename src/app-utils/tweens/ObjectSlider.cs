@@ -5,16 +5,24 @@ namespace Brumel.Utils;
 /// <summary>Places an object between its first pose and another by a progress that its owner supplies.</summary>
 public sealed class ObjectSlider : Component
 {
-    [Saved] Transform? m_Target;
-    [Saved] Vector2 m_TargetPosition;
-    [Saved] float m_TargetRotation;
-    [Saved] Vector2 m_TargetScale;
+    [Saved]
+    Transform? m_Target;
+
+    [Saved]
+    Vector2 m_TargetPosition;
+
+    [Saved]
+    float m_TargetRotation;
+
+    [Saved]
+    Vector2 m_TargetScale;
 
     Vector2 m_StartPosition;
     float m_StartRotation;
     Vector2 m_StartScale;
 
-    [Saved] public bool IsScaleAffected { get; private set; }
+    [Saved]
+    public bool IsScaleAffected { get; private set; }
 
     public float Progress { get; private set; }
 
@@ -38,7 +46,10 @@ public sealed class ObjectSlider : Component
     public void UpdateScale(float lerpAmount, EaseType easeType = EaseType.LinearIn)
     {
         if (IsScaleAffected)
-            Target.LocalScale = GetEaseVector(easeType, m_StartScale.XYZ, m_TargetScale.XYZ, lerpAmount) with { Z = Target.LocalScale.Z };
+            Target.LocalScale = GetEaseVector(easeType, m_StartScale.XYZ, m_TargetScale.XYZ, lerpAmount) with
+            {
+                Z = Target.LocalScale.Z,
+            };
     }
 
     public void Cleanup()
