@@ -1,0 +1,22 @@
+namespace TovikPlayset.Audio;
+
+/// <summary>Plays a sound when a socket takes or gives up a piece, softer far off to the side.</summary>
+public sealed class SocketAudio : SocketListenerBase
+{
+    [Saved] public SceneObject? AttachAudio { get; set; }
+    [Saved] public SceneObject? DetachAudio { get; set; }
+    [Saved] float m_RolloffDistance = 5;
+    [Saved] Vector2 m_RolloffOrigin;
+
+    public static bool IsEnabled { get; set; }
+
+    public void PlayAudio(SceneObject? audio)
+    {
+        if (IsEnabled)
+            AudioUtil.PlayAttenuated(audio, Socket.Position.X - m_RolloffOrigin.X, m_RolloffDistance);
+    }
+
+    protected override void OnAttach(Socket socket, ISocketable piece) => PlayAudio(AttachAudio);
+
+    protected override void OnDetach(Socket socket, ISocketable piece) => PlayAudio(DetachAudio);
+}

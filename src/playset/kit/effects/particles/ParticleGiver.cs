@@ -1,0 +1,54 @@
+using System.Runtime.CompilerServices;
+
+namespace TovikPlayset.Effects;
+
+/// <summary>Gives a piece that enters or leaves its socket an effect of its own, which then travels with it.</summary>
+public sealed class ParticleGiver : SocketListenerBase
+{
+    public enum TriggerType
+    {
+        None,
+        Give,
+    }
+
+    [Saved] TriggerType m_OnAttach;
+    [Saved] TriggerType m_OnDetach = TriggerType.Give;
+    [Saved] public bool AddToFront { get; set; } = true;
+
+    /// <summary>The effect whose pattern is given.</summary>
+    [Saved] public ParallaxParticles? ParallaxParticles { get; set; }
+
+    /// <summary>What each piece was last given, by any giver.</summary>
+    public static ConditionalWeakTable<Socketable, ParallaxParticles> GivenParticles { get; } = [];
+
+    public void GiveSocketableParticles(ISocketable socketable)
+    {
+        if (ParallaxParticles?.ParticleSystem is not { } pattern)
+        {
+            Log.Error("ParticleGiver has null ParallaxParticles: " + Name);
+            return;
+        }
+        var piece = socketable.Socketable;
+        if (!GivenParticles.TryGetValue(piece, out var given) || given == null || given.ParticleSystem != pattern)
+        {
+            var holder = new SceneObject($"{pattern.Name} particle system from: {Name}");
+            piece.Layer.Insert(AddToFront ? piece.Layer.ChildCount : 0, holder.Add<Layer>());
+            holder.Transform.LocalPosition2D = Vector2.Zero;
+            given = holder.Add(new ParallaxParticles { ParticleSystem = pattern, DefaultParallaxSpace = ParallaxParticles.DefaultParallaxSpace, Socketable = piece });
+            GivenParticles.AddOrUpdate(piece, given);
+        }
+        given.Play();
+    }
+
+    protected override void OnAttach(Socket socket, ISocketable piece)
+    {
+        if (m_OnAttach == TriggerType.Give)
+            GiveSocketableParticles(piece);
+    }
+
+    protected override void OnDetach(Socket socket, ISocketable piece)
+    {
+        if (m_OnDetach == TriggerType.Give)
+            GiveSocketableParticles(piece);
+    }
+}

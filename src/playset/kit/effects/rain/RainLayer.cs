@@ -1,0 +1,99 @@
+namespace TovikPlayset.Effects.Rain;
+
+using Color = Brumel.Engine.Color;
+
+/// <summary>Moves falling drops, and turns each into a splash as it passes below this object's own height.</summary>
+public sealed class RainLayer : Component
+{
+    [Saved] float m_Gravity = 0.005f;
+
+    /// <summary>The share of a drop's velocity, reversed, that its splashes get.</summary>
+    [Saved] float m_SplashImpact = 0.35f;
+    [Saved] int m_SplashDensity = 3;
+
+    /// <summary>The widest turn of a splash to either side, in degrees.</summary>
+    [Saved] int m_SplashSpread = 55;
+    [Saved] float m_SplashDeviation = 0.4f;
+    [Saved] float m_SplashDecay = 0.12f;
+    [Saved] SceneObject? m_SplashAudio;
+
+    /// <summary>Raised with the scene point of every impact.</summary>
+    public event Action<Vector2>? OnImpact;
+
+    public Vector2 Gravity => new(0, -m_Gravity);
+    public List<Raindrop> Drops { get; } = [];
+    public List<Raindrop> Splashes { get; } = [];
+
+    public void Add(Raindrop drop)
+    {
+        ParentRaindrop(drop);
+        if (!Drops.Contains(drop))
+            Drops.Add(drop);
+    }
+
+    public void UpdateLayer()
+    {
+        // Backwards, and within bounds, because drops leave the lists on the way.
+        for (var i = Drops.Count - 1; i >= 0; i = Math.Min(i, Drops.Count) - 1)
+            UpdateDrop(Drops[i]);
+        for (var i = Splashes.Count - 1; i >= 0; i--)
+            UpdateSplash(Splashes[i]);
+    }
+
+    public void Impact(Raindrop drop)
+    {
+        var point = drop.Moveable.LocalPosition with { Y = 0 };
+        var (color, velocity) = (drop.Colorer.Color, drop.Moveable.LocalVelocity);
+        RemoveDrop(drop);
+        CreateSplash(color, point, velocity, drop.Pool as RaindropPool);
+        OnImpact?.Invoke(Transform.TransformPoint(point));
+    }
+
+    public void RemoveDrop(Raindrop drop)
+    {
+        Drops.Remove(drop);
+        drop.Repool();
+    }
+
+    public void CreateSplash(Color color, Vector2 point, Vector2 velocity, RaindropPool? pool)
+    {
+        for (var i = 0; i < m_SplashDensity; i++)
+            CreateSplashAt(color, point, velocity * -m_SplashImpact, pool);
+        AudioUtil.PlayAudio(m_SplashAudio);
+    }
+
+    void CreateSplashAt(Color color, Vector2 point, Vector2 velocity, RaindropPool? pool)
+    {
+        if (pool?.Depool() is not { } splash)
+            return;
+        ParentRaindrop(splash);
+        splash.Colorer.Color = color;
+        splash.Moveable.LocalVelocity = velocity.Rotated(m_SplashSpread * Rng.Range(-1f, 1f)) * (1 - m_SplashDeviation * Rng.Value);
+        splash.Moveable.LocalPosition = point;
+        Splashes.Add(splash);
+        UpdateSplash(splash);
+    }
+
+    void ParentRaindrop(Raindrop drop)
+    {
+        drop.Moveable.SetParent(Transform);
+        drop.Transform.LocalPosition = drop.Transform.LocalPosition2D.WithZ(0);
+    }
+
+    void UpdateDrop(Raindrop drop)
+    {
+        drop.UpdateRaindrop(Gravity);
+        if (drop.Moveable.LocalPosition.Y < 0)
+            Impact(drop);
+    }
+
+    void UpdateSplash(Raindrop splash)
+    {
+        splash.UpdateRaindrop(Gravity);
+        splash.Scale *= 1 - m_SplashDecay;
+        if (!splash.HasVanished)
+            return;
+        Splashes.Remove(splash);
+        splash.Repool();
+    }
+}

@@ -1,0 +1,67 @@
+namespace TovikPlayset.Core;
+
+/// <summary>Notices touches and taps on its colliders without taking them from anything else.</summary>
+public sealed class PassiveTouchSensor : Component, ISingleTouchObserver
+{
+    [Saved] Camera? m_Camera;
+    [Saved] Layer? m_Layer;
+    [Saved] Collider2D[]? m_Colliders;
+    [Saved] public bool IsTapEnabled { get; set; }
+
+    public event Action? OnTrigger;
+    public event Action? OnTap;
+
+    public Camera? Camera => m_Camera == null ? m_Camera = Camera.Main : m_Camera;
+    public Layer? Layer => m_Layer ??= GetInParent<Layer>();
+    public Collider2D[] Colliders => m_Colliders ??= OwnParts.FindAll<Collider2D>(this);
+    public int Priority => Layer?.Rank ?? 0;
+
+    public bool HitTest(Touch touch) => Camera is { } camera && Array.Exists(Colliders, collider => collider.Contains(camera.ScreenToScene(touch.Position)));
+
+    public void SetCollidersEnabled(bool value) => Colliders.SetEnabled(value);
+
+    public bool OnTouchBegan(Touch touch)
+    {
+        if (!HitTest(touch))
+            return false;
+        OnTrigger?.Invoke();
+        if (IsTapEnabled && IsActiveAndEnabled)
+            StartRoutine(DetectTapAsync(touch));
+        return false;
+    }
+
+    public void OnTouchMoved(Touch touch) { }
+
+    public void OnTouchEnded(Touch touch) { }
+
+    public void OnTouchCancelled(Touch touch) { }
+
+    protected override void OnEnable()
+    {
+        SetCollidersEnabled(false);
+        Layer?.OnDepthDidChange += OnDepthChange;
+        SubscribeToTouchDispatcher();
+    }
+
+    protected override void OnDisable()
+    {
+        m_Layer?.OnDepthDidChange -= OnDepthChange;
+        TouchDispatcher.Instance?.Remove(this);
+    }
+
+    void OnDepthChange(Layer layer) => SubscribeToTouchDispatcher();
+
+    void SubscribeToTouchDispatcher()
+    {
+        if (IsActiveAndEnabled)
+            TouchDispatcher.Instance?.Add(this, Priority, false);
+    }
+
+    IEnumerator DetectTapAsync(Touch touch)
+    {
+        while (touch.IsTap && !touch.IsEnded)
+            yield return null;
+        if (touch.IsTap)
+            OnTap?.Invoke();
+    }
+}

@@ -1,0 +1,43 @@
+namespace TovikPlayset.Pieces;
+
+/// <summary>A playable object: something the child can grab, drop, stack, feed to a character or throw away.</summary>
+public interface IPiece : IDraggable, IEdible, IFloorable, ISocket, ISpotMessageRouter, ITrashable
+{
+    /// <summary>The piece's kind; two pieces are of one kind when these are equal.</summary>
+    string SKU { get; }
+}
+
+/// <summary>The base of the empty classes that stand for piece kinds.</summary>
+public abstract class PieceSKU;
+
+/// <summary>Ties the components of a piece together. What is not set is found among the piece's own parts.</summary>
+public sealed class Piece : Component, IPiece, IContentCheck
+{
+    [Saved] Alignable? m_Alignable;
+    [Saved] Floorable? m_Floorable;
+    [Saved] Grabbable? m_Grabbable;
+    [Saved] Socket? m_Socket;
+
+    [Saved, Subclass(typeof(PieceSKU))] public string SKU { get; set; } = "";
+    [Saved] public float Mass { get; set; } = 1;
+    [Saved] public SpotMessageRouter? SpotMessageRouter { get; set; }
+    [Saved] public bool IsEdible { get; set; }
+    [Saved] public Color[] EdibleColors { get; set; } = [];
+    [Saved] public bool IsTrashable { get; set; }
+
+    public Moveable Moveable => field ??= Get<Moveable>()!;
+    public Socketable Socketable => field ??= Get<Socketable>()!;
+    public Alignable Alignable => m_Alignable ??= OwnParts.Find<Alignable>(this)!;
+    public Floorable Floorable => m_Floorable ??= OwnParts.Find<Floorable>(this)!;
+    public Grabbable Grabbable => m_Grabbable ??= OwnParts.Find<Grabbable>(this)!;
+    public Socket Socket => m_Socket ??= OwnParts.Find<Socket>(this)!;
+
+    public void Check(ContentProblems problems)
+    {
+        problems.Require(Moveable != null && Socketable != null && Get<Layer>() != null, "a piece needs a Moveable, a Socketable and a Layer beside it");
+        problems.Require(Floorable == null || OwnParts.Find<FootAnchor>(this) != null, "a piece that can stand needs a FootAnchor, or it falls through the floor");
+        problems.Require(!IsEdible || OwnParts.Find<ILookTarget>(this) != null, "an edible piece needs a look target, or no mouth opens for it");
+        problems.Require(!IsTrashable || Socket != null, "a trashable piece needs a socket on its top, by which the trash measures it");
+        problems.Require(Transform.LocalScale.XY == Vector2.One, "every attach resets a piece's scale: size its art on a child instead");
+    }
+}

@@ -1,0 +1,41 @@
+namespace TovikPlayset.Pieces;
+
+/// <summary>Where a scene keeps the pieces that are not in play, as a catalogue of the entries below it.</summary>
+public sealed class PieceInventory : Component
+{
+    /// <summary>The root of pieces that exist once each; every one is given an entry of its own.</summary>
+    [Saved] public Transform? Singles { get; set; }
+
+    public IReadOnlyDictionary<string, PieceInventoryEntry> Catalog => field ??= BuildCatalog();
+
+    public int GetSupply(string? sku) => EntryFor(sku)?.Supply ?? 0;
+
+    public IPiece? GetPiece(string? sku) => EntryFor(sku)?.GetPiece(sku!);
+
+    public bool StashPiece(IPiece piece)
+    {
+        if (EntryFor(piece.SKU) is { } entry)
+            return entry.StashPiece(piece);
+        Log.Warning($"No PieceInventoryEntry found for SKU {piece.SKU}");
+        return false;
+    }
+
+    protected override void OnEnable() => _ = Catalog;
+
+    PieceInventoryEntry? EntryFor(string? sku) => sku == null ? null : Catalog.GetValueOrDefault(sku);
+
+    Dictionary<string, PieceInventoryEntry> BuildCatalog()
+    {
+        foreach (var piece in Singles?.GetAllInChildren<IPiece>() ?? [])
+        {
+            var single = piece.Socketable.Transform;
+            single.SetParent(new SceneObject(single.Name, single.Parent).Add<PieceInventoryEntry>().Transform);
+        }
+        Dictionary<string, PieceInventoryEntry> catalog = [];
+        foreach (var entry in GetAllInChildren<PieceInventoryEntry>())
+            foreach (var sku in entry.Pools.Keys)
+                if (!catalog.TryAdd(sku, entry))
+                    Log.Warning($"Inventory already contains PieceSKU {sku}");
+        return catalog;
+    }
+}

@@ -1,0 +1,86 @@
+namespace TovikPlayset.Pieces;
+
+/// <summary>A machine whose socket bobs when a piece drops in and, after a delay, swaps it for the kind that its map names.</summary>
+public sealed class MapPieceSpawnerDriver : SpotDriverBase
+{
+    [Saved] float m_Mass = 8;
+    [Saved] float m_SpringStiffness = 0.8f;
+    [Saved] float m_SpringDamping = 0.2f;
+    [Saved] float m_Delay = 0.8f;
+    [Saved] ParallaxParticles? m_Particles;
+    [Saved] SceneObject? m_InputAudio;
+    [Saved] SceneObject? m_OutputAudio;
+
+    Vector2 m_SocketRestPoint;
+    float m_TimeAttached;
+
+    public bool IsArmed { get; private set; }
+    public Socket Socket => SnappingForce.Sockets[0];
+
+    SnappingForce SnappingForce => field ??= Require<SnappingForce>();
+    Moveable SocketMoveable => field ??= Socket.Require<Moveable>();
+    MapPieceSpawner Spawner => field ??= Require<MapPieceSpawner>();
+    DetachOnPluck? Pluck => field ??= OwnParts.Find<DetachOnPluck>(this);
+
+    public override void UpdateDriver()
+    {
+        SocketMoveable.SpringTowards(m_SocketRestPoint, m_SpringStiffness / m_Mass, m_SpringDamping);
+        var piece = Socket.GetFirstContent() as IPiece;
+        if (!IsArmed || Clock.FixedTime - m_TimeAttached <= m_Delay || GrabbableUtil.IsGrabbed(piece))
+            return;
+        if (piece != null)
+            Swap(piece);
+        IsArmed = false;
+    }
+
+    protected override void OnStart() => m_SocketRestPoint = SocketMoveable.LocalPosition;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        SnappingForce.OnForceAt += OnForceAt;
+        Socket.OnDidAttach += OnAttach;
+        Pluck?.OnDetach += OnPluck;
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        SnappingForce.OnForceAt -= OnForceAt;
+        Socket.OnDidAttach -= OnAttach;
+        Pluck?.OnDetach -= OnPluck;
+    }
+
+    void OnForceAt(Vector2 force, Vector2 point) => SocketMoveable.Velocity += new Vector2(0, force.Y / m_Mass);
+
+    void OnPluck(Socket socket, ISocketable piece) => IsArmed = false;
+
+    void OnAttach(Socket socket, ISocketable piece)
+    {
+        if (!IsArmed && Spawner.IsMapped(piece as IPiece))
+        {
+            IsArmed = true;
+            AudioUtil.PlayAudio(m_InputAudio);
+        }
+        m_TimeAttached = Clock.FixedTime;
+    }
+
+    void Swap(IPiece piece)
+    {
+        var nested = piece.Socket?.GetFirstContent();
+        piece.Socket?.Detach(nested);
+        var isStashed = PieceManager.Instance.StashPiece(piece);
+        var replacement = isStashed ? Spawner.Spawn(piece) ?? PieceManager.Instance.GetPiece(piece.SKU) ?? piece : piece;
+        if (isStashed)
+        {
+            replacement.Moveable.Position = Socket.Position - Vector2.UnitY;
+            Socket.Attach(replacement);
+        }
+        m_Particles?.Play();
+        if (replacement.Socket != null)
+            replacement.Socket.Attach(nested);
+        else if (nested != null)
+            DetacherUtil.Detach(Socket, nested);
+        AudioUtil.PlayAudio(m_OutputAudio);
+    }
+}

@@ -1,0 +1,116 @@
+namespace TovikPlayset.Pieces;
+
+/// <summary>Refills a socket a while after it was emptied; the new piece grows in from nothing.</summary>
+public sealed class PieceSpawner : Component, IContentCheck
+{
+    [Saved] public float SpawnDelay { get; set; } = 1;
+    [Saved] ParallaxParticles? m_Particles;
+    [Saved] SceneObject? m_Audio;
+    [Saved] float m_AudioRolloffDistance = 5;
+    [Saved] Vector2 m_AudioRolloffOrigin;
+
+    readonly List<Func<bool>> m_Conditions = [];
+
+    /// <summary>Raised after every attempt; the piece is null when the supply had none.</summary>
+    public event Action<PieceSpawner, IPiece?>? OnSpawnedPiece;
+
+    public Socket Socket => field ??= OwnParts.Find<Socket>(this)!;
+    public SocketScaleSpring? Spring => field ??= Get<SocketScaleSpring>();
+    public PieceSpawnerLists Spawner => field ??= OwnParts.Above<PieceSpawnerLists>(this)!;
+    public float TimeSinceSpawn { get; set; }
+
+    public void AddCondition(Func<bool> condition) => m_Conditions.Add(condition);
+
+    public void RemoveCondition(Func<bool> condition) => m_Conditions.Remove(condition);
+
+    public void UpdateSpawner()
+    {
+        Spring?.UpdateSpring();
+        if (!Socket.IsEmpty || !m_Conditions.TrueForAll(static condition => condition()))
+            return;
+        TimeSinceSpawn += Clock.FixedDelta;
+        if (TimeSinceSpawn <= SpawnDelay)
+            return;
+        var piece = Spawner.Spawn();
+        AttachPiece(piece);
+        TimeSinceSpawn = 0;
+        OnSpawnedPiece?.Invoke(this, piece);
+    }
+
+    public void AttachPiece(IPiece? piece)
+    {
+        if (piece == null)
+            return;
+        // Arriving from below gives whatever holds the socket a kick.
+        var anchor = AlignableUtil.GetAnchor(piece, SocketSnapper.FindInstance(Socket)?.AnchorType);
+        piece.Alignable?.AlignAnchorWithPoint(anchor, Socket.Position - Vector2.UnitY);
+        Socket.Attach(piece);
+        Spring?.Restart(0);
+        AudioUtil.PlayAttenuated(m_Audio, Socket.Position.X - m_AudioRolloffOrigin.X, m_AudioRolloffDistance);
+        m_Particles?.Play();
+    }
+
+    public void Check(ContentProblems problems) =>
+        problems.Require(Socket != null, "a spawner needs a socket on its object or below");
+
+    protected override void OnEnable()
+    {
+        Socket.OnDidAttach += OnAttach;
+        Socket.OnDidDetach += OnDetach;
+    }
+
+    protected override void OnDisable()
+    {
+        Socket.OnDidAttach -= OnAttach;
+        Socket.OnDidDetach -= OnDetach;
+    }
+
+    void OnAttach(Socket socket, ISocketable piece) => Spring?.Restart(1);
+
+    void OnDetach(Socket socket, ISocketable piece)
+    {
+        Spring?.Restart(1);
+        TimeSinceSpawn = 0;
+    }
+}
+
+/// <summary>Steps every spawner below it once per scene tick.</summary>
+public sealed class PieceSpawnerDriver : SpotDriverBase
+{
+    public PieceSpawner[] PieceSpawners => field ??= OwnParts.FindAll<PieceSpawner>(this);
+
+    public override void UpdateDriver()
+    {
+        foreach (var spawner in PieceSpawners)
+            spawner.UpdateSpawner();
+    }
+}
+
+/// <summary>Stops a spawner after a number of attempts, until the count is reset.</summary>
+public sealed class PieceSpawnCountCondition : Component, IEditorDefaults
+{
+    [Saved] PieceSpawner? m_PieceSpawner;
+    [Saved] public int SpawnCountLimit { get; set; } = 1;
+
+    public int SpawnCount { get; private set; }
+
+    public void ResetSpawnCount() => SpawnCount = 0;
+
+    public void ApplyEditorDefaults() => m_PieceSpawner = OwnParts.Find<PieceSpawner>(this);
+
+    protected override void OnEnable()
+    {
+        m_PieceSpawner?.AddCondition(IsBelowLimit);
+        m_PieceSpawner?.OnSpawnedPiece += OnSpawn;
+    }
+
+    protected override void OnDisable()
+    {
+        m_PieceSpawner?.RemoveCondition(IsBelowLimit);
+        m_PieceSpawner?.OnSpawnedPiece -= OnSpawn;
+    }
+
+    bool IsBelowLimit() => SpawnCount < SpawnCountLimit;
+
+    void OnSpawn(PieceSpawner spawner, IPiece? piece) => SpawnCount++;
+}

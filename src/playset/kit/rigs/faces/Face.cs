@@ -1,0 +1,55 @@
+namespace TovikPlayset.Rigs;
+
+/// <summary>Marks a component that holds a reference to a face.</summary>
+public interface ISerializeFace
+{
+    Face? Face { get; set; }
+}
+
+/// <summary>One exchangeable mesh of a face.</summary>
+public sealed class FacePart : MeshPartBase
+{
+    [Saved] public FacePartKey Key { get; set; }
+}
+
+/// <summary>The eyes and mouth below it, which change their meshes together to show an expression.</summary>
+public sealed class Face : Component
+{
+    [Saved] public FaceExpression? Expression { get; private set; }
+
+    /// <summary>Shown for a moment between two expressions, like a blink.</summary>
+    [Saved] public FaceExpression? Transition { get; set; }
+    [Saved] public float TransitionDuration { get; set; } = 0.12f;
+
+    float m_ExpressionTimestamp;
+
+    public Eye[] Eyes => field ??= OwnParts.FindAll<Eye>(this);
+    public Vector2 Position => Transform.Position2D;
+    public float TimeSinceExpressionChange => Clock.Time - m_ExpressionTimestamp;
+
+    FacePart[] Parts => field ??= OwnParts.FindAll<FacePart>(this);
+
+    public void ApplyExpression(FaceExpression? expression, bool skipAudio = false)
+    {
+        if (expression == Expression)
+            return;
+        if (expression == null)
+        {
+            Log.Warning($"Attempt to apply a null FaceExpression was made on Face {this}");
+            return;
+        }
+        if (!skipAudio && expression.Audio is { AudioClip: not null } voice)
+            AudioManager.Instance?.Play(voice.AudioClip)?.Volume = voice.Volume;
+        foreach (var part in Parts)
+            part.Mesh = expression.GetMesh(part.Key);
+        if (expression != Transition)
+            m_ExpressionTimestamp = Clock.Time;
+        Expression = expression;
+    }
+
+    protected override void OnCreate()
+    {
+        foreach (var part in Expression == null ? [] : Parts)
+            part.Mesh ??= Expression!.GetMesh(part.Key);
+    }
+}

@@ -1,0 +1,76 @@
+namespace TovikPlayset.PeriodicMotion;
+
+/// <summary>A wave whose phase moves on by a fixed step each time it is advanced.</summary>
+public interface IRunningWave
+{
+    void Advance();
+    float Evaluate();
+}
+
+/// <summary>A wave with a phase of its own, in cycles.</summary>
+public abstract class RunningWaveBase : Component, IRunningWave
+{
+    [Saved] public float Phase { get; set; }
+    [Saved] public float PhaseStep { get; set; } = 0.01f;
+
+    public void Advance() => Phase = Maths.Repeat(Phase + PhaseStep, 1);
+
+    public abstract float Evaluate();
+}
+
+/// <summary>A sine wave.</summary>
+public sealed class RunningSine : RunningWaveBase
+{
+    [Saved] public float Amplitude { get; set; } = 1;
+
+    public override float Evaluate() => Amplitude * MathF.Sin(MathF.Tau * Phase);
+}
+
+/// <summary>A wave that runs through a curve once per cycle.</summary>
+public sealed class RunningAnimationCurve : RunningWaveBase
+{
+    [Saved] public Curve Curve { get; set; } = Curve.Constant(0);
+
+    public float CurveStartTime => Curve.Keys is [var first, ..] ? first.Time : 0;
+    public float CurveEndTime => Curve.EndTime;
+
+    public override float Evaluate() => Curve.Evaluate(Maths.Lerp(CurveStartTime, CurveEndTime, Phase));
+}
+
+/// <summary>The sum or the product of the waves on its direct children.</summary>
+public sealed class CompoundRunningWave : Component, IRunningWave
+{
+    public enum Operation
+    {
+        Add,
+        Multiply,
+    }
+
+    [Saved] public Operation OperationType { get; set; }
+
+    public List<IRunningWave> RunningWaves
+    {
+        get
+        {
+            if (field.Count == 0)
+                foreach (var child in Transform.Children)
+                    field.AddRange(child.GetAll<IRunningWave>());
+            return field;
+        }
+    } = [];
+
+    public void Advance()
+    {
+        foreach (var wave in RunningWaves)
+            wave.Advance();
+    }
+
+    public float Evaluate()
+    {
+        var isSum = OperationType == Operation.Add;
+        var value = isSum || RunningWaves.Count == 0 ? 0f : 1f;
+        foreach (var wave in RunningWaves)
+            value = isSum ? value + wave.Evaluate() : value * wave.Evaluate();
+        return value;
+    }
+}

@@ -1,0 +1,38 @@
+namespace TovikPlayset.Panning;
+
+/// <summary>Knows how far the playable area reaches to each side, and keeps bodies inside it.</summary>
+public sealed class Confiner : Component
+{
+    [Saved] public PanBounds Bounds { get; set; } = null!;
+    [Saved] Camera? m_Camera;
+    [Saved] public ParallaxProjector Projector { get; set; } = null!;
+    [Saved] public float BoundaryInset { get; set; } = 0.5f;
+
+    public Camera Camera => (m_Camera ??= Camera.Main)!;
+
+    public Vector2 ScreenExtents =>
+        field != Vector2.Zero ? field : field = (Camera.ViewportToScene(Vector2.One) - Camera.ViewportToScene(Vector2.Zero)) / 2;
+
+    /// <summary>The least (x) and the greatest (y) scene x that a body may have at a parallax depth.</summary>
+    public Vector2 CalculateBoundary(float parallaxDepth)
+    {
+        var view = Projector.ParallaxPosition.X;
+        var range = new Vector2(MathF.Min(-Bounds.MarginRight.X - view, 0), MathF.Max(0, -Bounds.MarginLeft.X - view));
+        var reach = ScreenExtents.X - BoundaryInset;
+        return Projector.ProjectVector(range, parallaxDepth) + new Vector2(-reach, reach);
+    }
+
+    /// <summary>Puts a body whose next step would leave the boundary on it, and bounces it.</summary>
+    public void ApplyConfiner(IMoveable? item, Vector2 boundary, float bounciness)
+    {
+        if (item?.Moveable is not { Position: var position, Velocity: var velocity } body)
+            return;
+        var next = position.X + velocity.X;
+        if (next >= boundary.X && next <= boundary.Y)
+            return;
+        var isLeft = next < boundary.X;
+        body.Position = position with { X = isLeft ? boundary.X : boundary.Y };
+        if (isLeft ? velocity.X < 0 : velocity.X > 0)
+            body.Velocity = velocity with { X = -velocity.X * bounciness };
+    }
+}

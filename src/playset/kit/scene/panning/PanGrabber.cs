@@ -1,0 +1,94 @@
+namespace TovikPlayset.Panning;
+
+/// <summary>
+/// Lets a touch on the background hold the pan. The touch stays open to pieces until it has travelled far enough
+/// sideways; if a piece takes it first, the pan lets go.
+/// </summary>
+public sealed class PanGrabber : GrabListenerBase, IUnboundSingleTouchObserver
+{
+    [Saved] Camera? m_Camera;
+    [Saved] public bool IsGrabEnabled { get; set; } = true;
+    [Saved] public float DragOverAllowance { get; set; } = 0.15f;
+    [Saved] int m_Priority = -100;
+
+    public Camera? Camera => m_Camera ??= GetInChildren<Camera>() ?? Camera.Main;
+    public float DistanceDragged { get; private set; }
+
+    /// <summary>The touch that this grabber has claimed.</summary>
+    public Touch? Touch { get; private set; }
+    public bool IsGrabbed => Grabbable is { IsGrabbed: true };
+
+    public void Grab(Touch touch)
+    {
+        if (IsGrabEnabled)
+            Grabbable?.Grab(Camera, touch);
+    }
+
+    public void Release(Touch touch) => Grabbable?.Release(touch);
+
+    public bool Claim(Touch touch)
+    {
+        if (touch != Grabbable?.Touch || DistanceDragged <= DragOverAllowance)
+            return false;
+        Touch = touch;
+        return true;
+    }
+
+    public void UpdateDistanceDragged(Touch touch)
+    {
+        if (touch == Grabbable?.Touch && Camera != null)
+            DistanceDragged += MathF.Abs(Camera.ScreenToScene(touch.Position).X - Camera.ScreenToScene(touch.PreviousPosition).X);
+    }
+
+    public void ReleaseBoundTouch()
+    {
+        if (IsGrabbed && Grabbable.Touch is { HasEverBeenBound: true } touch && touch != Touch)
+            Release(touch);
+    }
+
+    public bool OnTouchBegan(Touch touch)
+    {
+        Grab(touch);
+        return false;
+    }
+
+    public void OnTouchMoved(Touch touch) { }
+
+    public void OnTouchEnded(Touch touch) => Release(touch);
+
+    public void OnTouchCancelled(Touch touch) => Release(touch);
+
+    public bool OnUnboundTouchBegan(Touch touch) => Claim(touch);
+
+    public bool OnUnboundTouchMoved(Touch touch)
+    {
+        UpdateDistanceDragged(touch);
+        return Claim(touch);
+    }
+
+    public bool OnUnboundTouchEnded(Touch touch)
+    {
+        Release(touch);
+        return false;
+    }
+
+    public bool OnUnboundTouchCancelled(Touch touch) => OnUnboundTouchEnded(touch);
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        TouchDispatcher.Instance?.Add(this, m_Priority, true);
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        TouchDispatcher.Instance?.Remove(this);
+    }
+
+    protected override void OnFrame() => ReleaseBoundTouch();
+
+    protected override void OnGrab(Grabbable grabbable, Touch touch) => DistanceDragged = 0;
+
+    protected override void OnRelease(Grabbable grabbable, Touch touch) => Touch = null;
+}

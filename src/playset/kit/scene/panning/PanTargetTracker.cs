@@ -1,0 +1,99 @@
+namespace TovikPlayset.Panning;
+
+/// <summary>Pushes the pan after bodies that are carried towards the edge of the screen.</summary>
+public sealed class PanTargetTracker : PanStepBase
+{
+    sealed class Target(Moveable body, Vector2 offset)
+    {
+        public Moveable Body => body;
+        public float X => body.Position.X + offset.X;
+
+        /// <summary>Its closest approach to the middle: something picked up at the edge does not pan by itself.</summary>
+        public float Anchor { get; set; }
+    }
+
+    [Saved] Camera? m_Camera;
+    [Saved] PanDamper? m_Damper;
+    [Saved] float m_Strength = 0.0022f;
+
+    /// <summary>The share of the half screen within which nothing pans.</summary>
+    [Saved] float m_SafeArea = 0.65f;
+    [Saved] float m_ResponseFade = 0.6f;
+
+    readonly List<Target> m_Targets = [];
+
+    public Vector2 AnchorOrigin => Transform.Position2D;
+
+    Camera Camera => (m_Camera ??= GetInChildren<Camera>() ?? Camera.Main)!;
+    PanDamper Damper => m_Damper ??= Require<PanDamper>();
+
+    public void Add(Moveable? target, Vector2 offset)
+    {
+        if (target == null || m_Targets.Exists(other => other.Body == target))
+            return;
+        m_Targets.Add(new(target, offset));
+        m_Targets[^1].Anchor = DistanceOf(m_Targets[^1]);
+    }
+
+    public void Remove(Moveable? target) => m_Targets.RemoveAll(other => ReferenceEquals(other.Body, target));
+
+    public void RecalculateAnchors()
+    {
+        foreach (var target in m_Targets)
+            target.Anchor = DistanceOf(target);
+    }
+
+    public void ApplyTrackingForce()
+    {
+        var response = 0f;
+        foreach (var target in m_Targets)
+            response += GetTrackingResponse(target);
+        Moveable.Velocity += ClampTrackingForce(new(response * m_Strength, 0));
+    }
+
+    float DistanceOf(Target target) => target.X - AnchorOrigin.X;
+
+    float GetTrackingResponse(Target target)
+    {
+        var distance = DistanceOf(target);
+        if (MathF.Abs(distance) < MathF.Abs(target.Anchor))
+            target.Anchor = distance;
+        var halfWidth = Camera.HalfSizeAt(0).X;
+        var response =
+            Maths.Sign(-distance)
+            * Sine.EaseInOut(0, 1, Maths.InverseLerp(m_SafeArea * halfWidth, halfWidth, MathF.Abs(distance)))
+            * Sine.EaseInOut(0, 1, Maths.InverseLerp(0, m_ResponseFade, MathF.Abs(distance - target.Anchor)));
+        return Bounds.GetBleed(Moveable.Position).X * response > 0 ? 0 : response;
+    }
+
+    // Eases off where the pan, coasting on, would overrun the end of its range.
+    Vector2 ClampTrackingForce(Vector2 force)
+    {
+        if (force.IsNearZero())
+            return force;
+        var travel = (Moveable.Velocity + force) / Damper.Damping;
+        var room = (travel.X < 0 ? Bounds.MarginLeft : Bounds.MarginRight) - Moveable.Position;
+        return room.LengthSquared() < travel.LengthSquared()
+            ? force + (room * Damper.Damping - Moveable.Velocity - force).ClampLength(2 * force.Length())
+            : force;
+    }
+}
+
+/// <summary>On a piece: has the pan follow it while it is held.</summary>
+public sealed class GrabbedPanTarget : GrabListenerBase
+{
+    [Saved] Moveable? m_Moveable;
+
+    PanTargetTracker? m_Tracker;
+
+    protected override void OnGrab(Grabbable grabbable, Touch touch) =>
+        (m_Tracker ??= GetInParent<PanTargetTracker>())?.Add(m_Moveable ??= GetInParent<Moveable>(), Vector2.Zero);
+
+    protected override void OnRelease(Grabbable grabbable, Touch touch) => m_Tracker?.Remove(m_Moveable);
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        m_Tracker?.Remove(m_Moveable);
+    }
+}

@@ -1,0 +1,30 @@
+namespace TovikPlayset.Sockets;
+
+/// <summary>A component that hears of a socket's attaches and detaches while it is enabled.</summary>
+public abstract class SocketListenerBase : Component
+{
+    [Saved] Socket? m_Socket;
+
+    /// <summary>When not set, the nearest socket at or above this component.</summary>
+    public Socket Socket
+    {
+        get => m_Socket ??= OwnParts.Above<Socket>(this)!;
+        set => m_Socket = value;
+    }
+
+    protected override void OnEnable()
+    {
+        Socket?.OnDidAttach += OnAttach;
+        Socket?.OnDidDetach += OnDetach;
+    }
+
+    protected override void OnDisable()
+    {
+        m_Socket?.OnDidAttach -= OnAttach;
+        m_Socket?.OnDidDetach -= OnDetach;
+    }
+
+    protected virtual void OnAttach(Socket socket, ISocketable piece) { }
+
+    protected virtual void OnDetach(Socket socket, ISocketable piece) { }
+}

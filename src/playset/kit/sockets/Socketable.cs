@@ -1,0 +1,56 @@
+namespace TovikPlayset.Sockets;
+
+/// <summary>An object that sockets can hold.</summary>
+public interface ISocketable : IMoveable, IMass
+{
+    Socketable Socketable { get; }
+}
+
+/// <summary>The piece's side of an attachment: which socket holds it, and events when that changes.</summary>
+public sealed class Socketable : Component
+{
+    Layer? m_Layer;
+    Moveable? m_Moveable;
+
+    public event Action<Socket, Socketable>? OnWillAttach;
+    public event Action<Socket, Socketable>? OnDidAttach;
+    public event Action<Socket, Socketable>? OnWillDetach;
+    public event Action<Socket, Socketable>? OnDidDetach;
+
+    public Socket? Socket { get; private set; }
+    public Layer Layer => m_Layer ??= Get<Layer>()!;
+    public Moveable Moveable => m_Moveable ??= Get<Moveable>()!;
+
+    /// <summary>The lowest piece of the stack that this one is part of.</summary>
+    public Socketable Root => Socket != null && Socket.Socketable is { } carrier ? carrier.Root : this;
+
+    internal void NotifyWillAttach(Socket socket)
+    {
+        OnWillAttach?.Invoke(socket, this);
+        Socket = socket;
+    }
+
+    internal void NotifyDidAttach(Socket socket)
+    {
+        Socket = socket;
+        OnDidAttach?.Invoke(socket, this);
+    }
+
+    internal void NotifyWillDetach(Socket socket)
+    {
+        OnWillDetach?.Invoke(socket, this);
+        Socket = null;
+    }
+
+    internal void NotifyDidDetach(Socket socket)
+    {
+        Socket = null;
+        OnDidDetach?.Invoke(socket, this);
+    }
+}
+
+/// <summary>Finds the socketable of any object.</summary>
+public static class SocketableUtil
+{
+    public static Socketable? GetSocketable(object? item) => (item as ISocketable)?.Socketable;
+}

@@ -1,0 +1,61 @@
+namespace TovikPlayset.Sockets;
+
+/// <summary>Offers the nearest free snapping socket to a piece that is let go slowly enough beside it.</summary>
+public sealed class SnappingPieceAcceptor : PieceAcceptorBase
+{
+    [Saved] public float DistanceLimit { get; set; } = 0.65f;
+    [Saved] public float SpeedLimit { get; set; } = 0.25f;
+    [Saved] public List<SocketProximityMap> ProximityMaps { get; set; } = [];
+    [Saved] public SocketBlockerMap? BlockerMap { get; set; }
+    [Saved] public bool AllowMultipleOccupancy { get; set; }
+
+    public SnappingPieceAcceptor() => AcceptorPriority = 20;
+
+    /// <summary>Further tests of a socket; every one of them must pass.</summary>
+    public Func<Socket, ISocketable, bool>? Validation { get; set; }
+
+    public float SqrDistanceLimit => DistanceLimit * DistanceLimit;
+    public float SqrSpeedLimit => SpeedLimit * SpeedLimit;
+
+    public List<SocketProximityPoint> GetPointsBetween(Vector2 left, Vector2 right) =>
+        SocketProximityUtil.GetPoints(left, right, ProximityMaps);
+
+    public override Socket? GetAcceptingSocket(ISocketable piece)
+    {
+        if (piece.Socketable == null || GrabbableUtil.IsGrabbed(piece) || FloorableUtil.IsFloored(piece))
+            return null;
+        var body = piece.Moveable;
+        if (body.Velocity.LengthSquared() > SqrSpeedLimit)
+            return null;
+
+        var reach = new Vector2(DistanceLimit);
+        Socket? nearest = null;
+        var least = float.PositiveInfinity;
+        foreach (var point in GetPointsBetween(body.Position - reach, body.Position + reach))
+            if (Score(point.Socket, piece) is var score && score < least)
+                (nearest, least) = (point.Socket, score);
+        return nearest;
+    }
+
+    float Score(Socket socket, ISocketable piece)
+    {
+        if (
+            !(socket.IsEmpty || AllowMultipleOccupancy)
+            || socket.IsCarriedBy(piece)
+            || BlockerMap?.IsBlocked(socket) == true
+            || SocketSnapper.FindInstance(socket) is not { } snapper
+        )
+            return float.PositiveInfinity;
+        var anchor = AlignableUtil.GetAnchor(piece, snapper.AnchorType)?.Position ?? piece.Moveable.Position;
+        var distance = Vector2.DistanceSquared(anchor, socket.Position);
+        return distance <= SqrDistanceLimit && IsValid(socket, piece) ? distance : float.PositiveInfinity;
+    }
+
+    bool IsValid(Socket socket, ISocketable piece)
+    {
+        foreach (var test in Delegate.EnumerateInvocationList(Validation))
+            if (!test(socket, piece))
+                return false;
+        return true;
+    }
+}

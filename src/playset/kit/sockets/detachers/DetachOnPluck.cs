@@ -1,0 +1,49 @@
+namespace TovikPlayset.Sockets;
+
+/// <summary>Lets a piece go once the finger has pulled far enough, optionally along one direction only.</summary>
+public sealed class DetachOnPluck : DetacherBase
+{
+    [Saved] public Transform? CoordinateSpace { get; set; }
+    [Saved] public bool IsDirectional { get; set; }
+
+    /// <summary>Degrees from the x axis of the coordinate space.</summary>
+    [Saved] public float Direction { get; set; } = 90;
+    [Saved] public float Distance { get; set; } = 0.4f;
+
+    public event Action<Grabbable, Touch>? OnGrab;
+    public event Action<Grabbable, Touch>? OnRelease;
+    public event Action<Socket, ISocketable>? OnDetach;
+
+    public override void Detach(Socket socket, ISocketable piece)
+    {
+        base.Detach(socket, piece);
+        OnDetach?.Invoke(socket, piece);
+    }
+
+    protected override void OnPieceGrabbed(ISocketable piece, Grabbable handle, Touch touch)
+    {
+        StartRoutine(WatchPull(piece, handle, touch));
+        OnGrab?.Invoke(handle, touch);
+    }
+
+    protected override void OnPieceReleased(ISocketable piece, Grabbable handle, Touch touch) => OnRelease?.Invoke(handle, touch);
+
+    IEnumerator WatchPull(ISocketable piece, Grabbable handle, Touch touch)
+    {
+        do
+        {
+            yield return null;
+            if (!Socket.Contains(piece) || handle.Touch != touch)
+                yield break;
+        } while (!Enabled || Measure(handle.Pull) <= Distance);
+        Detach(Socket, piece);
+    }
+
+    float Measure(Vector2 pull)
+    {
+        if (!IsDirectional)
+            return pull.Length();
+        var axis = CoordinateSpace == null ? Vector2.UnitX : CoordinateSpace.TransformDirection(Vector2.UnitX);
+        return MathF.Abs(Vector2.Dot(pull, axis.Rotated(Direction)));
+    }
+}

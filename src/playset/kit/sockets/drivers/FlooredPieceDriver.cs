@@ -1,0 +1,25 @@
+namespace TovikPlayset.Sockets;
+
+/// <summary>Slides the pieces on a floor to rest.</summary>
+public sealed class FlooredPieceDriver : SocketDriverBase
+{
+    [Saved] public Confiner Confiner { get; set; } = null!;
+    [Saved] float m_BoundaryBounciness = 0.4f;
+    [Saved] float m_Friction = 0.12f;
+    [Saved] ParallaxTransform? m_ParallaxTransform;
+
+    public override void UpdateDriver()
+    {
+        if (Confiner == null || Socket == null)
+            return;
+        m_ParallaxTransform ??= GetInParent<ParallaxTransform>();
+        var boundary = Confiner.CalculateBoundary(m_ParallaxTransform?.ParallaxDepth ?? 0);
+        foreach (var piece in CopyContents())
+        {
+            var body = piece.Moveable;
+            body.Velocity = body.Velocity.IsNearZero() ? Vector2.Zero : body.Velocity * (1 - m_Friction);
+            Confiner.ApplyConfiner(piece, boundary, m_BoundaryBounciness);
+            body.ApplyVelocity();
+        }
+    }
+}

@@ -1,0 +1,45 @@
+namespace TovikPlayset.Sockets;
+
+/// <summary>Keeps a stack to a number of pieces, and stops anything from snapping onto a full one.</summary>
+public sealed class PruneStackSize : Component
+{
+    [Saved] Socket? m_Destination;
+    [Saved] Socket? m_StackBase;
+    [Saved] public int MaxSize { get; set; } = 1;
+
+    public Socket? StackBase => m_StackBase ??= GetInParent<Socket>();
+    public Socket? Destination => m_Destination == null ? AirSpot.FindSocket(this) : m_Destination;
+
+    IEnumerable<Socket> FullSockets => PruneUtil.SocketsAbove(StackBase).Skip(MaxSize - 1);
+
+    protected override void OnEnable()
+    {
+        StackBase?.OnDidAttachInChildren += OnDidAttach;
+        StackBase?.OnWillDetachInChildren += OnWillDetach;
+    }
+
+    protected override void OnDisable()
+    {
+        m_StackBase?.OnDidAttachInChildren -= OnDidAttach;
+        m_StackBase?.OnWillDetachInChildren -= OnWillDetach;
+    }
+
+    static void Offer(IEnumerable<Socket> sockets, bool isOffered)
+    {
+        foreach (var socket in sockets)
+            SocketProximityPoint.FindInstance(socket)?.Enabled = isOffered;
+    }
+
+    void OnDidAttach(Socket socket, ISocketable piece)
+    {
+        var cut = FullSockets.FirstOrDefault(full => PruneUtil.CanDetachContents(full, StackBase));
+        foreach (var content in cut?.GetContents() ?? [])
+            if (Destination is { } destination)
+                destination.Attach(content);
+            else
+                Log.Error("PruneStackSize: Missing destination socket");
+        Offer(FullSockets, false);
+    }
+
+    void OnWillDetach(Socket socket, ISocketable piece) => Offer(PruneUtil.SocketsAbove(socket), true);
+}

@@ -1,0 +1,40 @@
+namespace TovikPlayset.Spots;
+
+/// <summary>A mechanism that advances once per scene tick.</summary>
+public interface ISpotDriver
+{
+    /// <summary>Higher runs first.</summary>
+    int DriverPriority { get; }
+
+    void UpdateDriver();
+}
+
+/// <summary>The scene's spot drivers, in order of priority.</summary>
+public sealed class SpotManager : SceneManagerBase<SpotManager>
+{
+    readonly PriorityRegistry<ISpotDriver> m_DriverRegistry = new(driver => driver.DriverPriority);
+
+    public void AddDriver(ISpotDriver driver) => m_DriverRegistry.Add(driver);
+
+    public void RemoveDriver(ISpotDriver driver) => m_DriverRegistry.Remove(driver);
+
+    public void UpdateDrivers()
+    {
+        foreach (var driver in m_DriverRegistry)
+            driver.UpdateDriver();
+    }
+}
+
+/// <summary>A spot driver that is registered with the spot manager while it is enabled.</summary>
+public abstract class SpotDriverBase : Component, ISpotDriver
+{
+    SpotManager? m_Manager;
+
+    public virtual int DriverPriority => 0;
+
+    public abstract void UpdateDriver();
+
+    protected override void OnEnable() => (m_Manager = SpotManager.Instance)?.AddDriver(this);
+
+    protected override void OnDisable() => m_Manager?.RemoveDriver(this);
+}

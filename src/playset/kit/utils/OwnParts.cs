@@ -1,0 +1,42 @@
+namespace TovikPlayset.Core;
+
+/// <summary>
+/// Searches that stay within one piece. They pass over whatever is stacked on it, and they work while it waits in a
+/// switched-off pool.
+/// </summary>
+public static class OwnParts
+{
+    /// <summary>The first match on the root's object or its active descendants.</summary>
+    public static T? Find<T>(Component root) where T : class
+    {
+        if (root.Get<T>() is { } found)
+            return found;
+        var transform = root.Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
+            if (transform.Children[i] is var child && IsOwn(child) && Find<T>(child) is { } below)
+                return below;
+        return null;
+    }
+
+    public static T[] FindAll<T>(Component root) where T : class
+    {
+        List<T> found = [];
+        Collect(root.Transform, found);
+        return [.. found];
+    }
+
+    /// <summary>The nearest match at or above a component, active or not.</summary>
+    public static T? Above<T>(Component start) where T : class => start.GetInParent<T>(includeInactive: true);
+
+    static void Collect<T>(Transform transform, List<T> found) where T : class
+    {
+        found.AddRange(transform.GetAll<T>());
+        foreach (var child in transform.Children)
+            if (IsOwn(child))
+                Collect(child, found);
+    }
+
+    static bool IsOwn(Transform child) => child.Object.Active && !IsHeld(child);
+
+    static bool IsHeld(Transform child) => child.Get<Socketable>()?.Socket != null;
+}

@@ -1,0 +1,155 @@
+namespace TovikPlayset.Utils;
+
+using Mesh = Brumel.Engine.Mesh;
+using Renderer = Brumel.Engine.Renderer;
+
+/// <summary>Measuring and placing drawn objects. "2D" means that z plays no part.</summary>
+public static class UtilityExtensions
+{
+    const float NearZeroSquared = 1e-10f;
+
+    /// <summary>Whether a move or a change of velocity is too small to be worth reporting.</summary>
+    public static bool IsNearZero(this Vector2 vector) => vector.LengthSquared() < NearZeroSquared;
+
+    public static void SetEnabled(this IEnumerable<Component> components, bool value)
+    {
+        foreach (var component in components)
+            if (component != null)
+                component.Enabled = value;
+    }
+
+    /// <summary>The box around the active renderers of a class; without any, the object's own position.</summary>
+    public static Bounds CalculateRendererBounds<T>(this SceneNode go) where T : Renderer =>
+        Union(
+            go.GetAllInChildren<T>().Select(r => r.Bounds.Size == Vector3.Zero ? new(r.Transform.Position, default) : r.Bounds),
+            go.Transform.Position
+        );
+
+    public static bool IsVisible<T>(this SceneNode go) where T : Renderer => go.GetAllInChildren<T>().Exists(renderer => renderer.IsVisible);
+
+    public static Bounds CalculateLocalMeshBounds2D(this SceneNode go, Transform? relativeTo = null)
+    {
+        var frame = relativeTo ?? go.Transform;
+        return Union(go.GetAllInChildren<MeshRenderer>().Select(r => r.CalcLocalMeshBounds2D(frame)), frame.InverseTransformPoint(go.Transform.Position));
+    }
+
+    public static Bounds CalcLocalMeshBounds2D(this MeshRenderer renderer, Transform? relativeTo = null)
+    {
+        var bounds = renderer.Mesh?.Bounds ?? default;
+        var toFrame = renderer.Transform.LocalToScene * (relativeTo ?? renderer.Transform).SceneToLocal;
+        return bounds.FlattenBounds(bounds.Center.Z).Transformed(toFrame);
+    }
+
+    /// <summary>Gives an object a mesh renderer if it has none, and that a unit square if it has no mesh.</summary>
+    public static MeshRenderer AddDefaultRenderer(this SceneObject go)
+    {
+        var renderer = go.GetOrAdd<MeshRenderer>();
+        renderer.Mesh ??= Mesh.Quad;
+        return renderer;
+    }
+
+    public static void SetLayer(this SceneObject go, int layerId, bool recursive = true)
+    {
+        go.RenderLayer = layerId;
+        if (recursive)
+            foreach (var child in go.Transform.Children)
+                child.Object.SetLayer(layerId);
+    }
+
+    public static Transform AffixTo(this Transform t, Transform? parent)
+    {
+        t.SetParent(parent);
+        if (parent != null)
+            t.ResetLocalPose();
+        return t;
+    }
+
+    /// <summary>Scales, turns and moves the target so that its meshes cover those of the source.</summary>
+    public static void MatchBounds(this Transform target, Transform source)
+    {
+        var rotation = source.Rotation;
+        source.Rotation = Quaternion.Identity;
+        var size = source.CalculateRendererBounds<MeshRenderer>().Size.XY;
+        source.Rotation = rotation;
+
+        target.LocalScale = Vector3.One;
+        target.Rotation = Quaternion.Identity;
+        target.LocalScale = (size / target.CalculateRendererBounds<MeshRenderer>().Size.XY).WithZ(1);
+        var fromCentre = target.Position - target.CalculateRendererBounds<MeshRenderer>().Center;
+        target.Angle = source.Angle;
+        target.Position = source.CalculateRendererBounds<MeshRenderer>().Center + target.Rotation * fromCentre;
+    }
+
+    public static void SortChildren(this Transform t)
+    {
+        foreach (var child in t.Children.OrderBy(child => child.Name, StringComparer.InvariantCulture))
+            child.MoveToLastSibling();
+    }
+
+    public static bool Intersects2D(this Bounds bounds, Bounds otherBounds) => bounds.Intersects(otherBounds.FlattenBounds(bounds.Center.Z));
+
+    public static bool Contains2D(this Bounds bounds, Vector2 position) => bounds.Contains(position.WithZ(bounds.Center.Z));
+
+    public static bool Contains2D(this Bounds bounds, Vector3 position) => bounds.Contains2D(position.XY);
+
+    public static bool Contains2D(this Bounds bounds, Bounds otherBounds) => bounds.Contains2D(otherBounds.Min) && bounds.Contains2D(otherBounds.Max);
+
+    public static Bounds FlattenBounds(this Bounds bounds, float z) => new(bounds.Center with { Z = z }, bounds.Size with { Z = 0 });
+
+    /// <summary>Shortens a segment to its part inside the box; false, with the ends untouched, when there is none.</summary>
+    public static bool ClipLine2D(this Bounds bounds, ref Vector3 p0, ref Vector3 p1)
+    {
+        Vector2 start = p0.XY, span = p1.XY - start;
+        float enter = 0, leave = 1;
+        for (var axis = 0; axis < 2; axis++)
+        {
+            float low = bounds.Min[axis] - start[axis], high = bounds.Max[axis] - start[axis];
+            if (span[axis] == 0 && (low > 0 || high < 0))
+                return false;
+            if (span[axis] == 0)
+                continue;
+            enter = MathF.Max(enter, MathF.Min(low / span[axis], high / span[axis]));
+            leave = MathF.Min(leave, MathF.Max(low / span[axis], high / span[axis]));
+        }
+        if (enter > leave)
+            return false;
+        (p0, p1) = ((start + enter * span).WithZ(p0.Z), (start + leave * span).WithZ(p1.Z));
+        return true;
+    }
+
+    public static Vector3 RotateAround(this Vector3 point, Vector3 pivot, Quaternion angle) => angle * (point - pivot) + pivot;
+
+    public static Vector3 RotateAroundZ(this Vector3 point, Vector3 pivot, float degrees) =>
+        point.RotateAround(pivot, Quaternion.AngleAxis(degrees, Vector3.UnitZ));
+
+    public static Vector2 RotateAroundZ(this Vector2 point, Vector2 pivot, float degrees) => (point - pivot).Rotated(degrees) + pivot;
+
+    /// <summary>What a camera sees at a depth.</summary>
+    public static Bounds BoundsAtZ(this Camera camera, float zPos)
+    {
+        var distance = zPos - camera.Transform.Position.Z;
+        return Bounds.Around([camera.ViewportToScene(new Vector3(0, 0, distance)), camera.ViewportToScene(new Vector3(1, 1, distance))]);
+    }
+
+    public static float Area(this MeshRenderer renderer) => renderer.Mesh.Area(renderer.Transform);
+
+    public static float Area(this Mesh? mesh, Transform? transform) => transform == null ? 0 : AreaOf(mesh, transform.LocalToScene);
+
+    public static float Area(this Mesh? mesh) => AreaOf(mesh, Matrix4x4.Identity);
+
+    static float AreaOf(Mesh? mesh, in Matrix4x4 matrix)
+    {
+        var area = 0f;
+        for (var i = 0; i < mesh?.Triangles.Length; i += 3)
+        {
+            var corner = mesh.Vertices[mesh.Triangles[i]];
+            var a = Vector3.TransformNormal(mesh.Vertices[mesh.Triangles[i + 1]] - corner, matrix);
+            var b = Vector3.TransformNormal(mesh.Vertices[mesh.Triangles[i + 2]] - corner, matrix);
+            area += Vector3.Cross(a, b).Length() / 2;
+        }
+        return area;
+    }
+
+    static Bounds Union(IEnumerable<Bounds> boxes, Vector3 otherwise) =>
+        boxes.DefaultIfEmpty(new(otherwise, Vector3.Zero)).Aggregate((all, box) => all.Including(box));
+}

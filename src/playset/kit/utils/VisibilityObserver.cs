@@ -1,0 +1,94 @@
+namespace TovikPlayset.Utils.Renderer;
+
+using Renderer = Brumel.Engine.Renderer;
+
+/// <summary>Reports when the renderer beside it comes into view of any camera, and when it leaves the view of all.</summary>
+public sealed class VisibilityObserver : Component
+{
+    public event Action<VisibilityObserver>? OnVisibilityChange;
+
+    public Renderer Renderer => field ??= Require<Renderer>();
+
+    protected override void OnCreate() => Renderer.VisibilityChanged += Report;
+
+    protected override void OnDestroy() => Renderer.VisibilityChanged -= Report;
+
+    void Report(bool isVisible) => OnVisibilityChange?.Invoke(this);
+}
+
+/// <summary>Says whether any of the renderers of an object is in view.</summary>
+public sealed class CompoundVisibilityObserver : Component, IBakeStep
+{
+    [Saved] VisibilityObserver[] m_Observers = [];
+
+    public event Action<CompoundVisibilityObserver>? OnVisibilityChange;
+
+    public bool IsVisible { get; private set; }
+
+    /// <summary>Gives every active renderer below exactly one observer, and follows those.</summary>
+    public void CreateAndConnectObservers()
+    {
+        OnDisable();
+        m_Observers = [.. OwnParts.FindAll<Renderer>(this).Select(AddObserver)];
+        if (IsActiveAndEnabled)
+            OnEnable();
+    }
+
+    public void Bake()
+    {
+        if (m_Observers.Length == 0)
+            CreateAndConnectObservers();
+    }
+
+    protected override void OnEnable()
+    {
+        foreach (var observer in m_Observers)
+            observer.OnVisibilityChange += UpdateVisibility;
+        UpdateVisibility(null);
+    }
+
+    protected override void OnDisable()
+    {
+        foreach (var observer in m_Observers)
+            observer.OnVisibilityChange -= UpdateVisibility;
+    }
+
+    static VisibilityObserver AddObserver(Renderer renderer)
+    {
+        foreach (var extra in renderer.GetAll<VisibilityObserver>().Skip(1))
+            extra.DestroyNow();
+        return renderer.Object.GetOrAdd<VisibilityObserver>();
+    }
+
+    void UpdateVisibility(VisibilityObserver? changed)
+    {
+        var wasVisible = IsVisible;
+        IsVisible = Array.Exists(m_Observers, static observer => observer != null && observer.Renderer.IsVisible);
+        if (IsVisible != wasVisible)
+            OnVisibilityChange?.Invoke(this);
+    }
+}
+
+/// <summary>Switches costly components off while nothing of their object is in view.</summary>
+public sealed class DisableInvisibleBehaviours : Component
+{
+    [Saved] bool m_IsDebugEnabled;
+    [Saved] public Component[] Behaviours { get; set; } = [];
+
+    public CompoundVisibilityObserver Observer => field ??= Require<CompoundVisibilityObserver>();
+
+    protected override void OnEnable()
+    {
+        Follow(Observer);
+        Observer.OnVisibilityChange += Follow;
+    }
+
+    protected override void OnDisable() => Observer.OnVisibilityChange -= Follow;
+
+    void Follow(CompoundVisibilityObserver observer)
+    {
+        Behaviours.SetEnabled(observer.IsVisible);
+        foreach (var behaviour in m_IsDebugEnabled ? Behaviours : [])
+            Log.Info($"{behaviour} {observer.IsVisible}");
+    }
+}
