@@ -3,8 +3,11 @@ namespace TovikPlayset.Audio;
 /// <summary>Plays a sound each time its object is switched on again; the first time is silent.</summary>
 public sealed class AudioOnEnable : Component
 {
-    [Saved] public SceneObject? Audio { get; set; }
-    [Saved] public bool StopOnDisable { get; set; }
+    [Saved]
+    public SceneObject? Audio { get; set; }
+
+    [Saved]
+    public bool StopOnDisable { get; set; }
 
     public static bool IsEnabled { get; set; }
 

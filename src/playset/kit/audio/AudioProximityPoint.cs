@@ -19,12 +19,23 @@ public interface ISignedAudioProximityPoint : IAudioProximityPoint;
 /// <summary>The settings of a proximity point, for components to hold.</summary>
 public sealed class AudioProximityPoint : IAudioProximityPoint
 {
-    [Saved] public Moveable? Moveable { get; set; }
-    [Saved] public float AudioRolloffDistance { get; set; } = 12;
-    [Saved] public Curve RolloffCurve { get; set; } = Curve.EaseInOut(0, 1, 1, 0);
-    [Saved] float m_Volume = 1;
+    [Saved]
+    public Moveable? Moveable { get; set; }
 
-    public float Volume { get => m_Volume; set => m_Volume = Maths.Clamp01(value); }
+    [Saved]
+    public float AudioRolloffDistance { get; set; } = 12;
+
+    [Saved]
+    public Curve RolloffCurve { get; set; } = Curve.EaseInOut(0, 1, 1, 0);
+
+    [Saved]
+    float m_Volume = 1;
+
+    public float Volume
+    {
+        get => m_Volume;
+        set => m_Volume = Maths.Clamp01(value);
+    }
 
     public static bool IsValid(IAudioProximityPoint? app) => app?.Moveable != null;
 

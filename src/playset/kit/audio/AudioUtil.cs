@@ -45,5 +45,6 @@ public static class AudioUtil
     }
 
     /// <summary>Sets the three switches by which a scene controller keeps a playset silent while it loads or is paused.</summary>
-    public static void SetPlaysetAudioEnabled(bool value) => AudioOnEnable.IsEnabled = SocketAudio.IsEnabled = MusicManager.IsEnabled = value;
+    public static void SetPlaysetAudioEnabled(bool value) =>
+        AudioOnEnable.IsEnabled = SocketAudio.IsEnabled = MusicManager.IsEnabled = value;
 }

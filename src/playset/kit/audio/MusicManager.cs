@@ -10,9 +10,14 @@ public sealed class MusicManager : SceneManagerBase<MusicManager>, IContentCheck
     const float TopSpeed = 1.5f;
     const float TopPitch = 2.5f;
 
-    [Saved] float m_StartFadeDuration = 1;
-    [Saved] float m_VolumeResponse = 0.5f;
-    [Saved] float m_PitchResponse = 0.5f;
+    [Saved]
+    float m_StartFadeDuration = 1;
+
+    [Saved]
+    float m_VolumeResponse = 0.5f;
+
+    [Saved]
+    float m_PitchResponse = 0.5f;
 
     Routine? m_Fade;
 
@@ -81,10 +86,13 @@ public sealed class MusicManager : SceneManagerBase<MusicManager>, IContentCheck
 
     void UpdateTrack(IAudioProximityPoint point, AudioPlayer player)
     {
-        float volume = 0, pitch = 1;
+        float volume = 0,
+            pitch = 1;
         if (point.Moveable is var body && body != null)
         {
-            volume = point.EvaluateVolume(point is ISignedAudioProximityPoint ? -body.Position.X : MathF.Abs(body.Position.X));
+            volume = point.EvaluateVolume(
+                point is ISignedAudioProximityPoint ? -body.Position.X : MathF.Abs(body.Position.X)
+            );
             pitch = Maths.Lerp(1, TopPitch, Maths.InverseLerp(SteadySpeed, TopSpeed, body.Velocity.Length()));
         }
         player.Volume = MathF.Min(Maths.Lerp(player.Volume, volume, m_VolumeResponse), MasterVolume);

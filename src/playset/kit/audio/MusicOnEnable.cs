@@ -3,26 +3,46 @@ namespace TovikPlayset.Audio;
 /// <summary>A track that plays while its object is on, from where a body stands.</summary>
 public sealed class MusicOnEnable : Component, ISignedAudioProximityPoint, IContentCheck
 {
-    [Saved] public SceneObject? Audio { get; set; }
-    [Saved] public Moveable? Moveable { get; set; }
-    [Saved] public float AudioRolloffDistance { get; set; } = 12;
-    [Saved] bool m_AsymmetricCurve;
-    [Saved] public Curve RolloffCurve { get; set; } = Curve.EaseInOut(0, 1, 1, 0);
-    [Saved] float m_Volume = 1;
+    [Saved]
+    public SceneObject? Audio { get; set; }
+
+    [Saved]
+    public Moveable? Moveable { get; set; }
+
+    [Saved]
+    public float AudioRolloffDistance { get; set; } = 12;
+
+    [Saved]
+    bool m_AsymmetricCurve;
+
+    [Saved]
+    public Curve RolloffCurve { get; set; } = Curve.EaseInOut(0, 1, 1, 0);
+
+    [Saved]
+    float m_Volume = 1;
 
     // With either of these the track stays registered while the component is off, and so keeps its place.
-    [Saved] bool m_MuteOnDisable;
-    [Saved] bool m_PauseOnDisable;
+    [Saved]
+    bool m_MuteOnDisable;
+
+    [Saved]
+    bool m_PauseOnDisable;
 
     MusicManager? m_Manager;
     Routine? m_Waiting;
 
     public bool IsAsymmetricCurve => m_AsymmetricCurve;
     public AudioPlayer? AudioPlayer { get; private set; }
-    public float Volume { get => m_Volume; set => m_Volume = Maths.Clamp01(value); }
+    public float Volume
+    {
+        get => m_Volume;
+        set => m_Volume = Maths.Clamp01(value);
+    }
 
     public float EvaluateVolume(float position) =>
-        m_MuteOnDisable && !IsActiveAndEnabled ? 0 : AudioProximityPoint.Evaluate(this, m_AsymmetricCurve ? position : MathF.Abs(position));
+        m_MuteOnDisable && !IsActiveAndEnabled
+            ? 0
+            : AudioProximityPoint.Evaluate(this, m_AsymmetricCurve ? position : MathF.Abs(position));
 
     public void PlayAudio(SceneObject? audio)
     {

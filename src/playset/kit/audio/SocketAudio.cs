@@ -3,10 +3,17 @@ namespace TovikPlayset.Audio;
 /// <summary>Plays a sound when a socket takes or gives up a piece, softer far off to the side.</summary>
 public sealed class SocketAudio : SocketListenerBase
 {
-    [Saved] public SceneObject? AttachAudio { get; set; }
-    [Saved] public SceneObject? DetachAudio { get; set; }
-    [Saved] float m_RolloffDistance = 5;
-    [Saved] Vector2 m_RolloffOrigin;
+    [Saved]
+    public SceneObject? AttachAudio { get; set; }
+
+    [Saved]
+    public SceneObject? DetachAudio { get; set; }
+
+    [Saved]
+    float m_RolloffDistance = 5;
+
+    [Saved]
+    Vector2 m_RolloffOrigin;
 
     public static bool IsEnabled { get; set; }
 

@@ -3,20 +3,42 @@ namespace TovikPlayset.Audio;
 /// <summary>A loop that gets louder and higher with some speed.</summary>
 public abstract class SpeedControlledAudio : Component
 {
-    [Saved] SceneObject? m_Audio;
-    [Saved] public Rotatable? Rotatable { get; set; }
+    [Saved]
+    SceneObject? m_Audio;
+
+    [Saved]
+    public Rotatable? Rotatable { get; set; }
 
     // In scene units per tick.
-    [Saved] float m_MinSpeed;
-    [Saved] float m_MaxSpeed = 0.15f;
-    [Saved] float m_MinVolume;
-    [Saved] float m_MaxVolume = 1;
-    [Saved] float m_VolumeResponse = 0.3f;
-    [Saved] float m_VolumeFalloffDistance = 5;
-    [Saved] Vector2 m_VolumeFalloffOrigin;
-    [Saved] float m_MinPitch = 1;
-    [Saved] float m_MaxPitch = 1;
-    [Saved] float m_PitchResponse = 0.3f;
+    [Saved]
+    float m_MinSpeed;
+
+    [Saved]
+    float m_MaxSpeed = 0.15f;
+
+    [Saved]
+    float m_MinVolume;
+
+    [Saved]
+    float m_MaxVolume = 1;
+
+    [Saved]
+    float m_VolumeResponse = 0.3f;
+
+    [Saved]
+    float m_VolumeFalloffDistance = 5;
+
+    [Saved]
+    Vector2 m_VolumeFalloffOrigin;
+
+    [Saved]
+    float m_MinPitch = 1;
+
+    [Saved]
+    float m_MaxPitch = 1;
+
+    [Saved]
+    float m_PitchResponse = 0.3f;
 
     AudioPlayer? m_AudioPlayer;
 
@@ -43,7 +65,11 @@ public abstract class SpeedControlledAudio : Component
             return;
         var t = Maths.InverseLerp(m_MinSpeed, m_MaxSpeed, Speed);
         var falloff = AudioUtil.Attenuation(position.X - m_VolumeFalloffOrigin.X, m_VolumeFalloffDistance);
-        player.Volume = Maths.Lerp(player.Volume, BaseVolume * Maths.Lerp(m_MinVolume, m_MaxVolume, t) * falloff, m_VolumeResponse);
+        player.Volume = Maths.Lerp(
+            player.Volume,
+            BaseVolume * Maths.Lerp(m_MinVolume, m_MaxVolume, t) * falloff,
+            m_VolumeResponse
+        );
         player.Source.Pitch = Maths.Lerp(player.Source.Pitch, Maths.Lerp(m_MinPitch, m_MaxPitch, t), m_PitchResponse);
     }
 
@@ -66,7 +92,8 @@ public sealed class RotationControlledAudio : SpeedControlledAudio;
 /// <summary>A loop that follows how fast a body moves, and a rotatable turns.</summary>
 public sealed class MotionControlledAudio : SpeedControlledAudio
 {
-    [Saved] public Moveable? Moveable { get; set; }
+    [Saved]
+    public Moveable? Moveable { get; set; }
 
     protected override Vector2? Position => Moveable?.Position ?? base.Position;
     protected override float Speed => (Moveable?.Velocity.Length() ?? 0) + base.Speed;

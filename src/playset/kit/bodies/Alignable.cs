@@ -21,7 +21,8 @@ public sealed class ButtAnchor : AlignableAnchor;
 /// <summary>Moves a body so that one of its anchors lands on a point.</summary>
 public sealed class Alignable : Component
 {
-    [Saved] Moveable? m_Moveable;
+    [Saved]
+    Moveable? m_Moveable;
 
     Dictionary<Type, AlignableAnchor>? m_Anchors;
 
@@ -32,13 +33,18 @@ public sealed class Alignable : Component
 
     /// <summary>The anchors by exact class; of two of one class the first counts.</summary>
     public IReadOnlyDictionary<Type, AlignableAnchor> Anchors =>
-        m_Anchors ??= OwnParts.FindAll<AlignableAnchor>(this).DistinctBy(a => a.GetType()).ToDictionary(a => a.GetType());
+        m_Anchors ??= OwnParts
+            .FindAll<AlignableAnchor>(this)
+            .DistinctBy(a => a.GetType())
+            .ToDictionary(a => a.GetType());
 
-    public T? GetAnchor<T>() where T : AlignableAnchor => (T?)GetAnchor(typeof(T));
+    public T? GetAnchor<T>()
+        where T : AlignableAnchor => (T?)GetAnchor(typeof(T));
 
     public AlignableAnchor? GetAnchor(Type? kind) => kind == null ? null : Anchors.GetValueOrDefault(kind);
 
-    public bool HasAnchor<T>() where T : AlignableAnchor => HasAnchor(typeof(T));
+    public bool HasAnchor<T>()
+        where T : AlignableAnchor => HasAnchor(typeof(T));
 
     public bool HasAnchor(Type? kind) => GetAnchor(kind) != null;
 

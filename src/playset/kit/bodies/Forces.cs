@@ -18,8 +18,11 @@ public interface ITorqueable
 /// <summary>Gives a plain body a mass, so that it can take forces.</summary>
 public sealed class MoveableForceApplier : Component, IForceable
 {
-    [Saved] public Moveable? Moveable { get; set; }
-    [Saved] public float Mass { get; set; } = 1;
+    [Saved]
+    public Moveable? Moveable { get; set; }
+
+    [Saved]
+    public float Mass { get; set; } = 1;
 
     public void ApplyForce(Vector2 force)
     {
@@ -31,7 +34,8 @@ public sealed class MoveableForceApplier : Component, IForceable
 /// <summary>Passes the forces of a behaviour on to a body or spring.</summary>
 public sealed class ForceRouting : Component
 {
-    [Saved] public IForceable? Target { get; set; }
+    [Saved]
+    public IForceable? Target { get; set; }
 
     public void ApplyForce(Vector2 force) => Target?.ApplyForce(force);
 }
@@ -39,7 +43,8 @@ public sealed class ForceRouting : Component
 /// <summary>Passes the torques of a behaviour on to a rotatable or its spring.</summary>
 public sealed class TorqueRouting : Component
 {
-    [Saved] public ITorqueable? Target { get; set; }
+    [Saved]
+    public ITorqueable? Target { get; set; }
 
     public void ApplyTorque(float torque) => Target?.ApplyTorque(torque);
 }

@@ -3,12 +3,19 @@ namespace TovikPlayset.Core;
 /// <summary>Keeps a rotation spring swinging by switching its damping off below a least energy.</summary>
 public sealed class MinRotationSpringEnergy : Component
 {
-    [Saved] public RotationSpring? Spring { get; set; }
-    [Saved] public float MinEnergy { get; set; } = 0.00005f;
-    [Saved] public float Damping { get; set; } = 0.1f;
+    [Saved]
+    public RotationSpring? Spring { get; set; }
+
+    [Saved]
+    public float MinEnergy { get; set; } = 0.00005f;
+
+    [Saved]
+    public float Damping { get; set; } = 0.1f;
 
     public float Energy =>
-        Spring?.Rotatable is { } body ? RotationSpring.CalculateEnergy(body, Spring.Stiffness, Spring.RestAngle, false) : 0;
+        Spring?.Rotatable is { } body
+            ? RotationSpring.CalculateEnergy(body, Spring.Stiffness, Spring.RestAngle, false)
+            : 0;
 
     public bool IsAboveMinEnergy => Spring?.Rotatable == null || Energy > MinEnergy;
 
@@ -32,13 +39,22 @@ public sealed class MinRotationSpringEnergy : Component
 /// <summary>Keeps a stretch spring bouncing by switching its damping off below a least energy.</summary>
 public sealed class MinStretchSpringEnergy : Component
 {
-    [Saved] public StretchSpring? Spring { get; set; }
-    [Saved] public float MinEnergy { get; set; } = 0.00005f;
-    [Saved] public float Damping { get; set; } = 0.1f;
+    [Saved]
+    public StretchSpring? Spring { get; set; }
+
+    [Saved]
+    public float MinEnergy { get; set; } = 0.00005f;
+
+    [Saved]
+    public float Damping { get; set; } = 0.1f;
 
     public float Energy =>
         Spring?.Stretchable is { } body
-            ? SizeSpring.CalculateEnergy(body.StretchDistance - Spring.RestOffset, body.DistanceVelocity, Spring.Stiffness)
+            ? SizeSpring.CalculateEnergy(
+                body.StretchDistance - Spring.RestOffset,
+                body.DistanceVelocity,
+                Spring.Stiffness
+            )
             : 0;
 
     public bool IsAboveMinEnergy => Spring?.Stretchable == null || Energy > MinEnergy;

@@ -3,9 +3,14 @@ namespace TovikPlayset.Core;
 /// <summary>Swings a rotatable under gravity.</summary>
 public sealed class Pendulum : Component
 {
-    [Saved] Rotatable? m_Rotatable;
-    [Saved] float m_Gravity = 0.004f;
-    [Saved] public float Damping { get; set; } = 0.02f;
+    [Saved]
+    Rotatable? m_Rotatable;
+
+    [Saved]
+    float m_Gravity = 0.004f;
+
+    [Saved]
+    public float Damping { get; set; } = 0.02f;
 
     public Rotatable Rotatable => m_Rotatable ??= GetInParent<Rotatable>()!;
     public Vector2 Gravity => new(0, -m_Gravity);
@@ -16,7 +21,8 @@ public sealed class Pendulum : Component
             rotatable.LinearVelocity += gravity;
     }
 
-    public static void ApplyDamping(Rotatable? rotatable, float damping) => RotationSpring.ApplyDamping(rotatable, damping);
+    public static void ApplyDamping(Rotatable? rotatable, float damping) =>
+        RotationSpring.ApplyDamping(rotatable, damping);
 
     /// <summary>Kinetic plus potential energy, which is 0 when the arm hangs straight down.</summary>
     public static float CalculateEnergy(Vector2 gravity, Vector2 endPoint, Vector2 linearVelocity) =>

@@ -11,8 +11,11 @@ public sealed class Rotatable : Component, IForceable, ITorqueable, IMass
 {
     public const float MIN_MASS = 0.1f;
 
-    [Saved] float m_Mass = 1;
-    [Saved] public Vector2 LocalEndPoint { get; set; } = Vector2.UnitY;
+    [Saved]
+    float m_Mass = 1;
+
+    [Saved]
+    public Vector2 LocalEndPoint { get; set; } = Vector2.UnitY;
 
     float m_AngularVelocity;
 

@@ -3,16 +3,25 @@ namespace TovikPlayset.Core;
 /// <summary>Pulls a rotatable back to a rest angle, and caps the energy that pushes from outside add.</summary>
 public sealed class RotationSpring : Component, IForceable, ITorqueable
 {
-    [Saved] Rotatable? m_Rotatable;
-    [Saved] public float Stiffness { get; set; } = 0.05f;
-    [Saved] public float Damping { get; set; } = 0.2f;
-    [Saved] public float RestAngle { get; set; }
+    [Saved]
+    Rotatable? m_Rotatable;
+
+    [Saved]
+    public float Stiffness { get; set; } = 0.05f;
+
+    [Saved]
+    public float Damping { get; set; } = 0.2f;
+
+    [Saved]
+    public float RestAngle { get; set; }
 
     /// <summary>The widest swing, in degrees, that a push may start; 0 sets no limit.</summary>
-    [Saved] public float RotationLimit { get; set; }
+    [Saved]
+    public float RotationLimit { get; set; }
 
     /// <summary>Whether the rest angle is measured in the scene rather than against the parent.</summary>
-    [Saved] public bool GlobalRestAngle { get; set; }
+    [Saved]
+    public bool GlobalRestAngle { get; set; }
 
     public Rotatable Rotatable
     {
@@ -53,7 +62,13 @@ public sealed class RotationSpring : Component, IForceable, ITorqueable
             stiffness
         );
 
-    public static void ApplyEnergyLimit(Rotatable rotatable, float stiffness, float restAngle, float energyLimit, bool global)
+    public static void ApplyEnergyLimit(
+        Rotatable rotatable,
+        float stiffness,
+        float restAngle,
+        float energyLimit,
+        bool global
+    )
     {
         var energy = CalculateEnergy(rotatable, stiffness, restAngle, global);
         if (energyLimit < energy)

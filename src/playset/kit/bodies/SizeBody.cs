@@ -18,7 +18,8 @@ public abstract class SizeBody : Component, IForceable, IMass
 {
     public const float MIN_MASS = 0.1f;
 
-    [Saved] float m_Mass = 1;
+    [Saved]
+    float m_Mass = 1;
 
     /// <summary>Change of scale per tick.</summary>
     public float ScaleVelocity { get; set; }
@@ -76,12 +77,21 @@ public abstract class SizeBody : Component, IForceable, IMass
 /// <summary>Grows and shrinks its object evenly.</summary>
 public sealed class Scaleable : SizeBody
 {
-    [Saved] public float UnscaledSize { get; set; } = 1;
+    [Saved]
+    public float UnscaledSize { get; set; } = 1;
 
     public event Action<Scaleable>? OnDidScale;
 
-    public float Scale { get => Factor; set => Factor = value; }
-    public float ScaleDistance { get => Distance; set => Distance = value; }
+    public float Scale
+    {
+        get => Factor;
+        set => Factor = value;
+    }
+    public float ScaleDistance
+    {
+        get => Distance;
+        set => Distance = value;
+    }
     public Vector2 ScaleAxis => Up;
 
     private protected override float RestSize => UnscaledSize;
@@ -97,13 +107,24 @@ public sealed class Scaleable : SizeBody
 /// <summary>Squashes and stretches its object along its own up axis, keeping its area.</summary>
 public sealed class Stretchable : SizeBody
 {
-    [Saved] public float UnstretchedSize { get; set; } = 1;
-    [Saved] public bool IsInverted { get; set; }
+    [Saved]
+    public float UnstretchedSize { get; set; } = 1;
+
+    [Saved]
+    public bool IsInverted { get; set; }
 
     public event Action<Stretchable>? OnDidStretch;
 
-    public float StretchScale { get => Factor; set => Factor = value; }
-    public float StretchDistance { get => Distance; set => Distance = value; }
+    public float StretchScale
+    {
+        get => Factor;
+        set => Factor = value;
+    }
+    public float StretchDistance
+    {
+        get => Distance;
+        set => Distance = value;
+    }
     public float Sign => IsInverted ? -1 : 1;
     public Vector2 StretchAxis => Up * Sign;
 

@@ -3,16 +3,22 @@ namespace TovikPlayset.Core;
 /// <summary>Pulls a <see cref="SizeBody"/> back to rest, and caps the energy that pushes from outside add.</summary>
 public abstract class SizeSpring : Component, IForceable
 {
-    [Saved] public float Stiffness { get; set; } = 0.1f;
-    [Saved] public float Damping { get; set; } = 0.2f;
-    [Saved] public float RestOffset { get; set; }
+    [Saved]
+    public float Stiffness { get; set; } = 0.1f;
+
+    [Saved]
+    public float Damping { get; set; } = 0.2f;
+
+    [Saved]
+    public float RestOffset { get; set; }
 
     public float EnergyLimit => CalculateEnergyLimit();
 
     private protected abstract SizeBody? Body { get; }
     private protected abstract float Limit { get; }
 
-    public static void ApplyDamping(SizeBody? body, float damping) => body?.DistanceVelocity *= 1 - Maths.Clamp01(damping);
+    public static void ApplyDamping(SizeBody? body, float damping) =>
+        body?.DistanceVelocity *= 1 - Maths.Clamp01(damping);
 
     public static void ApplySpringForce(SizeBody? body, float stiffness, float restOffset) =>
         body?.DistanceVelocity -= (body.Distance - restOffset) * stiffness / body.Mass;
@@ -55,10 +61,12 @@ public abstract class SizeSpring : Component, IForceable
 /// <summary>The spring of a <see cref="Core.Scaleable"/>.</summary>
 public sealed class ScaleSpring : SizeSpring
 {
-    [Saved] Scaleable? m_Scaleable;
+    [Saved]
+    Scaleable? m_Scaleable;
 
     /// <summary>The widest swing, as a distance, that a push may start; 0 sets no limit.</summary>
-    [Saved] public float ScaleLimit { get; set; }
+    [Saved]
+    public float ScaleLimit { get; set; }
 
     public Scaleable Scaleable
     {
@@ -73,10 +81,12 @@ public sealed class ScaleSpring : SizeSpring
 /// <summary>The spring of a <see cref="Core.Stretchable"/>.</summary>
 public sealed class StretchSpring : SizeSpring
 {
-    [Saved] Stretchable? m_Stretchable;
+    [Saved]
+    Stretchable? m_Stretchable;
 
     /// <summary>The widest swing, as a distance, that a push may start; 0 sets no limit.</summary>
-    [Saved] public float StretchLimit { get; set; }
+    [Saved]
+    public float StretchLimit { get; set; }
 
     public Stretchable Stretchable
     {

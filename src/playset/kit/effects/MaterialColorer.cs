@@ -5,12 +5,21 @@ using Color = Brumel.Engine.Color;
 /// <summary>Tints one renderer through its own properties, so that it keeps sharing its material.</summary>
 public sealed class MaterialColorer : Component
 {
-    [Saved] Renderer? m_Renderer;
-    [Saved] string m_PropertyName = "_Color";
-    [Saved] Color m_Color = Color.White;
+    [Saved]
+    Renderer? m_Renderer;
+
+    [Saved]
+    string m_PropertyName = "_Color";
+
+    [Saved]
+    Color m_Color = Color.White;
 
     /// <summary>When not set, the first renderer at or below the colorer.</summary>
-    public Renderer? Renderer { get => m_Renderer ??= OwnParts.Find<Renderer>(this); set => m_Renderer = value; }
+    public Renderer? Renderer
+    {
+        get => m_Renderer ??= OwnParts.Find<Renderer>(this);
+        set => m_Renderer = value;
+    }
     public bool IsEnabled => Renderer != null && Renderer.SharedMaterial.Has(m_PropertyName);
 
     public Color Color

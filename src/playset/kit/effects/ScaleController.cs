@@ -5,9 +5,14 @@ public sealed class ScaleController : Component
 {
     const float Tolerance = 1e-4f;
 
-    [Saved] public float Response { get; set; } = 0.15f;
-    [Saved] public float Damping { get; set; } = 0.3f;
-    [Saved] Transform? m_Transform;
+    [Saved]
+    public float Response { get; set; } = 0.15f;
+
+    [Saved]
+    public float Damping { get; set; } = 0.3f;
+
+    [Saved]
+    Transform? m_Transform;
 
     /// <summary>Raised in every tick in which the scale rests at the target.</summary>
     public event Action<ScaleController, Vector2>? OnTargetScaleReached;
@@ -15,7 +20,11 @@ public sealed class ScaleController : Component
     public Vector2 Target { get; set; }
     public Vector2 Velocity { get; set; }
     public Transform Scaled => m_Transform ?? Transform;
-    public Vector2 Current { get => Scaled.LocalScale.XY; set => Scaled.LocalScale = value.WithZ(1); }
+    public Vector2 Current
+    {
+        get => Scaled.LocalScale.XY;
+        set => Scaled.LocalScale = value.WithZ(1);
+    }
 
     public void AddImpulse(Vector2 impulse) => Velocity += impulse;
 
@@ -34,7 +43,11 @@ public sealed class ScaleController : Component
 
     public void CheckTarget()
     {
-        if (OnTargetScaleReached == null || Vector2.Distance(Current, Target) > Tolerance || Velocity.Length() > Tolerance)
+        if (
+            OnTargetScaleReached == null
+            || Vector2.Distance(Current, Target) > Tolerance
+            || Velocity.Length() > Tolerance
+        )
             return;
         (Current, Velocity) = (Target, Vector2.Zero);
         OnTargetScaleReached(this, Current);

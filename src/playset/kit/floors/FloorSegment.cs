@@ -14,12 +14,14 @@ public interface IFloor
 /// <summary>A straight floor between the leftmost and the rightmost of the bodies directly below it.</summary>
 public sealed class FloorSegment : Component, IFloor, ISocket, IContentCheck
 {
-    [Saved] Socket? m_Socket;
+    [Saved]
+    Socket? m_Socket;
 
     Moveable[]? m_Points;
 
     public Socket Socket => m_Socket ??= OwnParts.Above<Socket>(this)!;
-    public Moveable[] Points => m_Points ??= [.. Transform.Children.Select(child => child.Get<Moveable>()).OfType<Moveable>()];
+    public Moveable[] Points =>
+        m_Points ??= [.. Transform.Children.Select(child => child.Get<Moveable>()).OfType<Moveable>()];
     public Moveable LeftPoint => Outermost(-1);
     public Moveable RightPoint => Outermost(1);
 
@@ -49,7 +51,8 @@ public sealed class FloorSegment : Component, IFloor, ISocket, IContentCheck
             : default;
     }
 
-    public Vector2 CalculateNormal() => Rotatable.CalculateTangentVector((RightPoint.Position - LeftPoint.Position).Normalized);
+    public Vector2 CalculateNormal() =>
+        Rotatable.CalculateTangentVector((RightPoint.Position - LeftPoint.Position).Normalized);
 
     public void Check(ContentProblems problems)
     {

@@ -9,8 +9,11 @@ public interface IFloorable : IAlignable
 /// <summary>Keeps a piece's foot on its floor while it moves, until it is lifted or runs off the end.</summary>
 public sealed class Floorable : Component
 {
-    [Saved] Alignable? m_Alignable;
-    [Saved] FootAnchor? m_FootAnchor;
+    [Saved]
+    Alignable? m_Alignable;
+
+    [Saved]
+    FootAnchor? m_FootAnchor;
 
     bool m_IsCorrecting;
 

@@ -3,9 +3,14 @@ namespace TovikPlayset.Flooring;
 /// <summary>Lands falling and dragged items on one floor, with a sound as they arrive and leave.</summary>
 public sealed class Floorer : Component
 {
-    [Saved] SceneObject? m_AttachAudio;
-    [Saved] SceneObject? m_DetachAudio;
-    [Saved] IFloor? m_Floor;
+    [Saved]
+    SceneObject? m_AttachAudio;
+
+    [Saved]
+    SceneObject? m_DetachAudio;
+
+    [Saved]
+    IFloor? m_Floor;
 
     public HashSet<IFloorable> FlooredItems { get; } = [];
 

@@ -3,7 +3,8 @@ namespace TovikPlayset.Core;
 /// <summary>A touch area that refuses touches which land on a collider at its own depth or in front of it.</summary>
 public sealed class BlockableTouchArea : TouchArea
 {
-    [Saved] public LayerMask BlockerLayer { get; set; }
+    [Saved]
+    public LayerMask BlockerLayer { get; set; }
 
     public override bool HitTest(Vector3 screenPoint)
     {
@@ -16,8 +17,8 @@ public sealed class BlockableTouchArea : TouchArea
         if (!bounds.Contains2D(point))
             return true;
         List<Collider2D> blockers = [];
-Physics2D.OverlapBox(Transform.Position2D + Center, bounds.Extents.XY, blockers, BlockerLayer);
-foreach (var blocker in blockers)
+        Physics2D.OverlapBox(Transform.Position2D + Center, bounds.Extents.XY, blockers, BlockerLayer);
+        foreach (var blocker in blockers)
             if (IsInFront(blocker) && blocker.Contains(point))
                 return false;
         return true;

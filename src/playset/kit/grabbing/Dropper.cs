@@ -3,7 +3,8 @@ namespace TovikPlayset.Core;
 /// <summary>Lets objects fall; floors, confiners and sockets are what stop them.</summary>
 public sealed class Dropper : Component
 {
-    [Saved] float m_Gravity = 0.009f;
+    [Saved]
+    float m_Gravity = 0.009f;
 
     public Vector2 Gravity => new(0, -m_Gravity);
 

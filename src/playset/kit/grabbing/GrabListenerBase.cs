@@ -3,7 +3,8 @@ namespace TovikPlayset.Core;
 /// <summary>A component that hears of a handle's grabs and releases while it is enabled.</summary>
 public abstract class GrabListenerBase : Component, IGrabbable
 {
-    [Saved] Grabbable? m_Grabbable;
+    [Saved]
+    Grabbable? m_Grabbable;
 
     /// <summary>When not set, the nearest handle at or above this component.</summary>
     public Grabbable Grabbable

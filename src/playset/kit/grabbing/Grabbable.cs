@@ -63,11 +63,15 @@ public static class GrabbableUtil
 
     public static bool IsGrabbed(object? item) => GetGrabbable(item) is { IsGrabbed: true };
 
-    public static void AddGrabAction(object? item, Action<Grabbable, Touch> onGrab) => GetGrabbable(item)?.OnGrab += onGrab;
+    public static void AddGrabAction(object? item, Action<Grabbable, Touch> onGrab) =>
+        GetGrabbable(item)?.OnGrab += onGrab;
 
-    public static void RemoveGrabAction(object? item, Action<Grabbable, Touch> onGrab) => GetGrabbable(item)?.OnGrab -= onGrab;
+    public static void RemoveGrabAction(object? item, Action<Grabbable, Touch> onGrab) =>
+        GetGrabbable(item)?.OnGrab -= onGrab;
 
-    public static void AddReleaseAction(object? item, Action<Grabbable, Touch> onRelease) => GetGrabbable(item)?.OnRelease += onRelease;
+    public static void AddReleaseAction(object? item, Action<Grabbable, Touch> onRelease) =>
+        GetGrabbable(item)?.OnRelease += onRelease;
 
-    public static void RemoveReleaseAction(object? item, Action<Grabbable, Touch> onRelease) => GetGrabbable(item)?.OnRelease -= onRelease;
+    public static void RemoveReleaseAction(object? item, Action<Grabbable, Touch> onRelease) =>
+        GetGrabbable(item)?.OnRelease -= onRelease;
 }

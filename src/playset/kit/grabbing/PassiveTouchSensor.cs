@@ -3,10 +3,17 @@ namespace TovikPlayset.Core;
 /// <summary>Notices touches and taps on its colliders without taking them from anything else.</summary>
 public sealed class PassiveTouchSensor : Component, ISingleTouchObserver
 {
-    [Saved] Camera? m_Camera;
-    [Saved] Layer? m_Layer;
-    [Saved] Collider2D[]? m_Colliders;
-    [Saved] public bool IsTapEnabled { get; set; }
+    [Saved]
+    Camera? m_Camera;
+
+    [Saved]
+    Layer? m_Layer;
+
+    [Saved]
+    Collider2D[]? m_Colliders;
+
+    [Saved]
+    public bool IsTapEnabled { get; set; }
 
     public event Action? OnTrigger;
     public event Action? OnTap;
@@ -16,7 +23,9 @@ public sealed class PassiveTouchSensor : Component, ISingleTouchObserver
     public Collider2D[] Colliders => m_Colliders ??= OwnParts.FindAll<Collider2D>(this);
     public int Priority => Layer?.Rank ?? 0;
 
-    public bool HitTest(Touch touch) => Camera is { } camera && Array.Exists(Colliders, collider => collider.Contains(camera.ScreenToScene(touch.Position)));
+    public bool HitTest(Touch touch) =>
+        Camera is { } camera
+        && Array.Exists(Colliders, collider => collider.Contains(camera.ScreenToScene(touch.Position)));
 
     public void SetCollidersEnabled(bool value) => Colliders.SetEnabled(value);
 

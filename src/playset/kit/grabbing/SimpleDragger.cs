@@ -3,9 +3,14 @@ namespace TovikPlayset.Utils.Motion;
 /// <summary>Makes a single body follow the finger that holds it, with no scene controller.</summary>
 public sealed class SimpleDragger : Component
 {
-    [Saved] Moveable m_Moveable = null!;
-    [Saved] Grabbable m_Grabbable = null!;
-    [Saved] float m_DragResponse = 0.25f;
+    [Saved]
+    Moveable m_Moveable = null!;
+
+    [Saved]
+    Grabbable m_Grabbable = null!;
+
+    [Saved]
+    float m_DragResponse = 0.25f;
 
     Vector2 m_Target;
 

@@ -9,8 +9,11 @@ public sealed class TouchAreaGrabber : Component, ITouchAreaObserver
         LastTouch,
     }
 
-    [Saved] Grabbable? m_Grabbable;
-    [Saved] GrabberMode m_Mode;
+    [Saved]
+    Grabbable? m_Grabbable;
+
+    [Saved]
+    GrabberMode m_Mode;
 
     public Grabbable Grabbable => m_Grabbable ??= OwnParts.Find<Grabbable>(this)!;
 

@@ -13,17 +13,35 @@ public abstract class PieceSKU;
 /// <summary>Ties the components of a piece together. What is not set is found among the piece's own parts.</summary>
 public sealed class Piece : Component, IPiece, IContentCheck
 {
-    [Saved] Alignable? m_Alignable;
-    [Saved] Floorable? m_Floorable;
-    [Saved] Grabbable? m_Grabbable;
-    [Saved] Socket? m_Socket;
+    [Saved]
+    Alignable? m_Alignable;
 
-    [Saved, Subclass(typeof(PieceSKU))] public string SKU { get; set; } = "";
-    [Saved] public float Mass { get; set; } = 1;
-    [Saved] public SpotMessageRouter? SpotMessageRouter { get; set; }
-    [Saved] public bool IsEdible { get; set; }
-    [Saved] public Color[] EdibleColors { get; set; } = [];
-    [Saved] public bool IsTrashable { get; set; }
+    [Saved]
+    Floorable? m_Floorable;
+
+    [Saved]
+    Grabbable? m_Grabbable;
+
+    [Saved]
+    Socket? m_Socket;
+
+    [Saved, Subclass(typeof(PieceSKU))]
+    public string SKU { get; set; } = "";
+
+    [Saved]
+    public float Mass { get; set; } = 1;
+
+    [Saved]
+    public SpotMessageRouter? SpotMessageRouter { get; set; }
+
+    [Saved]
+    public bool IsEdible { get; set; }
+
+    [Saved]
+    public Color[] EdibleColors { get; set; } = [];
+
+    [Saved]
+    public bool IsTrashable { get; set; }
 
     public Moveable Moveable => field ??= Get<Moveable>()!;
     public Socketable Socketable => field ??= Get<Socketable>()!;
@@ -34,10 +52,25 @@ public sealed class Piece : Component, IPiece, IContentCheck
 
     public void Check(ContentProblems problems)
     {
-        problems.Require(Moveable != null && Socketable != null && Get<Layer>() != null, "a piece needs a Moveable, a Socketable and a Layer beside it");
-        problems.Require(Floorable == null || OwnParts.Find<FootAnchor>(this) != null, "a piece that can stand needs a FootAnchor, or it falls through the floor");
-        problems.Require(!IsEdible || OwnParts.Find<ILookTarget>(this) != null, "an edible piece needs a look target, or no mouth opens for it");
-        problems.Require(!IsTrashable || Socket != null, "a trashable piece needs a socket on its top, by which the trash measures it");
-        problems.Require(Transform.LocalScale.XY == Vector2.One, "every attach resets a piece's scale: size its art on a child instead");
+        problems.Require(
+            Moveable != null && Socketable != null && Get<Layer>() != null,
+            "a piece needs a Moveable, a Socketable and a Layer beside it"
+        );
+        problems.Require(
+            Floorable == null || OwnParts.Find<FootAnchor>(this) != null,
+            "a piece that can stand needs a FootAnchor, or it falls through the floor"
+        );
+        problems.Require(
+            !IsEdible || OwnParts.Find<ILookTarget>(this) != null,
+            "an edible piece needs a look target, or no mouth opens for it"
+        );
+        problems.Require(
+            !IsTrashable || Socket != null,
+            "a trashable piece needs a socket on its top, by which the trash measures it"
+        );
+        problems.Require(
+            Transform.LocalScale.XY == Vector2.One,
+            "every attach resets a piece's scale: size its art on a child instead"
+        );
     }
 }

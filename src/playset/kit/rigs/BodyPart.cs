@@ -3,9 +3,17 @@ namespace TovikPlayset.Rigs;
 /// <summary>A part of a rig whose mesh can be exchanged.</summary>
 public abstract class MeshPartBase : Component
 {
-    public Mesh? Mesh { get => Renderer.Mesh; set => Renderer.Mesh = value; }
+    public Mesh? Mesh
+    {
+        get => Renderer.Mesh;
+        set => Renderer.Mesh = value;
+    }
     public Bounds MeshBounds => Mesh?.Bounds ?? default;
-    public Vector2 LocalPosition { get => Transform.LocalPosition2D; set => Transform.LocalPosition2D = value; }
+    public Vector2 LocalPosition
+    {
+        get => Transform.LocalPosition2D;
+        set => Transform.LocalPosition2D = value;
+    }
 
     public MeshRenderer Renderer => field ??= OwnParts.Find<MeshRenderer>(this) ?? Object.Add<MeshRenderer>();
 }
@@ -23,5 +31,6 @@ public enum BodyPartKey
 /// <summary>A part of the body, tagged with its kind.</summary>
 public sealed class BodyPart : MeshPartBase
 {
-    [Saved] public BodyPartKey Key { get; set; }
+    [Saved]
+    public BodyPartKey Key { get; set; }
 }

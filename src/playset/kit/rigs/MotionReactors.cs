@@ -4,8 +4,11 @@ namespace TovikPlayset.Rigs;
 public abstract class MotionReactor<TSpring> : Component
     where TSpring : Component, IForceable
 {
-    [Saved] Moveable? m_MotionSource;
-    [Saved] TSpring? m_Spring;
+    [Saved]
+    Moveable? m_MotionSource;
+
+    [Saved]
+    TSpring? m_Spring;
 
     /// <summary>When not set, the nearest body at or above the reactor.</summary>
     public Moveable? MotionSource

@@ -3,7 +3,8 @@ namespace TovikPlayset.Rigs;
 /// <summary>A part driver that belongs to the nearest rig above it while it is enabled.</summary>
 public abstract class PartDriverBase : Component, IPartDriver
 {
-    [Saved] int m_DriverPriority;
+    [Saved]
+    int m_DriverPriority;
 
     public RigDriver? RigDriver => field ??= GetInParent<RigDriver>();
 
@@ -32,17 +33,40 @@ public abstract class PartDriverBase : Component, IPartDriver
 /// <summary>Runs the springs of a part and then its dock, which moves the parts that hang from it.</summary>
 public sealed class PartDriver : PartDriverBase
 {
-    [Saved] public IDock? Dock { get; set; }
-    [Saved] RotationSpring? m_RotationSpring;
-    [Saved] ScaleSpring? m_ScaleSpring;
-    [Saved] StretchSpring? m_StretchSpring;
+    [Saved]
+    public IDock? Dock { get; set; }
+
+    [Saved]
+    RotationSpring? m_RotationSpring;
+
+    [Saved]
+    ScaleSpring? m_ScaleSpring;
+
+    [Saved]
+    StretchSpring? m_StretchSpring;
 
     bool m_DidSearch;
 
-    public PartDock? PartDock { get => Dock as PartDock; set => Dock = value; }
-    public RotationSpring? RotationSpring { get => Searched().m_RotationSpring; set => m_RotationSpring = value; }
-    public ScaleSpring? ScaleSpring { get => Searched().m_ScaleSpring; set => m_ScaleSpring = value; }
-    public StretchSpring? StretchSpring { get => Searched().m_StretchSpring; set => m_StretchSpring = value; }
+    public PartDock? PartDock
+    {
+        get => Dock as PartDock;
+        set => Dock = value;
+    }
+    public RotationSpring? RotationSpring
+    {
+        get => Searched().m_RotationSpring;
+        set => m_RotationSpring = value;
+    }
+    public ScaleSpring? ScaleSpring
+    {
+        get => Searched().m_ScaleSpring;
+        set => m_ScaleSpring = value;
+    }
+    public StretchSpring? StretchSpring
+    {
+        get => Searched().m_StretchSpring;
+        set => m_StretchSpring = value;
+    }
 
     public override void UpdateDriver()
     {

@@ -33,7 +33,8 @@ public sealed class RigDriver : Component
 /// <summary>Updates every enabled rig of the scene when it is ticked, or once a frame by itself.</summary>
 public sealed class RigManager : SceneManagerBase<RigManager>
 {
-    [Saved] public bool IsSelfDriving { get; set; }
+    [Saved]
+    public bool IsSelfDriving { get; set; }
 
     readonly PriorityRegistry<RigDriver> m_RigDrivers = new(_ => 0);
 

@@ -42,7 +42,8 @@ public sealed class Socket : Component, IContentCheck
     public Layer Layer => m_Layer ??= Get<Layer>()!;
     public Vector2 Position => Transform.Position2D;
 
-    public ISocket? Owner => m_Owner ??= OwnParts.Above<ISocket>(this) is { } owner && owner.Socket == this ? owner : null;
+    public ISocket? Owner =>
+        m_Owner ??= OwnParts.Above<ISocket>(this) is { } owner && owner.Socket == this ? owner : null;
 
     /// <summary>The piece that carries this socket.</summary>
     public Socketable? Socketable => SocketableUtil.GetSocketable(Owner);

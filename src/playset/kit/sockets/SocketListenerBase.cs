@@ -3,7 +3,8 @@ namespace TovikPlayset.Sockets;
 /// <summary>A component that hears of a socket's attaches and detaches while it is enabled.</summary>
 public abstract class SocketListenerBase : Component
 {
-    [Saved] Socket? m_Socket;
+    [Saved]
+    Socket? m_Socket;
 
     /// <summary>When not set, the nearest socket at or above this component.</summary>
     public Socket Socket

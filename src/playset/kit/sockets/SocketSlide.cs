@@ -7,20 +7,42 @@ public sealed class SocketSlide : Component
     const float GreatestSlope = 1.5f;
 
     /// <summary>Progress per second per second, on a slope of 1.</summary>
-    [Saved] public float Acceleration { get; set; } = 3;
-    [Saved] public Socket LeftSlideSocket { get; set; } = null!;
-    [Saved] public float FinishXVelocity { get; set; } = 1;
-    [Saved] public float FinishYVelocity { get; set; } = 1;
-    [Saved] public float RandomVelocityMultiplier { get; set; } = 0.3f;
-    [Saved] public BezierRenderer SlidePath { get; set; } = null!;
-    [Saved] public float SocketPathLength { get; set; } = 0.7f;
+    [Saved]
+    public float Acceleration { get; set; } = 3;
+
+    [Saved]
+    public Socket LeftSlideSocket { get; set; } = null!;
+
+    [Saved]
+    public float FinishXVelocity { get; set; } = 1;
+
+    [Saved]
+    public float FinishYVelocity { get; set; } = 1;
+
+    [Saved]
+    public float RandomVelocityMultiplier { get; set; } = 0.3f;
+
+    [Saved]
+    public BezierRenderer SlidePath { get; set; } = null!;
+
+    [Saved]
+    public float SocketPathLength { get; set; } = 0.7f;
 
     /// <summary>Sockets per unit of progress.</summary>
-    [Saved] public float Density { get; set; } = 6;
-    [Saved] public SceneObject? SlideEnterSound { get; set; }
-    [Saved] public SceneObject? SlideExitSound { get; set; }
-    [Saved] public SceneObject SlideSocketPrefab { get; set; } = null!;
-    [Saved] public SceneObject MovingSocketPrefab { get; set; } = null!;
+    [Saved]
+    public float Density { get; set; } = 6;
+
+    [Saved]
+    public SceneObject? SlideEnterSound { get; set; }
+
+    [Saved]
+    public SceneObject? SlideExitSound { get; set; }
+
+    [Saved]
+    public SceneObject SlideSocketPrefab { get; set; } = null!;
+
+    [Saved]
+    public SceneObject MovingSocketPrefab { get; set; } = null!;
 
     readonly HashSet<Socketable> m_Riders = [];
     BezierDock? m_Dock;
@@ -104,6 +126,7 @@ public sealed class SocketSlide : Component
     {
         AudioUtil.PlayAudio(SlideExitSound);
         LeftSlideSocket.Attach(piece);
-        piece.Moveable.Velocity = velocity * new Vector2(FinishXVelocity, FinishYVelocity) * (1 + Rng.Range(0, RandomVelocityMultiplier));
+        piece.Moveable.Velocity =
+            velocity * new Vector2(FinishXVelocity, FinishYVelocity) * (1 + Rng.Range(0, RandomVelocityMultiplier));
     }
 }

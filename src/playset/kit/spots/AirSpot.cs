@@ -7,7 +7,9 @@ public sealed class AirSpot : Spot
     public static Socket? FindSocket(Component inScene)
     {
         var spots = inScene.Transform.Root.GetAllInChildren<AirSpot>();
-        var spot = spots.FindLast(spot => spot.Name.Equals("air", StringComparison.OrdinalIgnoreCase)) ?? spots.FirstOrDefault();
+        var spot =
+            spots.FindLast(spot => spot.Name.Equals("air", StringComparison.OrdinalIgnoreCase))
+            ?? spots.FirstOrDefault();
         return spot?.Get<Socket>();
     }
 }

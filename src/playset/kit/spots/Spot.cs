@@ -3,8 +3,11 @@ namespace TovikPlayset.Spots;
 /// <summary>A place that can tell the pieces attached anywhere below it that they have come or gone. Its class says what kind of place.</summary>
 public class Spot : Component
 {
-    [Saved] bool m_NotifyAttachedDetached = true;
-    [Saved] Socket[]? m_Sockets;
+    [Saved]
+    bool m_NotifyAttachedDetached = true;
+
+    [Saved]
+    Socket[]? m_Sockets;
 
     public Socket[] Sockets => m_Sockets ??= OwnParts.FindAll<Socket>(this);
 

@@ -23,9 +23,14 @@ public interface ISpotMessageRouter
 /// <summary>One rule: messages of exactly this class from spots of exactly that class go to the receiver.</summary>
 public sealed class SpotMessageRouting : Component
 {
-    [Saved] public Type? SpotType { get; set; }
-    [Saved] public Type? MessageType { get; set; }
-    [Saved] public ISpotMessageReceiver? Receiver { get; set; }
+    [Saved]
+    public Type? SpotType { get; set; }
+
+    [Saved]
+    public Type? MessageType { get; set; }
+
+    [Saved]
+    public ISpotMessageReceiver? Receiver { get; set; }
 }
 
 /// <summary>On a piece: delivers spot messages by the rules at and below it.</summary>
@@ -46,7 +51,8 @@ public sealed class SpotMessageRouter : Component
 /// <summary>Finds the routers of any object.</summary>
 public static class SpotMessageRouterUtil
 {
-    public static SpotMessageRouter? GetRouter(object? item) => (item as ISpotMessageRouter)?.SpotMessageRouter.OrNull();
+    public static SpotMessageRouter? GetRouter(object? item) =>
+        (item as ISpotMessageRouter)?.SpotMessageRouter.OrNull();
 
     /// <summary>The object's own router, then those of everything stacked on it, from the lowest up.</summary>
     public static List<SpotMessageRouter> GetNestedRouters(object? root)

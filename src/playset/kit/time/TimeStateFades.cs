@@ -24,10 +24,12 @@ public abstract class TimeStateFadeBase : TimeStateListenerBase
 /// <summary>A fade that moves on a spring.</summary>
 public abstract class TimeStateSpringBase : TimeStateFadeBase
 {
-    [Saved] public float Response { get; set; } = 0.02f;
+    [Saved]
+    public float Response { get; set; } = 0.02f;
 
     /// <summary>The share of the velocity that is kept each frame.</summary>
-    [Saved] public float Damping { get; set; } = 0.7f;
+    [Saved]
+    public float Damping { get; set; } = 0.7f;
 
     Vector2 m_Velocity;
 
@@ -56,9 +58,14 @@ public abstract class TimeStateSpringBase : TimeStateFadeBase
 /// <summary>Tints a renderer at one time of day.</summary>
 public sealed class TimeStateColorer : TimeStateSpringBase
 {
-    [Saved] public MaterialColorer MaterialColorer { get; set; } = null!;
-    [Saved] public TimeState TintTime { get; set; } = TimeState.Night;
-    [Saved] public Color TintColor { get; set; } = new(0.45f, 0.47f, 0.72f);
+    [Saved]
+    public MaterialColorer MaterialColorer { get; set; } = null!;
+
+    [Saved]
+    public TimeState TintTime { get; set; } = TimeState.Night;
+
+    [Saved]
+    public Color TintColor { get; set; } = new(0.45f, 0.47f, 0.72f);
 
     float m_Progress;
 
@@ -77,8 +84,11 @@ public sealed class TimeStateFader : TimeStateSpringBase
 {
     const string ColorProperty = "_Color";
 
-    [Saved] public TimeState OpaqueTime { get; set; } = TimeState.Night;
-    [Saved] public MeshRenderer Renderer { get; set; } = null!;
+    [Saved]
+    public TimeState OpaqueTime { get; set; } = TimeState.Night;
+
+    [Saved]
+    public MeshRenderer Renderer { get; set; } = null!;
 
     float m_Alpha;
 
@@ -96,13 +106,20 @@ public sealed class TimeStateFader : TimeStateSpringBase
         return isMoving;
     }
 
-    void Show() => Renderer.Properties.Set(ColorProperty, Renderer.SharedMaterial.GetColor(ColorProperty).WithAlpha(Maths.Clamp01(m_Alpha)));
+    void Show() =>
+        Renderer.Properties.Set(
+            ColorProperty,
+            Renderer.SharedMaterial.GetColor(ColorProperty).WithAlpha(Maths.Clamp01(m_Alpha))
+        );
 }
 
 public sealed class TimeStateMoveTarget
 {
-    [Saved] public TimeState TimeState { get; set; }
-    [Saved] public Transform? TargetTransform { get; set; }
+    [Saved]
+    public TimeState TimeState { get; set; }
+
+    [Saved]
+    public Transform? TargetTransform { get; set; }
 }
 
 /// <summary>Glides a body to a place for each time of day.</summary>
@@ -110,8 +127,11 @@ public sealed class TimeStateMover : TimeStateSpringBase
 {
     const float Arrived = 0.003f;
 
-    [Saved] public Moveable Moveable { get; set; } = null!;
-    [Saved] public List<TimeStateMoveTarget> Targets { get; set; } = [];
+    [Saved]
+    public Moveable Moveable { get; set; } = null!;
+
+    [Saved]
+    public List<TimeStateMoveTarget> Targets { get; set; } = [];
 
     public TimeStateMoveTarget? MoveTarget { get; set; }
 
@@ -134,16 +154,24 @@ public sealed class TimeStateMover : TimeStateSpringBase
 
 public sealed class TimeStateVolumeTarget
 {
-    [Saved] public TimeState TimeState { get; set; }
-    [Saved] public float VolumeTarget { get; set; }
+    [Saved]
+    public TimeState TimeState { get; set; }
+
+    [Saved]
+    public float VolumeTarget { get; set; }
 }
 
 /// <summary>Fades a track to a volume for each time of day.</summary>
 public sealed class TimeStateAudioController : TimeStateFadeBase
 {
-    [Saved] public float FadeResponse { get; set; } = 0.04f;
-    [Saved] IAudioProximityPoint m_AudioProximityPoint = null!;
-    [Saved] public List<TimeStateVolumeTarget> VolumeTargets { get; set; } = [];
+    [Saved]
+    public float FadeResponse { get; set; } = 0.04f;
+
+    [Saved]
+    IAudioProximityPoint m_AudioProximityPoint = null!;
+
+    [Saved]
+    public List<TimeStateVolumeTarget> VolumeTargets { get; set; } = [];
 
     public IAudioProximityPoint Audio => m_AudioProximityPoint;
     public float TargetVolume { get; private set; }

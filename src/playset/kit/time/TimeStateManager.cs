@@ -46,7 +46,8 @@ public abstract class TimeStateListenerBase : Component, ITimeStateListener
 /// <summary>Sets a time of day when its handle is tapped.</summary>
 public sealed class TimeStateSwitcher : GrabListenerBase
 {
-    [Saved] public TimeState TimeState { get; set; }
+    [Saved]
+    public TimeState TimeState { get; set; }
 
     protected override void OnRelease(Grabbable grabbable, Touch touch)
     {
@@ -58,8 +59,11 @@ public sealed class TimeStateSwitcher : GrabListenerBase
 /// <summary>Sends a character to sleep at night and wakes it by day.</summary>
 public sealed class TimeStateSleeper : TimeStateListenerBase
 {
-    [Saved] IRigBehaviourMessageDispatcher? m_MessageDispatcher;
+    [Saved]
+    IRigBehaviourMessageDispatcher? m_MessageDispatcher;
 
     public override void TimeStateChanged(TimeState timeState) =>
-        (m_MessageDispatcher ??= OwnParts.Find<IRigBehaviourMessageDispatcher>(this))?.DispatchMessage(new TriggerSleepMessage(timeState == TimeState.Night));
+        (m_MessageDispatcher ??= OwnParts.Find<IRigBehaviourMessageDispatcher>(this))?.DispatchMessage(
+            new TriggerSleepMessage(timeState == TimeState.Night)
+        );
 }

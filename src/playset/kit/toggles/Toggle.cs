@@ -9,7 +9,8 @@ public sealed class Toggle : Component
         Random,
     }
 
-    [Saved] public Modes Mode { get; set; }
+    [Saved]
+    public Modes Mode { get; set; }
 
     public int StartingIndex { get; set; }
     public int ActiveIndex { get; private set; }

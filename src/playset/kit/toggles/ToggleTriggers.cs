@@ -3,7 +3,8 @@ namespace TovikPlayset.Toggles;
 /// <summary>Steps a toggle each time a socket takes a piece.</summary>
 public class ToggleOnAttach : SocketListenerBase
 {
-    [Saved] public Toggle? Toggle { get; set; }
+    [Saved]
+    public Toggle? Toggle { get; set; }
 
     protected override void OnAttach(Socket socket, ISocketable piece) => Toggle?.ToggleNext();
 }
@@ -17,8 +18,11 @@ public sealed class ToggleOnAttachAndDetach : ToggleOnAttach
 /// <summary>Steps a toggle each time a touch begins on a sensor.</summary>
 public sealed class ToggleOnPassiveTouch : Component
 {
-    [Saved] Toggle? m_Toggle;
-    [Saved] PassiveTouchSensor? m_Sensor;
+    [Saved]
+    Toggle? m_Toggle;
+
+    [Saved]
+    PassiveTouchSensor? m_Sensor;
 
     protected override void OnEnable() => (m_Sensor ??= Get<PassiveTouchSensor>())?.OnTrigger += Step;
 
@@ -30,9 +34,14 @@ public sealed class ToggleOnPassiveTouch : Component
 /// <summary>Steps a toggle each time a rotatable enters the degree that follows a multiple of an angle.</summary>
 public sealed class ToggleWithRotation : Component
 {
-    [Saved] public Toggle? Toggle { get; set; }
-    [Saved] public Rotatable? Rotatable { get; set; }
-    [Saved] public float RotationInterval { get; set; }
+    [Saved]
+    public Toggle? Toggle { get; set; }
+
+    [Saved]
+    public Rotatable? Rotatable { get; set; }
+
+    [Saved]
+    public float RotationInterval { get; set; }
 
     bool? m_WasOnMultiple;
 

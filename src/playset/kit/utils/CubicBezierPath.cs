@@ -38,7 +38,8 @@ public sealed class CubicBezierPath
         for (var k = 0; k <= segments; k++)
         {
             var knot = verts[3 * k] = knots[k % count];
-            Vector3 back = knots[(k + count - 1) % count] - knot, on = knots[(k + 1) % count] - knot;
+            Vector3 back = knots[(k + count - 1) % count] - knot,
+                on = knots[(k + 1) % count] - knot;
             var handle =
                 !isClosed && k == 0 ? on * EndHandle
                 : !isClosed && k == segments ? -back * EndHandle
@@ -65,7 +66,14 @@ public sealed class CubicBezierPath
 public static class CubicBezierCurveUtil
 {
     /// <summary>The parameter of the curve's point nearest to a position, found by halving.</summary>
-    public static float GetClosestParam(Vector3 pos, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float paramThreshold)
+    public static float GetClosestParam(
+        Vector3 pos,
+        Vector3 p0,
+        Vector3 p1,
+        Vector3 p2,
+        Vector3 p3,
+        float paramThreshold
+    )
     {
         var middle = 0.5f;
         for (var width = 1f; width >= paramThreshold && width > 0; width /= 2)

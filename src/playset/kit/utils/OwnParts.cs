@@ -7,7 +7,8 @@ namespace TovikPlayset.Core;
 public static class OwnParts
 {
     /// <summary>The first match on the root's object or its active descendants.</summary>
-    public static T? Find<T>(Component root) where T : class
+    public static T? Find<T>(Component root)
+        where T : class
     {
         if (root.Get<T>() is { } found)
             return found;
@@ -18,7 +19,8 @@ public static class OwnParts
         return null;
     }
 
-    public static T[] FindAll<T>(Component root) where T : class
+    public static T[] FindAll<T>(Component root)
+        where T : class
     {
         List<T> found = [];
         Collect(root.Transform, found);
@@ -26,9 +28,11 @@ public static class OwnParts
     }
 
     /// <summary>The nearest match at or above a component, active or not.</summary>
-    public static T? Above<T>(Component start) where T : class => start.GetInParent<T>(includeInactive: true);
+    public static T? Above<T>(Component start)
+        where T : class => start.GetInParent<T>(includeInactive: true);
 
-    static void Collect<T>(Transform transform, List<T> found) where T : class
+    static void Collect<T>(Transform transform, List<T> found)
+        where T : class
     {
         found.AddRange(transform.GetAll<T>());
         foreach (var child in transform.Children)

@@ -64,7 +64,8 @@ public abstract class ProximityPointMap<T> : Component
     int IndexAt(float x)
     {
         var sorted = Points.Contents;
-        int low = 0, high = sorted.Count;
+        int low = 0,
+            high = sorted.Count;
         while (low < high)
         {
             var middle = (low + high) / 2;

@@ -6,7 +6,8 @@ public sealed class SubclassAttribute(Type baseType) : Attribute
 {
     public Type BaseType => baseType;
 
-    public static string GetSerializedName(Type? type) => type == null ? "" : $"{type.FullName}, {type.Assembly.GetName().Name}";
+    public static string GetSerializedName(Type? type) =>
+        type == null ? "" : $"{type.FullName}, {type.Assembly.GetName().Name}";
 
     public static Type? GetKeyType(string? key) => string.IsNullOrEmpty(key) ? null : TypeUtil.GetType(key);
 }

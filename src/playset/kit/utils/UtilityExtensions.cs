@@ -1,7 +1,6 @@
-namespace TovikPlayset.Utils;
+using TovikMesh;
 
-using Mesh = Brumel.Engine.Mesh;
-using Renderer = Brumel.Engine.Renderer;
+namespace TovikPlayset.Utils;
 
 /// <summary>Measuring and placing drawn objects. "2D" means that z plays no part.</summary>
 public static class UtilityExtensions
@@ -19,18 +18,24 @@ public static class UtilityExtensions
     }
 
     /// <summary>The box around the active renderers of a class; without any, the object's own position.</summary>
-    public static Bounds CalculateRendererBounds<T>(this SceneNode go) where T : Renderer =>
+    public static Bounds CalculateRendererBounds<T>(this SceneNode go)
+        where T : Brumel.Engine.Renderer =>
         Union(
-            go.GetAllInChildren<T>().Select(r => r.Bounds.Size == Vector3.Zero ? new(r.Transform.Position, default) : r.Bounds),
+            go.GetAllInChildren<T>()
+                .Select(r => r.Bounds.Size == Vector3.Zero ? new(r.Transform.Position, default) : r.Bounds),
             go.Transform.Position
         );
 
-    public static bool IsVisible<T>(this SceneNode go) where T : Renderer => go.GetAllInChildren<T>().Exists(renderer => renderer.IsVisible);
+    public static bool IsVisible<T>(this SceneNode go)
+        where T : Brumel.Engine.Renderer => go.GetAllInChildren<T>().Exists(renderer => renderer.IsVisible);
 
     public static Bounds CalculateLocalMeshBounds2D(this SceneNode go, Transform? relativeTo = null)
     {
         var frame = relativeTo ?? go.Transform;
-        return Union(go.GetAllInChildren<MeshRenderer>().Select(r => r.CalcLocalMeshBounds2D(frame)), frame.InverseTransformPoint(go.Transform.Position));
+        return Union(
+            go.GetAllInChildren<MeshRenderer>().Select(r => r.CalcLocalMeshBounds2D(frame)),
+            frame.InverseTransformPoint(go.Transform.Position)
+        );
     }
 
     public static Bounds CalcLocalMeshBounds2D(this MeshRenderer renderer, Transform? relativeTo = null)
@@ -44,7 +49,7 @@ public static class UtilityExtensions
     public static MeshRenderer AddDefaultRenderer(this SceneObject go)
     {
         var renderer = go.GetOrAdd<MeshRenderer>();
-        renderer.Mesh ??= Mesh.Quad;
+        renderer.Mesh ??= Brumel.Engine.Mesh.Quad;
         return renderer;
     }
 
@@ -86,24 +91,31 @@ public static class UtilityExtensions
             child.MoveToLastSibling();
     }
 
-    public static bool Intersects2D(this Bounds bounds, Bounds otherBounds) => bounds.Intersects(otherBounds.FlattenBounds(bounds.Center.Z));
+    public static bool Intersects2D(this Bounds bounds, Bounds otherBounds) =>
+        bounds.Intersects(otherBounds.FlattenBounds(bounds.Center.Z));
 
-    public static bool Contains2D(this Bounds bounds, Vector2 position) => bounds.Contains(position.WithZ(bounds.Center.Z));
+    public static bool Contains2D(this Bounds bounds, Vector2 position) =>
+        bounds.Contains(position.WithZ(bounds.Center.Z));
 
     public static bool Contains2D(this Bounds bounds, Vector3 position) => bounds.Contains2D(position.XY);
 
-    public static bool Contains2D(this Bounds bounds, Bounds otherBounds) => bounds.Contains2D(otherBounds.Min) && bounds.Contains2D(otherBounds.Max);
+    public static bool Contains2D(this Bounds bounds, Bounds otherBounds) =>
+        bounds.Contains2D(otherBounds.Min) && bounds.Contains2D(otherBounds.Max);
 
-    public static Bounds FlattenBounds(this Bounds bounds, float z) => new(bounds.Center with { Z = z }, bounds.Size with { Z = 0 });
+    public static Bounds FlattenBounds(this Bounds bounds, float z) =>
+        new(bounds.Center with { Z = z }, bounds.Size with { Z = 0 });
 
     /// <summary>Shortens a segment to its part inside the box; false, with the ends untouched, when there is none.</summary>
     public static bool ClipLine2D(this Bounds bounds, ref Vector3 p0, ref Vector3 p1)
     {
-        Vector2 start = p0.XY, span = p1.XY - start;
-        float enter = 0, leave = 1;
+        Vector2 start = p0.XY,
+            span = p1.XY - start;
+        float enter = 0,
+            leave = 1;
         for (var axis = 0; axis < 2; axis++)
         {
-            float low = bounds.Min[axis] - start[axis], high = bounds.Max[axis] - start[axis];
+            float low = bounds.Min[axis] - start[axis],
+                high = bounds.Max[axis] - start[axis];
             if (span[axis] == 0 && (low > 0 || high < 0))
                 return false;
             if (span[axis] == 0)
@@ -117,27 +129,50 @@ public static class UtilityExtensions
         return true;
     }
 
-    public static Vector3 RotateAround(this Vector3 point, Vector3 pivot, Quaternion angle) => angle * (point - pivot) + pivot;
+    public static Vector3 RotateAround(this Vector3 point, Vector3 pivot, Quaternion angle) =>
+        angle * (point - pivot) + pivot;
 
     public static Vector3 RotateAroundZ(this Vector3 point, Vector3 pivot, float degrees) =>
         point.RotateAround(pivot, Quaternion.AngleAxis(degrees, Vector3.UnitZ));
 
-    public static Vector2 RotateAroundZ(this Vector2 point, Vector2 pivot, float degrees) => (point - pivot).Rotated(degrees) + pivot;
+    public static Vector2 RotateAroundZ(this Vector2 point, Vector2 pivot, float degrees) =>
+        (point - pivot).Rotated(degrees) + pivot;
+
+    /// <summary>The box around every frame of the animator's animation, and its own position.</summary>
+    public static Bounds CalcFullBounds(this MeshAnimator animator)
+    {
+        var bounds = new Bounds(animator.Transform.Position, Vector3.Zero);
+        foreach (var frame in animator.Animation?.Frames ?? [])
+        foreach (var mesh in frame?.Meshes ?? [])
+            if (mesh != null)
+                bounds = bounds.Including(mesh.Bounds.Transformed(animator.Transform.LocalToScene));
+        return bounds;
+    }
+
+    public static Bounds CalcFullBounds(this MeshAnimatorMultiplexer mux) =>
+        mux.Animators.Aggregate(
+            new Bounds(mux.Transform.Position, Vector3.Zero),
+            (all, animator) => all.Including(animator.CalcFullBounds())
+        );
 
     /// <summary>What a camera sees at a depth.</summary>
     public static Bounds BoundsAtZ(this Camera camera, float zPos)
     {
         var distance = zPos - camera.Transform.Position.Z;
-        return Bounds.Around([camera.ViewportToScene(new Vector3(0, 0, distance)), camera.ViewportToScene(new Vector3(1, 1, distance))]);
+        return Bounds.Around([
+            camera.ViewportToScene(new Vector3(0, 0, distance)),
+            camera.ViewportToScene(new Vector3(1, 1, distance)),
+        ]);
     }
 
     public static float Area(this MeshRenderer renderer) => renderer.Mesh.Area(renderer.Transform);
 
-    public static float Area(this Mesh? mesh, Transform? transform) => transform == null ? 0 : AreaOf(mesh, transform.LocalToScene);
+    public static float Area(this Brumel.Engine.Mesh? mesh, Transform? transform) =>
+        transform == null ? 0 : AreaOf(mesh, transform.LocalToScene);
 
-    public static float Area(this Mesh? mesh) => AreaOf(mesh, Matrix4x4.Identity);
+    public static float Area(this Brumel.Engine.Mesh? mesh) => AreaOf(mesh, Matrix4x4.Identity);
 
-    static float AreaOf(Mesh? mesh, in Matrix4x4 matrix)
+    static float AreaOf(Brumel.Engine.Mesh? mesh, in Matrix4x4 matrix)
     {
         var area = 0f;
         for (var i = 0; i < mesh?.Triangles.Length; i += 3)

@@ -19,7 +19,8 @@ public sealed class VisibilityObserver : Component
 /// <summary>Says whether any of the renderers of an object is in view.</summary>
 public sealed class CompoundVisibilityObserver : Component, IBakeStep
 {
-    [Saved] VisibilityObserver[] m_Observers = [];
+    [Saved]
+    VisibilityObserver[] m_Observers = [];
 
     public event Action<CompoundVisibilityObserver>? OnVisibilityChange;
 
@@ -72,8 +73,11 @@ public sealed class CompoundVisibilityObserver : Component, IBakeStep
 /// <summary>Switches costly components off while nothing of their object is in view.</summary>
 public sealed class DisableInvisibleBehaviours : Component
 {
-    [Saved] bool m_IsDebugEnabled;
-    [Saved] public Component[] Behaviours { get; set; } = [];
+    [Saved]
+    bool m_IsDebugEnabled;
+
+    [Saved]
+    public Component[] Behaviours { get; set; } = [];
 
     public CompoundVisibilityObserver Observer => field ??= Require<CompoundVisibilityObserver>();
 

@@ -5,10 +5,17 @@ public sealed class BendyAnchor : Component
 {
     const float ProbeLength = 0.01f;
 
-    [Saved] BendyDock? m_Dock;
-    [Saved] public float RotationTracking { get; set; } = 1;
-    [Saved] public float ScaleTracking { get; set; }
-    [Saved] Moveable? m_Moveable;
+    [Saved]
+    BendyDock? m_Dock;
+
+    [Saved]
+    public float RotationTracking { get; set; } = 1;
+
+    [Saved]
+    public float ScaleTracking { get; set; }
+
+    [Saved]
+    Moveable? m_Moveable;
 
     public event Action<BendyAnchor>? OnDidApplyAnchor;
 
@@ -17,8 +24,16 @@ public sealed class BendyAnchor : Component
     public Vector3 AnchorScale { get; set; } = Vector3.One;
     public Moveable Moveable => m_Moveable ??= Require<Moveable>();
     public Vector2 Position => Moveable.Position;
-    public Quaternion Rotation { get => Moveable.Transform.Rotation; set => Moveable.Transform.Rotation = value; }
-    public Vector3 Scale { get => Moveable.Transform.LocalScale; set => Moveable.Transform.LocalScale = value; }
+    public Quaternion Rotation
+    {
+        get => Moveable.Transform.Rotation;
+        set => Moveable.Transform.Rotation = value;
+    }
+    public Vector3 Scale
+    {
+        get => Moveable.Transform.LocalScale;
+        set => Moveable.Transform.LocalScale = value;
+    }
 
     public BendyDock? Dock
     {
@@ -44,7 +59,13 @@ public sealed class BendyAnchor : Component
         {
             Moveable.StepTo(m_Dock.TransformPoint(AnchorPoint));
             if (RotationTracking > 0)
-                Rotation = AnchorRotation * Quaternion.Lerp(Quaternion.Identity, CalculateDockRotationAt(AnchorPoint), Maths.Clamp01(RotationTracking));
+                Rotation =
+                    AnchorRotation
+                    * Quaternion.Lerp(
+                        Quaternion.Identity,
+                        CalculateDockRotationAt(AnchorPoint),
+                        Maths.Clamp01(RotationTracking)
+                    );
             if (ScaleTracking > 0)
                 Scale = Maths.Lerp(AnchorScale, m_Dock.Transform.LocalScale, ScaleTracking);
         }
@@ -54,7 +75,9 @@ public sealed class BendyAnchor : Component
     /// <summary>How far the line from the dock's origin through a point has turned at that point.</summary>
     public Quaternion CalculateDockRotationAt(Vector2 localPoint)
     {
-        var along = m_Dock!.TransformPoint(localPoint + ProbeLength * localPoint.Normalized) - m_Dock.TransformPoint(localPoint);
+        var along =
+            m_Dock!.TransformPoint(localPoint + ProbeLength * localPoint.Normalized)
+            - m_Dock.TransformPoint(localPoint);
         return Quaternion.AngleAxis(localPoint.SignedAngleTo(along), Vector3.UnitZ);
     }
 

@@ -5,10 +5,17 @@ public sealed class BendyMesh : Component
 {
     const string BendProperty = "_Bend";
 
-    [Saved] MeshRenderer? m_Renderer;
-    [Saved] float m_BendAmount;
+    [Saved]
+    MeshRenderer? m_Renderer;
 
-    public MeshRenderer? Renderer { get => m_Renderer ??= OwnParts.Find<MeshRenderer>(this); set => m_Renderer = value; }
+    [Saved]
+    float m_BendAmount;
+
+    public MeshRenderer? Renderer
+    {
+        get => m_Renderer ??= OwnParts.Find<MeshRenderer>(this);
+        set => m_Renderer = value;
+    }
     public bool IsEnabled => Renderer != null && Renderer.SharedMaterial.Has(BendProperty);
 
     /// <summary>Degrees per unit of height.</summary>
@@ -32,7 +39,8 @@ public sealed class BendyMesh : Component
 /// <summary>Works out where the points of a bendy mesh are drawn, and tells its anchors when to follow.</summary>
 public sealed class BendyDock : Component
 {
-    [Saved] BendyMesh? m_BendyMesh;
+    [Saved]
+    BendyMesh? m_BendyMesh;
 
     public event Action<BendyDock>? OnDidUpdate;
 
@@ -44,7 +52,8 @@ public sealed class BendyDock : Component
 
     public Quaternion GetInverseRotationAt(Vector2 localPoint) => Quaternion.Inverse(GetRotationAt(localPoint));
 
-    public Vector2 TransformPoint(Vector2 localPoint) => Transform.TransformPoint(localPoint.Rotated(AngleAt(localPoint)));
+    public Vector2 TransformPoint(Vector2 localPoint) =>
+        Transform.TransformPoint(localPoint.Rotated(AngleAt(localPoint)));
 
     /// <summary>Exact only while the mesh is straight: the angle is taken at the bent point's height.</summary>
     public Vector2 InverseTransformPoint(Vector2 point)

@@ -24,30 +24,65 @@ public class BezierRenderer : Component
         Gradient,
     }
 
-    [Saved] UpdateMode m_UpdateMode = UpdateMode.Continuous;
-    [Saved] public int SampleCount { get; set; } = 24;
-    [Saved] public Transform StartPoint { get; set; } = null!;
-    [Saved] public Transform StartControl { get; set; } = null!;
-    [Saved] public Transform EndControl { get; set; } = null!;
-    [Saved] public Transform EndPoint { get; set; } = null!;
-    [Saved] ThicknessMode m_ThicknessMode;
-    [Saved] public float ConstantThickness { get; set; } = 0.25f;
-    [Saved] public Vector2 LinearThickness { get; set; } = new(0.1f, 0.2f);
+    [Saved]
+    UpdateMode m_UpdateMode = UpdateMode.Continuous;
+
+    [Saved]
+    public int SampleCount { get; set; } = 24;
+
+    [Saved]
+    public Transform StartPoint { get; set; } = null!;
+
+    [Saved]
+    public Transform StartControl { get; set; } = null!;
+
+    [Saved]
+    public Transform EndControl { get; set; } = null!;
+
+    [Saved]
+    public Transform EndPoint { get; set; } = null!;
+
+    [Saved]
+    ThicknessMode m_ThicknessMode;
+
+    [Saved]
+    public float ConstantThickness { get; set; } = 0.25f;
+
+    [Saved]
+    public Vector2 LinearThickness { get; set; } = new(0.1f, 0.2f);
 
     /// <summary>Unlike the other two thicknesses, this gives half the width.</summary>
-    [Saved] public Curve ThicknessCurve { get; set; } = Curve.Linear(0, 0.1f, 1, 0.2f);
-    [Saved] public Material? SharedMaterial { get; set; }
-    [Saved] ColourMode m_ColourMode = ColourMode.Constant;
-    [Saved] public Color ConstantColour { get; set; } = Color.Red;
-    [Saved] public ColorGradient ColourGradient { get; set; } = new();
+    [Saved]
+    public Curve ThicknessCurve { get; set; } = Curve.Linear(0, 0.1f, 1, 0.2f);
+
+    [Saved]
+    public Material? SharedMaterial { get; set; }
+
+    [Saved]
+    ColourMode m_ColourMode = ColourMode.Constant;
+
+    [Saved]
+    public Color ConstantColour { get; set; } = Color.Red;
+
+    [Saved]
+    public ColorGradient ColourGradient { get; set; } = new();
 
     /// <summary>Whether every update takes the colours afresh, rather than only a rebuild.</summary>
-    [Saved] public bool ColourIsDynamic { get; set; }
+    [Saved]
+    public bool ColourIsDynamic { get; set; }
 
     Color32[] m_Colours = [];
 
-    public ThicknessMode Thickness { get => m_ThicknessMode; set => m_ThicknessMode = value; }
-    public ColourMode Colour { get => m_ColourMode; set => m_ColourMode = value; }
+    public ThicknessMode Thickness
+    {
+        get => m_ThicknessMode;
+        set => m_ThicknessMode = value;
+    }
+    public ColourMode Colour
+    {
+        get => m_ColourMode;
+        set => m_ColourMode = value;
+    }
 
     /// <summary>The samples of the last update, in this object's space.</summary>
     public Vector3[] CurvePoints { get; private set; } = [];
@@ -56,11 +91,14 @@ public class BezierRenderer : Component
     public Mesh? Mesh => MeshRenderer?.Mesh;
     public SceneObject? MeshGameObject => MeshRenderer?.Object;
 
-    public bool IsCurveInputValid => SampleCount > 1 && StartPoint != null && StartControl != null && EndControl != null && EndPoint != null;
+    public bool IsCurveInputValid =>
+        SampleCount > 1 && StartPoint != null && StartControl != null && EndControl != null && EndPoint != null;
 
-    public Vector3 PointAt(float t) => MathUtil.Bezier(Local(StartPoint), Local(StartControl), Local(EndControl), Local(EndPoint), t);
+    public Vector3 PointAt(float t) =>
+        MathUtil.Bezier(Local(StartPoint), Local(StartControl), Local(EndControl), Local(EndPoint), t);
 
-    public Vector3 TangentAt(float t) => MathUtil.BezierTangent(Local(StartPoint), Local(StartControl), Local(EndControl), Local(EndPoint), t);
+    public Vector3 TangentAt(float t) =>
+        MathUtil.BezierTangent(Local(StartPoint), Local(StartControl), Local(EndControl), Local(EndPoint), t);
 
     public IEnumerator<Vector3> GetPointsEnumerator() => GetPointsEnumerator(SampleCount);
 
@@ -68,7 +106,8 @@ public class BezierRenderer : Component
 
     public IEnumerator<Vector3> GetPointsEnumerator(int count, Vector2 range)
     {
-        float first = Maths.Clamp01(MathF.Min(range.X, range.Y)), last = Maths.Clamp01(MathF.Max(range.X, range.Y));
+        float first = Maths.Clamp01(MathF.Min(range.X, range.Y)),
+            last = Maths.Clamp01(MathF.Max(range.X, range.Y));
         for (var i = 0; i < count; i++)
             yield return PointAt(Maths.Lerp(first, last, Maths.InverseLerp(0, count - 1, i)));
     }
@@ -78,8 +117,14 @@ public class BezierRenderer : Component
     {
         if (!IsCurveInputValid)
             return;
-        (CurvePoints, CurveTangents, m_Colours) = (new Vector3[SampleCount], new Vector3[SampleCount], new Color32[SampleCount]);
-        MeshRenderer ??= new SceneObject("Mesh", Transform).Add(new MeshRenderer { Mesh = new() { Name = "Dynamic Curve Mesh" } });
+        (CurvePoints, CurveTangents, m_Colours) = (
+            new Vector3[SampleCount],
+            new Vector3[SampleCount],
+            new Color32[SampleCount]
+        );
+        MeshRenderer ??= new SceneObject("Mesh", Transform).Add(
+            new MeshRenderer { Mesh = new() { Name = "Dynamic Curve Mesh" } }
+        );
         MeshRenderer.Object.RenderLayer = Object.RenderLayer;
         MeshRenderer.SharedMaterial = SharedMaterial ?? Material.Default;
         Redraw(withColours: true);
@@ -144,7 +189,10 @@ public class BezierRenderer : Component
 
     void Redraw(bool withColours)
     {
-        Vector3 p0 = Local(StartPoint), p1 = Local(StartControl), p2 = Local(EndControl), p3 = Local(EndPoint);
+        Vector3 p0 = Local(StartPoint),
+            p1 = Local(StartControl),
+            p2 = Local(EndControl),
+            p3 = Local(EndPoint);
         for (var i = 0; i < CurvePoints.Length; i++)
         {
             var t = ProgressAt(i);
@@ -166,7 +214,8 @@ public class BezierRenderer : Component
 /// <summary>A Bezier ribbon of straight pieces with a disc at every sample, so that sharp bends stay closed.</summary>
 public sealed class KnobAndTubeBezierRenderer : BezierRenderer
 {
-    [Saved] public int KnobVertCount { get; set; } = 12;
+    [Saved]
+    public int KnobVertCount { get; set; } = 12;
 
     protected override Color32 ColourAt(int sample) => base.ColourAt(0);
 
@@ -184,7 +233,10 @@ public sealed class KnobAndTubeBezierRenderer : BezierRenderer
             }
             var centre = mesh.AddVertex(CurvePoints[i], ColourAt(i));
             for (var k = 0; k < KnobVertCount; k++)
-                mesh.AddVertex(CurvePoints[i] + HalfWidthAt(i) * Vector2.FromAngle(chord.Angle - 90 + 360f * k / KnobVertCount), ColourAt(i));
+                mesh.AddVertex(
+                    CurvePoints[i] + HalfWidthAt(i) * Vector2.FromAngle(chord.Angle - 90 + 360f * k / KnobVertCount),
+                    ColourAt(i)
+                );
             for (var k = 0; k < KnobVertCount; k++)
                 mesh.AddTriangle(centre + 1 + k, centre, centre + 1 + (k + 1) % KnobVertCount);
         }

@@ -4,17 +4,27 @@ namespace TovikPlayset.Effects;
 public sealed class ParallaxParticles : Component, IContentCheck
 {
     /// <summary>The pattern: a system with a layer beside it, in a template or on a switched-off object.</summary>
-    [Saved] public ParticleSystem? ParticleSystem { get; set; }
-    [Saved] public ParallaxTransform? DefaultParallaxSpace { get; set; }
+    [Saved]
+    public ParticleSystem? ParticleSystem { get; set; }
+
+    [Saved]
+    public ParallaxTransform? DefaultParallaxSpace { get; set; }
 
     /// <summary>The piece whose moves from socket to socket the effect follows.</summary>
-    [Saved] public Socketable? Socketable { get; set; }
-    [Saved] bool m_FixSubEmitterParallax;
+    [Saved]
+    public Socketable? Socketable { get; set; }
+
+    [Saved]
+    bool m_FixSubEmitterParallax;
 
     ParallaxTransform? m_FollowedParallax;
     Vector2 m_PreviousParallaxPosition;
 
-    public ParticleSystem? CurrentSystem { get => field.OrNull(); set; }
+    public ParticleSystem? CurrentSystem
+    {
+        get => field.OrNull();
+        set;
+    }
     public List<ParticleSystem> SubEmitters { get; } = [];
 
     public void Play()
@@ -40,7 +50,10 @@ public sealed class ParallaxParticles : Component, IContentCheck
         var parallax = GetInParent<ParallaxTransform>();
         var systems = copy.GetAllInChildren<ParticleSystem>(includeInactive: true);
         foreach (var system in systems)
-            (system.Space, system.CustomSpace) = (ParticleSpace.Custom, (parallax ?? DefaultParallaxSpace)?.Transform ?? Transform);
+            (system.Space, system.CustomSpace) = (
+                ParticleSpace.Custom,
+                (parallax ?? DefaultParallaxSpace)?.Transform ?? Transform
+            );
         if (m_FixSubEmitterParallax && parallax != null)
             Follow(parallax, systems.Where(system => system != copy));
 
@@ -52,7 +65,8 @@ public sealed class ParallaxParticles : Component, IContentCheck
         return copy;
     }
 
-    public void Check(ContentProblems problems) => problems.Require(Get<Layer>() != null, "particles need a Layer beside them");
+    public void Check(ContentProblems problems) =>
+        problems.Require(Get<Layer>() != null, "particles need a Layer beside them");
 
     protected override void OnEnable()
     {
@@ -122,7 +136,9 @@ public sealed class ParallaxParticles : Component, IContentCheck
         if (CurrentSystem is not { IsEmitting: true } old || old.Time >= old.Duration || NewParticles() is not { } copy)
             return;
         CurrentSystem = copy;
-        foreach (var (before, after) in old.GetAllInChildren<ParticleSystem>().Zip(copy.GetAllInChildren<ParticleSystem>()))
+        foreach (
+            var (before, after) in old.GetAllInChildren<ParticleSystem>().Zip(copy.GetAllInChildren<ParticleSystem>())
+        )
             after.Duration = after.Loop ? before.Duration : MathF.Max(0, before.Duration - before.Time);
         copy.Play();
         old.Stop();

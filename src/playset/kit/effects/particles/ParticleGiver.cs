@@ -11,12 +11,18 @@ public sealed class ParticleGiver : SocketListenerBase
         Give,
     }
 
-    [Saved] TriggerType m_OnAttach;
-    [Saved] TriggerType m_OnDetach = TriggerType.Give;
-    [Saved] public bool AddToFront { get; set; } = true;
+    [Saved]
+    TriggerType m_OnAttach;
+
+    [Saved]
+    TriggerType m_OnDetach = TriggerType.Give;
+
+    [Saved]
+    public bool AddToFront { get; set; } = true;
 
     /// <summary>The effect whose pattern is given.</summary>
-    [Saved] public ParallaxParticles? ParallaxParticles { get; set; }
+    [Saved]
+    public ParallaxParticles? ParallaxParticles { get; set; }
 
     /// <summary>What each piece was last given, by any giver.</summary>
     public static ConditionalWeakTable<Socketable, ParallaxParticles> GivenParticles { get; } = [];
@@ -34,7 +40,14 @@ public sealed class ParticleGiver : SocketListenerBase
             var holder = new SceneObject($"{pattern.Name} particle system from: {Name}");
             piece.Layer.Insert(AddToFront ? piece.Layer.ChildCount : 0, holder.Add<Layer>());
             holder.Transform.LocalPosition2D = Vector2.Zero;
-            given = holder.Add(new ParallaxParticles { ParticleSystem = pattern, DefaultParallaxSpace = ParallaxParticles.DefaultParallaxSpace, Socketable = piece });
+            given = holder.Add(
+                new ParallaxParticles
+                {
+                    ParticleSystem = pattern,
+                    DefaultParallaxSpace = ParallaxParticles.DefaultParallaxSpace,
+                    Socketable = piece,
+                }
+            );
             GivenParticles.AddOrUpdate(piece, given);
         }
         given.Play();

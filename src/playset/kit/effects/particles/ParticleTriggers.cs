@@ -25,9 +25,14 @@ static class ParticleTriggerExtensions
 /// <summary>Starts or stops an effect as its object is switched on and off.</summary>
 public sealed class ParticlesOnEnable : Component
 {
-    [Saved] public ParticleTrigger TriggerOnEnable { get; set; } = ParticleTrigger.Play;
-    [Saved] public ParticleTrigger TriggerOnDisable { get; set; }
-    [Saved] public ParallaxParticles? ParallaxParticles { get; set; }
+    [Saved]
+    public ParticleTrigger TriggerOnEnable { get; set; } = ParticleTrigger.Play;
+
+    [Saved]
+    public ParticleTrigger TriggerOnDisable { get; set; }
+
+    [Saved]
+    public ParallaxParticles? ParallaxParticles { get; set; }
 
     /// <summary>While set, the next enabling fires nothing.</summary>
     public bool Unarmed { get; set; }
@@ -49,9 +54,14 @@ public sealed class ParticlesOnEnable : Component
 /// <summary>Starts or stops an effect as a socket takes and gives up pieces.</summary>
 public sealed class ParticlesOnAttach : SocketListenerBase
 {
-    [Saved] ParticleTrigger m_OnAttach = ParticleTrigger.Play;
-    [Saved] ParticleTrigger m_OnDetach;
-    [Saved] public ParallaxParticles? ParallaxParticles { get; set; }
+    [Saved]
+    ParticleTrigger m_OnAttach = ParticleTrigger.Play;
+
+    [Saved]
+    ParticleTrigger m_OnDetach;
+
+    [Saved]
+    public ParallaxParticles? ParallaxParticles { get; set; }
 
     protected override void OnAttach(Socket socket, ISocketable piece) => m_OnAttach.Fire(ParallaxParticles);
 
@@ -61,11 +71,20 @@ public sealed class ParticlesOnAttach : SocketListenerBase
 /// <summary>Fires at every grab of a handle, or of a piece in some sockets, and again when the last of them is let go.</summary>
 public sealed class ParticlesOnGrab : Component
 {
-    [Saved] public ParticleTrigger TriggerOnGrab { get; set; } = ParticleTrigger.Play;
-    [Saved] public ParticleTrigger TriggerOnRelease { get; set; } = ParticleTrigger.Stop;
-    [Saved] public Grabbable? Grabbable { get; set; }
-    [Saved] public List<Socket> GrabbableSockets { get; set; } = [];
-    [Saved] public ParallaxParticles? ParallaxParticles { get; set; }
+    [Saved]
+    public ParticleTrigger TriggerOnGrab { get; set; } = ParticleTrigger.Play;
+
+    [Saved]
+    public ParticleTrigger TriggerOnRelease { get; set; } = ParticleTrigger.Stop;
+
+    [Saved]
+    public Grabbable? Grabbable { get; set; }
+
+    [Saved]
+    public List<Socket> GrabbableSockets { get; set; } = [];
+
+    [Saved]
+    public ParallaxParticles? ParallaxParticles { get; set; }
 
     public int GrabCount { get; set; }
 

@@ -5,17 +5,28 @@ using Color = Brumel.Engine.Color;
 /// <summary>Moves falling drops, and turns each into a splash as it passes below this object's own height.</summary>
 public sealed class RainLayer : Component
 {
-    [Saved] float m_Gravity = 0.005f;
+    [Saved]
+    float m_Gravity = 0.005f;
 
     /// <summary>The share of a drop's velocity, reversed, that its splashes get.</summary>
-    [Saved] float m_SplashImpact = 0.35f;
-    [Saved] int m_SplashDensity = 3;
+    [Saved]
+    float m_SplashImpact = 0.35f;
+
+    [Saved]
+    int m_SplashDensity = 3;
 
     /// <summary>The widest turn of a splash to either side, in degrees.</summary>
-    [Saved] int m_SplashSpread = 55;
-    [Saved] float m_SplashDeviation = 0.4f;
-    [Saved] float m_SplashDecay = 0.12f;
-    [Saved] SceneObject? m_SplashAudio;
+    [Saved]
+    int m_SplashSpread = 55;
+
+    [Saved]
+    float m_SplashDeviation = 0.4f;
+
+    [Saved]
+    float m_SplashDecay = 0.12f;
+
+    [Saved]
+    SceneObject? m_SplashAudio;
 
     /// <summary>Raised with the scene point of every impact.</summary>
     public event Action<Vector2>? OnImpact;
@@ -68,7 +79,8 @@ public sealed class RainLayer : Component
             return;
         ParentRaindrop(splash);
         splash.Colorer.Color = color;
-        splash.Moveable.LocalVelocity = velocity.Rotated(m_SplashSpread * Rng.Range(-1f, 1f)) * (1 - m_SplashDeviation * Rng.Value);
+        splash.Moveable.LocalVelocity =
+            velocity.Rotated(m_SplashSpread * Rng.Range(-1f, 1f)) * (1 - m_SplashDeviation * Rng.Value);
         splash.Moveable.LocalPosition = point;
         Splashes.Add(splash);
         UpdateSplash(splash);

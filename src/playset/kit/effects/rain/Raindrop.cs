@@ -6,13 +6,26 @@ public sealed class Raindrop : Component, IComponentPoolElement, IMoveable, IStr
     const float LeastScale = 0.01f;
 
     /// <summary>The child whose scale is the drop's size.</summary>
-    [Saved] public Transform ScaleTransform { get; set; } = null!;
-    [Saved] float m_SizeDeviation = 0.4f;
-    [Saved] float m_StretchVelocity = 0.1f;
-    [Saved] MaterialColorer? m_Colorer;
-    [Saved] Moveable? m_Moveable;
-    [Saved] Stretchable? m_Stretchable;
-    [Saved] StretchSpring? m_StretchSpring;
+    [Saved]
+    public Transform ScaleTransform { get; set; } = null!;
+
+    [Saved]
+    float m_SizeDeviation = 0.4f;
+
+    [Saved]
+    float m_StretchVelocity = 0.1f;
+
+    [Saved]
+    MaterialColorer? m_Colorer;
+
+    [Saved]
+    Moveable? m_Moveable;
+
+    [Saved]
+    Stretchable? m_Stretchable;
+
+    [Saved]
+    StretchSpring? m_StretchSpring;
 
     public IComponentPool? Pool { get; set; }
 
@@ -24,8 +37,16 @@ public sealed class Raindrop : Component, IComponentPoolElement, IMoveable, IStr
     public Stretchable Stretchable => m_Stretchable ??= Require<Stretchable>();
     public StretchSpring StretchSpring => m_StretchSpring ??= Require<StretchSpring>();
 
-    public float Scale { get => ScaleTransform.LocalScale.Z; set => ScaleTransform.LocalScale = new(value); }
-    public Quaternion Rotation { get => Moveable.Transform.Rotation; set => Moveable.Transform.Rotation = value; }
+    public float Scale
+    {
+        get => ScaleTransform.LocalScale.Z;
+        set => ScaleTransform.LocalScale = new(value);
+    }
+    public Quaternion Rotation
+    {
+        get => Moveable.Transform.Rotation;
+        set => Moveable.Transform.Rotation = value;
+    }
     public bool HasVanished => Scale < LeastScale;
 
     public void UpdateRaindrop(Vector2 acceleration)

@@ -5,14 +5,24 @@ using Color = Brumel.Engine.Color;
 /// <summary>Hands a drop from a pool to a rain layer at a steady interval, when its owner ticks it.</summary>
 public sealed class RaindropEmitter : Component
 {
-    [Saved] SceneObject? m_Audio;
-    [Saved] public Color Color { get; set; } = new(0.36f, 0.72f, 0.94f);
-    [Saved] public RaindropPool? Source { get; set; }
-    [Saved] public RainLayer? Destination { get; set; }
-    [Saved] public float Interval { get; set; } = 0.4f;
+    [Saved]
+    SceneObject? m_Audio;
+
+    [Saved]
+    public Color Color { get; set; } = new(0.36f, 0.72f, 0.94f);
+
+    [Saved]
+    public RaindropPool? Source { get; set; }
+
+    [Saved]
+    public RainLayer? Destination { get; set; }
+
+    [Saved]
+    public float Interval { get; set; } = 0.4f;
 
     /// <summary>The share of an interval that has passed at the start.</summary>
-    [Saved] public float InitialPhase { get; set; }
+    [Saved]
+    public float InitialPhase { get; set; }
 
     public float AccumulatedTime { get; set; }
     public Vector2 Position => Transform.Position2D;

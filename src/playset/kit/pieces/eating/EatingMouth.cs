@@ -3,13 +3,19 @@ namespace TovikPlayset.Pieces;
 /// <summary>A character's mouth. While it is open it is listed in the eater map, where food that is let go finds it.</summary>
 public sealed class EatingMouth : Component, IEater
 {
-    [Saved] IRigBehaviourMessageDispatcher? m_MessageDispatcher;
-    [Saved] public Layer? SplatLayer { get; set; }
+    [Saved]
+    IRigBehaviourMessageDispatcher? m_MessageDispatcher;
+
+    [Saved]
+    public Layer? SplatLayer { get; set; }
 
     /// <summary>When not set, the first dispatcher of the rig that the mouth belongs to.</summary>
     public IRigBehaviourMessageDispatcher? MessageDispatcher
     {
-        get => m_MessageDispatcher ??= GetInParent<RigDriver>() is { } rig ? OwnParts.Find<IRigBehaviourMessageDispatcher>(rig) : null;
+        get =>
+            m_MessageDispatcher ??= GetInParent<RigDriver>() is { } rig
+                ? OwnParts.Find<IRigBehaviourMessageDispatcher>(rig)
+                : null;
         set => m_MessageDispatcher = value;
     }
 
@@ -47,7 +53,8 @@ public sealed class EatingMouth : Component, IEater
 /// <summary>Opens a mouth when its character looks at food, and closes it when it has eaten or looks away.</summary>
 public sealed class EatingMouthActivator : Component, IRigBehaviourMessageReceiver
 {
-    [Saved] public EatingMouth? Mouth { get; set; }
+    [Saved]
+    public EatingMouth? Mouth { get; set; }
 
     public void ReceiveMessage(RigBehaviourMessage message)
     {

@@ -3,18 +3,31 @@ namespace TovikPlayset.Eating;
 /// <summary>Throws a ring of splats in a food's colours, and lets them fall and shrink away.</summary>
 public sealed class FoodSplatDriver : Component
 {
-    [Saved] int m_Density = 8;
+    [Saved]
+    int m_Density = 8;
 
     /// <summary>The share of the way from the food to the mouth that is added to each splat's velocity.</summary>
-    [Saved] float m_Directionality = 0.02f;
-    [Saved] float m_Impact = 0.075f;
-    [Saved] float m_ImpactDeviation = 0.35f;
-    [Saved] float m_AngleDeviation = 0.4f;
-    [Saved] float m_Gravity = 0.003f;
+    [Saved]
+    float m_Directionality = 0.02f;
+
+    [Saved]
+    float m_Impact = 0.075f;
+
+    [Saved]
+    float m_ImpactDeviation = 0.35f;
+
+    [Saved]
+    float m_AngleDeviation = 0.4f;
+
+    [Saved]
+    float m_Gravity = 0.003f;
 
     /// <summary>Ticks before a splat starts to shrink.</summary>
-    [Saved] int m_Hold = 14;
-    [Saved] float m_Decay = 0.14f;
+    [Saved]
+    int m_Hold = 14;
+
+    [Saved]
+    float m_Decay = 0.14f;
 
     readonly List<(Raindrop Drop, Layer Layer)> m_Splats = [];
 

@@ -3,23 +3,41 @@ namespace TovikPlayset.Pooping;
 /// <summary>Has characters that stand in one socket drop a poop a while after a meal.</summary>
 public sealed class PoopDriver : Component
 {
-    [Saved] SceneObject? m_Audio;
+    [Saved]
+    SceneObject? m_Audio;
 
     /// <summary>Where a character must stand to poop, and where poops end up.</summary>
-    [Saved] public Socket Socket { get; set; } = null!;
-    [Saved] public Dropper Dropper { get; set; } = null!;
-    [Saved] public Floorer Floorer { get; set; } = null!;
-    [Saved] public PieceSKUList PoopingPieceList { get; set; } = null!;
-    [Saved, Subclass(typeof(PieceSKU))] string? m_PoopSKU;
+    [Saved]
+    public Socket Socket { get; set; } = null!;
+
+    [Saved]
+    public Dropper Dropper { get; set; } = null!;
+
+    [Saved]
+    public Floorer Floorer { get; set; } = null!;
+
+    [Saved]
+    public PieceSKUList PoopingPieceList { get; set; } = null!;
+
+    [Saved, Subclass(typeof(PieceSKU))]
+    string? m_PoopSKU;
 
     /// <summary>How many meals that the map does not name make one poop of the default kind.</summary>
-    [Saved] int m_Rarity = 3;
-    [Saved] float m_Delay = 1.5f;
-    [Saved] float m_Force = 0.08f;
+    [Saved]
+    int m_Rarity = 3;
+
+    [Saved]
+    float m_Delay = 1.5f;
+
+    [Saved]
+    float m_Force = 0.08f;
 
     // Degrees from straight down, to either side.
-    [Saved] float m_MinAngle = 100;
-    [Saved] float m_MaxAngle = 130;
+    [Saved]
+    float m_MinAngle = 100;
+
+    [Saved]
+    float m_MaxAngle = 130;
 
     /// <summary>The poops that are still falling.</summary>
     public List<IPiece> Poops { get; } = [];
@@ -33,7 +51,8 @@ public sealed class PoopDriver : Component
         var meals = PooperEatCounts[pooper] = PooperEatCounts.GetValueOrDefault(pooper) + 1;
         if (!IsInPlace(pooper))
             return;
-        var poop = Spawner?.Spawn(edible as IPiece) ?? (meals >= m_Rarity ? PieceManager.Instance.GetPiece(m_PoopSKU) : null);
+        var poop =
+            Spawner?.Spawn(edible as IPiece) ?? (meals >= m_Rarity ? PieceManager.Instance.GetPiece(m_PoopSKU) : null);
         if (poop != null)
             StartRoutine(PoopAfterDelay(poop, pooper));
     }
@@ -63,7 +82,9 @@ public sealed class PoopDriver : Component
         Socket.Layer.Insert(Socket.Layer.IndexOf(pooper.Socketable.Root.Layer), poop.Socketable.Layer);
         poop.Moveable.Position = pooper.Alignable.GetAnchor<ButtAnchor>()?.Position ?? pooper.Moveable.Position;
         StartAboveFloor.ApplyFloor(Floorer.GetFloor(poop), poop);
-        poop.Moveable.Velocity = new Vector2(0, -m_Force).Rotated(MathUtil.RandomSign() * Rng.Range(m_MinAngle, m_MaxAngle));
+        poop.Moveable.Velocity = new Vector2(0, -m_Force).Rotated(
+            MathUtil.RandomSign() * Rng.Range(m_MinAngle, m_MaxAngle)
+        );
         Poops.Add(poop);
         AudioUtil.PlayAudio(m_Audio);
     }

@@ -4,7 +4,8 @@ namespace TovikPlayset.Pieces;
 public sealed class PieceInventory : Component
 {
     /// <summary>The root of pieces that exist once each; every one is given an entry of its own.</summary>
-    [Saved] public Transform? Singles { get; set; }
+    [Saved]
+    public Transform? Singles { get; set; }
 
     public IReadOnlyDictionary<string, PieceInventoryEntry> Catalog => field ??= BuildCatalog();
 
@@ -33,9 +34,9 @@ public sealed class PieceInventory : Component
         }
         Dictionary<string, PieceInventoryEntry> catalog = [];
         foreach (var entry in GetAllInChildren<PieceInventoryEntry>())
-            foreach (var sku in entry.Pools.Keys)
-                if (!catalog.TryAdd(sku, entry))
-                    Log.Warning($"Inventory already contains PieceSKU {sku}");
+        foreach (var sku in entry.Pools.Keys)
+            if (!catalog.TryAdd(sku, entry))
+                Log.Warning($"Inventory already contains PieceSKU {sku}");
         return catalog;
     }
 }

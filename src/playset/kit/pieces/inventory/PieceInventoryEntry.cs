@@ -3,7 +3,8 @@ namespace TovikPlayset.Pieces;
 /// <summary>One supply, shared by the kinds of the example pieces below it.</summary>
 public sealed class PieceInventoryEntry : Component, IContentCheck
 {
-    [Saved] int m_Supply = 1;
+    [Saved]
+    int m_Supply = 1;
 
     public event Action<int>? OnSupplyUpdate;
 
@@ -67,7 +68,10 @@ public sealed class PieceInventoryEntry : Component, IContentCheck
                 Log.Warning($"{this} already contains Piece with SKU {piece.SKU}");
             else
             {
-                var pool = new SceneObject($"{piece.Socketable.Name}Pool", Transform) { Active = false }.Add<PiecePool>();
+                var pool = new SceneObject($"{piece.Socketable.Name}Pool", Transform)
+                {
+                    Active = false,
+                }.Add<PiecePool>();
                 pool.Initialize(piece, single: m_Supply == 1);
                 pools.Add(piece.SKU, pool);
             }

@@ -17,7 +17,8 @@ public abstract class PieceListenerBase : Component
         Piece?.Socketable.OnDidDetach -= OnDetach;
     }
 
-    protected static T? FindOn<T>(ISocketable? piece) where T : class => piece == null ? null : OwnParts.Find<T>(piece.Socketable);
+    protected static T? FindOn<T>(ISocketable? piece)
+        where T : class => piece == null ? null : OwnParts.Find<T>(piece.Socketable);
 
     protected virtual void OnAttach(Socket socket, Socketable socketable) { }
 

@@ -3,8 +3,11 @@ namespace TovikPlayset.Pieces;
 /// <summary>Lifts a tail out of the way, and narrows its swing, while the character sits.</summary>
 public sealed class RaiseSittingTail : PieceListenerBase
 {
-    [Saved] float m_RaiseAngle = -25;
-    [Saved] float m_RangeScale = 0.5f;
+    [Saved]
+    float m_RaiseAngle = -25;
+
+    [Saved]
+    float m_RangeScale = 0.5f;
 
     float m_LoweredLimit;
 

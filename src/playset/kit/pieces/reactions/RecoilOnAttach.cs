@@ -28,6 +28,8 @@ public sealed class RecoilOnAttach : Component
     {
         var delta = m_Position - piece.Moveable.Position;
         if (delta != Vector2.Zero)
-            SocketManager.Instance?.DelayCall += () => Moveable.TriggerAccelerationEvent(piece.Root.Moveable, Recoil * delta);
+            SocketManager
+                .Instance
+                ?.DelayCall += () => Moveable.TriggerAccelerationEvent(piece.Root.Moveable, Recoil * delta);
     }
 }

@@ -3,9 +3,14 @@ namespace TovikPlayset.Pieces;
 /// <summary>A socket on a rig part: it turns with the part, and makes the part longer and heavier as its stack grows.</summary>
 public sealed class RiggedSocket : Component
 {
-    [Saved] Socket? m_Socket;
-    [Saved] public Rotatable? Rotatable { get; set; }
-    [Saved] public Stretchable? Stretchable { get; set; }
+    [Saved]
+    Socket? m_Socket;
+
+    [Saved]
+    public Rotatable? Rotatable { get; set; }
+
+    [Saved]
+    public Stretchable? Stretchable { get; set; }
 
     float? m_RotatableLength;
     float? m_RotatableMass;
@@ -40,7 +45,8 @@ public sealed class RiggedSocket : Component
         float count = Socket.NestedChildCount;
         if (Rotatable != null)
         {
-            Rotatable.LocalLength = (m_RotatableLength ??= Rotatable.LocalLength) * (2 - Maths.Clamp01(1 / (count * count * count)));
+            Rotatable.LocalLength =
+                (m_RotatableLength ??= Rotatable.LocalLength) * (2 - Maths.Clamp01(1 / (count * count * count)));
             Rotatable.Mass = (m_RotatableMass ??= Rotatable.Mass) * (count + 1);
         }
         if (Stretchable != null)

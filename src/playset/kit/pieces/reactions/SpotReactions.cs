@@ -3,7 +3,8 @@ namespace TovikPlayset.Pieces;
 /// <summary>Makes a character pull a face when a spot tells it that it has been attached.</summary>
 public sealed class FaceReactionOnAttach : Component, ISpotMessageReceiver
 {
-    [Saved] public TriggerRigReaction? TriggerRigReaction { get; set; }
+    [Saved]
+    public TriggerRigReaction? TriggerRigReaction { get; set; }
 
     public void ReceiveMessage(SpotMessage message)
     {
@@ -15,7 +16,8 @@ public sealed class FaceReactionOnAttach : Component, ISpotMessageReceiver
 /// <summary>Beats a piece's wings for as long as it is attached below a spot.</summary>
 public sealed class FlapWhileAttached : Component, ISpotMessageReceiver
 {
-    [Saved] public BirdWingFlapper[] Flappers { get; set; } = [];
+    [Saved]
+    public BirdWingFlapper[] Flappers { get; set; } = [];
 
     public void ReceiveMessage(SpotMessage message)
     {

@@ -3,8 +3,11 @@ namespace TovikPlayset.Pieces;
 /// <summary>Spreads the legs below it while the character sits.</summary>
 public sealed class TiltSittingLegs : PieceListenerBase
 {
-    [Saved] public float TiltAngle { get; set; } = 35;
-    [Saved] Transform[] m_LegVisualsRoots = [];
+    [Saved]
+    public float TiltAngle { get; set; } = 35;
+
+    [Saved]
+    Transform[] m_LegVisualsRoots = [];
 
     MeshRenderer[]? m_Renderers;
 
@@ -19,7 +22,12 @@ public sealed class TiltSittingLegs : PieceListenerBase
     RotatingMotionReactor[] MotionReactors => field ??= OwnParts.FindAll<RotatingMotionReactor>(this);
 
     MeshRenderer[] Renderers =>
-        m_Renderers ??= [.. m_LegVisualsRoots.DefaultIfEmpty(Transform).Where(root => root != null).SelectMany(OwnParts.FindAll<MeshRenderer>)];
+        m_Renderers ??= [
+            .. m_LegVisualsRoots
+                .DefaultIfEmpty(Transform)
+                .Where(root => root != null)
+                .SelectMany(OwnParts.FindAll<MeshRenderer>),
+        ];
 
     public static TiltSittingLegs? FindInstance(ISocketable? piece) => FindOn<TiltSittingLegs>(piece);
 
@@ -54,7 +62,8 @@ public sealed class TiltSittingLegs : PieceListenerBase
 /// <summary>On a seat: holds the legs of whoever sits there still, and may hide them.</summary>
 public sealed class LockAttachedLegs : SocketListenerBase
 {
-    [Saved] public bool HideLegsToo { get; set; }
+    [Saved]
+    public bool HideLegsToo { get; set; }
 
     protected override void OnAttach(Socket socket, ISocketable piece)
     {

@@ -3,11 +3,15 @@ namespace TovikPlayset.Pieces;
 /// <summary>Makes a character pull a face or jolt when it is tapped, put somewhere or given something to carry.</summary>
 public sealed class TriggerRigReaction : PieceListenerBase, ISerializeFace
 {
-    [Saved] public Face? Face { get; set; }
+    [Saved]
+    public Face? Face { get; set; }
 
     /// <summary>The least time between two reactions, in seconds.</summary>
-    [Saved] public float BodyReactionInterval { get; set; } = 0.35f;
-    [Saved] public float SocketReactionProbability { get; set; } = 0.2f;
+    [Saved]
+    public float BodyReactionInterval { get; set; } = 0.35f;
+
+    [Saved]
+    public float SocketReactionProbability { get; set; } = 0.2f;
 
     float m_TimeEnabled;
     float m_TimeLastTriggered = float.NegativeInfinity;

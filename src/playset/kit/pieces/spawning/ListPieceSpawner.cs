@@ -3,7 +3,8 @@ namespace TovikPlayset.Pieces;
 /// <summary>Gets a piece of the next or a random kind of a list, passing over kinds that have run out.</summary>
 public sealed class ListPieceSpawner : Component
 {
-    [Saved] public PieceSKUList? SKUList { get; set; }
+    [Saved]
+    public PieceSKUList? SKUList { get; set; }
 
     public IPiece? SpawnNextPiece() => HasList() ? FindValidPiece(SKUList!, SKUList!.GetNext()) : null;
 

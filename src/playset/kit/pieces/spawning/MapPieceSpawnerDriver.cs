@@ -3,13 +3,26 @@ namespace TovikPlayset.Pieces;
 /// <summary>A machine whose socket bobs when a piece drops in and, after a delay, swaps it for the kind that its map names.</summary>
 public sealed class MapPieceSpawnerDriver : SpotDriverBase
 {
-    [Saved] float m_Mass = 8;
-    [Saved] float m_SpringStiffness = 0.8f;
-    [Saved] float m_SpringDamping = 0.2f;
-    [Saved] float m_Delay = 0.8f;
-    [Saved] ParallaxParticles? m_Particles;
-    [Saved] SceneObject? m_InputAudio;
-    [Saved] SceneObject? m_OutputAudio;
+    [Saved]
+    float m_Mass = 8;
+
+    [Saved]
+    float m_SpringStiffness = 0.8f;
+
+    [Saved]
+    float m_SpringDamping = 0.2f;
+
+    [Saved]
+    float m_Delay = 0.8f;
+
+    [Saved]
+    ParallaxParticles? m_Particles;
+
+    [Saved]
+    SceneObject? m_InputAudio;
+
+    [Saved]
+    SceneObject? m_OutputAudio;
 
     Vector2 m_SocketRestPoint;
     float m_TimeAttached;
@@ -70,7 +83,9 @@ public sealed class MapPieceSpawnerDriver : SpotDriverBase
         var nested = piece.Socket?.GetFirstContent();
         piece.Socket?.Detach(nested);
         var isStashed = PieceManager.Instance.StashPiece(piece);
-        var replacement = isStashed ? Spawner.Spawn(piece) ?? PieceManager.Instance.GetPiece(piece.SKU) ?? piece : piece;
+        var replacement = isStashed
+            ? Spawner.Spawn(piece) ?? PieceManager.Instance.GetPiece(piece.SKU) ?? piece
+            : piece;
         if (isStashed)
         {
             replacement.Moveable.Position = Socket.Position - Vector2.UnitY;

@@ -3,22 +3,26 @@ namespace TovikPlayset.Pieces;
 /// <summary>One kind, placed below a <see cref="PieceSKUList"/>.</summary>
 public sealed class SerializedPieceSKU : Component
 {
-    [Saved, Subclass(typeof(PieceSKU))] public string SKU { get; set; } = "";
+    [Saved, Subclass(typeof(PieceSKU))]
+    public string SKU { get; set; } = "";
 }
 
 /// <summary>An ordered list of piece kinds that remembers which it gave last.</summary>
 public sealed class PieceSKUList : Component
 {
-    [Saved] bool m_RandomizeStartIndex;
+    [Saved]
+    bool m_RandomizeStartIndex;
 
     /// <summary>Kinds written in place; they come before those of the <see cref="SerializedPieceSKU"/> components below.</summary>
-    [Saved] string[] m_SKUs = [];
+    [Saved]
+    string[] m_SKUs = [];
 
     public int Count => SKUList.Count;
     public bool IsEmpty => Count == 0;
     public int CurrentIndex { get; private set; }
 
-    List<string> SKUList => field ??= [.. m_SKUs, .. OwnParts.FindAll<SerializedPieceSKU>(this).Select(entry => entry.SKU)];
+    List<string> SKUList =>
+        field ??= [.. m_SKUs, .. OwnParts.FindAll<SerializedPieceSKU>(this).Select(entry => entry.SKU)];
 
     public int WrappedIndex(int value) => Maths.Repeat(value, Math.Max(1, Count));
 
@@ -35,7 +39,8 @@ public sealed class PieceSKUList : Component
 
     public void Shuffle() => Rng.Shuffle(SKUList);
 
-    protected override void OnCreate() => CurrentIndex = WrappedIndex(m_RandomizeStartIndex ? Rng.Range(0, Count) : Count - 1);
+    protected override void OnCreate() =>
+        CurrentIndex = WrappedIndex(m_RandomizeStartIndex ? Rng.Range(0, Count) : Count - 1);
 
     string? Advance(int steps) => GetSKUAt(CurrentIndex = WrappedIndex(CurrentIndex + steps));
 }

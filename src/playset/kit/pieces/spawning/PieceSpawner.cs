@@ -3,11 +3,20 @@ namespace TovikPlayset.Pieces;
 /// <summary>Refills a socket a while after it was emptied; the new piece grows in from nothing.</summary>
 public sealed class PieceSpawner : Component, IContentCheck
 {
-    [Saved] public float SpawnDelay { get; set; } = 1;
-    [Saved] ParallaxParticles? m_Particles;
-    [Saved] SceneObject? m_Audio;
-    [Saved] float m_AudioRolloffDistance = 5;
-    [Saved] Vector2 m_AudioRolloffOrigin;
+    [Saved]
+    public float SpawnDelay { get; set; } = 1;
+
+    [Saved]
+    ParallaxParticles? m_Particles;
+
+    [Saved]
+    SceneObject? m_Audio;
+
+    [Saved]
+    float m_AudioRolloffDistance = 5;
+
+    [Saved]
+    Vector2 m_AudioRolloffOrigin;
 
     readonly List<Func<bool>> m_Conditions = [];
 
@@ -89,8 +98,11 @@ public sealed class PieceSpawnerDriver : SpotDriverBase
 /// <summary>Stops a spawner after a number of attempts, until the count is reset.</summary>
 public sealed class PieceSpawnCountCondition : Component, IEditorDefaults
 {
-    [Saved] PieceSpawner? m_PieceSpawner;
-    [Saved] public int SpawnCountLimit { get; set; } = 1;
+    [Saved]
+    PieceSpawner? m_PieceSpawner;
+
+    [Saved]
+    public int SpawnCountLimit { get; set; } = 1;
 
     public int SpawnCount { get; private set; }
 

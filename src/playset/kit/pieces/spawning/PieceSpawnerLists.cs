@@ -9,12 +9,18 @@ public sealed class PieceSpawnerLists : Component
         Random,
     }
 
-    [Saved] public Modes Mode { get; set; }
-    [Saved] public ListPieceSpawner? RegularSpawner { get; set; }
-    [Saved] public ListPieceSpawner? SpecialSpawner { get; set; }
+    [Saved]
+    public Modes Mode { get; set; }
+
+    [Saved]
+    public ListPieceSpawner? RegularSpawner { get; set; }
+
+    [Saved]
+    public ListPieceSpawner? SpecialSpawner { get; set; }
 
     /// <summary>How many regular pieces come between two special ones.</summary>
-    [Saved] public int SpecialRarity { get; set; } = 8;
+    [Saved]
+    public int SpecialRarity { get; set; } = 8;
 
     public int SpawnsUntilSpecial { get; private set; }
 
@@ -33,5 +39,6 @@ public sealed class PieceSpawnerLists : Component
 
     protected override void OnCreate() => SpawnsUntilSpecial = SpecialRarity;
 
-    IPiece? SpawnFrom(ListPieceSpawner? spawner) => Mode == Modes.Random ? spawner?.SpawnRandomPiece() : spawner?.SpawnNextPiece();
+    IPiece? SpawnFrom(ListPieceSpawner? spawner) =>
+        Mode == Modes.Random ? spawner?.SpawnRandomPiece() : spawner?.SpawnNextPiece();
 }

@@ -3,46 +3,45 @@ namespace TovikPlayset.Rigs.Behaviours;
 /// <summary>Plays a sound for as long as it is active, at the volume that the music manager gives its place.</summary>
 public abstract class AudioBehaviourBase : RigBehaviourBase, IAudioProximityPoint
 {
-    [Saved] public AudioProximityPoint ProximityAudio { get; set; } = new();
+    [Saved]
+    public AudioProximityPoint ProximityAudio { get; set; } = new();
 
-    SoundClip? m_Clip;
+    bool m_IsBorrowed;
 
     public AudioPlayer? AudioPlayer { get; private set; }
     public Moveable? Moveable => ProximityAudio.Moveable ??= GetInParent<Moveable>();
     public float AudioRolloffDistance => ProximityAudio.AudioRolloffDistance;
     public Curve RolloffCurve => ProximityAudio.RolloffCurve;
-    public float Volume { get => ProximityAudio.Volume; set => ProximityAudio.Volume = value; }
-
-    // A pooled player goes to someone else as soon as its clip has ended.
-    bool StillHoldsPlayer => AudioPlayer != null && AudioPlayer.Source.Clip == m_Clip;
+    public float Volume
+    {
+        get => ProximityAudio.Volume;
+        set => ProximityAudio.Volume = value;
+    }
 
     public float EvaluateVolume(float position) => ProximityAudio.EvaluateVolume(position);
 
     public override void Activate()
     {
-        if (StillHoldsPlayer && AudioPlayer!.IsPlaying)
+        if (AudioPlayer != null && AudioPlayer.IsPlaying)
             return;
         Deactivate();
         AudioPlayer = StartSound();
-        if (AudioPlayer == null)
-            return;
-        m_Clip = AudioPlayer.Source.Clip;
         MusicManager.Instance?.PlayMusic(AudioPlayer, this);
     }
 
     public override void Deactivate()
     {
-        if (AudioPlayer is null)
+        if (AudioPlayer == null)
             return;
         MusicManager.Instance?.RemoveProximityPoint(this);
-        if (StillHoldsPlayer)
-            AudioPlayer.Stop();
-        if (StillHoldsPlayer && m_IsBorrowed)
+        AudioPlayer.Stop();
+        if (m_IsBorrowed)
+        {
+            AudioPlayer.DontPool = false;
             AudioManager.Instance?.PoolAudioPlayer(AudioPlayer);
+        }
         (AudioPlayer, m_IsBorrowed) = (null, false);
     }
-
-    bool m_IsBorrowed;
 
     protected abstract AudioPlayer? StartSound();
 
@@ -52,8 +51,7 @@ public abstract class AudioBehaviourBase : RigBehaviourBase, IAudioProximityPoin
             return null;
         player.Source.Loop = isLoop;
         // Kept out of the pool until this behaviour is done with it: the music manager goes on setting its volume.
-        player.PlaybackCompleteDelegate = null;
-        m_IsBorrowed = true;
+        player.DontPool = m_IsBorrowed = true;
         return player;
     }
 
@@ -63,9 +61,14 @@ public abstract class AudioBehaviourBase : RigBehaviourBase, IAudioProximityPoin
 /// <summary>Plays the voice of a face behaviour's expression; in a compound it must come after that behaviour.</summary>
 public sealed class FaceAudioBehaviour : AudioBehaviourBase
 {
-    [Saved] FaceBehaviour? m_FaceBehaviour;
+    [Saved]
+    FaceBehaviour? m_FaceBehaviour;
 
-    public FaceBehaviour? FaceBehaviour { get => m_FaceBehaviour ??= Get<FaceBehaviour>(); set => m_FaceBehaviour = value; }
+    public FaceBehaviour? FaceBehaviour
+    {
+        get => m_FaceBehaviour ??= Get<FaceBehaviour>();
+        set => m_FaceBehaviour = value;
+    }
 
     protected override AudioPlayer? StartSound() =>
         FaceBehaviour?.Expression is { } expression ? PlayClip(expression.Audio.AudioClip, expression.IsLoop) : null;
@@ -74,9 +77,14 @@ public sealed class FaceAudioBehaviour : AudioBehaviourBase
 /// <summary>Plays a sound object or, without one, a clip.</summary>
 public sealed class ProximityAudioBehaviour : AudioBehaviourBase
 {
-    [Saved] public SceneObject? AudioGameObject { get; set; }
-    [Saved] public SoundClip? AudioClip { get; set; }
-    [Saved] public bool IsLoop { get; set; }
+    [Saved]
+    public SceneObject? AudioGameObject { get; set; }
+
+    [Saved]
+    public SoundClip? AudioClip { get; set; }
+
+    [Saved]
+    public bool IsLoop { get; set; }
 
     protected override AudioPlayer? StartSound() =>
         AudioGameObject != null ? MusicManager.Instance?.PlayMusic(AudioGameObject, this) : PlayClip(AudioClip, IsLoop);

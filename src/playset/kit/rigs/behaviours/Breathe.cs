@@ -3,17 +3,28 @@ namespace TovikPlayset.Rigs.Behaviours;
 /// <summary>Reports a gentle, rhythmic acceleration on a body, which its motion reactors turn into breathing.</summary>
 public sealed class Breathe : RigBehaviourBase
 {
-    [Saved] public Moveable? MotionTarget { get; set; }
-    [Saved] Vector2 m_Amp = new(0.15f, 1);
-    [Saved] float m_AmpScale = 0.002f;
+    [Saved]
+    public Moveable? MotionTarget { get; set; }
+
+    [Saved]
+    Vector2 m_Amp = new(0.15f, 1);
+
+    [Saved]
+    float m_AmpScale = 0.002f;
 
     /// <summary>Cycles per second, for each axis.</summary>
-    [Saved] Vector2 m_Freq = new(0.5f, 1);
-    [Saved] float m_FreqScale = 0.35f;
-    [Saved] public float StartPhase { get; set; }
+    [Saved]
+    Vector2 m_Freq = new(0.5f, 1);
+
+    [Saved]
+    float m_FreqScale = 0.35f;
+
+    [Saved]
+    public float StartPhase { get; set; }
 
     /// <summary>How far, in cycles, the sway runs ahead of the rise and fall.</summary>
-    [Saved] public float PhaseSeparation { get; set; } = 0.25f;
+    [Saved]
+    public float PhaseSeparation { get; set; } = 0.25f;
 
     public Vector2 Amplitude => m_Amp * m_AmpScale;
     public Vector2 Frequency => m_Freq * m_FreqScale;

@@ -6,13 +6,15 @@ public interface ICompoundBehaviour : IRigBehaviour
     void RemoveBehaviour(IRigBehaviour? behaviour);
 
     /// <summary>Removes one member of a class and returns it.</summary>
-    T? RemoveBehaviour<T>() where T : class, IRigBehaviour;
+    T? RemoveBehaviour<T>()
+        where T : class, IRigBehaviour;
 }
 
 /// <summary>A group of behaviours that act as one, in order.</summary>
 public class CompoundBehaviour : Component, ICompoundBehaviour, IBakeStep
 {
-    [Saved] IRigBehaviour[]? m_Behaviours;
+    [Saved]
+    IRigBehaviour[]? m_Behaviours;
 
     public IRigBehaviour[] Behaviours => m_Behaviours ?? [];
 
@@ -28,7 +30,8 @@ public class CompoundBehaviour : Component, ICompoundBehaviour, IBakeStep
             m_Behaviours = [.. Behaviours[..index], .. Behaviours[(index + 1)..]];
     }
 
-    public T? RemoveBehaviour<T>() where T : class, IRigBehaviour
+    public T? RemoveBehaviour<T>()
+        where T : class, IRigBehaviour
     {
         var member = Pick<T>();
         RemoveBehaviour(member);
@@ -56,5 +59,6 @@ public class CompoundBehaviour : Component, ICompoundBehaviour, IBakeStep
     /// <summary>Where content lists no members, they are the other behaviours on the same object.</summary>
     public void Bake() => m_Behaviours ??= [.. GetAll<IRigBehaviour>().Where(other => other is not ICompoundBehaviour)];
 
-    protected virtual T? Pick<T>() where T : class => Behaviours.OfType<T>().LastOrDefault();
+    protected virtual T? Pick<T>()
+        where T : class => Behaviours.OfType<T>().LastOrDefault();
 }

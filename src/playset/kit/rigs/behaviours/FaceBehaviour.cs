@@ -9,10 +9,17 @@ public enum FaceExpressionMode
 /// <summary>Shows an expression, the next of its list unless it was given one, by way of the face's transition.</summary>
 public sealed class FaceBehaviour : RigBehaviourBase, ISerializeFace
 {
-    [Saved] public Face? Face { get; set; }
-    [Saved] public FaceExpressionMode ExpressionMode { get; set; }
-    [Saved] public bool IgnoreAudio { get; set; }
-    [Saved] FaceExpression?[] m_Expressions = [];
+    [Saved]
+    public Face? Face { get; set; }
+
+    [Saved]
+    public FaceExpressionMode ExpressionMode { get; set; }
+
+    [Saved]
+    public bool IgnoreAudio { get; set; }
+
+    [Saved]
+    FaceExpression?[] m_Expressions = [];
 
     public FaceExpression? Expression { get; set; }
     public int ExpressionIndex { get; private set; } = -1;
@@ -54,7 +61,8 @@ public sealed class FaceBehaviour : RigBehaviourBase, ISerializeFace
         var count = m_Expressions.Length;
         if (count == 0)
             return null;
-        ExpressionIndex = (ExpressionIndex + (ExpressionMode == FaceExpressionMode.Random ? Rng.Range(1, count) : 1)) % count;
+        ExpressionIndex =
+            (ExpressionIndex + (ExpressionMode == FaceExpressionMode.Random ? Rng.Range(1, count) : 1)) % count;
         return m_Expressions[ExpressionIndex];
     }
 }

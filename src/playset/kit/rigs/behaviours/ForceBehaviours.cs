@@ -15,8 +15,11 @@ public abstract class ForceBehaviourBase : RigBehaviourBase
 /// <summary>One push, as it becomes active.</summary>
 public sealed class Impulse : ForceBehaviourBase
 {
-    [Saved] public float Angle { get; set; } = -90;
-    [Saved] public float Magnitude { get; set; } = 0.08f;
+    [Saved]
+    public float Angle { get; set; } = -90;
+
+    [Saved]
+    public float Magnitude { get; set; } = 0.08f;
 
     public override void Activate() => Push(Vector2.FromAngle(Angle) * Magnitude);
 }
@@ -24,11 +27,20 @@ public sealed class Impulse : ForceBehaviourBase
 /// <summary>A short push that blends from one force to another.</summary>
 public sealed class LerpingForce : ForceBehaviourBase
 {
-    [Saved] float m_Duration = 0.15f;
-    [Saved] float m_StartMagnitude = 0.0045f;
-    [Saved] float m_EndMagnitude = 0.0045f;
-    [Saved] float m_StartAngle = 90;
-    [Saved] float m_EndAngle = 90;
+    [Saved]
+    float m_Duration = 0.15f;
+
+    [Saved]
+    float m_StartMagnitude = 0.0045f;
+
+    [Saved]
+    float m_EndMagnitude = 0.0045f;
+
+    [Saved]
+    float m_StartAngle = 90;
+
+    [Saved]
+    float m_EndAngle = 90;
 
     public float ElapsedTime { get; set; }
     public Vector2 StartForce { get; set; }
@@ -53,11 +65,20 @@ public sealed class LerpingForce : ForceBehaviourBase
 /// <summary>Pushes forward at the start of each period and backward at its middle, each time for the duty cycle.</summary>
 public abstract class PeriodicBehaviourBase : RigBehaviourBase
 {
-    [Saved] float m_Amp = 0.005f;
-    [Saved] float m_Freq = 1;
-    [Saved] float m_DutyCycle = 0.25f;
-    [Saved] float m_StartPhase;
-    [Saved] bool m_RandomizePhase;
+    [Saved]
+    float m_Amp = 0.005f;
+
+    [Saved]
+    float m_Freq = 1;
+
+    [Saved]
+    float m_DutyCycle = 0.25f;
+
+    [Saved]
+    float m_StartPhase;
+
+    [Saved]
+    bool m_RandomizePhase;
 
     public float Phase { get; set; }
 
@@ -76,7 +97,8 @@ public abstract class PeriodicBehaviourBase : RigBehaviourBase
 /// <summary>Pushes back and forth along an axis, through the force routings at and below it.</summary>
 public sealed class PeriodicForce : PeriodicBehaviourBase
 {
-    [Saved] float m_AxisAngle = 90;
+    [Saved]
+    float m_AxisAngle = 90;
 
     public Vector2 Axis => Vector2.FromAngle(m_AxisAngle);
 
@@ -104,7 +126,8 @@ public sealed class PeriodicTorque : PeriodicBehaviourBase
 /// <summary>Fires a one-shot behaviour, such as an <see cref="Impulse"/>, when a body reaction is asked for.</summary>
 public sealed class BodyReactionActivator : Component, IRigBehaviourMessageReceiver
 {
-    [Saved] public IRigBehaviour? BodyReaction { get; set; }
+    [Saved]
+    public IRigBehaviour? BodyReaction { get; set; }
 
     public void ReceiveMessage(RigBehaviourMessage message)
     {

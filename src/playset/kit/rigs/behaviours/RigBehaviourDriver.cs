@@ -21,9 +21,14 @@ public abstract class RigBehaviourBase : Component, IRigBehaviour
 /// <summary>Holds a character's one active behaviour, steps it, and passes messages to the receivers at and below it.</summary>
 public sealed class RigBehaviourDriver : PartDriverBase, IRigBehaviourMessageDispatcher
 {
-    [Saved] IRigBehaviour? m_Behaviour;
+    [Saved]
+    IRigBehaviour? m_Behaviour;
 
-    public IRigBehaviour? Behaviour { get => m_Behaviour; set => SetBehaviour(value); }
+    public IRigBehaviour? Behaviour
+    {
+        get => m_Behaviour;
+        set => SetBehaviour(value);
+    }
     public float TimeBehaviourActivated { get; set; }
     public float TimeSinceBehaviourActivated => Clock.Time - TimeBehaviourActivated;
     public IRigBehaviourMessageReceiver[] Receivers => field ??= OwnParts.FindAll<IRigBehaviourMessageReceiver>(this);

@@ -23,7 +23,8 @@ public sealed class LookTargetFocusMessage : RigBehaviourMessage
     public ILookTarget? Target { get; set; }
     public bool IsEdible => IsTargetEdible(Target);
 
-    public static bool IsTargetEdible(ILookTarget? target) => EdibleUtil.IsEdible((target as Component)?.GetInParent<IEdible>());
+    public static bool IsTargetEdible(ILookTarget? target) =>
+        EdibleUtil.IsEdible((target as Component)?.GetInParent<IEdible>());
 }
 
 public sealed class LookTargetDefocusMessage : RigBehaviourMessage;

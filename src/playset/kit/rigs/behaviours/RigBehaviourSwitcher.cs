@@ -3,11 +3,20 @@ namespace TovikPlayset.Rigs.Behaviours;
 /// <summary>A character's state machine: from the messages it hears it chooses which of five behaviours runs.</summary>
 public sealed class RigBehaviourSwitcher : Component, IRigBehaviourMessageReceiver
 {
-    [Saved] public IRigBehaviour? IdleState { get; set; }
-    [Saved] public IRigBehaviour? LookState { get; set; }
-    [Saved] public IRigBehaviour? EatReactionState { get; set; }
-    [Saved] public IRigBehaviour? FaceReactionState { get; set; }
-    [Saved] public IRigBehaviour? SleepState { get; set; }
+    [Saved]
+    public IRigBehaviour? IdleState { get; set; }
+
+    [Saved]
+    public IRigBehaviour? LookState { get; set; }
+
+    [Saved]
+    public IRigBehaviour? EatReactionState { get; set; }
+
+    [Saved]
+    public IRigBehaviour? FaceReactionState { get; set; }
+
+    [Saved]
+    public IRigBehaviour? SleepState { get; set; }
 
     public RigBehaviourDriver? BehaviourDriver => field ??= Get<RigBehaviourDriver>();
     public ILookBehaviour? LookBehaviour => field ??= OwnParts.Find<ILookBehaviour>(this);

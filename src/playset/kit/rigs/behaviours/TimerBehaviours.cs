@@ -3,9 +3,14 @@ namespace TovikPlayset.Rigs.Behaviours;
 /// <summary>Switches a driver to another behaviour a while after it became active.</summary>
 public sealed class SetBehaviourAfterDelay : RigBehaviourBase
 {
-    [Saved] public RigBehaviourDriver? BehaviourDriver { get; set; }
-    [Saved] public IRigBehaviour? Behaviour { get; set; }
-    [Saved] public float Delay { get; set; } = 1;
+    [Saved]
+    public RigBehaviourDriver? BehaviourDriver { get; set; }
+
+    [Saved]
+    public IRigBehaviour? Behaviour { get; set; }
+
+    [Saved]
+    public float Delay { get; set; } = 1;
 
     public float TimeActivated { get; private set; }
     public float TimeSinceActivated => Clock.Time - TimeActivated;
@@ -22,7 +27,8 @@ public sealed class SetBehaviourAfterDelay : RigBehaviourBase
 /// <summary>Reports a timeout in every update once it has been active for long enough.</summary>
 public sealed class TimeoutBehaviour : RigBehaviourBase
 {
-    [Saved] public float Duration { get; set; } = 1;
+    [Saved]
+    public float Duration { get; set; } = 1;
 
     public float TimeActivated { get; private set; }
     public float TimeSinceActivated => Clock.FixedTime - TimeActivated;
@@ -39,7 +45,8 @@ public sealed class TimeoutBehaviour : RigBehaviourBase
 /// <summary>Steps a toggle each time it becomes active.</summary>
 public sealed class ToggleOnBehaviour : RigBehaviourBase
 {
-    [Saved] Toggle? m_Toggle;
+    [Saved]
+    Toggle? m_Toggle;
 
     public Toggle? Toggle => m_Toggle ??= Get<Toggle>();
 

@@ -3,10 +3,17 @@ namespace TovikPlayset.Rigs;
 /// <summary>Runs a part's springs and shows them as the bend and the stretch of a bendy mesh.</summary>
 public sealed class BendyPartDriver : PartDriverBase
 {
-    [Saved] public BendyDock? BendyDock { get; set; }
-    [Saved] public BendyMesh? BendyMesh { get; set; }
-    [Saved] public RotationSpring? RotationSpring { get; set; }
-    [Saved] public StretchSpring? StretchSpring { get; set; }
+    [Saved]
+    public BendyDock? BendyDock { get; set; }
+
+    [Saved]
+    public BendyMesh? BendyMesh { get; set; }
+
+    [Saved]
+    public RotationSpring? RotationSpring { get; set; }
+
+    [Saved]
+    public StretchSpring? StretchSpring { get; set; }
 
     public override void UpdateDriver()
     {

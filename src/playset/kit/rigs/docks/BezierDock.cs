@@ -3,7 +3,8 @@ namespace TovikPlayset.Rigs;
 /// <summary>Offers the points of a Bezier tube to anchors.</summary>
 public sealed class BezierDock : Component
 {
-    [Saved] public BezierRenderer BezierRenderer { get; set; } = null!;
+    [Saved]
+    public BezierRenderer BezierRenderer { get; set; } = null!;
 
     public event Action<BezierDock>? OnDidUpdate;
 
@@ -18,10 +19,17 @@ public sealed class BezierDock : Component
 public sealed class BezierAnchor : Component, IMoveable
 {
     /// <summary>To be set before the anchor is enabled.</summary>
-    [Saved] public BezierDock? Dock { get; set; }
-    [Saved] public float CurveProgress { get; set; }
-    [Saved] bool m_InvertedRotation;
-    [Saved] public float RotationAmount { get; set; }
+    [Saved]
+    public BezierDock? Dock { get; set; }
+
+    [Saved]
+    public float CurveProgress { get; set; }
+
+    [Saved]
+    bool m_InvertedRotation;
+
+    [Saved]
+    public float RotationAmount { get; set; }
 
     public event Action<BezierAnchor>? OnDidApplyAnchor;
 
@@ -50,8 +58,11 @@ public sealed class BezierAnchor : Component, IMoveable
 /// <summary>Redraws a curve in each rig update, and then has its anchors follow.</summary>
 public sealed class BezierDriver : PartDriverBase
 {
-    [Saved] public BezierDock? BezierDock { get; set; }
-    [Saved] public BezierRenderer? BezierRenderer { get; set; }
+    [Saved]
+    public BezierDock? BezierDock { get; set; }
+
+    [Saved]
+    public BezierRenderer? BezierRenderer { get; set; }
 
     public override void UpdateDriver()
     {

@@ -45,7 +45,8 @@ public sealed class MoveableDock : DockBase
 /// <summary>Listens to a dock while enabled, also across a change of dock.</summary>
 public abstract class DockFollowerBase : Component
 {
-    [Saved] IDock? m_Dock;
+    [Saved]
+    IDock? m_Dock;
 
     public virtual IDock? Dock
     {

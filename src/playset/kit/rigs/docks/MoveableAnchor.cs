@@ -3,9 +3,14 @@ namespace TovikPlayset.Rigs;
 /// <summary>Follows a <see cref="MoveableDock"/> in position, turn and size, each by a share of its own.</summary>
 public sealed class MoveableAnchor : DockFollowerBase, IAnchor
 {
-    [Saved] public float PositionTracking { get; set; } = 1;
-    [Saved] public float RotationTracking { get; set; }
-    [Saved] public float ScaleTracking { get; set; }
+    [Saved]
+    public float PositionTracking { get; set; } = 1;
+
+    [Saved]
+    public float RotationTracking { get; set; }
+
+    [Saved]
+    public float ScaleTracking { get; set; }
 
     Quaternion m_DockRotation = Quaternion.Identity;
     Vector2 m_DockScale = Vector2.One;
@@ -47,10 +52,13 @@ public sealed class MoveableAnchor : DockFollowerBase, IAnchor
             if (RotationTracking > 0)
             {
                 var turn = Quaternion.Inverse(m_DockRotation) * dock.Rotation;
-                Transform.Rotation = AnchorRotation * Quaternion.Lerp(Quaternion.Identity, turn, Maths.Clamp01(RotationTracking));
+                Transform.Rotation =
+                    AnchorRotation * Quaternion.Lerp(Quaternion.Identity, turn, Maths.Clamp01(RotationTracking));
             }
             if (ScaleTracking > 0 && m_DockScale.X * m_DockScale.Y != 0)
-                Transform.LocalScale = (AnchorScale * Maths.Lerp(Vector2.One, dock.Scale / m_DockScale, ScaleTracking)).WithZ(1);
+                Transform.LocalScale = (
+                    AnchorScale * Maths.Lerp(Vector2.One, dock.Scale / m_DockScale, ScaleTracking)
+                ).WithZ(1);
         }
         OnDidApplyAnchor?.Invoke(this);
     }

@@ -9,17 +9,22 @@ public interface ISerializeFace
 /// <summary>One exchangeable mesh of a face.</summary>
 public sealed class FacePart : MeshPartBase
 {
-    [Saved] public FacePartKey Key { get; set; }
+    [Saved]
+    public FacePartKey Key { get; set; }
 }
 
 /// <summary>The eyes and mouth below it, which change their meshes together to show an expression.</summary>
 public sealed class Face : Component
 {
-    [Saved] public FaceExpression? Expression { get; private set; }
+    [Saved]
+    public FaceExpression? Expression { get; private set; }
 
     /// <summary>Shown for a moment between two expressions, like a blink.</summary>
-    [Saved] public FaceExpression? Transition { get; set; }
-    [Saved] public float TransitionDuration { get; set; } = 0.12f;
+    [Saved]
+    public FaceExpression? Transition { get; set; }
+
+    [Saved]
+    public float TransitionDuration { get; set; } = 0.12f;
 
     float m_ExpressionTimestamp;
 

@@ -10,11 +10,22 @@ public enum FacePartKey
 /// <summary>A clip and how loud to play it.</summary>
 public struct AudioClipWithVolume()
 {
-    [Saved] SoundClip? m_Audio;
-    [Saved] float m_Volume = 1;
+    [Saved]
+    SoundClip? m_Audio;
 
-    public SoundClip? AudioClip { readonly get => m_Audio; set => m_Audio = value; }
-    public float Volume { readonly get => m_Volume; set => m_Volume = Maths.Clamp01(value); }
+    [Saved]
+    float m_Volume = 1;
+
+    public SoundClip? AudioClip
+    {
+        readonly get => m_Audio;
+        set => m_Audio = value;
+    }
+    public float Volume
+    {
+        readonly get => m_Volume;
+        set => m_Volume = Maths.Clamp01(value);
+    }
 
     [ShortForm]
     static AudioClipWithVolume From(SoundClip audio) => new() { AudioClip = audio };
@@ -23,11 +34,15 @@ public struct AudioClipWithVolume()
 /// <summary>One look of a face: a mesh for each kind of face part, and what the character may say with it.</summary>
 public sealed class FaceExpression : Asset
 {
-    [Saved] public bool IsLoop { get; set; }
-    [Saved] public AudioClipWithVolume[] Voiceovers { get; set; } = [];
+    [Saved]
+    public bool IsLoop { get; set; }
+
+    [Saved]
+    public AudioClipWithVolume[] Voiceovers { get; set; } = [];
 
     /// <summary>In the order of <see cref="FacePartKey"/>; an empty place hides the part.</summary>
-    [Saved] public Mesh?[] Meshes { get; set; } = new Mesh?[3];
+    [Saved]
+    public Mesh?[] Meshes { get; set; } = new Mesh?[3];
 
     /// <summary>One of the voice-overs, drawn afresh at every read.</summary>
     public AudioClipWithVolume Audio => Voiceovers.Length == 0 ? default : Rng.Pick(Voiceovers);

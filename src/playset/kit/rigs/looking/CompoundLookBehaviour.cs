@@ -14,7 +14,8 @@ public class CompoundLookBehaviour : CompoundBehaviour, ILookBehaviour
         }
     }
 
-    protected override T? Pick<T>() where T : class => Behaviours.OfType<T>().FirstOrDefault();
+    protected override T? Pick<T>()
+        where T : class => Behaviours.OfType<T>().FirstOrDefault();
 }
 
 /// <summary>Offers a behaviour for some targets.</summary>
@@ -58,14 +59,22 @@ public sealed class ConditionalLookBehaviour : Component, ILookBehaviour
     }
 
     void ChooseBehaviours() =>
-        m_CurrentBehaviours = [.. OwnParts.FindAll<IConditionalLookBehaviourProvider>(this).Select(provider => provider.GetBehaviour(Target)).OfType<IRigBehaviour>()];
+        m_CurrentBehaviours = [
+            .. OwnParts
+                .FindAll<IConditionalLookBehaviourProvider>(this)
+                .Select(provider => provider.GetBehaviour(Target))
+                .OfType<IRigBehaviour>(),
+        ];
 }
 
 /// <summary>Offers a face for targets that are, or are not, edible.</summary>
 public sealed class EdibleLookBehaviourProvider : Component, IConditionalLookBehaviourProvider
 {
-    [Saved] public bool IsTargetEdible { get; set; }
-    [Saved] public FaceBehaviour? FaceBehaviour { get; set; }
+    [Saved]
+    public bool IsTargetEdible { get; set; }
+
+    [Saved]
+    public FaceBehaviour? FaceBehaviour { get; set; }
 
     public IRigBehaviour? GetBehaviour(ILookTarget? target) =>
         LookTargetFocusMessage.IsTargetEdible(target) == IsTargetEdible ? FaceBehaviour : null;

@@ -15,12 +15,18 @@ public interface IHeadTiltingModifier
 /// <summary>What the behaviours that point eyes or a head at a target share.</summary>
 public abstract class LookBehaviourBase : RigBehaviourBase, ILookBehaviour
 {
-    [Saved] ILookTarget? m_Target;
+    [Saved]
+    ILookTarget? m_Target;
 
     /// <summary>The distance from which on the look is at its fullest.</summary>
-    [Saved] public float MaxLookDistance { get; set; } = 1.2f;
+    [Saved]
+    public float MaxLookDistance { get; set; } = 1.2f;
 
-    public virtual ILookTarget? Target { get => m_Target.OrNull(); set => m_Target = value; }
+    public virtual ILookTarget? Target
+    {
+        get => m_Target.OrNull();
+        set => m_Target = value;
+    }
 
     /// <summary>From the face towards the target, of length 0 to 1; zero without a target.</summary>
     protected Vector2 LookVectorFrom(Face? face) =>
@@ -39,9 +45,14 @@ public abstract class LookBehaviourBase : RigBehaviourBase, ILookBehaviour
 /// <summary>A look that tilts the head, most for targets that lie diagonally from it.</summary>
 public abstract class HeadLookBehaviourBase : LookBehaviourBase
 {
-    [Saved] public RotationSpring? HeadSpring { get; set; }
-    [Saved] public float HeadAngleLimit { get; set; } = 12;
-    [Saved] public float HeadAngleResponse { get; set; } = 0.15f;
+    [Saved]
+    public RotationSpring? HeadSpring { get; set; }
+
+    [Saved]
+    public float HeadAngleLimit { get; set; } = 12;
+
+    [Saved]
+    public float HeadAngleResponse { get; set; } = 0.15f;
 
     public override void Deactivate() => HeadSpring?.RestAngle = 0;
 
@@ -62,11 +73,15 @@ public abstract class HeadLookBehaviourBase : LookBehaviourBase
 /// <summary>Follows a target with head and eyes, and looks hungry if it can be eaten.</summary>
 public sealed class LookBehaviour : HeadLookBehaviourBase
 {
-    [Saved] public FaceExpression? HungryExpression { get; set; }
-    [Saved] public FaceExpression? LookingExpression { get; set; }
+    [Saved]
+    public FaceExpression? HungryExpression { get; set; }
+
+    [Saved]
+    public FaceExpression? LookingExpression { get; set; }
 
     /// <summary>Each piece stacked here halves the tilt.</summary>
-    [Saved] public Socket? HeadSocket { get; set; }
+    [Saved]
+    public Socket? HeadSocket { get; set; }
 
     public FaceBehaviour? FaceBehaviour => field ??= Get<FaceBehaviour>();
     public Face? Face => FaceBehaviour?.Face;
@@ -98,7 +113,8 @@ public sealed class LookBehaviour : HeadLookBehaviourBase
 /// <summary>Follows a target with the head alone, through the modifiers at and below it.</summary>
 public sealed class HeadTiltingLookBehaviour : HeadLookBehaviourBase, IAssignable<Face>
 {
-    [Saved] public Face? Face { get; set; }
+    [Saved]
+    public Face? Face { get; set; }
 
     IHeadTiltingModifier[] Modifiers => field ??= OwnParts.FindAll<IHeadTiltingModifier>(this);
 
@@ -117,7 +133,8 @@ public sealed class HeadTiltingLookBehaviour : HeadLookBehaviourBase, IAssignabl
 /// <summary>Follows a target with the eyes alone; without one it brings them back to the middle.</summary>
 public sealed class EyeTrackingLookBehaviour : LookBehaviourBase, IAssignable<Face>
 {
-    [Saved] public Face? Face { get; set; }
+    [Saved]
+    public Face? Face { get; set; }
 
     public void Assign(Face value) => Face = value;
 
@@ -127,9 +144,11 @@ public sealed class EyeTrackingLookBehaviour : LookBehaviourBase, IAssignable<Fa
 /// <summary>Halves a head's tilt for each piece stacked in a socket.</summary>
 public sealed class OccupiedSocketHeadTiltingModifier : Component, IHeadTiltingModifier
 {
-    [Saved] public Socket? Socket { get; set; }
+    [Saved]
+    public Socket? Socket { get; set; }
 
-    public static float Damp(float headTilt, Socket? socket) => headTilt * MathF.Pow(0.5f, socket?.NestedChildCount ?? 0);
+    public static float Damp(float headTilt, Socket? socket) =>
+        headTilt * MathF.Pow(0.5f, socket?.NestedChildCount ?? 0);
 
     public float GetModifiedHeadTilt(float headTilt) => Damp(headTilt, Socket);
 }

@@ -5,16 +5,29 @@ public abstract class GlanceBehaviourBase : RigBehaviourBase, ISerializeFace
 {
     const float GreatestViewExtent = 10;
 
-    [Saved] public Face? Face { get; set; }
-    [Saved] float m_Interval = 0.15f;
-    [Saved] float m_ViewExtent = 3;
+    [Saved]
+    public Face? Face { get; set; }
+
+    [Saved]
+    float m_Interval = 0.15f;
+
+    [Saved]
+    float m_ViewExtent = 3;
 
     float m_LastGlanceTime;
 
-    public float Interval { get => m_Interval; set => m_Interval = Maths.Clamp01(value); }
+    public float Interval
+    {
+        get => m_Interval;
+        set => m_Interval = Maths.Clamp01(value);
+    }
 
     /// <summary>How far to each side the character notices things.</summary>
-    public float ViewExtent { get => m_ViewExtent; set => m_ViewExtent = Maths.Clamp(value, 0, GreatestViewExtent); }
+    public float ViewExtent
+    {
+        get => m_ViewExtent;
+        set => m_ViewExtent = Maths.Clamp(value, 0, GreatestViewExtent);
+    }
 
     protected Vector2 FacePosition => Face?.Position ?? Transform.Position2D;
 
@@ -35,7 +48,8 @@ public abstract class GlanceBehaviourBase : RigBehaviourBase, ISerializeFace
 public sealed class LookTargetFocuser : GlanceBehaviourBase
 {
     /// <summary>Never picked: the character's own target.</summary>
-    [Saved] public ILookTarget? ExcludeTarget { get; set; }
+    [Saved]
+    public ILookTarget? ExcludeTarget { get; set; }
 
     readonly List<ILookTarget> m_InView = [];
 
@@ -62,9 +76,14 @@ public sealed class LookTargetDefocuser : GlanceBehaviourBase
 {
     const float LongestAttentionSpan = 10;
 
-    [Saved] float m_AttentionSpan = 0.3f;
+    [Saved]
+    float m_AttentionSpan = 0.3f;
 
-    public float AttentionSpan { get => m_AttentionSpan; set => m_AttentionSpan = Maths.Clamp(value, 0, LongestAttentionSpan); }
+    public float AttentionSpan
+    {
+        get => m_AttentionSpan;
+        set => m_AttentionSpan = Maths.Clamp(value, 0, LongestAttentionSpan);
+    }
     public float AttentionTime { get; private set; }
     public ILookBehaviour? LookBehaviour => field ??= Get<ILookBehaviour>();
     public ILookTarget? LookTarget => LookBehaviour?.Target;

@@ -20,7 +20,8 @@ public sealed class LookTargetMap : ProximityPointMap<ILookTarget>
 /// <summary>Draws the characters' eyes to a piece while it is held.</summary>
 public sealed class GrabbedLookTarget : GrabListenerBase, ILookTarget
 {
-    [Saved] LookTargetMap? m_Map;
+    [Saved]
+    LookTargetMap? m_Map;
 
     bool m_IsHeld;
 

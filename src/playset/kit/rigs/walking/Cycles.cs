@@ -15,11 +15,15 @@ public interface IBlend
 /// <summary>Poses a part afresh whenever its phase or its blend is set.</summary>
 public abstract class CycleBase : Component, ICycle, IBlend
 {
-    [Saved] float m_Phase;
+    [Saved]
+    float m_Phase;
 
     /// <summary>Without blending the cycle always runs at its full motion.</summary>
-    [Saved] public bool IsBlendEnabled { get; set; } = true;
-    [Saved] float m_Blend;
+    [Saved]
+    public bool IsBlendEnabled { get; set; } = true;
+
+    [Saved]
+    float m_Blend;
 
     public virtual float Phase
     {
@@ -53,30 +57,53 @@ public abstract class CycleBase : Component, ICycle, IBlend
 /// <summary>Bobs a body along this object's up axis.</summary>
 public sealed class PositionCycle : CycleBase
 {
-    [Saved] public Moveable? Moveable { get; set; }
-    [Saved] float m_PhaseOffset;
-    [Saved] float m_Amplitude = 0.04f;
+    [Saved]
+    public Moveable? Moveable { get; set; }
+
+    [Saved]
+    float m_PhaseOffset;
+
+    [Saved]
+    float m_Amplitude = 0.04f;
 
     protected override void Pose() =>
-        Moveable?.StepTo(Transform.TransformPoint(Transform.InverseTransformPoint(Moveable.Position) with { Y = m_Amplitude * Wave(m_PhaseOffset) }));
+        Moveable?.StepTo(
+            Transform.TransformPoint(
+                Transform.InverseTransformPoint(Moveable.Position) with
+                {
+                    Y = m_Amplitude * Wave(m_PhaseOffset),
+                }
+            )
+        );
 }
 
 /// <summary>Swings a spring's rest angle about this object's own angle.</summary>
 public sealed class RotationCycle : CycleBase
 {
-    [Saved] public RotationSpring? Spring { get; set; }
-    [Saved] float m_PhaseOffset;
-    [Saved] float m_Amplitude = 25;
+    [Saved]
+    public RotationSpring? Spring { get; set; }
 
-    protected override void Pose() => Spring?.RestAngle = MathUtil.WrappedAngle(Transform.Angle + m_Amplitude * Wave(m_PhaseOffset));
+    [Saved]
+    float m_PhaseOffset;
+
+    [Saved]
+    float m_Amplitude = 25;
+
+    protected override void Pose() =>
+        Spring?.RestAngle = MathUtil.WrappedAngle(Transform.Angle + m_Amplitude * Wave(m_PhaseOffset));
 }
 
 /// <summary>Swells and shrinks a stretch spring's rest offset.</summary>
 public sealed class StretchCycle : CycleBase
 {
-    [Saved] public StretchSpring? Spring { get; set; }
-    [Saved] float m_Amplitude = 0.04f;
-    [Saved] float m_Offset;
+    [Saved]
+    public StretchSpring? Spring { get; set; }
+
+    [Saved]
+    float m_Amplitude = 0.04f;
+
+    [Saved]
+    float m_Offset;
 
     protected override void Pose() => Spring?.RestOffset = m_Offset + m_Amplitude * Wave(0);
 }
@@ -84,7 +111,8 @@ public sealed class StretchCycle : CycleBase
 /// <summary>How fast the cycles beside it run, relative to their compound cycle.</summary>
 public sealed class CycleSpeedScale : Component
 {
-    [Saved] public float SpeedScale { get; set; } = 1;
+    [Saved]
+    public float SpeedScale { get; set; } = 1;
 }
 
 /// <summary>Passes its blend, and each change of its phase, on to the cycles on its direct children.</summary>
@@ -102,7 +130,12 @@ public sealed class CompoundCycle : CycleBase
     }
 
     (ICycle Cycle, CycleSpeedScale? Speed)[] Cycles =>
-        field ??= [.. Transform.Children.SelectMany(child => child.GetAll<ICycle>(), (child, cycle) => (cycle, child.Get<CycleSpeedScale>()))];
+        field ??= [
+            .. Transform.Children.SelectMany(
+                child => child.GetAll<ICycle>(),
+                (child, cycle) => (cycle, child.Get<CycleSpeedScale>())
+            ),
+        ];
 
     protected override void OnBlend()
     {

@@ -3,14 +3,21 @@ namespace TovikPlayset.Walking;
 /// <summary>Reports each time a foot that has been lifted comes down to this object's height.</summary>
 public sealed class FootfallSensor : Component
 {
-    [Saved] IKLeg? m_Leg;
-    [Saved] public float ArmedHeight { get; set; } = 0.05f;
+    [Saved]
+    IKLeg? m_Leg;
+
+    [Saved]
+    public float ArmedHeight { get; set; } = 0.05f;
 
     bool m_IsArmed;
 
     public event Action<IKLeg, Vector2>? FootDidFall;
 
-    public Vector2 Position { get => Transform.Position2D; set => Transform.Position2D = value; }
+    public Vector2 Position
+    {
+        get => Transform.Position2D;
+        set => Transform.Position2D = value;
+    }
 
     public IKLeg? Leg
     {
@@ -42,10 +49,17 @@ public sealed class FootfallSensor : Component
 /// <summary>Plays a step for each footfall, louder for a faster foot.</summary>
 public sealed class FootfallAudio : Component
 {
-    [Saved] FootfallSensor?[] m_Sensors = [];
-    [Saved] AudioSetElementCollection? m_Audio;
-    [Saved] Vector2 m_InputSpeedRange = new(0.01f, 0.05f);
-    [Saved] Vector2 m_OutputVolumeRange = new(0.2f, 1);
+    [Saved]
+    FootfallSensor?[] m_Sensors = [];
+
+    [Saved]
+    AudioSetElementCollection? m_Audio;
+
+    [Saved]
+    Vector2 m_InputSpeedRange = new(0.01f, 0.05f);
+
+    [Saved]
+    Vector2 m_OutputVolumeRange = new(0.2f, 1);
 
     protected override void OnEnable()
     {

@@ -3,10 +3,17 @@ namespace TovikPlayset.Walking;
 /// <summary>Turns a thigh and a shin so that the foot reaches an end point.</summary>
 public sealed class IKLeg : Component
 {
-    [Saved] public Rotatable? Thigh { get; set; }
-    [Saved] public Rotatable? Shin { get; set; }
-    [Saved] bool m_IsKneeInverted;
-    [Saved] Vector2 m_LocalEndPoint = new(0, -1);
+    [Saved]
+    public Rotatable? Thigh { get; set; }
+
+    [Saved]
+    public Rotatable? Shin { get; set; }
+
+    [Saved]
+    bool m_IsKneeInverted;
+
+    [Saved]
+    Vector2 m_LocalEndPoint = new(0, -1);
 
     /// <summary>Raised with the foot's move in scene units.</summary>
     public event Action<IKLeg, Vector2>? EndPointDidMove;
@@ -35,14 +42,19 @@ public sealed class IKLeg : Component
     }
 
     static void PointBone(Rotatable bone, Vector2 direction) =>
-        bone.Degrees = bone.LocalEndPoint.SignedAngleTo(bone.Transform.Parent?.InverseTransformDirection(direction) ?? direction);
+        bone.Degrees = bone.LocalEndPoint.SignedAngleTo(
+            bone.Transform.Parent?.InverseTransformDirection(direction) ?? direction
+        );
 
     void Solve(Rotatable thigh, Rotatable shin, Vector2 foot)
     {
-        float a = thigh.Length, b = shin.Length;
+        float a = thigh.Length,
+            b = shin.Length;
         if (a * b == 0)
             return;
-        var knee = MathF.Acos(Maths.Clamp((foot.LengthSquared() - a * a - b * b) / (2 * a * b), -1, 1)) * Maths.RadiansToDegrees;
+        var knee =
+            MathF.Acos(Maths.Clamp((foot.LengthSquared() - a * a - b * b) / (2 * a * b), -1, 1))
+            * Maths.RadiansToDegrees;
         if (m_IsKneeInverted)
             knee = -knee;
         PointBone(thigh, Vector2.FromAngle(foot.Angle - (new Vector2(a, 0) + b * Vector2.FromAngle(knee)).Angle));
@@ -54,11 +66,17 @@ public sealed class IKLeg : Component
 /// <summary>Moves a leg's foot round an ellipse that is centred on this object.</summary>
 public sealed class IKLegCycle : CycleBase
 {
-    [Saved] public IKLeg? Leg { get; set; }
-    [Saved] float m_StartAngle = -90;
-    [Saved] Vector2 m_Amplitude = new(0.5f, 0.5f);
+    [Saved]
+    public IKLeg? Leg { get; set; }
+
+    [Saved]
+    float m_StartAngle = -90;
+
+    [Saved]
+    Vector2 m_Amplitude = new(0.5f, 0.5f);
 
     protected override void Pose() => Leg?.EndPoint = Maths.Lerp(Evaluate(0), Evaluate(Phase), Blend);
 
-    Vector2 Evaluate(float phase) => Transform.TransformPoint(Vector2.FromAngle(m_StartAngle + 360 * phase) * m_Amplitude);
+    Vector2 Evaluate(float phase) =>
+        Transform.TransformPoint(Vector2.FromAngle(m_StartAngle + 360 * phase) * m_Amplitude);
 }

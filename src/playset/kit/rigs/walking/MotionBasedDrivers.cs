@@ -3,9 +3,14 @@ namespace TovikPlayset.Walking;
 /// <summary>Advances a cycle by the distance that a body moves sideways; to the right it runs backwards.</summary>
 public sealed class MotionBasedCycleDriver : PartDriverBase
 {
-    [Saved] public Moveable? MotionSource { get; set; }
-    [Saved] public ICycle? Cycle { get; set; }
-    [Saved] public float DistancePerCycle { get; set; } = 1;
+    [Saved]
+    public Moveable? MotionSource { get; set; }
+
+    [Saved]
+    public ICycle? Cycle { get; set; }
+
+    [Saved]
+    public float DistancePerCycle { get; set; } = 1;
 
     public override void UpdateDriver()
     {
@@ -17,18 +22,31 @@ public sealed class MotionBasedCycleDriver : PartDriverBase
 /// <summary>Blends a walk in while a character is dragged along, and out as it comes to rest.</summary>
 public sealed class MotionBasedBlendDriver : PartDriverBase
 {
-    [Saved] public Moveable? MotionSource { get; set; }
-    [Saved] public Grabbable? Grabbable { get; set; }
-    [Saved] public IBlend? Target { get; set; }
-    [Saved] public bool IsBlendInForced { get; set; }
-    [Saved] float m_Blend;
+    [Saved]
+    public Moveable? MotionSource { get; set; }
+
+    [Saved]
+    public Grabbable? Grabbable { get; set; }
+
+    [Saved]
+    public IBlend? Target { get; set; }
+
+    [Saved]
+    public bool IsBlendInForced { get; set; }
+
+    [Saved]
+    float m_Blend;
 
     /// <summary>How far the body must move to blend fully in.</summary>
-    [Saved] float m_BlendDistance = 0.3f;
-    [Saved] float m_BlendDecay = 0.1f;
+    [Saved]
+    float m_BlendDistance = 0.3f;
+
+    [Saved]
+    float m_BlendDecay = 0.1f;
 
     /// <summary>The share of its speed that a released body is taken to lose each tick.</summary>
-    [Saved] float m_MotionSourceFriction = 0.1f;
+    [Saved]
+    float m_MotionSourceFriction = 0.1f;
 
     public override void UpdateDriver()
     {

@@ -4,9 +4,14 @@ namespace TovikPlayset.PeriodicMotion;
 public abstract class RunningWaveDriver<TTarget> : PartDriverBase
     where TTarget : Component
 {
-    [Saved] public IRunningWave? Source { get; set; }
-    [Saved] public TTarget? Target { get; set; }
-    [Saved] public float Amplitude { get; set; } = 1;
+    [Saved]
+    public IRunningWave? Source { get; set; }
+
+    [Saved]
+    public TTarget? Target { get; set; }
+
+    [Saved]
+    public float Amplitude { get; set; } = 1;
 
     public override void UpdateDriver()
     {
@@ -22,7 +27,8 @@ public abstract class RunningWaveDriver<TTarget> : PartDriverBase
 /// <summary>Bobs a body up and down on a wave.</summary>
 public sealed class RunningWaveBobDriver : RunningWaveDriver<Moveable>
 {
-    protected override void Pose(Moveable target, float value) => target.Position = Transform.TransformPoint(new Vector2(0, value));
+    protected override void Pose(Moveable target, float value) =>
+        target.Position = Transform.TransformPoint(new Vector2(0, value));
 }
 
 /// <summary>Swings a rotatable on a wave.</summary>
@@ -34,5 +40,6 @@ public sealed class RunningWaveRotationDriver : RunningWaveDriver<Rotatable>
 /// <summary>Stretches a stretchable on a wave.</summary>
 public sealed class RunningWaveStretchDriver : RunningWaveDriver<Stretchable>
 {
-    protected override void Pose(Stretchable target, float value) => target.StretchScale = Transform.LocalScale.Y + value;
+    protected override void Pose(Stretchable target, float value) =>
+        target.StretchScale = Transform.LocalScale.Y + value;
 }

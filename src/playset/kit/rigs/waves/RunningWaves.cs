@@ -10,8 +10,11 @@ public interface IRunningWave
 /// <summary>A wave with a phase of its own, in cycles.</summary>
 public abstract class RunningWaveBase : Component, IRunningWave
 {
-    [Saved] public float Phase { get; set; }
-    [Saved] public float PhaseStep { get; set; } = 0.01f;
+    [Saved]
+    public float Phase { get; set; }
+
+    [Saved]
+    public float PhaseStep { get; set; } = 0.01f;
 
     public void Advance() => Phase = Maths.Repeat(Phase + PhaseStep, 1);
 
@@ -21,7 +24,8 @@ public abstract class RunningWaveBase : Component, IRunningWave
 /// <summary>A sine wave.</summary>
 public sealed class RunningSine : RunningWaveBase
 {
-    [Saved] public float Amplitude { get; set; } = 1;
+    [Saved]
+    public float Amplitude { get; set; } = 1;
 
     public override float Evaluate() => Amplitude * MathF.Sin(MathF.Tau * Phase);
 }
@@ -29,7 +33,8 @@ public sealed class RunningSine : RunningWaveBase
 /// <summary>A wave that runs through a curve once per cycle.</summary>
 public sealed class RunningAnimationCurve : RunningWaveBase
 {
-    [Saved] public Curve Curve { get; set; } = Curve.Constant(0);
+    [Saved]
+    public Curve Curve { get; set; } = Curve.Constant(0);
 
     public float CurveStartTime => Curve.Keys is [var first, ..] ? first.Time : 0;
     public float CurveEndTime => Curve.EndTime;
@@ -46,7 +51,8 @@ public sealed class CompoundRunningWave : Component, IRunningWave
         Multiply,
     }
 
-    [Saved] public Operation OperationType { get; set; }
+    [Saved]
+    public Operation OperationType { get; set; }
 
     public List<IRunningWave> RunningWaves
     {

@@ -3,15 +3,24 @@ namespace TovikPlayset.Panning;
 /// <summary>Knows how far the playable area reaches to each side, and keeps bodies inside it.</summary>
 public sealed class Confiner : Component
 {
-    [Saved] public PanBounds Bounds { get; set; } = null!;
-    [Saved] Camera? m_Camera;
-    [Saved] public ParallaxProjector Projector { get; set; } = null!;
-    [Saved] public float BoundaryInset { get; set; } = 0.5f;
+    [Saved]
+    public PanBounds Bounds { get; set; } = null!;
+
+    [Saved]
+    Camera? m_Camera;
+
+    [Saved]
+    public ParallaxProjector Projector { get; set; } = null!;
+
+    [Saved]
+    public float BoundaryInset { get; set; } = 0.5f;
 
     public Camera Camera => (m_Camera ??= Camera.Main)!;
 
     public Vector2 ScreenExtents =>
-        field != Vector2.Zero ? field : field = (Camera.ViewportToScene(Vector2.One) - Camera.ViewportToScene(Vector2.Zero)) / 2;
+        field != Vector2.Zero
+            ? field
+            : field = (Camera.ViewportToScene(Vector2.One) - Camera.ViewportToScene(Vector2.Zero)) / 2;
 
     /// <summary>The least (x) and the greatest (y) scene x that a body may have at a parallax depth.</summary>
     public Vector2 CalculateBoundary(float parallaxDepth)

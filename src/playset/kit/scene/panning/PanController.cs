@@ -3,10 +3,17 @@ namespace TovikPlayset.Panning;
 /// <summary>Runs one tick of the pan from the components beside it, and slides the scene by the result.</summary>
 public sealed class PanController : Component, IContentCheck
 {
-    [Saved] PanDamper? m_Damper;
-    [Saved] PanDragger? m_Dragger;
-    [Saved] PanLimiter? m_Limiter;
-    [Saved] PanTargetTracker? m_Tracker;
+    [Saved]
+    PanDamper? m_Damper;
+
+    [Saved]
+    PanDragger? m_Dragger;
+
+    [Saved]
+    PanLimiter? m_Limiter;
+
+    [Saved]
+    PanTargetTracker? m_Tracker;
 
     public PanDamper Damper => m_Damper ??= Get<PanDamper>()!;
     public PanDragger Dragger => m_Dragger ??= Get<PanDragger>()!;
@@ -25,7 +32,10 @@ public sealed class PanController : Component, IContentCheck
         Limiter.ApplyLimiter();
 
         var next = Moveable.Position + Moveable.Velocity / Dragger.MotionScale;
-        ParallaxTransform.ParallaxPosition = ParallaxTransform.Projector!.InverseProjectPoint(next, ParallaxTransform.ParallaxDepth);
+        ParallaxTransform.ParallaxPosition = ParallaxTransform.Projector!.InverseProjectPoint(
+            next,
+            ParallaxTransform.ParallaxDepth
+        );
         ParallaxTransform.ApplyParallaxPosition();
     }
 
@@ -40,7 +50,8 @@ public sealed class PanController : Component, IContentCheck
 /// <summary>Takes a share of the pan's velocity away each tick.</summary>
 public sealed class PanDamper : Component
 {
-    [Saved] float m_Damping = 0.08f;
+    [Saved]
+    float m_Damping = 0.08f;
 
     public float Damping => Maths.Clamp01(m_Damping);
 

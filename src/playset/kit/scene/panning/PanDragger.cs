@@ -3,12 +3,18 @@ namespace TovikPlayset.Panning;
 /// <summary>Moves the pan with the finger that holds the background.</summary>
 public sealed class PanDragger : PanStepBase
 {
-    [Saved] PanGrabber? m_Grabber;
-    [Saved] public PanTargetTracker? TargetTracker { get; set; }
+    [Saved]
+    PanGrabber? m_Grabber;
+
+    [Saved]
+    public PanTargetTracker? TargetTracker { get; set; }
 
     /// <summary>The share of the pan's true speed that its body reports, and so that characters sway by.</summary>
-    [Saved] public float MotionScale { get; set; } = 0.15f;
-    [Saved] float m_Stiffness = 0.5f;
+    [Saved]
+    public float MotionScale { get; set; } = 0.15f;
+
+    [Saved]
+    float m_Stiffness = 0.5f;
 
     Vector2 m_TouchPosition;
 
@@ -25,7 +31,9 @@ public sealed class PanDragger : PanStepBase
 
     /// <summary>Weak at first, and full once the finger has travelled far enough to mean it.</summary>
     public float Response =>
-        Grabber.DragOverAllowance == 0 ? m_Stiffness : m_Stiffness * Maths.Clamp01(Grabber.DistanceDragged / Grabber.DragOverAllowance);
+        Grabber.DragOverAllowance == 0
+            ? m_Stiffness
+            : m_Stiffness * Maths.Clamp01(Grabber.DistanceDragged / Grabber.DragOverAllowance);
 
     public Vector2 ClampedTargetPosition(Vector2 point) => point - Bounds.GetOverbleed(point);
 

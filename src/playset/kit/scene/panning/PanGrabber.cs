@@ -6,10 +6,17 @@ namespace TovikPlayset.Panning;
 /// </summary>
 public sealed class PanGrabber : GrabListenerBase, IUnboundSingleTouchObserver
 {
-    [Saved] Camera? m_Camera;
-    [Saved] public bool IsGrabEnabled { get; set; } = true;
-    [Saved] public float DragOverAllowance { get; set; } = 0.15f;
-    [Saved] int m_Priority = -100;
+    [Saved]
+    Camera? m_Camera;
+
+    [Saved]
+    public bool IsGrabEnabled { get; set; } = true;
+
+    [Saved]
+    public float DragOverAllowance { get; set; } = 0.15f;
+
+    [Saved]
+    int m_Priority = -100;
 
     public Camera? Camera => m_Camera ??= GetInChildren<Camera>() ?? Camera.Main;
     public float DistanceDragged { get; private set; }
@@ -37,7 +44,9 @@ public sealed class PanGrabber : GrabListenerBase, IUnboundSingleTouchObserver
     public void UpdateDistanceDragged(Touch touch)
     {
         if (touch == Grabbable?.Touch && Camera != null)
-            DistanceDragged += MathF.Abs(Camera.ScreenToScene(touch.Position).X - Camera.ScreenToScene(touch.PreviousPosition).X);
+            DistanceDragged += MathF.Abs(
+                Camera.ScreenToScene(touch.Position).X - Camera.ScreenToScene(touch.PreviousPosition).X
+            );
     }
 
     public void ReleaseBoundTouch()

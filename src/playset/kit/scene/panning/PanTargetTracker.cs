@@ -12,13 +12,21 @@ public sealed class PanTargetTracker : PanStepBase
         public float Anchor { get; set; }
     }
 
-    [Saved] Camera? m_Camera;
-    [Saved] PanDamper? m_Damper;
-    [Saved] float m_Strength = 0.0022f;
+    [Saved]
+    Camera? m_Camera;
+
+    [Saved]
+    PanDamper? m_Damper;
+
+    [Saved]
+    float m_Strength = 0.0022f;
 
     /// <summary>The share of the half screen within which nothing pans.</summary>
-    [Saved] float m_SafeArea = 0.65f;
-    [Saved] float m_ResponseFade = 0.6f;
+    [Saved]
+    float m_SafeArea = 0.65f;
+
+    [Saved]
+    float m_ResponseFade = 0.6f;
 
     readonly List<Target> m_Targets = [];
 
@@ -82,7 +90,8 @@ public sealed class PanTargetTracker : PanStepBase
 /// <summary>On a piece: has the pan follow it while it is held.</summary>
 public sealed class GrabbedPanTarget : GrabListenerBase
 {
-    [Saved] Moveable? m_Moveable;
+    [Saved]
+    Moveable? m_Moveable;
 
     PanTargetTracker? m_Tracker;
 

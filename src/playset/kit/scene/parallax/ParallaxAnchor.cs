@@ -3,8 +3,11 @@ namespace TovikPlayset.Core.Parallax;
 /// <summary>Keeps a free body fixed to a point of a parallax layer.</summary>
 public sealed class ParallaxAnchor : Component, IMoveable
 {
-    [Saved] public ParallaxTransform? Dock { get; set; }
-    [Saved] float m_MotionScale = 1;
+    [Saved]
+    public ParallaxTransform? Dock { get; set; }
+
+    [Saved]
+    float m_MotionScale = 1;
 
     public event Action<ParallaxAnchor>? OnDidApplyAnchor;
 

@@ -5,8 +5,11 @@ public sealed class ParallaxProjector : Component
 {
     const float LeastDistance = 0.001f;
 
-    [Saved] public float FocalLength { get; set; } = 1;
-    [Saved] public Vector2 FocalPoint { get; set; }
+    [Saved]
+    public float FocalLength { get; set; } = 1;
+
+    [Saved]
+    public Vector2 FocalPoint { get; set; }
 
     public ParallaxTransform ParallaxTransform => field ??= Require<ParallaxTransform>();
 
@@ -21,13 +24,17 @@ public sealed class ParallaxProjector : Component
         }
     }
 
-    public Vector2 ProjectPoint(Vector2 parallaxPoint, float parallaxDepth) => FocalPoint + ProjectVector(parallaxPoint, parallaxDepth);
+    public Vector2 ProjectPoint(Vector2 parallaxPoint, float parallaxDepth) =>
+        FocalPoint + ProjectVector(parallaxPoint, parallaxDepth);
 
-    public Vector2 ProjectVector(Vector2 parallaxVector, float parallaxDepth) => parallaxVector * CalculateParallaxRatio(parallaxDepth);
+    public Vector2 ProjectVector(Vector2 parallaxVector, float parallaxDepth) =>
+        parallaxVector * CalculateParallaxRatio(parallaxDepth);
 
-    public Vector2 InverseProjectPoint(Vector2 projectedPoint, float parallaxDepth) => InverseProjectVector(projectedPoint - FocalPoint, parallaxDepth);
+    public Vector2 InverseProjectPoint(Vector2 projectedPoint, float parallaxDepth) =>
+        InverseProjectVector(projectedPoint - FocalPoint, parallaxDepth);
 
-    public Vector2 InverseProjectVector(Vector2 projectedVector, float parallaxDepth) => projectedVector / CalculateParallaxRatio(parallaxDepth);
+    public Vector2 InverseProjectVector(Vector2 projectedVector, float parallaxDepth) =>
+        projectedVector / CalculateParallaxRatio(parallaxDepth);
 
     float CalculateParallaxRatio(float depth) => FocalLength / MathF.Max(LeastDistance, FocalLength + depth);
 }

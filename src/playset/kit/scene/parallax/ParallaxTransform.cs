@@ -6,8 +6,11 @@ namespace TovikPlayset.Parallax;
 /// </summary>
 public sealed class ParallaxTransform : Component, IBakeStep
 {
-    [Saved] public float LocalParallaxDepth { get; set; }
-    [Saved] public Vector2 LocalParallaxPosition { get; set; }
+    [Saved]
+    public float LocalParallaxDepth { get; set; }
+
+    [Saved]
+    public Vector2 LocalParallaxPosition { get; set; }
 
     readonly List<ParallaxTransform> m_ParallaxChildren = [];
     ParallaxTransform? m_ParallaxParent;
@@ -40,16 +43,34 @@ public sealed class ParallaxTransform : Component, IBakeStep
         set => LocalParallaxDepth = ParallaxParent?.InverseTransformParallaxDepth(value) ?? value;
     }
 
-    public Vector2 Position { get => Transform.Position2D; set => Transform.Position2D = value; }
-    public Vector2 LocalPosition { get => Transform.LocalPosition2D; set => Transform.LocalPosition2D = value; }
-    public float Depth { get => Transform.Position.Z; set => Transform.Position = Position.WithZ(value); }
-    public float LocalDepth { get => Transform.LocalPosition.Z; set => Transform.LocalPosition = LocalPosition.WithZ(value); }
+    public Vector2 Position
+    {
+        get => Transform.Position2D;
+        set => Transform.Position2D = value;
+    }
+    public Vector2 LocalPosition
+    {
+        get => Transform.LocalPosition2D;
+        set => Transform.LocalPosition2D = value;
+    }
+    public float Depth
+    {
+        get => Transform.Position.Z;
+        set => Transform.Position = Position.WithZ(value);
+    }
+    public float LocalDepth
+    {
+        get => Transform.LocalPosition.Z;
+        set => Transform.LocalPosition = LocalPosition.WithZ(value);
+    }
 
     public bool IsDirty => !(Position - CalculatePosition(this)).IsNearZero();
 
-    public static Vector2 CalculatePosition(ParallaxTransform t) => t.Projector?.ProjectPoint(t.ParallaxPosition, t.ParallaxDepth) ?? t.Position;
+    public static Vector2 CalculatePosition(ParallaxTransform t) =>
+        t.Projector?.ProjectPoint(t.ParallaxPosition, t.ParallaxDepth) ?? t.Position;
 
-    public static Vector2 CalculateParallaxPosition(ParallaxTransform t) => t.Projector?.InverseProjectPoint(t.Position, t.ParallaxDepth) ?? t.Position;
+    public static Vector2 CalculateParallaxPosition(ParallaxTransform t) =>
+        t.Projector?.InverseProjectPoint(t.Position, t.ParallaxDepth) ?? t.Position;
 
     public Vector2 TransformVector(Vector2 vector) => Transform.TransformVector(vector);
 
@@ -59,9 +80,11 @@ public sealed class ParallaxTransform : Component, IBakeStep
 
     public Vector2 InverseTransformParallaxPoint(Vector2 point) => InverseTransformVector(point - ParallaxPosition);
 
-    public float TransformParallaxDepth(float depth) => ParallaxDepth + Transform.TransformVector(Vector3.UnitZ * depth).Z;
+    public float TransformParallaxDepth(float depth) =>
+        ParallaxDepth + Transform.TransformVector(Vector3.UnitZ * depth).Z;
 
-    public float InverseTransformParallaxDepth(float depth) => Transform.InverseTransformVector(Vector3.UnitZ * (depth - ParallaxDepth)).Z;
+    public float InverseTransformParallaxDepth(float depth) =>
+        Transform.InverseTransformVector(Vector3.UnitZ * (depth - ParallaxDepth)).Z;
 
     public void ApplyParallaxPosition()
     {

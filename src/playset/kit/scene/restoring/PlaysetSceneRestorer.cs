@@ -17,7 +17,8 @@ public sealed class PlaysetSceneRestorer : Component, IContentCheck
 {
     static List<(int Identifier, object Data)>? s_SceneData;
 
-    [Saved] SocketBlockerMap? m_SocketBlockerMap;
+    [Saved]
+    SocketBlockerMap? m_SocketBlockerMap;
 
     public bool HasStateToRestore => s_SceneData != null;
 

@@ -10,7 +10,8 @@ public sealed class RestorableRootSocket : Component, IRestorableSceneObject
 
     record struct PieceSocketMapping(string SKU, Vector2 Position, Socket? Socket) : IPieceSocketMapping;
 
-    [Saved] public int Identifier { get; set; }
+    [Saved]
+    public int Identifier { get; set; }
 
     /// <summary>A piece is left out of the snapshot when any of these answers true.</summary>
     public static Func<IPiece, bool>? GlobalExcludeFromSaveCheck { get; set; }
@@ -23,11 +24,14 @@ public sealed class RestorableRootSocket : Component, IRestorableSceneObject
         foreach (var content in Socket?.GetContents() ?? [])
         {
             List<PieceData> stack = [];
-            StackUtil.ForEachPiece(content as IPiece, piece =>
-            {
-                if (!IsExcluded(piece))
-                    stack.Add(new(piece.SKU, piece.Moveable.LocalPosition));
-            });
+            StackUtil.ForEachPiece(
+                content as IPiece,
+                piece =>
+                {
+                    if (!IsExcluded(piece))
+                        stack.Add(new(piece.SKU, piece.Moveable.LocalPosition));
+                }
+            );
             if (stack.Count > 0)
                 contents.Add(new(stack[0].SKU, content.Moveable.LocalPosition, stack.Count > 1 ? stack[1..] : null));
         }
@@ -45,7 +49,9 @@ public sealed class RestorableRootSocket : Component, IRestorableSceneObject
     }
 
     static IPiece? Attach(PieceData data, Socket socket) =>
-        PieceAttacherUtil.Attach(new PieceSocketMapping(data.SKU, socket.Transform.TransformPoint(data.LocalPosition), socket));
+        PieceAttacherUtil.Attach(
+            new PieceSocketMapping(data.SKU, socket.Transform.TransformPoint(data.LocalPosition), socket)
+        );
 
     static bool IsExcluded(IPiece piece)
     {

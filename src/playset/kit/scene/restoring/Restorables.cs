@@ -5,8 +5,11 @@ public class RestorableMoveable : Component, IRestorableSceneObject
 {
     public sealed record RestoreData(Vector2 Position, Vector2 Velocity);
 
-    [Saved] public int Identifier { get; set; }
-    [Saved] public Moveable? Moveable { get; set; }
+    [Saved]
+    public int Identifier { get; set; }
+
+    [Saved]
+    public Moveable? Moveable { get; set; }
 
     public virtual object SaveState() => new RestoreData(Moveable?.Position ?? default, Moveable?.Velocity ?? default);
 
@@ -28,8 +31,11 @@ public sealed class RestorablePanController : Component, IRestorableSceneObject
 {
     public sealed record RestoreData(Vector2 ParallaxPosition);
 
-    [Saved] public int Identifier { get; set; }
-    [Saved] PanController? m_PanController;
+    [Saved]
+    public int Identifier { get; set; }
+
+    [Saved]
+    PanController? m_PanController;
 
     ParallaxProjector? Projector => (m_PanController ??= Get<PanController>())?.ParallaxTransform.Projector;
 
@@ -47,8 +53,11 @@ public sealed class RestorableTimeState : Component, IRestorableSceneObject
 {
     public sealed record RestoreData(TimeState TimeState);
 
-    [Saved] public int Identifier { get; set; }
-    [Saved] TimeStateManager? m_TimeStateManager;
+    [Saved]
+    public int Identifier { get; set; }
+
+    [Saved]
+    TimeStateManager? m_TimeStateManager;
 
     public object SaveState() => new RestoreData(m_TimeStateManager?.TimeState ?? TimeState.Day);
 

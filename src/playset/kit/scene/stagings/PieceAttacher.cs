@@ -9,7 +9,11 @@ public sealed class PieceAttacher : Component
     public void AttachMappedPieces()
     {
         foreach (var mapping in GetAllInChildren<PieceSocketMapping>())
-            PieceAttacherUtil.Attach(mapping, piece => OnWillAttach?.Invoke(mapping, piece), piece => OnDidAttach?.Invoke(mapping, piece));
+            PieceAttacherUtil.Attach(
+                mapping,
+                piece => OnWillAttach?.Invoke(mapping, piece),
+                piece => OnDidAttach?.Invoke(mapping, piece)
+            );
     }
 }
 
@@ -19,7 +23,11 @@ public static class PieceAttacherUtil
     /// <summary>Asked for a piece before the inventory is.</summary>
     public static Func<string, IPiece?>? OverrideGetPiece { get; set; }
 
-    public static IPiece? Attach(IPieceSocketMapping mapping, Action<IPiece>? willAttach = null, Action<IPiece>? didAttach = null)
+    public static IPiece? Attach(
+        IPieceSocketMapping mapping,
+        Action<IPiece>? willAttach = null,
+        Action<IPiece>? didAttach = null
+    )
     {
         if ((OverrideGetPiece?.Invoke(mapping.SKU) ?? PieceManager.Instance?.GetPiece(mapping.SKU)) is not { } piece)
         {
@@ -38,7 +46,10 @@ public static class PieceAttacherUtil
 
     public static void AttachPiece(Socket socket, IPiece piece)
     {
-        if (!SnapPiece(SocketSnapper.FindInstance(socket), piece) && !FloorPiece(FloorSegment.FindInstance(socket), piece))
+        if (
+            !SnapPiece(SocketSnapper.FindInstance(socket), piece)
+            && !FloorPiece(FloorSegment.FindInstance(socket), piece)
+        )
             socket.Attach(piece);
     }
 
@@ -48,7 +59,10 @@ public static class PieceAttacherUtil
             snapper = SocketSnapper.FindInstance(StackUtil.GetTopSocket(held));
         if (snapper == null)
             return false;
-        piece.Alignable?.AlignAnchorWithPoint(AlignableUtil.GetAnchor(piece, snapper.AnchorType), snapper.Socket.Position);
+        piece.Alignable?.AlignAnchorWithPoint(
+            AlignableUtil.GetAnchor(piece, snapper.AnchorType),
+            snapper.Socket.Position
+        );
         snapper.Socket.Attach(piece);
         return true;
     }

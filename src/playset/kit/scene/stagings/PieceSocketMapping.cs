@@ -13,8 +13,11 @@ public interface IPieceSocketMapping
 /// <summary>A piece that is set out at this object's place when the scene opens.</summary>
 public sealed class PieceSocketMapping : Component, IPieceSocketMapping, IContentCheck
 {
-    [Saved, Subclass(typeof(PieceSKU))] public string SKU { get; set; } = "";
-    [Saved] public Socket? Socket { get; set; }
+    [Saved, Subclass(typeof(PieceSKU))]
+    public string SKU { get; set; } = "";
+
+    [Saved]
+    public Socket? Socket { get; set; }
 
     public Vector2 Position => Transform.Position2D;
 

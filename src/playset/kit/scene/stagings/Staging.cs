@@ -3,7 +3,8 @@ namespace TovikPlayset.Stagings;
 /// <summary>A prepared view of the scene, with the pieces that are set out in it.</summary>
 public sealed class Staging : Component
 {
-    [Saved] float m_ProjectorPosition;
+    [Saved]
+    float m_ProjectorPosition;
 
     public Vector2 ProjectorPosition => new(m_ProjectorPosition, 0);
     public PieceAttacher? Attacher => field ??= GetInChildren<PieceAttacher>();
@@ -20,7 +21,8 @@ public sealed class Staging : Component
 /// <summary>Beside a mapping: has its character greet the child with a face when their staging is presented.</summary>
 public sealed class StagedPieceFaceReactor : Component
 {
-    [Saved] float m_Delay = 1;
+    [Saved]
+    float m_Delay = 1;
 
     public IPiece? Piece { get; private set; }
 

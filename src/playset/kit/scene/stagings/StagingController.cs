@@ -3,11 +3,15 @@ namespace TovikPlayset.Stagings;
 /// <summary>Opens a scene: sets out the pieces of every staging once, then glides the view in to one of them.</summary>
 public sealed class StagingController : Component
 {
-    [Saved] public PanController? PanController { get; set; }
+    [Saved]
+    public PanController? PanController { get; set; }
 
     /// <summary>How far to the left of the staging the view starts.</summary>
-    [Saved] float m_PanDistance = 3;
-    [Saved] float m_PanForce = 0.004f;
+    [Saved]
+    float m_PanDistance = 3;
+
+    [Saved]
+    float m_PanForce = 0.004f;
 
     Routine? m_PanCoroutine;
 

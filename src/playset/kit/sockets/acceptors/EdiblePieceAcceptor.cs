@@ -3,11 +3,20 @@ namespace TovikPlayset.Sockets;
 /// <summary>Feeds food that is let go near an open mouth to the nearest such mouth.</summary>
 public sealed class EdiblePieceAcceptor : PieceAcceptorBase
 {
-    [Saved] public float DistanceLimit { get; set; } = 0.9f;
-    [Saved] public float SpeedLimit { get; set; } = 0.3f;
-    [Saved] public EdiblePieceSocket EdiblePieceSocket { get; set; } = null!;
-    [Saved] public EaterMap? EaterMap { get; set; }
-    [Saved] public SocketBlockerMap? BlockerMap { get; set; }
+    [Saved]
+    public float DistanceLimit { get; set; } = 0.9f;
+
+    [Saved]
+    public float SpeedLimit { get; set; } = 0.3f;
+
+    [Saved]
+    public EdiblePieceSocket EdiblePieceSocket { get; set; } = null!;
+
+    [Saved]
+    public EaterMap? EaterMap { get; set; }
+
+    [Saved]
+    public SocketBlockerMap? BlockerMap { get; set; }
 
     public EdiblePieceAcceptor() => AcceptorPriority = 30;
 

@@ -4,7 +4,8 @@ namespace TovikPlayset.Sockets;
 public sealed class EdiblePieceSocket : Component
 {
     /// <summary>Where whatever the eaten piece carried goes.</summary>
-    [Saved] public Socket? DetachedPieceSocket { get; set; }
+    [Saved]
+    public Socket? DetachedPieceSocket { get; set; }
 
     IEater? m_Eater;
     Socket? m_Socket;

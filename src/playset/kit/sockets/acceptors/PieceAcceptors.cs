@@ -5,7 +5,8 @@ public abstract class PieceAcceptorBase : Component, IPieceAcceptor
 {
     SocketManager? m_Manager;
 
-    [Saved] public int AcceptorPriority { get; protected set; }
+    [Saved]
+    public int AcceptorPriority { get; protected set; }
 
     public abstract Socket? GetAcceptingSocket(ISocketable piece);
 
@@ -17,7 +18,8 @@ public abstract class PieceAcceptorBase : Component, IPieceAcceptor
 /// <summary>Takes pieces that a finger holds into its socket, the hand.</summary>
 public sealed class GrabbedPieceAcceptor : PieceAcceptorBase
 {
-    [Saved] Socket? m_Socket;
+    [Saved]
+    Socket? m_Socket;
 
     public GrabbedPieceAcceptor() => AcceptorPriority = 40;
 
@@ -37,7 +39,8 @@ public sealed class FlooredPieceAcceptor : PieceAcceptorBase
 /// <summary>Takes pieces that are neither held nor standing into its socket, the air.</summary>
 public sealed class DroppedPieceAcceptor : PieceAcceptorBase
 {
-    [Saved] Socket? m_Socket;
+    [Saved]
+    Socket? m_Socket;
 
     public Socket Socket => m_Socket ??= GetInParent<Socket>()!;
 

@@ -3,11 +3,20 @@ namespace TovikPlayset.Sockets;
 /// <summary>Offers the nearest free snapping socket to a piece that is let go slowly enough beside it.</summary>
 public sealed class SnappingPieceAcceptor : PieceAcceptorBase
 {
-    [Saved] public float DistanceLimit { get; set; } = 0.65f;
-    [Saved] public float SpeedLimit { get; set; } = 0.25f;
-    [Saved] public List<SocketProximityMap> ProximityMaps { get; set; } = [];
-    [Saved] public SocketBlockerMap? BlockerMap { get; set; }
-    [Saved] public bool AllowMultipleOccupancy { get; set; }
+    [Saved]
+    public float DistanceLimit { get; set; } = 0.65f;
+
+    [Saved]
+    public float SpeedLimit { get; set; } = 0.25f;
+
+    [Saved]
+    public List<SocketProximityMap> ProximityMaps { get; set; } = [];
+
+    [Saved]
+    public SocketBlockerMap? BlockerMap { get; set; }
+
+    [Saved]
+    public bool AllowMultipleOccupancy { get; set; }
 
     public SnappingPieceAcceptor() => AcceptorPriority = 20;
 

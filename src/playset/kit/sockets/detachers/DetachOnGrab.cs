@@ -11,7 +11,8 @@ public sealed class DetachOnGrab : DetacherBase, IEditorDefaults
 
     const float TapSlack = 0.1f;
 
-    [Saved] public DetachMode Mode { get; set; }
+    [Saved]
+    public DetachMode Mode { get; set; }
 
     public void ApplyEditorDefaults() => Mode = DetachMode.TapDeferred;
 

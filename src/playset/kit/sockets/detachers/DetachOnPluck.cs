@@ -3,12 +3,18 @@ namespace TovikPlayset.Sockets;
 /// <summary>Lets a piece go once the finger has pulled far enough, optionally along one direction only.</summary>
 public sealed class DetachOnPluck : DetacherBase
 {
-    [Saved] public Transform? CoordinateSpace { get; set; }
-    [Saved] public bool IsDirectional { get; set; }
+    [Saved]
+    public Transform? CoordinateSpace { get; set; }
+
+    [Saved]
+    public bool IsDirectional { get; set; }
 
     /// <summary>Degrees from the x axis of the coordinate space.</summary>
-    [Saved] public float Direction { get; set; } = 90;
-    [Saved] public float Distance { get; set; } = 0.4f;
+    [Saved]
+    public float Direction { get; set; } = 90;
+
+    [Saved]
+    public float Distance { get; set; } = 0.4f;
 
     public event Action<Grabbable, Touch>? OnGrab;
     public event Action<Grabbable, Touch>? OnRelease;
@@ -26,7 +32,8 @@ public sealed class DetachOnPluck : DetacherBase
         OnGrab?.Invoke(handle, touch);
     }
 
-    protected override void OnPieceReleased(ISocketable piece, Grabbable handle, Touch touch) => OnRelease?.Invoke(handle, touch);
+    protected override void OnPieceReleased(ISocketable piece, Grabbable handle, Touch touch) =>
+        OnRelease?.Invoke(handle, touch);
 
     IEnumerator WatchPull(ISocketable piece, Grabbable handle, Touch touch)
     {

@@ -3,7 +3,8 @@ namespace TovikPlayset.Sockets;
 /// <summary>Lets a piece go when the finger does; a piece that arrives without a finger is passed straight on.</summary>
 public sealed class DetachOnRelease : DetacherBase
 {
-    [Saved] public Moveable? PanningMoveable { get; set; }
+    [Saved]
+    public Moveable? PanningMoveable { get; set; }
 
     ISocketable? m_Passing;
 

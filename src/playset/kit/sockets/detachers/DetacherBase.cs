@@ -3,7 +3,8 @@ namespace TovikPlayset.Sockets;
 /// <summary>Hears the grabs and releases of the pieces in a socket, from their attach until they leave or it is disabled.</summary>
 public abstract class DetacherBase : Component
 {
-    [Saved] Socket? m_Socket;
+    [Saved]
+    Socket? m_Socket;
 
     readonly Dictionary<Grabbable, ISocketable> m_Watched = [];
 
@@ -49,7 +50,11 @@ public abstract class DetacherBase : Component
     void Watch(ISocketable piece)
     {
         // An earlier listener of the same attach may already have passed the piece on.
-        if (!Socket.Contains(piece) || GrabbableUtil.GetGrabbable(piece) is not { } handle || !m_Watched.TryAdd(handle, piece))
+        if (
+            !Socket.Contains(piece)
+            || GrabbableUtil.GetGrabbable(piece) is not { } handle
+            || !m_Watched.TryAdd(handle, piece)
+        )
             return;
         handle.OnGrab += HearGrab;
         handle.OnRelease += HearRelease;

@@ -13,7 +13,8 @@ public sealed class AttachToFloor : SocketListenerBase
             floorable.OnDidApplyFloor += OnLand;
     }
 
-    protected override void OnDetach(Socket socket, ISocketable piece) => FloorableUtil.GetFloorable(piece)?.OnDidApplyFloor -= OnLand;
+    protected override void OnDetach(Socket socket, ISocketable piece) =>
+        FloorableUtil.GetFloorable(piece)?.OnDidApplyFloor -= OnLand;
 
     static void OnLand(Floorable floorable, FloorPoint point) =>
         SocketUtil.GetSocket(point.Floor)?.Attach(floorable.GetInParent<ISocketable>());
@@ -22,7 +23,8 @@ public sealed class AttachToFloor : SocketListenerBase
 /// <summary>Lifts each piece that arrives in its socket so that its feet are not below the floor.</summary>
 public sealed class StartAboveFloor : SocketListenerBase
 {
-    [Saved] public Floorer Floorer { get; set; } = null!;
+    [Saved]
+    public Floorer Floorer { get; set; } = null!;
 
     public static void ApplyFloor(IFloor? floor, ISocketable piece)
     {
@@ -33,5 +35,6 @@ public sealed class StartAboveFloor : SocketListenerBase
             piece.Moveable.Position += point.Position - foot.Position;
     }
 
-    protected override void OnAttach(Socket socket, ISocketable piece) => ApplyFloor(Floorer?.GetFloor(piece as IFloorable), piece);
+    protected override void OnAttach(Socket socket, ISocketable piece) =>
+        ApplyFloor(Floorer?.GetFloor(piece as IFloorable), piece);
 }

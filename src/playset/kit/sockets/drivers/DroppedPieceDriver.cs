@@ -3,12 +3,23 @@ namespace TovikPlayset.Sockets;
 /// <summary>Lets released pieces fly and fall until they land, and reins in those thrown out of view.</summary>
 public sealed class DroppedPieceDriver : SocketDriverBase
 {
-    [Saved] public Confiner Confiner { get; set; } = null!;
-    [Saved] public Dropper Dropper { get; set; } = null!;
-    [Saved] public Floorer Floorer { get; set; } = null!;
-    [Saved] float m_BoundaryBounciness = 0.4f;
-    [Saved] float m_OffscreenFriction = 0.2f;
-    [Saved] float m_OffscreenGravityScale = 1;
+    [Saved]
+    public Confiner Confiner { get; set; } = null!;
+
+    [Saved]
+    public Dropper Dropper { get; set; } = null!;
+
+    [Saved]
+    public Floorer Floorer { get; set; } = null!;
+
+    [Saved]
+    float m_BoundaryBounciness = 0.4f;
+
+    [Saved]
+    float m_OffscreenFriction = 0.2f;
+
+    [Saved]
+    float m_OffscreenGravityScale = 1;
 
     TossedPieceDiscarder? m_Discarder;
 

@@ -3,10 +3,17 @@ namespace TovikPlayset.Sockets;
 /// <summary>Slides the pieces on a floor to rest.</summary>
 public sealed class FlooredPieceDriver : SocketDriverBase
 {
-    [Saved] public Confiner Confiner { get; set; } = null!;
-    [Saved] float m_BoundaryBounciness = 0.4f;
-    [Saved] float m_Friction = 0.12f;
-    [Saved] ParallaxTransform? m_ParallaxTransform;
+    [Saved]
+    public Confiner Confiner { get; set; } = null!;
+
+    [Saved]
+    float m_BoundaryBounciness = 0.4f;
+
+    [Saved]
+    float m_Friction = 0.12f;
+
+    [Saved]
+    ParallaxTransform? m_ParallaxTransform;
 
     public override void UpdateDriver()
     {

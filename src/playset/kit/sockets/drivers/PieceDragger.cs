@@ -3,9 +3,14 @@ namespace TovikPlayset.Sockets;
 /// <summary>Makes held pieces follow their fingers, inside the playable area and never into the floor.</summary>
 public sealed class PieceDragger : SocketDriverBase
 {
-    [Saved] public Confiner Confiner { get; set; } = null!;
-    [Saved] public Dragger Dragger { get; set; } = null!;
-    [Saved] public Floorer Floorer { get; set; } = null!;
+    [Saved]
+    public Confiner Confiner { get; set; } = null!;
+
+    [Saved]
+    public Dragger Dragger { get; set; } = null!;
+
+    [Saved]
+    public Floorer Floorer { get; set; } = null!;
 
     public override void UpdateDriver()
     {

@@ -3,7 +3,8 @@ namespace TovikPlayset.Sockets;
 /// <summary>A driver of one socket's content that is registered with the socket manager while it is enabled.</summary>
 public abstract class SocketDriverBase : Component, ISocketDriver
 {
-    [Saved] Socket? m_Socket;
+    [Saved]
+    Socket? m_Socket;
 
     readonly List<ISocketable> m_Copy = [];
     SocketManager? m_Manager;

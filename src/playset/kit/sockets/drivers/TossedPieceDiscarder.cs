@@ -3,8 +3,11 @@ namespace TovikPlayset.Sockets;
 /// <summary>Tells whether a thrown piece is out of view. No piece is ever discarded: all come down again.</summary>
 public sealed class TossedPieceDiscarder : Component
 {
-    [Saved] Camera? m_Camera;
-    [Saved] float m_ScreenRectPadding = 1;
+    [Saved]
+    Camera? m_Camera;
+
+    [Saved]
+    float m_ScreenRectPadding = 1;
 
     Rect? m_ScreenRect;
 
@@ -16,7 +19,8 @@ public sealed class TossedPieceDiscarder : Component
             Camera.ViewportToScene(Vector2.One) + Vector2.UnitX * m_ScreenRectPadding
         );
 
-    public bool IsOffscreenSide(IPiece piece) => piece.Moveable.Position.X is var x && (x < ScreenRect.Min.X || x > ScreenRect.Max.X);
+    public bool IsOffscreenSide(IPiece piece) =>
+        piece.Moveable.Position.X is var x && (x < ScreenRect.Min.X || x > ScreenRect.Max.X);
 
     public bool IsOffscreenTop(IPiece piece) =>
         (piece.Alignable?.GetAnchor<FootAnchor>()?.Position ?? piece.Moveable.Position).Y > ScreenRect.Max.Y;

@@ -3,9 +3,14 @@ namespace TovikPlayset.Sockets;
 /// <summary>Keeps a stack to a number of pieces, and stops anything from snapping onto a full one.</summary>
 public sealed class PruneStackSize : Component
 {
-    [Saved] Socket? m_Destination;
-    [Saved] Socket? m_StackBase;
-    [Saved] public int MaxSize { get; set; } = 1;
+    [Saved]
+    Socket? m_Destination;
+
+    [Saved]
+    Socket? m_StackBase;
+
+    [Saved]
+    public int MaxSize { get; set; } = 1;
 
     public Socket? StackBase => m_StackBase ??= GetInParent<Socket>();
     public Socket? Destination => m_Destination == null ? AirSpot.FindSocket(this) : m_Destination;

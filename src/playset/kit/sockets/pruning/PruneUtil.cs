@@ -9,10 +9,12 @@ public interface IPrunePreventer
 /// <summary>Forbids cutting off pieces of the listed kinds, or any piece when the list is empty.</summary>
 public sealed class SkuPrunePreventer : Component, IPrunePreventer
 {
-    [Saved] string[] m_SKUs = [];
+    [Saved]
+    string[] m_SKUs = [];
 
     public bool CanDetachContents(Socket? child, Socket? stackBase) =>
-        child == null || (m_SKUs.Length > 0 && !child.Contents.OfType<IPiece>().Any(piece => m_SKUs.Contains(piece.SKU)));
+        child == null
+        || (m_SKUs.Length > 0 && !child.Contents.OfType<IPiece>().Any(piece => m_SKUs.Contains(piece.SKU)));
 }
 
 /// <summary>What the stack pruners share.</summary>
@@ -20,7 +22,8 @@ public static class PruneUtil
 {
     public static bool CanDetachContents(Socket? socket, Socket? stackBase) =>
         socket == null
-        || GetComponentsInChildrenUntil<IPrunePreventer, ISocketable>(socket).All(preventer => preventer.CanDetachContents(socket, stackBase));
+        || GetComponentsInChildrenUntil<IPrunePreventer, ISocketable>(socket)
+            .All(preventer => preventer.CanDetachContents(socket, stackBase));
 
     /// <summary>The sockets offered by the pieces of a stack, from the lowest up.</summary>
     public static IEnumerable<Socket> SocketsAbove(Socket? socket)

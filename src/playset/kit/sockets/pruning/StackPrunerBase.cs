@@ -3,10 +3,12 @@ namespace TovikPlayset.Sockets;
 /// <summary>After each attach in a stack, cuts it at the first socket that has ended up where it must not be.</summary>
 public abstract class StackPrunerBase : Component
 {
-    [Saved] Socket? m_StackBase;
+    [Saved]
+    Socket? m_StackBase;
 
     /// <summary>Where cut pieces go; without one the acceptors decide.</summary>
-    [Saved] public Socket? Destination { get; set; }
+    [Saved]
+    public Socket? Destination { get; set; }
 
     Vector2 m_PreviousPiecePosition;
     Vector2 m_PreviousPieceVelocity;
@@ -32,7 +34,9 @@ public abstract class StackPrunerBase : Component
 
     void OnDidAttach(Socket socket, ISocketable piece)
     {
-        var cut = PruneUtil.SocketsAbove(socket).FirstOrDefault(above => MustCut(above) && PruneUtil.CanDetachContents(above, StackBase));
+        var cut = PruneUtil
+            .SocketsAbove(socket)
+            .FirstOrDefault(above => MustCut(above) && PruneUtil.CanDetachContents(above, StackBase));
         if (cut == null)
             return;
         var jump = piece.Moveable.Position - m_PreviousPiecePosition;
@@ -62,16 +66,19 @@ public abstract class StackPrunerBase : Component
 /// <summary>Cuts a stack where it runs behind a blocker.</summary>
 public sealed class PruneBlockedStack : StackPrunerBase
 {
-    [Saved] SocketBlockerMap? m_BlockerMap;
+    [Saved]
+    SocketBlockerMap? m_BlockerMap;
 
-    protected override bool MustCut(Socket socket) => (m_BlockerMap ??= GetInParent<SocketBlockerMap>())?.IsBlocked(socket) == true;
+    protected override bool MustCut(Socket socket) =>
+        (m_BlockerMap ??= GetInParent<SocketBlockerMap>())?.IsBlocked(socket) == true;
 }
 
 /// <summary>Cuts a stack where it rises above the top of the view.</summary>
 public sealed class PruneOffscreenStack : StackPrunerBase
 {
-    [Saved] Camera? m_Camera;
+    [Saved]
+    Camera? m_Camera;
 
     protected override bool MustCut(Socket socket) =>
-        (m_Camera ??= Camera.Main) != null && socket.Position.Y > m_Camera.ViewportToScene(Vector2.One).Y;
+        (m_Camera ??= Camera.Main) is { } camera && socket.Position.Y > camera.ViewportToScene(Vector2.One).Y;
 }

@@ -3,8 +3,11 @@ namespace TovikPlayset.Sockets;
 /// <summary>Reports the jump of a snapping piece, weighed by the mass that arrives, as a force.</summary>
 public sealed class SnappingForce : Component
 {
-    [Saved] float m_ForceClamp;
-    [Saved] Socket[]? m_Sockets;
+    [Saved]
+    float m_ForceClamp;
+
+    [Saved]
+    Socket[]? m_Sockets;
 
     Vector2 m_AttachedFromPosition;
 
@@ -47,8 +50,11 @@ public sealed class SnappingForce : Component
 /// <summary>Passes the force of a snap on to a body or spring.</summary>
 public sealed class SnappingForceRouter : Component
 {
-    [Saved] public SnappingForce? SnappingForce { get; set; }
-    [Saved] public IForceable? Target { get; set; }
+    [Saved]
+    public SnappingForce? SnappingForce { get; set; }
+
+    [Saved]
+    public IForceable? Target { get; set; }
 
     protected override void OnEnable() => SnappingForce?.OnForceAt += OnForceAt;
 

@@ -3,17 +3,25 @@ namespace TovikPlayset.Sockets;
 /// <summary>An area that hides the sockets, and perhaps the mouths, that lie behind it.</summary>
 public sealed class SocketBlocker : Component
 {
-    [Saved] Collider2D[]? m_Colliders;
-    [Saved] Layer? m_Layer;
-    [Saved] SocketBlockerMap? m_Map;
-    [Saved] public bool AllowsEating { get; set; }
+    [Saved]
+    Collider2D[]? m_Colliders;
+
+    [Saved]
+    Layer? m_Layer;
+
+    [Saved]
+    SocketBlockerMap? m_Map;
+
+    [Saved]
+    public bool AllowsEating { get; set; }
 
     Collider2D[] Colliders => m_Colliders ??= OwnParts.FindAll<Collider2D>(this);
     Layer Layer => m_Layer ??= GetInParent<Layer>()!;
 
     public bool IsBlocking(Socket? socket) => socket != null && IsBlocking(socket.Position, socket.Layer.Rank);
 
-    public bool IsBlocking(Vector2 point, int rank) => rank < Layer.Rank && Array.Exists(Colliders, collider => collider.Contains(point));
+    public bool IsBlocking(Vector2 point, int rank) =>
+        rank < Layer.Rank && Array.Exists(Colliders, collider => collider.Contains(point));
 
     protected override void OnEnable()
     {

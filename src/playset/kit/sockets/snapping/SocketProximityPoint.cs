@@ -3,17 +3,21 @@ namespace TovikPlayset.Sockets;
 /// <summary>Keeps a socket registered in the nearest proximity map above it, wherever it is carried.</summary>
 public sealed class SocketProximityPoint : Component, IProximityPoint
 {
-    [Saved] Socket? m_Socket;
+    [Saved]
+    Socket? m_Socket;
 
     /// <summary>The body whose moves move the socket; when not set, the nearest at or above the socket.</summary>
-    [Saved] Moveable? m_Moveable;
+    [Saved]
+    Moveable? m_Moveable;
 
     public Socket Socket => m_Socket ??= OwnParts.Above<Socket>(this)!;
     public Vector2 Position => Socket?.Position ?? Transform.Position2D;
     public SocketProximityMap? ProximityMap { get; private set; }
 
     public static SocketProximityPoint? FindInstance(Socket? socket) =>
-        socket == null ? null : OwnParts.FindAll<SocketProximityPoint>(socket).FirstOrDefault(point => point.Socket == socket);
+        socket == null
+            ? null
+            : OwnParts.FindAll<SocketProximityPoint>(socket).FirstOrDefault(point => point.Socket == socket);
 
     public void UpdatePoint() => ProximityMap?.UpdatePoint(this);
 
@@ -48,11 +52,13 @@ public sealed class SocketProximityPoint : Component, IProximityPoint
 /// <summary>The snapping sockets of one parallax plane, sorted in the plane's own space so that panning leaves the order alone.</summary>
 public sealed class SocketProximityMap : ProximityPointMap<SocketProximityPoint>
 {
-    public override Vector2 GetMapPosition(SocketProximityPoint point) => Transform.InverseTransformPoint(point.Position);
+    public override Vector2 GetMapPosition(SocketProximityPoint point) =>
+        Transform.InverseTransformPoint(point.Position);
 
     public List<SocketProximityPoint> GetPoints(Vector2 min, Vector2 max)
     {
-        float a = Transform.InverseTransformPoint(min).X, b = Transform.InverseTransformPoint(max).X;
+        float a = Transform.InverseTransformPoint(min).X,
+            b = Transform.InverseTransformPoint(max).X;
         return GetPointsBetween(MathF.Min(a, b), MathF.Max(a, b), []);
     }
 }
@@ -65,7 +71,9 @@ public static class SocketProximityUtil
         List<SocketProximityPoint> points = [];
         foreach (var map in maps)
             if (map == null)
-                Log.Warning("Attempted to check a null SocketProximityMap. Did you delete a SocketProximityMap by accident?");
+                Log.Warning(
+                    "Attempted to check a null SocketProximityMap. Did you delete a SocketProximityMap by accident?"
+                );
             else
                 points.AddRange(map.GetPoints(min, max));
         return points;

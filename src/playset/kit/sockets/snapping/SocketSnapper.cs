@@ -3,8 +3,11 @@ namespace TovikPlayset.Sockets;
 /// <summary>Makes a socket a snapping target: an arriving piece is turned to it and placed on it by one of its anchors.</summary>
 public sealed class SocketSnapper : Component
 {
-    [Saved] Socket? m_Socket;
-    [Saved] public Type? AnchorType { get; set; } = typeof(FootAnchor);
+    [Saved]
+    Socket? m_Socket;
+
+    [Saved]
+    public Type? AnchorType { get; set; } = typeof(FootAnchor);
 
     public event Action<SocketSnapper, ISocketable>? OnWillSnap;
     public event Action<SocketSnapper, ISocketable>? OnDidSnap;
@@ -12,10 +15,13 @@ public sealed class SocketSnapper : Component
     public Socket Socket => m_Socket ??= OwnParts.Above<Socket>(this)!;
 
     public static SocketSnapper? FindInstance(Socket? socket) =>
-        socket != null && OwnParts.Find<SocketSnapper>(socket) is { } snapper && snapper.Socket == socket ? snapper : null;
+        socket != null && OwnParts.Find<SocketSnapper>(socket) is { } snapper && snapper.Socket == socket
+            ? snapper
+            : null;
 
     /// <summary>Whether pieces snap into a socket by an anchor of this class.</summary>
-    public static bool SnapsBy<T>(Socket? socket) where T : AlignableAnchor => FindInstance(socket)?.AnchorType == typeof(T);
+    public static bool SnapsBy<T>(Socket? socket)
+        where T : AlignableAnchor => FindInstance(socket)?.AnchorType == typeof(T);
 
     protected override void OnEnable() => Socket?.OnContentAdded += Snap;
 

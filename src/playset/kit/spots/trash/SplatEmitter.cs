@@ -3,7 +3,8 @@ namespace TovikPlayset.Spots.Splats;
 /// <summary>An eater without a mouth: what is fed to it is only reported to the observers above, which make the splat.</summary>
 public sealed class SplatEmitter : Component, IEater
 {
-    [Saved] Layer? m_Layer;
+    [Saved]
+    Layer? m_Layer;
 
     public Layer MouthLayer => m_Layer ??= Require<Layer>();
     public Layer SplatLayer => MouthLayer;

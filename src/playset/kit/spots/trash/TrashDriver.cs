@@ -3,22 +3,53 @@ namespace TovikPlayset.Spots.Trash;
 /// <summary>A trash can: its plate waits, lifts a little, plunges by the height of the piece on it, and puts the piece away.</summary>
 public sealed class TrashDriver : SpotDriverBase
 {
-    [Saved] float m_Mass = 4;
-    [Saved] float m_SpringStiffness = 0.9f;
-    [Saved] float m_SpringDamping = 0.35f;
-    [Saved] float m_Delay = 0.5f;
-    [Saved] float m_AnticipationTime = 0.25f;
-    [Saved] float m_AnticipationDistance = 0.2f;
-    [Saved] float m_PrincipalTime = 0.25f;
-    [Saved] float m_RecoveryTime = 0.15f;
-    [Saved] Stretchable? m_Stretchable;
-    [Saved] float m_StretchResponse = 0.6f;
-    [Saved] float m_StretchLimit = 0.15f;
-    [Saved] float m_TeeterResponse = 0.05f;
-    [Saved] public SceneObject? Audio { get; set; }
-    [Saved] public ParallaxParticles? Particles { get; set; }
-    [Saved] Moveable? m_Moveable;
-    [Saved] SnappingForce? m_SnappingForce;
+    [Saved]
+    float m_Mass = 4;
+
+    [Saved]
+    float m_SpringStiffness = 0.9f;
+
+    [Saved]
+    float m_SpringDamping = 0.35f;
+
+    [Saved]
+    float m_Delay = 0.5f;
+
+    [Saved]
+    float m_AnticipationTime = 0.25f;
+
+    [Saved]
+    float m_AnticipationDistance = 0.2f;
+
+    [Saved]
+    float m_PrincipalTime = 0.25f;
+
+    [Saved]
+    float m_RecoveryTime = 0.15f;
+
+    [Saved]
+    Stretchable? m_Stretchable;
+
+    [Saved]
+    float m_StretchResponse = 0.6f;
+
+    [Saved]
+    float m_StretchLimit = 0.15f;
+
+    [Saved]
+    float m_TeeterResponse = 0.05f;
+
+    [Saved]
+    public SceneObject? Audio { get; set; }
+
+    [Saved]
+    public ParallaxParticles? Particles { get; set; }
+
+    [Saved]
+    Moveable? m_Moveable;
+
+    [Saved]
+    SnappingForce? m_SnappingForce;
 
     public SnappingForce SnappingForce => m_SnappingForce ??= Require<SnappingForce>();
     public Socket Socket => SnappingForce.Sockets[0];
@@ -45,7 +76,9 @@ public sealed class TrashDriver : SpotDriverBase
             TimeSinceTrashed += Clock.FixedDelta;
         TargetPosition = StartPosition + new Vector2(0, Trashable == null ? 0 : HeightFor(Trashable));
         Moveable.SpringTowards(TargetPosition, m_SpringStiffness / m_Mass, m_SpringDamping);
-        Stretchable?.StretchDistance = ((Moveable.LocalPosition - TargetPosition) * m_StretchResponse).ClampLength(m_StretchLimit).Y;
+        Stretchable?.StretchDistance = ((Moveable.LocalPosition - TargetPosition) * m_StretchResponse)
+            .ClampLength(m_StretchLimit)
+            .Y;
         if (Trashable == null)
             return;
         TeeterStack();
@@ -75,7 +108,11 @@ public sealed class TrashDriver : SpotDriverBase
     {
         var plungeStart = m_Delay + m_AnticipationTime;
         var lift = Sine.EaseInOut(0, 1, Maths.InverseLerp(m_Delay, plungeStart, TimeSinceTrashed));
-        var plunge = Sine.EaseInOut(0, 1, Maths.InverseLerp(plungeStart, plungeStart + m_PrincipalTime, TimeSinceTrashed));
+        var plunge = Sine.EaseInOut(
+            0,
+            1,
+            Maths.InverseLerp(plungeStart, plungeStart + m_PrincipalTime, TimeSinceTrashed)
+        );
         return lift * m_AnticipationDistance - plunge * (m_AnticipationDistance + CalculateTrashableDistance(piece));
     }
 
