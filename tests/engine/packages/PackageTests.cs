@@ -1,0 +1,107 @@
+using System.Runtime.CompilerServices;
+
+namespace Brumel.Engine.Tests;
+
+public class PackageTests
+{
+    static readonly List<string> Destroyed = [];
+
+    sealed class Note : Asset
+    {
+        [Saved] public Note? Next;
+
+        protected override void OnDestroy() => Destroyed.Add(Name);
+    }
+
+    static Note Named(string name, Note? next = null) => new() { Name = name, Guid = name, Next = next };
+
+    static byte[] Pack(params Note[] notes) =>
+        PackageFile.Write([.. notes.Select(note => (note.Guid, note.Name, "", AssetWriter.Write(note, _ => null, new HashSet<string>())))]);
+
+    static PackageRequest Open(byte[] bytes, PackageHash hash = default, uint crc = 0)
+    {
+        string path = Path.Combine(TestFolders.Scratch, Guid.NewGuid().ToString());
+        SafeFile.Write(path, bytes);
+        return ContentPackage.Open(path, hash, crc);
+    }
+
+    [Fact]
+    public void A_truncated_altered_or_escaping_package_is_refused()
+    {
+        var good = Pack(Named("a"));
+        Assert.Null(Open(good, PackageHash.Of(good), PackageFile.Crc(good)).Error);
+
+        List<PackageRequest> refused =
+        [
+            Open(good, new(1)),
+            Open(good, crc: 1),
+            Open([.. good, 0]),
+            Open(Pack(Named("../a"))),
+            Open(Pack(Named("/a"))),
+            Open(Pack(Named("a"), Named("a"))),
+            ContentPackage.Open(Path.Combine(TestFolders.Scratch, "absent")),
+        ];
+        for (int i = 0; i < good.Length; i++)
+            refused.AddRange([Open(good[..i]), Open([.. good[..i], (byte)~good[i], .. good[(i + 1)..]])]);
+
+        Assert.All(refused, request => Assert.True(request is { IsDone: true, Package: null, Error: not null }));
+    }
+
+    [Fact]
+    public void Assets_are_read_lazily_once_and_outlive_their_package()
+    {
+        var first = Open(Pack(Named("a", Named("b")), Named("unread"))).Package!;
+        var second = Open(Pack(Named("b"))).Package!;
+
+        var a = first.Load<Note>("a")!;
+        Assert.Equal(2, LoadedAssets.Count);
+        Assert.Same(a.Next, second.Load<Note>("b"));
+        Assert.Null(first.Load<Mesh>("a"));
+
+        first.Close();
+        Assert.Null(first.Load<Note>("a"));
+        Assert.Same(a, Open(Pack(Named("a"))).Package!.Load<Note>("a"));
+    }
+
+    [Fact]
+    public void What_nothing_holds_is_freed_and_can_be_read_again()
+    {
+        var package = Open(Pack(Named("held", Named("inner")), Named("inner"), Named("dropped"))).Package!;
+        var held = package.Load<Note>("held")!;
+        Touch(package);
+
+        LoadedAssets.FreeUnused();
+        Ticks.Run(1);
+
+        Assert.Equal(["dropped"], Destroyed);
+        Assert.Same(held.Next, package.Load<Note>("inner"));
+        Assert.False(package.Load<Note>("dropped").IsMissing());
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        static void Touch(ContentPackage package) => package.Load<Note>("dropped");
+    }
+
+    [Fact]
+    public void A_download_is_checked_cached_and_fetched_again_when_the_copy_is_damaged()
+    {
+        var bytes = Pack(Named("a"));
+        var hash = PackageHash.Of(bytes);
+        using var server = new LoopbackServer(call => call.Answer(call.Path == "/bad" ? Pack(Named("b")) : bytes));
+        PackageDownload Fetch(string path, string name = "moon") => Ticks.Await(new PackageDownload(server.Url + path, name, hash, PackageFile.Crc(bytes)));
+
+        Assert.NotNull(Fetch("/bad").Error);
+        Assert.NotNull(Fetch("/good", "../moon").Error);
+        Assert.False(PackageCache.Contains("moon", hash));
+
+        Assert.NotNull(Fetch("/good").Package!.Load<Note>("a"));
+        Assert.NotNull(Fetch("/good").Package);
+        Assert.Equal(2, server.Calls.Count);
+
+        File.WriteAllText(Path.Combine(PackageCache.Folder, "moon", $"{hash}"), "damaged");
+        Assert.NotNull(Fetch("/good").Package);
+        Assert.Equal(3, server.Calls.Count);
+
+        Assert.True(PackageCache.RemoveOtherVersions("moon", keep: new(1)));
+        Assert.False(PackageCache.Contains("moon", hash));
+    }
+}
