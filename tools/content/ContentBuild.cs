@@ -168,22 +168,29 @@ public sealed class ContentBuild
         );
         var roots = new List<Output>();
         var bases = new HashSet<string>();
+        var tried = new List<(Target Target, Unit Unit)>();
         int done = 0;
         foreach (string file in imports)
             roots.AddRange(Reach(file).Outputs.Where(output => AssetNames.ResourceOf(output.Key) != ""));
 
-        // Templates with the most to build on come first, so that their bases are seen to be used.
-        foreach (
-            var target in concrete.OrderBy(target =>
-                target.Kind == TargetKind.Template && !target.Is(TargetTraits.Pinned)
-            )
-        )
+        foreach (var target in concrete.OrderBy(IsOptional))
         {
             Report("building", ++done, concrete.Count);
-            if (target.Kind != TargetKind.Template || target.Is(TargetTraits.Pinned) || !bases.Contains(target.Key))
+            if (IsOptional(target) && bases.Contains(target.Key))
+                continue;
+            var unit = compilation.Ensure(target.Key);
+            bases.UnionWith(unit.Bases);
+            tried.Add((target, unit));
+        }
+        foreach (var (target, unit) in tried)
+        {
+            bool isUsed = bases.Contains(target.Key);
+            if (IsOptional(target) ? !isUsed && !unit.LacksArguments : !isUsed || !unit.LacksArguments)
                 roots.AddRange(Reach(target.Key).Outputs);
         }
         return roots;
+
+        static bool IsOptional(Target target) => target.Kind == TargetKind.Template && !target.Is(TargetTraits.Pinned);
 
         Unit Reach(string key)
         {
@@ -193,7 +200,6 @@ public sealed class ContentBuild
             {
                 if (!m_Reached.Add(unit))
                     continue;
-                bases.UnionWith(unit.Bases);
                 foreach (string next in unit.Seen.Concat(unit.Wanted).ToList())
                     waiting.Push(compilation.Ensure(next));
             }

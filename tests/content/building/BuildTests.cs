@@ -26,7 +26,10 @@ public class BuildTests
         Assert.Equal((1, "1.5"), (folder.Mount().BuiltCount, Baked()));
 
         folder.Write("sides/y.asset.yaml", "type: Recipe");
-        Assert.Equal((2, 2), (folder.Mount().BuiltCount, BuiltInContent.Load<Recipe>("content/list.asset")!.Sides!.Count));
+        Assert.Equal(
+            (2, 2),
+            (folder.Mount().BuiltCount, BuiltInContent.Load<Recipe>("content/list.asset")!.Sides!.Count)
+        );
 
         File.WriteAllText(Path.Combine(folder.Output, ".cache/units"), "damaged");
         File.Delete(Path.Combine(folder.Output, "built-in/content"));
@@ -58,10 +61,15 @@ public class BuildTests
         foreach (string name in new[] { "moon-resources", "moon-scenes", "moon~en" })
         {
             var listed = AssetBundleMap.Instance.GetAssetBundleMetadata(name)!;
-            Assert.Null(ContentPackage.Open(Path.Combine(BuiltInContent.PackagesFolder, name), listed.Hash, listed.Crc).Error);
+            Assert.Null(
+                ContentPackage.Open(Path.Combine(BuiltInContent.PackagesFolder, name), listed.Hash, listed.Crc).Error
+            );
         }
         var loaded = SceneLoader.LoadNow(scene.ScenePath!).Scene!;
-        Assert.Same(BuiltInContent.Load<Recipe>("content/topics/moon/cover.asset"), loaded.Roots[0].Get<Panel>()!.Recipe!.Next);
+        Assert.Same(
+            BuiltInContent.Load<Recipe>("content/topics/moon/cover.asset"),
+            loaded.Roots[0].Get<Panel>()!.Recipe!.Next
+        );
         Assert.Equal(scene.Guid, SceneMap.GetSceneReference($"content/{loaded.Path}.scene").Guid);
     }
 }

@@ -28,7 +28,15 @@ sealed class Folder
 
     public void Write(string path, string text) => SafeFile.Write(Path.Combine(Source, path), text);
 
-    public ContentResult Build() => ContentBuild.Run(new() { Sources = [Source], Output = Output, ImportCache = Path.Combine(m_Root, "imports") });
+    public ContentResult Build() =>
+        ContentBuild.Run(
+            new()
+            {
+                Sources = [Source],
+                Output = Output,
+                ImportCache = Path.Combine(m_Root, "imports"),
+            }
+        );
 
     public ContentResult Mount()
     {

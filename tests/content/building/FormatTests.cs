@@ -17,7 +17,8 @@ public class FormatTests
         """
     );
 
-    static string Names(SceneObject item) => string.Join(' ', item.Transform.Children.ToArray().Select(child => child.Name));
+    static string Names(SceneObject item) =>
+        string.Join(' ', item.Transform.Children.ToArray().Select(child => child.Name));
 
     [Fact]
     public void A_table_makes_an_instance_for_each_row_wired_to_its_own_parts()
@@ -101,11 +102,26 @@ public class FormatTests
             .Get<Panel>()!;
 
         Assert.Equal(new Vector3(1, 0, 0), panel.Transform.LocalPosition);
-        Assert.Equal((Toppings.Nuts | Toppings.HotFudge, new Color(1, 1, 1, 0.5f), new Rect(1, 2, 3, 4)), (panel.Toppings, panel.Color, panel.Area));
+        Assert.Equal(
+            (Toppings.Nuts | Toppings.HotFudge, new Color(1, 1, 1, 0.5f), new Rect(1, 2, 3, 4)),
+            (panel.Toppings, panel.Color, panel.Area)
+        );
         Assert.Equal((2.5f, 2f, 0.5f), (panel.Limit, panel.Curve!.Evaluate(0.25f), panel.Gradient!.Evaluate(0.5f).R));
-        Assert.Equal((~2, typeof(BigKnob), new Vector2(1, 2), "[1]"), (panel.Mask.Bits, panel.Kind, panel.Spots!["home"], panel.Notes!.Text));
+        Assert.Equal(
+            (~2, typeof(BigKnob), new Vector2(1, 2), "[1]"),
+            (panel.Mask.Bits, panel.Kind, panel.Spots!["home"], panel.Notes!.Text)
+        );
         Assert.Equal([("A", 1f), ("B", 0.5f), ("C", 0f)], panel.Chimes!.Select(chime => (chime.Note, chime.Volume)));
-        Assert.True(panel.Waves is [Knob, SineWave { Speed: 0 }, SineWave { Speed: 2, Height: 1 }, Recipe { Serves: 3 }, Recipe { Serves: 9, Name: "soup" }]);
+        Assert.True(
+            panel.Waves
+                is [
+                    Knob,
+                    SineWave { Speed: 0 },
+                    SineWave { Speed: 2, Height: 1 },
+                    Recipe { Serves: 3 },
+                    Recipe { Serves: 9, Name: "soup" },
+                ]
+        );
         Assert.Null(panel.Knobs);
     }
 
@@ -143,7 +159,11 @@ public class FormatTests
     [Fact]
     public void Bound_events_follow_a_copy()
     {
-        var copy = ContentBuild.Compile("{Panel: {Pressed: [@K.Turn(3), @K.Active(false), @K:Knob.Enabled(false)]}, children: [{name: K, Knob: }]}").Spawn();
+        var copy = ContentBuild
+            .Compile(
+                "{Panel: {Pressed: [@K.Turn(3), @K.Active(false), @K:Knob.Enabled(false)]}, children: [{name: K, Knob: }]}"
+            )
+            .Spawn();
 
         copy.Get<Panel>()!.Pressed.Invoke();
 
@@ -220,7 +240,10 @@ public class FormatTests
             ("bad.svg", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 9 9'>\n<text/></svg>")
         );
 
-        Assert.Equal(["a.scene.yaml:1", "a.scene.yaml:2", "b.asset.yaml:1", "bad.svg:2"], folder.Build().Problems.Select(problem => $"{problem.At}"));
+        Assert.Equal(
+            ["a.scene.yaml:1", "a.scene.yaml:2", "b.asset.yaml:1", "bad.svg:2"],
+            folder.Build().Problems.Select(problem => $"{problem.At}")
+        );
         Assert.Equal(4, folder.Build().Problems.Count);
     }
 }

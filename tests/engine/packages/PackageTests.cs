@@ -8,15 +8,26 @@ public class PackageTests
 
     sealed class Note : Asset
     {
-        [Saved] public Note? Next;
+        [Saved]
+        public Note? Next;
 
         protected override void OnDestroy() => Destroyed.Add(Name);
     }
 
-    static Note Named(string name, Note? next = null) => new() { Name = name, Guid = name, Next = next };
+    static Note Named(string name, Note? next = null) =>
+        new()
+        {
+            Name = name,
+            Guid = name,
+            Next = next,
+        };
 
     static byte[] Pack(params Note[] notes) =>
-        PackageFile.Write([.. notes.Select(note => (note.Guid, note.Name, "", AssetWriter.Write(note, _ => null, new HashSet<string>())))]);
+        PackageFile.Write([
+            .. notes.Select(note =>
+                (note.Guid, note.Name, "", AssetWriter.Write(note, _ => null, new HashSet<string>()))
+            ),
+        ]);
 
     static PackageRequest Open(byte[] bytes, PackageHash hash = default, uint crc = 0)
     {
@@ -87,7 +98,8 @@ public class PackageTests
         var bytes = Pack(Named("a"));
         var hash = PackageHash.Of(bytes);
         using var server = new LoopbackServer(call => call.Answer(call.Path == "/bad" ? Pack(Named("b")) : bytes));
-        PackageDownload Fetch(string path, string name = "moon") => Ticks.Await(new PackageDownload(server.Url + path, name, hash, PackageFile.Crc(bytes)));
+        PackageDownload Fetch(string path, string name = "moon") =>
+            Ticks.Await(new PackageDownload(server.Url + path, name, hash, PackageFile.Crc(bytes)));
 
         Assert.NotNull(Fetch("/bad").Error);
         Assert.NotNull(Fetch("/good", "../moon").Error);

@@ -68,14 +68,20 @@ sealed class Unit(string key)
     /// <summary>Why an importer could not make the part asked for; that is the fault of the line that asked.</summary>
     public string? Refusal { get; set; }
 
-    public bool HasFailed { get; private set; }
+    public bool HasFailed => IsBroken || Problems.Count > 0;
+
+    /// <summary>Failed so that baking and checking would only add noise. Missing narration does not break a unit.</summary>
+    public bool IsBroken { get; private set; }
+
+    /// <summary>A template or asset that leaves a parameter of its base open, and so can only be used by others.</summary>
+    public bool LacksArguments { get; set; }
 
     /// <summary>Names the file in the store that holds the outputs' bytes.</summary>
     public string StoreName => Digest.Of(Outputs.Select(output => output.Hash));
 
     public void Fail(Problem? problem)
     {
-        HasFailed = true;
+        IsBroken = true;
         if (problem != null)
             Problems.Add(problem);
     }

@@ -41,6 +41,7 @@ sealed class UnitBuilder
         m_At = target.At;
         Workspace.Ask(Unit, Question.Code, typeof(Asset).Assembly.GetName().Name!);
         var definition = Workspace.DefinitionOf(target, Unit);
+        Inheritance.Root = target.At;
         var body = Inheritance.Fill(definition, new(target.At, []), isObject: target.Kind != TargetKind.Asset);
         string name = SourceTree.NameOf(target.Key);
         if (target.Kind == TargetKind.Asset)
@@ -68,7 +69,7 @@ sealed class UnitBuilder
     /// <summary>Checks and writes what was built.</summary>
     public void Finish()
     {
-        if (!Unit.HasFailed)
+        if (!Unit.IsBroken)
         {
             foreach (var (item, at) in m_Made.ToList())
             {
@@ -230,7 +231,7 @@ sealed class UnitBuilder
     // The list grows while bake steps add children.
     void Bake()
     {
-        if (Unit.HasFailed)
+        if (Unit.IsBroken)
             return;
         TellLoaded();
         bool didBake = false;

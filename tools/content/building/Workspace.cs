@@ -135,9 +135,9 @@ sealed class Workspace
         var unit = Document.KindOf(file) != null ? OutlineOf(file) : Import(file);
         if (unit.HasFailed)
             return new ReportedElsewhereException();
-        if (Imports.GetValueOrDefault(SourceTree.Join(file, SourceTree.PartOf(path.Text)))?.Refusal is { } refusal)
-            return path.Error(refusal);
         var parts = KeysIn(file).Select(SourceTree.PartOf).Where(part => part != "");
+        if (Imports.GetValueOrDefault(SourceTree.Join(file, SourceTree.PartOf(path.Text)))?.Refusal is { } refusal)
+            return path.Error($"In {file}, {refusal}.{Suggest.Among(SourceTree.PartOf(path.Text), parts)}");
         return path.Error(
             $"'{path.Text}' is not {what} in {file}.{Suggest.Among(SourceTree.PartOf(path.Text), parts)}"
         );

@@ -7,6 +7,9 @@ sealed class Inheritance(Workspace workspace, Unit unit)
 
     int m_Depth;
 
+    /// <summary>Where the definition that is being built by itself starts.</summary>
+    public Location Root { get; set; }
+
     public Scope NewScope() => new(pattern => workspace.Glob(unit, pattern));
 
     /// <summary>Gives <paramref name="take"/> the filled body of each thing that an entry uses; returns the entry's own keys.</summary>
@@ -78,7 +81,10 @@ sealed class Inheritance(Workspace workspace, Unit unit)
         )
         {
             if (Definition.IsRequired(parameter))
+            {
+                unit.LacksArguments |= arguments.At == Root;
                 throw arguments.Error($"{definition.Key} needs a value for '{parameter.Name}'.");
+            }
             values.Add(parameter with { Value = scope.Fill(parameter.Value) });
             scope.Set(parameter.Name, values[^1].Value);
         }

@@ -1,6 +1,9 @@
 using System.Collections.Concurrent;
 using System.Text;
 using System.Text.Json.Nodes;
+using TovikCore.Resources;
+using TovikCore.Scenes;
+using TovikCore.Submodules;
 
 namespace Brumel.Content;
 
@@ -8,7 +11,6 @@ namespace Brumel.Content;
 sealed class PackageWriter(string output, string cacheFolder, UnitStore store, TypeCatalog types)
 {
     const int BuiltIntoTheApp = 1;
-    const string Submodule = "TovikCore.Submodules.SubmoduleInfo";
 
     readonly ConcurrentDictionary<string, Written> m_Written = new();
 
@@ -60,7 +62,7 @@ sealed class PackageWriter(string output, string cacheFolder, UnitStore store, T
     static string FileOf(Shipped asset) =>
         asset.Package != ""
             ? $"{BuiltInContent.PackagesFolderName}/{asset.Package}"
-            : $"{BuiltInContent.BuiltInFolderName}/{string.Join('-', SourceTree.FolderOf(asset.Output.Key).Split('/').Take(2).Prepend("content"))}";
+            : $"{BuiltInContent.BuiltInFolderName}/{string.Join('-', SourceTree.FolderOf(asset.Output.Key).Split('/', StringSplitOptions.RemoveEmptyEntries).Take(2).Prepend("content"))}";
 
     static (string, string, string, byte[]) Resource(string name, Asset asset)
     {
@@ -125,21 +127,9 @@ sealed class PackageWriter(string output, string cacheFolder, UnitStore store, T
             .Select(asset =>
                 Record(("AssetPath", asset.Path), ("Guid", asset.Output.Guid), ("AssetBundleName", asset.Package))
             );
-        foreach (
-            var (name, field, rows) in new[]
-            {
-                ("TovikCore.Resources.ResourceMap", "Values", resources),
-                ("TovikCore.Scenes.SceneMap", "Values", scenes),
-                ("TovikCore.Submodules.SubmoduleMap", "Elements", Submodules(assets)),
-            }
-        )
-        {
-            if (types.Named(name).FirstOrDefault() is { } type)
-                yield return (
-                    type.Name,
-                    (Asset)Members.Set(Activator.CreateInstance(type, nonPublic: true)!, (field, rows))
-                );
-        }
+        yield return (nameof(ResourceMap), (Asset)Members.Set(new ResourceMap(), ("Values", resources)));
+        yield return (nameof(SceneMap), (Asset)Members.Set(new SceneMap(), ("Values", scenes)));
+        yield return (nameof(SubmoduleMap), (Asset)Members.Set(new SubmoduleMap(), ("Elements", Submodules(assets))));
     }
 
     static string ScenePathOf(string key) => key[..^".scene.yaml".Length];
@@ -150,7 +140,7 @@ sealed class PackageWriter(string output, string cacheFolder, UnitStore store, T
         var byType = assets.ToLookup(asset => asset.Output.TypeName);
         foreach (
             var type in types
-                .All.Where(type => !type.IsAbstract && AppForms.IsA(type, Submodule))
+                .All.Where(type => !type.IsAbstract && type.IsSubclassOf(typeof(SubmoduleInfo)))
                 .OrderBy(type => type.FullName, StringComparer.Ordinal)
         )
         {

@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Brumel.Content.Sound;
+using TovikLocalization;
 
 namespace Brumel.Content;
 
@@ -11,25 +12,25 @@ static partial class AppForms
 
     const string Spoken = "Brumel.Vocals.VocalizedText";
     const string LocalizedSpoken = "Brumel.Vocals.LocalizedVocalizedText";
-    const string Localized = "TovikLocalization.LocalizedResourceReferenceBase";
+
     const string Topic = "Brumel.TopicInfo";
 
     public static string SayingKey(string text) => SayingsFolder + Digest.Of(text);
 
-    public static bool IsA(Type? type, string fullName) =>
+    static bool IsA(Type? type, string fullName) =>
         type != null && (type.FullName == fullName || IsA(type.BaseType, fullName));
 
     /// <summary>Reads {say: text} as a clip or narrated text, and a path as a localized reference; null for anything else.</summary>
     public static object? Read(Node node, Type type, UnitBuilder builder)
     {
-        if (node is Scalar path && IsA(type, Localized) && !type.IsAbstract)
+        if (node is Scalar path && IsLocalized(type))
             return builder.Values.NewRecord(new(path.At, [new(path.With(Language), path)]), type, null);
         if (node is not Map map || map["type"] != null || map["say"] is not Scalar text)
             return null;
         if (type == typeof(SoundClip))
-            return text.IsNull ? null : ClipOf(text, builder);
+            return ClipOf(text, builder);
         var kind =
-            IsA(type, Spoken) || IsA(type, Localized)
+            IsA(type, Spoken) || IsLocalized(type)
                 ? type
                 : builder.Workspace.Types.Named(LocalizedSpoken).FirstOrDefault(type.IsAssignableFrom);
         return kind == null ? null : builder.Values.NewRecord(map, kind, null);
@@ -38,24 +39,28 @@ static partial class AppForms
     /// <summary>Takes "say" on a narrated text, and "say" or a language on a localized reference.</summary>
     public static bool TrySet(object target, Entry entry, UnitBuilder builder)
     {
-        var type = target.GetType();
-        if (entry is { Name: "say", Value: Scalar text } && (IsA(type, Spoken) || IsA(type, Localized)))
+        var localized = target as LocalizedResourceReferenceBase;
+        if (
+            entry is { Name: "say", Value: Scalar text }
+            && target is Asset asset
+            && (localized is not null || IsA(target.GetType(), Spoken))
+        )
         {
-            var asset = (Asset)target;
             asset.Name = asset.Name == "" ? text.Text : asset.Name;
-            if (IsA(type, Spoken))
+            if (localized is null)
                 Narrate(target, text, builder);
             else
-                AddLanguage(
-                    target,
+                localized.SetGuid(
                     Language,
-                    type.Name.Contains("AudioClip") ? builder.Promote(ClipOf(text, builder)) : SayingGuid(text, builder)
+                    localized is LocalizedAudioClipReference
+                        ? builder.Promote(ClipOf(text, builder))
+                        : SayingGuid(text, builder)
                 );
             return true;
         }
-        if (!IsA(type, Localized) || !LanguageCode().IsMatch(entry.Name))
+        if (localized is null || !LanguageCode().IsMatch(entry.Name))
             return false;
-        AddLanguage(target, entry.Name, builder.References.GuidOf(entry.Value, type.Name));
+        localized.SetGuid(entry.Name, builder.References.GuidOf(entry.Value, target.GetType().Name));
         return true;
     }
 
@@ -82,47 +87,35 @@ static partial class AppForms
         return saying;
     }
 
+    static bool IsLocalized(Type type) => type.IsSubclassOf(typeof(LocalizedResourceReferenceBase)) && !type.IsAbstract;
+
     static string SayingGuid(Scalar text, UnitBuilder builder)
     {
         string guid = AssetNames.GuidOf(SayingKey(text.Text));
-        if (RequireClip(text, builder) is null)
+        if (FindClip(text, builder) == null)
             return guid;
         builder.Unit.Wanted.Add(Compilation.SayingMark + text.Text);
         builder.Unit.Named.Add(guid);
         return guid;
     }
 
-    // A missing clip fails the unit without stopping it, so that one build learns of every text that a bake step wants.
-    static Scalar? RequireClip(Scalar text, UnitBuilder builder)
+    // A missing clip stops nothing, so that one run finds every text, also those that bake steps put together.
+    static Scalar? FindClip(Scalar text, UnitBuilder builder)
     {
-        bool isNew = builder.Unit.Sayings.Add(text.Text);
+        builder.Unit.Sayings.Add(text.Text);
         var path = new Scalar(text.At with { File = "" }, "/" + Narrations.ClipPath(text.Text));
         if (builder.Workspace.Find(builder.Unit, path).Count > 0)
             return path;
-        if (isNew)
-            builder.Unit.Fail(text.Error($"Nobody has said \"{text.Text}\" yet. Run ./dev sound.").Problem);
+        builder.Unit.Problems.Add(new(text.At, $"Nobody has said \"{text.Text}\" yet. Run ./dev sound."));
         return null;
     }
 
     static SoundClip ClipOf(Scalar text, UnitBuilder builder) =>
-        RequireClip(text, builder) is { } path ? (SoundClip)builder.References.Load(path, typeof(SoundClip)) : new();
-
-    static void AddLanguage(object target, string language, string guid)
-    {
-        var members = Members.Of(target.GetType());
-        var known = Texts("Identifiers")
-            .Zip(Texts("Guids"))
-            .Where(pair => pair.First != language && !string.IsNullOrEmpty(pair.Second))
-            .Append((First: language, Second: guid))
-            .ToList();
-        Members.Set(
-            target,
-            ("Identifiers", known.ConvertAll(pair => pair.First)),
-            ("Guids", known.ConvertAll(pair => pair.Second))
+        (SoundClip)(
+            FindClip(text, builder) is { } path
+                ? builder.References.Load(path, typeof(SoundClip))
+                : Activator.CreateInstance(typeof(SoundClip), nonPublic: true)!
         );
-
-        IEnumerable<string> Texts(string name) => members.Find(name)?.Get(target) as IEnumerable<string> ?? [];
-    }
 
     // Fragments cover the whole text: spoken words, and between them silent punctuation and hidden spaces.
     static void Narrate(object target, Scalar text, UnitBuilder builder)
@@ -130,7 +123,7 @@ static partial class AppForms
         var clip = ClipOf(text, builder);
         var fragments = new List<object>();
         (int Text, float Time) reached = (0, 0);
-        foreach (var word in clip.SampleCount > 0 ? Narrations.Words(ContentSource.For(builder, text), text.Text) : [])
+        foreach (var word in clip.Guid == "" ? [] : Narrations.Words(ContentSource.For(builder, text), text.Text))
         {
             AddSilence(word.TextOffset);
             Add(word.TextOffset, word.TextLength, word.Start, word.End, isSpoken: true);

@@ -78,16 +78,11 @@ sealed class AssetReferences(UnitBuilder builder)
             return path.Text;
 
         var found = Workspace.Find(builder.Unit, path);
-        TargetKind? preferred =
-            purpose.Contains("Scene") ? TargetKind.Scene
-            : purpose.Contains("Prefab") || purpose.Contains("Template") ? TargetKind.Template
-            : purpose.Contains("Mesh") ? TargetKind.Import
-            : null;
-        if (
-            found.Exists(target => target.Kind == preferred)
-            || purpose.StartsWith("SceneReference", StringComparison.Ordinal)
-        )
+        var preferred = KindFor(purpose);
+        if (found.Exists(target => target.Kind == preferred) || purpose == "SceneReference.Guid")
             found = found.FindAll(target => target.Kind == preferred);
+        else if (found.Exists(target => target.Kind != TargetKind.Scene))
+            found = found.FindAll(target => target.Kind != TargetKind.Scene);
         if (found is [])
             throw Workspace.Missing(path, preferred == TargetKind.Scene ? "the scene" : "the asset");
         if (
@@ -112,6 +107,16 @@ sealed class AssetReferences(UnitBuilder builder)
         var other = builder.Compilation.Ensure(key);
         builder.Unit.Seen.Add(other.Key);
         return builder.Compilation.Live(guid) ?? (other.HasFailed ? throw new ReportedElsewhereException() : null);
+    }
+
+    // A field called just Guid says nothing, so its owner's name is asked instead.
+    static TargetKind? KindFor(string purpose)
+    {
+        string name = purpose.Split('.').LastOrDefault(word => word is not ("Guid" or "Guids"), "");
+        return name.Contains("Prefab") || name.Contains("Template") ? TargetKind.Template
+            : name.Contains("Mesh") ? TargetKind.Import
+            : name.Contains("Scene") ? TargetKind.Scene
+            : null;
     }
 
     static ContentException NeedsArguments(Scalar path) =>

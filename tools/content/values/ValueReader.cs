@@ -16,7 +16,8 @@ sealed class ValueReader(UnitBuilder builder)
     /// <param name="existing">What the field holds now; a record is changed rather than replaced.</param>
     public object? Read(Node node, Type type, string purpose = "", object? existing = null)
     {
-        if (node.IsNull)
+        // An optional word that was left out says nothing.
+        if (node.IsNull || node is Map { Entries: [{ Name: "say", Value.IsNull: true }] })
             return type.IsValueType && Nullable.GetUnderlyingType(type) == null ? Activator.CreateInstance(type) : null;
         type = Nullable.GetUnderlyingType(type) ?? type;
         if (type == typeof(string))
