@@ -6,6 +6,7 @@ sealed class Inheritance(Workspace workspace, Unit unit)
     const int DeepestNesting = 40;
 
     int m_Depth;
+    bool m_IsCircular;
 
     /// <summary>Where the definition that is being built by itself starts.</summary>
     public Location Root { get; set; }
@@ -106,6 +107,8 @@ sealed class Inheritance(Workspace workspace, Unit unit)
 
     Definition Find(Node node, bool isObject)
     {
+        if (m_IsCircular)
+            throw new ReportedElsewhereException();
         var path = node as Scalar ?? throw node.Error("'use' takes a path.");
         var found = workspace
             .Find(unit, path)
@@ -130,7 +133,12 @@ sealed class Inheritance(Workspace workspace, Unit unit)
         try
         {
             if (++m_Depth > DeepestNesting)
+            {
+                // A circle does not count as being used, or none of its templates would be built and it would go untold.
+                m_IsCircular = true;
+                unit.Bases.Clear();
                 throw path.Error($"'{path.AsText()}' ends up using itself.");
+            }
             work();
         }
         finally

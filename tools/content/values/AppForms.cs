@@ -111,11 +111,7 @@ static partial class AppForms
     }
 
     static SoundClip ClipOf(Scalar text, UnitBuilder builder) =>
-        (SoundClip)(
-            FindClip(text, builder) is { } path
-                ? builder.References.Load(path, typeof(SoundClip))
-                : Activator.CreateInstance(typeof(SoundClip), nonPublic: true)!
-        );
+        FindClip(text, builder) is { } path ? (SoundClip)builder.References.Load(path, typeof(SoundClip)) : new();
 
     // Fragments cover the whole text: spoken words, and between them silent punctuation and hidden spaces.
     static void Narrate(object target, Scalar text, UnitBuilder builder)
