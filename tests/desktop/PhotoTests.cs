@@ -48,6 +48,17 @@ public sealed class PhotoTests : Studio
     }
 
     [Fact]
+    public void The_logo_goes_in_the_lower_right_corner()
+    {
+        var photo = new RenderTexture(512, 512);
+        photo.Clear(Color.Black);
+        new CameraRollPhotoPreset(PhotoPresetResolution.Low).OnPostRender(photo, Camera.Transform);
+
+        AssertColor(Color.Parse("fff8e7"), photo.GetPixel(412, 28));
+        AssertColor(Color.Black, photo.GetPixel(412, 23));
+    }
+
+    [Fact]
     public void Cropping_follows_the_mesh_but_its_scale_does_not_follow_the_crop()
     {
         var frame = new MeshOverlayPreset

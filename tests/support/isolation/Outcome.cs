@@ -6,9 +6,11 @@ namespace Brumel.Testing;
 sealed record Outcome(string? Failure = null, string Stack = "", string Output = "")
 {
     public static Outcome Of(Exception exception) =>
-        exception is XunitException { InnerException: null }
-            ? new(exception.Message, (exception.StackTrace ?? "").Split("   at System.Reflection.")[0])
-            : new(exception.ToString());
+        new(
+            exception is XunitException { InnerException: null } ? exception.Message : $"{exception.GetType().Name}: {exception.Message}{Cause(exception)}",
+            // What lies below the test method is the same for every test.
+            (exception.StackTrace ?? "").Split("   at System.Reflection.")[0]
+        );
 
     public static Outcome Of(Action test)
     {
@@ -36,4 +38,6 @@ sealed record Outcome(string? Failure = null, string Stack = "", string Output =
         writer.Write(Failure ?? "");
         writer.Write(Stack);
     }
+
+    static string Cause(Exception exception) => exception.InnerException is { } inner ? $"\n ---> {inner}" : "";
 }

@@ -1,0 +1,83 @@
+using System.Diagnostics;
+using System.Text.Json.Nodes;
+
+namespace Brumel.Dev;
+
+/// <summary>Measures places, one after another so that they do not slow each other.</summary>
+static class BenchCommand
+{
+    const float SettleSeconds = 3;
+    const int RestTicks = 300;
+    const float WarmUpSeconds = 10;
+    const float PlaySeconds = 20;
+
+    public static bool Run(Arguments arguments)
+    {
+        if (arguments.Rest is not [var place])
+            return EachPlace.Run("bench", arguments.Rest, [], atOnce: 1, TimeSpan.FromMinutes(5));
+        Console.WriteLine((place == "engine" ? EngineBench.Run() : Measure(place)).ToJsonString());
+        return true;
+    }
+
+    static JsonObject Measure(string place)
+    {
+        using var app = Playtest.Open(place, pixels: true);
+        app.Wait(SettleSeconds);
+        var allocated = Measures.BytesPerCall(RestTicks, () => app.Tick());
+
+        var window = new RenderTexture(Playtest.PictureWidth, Playtest.PictureHeight, Screen.Samples);
+        var draws = Compositor.DrawScreen(window).Draws;
+        var frame = FrameTime(() => Compositor.DrawScreen(window));
+
+        // The first stretch of play is not timed: it mostly measures the compiler.
+        var monkey = new Monkey(app, seed: 1) { Interrupts = false };
+        monkey.Play(WarmUpSeconds);
+        List<double> ticks = [];
+        app.DidTick += () => ticks.Add(app.TickTime.TotalMilliseconds);
+        monkey.Play(PlaySeconds);
+        var memory = Process.GetCurrentProcess().WorkingSet64 >> 20;
+
+        var reference = ReferenceMesh(window.Size);
+        var referenceFrame = FrameTime(() =>
+        {
+            window.Clear(Color.White);
+            window.Draw(reference, Matrix4x4.Identity);
+        });
+        return new()
+        {
+            ["place"] = place,
+            ["load_ms"] = Math.Round(app.LoadTime.TotalMilliseconds),
+            ["tick_p99_ms"] = Measures.Percentile(ticks, 99),
+            ["alloc_per_tick"] = allocated,
+            ["draws"] = draws,
+            ["frame_ms"] = frame,
+            ["reference_frame_ms"] = referenceFrame,
+            ["memory_mb"] = memory,
+        };
+
+        double FrameTime(Action draw) =>
+            Measures.MedianMs(
+                30,
+                () =>
+                {
+                    draw();
+                    app.Graphics.Finish();
+                }
+            );
+    }
+
+    // 15,000 flat triangles that cover the screen three times.
+    static Mesh ReferenceMesh(Vector2 size)
+    {
+        const int Layers = 3;
+        const int Side = 50;
+
+        var mesh = new Mesh();
+        for (var i = 0; i < Layers * Side * Side; i++)
+        {
+            var cell = new Vector2(i % Side, i / Side % Side);
+            mesh.AddQuad(new Rect(cell * size / Side, size / Side), Color.FromHsv(i % 97 / 97f, 0.6f, 1));
+        }
+        return mesh;
+    }
+}

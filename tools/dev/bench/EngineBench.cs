@@ -1,0 +1,63 @@
+using System.Text.Json.Nodes;
+
+namespace Brumel.Dev;
+
+/// <summary>The engine alone, on a scene of 5,000 objects of which 1,000 are drawn and 500 move.</summary>
+static class EngineBench
+{
+    const int GroupCount = 50;
+    const int GroupSize = 100;
+    const int DrawnEvery = 5;
+    const int MovingEvery = 10;
+
+    public static JsonObject Run()
+    {
+        var cameraObject = new SceneObject("Camera");
+        cameraObject.Transform.LocalPosition = new(0, 0, -10);
+        cameraObject.Add<Camera>();
+        var template = new Template { Root = CreateGroup() };
+        for (var i = 0; i < GroupCount; i++)
+            template.Spawn().Transform.LocalPosition2D = Rng.InsideUnitCircle;
+
+        Action tick = () => World.Tick();
+        var tickTime = Measures.MedianMs(5000, tick);
+        var drawn = Compositor.DrawScreen(new RenderTexture(Playtest.PictureWidth, Playtest.PictureHeight));
+        World.FindAll<Drifter>().ForEach(drifter => drifter.Enabled = false);
+        var allocated = Measures.BytesPerCall(600, tick);
+
+        return new()
+        {
+            ["place"] = "engine",
+            ["objects"] = World.FindAll<Transform>().Count,
+            ["tick_ms"] = tickTime,
+            ["alloc_per_tick"] = allocated,
+            ["meshes"] = drawn.Meshes,
+            ["draws"] = drawn.Draws,
+            ["clone_100_ms"] = Measures.MedianMs(500, () => template.Spawn()),
+        };
+    }
+
+    static SceneObject CreateGroup()
+    {
+        var root = SceneObject.CreateDetached("Group");
+        for (var i = 0; i < GroupSize; i++)
+        {
+            var item = i == 0 ? root : new SceneObject("Item", root.Transform);
+            item.Transform.LocalPosition2D = Rng.InsideUnitCircle;
+            if (i % DrawnEvery == 1)
+                item.Add<MeshRenderer>().Mesh = Mesh.Quad;
+            if (i % MovingEvery == 1)
+                item.Add<Drifter>();
+        }
+        return root;
+    }
+
+    sealed class Drifter : Component
+    {
+        protected override void OnFrame()
+        {
+            Transform.Position2D += Vector2.FromAngle(Clock.Frame) * Clock.Delta * 0.1f;
+            Transform.Rotate(1);
+        }
+    }
+}

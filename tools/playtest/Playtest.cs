@@ -1,0 +1,124 @@
+using System.Diagnostics;
+using System.Runtime.CompilerServices;
+using Brumel.Desktop;
+
+namespace Brumel.Testing;
+
+/// <summary>Something that a playtest asked of the app and did not get.</summary>
+public sealed class PlaytestException(string message) : Exception(message);
+
+/// <summary>
+/// The real app without a window, on a clock stepped by hand and played by touches. A process can open it once.
+/// All seconds are the game's.
+/// </summary>
+public sealed partial class Playtest : IDisposable
+{
+    public const int PictureWidth = 1280;
+    public const int PictureHeight = 720;
+
+    const float DefaultPatience = 20;
+
+    static bool s_WasOpened;
+
+    readonly PlaceCatalogue m_Catalogue;
+    OffscreenGraphics? m_Graphics;
+
+    Playtest(PlaceCatalogue catalogue) => m_Catalogue = catalogue;
+
+    public event Action? DidTick;
+
+    /// <summary>The real time that it took to get into the place from the screen before it.</summary>
+    public TimeSpan LoadTime { get; private set; }
+
+    /// <summary>The real time that the latest tick took.</summary>
+    public TimeSpan TickTime { get; private set; }
+
+    /// <summary>The graphics device, started on first use.</summary>
+    public OffscreenGraphics Graphics => m_Graphics ??= new();
+
+    /// <summary>Starts the app and goes to a place. Settings and saved data that it should find are written first.</summary>
+    /// <param name="pixels">Draws off-screen pictures (paintings, photos) from the start, not only from the first shot.</param>
+    public static Playtest Open(string place, bool pixels = false, int seed = 0)
+    {
+        if (s_WasOpened)
+            throw new PlaytestException("The app has already run in this process: put the earlier run in SeparateRun.Of.");
+        s_WasOpened = true;
+
+        var app = new Playtest(PlaceCatalogue.Of(place));
+        if (pixels)
+            app.m_Graphics = new();
+        Rng.Seed(seed);
+        app.m_Catalogue.Approach(app, place);
+        var start = Stopwatch.GetTimestamp();
+        app.m_Catalogue.Enter(app, place);
+        app.LoadTime = Stopwatch.GetElapsedTime(start);
+        return app;
+    }
+
+    public void Tick(int count = 1)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            WebRequest.KeepPace();
+            var start = Stopwatch.GetTimestamp();
+            World.Tick();
+            TickTime = Stopwatch.GetElapsedTime(start);
+            DidTick?.Invoke();
+        }
+    }
+
+    public void Wait(float seconds) => Tick(TicksIn(seconds));
+
+    public void WaitUntil(
+        Func<bool> condition,
+        float seconds = DefaultPatience,
+        [CallerArgumentExpression(nameof(condition))] string what = ""
+    )
+    {
+        for (var left = TicksIn(seconds); !condition(); left--)
+        {
+            if (left == 0)
+                throw Failure($"Waited {seconds} seconds in vain for {what}");
+            Tick();
+        }
+    }
+
+    /// <summary>Leaves by the home button, as a child would, and fails if that does not lead back.</summary>
+    public void GoHome() => m_Catalogue.GoHome(this);
+
+    /// <summary>The screen as it is now.</summary>
+    public Texture Capture(int width = PictureWidth, int height = PictureHeight)
+    {
+        m_Graphics ??= new();
+        return Screen.Capture(width, height);
+    }
+
+    public void Shot(string path, int width = PictureWidth, int height = PictureHeight) =>
+        SafeFile.Write(path, Capture(width, height).EncodePng());
+
+    /// <summary>The colour on the screen at a point.</summary>
+    public Color32 ColorAt(Aim aim)
+    {
+        var pixel = Locate(aim) * PictureWidth / Screen.Width;
+        return Capture().GetPixel((int)pixel.X, (int)pixel.Y);
+    }
+
+    /// <summary>Quits as the window's close button does, which saves.</summary>
+    public void Dispose()
+    {
+        Application.AnnounceQuit();
+        m_Graphics?.Dispose();
+        m_Graphics = null;
+    }
+
+    static int TicksIn(float seconds) => Math.Max(1, Maths.RoundToInt(seconds * Clock.TicksPerSecond));
+
+    // A picture says more about a stuck game than any text, so a failure leaves one.
+    PlaytestException Failure(string message)
+    {
+        var picture = Path.Combine(Workshop.Build, "failures", $"{Environment.ProcessId}.png");
+        Shot(picture);
+        var scenes = string.Join(", ", SceneLoader.Loaded);
+        return new($"{message}\nAt {Clock.UnscaledTime:0.##} s in {scenes}. The screen: {picture}");
+    }
+}

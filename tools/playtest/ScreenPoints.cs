@@ -1,0 +1,55 @@
+using TovikTouch;
+
+namespace Brumel.Testing;
+
+/// <summary>Where things are on the logical screen.</summary>
+static class ScreenPoints
+{
+    public static bool IsOnScreen(Vector2 point) => Screen.SafeArea.Contains(point);
+
+    /// <summary>A point of the scene, as the main camera sees it.</summary>
+    public static Vector2 Of(Vector2 scenePoint) =>
+        (Camera.Main ?? throw new PlaytestException("There is no camera.")).SceneToScreen(scenePoint);
+
+    /// <summary>The middle of an object's touch area, or of its rectangle on a canvas, or of what it draws.</summary>
+    public static Vector2 Of(SceneObject item)
+    {
+        if (item.Get<AnchoredRect>() is { } rect && item.GetInParent<Canvas>() is { } canvas)
+            return canvas.ToScreen(rect.ScenePoint(new(0.5f)));
+        if (item.GetAllInChildren<TouchArea>().Find(IsAimable) is { } area)
+            return Of(area);
+
+        var drawn = item.GetAllInChildren<Renderer>().Where(r => r.Enabled && r is not ParticleSystem).Select(r => r.Bounds).ToList();
+        return Project(item, drawn.Count > 0 ? drawn.Aggregate((a, b) => a.Including(b)).Center : item.Transform.Position);
+    }
+
+    /// <summary>A point on everything that answers a touch.</summary>
+    public static IEnumerable<Vector2> Touchable() =>
+        World.FindAll<TouchArea>().Where(IsAimable).Select(Of).Concat(World.FindAll<CanvasControl>().Select(control => Of(control.Object)));
+
+    static bool IsAimable(TouchArea area) => area.Enabled && !area.TouchAnywhere;
+
+    // The middle of a ring or a crescent is not on it, so the nearest point that is stands in.
+    static Vector2 Of(TouchArea area)
+    {
+        const int Steps = 4;
+
+        var bounds = area.Bounds;
+        var middle = Project(area.Object, bounds.Center, area.Camera);
+        if (area.HitTest(middle.XYZ))
+            return middle;
+        var offsets = Enumerable.Range(-Steps, 2 * Steps + 1).ToList();
+        return offsets
+            .SelectMany(x => offsets.Select(y => new Vector2(x, y) / (Steps + 0.5f)))
+            .OrderBy(offset => offset.Length())
+            .Select(offset => Project(area.Object, bounds.Center + offset * bounds.Extents.XY, area.Camera))
+            .FirstOrDefault(point => area.HitTest(point.XYZ), middle);
+    }
+
+    static Vector2 Project(SceneObject item, Vector3 point, Camera? camera = null)
+    {
+        var seeing = Camera.All.Where(c => c.Target == null && c.Mask.Contains(item.RenderLayer));
+        camera = camera.OrNull() ?? seeing.OrderBy(c => c.Transform.Root != item.Transform.Root).ThenBy(c => c != Camera.Main).FirstOrDefault();
+        return (camera?.SceneToScreen(point) ?? point).XY;
+    }
+}
