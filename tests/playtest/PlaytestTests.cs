@@ -68,9 +68,13 @@ public sealed class PlaytestTests
     }
 
     static void AssertAt(Vector2 expected, SceneObject item) =>
-        Assert.True(Vector2.Distance(expected, item.Transform.Position2D) < 0.01f, $"It is at {item.Transform.Position2D}");
+        Assert.True(
+            Vector2.Distance(expected, item.Transform.Position2D) < 0.01f,
+            $"It is at {item.Transform.Position2D}"
+        );
 
-    static void Fails(string text, Action action) => Assert.Contains(text, Assert.Throws<PlaytestException>(action).Message);
+    static void Fails(string text, Action action) =>
+        Assert.Contains(text, Assert.Throws<PlaytestException>(action).Message);
 }
 
 /// <summary>Follows the finger that holds it.</summary>

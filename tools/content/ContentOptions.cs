@@ -43,7 +43,14 @@ public sealed record ContentOptions
             .. Directory
                 .GetFiles(folder, "Brumel.*.dll")
                 .Where(file =>
-                    Path.GetFileNameWithoutExtension(file) is not ("Brumel.Content" or "Brumel.Desktop" or "Brumel.Dev" or "Brumel.Playtest" or "Brumel.Testing")
+                    Path.GetFileNameWithoutExtension(file)
+                        is not (
+                            "Brumel.Content"
+                            or "Brumel.Desktop"
+                            or "Brumel.Dev"
+                            or "Brumel.Playtest"
+                            or "Brumel.Testing"
+                        )
                 )
                 .Order(StringComparer.Ordinal)
                 .Select(file =>

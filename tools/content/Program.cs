@@ -11,7 +11,10 @@ var result = ContentBuild.Run(
     {
         Sources = [source],
         Output = output,
-        Assemblies = [.. ContentOptions.AssembliesIn(code).Where(assembly => !assembly.GetName().Name!.EndsWith(".Tests"))],
+        Assemblies =
+        [
+            .. ContentOptions.AssembliesIn(code).Where(assembly => !assembly.GetName().Name!.EndsWith(".Tests")),
+        ],
         Progress = Console.WriteLine,
     }
 );

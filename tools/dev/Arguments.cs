@@ -12,7 +12,8 @@ sealed class Arguments(IEnumerable<string> words)
 
     public IReadOnlyList<string> Rest => m_Words;
 
-    public static bool IsNumber(string word, out float number) => float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out number);
+    public static bool IsNumber(string word, out float number) =>
+        float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out number);
 
     public string Next(string what)
     {
@@ -33,7 +34,8 @@ sealed class Arguments(IEnumerable<string> words)
         var index = m_Words.IndexOf($"--{name}");
         if (index < 0)
             return null;
-        var value = m_Words.ElementAtOrDefault(index + 1) ?? throw new UsageException($"Missing: a value for --{name}.");
+        var value =
+            m_Words.ElementAtOrDefault(index + 1) ?? throw new UsageException($"Missing: a value for --{name}.");
         m_Words.RemoveRange(index, 2);
         return value;
     }

@@ -5,7 +5,13 @@ namespace Brumel.Dev;
 /// <summary>Repeats a command for several places, each in a process of its own because the app starts only once in one.</summary>
 static class EachPlace
 {
-    public static bool Run(string command, IReadOnlyList<string> places, string[] options, int atOnce, TimeSpan patience)
+    public static bool Run(
+        string command,
+        IReadOnlyList<string> places,
+        string[] options,
+        int atOnce,
+        TimeSpan patience
+    )
     {
         var failures = 0;
         Parallel.ForEach(
@@ -14,7 +20,9 @@ static class EachPlace
             place =>
             {
                 string[] arguments = [typeof(EachPlace).Assembly.Location, command, place, .. options];
-                using var process = Process.Start(new ProcessStartInfo("dotnet", arguments) { RedirectStandardError = true })!;
+                using var process = Process.Start(
+                    new ProcessStartInfo("dotnet", arguments) { RedirectStandardError = true }
+                )!;
                 var errors = process.StandardError.ReadToEndAsync();
                 var ended = process.WaitForExit(patience);
                 if (!ended)
@@ -23,7 +31,9 @@ static class EachPlace
                     return;
                 Interlocked.Increment(ref failures);
                 var again = string.Join(' ', arguments[1..]);
-                Console.Error.WriteLine($"{place} {(ended ? "FAILED" : "HUNG")}; to repeat: ./dev {again}\n{errors.Result}");
+                Console.Error.WriteLine(
+                    $"{place} {(ended ? "FAILED" : "HUNG")}; to repeat: ./dev {again}\n{errors.Result}"
+                );
             }
         );
         return failures == 0;

@@ -28,7 +28,8 @@ static class Program
         DirectoryInfo? temporary = null;
         try
         {
-            var data = arguments.Option("data") ?? (temporary = Directory.CreateTempSubdirectory("brumel-dev-")).FullName;
+            var data =
+                arguments.Option("data") ?? (temporary = Directory.CreateTempSubdirectory("brumel-dev-")).FullName;
             Environment.SetEnvironmentVariable(DataFolder.Variable, data);
             PrintLog(arguments.Option("log") == "all" ? LogLevel.Info : LogLevel.Warning);
             while (arguments.Option("set")?.Split('=', 2) is { } setting)
@@ -60,7 +61,9 @@ static class Program
             "sheet" => SheetCommand.Run(arguments),
             "monkey" => MonkeyCommand.Run(arguments),
             "bench" => BenchCommand.Run(arguments),
-            _ => throw new UsageException(command is null ? "The workshop's commands:" : $"There is no command \"{command}\"."),
+            _ => throw new UsageException(
+                command is null ? "The workshop's commands:" : $"There is no command \"{command}\"."
+            ),
         };
 
     static bool List()

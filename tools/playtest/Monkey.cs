@@ -58,7 +58,10 @@ public sealed class Monkey(Playtest app, int seed)
         if (stroke.Age > stroke.MoveTicks + stroke.RestTicks)
             Lift(finger);
         else
-            InputFeed.Move(Maths.Lerp(stroke.From, stroke.To, (float)stroke.Age / stroke.MoveTicks), FirstPointer + finger);
+            InputFeed.Move(
+                Maths.Lerp(stroke.From, stroke.To, (float)stroke.Age / stroke.MoveTicks),
+                FirstPointer + finger
+            );
     }
 
     void Press(int finger)
@@ -108,7 +111,8 @@ public sealed class Monkey(Playtest app, int seed)
 
     bool OnceIn(float seconds) => m_Random.NextSingle() * seconds * Clock.TicksPerSecond < 1;
 
-    Vector2 Somewhere() => m_Targets.Count > 0 && m_Random.Next(4) > 0 ? m_Targets[m_Random.Next(m_Targets.Count)] : Anywhere();
+    Vector2 Somewhere() =>
+        m_Targets.Count > 0 && m_Random.Next(4) > 0 ? m_Targets[m_Random.Next(m_Targets.Count)] : Anywhere();
 
     Vector2 Anywhere() => new Vector2(m_Random.NextSingle(), m_Random.NextSingle()) * Screen.Size;
 

@@ -7,13 +7,16 @@ public abstract class PlaceCatalogue
     static readonly PlaceCatalogue[] Catalogues = [new ScenePlaces()];
 
     /// <summary>The places that the workshop's commands go through when none is named.</summary>
-    public static IEnumerable<string> AllPlaces => Catalogues.Select(c => c.Places.ToList()).FirstOrDefault(p => p.Count > 0) ?? [];
+    public static IEnumerable<string> AllPlaces =>
+        Catalogues.Select(c => c.Places.ToList()).FirstOrDefault(p => p.Count > 0) ?? [];
 
     protected abstract IEnumerable<string> Places { get; }
 
     public static PlaceCatalogue Of(string place) =>
         Array.Find(Catalogues, catalogue => catalogue.Knows(place))
-        ?? throw new PlaytestException($"There is no place \"{place}\". ./dev list prints them; a scene's path is one too.");
+        ?? throw new PlaytestException(
+            $"There is no place \"{place}\". ./dev list prints them; a scene's path is one too."
+        );
 
     /// <summary>Gets to the screen before the place. This does not count as its loading time.</summary>
     public abstract void Approach(Playtest app, string place);

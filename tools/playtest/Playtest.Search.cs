@@ -38,7 +38,8 @@ public sealed partial class Playtest
         where T : class => FindAll<T>(path).Count > 0;
 
     /// <summary>Waits for an active object of this path.</summary>
-    public SceneObject WaitFor(string path, float seconds = DefaultPatience) => WaitFor<Transform>(path, seconds).Object;
+    public SceneObject WaitFor(string path, float seconds = DefaultPatience) =>
+        WaitFor<Transform>(path, seconds).Object;
 
     public T WaitFor<T>(string? path = null, float seconds = DefaultPatience)
         where T : class
@@ -63,7 +64,9 @@ public sealed partial class Playtest
         var point = Locate(aim);
         return ScreenPoints.IsOnScreen(point)
             ? point
-            : throw Failure($"{Pin(aim).Node?.Object.Path ?? "The point"} cannot be touched: {point} is off the screen.");
+            : throw Failure(
+                $"{Pin(aim).Node?.Object.Path ?? "The point"} cannot be touched: {point} is off the screen."
+            );
     }
 
     static bool Matches(Transform transform, string[] names)
@@ -83,7 +86,8 @@ public sealed partial class Playtest
     PlaytestException NotFound<T>(string? path)
         where T : class
     {
-        var wanted = $"{(typeof(T) == typeof(Transform) ? "object" : typeof(T).Name)}{(path is null ? "" : $" at \"{path}\"")}";
+        var wanted =
+            $"{(typeof(T) == typeof(Transform) ? "object" : typeof(T).Name)}{(path is null ? "" : $" at \"{path}\"")}";
         if (FindAll<T>(path, includeInactive: true) is [Component inactive, ..])
             return Failure($"The {wanted} is inactive: {inactive.Object.Path}");
         var names = World.FindAll<T>().OfType<Component>().Select(found => found.Name).Distinct().Take(SuggestionCount);

@@ -41,7 +41,9 @@ public sealed partial class Playtest : IDisposable
     public static Playtest Open(string place, bool pixels = false, int seed = 0)
     {
         if (s_WasOpened)
-            throw new PlaytestException("The app has already run in this process: put the earlier run in SeparateRun.Of.");
+            throw new PlaytestException(
+                "The app has already run in this process: put the earlier run in SeparateRun.Of."
+            );
         s_WasOpened = true;
 
         var app = new Playtest(PlaceCatalogue.Of(place));

@@ -22,7 +22,15 @@ sealed class ScenePlaces : PlaceCatalogue
         {
             var name = Relative(Workshop.Root, source).Replace('/', '-');
             var output = Path.Combine(Workshop.Build, "test-content", name);
-            var result = ContentBuild.Run(new() { Sources = [source], Libraries = [Workshop.Content], IncludesLibraryResources = true, Output = output });
+            var result = ContentBuild.Run(
+                new()
+                {
+                    Sources = [source],
+                    Libraries = [Workshop.Content],
+                    IncludesLibraryResources = true,
+                    Output = output,
+                }
+            );
             if (!result.Succeeded)
                 throw new PlaytestException(string.Join('\n', result.Problems));
             BuiltInContent.Mount(output);

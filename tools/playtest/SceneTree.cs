@@ -16,7 +16,9 @@ public static class SceneTree
 
         void Describe(SceneObject item, int depth)
         {
-            var components = item.Components.Where(c => c is not Transform).Select(c => $"{(c.Enabled ? "" : "-")}{c.GetType().Name}");
+            var components = item
+                .Components.Where(c => c is not Transform)
+                .Select(c => $"{(c.Enabled ? "" : "-")}{c.GetType().Name}");
             text.Append(' ', depth * 2).Append($"{item.Name} [{string.Join(' ', components)}]");
             if (!item.Active)
             {

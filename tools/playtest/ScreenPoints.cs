@@ -19,13 +19,23 @@ static class ScreenPoints
         if (item.GetAllInChildren<TouchArea>().Find(IsAimable) is { } area)
             return Of(area);
 
-        var drawn = item.GetAllInChildren<Renderer>().Where(r => r.Enabled && r is not ParticleSystem).Select(r => r.Bounds).ToList();
-        return Project(item, drawn.Count > 0 ? drawn.Aggregate((a, b) => a.Including(b)).Center : item.Transform.Position);
+        var drawn = item.GetAllInChildren<Renderer>()
+            .Where(r => r.Enabled && r is not ParticleSystem)
+            .Select(r => r.Bounds)
+            .ToList();
+        return Project(
+            item,
+            drawn.Count > 0 ? drawn.Aggregate((a, b) => a.Including(b)).Center : item.Transform.Position
+        );
     }
 
     /// <summary>A point on everything that answers a touch.</summary>
     public static IEnumerable<Vector2> Touchable() =>
-        World.FindAll<TouchArea>().Where(IsAimable).Select(Of).Concat(World.FindAll<CanvasControl>().Select(control => Of(control.Object)));
+        World
+            .FindAll<TouchArea>()
+            .Where(IsAimable)
+            .Select(Of)
+            .Concat(World.FindAll<CanvasControl>().Select(control => Of(control.Object)));
 
     static bool IsAimable(TouchArea area) => area.Enabled && !area.TouchAnywhere;
 
@@ -49,7 +59,12 @@ static class ScreenPoints
     static Vector2 Project(SceneObject item, Vector3 point, Camera? camera = null)
     {
         var seeing = Camera.All.Where(c => c.Target == null && c.Mask.Contains(item.RenderLayer));
-        camera = camera.OrNull() ?? seeing.OrderBy(c => c.Transform.Root != item.Transform.Root).ThenBy(c => c != Camera.Main).FirstOrDefault();
+        camera =
+            camera.OrNull()
+            ?? seeing
+                .OrderBy(c => c.Transform.Root != item.Transform.Root)
+                .ThenBy(c => c != Camera.Main)
+                .FirstOrDefault();
         return (camera?.SceneToScreen(point) ?? point).XY;
     }
 }

@@ -14,7 +14,14 @@ public static class Workshop
     /// <summary>Builds the shipped content and prints its problems.</summary>
     public static ContentResult BuildContent()
     {
-        var result = ContentBuild.Run(new() { Sources = [Content], Output = Path.Combine(Build, "content"), Progress = Console.Error.WriteLine });
+        var result = ContentBuild.Run(
+            new()
+            {
+                Sources = [Content],
+                Output = Path.Combine(Build, "content"),
+                Progress = Console.Error.WriteLine,
+            }
+        );
         foreach (var problem in result.Problems)
             Console.Error.WriteLine($"content/{problem}");
         return result;

@@ -7,7 +7,9 @@ sealed record Outcome(string? Failure = null, string Stack = "", string Output =
 {
     public static Outcome Of(Exception exception) =>
         new(
-            exception is XunitException { InnerException: null } ? exception.Message : $"{exception.GetType().Name}: {exception.Message}{Cause(exception)}",
+            exception is XunitException { InnerException: null }
+                ? exception.Message
+                : $"{exception.GetType().Name}: {exception.Message}{Cause(exception)}",
             // What lies below the test method is the same for every test.
             (exception.StackTrace ?? "").Split("   at System.Reflection.")[0]
         );

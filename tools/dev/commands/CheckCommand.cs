@@ -6,7 +6,9 @@ namespace Brumel.Dev;
 static class CheckCommand
 {
     // Code makes a component by adding it, constructing it, naming its type, or keeping it as a run-long instance.
-    static readonly Regex Making = new(@"(?:Add<|\bnew |typeof\(|\bstatic (?=[\w.]+\?? (?:s_)?Instance\b))(?:\w+\.)*(\w+)");
+    static readonly Regex Making = new(
+        @"(?:Add<|\bnew |typeof\(|\bstatic (?=[\w.]+\?? (?:s_)?Instance\b))(?:\w+\.)*(\w+)"
+    );
 
     public static bool Run()
     {

@@ -39,7 +39,14 @@ static class SheetCommand
         using var graphics = new OffscreenGraphics();
         var cell = SheetWidth / Math.Max(2, columns);
         var picture = new RenderTexture(cell * columns, cell * rows, Screen.Samples);
-        var camera = new SceneObject("Camera").Add(new Camera { Target = picture, OrthographicSize = rows / 2f, BackgroundColor = Ground });
+        var camera = new SceneObject("Camera").Add(
+            new Camera
+            {
+                Target = picture,
+                OrthographicSize = rows / 2f,
+                BackgroundColor = Ground,
+            }
+        );
         camera.Transform.Position = new((columns - 1) / 2f, (1 - rows) / 2f, -10);
         camera.Render();
         SafeFile.Write(output, picture.EncodePng());
@@ -51,20 +58,27 @@ static class SheetCommand
         if (source.Contains('#'))
             return [(Path.GetFileName(source), Open(Locate(source)).ToMesh())];
         var path = Locate(source);
-        string[] files = Directory.Exists(path) ? Directory.GetFiles(path, "*.svg", SearchOption.AllDirectories) : [path];
+        string[] files = Directory.Exists(path)
+            ? Directory.GetFiles(path, "*.svg", SearchOption.AllDirectories)
+            : [path];
         return files
             .Order(StringComparer.Ordinal)
             .SelectMany(file =>
             {
                 var sheet = Open(file).Figure;
                 var name = Path.GetFileNameWithoutExtension(file);
-                var groups = sheet.NamedChildren.Select(group => (files.Length > 1 ? $"{name}#{group.Id}" : group.Id!, new Drawing(group, []).ToMesh()));
+                var groups = sheet.NamedChildren.Select(group =>
+                    (files.Length > 1 ? $"{name}#{group.Id}" : group.Id!, new Drawing(group, []).ToMesh())
+                );
                 // A sheet with shapes outside its named groups is a picture of its own.
-                return Drawing.Select(sheet, "~").ToMesh().VertexCount > 0 ? groups.Prepend((name, new Drawing(sheet, []).ToMesh())) : groups;
+                return Drawing.Select(sheet, "~").ToMesh().VertexCount > 0
+                    ? groups.Prepend((name, new Drawing(sheet, []).ToMesh()))
+                    : groups;
             });
     }
 
-    static string Locate(string source) => Path.Exists(source.Split('#')[0]) ? source : Path.Join(Workshop.Content, source);
+    static string Locate(string source) =>
+        Path.Exists(source.Split('#')[0]) ? source : Path.Join(Workshop.Content, source);
 
     static Drawing Open(string reference, params string[] openers)
     {
@@ -72,14 +86,22 @@ static class SheetCommand
         var file = Path.GetFullPath(halves[0]);
         if (openers.Contains(file))
             throw new FormatException($"{file} uses itself");
-        var sheet = SvgReader.Read(file, File.ReadAllText(file), other => Open(Resolve(other, file), [.. openers, file]));
+        var sheet = SvgReader.Read(
+            file,
+            File.ReadAllText(file),
+            other => Open(Resolve(other, file), [.. openers, file])
+        );
         return Drawing.Select(sheet, halves.ElementAtOrDefault(1) ?? "");
     }
 
     // As in all content: from the root when it starts with a slash, else from the nearest folder above that has it.
     static string Resolve(string reference, string from)
     {
-        for (var folder = Path.GetDirectoryName(from); folder is not null && !reference.StartsWith('/'); folder = Path.GetDirectoryName(folder))
+        for (
+            var folder = Path.GetDirectoryName(from);
+            folder is not null && !reference.StartsWith('/');
+            folder = Path.GetDirectoryName(folder)
+        )
             if (File.Exists(Path.Join(folder, reference.Split('#')[0])))
                 return Path.Join(folder, reference);
         return Path.Join(Workshop.Content, reference);

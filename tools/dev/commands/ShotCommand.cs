@@ -8,13 +8,28 @@ sealed class ShotCommand(Playtest app, Arguments steps, int height, int seed)
 
     static readonly string[] StepNames =
     [
-        "tap", "hold", "drag", "flick", "press", "move", "release", "wait", "until", "key", "type", "monkey", "tree", "shot", "film",
+        "tap",
+        "hold",
+        "drag",
+        "flick",
+        "press",
+        "move",
+        "release",
+        "wait",
+        "until",
+        "key",
+        "type",
+        "monkey",
+        "tree",
+        "shot",
+        "film",
     ];
 
     readonly Stack<Playtest.Finger> m_Fingers = [];
     readonly List<Film> m_Films = [];
 
-    Playtest.Finger Finger => m_Fingers.TryPeek(out var finger) ? finger : throw new UsageException("No finger is pressed.");
+    Playtest.Finger Finger =>
+        m_Fingers.TryPeek(out var finger) ? finger : throw new UsageException("No finger is pressed.");
 
     public static bool Run(Arguments arguments)
     {
@@ -23,8 +38,11 @@ sealed class ShotCommand(Playtest app, Arguments steps, int height, int seed)
         // Steps may be quoted whole ("tap Lever") or be separate words.
         var steps = new Arguments(
             arguments.Rest.SelectMany(word =>
-                word.Split(' ', StringSplitOptions.RemoveEmptyEntries) is [var first, .. var rest] && StepNames.Contains(first)
-                    ? first is "tap" or "press" or "until" or "type" or "tree" or "shot" ? word.Split(' ', 2) : [first, .. rest]
+                word.Split(' ', StringSplitOptions.RemoveEmptyEntries) is [var first, .. var rest]
+                && StepNames.Contains(first)
+                    ? first is "tap" or "press" or "until" or "type" or "tree" or "shot"
+                        ? word.Split(' ', 2)
+                        : [first, .. rest]
                     : new[] { word }
             )
         );
@@ -90,13 +108,22 @@ sealed class ShotCommand(Playtest app, Arguments steps, int height, int seed)
                 break;
             case "tree":
                 var path = steps.NextIf(word => !StepNames.Contains(word));
-                Console.Write(SceneTree.Of(path is null ? World.Roots(includeInactive: true) : [app.Find(path)], height));
+                Console.Write(
+                    SceneTree.Of(path is null ? World.Roots(includeInactive: true) : [app.Find(path)], height)
+                );
                 break;
             case "shot":
                 Shoot(steps.Next("a file"));
                 break;
             case "film":
-                m_Films.Add(new(app, steps.Next("a file"), (int)steps.NextNumber("a count of frames"), steps.NextNumber("seconds")));
+                m_Films.Add(
+                    new(
+                        app,
+                        steps.Next("a file"),
+                        (int)steps.NextNumber("a count of frames"),
+                        steps.NextNumber("seconds")
+                    )
+                );
                 break;
             default:
                 throw new UsageException($"There is no step \"{name}\".");
@@ -129,7 +156,9 @@ sealed class ShotCommand(Playtest app, Arguments steps, int height, int seed)
     float NextDuration() => steps.NextNumberIfAny() ?? Playtest.DragSeconds;
 
     static Vector2? ToPoint(string word) =>
-        word.Split(',') is [var first, var second] && Arguments.IsNumber(first, out var x) && Arguments.IsNumber(second, out var y)
+        word.Split(',') is [var first, var second]
+        && Arguments.IsNumber(first, out var x)
+        && Arguments.IsNumber(second, out var y)
             ? new(x, y)
             : null;
 
