@@ -15,7 +15,13 @@ static class BenchCommand
     {
         if (arguments.Rest is not [var place])
             return EachPlace.Run("bench", arguments.Rest, [], atOnce: 1, TimeSpan.FromMinutes(5));
-        Console.WriteLine((place == "engine" ? EngineBench.Run() : Measure(place)).ToJsonString());
+        var line = place switch
+        {
+            "engine" => EngineBench.Run(),
+            "canvas" => CanvasBench.Run(),
+            _ => Measure(place),
+        };
+        Console.WriteLine(line.ToJsonString());
         return true;
     }
 
