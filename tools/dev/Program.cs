@@ -9,7 +9,7 @@ static class Program
         ./dev shot PLACE OUT.png [STEP...] [--height N] [--seed N] [--set KEY=VALUE] [--data FOLDER] [--log all]
         ./dev sheet FOLDER|FILE.svg OUT.png               art as the engine draws it, on one labelled sheet
         ./dev monkey [PLACE...] [--seed N] [--seconds S]  random play
-        ./dev bench [PLACE...|engine|canvas]              speed and memory, a JSON line a place
+        ./dev bench [PLACE...|engine|canvas|effects]      speed and memory, a JSON line a place
         ./dev sound                                       make the sound whose recipes changed
         ./dev serve                                       run the stand-in services
 

@@ -19,6 +19,7 @@ static class BenchCommand
         {
             "engine" => EngineBench.Run(),
             "canvas" => CanvasBench.Run(),
+            "effects" => EffectsBench.Run(),
             _ => Measure(place),
         };
         Console.WriteLine(line.ToJsonString());
