@@ -102,6 +102,9 @@ public static class UtilityExtensions
     public static bool Contains2D(this Bounds bounds, Bounds otherBounds) =>
         bounds.Contains2D(otherBounds.Min) && bounds.Contains2D(otherBounds.Max);
 
+    public static float SqrDistance2D(this Bounds bounds, Vector2 position) =>
+        Vector2.DistanceSquared(bounds.Rect.Clamp(position), position);
+
     public static Bounds FlattenBounds(this Bounds bounds, float z) =>
         new(bounds.Center with { Z = z }, bounds.Size with { Z = 0 });
 
