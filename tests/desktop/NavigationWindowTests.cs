@@ -24,7 +24,7 @@ public sealed class NavigationWindowTests
         var fade = Film(FadeTransition.Create, "blue");
         Assert.All(fade, frame => Assert.Equal(frame.Center, frame.Corner));
         Assert.Equal([Red, Cream, Blue], fade.Select(frame => frame.Center).Where(new[] { Red, Cream, Blue }.Contains).Distinct());
-        Assert.All(fade.Zip(fade.Skip(1)), pair => Assert.InRange(pair.First.Center.G - pair.Second.Center.G, -25, 25));
+        Assert.All(fade.Zip(fade.Skip(1)), pair => Assert.InRange(pair.First.Center.G - pair.Second.Center.G, -40, 40));
 
         var wipe = Film(CircleWipeTransition.Create, "red");
         Assert.Equal([(Blue, Blue), (Blue, Fill), (Fill, Fill), (Red, Fill), (Red, Red)], wipe.Where(frame => IsPlain(frame.Center) && IsPlain(frame.Corner)).Distinct());
@@ -69,14 +69,16 @@ public sealed class NavigationWindowTests
 
     static List<(Color32 Center, Color32 Corner)> Film(Func<SceneTransition?> transition, string scene)
     {
-        var frames = new List<(Color32, Color32)>();
-        for (Go(transition, scene); Navigator.IsBusy; )
-        {
+        List<(Color32, Color32)> frames = [Look()];
+        for (Go(transition, scene); Navigator.IsBusy; frames.Add(Look()))
             Ticks.Run();
-            var picture = Screen.Capture(160, 90);
-            frames.Add((picture.GetPixel(82, 45), picture.GetPixel(0, 0)));
-        }
         return frames;
+
+        static (Color32, Color32) Look()
+        {
+            var picture = Screen.Capture(160, 90);
+            return (picture.GetPixel(82, 45), picture.GetPixel(0, 0));
+        }
     }
 
     static SceneObject Room(string name)

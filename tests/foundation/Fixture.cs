@@ -2,15 +2,21 @@ using Brumel.Content;
 
 namespace Brumel.Foundation.Tests;
 
-/// <summary>Builds a few files as the app's content, with the real content as a library.</summary>
+/// <summary>Builds a few files as the app's content.</summary>
 static class Fixture
 {
     public static void Mount(params (string Path, string Text)[] files)
     {
-        var (source, output) = (TestFolders.Scratch, TestFolders.Scratch);
+        var output = TestFolders.Scratch;
+        ContentBuild.Run(new() { Sources = [Write(files)], Output = output }).OrThrow();
+        BuiltInContent.Mount(output);
+    }
+
+    public static string Write(params (string Path, string Text)[] files)
+    {
+        var source = TestFolders.Scratch;
         foreach (var (path, text) in files)
             SafeFile.Write(Path.Join(source, path), text);
-        ContentBuild.Run(new() { Sources = [source], Libraries = [Path.Join(TestFolders.Repository, "content")], Output = output }).OrThrow();
-        BuiltInContent.Mount(output);
+        return source;
     }
 }

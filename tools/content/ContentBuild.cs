@@ -131,7 +131,7 @@ public sealed class ContentBuild
                 .SelectMany(Directory.GetFiles)
                 .Select(file => Path.GetFileName(file))
                 .Order(StringComparer.Ordinal),
-            $"{m_Options.IncludesLibraryResources}",
+            $"{m_Options.IncludesLibraryResources} {m_Options.ChecksScenes}",
         ]);
 
     bool IsInLibrary(string key) => m_Sources[SourceTree.FileOf(key)].IsLibrary;

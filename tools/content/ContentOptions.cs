@@ -14,6 +14,9 @@ public sealed record ContentOptions
     /// <summary>Also builds the libraries' assets that code loads by resource path or stated GUID.</summary>
     public bool IncludesLibraryResources { get; init; }
 
+    /// <summary>Demands of every scene what the navigator needs, as the app's own content must have.</summary>
+    public bool ChecksScenes { get; init; }
+
     public required string Output { get; init; }
 
     /// <summary>The code whose types content may name; by default, all of the app's that lies beside the running program.</summary>

@@ -11,6 +11,7 @@ var result = ContentBuild.Run(
     {
         Sources = [source],
         Output = output,
+        ChecksScenes = true,
         Assemblies =
         [
             .. ContentOptions.AssembliesIn(code).Where(assembly => !assembly.GetName().Name!.EndsWith(".Tests")),

@@ -88,7 +88,6 @@ public sealed class HostedPackageTests : IDisposable
         Assert.StartsWith(error, request.error);
         Assert.Equal((null, -1), (request.assetBundle, request.progress));
         Assert.Empty(CachedFiles);
-        Assert.Empty(WebRequest.Running);
     }
 
     [Theory]

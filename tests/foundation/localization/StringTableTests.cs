@@ -12,7 +12,7 @@ public class StringTableTests
             ("store-en.json", """{"localizedStrings":[{"key":"play","values":["Play"]},{"key":"stop","values":["Stop"]},{"key":"books","values":["{0} book","{0} books"]}]}"""),
             ("store-de.json", """{"localizedStrings":[{"key":"play","values":["Spielen"]},{"key":"stop","values":[""]},{"key":"books","values":["{0} Buch"]}]}"""),
             ("app-en.json", """{"localizedStrings":[{"key":"play","values":["Go"]},{"key":"hello","values":["Hello {0}"]}]}"""),
-            ("broken.json", "{")
+            ("broken.json", "[1]")
         );
         LocalizationUtil.AddLocalizedStringReference(BuiltInContent.Load<LocalizedStringReference>("Store"));
         LocalizationUtil.AddLocalizedStringReference(BuiltInContent.Load<LocalizedStringReference>("App"));

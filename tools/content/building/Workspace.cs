@@ -31,7 +31,10 @@ sealed class Workspace
     {
         (Sources, Types, Previous) = (sources, types, previous);
         Importing = new(this, options.ImportCache);
+        ChecksScenes = options.ChecksScenes;
     }
+
+    public bool ChecksScenes { get; }
 
     public SourceTree Sources { get; }
 
