@@ -9,7 +9,10 @@ namespace Brumel.Desktop.Tests;
 /// <summary>The shipped transitions between two plain scenes, each of which leads to the other when touched.</summary>
 public sealed class NavigationWindowTests
 {
-    static readonly Color32 Red = Color.Red, Blue = Color.Blue, Cream = Color.Parse("fff8e7"), Fill = Color.Parse("fefefe");
+    static readonly Color32 Red = Color.Red,
+        Blue = Color.Blue,
+        Cream = Color.Parse("fff8e7"),
+        Fill = Color.Parse("fefefe");
 
     public NavigationWindowTests() => SceneLoader.Source = path => [Room(path)];
 
@@ -23,11 +26,17 @@ public sealed class NavigationWindowTests
 
         var fade = Film(FadeTransition.Create, "blue");
         Assert.All(fade, frame => Assert.Equal(frame.Center, frame.Corner));
-        Assert.Equal([Red, Cream, Blue], fade.Select(frame => frame.Center).Where(new[] { Red, Cream, Blue }.Contains).Distinct());
+        Assert.Equal(
+            [Red, Cream, Blue],
+            fade.Select(frame => frame.Center).Where(new[] { Red, Cream, Blue }.Contains).Distinct()
+        );
         Assert.All(fade.Zip(fade.Skip(1)), pair => Assert.InRange(pair.First.Center.G - pair.Second.Center.G, -40, 40));
 
         var wipe = Film(CircleWipeTransition.Create, "red");
-        Assert.Equal([(Blue, Blue), (Blue, Fill), (Fill, Fill), (Red, Fill), (Red, Red)], wipe.Where(frame => IsPlain(frame.Center) && IsPlain(frame.Corner)).Distinct());
+        Assert.Equal(
+            [(Blue, Blue), (Blue, Fill), (Fill, Fill), (Red, Fill), (Red, Red)],
+            wipe.Where(frame => IsPlain(frame.Center) && IsPlain(frame.Corner)).Distinct()
+        );
 
         static bool IsPlain(Color32 color) => color == Red || color == Blue || color == Fill;
     }
@@ -65,7 +74,8 @@ public sealed class NavigationWindowTests
         Assert.Equal(["FadeIn", "CircleWipeIn"], arrivals);
     }
 
-    static void Go(Func<SceneTransition?> transition, string scene) => Navigator.NavigateToScene(new(scene), transition(), transition(), null, true, true);
+    static void Go(Func<SceneTransition?> transition, string scene) =>
+        Navigator.NavigateToScene(new(scene), transition(), transition(), null, true, true);
 
     static List<(Color32 Center, Color32 Corner)> Film(Func<SceneTransition?> transition, string scene)
     {
@@ -88,12 +98,17 @@ public sealed class NavigationWindowTests
         root.Add<LayerRootHelper>();
         root.Add<Camera>().BackgroundColor = name == "red" ? Red : Blue;
         OnTouch(priority: 0, () => Log.Error("The area behind got the touch."));
-        OnTouch(priority: 1, name == "red" ? () => Go(FadeTransition.Create, "blue") : () => Go(CircleWipeTransition.Create, "red"));
+        OnTouch(
+            priority: 1,
+            name == "red" ? () => Go(FadeTransition.Create, "blue") : () => Go(CircleWipeTransition.Create, "red")
+        );
         return root;
 
         void OnTouch(int priority, Action action)
         {
-            var area = new SceneObject("Area", root.Transform).Add(new TouchArea { TouchAnywhere = true, Priority = priority });
+            var area = new SceneObject("Area", root.Transform).Add(
+                new TouchArea { TouchAnywhere = true, Priority = priority }
+            );
             area.Object.Add<TouchAreaObserver>().TouchUpDelegate = (_, _) => action();
         }
     }

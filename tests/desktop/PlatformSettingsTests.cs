@@ -11,11 +11,20 @@ public sealed class PlatformSettingsTests
         foreach (var environment in Enum.GetValues<TovikPlatform.Environment>())
         {
             Settings.Set(Settings.EnvironmentKey, environment.ToString());
-            Assert.Equal((environment, "Brumel"), (PlatformUtil.ActiveEnvironment, PlatformUtil.GetSettings<ProductInfo>()!.DisplayName));
+            Assert.Equal(
+                (environment, "Brumel"),
+                (PlatformUtil.ActiveEnvironment, PlatformUtil.GetSettings<ProductInfo>()!.DisplayName)
+            );
         }
         Assert.Equal(PlatformUtil.ActivePlatform, PlatformUtil.ActivePlatformVariant!.Platform);
         Assert.Matches(@"^Main-\d+$", PlatformUtil.AppendVersion("Main"));
-        Assert.Null(PlatformUtil.GetSettings<ProductInfo>((TovikPlatform.Environment)3, PlatformUtil.ActivePlatformVariant));
-        Assert.Equal("", HostedAssetBundlePrefs_Generated.Instance.DefaultHost + HostedAssetBundlePrefs_Generated.Instance.HostProviderUrl);
+        Assert.Null(
+            PlatformUtil.GetSettings<ProductInfo>((TovikPlatform.Environment)3, PlatformUtil.ActivePlatformVariant)
+        );
+        Assert.Equal(
+            "",
+            HostedAssetBundlePrefs_Generated.Instance.DefaultHost
+                + HostedAssetBundlePrefs_Generated.Instance.HostProviderUrl
+        );
     }
 }

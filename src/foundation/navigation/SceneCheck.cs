@@ -8,7 +8,8 @@ public sealed class SceneCheck(SceneObject root) : IContentCheck
     public void Check(ContentProblems problems)
     {
         problems.Require(
-            root.Get<SceneController>() != null && root.GetAllInChildren<SceneController>(includeInactive: true).Count == 1,
+            root.Get<SceneController>() != null
+                && root.GetAllInChildren<SceneController>(includeInactive: true).Count == 1,
             "a scene needs exactly one SceneController, on its root."
         );
         problems.Require(root.Active, "a scene's root must be active, or its controller never registers.");

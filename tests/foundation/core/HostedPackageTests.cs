@@ -20,11 +20,21 @@ public sealed class HostedPackageTests : IDisposable
             ("resources/HostedAssetBundlePrefs_Generated.asset.yaml", "type: HostedAssetBundlePrefs_Generated"),
             ("variant.asset.yaml", "type: PlatformVariant"),
             ("settings.template.yaml", "components: [PlatformSettingsPrefab, ContentDeliveryOptions]"),
-            ("resources/PlatformVariantManager.template.yaml", "PlatformVariantManager: {ActivePlatformVariant: /variant}"),
-            ("resources/PlatformSettingsMultiplexer.template.yaml", "PlatformSettingsMultiplexer: {Environments: [{Keys: [/variant], Values: [/settings]}]}")
+            (
+                "resources/PlatformVariantManager.template.yaml",
+                "PlatformVariantManager: {ActivePlatformVariant: /variant}"
+            ),
+            (
+                "resources/PlatformSettingsMultiplexer.template.yaml",
+                "PlatformSettingsMultiplexer: {Environments: [{Keys: [/variant], Values: [/settings]}]}"
+            )
         );
         m_Bytes = File.ReadAllBytes(Path.Join(BuiltInContent.PackagesFolder, Name));
-        m_Metadata = AssetBundleMap.Instance.GetAssetBundleMetadata(Name)! with { Path = "v1", AdaptorType = AssetBundleAdaptorType.HostedAssetBundle };
+        m_Metadata = AssetBundleMap.Instance.GetAssetBundleMetadata(Name)! with
+        {
+            Path = "v1",
+            AdaptorType = AssetBundleAdaptorType.HostedAssetBundle,
+        };
         m_Server = new(call => (call.Path.StartsWith("/config") ? m_Lookup : m_Serve)!(call));
         m_Lookup = call => call.Answer($$$"""{"status":200,"hab":{"host":"{{{m_Server.Url}}}/near/"}}""");
         m_Serve = call => call.Answer(m_Bytes);
@@ -34,7 +44,10 @@ public sealed class HostedPackageTests : IDisposable
         AssetBundleReference.CreateAdaptor = _ => Fetch(downloadOnly: false);
     }
 
-    static string[] CachedFiles => Directory.Exists(PackageCache.Folder) ? Directory.GetFiles(PackageCache.Folder, "*", SearchOption.AllDirectories) : [];
+    static string[] CachedFiles =>
+        Directory.Exists(PackageCache.Folder)
+            ? Directory.GetFiles(PackageCache.Folder, "*", SearchOption.AllDirectories)
+            : [];
 
     IEnumerable<string> Paths => m_Server.Calls.Select(call => call.Path);
 
@@ -61,7 +74,10 @@ public sealed class HostedPackageTests : IDisposable
         LowDiskSpaceAssetBundleAdaptor.IsDiskSpaceLow = () => true;
         var second = Ticks.Await(AssetBundleLoader.LoadAsync(Name));
 
-        Assert.Equal(("Rocket", 1), (second.assetBundle!.Load<Template>("content/topics/moon/rocket.template")!.Root.Name, second.progress));
+        Assert.Equal(
+            ("Rocket", 1),
+            (second.assetBundle!.Load<Template>("content/topics/moon/rocket.template")!.Root.Name, second.progress)
+        );
         Assert.Equal(["/config/hab?appVersion=&locale=en-US&platform=&bundleId=", $"/near/v1/{Name}"], Paths);
         Assert.Equal(m_Bytes, File.ReadAllBytes(Assert.Single(CachedFiles)));
     }
@@ -146,7 +162,8 @@ public sealed class HostedPackageTests : IDisposable
         Assert.Equal(InternetReachabilityError.None, Over(NetworkRoute.Carrier, () => false));
     }
 
-    IAssetBundleAdaptor Fetch(bool downloadOnly) => new AssetBundleMap(m_Metadata).CreateAdaptor(Name, downloadOnly, null)!;
+    IAssetBundleAdaptor Fetch(bool downloadOnly) =>
+        new AssetBundleMap(m_Metadata).CreateAdaptor(Name, downloadOnly, null)!;
 
     void SendHalf(LoopbackCall call) => call.Begin(m_Bytes.Length, m_Bytes.AsSpan(0, m_Bytes.Length / 2));
 }

@@ -61,7 +61,10 @@ public class PackageTests
         Assert.NotNull(ResourceReferenceLoader.Load<SceneObject>(star).asset);
         Assert.StartsWith("Could not load asset from resources", ResourceReferenceLoader.Load<Mesh>(star).error);
         Assert.Equal("Invalid resource reference: ", ResourceReferenceLoader.Load<Mesh>(null).error);
-        Assert.StartsWith("The referenced asset is not in", ResourceReferenceLoader.Load<Mesh>(new ResourceReference { Guid = "x" }).error);
+        Assert.StartsWith(
+            "The referenced asset is not in",
+            ResourceReferenceLoader.Load<Mesh>(new ResourceReference { Guid = "x" }).error
+        );
     }
 
     [Fact]
@@ -84,7 +87,9 @@ public class PackageTests
     public void The_bundle_map_reads_back_what_it_writes()
     {
         var map = AssetBundleMap.Instance;
-        var again = new AssetBundleMap(JsonConvert.DeserializeObject<AssetBundleMap.Json>(map.ToJsonString(prettyPrint: true)));
+        var again = new AssetBundleMap(
+            JsonConvert.DeserializeObject<AssetBundleMap.Json>(map.ToJsonString(prettyPrint: true))
+        );
 
         Assert.True(map.GetAssetBundleHash(Name).IsValid);
         Assert.Equal(map.AssetBundleNamesToMetadata, again.AssetBundleNamesToMetadata);

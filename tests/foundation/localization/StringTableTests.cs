@@ -7,11 +7,23 @@ public class StringTableTests
     public StringTableTests()
     {
         Fixture.Mount(
-            ("resources/Store.asset.yaml", "{type: LocalizedStringReference, en: /store-en.json, de: /store-de.json, fr: /broken.json}"),
+            (
+                "resources/Store.asset.yaml",
+                "{type: LocalizedStringReference, en: /store-en.json, de: /store-de.json, fr: /broken.json}"
+            ),
             ("resources/App.asset.yaml", "{type: LocalizedStringReference, en: /app-en.json}"),
-            ("store-en.json", """{"localizedStrings":[{"key":"play","values":["Play"]},{"key":"stop","values":["Stop"]},{"key":"books","values":["{0} book","{0} books"]}]}"""),
-            ("store-de.json", """{"localizedStrings":[{"key":"play","values":["Spielen"]},{"key":"stop","values":[""]},{"key":"books","values":["{0} Buch"]}]}"""),
-            ("app-en.json", """{"localizedStrings":[{"key":"play","values":["Go"]},{"key":"hello","values":["Hello {0}"]}]}"""),
+            (
+                "store-en.json",
+                """{"localizedStrings":[{"key":"play","values":["Play"]},{"key":"stop","values":["Stop"]},{"key":"books","values":["{0} book","{0} books"]}]}"""
+            ),
+            (
+                "store-de.json",
+                """{"localizedStrings":[{"key":"play","values":["Spielen"]},{"key":"stop","values":[""]},{"key":"books","values":["{0} Buch"]}]}"""
+            ),
+            (
+                "app-en.json",
+                """{"localizedStrings":[{"key":"play","values":["Go"]},{"key":"hello","values":["Hello {0}"]}]}"""
+            ),
             ("broken.json", "[1]")
         );
         LocalizationUtil.AddLocalizedStringReference(BuiltInContent.Load<LocalizedStringReference>("Store"));
@@ -36,7 +48,10 @@ public class StringTableTests
     {
         Assert.Equal("Bye Dabu", LocalizationUtil.GetStringFormat("bye", "Bye {0}", "Dabu"));
         Assert.Equal("?", LocalizationUtil.GetString("stop", "?", new Language("de")));
-        Assert.Equal(["[LocalizationUtil] Could not get string for key: bye", "Could not get string for key: stop"], Logged.Warnings);
+        Assert.Equal(
+            ["[LocalizationUtil] Could not get string for key: bye", "Could not get string for key: stop"],
+            Logged.Warnings
+        );
     }
 
     [Fact]

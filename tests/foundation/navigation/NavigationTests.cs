@@ -7,7 +7,9 @@ namespace Brumel.Foundation.Tests;
 
 public class NavigationTests
 {
-    static readonly SceneReference A = new("A"), B = new("B"), C = new("C");
+    static readonly SceneReference A = new("A"),
+        B = new("B"),
+        C = new("C");
 
     readonly List<string> m_Loads = [];
 
@@ -42,7 +44,10 @@ public class NavigationTests
         World.Find<Stage>()!.IsHeld = false;
         Ticks.Until(() => Navigator.IsReady);
 
-        Assert.Equal(["will EmptyTransitionOut A", "did out A", "will EmptyTransitionIn B", "did in B True", "at B"], heard);
+        Assert.Equal(
+            ["will EmptyTransitionOut A", "did out A", "will EmptyTransitionIn B", "did in B True", "at B"],
+            heard
+        );
         Assert.Equal((A, B, false), (Navigator.PreviousScene, Navigator.CurrentScene, Navigator.SceneIsLoaded(A)));
         Assert.Equal(0, Navigator.Transform.ChildCount);
         Assert.Equal([0, 1, 2], World.FindAll<Layer>().Select(layer => layer.Rank));

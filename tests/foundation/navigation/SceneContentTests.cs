@@ -10,10 +10,20 @@ public class SceneContentTests
     [Theory]
     [InlineData("components: [PlainController, LayerRootHelper]", null)]
     [InlineData("components: [PlainController]", "needs a LayerRootHelper")]
-    [InlineData("{components: [LayerRootHelper], children: [{name: Low, components: [PlainController]}]}", "on its root")]
+    [InlineData(
+        "{components: [LayerRootHelper], children: [{name: Low, components: [PlainController]}]}",
+        "on its root"
+    )]
     public void The_build_demands_a_controller_on_the_root_and_a_layer_root_helper(string scene, string? problem)
     {
-        var result = ContentBuild.Run(new() { Sources = [Fixture.Write(("room.scene.yaml", scene))], Output = TestFolders.Scratch, ChecksScenes = true });
+        var result = ContentBuild.Run(
+            new()
+            {
+                Sources = [Fixture.Write(("room.scene.yaml", scene))],
+                Output = TestFolders.Scratch,
+                ChecksScenes = true,
+            }
+        );
 
         if (problem == null)
             Assert.Empty(result.Problems);

@@ -50,7 +50,11 @@ sealed class UnitBuilder
         {
             var plan = Planner.Plan(body);
             plan.GivenName = name;
-            var built = BuildObject(plan, null, root => Add(target.Key, target.Guid, new Template { Root = root }, root.Name));
+            var built = BuildObject(
+                plan,
+                null,
+                root => Add(target.Key, target.Guid, new Template { Root = root }, root.Name)
+            );
             if (target.Kind == TargetKind.Scene && Workspace.ChecksScenes)
                 Track(new TovikNavigation.SceneCheck(built), target.At);
         }
