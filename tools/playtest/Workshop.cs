@@ -19,6 +19,7 @@ public static class Workshop
             {
                 Sources = [Content],
                 Output = Path.Combine(Build, "content"),
+                ChecksScenes = true,
                 Progress = Console.Error.WriteLine,
             }
         );
