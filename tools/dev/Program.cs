@@ -10,7 +10,7 @@ static class Program
         ./dev sheet FOLDER|FILE.svg OUT.png               art as the engine draws it, on one labelled sheet
         ./dev monkey [PLACE...] [--seed N] [--seconds S]  random play
         ./dev bench [PLACE...|engine|canvas|effects]      speed and memory, a JSON line a place
-        ./dev sound                                       make the sound whose recipes changed
+        ./dev sound [--prune]                             make the sound whose recipes changed
         ./dev serve                                       run the stand-in services
 
         Steps:  tap AT | hold AT S | drag AT AT [S] | flick AT +DX,DY | press AT | move AT [S] | release
@@ -60,6 +60,7 @@ static class Program
             "shot" => ShotCommand.Run(arguments),
             "sheet" => SheetCommand.Run(arguments),
             "monkey" => MonkeyCommand.Run(arguments),
+            "sound" => SoundCommand.Run(arguments),
             "bench" => BenchCommand.Run(arguments),
             _ => throw new UsageException(
                 command is null ? "The workshop's commands:" : $"There is no command \"{command}\"."

@@ -14,7 +14,13 @@ public static class Workshop
     /// <summary>Builds the shipped content and prints its problems.</summary>
     public static ContentResult BuildContent()
     {
-        var result = ContentBuild.Run(
+        var result = BuildContentQuietly();
+        PrintProblems(result);
+        return result;
+    }
+
+    public static ContentResult BuildContentQuietly() =>
+        ContentBuild.Run(
             new()
             {
                 Sources = [Content],
@@ -23,9 +29,11 @@ public static class Workshop
                 Progress = Console.Error.WriteLine,
             }
         );
+
+    public static void PrintProblems(ContentResult result)
+    {
         foreach (var problem in result.Problems)
             Console.Error.WriteLine($"content/{problem}");
-        return result;
     }
 
     static string FindRoot()

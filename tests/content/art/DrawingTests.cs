@@ -13,14 +13,20 @@ public sealed class DrawingTests
         """;
 
     static Drawing Draw(string body, string part = "") =>
-        Drawing.Select(SvgReader.Read("a.svg", $"<svg viewBox='0 0 800 400'>\n{body}</svg>", _ => Draw(Machine, "machine~")), part);
+        Drawing.Select(
+            SvgReader.Read("a.svg", $"<svg viewBox='0 0 800 400'>\n{body}</svg>", _ => Draw(Machine, "machine~")),
+            part
+        );
 
     static float Area(Mesh mesh) =>
-        mesh.Triangles.ToArray().Chunk(3).Sum(corner =>
-        {
-            var first = mesh.Vertices[corner[0]];
-            return Vector3.Cross(mesh.Vertices[corner[1]] - first, mesh.Vertices[corner[2]] - first).Length() / 2;
-        });
+        mesh
+            .Triangles.ToArray()
+            .Chunk(3)
+            .Sum(corner =>
+            {
+                var first = mesh.Vertices[corner[0]];
+                return Vector3.Cross(mesh.Vertices[corner[1]] - first, mesh.Vertices[corner[2]] - first).Length() / 2;
+            });
 
     [Theory]
     [InlineData("<circle r='100'/>", Math.PI)]
@@ -31,8 +37,14 @@ public sealed class DrawingTests
     [InlineData("<polygon points='0,0 100,0 0,100 100,100'/>", 0.5)]
     [InlineData("<circle r='100' style='fill:none;stroke:red;stroke-width:20'/>", 0.4 * Math.PI)]
     [InlineData("<path d='M0 0h100' stroke='red' stroke-width='100' stroke-linecap='round'/>", 1 + Math.PI / 4)]
-    [InlineData("<path d='M0 0h100' stroke='red' stroke-width='10' stroke-dasharray='30 20' transform='scale(-1 3)'/>", 0.18)]
-    [InlineData("<clipPath id='c'><circle r='100'/></clipPath><rect width='500' height='500' clip-path='url(#c)' data-grid='30'/>", Math.PI / 4)]
+    [InlineData(
+        "<path d='M0 0h100' stroke='red' stroke-width='10' stroke-dasharray='30 20' transform='scale(-1 3)'/>",
+        0.18
+    )]
+    [InlineData(
+        "<clipPath id='c'><circle r='100'/></clipPath><rect width='500' height='500' clip-path='url(#c)' data-grid='30'/>",
+        Math.PI / 4
+    )]
     [InlineData("<defs><rect id='r' width='100' height='100'/></defs><use href='#r' x='5'/>", 1)]
     public void Triangles_cover_what_is_painted_exactly_once(string body, double area) =>
         Assert.Equal(area, Area(Draw(body).ToMesh()), tolerance: area / 100);
@@ -42,10 +54,20 @@ public sealed class DrawingTests
     [InlineData("machine", -0.5f, 0, 1.5f, 2)]
     [InlineData("machine~", -0.5f, 0, 0.5f, 2)]
     [InlineData("machine/lever", 0, -0.2f, 1, 0)]
-    public void A_part_keeps_its_size_and_pivots_on_its_own_origin(string part, float left, float bottom, float right, float top)
+    public void A_part_keeps_its_size_and_pivots_on_its_own_origin(
+        string part,
+        float left,
+        float bottom,
+        float right,
+        float top
+    )
     {
         var box = Draw(Machine, part).ToMesh().Bounds;
-        Assert.Equal(0, Vector4.Distance(new(left, bottom, right, top), new(box.Min.X, box.Min.Y, box.Max.X, box.Max.Y)), 0.001);
+        Assert.Equal(
+            0,
+            Vector4.Distance(new(left, bottom, right, top), new(box.Min.X, box.Min.Y, box.Max.X, box.Max.Y)),
+            0.001
+        );
     }
 
     [Fact]
@@ -56,24 +78,38 @@ public sealed class DrawingTests
 
         var ring = Assert.Single(Draw(Machine, "machine").Outlines());
         Assert.Equal(8, ring.Length);
-        Assert.Equal(2.2, ring.Select((point, i) => point.X * ring[(i + 1) % 8].Y - point.Y * ring[(i + 1) % 8].X).Sum() / 2, 0.001);
+        Assert.Equal(
+            2.2,
+            ring.Select((point, i) => point.X * ring[(i + 1) % 8].Y - point.Y * ring[(i + 1) % 8].X).Sum() / 2,
+            0.001
+        );
     }
 
     [Fact]
     public void A_drawing_from_another_file_stands_on_its_own_origin()
     {
-        var box = Draw("<g id='page'><use href='b.svg#machine~' x='100' transform='scale(2)'/></g>", "page").ToMesh().Bounds;
+        var box = Draw("<g id='page'><use href='b.svg#machine~' x='100' transform='scale(2)'/></g>", "page")
+            .ToMesh()
+            .Bounds;
         Assert.Equal(new Rect(1, 0, 2, 4), box.Rect);
     }
 
     [Fact]
     public void A_gradient_has_vertices_at_every_stop_and_takes_the_opacity_around_it()
     {
-        var mesh = Draw("""
-            <linearGradient id="g"><stop stop-color="#f00"/><stop offset="25%" stop-color="#0f0"/><stop offset="1" stop-color="#00f"/></linearGradient>
-            <g id="sky" opacity=".2"><rect width="400" height="100" fill="url(#g)"/></g>
-            """, "sky").ToMesh();
-        var stops = Enumerable.Range(0, mesh.VertexCount).Select(i => (mesh.Vertices[i].X, mesh.Colors[i])).Distinct().OrderBy(stop => stop.X);
+        var mesh = Draw(
+                """
+                <linearGradient id="g"><stop stop-color="#f00"/><stop offset="25%" stop-color="#0f0"/><stop offset="1" stop-color="#00f"/></linearGradient>
+                <g id="sky" opacity=".2"><rect width="400" height="100" fill="url(#g)"/></g>
+                """,
+                "sky"
+            )
+            .ToMesh();
+        var stops = Enumerable
+            .Range(0, mesh.VertexCount)
+            .Select(i => (mesh.Vertices[i].X, mesh.Colors[i]))
+            .Distinct()
+            .OrderBy(stop => stop.X);
         Assert.Equal([(0, new(255, 0, 0, 51)), (1, new(0, 255, 0, 51)), (4, new(0, 0, 255, 51))], stops);
     }
 

@@ -4,13 +4,16 @@ namespace Brumel.Content.Tests;
 
 public sealed class ImportTests
 {
-    static readonly (string, string) Robot = ("art/robot.svg", """
+    static readonly (string, string) Robot = (
+        "art/robot.svg",
+        """
         <svg viewBox="0 0 800 400"><g id="robot" transform="translate(90 300)">
           <rect x="-50" y="-100" width="100" height="100"/>
           <g id="arm" transform="translate(50 -100)"><rect width="200" height="10"/><g id="hand" transform="translate(200 0)"/></g>
           <g id="light" display="none"><rect y="-400" width="10" height="10"/></g>
         </g></svg>
-        """);
+        """
+    );
 
     [Fact]
     public void A_machine_is_assembled_from_a_drawing_that_uses_another_file()
@@ -22,9 +25,16 @@ public sealed class ImportTests
               - {name: Arm, art: page.svg#hero/arm, at: page.svg#hero/arm}
             """,
             Robot,
-            ("page.svg", """<svg><use id="hero" href="art/robot.svg#robot" transform="translate(7 7) scale(2)"/></svg>""")
+            (
+                "page.svg",
+                """<svg><use id="hero" href="art/robot.svg#robot" transform="translate(7 7) scale(2)"/><use href="art/robot.svg#robot"/><use href="art/robot.svg#robot"/></svg>"""
+            )
         );
-        Assert.Equal([new(-1, 0, 2, 2), new Rect(1, 1.8f, 4, 0.2f)], root.GetAllInChildren<MeshRenderer>(true).Select(part => part.Bounds.Rect), (a, b) => Vector2.Distance(a.Min, b.Min) + Vector2.Distance(a.Max, b.Max) < 0.001f);
+        Assert.Equal(
+            [new(-1, 0, 2, 2), new Rect(1, 1.8f, 4, 0.2f)],
+            root.GetAllInChildren<MeshRenderer>(true).Select(part => part.Bounds.Rect),
+            (a, b) => Vector2.Distance(a.Min, b.Min) + Vector2.Distance(a.Max, b.Max) < 0.001f
+        );
         Assert.Contains(new(1, 2), root.GetInChildren<PolygonCollider>(true)!.Paths[0]);
     }
 
@@ -39,10 +49,13 @@ public sealed class ImportTests
               - BasicCanvasMarkerAnimation: {MarkerAnimation: robot.anim#raise/hand}
             """,
             Robot,
-            ("robot.anim.yaml", """
+            (
+                "robot.anim.yaml",
+                """
                 art: art/robot.svg#robot
                 raise: {seconds: 1, arm: {rotation: 0 0.5=-90}, light: {visible: 0 1}, markers: [hand]}
-                """)
+                """
+            )
         );
         Assert.Equal(2.5f, root.Require<MeshAnimator>().Bounds.Max.X, 0.001);
 
@@ -62,14 +75,21 @@ public sealed class ImportTests
     [Fact]
     public void A_drawing_stands_in_for_an_animation()
     {
-        var root = Folder.Template("components: [MeshAnimationSource: {Animation: art/robot.svg#arm}, MeshAnimator]", Robot);
+        var root = Folder.Template(
+            "components: [MeshAnimationSource: {Animation: art/robot.svg#arm}, MeshAnimator]",
+            Robot
+        );
         Assert.Equal("arm", root.GetInChildren<MeshRenderer>(true)!.Mesh!.Name);
     }
 
     [Fact]
     public void A_bad_keyframe_names_its_line()
     {
-        var folder = new Folder(Robot, ("a.anim.yaml", "art: art/robot.svg\nseconds: 1\narm: {x: 0 2=5}"), ("a.template.yaml", "components: [MeshAnimationSource: {Animation: a.anim}]"));
+        var folder = new Folder(
+            Robot,
+            ("a.anim.yaml", "art: art/robot.svg\nseconds: 1\narm: {x: 0 2=5}"),
+            ("a.template.yaml", "components: [MeshAnimationSource: {Animation: a.anim}]")
+        );
         Assert.Equal(new("a.anim.yaml", 3), Assert.Single(folder.Build().Problems).At);
     }
 }

@@ -10,7 +10,15 @@ public sealed class SoundRecipeTests
     [InlineData("o2 1 1", "36@0-0.5 36@0.5-1 33@1-1.5 41@1.5-2")]
     [InlineData("x | - .", "60@0-1.5 64@0-1.5 67@0-1.5")]
     public void A_bar_is_shared_equally_and_short_lines_follow_the_chords(string line, string notes) =>
-        Assert.Equal(notes, string.Join(' ', new Score([line], "C | Am F").Notes.Select(note => FormattableString.Invariant($"{note.Pitch}@{note.Start}-{note.End}"))));
+        Assert.Equal(
+            notes,
+            string.Join(
+                ' ',
+                new Score([line], "C | Am F").Notes.Select(note =>
+                    FormattableString.Invariant($"{note.Pitch}@{note.Start}-{note.End}")
+                )
+            )
+        );
 
     [Theory]
     [InlineData("c h", "C")]
@@ -18,14 +26,18 @@ public sealed class SoundRecipeTests
     [InlineData("1 3", "")]
     [InlineData("1", "H")]
     [InlineData("c | d", "C | F | G")]
-    public void A_bad_score_is_refused(string line, string chords) => Assert.Throws<FormatException>(() => new Score([line], chords));
+    public void A_bad_score_is_refused(string line, string chords) =>
+        Assert.Throws<FormatException>(() => new Score([line], chords));
 
     [Fact]
     public void Words_are_found_in_the_written_text_past_tags_and_punctuation()
     {
         const string Text = "“Look, <color=#f00>Dabu’s</color> ice-cream” — /k ae t/ & (A).";
         var utterance = new Utterance(Text, new Dictionary<string, string>());
-        Assert.Equal(["Look", "Dabu’s", "ice-cream", "/k ae t/", "A"], utterance.Words.Select(word => Text.Substring(word.Offset, word.Length)));
+        Assert.Equal(
+            ["Look", "Dabu’s", "ice-cream", "/k ae t/", "A"],
+            utterance.Words.Select(word => Text.Substring(word.Offset, word.Length))
+        );
         Assert.Equal(["Look,", "Dabu's", "ice-cream"], utterance.Tokens[..3]);
         Assert.Equal(["k ae1 t", "ey1"], utterance.Spellings.Values);
     }
@@ -40,7 +52,9 @@ public sealed class SoundRecipeTests
     [Fact]
     public void The_shelf_music_decodes_to_exactly_its_sixteen_bars_and_joins_without_a_click()
     {
-        var clip = SoundClip.FromOgg(File.ReadAllBytes(Path.Combine(TestFolders.Repository, "content/shared/sounds/shelf-music.ogg")));
+        var clip = SoundClip.FromOgg(
+            File.ReadAllBytes(Path.Combine(TestFolders.Repository, "content/shared/sounds/shelf-music.ogg"))
+        );
         Assert.Equal(16 * 4 * 60.0 / 92, clip.Length, 0.0001);
         Assert.Equal(clip.Samples[^1], clip.Samples[0], 0.01);
         Assert.Contains(clip.Samples[^200..].ToArray(), sample => Math.Abs(sample) > 0.001);

@@ -13,6 +13,8 @@ public sealed class AnimationImporter : Importer
 
     public override string[] Endings => [".anim.yaml"];
 
+    public override int Version => SvgReader.Version;
+
     public override void Run(Import import)
     {
         var file = Yaml.Parse(import.Text, import.Path).AsMap();

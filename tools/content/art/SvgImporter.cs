@@ -5,6 +5,8 @@ public sealed class SvgImporter : Importer
 {
     public override string[] Endings => [".svg"];
 
+    public override int Version => SvgReader.Version;
+
     public override void Run(Import import)
     {
         var sheet = new Sheets(import).Sheet(import.Path);

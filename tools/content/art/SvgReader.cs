@@ -8,6 +8,7 @@ namespace Brumel.Content.Art;
 sealed record Setting(Matrix3x2 ToSheet, SvgStyle Style, Paths64? Clip)
 {
     public bool IsClipPath { get; init; }
+    public bool DropsIds { get; init; }
     public int Depth { get; init; }
     public IReadOnlyList<XElement> LeftOut { get; init; } = [];
 }
@@ -18,8 +19,11 @@ sealed record SvgSource(SvgReader Reader, XElement Element, Setting Around);
 /// <summary>Reads an SVG file into a tree of figures.</summary>
 public sealed class SvgReader
 {
-    // How far a straight step may stray from its curve, in SVG units: a quarter of a pixel on a full HD screen.
-    const float Tolerance = 0.15f;
+    /// <summary>Raise this when a drawing would come out differently.</summary>
+    public const int Version = 2;
+
+    // How far a straight step may stray from its curve, in SVG units: a sixth of a pixel on a full HD screen.
+    const float Tolerance = 0.1f;
     const int DeepestNesting = 64;
 
     readonly string m_File;
@@ -93,8 +97,7 @@ public sealed class SvgReader
                     || element.Text("visibility") == "hidden";
                 var figure = new Figure
                 {
-                    Id =
-                        isCopy ? null
+                    Id = isCopy || around.DropsIds ? null
                         : isRoot ? Path.GetFileNameWithoutExtension(m_File)
                         : element.Id(),
                     Parent = parent,
@@ -133,6 +136,9 @@ public sealed class SvgReader
             ToSheet = around.ToSheet * Matrix3x2.CreateTranslation(-other.Figure.Origin) * setting.ToSheet,
             Style = around.Style with { CurrentColour = setting.Style.CurrentColour ?? around.Style.CurrentColour },
             LeftOut = [.. setting.LeftOut, .. other.LeftOut.Select(figure => figure.Source.Element)],
+
+            // With no named group around them, the other file's groups would pass for drawings of this one.
+            DropsIds = setting.DropsIds || parent is { Id: null, NamedParent.Parent: null },
         };
         reader.Add(element, parent, moved, isCopy: true);
     }
