@@ -97,7 +97,8 @@ public sealed class SvgReader
                     || element.Text("visibility") == "hidden";
                 var figure = new Figure
                 {
-                    Id = isCopy || around.DropsIds ? null
+                    Id =
+                        isCopy || around.DropsIds ? null
                         : isRoot ? Path.GetFileNameWithoutExtension(m_File)
                         : element.Id(),
                     Parent = parent,
