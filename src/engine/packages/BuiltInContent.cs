@@ -34,7 +34,8 @@ public static class BuiltInContent
             package.Close();
         s_Packages.Clear();
         s_Resources.Clear();
-        LoadedAssets.Forget();
+        if (s_Folder != null)
+            LoadedAssets.Forget();
         s_Folder = folder;
         foreach (string file in FilesIn(Path.Combine(folder, BuiltInFolderName)))
             Add(file);

@@ -129,9 +129,18 @@ sealed class Compilation
             m_Unfinished.RemoveAt(0);
             next.Run(next.Finish);
             Index(next.Unit);
+            if (Document.KindOf(next.Unit.Key) == TargetKind.Scene)
+                Release(next.Unit);
         }
         m_Depth--;
         return builder.Unit;
+    }
+
+    // Nothing can refer into a scene, and scenes are most of all objects.
+    void Release(Unit scene)
+    {
+        if (scene.Outputs is [var main, ..] && m_Live.Remove(main.Guid, out var live) && live is Template template)
+            m_RootGuids.Remove(template.Root);
     }
 
     Unit Index(Unit unit)

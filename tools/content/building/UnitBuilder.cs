@@ -6,6 +6,7 @@ sealed class UnitBuilder
     readonly List<(string Key, Asset Asset)> m_Assets = [];
     readonly List<(object Item, Location At)> m_Made = [];
     readonly HashSet<Type> m_Noted = [];
+    readonly Dictionary<(string Name, string File, bool MayBeAbstract), (Type, int?)> m_ComponentTypes = [];
     Location m_At;
 
     public UnitBuilder(Compilation compilation, Unit unit)
@@ -31,6 +32,8 @@ sealed class UnitBuilder
     public AssetReferences References { get; }
 
     public Planner Planner { get; }
+
+    public bool IsBaking { get; private set; }
 
     public void Attempt(Node at, Action work) => Unit.Attempt(at.At, work);
 
@@ -159,6 +162,9 @@ sealed class UnitBuilder
     /// <summary>Reads "Type" or "Type#2".</summary>
     public (Type Type, int? Number) ComponentType(Scalar name, bool mayBeAbstract = false)
     {
+        var key = (name.Text, name.At.File, mayBeAbstract);
+        if (m_ComponentTypes.TryGetValue(key, out var known))
+            return known;
         string[] halves = name.Text.Split('#', 2);
         var type = TypeNamed(
             name.With(halves[0]),
@@ -168,7 +174,7 @@ sealed class UnitBuilder
                     : !type.IsAbstract && type.IsSubclassOf(typeof(Component)) && type != typeof(Transform),
             "a component"
         );
-        return (type, halves.Length > 1 ? (int)name.With(halves[1]).AsNumber() : null);
+        return m_ComponentTypes[key] = (type, halves.Length > 1 ? (int)name.With(halves[1]).AsNumber() : null);
     }
 
     void RunAt(Location at, Action work)
@@ -239,6 +245,7 @@ sealed class UnitBuilder
     {
         if (Unit.IsBroken)
             return;
+        IsBaking = true;
         TellLoaded();
         bool didBake = false;
         for (int i = 0; i < m_Made.Count; i++)

@@ -5,6 +5,7 @@ sealed class Inheritance(Workspace workspace, Unit unit)
 {
     const int DeepestNesting = 40;
 
+    readonly Dictionary<(Scalar Path, bool IsObject), Definition> m_Found = [];
     int m_Depth;
     bool m_IsCircular;
 
@@ -110,6 +111,8 @@ sealed class Inheritance(Workspace workspace, Unit unit)
         if (m_IsCircular)
             throw new ReportedElsewhereException();
         var path = node as Scalar ?? throw node.Error("'use' takes a path.");
+        if (m_Found.TryGetValue((path, isObject), out var known))
+            return known;
         var found = workspace
             .Find(unit, path)
             .FindAll(target =>
@@ -125,7 +128,7 @@ sealed class Inheritance(Workspace workspace, Unit unit)
             ?? found.FirstOrDefault()
             ?? throw workspace.Missing(path, isObject ? "the template" : "the asset");
         unit.Bases.Add(target.Key);
-        return workspace.DefinitionOf(target, unit);
+        return m_Found[(path, isObject)] = workspace.DefinitionOf(target, unit);
     }
 
     void Nested(Node path, Action work)

@@ -5,8 +5,23 @@ sealed class NodeFinder(UnitBuilder builder)
 {
     static readonly TreeSearch<SceneObject> s_Search = new(item => item.Name, ChildrenOf);
 
+    // Hundreds of pieces ask for the same camera; each subtree is searched for it once, until bake steps may change the tree.
+    readonly Dictionary<(SceneObject Scope, string Reference, Type Wanted), List<SceneNode>> m_Searched = [];
+
     public SceneNode One(Scalar reference, SceneNode? from, Type wanted) =>
-        One(reference, from, wanted.Name, Fitting(wanted));
+        Only(
+            reference,
+            Search(
+                reference,
+                from,
+                wanted.Name,
+                Fitting(wanted),
+                isAll: false,
+                builder.IsBaking || (reference.Text is "@" or ['@', ':', ..] && wanted.IsInstanceOfType(from))
+                    ? null
+                    : wanted
+            )
+        );
 
     /// <summary>The one object or component that a reference means, of those that <paramref name="offer"/> gives for an object.</summary>
     public SceneNode One(
@@ -14,9 +29,10 @@ sealed class NodeFinder(UnitBuilder builder)
         SceneNode? from,
         string what,
         Func<SceneObject, IEnumerable<SceneNode>> offer
-    )
+    ) => Only(reference, Search(reference, from, what, offer, isAll: false));
+
+    static SceneNode Only(Scalar reference, List<SceneNode> found)
     {
-        var found = Search(reference, from, what, offer, isAll: false);
         if (found.Count == 1)
             return found[0];
         var choices = found
@@ -45,7 +61,8 @@ sealed class NodeFinder(UnitBuilder builder)
         SceneNode? from,
         string what,
         Func<SceneObject, IEnumerable<SceneNode>> offer,
-        bool isAll
+        bool isAll,
+        Type? rememberAs = null
     )
     {
         if (from is null)
@@ -68,7 +85,7 @@ sealed class NodeFinder(UnitBuilder builder)
             what = halves[1];
         }
 
-        foreach (var objects in Scopes(path, from.Object))
+        foreach (var (scope, objects) in Scopes(path, from.Object))
         {
             // A search by type alone never means the component that asks.
             var offered = objects.SelectMany(match =>
@@ -76,14 +93,21 @@ sealed class NodeFinder(UnitBuilder builder)
                     .Where(node => path is not ("" or "*") || node != from)
                     .Select(node => (node, match.Depth))
             );
-            var found = isAll
-                ? InTreeOrder(offered.Select(match => match.node))
-                : TreeSearch<SceneObject>.Shallowest(offered);
+            var key = (scope, reference.Text, rememberAs!);
+            if (!m_Searched.TryGetValue(key, out var found))
+                found = isAll
+                    ? InTreeOrder(offered.Select(match => match.node))
+                    : TreeSearch<SceneObject>.Shallowest(offered);
+            if (rememberAs != null)
+                m_Searched[key] = found;
             if (found.Count > 0)
                 return found;
         }
 
-        if (path != "" && Scopes(path, from.Object).SelectMany(objects => objects).FirstOrDefault().Item is { } named)
+        if (
+            path != ""
+            && Scopes(path, from.Object).SelectMany(scope => scope.Objects).FirstOrDefault().Item is { } named
+        )
             throw reference.Error(
                 $"{named.Path} has no {what}. It has: {string.Join(", ", named.Components.Select(component => component.GetType().Name))}."
             );
@@ -103,7 +127,10 @@ sealed class NodeFinder(UnitBuilder builder)
     }
 
     // The places to look, nearest first.
-    static IEnumerable<IEnumerable<(SceneObject Item, int Depth)>> Scopes(string path, SceneObject from)
+    static IEnumerable<(SceneObject Top, IEnumerable<(SceneObject Item, int Depth)> Objects)> Scopes(
+        string path,
+        SceneObject from
+    )
     {
         if (path.StartsWith('/') || path.Split('/')[0] is "." or "..")
         {
@@ -113,7 +140,7 @@ sealed class NodeFinder(UnitBuilder builder)
                 start = start?.Transform.Parent?.Object;
             string rest = string.Join('/', steps.Where(step => step is not ("." or "..")));
             if (start is not null)
-                yield return rest == "" ? [(start, 0)] : s_Search.Match(s_Search.Below(start).Skip(1), rest);
+                yield return (start, rest == "" ? [(start, 0)] : s_Search.Match(s_Search.Below(start).Skip(1), rest));
             yield break;
         }
         for (
@@ -126,7 +153,7 @@ sealed class NodeFinder(UnitBuilder builder)
             var below = path.Contains('*')
                 ? s_Search.Below(scope).Skip(path.Contains('/') ? 0 : 1)
                 : s_Search.Below(scope, searched);
-            yield return path == "" ? below : s_Search.Match(below, path);
+            yield return (scope, path == "" ? below : s_Search.Match(below, path));
         }
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 
 namespace Brumel.Content;
@@ -72,6 +73,8 @@ public readonly record struct Entry(Scalar Key, Node Value, bool IsVariable = fa
 
 public sealed class Map(Location at, List<Entry> entries) : Node(at)
 {
+    static readonly ConcurrentDictionary<string, string> s_Simplified = new();
+
     public List<Entry> Entries { get; } = entries;
 
     public Node? this[string key]
@@ -91,10 +94,14 @@ public sealed class Map(Location at, List<Entry> entries) : Node(at)
 
     /// <summary>A field's name as content may write it: without m_, underscores, hyphens or regard for case.</summary>
     public static string Simplify(string name) =>
-        (name.StartsWith("m_", StringComparison.Ordinal) ? name[2..] : name)
-            .Replace("_", "")
-            .Replace("-", "")
-            .ToLowerInvariant();
+        s_Simplified.GetOrAdd(
+            name,
+            static name =>
+                (name.StartsWith("m_", StringComparison.Ordinal) ? name[2..] : name)
+                    .Replace("_", "")
+                    .Replace("-", "")
+                    .ToLowerInvariant()
+        );
 
     /// <summary>Lays one value over another: maps merge key by key, unless the upper one names its own type or base.</summary>
     public static Node Overlay(Node under, Node over)
