@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using SDL;
 
 namespace Brumel.Desktop;
@@ -12,10 +13,23 @@ public static class DesktopHost
     {
         using var window = new AppWindow();
         using var sound = new SoundDevice();
+        using var terminate = QuitOn(PosixSignal.SIGTERM);
+        using var interrupt = QuitOn(PosixSignal.SIGINT);
         window.ShowIcon();
         start();
         Loop(window);
     }
+
+    // Left to the runtime, these signals would end the process before anything is saved.
+    static PosixSignalRegistration QuitOn(PosixSignal signal) =>
+        PosixSignalRegistration.Create(
+            signal,
+            context =>
+            {
+                context.Cancel = !Application.WantsToQuit;
+                Application.RequestQuit();
+            }
+        );
 
     static void Loop(AppWindow window)
     {
@@ -30,8 +44,7 @@ public static class DesktopHost
                 events.Poll();
                 if (Application.IsPaused)
                 {
-                    if (!Application.WantsToQuit)
-                        EventPump.Wait();
+                    EventPump.Wait();
                     paced = watch.Elapsed.TotalSeconds;
                     continue;
                 }

@@ -10,13 +10,33 @@ public sealed class WindowTests
 
     static Process StartApp(string? display, string? openGl = null)
     {
-        var start = new ProcessStartInfo("dotnet", [typeof(Boot).Assembly.Location]) { RedirectStandardError = true };
+        // From its own folder: the copy beside the tests would take their assemblies for the app's.
+        string app = typeof(Boot).Assembly.Location.Replace("Brumel.Desktop.Tests", "Brumel.Desktop");
+        var start = new ProcessStartInfo("dotnet", [app]) { RedirectStandardError = true };
         foreach (string name in new[] { "WAYLAND_DISPLAY", "XDG_RUNTIME_DIR", "SDL_VIDEO_DRIVER", "SDL_VIDEODRIVER" })
             start.Environment.Remove(name);
         start.Environment["DISPLAY"] = display;
         start.Environment["MESA_GL_VERSION_OVERRIDE"] = openGl;
         start.Environment["BRUMEL_DATA"] = DataFolder.Path;
         return Process.Start(start)!;
+    }
+
+    [Fact]
+    public void The_app_shows_its_first_scene_letterboxed_and_quits_cleanly()
+    {
+        using var display = new VirtualDisplay();
+        using var app = StartApp(display.Name);
+        try
+        {
+            MakeTall(display);
+            VirtualDisplay.Terminate(app);
+            VirtualDisplay.Await(() => app.HasExited, "the app to quit");
+            Assert.Equal(0, app.ExitCode);
+        }
+        finally
+        {
+            app.Kill();
+        }
     }
 
     [Theory]

@@ -7,6 +7,8 @@ namespace Brumel.Desktop;
 /// <summary>Passes the window's events on to the engine.</summary>
 sealed unsafe class EventPump(AppWindow window)
 {
+    const int LongestWaitMs = 250;
+
     public void Poll()
     {
         SDL_Event next;
@@ -15,8 +17,8 @@ sealed unsafe class EventPump(AppWindow window)
         window.AcceptText(Input.WantsText);
     }
 
-    /// <summary>Sleeps until there is an event.</summary>
-    public static void Wait() => SDL_WaitEvent(null);
+    /// <summary>Sleeps until there is an event, or briefly.</summary>
+    public static void Wait() => SDL_WaitEventTimeout(null, LongestWaitMs);
 
     void Handle(in SDL_Event e)
     {
