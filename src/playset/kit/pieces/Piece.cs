@@ -43,6 +43,10 @@ public sealed class Piece : Component, IPiece, IContentCheck
     [Saved]
     public bool IsTrashable { get; set; }
 
+    /// <summary>How many there are of this kind, when this is its example among an inventory's singles.</summary>
+    [Saved]
+    public int Supply { get; set; } = 1;
+
     public Moveable Moveable => field ??= Get<Moveable>()!;
     public Socketable Socketable => field ??= Get<Socketable>()!;
     public Alignable Alignable => m_Alignable ??= OwnParts.Find<Alignable>(this)!;

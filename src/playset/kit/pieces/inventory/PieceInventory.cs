@@ -3,7 +3,7 @@ namespace TovikPlayset.Pieces;
 /// <summary>Where a scene keeps the pieces that are not in play, as a catalogue of the entries below it.</summary>
 public sealed class PieceInventory : Component
 {
-    /// <summary>The root of pieces that exist once each; every one is given an entry of its own.</summary>
+    /// <summary>The root of pieces that share a supply with no other kind; every one is given an entry of its own.</summary>
     [Saved]
     public Transform? Singles { get; set; }
 
@@ -30,7 +30,8 @@ public sealed class PieceInventory : Component
         foreach (var piece in Singles?.GetAllInChildren<IPiece>() ?? [])
         {
             var single = piece.Socketable.Transform;
-            single.SetParent(new SceneObject(single.Name, single.Parent).Add<PieceInventoryEntry>().Transform);
+            var entry = new PieceInventoryEntry { Supply = (piece as Piece)?.Supply ?? 1 };
+            single.SetParent(new SceneObject(single.Name, single.Parent).Add(entry).Transform);
         }
         Dictionary<string, PieceInventoryEntry> catalog = [];
         foreach (var entry in GetAllInChildren<PieceInventoryEntry>())

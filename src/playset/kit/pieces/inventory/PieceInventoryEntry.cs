@@ -12,7 +12,7 @@ public sealed class PieceInventoryEntry : Component, IContentCheck
     public int Supply
     {
         get => m_Supply;
-        private set
+        internal set
         {
             m_Supply = value;
             OnSupplyUpdate?.Invoke(value);

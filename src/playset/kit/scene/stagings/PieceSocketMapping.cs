@@ -19,6 +19,10 @@ public sealed class PieceSocketMapping : Component, IPieceSocketMapping, IConten
     [Saved]
     public Socket? Socket { get; set; }
 
+    /// <summary>Set for a kind that is not in the inventory, but comes through <see cref="PieceAttacherUtil.OverrideGetPiece"/>.</summary>
+    [Saved]
+    public bool IsSuppliedByApp { get; set; }
+
     public Vector2 Position => Transform.Position2D;
 
     public void Check(ContentProblems problems) => problems.Require(SKU != "", "a staged piece needs a SKU");
