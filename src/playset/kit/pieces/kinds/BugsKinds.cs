@@ -1,0 +1,53 @@
+namespace Brumel.Topic.Bugs;
+
+// The kinds of piece of the bugs topic.
+// csharpier-ignore-start
+public sealed class Acorn : PieceSKU;
+public sealed class Ant : PieceSKU;
+public sealed class Bee : PieceSKU;
+public sealed class Butterfly : PieceSKU;
+public sealed class CabbageButterfly : PieceSKU;
+public sealed class CabbageCaterpillar : PieceSKU;
+public sealed class Candy : PieceSKU;
+public sealed class Caterpillar : PieceSKU;
+public sealed class ClownWig : PieceSKU;
+public sealed class Cockroach : PieceSKU;
+public sealed class Cookie : PieceSKU;
+public sealed class Crown : PieceSKU;
+public sealed class DabuButterfly : PieceSKU;
+public sealed class DabuCaterpillar : PieceSKU;
+public sealed class Diamond : PieceSKU;
+public sealed class Dragonfly : PieceSKU;
+public sealed class DungBeetle : PieceSKU;
+public sealed class FireAnt : PieceSKU;
+public sealed class Fly : PieceSKU;
+public sealed class Grasshopper : PieceSKU;
+public sealed class Gummybear : PieceSKU;
+public sealed class Ladybug : PieceSKU;
+public sealed class LeafGreen : PieceSKU;
+public sealed class LeafMaple : PieceSKU;
+public sealed class LeafOak : PieceSKU;
+public sealed class Maggot : PieceSKU;
+public sealed class Mantis : PieceSKU;
+public sealed class MonarchButterfly : PieceSKU;
+public sealed class MonarchCaterpillar : PieceSKU;
+public sealed class Mosquito : PieceSKU;
+public sealed class Moth : PieceSKU;
+public sealed class Mushroom : PieceSKU;
+public sealed class NightskyButterfly : PieceSKU;
+public sealed class NightskyCaterpillar : PieceSKU;
+public sealed class Pinecone : PieceSKU;
+public sealed class Poop : PieceSKU;
+public sealed class QueenAnt : PieceSKU;
+public sealed class RockLarge : PieceSKU;
+public sealed class RockMedium : PieceSKU;
+public sealed class RockSmall : PieceSKU;
+public sealed class Spider : PieceSKU;
+public sealed class StagBeetle : PieceSKU;
+public sealed class Strawberry : PieceSKU;
+public sealed class Sucker : PieceSKU;
+public sealed class TennisBall : PieceSKU;
+public sealed class TopHat : PieceSKU;
+public sealed class Woodlouse : PieceSKU;
+public sealed class WoolyCaterpillar : PieceSKU;
+// csharpier-ignore-end

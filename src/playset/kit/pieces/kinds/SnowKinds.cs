@@ -1,0 +1,55 @@
+namespace Brumel.Topic.Snow;
+
+// The kinds of piece of the snow topic.
+// csharpier-ignore-start
+public sealed class BlueBeanie : PieceSKU;
+public sealed class BlueHat : PieceSKU;
+public sealed class CandyCane : PieceSKU;
+public sealed class Elk : PieceSKU;
+public sealed class GoldBeanie : PieceSKU;
+public sealed class GreenBeanie : PieceSKU;
+public sealed class HotChocolate : PieceSKU;
+public sealed class IceSculpture : PieceSKU;
+public sealed class Marshmallow : PieceSKU;
+public sealed class MarshmallowBag : PieceSKU;
+public sealed class MarshmallowRoasted : PieceSKU;
+public sealed class MauveBeanie : PieceSKU;
+public sealed class OrangeBeanie : PieceSKU;
+public sealed class PartyHat : PieceSKU;
+public sealed class PinkBeanie : PieceSKU;
+public sealed class PirateFlag : PieceSKU;
+public sealed class PolarBear : PieceSKU;
+public sealed class PotHat : PieceSKU;
+public sealed class PurpleBeanie : PieceSKU;
+public sealed class Qubo : PieceSKU;
+public sealed class SantaHat : PieceSKU;
+public sealed class Shovel : PieceSKU;
+public sealed class Snowball1 : PieceSKU;
+public sealed class Snowball2 : PieceSKU;
+public sealed class Snowball3 : PieceSKU;
+public sealed class SnowblockCircle1 : PieceSKU;
+public sealed class SnowblockCircle2 : PieceSKU;
+public sealed class SnowblockCircle3 : PieceSKU;
+public sealed class SnowblockRoundedSquare1 : PieceSKU;
+public sealed class SnowblockRoundedSquare2 : PieceSKU;
+public sealed class SnowblockSquare1 : PieceSKU;
+public sealed class SnowblockSquare2 : PieceSKU;
+public sealed class SnowblockTriangle1 : PieceSKU;
+public sealed class SnowblockTriangle2 : PieceSKU;
+public sealed class SnowblockWindow : PieceSKU;
+public sealed class Snowflake : PieceSKU;
+public sealed class SnowpalHeadCool : PieceSKU;
+public sealed class SnowpalHeadOpenSmile : PieceSKU;
+public sealed class SnowpalHeadOpenSmileSingle : PieceSKU;
+public sealed class SnowpalHeadSmile : PieceSKU;
+public sealed class SnowpalMiddleBowtie : PieceSKU;
+public sealed class SnowpalMiddleButtons : PieceSKU;
+public sealed class SnowpalMiddleScarf : PieceSKU;
+public sealed class SnowpalMiddleScarfSingle : PieceSKU;
+public sealed class SnowpalMiddleTie : PieceSKU;
+public sealed class Thermometer : PieceSKU;
+public sealed class TopHat : PieceSKU;
+public sealed class TopHatSingle : PieceSKU;
+public sealed class Wolf : PieceSKU;
+public sealed class YellowBeanie : PieceSKU;
+// csharpier-ignore-end
