@@ -1,0 +1,35 @@
+namespace Brumel.Vocals;
+
+/// <summary>Parks the parts of a text view below its own inactive object until the next text needs them.</summary>
+public abstract class ViewPool<T> : Component
+    where T : Component
+{
+    public void Put(T item)
+    {
+        item.Transform.SetParent(Transform, keepScenePose: false);
+        item.Object.Active = false;
+    }
+
+    protected T? Take(Transform parent) =>
+        GetInChildren<T>(includeInactive: true) is { } item ? Place(item, parent) : null;
+
+    protected static T Place(T item, Transform parent)
+    {
+        item.Transform.SetParent(parent, keepScenePose: false);
+        item.Object.Active = true;
+        return item;
+    }
+}
+
+public sealed class VocalizedTextFragmentViewPool : ViewPool<VocalizedTextFragmentView>
+{
+    public VocalizedTextFragmentView Get(Transform parent) => Take(parent) ?? VocalizedTextFragmentView.Create(parent);
+}
+
+public sealed class TextViewPool : ViewPool<TextLabel>
+{
+    public TextLabel? Template { get; set; }
+
+    public TextLabel? Get(Transform parent) =>
+        Take(parent) ?? (Template == null ? null : Place(Template.Clone(parent), parent));
+}

@@ -1,0 +1,189 @@
+using TovikAudio;
+
+namespace Brumel.Vocals;
+
+public enum VocalizedTextViewUpdateMode
+{
+    Auto,
+
+    /// <summary>The owner calls SetupView, UpdateView and LateUpdateView.</summary>
+    Manual,
+}
+
+/// <summary>Shows a text and reads it aloud, lighting and lifting each word as it is spoken.</summary>
+public sealed class VocalizedTextView : Component
+{
+    const float ShortestSpokenSeconds = 0.001f;
+
+    // Lays the text out and is never seen. Its origin must be the middle of the canvas.
+    [Saved]
+    TextLabel? m_TemplateTextView;
+
+    [Saved]
+    IVocalizedText? m_VocalizedText;
+
+    [Saved]
+    float m_Volume = 1;
+
+    [Saved]
+    Canvas? m_Canvas;
+
+    readonly List<(VocalizedTextFragmentView View, IVocalizedTextFragment Fragment)> m_FragmentViews = [];
+    AudioPlayer? m_AudioPlayer;
+
+    [Saved]
+    public VocalizedTextViewUpdateMode UpdateMode { get; set; }
+
+    public IVocalizedText? VocalizedText
+    {
+        get => m_VocalizedText;
+        set
+        {
+            if (value == m_VocalizedText)
+                return;
+            m_VocalizedText = value;
+            SetupView();
+        }
+    }
+
+    public Canvas Canvas
+    {
+        get => m_Canvas ??= GetInChildren<Canvas>(includeInactive: true) ?? Object.Add<Canvas>();
+        set => m_Canvas = value;
+    }
+
+    public float Volume
+    {
+        get => m_Volume;
+        set
+        {
+            m_Volume = Maths.Clamp01(value);
+            m_AudioPlayer.OrNull()?.Volume = m_Volume;
+        }
+    }
+
+    public bool IsPlaying => m_AudioPlayer != null;
+    public TextLabel? TemplateTextView => m_TemplateTextView ??= GetInChildren<TextLabel>(includeInactive: true);
+
+    VocalizedTextFragmentViewPool FragmentViewPool => field ??= FindOrAddPool<VocalizedTextFragmentViewPool>();
+    TextViewPool TextViewPool => field ??= FindOrAddPool<TextViewPool>();
+
+    public void SetupView()
+    {
+        StopPlaying();
+        foreach (var (view, _) in m_FragmentViews)
+        {
+            view.CleanupView();
+            FragmentViewPool.Put(view);
+        }
+        m_FragmentViews.Clear();
+        if (TemplateTextView is not { } template || m_VocalizedText.IsMissing())
+            return;
+
+        TextViewPool.Template = template;
+        template.Object.Active = false;
+        template.Text = m_VocalizedText.Text;
+        for (int i = 0, count = m_VocalizedText.FragmentCount; i < count; i++)
+        {
+            if (m_VocalizedText.GetFragment(i) is { IsVisible: true } fragment)
+                m_FragmentViews.Add((CreateView(template, fragment), fragment));
+        }
+    }
+
+    public void UpdateView() { }
+
+    public void LateUpdateView()
+    {
+        var source = m_AudioPlayer.OrNull()?.Source;
+        var position = source?.Time ?? 0;
+        var isRunning = position > 0 && position < source?.Clip?.Length;
+        foreach (var (view, fragment) in m_FragmentViews)
+        {
+            var progress =
+                isRunning && fragment.IsSpoken && fragment.AudioLength > ShortestSpokenSeconds
+                    ? (position - fragment.AudioOffset) / fragment.AudioLength
+                    : -1;
+            view.BounceFlag = progress is >= 0 and < 0.5f;
+            view.HighlightFlag = progress is >= 0 and < 1;
+            view.LateUpdateView();
+        }
+    }
+
+    public void StartPlaying()
+    {
+        if (IsPlaying || AudioManager.Instance?.Play(m_VocalizedText.OrNull()?.AudioClip, Transform) is not { } player)
+            return;
+        m_AudioPlayer = player;
+        player.DontPool = true;
+        player.PlaybackCompleteDelegate = OnAudioPlaybackComplete;
+        player.Volume = m_Volume;
+    }
+
+    public void StopPlaying()
+    {
+        if (m_AudioPlayer == null || AudioManager.Instance is not { } manager)
+            return;
+        m_AudioPlayer.DontPool = false;
+        manager.PoolAudioPlayer(m_AudioPlayer);
+        m_AudioPlayer = null;
+    }
+
+    protected override void OnStart()
+    {
+        // A text given between creation and start is laid out already, and may be speaking.
+        if (UpdateMode == VocalizedTextViewUpdateMode.Auto && m_FragmentViews.Count == 0)
+            SetupView();
+    }
+
+    protected override void OnAfterFrame()
+    {
+        if (UpdateMode == VocalizedTextViewUpdateMode.Auto)
+            LateUpdateView();
+    }
+
+    void OnAudioPlaybackComplete(AudioPlayer player)
+    {
+        if (player == m_AudioPlayer)
+            StopPlaying();
+    }
+
+    VocalizedTextFragmentView CreateView(TextLabel template, IVocalizedTextFragment fragment)
+    {
+        var (start, end) = (fragment.TextOffset, fragment.TextOffset + fragment.TextLength);
+        var isInText = start >= 0 && start < end && end <= template.Text.Length;
+        var box = isInText ? BoxOf(template.Layout, start, end) : default;
+        var options = Get<VocalizedTextFragmentViewOptions>();
+
+        var view = FragmentViewPool.Get(Canvas.Transform);
+        view.ReferenceCenter = box.Center;
+        view.ReferenceSize = box.Size;
+        view.TextDefaultMaterial = options?.TextDefaultMaterial ?? template.SharedMaterial;
+        view.TextHighlightMaterial = options?.TextHighlightMaterial;
+        view.TextViewPool = TextViewPool;
+        view.SetupView(isInText ? template.Text[start..end] : "");
+        view.TextView!.FontSize = template.UsedFontSize;
+        view.TextView.Color = template.Color;
+        return view;
+    }
+
+    static Rect BoxOf(TextLayout layout, int start, int end)
+    {
+        var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        for (var i = start; i < Math.Min(end, layout.Characters.Count); i++)
+        {
+            var character = layout.Characters[i];
+            min = Vector2.Min(min, new(character.Left, character.Descender));
+            max = Vector2.Max(max, new(character.Left + character.Advance, character.Ascender));
+        }
+        return min.X <= max.X ? Rect.FromMinMax(min, max) : default;
+    }
+
+    T FindOrAddPool<T>()
+        where T : Component, new()
+    {
+        var pool =
+            Canvas.GetInChildren<T>(includeInactive: true) ?? Canvas.Anchored.AddChild(typeof(T).Name).Object.Add<T>();
+        pool.Object.Active = false;
+        return pool;
+    }
+}
