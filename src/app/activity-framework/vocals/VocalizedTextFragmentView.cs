@@ -60,7 +60,7 @@ public sealed class VocalizedTextFragmentView : Component
         if (TextView == null)
             return;
         TextView.Wrap = TextView.BestFit = false;
-        TextView.Alignment = TextAlignment.Middle | TextAlignment.Center;
+        TextView.Alignment = TextAlignment.MiddleCenter;
         TextView.SharedMaterial = TextDefaultMaterial;
         TextView.Text = fragmentText;
         TextView.Anchored.Fill();
