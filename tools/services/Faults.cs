@@ -20,7 +20,11 @@ public sealed class Faults
     public void Fail(string path, int status, int times = Always) => Lie(path, "", status, times);
 
     public void Lie(string path, string body, int status = 200, int times = Always) =>
-        Add(path, (context, _) => Results.Text(body, "application/json", statusCode: status).ExecuteAsync(context), times);
+        Add(
+            path,
+            (context, _) => Results.Text(body, "application/json", statusCode: status).ExecuteAsync(context),
+            times
+        );
 
     public void Delay(string path, TimeSpan delay, int times = Always) =>
         Add(path, (context, serve) => ServeAfter(Task.Delay(delay), context, serve), times);

@@ -6,7 +6,11 @@ public sealed class PackageService : Service
     const string Bucket = "stand-in";
 
     /// <summary>Where the packages lie. Only the last name of an address counts.</summary>
-    public string Folder { get; set; } = BuiltInContent.PackagesFolder;
+    public string Folder
+    {
+        get => field ?? BuiltInContent.PackagesFolder;
+        set;
+    }
 
     public override IEnumerable<(string Key, string Value)> Settings =>
         [

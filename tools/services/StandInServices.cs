@@ -8,7 +8,13 @@ using Microsoft.Extensions.Hosting;
 namespace Brumel.StandIn;
 
 /// <summary>A request as it arrived.</summary>
-public sealed record Call(string Method, string Path, string Query, IReadOnlyDictionary<string, string> Headers, byte[] Body)
+public sealed record Call(
+    string Method,
+    string Path,
+    string Query,
+    IReadOnlyDictionary<string, string> Headers,
+    byte[] Body
+)
 {
     public string Text => Encoding.UTF8.GetString(Body);
 }
@@ -106,7 +112,9 @@ public sealed class StandInServices : IDisposable
             header => header.Value.ToString(),
             StringComparer.OrdinalIgnoreCase
         );
-        m_Calls.Enqueue(new(request.Method, request.Path.Value!, request.QueryString.Value ?? "", headers, body.ToArray()));
+        m_Calls.Enqueue(
+            new(request.Method, request.Path.Value!, request.QueryString.Value ?? "", headers, body.ToArray())
+        );
 
         var name = $"{request.Method} {request.Path}";
         try

@@ -23,11 +23,16 @@ public static class SafeFile
 
     public static void Write(string path, string text) => Write(path, Encoding.UTF8.GetBytes(text));
 
-    public static bool TryWrite(string path, ReadOnlySpan<byte> bytes, [NotNullWhen(false)] out string? error)
+    public static bool TryWrite(
+        string path,
+        ReadOnlySpan<byte> bytes,
+        [NotNullWhen(false)] out string? error,
+        bool ownerOnly = false
+    )
     {
         try
         {
-            Write(path, bytes);
+            Write(path, bytes, ownerOnly);
             error = null;
         }
         catch (Exception exception) when (IsFailure(exception))
@@ -37,8 +42,12 @@ public static class SafeFile
         return error is null;
     }
 
-    public static bool TryWrite(string path, string text, [NotNullWhen(false)] out string? error) =>
-        TryWrite(path, Encoding.UTF8.GetBytes(text), out error);
+    public static bool TryWrite(
+        string path,
+        string text,
+        [NotNullWhen(false)] out string? error,
+        bool ownerOnly = false
+    ) => TryWrite(path, Encoding.UTF8.GetBytes(text), out error, ownerOnly);
 
     /// <summary>Moves an unreadable file out of the way and keeps it. False when it could not be moved.</summary>
     public static bool SetAside(string path, string reason)

@@ -64,7 +64,9 @@ public sealed class AccountService : Service
             api.MapGet(
                 path,
                 (HttpRequest request) =>
-                    Authenticate(request) is { } account ? Results.Json(answer(request, account)) : Results.Unauthorized()
+                    Authenticate(request) is { } account
+                        ? Results.Json(answer(request, account))
+                        : Results.Unauthorized()
             );
     }
 
@@ -74,7 +76,9 @@ public sealed class AccountService : Service
         if (!IsKnownClient(request))
             return Results.Unauthorized();
         if (password.Length < ShortestPassword)
-            return Results.UnprocessableEntity(new { message = $"Passwords need at least {ShortestPassword} characters." });
+            return Results.UnprocessableEntity(
+                new { message = $"Passwords need at least {ShortestPassword} characters." }
+            );
         var account = new Account(email, password);
         return m_Accounts.TryAdd(email, account) ? NewTokens(account) : Results.Conflict();
     }

@@ -23,7 +23,12 @@ public sealed class TokenIssuer
     {
         var now = DateTimeOffset.UtcNow;
         var expiry = now + Lifetime;
-        var header = new { alg = "HS256", typ = "JWT", tok = "access" };
+        var header = new
+        {
+            alg = "HS256",
+            typ = "JWT",
+            tok = "access",
+        };
         var payload = new
         {
             id = account.Id,

@@ -13,6 +13,8 @@ public static class Clock
     const float SmallestDelta = 1e-7f;
     const float SmallestFixedDelta = 1e-3f;
 
+    static readonly DateTime StartedAt = DateTime.UtcNow;
+
     static double s_FixedTime;
 
     /// <summary>The number of ticks begun so far.</summary>
@@ -45,6 +47,9 @@ public static class Clock
 
     /// <summary>Time since the start by the host's watch, which also counts stalls and pauses.</summary>
     public static double RealTime { get; private set; }
+
+    /// <summary>The date by the real clock, for deadlines: setting the computer's clock neither ends nor prolongs them.</summary>
+    public static DateTime UtcNow => StartedAt.AddSeconds(RealTime);
 
     public static bool InFixedStep { get; private set; }
 

@@ -35,8 +35,6 @@ public sealed class HostedAssetBundleHostProvider : PolledOperation
     const int TimeoutSeconds = 30;
     const int FreshSeconds = 15;
 
-    static readonly DateTime StartedAt = DateTime.UtcNow.AddSeconds(-Clock.RealTime);
-
     public HostedAssetBundleHostProvider(Component runner, string? url)
     {
         Enter(HostProviderState.Running);
@@ -52,11 +50,9 @@ public sealed class HostedAssetBundleHostProvider : PolledOperation
     /// <summary>While running, when to give up; afterwards, until when the result is fresh.</summary>
     public DateTime ExpiresAt { get; private set; }
     public string? HostName { get; private set; }
-    public bool HasExpiredData => State is HostProviderState.Complete or HostProviderState.Error && ExpiresAt < Now;
+    public bool HasExpiredData =>
+        State is HostProviderState.Complete or HostProviderState.Error && ExpiresAt < Clock.UtcNow;
     public override bool keepWaiting => State == HostProviderState.Running;
-
-    // By the engine's real clock, so that setting the computer's clock neither ends nor prolongs a wait.
-    static DateTime Now => StartedAt.AddSeconds(Clock.RealTime);
 
     public static string? GetRequestUrl(string? serverUrl)
     {
@@ -75,8 +71,8 @@ public sealed class HostedAssetBundleHostProvider : PolledOperation
     public static DateTime GetExpiresAt(HostProviderState state) =>
         state switch
         {
-            HostProviderState.Running => Now.AddSeconds(TimeoutSeconds),
-            HostProviderState.Complete or HostProviderState.Error => Now.AddSeconds(FreshSeconds),
+            HostProviderState.Running => Clock.UtcNow.AddSeconds(TimeoutSeconds),
+            HostProviderState.Complete or HostProviderState.Error => Clock.UtcNow.AddSeconds(FreshSeconds),
             _ => default,
         };
 
@@ -124,7 +120,7 @@ public sealed class HostedAssetBundleHostProvider : PolledOperation
 
     IEnumerator CancelAt(DateTime time)
     {
-        while (keepWaiting && Now <= time)
+        while (keepWaiting && Clock.UtcNow <= time)
             yield return null;
         if (!keepWaiting)
             yield break;

@@ -5,7 +5,8 @@ using System.Text.Json;
 namespace TovikUtils;
 
 /// <summary>Keeps each value twice: in the preferences, and in an encrypted file that outlives a reinstall.</summary>
-public sealed class AndroidStorageHandler(byte[] encryptionKey, string fileName)
+/// <param name="isSecret">Keeps the values out of the preferences, and the file from other users.</param>
+public sealed class AndroidStorageHandler(byte[] encryptionKey, string fileName, bool isSecret = false)
 {
     public struct SerializedJson
     {
@@ -54,6 +55,8 @@ public sealed class AndroidStorageHandler(byte[] encryptionKey, string fileName)
     {
         Storage[key] = value;
         m_RequestStorageSave = true;
+        if (isSecret)
+            return;
         Preferences.SetString(key, value);
         Preferences.Save();
     }
@@ -107,7 +110,7 @@ public sealed class AndroidStorageHandler(byte[] encryptionKey, string fileName)
             data = JsonConvert.SerializeObject(Storage),
         };
         var text = ByteOrderMark + AESHasher.Encrypt(encryptionKey, JsonConvert.SerializeObject(record));
-        m_RequestStorageSave = !SafeFile.TryWrite(m_ExternalStorageFilePath, text, out var error);
+        m_RequestStorageSave = !SafeFile.TryWrite(m_ExternalStorageFilePath, text, out var error, ownerOnly: isSecret);
         if (m_RequestStorageSave && !m_DidReportFailure)
             Log.Error($"[AndroidStorageHandler] Could not save {fileName}: {error}");
         m_DidReportFailure = m_RequestStorageSave;
