@@ -31,7 +31,7 @@ public sealed class PieceInventory : Component
         {
             var single = piece.Socketable.Transform;
             var entry = new PieceInventoryEntry { Supply = (piece as Piece)?.Supply ?? 1 };
-            single.SetParent(new SceneObject(single.Name, single.Parent).Add(entry).Transform);
+            single.SetParent(new SceneObject($"{single.Name}Entry", single.Parent).Add(entry).Transform);
         }
         Dictionary<string, PieceInventoryEntry> catalog = [];
         foreach (var entry in GetAllInChildren<PieceInventoryEntry>())
