@@ -20,7 +20,7 @@ public sealed class PoopDriver : Component
     public PieceSKUList PoopingPieceList { get; set; } = null!;
 
     [Saved, Subclass(typeof(PieceSKU))]
-    string? m_PoopSKU;
+    public string? PoopSKU { get; set; }
 
     /// <summary>How many meals that the map does not name make one poop of the default kind.</summary>
     [Saved]
@@ -52,7 +52,7 @@ public sealed class PoopDriver : Component
         if (!IsInPlace(pooper))
             return;
         var poop =
-            Spawner?.Spawn(edible as IPiece) ?? (meals >= m_Rarity ? PieceManager.Instance.GetPiece(m_PoopSKU) : null);
+            Spawner?.Spawn(edible as IPiece) ?? (meals >= m_Rarity ? PieceManager.Instance.GetPiece(PoopSKU) : null);
         if (poop != null)
             StartRoutine(PoopAfterDelay(poop, pooper));
     }

@@ -19,11 +19,11 @@ public sealed class PanTargetTracker : PanStepBase
     PanDamper? m_Damper;
 
     [Saved]
-    float m_Strength = 0.0022f;
+    float m_Strength = 0.0014f;
 
     /// <summary>The share of the half screen within which nothing pans.</summary>
     [Saved]
-    float m_SafeArea = 0.65f;
+    float m_SafeArea = 0.8f;
 
     [Saved]
     float m_ResponseFade = 0.6f;

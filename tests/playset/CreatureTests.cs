@@ -1,0 +1,103 @@
+using TovikPlayset.Effects.Rain;
+using TovikPlayset.Rigs;
+using TovikPlayset.Rigs.Bird;
+
+namespace TovikPlayset.Tests;
+
+public sealed class CreatureTests
+{
+    [Fact]
+    public void A_character_watches_food_and_eats_it_with_splats_in_its_colours()
+    {
+        using var app = Meadow.Open();
+        var (sprik, carrot) = (app.Piece("Sprik"), app.Piece("Carrot"));
+        var pupil = sprik.Part<FacePart>("Pupil");
+
+        var finger = app.Press("Carrot").MoveTo(new Vector2(-3, 0.5f));
+        app.Wait(0.5f);
+        Assert.Equal("hungry", sprik.Expression);
+        Assert.True(pupil.LocalPosition is { X: < -0.01f, Y: > 0.01f });
+        finger.MoveTo(new Vector2(0, 0.5f));
+        Assert.True(pupil.LocalPosition.X > 0.01f);
+
+        finger.MoveTo(sprik.Part<EatingMouth>("Mouth").Position);
+        app.Wait(0.2f);
+        finger.Release();
+        app.Wait(0.25f);
+
+        Assert.False(carrot.Object.IsActiveInScene);
+        Assert.Equal("eating", sprik.Expression);
+        Assert.Contains(World.FindAll<Raindrop>(), splat => splat.Colorer.Color == Color.Parse("ff9a4d"));
+        app.WaitUntil(() => sprik.Expression == "idle" && World.Find<Raindrop>() == null);
+    }
+
+    [Fact]
+    public void A_character_only_looks_at_what_cannot_be_eaten()
+    {
+        using var app = Meadow.Open();
+        var sprik = app.Piece("Sprik");
+
+        app.Put(app.Piece("Crown"), sprik.Part<EatingMouth>("Mouth").Position, by: "Handle");
+
+        Assert.Equal("looking", sprik.Expression);
+        app.WaitUntil(() => app.Piece("Crown").Home == app.Socket("Ground") && sprik.Expression == "idle");
+    }
+
+    [Fact]
+    public void A_character_laughs_at_a_poke_and_sleeps_while_the_moon_is_up()
+    {
+        using var app = Meadow.Open();
+        var sprik = app.Piece("Sprik");
+
+        app.Tap("Sprik");
+        app.WaitUntil(() => sprik.Expression is "giggle" or "wow" or "laugh" or "yay", 0.5f);
+        app.WaitUntil(() => sprik.Expression == "idle");
+
+        app.Tap("Sun/Light");
+        app.Wait(5);
+        Assert.Equal("asleep", sprik.Expression);
+
+        app.Tap("Moon/Light");
+        app.WaitUntil(() => sprik.Expression == "idle", 1);
+    }
+
+    [Fact]
+    public void Dragged_along_the_ground_a_character_walks_and_then_settles()
+    {
+        using var app = Meadow.Open();
+        var sprik = app.Piece("Sprik");
+        var (hip, ear) = (sprik.Part<Rotatable>("HipLeft"), sprik.Part<Rotatable>("EarLeft"));
+        List<float> steps = [],
+            flops = [];
+        app.DidTick += () =>
+        {
+            steps.Add(hip.Degrees);
+            flops.Add(MathF.Abs(ear.Degrees));
+        };
+
+        app.Drag("Sprik", by: new(4, -0.5f), seconds: 1.5f);
+        app.Wait(3);
+
+        Assert.True(steps.Min() < -15 && steps.Max() > 15);
+        Assert.InRange(flops.Max(), 3, 40);
+        Assert.Equal(0, hip.Degrees, 0.5f);
+        Assert.Equal(0, ear.Degrees, 3f);
+    }
+
+    [Fact]
+    public void Wings_beat_in_the_hand_and_in_the_air_but_not_on_the_ground()
+    {
+        using var app = Meadow.Open();
+        var wing = app.Piece("Dabu").Part<BirdWingFlapper>("WingLeft");
+
+        var finger = app.Press("Dabu").MoveTo(new Vector2(0.5f, 2));
+        app.Wait(0.2f);
+        Assert.Equal(1, wing.TargetAmount);
+        finger.Release();
+        app.Tick(5);
+        Assert.Equal(1, wing.TargetAmount);
+
+        app.Wait(2);
+        Assert.Equal(0, wing.Amount, 0.01f);
+    }
+}

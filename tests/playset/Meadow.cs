@@ -1,0 +1,45 @@
+namespace TovikPlayset.Tests;
+
+/// <summary>The example playset, and short ways to ask about its pieces.</summary>
+static class Meadow
+{
+    public const string Path = "shared/playset/meadow";
+    public const float Floor = -2.35f;
+
+    /// <summary>Returns once the opening glide has come to rest.</summary>
+    public static Playtest Open(int seed = 0)
+    {
+        var app = Playtest.Open(Path, seed: seed);
+        app.Wait(3);
+        return app;
+    }
+
+    extension(Playtest app)
+    {
+        public Piece Piece(string name) => app.Find(name).Require<Piece>();
+
+        public Socket Socket(string path) => app.Find(path).Require<Socket>();
+
+        /// <summary>Carries a piece until one of its points is over a place, and lets go of it there gently.</summary>
+        public void Put(Piece piece, Vector2 place, string by = "Foot")
+        {
+            var finger = app.Press(piece.Grabbable).MoveBy(new(0, 0.6f), 0.2f);
+            for (var i = 0; i < 2; i++)
+            {
+                finger.MoveBy(place - piece.Transform.Find(by)!.Position2D, 0.4f);
+                app.Wait(0.2f);
+            }
+            finger.Release();
+            app.Tick(2);
+        }
+    }
+
+    extension(Piece piece)
+    {
+        public Socket? Home => piece.Socketable.Socket;
+        public string? Expression => OwnParts.Find<Rigs.Face>(piece)!.Expression?.Name;
+
+        public T Part<T>(string name)
+            where T : Component => OwnParts.FindAll<T>(piece).First(part => part.Name == name);
+    }
+}

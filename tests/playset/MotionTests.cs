@@ -1,0 +1,149 @@
+using TovikPlayset.Bezier;
+using TovikPlayset.Effects.Bendy;
+using TovikPlayset.Toggles;
+using TovikPlayset.Utils;
+using TovikPlayset.Walking;
+using static TovikPlayset.Tests.Workbench;
+
+namespace TovikPlayset.Tests;
+
+public sealed class MotionTests
+{
+    [Fact]
+    public void A_body_turns_with_its_parent_and_hears_its_moves_while_enabled()
+    {
+        var parent = new SceneObject("Parent").Add<Moveable>();
+        var child = new SceneObject("Child", parent.Transform).Add<Moveable>();
+        List<Vector2> heard = [];
+        child.OnDidMove += (_, delta) => heard.Add(delta);
+        child.Velocity = Vector2.UnitX;
+
+        parent.Transform.Angle = 90;
+        parent.Position = new(2, 0);
+        child.Enabled = false;
+        parent.Position = new(5, 0);
+
+        Assert.Equal([new(2, 0)], heard);
+        Assert.Equal(1, child.Velocity.Y, 1e-5f);
+    }
+
+    [Fact]
+    public void A_rotation_spring_takes_the_short_way_round_and_caps_a_push()
+    {
+        var body = new SceneObject("Arm").Add<Rotatable>();
+        var spring = body.Object.Add(
+            new RotationSpring
+            {
+                RestAngle = 170,
+                Damping = 0,
+                RotationLimit = 30,
+            }
+        );
+        body.Degrees = -170;
+        spring.ApplySpring();
+        Assert.Equal(-171, body.Degrees, 0.01f);
+
+        spring.SnapToRest();
+        spring.ApplyTorque(2);
+        var widest = 0f;
+        for (var i = 0; i < 60; i++)
+        {
+            spring.ApplySpring();
+            widest = MathF.Max(widest, Maths.DeltaAngle(170, body.Degrees));
+        }
+        Assert.Equal(30, widest, 0.5f);
+    }
+
+    [Theory]
+    [InlineData(0, -2, 0, -2)]
+    [InlineData(0.6f, -1, 0.6f, -1)]
+    [InlineData(0, -5, 0, -2)]
+    public void A_leg_puts_its_foot_on_the_point_or_reaches_for_it(float x, float y, float footX, float footY)
+    {
+        var leg = Build(
+                "{IKLeg: {Thigh: @Thigh, Shin: @Shin}, children: [{name: $item, Rotatable: {}, each: [Thigh, Shin]}]}"
+            )
+            .Require<IKLeg>();
+
+        leg.EndPoint = new(x, y);
+
+        Assert.InRange(Vector2.Distance(new(footX, footY), leg.Shin!.EndPoint), 0, 0.002f);
+    }
+
+    [Fact]
+    public void A_rotation_toggle_steps_once_for_each_arrival_on_a_multiple()
+    {
+        var wheel = Build(
+            "{Rotatable: {}, Toggle: {}, ToggleWithRotation: {Toggle: @., Rotatable: @., RotationInterval: 90}, children: [A, B, C, D, E]}"
+        );
+
+        foreach (var angle in new[] { 0, 0, 45, 90.2f, 90.4f, 90.4f, 100 })
+        {
+            wheel.Require<Rotatable>().Degrees = angle;
+            Ticks.Run();
+        }
+
+        Assert.Equal("B", wheel.Transform.Children.Single(child => child.Object.Active).Name);
+    }
+
+    [Fact]
+    public void An_anchor_rides_on_a_bent_stem()
+    {
+        var stem = Build("{BendyMesh: {}, BendyDock: {}, children: [{y: 2, Moveable: {}, BendyAnchor: {Dock: @..}}]}");
+
+        stem.Require<BendyMesh>().BendAmount = 10;
+        stem.Require<BendyDock>().UpdateDock();
+
+        Assert.InRange(Vector2.Distance(new(-0.684f, 1.879f), stem.Transform.Children[0].Position2D), 0, 0.001f);
+    }
+
+    [Theory]
+    [InlineData("BezierRenderer", 48, 138)]
+    [InlineData("KnobAndTubeBezierRenderer", 404, 1002)]
+    public void A_tube_follows_its_end(string type, int vertices, int indices)
+    {
+        var tube = Build(
+                "Bezier."
+                    + type
+                    + ": {StartPoint: @A, StartControl: @A, EndControl: @B, EndPoint: @B}\nchildren: [A, {name: B, x: 1}]"
+            )
+            .Require<BezierRenderer>();
+        Ticks.Run();
+
+        tube.EndPoint.Position2D = new(4, 0);
+        Ticks.Run();
+
+        Assert.Equal((vertices, indices), (tube.Mesh!.VertexCount, tube.Mesh.Triangles.Length));
+        Assert.Equal(4, tube.Mesh.Bounds.Max.X, 0.13f);
+    }
+
+    [Fact, Stateless]
+    public void A_path_runs_smoothly_through_its_knots()
+    {
+        Vector3[] knots = [new(0, 0, 0), new(1, 0, 0), new(2, 0, 0)];
+
+        Assert.Equal(
+            [0, 0.25f, 0.75f, 1, 1.25f, 1.75f, 2],
+            new CubicBezierPath(knots).GetControlVerts().Select(v => v.X)
+        );
+        Assert.Equal(knots[2], new CubicBezierPath(knots, CubicBezierPath.Type.Closed).GetPoint(-1));
+    }
+
+    [Fact, Stateless]
+    public void A_registry_runs_high_priorities_first_and_survives_changes_during_a_walk()
+    {
+        PriorityRegistry<int> registry = new(member => member);
+        foreach (var member in new[] { 1, 9, 5, 9 })
+            registry.Add(member);
+
+        List<int> walked = [];
+        foreach (var member in registry)
+        {
+            walked.Add(member);
+            registry.Remove(5);
+            registry.Add(3);
+        }
+
+        Assert.Equal([9, 1], walked);
+    }
+}

@@ -1,0 +1,3 @@
+global using TovikPlayset.Core;
+global using TovikPlayset.Pieces;
+global using TovikPlayset.Sockets;
