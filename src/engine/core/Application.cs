@@ -3,6 +3,8 @@ namespace Brumel.Engine;
 /// <summary>The state of the program as a whole. The host announces changes; the app listens.</summary>
 public static class Application
 {
+    public static readonly string EngineName = $"Brumel Engine {typeof(Application).Assembly.GetName().Version?.ToString(2)}";
+
     public static event Action<bool>? PauseChanged;
 
     public static event Action<bool>? FocusChanged;
@@ -18,6 +20,15 @@ public static class Application
 
     /// <summary>The host ends its loop when it finds this set.</summary>
     public static bool WantsToQuit { get; private set; }
+
+    /// <summary>Set by a host that has a browser.</summary>
+    public static Func<Uri, bool>? LinkOpener { get; set; }
+
+    /// <summary>Opens a web page in the user's browser. Addresses of any other kind are refused.</summary>
+    public static bool OpenLink(string? url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var address)
+        && address.Scheme is "http" or "https"
+        && LinkOpener?.Invoke(address) == true;
 
     public static void RequestQuit() => WantsToQuit = true;
 

@@ -9,6 +9,9 @@ public enum LogLevel
 
 public readonly record struct LogEntry(LogLevel Level, string Message, Exception? Exception = null)
 {
+    /// <summary>The object that the entry is about; the developer console groups entries by it.</summary>
+    public EngineObject? Context { get; init; }
+
     public override string ToString() => Exception is null ? Message : $"{Message}\n{Exception}";
 }
 
@@ -18,15 +21,15 @@ public static class Log
     /// <summary>Raised on whichever thread wrote the entry.</summary>
     public static event Action<LogEntry>? Written;
 
-    public static void Info(string message) => Written?.Invoke(new(LogLevel.Info, message));
+    public static void Info(string message, EngineObject? context = null) => Written?.Invoke(new(LogLevel.Info, message) { Context = context });
 
-    public static void Warning(string message) => Written?.Invoke(new(LogLevel.Warning, message));
+    public static void Warning(string message, EngineObject? context = null) => Written?.Invoke(new(LogLevel.Warning, message) { Context = context });
 
-    public static void Error(string message) => Written?.Invoke(new(LogLevel.Error, message));
+    public static void Error(string message, EngineObject? context = null) => Written?.Invoke(new(LogLevel.Error, message) { Context = context });
 
-    public static void Exception(Exception exception, Component? source = null)
+    public static void Exception(Exception exception, EngineObject? context = null)
     {
-        var origin = source is null ? "" : $"[{source.GetType().Name}] {source.Object.Path}: ";
-        Written?.Invoke(new(LogLevel.Error, $"{origin}{exception.GetType().Name}: {exception.Message}", exception));
+        var origin = context is Component source ? $"[{source.GetType().Name}] {source.Object.Path}: " : "";
+        Written?.Invoke(new(LogLevel.Error, $"{origin}{exception.GetType().Name}: {exception.Message}", exception) { Context = context });
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
@@ -55,6 +56,21 @@ public static class JsonConvert
         string.IsNullOrWhiteSpace(value)
             ? default
             : JsonSerializer.Deserialize<T>(value, Options(Formatting.None, settings));
+
+    /// <summary>False, and nothing, for a text that is empty, "null" or malformed.</summary>
+    public static bool TryDeserializeObject<T>(string? value, [NotNullWhen(true)] out T? result, Settings settings = Settings.None)
+    {
+        try
+        {
+            result = DeserializeObject<T>(value, settings);
+            return result is not null && !string.IsNullOrWhiteSpace(value);
+        }
+        catch (JsonException)
+        {
+            result = default;
+            return false;
+        }
+    }
 
     static JsonSerializerOptions Options(Formatting formatting, Settings settings) =>
         (settings is Settings.ObjectToJson or Settings.JsonToObject, formatting == Formatting.Indented) switch
