@@ -34,7 +34,8 @@ public sealed class Controller : Component
     public event Action? OnWebViewDidDisappear;
 
     /// <summary>Null in a build without the toolkit's template; none is made once the app is quitting.</summary>
-    public static Controller? Instance => s_Instance != null || Application.IsQuitting ? s_Instance.OrNull() : s_Instance = Create();
+    public static Controller? Instance =>
+        s_Instance != null || Application.IsQuitting ? s_Instance.OrNull() : s_Instance = Create();
 
     public static bool IsWebViewLoading { get; private set; }
 
@@ -144,7 +145,10 @@ public sealed class Controller : Component
 
     static Controller? Create()
     {
-        if (BuiltInContent.Load<Template>(InstanceResourcePath) is not { } template || template.Root.Get<Controller>() == null)
+        if (
+            BuiltInContent.Load<Template>(InstanceResourcePath) is not { } template
+            || template.Root.Get<Controller>() == null
+        )
             return null;
         var controller = template.Spawn<Controller>();
         controller.Object.Name = InstanceResourcePath;
@@ -180,7 +184,10 @@ public sealed class Controller : Component
             return;
 
         var json = JsonConvert.SerializeObject(Service.PromoData, settings: JsonConvert.Settings.ObjectToJson);
-        Analytics.TrackEvent(MixpanelConstants.EventXPromoImpressionIconOnHomeScreen, JsonConvert.DeserializeObject<Dictionary<string, object?>>(json));
+        Analytics.TrackEvent(
+            MixpanelConstants.EventXPromoImpressionIconOnHomeScreen,
+            JsonConvert.DeserializeObject<Dictionary<string, object?>>(json)
+        );
         Promo.TurnContentOn(animated: true);
     }
 

@@ -13,5 +13,6 @@ public sealed class CoroutineRunner : Component
 
     public static void Delay(Action? action) => DelayForSeconds(ShortDelay, action);
 
-    public static void DelayForSeconds(float seconds, Action? action) => Instance?.After(seconds, () => action?.Invoke());
+    public static void DelayForSeconds(float seconds, Action? action) =>
+        Instance?.After(seconds, () => action?.Invoke());
 }

@@ -29,8 +29,12 @@ public static class BizUtil
         {
             var stored = Preferences.GetString(WebClientPreferencesKey) ?? "";
             var bytes = new byte[stored.Length];
-            return Convert.TryFromBase64String(stored, bytes, out var length)
-                && JsonConvert.TryDeserializeObject(Encoding.UTF8.GetString(bytes, 0, length), out Dictionary<string, string>? preferences)
+            return
+                Convert.TryFromBase64String(stored, bytes, out var length)
+                && JsonConvert.TryDeserializeObject(
+                    Encoding.UTF8.GetString(bytes, 0, length),
+                    out Dictionary<string, string>? preferences
+                )
                 ? preferences
                 : [];
         }

@@ -34,7 +34,9 @@ public sealed partial class DevUI
 
     public void SaveConsoleMessageGroups()
     {
-        SerializableConsoleMessageGroups saved = new([.. m_Groups.Select(g => new ConsoleMessageGroup.Json(g.Name, g.ToastLevel, g.Order))]);
+        SerializableConsoleMessageGroups saved = new([
+            .. m_Groups.Select(g => new ConsoleMessageGroup.Json(g.Name, g.ToastLevel, g.Order)),
+        ]);
         Preferences.SetString(PrefKeyConsoleMessageGroups, JsonConvert.SerializeObject(saved));
     }
 
@@ -42,10 +44,15 @@ public sealed partial class DevUI
 
     void LoadConsoleMessageGroups()
     {
-        JsonConvert.TryDeserializeObject(Preferences.GetString(PrefKeyConsoleMessageGroups), out SerializableConsoleMessageGroups saved);
+        JsonConvert.TryDeserializeObject(
+            Preferences.GetString(PrefKeyConsoleMessageGroups),
+            out SerializableConsoleMessageGroups saved
+        );
         foreach (var (name, level, order) in saved.Groups ?? [])
             if (name is not null && FindGroup(name) is null)
-                AddConsoleMessageGroup(new ConsoleMessageGroup(name, order) { ToastLevel = Enum.IsDefined(level) ? level : default });
+                AddConsoleMessageGroup(
+                    new ConsoleMessageGroup(name, order) { ToastLevel = Enum.IsDefined(level) ? level : default }
+                );
 
         AddConsoleMessageGroup("Ungrouped", null, int.MinValue);
         AddConsoleMessageGroup("DevUI", this, int.MinValue + 1);
@@ -56,6 +63,11 @@ public sealed partial class DevUI
     void AddConsoleMessageGroup(ConsoleMessageGroup group)
     {
         m_Groups.Add(group);
-        m_Groups.Sort((a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : StringComparer.InvariantCulture.Compare(a.Name, b.Name));
+        m_Groups.Sort(
+            (a, b) =>
+                a.Order != b.Order
+                    ? a.Order.CompareTo(b.Order)
+                    : StringComparer.InvariantCulture.Compare(a.Name, b.Name)
+        );
     }
 }

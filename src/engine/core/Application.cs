@@ -3,7 +3,8 @@ namespace Brumel.Engine;
 /// <summary>The state of the program as a whole. The host announces changes; the app listens.</summary>
 public static class Application
 {
-    public static readonly string EngineName = $"Brumel Engine {typeof(Application).Assembly.GetName().Version?.ToString(2)}";
+    public static readonly string EngineName =
+        $"Brumel Engine {typeof(Application).Assembly.GetName().Version?.ToString(2)}";
 
     public static event Action<bool>? PauseChanged;
 

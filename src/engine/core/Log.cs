@@ -21,15 +21,23 @@ public static class Log
     /// <summary>Raised on whichever thread wrote the entry.</summary>
     public static event Action<LogEntry>? Written;
 
-    public static void Info(string message, EngineObject? context = null) => Written?.Invoke(new(LogLevel.Info, message) { Context = context });
+    public static void Info(string message, EngineObject? context = null) =>
+        Written?.Invoke(new(LogLevel.Info, message) { Context = context });
 
-    public static void Warning(string message, EngineObject? context = null) => Written?.Invoke(new(LogLevel.Warning, message) { Context = context });
+    public static void Warning(string message, EngineObject? context = null) =>
+        Written?.Invoke(new(LogLevel.Warning, message) { Context = context });
 
-    public static void Error(string message, EngineObject? context = null) => Written?.Invoke(new(LogLevel.Error, message) { Context = context });
+    public static void Error(string message, EngineObject? context = null) =>
+        Written?.Invoke(new(LogLevel.Error, message) { Context = context });
 
     public static void Exception(Exception exception, EngineObject? context = null)
     {
         var origin = context is Component source ? $"[{source.GetType().Name}] {source.Object.Path}: " : "";
-        Written?.Invoke(new(LogLevel.Error, $"{origin}{exception.GetType().Name}: {exception.Message}", exception) { Context = context });
+        Written?.Invoke(
+            new(LogLevel.Error, $"{origin}{exception.GetType().Name}: {exception.Message}", exception)
+            {
+                Context = context,
+            }
+        );
     }
 }

@@ -26,7 +26,8 @@ public static class Settings
         Values.GetValueOrDefault(key) is { Length: > 0 } value ? value : fallback;
 
     /// <summary>A path under the base address that a setting holds; null while that service is off.</summary>
-    public static string? Address(string key, string path) => Get(key) is { Length: > 0 } host ? host.TrimEnd('/') + path : null;
+    public static string? Address(string key, string path) =>
+        Get(key) is { Length: > 0 } host ? host.TrimEnd('/') + path : null;
 
     public static bool IsOn(string key) => Get(key) is not ("" or "false");
 

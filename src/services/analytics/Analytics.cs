@@ -48,7 +48,11 @@ public sealed class Analytics : Component
             if (Service.ConfigData is { Apps: { } apps } config)
             {
                 m_Properties["X-Promo Server Version"] = config.WebServiceVersion;
-                m_Properties["Installed Apps"] = Native.CheckAppsAvailability(apps).Where(app => app.Installed).Select(app => app.Name).ToArray();
+                m_Properties["Installed Apps"] = Native
+                    .CheckAppsAvailability(apps)
+                    .Where(app => app.Installed)
+                    .Select(app => app.Name)
+                    .ToArray();
             }
             return m_Properties;
         }
@@ -139,7 +143,9 @@ public sealed class Analytics : Component
 
     void AddDeviceProperties(Dictionary<string, object?> properties)
     {
-        properties["App Name"] = PlatformUtil.GetSettings<ProductInfo>() is { } product ? $"{product.AnalyticsName}{PlatformUtil.ActivePlatform}" : "Unknown";
+        properties["App Name"] = PlatformUtil.GetSettings<ProductInfo>() is { } product
+            ? $"{product.AnalyticsName}{PlatformUtil.ActivePlatform}"
+            : "Unknown";
         properties["App Id"] = Native.BundleId;
         properties["Url Scheme"] = Native.UrlScheme;
         properties["Internet Connection Type"] = Native.InternetConnectionType;

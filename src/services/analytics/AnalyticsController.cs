@@ -22,7 +22,11 @@ public sealed class AnalyticsController : Component
 
     static readonly List<IAnalyticsObserver> s_Observers = [];
 
-    public static AnalyticsController? Instance { get => field.OrNull(); private set; }
+    public static AnalyticsController? Instance
+    {
+        get => field.OrNull();
+        private set;
+    }
 
     /// <summary>Seconds from the start of 1970 to the first launch.</summary>
     public static int AppInstallTime

@@ -58,7 +58,10 @@ public sealed class DesktopEventTracker : IEventTracker
         {
             if (!m_IsOn || m_Waiting.Count >= MaxWaiting)
                 return;
-            var all = new Dictionary<string, object?>(m_SuperProperties) { ["time"] = DateTimeOffset.UtcNow.ToUnixTimeSeconds() };
+            var all = new Dictionary<string, object?>(m_SuperProperties)
+            {
+                ["time"] = DateTimeOffset.UtcNow.ToUnixTimeSeconds(),
+            };
             if (m_Timers.Remove(eventName, out var start))
                 all[DurationKey] = Math.Round(Clock.RealTime - start, 3);
             foreach (var (key, value) in properties ?? [])

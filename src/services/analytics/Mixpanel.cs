@@ -58,7 +58,10 @@ public static class Mixpanel
             new
             {
                 @event = eventName,
-                properties = properties.ToDictionary(pair => pair.Key, pair => pair.Value is float single ? (double)single : pair.Value),
+                properties = properties.ToDictionary(
+                    pair => pair.Key,
+                    pair => pair.Value is float single ? (double)single : pair.Value
+                ),
             }
         );
 
@@ -68,7 +71,9 @@ public static class Mixpanel
             Log.Info($"Sending mixpanel event: {payload}");
 
         // A bare "+" would reach the service as a space.
-        var request = WebRequest.Get(Settings.Address(HostSetting, $"/track/?data={Uri.EscapeDataString(EncodeTo64(payload))}"));
+        var request = WebRequest.Get(
+            Settings.Address(HostSetting, $"/track/?data={Uri.EscapeDataString(EncodeTo64(payload))}")
+        );
         request.MaxBytes = MaxReplyBytes;
         request.DidFinish += Report;
         return request.Send();

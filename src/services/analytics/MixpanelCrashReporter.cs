@@ -39,11 +39,24 @@ public static class MixpanelCrashReporter
     public static void TrackCrashEvent(string? exceptionType, string? exceptionMessage, string? stackTrace) =>
         Report(MixpanelCrashEvent, "crash exception", exceptionType, exceptionMessage, stackTrace);
 
-    public static void TrackUnhandledExceptionEvent(string? exceptionType, string? exceptionMessage, string? stackTrace) =>
-        Report(MixpanelUnhandledExceptionEvent, "exception", exceptionType, exceptionMessage, stackTrace);
+    public static void TrackUnhandledExceptionEvent(
+        string? exceptionType,
+        string? exceptionMessage,
+        string? stackTrace
+    ) => Report(MixpanelUnhandledExceptionEvent, "exception", exceptionType, exceptionMessage, stackTrace);
 
     public static void SaveCrashLogForNextLaunch(string? exceptionType, string? exceptionMessage, string? stackTrace) =>
-        SafeFile.Write(CrashLogFilePath, JsonConvert.SerializeObject(new CrashLog { type = exceptionType, message = exceptionMessage, stackTrace = stackTrace }));
+        SafeFile.Write(
+            CrashLogFilePath,
+            JsonConvert.SerializeObject(
+                new CrashLog
+                {
+                    type = exceptionType,
+                    message = exceptionMessage,
+                    stackTrace = stackTrace,
+                }
+            )
+        );
 
     static void SendAndPurgePreviousLaunchCrashLog()
     {
@@ -53,7 +66,8 @@ public static class MixpanelCrashReporter
         {
             var text = File.ReadAllText(CrashLogFilePath);
             File.Delete(CrashLogFilePath);
-            var crash = JsonConvert.DeserializeObject<CrashLog>(text) ?? throw new FormatException("The crash log is empty.");
+            var crash =
+                JsonConvert.DeserializeObject<CrashLog>(text) ?? throw new FormatException("The crash log is empty.");
             Track(MixpanelCrashEvent, crash.type, crash.message, crash.stackTrace);
         }
         catch (Exception e)
@@ -93,11 +107,21 @@ public static class MixpanelCrashReporter
 
     static void Report(string eventName, string kind, string? type, string? message, string? stackTrace)
     {
-        Log.Info($"[MixpanelCrashReporter] - Unhandled {kind} occured.\nName: {type}\nMessage: {message}\nStackTrace: {stackTrace}");
+        Log.Info(
+            $"[MixpanelCrashReporter] - Unhandled {kind} occured.\nName: {type}\nMessage: {message}\nStackTrace: {stackTrace}"
+        );
         Track(eventName, type, message, stackTrace);
         Facade.ArchiveEvents();
     }
 
     static void Track(string eventName, string? type, string? message, string? stackTrace) =>
-        Facade.TrackEvent(eventName, new() { [MixpanelExceptionType] = type, [MixpanelExceptionMessage] = message, [MixpanelExceptionStackTrace] = stackTrace });
+        Facade.TrackEvent(
+            eventName,
+            new()
+            {
+                [MixpanelExceptionType] = type,
+                [MixpanelExceptionMessage] = message,
+                [MixpanelExceptionStackTrace] = stackTrace,
+            }
+        );
 }

@@ -47,7 +47,8 @@ public sealed class Content : Component
             Start(TurnOnAsync(animated));
     }
 
-    public void TurnOff(bool animated) => Start(TurnOffAsync(animated && State is not (ContentState.TurnOff or ContentState.Off)));
+    public void TurnOff(bool animated) =>
+        Start(TurnOffAsync(animated && State is not (ContentState.TurnOff or ContentState.Off)));
 
     public void Clear()
     {

@@ -58,8 +58,12 @@ public sealed class Promo : Component
     // The service names the file, so only one inside the shipped folder is read.
     static byte[]? ReadShipped(string? path)
     {
-        var folder = Path.GetFullPath(Service.StreamingAssetsPath).TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar;
-        return File.Exists(path) && Path.GetFullPath(path).StartsWith(folder, StringComparison.Ordinal) ? File.ReadAllBytes(path) : null;
+        var folder =
+            Path.GetFullPath(Service.StreamingAssetsPath).TrimEnd(Path.DirectorySeparatorChar)
+            + Path.DirectorySeparatorChar;
+        return File.Exists(path) && Path.GetFullPath(path).StartsWith(folder, StringComparison.Ordinal)
+            ? File.ReadAllBytes(path)
+            : null;
     }
 
     IEnumerator LoadAsync()

@@ -38,9 +38,13 @@ public sealed class Service : Component
         set
         {
             if (value is not null && field is not null)
-                Log.Error("[Facade.FetchAppDataDelegate] FetchAppDataDelegate has already been assigned with a delegate and you are trying to assign another one!");
+                Log.Error(
+                    "[Facade.FetchAppDataDelegate] FetchAppDataDelegate has already been assigned with a delegate and you are trying to assign another one!"
+                );
             else if (value is { HasSingleTarget: false })
-                Log.Error("[Facade.FetchAppDataDelegate] Assigning more than one delegate to FetchAppDataDelagate is not allowed!");
+                Log.Error(
+                    "[Facade.FetchAppDataDelegate] Assigning more than one delegate to FetchAppDataDelagate is not allowed!"
+                );
             else
                 field = value;
         }
@@ -92,7 +96,8 @@ public sealed class Service : Component
             _ => null,
         };
 
-    static string ToJson(object? value) => JsonConvert.SerializeObject(value, settings: JsonConvert.Settings.ObjectToJson);
+    static string ToJson(object? value) =>
+        JsonConvert.SerializeObject(value, settings: JsonConvert.Settings.ObjectToJson);
 
     static string Describe(WebRequest request, string errorLabel)
     {
@@ -168,7 +173,10 @@ public sealed class Service : Component
         }
         try
         {
-            keep(JsonConvert.DeserializeObject<T>(request.Text, JsonConvert.Settings.JsonToObject) ?? throw new JsonException("The answer is empty."));
+            keep(
+                JsonConvert.DeserializeObject<T>(request.Text, JsonConvert.Settings.JsonToObject)
+                    ?? throw new JsonException("The answer is empty.")
+            );
         }
         catch (JsonException e)
         {

@@ -15,7 +15,11 @@ public static class BadgeNotification
     public const string BadgeReceivedAnalyticsKey = "Badge Received";
     public const string BadgeInstancesAnalyticsKey = "Badge Instances";
 
-    public static IBadgeNotificationPlatform Platform { get => field ??= new BadgeNotificationMockPlatform(); set; }
+    public static IBadgeNotificationPlatform Platform
+    {
+        get => field ??= new BadgeNotificationMockPlatform();
+        set;
+    }
 
     /// <summary>The name of the one event to which the platform adds what it knows of badges.</summary>
     public static string? EventAppExit { get; set; }
@@ -24,7 +28,8 @@ public static class BadgeNotification
 
     public static void RegisterForBadgeNotifications() => Platform.RegisterForBadgeNotifications();
 
-    public static void ScheduleBadgeNotification(int number, DateTime date) => Platform.ScheduleBadgeNotification(number, date);
+    public static void ScheduleBadgeNotification(int number, DateTime date) =>
+        Platform.ScheduleBadgeNotification(number, date);
 
     public static void OnApplicationPause(bool isPaused) => Platform.OnApplicationPause(isPaused);
 
@@ -35,7 +40,9 @@ public static class BadgeNotification
         if (eventName == EventAppExit)
             Platform.OnTrackEvent(eventName, eventInfo);
         else if (string.IsNullOrEmpty(EventAppExit))
-            Log.Warning("[Badge Notification] Unable to track Analytic event AppExit because BadgeNotification.EventAppExit was never set.");
+            Log.Warning(
+                "[Badge Notification] Unable to track Analytic event AppExit because BadgeNotification.EventAppExit was never set."
+            );
     }
 }
 

@@ -10,7 +10,8 @@ public sealed class NotificationService : Component, IAnalyticsObserver
 
     string? m_AnalyticsEventName;
 
-    public static NotificationService? Instance => PersistentService.Get(ref s_Instance, "[ Notification Service - Singleton ]");
+    public static NotificationService? Instance =>
+        PersistentService.Get(ref s_Instance, "[ Notification Service - Singleton ]");
 
     public Action<string>? HandleDeepLinkAction { get; set; }
 
@@ -80,7 +81,10 @@ public sealed class NotificationService : Component, IAnalyticsObserver
     }
 
     TovikNotificationData Load() =>
-        JsonConvert.TryDeserializeObject(Preferences.GetString(PlayerPrefsKey), out TovikNotificationData? data) && data.notifications is not null ? data : new([]);
+        JsonConvert.TryDeserializeObject(Preferences.GetString(PlayerPrefsKey), out TovikNotificationData? data)
+        && data.notifications is not null
+            ? data
+            : new([]);
 
     void Save()
     {

@@ -24,7 +24,12 @@ public sealed class TovikNotification
     [JsonInclude]
     List<string> m_Values = [];
 
-    public TovikNotification(string id, DateTime date, string bodyText, IReadOnlyDictionary<string, string>? extraData = null)
+    public TovikNotification(
+        string id,
+        DateTime date,
+        string bodyText,
+        IReadOnlyDictionary<string, string>? extraData = null
+    )
     {
         (ID, IDNumber, BodyText) = (id, GetDeterministicHashCode(id), bodyText);
         m_ScheduledTimeInvariantString = date.ToString("o", CultureInfo.InvariantCulture);
@@ -39,7 +44,15 @@ public sealed class TovikNotification
     [JsonIgnore]
     public DateTime ScheduledTime
     {
-        get => DateTime.TryParse(m_ScheduledTimeInvariantString, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var time) ? time : DateTime.MinValue;
+        get =>
+            DateTime.TryParse(
+                m_ScheduledTimeInvariantString,
+                CultureInfo.InvariantCulture,
+                DateTimeStyles.RoundtripKind,
+                out var time
+            )
+                ? time
+                : DateTime.MinValue;
         set => m_ScheduledTimeInvariantString = value.ToString(CultureInfo.InvariantCulture);
     }
 

@@ -48,7 +48,8 @@ public sealed class Native : Component
 
     public string OperatingSystem => "Android";
 
-    public string OperatingSystemVersion => System.Environment.OSVersion.Version.Major.ToString(CultureInfo.InvariantCulture);
+    public string OperatingSystemVersion =>
+        System.Environment.OSVersion.Version.Major.ToString(CultureInfo.InvariantCulture);
 
     public string DeviceModel => RuntimeInformation.OSDescription;
 
@@ -77,7 +78,10 @@ public sealed class Native : Component
         };
 
     public Dictionary<string, string> PlatformFeatures =>
-        new[] { "Accelerometer", "Gyroscope", "Location Service", "Vibration", "Has Camera" }.ToDictionary(feature => feature, _ => "false");
+        new[] { "Accelerometer", "Gyroscope", "Location Service", "Vibration", "Has Camera" }.ToDictionary(
+            feature => feature,
+            _ => "false"
+        );
 
     public float ScreenDensity => Screen.Dpi;
 
@@ -90,7 +94,11 @@ public sealed class Native : Component
     static ProductInfo? Product => PlatformUtil.GetSettings<ProductInfo>();
 
     static Data DeviceLocale =>
-        new(LocaleProvider.ReadFromNativePrefs().localeIdentifier is { } identifier && Data.IsValid(identifier) ? identifier : "en-US");
+        new(
+            LocaleProvider.ReadFromNativePrefs().localeIdentifier is { } identifier && Data.IsValid(identifier)
+                ? identifier
+                : "en-US"
+        );
 
     public string[] GetInstalledAppsWithPackageNamePrefix(string prefix) =>
         [.. InstalledApps.Where(app => app.StartsWith(prefix, StringComparison.Ordinal))];

@@ -41,8 +41,12 @@ public static class ShareInviteUrlUtil
 
     public static IShareInviteUrlPlatform Platform { get; set; } = new ShareInviteUrlMockPlatform();
 
-    public static void GenerateShareInviteUrl(string channel, string campaign, string oneLinkId, Action<string>? completionHandler) =>
-        Platform.GenerateShareInviteUrl(channel, campaign, oneLinkId, completionHandler);
+    public static void GenerateShareInviteUrl(
+        string channel,
+        string campaign,
+        string oneLinkId,
+        Action<string>? completionHandler
+    ) => Platform.GenerateShareInviteUrl(channel, campaign, oneLinkId, completionHandler);
 }
 
 /// <summary>For a platform without a share sheet.</summary>
@@ -58,7 +62,12 @@ public sealed class SocialShareMockPlatform : ISocialSharePlatform
 /// <summary>For a platform that makes no links: every invitation gets the one in the settings.</summary>
 public sealed class ShareInviteUrlMockPlatform : IShareInviteUrlPlatform
 {
-    public void GenerateShareInviteUrl(string channel, string campaign, string oneLinkId, Action<string>? completionHandler)
+    public void GenerateShareInviteUrl(
+        string channel,
+        string campaign,
+        string oneLinkId,
+        Action<string>? completionHandler
+    )
     {
         Log.Info($"GenerateShareInviteUrl Mock Platform\nChannel: {channel}\nCampaign: {campaign}");
         completionHandler?.Invoke(Settings.Get("inviteLink"));

@@ -58,7 +58,11 @@ public static class JsonConvert
             : JsonSerializer.Deserialize<T>(value, Options(Formatting.None, settings));
 
     /// <summary>False, and nothing, for a text that is empty, "null" or malformed.</summary>
-    public static bool TryDeserializeObject<T>(string? value, [NotNullWhen(true)] out T? result, Settings settings = Settings.None)
+    public static bool TryDeserializeObject<T>(
+        string? value,
+        [NotNullWhen(true)] out T? result,
+        Settings settings = Settings.None
+    )
     {
         try
         {
