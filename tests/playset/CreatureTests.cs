@@ -1,5 +1,6 @@
 using TovikPlayset.Effects.Rain;
 using TovikPlayset.Rigs;
+using TovikPlayset.Rigs.Behaviours;
 using TovikPlayset.Rigs.Bird;
 
 namespace TovikPlayset.Tests;
@@ -99,5 +100,37 @@ public sealed class CreatureTests
 
         app.Wait(2);
         Assert.Equal(0, wing.Amount, 0.01f);
+    }
+
+    [Theory]
+    [InlineData("biped", "cast.svg#dabu, wings: true, flap: 1")]
+    [InlineData("quadruped", "animals.svg#kitten")]
+    [InlineData("bird", "animals.svg#chick")]
+    [InlineData("bug", "animals.svg#ladybird")]
+    [InlineData("fish", "animals.svg#fish")]
+    public void A_rig_is_alive_outside_a_playset_and_at_any_size(string rig, string art)
+    {
+        var host = Workbench.Build(
+            $"RigManager: {{IsSelfDriving: true}}\nchildren: [{{use: shared/cast/{rig}-rig, size: 0.5, art: shared/cast/{art}}}]"
+        );
+        var face = host.RequireInChildren<Face>();
+        var rest = face.Position;
+        Ticks.Seconds(0.5f);
+
+        host.RequireInChildren<RigBehaviourDriver>().DispatchMessage(new TriggerFaceReactionMessage());
+        Ticks.Until(() => face.Expression!.Voiceovers.Length > 0);
+        Ticks.Seconds(3);
+
+        Assert.Empty(face.Expression!.Voiceovers);
+        Assert.InRange(Vector2.Distance(rest, face.Position), 0, 0.05f);
+    }
+
+    [Fact]
+    public void A_smaller_character_is_measured_smaller()
+    {
+        var fox = Workbench.Build("{use: shared/cast/sprik, size: 0.5, camera: ~}").Require<Piece>();
+
+        Assert.Equal(1.15f, fox.Socket.Position.Y, 0.001f);
+        Assert.Equal(0.15f, fox.Alignable.GetAnchor<ButtAnchor>()!.Position.Y, 0.001f);
     }
 }

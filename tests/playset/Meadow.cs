@@ -19,19 +19,6 @@ static class Meadow
         public Piece Piece(string name) => app.Find(name).Require<Piece>();
 
         public Socket Socket(string path) => app.Find(path).Require<Socket>();
-
-        /// <summary>Carries a piece until one of its points is over a place, and lets go of it there gently.</summary>
-        public void Put(Piece piece, Vector2 place, string by = "Foot")
-        {
-            var finger = app.Press(piece.Grabbable).MoveBy(new(0, 0.6f), 0.2f);
-            for (var i = 0; i < 2; i++)
-            {
-                finger.MoveBy(place - piece.Transform.Find(by)!.Position2D, 0.4f);
-                app.Wait(0.2f);
-            }
-            finger.Release();
-            app.Tick(2);
-        }
     }
 
     extension(Piece piece)

@@ -103,8 +103,7 @@ public sealed class MotionTests
     public void A_tube_follows_its_end(string type, int vertices, int indices)
     {
         var tube = Build(
-                "Bezier."
-                    + type
+                type
                     + ": {StartPoint: @A, StartControl: @A, EndControl: @B, EndPoint: @B}\nchildren: [A, {name: B, x: 1}]"
             )
             .Require<BezierRenderer>();

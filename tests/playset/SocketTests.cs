@@ -112,7 +112,7 @@ public sealed class SocketTests
         var slide = Build(
                 """
                 components: [Layer]
-                Bezier.BezierRenderer: {StartPoint: @A, StartControl: @B, EndControl: @C, EndPoint: @D}
+                BezierRenderer: {StartPoint: @A, StartControl: @B, EndControl: @C, EndPoint: @D}
                 BezierDock: {BezierRenderer: @.}
                 SocketSlide:
                   SlidePath: @.

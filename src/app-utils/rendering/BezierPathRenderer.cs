@@ -1,3 +1,4 @@
+using TovikPlayset.Bezier;
 using TovikPlayset.Utils;
 
 namespace Brumel.Utils;

@@ -1,7 +1,7 @@
 namespace TovikPlayset.Bezier;
 
 /// <summary>Draws a ribbon along the cubic curve of four objects, and offers that curve to others.</summary>
-public class BezierRenderer : Component
+public class BezierRenderer : Component, IBakeStep
 {
     public enum UpdateMode
     {
@@ -41,6 +41,10 @@ public class BezierRenderer : Component
 
     [Saved]
     public Transform EndPoint { get; set; } = null!;
+
+    /// <summary>Draws at this object's own depth, wherever the control objects lie.</summary>
+    [Saved]
+    public bool IsFlattened { get; set; }
 
     [Saved]
     ThicknessMode m_ThicknessMode;
@@ -138,6 +142,18 @@ public class BezierRenderer : Component
             Redraw(ColourIsDynamic);
     }
 
+    /// <summary>Control objects that are not named are the children of these names, made if need be.</summary>
+    public void Bake()
+    {
+        StartPoint ??= Control("Start", -2, 0);
+        StartControl ??= Control("Start Control", -1, 1);
+        EndControl ??= Control("End Control", 1, 1);
+        EndPoint ??= Control("End", 2, 0);
+
+        Transform Control(string name, float x, float y) =>
+            Transform.Find(name) ?? new SceneObject(name, Transform) { Transform = { LocalPosition = new(x, y, 0) } }.Transform;
+    }
+
     protected override void OnStart()
     {
         if (m_UpdateMode != UpdateMode.Manual)
@@ -196,7 +212,7 @@ public class BezierRenderer : Component
         for (var i = 0; i < CurvePoints.Length; i++)
         {
             var t = ProgressAt(i);
-            CurvePoints[i] = MathUtil.Bezier(p0, p1, p2, p3, t);
+            CurvePoints[i] = MathUtil.Bezier(p0, p1, p2, p3, t) * new Vector3(1, 1, IsFlattened ? 0 : 1);
             CurveTangents[i] = MathUtil.BezierTangent(p0, p1, p2, p3, t).Normalized;
             if (withColours)
                 m_Colours[i] = m_ColourMode switch

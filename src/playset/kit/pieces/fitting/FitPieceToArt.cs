@@ -31,6 +31,10 @@ public sealed class FitPieceToArt : Component, IBakeStep
     [Saved]
     Transform? m_LabelTop;
 
+    /// <summary>Where the drawing says that it sits; without a mark a piece sits on its origin.</summary>
+    [Saved]
+    Transform? m_ButtMark;
+
     public void Bake()
     {
         var triangles = OwnParts.FindAll<MeshRenderer>(m_Art).SelectMany(TrianglesOf).ToList();
@@ -42,6 +46,8 @@ public sealed class FitPieceToArt : Component, IBakeStep
         m_Handle.UseRendererBounds = false;
         if (m_Handle.Extents == Vector2.Zero)
             m_Handle.Extents = Vector2.Max(box.Size / 2 + new Vector2(Slack), new(LeastReach));
+        if (m_ButtMark != null)
+            Place(OwnParts.Find<ButtAnchor>(this)?.Transform, Transform.InverseTransformPoint(m_ButtMark.Position2D));
         Place(m_LabelTop, new(0, box.YMax));
         Place(
             m_Top,
