@@ -151,7 +151,8 @@ public class BezierRenderer : Component, IBakeStep
         EndPoint ??= Control("End", 2, 0);
 
         Transform Control(string name, float x, float y) =>
-            Transform.Find(name) ?? new SceneObject(name, Transform) { Transform = { LocalPosition = new(x, y, 0) } }.Transform;
+            Transform.Find(name)
+            ?? new SceneObject(name, Transform) { Transform = { LocalPosition = new(x, y, 0) } }.Transform;
     }
 
     protected override void OnStart()
