@@ -139,7 +139,7 @@ public class TouchArea : Component, IUnboundSingleTouchObserver, IEditorDefaults
 
     protected override void OnDisable() => TouchDispatcher.Instance?.Remove(this);
 
-    void Register()
+    protected virtual void Register()
     {
         if (IsActiveAndEnabled)
             TouchDispatcher.Instance?.Add(this, m_Priority, !m_PassTouchesThrough);

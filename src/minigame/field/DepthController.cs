@@ -1,0 +1,50 @@
+using TovikCore.Depth;
+
+namespace Brumel.Minigame;
+
+/// <summary>Where a piece stands on the field, and how tall it is.</summary>
+public sealed class DepthElementModel : Component
+{
+    [Saved] public float Height { get; private set; }
+
+    public Vector3 Position => Transform.Position;
+}
+
+/// <summary>Pairs a piece's place on the field with the layer of its picture.</summary>
+public sealed class DepthElementBinding : Component
+{
+    [Saved] public DepthElementModel Model { get; private set; } = null!;
+    [Saved] public Layer View { get; private set; } = null!;
+}
+
+/// <summary>Stacks the pictures of the pieces so that the nearer one on the field is in front.</summary>
+public sealed class DepthController : Controller<DepthElementBinding>
+{
+    readonly TovikPlayset.Utils.Collections.SortedSet<DepthElementBinding> m_Set = new(Compare);
+    Layer m_Space = null!;
+
+    public void Initialize(Layer space) => m_Space = space;
+
+    public override void _Update()
+    {
+        m_Set.Clear();
+        for (var i = Elements.Count - 1; i >= 0; i--)
+            m_Set.Add(Elements[i]);
+
+        // Restacking is dear, so only what is out of place is moved.
+        for (var i = 0; i < m_Set.Contents.Count; i++)
+            if (m_Set.Contents[i].View is var view && m_Space.IndexOf(view) != i)
+                m_Space.Insert(i, view);
+    }
+
+    protected override void OnAdd(DepthElementBinding element) => m_Space.Add(element.View);
+
+    // A piece that flies clear over another is neither before nor behind it.
+    static int Compare(DepthElementBinding first, DepthElementBinding second)
+    {
+        var (a, b) = (first.Model.Position, second.Model.Position);
+        if (a.Y < b.Y && b.Z < a.Z + first.Model.Height)
+            return 1;
+        return a.Y > b.Y && a.Z < b.Z + second.Model.Height ? -1 : 0;
+    }
+}

@@ -1,0 +1,52 @@
+using Brumel.Utils;
+using TovikTouch;
+
+namespace Brumel.Minigame;
+
+/// <summary>Keeps count of the fingers on the touch area of its object, and tells of them in the game's own step.</summary>
+public sealed class QueuedPlayerInputController : TouchReceiver
+{
+    readonly Queue<(QueuedTouchType Type, Touch Touch)> m_Queue = new();
+
+    public event Action<Touch>? Event_Touch_Down;
+
+    /// <summary>Raised while the finger still counts. A tap raises <see cref="Event_Touch_Tap"/> in its place.</summary>
+    public event Action<Touch>? Event_Touch_Up;
+    public event Action<Touch>? Event_Touch_Tap;
+    public event Action<Touch>? Event_Touch_LastUp;
+
+    enum QueuedTouchType { Down, Up, Tap }
+
+    public List<Touch> Touches { get; } = [];
+    public int Count => Touches.Count;
+
+    public override void OnTouchDown(TouchArea touchArea, Touch touch) => m_Queue.Enqueue((QueuedTouchType.Down, touch));
+
+    public override void OnTouchEnter(TouchArea touchArea, Touch touch) => OnTouchDown(touchArea, touch);
+
+    public override void OnTouchUp(TouchArea touchArea, Touch touch) => m_Queue.Enqueue((touch.IsTap ? QueuedTouchType.Tap : QueuedTouchType.Up, touch));
+
+    public override void OnTouchCancelled(TouchArea touchArea, Touch touch) => m_Queue.Enqueue((QueuedTouchType.Up, touch));
+
+    public void _Update()
+    {
+        while (m_Queue.TryDequeue(out var entry))
+            Serve(entry.Type, entry.Touch);
+    }
+
+    void Serve(QueuedTouchType type, Touch touch)
+    {
+        if (type == QueuedTouchType.Down)
+        {
+            Touches.Add(touch);
+            Event_Touch_Down?.Invoke(touch);
+            return;
+        }
+        if (type == QueuedTouchType.Up)
+            Event_Touch_Up?.Invoke(touch);
+        if (Touches.Remove(touch) && Count == 0)
+            Event_Touch_LastUp?.Invoke(touch);
+        if (type == QueuedTouchType.Tap)
+            Event_Touch_Tap?.Invoke(touch);
+    }
+}

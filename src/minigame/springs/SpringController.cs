@@ -1,0 +1,14 @@
+namespace Brumel.Minigame;
+
+/// <summary>Steps every spring of the game once, the newest first.</summary>
+public sealed class SpringController : Controller<Spring>
+{
+    public static SpringController? Instance => Current ??= World.Find<SpringController>();
+
+    /// <summary>The one in use, without a search.</summary>
+    internal static SpringController? Current { get => field.OrNull(); private set; }
+
+    public override void _Update() => Walk(static spring => spring.UpdateValue(), newestFirst: true);
+
+    protected override void OnEnable() => Current = this;
+}
