@@ -45,7 +45,8 @@ public sealed class FlowTests
         Assert.Equal(3, parent!.Position.X);
     }
 
-    static T Coasting<T>(SceneObject owner) where T : Spring, new()
+    static T Coasting<T>(SceneObject owner)
+        where T : Spring, new()
     {
         var spring = owner.Add(new T { SpringConfig = new() });
         (spring.ApplySpringEnabled, spring.Velocity) = (false, Vector2.UnitX);

@@ -29,7 +29,7 @@ public sealed class InputTests
         router.Initialize(new SceneObject("Camera").Add<Camera>());
         solid.Require<Element_TouchAreaEvents>().Event_Down += _ => solid.Enabled = false;
 
-        router.OnTouchBegan(new Touch { Phase = TouchPhase.Began });
+        router.OnTouchBegan(new Touch());
         router._Update();
         router._Update();
 

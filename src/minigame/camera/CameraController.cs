@@ -5,7 +5,8 @@ public sealed class CameraController : Component
 {
     SpringMoveable m_SpringMoveable = null!;
 
-    [Saved] public Camera Camera { get; private set; } = null!;
+    [Saved]
+    public Camera Camera { get; private set; } = null!;
 
     public bool IsIdle { get; private set; } = true;
 
@@ -28,7 +29,8 @@ public sealed class CameraController : Component
 
     public void SetPosition(Vector2 position) => m_SpringMoveable.Set(position);
 
-    public bool PositionIsOutOfView(Vector2 position, float threshold) => Calculator.PositionIsOutOfView(Camera, position, threshold);
+    public bool PositionIsOutOfView(Vector2 position, float threshold) =>
+        Calculator.PositionIsOutOfView(Camera, position, threshold);
 
     public void _Update() => IsIdle = IsIdle || m_SpringMoveable.AtTarget;
 }

@@ -11,10 +11,17 @@ public sealed class CameraController_Draggable : TouchHolder
     const float FreePullBack = 0.5f;
     const float Slack = 0.01f;
 
-    [Saved] SpringMoveable m_SpringMoveable = null!;
-    [Saved] TouchArea m_TouchArea = null!;
-    [Saved] float m_Damping = 0.9f;
-    [Saved] Bound m_Bound = null!;
+    [Saved]
+    SpringMoveable m_SpringMoveable = null!;
+
+    [Saved]
+    TouchArea m_TouchArea = null!;
+
+    [Saved]
+    float m_Damping = 0.9f;
+
+    [Saved]
+    Bound m_Bound = null!;
 
     Camera m_Camera = null!;
 
@@ -41,7 +48,10 @@ public sealed class CameraController_Draggable : TouchHolder
             m_SpringMoveable.Velocity *= m_Damping;
             return;
         }
-        var target = m_StartTouch_CameraPosition + m_Camera.ScreenToScene(m_StartTouch_Position) - m_Camera.ScreenToScene(m_Touch.Position);
+        var target =
+            m_StartTouch_CameraPosition
+            + m_Camera.ScreenToScene(m_StartTouch_Position)
+            - m_Camera.ScreenToScene(m_Touch.Position);
         foreach (var edge in m_Edges)
             target += WayBack(target + edge) * HeldPullBack;
         m_SpringMoveable.Target = target;

@@ -1,13 +1,23 @@
 namespace Brumel.Minigame;
 
-public enum ScreenEdgeAdjusterMode { Both, Vertical, Horizontal }
+public enum ScreenEdgeAdjusterMode
+{
+    Both,
+    Vertical,
+    Horizontal,
+}
 
 /// <summary>Puts its object at a fixed place in the view, from 0 at the left or bottom to 1.</summary>
 public sealed class ScreenEdgeAdjuster : Component
 {
-    [Saved] ScreenEdgeAdjusterMode m_Mode;
-    [Saved] float m_Horizontal;
-    [Saved] float m_Vertical;
+    [Saved]
+    ScreenEdgeAdjusterMode m_Mode;
+
+    [Saved]
+    float m_Horizontal;
+
+    [Saved]
+    float m_Vertical;
 
     public void Apply(Camera camera)
     {

@@ -5,8 +5,11 @@ namespace Brumel.Minigame;
 /// <summary>Shows and hides an object on its scale spring. Either one leaves it touchable until it is told otherwise.</summary>
 public sealed class Element_InteractiveToggler : Component
 {
-    [Saved] TouchArea m_ProxyTouchArea = null!;
-    [Saved] SpringScale? m_SpringScale;
+    [Saved]
+    TouchArea m_ProxyTouchArea = null!;
+
+    [Saved]
+    SpringScale? m_SpringScale;
 
     public void Initialize() => Hide(immediate: true);
 

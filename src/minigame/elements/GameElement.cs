@@ -12,15 +12,22 @@ public abstract class GameElement : Component
     const float OffsetKept = 0.9f;
     const float StillFinger = 0.001f;
 
-    [Saved] protected Grabbable m_Grabbable = null!;
-    [Saved] protected SpringMoveable m_SpringMoveable = null!;
-    [Saved] protected SpringScale? m_SpringScale;
+    [Saved]
+    protected Grabbable m_Grabbable = null!;
+
+    [Saved]
+    protected SpringMoveable m_SpringMoveable = null!;
+
+    [Saved]
+    protected SpringScale? m_SpringScale;
 
     /// <summary>The point held slides under the finger as the finger moves; off, it stays where it was grabbed.</summary>
-    [Saved] bool m_DynamicTouchOffset = true;
+    [Saved]
+    bool m_DynamicTouchOffset = true;
 
     /// <summary>The element begins at no size and grows on its scale spring.</summary>
-    [Saved] bool m_GrowsIn;
+    [Saved]
+    bool m_GrowsIn;
 
     Camera m_Camera = null!;
     GravityConfig m_Gravity = null!;
@@ -39,10 +46,19 @@ public abstract class GameElement : Component
     public event Action<GameElement>? Event_Release;
     public event Action<GameElement>? Event_Moved;
 
-    enum Mode { Idle, Drag, Anchored, Free }
+    enum Mode
+    {
+        Idle,
+        Drag,
+        Anchored,
+        Free,
+    }
 
-    [Saved] public TouchArea TouchArea { get; private set; } = null!;
-    [Saved] public Layer Layer { get; private set; } = null!;
+    [Saved]
+    public TouchArea TouchArea { get; private set; } = null!;
+
+    [Saved]
+    public Layer Layer { get; private set; } = null!;
 
     public Touch? Touch { get; private set; }
     public Vector2 TouchOffset { get; private set; }
@@ -51,10 +67,26 @@ public abstract class GameElement : Component
     public Vector2 Position_World => Transform.Position2D;
     public Vector2 Position_Delta => m_SpringMoveable.Value - m_SpringMoveable.PreviousValue;
     public Vector2 TouchPosition => Touch is null ? Vector2.Zero : m_Camera.ScreenToScene(Touch.Position);
-    public Vector2 Velocity { get => m_SpringMoveable.Velocity; set => m_SpringMoveable.Velocity = value; }
-    public Vector2 Scale { get => m_SpringScale!.Value; set => m_SpringScale!.Value = value; }
-    public Vector2 ScaleVelocity { get => m_SpringScale!.Velocity; set => m_SpringScale!.Velocity = value; }
-    public Vector2 TargetScale { get => m_SpringScale!.Target; set => m_SpringScale!.Target = value; }
+    public Vector2 Velocity
+    {
+        get => m_SpringMoveable.Velocity;
+        set => m_SpringMoveable.Velocity = value;
+    }
+    public Vector2 Scale
+    {
+        get => m_SpringScale!.Value;
+        set => m_SpringScale!.Value = value;
+    }
+    public Vector2 ScaleVelocity
+    {
+        get => m_SpringScale!.Velocity;
+        set => m_SpringScale!.Velocity = value;
+    }
+    public Vector2 TargetScale
+    {
+        get => m_SpringScale!.Target;
+        set => m_SpringScale!.Target = value;
+    }
 
     public void _Initialize(Camera camera, GravityConfig gravityConfig)
     {
@@ -76,7 +108,10 @@ public abstract class GameElement : Component
         else if (m_Mode == Mode.Free)
             Velocity += m_Gravity.Value;
         else if (m_Mode == Mode.Anchored)
-            m_SpringMoveable.Target = m_TargetTransform != null ? m_SpringMoveable.WorldToLocalPosition(m_TargetTransform.Position2D) : m_TargetPosition;
+            m_SpringMoveable.Target =
+                m_TargetTransform != null
+                    ? m_SpringMoveable.WorldToLocalPosition(m_TargetTransform.Position2D)
+                    : m_TargetPosition;
     }
 
     /// <summary>Stands still, even while it is held.</summary>
@@ -170,7 +205,11 @@ public abstract class GameElement : Component
         m_SpringMoveable.Set(m_SpringMoveable.Value + ReleaseVelocity * m_Freedom);
 
         // Moving may have led a listener to let the element go.
-        if (!m_DynamicTouchOffset || Touch is null || Vector2.Distance(m_PreviousTouchPosition, TouchPosition) <= StillFinger)
+        if (
+            !m_DynamicTouchOffset
+            || Touch is null
+            || Vector2.Distance(m_PreviousTouchPosition, TouchPosition) <= StillFinger
+        )
             return;
         m_PreviousTouchPosition = TouchPosition;
         TouchOffset *= OffsetKept;

@@ -5,10 +5,12 @@ public sealed class GameElementOutOfViewUtil : Controller<GameElement>
 {
     const float Abyss = -10;
 
-    [Saved] Camera? m_Camera;
+    [Saved]
+    Camera? m_Camera;
 
     /// <summary>How far past the edge still counts as in view, as a share of the view.</summary>
-    [Saved] float m_Threshold;
+    [Saved]
+    float m_Threshold;
 
     public event Action<GameElement>? Event_ElementOutOfView;
 
@@ -16,7 +18,11 @@ public sealed class GameElementOutOfViewUtil : Controller<GameElement>
 
     void Test(GameElement element)
     {
-        if (m_Camera != null ? Calculator.PositionIsOutOfView(m_Camera, element.Position_World, m_Threshold) : element.Position_World.Y < Abyss)
+        if (
+            m_Camera != null
+                ? Calculator.PositionIsOutOfView(m_Camera, element.Position_World, m_Threshold)
+                : element.Position_World.Y < Abyss
+        )
             Event_ElementOutOfView?.Invoke(element);
     }
 }

@@ -7,8 +7,11 @@ public class MeshRendererAlphaController : Component
 {
     const string Alpha = "_Alpha";
 
-    [Saved] float m_Ease;
-    [Saved] MeshRenderer m_MeshRenderer = null!;
+    [Saved]
+    float m_Ease;
+
+    [Saved]
+    MeshRenderer m_MeshRenderer = null!;
 
     float m_Target;
 
@@ -21,14 +24,18 @@ public class MeshRendererAlphaController : Component
 
     public void SetMesh(Mesh? mesh) => m_MeshRenderer.Mesh = mesh;
 
-    public void _Update() => m_MeshRenderer.Properties.Set(Alpha, float.Lerp(m_MeshRenderer.CurrentFloat(Alpha), m_Target, m_Ease));
+    public void _Update() =>
+        m_MeshRenderer.Properties.Set(Alpha, float.Lerp(m_MeshRenderer.CurrentFloat(Alpha), m_Target, m_Ease));
 }
 
 /// <summary>Eases between two alphas, shown and hidden. It begins hidden.</summary>
 public sealed class Element_Fadeable : MeshRendererAlphaController
 {
-    [Saved] float m_Alpha_Show = 1;
-    [Saved] float m_Alpha_Hide;
+    [Saved]
+    float m_Alpha_Show = 1;
+
+    [Saved]
+    float m_Alpha_Hide;
 
     public void Initialize() => Hide(immediate: true);
 

@@ -7,8 +7,11 @@ public class MeshRendererColorController : Component
 {
     const string Tint = "_Color";
 
-    [Saved] float m_Ease;
-    [Saved] MeshRenderer m_MeshRenderer = null!;
+    [Saved]
+    float m_Ease;
+
+    [Saved]
+    MeshRenderer m_MeshRenderer = null!;
 
     Color m_Target;
 
@@ -19,7 +22,8 @@ public class MeshRendererColorController : Component
             m_MeshRenderer.Properties.Set(Tint, color);
     }
 
-    public void _Update() => m_MeshRenderer.Properties.Set(Tint, Color.Lerp(m_MeshRenderer.CurrentColor(Tint), m_Target, m_Ease));
+    public void _Update() =>
+        m_MeshRenderer.Properties.Set(Tint, Color.Lerp(m_MeshRenderer.CurrentColor(Tint), m_Target, m_Ease));
 }
 
 /// <summary>The tint easer under the name that goes with the other element add-ons.</summary>

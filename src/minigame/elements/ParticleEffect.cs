@@ -7,7 +7,10 @@ public sealed class ParticleEffect : Component
 {
     public Layer Layer => field ??= Require<Layer>();
 
-    public Color Color { set => ParticleSystem.Properties.Set("_Color", value); }
+    public Color Color
+    {
+        set => ParticleSystem.Properties.Set("_Color", value);
+    }
 
     ParticleSystem ParticleSystem => field ??= Require<ParticleSystem>();
 
@@ -17,7 +20,8 @@ public sealed class ParticleEffect : Component
 /// <summary>Sets off coloured copies of one burst.</summary>
 public sealed class ParticleEffectManager : Component
 {
-    [Saved] ParticleEffect m_Prefab_ParticleEffect = null!;
+    [Saved]
+    ParticleEffect m_Prefab_ParticleEffect = null!;
 
     public void Spawn(Layer layer, Vector2 position, Color color)
     {

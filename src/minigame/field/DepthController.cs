@@ -5,7 +5,8 @@ namespace Brumel.Minigame;
 /// <summary>Where a piece stands on the field, and how tall it is.</summary>
 public sealed class DepthElementModel : Component
 {
-    [Saved] public float Height { get; private set; }
+    [Saved]
+    public float Height { get; private set; }
 
     public Vector3 Position => Transform.Position;
 }
@@ -13,8 +14,11 @@ public sealed class DepthElementModel : Component
 /// <summary>Pairs a piece's place on the field with the layer of its picture.</summary>
 public sealed class DepthElementBinding : Component
 {
-    [Saved] public DepthElementModel Model { get; private set; } = null!;
-    [Saved] public Layer View { get; private set; } = null!;
+    [Saved]
+    public DepthElementModel Model { get; private set; } = null!;
+
+    [Saved]
+    public Layer View { get; private set; } = null!;
 }
 
 /// <summary>Stacks the pictures of the pieces so that the nearer one on the field is in front.</summary>

@@ -1,7 +1,12 @@
 namespace Brumel.Minigame;
 
 /// <summary>One contact: how far and which way the first collider must move to be clear of the other.</summary>
-public readonly record struct GameCollider3DCollisionData(GameCollider3D GameCollider3D, Collider3D Collider, Vector3 OutDirection, float Penetration);
+public readonly record struct GameCollider3DCollisionData(
+    GameCollider3D GameCollider3D,
+    Collider3D Collider,
+    Vector3 OutDirection,
+    float Penetration
+);
 
 /// <summary>A shape on the field that looks for what it overlaps.</summary>
 public abstract class GameShape3D : Component
@@ -10,7 +15,12 @@ public abstract class GameShape3D : Component
 
     readonly List<Collider3D> m_Near = [];
 
-    [Saved] public Collider3D Collider { get => field ??= RequireInChildren<Collider3D>(); private set; }
+    [Saved]
+    public Collider3D Collider
+    {
+        get => field ??= RequireInChildren<Collider3D>();
+        private set;
+    }
 
     /// <summary>Turns the object's own y axis onto the field's height.</summary>
     public void StandUp() => Transform.Euler = new(90, 0, 0);
@@ -22,7 +32,17 @@ public abstract class GameShape3D : Component
         {
             if (other == Collider || (other.IsTrigger && !withTriggers))
                 continue;
-            if (Physics3D.Penetration(Collider, Transform.Position, Collider.Transform.Rotation, other, out var direction, out var distance) && distance > 0)
+            if (
+                Physics3D.Penetration(
+                    Collider,
+                    Transform.Position,
+                    Collider.Transform.Rotation,
+                    other,
+                    out var direction,
+                    out var distance
+                )
+                && distance > 0
+            )
                 OnOverlap(other, direction, distance);
         }
     }
@@ -37,7 +57,8 @@ public sealed class GameCollider3D : GameShape3D
 
     public void Check() => FindOverlaps(withTriggers: false);
 
-    protected override void OnOverlap(Collider3D other, Vector3 outDirection, float penetration) => Event_Collision?.Invoke(new(this, other, outDirection, penetration));
+    protected override void OnOverlap(Collider3D other, Vector3 outDirection, float penetration) =>
+        Event_Collision?.Invoke(new(this, other, outDirection, penetration));
 }
 
 /// <summary>Has its colliders report their contacts, and then says that the pass is over.</summary>

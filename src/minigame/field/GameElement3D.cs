@@ -5,8 +5,11 @@ public sealed class GameElement3D : Component
 {
     const float DragResponse = 0.5f;
 
-    [Saved] float m_Friction = 0.09f;
-    [Saved] Spring3D m_Spring3D = null!;
+    [Saved]
+    float m_Friction = 0.09f;
+
+    [Saved]
+    Spring3D m_Spring3D = null!;
 
     Vector3 m_Target;
 
@@ -18,16 +21,29 @@ public sealed class GameElement3D : Component
     /// <summary>A contact has changed the velocity: the other body or null, the force, and how deep it was.</summary>
     public event Action<GameElement3D, GameElement3D?, Vector2, float>? Event_Collision_Physics;
 
-    [Saved] public float Mass { get; private set; } = 1;
-    [Saved] public float Bounciness { get; private set; } = 0.5f;
-    [Saved] public GameCollider3D GameCollider3D { get; private set; } = null!;
+    [Saved]
+    public float Mass { get; private set; } = 1;
+
+    [Saved]
+    public float Bounciness { get; private set; } = 0.5f;
+
+    [Saved]
+    public GameCollider3D GameCollider3D { get; private set; } = null!;
 
     /// <summary>The share of its speed that the body keeps in a tick on the ground; content gives the share lost.</summary>
     public float Friction => 1 - m_Friction;
     public bool IsDragging { get; private set; }
     public bool IsGrounded { get; private set; }
-    public Vector3 Position { get => m_Spring3D.Value; set => m_Spring3D.Value = value; }
-    public Vector3 Velocity { get => m_Spring3D.Velocity; set => m_Spring3D.Velocity = value; }
+    public Vector3 Position
+    {
+        get => m_Spring3D.Value;
+        set => m_Spring3D.Value = value;
+    }
+    public Vector3 Velocity
+    {
+        get => m_Spring3D.Velocity;
+        set => m_Spring3D.Velocity = value;
+    }
 
     List<Physics3DOjectCollisionResponse> Responses => field ??= GetAllInChildren<Physics3DOjectCollisionResponse>();
 
@@ -67,13 +83,18 @@ public sealed class GameElement3D : Component
         Event_Lifted?.Invoke(this);
     }
 
-    public void Physics_Apply_CollisionResponse(GameElement3D gameElement3D, Vector3 outDirection, float penetrationDistance)
+    public void Physics_Apply_CollisionResponse(
+        GameElement3D gameElement3D,
+        Vector3 outDirection,
+        float penetrationDistance
+    )
     {
         foreach (var response in Responses)
             response.Apply(gameElement3D, outDirection, penetrationDistance);
     }
 
-    public void Physics_OnCollision(GameElement3D? against, Vector2 force, float penetration) => Event_Collision_Physics?.Invoke(this, against, force, penetration);
+    public void Physics_OnCollision(GameElement3D? against, Vector2 force, float penetration) =>
+        Event_Collision_Physics?.Invoke(this, against, force, penetration);
 }
 
 /// <summary>Gives each body its drag step and puts its object in place.</summary>

@@ -3,9 +3,14 @@ namespace Brumel.Minigame;
 /// <summary>Pairs what the child drags with the body that it has on the field.</summary>
 public sealed class GameElement3D2DBinding : Component
 {
-    [Saved] public GameElement GameElement { get; private set; } = null!;
-    [Saved] public GameElement3D GameElement3D { get; private set; } = null!;
-    [Saved] public float Drag_Height { get; private set; } = 0.3f;
+    [Saved]
+    public GameElement GameElement { get; private set; } = null!;
+
+    [Saved]
+    public GameElement3D GameElement3D { get; private set; } = null!;
+
+    [Saved]
+    public float Drag_Height { get; private set; } = 0.3f;
 }
 
 /// <summary>Drags a body to the point under the finger for as long as its element is held.</summary>
@@ -62,5 +67,6 @@ public sealed class GameElement3D2DBindingController : Controller<GameElement3D2
             binding!.GameElement3D.Free();
     }
 
-    GameElement3D2DBinding? BindingOf(GameElement gameElement) => Elements.Find(binding => binding.GameElement == gameElement);
+    GameElement3D2DBinding? BindingOf(GameElement gameElement) =>
+        Elements.Find(binding => binding.GameElement == gameElement);
 }

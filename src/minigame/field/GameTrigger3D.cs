@@ -1,7 +1,12 @@
 namespace Brumel.Minigame;
 
 /// <summary>What a trigger found inside it.</summary>
-public readonly record struct GameCollider3DTriggerData(GameTrigger3D GameCollider3D, Collider3D Collider, Vector3 OutDirection, float Penetration);
+public readonly record struct GameCollider3DTriggerData(
+    GameTrigger3D GameCollider3D,
+    Collider3D Collider,
+    Vector3 OutDirection,
+    float Penetration
+);
 
 /// <summary>A volume that says once when a collider has come in and once when it has gone.</summary>
 public sealed class GameTrigger3D : GameShape3D

@@ -9,9 +9,14 @@ public abstract class Physics3DOjectCollisionResponse : Component
 /// <summary>Lifts a lighter body that is kicked hard, so that it flies in an arch.</summary>
 public sealed class P3DOCR_ArchKick : Physics3DOjectCollisionResponse
 {
-    [Saved] GameElement3D m_GameElement3D = null!;
-    [Saved] float m_VelocityTreshhold = 0.222f;
-    [Saved] float m_VelocityTransfer_Z = 0.222f;
+    [Saved]
+    GameElement3D m_GameElement3D = null!;
+
+    [Saved]
+    float m_VelocityTreshhold = 0.222f;
+
+    [Saved]
+    float m_VelocityTransfer_Z = 0.222f;
 
     public override void Apply(GameElement3D gameElement3D, Vector3 outDirection, float penetrationDistance)
     {

@@ -3,7 +3,8 @@ namespace Brumel.Minigame;
 /// <summary>What a body's velocity gains at each tick, along the field's height.</summary>
 public sealed class Gravity3DConfig : Component
 {
-    [Saved] float m_Gravity = -0.0143f;
+    [Saved]
+    float m_Gravity = -0.0143f;
 
     public Vector3 Value => new(0, 0, m_Gravity);
 }
@@ -14,8 +15,11 @@ public sealed class Gravity3DConfig : Component
 /// </summary>
 public sealed class Physics3DController : Controller<GameElement3D>
 {
-    [Saved] float m_RepelPower_Plane = 0.1f;
-    [Saved] float m_RepelPower_Height = 0.1f;
+    [Saved]
+    float m_RepelPower_Plane = 0.1f;
+
+    [Saved]
+    float m_RepelPower_Height = 0.1f;
 
     readonly List<Touching> m_Contacts = [];
     Gravity3DConfig m_Gravity3DConfig = null!;
@@ -83,7 +87,9 @@ public sealed class Physics3DController : Controller<GameElement3D>
     static void BounceOffWall(Touching contact)
     {
         var body = contact.Body;
-        body.Velocity = body.IsDragging ? Vector3.Zero : Vector3.Reflect(body.Velocity, contact.OutDirection) * body.Bounciness;
+        body.Velocity = body.IsDragging
+            ? Vector3.Zero
+            : Vector3.Reflect(body.Velocity, contact.OutDirection) * body.Bounciness;
         body.Physics_OnCollision(null, body.Velocity.XY, contact.Penetration);
     }
 
@@ -103,7 +109,12 @@ public sealed class Physics3DController : Controller<GameElement3D>
                 body.Physics_OnCollision(other, other.Velocity.XY, depth);
                 continue;
             }
-            var push = direction * depth * other.Mass / body.Mass * new Vector3(m_RepelPower_Plane, m_RepelPower_Plane, m_RepelPower_Height);
+            var push =
+                direction
+                * depth
+                * other.Mass
+                / body.Mass
+                * new Vector3(m_RepelPower_Plane, m_RepelPower_Plane, m_RepelPower_Height);
             body.Velocity += push;
             body.Physics_OnCollision(other, push.XY, depth);
         }

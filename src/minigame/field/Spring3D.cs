@@ -3,18 +3,30 @@ namespace Brumel.Minigame;
 /// <summary>A position on or above the field, where z is height, that moves by its velocity at each step.</summary>
 public sealed class Spring3D : Component
 {
-    [Saved] SpringConfig m_Properties = null!;
-    [Saved] Vector3 m_Value;
+    [Saved]
+    SpringConfig m_Properties = null!;
+
+    [Saved]
+    Vector3 m_Value;
 
     Spring3DController? m_Controller;
 
     /// <summary>Raised by a step, before the object has moved.</summary>
     public event Action<Spring3D>? Event_ValueUpdated;
 
-    [Saved] public float Mass { get; private set; } = 1;
+    [Saved]
+    public float Mass { get; private set; } = 1;
 
-    public SpringConfig SpringConfig { get => m_Properties; set => m_Properties = value; }
-    public Vector3 Value { get => m_Value; set => (PreviousValue, m_Value) = (m_Value, value); }
+    public SpringConfig SpringConfig
+    {
+        get => m_Properties;
+        set => m_Properties = value;
+    }
+    public Vector3 Value
+    {
+        get => m_Value;
+        set => (PreviousValue, m_Value) = (m_Value, value);
+    }
     public Vector3 PreviousValue { get; private set; }
     public Vector3 Target { get; set; }
     public Vector3 Velocity { get; set; }
@@ -56,7 +68,10 @@ public sealed class Spring3D : Component
 public sealed class Spring3DController : Controller<Spring3D>
 {
     public static Spring3DController MainInstance =>
-        field = field.OrNull() ?? World.Find<Spring3DController>() ?? new SceneObject(nameof(Spring3DController)).Add<Spring3DController>();
+        field =
+            field.OrNull()
+            ?? World.Find<Spring3DController>()
+            ?? new SceneObject(nameof(Spring3DController)).Add<Spring3DController>();
 
     public override void _Update() => Walk(static spring => spring.UpdateValue(), newestFirst: true);
 }

@@ -1,7 +1,8 @@
 namespace Brumel.Minigame;
 
 /// <summary>Holds things of one kind and updates them together, at its place in the game's order.</summary>
-public abstract class Controller<T> : Component where T : class
+public abstract class Controller<T> : Component
+    where T : class
 {
     readonly List<T> m_Walk = [];
 
@@ -52,5 +53,6 @@ public abstract class Controller<T> : Component where T : class
         }
     }
 
-    protected void Walk(Action<T> visit, bool newestFirst = false) => Walk(visit, static (element, action) => action(element), newestFirst);
+    protected void Walk(Action<T> visit, bool newestFirst = false) =>
+        Walk(visit, static (element, action) => action(element), newestFirst);
 }

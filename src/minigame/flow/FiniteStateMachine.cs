@@ -1,7 +1,8 @@
 namespace Brumel.Minigame;
 
 /// <summary>A fixed set of states, one of them current, for an owner that ticks it.</summary>
-public sealed class FiniteStateMachine<T>(T mono) where T : Component
+public sealed class FiniteStateMachine<T>(T mono)
+    where T : Component
 {
     readonly List<State<T>> m_States = [];
 
@@ -30,7 +31,8 @@ public sealed class FiniteStateMachine<T>(T mono) where T : Component
     }
 
     /// <summary>Asking for the current state does nothing.</summary>
-    public void ChangeState<W>() where W : State<T>
+    public void ChangeState<W>()
+        where W : State<T>
     {
         if (State is not W && m_States.Find(static state => state is W) is { } next)
             ChangeState(next);

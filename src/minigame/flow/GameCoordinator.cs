@@ -18,9 +18,11 @@ public interface IGameCoordinator
 }
 
 /// <summary>Runs a game: its states, and before and after them its systems, in an order that the game lays down.</summary>
-public abstract class GameCoordinator<T> : Component, IGameCoordinator where T : GameCoordinator<T>
+public abstract class GameCoordinator<T> : Component, IGameCoordinator
+    where T : GameCoordinator<T>
 {
-    [Saved] GameCoordinatorRole m_Role = GameCoordinatorRole.Follower;
+    [Saved]
+    GameCoordinatorRole m_Role = GameCoordinatorRole.Follower;
 
     readonly UpdateController m_UpdateMethods_BeforeState = new();
     readonly UpdateController m_UpdateMethods_AfterState = new();
@@ -69,13 +71,17 @@ public abstract class GameCoordinator<T> : Component, IGameCoordinator where T :
 
     protected void AddState(State<T> state) => FSM.AddState(state);
 
-    protected void AddUpdateMethodBeforeState(params ReadOnlySpan<Action> methods) => m_UpdateMethods_BeforeState.Add(methods);
+    protected void AddUpdateMethodBeforeState(params ReadOnlySpan<Action> methods) =>
+        m_UpdateMethods_BeforeState.Add(methods);
 
-    protected void AddUpdateMethodAfterState(params ReadOnlySpan<Action> methods) => m_UpdateMethods_AfterState.Add(methods);
+    protected void AddUpdateMethodAfterState(params ReadOnlySpan<Action> methods) =>
+        m_UpdateMethods_AfterState.Add(methods);
 
-    protected void AddLateUpdateMethodBeforeState(params ReadOnlySpan<Action> methods) => m_LateUpdateMethods_BeforeState.Add(methods);
+    protected void AddLateUpdateMethodBeforeState(params ReadOnlySpan<Action> methods) =>
+        m_LateUpdateMethods_BeforeState.Add(methods);
 
-    protected void AddLateUpdateMethodAfterState(params ReadOnlySpan<Action> methods) => m_LateUpdateMethods_AfterState.Add(methods);
+    protected void AddLateUpdateMethodAfterState(params ReadOnlySpan<Action> methods) =>
+        m_LateUpdateMethods_AfterState.Add(methods);
 
     /// <summary>Switches a frame step off or on; it keeps its place in the order.</summary>
     protected void ToggleUpdateMethod(Action method, bool on)

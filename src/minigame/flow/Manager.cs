@@ -3,17 +3,25 @@ using TovikUtils;
 namespace Brumel.Minigame;
 
 /// <summary>Makes and owns copies of templates, now and then of a special one, never the same twice running.</summary>
-public abstract class Manager<T> : Component where T : Component
+public abstract class Manager<T> : Component
+    where T : Component
 {
-    [Saved] T[] m_ElementPrefabs = [];
-    [Saved] T[] m_SpecialPrefabs = [];
-    [Saved] float m_Probability_Special;
+    [Saved]
+    T[] m_ElementPrefabs = [];
+
+    [Saved]
+    T[] m_SpecialPrefabs = [];
+
+    [Saved]
+    float m_Probability_Special;
 
     /// <summary>When it is not 0, a special one comes at the latest at this pick after the last.</summary>
-    [Saved] int m_ProbabilitySpawnCountOverride_Special;
+    [Saved]
+    int m_ProbabilitySpawnCountOverride_Special;
 
     /// <summary>This many first picks are never special.</summary>
-    [Saved] int m_ForceNormalForCount = 5;
+    [Saved]
+    int m_ForceNormalForCount = 5;
 
     readonly List<T> m_Instances = [];
     int m_SpawnCounter_Normal;
@@ -40,7 +48,8 @@ public abstract class Manager<T> : Component where T : Component
         return element;
     }
 
-    public List<T> GetElementInstances(int count) => [.. Enumerable.Range(0, Math.Max(0, count)).Select(_ => GetElementInstance())];
+    public List<T> GetElementInstances(int count) =>
+        [.. Enumerable.Range(0, Math.Max(0, count)).Select(_ => GetElementInstance())];
 
     public void DestroyElement(T element)
     {

@@ -1,7 +1,8 @@
 namespace Brumel.Minigame;
 
 /// <summary>One state of a machine. The steps and routines that it sets going end when it is left.</summary>
-public abstract class State<T> where T : Component
+public abstract class State<T>
+    where T : Component
 {
     readonly List<Routine> m_Coroutines = [];
     FiniteStateMachine<T> m_FSM = null!;
@@ -43,7 +44,8 @@ public abstract class State<T> where T : Component
         Initialize();
     }
 
-    protected void ChangeState<W>() where W : State<T> => m_FSM.ChangeState<W>();
+    protected void ChangeState<W>()
+        where W : State<T> => m_FSM.ChangeState<W>();
 
     protected Routine StartCoroutine(IEnumerator steps)
     {

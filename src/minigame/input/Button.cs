@@ -7,13 +7,26 @@ namespace Brumel.Minigame;
 /// <summary>A game's button, which springs in and out, bounces when asked, and looks different while it is off.</summary>
 public class Button : TouchReceiver
 {
-    [Saved] Vector2 m_BounceVector_OnDown = Vector2.One;
-    [Saved] float m_BounceForce_OnDown;
-    [Saved] MeshAnimationSource m_MeshAnimationSource = null!;
-    [Saved] MeshAnimation? m_MeshAnimation_Enabled;
-    [Saved] MeshAnimation? m_MeshAnimation_Disabled;
-    [Saved] SpringScale m_SpringScale = null!;
-    [Saved] TouchArea m_TouchArea = null!;
+    [Saved]
+    Vector2 m_BounceVector_OnDown = Vector2.One;
+
+    [Saved]
+    float m_BounceForce_OnDown;
+
+    [Saved]
+    MeshAnimationSource m_MeshAnimationSource = null!;
+
+    [Saved]
+    MeshAnimation? m_MeshAnimation_Enabled;
+
+    [Saved]
+    MeshAnimation? m_MeshAnimation_Disabled;
+
+    [Saved]
+    SpringScale m_SpringScale = null!;
+
+    [Saved]
+    TouchArea m_TouchArea = null!;
 
     public event Action<Button, Touch>? Event_Down;
     public event Action<Button, Touch>? Event_Up;

@@ -5,8 +5,11 @@ namespace Brumel.Minigame;
 /// <summary>Notices when nobody has touched the screen for a while.</summary>
 public sealed class PlayerInputActivity() : TouchWatcher(priority: 99999999)
 {
-    [Saved] float m_TimeoutMin = 3;
-    [Saved] float m_TimeoutMax = 7;
+    [Saved]
+    float m_TimeoutMin = 3;
+
+    [Saved]
+    float m_TimeoutMax = 7;
 
     float m_Timer;
     float m_TimeoutTime;

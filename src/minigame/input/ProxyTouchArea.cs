@@ -8,7 +8,8 @@ public sealed class ProxyTouchArea : TouchArea
     ProxyTouchDispatcher? m_Router;
 
     /// <summary>Hands its finger over when that slides onto an area of higher priority.</summary>
-    [Saved] public bool SurrenderTouchToHigherPriority { get; set; }
+    [Saved]
+    public bool SurrenderTouchToHigherPriority { get; set; }
 
     protected override void Register()
     {

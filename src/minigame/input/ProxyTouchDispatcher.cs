@@ -89,8 +89,15 @@ public sealed class ProxyTouchDispatcher() : TouchWatcher(priority: 888)
             return;
         foreach (var area in Copy(m_Observers, m_AreaWalk))
         {
-            var isOffered = owner is null ? touch.IsBegan || area.UseUnboundTouches : !area.PassTouchesThrough && area.Priority > owner.Priority;
-            if (!isOffered || m_Binds.Contains(new(touch, area, IsOwner: false)) || !Touches.Contains(touch) || !area.HitTest(touch))
+            var isOffered = owner is null
+                ? touch.IsBegan || area.UseUnboundTouches
+                : !area.PassTouchesThrough && area.Priority > owner.Priority;
+            if (
+                !isOffered
+                || m_Binds.Contains(new(touch, area, IsOwner: false))
+                || !Touches.Contains(touch)
+                || !area.HitTest(touch)
+            )
                 continue;
             if (!area.PassTouchesThrough)
             {

@@ -15,18 +15,26 @@ public sealed class QueuedPlayerInputController : TouchReceiver
     public event Action<Touch>? Event_Touch_Tap;
     public event Action<Touch>? Event_Touch_LastUp;
 
-    enum QueuedTouchType { Down, Up, Tap }
+    enum QueuedTouchType
+    {
+        Down,
+        Up,
+        Tap,
+    }
 
     public List<Touch> Touches { get; } = [];
     public int Count => Touches.Count;
 
-    public override void OnTouchDown(TouchArea touchArea, Touch touch) => m_Queue.Enqueue((QueuedTouchType.Down, touch));
+    public override void OnTouchDown(TouchArea touchArea, Touch touch) =>
+        m_Queue.Enqueue((QueuedTouchType.Down, touch));
 
     public override void OnTouchEnter(TouchArea touchArea, Touch touch) => OnTouchDown(touchArea, touch);
 
-    public override void OnTouchUp(TouchArea touchArea, Touch touch) => m_Queue.Enqueue((touch.IsTap ? QueuedTouchType.Tap : QueuedTouchType.Up, touch));
+    public override void OnTouchUp(TouchArea touchArea, Touch touch) =>
+        m_Queue.Enqueue((touch.IsTap ? QueuedTouchType.Tap : QueuedTouchType.Up, touch));
 
-    public override void OnTouchCancelled(TouchArea touchArea, Touch touch) => m_Queue.Enqueue((QueuedTouchType.Up, touch));
+    public override void OnTouchCancelled(TouchArea touchArea, Touch touch) =>
+        m_Queue.Enqueue((QueuedTouchType.Up, touch));
 
     public void _Update()
     {

@@ -5,7 +5,8 @@ namespace Brumel.Minigame;
 /// <summary>Hears of every new touch without taking it, and follows it afterwards by its phase.</summary>
 public abstract class TouchWatcher(int priority) : Component, ISingleTouchObserver
 {
-    [Saved] int m_Priority = priority;
+    [Saved]
+    int m_Priority = priority;
 
     public List<Touch> Touches { get; } = [];
 

@@ -9,8 +9,15 @@ public sealed class GameCollider : Component
     /// <summary>Raised once a check for each collider met, with this object at the place of the meeting.</summary>
     public event Action<GameCollider, Collider2D>? Event_Collision;
 
-    [Saved] public Collider2D Collider2D { get => field ??= RequireInChildren<Collider2D>(); private set; }
-    [Saved] public int CollisionCheckResolution { get; private set; } = 12;
+    [Saved]
+    public Collider2D Collider2D
+    {
+        get => field ??= RequireInChildren<Collider2D>();
+        private set;
+    }
+
+    [Saved]
+    public int CollisionCheckResolution { get; private set; } = 12;
 
     public Vector2 PreviousColliderPosition { get; set; }
 

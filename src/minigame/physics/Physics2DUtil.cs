@@ -11,14 +11,19 @@ public static class Physics2DUtil
     {
         // A hair higher, so that rounding cannot leave the peak below the landing.
         const float Clearance = 1e-4f;
-        return TrajectoryUtil.Velocity(to - from, MathF.Max(MathF.Max(from.Y, to.Y), ceil) - from.Y + Clearance, MathF.Abs(gravity));
+        return TrajectoryUtil.Velocity(
+            to - from,
+            MathF.Max(MathF.Max(from.Y, to.Y), ceil) - from.Y + Clearance,
+            MathF.Abs(gravity)
+        );
     }
 }
 
 /// <summary>Asks what lies under a point.</summary>
 public static class Physics2DHelper
 {
-    public static bool PointOverSurfaceWithComponent<T>(Vector2 point) where T : class => Physics2D.OverlapPoint(point)?.GetInParent<T>() is not null;
+    public static bool PointOverSurfaceWithComponent<T>(Vector2 point)
+        where T : class => Physics2D.OverlapPoint(point)?.GetInParent<T>() is not null;
 }
 
 /// <summary>Moves subtrees between render layers.</summary>

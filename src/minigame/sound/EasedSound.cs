@@ -3,14 +3,21 @@ namespace Brumel.Minigame;
 /// <summary>A sound whose volume covers a share of the way to its target at each update.</summary>
 public abstract class EasedSound : Component
 {
-    [Saved] float m_Ease_Volume = 0.2f;
+    [Saved]
+    float m_Ease_Volume = 0.2f;
 
     /// <summary>Where fading in leads.</summary>
-    [Saved] float m_Volume_On = 1;
+    [Saved]
+    float m_Volume_On = 1;
 
     float m_GoToVolume;
 
-    [Saved] protected SoundSource AudioSource { get => field ??= Require<SoundSource>(); private set; }
+    [Saved]
+    protected SoundSource AudioSource
+    {
+        get => field ??= Require<SoundSource>();
+        private set;
+    }
 
     public void SetTargetVolume(float volume) => m_GoToVolume = Maths.Clamp01(volume);
 
@@ -36,13 +43,19 @@ public sealed class GameMusic : EasedSound
 /// <summary>A loop, playing already, that play pushes louder and higher and that relaxes by itself.</summary>
 public sealed class AudioLoop : EasedSound
 {
-    [Saved] float m_Ease_Pitch = 0.2f;
-    [Saved] float m_Pitch_Min = 0.6f;
-    [Saved] float m_Pitch_Max = 3;
+    [Saved]
+    float m_Ease_Pitch = 0.2f;
+
+    [Saved]
+    float m_Pitch_Min = 0.6f;
+
+    [Saved]
+    float m_Pitch_Max = 3;
 
     public void AddVolume(float volume) => AudioSource.Volume = Maths.Clamp01(AudioSource.Volume + volume);
 
-    public void AddPitch(float pitch) => AudioSource.Pitch = Maths.Clamp(AudioSource.Pitch + pitch, m_Pitch_Min, m_Pitch_Max);
+    public void AddPitch(float pitch) =>
+        AudioSource.Pitch = Maths.Clamp(AudioSource.Pitch + pitch, m_Pitch_Min, m_Pitch_Max);
 
     public override void _Update()
     {

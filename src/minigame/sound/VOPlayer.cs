@@ -6,13 +6,15 @@ namespace Brumel.Minigame;
 /// <summary>Speaks narrations by their text. One that is still going plays on under the next.</summary>
 public sealed class VOPlayer : Component
 {
-    [Saved] List<LocalizedVocalizedText> m_LocalizedVocalizedTexts = [];
+    [Saved]
+    List<LocalizedVocalizedText> m_LocalizedVocalizedTexts = [];
 
     AudioPlayer? m_AudioPlayer;
 
     public bool IsPlaying => m_AudioPlayer != null && m_AudioPlayer.IsPlaying;
 
-    public void Add(LocalizedVocalizedText localizedVocalizedText) => m_LocalizedVocalizedTexts.Add(localizedVocalizedText);
+    public void Add(LocalizedVocalizedText localizedVocalizedText) =>
+        m_LocalizedVocalizedTexts.Add(localizedVocalizedText);
 
     public void Play(string text)
     {

@@ -3,19 +3,33 @@ namespace Brumel.Minigame;
 /// <summary>A flat value that is pulled towards a target, or coasts while the pull is off.</summary>
 public class Spring : Component
 {
-    [Saved] SpringConfig m_Properties = null!;
-    [Saved] Vector2 m_Value;
+    [Saved]
+    SpringConfig m_Properties = null!;
+
+    [Saved]
+    Vector2 m_Value;
 
     readonly List<Spring> m_Children = [];
     Spring? m_Parent;
 
-    [Saved] public float Mass { get; private set; } = 1;
-    [Saved] public Vector2 Target { get; set; }
+    [Saved]
+    public float Mass { get; private set; } = 1;
 
-    public SpringConfig SpringConfig { get => m_Properties; set => m_Properties = value; }
+    [Saved]
+    public Vector2 Target { get; set; }
+
+    public SpringConfig SpringConfig
+    {
+        get => m_Properties;
+        set => m_Properties = value;
+    }
 
     /// <summary>Writing it moves nothing until the next step.</summary>
-    public Vector2 Value { get => m_Value; set => (PreviousValue, m_Value) = (m_Value, value); }
+    public Vector2 Value
+    {
+        get => m_Value;
+        set => (PreviousValue, m_Value) = (m_Value, value);
+    }
     public Vector2 PreviousValue { get; private set; }
     public Vector2 Velocity { get; set; }
 

@@ -6,7 +6,11 @@ public sealed class SpringController : Controller<Spring>
     public static SpringController? Instance => Current ??= World.Find<SpringController>();
 
     /// <summary>The one in use, without a search.</summary>
-    internal static SpringController? Current { get => field.OrNull(); private set; }
+    internal static SpringController? Current
+    {
+        get => field.OrNull();
+        private set;
+    }
 
     public override void _Update() => Walk(static spring => spring.UpdateValue(), newestFirst: true);
 

@@ -7,7 +7,8 @@ namespace Brumel.Minigame;
 public class SpringMoveable : Spring
 {
     /// <summary>When this layer's depth changes the object may have a new parent, whose space the spring then takes.</summary>
-    [Saved] Layer? m_Layer;
+    [Saved]
+    Layer? m_Layer;
 
     Transform? m_PreviousParent;
 
@@ -26,7 +27,8 @@ public class SpringMoveable : Spring
         m_Layer?.OnDepthDidChange += OnEvent_DepthDidChange;
     }
 
-    public virtual Vector2 WorldToLocalPosition(Vector2 position) => Transform.Parent?.InverseTransformPoint(position) ?? position;
+    public virtual Vector2 WorldToLocalPosition(Vector2 position) =>
+        Transform.Parent?.InverseTransformPoint(position) ?? position;
 
     public override void ApplyValue()
     {
@@ -50,13 +52,19 @@ public class SpringMoveable : Spring
 /// <summary>A position spring, by default in scene space, that rides along with the nearest one above it.</summary>
 public sealed class NestedSpringMoveable : SpringMoveable
 {
-    [Saved] Space m_Space;
+    [Saved]
+    Space m_Space;
 
-    enum Space { World, Local }
+    enum Space
+    {
+        World,
+        Local,
+    }
 
     protected override Vector2 BodyPosition => m_Space == Space.World ? Moveable.Position : base.BodyPosition;
 
-    public override Vector2 WorldToLocalPosition(Vector2 position) => m_Space == Space.World ? position : base.WorldToLocalPosition(position);
+    public override Vector2 WorldToLocalPosition(Vector2 position) =>
+        m_Space == Space.World ? position : base.WorldToLocalPosition(position);
 
     public override Spring? GetParent() => Transform.Parent?.GetInParent<SpringMoveable>();
 

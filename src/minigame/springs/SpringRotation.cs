@@ -19,7 +19,8 @@ public sealed class SpringRotation : Spring
 /// <summary>Tilts its object while a position spring moves sideways.</summary>
 public sealed class SpringReactor_MoveableToRotation : Component
 {
-    [Saved] float m_Scaler = 0.8f;
+    [Saved]
+    float m_Scaler = 0.8f;
 
     SpringMoveable m_SpringMoveable = null!;
 
@@ -39,5 +40,6 @@ public sealed class SpringReactor_MoveableToRotation : Component
 
     public void Disable() => m_SpringMoveable.Event_PositionUpdate -= OnPositionUpdate;
 
-    void OnPositionUpdate(SpringMoveable moveable) => SpringRotation.AddVelocity((moveable.PreviousValue.X - moveable.Value.X) * m_Scaler);
+    void OnPositionUpdate(SpringMoveable moveable) =>
+        SpringRotation.AddVelocity((moveable.PreviousValue.X - moveable.Value.X) * m_Scaler);
 }

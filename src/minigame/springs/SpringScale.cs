@@ -6,7 +6,8 @@ public sealed class SpringScale : Spring
     /// <summary>Raised before the scale is written, so a listener may still change the value.</summary>
     public event Action<SpringScale>? Event_ScaleUpdate;
 
-    [Saved] public bool AllowNegativeScales { get; set; }
+    [Saved]
+    public bool AllowNegativeScales { get; set; }
 
     /// <summary>Heads for a scale, or jumps there.</summary>
     public void GoTo(Vector2 scale, bool immediate)
