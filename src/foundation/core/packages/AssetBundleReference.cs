@@ -1,29 +1,19 @@
 namespace TovikCore.AssetBundles;
 
 /// <summary>
-/// The one counted handle on a content package. Take it, <see cref="Retain"/> it, wait until it is done, and
+/// A counted handle on a package, one of each kind for a name. Take it, <see cref="Retain"/> it, wait until it is done, and
 /// <see cref="Release"/> it when the package is no longer needed: the last release closes the package.
 /// </summary>
-public sealed class AssetBundleReference : PolledOperation
+public abstract class CountedAssetBundleReference<TSelf> : PolledOperation
+    where TSelf : CountedAssetBundleReference<TSelf>, new()
 {
     const int Disposed = -1;
 
-    static readonly Dictionary<string, AssetBundleReference> _References = [];
+    static readonly Dictionary<string, TSelf> _References = [];
 
     int m_ReferenceCount;
     bool m_KeepWaiting;
     IEnumerator? m_Routine;
-
-    AssetBundleReference(string name)
-    {
-        assetBundleName = name;
-        if (AssetBundleLoader.Instance is not { } loader)
-            return;
-        m_KeepWaiting = true;
-        Retain();
-        Autorelease();
-        loader.StartRoutine(m_Routine = Load(name));
-    }
 
     /// <summary>Makes an adaptor that has already started to fetch the named package. Unset, the bundle map does.</summary>
     public static Func<string, IAssetBundleAdaptor?>? CreateAdaptor { get; set; }
@@ -37,17 +27,20 @@ public sealed class AssetBundleReference : PolledOperation
     public float progress { get; private set; }
     public override bool keepWaiting => m_KeepWaiting;
 
+    /// <summary>Whether a fetch runs to its end when nobody wants the package any more.</summary>
+    protected virtual bool OutlivesItsHolders => true;
+
     /// <summary>A failed reference is handed out again until all its holders have released it.</summary>
-    public static AssetBundleReference FindOrCreateReference(string assetBundleName)
+    public static TSelf FindOrCreateReference(string assetBundleName)
     {
         ArgumentException.ThrowIfNullOrEmpty(assetBundleName);
         if (!_References.ContainsKey(assetBundleName))
-            _References[assetBundleName] = new(assetBundleName);
+            (_References[assetBundleName] = new()).Begin(assetBundleName);
         return FindReference(assetBundleName)!;
     }
 
     /// <summary>Never starts a load. What it finds stays valid until the next frame.</summary>
-    public static AssetBundleReference? FindReference(string assetBundleName)
+    public static TSelf? FindReference(string assetBundleName)
     {
         ArgumentException.ThrowIfNullOrEmpty(assetBundleName);
         if (!_References.TryGetValue(assetBundleName, out var reference))
@@ -74,6 +67,17 @@ public sealed class AssetBundleReference : PolledOperation
     /// <summary>Releases once, a frame from now.</summary>
     public void Autorelease() => AssetBundleLoader.Instance?.StartRoutine(ReleaseNextFrame());
 
+    void Begin(string name)
+    {
+        assetBundleName = name;
+        if (AssetBundleLoader.Instance is not { } loader)
+            return;
+        m_KeepWaiting = true;
+        Retain();
+        Autorelease();
+        loader.StartRoutine(m_Routine = Load(name));
+    }
+
     IEnumerator ReleaseNextFrame()
     {
         yield return null;
@@ -82,7 +86,8 @@ public sealed class AssetBundleReference : PolledOperation
 
     IEnumerator Load(string name)
     {
-        Retain();
+        if (OutlivesItsHolders)
+            Retain();
         adaptor =
             CreateAdaptor != null ? CreateAdaptor(name) : AssetBundleMap.Instance.CreateAdaptor(name, false, null);
         while (adaptor is { isDone: false })
@@ -103,12 +108,13 @@ public sealed class AssetBundleReference : PolledOperation
         }
         m_KeepWaiting = false;
         m_Routine = null;
-        Release();
+        if (OutlivesItsHolders)
+            Release();
     }
 
     void Dispose()
     {
-        Log.Warning($"AssetBundleReference.Dispose(): {assetBundleName}");
+        Log.Warning($"{typeof(TSelf).Name}.Dispose(): {assetBundleName}");
         _References.Remove(assetBundleName!);
         assetBundleName = null;
         AssetBundleLoader.Stop(ref m_Routine);
@@ -125,3 +131,6 @@ public sealed class AssetBundleReference : PolledOperation
         adaptor = null;
     }
 }
+
+/// <summary>The handle through which a package is opened.</summary>
+public sealed class AssetBundleReference : CountedAssetBundleReference<AssetBundleReference>;

@@ -1,0 +1,66 @@
+using Brumel.Activities;
+using Brumel.Activities.Menu;
+using Brumel.App.Content;
+using Brumel.Vocals;
+using TovikCore.Scenes;
+using Settings = Brumel.App.Content.Settings;
+
+namespace Brumel;
+
+/// <summary>What the menus, the set runner and the navigator know of an activity.</summary>
+public interface IActivityInfo : ISettingsProvider
+{
+    string ActivityName { get; }
+    string ActivityType { get; }
+
+    /// <summary>Unique within the topic, and part of the keys of what the activity saves.</summary>
+    string ActivityId { get; }
+    string DevName { get; }
+    SceneReference MainScene { get; }
+    IMenuContent MenuContent { get; }
+    bool HiddenFromNextUp { get; }
+    bool DoNotLoadActivityOnTap { get; }
+
+    /// <summary>Its tile shows only once the topic's refresh date has passed.</summary>
+    bool IsHiddenUntilRefresh { get; }
+    bool IsHiddenAfterRefresh { get; }
+    ActivityInputDefinition[] Inputs { get; }
+    ActivityOutputDefinition[] Outputs { get; }
+}
+
+/// <summary>One activity of a topic: its scene, its tile, its settings and its variables.</summary>
+public class ActivityInfo : Asset, IActivityInfo, IBakeStep
+{
+    const string DefaultIconGuid = "5811eebd8b3ad4c50bbb0420db0050c8";
+
+    [Saved] LocalizedVocalizedText? m_ActivityName;
+    [Saved] MenuContent m_MenuContent;
+    [Saved] string m_DevName = "";
+
+    [Saved] public string ActivityType { get; private set; } = "";
+    [Saved] public string ActivityId { get; private set; } = "";
+    [Saved] public SceneReference MainScene { get; private set; }
+    [Saved] public bool HiddenFromNextUp { get; private set; }
+    [Saved] public bool DoNotLoadActivityOnTap { get; private set; }
+    [Saved] public bool IsHiddenUntilRefresh { get; private set; }
+    [Saved] public bool IsHiddenAfterRefresh { get; private set; }
+    [Saved] public Settings Settings { get; private set; }
+    [Saved] public ActivityInputDefinition[] Inputs { get; private set; } = [];
+    [Saved] public ActivityOutputDefinition[] Outputs { get; private set; } = [];
+
+    public string ActivityName => m_ActivityName?.Text ?? "";
+    public LocalizedVocalizedText? ActivityNameLocalizedVocals => m_ActivityName;
+    public string DevName => m_DevName != "" ? m_DevName : ActivityType != "" ? ActivityType : Name;
+    public IMenuContent MenuContent => m_MenuContent;
+
+    public void Bake()
+    {
+        if (ActivityId == "")
+            ActivityId = Name.ToLowerInvariant();
+        if (m_MenuContent.BackgroundColor != new Color(0, 0, 0, 0))
+            return;
+        m_MenuContent.BackgroundColor = new(0.5f, 0.5f, 0.5f);
+        if (string.IsNullOrEmpty(m_MenuContent.IconPrefabGuid))
+            m_MenuContent.IconPrefabGuid = DefaultIconGuid;
+    }
+}

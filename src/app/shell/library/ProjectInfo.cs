@@ -1,0 +1,87 @@
+using Brumel.App.Workflow;
+using TovikCore.AssetBundles;
+using TovikCore.Scenes;
+using TovikNavigation;
+using TovikPlatform;
+
+namespace Brumel.App.Project;
+
+/// <summary>Describes the app as a whole: its main scenes, the scenes and transitions between them, and its topics.</summary>
+public sealed class ProjectInfo : Asset
+{
+    static ProjectInfo? s_Instance;
+    static bool? s_IsOnlyUsingLocalResources;
+
+    TopicLibrary? m_UpdatedTopicLibrary;
+    bool? m_IsStandalone;
+
+    public event Action<TopicLibrary>? TopicLibraryWasUpdated;
+
+    public static ProjectInfo? Instance => s_Instance = s_Instance.OrNull() ?? PlatformUtil.GetSettings<ProjectOptions>()?.ProjectInfo;
+
+    [Saved] public SceneReference MainScene { get; private set; }
+    [Saved] public SceneReference OnboardingScene { get; private set; }
+    [Saved] public TopicLibrary? DefaultTopicLibrary { get; private set; }
+    [Saved] public SceneReference NavigateToTopicScene { get; private set; }
+
+    /// <summary>The transitions are templates, copied for every use.</summary>
+    [Saved] public SceneTransition? NavigateToTopicTransition { get; private set; }
+    [Saved] public Template? NavigateToTopicLoadingSpinner { get; private set; }
+    [Saved] public SceneReference NavigateToProjectScene { get; private set; }
+    [Saved] public SceneTransition? NavigateToProjectTransition { get; private set; }
+    [Saved] public SceneReference NavigateToActivityScene { get; private set; }
+    [Saved] public SceneTransition? NavigateToActivityTransition { get; private set; }
+    [Saved] public SceneReference NavigateToErrorScene { get; private set; }
+    [Saved] public SceneTransition? NavigateToErrorTransition { get; private set; }
+
+    /// <summary>Packages that stay open for the whole run.</summary>
+    [Saved] public string[] ProjectAssetBundleNames { get; private set; } = [];
+    [Saved] public string[] LocalizedProjectAssetBundleNames { get; private set; } = [];
+
+    public string[] AllProjectAssetBundleNames => [.. ProjectAssetBundleNames.Union(LocalizedProjectAssetBundleNames)];
+
+    /// <summary>The default library, or a copy of it with the remote configuration applied.</summary>
+    public TopicLibrary? TopicLibrary => m_UpdatedTopicLibrary ?? DefaultTopicLibrary;
+
+    /// <summary>True for the app that holds a single topic.</summary>
+    public bool IsStandalone => m_IsStandalone ??= PlatformUtil.GetSettings<StandaloneWorkflowConfig>() != null;
+
+    /// <summary>True when no topic has anything to download.</summary>
+    public bool IsOnlyUsingLocalResources =>
+        s_IsOnlyUsingLocalResources ??= !Topics.SelectMany(topic => topic.AllAssetBundleNames).Any(name => AssetBundleMap.Instance.GetAdaptorType(name).IsRemote());
+
+    /// <summary>The topics of the library in its order, hidden ones too.</summary>
+    public IEnumerable<TopicInfo> Topics => (TopicLibrary?.TopicConfigs ?? []).Select(config => config.TopicInfo).OfType<TopicInfo>();
+
+    public static ProjectInfo? Reload()
+    {
+        s_Instance = null;
+        return Instance;
+    }
+
+    public TopicLibrary.TopicConfig? GetTopicConfiguration(string? topicId) => TopicLibrary?.GetTopicConfig(topicId);
+
+    /// <summary>Applies the latest configuration that suits this app to a fresh copy of the default library, and sorts.</summary>
+    public void UpdateTopicLibrary()
+    {
+        if (IsStandalone)
+            return;
+        if (BrumelStoreFacade.AppModelOrNull?.TopicLibraryConfiguration is { CanBeApplied: true } remote)
+            remote.SaveToCache();
+        if (TopicLibraryConfiguration.LoadFromCache() is { } configuration)
+        {
+            if (DefaultTopicLibrary == null)
+                Log.Error("No DefaultTopicLibrary to update!");
+            m_UpdatedTopicLibrary = DefaultTopicLibrary?.Clone() ?? new TopicLibrary();
+            m_UpdatedTopicLibrary.Apply(configuration);
+            TopicLibraryWasUpdated?.Invoke(m_UpdatedTopicLibrary);
+        }
+        TopicLibrary?.Sort();
+    }
+}
+
+/// <summary>Sits among the platform's settings and names the project.</summary>
+public sealed class ProjectOptions : Component
+{
+    [Saved] public ProjectInfo? ProjectInfo { get; private set; }
+}

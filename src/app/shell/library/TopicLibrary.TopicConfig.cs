@@ -1,0 +1,81 @@
+using System.Globalization;
+using Brumel.Topics.Menu;
+using TovikPlatform;
+
+namespace Brumel;
+
+public sealed partial class TopicLibrary
+{
+    [Flags]
+    public enum TopicConfigModeFlags
+    {
+        /// <summary>Either of the two audiences stands for everybody.</summary>
+        Guest = 1,
+        Member = 2,
+        Debug = 4,
+
+        /// <summary>In the development environment, whatever the date.</summary>
+        Development = 8,
+    }
+
+    /// <summary>One topic's entry: who sees it and may open it from when, and its book.</summary>
+    public sealed class TopicConfig
+    {
+        const TopicConfigModeFlags EveryMode = (TopicConfigModeFlags)~0;
+
+        [Saved] string m_TopicInfoGuid = "";
+
+        [Saved] public TopicConfigModeFlags VisibleModes { get; set; } = EveryMode;
+        [Saved] public TopicConfigModeFlags AccessibleModes { get; set; } = EveryMode;
+
+        /// <summary>The three dates are instants in UTC, or empty. Text that is no date leaves one as it is.</summary>
+        [Saved] public string? VisibleAfterDateTime { get; set => field = Normalized(value) ?? field; } = "";
+        [Saved] public string? AccessibleAfterDateTime { get; set => field = Normalized(value) ?? field; } = "";
+        [Saved] public string? RefreshAfterDateTime { get; set => field = Normalized(value) ?? field; } = "";
+
+        /// <summary>Higher comes first.</summary>
+        [Saved] public int Priority { get; set; }
+        [Saved] public bool IsUpdated { get; set; }
+        [Saved] public MenuContent MenuContent { get; set; }
+
+        /// <summary>The tile that offers this topic at the end of another topic's menu.</summary>
+        [Saved] public string? NextTopicActivityTilePrefabGuid { get; set; }
+        [Saved] public string? PersonalizationIconMeshGuid { get; set; }
+        [Saved] public string? DownloadIconMeshGuid { get; set; }
+        [Saved] public string? ParentsAreaComingSoonPrefabGuid { get; set; }
+
+        public TopicInfo? TopicInfo => field ??= ResourceReferenceGuidUtil.Load<TopicInfo>(m_TopicInfoGuid);
+        public Template? NextTopicActivityTilePrefab => ResourceReferenceGuidUtil.Load<Template>(NextTopicActivityTilePrefabGuid);
+        public Mesh? PersonalizationIconMesh => ResourceReferenceGuidUtil.Load<Mesh>(PersonalizationIconMeshGuid);
+        public Mesh? DownloadIconMesh => ResourceReferenceGuidUtil.Load<Mesh>(DownloadIconMeshGuid);
+        public Template? ParentsAreaComingSoonPrefab => ResourceReferenceGuidUtil.Load<Template>(ParentsAreaComingSoonPrefabGuid);
+
+        public bool IsVisible => IsSupported(TopicInfo) && Allows(VisibleModes, VisibleAfterDateTime);
+        public bool IsAccessible => Allows(AccessibleModes, AccessibleAfterDateTime);
+        public bool HasRefreshDate => !string.IsNullOrEmpty(RefreshAfterDateTime);
+        public bool IsAfterRefresh => HasRefreshDate && HasPassed(RefreshAfterDateTime);
+
+        /// <summary>A date that names no zone is taken as UTC.</summary>
+        public static bool TryParse(string? value, out DateTime result) =>
+            DateTime.TryParse(value, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal, out result);
+
+        public void Apply(TopicConfigConfiguration updatedConfig)
+        {
+            Priority = updatedConfig.Priority;
+            IsUpdated = updatedConfig.IsUpdated;
+            VisibleModes = updatedConfig.VisibleModes;
+            VisibleAfterDateTime = updatedConfig.VisibleAfterDateTime;
+            AccessibleModes = updatedConfig.AccessibleModes;
+            AccessibleAfterDateTime = updatedConfig.AccessibleAfterDateTime;
+            RefreshAfterDateTime = updatedConfig.RefreshAfterDateTime;
+        }
+
+        static bool Allows(TopicConfigModeFlags modes, string? after) =>
+            (modes.HasFlag(TopicConfigModeFlags.Development) && PlatformEnvironmentUtil.TargetPlatformEnvironment == TovikPlatform.Environment.Development)
+            || (HasPassed(after) && (modes & (TopicConfigModeFlags.Guest | TopicConfigModeFlags.Member)) != 0);
+
+        static bool HasPassed(string? date) => !TryParse(date, out var instant) || DateTime.UtcNow >= instant;
+
+        static string? Normalized(string? date) => TryParse(date, out var instant) ? instant.ToString("u", CultureInfo.InvariantCulture) : null;
+    }
+}

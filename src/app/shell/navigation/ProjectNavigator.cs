@@ -1,0 +1,237 @@
+using Brumel.App.Content;
+using Brumel.App.TopicDownloader;
+using TovikCore;
+using TovikNavigation;
+
+namespace Brumel.App.Project;
+
+/// <summary>
+/// Moves the app between the shelf (the project), a topic's menu, an activity and the error scene. Every move passes
+/// through a loading scene, behind which the last destination is torn down and the next one prepared.
+/// </summary>
+public sealed partial class ProjectNavigator : Component
+{
+    public delegate void WillNavigateToErrorHandler(TopicInfo? topic, IActivityInfo? activity, string errorType, string adaptorType, string errorMessage);
+
+    public delegate void DidNavigateToErrorHandler(TopicInfo? topic, IActivityInfo? activity, string errorType, string errorMessage);
+
+    static ProjectNavigator? s_Instance;
+
+    Routine? m_Move;
+
+    /// <summary>Both pass the topic that is being left.</summary>
+    public event Action<TopicInfo?>? WillNavigateToProject;
+    public event Action<TopicInfo?>? DidNavigateToProject;
+    public event Action<TopicInfo>? WillNavigateToTopic;
+    public event Action<TopicInfo>? WillNavigateToTopicFromProject;
+    public event Action<TopicInfo>? WillNavigateToTopicFromActivity;
+    public event Action<TopicInfo>? NavigateToTopicWillLoadAssetBundles;
+    public event Action<TopicInfo, bool>? NavigateToTopicDidLoadAssetBundles;
+    public event Action<TopicInfo>? NavigateToTopicWillLoadMainScene;
+    public event Action<TopicInfo, bool>? NavigateToTopicDidLoadMainScene;
+    public event Action<TopicInfo>? DidNavigateToTopicFromProject;
+    public event Action<TopicInfo>? DidNavigateToTopicFromActivity;
+    public event Action<TopicInfo>? DidNavigateToTopic;
+    public event Action<IActivityInfo>? WillNavigateToActivity;
+    public event Action<IActivityInfo>? WillDeactivateActivity;
+    public event Action<IActivityInfo>? DidDeactivateActivity;
+    public event Action<IActivityInfo>? DidNavigateToActivity;
+
+    /// <summary>Any move can end this way instead of at its destination, so whatever covers the screen must listen.</summary>
+    public event WillNavigateToErrorHandler? WillNavigateToError;
+    public event DidNavigateToErrorHandler? DidNavigateToError;
+
+    public static ProjectNavigator? Instance => PersistentService.Get(ref s_Instance);
+
+    public ProjectNavigatorState State
+    {
+        get;
+        private set
+        {
+            if (value != field && IsMajorState(field))
+                PreviousMajorState = field;
+            field = value;
+        }
+    }
+
+    public TopicInfo? ActiveTopicInfo
+    {
+        get;
+        private set
+        {
+            if (value != field)
+                (PreviousTopicInfo, field) = (field, value);
+        }
+    }
+
+    public IActivityInfo? ActiveActivity { get; private set; }
+    public TopicInfo? PreviousTopicInfo { get; private set; }
+
+    /// <summary>During a move, where it began.</summary>
+    public ProjectNavigatorState PreviousMajorState { get; private set; }
+
+    /// <summary>Why the last move failed.</summary>
+    public ProjectNavigatorError Error { get; private set; }
+    public ProgressReport ProgressReport { get; } = new();
+
+    public bool IsBusy => !(IsMajorState(State) || State == ProjectNavigatorState.Error) || SceneNavigator.Instance?.IsBusy == true;
+    public bool IsReady => !IsBusy;
+    public bool WasLastInProject => PreviousMajorState == ProjectNavigatorState.Project;
+    public bool WasLastInTopic => PreviousMajorState == ProjectNavigatorState.Topic;
+    public bool WasLastInActivity => PreviousMajorState == ProjectNavigatorState.Activity;
+
+    public static bool IsMajorState(ProjectNavigatorState state) =>
+        state is ProjectNavigatorState.Project or ProjectNavigatorState.Topic or ProjectNavigatorState.Activity;
+
+    public static void CreateDefaultSettings()
+    {
+        DynamicsManager.CreateDefaultDynamicsManager();
+        Physics2DSettings.CreateDefaultPhysics2DSettings();
+        TimeManager.CreateDefaultTimeManager();
+    }
+
+    public static void ApplyDefaultSettings() => ApplySettings(null);
+
+    public static void ApplySettings(ISettingsProvider? provider)
+    {
+        var settings = provider?.Settings ?? default;
+        settings.DynamicsManager ??= DynamicsManager.DefaultDynamicsManager;
+        settings.Physics2DSettings ??= Physics2DSettings.DefaultPhysics2DSettings;
+        settings.TimeManager ??= TimeManager.DefaultTimeManager;
+        settings.Apply();
+    }
+
+    /// <summary>For a run that starts in a topic's own scene. Nothing is loaded.</summary>
+    public static void InitStartTopic(TopicInfo topicInfo) => Instance?.StartIn(topicInfo, null);
+
+    /// <summary>For a run that starts in an activity's own scene. Nothing is loaded.</summary>
+    public static void InitStartActivity(TopicInfo topicInfo, IActivityInfo activityInfo) => Instance?.StartIn(topicInfo, activityInfo);
+
+    public bool CanNavigateToProject() => IsReady && State is ProjectNavigatorState.Topic or ProjectNavigatorState.Error;
+
+    public bool CanNavigateToTopic(TopicInfo? topicInfo) =>
+        IsReady && State is ProjectNavigatorState.Project or ProjectNavigatorState.Activity && ProjectInfo.Instance != null;
+
+    public bool CanNavigateToActivity(IActivityInfo? activity) => IsReady && State is ProjectNavigatorState.Topic or ProjectNavigatorState.Activity;
+
+    public bool TryNavigateToProject(ProjectNavigatorTransitionSet transitionSet = default) =>
+        CanNavigateToProject() && Begin(ProjectNavigatorState.NavigateToProject, MoveToProject(transitionSet));
+
+    public bool TryNavigateToActivity(IActivityInfo activity, ProjectNavigatorTransitionSet transitionSet = default) =>
+        CanNavigateToActivity(activity) && Begin(ProjectNavigatorState.NavigateToActivity, MoveToActivity(activity, transitionSet));
+
+    /// <summary>A topic that may not be opened leads to the shelf instead.</summary>
+    public bool TryNavigateToTopic(TopicInfo topicInfo, ProjectNavigatorTransitionSet transitionSet = default)
+    {
+        if (!CanNavigateToTopic(topicInfo))
+            return false;
+        if (ProjectInfo.Instance!.GetTopicConfiguration(topicInfo.TopicId) is { IsAccessible: true })
+        {
+            ActiveTopicInfo = topicInfo;
+            return Begin(ProjectNavigatorState.NavigateToTopic, MoveToTopic(topicInfo, transitionSet));
+        }
+        Log.Info($"Topic '{topicInfo.TopicId}' is not accessible; navigating to project");
+        (State, Error) = (ProjectNavigatorState.Error, ProjectNavigatorError.None);
+        return TryNavigateToProject(transitionSet);
+    }
+
+    public void NavigateToProject(ProjectNavigatorTransitionSet transitionSet = default) =>
+        Demand(TryNavigateToProject(transitionSet), "Cannot navigate to project.");
+
+    public void NavigateToTopic(TopicInfo topicInfo, ProjectNavigatorTransitionSet transitionSet = default) =>
+        Demand(TryNavigateToTopic(topicInfo, transitionSet), "Cannot navigate to topic.");
+
+    public void NavigateToActivity(IActivityInfo activity, ProjectNavigatorTransitionSet transitionSet = default) =>
+        Demand(TryNavigateToActivity(activity, transitionSet), "Cannot navigate to activity.");
+
+    /// <summary>False when no move began.</summary>
+    public bool NavigateBackToTopic(ProjectNavigatorTransitionSet transitionSet = default)
+    {
+        if (ActiveTopicInfo is { } topic)
+        {
+            if (TryNavigateToTopic(topic, transitionSet))
+                return true;
+            Log.Error($"Could not navigate back to TopicId '{topic.TopicId}'");
+            return false;
+        }
+        if (CanNavigateToProject())
+            Log.Warning("No active topic; navigating to project");
+        else
+            Log.Error("No active topic, and cannot navigate to project now");
+        return TryNavigateToProject(transitionSet);
+    }
+
+    /// <summary>Ends the move under way, if any. What the topic holds stays until the move back to the shelf.</summary>
+    public void NavigateToError(ProjectNavigatorError errorType, string adaptorType, string errorMessage)
+    {
+        State = ProjectNavigatorState.NavigateToError;
+        RestartRoutine(ref m_Move, MoveToError(errorType.ToString(), adaptorType, errorMessage));
+    }
+
+    protected override void OnCreate() => DidNavigateToTopic += UpdateRecentTopicHistory;
+
+    protected override void OnQuit()
+    {
+        StopAllRoutines();
+        ReleaseTopicAssetBundles();
+    }
+
+    [LoadHook(LoadPhase.AfterFirstScene)]
+    static void Init()
+    {
+        CreateDefaultSettings();
+        ApplyDefaultSettings();
+        Instance?.State = ProjectNavigatorState.Project;
+    }
+
+    static void Demand(bool didBegin, string refusal)
+    {
+        if (!didBegin)
+            throw new InvalidOperationException(refusal);
+    }
+
+    // A listener that throws must neither end the move nor keep the others from hearing of it.
+    static void Raise<T>(T? listeners, Action<T> call)
+        where T : Delegate
+    {
+        foreach (var listener in Delegate.EnumerateInvocationList(listeners))
+        {
+            try
+            {
+                call(listener);
+            }
+            catch (Exception exception)
+            {
+                Log.Exception(exception);
+            }
+        }
+    }
+
+    static void Announce<T>(Action<T>? listeners, T value) => Raise(listeners, listener => listener(value));
+
+    bool Begin(ProjectNavigatorState state, IEnumerator move)
+    {
+        ProgressReport.Reset();
+        State = state;
+        RestartRoutine(ref m_Move, move);
+        return true;
+    }
+
+    void StartIn(TopicInfo topic, IActivityInfo? activity)
+    {
+        (State, ActiveTopicInfo) = (ProjectNavigatorState.Project, topic);
+        Announce(WillNavigateToTopic, topic);
+        Announce(WillNavigateToTopicFromProject, topic);
+        if (activity == null)
+            ApplySettings(topic);
+        (State, ActiveActivity) = (ProjectNavigatorState.Topic, activity);
+        Announce(DidNavigateToTopicFromProject, topic);
+        Announce(DidNavigateToTopic, topic);
+        if (activity == null)
+            return;
+        Announce(WillNavigateToActivity, activity);
+        State = ProjectNavigatorState.Activity;
+        ApplySettings(activity);
+        Announce(DidNavigateToActivity, activity);
+    }
+}
