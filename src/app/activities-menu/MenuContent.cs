@@ -1,5 +1,3 @@
-using TovikCore.Resources;
-
 namespace Brumel.Activities.Menu;
 
 public interface IMenuContent
@@ -25,12 +23,7 @@ public struct MenuContent : IMenuContent
     [Saved]
     public Color BackgroundColor { get; set; }
 
-    public readonly Template? IconPrefab => Load(IconPrefabGuid);
-    public readonly Template? NextUpPrefab => Load(NextUpPrefabGuid);
+    public readonly Template? IconPrefab => ResourceReferenceGuidUtil.Load<Template>(IconPrefabGuid);
+    public readonly Template? NextUpPrefab => ResourceReferenceGuidUtil.Load<Template>(NextUpPrefabGuid);
     public readonly ColumnConfig PreferredColumnConfig => m_PreferredColumnConfig?.ColumnConfig ?? ColumnConfig.Default;
-
-    static Template? Load(string? guid) =>
-        string.IsNullOrEmpty(guid)
-            ? null
-            : ResourceReferenceLoader.Load<Template>(new ResourceReference { Guid = guid }).asset as Template;
 }

@@ -33,24 +33,51 @@ public class ActivityInfo : Asset, IActivityInfo, IBakeStep
 {
     const string DefaultIconGuid = "5811eebd8b3ad4c50bbb0420db0050c8";
 
-    [Saved] LocalizedVocalizedText? m_ActivityName;
-    [Saved] MenuContent m_MenuContent;
-    [Saved] string m_DevName = "";
+    [Saved]
+    LocalizedVocalizedText? m_ActivityName;
 
-    [Saved] public string ActivityType { get; private set; } = "";
-    [Saved] public string ActivityId { get; private set; } = "";
-    [Saved] public SceneReference MainScene { get; private set; }
-    [Saved] public bool HiddenFromNextUp { get; private set; }
-    [Saved] public bool DoNotLoadActivityOnTap { get; private set; }
-    [Saved] public bool IsHiddenUntilRefresh { get; private set; }
-    [Saved] public bool IsHiddenAfterRefresh { get; private set; }
-    [Saved] public Settings Settings { get; private set; }
-    [Saved] public ActivityInputDefinition[] Inputs { get; private set; } = [];
-    [Saved] public ActivityOutputDefinition[] Outputs { get; private set; } = [];
+    [Saved]
+    MenuContent m_MenuContent;
+
+    [Saved]
+    string m_DevName = "";
+
+    [Saved]
+    public string ActivityType { get; private set; } = "";
+
+    [Saved]
+    public string ActivityId { get; private set; } = "";
+
+    [Saved]
+    public SceneReference MainScene { get; private set; }
+
+    [Saved]
+    public bool HiddenFromNextUp { get; private set; }
+
+    [Saved]
+    public bool DoNotLoadActivityOnTap { get; private set; }
+
+    [Saved]
+    public bool IsHiddenUntilRefresh { get; private set; }
+
+    [Saved]
+    public bool IsHiddenAfterRefresh { get; private set; }
+
+    [Saved]
+    public Settings Settings { get; private set; }
+
+    [Saved]
+    public ActivityInputDefinition[] Inputs { get; private set; } = [];
+
+    [Saved]
+    public ActivityOutputDefinition[] Outputs { get; private set; } = [];
 
     public string ActivityName => m_ActivityName?.Text ?? "";
     public LocalizedVocalizedText? ActivityNameLocalizedVocals => m_ActivityName;
-    public string DevName => m_DevName != "" ? m_DevName : ActivityType != "" ? ActivityType : Name;
+    public string DevName =>
+        m_DevName != "" ? m_DevName
+        : ActivityType != "" ? ActivityType
+        : Name;
     public IMenuContent MenuContent => m_MenuContent;
 
     public void Bake()

@@ -39,4 +39,3 @@ namespace Brumel.Topic.Sports
 {
     public sealed class TopicInfo : Brumel.TopicInfo;
 }
-

@@ -42,7 +42,7 @@ public abstract class AbstractDownloaderYieldInstruction : PolledOperation, IDis
             m_Routine = component.StartRoutine(Run(work));
             return;
         }
-        DebugContext.BrumelApp.Error($"TopicDownloader-{GetType().Name}: The component reference passed is null");
+        Log.Error($"TopicDownloader-{GetType().Name}: The component reference passed is null", DebugContext.BrumelApp);
         Complete();
     }
 

@@ -39,7 +39,11 @@ public abstract partial class AbstractTopicDownloader
             yield return refresh;
             if (refresh.IsDisposed)
                 yield break;
-            (item.State, item.IsRemovable, item.Error) = (refresh.DownloadState, refresh.IsRemovable, TopicDownloadError.None);
+            (item.State, item.IsRemovable, item.Error) = (
+                refresh.DownloadState,
+                refresh.IsRemovable,
+                TopicDownloadError.None
+            );
             if (item.State == TopicDownloadState.Complete)
                 HoldPackages(item);
             else

@@ -8,7 +8,12 @@ namespace Brumel.App.TopicDownloader;
 /// <summary>Downloads topics one at a time in the order asked for, finds out which are present, and removes them.</summary>
 public abstract partial class AbstractTopicDownloader : Component
 {
-    public delegate void DownloadErrorHandler(TopicDownloadError error, string errorMessage, string adaptorType, TopicDownloadItem? item);
+    public delegate void DownloadErrorHandler(
+        TopicDownloadError error,
+        string errorMessage,
+        string adaptorType,
+        TopicDownloadItem? item
+    );
 
     public const string NoInternetErrorMessage = "Internet is not reachable.";
     public const string LostInternetErrorMessage = AssetBundleAdaptorError.NoInternet;
@@ -28,7 +33,8 @@ public abstract partial class AbstractTopicDownloader : Component
 
     public static bool DownloadViaWiFiOnly => Preferences.GetInt(ProjectNavigator.DownloadViaWiFiOnlyKey, 1) == 1;
 
-    static TopicDownloadError OfflineError => DownloadViaWiFiOnly ? TopicDownloadError.NoWifi : TopicDownloadError.NoInternet;
+    static TopicDownloadError OfflineError =>
+        DownloadViaWiFiOnly ? TopicDownloadError.NoWifi : TopicDownloadError.NoInternet;
 
     public static bool IsInternetAvailable() =>
         NetworkStatus.Route switch
@@ -39,9 +45,12 @@ public abstract partial class AbstractTopicDownloader : Component
         };
 
     public TopicDownloadItem GetTopicDownloadItem(TopicInfo topicInfo) =>
-        m_DownloadItemsByTopicInfo.TryGetValue(topicInfo, out var item) ? item : m_DownloadItemsByTopicInfo[topicInfo] = new(this, topicInfo);
+        m_DownloadItemsByTopicInfo.TryGetValue(topicInfo, out var item)
+            ? item
+            : m_DownloadItemsByTopicInfo[topicInfo] = new(this, topicInfo);
 
-    public TopicDownloadItem[] GetTopicDownloadItems(TopicInfo[] topicInfos) => Array.ConvertAll(topicInfos, GetTopicDownloadItem);
+    public TopicDownloadItem[] GetTopicDownloadItems(TopicInfo[] topicInfos) =>
+        Array.ConvertAll(topicInfos, GetTopicDownloadItem);
 
     public void RequestDownload(TopicDownloadItem item)
     {
@@ -72,7 +81,8 @@ public abstract partial class AbstractTopicDownloader : Component
     protected abstract AbstractDownloaderYieldInstruction CreateRemoveYieldInstruction(TopicInfo topicInfo);
 
     protected override void OnCreate() =>
-        DownloadAssetBundleReference.CreateAdaptor = name => AssetBundleMap.Instance.CreateAdaptor(name, downloadOnly: true, PlatformUtil.AppendVersion);
+        DownloadAssetBundleReference.CreateAdaptor = name =>
+            AssetBundleMap.Instance.CreateAdaptor(name, downloadOnly: true, PlatformUtil.AppendVersion);
 
     protected override void OnStart() => StartRoutine(DownloadAll());
 
@@ -113,7 +123,12 @@ public abstract partial class AbstractTopicDownloader : Component
                 m_DownloadError = OfflineError;
                 NotifyAll(TopicDownloadState.Error, m_DownloadError);
                 NotifyAll(TopicDownloadState.Queued, TopicDownloadError.None);
-                OnDownloaderDownloadError?.Invoke(m_DownloadError, NoInternetErrorMessage, "", m_DownloadQueue.GetFirst());
+                OnDownloaderDownloadError?.Invoke(
+                    m_DownloadError,
+                    NoInternetErrorMessage,
+                    "",
+                    m_DownloadQueue.GetFirst()
+                );
             }
             yield return Wait.Seconds(delay);
         }
@@ -142,7 +157,12 @@ public abstract partial class AbstractTopicDownloader : Component
         item.DownloadYieldInstruction = null;
         item.NotifyDownloadStateChange(succeeded ? TopicDownloadState.Complete : TopicDownloadState.Error, error);
         if (!succeeded)
-            OnDownloaderDownloadError?.Invoke(error, download.DownloadErrorMessage, download.DownloadErrorAdaptorType, item);
+            OnDownloaderDownloadError?.Invoke(
+                error,
+                download.DownloadErrorMessage,
+                download.DownloadErrorAdaptorType,
+                item
+            );
         OnDownloaderDownloadFinish?.Invoke(item, succeeded);
     }
 

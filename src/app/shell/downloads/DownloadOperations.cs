@@ -13,9 +13,14 @@ public sealed class DownloadYieldInstruction : AbstractDownloaderYieldInstructio
     {
         if (errorString == LowDiskSpaceAssetBundleAdaptor.LowDiskSpaceError)
             return TopicDownloadError.RunOutOfDiskSpace;
-        if (errorString != AbstractTopicDownloader.LostInternetErrorMessage && AbstractTopicDownloader.IsInternetAvailable())
+        if (
+            errorString != AbstractTopicDownloader.LostInternetErrorMessage
+            && AbstractTopicDownloader.IsInternetAvailable()
+        )
             return TopicDownloadError.UnknownError;
-        return AbstractTopicDownloader.DownloadViaWiFiOnly ? TopicDownloadError.LostWifi : TopicDownloadError.LostInternet;
+        return AbstractTopicDownloader.DownloadViaWiFiOnly
+            ? TopicDownloadError.LostWifi
+            : TopicDownloadError.LostInternet;
     }
 
     IEnumerator Download(TopicInfo topicInfo)
@@ -24,13 +29,19 @@ public sealed class DownloadYieldInstruction : AbstractDownloaderYieldInstructio
         ProgressReport.Count = names.Count;
         foreach (var name in names)
         {
-            DebugContext.BrumelApp.Info($"TopicDownloader-> Finding or creating reference to asset bundle: {name}");
+            Log.Info(
+                $"TopicDownloader-> Finding or creating reference to asset bundle: {name}",
+                DebugContext.BrumelApp
+            );
             var reference = DownloadAssetBundleReference.FindOrCreateReference(name);
             reference.Retain();
             AssetBundles.Add(reference);
             ProgressReport.Begin(new DownloadAssetBundleProgressReportItem(reference));
             yield return reference;
-            DebugContext.BrumelApp.Info($"TopicDownloader-> Completed finding or creating reference to asset bundle: {name}");
+            Log.Info(
+                $"TopicDownloader-> Completed finding or creating reference to asset bundle: {name}",
+                DebugContext.BrumelApp
+            );
             if (reference.error is not { Length: > 0 } error)
                 continue;
             Log.Error(error);
@@ -44,17 +55,23 @@ public sealed class DownloadYieldInstruction : AbstractDownloaderYieldInstructio
 /// <summary>Finds out whether a topic's packages for the current locale are on the device.</summary>
 public sealed class RefreshYieldInstruction : AbstractDownloaderYieldInstruction
 {
-    public RefreshYieldInstruction(Component? component, TopicInfo topicInfo) => Start(component, RefreshDownload(component, topicInfo));
+    public RefreshYieldInstruction(Component? component, TopicInfo topicInfo) =>
+        Start(component, RefreshDownload(component, topicInfo));
 
     IEnumerator RefreshDownload(Component? component, TopicInfo topicInfo)
     {
-        var names = AssetBundleUtils.GetAssetBundleNamesToLoad(topicInfo).ToLookup(AssetBundleMap.Instance.GetAdaptorType);
+        var names = AssetBundleUtils
+            .GetAssetBundleNamesToLoad(topicInfo)
+            .ToLookup(AssetBundleMap.Instance.GetAdaptorType);
         IsRemovable = names.Contains(AssetBundleAdaptorType.HostedAssetBundle);
         var isPresent = names[AssetBundleAdaptorType.HostedAssetBundle].All(AssetBundleCache.IsAssetBundleCached);
         if (!IsRemovable && names.Contains(AssetBundleAdaptorType.OnDemandResources))
         {
-            DebugContext.BrumelApp.Info("TopicDownloader-> Querying For Content Resource Availability.");
-            using var query = new ResourceQueryYieldInstruction(component, names[AssetBundleAdaptorType.OnDemandResources]);
+            Log.Info("TopicDownloader-> Querying For Content Resource Availability.", DebugContext.BrumelApp);
+            using var query = new ResourceQueryYieldInstruction(
+                component,
+                names[AssetBundleAdaptorType.OnDemandResources]
+            );
             yield return query;
             isPresent = query.IsResourceAvailable;
         }

@@ -9,21 +9,32 @@ public sealed class MockTopicDownloader : AbstractTopicDownloader
 
     public static MockTopicDownloader? Instance => PersistentService.Get(ref s_Instance);
 
-    [Saved] public TopicDownloadError MockError { get; set; }
-    [Saved] public float MockQueuedTime { get; set; } = 2;
-    [Saved] public float MockDownloadTime { get; set; } = 2;
-    [Saved] public bool UseMockDownloader { get; set; }
+    [Saved]
+    public TopicDownloadError MockError { get; set; }
 
-    protected override AbstractDownloaderYieldInstruction CreateRefreshYieldInstruction(TopicInfo topicInfo) => new MockRefreshYieldInstruction(this, MockQueuedTime);
+    [Saved]
+    public float MockQueuedTime { get; set; } = 2;
 
-    protected override AbstractDownloaderYieldInstruction CreateDownloadYieldInstruction(TopicInfo topicInfo) => new MockDownloadYieldInstruction(this, MockDownloadTime, MockError);
+    [Saved]
+    public float MockDownloadTime { get; set; } = 2;
 
-    protected override AbstractDownloaderYieldInstruction CreateRemoveYieldInstruction(TopicInfo topicInfo) => throw new NotSupportedException("The simulated downloader has nothing to remove.");
+    [Saved]
+    public bool UseMockDownloader { get; set; }
+
+    protected override AbstractDownloaderYieldInstruction CreateRefreshYieldInstruction(TopicInfo topicInfo) =>
+        new MockRefreshYieldInstruction(this, MockQueuedTime);
+
+    protected override AbstractDownloaderYieldInstruction CreateDownloadYieldInstruction(TopicInfo topicInfo) =>
+        new MockDownloadYieldInstruction(this, MockDownloadTime, MockError);
+
+    protected override AbstractDownloaderYieldInstruction CreateRemoveYieldInstruction(TopicInfo topicInfo) =>
+        throw new NotSupportedException("The simulated downloader has nothing to remove.");
 }
 
 public sealed class MockDownloadYieldInstruction : AbstractDownloaderYieldInstruction
 {
-    public MockDownloadYieldInstruction(Component? component, float mockDownloadTime, TopicDownloadError mockError) => Start(component, Download(mockDownloadTime, mockError));
+    public MockDownloadYieldInstruction(Component? component, float mockDownloadTime, TopicDownloadError mockError) =>
+        Start(component, Download(mockDownloadTime, mockError));
 
     IEnumerator Download(float seconds, TopicDownloadError error)
     {
@@ -38,7 +49,8 @@ public sealed class MockDownloadYieldInstruction : AbstractDownloaderYieldInstru
 
 public sealed class MockRefreshYieldInstruction : AbstractDownloaderYieldInstruction
 {
-    public MockRefreshYieldInstruction(Component? component, float mockRefreshTime) => Start(component, Refresh(mockRefreshTime));
+    public MockRefreshYieldInstruction(Component? component, float mockRefreshTime) =>
+        Start(component, Refresh(mockRefreshTime));
 
     static IEnumerator Refresh(float seconds)
     {

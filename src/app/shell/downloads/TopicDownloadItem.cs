@@ -21,13 +21,26 @@ public sealed class TopicDownloadItem(AbstractTopicDownloader? topicDownloader, 
     public bool IsRemovable { get; internal set; }
 
     /// <summary>The operations under way. Replacing one disposes it, which stops it.</summary>
-    public AbstractDownloaderYieldInstruction? RefreshYieldInstruction { get; internal set => field = Replace(field, value); }
-    public AbstractDownloaderYieldInstruction? DownloadYieldInstruction { get; internal set => field = Replace(field, value); }
-    public AbstractDownloaderYieldInstruction? RemoveYieldInstruction { get; internal set => field = Replace(field, value); }
+    public AbstractDownloaderYieldInstruction? RefreshYieldInstruction
+    {
+        get;
+        internal set => field = Replace(field, value);
+    }
+    public AbstractDownloaderYieldInstruction? DownloadYieldInstruction
+    {
+        get;
+        internal set => field = Replace(field, value);
+    }
+    public AbstractDownloaderYieldInstruction? RemoveYieldInstruction
+    {
+        get;
+        internal set => field = Replace(field, value);
+    }
 
     /// <summary>Held while the topic is on the device.</summary>
     public List<DownloadAssetBundleReference> AssetBundles { get; } = [];
-    public float DownloadProgress => DownloadYieldInstruction?.ProgressReport.TotalProgress ?? (State == TopicDownloadState.Complete ? 1 : 0);
+    public float DownloadProgress =>
+        DownloadYieldInstruction?.ProgressReport.TotalProgress ?? (State == TopicDownloadState.Complete ? 1 : 0);
 
     public void RequestDownload(string? downloadContext)
     {
@@ -57,7 +70,10 @@ public sealed class TopicDownloadItem(AbstractTopicDownloader? topicDownloader, 
         ReleaseAssetBundles();
     }
 
-    internal void NotifyDownloadStateChange(TopicDownloadState state, TopicDownloadError error = TopicDownloadError.None)
+    internal void NotifyDownloadStateChange(
+        TopicDownloadState state,
+        TopicDownloadError error = TopicDownloadError.None
+    )
     {
         if ((state, error) == (State, Error))
             return;
@@ -85,7 +101,10 @@ public sealed class TopicDownloadItem(AbstractTopicDownloader? topicDownloader, 
         AssetBundles.Clear();
     }
 
-    static AbstractDownloaderYieldInstruction? Replace(AbstractDownloaderYieldInstruction? old, AbstractDownloaderYieldInstruction? next)
+    static AbstractDownloaderYieldInstruction? Replace(
+        AbstractDownloaderYieldInstruction? old,
+        AbstractDownloaderYieldInstruction? next
+    )
     {
         old?.Dispose();
         return next;
@@ -93,7 +112,9 @@ public sealed class TopicDownloadItem(AbstractTopicDownloader? topicDownloader, 
 
     void Notify(string change, Action<TopicDownloadItem>? listeners)
     {
-        Log.Info($"TopicDownloader->{change} for {TopicInfo?.SubmoduleName ?? "Unknown"} : State = {State}, Error = {Error}");
+        Log.Info(
+            $"TopicDownloader->{change} for {TopicInfo?.SubmoduleName ?? "Unknown"} : State = {State}, Error = {Error}"
+        );
         listeners?.Invoke(this);
     }
 }

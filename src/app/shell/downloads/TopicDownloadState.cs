@@ -33,8 +33,12 @@ public static class TopicDownloadErrorExtensions
         error switch
         {
             TopicDownloadError.None => nameof(ProjectNavigatorError.None),
-            TopicDownloadError.InsufficientDiskSpace or TopicDownloadError.RunOutOfDiskSpace => nameof(ProjectNavigatorError.LowDiskSpace),
-            TopicDownloadError.NoInternet or TopicDownloadError.LostInternet => nameof(ProjectNavigatorError.OdrErrorNoInternet),
+            TopicDownloadError.InsufficientDiskSpace or TopicDownloadError.RunOutOfDiskSpace => nameof(
+                ProjectNavigatorError.LowDiskSpace
+            ),
+            TopicDownloadError.NoInternet or TopicDownloadError.LostInternet => nameof(
+                ProjectNavigatorError.OdrErrorNoInternet
+            ),
             TopicDownloadError.NoWifi or TopicDownloadError.LostWifi => nameof(ProjectNavigatorError.OdrErrorNoWiFi),
             _ => nameof(ProjectNavigatorError.OdrErrorUnknown),
         };

@@ -10,11 +10,14 @@ public sealed class TopicDownloader : AbstractTopicDownloader
 
     public static TopicDownloader? Instance => PersistentService.Get(ref s_Instance);
 
-    protected override AbstractDownloaderYieldInstruction CreateRefreshYieldInstruction(TopicInfo topicInfo) => new RefreshYieldInstruction(this, topicInfo);
+    protected override AbstractDownloaderYieldInstruction CreateRefreshYieldInstruction(TopicInfo topicInfo) =>
+        new RefreshYieldInstruction(this, topicInfo);
 
-    protected override AbstractDownloaderYieldInstruction CreateDownloadYieldInstruction(TopicInfo topicInfo) => new DownloadYieldInstruction(this, topicInfo);
+    protected override AbstractDownloaderYieldInstruction CreateDownloadYieldInstruction(TopicInfo topicInfo) =>
+        new DownloadYieldInstruction(this, topicInfo);
 
-    protected override AbstractDownloaderYieldInstruction CreateRemoveYieldInstruction(TopicInfo topicInfo) => new RemoveYieldInstruction(this, topicInfo);
+    protected override AbstractDownloaderYieldInstruction CreateRemoveYieldInstruction(TopicInfo topicInfo) =>
+        new RemoveYieldInstruction(this, topicInfo);
 }
 
 /// <summary>Finds out, a few seconds after the start, which of the downloadable topics are present.</summary>
@@ -23,12 +26,20 @@ public static class RefreshAllContent
     const float Delay = 5;
 
     public static TopicInfo[] CreateDownloadableTopicInfoArray() =>
-        [.. ProjectInfo.Instance?.Topics.Where(topic => AssetBundleUtils.GetAssetBundleNamesToLoad(topic).Exists(AssetBundleUtils.IsDownloadable)) ?? []];
+        [
+            .. ProjectInfo.Instance?.Topics.Where(topic =>
+                AssetBundleUtils.GetAssetBundleNamesToLoad(topic).Exists(AssetBundleUtils.IsDownloadable)
+            )
+                ?? [],
+        ];
 
     [LoadHook(LoadPhase.AfterFirstScene)]
     static void OnRefreshAllContent()
     {
         if (ProjectInfo.Instance is { IsStandalone: false } && TopicDownloader.Instance is { } downloader)
-            downloader.After(Delay, () => downloader.RequestRefresh(downloader.GetTopicDownloadItems(CreateDownloadableTopicInfoArray())));
+            downloader.After(
+                Delay,
+                () => downloader.RequestRefresh(downloader.GetTopicDownloadItems(CreateDownloadableTopicInfoArray()))
+            );
     }
 }

@@ -17,26 +17,52 @@ public sealed class ProjectInfo : Asset
 
     public event Action<TopicLibrary>? TopicLibraryWasUpdated;
 
-    public static ProjectInfo? Instance => s_Instance = s_Instance.OrNull() ?? PlatformUtil.GetSettings<ProjectOptions>()?.ProjectInfo;
+    public static ProjectInfo? Instance =>
+        s_Instance = s_Instance.OrNull() ?? PlatformUtil.GetSettings<ProjectOptions>()?.ProjectInfo;
 
-    [Saved] public SceneReference MainScene { get; private set; }
-    [Saved] public SceneReference OnboardingScene { get; private set; }
-    [Saved] public TopicLibrary? DefaultTopicLibrary { get; private set; }
-    [Saved] public SceneReference NavigateToTopicScene { get; private set; }
+    [Saved]
+    public SceneReference MainScene { get; private set; }
+
+    [Saved]
+    public SceneReference OnboardingScene { get; private set; }
+
+    [Saved]
+    public TopicLibrary? DefaultTopicLibrary { get; private set; }
+
+    [Saved]
+    public SceneReference NavigateToTopicScene { get; private set; }
 
     /// <summary>The transitions are templates, copied for every use.</summary>
-    [Saved] public SceneTransition? NavigateToTopicTransition { get; private set; }
-    [Saved] public Template? NavigateToTopicLoadingSpinner { get; private set; }
-    [Saved] public SceneReference NavigateToProjectScene { get; private set; }
-    [Saved] public SceneTransition? NavigateToProjectTransition { get; private set; }
-    [Saved] public SceneReference NavigateToActivityScene { get; private set; }
-    [Saved] public SceneTransition? NavigateToActivityTransition { get; private set; }
-    [Saved] public SceneReference NavigateToErrorScene { get; private set; }
-    [Saved] public SceneTransition? NavigateToErrorTransition { get; private set; }
+    [Saved]
+    public SceneTransition? NavigateToTopicTransition { get; private set; }
+
+    [Saved]
+    public Template? NavigateToTopicLoadingSpinner { get; private set; }
+
+    [Saved]
+    public SceneReference NavigateToProjectScene { get; private set; }
+
+    [Saved]
+    public SceneTransition? NavigateToProjectTransition { get; private set; }
+
+    [Saved]
+    public SceneReference NavigateToActivityScene { get; private set; }
+
+    [Saved]
+    public SceneTransition? NavigateToActivityTransition { get; private set; }
+
+    [Saved]
+    public SceneReference NavigateToErrorScene { get; private set; }
+
+    [Saved]
+    public SceneTransition? NavigateToErrorTransition { get; private set; }
 
     /// <summary>Packages that stay open for the whole run.</summary>
-    [Saved] public string[] ProjectAssetBundleNames { get; private set; } = [];
-    [Saved] public string[] LocalizedProjectAssetBundleNames { get; private set; } = [];
+    [Saved]
+    public string[] ProjectAssetBundleNames { get; private set; } = [];
+
+    [Saved]
+    public string[] LocalizedProjectAssetBundleNames { get; private set; } = [];
 
     public string[] AllProjectAssetBundleNames => [.. ProjectAssetBundleNames.Union(LocalizedProjectAssetBundleNames)];
 
@@ -48,10 +74,13 @@ public sealed class ProjectInfo : Asset
 
     /// <summary>True when no topic has anything to download.</summary>
     public bool IsOnlyUsingLocalResources =>
-        s_IsOnlyUsingLocalResources ??= !Topics.SelectMany(topic => topic.AllAssetBundleNames).Any(name => AssetBundleMap.Instance.GetAdaptorType(name).IsRemote());
+        s_IsOnlyUsingLocalResources ??= !Topics
+            .SelectMany(topic => topic.AllAssetBundleNames)
+            .Any(name => AssetBundleMap.Instance.GetAdaptorType(name).IsRemote());
 
     /// <summary>The topics of the library in its order, hidden ones too.</summary>
-    public IEnumerable<TopicInfo> Topics => (TopicLibrary?.TopicConfigs ?? []).Select(config => config.TopicInfo).OfType<TopicInfo>();
+    public IEnumerable<TopicInfo> Topics =>
+        (TopicLibrary?.TopicConfigs ?? []).Select(config => config.TopicInfo).OfType<TopicInfo>();
 
     public static ProjectInfo? Reload()
     {
@@ -66,8 +95,6 @@ public sealed class ProjectInfo : Asset
     {
         if (IsStandalone)
             return;
-        if (BrumelStoreFacade.AppModelOrNull?.TopicLibraryConfiguration is { CanBeApplied: true } remote)
-            remote.SaveToCache();
         if (TopicLibraryConfiguration.LoadFromCache() is { } configuration)
         {
             if (DefaultTopicLibrary == null)
@@ -83,5 +110,6 @@ public sealed class ProjectInfo : Asset
 /// <summary>Sits among the platform's settings and names the project.</summary>
 public sealed class ProjectOptions : Component
 {
-    [Saved] public ProjectInfo? ProjectInfo { get; private set; }
+    [Saved]
+    public ProjectInfo? ProjectInfo { get; private set; }
 }

@@ -32,11 +32,20 @@ public sealed class TopicConfigConfiguration
     /// <summary>A mode or a date that cannot be read disables the entry.</summary>
     public static TopicConfigConfiguration Create(Json json)
     {
-        var config = new TopicConfigConfiguration { IsEnabled = json.enabled, TopicId = json.topicId, Priority = json.priority, IsUpdated = json.isUpdated };
+        var config = new TopicConfigConfiguration
+        {
+            IsEnabled = json.enabled,
+            TopicId = json.topicId,
+            Priority = json.priority,
+            IsUpdated = json.isUpdated,
+        };
         config.VisibleModes = config.ReadModes(nameof(json.visibleModes), json.visibleModes);
         config.VisibleAfterDateTime = config.ReadDate(nameof(json.visibleAfterDateTime), json.visibleAfterDateTime);
         config.AccessibleModes = config.ReadModes(nameof(json.accessibleModes), json.accessibleModes);
-        config.AccessibleAfterDateTime = config.ReadDate(nameof(json.accessibleAfterDateTime), json.accessibleAfterDateTime);
+        config.AccessibleAfterDateTime = config.ReadDate(
+            nameof(json.accessibleAfterDateTime),
+            json.accessibleAfterDateTime
+        );
         config.RefreshAfterDateTime = config.ReadDate(nameof(json.refreshAfterDateTime), json.refreshAfterDateTime);
         return config;
     }

@@ -23,32 +23,67 @@ public sealed partial class TopicLibrary
     {
         const TopicConfigModeFlags EveryMode = (TopicConfigModeFlags)~0;
 
-        [Saved] string m_TopicInfoGuid = "";
+        [Saved]
+        string m_TopicInfoGuid = "";
 
-        [Saved] public TopicConfigModeFlags VisibleModes { get; set; } = EveryMode;
-        [Saved] public TopicConfigModeFlags AccessibleModes { get; set; } = EveryMode;
+        [Saved]
+        public TopicConfigModeFlags VisibleModes { get; set; } = EveryMode;
+
+        [Saved]
+        public TopicConfigModeFlags AccessibleModes { get; set; } = EveryMode;
 
         /// <summary>The three dates are instants in UTC, or empty. Text that is no date leaves one as it is.</summary>
-        [Saved] public string? VisibleAfterDateTime { get; set => field = Normalized(value) ?? field; } = "";
-        [Saved] public string? AccessibleAfterDateTime { get; set => field = Normalized(value) ?? field; } = "";
-        [Saved] public string? RefreshAfterDateTime { get; set => field = Normalized(value) ?? field; } = "";
+        [Saved]
+        public string? VisibleAfterDateTime
+        {
+            get;
+            set => field = Normalized(value) ?? field;
+        } = "";
+
+        [Saved]
+        public string? AccessibleAfterDateTime
+        {
+            get;
+            set => field = Normalized(value) ?? field;
+        } = "";
+
+        [Saved]
+        public string? RefreshAfterDateTime
+        {
+            get;
+            set => field = Normalized(value) ?? field;
+        } = "";
 
         /// <summary>Higher comes first.</summary>
-        [Saved] public int Priority { get; set; }
-        [Saved] public bool IsUpdated { get; set; }
-        [Saved] public MenuContent MenuContent { get; set; }
+        [Saved]
+        public int Priority { get; set; }
+
+        [Saved]
+        public bool IsUpdated { get; set; }
+
+        [Saved]
+        public MenuContent MenuContent { get; set; }
 
         /// <summary>The tile that offers this topic at the end of another topic's menu.</summary>
-        [Saved] public string? NextTopicActivityTilePrefabGuid { get; set; }
-        [Saved] public string? PersonalizationIconMeshGuid { get; set; }
-        [Saved] public string? DownloadIconMeshGuid { get; set; }
-        [Saved] public string? ParentsAreaComingSoonPrefabGuid { get; set; }
+        [Saved]
+        public string? NextTopicActivityTilePrefabGuid { get; set; }
+
+        [Saved]
+        public string? PersonalizationIconMeshGuid { get; set; }
+
+        [Saved]
+        public string? DownloadIconMeshGuid { get; set; }
+
+        [Saved]
+        public string? ParentsAreaComingSoonPrefabGuid { get; set; }
 
         public TopicInfo? TopicInfo => field ??= ResourceReferenceGuidUtil.Load<TopicInfo>(m_TopicInfoGuid);
-        public Template? NextTopicActivityTilePrefab => ResourceReferenceGuidUtil.Load<Template>(NextTopicActivityTilePrefabGuid);
+        public Template? NextTopicActivityTilePrefab =>
+            ResourceReferenceGuidUtil.Load<Template>(NextTopicActivityTilePrefabGuid);
         public Mesh? PersonalizationIconMesh => ResourceReferenceGuidUtil.Load<Mesh>(PersonalizationIconMeshGuid);
         public Mesh? DownloadIconMesh => ResourceReferenceGuidUtil.Load<Mesh>(DownloadIconMeshGuid);
-        public Template? ParentsAreaComingSoonPrefab => ResourceReferenceGuidUtil.Load<Template>(ParentsAreaComingSoonPrefabGuid);
+        public Template? ParentsAreaComingSoonPrefab =>
+            ResourceReferenceGuidUtil.Load<Template>(ParentsAreaComingSoonPrefabGuid);
 
         public bool IsVisible => IsSupported(TopicInfo) && Allows(VisibleModes, VisibleAfterDateTime);
         public bool IsAccessible => Allows(AccessibleModes, AccessibleAfterDateTime);
@@ -57,7 +92,12 @@ public sealed partial class TopicLibrary
 
         /// <summary>A date that names no zone is taken as UTC.</summary>
         public static bool TryParse(string? value, out DateTime result) =>
-            DateTime.TryParse(value, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal, out result);
+            DateTime.TryParse(
+                value,
+                CultureInfo.InvariantCulture,
+                DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal,
+                out result
+            );
 
         public void Apply(TopicConfigConfiguration updatedConfig)
         {
@@ -71,11 +111,14 @@ public sealed partial class TopicLibrary
         }
 
         static bool Allows(TopicConfigModeFlags modes, string? after) =>
-            (modes.HasFlag(TopicConfigModeFlags.Development) && PlatformEnvironmentUtil.TargetPlatformEnvironment == TovikPlatform.Environment.Development)
-            || (HasPassed(after) && (modes & (TopicConfigModeFlags.Guest | TopicConfigModeFlags.Member)) != 0);
+            (
+                modes.HasFlag(TopicConfigModeFlags.Development)
+                && PlatformEnvironmentUtil.TargetPlatformEnvironment == TovikPlatform.Environment.Development
+            ) || (HasPassed(after) && (modes & (TopicConfigModeFlags.Guest | TopicConfigModeFlags.Member)) != 0);
 
-        static bool HasPassed(string? date) => !TryParse(date, out var instant) || DateTime.UtcNow >= instant;
+        static bool HasPassed(string? date) => !TryParse(date, out var instant) || Clock.UtcNow >= instant;
 
-        static string? Normalized(string? date) => TryParse(date, out var instant) ? instant.ToString("u", CultureInfo.InvariantCulture) : null;
+        static string? Normalized(string? date) =>
+            TryParse(date, out var instant) ? instant.ToString("u", CultureInfo.InvariantCulture) : null;
     }
 }

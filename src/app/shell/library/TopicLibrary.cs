@@ -1,4 +1,4 @@
-using TovikStore;
+using TovikPlatform;
 
 namespace Brumel;
 
@@ -7,10 +7,12 @@ public sealed partial class TopicLibrary : Asset, IBakeStep, IContentCheck
 {
     public static Dictionary<string, List<Func<TopicInfo, bool>>> IsSupportedFuncMap { get; } = [];
 
-    [Saved] public TopicConfig[] TopicConfigs { get; private set; } = [];
+    [Saved]
+    public TopicConfig[] TopicConfigs { get; private set; } = [];
 
     /// <summary>Of the configuration that was applied last.</summary>
-    [Saved] public string? Description { get; set; } = "Built-in";
+    [Saved]
+    public string? Description { get; set; } = "Built-in";
 
     /// <summary>Of the configuration that was applied last, or else the app's.</summary>
     [System.Diagnostics.CodeAnalysis.AllowNull]
@@ -21,7 +23,10 @@ public sealed partial class TopicLibrary : Asset, IBakeStep, IContentCheck
     }
 
     /// <summary>The app's major and minor numbers.</summary>
-    internal static Version AppVersion => AppVersionUtil.GetVersion() is { } version ? new(version.Major, version.Minor) : new();
+    internal static Version AppVersion =>
+        Version.TryParse(PlatformUtil.GetSettings<ProductInfo>()?.Version, out var version)
+            ? new(version.Major, version.Minor)
+            : new();
 
     public static void AddIsSupportedFunc(TopicInfo? topicInfo, Func<TopicInfo, bool>? isSupportedFunc)
     {
@@ -34,12 +39,14 @@ public sealed partial class TopicLibrary : Asset, IBakeStep, IContentCheck
     public static void RemoveIsSupportedFunc(TopicInfo? topicInfo, Func<TopicInfo, bool> isSupportedFunc) =>
         SupportTestsOf(topicInfo)?.Remove(isSupportedFunc);
 
-    public static bool IsSupported(TopicInfo? topicInfo) => SupportTestsOf(topicInfo)?.TrueForAll(test => test(topicInfo!)) ?? true;
+    public static bool IsSupported(TopicInfo? topicInfo) =>
+        SupportTestsOf(topicInfo)?.TrueForAll(test => test(topicInfo!)) ?? true;
 
     public TopicConfig? GetTopicConfig(string? topicId) =>
         Array.Find(TopicConfigs, config => config.TopicInfo is { } topic && topic.TopicId == topicId);
 
-    public TopicConfig? GetTopicConfig(TopicInfo? topicInfo) => topicInfo == null ? null : GetTopicConfig(topicInfo.TopicId);
+    public TopicConfig? GetTopicConfig(TopicInfo? topicInfo) =>
+        topicInfo == null ? null : GetTopicConfig(topicInfo.TopicId);
 
     /// <summary>An overlay changes topics that are listed; it never adds one.</summary>
     public void Apply(TopicLibraryConfiguration libraryConfiguration)
@@ -54,10 +61,11 @@ public sealed partial class TopicLibrary : Asset, IBakeStep, IContentCheck
     /// <summary>The topics that a parent picked come first, in the order picked; then the rest by priority.</summary>
     public void Sort()
     {
-        var picked = BrumelStoreFacade.AppModelOrNull?.TopicPersonalizationSelections?.ToList() ?? [];
+        List<string> picked = [];
         TopicConfigs = [.. TopicConfigs.OrderBy(PlaceAmongPicked).ThenByDescending(config => config.Priority)];
 
-        int PlaceAmongPicked(TopicConfig config) => picked.IndexOf(config.TopicInfo?.TopicId!) is var index and >= 0 ? index : int.MaxValue;
+        int PlaceAmongPicked(TopicConfig config) =>
+            picked.IndexOf(config.TopicInfo?.TopicId!) is var index and >= 0 ? index : int.MaxValue;
     }
 
     public void Bake()
@@ -81,5 +89,7 @@ public sealed partial class TopicLibrary : Asset, IBakeStep, IContentCheck
         );
 
     static List<Func<TopicInfo, bool>>? SupportTestsOf(TopicInfo? topicInfo) =>
-        string.IsNullOrEmpty(topicInfo.OrNull()?.TopicId) ? null : IsSupportedFuncMap.GetValueOrDefault(topicInfo!.TopicId);
+        string.IsNullOrEmpty(topicInfo.OrNull()?.TopicId)
+            ? null
+            : IsSupportedFuncMap.GetValueOrDefault(topicInfo!.TopicId);
 }

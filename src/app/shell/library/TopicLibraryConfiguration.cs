@@ -21,7 +21,8 @@ public sealed class TopicLibraryConfiguration
     public const string CachedConfigKey = "TopicsLibraryConfig/CachedConfig";
 
     public static TopicLibraryConfiguration None => new() { IsEnabled = true, Description = "None" };
-    public static TopicLibraryConfiguration BuiltIn => ProjectInfo.Instance?.DefaultTopicLibrary is { } library ? Create(library) : None;
+    public static TopicLibraryConfiguration BuiltIn =>
+        ProjectInfo.Instance?.DefaultTopicLibrary is { } library ? Create(library) : None;
     public static TopicLibraryConfiguration RevealUpdatedSoon => ModifyToRevealUpdatedSoon(BuiltIn, 30, 30);
     public static TopicLibraryConfiguration RevealUpdatedSoon90 => ModifyToRevealUpdatedSoon(BuiltIn, 90, 90);
 
@@ -59,17 +60,25 @@ public sealed class TopicLibraryConfiguration
 
     public static void ClearCachedConfiguration() => PlayerDataStore.Clear(CachedConfigKey);
 
-    public static void DumpCachedConfiguration() => Log.Warning($"{CachedConfigKey}:\n{LoadFromCache()?.ToString(pretty: true) ?? "<empty>"}");
+    public static void DumpCachedConfiguration() =>
+        Log.Warning($"{CachedConfigKey}:\n{LoadFromCache()?.ToString(pretty: true) ?? "<empty>"}");
 
     /// <summary>Makes the updated topics appear one after another, for trying out their reveal.</summary>
-    public static TopicLibraryConfiguration ModifyToRevealUpdatedSoon(TopicLibraryConfiguration result, float initialDelay, float interval)
+    public static TopicLibraryConfiguration ModifyToRevealUpdatedSoon(
+        TopicLibraryConfiguration result,
+        float initialDelay,
+        float interval
+    )
     {
-        var time = DateTime.UtcNow.AddSeconds(initialDelay);
-        result.Description = FormattableString.Invariant($"Reveal Updated Soon, UTC: {time}, Local: {time.ToLocalTime()})");
+        var time = Clock.UtcNow.AddSeconds(initialDelay);
+        result.Description = FormattableString.Invariant(
+            $"Reveal Updated Soon, UTC: {time}, Local: {time.ToLocalTime()})"
+        );
         foreach (var config in result.TopicConfigs.Where(config => config.IsUpdated && config.VisibleModes != 0))
         {
             config.VisibleAfterDateTime = time.ToString(CultureInfo.InvariantCulture);
-            config.VisibleModes = (config.VisibleModes & ~TopicConfigModeFlags.Development) | TopicConfigModeFlags.Guest;
+            config.VisibleModes =
+                (config.VisibleModes & ~TopicConfigModeFlags.Development) | TopicConfigModeFlags.Guest;
             time = time.AddSeconds(interval);
         }
         return result;

@@ -10,8 +10,11 @@ public sealed class LoadingSpinner : LoadingIndicator
 {
     const string TemplateGuid = "b0c2b97cd54674148b4d022be47d2d6a";
 
-    [Saved] MeshAnimator? m_Animator;
-    [Saved] TextLabel? m_Text;
+    [Saved]
+    MeshAnimator? m_Animator;
+
+    [Saved]
+    TextLabel? m_Text;
 
     int? m_ShownPercentage;
 
@@ -29,7 +32,9 @@ public sealed class LoadingSpinner : LoadingIndicator
     /// <summary>An inactive copy of the app's own spinner.</summary>
     public static LoadingSpinner? Create()
     {
-        var request = ResourceReferenceLoader.Load<Template>(ResourceReferenceGuidUtil.GetResourceReference(TemplateGuid));
+        var request = ResourceReferenceLoader.Load<Template>(
+            ResourceReferenceGuidUtil.GetResourceReference(TemplateGuid)
+        );
         if (!string.IsNullOrEmpty(request.error))
             Log.Error(request.error);
         return Create(request.asset as Template);
@@ -50,7 +55,8 @@ public sealed class LoadingSpinner : LoadingIndicator
             animator.Play();
     }
 
-    public override void OnSceneWillTransitionIn(SceneController sceneController, SceneTransition transition) => Object.Active = false;
+    public override void OnSceneWillTransitionIn(SceneController sceneController, SceneTransition transition) =>
+        Object.Active = false;
 
     protected override void OnFrame()
     {

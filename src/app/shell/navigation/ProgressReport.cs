@@ -11,7 +11,10 @@ public sealed class ProgressReport
     public int Index { get; set; } = -1;
     public ProgressReportItem? Item { get; set; }
 
-    public float TotalProgress => Count <= 0 || Index < 0 ? 0 : Maths.Clamp01((float)Index / Count) + Maths.Clamp01((Item?.Progress ?? 0) / Count);
+    public float TotalProgress =>
+        Count <= 0 || Index < 0
+            ? 0
+            : Maths.Clamp01((float)Index / Count) + Maths.Clamp01((Item?.Progress ?? 0) / Count);
 
     public void Reset() => (Count, Index, Item) = (-1, -1, null);
 
@@ -34,7 +37,8 @@ public sealed class LoadAssetBundleProgressReportItem(AssetBundleReference? asse
 public sealed class LoadSceneProgressReportItem(SceneReference sceneReference) : ProgressReportItem
 {
     public SceneReference SceneReference { get; set; } = sceneReference;
-    public override float Progress => SceneReference.IsEmpty ? 0 : SceneNavigator.Instance?.SceneLoadProgress(SceneReference) ?? 0;
+    public override float Progress =>
+        SceneReference.IsEmpty ? 0 : SceneNavigator.Instance?.SceneLoadProgress(SceneReference) ?? 0;
 }
 
 public sealed class DownloadAssetBundleProgressReportItem(DownloadAssetBundleReference? reference) : ProgressReportItem

@@ -26,16 +26,22 @@ public sealed class ProjectAssetBundleManager : Component
         m_LoadedProjectAssetBundles.Clear();
         if (ProjectInfo.Instance is not { } project)
             yield break;
-        var localized = AssetBundleUtils.GetAssetBundleNamesToLoad(project.LocalizedProjectAssetBundleNames, Locale.Current);
+        var localized = AssetBundleUtils.GetAssetBundleNamesToLoad(
+            project.LocalizedProjectAssetBundleNames,
+            Locale.Current
+        );
         foreach (var name in project.ProjectAssetBundleNames.Union(localized))
         {
             if (AssetBundleUtils.IsDownloadable(name) && !CanBeHad(name))
                 yield break;
-            DebugContext.Brumel.Info($"Bootstrap-> Finding or creating reference to asset bundle: {name}");
+            Log.Info($"Bootstrap-> Finding or creating reference to asset bundle: {name}", DebugContext.Brumel);
             var reference = AssetBundleReference.FindOrCreateReference(name);
             reference.Retain();
             yield return reference;
-            DebugContext.Brumel.Info($"ProjectNavigator-> Completed finding or creating reference to asset bundle: {name}");
+            Log.Info(
+                $"ProjectNavigator-> Completed finding or creating reference to asset bundle: {name}",
+                DebugContext.Brumel
+            );
             if (reference.error is { Length: > 0 } error)
             {
                 Log.Error($"Error loading asset bundle: {name}\n{error}");
@@ -51,7 +57,7 @@ public sealed class ProjectAssetBundleManager : Component
     bool CanBeHad(string name)
     {
         using var query = new ResourceQueryYieldInstruction(this, [name]);
-        DebugContext.BrumelApp.Info("Bootstrap-> Querying For Project Resource Availability.");
+        Log.Info("Bootstrap-> Querying For Project Resource Availability.", DebugContext.BrumelApp);
         if (query.IsResourceAvailable)
             return true;
         using var reachability = new InternetReachabilityYieldInstruction(this);
@@ -63,7 +69,10 @@ public sealed class ProjectAssetBundleManager : Component
 
 /// <summary>The reachability test that respects the parents' choice about Wi-Fi.</summary>
 public sealed class InternetReachabilityYieldInstruction(Component? runner)
-    : TovikCore.Networking.InternetReachabilityYieldInstruction(runner, () => ProjectNavigator.Instance?.DownloadViaWiFiOnly ?? true);
+    : TovikCore.Networking.InternetReachabilityYieldInstruction(
+        runner,
+        () => ProjectNavigator.Instance?.DownloadViaWiFiOnly ?? true
+    );
 
 /// <summary>Tells whether packages are on the device. No store is there to ask, so the cache answers, at once.</summary>
 public sealed class ResourceQueryYieldInstruction : PolledOperation, IDisposable
@@ -73,7 +82,7 @@ public sealed class ResourceQueryYieldInstruction : PolledOperation, IDisposable
     public ResourceQueryYieldInstruction(Component? component, IEnumerable<string> resourceTags)
     {
         if (component == null)
-            DebugContext.BrumelApp.Error($"{Tag} The component reference passed is null");
+            Log.Error($"{Tag} The component reference passed is null", DebugContext.BrumelApp);
         else
             IsResourceAvailable = resourceTags.All(AssetBundleCache.IsAssetBundleCached);
     }
@@ -82,5 +91,5 @@ public sealed class ResourceQueryYieldInstruction : PolledOperation, IDisposable
     public bool IsDone => isDone;
     public override bool keepWaiting => false;
 
-    public void Dispose() => DebugContext.BrumelApp.Info($"{Tag} Dispose");
+    public void Dispose() => Log.Info($"{Tag} Dispose", DebugContext.BrumelApp);
 }

@@ -15,7 +15,9 @@ public sealed partial class ProjectNavigator
         if ((LoadingSpinner.Create(template) ?? LoadingSpinner.Create()) is not { } spinner)
             return null;
         spinner.Transform.SetParent(Transform);
-        spinner.GetAllInChildren<TovikLayout.LayoutComponent>(includeInactive: true).ForEach(layout => layout.ApplyOnUpdate = true);
+        spinner
+            .GetAllInChildren<TovikLayout.LayoutComponent>(includeInactive: true)
+            .ForEach(layout => layout.ApplyOnUpdate = true);
         spinner.IsProgressTextEnabled = progress != null;
         spinner.UpdateProgressImpl += progress;
         Scenes.OnSceneDidTransitionOut += Show;
@@ -41,11 +43,23 @@ public sealed partial class ProjectNavigator
         }
     }
 
-    static IEnumerator ChangeScene(SceneReference scene, SceneTransition? going, SceneTransition? coming, SceneTransition? template)
+    static IEnumerator ChangeScene(
+        SceneReference scene,
+        SceneTransition? going,
+        SceneTransition? coming,
+        SceneTransition? template
+    )
     {
         while (Scenes.IsBusy)
             yield return null;
-        Scenes.NavigateToScene(scene, going.OrNull() ?? template?.Clone(), coming.OrNull() ?? template?.Clone(), null, true, true);
+        Scenes.NavigateToScene(
+            scene,
+            going.OrNull() ?? template?.Clone(),
+            coming.OrNull() ?? template?.Clone(),
+            null,
+            true,
+            true
+        );
         while (Scenes.IsBusy)
             yield return null;
     }
@@ -53,7 +67,11 @@ public sealed partial class ProjectNavigator
     static IEnumerator Load(SceneReference scene)
     {
         Scenes.LoadScene(scene);
-        while (!scene.IsEmpty && !Scenes.SceneIsLoaded(scene) && (Scenes.SceneIsLoading(scene) || Scenes.SceneIsQueuedForLoading(scene)))
+        while (
+            !scene.IsEmpty
+            && !Scenes.SceneIsLoaded(scene)
+            && (Scenes.SceneIsLoading(scene) || Scenes.SceneIsQueuedForLoading(scene))
+        )
             yield return null;
     }
 
@@ -72,7 +90,12 @@ public sealed partial class ProjectNavigator
     {
         var topic = ActiveTopicInfo;
         Announce(WillNavigateToProject, topic);
-        yield return ChangeScene(Project.NavigateToProjectScene, transitions.Out, transitions.NavigationSceneIn, Project.NavigateToProjectTransition);
+        yield return ChangeScene(
+            Project.NavigateToProjectScene,
+            transitions.Out,
+            transitions.NavigationSceneIn,
+            Project.NavigateToProjectTransition
+        );
 
         // An activity is still active here when its own move, or the one back to its topic, failed.
         yield return DeactivateActivity();
@@ -81,7 +104,12 @@ public sealed partial class ProjectNavigator
         yield return Load(Project.MainScene);
         if (!RequireLoaded(Project.MainScene, transitions))
             yield break;
-        yield return ChangeScene(Project.MainScene, transitions.NavigationSceneOut, transitions.In, Project.NavigateToProjectTransition);
+        yield return ChangeScene(
+            Project.MainScene,
+            transitions.NavigationSceneOut,
+            transitions.In,
+            Project.NavigateToProjectTransition
+        );
         State = ProjectNavigatorState.Project;
         Announce(DidNavigateToProject, topic);
     }
@@ -89,21 +117,34 @@ public sealed partial class ProjectNavigator
     IEnumerator MoveToActivity(IActivityInfo activity, ProjectNavigatorTransitionSet transitions)
     {
         Announce(WillNavigateToActivity, activity);
-        yield return ChangeScene(Project.NavigateToActivityScene, transitions.Out, transitions.NavigationSceneIn, Project.NavigateToActivityTransition);
+        yield return ChangeScene(
+            Project.NavigateToActivityScene,
+            transitions.Out,
+            transitions.NavigationSceneIn,
+            Project.NavigateToActivityTransition
+        );
         yield return DeactivateActivity();
         ActiveActivity = activity;
         ApplySettings(activity);
         yield return Load(activity.MainScene);
         if (!RequireLoaded(activity.MainScene, transitions))
             yield break;
-        yield return ChangeScene(activity.MainScene, transitions.NavigationSceneOut, transitions.In, Project.NavigateToActivityTransition);
+        yield return ChangeScene(
+            activity.MainScene,
+            transitions.NavigationSceneOut,
+            transitions.In,
+            Project.NavigateToActivityTransition
+        );
         State = ProjectNavigatorState.Activity;
         Announce(DidNavigateToActivity, activity);
     }
 
     IEnumerator MoveToError(string errorType, string adaptorType, string message)
     {
-        Raise(WillNavigateToError, listener => listener(ActiveTopicInfo, ActiveActivity, errorType, adaptorType, message));
+        Raise(
+            WillNavigateToError,
+            listener => listener(ActiveTopicInfo, ActiveActivity, errorType, adaptorType, message)
+        );
         yield return ChangeScene(Project.NavigateToErrorScene, null, null, Project.NavigateToErrorTransition);
         State = ProjectNavigatorState.Error;
         Raise(DidNavigateToError, listener => listener(ActiveTopicInfo, ActiveActivity, errorType, message));

@@ -24,7 +24,11 @@ public sealed partial class ProjectNavigator
     public List<string> RecentTopicIds
     {
         get => [.. PlayerDataStore.LoadFromJson(RecentTopicIdsKey, default(JsonHistory)).entries ?? []];
-        private set => PlayerDataStore.SaveToJson(RecentTopicIdsKey, new JsonHistory { entries = [.. value.Take(MaxRecentTopics)] });
+        private set =>
+            PlayerDataStore.SaveToJson(
+                RecentTopicIdsKey,
+                new JsonHistory { entries = [.. value.Take(MaxRecentTopics)] }
+            );
     }
 
     static int MaxRecentTopics => Math.Clamp(ProjectInfo.Instance?.TopicLibrary?.TopicConfigs.Length ?? 0, 10, 30);

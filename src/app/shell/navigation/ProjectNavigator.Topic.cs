@@ -50,7 +50,12 @@ public sealed partial class ProjectNavigator
         Raise(NavigateToTopicDidLoadMainScene, listener => listener(topic, Scenes.SceneIsLoaded(topic.Scene)));
         if (!RequireLoaded(topic.Scene, transitions))
             yield break;
-        yield return ChangeScene(topic.Scene, transitions.NavigationSceneOut, transitions.In, Project.NavigateToTopicTransition);
+        yield return ChangeScene(
+            topic.Scene,
+            transitions.NavigationSceneOut,
+            transitions.In,
+            Project.NavigateToTopicTransition
+        );
         ProgressReport.Reset();
         State = ProjectNavigatorState.Topic;
         Announce(isFromProject ? DidNavigateToTopicFromProject : DidNavigateToTopicFromActivity, topic);
@@ -62,13 +67,18 @@ public sealed partial class ProjectNavigator
         if (names.Find(AssetBundleUtils.IsDownloadable) is not { } downloadable)
             yield break;
         using var refresh = new RefreshYieldInstruction(this, topic);
-        DebugContext.BrumelApp.Info("ProjectNavigator-> Querying For Topic AssetBundle Availability.");
+        Log.Info("ProjectNavigator-> Querying For Topic AssetBundle Availability.", DebugContext.BrumelApp);
         yield return refresh;
         if (refresh.DownloadState == TopicDownloadState.Complete)
             yield break;
         using var reachability = new InternetReachabilityYieldInstruction(this);
         if (!reachability.IsInternetReachable)
-            Fail(Convert(reachability.Error), AssetBundleUtils.GetAdaptorName(downloadable), AbstractTopicDownloader.NoInternetErrorMessage, transitions);
+            Fail(
+                Convert(reachability.Error),
+                AssetBundleUtils.GetAdaptorName(downloadable),
+                AbstractTopicDownloader.NoInternetErrorMessage,
+                transitions
+            );
     }
 
     IEnumerator LoadTopicAssetBundles(TopicInfo topic, List<string> names, ProjectNavigatorTransitionSet transitions)
@@ -77,7 +87,7 @@ public sealed partial class ProjectNavigator
         ProgressReport.Count = names.Count + 1;
         foreach (var name in names)
         {
-            DebugContext.Brumel.Info($"ProjectNavigator-> Finding or creating reference to asset bundle: {name}");
+            Log.Info($"ProjectNavigator-> Finding or creating reference to asset bundle: {name}", DebugContext.Brumel);
             var reference = AssetBundleReference.FindOrCreateReference(name);
 
             // Listed before it is known to load, so that a failed one is released too and the next try starts afresh.
@@ -85,7 +95,10 @@ public sealed partial class ProjectNavigator
             m_TopicAssetBundleReferences.Add(reference);
             ProgressReport.Begin(new LoadAssetBundleProgressReportItem(reference));
             yield return reference;
-            DebugContext.Brumel.Info($"ProjectNavigator-> Completed finding or creating reference to asset bundle: {name}");
+            Log.Info(
+                $"ProjectNavigator-> Completed finding or creating reference to asset bundle: {name}",
+                DebugContext.Brumel
+            );
             if (reference.error is not { Length: > 0 } error)
                 continue;
             Log.Error(error);

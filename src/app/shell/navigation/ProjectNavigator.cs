@@ -11,9 +11,20 @@ namespace Brumel.App.Project;
 /// </summary>
 public sealed partial class ProjectNavigator : Component
 {
-    public delegate void WillNavigateToErrorHandler(TopicInfo? topic, IActivityInfo? activity, string errorType, string adaptorType, string errorMessage);
+    public delegate void WillNavigateToErrorHandler(
+        TopicInfo? topic,
+        IActivityInfo? activity,
+        string errorType,
+        string adaptorType,
+        string errorMessage
+    );
 
-    public delegate void DidNavigateToErrorHandler(TopicInfo? topic, IActivityInfo? activity, string errorType, string errorMessage);
+    public delegate void DidNavigateToErrorHandler(
+        TopicInfo? topic,
+        IActivityInfo? activity,
+        string errorType,
+        string errorMessage
+    );
 
     static ProjectNavigator? s_Instance;
 
@@ -74,7 +85,8 @@ public sealed partial class ProjectNavigator : Component
     public ProjectNavigatorError Error { get; private set; }
     public ProgressReport ProgressReport { get; } = new();
 
-    public bool IsBusy => !(IsMajorState(State) || State == ProjectNavigatorState.Error) || SceneNavigator.Instance?.IsBusy == true;
+    public bool IsBusy =>
+        !(IsMajorState(State) || State == ProjectNavigatorState.Error) || SceneNavigator.Instance?.IsBusy == true;
     public bool IsReady => !IsBusy;
     public bool WasLastInProject => PreviousMajorState == ProjectNavigatorState.Project;
     public bool WasLastInTopic => PreviousMajorState == ProjectNavigatorState.Topic;
@@ -105,20 +117,26 @@ public sealed partial class ProjectNavigator : Component
     public static void InitStartTopic(TopicInfo topicInfo) => Instance?.StartIn(topicInfo, null);
 
     /// <summary>For a run that starts in an activity's own scene. Nothing is loaded.</summary>
-    public static void InitStartActivity(TopicInfo topicInfo, IActivityInfo activityInfo) => Instance?.StartIn(topicInfo, activityInfo);
+    public static void InitStartActivity(TopicInfo topicInfo, IActivityInfo activityInfo) =>
+        Instance?.StartIn(topicInfo, activityInfo);
 
-    public bool CanNavigateToProject() => IsReady && State is ProjectNavigatorState.Topic or ProjectNavigatorState.Error;
+    public bool CanNavigateToProject() =>
+        IsReady && State is ProjectNavigatorState.Topic or ProjectNavigatorState.Error;
 
     public bool CanNavigateToTopic(TopicInfo? topicInfo) =>
-        IsReady && State is ProjectNavigatorState.Project or ProjectNavigatorState.Activity && ProjectInfo.Instance != null;
+        IsReady
+        && State is ProjectNavigatorState.Project or ProjectNavigatorState.Activity
+        && ProjectInfo.Instance != null;
 
-    public bool CanNavigateToActivity(IActivityInfo? activity) => IsReady && State is ProjectNavigatorState.Topic or ProjectNavigatorState.Activity;
+    public bool CanNavigateToActivity(IActivityInfo? activity) =>
+        IsReady && State is ProjectNavigatorState.Topic or ProjectNavigatorState.Activity;
 
     public bool TryNavigateToProject(ProjectNavigatorTransitionSet transitionSet = default) =>
         CanNavigateToProject() && Begin(ProjectNavigatorState.NavigateToProject, MoveToProject(transitionSet));
 
     public bool TryNavigateToActivity(IActivityInfo activity, ProjectNavigatorTransitionSet transitionSet = default) =>
-        CanNavigateToActivity(activity) && Begin(ProjectNavigatorState.NavigateToActivity, MoveToActivity(activity, transitionSet));
+        CanNavigateToActivity(activity)
+        && Begin(ProjectNavigatorState.NavigateToActivity, MoveToActivity(activity, transitionSet));
 
     /// <summary>A topic that may not be opened leads to the shelf instead.</summary>
     public bool TryNavigateToTopic(TopicInfo topicInfo, ProjectNavigatorTransitionSet transitionSet = default)

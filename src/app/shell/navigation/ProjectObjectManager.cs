@@ -37,7 +37,8 @@ public sealed class ProjectObjectManager : Component
 
     protected override void OnDisable() => ProjectNavigator.Instance?.WillNavigateToProject -= OnWillNavigateToProject;
 
-    bool IsParked(SceneObject? go) => go != null && (go.Transform.IsWithin(TopicRoot) || go.Transform.IsWithin(ProjectRoot));
+    bool IsParked(SceneObject? go) =>
+        go != null && (go.Transform.IsWithin(TopicRoot) || go.Transform.IsWithin(ProjectRoot));
 
     Transform CreateRoot(string name) => new SceneObject(name, Transform) { Active = false }.Transform;
 

@@ -30,19 +30,36 @@ public class BrumelSceneController : SceneController, IDelayableSceneController
     protected static bool CanNavigate => SceneNavigator.Instance is { IsReady: true };
 
     /// <summary>False while another navigation runs.</summary>
-    public static bool NavigateToScene(SceneReference sceneReference, SceneTransition? transitionOut, SceneTransition? transitionIn, LoadingIndicator? progressIndicator, bool unloadCurrentScene)
+    public static bool NavigateToScene(
+        SceneReference sceneReference,
+        SceneTransition? transitionOut,
+        SceneTransition? transitionIn,
+        LoadingIndicator? progressIndicator,
+        bool unloadCurrentScene
+    )
     {
         if (!CanNavigate)
             return false;
-        SceneNavigator.Instance!.NavigateToScene(sceneReference, transitionOut, transitionIn, progressIndicator, unloadCurrentScene, unloadUnusedAssets: true);
+        SceneNavigator.Instance!.NavigateToScene(
+            sceneReference,
+            transitionOut,
+            transitionIn,
+            progressIndicator,
+            unloadCurrentScene,
+            unloadUnusedAssets: true
+        );
         return true;
     }
 
-    public override void OnSceneWillTransitionOut(SceneController sceneController, SceneTransition transition) => WillTransitionOut?.Invoke(sceneController, transition);
+    public override void OnSceneWillTransitionOut(SceneController sceneController, SceneTransition transition) =>
+        WillTransitionOut?.Invoke(sceneController, transition);
 
-    public override void OnSceneDidTransitionOut(SceneController sceneController, SceneTransition transition) => DidTransitionOut?.Invoke(sceneController, transition);
+    public override void OnSceneDidTransitionOut(SceneController sceneController, SceneTransition transition) =>
+        DidTransitionOut?.Invoke(sceneController, transition);
 
-    public override void OnSceneWillTransitionIn(SceneController sceneController, SceneTransition? transition) => WillTransitionIn?.Invoke(sceneController, transition);
+    public override void OnSceneWillTransitionIn(SceneController sceneController, SceneTransition? transition) =>
+        WillTransitionIn?.Invoke(sceneController, transition);
 
-    public override void OnSceneDidTransitionIn(SceneController sceneController, SceneTransition? transition) => DidTransitionIn?.Invoke(sceneController, transition);
+    public override void OnSceneDidTransitionIn(SceneController sceneController, SceneTransition? transition) =>
+        DidTransitionIn?.Invoke(sceneController, transition);
 }

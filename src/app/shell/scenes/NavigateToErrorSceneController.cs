@@ -7,15 +7,29 @@ namespace Brumel.App.Project;
 /// <summary>Says why a topic could not be opened, and leads back to the shelf.</summary>
 public sealed class NavigateToErrorSceneController : SceneController
 {
-    [Saved] CanvasButton? m_CloseButton;
-    [Saved] HomeButton? m_HomeButton;
-    [Saved] TextLabel? m_ErrorText;
-    [Saved] IVocalizedText? m_ErrorNoInternet;
-    [Saved] IVocalizedText? m_ErrorNoWifi;
-    [Saved] IVocalizedText? m_ErrorLowDiskSpace;
-    [Saved] IVocalizedText? m_ErrorUnknown;
+    [Saved]
+    CanvasButton? m_CloseButton;
 
-    public string GetErrorString(ProjectNavigatorError error) => Describe(error) is var (narration, fallback) && narration?.Text is { } text ? text : fallback;
+    [Saved]
+    HomeButton? m_HomeButton;
+
+    [Saved]
+    TextLabel? m_ErrorText;
+
+    [Saved]
+    IVocalizedText? m_ErrorNoInternet;
+
+    [Saved]
+    IVocalizedText? m_ErrorNoWifi;
+
+    [Saved]
+    IVocalizedText? m_ErrorLowDiskSpace;
+
+    [Saved]
+    IVocalizedText? m_ErrorUnknown;
+
+    public string GetErrorString(ProjectNavigatorError error) =>
+        Describe(error) is var (narration, fallback) && narration?.Text is { } text ? text : fallback;
 
     /// <summary>Does nothing while this scene is still coming in, or already going.</summary>
     public void Close() => ProjectNavigator.Instance?.TryNavigateToProject();
@@ -40,7 +54,10 @@ public sealed class NavigateToErrorSceneController : SceneController
     (IVocalizedText? Narration, string Fallback) Describe(ProjectNavigatorError error) =>
         error switch
         {
-            ProjectNavigatorError.LowDiskSpace => (m_ErrorLowDiskSpace, "No space left. Try clearing some unused apps!"),
+            ProjectNavigatorError.LowDiskSpace => (
+                m_ErrorLowDiskSpace,
+                "No space left. Try clearing some unused apps!"
+            ),
             ProjectNavigatorError.OdrErrorNoInternet => (m_ErrorNoInternet, "Oops. No internet connection!"),
             ProjectNavigatorError.OdrErrorNoWiFi => (m_ErrorNoWifi, "Please turn on WiFi to continue downloading!"),
             _ => (m_ErrorUnknown, "Something went wrong. Please try again!"),

@@ -5,14 +5,24 @@ public sealed class Physics2DSettings : Asset
 {
     const int LayerCount = 32;
 
-    [Saved] Vector2 m_Gravity = new(0, -9.81f);
-    [Saved] int m_VelocityIterations = 8;
-    [Saved] int m_PositionIterations = 3;
-    [Saved] bool m_QueriesHitTriggers = true;
-    [Saved] bool m_QueriesStartInColliders = true;
+    [Saved]
+    Vector2 m_Gravity = new(0, -9.81f);
+
+    [Saved]
+    int m_VelocityIterations = 8;
+
+    [Saved]
+    int m_PositionIterations = 3;
+
+    [Saved]
+    bool m_QueriesHitTriggers = true;
+
+    [Saved]
+    bool m_QueriesStartInColliders = true;
 
     // Row n holds the layers from n upwards that layer n collides with. Rows that are left out collide with all.
-    [Saved] Engine.LayerMask[] m_LayerCollisionMatrix = [];
+    [Saved]
+    Engine.LayerMask[] m_LayerCollisionMatrix = [];
 
     public static Physics2DSettings? DefaultPhysics2DSettings { get; set; }
 
@@ -25,7 +35,8 @@ public sealed class Physics2DSettings : Asset
     /// <summary>Lets no pair of layers collide.</summary>
     public void Reset() => m_LayerCollisionMatrix = new Engine.LayerMask[LayerCount];
 
-    public bool GetIgnoreLayerCollision(int layer1, int layer2) => !Row(Math.Min(layer1, layer2)).Contains(Math.Max(layer1, layer2));
+    public bool GetIgnoreLayerCollision(int layer1, int layer2) =>
+        !Row(Math.Min(layer1, layer2)).Contains(Math.Max(layer1, layer2));
 
     public void IgnoreLayerCollision(int layer1, int layer2, bool ignore)
     {
@@ -62,5 +73,6 @@ public sealed class Physics2DSettings : Asset
             action(a, b);
     }
 
-    Engine.LayerMask Row(int layer) => layer < m_LayerCollisionMatrix.Length ? m_LayerCollisionMatrix[layer] : Engine.LayerMask.All;
+    Engine.LayerMask Row(int layer) =>
+        layer < m_LayerCollisionMatrix.Length ? m_LayerCollisionMatrix[layer] : Engine.LayerMask.All;
 }

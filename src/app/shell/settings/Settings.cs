@@ -9,10 +9,17 @@ public interface ISettingsProvider
 /// <summary>The engine settings of one destination. Where a member is empty, the app's default holds.</summary>
 public struct Settings
 {
-    [Saved] public DynamicsManager? DynamicsManager { get; set; }
-    [Saved] public Physics2DSettings? Physics2DSettings { get; set; }
-    [Saved] public TagManager? TagManager { get; set; }
-    [Saved] public TimeManager? TimeManager { get; set; }
+    [Saved]
+    public DynamicsManager? DynamicsManager { get; set; }
+
+    [Saved]
+    public Physics2DSettings? Physics2DSettings { get; set; }
+
+    [Saved]
+    public TagManager? TagManager { get; set; }
+
+    [Saved]
+    public TimeManager? TimeManager { get; set; }
 
     public readonly void Apply()
     {
@@ -25,7 +32,8 @@ public struct Settings
 /// <summary>The settings of the three-dimensional queries.</summary>
 public sealed class DynamicsManager : Asset
 {
-    [Saved] bool m_QueriesHitTriggers = true;
+    [Saved]
+    bool m_QueriesHitTriggers = true;
 
     public static DynamicsManager? DefaultDynamicsManager { get; set; }
 
@@ -43,8 +51,11 @@ public sealed class DynamicsManager : Asset
 /// <summary>The length of the fixed step, and how fast the game's clock runs.</summary>
 public sealed class TimeManager : Asset
 {
-    [Saved] float m_FixedTimestep = 0.02f;
-    [Saved] float m_TimeScale = 1;
+    [Saved]
+    float m_FixedTimestep = 0.02f;
+
+    [Saved]
+    float m_TimeScale = 1;
 
     public static TimeManager? DefaultTimeManager { get; set; }
 

@@ -4,8 +4,12 @@ namespace Brumel.App.Content;
 public sealed class TagManager : Asset
 {
     /// <summary>Entry n names layer n.</summary>
-    [Saved] public string?[] Layers { get; private set; } = ["Default", "TransparentFX", "Ignore Raycast", null, "Water", "UI", .. new string?[26]];
-    [Saved] public string[] Tags { get; private set; } = [];
+    [Saved]
+    public string?[] Layers { get; private set; } =
+    ["Default", "TransparentFX", "Ignore Raycast", null, "Water", "UI", .. new string?[26]];
+
+    [Saved]
+    public string[] Tags { get; private set; } = [];
 }
 
 /// <summary>Translates between layers and their names in a table such as <see cref="TagManager.Layers"/>.</summary>
@@ -24,5 +28,7 @@ public static class LayerMask
 
     /// <summary>A name that the table lacks adds nothing.</summary>
     public static Engine.LayerMask GetMask(string?[] map, params string[] names) =>
-        Engine.LayerMask.Of([.. names.Select(name => NameToLayer(map, name)).Where(layer => layer is >= 0 and <= LastLayer)]);
+        Engine.LayerMask.Of([
+            .. names.Select(name => NameToLayer(map, name)).Where(layer => layer is >= 0 and <= LastLayer),
+        ]);
 }

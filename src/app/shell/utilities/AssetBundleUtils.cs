@@ -10,9 +10,11 @@ public static class AssetBundleUtils
 
     public static bool IsLocalizedAssetBundleName(string abName) => abName.Contains(LocaleMark);
 
-    public static string? GetAssetBundleLocaleId(string abName) => IsLocalizedAssetBundleName(abName) ? abName[(abName.LastIndexOf(LocaleMark) + 1)..] : null;
+    public static string? GetAssetBundleLocaleId(string abName) =>
+        IsLocalizedAssetBundleName(abName) ? abName[(abName.LastIndexOf(LocaleMark) + 1)..] : null;
 
-    public static bool CompareBundleLocaleId(string? abIdentifier, string localeIdentifier) => abIdentifier == localeIdentifier.ToLowerInvariant();
+    public static bool CompareBundleLocaleId(string? abIdentifier, string localeIdentifier) =>
+        abIdentifier == localeIdentifier.ToLowerInvariant();
 
     public static List<string> GetAssetBundleNamesToLoad(IEnumerable<string> allAssetBundles, Locale locale) =>
         [
@@ -24,11 +26,14 @@ public static class AssetBundleUtils
         ];
 
     /// <summary>What a topic needs in the current locale.</summary>
-    public static List<string> GetAssetBundleNamesToLoad(TopicInfo topic) => GetAssetBundleNamesToLoad(topic.AllAssetBundleNames, Locale.Current);
+    public static List<string> GetAssetBundleNamesToLoad(TopicInfo topic) =>
+        GetAssetBundleNamesToLoad(topic.AllAssetBundleNames, Locale.Current);
 
     /// <summary>True for the kinds of package that are fetched ahead of time, and may be absent.</summary>
     public static bool IsDownloadable(string abName) =>
-        AssetBundleMap.Instance.GetAdaptorType(abName) is AssetBundleAdaptorType.OnDemandResources or AssetBundleAdaptorType.HostedAssetBundle;
+        AssetBundleMap.Instance.GetAdaptorType(abName)
+            is AssetBundleAdaptorType.OnDemandResources
+                or AssetBundleAdaptorType.HostedAssetBundle;
 
     public static string GetAdaptorName(string abName) => AssetBundleMap.Instance.GetAdaptorType(abName).ToString();
 }

@@ -10,8 +10,11 @@ public interface IPausable
 /// <summary>Passes a pause or a resume on to chosen components, and to those below it.</summary>
 public sealed class PausableManager : Component, IPausable
 {
-    [Saved] bool m_AffectAllDescendants = true;
-    [Saved] Component?[] m_SpecificPausables = [];
+    [Saved]
+    bool m_AffectAllDescendants = true;
+
+    [Saved]
+    Component?[] m_SpecificPausables = [];
 
     public bool IsAffectingAllDescendants => m_AffectAllDescendants;
     public List<IPausable> SpecificPausables => Others(m_SpecificPausables.OfType<IPausable>());
@@ -22,7 +25,8 @@ public sealed class PausableManager : Component, IPausable
 
     public void Resume() => AllPausables.ForEach(pausable => pausable.Resume());
 
-    List<IPausable> Others(IEnumerable<IPausable> pausables) => [.. pausables.Where(pausable => !pausable.IsMissing() && !ReferenceEquals(pausable, this))];
+    List<IPausable> Others(IEnumerable<IPausable> pausables) =>
+        [.. pausables.Where(pausable => !pausable.IsMissing() && !ReferenceEquals(pausable, this))];
 }
 
 /// <summary>Switches its object off during a pause, or on only then.</summary>
@@ -35,8 +39,11 @@ public sealed class PauseableGameObjectToggle : Component, IPausable
         Both,
     }
 
-    [Saved] bool m_DisableOnResume;
-    [Saved] PauseVisiblityMode m_PauseVisibleHandling = PauseVisiblityMode.Both;
+    [Saved]
+    bool m_DisableOnResume;
+
+    [Saved]
+    PauseVisiblityMode m_PauseVisibleHandling = PauseVisiblityMode.Both;
 
     public bool IsEnabledOnPause => m_DisableOnResume;
     public bool IsEnabledOnResume => !m_DisableOnResume;

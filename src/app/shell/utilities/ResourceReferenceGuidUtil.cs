@@ -9,7 +9,8 @@ public static class ResourceReferenceGuidUtil
 
     /// <summary>Nothing for an empty GUID, an asset of another kind, or one in a package that nobody holds.</summary>
     public static T? Load<T>(string? guid)
-        where T : class => string.IsNullOrEmpty(guid) ? null : ResourceReferenceLoader.Load<T>(GetResourceReference(guid)).asset as T;
+        where T : class =>
+        string.IsNullOrEmpty(guid) ? null : ResourceReferenceLoader.Load<T>(GetResourceReference(guid)).asset as T;
 }
 
 /// <summary>Says what kind of asset the GUID in a text field names.</summary>

@@ -15,14 +15,18 @@ namespace Brumel.App.Scenes
 {
     public sealed class BuildScenesAsset : Asset
     {
-        [Saved] public List<SceneReference> Scenes { get; private set; } = [];
+        [Saved]
+        public List<SceneReference> Scenes { get; private set; } = [];
     }
 
     /// <summary>Lists the scenes that a variant of the app needs.</summary>
     public sealed class BuildScenesWorkflowConfig : Component, Workflow.IWorkflowConfig
     {
-        [Saved] BuildScenesAsset? m_BuildScenesAsset;
-        [Saved] List<SceneReference> m_AdditionalBuildScenes = [];
+        [Saved]
+        BuildScenesAsset? m_BuildScenesAsset;
+
+        [Saved]
+        List<SceneReference> m_AdditionalBuildScenes = [];
 
         public List<SceneReference> AllScenes => [.. m_BuildScenesAsset?.Scenes ?? [], .. m_AdditionalBuildScenes];
     }
