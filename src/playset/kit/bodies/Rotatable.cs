@@ -111,6 +111,15 @@ public sealed class Rotatable : Component, IForceable, ITorqueable, IMass
     public void ApplyTorque(float torque) => AngularVelocity += torque / Mass;
 
     public void ApplyVelocity() => Radians += m_AngularVelocity;
+
+    /// <summary>Turns as a wheel does that has rolled so far to the right; the arm is its radius.</summary>
+    public void Roll(float distance)
+    {
+        if (Length <= 0)
+            return;
+        AngularVelocity = -distance / Length;
+        ApplyVelocity();
+    }
 }
 
 /// <summary>Finds the rotatable of any object.</summary>

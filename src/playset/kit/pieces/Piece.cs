@@ -11,7 +11,7 @@ public interface IPiece : IDraggable, IEdible, IFloorable, ISocket, ISpotMessage
 public abstract class PieceSKU;
 
 /// <summary>Ties the components of a piece together. What is not set is found among the piece's own parts.</summary>
-public sealed class Piece : Component, IPiece, IContentCheck
+public class Piece : Component, IPiece, IContentCheck
 {
     [Saved]
     Alignable? m_Alignable;

@@ -170,6 +170,14 @@ public static class SocketUtil
 {
     public static Socket? GetSocket(object? item) => (item as ISocket)?.Socket;
 
+    /// <summary>Attaches a piece without a jump in height: the socket's body rises or sinks to meet it.</summary>
+    public static void AttachWhereItIs(this Socket socket, ISocketable? piece, Moveable body)
+    {
+        if (AlignableUtil.GetAnchor(piece, SocketSnapper.FindInstance(socket)?.AnchorType) is { } anchor)
+            body.Position = body.Position with { Y = anchor.Position.Y };
+        socket.Attach(piece);
+    }
+
     public static int GetNestedChildCount(object? item) => GetSocket(item)?.NestedChildCount ?? 0;
 
     public static float GetNestedChildMass(object? item) => GetSocket(item)?.NestedChildMass ?? 0;

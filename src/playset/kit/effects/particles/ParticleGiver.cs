@@ -27,28 +27,37 @@ public sealed class ParticleGiver : SocketListenerBase
     /// <summary>What each piece was last given, by any giver.</summary>
     public static ConditionalWeakTable<Socketable, ParallaxParticles> GivenParticles { get; } = [];
 
-    public void GiveSocketableParticles(ISocketable socketable)
+    public void GiveSocketableParticles(ISocketable socketable) =>
+        Give(ParallaxParticles, socketable.Socketable, AddToFront, Name, GivenParticles);
+
+    /// <summary>Plays a copy of an effect on a piece; the piece's last copy in the record serves again if it is the same.</summary>
+    public static void Give(
+        ParallaxParticles? effect,
+        Socketable piece,
+        bool inFront,
+        string giver,
+        ConditionalWeakTable<Socketable, ParallaxParticles> record
+    )
     {
-        if (ParallaxParticles?.ParticleSystem is not { } pattern)
+        if (effect?.ParticleSystem is not { } pattern)
         {
-            Log.Error("ParticleGiver has null ParallaxParticles: " + Name);
+            Log.Error("ParticleGiver has null ParallaxParticles: " + giver);
             return;
         }
-        var piece = socketable.Socketable;
-        if (!GivenParticles.TryGetValue(piece, out var given) || given == null || given.ParticleSystem != pattern)
+        if (!record.TryGetValue(piece, out var given) || given == null || given.ParticleSystem != pattern)
         {
-            var holder = new SceneObject($"{pattern.Name} particle system from: {Name}");
-            piece.Layer.Insert(AddToFront ? piece.Layer.ChildCount : 0, holder.Add<Layer>());
+            var holder = new SceneObject($"{pattern.Name} particle system from: {giver}");
+            piece.Layer.Insert(inFront ? piece.Layer.ChildCount : 0, holder.Add<Layer>());
             holder.Transform.LocalPosition2D = Vector2.Zero;
             given = holder.Add(
                 new ParallaxParticles
                 {
                     ParticleSystem = pattern,
-                    DefaultParallaxSpace = ParallaxParticles.DefaultParallaxSpace,
+                    DefaultParallaxSpace = effect.DefaultParallaxSpace,
                     Socketable = piece,
                 }
             );
-            GivenParticles.AddOrUpdate(piece, given);
+            record.AddOrUpdate(piece, given);
         }
         given.Play();
     }

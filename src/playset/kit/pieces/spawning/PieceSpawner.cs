@@ -1,7 +1,7 @@
 namespace TovikPlayset.Pieces;
 
 /// <summary>Refills a socket a while after it was emptied; the new piece grows in from nothing.</summary>
-public sealed class PieceSpawner : Component, IContentCheck
+public class PieceSpawner : Component, IContentCheck
 {
     [Saved]
     public float SpawnDelay { get; set; } = 1;

@@ -1,7 +1,7 @@
 namespace TovikPlayset.Sockets;
 
 /// <summary>Keeps a stack to a number of pieces, and stops anything from snapping onto a full one.</summary>
-public sealed class PruneStackSize : Component
+public class PruneStackSize : Component
 {
     [Saved]
     Socket? m_Destination;
@@ -13,7 +13,9 @@ public sealed class PruneStackSize : Component
     public int MaxSize { get; set; } = 1;
 
     public Socket? StackBase => m_StackBase ??= GetInParent<Socket>();
-    public Socket? Destination => m_Destination == null ? AirSpot.FindSocket(this) : m_Destination;
+    public Socket? Destination => m_Destination == null ? DefaultDestination : m_Destination;
+
+    protected virtual Socket? DefaultDestination => AirSpot.FindSocket(this);
 
     IEnumerable<Socket> FullSockets => PruneUtil.SocketsAbove(StackBase).Skip(MaxSize - 1);
 
@@ -29,6 +31,12 @@ public sealed class PruneStackSize : Component
         m_StackBase?.OnWillDetachInChildren -= OnWillDetach;
     }
 
+    protected virtual bool CanCut(Socket socket) => PruneUtil.CanDetachContents(socket, StackBase);
+
+    /// <summary>Deals with a pruned piece when there is no destination.</summary>
+    protected virtual void Discard(Socket socket, ISocketable piece) =>
+        Log.Error("PruneStackSize: Missing destination socket");
+
     static void Offer(IEnumerable<Socket> sockets, bool isOffered)
     {
         foreach (var socket in sockets)
@@ -37,12 +45,12 @@ public sealed class PruneStackSize : Component
 
     void OnDidAttach(Socket socket, ISocketable piece)
     {
-        var cut = FullSockets.FirstOrDefault(full => PruneUtil.CanDetachContents(full, StackBase));
+        var cut = FullSockets.FirstOrDefault(CanCut);
         foreach (var content in cut?.GetContents() ?? [])
             if (Destination is { } destination)
                 destination.Attach(content);
             else
-                Log.Error("PruneStackSize: Missing destination socket");
+                Discard(cut!, content);
         Offer(FullSockets, false);
     }
 

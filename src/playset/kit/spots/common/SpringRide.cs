@@ -1,0 +1,49 @@
+namespace TovikPlayset.Spots.Common;
+
+/// <summary>Tilts and squashes a rocking toy towards the finger. The toy's own springs move it and bring it back.</summary>
+public sealed class SpringRideDragger : GrabListenerBase
+{
+    [Saved]
+    public Rotatable? Rotatable { get; set; }
+
+    [Saved]
+    public Stretchable? Stretchable { get; set; }
+
+    [Saved]
+    float m_Strength = 0.2f;
+
+    [Saved]
+    float m_Damping = 0.2f;
+
+    // How far from where it took hold the finger still counts.
+    [Saved]
+    float m_Limit = 0.5f;
+
+    public Vector2 GrabOrigin { get; set; }
+    public bool IsGrabbed => Grabbable is { IsGrabbed: true };
+
+    public void UpdateDragger()
+    {
+        if (!IsGrabbed)
+            return;
+        var target = GrabOrigin + (Grabbable.TouchPosition - GrabOrigin).ClampLength(m_Limit);
+        var force = m_Strength * (target - Grabbable.Position - Grabbable.GrabOffset);
+        Stretchable?.ApplyForce(force);
+        Stretchable?.DistanceVelocity *= 1 - m_Damping;
+        Rotatable?.ApplyForce(force);
+        Rotatable?.AngularVelocity *= 1 - m_Damping;
+    }
+
+    protected override void OnGrab(Grabbable grabbable, Touch touch) => GrabOrigin = grabbable.TouchPosition;
+}
+
+/// <summary>Steps a spring ride's dragger once per scene tick.</summary>
+public sealed class SpringRideDriver : SpotDriverBase
+{
+    [Saved]
+    SpringRideDragger? m_RideDragger;
+
+    public SpringRideDragger RideDragger => m_RideDragger ??= OwnParts.Find<SpringRideDragger>(this)!;
+
+    public override void UpdateDriver() => RideDragger.UpdateDragger();
+}

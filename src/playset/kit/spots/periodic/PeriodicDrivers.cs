@@ -1,0 +1,153 @@
+using TovikPlayset.Spots.PeriodicMotion.Utils;
+
+namespace TovikPlayset.Spots.PeriodicMotion;
+
+/// <summary>Poses a body by a sine wave that is counted in scene ticks.</summary>
+public abstract class PeriodicDriverBase : SpotDriverBase
+{
+    /// <summary>Ticks to one period at frequency 1.</summary>
+    public const int FRAME_COUNT_PERIOD = 120;
+
+    [Saved]
+    protected bool m_StartEnabled = true;
+
+    public int FrameCount { get; set; }
+
+    protected bool IsRunning { get; set; }
+    protected bool IsBackwards { get; set; }
+    protected abstract SineWave Wave { get; set; }
+
+    public void SetAmplitude(float amplitude) => Wave = Wave with { Amplitude = amplitude };
+
+    public void SetFrequency(float frequency) => Wave = Wave with { Frequency = frequency };
+
+    public override void UpdateDriver()
+    {
+        if (!IsRunning)
+            return;
+        Pose(Wave.Evaluate(FrameCount / (float)FRAME_COUNT_PERIOD));
+        FrameCount += IsBackwards ? -1 : 1;
+    }
+
+    protected abstract void Pose(float value);
+}
+
+/// <summary>Bobs a body about a base height, and leaves its x to others.</summary>
+public class PeriodicBobDriver : PeriodicDriverBase
+{
+    [Saved]
+    public SineWave BobWave { get; set; }
+
+    [Saved]
+    Moveable? m_Moveable;
+
+    public Moveable Moveable => m_Moveable ??= OwnParts.Above<Moveable>(this)!;
+    public Vector2 BasePosition { get; set; }
+
+    protected override SineWave Wave
+    {
+        get => BobWave;
+        set => BobWave = value;
+    }
+
+    public virtual void EnableBob(bool flipDirection) =>
+        (IsRunning, FrameCount, IsBackwards) = (true, 0, flipDirection);
+
+    public void DisableBob() => IsRunning = false;
+
+    public void Reset(bool resetBasePosition = false)
+    {
+        FrameCount = 0;
+        if (resetBasePosition)
+            BasePosition = Moveable.LocalPosition;
+    }
+
+    protected override void OnEnable()
+    {
+        BasePosition = Moveable.LocalPosition;
+        base.OnEnable();
+        if (m_StartEnabled)
+            EnableBob(false);
+    }
+
+    protected override void Pose(float value)
+    {
+        Moveable.LocalVelocity = new(0, BasePosition.Y + value - Moveable.LocalPosition.Y);
+        Moveable.ApplyVelocity();
+    }
+}
+
+/// <summary>Swings a body to and fro about the upright; the wave is in degrees.</summary>
+public class PeriodicRotationDriver : PeriodicDriverBase
+{
+    [Saved]
+    public SineWave RotationWave { get; set; }
+
+    [Saved]
+    Rotatable? m_Rotatable;
+
+    public Rotatable Rotatable => m_Rotatable ??= OwnParts.Above<Rotatable>(this)!;
+    public bool IsRotationEnabled
+    {
+        get => IsRunning;
+        set => IsRunning = value;
+    }
+
+    protected override SineWave Wave
+    {
+        get => RotationWave;
+        set => RotationWave = value;
+    }
+
+    /// <summary>The swing goes on from where it stopped.</summary>
+    public void EnableRotation(bool flipDirection) => (IsRunning, IsBackwards) = (true, flipDirection);
+
+    public void DisableRotation() => IsRunning = false;
+
+    public void Reset() => FrameCount = 0;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (m_StartEnabled)
+            EnableRotation(false);
+    }
+
+    protected override void Pose(float value) => Rotatable.Degrees = value;
+}
+
+/// <summary>Pulses a body's stretch about the one it had at the start.</summary>
+public class PeriodicStretchDriver : PeriodicDriverBase
+{
+    [Saved]
+    public SineWave StretchWave { get; set; }
+
+    [Saved]
+    Stretchable? m_Stretchable;
+
+    public Stretchable Stretchable => m_Stretchable ??= OwnParts.Above<Stretchable>(this)!;
+    public float BaseStretchScale { get; set; }
+
+    protected override SineWave Wave
+    {
+        get => StretchWave;
+        set => StretchWave = value;
+    }
+
+    public void EnableStretch(bool flipDirection) =>
+        (IsRunning, FrameCount, IsBackwards, BaseStretchScale) = (true, 0, flipDirection, Stretchable.StretchScale);
+
+    public void DisableStretch() => IsRunning = false;
+
+    public void Reset() => (FrameCount, Stretchable.StretchScale) = (0, BaseStretchScale);
+
+    protected override void OnEnable()
+    {
+        BaseStretchScale = Stretchable.StretchScale;
+        base.OnEnable();
+        if (m_StartEnabled)
+            EnableStretch(false);
+    }
+
+    protected override void Pose(float value) => Stretchable.StretchScale = BaseStretchScale + value;
+}

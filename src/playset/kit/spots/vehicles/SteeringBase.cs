@@ -1,0 +1,74 @@
+namespace TovikPlayset.Spots.Vehicles;
+
+/// <summary>Tracks the fingers that pull a carrier: by its own handle, or by a rider that is not yet plucked off.</summary>
+public abstract class SteeringBase : Component
+{
+    [Saved]
+    Grabbable? m_Grabbable;
+
+    [Saved]
+    DetachOnPluck[]? m_Plucks;
+
+    /// <summary>Each hold, with the finger's offset from the body when it began.</summary>
+    public Dictionary<Grabbable, Vector2> ActiveGrabbables { get; } = [];
+    public Grabbable? Grabbable => m_Grabbable ??= OwnParts.Find<Grabbable>(this);
+    public DetachOnPluck[] Plucks => m_Plucks ??= OwnParts.FindAll<DetachOnPluck>(this);
+    public bool IsGrabbed => ActiveGrabbables.Count > 0;
+
+    protected abstract Vector2 BodyPosition { get; }
+
+    /// <summary>How far all the fingers together have moved from where they hold the body.</summary>
+    protected Vector2 Pull
+    {
+        get
+        {
+            var pull = Vector2.Zero;
+            foreach (var (handle, offset) in ActiveGrabbables)
+                pull += handle.TouchPosition - offset - BodyPosition;
+            return pull;
+        }
+    }
+
+    public void AddActiveGrabbable(Grabbable grabbable) =>
+        ActiveGrabbables[grabbable] = grabbable.TouchPosition - BodyPosition;
+
+    protected override void OnEnable()
+    {
+        Grabbable?.OnGrab += OnGrab;
+        Grabbable?.OnRelease += OnRelease;
+        foreach (var pluck in Plucks)
+        {
+            pluck.OnGrab += OnGrab;
+            pluck.OnRelease += OnRelease;
+            pluck.Socket.OnWillDetach += OnDetach;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        Grabbable?.OnGrab -= OnGrab;
+        Grabbable?.OnRelease -= OnRelease;
+        foreach (var pluck in Plucks)
+        {
+            pluck.OnGrab -= OnGrab;
+            pluck.OnRelease -= OnRelease;
+            pluck.Socket.OnWillDetach -= OnDetach;
+        }
+
+        // No release will be heard from now on.
+        foreach (var handle in ActiveGrabbables.Keys.ToArray())
+            Forget(handle);
+    }
+
+    protected virtual void OnGrab(Grabbable grabbable, Touch touch) => AddActiveGrabbable(grabbable);
+
+    protected virtual void Forget(Grabbable grabbable) => ActiveGrabbables.Remove(grabbable);
+
+    void OnRelease(Grabbable grabbable, Touch touch) => Forget(grabbable);
+
+    void OnDetach(Socket socket, ISocketable piece)
+    {
+        if (GrabbableUtil.GetGrabbable(piece) is { } handle)
+            Forget(handle);
+    }
+}

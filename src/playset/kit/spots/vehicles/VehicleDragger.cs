@@ -1,0 +1,79 @@
+namespace TovikPlayset.Spots.Vehicles;
+
+/// <summary>Steering by one finger at a time, the newest, with the pan following while the vehicle itself is held.</summary>
+public abstract class VehicleDraggerBase : SteeringBase
+{
+    [Saved]
+    float m_Response = 0.25f;
+
+    [Saved]
+    public Moveable[] PanTargets { get; set; } = [];
+
+    [Saved]
+    VehicleSuspension? m_Suspension;
+
+    [Saved]
+    PanTargetTracker? m_PanTargetTracker;
+
+    public VehicleSuspension? Suspension => m_Suspension ??= OwnParts.Find<VehicleSuspension>(this);
+    public PanTargetTracker? PanTargetTracker => m_PanTargetTracker ??= OwnParts.Above<PanTargetTracker>(this);
+
+    public void UpdateDragger()
+    {
+        if (!IsGrabbed)
+            return;
+        var velocity = Pull * m_Response;
+        Steer(velocity);
+        Suspension?.ApplyForce(velocity);
+    }
+
+    public void SetGrabOffset(Grabbable key, Vector2 value)
+    {
+        if (ActiveGrabbables.ContainsKey(key))
+            ActiveGrabbables[key] = value;
+    }
+
+    protected abstract void Steer(Vector2 velocity);
+
+    protected override void OnEnable()
+    {
+        OwnParts.FindAll<Collider2D>(this).SetEnabled(false);
+        base.OnEnable();
+    }
+
+    protected override void OnGrab(Grabbable grabbable, Touch touch)
+    {
+        foreach (var other in ActiveGrabbables.Keys.ToArray())
+            if (other != grabbable)
+                other.Release(other.Touch);
+        base.OnGrab(grabbable, touch);
+        if (grabbable != Grabbable)
+            return;
+        foreach (var target in PanTargets)
+            PanTargetTracker?.Add(target, Vector2.Zero);
+    }
+
+    protected override void Forget(Grabbable grabbable)
+    {
+        base.Forget(grabbable);
+        if (grabbable != Grabbable)
+            return;
+        foreach (var target in PanTargets)
+            PanTargetTracker?.Remove(target);
+    }
+}
+
+/// <summary>Turns a hold on a vehicle, or on one of its passengers, into its speed along a level track.</summary>
+public class VehicleDragger : VehicleDraggerBase
+{
+    [Saved]
+    TrackMoverBase? m_Mover;
+
+    public TrackMoverBase Mover => m_Mover ??= Require<TrackMoverBase>();
+
+    protected override Vector2 BodyPosition => Mover.Position;
+
+    protected override void Steer(Vector2 velocity) => Mover.Velocity = velocity;
+}
+
+public sealed class ZiplineDragger : VehicleDragger;

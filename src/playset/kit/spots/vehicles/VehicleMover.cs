@@ -1,0 +1,67 @@
+namespace TovikPlayset.Spots.Vehicles;
+
+/// <summary>Rolls a body along a level track, slowing as it nears either end.</summary>
+public abstract class TrackMoverBase : Component, IForceable
+{
+    // The share of the way to an end that one tick may cover.
+    const float Approach = 0.2f;
+
+    [Saved]
+    float m_Mass = 10;
+
+    [Saved]
+    float m_Friction = 0.03f;
+
+    [Saved]
+    public Rotatable[] Wheels { get; set; } = [];
+
+    [Saved]
+    Moveable? m_Moveable;
+
+    public Moveable Moveable => m_Moveable ??= Require<Moveable>();
+    public Vector2 Position => Moveable.Position;
+    public Vector2 Velocity
+    {
+        get => Moveable.Velocity;
+        set => Moveable.Velocity = BoundVelocity(value);
+    }
+
+    /// <summary>The least and greatest local x.</summary>
+    protected abstract (float Left, float Right) Track { get; }
+
+    public void UpdateMover()
+    {
+        Velocity *= 1 - m_Friction;
+        Moveable.ApplyVelocity();
+        foreach (var wheel in Wheels)
+            wheel.Roll(Velocity.X);
+    }
+
+    public void ApplyForce(Vector2 force) => Velocity += force / m_Mass;
+
+    public Vector2 BoundVelocity(Vector2 velocity)
+    {
+        var x = Moveable.LocalPosition.X;
+        var (left, right) = (MathF.Max(0, x - Track.Left), MathF.Max(0, Track.Right - x));
+        return new(Maths.Clamp(velocity.X, -Approach * left, Approach * right), 0);
+    }
+}
+
+public sealed class VehicleMover : TrackMoverBase
+{
+    [Saved]
+    float m_LeftBound;
+
+    [Saved]
+    float m_RightBound;
+
+    protected override (float, float) Track => (m_LeftBound, m_RightBound);
+}
+
+public sealed class ZiplineMover : TrackMoverBase
+{
+    [Saved]
+    Vector2 m_HorizontalBounds;
+
+    protected override (float, float) Track => (m_HorizontalBounds.X, m_HorizontalBounds.Y);
+}

@@ -1,0 +1,49 @@
+namespace TovikPlayset.Spots.Water;
+
+/// <summary>The rippling surface of water.</summary>
+public sealed class PondWave : TravellingWaveBase;
+
+/// <summary>Steps the waves below it once per scene tick.</summary>
+public class PondWaveDriver : SpotDriverBase
+{
+    [Saved]
+    PondWave[]? m_Waves;
+
+    public PondWave[] Waves => m_Waves ??= OwnParts.FindAll<PondWave>(this);
+
+    public override void UpdateDriver()
+    {
+        foreach (var wave in Waves)
+            wave.UpdateWave();
+    }
+}
+
+/// <summary>A stretch of water in which pieces float and sink. Its edges and surface are saved as offsets from its object.</summary>
+public sealed class PondDriver : PondWaveDriver
+{
+    [Saved]
+    float m_LeftBound;
+
+    [Saved]
+    float m_RightBound;
+
+    [Saved]
+    float m_WaterHeight;
+
+    [Saved]
+    PondSocketDriver? m_SocketDriver;
+
+    public float LeftBound => Transform.Position.X + m_LeftBound;
+    public float RightBound => Transform.Position.X + m_RightBound;
+    public float WaterHeight => Transform.Position.Y + m_WaterHeight;
+    public PondSocketDriver? SocketDriver => m_SocketDriver ??= OwnParts.Find<PondSocketDriver>(this);
+
+    public bool IsInWater(Moveable moveable) =>
+        moveable.Position is var at && at.X >= LeftBound && at.X <= RightBound && at.Y <= WaterHeight;
+
+    public override void UpdateDriver()
+    {
+        SocketDriver?.UpdateSockets();
+        base.UpdateDriver();
+    }
+}

@@ -1,0 +1,225 @@
+namespace TovikPlayset.Spots.Water;
+
+/// <summary>
+/// Floats the sockets of a pond on springs. After a while a float that holds a trashable piece goes under and hands it to
+/// the submerged socket, where it sinks out of play; what stood on it stays afloat.
+/// </summary>
+public sealed class PondSocketDriver : Component, IContentCheck
+{
+    [Saved]
+    float m_Mass = 1;
+
+    [Saved]
+    float m_Gravity;
+
+    // The limits are on the force of weight; 0 is none.
+    [Saved]
+    float m_FloatWeightLimit;
+
+    [Saved]
+    float m_FloatStiffness;
+
+    [Saved]
+    float m_FloatDamping;
+
+    [Saved]
+    float m_SinkDelay;
+
+    [Saved]
+    float m_SinkWeightLimit;
+
+    [Saved]
+    float m_SinkDamping;
+
+    [Saved]
+    public Socket SubmergedSocket { get; set; } = null!;
+
+    [Saved]
+    float m_SubmergedDepth;
+
+    [Saved]
+    bool m_ImpartVelocityOnAttach;
+
+    [Saved]
+    float m_VelocityLimit;
+
+    [Saved]
+    SceneObject? m_ClonablePondSocket;
+
+    [Saved]
+    SnappingForce? m_SnappingForce;
+
+    readonly List<Socket> m_Floats = [];
+    ISocketable? m_GoingUnder;
+
+    /// <summary>The floats that hold something, with their bodies.</summary>
+    public Dictionary<Socket, Moveable> Moveables { get; } = [];
+
+    /// <summary>The floats that hold a trashable piece, with the time when it came.</summary>
+    public Dictionary<Socket, float> SinkingSockets { get; } = [];
+    public SnappingForce? SnappingForce => m_SnappingForce ??= Get<SnappingForce>();
+
+    public void UpdateSockets()
+    {
+        for (var i = SubmergedSocket.Count - 1; i >= 0; i--)
+            if (SubmergedSocket.Contents[i] is IPiece piece)
+                UpdateSubmergedPiece(piece);
+        m_Floats.Clear();
+        m_Floats.AddRange(Moveables.Keys);
+        foreach (var socket in m_Floats)
+            if (Moveables.TryGetValue(socket, out var body))
+                UpdateSocket(socket, body);
+    }
+
+    /// <summary>Makes a float at the surface for a piece that has fallen in.</summary>
+    public void TemporarilySocketPiece(IPiece piece)
+    {
+        if (m_ClonablePondSocket == null)
+            return;
+        var copy = m_ClonablePondSocket.Clone();
+        var socket = OwnParts.Find<Socket>(copy.Transform)!;
+        socket.OnDidAttach += OnAttach;
+        socket.OnDidDetach += OnDetach;
+        socket.OnDidDetach += DestroyTemporarySocket;
+        Require<Layer>().Add(copy.Require<Layer>());
+        copy.Transform.Position2D = new(piece.Moveable.Position.X, Transform.Position.Y);
+        copy.Active = true;
+
+        var splash = piece.Moveable.Velocity.ClampLength(m_VelocityLimit);
+        socket.Attach(piece);
+        if (m_ImpartVelocityOnAttach)
+            OwnParts.Find<Moveable>(socket)?.Velocity += splash;
+    }
+
+    public bool IsSinking(Socket socket) =>
+        SinkingSockets.TryGetValue(socket, out var since)
+        && Clock.FixedTime - since > m_SinkDelay
+        && Moveables.TryGetValue(socket, out var body)
+        && body.LocalPosition.Y < 0;
+
+    public bool IsSubmerged(IPiece piece) => TopOf(piece) <= SubmergedSocket.Position.Y;
+
+    public bool IsSunk(IPiece piece) => TopOf(piece) <= SubmergedSocket.Position.Y - m_SubmergedDepth;
+
+    public void Check(ContentProblems problems) =>
+        problems.Require(SubmergedSocket != null, "a pond needs a submerged socket");
+
+    protected override void OnEnable()
+    {
+        SubmergedSocket.OnDidDetach += OnSurface;
+        SnappingForce?.OnForceAtSocket += OnForceAtSocket;
+        foreach (var socket in SnappingForce?.Sockets ?? [])
+        {
+            socket.OnDidAttach += OnAttach;
+            socket.OnDidDetach += OnDetach;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        SubmergedSocket.OnDidDetach -= OnSurface;
+        m_SnappingForce?.OnForceAtSocket -= OnForceAtSocket;
+        foreach (var socket in m_SnappingForce?.Sockets ?? [])
+        {
+            socket.OnDidAttach -= OnAttach;
+            socket.OnDidDetach -= OnDetach;
+        }
+    }
+
+    static float TopOf(IPiece piece) => (piece.Socket?.Position ?? piece.Moveable.Position).Y;
+
+    static void OnSurface(Socket socket, ISocketable piece) =>
+        SocketProximityPoint.FindInstance(SocketUtil.GetSocket(piece))?.Enabled = true;
+
+    void PushMoveable(Moveable body, float force) => body.Velocity += new Vector2(0, force / m_Mass);
+
+    void Weigh(Moveable body, float mass, float limit, float damping)
+    {
+        body.Velocity *= 1 - damping;
+        PushMoveable(body, -(limit > 0 ? MathF.Min(limit, m_Gravity * mass) : m_Gravity * mass));
+    }
+
+    void UpdateSubmergedPiece(IPiece piece)
+    {
+        Weigh(piece.Moveable, piece.Mass, m_SinkWeightLimit, m_SinkDamping);
+        piece.Moveable.ApplyVelocity();
+
+        // What the inventory does not know comes up again.
+        if (IsSunk(piece) && !PieceManager.Instance.StashPiece(piece))
+            TemporarilySocketPiece(piece);
+    }
+
+    void UpdateSocket(Socket socket, Moveable body)
+    {
+        var isSinking = IsSinking(socket);
+        if (isSinking)
+            Weigh(body, socket.NestedChildMass, m_SinkWeightLimit, m_SinkDamping);
+        else
+        {
+            Weigh(body, socket.NestedChildMass, m_FloatWeightLimit, m_FloatDamping);
+            PushMoveable(body, -m_FloatStiffness * body.LocalPosition.Y);
+        }
+        body.ApplyVelocity();
+        if (isSinking && socket.GetFirstContent() is IPiece piece && IsSubmerged(piece))
+            DetachSubmergedPiece(socket, body, piece);
+    }
+
+    void DetachSubmergedPiece(Socket socket, Moveable body, IPiece piece)
+    {
+        SocketProximityPoint.FindInstance(piece.Socket)?.Enabled = false;
+        piece.Moveable.Velocity = body.Velocity;
+        m_GoingUnder = piece;
+        SubmergedSocket.Attach(piece);
+        m_GoingUnder = null;
+        socket.AttachWhereItIs(PieceUtil.GetChild(piece), body);
+    }
+
+    /// <summary>What stands on a piece that is going under, and so inherits its float.</summary>
+    IPiece? HeirOf(ISocketable piece) => piece == m_GoingUnder ? PieceUtil.GetChild(piece as ISocket) : null;
+
+    void OnAttach(Socket socket, ISocketable piece)
+    {
+        if (socket.Get<Moveable>() is { } body)
+            Moveables.TryAdd(socket, body);
+        if (TrashableUtil.IsTrashable(piece))
+            SinkingSockets.TryAdd(socket, Clock.FixedTime);
+        else
+            SinkingSockets.Remove(socket);
+    }
+
+    void OnDetach(Socket socket, ISocketable piece)
+    {
+        if (HeirOf(piece) != null)
+            return;
+        SinkingSockets.Remove(socket);
+        if (!Moveables.Remove(socket, out var body))
+            return;
+        body.LocalPosition = body.LocalPosition with { Y = 0 };
+        body.LocalVelocity = Vector2.Zero;
+    }
+
+    void DestroyTemporarySocket(Socket socket, ISocketable piece)
+    {
+        if (HeirOf(piece) != null)
+            return;
+        socket.OnDidDetach -= DestroyTemporarySocket;
+        StartRoutine(DestroySocketAsync(socket));
+    }
+
+    IEnumerator DestroySocketAsync(Socket socket)
+    {
+        yield return null;
+
+        // Something may have snapped onto the float in that frame.
+        if (socket.IsEmpty)
+            socket.Transform.Parent!.Object.Destroy();
+        else
+            socket.OnDidDetach += DestroyTemporarySocket;
+    }
+
+    void OnForceAtSocket(Vector2 force, Socket socket)
+    {
+        if (Moveables.TryGetValue(socket, out var body))
+            PushMoveable(body, force.Y);
+    }
+}
