@@ -86,7 +86,7 @@ public sealed class StencilBitsPool : Component
 }
 
 /// <summary>Puts some renderers into a stencil group, at the start if it names one.</summary>
-public sealed class StencilBitsAssigner : Component
+public sealed class StencilBitsAssigner : Component, IBakeStep
 {
     [Saved]
     List<Renderer> m_Renderers = [];
@@ -96,6 +96,14 @@ public sealed class StencilBitsAssigner : Component
 
     [Saved]
     StencilBitsPool? m_Pool;
+
+    /// <summary>Content that lists no renderers gets those below whose materials test the stencil.</summary>
+    public void Bake()
+    {
+        if (m_Renderers.Count == 0)
+            m_Renderers = GetAllInChildren<Renderer>(includeInactive: true)
+                .FindAll(renderer => renderer.SharedMaterial.StencilCompare != StencilCompare.Always);
+    }
 
     /// <summary>Without a pool, the nearest one above is used.</summary>
     public void AssignBits(string groupId, StencilBitsPool? pool = null)

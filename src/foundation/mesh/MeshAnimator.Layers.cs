@@ -18,6 +18,10 @@ public partial class MeshAnimator : IBakeStep
     [Saved]
     bool m_RaycastTarget;
 
+    /// <summary>For the layers that it makes in the scene.</summary>
+    [Saved]
+    Material? m_Material;
+
     [Saved]
     public AbstractMeshAnimatorLayer[] Layers { get; protected set; } = [];
 
@@ -93,7 +97,7 @@ public partial class MeshAnimator : IBakeStep
         for (int index = 0; index < slots.Length; index++)
             slots[index] ??= isOnCanvas
                 ? MeshAnimatorCanvasLayer.CreateLayer(Transform, index, m_RaycastTarget)
-                : MeshAnimatorLayer.CreateLayer(Transform, index, material: null);
+                : MeshAnimatorLayer.CreateLayer(Transform, index, m_Material);
         Layers = slots;
 
         if (isOnCanvas && m_EnableCanvasOptimization)

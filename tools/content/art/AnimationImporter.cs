@@ -62,7 +62,7 @@ public sealed class AnimationImporter : Importer
         string name = part == "" ? Path.GetFileName(import.Path).Split('.')[0] : part;
         string version = $"{import.Path}#{part}";
         Figure?[] layers = map["layers"] is { } listed ? [.. listed.AsItems().Select(FigureAt)] : [null];
-        var animation = Animate(drawing, layers, poses);
+        var animation = Animate(drawing, [.. layers.Select(layer => Frames(drawing, layer, poses))]);
         (animation.Name, animation.FramesPerSecond, animation.Version) = (name, fps, version);
         foreach (var (time, path, _) in map["sounds"]?.AsMap().Entries ?? [])
         {
@@ -88,18 +88,18 @@ public sealed class AnimationImporter : Importer
         }
     }
 
-    static MeshAnimation Animate(Drawing drawing, Figure?[] layers, List<Dictionary<Figure, Pose>> poses)
+    internal static MeshAnimation Animate(Drawing drawing, List<Mesh?[]> meshes)
     {
-        var meshes = layers.Select(layer => Frames(drawing, layer, poses)).ToList();
         var box = drawing.ToMesh().Bounds.Rect;
         return new()
         {
             Layers = [.. meshes.Select(layer => new MeshAnimationLayer { Meshes = layer })],
             Frames =
             [
-                .. poses.Select(
-                    (_, frame) => new MeshAnimationFrame { Meshes = [.. meshes.Select(layer => layer[frame])] }
-                ),
+                .. meshes[0]
+                    .Select(
+                        (_, frame) => new MeshAnimationFrame { Meshes = [.. meshes.Select(layer => layer[frame])] }
+                    ),
             ],
             PixelsPerMeter = Drawing.UnitsPerMeter,
             ContentSize = box.Size,
@@ -107,16 +107,16 @@ public sealed class AnimationImporter : Importer
         };
     }
 
-    // Frames that look alike share a mesh.
-    static Mesh?[] Frames(Drawing drawing, Figure? layer, List<Dictionary<Figure, Pose>> poses)
+    static Mesh?[] Frames(Drawing drawing, Figure? layer, List<Dictionary<Figure, Pose>> poses) =>
+        Shared(poses.Select(pose => drawing.ToMesh(figure => pose.GetValueOrDefault(figure, Pose.Rest), layer)));
+
+    /// <summary>Frames that look alike share a mesh.</summary>
+    internal static Mesh?[] Shared(IEnumerable<Mesh> frames)
     {
         List<Mesh> distinct = [];
-        return
-        [
-            .. poses.Select(pose => Shared(drawing.ToMesh(figure => pose.GetValueOrDefault(figure, Pose.Rest), layer))),
-        ];
+        return [.. frames.Select(Known)];
 
-        Mesh Shared(Mesh mesh)
+        Mesh Known(Mesh mesh)
         {
             if (
                 distinct.Find(other =>

@@ -25,6 +25,11 @@ public sealed class SvgImporter : Importer
 
     public override Asset? Derive(Import import, string part)
     {
+        if (part.EndsWith(MovingDrawing.Suffix, StringComparison.Ordinal))
+            return MovingDrawing.Of(
+                Drawing.Select(new Sheets(import).Sheet(import.Path), part[..^MovingDrawing.Suffix.Length]),
+                $"{import.Path}#{part}"
+            );
         bool wantsShape = part.EndsWith(DrawingShape.Suffix, StringComparison.Ordinal);
         var drawing = Drawing.Select(
             new Sheets(import).Sheet(import.Path),

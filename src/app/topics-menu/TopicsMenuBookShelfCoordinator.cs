@@ -1,0 +1,229 @@
+using Brumel.App.Project;
+using Brumel.Scenes;
+using TovikCore.Depth;
+using TovikCore.Resources;
+using TovikTouch;
+using Animation = Brumel.Topics.Menu.BookShelfView.Animation;
+
+namespace Brumel.Topics.Menu;
+
+/// <summary>Runs the main scene: builds the shelf, plays the arrival, and leaves for the topic whose book is played.</summary>
+public sealed partial class TopicsMenuBookShelfCoordinator : Component
+{
+    [Saved]
+    TopicsMenuAudioController? m_AudioController;
+
+    [Saved]
+    Camera? m_Camera;
+
+    /// <summary>Behind the shelf, for the loading screen.</summary>
+    [Saved]
+    Layer? m_BackLayer;
+
+    /// <summary>In front of the shelf, for bows that have come off.</summary>
+    [Saved]
+    Layer? m_FrontLayer;
+
+    [Saved]
+    float m_IntroSelectionDurationScale = 1;
+
+    [Saved]
+    float m_IntroSpineRevealDelay;
+
+    [Saved]
+    float m_RevisitSpineRevealDelay;
+
+    [Saved]
+    float m_RevisitNewTopicScrollDelay = 0.2f;
+
+    [Saved]
+    List<string> m_PreloadResourceGuids = [];
+
+    // The book that the shelf has split at for good, unless the navigator comes to rest with this scene still here.
+    string? m_DepartedBookId;
+    bool m_IsLeaving;
+
+    public event Action<TopicInfo>? WillTransitionToTopic;
+
+    /// <summary>The topic was not reached after all, and the shelf is closing again.</summary>
+    public event Action? DidCancelTransitionToTopic;
+
+    public event Action<string?, string?>? SelectedBookIdDidChange;
+
+    [Saved]
+    public BookShelfView? BookShelfView { get; private set; }
+
+    public bool IsReadySelf { get; private set; }
+
+    /// <summary>The arrival is over.</summary>
+    public bool IsStartupComplete { get; private set; }
+
+    BrumelSceneController? Scene => field ??= GetInParent<BrumelSceneController>(includeInactive: true);
+
+    public static void EnableAllTouches(bool value) => TouchDispatcher.Instance?.Enabled = value;
+
+    /// <summary>Slides to a topic's book as soon as the shelf is there to be seen.</summary>
+    public void SelectTopic(string topicId)
+    {
+        StartRoutine(JumpWhenShown());
+
+        IEnumerator JumpWhenShown()
+        {
+            yield return Wait.While(() => BookShelfView is { IsActiveAndEnabled: false });
+            BookShelfView?.DoJumpSelect(topicId, null, null);
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        Scene?.IsReadyCheck += () => IsReadySelf;
+        BookShelfView?.SelectedBookIdDidChange += (previous, current) =>
+            SelectedBookIdDidChange?.Invoke(previous, current);
+    }
+
+    protected override IEnumerator OnStartRoutine()
+    {
+        yield return PreloadResources();
+        ProjectInfo.Instance?.UpdateTopicLibrary();
+        var loadingScreen = TopicsMenuLoadingScreen.Current;
+        var bookId = GetSpecificStartingBookId();
+        InitializeView();
+        yield return null;
+
+        if (loadingScreen != null && !string.IsNullOrEmpty(bookId) && BookShelfView != null)
+        {
+            yield return OnArriveFromActivitiesMenu(BookShelfView, loadingScreen, bookId);
+            yield break;
+        }
+        IsReadySelf = true;
+        OnArriveFromIntro(loadingScreen);
+        yield return Wait.Seconds(m_IntroSpineRevealDelay);
+        BookShelfView?.SetSpineContentsRevealed(true, isAnimated: true);
+    }
+
+    protected override void OnFrame()
+    {
+        if (
+            m_DepartedBookId is not { } bookId
+            || BookShelfView is not { IsInTransition: false } view
+            || ProjectNavigator.Instance is { IsBusy: true }
+        )
+            return;
+        m_DepartedBookId = null;
+        DidCancelTransitionToTopic?.Invoke();
+        CloseShelf(view, TopicsMenuLoadingScreen.Current, bookId);
+    }
+
+    protected override void OnPause(bool paused)
+    {
+        // Rebuilding would cut the split short, and with it the journey.
+        if (!paused && IsStartupComplete && !m_IsLeaving && BookShelfView != null)
+            RecreateViewIfChanged(BookShelfView);
+    }
+
+    protected override void OnDestroy() => EnableAllTouches(true);
+
+    static IEnumerator LoadGuid<T>(string? guid)
+    {
+        if (!string.IsNullOrEmpty(guid))
+            yield return ResourceReferenceLoader.LoadAsync<T>(ResourceReferenceGuidUtil.GetResourceReference(guid));
+    }
+
+    IEnumerator PreloadResources()
+    {
+        foreach (var guid in m_PreloadResourceGuids)
+            yield return LoadGuid<Asset>(guid);
+        foreach (var config in TopicsMenuUtil.GetVisibleTopicConfigs())
+        {
+            if (config.TopicInfo?.TopicNameLocalizedVocals is { } name)
+                yield return name.LoadAsync();
+            yield return LoadGuid<Template>(config.MenuContent.CoverPrefabGuid);
+            yield return LoadGuid<Template>(config.MenuContent.SpinePrefabGuid);
+            yield return LoadGuid<Template>(config.MenuContent.SleevePrefabGuid);
+        }
+    }
+
+    void OnArriveFromIntro(TopicsMenuLoadingScreen? loadingScreen)
+    {
+        var bookId = GetArriveFromIntroBookId();
+        m_AudioController?.OnMenuStart();
+        BookShelfView?.SelectionDurationScale = m_IntroSelectionDurationScale;
+        BookShelfView?.SelectBook(bookId, Animation.EaseOut);
+        BookShelfView?.SelectionDurationScale = 1;
+        loadingScreen?.DestroyNow();
+        TopicsMenuUtil.SetIsFirstTimeBookshelfLoadedTrue();
+        IsStartupComplete = true;
+    }
+
+    IEnumerator OnArriveFromActivitiesMenu(BookShelfView view, TopicsMenuLoadingScreen loadingScreen, string bookId)
+    {
+        CloseShelf(view, loadingScreen, bookId);
+        var newBookId = TopicsMenuUtil.IsScrollToNewTopicAllowed ? FindNewTopic(bookId) : bookId;
+        TopicsMenuUtil.IsScrollToNewTopicAllowed = false;
+
+        // A book that is only passed keeps its title to itself.
+        if (newBookId != bookId)
+            view.SetAudioSuppressed(bookId, true);
+        yield return Wait.Seconds(m_RevisitSpineRevealDelay);
+        view.SetSpineContentsRevealed(true, isAnimated: true);
+        if (newBookId != bookId)
+        {
+            yield return Wait.Seconds(m_RevisitNewTopicScrollDelay);
+            yield return Wait.Until(() => IsStartupComplete);
+            view.SetAudioSuppressed(bookId, false);
+        }
+
+        // What the child has chosen or played meanwhile stands.
+        if (view.PreviousSelectedBook == null && !m_IsLeaving)
+            view.SelectBook(newBookId, newBookId == bookId ? Animation.EaseOut : Animation.EaseInOut);
+    }
+
+    void CloseShelf(BookShelfView view, TopicsMenuLoadingScreen? loadingScreen, string bookId)
+    {
+        loadingScreen?.EnableSceneMode(m_BackLayer, m_Camera, RenderLayers.Default);
+        EnableAllTouches(false);
+        m_AudioController?.OnMenuRevisit();
+        view.DoTransitionFrom(
+            bookId,
+            onReady: () => IsReadySelf = true,
+            waitUntil: () => Scene?.IsReady ?? true,
+            onUpdate: null,
+            onTransitionComplete: () =>
+            {
+                loadingScreen?.DestroyNow();
+                EnableAllTouches(true);
+                (IsStartupComplete, m_IsLeaving) = (true, false);
+            }
+        );
+    }
+
+    void OnPlayButtonTapped(TopicInfo topicInfo)
+    {
+        if (
+            ProjectNavigator.Instance is not { IsReady: true } navigator
+            || BookShelfView is not { IsInTransition: false } view
+            || m_IsLeaving
+        )
+            return;
+        m_IsLeaving = true;
+        var loading = TopicsMenuLoadingScreen.Create();
+        loading?.EnableSceneMode(m_BackLayer, m_Camera, RenderLayers.Default);
+        TopicsMenuUtil.SetLastTopicShown(topicInfo.TopicId);
+        EnableAllTouches(false);
+        WillTransitionToTopic?.Invoke(topicInfo);
+        m_AudioController?.OnTopicSelect();
+        view.DoTransitionTo(
+            topicInfo.TopicId,
+            onUpdate: null,
+            onTransitionComplete: () =>
+            {
+                m_DepartedBookId = topicInfo.TopicId;
+                if (!navigator.CanNavigateToTopic(topicInfo))
+                    return;
+                loading.OrNull()?.EnableStandaloneMode();
+                navigator.NavigateToTopic(topicInfo);
+                EnableAllTouches(true);
+            }
+        );
+    }
+}

@@ -1,0 +1,168 @@
+using Brumel.App.Project;
+using TovikCore.Depth;
+using TovikCore.Resources;
+using TovikPlayset.Utils;
+
+namespace Brumel.Topics.Menu;
+
+/// <summary>
+/// Covers the change between the shelf and a topic's menu. It lies behind the menu that parts, stands alone with its own
+/// camera while the scenes change, and lies behind the menu that closes over it.
+/// </summary>
+public sealed class TopicsMenuLoadingScreen : Component
+{
+    const string TopicsMenuLoadingScreenPrefabGuid = "243b56e440fa14b958dc1c675221b761";
+    const string StandaloneTopicsMenuLoadingScreenPrefabGuid = "0c7747434c13b46ec81d8f7865f879a9";
+
+    static readonly Color s_WarmWhite = new Color32(255, 251, 240, 255);
+    static readonly Vector3 s_AwayFromScenes = new(-100);
+
+    [Saved]
+    int m_CameraDepth = 80;
+
+    [Saved]
+    int m_Layer = RenderLayers.TransparentFX;
+
+    [Saved]
+    Renderer? m_BackgroundRenderer;
+
+    [Saved]
+    Layer? m_ContentRootLayer;
+
+    public static TopicsMenuLoadingScreen? Current
+    {
+        get => field.OrNull();
+        private set;
+    }
+
+    public Camera Camera => field ??= GetInChildren<Camera>(includeInactive: true) ?? CreateCamera();
+
+    public Color BackgroundColour
+    {
+        get;
+        set => m_BackgroundRenderer?.Properties.Set("_Color", field = value);
+    }
+
+    Layer DepthLayer => field ??= Require<Layer>();
+
+    public static TopicsMenuLoadingScreen? Find() => Current;
+
+    /// <summary>Replaces the current screen with one that stands alone.</summary>
+    public static TopicsMenuLoadingScreen? Create(SceneObject? attachContent = null)
+    {
+        Current?.DestroyNow();
+        var isStandalone = ProjectInfo.Instance is { IsStandalone: true };
+        var guid = isStandalone ? StandaloneTopicsMenuLoadingScreenPrefabGuid : TopicsMenuLoadingScreenPrefabGuid;
+        if (ResourceReferenceLoader.Instantiate<TopicsMenuLoadingScreen>(guid) is not { } screen)
+            return null;
+        screen.BackgroundColour = isStandalone ? Color.White : s_WarmWhite;
+        screen.AttachContent(attachContent);
+        screen.EnableStandaloneMode();
+        return Current = screen;
+    }
+
+    public void AttachContent(SceneObject? backgroundContent)
+    {
+        if (m_ContentRootLayer == null || backgroundContent == null)
+            return;
+        backgroundContent.Transform.AffixTo(m_ContentRootLayer.Transform);
+        if (backgroundContent.Get<Layer>() is { } layer)
+            m_ContentRootLayer.Add(layer);
+        backgroundContent.SetLayer(m_Layer);
+    }
+
+    /// <summary>The screen then lasts until the navigator arrives anywhere, unless that scene takes it over.</summary>
+    public void EnableStandaloneMode()
+    {
+        DepthLayer.Parent?.Remove(DepthLayer);
+        Object.Persist();
+        Transform.Position = s_AwayFromScenes;
+        Show(Camera, m_Layer);
+        EnableAutoDestroy(true);
+    }
+
+    public void EnableSceneMode(Layer? parentLayer, Camera? camera, int objectLayer)
+    {
+        if (parentLayer != null)
+        {
+            Transform.AffixTo(parentLayer.Transform);
+            parentLayer.Insert(0, DepthLayer);
+        }
+        Show(camera, objectLayer);
+        EnableAutoDestroy(false);
+    }
+
+    public void EnableAutoDestroy(bool enable)
+    {
+        if (ProjectNavigator.Instance is not { } navigator)
+            return;
+        navigator.DidNavigateToTopicFromProject -= OnDidNavigate;
+        navigator.DidNavigateToProject -= OnDidNavigate;
+        navigator.WillNavigateToError -= OnWillNavigateToError;
+        if (!enable)
+            return;
+        navigator.DidNavigateToTopicFromProject += OnDidNavigate;
+        navigator.DidNavigateToProject += OnDidNavigate;
+        navigator.WillNavigateToError += OnWillNavigateToError;
+    }
+
+    /// <summary>Destroys the whole screen, not just this component.</summary>
+    public new void DestroyNow()
+    {
+        if (Current == this)
+            Current = null;
+        Object.OrNull()?.Destroy();
+    }
+
+    protected override void OnDestroy() => EnableAutoDestroy(false);
+
+    void Show(Camera? camera, int objectLayer)
+    {
+        Camera.Enabled = camera == Camera;
+        Object.SetLayer(objectLayer);
+        if (camera != null)
+            m_BackgroundRenderer?.Transform.LocalScale = BookShelfViewUtils.GetCameraWorldRect(camera).Size.WithZ(1);
+    }
+
+    Camera CreateCamera()
+    {
+        var holder = new SceneObject("Transition Camera", Transform);
+        DepthLayer.Add(holder.Add<Layer>());
+        return holder.Add(
+            new Camera
+            {
+                Clear = CameraClear.Depth,
+                Mask = LayerMask.Of(m_Layer),
+                Order = m_CameraDepth,
+                Near = 0.05f,
+                Far = 10,
+            }
+        );
+    }
+
+    void OnDidNavigate(TopicInfo? topic) => DestroyNow();
+
+    void OnWillNavigateToError(
+        TopicInfo? topic,
+        IActivityInfo? activity,
+        string type,
+        string adaptor,
+        string message
+    ) => DestroyNow();
+}
+
+/// <summary>Turns part of a loading screen round when the journey is the one back from a topic.</summary>
+public sealed class TopicsMenuLoadingScreenFlipper : Component
+{
+    [Saved]
+    Transform? m_FlipTransform;
+
+    // Mirroring is a half turn to a flat picture, and keeps the order of its depth layers.
+    public void Flip() => m_FlipTransform?.LocalScale *= new Vector3(-1, 1, 1);
+
+    protected override void OnStart()
+    {
+        if (ProjectNavigator.Instance?.ActiveTopicInfo != null)
+            Flip();
+    }
+}

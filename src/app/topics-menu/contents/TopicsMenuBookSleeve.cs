@@ -1,0 +1,34 @@
+using TovikCore.Depth;
+using TovikTouch;
+
+namespace Brumel.Topics.Menu;
+
+/// <summary>A book's gift wrapping, as the shelf sees it: all that the unwrapping needs to know of the book.</summary>
+public sealed class TopicsMenuBookSleeve : TopicsMenuBookContent, IBookSleeveContent
+{
+    Func<bool>? m_IsBookSelected;
+    Action? m_RemoveSleeveCallback;
+
+    public TopicInfo? TopicInfo { get; private set; }
+    public Camera? Camera { get; private set; }
+    public Layer? FrontLayer { get; set; }
+    public TouchArea? SleeveTouchArea { get; set; }
+    public IBookCoverContent? CoverContent { get; set; }
+    public bool IsBookSelected => m_IsBookSelected?.Invoke() ?? false;
+    public float PercentVisible => CoverContent?.PercentVisible ?? 0;
+
+    public void Init(
+        TopicInfo? topicInfo,
+        Camera? camera,
+        Func<bool> isBookSelectedFunc,
+        Action removeSleeveCallback
+    ) =>
+        (TopicInfo, Camera, m_IsBookSelected, m_RemoveSleeveCallback) = (
+            topicInfo,
+            camera,
+            isBookSelectedFunc,
+            removeSleeveCallback
+        );
+
+    public void RemoveFromBook() => m_RemoveSleeveCallback?.Invoke();
+}

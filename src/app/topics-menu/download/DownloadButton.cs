@@ -1,0 +1,68 @@
+using Brumel.Utils;
+using TovikTouch;
+
+namespace Brumel.Topics.Menu.TopicDownload;
+
+/// <summary>Tells a tap on the badge from a long press, for one finger at a time.</summary>
+public sealed class DownloadButton : TouchReceiver
+{
+    [Saved]
+    float m_LongPressTime = 3;
+
+    Touch? m_Touch;
+    Routine? m_WaitForLongPress;
+
+    public event Action<DownloadButton>? OnPressed;
+    public event Action<DownloadButton>? OnLongPressed;
+
+    // A touch whose area was switched off under it ends without a word.
+    public bool CanAcceptTouches => IsActiveAndEnabled && m_Touch is null or { IsCancelledOrEnded: true };
+
+    public void EnableInteractions() => Enabled = true;
+
+    public void DisableInteractions() => Enabled = false;
+
+    public void InterruptLongPress() => m_WaitForLongPress?.Stop();
+
+    public override void OnTouchDown(TouchArea touchArea, Touch touch)
+    {
+        if (!CanAcceptTouches)
+            return;
+        InterruptLongPress();
+        m_Touch = touch;
+        m_WaitForLongPress = After(m_LongPressTime, LongPress);
+    }
+
+    public override void OnTouchExit(TouchArea touchArea, Touch touch)
+    {
+        if (touch == m_Touch)
+            InterruptLongPress();
+    }
+
+    public override void OnTouchUp(TouchArea touchArea, Touch touch)
+    {
+        if (Forget(touch) && touch.IsTap)
+            OnPressed?.Invoke(this);
+    }
+
+    public override void OnTouchCancelled(TouchArea touchArea, Touch touch) => Forget(touch);
+
+    protected override void OnDisable() => Forget(m_Touch);
+
+    void LongPress()
+    {
+        var isHeld = m_Touch is { IsCancelledOrEnded: false };
+        m_Touch = null;
+        if (isHeld)
+            OnLongPressed?.Invoke(this);
+    }
+
+    bool Forget(Touch? touch)
+    {
+        if (touch != m_Touch)
+            return false;
+        InterruptLongPress();
+        m_Touch = null;
+        return true;
+    }
+}

@@ -1,0 +1,43 @@
+using Brumel.Utils;
+using Brumel.Utils.Effects;
+using TovikAudio;
+using TovikMesh;
+using TovikTouch;
+
+namespace Brumel.Topics.Menu;
+
+/// <summary>The padlock on a book that cannot be opened yet. It rattles when touched.</summary>
+public sealed class LockIcon : TouchReceiver
+{
+    [Saved]
+    AudioSet? m_AudioSet;
+
+    [Saved]
+    MeshAnimator? m_MeshAnimator;
+
+    [Saved]
+    Renderer? m_BackgroundRenderer;
+
+    public event Action? TouchDown;
+
+    public Color BackgroundColour
+    {
+        get => m_BackgroundRenderer?.CurrentColor("_Color") ?? Color.Clear;
+        set => m_BackgroundRenderer?.Properties.Set("_Color", value);
+    }
+
+    public override void OnTouchDown(TouchArea touchArea, Touch touch) => DoTouch();
+
+    public void DoTouch()
+    {
+        Play();
+        TouchDown?.Invoke();
+    }
+
+    public void Play()
+    {
+        m_AudioSet?.Play("Locked");
+        m_MeshAnimator?.Play(0);
+        Object.GetOrAdd<Shake>().DoShake();
+    }
+}

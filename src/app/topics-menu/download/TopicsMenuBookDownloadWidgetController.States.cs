@@ -1,0 +1,117 @@
+using Brumel.App.TopicDownloader;
+
+namespace Brumel.Topics.Menu;
+
+// Following the download: which icon shows when, and which errors are worth a message.
+public sealed partial class TopicsMenuBookDownloadWidgetController
+{
+    // In seconds.
+    const float DownloadErrorIconDelay = 3;
+    const float DownloadErrorDisplayDelay = 5;
+    const float DownloadRefreshingIconDelay = 1;
+
+    // Below this the ring would look empty, so the spinner stays.
+    const float DownloadProgressThreshold = 0.05f;
+
+    Routine? m_CancelAfterError;
+    Routine? m_DelayedIcon;
+    float m_LastDownloadErrorDisplayTime;
+    TopicDownloadError m_LastDownloadErrorDisplayed;
+
+    static bool IsLostConnection(TopicDownloadError error) =>
+        error is TopicDownloadError.LostInternet or TopicDownloadError.LostWifi;
+
+    void OnTopicRefreshStateChange(TopicDownloadItem item)
+    {
+        m_IsDownloadStateRefreshed = true;
+        ShowDownloadState(item.State);
+    }
+
+    void OnTopicRemovedStateChange(TopicDownloadItem item) => ShowDownloadState(item.State);
+
+    void OnTopicDownloadStateChange(TopicDownloadItem item)
+    {
+        // Cancelling changes both and calls this again; the error is still what shows last.
+        var (state, error) = (item.State, item.Error);
+        if (!IsDownloading())
+            m_DownloadWidget?.HideCancelButton();
+        if (state == TopicDownloadState.Error)
+        {
+            ShowErrorPopup(error);
+            ShowDownloadIcon(state);
+            if (!IsLostConnection(error))
+                item.CancelDownload();
+        }
+        ShowDownloadState(state);
+    }
+
+    void OnDownloaderDownloadError(
+        TopicDownloadError error,
+        string? adaptorType,
+        string? errorMessage,
+        TopicDownloadItem? item
+    )
+    {
+        if (IsLostConnection(error))
+            ShowErrorPopup(error);
+    }
+
+    void ShowDownloadState(TopicDownloadState state)
+    {
+        // An error view may have paused the shelf, and this with it.
+        if (BookTopicDownloadItem is not { } item)
+            return;
+        m_CancelAfterError?.Stop();
+        m_DelayedIcon?.Stop();
+        switch (state)
+        {
+            case TopicDownloadState.Refreshing:
+                m_DelayedIcon = After(DownloadRefreshingIconDelay, () => ShowDownloadIcon(TopicDownloadState.Queued));
+                break;
+            case TopicDownloadState.Downloading:
+                ShowDownloadIcon(TopicDownloadState.Queued);
+                m_DelayedIcon = StartRoutine(DoShowDownloadingIconAfterProgress(item));
+                break;
+            case TopicDownloadState.Error:
+                ShowDownloadIcon(state);
+                m_CancelAfterError = After(DownloadErrorIconDelay, () => item.CancelDownload());
+                break;
+            default:
+                ShowDownloadIcon(state);
+                break;
+        }
+    }
+
+    IEnumerator DoShowDownloadingIconAfterProgress(TopicDownloadItem item)
+    {
+        yield return Wait.Until(() =>
+            item is { State: TopicDownloadState.Downloading, DownloadProgress: > DownloadProgressThreshold }
+        );
+        ShowDownloadIcon(TopicDownloadState.Downloading);
+    }
+
+    void ShowDownloadIcon(TopicDownloadState state)
+    {
+        if (m_DownloadWidget is not { } widget)
+            return;
+        var isAnimated = widget.Object.IsActiveInScene;
+        widget.Object.Active = true;
+        widget.ShowIcon(state, isAnimated);
+        if (state == TopicDownloadState.Downloading)
+            widget.SetDownloadProgressOperation(() => BookTopicDownloadItem?.DownloadProgress ?? 0);
+    }
+
+    void ShowErrorPopup(TopicDownloadError error)
+    {
+        if (
+            Clock.Time - m_LastDownloadErrorDisplayTime < DownloadErrorDisplayDelay
+            || (IsLostConnection(error) && error == m_LastDownloadErrorDisplayed)
+        )
+            return;
+        (m_LastDownloadErrorDisplayTime, m_LastDownloadErrorDisplayed) = (Clock.Time, error);
+
+        // First, because hiding the cancel button gives back the touches that the view takes.
+        m_DownloadWidget?.HideCancelButton();
+        m_DownloadWidget?.InterruptDownloadButtonLongPress();
+    }
+}

@@ -1,0 +1,87 @@
+using TovikPlayset.Core;
+using TovikPlayset.Spots;
+using TovikTouch;
+
+namespace Brumel.Topics.Menu;
+
+/// <summary>Ticks a gift's bow and ribbons, ties them together, and reports what happens to them.</summary>
+public sealed class GiftDriver : SpotDriverBase
+{
+    public event Action? BowWasPlucked;
+    public event Action? BowWasDropped;
+    public event Action? BowWasTapped;
+    public event Action? RibbonWasGrabbed;
+    public event Action? RibbonWasReleased;
+    public event Action? RibbonWasTapped;
+
+    [Saved]
+    public BowDriver BowDriver { get; private set; } = null!;
+
+    [Saved]
+    public PluckedBowDriver PluckedBowDriver { get; private set; } = null!;
+
+    [Saved]
+    public RibbonDriver RibbonDriver { get; private set; } = null!;
+
+    public bool IsBowGrabbed => BowDriver.IsGrabbed();
+
+    public Bounds GiftBounds
+    {
+        get => RibbonDriver.GiftBounds;
+        set => RibbonDriver.GiftBounds = value;
+    }
+
+    public void PluckBow(Vector2 velocity) => BowDriver.Pluck(velocity);
+
+    public override void UpdateDriver()
+    {
+        BowDriver.UpdateBow();
+        PluckedBowDriver.UpdateBow();
+        RibbonDriver.UpdateRibbons();
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        BowDriver.DidPluckBow += OnDidPluckBow;
+        BowDriver.DidTapBow += OnDidTapBow;
+        PluckedBowDriver.BowHasFallen += OnBowHasFallen;
+        RibbonDriver.Grab += OnRibbonGrab;
+        RibbonDriver.Release += OnRibbonRelease;
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        BowDriver.DidPluckBow -= OnDidPluckBow;
+        BowDriver.DidTapBow -= OnDidTapBow;
+        PluckedBowDriver.BowHasFallen -= OnBowHasFallen;
+        RibbonDriver.Grab -= OnRibbonGrab;
+        RibbonDriver.Release -= OnRibbonRelease;
+    }
+
+    void OnDidPluckBow(Bow bow)
+    {
+        PluckedBowDriver.Pluck(bow);
+        RibbonDriver.IsDetached = true;
+        BowWasPlucked?.Invoke();
+    }
+
+    void OnDidTapBow(Bow bow) => BowWasTapped?.Invoke();
+
+    void OnBowHasFallen(Bow bow) => BowWasDropped?.Invoke();
+
+    void OnRibbonGrab(Grabbable grabbable, Touch touch)
+    {
+        BowDriver.Grab(grabbable, touch);
+        RibbonWasGrabbed?.Invoke();
+    }
+
+    void OnRibbonRelease(Grabbable grabbable, Touch touch)
+    {
+        BowDriver.Release(touch);
+        RibbonWasReleased?.Invoke();
+        if (touch.IsTap)
+            RibbonWasTapped?.Invoke();
+    }
+}

@@ -1,0 +1,112 @@
+using TovikEasing;
+using TovikPlayset.Core;
+using TovikPlayset.Rigs;
+
+namespace Brumel.Topics.Menu;
+
+/// <summary>
+/// Makes an anchor follow more loosely or more firmly by how far it lags and how its dock has turned and stretched.
+/// Each range holds its near end in x and its far end in y.
+/// </summary>
+public sealed class MoveableAnchorAdjuster : Component, IEditorDefaults
+{
+    public enum ScaleTrackingMode
+    {
+        None,
+        X,
+        Y,
+    }
+
+    [Saved]
+    MoveableAnchor? m_MoveableAnchor;
+
+    [Saved]
+    bool m_AffectPositionTracking;
+
+    [Saved]
+    Vector2 m_PositionTrackingRange;
+
+    /// <summary>When set, the lag is measured from this body and not from the anchor point.</summary>
+    [Saved]
+    Moveable? m_DistanceMoveable;
+
+    [Saved]
+    Vector2 m_DistanceRange;
+
+    [Saved]
+    bool m_AffectRotationTracking;
+
+    [Saved]
+    Vector2 m_RotationTrackingRange;
+
+    /// <summary>In degrees, from 0 to 360.</summary>
+    [Saved]
+    Vector2 m_AngleDifferenceRange;
+
+    [Saved]
+    ScaleTrackingMode m_ScaleTracking;
+
+    [Saved]
+    Vector2 m_ScaleTrackingRange;
+
+    [Saved]
+    Vector2 m_ScaleDifferenceRange;
+
+    Quaternion m_DockRotation = Quaternion.Identity;
+    Vector2 m_DockScale = Vector2.One;
+
+    public MoveableDock? Dock => m_MoveableAnchor?.Dock as MoveableDock;
+
+    public MoveableAnchor? MoveableAnchor
+    {
+        get => m_MoveableAnchor;
+        set
+        {
+            if (value == m_MoveableAnchor)
+                return;
+            var wasEnabled = Enabled;
+            Enabled = false;
+            m_MoveableAnchor = value;
+            Enabled = wasEnabled;
+        }
+    }
+
+    public void ApplyEditorDefaults() => m_MoveableAnchor = Get<MoveableAnchor>();
+
+    public void UpdateMoveableAnchor()
+    {
+        if (m_MoveableAnchor is not { Dock: MoveableDock dock } anchor)
+            return;
+        if (m_AffectPositionTracking)
+        {
+            var reference = m_DistanceMoveable?.Position ?? dock.TransformPoint(anchor.AnchorPoint);
+            var distance = Vector2.Distance(reference, anchor.Moveable.Position);
+            anchor.PositionTracking = Map(distance, m_DistanceRange, m_PositionTrackingRange);
+        }
+        if (m_AffectRotationTracking)
+        {
+            var angle = (Quaternion.Inverse(m_DockRotation) * dock.Rotation).ToEuler().Z;
+            anchor.RotationTracking = Map(angle, m_AngleDifferenceRange, m_RotationTrackingRange);
+        }
+        if (m_ScaleTracking != ScaleTrackingMode.None)
+        {
+            var ratio = Vector2.Abs(dock.Scale / m_DockScale);
+            var stretch = m_ScaleTracking == ScaleTrackingMode.X ? ratio.X : ratio.Y;
+            anchor.ScaleTracking = Map(stretch, m_ScaleDifferenceRange, m_ScaleTrackingRange);
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        if (Dock is not { } dock)
+            return;
+        (m_DockRotation, m_DockScale) = (dock.Rotation, dock.Scale);
+        dock.OnDidUpdate += OnDockDidUpdate;
+        UntilDisabled(() => dock.OnDidUpdate -= OnDockDidUpdate);
+    }
+
+    static float Map(float value, Vector2 from, Vector2 to) =>
+        Cubic.EaseInOut(to.X, to.Y, Maths.InverseLerp(from.X, from.Y, value));
+
+    void OnDockDidUpdate(IDock dock) => UpdateMoveableAnchor();
+}

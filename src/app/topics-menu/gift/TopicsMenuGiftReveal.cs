@@ -1,0 +1,271 @@
+using Brumel.Utils.TouchCustomProperties;
+using TovikAudio;
+using TovikCore.Depth;
+using TovikMesh;
+using TovikTouch;
+
+namespace Brumel.Topics.Menu;
+
+/// <summary>Unwraps a gift in two steps: a tap or a pull takes the bow off, and the next touch opens the paper.</summary>
+public sealed partial class TopicsMenuGiftReveal : Component
+{
+    public enum GiftRevealState
+    {
+        Unknown,
+        Wrapped,
+        UnwrappingPeek,
+        UnwrappingPeekIdle,
+        UnwrappingRevealManual,
+        UnwrappingReveal,
+        Unwrapped,
+    }
+
+    public struct GiftCustomizationOptions
+    {
+        [Saved]
+        public Color RibbonColour;
+
+        [Saved]
+        public Color BowColour;
+
+        [Saved]
+        public Color BowHighlightColour;
+
+        [Saved]
+        public Mesh? WrappingPaperMesh;
+    }
+
+    // Each names an animation of the multiplexers and a sound of the audio set.
+    const string ANIM_WRAPPED_IDLE = "Idle";
+    const string ANIM_UNWRAPPING_PEEK_TRANSITION = "Tap";
+    const string ANIM_UNWRAPPING_PEEK_IDLE = "Idle2";
+    const string ANIM_UNWRAPPING_REVEAL = "Tap2";
+
+    const float FocusedPercent = 0.95f;
+
+    [Saved]
+    GiftCustomizationOptions m_GiftOptions;
+
+    [Saved]
+    GiftDriver m_GiftDriver = null!;
+
+    [Saved]
+    float m_MinTapInterval = 1;
+
+    [Saved]
+    AudioSet? m_AudioSet;
+
+    [Saved]
+    MeshRenderer? m_WrappingPaperRenderer;
+
+    /// <summary>Lies over the ribbons' areas once the paper can be opened.</summary>
+    [Saved]
+    TouchArea? m_PeelTouchArea;
+
+    [Saved]
+    Vector2 m_TappedBowVelocity;
+
+    /// <summary>Moved in front of the shelf while the bow is off.</summary>
+    [Saved]
+    List<Layer> m_BowPopOutLayers = [];
+
+    [Saved]
+    List<Renderer> m_RibbonRenderers = [];
+
+    [Saved]
+    Material? m_RibbonPopoutMaterial;
+
+    /// <summary>The end of the first one's animation moves the unwrapping on.</summary>
+    [Saved]
+    List<MeshAnimatorMultiplexer> m_Muxes = [];
+
+    [Saved]
+    List<MeshAnimatorMultiplexer> m_EffectMuxes = [];
+
+    float m_StateStartTime;
+
+    public GiftRevealState RevealState
+    {
+        get;
+        private set
+        {
+            if (field == value)
+                return;
+            field = value;
+            Enter(value);
+            m_StateStartTime = Clock.Time;
+        }
+    }
+
+    public bool IsBowDropped { get; private set; }
+    public bool IsBookFocused => Sleeve.IsBookSelected && Sleeve.PercentVisible > FocusedPercent;
+
+    TopicsMenuBookSleeve Sleeve => field ??= Require<TopicsMenuBookSleeve>();
+    bool CanBeOpened => RevealState is GiftRevealState.UnwrappingPeekIdle or GiftRevealState.UnwrappingRevealManual;
+
+    protected override void OnStart()
+    {
+        foreach (var animator in m_Muxes.FirstOrDefault()?.Animators ?? [])
+            animator.Object.GetOrAdd<MeshAnimatorObserver>().StopDelegate += OnMeshAnimatorStop;
+        m_GiftDriver.BowDriver.SetColour(m_GiftOptions.BowColour, m_GiftOptions.BowHighlightColour);
+        m_GiftDriver.RibbonDriver.SetColour(m_GiftOptions.RibbonColour);
+        if (m_GiftOptions.WrappingPaperMesh != null)
+            m_WrappingPaperRenderer?.Mesh = m_GiftOptions.WrappingPaperMesh;
+        RevealState = GiftRevealState.Wrapped;
+    }
+
+    protected override void OnEnable()
+    {
+        ListenTo(Sleeve.SleeveTouchArea);
+        ListenTo(m_PeelTouchArea);
+        m_GiftDriver.BowWasPlucked += OnBowWasPlucked;
+        m_GiftDriver.BowWasDropped += OnBowWasDropped;
+        m_GiftDriver.BowWasTapped += OnBowWasTapped;
+    }
+
+    protected override void OnDisable()
+    {
+        m_GiftDriver.BowWasPlucked -= OnBowWasPlucked;
+        m_GiftDriver.BowWasDropped -= OnBowWasDropped;
+        m_GiftDriver.BowWasTapped -= OnBowWasTapped;
+    }
+
+    // A bow that is still in front of the shelf would outlive its gift.
+    protected override void OnDestroy() => m_BowPopOutLayers.ForEach(layer => layer.OrNull()?.Object.Destroy());
+
+    protected override void OnFrame()
+    {
+        var isFocused = IsBookFocused;
+        if (Sleeve.SleeveTouchArea?.Bounds is { } bounds)
+        {
+            m_GiftDriver.GiftBounds = bounds;
+            m_PeelTouchArea?.Bounds = bounds;
+        }
+        m_PeelTouchArea?.Enabled = CanBeOpened && isFocused;
+        m_GiftDriver.BowDriver.EnableTouches(isFocused);
+        m_GiftDriver.RibbonDriver.EnableTouches(isFocused);
+        if (RevealState == GiftRevealState.UnwrappingRevealManual)
+            UpdatePeel();
+    }
+
+    static void PlayMuxes(List<MeshAnimatorMultiplexer> muxes, string animation, float progress)
+    {
+        foreach (var mux in muxes)
+        {
+            // Never from the last frame, so that there is an end to report.
+            if (mux.GetAnimator(animation) is { } animator)
+                mux.Play(animator, Math.Max(0, Math.Min(animator.RatioToIndex(progress), animator.LastIndex - 1)));
+        }
+    }
+
+    void ListenTo(TouchArea? area)
+    {
+        if (area?.Object.GetOrAdd<TouchAreaObserver>() is not { } observer)
+            return;
+        observer.TouchDownDelegate += OnTouchDown;
+        observer.TouchUpDelegate += OnTouchUp;
+        UntilDisabled(() =>
+        {
+            observer.TouchDownDelegate -= OnTouchDown;
+            observer.TouchUpDelegate -= OnTouchUp;
+        });
+    }
+
+    void Enter(GiftRevealState state)
+    {
+        switch (state)
+        {
+            case GiftRevealState.Wrapped:
+                Play(ANIM_WRAPPED_IDLE);
+                break;
+            case GiftRevealState.UnwrappingPeek:
+                Play(ANIM_UNWRAPPING_PEEK_TRANSITION);
+                if (!m_GiftDriver.IsBowGrabbed)
+                    m_GiftDriver.PluckBow(m_TappedBowVelocity);
+                break;
+            case GiftRevealState.UnwrappingPeekIdle:
+                Play(ANIM_UNWRAPPING_PEEK_IDLE);
+                break;
+            case GiftRevealState.UnwrappingRevealManual:
+                m_Muxes.ForEach(mux => mux.Solo(mux.GetAnimator(ANIM_UNWRAPPING_REVEAL)));
+                PlayMuxes(m_EffectMuxes, ANIM_UNWRAPPING_PEEK_IDLE, 0);
+                break;
+            case GiftRevealState.UnwrappingReveal:
+                m_PeelInfos.Clear();
+                Play(ANIM_UNWRAPPING_REVEAL, TotalPeel);
+                break;
+            case GiftRevealState.Unwrapped:
+                TopicsMenuUtil.SetGiftAsUnwrapped(Sleeve.TopicInfo);
+                MoveBowLayers(Get<Layer>());
+                Sleeve.RemoveFromBook();
+                break;
+        }
+    }
+
+    void Play(string animation, float progress = 0)
+    {
+        PlayMuxes(m_Muxes, animation, progress);
+        PlayMuxes(m_EffectMuxes, animation, progress);
+        m_AudioSet?.Play(animation);
+    }
+
+    void MoveBowLayers(Layer? parent) => m_BowPopOutLayers.ForEach(layer => parent?.Add(layer));
+
+    void OnMeshAnimatorStop(MeshAnimator animator)
+    {
+        if (animator.IsComplete)
+            RevealState = RevealState switch
+            {
+                GiftRevealState.UnwrappingPeek => GiftRevealState.UnwrappingPeekIdle,
+                GiftRevealState.UnwrappingReveal => GiftRevealState.Unwrapped,
+                var state => state,
+            };
+    }
+
+    void OnBowWasTapped()
+    {
+        if (RevealState == GiftRevealState.Wrapped && IsBookFocused)
+            RevealState = GiftRevealState.UnwrappingPeek;
+    }
+
+    void OnBowWasPlucked()
+    {
+        if (RevealState == GiftRevealState.Wrapped)
+            RevealState = GiftRevealState.UnwrappingPeek;
+        MoveBowLayers(Sleeve.FrontLayer);
+        if (m_RibbonPopoutMaterial != null)
+            m_RibbonRenderers.ForEach(renderer => renderer.SharedMaterial = m_RibbonPopoutMaterial);
+    }
+
+    void OnBowWasDropped() => IsBowDropped = true;
+
+    void OnTouchDown(TouchArea area, Touch touch)
+    {
+        if (CanBeOpened && IsBookFocused)
+            Tap(touch);
+    }
+
+    void OnTouchUp(TouchArea area, Touch touch)
+    {
+        m_PeelInfos.RemoveAll(peel => peel.Touch == touch);
+        if (touch.IsTap)
+        {
+            if (IsBookFocused && Clock.Time - m_StateStartTime > m_MinTapInterval)
+                Tap(touch);
+        }
+        else if (RevealState == GiftRevealState.UnwrappingRevealManual && TotalPeel > m_TotalPeelAutoFinishThreshold)
+            RevealState = GiftRevealState.UnwrappingReveal;
+    }
+
+    void Tap(Touch touch)
+    {
+        touch.SetIsTapUsed(true);
+        if (RevealState == GiftRevealState.Wrapped)
+            RevealState = GiftRevealState.UnwrappingPeek;
+        else if (CanBeOpened && IsBowDropped && !m_GiftDriver.IsBowGrabbed)
+            RevealState = GiftRevealState.UnwrappingReveal;
+        // A second finger on the bow kept it on when the first one tapped.
+        else if (CanBeOpened && !m_GiftDriver.IsBowGrabbed)
+            m_GiftDriver.PluckBow(m_TappedBowVelocity);
+    }
+}

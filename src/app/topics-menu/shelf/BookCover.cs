@@ -1,0 +1,39 @@
+namespace Brumel.Topics.Menu;
+
+/// <summary>The part of a book that opening uncovers. It tells its content how much of it can be seen.</summary>
+public sealed class BookCover : BookPart
+{
+    // A fully shown cover has to report exactly 1, whatever the rounding.
+    const float SnapDistance = 0.001f;
+
+    [Saved]
+    Transform? m_ContentRoot;
+
+    IBookCoverContent? m_Content;
+
+    public IBookCoverContent? Content
+    {
+        get => m_Content;
+        set
+        {
+            if (ReplaceContent(ref m_Content, value, m_ContentRoot) && value != null)
+                ApplyBackgroundColour(value.Colour);
+        }
+    }
+
+    public void UpdateCover()
+    {
+        Span(Book.SpineWidth, Book.BaseCoverWidth);
+        m_ContentRoot?.Position2D = WorldCenter;
+        m_Content?.PercentVisible = Book.SelectionPercent > 0 ? Math.Min(Book.SelectionPercent, ShareOnScreen()) : 0;
+    }
+
+    float ShareOnScreen()
+    {
+        if (BackgroundRenderer == null || Book.Camera == null)
+            return 1;
+        var (cover, screen) = (BackgroundRenderer.Bounds.Rect, BookShelfViewUtils.GetCameraWorldRect(Book.Camera));
+        var share = (Math.Min(cover.XMax, screen.XMax) - Math.Max(cover.XMin, screen.XMin)) / cover.Width;
+        return Math.Abs(share - MathF.Round(share)) < SnapDistance ? MathF.Round(share) : share;
+    }
+}

@@ -1,0 +1,53 @@
+using TovikPlayset.Utils;
+using TovikTouch;
+
+namespace Brumel.Topics.Menu;
+
+/// <summary>A spine, cover or sleeve: a touchable unit quad, stretched to fit the book, that hosts one content.</summary>
+public abstract class BookPart : Component
+{
+    [Saved]
+    public MeshRenderer? BackgroundRenderer { get; private set; }
+
+    [Saved]
+    public TouchArea? BackgroundTouchArea { get; private set; }
+
+    public Book Book { get; private set; } = null!;
+
+    public TouchAreaObserver? BackgroundTouchAreaObserver =>
+        field ??= BackgroundTouchArea?.Object.GetOrAdd<TouchAreaObserver>();
+
+    public Vector2 WorldCenter => (BackgroundRenderer?.Transform ?? Transform).Position2D;
+
+    /// <summary>Destroys the content in a slot and puts another under the root. False when it is there already.</summary>
+    public static bool ReplaceContent<T>(ref T? slot, T? content, Transform? root)
+        where T : class, IBookContent
+    {
+        if (ReferenceEquals(slot, content))
+            return false;
+        slot?.ContentRoot.OrNull()?.Object.Destroy();
+        slot = content;
+        if (content != null && root != null)
+        {
+            content.ContentRoot.AffixTo(root);
+            BookShelfViewUtils.BootUpComponents(root);
+        }
+        return true;
+    }
+
+    public virtual void Init(Book book) => Book = book;
+
+    protected void Span(float left, float width)
+    {
+        Transform.LocalPosition2D = new(left, 0);
+        Stretch(BackgroundRenderer, 0, width);
+    }
+
+    protected void Stretch(Renderer? quad, float left, float width)
+    {
+        quad?.Transform.LocalScale = new(width, Book.BaseHeight, 1);
+        quad?.Transform.LocalPosition2D = new(left + width / 2, Book.BaseHeight / 2);
+    }
+
+    protected void ApplyBackgroundColour(Color colour) => BackgroundRenderer?.Properties.Set("_Color", colour);
+}
