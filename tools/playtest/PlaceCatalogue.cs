@@ -4,7 +4,7 @@ namespace Brumel.Testing;
 public abstract class PlaceCatalogue
 {
     // Asked in order.
-    static readonly PlaceCatalogue[] Catalogues = [new ScenePlaces()];
+    static readonly PlaceCatalogue[] Catalogues = [new AppPlaces(), new ScenePlaces()];
 
     /// <summary>The places that the workshop's commands go through when none is named.</summary>
     public static IEnumerable<string> AllPlaces =>

@@ -51,6 +51,9 @@ public sealed partial class Playtest : IDisposable
             app.m_Graphics = new();
         Rng.Seed(seed);
         app.m_Catalogue.Approach(app, place);
+
+        // Again, so that a place plays the same whatever the screens before it have drawn from the generator.
+        Rng.Seed(seed);
         var start = Stopwatch.GetTimestamp();
         app.m_Catalogue.Enter(app, place);
         app.LoadTime = Stopwatch.GetElapsedTime(start);

@@ -1,0 +1,16 @@
+namespace Brumel.Resources;
+
+/// <summary>Something on the web that is known by a name and a type rather than by its address.</summary>
+public interface IUniformResource
+{
+    string? ResourceName { get; }
+    string ResourceType { get; }
+}
+
+public record struct UniformResource(string? ResourceName, string ResourceType) : IUniformResource;
+
+public class UniformResourceInfo : Asset, IUniformResource
+{
+    [Saved] public string? ResourceName { get; private set; }
+    [Saved] public string ResourceType { get; private set; } = "";
+}

@@ -1,0 +1,68 @@
+using Brumel.App.Analytics;
+using Brumel.App.Project;
+using TovikBiz;
+using TovikCore.AssetBundles;
+using TovikLocalization;
+using TovikPlatform;
+using TovikUtils;
+
+namespace Brumel.Scenes;
+
+/// <summary>The first scene's controller: it brings up the services that live for the whole run, and leads on.</summary>
+public class BootstrapSceneController : SimpleFlowSceneController
+{
+    public const string HostedAssetBundles_ProductLine = "kelmo-brumel";
+
+    const string AnalyticsControllerGuid = "3bc00036067014a12b5087186e9b6cf1";
+    const long LowDiskSpaceThreshold = 200 << 20;
+
+    /// <summary>Tells the packages how to ask about disk space, and what to say of the app.</summary>
+    protected static void InitializeContentLayer()
+    {
+        LowDiskSpaceAssetBundleAdaptor.IsDiskSpaceLow = () => AndroidDiskUtil.IsAvailableDiskSpaceLow(0, externalStorage: false);
+        AndroidDiskUtil.LowDiskSpaceThresholdFunc = _ => LowDiskSpaceThreshold;
+        HostedAssetBundleHostProvider.CollectAppInfo = CollectAppInfo;
+        AssetBundleReference.CreateAdaptor = name => AssetBundleMap.Instance.CreateAdaptor(name, downloadOnly: false, PlatformUtil.AppendVersion);
+    }
+
+    // The next scene is preloaded only once the project's packages are open.
+    protected override void OnStart() { }
+
+    protected override IEnumerator OnStartRoutine()
+    {
+        Facade.OnApplicationStart();
+        yield return ProjectAssetBundleManager.Instance?.InitializeAsync();
+        PreloadNextScene();
+        OnApplicationStart();
+        NavigateToNextScene();
+    }
+
+    protected virtual void OnApplicationStart()
+    {
+        AnalyticsController.Init(ResourceReferenceGuidUtil.GetResourceReference(AnalyticsControllerGuid));
+        NotificationService.Instance?.InitializeService(BrumelAnalytics.EventPrefix, BrumelAnalytics.Event_AppExit);
+        ImmersiveModeUtil.RegisterWithSceneNavigator();
+        ImmersiveModeUtil.ActivateImmersiveMode();
+        BrumelAnalytics.ListenToTopics();
+        BrumelAnalytics.TrackAppStart();
+    }
+
+    [LoadHook(LoadPhase.AfterFirstScene)]
+    static void InitializeOnLoad()
+    {
+        if (ProjectInfo.Instance is { IsStandalone: true })
+            return;
+        InitializeContentLayer();
+    }
+
+    static void CollectAppInfo(Dictionary<string, string> info)
+    {
+        if (Controller.Instance?.Native is not { } device)
+            return;
+        info[HostedAssetBundleHostProvider.AppInfoBundleIdKey] = device.BundleId;
+        info[HostedAssetBundleHostProvider.AppInfoAppVersionKey] = device.BundleVersion;
+        info[HostedAssetBundleHostProvider.AppInfoLocaleKey] = Locale.Current.Identifier;
+        info[HostedAssetBundleHostProvider.AppInfoPlatformKey] = device.Platform.ToString();
+        info[HostedAssetBundleHostProvider.AppProductLineKey] = HostedAssetBundles_ProductLine;
+    }
+}

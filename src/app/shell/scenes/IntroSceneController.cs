@@ -1,0 +1,67 @@
+using Brumel.App.Project;
+using TovikAudio;
+using TovikMesh;
+using TovikTouch;
+
+namespace Brumel.Scenes;
+
+/// <summary>Plays the logo's animation with its jingle, and leads on at its end or at a tap.</summary>
+public sealed class IntroSceneController : SimpleFlowSceneController, ITouchAreaObserver
+{
+    [Saved] int m_BrandAudioFrame = 1;
+
+    [Saved] public SoundClip? BrandAudio { get; set; }
+    [Saved] public MeshAnimator? IntroAnimator { get; set; }
+    public AudioPlayer? BrandAudioPlayer { get; private set; }
+
+    /// <summary>The frame of the animation at which the jingle starts.</summary>
+    public int BrandAudioFrame
+    {
+        get => m_BrandAudioFrame;
+        set => m_BrandAudioFrame = Math.Clamp(value, 0, IntroAnimator?.LastIndex ?? 0);
+    }
+
+    public override bool NavigateToNextScene()
+    {
+        if (ProjectInfo.Instance is { } project)
+            NextScene = project.OnboardingScene.IsEmpty ? project.MainScene : project.OnboardingScene;
+        return base.NavigateToNextScene();
+    }
+
+    public void FadeAudioOut(float duration = 0.5f)
+    {
+        if (BrandAudioPlayer.OrNull() is { IsPlaying: true } player)
+            player.FadeVolume(player.Volume, 0, duration);
+    }
+
+    public void OnTouchDown(TouchArea touchArea, Touch touch)
+    {
+        if (NavigateToNextScene())
+            FadeAudioOut();
+    }
+
+    public void OnTouchUp(TouchArea touchArea, Touch touch) { }
+
+    public void OnTouchEnter(TouchArea touchArea, Touch touch) { }
+
+    public void OnTouchExit(TouchArea touchArea, Touch touch) { }
+
+    public void OnTouchCancelled(TouchArea touchArea, Touch touch) { }
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+        if (IntroAnimator == null)
+            return;
+        var observer = IntroAnimator.Object.Add<MeshAnimatorObserver>();
+        observer.PlayDelegate = observer.JumpDelegate = PlayBrandAudioWhenDue;
+        observer.StopDelegate = _ => StartRoutine(NavigateToNextSceneWhenReady());
+        IntroAnimator.Play();
+    }
+
+    void PlayBrandAudioWhenDue(MeshAnimator animator)
+    {
+        if (animator.CurrentIndex == BrandAudioFrame && BrandAudioPlayer is null)
+            BrandAudioPlayer = AudioManager.Instance?.Play(BrandAudio, new SceneObject(nameof(BrandAudio), Transform).Transform);
+    }
+}

@@ -1,0 +1,103 @@
+using Brumel.App.Project;
+using Brumel.Desktop;
+using Brumel.Scenes;
+using Brumel.Utils;
+using TovikNavigation;
+
+namespace Brumel.Testing;
+
+/// <summary>The shelf, each topic's menu and each of its tiles, reached through the real start-up but without the intro.</summary>
+sealed class AppPlaces : PlaceCatalogue
+{
+    const string Shelf = "shelf";
+    const string AssetEnding = ".asset.yaml";
+    const float HomePatience = 30;
+
+    static ProjectNavigator Navigator => ProjectNavigator.Instance!;
+    static ProjectInfo Project => ProjectInfo.Instance!;
+
+    protected override IEnumerable<string> Places =>
+        Directory
+            .GetDirectories(Path.Combine(Workshop.Content, "topics"))
+            .Where(folder => File.Exists(Path.Combine(folder, "topic" + AssetEnding)))
+            .Order(StringComparer.Ordinal)
+            .SelectMany(PlacesIn)
+            .Prepend(Shelf);
+
+    public override void Approach(Playtest app, string place)
+    {
+        Boot.Start();
+        World.Find<BootstrapSceneController>()!.NextScene = Project.MainScene;
+        if (place == Shelf)
+            return;
+        WaitForShelf(app);
+        if (place.Split('/') is [var topic, _])
+            OpenTopic(app, topic);
+    }
+
+    public override void Enter(Playtest app, string place)
+    {
+        if (place == Shelf)
+            WaitForShelf(app);
+        else if (place.Split('/') is [_, var tile])
+            OpenTile(app, tile);
+        else
+            OpenTopic(app, place);
+    }
+
+    /// <summary>Goes up one level from wherever play has led: from an activity to its menu, from a menu to the shelf.</summary>
+    public override void GoHome(Playtest app)
+    {
+        app.WaitUntil(() => Navigator.IsReady);
+        var start = Navigator.State;
+        if (start == ProjectNavigatorState.Project)
+            return;
+        var goal = start == ProjectNavigatorState.Activity ? ProjectNavigatorState.Topic : ProjectNavigatorState.Project;
+        var deadline = Clock.UnscaledTime + HomePatience;
+        while (Navigator.State != goal && Clock.UnscaledTime < deadline)
+        {
+            if (Navigator.IsReady)
+                TapTowardsHome(app);
+            app.Wait(0.3f);
+        }
+        app.WaitUntil(() => Navigator.State == goal, 1, $"the home button to lead from {start} to {goal}");
+    }
+
+    static void TapTowardsHome(Playtest app)
+    {
+        if (World.FindAll<HomeButton>().Find(button => button.TouchArea.IsActiveAndEnabled) is { } home)
+            app.Tap(home.TouchArea);
+    }
+
+    static IEnumerable<string> PlacesIn(string folder)
+    {
+        var (topic, tiles) = (Path.GetFileName(folder), Path.Combine(folder, "tiles"));
+        return (Directory.Exists(tiles) ? Directory.GetFiles(tiles, "*" + AssetEnding) : [])
+            .Select(file => $"{topic}/{Path.GetFileName(file)[..^AssetEnding.Length]}")
+            .Order(StringComparer.Ordinal)
+            .Prepend(topic);
+    }
+
+    static void WaitForShelf(Playtest app) =>
+        app.WaitUntil(() => SceneNavigator.Instance!.CurrentScene == Project.MainScene && Navigator.IsReady, what: "the shelf");
+
+    static void OpenTopic(Playtest app, string id)
+    {
+        Navigator.NavigateToTopic(Project.GetTopicConfiguration(id)?.TopicInfo ?? throw new PlaytestException($"The library has no topic \"{id}\"."));
+        WaitFor(app, ProjectNavigatorState.Topic);
+    }
+
+    static void OpenTile(Playtest app, string id)
+    {
+        var set = Navigator.ActiveTopicInfo!.Activities.Single(set => set.Name == id);
+        app.Find<ActivitiesMenuSceneController>().NavigateToActivitySet(set);
+        WaitFor(app, ProjectNavigatorState.Activity);
+    }
+
+    static void WaitFor(Playtest app, ProjectNavigatorState state)
+    {
+        app.WaitUntil(() => Navigator.IsReady, what: $"the {state} scene to be ready");
+        if (Navigator.State != state)
+            throw new PlaytestException($"The way to the {state} scene ended in the {Navigator.State} scene ({Navigator.Error}).");
+    }
+}
