@@ -52,7 +52,8 @@ sealed class AppPlaces : PlaceCatalogue
         var start = Navigator.State;
         if (start == ProjectNavigatorState.Project)
             return;
-        var goal = start == ProjectNavigatorState.Activity ? ProjectNavigatorState.Topic : ProjectNavigatorState.Project;
+        var goal =
+            start == ProjectNavigatorState.Activity ? ProjectNavigatorState.Topic : ProjectNavigatorState.Project;
         var deadline = Clock.UnscaledTime + HomePatience;
         while (Navigator.State != goal && Clock.UnscaledTime < deadline)
         {
@@ -79,18 +80,24 @@ sealed class AppPlaces : PlaceCatalogue
     }
 
     static void WaitForShelf(Playtest app) =>
-        app.WaitUntil(() => SceneNavigator.Instance!.CurrentScene == Project.MainScene && Navigator.IsReady, what: "the shelf");
+        app.WaitUntil(
+            () => SceneNavigator.Instance!.CurrentScene == Project.MainScene && Navigator.IsReady,
+            what: "the shelf"
+        );
 
     static void OpenTopic(Playtest app, string id)
     {
-        Navigator.NavigateToTopic(Project.GetTopicConfiguration(id)?.TopicInfo ?? throw new PlaytestException($"The library has no topic \"{id}\"."));
+        Navigator.NavigateToTopic(
+            Project.GetTopicConfiguration(id)?.TopicInfo
+                ?? throw new PlaytestException($"The library has no topic \"{id}\".")
+        );
         WaitFor(app, ProjectNavigatorState.Topic);
     }
 
     static void OpenTile(Playtest app, string id)
     {
         var set = Navigator.ActiveTopicInfo!.Activities.Single(set => set.Name == id);
-        app.Find<ActivitiesMenuSceneController>().NavigateToActivitySet(set);
+        Navigator.NavigateToActivity(set.ActivitySetItemInfos[0].ActivityInfo!);
         WaitFor(app, ProjectNavigatorState.Activity);
     }
 
@@ -98,6 +105,8 @@ sealed class AppPlaces : PlaceCatalogue
     {
         app.WaitUntil(() => Navigator.IsReady, what: $"the {state} scene to be ready");
         if (Navigator.State != state)
-            throw new PlaytestException($"The way to the {state} scene ended in the {Navigator.State} scene ({Navigator.Error}).");
+            throw new PlaytestException(
+                $"The way to the {state} scene ended in the {Navigator.State} scene ({Navigator.Error})."
+            );
     }
 }

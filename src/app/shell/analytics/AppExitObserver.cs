@@ -8,7 +8,8 @@ public sealed class AppExitObserver : Component, IAnalyticsObserver
 {
     public const string Key = "Scene";
 
-    [Saved] public int Priority { get; set; }
+    [Saved]
+    public int Priority { get; set; }
 
     public void OnTrackEvent(string eventName, Dictionary<string, object?> eventInfo)
     {
@@ -22,7 +23,8 @@ public sealed class BrumelAppExitObserver : Component, IAnalyticsObserver
 {
     public const string MicrophoneKey = "Microphone Permission";
 
-    [Saved] public int Priority { get; set; }
+    [Saved]
+    public int Priority { get; set; }
 
     public void OnTrackEvent(string eventName, Dictionary<string, object?> eventInfo) { }
 }

@@ -11,12 +11,15 @@ public sealed partial class BrumelAnalytics
     {
         if (Downloader.Instance is not { } downloader || ProjectNavigator.Instance is not { } navigator)
             return;
-        downloader.OnDownloaderDownloadError += (error, message, adaptorType, item) => TrackTopicError(IdOf(item), error.ToAnalyticsError(), adaptorType, message);
-        downloader.OnDownloaderDownloadCancel += item => TrackTopicError(IdOf(item), nameof(ProjectNavigatorError.OdrLoadingCancelled), "", "Download Cancel");
+        downloader.OnDownloaderDownloadError += (error, message, adaptorType, item) =>
+            TrackTopicError(IdOf(item), error.ToAnalyticsError(), adaptorType, message);
+        downloader.OnDownloaderDownloadCancel += item =>
+            TrackTopicError(IdOf(item), nameof(ProjectNavigatorError.OdrLoadingCancelled), "", "Download Cancel");
         navigator.DidNavigateToTopicFromProject += topic => TrackTopicStart(topic.TopicId, "Project");
         navigator.DidNavigateToTopicFromActivity += topic => TrackTopicStart(topic.TopicId, "Activity");
         navigator.WillNavigateToProject += topic => TrackTopicExit(topic?.TopicId);
-        navigator.WillNavigateToError += (topic, _, error, adaptorType, message) => TrackTopicError(topic?.TopicId, error, adaptorType, message);
+        navigator.WillNavigateToError += (topic, _, error, adaptorType, message) =>
+            TrackTopicError(topic?.TopicId, error, adaptorType, message);
 
         static string IdOf(TopicDownloadItem? item) => item?.TopicInfo?.TopicId ?? "Unknown";
     }
@@ -28,6 +31,7 @@ public sealed partial class BrumelAnalytics
             return;
         Log.Info("Registered ProjectNavigator event listeners.");
         downloader.OnDownloaderDownloadStart += item => TrackTopicLoadAssetBundlesStart(item.TopicInfo!);
-        downloader.OnDownloaderDownloadFinish += (item, succeeded) => TrackTopicLoadAssetBundlesExit(item.TopicInfo!, succeeded);
+        downloader.OnDownloaderDownloadFinish += (item, succeeded) =>
+            TrackTopicLoadAssetBundlesExit(item.TopicInfo!, succeeded);
     }
 }

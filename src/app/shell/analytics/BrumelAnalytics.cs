@@ -41,7 +41,10 @@ public sealed partial class BrumelAnalytics : Component
 
     public static void TrackEvent(string eventName, EventInfo eventInfo)
     {
-        Log.Info($"BrumelAnalytics.Track_Event: eventName = {EventPrefix} {eventName}, eventInfo = {DictionaryToString(eventInfo)}", Instance);
+        Log.Info(
+            $"BrumelAnalytics.Track_Event: eventName = {EventPrefix} {eventName}, eventInfo = {DictionaryToString(eventInfo)}",
+            Instance
+        );
         Facade.TrackEvent($"{EventPrefix} {eventName}", eventInfo);
     }
 
@@ -75,17 +78,37 @@ public sealed partial class BrumelAnalytics : Component
 
     public static void TrackActivityExit() => Instance?.m_Activity.Close();
 
-    public static void TrackMicroActivityExit(SceneObject? rootObject, string? activityId, string? activityType, string? topicId)
+    public static void TrackMicroActivityExit(
+        SceneObject? rootObject,
+        string? activityId,
+        string? activityType,
+        string? topicId
+    )
     {
         var info = Describe(activityId, activityType, topicId);
         CollectEventInfoFromAnalyticsObservers(rootObject, Event_MicroActivityExit, info);
         TrackEvent(Event_MicroActivityExit, Observed(info, Event_AppExit));
     }
 
-    public static void TrackNotificationApproval(string yesNo) => TrackEvent(Event_NotificationApproval, new() { ["Status"] = yesNo });
+    public static void TrackNotificationApproval(string yesNo) =>
+        TrackEvent(Event_NotificationApproval, new() { ["Status"] = yesNo });
 
-    public static void TrackTopicError(string? topicId, string errorType, string topicAdaptorType, string errorMessage) =>
-        TrackEvent(Event_TopicError, new() { ["Name"] = topicId, ["Error"] = errorType, ["Adaptor Type"] = topicAdaptorType, ["Error Message"] = errorMessage });
+    public static void TrackTopicError(
+        string? topicId,
+        string errorType,
+        string topicAdaptorType,
+        string errorMessage
+    ) =>
+        TrackEvent(
+            Event_TopicError,
+            new()
+            {
+                ["Name"] = topicId,
+                ["Error"] = errorType,
+                ["Adaptor Type"] = topicAdaptorType,
+                ["Error Message"] = errorMessage,
+            }
+        );
 
     public static void TrackTopicLoadAssetBundlesStart(TopicInfo topicInfo)
     {
@@ -115,9 +138,17 @@ public sealed partial class BrumelAnalytics : Component
         );
     }
 
-    public static void CollectEventInfoFromAnalyticsObservers(SceneObject? rootObject, string eventName, EventInfo eventInfo)
+    public static void CollectEventInfoFromAnalyticsObservers(
+        SceneObject? rootObject,
+        string eventName,
+        EventInfo eventInfo
+    )
     {
-        foreach (var observer in (rootObject.OrNull()?.GetAllInChildren<IAnalyticsObserver>() ?? []).OrderBy(each => each.Priority))
+        foreach (
+            var observer in (rootObject.OrNull()?.GetAllInChildren<IAnalyticsObserver>() ?? []).OrderBy(each =>
+                each.Priority
+            )
+        )
             observer.OnTrackEvent(eventName, eventInfo);
     }
 
@@ -137,7 +168,12 @@ public sealed partial class BrumelAnalytics : Component
     }
 
     static EventInfo Describe(string? activityId, string? activityType, string? topicId) =>
-        new() { ["ActivityId"] = activityId, ["ActivityType"] = activityType, ["TopicId"] = topicId };
+        new()
+        {
+            ["ActivityId"] = activityId,
+            ["ActivityType"] = activityType,
+            ["TopicId"] = topicId,
+        };
 
     static EventInfo Observed(EventInfo info, string eventName)
     {

@@ -6,7 +6,17 @@ public record struct StreamingVideoCatalogJson(StreamingVideoJson[]? videos);
 
 public record struct StreamingVideoJson(string? id, StreamingVideoVariantJson[]? variants);
 
-public record struct StreamingVideoVariantJson(int width, int height, float duration, long size, string? type, string? vcodec, string? acodec, string? crf, string? path);
+public record struct StreamingVideoVariantJson(
+    int width,
+    int height,
+    float duration,
+    long size,
+    string? type,
+    string? vcodec,
+    string? acodec,
+    string? crf,
+    string? path
+);
 
 /// <summary>Lists the encodings of each streamed video, and picks the one that suits the screen.</summary>
 public sealed class StreamingVideoCatalogInfo : Asset
@@ -15,7 +25,8 @@ public sealed class StreamingVideoCatalogInfo : Asset
     const long MaxSize = 64 << 20;
     const float PreferredShareOfHeight = 0.6f;
 
-    [Saved] TextContent? m_CatalogJsonFile;
+    [Saved]
+    TextContent? m_CatalogJsonFile;
 
     Dictionary<string, StreamingVideoVariantJson>? m_VideoBestVariantMap;
 

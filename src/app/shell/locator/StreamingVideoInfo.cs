@@ -5,11 +5,15 @@ namespace Brumel.Resources.Video;
 /// <summary>Names a streamed video, and the picture that stands for it until it plays.</summary>
 public sealed class StreamingVideoInfo : Asset, IUniformResource
 {
-    [Saved] public string VideoId { get; private set; } = "";
-    [Saved] public ResourceReference? ImageReference { get; private set; }
+    [Saved]
+    public string VideoId { get; private set; } = "";
+
+    [Saved]
+    public ResourceReference? ImageReference { get; private set; }
 
     /// <summary>Without one, the identifier is the video's path.</summary>
-    [Saved] public StreamingVideoCatalogInfo? Catalog { get; private set; }
+    [Saved]
+    public StreamingVideoCatalogInfo? Catalog { get; private set; }
 
     public string? ResourceName => Catalog != null ? Catalog.GetVideoPath(VideoId) : VideoId;
     public string ResourceType => "video";

@@ -11,6 +11,9 @@ public record struct UniformResource(string? ResourceName, string ResourceType) 
 
 public class UniformResourceInfo : Asset, IUniformResource
 {
-    [Saved] public string? ResourceName { get; private set; }
-    [Saved] public string ResourceType { get; private set; } = "";
+    [Saved]
+    public string? ResourceName { get; private set; }
+
+    [Saved]
+    public string ResourceType { get; private set; } = "";
 }

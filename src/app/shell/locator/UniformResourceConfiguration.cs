@@ -7,13 +7,21 @@ public sealed record UniformResourceConfiguration(
     OrderedDictionary<string, UniformResourceEnvironment> Environments
 )
 {
-    public record struct Json(UniformResourceType.Json[]? types, UniformResourceFormat.Json[]? formats, UniformResourceEnvironment.Json[]? environments);
+    public record struct Json(
+        UniformResourceType.Json[]? types,
+        UniformResourceFormat.Json[]? formats,
+        UniformResourceEnvironment.Json[]? environments
+    );
 
     public static UniformResourceConfiguration Create(Json json)
     {
         var formats = Index(json.formats, UniformResourceFormat.Create, format => format.FormatId);
         var types = Index(json.types, type => UniformResourceType.Create(type, formats), type => type.TypeId);
-        var environments = Index(json.environments, UniformResourceEnvironment.Create, environment => environment.EnvironmentId);
+        var environments = Index(
+            json.environments,
+            UniformResourceEnvironment.Create,
+            environment => environment.EnvironmentId
+        );
         foreach (var environment in environments.Values)
             environment.Validate(types);
         return new(formats, types, environments);
@@ -32,7 +40,11 @@ public sealed record UniformResourceConfiguration(
     }
 
     // Of two records with the same identifier the later wins.
-    internal static OrderedDictionary<string, T> Index<TJson, T>(TJson[]? records, Func<TJson, T> create, Func<T, string> idOf)
+    internal static OrderedDictionary<string, T> Index<TJson, T>(
+        TJson[]? records,
+        Func<TJson, T> create,
+        Func<T, string> idOf
+    )
     {
         var index = new OrderedDictionary<string, T>();
         foreach (var item in (records ?? []).Select(create))
@@ -42,10 +54,18 @@ public sealed record UniformResourceConfiguration(
 }
 
 /// <summary>The environments that the remote configuration puts in place of the built-in ones.</summary>
-public sealed record UniformResourceRemoteConfiguration(OrderedDictionary<string, UniformResourceEnvironment> Environments)
+public sealed record UniformResourceRemoteConfiguration(
+    OrderedDictionary<string, UniformResourceEnvironment> Environments
+)
 {
     public record struct Json(UniformResourceEnvironment.Json[]? environments);
 
     public static UniformResourceRemoteConfiguration Create(Json json) =>
-        new(UniformResourceConfiguration.Index(json.environments, UniformResourceEnvironment.Create, environment => environment.EnvironmentId));
+        new(
+            UniformResourceConfiguration.Index(
+                json.environments,
+                UniformResourceEnvironment.Create,
+                environment => environment.EnvironmentId
+            )
+        );
 }

@@ -32,23 +32,42 @@ public static partial class UniformResourceLocator
     public static void Initialize()
     {
         if (BuiltInContent.Load<TextContent>(FileName) is { } file)
-            Initialize(SettingMark().Replace(file.Text, mark => System.Text.Json.JsonEncodedText.Encode(Settings.Get(mark.Groups[1].Value).TrimEnd('/')).Value));
+            Initialize(
+                SettingMark()
+                    .Replace(
+                        file.Text,
+                        mark =>
+                            System
+                                .Text.Json.JsonEncodedText.Encode(Settings.Get(mark.Groups[1].Value).TrimEnd('/'))
+                                .Value
+                    )
+            );
         else
             Log.Error($"Failed to load default UniformResourceConfiguration from 'Resources/{FileName}'");
     }
 
     public static void Initialize(string jsonSourceText) =>
-        s_Configuration = UniformResourceConfiguration.Create(JsonConvert.DeserializeObject<UniformResourceConfiguration.Json>(jsonSourceText));
+        s_Configuration = UniformResourceConfiguration.Create(
+            JsonConvert.DeserializeObject<UniformResourceConfiguration.Json>(jsonSourceText)
+        );
 
-    public static void Update(UniformResourceRemoteConfiguration? updatedConfiguration) => Configuration?.Apply(updatedConfiguration);
+    public static void Update(UniformResourceRemoteConfiguration? updatedConfiguration) =>
+        Configuration?.Apply(updatedConfiguration);
 
-    public static string[]? GetAdditionalArgumentNames(string resourceTypeId) => Configuration?.Types.GetValueOrDefault(resourceTypeId)?.Format?.Arguments?.ToArray();
+    public static string[]? GetAdditionalArgumentNames(string resourceTypeId) =>
+        Configuration?.Types.GetValueOrDefault(resourceTypeId)?.Format?.Arguments?.ToArray();
 
-    public static string? Locate(IUniformResource? resource, IEnumerable<KeyValuePair<string, string?>>? extraArgs = null) =>
-        Locate(PlatformEnvironmentUtil.TargetPlatformEnvironment, resource, extraArgs);
+    public static string? Locate(
+        IUniformResource? resource,
+        IEnumerable<KeyValuePair<string, string?>>? extraArgs = null
+    ) => Locate(PlatformEnvironmentUtil.TargetPlatformEnvironment, resource, extraArgs);
 
     /// <summary>The caller's arguments beat the environment's, which beat the type's. What cannot be located keeps its bare name.</summary>
-    public static string? Locate(Environment environment, IUniformResource? resource, IEnumerable<KeyValuePair<string, string?>>? extraArgs = null)
+    public static string? Locate(
+        Environment environment,
+        IUniformResource? resource,
+        IEnumerable<KeyValuePair<string, string?>>? extraArgs = null
+    )
     {
         if (resource == null)
             return null;
@@ -62,13 +81,18 @@ public static partial class UniformResourceLocator
         if (type?.Format == null)
             return resource.ResourceName;
 
-        var arguments = new OrderedDictionary<string, string?>(settings.EnvironmentTypes.GetValueOrDefault(type.TypeId)?.Arguments ?? []);
+        var arguments = new OrderedDictionary<string, string?>(
+            settings.EnvironmentTypes.GetValueOrDefault(type.TypeId)?.Arguments ?? []
+        );
         foreach (var (name, value) in type.Defaults)
             arguments.TryAdd(name, value);
         foreach (var (name, value) in extraArgs ?? [])
             arguments[name] = value;
         arguments[ResourceNameArgument] = resource.ResourceName;
-        return arguments.Aggregate(type.Format.Format, (text, argument) => text.Replace($"{{{argument.Key}}}", argument.Value));
+        return arguments.Aggregate(
+            type.Format.Format,
+            (text, argument) => text.Replace($"{{{argument.Key}}}", argument.Value)
+        );
     }
 
     [GeneratedRegex(@"\$\((\w+)\)")]

@@ -19,10 +19,12 @@ public class BootstrapSceneController : SimpleFlowSceneController
     /// <summary>Tells the packages how to ask about disk space, and what to say of the app.</summary>
     protected static void InitializeContentLayer()
     {
-        LowDiskSpaceAssetBundleAdaptor.IsDiskSpaceLow = () => AndroidDiskUtil.IsAvailableDiskSpaceLow(0, externalStorage: false);
+        LowDiskSpaceAssetBundleAdaptor.IsDiskSpaceLow = () =>
+            AndroidDiskUtil.IsAvailableDiskSpaceLow(0, externalStorage: false);
         AndroidDiskUtil.LowDiskSpaceThresholdFunc = _ => LowDiskSpaceThreshold;
         HostedAssetBundleHostProvider.CollectAppInfo = CollectAppInfo;
-        AssetBundleReference.CreateAdaptor = name => AssetBundleMap.Instance.CreateAdaptor(name, downloadOnly: false, PlatformUtil.AppendVersion);
+        AssetBundleReference.CreateAdaptor = name =>
+            AssetBundleMap.Instance.CreateAdaptor(name, downloadOnly: false, PlatformUtil.AppendVersion);
     }
 
     // The next scene is preloaded only once the project's packages are open.

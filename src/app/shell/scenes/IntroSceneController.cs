@@ -8,10 +8,14 @@ namespace Brumel.Scenes;
 /// <summary>Plays the logo's animation with its jingle, and leads on at its end or at a tap.</summary>
 public sealed class IntroSceneController : SimpleFlowSceneController, ITouchAreaObserver
 {
-    [Saved] int m_BrandAudioFrame = 1;
+    [Saved]
+    int m_BrandAudioFrame = 1;
 
-    [Saved] public SoundClip? BrandAudio { get; set; }
-    [Saved] public MeshAnimator? IntroAnimator { get; set; }
+    [Saved]
+    public SoundClip? BrandAudio { get; set; }
+
+    [Saved]
+    public MeshAnimator? IntroAnimator { get; set; }
     public AudioPlayer? BrandAudioPlayer { get; private set; }
 
     /// <summary>The frame of the animation at which the jingle starts.</summary>
@@ -62,6 +66,9 @@ public sealed class IntroSceneController : SimpleFlowSceneController, ITouchArea
     void PlayBrandAudioWhenDue(MeshAnimator animator)
     {
         if (animator.CurrentIndex == BrandAudioFrame && BrandAudioPlayer is null)
-            BrandAudioPlayer = AudioManager.Instance?.Play(BrandAudio, new SceneObject(nameof(BrandAudio), Transform).Transform);
+            BrandAudioPlayer = AudioManager.Instance?.Play(
+                BrandAudio,
+                new SceneObject(nameof(BrandAudio), Transform).Transform
+            );
     }
 }

@@ -9,10 +9,17 @@ public static class CreateWav
     const short IntegerPcm = 1;
     const short BytesPerValue = 2;
 
-    public static bool Create(SoundClip clip, out byte[] bytes) => Create(clip.Samples, clip.SampleRate, 1, clip.SampleCount, out bytes);
+    public static bool Create(SoundClip clip, out byte[] bytes) =>
+        Create(clip.Samples, clip.SampleRate, 1, clip.SampleCount, out bytes);
 
     /// <param name="samplesArray">From -1 to 1, with the channels interleaved.</param>
-    public static bool Create(ReadOnlySpan<float> samplesArray, int frequency, int channels, int samples, out byte[] bytes)
+    public static bool Create(
+        ReadOnlySpan<float> samplesArray,
+        int frequency,
+        int channels,
+        int samples,
+        out byte[] bytes
+    )
     {
         bytes = new byte[HeaderSize + BytesPerValue * samplesArray.Length];
         WriteHeader(bytes, frequency, channels, samples, bytes.Length - HeaderSize);

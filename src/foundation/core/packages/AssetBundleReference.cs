@@ -114,7 +114,8 @@ public abstract class CountedAssetBundleReference<TSelf> : PolledOperation
 
     void Dispose()
     {
-        Log.Warning($"{typeof(TSelf).Name}.Dispose(): {assetBundleName}");
+        if (!Application.IsQuitting)
+            Log.Warning($"{typeof(TSelf).Name}.Dispose(): {assetBundleName}");
         _References.Remove(assetBundleName!);
         assetBundleName = null;
         AssetBundleLoader.Stop(ref m_Routine);
