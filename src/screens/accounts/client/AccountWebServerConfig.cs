@@ -1,0 +1,169 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Text;
+using System.Text.Json;
+using TovikLocalization;
+using TovikPlatform;
+
+namespace TovikStore;
+
+/// <summary>The account service's address and this device's credentials, and what all requests to it share.</summary>
+public sealed class AccountWebServerConfig : IAccountWebServerConfig
+{
+    /// <summary>The names are the scheme words of the Authorization header.</summary>
+    public enum AuthorizationType
+    {
+        None,
+        Basic,
+        Bearer,
+    }
+
+    public const string AccessTokenKey = "Tovik.WebService.Accounts.AccessToken";
+    public const string RefreshTokenKey = "Tovik.WebService.Accounts.RefreshToken";
+    public const string ContentType = "application/json";
+    public const string AcceptHeader = "application/vnd.toviktovik.tovik-account-api+json; version=1.0.0";
+
+    const string Tag = "[AccountWebServerConfig]";
+
+    // Answers are small records, and they end up in the log and on the screen.
+    const long LargestAnswer = 64 * 1024;
+
+    StoreEnvironment m_StoreEnvironment;
+
+    public AccountWebServerConfig()
+        : this(
+            StorePrefs.Instance.WebService.ServerUrl,
+            StorePrefs.Instance.WebService.ClientId,
+            StorePrefs.Instance.Environment
+        ) { }
+
+    public AccountWebServerConfig(string apiServerUrl, string clientId, StoreEnvironment environment) =>
+        Initialize(apiServerUrl, clientId, environment);
+
+    public static string DeviceId => Device.Id;
+    public static string DeviceLocale => Locale.Current.Identifier;
+    public static string DeviceName => Device.Name == "<unknown>" ? Device.Model : Device.Name;
+    public static string Platform => PlatformUtil.ActivePlatform.ToString();
+    public static string AcceptLanguageHeader =>
+        Locale.Current.PreferredLanguages is [var first, ..] ? first.Identifier : DeviceLocale;
+
+    public string AccountApiServerUrl { get; private set; }
+    public string ClientId { get; private set; }
+    public bool AuthorizationFailed { get; set; }
+    public bool IsFetchingToken { get; private set; }
+
+    public string StoreApiServerUrl =>
+        m_StoreEnvironment == StoreEnvironment.Development
+            ? AccountApiServerUrl.Replace(":8001", ":8006")
+            : AccountApiServerUrl;
+
+    public string BasicAuthorizationToken =>
+        field ??= Convert.ToBase64String(Encoding.UTF8.GetBytes($"{ClientId}:{DeviceId}"));
+
+    public string? AccessToken
+    {
+        get => TokenVault.Read(AccessTokenKey);
+        set => TokenVault.Write(AccessTokenKey, value);
+    }
+
+    public string? RefreshToken
+    {
+        get => TokenVault.Read(RefreshTokenKey);
+        set
+        {
+            TokenVault.Write(RefreshTokenKey, value);
+            Share(value);
+        }
+    }
+
+    public string? SharedToken => SharedKeychainUtil.ReadAccountToken(null);
+
+    /// <summary>A request with the service's headers. The caller adds a body, sends it and disposes of it.</summary>
+    public static WebRequest CreateRequest(
+        string url,
+        string method,
+        AuthorizationType authorizationType,
+        string? authorizationToken
+    )
+    {
+        var request = CreateBareRequest(url, method);
+        request.Headers["Content-Type"] = ContentType;
+        if (authorizationType != AuthorizationType.None && !string.IsNullOrEmpty(authorizationToken))
+            request.Headers["Authorization"] = $"{authorizationType} {authorizationToken}";
+        StoreContext.Store.Info(
+            $"[WebService] Created Request ({url})\n  Content-Type = {ContentType}\n  AcceptHeader = {AcceptHeader}"
+                + $"\n  Accept-Language = {AcceptLanguageHeader}"
+        );
+        return request;
+    }
+
+    public static bool IsRequestSuccessful(WebRequest request) => request.Succeeded;
+
+    [MemberNotNull(nameof(AccountApiServerUrl), nameof(ClientId))]
+    public void Initialize(string apiServerUrl, string clientId, StoreEnvironment environment)
+    {
+        (AccountApiServerUrl, ClientId, m_StoreEnvironment) = (apiServerUrl, clientId, environment);
+        if (RefreshToken is { } token && string.IsNullOrEmpty(SharedToken))
+            Share(token);
+    }
+
+    public void FetchToken()
+    {
+        if (IsFetchingToken || RefreshToken is not { } token || WebServiceCoroutineRunner.Instance is not { } runner)
+            return;
+        IsFetchingToken = true;
+        Log.Info($"{Tag} Fetching new token");
+        runner.StartRoutine(Refresh(token));
+    }
+
+    /// <summary>A request without authorisation, whose content type is its body's.</summary>
+    internal static WebRequest CreateBareRequest(string url, string method) =>
+        new(method, url)
+        {
+            MaxBytes = LargestAnswer,
+            Headers = { ["Accept"] = AcceptHeader, ["Accept-Language"] = AcceptLanguageHeader },
+        };
+
+    static void Share(string? token)
+    {
+        var productLine = StorePrefs.Instance.WebService.ConfigProductLine;
+        if (string.IsNullOrEmpty(token))
+            SharedKeychainUtil.DeleteAccountToken(productLine);
+        else
+            SharedKeychainUtil.WriteAccountToken(token, productLine);
+    }
+
+    IEnumerator Refresh(string token)
+    {
+        using var request = CreateRequest($"{AccountApiServerUrl}/auth/token", "POST", AuthorizationType.Bearer, token);
+        yield return request.Send();
+        IsFetchingToken = false;
+
+        // The parent may have signed out, or in to another account, in the meantime.
+        if (RefreshToken != token)
+            yield break;
+        if (IsRequestSuccessful(request))
+            StoreRefreshed(request.Text);
+        else if (request.Status == AccountOperation.Unauthorized)
+        {
+            StoreContext.Store.Error(
+                $"{Tag} Fetch token failed with response code {request.Status}. Tokens have been invalidated"
+            );
+            this.DeleteTokens();
+        }
+        else
+            StoreContext.Store.Error($"{Tag} Fetch token failed with response code {request.Status}");
+    }
+
+    void StoreRefreshed(string answer)
+    {
+        try
+        {
+            this.StoreTokens(answer);
+            StoreContext.Store.Info($"{Tag} Fetch token complete");
+        }
+        catch (JsonException)
+        {
+            StoreContext.Store.Error($"{Tag} Could not parse new token");
+        }
+    }
+}

@@ -1,0 +1,61 @@
+namespace TovikStore;
+
+/// <summary>A call that needs a signed-in account. After a 401 it refreshes the tokens and asks once more.</summary>
+public abstract class AccountAuthOperation(IAccountWebServerConfig webServerConfig) : AccountOperation(webServerConfig)
+{
+    const string InfoTag = "[AccountOperation][Info]";
+    const string ErrorTag = "[AccountOperation][Error]";
+
+    /// <summary>Starts the operation; constructors call this last.</summary>
+    protected void RunOperationWithAuth()
+    {
+        if (WebServiceCoroutineRunner.Instance == null)
+            Refuse("Could not start coroutine");
+        else if (string.IsNullOrEmpty(WebServerConfig.RefreshToken))
+            Refuse("Cannot start an authenticated operation without a token.");
+        else
+            RunOperation(RefreshAndRetry());
+    }
+
+    /// <summary>One attempt: as a rule, the <c>Exchange</c> of a new <c>CreateBearerRequest</c>.</summary>
+    protected abstract IEnumerator RunOperationImpl();
+
+    // A 401 leaves the operation running, for the second attempt.
+    protected override void OnFailure(int status, string text)
+    {
+        if (status == Unauthorized)
+            Error = AccountOperationError.AuthorizationFailed;
+        else
+            Fail(AccountOperationError.Unknown);
+    }
+
+    void Refuse(string reason)
+    {
+        StoreContext.Store.Info($"{ErrorTag} {reason}");
+        Fail(AccountOperationError.Unknown);
+    }
+
+    IEnumerator RefreshAndRetry()
+    {
+        yield return RunOperationImpl();
+        if (isDone || Error != AccountOperationError.AuthorizationFailed)
+            yield break;
+
+        StoreContext.Store.Info($"{InfoTag} Authorization Failed, Refreshing tokens for {RequestUrl}");
+        WebServerConfig.FetchToken();
+        while (WebServerConfig.IsFetchingToken)
+            yield return null;
+        if (isDone)
+            yield break;
+
+        if (string.IsNullOrEmpty(WebServerConfig.AccessToken))
+            StoreContext.Store.Info($"{InfoTag} Refreshing token failed for {RequestUrl}.");
+        else
+        {
+            StoreContext.Store.Info($"{InfoTag} Refreshing token was successful for {RequestUrl}");
+            yield return RunOperationImpl();
+        }
+        if (keepWaiting)
+            Fail(AccountOperationError.AuthorizationFailed);
+    }
+}

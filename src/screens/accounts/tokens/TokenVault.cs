@@ -1,0 +1,71 @@
+using System.Security.Cryptography;
+using System.Text;
+using Microsoft.AspNetCore.DataProtection;
+
+namespace TovikStore;
+
+/// <summary>Keeps each token encrypted in a file of its own, in a folder that only the user can open.</summary>
+static class TokenVault
+{
+    const string Purpose = "Brumel.AccountTokens";
+
+    static readonly Dictionary<string, string?> s_Tokens = [];
+
+    static string Folder => DataFolder.Combine("account");
+    static IDataProtector Protector => field ??= CreateProtector();
+
+    /// <summary>Null when there is none.</summary>
+    public static string? Read(string key) =>
+        s_Tokens.TryGetValue(key, out var token) ? token : s_Tokens[key] = Load(Path.Join(Folder, key));
+
+    /// <summary>An empty token deletes the stored one. One that cannot be stored still holds for this run.</summary>
+    public static void Write(string key, string? token)
+    {
+        var path = Path.Join(Folder, key);
+        s_Tokens[key] = token = string.IsNullOrEmpty(token) ? null : token;
+        try
+        {
+            if (token != null)
+                SafeFile.Write(path, Protector.Protect(Encoding.UTF8.GetBytes(token)), ownerOnly: true);
+            else if (File.Exists(path))
+                File.Delete(path);
+        }
+        catch (Exception exception) when (exception is CryptographicException || SafeFile.IsFailure(exception))
+        {
+            Log.Error($"[TokenVault] Could not save {key}: {exception.Message}");
+        }
+    }
+
+    static string? Load(string path)
+    {
+        try
+        {
+            return File.Exists(path) ? Encoding.UTF8.GetString(Protector.Unprotect(File.ReadAllBytes(path))) : null;
+        }
+        catch (Exception exception) when (exception is CryptographicException || SafeFile.IsFailure(exception))
+        {
+            SafeFile.SetAside(path, exception.Message);
+            return null;
+        }
+    }
+
+    static IDataProtector CreateProtector()
+    {
+        const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+
+        var folder = Directory.CreateDirectory(Folder);
+        if (!OperatingSystem.IsWindows())
+            folder.UnixFileMode = OwnerOnly;
+        var provider = DataProtectionProvider.Create(
+            folder,
+            builder =>
+            {
+                // Without a name of its own the keys would be tied to where the app is installed.
+                builder.SetApplicationName(Purpose);
+                if (OperatingSystem.IsWindows())
+                    builder.ProtectKeysWithDpapi();
+            }
+        );
+        return provider.CreateProtector(Purpose);
+    }
+}
