@@ -39,9 +39,9 @@ public sealed class AccountWebServerConfig : IAccountWebServerConfig
     public AccountWebServerConfig(string apiServerUrl, string clientId, StoreEnvironment environment) =>
         Initialize(apiServerUrl, clientId, environment);
 
-    public static string DeviceId => Device.Id;
+    public static string DeviceId => Settings.GetOrCreate("deviceId", () => Guid.NewGuid().ToString("N"));
     public static string DeviceLocale => Locale.Current.Identifier;
-    public static string DeviceName => Device.Name == "<unknown>" ? Device.Model : Device.Name;
+    public static string DeviceName => System.Environment.MachineName;
     public static string Platform => PlatformUtil.ActivePlatform.ToString();
     public static string AcceptLanguageHeader =>
         Locale.Current.PreferredLanguages is [var first, ..] ? first.Identifier : DeviceLocale;
@@ -89,7 +89,7 @@ public sealed class AccountWebServerConfig : IAccountWebServerConfig
         request.Headers["Content-Type"] = ContentType;
         if (authorizationType != AuthorizationType.None && !string.IsNullOrEmpty(authorizationToken))
             request.Headers["Authorization"] = $"{authorizationType} {authorizationToken}";
-        StoreContext.Store.Info(
+        AccountLog.Info(
             $"[WebService] Created Request ({url})\n  Content-Type = {ContentType}\n  AcceptHeader = {AcceptHeader}"
                 + $"\n  Accept-Language = {AcceptLanguageHeader}"
         );
@@ -145,13 +145,13 @@ public sealed class AccountWebServerConfig : IAccountWebServerConfig
             StoreRefreshed(request.Text);
         else if (request.Status == AccountOperation.Unauthorized)
         {
-            StoreContext.Store.Error(
+            AccountLog.Error(
                 $"{Tag} Fetch token failed with response code {request.Status}. Tokens have been invalidated"
             );
             this.DeleteTokens();
         }
         else
-            StoreContext.Store.Error($"{Tag} Fetch token failed with response code {request.Status}");
+            AccountLog.Error($"{Tag} Fetch token failed with response code {request.Status}");
     }
 
     void StoreRefreshed(string answer)
@@ -159,11 +159,11 @@ public sealed class AccountWebServerConfig : IAccountWebServerConfig
         try
         {
             this.StoreTokens(answer);
-            StoreContext.Store.Info($"{Tag} Fetch token complete");
+            AccountLog.Info($"{Tag} Fetch token complete");
         }
         catch (JsonException)
         {
-            StoreContext.Store.Error($"{Tag} Could not parse new token");
+            AccountLog.Error($"{Tag} Could not parse new token");
         }
     }
 }

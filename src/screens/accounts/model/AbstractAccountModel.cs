@@ -63,10 +63,10 @@ public abstract class AbstractAccountModel(IAccountWebServerConfig webServerConf
     {
         if (IsUserSignedIn)
         {
-            StoreContext.Store.Info("[AbstractAccountModel] Fetching Profile...");
+            AccountLog.Info("[AbstractAccountModel] Fetching Profile...");
             var (profile, accountId) = (GetProfile(), AccountId);
             yield return profile;
-            StoreContext.Store.Info($"[AbstractAccountModel] Fetch Profile ended with state = {profile.State}");
+            AccountLog.Info($"[AbstractAccountModel] Fetch Profile ended with state = {profile.State}");
             if (profile is { State: AccountOperationState.Complete, EmailAddress.Length: > 0 } && accountId == AccountId)
                 UserEmailAddress = profile.EmailAddress;
         }

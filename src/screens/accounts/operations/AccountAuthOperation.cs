@@ -31,7 +31,7 @@ public abstract class AccountAuthOperation(IAccountWebServerConfig webServerConf
 
     void Refuse(string reason)
     {
-        StoreContext.Store.Info($"{ErrorTag} {reason}");
+        AccountLog.Info($"{ErrorTag} {reason}");
         Fail(AccountOperationError.Unknown);
     }
 
@@ -41,7 +41,7 @@ public abstract class AccountAuthOperation(IAccountWebServerConfig webServerConf
         if (isDone || Error != AccountOperationError.AuthorizationFailed)
             yield break;
 
-        StoreContext.Store.Info($"{InfoTag} Authorization Failed, Refreshing tokens for {RequestUrl}");
+        AccountLog.Info($"{InfoTag} Authorization Failed, Refreshing tokens for {RequestUrl}");
         WebServerConfig.FetchToken();
         while (WebServerConfig.IsFetchingToken)
             yield return null;
@@ -49,10 +49,10 @@ public abstract class AccountAuthOperation(IAccountWebServerConfig webServerConf
             yield break;
 
         if (string.IsNullOrEmpty(WebServerConfig.AccessToken))
-            StoreContext.Store.Info($"{InfoTag} Refreshing token failed for {RequestUrl}.");
+            AccountLog.Info($"{InfoTag} Refreshing token failed for {RequestUrl}.");
         else
         {
-            StoreContext.Store.Info($"{InfoTag} Refreshing token was successful for {RequestUrl}");
+            AccountLog.Info($"{InfoTag} Refreshing token was successful for {RequestUrl}");
             yield return RunOperationImpl();
         }
         if (keepWaiting)

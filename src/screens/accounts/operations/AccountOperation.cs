@@ -47,7 +47,7 @@ public abstract class AccountOperation(IAccountWebServerConfig webServerConfig) 
     {
         if (isDone)
             return;
-        StoreContext.Store.Warning("[[WebService]  Cancelled state set");
+        AccountLog.Warning("[[WebService]  Cancelled state set");
         Fail(AccountOperationError.Cancelled);
     }
 
@@ -60,7 +60,7 @@ public abstract class AccountOperation(IAccountWebServerConfig webServerConfig) 
     {
         if (WebServiceCoroutineRunner.Instance is not { } runner)
         {
-            StoreContext.Store.Warning("[WebService] Could not start coroutine");
+            AccountLog.Warning("[WebService] Could not start coroutine");
             Fail(AccountOperationError.Unknown);
             return;
         }
@@ -151,18 +151,18 @@ public abstract class AccountOperation(IAccountWebServerConfig webServerConfig) 
     protected string UrlOf(string path) => webServerConfig.AccountApiServerUrl + path;
 
     protected void LogRequestData(string data) =>
-        StoreContext.Store.Info($"[WebService] Request {State} ({RequestUrl}) :\n  sending data = {data}.");
+        AccountLog.Info($"[WebService] Request {State} ({RequestUrl}) :\n  sending data = {data}.");
 
     protected void LogState()
     {
         var head = $"[WebService] Request {State} ({RequestUrl})";
         var answer = $"\n  response code = {RequestResponseCode}.\n  received data = {RequestResult}.";
         if (State == AccountOperationState.Error)
-            StoreContext.Store.Warning($"{head} :\n  error = {Error}. {answer}");
+            AccountLog.Warning($"{head} :\n  error = {Error}. {answer}");
         else if (RequestResponseCode > 0 || !string.IsNullOrEmpty(RequestResult))
-            StoreContext.Store.Info($"{head} :{answer}");
+            AccountLog.Info($"{head} :{answer}");
         else
-            StoreContext.Store.Info(head);
+            AccountLog.Info(head);
     }
 
     IEnumerator CancelAt(DateTime deadline)
@@ -171,7 +171,7 @@ public abstract class AccountOperation(IAccountWebServerConfig webServerConfig) 
             yield return null;
         if (isDone)
             yield break;
-        StoreContext.Store.Warning("[WebService] Cancelling operation due to timeout...");
+        AccountLog.Warning("[WebService] Cancelling operation due to timeout...");
         Cancel();
     }
 }

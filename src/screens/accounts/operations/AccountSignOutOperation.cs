@@ -13,7 +13,7 @@ public sealed class AccountSignOutOperation : AccountOperation
             RunOperation(SignOut());
             return;
         }
-        StoreContext.Store.Info("[AccountSignOutOperation][Error] Could not start coroutine");
+        AccountLog.Info("[AccountSignOutOperation][Error] Could not start coroutine");
         Fail(AccountOperationError.Unknown);
         webServerConfig.DeleteTokens();
     }
