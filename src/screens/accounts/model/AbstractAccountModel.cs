@@ -57,7 +57,8 @@ public abstract class AbstractAccountModel(IAccountWebServerConfig webServerConf
 
     public virtual bool HasSharedToken(string? productLine) => !string.IsNullOrEmpty(webServerConfig.SharedToken);
 
-    public void FetchData(Action? onComplete = null) => CoroutineRunner.Instance?.StartRoutine(FetchDataAsync(onComplete));
+    public void FetchData(Action? onComplete = null) =>
+        CoroutineRunner.Instance?.StartRoutine(FetchDataAsync(onComplete));
 
     public IEnumerator FetchDataAsync(Action? onComplete = null)
     {
@@ -67,20 +68,27 @@ public abstract class AbstractAccountModel(IAccountWebServerConfig webServerConf
             var (profile, accountId) = (GetProfile(), AccountId);
             yield return profile;
             AccountLog.Info($"[AbstractAccountModel] Fetch Profile ended with state = {profile.State}");
-            if (profile is { State: AccountOperationState.Complete, EmailAddress.Length: > 0 } && accountId == AccountId)
+            if (
+                profile is { State: AccountOperationState.Complete, EmailAddress.Length: > 0 }
+                && accountId == AccountId
+            )
                 UserEmailAddress = profile.EmailAddress;
         }
         OnAccountDataUpdated?.Invoke();
         onComplete?.Invoke();
     }
 
-    public IAccountCreationOperation AccountCreation(string? emailAddress, string? password) => CreateAccountCreationOperation(emailAddress, password);
+    public IAccountCreationOperation AccountCreation(string? emailAddress, string? password) =>
+        CreateAccountCreationOperation(emailAddress, password);
 
-    public IAccountOperation AccountResetPassword(string? emailAddress) => CreateAccountResetPasswordOperation(emailAddress);
+    public IAccountOperation AccountResetPassword(string? emailAddress) =>
+        CreateAccountResetPasswordOperation(emailAddress);
 
-    public IAccountOperation AccountContactUs(string senderEmail, string issueType, string? name, string notes) => CreateAccountContactUsOperation(senderEmail, issueType, name, notes);
+    public IAccountOperation AccountContactUs(string senderEmail, string issueType, string? name, string notes) =>
+        CreateAccountContactUsOperation(senderEmail, issueType, name, notes);
 
-    public IAccountSignInOperation AccountSignIn(string? emailAddress, string? password) => CreateAccountSignInOperation(emailAddress, password);
+    public IAccountSignInOperation AccountSignIn(string? emailAddress, string? password) =>
+        CreateAccountSignInOperation(emailAddress, password);
 
     public IAccountOperation AccountSignOut() => CreateAccountSignOutOperation();
 
@@ -92,7 +100,12 @@ public abstract class AbstractAccountModel(IAccountWebServerConfig webServerConf
 
     protected abstract IAccountCreationOperation CreateAccountCreationOperation(string? emailAddress, string? password);
     protected abstract IAccountOperation CreateAccountResetPasswordOperation(string? emailAddress);
-    protected abstract IAccountOperation CreateAccountContactUsOperation(string senderEmail, string issueType, string? name, string notes);
+    protected abstract IAccountOperation CreateAccountContactUsOperation(
+        string senderEmail,
+        string issueType,
+        string? name,
+        string notes
+    );
     protected abstract IAccountSignInOperation CreateAccountSignInOperation(string? emailAddress, string? password);
     protected abstract IAccountOperation CreateAccountSignOutOperation();
     protected abstract IAccountFetchInfoOperation CreateAccountFetchProfileOperation();

@@ -35,7 +35,10 @@ public sealed class AccountContactUsOperation : AccountOperation
 
     IEnumerator Post(FormPart[] parts)
     {
-        var request = AccountWebServerConfig.CreateBareRequest(RequestUrl = UrlOf("/account/support/contactus"), "POST");
+        var request = AccountWebServerConfig.CreateBareRequest(
+            RequestUrl = UrlOf("/account/support/contactus"),
+            "POST"
+        );
         request.Body = WebBody.Multipart(parts);
         LogState();
         yield return Exchange(request);

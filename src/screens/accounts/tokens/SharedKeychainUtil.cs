@@ -61,7 +61,8 @@ public static class SharedKeychainUtil
 
     public static string GetFormattedServiceName(string group, string service) => $"com.toviktovik.{group}.{service}";
 
-    public static string GetFormattedAccessGroup(string group) => $"{Settings.Get("developerTeam")}.com.toviktovik.{group}";
+    public static string GetFormattedAccessGroup(string group) =>
+        $"{Settings.Get("developerTeam")}.com.toviktovik.{group}";
 
     static AuthCacheJson? ReadEntry(string key)
     {
