@@ -37,6 +37,7 @@ sealed unsafe class AppWindow : IDisposable, IClipboard
         SDL_SetWindowMinimumSize(Handle, StartWidth / 4, StartHeight / 4);
         SDL_GL_SetSwapInterval(1);
         InputFeed.Clipboard = this;
+        Application.UrlOpener = url => SDL_OpenURL(url);
         Application.LinkOpener = address => SDL_OpenURL(address.AbsoluteUri);
     }
 

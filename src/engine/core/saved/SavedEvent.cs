@@ -18,6 +18,9 @@ public class SavedEvent : SavedEventBase
 {
     public event Action? Raised;
 
+    /// <summary>Drops every listener, also those that content bound.</summary>
+    public void Clear() => (Calls, Raised) = ([], null);
+
     public void Invoke()
     {
         InvokeCalls<object?>(null, null);
