@@ -1,3 +1,5 @@
+using Brumel.Scenes;
+
 namespace Brumel.Minigame;
 
 /// <summary>Starts and ends the game on its object together with the activity.</summary>
