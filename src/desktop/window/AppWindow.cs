@@ -37,7 +37,6 @@ sealed unsafe class AppWindow : IDisposable, IClipboard
         SDL_SetWindowMinimumSize(Handle, StartWidth / 4, StartHeight / 4);
         SDL_GL_SetSwapInterval(1);
         InputFeed.Clipboard = this;
-        Application.UrlOpener = url => SDL_OpenURL(url);
         Application.LinkOpener = address => SDL_OpenURL(address.AbsoluteUri);
     }
 

@@ -31,12 +31,6 @@ public static class Application
         && address.Scheme is "http" or "https"
         && LinkOpener?.Invoke(address) == true;
 
-    /// <summary>Hands an address to the system and says whether it was taken. Only a host with a window sets it.</summary>
-    public static Func<string, bool>? UrlOpener { get; set; }
-
-    /// <summary>Opens a link outside the app. An empty address opens nothing.</summary>
-    public static bool OpenUrl(string? url) => !string.IsNullOrEmpty(url) && UrlOpener?.Invoke(url) == true;
-
     public static void RequestQuit() => WantsToQuit = true;
 
     public static void AnnouncePause(bool paused)

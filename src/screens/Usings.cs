@@ -1,0 +1,4 @@
+global using TovikCore;
+global using TovikCore.Resources;
+global using TovikLocalization;
+global using TovikUtils;

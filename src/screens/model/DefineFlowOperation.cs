@@ -1,0 +1,118 @@
+using System.Text.Json;
+using TovikPlatform;
+
+namespace TovikStore;
+
+/// <summary>Fetches the remote configuration, starting as it is made.</summary>
+public sealed class DefineFlowOperation : PolledOperation, IDefineFlowOperation
+{
+    static readonly TimeSpan TimeLimit = TimeSpan.FromSeconds(30);
+    static readonly TimeSpan FreshFor = TimeSpan.FromMinutes(10);
+
+    readonly WebRequest m_Request;
+
+    public DefineFlowOperation(string? url)
+    {
+        m_Request = WebRequest.Get(url);
+        if (CoroutineRunner.Instance is not { } runner)
+            return;
+        State = DefineFlowOperationState.Running;
+        ExpiresAt = GetExpiresAt(State);
+        runner.StartRoutine(Fetch());
+        runner.StartRoutine(Watch());
+    }
+
+    public DefineFlowOperationError Error { get; private set; }
+    public DateTime LastUpdateAt { get; private set; }
+    public DateTime ExpiresAt { get; private set; }
+    public DefineFlowOperationState State { get; private set; }
+    public SettingsFlow? SettingsFlow { get; private set; }
+    public UpdateVersionFlow? UpdateVersionFlow { get; private set; }
+    public string? RawData { get; private set; }
+
+    public string? FormattedData =>
+        RawData == null ? null : JsonConvert.SerializeObject(Parse(RawData), prettyPrint: true);
+
+    public override bool keepWaiting => State == DefineFlowOperationState.Running;
+
+    public static string? GetUrl(string? serverUrl, Platform platform)
+    {
+        if (string.IsNullOrEmpty(serverUrl))
+            return null;
+        var url =
+            $"{serverUrl}/config/flow?appVersion={AppVersionUtil.GetVersionString()}&locale={Locale.Current.Identifier}&platform={platform}";
+        return StorePrefs.Instance.WebService.ConfigProductLine is { Length: > 0 } line
+            ? $"{url}&productLine={line}"
+            : url;
+    }
+
+    public static DateTime GetExpiresAt(DefineFlowOperationState state) =>
+        state switch
+        {
+            DefineFlowOperationState.Running => DateTime.UtcNow + TimeLimit,
+            DefineFlowOperationState.Complete => DateTime.UtcNow + FreshFor,
+            _ => DateTime.MinValue,
+        };
+
+    public void Cancel()
+    {
+        if (!keepWaiting)
+            return;
+        Fail(DefineFlowOperationError.Cancelled, "Cancelled state set");
+        m_Request.Abort();
+    }
+
+    static StoreDefineFlow.Json Parse(string text) => JsonConvert.DeserializeObject<StoreDefineFlow.Json>(text);
+
+    static void Warn(string message) => Log.Warning($"[DefineFlowOperation] {message}", StoreContext.Store);
+
+    IEnumerator Fetch()
+    {
+        using var request = m_Request;
+        Log.Info($"[DefineFlowOperation] Sending request: url = {request.Url}", StoreContext.Store);
+        yield return request.Send();
+        if (!keepWaiting)
+            Warn("Operation was cancelled. Ignoring web request return.");
+        else if (!request.Succeeded || request.Status != 200)
+            Fail(
+                DefineFlowOperationError.RequestError,
+                $"Request failed: status = {request.Status}, error='{request.Error}'"
+            );
+        else
+            Accept(request.Text);
+    }
+
+    IEnumerator Watch()
+    {
+        var deadline = Clock.RealTime + TimeLimit.TotalSeconds;
+        while (keepWaiting && Clock.RealTime <= deadline)
+            yield return null;
+        if (!keepWaiting)
+            yield break;
+        Warn("Cancelling due to timeout...");
+        Cancel();
+    }
+
+    void Accept(string text)
+    {
+        try
+        {
+            var flow = new StoreDefineFlow(Parse(text));
+            (SettingsFlow, UpdateVersionFlow) = (flow.SettingsFlow, flow.UpdateVersionFlow);
+        }
+        catch (Exception e) when (e is JsonException or ArgumentException)
+        {
+            Fail(DefineFlowOperationError.JsonError, $"Request failed: data = {text}");
+            return;
+        }
+        State = DefineFlowOperationState.Complete;
+        (RawData, LastUpdateAt, ExpiresAt) = (text, DateTime.UtcNow, GetExpiresAt(State));
+        Log.Info($"[DefineFlowOperation] Request complete: data = {text}", StoreContext.Store);
+    }
+
+    void Fail(DefineFlowOperationError error, string message)
+    {
+        (State, Error) = (DefineFlowOperationState.Error, error);
+        Warn(message);
+    }
+}
