@@ -27,7 +27,11 @@ public sealed class ClientTests : AccountTest
             Assert.Equal(Email, model.UserEmailAddress);
         });
 
-        string[] files = [.. Directory.GetFiles(DataFolder.Combine("account")), DataFolder.Combine("external/Kelmo/storage.dat")];
+        string[] files =
+        [
+            .. Directory.GetFiles(DataFolder.Combine("account")),
+            DataFolder.Combine("external/Kelmo/storage.dat"),
+        ];
         foreach (var file in files)
             if (!OperatingSystem.IsWindows())
                 Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
@@ -49,7 +53,12 @@ public sealed class ClientTests : AccountTest
     [InlineData(401, "", Unknown, AccountSignInOperationError.None)]
     [InlineData(200, "{}", ResponseParsingFailed, AccountSignInOperationError.None)]
     [InlineData(200, """{"access_token":"s3cret""", ResponseParsingFailed, AccountSignInOperationError.None)]
-    public void A_failed_sign_in_says_why_and_stores_nothing(int status, string body, AccountOperationError error, AccountSignInOperationError why)
+    public void A_failed_sign_in_says_why_and_stores_nothing(
+        int status,
+        string body,
+        AccountOperationError error,
+        AccountSignInOperationError why
+    )
     {
         Web.Faults.Lie("/auth/login", body, status);
 
@@ -173,7 +182,9 @@ public sealed class ClientTests : AccountTest
     [Fact]
     public void The_product_line_status_is_asked_for_again_only_when_it_failed_or_is_forced()
     {
-        var provider = new ProductLineSignInStatusProvider(() => new ProductLineSignInStatusOperation("kelmo-parvok", Config));
+        var provider = new ProductLineSignInStatusProvider(() =>
+            new ProductLineSignInStatusOperation("kelmo-parvok", Config)
+        );
         provider.Refresh(force: false);
         Assert.Empty(Web.Calls);
 

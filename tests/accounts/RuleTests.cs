@@ -25,7 +25,8 @@ public sealed class RuleTests
     [InlineData("e30.bm90IGpzb24.x", null)]
     [InlineData("e30.eyJpZ.x", null)]
     [InlineData("..", null)]
-    public void Account_ids_in_tokens(string token, string? id) => Assert.Equal(id, JsonWebTokenUtil.GetAccountId(token));
+    public void Account_ids_in_tokens(string token, string? id) =>
+        Assert.Equal(id, JsonWebTokenUtil.GetAccountId(token));
 
     [Fact]
     public void A_token_reads_back_as_it_was_encoded()

@@ -52,6 +52,7 @@ public sealed record ContentOptions
                             or "Brumel.Desktop"
                             or "Brumel.Dev"
                             or "Brumel.Playtest"
+                            or "Brumel.StandIn"
                             or "Brumel.Testing"
                         )
                 )

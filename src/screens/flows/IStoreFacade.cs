@@ -25,5 +25,12 @@ public interface IStoreFacade
         Action? closeAction,
         bool showActivityIndicator
     );
+    void OpenAndGoToAccountSignIn(
+        string? context,
+        Action? backAction,
+        Action? completeAction,
+        Action? createAccountAction
+    );
+    void OpenAndGoToContactUs(string? context, Action? closeAction);
     void CloseIfNotBusy(Action? closeAction);
 }

@@ -75,6 +75,43 @@ public abstract class StoreFacade<T> : IStoreFacade
             }
         );
 
+    /// <param name="skipAction">Unused: opened from here, account creation cannot be skipped.</param>
+    public void OpenAndGoToAccountCreation(
+        string? context,
+        Action? backAction,
+        Action? completeAction,
+        Action? skipAction,
+        Action? signInAction
+    ) =>
+        Run<AccountCreationCoordinator>(
+            context,
+            creation =>
+            {
+                creation.BackAction = CloseThen(backAction);
+                creation.CompleteAction = CloseThen(completeAction);
+                creation.SignInAction = signInAction;
+            }
+        );
+
+    public virtual void OpenAndGoToAccountSignIn(
+        string? context,
+        Action? backAction,
+        Action? completeAction,
+        Action? createAccountAction
+    ) =>
+        Run<AccountSignInCoordinator>(
+            context,
+            signIn =>
+            {
+                signIn.BackAction = CloseThen(backAction);
+                signIn.CompleteAction = CloseThen(completeAction);
+                signIn.CreateAccountAction = createAccountAction;
+            }
+        );
+
+    public virtual void OpenAndGoToContactUs(string? context, Action? closeAction) =>
+        Run<AccountContactUsCoordinator>(context, contact => contact.CloseAction = CloseThen(closeAction));
+
     public virtual void CloseIfNotBusy(Action? closeAction)
     {
         if (closeAction != null)

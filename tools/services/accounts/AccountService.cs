@@ -10,6 +10,7 @@ public sealed class AccountService : Service
 
     const string MediaType = "application/vnd.toviktovik.tovik-account-api+json; version=1.0.0";
     const string LogName = "devicelog.json";
+    const string NotAnAddress = "That is not an email address.";
     const int ShortestPassword = 6;
 
     readonly ConcurrentDictionary<string, Account> m_Accounts = new(StringComparer.OrdinalIgnoreCase);
@@ -75,10 +76,10 @@ public sealed class AccountService : Service
         var (email, password) = await ReadCredentials(request);
         if (!IsKnownClient(request))
             return Results.Unauthorized();
+        if (!email.Contains('@'))
+            return Refusal(NotAnAddress);
         if (password.Length < ShortestPassword)
-            return Results.UnprocessableEntity(
-                new { message = $"Passwords need at least {ShortestPassword} characters." }
-            );
+            return Refusal($"Passwords need at least {ShortestPassword} characters.");
         var account = new Account(email, password);
         return m_Accounts.TryAdd(email, account) ? NewTokens(account) : Results.Conflict();
     }
@@ -88,6 +89,8 @@ public sealed class AccountService : Service
         var (email, password) = await ReadCredentials(request);
         if (!IsKnownClient(request))
             return Results.Unauthorized();
+        if (!email.Contains('@'))
+            return Refusal(NotAnAddress);
         return m_Accounts.TryGetValue(email, out var account) && account.Password == password
             ? NewTokens(account)
             : Results.StatusCode(403);
@@ -179,6 +182,8 @@ public sealed class AccountService : Service
             Check($"{body[fact]}" != "", $"a value for {fact}");
         return ($"{body["email"]}", $"{body["password"]}");
     }
+
+    static IResult Refusal(string message) => Results.UnprocessableEntity(new { message });
 
     static bool IsKnownClient(HttpRequest request)
     {

@@ -1,0 +1,109 @@
+namespace TovikStore;
+
+/// <summary>Signs a parent in, with side ways to a new password, to sign-up and to support.</summary>
+public class AccountSignInCoordinator : AccountFormCoordinator
+{
+    const string NestedContext = "Sign In";
+
+    /// <summary>Takes the place of the built-in way to sign-up.</summary>
+    public Action? CreateAccountAction { get; set; }
+    public bool HideCreateAccount { get; set; }
+
+    protected override string ResultEvent => StoreAnalytics.Event_AccountSignInResult;
+
+    static int MaxSignInTroubleConnectingErrorsCount =>
+        StorePrefs.Instance.Account.MaxSignInTroubleConnectingErrorsCount;
+
+    protected override IEnumerator RunImpl() => RunSignInFormImpl();
+
+    void RunSignInForm() => CoordinatorRunner.RunNext(RunSignInFormImpl());
+
+    IEnumerator RunSignInFormImpl()
+    {
+        yield return OpenNow(CreateSignInForm());
+    }
+
+    IViewLoader CreateSignInForm() =>
+        LoaderOf<AccountSignInView>(view =>
+        {
+            view.PrefilledEmail = EmailAddress;
+            view.BackAction = Collecting(view, BackAction);
+            view.CloseAction = Collecting(view, CloseAction);
+            view.SignInAction = Collecting(view, RunSignInOperation);
+            view.ForgotPasswordAction = Collecting(view, OnSignInFormForgotPassword);
+            view.CreateAccountAction = HideCreateAccount ? null : Collecting(view, OnSignInFormCreateAccount);
+        });
+
+    void RunSignInOperation() => CoordinatorRunner.RunNext(RunSignInOperationImpl(EmailAddress, Password));
+
+    IEnumerator RunSignInOperationImpl(string? emailAddress, string? password)
+    {
+        if (!ValidateEmailAddress(emailAddress))
+            yield break;
+        if (string.IsNullOrEmpty(password))
+            OpenErrorAsOverlay<ErrorAccountSignInMissingPasswordView>();
+        else
+            yield return Connect(
+                () => Account.AccountSignIn(emailAddress, password),
+                OnNoInternetError,
+                _ => OnSignedIn(emailAddress),
+                OnFailure
+            );
+    }
+
+    void OnNoInternetError()
+    {
+        TrackResult(ErrorScreen, NoInternet);
+        Open(CreateMessage<ErrorNoInternetRetryView>(RunSignInForm, RunSignInOperation));
+    }
+
+    void OnFailure(IAccountSignInOperation operation)
+    {
+        TrackResult([ErrorScreen, .. Details(operation, operation.RequestError)]);
+        if (operation.RequestError == AccountSignInOperationError.WrongInformation)
+            Open(CreateMessage<ErrorAccountWrongCredentialsView>(RunSignInForm));
+        else if (
+            operation is
+            { RequestError: AccountSignInOperationError.InputValidationError, ErrorResponseText.Length: > 0 }
+        )
+            OpenServerError(operation.ErrorResponseText, RunSignInForm);
+        else
+            TroubleConnecting();
+    }
+
+    void TroubleConnecting() =>
+        Open(
+            CountTrouble(MaxSignInTroubleConnectingErrorsCount)
+                ? CreateMessage<ErrorContactUsView>(RunSignInForm, OnContactUs)
+                : CreateMessage<ErrorTroubleConnectingView>(RunSignInForm, RunSignInOperation)
+        );
+
+    void OnContactUs() => CoordinatorRunner.RunNext(CreateContactUsCoordinator(RunSignInForm));
+
+    void OnSignInFormForgotPassword()
+    {
+        TrackResult(("Action", "Forgot Password"));
+        var forgot = StoreFactory.CreateCoordinator<AccountForgotPasswordCoordinator>(NestedContext);
+        forgot.PrefilledEmailAddress = EmailAddress;
+        forgot.BackAction = RunSignInForm;
+        CoordinatorRunner.RunNext(forgot);
+    }
+
+    void OnSignInFormCreateAccount()
+    {
+        if (CreateAccountAction != null)
+            CreateAccountAction();
+        else
+            CoordinatorRunner.RunNext(CreateAccountCreationCoordinator());
+    }
+
+    AccountCreationCoordinator CreateAccountCreationCoordinator()
+    {
+        var creation = StoreFactory.CreateCoordinator<AccountCreationCoordinator>(NestedContext);
+        creation.EmailAddress = EmailAddress;
+        creation.BackAction = Collecting(creation, BackAction ?? RunSignInForm);
+        creation.SignInAction = Collecting(creation, RunSignInForm);
+        creation.CompleteAction = Collecting(creation, OnSuccess);
+        return creation;
+    }
+}
