@@ -1,0 +1,32 @@
+using TovikStore;
+
+namespace TovikMoments;
+
+/// <summary>Tells the service whether all of a moment's files arrived.</summary>
+public sealed class MomentUploadCompleteOperation : AccountAuthOperation
+{
+    public MomentUploadCompleteOperation(string momentId, bool success, IAccountWebServerConfig webServerConfig)
+        : base(webServerConfig)
+    {
+        (MomentId, Success) = (momentId, success);
+        RunOperationWithAuth();
+    }
+
+    public string MomentId { get; }
+
+    public bool Success { get; }
+
+    protected override bool IsReusable => true;
+
+    public static string? GetUploadConfirmUrl(string momentId) => MomentsAdaptor.GetUploadConfirmUrl(Uri.EscapeDataString(momentId));
+
+    public static string GetConfirmJson(bool success) => success ? """{"result":"DONE"}""" : """{"result":"FAIL"}""";
+
+    protected override IEnumerator RunOperationImpl()
+    {
+        var request = CreateBearerRequest("PUT", GetUploadConfirmUrl(MomentId) ?? "");
+        request.Headers["Accept"] = MomentUploadOperation.AcceptHeader;
+        request.Body = WebBody.Json(GetConfirmJson(Success));
+        return Exchange(request);
+    }
+}
