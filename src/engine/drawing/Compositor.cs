@@ -26,6 +26,8 @@ public static class Compositor
     /// <summary>Set by the host; null when nothing can be drawn.</summary>
     public static IGraphicsDevice? Device { get; set; }
 
+    public static long ScreensDrawn { get; private set; }
+
     public static void Add(IDrawSource source) => s_Sources.Add((source, DrawList.NextSerial()));
 
     public static void Remove(IDrawSource source)
@@ -48,6 +50,7 @@ public static class Compositor
     /// <summary>Draws the screen's cameras and then the overlay, stretched over a target.</summary>
     public static DrawCounts DrawScreen(RenderTexture target)
     {
+        ScreensDrawn++;
         var cameras = Camera.All;
         var whole = PixelRect.Of(target);
         var counts = default(DrawCounts);

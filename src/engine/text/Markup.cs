@@ -150,6 +150,7 @@ sealed class Markup
             "green" => Color.Green,
             "blue" => Color.Blue,
             "yellow" => Color.Yellow,
+            "grey" => Color.Gray,
             "black" => Color.Black,
             "white" => Color.White,
             _ => Color.TryParse(value, out var color) ? color : null,

@@ -3,6 +3,8 @@ namespace Brumel.Engine;
 /// <summary>Fills triangles that the engine has already placed, coloured, sorted and batched.</summary>
 public interface IGraphicsDevice
 {
+    GraphicsDescription Description => GraphicsDescription.None;
+
     /// <summary>Resets depth and stencil in an area, and its colour when one is given.</summary>
     void Clear(RenderTexture target, PixelRect area, Color? color);
 
@@ -18,6 +20,12 @@ public interface IGraphicsDevice
 
     /// <summary>Copies out the whole picture, bottom row first, with colours not multiplied by alpha.</summary>
     void Read(RenderTexture target, Span<Color32> pixels);
+}
+
+/// <summary>What the driver says of itself, for bug reports.</summary>
+public sealed record GraphicsDescription(string Interface, string Name, string Vendor, string Version)
+{
+    public static readonly GraphicsDescription None = new("None", "", "", "");
 }
 
 /// <summary>A vertex in the scene with its final colour.</summary>
