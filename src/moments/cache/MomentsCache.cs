@@ -74,6 +74,8 @@ public sealed partial class MomentsCache : Component
         Instance?.StartProcessingUpdate();
     }
 
+    protected override void OnStart() => MomentsDevUI.Install();
+
     protected override void OnEnable() => MomentsAdaptor.OnEnableMomentsCache();
 
     protected override void OnDisable() => MomentsAdaptor.OnDisableMomentsCache();

@@ -51,9 +51,9 @@ public sealed class Native : Component
     public string OperatingSystemVersion =>
         System.Environment.OSVersion.Version.Major.ToString(CultureInfo.InvariantCulture);
 
-    public string DeviceModel => RuntimeInformation.OSDescription;
+    public string DeviceModel => Device.Model;
 
-    public string DeviceName => System.Environment.MachineName;
+    public string DeviceName => Device.Name;
 
     public string AndroidDeviceArchitecture => RuntimeInformation.OSArchitecture.ToString().ToLowerInvariant();
 

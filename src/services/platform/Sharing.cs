@@ -10,6 +10,16 @@ public interface IShareInviteUrlPlatform
     void GenerateShareInviteUrl(string channel, string campaign, string oneLinkId, Action<string>? completionHandler);
 }
 
+/// <summary>The sharing settings that the store's settings asset holds.</summary>
+public sealed class SocialSharePrefs
+{
+    [Saved]
+    public bool IsShareInviteGenerationEnabled { get; private set; }
+
+    [Saved]
+    public string DefaultShareInviteUrl { get; private set; } = "";
+}
+
 /// <summary>Opens the platform's share sheet. A new share drops the report of one that is still open.</summary>
 public static class SocialShareUtil
 {

@@ -39,9 +39,9 @@ public sealed class AccountWebServerConfig : IAccountWebServerConfig
     public AccountWebServerConfig(string apiServerUrl, string clientId, StoreEnvironment environment) =>
         Initialize(apiServerUrl, clientId, environment);
 
-    public static string DeviceId => Settings.GetOrCreate("deviceId", () => Guid.NewGuid().ToString("N"));
+    public static string DeviceId => Device.Id;
     public static string DeviceLocale => Locale.Current.Identifier;
-    public static string DeviceName => System.Environment.MachineName;
+    public static string DeviceName => Device.Name;
     public static string Platform => PlatformUtil.ActivePlatform.ToString();
     public static string AcceptLanguageHeader =>
         Locale.Current.PreferredLanguages is [var first, ..] ? first.Identifier : DeviceLocale;

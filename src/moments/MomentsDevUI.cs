@@ -1,0 +1,163 @@
+using TovikCore;
+using TovikDebug;
+
+namespace TovikMoments;
+
+/// <summary>The overlay's page on moments: what would be saved, what is cached, and why it is or is not uploaded.</summary>
+public sealed class MomentsDevUI : Component
+{
+    const float Indent = 25;
+
+    static readonly GuiStyle ButtonStyle = GuiStyle.Button with { Width = 300, Height = 50 };
+    static MomentsDevUI? s_Instance;
+
+    Routine? m_Capture;
+    bool m_ShowSectionCapture;
+    bool m_ShowSectionCache;
+    bool m_ShowSectionProcessing;
+
+    public string CacheCheckResult { get; private set; } = "";
+
+    public bool IsCapturing => m_Capture is { IsDone: false };
+
+    static MomentsCache? Cache => MomentsCache.Instance;
+
+    static string? AccountId => MomentsAdaptor.GetCurrentAccountId() is { Length: > 0 } id ? id : null;
+
+    public void DrawDevUI(DevUIPage page)
+    {
+        DrawSummary();
+        DrawSection("Capture Details", ref m_ShowSectionCapture, DrawCaptureDetails);
+        DrawSection("Cache Details", ref m_ShowSectionCache, DrawCacheDetails);
+        DrawSection("Processing Details", ref m_ShowSectionProcessing, DrawProcessingDetails);
+    }
+
+    protected override void OnEnable()
+    {
+        MomentsCache.OnMomentWasCached += OnMomentWasCached;
+        UntilDisabled(() => MomentsCache.OnMomentWasCached -= OnMomentWasCached);
+        if (Cache is not { } cache)
+            return;
+        cache.OnProcessingDidComplete += UpdateCacheReport;
+        UntilDisabled(() => cache.OnProcessingDidComplete -= UpdateCacheReport);
+    }
+
+    /// <summary>Puts the page in the overlay, once.</summary>
+    internal static void Install()
+    {
+        if (s_Instance == null && PersistentService.Get(ref s_Instance) is { } panel)
+            DevUI.AddPage("Moments", panel, panel.DrawDevUI, silent: true);
+    }
+
+    static void Info(string text) => Gui.Label(DevText.Info(text));
+
+    static void Flag(string label, bool? value) => Gui.Label($"{label}: {DevText.ColorBool(value == true)}");
+
+    static bool Button(string text, bool isEnabled = true)
+    {
+        var wasEnabled = Gui.Enabled;
+        Gui.Enabled &= isEnabled;
+        var wasClicked = Gui.Button(text, ButtonStyle);
+        Gui.Enabled = wasEnabled;
+        return wasClicked;
+    }
+
+    static void DrawSection(string name, ref bool isOpen, Action draw)
+    {
+        Gui.Space(10);
+        isOpen = Gui.Toggle(isOpen, isOpen ? name : $"Show {name}", ButtonStyle);
+        using var row = Gui.Row();
+        Gui.Space(Indent);
+        using var column = Gui.Column();
+        if (isOpen)
+            draw();
+    }
+
+    static void DrawAccount(string description)
+    {
+        Gui.Label($"AccountId: {(AccountId is null ? DevText.ColorText("Not Logged In", Color.Red) : description)}");
+        if (AccountId is null)
+            Info("A user must be logged in to save Moments");
+    }
+
+    static void DrawCaptureDetails()
+    {
+        Info("This is the current info that will be inserted into a new Moment:");
+        Gui.Label($"TopicId: {MomentsAdaptor.GetCurrentTopicId()}");
+        Gui.Label($"ActivityType: {MomentsAdaptor.GetCurrentActivityType()}");
+        Gui.Label($"ActivityId: {MomentsAdaptor.GetCurrentActivityId()}");
+    }
+
+    static void DrawProcessingDetails()
+    {
+        var isDeleting = MomentsCache.DeleteMomentsWithoutUploading;
+        if (isDeleting)
+            Gui.Label(DevText.ColorText("Handling: delete without contacting server", Color.Red));
+        else
+            Gui.Label($"{DevText.ColorText("Handling: contact server", Color.Green)}\nURL: {MomentUploadOperation.GetUploadUrl()}");
+        if (Button(isDeleting ? "Set Handling To: Server" : "Set Handling To: Delete"))
+            MomentsCache.DeleteMomentsWithoutUploading = !isDeleting;
+
+        Flag("Can Do Processing Now?", Cache?.CanDoProcessingNow);
+        Flag("- IsConnectionOkForUpload", Cache?.IsConnectionOkForUpload);
+        Flag("- IsProjectStateOkForProcessing", Cache?.IsProjectStateOkForProcessing);
+        Flag("- IsUserSignedIn", Cache?.IsUserSignedIn);
+        Gui.Space(10);
+        Flag("Is Processing?", Cache?.IsProcessing);
+        if (Button("Start Processing", Cache?.IsProcessing != true))
+            Cache?.StartProcessingUpdate();
+    }
+
+    static IEnumerator Capture()
+    {
+        DevUI.Current?.Hide();
+        yield return null;
+        yield return null;
+        yield return Wait.EndOfFrame;
+        var picture = Screen.Capture();
+        Moment.Create().SetMessage("Debug Moment").AddImage(picture).Save();
+        picture.Destroy();
+        DevUI.Current?.Show();
+    }
+
+    void DrawSummary()
+    {
+        using var box = Gui.Column(GuiStyle.Box);
+        Gui.Label(DevText.Title("Summary"));
+        using (Gui.Row())
+        {
+            Flag("Can Process", Cache?.CanDoProcessingNow);
+            Flag("Is Processing", Cache?.IsProcessing);
+        }
+        DrawAccount($"{AccountId} ({MomentsAdaptor.GetCurrentAccountEmail()})");
+        if (MomentsCache.DeleteMomentsWithoutUploading)
+        {
+            Gui.Label(DevText.ColorText("Moments are being deleted without attempting to upload", Color.Red));
+            if (Button("Enable real uploads"))
+                MomentsCache.DeleteMomentsWithoutUploading = false;
+        }
+        if (Button("Save a New Moment", AccountId is not null && !IsCapturing))
+            m_Capture = StartRoutine(Capture());
+    }
+
+    void DrawCacheDetails()
+    {
+        DrawAccount($"{AccountId}\nAccount folder: {MomentsCache.GetAccountUploadFolder(AccountId)}");
+        Gui.Label($"Last check: {CacheCheckResult}");
+        if (Button("Refresh Cache Check", AccountId is not null))
+            UpdateCacheReport();
+        Gui.Label(DevText.ColorText("Configuration", DevText.Blue));
+        Gui.Label(MomentsCache.Configuration.ToString(pretty: true));
+    }
+
+    void OnMomentWasCached(Moment moment) => UpdateCacheReport();
+
+    void UpdateCacheReport()
+    {
+        var folder = MomentsCache.GetAccountUploadFolder(AccountId);
+        CacheCheckResult =
+            AccountId is null ? "Must log in an account"
+            : !Directory.Exists(folder) ? $"No cache folder for {AccountId}"
+            : $"{Directory.GetDirectories(folder).Length} moments cached for {AccountId}";
+    }
+}
