@@ -18,10 +18,16 @@ public sealed partial class DevUI
     /// <summary>Draws a group page as a table of its objects, each of which can be switched and looked at.</summary>
     public static void DefaultDrawGroupPage(DevUIPage page)
     {
-        const float SwitchWidth = 32, NameWidth = 250, LayerWidth = 120;
+        const float SwitchWidth = 32,
+            NameWidth = 250,
+            LayerWidth = 120;
         if (page.ContextGroup is not [_, ..] group)
         {
-            Gui.Label(page.ContextGroup is null ? "Invalid page group; list of objects destroyed." : "No objects in page group.");
+            Gui.Label(
+                page.ContextGroup is null
+                    ? "Invalid page group; list of objects destroyed."
+                    : "No objects in page group."
+            );
             return;
         }
         using (Gui.Row())
@@ -37,7 +43,10 @@ public sealed partial class DevUI
             Gui.Tint = item.IsActiveInScene ? Color.White : Color.Gray;
             item.Active = Gui.Toggle(item.Active, null, width: SwitchWidth);
             Current?.DrawTargetToggle(item.Transform, item.Name, ConsoleStyle, NameWidth);
-            Gui.Label(item.Transform.Position.ToString("F2", System.Globalization.CultureInfo.InvariantCulture), width: LabelWidth);
+            Gui.Label(
+                item.Transform.Position.ToString("F2", System.Globalization.CultureInfo.InvariantCulture),
+                width: LabelWidth
+            );
             Gui.Label($"{item.RenderLayer}", width: LayerWidth);
         }
         Gui.Tint = Color.White;
@@ -72,7 +81,9 @@ public sealed partial class DevUI
         using (Gui.Row())
         {
             Gui.Label($"Max Console Messages ({MaxConsoleMessages}):", width: LabelWidth);
-            MaxConsoleMessages = Maths.RoundToInt(Gui.Slider(MaxConsoleMessages, LeastConsoleMessages, MostConsoleMessages));
+            MaxConsoleMessages = Maths.RoundToInt(
+                Gui.Slider(MaxConsoleMessages, LeastConsoleMessages, MostConsoleMessages)
+            );
         }
         DrawChoice("Window Docking:", m_WindowDockPopup);
 

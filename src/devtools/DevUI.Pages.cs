@@ -17,14 +17,37 @@ public sealed partial class DevUI
         set => m_PagesPopup.SelectedIndex = value;
     }
 
-    public static DevUIPage? AddPage(string pageName, EngineObject context, Action<DevUIPage> onDrawPage, Action<DevUIPage>? onPostDrawPage = null, bool silent = false, bool availableInRelease = true) =>
-        availableInRelease ? Instance?.AddPage(new(pageName, onDrawPage, onPostDrawPage) { ContextObject = context }, silent) : null;
+    public static DevUIPage? AddPage(
+        string pageName,
+        EngineObject context,
+        Action<DevUIPage> onDrawPage,
+        Action<DevUIPage>? onPostDrawPage = null,
+        bool silent = false,
+        bool availableInRelease = true
+    ) =>
+        availableInRelease
+            ? Instance?.AddPage(new(pageName, onDrawPage, onPostDrawPage) { ContextObject = context }, silent)
+            : null;
 
-    public static DevUIPage? AddGroupPage(string pageName, List<SceneObject> contexts, Action<DevUIPage> onDrawPage, Action<DevUIPage>? onPostDrawPage = null, bool silent = false, bool availableInRelease = true) =>
-        availableInRelease ? Instance?.AddPage(new(pageName, onDrawPage, onPostDrawPage) { ContextGroup = contexts }, silent) : null;
+    public static DevUIPage? AddGroupPage(
+        string pageName,
+        List<SceneObject> contexts,
+        Action<DevUIPage> onDrawPage,
+        Action<DevUIPage>? onPostDrawPage = null,
+        bool silent = false,
+        bool availableInRelease = true
+    ) =>
+        availableInRelease
+            ? Instance?.AddPage(new(pageName, onDrawPage, onPostDrawPage) { ContextGroup = contexts }, silent)
+            : null;
 
-    public static DebugOnGUIClient? AddDebugOnGUI(string name, EngineObject context, Action onDebugGUI, bool silent = false, bool availableInRelease = true) =>
-        availableInRelease ? Instance?.AddDebugClient(new(name, context, onDebugGUI), silent) : null;
+    public static DebugOnGUIClient? AddDebugOnGUI(
+        string name,
+        EngineObject context,
+        Action onDebugGUI,
+        bool silent = false,
+        bool availableInRelease = true
+    ) => availableInRelease ? Instance?.AddDebugClient(new(name, context, onDebugGUI), silent) : null;
 
     public DevUIPage AddPage(DevUIPage page, bool silent)
     {

@@ -34,7 +34,10 @@ public sealed partial class DevUI : GuiComponent
 
     static DevUI? s_Current;
 
-    readonly Popup m_ScalePopup = new(["Default", .. ScalePresets[1..].Select(scale => FormattableString.Invariant($"{scale:F1}x"))]);
+    readonly Popup m_ScalePopup = new([
+        "Default",
+        .. ScalePresets[1..].Select(scale => FormattableString.Invariant($"{scale:F1}x")),
+    ]);
     readonly Popup m_WindowDockPopup = Popup.Create<WindowLocation>();
     readonly Popup m_PagesPopup = new([], width: 300);
     CanvasImage? m_Blocker;
@@ -69,7 +72,8 @@ public sealed partial class DevUI : GuiComponent
     public bool IsFullScreen { get; set; }
 
     /// <summary>Pixels to a unit of the overlay, which other developer windows follow.</summary>
-    public float Scale => m_ScalePopup.SelectedIndex == 0 ? ScreenUtility.PointsToPixelsRatio : ScalePresets[m_ScalePopup.SelectedIndex];
+    public float Scale =>
+        m_ScalePopup.SelectedIndex == 0 ? ScreenUtility.PointsToPixelsRatio : ScalePresets[m_ScalePopup.SelectedIndex];
 
     public WindowLocation WindowDockLocation
     {
@@ -222,7 +226,9 @@ public sealed partial class DevUI : GuiComponent
 
     CanvasImage CreateUIBlocker()
     {
-        var canvas = new SceneObject("Canvas", Transform).Add(new Canvas { Mode = CanvasMode.Overlay, SortingOrder = short.MaxValue });
+        var canvas = new SceneObject("Canvas", Transform).Add(
+            new Canvas { Mode = CanvasMode.Overlay, SortingOrder = short.MaxValue }
+        );
         var blocker = canvas.Anchored.AddChild("UI Blocker");
         blocker.SetAnchors(default, default);
         return blocker.Object.Add(new CanvasImage { Color = Color.White.WithAlpha(0.05f), BlocksPointer = true });

@@ -5,7 +5,11 @@ public sealed class Popup(string[] listContent, float width = Popup.DefaultWidth
 {
     public const float DefaultWidth = 120;
 
-    static readonly GuiStyle s_List = GuiStyle.Box with { Background = GuiStyle.Box.Background.WithAlpha(1), Padding = new(2, 2) };
+    static readonly GuiStyle s_List = GuiStyle.Box with
+    {
+        Background = GuiStyle.Box.Background.WithAlpha(1),
+        Padding = new(2, 2),
+    };
     static Popup? s_Open;
 
     readonly GuiStyle m_Style = style ?? DevUI.ButtonStyle;
@@ -68,7 +72,12 @@ public sealed class Popup(string[] listContent, float width = Popup.DefaultWidth
     {
         const float EntryGap = 4;
         var height = Math.Min(ListContent.Length * (button.Height + EntryGap), Gui.ScreenSize.Y);
-        var place = new Rect(button.X, Math.Min(button.YMax, Gui.ScreenSize.Y - height), button.Width + EntryGap * 4, height);
+        var place = new Rect(
+            button.X,
+            Math.Min(button.YMax, Gui.ScreenSize.Y - height),
+            button.Width + EntryGap * 4,
+            height
+        );
         using var area = Gui.Area(this, place, s_List, Gui.PopupLayer);
         using var scroll = Gui.Scroll(ref m_Scroll);
         for (var i = 0; i < ListContent.Length; i++)

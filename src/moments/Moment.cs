@@ -6,7 +6,13 @@ namespace TovikMoments;
 /// <summary>The record of something a child made, with its pictures and videos. A copy shares the original's lists.</summary>
 public struct Moment
 {
-    public readonly record struct VideoAsset(Texture? m_PosterFrame, string? m_SourceVideoPath, float m_Duration, int m_Width, int m_Height);
+    public readonly record struct VideoAsset(
+        Texture? m_PosterFrame,
+        string? m_SourceVideoPath,
+        float m_Duration,
+        int m_Width,
+        int m_Height
+    );
 
     public readonly record struct JsonAsset(string filename, string contentType, long fileSize, JsonCustom[] custom);
 
@@ -61,10 +67,17 @@ public struct Moment
         };
 
     public static Moment Create(string? activityType, string? activityId) =>
-        Create() with { ActivityType = activityType, ActivityId = activityId };
+        Create() with
+        {
+            ActivityType = activityType,
+            ActivityId = activityId,
+        };
 
     public static Moment Create(string? topicId, string? activityType, string? activityId) =>
-        Create(activityType, activityId) with { TopicId = topicId };
+        Create(activityType, activityId) with
+        {
+            TopicId = topicId,
+        };
 
     public static JsonAsset CreateImageAsset(string assetPath, Texture image, params JsonCustom[]? extraCustoms) =>
         new(
@@ -91,7 +104,12 @@ public struct Moment
     public static Moment FromJson(string jsonText)
     {
         var json = JsonConvert.DeserializeObject<Json>(jsonText);
-        DateTime.TryParse(json.dateTime, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var time);
+        DateTime.TryParse(
+            json.dateTime,
+            CultureInfo.InvariantCulture,
+            DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal,
+            out var time
+        );
         var moment = new Moment
         {
             CacheId = json.cacheId,
@@ -152,7 +170,12 @@ public struct Moment
     public void MarkVideoAsCopied(VideoAsset sourceVideoAsset, string videoPath, string? imagePath)
     {
         var (poster, source, duration, width, height) = sourceVideoAsset;
-        AddAsset(CreateVideoAsset(source ?? "", imagePath, duration, width, height) with { filename = Path.GetFileName(videoPath) });
+        AddAsset(
+            CreateVideoAsset(source ?? "", imagePath, duration, width, height) with
+            {
+                filename = Path.GetFileName(videoPath),
+            }
+        );
         if (!string.IsNullOrEmpty(imagePath) && poster != null)
             AddAsset(CreateImageAsset(imagePath, poster, new JsonCustom("video", videoPath)));
         if (UncopiedVideoAssets?.FindIndex(video => video.m_SourceVideoPath == source) is >= 0 and var index)

@@ -18,13 +18,19 @@ public sealed class MomentImageCapturer : Component
     /// <summary>Set one side, and the other follows from the camera's aspect.</summary>
     public int Width
     {
-        get => m_Width > 0 ? m_Width : m_Height > 0 ? Maths.RoundToInt(m_Height * Camera.Aspect) : DefaultWidth;
+        get =>
+            m_Width > 0 ? m_Width
+            : m_Height > 0 ? Maths.RoundToInt(m_Height * Camera.Aspect)
+            : DefaultWidth;
         set => (m_Width, m_Height) = (value, value > 0 ? 0 : m_Height);
     }
 
     public int Height
     {
-        get => m_Height > 0 ? m_Height : m_Width > 0 ? Maths.RoundToInt(m_Width / Camera.Aspect) : DefaultHeight;
+        get =>
+            m_Height > 0 ? m_Height
+            : m_Width > 0 ? Maths.RoundToInt(m_Width / Camera.Aspect)
+            : DefaultHeight;
         set => (m_Height, m_Width) = (value, value > 0 ? 0 : m_Width);
     }
 
@@ -39,10 +45,12 @@ public sealed class MomentImageCapturer : Component
     /// <summary>The callback is given the picture, to keep, before this returns.</summary>
     public void Capture(Action<Texture>? onCaptureComplete) => Capture(Camera.Mask, onCaptureComplete);
 
-    public void Capture(LayerMask layerMask, Action<Texture>? onCaptureComplete) => Capture([], layerMask, onCaptureComplete);
+    public void Capture(LayerMask layerMask, Action<Texture>? onCaptureComplete) =>
+        Capture([], layerMask, onCaptureComplete);
 
     /// <summary>Pictures just these objects, without their children.</summary>
-    public void Capture(IEnumerable<SceneObject> objects, Action<Texture>? onCaptureComplete) => Capture(objects, LayerMask.None, onCaptureComplete);
+    public void Capture(IEnumerable<SceneObject> objects, Action<Texture>? onCaptureComplete) =>
+        Capture(objects, LayerMask.None, onCaptureComplete);
 
     protected override void OnEnable() => Camera.Enabled = false;
 
@@ -57,7 +65,10 @@ public sealed class MomentImageCapturer : Component
 
     void Capture(IEnumerable<SceneObject> objects, LayerMask layerMask, Action<Texture>? onCaptureComplete)
     {
-        var savedLayers = objects.Where(each => each != null).Distinct().ToDictionary(each => each, each => each.RenderLayer);
+        var savedLayers = objects
+            .Where(each => each != null)
+            .Distinct()
+            .ToDictionary(each => each, each => each.RenderLayer);
         var target = new RenderTexture(Width, Height, Screen.Samples);
         Camera.Mask = layerMask == LayerMask.None ? LayerMask.Of(Layer) : layerMask;
         Camera.Target = target;

@@ -94,7 +94,9 @@ public sealed class MomentsDevUI : Component
         if (isDeleting)
             Gui.Label(DevText.ColorText("Handling: delete without contacting server", Color.Red));
         else
-            Gui.Label($"{DevText.ColorText("Handling: contact server", Color.Green)}\nURL: {MomentUploadOperation.GetUploadUrl()}");
+            Gui.Label(
+                $"{DevText.ColorText("Handling: contact server", Color.Green)}\nURL: {MomentUploadOperation.GetUploadUrl()}"
+            );
         if (Button(isDeleting ? "Set Handling To: Server" : "Set Handling To: Delete"))
             MomentsCache.DeleteMomentsWithoutUploading = !isDeleting;
 

@@ -26,7 +26,13 @@ sealed unsafe class GlDevice : IGraphicsDevice
 
     public GL Gl { get; }
 
-    public GraphicsDescription Description => field ??= new("OpenGL", Gl.GetStringS(StringName.Renderer), Gl.GetStringS(StringName.Vendor), Gl.GetStringS(StringName.Version));
+    public GraphicsDescription Description =>
+        field ??= new(
+            "OpenGL",
+            Gl.GetStringS(StringName.Renderer),
+            Gl.GetStringS(StringName.Vendor),
+            Gl.GetStringS(StringName.Version)
+        );
 
     public void Clear(RenderTexture target, PixelRect area, Color? color) => TargetOf(target).Clear(area, color);
 

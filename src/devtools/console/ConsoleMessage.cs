@@ -26,7 +26,8 @@ public sealed class ConsoleMessage(LogType logType, string message, EngineObject
 
     public float Age => Clock.UnscaledTime - Time;
 
-    public EngineObject? Context => m_Context is not null && m_Context.TryGetTarget(out var target) ? target.OrNull() : null;
+    public EngineObject? Context =>
+        m_Context is not null && m_Context.TryGetTarget(out var target) ? target.OrNull() : null;
 
     public ConsoleMessageLevel Level =>
         logType switch

@@ -7,7 +7,12 @@ public sealed partial class DevUI
     const float ToolWidth = 130;
     const float SmallToolWidth = 50;
 
-    static readonly GuiStyle ConsoleStyle = GuiStyle.Label with { FontSize = 13, Padding = new(3, 0), OnBackground = Color.White.WithAlpha(0.15f) };
+    static readonly GuiStyle ConsoleStyle = GuiStyle.Label with
+    {
+        FontSize = 13,
+        Padding = new(3, 0),
+        OnBackground = Color.White.WithAlpha(0.15f),
+    };
 
     // Any thread may log; only this queue is shared with them.
     readonly Queue<ConsoleMessage> m_LogHandlerMessages = [];
@@ -119,9 +124,16 @@ public sealed partial class DevUI
         var style = m_ConsoleStyles[0];
         var wraps = Gui.Toggle(style.Wrap, "Wrap", GuiStyle.Button);
         Gui.Space(10);
-        var change = (Gui.Button("f-", width: SmallToolWidth) ? -1 : 0) + (Gui.Button("F+", width: SmallToolWidth) ? 1 : 0);
+        var change =
+            (Gui.Button("f-", width: SmallToolWidth) ? -1 : 0) + (Gui.Button("F+", width: SmallToolWidth) ? 1 : 0);
         if (wraps != style.Wrap || change != 0)
-            m_ConsoleStyles = StylesLike(style with { Wrap = wraps, FontSize = Maths.Clamp(style.FontSize + change, 6, 30) });
+            m_ConsoleStyles = StylesLike(
+                style with
+                {
+                    Wrap = wraps,
+                    FontSize = Maths.Clamp(style.FontSize + change, 6, 30),
+                }
+            );
         Gui.Space(10);
         ConsoleAutoScroll = Gui.Toggle(ConsoleAutoScroll, "ˇ", GuiStyle.Button, SmallToolWidth);
     }

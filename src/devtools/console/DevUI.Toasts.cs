@@ -22,7 +22,10 @@ public sealed partial class DevUI
         const string Ellipsis = "...";
         var line = message.Split('\n', 2)[0];
         var width = Gui.Measure(line, style).X;
-        var fitting = width > maxWidth ? Math.Max(Ellipsis.Length + 1, Maths.RoundToInt(line.Length * maxWidth / width)) : line.Length;
+        var fitting =
+            width > maxWidth
+                ? Math.Max(Ellipsis.Length + 1, Maths.RoundToInt(line.Length * maxWidth / width))
+                : line.Length;
         return fitting < line.Length ? line[..(fitting - Ellipsis.Length)] + Ellipsis
             : line.Length < message.Length ? line + Ellipsis
             : line;

@@ -6,7 +6,13 @@ using TovikUtils;
 namespace TovikDebug.Json;
 
 /// <summary>The overlay's section of a bug report: the app, the device and the console.</summary>
-public sealed record DevUI(ProductInfo productInfo, string dateTime, BuildServiceManifest buildServiceManifest, SystemInfo systemInfo, ConsoleMessage[] consoleMessages)
+public sealed record DevUI(
+    ProductInfo productInfo,
+    string dateTime,
+    BuildServiceManifest buildServiceManifest,
+    SystemInfo systemInfo,
+    ConsoleMessage[] consoleMessages
+)
 {
     public static DevUI Create(TovikDebug.DevUI devUI) =>
         new(
@@ -20,14 +26,24 @@ public sealed record DevUI(ProductInfo productInfo, string dateTime, BuildServic
 
 public sealed record ConsoleMessage(string message, string logType);
 
-public sealed record ProductInfo(string productName, string platform, string bundleIdentifier, string applicationVersion)
+public sealed record ProductInfo(
+    string productName,
+    string platform,
+    string bundleIdentifier,
+    string applicationVersion
+)
 {
     public static ProductInfo Default
     {
         get
         {
             var product = PlatformUtil.GetSettings<TovikPlatform.ProductInfo>();
-            return new(product?.DisplayName ?? "", RuntimeInformation.RuntimeIdentifier, product?.Identifier ?? "", product?.Version ?? "");
+            return new(
+                product?.DisplayName ?? "",
+                RuntimeInformation.RuntimeIdentifier,
+                product?.Identifier ?? "",
+                product?.Version ?? ""
+            );
         }
     }
 }
@@ -58,15 +74,15 @@ public sealed class BuildServiceManifest
 
     public override string ToString() =>
         $"""
-        scmCommitId: {scmCommitId}
-        scmBranch: {scmBranch}
-        buildNumber: {buildNumber}
-        buildStartTime: {buildStartTime}
-        projectId: {projectId}
-        bundleId: {bundleId}
-        engineVersion: {engineVersion}
-        xcodeVersion: {xcodeVersion}
-        buildServiceTargetName: {buildServiceTargetName}
+            scmCommitId: {scmCommitId}
+            scmBranch: {scmBranch}
+            buildNumber: {buildNumber}
+            buildStartTime: {buildStartTime}
+            projectId: {projectId}
+            bundleId: {bundleId}
+            engineVersion: {engineVersion}
+            xcodeVersion: {xcodeVersion}
+            buildServiceTargetName: {buildServiceTargetName}
 
-        """;
+            """;
 }

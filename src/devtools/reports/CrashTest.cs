@@ -21,7 +21,8 @@ public sealed class CrashTest : Component
         },
         ["Integer Divide By Zero"] = () => throw new DivideByZeroException(),
         ["Stack Overflow"] = () => Log.Info($"{OverflowStack}"),
-        ["Duplicates in Dictionary"] = () => _ = new Dictionary<string, string> { { "key1", "value1" }, { "key1", "value1" } },
+        ["Duplicates in Dictionary"] = () =>
+            _ = new Dictionary<string, string> { { "key1", "value1" }, { "key1", "value1" } },
         ["Out of Range in Array"] = () => Log.Info((new string[3])[10]),
         ["Null Reference in Thread"] = () => new Thread(ThrowNullReference).Start(),
         ["Native Crash"] = () => NativeLibrary.GetExport(NativeLibrary.GetMainProgramHandle(), "invalidMethod"),

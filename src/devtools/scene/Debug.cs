@@ -14,7 +14,9 @@ public static class Debug
         var cross = new Mesh();
         cross.AddQuad(Rect.FromCenter(default, new(LineWidth, 2 * size)), color);
         cross.AddQuad(Rect.FromCenter(default, new(2 * size, LineWidth)), color);
-        overlay.StartRoutine(Show(cross, Matrix4x4.CreateTranslation(center), depthTest ? null : s_OnTop, Clock.Time + duration));
+        overlay.StartRoutine(
+            Show(cross, Matrix4x4.CreateTranslation(center), depthTest ? null : s_OnTop, Clock.Time + duration)
+        );
     }
 
     static IEnumerator Show(Mesh mesh, Matrix4x4 place, Material? material, float until)

@@ -11,7 +11,15 @@ public sealed partial class DevUI
     /// <summary>What the small camera in the corner follows; without a target it is off.</summary>
     public Transform? DebugCameraTarget { get; set; }
 
-    public Camera DebugCamera => m_DebugCamera ??= new SceneObject("DevUI Debug Camera", Transform).Add(new Camera { Enabled = false, Order = short.MaxValue, OrthographicSize = 1.6f });
+    public Camera DebugCamera =>
+        m_DebugCamera ??= new SceneObject("DevUI Debug Camera", Transform).Add(
+            new Camera
+            {
+                Enabled = false,
+                Order = short.MaxValue,
+                OrthographicSize = 1.6f,
+            }
+        );
 
     public static void LookAt(Transform? targetTransform) => Current?.DebugCameraTarget = targetTransform;
 
@@ -37,7 +45,12 @@ public sealed partial class DevUI
         if (!DebugCamera.Enabled)
             view.Position = target - Vector3.UnitZ;
         (DebugCamera.Enabled, DebugCamera.Viewport) = (true, GetDebugCameraRect(WindowDockLocation));
-        view.Position = Maths.SmoothDamp(view.Position, target - CameraDistance * Vector3.UnitZ, ref m_DebugCameraVelocity, CameraSmoothSeconds);
+        view.Position = Maths.SmoothDamp(
+            view.Position,
+            target - CameraDistance * Vector3.UnitZ,
+            ref m_DebugCameraVelocity,
+            CameraSmoothSeconds
+        );
     }
 
     void DrawTargetToggle(Transform? target, string text, GuiStyle style, float width = 0)

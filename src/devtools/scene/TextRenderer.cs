@@ -3,7 +3,12 @@ namespace TovikDebug;
 /// <summary>Draws lines of text into the scene for one tick, to label things in debug views. A line is one unit high.</summary>
 public sealed class TextRenderer : IDrawSource, IDisposable
 {
-    static readonly TextSettings s_Settings = new(1 / (Font.Ascender - Font.Descender)) { Wrap = false, RichText = false, Alignment = TextAlignment.Left | TextAlignment.Baseline };
+    static readonly TextSettings s_Settings = new(1 / (Font.Ascender - Font.Descender))
+    {
+        Wrap = false,
+        RichText = false,
+        Alignment = TextAlignment.Left | TextAlignment.Baseline,
+    };
 
     readonly TextLayout m_Layout = new();
     readonly List<(Mesh Mesh, Matrix4x4 Place)> m_Lines = [];

@@ -1,7 +1,8 @@
 namespace TovikDebug;
 
 /// <summary>Measures the frame rate on request: a smoothed mean and, after a warm-up, the lowest that mean has been.</summary>
-public sealed class FrameRateStatsWindow() : StatsWindow("Frame Rate Stats", new(Screen.Width - 300, Screen.Height - 100, 300, 100))
+public sealed class FrameRateStatsWindow()
+    : StatsWindow("Frame Rate Stats", new(Screen.Width - 300, Screen.Height - 100, 300, 100))
 {
     public enum SamplingState
     {

@@ -16,7 +16,14 @@ public sealed partial class Graph
     (float Min, float Max) m_Range;
 
     /// <summary>The plot area in screen pixels.</summary>
-    public Rect GraphRect => Gui.ToScreen(new(m_GuiRect.Min + new Vector2(Margin, TitleHeight), m_GuiRect.Size - new Vector2(2 * Margin, Margin + TitleHeight)), 1);
+    public Rect GraphRect =>
+        Gui.ToScreen(
+            new(
+                m_GuiRect.Min + new Vector2(Margin, TitleHeight),
+                m_GuiRect.Size - new Vector2(2 * Margin, Margin + TitleHeight)
+            ),
+            1
+        );
 
     void DrawWindow()
     {
@@ -36,7 +43,10 @@ public sealed partial class Graph
         var bars = m_Series.Count(series => series.Format.Style == GraphStyle.Bar);
         var column = Math.Max(MaxSamples > 0 ? (int)area.Width / MaxSamples : 0, ColumnUnit * (bars + 1));
         var visible = (int)area.Width / column;
-        var values = m_Series.SelectMany(series => series.Data.TakeLast(visible), (_, point) => point.Y).Append(0).ToArray();
+        var values = m_Series
+            .SelectMany(series => series.Data.TakeLast(visible), (_, point) => point.Y)
+            .Append(0)
+            .ToArray();
         var (min, max) = m_ManualRange ?? (values.Min(), values.Max());
         m_Range = (Math.Min(min, 0), Math.Max(max, 0));
 
@@ -56,7 +66,10 @@ public sealed partial class Graph
             }
             x += slot++ * barWidth;
             for (var i = Math.Max(0, data.Count - visible); i < data.Count; i++, x += column)
-                m_Plot.AddQuad(new(x, RowOf(Math.Min(0, data[i].Y)), barWidth, Math.Abs(RowOf(data[i].Y) - RowOf(0))), color);
+                m_Plot.AddQuad(
+                    new(x, RowOf(Math.Min(0, data[i].Y)), barWidth, Math.Abs(RowOf(data[i].Y) - RowOf(0))),
+                    color
+                );
         }
     }
 

@@ -9,7 +9,11 @@ public sealed partial class Graph : Component
         Bar,
     }
 
-    public readonly record struct SeriesFormatParams(string? Name, Color32 PrimaryColor, GraphStyle Style = GraphStyle.Line);
+    public readonly record struct SeriesFormatParams(
+        string? Name,
+        Color32 PrimaryColor,
+        GraphStyle Style = GraphStyle.Line
+    );
 
     public sealed class Series(SeriesFormatParams format, Func<float>? autoSampleCallback)
     {
@@ -25,7 +29,9 @@ public sealed partial class Graph : Component
 
     static readonly Color[] AutoColors =
     [
-        .. "ff0000 0000ff ffff00 00ff00 ff00ff 00ffff ff8000 0080ff ffff80 80ff00 ff80ff 80ffff".Split(' ').Select(hex => Color.Parse($"{hex}c0")),
+        .. "ff0000 0000ff ffff00 00ff00 ff00ff 00ffff ff8000 0080ff ffff80 80ff00 ff80ff 80ffff"
+            .Split(' ')
+            .Select(hex => Color.Parse($"{hex}c0")),
     ];
 
     readonly List<Series> m_Series = [];
@@ -41,9 +47,16 @@ public sealed partial class Graph : Component
     public int SeriesCount => m_Series.Count;
 
     /// <summary>Returns the series' index. A callback is sampled after every frame.</summary>
-    public int AddSeries(string name, Func<float>? sampleCallback = null, Color? color = null, GraphStyle style = GraphStyle.Line)
+    public int AddSeries(
+        string name,
+        Func<float>? sampleCallback = null,
+        Color? color = null,
+        GraphStyle style = GraphStyle.Line
+    )
     {
-        m_Series.Add(new(new(name, color ?? AutoColors[m_NextAutoColorIndex++ % AutoColors.Length], style), sampleCallback));
+        m_Series.Add(
+            new(new(name, color ?? AutoColors[m_NextAutoColorIndex++ % AutoColors.Length], style), sampleCallback)
+        );
         return m_Series.Count - 1;
     }
 
@@ -70,13 +83,17 @@ public sealed partial class Graph : Component
 
     public void SetSeriesFormat(int seriesIndex, SeriesFormatParams format) => At(seriesIndex)?.Format = format;
 
-    public void SetSeriesName(int seriesIndex, string name) => SetSeriesFormat(seriesIndex, GetSeriesFormat(seriesIndex) with { Name = name });
+    public void SetSeriesName(int seriesIndex, string name) =>
+        SetSeriesFormat(seriesIndex, GetSeriesFormat(seriesIndex) with { Name = name });
 
-    public void SetSeriesStyle(int seriesIndex, GraphStyle style) => SetSeriesFormat(seriesIndex, GetSeriesFormat(seriesIndex) with { Style = style });
+    public void SetSeriesStyle(int seriesIndex, GraphStyle style) =>
+        SetSeriesFormat(seriesIndex, GetSeriesFormat(seriesIndex) with { Style = style });
 
-    public void SetSeriesColor(int seriesIndex, Color color) => SetSeriesFormat(seriesIndex, GetSeriesFormat(seriesIndex) with { PrimaryColor = color });
+    public void SetSeriesColor(int seriesIndex, Color color) =>
+        SetSeriesFormat(seriesIndex, GetSeriesFormat(seriesIndex) with { PrimaryColor = color });
 
-    public void SetSeriesSampleCallback(int seriesIndex, Func<float>? callback) => At(seriesIndex)?.AutoSampleCallback = callback;
+    public void SetSeriesSampleCallback(int seriesIndex, Func<float>? callback) =>
+        At(seriesIndex)?.AutoSampleCallback = callback;
 
     protected override void OnEnable() => UntilDisabled(Gui.Attach(DrawWindow));
 

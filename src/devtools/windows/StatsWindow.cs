@@ -15,9 +15,11 @@ public abstract class StatsWindow(string clientName, Rect place) : GuiComponent
 
     static float Scale => DevUI.Current?.Scale ?? 1;
 
-    public override bool OnTouchBegan(Touch touch) => IsShown && Gui.ToScreen(m_WindowRect, Scale).Contains(touch.Position);
+    public override bool OnTouchBegan(Touch touch) =>
+        IsShown && Gui.ToScreen(m_WindowRect, Scale).Contains(touch.Position);
 
-    protected override void OnStart() => DebugGUIClient = DevUI.AddDebugOnGUI(clientName, this, OnDebugGUI, silent: true);
+    protected override void OnStart() =>
+        DebugGUIClient = DevUI.AddDebugOnGUI(clientName, this, OnDebugGUI, silent: true);
 
     protected abstract void DrawContents();
 

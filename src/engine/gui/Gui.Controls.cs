@@ -9,10 +9,17 @@ public static partial class Gui
         Open(Panel(key, GuiKind.Column, rect, style ?? GuiStyle.Plain, layer).Root);
 
     /// <summary>An area that can be dragged about the screen and that grows to fit its content.</summary>
-    public static Group Window(object key, ref Rect rect, GuiStyle? style = null, int layer = WindowLayer, bool fitsContent = true)
+    public static Group Window(
+        object key,
+        ref Rect rect,
+        GuiStyle? style = null,
+        int layer = WindowLayer,
+        bool fitsContent = true
+    )
     {
         var panel = Panel(key, GuiKind.Window, rect, style ?? GuiStyle.Box, layer);
-        var size = fitsContent && panel.Root.Rect.Height > 0 ? rect.Size with { Y = panel.Root.Rect.Height } : rect.Size;
+        var size =
+            fitsContent && panel.Root.Rect.Height > 0 ? rect.Size with { Y = panel.Root.Rect.Height } : rect.Size;
         rect = new(Vector2.Max(default, Vector2.Min(rect.Min + panel.Root.Dragged, ScreenSize - size)), size);
         panel.Area = fitsContent ? rect with { Height = 0 } : rect;
         return Open(panel.Root);
@@ -43,7 +50,8 @@ public static partial class Gui
 
     public static void Title(string? text) => Label(text, s_WindowTitle);
 
-    public static void Label(string? text, GuiStyle? style = null, float width = 0) => Next(GuiKind.Label, text, style ?? GuiStyle.Label, width);
+    public static void Label(string? text, GuiStyle? style = null, float width = 0) =>
+        Next(GuiKind.Label, text, style ?? GuiStyle.Label, width);
 
     /// <summary>True on the tick on which it is clicked.</summary>
     public static bool Button(string? text, GuiStyle? style = null, float width = 0, float height = 0) =>
@@ -51,7 +59,9 @@ public static partial class Gui
 
     /// <summary>An unseen patch that is true for as long as it is pressed.</summary>
     public static bool Hold(Vector2 size) =>
-        Next(GuiKind.Button, null, GuiStyle.Plain, size.X, size.Y) is var node && IsPressed(node) && node.Rect.Contains(s_Press!.Value.Panel.ToUnits(Input.PointerPosition));
+        Next(GuiKind.Button, null, GuiStyle.Plain, size.X, size.Y) is var node
+        && IsPressed(node)
+        && node.Rect.Contains(s_Press!.Value.Panel.ToUnits(Input.PointerPosition));
 
     /// <summary>Returns the new state. It is a check box, or with a style a button that stays lit.</summary>
     public static bool Toggle(bool isOn, string? text, GuiStyle? style = null, float width = 0, float height = 0)
@@ -66,7 +76,11 @@ public static partial class Gui
     {
         var node = Next(GuiKind.Slider, null, GuiStyle.Plain);
         if (IsPressed(node) && Enabled)
-            value = Maths.Lerp(min, max, Maths.InverseLerp(node.Rect.XMin, node.Rect.XMax, s_Press!.Value.Panel.ToUnits(Input.PointerPosition).X));
+            value = Maths.Lerp(
+                min,
+                max,
+                Maths.InverseLerp(node.Rect.XMin, node.Rect.XMax, s_Press!.Value.Panel.ToUnits(Input.PointerPosition).X)
+            );
         node.Value = Maths.InverseLerp(min, max, value);
         return value;
     }

@@ -70,12 +70,15 @@ public static partial class Gui
     public static Rect ToScreen(Rect rect, float scale) =>
         new(rect.X * scale, Screen.Height - rect.YMax * scale, rect.Width * scale, rect.Height * scale);
 
-    public static Vector2 Measure(string text, GuiStyle style) => s_Measuring.Run(text, SettingsOf(style), default).Size;
+    public static Vector2 Measure(string text, GuiStyle style) =>
+        s_Measuring.Run(text, SettingsOf(style), default).Size;
 
     /// <summary>Every text that shows, with its place in screen pixels, the frontmost last.</summary>
     public static IEnumerable<(string Text, Rect Place)> VisibleTexts()
     {
-        return s_Panels.SelectMany(panel => Below(panel.Root, panel.Root.Rect).Select(text => (text.Text, ToScreen(text.Rect, panel.Scale))));
+        return s_Panels.SelectMany(panel =>
+            Below(panel.Root, panel.Root.Rect).Select(text => (text.Text, ToScreen(text.Rect, panel.Scale)))
+        );
 
         static IEnumerable<(string Text, Rect Rect)> Below(GuiNode node, Rect clip) =>
             !clip.Overlaps(node.Rect) ? []
@@ -85,7 +88,13 @@ public static partial class Gui
 
     internal static bool IsPressed(GuiNode node) => s_Press is { IsDrag: false } press && press.Node == node;
 
-    internal static TextSettings SettingsOf(GuiStyle style) => new(style.FontSize) { Bold = style.Bold, Wrap = style.Wrap, Alignment = style.Alignment };
+    internal static TextSettings SettingsOf(GuiStyle style) =>
+        new(style.FontSize)
+        {
+            Bold = style.Bold,
+            Wrap = style.Wrap,
+            Alignment = style.Alignment,
+        };
 
     static void Tick()
     {
@@ -114,10 +123,17 @@ public static partial class Gui
         var moved = panel.ToUnits(point) - panel.ToUnits(s_PressPoint);
         if (!Input.IsPointerHeld)
         {
-            node.WasClicked = !isDrag && Input.Touches is [{ Phase: RawTouchPhase.Ended }, ..] && node.Rect.Contains(panel.ToUnits(point));
+            node.WasClicked =
+                !isDrag
+                && Input.Touches is [{ Phase: RawTouchPhase.Ended }, ..]
+                && node.Rect.Contains(panel.ToUnits(point));
             s_Press = null;
         }
-        else if (node.Kind != GuiKind.Slider && (isDrag || moved.Length() > DragThreshold) && node.Draggable() is { } dragged)
+        else if (
+            node.Kind != GuiKind.Slider
+            && (isDrag || moved.Length() > DragThreshold)
+            && node.Draggable() is { } dragged
+        )
         {
             dragged.Dragged += moved;
             (s_Press, s_PressPoint) = ((panel, node, true), point);
@@ -158,7 +174,12 @@ public static partial class Gui
             parent.Children.Add(new(kind, parent));
         else if (parent.Children[index].Kind != kind)
             parent.Children[index] = new(kind, parent);
-        return Describe(parent.Children[index], text ?? "", style, new(width > 0 ? width : style.Width, height > 0 ? height : style.Height));
+        return Describe(
+            parent.Children[index],
+            text ?? "",
+            style,
+            new(width > 0 ? width : style.Width, height > 0 ? height : style.Height)
+        );
     }
 
     static GuiNode Describe(GuiNode node, string text, GuiStyle style, Vector2 size)

@@ -87,7 +87,8 @@ sealed class GuiNode(GuiKind kind, GuiNode? parent)
     {
         Children.RemoveRange(Used, Children.Count - Used);
         var width = HasText ? TextWidth() + TextIndent : 0;
-        m_GrowsAcross = kind is GuiKind.Slider or GuiKind.Scroll || (kind == GuiKind.Flex && parent?.Kind == GuiKind.Row);
+        m_GrowsAcross =
+            kind is GuiKind.Slider or GuiKind.Scroll || (kind == GuiKind.Flex && parent?.Kind == GuiKind.Row);
         m_GrowsDown = kind == GuiKind.Scroll || (kind == GuiKind.Flex && !m_GrowsAcross);
         foreach (var child in Children)
         {
@@ -112,7 +113,8 @@ sealed class GuiNode(GuiKind kind, GuiNode? parent)
             _ when IsGroup => MeasureColumn(room),
             _ => HasText ? TextHeight(room - TextIndent) : 0,
         };
-        m_Wanted.Y = FixedSize.Y > 0 ? FixedSize.Y : (kind == GuiKind.Scroll ? LeastScrollHeight : height) + 2 * Style.Padding.Y;
+        m_Wanted.Y =
+            FixedSize.Y > 0 ? FixedSize.Y : (kind == GuiKind.Scroll ? LeastScrollHeight : height) + 2 * Style.Padding.Y;
     }
 
     // Spare room goes to those that grow; missing room is taken from all that have no width of their own.

@@ -57,22 +57,43 @@ sealed class GuiPanel(object key, GuiKind kind)
         switch (node.Kind)
         {
             case GuiKind.Check:
-                var box = new Rect(inner.X, inner.Center.Y - GuiNode.CheckSize / 2, GuiNode.CheckSize, GuiNode.CheckSize);
+                var box = new Rect(
+                    inner.X,
+                    inner.Center.Y - GuiNode.CheckSize / 2,
+                    GuiNode.CheckSize,
+                    GuiNode.CheckSize
+                );
                 Fill(box, s_Track * tint, clip);
                 if (node.IsOn)
                     Fill(box.Inflated(new(-TickInset)), s_Accent * tint, clip);
                 break;
             case GuiKind.Slider:
                 Fill(Rect.FromCenter(inner.Center, new(inner.Width, TrackHeight)), s_Track * tint, clip);
-                Fill(inner with { X = inner.X + node.Value * (inner.Width - KnobWidth), Width = KnobWidth }, s_Accent * tint, clip);
+                Fill(
+                    inner with
+                    {
+                        X = inner.X + node.Value * (inner.Width - KnobWidth),
+                        Width = KnobWidth,
+                    },
+                    s_Accent * tint,
+                    clip
+                );
                 break;
             case GuiKind.Scroll when node.MaxScroll > 0:
                 var shown = inner.Height / (inner.Height + node.MaxScroll);
-                var bar = new Rect(inner.XMax - GuiNode.ScrollBarWidth, inner.Y + node.Value * shown, GuiNode.ScrollBarWidth, inner.Height * shown);
+                var bar = new Rect(
+                    inner.XMax - GuiNode.ScrollBarWidth,
+                    inner.Y + node.Value * shown,
+                    GuiNode.ScrollBarWidth,
+                    inner.Height * shown
+                );
                 Fill(bar, s_Track, clip);
                 break;
             case GuiKind.Shapes:
-                m_Shapes.Append(node.Shapes!, Matrix4x4.CreateTranslation(0, -Screen.Height, 0) * Matrix4x4.CreateScale(1 / Scale));
+                m_Shapes.Append(
+                    node.Shapes!,
+                    Matrix4x4.CreateTranslation(0, -Screen.Height, 0) * Matrix4x4.CreateScale(1 / Scale)
+                );
                 break;
         }
         if (node.HasText)

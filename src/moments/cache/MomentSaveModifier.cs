@@ -28,10 +28,13 @@ public sealed record MomentFilter(string TopicId, string ActivityType, string Ac
 {
     public record struct Json(string? topicId, string? activityType, string? activityId);
 
-    public static MomentFilter Create(Json json) => new(json.topicId ?? "", json.activityType ?? "", json.activityId ?? "");
+    public static MomentFilter Create(Json json) =>
+        new(json.topicId ?? "", json.activityType ?? "", json.activityId ?? "");
 
     public bool Includes(Moment moment) =>
-        Allows(TopicId, moment.TopicId) && Allows(ActivityType, moment.ActivityType) && Allows(ActivityId, moment.ActivityId);
+        Allows(TopicId, moment.TopicId)
+        && Allows(ActivityType, moment.ActivityType)
+        && Allows(ActivityId, moment.ActivityId);
 
     public Json ToJson() => new(TopicId, ActivityType, ActivityId);
 

@@ -18,13 +18,18 @@ public sealed partial class MomentsCache : Component
     public static event Action<Moment>? OnMomentWasCached;
 
     /// <summary>Null until the app is ready for the cache.</summary>
-    public static MomentsCache? Instance => s_Instance != null || MomentsAdaptor.CanUseMomentsCache ? PersistentService.Get(ref s_Instance) : null;
+    public static MomentsCache? Instance =>
+        s_Instance != null || MomentsAdaptor.CanUseMomentsCache ? PersistentService.Get(ref s_Instance) : null;
 
     /// <summary>Whether writing so many bytes would leave too little room.</summary>
     public static Func<long, bool>? IsDiskSpaceLow { get; set; }
 
     /// <summary>The built-in configuration, with whatever override the app had when it was first needed.</summary>
-    public static MomentsCacheConfiguration Configuration { get => field ??= Updated(LoadDefaultConfiguration()); set; }
+    public static MomentsCacheConfiguration Configuration
+    {
+        get => field ??= Updated(LoadDefaultConfiguration());
+        set;
+    }
 
     public static void OnApplicationStart() => _ = Instance;
 
@@ -93,7 +98,12 @@ public sealed partial class MomentsCache : Component
     {
         if (MomentsAdaptor.GetCacheConfiguration() is not { } additional)
             return configuration;
-        Log.Info(additional.IsEnabled ? "Applying updated MomentsCacheConfiguration" : "Updated MomentsCacheConfig is disabled; not applying", DebugContext.Moments);
+        Log.Info(
+            additional.IsEnabled
+                ? "Applying updated MomentsCacheConfiguration"
+                : "Updated MomentsCacheConfig is disabled; not applying",
+            DebugContext.Moments
+        );
         configuration.Apply(additional);
         return configuration;
     }
@@ -169,7 +179,10 @@ public sealed partial class MomentsCache : Component
 
             foreach (var (folder, _, size) in moments.OrderBy(moment => moment.LastModified))
             {
-                Log.Info($"Deleting old cached Moment data from the Upload queue because it is too full: {folder.FullName}", DebugContext.Moments);
+                Log.Info(
+                    $"Deleting old cached Moment data from the Upload queue because it is too full: {folder.FullName}",
+                    DebugContext.Moments
+                );
                 folder.Delete(recursive: true);
                 total -= size;
                 if (total < limit && !isForced)

@@ -5,7 +5,12 @@ namespace TovikMoments;
 /// <summary>Whether moments are saved, how many bytes of them an account may hold, and the exceptions by activity.</summary>
 public sealed class MomentsCacheConfiguration(MomentsCacheConfiguration.Json json)
 {
-    public record struct Json(bool enabled, bool disableAllMoments, long defaultCacheSize, MomentSaveModifier.Json[]? saveModifiers);
+    public record struct Json(
+        bool enabled,
+        bool disableAllMoments,
+        long defaultCacheSize,
+        MomentSaveModifier.Json[]? saveModifiers
+    );
 
     public static MomentsCacheConfiguration Default => new(new Json { enabled = true });
 
@@ -17,7 +22,8 @@ public sealed class MomentsCacheConfiguration(MomentsCacheConfiguration.Json jso
     /// <summary>In bytes; 0 or less leaves the limit to the cache.</summary>
     public long DefaultCacheSize { get; private set; } = json.defaultCacheSize;
 
-    public List<MomentSaveModifier> SaveModifiers { get; } = [.. json.saveModifiers?.Select(MomentSaveModifier.Create) ?? []];
+    public List<MomentSaveModifier> SaveModifiers { get; } =
+    [.. json.saveModifiers?.Select(MomentSaveModifier.Create) ?? []];
 
     public static MomentsCacheConfiguration Create(Json json) => new(json);
 
@@ -37,7 +43,13 @@ public sealed class MomentsCacheConfiguration(MomentsCacheConfiguration.Json jso
         }
     }
 
-    public Json ToJson() => new(IsEnabled, AreAllMomentsDisabled, DefaultCacheSize, [.. SaveModifiers.Select(modifier => modifier.ToJson())]);
+    public Json ToJson() =>
+        new(
+            IsEnabled,
+            AreAllMomentsDisabled,
+            DefaultCacheSize,
+            [.. SaveModifiers.Select(modifier => modifier.ToJson())]
+        );
 
     public string ToString(bool pretty) => JsonConvert.SerializeObject(ToJson(), pretty);
 }

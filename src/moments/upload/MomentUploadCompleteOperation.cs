@@ -18,7 +18,8 @@ public sealed class MomentUploadCompleteOperation : AccountAuthOperation
 
     protected override bool IsReusable => true;
 
-    public static string? GetUploadConfirmUrl(string momentId) => MomentsAdaptor.GetUploadConfirmUrl(Uri.EscapeDataString(momentId));
+    public static string? GetUploadConfirmUrl(string momentId) =>
+        MomentsAdaptor.GetUploadConfirmUrl(Uri.EscapeDataString(momentId));
 
     public static string GetConfirmJson(bool success) => success ? """{"result":"DONE"}""" : """{"result":"FAIL"}""";
 

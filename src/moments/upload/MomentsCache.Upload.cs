@@ -22,7 +22,11 @@ public sealed partial class MomentsCache
     /// <summary>A developer's switch, on by default in the development environment.</summary>
     public static bool DeleteMomentsWithoutUploading
     {
-        get => Preferences.GetInt(PrefKeyDeleteWithoutUploading, PlatformEnvironmentUtil.TargetPlatformEnvironment == TovikPlatform.Environment.Development ? 1 : 0) != 0;
+        get =>
+            Preferences.GetInt(
+                PrefKeyDeleteWithoutUploading,
+                PlatformEnvironmentUtil.TargetPlatformEnvironment == TovikPlatform.Environment.Development ? 1 : 0
+            ) != 0;
         set => Preferences.SetInt(PrefKeyDeleteWithoutUploading, value ? 1 : 0);
     }
 
@@ -73,7 +77,10 @@ public sealed partial class MomentsCache
         try
         {
             if (File.ReadAllBytes(file) is { Length: > 0 } bytes)
-                return (bytes, [.. Moment.FromJson(Encoding.UTF8.GetString(bytes)).Assets?.Select(asset => asset.filename) ?? []]);
+                return (
+                    bytes,
+                    [.. Moment.FromJson(Encoding.UTF8.GetString(bytes)).Assets?.Select(asset => asset.filename) ?? []]
+                );
             Log.Warning($"Read empty Moment file; deleting Moment: {file}", DebugContext.Moments);
             Delete(folder);
         }
@@ -122,7 +129,10 @@ public sealed partial class MomentsCache
         (m_UploadingAccount, m_HasError) = (MomentsAdaptor.GetCurrentAccountId(), false);
         var accountFolder = GetAccountUploadFolder(m_UploadingAccount);
         HashSet<string> tried = [];
-        while (Directory.Exists(accountFolder) && Array.FindAll(Directory.GetDirectories(accountFolder), tried.Add) is [_, ..] folders)
+        while (
+            Directory.Exists(accountFolder)
+            && Array.FindAll(Directory.GetDirectories(accountFolder), tried.Add) is [_, ..] folders
+        )
         {
             foreach (var folder in folders)
             {

@@ -13,9 +13,18 @@ public sealed class VersionDisplayUtil : Component
 
     const float ExtendedDuration = 20;
 
-    static readonly GuiStyle VersionStyle = GuiStyle.Label with { FontSize = 24, Bold = true, Alignment = TextAlignment.MiddleCenter };
+    static readonly GuiStyle VersionStyle = GuiStyle.Label with
+    {
+        FontSize = 24,
+        Bold = true,
+        Alignment = TextAlignment.MiddleCenter,
+    };
     static readonly GuiStyle BuildServiceStyle = GuiStyle.Label with { FontSize = 18 };
-    static readonly GuiStyle BuildServiceRightStyle = BuildServiceStyle with { Alignment = TextAlignment.MiddleRight, Width = 0.3f * Screen.Width };
+    static readonly GuiStyle BuildServiceRightStyle = BuildServiceStyle with
+    {
+        Alignment = TextAlignment.MiddleRight,
+        Width = 0.3f * Screen.Width,
+    };
 
     TouchHold m_Hold;
     Dictionary<string, string>? m_BuildServiceInfo;
