@@ -15,6 +15,7 @@ public static class DesktopHost
         using var sound = new SoundDevice();
         using var terminate = QuitOn(PosixSignal.SIGTERM);
         using var interrupt = QuitOn(PosixSignal.SIGINT);
+        Application.SteppingBack += window.StepBack;
         window.ShowIcon();
         start();
         Loop(window);

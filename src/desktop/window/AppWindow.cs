@@ -80,8 +80,17 @@ sealed unsafe class AppWindow : IDisposable, IClipboard
         return (pixel - new Vector2(box.X, box.Y)) / new Vector2(box.Width, box.Height) * Screen.Size;
     }
 
-    public void ToggleFullScreen() =>
-        SDL_SetWindowFullscreen(Handle, (SDL_GetWindowFlags(Handle) & SDL_WindowFlags.SDL_WINDOW_FULLSCREEN) == 0);
+    bool IsFullScreen => SDL_GetWindowFlags(Handle).HasFlag(SDL_WindowFlags.SDL_WINDOW_FULLSCREEN);
+
+    public void ToggleFullScreen() => SDL_SetWindowFullscreen(Handle, !IsFullScreen);
+
+    public void StepBack()
+    {
+        if (IsFullScreen)
+            ToggleFullScreen();
+        else
+            SDL_MinimizeWindow(Handle);
+    }
 
     public void AcceptText(bool accepts)
     {

@@ -10,6 +10,9 @@ public static class Application
 
     public static event Action<bool>? FocusChanged;
 
+    /// <summary>The host gets its window out of the user's way.</summary>
+    public static event Action? SteppingBack;
+
     /// <summary>Raised after the components' quit steps.</summary>
     public static event Action? Quitting;
 
@@ -30,6 +33,9 @@ public static class Application
         Uri.TryCreate(url, UriKind.Absolute, out var address)
         && address.Scheme is "http" or "https"
         && LinkOpener?.Invoke(address) == true;
+
+    /// <summary>Leaves full screen, or else minimises the window. The app goes on running.</summary>
+    public static void StepBack() => SteppingBack?.Invoke();
 
     public static void RequestQuit() => WantsToQuit = true;
 

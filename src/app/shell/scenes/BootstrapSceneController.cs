@@ -13,6 +13,9 @@ public class BootstrapSceneController : SimpleFlowSceneController
 {
     public const string HostedAssetBundles_ProductLine = "kelmo-brumel";
 
+    /// <summary>The topics, by identifier and with commas between, to fetch from the package host instead of the app's folder.</summary>
+    public const string HostedTopicsSetting = "hostedTopics";
+
     const string AnalyticsControllerGuid = "3bc00036067014a12b5087186e9b6cf1";
     const long LowDiskSpaceThreshold = 200 << 20;
 
@@ -55,6 +58,15 @@ public class BootstrapSceneController : SimpleFlowSceneController
         if (ProjectInfo.Instance is { IsStandalone: true })
             return;
         InitializeContentLayer();
+        HostTopics(Settings.Get(HostedTopicsSetting).Split(',', StringSplitOptions.TrimEntries));
+    }
+
+    static void HostTopics(string[] topicIds)
+    {
+        var packages = AssetBundleMap.Instance.AssetBundleNamesToMetadata;
+        var topics = ProjectInfo.Instance?.Topics.Where(topic => topicIds.Contains(topic.TopicId)) ?? [];
+        foreach (var name in topics.SelectMany(topic => topic.AllAssetBundleNames))
+            packages[name] = packages[name] with { AdaptorType = AssetBundleAdaptorType.HostedAssetBundle };
     }
 
     static void CollectAppInfo(Dictionary<string, string> info)
