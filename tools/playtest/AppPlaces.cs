@@ -66,7 +66,9 @@ sealed class AppPlaces : PlaceCatalogue
 
     static void TapTowardsHome(Playtest app)
     {
-        if (World.FindAll<HomeButton>().Find(button => button.TouchArea.IsActiveAndEnabled) is { } home)
+        if (Navigator.State == ProjectNavigatorState.Error)
+            app.Tap("Close");
+        else if (World.FindAll<HomeButton>().Find(button => button.TouchArea.IsActiveAndEnabled) is { } home)
             app.Tap(home.TouchArea);
     }
 
