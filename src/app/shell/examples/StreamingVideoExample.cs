@@ -52,7 +52,7 @@ public sealed class StreamingVideoExample : Component
     {
         var request = ResourceReferenceLoader.LoadAsync<Texture>(video.ImageReference);
         yield return request;
-        m_ImageRenderer!.OwnMaterial.Set("_MainTex", request.asset as Texture);
+        m_ImageRenderer!.OwnMaterial.Texture = request.asset as Texture;
     }
 
     IEnumerator Play(VideoPlayer player)

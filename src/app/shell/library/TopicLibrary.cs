@@ -1,4 +1,4 @@
-using TovikPlatform;
+using TovikStore;
 
 namespace Brumel;
 
@@ -23,10 +23,7 @@ public sealed partial class TopicLibrary : Asset, IBakeStep, IContentCheck
     }
 
     /// <summary>The app's major and minor numbers.</summary>
-    internal static Version AppVersion =>
-        Version.TryParse(PlatformUtil.GetSettings<ProductInfo>()?.Version, out var version)
-            ? new(version.Major, version.Minor)
-            : new();
+    internal static Version AppVersion => new(AppVersionUtil.GetVersion().Major, AppVersionUtil.GetVersion().Minor);
 
     public static void AddIsSupportedFunc(TopicInfo? topicInfo, Func<TopicInfo, bool>? isSupportedFunc)
     {

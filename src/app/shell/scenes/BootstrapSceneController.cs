@@ -3,7 +3,9 @@ using Brumel.App.Project;
 using TovikBiz;
 using TovikCore.AssetBundles;
 using TovikLocalization;
+using TovikMoments;
 using TovikPlatform;
+using TovikStore;
 using TovikUtils;
 
 namespace Brumel.Scenes;
@@ -48,6 +50,7 @@ public class BootstrapSceneController : SimpleFlowSceneController
         NotificationService.Instance?.InitializeService(BrumelAnalytics.EventPrefix, BrumelAnalytics.Event_AppExit);
         ImmersiveModeUtil.RegisterWithSceneNavigator();
         ImmersiveModeUtil.ActivateImmersiveMode();
+        MomentsCache.OnApplicationStart();
         BrumelAnalytics.ListenToTopics();
         BrumelAnalytics.TrackAppStart();
     }
@@ -58,6 +61,7 @@ public class BootstrapSceneController : SimpleFlowSceneController
         if (ProjectInfo.Instance is { IsStandalone: true })
             return;
         InitializeContentLayer();
+        MomentsCache.IsDiskSpaceLow = bytes => AndroidDiskUtil.IsAvailableDiskSpaceLow(bytes, externalStorage: false);
         HostTopics(Settings.Get(HostedTopicsSetting).Split(',', StringSplitOptions.TrimEntries));
     }
 
@@ -74,7 +78,7 @@ public class BootstrapSceneController : SimpleFlowSceneController
         if (Controller.Instance?.Native is not { } device)
             return;
         info[HostedAssetBundleHostProvider.AppInfoBundleIdKey] = device.BundleId;
-        info[HostedAssetBundleHostProvider.AppInfoAppVersionKey] = device.BundleVersion;
+        info[HostedAssetBundleHostProvider.AppInfoAppVersionKey] = AppVersionUtil.GetVersionString();
         info[HostedAssetBundleHostProvider.AppInfoLocaleKey] = Locale.Current.Identifier;
         info[HostedAssetBundleHostProvider.AppInfoPlatformKey] = device.Platform.ToString();
         info[HostedAssetBundleHostProvider.AppProductLineKey] = HostedAssetBundles_ProductLine;

@@ -7,7 +7,7 @@ public static class DebugContext
 {
     public static EngineObject? Brumel => field ??= DevUI.Instance?.AddConsoleMessageGroup("Brumel");
     public static EngineObject? BrumelApp => field ??= DevUI.Instance?.AddConsoleMessageGroup("Brumel.App");
-    public static EngineObject? Moments => field ??= DevUI.Instance?.AddConsoleMessageGroup("Moments");
+    public static EngineObject? Moments => TovikMoments.DebugContext.Moments;
 
     [LoadHook(LoadPhase.AfterFirstScene)]
     static void Init() => _ = (Brumel, BrumelApp, Moments);
