@@ -103,7 +103,10 @@ public sealed class DownloadTests : IDisposable
     [Fact]
     public void Start_up_does_not_wait_for_ever_on_a_hosted_project_package()
     {
-        SavedFields.Of(typeof(ProjectInfo)).Single(field => field.Name == nameof(ProjectInfo.ProjectAssetBundleNames)).Set(ProjectInfo.Instance!, new[] { "moon-resources" });
+        SavedFields
+            .Of(typeof(ProjectInfo))
+            .Single(field => field.Name == nameof(ProjectInfo.ProjectAssetBundleNames))
+            .Set(ProjectInfo.Instance!, new[] { "moon-resources" });
 
         using var app = Playtest.Open("shelf");
 
@@ -111,7 +114,8 @@ public sealed class DownloadTests : IDisposable
         Assert.Single(m_Web.CallsTo("/packages/moon-resources"));
     }
 
-    static TopicDownloadItem ItemOf(string topicId) => Downloader.Instance!.GetTopicDownloadItem(ProjectInfo.Instance!.GetTopicConfiguration(topicId)!.TopicInfo!);
+    static TopicDownloadItem ItemOf(string topicId) =>
+        Downloader.Instance!.GetTopicDownloadItem(ProjectInfo.Instance!.GetTopicConfiguration(topicId)!.TopicInfo!);
 
     static void RequestBoth()
     {

@@ -18,7 +18,10 @@ public sealed class LocatorTests
         Update("Production", Confirmation.ResourceType);
 
         Assert.Equal("http://remote/moments/42/confirm", UniformResourceLocator.Locate(Confirmation));
-        Assert.Equal("B/moments/42/confirm", UniformResourceLocator.Locate(Confirmation, [new("baseURL", "B"), new("resourceName", "7")]));
+        Assert.Equal(
+            "B/moments/42/confirm",
+            UniformResourceLocator.Locate(Confirmation, [new("baseURL", "B"), new("resourceName", "7")])
+        );
     }
 
     [Theory]
@@ -54,7 +57,12 @@ public sealed class LocatorTests
 
     static void Update(string environment, string type)
     {
-        var json = $$"""{"environments": [{"environmentId": "{{environment}}", "types": [{"typeId": "{{type}}", "arguments": [{"argument": "baseURL", "value": "http://remote"}]}]}]}""";
-        UniformResourceLocator.Update(UniformResourceRemoteConfiguration.Create(JsonConvert.DeserializeObject<UniformResourceRemoteConfiguration.Json>(json)));
+        var json =
+            $$"""{"environments": [{"environmentId": "{{environment}}", "types": [{"typeId": "{{type}}", "arguments": [{"argument": "baseURL", "value": "http://remote"}]}]}]}""";
+        UniformResourceLocator.Update(
+            UniformResourceRemoteConfiguration.Create(
+                JsonConvert.DeserializeObject<UniformResourceRemoteConfiguration.Json>(json)
+            )
+        );
     }
 }

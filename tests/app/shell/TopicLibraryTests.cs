@@ -20,7 +20,11 @@ public sealed class TopicLibraryTests
     public void Modes_and_dates_decide_who_sees_a_topic(string modes, string after, string environment, bool isVisible)
     {
         Settings.Set(Settings.EnvironmentKey, environment);
-        var config = new TopicConfig { VisibleModes = Enum.Parse<TopicConfigModeFlags>(modes), VisibleAfterDateTime = after };
+        var config = new TopicConfig
+        {
+            VisibleModes = Enum.Parse<TopicConfigModeFlags>(modes),
+            VisibleAfterDateTime = after,
+        };
 
         Assert.Equal((isVisible, true), (config.IsVisible, config.IsAccessible));
     }
@@ -28,8 +32,17 @@ public sealed class TopicLibraryTests
     [Fact]
     public void A_cached_overlay_reorders_a_copy_and_a_bad_entry_spoils_only_itself()
     {
-        Cache(Entry("moon", 9000), Entry("sports", 9500) with { refreshAfterDateTime = "2020-13-01" }, Entry("dinosaurs", 9999));
-        Logged.ExpectError("Failed to parse Topic 'sports' refreshAfterDateTime: '2020-13-01'.  Disabling configuration.");
+        Cache(
+            Entry("moon", 9000),
+            Entry("sports", 9500) with
+            {
+                refreshAfterDateTime = "2020-13-01",
+            },
+            Entry("dinosaurs", 9999)
+        );
+        Logged.ExpectError(
+            "Failed to parse Topic 'sports' refreshAfterDateTime: '2020-13-01'.  Disabling configuration."
+        );
         using var app = Playtest.Open("shelf");
 
         ProjectInfo.Instance!.UpdateTopicLibrary();
@@ -44,7 +57,12 @@ public sealed class TopicLibraryTests
     [InlineData("1.0", true)]
     [InlineData("letters", true)]
     public void An_overlay_holds_up_to_its_highest_app_version(string maxAppVersion, bool holds) =>
-        Assert.Equal(holds, TopicLibraryConfiguration.Create(new TopicLibraryConfiguration.Json { enabled = true, maxAppVersion = maxAppVersion }).CanBeApplied);
+        Assert.Equal(
+            holds,
+            TopicLibraryConfiguration
+                .Create(new TopicLibraryConfiguration.Json { enabled = true, maxAppVersion = maxAppVersion })
+                .CanBeApplied
+        );
 
     [Fact]
     public void Unreadable_saved_records_do_not_stop_the_app()
@@ -75,8 +93,23 @@ public sealed class TopicLibraryTests
     }
 
     static TopicConfigConfiguration.Json Entry(string id, int priority) =>
-        new() { enabled = true, topicId = id, priority = priority, visibleModes = "Guest", accessibleModes = "1" };
+        new()
+        {
+            enabled = true,
+            topicId = id,
+            priority = priority,
+            visibleModes = "Guest",
+            accessibleModes = "1",
+        };
 
     static void Cache(params TopicConfigConfiguration.Json[] entries) =>
-        Utils.PlayerDataStore.SaveToJson(TopicLibraryConfiguration.CachedConfigKey, new TopicLibraryConfiguration.Json { enabled = true, version = "3.1", topicConfigs = entries });
+        Utils.PlayerDataStore.SaveToJson(
+            TopicLibraryConfiguration.CachedConfigKey,
+            new TopicLibraryConfiguration.Json
+            {
+                enabled = true,
+                version = "3.1",
+                topicConfigs = entries,
+            }
+        );
 }

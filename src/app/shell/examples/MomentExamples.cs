@@ -9,12 +9,20 @@ public sealed class MomentExample : Component
 {
     const int Unknown = -1;
 
-    [Saved] string m_MomentText = "";
-    [Saved] Texture? m_MomentImage;
-    [Saved] string m_MomentVideoPath = "";
-    [Saved] Texture? m_MomentVideoImage;
+    [Saved]
+    string m_MomentText = "";
 
-    public static void CreateSimpleMoment() => Moment.Create().SetMessage("Look how awesome your kid is").AddCustom("myActivityProperty", "12345").Save();
+    [Saved]
+    Texture? m_MomentImage;
+
+    [Saved]
+    string m_MomentVideoPath = "";
+
+    [Saved]
+    Texture? m_MomentVideoImage;
+
+    public static void CreateSimpleMoment() =>
+        Moment.Create().SetMessage("Look how awesome your kid is").AddCustom("myActivityProperty", "12345").Save();
 
     public void CreateMoment()
     {
@@ -41,23 +49,32 @@ public sealed class MomentExample : Component
 /// <summary>Shows the ways to take a picture for a moment.</summary>
 public sealed class MomentImageCapturerExample : Component
 {
-    [Saved] List<SceneObject> m_ObjectsToCapture = [];
-    [Saved] LayerMask m_LayerMask = LayerMask.All;
+    [Saved]
+    List<SceneObject> m_ObjectsToCapture = [];
+
+    [Saved]
+    LayerMask m_LayerMask = LayerMask.All;
 
     public static Camera? ActivityCamera => Camera.Main;
 
     public void Capture() => MomentImageCapturer.Create(ActivityCamera).Capture(OnCaptureComplete);
 
-    public void CaptureObjects() => MomentImageCapturer.Create(ActivityCamera).Capture(m_ObjectsToCapture, OnCaptureComplete);
+    public void CaptureObjects() =>
+        MomentImageCapturer.Create(ActivityCamera).Capture(m_ObjectsToCapture, OnCaptureComplete);
 
-    public void CaptureLayerMask() => MomentImageCapturer.Create(ActivityCamera).Capture(m_LayerMask, OnCaptureComplete);
+    public void CaptureLayerMask() =>
+        MomentImageCapturer.Create(ActivityCamera).Capture(m_LayerMask, OnCaptureComplete);
 
     /// <summary>A small square picture, tilted, on red.</summary>
     public void CaptureAdvanced()
     {
         var capturer = MomentImageCapturer.Create(ActivityCamera);
         capturer.Transform.Rotate(15);
-        (capturer.Camera.Clear, capturer.Camera.BackgroundColor, capturer.Camera.Aspect) = (CameraClear.Color, Color.Red, 1);
+        (capturer.Camera.Clear, capturer.Camera.BackgroundColor, capturer.Camera.Aspect) = (
+            CameraClear.Color,
+            Color.Red,
+            1
+        );
         capturer.Height = 256;
         capturer.Capture(OnCaptureComplete);
     }

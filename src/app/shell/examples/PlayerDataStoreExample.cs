@@ -30,7 +30,9 @@ public sealed class PlayerDataStoreExample : Component
     static void LoadData()
     {
         foreach (var key in new[] { ActivityData1Key, ActivityData2Key })
-            Log.Info($"TestPlayerDataStore: Loaded CurrentActivity data: '{key}' => '{PlayerDataStore.Load(key, "New")}'");
+            Log.Info(
+                $"TestPlayerDataStore: Loaded CurrentActivity data: '{key}' => '{PlayerDataStore.Load(key, "New")}'"
+            );
     }
 
     static void SaveData()

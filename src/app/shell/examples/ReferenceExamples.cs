@@ -8,13 +8,21 @@ namespace Brumel;
 /// <summary>Loads references one after another and logs what they gave.</summary>
 public sealed class TestReferenceScript : Component
 {
-    [Saved] LocalizedVocalizedText[] m_LocalizedTextRefs = [];
-    [Saved] LocalizedMeshReference[] m_LocalizedMeshRefs = [];
-    [Saved] ResourceReference[] m_ResourceRefs = [];
+    [Saved]
+    LocalizedVocalizedText[] m_LocalizedTextRefs = [];
+
+    [Saved]
+    LocalizedMeshReference[] m_LocalizedMeshRefs = [];
+
+    [Saved]
+    ResourceReference[] m_ResourceRefs = [];
 
     protected override IEnumerator OnStartRoutine()
     {
-        yield return LoadArray<VocalizedText>(m_LocalizedTextRefs, text => Log.Info($"Load<VocalizedText>({text.Name}): '{text.Text}', {text.AudioClip?.Name ?? "no audio"}"));
+        yield return LoadArray<VocalizedText>(
+            m_LocalizedTextRefs,
+            text => Log.Info($"Load<VocalizedText>({text.Name}): '{text.Text}', {text.AudioClip?.Name ?? "no audio"}")
+        );
         yield return LoadArray<Mesh>(m_LocalizedMeshRefs, null);
         foreach (var reference in m_ResourceRefs)
         {
@@ -49,7 +57,8 @@ public sealed class TestGameObjectReferenceLoader : Component
 {
     const float Delay = 2;
 
-    [Saved] ResourceReference m_PrefabReference = null!;
+    [Saved]
+    ResourceReference m_PrefabReference = null!;
 
     protected override IEnumerator OnStartRoutine()
     {
@@ -70,9 +79,14 @@ public sealed class TestGameObjectReferenceLoader : Component
 /// <summary>Keeps a copy of an object that a set hands to the topic, and hands it to the next set.</summary>
 public sealed class TestTopicLogic : Component
 {
-    [Saved] GameObjectTopicInput m_ButterflyCreation = null!;
-    [Saved] GameObjectTopicOutput m_ButterflyCreationRestore = null!;
-    [Saved] Transform m_ButterflyCreationPosition = null!;
+    [Saved]
+    GameObjectTopicInput m_ButterflyCreation = null!;
+
+    [Saved]
+    GameObjectTopicOutput m_ButterflyCreationRestore = null!;
+
+    [Saved]
+    Transform m_ButterflyCreationPosition = null!;
 
     public SceneObject? Creation { get; set; }
 
@@ -92,7 +106,11 @@ public sealed class TestTopicLogic : Component
     {
         Log.Info(creation == null ? "No butterfly passed to topic logic" : $"Copying {creation.Name}");
         if (creation != null)
-            Creation = creation.Clone(m_ButterflyCreationPosition.Position, m_ButterflyCreationPosition.Rotation, m_ButterflyCreationPosition);
+            Creation = creation.Clone(
+                m_ButterflyCreationPosition.Position,
+                m_ButterflyCreationPosition.Rotation,
+                m_ButterflyCreationPosition
+            );
     }
 
     void Offer(SceneObject? current) => m_ButterflyCreationRestore.TypedValue = Creation;

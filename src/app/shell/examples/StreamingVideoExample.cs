@@ -7,9 +7,14 @@ namespace Brumel.Examples;
 /// <summary>Plays streamed videos in turn without end, and shows each one's still picture until it is ready.</summary>
 public sealed class StreamingVideoExample : Component
 {
-    [Saved] VideoPlayer? m_VideoPlayer;
-    [Saved] MeshRenderer? m_ImageRenderer;
-    [Saved] StreamingVideoInfo[] m_VideoInfos = [];
+    [Saved]
+    VideoPlayer? m_VideoPlayer;
+
+    [Saved]
+    MeshRenderer? m_ImageRenderer;
+
+    [Saved]
+    StreamingVideoInfo[] m_VideoInfos = [];
 
     Routine? m_Step;
 

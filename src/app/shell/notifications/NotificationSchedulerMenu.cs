@@ -8,7 +8,8 @@ namespace Brumel.Menu;
 /// <summary>Replaces the app's pending local notifications each time its scene starts.</summary>
 public sealed class NotificationSchedulerMenu : NotificationSchedulerBase<object?>
 {
-    [Saved] LocalizedStringReference? m_LocalizedStringReference;
+    [Saved]
+    LocalizedStringReference? m_LocalizedStringReference;
 
     /// <summary>The table of the notifications' texts. Without one they are in English.</summary>
     public static LocalizedStringReference? LocalizedStringReference { get; set; }
@@ -51,8 +52,14 @@ public sealed class NotificationNewTopic : INotification<object?>
             return new($"{Id}.NULL", DateTime.MaxValue, "");
         }
         object?[] name = [config.TopicInfo?.TopicName];
-        var body = NotificationSchedulerMenu.LocalizedStringReference?.GetStringFormat(Id, Text, name) ?? string.Format(Text, name);
-        return new(Id, DateTimeUtil.ToDateTime(config.VisibleAfterDateTime), body) { ImageFile = "new_topic.gif", SoundFile = "vellis_ya.wav" };
+        var body =
+            NotificationSchedulerMenu.LocalizedStringReference?.GetStringFormat(Id, Text, name)
+            ?? string.Format(Text, name);
+        return new(Id, DateTimeUtil.ToDateTime(config.VisibleAfterDateTime), body)
+        {
+            ImageFile = "new_topic.gif",
+            SoundFile = "vellis_ya.wav",
+        };
     }
 }
 
@@ -67,5 +74,10 @@ public sealed class NotificationSample : INotification<object?>
     public bool OnFireNotificationCheck(object? arg) => true;
 
     public TovikNotification GetNotification() =>
-        new(Id, DateTime.Now.AddSeconds(DelaySeconds), NotificationSchedulerMenu.LocalizedStringReference?.GetString(Id, "Test notification.") ?? "This is a Plimo Sample Notification");
+        new(
+            Id,
+            DateTime.Now.AddSeconds(DelaySeconds),
+            NotificationSchedulerMenu.LocalizedStringReference?.GetString(Id, "Test notification.")
+                ?? "This is a Plimo Sample Notification"
+        );
 }
