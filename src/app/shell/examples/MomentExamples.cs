@@ -75,7 +75,7 @@ public sealed class MomentImageCapturerExample : Component
             Color.Red,
             1
         );
-        capturer.Width = capturer.Height = 256;
+        capturer.Height = 256;
         capturer.Capture(OnCaptureComplete);
     }
 
