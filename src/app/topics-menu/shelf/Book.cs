@@ -11,6 +11,9 @@ public sealed class Book : Component
     const string CoKeySelect = "S";
     const string CoKeyUnselect = "U";
 
+    [Saved]
+    BookOutline? m_Outline;
+
     public event Action<Book>? WillBeDestroyed;
 
     public string Identifier { get; set; } = "";
@@ -110,6 +113,7 @@ public sealed class Book : Component
         Spine?.UpdateSpine();
         Cover?.UpdateCover();
         Sleeve?.UpdateSleeve();
+        m_Outline?.UpdateOutline(this);
     }
 
     protected override void OnDisable() => Routines.StopAllCoroutines();

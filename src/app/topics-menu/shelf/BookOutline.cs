@@ -24,13 +24,12 @@ public sealed class BookOutline : Component
 
     Vector2 m_Size;
 
-    Book Book => field ??= RequireInParent<Book>();
     Mesh Mesh => field ??= Require<MeshRenderer>().OwnMesh;
 
-    protected override void OnAfterFrame()
+    public void UpdateOutline(Book book)
     {
-        var closedHeight = m_ClosedHeights[Book.Transform.SiblingIndex % m_ClosedHeights.Length];
-        var size = new Vector2(Book.ShownWidth, Maths.Lerp(closedHeight, m_OpenHeight, Book.SelectionPercent));
+        var closedHeight = m_ClosedHeights[book.Transform.SiblingIndex % m_ClosedHeights.Length];
+        var size = new Vector2(book.ShownWidth, Maths.Lerp(closedHeight, m_OpenHeight, book.SelectionPercent));
         if (size == m_Size)
             return;
         m_Size = size;
