@@ -1,0 +1,89 @@
+using TovikAudio;
+using TovikCore.Depth;
+using TovikPlayset.Flooring;
+
+namespace Brumel.Activity.Playset.Labels;
+
+/// <summary>Hands out a scene's word labels from a pool, speaks their words, and steps them.</summary>
+public sealed class LabelManager : Component
+{
+    public readonly record struct LabelElement(Labelable Labelable, Label Label);
+
+    [Saved] public Layer Layer { get; set; } = null!;
+    [Saved] public SceneObject LabelPrefab { get; set; } = null!;
+    [Saved] public AudioSetElement AudioSetElement { get; set; } = null!;
+    [Saved] Camera? m_Camera;
+
+    public static LabelManager? Instance { get; private set; }
+
+    public Camera Camera => m_Camera ??= Camera.Main!;
+    public List<Label> PooledLabels { get; } = [];
+    public List<LabelElement> ActiveLabels { get; } = [];
+    public SoundClip? QueuedAudio { get; set; }
+
+    // Backwards, because a label removes itself when it has shrunk away.
+    public void UpdateLabels()
+    {
+        for (var i = ActiveLabels.Count - 1; i >= 0; i--)
+            ActiveLabels[i].Label.UpdateLabel();
+    }
+
+    /// <summary>Shows a piece's label in place of any other, or taps the one that it has.</summary>
+    public Label? RequestLabel(Labelable labelable)
+    {
+        if (ActiveLabels.Find(element => element.Labelable == labelable).Label is { } shown)
+        {
+            shown.OnTap();
+            return shown;
+        }
+        if (!IsOnScreen(labelable))
+            return null;
+        HideAllLabels();
+        return CreateNewLabel(labelable);
+    }
+
+    public void RemoveLabel(Label label)
+    {
+        label.ResetLabel();
+        if (ActiveLabels.RemoveAll(element => element.Label == label) > 0)
+            PooledLabels.Add(label);
+    }
+
+    public void HideAllLabels() => ActiveLabels.ForEach(element => element.Label.ForceHide());
+
+    public void ReplayAudio(Labelable labelable)
+    {
+        QueueAudio(labelable.GetAudio());
+        PlayQueuedAudio();
+    }
+
+    public void QueueAudio(SoundClip? clip) => QueuedAudio = clip;
+
+    public void PlayQueuedAudio()
+    {
+        AudioSetElement.AudioClip = QueuedAudio;
+        AudioSetElement.Play();
+    }
+
+    public bool IsOnScreen(Labelable labelable) => Camera.SceneToViewport(labelable.Center).X is > 0 and < 1;
+
+    protected override void OnEnable() => Instance ??= this;
+
+    protected override void OnDisable()
+    {
+        if (ReferenceEquals(Instance, this))
+            Instance = null;
+    }
+
+    Label CreateNewLabel(Labelable labelable)
+    {
+        var label = PooledLabels.FirstOrDefault() ?? LabelPrefab.Clone(Layer.Transform).GetInChildren<Label>(includeInactive: true)!;
+        PooledLabels.Remove(label);
+        label.Name = "Label";
+        label.SetupLabel(labelable, this);
+        ActiveLabels.Add(new(labelable, label));
+        label.Show();
+        ReplayAudio(labelable);
+        return label;
+    }
+}

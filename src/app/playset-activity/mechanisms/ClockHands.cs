@@ -1,0 +1,32 @@
+using TovikUtils;
+
+namespace Brumel.Activity.Playset.Pieces;
+
+/// <summary>Turns two hands, drawn pointing up, to the local time or to a fixed one.</summary>
+public class ClockHands : Component
+{
+    const float DegreesPerHour = 30;
+    const float DegreesPerMinute = 6;
+
+    [Saved] SceneObject? m_HourHandObject;
+    [Saved] SceneObject? m_MinuteHandObject;
+    [Saved] string m_SpecificTime = "";
+
+    DateTime? m_ParsedTime;
+
+    public Transform? HourHand => m_HourHandObject?.Transform;
+    public Transform? MinuteHand => m_MinuteHandObject?.Transform;
+
+    /// <summary>Empty for the present time.</summary>
+    public string SpecificTime { get => m_SpecificTime; set => (m_SpecificTime, m_ParsedTime) = (value, null); }
+
+    protected override void OnFrame() =>
+        UpdateHands(string.IsNullOrEmpty(m_SpecificTime) ? DateTime.Now : m_ParsedTime ??= DateTimeUtil.ToDateTime(m_SpecificTime));
+
+    protected void UpdateHands(DateTime time)
+    {
+        var minutes = time.Minute + time.Second / 60f;
+        HourHand?.LocalAngle = -DegreesPerHour * (time.Hour % 12 + minutes / 60);
+        MinuteHand?.LocalAngle = -DegreesPerMinute * minutes;
+    }
+}

@@ -1,0 +1,82 @@
+using TovikPlayset.Audio;
+using TovikPlayset.Core;
+using TovikPlayset.Spots;
+using TovikTouch;
+
+namespace Brumel.Activity.Playset.Spots;
+
+/// <summary>Two doors or curtains, shut at local x 0, that a swipe or a tap slides apart and together.</summary>
+public sealed class DoubleDoorsDriver : SpotDriverBase
+{
+    const float FaintestKnock = 0.1f;
+
+    [Saved] Grabbable m_Grabbable = null!;
+    [Saved] Moveable m_LeftMoveable = null!;
+    [Saved] Moveable m_RightMoveable = null!;
+    [Saved] float m_DragStiffness = 0.15f;
+    [Saved] float m_Friction = 0.12f;
+    [Saved] float m_OpenDistance = 1;
+    [Saved] float m_TapForce = 0.15f;
+    [Saved] SceneObject? m_ImpactAudio;
+    [Saved] SceneObject? m_SwipeAudio;
+    [Saved] float m_ImpactVolumeRange = 0.1f;
+    [Saved] float m_SwipeVolumeRange = 0.1f;
+
+    public Vector2 PreviousTouchPosition { get; private set; }
+
+    public override void UpdateDriver()
+    {
+        m_LeftMoveable.Velocity *= 1 - Maths.Clamp01(m_Friction);
+        m_RightMoveable.Velocity *= 1 - Maths.Clamp01(m_Friction);
+        if (m_Grabbable.IsGrabbed)
+        {
+            Part((m_Grabbable.TouchPosition - PreviousTouchPosition).X * m_DragStiffness * Maths.Sign(m_Grabbable.GrabOffset.X));
+            PreviousTouchPosition = m_Grabbable.TouchPosition;
+        }
+        Slide(m_LeftMoveable, -m_OpenDistance, 0);
+        Slide(m_RightMoveable, 0, m_OpenDistance);
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        m_Grabbable.OnGrab += OnGrab;
+        m_Grabbable.OnRelease += OnRelease;
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        m_Grabbable.OnGrab -= OnGrab;
+        m_Grabbable.OnRelease -= OnRelease;
+    }
+
+    static void Slide(Moveable door, float min, float max)
+    {
+        door.ApplyVelocity();
+        door.LocalPosition = door.LocalPosition with { X = Maths.Clamp(door.LocalPosition.X, min, max) };
+    }
+
+    void Part(float push)
+    {
+        m_LeftMoveable.Velocity -= new Vector2(push, 0);
+        m_RightMoveable.Velocity += new Vector2(push, 0);
+    }
+
+    float Loudness(float fullSpeed) => Maths.InverseLerp(0, fullSpeed, MathF.Abs(m_LeftMoveable.Velocity.X));
+
+    void OnGrab(Grabbable grabbable, Touch touch) => PreviousTouchPosition = grabbable.TouchPosition;
+
+    void OnRelease(Grabbable grabbable, Touch touch)
+    {
+        if (!touch.IsTap)
+        {
+            AudioUtil.PlayScaled(m_SwipeAudio, Loudness(m_SwipeVolumeRange));
+            return;
+        }
+        var gap = MathF.Abs(m_LeftMoveable.LocalPosition.X);
+        Part(m_TapForce * (gap > m_OpenDistance / 2 ? -gap : m_OpenDistance - gap));
+        if (Loudness(m_ImpactVolumeRange) is > FaintestKnock and var loudness)
+            AudioUtil.PlayScaled(m_ImpactAudio, loudness);
+    }
+}

@@ -1,0 +1,52 @@
+using TovikPlayset.Core;
+using TovikPlayset.Rigs;
+
+namespace Brumel.Activity.Playset.Utils;
+
+/// <summary>Lines up numbered copies of an object to its right, when the content is built.</summary>
+public sealed class ObjectCloner : Component, IBakeStep
+{
+    [Saved] public Transform? Source { get; set; }
+    [Saved] public int Count { get; set; } = 10;
+    [Saved] public float Spacing { get; set; } = 1;
+
+    public void Bake() => RecreateClones();
+
+    public void RecreateClones()
+    {
+        if (Source?.Parent is not { } parent)
+            return;
+        for (var i = parent.ChildCount - 1; i >= 0; i--)
+            if (parent.Children[i] is var child && child != Source && child.Name.StartsWith(Source.Name, StringComparison.Ordinal))
+                child.Object.DestroyNow();
+        for (var i = 1; i <= Count; i++)
+        {
+            var copy = Source.Object.Clone(parent);
+            copy.Name = $"{Source.Name} {i}";
+            copy.Transform.Position = Source.Position + new Vector2(Spacing * i, 0);
+        }
+    }
+}
+
+/// <summary>A test stand for rigs outside a playset: they can be dragged about, and spring back to the origin.</summary>
+public sealed class RigTeardownDriver : Component
+{
+    const float DragResponse = 0.3f;
+    const float ReturnResponse = 0.2f;
+    const float VelocityKept = 0.1f;
+
+    Moveable Moveable => field ??= Require<Moveable>();
+    Grabbable Grabbable => field ??= Require<Grabbable>();
+    RigDriver[] RigDrivers => field ??= OwnParts.FindAll<RigDriver>(this);
+
+    protected override void OnAfterFrame()
+    {
+        foreach (var rig in RigDrivers)
+            rig.UpdateRig();
+        Moveable.Velocity = Grabbable.IsGrabbed
+            ? (Grabbable.TouchPosition - Moveable.Position) * DragResponse
+            : Moveable.Velocity - Moveable.Position * ReturnResponse;
+        Moveable.ApplyVelocity();
+        Moveable.Velocity *= VelocityKept;
+    }
+}

@@ -1,0 +1,119 @@
+using Brumel.Activity.Playset.Paths;
+using TovikPlayset.Core;
+using TovikPlayset.Spots;
+using TovikPlayset.Spots.Vehicles;
+using Path = Brumel.Activity.Playset.Paths.Path;
+
+namespace Brumel.Activity.Playset.Spots.Vehicles;
+
+/// <summary>Steps a path vehicle once per scene tick.</summary>
+public sealed class PathVehicleDriver : SpotDriverBase
+{
+    public PathVehicleMover Mover => field ??= OwnParts.Find<PathVehicleMover>(this)!;
+    public VehicleSuspension? Suspension => field ??= OwnParts.Find<VehicleSuspension>(this);
+
+    public override void UpdateDriver()
+    {
+        Mover.UpdateMover();
+        Suspension?.UpdateSuspension();
+    }
+}
+
+/// <summary>Turns a hold on a path vehicle, or on its rider, into its speed along the path.</summary>
+public sealed class PathVehicleDragger : VehicleDraggerBase
+{
+    public PathVehicleMover Mover => field ??= Require<PathVehicleMover>();
+
+    protected override Vector2 BodyPosition => Mover.Position;
+
+    protected override void Steer(Vector2 velocity) => Mover.SetVelocity(velocity);
+}
+
+/// <summary>A wheel that stands on a point of a path.</summary>
+public sealed class PathVehicleWheel : Component
+{
+    /// <summary>Along the path, from the vehicle's own point.</summary>
+    public float DistanceFromWheelBase { get; set; }
+    public Moveable Moveable => field ??= OwnParts.Find<Moveable>(this)!;
+    public Rotatable Rotatable => field ??= OwnParts.Find<Rotatable>(this)!;
+
+    public Point PathPoint
+    {
+        get;
+        set
+        {
+            field = value;
+            Moveable.Position = value.ScenePosition + value.Normal * Rotatable.Length;
+        }
+    }
+}
+
+/// <summary>Rolls a two-wheeled vehicle along a path under gravity and friction, and tilts it with its wheels.</summary>
+public sealed class PathVehicleMover : Component, IForceable, IContentCheck
+{
+    [Saved] public Path? Path { get; set; }
+    [Saved] Rotatable m_Chassis = null!;
+    [Saved] public PathVehicleWheel FrontWheel { get; set; } = null!;
+    [Saved] public PathVehicleWheel BackWheel { get; set; } = null!;
+    [Saved] float m_Mass = 4;
+    [Saved] float m_Friction = 0.015f;
+    [Saved] float m_Gravity = 0.004f;
+    [Saved] float m_SpeedLimit = 0.25f;
+
+    public Point PathPoint { get; set; }
+
+    /// <summary>Per tick, towards the path's end.</summary>
+    public float PathVelocity { get; private set; }
+    public Moveable Moveable => field ??= OwnParts.Find<Moveable>(this)!;
+    public Vector2 Position => Moveable.Position;
+
+    PathVehicleDragger? Dragger => field ??= Get<PathVehicleDragger>();
+
+    /// <summary>Replaces the speed.</summary>
+    public void ApplyForce(Vector2 force) => SetVelocity(force / m_Mass);
+
+    public void SetVelocity(Vector2 velocity) => PathVelocity = Along(velocity);
+
+    /// <summary>A vehicle that is on no path stands still.</summary>
+    public void UpdateMover()
+    {
+        if (Path == null || !Path.ContainsPoint(PathPoint))
+            return;
+        var start = Position;
+        PathVelocity = (PathVelocity + Along(new(0, -m_Gravity))) * (1 - m_Friction);
+        Dragger?.UpdateDragger();
+        PathVelocity = BoundVelocity(Maths.Clamp(PathVelocity, -m_SpeedLimit, m_SpeedLimit), Path.Length);
+        PathPoint = Path.MovePoint(PathPoint, PathVelocity);
+        UpdateVehicleParts(Path);
+        Moveable.Velocity = Position - start;
+    }
+
+    public void Check(ContentProblems problems) =>
+        problems.Require(Moveable != null && m_Chassis != null && FrontWheel != null && BackWheel != null, "a path vehicle needs a body, a chassis and two wheels");
+
+    protected override void OnEnable()
+    {
+        PathPoint = Path?.GetClosestPointOnPath(Path.Transform.InverseTransformPoint(Position)) ?? default;
+        FrontWheel.DistanceFromWheelBase = FrontWheel.Moveable.Position.X - Position.X;
+        BackWheel.DistanceFromWheelBase = BackWheel.Moveable.Position.X - Position.X;
+    }
+
+    float Along(Vector2 vector) => PathPoint.InverseTransformVector(vector).X;
+
+    float BoundVelocity(float velocity, float length)
+    {
+        var behind = PathPoint.Distance + BackWheel.DistanceFromWheelBase;
+        var ahead = length - PathPoint.Distance - FrontWheel.DistanceFromWheelBase;
+        return velocity < -behind ? -behind : MathF.Min(velocity, ahead);
+    }
+
+    void UpdateVehicleParts(Path path)
+    {
+        Moveable.Position = PathPoint.ScenePosition;
+        FrontWheel.PathPoint = path.MovePoint(PathPoint, FrontWheel.DistanceFromWheelBase);
+        BackWheel.PathPoint = path.MovePoint(PathPoint, BackWheel.DistanceFromWheelBase);
+        m_Chassis.Degrees = (FrontWheel.PathPoint.Position - BackWheel.PathPoint.Position).Angle;
+        FrontWheel.Rotatable.Roll(Moveable.Velocity.X);
+        BackWheel.Rotatable.Roll(Moveable.Velocity.X);
+    }
+}

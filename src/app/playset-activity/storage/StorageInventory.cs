@@ -1,0 +1,42 @@
+using TovikPlayset.Pieces;
+using TovikPlayset.Sockets;
+
+namespace Brumel.Activity.Playset.Storage;
+
+/// <summary>The pieces inside a store, switched off; the last in is the first out.</summary>
+public sealed class StorageInventory : Component
+{
+    [Saved] public Socket InventorySocket { get; set; } = null!;
+    [Saved] public ListPieceSpawner? StartingInventory { get; set; }
+    [Saved] public int InventoryCapacity { get; set; } = 12;
+
+    public Stack<IPiece> Inventory { get; } = [];
+    public bool IsFull => Inventory.Count >= InventoryCapacity;
+
+    public void AddToInventory(IPiece piece)
+    {
+        InventorySocket.Attach(piece);
+        Inventory.Push(piece);
+        piece.Moveable.Object.Active = false;
+    }
+
+    /// <summary>The piece is still in the inventory's socket: the caller attaches it elsewhere.</summary>
+    public IPiece? PopInventoryTop()
+    {
+        if (Inventory.TryPop(out var piece))
+            piece.Moveable.Object.Active = true;
+        return piece;
+    }
+
+    public IPiece? Spawn() => StartingInventory?.SpawnNextPiece();
+
+    protected override void OnEnable() => StartRoutine(Fill());
+
+    IEnumerator Fill()
+    {
+        yield return null;
+        for (var i = 0; i < StartingInventory?.SKUList?.Count && !IsFull; i++)
+            if (Spawn() is { } piece)
+                AddToInventory(piece);
+    }
+}
