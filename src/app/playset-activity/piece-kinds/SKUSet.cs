@@ -1,4 +1,5 @@
 using TovikPlayset.Pieces;
+using TovikPlayset.Utils.PropertyAttributes;
 
 namespace Brumel.Activity.Playset;
 

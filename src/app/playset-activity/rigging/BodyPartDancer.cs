@@ -19,7 +19,7 @@ public sealed class BodyPartDancer : Component
     [Saved] public float AngleOffset { get; set; }
 
     // From 0, all the way to one side, to 1. It has to repeat.
-    [Saved] Curve m_Curve = null!;
+    [Saved] Curve m_Curve = new(new CurveKey(0, 0), new CurveKey(1 / 2f, 1), new CurveKey(1, 0)) { After = CurveWrap.Loop };
     [Saved] float m_EaseInSpeed = 0.035f;
 
     float m_SpringStiffness;
