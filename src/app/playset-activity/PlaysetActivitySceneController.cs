@@ -1,4 +1,5 @@
 using Brumel.Activity.Playset.Labels;
+using Brumel.Activity.Playset.User;
 using TovikNavigation;
 using TovikPlayset.Audio;
 using TovikPlayset.Panning;
@@ -44,5 +45,6 @@ public class PlaysetActivitySceneController : ActivitySceneController
         SocketManager.Instance?.UpdateDrivers();
         PanController?.UpdatePan();
         LabelManager.Instance?.UpdateLabels();
+        UserActivityManager.Instance?.UpdateActivity();
     }
 }

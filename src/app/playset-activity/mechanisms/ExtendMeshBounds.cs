@@ -13,7 +13,7 @@ public sealed class ExtendMeshBounds : Component
     {
         if ((m_MeshFilter ??= OwnParts.Find<MeshRenderer>(this))?.Mesh is not { } shared)
             return;
-        var own = m_MeshFilter.Mesh = shared.Clone();
+        var own = m_MeshFilter!.Mesh = shared.Clone();
         own.Bounds = new(shared.Bounds.Center, shared.Bounds.Size + ExpansionAmount);
     }
 }

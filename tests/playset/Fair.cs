@@ -1,0 +1,35 @@
+namespace TovikPlayset.Tests;
+
+/// <summary>The playset that has one of each shared machine.</summary>
+static class Fair
+{
+    /// <summary>Opens it and swipes along the sky until the machine is in the middle of the view.</summary>
+    public static Playtest At(string machine)
+    {
+        var app = Playtest.Open("shared/playset/fair");
+        app.Wait(1);
+        for (var i = 0; i < 12 && app.Find(machine).Transform.Position.X is var x && MathF.Abs(x) > 0.5f; i++)
+        {
+            var finger = app.Press(new Vector2(0, 3.05f)).MoveBy(new(Maths.Clamp(-x, -5, 5), 0), 0.3f);
+            app.Wait(0.4f);
+            finger.Release();
+            app.Wait(0.4f);
+        }
+        return app;
+    }
+
+    extension(Playtest app)
+    {
+        /// <summary>A new piece, dropped onto the ground.</summary>
+        public Piece Fetch(string kind, float x)
+        {
+            var piece = (Piece)PieceManager.Instance.GetPiece(kind)!;
+            piece.Moveable.Position = new(x, -2);
+            app.Socket("air").Attach(piece);
+            app.Wait(1);
+            return piece;
+        }
+
+        public Vector2 At(string path) => app.Find(path).Transform.Position2D;
+    }
+}

@@ -1,0 +1,78 @@
+using Brumel.Content;
+using Brumel.Activity.Playset.Bounds;
+using Brumel.Activity.Playset.Paths;
+using Brumel.Activity.Playset.Sockets;
+using TovikPlayset.Spots.PeriodicMotion;
+using Path = Brumel.Activity.Playset.Paths.Path;
+
+namespace TovikPlayset.Tests;
+
+public class MechanismTests
+{
+    sealed record Body(Moveable Moveable) : IMoveable;
+
+    [Theory]
+    [InlineData(true, -1, 0.25f)]
+    [InlineData(false, -0.9f, -0.5f)]
+    public void The_bottom_margin_has_its_own_switch(bool isActive, float y, float speed)
+    {
+        var confiner = new SceneObject("Confiner").Add(new DefinableConfiner { BottomMargin = -1, BottomMarginActive = isActive, TopMarginActive = !isActive });
+        var body = new SceneObject("Body").Add<Moveable>();
+        (body.Position, body.Velocity) = (new(0, -0.9f), new(0, -0.5f));
+
+        confiner.ApplyConfiner(new Body(body), 0.5f);
+
+        Assert.Equal(y, body.Position.Y, 0.001f);
+        Assert.Equal(speed, body.Velocity.Y, 0.001f);
+    }
+
+    [Fact]
+    public void Points_stay_on_their_path_and_a_spline_passes_through_its_control_points()
+    {
+        var path = new SceneObject("Path").Add(new Path { ControlPoints = [new(0, 0), new(2, 0), new(2, 2)] });
+        path.Bake();
+
+        Assert.Equal(new Point(Vector2.Zero, 0, 0, 0, Vector2.UnitY, path), path.GetDistancePointOnPath(-1));
+        Assert.Equal(new Point(new(2, 2), 4, 1, 2, -Vector2.UnitX, path), path.GetDistancePointOnPath(9));
+        Assert.Equal(1, path.GetClosestPointOnPath(new(1, 1)).Distance);
+        Assert.False(path.ContainsPoint(path.GetClosestPointOnPath(new(102, 1))));
+
+        var spline = ContentBuild.Compile("Paths.Path: {PathType: Spline, ControlPoints: [[0, 0], [2, 1], [4, 0]]}").Root.Require<Path>();
+        Assert.Equal(1, spline.GetDistancePointOnPath(spline.Length / 2).Position.Y, 0.01f);
+        Assert.Equal(4, spline.End.X, 0.01f);
+    }
+
+    [Theory]
+    [InlineData(false, 3)]
+    [InlineData(true, 1)]
+    public void A_bob_peaks_a_quarter_period_on(bool isFlipped, float height)
+    {
+        var body = new SceneObject("Body").Add<Moveable>();
+        body.Position = new(0, 2);
+        var bob = body.Object.Add(new PeriodicBobDriver { BobWave = new(1, 1, 0) });
+
+        bob.EnableBob(isFlipped);
+        for (var i = 0; i <= 30; i++)
+            bob.UpdateDriver();
+
+        Assert.Equal(height, body.Position.Y, 0.001f);
+    }
+
+    [Fact]
+    public void A_bump_router_tosses_out_the_occupant_and_a_size_limit_sheds_what_is_too_high()
+    {
+        using var app = Fair.At("Cupboard");
+        var (chute, shelf, air) = (app.Socket("LeftShelf"), app.Socket("RightShelf"), app.Socket("air"));
+        var (ball, apple, banana) = ((Piece)shelf.GetFirstContent()!, app.Fetch("AppleRed", -1.5f), app.Fetch("Banana", 3));
+        chute.Object.Add(new PieceBumpSocketRouter { Destination = shelf, Air = air, BumpVelocityMin = new(0, 0.1f), BumpVelocityMax = new(0, 0.1f) });
+        shelf.Object.Add<Brumel.Activity.Playset.Sockets.PruneStackSize>();
+
+        chute.Attach(apple);
+        Assert.Equal((shelf, air), (apple.Home, ball.Home));
+        Assert.Equal(0.1f, ball.Moveable.Velocity.Y, 0.001f);
+
+        apple.Socket.Attach(banana);
+        Assert.Equal(1, shelf.NestedChildCount);
+        Assert.NotNull(banana.Home);
+    }
+}
