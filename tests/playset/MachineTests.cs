@@ -15,7 +15,14 @@ public class MachineTests
     [Theory]
     [InlineData("Vehicle", "Car", "Front", "WheelBack", "Sprik", 2.5f)]
     [InlineData("Zipline", "Trolley", "Hanger", "Pulley", "Pemsy", 1.7f)]
-    public void A_carrier_is_pulled_by_itself_or_its_rider_within_its_track(string machine, string body, string handle, string wheel, string kind, float range)
+    public void A_carrier_is_pulled_by_itself_or_its_rider_within_its_track(
+        string machine,
+        string body,
+        string handle,
+        string wheel,
+        string kind,
+        float range
+    )
     {
         using var app = Fair.At(machine);
         var (carrier, rider) = (app.Find($"{machine}/{body}").Transform, app.Piece(kind));
@@ -97,7 +104,10 @@ public class MachineTests
         var fastest = 0f;
         app.DidTick += () => fastest = MathF.Max(fastest, MathF.Abs(wheel.AngularVelocity));
 
-        app.Trace(Enumerable.Range(0, 25).Select(i => (Aim)(wheel.Position + Vector2.FromAngle(-45 * i) * 0.5f)), 0.04f);
+        app.Trace(
+            Enumerable.Range(0, 25).Select(i => (Aim)(wheel.Position + Vector2.FromAngle(-45 * i) * 0.5f)),
+            0.04f
+        );
 
         Assert.True(wheel.AngularVelocity < -0.2f);
         Assert.InRange(fastest * Maths.RadiansToDegrees, 14, 15);

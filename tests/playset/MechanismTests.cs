@@ -1,7 +1,7 @@
-using Brumel.Content;
 using Brumel.Activity.Playset.Bounds;
 using Brumel.Activity.Playset.Paths;
 using Brumel.Activity.Playset.Sockets;
+using Brumel.Content;
 using TovikPlayset.Spots.PeriodicMotion;
 using Path = Brumel.Activity.Playset.Paths.Path;
 
@@ -16,7 +16,14 @@ public class MechanismTests
     [InlineData(false, -0.9f, -0.5f)]
     public void The_bottom_margin_has_its_own_switch(bool isActive, float y, float speed)
     {
-        var confiner = new SceneObject("Confiner").Add(new DefinableConfiner { BottomMargin = -1, BottomMarginActive = isActive, TopMarginActive = !isActive });
+        var confiner = new SceneObject("Confiner").Add(
+            new DefinableConfiner
+            {
+                BottomMargin = -1,
+                BottomMarginActive = isActive,
+                TopMarginActive = !isActive,
+            }
+        );
         var body = new SceneObject("Body").Add<Moveable>();
         (body.Position, body.Velocity) = (new(0, -0.9f), new(0, -0.5f));
 
@@ -37,7 +44,9 @@ public class MechanismTests
         Assert.Equal(1, path.GetClosestPointOnPath(new(1, 1)).Distance);
         Assert.False(path.ContainsPoint(path.GetClosestPointOnPath(new(102, 1))));
 
-        var spline = ContentBuild.Compile("Paths.Path: {PathType: Spline, ControlPoints: [[0, 0], [2, 1], [4, 0]]}").Root.Require<Path>();
+        var spline = ContentBuild
+            .Compile("Paths.Path: {PathType: Spline, ControlPoints: [[0, 0], [2, 1], [4, 0]]}")
+            .Root.Require<Path>();
         Assert.Equal(1, spline.GetDistancePointOnPath(spline.Length / 2).Position.Y, 0.01f);
         Assert.Equal(4, spline.End.X, 0.01f);
     }
@@ -63,8 +72,20 @@ public class MechanismTests
     {
         using var app = Fair.At("Cupboard");
         var (chute, shelf, air) = (app.Socket("LeftShelf"), app.Socket("RightShelf"), app.Socket("air"));
-        var (ball, apple, banana) = ((Piece)shelf.GetFirstContent()!, app.Fetch("AppleRed", -1.5f), app.Fetch("Banana", 3));
-        chute.Object.Add(new PieceBumpSocketRouter { Destination = shelf, Air = air, BumpVelocityMin = new(0, 0.1f), BumpVelocityMax = new(0, 0.1f) });
+        var (ball, apple, banana) = (
+            (Piece)shelf.GetFirstContent()!,
+            app.Fetch("AppleRed", -1.5f),
+            app.Fetch("Banana", 3)
+        );
+        chute.Object.Add(
+            new PieceBumpSocketRouter
+            {
+                Destination = shelf,
+                Air = air,
+                BumpVelocityMin = new(0, 0.1f),
+                BumpVelocityMax = new(0, 0.1f),
+            }
+        );
         shelf.Object.Add<Brumel.Activity.Playset.Sockets.PruneStackSize>();
 
         chute.Attach(apple);

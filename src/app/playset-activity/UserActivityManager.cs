@@ -5,7 +5,8 @@ namespace Brumel.Activity.Playset.User;
 /// <summary>Saves one moment when the child has stayed in a playset for long enough.</summary>
 public sealed class UserActivityManager : Component
 {
-    [Saved] float m_MomentTime = 30;
+    [Saved]
+    float m_MomentTime = 30;
 
     public static UserActivityManager? Instance { get; private set; }
 

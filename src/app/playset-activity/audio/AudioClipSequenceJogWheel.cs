@@ -7,17 +7,33 @@ namespace Brumel.Activity.Playset.Audio;
 /// <summary>A music box: each step of a wheel plays the next clip of a tune, clockwise forwards.</summary>
 public sealed class AudioClipSequenceJogWheel : Component
 {
-    [Saved] public Rotatable? Input { get; set; }
-    [Saved] public SoundClip?[] Sequence { get; set; } = [];
-    [Saved] float m_SequencePosition;
-    [Saved] float m_DegreesPerStep = 45;
+    [Saved]
+    public Rotatable? Input { get; set; }
+
+    [Saved]
+    public SoundClip?[] Sequence { get; set; } = [];
+
+    [Saved]
+    float m_SequencePosition;
+
+    [Saved]
+    float m_DegreesPerStep = 45;
 
     // Degrees per tick; 0 is no limit.
-    [Saved] float m_MaxInputSpeed;
-    [Saved] public int MaxVoices { get; set; } = 5;
-    [Saved] public float Volume { get; set; } = 1;
-    [Saved] float m_VolumeFalloffDistance = 5;
-    [Saved] Vector2 m_VolumeFalloffOrigin;
+    [Saved]
+    float m_MaxInputSpeed;
+
+    [Saved]
+    public int MaxVoices { get; set; } = 5;
+
+    [Saved]
+    public float Volume { get; set; } = 1;
+
+    [Saved]
+    float m_VolumeFalloffDistance = 5;
+
+    [Saved]
+    Vector2 m_VolumeFalloffOrigin;
 
     public List<AudioPlayer> Voices { get; } = [];
     public int ClipIndex { get; private set; }

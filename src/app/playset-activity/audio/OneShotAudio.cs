@@ -6,11 +6,20 @@ namespace Brumel.Activity.Playset;
 /// <summary>Plays a sound on request, or each time it is switched on again; softer when its body is far off to a side.</summary>
 public sealed class OneShotAudio : Component
 {
-    [Saved] bool m_PlayOnEnable;
-    [Saved] Moveable? m_Moveable;
-    [Saved] SceneObject? m_Audio;
-    [Saved] float m_RolloffDistance = 5;
-    [Saved] Vector2 m_RolloffOrigin;
+    [Saved]
+    bool m_PlayOnEnable;
+
+    [Saved]
+    Moveable? m_Moveable;
+
+    [Saved]
+    SceneObject? m_Audio;
+
+    [Saved]
+    float m_RolloffDistance = 5;
+
+    [Saved]
+    Vector2 m_RolloffOrigin;
 
     public bool IsArmed { get; set; }
 

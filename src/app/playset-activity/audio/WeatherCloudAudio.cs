@@ -7,14 +7,22 @@ namespace Brumel.Activity.Playset.Audio;
 /// <summary>Fades a cloud's weather in while it is held, and out again, each time from the volume reached.</summary>
 public sealed class WeatherCloudAudio : GrabListenerBase
 {
-    [Saved] MusicOnEnable m_WeatherLoop = null!;
-    [Saved] Curve m_FadeCurve = Curve.EaseInOut(0, 0, 1, 1);
-    [Saved] float m_FadeInTime = 0.3f;
-    [Saved] float m_FadeOutTime = 0.8f;
+    [Saved]
+    MusicOnEnable m_WeatherLoop = null!;
+
+    [Saved]
+    Curve m_FadeCurve = Curve.EaseInOut(0, 0, 1, 1);
+
+    [Saved]
+    float m_FadeInTime = 0.3f;
+
+    [Saved]
+    float m_FadeOutTime = 0.8f;
 
     Routine? m_Fade;
 
-    protected override void OnGrab(Grabbable grabbable, Touch touch) => RestartRoutine(ref m_Fade, Fade(1, m_FadeInTime));
+    protected override void OnGrab(Grabbable grabbable, Touch touch) =>
+        RestartRoutine(ref m_Fade, Fade(1, m_FadeInTime));
 
     protected override void OnRelease(Grabbable grabbable, Touch touch)
     {

@@ -21,33 +21,66 @@ public sealed class Label : Component
     const float LeastWidth = 0.1f;
     const float VanishingScale = 1e-5f;
 
-    [Saved] Grabbable? m_Grabbable;
-    [Saved] ScaleController? m_ScaleController;
-    [Saved] LabelArrow? m_LabelArrow;
+    [Saved]
+    Grabbable? m_Grabbable;
+
+    [Saved]
+    ScaleController? m_ScaleController;
+
+    [Saved]
+    LabelArrow? m_LabelArrow;
 
     // For a piece on no parallax plane; the manager's layer when not set.
-    [Saved] Layer? m_BackupLayer;
+    [Saved]
+    Layer? m_BackupLayer;
 
     // The middle is drawn one unit wide, and stretched to the word.
-    [Saved] Transform m_LabelCenter = null!;
-    [Saved] Transform m_RightEndcap = null!;
-    [Saved] Transform m_LeftEndcap = null!;
-    [Saved] SceneText? m_TextMesh;
-    [Saved] float m_EncapTextBleed;
-    [Saved] SceneObject? m_ShowAudio;
-    [Saved] SceneObject? m_TapAudio;
-    [Saved] SceneObject? m_HideAudio;
-    [Saved] float m_Lifetime = 2.5f;
-    [Saved] float m_TapImpulse = 0.15f;
-    [Saved] float m_TapAudioDelay = 1;
+    [Saved]
+    Transform m_LabelCenter = null!;
+
+    [Saved]
+    Transform m_RightEndcap = null!;
+
+    [Saved]
+    Transform m_LeftEndcap = null!;
+
+    [Saved]
+    SceneText? m_TextMesh;
+
+    [Saved]
+    float m_EncapTextBleed;
+
+    [Saved]
+    SceneObject? m_ShowAudio;
+
+    [Saved]
+    SceneObject? m_TapAudio;
+
+    [Saved]
+    SceneObject? m_HideAudio;
+
+    [Saved]
+    float m_Lifetime = 2.5f;
+
+    [Saved]
+    float m_TapImpulse = 0.15f;
+
+    [Saved]
+    float m_TapAudioDelay = 1;
 
     // Shares of the screen's height.
-    [Saved] float m_TopBoundsPadding;
-    [Saved] float m_BottomBoundsPadding;
-    [Saved] float m_ScreenJustificationMargin;
+    [Saved]
+    float m_TopBoundsPadding;
+
+    [Saved]
+    float m_BottomBoundsPadding;
+
+    [Saved]
+    float m_ScreenJustificationMargin;
 
     // Lets the bubble into the margin rather than slide off its arrow.
-    [Saved] bool m_MarginCreep;
+    [Saved]
+    bool m_MarginCreep;
 
     readonly Timer m_Timer = new();
     readonly Timer m_AudioTimer = new();
@@ -58,7 +91,11 @@ public sealed class Label : Component
     public Anchors SelectedAnchor { get; private set; }
     public Anchors TargetAnchor { get; private set; }
     public string Text { get; private set; } = "";
-    public Vector2 Position { get => Transform.Position2D; set => Transform.Position2D = value; }
+    public Vector2 Position
+    {
+        get => Transform.Position2D;
+        set => Transform.Position2D = value;
+    }
 
     Grabbable? Grabbable => m_Grabbable ??= OwnParts.Find<Grabbable>(this);
     ScaleController Spring => m_ScaleController ??= OwnParts.Find<ScaleController>(this)!;
@@ -145,7 +182,10 @@ public sealed class Label : Component
         UpdateScale();
         if (!isPresent)
             return;
-        Position += SelectedAnchor == Anchors.Top ? Labelable!.TopAnchor.Position - BottomAnchor.Position : Labelable!.BottomAnchor.Position - TopAnchor.Position;
+        Position +=
+            SelectedAnchor == Anchors.Top
+                ? Labelable!.TopAnchor.Position - BottomAnchor.Position
+                : Labelable!.BottomAnchor.Position - TopAnchor.Position;
         UpdateJustification();
         if (!m_Manager.IsOnScreen(Labelable))
             ForceHide();
@@ -174,7 +214,11 @@ public sealed class Label : Component
 
     void RefreshParent()
     {
-        Component home = Labelable.GetInParent<LabelLayer>() ?? Labelable.GetInParent<ParallaxTransform>() ?? (Component?)m_BackupLayer ?? m_Manager.Layer;
+        Component home =
+            Labelable.GetInParent<LabelLayer>()
+            ?? Labelable.GetInParent<ParallaxTransform>()
+            ?? (Component?)m_BackupLayer
+            ?? m_Manager.Layer;
         Transform.SetParent(home.Transform);
         home.Get<Layer>()?.Add(Layer);
     }
@@ -188,7 +232,10 @@ public sealed class Label : Component
             if (Camera.SceneToViewport(Labelable.TopAnchor.Position + height).Y > 1 - m_TopBoundsPadding)
                 TargetAnchor = Anchors.Bottom;
         }
-        else if (Labelable.Orientation != LabelOrientation.Bottom && Camera.SceneToViewport(Labelable.BottomAnchor.Position - height).Y < m_BottomBoundsPadding)
+        else if (
+            Labelable.Orientation != LabelOrientation.Bottom
+            && Camera.SceneToViewport(Labelable.BottomAnchor.Position - height).Y < m_BottomBoundsPadding
+        )
             TargetAnchor = Anchors.Top;
     }
 
@@ -206,7 +253,8 @@ public sealed class Label : Component
 
     void UpdateJustification()
     {
-        var roomRight = Camera.ViewportToScene(Vector2.One).X - m_ScreenJustificationMargin - RightRenderer.Bounds.Max.X;
+        var roomRight =
+            Camera.ViewportToScene(Vector2.One).X - m_ScreenJustificationMargin - RightRenderer.Bounds.Max.X;
         var roomLeft = LeftRenderer.Bounds.Min.X - Camera.ViewportToScene(Vector2.Zero).X - m_ScreenJustificationMargin;
         var shift = roomRight < 0 ? roomRight : MathF.Max(0, -roomLeft);
         var half = CenterRenderer.Bounds.Size.X / 2;

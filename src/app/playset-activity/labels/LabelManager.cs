@@ -9,10 +9,17 @@ public sealed class LabelManager : Component
 {
     public readonly record struct LabelElement(Labelable Labelable, Label Label);
 
-    [Saved] public Layer Layer { get; set; } = null!;
-    [Saved] public SceneObject LabelPrefab { get; set; } = null!;
-    [Saved] public AudioSetElement AudioSetElement { get; set; } = null!;
-    [Saved] Camera? m_Camera;
+    [Saved]
+    public Layer Layer { get; set; } = null!;
+
+    [Saved]
+    public SceneObject LabelPrefab { get; set; } = null!;
+
+    [Saved]
+    public AudioSetElement AudioSetElement { get; set; } = null!;
+
+    [Saved]
+    Camera? m_Camera;
 
     public static LabelManager? Instance { get; private set; }
 
@@ -77,7 +84,9 @@ public sealed class LabelManager : Component
 
     Label CreateNewLabel(Labelable labelable)
     {
-        var label = PooledLabels.FirstOrDefault() ?? LabelPrefab.Clone(Layer.Transform).GetInChildren<Label>(includeInactive: true)!;
+        var label =
+            PooledLabels.FirstOrDefault()
+            ?? LabelPrefab.Clone(Layer.Transform).GetInChildren<Label>(includeInactive: true)!;
         PooledLabels.Remove(label);
         label.Name = "Label";
         label.SetupLabel(labelable, this);

@@ -16,13 +16,26 @@ public enum LabelOrientation
 /// <summary>Gives a thing a word, which is shown and spoken when it is tapped.</summary>
 public sealed class Labelable : Component, IContentCheck
 {
-    [Saved] public LocalizedVocalizedText? LocalizedVocalizedText { get; set; }
-    [Saved] public Grabbable? Grabbable { get; set; }
-    [Saved] public PassiveTouchSensor? Sensor { get; set; }
-    [Saved] public IPiece? Piece { get; set; }
-    [Saved] public LabelOrientation Orientation { get; set; }
-    [Saved] TopAnchor? m_TopAnchor;
-    [Saved] BottomAnchor? m_BottomAnchor;
+    [Saved]
+    public LocalizedVocalizedText? LocalizedVocalizedText { get; set; }
+
+    [Saved]
+    public Grabbable? Grabbable { get; set; }
+
+    [Saved]
+    public PassiveTouchSensor? Sensor { get; set; }
+
+    [Saved]
+    public IPiece? Piece { get; set; }
+
+    [Saved]
+    public LabelOrientation Orientation { get; set; }
+
+    [Saved]
+    TopAnchor? m_TopAnchor;
+
+    [Saved]
+    BottomAnchor? m_BottomAnchor;
 
     /// <summary>Raised after every request, without a label when none could be shown.</summary>
     public event Action<Labelable, Label?>? DidLabel;
@@ -43,7 +56,10 @@ public sealed class Labelable : Component, IContentCheck
     }
 
     public void Check(ContentProblems problems) =>
-        problems.Require(TopAnchor != null && BottomAnchor != null, "a word needs a TopAnchor and a BottomAnchor to be shown at");
+        problems.Require(
+            TopAnchor != null && BottomAnchor != null,
+            "a word needs a TopAnchor and a BottomAnchor to be shown at"
+        );
 
     protected override void OnEnable()
     {

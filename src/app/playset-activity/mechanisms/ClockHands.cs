@@ -8,9 +8,14 @@ public class ClockHands : Component
     const float DegreesPerHour = 30;
     const float DegreesPerMinute = 6;
 
-    [Saved] SceneObject? m_HourHandObject;
-    [Saved] SceneObject? m_MinuteHandObject;
-    [Saved] string m_SpecificTime = "";
+    [Saved]
+    SceneObject? m_HourHandObject;
+
+    [Saved]
+    SceneObject? m_MinuteHandObject;
+
+    [Saved]
+    string m_SpecificTime = "";
 
     DateTime? m_ParsedTime;
 
@@ -18,10 +23,18 @@ public class ClockHands : Component
     public Transform? MinuteHand => m_MinuteHandObject?.Transform;
 
     /// <summary>Empty for the present time.</summary>
-    public string SpecificTime { get => m_SpecificTime; set => (m_SpecificTime, m_ParsedTime) = (value, null); }
+    public string SpecificTime
+    {
+        get => m_SpecificTime;
+        set => (m_SpecificTime, m_ParsedTime) = (value, null);
+    }
 
     protected override void OnFrame() =>
-        UpdateHands(string.IsNullOrEmpty(m_SpecificTime) ? DateTime.Now : m_ParsedTime ??= DateTimeUtil.ToDateTime(m_SpecificTime));
+        UpdateHands(
+            string.IsNullOrEmpty(m_SpecificTime)
+                ? DateTime.Now
+                : m_ParsedTime ??= DateTimeUtil.ToDateTime(m_SpecificTime)
+        );
 
     protected void UpdateHands(DateTime time)
     {

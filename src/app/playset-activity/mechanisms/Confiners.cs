@@ -33,14 +33,26 @@ public abstract class EdgeConfinerBase : Component
 /// <summary>Keeps bodies in a camera's view.</summary>
 public sealed class CameraConfiner : EdgeConfinerBase
 {
-    [Saved] Camera m_Camera = null!;
-    [Saved] float m_TopMargin;
-    [Saved] float m_RightMargin;
-    [Saved] float m_BottomMargin;
-    [Saved] float m_LeftMargin;
+    [Saved]
+    Camera m_Camera = null!;
+
+    [Saved]
+    float m_TopMargin;
+
+    [Saved]
+    float m_RightMargin;
+
+    [Saved]
+    float m_BottomMargin;
+
+    [Saved]
+    float m_LeftMargin;
 
     protected override (Vector2, Vector2) Edges =>
-        (m_Camera.ViewportToScene(Vector2.Zero) + new Vector2(m_LeftMargin, m_BottomMargin), m_Camera.ViewportToScene(Vector2.One) - new Vector2(m_RightMargin, m_TopMargin));
+        (
+            m_Camera.ViewportToScene(Vector2.Zero) + new Vector2(m_LeftMargin, m_BottomMargin),
+            m_Camera.ViewportToScene(Vector2.One) - new Vector2(m_RightMargin, m_TopMargin)
+        );
 }
 
 /// <summary>Keeps bodies within up to four lines of the scene, each with a switch.</summary>
@@ -48,23 +60,42 @@ public sealed class DefinableConfiner : EdgeConfinerBase
 {
     const float Open = float.PositiveInfinity;
 
-    [Saved] public bool TopMarginActive { get; set; }
-    [Saved] public float TopMargin { get; set; }
-    [Saved] public bool BottomMarginActive { get; set; }
-    [Saved] public float BottomMargin { get; set; }
-    [Saved] public bool RightMarginActive { get; set; }
-    [Saved] public float RightMargin { get; set; }
-    [Saved] public bool LeftMarginActive { get; set; }
-    [Saved] public float LeftMargin { get; set; }
+    [Saved]
+    public bool TopMarginActive { get; set; }
+
+    [Saved]
+    public float TopMargin { get; set; }
+
+    [Saved]
+    public bool BottomMarginActive { get; set; }
+
+    [Saved]
+    public float BottomMargin { get; set; }
+
+    [Saved]
+    public bool RightMarginActive { get; set; }
+
+    [Saved]
+    public float RightMargin { get; set; }
+
+    [Saved]
+    public bool LeftMarginActive { get; set; }
+
+    [Saved]
+    public float LeftMargin { get; set; }
 
     protected override (Vector2, Vector2) Edges =>
-        (new(LeftMarginActive ? LeftMargin : -Open, BottomMarginActive ? BottomMargin : -Open), new(RightMarginActive ? RightMargin : Open, TopMarginActive ? TopMargin : Open));
+        (
+            new(LeftMarginActive ? LeftMargin : -Open, BottomMarginActive ? BottomMargin : -Open),
+            new(RightMarginActive ? RightMargin : Open, TopMarginActive ? TopMargin : Open)
+        );
 }
 
 /// <summary>A height of the scene above which floating pieces are drawn back down.</summary>
 public sealed class RoofBound : Component
 {
-    [Saved] float m_RoofMargin;
+    [Saved]
+    float m_RoofMargin;
 
     public Vector2 RoofMargin => new(0, m_RoofMargin);
 }
@@ -72,9 +103,14 @@ public sealed class RoofBound : Component
 /// <summary>Slows a body that is above the roof, and pulls it down the harder the higher it is.</summary>
 public sealed class RoofConfiner : Component
 {
-    [Saved] RoofBound m_Bound = null!;
-    [Saved] public float RestSensitivity { get; set; }
-    [Saved] float m_RestDamping;
+    [Saved]
+    RoofBound m_Bound = null!;
+
+    [Saved]
+    public float RestSensitivity { get; set; }
+
+    [Saved]
+    float m_RestDamping;
 
     /// <summary>The share of the vertical speed that is kept.</summary>
     public float RestDamping => 1 - m_RestDamping;

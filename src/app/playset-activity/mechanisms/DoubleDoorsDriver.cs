@@ -10,17 +10,38 @@ public sealed class DoubleDoorsDriver : SpotDriverBase
 {
     const float FaintestKnock = 0.1f;
 
-    [Saved] Grabbable m_Grabbable = null!;
-    [Saved] Moveable m_LeftMoveable = null!;
-    [Saved] Moveable m_RightMoveable = null!;
-    [Saved] float m_DragStiffness = 0.15f;
-    [Saved] float m_Friction = 0.12f;
-    [Saved] float m_OpenDistance = 1;
-    [Saved] float m_TapForce = 0.15f;
-    [Saved] SceneObject? m_ImpactAudio;
-    [Saved] SceneObject? m_SwipeAudio;
-    [Saved] float m_ImpactVolumeRange = 0.1f;
-    [Saved] float m_SwipeVolumeRange = 0.1f;
+    [Saved]
+    Grabbable m_Grabbable = null!;
+
+    [Saved]
+    Moveable m_LeftMoveable = null!;
+
+    [Saved]
+    Moveable m_RightMoveable = null!;
+
+    [Saved]
+    float m_DragStiffness = 0.15f;
+
+    [Saved]
+    float m_Friction = 0.12f;
+
+    [Saved]
+    float m_OpenDistance = 1;
+
+    [Saved]
+    float m_TapForce = 0.15f;
+
+    [Saved]
+    SceneObject? m_ImpactAudio;
+
+    [Saved]
+    SceneObject? m_SwipeAudio;
+
+    [Saved]
+    float m_ImpactVolumeRange = 0.1f;
+
+    [Saved]
+    float m_SwipeVolumeRange = 0.1f;
 
     public Vector2 PreviousTouchPosition { get; private set; }
 
@@ -30,7 +51,11 @@ public sealed class DoubleDoorsDriver : SpotDriverBase
         m_RightMoveable.Velocity *= 1 - Maths.Clamp01(m_Friction);
         if (m_Grabbable.IsGrabbed)
         {
-            Part((m_Grabbable.TouchPosition - PreviousTouchPosition).X * m_DragStiffness * Maths.Sign(m_Grabbable.GrabOffset.X));
+            Part(
+                (m_Grabbable.TouchPosition - PreviousTouchPosition).X
+                    * m_DragStiffness
+                    * Maths.Sign(m_Grabbable.GrabOffset.X)
+            );
             PreviousTouchPosition = m_Grabbable.TouchPosition;
         }
         Slide(m_LeftMoveable, -m_OpenDistance, 0);

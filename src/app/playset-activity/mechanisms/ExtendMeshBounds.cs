@@ -5,8 +5,11 @@ namespace Brumel.Activity.Playset.Mesh;
 /// <summary>Enlarges the box of a drawing that its material deforms, so that it is not dropped while still in view.</summary>
 public sealed class ExtendMeshBounds : Component
 {
-    [Saved] public Vector2 ExpansionAmount { get; set; }
-    [Saved] MeshRenderer? m_MeshFilter;
+    [Saved]
+    public Vector2 ExpansionAmount { get; set; }
+
+    [Saved]
+    MeshRenderer? m_MeshFilter;
 
     // Once, and on a copy: the drawing is shared, and outlives the scene.
     protected override void OnCreate()

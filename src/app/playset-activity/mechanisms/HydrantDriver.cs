@@ -13,37 +13,71 @@ public sealed class HydrantDriver : SpotDriverBase, IContentCheck
     const float LongestWavelength = 4;
     const float VolumeResponse = 0.1f;
 
-    [Saved] public float MaxHeight = 2;
-    [Saved] public float Pressure = 1;
-    [Saved] public MusicOnEnable? WaterLoop;
-    [Saved] public Socket Socket = null!;
-    [Saved] public Transform TopOfHydrant = null!;
+    [Saved]
+    public float MaxHeight = 2;
+
+    [Saved]
+    public float Pressure = 1;
+
+    [Saved]
+    public MusicOnEnable? WaterLoop;
+
+    [Saved]
+    public Socket Socket = null!;
+
+    [Saved]
+    public Transform TopOfHydrant = null!;
 
     /// <summary>Turned upright, and scaled along its x.</summary>
-    [Saved] public Transform WaterStreamContainer = null!;
+    [Saved]
+    public Transform WaterStreamContainer = null!;
 
     /// <summary>The jet's drawing, centred, and so half its length along the container's x.</summary>
-    [Saved] public Transform WaterStreamMesh = null!;
-    [Saved] public float Response = 0.03f;
+    [Saved]
+    public Transform WaterStreamMesh = null!;
+
+    [Saved]
+    public float Response = 0.03f;
 
     /// <summary>The share of the velocity that is kept each tick.</summary>
-    [Saved] public float Damping = 0.85f;
-    [Saved] public float Offset;
-    [Saved] public float Frequency = 6;
-    [Saved] public float Amplitude = 0.06f;
-    [Saved] public float ParticleOffset;
-    [Saved] public ParticleSystem? SplashParticles;
-    [Saved] public ParticleSystem? FoamParticles;
-    [Saved] public ParticleSystem? TopParticles;
-    [Saved] public Moveable? SplashParticleMoveable;
-    [Saved] public Moveable? FoamParticleMoveable;
+    [Saved]
+    public float Damping = 0.85f;
+
+    [Saved]
+    public float Offset;
+
+    [Saved]
+    public float Frequency = 6;
+
+    [Saved]
+    public float Amplitude = 0.06f;
+
+    [Saved]
+    public float ParticleOffset;
+
+    [Saved]
+    public ParticleSystem? SplashParticles;
+
+    [Saved]
+    public ParticleSystem? FoamParticles;
+
+    [Saved]
+    public ParticleSystem? TopParticles;
+
+    [Saved]
+    public Moveable? SplashParticleMoveable;
+
+    [Saved]
+    public Moveable? FoamParticleMoveable;
 
     public float WaterTarget => Socket.IsEmpty ? 0 : MaxHeight / (Pressure * Socket.NestedChildCount);
     public float WaterHeight { get; private set; }
     public float WaterVelocity { get; private set; }
     public float BobValue => Offset + MathF.Sin(Clock.Time * Frequency) * Amplitude;
     public float VolumeTarget { get; private set; }
-    public Vector2 TopOfStream => WaterStreamContainer.Position2D + new Vector2(0, WaterStreamContainer.LocalScale.X * WaterStreamMesh.LocalPosition.X * 2);
+    public Vector2 TopOfStream =>
+        WaterStreamContainer.Position2D
+        + new Vector2(0, WaterStreamContainer.LocalScale.X * WaterStreamMesh.LocalPosition.X * 2);
 
     Moveable SocketMoveable => field ??= Socket.Require<Moveable>();
     PondWave? Wave => field ??= OwnParts.Find<PondWave>(this);
@@ -51,11 +85,17 @@ public sealed class HydrantDriver : SpotDriverBase, IContentCheck
     public override void UpdateDriver()
     {
         // An empty jet falls back without bouncing.
-        WaterVelocity = Socket.IsEmpty ? -WaterHeight * 2 * Response : WaterVelocity + (WaterTarget - WaterHeight) * Response;
+        WaterVelocity = Socket.IsEmpty
+            ? -WaterHeight * 2 * Response
+            : WaterVelocity + (WaterTarget - WaterHeight) * Response;
         WaterHeight += WaterVelocity;
         WaterVelocity *= Damping;
 
-        WaterStreamContainer.LocalScale = new(WaterHeight / WaterStreamMesh.LocalPosition.X, WaterStreamContainer.LocalScale.Y, 1);
+        WaterStreamContainer.LocalScale = new(
+            WaterHeight / WaterStreamMesh.LocalPosition.X,
+            WaterStreamContainer.LocalScale.Y,
+            1
+        );
         Wave?.Wavelength = Maths.Lerp(ShortestWavelength, LongestWavelength, WaterHeight / MaxHeight);
         Wave?.UpdateWave();
         SocketMoveable.Position = Socket.IsEmpty ? TopOfHydrant.Position2D : TopOfStream + new Vector2(0, BobValue);
@@ -67,8 +107,13 @@ public sealed class HydrantDriver : SpotDriverBase, IContentCheck
 
     public void Check(ContentProblems problems) =>
         problems.Require(
-            Socket != null && TopOfHydrant != null && WaterStreamContainer != null && WaterStreamMesh?.LocalPosition.X > 0 && Pressure > 0,
-            "a hydrant needs a socket, a top, some pressure, and a jet that is set off along its container's x");
+            Socket != null
+                && TopOfHydrant != null
+                && WaterStreamContainer != null
+                && WaterStreamMesh?.LocalPosition.X > 0
+                && Pressure > 0,
+            "a hydrant needs a socket, a top, some pressure, and a jet that is set off along its container's x"
+        );
 
     protected override void OnEnable()
     {

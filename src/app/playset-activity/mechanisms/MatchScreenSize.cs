@@ -5,8 +5,11 @@ namespace Brumel.Activity.Playset;
 /// <summary>Sizes an element to a share of the full-screen view that it is in; a share of 0 leaves that side alone.</summary>
 public sealed class MatchScreenSize : Component
 {
-    [Saved] float m_ScreenWidthScale = 1;
-    [Saved] float m_ScreenHeightScale = 1;
+    [Saved]
+    float m_ScreenWidthScale = 1;
+
+    [Saved]
+    float m_ScreenHeightScale = 1;
 
     protected override void OnStart()
     {

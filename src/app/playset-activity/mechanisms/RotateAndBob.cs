@@ -8,10 +8,17 @@ public sealed class RotateAndBob : Component
     const float ScaleStiffness = 30;
     const float ScaleVelocityKeptPerTick = 0.96875f;
 
-    [Saved] SineWave m_RotationSine = new(3, 0.2f, 0);
-    [Saved] SineWave m_BobSine = new(0.05f, 0.5f, 0);
-    [Saved] float m_MaxVelocityAmpScale = 3;
-    [Saved] float m_MaxVelocity = 2;
+    [Saved]
+    SineWave m_RotationSine = new(3, 0.2f, 0);
+
+    [Saved]
+    SineWave m_BobSine = new(0.05f, 0.5f, 0);
+
+    [Saved]
+    float m_MaxVelocityAmpScale = 3;
+
+    [Saved]
+    float m_MaxVelocity = 2;
 
     public float ActiveTime { get; private set; }
     public float AmpScale { get; private set; } = 1;

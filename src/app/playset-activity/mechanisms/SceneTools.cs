@@ -6,9 +6,14 @@ namespace Brumel.Activity.Playset.Utils;
 /// <summary>Lines up numbered copies of an object to its right, when the content is built.</summary>
 public sealed class ObjectCloner : Component, IBakeStep
 {
-    [Saved] public Transform? Source { get; set; }
-    [Saved] public int Count { get; set; } = 10;
-    [Saved] public float Spacing { get; set; } = 1;
+    [Saved]
+    public Transform? Source { get; set; }
+
+    [Saved]
+    public int Count { get; set; } = 10;
+
+    [Saved]
+    public float Spacing { get; set; } = 1;
 
     public void Bake() => RecreateClones();
 
@@ -17,7 +22,11 @@ public sealed class ObjectCloner : Component, IBakeStep
         if (Source?.Parent is not { } parent)
             return;
         for (var i = parent.ChildCount - 1; i >= 0; i--)
-            if (parent.Children[i] is var child && child != Source && child.Name.StartsWith(Source.Name, StringComparison.Ordinal))
+            if (
+                parent.Children[i] is var child
+                && child != Source
+                && child.Name.StartsWith(Source.Name, StringComparison.Ordinal)
+            )
                 child.Object.DestroyNow();
         for (var i = 1; i <= Count; i++)
         {

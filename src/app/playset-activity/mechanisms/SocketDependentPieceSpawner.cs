@@ -8,7 +8,8 @@ namespace Brumel.Activity.Playset.Pieces;
 /// <summary>A spawner that waits while a second socket holds something.</summary>
 public sealed class SocketDependentPieceSpawner : PieceSpawner
 {
-    [Saved] Socket? m_ReferenceSocket;
+    [Saved]
+    Socket? m_ReferenceSocket;
 
     protected override void OnCreate() => AddCondition(() => m_ReferenceSocket?.IsEmpty ?? true);
 }

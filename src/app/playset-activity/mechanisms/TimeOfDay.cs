@@ -6,10 +6,17 @@ namespace Brumel.Activity.Playset.Time;
 /// <summary>Eases a renderer to one colour at one time of day, and back to another at the other.</summary>
 public sealed class TimeStateOverlayColorer : TimeStateSpringBase
 {
-    [Saved] public MaterialColorer MaterialColorer { get; set; } = null!;
-    [Saved] public TimeState TintTime { get; set; } = TimeState.Night;
-    [Saved] public Color OverlayColor { get; set; } = Color.White;
-    [Saved] public Color RecoveryColor { get; set; } = Color.White;
+    [Saved]
+    public MaterialColorer MaterialColorer { get; set; } = null!;
+
+    [Saved]
+    public TimeState TintTime { get; set; } = TimeState.Night;
+
+    [Saved]
+    public Color OverlayColor { get; set; } = Color.White;
+
+    [Saved]
+    public Color RecoveryColor { get; set; } = Color.White;
 
     float m_Progress;
 
@@ -26,8 +33,11 @@ public sealed class TimeStateOverlayColorer : TimeStateSpringBase
 /// <summary>Shows an object at one time of day only. It goes on listening while hidden, so the object may be its own.</summary>
 public sealed class TimeStateEnabler : Component, ITimeStateListener
 {
-    [Saved] TimeState m_TimeStateWhenEnabled;
-    [Saved] SceneObject? m_TargetGameObject;
+    [Saved]
+    TimeState m_TimeStateWhenEnabled;
+
+    [Saved]
+    SceneObject? m_TargetGameObject;
 
     TimeStateManager? m_Manager;
 

@@ -9,8 +9,11 @@ public sealed class TriggeredParticleGiver : Component
 {
     static readonly ConditionalWeakTable<Socketable, ParallaxParticles> s_GivenParticles = [];
 
-    [Saved] ParallaxParticles? m_ParallaxParticles;
-    [Saved] public bool AddToFront { get; set; } = true;
+    [Saved]
+    ParallaxParticles? m_ParallaxParticles;
+
+    [Saved]
+    public bool AddToFront { get; set; } = true;
 
     public void GiveParticles(ISocketable? piece)
     {

@@ -16,13 +16,21 @@ public enum PathType
 }
 
 /// <summary>A place on a path. Its position is in the path's space, and its normal in the scene's.</summary>
-public readonly record struct Point(Vector2 Position, float Distance, int SegmentPointA, int SegmentPointB, Vector2 Normal, Path? Path)
+public readonly record struct Point(
+    Vector2 Position,
+    float Distance,
+    int SegmentPointA,
+    int SegmentPointB,
+    Vector2 Normal,
+    Path? Path
+)
 {
     public Vector2 Tangent => new(Normal.Y, -Normal.X);
     public Vector2 ScenePosition => Path?.Transform.TransformPoint(Position) ?? Position;
 
     /// <summary>The parts of a vector along the path (x) and across it (y).</summary>
-    public Vector2 InverseTransformVector(Vector2 vector) => new(Vector2.Dot(vector, Tangent), Vector2.Dot(vector, Normal));
+    public Vector2 InverseTransformVector(Vector2 vector) =>
+        new(Vector2.Dot(vector, Tangent), Vector2.Dot(vector, Normal));
 }
 
 /// <summary>A line through a playset for vehicles to ride on. The content build samples it into its <see cref="PathData"/>.</summary>
@@ -33,9 +41,14 @@ public sealed class Path : Component, IBakeStep, IContentCheck
     // Nothing this far away counts as near the path.
     const float Reach = 100;
 
-    [Saved] public List<Vector2> ControlPoints { get; set; } = [];
-    [Saved] PathType m_PathType;
-    [Saved] PathData? m_PathData;
+    [Saved]
+    public List<Vector2> ControlPoints { get; set; } = [];
+
+    [Saved]
+    PathType m_PathType;
+
+    [Saved]
+    PathData? m_PathData;
 
     public PathType Type => m_PathType;
     public PathData Data => m_PathData ??= OwnParts.Find<PathData>(this)!;
@@ -82,10 +95,13 @@ public sealed class Path : Component, IBakeStep, IContentCheck
     public void Bake()
     {
         if (ControlPoints.Count > 1)
-            (m_PathData = Data ?? Object.Add<PathData>()).SetVertices(m_PathType == PathType.Spline ? SampleSpline() : [.. ControlPoints]);
+            (m_PathData = Data ?? Object.Add<PathData>()).SetVertices(
+                m_PathType == PathType.Spline ? SampleSpline() : [.. ControlPoints]
+            );
     }
 
-    public void Check(ContentProblems problems) => problems.Require(Data?.Length > 0, "a path needs two or more points");
+    public void Check(ContentProblems problems) =>
+        problems.Require(Data?.Length > 0, "a path needs two or more points");
 
     Vector2 NormalAt(int vertex) => Transform.TransformDirection(Data.Normals[vertex]);
 
@@ -93,6 +109,9 @@ public sealed class Path : Component, IBakeStep, IContentCheck
     {
         var curve = new CubicBezierPath([.. ControlPoints.Select(point => point.WithZ(0))]);
         var steps = (ControlPoints.Count - 1) * SamplesPerSpan;
-        return [.. Enumerable.Range(0, steps + 1).Select(step => curve.GetPoint(curve.GetMaxParam() * step / steps).XY)];
+        return
+        [
+            .. Enumerable.Range(0, steps + 1).Select(step => curve.GetPoint(curve.GetMaxParam() * step / steps).XY),
+        ];
     }
 }

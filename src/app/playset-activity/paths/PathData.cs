@@ -3,9 +3,14 @@ namespace Brumel.Activity.Playset.Paths;
 /// <summary>A path's vertices, each with its distance from the start and the normal of the segment that begins there.</summary>
 public sealed class PathData : Component
 {
-    [Saved] public float[] Distances { get; private set; } = [];
-    [Saved] public Vector2[] Normals { get; private set; } = [];
-    [Saved] public Vector2[] Vertices { get; private set; } = [];
+    [Saved]
+    public float[] Distances { get; private set; } = [];
+
+    [Saved]
+    public Vector2[] Normals { get; private set; } = [];
+
+    [Saved]
+    public Vector2[] Vertices { get; private set; } = [];
 
     public float Length => Distances.Length == 0 ? 0 : Distances[^1];
 

@@ -6,11 +6,20 @@ namespace Brumel.Activity.Playset.Paths;
 /// <summary>A place on a path that fires once each time a wheel rolls into its reach.</summary>
 public sealed class PathTrigger : Component
 {
-    [Saved] Path? m_Path;
-    [Saved] float m_Progress = 0.5f;
-    [Saved] float m_Offset;
-    [Saved] public float Radius { get; set; } = 0.2f;
-    [Saved] List<IPathTriggerable> m_TargetsOnTriggerEnter = [];
+    [Saved]
+    Path? m_Path;
+
+    [Saved]
+    float m_Progress = 0.5f;
+
+    [Saved]
+    float m_Offset;
+
+    [Saved]
+    public float Radius { get; set; } = 0.2f;
+
+    [Saved]
+    List<IPathTriggerable> m_TargetsOnTriggerEnter = [];
 
     readonly HashSet<Moveable> m_MoveablesTriggered = [];
 
@@ -47,7 +56,8 @@ public sealed class PathTrigger : Component
 public sealed class PathTriggerController : Component
 {
     // Those that are in the scene from the start; others are registered by whatever places them.
-    [Saved] PathVehicleMover[] m_Vehicles = [];
+    [Saved]
+    PathVehicleMover[] m_Vehicles = [];
 
     readonly Dictionary<Moveable, (PathVehicleWheel Wheel, PathVehicleMover Vehicle)> m_Wheels = [];
 

@@ -11,14 +11,16 @@ public interface IPathTriggerable
 
 public sealed class AudioOnPathTrigger : Component, IPathTriggerable
 {
-    [Saved] public OneShotAudio? Audio { get; set; }
+    [Saved]
+    public OneShotAudio? Audio { get; set; }
 
     public void ApplyTrigger(Vector2 force) => Audio?.PlayAudio();
 }
 
 public sealed class ParticlesOnPathTrigger : Component, IPathTriggerable
 {
-    [Saved] public ParallaxParticles? Particles { get; set; }
+    [Saved]
+    public ParallaxParticles? Particles { get; set; }
 
     public void ApplyTrigger(Vector2 force) => Particles?.Play();
 }
@@ -35,22 +37,29 @@ public sealed class ForceOnPathTrigger : Component, IPathTriggerable
         Right,
     }
 
-    [Saved] public IForceable? Target { get; set; }
-    [Saved] float m_ForceClamp;
-    [Saved] Direction m_Direction;
+    [Saved]
+    public IForceable? Target { get; set; }
+
+    [Saved]
+    float m_ForceClamp;
+
+    [Saved]
+    Direction m_Direction;
 
     public void ApplyTrigger(Vector2 force)
     {
         if (m_ForceClamp > 0)
             force = force.ClampLength(m_ForceClamp);
         var strength = force.LengthSquared();
-        Target?.ApplyForce(m_Direction switch
-        {
-            Direction.Up => new(0, strength),
-            Direction.Down => new(0, -strength),
-            Direction.Left => new(-strength, 0),
-            Direction.Right => new(strength, 0),
-            _ => force,
-        });
+        Target?.ApplyForce(
+            m_Direction switch
+            {
+                Direction.Up => new(0, strength),
+                Direction.Down => new(0, -strength),
+                Direction.Left => new(-strength, 0),
+                Direction.Right => new(strength, 0),
+                _ => force,
+            }
+        );
     }
 }

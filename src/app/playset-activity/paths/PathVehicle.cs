@@ -51,14 +51,29 @@ public sealed class PathVehicleWheel : Component
 /// <summary>Rolls a two-wheeled vehicle along a path under gravity and friction, and tilts it with its wheels.</summary>
 public sealed class PathVehicleMover : Component, IForceable, IContentCheck
 {
-    [Saved] public Path? Path { get; set; }
-    [Saved] Rotatable m_Chassis = null!;
-    [Saved] public PathVehicleWheel FrontWheel { get; set; } = null!;
-    [Saved] public PathVehicleWheel BackWheel { get; set; } = null!;
-    [Saved] float m_Mass = 4;
-    [Saved] float m_Friction = 0.015f;
-    [Saved] float m_Gravity = 0.004f;
-    [Saved] float m_SpeedLimit = 0.25f;
+    [Saved]
+    public Path? Path { get; set; }
+
+    [Saved]
+    Rotatable m_Chassis = null!;
+
+    [Saved]
+    public PathVehicleWheel FrontWheel { get; set; } = null!;
+
+    [Saved]
+    public PathVehicleWheel BackWheel { get; set; } = null!;
+
+    [Saved]
+    float m_Mass = 4;
+
+    [Saved]
+    float m_Friction = 0.015f;
+
+    [Saved]
+    float m_Gravity = 0.004f;
+
+    [Saved]
+    float m_SpeedLimit = 0.25f;
 
     public Point PathPoint { get; set; }
 
@@ -89,7 +104,10 @@ public sealed class PathVehicleMover : Component, IForceable, IContentCheck
     }
 
     public void Check(ContentProblems problems) =>
-        problems.Require(Moveable != null && m_Chassis != null && FrontWheel != null && BackWheel != null, "a path vehicle needs a body, a chassis and two wheels");
+        problems.Require(
+            Moveable != null && m_Chassis != null && FrontWheel != null && BackWheel != null,
+            "a path vehicle needs a body, a chassis and two wheels"
+        );
 
     protected override void OnEnable()
     {

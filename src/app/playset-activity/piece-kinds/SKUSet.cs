@@ -6,5 +6,6 @@ namespace Brumel.Activity.Playset;
 /// <summary>A group of piece kinds that several machines can share.</summary>
 public sealed class SKUSet : Asset
 {
-    [Saved, Subclass(typeof(PieceSKU))] public string[] SKUList { get; set; } = [];
+    [Saved, Subclass(typeof(PieceSKU))]
+    public string[] SKUList { get; set; } = [];
 }

@@ -15,14 +15,19 @@ public static class LayerMask
             if (info == null)
                 Log.Warning($"No TopicInfo available to get LayerMask from for '{topic}' (looked in '{path}').");
             else if (info.Settings.TagManager == null)
-                Log.Warning($"No TagManager set for TopicInfo '{info.Name}'.  Make sure the TagManager is set in the TopicInfo for this Topic");
+                Log.Warning(
+                    $"No TagManager set for TopicInfo '{info.Name}'.  Make sure the TagManager is set in the TopicInfo for this Topic"
+                );
             return info?.Settings.TagManager?.Layers;
         }
     }
 
-    public static int GetMask(params string[] names) => Map is { } map ? Table.GetMask(map, names) : RenderLayers.GetMask(names);
+    public static int GetMask(params string[] names) =>
+        Map is { } map ? Table.GetMask(map, names) : RenderLayers.GetMask(names);
 
-    public static string? LayerToName(int layer) => Map is { } map ? Table.LayerToName(map, layer) : RenderLayers.LayerToName(layer);
+    public static string? LayerToName(int layer) =>
+        Map is { } map ? Table.LayerToName(map, layer) : RenderLayers.LayerToName(layer);
 
-    public static int NameToLayer(string name) => Map is { } map ? Table.NameToLayer(map, name) : RenderLayers.NameToLayer(name);
+    public static int NameToLayer(string name) =>
+        Map is { } map ? Table.NameToLayer(map, name) : RenderLayers.NameToLayer(name);
 }

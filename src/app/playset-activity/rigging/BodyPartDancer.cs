@@ -6,25 +6,43 @@ namespace Brumel.Activity.Playset.Rigs;
 /// <summary>Takes a part off its spring and swings it to a curve.</summary>
 public sealed class BodyPartDancer : Component
 {
-    [Saved] Rotatable? m_Rotatable;
-    [Saved] RotationSpring? m_RotationSpring;
+    [Saved]
+    Rotatable? m_Rotatable;
+
+    [Saved]
+    RotationSpring? m_RotationSpring;
 
     /// <summary>A share of the spring's rotation limit.</summary>
-    [Saved] public float Amplitude { get; set; } = 1;
-    [Saved] public float Phase { get; set; }
+    [Saved]
+    public float Amplitude { get; set; } = 1;
+
+    [Saved]
+    public float Phase { get; set; }
 
     /// <summary>Cycles of the curve to a frame period.</summary>
-    [Saved] public float Frequency { get; set; } = 2;
-    [Saved] public float FramePeriod { get; set; } = 120;
-    [Saved] public float AngleOffset { get; set; }
+    [Saved]
+    public float Frequency { get; set; } = 2;
+
+    [Saved]
+    public float FramePeriod { get; set; } = 120;
+
+    [Saved]
+    public float AngleOffset { get; set; }
 
     // From 0, all the way to one side, to 1. It has to repeat.
-    [Saved] Curve m_Curve = new(new CurveKey(0, 0), new CurveKey(1 / 2f, 1), new CurveKey(1, 0)) { After = CurveWrap.Loop };
-    [Saved] float m_EaseInSpeed = 0.035f;
+    [Saved]
+    Curve m_Curve = new(new CurveKey(0, 0), new CurveKey(1 / 2f, 1), new CurveKey(1, 0)) { After = CurveWrap.Loop };
+
+    [Saved]
+    float m_EaseInSpeed = 0.035f;
 
     float m_SpringStiffness;
 
-    public float Response { get; set => field = Maths.Clamp01(value); }
+    public float Response
+    {
+        get;
+        set => field = Maths.Clamp01(value);
+    }
     public bool IsDanceEnabled { get; private set; }
     public int FrameCount { get; private set; }
     public float EaseInProgress { get; private set; }
@@ -64,7 +82,8 @@ public sealed class BodyPartDancer : Component
 /// <summary>Steps the dancer beside it, and with it the face, once per update of its rig.</summary>
 public sealed class BodyPartDanceDriver : PartDriverBase
 {
-    [Saved] FaceExpressionDancer? m_FaceExpressionDancer;
+    [Saved]
+    FaceExpressionDancer? m_FaceExpressionDancer;
 
     BodyPartDancer BodyPartDancer => field ??= Require<BodyPartDancer>();
 

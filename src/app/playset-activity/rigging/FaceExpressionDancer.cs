@@ -7,7 +7,8 @@ namespace Brumel.Activity.Playset.Rigs;
 public sealed class FaceExpressionDancer : Component
 {
     // Seconds between faces.
-    [Saved] float m_Frequency = 3;
+    [Saved]
+    float m_Frequency = 3;
 
     public bool IsDanceEnabled { get; private set; }
     public float TimeActivated { get; private set; }

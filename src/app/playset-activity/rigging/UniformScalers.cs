@@ -5,12 +5,23 @@ namespace Brumel.Activity.Playset.Rigging;
 /// <summary>Sizes an object by where a value lies in a range.</summary>
 public sealed class UniformScaler : Component, IEditorDefaults, IBakeStep
 {
-    [Saved] public Transform? Target { get; set; }
-    [Saved] public Vector2 InputRange { get; set; } = new(0, 1);
-    [Saved] public Vector2 OutputRange { get; set; } = new(0, 1);
-    [Saved] float m_Input = 1;
+    [Saved]
+    public Transform? Target { get; set; }
 
-    public float Input { get => m_Input; set => SetInput(value); }
+    [Saved]
+    public Vector2 InputRange { get; set; } = new(0, 1);
+
+    [Saved]
+    public Vector2 OutputRange { get; set; } = new(0, 1);
+
+    [Saved]
+    float m_Input = 1;
+
+    public float Input
+    {
+        get => m_Input;
+        set => SetInput(value);
+    }
 
     public void SetInput(float value)
     {
@@ -27,12 +38,23 @@ public sealed class UniformScaler : Component, IEditorDefaults, IBakeStep
 /// <summary>Eases a group of scalers towards a size between 0 and 1, once per update of its rig.</summary>
 public sealed class AnimatedCompoundUniformScaler : PartDriverBase
 {
-    [Saved] UniformScaler[] m_Elements = [];
-    [Saved] float m_ScaleResponse = 0.1f;
-    [Saved] float m_TargetScale = 1;
-    [Saved] float m_Scale = 1;
+    [Saved]
+    UniformScaler[] m_Elements = [];
 
-    public float TargetScale { get => m_TargetScale; set => m_TargetScale = Maths.Clamp01(value); }
+    [Saved]
+    float m_ScaleResponse = 0.1f;
+
+    [Saved]
+    float m_TargetScale = 1;
+
+    [Saved]
+    float m_Scale = 1;
+
+    public float TargetScale
+    {
+        get => m_TargetScale;
+        set => m_TargetScale = Maths.Clamp01(value);
+    }
 
     public float Scale
     {

@@ -8,8 +8,11 @@ namespace Brumel.Activity.Playset.Sockets;
 /// <summary>A circle that catches pieces for a socket.</summary>
 public sealed class AreaSocket : Component
 {
-    [Saved] Socket? m_Socket;
-    [Saved] public float Radius { get; set; } = 1;
+    [Saved]
+    Socket? m_Socket;
+
+    [Saved]
+    public float Radius { get; set; } = 1;
 
     public Socket Socket => m_Socket ??= OwnParts.Find<Socket>(this)!;
     public Vector2 Position => Transform.Position2D;
@@ -20,19 +23,30 @@ public sealed class AreaSocket : Component
 /// <summary>Gives a piece that is let go to the first area that it is in.</summary>
 public sealed class AreaPieceAcceptor : PieceAcceptorBase
 {
-    [Saved] AreaSocket[] m_AreaSockets = [];
+    [Saved]
+    AreaSocket[] m_AreaSockets = [];
 
-    public override Socket? GetAcceptingSocket(ISocketable piece) => Array.Find(m_AreaSockets, area => area.Covers(piece))?.Socket;
+    public override Socket? GetAcceptingSocket(ISocketable piece) =>
+        Array.Find(m_AreaSockets, area => area.Covers(piece))?.Socket;
 }
 
 /// <summary>Takes the slow pieces of a socket into any area that they come into.</summary>
 public sealed class AreaSocketPieceRouter : SpotDriverBase
 {
-    [Saved] int m_DriverPriority;
-    [Saved] Socket? m_ObservingSocket;
-    [Saved] PieceSKUList? m_ExcludingPieceSKUList;
-    [Saved] float m_MaxPieceSpeedFilter = 0.05f;
-    [Saved] AreaSocket[]? m_AreaSockets;
+    [Saved]
+    int m_DriverPriority;
+
+    [Saved]
+    Socket? m_ObservingSocket;
+
+    [Saved]
+    PieceSKUList? m_ExcludingPieceSKUList;
+
+    [Saved]
+    float m_MaxPieceSpeedFilter = 0.05f;
+
+    [Saved]
+    AreaSocket[]? m_AreaSockets;
 
     readonly List<ISocketable> m_Pieces = [];
 
@@ -52,13 +66,15 @@ public sealed class AreaSocketPieceRouter : SpotDriverBase
         }
     }
 
-    bool IsExcluded(ISocketable piece) => m_ExcludingPieceSKUList != null && (piece is not IPiece known || m_ExcludingPieceSKUList.Contains(known.SKU));
+    bool IsExcluded(ISocketable piece) =>
+        m_ExcludingPieceSKUList != null && (piece is not IPiece known || m_ExcludingPieceSKUList.Contains(known.SKU));
 }
 
 /// <summary>Slows the pieces in an area; the area's owner applies it once per tick.</summary>
 public sealed class AreaConfiner : Component
 {
-    [Saved] float m_RestDamping;
+    [Saved]
+    float m_RestDamping;
 
     /// <summary>The share of the velocity that is kept.</summary>
     public float RestDamping => 1 - m_RestDamping;

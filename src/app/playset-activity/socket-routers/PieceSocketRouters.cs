@@ -5,7 +5,8 @@ namespace Brumel.Activity.Playset.Sockets;
 /// <summary>A chute: what lands in its socket goes straight on to another.</summary>
 public class PieceSocketRouter : SocketListenerBase
 {
-    [Saved] public Socket Destination { get; set; } = null!;
+    [Saved]
+    public Socket Destination { get; set; } = null!;
 
     protected virtual void Route(ISocketable piece) => Destination.Attach(piece);
 
@@ -15,7 +16,8 @@ public class PieceSocketRouter : SocketListenerBase
 /// <summary>Fires a piece at a fixed velocity, however it came.</summary>
 public sealed class PieceSocketRouterCannon : PieceSocketRouter
 {
-    [Saved] public Vector2 Velocity { get; set; }
+    [Saved]
+    public Vector2 Velocity { get; set; }
 
     protected override void Route(ISocketable piece)
     {
@@ -27,7 +29,8 @@ public sealed class PieceSocketRouterCannon : PieceSocketRouter
 /// <summary>Lets a piece out anywhere between two offsets from its own x.</summary>
 public sealed class PieceSocketRouterRandomBounds : PieceSocketRouter
 {
-    [Saved] Vector2 m_XSpawnBounds;
+    [Saved]
+    Vector2 m_XSpawnBounds;
 
     public float XLeftBound => Transform.Position.X + m_XSpawnBounds.X;
     public float XRightBound => Transform.Position.X + m_XSpawnBounds.Y;
@@ -42,16 +45,24 @@ public sealed class PieceSocketRouterRandomBounds : PieceSocketRouter
 /// <summary>Makes room at its destination by tossing the occupant into the air.</summary>
 public sealed class PieceBumpSocketRouter : PieceSocketRouter
 {
-    [Saved] public Socket Air { get; set; } = null!;
-    [Saved] public Vector2 BumpVelocityMin { get; set; }
-    [Saved] public Vector2 BumpVelocityMax { get; set; }
+    [Saved]
+    public Socket Air { get; set; } = null!;
+
+    [Saved]
+    public Vector2 BumpVelocityMin { get; set; }
+
+    [Saved]
+    public Vector2 BumpVelocityMax { get; set; }
 
     protected override void Route(ISocketable piece)
     {
         if (Destination.GetFirstContent() is { } occupant)
         {
             Air.Attach(occupant);
-            occupant.Moveable.Velocity += new Vector2(Rng.Range(BumpVelocityMin.X, BumpVelocityMax.X), Rng.Range(BumpVelocityMin.Y, BumpVelocityMax.Y));
+            occupant.Moveable.Velocity += new Vector2(
+                Rng.Range(BumpVelocityMin.X, BumpVelocityMax.X),
+                Rng.Range(BumpVelocityMin.Y, BumpVelocityMax.Y)
+            );
         }
 
         // Arriving from below gives whatever holds the socket a kick.

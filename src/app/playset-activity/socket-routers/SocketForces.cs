@@ -7,9 +7,14 @@ namespace Brumel.Activity.Playset.Sockets;
 /// <summary>Reports each piece that lands in its sockets, or on a stack in them, as a force by weight.</summary>
 public sealed class SocketForce : Component
 {
-    [Saved] public float Force { get; set; }
-    [Saved] public Vector2 ForceDirection { get; set; } = -Vector2.UnitY;
-    [Saved] Socket[]? m_Sockets;
+    [Saved]
+    public float Force { get; set; }
+
+    [Saved]
+    public Vector2 ForceDirection { get; set; } = -Vector2.UnitY;
+
+    [Saved]
+    Socket[]? m_Sockets;
 
     public event Action<Vector2, Vector2>? OnForceAt;
     public event Action<Vector2, Socket>? OnForceAtSocket;
@@ -40,8 +45,11 @@ public sealed class SocketForce : Component
 /// <summary>Passes the force of a landing on to a body or spring.</summary>
 public sealed class SocketForceRouter : Component
 {
-    [Saved] public SocketForce? SocketForce { get; set; }
-    [Saved] public IForceable? Target { get; set; }
+    [Saved]
+    public SocketForce? SocketForce { get; set; }
+
+    [Saved]
+    public IForceable? Target { get; set; }
 
     protected override void OnEnable() => SocketForce?.OnForceAt += OnForceAt;
 
@@ -53,13 +61,21 @@ public sealed class SocketForceRouter : Component
 /// <summary>Pushes a part of a rig steadily while a socket is occupied, by the root of the number of pieces in it.</summary>
 public sealed class OccupiedSocketForce : Component, IPartDriver
 {
-    [Saved] RigDriver? m_RigDriver;
-    [Saved] Socket? m_Socket;
+    [Saved]
+    RigDriver? m_RigDriver;
+
+    [Saved]
+    Socket? m_Socket;
 
     // Degrees from the x axis.
-    [Saved] float m_Direction;
-    [Saved] float m_Strength;
-    [Saved] IForceable? m_Target;
+    [Saved]
+    float m_Direction;
+
+    [Saved]
+    float m_Strength;
+
+    [Saved]
+    IForceable? m_Target;
 
     public int DriverPriority => 0;
 

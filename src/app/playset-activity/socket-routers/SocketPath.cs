@@ -6,7 +6,8 @@ namespace Brumel.Activity.Playset.Sockets;
 /// <summary>A slide with a single socket to start from.</summary>
 public sealed class SocketPath : SocketSlideBase
 {
-    [Saved] Socket? m_StartingSocket;
+    [Saved]
+    Socket? m_StartingSocket;
 
     public Socket StartingSocket => m_StartingSocket ??= OwnParts.Find<Socket>(this)!;
 

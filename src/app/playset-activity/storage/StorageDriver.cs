@@ -10,8 +10,11 @@ namespace Brumel.Activity.Playset.Storage;
 /// </summary>
 public sealed class StorageDriver : SwallowingDriverBase
 {
-    [Saved] StorageInventory? m_StorageInventory;
-    [Saved] SocketScaleSpring? m_Spring;
+    [Saved]
+    StorageInventory? m_StorageInventory;
+
+    [Saved]
+    SocketScaleSpring? m_Spring;
 
     public StorageInventory StorageInventory => m_StorageInventory ??= Require<StorageInventory>();
     public SocketScaleSpring Spring => m_Spring ??= Require<SocketScaleSpring>();
@@ -26,7 +29,8 @@ public sealed class StorageDriver : SwallowingDriverBase
         Spring.Restart(0);
     }
 
-    protected override bool Takes(IPiece piece) => piece.IsTrashable && !StorageInventory.IsFull && Socket.NestedChildCount > 1;
+    protected override bool Takes(IPiece piece) =>
+        piece.IsTrashable && !StorageInventory.IsFull && Socket.NestedChildCount > 1;
 
     protected override bool PutAway(IPiece piece)
     {
@@ -48,7 +52,8 @@ public sealed class StorageDriver : SwallowingDriverBase
         Socket.OnDidDetachInChildren -= OnStackShrank;
     }
 
-    void OnStackGrew(Socket socket, ISocketable piece) => Trashable = Socket.GetFirstContent() is IPiece lowest && Takes(lowest) ? lowest : null;
+    void OnStackGrew(Socket socket, ISocketable piece) =>
+        Trashable = Socket.GetFirstContent() is IPiece lowest && Takes(lowest) ? lowest : null;
 
     void OnStackShrank(Socket socket, ISocketable piece)
     {

@@ -6,9 +6,14 @@ namespace Brumel.Activity.Playset.Storage;
 /// <summary>The pieces inside a store, switched off; the last in is the first out.</summary>
 public sealed class StorageInventory : Component
 {
-    [Saved] public Socket InventorySocket { get; set; } = null!;
-    [Saved] public ListPieceSpawner? StartingInventory { get; set; }
-    [Saved] public int InventoryCapacity { get; set; } = 12;
+    [Saved]
+    public Socket InventorySocket { get; set; } = null!;
+
+    [Saved]
+    public ListPieceSpawner? StartingInventory { get; set; }
+
+    [Saved]
+    public int InventoryCapacity { get; set; } = 12;
 
     public Stack<IPiece> Inventory { get; } = [];
     public bool IsFull => Inventory.Count >= InventoryCapacity;

@@ -23,7 +23,8 @@ public sealed class WeatherCloud : Piece
 /// <summary>Steps the cloud below it once per scene tick.</summary>
 public sealed class WeatherCloudDriver : SpotDriverBase
 {
-    [Saved] WeatherCloud? m_WeatherCloud;
+    [Saved]
+    WeatherCloud? m_WeatherCloud;
 
     public WeatherCloud WeatherCloud => m_WeatherCloud ??= OwnParts.Find<WeatherCloud>(this)!;
 
@@ -33,9 +34,14 @@ public sealed class WeatherCloudDriver : SpotDriverBase
 /// <summary>Bobs a body about its parent's origin.</summary>
 public sealed class WeatherCloudBobber : Component
 {
-    [Saved] float m_Amp = 0.06f;
-    [Saved] float m_Freq = 0.3f;
-    [Saved] Moveable? m_Moveable;
+    [Saved]
+    float m_Amp = 0.06f;
+
+    [Saved]
+    float m_Freq = 0.3f;
+
+    [Saved]
+    Moveable? m_Moveable;
 
     public Moveable Moveable => m_Moveable ??= Require<Moveable>();
     public float Phase { get; set; }
@@ -51,10 +57,17 @@ public sealed class WeatherCloudBobber : Component
 /// <summary>Shows a cloud's two springs as the squash and the bend of its drawings.</summary>
 public sealed class WeatherCloudDeformer : Component
 {
-    [Saved] public BendyMesh[] BendyMeshes { get; set; } = [];
-    [Saved] public BendyDock[] BendyDocks { get; set; } = [];
-    [Saved] RotationSpring? m_RotationSpring;
-    [Saved] StretchSpring? m_StretchSpring;
+    [Saved]
+    public BendyMesh[] BendyMeshes { get; set; } = [];
+
+    [Saved]
+    public BendyDock[] BendyDocks { get; set; } = [];
+
+    [Saved]
+    RotationSpring? m_RotationSpring;
+
+    [Saved]
+    StretchSpring? m_StretchSpring;
 
     public Rotatable Rotatable => RotationSpring.Rotatable;
     public Stretchable Stretchable => StretchSpring.Stretchable;

@@ -15,19 +15,44 @@ public enum BoundSpace
 /// <summary>Moves an unseen target by lift, load and fingers within a band of the sky; the cloud trails after it.</summary>
 public sealed class WeatherCloudMover : SteeringBase, IForceable
 {
-    [Saved] public Moveable Cloud { get; set; } = null!;
-    [Saved] public Moveable Target { get; set; } = null!;
-    [Saved] float m_RightBound;
-    [Saved] float m_LeftBound;
-    [Saved] float m_VerticalExtents;
-    [Saved] BoundSpace m_BoundSpace;
-    [Saved] Transform? m_CustomBoundSpace;
-    [Saved] float m_Response;
-    [Saved] float m_Friction;
-    [Saved] float m_Gravity;
-    [Saved] float m_Lift;
-    [Saved] float m_Mass = 1;
-    [Saved] SnappingForce? m_SnappingForce;
+    [Saved]
+    public Moveable Cloud { get; set; } = null!;
+
+    [Saved]
+    public Moveable Target { get; set; } = null!;
+
+    [Saved]
+    float m_RightBound;
+
+    [Saved]
+    float m_LeftBound;
+
+    [Saved]
+    float m_VerticalExtents;
+
+    [Saved]
+    BoundSpace m_BoundSpace;
+
+    [Saved]
+    Transform? m_CustomBoundSpace;
+
+    [Saved]
+    float m_Response;
+
+    [Saved]
+    float m_Friction;
+
+    [Saved]
+    float m_Gravity;
+
+    [Saved]
+    float m_Lift;
+
+    [Saved]
+    float m_Mass = 1;
+
+    [Saved]
+    SnappingForce? m_SnappingForce;
 
     public SnappingForce? SnappingForce => m_SnappingForce ??= OwnParts.Find<SnappingForce>(this);
 
@@ -74,7 +99,10 @@ public sealed class WeatherCloudMover : SteeringBase, IForceable
     {
         var excess = Target.LocalPosition - Confined(Target.LocalPosition);
         var velocity = Target.LocalVelocity;
-        Target.LocalVelocity = new(velocity.X * excess.X > 0 ? 0 : velocity.X, velocity.Y * excess.Y > 0 ? 0 : velocity.Y);
+        Target.LocalVelocity = new(
+            velocity.X * excess.X > 0 ? 0 : velocity.X,
+            velocity.Y * excess.Y > 0 ? 0 : velocity.Y
+        );
         Target.LocalPosition -= excess;
     }
 
@@ -93,5 +121,8 @@ public sealed class WeatherCloudMover : SteeringBase, IForceable
     }
 
     Vector2 ClampedTargetPosition(Vector2 point) =>
-        new(Maths.Clamp(point.X, m_LeftBound, m_RightBound), Maths.Clamp(point.Y, -m_VerticalExtents, m_VerticalExtents));
+        new(
+            Maths.Clamp(point.X, m_LeftBound, m_RightBound),
+            Maths.Clamp(point.Y, -m_VerticalExtents, m_VerticalExtents)
+        );
 }

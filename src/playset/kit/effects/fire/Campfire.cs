@@ -5,9 +5,14 @@ public sealed class Campfire : SpotDriverBase, IParticleHitListener
 {
     const float SmallestFlame = 0.3f;
 
-    [Saved] Fire m_Fire = null!;
-    [Saved] Grabbable m_Handle = null!;
-    [Saved] float m_ShrinkPerHit = 0.04f;
+    [Saved]
+    Fire m_Fire = null!;
+
+    [Saved]
+    Grabbable m_Handle = null!;
+
+    [Saved]
+    float m_ShrinkPerHit = 0.04f;
 
     public override void UpdateDriver() => m_Fire.UpdateFire();
 
