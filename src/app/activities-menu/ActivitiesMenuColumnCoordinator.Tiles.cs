@@ -1,0 +1,118 @@
+namespace Brumel.Activities.Menu;
+
+// Turning the topic into tiles, and decorating the ends of the strip.
+public sealed partial class ActivitiesMenuColumnCoordinator
+{
+    [Saved]
+    Template? m_TitleAttachPrefab;
+
+    [Saved]
+    Template? m_EdgeAttachLeftPrefab;
+
+    [Saved]
+    Template? m_EdgeAttachRightPrefab;
+
+    [Saved]
+    Template? m_EdgeAttachRightPenultimatePrefab;
+
+    [Saved]
+    Template? m_EdgeAttachLeftTopicPrefab;
+
+    // Whichever tile comes first gets this layout, which leaves room for the title above it.
+    [Saved]
+    ColumnConfigInfo? m_FirstColumnConfig;
+
+    // Without it the menu suggests no other topic.
+    [Saved]
+    ColumnConfigInfo? m_NextTopicColumnConfig;
+
+    /// <summary>What a tile stands for: a set with its first activity, or another topic.</summary>
+    public readonly record struct ModelData(ActivitySetInfo? ActivitySetInfo, IActivityInfo? ActivityInfo, TopicInfo? TopicInfo);
+
+    public OrderedDictionary<IActivitiesMenuTile, ModelData> ViewToModelMap { get; } = [];
+
+    public void CreateView()
+    {
+        if (TopicInfo == null)
+        {
+            Log.Error("No TopicInfo set in scene");
+            return;
+        }
+        DestroyView();
+        ActivitiesMenuUtil.ClearIconScales();
+        List<ColumnConfig> configs = [];
+        foreach (var (set, _, activity) in ActivitiesMenuUtil.GetActivitiesVisibleInMenu(TopicInfo))
+        {
+            var tile = ActivitiesMenuUtil.CreateIconTile(activity)!;
+            tile.IconDidResize += OnIconDidResize;
+            ViewToModelMap.Add(tile, new(set, activity, null));
+            configs.Add((configs.Count == 0 ? m_FirstColumnConfig?.ColumnConfig : null) ?? activity.MenuContent.PreferredColumnConfig);
+        }
+        var activityCount = configs.Count;
+        AddNextTopicTile(configs);
+
+        List<IActivitiesMenuTile> tiles = [.. ViewToModelMap.Keys];
+        ColumnView.SetCellContents(tiles, configs);
+        ColumnView.CellContentTapped += OnCellContentTapped;
+        if (tiles.Count > 0)
+            Decorate(tiles, activityCount);
+    }
+
+    public void DestroyView()
+    {
+        ViewToModelMap.Clear();
+        ColumnView.Clear();
+        ColumnView.CellContentTapped -= OnCellContentTapped;
+    }
+
+    static void Attach(Template? template, Transform? parent, IActivitiesMenuTile primary, IActivitiesMenuTile secondary)
+    {
+        if (template == null || parent == null)
+            return;
+        var copy = template.Spawn();
+        ActivitiesMenuUtil.AttachTo(parent, copy.Transform);
+        foreach (var observer in copy.GetAllInChildren<IActivitiesMenuTileObserver>())
+            observer.Tile = observer.TileSource == ActivitiesMenuTileObserverSource.Secondary ? secondary : primary;
+    }
+
+    void AddNextTopicTile(List<ColumnConfig> configs)
+    {
+        if (ActivitiesMenuUtil.GetNextTopicConfig() is not { TopicInfo: { } topic } next)
+            return;
+        ActivitiesMenuUtil.SetNextTopicUsed(topic.TopicId);
+        if (m_NextTopicColumnConfig == null || next.NextTopicActivityTilePrefab is not { } template)
+            return;
+        ViewToModelMap.Add(ActivitiesMenuUtil.CreateNextTopicTile(template), new(null, null, topic));
+        configs.Add(m_NextTopicColumnConfig.ColumnConfig);
+    }
+
+    void Decorate(List<IActivitiesMenuTile> tiles, int activityCount)
+    {
+        var (first, last) = (tiles[0], tiles[^1]);
+        Attach(m_EdgeAttachLeftPrefab, first.ContentRoot, first, first);
+        if (activityCount > 0 && activityCount < tiles.Count)
+        {
+            Attach(m_EdgeAttachRightPenultimatePrefab, tiles[^2].ContentRoot, tiles[^2], last);
+            Attach(m_EdgeAttachLeftTopicPrefab, last.ContentRoot, last, tiles[^2]);
+        }
+        else
+            Attach(m_EdgeAttachRightPrefab, last.ContentRoot, last, last);
+        if (activityCount > 0)
+            Attach(m_TitleAttachPrefab, first.IconRoot, first, first);
+    }
+
+    // The loading screens show the icon at the size that it first got here.
+    void OnIconDidResize(IActivitiesMenuTile tile, Vector2 scale)
+    {
+        tile.IconDidResize -= OnIconDidResize;
+        ActivitiesMenuUtil.RecordIconScale(tile.ActivityInfo!.ActivityId, scale / ColumnView.Camera.OrthographicSize);
+    }
+
+    IActivitiesMenuTile? FindReturnTile()
+    {
+        if (ActivitySetRunner.Instance?.LastActivityInfo is not { } last)
+            return null;
+        var id = ActivitiesMenuUtil.GetExitActivityInfo(last).ActivityId;
+        return ViewToModelMap.Keys.FirstOrDefault(tile => tile.ActivityInfo?.ActivityId == id);
+    }
+}

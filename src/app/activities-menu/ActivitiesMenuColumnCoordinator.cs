@@ -1,0 +1,237 @@
+using Brumel.Menu;
+using Brumel.Scenes;
+using Brumel.Topics.Menu;
+using Brumel.Utils;
+using Brumel.Utils.TouchCustomProperties;
+using TovikCore.Depth;
+using TovikPlayset.Core;
+using TovikTouch;
+
+namespace Brumel.Activities.Menu;
+
+/// <summary>Runs a topic's menu: brings the tiles in, and leads from a tap to an activity or back to the shelf.</summary>
+public sealed partial class ActivitiesMenuColumnCoordinator : Component
+{
+    [Saved]
+    ActivitiesMenuBackdrop? m_Backdrop;
+
+    [Saved]
+    float m_HomeButtonShowDelay = 0.5f;
+
+    [Saved]
+    HostCharacter? m_HostCharacter;
+
+    [Saved]
+    Moveable m_CharacterMoveable = null!;
+
+    [Saved]
+    float m_ShowCharacterDelay = 1;
+
+    [Saved]
+    float m_MoveCharacterDuration = 0.75f;
+
+    [Saved]
+    float m_CharacterShowEndYPosition = -2.8f;
+
+    [Saved]
+    float m_CharacterHideEndYPosition = -5.1f;
+
+    Routine? m_CharacterMove;
+
+    [Saved]
+    public ActivitiesMenuAudioController AudioController { get; private set; } = null!;
+
+    [Saved]
+    public ColumnView ColumnView { get; private set; } = null!;
+
+    /// <summary>Holds the shelf's loading screen while it shows behind the columns.</summary>
+    [Saved]
+    public Layer BackLayer { get; private set; } = null!;
+
+    [Saved]
+    public HomeButton? HomeButton { get; private set; }
+
+    /// <summary>A tile or the way home has been chosen, and nothing else can be.</summary>
+    public bool IsNavigating { get; private set; }
+    public bool IsReadySelf { get; private set; }
+    public ActivitiesMenuSceneController Scene => field ??= RequireInParent<ActivitiesMenuSceneController>();
+    public TopicInfo? TopicInfo => Scene.TopicInfo;
+
+    public static void EnableAllTouches(bool enable) => TouchDispatcher.Instance?.Enabled = enable;
+
+    public void ClearNextTopicHistory() => ActivitiesMenuUtil.ClearNextTopicUsageHistory();
+
+    public void ScrollTo(ICellContent content, bool animated) => ColumnView.ScrollTo(content, animated);
+
+    public void ScrollOffScreen(bool hold) => ColumnView.DoHideScroll(hold);
+
+    public void OnHomeButtonPressed() => OnHomeButtonPressed(allowNewTopicScroll: true);
+
+    public void OnHomeButtonPressed(bool allowNewTopicScroll)
+    {
+        if (IsNavigating)
+            return;
+        TopicsMenuUtil.IsScrollToNewTopicAllowed = allowNewTopicScroll;
+        StartRoutine(GoHome());
+    }
+
+    protected override void OnCreate()
+    {
+        Scene.IsReadyCheck += () => IsReadySelf;
+        ActivityHomeButtonHandler.HoldBack(HomeButton);
+        if (m_HostCharacter == null)
+            return;
+        m_HostCharacter.Initialize();
+        m_CharacterMoveable.Position = m_CharacterMoveable.Position with { Y = m_CharacterHideEndYPosition };
+    }
+
+    protected override IEnumerator OnStartRoutine()
+    {
+        HomeButton?.Action += OnHomeButtonPressed;
+        CreateView();
+        IsReadySelf = true;
+        if (FindReturnTile() is not { } tile)
+        {
+            ArriveFromShelf();
+            yield break;
+        }
+        m_Backdrop?.ShowImmediate();
+        ColumnView.Maximize(tile);
+
+        // The loading screen shows the same picture until the navigation is over.
+        while (!Scene.IsReady || ProjectNavigator.Instance is { IsBusy: true })
+            yield return null;
+        ZoomBack(tile);
+    }
+
+    protected override void OnFrame() => m_HostCharacter?.UpdateCharacter();
+
+    protected override void OnDestroy() => EnableAllTouches(true);
+
+    void ArriveFromShelf()
+    {
+        var loadingScreen = TopicsMenuLoadingScreen.Find();
+        loadingScreen?.EnableSceneMode(BackLayer, ColumnView.Camera, RenderLayers.Default);
+        EnableAllTouches(false);
+        AudioController.OnMenuStart();
+        ColumnView.DoStartupScroll(
+            pauseUntil: () => Scene.IsReady,
+            update: () => m_Backdrop?.IsShown = Scene.IsReady,
+            onComplete: () =>
+            {
+                loadingScreen.OrNull()?.DestroyNow();
+                Settle();
+            }
+        );
+        ShowCharacter(isWaving: true);
+    }
+
+    void ZoomBack(IActivitiesMenuTile tile)
+    {
+        ColumnView.Restore(
+            tile,
+            _ =>
+            {
+                tile.OnRestore();
+                Settle();
+            }
+        );
+        AudioController.OnCellRestore();
+        ShowCharacter(isWaving: false);
+    }
+
+    void Settle()
+    {
+        EnableAllTouches(true);
+        if (!IsNavigating)
+            HomeButton?.ShowAfterDelay(m_HomeButtonShowDelay);
+    }
+
+    void OnCellContentTapped(ICellContent content, Touch touch)
+    {
+        if (IsNavigating || touch.IsTapUsed() || content is not IActivitiesMenuTile tile || !ViewToModelMap.TryGetValue(tile, out var model))
+            return;
+        if (model.TopicInfo != null)
+        {
+            TopicsMenuUtil.NextTopicId = model.TopicInfo.TopicId;
+            tile.InvokeCellWillMaximize();
+            OnHomeButtonPressed(allowNewTopicScroll: false);
+        }
+        else if (!model.ActivityInfo!.DoNotLoadActivityOnTap)
+            StartRoutine(Select(tile, model));
+    }
+
+    IEnumerator Select(IActivitiesMenuTile tile, ModelData model)
+    {
+        IsNavigating = true;
+        HideCharacter();
+        HomeButton?.Hide();
+        EnableAllTouches(false);
+        yield return null;
+        tile.InvokeCellWillMaximize();
+        ColumnView.Maximize(tile, _ => OnCellMaximizeComplete(tile, model));
+        AudioController.OnCellSelect();
+    }
+
+    void OnCellMaximizeComplete(IActivitiesMenuTile tile, ModelData model)
+    {
+        // The tile leaves its cell only once the set has started, so that a refusal can simply zoom back.
+        if (!Scene.NavigateToActivitySet(model.ActivitySetInfo!, default) || ActivitySetRunner.Instance is not { IsBusy: true })
+        {
+            IsNavigating = false;
+            ZoomBack(tile);
+            return;
+        }
+        ColumnView.DisconnectCellContent(tile);
+        ActivitiesMenuLoadingScreen.CreateForActivityLaunch(tile, model.ActivityInfo!)?.AwaitNavigateToActivity();
+    }
+
+    IEnumerator GoHome()
+    {
+        IsNavigating = true;
+        HomeButton?.Hide();
+        while (ColumnView.IsInTransition)
+            yield return null;
+        HideCharacter();
+        AudioController.OnMenuExit();
+        m_Backdrop?.IsShown = false;
+        var loadingScreen = TopicsMenuLoadingScreen.Create(null);
+        loadingScreen?.EnableSceneMode(BackLayer, ColumnView.Camera, RenderLayers.Default);
+        ColumnView.DoSplitTransition(onUpdate: null, onComplete: null);
+        while (ColumnView.IsInTransition || ProjectNavigator.Instance is { IsBusy: true })
+            yield return null;
+        loadingScreen.OrNull()?.EnableStandaloneMode();
+        ProjectNavigator.Instance?.NavigateToProject();
+    }
+
+    void ShowCharacter(bool isWaving)
+    {
+        if (m_HostCharacter == null)
+            return;
+        m_HostCharacter.Enable();
+        m_HostCharacter.Show();
+        RestartRoutine(ref m_CharacterMove, MoveCharacter(m_CharacterShowEndYPosition, m_ShowCharacterDelay, isWaving));
+    }
+
+    void HideCharacter()
+    {
+        if (m_HostCharacter == null)
+            return;
+        m_HostCharacter.Disable();
+        RestartRoutine(ref m_CharacterMove, MoveCharacter(m_CharacterHideEndYPosition, delay: 0, isWaving: false));
+    }
+
+    IEnumerator MoveCharacter(float endY, float delay, bool isWaving)
+    {
+        yield return Wait.Seconds(delay);
+        var end = m_CharacterMoveable.Position with { Y = endY };
+
+        // Each step starts from where the last one ended, so he slows down as he arrives.
+        yield return Tween.Over(
+            m_MoveCharacterDuration,
+            t => m_CharacterMoveable.Position = Vector2.Lerp(m_CharacterMoveable.Position, end, t)
+        );
+        if (isWaving)
+            m_HostCharacter!.Wave();
+    }
+}

@@ -1,0 +1,153 @@
+using TovikPlayset.Core;
+using TovikTouch;
+
+namespace Brumel.Activities.Menu;
+
+// The finger, the glide and the spring at the ends.
+public sealed partial class ColumnView : ISingleTouchObserver
+{
+    const float CutoffScrollDistance = 0.01f;
+
+    // How far a drag can pull the strip past an end.
+    const float ScrollBufferSize = 1;
+
+    [Saved]
+    int m_Priority = -10;
+
+    // Is told how the strip speeds up and slows down, so that what hangs on it swings.
+    [Saved]
+    Moveable? m_ScrollRootMoveable;
+
+    [Saved]
+    float m_MoveableImpulseScale = 0.005f;
+
+    [Saved]
+    float m_DragResponse = 0.3f;
+
+    [Saved]
+    float m_DampingScale = 0.95f;
+
+    [Saved]
+    float m_TetherDampingScale = 0.85f;
+
+    [Saved]
+    float m_TetherStrength = 50;
+
+    [Saved]
+    bool m_TapAlignsCroppedColumn;
+
+    float m_TouchStartScroll;
+
+    public event Action<ICellContent, Touch>? CellContentTapped;
+    public event Action<ColumnView, Touch>? ViewGrabbed;
+    public event Action<ColumnView>? ViewReleased;
+
+    public bool CanGrab { get; set; }
+    public Touch? Touch { get; private set; }
+    public float ScrollVelocity { get; private set; }
+
+    /// <summary>Where a spring pulls the scroll position, if one does.</summary>
+    public float? TetherPosition { get; private set; }
+    public bool IsTethered => TetherPosition != null;
+    public bool IsGrabbed => Touch != null;
+    public bool IsResting => IsAtTether && MathF.Abs(ScrollVelocity) < CutoffScrollDistance;
+    public float LeftScrollColumnLimit { get; private set; }
+    public float RightScrollColumnLimit => MathF.Max(LeftScrollColumnLimit, LastTotalWidth - ScreenWidth);
+
+    /// <summary>The point of the strip that is at the screen's left edge.</summary>
+    public float ScrollPosition
+    {
+        get => -ScrollRoot.LocalPosition.X;
+        set => ScrollRoot.LocalPosition = ScrollRoot.LocalPosition with { X = -value };
+    }
+
+    bool IsAtTether => MathF.Abs(TetherPosition - ScrollPosition ?? 0) < CutoffScrollDistance;
+
+    public float GetScrollPosition(Vector2 scenePoint) => ScrollRoot.InverseTransformPoint(scenePoint).X;
+
+    public void ScrollTo(ICellContent content, bool animated)
+    {
+        if (GetColumn(content) is { } column)
+            ScrollTo(column, animated);
+    }
+
+    public void ScrollTo(Column column, bool animated)
+    {
+        var target = WithinLimits(column.ViewPosition);
+        TetherPosition = animated ? target : null;
+        if (!animated)
+            ScrollPosition = target;
+    }
+
+    public bool OnTouchBegan(Touch touch)
+    {
+        if (!CanGrab)
+            return false;
+        Touch = touch;
+        m_TouchStartScroll = GetScrollPosition(Camera.ScreenToScene(touch.Position));
+        (ScrollVelocity, TetherPosition) = (0, null);
+        ViewGrabbed?.Invoke(this, touch);
+        return true;
+    }
+
+    public void OnTouchMoved(Touch touch) { }
+
+    public void OnTouchEnded(Touch touch) => Release(touch, touch.IsTap);
+
+    public void OnTouchCancelled(Touch touch) => Release(touch, isTap: false);
+
+    protected override void OnEnable() => TouchDispatcher.Instance?.Add(this, m_Priority, swallowsTouches: true);
+
+    protected override void OnDisable() => TouchDispatcher.Instance?.Remove(this);
+
+    float WithinLimits(float position) => Maths.Clamp(position, LeftScrollColumnLimit, RightScrollColumnLimit);
+
+    void Release(Touch? touch, bool isTap)
+    {
+        if (touch == null || touch != Touch)
+            return;
+        (Touch, TetherPosition) = (null, null);
+        if (isTap)
+            HandleTap(touch);
+        ViewReleased?.Invoke(this);
+    }
+
+    void HandleTap(Touch touch)
+    {
+        var point = Camera.ScreenToScene(touch.Position);
+        if (Columns.Find(column => column.Left <= point.X && point.X <= column.Right) is not { } column)
+            return;
+        var aligns = m_TapAlignsCroppedColumn || column.TapAlignsCropped;
+        if (aligns && column.Left < ScreenLeft)
+            TetherPosition = LeftScrollColumnLimit + column.ViewPosition;
+        else if (aligns && column.Right > ScreenRight)
+            TetherPosition = LeftScrollColumnLimit + column.ViewPosition - ScreenWidth + column.Width;
+
+        var visibleWidth = MathF.Min(column.Right, ScreenRight) - MathF.Max(column.Left, ScreenLeft);
+        if (column.GetCell(point)?.Content is { } content && (visibleWidth >= column.Width / 2 || content.HitTest(point)))
+            CellContentTapped?.Invoke(content, touch);
+    }
+
+    void UpdateScroll()
+    {
+        var (delta, lastVelocity) = (Clock.Delta, ScrollVelocity);
+        if (Touch != null && delta > 0)
+        {
+            var offset = m_TouchStartScroll - GetScrollPosition(Camera.ScreenToScene(Touch.Position));
+            ScrollVelocity = offset * CalculateDragResponse(offset) / delta;
+        }
+        if (TetherPosition is { } tether)
+            ScrollVelocity += (tether - ScrollPosition) * m_TetherStrength * delta;
+        ScrollVelocity *= MathF.Pow(IsTethered ? m_TetherDampingScale : m_DampingScale, delta * Clock.TicksPerSecond);
+        if (!IsGrabbed && !IsTethered && WithinLimits(ScrollPosition) != ScrollPosition)
+            TetherPosition = WithinLimits(ScrollPosition);
+        ScrollPosition += ScrollVelocity * delta;
+        Moveable.TriggerAccelerationEvent(m_ScrollRootMoveable, new((lastVelocity - ScrollVelocity) * m_MoveableImpulseScale, 0));
+    }
+
+    float CalculateDragResponse(float offset)
+    {
+        var pastEnd = offset < 0 ? LeftScrollColumnLimit - ScrollPosition : ScrollPosition - RightScrollColumnLimit;
+        return m_DragResponse * (1 - Maths.Clamp01(pastEnd / ScrollBufferSize));
+    }
+}

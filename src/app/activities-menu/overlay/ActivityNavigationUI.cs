@@ -1,0 +1,287 @@
+using Brumel.Scenes;
+using Brumel.Utils;
+using TovikAudio;
+using TovikTouch;
+
+namespace Brumel.Activities.Menu;
+
+public enum NextUpContextType
+{
+    Unknown,
+
+    /// <summary>The activity offered the next one by itself.</summary>
+    Activity,
+
+    /// <summary>The child asked for it.</summary>
+    User,
+}
+
+/// <summary>The overlay of every activity: the way home, and the offer of the next activity. Games use its static members.</summary>
+public sealed class ActivityNavigationUI : Component
+{
+    const float CameraOrder = 60;
+
+    [Saved]
+    bool m_HomeButtonAlwaysHidden;
+
+    [Saved]
+    float m_HomeButtonShowDelay = 1;
+
+    [Saved]
+    float m_VeiledVolume = 0.1f;
+
+    [Saved]
+    float m_VolumeFadeDuration = 0.5f;
+
+    [Saved]
+    float m_ActivityWipeAudioDelay;
+
+    [Saved]
+    SoundClip? m_HomeButtonAudio;
+
+    [Saved]
+    SoundClip? m_NextUpAppearAudio;
+
+    [Saved]
+    SoundClip? m_NextUpDismissAudio;
+
+    [Saved]
+    SoundClip? m_NextUpMaximizeAudio;
+
+    [Saved]
+    SoundClip? m_ActivityWipeCoverAudio;
+
+    [Saved]
+    SoundClip? m_ActivityWipeUncoverAudio;
+
+    Routine? m_ShowHomeButton;
+
+    public event Action<Touch>? UserDidRequestNextUp;
+
+    /// <summary>Raised as the child sets off for home: the last moment to save.</summary>
+    public event Action? OutTransitionStart;
+    public event Action? OutTransitionComplete;
+
+    public static ActivityNavigationUI? Current
+    {
+        get => field.OrNull();
+        private set;
+    }
+    public static bool Exists => Current != null;
+
+    [Saved]
+    public int LayerId { get; private set; } = RenderLayers.UI;
+
+    [Saved]
+    public HomeButton? HomeButton { get; private set; }
+
+    [Saved]
+    public ActivityNextUp? NextUp { get; private set; }
+
+    [Saved]
+    public ActivityNextUpSensor? NextUpSensor { get; private set; }
+
+    [Saved]
+    public ActivityVeil? Veil { get; private set; }
+    public NextUpContextType NextUpContext { get; set; }
+    public Action? NextUpTapped { get; set; }
+    public Action<Touch>? NextUpDismissed { get; set; }
+
+    /// <summary>The child is on the way home or to the next activity, and the other way is closed.</summary>
+    public bool IsLeaving { get; private set; }
+    public IActivityInfo? NextActivityInfo => field ??= ActivitySetRunner.Instance?.NextActivityInfo;
+    public ActivitySceneController? Scene => field ??= Transform.Root.Get<ActivitySceneController>();
+    public Camera Camera => field ??= ActivitiesMenuUtil.FindOrCreateCamera(this, "NextUp Camera", LayerId, CameraOrder);
+
+    /// <summary>
+    /// Offers the next activity. A handler replaces what would happen otherwise, so it should end in
+    /// <see cref="NavigateToNextActivity"/> or <see cref="DismissNextUp"/>.
+    /// </summary>
+    public static void ShowNextUp(Action? onTapped = null, Action<Touch>? onDismissed = null)
+    {
+        if (ProjectInfo.IsStandalone)
+            onDismissed?.Invoke(new Touch());
+        else
+            ShowNextUp(NextUpContextType.Activity, onTapped, onDismissed);
+    }
+
+    public static void ShowNextUpByUserRequest(Action? onTapped = null, Action<Touch>? onDismissed = null) =>
+        ShowNextUp(NextUpContextType.User, onTapped, onDismissed);
+
+    public static void DismissNextUp(Touch? touch = null)
+    {
+        if (Current is { IsLeaving: false } overlay)
+            overlay.DismissNextUpImpl();
+    }
+
+    public static void NavigateToNextActivity()
+    {
+        if (Current is { } overlay)
+            overlay.NavigateToNextActivityImpl();
+        else
+            ActivitySetRunner.Instance?.GoToNextActivity(nameof(NextUpContextType.Unknown));
+    }
+
+    public static void NavigateHomeButton() => CurrentFor(nameof(OnHomeButtonPress))?.OnHomeButtonPress();
+
+    /// <summary>Makes the home button deaf to touches, or lets it hear again; it stays in sight.</summary>
+    public static void ToggleHomeButton(bool enable) =>
+        CurrentFor(nameof(ToggleHomeButton))?.HomeButton?.TouchArea.Enabled = enable;
+
+    public static void OnActivityWipe(bool isCovering)
+    {
+        if (Current is not { } overlay)
+            return;
+        var clip = isCovering ? overlay.m_ActivityWipeCoverAudio : overlay.m_ActivityWipeUncoverAudio;
+        overlay.After(overlay.m_ActivityWipeAudioDelay, () => PlayAudioClip(clip));
+    }
+
+    public static void FadeMasterVolume(float target, float duration) =>
+        AudioManager.Instance?.FadeVolume(AudioManager.Instance.Volume, target, duration);
+
+    public static void PlayAudioClip(SoundClip? clip) => AudioManager.Instance?.Play(clip);
+
+    protected override void OnCreate()
+    {
+        Current = this;
+        Camera.Enabled = true;
+        ActivityHomeButtonHandler.HoldBack(HomeButton);
+        NextUp?.HideImmediate();
+        Veil?.Hide();
+    }
+
+    protected override IEnumerator OnStartRoutine()
+    {
+        while (Scene is { IsActivityInitialized: false })
+            yield return null;
+        HomeButton?.Action = OnHomeButtonPress;
+        ShowHomeButton();
+        NextUp?.Init(NextActivityInfo);
+        NextUp?.TouchDown += OnNextUpTouchDown;
+        Veil?.TouchDown += touch => NextUpDismissed?.Invoke(touch);
+        NextUpSensor?.Action = OnNextUpSensor;
+        FadeMasterVolume(1, m_VolumeFadeDuration);
+    }
+
+    static ActivityNavigationUI? CurrentFor(string operation)
+    {
+        if (!Exists)
+            Log.Warning($"No current ActivityNavigationUI to perform {operation} on");
+        return Current;
+    }
+
+    static void ShowNextUp(NextUpContextType context, Action? onTapped, Action<Touch>? onDismissed)
+    {
+        if (Current is not { } overlay)
+        {
+            Log.Warning("No ActivityNavigationUI currently");
+            onDismissed?.Invoke(new Touch());
+        }
+        else if (!overlay.IsLeaving)
+            overlay.Offer(context, onTapped ?? NavigateToNextActivity, onDismissed ?? DismissNextUp);
+    }
+
+    void ShowHomeButton()
+    {
+        if (!m_HomeButtonAlwaysHidden)
+            RestartRoutine(ref m_ShowHomeButton, ActivityHomeButtonHandler.ShowWhenSettled(HomeButton, m_HomeButtonShowDelay));
+    }
+
+    void Offer(NextUpContextType context, Action onTapped, Action<Touch> onDismissed)
+    {
+        (NextUpContext, NextUpTapped, NextUpDismissed) = (context, onTapped, onDismissed);
+        NextUp?.Show();
+        NextUpSensor?.SetActive(false);
+        Veil?.Show();
+        PlayAudioClip(m_NextUpAppearAudio);
+        FadeMasterVolume(m_VeiledVolume, m_VolumeFadeDuration);
+    }
+
+    void DismissNextUpImpl()
+    {
+        (NextUpContext, NextUpTapped, NextUpDismissed) = (NextUpContextType.Unknown, null, null);
+        NextUp?.Hide();
+        NextUpSensor?.SetActive(true);
+        Veil?.Hide();
+        FadeMasterVolume(1, m_VolumeFadeDuration);
+        PlayAudioClip(m_NextUpDismissAudio);
+    }
+
+    void OnNextUpTouchDown()
+    {
+        if (NextUpTapped is not { } tapped)
+            return;
+        FadeMasterVolume(0, m_VolumeFadeDuration);
+        tapped();
+    }
+
+    void OnNextUpSensor(Touch touch)
+    {
+        if (UserDidRequestNextUp != null)
+            UserDidRequestNextUp(touch);
+        else
+            ShowNextUpByUserRequest();
+    }
+
+    bool TryLeave()
+    {
+        if (IsLeaving)
+            return false;
+        (IsLeaving, NextUpTapped, NextUpDismissed) = (true, null, null);
+        StopRoutine(m_ShowHomeButton);
+        return true;
+    }
+
+    // A navigation that was refused must not leave the child without a way out.
+    void StayUnlessNavigating()
+    {
+        if (ActivitySetRunner.Instance is { IsBusy: true })
+            return;
+        IsLeaving = false;
+        NextUp?.HideImmediate();
+        DismissNextUpImpl();
+        HomeButton?.HideImmediate();
+        ShowHomeButton();
+    }
+
+    void NavigateToNextActivityImpl()
+    {
+        if (!TryLeave())
+            return;
+        HomeButton?.HideImmediate();
+        PlayAudioClip(m_NextUpMaximizeAudio);
+        if (NextUp != null)
+            NextUp.Maximize(OnNextUpDidMaximize);
+        else
+            OnNextUpDidMaximize();
+    }
+
+    void OnNextUpDidMaximize()
+    {
+        ActivitiesMenuLoadingScreen.CreateForNextUp(NextActivityInfo, NextUp?.IconScale ?? Vector2.One)?.AwaitNavigateToActivity();
+        ActivitySetRunner.Instance?.GoToNextActivity(NextUpContext.ToString());
+        StayUnlessNavigating();
+    }
+
+    void OnHomeButtonPress()
+    {
+        if (ActivitySetRunner.Instance is not { } runner || !TryLeave())
+            return;
+        OutTransitionStart?.Invoke();
+        if (runner.CurrentActivity?.ActivityInfo is { } info && ActivitiesMenuLoadingScreen.CreateForExitActivity(info) is { } screen)
+        {
+            screen.StartOutTransition(OnOutTransitionComplete);
+            PlayAudioClip(m_HomeButtonAudio);
+        }
+        else
+            OnOutTransitionComplete();
+    }
+
+    void OnOutTransitionComplete()
+    {
+        OutTransitionComplete?.Invoke();
+        if (ActivitySetRunner.Instance is { IsReady: true, TopicInfo: not null } runner)
+            runner.StopActivitySet(ActivitiesMenuUtil.GetEmptyTransitionSet());
+        StayUnlessNavigating();
+    }
+}

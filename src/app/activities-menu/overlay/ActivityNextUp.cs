@@ -1,0 +1,199 @@
+using TovikEasing;
+using TovikTouch;
+
+namespace Brumel.Activities.Menu;
+
+public enum NextUpState
+{
+    Unknown,
+    Hiding,
+    Hidden,
+    Appearing,
+    Normal,
+    Maximizing,
+    Maximized,
+}
+
+/// <summary>A window onto the next activity's tile, which springs up in the lower right corner and can grow over the screen.</summary>
+public sealed class ActivityNextUp : Component
+{
+    // Squared, as the lengths that they are compared with.
+    const float ScaleCutoff = 2.5e-5f;
+    const float ScaleVelocityCutoff = 1e-4f;
+
+    static readonly Vector2 s_MinimumScale = new(0.01f);
+
+    [Saved]
+    MeshRenderer m_ExtendedBackgroundRenderer = null!;
+
+    [Saved]
+    Transform m_ContentRoot = null!;
+
+    [Saved]
+    Transform m_TileRoot = null!;
+
+    [Saved]
+    MeshRenderer m_DepthMaskRenderer = null!;
+
+    [Saved]
+    MeshRenderer m_HoleRenderer = null!;
+
+    [Saved]
+    float m_Strength = 2;
+
+    [Saved]
+    float m_Damping = 0.875f;
+
+    // The side of the grown hole, in diagonals of the screen.
+    [Saved]
+    float m_MaximizedHoleScale = 1;
+
+    [Saved]
+    float m_MaximizeDuration = 1;
+
+    Action? m_OnDidMaximize;
+
+    public event Action? TouchDown;
+    public event Action? Tap;
+
+    [Saved]
+    public Camera Camera { get; private set; } = null!;
+
+    [Saved]
+    public TouchArea TouchArea { get; private set; } = null!;
+    public NextUpState State { get; private set; }
+    public IActivitiesMenuTile? Tile { get; private set; }
+    public Vector2 IconScale => Tile?.IconScale ?? Vector2.One;
+
+    public Vector2 ContentScale
+    {
+        get => m_ContentRoot.LocalScale.XY;
+        private set => m_ContentRoot.LocalScale = Vector2.Max(value, s_MinimumScale).WithZ(1);
+    }
+
+    public static Rect Lerp(Rect start, Rect end, float t) =>
+        Rect.FromMinMax(Maths.Lerp(start.Min, end.Min, t), Maths.Lerp(start.Max, end.Max, t));
+
+    public static void AdjustToCoverRect(MeshRenderer renderer, Rect rect) =>
+        ActivitiesMenuUtil.Fit(renderer.Transform, Rect.FromCenter(rect.Center, new(MathF.Max(rect.Width, rect.Height))));
+
+    public void Init(IActivityInfo? activityInfo)
+    {
+        var observer = TouchArea.Object.GetOrAdd<TouchAreaObserver>();
+        observer.TouchDownDelegate = (_, _) => TouchDown?.Invoke();
+        observer.TouchUpDelegate = OnTouchUp;
+        Tile = ActivitiesMenuUtil.CreateNextUpTile(activityInfo);
+        if (Tile == null)
+            return;
+        var scale = ContentScale;
+        ContentScale = Vector2.One;
+        ActivitiesMenuUtil.AttachTo(m_TileRoot, Tile.ContentRoot);
+        ActivitiesMenuUtil.SetTileColor(m_ExtendedBackgroundRenderer, Tile.Color);
+        Tile.AlwaysResizeIcon = true;
+        Tile.SetRect(m_HoleRenderer.Bounds.Rect);
+        ContentScale = scale;
+    }
+
+    public void Show()
+    {
+        if (State is NextUpState.Unknown or NextUpState.Hiding or NextUpState.Hidden)
+            Enter(NextUpState.Appearing);
+    }
+
+    public void ShowImmediate()
+    {
+        if (State is not (NextUpState.Normal or NextUpState.Maximizing))
+            Enter(NextUpState.Normal);
+    }
+
+    public void Hide()
+    {
+        if (State is NextUpState.Unknown or NextUpState.Appearing or NextUpState.Normal)
+            Enter(NextUpState.Hiding);
+    }
+
+    public void HideImmediate()
+    {
+        if (State is not (NextUpState.Hidden or NextUpState.Maximizing))
+            Enter(NextUpState.Hidden);
+    }
+
+    /// <summary>Calls back at once when the tile is not there to grow.</summary>
+    public void Maximize(Action? onDidMaximize)
+    {
+        if (State is not (NextUpState.Appearing or NextUpState.Normal or NextUpState.Maximizing))
+        {
+            onDidMaximize?.Invoke();
+            return;
+        }
+        m_OnDidMaximize += onDidMaximize;
+        if (State != NextUpState.Maximizing)
+            Enter(NextUpState.Maximizing);
+    }
+
+    void Enter(NextUpState state)
+    {
+        StopAllRoutines();
+        State = state;
+        TouchArea.Enabled = state is NextUpState.Appearing or NextUpState.Normal;
+        m_ExtendedBackgroundRenderer.Enabled = state == NextUpState.Maximizing;
+        Object.Active = state != NextUpState.Hidden;
+        if (state is not (NextUpState.Appearing or NextUpState.Hiding))
+            Place(state == NextUpState.Hidden ? s_MinimumScale : Vector2.One);
+
+        if (state == NextUpState.Appearing)
+            StartRoutine(SpringTo(Vector2.One, NextUpState.Normal));
+        else if (state == NextUpState.Hiding)
+            StartRoutine(SpringTo(s_MinimumScale, NextUpState.Hidden));
+        else if (state == NextUpState.Maximizing)
+            StartRoutine(Grow());
+    }
+
+    void Place(Vector2 scale)
+    {
+        ContentScale = scale;
+        m_ContentRoot.Position2D = Camera.ViewportToScene(Vector2.UnitX);
+        ActivitiesMenuUtil.ScaleToFillCameraBounds(m_DepthMaskRenderer.Transform, Camera);
+    }
+
+    IEnumerator SpringTo(Vector2 target, NextUpState then)
+    {
+        var velocity = Vector2.Zero;
+        while (Vector2.DistanceSquared(ContentScale, target) > ScaleCutoff || velocity.LengthSquared() > ScaleVelocityCutoff)
+        {
+            velocity += (target - ContentScale) * m_Strength;
+            velocity *= MathF.Pow(m_Damping, Clock.Delta * Clock.TicksPerSecond);
+            Place(ContentScale + velocity * Clock.Delta);
+            yield return null;
+        }
+        Enter(then);
+    }
+
+    IEnumerator Grow()
+    {
+        var start = m_HoleRenderer.Bounds.Rect;
+        var screen = ActivitiesMenuUtil.GetScreenWorldRect(Camera);
+        var hole = Rect.FromCenter(screen.Center, new(screen.Size.Length() * m_MaximizedHoleScale));
+        ActivitiesMenuUtil.ScaleToFillCameraBounds(m_ExtendedBackgroundRenderer.Transform, Camera);
+        yield return Tween.Over(
+            m_MaximizeDuration,
+            t =>
+            {
+                Tile?.IconPadding = t;
+                Tile?.SetRect(Lerp(start, screen, t));
+                AdjustToCoverRect(m_HoleRenderer, Lerp(start, hole, t));
+            },
+            Cubic.InOut
+        );
+        State = NextUpState.Maximized;
+        var callbacks = m_OnDidMaximize;
+        m_OnDidMaximize = null;
+        callbacks?.Invoke();
+    }
+
+    void OnTouchUp(TouchArea touchArea, Touch touch)
+    {
+        if (touch.IsTap)
+            Tap?.Invoke();
+    }
+}

@@ -1,0 +1,42 @@
+using TovikTouch;
+
+namespace Brumel.Activities.Menu;
+
+/// <summary>Dims an activity behind the next-up tile, and reports every touch that begins without taking it.</summary>
+public sealed class ActivityVeil : Component, ISingleTouchObserver
+{
+    public event Action<Touch>? TouchDown;
+
+    [Saved]
+    public Camera? Camera { get; private set; }
+
+    [Saved]
+    public MeshRenderer? MeshRenderer { get; private set; }
+
+    [Saved]
+    public int Priority { get; private set; } = 8000;
+
+    public void Show()
+    {
+        Object.Active = true;
+        ActivitiesMenuUtil.ScaleToFillCameraBounds(MeshRenderer?.Transform, Camera);
+    }
+
+    public void Hide() => Object.Active = false;
+
+    public bool OnTouchBegan(Touch touch)
+    {
+        TouchDown?.Invoke(touch);
+        return false;
+    }
+
+    public void OnTouchMoved(Touch touch) { }
+
+    public void OnTouchEnded(Touch touch) { }
+
+    public void OnTouchCancelled(Touch touch) { }
+
+    protected override void OnEnable() => TouchDispatcher.Instance?.Add(this, Priority, swallowsTouches: false);
+
+    protected override void OnDisable() => TouchDispatcher.Instance?.Remove(this);
+}

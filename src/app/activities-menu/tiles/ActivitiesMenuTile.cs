@@ -1,0 +1,179 @@
+using TovikCore.Depth;
+using TovikPlayset.Core;
+using TovikPlayset.Utils;
+
+namespace Brumel.Activities.Menu;
+
+/// <summary>A cell that shows an activity.</summary>
+public interface IActivitiesMenuTile : ICellContent
+{
+    event Action<IActivitiesMenuTile, Rect>? BackgroundDidResize;
+    event Action<IActivitiesMenuTile, Color>? ColorDidChange;
+    event Action<IActivitiesMenuTile, Vector2>? IconDidResize;
+
+    /// <summary>Otherwise the icon is fitted at the first layout and keeps that size.</summary>
+    bool AlwaysResizeIcon { get; set; }
+    Transform? BounceRoot { get; }
+    Rect BounceRect { get; }
+
+    /// <summary>From 0, the least padding of the tile's range, to 1, the most.</summary>
+    float IconPadding { get; set; }
+    Vector2 IconScale { get; set; }
+    Transform? IconRoot { get; }
+    Rect IconRect { get; }
+    Color Color { get; set; }
+
+    /// <summary>Nothing for the tile of the next topic.</summary>
+    IActivityInfo? ActivityInfo { get; set; }
+}
+
+/// <summary>A coloured background that fills whatever rectangle it is given, with an icon in its middle.</summary>
+public class ActivitiesMenuTile : Component, IActivitiesMenuTile
+{
+    const float LeastPadding = 0.5f;
+
+    [Saved]
+    Transform? m_BounceRoot;
+
+    [Saved]
+    Color m_Color = Color.White;
+
+    List<Renderer>? m_BouncingRenderers;
+    Vector3 m_InitialLocalScale = Vector3.One;
+
+    public event Action<IActivitiesMenuTile, Rect>? BackgroundDidResize;
+    public event Action<IActivitiesMenuTile, Color>? ColorDidChange;
+    public event Action<IActivitiesMenuTile, Vector2>? IconDidResize;
+    public event Action<ICellContent>? CellWillMaximize;
+
+    [Saved]
+    public Transform? IconRoot { get; private set; }
+
+    /// <summary>The least and the most padding, as fractions of the tile's size.</summary>
+    [Saved]
+    public Vector2 IconPaddingRange { get; private set; }
+
+    [Saved]
+    public Renderer? IconRenderer { get; private set; }
+
+    /// <summary>A unit quad.</summary>
+    [Saved]
+    public Renderer? BackgroundRenderer { get; private set; }
+
+    [Saved]
+    public Moveable? Moveable { get; private set; }
+
+    [Saved]
+    public bool TapAlignsCroppedColumn { get; private set; }
+    public IActivityInfo? ActivityInfo { get; set; }
+    public bool AlwaysResizeIcon { get; set; }
+    public float IconPadding { get; set; }
+    public bool HasResizedIcon { get; set; }
+    public Transform ContentRoot => Transform;
+    public Layer? Layer => Get<Layer>();
+    public Rect WorldRect => BackgroundRenderer?.Bounds.Rect ?? default;
+    public Rect IconRect => IconRenderer?.Bounds.Rect ?? default;
+
+    public Transform? BounceRoot
+    {
+        get => m_BounceRoot;
+        set => (m_BounceRoot, m_BouncingRenderers) = (value, null);
+    }
+
+    public Rect BounceRect
+    {
+        get
+        {
+            Bounds? all = null;
+            foreach (var renderer in m_BouncingRenderers ??= BounceRoot?.GetAllInChildren<Renderer>(includeInactive: true) ?? [])
+            {
+                if (renderer.IsActiveAndEnabled)
+                    all = all?.Including(renderer.Bounds) ?? renderer.Bounds;
+            }
+            return all?.Rect ?? default;
+        }
+    }
+
+    public Color Color
+    {
+        get => m_Color;
+        set
+        {
+            m_Color = value;
+            ApplyBackgroundColor();
+            ColorDidChange?.Invoke(this, value);
+        }
+    }
+
+    public Vector2 IconScale
+    {
+        get => IconRoot?.LocalScale.XY ?? Vector2.One;
+        set
+        {
+            if (IconRoot == null || !float.IsFinite(value.X + value.Y))
+                return;
+            IconRoot.LocalScale = value.WithZ(1);
+            HasResizedIcon = true;
+        }
+    }
+
+    /// <summary>Builds a tile that is only a background.</summary>
+    public void Reset()
+    {
+        var background = Transform.ChildCount > 0 ? Transform.Children[0].Object : new("Background", Transform);
+        BackgroundRenderer = background.AddDefaultRenderer();
+        Moveable = Object.GetOrAdd<Moveable>();
+    }
+
+    public void SetRect(Rect worldRect)
+    {
+        if (BackgroundRenderer?.Transform is { } background)
+        {
+            if (Moveable != null)
+            {
+                Moveable.Velocity = worldRect.Center - background.Position2D;
+                Moveable.ApplyVelocity();
+            }
+            else
+                background.Position2D = worldRect.Center;
+            background.LocalScale = worldRect.Size.WithZ(1);
+        }
+        if (!HasResizedIcon || AlwaysResizeIcon)
+            ResizeIcon();
+        BackgroundDidResize?.Invoke(this, worldRect);
+        UpdateIconPosition(worldRect);
+    }
+
+    public bool HitTest(Vector2 worldPosition) => IconRenderer != null && IconRect.Contains(worldPosition);
+
+    public void UpdateScale(float scaleMultiplier) =>
+        Transform.LocalScale = m_InitialLocalScale * new Vector3(scaleMultiplier, scaleMultiplier, 1);
+
+    public virtual void InvokeCellWillMaximize() => CellWillMaximize?.Invoke(this);
+
+    public virtual void OnMaximize() { }
+
+    public virtual void OnRestore() { }
+
+    protected virtual void UpdateIconPosition(Rect rect) => IconRoot?.Position2D = rect.Center;
+
+    protected virtual void ApplyBackgroundColor() => ActivitiesMenuUtil.SetTileColor(BackgroundRenderer, m_Color);
+
+    protected virtual void ResizeIcon()
+    {
+        if (IconRoot == null || IconRenderer == null || BackgroundRenderer == null)
+            return;
+        var size = BackgroundRenderer.Transform.LocalScale.XY;
+        var fraction = Maths.Lerp(IconPaddingRange.X, IconPaddingRange.Y, Maths.Clamp01(IconPadding));
+        var padding = Vector2.Min(Vector2.Max(new(LeastPadding), size * fraction), size * IconPaddingRange.Y);
+        var fit = (size - 2 * padding) / IconRect.Size;
+        IconScale *= MathF.Min(fit.X, fit.Y);
+        IconDidResize?.Invoke(this, IconScale);
+    }
+
+    protected override void OnEnable()
+    {
+        m_InitialLocalScale = Transform.LocalScale;
+        ApplyBackgroundColor();
+    }
+}

@@ -1,0 +1,70 @@
+namespace Brumel.Activities.Menu;
+
+/// <summary>The spring of one bouncing tile; its displacement is a change of height in scene units.</summary>
+public sealed class IconBounceModel(IActivitiesMenuTile tile)
+{
+    const float SettledBelow = 0.005f;
+
+    public IActivitiesMenuTile Tile => tile;
+    public Rect RestingRect { get; } = tile.BounceRect;
+    public Vector3 RestingScale { get; } = tile.BounceRoot!.LocalScale;
+    public float Displacement { get; set; }
+    public float Velocity { get; set; }
+    public bool IsSettled => MathF.Abs(Displacement) + MathF.Abs(Velocity) < SettledBelow;
+}
+
+/// <summary>Makes the icons of tiles swell and settle. It is enabled only while one does.</summary>
+public sealed class ActivitiesMenuTileIconBouncer : Component
+{
+    [Saved]
+    float m_Stiffness;
+
+    [Saved]
+    float m_Damping;
+
+    [Saved]
+    float m_Intensity;
+
+    readonly Dictionary<IActivitiesMenuTile, IconBounceModel> m_Models = [];
+
+    public bool IsEmpty => m_Models.Count == 0;
+
+    public bool Contains(IActivitiesMenuTile tile) => m_Models.ContainsKey(tile);
+
+    public void Remove(IActivitiesMenuTile tile) => m_Models.Remove(tile);
+
+    public void BounceIcon(IActivitiesMenuTile? tile, float sign = 1)
+    {
+        Add(tile)?.Velocity += m_Intensity * m_Stiffness * (sign >= 0 ? 1 : -1);
+        Enabled = !IsEmpty;
+    }
+
+    public IconBounceModel? Add(IActivitiesMenuTile? tile)
+    {
+        if (tile?.BounceRoot == null)
+            return null;
+        return m_Models.TryGetValue(tile, out var model) ? model : m_Models[tile] = new(tile);
+    }
+
+    protected override void OnFrame()
+    {
+        foreach (var (tile, model) in m_Models)
+        {
+            if (tile.IsMissing() || !ApplySpring(model))
+                Remove(tile!);
+        }
+        Enabled = !IsEmpty;
+    }
+
+    /// <summary>False once the icon is back at rest.</summary>
+    bool ApplySpring(IconBounceModel model)
+    {
+        model.Velocity = (model.Velocity - model.Displacement * m_Stiffness) * (1 - Maths.Clamp01(m_Damping));
+        model.Displacement += model.Velocity;
+        var (root, rest) = (model.Tile.BounceRoot!, model.RestingScale);
+        var height = model.RestingRect.Height * root.Parent!.LocalScale.Y;
+        var growth = model.IsSettled || height == 0 ? 0 : model.Displacement / height;
+        root.LocalScale = rest + new Vector3(growth * rest.X / rest.Y, growth, 0);
+        return !model.IsSettled;
+    }
+}

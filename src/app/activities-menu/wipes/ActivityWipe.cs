@@ -1,0 +1,48 @@
+namespace Brumel.Activities.Menu;
+
+/// <summary>Hides an activity behind its menu colour while it sets up its next round.</summary>
+public static class ActivityWipe
+{
+    static MeshWipe? s_MeshWipe;
+
+    public static void Cover(IActivity? activity, Action? onCovered)
+    {
+        if (s_MeshWipe != null)
+        {
+            Log.Error("Activity wipe is already in progress!");
+            return;
+        }
+        if (activity == null)
+            return;
+        s_MeshWipe = MeshWipe.Create(activity.ActivityInfo?.MenuContent.BackgroundColor ?? Color.White);
+        if (s_MeshWipe == null)
+        {
+            onCovered?.Invoke();
+            return;
+        }
+
+        // So that it goes when the activity does, however that is left.
+        s_MeshWipe.Transform.SetParent((activity as Component)?.Transform.Root);
+        ActivityNavigationUI.ToggleHomeButton(false);
+        ActivityNavigationUI.OnActivityWipe(isCovering: true);
+        s_MeshWipe.StartCoverScreen(onCovered);
+    }
+
+    public static void Uncover(Action? onUncovered = null)
+    {
+        if (s_MeshWipe == null)
+        {
+            Log.Error("There is no mesh wipe to uncover! Call ActivityWipe.Cover and wait for the callback before calling Uncover.");
+            return;
+        }
+        ActivityNavigationUI.OnActivityWipe(isCovering: false);
+        s_MeshWipe.StartUncoverScreen(() => OnUncoverCompleted(onUncovered), autoDestroy: true);
+    }
+
+    static void OnUncoverCompleted(Action? onUncovered)
+    {
+        s_MeshWipe = null;
+        ActivityNavigationUI.ToggleHomeButton(true);
+        onUncovered?.Invoke();
+    }
+}

@@ -1,0 +1,35 @@
+using TovikEasing;
+
+namespace Brumel.Activities.Menu;
+
+/// <summary>The growing shape of a wipe, a unit across, and the mask over the rest of the screen.</summary>
+public class MeshWipeVeil : Component
+{
+    [Saved]
+    public Transform MeshRoot { get; private set; } = null!;
+
+    [Saved]
+    public Transform? ScreenCoverRoot { get; private set; }
+
+    public void Init(Camera camera) => ActivitiesMenuUtil.ScaleToFillCameraBounds(ScreenCoverRoot, camera);
+
+    public IEnumerator Run(Vector2 startPosition, Vector2 endPosition, Vector2 startScale, Vector2 endScale, float duration) =>
+        Tween.Over(
+            duration,
+            t =>
+            {
+                MeshRoot.Position2D = Vector2.Lerp(startPosition, endPosition, t);
+                MeshRoot.LocalScale = Vector2.Lerp(startScale, endScale, t).WithZ(1);
+            },
+            Cubic.InOut
+        );
+
+    /// <summary>Grows from nothing until it spans the view from any corner, moving between two viewport points.</summary>
+    public IEnumerator Sweep(Camera camera, Vector2 from, Vector2 to, float wipeScale, float duration)
+    {
+        Object.Active = true;
+        Init(camera);
+        var endScale = new Vector2(wipeScale * 2 * ActivitiesMenuUtil.GetScreenWorldRect(camera).Size.Length());
+        return Run(camera.ViewportToScene(from), camera.ViewportToScene(to), Vector2.Zero, endScale, duration);
+    }
+}
