@@ -1,3 +1,4 @@
+using Brumel.App.Project;
 using Brumel.Menu;
 using Brumel.Scenes;
 using Brumel.Topics.Menu;

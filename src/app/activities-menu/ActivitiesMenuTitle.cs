@@ -1,3 +1,4 @@
+using Brumel.App.Project;
 using Brumel.Scenes;
 using Brumel.Vocals;
 using TovikAudio;

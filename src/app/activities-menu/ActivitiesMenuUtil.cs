@@ -1,3 +1,4 @@
+using Brumel.App.Project;
 using Brumel.Topics.Menu;
 using Brumel.Utils;
 using TovikCore.Depth;

@@ -5,7 +5,7 @@ namespace Brumel.Activities;
 /// <summary>Finds render layers by the names that an activity's settings give them, or else by their app-wide names.</summary>
 public static class LayerMask
 {
-    public static string[]? GetMap(IActivity? activity)
+    public static string?[]? GetMap(IActivity? activity)
     {
         if (activity?.ActivityInfo is not { } info)
         {

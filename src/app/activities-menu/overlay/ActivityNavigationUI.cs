@@ -1,3 +1,4 @@
+using Brumel.App.Project;
 using Brumel.Scenes;
 using Brumel.Utils;
 using TovikAudio;
@@ -99,7 +100,7 @@ public sealed class ActivityNavigationUI : Component
     /// </summary>
     public static void ShowNextUp(Action? onTapped = null, Action<Touch>? onDismissed = null)
     {
-        if (ProjectInfo.IsStandalone)
+        if (ProjectInfo.Instance is { IsStandalone: true })
             onDismissed?.Invoke(new Touch());
         else
             ShowNextUp(NextUpContextType.Activity, onTapped, onDismissed);

@@ -1,3 +1,4 @@
+using Brumel.App.Project;
 using TovikAudio;
 using TovikCore.Depth;
 using TovikCore.Resources;

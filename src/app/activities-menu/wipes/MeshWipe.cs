@@ -1,3 +1,4 @@
+using Brumel.App.Project;
 using TovikCore.Depth;
 using TovikCore.Resources;
 using TovikPlayset.Utils;

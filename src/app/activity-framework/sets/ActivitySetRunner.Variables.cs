@@ -1,3 +1,4 @@
+using Brumel.App.Project;
 using Brumel.Utils;
 
 namespace Brumel.Activities;

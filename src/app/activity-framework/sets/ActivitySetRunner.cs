@@ -1,3 +1,4 @@
+using Brumel.App.Project;
 using TovikCore;
 
 namespace Brumel.Activities;

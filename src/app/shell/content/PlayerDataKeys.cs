@@ -9,7 +9,7 @@ public static class PlayerDataKeys
     const string None = "<null>";
 
     static TopicInfo? CurrentTopic => (ProjectNavigator.Instance?.ActiveTopicInfo).OrNull();
-    static IActivityInfo? CurrentActivity => ProjectNavigator.Instance?.ActiveActivity;
+    static IActivityInfo? CurrentActivity => ActivitySetRunner.Instance?.CurrentActivity?.ActivityInfo;
 
     public static string Get(TopicInfo topic) => Get(topic.GetType());
 
@@ -36,9 +36,7 @@ public static class PlayerDataKeys
         var (topic, activity) = (CurrentTopic, CurrentActivity);
         if (topic != null && activity != null)
             return Get(topic, activity, key);
-        Log.Error(
-            $"PlayerDataKeys.CurrentActivity:  not in a valid activity.  Topic:{topic?.Name ?? None}, Activity:{activity?.ActivityId ?? None}"
-        );
+        Log.Error($"PlayerDataKeys.CurrentActivity:  not in a valid activity.  Topic:{topic?.Name ?? None}, Activity:{activity?.ActivityId ?? None}");
         return key;
     }
 

@@ -5,6 +5,8 @@ namespace Brumel.Scenes;
 /// <summary>The controller of an activity's scene, which is shown only once the set runner has handed it its inputs.</summary>
 public class ActivitySceneController : BrumelSceneController, IActivity
 {
+    ActivitySetRunner? m_Runner;
+
     /// <summary>Raised once. A listener that may come later reads <see cref="IsActivityInitialized"/> first.</summary>
     public event Action? DidInitializeActivity;
 
@@ -22,11 +24,9 @@ public class ActivitySceneController : BrumelSceneController, IActivity
 
     public virtual object? GetOutput(IActivityVariable variable) => Read(nameof(GetOutput), OutputVariables, variable);
 
-    public virtual void SetInput(IActivityVariable variable, object? value) =>
-        Write(nameof(SetInput), InputVariables, variable, value);
+    public virtual void SetInput(IActivityVariable variable, object? value) => Write(nameof(SetInput), InputVariables, variable, value);
 
-    public virtual void SetOutput(IActivityVariable variable, object? value) =>
-        Write(nameof(SetOutput), OutputVariables, variable, value);
+    public virtual void SetOutput(IActivityVariable variable, object? value) => Write(nameof(SetOutput), OutputVariables, variable, value);
 
     protected override void OnCreate()
     {
@@ -41,8 +41,13 @@ public class ActivitySceneController : BrumelSceneController, IActivity
         yield return null;
         try
         {
-            DidInitializeActivity?.Invoke();
-            DidInitializeActivity = null;
+            if ((m_Runner = ActivitySetRunner.Instance) is not null)
+            {
+                m_Runner.InitializeActivity(this);
+                m_Runner.WillStopActivity += OnWillStopActivity;
+                DidInitializeActivity?.Invoke();
+                DidInitializeActivity = null;
+            }
         }
         finally
         {
@@ -50,6 +55,8 @@ public class ActivitySceneController : BrumelSceneController, IActivity
             IsSelfReady = true;
         }
     }
+
+    protected override void OnDestroy() => m_Runner?.WillStopActivity -= OnWillStopActivity;
 
     static object? Read(string operation, IActivityVariable[] holders, IActivityVariable variable)
     {
