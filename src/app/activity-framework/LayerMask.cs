@@ -12,7 +12,7 @@ public static class LayerMask
             Log.Warning("No Activity or ActivityInfo available to get LayerMask from.");
             return null;
         }
-        var layers = info.Settings?.TagManager?.Layers;
+        var layers = info.Settings.TagManager?.Layers;
         if (layers == null)
             Log.Warning(
                 $"No TagManager set for Activity '{info.ActivityName}'.  Make sure the TagManager is set in the ActivityInfo for this Activity"

@@ -1,3 +1,4 @@
+using Brumel.App.Analytics;
 using Brumel.App.Project;
 using TovikCore;
 

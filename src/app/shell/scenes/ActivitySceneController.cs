@@ -83,5 +83,5 @@ public class ActivitySceneController : BrumelSceneController, IActivity
         return holder;
     }
 
-    void OnWillStopActivity() => WillExitActivity?.Invoke();
+    void OnWillStopActivity(IActivityInfo activity) => WillExitActivity?.Invoke();
 }
