@@ -41,5 +41,9 @@ public sealed class ActivitiesMenuBackdrop : Component
 
     /// <param name="Parallax">The share of the tiles' movement that the plane follows.</param>
     /// <param name="Drop">How far down the plane goes to be out of sight.</param>
-    readonly record struct Plane([property: Saved] Transform Art, [property: Saved] float Parallax, [property: Saved] float Drop);
+    readonly record struct Plane(
+        [property: Saved] Transform Art,
+        [property: Saved] float Parallax,
+        [property: Saved] float Drop
+    );
 }

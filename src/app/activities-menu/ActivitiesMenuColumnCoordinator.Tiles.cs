@@ -27,7 +27,11 @@ public sealed partial class ActivitiesMenuColumnCoordinator
     ColumnConfigInfo? m_NextTopicColumnConfig;
 
     /// <summary>What a tile stands for: a set with its first activity, or another topic.</summary>
-    public readonly record struct ModelData(ActivitySetInfo? ActivitySetInfo, IActivityInfo? ActivityInfo, TopicInfo? TopicInfo);
+    public readonly record struct ModelData(
+        ActivitySetInfo? ActivitySetInfo,
+        IActivityInfo? ActivityInfo,
+        TopicInfo? TopicInfo
+    );
 
     public OrderedDictionary<IActivitiesMenuTile, ModelData> ViewToModelMap { get; } = [];
 
@@ -46,7 +50,10 @@ public sealed partial class ActivitiesMenuColumnCoordinator
             var tile = ActivitiesMenuUtil.CreateIconTile(activity)!;
             tile.IconDidResize += OnIconDidResize;
             ViewToModelMap.Add(tile, new(set, activity, null));
-            configs.Add((configs.Count == 0 ? m_FirstColumnConfig?.ColumnConfig : null) ?? activity.MenuContent.PreferredColumnConfig);
+            configs.Add(
+                (configs.Count == 0 ? m_FirstColumnConfig?.ColumnConfig : null)
+                    ?? activity.MenuContent.PreferredColumnConfig
+            );
         }
         var activityCount = configs.Count;
         AddNextTopicTile(configs);
@@ -65,7 +72,12 @@ public sealed partial class ActivitiesMenuColumnCoordinator
         ColumnView.CellContentTapped -= OnCellContentTapped;
     }
 
-    static void Attach(Template? template, Transform? parent, IActivitiesMenuTile primary, IActivitiesMenuTile secondary)
+    static void Attach(
+        Template? template,
+        Transform? parent,
+        IActivitiesMenuTile primary,
+        IActivitiesMenuTile secondary
+    )
     {
         if (template == null || parent == null)
             return;

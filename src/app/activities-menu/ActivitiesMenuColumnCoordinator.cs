@@ -150,7 +150,12 @@ public sealed partial class ActivitiesMenuColumnCoordinator : Component
 
     void OnCellContentTapped(ICellContent content, Touch touch)
     {
-        if (IsNavigating || touch.IsTapUsed() || content is not IActivitiesMenuTile tile || !ViewToModelMap.TryGetValue(tile, out var model))
+        if (
+            IsNavigating
+            || touch.IsTapUsed()
+            || content is not IActivitiesMenuTile tile
+            || !ViewToModelMap.TryGetValue(tile, out var model)
+        )
             return;
         if (model.TopicInfo != null)
         {
@@ -177,7 +182,10 @@ public sealed partial class ActivitiesMenuColumnCoordinator : Component
     void OnCellMaximizeComplete(IActivitiesMenuTile tile, ModelData model)
     {
         // The tile leaves its cell only once the set has started, so that a refusal can simply zoom back.
-        if (!Scene.NavigateToActivitySet(model.ActivitySetInfo!, default) || ActivitySetRunner.Instance is not { IsBusy: true })
+        if (
+            !Scene.NavigateToActivitySet(model.ActivitySetInfo!, default)
+            || ActivitySetRunner.Instance is not { IsBusy: true }
+        )
         {
             IsNavigating = false;
             ZoomBack(tile);

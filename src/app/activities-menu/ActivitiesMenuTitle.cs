@@ -50,7 +50,10 @@ public sealed class ActivitiesMenuTitle : ActivitiesMenuTileObserver
         m_TemplateTextView.Alpha = 0;
         m_TitleDisplay.VocalizedText = Scene.TopicInfo?.TopicNameLocalizedVocals;
         m_TitleDisplay.TouchArea?.Camera ??= Camera.Main;
-        if (ForceIntroVoiceoverNextStart || ProjectNavigator.Instance?.PreviousMajorState == ProjectNavigatorState.Project)
+        if (
+            ForceIntroVoiceoverNextStart
+            || ProjectNavigator.Instance?.PreviousMajorState == ProjectNavigatorState.Project
+        )
         {
             ForceIntroVoiceoverNextStart = false;
             IntroVoiceover = m_IntroVoiceoverList.Count > 0 ? Rng.Pick(m_IntroVoiceoverList) : null;

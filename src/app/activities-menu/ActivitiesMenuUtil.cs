@@ -33,14 +33,17 @@ public static class ActivitiesMenuUtil
     }
 
     public static IActivitiesMenuTile? CreateIconTile(IActivityInfo? activityInfo) =>
-        activityInfo?.MenuContent is { } content ? CreateTile(activityInfo, content.IconPrefab, content.BackgroundColor) : null;
+        activityInfo?.MenuContent is { } content
+            ? CreateTile(activityInfo, content.IconPrefab, content.BackgroundColor)
+            : null;
 
     public static IActivitiesMenuTile? CreateNextUpTile(IActivityInfo? activityInfo) =>
         activityInfo?.MenuContent is { } content
             ? CreateTile(activityInfo, content.NextUpPrefab ?? content.IconPrefab, content.BackgroundColor)
             : null;
 
-    public static IActivitiesMenuTile CreateNextTopicTile(Template template) => CreateTile(null, template, s_NextTopicColor);
+    public static IActivitiesMenuTile CreateNextTopicTile(Template template) =>
+        CreateTile(null, template, s_NextTopicColor);
 
     public static void SetTileColor(Renderer? renderer, Color color) => renderer?.Properties.Set("_Color", color);
 
@@ -74,7 +77,8 @@ public static class ActivitiesMenuUtil
 
     public static void RecordIconScale(string activityId, Vector2 scale) => s_IconScales[activityId] = scale;
 
-    public static bool TryGetIconScale(string activityId, out Vector2 scale) => s_IconScales.TryGetValue(activityId, out scale);
+    public static bool TryGetIconScale(string activityId, out Vector2 scale) =>
+        s_IconScales.TryGetValue(activityId, out scale);
 
     /// <summary>The first topic after the active one that was never suggested, or else the one suggested longest ago.</summary>
     public static TopicLibrary.TopicConfig? GetNextTopicConfig()
@@ -118,7 +122,10 @@ public static class ActivitiesMenuUtil
     public static Rect GetScreenWorldRect(Camera? camera, float inset = 0) =>
         camera == null
             ? default
-            : Rect.FromMinMax(camera.ViewportToScene(new Vector2(inset)), camera.ViewportToScene(new Vector2(1 - inset)));
+            : Rect.FromMinMax(
+                camera.ViewportToScene(new Vector2(inset)),
+                camera.ViewportToScene(new Vector2(1 - inset))
+            );
 
     /// <summary>Stretches the meshes below an object over all that a camera sees.</summary>
     public static void ScaleToFillCameraBounds(Transform? meshRoot, Camera? camera)

@@ -124,7 +124,10 @@ public sealed partial class ColumnView : ISingleTouchObserver
             TetherPosition = LeftScrollColumnLimit + column.ViewPosition - ScreenWidth + column.Width;
 
         var visibleWidth = MathF.Min(column.Right, ScreenRight) - MathF.Max(column.Left, ScreenLeft);
-        if (column.GetCell(point)?.Content is { } content && (visibleWidth >= column.Width / 2 || content.HitTest(point)))
+        if (
+            column.GetCell(point)?.Content is { } content
+            && (visibleWidth >= column.Width / 2 || content.HitTest(point))
+        )
             CellContentTapped?.Invoke(content, touch);
     }
 
@@ -142,7 +145,10 @@ public sealed partial class ColumnView : ISingleTouchObserver
         if (!IsGrabbed && !IsTethered && WithinLimits(ScrollPosition) != ScrollPosition)
             TetherPosition = WithinLimits(ScrollPosition);
         ScrollPosition += ScrollVelocity * delta;
-        Moveable.TriggerAccelerationEvent(m_ScrollRootMoveable, new((lastVelocity - ScrollVelocity) * m_MoveableImpulseScale, 0));
+        Moveable.TriggerAccelerationEvent(
+            m_ScrollRootMoveable,
+            new((lastVelocity - ScrollVelocity) * m_MoveableImpulseScale, 0)
+        );
     }
 
     float CalculateDragResponse(float offset)

@@ -39,10 +39,16 @@ public sealed partial class ColumnView : Component
     public float ScreenWidth => ScreenHeight * Camera.Aspect;
     public float ScreenLeft => Camera.ViewportToScene(Vector2.Zero).X;
     public float ScreenRight => Camera.ViewportToScene(Vector2.One).X;
-    public int NumberOfColumnsOffScreenToLeft => Columns.Count(column => column.OffScreenType == OffScreenContext.OffScreenLeft);
-    public int NumberOfColumnsOffScreenToRight => Columns.Count(column => column.OffScreenType == OffScreenContext.OffScreenRight);
+    public int NumberOfColumnsOffScreenToLeft =>
+        Columns.Count(column => column.OffScreenType == OffScreenContext.OffScreenLeft);
+    public int NumberOfColumnsOffScreenToRight =>
+        Columns.Count(column => column.OffScreenType == OffScreenContext.OffScreenRight);
     public List<ColumnConfig> ColumnConfigs =>
-        [.. (ColumnConfigInfoSetInfo?.ColumnConfigInfos ?? []).OfType<ColumnConfigInfo>().Select(info => info.ColumnConfig)];
+        [
+            .. (ColumnConfigInfoSetInfo?.ColumnConfigInfos ?? [])
+                .OfType<ColumnConfigInfo>()
+                .Select(info => info.ColumnConfig),
+        ];
 
     Layer ScrollRootLayer => field ??= ScrollRoot.Object.GetOrAdd<Layer>();
 
@@ -50,7 +56,11 @@ public sealed partial class ColumnView : Component
         a.SizeMode == b.SizeMode && a.MaxCellCount > 1 && b.MaxCellCount > 1;
 
     public static ColumnConfig MergeConfigs(ColumnConfig a, ColumnConfig b) =>
-        new(a.SizeMode, MathF.Max(a.SizeValue, b.SizeValue), (b.MaxCellCount > a.MaxCellCount ? b : a).SplitPercentages);
+        new(
+            a.SizeMode,
+            MathF.Max(a.SizeValue, b.SizeValue),
+            (b.MaxCellCount > a.MaxCellCount ? b : a).SplitPercentages
+        );
 
     /// <summary>Neighbours whose layouts have several cells share a column until it is full.</summary>
     public void SetCellContents(IReadOnlyList<ICellContent> contents, IReadOnlyList<ColumnConfig>? configs = null)
@@ -74,7 +84,8 @@ public sealed partial class ColumnView : Component
         UpdateView();
     }
 
-    public List<ICellContent?> GetCellContents() => [.. Columns.SelectMany(column => column.Cells).Select(cell => cell.Content)];
+    public List<ICellContent?> GetCellContents() =>
+        [.. Columns.SelectMany(column => column.Cells).Select(cell => cell.Content)];
 
     public void Clear()
     {
@@ -85,7 +96,10 @@ public sealed partial class ColumnView : Component
 
     public Column AddColumn(ColumnConfig config)
     {
-        var column = new SceneObject($"Column {Columns.Count:D2}", ScrollRoot) { RenderLayer = Object.RenderLayer }.Add<Column>();
+        var column = new SceneObject($"Column {Columns.Count:D2}", ScrollRoot)
+        {
+            RenderLayer = Object.RenderLayer,
+        }.Add<Column>();
         ScrollRootLayer.Add(column.Layer);
         column.Init(config, Camera);
         Columns.Add(column);

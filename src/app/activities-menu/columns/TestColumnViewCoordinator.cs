@@ -39,7 +39,13 @@ public sealed class TestColumnViewCoordinator : Component
         m_Tiles.Clear();
         view.ColumnConfigInfoSetInfo = m_ColumnConfigs ?? view.ColumnConfigInfoSetInfo;
         for (var i = 0; i < view.ColumnConfigInfoSetInfo?.ColumnConfigInfos.Length; i++)
-            m_Tiles.Add(ActivitiesMenuUtil.CreateTile(null, m_DefaultTiles[i % m_DefaultTiles.Length], m_Colors[i % m_Colors.Length]));
+            m_Tiles.Add(
+                ActivitiesMenuUtil.CreateTile(
+                    null,
+                    m_DefaultTiles[i % m_DefaultTiles.Length],
+                    m_Colors[i % m_Colors.Length]
+                )
+            );
         view.SetCellContents(m_Tiles);
     }
 

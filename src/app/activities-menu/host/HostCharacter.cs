@@ -70,7 +70,10 @@ public sealed class HostCharacter : TouchReceiver
 
     void OnPushed(Moveable moveable, Vector2 push)
     {
-        if (MathF.Abs(push.X) + MathF.Abs(push.Y) >= m_MinimumAcceleration && Clock.RealTime - m_LastTouchTime >= m_TimeBetweenMoveableReactions)
+        if (
+            MathF.Abs(push.X) + MathF.Abs(push.Y) >= m_MinimumAcceleration
+            && Clock.RealTime - m_LastTouchTime >= m_TimeBetweenMoveableReactions
+        )
             React(null);
     }
 

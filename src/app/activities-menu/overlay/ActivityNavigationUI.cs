@@ -92,7 +92,8 @@ public sealed class ActivityNavigationUI : Component
     public bool IsLeaving { get; private set; }
     public IActivityInfo? NextActivityInfo => field ??= ActivitySetRunner.Instance?.NextActivityInfo;
     public ActivitySceneController? Scene => field ??= Transform.Root.Get<ActivitySceneController>();
-    public Camera Camera => field ??= ActivitiesMenuUtil.FindOrCreateCamera(this, "NextUp Camera", LayerId, CameraOrder);
+    public Camera Camera =>
+        field ??= ActivitiesMenuUtil.FindOrCreateCamera(this, "NextUp Camera", LayerId, CameraOrder);
 
     /// <summary>
     /// Offers the next activity. A handler replaces what would happen otherwise, so it should end in
@@ -185,7 +186,10 @@ public sealed class ActivityNavigationUI : Component
     void ShowHomeButton()
     {
         if (!m_HomeButtonAlwaysHidden)
-            RestartRoutine(ref m_ShowHomeButton, ActivityHomeButtonHandler.ShowWhenSettled(HomeButton, m_HomeButtonShowDelay));
+            RestartRoutine(
+                ref m_ShowHomeButton,
+                ActivityHomeButtonHandler.ShowWhenSettled(HomeButton, m_HomeButtonShowDelay)
+            );
     }
 
     void Offer(NextUpContextType context, Action onTapped, Action<Touch> onDismissed)
@@ -259,7 +263,9 @@ public sealed class ActivityNavigationUI : Component
 
     void OnNextUpDidMaximize()
     {
-        ActivitiesMenuLoadingScreen.CreateForNextUp(NextActivityInfo, NextUp?.IconScale ?? Vector2.One)?.AwaitNavigateToActivity();
+        ActivitiesMenuLoadingScreen
+            .CreateForNextUp(NextActivityInfo, NextUp?.IconScale ?? Vector2.One)
+            ?.AwaitNavigateToActivity();
         ActivitySetRunner.Instance?.GoToNextActivity(NextUpContext.ToString());
         StayUnlessNavigating();
     }
@@ -269,7 +275,10 @@ public sealed class ActivityNavigationUI : Component
         if (ActivitySetRunner.Instance is not { } runner || !TryLeave())
             return;
         OutTransitionStart?.Invoke();
-        if (runner.CurrentActivity?.ActivityInfo is { } info && ActivitiesMenuLoadingScreen.CreateForExitActivity(info) is { } screen)
+        if (
+            runner.CurrentActivity?.ActivityInfo is { } info
+            && ActivitiesMenuLoadingScreen.CreateForExitActivity(info) is { } screen
+        )
         {
             screen.StartOutTransition(OnOutTransitionComplete);
             PlayAudioClip(m_HomeButtonAudio);

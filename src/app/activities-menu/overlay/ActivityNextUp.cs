@@ -75,7 +75,10 @@ public sealed class ActivityNextUp : Component
         Rect.FromMinMax(Maths.Lerp(start.Min, end.Min, t), Maths.Lerp(start.Max, end.Max, t));
 
     public static void AdjustToCoverRect(MeshRenderer renderer, Rect rect) =>
-        ActivitiesMenuUtil.Fit(renderer.Transform, Rect.FromCenter(rect.Center, new(MathF.Max(rect.Width, rect.Height))));
+        ActivitiesMenuUtil.Fit(
+            renderer.Transform,
+            Rect.FromCenter(rect.Center, new(MathF.Max(rect.Width, rect.Height)))
+        );
 
     public void Init(IActivityInfo? activityInfo)
     {
@@ -159,7 +162,10 @@ public sealed class ActivityNextUp : Component
     IEnumerator SpringTo(Vector2 target, NextUpState then)
     {
         var velocity = Vector2.Zero;
-        while (Vector2.DistanceSquared(ContentScale, target) > ScaleCutoff || velocity.LengthSquared() > ScaleVelocityCutoff)
+        while (
+            Vector2.DistanceSquared(ContentScale, target) > ScaleCutoff
+            || velocity.LengthSquared() > ScaleVelocityCutoff
+        )
         {
             velocity += (target - ContentScale) * m_Strength;
             velocity *= MathF.Pow(m_Damping, Clock.Delta * Clock.TicksPerSecond);

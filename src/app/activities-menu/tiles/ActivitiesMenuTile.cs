@@ -85,7 +85,10 @@ public class ActivitiesMenuTile : Component, IActivitiesMenuTile
         get
         {
             Bounds? all = null;
-            foreach (var renderer in m_BouncingRenderers ??= BounceRoot?.GetAllInChildren<Renderer>(includeInactive: true) ?? [])
+            foreach (
+                var renderer in m_BouncingRenderers ??=
+                    BounceRoot?.GetAllInChildren<Renderer>(includeInactive: true) ?? []
+            )
             {
                 if (renderer.IsActiveAndEnabled)
                     all = all?.Including(renderer.Bounds) ?? renderer.Bounds;

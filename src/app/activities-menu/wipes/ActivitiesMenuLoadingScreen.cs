@@ -51,7 +51,8 @@ public sealed class ActivitiesMenuLoadingScreen : Component
 
     public bool IsTransitionIn { get; private set; }
     public bool IsTransitionOut => !IsTransitionIn;
-    public Camera Camera => field ??= ActivitiesMenuUtil.FindOrCreateCamera(this, "Transition Camera", m_Layer, m_CameraDepth);
+    public Camera Camera =>
+        field ??= ActivitiesMenuUtil.FindOrCreateCamera(this, "Transition Camera", m_Layer, m_CameraDepth);
 
     public static ActivitiesMenuLoadingScreen? Create(SceneObject? backgroundContent)
     {
@@ -64,7 +65,10 @@ public sealed class ActivitiesMenuLoadingScreen : Component
     }
 
     /// <summary>Takes the tile over, with its icon at the size that it has in the menu.</summary>
-    public static ActivitiesMenuLoadingScreen? CreateForActivityLaunch(IActivitiesMenuTile tile, IActivityInfo activityInfo)
+    public static ActivitiesMenuLoadingScreen? CreateForActivityLaunch(
+        IActivitiesMenuTile tile,
+        IActivityInfo activityInfo
+    )
     {
         var screen = Create(tile.ContentRoot.Object);
         if (screen != null && ActivitiesMenuUtil.TryGetIconScale(activityInfo.ActivityId, out var scale))

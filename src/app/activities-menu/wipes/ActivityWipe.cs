@@ -32,7 +32,9 @@ public static class ActivityWipe
     {
         if (s_MeshWipe == null)
         {
-            Log.Error("There is no mesh wipe to uncover! Call ActivityWipe.Cover and wait for the callback before calling Uncover.");
+            Log.Error(
+                "There is no mesh wipe to uncover! Call ActivityWipe.Cover and wait for the callback before calling Uncover."
+            );
             return;
         }
         ActivityNavigationUI.OnActivityWipe(isCovering: false);

@@ -9,7 +9,8 @@ public sealed class LoadingScreenTransferTransition : SceneTransition
     static readonly Vector3 s_Position = new(-20);
 
     public SceneObject? TransferObject { get; set; }
-    public Camera Camera => field ??= ActivitiesMenuUtil.FindOrCreateCamera(this, "Transition Camera", Layer, CameraDepth);
+    public Camera Camera =>
+        field ??= ActivitiesMenuUtil.FindOrCreateCamera(this, "Transition Camera", Layer, CameraDepth);
 
     public static LoadingScreenTransferTransition Create(SceneObject? loadingScreen)
     {

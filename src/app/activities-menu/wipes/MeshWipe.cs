@@ -45,7 +45,8 @@ public sealed class MeshWipe : Component
     /// <summary>Whether the present or last run uncovers.</summary>
     public bool IsTransitionIn { get; private set; }
     public bool IsTransitionOut => !IsTransitionIn;
-    public Camera Camera => field ??= ActivitiesMenuUtil.FindOrCreateCamera(this, "Transition Camera", Layer, CameraOrder);
+    public Camera Camera =>
+        field ??= ActivitiesMenuUtil.FindOrCreateCamera(this, "Transition Camera", Layer, CameraOrder);
 
     public bool IsBlockingTouches
     {

@@ -13,7 +13,13 @@ public class MeshWipeVeil : Component
 
     public void Init(Camera camera) => ActivitiesMenuUtil.ScaleToFillCameraBounds(ScreenCoverRoot, camera);
 
-    public IEnumerator Run(Vector2 startPosition, Vector2 endPosition, Vector2 startScale, Vector2 endScale, float duration) =>
+    public IEnumerator Run(
+        Vector2 startPosition,
+        Vector2 endPosition,
+        Vector2 startScale,
+        Vector2 endScale,
+        float duration
+    ) =>
         Tween.Over(
             duration,
             t =>

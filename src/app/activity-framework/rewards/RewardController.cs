@@ -52,7 +52,8 @@ public sealed class RewardController : TouchReceiver
     public CharacterPopup? RewardCharacterPrefab { get; set; }
     public bool CanHide => TouchArea.Enabled;
     public bool HasVideoClip => !string.IsNullOrEmpty(VideoPlayer?.Url);
-    public AudioSetElement AudioSetElement => m_AudioSetElement ??= GetInChildren<AudioSetElement>(includeInactive: true)!;
+    public AudioSetElement AudioSetElement =>
+        m_AudioSetElement ??= GetInChildren<AudioSetElement>(includeInactive: true)!;
     public VideoPlayer? VideoPlayer => m_VideoPlayer ??= GetInChildren<VideoPlayer>();
 
     AudioSet AudioSet => m_AudioSet ??= GetInChildren<AudioSet>(includeInactive: true)!;

@@ -7,7 +7,10 @@ namespace Brumel.Activities;
 public sealed partial class ActivitySetRunner
 {
     // What each activity of each set has put out during this visit to the topic.
-    readonly Dictionary<ActivitySetInfo, Dictionary<ActivitySetItemInfo, ActivityVariableStore>> m_ActivityOutputsBySet = [];
+    readonly Dictionary<
+        ActivitySetInfo,
+        Dictionary<ActivitySetItemInfo, ActivityVariableStore>
+    > m_ActivityOutputsBySet = [];
     readonly ActivityVariableStore m_ActivitySetInputs = [];
     ActivityVariableStore m_ActivitySetOutputs = [];
 
@@ -71,7 +74,9 @@ public sealed partial class ActivitySetRunner
     }
 
     static IEnumerable<IActivityVariable> PersistedVariables(ActivitySetInfo set) =>
-        set.OutputBindings.Where(binding => binding is { IsPersisted: true }).Select(binding => binding!.TargetVariable!);
+        set
+            .OutputBindings.Where(binding => binding is { IsPersisted: true })
+            .Select(binding => binding!.TargetVariable!);
 
     static string KeyOf(ActivitySetInfo set, IActivityVariable variable) =>
         PlayerDataKeys.GetActivitySetKey(set, $"Variable/{variable.VariableId}");
@@ -135,7 +140,11 @@ public sealed partial class ActivitySetRunner
         }
     }
 
-    void ApplyBindingsToTarget(IEnumerable<IActivityVariableBinding?> bindings, IActivityInputTarget target, ActivitySetInfo set)
+    void ApplyBindingsToTarget(
+        IEnumerable<IActivityVariableBinding?> bindings,
+        IActivityInputTarget target,
+        ActivitySetInfo set
+    )
     {
         var stores = new ActivityBindingStores(m_ActivityOutputsBySet[set], m_ActivitySetInputs);
         foreach (var binding in bindings)

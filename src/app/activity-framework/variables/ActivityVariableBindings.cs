@@ -102,4 +102,3 @@ public sealed class IntegerActivityOutputBindingInfo : ActivityOutputBindingInfo
 public sealed class TextActivityOutputBindingInfo : ActivityOutputBindingInfo<string?>;
 
 public sealed class GameObjectActivityOutputBindingInfo : ActivityOutputBindingInfo<SceneObject?>;
-

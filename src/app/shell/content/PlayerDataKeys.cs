@@ -36,7 +36,9 @@ public static class PlayerDataKeys
         var (topic, activity) = (CurrentTopic, CurrentActivity);
         if (topic != null && activity != null)
             return Get(topic, activity, key);
-        Log.Error($"PlayerDataKeys.CurrentActivity:  not in a valid activity.  Topic:{topic?.Name ?? None}, Activity:{activity?.ActivityId ?? None}");
+        Log.Error(
+            $"PlayerDataKeys.CurrentActivity:  not in a valid activity.  Topic:{topic?.Name ?? None}, Activity:{activity?.ActivityId ?? None}"
+        );
         return key;
     }
 

@@ -11,14 +11,19 @@ public class ActivitiesMenuSceneController : BrumelSceneController
 {
     const float HomeButtonDelay = 2;
 
-    [Saved] public TopicInfo? TopicInfo { get; private set; }
+    [Saved]
+    public TopicInfo? TopicInfo { get; private set; }
 
     /// <summary>Leads straight to the shelf. Left empty where the columns handle the button, with their own transition.</summary>
-    [Saved] public HomeButton? HomeButton { get; private set; }
+    [Saved]
+    public HomeButton? HomeButton { get; private set; }
     public bool IsSelfReady { get; private set; }
     public ActivitySetInfo? LastActivitySet => ActivitySetRunner.Instance?.LastActivitySet;
 
-    public virtual bool NavigateToActivitySet(ActivitySetInfo activitySet, ProjectNavigatorTransitionSet transitionSet = default)
+    public virtual bool NavigateToActivitySet(
+        ActivitySetInfo activitySet,
+        ProjectNavigatorTransitionSet transitionSet = default
+    )
     {
         if (ActivitySetRunner.Instance is not { IsReady: true } runner)
             return false;
@@ -33,7 +38,10 @@ public class ActivitiesMenuSceneController : BrumelSceneController
     {
         foreach (var input in inputs)
         {
-            if (input.ActivityInput is { } variable && ActivitySetRunner.Instance?.GetActivitySetOutput(variable) is { } value)
+            if (
+                input.ActivityInput is { } variable
+                && ActivitySetRunner.Instance?.GetActivitySetOutput(variable) is { } value
+            )
                 input.VariableValue = value;
         }
     }

@@ -24,9 +24,11 @@ public class ActivitySceneController : BrumelSceneController, IActivity
 
     public virtual object? GetOutput(IActivityVariable variable) => Read(nameof(GetOutput), OutputVariables, variable);
 
-    public virtual void SetInput(IActivityVariable variable, object? value) => Write(nameof(SetInput), InputVariables, variable, value);
+    public virtual void SetInput(IActivityVariable variable, object? value) =>
+        Write(nameof(SetInput), InputVariables, variable, value);
 
-    public virtual void SetOutput(IActivityVariable variable, object? value) => Write(nameof(SetOutput), OutputVariables, variable, value);
+    public virtual void SetOutput(IActivityVariable variable, object? value) =>
+        Write(nameof(SetOutput), OutputVariables, variable, value);
 
     protected override void OnCreate()
     {
