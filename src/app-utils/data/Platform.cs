@@ -16,5 +16,6 @@ public static class Haptic
 /// <summary>What this kind of device can do.</summary>
 public static class DeviceInfo
 {
-    public static bool IsRecordingSupported => false;
+    /// <summary>Only a host that can record sets it; the desktop does not.</summary>
+    public static bool IsRecordingSupported { get; set; }
 }

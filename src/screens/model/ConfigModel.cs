@@ -41,7 +41,7 @@ public abstract class AbstractConfigModel : IConfigModel
         {
             null or DefineFlowOperationState.Unknown => false,
             DefineFlowOperationState.Error => true,
-            _ => DefineFlowOp.ExpiresAt > DateTime.MinValue && DefineFlowOp.ExpiresAt < DateTime.UtcNow,
+            _ => DefineFlowOp.ExpiresAt > DateTime.MinValue && DefineFlowOp.ExpiresAt < Clock.UtcNow,
         };
 
     IDefineFlowOperation? Completed => DefineFlowOp?.State == DefineFlowOperationState.Complete ? DefineFlowOp : null;

@@ -49,8 +49,8 @@ public sealed class DefineFlowOperation : PolledOperation, IDefineFlowOperation
     public static DateTime GetExpiresAt(DefineFlowOperationState state) =>
         state switch
         {
-            DefineFlowOperationState.Running => DateTime.UtcNow + TimeLimit,
-            DefineFlowOperationState.Complete => DateTime.UtcNow + FreshFor,
+            DefineFlowOperationState.Running => Clock.UtcNow + TimeLimit,
+            DefineFlowOperationState.Complete => Clock.UtcNow + FreshFor,
             _ => DateTime.MinValue,
         };
 
@@ -106,7 +106,7 @@ public sealed class DefineFlowOperation : PolledOperation, IDefineFlowOperation
             return;
         }
         State = DefineFlowOperationState.Complete;
-        (RawData, LastUpdateAt, ExpiresAt) = (text, DateTime.UtcNow, GetExpiresAt(State));
+        (RawData, LastUpdateAt, ExpiresAt) = (text, Clock.UtcNow, GetExpiresAt(State));
         Log.Info($"[DefineFlowOperation] Request complete: data = {text}", StoreContext.Store);
     }
 

@@ -16,6 +16,9 @@ public sealed class StorePrefs : Asset, IBakeStep
     StoreParentalLockPrefs m_ParentalLockPrefs = new();
 
     [Saved]
+    TovikBiz.SocialSharePrefs m_SocialSharePrefs = new();
+
+    [Saved]
     StoreWebServicePrefs m_WebServiceProductionPrefs = new();
 
     [Saved]
@@ -29,6 +32,7 @@ public sealed class StorePrefs : Asset, IBakeStep
     public StoreViewsPrefs Views => m_ViewsPrefs;
     public StoreAccountPrefs Account => m_AccountPrefs;
     public StoreParentalLockPrefs StoreParentalLockPrefs => m_ParentalLockPrefs;
+    public TovikBiz.SocialSharePrefs SocialSharePrefs => m_SocialSharePrefs;
     public StoreWebServicePrefs WebService => m_WebServiceProductionPrefs;
     public StoreEnvironment Environment => StoreEnvironment.Production;
 

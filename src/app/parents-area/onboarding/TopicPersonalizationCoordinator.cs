@@ -1,0 +1,82 @@
+using System.Globalization;
+using Brumel.App.Project;
+using Brumel.Menu;
+using TovikStore;
+
+namespace Brumel.Store;
+
+/// <summary>Lets a parent pick the child's favourite topics, once for each installation.</summary>
+public sealed class TopicPersonalizationCoordinator : BrumelCoordinator
+{
+    const string SandboxId = "sandbox";
+
+    DateTime m_ViewOpenTime;
+
+    public Action? BackAction { get; set; }
+    public Action? CompletionAction { get; set; }
+
+    string TimeSpentOnView =>
+        (Clock.UtcNow - m_ViewOpenTime).ToString(@"hh\:mm\:ss\:fff", CultureInfo.InvariantCulture);
+
+    public static TopicLibrary.TopicConfig[] GetVisibleUserTopics()
+    {
+        if (ProjectInfo.Instance is not { } project)
+        {
+            Log.Error("TopicPersonalizationCoordinator.GetVisibleUserTopics > ProjectInfo.Instance = NULL");
+            return [];
+        }
+        project.UpdateTopicLibrary();
+        return
+        [
+            .. project.TopicLibrary?.TopicConfigs.Where(topic =>
+                topic.IsVisible && !SandboxId.Equals(topic.TopicInfo?.TopicId, StringComparison.OrdinalIgnoreCase)
+            )
+                ?? [],
+        ];
+    }
+
+    protected override IEnumerator RunImpl()
+    {
+        if (BrumelAppModel.HasTopicPersonalizationBeenShown)
+        {
+            CompletionAction?.Invoke();
+            yield break;
+        }
+        yield return CoordinatorRunner.OpenViewAsCoroutine(LoaderOf<TopicPersonalizationView>(SetUp));
+        BrumelAppModel.HasTopicPersonalizationBeenShown = true;
+        m_ViewOpenTime = Clock.UtcNow;
+    }
+
+    void SetUp(TopicPersonalizationView view)
+    {
+        view.BackAction = BackAction != null ? GoBack : null;
+        view.PrimaryAction = () => Leave(CompletionAction);
+        view.VisibleUserTopics = GetVisibleUserTopics();
+        view.OnTopicSelect += BrumelAppModel.AddToTopicPersonalization;
+        view.OnTopicDeselect += BrumelAppModel.RemoveFromTopicPersonalization;
+    }
+
+    void GoBack()
+    {
+        BrumelAppModel.ClearTopicPersonalization();
+        Leave(BackAction);
+    }
+
+    void Leave(Action? next)
+    {
+        if (next == null)
+            return;
+        var picks = BrumelAppModel.TopicPersonalizationSelections;
+        StoreAnalytics.TrackEvent(
+            StoreAnalytics.Event_TopicPersonalizationResult,
+            new()
+            {
+                ["Test GUID"] = BrumelAppModel.GetOnboardingABTestData()?.Guid ?? "NULL",
+                ["# of Topics Picked"] = picks.Count,
+                ["Picked Topics"] = string.Join(", ", picks),
+                ["Time Spent on Screen"] = TimeSpentOnView,
+            }
+        );
+        next();
+    }
+}
