@@ -260,4 +260,24 @@ public class MachineTests
         Assert.Equal(255, clock.HourHand!.LocalAngle, 0.01f);
         Assert.Equal(180, clock.MinuteHand!.LocalAngle, 0.01f);
     }
+
+    [Theory]
+    [InlineData("Pond")]
+    [InlineData("Storage")]
+    [InlineData("Zipline")]
+    public void Random_play_round_a_machine_never_loses_a_piece(string machine)
+    {
+        using var app = Fair.At(machine);
+        var manager = PieceManager.Instance;
+        int Total() => manager.ActivePieces.Count + manager.Inventory.Catalog.Values.Sum(entry => entry.Supply);
+        var total = Total();
+        app.DidTick += () =>
+        {
+            Assert.Equal(total, Total());
+            foreach (var piece in manager.ActivePieces)
+                Assert.True(piece.Socketable.Socket?.Contains(piece) == true && piece.Moveable.Position.Y > -5, $"{piece} is lost");
+        };
+
+        new Monkey(app, machine.Length).Play(120);
+    }
 }

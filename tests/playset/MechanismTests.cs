@@ -96,4 +96,24 @@ public class MechanismTests
         Assert.Equal(1, shelf.NestedChildCount);
         Assert.NotNull(banana.Home);
     }
+
+    [Fact]
+    public void Clones_are_lined_up_in_the_build_and_enlarged_bounds_leave_the_shared_drawing_alone()
+    {
+        var template = ContentBuild.Compile(
+            """
+            ObjectCloner: {Source: "@Post", Count: 2, Spacing: 2}
+            children: [{name: Post, art: /shared/art/particles.svg#square, ExtendMeshBounds: {ExpansionAmount: [3, 0]}}]
+            """,
+            Workshop.Content
+        );
+        var width = template.Root.GetInChildren<MeshRenderer>(includeInactive: true)!.Mesh!.Bounds.Size.X;
+
+        var fence = template.Root.Clone();
+        fence.Active = true;
+
+        var posts = fence.GetAllInChildren<MeshRenderer>();
+        Assert.Equal([("Post", 0), ("Post 1", 2), ("Post 2", 4)], posts.Select(post => (post.Name, post.Transform.Position.X)));
+        Assert.All(posts, post => Assert.Equal(width + 3, post.Mesh!.Bounds.Size.X, 0.001f));
+    }
 }

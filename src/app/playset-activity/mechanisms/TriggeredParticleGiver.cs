@@ -18,6 +18,9 @@ public sealed class TriggeredParticleGiver : Component
     public void GiveParticles(ISocketable? piece)
     {
         if (piece != null)
-            ParticleGiver.Give(m_ParallaxParticles, piece.Socketable, AddToFront, Name, s_GivenParticles);
+            GiveSocketableParticles(piece);
     }
+
+    public void GiveSocketableParticles(ISocketable piece) =>
+        ParticleGiver.Give(m_ParallaxParticles, piece.Socketable, AddToFront, Name, s_GivenParticles);
 }
