@@ -275,7 +275,10 @@ public class MachineTests
         {
             Assert.Equal(total, Total());
             foreach (var piece in manager.ActivePieces)
-                Assert.True(piece.Socketable.Socket?.Contains(piece) == true && piece.Moveable.Position.Y > -5, $"{piece} is lost");
+                Assert.True(
+                    piece.Socketable.Socket?.Contains(piece) == true && piece.Moveable.Position.Y > -5,
+                    $"{piece} is lost"
+                );
         };
 
         new Monkey(app, machine.Length).Play(120);

@@ -113,7 +113,10 @@ public class MechanismTests
         fence.Active = true;
 
         var posts = fence.GetAllInChildren<MeshRenderer>();
-        Assert.Equal([("Post", 0), ("Post 1", 2), ("Post 2", 4)], posts.Select(post => (post.Name, post.Transform.Position.X)));
+        Assert.Equal(
+            [("Post", 0), ("Post 1", 2), ("Post 2", 4)],
+            posts.Select(post => (post.Name, post.Transform.Position.X))
+        );
         Assert.All(posts, post => Assert.Equal(width + 3, post.Mesh!.Bounds.Size.X, 0.001f));
     }
 }

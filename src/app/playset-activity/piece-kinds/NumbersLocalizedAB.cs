@@ -5,5 +5,6 @@ namespace Brumel.Topic.Numbers;
 /// <summary>Names one spoken text, so that the numbers topic has a package of narration.</summary>
 public sealed class NumbersLocalizedAB : Component
 {
-    [Saved] public LocalizedVocalizedText? DummyVocalizedText { get; set; }
+    [Saved]
+    public LocalizedVocalizedText? DummyVocalizedText { get; set; }
 }
