@@ -1,0 +1,72 @@
+using Brumel.App.Project;
+using Brumel.Scenes;
+using Brumel.StandIn;
+using Brumel.Topics.Menu;
+using Brumel.Topics.Menu.TopicDownload;
+using TovikCore.Networking;
+
+namespace Brumel.App.Tests;
+
+/// <summary>The book of a topic that is hosted on the stand-in.</summary>
+public sealed class BadgeTests : IDisposable
+{
+    readonly StandInServices m_Web = StandInServices.Start().ApplySettings();
+    readonly Playtest m_App;
+    readonly DownloadWidget m_Badge;
+
+    public BadgeTests()
+    {
+        Settings.Set(BootstrapSceneController.HostedTopicsSetting, "moon");
+        m_App = Playtest.Open("shelf");
+        m_Badge = m_App.BrowseTo("moon").RequireInChildren<DownloadWidget>();
+        WaitForIcon("Download");
+    }
+
+    public void Dispose()
+    {
+        m_App.Dispose();
+        m_Web.Dispose();
+    }
+
+    [Fact]
+    public void A_book_downloads_with_a_ring_can_be_cancelled_and_then_plays_offline()
+    {
+        m_Web.Faults.Hang("/packages/moon-scenes");
+        m_App.Tap(m_Badge);
+        WaitForIcon("Downloading");
+        Assert.InRange(m_Badge.RequireInChildren<RadialLine>().Value, 0.05f, 0.95f);
+
+        m_App.Hold(m_Badge, 3.2f);
+        m_App.Shot("/tmp/shelf/cancel.png");
+        m_App.Tap("Cancel/Button");
+        WaitForIcon("Download");
+
+        m_Web.Faults.Clear();
+        m_App.Tap(m_Badge);
+        WaitForIcon("Play");
+        NetworkStatus.Source = () => NetworkRoute.None;
+        m_App.Tap(m_Badge);
+        m_App.WaitUntil(() => ProjectNavigator.Instance!.State == ProjectNavigatorState.Topic);
+    }
+
+    [Fact]
+    public void A_topic_that_fails_to_open_shows_the_error_scene_and_not_the_loading_screen()
+    {
+        m_App.Tap(m_Badge);
+        WaitForIcon("Play");
+        ShelfPlay.Config("moon").TopicInfo!.Scene = default;
+
+        m_App.Tap(m_Badge);
+        m_App.WaitUntil(() => ProjectNavigator.Instance is { State: ProjectNavigatorState.Error, IsReady: true });
+
+        Assert.False(m_App.Has<TopicsMenuLoadingScreen>());
+        m_App.GoHome();
+        m_App.BrowseTo("sports");
+    }
+
+    void WaitForIcon(string name) =>
+        m_App.WaitUntil(
+            () => m_Badge.DownloadWidgetTransition is { State: DownloadWidgetTransition.DisplayState.Visible } shown && shown.CurrentIcon!.Name == name,
+            what: $"the {name} icon"
+        );
+}

@@ -1,0 +1,91 @@
+using Brumel.App.Project;
+using Brumel.Topics.Menu;
+using static Brumel.App.Tests.ShelfPlay;
+using static Brumel.Topics.Menu.TopicsMenuGiftReveal;
+
+namespace Brumel.App.Tests;
+
+public sealed class GiftTests
+{
+    [Fact]
+    public void Two_taps_unwrap_the_gift_and_it_is_still_open_after_a_restart()
+    {
+        SeparateRun.Of(() =>
+        {
+            using var earlier = Playtest.Open("shelf");
+            Assert.Equal(Gift, earlier.OpenBook);
+            var book = earlier.BrowseTo(Gift);
+
+            earlier.Tap(new Vector2(2, 1));
+            earlier.Wait(2);
+            Assert.True(TopicsMenuUtil.IsTopicGiftWrapped(Config(Gift)));
+            earlier.Tap(Middle);
+            earlier.WaitUntil(() => book.SleeveContent == null);
+            earlier.Tick();
+
+            Assert.False(earlier.Has<Bow>());
+            Assert.Equal(ProjectNavigatorState.Project, ProjectNavigator.Instance!.State);
+            earlier.Tap(Middle);
+            earlier.WaitUntil(() => ProjectNavigator.Instance!.State == ProjectNavigatorState.Topic);
+        });
+
+        using var app = Playtest.Open("shelf");
+        Assert.Null(app.Shelf.FindBook(Gift)!.SleeveContent);
+        Assert.Equal(Gift, TopicsMenuUtil.GetLastTopicShown());
+    }
+
+    [Fact]
+    public void A_pulled_bow_comes_off_in_the_hand_and_the_paper_opens_only_after_it_has_fallen()
+    {
+        using var app = Playtest.Open("shelf");
+        app.BrowseTo(Gift);
+        var (gift, bow) = (app.Find<TopicsMenuGiftReveal>(), app.Find<Bow>());
+
+        var finger = app.Press(Middle).MoveBy(new(0, 0.3f));
+        app.Wait(1);
+        Assert.Equal(GiftRevealState.Wrapped, gift.RevealState);
+        finger.MoveBy(new(0, 1.7f));
+        app.Wait(2);
+        Assert.InRange(bow.Moveable.Position.Y, 1.5f, 2.3f);
+        app.Tap(new Vector2(-2, -1.5f));
+        Assert.Equal(GiftRevealState.UnwrappingPeekIdle, gift.RevealState);
+
+        finger.Release();
+        app.WaitUntil(() => gift.IsBowDropped);
+        Assert.All(app.FindAll<Ribbon>(), ribbon => Assert.False(ribbon.Require<LineRenderer>().IsVisible));
+        app.Tap(Middle);
+        app.WaitUntil(() => gift == null);
+    }
+
+    [Fact]
+    public void A_tap_on_a_wrapped_spine_only_turns_to_the_gift()
+    {
+        using var app = Playtest.Open("shelf");
+        app.BrowseTo("moon");
+        app.BrowseTo(Gift);
+
+        Assert.Equal(GiftRevealState.Wrapped, app.Find<TopicsMenuGiftReveal>().RevealState);
+    }
+
+    [Fact]
+    public void Each_refresh_wraps_a_topic_once_more()
+    {
+        using var app = Playtest.Open("shelf");
+        var moon = Config("moon");
+
+        for (var refresh = 0; refresh < 2; refresh++)
+        {
+            moon.RefreshAfterDateTime = InSeconds(2);
+            Assert.False(TopicsMenuUtil.IsTopicGiftWrapped(moon));
+            app.Wait(3);
+            Assert.True(TopicsMenuUtil.IsTopicGiftWrapped(moon));
+            TopicsMenuUtil.SetGiftAsUnwrapped(moon.TopicInfo);
+            Assert.False(TopicsMenuUtil.IsTopicGiftWrapped(moon));
+        }
+
+        Assert.Equal(
+            """{"hasGiftBeenUnwrapped":true,"hasRefreshedGiftBeenUnwrapped":true}""",
+            Preferences.GetString("Topic.Moon/TopicsMenuSaveData")
+        );
+    }
+}

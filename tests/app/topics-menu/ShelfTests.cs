@@ -1,0 +1,195 @@
+using Brumel.App.Project;
+using Brumel.Topics.Menu;
+using TovikTouch;
+using static Brumel.App.Tests.ShelfPlay;
+
+namespace Brumel.App.Tests;
+
+public sealed class ShelfTests
+{
+    static ProjectNavigator Navigator => ProjectNavigator.Instance!;
+
+    [Theory]
+    [InlineData(-4, 1, "moon")]
+    [InlineData(4, 1, "gardens")]
+    [InlineData(-1.2f, 0.1f, "moon")]
+    [InlineData(-1.5f, 2, Gift)]
+    public void A_long_drag_or_a_flick_turns_to_the_neighbour_and_a_short_drag_springs_back(float by, float seconds, string expected)
+    {
+        using var app = Playtest.Open("shelf");
+        app.BrowseTo(Gift);
+
+        app.Flick(new Vector2(-Math.Sign(by) * 3.6f, 0), new(by, 0), seconds);
+        app.Wait(1.5f);
+
+        Assert.Equal(expected, app.OpenBook);
+        Assert.All(app.Shelf.Books, book => Assert.Equal(book.Identifier == expected ? 1 : 0, book.SelectionPercent));
+    }
+
+    [Fact]
+    public void Every_cover_moves_and_says_its_name_once_and_few_stay_loaded()
+    {
+        using var app = Playtest.Open("shelf");
+        List<SoundClip> heard = [];
+        Mixer.DidStart += heard.Add;
+        var ids = app.Shelf.Books.ConvertAll(book => book.Identifier);
+
+        foreach (var id in ids.Concat(ids.AsEnumerable().Reverse()))
+        {
+            var animator = ((TopicsMenuBookCover)app.BrowseTo(id).CoverContent!).Animator!;
+            Assert.True(animator.IsPlaying);
+            Assert.Contains(animator.Animation!.Layers, layer => layer.Meshes.Distinct().Count() > 1);
+            Assert.InRange(app.Shelf.Books.Count(book => book.CoverContent != null), 1, 5);
+        }
+
+        Assert.DoesNotContain("sandbox", ids);
+        Assert.All(
+            ids,
+            id => Assert.Equal(id == Gift ? 0 : 1, heard.Count(clip => clip == Config(id).TopicInfo!.TopicNameLocalizedVocals!.AudioClip))
+        );
+    }
+
+    [Fact]
+    public void Tapping_a_cover_opens_its_topic_and_the_way_back_scrolls_on_to_the_next()
+    {
+        using var app = Playtest.Open("shelf");
+        app.Tap(app.BrowseTo("moon").Cover!.WorldCenter);
+        app.WaitUntil(() => Navigator is { State: ProjectNavigatorState.Topic, IsReady: true });
+        Assert.Equal(("moon", "moon"), (Navigator.ActiveTopicInfo!.TopicId, TopicsMenuUtil.GetLastTopicShown()));
+        app.WaitUntil(() => TopicsMenuLoadingScreen.Current == null);
+
+        app.GoHome();
+
+        Assert.Equal("moon", app.OpenBook);
+        app.WaitUntil(() => app.OpenBook == "firefighters");
+        Assert.False(app.Has<TopicsMenuLoadingScreen>());
+        app.BrowseTo("sports");
+    }
+
+    [Fact]
+    public void A_refused_journey_closes_the_shelf_again_and_the_next_one_succeeds()
+    {
+        using var app = Playtest.Open("shelf");
+        var moon = app.BrowseTo("moon");
+        app.Tap(moon.Cover!.WorldCenter);
+
+        // The navigator will not go from one topic straight to another.
+        ProjectNavigator.InitStartTopic(Config("sports").TopicInfo!);
+        app.WaitUntil(() => moon.ShelfSpaceGap > 11);
+        app.WaitUntil(() => moon.ShelfSpaceGap == 0 && TouchDispatcher.Instance!.Enabled);
+
+        Assert.Null(TopicsMenuLoadingScreen.Current);
+        Navigator.NavigateToProject();
+        app.WaitUntil(() => Navigator is { State: ProjectNavigatorState.Project, IsReady: true });
+        app.Tap(app.BrowseTo("moon").Cover!.WorldCenter);
+        app.WaitUntil(() => Navigator.State == ProjectNavigatorState.Topic);
+    }
+
+    [Fact]
+    public void A_topic_that_is_locked_on_the_way_leads_back_to_a_shelf_that_works()
+    {
+        using var app = Playtest.Open("shelf");
+        var shelf = app.Shelf;
+        app.Tap(app.BrowseTo("moon").Cover!.WorldCenter);
+        Config("moon").AccessibleModes = 0;
+
+        app.WaitUntil(() => shelf == null && Navigator.IsReady && TopicsMenuLoadingScreen.Current == null);
+
+        app.BrowseTo("sports");
+    }
+
+    [Fact]
+    public void A_locked_book_rattles_and_stays_shut()
+    {
+        using var app = Playtest.Open("shelf");
+        Config("moon").AccessibleModes = 0;
+        var cover = app.BrowseTo("moon").Cover!;
+        var rattles = 0;
+        cover.RequireInChildren<LockIcon>().TouchDown += () => rattles++;
+
+        app.Tap(cover.WorldCenter);
+        app.Wait(2);
+
+        Assert.Equal((1, ProjectNavigatorState.Project), (rattles, Navigator.State));
+    }
+
+    [Fact]
+    public void Coming_back_to_the_app_rebuilds_the_shelf_only_when_a_book_has_changed()
+    {
+        using var app = Playtest.Open("shelf");
+        var moon = app.BrowseTo("moon");
+        Resume();
+        Assert.Same(moon, app.Shelf.SelectedBook);
+
+        Config("grocery").RefreshAfterDateTime = InSeconds(-5);
+        Resume();
+
+        Assert.Equal("grocery", app.OpenBook);
+        Assert.NotNull(app.Shelf.SelectedBook!.SleeveContent);
+
+        void Resume()
+        {
+            Application.AnnouncePause(true);
+            Application.AnnouncePause(false);
+            app.Wait(1);
+        }
+    }
+
+    [Fact]
+    public void A_paused_shelf_jumps_to_the_book_that_was_asked_for_when_it_resumes()
+    {
+        using var app = Playtest.Open("shelf");
+        app.Shelf.Pause(isVisible: false);
+        app.Find<TopicsMenuBookShelfCoordinator>().SelectTopic("ice-cream");
+        app.Wait(0.5f);
+        app.Shelf.Resume();
+        app.Wait(2);
+
+        Assert.Equal("ice-cream", app.OpenBook);
+        app.BrowseTo("grocery");
+    }
+
+    [Theory]
+    [InlineData(true, false, "", "moon")]
+    [InlineData(false, true, "", Gift)]
+    [InlineData(false, false, "", "moon")]
+    [InlineData(false, false, "grocery", "gardens")]
+    public void With_chosen_topics_the_shelf_opens_on_a_choice_a_gift_or_the_next_book(bool isFirst, bool hasGift, string last, string expected)
+    {
+        using var app = Playtest.Open("shelf");
+        Preferences.SetString("TopicPersonalization.Selection", """["moon"]""");
+        Preferences.SetInt("TopicsMenu.IsFirstTimeBookshelfLoaded", isFirst ? 0 : 1);
+        TopicsMenuUtil.SetLastTopicShown(last);
+        if (!hasGift && !isFirst)
+            TopicsMenuUtil.SetGiftAsUnwrapped(Config(Gift).TopicInfo);
+
+        Assert.Equal(expected, TopicsMenuBookShelfCoordinator.GetArriveFromIntroBookId());
+    }
+
+    [Fact]
+    public void Without_gifts_or_choices_each_book_opens_once_before_any_comes_again()
+    {
+        using var app = Playtest.Open("shelf");
+        TopicsMenuUtil.SetGiftAsUnwrapped(Config(Gift).TopicInfo);
+        Preferences.SetString("TopicsMenu/InitialTopicIndex", "{broken");
+
+        var opened = app.Shelf.Books.ConvertAll(_ => TopicsMenuBookShelfCoordinator.GetArriveFromIntroBookId());
+
+        Assert.Equal(app.Shelf.Books.Select(book => book.Identifier).Order(), opened.Order());
+    }
+
+    [Fact]
+    public void The_next_topic_to_appear_is_the_one_with_the_nearest_future_date()
+    {
+        using var app = Playtest.Open("shelf");
+        Assert.Equal(default, TopicsMenuUtil.GetNearestFutureTopicVisibleAfterDateTime());
+
+        Config("grocery").VisibleAfterDateTime = InSeconds(-100);
+        Config("moon").VisibleAfterDateTime = InSeconds(900);
+        Config("sports").VisibleAfterDateTime = InSeconds(500);
+        (Config("moon").ParentsAreaComingSoonPrefabGuid, Config("sports").ParentsAreaComingSoonPrefabGuid) = ("banner", "");
+
+        Assert.Same(Config("sports"), TopicsMenuUtil.GetNearestFutureTopicConfig());
+        Assert.Same(Config("moon"), TopicsMenuUtil.GetNearestFutureComingSoonTopicConfig());
+    }
+}
