@@ -37,7 +37,6 @@ public sealed class BadgeTests : IDisposable
         Assert.InRange(m_Badge.RequireInChildren<RadialLine>().Value, 0.05f, 0.95f);
 
         m_App.Hold(m_Badge, 3.2f);
-        m_App.Shot("/tmp/shelf/cancel.png");
         m_App.Tap("Cancel/Button");
         WaitForIcon("Download");
 

@@ -38,7 +38,7 @@ public sealed class ShelfTests
         {
             var animator = ((TopicsMenuBookCover)app.BrowseTo(id).CoverContent!).Animator!;
             Assert.True(animator.IsPlaying);
-            Assert.Contains(animator.Animation!.Layers, layer => layer.Meshes.Distinct().Count() > 1);
+            Assert.Contains(animator.Animation!.Layers, layer => layer.Meshes!.Distinct().Count() > 1);
             Assert.InRange(app.Shelf.Books.Count(book => book.CoverContent != null), 1, 5);
         }
 

@@ -114,7 +114,7 @@ public sealed partial class TopicsMenuBookDownloadWidgetController : Component
     {
         if (BookTopicDownloadItem != null || TopicDownloader.Instance is not { } downloader)
             return;
-        Log.Info($"TopicsMenuBookDownloadWidgetController -> {topic} EnableDownloadStateUpdates");
+        Log.Info($"TopicsMenuBookDownloadWidgetController -> {topic.TopicId} EnableDownloadStateUpdates");
         var item = BookTopicDownloadItem = downloader.GetTopicDownloadItem(topic);
         item.OnRefreshStateChange += OnTopicRefreshStateChange;
         item.OnDownloadStateChange += OnTopicDownloadStateChange;
@@ -134,7 +134,7 @@ public sealed partial class TopicsMenuBookDownloadWidgetController : Component
     {
         if (BookTopicDownloadItem is not { } item)
             return;
-        Log.Info($"TopicsMenuBookDownloadWidgetController -> {BookTopicInfo} DisableDownloadStateUpdates");
+        Log.Info($"TopicsMenuBookDownloadWidgetController -> {BookTopicInfo?.TopicId} DisableDownloadStateUpdates");
         item.OnRefreshStateChange -= OnTopicRefreshStateChange;
         item.OnDownloadStateChange -= OnTopicDownloadStateChange;
         item.OnRemovalStateChange -= OnTopicRemovedStateChange;

@@ -25,7 +25,12 @@ public sealed class BookCover : BookPart
     {
         Span(Book.SpineWidth, Book.BaseCoverWidth);
         m_ContentRoot?.Position2D = WorldCenter;
-        m_Content?.PercentVisible = Book.SelectionPercent > 0 ? Math.Min(Book.SelectionPercent, ShareOnScreen()) : 0;
+        var isOpen = Book.SelectionPercent > 0;
+        m_Content?.PercentVisible = isOpen ? Math.Min(Book.SelectionPercent, ShareOnScreen()) : 0;
+
+        // A closed cover is all masked out, but would still cost its pixels.
+        BackgroundRenderer?.Enabled = isOpen;
+        m_ContentRoot?.Object.Active = isOpen;
     }
 
     float ShareOnScreen()
