@@ -1,4 +1,5 @@
 using Brumel.App.Project;
+using Brumel.Store;
 using Brumel.Utils;
 using static Brumel.TopicLibrary;
 
@@ -19,7 +20,7 @@ public static partial class TopicsMenuUtil
     public static bool IsScrollToNewTopicAllowed { get; set; }
 
     internal static List<string> PersonalizationSelections =>
-        PlayerDataStore.LoadFromJson<List<string>>(PersonalizationSelectionKey, []);
+        CommonBrumelStoreFacade.FullApp?.AppModel.TopicPersonalizationSelections ?? [];
 
     static TopicConfig[] Configs => ProjectInfo.Instance?.TopicLibrary?.TopicConfigs ?? [];
 

@@ -63,6 +63,22 @@ public sealed class BadgeTests : IDisposable
         m_App.BrowseTo("sports");
     }
 
+    [Fact]
+    public void Without_a_network_a_tap_says_so_and_the_badge_offers_the_download_again()
+    {
+        NetworkStatus.Source = () => NetworkRoute.None;
+        m_App.Wait(5);
+
+        m_App.Tap(m_Badge);
+        m_App.WaitFor<Brumel.Menu.ErrorDownloadingNoWifiView>();
+        m_App.Wait(1);
+        m_App.Tap("Card/Close");
+
+        m_App.WaitUntil(() => !m_App.Has<Brumel.Menu.ErrorDownloadingNoWifiView>());
+        WaitForIcon("Download");
+        m_App.BrowseTo("sports");
+    }
+
     void WaitForIcon(string name) =>
         m_App.WaitUntil(
             () => m_Badge.DownloadWidgetTransition is { State: DownloadWidgetTransition.DisplayState.Visible } shown && shown.CurrentIcon!.Name == name,

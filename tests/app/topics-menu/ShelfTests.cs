@@ -156,8 +156,8 @@ public sealed class ShelfTests
     [InlineData(false, false, "grocery", "gardens")]
     public void With_chosen_topics_the_shelf_opens_on_a_choice_a_gift_or_the_next_book(bool isFirst, bool hasGift, string last, string expected)
     {
-        using var app = Playtest.Open("shelf");
         Preferences.SetString("TopicPersonalization.Selection", """["moon"]""");
+        using var app = Playtest.Open("shelf");
         Preferences.SetInt("TopicsMenu.IsFirstTimeBookshelfLoaded", isFirst ? 0 : 1);
         TopicsMenuUtil.SetLastTopicShown(last);
         if (!hasGift && !isFirst)

@@ -1,4 +1,5 @@
 using Brumel.App.TopicDownloader;
+using Brumel.Menu;
 
 namespace Brumel.Topics.Menu;
 
@@ -113,5 +114,12 @@ public sealed partial class TopicsMenuBookDownloadWidgetController
         // First, because hiding the cancel button gives back the touches that the view takes.
         m_DownloadWidget?.HideCancelButton();
         m_DownloadWidget?.InterruptDownloadButtonLongPress();
+        DownloadErrorViews.Open(error, OnErrorViewClosed);
+    }
+
+    void OnErrorViewClosed()
+    {
+        if (BookTopicDownloadItem is { } item)
+            ShowDownloadState(item.State);
     }
 }
