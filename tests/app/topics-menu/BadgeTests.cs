@@ -81,7 +81,9 @@ public sealed class BadgeTests : IDisposable
 
     void WaitForIcon(string name) =>
         m_App.WaitUntil(
-            () => m_Badge.DownloadWidgetTransition is { State: DownloadWidgetTransition.DisplayState.Visible } shown && shown.CurrentIcon!.Name == name,
+            () =>
+                m_Badge.DownloadWidgetTransition is { State: DownloadWidgetTransition.DisplayState.Visible } shown
+                && shown.CurrentIcon!.Name == name,
             what: $"the {name} icon"
         );
 }

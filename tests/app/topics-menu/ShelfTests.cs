@@ -14,7 +14,11 @@ public sealed class ShelfTests
     [InlineData(4, 1, "gardens")]
     [InlineData(-1.2f, 0.1f, "moon")]
     [InlineData(-1.5f, 2, Gift)]
-    public void A_long_drag_or_a_flick_turns_to_the_neighbour_and_a_short_drag_springs_back(float by, float seconds, string expected)
+    public void A_long_drag_or_a_flick_turns_to_the_neighbour_and_a_short_drag_springs_back(
+        float by,
+        float seconds,
+        string expected
+    )
     {
         using var app = Playtest.Open("shelf");
         app.BrowseTo(Gift);
@@ -45,7 +49,11 @@ public sealed class ShelfTests
         Assert.DoesNotContain("sandbox", ids);
         Assert.All(
             ids,
-            id => Assert.Equal(id == Gift ? 0 : 1, heard.Count(clip => clip == Config(id).TopicInfo!.TopicNameLocalizedVocals!.AudioClip))
+            id =>
+                Assert.Equal(
+                    id == Gift ? 0 : 1,
+                    heard.Count(clip => clip == Config(id).TopicInfo!.TopicNameLocalizedVocals!.AudioClip)
+                )
         );
     }
 
@@ -154,7 +162,12 @@ public sealed class ShelfTests
     [InlineData(false, true, "", Gift)]
     [InlineData(false, false, "", "moon")]
     [InlineData(false, false, "grocery", "gardens")]
-    public void With_chosen_topics_the_shelf_opens_on_a_choice_a_gift_or_the_next_book(bool isFirst, bool hasGift, string last, string expected)
+    public void With_chosen_topics_the_shelf_opens_on_a_choice_a_gift_or_the_next_book(
+        bool isFirst,
+        bool hasGift,
+        string last,
+        string expected
+    )
     {
         Preferences.SetString("TopicPersonalization.Selection", """["moon"]""");
         using var app = Playtest.Open("shelf");
@@ -187,7 +200,10 @@ public sealed class ShelfTests
         Config("grocery").VisibleAfterDateTime = InSeconds(-100);
         Config("moon").VisibleAfterDateTime = InSeconds(900);
         Config("sports").VisibleAfterDateTime = InSeconds(500);
-        (Config("moon").ParentsAreaComingSoonPrefabGuid, Config("sports").ParentsAreaComingSoonPrefabGuid) = ("banner", "");
+        (Config("moon").ParentsAreaComingSoonPrefabGuid, Config("sports").ParentsAreaComingSoonPrefabGuid) = (
+            "banner",
+            ""
+        );
 
         Assert.Same(Config("sports"), TopicsMenuUtil.GetNearestFutureTopicConfig());
         Assert.Same(Config("moon"), TopicsMenuUtil.GetNearestFutureComingSoonTopicConfig());

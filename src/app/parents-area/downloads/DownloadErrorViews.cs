@@ -16,7 +16,8 @@ public static class DownloadErrorViews
         Action<Action?>? open = error switch
         {
             TopicDownloadError.None => null,
-            TopicDownloadError.InsufficientDiskSpace or TopicDownloadError.RunOutOfDiskSpace => facade.OpenAndGoToErrorView<ErrorDownloadingNoSpaceLeftView>,
+            TopicDownloadError.InsufficientDiskSpace or TopicDownloadError.RunOutOfDiskSpace =>
+                facade.OpenAndGoToErrorView<ErrorDownloadingNoSpaceLeftView>,
             TopicDownloadError.NoInternet => facade.OpenAndGoToErrorView<ErrorDownloadingNoInternetView>,
             TopicDownloadError.NoWifi => facade.OpenAndGoToErrorView<ErrorDownloadingNoWifiView>,
             TopicDownloadError.LostInternet => facade.OpenAndGoToErrorView<ErrorDownloadingLostInternetView>,
@@ -29,25 +30,30 @@ public static class DownloadErrorViews
 
 public sealed class ErrorDownloadingNoSpaceLeftView : ActionView
 {
-    protected override string GetBodyText() => GetString("Error.Downloading.NoSpace.Text", "No <b>space</b> left. Try removing some unused apps!");
+    protected override string GetBodyText() =>
+        GetString("Error.Downloading.NoSpace.Text", "No <b>space</b> left. Try removing some unused apps!");
 }
 
 public sealed class ErrorDownloadingNoInternetView : ActionView
 {
-    protected override string GetBodyText() => GetString("Error.Downloading.NoInternet.Text", "Connect to the <b>internet</b> to download for offline play.");
+    protected override string GetBodyText() =>
+        GetString("Error.Downloading.NoInternet.Text", "Connect to the <b>internet</b> to download for offline play.");
 }
 
 public sealed class ErrorDownloadingNoWifiView : ActionView
 {
-    protected override string GetBodyText() => GetString("Error.Downloading.NoWifi.Text", "Connect to <b>WiFi</b> to download for offline play.");
+    protected override string GetBodyText() =>
+        GetString("Error.Downloading.NoWifi.Text", "Connect to <b>WiFi</b> to download for offline play.");
 }
 
 public sealed class ErrorDownloadingLostInternetView : ActionView
 {
-    protected override string GetBodyText() => GetString("Error.Downloading.LostInternet.Text", "Oh no! You lost your <b>internet</b> connection.");
+    protected override string GetBodyText() =>
+        GetString("Error.Downloading.LostInternet.Text", "Oh no! You lost your <b>internet</b> connection.");
 }
 
 public sealed class ErrorDownloadingLostWifiView : ActionView
 {
-    protected override string GetBodyText() => GetString("Error.Downloading.LostWifi.Text", "Oh no! You lost your <b>WiFi</b> connection.");
+    protected override string GetBodyText() =>
+        GetString("Error.Downloading.LostWifi.Text", "Oh no! You lost your <b>WiFi</b> connection.");
 }
