@@ -1,8 +1,12 @@
+using System.Text.RegularExpressions;
+
 namespace TovikStore;
 
 /// <summary>Shows an error text that a web service sent.</summary>
-public class WebErrorView : ActionView
+public partial class WebErrorView : ActionView
 {
+    const int LongestMessage = 300;
+
     public string? ErrorMessageText { get; set; }
 
     public override int NumberOfPages => 3;
@@ -27,5 +31,13 @@ public class WebErrorView : ActionView
         Repaint();
     }
 
-    protected override string? GetBodyText() => ErrorMessageText;
+    // The text comes from outside: it may mark phrases as bold, but not cover the screen.
+    protected override string GetBodyText()
+    {
+        var text = LayoutTag.Replace(ErrorMessageText ?? "", " ");
+        return text.Length <= LongestMessage ? text : $"{text[..LongestMessage]}…";
+    }
+
+    [GeneratedRegex("</?(size|space|color|nobr)[^<>]*>?", RegexOptions.IgnoreCase)]
+    private static partial Regex LayoutTag { get; }
 }

@@ -75,6 +75,9 @@ public sealed class BrumelStoreFacade : StoreFacade<IBrumelAppModel>, ICommonBru
     protected override void RegisterServices()
     {
         base.RegisterServices();
+        StoreFactory.Register<AccountGetStartedCoordinator, BrumelAccountGetStartedCoordinator>();
+        StoreFactory.Register<AccountKnownUserGetStartedCoordinator, BrumelAccountKnownUserGetStartedCoordinator>();
+        StoreFactory.Register<AccountCreationCoordinator, BrumelAccountCreationCoordinator>();
         CoordinatorRunner.OnStartedRunning += () => StoreWillOpen?.Invoke();
         CoordinatorRunner.OnStoppedRunning += () => StoreDidClose?.Invoke();
         CoordinatorRunner.OnViewWillAppearAction += view => StoreViewWillAppear?.Invoke(view);

@@ -1,15 +1,19 @@
 namespace Brumel.Engine;
 
-/// <summary>A read-only view of a list that <c>foreach</c> walks without allocating.</summary>
+/// <summary>A read-only view of a list that <c>foreach</c> walks without allocating. The default one is empty.</summary>
 public readonly struct ListView<T>(List<T> list) : IReadOnlyList<T>
 {
-    public int Count => list.Count;
+    static readonly List<T> Empty = [];
 
-    public T this[int index] => list[index];
+    List<T> Items => list ?? Empty;
 
-    public T[] ToArray() => list.ToArray();
+    public int Count => Items.Count;
 
-    public List<T>.Enumerator GetEnumerator() => list.GetEnumerator();
+    public T this[int index] => Items[index];
+
+    public T[] ToArray() => Items.ToArray();
+
+    public List<T>.Enumerator GetEnumerator() => Items.GetEnumerator();
 
     IEnumerator<T> IEnumerable<T>.GetEnumerator() => GetEnumerator();
 

@@ -196,6 +196,7 @@ public sealed class AccountContactUsView : AbstractAccountFormView
         this.Wire(m_SendButton, () => Send);
         foreach (var subject in m_Subjects)
             this.Wire(subject.IssueButton, () => () => OpenForm(subject));
+        m_NotesInput.InputField.ValueChanged.Raised += FollowTyping;
         m_FormInputNavigation.FormFocusGainedAction += StopScrolling;
         m_FormInputNavigation.FormFocusLostAction += () =>
         {
@@ -261,6 +262,16 @@ public sealed class AccountContactUsView : AbstractAccountFormView
         foreach (var input in Inputs)
             input.ResetValidationHighlightState();
         m_NotesInput.ResizeLayoutBasedOnText();
+    }
+
+    // The notes grow past the end of the scroll area, and would take the caret with them.
+    void FollowTyping(string notes)
+    {
+        if (!m_NotesInput.InputField.IsEditing || m_NotesInput.InputField.CaretPosition < notes.Length)
+            return;
+        m_NotesInput.ResizeLayoutBasedOnText();
+        CanvasLayout.RebuildNow(m_FormScrollRect.Content);
+        m_FormScrollRect.NormalizedPosition = Vector2.Zero;
     }
 
     void Send()

@@ -1,0 +1,70 @@
+using TovikStore;
+
+namespace Brumel.Store;
+
+/// <summary>The new-user flow with the A/B-tested greeting, and the microphone question after a sign-in.</summary>
+public sealed class BrumelAccountGetStartedCoordinator : AccountGetStartedCoordinator
+{
+    readonly TestedGreeting m_Greeting = new();
+
+    protected override IEnumerable<(string, object?)> ExtraProperties => m_Greeting.Properties;
+
+    protected override ViewLoader<AccountGettingStartedView> CreateGetStartedView() =>
+        m_Greeting.CreateLoader<AccountGettingStartedView>(StoreFactory, test => test.GetStartedUserPrefabGuid);
+
+    protected override void OnSignInComplete() =>
+        RunMicrophonePermission(StoreFactory, CoordinatorRunner, RunWelcomeBack);
+
+    internal static void RunMicrophonePermission(
+        IStoreFactory factory,
+        ICoordinatorRunner runner,
+        Action onMicrophoneComplete
+    )
+    {
+        var permission = factory.CreateCoordinator<MicrophonePermissionCoordinator>(null);
+        permission.CompletionAction = onMicrophoneComplete;
+        runner.RunNext(permission);
+    }
+}
+
+/// <summary>The known-user flow with the same additions.</summary>
+public sealed class BrumelAccountKnownUserGetStartedCoordinator : AccountKnownUserGetStartedCoordinator
+{
+    readonly TestedGreeting m_Greeting = new();
+
+    protected override IEnumerable<(string, object?)> ExtraProperties => m_Greeting.Properties;
+
+    protected override ViewLoader<AccountKnownUserGettingStartedView> CreateKnownUserGetStartedView() =>
+        m_Greeting.CreateLoader<AccountKnownUserGettingStartedView>(
+            StoreFactory,
+            test => test.GetStartedKnownUserPrefabGuid
+        );
+
+    protected override void OnSignInComplete() =>
+        BrumelAccountGetStartedCoordinator.RunMicrophonePermission(StoreFactory, CoordinatorRunner, RunWelcomeBack);
+}
+
+/// <summary>Picks the greeting that the onboarding A/B test names, and remembers for analytics which was shown.</summary>
+sealed class TestedGreeting
+{
+    string m_OnboardingABTestGUID = "";
+    string m_AnalyticSellScreenType = "INVALID ENTRY";
+
+    public (string, object?)[] Properties =>
+        [("Onboarding AB Test GUID", m_OnboardingABTestGUID), ("Sell Screen Type", m_AnalyticSellScreenType)];
+
+    public ViewLoader<T> CreateLoader<T>(IStoreFactory factory, Func<OnboardingABTestData, string?> viewGuidOf)
+        where T : View
+    {
+        var loader = factory.CreateViewLoader<T>();
+        if (
+            CommonBrumelStoreFacade.FullApp?.AppModel.GetOnboardingABTestData() is { } test
+            && factory.CreateViewLoader<T>(viewGuidOf(test)) is { Prefab: not null } tested
+        )
+            (loader, m_OnboardingABTestGUID) = (tested, test.Guid ?? "");
+        loader.OnViewDidLoadAction = view =>
+            m_AnalyticSellScreenType =
+                view.Get<AccountGettingStartedType>()?.AnalyticSellScreenType ?? m_AnalyticSellScreenType;
+        return loader;
+    }
+}
