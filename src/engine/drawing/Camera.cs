@@ -112,14 +112,8 @@ public sealed class Camera : Component
     }
 
     /// <summary>Width over height: the viewport's, unless <see cref="FixedAspect"/> is set.</summary>
-    public float Aspect
-    {
-        get =>
-            field > 0
-                ? field
-                : FixedAspect ?? (PixelRect is { Width: > 0, Height: > 0 } rect ? rect.Width / rect.Height : 1);
-        set;
-    }
+    public float Aspect =>
+        FixedAspect ?? (PixelRect is { Width: > 0, Height: > 0 } rect ? rect.Width / rect.Height : 1);
 
     public float? FixedAspect { get; set; }
 

@@ -70,7 +70,7 @@ public sealed class MomentImageCapturerExample : Component
     {
         var capturer = MomentImageCapturer.Create(ActivityCamera);
         capturer.Transform.Rotate(15);
-        (capturer.Camera.Clear, capturer.Camera.BackgroundColor, capturer.Camera.Aspect) = (
+        (capturer.Camera.Clear, capturer.Camera.BackgroundColor, capturer.Camera.FixedAspect) = (
             CameraClear.Color,
             Color.Red,
             1
