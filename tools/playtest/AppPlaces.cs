@@ -1,8 +1,11 @@
 using Brumel.App.Project;
 using Brumel.Desktop;
 using Brumel.Scenes;
+using Brumel.Store;
 using Brumel.Utils;
 using TovikNavigation;
+using TovikStore;
+using TovikTouch;
 
 namespace Brumel.Testing;
 
@@ -10,10 +13,12 @@ namespace Brumel.Testing;
 sealed class AppPlaces : PlaceCatalogue
 {
     const string Shelf = "shelf";
+    const string Parents = "parents";
     const string AssetEnding = ".asset.yaml";
     const float HomePatience = 30;
 
     static ProjectNavigator Navigator => ProjectNavigator.Instance!;
+    static BrumelStoreFacade Store => CommonBrumelStoreFacade.FullApp!;
     static ProjectInfo Project => ProjectInfo.Instance!;
 
     protected override IEnumerable<string> Places =>
@@ -22,6 +27,7 @@ sealed class AppPlaces : PlaceCatalogue
             .Where(folder => File.Exists(Path.Combine(folder, "topic" + AssetEnding)))
             .Order(StringComparer.Ordinal)
             .SelectMany(PlacesIn)
+            .Prepend(Parents)
             .Prepend(Shelf);
 
     public override void Approach(Playtest app, string place)
@@ -39,6 +45,8 @@ sealed class AppPlaces : PlaceCatalogue
     {
         if (place == Shelf)
             WaitForShelf(app);
+        else if (place == Parents)
+            OpenParentsArea(app);
         else if (place.Split('/') is [_, var tile])
             OpenTile(app, tile);
         else
@@ -51,7 +59,10 @@ sealed class AppPlaces : PlaceCatalogue
         app.WaitUntil(() => Navigator.IsReady);
         var start = Navigator.State;
         if (start == ProjectNavigatorState.Project)
+        {
+            CloseViews(app);
             return;
+        }
         var goal =
             start == ProjectNavigatorState.Activity ? ProjectNavigatorState.Topic : ProjectNavigatorState.Project;
         var deadline = Clock.UnscaledTime + HomePatience;
@@ -62,6 +73,28 @@ sealed class AppPlaces : PlaceCatalogue
             app.Wait(0.3f);
         }
         app.WaitUntil(() => Navigator.State == goal, 1, $"the home button to lead from {start} to {goal}");
+    }
+
+    static void CloseViews(Playtest app)
+    {
+        for (var presses = 0; presses < HomePatience && !Store.IsReady; presses++)
+        {
+            app.Key(Key.Escape);
+            app.Wait(1);
+        }
+
+        // The shelf may also be on its way into a topic, with touch off until it gets there.
+        app.WaitUntil(() => Store.IsReady && TouchDispatcher.Instance!.Enabled, what: "touch to be on again");
+    }
+
+    static void OpenParentsArea(Playtest app)
+    {
+        app.WaitUntil(() => TouchDispatcher.Instance!.Enabled && app.Has("ParentsButton/Parents"));
+        app.Tap("ParentsButton/Parents");
+        var gate = app.WaitFor<ParentalLockView>();
+        app.WaitUntil(() => !Store.IsBusy);
+        gate.Pass();
+        app.WaitUntil(() => !Store.IsBusy);
     }
 
     static void TapTowardsHome(Playtest app)
@@ -99,7 +132,7 @@ sealed class AppPlaces : PlaceCatalogue
     static void OpenTile(Playtest app, string id)
     {
         var set = Navigator.ActiveTopicInfo!.Activities.Single(set => set.Name == id);
-        Navigator.NavigateToActivity(set.ActivitySetItemInfos[0].ActivityInfo!);
+        app.Find<ActivitiesMenuSceneController>().NavigateToActivitySet(set);
         WaitFor(app, ProjectNavigatorState.Activity);
     }
 

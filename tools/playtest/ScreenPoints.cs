@@ -3,7 +3,7 @@ using TovikTouch;
 namespace Brumel.Testing;
 
 /// <summary>Where things are on the logical screen.</summary>
-static class ScreenPoints
+public static class ScreenPoints
 {
     public static bool IsOnScreen(Vector2 point) => Screen.SafeArea.Contains(point);
 

@@ -1,4 +1,5 @@
 using Brumel.App.Workflow;
+using Brumel.Store;
 using TovikCore.AssetBundles;
 using TovikCore.Scenes;
 using TovikNavigation;
@@ -95,6 +96,8 @@ public sealed class ProjectInfo : Asset
     {
         if (IsStandalone)
             return;
+        if (CommonBrumelStoreFacade.FullApp?.AppModel.TopicLibraryConfiguration is { CanBeApplied: true } remote)
+            remote.SaveToCache();
         if (TopicLibraryConfiguration.LoadFromCache() is { } configuration)
         {
             if (DefaultTopicLibrary == null)

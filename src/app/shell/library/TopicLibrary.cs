@@ -1,3 +1,4 @@
+using Brumel.Store;
 using TovikStore;
 
 namespace Brumel;
@@ -58,7 +59,7 @@ public sealed partial class TopicLibrary : Asset, IBakeStep, IContentCheck
     /// <summary>The topics that a parent picked come first, in the order picked; then the rest by priority.</summary>
     public void Sort()
     {
-        List<string> picked = [];
+        var picked = CommonBrumelStoreFacade.FullApp?.AppModel.TopicPersonalizationSelections ?? [];
         TopicConfigs = [.. TopicConfigs.OrderBy(PlaceAmongPicked).ThenByDescending(config => config.Priority)];
 
         int PlaceAmongPicked(TopicConfig config) =>
