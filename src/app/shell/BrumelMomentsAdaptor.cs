@@ -19,7 +19,7 @@ public sealed class BrumelMomentsAdaptor : IMomentsAdaptor
 
     static IBrumelAppModel? AppModel => CommonBrumelStoreFacade.FullApp?.AppModel;
     static IAccountModel? Account => AppModel?.Store?.Account;
-    static IAccountModel? SignedInAccount => Account is { IsSignedIn: true } account ? account : null;
+    static IAccountModel? SignedInAccount => Account is { IsUserSignedIn: true } account ? account : null;
     static IActivityInfo? Activity => ActivitySetRunner.Instance?.CurrentActivity?.ActivityInfo;
 
     public string? GetCurrentActivityType() => Activity?.ActivityType;
@@ -38,7 +38,8 @@ public sealed class BrumelMomentsAdaptor : IMomentsAdaptor
 
     public string? GetUploadUrl() => UniformResourceLocator.Locate(new UniformResource("", "momentUpload"));
 
-    public string? GetUploadConfirmUrl(string momentId) => UniformResourceLocator.Locate(new UniformResource(momentId, "momentUploadConfirm"));
+    public string? GetUploadConfirmUrl(string momentId) =>
+        UniformResourceLocator.Locate(new UniformResource(momentId, "momentUploadConfirm"));
 
     public IAccountWebServerConfig? GetCurrentWebServerConfig() => Account?.WebServerConfig;
 

@@ -11,7 +11,8 @@ namespace Brumel.App.Tests;
 public sealed class NavigatorTests
 {
     static ProjectNavigator Navigator => ProjectNavigator.Instance!;
-    static IActivityInfo FirstActivity => Navigator.ActiveTopicInfo!.Activities[0].ActivitySetItemInfos[0].ActivityInfo!;
+    static IActivityInfo FirstActivity =>
+        Navigator.ActiveTopicInfo!.Activities[0].ActivitySetItemInfos[0].ActivityInfo!;
 
     [Fact]
     public void An_activity_has_its_own_physics_and_keys_and_leaves_nothing_behind()
@@ -41,7 +42,10 @@ public sealed class NavigatorTests
     {
         using var app = Playtest.Open("sandbox");
         var topic = Navigator.ActiveTopicInfo!;
-        Assert.Equal("Cannot navigate to topic.", Assert.Throws<InvalidOperationException>(() => Navigator.NavigateToTopic(topic)).Message);
+        Assert.Equal(
+            "Cannot navigate to topic.",
+            Assert.Throws<InvalidOperationException>(() => Navigator.NavigateToTopic(topic)).Message
+        );
         Navigator.WillNavigateToProject += _ => throw new InvalidDataException("A careless listener");
         Logged.ExpectError("A careless listener");
 
@@ -49,7 +53,10 @@ public sealed class NavigatorTests
         Assert.False(Navigator.TryNavigateToProject());
         app.WaitUntil(() => Navigator.IsReady);
 
-        Assert.Equal((ProjectNavigatorState.Project, null, topic), (Navigator.State, Navigator.ActiveTopicInfo, Navigator.PreviousTopicInfo));
+        Assert.Equal(
+            (ProjectNavigatorState.Project, null, topic),
+            (Navigator.State, Navigator.ActiveTopicInfo, Navigator.PreviousTopicInfo)
+        );
     }
 
     [Fact]
@@ -90,23 +97,29 @@ public sealed class NavigatorTests
     {
         SeparateRun.Of(() => Playtest.Open("shelf").Dispose());
         List<string> events = [];
-        Log.Written += entry => events.AddRange(entry.Message.Split("BrumelAnalytics.Track_Event: eventName = [Brumel] ").Skip(1));
+        Log.Written += entry =>
+            events.AddRange(entry.Message.Split("BrumelAnalytics.Track_Event: eventName = [Brumel] ").Skip(1));
         using var app = Playtest.Open("sandbox");
         Play(app);
 
         Application.AnnouncePause(true);
         Application.AnnouncePause(false);
 
-        Assert.Equal(["App Start", "Topic Exit", "App Exit", "Activity Exit"], events.Select(each => each.Split(',')[0]));
+        Assert.Equal(
+            ["App Start", "Topic Exit", "App Exit", "Activity Exit"],
+            events.Select(each => each.Split(',')[0])
+        );
         Assert.Contains("Count = 2", events[0]);
         Assert.Contains("Name = sandbox, Scene = content/", events[1]);
     }
 
     static void Play(Playtest app)
     {
-        app.Find<Brumel.Scenes.ActivitiesMenuSceneController>().NavigateToActivitySet(Navigator.ActiveTopicInfo!.Activities[0]);
+        app.Find<Brumel.Scenes.ActivitiesMenuSceneController>()
+            .NavigateToActivitySet(Navigator.ActiveTopicInfo!.Activities[0]);
         app.WaitUntil(() => Navigator.IsReady);
     }
 
-    static void Set(object owner, string field, object value) => SavedFields.Of(owner.GetType()).Single(each => each.Name == field).Set(owner, value);
+    static void Set(object owner, string field, object value) =>
+        SavedFields.Of(owner.GetType()).Single(each => each.Name == field).Set(owner, value);
 }

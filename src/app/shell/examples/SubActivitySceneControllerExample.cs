@@ -7,8 +7,11 @@ namespace Brumel.Examples;
 /// <summary>Shows how one scene can hold several activities, of which an input of the set chooses one.</summary>
 public sealed class SubActivitySceneControllerExample : ActivitySceneController
 {
-    [Saved] IntegerActivityInput m_RequestedSubActivityId = null!;
-    [Saved] SceneObject?[] m_SubActivityRootObjects = [];
+    [Saved]
+    IntegerActivityInput m_RequestedSubActivityId = null!;
+
+    [Saved]
+    SceneObject?[] m_SubActivityRootObjects = [];
 
     public int SubActivityId { get; private set; }
     public int RequestedSubActivityId => m_RequestedSubActivityId.TypedValue;
@@ -26,7 +29,8 @@ public sealed class SubActivitySceneControllerExample : ActivitySceneController
             m_SubActivityRootObjects[i].OrNull()?.Active = i == SubActivityId;
     }
 
-    static Rect Share(float x, float y, float width, float height) => new(Gui.ScreenSize * new Vector2(x, y), Gui.ScreenSize * new Vector2(width, height));
+    static Rect Share(float x, float y, float width, float height) =>
+        new(Gui.ScreenSize * new Vector2(x, y), Gui.ScreenSize * new Vector2(width, height));
 
     static void OnNextUpTapped()
     {

@@ -23,7 +23,10 @@ public sealed class OnboardingSceneController : SimpleFlowSceneController
         if (CommonBrumelStoreFacade.FullApp is { } store)
         {
             yield return RunFlow(store, close => store.OpenAndGoToMicrophonePermission("AppStart", close));
-            if (store.AppModel is { HasTopicPersonalizationBeenShown: false } model && model.GetOnboardingABTestData() is { HasPersonalization: true })
+            if (
+                store.AppModel is { HasTopicPersonalizationBeenShown: false } model
+                && model.GetOnboardingABTestData() is { HasPersonalization: true }
+            )
                 yield return RunFlow(store, store.OpenAndGoToPersonalization);
         }
         yield return NavigateToNextSceneWhenReady();

@@ -16,17 +16,28 @@ public sealed class TopicsMenuSceneController : BrumelSceneController
     const string Tag = $"[Brumel.Scenes.{nameof(TopicsMenuSceneController)}]";
 
     // Where signing out leads.
-    [Saved] SceneReference m_OnboardingScene;
-    [Saved] ParentsAreaButtonController? m_ParentsAreaButtonController;
+    [Saved]
+    SceneReference m_OnboardingScene;
+
+    [Saved]
+    ParentsAreaButtonController? m_ParentsAreaButtonController;
 
     bool m_IsInitialized;
 
-    [Saved] public PausableManager? PausableManager { get; private set; }
-    [Saved] public TopicsMenuBookShelfCoordinator TopicsMenu { get; private set; } = null!;
+    [Saved]
+    public PausableManager? PausableManager { get; private set; }
+
+    [Saved]
+    public TopicsMenuBookShelfCoordinator TopicsMenu { get; private set; } = null!;
 
     static BrumelStoreFacade? Store => CommonBrumelStoreFacade.FullApp;
 
-    bool CanOpenStore => m_IsInitialized && Object.IsActiveInScene && ProjectNavigator.Instance is { IsReady: true } && TouchDispatcher.Instance is { Enabled: true } && Store is { IsOpen: false, IsBusy: false };
+    bool CanOpenStore =>
+        m_IsInitialized
+        && Object.IsActiveInScene
+        && ProjectNavigator.Instance is { IsReady: true }
+        && TouchDispatcher.Instance is { Enabled: true }
+        && Store is { IsOpen: false, IsBusy: false };
 
     public static void ToggleTouchInput(bool enabled) => TouchDispatcher.Instance?.Enabled = enabled;
 
@@ -130,7 +141,7 @@ public sealed class TopicsMenuSceneController : BrumelSceneController
     void OnFirstStoreViewWillAppear(View view)
     {
         Store?.StoreViewWillAppear -= OnFirstStoreViewWillAppear;
-        if (view.IsFullScreen)
+        if (view.IsFullscreen)
             PausableManager?.Pause(isVisible: false);
     }
 
@@ -143,6 +154,12 @@ public sealed class TopicsMenuSceneController : BrumelSceneController
     void OnSignOut()
     {
         if (!m_OnboardingScene.IsEmpty && CanNavigate)
-            NavigateToScene(m_OnboardingScene, FadeTransition.Create(), FadeTransition.Create(), null, unloadCurrentScene: true);
+            NavigateToScene(
+                m_OnboardingScene,
+                FadeTransition.Create(),
+                FadeTransition.Create(),
+                null,
+                unloadCurrentScene: true
+            );
     }
 }

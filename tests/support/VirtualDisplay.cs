@@ -1,10 +1,10 @@
 using System.Buffers.Binary;
 using System.Diagnostics;
 
-namespace Brumel.Desktop.Tests;
+namespace Brumel.Testing;
 
 /// <summary>An X server of the test's own, with xdotool to work it and its pixels to look at.</summary>
-sealed class VirtualDisplay : IDisposable
+public sealed class VirtualDisplay : IDisposable
 {
     static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 

@@ -1,0 +1,203 @@
+using Brumel.Activities.Menu;
+using Brumel.App.Project;
+using Brumel.Desktop;
+using Brumel.Scenes;
+using Brumel.Topics.Menu;
+using Brumel.Utils;
+using SDL;
+using TovikCore.Networking;
+using TovikNavigation;
+
+namespace Brumel.App.Tests;
+
+/// <summary>From the start of the app to an activity and back.</summary>
+public sealed class MainRoadTests
+{
+    static ProjectNavigator Navigator => ProjectNavigator.Instance!;
+
+    [Fact]
+    public void The_mouse_alone_leads_through_the_whole_app_in_the_real_window()
+    {
+        // The sandbox is on the shelf only in this environment, and its tiles do not change as games are added.
+        Settings.Set(Settings.EnvironmentKey, "development");
+        NetworkStatus.Source = () => NetworkRoute.None;
+        using var display = new VirtualDisplay();
+        SDL3.SDL_setenv_unsafe("DISPLAY", display.Name, 1);
+        SDL3.SDL_SetHintWithPriority(SDL3.SDL_HINT_VIDEO_DRIVER, "x11", SDL_HintPriority.SDL_HINT_OVERRIDE);
+        var child = Task.Run(() =>
+        {
+            try
+            {
+                WalkTheRoad(new(display));
+            }
+            finally
+            {
+                World.Post(Application.RequestQuit);
+            }
+        });
+
+        DesktopHost.Run(() => Boot.Start());
+
+        child.GetAwaiter().GetResult();
+        Assert.Contains(
+            "hasGiftBeenUnwrapped",
+            string.Concat(Directory.GetFiles(DataFolder.Path).Select(File.ReadAllText))
+        );
+    }
+
+    [Fact]
+    public void Left_alone_the_intro_plays_its_jingle_and_leads_to_the_shelf()
+    {
+        Boot.Start();
+
+        Ticks.Until(() => World.Find<IntroSceneController>()?.BrandAudioPlayer?.IsPlaying == true);
+        Ticks.Until(() => World.Find<OnboardingSceneController>() != null);
+        Ticks.Until(() => World.Find<TopicsMenuSceneController>() != null && Navigator.IsReady);
+    }
+
+    [Fact]
+    public void Escape_puts_the_window_away_on_the_shelf_but_not_as_it_closes_a_view()
+    {
+        var stepsBack = 0;
+        Application.SteppingBack += () => stepsBack++;
+        using var app = Playtest.Open("shelf");
+        app.Wait(2);
+        app.Tap("ParentsButton/Parents");
+        app.WaitFor<TovikStore.ParentalLockView>();
+        app.Wait(1);
+
+        app.GoHome();
+        Assert.Equal(0, stepsBack);
+        app.Key(Key.Escape);
+        Assert.Equal(1, stepsBack);
+    }
+
+    [Theory]
+    [InlineData("shelf", 1)]
+    [InlineData("sandbox", 2)]
+    [InlineData("sandbox/grid", 3)]
+    [InlineData("sandbox/host", 4)]
+    public void Frantic_tapping_and_Escape_never_strand_the_child(string place, int seed)
+    {
+        using var app = Playtest.Open(place, seed: seed);
+        var random = new Random(seed);
+        var moves = 0;
+        SceneNavigator.Instance!.OnDidNavigateToScene += _ => moves++;
+
+        for (var tick = 0; tick < 120 * Clock.TicksPerSecond; tick++)
+        {
+            // Escape is pressed far more often on the way somewhere, where it must do no harm.
+            if (random.Next(Navigator.IsBusy ? 4 : 150) == 0)
+                app.Key(Key.Escape);
+            var targets = ScreenPoints
+                .Touchable()
+                .Append(Screen.Size * new Vector2(random.NextSingle(), random.NextSingle()))
+                .Where(ScreenPoints.IsOnScreen)
+                .ToList();
+            var finger = 1000 + random.Next(3);
+            if (random.Next(3) == 0)
+                InputFeed.Press(targets[random.Next(targets.Count)], finger);
+            else
+                InputFeed.Release(finger);
+            app.Tick();
+        }
+        for (var finger = 1000; finger < 1003; finger++)
+            InputFeed.Release(finger);
+        app.Wait(6);
+
+        Assert.InRange(moves, 8, int.MaxValue);
+        app.GoHome();
+        app.GoHome();
+        app.GoHome();
+        Assert.False(app.Has<TopicsMenuLoadingScreen>());
+        Assert.Equal(1, TovikAudio.AudioManager.Instance!.Volume);
+    }
+
+    static void WalkTheRoad(Mouse mouse)
+    {
+        mouse.Await(() => World.Find<IntroSceneController>() != null && Navigator.IsReady, "the intro");
+        mouse.Click(() => Screen.Size / 2);
+        mouse.Await(() => World.Find<TopicsMenuBookShelfCoordinator>() is { IsStartupComplete: true }, "the shelf");
+
+        mouse.ClickUntil(
+            () => Screen.Size / 2,
+            () => Shelf().SelectedBook is { SleeveContent: null },
+            "the gift to open"
+        );
+        mouse.ClickUntil(
+            () =>
+                ScreenPoints.Of(
+                    Shelf().Books[Math.Min(Shelf().SelectedBookIndex + 1, Shelf().Books.Count - 1)].Spine!.WorldCenter
+                ),
+            () => Shelf().SelectedBook?.Identifier == "sandbox",
+            "the sandbox's book"
+        );
+        mouse.ClickUntil(() => Screen.Size / 2, () => Navigator.State == ProjectNavigatorState.Topic, "the menu");
+        mouse.ClickUntil(() => Named("Tile-grid"), () => IsPlaying("grid"), "the first activity");
+
+        mouse.Click(() => Named("Knob"));
+        mouse.ClickUntil(
+            () => Named("Done"),
+            () => ActivityNavigationUI.Current?.NextUpContext > 0,
+            "the next-up tile"
+        );
+        mouse.ClickUntil(() => Named("Hole"), () => IsPlaying("creation"), "the next activity");
+
+        mouse.ClickUntil(Home, () => Navigator.State == ProjectNavigatorState.Topic, "the menu again");
+        mouse.ClickUntil(Home, () => Navigator.State == ProjectNavigatorState.Project, "the shelf again");
+        mouse.Await(() => Shelf().SelectedBook?.Identifier == "sandbox", "the book that was open");
+
+        static BookShelfView Shelf() => World.Find<BookShelfView>()!;
+        static bool IsPlaying(string id) => Navigator.IsReady && Navigator.ActiveActivity?.ActivityId == id;
+        static Vector2? Home() =>
+            World.Find<HomeButton>() is { TouchArea.Enabled: true } home
+                ? ScreenPoints.Of(home.TouchArea.Object)
+                : null;
+        static Vector2? Named(string name) =>
+            World.FindAll<Transform>().Find(each => each.Name == name) is { } found
+                ? ScreenPoints.Of(found.Object)
+                : null;
+    }
+
+    /// <summary>Clicks from outside the app, and looks at it between two ticks.</summary>
+    sealed class Mouse(VirtualDisplay display)
+    {
+        const float PixelsPerPoint = 2f / 3;
+        const float SecondsBetweenClicks = 1.2f;
+
+        public void Await(Func<bool> condition, string what) => VirtualDisplay.Await(() => Ask(condition), what);
+
+        public void Click(Func<Vector2?> target)
+        {
+            if (Ask(target) is { } point)
+                display.Do(
+                    $"windowmove %1 0 0 windowsize %1 1280 720 mousemove {(int)(point.X * PixelsPerPoint)} {(int)((Screen.Height - point.Y) * PixelsPerPoint)} click 1"
+                );
+        }
+
+        public void ClickUntil(Func<Vector2?> target, Func<bool> condition, string what)
+        {
+            var due = Ask(() => Clock.Time) + SecondsBetweenClicks;
+            VirtualDisplay.Await(
+                () =>
+                {
+                    var (isMet, now, isBusy) = Ask(() => (condition(), Clock.Time, Navigator.IsBusy));
+                    if (!isMet && now >= due && !isBusy)
+                    {
+                        Click(target);
+                        due = now + SecondsBetweenClicks;
+                    }
+                    return isMet;
+                },
+                what
+            );
+        }
+
+        static T Ask<T>(Func<T> question)
+        {
+            var answer = new Task<T>(question);
+            World.Post(answer.RunSynchronously);
+            return answer.GetAwaiter().GetResult();
+        }
+    }
+}
