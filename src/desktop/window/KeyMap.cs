@@ -26,6 +26,8 @@ static class KeyMap
             SDLK_END => Key.End,
             SDLK_PAGEUP => Key.PageUp,
             SDLK_PAGEDOWN => Key.PageDown,
+            SDLK_COMMA => Key.Comma,
+            SDLK_PERIOD => Key.Period,
             SDLK_GRAVE => Key.Backquote,
             SDLK_LSHIFT or SDLK_RSHIFT => Key.Shift,
             SDLK_LCTRL or SDLK_RCTRL or SDLK_LGUI or SDLK_RGUI => Key.Control,

@@ -19,6 +19,8 @@ public enum Key
     PageUp,
     PageDown,
     Backquote,
+    Comma,
+    Period,
     Shift,
 
     /// <summary>Also the command key.</summary>
