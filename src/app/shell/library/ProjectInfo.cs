@@ -1,5 +1,6 @@
 using Brumel.App.Workflow;
 using Brumel.Store;
+using Brumel.Utils.Version;
 using TovikCore.AssetBundles;
 using TovikCore.Scenes;
 using TovikNavigation;
@@ -107,6 +108,15 @@ public sealed class ProjectInfo : Asset
             TopicLibraryWasUpdated?.Invoke(m_UpdatedTopicLibrary);
         }
         TopicLibrary?.Sort();
+    }
+
+    [LoadHook(LoadPhase.AfterFirstScene)]
+    static void Init() => VersionDisplayUtil.CollectVersionDisplayInfo += CollectVersionDisplayInfo;
+
+    static VersionDisplayInfo CollectVersionDisplayInfo()
+    {
+        var library = Instance?.TopicLibrary;
+        return new(library?.Version, "Flow", "Topics", library == null ? null : $"Update: {library.Description}", 0);
     }
 }
 

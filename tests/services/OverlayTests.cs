@@ -1,0 +1,210 @@
+using Brumel.Utils.Version;
+using TovikDebug;
+using TovikStore.Dev;
+
+namespace Brumel.Services.Tests;
+
+public sealed class OverlayTests
+{
+    static readonly Aim Corner = Aim.Pixel(new(20, Screen.Height - 20));
+
+    static DevUI Overlay => DevUI.Instance!;
+
+    [Fact]
+    public void Only_a_long_hold_of_the_corner_leads_to_the_overlay_which_then_keeps_its_touches()
+    {
+        using var app = Stage.Open();
+        app.Hold(Corner, 19);
+        app.Hold(Corner, 2);
+        Assert.Equal(DevUIState.Hidden, Overlay.State);
+
+        app.Hold(Corner, 20.5f);
+        Assert.True(Stage.Shows(":-)"));
+        app.Wait(3);
+        Assert.Equal(DevUIState.Hidden, Overlay.State);
+
+        app.Hold(Corner, 1);
+        var stage = app.Find<StageController>();
+        var touches = stage.Touches;
+        app.Click(":-)", "Top", "Right", "Minimize", "Restore");
+        Assert.Equal((DevUIState.Visible, WindowLocation.Right, touches), (Overlay.State, Overlay.WindowDockLocation, stage.Touches));
+        Assert.NotNull(Canvas.HitTest(new(1500, 100)));
+
+        app.Click("Close");
+        app.Tap(Aim.Pixel(new(1500, 100)));
+        Assert.Equal(touches + 1, stage.Touches);
+        Assert.Null(Canvas.HitTest(new(1500, 100)));
+    }
+
+    [Fact]
+    public void The_console_shows_a_logged_line_and_sends_a_report_without_tokens()
+    {
+        using var web = StandInServices.Start().ApplySettings();
+        var accounts = web.Get<AccountService>();
+        accounts.Add(Family.Email, Family.Password);
+        using var app = Stage.Open();
+        new Family().SignIn();
+        Log.Warning("The kettle is on");
+        Overlay.Show();
+
+        app.Click("Settings", "Console");
+        Assert.True(Stage.Shows("The kettle is on"));
+        app.Click("Export");
+        app.WaitUntil(() => Stage.Shows("[Export] Upload complete"));
+        app.Click("Write to file");
+
+        var report = Assert.Single(web.Get<BugReportService>().Reports);
+        Assert.Equal("App", (string?)report["VersionDisplayUtil"]!["versions"]![0]!["name"]);
+        string[] secrets = [Family.Password, .. accounts.Tokens.Issued.SelectMany(pair => new[] { pair.AccessToken, pair.RefreshToken })];
+        foreach (var text in (string[])[web.Calls[^1].Text, File.ReadAllText(DataFolder.Combine("exportedConsole.txt"))])
+        {
+            Assert.Contains("The kettle is on", text);
+            Assert.All(secrets, secret => Assert.DoesNotContain(secret, text));
+        }
+    }
+
+    [Theory]
+    [InlineData(500, """{"status":1}""", """data = {"status":1}""")]
+    [InlineData(200, """{"status":0,"errorTitle":"Full","errorDescription":"No room"}""", "error = Full: No room")]
+    [InlineData(200, "<html>", "data = <html>")]
+    public void A_refused_report_is_logged(int status, string reply, string line)
+    {
+        using var web = StandInServices.Start().ApplySettings();
+        web.Faults.Lie("/api/1.0/*", reply, status);
+
+        BugReporter.Instance!.SendBugReport();
+        BugReporter.Instance.SendBugReport();
+        Ticks.Until(() => !BugReporter.Instance.IsSendingBugReport);
+
+        Assert.Single(web.Calls);
+        Assert.Contains($"[Export] Request failed: {line}", Logged.Infos);
+    }
+
+    [Fact]
+    public void Toast_levels_are_kept_and_a_toast_opens_the_console_which_scrolls()
+    {
+        SeparateRun.Of(() =>
+        {
+            using var earlier = Stage.Open();
+            Overlay.Show();
+            earlier.Tick(2);
+            earlier.Tap(Aim.Pixel(Gui.VisibleTexts().First(each => each.Text == "None").Place.Center));
+            earlier.Click("Warnings");
+            Preferences.Save();
+        });
+        using var app = Stage.Open();
+        for (var i = 0; i < 600; i++)
+            Log.Info($"Line {i}.");
+        Log.Warning("Grouped", Overlay.AddConsoleMessageGroup("Quiet"));
+        Log.Warning("First\nSecond");
+        app.Tick(2);
+        Assert.Equal(["First..."], Gui.VisibleTexts().Select(each => each.Text));
+
+        app.Click("First...");
+        Assert.Equal(500, Overlay.ConsoleMessagesCopy.Length);
+        app.Drag(Stage.Control("Line 598."), by: new(0, -2));
+        Assert.False(Overlay.ConsoleAutoScroll || Stage.Shows("Line 598."));
+    }
+
+    [Fact]
+    public void A_page_and_its_failures_do_not_take_the_overlay_with_them()
+    {
+        using var app = Stage.Open();
+        var ball = app.Find<MeshRenderer>("Ball");
+        DevUI.AddPage("Ball", ball, _ => Gui.Label("Round"));
+        Overlay.Show();
+
+        Logged.ExpectError("NullReferenceException");
+        app.Click("Settings", "Crash Test", "Null Reference", "Crash Test", "Ball", "Look At");
+        Assert.True(Stage.Shows("Round") && Overlay.DebugCamera.Enabled);
+
+        ball.Object.Destroy();
+        app.Tick(3);
+        Assert.Contains("DevUI: Removed Page: Ball", Logged.Warnings);
+        Assert.False(Overlay.DebugCamera.Enabled);
+    }
+
+    [Fact]
+    public void The_statistics_windows_measure_and_can_be_dragged_and_closed()
+    {
+        using var app = Stage.Open();
+        Overlay.Show();
+        app.Click("Settings", "External", "Frame Rate Stats", "Memory Stats", "Allocate", "Allocate", "Start");
+        app.Wait(2);
+        Assert.True(Stage.Shows("2 MB") && Stage.Shows("FPS Stats: Sampling") && Stage.Shows("Min:60.0"));
+
+        app.Drag(Stage.Control("Memory"), onto: Aim.Pixel(new(100, 5)));
+        Assert.InRange(Gui.VisibleTexts().Single(each => each.Text == "Release").Place.Y, 0, 30);
+        app.Click("X", "X");
+        Assert.All(Overlay.Clients, client => Assert.False(client.IsEnabled));
+        Assert.Equal(["0 B", "512 B", "-1.5 KB", "1.2 MB"], new long[] { 0, 512, -1536, 1_234_567 }.Select(MemoryStatsWindow.ByteFormat));
+    }
+
+    [Fact]
+    public void A_graph_keeps_its_latest_samples_and_draws_them_from_the_right()
+    {
+        using var app = Stage.Open();
+        var graph = new SceneObject("Speed").Add(new Graph { MaxSamples = 30 });
+        graph.AddSeries("Speed", () => 5, Color.Red, Graph.GraphStyle.Bar);
+        app.Wait(1);
+
+        Assert.Equal(30, graph.SeriesList[0].Data.Count);
+        Assert.Equal<Color32>(Color.Red, app.ColorAt(Aim.Pixel(new(graph.GraphRect.XMax - 30, graph.GraphRect.Center.Y))));
+    }
+
+    [Fact]
+    public void Three_fingers_or_the_key_held_for_three_seconds_show_the_versions()
+    {
+        using var app = Stage.Open();
+        TovikBiz.Facade.OnApplicationStart();
+        VersionDisplayUtil.CollectVersionDisplayInfo += () => new(null, null, null, null, 0);
+        Playtest.Finger[] fingers = [app.Press(new Vector2(1, 0)), app.Press(new Vector2(2, 0))];
+        app.Wait(4);
+        app.Hold(new Vector2(3, 0), 2.9f);
+        Assert.False(Stage.Shows("Version Info"));
+        app.Hold(new Vector2(3, 0), 3.2f);
+        Array.ForEach(fingers, finger => finger.Release());
+        Assert.Equal(["App", "Topics"], World.Find<VersionDisplay>()!.VersionDisplayInfos.Select(info => info.Name));
+        app.Click("X");
+        Assert.False(Stage.Shows("Version Info"));
+
+        InputFeed.PressKey(Key.F9);
+        app.Wait(20);
+        InputFeed.ReleaseKey(Key.F9);
+        app.Wait(9);
+        Assert.True(Stage.Shows("Version Info"));
+        app.Wait(2);
+        Assert.False(Stage.Shows("Version Info"));
+    }
+
+    [Fact]
+    public void A_capture_run_files_a_picture_of_each_screen_three_ways()
+    {
+        using var app = Playtest.Open("tests/services/content/review.scene.yaml", pixels: true);
+        var review = app.Find<StoreLocalizationViewController>();
+
+        app.Click("Capture Screenshots", "Start Cycling Through Screens");
+        app.WaitUntil(() => review.AutoPlayInfo == "Complete");
+
+        var folders = Directory.GetDirectories(StoreLocalizationViewController.LastOutputFilePath!);
+        Assert.Equal(3, folders.Length);
+        foreach (var folder in folders)
+        {
+            Assert.StartsWith(DataFolder.Path, folder);
+            Assert.Equal(2, Directory.GetFiles(folder, "*.png", SearchOption.AllDirectories).Select(file => Convert.ToHexString(File.ReadAllBytes(file))).Distinct().Count());
+        }
+    }
+
+    [Fact]
+    public void A_run_without_pictures_visits_the_shipped_screens_and_still_writes_its_index()
+    {
+        using var app = Playtest.Open("content/app/services/localization.scene.yaml");
+        var review = app.Find<StoreLocalizationViewController>();
+        review.CaptureOutputType = StoreLocalizationViewController.CaptureOutputTypes.CSVCapture;
+
+        review.StartAutomatedCapture(new(Restart: true, DelaySeconds: 0, IncludeAllLanguages: false, CaptureScreenshots: false));
+        app.WaitUntil(() => review.AutoPlayInfo == "Complete", 60);
+
+        Assert.Equal("GUID, Name, Image", File.ReadAllText(DataFolder.Combine("CSVViewScreens", "CSVViewScreens.csv")));
+    }
+}
