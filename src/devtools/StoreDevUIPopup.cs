@@ -12,7 +12,13 @@ public interface IStoreDevUIPopup
 }
 
 /// <summary>A labelled drop-down list, green while its choice waits to be applied.</summary>
-public sealed class StoreDevUIPopup(string displayName, string[] optionNames, int width, Action<int>? onApplySelectionAction = null, Func<int>? getDefaultValueFunc = null) : IStoreDevUIPopup
+public sealed class StoreDevUIPopup(
+    string displayName,
+    string[] optionNames,
+    int width,
+    Action<int>? onApplySelectionAction = null,
+    Func<int>? getDefaultValueFunc = null
+) : IStoreDevUIPopup
 {
     int m_LastSelectedIndex;
 

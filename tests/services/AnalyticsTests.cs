@@ -85,7 +85,10 @@ public class AnalyticsTests
         Facade.TrackEvent("Later");
         Received(app, web, "Later");
 
-        Assert.Equal(["Earlier", "App Unhandled Exception", "App Crashed", "Later"], web.Get<TrackService>().Events.Select(each => each.Name));
+        Assert.Equal(
+            ["Earlier", "App Unhandled Exception", "App Crashed", "Later"],
+            web.Get<TrackService>().Events.Select(each => each.Name)
+        );
         Assert.Equal("It ended", (string?)Received(app, web, "App Crashed").Properties["Exception Message"]);
         app.WaitUntil(() => File.ReadAllText(DataFolder.Combine("events.txt")) == "");
         Assert.False(File.Exists(MixpanelCrashReporter.CrashLogFilePath));
@@ -97,9 +100,16 @@ public class AnalyticsTests
         using var web = StandInServices.Start().ApplySettings();
         AnalyticsController.AppLaunchCounter = 4;
         using var app = Stage.Open();
-        AnalyticsController.Init(TovikCore.Resources.ResourceMap.GetResourceReference("content/app/start/analytics.template"));
+        AnalyticsController.Init(
+            TovikCore.Resources.ResourceMap.GetResourceReference("content/app/start/analytics.template")
+        );
         NotificationService.Instance!.InitializeService("[Test]", AnalyticsController.APP_EXIT);
-        NotificationService.Instance.LastFiredNotification = new("News", DateTime.Now, "", new Dictionary<string, string> { ["Action"] = "Open" });
+        NotificationService.Instance.LastFiredNotification = new(
+            "News",
+            DateTime.Now,
+            "",
+            new Dictionary<string, string> { ["Action"] = "Open" }
+        );
 
         Application.AnnouncePause(true);
 
@@ -129,7 +139,11 @@ public class AnalyticsTests
         Assert.Equal("/promo/page", Assert.Single(opened).AbsolutePath);
         Assert.True(TouchDispatcher.Instance!.Enabled);
         Assert.Equal(0, app.Find<StageController>().Touches);
-        Assert.Equal("Stand-in", (string?)Received(app, web, MixpanelConstants.EventXPromoImpressionIconOnHomeScreen).Properties["campaign_name"]);
+        Assert.Equal(
+            "Stand-in",
+            (string?)
+                Received(app, web, MixpanelConstants.EventXPromoImpressionIconOnHomeScreen).Properties["campaign_name"]
+        );
 
         Facade.OnSceneWillDisappear(animated: true);
         Assert.NotEqual(PromoService.TileColor, app.ColorAt(tile));
@@ -144,7 +158,12 @@ public class AnalyticsTests
     [InlineData("/api/appList", 500, "", "Could not download config data.")]
     [InlineData("/api/appList", 200, "<html>", "Could not parse config data: ")]
     [InlineData("/api/titleTile", 200, "", "Could not parse promo data: ")]
-    [InlineData("/api/titleTile", 200, """{"image_url":"%streamingAssetsPath%/../../../../../../../../etc/passwd"}""", "Could not download image: ")]
+    [InlineData(
+        "/api/titleTile",
+        200,
+        """{"image_url":"%streamingAssetsPath%/../../../../../../../../etc/passwd"}""",
+        "Could not download image: "
+    )]
     [InlineData("/promo/tile.png", 200, "no picture", "Could not load image into texture: ")]
     public void A_bad_answer_leaves_the_promo_tile_off(string path, int status, string body, string error)
     {
@@ -171,7 +190,9 @@ public class AnalyticsTests
             earlier.ScheduleNotification(stale);
             stale.ScheduledTime = DateTime.Now.AddDays(-1);
             earlier.ScheduleNotification(new("past", DateTime.Now.AddSeconds(-1), ""));
-            earlier.ScheduleNotification(new("abc", DateTime.Now.AddDays(1), "first", new Dictionary<string, string> { ["k"] = "v" }));
+            earlier.ScheduleNotification(
+                new("abc", DateTime.Now.AddDays(1), "first", new Dictionary<string, string> { ["k"] = "v" })
+            );
             earlier.ScheduleNotification(new("abc", DateTime.Now.AddDays(2), "second"));
         });
 

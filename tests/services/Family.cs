@@ -21,7 +21,10 @@ sealed class Family : IMomentsAdaptor
     public bool CanUseMomentsCache => true;
     public bool ReadyToProcessMomentsCache => true;
 
-    public string[] Cached => MomentsCache.GetAccountUploadFolder(GetCurrentAccountId()) is { } folder && Directory.Exists(folder) ? Directory.GetDirectories(folder) : [];
+    public string[] Cached =>
+        MomentsCache.GetAccountUploadFolder(GetCurrentAccountId()) is { } folder && Directory.Exists(folder)
+            ? Directory.GetDirectories(folder)
+            : [];
 
     public Family SignIn()
     {

@@ -22,13 +22,23 @@ public sealed class MomentTests
         app.WaitUntil(() => !MomentsCache.Instance.IsProcessing, 90);
     }
 
-    static StoredMoment[] Done(StandInServices web) => [.. web.Get<MomentService>().Moments.Where(moment => moment.Result == "DONE")];
+    static StoredMoment[] Done(StandInServices web) =>
+        [.. web.Get<MomentService>().Moments.Where(moment => moment.Result == "DONE")];
 
     [Fact]
     public void The_record_is_the_same_text_in_every_culture()
     {
-        CultureInfo.CurrentCulture = new("") { NumberFormat = { NumberDecimalSeparator = "," }, DateTimeFormat = { TimeSeparator = "." } };
-        var moment = new Moment { CacheId = "c", UserIds = ["u"], DateTime = new(2030, 1, 2, 15, 4, 5, 60, DateTimeKind.Utc) }
+        CultureInfo.CurrentCulture = new("")
+        {
+            NumberFormat = { NumberDecimalSeparator = "," },
+            DateTimeFormat = { TimeSeparator = "." },
+        };
+        var moment = new Moment
+        {
+            CacheId = "c",
+            UserIds = ["u"],
+            DateTime = new(2030, 1, 2, 15, 4, 5, 60, DateTimeKind.Utc),
+        }
             .AddAsset(Moment.CreateVideoAsset("v.MP4", null, 1.5f, 0, 0))
             .AddCustom("a", "1")
             .AddCustom("b", "2")
@@ -62,7 +72,9 @@ public sealed class MomentTests
 
         using var app = Stage.Open();
         var family = new Family();
-        var files = Directory.GetFiles(Assert.Single(family.Cached), "*-*").ToDictionary(file => Path.GetFileName(file), File.ReadAllBytes);
+        var files = Directory
+            .GetFiles(Assert.Single(family.Cached), "*-*")
+            .ToDictionary(file => Path.GetFileName(file), File.ReadAllBytes);
         Process(app);
         Process(app);
 
@@ -70,7 +82,10 @@ public sealed class MomentTests
         Assert.Equal(("DONE", 3), (moment.Result, files.Count));
         Assert.Equal(files.OrderBy(file => file.Key), moment.Files.OrderBy(file => file.Key));
         Assert.Empty(family.Cached);
-        Assert.DoesNotContain(Logged.Infos.Concat(Logged.Warnings), line => line.Contains("signature") || line.Contains("/storage/"));
+        Assert.DoesNotContain(
+            Logged.Infos.Concat(Logged.Warnings),
+            line => line.Contains("signature") || line.Contains("/storage/")
+        );
     }
 
     [Theory]
@@ -176,7 +191,11 @@ public sealed class MomentTests
     public void The_cache_follows_its_limit_its_modifiers_and_the_parents_switch()
     {
         using var app = Stage.Open();
-        MomentSaveModifier.Json[] modifiers = [new(new("moon", null, null), true, false, false), new(new(null, "drawing", null), false, true, false)];
+        MomentSaveModifier.Json[] modifiers =
+        [
+            new(new("moon", null, null), true, false, false),
+            new(new(null, "drawing", null), false, true, false),
+        ];
         var family = new Family { ClaimedAccountId = "a", Override = new(new(true, false, 2500, modifiers)) };
 
         Moment.Create("moon", "story", "one").Save();
@@ -185,7 +204,10 @@ public sealed class MomentTests
         foreach (var day in (int[])[2, 1, 3, 4])
         {
             (Picture() with { CacheId = $"day{day}" }).SetMessage(new('x', 800)).Save();
-            File.SetLastWriteTimeUtc(Assert.Single(Directory.GetFiles(family.Cached.Single(folder => folder.EndsWith($"day{day}")))), new(2020, 1, day));
+            File.SetLastWriteTimeUtc(
+                Assert.Single(Directory.GetFiles(family.Cached.Single(folder => folder.EndsWith($"day{day}")))),
+                new(2020, 1, day)
+            );
         }
         Assert.Equal(["day2", "day3", "day4"], family.Cached.Select(Path.GetFileName).Order());
 
@@ -201,7 +223,13 @@ public sealed class MomentTests
         var ball = app.Find<MeshRenderer>("Ball").Object;
         Color32 sky = Camera.Main!.BackgroundColor;
 
-        foreach (var objects in (SceneObject[][])[[ball], []])
+        foreach (
+            var objects in (SceneObject[][])
+                [
+                    [ball],
+                    [],
+                ]
+        )
         {
             var capturer = MomentImageCapturer.Create(Camera.Main);
             capturer.Height = 360;

@@ -27,7 +27,10 @@ public sealed class OverlayTests
         var stage = app.Find<StageController>();
         var touches = stage.Touches;
         app.Click(":-)", "Top", "Right", "Minimize", "Restore");
-        Assert.Equal((DevUIState.Visible, WindowLocation.Right, touches), (Overlay.State, Overlay.WindowDockLocation, stage.Touches));
+        Assert.Equal(
+            (DevUIState.Visible, WindowLocation.Right, touches),
+            (Overlay.State, Overlay.WindowDockLocation, stage.Touches)
+        );
         Assert.NotNull(Canvas.HitTest(new(1500, 100)));
 
         app.Click("Close");
@@ -55,8 +58,14 @@ public sealed class OverlayTests
 
         var report = Assert.Single(web.Get<BugReportService>().Reports);
         Assert.Equal("App", (string?)report["VersionDisplayUtil"]!["versions"]![0]!["name"]);
-        string[] secrets = [Family.Password, .. accounts.Tokens.Issued.SelectMany(pair => new[] { pair.AccessToken, pair.RefreshToken })];
-        foreach (var text in (string[])[web.Calls[^1].Text, File.ReadAllText(DataFolder.Combine("exportedConsole.txt"))])
+        string[] secrets =
+        [
+            Family.Password,
+            .. accounts.Tokens.Issued.SelectMany(pair => new[] { pair.AccessToken, pair.RefreshToken }),
+        ];
+        foreach (
+            var text in (string[])[web.Calls[^1].Text, File.ReadAllText(DataFolder.Combine("exportedConsole.txt"))]
+        )
         {
             Assert.Contains("The kettle is on", text);
             Assert.All(secrets, secret => Assert.DoesNotContain(secret, text));
@@ -137,7 +146,10 @@ public sealed class OverlayTests
         Assert.InRange(Gui.VisibleTexts().Single(each => each.Text == "Release").Place.Y, 0, 30);
         app.Click("X", "X");
         Assert.All(Overlay.Clients, client => Assert.False(client.IsEnabled));
-        Assert.Equal(["0 B", "512 B", "-1.5 KB", "1.2 MB"], new long[] { 0, 512, -1536, 1_234_567 }.Select(MemoryStatsWindow.ByteFormat));
+        Assert.Equal(
+            ["0 B", "512 B", "-1.5 KB", "1.2 MB"],
+            new long[] { 0, 512, -1536, 1_234_567 }.Select(MemoryStatsWindow.ByteFormat)
+        );
     }
 
     [Fact]
@@ -149,7 +161,10 @@ public sealed class OverlayTests
         app.Wait(1);
 
         Assert.Equal(30, graph.SeriesList[0].Data.Count);
-        Assert.Equal<Color32>(Color.Red, app.ColorAt(Aim.Pixel(new(graph.GraphRect.XMax - 30, graph.GraphRect.Center.Y))));
+        Assert.Equal<Color32>(
+            Color.Red,
+            app.ColorAt(Aim.Pixel(new(graph.GraphRect.XMax - 30, graph.GraphRect.Center.Y)))
+        );
     }
 
     [Fact]
@@ -191,7 +206,14 @@ public sealed class OverlayTests
         foreach (var folder in folders)
         {
             Assert.StartsWith(DataFolder.Path, folder);
-            Assert.Equal(2, Directory.GetFiles(folder, "*.png", SearchOption.AllDirectories).Select(file => Convert.ToHexString(File.ReadAllBytes(file))).Distinct().Count());
+            Assert.Equal(
+                2,
+                Directory
+                    .GetFiles(folder, "*.png", SearchOption.AllDirectories)
+                    .Select(file => Convert.ToHexString(File.ReadAllBytes(file)))
+                    .Distinct()
+                    .Count()
+            );
         }
     }
 
@@ -202,7 +224,9 @@ public sealed class OverlayTests
         var review = app.Find<StoreLocalizationViewController>();
         review.CaptureOutputType = StoreLocalizationViewController.CaptureOutputTypes.CSVCapture;
 
-        review.StartAutomatedCapture(new(Restart: true, DelaySeconds: 0, IncludeAllLanguages: false, CaptureScreenshots: false));
+        review.StartAutomatedCapture(
+            new(Restart: true, DelaySeconds: 0, IncludeAllLanguages: false, CaptureScreenshots: false)
+        );
         app.WaitUntil(() => review.AutoPlayInfo == "Complete", 60);
 
         Assert.Equal("GUID, Name, Image", File.ReadAllText(DataFolder.Combine("CSVViewScreens", "CSVViewScreens.csv")));

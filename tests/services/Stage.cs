@@ -14,11 +14,13 @@ public sealed class StageController : SceneController
 
 static class Stage
 {
-    public static Playtest Open(bool pixels = false) => Playtest.Open("tests/services/content/stage.scene.yaml", pixels);
+    public static Playtest Open(bool pixels = false) =>
+        Playtest.Open("tests/services/content/stage.scene.yaml", pixels);
 
     public static bool Shows(string text) => Gui.VisibleTexts().Any(each => each.Text.Contains(text));
 
-    public static Aim Control(string text) => Aim.Pixel(Gui.VisibleTexts().Last(each => each.Text == text).Place.Center);
+    public static Aim Control(string text) =>
+        Aim.Pixel(Gui.VisibleTexts().Last(each => each.Text == text).Place.Center);
 
     /// <summary>Taps controls of the immediate-mode GUI by their texts.</summary>
     public static void Click(this Playtest app, params string[] texts)

@@ -12,7 +12,8 @@ public sealed class BugReportService : Service
 
     public override IEnumerable<(string Key, string Value)> Settings => [("supportHost", Host.Url)];
 
-    public override void Map(IEndpointRouteBuilder routes) => routes.MapPost("/api/1.0/support/uploadConsoleLog", Receive);
+    public override void Map(IEndpointRouteBuilder routes) =>
+        routes.MapPost("/api/1.0/support/uploadConsoleLog", Receive);
 
     async Task<IResult> Receive(HttpRequest request)
     {

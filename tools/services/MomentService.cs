@@ -12,7 +12,8 @@ public sealed record StoredMoment(Account Owner, JsonObject Record)
 
     internal string Signature { get; } = Guid.NewGuid().ToString("N");
 
-    internal Dictionary<string, JsonNode> Assets { get; } = Record["assets"]!.AsArray().ToDictionary(asset => $"{asset!["filename"]}", asset => asset!);
+    internal Dictionary<string, JsonNode> Assets { get; } =
+        Record["assets"]!.AsArray().ToDictionary(asset => $"{asset!["filename"]}", asset => asset!);
 }
 
 /// <summary>Takes moments: the record, then each file at a signed address, then the confirmation.</summary>
@@ -20,7 +21,10 @@ public sealed class MomentService : Service
 {
     const string MediaType = "application/vnd.toviktovik.tovik-moments-api+json; version=1.0.0";
 
-    static readonly string[] Members = "cacheId accountId userIds dateTime productLine topicId activityType activityId message assets custom".Split(' ');
+    static readonly string[] Members =
+        "cacheId accountId userIds dateTime productLine topicId activityType activityId message assets custom".Split(
+            ' '
+        );
 
     readonly ConcurrentDictionary<string, StoredMoment> m_Moments = [];
 
@@ -48,7 +52,11 @@ public sealed class MomentService : Service
         var (id, moment) = (Guid.NewGuid().ToString("N"), new StoredMoment(account, await ReadJson(request, Members)));
         Check($"{moment.Record["accountId"]}" == account.Id, "a moment of the token's account");
         m_Moments[id] = moment;
-        var addresses = moment.Assets.Keys.Select(name => new { filename = name, url = $"{Host.Url}/storage/{id}/{name}?signature={moment.Signature}" });
+        var addresses = moment.Assets.Keys.Select(name => new
+        {
+            filename = name,
+            url = $"{Host.Url}/storage/{id}/{name}?signature={moment.Signature}",
+        });
         return Results.Json(new { moment_id = id, asset_upload_urls = addresses });
     }
 
@@ -73,7 +81,10 @@ public sealed class MomentService : Service
         var result = $"{(await ReadJson(request, "result"))["result"]}";
         if (m_Moments.GetValueOrDefault(id) is not { } moment || moment.Owner != account)
             return Results.NotFound();
-        Check(result == "FAIL" || (result == "DONE" && moment.Files.Count == moment.Assets.Count), "FAIL, or DONE with every file");
+        Check(
+            result == "FAIL" || (result == "DONE" && moment.Files.Count == moment.Assets.Count),
+            "FAIL, or DONE with every file"
+        );
         moment.Result = result;
         return Results.Json(new { });
     }

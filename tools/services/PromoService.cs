@@ -12,7 +12,9 @@ public sealed class PromoService : Service
 
     static readonly string[] TitleTileMembers =
     [
-        .. "total_memory bundle_id bundle_version bundle_version_code apps preferences internet_connection_type".Split(' '),
+        .. "total_memory bundle_id bundle_version bundle_version_code apps preferences internet_connection_type".Split(
+            ' '
+        ),
         .. "language locale operating_system operating_system_version platform platform_features region".Split(' '),
         .. "screen_density screen_orientation screen_height screen_width screen_adjusted_height".Split(' '),
         .. "screen_adjusted_width time_zone url_scheme vendor_id company_name tovikbiz_sdk_version app_data".Split(' '),
@@ -36,7 +38,9 @@ public sealed class PromoService : Service
     static async Task<IResult> AppList(HttpRequest request)
     {
         await ReadJson(request, "platform", "tovikbiz_sdk_version");
-        return Results.Json(new { apps = new[] { new { bundle_id = OtherApp, name = "Other" } }, web_service_version = 3 });
+        return Results.Json(
+            new { apps = new[] { new { bundle_id = OtherApp, name = "Other" } }, web_service_version = 3 }
+        );
     }
 
     async Task<IResult> TitleTile(HttpRequest request)

@@ -14,7 +14,8 @@ public sealed class TrackService : Service
 
     public IReadOnlyList<TrackedEvent> Events => [.. m_Events];
 
-    public override IEnumerable<(string Key, string Value)> Settings => [("analyticsHost", Host.Url), ("analyticsToken", m_Token)];
+    public override IEnumerable<(string Key, string Value)> Settings =>
+        [("analyticsHost", Host.Url), ("analyticsToken", m_Token)];
 
     public override void Map(IEndpointRouteBuilder routes) => routes.MapGet("/track", Track);
 
@@ -24,7 +25,10 @@ public sealed class TrackService : Service
         var payload = JsonNode.Parse(Convert.FromBase64String(data));
         Check(payload?["event"] is JsonValue && payload["properties"] is JsonObject, "an event and its properties");
         var properties = payload["properties"]!.AsObject();
-        Check(properties.Take(2).Select(member => member.Key).SequenceEqual(["distinct_id", "token"]), "the id and the token first");
+        Check(
+            properties.Take(2).Select(member => member.Key).SequenceEqual(["distinct_id", "token"]),
+            "the id and the token first"
+        );
         if ($"{properties["token"]}" != m_Token)
             return "0";
         m_Events.Enqueue(new($"{payload["event"]}", properties));

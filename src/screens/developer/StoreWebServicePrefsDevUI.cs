@@ -44,7 +44,9 @@ public sealed class StoreWebServicePrefsDevUI : Component
         if (StoreServices.Get<IStoreModel>() is not { } model)
             return;
         StoreDevUIHelpers.Title("Web Configuration");
-        Gui.Label($"Product line : {StorePrefs.Instance.GetWebServicePrefs(StoreEnvironment.Production).ConfigProductLine ?? "Unknown"}");
+        Gui.Label(
+            $"Product line : {StorePrefs.Instance.GetWebServicePrefs(StoreEnvironment.Production).ConfigProductLine ?? "Unknown"}"
+        );
         if (Gui.Button("Refresh", StoreDevUIHelpers.ButtonStyle))
         {
             m_DefineFlowOperation = model.Config.DefineFlow();
@@ -62,7 +64,11 @@ public sealed class StoreWebServicePrefsDevUI : Component
         );
         if (state != DefineFlowOperationState.Complete)
             return;
-        HideDefineFlowDetails = !Gui.Toggle(!HideDefineFlowDetails, HideDefineFlowDetails ? "Show Definite Flow Info" : "Hide Define Flow Info", ButtonStyle);
+        HideDefineFlowDetails = !Gui.Toggle(
+            !HideDefineFlowDetails,
+            HideDefineFlowDetails ? "Show Definite Flow Info" : "Hide Define Flow Info",
+            ButtonStyle
+        );
         if (!HideDefineFlowDetails)
             Gui.Label(m_DefineFlowJsonString);
     }

@@ -17,7 +17,14 @@ public sealed class VersionDisplay : GuiComponent
     static readonly GuiStyle TitleStyle = GuiStyle.Label with { FontSize = 24, Bold = true };
     static readonly GuiStyle GroupStyle = TitleStyle with { FontSize = 20 };
     static readonly GuiStyle VersionStyle = GuiStyle.Label with { FontSize = 18 };
-    static readonly GuiStyle CloseStyle = GuiStyle.Button with { FontSize = 20, Bold = true, Width = 30, Height = 30, Padding = default };
+    static readonly GuiStyle CloseStyle = GuiStyle.Button with
+    {
+        FontSize = 20,
+        Bold = true,
+        Width = 30,
+        Height = 30,
+        Padding = default,
+    };
 
     TouchHold m_Hold;
     float m_Scroll;
@@ -41,7 +48,8 @@ public sealed class VersionDisplay : GuiComponent
     {
         var native = Controller.Instance?.Native;
         System.Version.TryParse($"{native?.BundleVersion}.{native?.BundleVersionCode}", out var version);
-        var description = $"{PlatformUtil.ActivePlatform} {PlatformEnvironmentUtil.TargetPlatformEnvironment} on {Application.EngineName}";
+        var description =
+            $"{PlatformUtil.ActivePlatform} {PlatformEnvironmentUtil.TargetPlatformEnvironment} on {Application.EngineName}";
         return new(version, null, "App", description, int.MaxValue);
     }
 

@@ -3,11 +3,18 @@ using TovikDebug;
 namespace Brumel.Utils.Version;
 
 /// <summary>One module's line in the version window and in bug reports. Higher priorities come first.</summary>
-public record struct VersionDisplayInfo(System.Version? Version, string? Group, string? Name, string? Description, int Priority)
+public record struct VersionDisplayInfo(
+    System.Version? Version,
+    string? Group,
+    string? Name,
+    string? Description,
+    int Priority
+)
 {
     public readonly record struct Json(string group, string name, string version, string description, int priority);
 
-    public readonly Json ToJson() => new(Group ?? "", Name ?? "", Version?.ToString() ?? "", Description ?? "", Priority);
+    public readonly Json ToJson() =>
+        new(Group ?? "", Name ?? "", Version?.ToString() ?? "", Description ?? "", Priority);
 }
 
 /// <summary>Asks every module that has subscribed for its version line.</summary>
@@ -15,7 +22,8 @@ public static class VersionDisplayUtil
 {
     public static event Func<VersionDisplayInfo>? CollectVersionDisplayInfo;
 
-    public static bool IsValid(VersionDisplayInfo info) => !string.IsNullOrEmpty(info.Name) || !string.IsNullOrEmpty(info.Description);
+    public static bool IsValid(VersionDisplayInfo info) =>
+        !string.IsNullOrEmpty(info.Name) || !string.IsNullOrEmpty(info.Description);
 
     public static bool HasGroup(VersionDisplayInfo info) => !string.IsNullOrEmpty(info.Group);
 
@@ -34,5 +42,8 @@ public static class VersionDisplayUtil
     static void Init() => BugReporter.Instance?.OnCreateBugReport += OnCreateBugReport;
 
     static void OnCreateBugReport(BugReport bugReport) =>
-        bugReport.Add(nameof(VersionDisplayUtil), new { versions = CollectAllVersionInfos().Select(info => info.ToJson()) });
+        bugReport.Add(
+            nameof(VersionDisplayUtil),
+            new { versions = CollectAllVersionInfos().Select(info => info.ToJson()) }
+        );
 }

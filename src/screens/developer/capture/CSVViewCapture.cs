@@ -8,11 +8,13 @@ public sealed class CSVViewCapture : ILocalizationScreenCapture
     public string FilePath => DataFolder.Combine("CSVViewScreens");
 
     // The index has a column for a GUID, which also starts the file's name; a live view has none.
-    public static string FileName(View view) => string.Concat($"_{view.Name}.png".Where(character => !char.IsWhiteSpace(character)));
+    public static string FileName(View view) =>
+        string.Concat($"_{view.Name}.png".Where(character => !char.IsWhiteSpace(character)));
 
     public void InitializeCapture() => m_CSVScreenshots = ["GUID, Name, Image"];
 
-    public void CompleteCapture() => SafeFile.Write(Path.Join(FilePath, "CSVViewScreens.csv"), string.Join('\n', m_CSVScreenshots));
+    public void CompleteCapture() =>
+        SafeFile.Write(Path.Join(FilePath, "CSVViewScreens.csv"), string.Join('\n', m_CSVScreenshots));
 
     public bool CaptureScreenshot(string? suffix, View view, Language language)
     {

@@ -9,7 +9,13 @@ public sealed partial class StoreLocalizationViewController
     }
 
     /// <param name="Restart">Begin with the first screen, and not with the next.</param>
-    public record struct AutoPlayConfig(bool Restart, float DelaySeconds, bool IncludeAllLanguages, bool CaptureScreenshots, string? ScreenshotFileSuffix = null);
+    public record struct AutoPlayConfig(
+        bool Restart,
+        float DelaySeconds,
+        bool IncludeAllLanguages,
+        bool CaptureScreenshots,
+        string? ScreenshotFileSuffix = null
+    );
 
     public const string LastOutputFilePathKey = "TovikStore.StoreLocalization.LastOutputFilePath";
 
@@ -35,11 +41,23 @@ public sealed partial class StoreLocalizationViewController
 
     public bool IsCycling => m_Run is { IsDone: false };
 
-    public bool IsCapturingScreens { get => m_CurrentAutoPlayConfig.CaptureScreenshots; set => m_CurrentAutoPlayConfig.CaptureScreenshots = value; }
+    public bool IsCapturingScreens
+    {
+        get => m_CurrentAutoPlayConfig.CaptureScreenshots;
+        set => m_CurrentAutoPlayConfig.CaptureScreenshots = value;
+    }
 
-    public bool RestartCycleFromBeginning { get => m_CurrentAutoPlayConfig.Restart; set => m_CurrentAutoPlayConfig.Restart = value; }
+    public bool RestartCycleFromBeginning
+    {
+        get => m_CurrentAutoPlayConfig.Restart;
+        set => m_CurrentAutoPlayConfig.Restart = value;
+    }
 
-    public bool IncludeAllLanguages { get => m_CurrentAutoPlayConfig.IncludeAllLanguages; set => m_CurrentAutoPlayConfig.IncludeAllLanguages = value; }
+    public bool IncludeAllLanguages
+    {
+        get => m_CurrentAutoPlayConfig.IncludeAllLanguages;
+        set => m_CurrentAutoPlayConfig.IncludeAllLanguages = value;
+    }
 
     /// <summary>Visits every screen, unless a run is going on. The callback also follows a run that was stopped.</summary>
     public void StartAutomatedCapture(AutoPlayConfig config, Action? callback = null)
@@ -65,7 +83,8 @@ public sealed partial class StoreLocalizationViewController
 
     IEnumerator AutoPlay(AutoPlayConfig config)
     {
-        ILocalizationScreenCapture capture = CaptureOutputType == CaptureOutputTypes.CSVCapture ? new CSVViewCapture() : new DefaultViewCapture();
+        ILocalizationScreenCapture capture =
+            CaptureOutputType == CaptureOutputTypes.CSVCapture ? new CSVViewCapture() : new DefaultViewCapture();
         capture.InitializeCapture();
         (m_CurrentAutoPlayConfig, AutoPlayProgress, AutoPlayInfo, m_Screenshots) = (config, 0, "Starting", 0);
         if (config.Restart)
@@ -75,7 +94,9 @@ public sealed partial class StoreLocalizationViewController
         }
         yield return Wait.Seconds(config.DelaySeconds);
 
-        var starting = Locale.Current.PreferredLanguages is [var preferred, ..] ? preferred : new Language(Locale.Current.Identifier);
+        var starting = Locale.Current.PreferredLanguages is [var preferred, ..]
+            ? preferred
+            : new Language(Locale.Current.Identifier);
         var languages = config.IncludeAllLanguages ? Language.DefaultLanguages : [starting];
         var screens = 0;
         foreach (var language in languages)
@@ -96,7 +117,10 @@ public sealed partial class StoreLocalizationViewController
         yield return HideView();
 
         if (config.CaptureScreenshots)
-            Log.Info($"Captured {m_Screenshots} screenshots in {languages.Length} language(s) of {screens} StoreLocalizationView", StoreContext.Store);
+            Log.Info(
+                $"Captured {m_Screenshots} screenshots in {languages.Length} language(s) of {screens} StoreLocalizationView",
+                StoreContext.Store
+            );
         capture.CompleteCapture();
         (AutoPlayProgress, AutoPlayInfo) = (1, "Complete");
         Preferences.SetString(LastOutputFilePathKey, capture.FilePath);
@@ -111,7 +135,10 @@ public sealed partial class StoreLocalizationViewController
         if (alike.Length == 1)
             return "";
         var position = Array.IndexOf(alike, template) + 1;
-        Log.Info($"View type {template.GetType().Name} is used {alike.Length} times; {template.Name} is {position}/{alike.Length}", StoreContext.Store);
+        Log.Info(
+            $"View type {template.GetType().Name} is used {alike.Length} times; {template.Name} is {position}/{alike.Length}",
+            StoreContext.Store
+        );
         return $"-{position}of{alike.Length}";
     }
 

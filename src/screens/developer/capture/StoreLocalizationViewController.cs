@@ -41,7 +41,12 @@ public sealed partial class StoreLocalizationViewController : GuiComponent
 
     public static void SetLanguage(Language language)
     {
-        LocaleProvider.WriteToPlayerPrefs(LocaleProvider.ReadFromPlayerPrefs() with { preferredLanguageIdentifiers = [language.Identifier] });
+        LocaleProvider.WriteToPlayerPrefs(
+            LocaleProvider.ReadFromPlayerPrefs() with
+            {
+                preferredLanguageIdentifiers = [language.Identifier],
+            }
+        );
         Locale.Current = LocaleProvider.GetLocale();
     }
 
@@ -51,7 +56,8 @@ public sealed partial class StoreLocalizationViewController : GuiComponent
 
     public IEnumerator GoToPreviousView() => GoToView(Index - 1);
 
-    public override bool OnTouchBegan(Touch touch) => IsGuiVisible && Gui.ToScreen(m_WindowRect, Scale).Contains(touch.Position);
+    public override bool OnTouchBegan(Touch touch) =>
+        IsGuiVisible && Gui.ToScreen(m_WindowRect, Scale).Contains(touch.Position);
 
     protected override void OnEnable()
     {
@@ -103,7 +109,11 @@ public sealed partial class StoreLocalizationViewController : GuiComponent
             return;
         Gui.Scale = Scale;
         using var window = Gui.Window(this, ref m_WindowRect);
-        RestartCycleFromBeginning = Gui.Toggle(RestartCycleFromBeginning, "Restart Cycle From First Screen", height: ControlHeight);
+        RestartCycleFromBeginning = Gui.Toggle(
+            RestartCycleFromBeginning,
+            "Restart Cycle From First Screen",
+            height: ControlHeight
+        );
         IncludeAllLanguages = Gui.Toggle(IncludeAllLanguages, "Include All languages", height: ControlHeight);
         IsCapturingScreens = Gui.Toggle(IsCapturingScreens, "Capture Screenshots", height: ControlHeight);
         using (Gui.Row())
@@ -114,7 +124,12 @@ public sealed partial class StoreLocalizationViewController : GuiComponent
             Gui.Enabled = true;
         }
         if (Gui.Button("Start Cycling Through Screens", height: ControlHeight))
-            StartAutomatedCapture(m_CurrentAutoPlayConfig with { DelaySeconds = IsCapturingScreens ? CaptureDelay : NonCaptureCycleTime });
+            StartAutomatedCapture(
+                m_CurrentAutoPlayConfig with
+                {
+                    DelaySeconds = IsCapturingScreens ? CaptureDelay : NonCaptureCycleTime,
+                }
+            );
 
         using var row = Gui.Row();
         if (Gui.Button("<", width: 2 * ControlHeight, height: ControlHeight))
@@ -124,7 +139,10 @@ public sealed partial class StoreLocalizationViewController : GuiComponent
             StartRoutine(GoToNextView());
     }
 
-    static int Step(Key key, int step, Key opposite) => Input.WentDown(key) ? step : Input.WentDown(opposite) ? -step : 0;
+    static int Step(Key key, int step, Key opposite) =>
+        Input.WentDown(key) ? step
+        : Input.WentDown(opposite) ? -step
+        : 0;
 
     IEnumerator GoToView(int index)
     {
