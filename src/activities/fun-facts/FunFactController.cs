@@ -1,0 +1,128 @@
+using Brumel.Activities.Menu;
+using TovikLocalization;
+using TovikMoments;
+using TovikUtils;
+using Timer=Brumel.Utils.Timer;
+
+namespace Brumel.Activity.FunFacts;
+
+/// <summary>Chooses the fact for this visit, from a shuffled order that is kept between runs, and times its sentences.</summary>
+public sealed class FunFactController : Component
+{
+    [Saved] TopicFacts m_TopicFacts = null!;
+
+    readonly Timer m_Timer = new();
+    List<Fact> m_Facts = [];
+    RandomArrayIndex m_FactIndeces = null!;
+    FunFactDriver m_Driver = null!;
+    string m_Locale = FactTextData.English;
+
+    // How many sentences have fallen due.
+    int m_CurrentFactDataIndex;
+    bool m_UserHasTriggeredMoment;
+
+    public bool WillShowStarterFact { get; private set; }
+    public Fact CurrentFact { get; private set; } = null!;
+    public FactGroup CurrentFactGroup { get; private set; } = null!;
+    public int FactCount => m_Facts.Count;
+    public FactTextData CurrentFactTextData => CurrentFactGroup.Facts[Math.Min(m_CurrentFactDataIndex, CurrentFactGroup.Facts.Count - 1)];
+    public bool IsThisTheLastSentence => m_CurrentFactDataIndex >= CurrentFactGroup.Facts.Count;
+    public float TimeLeftInFact => m_Timer.TimeRemaining;
+    public float PhotoLength => CurrentFactGroup.GetPhotoEndTime(m_Locale);
+
+    FunFactDataStore DataStore => field ??= RequireInChildren<FunFactDataStore>();
+
+    public void Init(FunFactDriver driver)
+    {
+        m_Driver = driver;
+        m_Facts = [.. m_TopicFacts.Facts];
+        if (m_TopicFacts.StarterFact is { } starter && !m_Facts.Contains(starter))
+            m_Facts.Add(starter);
+        m_FactIndeces = LoadFactIndeces();
+        m_Timer.OnTimerDone += OnTimerCompleted;
+    }
+
+    public void SetNextFactInSequence()
+    {
+        SetFact(WillShowStarterFact ? m_TopicFacts.StarterFact! : m_Facts[m_FactIndeces.Advance]);
+        WillShowStarterFact = false;
+        DataStore.UpdateFactIndeces(m_FactIndeces.ToJsonString(false));
+    }
+
+    public void SetFactByIndex(int index) => SetFact(m_Facts[index]);
+
+    public void Play()
+    {
+        if (m_TopicFacts.StarterFact == null || m_TopicFacts.StarterFact == CurrentFact)
+            DataStore.UpdateHasViewedStarterFact(true);
+    }
+
+    public void ResetFact()
+    {
+        m_CurrentFactDataIndex = 0;
+        m_Timer.Pause();
+        m_Timer.ResetTime();
+    }
+
+    public void StartTimer() =>
+        m_Timer.SetTimer(m_Driver.IsUsingVideo ? MathF.Max(CurrentFact.VideoLength, CurrentFactGroup.Facts[^1].GetVideoEndTime(m_Locale)) : PhotoLength);
+
+    public void UpdateController()
+    {
+        m_Timer.UpdateTimer();
+        if (!m_Timer.IsTicking)
+            return;
+        if (IsThisTheLastSentence)
+        {
+            // A fact that began as a video has the video's length on its timer.
+            if (!m_Driver.IsUsingVideo && m_Timer.TimeElapsed >= PhotoLength)
+                m_Timer.End();
+        }
+        else if (m_Timer.TimeElapsed >= CurrentFactTextData.GetFactStartTime(m_Locale, m_Driver.IsUsingVideo))
+        {
+            m_CurrentFactDataIndex++;
+            m_Driver.ShowFact();
+        }
+    }
+
+    void SetFact(Fact fact)
+    {
+        (CurrentFact, CurrentFactGroup) = (fact, fact.GetFactGroup());
+        m_Locale = CurrentFactGroup.Facts[0].ValidateLocale(Locale.Current);
+    }
+
+    // The order always covers every fact, whatever count was saved with it.
+    RandomArrayIndex LoadFactIndeces()
+    {
+        if (DataStore.GetFactCount() != FactCount)
+            DataStore.UpdateFactCount(FactCount);
+        if (DataStore.HasViewedStarterFact && DataStore.GetIndices() is { } saved)
+        {
+            saved.Resize(FactCount, RandomArrayIndex.ResizeExtrasMode.Unused);
+            return saved;
+        }
+
+        WillShowStarterFact = m_TopicFacts.StarterFact != null;
+        var indices = Enumerable.Range(0, FactCount).ToList();
+        Rng.Shuffle(indices);
+
+        // The starter fact counts as the first of the first round, so that it does not come again within it.
+        var starterFirst = indices.OrderBy(index => m_Facts[index] != m_TopicFacts.StarterFact);
+        return RandomArrayIndex.FromJson(new RandomArrayIndex.Json { current = WillShowStarterFact ? 1 : 0, indices = [.. starterFirst] });
+    }
+
+    void OnTimerCompleted(Timer timer)
+    {
+        m_Driver.FactComplete();
+        TriggerMoment();
+    }
+
+    void TriggerMoment()
+    {
+        if (m_UserHasTriggeredMoment)
+            return;
+        m_UserHasTriggeredMoment = true;
+        var moment = GetInParent<IActivitiesMenuTile>()?.ActivityInfo is { } activity ? Moment.Create(activity.ActivityType, activity.ActivityId) : Moment.Create();
+        moment.Save();
+    }
+}

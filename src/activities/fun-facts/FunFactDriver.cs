@@ -1,0 +1,152 @@
+using Brumel.Activities.Menu;
+using Brumel.Utils.PopupText;
+using TovikCore.Networking;
+
+namespace Brumel.Activity.FunFacts;
+
+/// <summary>Runs one fact, as a video or over its picture, in the activity's scene or in a menu tile.</summary>
+public sealed class FunFactDriver : Component
+{
+    bool m_IsInit;
+    bool m_DidLoadVideoAtStart;
+
+    [Saved] public bool IsInMenu { get; private set; }
+
+    public bool IsUsingVideo { get; private set; }
+    public bool IsPaused { get; private set; } = true;
+
+    /// <summary>The fact's timer has been started since it was last reset.</summary>
+    public bool IsFirstPlay { get; private set; }
+    public FunFactController Controller => field ??= RequireInChildren<FunFactController>();
+    public FunFactView View => field ??= RequireInChildren<FunFactView>();
+
+    SpringController SpringController => field ??= RequireInChildren<SpringController>();
+    MenuAutoPlayer AutoPlayer => field ??= Object.GetOrAdd<MenuAutoPlayer>();
+
+    // Video is never streamed over mobile data.
+    static bool IsInternetReachable => NetworkStatus.Route == NetworkRoute.LocalArea;
+
+    public void Init()
+    {
+        if (m_IsInit)
+            return;
+        m_IsInit = true;
+        GetAllInChildren<Spring>(includeInactive: true).FindAll(spring => spring.Mode == SpringUpdateMode.Auto).ForEach(SpringController.Add);
+        Controller.Init(this);
+        View.Init(this);
+        LoadFactAtIndex(-1);
+    }
+
+    /// <summary>A negative index takes the next fact of the order.</summary>
+    public void LoadFactAtIndex(int index)
+    {
+        IsPaused = true;
+        if (index < 0)
+            Controller.SetNextFactInSequence();
+        else
+            Controller.SetFactByIndex(index);
+        IsUsingVideo = m_DidLoadVideoAtStart = MediaPlayer.CanStream(Controller.CurrentFact.VideoInfo) && IsInternetReachable;
+        View.SetFactData(Controller.CurrentFact);
+        ResetFact();
+        SpringController.UpdateSprings();
+    }
+
+    /// <summary>Called once the media is ready.</summary>
+    public void Play()
+    {
+        IsUsingVideo = m_DidLoadVideoAtStart && IsInternetReachable;
+        if (!IsFirstPlay)
+            Controller.StartTimer();
+        (IsFirstPlay, IsPaused) = (true, false);
+        View.Play(Controller.PhotoLength);
+        Controller.Play();
+    }
+
+    public void ShowFact() => View.ShowFact();
+
+    public void AdvanceCurrentFactSentence()
+    {
+        if (!Controller.IsThisTheLastSentence)
+            View.SetupTextBubble(Controller.CurrentFactTextData);
+    }
+
+    public void FactComplete()
+    {
+        Pause();
+        StartRoutine(Finish());
+    }
+
+    /// <summary>A fact that is under way goes on over a still; otherwise the next play is over the picture.</summary>
+    public void VideoError()
+    {
+        IsUsingVideo = m_DidLoadVideoAtStart = false;
+        if (!IsPaused && (!Controller.IsThisTheLastSentence || View.IsFactActive))
+            View.FinishFactInPhotoMode(Controller.TimeLeftInFact);
+        else
+            Rewind();
+    }
+
+    protected override void OnStart()
+    {
+        if (IsInMenu)
+            Init();
+    }
+
+    protected override void OnFrame()
+    {
+        if (!m_IsInit)
+            return;
+        SpringController.UpdateSprings();
+        View.UpdateView();
+        if (!IsPaused)
+            Controller.UpdateController();
+        if (IsInMenu && !IsPaused && AutoPlayer.ShouldStopPlaying())
+            FactComplete();
+    }
+
+    // A tile that is switched off loses its routines, so its fact starts afresh when it comes back.
+    protected override void OnEnable()
+    {
+        if (m_IsInit)
+            Rewind();
+    }
+
+    void Rewind()
+    {
+        View.Stop();
+        Pause();
+        ResetFact();
+    }
+
+    void Pause()
+    {
+        IsPaused = true;
+        View.Pause();
+    }
+
+    void ResetFact()
+    {
+        Controller.ResetFact();
+        View.SetupTextBubble(Controller.CurrentFactTextData);
+        View.ResetPhoto();
+        IsFirstPlay = false;
+    }
+
+    IEnumerator Finish()
+    {
+        yield return Wait.EndOfFrame;
+        View.Stop();
+        ResetFact();
+        if (!IsInMenu)
+            ActivityNavigationUI.ShowNextUp(null, _ => ActivityNavigationUI.DismissNextUp());
+    }
+}
+
+/// <summary>Tells when the menu tile that it is in has been scrolled well off the screen.</summary>
+public sealed class MenuAutoPlayer : Component
+{
+    const float OffScreenMin = -0.5f;
+    const float OffScreenMax = 1.5f;
+
+    public bool ShouldStopPlaying() => Camera.Main?.SceneToViewport(Transform.Position).X is <= OffScreenMin or >= OffScreenMax;
+}

@@ -1,0 +1,20 @@
+using Brumel.Scenes;
+using TovikNavigation;
+
+namespace Brumel.Activity.FunFacts;
+
+/// <summary>The fun facts as a scene of their own.</summary>
+public sealed class FunFactSceneController : ActivitySceneController
+{
+    public override void OnSceneWillTransitionIn(SceneController? sceneController, SceneTransition? transition)
+    {
+        base.OnSceneWillTransitionIn(sceneController, transition);
+        StartRoutine(LoadFact());
+    }
+
+    IEnumerator LoadFact()
+    {
+        yield return Wait.Until(() => IsActivityInitialized);
+        RequireInChildren<FunFactDriver>().Init();
+    }
+}

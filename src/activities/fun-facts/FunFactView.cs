@@ -1,0 +1,139 @@
+using Brumel.Activities;
+using Brumel.Utils;
+using Brumel.Utils.PopupText;
+using static TovikEasing.EaseHelper;
+
+namespace Brumel.Activity.FunFacts;
+
+/// <summary>Shows a fact: its picture, which drifts and zooms, its sentences in a bubble, and the host.</summary>
+public sealed class FunFactView : Component
+{
+    const int HostTouchPriority = 9998;
+    const float ZoomPerSecond = 0.03f;
+    const float LeastDrift = 0.05f;
+    const float MostDrift = 0.1f;
+    const float BubbleLingerTime = 0.5f;
+
+    /// <summary>The names of the host's animations as it arrives, behind a playing fact, and back in front.</summary>
+    [Saved] string[] m_AnimateInReactions = [];
+    [Saved] string[] m_AnimateBackReactions = [];
+    [Saved] string[] m_AnimateBackSpecialReactions = [];
+    [Saved] string[] m_AnimateFrontReactions = [];
+
+    FunFactDriver m_Driver = null!;
+
+    // Null in a menu tile.
+    CharacterPopup? m_Character;
+    Vector2 m_StartPosition;
+    Vector3 m_StartScale;
+    Routine? m_Telling;
+
+    public event Action? PlayWillStart;
+
+    public bool IsUsingVideo => m_Driver != null && m_Driver.IsUsingVideo;
+    public bool IsFactActive => m_Telling is { IsDone: false };
+    public MediaPlayer MediaPlayer => field ??= RequireInChildren<MediaPlayer>();
+    public PopupTextBubble Popup => field ??= RequireInChildren<PopupTextBubble>();
+
+    ObjectMover Mover => field ??= RequireInChildren<ObjectMover>();
+    ObjectScaler Scaler => field ??= RequireInChildren<ObjectScaler>();
+
+    public void Init(FunFactDriver driver)
+    {
+        m_Driver = driver;
+        (m_StartPosition, m_StartScale) = (Mover.Transform.LocalPosition2D, Scaler.Transform.LocalScale);
+        MediaPlayer.OnMediaReadyToPlay += driver.Play;
+        MediaPlayer.OnVideoPlayerError += driver.VideoError;
+        MediaPlayer.Initialize(Camera.Main!, driver.IsInMenu);
+
+        m_Character = driver.IsInMenu ? null : GetInChildren<CharacterPopup>();
+        m_Character?.InitTouchArea(Camera.Main, HostTouchPriority);
+        m_Character?.SetSpecialReactions(m_AnimateBackSpecialReactions);
+        m_Character?.SetReactions(m_AnimateInReactions);
+        m_Character?.ShowCharacter();
+    }
+
+    public void SetFactData(Fact fact)
+    {
+        Stop();
+        MediaPlayer.SetVideoInfo(fact.VideoInfo, IsUsingVideo);
+        MediaPlayer.SetupAudio(fact.VideoHasAudioTrack && IsUsingVideo, fact.VideoAudioTargetVolume);
+    }
+
+    public void SetupTextBubble(FactTextData factData) => Popup.SetupBubble(factData.Fact);
+
+    /// <summary>A sentence that falls due while the one before it is still up is dropped.</summary>
+    public void ShowFact()
+    {
+        if (!IsFactActive)
+            m_Telling = StartRoutine(Tell());
+    }
+
+    public void Play(float photoTime)
+    {
+        m_Character?.SetReactions(m_AnimateBackReactions);
+        m_Character?.FrontToBack();
+        PlayWillStart?.Invoke();
+        if (IsUsingVideo)
+            MediaPlayer.PlayVideo();
+        else
+            KenBurns(photoTime);
+    }
+
+    public void Pause()
+    {
+        MediaPlayer.Pause();
+        StopDrifting();
+        m_Character?.SetReactions(m_AnimateFrontReactions);
+        m_Character?.BackToFront();
+    }
+
+    public void Stop()
+    {
+        MediaPlayer.Stop();
+        m_Telling?.Stop();
+        Popup.HideImmediately();
+    }
+
+    public void ResetPhoto()
+    {
+        StopDrifting();
+        (Mover.Transform.LocalPosition2D, Scaler.Transform.LocalScale) = (m_StartPosition, m_StartScale);
+    }
+
+    public void FinishFactInPhotoMode(float timeRemaining)
+    {
+        MediaPlayer.ShowVideoFrameImage();
+        KenBurns(timeRemaining);
+    }
+
+    public void UpdateView()
+    {
+        Popup.UpdateView();
+        MediaPlayer.UpdateView();
+    }
+
+    void KenBurns(float effectTime)
+    {
+        static float Drift() => Rng.Range(LeastDrift, MostDrift) * (Rng.Chance(0.5f) ? 1 : -1);
+        Mover.MoveToLocalPosition(Mover.Object, Mover.Transform.LocalPosition2D + new Vector2(Drift(), Drift()), effectTime, EaseType.LinearIn);
+        Scaler.ScaleObject(Scaler.Object, Scaler.Transform.LocalScale + new Vector2(ZoomPerSecond * effectTime), effectTime, EaseType.LinearIn);
+    }
+
+    void StopDrifting()
+    {
+        Mover.StopCurrentMovement(completeMovement: false);
+        Scaler.StopCurrentMovement();
+    }
+
+    IEnumerator Tell()
+    {
+        var isRead = false;
+        Popup.Show(() => isRead = true);
+        yield return Wait.Until(() => isRead);
+        yield return Wait.Seconds(BubbleLingerTime);
+        Popup.Hide();
+        yield return Wait.Until(() => Popup.IsHidden);
+        m_Driver.AdvanceCurrentFactSentence();
+    }
+}
