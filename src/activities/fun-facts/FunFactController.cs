@@ -19,6 +19,7 @@ public sealed class FunFactController : Component
 
     // How many sentences have fallen due.
     int m_CurrentFactDataIndex;
+    bool m_IsFactUnspent;
     bool m_UserHasTriggeredMoment;
 
     public bool WillShowStarterFact { get; private set; }
@@ -42,17 +43,21 @@ public sealed class FunFactController : Component
         m_Timer.OnTimerDone += OnTimerCompleted;
     }
 
+    /// <summary>A menu tile shows the fact that it would open, and uses it up only by playing it.</summary>
     public void SetNextFactInSequence()
     {
-        SetFact(WillShowStarterFact ? m_TopicFacts.StarterFact! : m_Facts[m_FactIndeces.Advance]);
-        WillShowStarterFact = false;
-        DataStore.UpdateFactIndeces(m_FactIndeces.ToJsonString(false));
+        SetFact(WillShowStarterFact ? m_TopicFacts.StarterFact! : m_Facts[m_FactIndeces.Current]);
+        m_IsFactUnspent = true;
+        if (!m_Driver.IsInMenu)
+            SpendFact();
     }
 
     public void SetFactByIndex(int index) => SetFact(m_Facts[index]);
 
     public void Play()
     {
+        if (m_IsFactUnspent)
+            SpendFact();
         if (m_TopicFacts.StarterFact == null || m_TopicFacts.StarterFact == CurrentFact)
             DataStore.UpdateHasViewedStarterFact(true);
     }
@@ -83,6 +88,14 @@ public sealed class FunFactController : Component
             m_CurrentFactDataIndex++;
             m_Driver.ShowFact();
         }
+    }
+
+    void SpendFact()
+    {
+        if (!WillShowStarterFact)
+            m_FactIndeces.Increment();
+        WillShowStarterFact = m_IsFactUnspent = false;
+        DataStore.UpdateFactIndeces(m_FactIndeces.ToJsonString(false));
     }
 
     void SetFact(Fact fact)

@@ -24,7 +24,7 @@ public sealed class FunFactDriver : Component
     MenuAutoPlayer AutoPlayer => field ??= Object.GetOrAdd<MenuAutoPlayer>();
 
     // Video is never streamed over mobile data.
-    static bool IsInternetReachable => NetworkStatus.Route == NetworkRoute.LocalArea;
+    static bool IsInternetReachable => NetworkStatus.Route == NetworkRoute.Local;
 
     public void Init()
     {

@@ -6,7 +6,7 @@ namespace Brumel.Activity.FunFacts;
 /// <summary>The fun facts as a scene of their own.</summary>
 public sealed class FunFactSceneController : ActivitySceneController
 {
-    public override void OnSceneWillTransitionIn(SceneController? sceneController, SceneTransition? transition)
+    public override void OnSceneWillTransitionIn(SceneController sceneController, SceneTransition? transition)
     {
         base.OnSceneWillTransitionIn(sceneController, transition);
         StartRoutine(LoadFact());
