@@ -65,6 +65,7 @@ public sealed partial class Playtest : IDisposable
         for (var i = 0; i < count; i++)
         {
             WebRequest.KeepPace();
+            VideoPlayer.KeepPace();
             var start = Stopwatch.GetTimestamp();
             World.Tick();
             TickTime = Stopwatch.GetElapsedTime(start);

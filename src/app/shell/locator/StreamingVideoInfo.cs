@@ -6,14 +6,14 @@ namespace Brumel.Resources.Video;
 public sealed class StreamingVideoInfo : Asset, IUniformResource
 {
     [Saved]
-    public string VideoId { get; private set; } = "";
+    public string VideoId { get; init; } = "";
 
     [Saved]
-    public ResourceReference? ImageReference { get; private set; }
+    public ResourceReference? ImageReference { get; init; }
 
     /// <summary>Without one, the identifier is the video's path.</summary>
     [Saved]
-    public StreamingVideoCatalogInfo? Catalog { get; private set; }
+    public StreamingVideoCatalogInfo? Catalog { get; init; }
 
     public string? ResourceName => Catalog != null ? Catalog.GetVideoPath(VideoId) : VideoId;
     public string ResourceType => "video";
