@@ -1,0 +1,138 @@
+using System.Diagnostics;
+using Brumel.Activities.Menu;
+using Brumel.Resources.Video;
+using TovikCore.Networking;
+
+namespace Brumel.Activity.FunFacts.Tests;
+
+public sealed class FunFactTests
+{
+    [Theory]
+    [InlineData("ice-cream")]
+    [InlineData("grocery")]
+    [InlineData("gardens")]
+    [InlineData("rainbows")]
+    [InlineData("moon")]
+    [InlineData("firefighters")]
+    [InlineData("sports")]
+    public void Every_sentence_of_every_fact_is_read_out_and_then_the_next_activity_is_offered(string topic)
+    {
+        using var app = Open($"{topic}/facts", out var facts);
+
+        for (var i = 0; i < facts.Controller.FactCount; i++)
+        {
+            ActivityNavigationUI.DismissNextUp();
+            facts.LoadFactAtIndex(i);
+            app.Wait(2);
+            app.Tap("Media/Play");
+
+            Assert.Equal(SentencesOf(facts), HearOut(facts));
+            app.WaitUntil(() => ActivityNavigationUI.Current!.NextUp != null);
+        }
+    }
+
+    [Fact]
+    public void The_starter_waits_to_be_played_and_then_each_visit_brings_another_fact_across_restarts()
+    {
+        SeparateRun.Of(() => Visit(play: false));
+        SeparateRun.Of(() => Visit(play: true));
+        SeparateRun.Of(() => Visit(play: false));
+        SeparateRun.Of(() => Visit(play: true));
+        Visit(play: false);
+
+        var seen = File.ReadAllLines(DataFolder.Combine("seen.txt"));
+        Assert.Equal(seen[0], seen[1]);
+        Assert.Equal(4, seen.Distinct().Count());
+
+        static void Visit(bool play)
+        {
+            using var app = Open("moon/facts", out var facts);
+            File.AppendAllLines(DataFolder.Combine("seen.txt"), [SentencesOf(facts)[0]]);
+            if (play)
+                app.Tap("Media/Play");
+        }
+    }
+
+    [Fact]
+    public void The_tile_tells_its_fact_without_leaving_the_menu()
+    {
+        using var app = Open("moon", out var facts);
+
+        app.Tap("Tile-facts/Play");
+
+        Assert.Equal(SentencesOf(facts), HearOut(facts));
+        Assert.True(facts.IsInMenu && facts != null);
+    }
+
+    [Fact]
+    public void A_fact_with_a_video_streams_it()
+    {
+        var clip = Path.Combine(TestFolders.Scratch, "clip.mp4");
+        Process.Start("ffmpeg", [.. "-v error -f lavfi -i color=red:64x48:d=3 -movflags faststart".Split(' '), clip]).WaitForExit();
+        using var server = new LoopbackServer(call => call.Answer(File.ReadAllBytes(clip)));
+        using var app = OpenWithVideo(server, out var facts);
+
+        app.Tap("Media/Play");
+        app.WaitUntil(() => facts.View.MediaPlayer.IsPlaying, 20);
+        app.Wait(1);
+
+        Assert.True(app.ColorAt(new Vector2(0, 1)) is { R: > 200, G: < 40 });
+        Assert.Equal("/fact.mp4", server.Calls[0].Path);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_video_server_that_fails_or_hangs_leaves_the_picture_to_tell_the_fact(bool hangs)
+    {
+        using var server = new LoopbackServer(call =>
+        {
+            if (hangs)
+                call.Hang();
+            else
+                call.Answer("", 500);
+        });
+        using var app = OpenWithVideo(server, out var facts);
+
+        app.Tap("Media/Play");
+        app.WaitUntil(() => !facts.IsUsingVideo, 20);
+        app.Wait(1);
+        app.Tap("Media/Play");
+
+        Assert.Equal(SentencesOf(facts), HearOut(facts));
+    }
+
+    static Playtest Open(string place, out FunFactDriver facts)
+    {
+        var app = Playtest.Open(place);
+        app.Wait(2);
+        facts = World.Find<FunFactDriver>()!;
+        return app;
+    }
+
+    static Playtest OpenWithVideo(LoopbackServer server, out FunFactDriver facts)
+    {
+        Settings.Set("videoHost", server.Url);
+        NetworkStatus.Source = () => NetworkRoute.Local;
+        var app = Open("moon/facts", out facts);
+        var catalog = new StreamingVideoCatalogInfo();
+        catalog.RebuildFromCatalog("""{"videos": [{"id": "fact", "variants": [{"vcodec": "h264", "path": "fact.mp4"}]}]}""");
+        var fact = facts.Controller.CurrentFact;
+        fact.VideoInfo = new() { VideoId = "fact", Catalog = catalog, ImageReference = fact.VideoInfo.ImageReference };
+        facts.LoadFactAtIndex(0);
+        Assert.True(facts.IsUsingVideo);
+        return app;
+    }
+
+    static List<string> SentencesOf(FunFactDriver facts) => facts.Controller.CurrentFactGroup.Facts.ConvertAll(sentence => sentence.Fact.Text);
+
+    /// <summary>Lets the fact run to its end, and gives the sentences that were read.</summary>
+    static List<string> HearOut(FunFactDriver facts)
+    {
+        var (heard, view) = (new List<string>(), facts.View.Popup.VocalizedTextView);
+        for (; !facts.IsPaused; Ticks.Run())
+            if (view.IsPlaying && heard.LastOrDefault() != view.VocalizedText!.Text)
+                heard.Add(view.VocalizedText.Text);
+        return heard;
+    }
+}
