@@ -11,9 +11,11 @@ public sealed class FactGroup : IBakeStep
     const float BubbleOverhead = 2.9f;
 
     /// <summary>English sentences, from which the content build makes the narration and works out the times.</summary>
-    [Saved] string[] m_Sentences = [];
+    [Saved]
+    string[] m_Sentences = [];
 
-    [Saved] public List<FactTextData> Facts { get; set; } = [];
+    [Saved]
+    public List<FactTextData> Facts { get; set; } = [];
 
     public float GetPhotoEndTime(string locale) => Facts[^1].GetPhotoEndTime(locale);
 
@@ -23,15 +25,17 @@ public sealed class FactGroup : IBakeStep
         foreach (var sentence in m_Sentences)
         {
             var end = start + (Baking.Source.Say<SoundClip>(sentence)?.Length ?? 0) + BubbleOverhead;
-            Facts.Add(new()
-            {
-                Fact = Baking.Source.Say<LocalizedVocalizedText>(sentence),
-                VideoLocales = [FactTextData.English],
-                VideoStartTimes = [start],
-                PhotoLocales = [FactTextData.English],
-                PhotoStartTimes = [start],
-                PhotoEndTimes = [end],
-            });
+            Facts.Add(
+                new()
+                {
+                    Fact = Baking.Source.Say<LocalizedVocalizedText>(sentence),
+                    VideoLocales = [FactTextData.English],
+                    VideoStartTimes = [start],
+                    PhotoLocales = [FactTextData.English],
+                    PhotoStartTimes = [start],
+                    PhotoEndTimes = [end],
+                }
+            );
             start = end;
         }
     }

@@ -2,14 +2,15 @@ using Brumel.Activities.Menu;
 using TovikLocalization;
 using TovikMoments;
 using TovikUtils;
-using Timer=Brumel.Utils.Timer;
+using Timer = Brumel.Utils.Timer;
 
 namespace Brumel.Activity.FunFacts;
 
 /// <summary>Chooses the fact for this visit, from a shuffled order that is kept between runs, and times its sentences.</summary>
 public sealed class FunFactController : Component
 {
-    [Saved] TopicFacts m_TopicFacts = null!;
+    [Saved]
+    TopicFacts m_TopicFacts = null!;
 
     readonly Timer m_Timer = new();
     List<Fact> m_Facts = [];
@@ -26,7 +27,8 @@ public sealed class FunFactController : Component
     public Fact CurrentFact { get; private set; } = null!;
     public FactGroup CurrentFactGroup { get; private set; } = null!;
     public int FactCount => m_Facts.Count;
-    public FactTextData CurrentFactTextData => CurrentFactGroup.Facts[Math.Min(m_CurrentFactDataIndex, CurrentFactGroup.Facts.Count - 1)];
+    public FactTextData CurrentFactTextData =>
+        CurrentFactGroup.Facts[Math.Min(m_CurrentFactDataIndex, CurrentFactGroup.Facts.Count - 1)];
     public bool IsThisTheLastSentence => m_CurrentFactDataIndex >= CurrentFactGroup.Facts.Count;
     public float TimeLeftInFact => m_Timer.TimeRemaining;
     public float PhotoLength => CurrentFactGroup.GetPhotoEndTime(m_Locale);
@@ -70,7 +72,11 @@ public sealed class FunFactController : Component
     }
 
     public void StartTimer() =>
-        m_Timer.SetTimer(m_Driver.IsUsingVideo ? MathF.Max(CurrentFact.VideoLength, CurrentFactGroup.Facts[^1].GetVideoEndTime(m_Locale)) : PhotoLength);
+        m_Timer.SetTimer(
+            m_Driver.IsUsingVideo
+                ? MathF.Max(CurrentFact.VideoLength, CurrentFactGroup.Facts[^1].GetVideoEndTime(m_Locale))
+                : PhotoLength
+        );
 
     public void UpdateController()
     {
@@ -121,7 +127,9 @@ public sealed class FunFactController : Component
 
         // The starter fact counts as the first of the first round, so that it does not come again within it.
         var starterFirst = indices.OrderBy(index => m_Facts[index] != m_TopicFacts.StarterFact);
-        return RandomArrayIndex.FromJson(new RandomArrayIndex.Json { current = WillShowStarterFact ? 1 : 0, indices = [.. starterFirst] });
+        return RandomArrayIndex.FromJson(
+            new RandomArrayIndex.Json { current = WillShowStarterFact ? 1 : 0, indices = [.. starterFirst] }
+        );
     }
 
     void OnTimerCompleted(Timer timer)
@@ -135,7 +143,9 @@ public sealed class FunFactController : Component
         if (m_UserHasTriggeredMoment)
             return;
         m_UserHasTriggeredMoment = true;
-        var moment = GetInParent<IActivitiesMenuTile>()?.ActivityInfo is { } activity ? Moment.Create(activity.ActivityType, activity.ActivityId) : Moment.Create();
+        var moment = GetInParent<IActivitiesMenuTile>()?.ActivityInfo is { } activity
+            ? Moment.Create(activity.ActivityType, activity.ActivityId)
+            : Moment.Create();
         moment.Save();
     }
 }

@@ -10,7 +10,8 @@ public sealed class FunFactDriver : Component
     bool m_IsInit;
     bool m_DidLoadVideoAtStart;
 
-    [Saved] public bool IsInMenu { get; private set; }
+    [Saved]
+    public bool IsInMenu { get; private set; }
 
     public bool IsUsingVideo { get; private set; }
     public bool IsPaused { get; private set; } = true;
@@ -31,7 +32,9 @@ public sealed class FunFactDriver : Component
         if (m_IsInit)
             return;
         m_IsInit = true;
-        GetAllInChildren<Spring>(includeInactive: true).FindAll(spring => spring.Mode == SpringUpdateMode.Auto).ForEach(SpringController.Add);
+        GetAllInChildren<Spring>(includeInactive: true)
+            .FindAll(spring => spring.Mode == SpringUpdateMode.Auto)
+            .ForEach(SpringController.Add);
         Controller.Init(this);
         View.Init(this);
         LoadFactAtIndex(-1);
@@ -45,7 +48,8 @@ public sealed class FunFactDriver : Component
             Controller.SetNextFactInSequence();
         else
             Controller.SetFactByIndex(index);
-        IsUsingVideo = m_DidLoadVideoAtStart = MediaPlayer.CanStream(Controller.CurrentFact.VideoInfo) && IsInternetReachable;
+        IsUsingVideo = m_DidLoadVideoAtStart =
+            MediaPlayer.CanStream(Controller.CurrentFact.VideoInfo) && IsInternetReachable;
         View.SetFactData(Controller.CurrentFact);
         ResetFact();
         SpringController.UpdateSprings();
@@ -148,5 +152,6 @@ public sealed class MenuAutoPlayer : Component
     const float OffScreenMin = -0.5f;
     const float OffScreenMax = 1.5f;
 
-    public bool ShouldStopPlaying() => Camera.Main?.SceneToViewport(Transform.Position).X is <= OffScreenMin or >= OffScreenMax;
+    public bool ShouldStopPlaying() =>
+        Camera.Main?.SceneToViewport(Transform.Position).X is <= OffScreenMin or >= OffScreenMax;
 }

@@ -15,10 +15,17 @@ public sealed class FunFactView : Component
     const float BubbleLingerTime = 0.5f;
 
     /// <summary>The names of the host's animations as it arrives, behind a playing fact, and back in front.</summary>
-    [Saved] string[] m_AnimateInReactions = [];
-    [Saved] string[] m_AnimateBackReactions = [];
-    [Saved] string[] m_AnimateBackSpecialReactions = [];
-    [Saved] string[] m_AnimateFrontReactions = [];
+    [Saved]
+    string[] m_AnimateInReactions = [];
+
+    [Saved]
+    string[] m_AnimateBackReactions = [];
+
+    [Saved]
+    string[] m_AnimateBackSpecialReactions = [];
+
+    [Saved]
+    string[] m_AnimateFrontReactions = [];
 
     FunFactDriver m_Driver = null!;
 
@@ -116,8 +123,18 @@ public sealed class FunFactView : Component
     void KenBurns(float effectTime)
     {
         static float Drift() => Rng.Range(LeastDrift, MostDrift) * (Rng.Chance(0.5f) ? 1 : -1);
-        Mover.MoveToLocalPosition(Mover.Object, Mover.Transform.LocalPosition2D + new Vector2(Drift(), Drift()), effectTime, EaseType.LinearIn);
-        Scaler.ScaleObject(Scaler.Object, Scaler.Transform.LocalScale + new Vector2(ZoomPerSecond * effectTime), effectTime, EaseType.LinearIn);
+        Mover.MoveToLocalPosition(
+            Mover.Object,
+            Mover.Transform.LocalPosition2D + new Vector2(Drift(), Drift()),
+            effectTime,
+            EaseType.LinearIn
+        );
+        Scaler.ScaleObject(
+            Scaler.Object,
+            Scaler.Transform.LocalScale + new Vector2(ZoomPerSecond * effectTime),
+            effectTime,
+            EaseType.LinearIn
+        );
     }
 
     void StopDrifting()

@@ -68,7 +68,9 @@ public sealed class FunFactTests
     public void A_fact_with_a_video_streams_it()
     {
         var clip = Path.Combine(TestFolders.Scratch, "clip.mp4");
-        Process.Start("ffmpeg", [.. "-v error -f lavfi -i color=red:64x48:d=3 -movflags faststart".Split(' '), clip]).WaitForExit();
+        Process
+            .Start("ffmpeg", [.. "-v error -f lavfi -i color=red:64x48:d=3 -movflags faststart".Split(' '), clip])
+            .WaitForExit();
         using var server = new LoopbackServer(call => call.Answer(File.ReadAllBytes(clip)));
         using var app = OpenWithVideo(server, out var facts);
 
@@ -116,15 +118,23 @@ public sealed class FunFactTests
         NetworkStatus.Source = () => NetworkRoute.Local;
         var app = Open("moon/facts", out facts);
         var catalog = new StreamingVideoCatalogInfo();
-        catalog.RebuildFromCatalog("""{"videos": [{"id": "fact", "variants": [{"vcodec": "h264", "path": "fact.mp4"}]}]}""");
+        catalog.RebuildFromCatalog(
+            """{"videos": [{"id": "fact", "variants": [{"vcodec": "h264", "path": "fact.mp4"}]}]}"""
+        );
         var fact = facts.Controller.CurrentFact;
-        fact.VideoInfo = new() { VideoId = "fact", Catalog = catalog, ImageReference = fact.VideoInfo.ImageReference };
+        fact.VideoInfo = new()
+        {
+            VideoId = "fact",
+            Catalog = catalog,
+            ImageReference = fact.VideoInfo.ImageReference,
+        };
         facts.LoadFactAtIndex(0);
         Assert.True(facts.IsUsingVideo);
         return app;
     }
 
-    static List<string> SentencesOf(FunFactDriver facts) => facts.Controller.CurrentFactGroup.Facts.ConvertAll(sentence => sentence.Fact.Text);
+    static List<string> SentencesOf(FunFactDriver facts) =>
+        facts.Controller.CurrentFactGroup.Facts.ConvertAll(sentence => sentence.Fact.Text);
 
     /// <summary>Lets the fact run to its end, and gives the sentences that were read.</summary>
     static List<string> HearOut(FunFactDriver facts)

@@ -5,16 +5,29 @@ using TovikTouch;
 
 namespace Brumel.Activity.FunFacts;
 
-public enum ButtonActionOn { TouchDown, Tap }
+public enum ButtonActionOn
+{
+    TouchDown,
+    Tap,
+}
 
 /// <summary>A button that springs in and out, and can be pressed only while it is in.</summary>
 public sealed class Button : TouchReceiver
 {
-    [Saved] ButtonActionOn m_ExecuteActionOn;
-    [Saved] SpringScale m_Scale = null!;
-    [Saved] float m_BounceStrength;
-    [Saved] Vector2 m_Show_Target_Scale = Vector2.One;
-    [Saved] Vector2 m_Hide_Target_Scale;
+    [Saved]
+    ButtonActionOn m_ExecuteActionOn;
+
+    [Saved]
+    SpringScale m_Scale = null!;
+
+    [Saved]
+    float m_BounceStrength;
+
+    [Saved]
+    Vector2 m_Show_Target_Scale = Vector2.One;
+
+    [Saved]
+    Vector2 m_Hide_Target_Scale;
 
     public event Action? OnButtonAction;
 

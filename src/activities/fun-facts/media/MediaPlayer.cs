@@ -17,17 +17,33 @@ public sealed class MediaPlayer : Component
     const float LongestLoadTime = 15;
     const float SpinTime = 1.5f;
 
-    [Saved] VideoPlayer m_VideoPlayer = null!;
-    [Saved] MeshRenderer m_SplashImageRenderer = null!;
+    [Saved]
+    VideoPlayer m_VideoPlayer = null!;
+
+    [Saved]
+    MeshRenderer m_SplashImageRenderer = null!;
 
     /// <summary>Shows the video, and its last frame if it breaks off.</summary>
-    [Saved] MeshRenderer m_MediaFrameImageRenderer = null!;
-    [Saved] Button m_PlayButton = null!;
-    [Saved] Button m_LoadingButton = null!;
-    [Saved] Transform m_LoadingSpinner = null!;
-    [Saved] MeshRenderer? m_FrameMesh;
-    [Saved] List<ColourProfile> m_ColourProfiles = [new()];
-    [Saved] SoundClip? m_PlayButtonTapAudio;
+    [Saved]
+    MeshRenderer m_MediaFrameImageRenderer = null!;
+
+    [Saved]
+    Button m_PlayButton = null!;
+
+    [Saved]
+    Button m_LoadingButton = null!;
+
+    [Saved]
+    Transform m_LoadingSpinner = null!;
+
+    [Saved]
+    MeshRenderer? m_FrameMesh;
+
+    [Saved]
+    List<ColourProfile> m_ColourProfiles = [new()];
+
+    [Saved]
+    SoundClip? m_PlayButtonTapAudio;
 
     bool m_IsInMenu;
     bool m_MustPrepareVideo;
@@ -42,7 +58,9 @@ public sealed class MediaPlayer : Component
     VideoView VideoView => field ??= RequireInChildren<VideoView>();
 
     public static bool CanStream(StreamingVideoInfo info) =>
-        !string.IsNullOrEmpty(info.VideoId) && info.Catalog != null && !string.IsNullOrEmpty(UniformResourceLocator.Locate(info));
+        !string.IsNullOrEmpty(info.VideoId)
+        && info.Catalog != null
+        && !string.IsNullOrEmpty(UniformResourceLocator.Locate(info));
 
     public void Initialize(Camera camera, bool isInMenu)
     {
@@ -70,7 +88,12 @@ public sealed class MediaPlayer : Component
     public void SetupAudio(bool videoHasItsOwnAudio, float audioVolume)
     {
         m_VideoPlayer.Volume = videoHasItsOwnAudio ? audioVolume : 0;
-        if (!videoHasItsOwnAudio && !m_IsInMenu && GetInChildren<AudioSet>() is { } sounds && !sounds.IsPlaying(FallbackMusic))
+        if (
+            !videoHasItsOwnAudio
+            && !m_IsInMenu
+            && GetInChildren<AudioSet>() is { } sounds
+            && !sounds.IsPlaying(FallbackMusic)
+        )
             sounds.Play(FallbackMusic);
     }
 
@@ -96,7 +119,8 @@ public sealed class MediaPlayer : Component
     /// <summary>Leaves the last frame up as a still; with no frame yet, the picture shows instead.</summary>
     public void ShowVideoFrameImage() => m_MediaFrameImageRenderer.Enabled = m_VideoPlayer.Texture != null;
 
-    public void UpdateView() => VideoView.UpdateView(MathF.Max(m_PlayButton.ButtonVisibility, m_LoadingButton.ButtonVisibility));
+    public void UpdateView() =>
+        VideoView.UpdateView(MathF.Max(m_PlayButton.ButtonVisibility, m_LoadingButton.ButtonVisibility));
 
     void ShowPlayButton()
     {
@@ -163,6 +187,9 @@ public sealed class MediaPlayer : Component
 /// <summary>One look for the frame and what lies behind it.</summary>
 public sealed class ColourProfile
 {
-    [Saved] public Color BackgroundColour { get; set; } = Color.Blue;
-    [Saved] public Color FrameColor { get; set; } = Color.White.WithAlpha(0.3f);
+    [Saved]
+    public Color BackgroundColour { get; set; } = Color.Blue;
+
+    [Saved]
+    public Color FrameColor { get; set; } = Color.White.WithAlpha(0.3f);
 }
