@@ -123,24 +123,22 @@ public sealed partial class TopicsMenuBookShelfCoordinator : Component
 
     protected override void OnDestroy() => EnableAllTouches(true);
 
-    static IEnumerator LoadGuid<T>(string? guid)
-    {
-        if (!string.IsNullOrEmpty(guid))
-            yield return ResourceReferenceLoader.LoadAsync<T>(ResourceReferenceGuidUtil.GetResourceReference(guid));
-    }
+    static IWaitable? LoadGuid<T>(string? guid) =>
+        string.IsNullOrEmpty(guid) ? null : ResourceReferenceLoader.LoadAsync<T>(ResourceReferenceGuidUtil.GetResourceReference(guid));
 
+    // Side by side: a request takes some ticks even for what is loaded, which a long shelf would add up to seconds.
     IEnumerator PreloadResources()
     {
-        foreach (var guid in m_PreloadResourceGuids)
-            yield return LoadGuid<Asset>(guid);
+        var requests = m_PreloadResourceGuids.ConvertAll(LoadGuid<Asset>);
         foreach (var config in TopicsMenuUtil.GetVisibleTopicConfigs())
         {
-            if (config.TopicInfo?.TopicNameLocalizedVocals is { } name)
-                yield return name.LoadAsync();
-            yield return LoadGuid<Template>(config.MenuContent.CoverPrefabGuid);
-            yield return LoadGuid<Template>(config.MenuContent.SpinePrefabGuid);
-            yield return LoadGuid<Template>(config.MenuContent.SleevePrefabGuid);
+            requests.Add(config.TopicInfo?.TopicNameLocalizedVocals?.LoadAsync());
+            requests.Add(LoadGuid<Template>(config.MenuContent.CoverPrefabGuid));
+            requests.Add(LoadGuid<Template>(config.MenuContent.SpinePrefabGuid));
+            requests.Add(LoadGuid<Template>(config.MenuContent.SleevePrefabGuid));
         }
+        foreach (var request in requests.OfType<IWaitable>())
+            yield return request;
     }
 
     void OnArriveFromIntro(TopicsMenuLoadingScreen? loadingScreen)
