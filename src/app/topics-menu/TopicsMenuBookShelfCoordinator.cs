@@ -124,7 +124,9 @@ public sealed partial class TopicsMenuBookShelfCoordinator : Component
     protected override void OnDestroy() => EnableAllTouches(true);
 
     static IWaitable? LoadGuid<T>(string? guid) =>
-        string.IsNullOrEmpty(guid) ? null : ResourceReferenceLoader.LoadAsync<T>(ResourceReferenceGuidUtil.GetResourceReference(guid));
+        string.IsNullOrEmpty(guid)
+            ? null
+            : ResourceReferenceLoader.LoadAsync<T>(ResourceReferenceGuidUtil.GetResourceReference(guid));
 
     // Side by side: a request takes some ticks even for what is loaded, which a long shelf would add up to seconds.
     IEnumerator PreloadResources()
