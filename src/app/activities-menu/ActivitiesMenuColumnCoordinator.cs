@@ -182,11 +182,10 @@ public sealed partial class ActivitiesMenuColumnCoordinator : Component
     void OnCellMaximizeComplete(IActivitiesMenuTile tile, ModelData model)
     {
         // The tile leaves its cell only once the set has started, so that a refusal can simply zoom back.
-        if (
-            !Scene.NavigateToActivitySet(model.ActivitySetInfo!, default)
-            || ActivitySetRunner.Instance is not { IsBusy: true }
-        )
+        var transitions = ActivitiesMenuUtil.GetEmptyTransitionSet();
+        if (!Scene.NavigateToActivitySet(model.ActivitySetInfo!, transitions) || ActivitySetRunner.Instance is not { IsBusy: true })
         {
+            transitions.Destroy();
             IsNavigating = false;
             ZoomBack(tile);
             return;

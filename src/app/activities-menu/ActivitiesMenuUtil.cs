@@ -108,6 +108,7 @@ public static class ActivitiesMenuUtil
     public static History<string> LoadNextTopicUsageHistory() =>
         History<string>.FromJson(PlayerDataStore.LoadFromJson(PrefKeyTopicUsage, new History<string>.Json()));
 
+    /// <summary>For a move that a loading screen covers: the usual fades would flash over it.</summary>
     public static ProjectNavigatorTransitionSet GetEmptyTransitionSet() =>
         new(CreateEmptyTransition(), CreateEmptyTransition(), CreateEmptyTransition(), CreateEmptyTransition());
 

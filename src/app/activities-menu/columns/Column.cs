@@ -28,9 +28,6 @@ public sealed class Column : Component
 
     /// <summary>The edges of the cells as a zoom has moved them.</summary>
     public float[] CellVerticalRanges { get; private set; } = [];
-
-    /// <summary>From 0 at rest to 1 when one cell fills the screen.</summary>
-    public float ZoomProgress { get; private set; }
     public Layer Layer => field ??= Object.GetOrAdd<Layer>();
     public float ScreenHeight => 2 * Camera?.OrthographicSize ?? 1;
     public float Left => Transform.Position.X;
@@ -102,10 +99,10 @@ public sealed class Column : Component
         var index = Cells.IndexOf(cell);
         if (index < 0)
             return;
-        ZoomProgress = Maths.Clamp01(t);
+        cell.ZoomProgress = Maths.Clamp01(t);
         var (up, down) = (-BaseCellVerticalRanges[index], 1 - BaseCellVerticalRanges[index + 1]);
         for (var i = 0; i < CellVerticalRanges.Length; i++)
-            CellVerticalRanges[i] = BaseCellVerticalRanges[i] + (i <= index ? up : down) * ZoomProgress;
+            CellVerticalRanges[i] = BaseCellVerticalRanges[i] + (i <= index ? up : down) * cell.ZoomProgress;
     }
 
     public void RestoreCell(ColumnCell cell, float t) => MaximizeCell(cell, 1 - t);

@@ -32,6 +32,9 @@ public sealed class ColumnCell : Component
     ICellContent? m_Content;
 
     public Rect WorldRect { get; private set; }
+
+    /// <summary>From 0 at rest to 1 when the cell fills the screen.</summary>
+    public float ZoomProgress { get; set; }
     public bool HasContent => m_Content != null;
 
     public ICellContent? Content

@@ -238,10 +238,11 @@ public sealed class ActivityNavigationUI : Component
     }
 
     // A navigation that was refused must not leave the child without a way out.
-    void StayUnlessNavigating()
+    void StayUnlessNavigating(ProjectNavigatorTransitionSet transitions)
     {
         if (ActivitySetRunner.Instance is { IsBusy: true })
             return;
+        transitions.Destroy();
         IsLeaving = false;
         NextUp?.HideImmediate();
         DismissNextUpImpl();
@@ -266,8 +267,9 @@ public sealed class ActivityNavigationUI : Component
         ActivitiesMenuLoadingScreen
             .CreateForNextUp(NextActivityInfo, NextUp?.IconScale ?? Vector2.One)
             ?.AwaitNavigateToActivity();
-        ActivitySetRunner.Instance?.GoToNextActivity(NextUpContext.ToString());
-        StayUnlessNavigating();
+        var transitions = ActivitiesMenuUtil.GetEmptyTransitionSet();
+        ActivitySetRunner.Instance?.GoToNextActivity(NextUpContext.ToString(), transitions);
+        StayUnlessNavigating(transitions);
     }
 
     void OnHomeButtonPress()
@@ -290,8 +292,9 @@ public sealed class ActivityNavigationUI : Component
     void OnOutTransitionComplete()
     {
         OutTransitionComplete?.Invoke();
+        var transitions = ActivitiesMenuUtil.GetEmptyTransitionSet();
         if (ActivitySetRunner.Instance is { IsReady: true, TopicInfo: not null } runner)
-            runner.StopActivitySet(ActivitiesMenuUtil.GetEmptyTransitionSet());
-        StayUnlessNavigating();
+            runner.StopActivitySet(transitions);
+        StayUnlessNavigating(transitions);
     }
 }

@@ -7,5 +7,5 @@ public sealed class ActivitiesMenuTileWindow : Component
     Renderer m_Background = null!;
 
     protected override void OnAfterFrame() =>
-        m_Background.Properties.Set("_Alpha", GetInParent<Column>()?.ZoomProgress ?? 1);
+        m_Background.Properties.Set("_Alpha", GetInParent<ColumnCell>()?.ZoomProgress ?? 1);
 }

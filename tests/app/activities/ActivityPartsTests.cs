@@ -1,0 +1,147 @@
+using Brumel.Activities;
+using Brumel.Activities.Menu;
+using Brumel.Utils;
+using Brumel.Vocals;
+
+namespace Brumel.App.Tests;
+
+public sealed class ActivityPartsTests
+{
+    [Fact]
+    public void Words_light_up_in_the_order_in_which_they_are_read()
+    {
+        using var app = Playtest.Open("sandbox/host");
+        app.Wait(1);
+        var view = app.Find<VocalizedTextView>("Hint");
+        var words = view.GetAllInChildren<VocalizedTextFragmentView>();
+        List<string> lit = [];
+
+        app.Tap("Hint");
+        app.WaitUntil(() =>
+        {
+            lit.AddRange(words.Where(word => word.HighlightFlag).Select(word => word.TextView!.Text));
+            return !view.IsPlaying;
+        });
+
+        Assert.Equal(["Press", "play", "and", "tap", "Dabu"], lit.Distinct());
+    }
+
+    [Fact]
+    public void The_host_answers_every_tap_and_keeps_reacting_at_the_back()
+    {
+        using var app = Playtest.Open("sandbox/host");
+        app.Wait(1);
+        var host = app.Find<CharacterPopup>("Host");
+        app.Tap("Show");
+        AwaitReaction();
+        for (var i = 0; i < 3; i++)
+        {
+            app.Tap("Host");
+            AwaitReaction();
+        }
+
+        host.SetReactions(["BackClap"]);
+        app.Tap("StepBack");
+        AwaitReaction(CharacterState.BackIdle);
+        AwaitReaction(CharacterState.BackIdle);
+
+        void AwaitReaction(CharacterState then = CharacterState.Idle)
+        {
+            app.WaitUntil(() => host.CurrentState == CharacterState.React);
+            app.WaitUntil(() => host.CurrentState == then);
+        }
+    }
+
+    [Fact]
+    public void The_reward_card_cannot_be_tapped_away_until_its_fact_is_told()
+    {
+        using var app = Playtest.Open("sandbox/host");
+        app.Wait(1);
+        var card = app.Find<RewardController>("RewardCard");
+        var isGone = false;
+        card.OnRewardOutroCompleted += () => isGone = true;
+
+        app.Tap("Reward");
+        app.Wait(1.5f);
+        app.Tap(new Vector2(-4, -2));
+        app.WaitUntil(() => card.CanHide);
+        Assert.False(isGone);
+
+        app.Tap(new Vector2(-4, -2));
+        app.WaitUntil(() => isGone, 1.5f);
+    }
+
+    [Fact]
+    public void A_letter_without_a_sound_still_calls_back()
+    {
+        var player = new SceneObject("Letters").Add<TovikAudio.AudioSet>().Object.Add<LetterAudioPlayer>();
+        var calls = 0;
+        player.OnLetterAudioComplete = () => calls++;
+
+        player.PlayLetterName("b", 0.5f);
+        Ticks.Seconds(1);
+
+        Assert.Equal(1, calls);
+    }
+
+    [Fact]
+    public void Layouts_share_columns_and_a_zoom_ends_where_it_began()
+    {
+        using var app = Playtest.Open("content/topics/sandbox/columns.scene.yaml");
+        var view = app.Find<ColumnView>("Columns");
+        app.WaitUntil(() => view.CanGrab);
+        Assert.Equal([1, 2, 1, 1, 3], view.Columns.Select(column => column.Cells.Count));
+        Assert.Equal([0, 0.3f, 0.7f, 1], view.Columns[^1].CellVerticalRanges);
+
+        app.Tap(new Vector2(1, -1.6f));
+        app.WaitUntil(() => view.Columns[1].Cells[1].WorldRect.Height > 6.39f);
+        app.WaitUntil(() => view.CanGrab);
+
+        Assert.Equal([0, 0.5f, 1], view.Columns[1].CellVerticalRanges);
+    }
+
+    [Theory, Stateless]
+    [InlineData("", "ABC", "ABC")]
+    [InlineData("B", "ABC", "AC")]
+    [InlineData("BCA", "ABC", "A")]
+    [InlineData("BCA", "", "")]
+    public void The_least_recently_used_are_the_unused_or_else_the_oldest(string newestFirst, string options, string expected)
+    {
+        var history = ActivitiesMenuUtil.History<char>.FromJson(new() { history = [.. newestFirst] });
+        Assert.Equal(expected, string.Concat(history.GetLeastRecentlyUsed(options)));
+    }
+
+    // A set is its activities' letters; a small letter is hidden from next up, and a star makes the set loop.
+    [Theory, Stateless]
+    [InlineData("BCD", 'B', 'C')]
+    [InlineData("BCD", 'D', 'B')]
+    [InlineData("AB C", 'B', 'C')]
+    [InlineData("AB C", 'C', 'A')]
+    [InlineData("AB* C", 'B', 'A')]
+    [InlineData("Ab C", 'A', 'C')]
+    [InlineData("Ab c", 'A', 'A')]
+    public void The_next_activity_runs_on_through_the_topic(string sets, char current, char expected)
+    {
+        var topic = With(new Topic.Sandbox.TopicInfo(), "ActivitySets", sets.Split(' ').Select(Set).ToArray());
+        var from = ActivityNavigationUtil.GetActivities(topic).Single(entry => entry.Activity.ActivityId == $"{current}");
+
+        Assert.Equal($"{expected}", ActivityNavigationUtil.GetNextActivity(topic, from.Set, from.Activity)!.Activity.ActivityId);
+
+        static ActivitySetInfo Set(string letters) =>
+            With(
+                With(new ActivitySetInfo(), "LoopBackToItemIndex", letters.EndsWith('*') ? 0 : -1),
+                "ActivitySetItems",
+                letters.TrimEnd('*').Select(Item).ToArray()
+            );
+
+        static ActivitySetItemInfo Item(char letter) =>
+            new() { ActivityInfo = With(With(new ActivityInfo(), "ActivityId", $"{letter}"), "HiddenFromNextUp", char.IsLower(letter)) };
+    }
+
+    static T With<T>(T asset, string field, object value)
+        where T : Asset
+    {
+        SavedFields.Of(asset.GetType()).Single(saved => saved.Name == field).Set(asset, value);
+        return asset;
+    }
+}

@@ -1,0 +1,189 @@
+using Brumel.Activities;
+using Brumel.Activities.Menu;
+using Brumel.App.Project;
+using Brumel.Topics.Menu;
+using Brumel.Utils;
+using TovikAudio;
+using TovikTouch;
+
+namespace Brumel.App.Tests;
+
+public sealed class MainRoadTests
+{
+    static ProjectNavigator Navigator => ProjectNavigator.Instance!;
+    static ActivitySetRunner Runner => ActivitySetRunner.Instance!;
+
+    [Fact]
+    public void A_tile_leads_to_its_activity_then_to_the_next_and_home_twice_to_the_shelf()
+    {
+        using var app = Playtest.Open("sandbox");
+        Settle(app);
+        app.Tap("Tile-grid");
+        Settle(app, "grid");
+        Assert.Equal(8, app.Find<Transform>("Stage/Grid").ChildCount);
+
+        app.Drag("Rows/Knob", by: new(3, 0));
+        Assert.Equal(40, app.Find<Transform>("Stage/Grid").ChildCount);
+        app.Tap("Done");
+        app.Wait(1);
+        Assert.Equal("creation", app.Find<ActivityNextUp>("NextUp").Tile!.ActivityInfo!.ActivityId);
+        app.Tap("Hole");
+        Settle(app, "creation");
+        Assert.Equal(40, PlayerDataStore.LoadInt("ActivitySet/sandbox/grid/Variable/sandbox-last-score"));
+        Assert.Equal(1, AudioManager.Instance!.Volume);
+
+        app.GoHome();
+        Assert.Equal(Screen.Aspect * 6.4f, app.Find<ActivitiesMenuTile>("Tile-creation").WorldRect.Width, 0.5f);
+        Settle(app);
+        Assert.Equal(3.45f, app.Find<ActivitiesMenuTile>("Tile-creation").WorldRect.Width, 0.01f);
+
+        app.GoHome();
+        Assert.Equal(ProjectNavigatorState.Project, Navigator.State);
+        Assert.True(TouchDispatcher.Instance!.Enabled);
+        Assert.Null(Runner.LastActivityInfo);
+    }
+
+    [Fact]
+    public void Leaving_by_home_keeps_a_saved_output_that_was_not_recorded()
+    {
+        const string Key = "ActivitySet/sandbox/grid/Variable/sandbox-last-score";
+        PlayerDataStore.SaveInt(Key, 7);
+        using var app = Playtest.Open("sandbox/grid");
+
+        app.GoHome();
+
+        Assert.Equal(7, PlayerDataStore.LoadInt(Key));
+    }
+
+    [Fact]
+    public void A_creation_comes_back_when_its_activity_is_played_again()
+    {
+        using var app = Playtest.Open("sandbox/creation");
+        app.Find<Transform>("New Creation/Castle").Object.Name = "MyCastle";
+
+        app.GoHome();
+        Settle(app);
+        app.Tap("Tile-creation");
+        Settle(app, "creation");
+
+        Assert.True(app.Has("New Creation/MyCastle"));
+    }
+
+    [Fact]
+    public void A_touch_beside_the_next_up_tile_dismisses_it()
+    {
+        using var app = Playtest.Open("sandbox/grid");
+        Settle(app, "grid");
+        var nextUp = ActivityNavigationUI.Current!.NextUp!;
+        app.Tap("Done");
+        app.WaitUntil(() => nextUp.State == NextUpState.Normal);
+        Assert.True(AudioManager.Instance!.Volume < 1);
+
+        app.Tap(new Vector2(0, -2));
+
+        app.WaitUntil(() => nextUp.State == NextUpState.Hidden && AudioManager.Instance.Volume == 1);
+        Assert.Equal("grid", Runner.CurrentActivityInfo!.ActivityId);
+    }
+
+    [Fact]
+    public void The_book_at_the_end_of_a_menu_leads_to_the_shelf_and_another_is_suggested_next_time()
+    {
+        using var app = Playtest.Open("sandbox");
+        Settle(app);
+        var suggested = World.Find<ActivitiesMenuColumnCoordinator>()!.ViewToModelMap.Values.Last().TopicInfo!;
+        Assert.NotEqual(suggested, ActivitiesMenuUtil.GetNextTopicConfig()!.TopicInfo);
+        var view = World.Find<ColumnView>()!;
+        while (view.ScrollPosition < view.RightScrollColumnLimit - 0.1f)
+            app.Drag(new Vector2(4, 0), by: new(-6, 0));
+        app.WaitUntil(() => view.IsResting);
+        Assert.Equal(view.RightScrollColumnLimit, view.ScrollPosition, 0.1f);
+
+        app.Tap("NextTopic");
+
+        Assert.Equal(suggested.TopicId, TopicsMenuUtil.NextTopicId);
+        app.WaitUntil(() => Navigator.State == ProjectNavigatorState.Project);
+    }
+
+    [Fact]
+    public void A_wipe_blocks_touches_and_goes_with_an_activity_that_is_left_meanwhile()
+    {
+        using var app = Playtest.Open("sandbox/creation");
+        Settle(app, "creation");
+        app.Tap("Again");
+        app.Tap("Done");
+        Assert.Equal(NextUpState.Hidden, ActivityNavigationUI.Current!.NextUp!.State);
+        app.WaitUntil(() => World.Find<MeshWipe>() == null);
+
+        ActivityWipe.Cover(Runner.CurrentActivity, null);
+        app.Key(Key.Escape);
+
+        app.WaitUntil(() => Navigator.State == ProjectNavigatorState.Topic);
+        Assert.Null(World.Find<MeshWipe>(includeInactive: true));
+    }
+
+    [Fact]
+    public void A_next_up_that_leads_nowhere_gives_the_game_back()
+    {
+        using var app = Playtest.Open("content/topics/sandbox/grid.scene.yaml");
+        app.Wait(1);
+        app.Tap("Done");
+        app.Wait(1);
+
+        app.Tap("Hole");
+        app.Wait(3);
+
+        Assert.Equal(NextUpState.Hidden, ActivityNavigationUI.Current!.NextUp!.State);
+        Assert.Equal(HomeButton.States.Showing, ActivityNavigationUI.Current.HomeButton!.State);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Drumming_and_the_back_key_never_strand_the_child(int seed)
+    {
+        using var app = Playtest.Open("sandbox");
+        var random = new Random(seed);
+        Vector2[] spots = [new(-3, 0), new(1.5f, 1.6f), new(1.5f, -1.6f), new(4.9f, 2.4f), new(4, -1.5f), new(3.6f, 2.4f)];
+        for (var i = 0; i < 250; i++)
+        {
+            app.Tap(spots[random.Next(spots.Length)]);
+            if (Navigator.State == ProjectNavigatorState.Project)
+                Navigator.NavigateToTopic(ProjectInfo.Instance!.TopicLibrary!.GetTopicConfig("sandbox")!.TopicInfo!);
+            else if (random.Next(12) == 0)
+                app.Key(Key.Escape);
+            app.Wait(random.NextSingle() * 0.2f);
+        }
+
+        app.Wait(5);
+        Assert.Null(World.Find<ActivitiesMenuLoadingScreen>());
+        app.GoHome();
+        app.GoHome();
+        Assert.Equal(ProjectNavigatorState.Project, Navigator.State);
+    }
+
+    [Theory]
+    [InlineData("ice-cream")]
+    [InlineData("grocery")]
+    [InlineData("gardens")]
+    [InlineData("rainbows")]
+    [InlineData("moon")]
+    [InlineData("firefighters")]
+    [InlineData("sports")]
+    public void Every_menu_comes_in_with_its_music_and_leads_home(string topic)
+    {
+        using var app = Playtest.Open(topic);
+        Settle(app);
+        Assert.True(World.Find<ActivitiesMenuAudioController>()!.MusicLoopPlayer!.IsPlaying);
+
+        app.GoHome();
+    }
+
+    static void Settle(Playtest app, string? activityId = null) =>
+        app.WaitUntil(() =>
+            Navigator.IsReady
+            && Runner.CurrentActivityInfo?.ActivityId == activityId
+            && World.Find<ActivitiesMenuLoadingScreen>() == null
+            && World.Find<HomeButton>() is { State: HomeButton.States.Showing }
+        );
+}
