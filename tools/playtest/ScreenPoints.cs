@@ -16,6 +16,8 @@ public static class ScreenPoints
     {
         if (item.Get<AnchoredRect>() is { } rect && item.GetInParent<Canvas>() is { } canvas)
             return canvas.ToScreen(rect.ScenePoint(new(0.5f)));
+        if (item.Get<Activities.Menu.ICellContent>() is { } tile)
+            return Project(item, tile.WorldRect.Center.XYZ);
         if (item.GetAllInChildren<TouchArea>().Find(IsAimable) is { } area)
             return Of(area);
 

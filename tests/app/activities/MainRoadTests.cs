@@ -95,7 +95,7 @@ public sealed class MainRoadTests
         var view = World.Find<ColumnView>()!;
         while (view.ScrollPosition < view.RightScrollColumnLimit - 0.1f)
             app.Drag(new Vector2(4, 0), by: new(-6, 0));
-        app.WaitUntil(() => view.IsResting);
+        app.Wait(3);
         Assert.Equal(view.RightScrollColumnLimit, view.ScrollPosition, 0.1f);
 
         app.Tap("NextTopic");
@@ -147,7 +147,7 @@ public sealed class MainRoadTests
         Vector2[] spots = [new(-3, 0), new(1.5f, 1.6f), new(1.5f, -1.6f), new(4.9f, 2.4f), new(4, -1.5f), new(3.6f, 2.4f)];
         for (var i = 0; i < 250; i++)
         {
-            app.Tap(spots[random.Next(spots.Length)]);
+            app.Tap(Aim.Pixel(Screen.Size / 2 + spots[random.Next(spots.Length)] * Screen.Height / 6.4f));
             if (Navigator.State == ProjectNavigatorState.Project)
                 Navigator.NavigateToTopic(ProjectInfo.Instance!.TopicLibrary!.GetTopicConfig("sandbox")!.TopicInfo!);
             else if (random.Next(12) == 0)
