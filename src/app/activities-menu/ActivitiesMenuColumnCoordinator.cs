@@ -183,7 +183,10 @@ public sealed partial class ActivitiesMenuColumnCoordinator : Component
     {
         // The tile leaves its cell only once the set has started, so that a refusal can simply zoom back.
         var transitions = ActivitiesMenuUtil.GetEmptyTransitionSet();
-        if (!Scene.NavigateToActivitySet(model.ActivitySetInfo!, transitions) || ActivitySetRunner.Instance is not { IsBusy: true })
+        if (
+            !Scene.NavigateToActivitySet(model.ActivitySetInfo!, transitions)
+            || ActivitySetRunner.Instance is not { IsBusy: true }
+        )
         {
             transitions.Destroy();
             IsNavigating = false;

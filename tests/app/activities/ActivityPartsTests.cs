@@ -105,7 +105,11 @@ public sealed class ActivityPartsTests
     [InlineData("B", "ABC", "AC")]
     [InlineData("BCA", "ABC", "A")]
     [InlineData("BCA", "", "")]
-    public void The_least_recently_used_are_the_unused_or_else_the_oldest(string newestFirst, string options, string expected)
+    public void The_least_recently_used_are_the_unused_or_else_the_oldest(
+        string newestFirst,
+        string options,
+        string expected
+    )
     {
         var history = ActivitiesMenuUtil.History<char>.FromJson(new() { history = [.. newestFirst] });
         Assert.Equal(expected, string.Concat(history.GetLeastRecentlyUsed(options)));
@@ -123,9 +127,14 @@ public sealed class ActivityPartsTests
     public void The_next_activity_runs_on_through_the_topic(string sets, char current, char expected)
     {
         var topic = With(new Topic.Sandbox.TopicInfo(), "ActivitySets", sets.Split(' ').Select(Set).ToArray());
-        var from = ActivityNavigationUtil.GetActivities(topic).Single(entry => entry.Activity.ActivityId == $"{current}");
+        var from = ActivityNavigationUtil
+            .GetActivities(topic)
+            .Single(entry => entry.Activity.ActivityId == $"{current}");
 
-        Assert.Equal($"{expected}", ActivityNavigationUtil.GetNextActivity(topic, from.Set, from.Activity)!.Activity.ActivityId);
+        Assert.Equal(
+            $"{expected}",
+            ActivityNavigationUtil.GetNextActivity(topic, from.Set, from.Activity)!.Activity.ActivityId
+        );
 
         static ActivitySetInfo Set(string letters) =>
             With(
@@ -135,7 +144,14 @@ public sealed class ActivityPartsTests
             );
 
         static ActivitySetItemInfo Item(char letter) =>
-            new() { ActivityInfo = With(With(new ActivityInfo(), "ActivityId", $"{letter}"), "HiddenFromNextUp", char.IsLower(letter)) };
+            new()
+            {
+                ActivityInfo = With(
+                    With(new ActivityInfo(), "ActivityId", $"{letter}"),
+                    "HiddenFromNextUp",
+                    char.IsLower(letter)
+                ),
+            };
     }
 
     static T With<T>(T asset, string field, object value)

@@ -144,7 +144,15 @@ public sealed class MainRoadTests
     {
         using var app = Playtest.Open("sandbox");
         var random = new Random(seed);
-        Vector2[] spots = [new(-3, 0), new(1.5f, 1.6f), new(1.5f, -1.6f), new(4.9f, 2.4f), new(4, -1.5f), new(3.6f, 2.4f)];
+        Vector2[] spots =
+        [
+            new(-3, 0),
+            new(1.5f, 1.6f),
+            new(1.5f, -1.6f),
+            new(4.9f, 2.4f),
+            new(4, -1.5f),
+            new(3.6f, 2.4f),
+        ];
         for (var i = 0; i < 250; i++)
         {
             app.Tap(Aim.Pixel(Screen.Size / 2 + spots[random.Next(spots.Length)] * Screen.Height / 6.4f));

@@ -97,6 +97,9 @@ public sealed class MeshWipe : Component
             ActivitiesMenuUtil.AttachTo(CustomContentRootLayer.Transform, content.Transform);
         Object.SetLayer(Layer);
         Object.Active = false;
+
+        // Only now: an area that goes off and on within one touch callback would stay deaf.
+        IsBlockingTouches = true;
     }
 
     void Start(bool uncovers, Action? onComplete, Vector2 start, Vector2 end)
