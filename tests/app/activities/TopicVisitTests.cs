@@ -8,7 +8,7 @@ using TovikTouch;
 
 namespace Brumel.App.Tests;
 
-public sealed class MainRoadTests
+public sealed class TopicVisitTests
 {
     static ProjectNavigator Navigator => ProjectNavigator.Instance!;
     static ActivitySetRunner Runner => ActivitySetRunner.Instance!;
