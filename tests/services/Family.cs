@@ -48,7 +48,7 @@ sealed class Family : IMomentsAdaptor
 
     public string? GetUploadUrl() => Settings.Address("momentsHost", "/moments");
 
-    public string GetUploadConfirmUrl(string momentId) => $"{GetUploadUrl()}/{momentId}";
+    public string GetUploadConfirmUrl(string momentId) => $"{GetUploadUrl()}/{momentId}/confirm";
 
     public IAccountWebServerConfig GetCurrentWebServerConfig() => m_Account.WebServerConfig;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json.Nodes;
 using TovikDebug;
 using TovikMoments;
+using TovikStore;
 
 namespace Brumel.Services.Tests;
 
@@ -135,14 +136,14 @@ public sealed class MomentTests
         var family = new Family().SignIn();
         var asked = new JsonObject { ["filename"] = name, ["url"] = $"{web.Url}/steal" };
         web.Faults.Lie("/moments", $$"""{"moment_id":"m","asset_upload_urls":[{{asked.ToJsonString()}}]}""");
-        web.Faults.Lie("/moments/m", "{}");
+        web.Faults.Lie("/moments/m/confirm", "{}");
 
         Logged.ExpectError("Could not find requested file to upload");
         Picture().Save();
         Process(app);
 
         Assert.Empty(web.CallsTo("/steal"));
-        Assert.Equal("""{"result":"FAIL"}""", Assert.Single(web.CallsTo("/moments/m")).Text);
+        Assert.Equal("""{"result":"FAIL"}""", Assert.Single(web.CallsTo("/moments/m/confirm")).Text);
         Assert.Single(family.Cached);
     }
 
@@ -245,18 +246,26 @@ public sealed class MomentTests
     }
 
     [Fact]
-    public void The_developer_page_saves_a_moment_of_the_screen()
+    public void The_whole_app_uploads_a_moment_from_the_developer_page_and_reports_on_itself()
     {
         using var web = Serve();
-        using var app = Stage.Open(pixels: true);
-        new Family().SignIn();
-        MomentsCache.OnApplicationStart();
+        using var app = Playtest.Open("shelf", pixels: true);
+        Ticks.Await(StoreServices.Get<IStoreModel>()!.Account.AccountSignIn(Family.Email, Family.Password));
         DevUI.Instance!.Show();
 
         app.Click("Settings", "Moments", "Save a New Moment");
         app.WaitUntil(() => Done(web).Length == 1);
-
         Assert.Equal("Debug Moment", (string?)Done(web)[0].Record["message"]);
-        Assert.Equal(DevUIState.Visible, DevUI.Instance.State);
+        app.Click("Full", "Show Cache Details");
+        Assert.True(Stage.Shows("moments cached for"));
+
+        app.Click("Moments", "Store Server Config", "Refresh");
+        app.WaitUntil(() => Stage.Shows(">OK<"));
+        app.Click("Refresh", "Show Definite Flow Info");
+        Assert.True(Stage.Shows("forceAccountCreation"));
+
+        app.Click("Store Server Config", "Bug Report", "Send bug report");
+        app.WaitUntil(() => web.Get<BugReportService>().Reports.Count == 1);
+        Assert.NotNull(web.Get<BugReportService>().Reports[0]["storeInfo"]!["storeContext"]!["deviceLocale"]);
     }
 }

@@ -35,7 +35,7 @@ public sealed class MomentService : Service
     public override void Map(IEndpointRouteBuilder routes)
     {
         routes.MapPost("/moments", Create);
-        routes.MapPut("/moments/{id}", Confirm);
+        routes.MapPut("/moments/{id}/confirm", Confirm);
         routes.MapPut("/storage/{id}/{name}", Store);
     }
 
