@@ -8,7 +8,7 @@ namespace Brumel.Activity.Playset.Storage;
 /// A platform that stows the lowest piece of any stack built on it, and brings the last one stowed back up when it is
 /// emptied.
 /// </summary>
-public sealed class StorageDriver : SwallowingDriverBase
+public class StorageDriver : SwallowingDriverBase
 {
     [Saved]
     StorageInventory? m_StorageInventory;

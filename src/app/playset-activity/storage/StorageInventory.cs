@@ -4,7 +4,7 @@ using TovikPlayset.Sockets;
 namespace Brumel.Activity.Playset.Storage;
 
 /// <summary>The pieces inside a store, switched off; the last in is the first out.</summary>
-public sealed class StorageInventory : Component
+public class StorageInventory : Component
 {
     [Saved]
     public Socket InventorySocket { get; set; } = null!;

@@ -3,7 +3,7 @@ namespace TovikPlayset.Effects.Rain;
 using Color = Brumel.Engine.Color;
 
 /// <summary>Moves falling drops, and turns each into a splash as it passes below this object's own height.</summary>
-public sealed class RainLayer : Component
+public class RainLayer : Component
 {
     [Saved]
     float m_Gravity = 0.005f;
@@ -31,6 +31,9 @@ public sealed class RainLayer : Component
     /// <summary>Raised with the scene point of every impact.</summary>
     public event Action<Vector2>? OnImpact;
 
+    /// <summary>Raised just before a falling drop goes back to its pool.</summary>
+    public event Action<Raindrop>? OnDropRemoved;
+
     public Vector2 Gravity => new(0, -m_Gravity);
     public List<Raindrop> Drops { get; } = [];
     public List<Raindrop> Splashes { get; } = [];
@@ -53,7 +56,7 @@ public sealed class RainLayer : Component
 
     public void Impact(Raindrop drop)
     {
-        var point = drop.Moveable.LocalPosition with { Y = 0 };
+        var point = LandingPoint(drop);
         var (color, velocity) = (drop.Colorer.Color, drop.Moveable.LocalVelocity);
         RemoveDrop(drop);
         CreateSplash(color, point, velocity, drop.Pool as RaindropPool);
@@ -63,6 +66,7 @@ public sealed class RainLayer : Component
     public void RemoveDrop(Raindrop drop)
     {
         Drops.Remove(drop);
+        OnDropRemoved?.Invoke(drop);
         drop.Repool();
     }
 
@@ -72,6 +76,8 @@ public sealed class RainLayer : Component
             CreateSplashAt(color, point, velocity * -m_SplashImpact, pool);
         AudioUtil.PlayAudio(m_SplashAudio);
     }
+
+    protected virtual Vector2 LandingPoint(Raindrop drop) => drop.Moveable.LocalPosition with { Y = 0 };
 
     void CreateSplashAt(Color color, Vector2 point, Vector2 velocity, RaindropPool? pool)
     {

@@ -1,7 +1,7 @@
 namespace TovikPlayset.Pieces;
 
 /// <summary>A machine whose socket bobs when a piece drops in and, after a delay, swaps it for the kind that its map names.</summary>
-public sealed class MapPieceSpawnerDriver : SpotDriverBase
+public class MapPieceSpawnerDriver : SpotDriverBase
 {
     [Saved]
     float m_Mass = 8;
@@ -80,22 +80,8 @@ public sealed class MapPieceSpawnerDriver : SpotDriverBase
 
     void Swap(IPiece piece)
     {
-        var nested = piece.Socket?.GetFirstContent();
-        piece.Socket?.Detach(nested);
-        var isStashed = PieceManager.Instance.StashPiece(piece);
-        var replacement = isStashed
-            ? Spawner.Spawn(piece) ?? PieceManager.Instance.GetPiece(piece.SKU) ?? piece
-            : piece;
-        if (isStashed)
-        {
-            replacement.Moveable.Position = Socket.Position - Vector2.UnitY;
-            Socket.Attach(replacement);
-        }
+        PieceExchange.Swap(Socket, piece, Spawner.Spawn);
         m_Particles?.Play();
-        if (replacement.Socket != null)
-            replacement.Socket.Attach(nested);
-        else if (nested != null)
-            DetacherUtil.Detach(Socket, nested);
         AudioUtil.PlayAudio(m_OutputAudio);
     }
 }

@@ -1,7 +1,7 @@
 namespace TovikPlayset.Spots.Common;
 
 /// <summary>A drawer, door or slider that is dragged or flicked along one axis between two stops.</summary>
-public sealed class SlidingPanel : GrabListenerBase, IForceable
+public class SlidingPanel : GrabListenerBase, IForceable
 {
     public enum Orientations
     {
@@ -66,7 +66,7 @@ public sealed class SlidingPanel : GrabListenerBase, IForceable
 
     Vector2 Axis => Orientation == Orientations.Horizontal ? Vector2.UnitX : Vector2.UnitY;
 
-    public void UpdateSlider()
+    public virtual void UpdateSlider()
     {
         ApplyFriction();
         ApplyDragForce();
@@ -104,29 +104,43 @@ public sealed class SlidingPanel : GrabListenerBase, IForceable
             IsStopped = false;
         if (place >= m_StopA && place <= m_StopB)
             return;
-        if (!IsStopped)
+        var arrives = !IsStopped;
+        if (arrives)
         {
             PlayImpactAudio();
             Moveable.Velocity = Vector2.Zero;
         }
         IsStopped = true;
         Moveable.LocalPosition += Axis * (Maths.Clamp(place, m_StopA, m_StopB) - place);
+        if (arrives)
+            OnArrive();
     }
 
     /// <summary>Sends the panel towards the farther stop.</summary>
     public void ApplyTap()
     {
         var (toA, toB) = (StopA - Moveable.LocalPosition, StopB - Moveable.LocalPosition);
-        SetVelocity((toA.LengthSquared() > toB.LengthSquared() ? toA : toB) * m_Friction * (m_TapStrength + 1));
+        SendTo(toA.LengthSquared() > toB.LengthSquared() ? StopA : StopB);
     }
 
     public void PlaySwipeAudio() => AudioUtil.PlayScaled(m_SwipeAudio, Loudness(m_SwipeVolumeRange));
 
-    public void PlayImpactAudio()
+    public virtual void PlayImpactAudio() => Knock(m_ImpactAudio);
+
+    /// <summary>Plays a sound as loud as the panel is fast, unless it only creeps.</summary>
+    protected void Knock(SceneObject? audio)
     {
         if (Loudness(m_ImpactVolumeRange) is > FaintestKnock and var loudness)
-            AudioUtil.PlayScaled(m_ImpactAudio, loudness);
+            AudioUtil.PlayScaled(audio, loudness);
     }
+
+    protected void SendTo(Vector2 stop) =>
+        SetVelocity((stop - Moveable.LocalPosition) * m_Friction * (m_TapStrength + 1));
+
+    protected float Along(Vector2 vector) => Vector2.Dot(vector, Axis);
+
+    /// <summary>The panel has just come to rest against a stop.</summary>
+    protected virtual void OnArrive() { }
 
     protected override void OnEnable()
     {
@@ -149,13 +163,11 @@ public sealed class SlidingPanel : GrabListenerBase, IForceable
 
     void OnForceAt(Vector2 force, Vector2 point) => ApplyForce(force);
 
-    float Along(Vector2 vector) => Vector2.Dot(vector, Axis);
-
     float Loudness(float fullSpeed) => Maths.InverseLerp(0, fullSpeed, MathF.Abs(Along(Moveable.Velocity)));
 }
 
 /// <summary>Steps a sliding panel once per scene tick.</summary>
-public sealed class SlidingPanelDriver : SpotDriverBase
+public class SlidingPanelDriver : SpotDriverBase
 {
     [Saved]
     SlidingPanel? m_SlidingPanel;

@@ -67,12 +67,15 @@ public abstract class SwallowingDriverBase : SpotDriverBase
         set => (field, TimeSinceTrashed) = (value, 0);
     }
 
+    /// <summary>While true, a swallow holds its pose.</summary>
+    protected virtual bool IsWaiting => false;
+
     public static float CalculateTrashableDistance(ITrashable piece) =>
         SocketUtil.GetSocket(piece)?.Position.Y - piece.Moveable.Position.Y ?? 0;
 
     public override void UpdateDriver()
     {
-        if (Trashable != null)
+        if (Trashable != null && !IsWaiting)
             TimeSinceTrashed += Clock.FixedDelta;
         TargetPosition = StartPosition + new Vector2(0, Trashable == null ? 0 : HeightFor(Trashable));
         Moveable.SpringTowards(TargetPosition, m_SpringStiffness / m_Mass, m_SpringDamping);

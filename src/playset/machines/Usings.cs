@@ -1,0 +1,11 @@
+global using TovikAudio;
+global using TovikCore.Depth;
+global using TovikPlayset.Audio;
+global using TovikPlayset.Core;
+global using TovikPlayset.Effects;
+global using TovikPlayset.Effects.Rain;
+global using TovikPlayset.Pieces;
+global using TovikPlayset.Rigs;
+global using TovikPlayset.Sockets;
+global using TovikPlayset.Spots;
+global using TovikTouch;

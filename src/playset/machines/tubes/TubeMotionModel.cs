@@ -1,0 +1,90 @@
+namespace Brumel.Activity.Playset.IceCream;
+
+/// <summary>The unseen arm that a tube follows. It hangs from its pivot, and turns, stretches and pays out within soft limits.</summary>
+public class TubeMotionModel : Component
+{
+    [Saved]
+    float m_Length = 1;
+
+    [Saved]
+    Vector2 m_LengthRange = new(0.5f, 3);
+
+    [Saved]
+    float m_LengthLimitResponse = 0.3f;
+
+    /// <summary>A share of the length.</summary>
+    [Saved]
+    float m_StretchLimit = 0.3f;
+
+    [Saved]
+    float m_RotationLimit = 80;
+
+    [Saved]
+    float m_RotationLimitResponse = 0.3f;
+
+    [Saved]
+    RotationSpring? m_RotationSpring;
+
+    [Saved]
+    StretchSpring? m_StretchSpring;
+
+    public RotationSpring RotationSpring => m_RotationSpring ??= OwnParts.Find<RotationSpring>(this)!;
+    public StretchSpring StretchSpring => m_StretchSpring ??= OwnParts.Find<StretchSpring>(this)!;
+    public Rotatable Rotatable => RotationSpring.Rotatable;
+    public Stretchable Stretchable => StretchSpring.Stretchable;
+    public float Angle => Rotatable.Degrees;
+    public float NormalizedStretch => Maths.InverseLerp(0, m_StretchLimit, Stretchable.StretchScale - 1);
+    public float Progress => Maths.InverseLerp(m_LengthRange.X, m_LengthRange.Y, m_Length);
+
+    public float Length
+    {
+        get => m_Length;
+        set => (m_Length, Rotatable.LocalEndPoint, Stretchable.UnstretchedSize) = (value, new(0, -value), value);
+    }
+
+    public Vector2 EndPoint
+    {
+        get => Rotatable.Position + Rotatable.RadialVector;
+        set
+        {
+            var delta = value - EndPoint;
+            UpdateRotation(delta);
+            UpdateLength(delta);
+        }
+    }
+
+    public void ApplySprings()
+    {
+        RotationSpring.ApplySpring();
+        StretchSpring.ApplySpring();
+    }
+
+    protected virtual void OnLengthChanged(float change) { }
+
+    protected override void OnCreate() => Length = m_Length;
+
+    // A step may cover only a share of the room that is left in its direction.
+    static float Soften(float step, float at, float least, float most, float response) =>
+        step < 0 ? MathF.Max(step, response * (least - at)) : MathF.Min(step, response * (most - at));
+
+    void UpdateRotation(Vector2 delta)
+    {
+        var turn = Rotatable.CalculateAngularVelocity(Rotatable.RadialVector, delta);
+        var limit = m_RotationLimit / Maths.RadiansToDegrees;
+        Rotatable.AngularVelocity = Soften(turn, Rotatable.Radians, -limit, limit, m_RotationLimitResponse);
+        Rotatable.ApplyVelocity();
+    }
+
+    void UpdateLength(Vector2 delta)
+    {
+        var (pull, stretch) = (Vector2.Dot(delta, Rotatable.RadialVector.Normalized), Stretchable.StretchDistance);
+        var stretching = Maths.Clamp(stretch + pull, 0, m_StretchLimit * m_Length) - stretch;
+        var lengthening = Soften(pull - stretching, m_Length, m_LengthRange.X, m_LengthRange.Y, m_LengthLimitResponse);
+        Stretchable.DistanceVelocity = stretching;
+        Stretchable.ApplyVelocity();
+        Length += lengthening;
+        Stretchable.DistanceVelocity =
+            Maths.Sign(lengthening) * MathF.Max(MathF.Abs(lengthening), MathF.Abs(stretching));
+        OnLengthChanged(lengthening);
+    }
+}
