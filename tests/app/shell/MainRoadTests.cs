@@ -133,7 +133,7 @@ public sealed class MainRoadTests
             "the sandbox's book"
         );
         mouse.ClickUntil(() => Screen.Size / 2, () => Navigator.State == ProjectNavigatorState.Topic, "the menu");
-        mouse.ClickUntil(() => Named("Tile-grid"), () => IsPlaying("grid"), "the first activity");
+        mouse.ClickUntil(() => Named("Card"), () => IsPlaying("grid"), "the first activity");
 
         mouse.Click(() => Named("Knob"));
         mouse.ClickUntil(

@@ -1,4 +1,5 @@
 using Brumel.App.Analytics;
+using Brumel.App.Notifications;
 using Brumel.App.Project;
 using TovikBiz;
 using TovikCore.AssetBundles;
@@ -48,6 +49,7 @@ public class BootstrapSceneController : SimpleFlowSceneController
     {
         AnalyticsController.Init(ResourceReferenceGuidUtil.GetResourceReference(AnalyticsControllerGuid));
         NotificationService.Instance?.InitializeService(BrumelAnalytics.EventPrefix, BrumelAnalytics.Event_AppExit);
+        BrumelAppIconBadgeController.Instance?.RegisterForBadgeNotifications();
         ImmersiveModeUtil.RegisterWithSceneNavigator();
         ImmersiveModeUtil.ActivateImmersiveMode();
         MomentsCache.OnApplicationStart();
