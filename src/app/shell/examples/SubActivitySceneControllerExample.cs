@@ -46,8 +46,10 @@ public sealed class SubActivitySceneControllerExample : ActivitySceneController
 
     void Draw()
     {
+        Gui.Tint = Color.Black;
         using (Gui.Area(this, Share(0.25f, 0.4f, 0.5f, 0.2f)))
             Gui.Label($"I'm in sub-Activity {SubActivityId}");
+        Gui.Tint = Color.White;
         var button = Share(0, 0.45f, 0.1f, 0.1f);
         using (Gui.Area(Transform, button))
         {
