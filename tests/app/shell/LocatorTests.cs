@@ -8,7 +8,7 @@ public sealed class LocatorTests
 {
     static readonly UniformResource Confirmation = new("42", "momentUploadConfirm");
 
-    public LocatorTests() => Settings.Set("accountServer", "http://home/");
+    public LocatorTests() => Settings.Set("momentsHost", "http://home/");
 
     [Fact]
     public void The_caller_beats_the_environment_which_beats_the_settings()

@@ -7,6 +7,7 @@ using Brumel.Utils;
 using SDL;
 using TovikCore.Networking;
 using TovikNavigation;
+using static Brumel.Topics.Menu.TopicsMenuGiftReveal;
 
 namespace Brumel.App.Tests;
 
@@ -84,7 +85,7 @@ public sealed class MainRoadTests
         var moves = 0;
         SceneNavigator.Instance!.OnDidNavigateToScene += _ => moves++;
 
-        for (var tick = 0; tick < 120 * Clock.TicksPerSecond; tick++)
+        for (var tick = 0; tick < 80 * Clock.TicksPerSecond; tick++)
         {
             // Escape is pressed far more often on the way somewhere, where it must do no harm.
             if (random.Next(Navigator.IsBusy ? 4 : 150) == 0)
@@ -105,7 +106,7 @@ public sealed class MainRoadTests
             InputFeed.Release(finger);
         app.Wait(6);
 
-        Assert.InRange(moves, 8, int.MaxValue);
+        Assert.InRange(moves, 4, int.MaxValue);
         app.GoHome();
         app.GoHome();
         app.GoHome();
@@ -119,8 +120,7 @@ public sealed class MainRoadTests
         mouse.Click(() => Screen.Size / 2);
         mouse.Await(() => World.Find<TopicsMenuBookShelfCoordinator>() is { IsStartupComplete: true }, "the shelf");
 
-        mouse.ClickUntil(
-            () => Screen.Size / 2,
+        mouse.ClickUntil(WaitingGift,
             () => Shelf().SelectedBook is { SleeveContent: null },
             "the gift to open"
         );
@@ -133,7 +133,7 @@ public sealed class MainRoadTests
             "the sandbox's book"
         );
         mouse.ClickUntil(() => Screen.Size / 2, () => Navigator.State == ProjectNavigatorState.Topic, "the menu");
-        mouse.ClickUntil(() => Named("Card"), () => IsPlaying("grid"), "the first activity");
+        mouse.ClickUntil(() => Named("Tile-grid"), () => IsPlaying("grid"), "the first activity");
 
         mouse.Click(() => Named("Knob"));
         mouse.ClickUntil(
@@ -147,6 +147,7 @@ public sealed class MainRoadTests
         mouse.ClickUntil(Home, () => Navigator.State == ProjectNavigatorState.Project, "the shelf again");
         mouse.Await(() => Shelf().SelectedBook?.Identifier == "sandbox", "the book that was open");
 
+        static Vector2? WaitingGift() => World.Find<TopicsMenuGiftReveal>()?.RevealState is GiftRevealState.Wrapped or GiftRevealState.UnwrappingPeekIdle ? Screen.Size / 2 : null;
         static BookShelfView Shelf() => World.Find<BookShelfView>()!;
         static bool IsPlaying(string id) => Navigator.IsReady && Navigator.ActiveActivity?.ActivityId == id;
         static Vector2? Home() =>

@@ -35,10 +35,10 @@ public sealed class ServiceTests
         {
             using var web = StandInServices.Start().ApplySettings();
             web.Get<FlowService>().Json = """
-                {"settings": {
+                {
                   "topicLibrary": {"enabled": true, "topicConfigs": [
                     {"enabled": true, "topicId": "sports", "priority": 999, "visibleModes": "Guest", "accessibleModes": "Guest"}]},
-                  "onboardingABTest": {"source": 2, "data": [{"guid": "picker", "hasPersonalization": true}]}}}
+                  "onboardingABTest": {"source": 2, "data": [{"guid": "picker", "getStartedUserPrefabGuid": "a", "getStartedKnownUserPrefabGuid": "b", "hasPersonalization": true}]}}
                 """;
             using var earlier = Playtest.Open("shelf");
             var store = CommonBrumelStoreFacade.FullApp!;
