@@ -120,10 +120,7 @@ public sealed class MainRoadTests
         mouse.Click(() => Screen.Size / 2);
         mouse.Await(() => World.Find<TopicsMenuBookShelfCoordinator>() is { IsStartupComplete: true }, "the shelf");
 
-        mouse.ClickUntil(WaitingGift,
-            () => Shelf().SelectedBook is { SleeveContent: null },
-            "the gift to open"
-        );
+        mouse.ClickUntil(WaitingGift, () => Shelf().SelectedBook is { SleeveContent: null }, "the gift to open");
         mouse.ClickUntil(
             () =>
                 ScreenPoints.Of(
@@ -147,7 +144,12 @@ public sealed class MainRoadTests
         mouse.ClickUntil(Home, () => Navigator.State == ProjectNavigatorState.Project, "the shelf again");
         mouse.Await(() => Shelf().SelectedBook?.Identifier == "sandbox", "the book that was open");
 
-        static Vector2? WaitingGift() => World.Find<TopicsMenuGiftReveal>()?.RevealState is GiftRevealState.Wrapped or GiftRevealState.UnwrappingPeekIdle ? Screen.Size / 2 : null;
+        static Vector2? WaitingGift() =>
+            World.Find<TopicsMenuGiftReveal>()?.RevealState
+                is GiftRevealState.Wrapped
+                    or GiftRevealState.UnwrappingPeekIdle
+                ? Screen.Size / 2
+                : null;
         static BookShelfView Shelf() => World.Find<BookShelfView>()!;
         static bool IsPlaying(string id) => Navigator.IsReady && Navigator.ActiveActivity?.ActivityId == id;
         static Vector2? Home() =>

@@ -21,7 +21,10 @@ public sealed class ServiceTests
         account.FetchData();
         app.WaitUntil(() => MomentsAdaptor.IsUserSignedIn);
 
-        app.Find<ActivitiesMenuSceneController>().NavigateToActivitySet(ProjectNavigator.Instance!.ActiveTopicInfo!.Activities.Single(set => set.Name == "services"));
+        app.Find<ActivitiesMenuSceneController>()
+            .NavigateToActivitySet(
+                ProjectNavigator.Instance!.ActiveTopicInfo!.Activities.Single(set => set.Name == "services")
+            );
         app.WaitUntil(() => web.Get<MomentService>().Moments is [{ Result: "DONE" }]);
 
         var record = web.Get<MomentService>().Moments[0].Record.ToJsonString();
@@ -57,6 +60,9 @@ public sealed class ServiceTests
         Boot.Start();
         Ticks.Until(() => World.Find<TopicsMenuSceneController>() != null && ProjectNavigator.Instance!.IsReady);
 
-        Assert.Equal(["moon", "sports", "ice-cream"], ProjectInfo.Instance!.Topics.Take(3).Select(topic => topic.TopicId));
+        Assert.Equal(
+            ["moon", "sports", "ice-cream"],
+            ProjectInfo.Instance!.Topics.Take(3).Select(topic => topic.TopicId)
+        );
     }
 }

@@ -21,7 +21,8 @@ public sealed class BrumelAppIconBadgeController : Component, IAnalyticsObserver
 
     public void RegisterForBadgeNotifications() => BadgeNotification.RegisterForBadgeNotifications();
 
-    public void OnTrackEvent(string eventName, Dictionary<string, object?> eventInfo) => BadgeNotification.OnTrackEvent(eventName, eventInfo);
+    public void OnTrackEvent(string eventName, Dictionary<string, object?> eventInfo) =>
+        BadgeNotification.OnTrackEvent(eventName, eventInfo);
 
     protected override void OnPause(bool paused)
     {
