@@ -37,6 +37,19 @@ public sealed class TextLayout
     /// <summary>The box of what is drawn.</summary>
     public Rect Ink { get; private set; }
 
+    /// <summary>The box round the characters from start up to end, as tall as their lines; empty if there are none.</summary>
+    public Rect BoxOf(int start, int end)
+    {
+        var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        for (var i = start; i < Math.Min(end, Characters.Count); i++)
+        {
+            var character = Characters[i];
+            min = Vector2.Min(min, new(character.Left, character.Descender));
+            max = Vector2.Max(max, new(character.Left + character.Advance, character.Ascender));
+        }
+        return min.X <= max.X ? Rect.FromMinMax(min, max) : default;
+    }
+
     /// <summary>Lays the text out. A rectangle without width does not wrap, and one without height does not limit best fit.</summary>
     public TextLayout Run(string? text, in TextSettings settings, Rect area)
     {

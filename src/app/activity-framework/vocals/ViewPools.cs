@@ -33,3 +33,16 @@ public sealed class TextViewPool : ViewPool<TextLabel>
     public TextLabel? Get(Transform parent) =>
         Take(parent) ?? (Template == null ? null : Place(Template.Clone(parent), parent));
 }
+
+public static class ViewPools
+{
+    /// <summary>The pool of this kind under a canvas, made if there is none, and hidden.</summary>
+    public static T FindOrAddPool<T>(this Canvas canvas)
+        where T : Component, new()
+    {
+        var pool =
+            canvas.GetInChildren<T>(includeInactive: true) ?? canvas.Anchored.AddChild(typeof(T).Name).Object.Add<T>();
+        pool.Object.Active = false;
+        return pool;
+    }
+}

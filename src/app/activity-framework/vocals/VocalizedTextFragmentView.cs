@@ -1,7 +1,7 @@
 namespace Brumel.Vocals;
 
 /// <summary>One word or mark of a narrated text, which can light up and hop.</summary>
-public sealed class VocalizedTextFragmentView : Component
+public class VocalizedTextFragmentView : Component
 {
     const float Damping = 0.35f;
     const float Response = 0.1f;
@@ -66,7 +66,7 @@ public sealed class VocalizedTextFragmentView : Component
         TextView.Anchored.Fill();
     }
 
-    public void CleanupView()
+    public virtual void CleanupView()
     {
         if (TextView != null && TextViewPool != null)
             TextViewPool.Put(TextView);

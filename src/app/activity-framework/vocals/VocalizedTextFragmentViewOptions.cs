@@ -1,7 +1,7 @@
 namespace Brumel.Vocals;
 
 /// <summary>A text view's own copies of the materials for resting and for spoken words.</summary>
-public sealed class VocalizedTextFragmentViewOptions : Component
+public class VocalizedTextFragmentViewOptions : Component
 {
     [Saved]
     Material? m_TextDefaultMaterial;
@@ -17,7 +17,7 @@ public sealed class VocalizedTextFragmentViewOptions : Component
 
     public void SetupMaterials() => _ = (TextDefaultMaterial, TextHighlightMaterial);
 
-    public void CleanupMaterials()
+    public virtual void CleanupMaterials()
     {
         m_TextDefaultMaterialInstance?.Destroy();
         m_TextHighlightMaterialInstance?.Destroy();

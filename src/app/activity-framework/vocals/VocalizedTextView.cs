@@ -65,8 +65,8 @@ public sealed class VocalizedTextView : Component
     public bool IsPlaying => m_AudioPlayer != null;
     public TextLabel? TemplateTextView => m_TemplateTextView ??= GetInChildren<TextLabel>(includeInactive: true);
 
-    VocalizedTextFragmentViewPool FragmentViewPool => field ??= FindOrAddPool<VocalizedTextFragmentViewPool>();
-    TextViewPool TextViewPool => field ??= FindOrAddPool<TextViewPool>();
+    VocalizedTextFragmentViewPool FragmentViewPool => field ??= Canvas.FindOrAddPool<VocalizedTextFragmentViewPool>();
+    TextViewPool TextViewPool => field ??= Canvas.FindOrAddPool<TextViewPool>();
 
     public void SetupView()
     {
@@ -151,7 +151,7 @@ public sealed class VocalizedTextView : Component
     {
         var (start, end) = (fragment.TextOffset, fragment.TextOffset + fragment.TextLength);
         var isInText = start >= 0 && start < end && end <= template.Text.Length;
-        var box = isInText ? BoxOf(template.Layout, start, end) : default;
+        var box = isInText ? template.Layout.BoxOf(start, end) : default;
         var options = Get<VocalizedTextFragmentViewOptions>();
 
         var view = FragmentViewPool.Get(Canvas.Transform);
@@ -164,26 +164,5 @@ public sealed class VocalizedTextView : Component
         view.TextView!.FontSize = template.UsedFontSize;
         view.TextView.Color = template.Color;
         return view;
-    }
-
-    static Rect BoxOf(TextLayout layout, int start, int end)
-    {
-        var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
-        for (var i = start; i < Math.Min(end, layout.Characters.Count); i++)
-        {
-            var character = layout.Characters[i];
-            min = Vector2.Min(min, new(character.Left, character.Descender));
-            max = Vector2.Max(max, new(character.Left + character.Advance, character.Ascender));
-        }
-        return min.X <= max.X ? Rect.FromMinMax(min, max) : default;
-    }
-
-    T FindOrAddPool<T>()
-        where T : Component, new()
-    {
-        var pool =
-            Canvas.GetInChildren<T>(includeInactive: true) ?? Canvas.Anchored.AddChild(typeof(T).Name).Object.Add<T>();
-        pool.Object.Active = false;
-        return pool;
     }
 }

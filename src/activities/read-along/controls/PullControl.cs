@@ -1,0 +1,90 @@
+using TovikTouch;
+using TovikUtils;
+
+namespace Brumel.Activity.ReadAlong;
+
+/// <summary>A control that springs back when it is let go. Every pull to the far end is one step.</summary>
+public abstract class PullControl : TouchControl
+{
+    [Saved] int m_Direction = 1;
+
+    bool m_HasStepped;
+
+    protected abstract float Start { get; }
+    protected abstract float End { get; }
+
+    /// <summary>How near to an end counts as being there.</summary>
+    protected abstract float Threshold { get; }
+    protected abstract float TapForce { get; }
+
+    protected override void Release(Touch touch)
+    {
+        m_Spring.Target = Start;
+        if (touch.IsTap)
+            m_Spring.Velocity += TapForce;
+    }
+
+    // Out is the first half of a step, and back the second.
+    protected override void SpringToSignal()
+    {
+        if (MathF.Abs((m_HasStepped ? Start : End) - m_Spring.Value) < Threshold)
+        {
+            m_HasStepped = !m_HasStepped;
+            Signal.Index += m_HasStepped ? m_Direction : 0;
+        }
+        Signal.Value = (m_HasStepped ? -0.5f : 0.5f) * (m_Spring.Value - Start) / (End - Start) * m_Direction;
+    }
+
+    protected override void Follow()
+    {
+        // If the signal was taken on the way back, the next pull must still count.
+        m_HasStepped = false;
+        base.Follow();
+    }
+}
+
+/// <summary>A tab that is pulled out along a line.</summary>
+public sealed class TabView : PullControl
+{
+    [Saved] Transform m_ContentTransform = null!;
+    [Saved] float m_DetentRatio = 0.5f;
+    [Saved] float m_Orientation;
+    [Saved] float m_DisplacementOffset;
+    [Saved] float m_DisplacementRange = 1;
+    [Saved] float m_TapForce = 0.1f;
+
+    protected override float Start => 0;
+    protected override float End => m_DisplacementRange;
+    protected override float Threshold => 0.001f;
+    protected override float TapForce => m_TapForce;
+
+    protected override void Drag(Vector2 from, Vector2 to) => m_Spring.DragAlong(to - from, m_Orientation, End);
+
+    protected override float SignalToSpring() => End * Maths.PingPong(Signal.Position / m_DetentRatio, 1);
+
+    protected override void Show() => m_ContentTransform.LocalPosition = (Vector2.FromAngle(m_Orientation) * (m_DisplacementOffset + m_Spring.Value)).XYZ;
+}
+
+/// <summary>A lever that is turned about the control's origin.</summary>
+public sealed class RatchetView : PullControl
+{
+    [Saved] Transform m_ContentTransform = null!;
+    [Saved] float m_StartDegrees = 45;
+    [Saved] float m_EndDegrees = -45;
+    [Saved] float m_ThresholdDegrees = 1;
+    [Saved] float m_TapForceDegrees = 15;
+
+    protected override float Start => m_StartDegrees;
+    protected override float End => m_EndDegrees;
+    protected override float Threshold => m_ThresholdDegrees;
+    protected override float TapForce => m_TapForceDegrees;
+
+    protected override void OnCreate() => m_Spring = new(0.3f, 0.1f, 1, 0.01f) { Target = Start, Value = Start };
+
+    protected override void Drag(Vector2 from, Vector2 to) =>
+        m_Spring.DragTo(Maths.Clamp(m_Spring.Target + MathUtil.SignedAngle(from, to), MathF.Min(Start, End), MathF.Max(Start, End)));
+
+    protected override float SignalToSpring() => Maths.Lerp(Start, End, Maths.PingPong(MathF.Abs(Signal.Value) * 2, 1));
+
+    protected override void Show() => m_ContentTransform.LocalAngle = m_Spring.Value;
+}

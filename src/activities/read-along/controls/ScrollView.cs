@@ -1,0 +1,48 @@
+using TovikTouch;
+
+namespace Brumel.Activity.ReadAlong;
+
+/// <summary>An endless row of pictures that is dragged along, one step to a picture.</summary>
+public sealed class ScrollView : TouchControl
+{
+    // The square root of 0.001.
+    const float RestThreshold = 0.0316f;
+
+    // Its children are the pictures.
+    [Saved] Transform m_ContentTransform = null!;
+    [Saved] float m_Orientation;
+    [Saved] float m_Spacing = 5;
+    [Saved] float m_TapForce = 0.25f;
+
+    Vector2 Normal => Vector2.FromAngle(m_Orientation);
+
+    protected override void OnCreate() => m_Spring = new(0.2f, 0.03f, RestThreshold, RestThreshold);
+
+    protected override void Drag(Vector2 from, Vector2 to) => m_Spring.DragTo(m_Spring.Target + Vector2.Dot(to - from, Normal));
+
+    protected override void Release(Touch touch)
+    {
+        m_Spring.Target = m_Spring.GetDetent(m_Spring.Landing, m_Spacing);
+        if (!touch.IsTap)
+            return;
+        var along = Vector2.Dot(ToLocal(touch.Position), Normal);
+        m_Spring.Velocity += m_TapForce * Maths.Sign(along) * (1 - Maths.Clamp01(along / m_Spacing));
+    }
+
+    protected override void SpringToSignal() => SpringToDetents(m_Spacing);
+
+    protected override float SignalToSpring() => m_Spacing * Signal.Position;
+
+    protected override void Follow()
+    {
+        base.Follow();
+        m_Spring.Value -= m_Spring.Velocity / 2;
+    }
+
+    protected override void Show()
+    {
+        var pictures = m_ContentTransform.Children;
+        for (var i = 0; i < pictures.Count; i++)
+            pictures[i].LocalPosition = (Normal * MathF.IEEERemainder(m_Spacing * i + m_Spring.Value, m_Spacing * pictures.Count)).XYZ;
+    }
+}

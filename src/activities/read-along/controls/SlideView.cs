@@ -1,0 +1,82 @@
+using TovikTouch;
+
+namespace Brumel.Activity.ReadAlong;
+
+/// <summary>A slider that stays where it is left, with a sound that rises along its travel.</summary>
+public sealed class SlideView : TouchControl
+{
+    const float FadeTime = 0.2f;
+
+    // In steps a tick.
+    const float MoveThreshold = 0.006f;
+
+    [Saved] Transform m_ContentTransform = null!;
+    [Saved] bool m_IsClamped;
+    [Saved] float m_Orientation;
+    [Saved] float m_DisplacementOffset;
+    [Saved] float m_DisplacementRange = 1;
+    [Saved] Vector2 m_PitchRange = Vector2.One;
+    [Saved] SoundSource? m_Audio;
+
+    float m_SignalPrevious;
+    float m_FadeTimer;
+
+    bool IsMoving => MathF.Abs(Signal.Value - m_SignalPrevious) > MoveThreshold;
+
+    public override void UpdateView()
+    {
+        base.UpdateView();
+        if (m_Audio != null)
+            UpdateAudio(m_Audio);
+        m_SignalPrevious = Signal.Value;
+    }
+
+    protected override void OnCreate() => m_Audio ??= GetInChildren<SoundSource>();
+
+    protected override void Drag(Vector2 from, Vector2 to) => m_Spring.DragAlong(to - from, m_Orientation, m_DisplacementRange);
+
+    protected override void Release(Touch touch) { }
+
+    // It keeps its signal, since letting go would send it to an end.
+    protected override void Rest() { }
+
+    protected override void Settle()
+    {
+        base.Settle();
+        if (m_IsClamped)
+            m_Spring.StopAtEnds(m_DisplacementRange);
+    }
+
+    protected override void SpringToSignal()
+    {
+        var share = m_Spring.Value / m_DisplacementRange;
+        Signal.Value = share < 0.5f ? share : share - 1;
+        if (IsIndexOdd ? MathF.Abs(share) < 0.5f : MathF.Abs(share) >= 0.5f)
+            Signal.Index += IsIndexOdd ? -1 : 1;
+    }
+
+    protected override float SignalToSpring()
+    {
+        var share = (Signal.Value + 1) % 1;
+        return m_DisplacementRange * (Signal.Value >= 0 != IsIndexOdd ? share : 1 - share);
+    }
+
+    protected override void Show() => m_ContentTransform.LocalPosition2D = Vector2.FromAngle(m_Orientation) * (m_DisplacementOffset + m_Spring.Value);
+
+    void UpdateAudio(SoundSource audio)
+    {
+        if (!IsMoving)
+        {
+            audio.Volume = Maths.Lerp(1, 0, m_FadeTimer / FadeTime);
+            if (audio.Volume == 0)
+                audio.Stop();
+            m_FadeTimer += Clock.Delta;
+        }
+        else if (Signal.IsHeldBy(this, SignalType.User))
+        {
+            (audio.Pitch, audio.Volume, m_FadeTimer) = (Maths.Lerp(m_PitchRange.X, m_PitchRange.Y, Signal.Position), 1, 0);
+            if (!audio.IsPlaying)
+                audio.Play();
+        }
+    }
+}

@@ -1,0 +1,122 @@
+using TovikTouch;
+using TovikUtils;
+
+namespace Brumel.Activity.ReadAlong;
+
+public enum LimitType
+{
+    None,
+    Threshold,
+    RotateDirection,
+}
+
+public enum RotateDirection
+{
+    ClockWise,
+    CounterClockWise,
+}
+
+public record struct ThresholdLimitParameters([property: Saved] float LimitLower, [property: Saved] float LimitUpper);
+
+public record struct RotateDirectionLimitParameters([property: Saved] RotateDirection RotateDirection);
+
+/// <summary>A disc that is spun, and snaps to detents that are each one step. Its spring is in degrees.</summary>
+public sealed class WheelView : TouchControl
+{
+    [Saved] Transform m_ContentTransform = null!;
+    [Saved] bool m_DetentFlag = true;
+    [Saved] int m_DetentCount;
+    [Saved] float m_OffsetDegrees;
+    [Saved] float m_SpringDamping = 0.1f;
+    [Saved] float m_SpringResponse = 0.01f;
+    [Saved] float m_TapEnvelopeDegrees = 15;
+    [Saved] float m_TapForceDegrees = 5;
+    [Saved] LimitType m_LimitType;
+
+    // How far past a limit a finger can stretch it.
+    [Saved] float m_OverShoot = 15;
+    [Saved] ThresholdLimitParameters m_ThresholdLimitParameters;
+    [Saved] RotateDirectionLimitParameters m_RotateDirectionLimitParameters;
+
+    float m_LimitLower = float.MinValue;
+    float m_LimitUpper = float.MaxValue;
+
+    float DetentDisplacement => 360f / Math.Max(m_DetentCount, 1);
+
+    protected override void OnCreate()
+    {
+        m_Spring = new(m_SpringDamping, m_SpringResponse, 1, 0.01f);
+        if (m_LimitType == LimitType.Threshold)
+            (m_LimitLower, m_LimitUpper) = m_ThresholdLimitParameters;
+        UpdateLimits();
+    }
+
+    protected override void Drag(Vector2 from, Vector2 to)
+    {
+        var theta = MathUtil.SignedAngle(from, to);
+        var bound = Limited(m_Spring.Value + theta);
+        if (bound == m_Spring.Value + theta)
+        {
+            m_Spring.DragTo(m_Spring.Target + theta);
+            return;
+        }
+        theta *= MathF.Max(0, 1 - MathF.Abs(m_Spring.Value - bound) / m_OverShoot);
+        m_Spring.Target = bound;
+        m_Spring.Value += theta;
+        m_Spring.SmoothVelocity(theta);
+    }
+
+    protected override void Release(Touch touch)
+    {
+        if (m_DetentFlag)
+            m_Spring.Target = m_Spring.GetDetent(Limited(m_Spring.Landing), DetentDisplacement);
+        if (!touch.IsTap)
+            return;
+        var offDetent = m_DetentFlag ? MathF.Abs(m_Spring.Value - DetentDisplacement * Signal.Index) : 0;
+        var side = Maths.Sign(ToLocal(touch.Position).Rotated(-m_OffsetDegrees).Y);
+        m_Spring.Velocity += side * m_TapForceDegrees * (1 - Maths.Clamp01(offDetent / m_TapEnvelopeDegrees));
+    }
+
+    protected override void Settle()
+    {
+        if (!m_DetentFlag && Limited(m_Spring.Value) == m_Spring.Value)
+            m_Spring.Target = m_Spring.Value;
+        base.Settle();
+    }
+
+    protected override void Rest()
+    {
+        if (m_DetentFlag)
+            Signal.Value = 0;
+        Signal.Unlock();
+    }
+
+    protected override void SpringToSignal()
+    {
+        UpdateLimits();
+        SpringToDetents(DetentDisplacement);
+    }
+
+    protected override float SignalToSpring() => DetentDisplacement * Signal.Position;
+
+    protected override void Follow()
+    {
+        base.Follow();
+        UpdateLimits();
+    }
+
+    protected override void Show() => m_ContentTransform.LocalAngle = m_OffsetDegrees + m_Spring.Value;
+
+    float Limited(float degrees) => Maths.Clamp(degrees, m_LimitLower, m_LimitUpper);
+
+    // A one-way wheel draws its limit along behind it.
+    void UpdateLimits()
+    {
+        if (m_LimitType != LimitType.RotateDirection)
+            return;
+        if (m_RotateDirectionLimitParameters.RotateDirection == RotateDirection.ClockWise)
+            m_LimitUpper = m_Spring.Target;
+        else
+            m_LimitLower = m_Spring.Target;
+    }
+}

@@ -1,0 +1,57 @@
+namespace Brumel.Activity.ReadAlong;
+
+/// <summary>The spring of the book's moving parts, stepped once a tick.</summary>
+public struct Spring(float damping, float response, float valueThreshold, float velocityThreshold)
+{
+    const float DragSmoothing = 0.5f;
+
+    // A release faster than this, in units a tick, carries on to the next detent.
+    const float FlickSpeed = 1;
+
+    public float Target;
+    public float Value;
+    public float Velocity;
+
+    public readonly bool IsResting => MathF.Abs(Target - Value) <= valueThreshold && MathF.Abs(Velocity) <= velocityThreshold;
+
+    /// <summary>Where it would coast to.</summary>
+    public readonly float Landing => Value + Velocity / damping;
+
+    public void Step()
+    {
+        Velocity = (Target - Value) * response + Velocity * (1 - damping);
+        Value += Velocity;
+    }
+
+    public void Hold() => (Target, Velocity) = (Value, 0);
+
+    /// <summary>Follows a finger exactly, and remembers its speed.</summary>
+    public void DragTo(float target)
+    {
+        SmoothVelocity(target - Target);
+        Value = Target = target;
+    }
+
+    /// <summary>Follows the part of a motion that lies along a travel from 0 to the range.</summary>
+    public void DragAlong(Vector2 motion, float degrees, float range) => DragTo(Maths.Clamp(Target + Vector2.Dot(motion, Vector2.FromAngle(degrees)), 0, range));
+
+    public void SmoothVelocity(float motion) => Velocity = Maths.Lerp(Velocity, motion, DragSmoothing);
+
+    /// <summary>Goes where something else has put it.</summary>
+    public void Follow(float value) => (Velocity, Target, Value) = (value - Value, value, value);
+
+    public void StopAtEnds(float range)
+    {
+        if (Value < 0 || Value > range)
+            (Value, Velocity) = (Maths.Clamp(Value, 0, range), 0);
+    }
+
+    /// <summary>The multiple of the spacing nearest to a place, or after a flick the next one onwards.</summary>
+    public readonly float GetDetent(float place, float spacing) =>
+        spacing * Velocity switch
+        {
+            > FlickSpeed => MathF.Ceiling(place / spacing),
+            < -FlickSpeed => MathF.Floor(place / spacing),
+            _ => MathF.Round(place / spacing),
+        };
+}

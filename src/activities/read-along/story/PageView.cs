@@ -1,0 +1,204 @@
+using TovikTouch;
+
+namespace Brumel.Activity.ReadAlong;
+
+/// <summary>One page of a book, which sets up and drives its sentences, controls and pictures.</summary>
+public sealed partial class PageView : Component
+{
+    // The most that controls lean, in steps, as their page slides off the middle.
+    const float Lean = 0.333f;
+
+    bool m_IsInCameraFrustrum;
+    bool m_IsScrolling;
+
+    public Camera? Camera { get; set; }
+    public bool IsFirst { get; set; }
+    public bool IsLast { get; set; }
+    public int PageIndex { get; set; }
+
+    public Story? Story
+    {
+        get;
+        set
+        {
+            field?.StoryChanged -= OnStoryChanged;
+            field = value;
+            field?.StoryChanged += OnStoryChanged;
+        }
+    }
+
+    public Vector2 LocalCenter
+    {
+        get => Transform.LocalPosition2D;
+        set => Transform.LocalPosition2D = value;
+    }
+
+    public Vector2 LocalMaskSize
+    {
+        get => GetInChildren<PageMask>(includeInactive: true)?.LocalSize ?? default;
+        set => GetInChildren<PageMask>(includeInactive: true)?.LocalSize = value;
+    }
+
+    public Vector2 LocalShapeSize
+    {
+        get => GetInChildren<PageShape>(includeInactive: true)?.LocalSize ?? default;
+        set
+        {
+            if (GetInChildren<PageShape>(includeInactive: true) is not { } shape)
+                return;
+            shape.LocalSize = value;
+            foreach (var anchor in Collect<PageAnchor>())
+                anchor.Apply(value);
+        }
+    }
+
+    IModifierContent[] ModifierContent => field ??= Collect<IModifierContent>();
+    SentenceView[] SentenceViews => field ??= Collect<SentenceView>();
+    Signal[] Signals => field ??= Collect<Signal>();
+    Spring[] SignalSprings => field ??= [.. Signals.Select(_ => new Spring(0.9f, 0.9f, 0.01f, 0.01f))];
+    ISignalView[] SignalViews => field ??= Collect<ISignalView>();
+
+    public void SetupView()
+    {
+        var story = Story ?? throw new InvalidOperationException("A page needs its story before it is set up.");
+        foreach (var options in Collect<StencilOptions>())
+        {
+            // Neighbours share the screen, so they take turns with the two page bits.
+            options.Page = PageIndex % 2;
+            options.SetupMaterials();
+        }
+        foreach (var mux in Collect<MuxView>())
+        {
+            mux.Story = story;
+            mux.SetupView();
+        }
+        foreach (var sentence in SentenceViews)
+        {
+            (sentence.Camera, sentence.Story) = (Camera, story);
+            sentence.SetupView();
+        }
+        foreach (var view in SignalViews.Where(view => view is not SentenceView))
+            view.SetupView();
+        foreach (var area in Collect<TouchArea>())
+            area.Camera = Camera;
+        foreach (var loader in Collect<ImageLoader>())
+            loader.PrepareImage(this);
+        foreach (var content in ModifierContent)
+            content.Init(story);
+    }
+
+    public void UpdateView(bool force)
+    {
+        if (!m_IsInCameraFrustrum && !force)
+            return;
+        for (var i = 0; i < Signals.Length; i++)
+        {
+            if (Signals[i].IsHeldBy(this, SignalType.Self))
+                LeanSignal(Signals[i], ref SignalSprings[i]);
+        }
+        foreach (var view in SignalViews)
+            view.UpdateView();
+        foreach (var view in SignalViews)
+            view.LateUpdateView();
+    }
+
+    public void WillEnterCameraFrustrum() => MuteFragments(PageIndex == 0);
+
+    public void DidEnterCameraFrustrum() => SetInView(true);
+
+    public void WillExitCameraFrustrum()
+    {
+        m_HasPlayedAudio = false;
+        SetInView(false);
+        StopPlayingAudio();
+        StopTimeout();
+        StopActivityNavigationTimeout();
+    }
+
+    public void WillStartScrolling()
+    {
+        (m_IsScrolling, m_IsArmed) = (true, false);
+        for (var i = 0; i < Signals.Length; i++)
+        {
+            var signal = Signals[i];
+            if (signal.Type == SignalType.User)
+                continue;
+            signal.Unlock();
+            signal.Lock(this, SignalType.Self);
+            if (!m_IsInCameraFrustrum)
+            {
+                if (SentenceViewFor(signal)?.GetModifierSetForSignal(signal) is { } set)
+                    signal.Index = set.IndexOf(Story?.GetModifier(set));
+                signal.Value = 0;
+            }
+            ref var spring = ref SignalSprings[i];
+            (spring.Target, spring.Value, spring.Velocity) = (GetSignalSpringTarget(), signal.Value, 0);
+        }
+        StopActivityNavigationTimeout();
+    }
+
+    public void DidStopScrolling()
+    {
+        m_IsScrolling = false;
+        if (!m_IsInCameraFrustrum)
+            return;
+        if (!m_HasPlayedAudio)
+            RestartRoutine(ref m_TimeoutCoroutine, ReadWhenAllowed());
+        StartActivityNavigationTimeout();
+    }
+
+    protected override void OnDestroy() => ActivityNavigationUI?.UserDidRequestNextUp -= OnNextUpRequested;
+
+    T[] Collect<T>() where T : class => [.. GetAllInChildren<T>(includeInactive: true)];
+
+    void SetInView(bool isInView)
+    {
+        m_IsInCameraFrustrum = isInView;
+        ActivityNavigationUI?.UserDidRequestNextUp -= OnNextUpRequested;
+        foreach (var signal in Signals)
+        {
+            signal.OnLock -= OnSignalLock;
+            signal.OnUnlock -= OnSignalUnlock;
+        }
+        if (isInView)
+        {
+            ActivityNavigationUI?.UserDidRequestNextUp += OnNextUpRequested;
+            foreach (var signal in Signals)
+            {
+                signal.OnLock += OnSignalLock;
+                signal.OnUnlock += OnSignalUnlock;
+            }
+        }
+        else
+        {
+            foreach (var view in SignalViews)
+                view.CancelTouches();
+        }
+        // Gathered afresh, because sentences make areas for their words.
+        foreach (var area in Collect<TouchArea>())
+            area.Enabled = isInView;
+    }
+
+    void LeanSignal(Signal signal, ref Spring spring)
+    {
+        spring.Target = GetSignalSpringTarget();
+        spring.Step();
+        signal.Value = spring.Value;
+        if (!m_IsScrolling && spring.IsResting)
+            signal.Unlock();
+    }
+
+    float GetSignalSpringTarget()
+    {
+        if (Camera == null)
+            return 0;
+        var halfWidth = (Camera.ViewportToScene(Vector2.One).X - Camera.ViewportToScene(Vector2.Zero).X) / 2;
+        return Lean * Maths.Clamp((Transform.Position.X - Camera.Transform.Position.X) / halfWidth, -1, 1);
+    }
+
+    void OnStoryChanged(Story story, ModifierSet modifierSet, Modifier? modifier)
+    {
+        foreach (var content in ModifierContent)
+            content.StoryChanged(story, modifierSet, modifier);
+    }
+}

@@ -1,0 +1,167 @@
+using TovikAudio;
+using TovikEasing;
+using TovikTouch;
+
+namespace Brumel.Activity.ReadAlong;
+
+/// <summary>The book: a strip of pages, along which swipes move the camera a page at a time.</summary>
+public sealed partial class StoryView : Component, ITouchAreaObserver
+{
+    const float GlideSeconds = 1.5f;
+
+    // For the squares of the camera's distance from its page and of its speed.
+    const float RestThreshold = 0.001f;
+
+    [Saved] List<ModifierSet?> m_ModifierSetsToRandomize = [];
+    [Saved] float m_SpringDamping = 0.2f;
+    [Saved] float m_SpringResponse = 0.03f;
+    [Saved] float m_SwipeResponse = 0.2f;
+    [Saved] float m_SwipeDistanceThreshold = 1;
+    [Saved] float m_SwipeVelocityThreshold = 0.1f;
+    [Saved] AudioSetElementCollection? m_SwipeAudio;
+    [Saved] Vector2 m_SwipeVolumeInputRange;
+    [Saved] Vector2 m_SwipeVolumeOutputRange;
+
+    readonly Story m_Story = new();
+    bool m_IsInitialized;
+    int m_PageIndex;
+    float m_SpringMultiplier;
+    float m_SpringPosition;
+    float m_SpringTarget;
+    float m_SpringVelocity;
+    Touch? m_Touch;
+    float m_TouchAverage;
+    float m_TouchVelocity;
+
+    [Saved] public Camera Camera { get; private set; } = null!;
+
+    public Func<bool>? CanPlayAudioImpl { get; set; }
+    public bool IsScrolling { get; private set; }
+    public int PageCount => m_PageViewReferences.Count;
+    public int PageIndex => m_PageIndex;
+
+    int LastPageIndex => Math.Max(PageCount - 1, 0);
+
+    // A finger that moves left goes forward.
+    int SwipeDirection => MathF.Abs(m_TouchAverage) <= m_SwipeVelocityThreshold ? 0 : -MathF.Sign(m_TouchAverage);
+
+    public void GoToPage(int index, bool animated)
+    {
+        Init();
+        var page = Maths.Clamp(index, 0, LastPageIndex);
+        var turns = page != m_PageIndex;
+        m_PageIndex = page;
+        m_SpringTarget = GetPageCenter(page);
+        if (animated)
+        {
+            if (turns && !IsScrolling)
+                SetScrolling(true);
+        }
+        else
+        {
+            (m_SpringPosition, m_SpringVelocity) = (m_SpringTarget, 0);
+            if (turns || IsScrolling)
+                SetScrolling(false);
+            m_HasJumped = turns;
+        }
+        RequestPage(page);
+        RequestPage(page + 1);
+        RequestPage(page - 1);
+        if (animated)
+            PlaySwipeAudio();
+    }
+
+    public void GoToNextPage(bool animated) => GoToPage(m_PageIndex + 1, animated);
+
+    public void GoToPreviousPage(bool animated) => GoToPage(m_PageIndex - 1, animated);
+
+    public void GoToFirstPage(bool animated = false) => GoToPage(0, animated);
+
+    public void GoToLastPage(bool animated = false) => GoToPage(LastPageIndex, animated);
+
+    public void OnTouchDown(TouchArea touchArea, Touch touch) => m_Touch ??= touch;
+
+    public void OnTouchEnter(TouchArea touchArea, Touch touch) => m_Touch ??= touch;
+
+    public void OnTouchUp(TouchArea touchArea, Touch touch) => EndDrag(touch);
+
+    public void OnTouchExit(TouchArea touchArea, Touch touch) => EndDrag(touch);
+
+    public void OnTouchCancelled(TouchArea touchArea, Touch touch) => EndDrag(touch);
+
+    protected override void OnPause(bool paused)
+    {
+        if (paused && m_Touch != null)
+            EndDrag(m_Touch);
+    }
+
+    protected override void OnFrame()
+    {
+        Init();
+        UpdateTouch();
+        UpdateSpring();
+        UpdateCamera();
+        foreach (var page in m_PageViews)
+            page?.UpdateView(force: false);
+    }
+
+    void Init()
+    {
+        if (m_IsInitialized)
+            return;
+        m_IsInitialized = true;
+        foreach (var set in m_ModifierSetsToRandomize)
+            m_Story.SetModifier(set, set?.GetModifier(Rng.Range(0, set.ModifierCount)));
+        InitPages();
+        GoToPage(0, animated: false);
+        m_SpringPosition = -PageMaskSize.X / 2;
+        StartRoutine(Tween.Over(GlideSeconds, pull => m_SpringMultiplier = pull, Cubic.In));
+    }
+
+    void EndDrag(Touch touch)
+    {
+        if (touch != m_Touch)
+            return;
+        GoToPage(Maths.Clamp(GetPageIndex(m_SpringTarget) + SwipeDirection, m_PageIndex - 1, m_PageIndex + 1), animated: true);
+        (m_Touch, m_TouchVelocity) = (null, 0);
+    }
+
+    void UpdateTouch()
+    {
+        if (m_Touch == null)
+        {
+            m_TouchAverage = m_TouchVelocity = 0;
+            return;
+        }
+        var x = LocalX(m_Touch.Position);
+        m_TouchVelocity = x - LocalX(m_Touch.PreviousPosition);
+        m_TouchAverage = Maths.Lerp(m_TouchAverage, m_TouchVelocity, m_SwipeResponse);
+        if (!IsScrolling && (SwipeDirection != 0 || MathF.Abs(x - LocalX(m_Touch.InitialPosition)) > m_SwipeDistanceThreshold))
+            SetScrolling(true);
+    }
+
+    float LocalX(Vector2 screenPoint) => Transform.InverseTransformPoint(Camera.ScreenToScene(screenPoint)).X;
+
+    void UpdateSpring()
+    {
+        if (IsScrolling)
+            m_SpringTarget -= m_TouchVelocity * GetEnvelope(m_SpringTarget);
+        m_SpringVelocity *= 1 - m_SpringDamping;
+        m_SpringVelocity += (m_SpringTarget - m_SpringPosition) * m_SpringResponse * m_SpringMultiplier;
+        m_SpringPosition += m_SpringVelocity;
+
+        var gap = m_SpringTarget - m_SpringPosition;
+        if (IsScrolling && m_Touch == null && gap * gap < RestThreshold && m_SpringVelocity * m_SpringVelocity < RestThreshold)
+            SetScrolling(false);
+    }
+
+    // How much of the finger's motion counts: less and less beyond the ends of the book.
+    float GetEnvelope(float x) => 1 - Maths.Clamp01(MathF.Max(-x, x - GetPageCenter(LastPageIndex)) / (PageMaskSize.X / 2));
+
+    void PlaySwipeAudio()
+    {
+        var share = Maths.InverseLerp(m_SwipeVolumeInputRange.X, m_SwipeVolumeInputRange.Y, MathF.Abs(m_SpringTarget - m_SpringPosition));
+        if (m_SwipeAudio?.Play() is { } player)
+            player.Volume = Maths.Lerp(m_SwipeVolumeOutputRange.X, m_SwipeVolumeOutputRange.Y, share);
+    }
+}

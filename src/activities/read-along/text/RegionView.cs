@@ -1,0 +1,96 @@
+using Brumel.Vocals;
+using TovikTouch;
+
+namespace Brumel.Activity.ReadAlong;
+
+/// <summary>A frame round switchable words, through which a drag or a tap rolls the other choices like a drum.</summary>
+public sealed partial class RegionView : Component, SentenceView.ILineElement
+{
+    Spring m_Spring = new(0.3f, 0.1f, 0.001f, 0.001f);
+    Touch? m_Touch;
+
+    public Signal? Signal { get; set; }
+
+    /// <summary>Holds the signal on the frame's behalf, since frames come and go with every change of wording.</summary>
+    public EngineObject SignalContext { get; set; } = null!;
+    public TouchArea TouchArea => field ??= Require<TouchArea>();
+
+    // The roll from one choice to the next.
+    float DetentDisplacement => PreferredSize.Y * m_Options.ContentSpacing;
+
+    public static RegionView Create(Transform parent)
+    {
+        var item = parent.AddCentered(nameof(RegionView)).Object;
+        var view = item.Add<RegionView>();
+        view.BuildNodes();
+        item.Add<TouchArea>().UseUnboundTouches = true;
+        var observer = item.Add<TouchAreaObserver>();
+        observer.TouchDownDelegate = observer.TouchEnterDelegate = view.OnTouchDown;
+        observer.TouchUpDelegate = observer.TouchCancelledDelegate = view.OnTouchUp;
+        return view;
+    }
+
+    public void UpdateView()
+    {
+        if (Signal == null || Signal.Context != SignalContext)
+            return;
+        var isDragged = Signal.Type == SignalType.User;
+        if (!isDragged)
+            m_Spring.Step();
+        else if (m_Touch != null)
+            m_Spring.DragTo(m_Spring.Target + TouchArea.LocalMotion(m_Touch, Transform).Y);
+        UpdateSignalValue(Signal);
+        if (!isDragged && m_Spring.IsResting)
+            Signal.Rest();
+    }
+
+    public void LateUpdateView()
+    {
+        if (Signal == null)
+            return;
+        if (Signal.Context != SignalContext)
+            m_Spring.Follow(Signal.Value * DetentDisplacement * m_Options.Direction);
+        Layout(Signal.Value);
+    }
+
+    public void CancelTouches()
+    {
+        if (m_Touch != null)
+            OnTouchUp(TouchArea, m_Touch);
+    }
+
+    // Past half way the next choice becomes the present one, and the roll goes on from the other side.
+    void UpdateSignalValue(Signal signal)
+    {
+        var step = DetentDisplacement;
+        var crossed = MathF.Abs(m_Spring.Value) > step / 2 ? MathF.Sign(m_Spring.Value) : 0;
+        m_Spring.Target -= crossed * step;
+        m_Spring.Value -= crossed * step;
+        signal.Index += crossed;
+        signal.Value = m_Spring.Value / step;
+    }
+
+    void OnTouchDown(TouchArea touchArea, Touch touch)
+    {
+        if (m_Touch != null || Signal?.Take(SignalContext, SignalType.User) != true)
+            return;
+        m_Touch = touch;
+        m_Spring.Hold();
+    }
+
+    void OnTouchUp(TouchArea touchArea, Touch touch)
+    {
+        if (touch != m_Touch)
+            return;
+        m_Touch = null;
+        if (Signal == null || Signal.Context != SignalContext)
+            return;
+        Signal.Take(SignalContext, SignalType.Self);
+        m_Spring.Target = touch.IsTap ? DetentDisplacement * m_Options.Direction : m_Spring.GetDetent(m_Spring.Landing, DetentDisplacement);
+    }
+}
+
+public sealed class RegionViewPool : ViewPool<RegionView>
+{
+    public RegionView Get(Transform parent) => Take(parent) ?? RegionView.Create(parent);
+}

@@ -1,0 +1,130 @@
+namespace Brumel.Activity.ReadAlong;
+
+/// <summary>Shows the variant of a sentence that the story has chosen, and reads it aloud word by word.</summary>
+public sealed partial class SentenceView : Component, ISignalView, IContentCheck
+{
+    /// <summary>Lets a signal of the page switch a set of the sentence.</summary>
+    public record struct Binding([property: Saved] ModifierSet? ModifierSet, [property: Saved] Signal? Signal)
+    {
+        public readonly void UpdateStory(Story? story)
+        {
+            if (Signal != null && ModifierSet?.GetWrappedModifier(Signal.Index) is { } modifier)
+                story?.SetModifier(ModifierSet, modifier);
+        }
+    }
+
+    const float BounceSeconds = 0.125f;
+    const float ShortestSpokenSeconds = 0.001f;
+
+    [Saved] List<Binding> m_Bindings = [];
+
+    readonly Voice m_Voice = new();
+
+    [Saved] public Sentence Sentence { get; private set; } = null!;
+
+    public Variant? Variant { get; private set; }
+    public Camera? Camera { get; set; }
+    public bool MuteFragments { get; set; }
+    public bool IsPlayingAudio => m_Voice.IsSpeaking;
+
+    public Story? Story
+    {
+        get;
+        set
+        {
+            field?.StoryChanged -= OnStoryChanged;
+            field = value;
+            field?.StoryChanged += OnStoryChanged;
+        }
+    }
+
+    public void StartPlayingAudio() => m_Voice.Start(Variant?.AudioClip, Transform);
+
+    public void StopPlayingAudio() => m_Voice.Stop();
+
+    public bool IsBoundToSignal(Signal signal) => m_Bindings.Exists(binding => binding.Signal == signal);
+
+    public ModifierSet? GetModifierSetForSignal(Signal signal) => m_Bindings.Find(binding => binding.Signal == signal).ModifierSet;
+
+    public void UpdateView()
+    {
+        foreach (var word in m_FragmentViews)
+            word?.MuteFlag = MuteFragments;
+        foreach (var frame in m_RegionViews)
+            frame?.UpdateView();
+    }
+
+    public void LateUpdateView()
+    {
+        // A changed choice sets this view up afresh, here and now.
+        foreach (var binding in m_Bindings)
+            binding.UpdateStory(Story);
+        LateUpdateFragmentViews();
+        foreach (var frame in m_RegionViews)
+            frame?.LateUpdateView();
+        LateUpdateLines();
+    }
+
+    public void CancelTouches()
+    {
+        foreach (var frame in m_RegionViews)
+            frame?.CancelTouches();
+    }
+
+    protected override void OnDestroy() => Story = null;
+
+    void IContentCheck.Check(ContentProblems problems)
+    {
+        foreach (var set in Sentence.ModifierSets.Where(set => !Sentence.IsLocked(set)))
+            problems.Require(GetBinding(set).Signal != null, $"No signal switches [{set.Name}]. Bind one, or write [={set.Name}].");
+    }
+
+    Binding GetBinding(ModifierSet? modifierSet) => m_Bindings.Find(binding => binding.ModifierSet == modifierSet);
+
+    void OnStoryChanged(Story story, ModifierSet modifierSet, Modifier? modifier)
+    {
+        if (Sentence.Contains(modifierSet))
+            SetupView();
+    }
+
+    void LateUpdateFragmentViews()
+    {
+        FragmentView? lastTapped = null;
+        foreach (var word in m_FragmentViews)
+        {
+            if (word == null)
+                continue;
+            if (IsTapBounce(word))
+                StopPlayingAudio();
+            if (word.TapTimestamp > (lastTapped?.TapTimestamp ?? 0))
+                lastTapped = word;
+        }
+
+        var time = m_Voice.Time;
+        var (bounce, highlight) = (default(FragmentView), default(FragmentView));
+        foreach (var word in m_FragmentViews)
+        {
+            if (word == null || !(time >= word.Fragment.AudioOffset) || !word.Fragment.IsSpoken)
+                continue;
+            highlight = word;
+            if (CanBounce(word.Fragment) && time < word.Fragment.AudioOffset + BounceSeconds)
+                bounce = word;
+        }
+        if (lastTapped != null && IsTapBounce(lastTapped))
+            bounce = lastTapped;
+
+        foreach (var word in m_FragmentViews)
+        {
+            if (word == null)
+                continue;
+            if (word != lastTapped)
+                word.StopPlayingAudio();
+            (word.BounceFlag, word.HighlightFlag) = (word == bounce, word == highlight);
+            word.LateUpdateView();
+        }
+    }
+
+    static bool CanBounce(Fragment fragment) => fragment.AudioLength > ShortestSpokenSeconds && fragment.IsSpoken;
+
+    static bool IsTapBounce(FragmentView word) => word.TapTimestamp > 0 && Clock.Time - word.TapTimestamp < BounceSeconds && CanBounce(word.Fragment);
+}

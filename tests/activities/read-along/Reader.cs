@@ -1,0 +1,85 @@
+namespace Brumel.Activity.ReadAlong.Tests;
+
+/// <summary>A child with an open book.</summary>
+sealed class Reader : IDisposable
+{
+    public Reader(string place)
+    {
+        App = Playtest.Open(place);
+        Book = App.Find<StoryView>();
+        Mixer.DidStart += Heard.Add;
+        App.WaitUntil(() => Book.GetPageView(0) != null);
+    }
+
+    public Playtest App { get; }
+    public StoryView Book { get; }
+    public List<SoundClip> Heard { get; } = [];
+    public PageView Page => Book.GetPageView(Book.PageIndex)!;
+    public SentenceView Sentence => Page.RequireInChildren<SentenceView>();
+    public TouchControl Control => Page.RequireInChildren<TouchControl>();
+    public SceneObject Handle => Control.RequireInChildren<TovikTouch.TouchArea>().Object;
+    public RegionView Frame => Sentence.RequireInChildren<RegionView>();
+    public List<FragmentView> Words => Sentence.GetAllInChildren<FragmentView>();
+    public string Text => Sentence.Variant!.Text;
+
+    public void Dispose() => App.Dispose();
+
+    public FragmentView Word(string text) => Words.First(word => word.Fragment.Text == text);
+
+    public void WaitForReading() => App.WaitUntil(() => Sentence.IsPlayingAudio && Control.Signal.Type != SignalType.User);
+
+    public void Listen()
+    {
+        WaitForReading();
+        App.WaitUntil(() => !Sentence.IsPlayingAudio);
+    }
+
+    /// <summary>Swipes above the card, where no control lies.</summary>
+    public void Turn(int direction = 1)
+    {
+        App.Flick(new Vector2(Page.LocalCenter.X, 3.05f), by: new(-2 * direction, 0));
+        App.WaitUntil(() => !Book.IsScrolling);
+    }
+
+    public void TurnTo(int index)
+    {
+        WaitForReading();
+        for (var turns = index - Book.PageIndex; turns > 0; turns--)
+            Turn();
+        WaitForReading();
+    }
+
+    /// <summary>Moves the page's control on by one choice, or a slider to its far end.</summary>
+    public void WorkControl()
+    {
+        var center = Control.Transform.Position2D;
+        switch (Control)
+        {
+            case ToggleView or AlphaView:
+                App.Tap(Handle);
+                break;
+            case TabView:
+                App.Drag(center, by: new(0, -1.2f));
+                break;
+            case ScrollView:
+                App.Drag(center, by: new(-1.1f, 0));
+                break;
+            case WheelView:
+                App.Trace(Arc(center, 0.7f, 0, 100));
+                break;
+            case RatchetView:
+                var grip = Handle.Require<MeshRenderer>().Bounds.Center.XY - center;
+                App.Trace(Arc(center, grip.Length(), grip.Angle, Handle.Transform.LocalAngle > 1 ? -90 : 90));
+                break;
+            case SlideView:
+                var along = Vector2.FromAngle((float)SavedFields.Of(typeof(SlideView)).Single(field => field.Name.EndsWith("Orientation")).Get(Control)!);
+                App.Drag(center, by: along * (along.X > 0.9f ? 5.6f : 2.6f), seconds: 1);
+                App.Wait(0.5f);
+                return;
+        }
+        App.WaitUntil(() => Control.Signal.Context == null);
+    }
+
+    static IEnumerable<Aim> Arc(Vector2 center, float radius, float from, float sweep) =>
+        Enumerable.Range(0, 7).Select(step => (Aim)(center + radius * Vector2.FromAngle(from + sweep * step / 6)));
+}
