@@ -26,7 +26,8 @@ sealed class Reader : IDisposable
 
     public FragmentView Word(string text) => Words.First(word => word.Fragment.Text == text);
 
-    public void WaitForReading() => App.WaitUntil(() => Sentence.IsPlayingAudio && Control.Signal.Type != SignalType.User);
+    public void WaitForReading() =>
+        App.WaitUntil(() => Sentence.IsPlayingAudio && Control.Signal.Type != SignalType.User);
 
     public void Listen()
     {
@@ -72,7 +73,13 @@ sealed class Reader : IDisposable
                 App.Trace(Arc(center, grip.Length(), grip.Angle, Handle.Transform.LocalAngle > 1 ? -90 : 90));
                 break;
             case SlideView:
-                var along = Vector2.FromAngle((float)SavedFields.Of(typeof(SlideView)).Single(field => field.Name.EndsWith("Orientation")).Get(Control)!);
+                var along = Vector2.FromAngle(
+                    (float)
+                        SavedFields
+                            .Of(typeof(SlideView))
+                            .Single(field => field.Name.EndsWith("Orientation"))
+                            .Get(Control)!
+                );
                 App.Drag(center, by: along * (along.X > 0.9f ? 5.6f : 2.6f), seconds: 1);
                 App.Wait(0.5f);
                 return;

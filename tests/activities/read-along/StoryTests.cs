@@ -7,7 +7,8 @@ namespace Brumel.Activity.ReadAlong.Tests;
 
 public sealed class StoryTests
 {
-    public static TheoryData<string> Topics => ["ice-cream", "grocery", "gardens", "rainbows", "moon", "firefighters", "sports"];
+    public static TheoryData<string> Topics =>
+        ["ice-cream", "grocery", "gardens", "rainbows", "moon", "firefighters", "sports"];
 
     [Theory]
     [MemberData(nameof(Topics))]
@@ -37,7 +38,9 @@ public sealed class StoryTests
                     reader.WorkControl();
                     Assert.True(wordings.Add(reader.Text), $"The control of page {index} gave '{reader.Text}' again.");
                     Assert.True(reader.Sentence.IsPlayingAudio);
-                    Assert.True(reader.App.Has($"Choice/Picture{set.IndexOf(reader.Page.Story!.GetModifier(set)) + 1}"));
+                    Assert.True(
+                        reader.App.Has($"Choice/Picture{set.IndexOf(reader.Page.Story!.GetModifier(set)) + 1}")
+                    );
                     AssertWordsFit(reader);
                 }
             }
@@ -75,7 +78,10 @@ public sealed class StoryTests
             lit.Add(word);
             Assert.Equal(word.Fragment.AudioOffset, Clock.Time - start, 2.0 / Clock.TicksPerSecond);
         }
-        Assert.Equal("It is a warm day in the park Sprik wants an ice cream", string.Join(' ', lit.Select(word => word.Fragment.Text)));
+        Assert.Equal(
+            "It is a warm day in the park Sprik wants an ice cream",
+            string.Join(' ', lit.Select(word => word.Fragment.Text))
+        );
         Assert.Equal(lit.Count, bounced.Count);
     }
 
@@ -124,7 +130,10 @@ public sealed class StoryTests
     {
         using var reader = new Reader("moon/story");
         reader.WaitForReading();
-        SavedFields.Of(typeof(WheelView)).Single(field => field.Type == typeof(LimitType)).Set(reader.Control, LimitType.RotateDirection);
+        SavedFields
+            .Of(typeof(WheelView))
+            .Single(field => field.Type == typeof(LimitType))
+            .Set(reader.Control, LimitType.RotateDirection);
         reader.App.Tick();
 
         reader.WorkControl();
@@ -155,7 +164,9 @@ public sealed class StoryTests
         web.ApplySettings();
         var family = web.Get<AccountService>().Add("robin@example.com", "correct horse");
         using var reader = new Reader("firefighters/story");
-        Ticks.Await(CommonBrumelStoreFacade.FullApp!.AppModel!.Store!.Account!.AccountSignIn(family.Email, family.Password));
+        Ticks.Await(
+            CommonBrumelStoreFacade.FullApp!.AppModel!.Store!.Account!.AccountSignIn(family.Email, family.Password)
+        );
         List<Moment> moments = [];
         MomentsCache.OnMomentWasCached += moments.Add;
 
@@ -172,7 +183,11 @@ public sealed class StoryTests
     public void A_last_page_that_cannot_be_loaded_is_reported_and_still_ends_the_book()
     {
         using var reader = new Reader("moon/story");
-        var pages = SavedFields.Of(typeof(StoryView)).Select(field => field.Get(reader.Book)).OfType<List<StoryView.PageViewReference>>().Single();
+        var pages = SavedFields
+            .Of(typeof(StoryView))
+            .Select(field => field.Get(reader.Book))
+            .OfType<List<StoryView.PageViewReference>>()
+            .Single();
         pages[^1] = new(new string('0', 32));
         Logged.ExpectError("Could not load page 5");
 
@@ -181,22 +196,42 @@ public sealed class StoryTests
         reader.App.WaitUntil(() => IsNextUpOffered(reader));
     }
 
-    static bool IsNextUpOffered(Reader reader) => reader.App.Find<ActivityNavigationUI>().NextUp!.State != NextUpState.Hidden;
+    static bool IsNextUpOffered(Reader reader) =>
+        reader.App.Find<ActivityNavigationUI>().NextUp!.State != NextUpState.Hidden;
 
     static void AssertEveryVariantIsNarrated(Sentence sentence)
     {
-        List<Modifier?[]> combinations = [[]];
+        List<Modifier?[]> combinations =
+        [
+            [],
+        ];
         foreach (var set in sentence.ModifierSets)
-            combinations = [.. combinations.SelectMany(_ => Enumerable.Range(0, set.ModifierCount), (earlier, index) => (Modifier?[])[.. earlier, set.GetModifier(index)])];
+            combinations =
+            [
+                .. combinations.SelectMany(
+                    _ => Enumerable.Range(0, set.ModifierCount),
+                    (earlier, index) => (Modifier?[])[.. earlier, set.GetModifier(index)]
+                ),
+            ];
         foreach (var variant in combinations.Select(choices => sentence.GetVariant(Modifier.GenerateKey(choices))!))
         {
-            var words = Enumerable.Range(0, variant.FragmentCount).Select(variant.GetFragment).Where(fragment => fragment.IsSpoken).ToList();
+            var words = Enumerable
+                .Range(0, variant.FragmentCount)
+                .Select(variant.GetFragment)
+                .Where(fragment => fragment.IsSpoken)
+                .ToList();
             Assert.All(words, word => Assert.True(word.AudioClip?.Length > 0 && word.AudioLength > 0, word.Text));
-            Assert.All(words.Zip(words.Skip(1)), pair => Assert.True(pair.First.AudioOffset < pair.Second.AudioOffset, variant.Text));
+            Assert.All(
+                words.Zip(words.Skip(1)),
+                pair => Assert.True(pair.First.AudioOffset < pair.Second.AudioOffset, variant.Text)
+            );
             Assert.True(words[^1].AudioOffset < variant.AudioClip!.Length);
         }
     }
 
     static void AssertWordsFit(Reader reader) =>
-        Assert.True(reader.Words.Select(word => MathF.Round(word.PreferredCenter.Y)).Distinct().Count() == 2, $"'{reader.Text}' is not two lines.");
+        Assert.True(
+            reader.Words.Select(word => MathF.Round(word.PreferredCenter.Y)).Distinct().Count() == 2,
+            $"'{reader.Text}' is not two lines."
+        );
 }

@@ -12,15 +12,27 @@ public sealed class AudioController : Component
     const float HighestDragPitch = 1.1f;
 
     // Sounds are made only while this holds the signal.
-    [Saved] Component? m_Context;
-    [Saved] AudioControllerOptions? m_Options;
+    [Saved]
+    Component? m_Context;
+
+    [Saved]
+    AudioControllerOptions? m_Options;
 
     // The signal distance over which the tone runs from one end of its range to the other.
-    [Saved] float m_Period = 1;
-    [Saved] Signal? m_Signal;
-    [Saved] SoundClip? m_DetentAudioClip;
-    [Saved] SoundClip? m_DragAudioClip;
-    [Saved] SoundClip? m_ToneAudioClip;
+    [Saved]
+    float m_Period = 1;
+
+    [Saved]
+    Signal? m_Signal;
+
+    [Saved]
+    SoundClip? m_DetentAudioClip;
+
+    [Saved]
+    SoundClip? m_DragAudioClip;
+
+    [Saved]
+    SoundClip? m_ToneAudioClip;
 
     AudioPlayer? m_DetentAudioPlayer;
     AudioPlayer? m_DragAudioPlayer;
@@ -86,8 +98,14 @@ public sealed class AudioController : Component
 
     void UpdateClick()
     {
-        var isOnDetent = MathF.Abs(m_Value) < Options.DetentTriggerThresholdValue && MathF.Abs(m_Velocity) < Options.DetentTriggerThresholdVelocity;
-        if (!m_IsArmed || !isOnDetent || FindOrCreateAudioPlayer(m_DetentAudioClip, ref m_DetentAudioPlayer) is not { } click)
+        var isOnDetent =
+            MathF.Abs(m_Value) < Options.DetentTriggerThresholdValue
+            && MathF.Abs(m_Velocity) < Options.DetentTriggerThresholdVelocity;
+        if (
+            !m_IsArmed
+            || !isOnDetent
+            || FindOrCreateAudioPlayer(m_DetentAudioClip, ref m_DetentAudioPlayer) is not { } click
+        )
             return;
         (click.Source.Time, click.Volume) = (0, Options.DetentGain);
         click.Play();
@@ -103,10 +121,13 @@ public sealed class AudioController : Component
 
     static float GetDragPitchForValue(float value) => Maths.Lerp(LowestDragPitch, HighestDragPitch, MathF.Abs(value));
 
-    float GetTonePitchForValue(float value) => Maths.Lerp(Options.ToneMinPitch, Options.ToneMaxPitch, Maths.PingPong(value / m_Period, 1));
+    float GetTonePitchForValue(float value) =>
+        Maths.Lerp(Options.ToneMinPitch, Options.ToneMaxPitch, Maths.PingPong(value / m_Period, 1));
 
     float GetVolumeForVelocity(float velocity) =>
-        Options.DragVelocityMax > Options.DragVelocityMin ? Maths.InverseLerp(Options.DragVelocityMin, Options.DragVelocityMax, MathF.Abs(velocity)) : 0;
+        Options.DragVelocityMax > Options.DragVelocityMin
+            ? Maths.InverseLerp(Options.DragVelocityMin, Options.DragVelocityMax, MathF.Abs(velocity))
+            : 0;
 
     void OnSignalLock(Signal signal)
     {

@@ -6,7 +6,8 @@ namespace Brumel.Activity.ReadAlong;
 /// <summary>A control that springs back when it is let go. Every pull to the far end is one step.</summary>
 public abstract class PullControl : TouchControl
 {
-    [Saved] int m_Direction = 1;
+    [Saved]
+    int m_Direction = 1;
 
     bool m_HasStepped;
 
@@ -46,12 +47,23 @@ public abstract class PullControl : TouchControl
 /// <summary>A tab that is pulled out along a line.</summary>
 public sealed class TabView : PullControl
 {
-    [Saved] Transform m_ContentTransform = null!;
-    [Saved] float m_DetentRatio = 0.5f;
-    [Saved] float m_Orientation;
-    [Saved] float m_DisplacementOffset;
-    [Saved] float m_DisplacementRange = 1;
-    [Saved] float m_TapForce = 0.1f;
+    [Saved]
+    Transform m_ContentTransform = null!;
+
+    [Saved]
+    float m_DetentRatio = 0.5f;
+
+    [Saved]
+    float m_Orientation;
+
+    [Saved]
+    float m_DisplacementOffset;
+
+    [Saved]
+    float m_DisplacementRange = 1;
+
+    [Saved]
+    float m_TapForce = 0.1f;
 
     protected override float Start => 0;
     protected override float End => m_DisplacementRange;
@@ -62,17 +74,29 @@ public sealed class TabView : PullControl
 
     protected override float SignalToSpring() => End * Maths.PingPong(Signal.Position / m_DetentRatio, 1);
 
-    protected override void Show() => m_ContentTransform.LocalPosition = (Vector2.FromAngle(m_Orientation) * (m_DisplacementOffset + m_Spring.Value)).XYZ;
+    protected override void Show() =>
+        m_ContentTransform.LocalPosition = (
+            Vector2.FromAngle(m_Orientation) * (m_DisplacementOffset + m_Spring.Value)
+        ).XYZ;
 }
 
 /// <summary>A lever that is turned about the control's origin.</summary>
 public sealed class RatchetView : PullControl
 {
-    [Saved] Transform m_ContentTransform = null!;
-    [Saved] float m_StartDegrees = 45;
-    [Saved] float m_EndDegrees = -45;
-    [Saved] float m_ThresholdDegrees = 1;
-    [Saved] float m_TapForceDegrees = 15;
+    [Saved]
+    Transform m_ContentTransform = null!;
+
+    [Saved]
+    float m_StartDegrees = 45;
+
+    [Saved]
+    float m_EndDegrees = -45;
+
+    [Saved]
+    float m_ThresholdDegrees = 1;
+
+    [Saved]
+    float m_TapForceDegrees = 15;
 
     protected override float Start => m_StartDegrees;
     protected override float End => m_EndDegrees;
@@ -82,7 +106,9 @@ public sealed class RatchetView : PullControl
     protected override void OnCreate() => m_Spring = new(0.3f, 0.1f, 1, 0.01f) { Target = Start, Value = Start };
 
     protected override void Drag(Vector2 from, Vector2 to) =>
-        m_Spring.DragTo(Maths.Clamp(m_Spring.Target + MathUtil.SignedAngle(from, to), MathF.Min(Start, End), MathF.Max(Start, End)));
+        m_Spring.DragTo(
+            Maths.Clamp(m_Spring.Target + MathUtil.SignedAngle(from, to), MathF.Min(Start, End), MathF.Max(Start, End))
+        );
 
     protected override float SignalToSpring() => Maths.Lerp(Start, End, Maths.PingPong(MathF.Abs(Signal.Value) * 2, 1));
 

@@ -9,16 +9,24 @@ public sealed class ScrollView : TouchControl
     const float RestThreshold = 0.0316f;
 
     // Its children are the pictures.
-    [Saved] Transform m_ContentTransform = null!;
-    [Saved] float m_Orientation;
-    [Saved] float m_Spacing = 5;
-    [Saved] float m_TapForce = 0.25f;
+    [Saved]
+    Transform m_ContentTransform = null!;
+
+    [Saved]
+    float m_Orientation;
+
+    [Saved]
+    float m_Spacing = 5;
+
+    [Saved]
+    float m_TapForce = 0.25f;
 
     Vector2 Normal => Vector2.FromAngle(m_Orientation);
 
     protected override void OnCreate() => m_Spring = new(0.2f, 0.03f, RestThreshold, RestThreshold);
 
-    protected override void Drag(Vector2 from, Vector2 to) => m_Spring.DragTo(m_Spring.Target + Vector2.Dot(to - from, Normal));
+    protected override void Drag(Vector2 from, Vector2 to) =>
+        m_Spring.DragTo(m_Spring.Target + Vector2.Dot(to - from, Normal));
 
     protected override void Release(Touch touch)
     {
@@ -43,6 +51,8 @@ public sealed class ScrollView : TouchControl
     {
         var pictures = m_ContentTransform.Children;
         for (var i = 0; i < pictures.Count; i++)
-            pictures[i].LocalPosition = (Normal * MathF.IEEERemainder(m_Spacing * i + m_Spring.Value, m_Spacing * pictures.Count)).XYZ;
+            pictures[i].LocalPosition = (
+                Normal * MathF.IEEERemainder(m_Spacing * i + m_Spring.Value, m_Spacing * pictures.Count)
+            ).XYZ;
     }
 }

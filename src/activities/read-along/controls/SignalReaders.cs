@@ -3,7 +3,8 @@ namespace Brumel.Activity.ReadAlong;
 /// <summary>A view that only watches a signal.</summary>
 public abstract class SignalReader : Component, ISignalView
 {
-    [Saved] protected Signal Signal { get; private set; } = null!;
+    [Saved]
+    protected Signal Signal { get; private set; } = null!;
 
     public abstract void SetupView();
 
@@ -24,7 +25,8 @@ public interface ISignalTriggerable
 /// <summary>Tells the triggerables below it when a signal crosses thresholds between 0 and 1.</summary>
 public sealed class TriggerView : SignalReader
 {
-    [Saved] List<float> m_Thresholds = [];
+    [Saved]
+    List<float> m_Thresholds = [];
 
     List<ISignalTriggerable> m_SignalTriggerables = [];
     int m_Zone;
@@ -60,7 +62,8 @@ public sealed class TriggerView : SignalReader
 /// <summary>Shows one renderer for each zone.</summary>
 public sealed class MeshSwapTriggerable : Component, ISignalTriggerable
 {
-    [Saved] List<MeshRenderer?> m_MeshRenderers = [];
+    [Saved]
+    List<MeshRenderer?> m_MeshRenderers = [];
 
     public void Initialize(int initialIndex)
     {
@@ -82,13 +85,21 @@ public sealed class ParticleSystemView : SignalReader
 {
     const float Smoothing = 0.2f;
 
-    [Saved] ParticleSystem? m_ParticleSystem;
-    [Saved] float m_MaxEmissionRate = 1;
-    [Saved] float m_MinEmissionRate;
+    [Saved]
+    ParticleSystem? m_ParticleSystem;
+
+    [Saved]
+    float m_MaxEmissionRate = 1;
+
+    [Saved]
+    float m_MinEmissionRate;
 
     // In steps a tick.
-    [Saved] float m_MaxVelocity = 1;
-    [Saved] float m_MinVelocity;
+    [Saved]
+    float m_MaxVelocity = 1;
+
+    [Saved]
+    float m_MinVelocity;
 
     float m_SignalValue;
     float m_SignalVelocity;
@@ -106,5 +117,6 @@ public sealed class ParticleSystemView : SignalReader
         SetEmissionRate(Maths.InverseLerp(m_MinVelocity, m_MaxVelocity, MathF.Abs(m_SignalVelocity)));
     }
 
-    void SetEmissionRate(float share) => m_ParticleSystem?.Rate = Maths.Lerp(m_MinEmissionRate, m_MaxEmissionRate, share);
+    void SetEmissionRate(float share) =>
+        m_ParticleSystem?.Rate = Maths.Lerp(m_MinEmissionRate, m_MaxEmissionRate, share);
 }

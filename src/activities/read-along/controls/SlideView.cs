@@ -10,13 +10,26 @@ public sealed class SlideView : TouchControl
     // In steps a tick.
     const float MoveThreshold = 0.006f;
 
-    [Saved] Transform m_ContentTransform = null!;
-    [Saved] bool m_IsClamped;
-    [Saved] float m_Orientation;
-    [Saved] float m_DisplacementOffset;
-    [Saved] float m_DisplacementRange = 1;
-    [Saved] Vector2 m_PitchRange = Vector2.One;
-    [Saved] SoundSource? m_Audio;
+    [Saved]
+    Transform m_ContentTransform = null!;
+
+    [Saved]
+    bool m_IsClamped;
+
+    [Saved]
+    float m_Orientation;
+
+    [Saved]
+    float m_DisplacementOffset;
+
+    [Saved]
+    float m_DisplacementRange = 1;
+
+    [Saved]
+    Vector2 m_PitchRange = Vector2.One;
+
+    [Saved]
+    SoundSource? m_Audio;
 
     float m_SignalPrevious;
     float m_FadeTimer;
@@ -33,7 +46,8 @@ public sealed class SlideView : TouchControl
 
     protected override void OnCreate() => m_Audio ??= GetInChildren<SoundSource>();
 
-    protected override void Drag(Vector2 from, Vector2 to) => m_Spring.DragAlong(to - from, m_Orientation, m_DisplacementRange);
+    protected override void Drag(Vector2 from, Vector2 to) =>
+        m_Spring.DragAlong(to - from, m_Orientation, m_DisplacementRange);
 
     protected override void Release(Touch touch) { }
 
@@ -61,7 +75,8 @@ public sealed class SlideView : TouchControl
         return m_DisplacementRange * (Signal.Value >= 0 != IsIndexOdd ? share : 1 - share);
     }
 
-    protected override void Show() => m_ContentTransform.LocalPosition2D = Vector2.FromAngle(m_Orientation) * (m_DisplacementOffset + m_Spring.Value);
+    protected override void Show() =>
+        m_ContentTransform.LocalPosition2D = Vector2.FromAngle(m_Orientation) * (m_DisplacementOffset + m_Spring.Value);
 
     void UpdateAudio(SoundSource audio)
     {
@@ -74,7 +89,11 @@ public sealed class SlideView : TouchControl
         }
         else if (Signal.IsHeldBy(this, SignalType.User))
         {
-            (audio.Pitch, audio.Volume, m_FadeTimer) = (Maths.Lerp(m_PitchRange.X, m_PitchRange.Y, Signal.Position), 1, 0);
+            (audio.Pitch, audio.Volume, m_FadeTimer) = (
+                Maths.Lerp(m_PitchRange.X, m_PitchRange.Y, Signal.Position),
+                1,
+                0
+            );
             if (!audio.IsPlaying)
                 audio.Play();
         }

@@ -5,8 +5,11 @@ namespace Brumel.Activity.ReadAlong;
 /// <summary>A control with two ends: an even index rests at the start of its travel and an odd one at the end.</summary>
 public abstract class SwitchControl : TouchControl
 {
-    [Saved] int m_Direction = 1;
-    [Saved] bool m_IsClamped;
+    [Saved]
+    int m_Direction = 1;
+
+    [Saved]
+    bool m_IsClamped;
 
     protected abstract float Range { get; }
 
@@ -33,30 +36,44 @@ public abstract class SwitchControl : TouchControl
         Signal.Value = (IsIndexOdd ? share - 1 : share) * m_Direction;
     }
 
-    protected override float SignalToSpring() => Maths.Lerp(0, Range, IsIndexOdd ? 1 - MathF.Abs(Signal.Value) : MathF.Abs(Signal.Value));
+    protected override float SignalToSpring() =>
+        Maths.Lerp(0, Range, IsIndexOdd ? 1 - MathF.Abs(Signal.Value) : MathF.Abs(Signal.Value));
 }
 
 /// <summary>A switch that is pushed or tapped from one end of a line to the other.</summary>
 public sealed class ToggleView : SwitchControl
 {
-    [Saved] Transform m_ContentTransform = null!;
-    [Saved] float m_Orientation;
-    [Saved] float m_DisplacementOffset;
-    [Saved] float m_DisplacementRange = 1;
+    [Saved]
+    Transform m_ContentTransform = null!;
+
+    [Saved]
+    float m_Orientation;
+
+    [Saved]
+    float m_DisplacementOffset;
+
+    [Saved]
+    float m_DisplacementRange = 1;
 
     protected override float Range => m_DisplacementRange;
 
     protected override void Drag(Vector2 from, Vector2 to) => m_Spring.DragAlong(to - from, m_Orientation, Range);
 
-    protected override void Show() => m_ContentTransform.LocalPosition2D = Vector2.FromAngle(m_Orientation) * (m_DisplacementOffset + m_Spring.Value);
+    protected override void Show() =>
+        m_ContentTransform.LocalPosition2D = Vector2.FromAngle(m_Orientation) * (m_DisplacementOffset + m_Spring.Value);
 }
 
 /// <summary>A cover that a tap fades from one opacity to another.</summary>
 public sealed class AlphaView : SwitchControl
 {
-    [Saved] Renderer[] m_ContentRenderers = [];
-    [Saved] float m_AlphaMax = 1;
-    [Saved] float m_AlphaMin;
+    [Saved]
+    Renderer[] m_ContentRenderers = [];
+
+    [Saved]
+    float m_AlphaMax = 1;
+
+    [Saved]
+    float m_AlphaMin;
 
     protected override float Range => 1;
 

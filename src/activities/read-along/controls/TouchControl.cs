@@ -13,7 +13,8 @@ public abstract class TouchControl : Component, ISignalView
     TouchArea? m_TouchArea;
     Touch? m_Touch;
 
-    [Saved] public Signal Signal { get; private set; } = null!;
+    [Saved]
+    public Signal Signal { get; private set; } = null!;
 
     protected bool IsIndexOdd => int.IsOddInteger(Signal.Index);
 

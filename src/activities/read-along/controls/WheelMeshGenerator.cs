@@ -3,13 +3,21 @@ namespace Brumel.Activity.ReadAlong;
 /// <summary>Builds a wheel's disc, with a notch in the rim at every detent.</summary>
 public sealed class WheelMeshGenerator : Component
 {
-    [Saved] int m_DetentCount = 3;
+    [Saved]
+    int m_DetentCount = 3;
 
     // Degrees to each side of a detent.
-    [Saved] float m_DetentExtent = 3;
-    [Saved] float m_RadiusMax = 1;
-    [Saved] float m_RadiusMin = 0.95f;
-    [Saved] int m_Resolution = 360;
+    [Saved]
+    float m_DetentExtent = 3;
+
+    [Saved]
+    float m_RadiusMax = 1;
+
+    [Saved]
+    float m_RadiusMin = 0.95f;
+
+    [Saved]
+    int m_Resolution = 360;
 
     Mesh? m_Mesh;
 
@@ -29,9 +37,15 @@ public sealed class WheelMeshGenerator : Component
     }
 
     public static float GetRadius(float degrees, float extent, float theta, float min, float max) =>
-        Maths.Lerp(min, max, TovikEasing.Sine.In(Maths.Clamp01(MathF.Abs(MathF.IEEERemainder(degrees, theta)) / extent)));
+        Maths.Lerp(
+            min,
+            max,
+            TovikEasing.Sine.In(Maths.Clamp01(MathF.Abs(MathF.IEEERemainder(degrees, theta)) / extent))
+        );
 
-    protected override void OnStart() => Get<MeshRenderer>()?.Mesh = m_Mesh = GetMesh(m_DetentCount, m_DetentExtent, m_RadiusMin, m_RadiusMax, m_Resolution);
+    protected override void OnStart() =>
+        Get<MeshRenderer>()?.Mesh = m_Mesh =
+            GetMesh(m_DetentCount, m_DetentExtent, m_RadiusMin, m_RadiusMax, m_Resolution);
 
     protected override void OnDestroy() => m_Mesh?.Destroy();
 }

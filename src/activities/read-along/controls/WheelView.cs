@@ -23,20 +23,42 @@ public record struct RotateDirectionLimitParameters([property: Saved] RotateDire
 /// <summary>A disc that is spun, and snaps to detents that are each one step. Its spring is in degrees.</summary>
 public sealed class WheelView : TouchControl
 {
-    [Saved] Transform m_ContentTransform = null!;
-    [Saved] bool m_DetentFlag = true;
-    [Saved] int m_DetentCount;
-    [Saved] float m_OffsetDegrees;
-    [Saved] float m_SpringDamping = 0.1f;
-    [Saved] float m_SpringResponse = 0.01f;
-    [Saved] float m_TapEnvelopeDegrees = 15;
-    [Saved] float m_TapForceDegrees = 5;
-    [Saved] LimitType m_LimitType;
+    [Saved]
+    Transform m_ContentTransform = null!;
+
+    [Saved]
+    bool m_DetentFlag = true;
+
+    [Saved]
+    int m_DetentCount;
+
+    [Saved]
+    float m_OffsetDegrees;
+
+    [Saved]
+    float m_SpringDamping = 0.1f;
+
+    [Saved]
+    float m_SpringResponse = 0.01f;
+
+    [Saved]
+    float m_TapEnvelopeDegrees = 15;
+
+    [Saved]
+    float m_TapForceDegrees = 5;
+
+    [Saved]
+    LimitType m_LimitType;
 
     // How far past a limit a finger can stretch it.
-    [Saved] float m_OverShoot = 15;
-    [Saved] ThresholdLimitParameters m_ThresholdLimitParameters;
-    [Saved] RotateDirectionLimitParameters m_RotateDirectionLimitParameters;
+    [Saved]
+    float m_OverShoot = 15;
+
+    [Saved]
+    ThresholdLimitParameters m_ThresholdLimitParameters;
+
+    [Saved]
+    RotateDirectionLimitParameters m_RotateDirectionLimitParameters;
 
     float m_LimitLower = float.MinValue;
     float m_LimitUpper = float.MaxValue;

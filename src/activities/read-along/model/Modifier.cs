@@ -3,12 +3,16 @@ namespace Brumel.Activity.ReadAlong;
 /// <summary>One value of a switchable slot of a story.</summary>
 public sealed class Modifier : Asset
 {
-    [Saved] public string ModifierId { get; internal set; } = "";
-    [Saved] public ModifierSet? ModifierSet { get; internal set; }
+    [Saved]
+    public string ModifierId { get; internal set; } = "";
+
+    [Saved]
+    public ModifierSet? ModifierSet { get; internal set; }
 
     /// <summary>The key of the variant for these choices, whatever their order; null for no choices.</summary>
     public static string? GenerateKey(IEnumerable<Modifier?>? modifiers) =>
-        modifiers?.Select(modifier => modifier?.ModifierId).Order(StringComparer.Ordinal).ToArray() is { Length: > 0 } ids
+        modifiers?.Select(modifier => modifier?.ModifierId).Order(StringComparer.Ordinal).ToArray()
+            is { Length: > 0 } ids
             ? string.Join('_', ids)
             : null;
 }

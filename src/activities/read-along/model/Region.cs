@@ -5,9 +5,14 @@ public sealed class Region
 {
     public static readonly Region Empty = new();
 
-    [Saved] public int FragmentOffset { get; init; }
-    [Saved] public int FragmentLength { get; init; }
-    [Saved] public Modifier? Modifier { get; init; }
+    [Saved]
+    public int FragmentOffset { get; init; }
+
+    [Saved]
+    public int FragmentLength { get; init; }
+
+    [Saved]
+    public Modifier? Modifier { get; init; }
 
     public ModifierSet? ModifierSet => Modifier?.ModifierSet;
     public string Text => string.Concat(Fragments.Select(fragment => fragment.Text));
@@ -16,7 +21,8 @@ public sealed class Region
 
     internal Variant? Variant { get; set; }
 
-    IEnumerable<Fragment> Fragments => Variant == null ? [] : Enumerable.Range(FragmentOffset, FragmentLength).Select(Variant.GetFragment);
+    IEnumerable<Fragment> Fragments =>
+        Variant == null ? [] : Enumerable.Range(FragmentOffset, FragmentLength).Select(Variant.GetFragment);
 
     public string GetRichText(float paddingLeft, float paddingRight, Func<ModifierSet?, bool> isLocked)
     {

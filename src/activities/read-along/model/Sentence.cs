@@ -8,11 +8,20 @@ public sealed class Sentence : Asset, IBakeStep, IContentCheck
     /// <summary>A locked set still chooses the variant, but its words cannot be rolled in this sentence.</summary>
     public record struct ModifierSetFlags([property: Saved] bool IsLocked);
 
-    [Saved] string m_Wording = "";
-    [Saved] List<ModifierSetFlags> m_ModifierSetFlags = [];
-    [Saved] List<ModifierSet> m_ModifierSetValues = [];
-    [Saved] List<string> m_LocalizedVariantKeys = [];
-    [Saved] List<LocalizedVariant> m_LocalizedVariantValues = [];
+    [Saved]
+    string m_Wording = "";
+
+    [Saved]
+    List<ModifierSetFlags> m_ModifierSetFlags = [];
+
+    [Saved]
+    List<ModifierSet> m_ModifierSetValues = [];
+
+    [Saved]
+    List<string> m_LocalizedVariantKeys = [];
+
+    [Saved]
+    List<LocalizedVariant> m_LocalizedVariantValues = [];
 
     string? m_Mistake;
 
@@ -23,19 +32,23 @@ public sealed class Sentence : Asset, IBakeStep, IContentCheck
 
     public bool Contains(ModifierSet modifierSet) => m_ModifierSetValues.Contains(modifierSet);
 
-    public ModifierSet? GetModifierSet(int modifierSetIndex) => m_ModifierSetValues.ElementAtOrDefault(modifierSetIndex);
+    public ModifierSet? GetModifierSet(int modifierSetIndex) =>
+        m_ModifierSetValues.ElementAtOrDefault(modifierSetIndex);
 
     public bool IsLocked(ModifierSet? modifierSet) =>
         modifierSet != null && m_ModifierSetFlags.ElementAtOrDefault(m_ModifierSetValues.IndexOf(modifierSet)).IsLocked;
 
     public bool IsLocked(Modifier? modifier) => IsLocked(modifier?.ModifierSet);
 
-    public Variant? GetVariant(Story story) => GetVariant(Modifier.GenerateKey(story.GetModifiers(m_ModifierSetValues)));
+    public Variant? GetVariant(Story story) =>
+        GetVariant(Modifier.GenerateKey(story.GetModifiers(m_ModifierSetValues)));
 
     public Variant? GetVariant(string? variantKey) => GetLocalizedVariant(variantKey)?.Load().asset;
 
     LocalizedVariant? GetLocalizedVariant(string? key) =>
-        m_LocalizedVariantValues.ElementAtOrDefault(string.IsNullOrEmpty(key) ? 0 : m_LocalizedVariantKeys.IndexOf(key));
+        m_LocalizedVariantValues.ElementAtOrDefault(
+            string.IsNullOrEmpty(key) ? 0 : m_LocalizedVariantKeys.IndexOf(key)
+        );
 
     void IBakeStep.Bake()
     {
@@ -57,7 +70,8 @@ public sealed class Sentence : Asset, IBakeStep, IContentCheck
         }
     }
 
-    void IContentCheck.Check(ContentProblems problems) => problems.Require(VariantCount > 0, m_Mistake ?? "A sentence needs a wording.");
+    void IContentCheck.Check(ContentProblems problems) =>
+        problems.Require(VariantCount > 0, m_Mistake ?? "A sentence needs a wording.");
 }
 
 public sealed class LocalizedVariant : LocalizedResourceReference<Variant>;

@@ -18,10 +18,12 @@ public sealed class Signal : Component
     public event Action<Signal>? OnUnlock;
 
     /// <summary>The step that it points at. It may run past either end of a set; readers wrap it.</summary>
-    [Saved] public int Index { get; set; }
+    [Saved]
+    public int Index { get; set; }
 
     /// <summary>The offset from the index, in steps.</summary>
-    [Saved] public float Value { get; set; }
+    [Saved]
+    public float Value { get; set; }
 
     public float Position => Index + Value;
     public EngineObject? Context { get; private set; }

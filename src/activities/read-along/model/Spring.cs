@@ -12,7 +12,8 @@ public struct Spring(float damping, float response, float valueThreshold, float 
     public float Value;
     public float Velocity;
 
-    public readonly bool IsResting => MathF.Abs(Target - Value) <= valueThreshold && MathF.Abs(Velocity) <= velocityThreshold;
+    public readonly bool IsResting =>
+        MathF.Abs(Target - Value) <= valueThreshold && MathF.Abs(Velocity) <= velocityThreshold;
 
     /// <summary>Where it would coast to.</summary>
     public readonly float Landing => Value + Velocity / damping;
@@ -33,7 +34,8 @@ public struct Spring(float damping, float response, float valueThreshold, float 
     }
 
     /// <summary>Follows the part of a motion that lies along a travel from 0 to the range.</summary>
-    public void DragAlong(Vector2 motion, float degrees, float range) => DragTo(Maths.Clamp(Target + Vector2.Dot(motion, Vector2.FromAngle(degrees)), 0, range));
+    public void DragAlong(Vector2 motion, float degrees, float range) =>
+        DragTo(Maths.Clamp(Target + Vector2.Dot(motion, Vector2.FromAngle(degrees)), 0, range));
 
     public void SmoothVelocity(float motion) => Velocity = Maths.Lerp(Velocity, motion, DragSmoothing);
 
@@ -48,7 +50,8 @@ public struct Spring(float damping, float response, float valueThreshold, float 
 
     /// <summary>The multiple of the spacing nearest to a place, or after a flick the next one onwards.</summary>
     public readonly float GetDetent(float place, float spacing) =>
-        spacing * Velocity switch
+        spacing
+        * Velocity switch
         {
             > FlickSpeed => MathF.Ceiling(place / spacing),
             < -FlickSpeed => MathF.Floor(place / spacing),

@@ -19,11 +19,15 @@ public sealed class Story
             _ => GetModifier(modifierSet),
         };
 
-    public IEnumerable<Modifier?> GetModifiers(IEnumerable<ModifierSet> modifierSets) => GetModifiers(modifierSets, null, 0);
+    public IEnumerable<Modifier?> GetModifiers(IEnumerable<ModifierSet> modifierSets) =>
+        GetModifiers(modifierSets, null, 0);
 
     /// <summary>The choices as they would be if one set moved a step.</summary>
-    public IEnumerable<Modifier?> GetModifiers(IEnumerable<ModifierSet> modifierSets, ModifierSet? modifierSet, int direction) =>
-        modifierSets.Select(set => GetModifier(set, set == modifierSet ? direction : 0));
+    public IEnumerable<Modifier?> GetModifiers(
+        IEnumerable<ModifierSet> modifierSets,
+        ModifierSet? modifierSet,
+        int direction
+    ) => modifierSets.Select(set => GetModifier(set, set == modifierSet ? direction : 0));
 
     /// <summary>Makes a choice or, with no modifier, goes back to the set's default.</summary>
     public void SetModifier(ModifierSet? modifierSet, Modifier? modifier)
@@ -31,7 +35,10 @@ public sealed class Story
         if (modifierSet == null)
             return;
         if (modifier != null && (!modifierSet.Contains(modifier) || modifier.ModifierSet != modifierSet))
-            throw new ArgumentException($"Invalid modifier: {modifier.Name} is not part of {modifierSet.Name}", nameof(modifier));
+            throw new ArgumentException(
+                $"Invalid modifier: {modifier.Name} is not part of {modifierSet.Name}",
+                nameof(modifier)
+            );
         if (GetModifier(modifierSet) == modifier)
             return;
         if (modifier == null)

@@ -6,10 +6,12 @@ namespace Brumel.Activity.ReadAlong;
 /// <summary>One wording of a sentence in one language, with its narration.</summary>
 public sealed class Variant : Asset, IVocalizedText
 {
-    [Saved] List<Fragment> m_Fragments = [];
+    [Saved]
+    List<Fragment> m_Fragments = [];
 
     // In text order, and not overlapping.
-    [Saved] List<Region> m_Regions = [];
+    [Saved]
+    List<Region> m_Regions = [];
 
     public Variant() { }
 
@@ -19,8 +21,11 @@ public sealed class Variant : Asset, IVocalizedText
         Adopt();
     }
 
-    [Saved] public SoundClip? AudioClip { get; private set; }
-    [Saved] public string Text { get; private set; } = "";
+    [Saved]
+    public SoundClip? AudioClip { get; private set; }
+
+    [Saved]
+    public string Text { get; private set; } = "";
 
     public int FragmentCount => m_Fragments.Count;
     public int RegionCount => m_Regions.Count;
@@ -31,7 +36,8 @@ public sealed class Variant : Asset, IVocalizedText
 
     public Region GetRegion(int index) => m_Regions[index];
 
-    public Region GetRegion(ModifierSet? modifierSet) => m_Regions.Find(region => region.ModifierSet == modifierSet) ?? Region.Empty;
+    public Region GetRegion(ModifierSet? modifierSet) =>
+        m_Regions.Find(region => region.ModifierSet == modifierSet) ?? Region.Empty;
 
     public Region GetRegion(Modifier modifier) => GetRegion(modifier.ModifierSet);
 

@@ -41,9 +41,17 @@ sealed partial class Wording
 
     public List<Modifier[]> Combinations()
     {
-        List<Modifier[]> all = [[]];
+        List<Modifier[]> all =
+        [
+            [],
+        ];
         foreach (var set in Sets)
-            all = [.. from earlier in all from index in Enumerable.Range(0, set.ModifierCount) select (Modifier[])[.. earlier, set.GetModifier(index)!]];
+            all =
+            [
+                .. from earlier in all
+                from index in Enumerable.Range(0, set.ModifierCount)
+                select (Modifier[])[.. earlier, set.GetModifier(index)!],
+            ];
         return all;
     }
 
@@ -60,17 +68,32 @@ sealed partial class Wording
             pieces.AddRange(Piece().Matches(words).Select(piece => (text.Length + piece.Index, piece.Value)));
             text += words;
             if (choice != null && pieces.Count > first && !regions.Exists(region => region.Modifier == choice))
-                regions.Add(new() { FragmentOffset = first, FragmentLength = pieces.Count - first, Modifier = choice });
+                regions.Add(
+                    new()
+                    {
+                        FragmentOffset = first,
+                        FragmentLength = pieces.Count - first,
+                        Modifier = choice,
+                    }
+                );
         }
 
         var narration = source.Say<VocalizedText>(text.Replace('\n', ' '));
-        return new(text, narration.AudioClip, [.. pieces.Select(piece => FragmentOf(piece.Offset, piece.Text, narration, source))], regions);
+        return new(
+            text,
+            narration.AudioClip,
+            [.. pieces.Select(piece => FragmentOf(piece.Offset, piece.Text, narration, source))],
+            regions
+        );
     }
 
     static Fragment FragmentOf(int offset, string text, VocalizedText narration, IContentSource source)
     {
         var isWord = char.IsLetterOrDigit(text[0]);
-        var heard = Enumerable.Range(0, narration.FragmentCount).Select(narration.GetFragment).LastOrDefault(each => each!.TextOffset <= offset);
+        var heard = Enumerable
+            .Range(0, narration.FragmentCount)
+            .Select(narration.GetFragment)
+            .LastOrDefault(each => each!.TextOffset <= offset);
         return new()
         {
             AudioClip = isWord ? source.Say<SoundClip>(text.ToLowerInvariant()) : null,

@@ -12,9 +12,14 @@ public sealed class ImageLoader : Component
         Loaded,
     }
 
-    [Saved] bool m_LoadOnStart;
-    [Saved] ResourceReference? m_Image;
-    [Saved] MeshRenderer? m_ImageRenderer;
+    [Saved]
+    bool m_LoadOnStart;
+
+    [Saved]
+    ResourceReference? m_Image;
+
+    [Saved]
+    MeshRenderer? m_ImageRenderer;
 
     public ImageLoaderState State { get; private set; }
 

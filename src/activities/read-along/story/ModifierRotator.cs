@@ -12,8 +12,11 @@ public sealed class ModifierRotator : Component, IModifierContent, IBakeStep
     const float AccelrateRate = 1.05f;
     const float Damping = 0.9f;
 
-    [Saved] ModifierSet? m_ModifierSet;
-    [Saved] ModifierWithValue[] m_Speeds = [];
+    [Saved]
+    ModifierSet? m_ModifierSet;
+
+    [Saved]
+    ModifierWithValue[] m_Speeds = [];
 
     Story? m_Story;
     float m_Speed;
@@ -56,5 +59,10 @@ public sealed class ModifierRotator : Component, IModifierContent, IBakeStep
             rotator.UpdateRotationSpeed(m_Speed);
     }
 
-    void IBakeStep.Bake() => m_Speeds = [.. m_Speeds.Select((speed, index) => speed with { Modifier = speed.Modifier ?? m_ModifierSet?.GetModifier(index) })];
+    void IBakeStep.Bake() =>
+        m_Speeds = [
+            .. m_Speeds.Select(
+                (speed, index) => speed with { Modifier = speed.Modifier ?? m_ModifierSet?.GetModifier(index) }
+            ),
+        ];
 }

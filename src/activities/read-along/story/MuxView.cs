@@ -3,8 +3,11 @@ namespace Brumel.Activity.ReadAlong;
 /// <summary>Shows, of one picture for each modifier of a set, the one that is chosen.</summary>
 public sealed class MuxView : Component, IContentCheck
 {
-    [Saved] List<SceneObject> m_Elements = [];
-    [Saved] ModifierSet? m_ModifierSet;
+    [Saved]
+    List<SceneObject> m_Elements = [];
+
+    [Saved]
+    ModifierSet? m_ModifierSet;
 
     public Story? Story
     {
@@ -27,7 +30,10 @@ public sealed class MuxView : Component, IContentCheck
     protected override void OnDestroy() => Story = null;
 
     void IContentCheck.Check(ContentProblems problems) =>
-        problems.Require(m_Elements.Count == m_ModifierSet?.ModifierCount, "There must be one picture for each choice of the set.");
+        problems.Require(
+            m_Elements.Count == m_ModifierSet?.ModifierCount,
+            "There must be one picture for each choice of the set."
+        );
 
     void OnStoryChanged(Story story, ModifierSet modifierSet, Modifier? modifier)
     {

@@ -3,7 +3,8 @@ namespace Brumel.Activity.ReadAlong;
 /// <summary>The quad outside which nothing of a page is drawn.</summary>
 public sealed class PageMask : Component
 {
-    [Saved] Transform m_QuadTransform = null!;
+    [Saved]
+    Transform m_QuadTransform = null!;
 
     public Vector2 LocalSize
     {
@@ -25,22 +26,32 @@ public sealed class PageAnchor : Component
         Bottom = 8,
     }
 
-    [Saved] Flags m_Flags;
+    [Saved]
+    Flags m_Flags;
 
     public void Apply(Vector2 pageSize)
     {
         var (place, half) = (Transform.LocalPosition2D, pageSize / 2);
-        Transform.LocalPosition2D = new(Edge(Flags.Left, Flags.Right, half.X) ?? place.X, Edge(Flags.Bottom, Flags.Top, half.Y) ?? place.Y);
+        Transform.LocalPosition2D = new(
+            Edge(Flags.Left, Flags.Right, half.X) ?? place.X,
+            Edge(Flags.Bottom, Flags.Top, half.Y) ?? place.Y
+        );
     }
 
-    float? Edge(Flags low, Flags high, float half) => m_Flags.HasFlag(low) == m_Flags.HasFlag(high) ? null : m_Flags.HasFlag(low) ? -half : half;
+    float? Edge(Flags low, Flags high, float half) =>
+        m_Flags.HasFlag(low) == m_Flags.HasFlag(high) ? null
+        : m_Flags.HasFlag(low) ? -half
+        : half;
 }
 
 /// <summary>Moves its object so that a point between two markers below it lies on the parent's origin.</summary>
 public sealed class AlignmentOptions : Component
 {
-    [Saved] Transform? m_MaxTransform;
-    [Saved] Transform? m_MinTransform;
+    [Saved]
+    Transform? m_MaxTransform;
+
+    [Saved]
+    Transform? m_MinTransform;
 
     public void Align(float alignment)
     {

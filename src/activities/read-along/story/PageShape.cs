@@ -3,10 +3,17 @@ namespace Brumel.Activity.ReadAlong;
 /// <summary>Builds a page's card, a rectangle with round corners.</summary>
 public sealed class PageShape : Component
 {
-    [Saved] MeshRenderer? m_KnockoutMeshFilter;
-    [Saved] MeshRenderer? m_ShapeMeshFilter;
-    [Saved] float m_CornerRadius = 0.2f;
-    [Saved] int m_CornerResolution = 15;
+    [Saved]
+    MeshRenderer? m_KnockoutMeshFilter;
+
+    [Saved]
+    MeshRenderer? m_ShapeMeshFilter;
+
+    [Saved]
+    float m_CornerRadius = 0.2f;
+
+    [Saved]
+    int m_CornerResolution = 15;
 
     Mesh? m_Mesh;
     bool m_IsDirty = true;
@@ -46,7 +53,11 @@ public sealed class PageShape : Component
         var node = holder.Transform;
         do
         {
-            (node.LocalPosition2D, node.LocalRotation, node.LocalScale) = (Vector2.Zero, Quaternion.Identity, Vector3.One);
+            (node.LocalPosition2D, node.LocalRotation, node.LocalScale) = (
+                Vector2.Zero,
+                Quaternion.Identity,
+                Vector3.One
+            );
             node = node.Parent;
         } while (node != null && node != Transform && node.IsWithin(Transform));
     }
@@ -61,7 +72,10 @@ public sealed class PageShape : Component
             var center = inner * new Vector2(corner is 0 or 3 ? 1 : -1, corner < 2 ? 1 : -1);
             var hub = mesh.AddVertex(center.XYZ, Color.White);
             for (var i = 0; i < n; i++)
-                mesh.AddVertex((center + m_CornerRadius * Vector2.FromAngle(90 * (corner + i / (n - 1f)))).XYZ, Color.White);
+                mesh.AddVertex(
+                    (center + m_CornerRadius * Vector2.FromAngle(90 * (corner + i / (n - 1f)))).XYZ,
+                    Color.White
+                );
             for (var i = 1; i < n; i++)
                 mesh.AddTriangle(hub, hub + i + 1, hub + i);
             mesh.AddTriangle(hub, hub + 1, hub + n);

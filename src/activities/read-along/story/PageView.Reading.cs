@@ -91,7 +91,10 @@ public sealed partial class PageView
     {
         for (var quiet = 0f; quiet < QuietSecondsBeforeNextUp; )
         {
-            var isBusy = m_TimeoutCoroutine is { IsDone: false } || TouchDispatcher.Instance?.TouchCount > 0 || AnySentenceViewIsPlayingAudio;
+            var isBusy =
+                m_TimeoutCoroutine is { IsDone: false }
+                || TouchDispatcher.Instance?.TouchCount > 0
+                || AnySentenceViewIsPlayingAudio;
             quiet = isBusy ? 0 : quiet + Clock.Delta;
             yield return null;
         }

@@ -149,7 +149,8 @@ public sealed partial class PageView : Component
 
     protected override void OnDestroy() => ActivityNavigationUI?.UserDidRequestNextUp -= OnNextUpRequested;
 
-    T[] Collect<T>() where T : class => [.. GetAllInChildren<T>(includeInactive: true)];
+    T[] Collect<T>()
+        where T : class => [.. GetAllInChildren<T>(includeInactive: true)];
 
     void SetInView(bool isInView)
     {

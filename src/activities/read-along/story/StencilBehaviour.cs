@@ -8,7 +8,9 @@ public abstract class StencilBehaviour : Component, IStencilBehaviour
     public void SetupMaterials(StencilOptions options)
     {
         if (m_Materials.Count == 0)
-            m_Materials.AddRange(GetAllInChildren<Renderer>(includeInactive: true).Select(renderer => renderer.OwnMaterial));
+            m_Materials.AddRange(
+                GetAllInChildren<Renderer>(includeInactive: true).Select(renderer => renderer.OwnMaterial)
+            );
         foreach (var material in m_Materials)
             ApplyStencilOptions(options, material);
     }
@@ -38,27 +40,35 @@ public sealed class StencilPageMask : StencilBehaviour
 public sealed class StencilPageShape : StencilBehaviour
 {
     protected override void ApplyStencilOptions(StencilOptions options, Material material) =>
-        material.Mark(options.PageMask | options.ShapeMask, read: options.PageMask | options.KnockoutMask, write: options.ShapeMask);
+        material.Mark(
+            options.PageMask | options.ShapeMask,
+            read: options.PageMask | options.KnockoutMask,
+            write: options.ShapeMask
+        );
 }
 
 /// <summary>Draws only in the card's holes.</summary>
 public sealed class StencilPageKnockout : StencilBehaviour
 {
-    protected override void ApplyStencilOptions(StencilOptions options, Material material) => material.DrawWithin(options.PageMask | options.KnockoutMask);
+    protected override void ApplyStencilOptions(StencilOptions options, Material material) =>
+        material.DrawWithin(options.PageMask | options.KnockoutMask);
 }
 
 /// <summary>Draws only on the card, or anywhere in the page's area.</summary>
 public sealed class StencilPageContent : StencilBehaviour
 {
-    [Saved] bool m_IgnoreShapeMask;
+    [Saved]
+    bool m_IgnoreShapeMask;
 
-    protected override void ApplyStencilOptions(StencilOptions options, Material material) => material.DrawWithin(options.PageMask | (m_IgnoreShapeMask ? 0 : options.ShapeMask));
+    protected override void ApplyStencilOptions(StencilOptions options, Material material) =>
+        material.DrawWithin(options.PageMask | (m_IgnoreShapeMask ? 0 : options.ShapeMask));
 }
 
 /// <summary>Marks a control's window, which is usually a hole in the card too.</summary>
 public sealed class StencilControlMask : StencilBehaviour
 {
-    [Saved] bool m_Knockout = true;
+    [Saved]
+    bool m_Knockout = true;
 
     protected override void ApplyStencilOptions(StencilOptions options, Material material)
     {
@@ -70,7 +80,9 @@ public sealed class StencilControlMask : StencilBehaviour
 /// <summary>Draws only in the window of its group, or anywhere in the page's area.</summary>
 public sealed class StencilControlContent : StencilBehaviour
 {
-    [Saved] bool m_IgnoreControlMask;
+    [Saved]
+    bool m_IgnoreControlMask;
 
-    protected override void ApplyStencilOptions(StencilOptions options, Material material) => material.DrawWithin(options.PageMask | (m_IgnoreControlMask ? 0 : options.GroupMask));
+    protected override void ApplyStencilOptions(StencilOptions options, Material material) =>
+        material.DrawWithin(options.PageMask | (m_IgnoreControlMask ? 0 : options.GroupMask));
 }

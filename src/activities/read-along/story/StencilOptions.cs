@@ -14,10 +14,12 @@ public interface IStencilBehaviour
 public sealed class StencilOptions : Component
 {
     /// <summary>0 or 1.</summary>
-    [Saved] public int Page { get; set; }
+    [Saved]
+    public int Page { get; set; }
 
     /// <summary>0 to 3.</summary>
-    [Saved] public int Group { get; set; }
+    [Saved]
+    public int Group { get; set; }
 
     public int PageMask => 1 << Page;
     public int ShapeMask => 4;

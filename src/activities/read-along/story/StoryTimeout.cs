@@ -5,8 +5,11 @@ namespace Brumel.Activity.ReadAlong;
 /// <summary>An idle timer that every new touch starts afresh.</summary>
 public sealed class StoryTimeout : Component, ISingleTouchObserver
 {
-    [Saved] float m_Duration = 5;
-    [Saved] int m_Priority;
+    [Saved]
+    float m_Duration = 5;
+
+    [Saved]
+    int m_Priority;
 
     public float Duration
     {

@@ -11,14 +11,24 @@ public sealed partial class StoryView
 
     const float PageMaskHeight = 6.4f;
 
-    [Saved] ActivityNavigationUI? m_ActivityNavigationUI;
-    [Saved] List<PageViewReference> m_PageViewReferences = [];
+    [Saved]
+    ActivityNavigationUI? m_ActivityNavigationUI;
+
+    [Saved]
+    List<PageViewReference> m_PageViewReferences = [];
 
     // Min is for a screen of 4:3 and Max for one of 16:9.
-    [Saved] Vector2 m_GutterSizeMax = new(1.3f, 5.12f);
-    [Saved] Vector2 m_GutterSizeMin = new(0.85f, 5.12f);
-    [Saved] Vector2 m_PageShapeSizeMax = new(7.2f, 5.12f);
-    [Saved] Vector2 m_PageShapeSizeMin = new(6.3f, 5.12f);
+    [Saved]
+    Vector2 m_GutterSizeMax = new(1.3f, 5.12f);
+
+    [Saved]
+    Vector2 m_GutterSizeMin = new(0.85f, 5.12f);
+
+    [Saved]
+    Vector2 m_PageShapeSizeMax = new(7.2f, 5.12f);
+
+    [Saved]
+    Vector2 m_PageShapeSizeMin = new(6.3f, 5.12f);
 
     ResourceReferenceLoaderRequest?[] m_PageRequests = [];
     PageView?[] m_PageViews = [];
@@ -37,7 +47,8 @@ public sealed partial class StoryView
 
     int GetPageIndex(float x) => Maths.Clamp(Maths.RoundToInt(x / GetPageCenter(1)), 0, LastPageIndex);
 
-    (int Min, int Max) GetCameraPageIndexes(float x) => (GetPageIndex(x - PageShapeSize.X / 2), GetPageIndex(x + PageShapeSize.X / 2));
+    (int Min, int Max) GetCameraPageIndexes(float x) =>
+        (GetPageIndex(x - PageShapeSize.X / 2), GetPageIndex(x + PageShapeSize.X / 2));
 
     void InitPages()
     {

@@ -12,15 +12,32 @@ public sealed partial class StoryView : Component, ITouchAreaObserver
     // For the squares of the camera's distance from its page and of its speed.
     const float RestThreshold = 0.001f;
 
-    [Saved] List<ModifierSet?> m_ModifierSetsToRandomize = [];
-    [Saved] float m_SpringDamping = 0.2f;
-    [Saved] float m_SpringResponse = 0.03f;
-    [Saved] float m_SwipeResponse = 0.2f;
-    [Saved] float m_SwipeDistanceThreshold = 1;
-    [Saved] float m_SwipeVelocityThreshold = 0.1f;
-    [Saved] AudioSetElementCollection? m_SwipeAudio;
-    [Saved] Vector2 m_SwipeVolumeInputRange;
-    [Saved] Vector2 m_SwipeVolumeOutputRange;
+    [Saved]
+    List<ModifierSet?> m_ModifierSetsToRandomize = [];
+
+    [Saved]
+    float m_SpringDamping = 0.2f;
+
+    [Saved]
+    float m_SpringResponse = 0.03f;
+
+    [Saved]
+    float m_SwipeResponse = 0.2f;
+
+    [Saved]
+    float m_SwipeDistanceThreshold = 1;
+
+    [Saved]
+    float m_SwipeVelocityThreshold = 0.1f;
+
+    [Saved]
+    AudioSetElementCollection? m_SwipeAudio;
+
+    [Saved]
+    Vector2 m_SwipeVolumeInputRange;
+
+    [Saved]
+    Vector2 m_SwipeVolumeOutputRange;
 
     readonly Story m_Story = new();
     bool m_IsInitialized;
@@ -33,7 +50,8 @@ public sealed partial class StoryView : Component, ITouchAreaObserver
     float m_TouchAverage;
     float m_TouchVelocity;
 
-    [Saved] public Camera Camera { get; private set; } = null!;
+    [Saved]
+    public Camera Camera { get; private set; } = null!;
 
     public Func<bool>? CanPlayAudioImpl { get; set; }
     public bool IsScrolling { get; private set; }
@@ -122,7 +140,10 @@ public sealed partial class StoryView : Component, ITouchAreaObserver
     {
         if (touch != m_Touch)
             return;
-        GoToPage(Maths.Clamp(GetPageIndex(m_SpringTarget) + SwipeDirection, m_PageIndex - 1, m_PageIndex + 1), animated: true);
+        GoToPage(
+            Maths.Clamp(GetPageIndex(m_SpringTarget) + SwipeDirection, m_PageIndex - 1, m_PageIndex + 1),
+            animated: true
+        );
         (m_Touch, m_TouchVelocity) = (null, 0);
     }
 
@@ -136,7 +157,10 @@ public sealed partial class StoryView : Component, ITouchAreaObserver
         var x = LocalX(m_Touch.Position);
         m_TouchVelocity = x - LocalX(m_Touch.PreviousPosition);
         m_TouchAverage = Maths.Lerp(m_TouchAverage, m_TouchVelocity, m_SwipeResponse);
-        if (!IsScrolling && (SwipeDirection != 0 || MathF.Abs(x - LocalX(m_Touch.InitialPosition)) > m_SwipeDistanceThreshold))
+        if (
+            !IsScrolling
+            && (SwipeDirection != 0 || MathF.Abs(x - LocalX(m_Touch.InitialPosition)) > m_SwipeDistanceThreshold)
+        )
             SetScrolling(true);
     }
 
@@ -151,16 +175,26 @@ public sealed partial class StoryView : Component, ITouchAreaObserver
         m_SpringPosition += m_SpringVelocity;
 
         var gap = m_SpringTarget - m_SpringPosition;
-        if (IsScrolling && m_Touch == null && gap * gap < RestThreshold && m_SpringVelocity * m_SpringVelocity < RestThreshold)
+        if (
+            IsScrolling
+            && m_Touch == null
+            && gap * gap < RestThreshold
+            && m_SpringVelocity * m_SpringVelocity < RestThreshold
+        )
             SetScrolling(false);
     }
 
     // How much of the finger's motion counts: less and less beyond the ends of the book.
-    float GetEnvelope(float x) => 1 - Maths.Clamp01(MathF.Max(-x, x - GetPageCenter(LastPageIndex)) / (PageMaskSize.X / 2));
+    float GetEnvelope(float x) =>
+        1 - Maths.Clamp01(MathF.Max(-x, x - GetPageCenter(LastPageIndex)) / (PageMaskSize.X / 2));
 
     void PlaySwipeAudio()
     {
-        var share = Maths.InverseLerp(m_SwipeVolumeInputRange.X, m_SwipeVolumeInputRange.Y, MathF.Abs(m_SpringTarget - m_SpringPosition));
+        var share = Maths.InverseLerp(
+            m_SwipeVolumeInputRange.X,
+            m_SwipeVolumeInputRange.Y,
+            MathF.Abs(m_SpringTarget - m_SpringPosition)
+        );
         if (m_SwipeAudio?.Play() is { } player)
             player.Volume = Maths.Lerp(m_SwipeVolumeOutputRange.X, m_SwipeVolumeOutputRange.Y, share);
     }

@@ -34,7 +34,13 @@ public sealed partial class RegionView
     {
         m_Options = options;
         Dress(m_Shape, options.ShapeMaterial, options.ShapeLeftMesh, options.ShapeCenterMesh, options.ShapeRightMesh);
-        Dress(m_Shadow, options.ShadowMaterial, options.ShadowLeftMesh, options.ShadowCenterMesh, options.ShadowRightMesh);
+        Dress(
+            m_Shadow,
+            options.ShadowMaterial,
+            options.ShadowLeftMesh,
+            options.ShadowCenterMesh,
+            options.ShadowRightMesh
+        );
         LineCenter = PreferredCenter = box.Center;
         PreferredSize = GetPreferredSize(box.Size);
         m_Middle.Size = box.Size;
@@ -47,7 +53,9 @@ public sealed partial class RegionView
     {
         SetupNeighbour(m_Top, prevRegion, DetentDisplacement);
         SetupNeighbour(m_Bottom, nextRegion, -DetentDisplacement);
-        foreach (var word in fragmentViews.GetRange(region.FragmentOffset, region.FragmentLength).OfType<FragmentView>())
+        foreach (
+            var word in fragmentViews.GetRange(region.FragmentOffset, region.FragmentLength).OfType<FragmentView>()
+        )
         {
             word.Transform.SetParent(m_Middle.Transform, keepScenePose: false);
             word.LineCenter = word.PreferredCenter - PreferredCenter;
@@ -81,7 +89,9 @@ public sealed partial class RegionView
 
     void Layout(float roll)
     {
-        var size = RectTransform.Size = GetPreferredSize(Maths.Lerp(m_Middle.Size, (roll < 0 ? m_Top : m_Bottom).Size, MathF.Abs(roll)));
+        var size = RectTransform.Size = GetPreferredSize(
+            Maths.Lerp(m_Middle.Size, (roll < 0 ? m_Top : m_Bottom).Size, MathF.Abs(roll))
+        );
         m_Content.Position = new(0, DetentDisplacement * roll);
         Layout(m_Shape, size);
         Layout(m_Shadow, size);
@@ -104,18 +114,32 @@ public sealed partial class RegionView
 
     void BuildNodes()
     {
-        m_Shape = AddStrip("Shape", MeshGraphicAlignMode.MiddleLeft, MeshGraphicScaleMode.Fill, MeshGraphicScaleMode.Fill);
+        m_Shape = AddStrip(
+            "Shape",
+            MeshGraphicAlignMode.MiddleLeft,
+            MeshGraphicScaleMode.Fill,
+            MeshGraphicScaleMode.Fill
+        );
         m_Content = Transform.AddCentered("Content");
         m_Top = m_Content.Transform.AddCentered("Top");
         m_Middle = m_Content.Transform.AddCentered("Middle");
         m_Bottom = m_Content.Transform.AddCentered("Bottom");
-        m_Shadow = AddStrip("Shadow", MeshGraphicAlignMode.UpperLeft, MeshGraphicScaleMode.AspectFit, MeshGraphicScaleMode.FillHorizontal);
+        m_Shadow = AddStrip(
+            "Shadow",
+            MeshGraphicAlignMode.UpperLeft,
+            MeshGraphicScaleMode.AspectFit,
+            MeshGraphicScaleMode.FillHorizontal
+        );
     }
 
     Strip AddStrip(string name, MeshGraphicAlignMode left, MeshGraphicScaleMode ends, MeshGraphicScaleMode center)
     {
         var strip = RectTransform.AddChild(name);
-        return new(Add("Left", 0, 0, left, ends), Add("Center", 0, 1, left + 1, center), Add("Right", 1, 1, left + 2, ends));
+        return new(
+            Add("Left", 0, 0, left, ends),
+            Add("Center", 0, 1, left + 1, center),
+            Add("Right", 1, 1, left + 2, ends)
+        );
 
         MeshGraphic Add(string piece, float from, float to, MeshGraphicAlignMode align, MeshGraphicScaleMode scale)
         {

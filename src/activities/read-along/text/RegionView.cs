@@ -86,7 +86,9 @@ public sealed partial class RegionView : Component, SentenceView.ILineElement
         if (Signal == null || Signal.Context != SignalContext)
             return;
         Signal.Take(SignalContext, SignalType.Self);
-        m_Spring.Target = touch.IsTap ? DetentDisplacement * m_Options.Direction : m_Spring.GetDetent(m_Spring.Landing, DetentDisplacement);
+        m_Spring.Target = touch.IsTap
+            ? DetentDisplacement * m_Options.Direction
+            : m_Spring.GetDetent(m_Spring.Landing, DetentDisplacement);
     }
 }
 

@@ -15,7 +15,8 @@ public sealed partial class SentenceView
     }
 
     // Lays the text out and is never seen. Its origin must be the middle of the canvas.
-    [Saved] TextLabel? m_TemplateTextView;
+    [Saved]
+    TextLabel? m_TemplateTextView;
 
     // By fragment and by region of the variant; null where there is nothing to show.
     readonly List<FragmentView?> m_FragmentViews = [];
@@ -28,7 +29,10 @@ public sealed partial class SentenceView
     RegionViewPool RegionViewPool => field ??= Canvas.FindOrAddPool<RegionViewPool>();
     TextViewPool TextViewPool => field ??= Canvas.FindOrAddPool<TextViewPool>();
 
-    float LineAlignment => (Template.Alignment & TextAlignment.Left) != 0 ? 0 : (Template.Alignment & TextAlignment.Right) != 0 ? 1 : 0.5f;
+    float LineAlignment =>
+        (Template.Alignment & TextAlignment.Left) != 0 ? 0
+        : (Template.Alignment & TextAlignment.Right) != 0 ? 1
+        : 0.5f;
 
     public void SetupView()
     {
@@ -110,12 +114,20 @@ public sealed partial class SentenceView
         frame.TextViewPool = TextViewPool;
         frame.TouchArea.Camera = Camera;
         frame.Place(options, layout.BoxOf(region.TextOffset, region.TextOffset + region.TextLength));
-        frame.SetupView(region, GetMatchingRegionInOtherVariant(story, set, -1), GetMatchingRegionInOtherVariant(story, set, 1), m_FragmentViews);
+        frame.SetupView(
+            region,
+            GetMatchingRegionInOtherVariant(story, set, -1),
+            GetMatchingRegionInOtherVariant(story, set, 1),
+            m_FragmentViews
+        );
         return frame;
     }
 
     Region GetMatchingRegionInOtherVariant(Story story, ModifierSet set, int direction) =>
-        Sentence.GetVariant(Modifier.GenerateKey(story.GetModifiers(Sentence.ModifierSets, set, direction)))?.GetRegion(set) ?? Region.Empty;
+        Sentence
+            .GetVariant(Modifier.GenerateKey(story.GetModifiers(Sentence.ModifierSets, set, direction)))
+            ?.GetRegion(set)
+        ?? Region.Empty;
 
     void SetupLines(Variant variant, TextLayout layout)
     {

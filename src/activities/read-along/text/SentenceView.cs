@@ -16,11 +16,13 @@ public sealed partial class SentenceView : Component, ISignalView, IContentCheck
     const float BounceSeconds = 0.125f;
     const float ShortestSpokenSeconds = 0.001f;
 
-    [Saved] List<Binding> m_Bindings = [];
+    [Saved]
+    List<Binding> m_Bindings = [];
 
     readonly Voice m_Voice = new();
 
-    [Saved] public Sentence Sentence { get; private set; } = null!;
+    [Saved]
+    public Sentence Sentence { get; private set; } = null!;
 
     public Variant? Variant { get; private set; }
     public Camera? Camera { get; set; }
@@ -44,7 +46,8 @@ public sealed partial class SentenceView : Component, ISignalView, IContentCheck
 
     public bool IsBoundToSignal(Signal signal) => m_Bindings.Exists(binding => binding.Signal == signal);
 
-    public ModifierSet? GetModifierSetForSignal(Signal signal) => m_Bindings.Find(binding => binding.Signal == signal).ModifierSet;
+    public ModifierSet? GetModifierSetForSignal(Signal signal) =>
+        m_Bindings.Find(binding => binding.Signal == signal).ModifierSet;
 
     public void UpdateView()
     {
@@ -76,7 +79,10 @@ public sealed partial class SentenceView : Component, ISignalView, IContentCheck
     void IContentCheck.Check(ContentProblems problems)
     {
         foreach (var set in Sentence.ModifierSets.Where(set => !Sentence.IsLocked(set)))
-            problems.Require(GetBinding(set).Signal != null, $"No signal switches [{set.Name}]. Bind one, or write [={set.Name}].");
+            problems.Require(
+                GetBinding(set).Signal != null,
+                $"No signal switches [{set.Name}]. Bind one, or write [={set.Name}]."
+            );
     }
 
     Binding GetBinding(ModifierSet? modifierSet) => m_Bindings.Find(binding => binding.ModifierSet == modifierSet);
@@ -126,5 +132,6 @@ public sealed partial class SentenceView : Component, ISignalView, IContentCheck
 
     static bool CanBounce(Fragment fragment) => fragment.AudioLength > ShortestSpokenSeconds && fragment.IsSpoken;
 
-    static bool IsTapBounce(FragmentView word) => word.TapTimestamp > 0 && Clock.Time - word.TapTimestamp < BounceSeconds && CanBounce(word.Fragment);
+    static bool IsTapBounce(FragmentView word) =>
+        word.TapTimestamp > 0 && Clock.Time - word.TapTimestamp < BounceSeconds && CanBounce(word.Fragment);
 }

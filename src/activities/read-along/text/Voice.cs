@@ -10,7 +10,10 @@ sealed class Voice
     public bool IsSpeaking => m_AudioPlayer != null;
 
     /// <summary>The seconds into the clip while it is heard.</summary>
-    public float? Time => m_AudioPlayer.OrNull()?.Source is { IsPlaying: true, Time: > 0 } source && source.Time < source.Clip?.Length ? source.Time : null;
+    public float? Time =>
+        m_AudioPlayer.OrNull()?.Source is { IsPlaying: true, Time: > 0 } source && source.Time < source.Clip?.Length
+            ? source.Time
+            : null;
 
     public void Start(SoundClip? clip, Transform place)
     {
