@@ -93,6 +93,9 @@ public sealed partial class BookShelfView : ISingleTouchObserver
 
         var moved = Camera.ScreenToScene(Touch.Position).X - Camera.ScreenToScene(Touch.InitialPosition).X;
         var index = SelectedBookIndex;
+        // Something else may have opened the first or the last book under the finger.
+        if (!HasBook(index - DragDirection))
+            DragDirection = 0;
         if (
             DragDirection == 0
             && !Touch.IsTap
