@@ -5,10 +5,12 @@ namespace TovikStore;
 /// <summary>Announces a newer version of the app, once for each version.</summary>
 public class AppUpdateCoordinator : Coordinator
 {
+    public const string StorePageSetting = "storePageUrl";
+
     bool m_WasAppUpdatedClicked;
 
     public static string AppUpdateUrl =>
-        Settings.Get("appUpdateUrl", $"market://details?id={PlatformUtil.GetSettings<ProductInfo>()?.Identifier}");
+        Settings.Get(StorePageSetting, $"market://details?id={PlatformUtil.GetSettings<ProductInfo>()?.Identifier}");
 
     /// <summary>The prompt is about to be shown.</summary>
     public Action? ImpressionAction { get; set; }

@@ -68,7 +68,8 @@ public sealed class RootViewController : Component, IRootViewController
 
     protected override void OnFrame()
     {
-        if (Input.WentDown(Key.Escape))
+        // An open list takes the key for itself.
+        if (Input.WentDown(Key.Escape) && CanvasInput.Current?.Focused is not CanvasDropdown { IsOpen: true })
             OnBackButtonPressedAction?.Invoke();
     }
 

@@ -1,0 +1,41 @@
+using TovikStore;
+using TovikUI;
+
+namespace Brumel.Menu;
+
+/// <summary>A list to choose from, with its arrow and its chosen item in the tab's colour.</summary>
+public sealed class ParentsAreaDropDown : CanvasDropdown, IParentsAreaTintColor
+{
+    [Saved] MeshGraphic[] m_TintMeshGraphics = [];
+
+    public Color TintColor
+    {
+        get;
+        set => IParentsAreaTintColor.Apply(m_TintMeshGraphics, field = value);
+    }
+
+    public override void OnClick(PointerEvent pointer)
+    {
+        base.OnClick(pointer);
+        var items = GetAllInChildren<ParentsAreaDropDownItem>();
+        foreach (var (item, option) in items.Zip(Options))
+        {
+            item.SetOptionData(option, TintColor);
+            item.ShowLineSeparator();
+        }
+        items.LastOrDefault()?.HideLineSeparator();
+    }
+}
+
+public sealed class ParentsAreaDropDownItem : Component
+{
+    [Saved] TextSwapToggle m_TextSwapToggle = null!;
+
+    [Saved] SceneObject m_LineSeparator = null!;
+
+    public void SetOptionData(string option, Color selectedColor) => (m_TextSwapToggle.Text, m_TextSwapToggle.OnTextGraphic.Color) = (option, selectedColor);
+
+    public void ShowLineSeparator() => m_LineSeparator.Active = true;
+
+    public void HideLineSeparator() => m_LineSeparator.Active = false;
+}

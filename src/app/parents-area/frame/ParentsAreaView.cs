@@ -1,0 +1,162 @@
+using Brumel.App.Project;
+using TovikLocalization;
+using TovikStore;
+using TovikUI;
+using static TovikStore.StoreEaseUtils;
+
+namespace Brumel.Menu;
+
+public enum ParentsAreaTabIdentifier
+{
+    HelloTab,
+    AccountTab,
+    SettingsTab,
+    DownloadsTab,
+}
+
+/// <summary>The frame of the parents' area: a header that collapses, its bar of tabs, and their pages.</summary>
+public sealed class ParentsAreaView : AnimatedView
+{
+    public static readonly Vector2 ExpandTabContentContainerPosition = new(0, 160);
+    public static readonly Vector2 CollapseTabContentContainerPosition = new(0, 120);
+
+    const float HeaderDuration = 0.25f;
+    const float CollapseTitleContainerFadeDuration = 0.2f;
+
+    static readonly Vector2 CollapseHeaderPosition = new(0, 40);
+    static readonly Vector2 CollapseTitleContainerPosition = new(0, 50);
+    static readonly Vector2 CollapseTabsContainerPosition = new(0, 25);
+
+    [Saved] CanvasText m_TitleText = null!;
+
+    [Saved] CanvasButton m_CloseButton = null!;
+
+    [Saved] EllipseGraphic m_CloseButtonBackground = null!;
+
+    [Saved] AnchoredRect m_HeaderRoot = null!;
+
+    [Saved] AnchoredRect? m_DownloadsTabHeader;
+
+    [Saved] AnchoredRect m_TitleTextContainer = null!;
+
+    [Saved] AlphaGroup m_TitleTextContainerCanvasGroup = null!;
+
+    [Saved] AnchoredRect m_TabsBarContainer = null!;
+
+    [Saved] AnchoredRect m_TabContainer = null!;
+
+    readonly List<AbstractParentsAreaTab> m_Tabs = [];
+    Routine[] m_HeaderAnimationSequenceRoutines = [];
+    AbstractParentsAreaTab? m_PreviousActiveTab;
+    bool m_IsHeaderCollapsed;
+
+    [Saved] public ParentsAreaHelloTab HelloTab { get; private set; } = null!;
+
+    [Saved] public ParentsAreaAccountTab AccountTab { get; private set; } = null!;
+
+    [Saved] public ParentsAreaSettingsTab SettingsTab { get; private set; } = null!;
+
+    [Saved] public ParentsAreaDownloadsTab DownloadsTab { get; private set; } = null!;
+
+    public Action? CloseAction { get; set; }
+    public Func<ParentsAreaTabIdentifier>? GetStartupTabFunc { get; set; }
+    public Action<ParentsAreaTabIdentifier>? TabChangedAction { get; set; }
+
+    public override int NumberOfPages => AllTabs.Sum(tab => tab.NumberOfPages);
+
+    // Also the downloads tab while it is not offered.
+    AbstractParentsAreaTab[] AllTabs => [HelloTab, AccountTab, SettingsTab, DownloadsTab];
+
+    public override void Repaint()
+    {
+        base.Repaint();
+        m_TitleText.Text = LocalizationUtil.GetString("ParentsAreaView.Title.Text", "Parents");
+        m_Tabs.ForEach(tab => tab.Repaint());
+        BackAction = CloseAction;
+    }
+
+    public override void InitializeDummyValues() => Array.ForEach(AllTabs, tab => tab.InitializeDummyValues());
+
+    public override IEnumerator ShowPage(int pageIndex)
+    {
+        foreach (var owner in AllTabs)
+        {
+            if (pageIndex >= 0 && pageIndex < owner.NumberOfPages)
+            {
+                foreach (var tab in AllTabs.Where(tab => tab != owner))
+                    tab.Hide(animate: false);
+                owner.Show(animate: false);
+                yield return owner.ShowPage(pageIndex);
+                break;
+            }
+            pageIndex -= owner.NumberOfPages;
+        }
+        yield return null;
+    }
+
+    protected override void OnCreate()
+    {
+        m_Tabs.AddRange(HelloTab, AccountTab, SettingsTab);
+        if (ProjectInfo.Instance is { IsOnlyUsingLocalResources: false })
+            m_Tabs.Add(DownloadsTab);
+        else
+            m_DownloadsTabHeader?.Object.Active = false;
+        foreach (var tab in m_Tabs)
+        {
+            tab.RequestShowTopicAction = OnTabToggled;
+            tab.RequestHeaderCollapseAction = () => SetHeaderCollapsed(true, HeaderDuration);
+            tab.RequestHeaderExpandAction = () => SetHeaderCollapsed(false, HeaderDuration);
+        }
+        m_CloseButton.Clicked.Raised += () => InvokeIfNotBusy(CloseAction);
+        Locale.OnLocaleDidChange += OnLocaleDidChange;
+    }
+
+    protected override void OnStart()
+    {
+        var startup = GetStartupTabFunc?.Invoke();
+        (m_Tabs.Find(tab => tab.TabIdentifier == startup) ?? HelloTab).IsOn = true;
+        SetHeaderCollapsed(true, duration: 0);
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        Locale.OnLocaleDidChange -= OnLocaleDidChange;
+    }
+
+    void OnLocaleDidChange(Locale from, Locale to) => Repaint();
+
+    void OnTabToggled(AbstractParentsAreaTab tab)
+    {
+        if (!tab.IsOn)
+        {
+            tab.Hide(animate: true);
+            return;
+        }
+        TabChangedAction?.Invoke(tab.TabIdentifier);
+        if (tab == m_PreviousActiveTab)
+            return;
+        m_CloseButtonBackground.Color = tab.PrimaryColor.WithAlpha(0);
+        tab.Show(animate: m_PreviousActiveTab != null);
+        m_PreviousActiveTab = tab;
+    }
+
+    void SetHeaderCollapsed(bool collapsed, float duration)
+    {
+        if (m_IsHeaderCollapsed == collapsed)
+            return;
+        m_IsHeaderCollapsed = collapsed;
+        Array.ForEach(m_HeaderAnimationSequenceRoutines, StopRoutine);
+        IEnumerator[] moves =
+        [
+            Move(m_HeaderRoot, CollapseHeaderPosition),
+            Move(m_TitleTextContainer, CollapseTitleContainerPosition),
+            Move(m_TabsBarContainer, CollapseTabsContainerPosition),
+            LinearAlphaTransitionRoutine(m_TitleTextContainerCanvasGroup, collapsed ? 0 : 1, collapsed ? MathF.Min(duration, CollapseTitleContainerFadeDuration) : duration),
+            LinearTopTransitionRoutine(m_TabContainer, -(collapsed ? CollapseTabContentContainerPosition : ExpandTabContentContainerPosition), duration),
+        ];
+        m_HeaderAnimationSequenceRoutines = Array.ConvertAll(moves, StartRoutine);
+
+        IEnumerator Move(AnchoredRect part, Vector2 whenCollapsed) => LinearAnchorTransitionRoutine(part, collapsed ? whenCollapsed : Vector2.Zero, duration);
+    }
+}
