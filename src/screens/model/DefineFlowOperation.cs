@@ -97,6 +97,7 @@ public sealed class DefineFlowOperation : PolledOperation, IDefineFlowOperation
     {
         try
         {
+            ArgumentException.ThrowIfNullOrWhiteSpace(text);
             var flow = new StoreDefineFlow(Parse(text));
             (SettingsFlow, UpdateVersionFlow) = (flow.SettingsFlow, flow.UpdateVersionFlow);
         }

@@ -1,4 +1,4 @@
-using Brumel.Utils;
+using Brumel.Utils.Effects;
 
 namespace Brumel.Menu;
 

@@ -1,0 +1,69 @@
+using Brumel.Menu;
+using Brumel.Scenes;
+using Brumel.StandIn;
+using Brumel.Store;
+using TovikStore;
+
+namespace Brumel.App.Tests;
+
+/// <summary>A parent in the parents' area, with the stand-in services behind it.</summary>
+public abstract class ParentsAreaPlay : IDisposable
+{
+    protected const string Email = "robin@example.com";
+    protected const string Password = "open sesame";
+
+    Playtest? m_App;
+
+    protected StandInServices Web { get; } = StandInServices.Start().ApplySettings();
+    protected Playtest App => m_App ??= Playtest.Open(Place);
+    protected string Place { get; set; } = "parents";
+    protected static BrumelStoreFacade Store => CommonBrumelStoreFacade.FullApp!;
+
+    public void Dispose()
+    {
+        m_App?.Dispose();
+        Web.Dispose();
+    }
+
+    protected static void HostTopics(string ids) => Settings.Set(BootstrapSceneController.HostedTopicsSetting, ids);
+
+    protected static string LastEvent(string name) => Logged.Infos.Last(line => line.StartsWith($"StoreAnalytics.TrackEvent: [Brumel] {name} =>"));
+
+    /// <summary>Clicks, and waits for whatever that starts to come to rest.</summary>
+    protected void Click(string path)
+    {
+        App.Tap(path);
+        Settle();
+    }
+
+    protected void Settle()
+    {
+        App.Tick(2);
+        App.WaitUntil(() => !Store.IsBusy, seconds: 35);
+        App.Wait(0.4f);
+    }
+
+    protected string TextOf(string path) => App.Find<CanvasText>(path).Text;
+
+    protected void SignIn(string email = Email)
+    {
+        Web.Get<AccountService>().Add(email, Password);
+        Click("AccountTab");
+        Click("Guest/SignIn");
+        App.Tap(App.Find<FormEmailInput>());
+        App.Type(email);
+        App.Key(Key.Return);
+        App.Wait(0.3f);
+        App.Type(Password);
+        App.Tap(App.FindAll<CanvasButton>().Single(button => button.GetInChildren<CanvasText>()?.Text == "Sign in"));
+        Settle();
+        Assert.True(App.Has<ParentsAreaView>());
+    }
+
+    /// <summary>With BRUMEL_PICTURES set, leaves a picture in build/parents-area.</summary>
+    protected void Picture(string name)
+    {
+        if (Environment.GetEnvironmentVariable("BRUMEL_PICTURES") != null)
+            App.Shot(Path.Combine(Workshop.Build, "parents-area", $"{name}.png"));
+    }
+}

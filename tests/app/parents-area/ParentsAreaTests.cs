@@ -1,0 +1,207 @@
+using Brumel.App.Project;
+using Brumel.Menu;
+using Brumel.Store;
+using TovikMoments;
+using TovikStore;
+using TovikTouch;
+
+namespace Brumel.App.Tests;
+
+public sealed class ParentsAreaTests : ParentsAreaPlay
+{
+    [Fact]
+    public void A_wrong_year_is_refused_a_right_one_passes_and_after_closing_the_shelf_works_and_the_gate_asks_again()
+    {
+        Place = "shelf";
+        App.Wait(1);
+        Click("ParentsButton/Parents");
+        foreach (var digit in $"{DateTime.Now.Year - 5}")
+            App.Tap($"Key{digit}");
+        Settle();
+        Assert.Empty(App.Find<AgeVerificationParentalLockView>().Values);
+
+        App.Key(Key.Digit1, Key.Digit9, Key.Digit9, Key.Backspace, Key.Digit8, Key.Digit5);
+        Settle();
+        App.Wait(2);
+        Click("SettingsTab");
+        Assert.False(TouchDispatcher.Instance!.Enabled);
+        Click("Close");
+
+        Assert.True(Store.IsReady);
+        Assert.Matches(@"Action=Close\s+HelloTab=2\.\d+\s+AccountTab=0\s+SettingsTab=0\.\d+\s+DownloadsTab=0", LastEvent("Parents Area Result"));
+        Click("ParentsButton/Parents");
+        Assert.True(App.Has<ParentalLockView>());
+        App.Key(Key.Escape);
+        Settle();
+        Assert.True(Store.IsReady && TouchDispatcher.Instance.Enabled);
+    }
+
+    [Fact]
+    public void Only_links_with_an_address_are_offered_and_downloads_only_with_hosted_topics()
+    {
+        var opened = new List<string>();
+        Application.LinkOpener = address =>
+        {
+            opened.Add(address.AbsoluteUri);
+            return true;
+        };
+        Settings.Set("faqSite", "https://example.com/");
+
+        Assert.False(App.Has("Links/News") || App.Has("Footer/Privacy") || App.Has("DownloadsTab"));
+        Settle();
+        Click("Links/Questions");
+
+        Assert.StartsWith("https://example.com/tovikfaqs?language=en", Assert.Single(opened));
+        Click("Banner/Go");
+        Assert.True(App.Has<AccountCreationView>());
+    }
+
+    [Fact]
+    public void A_parent_signs_in_stops_the_sending_of_creations_and_signs_out()
+    {
+        SignIn();
+        Assert.Equal(Email, TextOf("Email/Value"));
+        Assert.Equal("••••••••", TextOf("Password/Value"));
+
+        Click("SettingsTab");
+        Click("Creations/Switch");
+        Picture("stop-sending");
+        App.Key(Key.Escape);
+        Settle();
+        Assert.True(MomentsAdaptor.HasUserRequestedMoments && App.Find<CanvasToggle>("Creations/Switch").IsOn);
+        Click("Creations/Switch");
+        Click("Primary");
+        Assert.False(MomentsAdaptor.HasUserRequestedMoments || App.Find<CanvasToggle>("Creations/Switch").IsOn);
+
+        Click("AccountTab");
+        Click("SignOut");
+        Click("Primary");
+        Assert.False(Store.StoreModel.Account.IsUserSignedIn);
+        App.WaitUntil(() => App.Has("ParentsButton/Parents") && TouchDispatcher.Instance!.Enabled && Store.IsReady);
+    }
+
+    [Fact]
+    public void The_play_now_banner_leads_back_to_the_shelf()
+    {
+        SignIn();
+        Click("HelloTab");
+        Assert.Equal("New topic: Rainbows!", TextOf("Banner/Title"));
+
+        Click("Banner/Go");
+
+        Assert.Contains("Menu module=rainbows", LastEvent("Parents Area Result"));
+        Assert.True(Store.IsClosed);
+    }
+
+    [Fact]
+    public void A_failed_change_of_password_reports_no_part_of_the_answer_and_the_next_try_opens_the_page()
+    {
+        Uri? page = null;
+        Application.LinkOpener = address => (page = address) != null;
+        SignIn();
+        Web.Faults.Lie("/account/changepassword", """{"code": "hush-hush"}""", status: 500);
+
+        Click("Password/Update");
+        Assert.True(App.Has<ErrorGenericView>());
+        Picture("error");
+        Assert.Contains("Request Error Code=500", LastEvent("Account Change Password Result"));
+        Assert.DoesNotContain(Logged.Infos.Concat(Logged.Warnings), line => line.Contains("hush-hush"));
+
+        Web.Faults.Clear();
+        Click("Card/Close");
+        Click("Password/Update");
+        Assert.NotNull(page);
+        Assert.True(App.Find<ParentsAreaAccountTab>().IsOn);
+    }
+
+    [Fact]
+    public void A_language_repaints_the_area_at_once_and_like_the_switch_is_kept()
+    {
+        SeparateRun.Of(() =>
+        {
+            using var earlier = Playtest.Open("parents");
+            foreach (var control in new[] { "SettingsTab", "WiFi/Switch", "Languages/Language", "Deutsch" })
+            {
+                earlier.Tap(control);
+                earlier.Wait(0.4f);
+            }
+            Assert.Equal("Sprache", earlier.Find<CanvasText>("Languages/Heading").Text);
+        });
+
+        Click("AccountTab");
+        Assert.Equal("Gast", TextOf("Guest/Title"));
+        Assert.False(ProjectNavigator.Instance!.DownloadViaWiFiOnly);
+
+        Click("SettingsTab");
+        Click("Languages/Language");
+        Picture("languages");
+        App.Key(Key.Escape);
+        Settle();
+        Assert.False(App.Find<CanvasDropdown>().IsOpen);
+    }
+
+    [Fact]
+    public void Pulling_a_page_down_shows_the_title()
+    {
+        Click("SettingsTab");
+        Assert.Equal(0, App.Find<AlphaGroup>("Header/Heading").Alpha);
+
+        App.Drag("Games", onto: "Languages");
+        Settle();
+
+        Assert.Equal(1, App.Find<AlphaGroup>("Header/Heading").Alpha);
+        Picture("expanded");
+    }
+
+    [Fact]
+    public void No_text_of_any_tab_or_banner_leaves_its_box_in_any_language()
+    {
+        foreach (var setting in new[] { "webSite", "faqSite", "linkSite", "storeSite", "parentAppId", "privacyPolicyUrl", "termsOfUseUrl" })
+            Settings.Set(setting, "https://example.com");
+        HostTopics("moon, sports");
+        MicrophonePermissionCoordinator.DidAskForMicPermission = true;
+        Click("AccountTab");
+        InEveryLanguage(language => Inspect($"guest-{language}"));
+
+        SignIn("somebody.with.a.very.long.name.indeed@mail.example.com");
+        InEveryLanguage(language =>
+        {
+            foreach (var tab in new[] { "Hello", "Account", "Settings", "Downloads" })
+            {
+                Click($"{tab}Tab");
+                Inspect($"{tab}-{language}");
+            }
+        });
+
+        Click("HelloTab");
+        var hello = App.Find<ParentsAreaHelloTab>();
+        hello.InitializeDummyValues();
+        for (var page = 0; page < hello.NumberOfPages; page++)
+        {
+            Ticks.Await(hello.ShowPage(page));
+            InEveryLanguage(language => Inspect($"banner{page}-{language}"));
+        }
+        Assert.DoesNotContain(Logged.Warnings, line => line.Contains("Could not get string"));
+    }
+
+    void InEveryLanguage(Action<string> look)
+    {
+        // English comes last, and stays.
+        foreach (var language in Enumerable.Reverse(ParentsAreaSettingsTabCoordinator.GetLanguages()))
+        {
+            ParentsAreaSettingsTabCoordinator.SetActiveLanguage(language);
+            App.Tick(2);
+            look(language.Identifier);
+        }
+    }
+
+    void Inspect(string picture)
+    {
+        Picture(picture);
+        foreach (var text in App.Find<ParentsAreaView>().GetAllInChildren<CanvasText>())
+        {
+            var excess = text.Layout.Size - text.Rect.Size;
+            Assert.True(text.Text == "" || excess is { X: < 1, Y: < 1 }, $"{picture}: {text.Object.Path} is {excess} too large");
+        }
+    }
+}
