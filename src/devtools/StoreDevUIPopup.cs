@@ -12,7 +12,7 @@ public interface IStoreDevUIPopup
 }
 
 /// <summary>A labelled drop-down list, green while its choice waits to be applied.</summary>
-public sealed class StoreDevUIPopup(
+public class StoreDevUIPopup(
     string displayName,
     string[] optionNames,
     int width,

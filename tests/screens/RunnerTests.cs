@@ -3,6 +3,11 @@ using TovikStore;
 
 namespace Brumel.Screens.Tests;
 
+public sealed class PausableScene : SceneController, IPausableSceneController
+{
+    public bool IsPaused { get; set; }
+}
+
 public sealed class RunnerTests : ScreenTest
 {
     [Fact]
@@ -57,9 +62,9 @@ public sealed class RunnerTests : ScreenTest
     }
 
     [Fact]
-    public void A_playset_goes_on_after_the_last_view_even_if_that_one_did_not_pause_it()
+    public void A_scene_goes_on_after_the_last_view_even_if_that_one_did_not_pause_it()
     {
-        Place = "ice-cream/playset";
+        Place = "tests/screens/content/pausable";
         var calm = LoaderOf<ErrorGenericView>();
         calm.OnViewDidLoadAction = view => SavedFields.Of(typeof(View)).Single(field => field.Name.EndsWith("PauseBackgroundContent")).Set(view, false);
         var scene = (IPausableSceneController)SceneNavigator.Instance!.CurrentSceneController!;

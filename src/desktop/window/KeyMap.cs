@@ -13,6 +13,8 @@ static class KeyMap
             >= SDLK_0 and <= SDLK_9 => Key.Digit0 + (int)(code - SDLK_0),
             >= SDLK_F1 and <= SDLK_F12 => Key.F1 + (int)(code - SDLK_F1),
             SDLK_ESCAPE or SDLK_AC_BACK => Key.Escape,
+            >= SDLK_KP_1 and <= SDLK_KP_9 => Key.Digit1 + (int)(code - SDLK_KP_1),
+            SDLK_KP_0 => Key.Digit0,
             SDLK_RETURN or SDLK_KP_ENTER => Key.Return,
             SDLK_TAB => Key.Tab,
             SDLK_SPACE => Key.Space,

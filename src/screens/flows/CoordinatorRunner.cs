@@ -118,10 +118,12 @@ public sealed class CoordinatorRunner : ICoordinatorRunner
 
     IEnumerator Replace(IViewLoader? loader, bool animated, bool keepPrevious, bool animateLastView)
     {
+        // A pop-up that takes a full screen's place keeps the background, since the scene has stopped drawing itself.
+        var keepsBackground = !keepPrevious && FrontView is { IsFullscreen: true };
         if ((loader == null || !keepPrevious) && m_ViewLoaders.TryPop(out var front))
             yield return Close(front, isLast: loader == null && !IsOpen, animated, animateLastView);
         if (loader != null)
-            yield return Open(loader, animated);
+            yield return Open(loader, animated, keepsBackground);
     }
 
     IEnumerator Close(IViewLoader loader, bool isLast, bool animated, bool animateLastView)
@@ -139,7 +141,7 @@ public sealed class CoordinatorRunner : ICoordinatorRunner
         loader.Destroy();
     }
 
-    IEnumerator Open(IViewLoader loader, bool animated)
+    IEnumerator Open(IViewLoader loader, bool animated, bool keepsBackground)
     {
         m_ViewLoaders.Push(loader);
         yield return loader.LoadView();
@@ -154,7 +156,7 @@ public sealed class CoordinatorRunner : ICoordinatorRunner
         }
 
         if (m_RootViewController != null)
-            yield return m_RootViewController.Appear(animated, view.IsFullscreen);
+            yield return m_RootViewController.Appear(animated, view.IsFullscreen || keepsBackground);
         view.Object.Active = true;
         view.IsBusy = true;
         loader.OnViewWillAppear(animated);

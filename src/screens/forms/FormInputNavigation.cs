@@ -166,8 +166,8 @@ public sealed class FormInputNavigation : Component
     {
         var canvas = View.Canvas!.Root;
         var visibleHeight = canvas.Rect.Height - SoftKeyboard.GetTouchKeyboardRect(canvas.ScaleFactor).Height;
-        var depth =
-            (container.Transform.Position.Y - input.InputField.Transform.Position.Y) / canvas.Transform.LocalScale.X;
+        // Below the top of the screen, with the form at rest.
+        var depth = canvas.Rect.YMax - canvas.Transform.InverseTransformPoint(input.InputField.Transform.Position).Y + container.Position.Y;
         var wantedDepth = entry.Alignment switch
         {
             KeyboardOpenAlignment.Top => input.GetInputHeight() + m_TopPadding + entry.Padding,

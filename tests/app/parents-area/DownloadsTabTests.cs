@@ -56,7 +56,7 @@ public sealed class DownloadsTabTests : ParentsAreaPlay
     public void A_download_that_ends_behind_an_error_message_still_reaches_its_row()
     {
         Web.Faults.Fail("/packages/sports-scenes", 500, times: 10);
-        Logged.ExpectError("sports");
+        Logged.ExpectError("HTTP 500");
         var release = Web.Faults.Hang(MoonScenes);
 
         App.Tap("sports/Required/Button");

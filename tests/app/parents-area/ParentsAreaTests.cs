@@ -20,7 +20,8 @@ public sealed class ParentsAreaTests : ParentsAreaPlay
         Settle();
         Assert.Empty(App.Find<AgeVerificationParentalLockView>().Values);
 
-        App.Key(Key.Digit1, Key.Digit9, Key.Digit9, Key.Backspace, Key.Digit8, Key.Digit5);
+        foreach (var key in new[] { Key.Digit1, Key.Digit9, Key.Digit9, Key.Backspace, Key.Digit8, Key.Digit5 })
+            App.Key(key);
         Settle();
         App.Wait(2);
         Click("SettingsTab");
@@ -135,6 +136,7 @@ public sealed class ParentsAreaTests : ParentsAreaPlay
         Click("SettingsTab");
         Click("Languages/Language");
         Picture("languages");
+        Assert.All(App.FindAll<ParentsAreaDropDownItem>(), item => Assert.InRange(App.Locate(item).Y, 20, Screen.Height - 20));
         App.Key(Key.Escape);
         Settle();
         Assert.False(App.Find<CanvasDropdown>().IsOpen);

@@ -172,7 +172,11 @@ public class CanvasDropdown : CanvasControl, IClickListener, IContentCheck
     void KeepOnScreen(AnchoredRect list)
     {
         var bottom = list.ScenePoint(Vector2.Zero);
-        if (Canvas!.ToScreen(bottom).Y < 0)
-            list.Transform.Position += Vector3.UnitY * (Anchored.ScenePoint(Vector2.One).Y - bottom.Y);
+        if (Canvas!.ToScreen(bottom).Y >= 0)
+            return;
+        // It opens upwards instead, but no further than the top of the canvas.
+        var toAbove = Anchored.ScenePoint(Vector2.One).Y - bottom.Y;
+        var room = Canvas.Root.Anchored.ScenePoint(Vector2.One).Y - list.ScenePoint(Vector2.One).Y;
+        list.Transform.Position += Vector3.UnitY * MathF.Min(toAbove, room);
     }
 }

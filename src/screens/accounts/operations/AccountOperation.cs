@@ -34,6 +34,9 @@ public abstract class AccountOperation(IAccountWebServerConfig webServerConfig) 
     /// <summary>Whether a successful answer must be kept from the log and from analytics.</summary>
     protected virtual bool HasSecretAnswer => false;
 
+    /// <summary>The same for the answer to a request that failed.</summary>
+    protected virtual bool HasSecretFailure => false;
+
     public static DateTime GetExpiresAt(AccountOperationState state) =>
         state switch
         {
@@ -106,7 +109,7 @@ public abstract class AccountOperation(IAccountWebServerConfig webServerConfig) 
         if (isDone)
             yield break;
         RequestResponseCode = request.Status;
-        RequestResult = HasSecretAnswer && request.Succeeded ? Mask : request.Text;
+        RequestResult = (request.Succeeded ? HasSecretAnswer : HasSecretFailure) ? Mask : request.Text;
     }
 
     /// <summary>Takes in a successful answer, or throws <see cref="JsonException"/>.</summary>
