@@ -22,7 +22,12 @@ public sealed class GateTests : ScreenTest
     [Fact]
     public void A_pass_counts_for_a_flow_started_from_it_and_no_longer()
     {
-        Store.OpenAndGotoParentalLock("Test", () => Store.OpenAndGotoParentalLock("Next", Note("skipped"), null, null), null, null);
+        Store.OpenAndGotoParentalLock(
+            "Test",
+            () => Store.OpenAndGotoParentalLock("Next", Note("skipped"), null, null),
+            null,
+            null
+        );
         Settle();
         App.Key(Key.Digit1, Key.Digit9, Key.Digit8, Key.Digit5);
         Settle();

@@ -21,7 +21,11 @@ public sealed class RemoteConfigurationTests : ScreenTest
     [InlineData("<html>", 200, DefineFlowOperationError.JsonError)]
     [InlineData("", 200, DefineFlowOperationError.JsonError)]
     [InlineData("""{"updateVersion": {"major": -1}}""", 200, DefineFlowOperationError.JsonError)]
-    public void A_bad_answer_is_an_error_that_the_next_fetch_replaces(string body, int status, DefineFlowOperationError error)
+    public void A_bad_answer_is_an_error_that_the_next_fetch_replaces(
+        string body,
+        int status,
+        DefineFlowOperationError error
+    )
     {
         m_Web.Faults.Lie(Path, body, status);
         var request = Store.StoreModel.Config.DefineFlow();

@@ -27,7 +27,10 @@ public sealed class RunnerTests : ScreenTest
         Runner.CloseIfNotBusy(Note("after"));
         Settle();
 
-        Assert.Equal("started, a loaded, a came, a went, b loaded, b came, clicked, b went, after, stopped", string.Join(", ", Happened));
+        Assert.Equal(
+            "started, a loaded, a came, a went, b loaded, b came, clicked, b went, after, stopped",
+            string.Join(", ", Happened)
+        );
     }
 
     [Fact]
@@ -66,7 +69,11 @@ public sealed class RunnerTests : ScreenTest
     {
         Place = "tests/screens/content/pausable";
         var calm = LoaderOf<ErrorGenericView>();
-        calm.OnViewDidLoadAction = view => SavedFields.Of(typeof(View)).Single(field => field.Name.EndsWith("PauseBackgroundContent")).Set(view, false);
+        calm.OnViewDidLoadAction = view =>
+            SavedFields
+                .Of(typeof(View))
+                .Single(field => field.Name.EndsWith("PauseBackgroundContent"))
+                .Set(view, false);
         var scene = (IPausableSceneController)SceneNavigator.Instance!.CurrentSceneController!;
         Runner.OpenView(calm);
         Runner.OpenView(LoaderOf<AppUpdateView>(), keepPrevious: true);
@@ -86,7 +93,8 @@ public sealed class RunnerTests : ScreenTest
         action();
     }
 
-    ViewLoader<T> Traced<T>(string name) where T : View
+    ViewLoader<T> Traced<T>(string name)
+        where T : View
     {
         var loader = LoaderOf<T>();
         loader.OnViewDidLoadAction = _ => Happened.Add($"{name} loaded");

@@ -26,7 +26,8 @@ public abstract class ScreenTest : IDisposable
 
     protected Action Note(string what) => () => Happened.Add(what);
 
-    protected ViewLoader<T> LoaderOf<T>() where T : View
+    protected ViewLoader<T> LoaderOf<T>()
+        where T : View
     {
         _ = Store;
         return StoreServices.Get<IStoreFactory>()!.CreateViewLoader<T>();

@@ -18,23 +18,41 @@ public sealed class StringTableTests
         Assert.Equal(9, files.Length);
         Assert.All(files, file => Assert.Equal(Shapes(Path.Combine(folder, "en.json")), Shapes(file)));
 
-        static IEnumerable<string> Shapes(string file) => Read(file).Select(text => $"{text.key} {string.Concat(Regex.Matches(text.values![0], @"\{\d\}|</?b>"))}");
+        static IEnumerable<string> Shapes(string file) =>
+            Read(file).Select(text => $"{text.key} {string.Concat(Regex.Matches(text.values![0], @"\{\d\}|</?b>"))}");
     }
 
     [Fact, Stateless]
     public void Every_key_that_the_screens_name_is_in_a_table()
     {
-        string[] folders = ["src/screens", "src/app/parents-area", "content/app/screens", "content/app/accounts", "content/app/parents"];
-        var known = Tables.SelectMany(table => Read(Path.Combine(TestFolders.Repository, table, "en.json"))).Select(text => text.key);
+        string[] folders =
+        [
+            "src/screens",
+            "src/app/parents-area",
+            "content/app/screens",
+            "content/app/accounts",
+            "content/app/parents",
+        ];
+        var known = Tables
+            .SelectMany(table => Read(Path.Combine(TestFolders.Repository, table, "en.json")))
+            .Select(text => text.key);
 
         var named =
             from folder in folders
-            from file in Directory.GetFiles(Path.Combine(TestFolders.Repository, folder), "*", SearchOption.AllDirectories)
-            from key in Regex.Matches(File.ReadAllText(file), file.EndsWith(".cs") ? @"(?<="")[\w.]+\.Text(?="")" : @"\b[\w.]+\.\w+\.Text\b")
+            from file in Directory.GetFiles(
+                Path.Combine(TestFolders.Repository, folder),
+                "*",
+                SearchOption.AllDirectories
+            )
+            from key in Regex.Matches(
+                File.ReadAllText(file),
+                file.EndsWith(".cs") ? @"(?<="")[\w.]+\.Text(?="")" : @"\b[\w.]+\.\w+\.Text\b"
+            )
             select key.Value;
 
         Assert.Empty(named.Except(known));
     }
 
-    static LocalizedString.Json[] Read(string file) => JsonConvert.DeserializeObject<LocalizedStringDictionary.Json>(File.ReadAllText(file)).localizedStrings!;
+    static LocalizedString.Json[] Read(string file) =>
+        JsonConvert.DeserializeObject<LocalizedStringDictionary.Json>(File.ReadAllText(file)).localizedStrings!;
 }

@@ -167,7 +167,10 @@ public sealed class FormInputNavigation : Component
         var canvas = View.Canvas!.Root;
         var visibleHeight = canvas.Rect.Height - SoftKeyboard.GetTouchKeyboardRect(canvas.ScaleFactor).Height;
         // Below the top of the screen, with the form at rest.
-        var depth = canvas.Rect.YMax - canvas.Transform.InverseTransformPoint(input.InputField.Transform.Position).Y + container.Position.Y;
+        var depth =
+            canvas.Rect.YMax
+            - canvas.Transform.InverseTransformPoint(input.InputField.Transform.Position).Y
+            + container.Position.Y;
         var wantedDepth = entry.Alignment switch
         {
             KeyboardOpenAlignment.Top => input.GetInputHeight() + m_TopPadding + entry.Padding,

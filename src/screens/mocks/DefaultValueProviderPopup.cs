@@ -6,8 +6,13 @@ public sealed class DefaultValueProviderPopup<T> : StoreDevUIPopup, IDisposable
     const int Width = 400;
 
     public DefaultValueProviderPopup(string displayName)
-        : base(displayName, Provider.DefaultValueLabels, Width, MockDefaultValueUtil.SetDefaultValue<T>, MockDefaultValueUtil.GetDefaultValueIndex<T>) =>
-        Provider.OnSelectedDefaultValueChangedAction += Follow;
+        : base(
+            displayName,
+            Provider.DefaultValueLabels,
+            Width,
+            MockDefaultValueUtil.SetDefaultValue<T>,
+            MockDefaultValueUtil.GetDefaultValueIndex<T>
+        ) => Provider.OnSelectedDefaultValueChangedAction += Follow;
 
     static DefaultValueProvider Provider => MockDefaultValueUtil.GetDefaultValueProvider<T>();
 

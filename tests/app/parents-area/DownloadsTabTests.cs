@@ -17,7 +17,8 @@ public sealed class DownloadsTabTests : ParentsAreaPlay
         SeeRow("moon", "Required");
     }
 
-    static TopicDownloadItem Moon => Downloader.Instance!.GetTopicDownloadItem(ProjectInfo.Instance!.GetTopicConfiguration("moon")!.TopicInfo!);
+    static TopicDownloadItem Moon =>
+        Downloader.Instance!.GetTopicDownloadItem(ProjectInfo.Instance!.GetTopicConfiguration("moon")!.TopicInfo!);
 
     int Count => App.Find<ParentsAreaDownloadsTab>().TotalDownloadedGames;
 
@@ -83,5 +84,6 @@ public sealed class DownloadsTabTests : ParentsAreaPlay
         Assert.Equal("Required", App.Find("moon/Look").Transform.Parent!.Name);
     }
 
-    void SeeRow(string topic, string state) => App.WaitUntil(() => App.FindAll<AlphaGroup>($"Rows/{topic}/{state}/Look") is [{ Alpha: 1 }], seconds: 20);
+    void SeeRow(string topic, string state) =>
+        App.WaitUntil(() => App.FindAll<AlphaGroup>($"Rows/{topic}/{state}/Look") is [{ Alpha: 1 }], seconds: 20);
 }

@@ -56,7 +56,10 @@ public sealed class OnboardingTests : ParentsAreaPlay
         Click("Primary");
         WaitForShelf();
 
-        Assert.Equal($"[\"{cells[1].TopicConfig!.TopicInfo!.TopicId}\"]", Preferences.GetString("TopicPersonalization.Selection"));
+        Assert.Equal(
+            $"[\"{cells[1].TopicConfig!.TopicInfo!.TopicId}\"]",
+            Preferences.GetString("TopicPersonalization.Selection")
+        );
         Assert.Contains("Test GUID=g\n\t# of Topics Picked=1", LastEvent("Topic Personalization"));
         Onboard();
         WaitForShelf();
@@ -76,7 +79,10 @@ public sealed class OnboardingTests : ParentsAreaPlay
 
         Assert.False(Store.AppModel.HasTopicPersonalizationBeenSelected);
         Assert.Equal("g", Store.AppModel.GetOnboardingABTestData()!.Guid);
-        Assert.Equal("""{"source":0,"guid":"g","getStartedKnownUserPrefabGuid":"k","getStartedUserPrefabGuid":"u","hasPersonalization":true}""", Preferences.GetString(AbstractBrumelAppModel.OnboardingABTestKey));
+        Assert.Equal(
+            """{"source":0,"guid":"g","getStartedKnownUserPrefabGuid":"k","getStartedUserPrefabGuid":"u","hasPersonalization":true}""",
+            Preferences.GetString(AbstractBrumelAppModel.OnboardingABTestKey)
+        );
     }
 
     [Fact]
@@ -90,9 +96,13 @@ public sealed class OnboardingTests : ParentsAreaPlay
         Assert.False(Store.AppModel.MenuSettingsFlow!.IsKelmoDrovoBannerEnabled);
     }
 
-    void WaitForSettings() => App.WaitUntil(() => Store.StoreModel.Config.DefineFlowOp?.State == DefineFlowOperationState.Complete);
+    void WaitForSettings() =>
+        App.WaitUntil(() => Store.StoreModel.Config.DefineFlowOp?.State == DefineFlowOperationState.Complete);
 
-    void WaitForShelf() => App.WaitUntil(() => Store.CanNavigateToAppOnboarding() && App.FindAll<Menu.ParentsAreaButtonController>() is [{ Alpha: 1 }]);
+    void WaitForShelf() =>
+        App.WaitUntil(() =>
+            Store.CanNavigateToAppOnboarding() && App.FindAll<Menu.ParentsAreaButtonController>() is [{ Alpha: 1 }]
+        );
 
     void Onboard()
     {

@@ -27,7 +27,8 @@ public abstract class ParentsAreaPlay : IDisposable
 
     protected static void HostTopics(string ids) => Settings.Set(BootstrapSceneController.HostedTopicsSetting, ids);
 
-    protected static string LastEvent(string name) => Logged.Infos.Last(line => line.StartsWith($"StoreAnalytics.TrackEvent: [Brumel] {name} =>"));
+    protected static string LastEvent(string name) =>
+        Logged.Infos.Last(line => line.StartsWith($"StoreAnalytics.TrackEvent: [Brumel] {name} =>"));
 
     /// <summary>Clicks, and waits for whatever that starts to come to rest.</summary>
     protected void Click(string path)

@@ -29,7 +29,10 @@ public sealed class ParentsAreaTests : ParentsAreaPlay
         Click("Close");
 
         Assert.True(Store.IsReady);
-        Assert.Matches(@"Action=Close\s+HelloTab=2\.\d+\s+AccountTab=0\s+SettingsTab=0\.\d+\s+DownloadsTab=0", LastEvent("Parents Area Result"));
+        Assert.Matches(
+            @"Action=Close\s+HelloTab=2\.\d+\s+AccountTab=0\s+SettingsTab=0\.\d+\s+DownloadsTab=0",
+            LastEvent("Parents Area Result")
+        );
         Click("ParentsButton/Parents");
         Assert.True(App.Has<ParentalLockView>());
         App.Key(Key.Escape);
@@ -136,7 +139,10 @@ public sealed class ParentsAreaTests : ParentsAreaPlay
         Click("SettingsTab");
         Click("Languages/Language");
         Picture("languages");
-        Assert.All(App.FindAll<ParentsAreaDropDownItem>(), item => Assert.InRange(App.Locate(item).Y, 20, Screen.Height - 20));
+        Assert.All(
+            App.FindAll<ParentsAreaDropDownItem>(),
+            item => Assert.InRange(App.Locate(item).Y, 20, Screen.Height - 20)
+        );
         App.Key(Key.Escape);
         Settle();
         Assert.False(App.Find<CanvasDropdown>().IsOpen);
@@ -158,7 +164,18 @@ public sealed class ParentsAreaTests : ParentsAreaPlay
     [Fact]
     public void No_text_of_any_tab_or_banner_leaves_its_box_in_any_language()
     {
-        foreach (var setting in new[] { "webSite", "faqSite", "linkSite", "storeSite", "parentAppId", "privacyPolicyUrl", "termsOfUseUrl" })
+        foreach (
+            var setting in new[]
+            {
+                "webSite",
+                "faqSite",
+                "linkSite",
+                "storeSite",
+                "parentAppId",
+                "privacyPolicyUrl",
+                "termsOfUseUrl",
+            }
+        )
             Settings.Set(setting, "https://example.com");
         HostTopics("moon, sports");
         MicrophonePermissionCoordinator.DidAskForMicPermission = true;
@@ -203,7 +220,10 @@ public sealed class ParentsAreaTests : ParentsAreaPlay
         foreach (var text in App.Find<ParentsAreaView>().GetAllInChildren<CanvasText>())
         {
             var excess = text.Layout.Size - text.Rect.Size;
-            Assert.True(text.Text == "" || excess is { X: < 1, Y: < 1 }, $"{picture}: {text.Object.Path} is {excess} too large");
+            Assert.True(
+                text.Text == "" || excess is { X: < 1, Y: < 1 },
+                $"{picture}: {text.Object.Path} is {excess} too large"
+            );
         }
     }
 }

@@ -30,12 +30,29 @@ public sealed class ParentsAreaAccountTabCoordinator : AbstractParentsAreaTabCoo
 
     public override void DeInit(ParentsAreaView view) => view.AccountTab.SetActions(null);
 
-    void RunChangeEmail() => CoordinatorRunner.RunNext(Change(StoreAnalytics.Event_AccountChangeEmailResult, Account.AccountChangeEmail, request => request.ChangeEmailUrl, RunChangeEmail));
+    void RunChangeEmail() =>
+        CoordinatorRunner.RunNext(
+            Change(
+                StoreAnalytics.Event_AccountChangeEmailResult,
+                Account.AccountChangeEmail,
+                request => request.ChangeEmailUrl,
+                RunChangeEmail
+            )
+        );
 
-    void RunChangePassword() => CoordinatorRunner.RunNext(Change(StoreAnalytics.Event_AccountChangePasswordResult, Account.AccountChangePassword, request => request.ChangePasswordUrl, RunChangePassword));
+    void RunChangePassword() =>
+        CoordinatorRunner.RunNext(
+            Change(
+                StoreAnalytics.Event_AccountChangePasswordResult,
+                Account.AccountChangePassword,
+                request => request.ChangePasswordUrl,
+                RunChangePassword
+            )
+        );
 
     // The change itself is made on a web page, whose address the service hands out.
-    IEnumerator Change<T>(string resultEvent, Func<T> send, Func<T, string?> pageOf, Action retry) where T : IAccountOperation
+    IEnumerator Change<T>(string resultEvent, Func<T> send, Func<T, string?> pageOf, Action retry)
+        where T : IAccountOperation
     {
         yield return CoordinatorRunner.OpenViewAsCoroutine(LoaderOf<ActivityIndicatorConnectingView>());
         var reachability = StoreModel.CheckInternetReachability();
@@ -43,7 +60,11 @@ public sealed class ParentsAreaAccountTabCoordinator : AbstractParentsAreaTabCoo
         if (!reachability.IsReachable)
         {
             StoreAnalytics.TrackEvent(resultEvent, new() { ["Action"] = "ErrorScreen", ["Error"] = "No Internet" });
-            CoordinatorRunner.OpenView(LoaderOf<ErrorNoInternetRetryView>(view => (view.CloseAction, view.PrimaryAction) = (RunParentsArea, retry)));
+            CoordinatorRunner.OpenView(
+                LoaderOf<ErrorNoInternetRetryView>(view =>
+                    (view.CloseAction, view.PrimaryAction) = (RunParentsArea, retry)
+                )
+            );
             yield break;
         }
 
@@ -58,14 +79,19 @@ public sealed class ParentsAreaAccountTabCoordinator : AbstractParentsAreaTabCoo
         }
 
         // The answer's body is not reported: it may hold the code that changes the account.
-        StoreAnalytics.TrackEvent(resultEvent, new()
-        {
-            ["Action"] = "ErrorScreen",
-            ["Error"] = request.Error.ToString(),
-            ["Request Error Url"] = request.RequestUrl,
-            ["Request Error Code"] = request.RequestResponseCode,
-        });
-        CoordinatorRunner.OpenView(LoaderOf<ErrorGenericView>(view => view.CloseAction = view.BackAction = RunParentsArea));
+        StoreAnalytics.TrackEvent(
+            resultEvent,
+            new()
+            {
+                ["Action"] = "ErrorScreen",
+                ["Error"] = request.Error.ToString(),
+                ["Request Error Url"] = request.RequestUrl,
+                ["Request Error Code"] = request.RequestResponseCode,
+            }
+        );
+        CoordinatorRunner.OpenView(
+            LoaderOf<ErrorGenericView>(view => view.CloseAction = view.BackAction = RunParentsArea)
+        );
     }
 
     void RunSignIn()
@@ -75,7 +101,8 @@ public sealed class ParentsAreaAccountTabCoordinator : AbstractParentsAreaTabCoo
         CoordinatorRunner.RunNext(signIn);
     }
 
-    void RunSignOutConfirmAsOverlay() => OpenOverlay<AccountSignOutConfirmView>(() => CoordinatorRunner.CloseIfNotBusy(RunSignOut));
+    void RunSignOutConfirmAsOverlay() =>
+        OpenOverlay<AccountSignOutConfirmView>(() => CoordinatorRunner.CloseIfNotBusy(RunSignOut));
 
     void RunSignOut()
     {

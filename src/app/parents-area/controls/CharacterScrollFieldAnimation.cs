@@ -5,13 +5,17 @@ namespace Brumel.Menu;
 /// <summary>A character who rises into view as a page nears its end.</summary>
 public sealed class CharacterScrollFieldAnimation : Component
 {
-    [Saved] AnchoredRect m_CharacterTransform = null!;
+    [Saved]
+    AnchoredRect m_CharacterTransform = null!;
 
-    [Saved] CanvasScrollView m_ScrollRect = null!;
+    [Saved]
+    CanvasScrollView m_ScrollRect = null!;
 
-    [Saved] float m_AnimationDuration = 0.25f;
+    [Saved]
+    float m_AnimationDuration = 0.25f;
 
-    [Saved] float m_ShowOnOffset = 150;
+    [Saved]
+    float m_ShowOnOffset = 150;
 
     bool m_IsHiding;
     Routine? m_AnimationRoutine;
@@ -30,6 +34,9 @@ public sealed class CharacterScrollFieldAnimation : Component
     {
         m_IsHiding = hiding;
         var target = m_CharacterTransform.Position with { Y = hiding ? -m_CharacterTransform.Size.Y : 0 };
-        RestartRoutine(ref m_AnimationRoutine, StoreEaseUtils.LinearAnchorTransitionRoutine(m_CharacterTransform, target, duration));
+        RestartRoutine(
+            ref m_AnimationRoutine,
+            StoreEaseUtils.LinearAnchorTransitionRoutine(m_CharacterTransform, target, duration)
+        );
     }
 }

@@ -6,7 +6,8 @@ namespace Brumel.Menu;
 /// <summary>A list to choose from, with its arrow and its chosen item in the tab's colour.</summary>
 public sealed class ParentsAreaDropDown : CanvasDropdown, IParentsAreaTintColor
 {
-    [Saved] MeshGraphic[] m_TintMeshGraphics = [];
+    [Saved]
+    MeshGraphic[] m_TintMeshGraphics = [];
 
     public Color TintColor
     {
@@ -29,11 +30,14 @@ public sealed class ParentsAreaDropDown : CanvasDropdown, IParentsAreaTintColor
 
 public sealed class ParentsAreaDropDownItem : Component
 {
-    [Saved] TextSwapToggle m_TextSwapToggle = null!;
+    [Saved]
+    TextSwapToggle m_TextSwapToggle = null!;
 
-    [Saved] SceneObject m_LineSeparator = null!;
+    [Saved]
+    SceneObject m_LineSeparator = null!;
 
-    public void SetOptionData(string option, Color selectedColor) => (m_TextSwapToggle.Text, m_TextSwapToggle.OnTextGraphic.Color) = (option, selectedColor);
+    public void SetOptionData(string option, Color selectedColor) =>
+        (m_TextSwapToggle.Text, m_TextSwapToggle.OnTextGraphic.Color) = (option, selectedColor);
 
     public void ShowLineSeparator() => m_LineSeparator.Active = true;
 

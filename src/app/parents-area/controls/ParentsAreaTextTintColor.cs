@@ -17,7 +17,8 @@ public interface IParentsAreaTintColor
 /// <summary>Sets a text in the tab's colour.</summary>
 public sealed class ParentsAreaTextTintColor : Component, IParentsAreaTintColor
 {
-    [Saved] TextLabel? m_Text;
+    [Saved]
+    TextLabel? m_Text;
 
     public Color TintColor
     {

@@ -19,5 +19,8 @@ public sealed class ParentsAreaTextToggle : TextSwapToggle
     protected override void OnStart() => Rebuild();
 
     void Rebuild() =>
-        Require<LayoutElement>().PreferredWidth = MathF.Max(TextSizeUtil.GetTextWidth(OffTextGraphic, LargeTextFieldWidth), TextSizeUtil.GetTextWidth(OnTextGraphic, LargeTextFieldWidth));
+        Require<LayoutElement>().PreferredWidth = MathF.Max(
+            TextSizeUtil.GetTextWidth(OffTextGraphic, LargeTextFieldWidth),
+            TextSizeUtil.GetTextWidth(OnTextGraphic, LargeTextFieldWidth)
+        );
 }

@@ -5,7 +5,8 @@ namespace Brumel.Menu;
 /// <summary>A switch in the tab's colour.</summary>
 public sealed class ParentsAreaToggle : CanvasToggle, IParentsAreaTintColor
 {
-    [Saved] MeshGraphic[] m_TintMeshGraphics = [];
+    [Saved]
+    MeshGraphic[] m_TintMeshGraphics = [];
 
     public Color TintColor
     {

@@ -6,14 +6,21 @@ namespace Brumel.Menu;
 /// <summary>Changes a text at key frames of the animator on its object.</summary>
 public sealed class SetAnimationText : Component, IMeshAnimatorObserver
 {
-    public record struct KeyFrame([property: Saved] uint FrameIndex, [property: Saved] string LocalizationKey, [property: Saved] string LocalizationValue)
+    public record struct KeyFrame(
+        [property: Saved] uint FrameIndex,
+        [property: Saved] string LocalizationKey,
+        [property: Saved] string LocalizationValue
+    )
     {
-        public readonly bool IsValid => !string.IsNullOrEmpty(LocalizationKey) && !string.IsNullOrEmpty(LocalizationValue);
+        public readonly bool IsValid =>
+            !string.IsNullOrEmpty(LocalizationKey) && !string.IsNullOrEmpty(LocalizationValue);
     }
 
-    [Saved] TextLabel? m_Text;
+    [Saved]
+    TextLabel? m_Text;
 
-    [Saved] KeyFrame[] m_KeyFrames = [];
+    [Saved]
+    KeyFrame[] m_KeyFrames = [];
 
     public void OnMeshAnimatorPlay(MeshAnimator animator) => OnMeshAnimatorJump(animator);
 

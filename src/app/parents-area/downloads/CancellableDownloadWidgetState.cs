@@ -6,11 +6,14 @@ namespace Brumel.Menu;
 /// <summary>A download under way. Pressing its icon brings up a cancel button, and pressing elsewhere takes that away.</summary>
 public abstract class CancellableDownloadWidgetState : DefaultDownloadWidgetFadeState
 {
-    [Saved] CanvasButton m_CancelDownloadButton = null!;
+    [Saved]
+    CanvasButton m_CancelDownloadButton = null!;
 
-    [Saved] TextLabel m_CancelDownloadText = null!;
+    [Saved]
+    TextLabel m_CancelDownloadText = null!;
 
-    [Saved] ButtonLongPress m_ButtonLongPress = null!;
+    [Saved]
+    ButtonLongPress m_ButtonLongPress = null!;
 
     public Action? CancelDownloadAction { get; set; }
 
@@ -20,7 +23,11 @@ public abstract class CancellableDownloadWidgetState : DefaultDownloadWidgetFade
         set => m_CancelDownloadButton.Object.Active = value;
     }
 
-    public override void Repaint() => m_CancelDownloadText.Text = LocalizationUtil.GetString("ParentsAreaView.DownloadsTab.CancelDownload.Text", "Cancel download");
+    public override void Repaint() =>
+        m_CancelDownloadText.Text = LocalizationUtil.GetString(
+            "ParentsAreaView.DownloadsTab.CancelDownload.Text",
+            "Cancel download"
+        );
 
     public override void ResetState(bool isActive)
     {

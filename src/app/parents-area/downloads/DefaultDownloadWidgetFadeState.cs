@@ -23,11 +23,14 @@ public class DefaultDownloadWidgetFadeState : Component, IDownloadWidgetState
 {
     const float AnimationDuration = 0.65f;
 
-    [Saved] SceneObject m_ContentRoot = null!;
+    [Saved]
+    SceneObject m_ContentRoot = null!;
 
-    [Saved] AlphaGroup m_CanvasGroup = null!;
+    [Saved]
+    AlphaGroup m_CanvasGroup = null!;
 
-    [Saved] CanvasButton? m_IconButton;
+    [Saved]
+    CanvasButton? m_IconButton;
 
     Routine? m_Fade;
 
@@ -53,7 +56,11 @@ public class DefaultDownloadWidgetFadeState : Component, IDownloadWidgetState
     IEnumerator Fade(bool isActive, bool animate)
     {
         m_ContentRoot.Active = true;
-        yield return StoreEaseUtils.LinearAlphaTransitionRoutine(m_CanvasGroup, isActive ? 1 : 0, animate ? AnimationDuration : 0);
+        yield return StoreEaseUtils.LinearAlphaTransitionRoutine(
+            m_CanvasGroup,
+            isActive ? 1 : 0,
+            animate ? AnimationDuration : 0
+        );
         m_Fade = null;
         ResetState(isActive);
     }

@@ -5,13 +5,17 @@ public sealed class DownloadInProgressWidgetState : CancellableDownloadWidgetSta
 {
     const float Smoothing = 0.2f;
 
-    [Saved] CanvasImage m_ProgressBarMaskFill = null!;
+    [Saved]
+    CanvasImage m_ProgressBarMaskFill = null!;
 
-    [Saved] float m_ProgressBarRadius;
+    [Saved]
+    float m_ProgressBarRadius;
 
-    [Saved] AnchoredRect m_ProgressBarCapStart = null!;
+    [Saved]
+    AnchoredRect m_ProgressBarCapStart = null!;
 
-    [Saved] AnchoredRect m_ProgressBarCapEnd = null!;
+    [Saved]
+    AnchoredRect m_ProgressBarCapEnd = null!;
 
     float m_SmoothedProgress;
 

@@ -7,13 +7,17 @@ public sealed class DownloadLockedWidgetState : DefaultDownloadWidgetFadeState
 {
     const float DoubleTapTimeout = 3;
 
-    [Saved] SceneObject m_LockedIcon = null!;
+    [Saved]
+    SceneObject m_LockedIcon = null!;
 
-    [Saved] SceneObject m_LockedFrownIcon = null!;
+    [Saved]
+    SceneObject m_LockedFrownIcon = null!;
 
-    [Saved] Shake m_ShakeEffect = null!;
+    [Saved]
+    Shake m_ShakeEffect = null!;
 
-    [Saved] float m_ShakeDuration = 0.5f;
+    [Saved]
+    float m_ShakeDuration = 0.5f;
 
     float m_SecondTapDeadline;
 

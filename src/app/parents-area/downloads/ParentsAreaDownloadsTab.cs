@@ -9,13 +9,17 @@ public sealed class ParentsAreaDownloadsTab : AbstractParentsAreaScrollFieldTab
 {
     const float CaptureSettleSeconds = 0.65f;
 
-    [Saved] Transform m_TopicVerticalLayout = null!;
+    [Saved]
+    Transform m_TopicVerticalLayout = null!;
 
-    [Saved] ParentsAreaDownloadCell m_DownloadItemCell = null!;
+    [Saved]
+    ParentsAreaDownloadCell m_DownloadItemCell = null!;
 
-    [Saved] TextLabel m_GamesCountText = null!;
+    [Saved]
+    TextLabel m_GamesCountText = null!;
 
-    [Saved] TextLabel m_DownloadsCount = null!;
+    [Saved]
+    TextLabel m_DownloadsCount = null!;
 
     readonly Dictionary<TopicInfo, ParentsAreaDownloadCell> m_DownloadCells = [];
     readonly HashSet<TopicInfo> m_Downloaded = [];
@@ -44,7 +48,11 @@ public sealed class ParentsAreaDownloadsTab : AbstractParentsAreaScrollFieldTab
             if (config is { IsVisible: true, TopicInfo: { } topic })
                 m_DownloadCells[topic] = CreateCell(config, topic);
         }
-        m_GamesCountText.Text = LocalizationUtil.GetStringFormat("ParentsAreaView.DownloadsTab.GamesCount.Text", "{0} topics", m_DownloadCells.Count);
+        m_GamesCountText.Text = LocalizationUtil.GetStringFormat(
+            "ParentsAreaView.DownloadsTab.GamesCount.Text",
+            "{0} topics",
+            m_DownloadCells.Count
+        );
         if (m_IsShown)
             StartFollowing();
     }
@@ -73,18 +81,26 @@ public sealed class ParentsAreaDownloadsTab : AbstractParentsAreaScrollFieldTab
     public void ClearActions()
     {
         GetTopicDownloadStateFunc = null;
-        StartModuleUpdatesAction = StopModuleUpdatesAction = DownloadModuleAction = CancelDownloadAction = RemoveModuleAction = null;
+        StartModuleUpdatesAction =
+            StopModuleUpdatesAction =
+            DownloadModuleAction =
+            CancelDownloadAction =
+            RemoveModuleAction =
+                null;
     }
 
     public void DownloadRequired(TopicInfo topicInfo) => Report(topicInfo)?.DownloadRequired(animate: true);
 
     public void DownloadQueued(TopicInfo topicInfo) => Report(topicInfo)?.DownloadQueued(animate: true);
 
-    public void DownloadProgressUpdate(TopicInfo topicInfo, float progress) => Report(topicInfo)?.DownloadInProgress(animate: true, progress);
+    public void DownloadProgressUpdate(TopicInfo topicInfo, float progress) =>
+        Report(topicInfo)?.DownloadInProgress(animate: true, progress);
 
-    public void DownloadComplete(TopicInfo topicInfo) => Report(topicInfo, isDownloaded: true)?.DownloadComplete(animate: true);
+    public void DownloadComplete(TopicInfo topicInfo) =>
+        Report(topicInfo, isDownloaded: true)?.DownloadComplete(animate: true);
 
-    public void DownloadPermanent(TopicInfo topicInfo) => Report(topicInfo, isDownloaded: true)?.DownloadPermanent(animate: true);
+    public void DownloadPermanent(TopicInfo topicInfo) =>
+        Report(topicInfo, isDownloaded: true)?.DownloadPermanent(animate: true);
 
     public void DownloadRemoval(TopicInfo topicInfo) => Report(topicInfo)?.DownloadRemoval(animate: true);
 
@@ -115,7 +131,12 @@ public sealed class ParentsAreaDownloadsTab : AbstractParentsAreaScrollFieldTab
         cell.RemoveModuleAction = _ => InvokeIfNotBusy(() => RemoveModuleAction?.Invoke(topic));
         cell.GetTopicDownloadStateFunc = GetTopicDownloadStateFunc;
         var state = GetTopicDownloadStateFunc?.Invoke(topic) ?? TopicDownloadState.Unknown;
-        cell.Repaint(m_ScrollRectObserver, config, new(state, IsTopicLocked: !config.IsAccessible), showLineSeparator: true);
+        cell.Repaint(
+            m_ScrollRectObserver,
+            config,
+            new(state, IsTopicLocked: !config.IsAccessible),
+            showLineSeparator: true
+        );
         return cell;
     }
 
@@ -127,7 +148,12 @@ public sealed class ParentsAreaDownloadsTab : AbstractParentsAreaScrollFieldTab
         return m_DownloadCells.GetValueOrDefault(topic);
     }
 
-    void RepaintDownloadsCount() => m_DownloadsCount.Text = LocalizationUtil.GetStringFormat("ParentsAreaView.DownloadsTab.DownloadsCount.Text", "{0} downloaded", TotalDownloadedGames);
+    void RepaintDownloadsCount() =>
+        m_DownloadsCount.Text = LocalizationUtil.GetStringFormat(
+            "ParentsAreaView.DownloadsTab.DownloadsCount.Text",
+            "{0} downloaded",
+            TotalDownloadedGames
+        );
 
     void StartFollowing()
     {

@@ -18,7 +18,8 @@ public sealed class ParentsAreaDownloadsTabCoordinator : AbstractParentsAreaTabC
 
     ParentsAreaDownloadsTab Tab => m_View.DownloadsTab;
 
-    public static TopicDownloadState GetDownloadState(TopicInfo topicInfo) => ItemOf(topicInfo)?.State ?? TopicDownloadState.Unknown;
+    public static TopicDownloadState GetDownloadState(TopicInfo topicInfo) =>
+        ItemOf(topicInfo)?.State ?? TopicDownloadState.Unknown;
 
     public override void Init(ParentsAreaView view)
     {
@@ -41,7 +42,8 @@ public sealed class ParentsAreaDownloadsTabCoordinator : AbstractParentsAreaTabC
 
     static TopicDownloadItem? ItemOf(TopicInfo topic) => TopicDownloader.Instance?.GetTopicDownloadItem(topic);
 
-    static bool IsLostConnection(TopicDownloadError error) => error is TopicDownloadError.LostInternet or TopicDownloadError.LostWifi;
+    static bool IsLostConnection(TopicDownloadError error) =>
+        error is TopicDownloadError.LostInternet or TopicDownloadError.LostWifi;
 
     void OnStartModuleUpdates(TopicInfo topicInfo)
     {
@@ -128,7 +130,9 @@ public sealed class ParentsAreaDownloadsTabCoordinator : AbstractParentsAreaTabC
     }
 
     void CancelQueuedDownloads() =>
-        m_DownloadsInProgress.FindAll(item => item.State == TopicDownloadState.Queued).ForEach(item => item.CancelDownload(forceReset: true));
+        m_DownloadsInProgress
+            .FindAll(item => item.State == TopicDownloadState.Queued)
+            .ForEach(item => item.CancelDownload(forceReset: true));
 
     void OnDownloadError(TopicDownloadError error)
     {
@@ -147,7 +151,8 @@ public sealed class ParentsAreaDownloadsTabCoordinator : AbstractParentsAreaTabC
             TopicDownloadError.NoWifi => OpenOverlay<ErrorDownloadingNoWifiView>,
             TopicDownloadError.LostInternet => OpenOverlay<ErrorDownloadingLostInternetView>,
             TopicDownloadError.LostWifi => OpenOverlay<ErrorDownloadingLostWifiView>,
-            TopicDownloadError.InsufficientDiskSpace or TopicDownloadError.RunOutOfDiskSpace => OpenOverlay<ErrorDownloadingNoSpaceLeftView>,
+            TopicDownloadError.InsufficientDiskSpace or TopicDownloadError.RunOutOfDiskSpace =>
+                OpenOverlay<ErrorDownloadingNoSpaceLeftView>,
             _ => OpenOverlay<ErrorGenericView>,
         };
         open(null);

@@ -12,23 +12,35 @@ public class TopicDownloaderWidget : RectComponent
 
     public readonly record struct CellInitialState(TopicDownloadState TopicDownloadState, bool IsTopicLocked);
 
-    [Saved] MeshGraphic m_AppMeshIcon = null!;
+    [Saved]
+    MeshGraphic m_AppMeshIcon = null!;
 
-    [Saved] TextLabel? m_AppTitleText;
+    [Saved]
+    TextLabel? m_AppTitleText;
 
-    [Saved] SceneObject m_LineSeperator = null!;
+    [Saved]
+    SceneObject m_LineSeperator = null!;
 
-    [Saved] SceneObject[] m_HideObjectsOutOfView = [];
+    [Saved]
+    SceneObject[] m_HideObjectsOutOfView = [];
 
-    [Saved] DefaultDownloadWidgetFadeState m_DownloadedState = null!, m_DownloadRequiredState = null!, m_DownloadErrorState = null!, m_DownloadPermanentState = null!;
+    [Saved]
+    DefaultDownloadWidgetFadeState m_DownloadedState = null!,
+        m_DownloadRequiredState = null!,
+        m_DownloadErrorState = null!,
+        m_DownloadPermanentState = null!;
 
-    [Saved] DownloadInQueueWidgetState m_DownloadQueuedState = null!;
+    [Saved]
+    DownloadInQueueWidgetState m_DownloadQueuedState = null!;
 
-    [Saved] DownloadInProgressWidgetState m_DownloadInProgressState = null!;
+    [Saved]
+    DownloadInProgressWidgetState m_DownloadInProgressState = null!;
 
-    [Saved] DownloadLockedWidgetState m_DownloadLockedState = null!;
+    [Saved]
+    DownloadLockedWidgetState m_DownloadLockedState = null!;
 
-    [Saved] DownloadRemovalWidgetState m_DownloadRemovalState = null!;
+    [Saved]
+    DownloadRemovalWidgetState m_DownloadRemovalState = null!;
 
     AnchoredRect? m_ScrollRectViewport;
     IDownloadWidgetState? m_ActiveState;
@@ -46,7 +58,12 @@ public class TopicDownloaderWidget : RectComponent
     bool IsFlashingError => m_ErrorFlashRoutine is { IsDone: false };
     List<IDownloadWidgetState> States => GetAllInChildren<IDownloadWidgetState>(includeInactive: true);
 
-    public void Repaint(ScrollRectObserver scrollRectObserver, TopicLibrary.TopicConfig topicData, CellInitialState initialState, bool showLineSeparator)
+    public void Repaint(
+        ScrollRectObserver scrollRectObserver,
+        TopicLibrary.TopicConfig topicData,
+        CellInitialState initialState,
+        bool showLineSeparator
+    )
     {
         TopicConfig = topicData;
         m_ScrollRectViewport = scrollRectObserver.ScrollRect.Viewport;
@@ -56,7 +73,8 @@ public class TopicDownloaderWidget : RectComponent
         States.ForEach(state => state.Repaint());
         m_DownloadedState.IconClickAction = () => RemoveModuleAction?.Invoke(this);
         m_DownloadRequiredState.IconClickAction = () => DownloadModuleAction?.Invoke(this);
-        m_DownloadQueuedState.CancelDownloadAction = m_DownloadInProgressState.CancelDownloadAction = () => CancelDownloadAction?.Invoke(this);
+        m_DownloadQueuedState.CancelDownloadAction = m_DownloadInProgressState.CancelDownloadAction = () =>
+            CancelDownloadAction?.Invoke(this);
         ApplyInitialState(initialState);
     }
 
@@ -72,7 +90,10 @@ public class TopicDownloaderWidget : RectComponent
 
     public void DownloadInProgress(bool animate, float progress)
     {
-        EnqueueStateChange(progress > m_DownloadProgressThreshold ? m_DownloadInProgressState : m_DownloadQueuedState, animate);
+        EnqueueStateChange(
+            progress > m_DownloadProgressThreshold ? m_DownloadInProgressState : m_DownloadQueuedState,
+            animate
+        );
         m_DownloadInProgressState.Progress = progress;
     }
 
@@ -91,9 +112,11 @@ public class TopicDownloaderWidget : RectComponent
         m_ErrorFlashRoutine = After(ErrorFlashDuration, EndErrorFlash);
     }
 
-    public void HideCancelDownloadButton() => m_DownloadQueuedState.IsCancelButtonShown = m_DownloadInProgressState.IsCancelButtonShown = false;
+    public void HideCancelDownloadButton() =>
+        m_DownloadQueuedState.IsCancelButtonShown = m_DownloadInProgressState.IsCancelButtonShown = false;
 
-    public void LocalizationTest_ShowCancelDownloadButton() => m_DownloadQueuedState.IsCancelButtonShown = m_DownloadInProgressState.IsCancelButtonShown = true;
+    public void LocalizationTest_ShowCancelDownloadButton() =>
+        m_DownloadQueuedState.IsCancelButtonShown = m_DownloadInProgressState.IsCancelButtonShown = true;
 
     /// <summary>Treats a tap elsewhere as one on the icon. False when that would do nothing.</summary>
     public bool OnExternalTap()
@@ -107,14 +130,17 @@ public class TopicDownloaderWidget : RectComponent
     {
         if (m_ScrollRectViewport is not { } viewport)
             return;
-        var isInView = viewport.Rect.Overlaps(Rect.FromMinMax(CornerIn(viewport, Vector2.Zero), CornerIn(viewport, Vector2.One)));
+        var isInView = viewport.Rect.Overlaps(
+            Rect.FromMinMax(CornerIn(viewport, Vector2.Zero), CornerIn(viewport, Vector2.One))
+        );
         foreach (var part in m_HideObjectsOutOfView)
             part.Active = isInView;
     }
 
     protected override void OnDisable() => Settle();
 
-    Vector2 CornerIn(AnchoredRect space, Vector2 corner) => space.Transform.InverseTransformPoint(Anchored.ScenePoint(corner)).XY;
+    Vector2 CornerIn(AnchoredRect space, Vector2 corner) =>
+        space.Transform.InverseTransformPoint(Anchored.ScenePoint(corner)).XY;
 
     void ApplyInitialState(CellInitialState initial)
     {
@@ -145,7 +171,9 @@ public class TopicDownloaderWidget : RectComponent
     {
         if (TopicConfig?.TopicInfo is { } topic && TopicDownloader.Instance is { } downloader)
             return downloader.GetTopicDownloadItem(topic).IsRemovable;
-        Log.Warning("TopicDownloaderWidget.ApplyInitialState: TopicDownloadItem is NULL -> DownloadPermanent() invoked by default");
+        Log.Warning(
+            "TopicDownloaderWidget.ApplyInitialState: TopicDownloadItem is NULL -> DownloadPermanent() invoked by default"
+        );
         return false;
     }
 

@@ -9,11 +9,14 @@ public sealed class TopicsMenuCarouselItem : RectComponent, IEditorDefaults
     public event Action<TopicInfo>? DownloadModuleAction;
     public event Action<TopicInfo>? CancelDownloadAction;
 
-    [Saved] public CanvasButton? Button { get; private set; }
+    [Saved]
+    public CanvasButton? Button { get; private set; }
 
-    [Saved] public TextLabel? Text { get; private set; }
+    [Saved]
+    public TextLabel? Text { get; private set; }
 
-    [Saved] public TopicDownloaderWidget? DownloaderWidget { get; private set; }
+    [Saved]
+    public TopicDownloaderWidget? DownloaderWidget { get; private set; }
 
     public TopicInfo? TopicInfo => TopicConfig?.TopicInfo;
 
@@ -52,6 +55,11 @@ public sealed class TopicsMenuCarouselItem : RectComponent, IEditorDefaults
         widget.DownloadModuleAction = _ => DownloadModuleAction?.Invoke(topic);
         widget.CancelDownloadAction = _ => CancelDownloadAction?.Invoke(topic);
         widget.GetTopicDownloadStateFunc = ParentsAreaDownloadsTabCoordinator.GetDownloadState;
-        widget.Repaint(TopicsMenuScroller, config, new(widget.GetTopicDownloadStateFunc(topic), IsTopicLocked: !config.IsAccessible), showLineSeparator: false);
+        widget.Repaint(
+            TopicsMenuScroller,
+            config,
+            new(widget.GetTopicDownloadStateFunc(topic), IsTopicLocked: !config.IsAccessible),
+            showLineSeparator: false
+        );
     }
 }

@@ -7,9 +7,12 @@ public abstract class AbstractParentsAreaScrollFieldTab : AbstractParentsAreaTab
 {
     const float ScrollContentNormalizedTop = 0.9999f;
 
-    static readonly float DraggingHeaderAnimationThreshold = (ParentsAreaView.ExpandTabContentContainerPosition.Y - ParentsAreaView.CollapseTabContentContainerPosition.Y) / 2;
+    static readonly float DraggingHeaderAnimationThreshold =
+        (ParentsAreaView.ExpandTabContentContainerPosition.Y - ParentsAreaView.CollapseTabContentContainerPosition.Y)
+        / 2;
 
-    [Saved] protected ScrollRectObserver m_ScrollRectObserver = null!;
+    [Saved]
+    protected ScrollRectObserver m_ScrollRectObserver = null!;
 
     bool m_IsDragging;
     bool m_WasDragged;
@@ -21,7 +24,8 @@ public abstract class AbstractParentsAreaScrollFieldTab : AbstractParentsAreaTab
     protected void ScrollTo(float height) => Scroll.NormalizedPosition = new(0, height);
 
     /// <summary>Capture pages that go from top to bottom in even steps.</summary>
-    protected List<Action> ScrollingPages(int count) => [.. Enumerable.Range(0, count).Select(Action (page) => () => ScrollTo(1 - page / (count - 1f)))];
+    protected List<Action> ScrollingPages(int count) =>
+        [.. Enumerable.Range(0, count).Select(Action (page) => () => ScrollTo(1 - page / (count - 1f)))];
 
     protected override void OnStart()
     {

@@ -10,13 +10,16 @@ public abstract class AbstractParentsAreaTab : Component
     const float TransitionInXStartPosition = 150;
     const float TransitionOutDuration = 0.25f;
 
-    [Saved] AnchoredRect m_ContentRoot = null!;
+    [Saved]
+    AnchoredRect m_ContentRoot = null!;
 
-    [Saved] AlphaGroup[] m_FadeGroups = [];
+    [Saved]
+    AlphaGroup[] m_FadeGroups = [];
 
     Routine? m_Transition;
 
-    [Saved] public Color PrimaryColor { get; private set; }
+    [Saved]
+    public Color PrimaryColor { get; private set; }
 
     /// <summary>Raised whenever the tab's toggle changes.</summary>
     public Action<AbstractParentsAreaTab>? RequestShowTopicAction { get; set; }
@@ -33,7 +36,8 @@ public abstract class AbstractParentsAreaTab : Component
     public abstract ParentsAreaTabIdentifier TabIdentifier { get; }
     public int NumberOfPages => AutomationPages.Count;
 
-    [Saved] protected ParentsAreaTextToggle HeaderTabToggle { get; private set; } = null!;
+    [Saved]
+    protected ParentsAreaTextToggle HeaderTabToggle { get; private set; } = null!;
 
     /// <summary>Each arranges the tab for one picture of the capture tools.</summary>
     protected List<Action> AutomationPages { get; set; } = [];

@@ -53,7 +53,8 @@ public abstract class AbstractParentsAreaTabCoordinator : BrumelCoordinator
     }
 
     /// <summary>Opens a message over the area, which its close button and the back key take away again.</summary>
-    protected void OpenOverlay<T>(Action? primaryAction = null) where T : ActionView
+    protected void OpenOverlay<T>(Action? primaryAction = null)
+        where T : ActionView
     {
         var loader = LoaderOf<T>(view =>
         {

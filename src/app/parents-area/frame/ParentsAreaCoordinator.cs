@@ -7,7 +7,8 @@ namespace Brumel.Menu;
 /// <summary>One visit to the parents' area: the gate, each opening of the view, and the time spent on every tab.</summary>
 public sealed class ParentsAreaCoordinator : BrumelCoordinator
 {
-    readonly Dictionary<ParentsAreaTabIdentifier, double> m_TimespentByTab = Enum.GetValues<ParentsAreaTabIdentifier>().ToDictionary(tab => tab, _ => 0.0);
+    readonly Dictionary<ParentsAreaTabIdentifier, double> m_TimespentByTab = Enum.GetValues<ParentsAreaTabIdentifier>()
+        .ToDictionary(tab => tab, _ => 0.0);
     AbstractParentsAreaTabCoordinator[] m_TabCoordinators = [];
     ParentsAreaTabIdentifier m_LastTabDisplayed;
 

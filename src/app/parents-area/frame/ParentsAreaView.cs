@@ -27,36 +27,49 @@ public sealed class ParentsAreaView : AnimatedView
     static readonly Vector2 CollapseTitleContainerPosition = new(0, 50);
     static readonly Vector2 CollapseTabsContainerPosition = new(0, 25);
 
-    [Saved] CanvasText m_TitleText = null!;
+    [Saved]
+    CanvasText m_TitleText = null!;
 
-    [Saved] CanvasButton m_CloseButton = null!;
+    [Saved]
+    CanvasButton m_CloseButton = null!;
 
-    [Saved] EllipseGraphic m_CloseButtonBackground = null!;
+    [Saved]
+    EllipseGraphic m_CloseButtonBackground = null!;
 
-    [Saved] AnchoredRect m_HeaderRoot = null!;
+    [Saved]
+    AnchoredRect m_HeaderRoot = null!;
 
-    [Saved] AnchoredRect? m_DownloadsTabHeader;
+    [Saved]
+    AnchoredRect? m_DownloadsTabHeader;
 
-    [Saved] AnchoredRect m_TitleTextContainer = null!;
+    [Saved]
+    AnchoredRect m_TitleTextContainer = null!;
 
-    [Saved] AlphaGroup m_TitleTextContainerCanvasGroup = null!;
+    [Saved]
+    AlphaGroup m_TitleTextContainerCanvasGroup = null!;
 
-    [Saved] AnchoredRect m_TabsBarContainer = null!;
+    [Saved]
+    AnchoredRect m_TabsBarContainer = null!;
 
-    [Saved] AnchoredRect m_TabContainer = null!;
+    [Saved]
+    AnchoredRect m_TabContainer = null!;
 
     readonly List<AbstractParentsAreaTab> m_Tabs = [];
     Routine[] m_HeaderAnimationSequenceRoutines = [];
     AbstractParentsAreaTab? m_PreviousActiveTab;
     bool m_IsHeaderCollapsed;
 
-    [Saved] public ParentsAreaHelloTab HelloTab { get; private set; } = null!;
+    [Saved]
+    public ParentsAreaHelloTab HelloTab { get; private set; } = null!;
 
-    [Saved] public ParentsAreaAccountTab AccountTab { get; private set; } = null!;
+    [Saved]
+    public ParentsAreaAccountTab AccountTab { get; private set; } = null!;
 
-    [Saved] public ParentsAreaSettingsTab SettingsTab { get; private set; } = null!;
+    [Saved]
+    public ParentsAreaSettingsTab SettingsTab { get; private set; } = null!;
 
-    [Saved] public ParentsAreaDownloadsTab DownloadsTab { get; private set; } = null!;
+    [Saved]
+    public ParentsAreaDownloadsTab DownloadsTab { get; private set; } = null!;
 
     public Action? CloseAction { get; set; }
     public Func<ParentsAreaTabIdentifier>? GetStartupTabFunc { get; set; }
@@ -152,11 +165,20 @@ public sealed class ParentsAreaView : AnimatedView
             Move(m_HeaderRoot, CollapseHeaderPosition),
             Move(m_TitleTextContainer, CollapseTitleContainerPosition),
             Move(m_TabsBarContainer, CollapseTabsContainerPosition),
-            LinearAlphaTransitionRoutine(m_TitleTextContainerCanvasGroup, collapsed ? 0 : 1, collapsed ? MathF.Min(duration, CollapseTitleContainerFadeDuration) : duration),
-            LinearTopTransitionRoutine(m_TabContainer, -(collapsed ? CollapseTabContentContainerPosition : ExpandTabContentContainerPosition), duration),
+            LinearAlphaTransitionRoutine(
+                m_TitleTextContainerCanvasGroup,
+                collapsed ? 0 : 1,
+                collapsed ? MathF.Min(duration, CollapseTitleContainerFadeDuration) : duration
+            ),
+            LinearTopTransitionRoutine(
+                m_TabContainer,
+                -(collapsed ? CollapseTabContentContainerPosition : ExpandTabContentContainerPosition),
+                duration
+            ),
         ];
         m_HeaderAnimationSequenceRoutines = Array.ConvertAll(moves, StartRoutine);
 
-        IEnumerator Move(AnchoredRect part, Vector2 whenCollapsed) => LinearAnchorTransitionRoutine(part, collapsed ? whenCollapsed : Vector2.Zero, duration);
+        IEnumerator Move(AnchoredRect part, Vector2 whenCollapsed) =>
+            LinearAnchorTransitionRoutine(part, collapsed ? whenCollapsed : Vector2.Zero, duration);
     }
 }

@@ -27,19 +27,26 @@ public class ParentsAreaBanner : RectComponent
         Discover = 7,
     }
 
-    [Saved] TitleTranslationKey m_TitleTranslation;
+    [Saved]
+    TitleTranslationKey m_TitleTranslation;
 
-    [Saved] CanvasText? m_TitleText;
+    [Saved]
+    CanvasText? m_TitleText;
 
-    [Saved] ButtonTranslationKey m_ButtonTranslation;
+    [Saved]
+    ButtonTranslationKey m_ButtonTranslation;
 
-    [Saved] CanvasText? m_ButtonText;
+    [Saved]
+    CanvasText? m_ButtonText;
 
-    [Saved] CanvasLayoutGroup? m_CapsuleButtonLayoutGroup;
+    [Saved]
+    CanvasLayoutGroup? m_CapsuleButtonLayoutGroup;
 
-    [Saved] CanvasButton? m_BannerButton;
+    [Saved]
+    CanvasButton? m_BannerButton;
 
-    [Saved] AnchoredRect? m_CharacterTransform;
+    [Saved]
+    AnchoredRect? m_CharacterTransform;
 
     public Action<ParentsAreaBanner>? ButtonClickAction { get; set; }
 
@@ -47,13 +54,25 @@ public class ParentsAreaBanner : RectComponent
         m_TitleTranslation switch
         {
             TitleTranslationKey.NewTopic => GetString("ParentsAreaView.Banner.NewTopic.Text", "New topic: {0}!"),
-            TitleTranslationKey.CreateAccount => GetString("ParentsAreaView.Banner.CreateAccount.Text", "Member-only benefits."),
+            TitleTranslationKey.CreateAccount => GetString(
+                "ParentsAreaView.Banner.CreateAccount.Text",
+                "Member-only benefits."
+            ),
             TitleTranslationKey.ReviewUs => GetString("ParentsAreaView.Banner.ReviewUs.Text", "Share your thoughts."),
-            TitleTranslationKey.ParentsApp => GetString("ParentsAreaView.Banner.ParentsApp.Text", "Get the parent app!"),
+            TitleTranslationKey.ParentsApp => GetString(
+                "ParentsAreaView.Banner.ParentsApp.Text",
+                "Get the parent app!"
+            ),
             TitleTranslationKey.ComingSoon => GetString("ParentsAreaView.Banner.ComingSoon.Text", "Coming soon:\n{0}!"),
-            TitleTranslationKey.UpdatingSoon => GetString("ParentsAreaView.Banner.UpdatingSoon.Text", "Coming soon:\n{0} update!"),
+            TitleTranslationKey.UpdatingSoon => GetString(
+                "ParentsAreaView.Banner.UpdatingSoon.Text",
+                "Coming soon:\n{0} update!"
+            ),
             TitleTranslationKey.Drovo => GetString("ParentsAreaView.Banner.Drovo.Text", "A box full of hands-on play."),
-            TitleTranslationKey.Characters => GetString("ParentsAreaView.Banner.Characters.Text", "Meet our characters"),
+            TitleTranslationKey.Characters => GetString(
+                "ParentsAreaView.Banner.Characters.Text",
+                "Meet our characters"
+            ),
             _ => Unknown("Title", m_TitleTranslation),
         };
 
@@ -83,7 +102,11 @@ public class ParentsAreaBanner : RectComponent
         if (m_CharacterTransform == null || m_TitleText == null)
             return;
         var content = m_TitleText.Layout.Size.X;
-        if (m_ButtonText is { Object.IsActiveInScene: true } label && m_CapsuleButtonLayoutGroup != null && label.PreferredWidth > content)
+        if (
+            m_ButtonText is { Object.IsActiveInScene: true } label
+            && m_CapsuleButtonLayoutGroup != null
+            && label.PreferredWidth > content
+        )
             content = label.PreferredWidth + m_CapsuleButtonLayoutGroup.Padding.Total.X;
         var end = m_TitleText.Anchored.Position.X + (m_TitleText.Rect.Width + content) / 2;
         m_CharacterTransform.Position = m_CharacterTransform.Position with { X = (end + Rect.Width) / 2 };

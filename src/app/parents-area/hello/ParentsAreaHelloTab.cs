@@ -10,11 +10,25 @@ public sealed class ParentsAreaHelloTab : AbstractParentsAreaScrollFieldTab
 {
     public const string ReviewedAppKey = "ParentsAreaHelloUI.ReviewedApp";
 
-    [Saved] Transform m_BannerContainer = null!;
+    [Saved]
+    Transform m_BannerContainer = null!;
 
-    [Saved] ResourceReference m_KelmoDrovoBanner = null!, m_CharacterBanner = null!, m_NewTopicBanner = null!, m_CreateAccountBanner = null!, m_ReviewUsBanner = null!, m_ParentAppBanner = null!;
+    [Saved]
+    ResourceReference m_KelmoDrovoBanner = null!,
+        m_CharacterBanner = null!,
+        m_NewTopicBanner = null!,
+        m_CreateAccountBanner = null!,
+        m_ReviewUsBanner = null!,
+        m_ParentAppBanner = null!;
 
-    [Saved] CanvasButton m_NewsButton = null!, m_FAQsButton = null!, m_CharactersButton = null!, m_ContactUsButton = null!, m_ParentAppButton = null!, m_FooterPrivacyPolicyButton = null!, m_FooterTermsOfUseButton = null!;
+    [Saved]
+    CanvasButton m_NewsButton = null!,
+        m_FAQsButton = null!,
+        m_CharactersButton = null!,
+        m_ContactUsButton = null!,
+        m_ParentAppButton = null!,
+        m_FooterPrivacyPolicyButton = null!,
+        m_FooterTermsOfUseButton = null!;
 
     ParentsAreaBanner? m_ActiveBanner;
 
@@ -73,15 +87,31 @@ public sealed class ParentsAreaHelloTab : AbstractParentsAreaScrollFieldTab
     {
         SetActions(DummyAction);
         (HasSignedIntoParentAppFunc, IsSignedIntoAccountFunc) = (() => true, () => false);
-        var comingSoon = ProjectInfo.Instance?.TopicLibrary?.TopicConfigs.Select(ComingSoonBannerOf).OfType<ResourceReference>();
-        ResourceReference[] banners = [m_NewTopicBanner, m_CreateAccountBanner, m_ReviewUsBanner, m_ParentAppBanner, m_KelmoDrovoBanner, m_CharacterBanner, .. comingSoon ?? []];
+        var comingSoon = ProjectInfo
+            .Instance?.TopicLibrary?.TopicConfigs.Select(ComingSoonBannerOf)
+            .OfType<ResourceReference>();
+        ResourceReference[] banners =
+        [
+            m_NewTopicBanner,
+            m_CreateAccountBanner,
+            m_ReviewUsBanner,
+            m_ParentAppBanner,
+            m_KelmoDrovoBanner,
+            m_CharacterBanner,
+            .. comingSoon ?? [],
+        ];
         AutomationPages = [.. banners.Select(Action (banner) => () => PushBanner(banner))];
     }
 
     /// <summary>Gives every link and banner the same action.</summary>
     public void SetActions(Action? action)
     {
-        CreateAccountBannerAction = ReviewUsBannerAction = ParentAppBannerAction = KelmoDrovoBannerAction = CharacterBannerAction = action;
+        CreateAccountBannerAction =
+            ReviewUsBannerAction =
+            ParentAppBannerAction =
+            KelmoDrovoBannerAction =
+            CharacterBannerAction =
+                action;
         NewsAction = FAQsAction = CharactersAction = ParentAppAction = ContactUsAction = action;
         PrivacyPolicyAction = TermsOfUseAction = action;
         PlayNowBannerAction = _ => action?.Invoke();
@@ -95,9 +125,12 @@ public sealed class ParentsAreaHelloTab : AbstractParentsAreaScrollFieldTab
     }
 
     static ResourceReference? ComingSoonBannerOf(TopicLibrary.TopicConfig? topic) =>
-        topic?.ParentsAreaComingSoonPrefabGuid is { Length: > 0 } guid ? ResourceReferenceGuidUtil.GetResourceReference(guid) : null;
+        topic?.ParentsAreaComingSoonPrefabGuid is { Length: > 0 } guid
+            ? ResourceReferenceGuidUtil.GetResourceReference(guid)
+            : null;
 
-    static ResourceReference? GetComingSoonTopicBanner() => ComingSoonBannerOf(TopicsMenuUtil.GetNearestFutureComingSoonTopicConfig());
+    static ResourceReference? GetComingSoonTopicBanner() =>
+        ComingSoonBannerOf(TopicsMenuUtil.GetNearestFutureComingSoonTopicConfig());
 
     ResourceReference GetActiveBanner()
     {
@@ -144,7 +177,9 @@ public sealed class ParentsAreaHelloTab : AbstractParentsAreaScrollFieldTab
         }
         if (!template.Spawn(m_BannerContainer).TryGet(out m_ActiveBanner))
         {
-            Log.Error("The active banner does not contain the script \"ParentsAreaBanner\" on its root object, please add and configure one.");
+            Log.Error(
+                "The active banner does not contain the script \"ParentsAreaBanner\" on its root object, please add and configure one."
+            );
             return;
         }
         m_ActiveBanner.ButtonClickAction = _ =>

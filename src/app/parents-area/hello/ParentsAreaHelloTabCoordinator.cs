@@ -12,7 +12,11 @@ public sealed class ParentsAreaHelloTabCoordinator : AbstractParentsAreaTabCoord
 
     public static string? BlogUrl => Address("webSite", "/blog/");
 
-    public static string? FaqUrl => Address("faqSite", $"/tovikfaqs?language={(Locale.Current.PreferredLanguages is [var first, ..] ? first.Identifier : "en")}");
+    public static string? FaqUrl =>
+        Address(
+            "faqSite",
+            $"/tovikfaqs?language={(Locale.Current.PreferredLanguages is [var first, ..] ? first.Identifier : "en")}"
+        );
 
     public static string? CharactersUrl => Address("linkSite", "/brumelappcharacters");
     public static string? KelmoDrovoUrl => Address("boxProductUrl");
@@ -20,17 +24,22 @@ public sealed class ParentsAreaHelloTabCoordinator : AbstractParentsAreaTabCoord
     public static string ParentAppBundleId => Settings.Get("parentAppId");
 
     /// <summary>The parent app's page in the store, also when that app is installed.</summary>
-    public static string? ParentAppUrl => ParentAppBundleId == "" ? null : Address("storeSite", $"/store/apps/details?id={Uri.EscapeDataString(ParentAppBundleId)}");
+    public static string? ParentAppUrl =>
+        ParentAppBundleId == ""
+            ? null
+            : Address("storeSite", $"/store/apps/details?id={Uri.EscapeDataString(ParentAppBundleId)}");
 
     public Action? NewsClosedAction { get; set; }
 
-    public static bool HasSignedIntoParentApp(ProductLineSignInStatus status) => status != ProductLineSignInStatus.HasNeverSignedIn;
+    public static bool HasSignedIntoParentApp(ProductLineSignInStatus status) =>
+        status != ProductLineSignInStatus.HasNeverSignedIn;
 
     public override void Init(ParentsAreaView view)
     {
         var (tab, account) = (view.HelloTab, StorePrefs.Instance.Account);
         tab.IsSignedIntoAccountFunc = () => StoreModel.Account.IsUserSignedIn;
-        tab.HasSignedIntoParentAppFunc = () => HasSignedIntoParentApp(BrumelAppModel.ParentAppSignInStatusProvider.ProductLineSignInStatus);
+        tab.HasSignedIntoParentAppFunc = () =>
+            HasSignedIntoParentApp(BrumelAppModel.ParentAppSignInStatusProvider.ProductLineSignInStatus);
         tab.IsKelmoDrovoBannerEnabledFunc = () => BrumelAppModel.MenuSettingsFlow?.IsKelmoDrovoBannerEnabled == true;
         tab.IsKelmoDrovoAvailableInCurrentRegionFunc = () => Controller.Instance?.Native.Region == "US";
 
@@ -56,7 +65,8 @@ public sealed class ParentsAreaHelloTabCoordinator : AbstractParentsAreaTabCoord
     static string? Address(string setting, string path = "") =>
         Settings.Get(setting) is { Length: > 0 } site ? (path == "" ? site : site.TrimEnd('/') + path) : null;
 
-    static Action? WebLink(string link, string? url, string tab = Tab) => string.IsNullOrEmpty(url) ? null : Link(link, tab, () => Application.OpenLink(url));
+    static Action? WebLink(string link, string? url, string tab = Tab) =>
+        string.IsNullOrEmpty(url) ? null : Link(link, tab, () => Application.OpenLink(url));
 
     void OnPlayNow(string menuIdentifier)
     {

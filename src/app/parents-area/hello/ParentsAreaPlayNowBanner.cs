@@ -5,7 +5,8 @@ namespace Brumel.Menu;
 /// <summary>A banner whose title names a topic.</summary>
 public sealed class ParentsAreaPlayNowBanner : ParentsAreaBanner
 {
-    [Saved] public string TopicIdentifier { get; private set; } = "";
+    [Saved]
+    public string TopicIdentifier { get; private set; } = "";
 
     protected override string? Title => base.Title?.Replace("{0}", GetTopicNameByIdentifier(TopicIdentifier));
 

@@ -8,19 +8,26 @@ public sealed class ParentsAreaSettingsTab : AbstractParentsAreaScrollFieldTab
 {
     static readonly Language DefaultLanguage = new("en");
 
-    [Saved] CanvasToggle m_DownloadOverWifiToggle = null!;
+    [Saved]
+    CanvasToggle m_DownloadOverWifiToggle = null!;
 
-    [Saved] CanvasDropdown m_LanguageDropdown = null!;
+    [Saved]
+    CanvasDropdown m_LanguageDropdown = null!;
 
-    [Saved] SceneObject m_DevicePermissionRoot = null!;
+    [Saved]
+    SceneObject m_DevicePermissionRoot = null!;
 
-    [Saved] CanvasToggle m_AccessMicrophoneToggle = null!;
+    [Saved]
+    CanvasToggle m_AccessMicrophoneToggle = null!;
 
-    [Saved] SceneObject m_SendMomentsRoot = null!;
+    [Saved]
+    SceneObject m_SendMomentsRoot = null!;
 
-    [Saved] CanvasToggle m_SendMomentsToggle = null!;
+    [Saved]
+    CanvasToggle m_SendMomentsToggle = null!;
 
-    [Saved] TextLabel m_VersionNumberText = null!;
+    [Saved]
+    TextLabel m_VersionNumberText = null!;
 
     Language[] m_Languages = [];
 
@@ -44,11 +51,16 @@ public sealed class ParentsAreaSettingsTab : AbstractParentsAreaScrollFieldTab
         m_DownloadOverWifiToggle.SetSilently(GetDownloadOverWiFiStateFunc?.Invoke() == true);
         m_Languages = GetLanguagesAction?.Invoke() is { Length: > 0 } languages ? languages : [DefaultLanguage];
         m_LanguageDropdown.Options = Array.ConvertAll(m_Languages, DisplayName);
-        m_LanguageDropdown.SetSilently(Math.Max(Array.IndexOf(m_Languages, GetActiveLanguageFunc?.Invoke() ?? DefaultLanguage), 0));
+        m_LanguageDropdown.SetSilently(
+            Math.Max(Array.IndexOf(m_Languages, GetActiveLanguageFunc?.Invoke() ?? DefaultLanguage), 0)
+        );
         UpdatePermissionToggles();
         if (GetVersionAction?.Invoke() is { } version)
         {
-            var (app, word) = (GetString("KelmoBrumel.AppName.Text", "Kelmo Brumel"), GetString("ParentsAreaView.SettingsTab.Version.Text", "Version"));
+            var (app, word) = (
+                GetString("KelmoBrumel.AppName.Text", "Kelmo Brumel"),
+                GetString("ParentsAreaView.SettingsTab.Version.Text", "Version")
+            );
             m_VersionNumberText.Text = $"{app} - {word} {version.Major}.{version.Minor} ({version.Build})";
         }
     }
@@ -56,8 +68,14 @@ public sealed class ParentsAreaSettingsTab : AbstractParentsAreaScrollFieldTab
     public override void InitializeDummyValues()
     {
         ClearActions();
-        GetDownloadOverWiFiStateFunc = GetMicrophonePermissionStateFunc = GetSendMomentsPermissionStateFunc = () => true;
-        (GetLanguagesAction, GetActiveLanguageFunc) = (ParentsAreaSettingsTabCoordinator.GetLanguages, () => DefaultLanguage);
+        GetDownloadOverWiFiStateFunc =
+            GetMicrophonePermissionStateFunc =
+            GetSendMomentsPermissionStateFunc =
+                () => true;
+        (GetLanguagesAction, GetActiveLanguageFunc) = (
+            ParentsAreaSettingsTabCoordinator.GetLanguages,
+            () => DefaultLanguage
+        );
         GetVersionAction = () => new(1, 2, 3, 4);
         AutomationPages = ScrollingPages(5);
     }
@@ -68,7 +86,8 @@ public sealed class ParentsAreaSettingsTab : AbstractParentsAreaScrollFieldTab
         OnToggleMicrophonePermissionAction = OnToggleSendMomentsPermissionAction = null;
     }
 
-    public void UpdateSendMomentsToggle() => m_SendMomentsToggle.SetSilently(GetSendMomentsPermissionStateFunc?.Invoke() == true);
+    public void UpdateSendMomentsToggle() =>
+        m_SendMomentsToggle.SetSilently(GetSendMomentsPermissionStateFunc?.Invoke() == true);
 
     public void SetSendMomentsSettingEnabled(bool isEnable) => m_SendMomentsRoot.Active = isEnable;
 

@@ -17,12 +17,19 @@ public sealed class ParentsAreaSettingsTabCoordinator : AbstractParentsAreaTabCo
 
     static bool HasUserAccount => !string.IsNullOrEmpty(MomentsAdaptor.GetCurrentAccountId());
 
-    public static Language[] GetLanguages() => Array.ConvertAll(["en", "de", "fr", "ja", "ru", "zh-Hant", "zh-Hans", "es", "pt-BR"], (string identifier) => new Language(identifier));
+    public static Language[] GetLanguages() =>
+        Array.ConvertAll(
+            ["en", "de", "fr", "ja", "ru", "zh-Hant", "zh-Hans", "es", "pt-BR"],
+            (string identifier) => new Language(identifier)
+        );
 
     /// <summary>The parent's choice, or else the first of the device's languages that the area is written in.</summary>
     public static Language GetActiveLanguage()
     {
-        if (LocaleProvider.ReadFromPlayerPrefs().preferredLanguageIdentifiers is [var chosen, ..] && Language.IsValid(chosen))
+        if (
+            LocaleProvider.ReadFromPlayerPrefs().preferredLanguageIdentifiers is [var chosen, ..]
+            && Language.IsValid(chosen)
+        )
             return new(chosen);
         var matches =
             from identifier in LocaleProvider.ReadFromNativePrefs().preferredLanguageIdentifiers ?? []
@@ -36,7 +43,12 @@ public sealed class ParentsAreaSettingsTabCoordinator : AbstractParentsAreaTabCo
 
     public static void SetActiveLanguage(Language language)
     {
-        LocaleProvider.WriteToPlayerPrefs(LocaleProvider.ReadFromPlayerPrefs() with { preferredLanguageIdentifiers = [language.Identifier] });
+        LocaleProvider.WriteToPlayerPrefs(
+            LocaleProvider.ReadFromPlayerPrefs() with
+            {
+                preferredLanguageIdentifiers = [language.Identifier],
+            }
+        );
         Locale.Current = LocaleProvider.GetLocale();
     }
 
@@ -59,7 +71,8 @@ public sealed class ParentsAreaSettingsTabCoordinator : AbstractParentsAreaTabCo
 
     public override void DeInit(ParentsAreaView view) => view.SettingsTab.ClearActions();
 
-    static bool IsMicrophonePermissionGranted() => !AudioSessionUtil.IsMicrophoneRefused && AndroidPermissionUtil.IsPermissionGranted(MicrophonePermission);
+    static bool IsMicrophonePermissionGranted() =>
+        !AudioSessionUtil.IsMicrophoneRefused && AndroidPermissionUtil.IsPermissionGranted(MicrophonePermission);
 
     // What the system has withheld can only be given in its own settings.
     static void OnToggleMicrophonePermission()
