@@ -6,7 +6,7 @@ using TovikPlayset.Spots;
 namespace Brumel.Activity.Playset.Spots.Weather;
 
 /// <summary>A piece that floats in the sky: it bobs, is pulled about, sinks under a load, and wobbles.</summary>
-public sealed class WeatherCloud : Piece
+public class WeatherCloud : Piece
 {
     public WeatherCloudBobber? Bobber => field ??= OwnParts.Find<WeatherCloudBobber>(this);
     public WeatherCloudMover Mover => field ??= Require<WeatherCloudMover>();
@@ -32,7 +32,7 @@ public sealed class WeatherCloudDriver : SpotDriverBase
 }
 
 /// <summary>Bobs a body about its parent's origin.</summary>
-public sealed class WeatherCloudBobber : Component
+public class WeatherCloudBobber : Component
 {
     [Saved]
     float m_Amp = 0.06f;
@@ -55,7 +55,7 @@ public sealed class WeatherCloudBobber : Component
 }
 
 /// <summary>Shows a cloud's two springs as the squash and the bend of its drawings.</summary>
-public sealed class WeatherCloudDeformer : Component
+public class WeatherCloudDeformer : Component
 {
     [Saved]
     public BendyMesh[] BendyMeshes { get; set; } = [];

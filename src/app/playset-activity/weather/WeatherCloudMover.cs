@@ -13,7 +13,7 @@ public enum BoundSpace
 }
 
 /// <summary>Moves an unseen target by lift, load and fingers within a band of the sky; the cloud trails after it.</summary>
-public sealed class WeatherCloudMover : SteeringBase, IForceable
+public class WeatherCloudMover : SteeringBase, IForceable
 {
     [Saved]
     public Moveable Cloud { get; set; } = null!;
@@ -60,7 +60,7 @@ public sealed class WeatherCloudMover : SteeringBase, IForceable
 
     public void ApplyForce(Vector2 force) => Target.Velocity += force / m_Mass;
 
-    public void UpdateMover()
+    public virtual void UpdateMover()
     {
         var force = m_Lift * (m_VerticalExtents - Target.LocalPosition.Y);
         foreach (var socket in SnappingForce?.Sockets ?? [])

@@ -3,7 +3,7 @@ namespace TovikPlayset.Effects.Rain;
 using Color = Brumel.Engine.Color;
 
 /// <summary>Hands a drop from a pool to a rain layer at a steady interval, when its owner ticks it.</summary>
-public sealed class RaindropEmitter : Component
+public class RaindropEmitter : Component
 {
     [Saved]
     SceneObject? m_Audio;

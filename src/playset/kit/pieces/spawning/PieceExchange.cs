@@ -37,8 +37,15 @@ public static class PieceExchange
     {
         if (socket.IsEmpty)
             return;
-        var velocity =
-            new Vector2(Rng.Value < 0.5f ? -EjectionSlant : EjectionSlant, 1) * Rng.Range(speeds.X, speeds.Y);
+        socket.Throw(
+            new Vector2(Rng.Value < 0.5f ? -EjectionSlant : EjectionSlant, 1) * Rng.Range(speeds.X, speeds.Y),
+            destination
+        );
+    }
+
+    /// <summary>Sends everything in a socket off, into a destination or else to whatever accepts it.</summary>
+    public static void Throw(this Socket socket, Vector2 velocity, Socket? destination)
+    {
         foreach (var piece in socket.GetContents())
         {
             piece.Moveable.Velocity = velocity;

@@ -84,7 +84,7 @@ public class PieceSpawner : Component, IContentCheck
 }
 
 /// <summary>Steps every spawner below it once per scene tick.</summary>
-public sealed class PieceSpawnerDriver : SpotDriverBase
+public class PieceSpawnerDriver : SpotDriverBase
 {
     public PieceSpawner[] PieceSpawners => field ??= OwnParts.FindAll<PieceSpawner>(this);
 

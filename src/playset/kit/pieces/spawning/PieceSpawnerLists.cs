@@ -1,7 +1,7 @@
 namespace TovikPlayset.Pieces;
 
 /// <summary>Chooses what a spawner gives next: from a regular list, and every so often from a special one.</summary>
-public sealed class PieceSpawnerLists : Component
+public class PieceSpawnerLists : Component
 {
     public enum Modes
     {

@@ -1,7 +1,7 @@
 namespace TovikPlayset.Spots.Common;
 
 /// <summary>Tilts and squashes a rocking toy towards the finger. The toy's own springs move it and bring it back.</summary>
-public sealed class SpringRideDragger : GrabListenerBase
+public class SpringRideDragger : GrabListenerBase
 {
     [Saved]
     public Rotatable? Rotatable { get; set; }
@@ -20,7 +20,7 @@ public sealed class SpringRideDragger : GrabListenerBase
     float m_Limit = 0.5f;
 
     public Vector2 GrabOrigin { get; set; }
-    public bool IsGrabbed => Grabbable is { IsGrabbed: true };
+    public virtual bool IsGrabbed => Grabbable is { IsGrabbed: true };
 
     public void UpdateDragger()
     {
@@ -38,7 +38,7 @@ public sealed class SpringRideDragger : GrabListenerBase
 }
 
 /// <summary>Steps a spring ride's dragger once per scene tick.</summary>
-public sealed class SpringRideDriver : SpotDriverBase
+public class SpringRideDriver : SpotDriverBase
 {
     [Saved]
     SpringRideDragger? m_RideDragger;

@@ -1,0 +1,40 @@
+using Brumel.Activity.Playset.Spots.Weather;
+
+namespace Brumel.Activity.Playset.Machines;
+
+/// <summary>A weather cloud whose rain is real drops, which fires and plants can catch.</summary>
+public sealed class Raincloud : WeatherCloud;
+
+/// <summary>The bob of a rain cloud.</summary>
+public sealed class TulloCloud : WeatherCloudBobber;
+
+/// <summary>The wobble of a rain cloud.</summary>
+public sealed class RaincloudDeformer : WeatherCloudDeformer;
+
+/// <summary>Moves a rain cloud, and lets it rain while it is held.</summary>
+public sealed class RaincloudMover : WeatherCloudMover
+{
+    public RaindropEmitter[] Emitters => field ??= OwnParts.FindAll<RaindropEmitter>(this);
+
+    public override void UpdateMover()
+    {
+        base.UpdateMover();
+        if (IsGrabbed)
+            foreach (var emitter in Emitters)
+                emitter.UpdateEmitter();
+    }
+}
+
+/// <summary>Steps the rain cloud below it, and then the rain layers.</summary>
+public abstract class RainDriverBase : SpotDriverBase
+{
+    public Raincloud Raincloud => field ??= OwnParts.Find<Raincloud>(this)!;
+    public RainLayer[] RainLayers => field ??= OwnParts.FindAll<RainLayer>(this);
+
+    public override void UpdateDriver()
+    {
+        Raincloud.UpdateWeatherCloud();
+        foreach (var layer in RainLayers)
+            layer.UpdateLayer();
+    }
+}

@@ -1,0 +1,126 @@
+namespace Brumel.Activity.Playset.Firefighters.Trampoline;
+
+/// <summary>A springy surface that sinks under what stands on it and throws it up again, the harder the heavier it is.</summary>
+public class JumpSpring : SpotDriverBase
+{
+    /// <summary>A push that is given at each jump, by the weight of the load.</summary>
+    public struct JumpReaction()
+    {
+        public enum Direction
+        {
+            Right,
+            Left,
+            Up,
+            Down,
+        }
+
+        [Saved]
+        IForceable m_ReactionTarget = null!;
+
+        [Saved]
+        float m_Strength = 1;
+
+        [Saved]
+        Direction m_Direction = Direction.Down;
+
+        readonly Vector2 Axis =>
+            m_Direction switch
+            {
+                Direction.Right => Vector2.UnitX,
+                Direction.Left => -Vector2.UnitX,
+                Direction.Up => Vector2.UnitY,
+                _ => -Vector2.UnitY,
+            };
+
+        public readonly void ApplyForce(float magnitude) => m_ReactionTarget.ApplyForce(Axis * m_Strength * magnitude);
+    }
+
+    [Saved]
+    Socket? m_Socket;
+
+    [Saved]
+    float m_Gravity = 0.005f;
+
+    /// <summary>Upward speed for each unit of mass, while the surface pushes.</summary>
+    [Saved]
+    float m_JumpStrength = 0.008f;
+
+    /// <summary>Upward speed for each unit of depth below the rest height.</summary>
+    [Saved]
+    float m_BounceStrength = 0.15f;
+
+    [Saved]
+    Vector2 m_VelocityBounds = new(0.08f, 0.135f);
+
+    /// <summary>How far the surface may sink.</summary>
+    [Saved]
+    float m_BottomBleedLimit = 0.12f;
+
+    [Saved]
+    float m_TorsoMovementIntensity = 1;
+
+    [Saved]
+    float m_FaceReactionProbability = 0.3f;
+
+    [Saved]
+    JumpReaction[] m_Targets = [];
+
+    float m_BaseHeight;
+
+    public Socket Socket => m_Socket ??= OwnParts.Above<Socket>(this)!;
+    public Moveable Moveable => field ??= Socket.Require<Moveable>();
+    public bool IsBouncing => Socket.NestedChildMass > 0;
+
+    public override void UpdateDriver()
+    {
+        if (IsBouncing)
+        {
+            Moveable.Velocity = BoundVelocity(Moveable.Velocity - new Vector2(0, m_Gravity));
+            Moveable.ApplyVelocity();
+        }
+        else if (Moveable.LocalPosition.Y != m_BaseHeight)
+            (Moveable.LocalPosition, Moveable.Velocity) = (Moveable.LocalPosition with { Y = m_BaseHeight }, default);
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        m_BaseHeight = Moveable.LocalPosition.Y;
+        Socket.OnWillAttach += FreeLegs;
+        Socket.OnWillDetach += RestoreLegs;
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        Socket.OnWillAttach -= FreeLegs;
+        Socket.OnWillDetach -= RestoreLegs;
+        Moveable.LocalPosition = Moveable.LocalPosition with { Y = m_BaseHeight };
+    }
+
+    static void FreeLegs(Socket socket, ISocketable piece) => LockStandingLegs.FindInstance(piece)?.Enabled = false;
+
+    static void RestoreLegs(Socket socket, ISocketable piece) => LockStandingLegs.FindInstance(piece)?.Enabled = true;
+
+    Vector2 BoundVelocity(Vector2 velocity)
+    {
+        var (depth, rise) = (m_BaseHeight - Moveable.LocalPosition.Y, velocity.Y);
+        if (depth >= m_BottomBleedLimit)
+            rise = MathF.Max(rise, 0);
+        if (depth >= 0 && (rise += depth * m_BounceStrength) > 0)
+            rise = Maths.Clamp(rise + m_JumpStrength * Socket.NestedChildMass, m_VelocityBounds.X, m_VelocityBounds.Y);
+        if (velocity.Y <= 0 && rise > 0)
+            TriggerReactions();
+        return velocity with { Y = rise };
+    }
+
+    void TriggerReactions()
+    {
+        Moveable.TriggerAccelerationEvent(Moveable, new(0, -Moveable.Velocity.Y * m_TorsoMovementIntensity));
+        foreach (var target in m_Targets)
+            target.ApplyForce(Socket.NestedChildMass);
+        for (var rider = Socket.GetFirstContent() as IPiece; rider != null; rider = PieceUtil.GetChild(rider))
+            if (Rng.Value < m_FaceReactionProbability)
+                TriggerRigReaction.FindInstance(rider)?.TriggerFaceReaction();
+    }
+}

@@ -1,0 +1,103 @@
+namespace Brumel.Activity.Playset.Firefighters;
+
+/// <summary>Beside a fire: rain and the water cannon shrink it, and any other particle that reaches its collider puts it out.</summary>
+public sealed class FireCollisionController : Component, IParticleHitListener
+{
+    [Saved]
+    float m_RaindropCollisionCooldown = 0.12f;
+
+    [Saved]
+    float m_WaterStreamCollisionCooldown = 0.1f;
+
+    [Saved]
+    RainLayer? m_RainLayer;
+
+    /// <summary>At full size; the circle stands on the fire's origin.</summary>
+    [Saved]
+    float m_HitRadius = 0.7f;
+
+    /// <summary>The height, at full size, at which drops splash.</summary>
+    [Saved]
+    float m_CollisionYOffset = 0.8f;
+
+    [Saved]
+    float m_RaindropShrinkValue = 0.09f;
+
+    [Saved]
+    float m_RaindropStrength = 0.15f;
+
+    [Saved]
+    SceneObject? m_WaterCannonParticles;
+
+    [Saved]
+    float m_WaterCannonShrinkValue = 0.1f;
+
+    [Saved]
+    Vector2 m_WaterCannonStrengthMinMax = new(0.1f, 0.25f);
+
+    readonly List<ParticleHit> m_WaterCannonCollisionEvents = [];
+    float m_TimeRaindropCollided;
+    float m_TimeWaterStreamCollided;
+
+    /// <summary>Raised with the point of every hit that counts.</summary>
+    public event Action<Vector2>? OnCollided;
+
+    public Fire Fire => field ??= Require<Fire>();
+
+    public bool HitTest(Vector2 point) =>
+        Vector2.Distance(point, Transform.Position2D + new Vector2(0, m_HitRadius * Fire.Scale))
+        < m_HitRadius * Fire.Scale;
+
+    public void DetectRainCollisions()
+    {
+        if (!Fire.Ignited || m_RainLayer == null)
+            return;
+        for (var i = m_RainLayer.Drops.Count - 1; i >= 0; i--)
+        {
+            var drop = m_RainLayer.Drops[i];
+            var position = drop.Moveable.Position;
+            if (!HitTest(position))
+                continue;
+            var top = position with { Y = Transform.Position.Y + m_CollisionYOffset * Fire.Scale };
+            if (HasCooledDown(ref m_TimeRaindropCollided, m_RaindropCollisionCooldown))
+            {
+                Fire.OnCollision(m_RaindropShrinkValue);
+                PushFlames(position, m_RaindropStrength);
+                OnCollided?.Invoke(top);
+            }
+            drop.Moveable.Position = top;
+            m_RainLayer.Impact(drop);
+        }
+    }
+
+    public void OnParticleHit(ParticleSystem particles)
+    {
+        if (particles.Object != m_WaterCannonParticles)
+            Fire.ExtinguishFire();
+        else if (HasCooledDown(ref m_TimeWaterStreamCollided, m_WaterStreamCollisionCooldown))
+        {
+            if (particles.GetHits(Object, m_WaterCannonCollisionEvents) > 0)
+            {
+                var point = m_WaterCannonCollisionEvents[0].Point;
+                PushFlames(point, Rng.Range(m_WaterCannonStrengthMinMax.X, m_WaterCannonStrengthMinMax.Y));
+                OnCollided?.Invoke(point);
+            }
+            Fire.OnCollision(m_WaterCannonShrinkValue);
+        }
+    }
+
+    // A yes starts the next cooldown.
+    static bool HasCooledDown(ref float lastHit, float cooldown)
+    {
+        if (Clock.FixedTime - lastHit < cooldown)
+            return false;
+        lastHit = Clock.FixedTime;
+        return true;
+    }
+
+    void PushFlames(Vector2 from, float strength)
+    {
+        foreach (var flame in Fire.Flames)
+            flame.Rotatable?.ApplyForce((Transform.Position2D - from) * strength);
+    }
+}

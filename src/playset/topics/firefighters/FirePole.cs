@@ -1,0 +1,104 @@
+namespace Brumel.Activity.Playset.Firefighters.Firepole;
+
+/// <summary>Sets each rider beside the pole and pushes it down; a held one follows the finger up and down.</summary>
+public sealed class FirePolePieceDriver : SpotDriverBase
+{
+    [Saved]
+    public Socket Socket { get; set; } = null!;
+
+    [Saved]
+    Type m_AnchorType = typeof(FootAnchor);
+
+    [Saved]
+    float m_AttachXOffset = 0.3f;
+
+    [Saved]
+    float m_AttachForce = 0.07f;
+
+    /// <summary>Is given the velocity of the fastest rider, for a sound to follow.</summary>
+    [Saved]
+    Moveable? m_SlidingAudioMoveable;
+
+    public FirePoleMover Mover => field ??= Require<FirePoleMover>();
+
+    public override void UpdateDriver()
+    {
+        var fastest = Vector2.Zero;
+        for (var i = 0; i < Socket.Count; i++)
+        {
+            var body = Socket.Contents[i].Moveable;
+            if (GrabbableUtil.GetGrabbable(Socket.Contents[i]) is not { } handle)
+                continue;
+            if (handle.IsGrabbed)
+                Mover.UpdateDragger(body, handle);
+            Mover.UpdateMover(body);
+            if (body.Velocity.LengthSquared() > fastest.LengthSquared())
+                fastest = body.Velocity;
+        }
+        m_SlidingAudioMoveable?.Velocity = fastest;
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        Socket.OnDidAttach += OnAttach;
+        UntilDisabled(() => Socket.OnDidAttach -= OnAttach);
+    }
+
+    void OnAttach(Socket socket, ISocketable piece)
+    {
+        var place = piece.Moveable.Position;
+        place.X = socket.Position.X + (place.X < socket.Position.X ? -m_AttachXOffset : m_AttachXOffset);
+        AlignableUtil.GetAlignable(piece)?.AlignAnchorWithPoint(AlignableUtil.GetAnchor(piece, m_AnchorType), place);
+        Mover.ApplyForce(piece.Moveable, new(0, -m_AttachForce));
+    }
+}
+
+/// <summary>Moves riders straight up and down, and eases them into the ends of the pole.</summary>
+public sealed class FirePoleMover : Component
+{
+    // The share of the room that is left which a rider may cover in a tick.
+    const float Easing = 0.2f;
+
+    [Saved]
+    float m_Response = 0.3f;
+
+    [Saved]
+    float m_Friction = 0.01f;
+
+    /// <summary>A height in the frame of this object's parent, like the top.</summary>
+    [Saved]
+    float m_BottomBound;
+
+    [Saved]
+    float m_TopBound = 3;
+
+    [Saved]
+    float m_RigMoveableAccelerationScalar = 0.35f;
+
+    public float BottomBound => m_BottomBound - Transform.LocalPosition.Y;
+    public float TopBound => m_TopBound - Transform.LocalPosition.Y;
+
+    public void UpdateDragger(Moveable rider, Grabbable handle)
+    {
+        var velocity = m_Response * handle.Pull;
+        rider.Velocity = BoundVelocity(rider, velocity);
+        Moveable.TriggerAccelerationEvent(rider, new(0, m_RigMoveableAccelerationScalar * velocity.Y));
+    }
+
+    public void ApplyForce(Moveable rider, Vector2 force) =>
+        rider.Velocity = BoundVelocity(rider, rider.Velocity + force);
+
+    public void UpdateMover(Moveable rider)
+    {
+        rider.Velocity = BoundVelocity(rider, rider.Velocity * (1 - m_Friction));
+        rider.ApplyVelocity();
+    }
+
+    Vector2 BoundVelocity(Moveable rider, Vector2 velocity)
+    {
+        var height = rider.LocalPosition.Y;
+        var (below, above) = (MathF.Max(0, height - BottomBound), MathF.Max(0, TopBound - height));
+        return new(0, Maths.Clamp(velocity.Y, -Easing * below, Easing * above));
+    }
+}

@@ -1,0 +1,48 @@
+using TovikPlayset.Spots.Common;
+
+namespace Brumel.Activity.Playset.Firefighters;
+
+/// <summary>A fire under a sliding lid, which holds it out once it is far enough across.</summary>
+public sealed class ManholeFireDriver : FirefightersFireDriver
+{
+    [Saved]
+    public SlidingPanel SlidingPanel { get; set; } = null!;
+
+    [Saved]
+    float m_PanelProgressToExtinguish = 0.75f;
+
+    protected override bool CanCatch => base.CanCatch && !IsClosed;
+
+    bool IsClosed => SlidingPanel.Progress >= m_PanelProgressToExtinguish;
+
+    public override void UpdateDriver()
+    {
+        base.UpdateDriver();
+        if (Fire.Ignited && IsClosed)
+            PutOut();
+    }
+}
+
+/// <summary>Steps a sliding panel unless it is paused.</summary>
+public sealed class PausableSlidingPanelDriver : SlidingPanelDriver
+{
+    public bool IsPaused { get; set; }
+
+    public override void UpdateDriver()
+    {
+        if (!IsPaused)
+            base.UpdateDriver();
+    }
+}
+
+/// <summary>Locks a lid for as long as anything stands on it.</summary>
+public sealed class ManholeCover : SocketListenerBase
+{
+    PausableSlidingPanelDriver Driver => field ??= OwnParts.Find<PausableSlidingPanelDriver>(this)!;
+
+    protected override void OnAttach(Socket socket, ISocketable piece) => UpdateLock();
+
+    protected override void OnDetach(Socket socket, ISocketable piece) => UpdateLock();
+
+    void UpdateLock() => (Driver.IsPaused, Driver.SlidingPanel.Grabbable.Enabled) = (!Socket.IsEmpty, Socket.IsEmpty);
+}

@@ -1,0 +1,11 @@
+global using Brumel.Activity.Playset.Machines;
+global using TovikPlayset.Audio;
+global using TovikPlayset.Core;
+global using TovikPlayset.Effects;
+global using TovikPlayset.Effects.Fire;
+global using TovikPlayset.Effects.Rain;
+global using TovikPlayset.Pieces;
+global using TovikPlayset.Rigs;
+global using TovikPlayset.Sockets;
+global using TovikPlayset.Spots;
+global using TovikTouch;

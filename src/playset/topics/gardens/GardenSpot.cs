@@ -1,0 +1,72 @@
+namespace Brumel.Activity.Playset.Gardens.Backyard;
+
+/// <summary>The falling water that sprouts look out for.</summary>
+public sealed class GardenRainLayer : ImpactRainLayer;
+
+/// <summary>A point under the cloud that drips.</summary>
+public sealed class GardenRaindropEmitter : RaindropEmitter;
+
+/// <summary>Steps the garden's cloud, its rain, and then the places where things grow.</summary>
+public sealed class GardenSpotDriver : RainDriverBase
+{
+    public GardenSpot[] GardenSpots => field ??= OwnParts.FindAll<GardenSpot>(this);
+
+    public override void UpdateDriver()
+    {
+        base.UpdateDriver();
+        foreach (var spot in GardenSpots)
+            spot.UpdateSpot();
+    }
+}
+
+/// <summary>A sprout that grows by the drops that reach it until it bears a crop, and starts again once that is picked.</summary>
+public sealed class GardenSpot : Component
+{
+    [Saved]
+    RainLayer m_RainLayer = null!;
+
+    [Saved]
+    float m_HitRadius = 0.6f;
+
+    /// <summary>The height at which drops splash.</summary>
+    [Saved]
+    float m_CollisionYOffset = 0.2f;
+
+    public SproutCropBearer Bearer => field ??= OwnParts.Find<SproutCropBearer>(this)!;
+    public Sprout Sprout => field ??= OwnParts.Find<Sprout>(this)!;
+
+    public bool HitTest(Vector2 point) => Vector2.Distance(Sprout.Position, point) < m_HitRadius;
+
+    public void UpdateSpot()
+    {
+        DetectCollisions();
+        Sprout.UpdateSprout();
+        Bearer.UpdateBearer();
+        if (!Bearer.IsEmpty)
+            Sprout.GrowthTarget = 0;
+        else if (Sprout.GrowthTarget == 0)
+            Sprout.ResetGrowthTarget();
+    }
+
+    void DetectCollisions()
+    {
+        for (var i = m_RainLayer.Drops.Count - 1; i >= 0; i--)
+        {
+            var drop = m_RainLayer.Drops[i];
+            if (!HitTest(drop.Moveable.Position))
+                continue;
+            Water();
+            drop.Moveable.Position = drop.Moveable.Position with { Y = Transform.Position.Y + m_CollisionYOffset };
+            m_RainLayer.Impact(drop);
+        }
+    }
+
+    void Water()
+    {
+        Sprout.Shake();
+        if (!Bearer.IsEmpty)
+            return;
+        Sprout.Grow();
+        Bearer.OnDidGrow(Sprout.GrowthTarget);
+    }
+}

@@ -1,0 +1,37 @@
+using Brumel.Activity.Playset.IceCream;
+
+namespace Brumel.Activity.Playset.Gardens.Backyard;
+
+/// <summary>The garden hose, from its reel to its head.</summary>
+public sealed class HoseTube : Tube;
+
+/// <summary>Keeps the head on the hose.</summary>
+public sealed class HoseTubeAttachment : TubeAttachment;
+
+/// <summary>Pulls the hose after the finger.</summary>
+public sealed class HoseTubeDriver : TubeModelDriver;
+
+/// <summary>Steps the hose once per scene tick.</summary>
+public sealed class HoseDriver : TubeDriver;
+
+/// <summary>The hose's arm, which sets the coil turning and wobbling as it pays out; the coil's own springs do the rest.</summary>
+public sealed class HoseTubeMotionModel : TubeMotionModel
+{
+    [Saved]
+    float m_CoilStretchScalar = 0.2f;
+
+    [Saved]
+    Stretchable? m_CoilStretchable;
+
+    [Saved]
+    Rotatable? m_CoilRotatable;
+
+    [Saved]
+    float m_CoilRotationScalar = 2;
+
+    protected override void OnLengthChanged(float change)
+    {
+        m_CoilStretchable?.DistanceVelocity = m_CoilStretchScalar * change;
+        m_CoilRotatable?.AngularVelocity = m_CoilRotationScalar * change;
+    }
+}

@@ -1,0 +1,74 @@
+namespace Brumel.Activity.Playset.Gardens.Backyard;
+
+/// <summary>A part of a sprout, on a spring, that is sized by its growth.</summary>
+public abstract class SproutPartBase : Component, IGrowth
+{
+    public const float MIN_SCALE = 0.01f;
+
+    public float Growth { get; private set; }
+    public RotationSpring Spring => field ??= Require<RotationSpring>();
+    public Rotatable Rotatable => Spring.Rotatable;
+
+    public virtual void SetGrowth(float growth)
+    {
+        Growth = growth;
+        Rotatable.Transform.LocalScale = new(new Vector2(EaseIn(growth, 4)), 1);
+    }
+
+    protected static float EaseIn(float t, int power) => Maths.Lerp(MIN_SCALE, 1, MathF.Pow(t, power));
+}
+
+/// <summary>The unseen stiff stem that the drawn one bends after.</summary>
+public sealed class SproutStemModel : SproutPartBase
+{
+    public void ResetRotatable() => (Rotatable.Degrees, Rotatable.AngularVelocity) = (0, 0);
+}
+
+/// <summary>A leaf that opens as it grows.</summary>
+public sealed class SproutLeaf : SproutPartBase
+{
+    /// <summary>Degrees, when it is fully open.</summary>
+    [Saved]
+    float m_RestAngle;
+
+    /// <summary>The growth at which it starts to open.</summary>
+    [Saved]
+    float m_RotationThreshold = 0.1f;
+
+    public override void SetGrowth(float growth)
+    {
+        base.SetGrowth(growth);
+        Spring.RestAngle = m_RestAngle * EaseIn(Maths.InverseLerp(m_RotationThreshold, 1, growth), 3);
+    }
+}
+
+/// <summary>The drawn stem, which carries the leaves and the crop.</summary>
+public sealed class SproutStem : Component
+{
+    BendyDock Dock => field ??= Require<BendyDock>();
+
+    public void UpdateStem(SproutStemModel model)
+    {
+        var arm = model.Rotatable;
+        Dock.BendyMesh.Transform.LocalScale = arm.Transform.LocalScale;
+        Dock.BendyMesh.BendAmount = arm.Length == 0 ? 0 : arm.Degrees / arm.Length;
+        Dock.UpdateDock();
+    }
+}
+
+/// <summary>Swings the part beside it against a shake, the more the further it has grown.</summary>
+public sealed class SproutMotionReactor : Component
+{
+    /// <summary>Below this growth the part keeps still.</summary>
+    public float ThresholdGrowth { get; set; }
+
+    SproutPartBase Part => field ??= Require<SproutPartBase>();
+    Moveable MotionSource => field ??= OwnParts.Above<Moveable>(this)!;
+
+    protected override void OnEnable() => MotionSource.OnDidAccelerate += OnAccelerate;
+
+    protected override void OnDisable() => MotionSource.OnDidAccelerate -= OnAccelerate;
+
+    void OnAccelerate(Moveable source, Vector2 acceleration) =>
+        Part.Spring.ApplyForce(-MathF.Pow(Maths.InverseLerp(ThresholdGrowth, 1, Part.Growth), 4) * acceleration);
+}

@@ -1,0 +1,10 @@
+global using Brumel.Activity.Playset.Machines;
+global using TovikPlayset.Audio;
+global using TovikPlayset.Core;
+global using TovikPlayset.Effects.Bendy;
+global using TovikPlayset.Effects.Rain;
+global using TovikPlayset.Pieces;
+global using TovikPlayset.Rigs;
+global using TovikPlayset.Sockets;
+global using TovikPlayset.Toggles;
+global using TovikTouch;
