@@ -18,6 +18,11 @@ public static class DesktopHost
         Application.SteppingBack += window.StepBack;
         window.ShowIcon();
         start();
+        World.Tick();
+        window.Draw();
+        Log.Info(
+            $"[DesktopHost] First picture after {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms"
+        );
         Loop(window);
     }
 

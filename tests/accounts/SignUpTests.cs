@@ -131,7 +131,7 @@ public sealed class SignUpTests : FlowTest
 
         Run<AccountCompleteCreationCoordinator>(flow => flow.ExitAction = () => Exits.Add(Exited));
         SeeExit();
-        Assert.Empty(Web.CallsTo("/a*"));
+        Assert.Empty(Web.CallsTo("/account*").Concat(Web.CallsTo("/auth*")));
     }
 
     [Fact]

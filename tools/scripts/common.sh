@@ -110,3 +110,18 @@ build_content() (
 
 # run PROJECT ARGUMENT...
 run() { exec dotnet "$(output_of "$1")/$(basename "$1" .csproj).dll" "${@:2}"; }
+
+# run_compiled PROJECT ARGUMENT...: runs it compiled ahead of time, which spares the first visit to each screen a stutter.
+run_compiled() {
+    local name ready
+    name=$(basename "$1" .csproj)
+    ready=$root/build/ready/$name
+    if [ -n "$(changes "ready-$name" "$(output_of "$1")"/Brumel.*.dll -type f)" ] || [ ! -d "$ready" ]; then
+        echo "Compiling ahead of time." >&2
+        dotnet publish "$root/$1" -c Debug -o "$ready" -v:q -tl:off -m:4 -nodeReuse:false \
+            -p:PublishReadyToRun=true -p:SkipContent=true >&2 || run "$@"
+        changes "ready-$name" "$(output_of "$1")"/Brumel.*.dll -type f >/dev/null
+        settle "ready-$name"
+    fi
+    exec dotnet "$ready/$name.dll" "${@:2}"
+}

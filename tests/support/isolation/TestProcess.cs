@@ -92,6 +92,10 @@ static class TestProcess
         var type = Type.GetType(typeName, throwOnError: true)!;
         var method = (MethodInfo)Assembly.LoadFrom(tests).ManifestModule.ResolveMethod(int.Parse(token))!;
 
+        // The shipped content names types of every layer, so only a test project that has them all can read it.
+        if (!File.Exists(Path.Combine(AppContext.BaseDirectory, "Brumel.Desktop.dll")))
+            BuiltInContent.Mount(Path.Combine(Folder!, "no-content"));
+
         Logged.Listen();
         Rng.Seed(0);
         var outcome = Outcome.Of(() =>
