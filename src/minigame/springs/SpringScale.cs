@@ -18,6 +18,10 @@ public sealed class SpringScale : Spring
             Target = scale;
     }
 
+    /// <summary>From now on the scale strays no further than this from 1.</summary>
+    public void KeepWithin(Vector2 offset) =>
+        Event_ScaleUpdate += _ => Value = Vector2.Clamp(Value, Vector2.One - offset, Vector2.One + offset);
+
     public override void ApplyValue()
     {
         if (!AllowNegativeScales && Vector2.LessThanAny(Value, Vector2.Zero))

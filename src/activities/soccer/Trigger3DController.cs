@@ -1,0 +1,9 @@
+namespace Brumel.Activity.Soccer;
+
+/// <summary>Has the triggers of the goals, dispensers and sockets look for what has come and gone.</summary>
+public sealed class Trigger3DController : Controller<GameTrigger3D>
+{
+    public override void _Update() => Walk(static trigger => trigger.Check());
+
+    protected override void OnAdd(GameTrigger3D trigger) => trigger.StandUp();
+}

@@ -1,0 +1,157 @@
+using Brumel.Activity.Playset.Labels;
+using TovikPlayset.Looking;
+
+namespace Brumel.Activity.Soccer;
+
+/// <summary>Anything on the field that a finger can move: a picture, drawn at its body's place raised by its height.</summary>
+public sealed class PlayPiece : GameElement, ILookTarget
+{
+    [Saved]
+    Transform m_Shadow = null!;
+
+    /// <summary>The height at which the shadow has shrunk to nothing.</summary>
+    [Saved]
+    float m_Shadow_ScaleDownRatio = 5;
+
+    [Saved]
+    Labelable m_Labelable = null!;
+
+    [Saved]
+    SFXDispatcher m_SFX_Impact = null!;
+
+    /// <summary>The speed at which the two curves end.</summary>
+    [Saved]
+    float m_SFX_VolumeScaler_Impact = 0.3f;
+
+    [Saved]
+    float m_SFX_VelocityThreshold_Impact = 0.1f;
+
+    [Saved]
+    Curve m_AnimationCurve_Volume = Curve.Constant(1);
+
+    [Saved]
+    Curve m_AnimationCurve_Pitch = Curve.Constant(1);
+
+    Label? m_CurrentLabel;
+
+    /// <summary>This piece, the other one or null for a wall, the force, and how deep it was.</summary>
+    public event Action<PlayPiece, PlayPiece?, Vector3, float>? Event_PhysicsCollision;
+
+    [Saved]
+    public GameElement3D2DBinding Binding_3D2D { get; private set; } = null!;
+
+    [Saved]
+    public DepthElementBinding Binding_Depth { get; private set; } = null!;
+
+    [Saved]
+    public PlayPieceView View { get; private set; } = null!;
+
+    /// <summary>A finger holds the piece.</summary>
+    public bool IsActive => Touch is not null;
+
+    /// <summary>The piece is out on the field, and not in a socket or a dispenser.</summary>
+    public bool IsOnField { get; private set; } = true;
+    public Vector2 Position => Position_World;
+    public GameElement3D GameElement3D => Binding_3D2D.GameElement3D;
+    public Vector2 Offset => new(0, GameElement3D.Position.Z);
+
+    public bool Has<TFlag>()
+        where TFlag : PlayPieceFlag => Get<TFlag>() is not null;
+
+    public void Initialize(Camera gameCamera, GravityConfig gravityConfig)
+    {
+        _Initialize(gameCamera, gravityConfig);
+        View.Initialize();
+        GameElement3D._Initialize();
+        // The finger drags the body, and the picture follows that.
+        LockAxis_Horizontal(true);
+        LockAxis_Vertical(true);
+        SetMode_Drag();
+        GameElement3D.Event_Collision_Physics += OnEvent_GameElement3D_Collision_Physics;
+        GameElement3D.Event_Grounded += OnEvent_GameElement3D_Grounded;
+        GameElement3D.Event_Lifted += _ => View.SetMode_Lifted();
+        Event_Moved += _ => View.Apply_Movement(Position_Delta);
+        Event_Drag += _ => View.Apply_Grabbed();
+        Event_Release += _ => View.Apply_Released();
+        m_Labelable.DidLabel += (_, label) => m_CurrentLabel = label;
+    }
+
+    public override void _Update()
+    {
+        base._Update();
+        if (!IsOnField)
+            return;
+        SetWorldPosition(GameElement3D.Position.XY + Offset);
+        m_Shadow.LocalPosition2D = -Offset;
+        m_Shadow.LocalScale = new Vector2(MathF.Max(1 - MathF.Abs(Offset.Y / m_Shadow_ScaleDownRatio), 0)).WithZ(1);
+    }
+
+    public void Set3DPosition(Vector3 position) => GameElement3D.SetPosition(position);
+
+    public void SetMode_2D() => IsOnField = GameElement3D.Object.Active = m_Shadow.Object.Active = false;
+
+    public void SetMode_3D() => IsOnField = GameElement3D.Object.Active = m_Shadow.Object.Active = true;
+
+    public void SFX_Play_Impact(Vector2 force)
+    {
+        if (force.Length() < m_SFX_VelocityThreshold_Impact)
+            return;
+        var strength = MathF.Min(force.Length() / m_SFX_VolumeScaler_Impact, 1);
+        m_SFX_Impact.Play(m_AnimationCurve_Volume.Evaluate(strength), m_AnimationCurve_Pitch.Evaluate(strength));
+    }
+
+    protected override void OnDisable()
+    {
+        // Labels are pooled, so by now it may be showing another piece's word.
+        if (m_CurrentLabel != null && m_CurrentLabel.Labelable == m_Labelable)
+            m_CurrentLabel.ForceHide();
+        m_CurrentLabel = null;
+    }
+
+    void OnEvent_GameElement3D_Collision_Physics(
+        GameElement3D body,
+        GameElement3D? other,
+        Vector2 force,
+        float penetration
+    )
+    {
+        View.Apply_Force(force);
+        Event_PhysicsCollision?.Invoke(this, PlayPiece3DBinding.PieceOf(other), force.XYZ, penetration);
+    }
+
+    void OnEvent_GameElement3D_Grounded(GameElement3D body)
+    {
+        var force = new Vector2(-body.Velocity.Z, body.Velocity.Z);
+        View.SetMode_Grounded();
+        View.Apply_Force(force);
+        SFX_Play_Impact(force);
+    }
+}
+
+/// <summary>Leads from a body, which is kept apart from its picture, back to its piece.</summary>
+public sealed class PlayPiece3DBinding : Component
+{
+    [Saved]
+    public PlayPiece PlayPiece { get; private set; } = null!;
+
+    public static PlayPiece? PieceOf(Component? part) =>
+        part?.GetInParent<PlayPiece3DBinding>(includeInactive: true)?.PlayPiece;
+}
+
+/// <summary>Steps the pieces that are in play.</summary>
+public sealed class PlayPieceController : Controller<PlayPiece>
+{
+    public override void _Update() => Walk(static piece => piece._Update());
+}
+
+/// <summary>Makes the pieces of one family.</summary>
+public sealed class PlayPieceManager : Manager<PlayPiece>
+{
+    Camera m_Camera = null!;
+    GravityConfig m_GravityConfig = null!;
+
+    public void Initialize(Camera gameCamera, GravityConfig gravityConfig) =>
+        (m_Camera, m_GravityConfig) = (gameCamera, gravityConfig);
+
+    protected override void InitializeElement(PlayPiece element) => element.Initialize(m_Camera, m_GravityConfig);
+}

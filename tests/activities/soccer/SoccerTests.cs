@@ -1,0 +1,177 @@
+using Brumel.Activity.Playset.Labels;
+using Brumel.Minigame;
+using TovikPlayset.Rigs.Behaviours;
+
+namespace Brumel.Activity.Soccer.Tests;
+
+public sealed class SoccerTests : IDisposable
+{
+    static readonly Vector2 s_Midfield = new(0, -2.4f);
+
+    readonly Playtest m_App = Playtest.Open("sports/soccer");
+
+    PlayPiece Ball => m_App.Find<PlayPiece>("MatchBall*");
+    PlayPieceDispenser Cart => m_App.Find<PlayPieceDispenser>("BallCart");
+    PlayPieceDispenser Stand => m_App.Find<PlayPieceDispenser>("SnackStand");
+    (int Left, int Right) Score => (NumberOn("ScoreLeft"), NumberOn("ScoreRight"));
+
+    public SoccerTests() => m_App.Wait(0.5f);
+
+    public void Dispose() => m_App.Dispose();
+
+    [Fact]
+    public void A_ball_flung_into_each_goal_counts_once_and_a_tap_on_the_board_clears_the_score()
+    {
+        SendOffThePlayers();
+        var ball = Cart.SocketedPlayPiece!;
+        Carry(ball, new(-2, -1));
+        Assert.NotEqual(ball, Cart.SocketedPlayPiece);
+
+        m_App.Flick(ball, by: new(-1.5f, 0));
+        m_App.WaitUntil(() => Score == (1, 0));
+        Assert.True(m_App.Has<ParticleSystemElement>());
+        m_App.Wait(5);
+        Assert.False(m_App.Has<ParticleSystemElement>());
+
+        Carry(Ball, new(2, -1));
+        m_App.Flick(Ball, by: new(1.5f, 0));
+        m_App.Wait(5);
+        Assert.Equal((1, 1), Score);
+
+        m_App.Tap("Scoreboard");
+        Assert.Equal((0, 0), Score);
+    }
+
+    [Fact]
+    public void A_player_kicks_the_ball_up_and_in_and_cheers_but_does_not_score_by_running_in()
+    {
+        SendOffThePlayers();
+        var player = m_App.Find<PlayPiece>("Sprik*");
+        Carry(Ball, new(1.5f, -1));
+        Carry(player, new(-0.5f, -0.6f));
+        var (ball, highest) = (Ball, 0f);
+        m_App.DidTick += () => highest = MathF.Max(highest, ball.Offset.Y);
+
+        var finger = m_App.Press(player).MoveBy(new(2.2f, 0), 0.2f);
+        m_App.WaitUntil(() => Score == (0, 1));
+
+        Assert.True(highest > 0.3f, $"The ball rose to {highest}.");
+        Assert.Equal("Cheer", MoodOf(player));
+        m_App.Wait(3);
+        Carry(Ball, s_Midfield);
+        finger.MoveTo(new Vector2(-5.3f, -0.5f), 1).Release();
+        Assert.Equal((0, 1), Score);
+    }
+
+    [Fact]
+    public void No_throw_loses_a_ball()
+    {
+        var ball = Ball;
+        for (var angle = 0; angle < 360; angle += 15)
+        {
+            ball.Set3DPosition(new(0, -1, 0));
+            ball.GameElement3D.Velocity = Vector3.Zero;
+            m_App.Tick(2);
+            m_App.Flick(ball, by: Vector2.FromAngle(angle) * new Vector2(5.6f, angle < 180 ? 4 : 2.1f), seconds: 0.05f);
+            for (var tick = 0; tick < 150; tick++)
+            {
+                m_App.Tick();
+                Assert.InRange(ball.Position.X, -5.45f, 5.45f);
+                Assert.InRange(ball.Position.Y, -3.15f, 3);
+            }
+            // One that was let go over a dispenser is in its slot or its queue.
+            if (!ball.IsOnField)
+                ball = Take(Cart, piece => piece.Has<PlayPieceFlag_Scorable>(), s_Midfield);
+        }
+    }
+
+    [Fact]
+    public void Food_is_watched_and_then_eaten_and_returns_to_its_stand()
+    {
+        var food = Take(Stand, piece => piece.Has<PlayPieceFlag_Edible>(), s_Midfield);
+        var player = m_App
+            .FindAll<PlayPieceFlag_Character>()
+            .MaxBy(flag => flag.Transform.Position.X)!
+            .Require<PlayPiece>();
+
+        var finger = m_App.Press(food).MoveTo(player.Position + new Vector2(0, 0.1f), 0.6f);
+        m_App.Wait(0.4f);
+        Assert.Equal("Look", MoodOf(player));
+        finger.Release();
+        m_App.Tick(2);
+
+        Assert.Equal("Eat", MoodOf(player));
+        Assert.Single(Stand.Waiting, food);
+    }
+
+    [Fact]
+    public void A_trashed_ball_joins_the_queue_of_balls_whether_neither_dispenser_or_both_have_held_it()
+    {
+        var ball = Ball;
+        Carry(ball, Slot("Bin"));
+        Assert.Single(Cart.Waiting, ball);
+
+        Take(Cart, piece => piece == ball, s_Midfield);
+        Carry(ball, Slot("SnackStand"));
+        Assert.Equal(ball, Stand.SocketedPlayPiece);
+        Carry(Cart.SocketedPlayPiece!, Slot("SnackStand"));
+        Assert.Single(Stand.Waiting, ball);
+        Take(Stand, piece => piece == ball, s_Midfield);
+        Carry(ball, Slot("Bin"));
+
+        Assert.Single(Cart.Waiting, ball);
+        Assert.DoesNotContain(ball, Stand.Waiting);
+    }
+
+    [Fact]
+    public void A_toy_is_named_by_a_tap_and_stands_on_the_podium_until_it_is_pulled_off()
+    {
+        var toy = Take(Stand, piece => piece.Has<PlayPieceFlag_Socketable>(), s_Midfield);
+        var step = m_App.Find<PlayPieceSocket>("Step2");
+        m_App.Tap(toy);
+        Assert.Equal(toy.Require<Labelable>().Text, m_App.Find<Label>().Text);
+
+        Carry(toy, step.Transform.Position2D + new Vector2(0, 0.3f));
+        Assert.Equal(toy, step.SocketedPlayPiece);
+        Assert.Equal(step.Transform.Position.Y, toy.Transform.Find("Ground")!.Position.Y, 0.001f);
+
+        Carry(toy, s_Midfield);
+        Assert.Null(step.SocketedPlayPiece);
+        Assert.True(toy.IsOnField);
+    }
+
+    static string MoodOf(PlayPiece player) =>
+        ((Component)player.RequireInChildren<RigBehaviourDriver>().Behaviour!).Name;
+
+    int NumberOn(string side) => m_App.Find<Scoreboard_NumberDisplay>(side).Number;
+
+    Vector2 Slot(string dispenser) => m_App.Find($"{dispenser}/Slot").Transform.Position2D;
+
+    void SendOffThePlayers()
+    {
+        foreach (var (i, player) in m_App.FindAll<PlayPieceFlag_Character>().Index())
+            player.Require<PlayPiece>().Set3DPosition(new(i * 1.2f - 1.8f, -2.2f, 0));
+        m_App.Wait(0.5f);
+    }
+
+    void Carry(PlayPiece piece, Vector2 place)
+    {
+        var finger = m_App.Press(piece).MoveTo(place, 1);
+        m_App.Wait(0.2f);
+        finger.Release();
+        m_App.Wait(0.8f);
+    }
+
+    // What is not wanted goes round again by way of the bin.
+    PlayPiece Take(PlayPieceDispenser dispenser, Func<PlayPiece, bool> isWanted, Vector2 place)
+    {
+        for (var tries = 0; !isWanted(dispenser.SocketedPlayPiece!); tries++)
+        {
+            Assert.True(tries < 12, "The piece never came out.");
+            Carry(dispenser.SocketedPlayPiece!, Slot("Bin"));
+        }
+        var piece = dispenser.SocketedPlayPiece!;
+        Carry(piece, place);
+        return piece;
+    }
+}
