@@ -37,6 +37,16 @@ public sealed class GateTests : ScreenTest
     }
 
     [Fact]
+    public void Escape_does_nothing_until_the_gate_has_come_and_then_cancels_once()
+    {
+        Store.OpenAndGotoParentalLock("Test", null, null, Note("cancelled"));
+        while (Happened.Count == 0)
+            App.Key(Key.Escape);
+
+        Assert.Single(Logged.Infos, line => line.Contains("Store Parental Lock Result =>"));
+    }
+
+    [Fact]
     public void A_gate_that_is_left_alone_cancels_itself()
     {
         Store.OpenAndGotoParentalLock("Test", null, null, Note("cancelled"));

@@ -155,10 +155,11 @@ public sealed class CoordinatorRunner : ICoordinatorRunner
             yield break;
         }
 
+        // The back key reaches the view from here on, while the background is still fading in.
+        view.IsBusy = true;
         if (m_RootViewController != null)
             yield return m_RootViewController.Appear(animated, view.IsFullscreen || keepsBackground);
         view.Object.Active = true;
-        view.IsBusy = true;
         loader.OnViewWillAppear(animated);
         Announce(OnViewWillAppearAction, loader);
         yield return view.Appear(animated);
