@@ -1,7 +1,7 @@
 namespace TovikPlayset.Rigs;
 
 /// <summary>Runs a part's springs and shows them as the bend and the stretch of a bendy mesh.</summary>
-public sealed class BendyPartDriver : PartDriverBase
+public class BendyPartDriver : PartDriverBase
 {
     [Saved]
     public BendyDock? BendyDock { get; set; }
