@@ -1,7 +1,7 @@
 namespace TovikPlayset.Effects.Scaling;
 
 /// <summary>Springs an object's scale towards a target when its owner ticks it.</summary>
-public sealed class ScaleController : Component
+public class ScaleController : Component
 {
     const float Tolerance = 1e-4f;
 

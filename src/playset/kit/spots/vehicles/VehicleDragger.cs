@@ -18,11 +18,14 @@ public abstract class VehicleDraggerBase : SteeringBase
     public VehicleSuspension? Suspension => m_Suspension ??= OwnParts.Find<VehicleSuspension>(this);
     public PanTargetTracker? PanTargetTracker => m_PanTargetTracker ??= OwnParts.Above<PanTargetTracker>(this);
 
+    /// <summary>The velocity that the fingers ask for.</summary>
+    protected Vector2 DragVelocity => Pull * m_Response;
+
     public void UpdateDragger()
     {
         if (!IsGrabbed)
             return;
-        var velocity = Pull * m_Response;
+        var velocity = DragVelocity;
         Steer(velocity);
         Suspension?.ApplyForce(velocity);
     }

@@ -39,12 +39,11 @@ public abstract class TrackMoverBase : Component, IForceable
 
     public void ApplyForce(Vector2 force) => Velocity += force / m_Mass;
 
-    public Vector2 BoundVelocity(Vector2 velocity)
-    {
-        var x = Moveable.LocalPosition.X;
-        var (left, right) = (MathF.Max(0, x - Track.Left), MathF.Max(0, Track.Right - x));
-        return new(Maths.Clamp(velocity.X, -Approach * left, Approach * right), 0);
-    }
+    public Vector2 BoundVelocity(Vector2 velocity) => new(BoundSpeed(velocity.X, Moveable.LocalPosition.X, Track.Left, Track.Right), 0);
+
+    /// <summary>Slows a body at <paramref name="x"/> as it nears either end, so that it never passes one.</summary>
+    public static float BoundSpeed(float speed, float x, float left, float right) =>
+        Maths.Clamp(speed, -Approach * MathF.Max(0, x - left), Approach * MathF.Max(0, right - x));
 }
 
 public sealed class VehicleMover : TrackMoverBase

@@ -1,0 +1,61 @@
+namespace Brumel.Activity.Playset.Machines;
+
+/// <summary>A cannon that fires whatever it holds along its barrel when it is let go.</summary>
+public abstract class FiringCannonBase : AimedCannonBase
+{
+    /// <summary>The lowest and the highest launch speed.</summary>
+    [Saved] Vector2 m_EjectionForce = new(0.15f, 0.2f);
+
+    /// <summary>Up to this share is added to the speed.</summary>
+    [Saved] float m_RandomVelocityMultiplier;
+    [Saved] public ParallaxParticles? Particles { get; set; }
+    [Saved] SceneObject? m_EjectionAudio;
+    [Saved] SceneObject? m_LaunchAudio;
+    [Saved] float m_RolloffDistance = 5;
+    [Saved] Vector2 m_RolloffOrigin;
+
+    /// <summary>True from a release until the next tick fires.</summary>
+    public bool Armed { get; private set; }
+
+    protected override bool ReturnsUpright => Socketed && !Grabbable.IsGrabbed;
+
+    protected override void UpdateCannon()
+    {
+        if (!Armed)
+            return;
+        Armed = false;
+        Particles?.Play();
+        PlayAudio(m_EjectionAudio);
+        if (!Socket.IsEmpty)
+            PlayAudio(m_LaunchAudio);
+        DetachContents(Aim * Rng.Range(m_EjectionForce.X, m_EjectionForce.Y) * (1 + Rng.Range(0, m_RandomVelocityMultiplier)));
+        PunchScale();
+    }
+
+    protected override void OnRelease(Grabbable grabbable, Touch touch)
+    {
+        base.OnRelease(grabbable, touch);
+        Armed = true;
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        Armed = false;
+    }
+
+    void DetachContents(Vector2 velocity)
+    {
+        foreach (var piece in Socket.GetContents())
+        {
+            if (m_DestinationSocket != null)
+                m_DestinationSocket.Attach(piece);
+            else
+                DetacherUtil.Detach(Socket, piece);
+            piece.Moveable.Velocity = velocity;
+            piece.Moveable.ApplyVelocity();
+        }
+    }
+
+    void PlayAudio(SceneObject? audio) => AudioUtil.PlayAttenuated(audio, Socket.Position.X - m_RolloffOrigin.X, m_RolloffDistance);
+}

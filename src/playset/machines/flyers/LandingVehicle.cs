@@ -1,0 +1,108 @@
+using TovikPlayset.Spots.Vehicles;
+
+namespace Brumel.Activity.Playset.Machines;
+
+/// <summary>Steps a vehicle that is flown by hand and lands on a suspension; boarding pieces dip it and nudge it along.</summary>
+public abstract class LandingVehicleDriverBase<TMover, TSuspension> : SpotDriverBase
+    where TMover : LandingMoverBase
+    where TSuspension : LandingSuspensionBase
+{
+    [Saved] LandingDraggerBase? m_Dragger;
+    [Saved] TMover? m_Mover;
+    [Saved] TSuspension? m_Suspension;
+    [Saved] SuspensionDraggerBase? m_SuspensionDragger;
+    [Saved] SnappingForce? m_SnappingForce;
+
+    public LandingDraggerBase Dragger => m_Dragger ??= Require<LandingDraggerBase>();
+    public TMover Mover => m_Mover ??= Require<TMover>();
+    public TSuspension Suspension => m_Suspension ??= Require<TSuspension>();
+    public SuspensionDraggerBase SuspensionDragger => m_SuspensionDragger ??= Require<SuspensionDraggerBase>();
+    public SnappingForce SnappingForce => m_SnappingForce ??= Require<SnappingForce>();
+    public abstract bool IsFloored { get; }
+
+    /// <summary>How hard the fingers press the landed vehicle into its suspension.</summary>
+    protected Vector2 FingerPressure => SuspensionDragger.CalculateDragForce(Dragger.ActiveGrabbables, Mover.Position, IsFloored);
+
+    protected Vector2 GrabPoint => Dragger.Grabbable is { } handle ? handle.Position + handle.GrabOffset : Mover.Position;
+
+    protected void ApplyDrag() => Mover.Velocity = Dragger.CalculateDragForce(IsFloored);
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        SnappingForce.OnForceAtSocket += OnForceAtSocket;
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        SnappingForce.OnForceAtSocket -= OnForceAtSocket;
+    }
+
+    void OnForceAtSocket(Vector2 force, Socket socket)
+    {
+        force *= socket.NestedChildMass;
+        Suspension.ApplyForceAt(force, socket.Position);
+        Mover.Velocity += new Vector2(force.X / Suspension.Mass, 0);
+    }
+}
+
+/// <summary>The body of a hand-flown vehicle, which slows towards either side bound and never passes it.</summary>
+public abstract class LandingMoverBase : Component
+{
+    [Saved] float m_LeftBound;
+    [Saved] float m_RightBound;
+    [Saved] Moveable? m_Moveable;
+
+    public Moveable Moveable => m_Moveable ??= Require<Moveable>();
+    public Vector2 Position => Moveable.Position;
+
+    public Vector2 Velocity
+    {
+        get => Moveable.Velocity;
+        set => Moveable.Velocity = BoundVelocity(value);
+    }
+
+    public Vector2 BoundVelocity(Vector2 velocity) => new(BoundVelocityX(velocity.X), BoundVelocityY(velocity.Y));
+
+    protected virtual float BoundVelocityY(float speed) => speed;
+
+    float BoundVelocityX(float speed) =>
+        TrackMoverBase.BoundSpeed(speed, Moveable.LocalPosition.X, MathF.Min(m_LeftBound, m_RightBound), MathF.Max(m_LeftBound, m_RightBound));
+}
+
+/// <summary>Works out the velocity that a hold on a vehicle, or on a passenger, asks for.</summary>
+public abstract class LandingDraggerBase : VehicleDraggerBase
+{
+    [Saved] Moveable? m_Moveable;
+
+    public Moveable Moveable => m_Moveable ??= Require<Moveable>();
+
+    protected override Vector2 BodyPosition => Moveable.Position;
+
+    /// <summary>Unheld, it keeps its velocity; on the ground it cannot be dragged down.</summary>
+    public Vector2 CalculateDragForce(bool isFloored)
+    {
+        if (!IsGrabbed)
+            return Moveable.Velocity;
+        var velocity = DragVelocity;
+        return isFloored ? velocity with { Y = MathF.Max(0, velocity.Y) } : velocity;
+    }
+
+    protected override void Steer(Vector2 velocity) => Moveable.Velocity = velocity;
+}
+
+/// <summary>Lets a finger press a landed vehicle into its suspension, or lift it.</summary>
+public abstract class SuspensionDraggerBase : Component
+{
+    [Saved] float m_Strength = 0.03f;
+
+    public Vector2 CalculateDragForce(Dictionary<Grabbable, Vector2> activeGrabbables, Vector2 position, bool isFloored)
+    {
+        var force = Vector2.Zero;
+        if (isFloored)
+            foreach (var (handle, offset) in activeGrabbables)
+                force += m_Strength * (handle.TouchPosition - position - offset);
+        return force;
+    }
+}

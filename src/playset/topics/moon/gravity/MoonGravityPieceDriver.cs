@@ -1,0 +1,127 @@
+using Brumel.Activity.Playset.Bounds;
+using TovikPlayset.Panning;
+using TovikPlayset.PeriodicMotion;
+
+namespace Brumel.Activity.Playset.Moon.Gravity;
+
+/// <summary>Lets the pieces of the low-gravity socket drift, bob and sway until their drift brings them to the ground.</summary>
+public sealed class MoonGravityPieceDriver : SocketDriverBase
+{
+    /// <summary>The bob and sway, copied for every floating piece.</summary>
+    [Saved] SceneObject m_RotateAndBobReference = null!;
+    [Saved] int m_DriverPriority;
+    [Saved] public Confiner? Confiner { get; set; }
+    [Saved] public RoofConfiner? RoofConfiner { get; set; }
+    [Saved] public Floorer? Floorer { get; set; }
+    [Saved] public Dropper Dropper { get; set; } = null!;
+    [Saved] public MoonGravityApplier? GravityApplier { get; set; }
+    [Saved] float m_BoundaryBounciness = 0.6f;
+    [Saved] float m_OffscreenFriction = 0.1f;
+    [Saved] float m_OffscreenGravityScale = 1;
+
+    /// <summary>The largest knock from a piece that lands on a floating stack; 0 is no limit.</summary>
+    [Saved] public float ForceClamp { get; set; }
+    [Saved] TossedPieceDiscarder? m_Discarder;
+
+    public override int DriverPriority => m_DriverPriority;
+    public TossedPieceDiscarder Discarder => m_Discarder ??= Require<TossedPieceDiscarder>();
+    public Dictionary<ISocketable, SceneObject> RotateAndBobEffects { get; } = [];
+
+    public override void UpdateDriver()
+    {
+        if (Confiner == null || Floorer == null || GravityApplier == null)
+            return;
+        var boundary = Confiner.CalculateBoundary(0);
+        foreach (var content in CopyContents())
+        {
+            if (content is not IPiece piece)
+                continue;
+            Confiner.ApplyConfiner(piece, boundary, m_BoundaryBounciness);
+            GravityApplier.ApplyMotion(piece);
+            RoofConfiner?.ApplyConfiner(piece);
+            UpdateOffscreenContent(piece);
+            Floorer.ApplyFloorer(piece);
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        Socket.OnWillAttach += CreateRotateAndBobEffect;
+        Socket.OnWillDetach += DestroyRotateAndBobEffect;
+        Socket.OnDidAttachInChildren += ApplySnapForce;
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        Socket.OnWillAttach -= CreateRotateAndBobEffect;
+        Socket.OnWillDetach -= DestroyRotateAndBobEffect;
+        Socket.OnDidAttachInChildren -= ApplySnapForce;
+    }
+
+    void UpdateOffscreenContent(IPiece piece)
+    {
+        if (Discarder.IsOffscreenSide(piece))
+            piece.Moveable.Velocity *= new Vector2(1 - m_OffscreenFriction, 1);
+        if (!Discarder.IsOffscreenTop(piece))
+            return;
+        Dropper.ApplyDropForce(piece, Dropper.Gravity * m_OffscreenGravityScale);
+        piece.Moveable.Velocity *= new Vector2(1, 1 - m_OffscreenFriction);
+    }
+
+    // Pushes a floating stack away from the piece that has landed on it.
+    void ApplySnapForce(Socket socket, ISocketable piece)
+    {
+        if (socket == Socket)
+            return;
+        var root = piece.Socketable.Root.Moveable;
+        var kick = (root.Position - piece.Moveable.Position) * socket.NestedChildMass;
+        root.Velocity += ForceClamp > 0 ? kick.ClampLength(ForceClamp) : kick;
+    }
+
+    void CreateRotateAndBobEffect(Socket socket, ISocketable piece)
+    {
+        if (RotateAndBobEffects.ContainsKey(piece))
+            return;
+        var body = piece.Moveable;
+        var effect = m_RotateAndBobReference.Clone(body.Transform);
+        if (
+            effect.Get<RunningWaveBobDriver>() is not { } bob
+            || effect.Get<RunningWaveRotationDriver>() is not { } sway
+            || effect.Get<MoonGravityAcceleration>() is not { } acceleration
+        )
+        {
+            effect.Destroy();
+            return;
+        }
+        effect.Name = $"{body.Name} Effects";
+        effect.Transform.LocalPosition = Vector3.Zero;
+        bob.Target = acceleration.Target = body;
+        sway.Target = body.Object.Add<Rotatable>();
+        effect.Active = true;
+        RotateAndBobEffects[piece] = effect;
+    }
+
+    void DestroyRotateAndBobEffect(Socket socket, ISocketable piece)
+    {
+        if (!RotateAndBobEffects.Remove(piece, out var effect) || effect == null)
+            return;
+        // Switched off at once, or it would tilt the piece once more in its new place.
+        effect.Active = false;
+        effect.Get<RunningWaveRotationDriver>()?.Target?.Destroy();
+        effect.Destroy();
+    }
+}
+
+/// <summary>Moves a floating piece on by its velocity, less friction. Nothing pulls it down.</summary>
+public sealed class MoonGravityApplier : Component
+{
+    [Saved] float m_Friction = 0.02f;
+
+    public void ApplyMotion(IMoveable item)
+    {
+        item.Moveable.Velocity *= 1 - m_Friction;
+        item.Moveable.ApplyVelocity();
+    }
+}

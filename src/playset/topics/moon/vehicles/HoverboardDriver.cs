@@ -1,0 +1,110 @@
+namespace Brumel.Activity.Playset.Moon.Vehicles;
+
+/// <summary>A board that lies on the ground until it has a rider, and then takes off and floats.</summary>
+public sealed class HoverboardDriver : LandingVehicleDriverBase<HoverboardMover, HoverboardSuspension>
+{
+    public enum States { Floored, Takeoff, Grabbed, Hover, Freefall }
+
+    [Saved] Dropper? m_Dropper;
+    [Saved] HoverboardHover? m_Hover;
+    [Saved] Socket? m_PilotSocket;
+
+    public Dropper Dropper => m_Dropper ??= OwnParts.Find<Dropper>(this)!;
+    public HoverboardHover Hover => m_Hover ??= OwnParts.Find<HoverboardHover>(this)!;
+    public Socket PilotSocket => m_PilotSocket ??= OwnParts.Find<Socket>(this)!;
+    public States State { get; private set; }
+    public bool HasPilot { get; private set; }
+
+    /// <summary>True from a rider's arrival until the board is grabbed or the rider leaves.</summary>
+    public bool CanTakeOff { get; private set; }
+    public override bool IsFloored => Suspension.IsFloored;
+
+    public override void UpdateDriver()
+    {
+        UpdateState();
+        if (State is States.Takeoff or States.Hover)
+            Fly();
+        else
+            MoveWithoutLift();
+        Suspension.ApplyForceAt(FingerPressure with { X = 0 }, GrabPoint);
+        Suspension.UpdateSuspension();
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        PilotSocket.OnDidAttach += OnPilotAttach;
+        PilotSocket.OnDidDetach += OnPilotDetach;
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        PilotSocket.OnDidAttach -= OnPilotAttach;
+        PilotSocket.OnDidDetach -= OnPilotDetach;
+    }
+
+    void UpdateState()
+    {
+        CanTakeOff &= !Dragger.IsGrabbed;
+        State =
+            Dragger.IsGrabbed ? States.Grabbed
+            : CanTakeOff ? States.Takeoff
+            : IsFloored ? States.Floored
+            : HasPilot && Hover.IsAboveHoverHeight ? States.Hover
+            : States.Freefall;
+    }
+
+    void Fly()
+    {
+        var wasHovering = Hover.IsHovering;
+        if (State == States.Takeoff)
+            ApplyDrag();
+        Hover.UpdateHover(IsFloored || !HasPilot, Mover.Velocity);
+        if (State == States.Takeoff)
+            Mover.TakeOff();
+        Mover.UpdateMover(wasHovering || IsFloored);
+    }
+
+    void MoveWithoutLift()
+    {
+        if (State == States.Freefall)
+            Dropper.ApplyDropForce(Suspension, Dropper.Gravity);
+        ApplyDrag();
+        Hover.DisableHover();
+        Hover.Reset();
+        Mover.UpdateMover(allowDamping: State != States.Grabbed);
+    }
+
+    void OnPilotAttach(Socket socket, ISocketable piece) => HasPilot = CanTakeOff = true;
+
+    void OnPilotDetach(Socket socket, ISocketable piece) => HasPilot = CanTakeOff = false;
+}
+
+public sealed class HoverboardDragger : LandingDraggerBase;
+
+/// <summary>Moves the hoverboard, climbs it to its cruising height, and springs it back below a ceiling.</summary>
+public sealed class HoverboardMover : LandingMoverBase
+{
+    [Saved] float m_Damping = 0.1f;
+    [Saved] float m_TopBound = 3;
+    [Saved] float m_TopBounceSensitivity = 0.005f;
+    [Saved] float m_TakeoffSpeed = 0.002f;
+    [Saved] float m_TakeoffHeight = 2;
+
+    /// <summary>A board that is moving down does not climb.</summary>
+    public void TakeOff()
+    {
+        if (Velocity.Y >= 0)
+            Velocity = Velocity with { Y = Maths.Lerp(Velocity.Y, m_TakeoffHeight - Moveable.LocalPosition.Y, m_TakeoffSpeed) };
+    }
+
+    public void UpdateMover(bool allowDamping)
+    {
+        if (allowDamping)
+            Velocity *= Maths.Clamp01(1 - m_Damping);
+        Moveable.ApplyVelocity();
+    }
+
+    protected override float BoundVelocityY(float speed) => speed + MathF.Min(0, m_TopBound - Moveable.LocalPosition.Y) * m_TopBounceSensitivity;
+}

@@ -1,0 +1,22 @@
+using TovikPlayset.Looking;
+
+namespace Brumel.Activity.Playset.Rainbows;
+
+/// <summary>Draws the characters' eyes while it is enabled.</summary>
+public abstract class EnabledLookTargetBase : Component, ILookTarget
+{
+    [Saved] LookTargetMap? m_Map;
+
+    public bool IsActive => Map?.Contains(this) == true;
+    public Vector2 Position => Transform.Position2D;
+
+    LookTargetMap? Map => m_Map ??= GetInParent<LookTargetMap>();
+
+    protected override void OnEnable() => Map?.AddPoint(this);
+
+    protected override void OnDisable() => Map?.RemovePoint(this);
+}
+
+public sealed class BubbleLookTarget : EnabledLookTargetBase;
+
+public sealed class SpinWheelLookTarget : EnabledLookTargetBase;

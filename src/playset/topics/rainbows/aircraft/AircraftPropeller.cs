@@ -1,0 +1,36 @@
+namespace Brumel.Activity.Playset.Rainbows;
+
+/// <summary>A propeller seen from the side: its picture is squashed through the spin, not turned.</summary>
+public sealed class AircraftPropeller : Component, IRotatable
+{
+    [Saved] Rotatable? m_Rotatable;
+    [Saved] public Transform? View { get; set; }
+
+    public Rotatable Rotatable => m_Rotatable ??= OwnParts.Find<Rotatable>(this)!;
+
+    protected override void OnEnable() => Rotatable?.OnDidRotate += OnRotate;
+
+    protected override void OnDisable() => Rotatable?.OnDidRotate -= OnRotate;
+
+    void OnRotate(Rotatable spin) => View?.LocalScale = View.LocalScale with { Y = MathF.Cos(spin.Radians) };
+}
+
+/// <summary>Spins the propeller up while the aircraft is held or has a pilot, and lets it wind down otherwise.</summary>
+public sealed class AircraftPropellerDriver : SpotDriverBase
+{
+    [Saved] AircraftPropeller? m_Propeller;
+    [Saved] Grabbable? m_Grabbable;
+    [Saved] Socket? m_Socket;
+    [Saved] float m_Throttle = 0.02f;
+    [Saved] float m_Friction = 0.03f;
+
+    public override void UpdateDriver()
+    {
+        if (m_Propeller?.Rotatable is not { } spin)
+            return;
+        if (m_Grabbable is { IsGrabbed: true } || m_Socket is { IsEmpty: false })
+            spin.ApplyTorque(m_Throttle);
+        spin.AngularVelocity *= 1 - Maths.Clamp01(m_Friction);
+        spin.ApplyVelocity();
+    }
+}
