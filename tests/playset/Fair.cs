@@ -3,23 +3,29 @@ namespace TovikPlayset.Tests;
 /// <summary>The playset that has one of each shared machine.</summary>
 static class Fair
 {
-    /// <summary>Opens it and swipes along the sky until the machine is in the middle of the view.</summary>
+    /// <summary>Opens it with the machine in view.</summary>
     public static Playtest At(string machine)
     {
         var app = Playtest.Open("shared/playset/fair");
         app.Wait(1);
-        for (var i = 0; i < 12 && app.Find(machine).Transform.Position.X is var x && MathF.Abs(x) > 0.5f; i++)
-        {
-            var finger = app.Press(new Vector2(0, 3.05f)).MoveBy(new(Maths.Clamp(-x, -5, 5), 0), 0.3f);
-            app.Wait(0.4f);
-            finger.Release();
-            app.Wait(0.4f);
-        }
+        app.PanTo(machine);
         return app;
     }
 
     extension(Playtest app)
     {
+        /// <summary>Swipes along the sky until the object is in the middle of the view, or the view can go no further.</summary>
+        public void PanTo(string machine)
+        {
+            for (var i = 0; i < 12 && app.Find(machine).Transform.Position.X is var x && MathF.Abs(x) > 0.5f; i++)
+            {
+                var finger = app.Press(new Vector2(0, 3.05f)).MoveBy(new(Maths.Clamp(-x, -5, 5), 0), 0.3f);
+                app.Wait(0.4f);
+                finger.Release();
+                app.Wait(0.4f);
+            }
+        }
+
         /// <summary>A new piece, dropped onto the ground.</summary>
         public Piece Fetch(string kind, float x)
         {

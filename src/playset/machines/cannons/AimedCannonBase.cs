@@ -5,22 +5,43 @@ namespace Brumel.Activity.Playset.Machines;
 /// <summary>A barrel with a face that a finger aims within an arc, and that swings back upright while it holds a piece.</summary>
 public abstract class AimedCannonBase : SpotDriverBase
 {
-    [Saved] Grabbable? m_Grabbable;
-    [Saved] Rotatable? m_Rotatable;
-    [Saved] ScaleController? m_ScaleController;
+    [Saved]
+    Grabbable? m_Grabbable;
+
+    [Saved]
+    Rotatable? m_Rotatable;
+
+    [Saved]
+    ScaleController? m_ScaleController;
 
     /// <summary>The frame of the aim; its up is the rest direction.</summary>
-    [Saved] public Moveable Pivot { get; set; } = null!;
-    [Saved] public Socket Socket { get; set; } = null!;
-    [Saved] protected Socket? m_DestinationSocket;
-    [Saved] SceneObject m_FaceNeutral = null!;
-    [Saved] SceneObject m_FaceGrabbed = null!;
-    [Saved] float m_Response = 0.25f;
-    [Saved] float m_Friction = 0.2f;
+    [Saved]
+    public Moveable Pivot { get; set; } = null!;
+
+    [Saved]
+    public Socket Socket { get; set; } = null!;
+
+    [Saved]
+    protected Socket? m_DestinationSocket;
+
+    [Saved]
+    SceneObject m_FaceNeutral = null!;
+
+    [Saved]
+    SceneObject m_FaceGrabbed = null!;
+
+    [Saved]
+    float m_Response = 0.25f;
+
+    [Saved]
+    float m_Friction = 0.2f;
 
     /// <summary>The whole arc, in degrees.</summary>
-    [Saved] public float RotationLimit { get; set; } = 120;
-    [Saved] public float PunchForce { get; set; } = 0.15f;
+    [Saved]
+    public float RotationLimit { get; set; } = 120;
+
+    [Saved]
+    public float PunchForce { get; set; } = 0.15f;
 
     public Grabbable Grabbable => m_Grabbable ??= OwnParts.Find<Grabbable>(this)!;
     public Rotatable Rotatable => m_Rotatable ??= OwnParts.Find<Rotatable>(this)!;
@@ -82,7 +103,9 @@ public abstract class AimedCannonBase : SpotDriverBase
 
     void SteerTo(float degrees)
     {
-        var target = Rotatable.Transform.InverseTransformPoint(Pivot.Transform.TransformPoint(Vector2.UnitY.Rotated(degrees)));
+        var target = Rotatable.Transform.InverseTransformPoint(
+            Pivot.Transform.TransformPoint(Vector2.UnitY.Rotated(degrees))
+        );
         Rotatable.AngularVelocity = Rotatable.LocalEndPoint.SignedAngleTo(target) * Maths.DegreesToRadians * m_Response;
     }
 

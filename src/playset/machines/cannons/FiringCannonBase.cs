@@ -4,15 +4,27 @@ namespace Brumel.Activity.Playset.Machines;
 public abstract class FiringCannonBase : AimedCannonBase
 {
     /// <summary>The lowest and the highest launch speed.</summary>
-    [Saved] Vector2 m_EjectionForce = new(0.15f, 0.2f);
+    [Saved]
+    Vector2 m_EjectionForce = new(0.15f, 0.2f);
 
     /// <summary>Up to this share is added to the speed.</summary>
-    [Saved] float m_RandomVelocityMultiplier;
-    [Saved] public ParallaxParticles? Particles { get; set; }
-    [Saved] SceneObject? m_EjectionAudio;
-    [Saved] SceneObject? m_LaunchAudio;
-    [Saved] float m_RolloffDistance = 5;
-    [Saved] Vector2 m_RolloffOrigin;
+    [Saved]
+    float m_RandomVelocityMultiplier;
+
+    [Saved]
+    public ParallaxParticles? Particles { get; set; }
+
+    [Saved]
+    SceneObject? m_EjectionAudio;
+
+    [Saved]
+    SceneObject? m_LaunchAudio;
+
+    [Saved]
+    float m_RolloffDistance = 5;
+
+    [Saved]
+    Vector2 m_RolloffOrigin;
 
     /// <summary>True from a release until the next tick fires.</summary>
     public bool Armed { get; private set; }
@@ -28,7 +40,9 @@ public abstract class FiringCannonBase : AimedCannonBase
         PlayAudio(m_EjectionAudio);
         if (!Socket.IsEmpty)
             PlayAudio(m_LaunchAudio);
-        DetachContents(Aim * Rng.Range(m_EjectionForce.X, m_EjectionForce.Y) * (1 + Rng.Range(0, m_RandomVelocityMultiplier)));
+        DetachContents(
+            Aim * Rng.Range(m_EjectionForce.X, m_EjectionForce.Y) * (1 + Rng.Range(0, m_RandomVelocityMultiplier))
+        );
         PunchScale();
     }
 
@@ -57,5 +71,6 @@ public abstract class FiringCannonBase : AimedCannonBase
         }
     }
 
-    void PlayAudio(SceneObject? audio) => AudioUtil.PlayAttenuated(audio, Socket.Position.X - m_RolloffOrigin.X, m_RolloffDistance);
+    void PlayAudio(SceneObject? audio) =>
+        AudioUtil.PlayAttenuated(audio, Socket.Position.X - m_RolloffOrigin.X, m_RolloffDistance);
 }

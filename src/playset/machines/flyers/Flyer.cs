@@ -6,16 +6,30 @@ namespace Brumel.Activity.Playset.Machines;
 public abstract class FlyerMoverBase : Component
 {
     /// <summary>The height that the vertical bounds are measured from.</summary>
-    [Saved] float m_ActiveHeight;
-    [Saved] Vector2 m_HorizontalBounds;
-    [Saved] Vector2 m_VerticalBounds;
+    [Saved]
+    float m_ActiveHeight;
+
+    [Saved]
+    Vector2 m_HorizontalBounds;
+
+    [Saved]
+    Vector2 m_VerticalBounds;
 
     /// <summary>How far it can be carried beyond the sides and the bottom.</summary>
-    [Saved] float m_BleedLimit = 0.5f;
-    [Saved] float m_BounceSensitivity = 0.004f;
-    [Saved] float m_AirFriction = 0.06f;
-    [Saved] public Rotatable[] Wheels { get; set; } = [];
-    [Saved] Moveable? m_Moveable;
+    [Saved]
+    float m_BleedLimit = 0.5f;
+
+    [Saved]
+    float m_BounceSensitivity = 0.004f;
+
+    [Saved]
+    float m_AirFriction = 0.06f;
+
+    [Saved]
+    public Rotatable[] Wheels { get; set; } = [];
+
+    [Saved]
+    Moveable? m_Moveable;
 
     public Moveable Moveable => m_Moveable ??= Require<Moveable>();
     public float LeftBound => m_HorizontalBounds.X;
@@ -69,7 +83,8 @@ public abstract class FlyerMoverBase : Component
 /// <summary>Turns a hold on a flyer, or on one of its passengers, into its velocity.</summary>
 public abstract class FlyerDraggerBase : VehicleDraggerBase
 {
-    [Saved] FlyerMoverBase? m_Mover;
+    [Saved]
+    FlyerMoverBase? m_Mover;
 
     public FlyerMoverBase Mover => m_Mover ??= Require<FlyerMoverBase>();
 

@@ -3,19 +3,34 @@ namespace Brumel.Activity.Playset.Machines;
 /// <summary>A sprung body that sinks, bounces and tilts about the place where it starts.</summary>
 public abstract class LandingSuspensionBase : Component
 {
-    [Saved] public Moveable Moveable { get; set; } = null!;
-    [Saved] public RotationSpring RotationSpring { get; set; } = null!;
+    [Saved]
+    public Moveable Moveable { get; set; } = null!;
+
+    [Saved]
+    public RotationSpring RotationSpring { get; set; } = null!;
 
     /// <summary>0 is no limit.</summary>
-    [Saved] float m_MaxForce;
-    [Saved] protected float m_MaxDisplacement = 0.2f;
+    [Saved]
+    float m_MaxForce;
+
+    [Saved]
+    protected float m_MaxDisplacement = 0.2f;
 
     /// <summary>Degrees either way; 0 is no limit.</summary>
-    [Saved] float m_MaxRotation;
-    [Saved] public float Mass { get; set; } = 6;
-    [Saved] float m_Stiffness = 0.6f;
-    [Saved] float m_Damping = 0.15f;
-    [Saved] float m_TorqueScale = 1;
+    [Saved]
+    float m_MaxRotation;
+
+    [Saved]
+    public float Mass { get; set; } = 6;
+
+    [Saved]
+    float m_Stiffness = 0.6f;
+
+    [Saved]
+    float m_Damping = 0.15f;
+
+    [Saved]
+    float m_TorqueScale = 1;
 
     public Rotatable Rotatable => RotationSpring.Rotatable;
     public Vector2 LocalRestPoint { get; private set; }
@@ -57,16 +72,30 @@ public abstract class LandingSuspensionBase : Component
 /// <summary>The thump of a landing: the harder and the nearer, the louder.</summary>
 public abstract class LandingAudioBase : Component
 {
-    [Saved] protected SceneObject? m_ImpactAudio;
-    [Saved] float m_MinImpactForce;
-    [Saved] float m_MaxImpactForce = 0.25f;
-    [Saved] float m_MinImpactVolume;
-    [Saved] float m_MaxImpactVolume = 1;
-    [Saved] float m_VolumeFalloffDistance = 5;
-    [Saved] Vector2 m_VolumeFalloffOrigin;
+    [Saved]
+    protected SceneObject? m_ImpactAudio;
+
+    [Saved]
+    float m_MinImpactForce;
+
+    [Saved]
+    float m_MaxImpactForce = 0.25f;
+
+    [Saved]
+    float m_MinImpactVolume;
+
+    [Saved]
+    float m_MaxImpactVolume = 1;
+
+    [Saved]
+    float m_VolumeFalloffDistance = 5;
+
+    [Saved]
+    Vector2 m_VolumeFalloffOrigin;
 
     protected float ImpactLevel(float force) =>
         Maths.Lerp(m_MinImpactVolume, m_MaxImpactVolume, Maths.InverseLerp(m_MinImpactForce, m_MaxImpactForce, force));
 
-    protected float Falloff(Moveable body) => AudioUtil.Attenuation(body.Position.X - m_VolumeFalloffOrigin.X, m_VolumeFalloffDistance);
+    protected float Falloff(Moveable body) =>
+        AudioUtil.Attenuation(body.Position.X - m_VolumeFalloffOrigin.X, m_VolumeFalloffDistance);
 }

@@ -7,11 +7,20 @@ public abstract class LandingVehicleDriverBase<TMover, TSuspension> : SpotDriver
     where TMover : LandingMoverBase
     where TSuspension : LandingSuspensionBase
 {
-    [Saved] LandingDraggerBase? m_Dragger;
-    [Saved] TMover? m_Mover;
-    [Saved] TSuspension? m_Suspension;
-    [Saved] SuspensionDraggerBase? m_SuspensionDragger;
-    [Saved] SnappingForce? m_SnappingForce;
+    [Saved]
+    LandingDraggerBase? m_Dragger;
+
+    [Saved]
+    TMover? m_Mover;
+
+    [Saved]
+    TSuspension? m_Suspension;
+
+    [Saved]
+    SuspensionDraggerBase? m_SuspensionDragger;
+
+    [Saved]
+    SnappingForce? m_SnappingForce;
 
     public LandingDraggerBase Dragger => m_Dragger ??= Require<LandingDraggerBase>();
     public TMover Mover => m_Mover ??= Require<TMover>();
@@ -21,9 +30,11 @@ public abstract class LandingVehicleDriverBase<TMover, TSuspension> : SpotDriver
     public abstract bool IsFloored { get; }
 
     /// <summary>How hard the fingers press the landed vehicle into its suspension.</summary>
-    protected Vector2 FingerPressure => SuspensionDragger.CalculateDragForce(Dragger.ActiveGrabbables, Mover.Position, IsFloored);
+    protected Vector2 FingerPressure =>
+        SuspensionDragger.CalculateDragForce(Dragger.ActiveGrabbables, Mover.Position, IsFloored);
 
-    protected Vector2 GrabPoint => Dragger.Grabbable is { } handle ? handle.Position + handle.GrabOffset : Mover.Position;
+    protected Vector2 GrabPoint =>
+        Dragger.Grabbable is { } handle ? handle.Position + handle.GrabOffset : Mover.Position;
 
     protected void ApplyDrag() => Mover.Velocity = Dragger.CalculateDragForce(IsFloored);
 
@@ -50,9 +61,14 @@ public abstract class LandingVehicleDriverBase<TMover, TSuspension> : SpotDriver
 /// <summary>The body of a hand-flown vehicle, which slows towards either side bound and never passes it.</summary>
 public abstract class LandingMoverBase : Component
 {
-    [Saved] float m_LeftBound;
-    [Saved] float m_RightBound;
-    [Saved] Moveable? m_Moveable;
+    [Saved]
+    float m_LeftBound;
+
+    [Saved]
+    float m_RightBound;
+
+    [Saved]
+    Moveable? m_Moveable;
 
     public Moveable Moveable => m_Moveable ??= Require<Moveable>();
     public Vector2 Position => Moveable.Position;
@@ -68,13 +84,19 @@ public abstract class LandingMoverBase : Component
     protected virtual float BoundVelocityY(float speed) => speed;
 
     float BoundVelocityX(float speed) =>
-        TrackMoverBase.BoundSpeed(speed, Moveable.LocalPosition.X, MathF.Min(m_LeftBound, m_RightBound), MathF.Max(m_LeftBound, m_RightBound));
+        TrackMoverBase.BoundSpeed(
+            speed,
+            Moveable.LocalPosition.X,
+            MathF.Min(m_LeftBound, m_RightBound),
+            MathF.Max(m_LeftBound, m_RightBound)
+        );
 }
 
 /// <summary>Works out the velocity that a hold on a vehicle, or on a passenger, asks for.</summary>
 public abstract class LandingDraggerBase : VehicleDraggerBase
 {
-    [Saved] Moveable? m_Moveable;
+    [Saved]
+    Moveable? m_Moveable;
 
     public Moveable Moveable => m_Moveable ??= Require<Moveable>();
 
@@ -95,7 +117,8 @@ public abstract class LandingDraggerBase : VehicleDraggerBase
 /// <summary>Lets a finger press a landed vehicle into its suspension, or lift it.</summary>
 public abstract class SuspensionDraggerBase : Component
 {
-    [Saved] float m_Strength = 0.03f;
+    [Saved]
+    float m_Strength = 0.03f;
 
     public Vector2 CalculateDragForce(Dictionary<Grabbable, Vector2> activeGrabbables, Vector2 position, bool isFloored)
     {

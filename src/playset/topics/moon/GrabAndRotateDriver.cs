@@ -3,12 +3,23 @@ namespace Brumel.Activity.Playset.Moon;
 /// <summary>A pendulum that a finger can turn, and that bounces back from a stop on either side.</summary>
 public sealed class GrabAndRotateDriver : SpotDriverBase
 {
-    [Saved] float m_StopAngle = 45;
-    [Saved] float m_StopBounce = 0.5f;
-    [Saved] float m_DragStiffness = 0.15f;
-    [Saved] float m_DragDamping = 0.3f;
-    [Saved] Grabbable? m_Grabbable;
-    [Saved] Pendulum? m_Pendulum;
+    [Saved]
+    float m_StopAngle = 45;
+
+    [Saved]
+    float m_StopBounce = 0.5f;
+
+    [Saved]
+    float m_DragStiffness = 0.15f;
+
+    [Saved]
+    float m_DragDamping = 0.3f;
+
+    [Saved]
+    Grabbable? m_Grabbable;
+
+    [Saved]
+    Pendulum? m_Pendulum;
 
     public Grabbable Grabbable => m_Grabbable ??= OwnParts.Find<Grabbable>(this)!;
     public Pendulum Pendulum => m_Pendulum ??= OwnParts.Find<Pendulum>(this)!;

@@ -13,9 +13,11 @@ public sealed class SwappableCrater : SwallowingDriverBase
 /// <summary>Steps the craters below it once per scene tick.</summary>
 public sealed class SwappableCratersDriver : SpotDriverBase
 {
-    [Saved] SwappableCrater[] m_Craters = [];
+    [Saved]
+    SwappableCrater[] m_Craters = [];
 
-    public SwappableCrater[] Craters => m_Craters.Length > 0 ? m_Craters : m_Craters = OwnParts.FindAll<SwappableCrater>(this);
+    public SwappableCrater[] Craters =>
+        m_Craters.Length > 0 ? m_Craters : m_Craters = OwnParts.FindAll<SwappableCrater>(this);
 
     public override void UpdateDriver()
     {

@@ -5,7 +5,8 @@ namespace Brumel.Activity.Playset.Rainbows;
 /// <summary>Draws the characters' eyes while it is enabled.</summary>
 public abstract class EnabledLookTargetBase : Component, ILookTarget
 {
-    [Saved] LookTargetMap? m_Map;
+    [Saved]
+    LookTargetMap? m_Map;
 
     public bool IsActive => Map?.Contains(this) == true;
     public Vector2 Position => Transform.Position2D;

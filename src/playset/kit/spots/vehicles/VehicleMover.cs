@@ -39,7 +39,8 @@ public abstract class TrackMoverBase : Component, IForceable
 
     public void ApplyForce(Vector2 force) => Velocity += force / m_Mass;
 
-    public Vector2 BoundVelocity(Vector2 velocity) => new(BoundSpeed(velocity.X, Moveable.LocalPosition.X, Track.Left, Track.Right), 0);
+    public Vector2 BoundVelocity(Vector2 velocity) =>
+        new(BoundSpeed(velocity.X, Moveable.LocalPosition.X, Track.Left, Track.Right), 0);
 
     /// <summary>Slows a body at <paramref name="x"/> as it nears either end, so that it never passes one.</summary>
     public static float BoundSpeed(float speed, float x, float left, float right) =>

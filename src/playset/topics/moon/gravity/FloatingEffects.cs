@@ -6,11 +6,15 @@ namespace Brumel.Activity.Playset.Moon.Gravity;
 /// <summary>Lets a floating piece's springy parts feel its rise and fall.</summary>
 public sealed class MoonGravityAcceleration : PartDriverBase
 {
-    [Saved] public Moveable? Target { get; set; }
-    [Saved] float m_AccelerationScalar = 1;
+    [Saved]
+    public Moveable? Target { get; set; }
+
+    [Saved]
+    float m_AccelerationScalar = 1;
 
     /// <summary>The largest move per tick that counts; 0 turns the effect off.</summary>
-    [Saved] float m_VelocityClamp;
+    [Saved]
+    float m_VelocityClamp;
 
     public Vector2 PreviousPosition { get; set; }
 
@@ -29,13 +33,16 @@ public sealed class MoonGravityAcceleration : PartDriverBase
 public sealed class MoonGravityRotateVelocity : PartDriverBase
 {
     /// <summary>The seconds that a change of sway takes.</summary>
-    [Saved] float m_TimeInRotation = 1;
+    [Saved]
+    float m_TimeInRotation = 1;
 
     /// <summary>The number of riders at which the sway is least.</summary>
-    [Saved] int m_NestedChildLimit = 5;
+    [Saved]
+    int m_NestedChildLimit = 5;
 
     /// <summary>The least and the greatest sway, as shares of the rest amplitude.</summary>
-    [Saved] Vector2 m_ScaledRotationRange = new(0, 1);
+    [Saved]
+    Vector2 m_ScaledRotationRange = new(0, 1);
 
     Routine? m_Initializing;
 
@@ -49,7 +56,11 @@ public sealed class MoonGravityRotateVelocity : PartDriverBase
     public override void UpdateDriver()
     {
         if (BasePiece != null)
-            RotationDriver.Amplitude = Maths.Lerp(LastRotationAmplitude, TargetRotationAmplitude, (Clock.FixedTime - TimeStackChanged) / m_TimeInRotation);
+            RotationDriver.Amplitude = Maths.Lerp(
+                LastRotationAmplitude,
+                TargetRotationAmplitude,
+                (Clock.FixedTime - TimeStackChanged) / m_TimeInRotation
+            );
     }
 
     protected override void OnEnable()
@@ -87,7 +98,8 @@ public sealed class MoonGravityRotateVelocity : PartDriverBase
     void UpdateTargetRotation()
     {
         var load = Maths.InverseLerp(0, m_NestedChildLimit, SocketUtil.GetNestedChildCount(BasePiece));
-        TargetRotationAmplitude = RestRotationAmplitude * Maths.Lerp(m_ScaledRotationRange.Y, m_ScaledRotationRange.X, load);
+        TargetRotationAmplitude =
+            RestRotationAmplitude * Maths.Lerp(m_ScaledRotationRange.Y, m_ScaledRotationRange.X, load);
         LastRotationAmplitude = RotationDriver.Amplitude;
     }
 }

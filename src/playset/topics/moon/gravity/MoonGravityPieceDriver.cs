@@ -8,20 +8,42 @@ namespace Brumel.Activity.Playset.Moon.Gravity;
 public sealed class MoonGravityPieceDriver : SocketDriverBase
 {
     /// <summary>The bob and sway, copied for every floating piece.</summary>
-    [Saved] SceneObject m_RotateAndBobReference = null!;
-    [Saved] int m_DriverPriority;
-    [Saved] public Confiner? Confiner { get; set; }
-    [Saved] public RoofConfiner? RoofConfiner { get; set; }
-    [Saved] public Floorer? Floorer { get; set; }
-    [Saved] public Dropper Dropper { get; set; } = null!;
-    [Saved] public MoonGravityApplier? GravityApplier { get; set; }
-    [Saved] float m_BoundaryBounciness = 0.6f;
-    [Saved] float m_OffscreenFriction = 0.1f;
-    [Saved] float m_OffscreenGravityScale = 1;
+    [Saved]
+    SceneObject m_RotateAndBobReference = null!;
+
+    [Saved]
+    int m_DriverPriority;
+
+    [Saved]
+    public Confiner? Confiner { get; set; }
+
+    [Saved]
+    public RoofConfiner? RoofConfiner { get; set; }
+
+    [Saved]
+    public Floorer? Floorer { get; set; }
+
+    [Saved]
+    public Dropper Dropper { get; set; } = null!;
+
+    [Saved]
+    public MoonGravityApplier? GravityApplier { get; set; }
+
+    [Saved]
+    float m_BoundaryBounciness = 0.6f;
+
+    [Saved]
+    float m_OffscreenFriction = 0.1f;
+
+    [Saved]
+    float m_OffscreenGravityScale = 1;
 
     /// <summary>The largest knock from a piece that lands on a floating stack; 0 is no limit.</summary>
-    [Saved] public float ForceClamp { get; set; }
-    [Saved] TossedPieceDiscarder? m_Discarder;
+    [Saved]
+    public float ForceClamp { get; set; }
+
+    [Saved]
+    TossedPieceDiscarder? m_Discarder;
 
     public override int DriverPriority => m_DriverPriority;
     public TossedPieceDiscarder Discarder => m_Discarder ??= Require<TossedPieceDiscarder>();
@@ -117,7 +139,8 @@ public sealed class MoonGravityPieceDriver : SocketDriverBase
 /// <summary>Moves a floating piece on by its velocity, less friction. Nothing pulls it down.</summary>
 public sealed class MoonGravityApplier : Component
 {
-    [Saved] float m_Friction = 0.02f;
+    [Saved]
+    float m_Friction = 0.02f;
 
     public void ApplyMotion(IMoveable item)
     {

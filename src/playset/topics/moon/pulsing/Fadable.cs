@@ -5,12 +5,19 @@ public sealed class Fadable : Component
 {
     const string ColorProperty = "_Color";
 
-    [Saved] MeshRenderer? m_MeshRenderer;
+    [Saved]
+    MeshRenderer? m_MeshRenderer;
 
     public MeshRenderer MeshRenderer => m_MeshRenderer ??= OwnParts.Find<MeshRenderer>(this)!;
 
     public void SetOpacity(float opacity) =>
-        MeshRenderer.Properties.Set(ColorProperty, (MeshRenderer.SharedMaterial?.Color ?? Color.White) with { A = opacity });
+        MeshRenderer.Properties.Set(
+            ColorProperty,
+            (MeshRenderer.SharedMaterial?.Color ?? Color.White) with
+            {
+                A = opacity,
+            }
+        );
 }
 
 /// <summary>A springy scale that can also be set outright.</summary>

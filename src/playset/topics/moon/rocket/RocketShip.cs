@@ -6,8 +6,11 @@ public sealed class RocketShipSwitch : SliderSwitch;
 /// <summary>Steps the switch, and poses the ship by how far it has been pushed.</summary>
 public sealed class RocketShipDriver : SpotDriverBase
 {
-    [Saved] RocketShip? m_RocketShip;
-    [Saved] RocketShipSwitch? m_RocketShipSwitch;
+    [Saved]
+    RocketShip? m_RocketShip;
+
+    [Saved]
+    RocketShipSwitch? m_RocketShipSwitch;
 
     public RocketShip RocketShip => m_RocketShip ??= OwnParts.Find<RocketShip>(this)!;
     public RocketShipSwitch RocketShipSwitch => m_RocketShipSwitch ??= OwnParts.Find<RocketShipSwitch>(this)!;
@@ -23,11 +26,20 @@ public sealed class RocketShipDriver : SpotDriverBase
 /// <summary>A rocket with no clock of its own: all of a launch follows from one progress between 0 and 1.</summary>
 public sealed class RocketShip : Component
 {
-    [Saved] public RocketShipFlame Flame { get; set; } = null!;
-    [Saved] public RocketShipMotion Motion { get; set; } = null!;
-    [Saved] public RocketShipHeight Height { get; set; } = null!;
-    [Saved] public RocketShipParticles Particles { get; set; } = null!;
-    [Saved] public RocketShipAudio Audio { get; set; } = null!;
+    [Saved]
+    public RocketShipFlame Flame { get; set; } = null!;
+
+    [Saved]
+    public RocketShipMotion Motion { get; set; } = null!;
+
+    [Saved]
+    public RocketShipHeight Height { get; set; } = null!;
+
+    [Saved]
+    public RocketShipParticles Particles { get; set; } = null!;
+
+    [Saved]
+    public RocketShipAudio Audio { get; set; } = null!;
 
     public void UpdateShip(float progress)
     {

@@ -3,14 +3,23 @@ namespace Brumel.Activity.Playset.Moon.RocketShip;
 /// <summary>Swells the roar, and sounds the ignition on the way up and the landing on the way down.</summary>
 public sealed class RocketShipAudio : RocketShipAspectBase
 {
-    public enum Direction { Up, Down }
+    public enum Direction
+    {
+        Up,
+        Down,
+    }
 
     /// <summary>A sound for when the switch has come to a progress in one direction.</summary>
     public struct AudioTrigger
     {
-        [Saved] OneShotAudio? m_Audio;
-        [Saved] float m_Progress;
-        [Saved] Direction m_Direction;
+        [Saved]
+        OneShotAudio? m_Audio;
+
+        [Saved]
+        float m_Progress;
+
+        [Saved]
+        Direction m_Direction;
 
         public readonly bool TryPlayAudio(float progress, Direction direction)
         {
@@ -25,9 +34,14 @@ public sealed class RocketShipAudio : RocketShipAspectBase
             direction == Direction.Down ? progress > m_Progress : progress < m_Progress;
     }
 
-    [Saved] MusicOnEnable m_RocketSmokeLoop = null!;
-    [Saved] AudioTrigger m_IgnitionAudio;
-    [Saved] AudioTrigger m_LandingAudio;
+    [Saved]
+    MusicOnEnable m_RocketSmokeLoop = null!;
+
+    [Saved]
+    AudioTrigger m_IgnitionAudio;
+
+    [Saved]
+    AudioTrigger m_LandingAudio;
 
     public float PreviousProgress { get; private set; }
     public bool PlayedIgnition { get; private set; }

@@ -4,8 +4,11 @@ namespace Brumel.Activity.Playset.Moon.Vehicles;
 public sealed class FlyingVehicleDriver : SpotDriverBase
 {
     /// <summary>A body that is advanced at the end of each tick.</summary>
-    [Saved] public Moveable? Moveable { get; set; }
-    [Saved] SnappingForce? m_SnappingForce;
+    [Saved]
+    public Moveable? Moveable { get; set; }
+
+    [Saved]
+    SnappingForce? m_SnappingForce;
 
     public SnappingForce? SnappingForce => m_SnappingForce ??= OwnParts.Find<SnappingForce>(this);
     public FlyingVehicleDragger Dragger => field ??= Require<FlyingVehicleDragger>();
@@ -38,8 +41,11 @@ public sealed class FlyingVehicleDragger : FlyerDraggerBase;
 /// <summary>Moves the flying vehicle, and pushes it back into its box while its handle is not held.</summary>
 public sealed class FlyingVehicleMover : FlyerMoverBase, IForceable
 {
-    [Saved] float m_Mass = 8;
-    [Saved] public Grabbable? Grabbable { get; set; }
+    [Saved]
+    float m_Mass = 8;
+
+    [Saved]
+    public Grabbable? Grabbable { get; set; }
 
     protected override bool IsBouncing => Grabbable is { IsGrabbed: false };
 

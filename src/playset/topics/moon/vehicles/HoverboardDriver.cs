@@ -3,11 +3,23 @@ namespace Brumel.Activity.Playset.Moon.Vehicles;
 /// <summary>A board that lies on the ground until it has a rider, and then takes off and floats.</summary>
 public sealed class HoverboardDriver : LandingVehicleDriverBase<HoverboardMover, HoverboardSuspension>
 {
-    public enum States { Floored, Takeoff, Grabbed, Hover, Freefall }
+    public enum States
+    {
+        Floored,
+        Takeoff,
+        Grabbed,
+        Hover,
+        Freefall,
+    }
 
-    [Saved] Dropper? m_Dropper;
-    [Saved] HoverboardHover? m_Hover;
-    [Saved] Socket? m_PilotSocket;
+    [Saved]
+    Dropper? m_Dropper;
+
+    [Saved]
+    HoverboardHover? m_Hover;
+
+    [Saved]
+    Socket? m_PilotSocket;
 
     public Dropper Dropper => m_Dropper ??= OwnParts.Find<Dropper>(this)!;
     public HoverboardHover Hover => m_Hover ??= OwnParts.Find<HoverboardHover>(this)!;
@@ -86,17 +98,32 @@ public sealed class HoverboardDragger : LandingDraggerBase;
 /// <summary>Moves the hoverboard, climbs it to its cruising height, and springs it back below a ceiling.</summary>
 public sealed class HoverboardMover : LandingMoverBase
 {
-    [Saved] float m_Damping = 0.1f;
-    [Saved] float m_TopBound = 3;
-    [Saved] float m_TopBounceSensitivity = 0.005f;
-    [Saved] float m_TakeoffSpeed = 0.002f;
-    [Saved] float m_TakeoffHeight = 2;
+    // Damping never brings a sinking board quite to a stop.
+    const float StillSpeed = 0.0005f;
+
+    [Saved]
+    float m_Damping = 0.1f;
+
+    [Saved]
+    float m_TopBound = 3;
+
+    [Saved]
+    float m_TopBounceSensitivity = 0.005f;
+
+    [Saved]
+    float m_TakeoffSpeed = 0.002f;
+
+    [Saved]
+    float m_TakeoffHeight = 2;
 
     /// <summary>A board that is moving down does not climb.</summary>
     public void TakeOff()
     {
-        if (Velocity.Y >= 0)
-            Velocity = Velocity with { Y = Maths.Lerp(Velocity.Y, m_TakeoffHeight - Moveable.LocalPosition.Y, m_TakeoffSpeed) };
+        if (Velocity.Y >= -StillSpeed)
+            Velocity = Velocity with
+            {
+                Y = Maths.Lerp(Velocity.Y, m_TakeoffHeight - Moveable.LocalPosition.Y, m_TakeoffSpeed),
+            };
     }
 
     public void UpdateMover(bool allowDamping)
@@ -106,5 +133,6 @@ public sealed class HoverboardMover : LandingMoverBase
         Moveable.ApplyVelocity();
     }
 
-    protected override float BoundVelocityY(float speed) => speed + MathF.Min(0, m_TopBound - Moveable.LocalPosition.Y) * m_TopBounceSensitivity;
+    protected override float BoundVelocityY(float speed) =>
+        speed + MathF.Min(0, m_TopBound - Moveable.LocalPosition.Y) * m_TopBounceSensitivity;
 }

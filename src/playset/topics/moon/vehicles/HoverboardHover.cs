@@ -5,10 +5,12 @@ namespace Brumel.Activity.Playset.Moon.Vehicles;
 /// <summary>The bob and sway of a board that floats high enough.</summary>
 public sealed class HoverboardHover : Component
 {
-    [Saved] float m_HoverHeight = 0.6f;
+    [Saved]
+    float m_HoverHeight = 0.6f;
 
     /// <summary>The share of the bob and sway that each reset takes away.</summary>
-    [Saved] float m_ResetSpeed = 0.15f;
+    [Saved]
+    float m_ResetSpeed = 0.15f;
 
     float m_StartYPosition;
 

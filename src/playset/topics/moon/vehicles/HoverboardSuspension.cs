@@ -4,7 +4,8 @@ namespace Brumel.Activity.Playset.Moon.Vehicles;
 public sealed class HoverboardSuspension : LandingSuspensionBase, IMoveable
 {
     /// <summary>How far it sinks before the spring pushes.</summary>
-    [Saved] float m_FloorSurfaceMargin = 0.05f;
+    [Saved]
+    float m_FloorSurfaceMargin = 0.05f;
 
     /// <summary>Raised once for each landing.</summary>
     public event Action<HoverboardSuspension, Vector2>? OnLandingForce;
@@ -63,5 +64,7 @@ public sealed class HoverboardLandingAudio : LandingAudioBase
     protected override void OnDisable() => Suspension?.OnLandingForce -= OnLandingForce;
 
     void OnLandingForce(HoverboardSuspension suspension, Vector2 force) =>
-        AudioUtil.PlayAudio(m_ImpactAudio)?.Volume = ImpactLevel(suspension.Moveable.Velocity.Length()) * Falloff(suspension.Moveable);
+        AudioUtil
+            .PlayAudio(m_ImpactAudio)
+            ?.Volume = ImpactLevel(suspension.Moveable.Velocity.Length()) * Falloff(suspension.Moveable);
 }

@@ -3,7 +3,8 @@ namespace Brumel.Activity.Playset.Rainbows;
 /// <summary>Steps a plane that is lifted by hand, falls back to its runway, and dips under its landings and its load.</summary>
 public sealed class AircraftDriver : LandingVehicleDriverBase<AircraftMover, AircraftSuspension>
 {
-    [Saved] AircraftFloorer? m_Floorer;
+    [Saved]
+    AircraftFloorer? m_Floorer;
 
     public AircraftFloorer Floorer => m_Floorer ??= Require<AircraftFloorer>();
     public override bool IsFloored => Floorer.IsFloored;
@@ -28,8 +29,11 @@ public sealed class AircraftDragger : LandingDraggerBase;
 /// <summary>Moves the aircraft, brakes it on the ground, and turns its wheels.</summary>
 public sealed class AircraftMover : LandingMoverBase
 {
-    [Saved] Rotatable[] m_Wheels = [];
-    [Saved] float m_Friction = 0.03f;
+    [Saved]
+    Rotatable[] m_Wheels = [];
+
+    [Saved]
+    float m_Friction = 0.03f;
 
     public float FrictionScalar => Maths.Clamp01(1 - m_Friction);
 
@@ -51,7 +55,8 @@ public sealed class AircraftSuspensionDragger : SuspensionDraggerBase;
 /// <summary>Springs the aircraft's body up and down on its wheels.</summary>
 public sealed class AircraftSuspension : LandingSuspensionBase
 {
-    [Saved] float m_Gravity = 0.01f;
+    [Saved]
+    float m_Gravity = 0.01f;
 
     public Vector2 Gravity => new(0, -m_Gravity);
 

@@ -3,8 +3,11 @@ namespace Brumel.Activity.Playset.Rainbows;
 /// <summary>The aircraft's gravity and its own floor: the level line through the place where it starts.</summary>
 public sealed class AircraftFloorer : Component, IFloor, IFloorable
 {
-    [Saved] Dropper m_Dropper = null!;
-    [Saved] Floorable? m_Floorable;
+    [Saved]
+    Dropper m_Dropper = null!;
+
+    [Saved]
+    Floorable? m_Floorable;
 
     public event Action<AircraftFloorer, Vector2>? OnLandingForce;
 
@@ -16,7 +19,8 @@ public sealed class AircraftFloorer : Component, IFloor, IFloorable
 
     public FloorPoint GetFloorAt(float x) => new(this, new(x, StartPoint.Y), Vector2.UnitY);
 
-    public FloorPoint GetFloorBetween(Vector2 a, Vector2 b) => (a.Y - StartPoint.Y) * (b.Y - StartPoint.Y) > 0 ? default : GetFloorAt(b.X);
+    public FloorPoint GetFloorBetween(Vector2 a, Vector2 b) =>
+        (a.Y - StartPoint.Y) * (b.Y - StartPoint.Y) > 0 ? default : GetFloorAt(b.X);
 
     public void ApplyGravity()
     {
@@ -50,11 +54,20 @@ public sealed class AircraftFloorer : Component, IFloor, IFloorable
 /// <summary>Thumps by the speed of the fall, and skids by the speed along the ground.</summary>
 public sealed class AircraftLandingAudio : LandingAudioBase
 {
-    [Saved] SceneObject? m_SkidAudio;
-    [Saved] float m_MinSkidForce;
-    [Saved] float m_MaxSkidForce = 0.25f;
-    [Saved] float m_MinSkidVolume;
-    [Saved] float m_MaxSkidVolume = 1;
+    [Saved]
+    SceneObject? m_SkidAudio;
+
+    [Saved]
+    float m_MinSkidForce;
+
+    [Saved]
+    float m_MaxSkidForce = 0.25f;
+
+    [Saved]
+    float m_MinSkidVolume;
+
+    [Saved]
+    float m_MaxSkidVolume = 1;
 
     AircraftFloorer? Floorer => field ??= OwnParts.Above<AircraftFloorer>(this);
 

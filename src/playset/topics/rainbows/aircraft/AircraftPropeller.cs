@@ -3,8 +3,11 @@ namespace Brumel.Activity.Playset.Rainbows;
 /// <summary>A propeller seen from the side: its picture is squashed through the spin, not turned.</summary>
 public sealed class AircraftPropeller : Component, IRotatable
 {
-    [Saved] Rotatable? m_Rotatable;
-    [Saved] public Transform? View { get; set; }
+    [Saved]
+    Rotatable? m_Rotatable;
+
+    [Saved]
+    public Transform? View { get; set; }
 
     public Rotatable Rotatable => m_Rotatable ??= OwnParts.Find<Rotatable>(this)!;
 
@@ -18,11 +21,20 @@ public sealed class AircraftPropeller : Component, IRotatable
 /// <summary>Spins the propeller up while the aircraft is held or has a pilot, and lets it wind down otherwise.</summary>
 public sealed class AircraftPropellerDriver : SpotDriverBase
 {
-    [Saved] AircraftPropeller? m_Propeller;
-    [Saved] Grabbable? m_Grabbable;
-    [Saved] Socket? m_Socket;
-    [Saved] float m_Throttle = 0.02f;
-    [Saved] float m_Friction = 0.03f;
+    [Saved]
+    AircraftPropeller? m_Propeller;
+
+    [Saved]
+    Grabbable? m_Grabbable;
+
+    [Saved]
+    Socket? m_Socket;
+
+    [Saved]
+    float m_Throttle = 0.02f;
+
+    [Saved]
+    float m_Friction = 0.03f;
 
     public override void UpdateDriver()
     {

@@ -7,16 +7,30 @@ public sealed class Bubble : GrabListenerBase
 {
     const float FadeSeconds = 1;
 
-    [Saved] public float Lifetime { get; set; } = 6;
-    [Saved] public float Friction { get; set; } = 0.04f;
+    [Saved]
+    public float Lifetime { get; set; } = 6;
+
+    [Saved]
+    public float Friction { get; set; } = 0.04f;
 
     /// <summary>Below this speed there is no friction, so a bubble never comes to rest.</summary>
-    [Saved] float m_MinimumVelocity = 0.004f;
-    [Saved] float m_StretchResponse = 0.1f;
-    [Saved] SceneObject? m_PopAudio;
-    [Saved] float m_RolloffDistance = 5;
-    [Saved] Vector2 m_RolloffOrigin;
-    [Saved] MeshRenderer? m_MeshRenderer;
+    [Saved]
+    float m_MinimumVelocity = 0.004f;
+
+    [Saved]
+    float m_StretchResponse = 0.1f;
+
+    [Saved]
+    SceneObject? m_PopAudio;
+
+    [Saved]
+    float m_RolloffDistance = 5;
+
+    [Saved]
+    Vector2 m_RolloffOrigin;
+
+    [Saved]
+    MeshRenderer? m_MeshRenderer;
 
     public Moveable Moveable => field ??= Require<Moveable>();
     public MeshRenderer MeshRenderer => m_MeshRenderer ??= OwnParts.Find<MeshRenderer>(this)!;

@@ -10,23 +10,34 @@ public sealed class BubbleCannonDriver : AimedCannonBase
     const float FarthestReach = 1.5f;
     const float SpeedDeviation = 0.1f;
 
-    [Saved] BubbleDriver? m_BubbleDriver;
-    [Saved] public Moveable BubbleSpawnPoint { get; set; } = null!;
-    [Saved] WeatherCloudMover? m_WeatherCloudMover;
+    [Saved]
+    BubbleDriver? m_BubbleDriver;
+
+    [Saved]
+    public Moveable BubbleSpawnPoint { get; set; } = null!;
+
+    [Saved]
+    WeatherCloudMover? m_WeatherCloudMover;
 
     /// <summary>A bubble's speed per tick.</summary>
-    [Saved] float m_BubbleSpawnForce = 0.06f;
+    [Saved]
+    float m_BubbleSpawnForce = 0.06f;
 
     /// <summary>Bubbles per second.</summary>
-    [Saved] public float BubbleSpawnSpeed { get; set; } = 3;
+    [Saved]
+    public float BubbleSpawnSpeed { get; set; } = 3;
 
     /// <summary>How much smaller the bubbles are while the blower turns.</summary>
-    [Saved] float m_BubbleScaleFactor = 10;
-    [Saved] SocketProximityPoint? m_SocketProximityPoint;
+    [Saved]
+    float m_BubbleScaleFactor = 10;
+
+    [Saved]
+    SocketProximityPoint? m_SocketProximityPoint;
 
     public BubbleDriver BubbleDriver => m_BubbleDriver ??= OwnParts.Find<BubbleDriver>(this)!;
     public WeatherCloudMover WeatherCloudMover => m_WeatherCloudMover ??= OwnParts.Find<WeatherCloudMover>(this)!;
-    public SocketProximityPoint? SocketProximityPoint => m_SocketProximityPoint ??= SocketProximityPoint.FindInstance(Socket);
+    public SocketProximityPoint? SocketProximityPoint =>
+        m_SocketProximityPoint ??= SocketProximityPoint.FindInstance(Socket);
 
     /// <summary>A bubble is due when this passes 1.</summary>
     public float TimeElapsed { get; private set; }

@@ -7,12 +7,18 @@ public sealed class BubbleDriver : Component
 {
     const int MaxBubbles = 10;
 
-    [Saved] Layer? m_BubbleLayer;
-    [Saved] SceneObject m_BubbleObject = null!;
+    [Saved]
+    Layer? m_BubbleLayer;
+
+    [Saved]
+    SceneObject m_BubbleObject = null!;
 
     /// <summary>The colours along the blower's arc.</summary>
-    [Saved] public ColorGradient Gradient { get; set; } = null!;
-    [Saved] SceneObject? m_SpawnAudio;
+    [Saved]
+    public ColorGradient Gradient { get; set; } = null!;
+
+    [Saved]
+    SceneObject? m_SpawnAudio;
 
     public Layer BubbleLayer => m_BubbleLayer ??= Require<Layer>();
 

@@ -10,10 +10,17 @@ public sealed class AttachToGroundOffscreen : Component
     const float GroundLine = -2.959f;
     const float RoomDepth = 0.94f;
 
-    [Saved] public Camera Camera { get; set; } = null!;
-    [Saved] public Socket? Destination { get; set; }
-    [Saved] public PanBounds PanBounds { get; set; } = null!;
-    [Saved] public ParallaxProjector ParallaxProjector { get; set; } = null!;
+    [Saved]
+    public Camera Camera { get; set; } = null!;
+
+    [Saved]
+    public Socket? Destination { get; set; }
+
+    [Saved]
+    public PanBounds PanBounds { get; set; } = null!;
+
+    [Saved]
+    public ParallaxProjector ParallaxProjector { get; set; } = null!;
 
     public float CamLeftSide => Camera.ViewportToScene(Vector2.Zero).X;
     public float CamRightSide => Camera.ViewportToScene(Vector2.One).X;
@@ -30,7 +37,8 @@ public sealed class AttachToGroundOffscreen : Component
             PieceAttacherUtil.AttachPiece(Destination, piece);
     }
 
-    float ReachOf(Vector2 margin) => ParallaxProjector.ProjectVector(-margin - ParallaxProjector.ParallaxPosition, RoomDepth).X;
+    float ReachOf(Vector2 margin) =>
+        ParallaxProjector.ProjectVector(-margin - ParallaxProjector.ParallaxPosition, RoomDepth).X;
 
     float GetOffscreenPoint()
     {

@@ -5,20 +5,42 @@ namespace Brumel.Activity.Playset.Rainbows;
 
 public sealed partial class SpinWheelDriver
 {
-    [Saved] Socket? m_Socket;
-    [Saved] ListPieceSpawner[] m_ListSpawners = [];
-    [Saved] public AudioSetElement AudioSetElement { get; set; } = null!;
-    [Saved] LocalizedVocalizedText[] m_ColorLocalizedVocalizedText = [];
-    [Saved] ScaleSpring? m_ScaleSpring;
-    [Saved] ParallaxParticles? m_Particles;
-    [Saved] Transform m_DoorTransform = null!;
+    [Saved]
+    Socket? m_Socket;
+
+    [Saved]
+    ListPieceSpawner[] m_ListSpawners = [];
+
+    [Saved]
+    public AudioSetElement AudioSetElement { get; set; } = null!;
+
+    [Saved]
+    LocalizedVocalizedText[] m_ColorLocalizedVocalizedText = [];
+
+    [Saved]
+    ScaleSpring? m_ScaleSpring;
+
+    [Saved]
+    ParallaxParticles? m_Particles;
+
+    [Saved]
+    Transform m_DoorTransform = null!;
 
     /// <summary>The door's local y when open, and when closed.</summary>
-    [Saved] Vector2 m_DoorStartEndPointY;
-    [Saved] float m_OpenSpeed = 0.15f;
-    [Saved] float m_CloseSpeed = 0.2f;
-    [Saved] AttachToGroundOffscreen? m_AttachToGroundOffscreen;
-    [Saved] SocketScaleSpring? m_Spring;
+    [Saved]
+    Vector2 m_DoorStartEndPointY;
+
+    [Saved]
+    float m_OpenSpeed = 0.15f;
+
+    [Saved]
+    float m_CloseSpeed = 0.2f;
+
+    [Saved]
+    AttachToGroundOffscreen? m_AttachToGroundOffscreen;
+
+    [Saved]
+    SocketScaleSpring? m_Spring;
 
     float m_DoorDestinationPoint;
     float m_DoorSpeed;
@@ -27,7 +49,8 @@ public sealed partial class SpinWheelDriver
     public ScaleSpring ScaleSpring => m_ScaleSpring ??= OwnParts.Find<ScaleSpring>(this)!;
     public SocketScaleSpring Spring => m_Spring ??= OwnParts.Find<SocketScaleSpring>(this)!;
     public ParallaxParticles? Particles => m_Particles ??= OwnParts.Find<ParallaxParticles>(this);
-    public AttachToGroundOffscreen AttachToGroundOffscreen => m_AttachToGroundOffscreen ??= Require<AttachToGroundOffscreen>();
+    public AttachToGroundOffscreen AttachToGroundOffscreen =>
+        m_AttachToGroundOffscreen ??= Require<AttachToGroundOffscreen>();
 
     void OpenDoor() => (m_DoorDestinationPoint, m_DoorSpeed) = (m_DoorStartEndPointY.X, m_OpenSpeed);
 
@@ -36,7 +59,10 @@ public sealed partial class SpinWheelDriver
     void UpdateDoorPosition()
     {
         var position = m_DoorTransform.LocalPosition2D;
-        m_DoorTransform.LocalPosition2D = position with { Y = Maths.Lerp(position.Y, m_DoorDestinationPoint, m_DoorSpeed) };
+        m_DoorTransform.LocalPosition2D = position with
+        {
+            Y = Maths.Lerp(position.Y, m_DoorDestinationPoint, m_DoorSpeed),
+        };
     }
 
     void ReplacePrize()

@@ -17,20 +17,42 @@ public sealed partial class SpinWheelDriver : SpotDriverBase, IContentCheck
     const float LeastStartTorque = 0.05f;
     const float MostStartTorque = 0.1f;
 
-    [Saved] Grabbable? m_Grabbable;
-    [Saved] Rotatable? m_Rotatable;
-    [Saved] public Rotatable Needle { get; set; } = null!;
-    [Saved] SpinWheelLookTarget? m_LookTarget;
+    [Saved]
+    Grabbable? m_Grabbable;
+
+    [Saved]
+    Rotatable? m_Rotatable;
+
+    [Saved]
+    public Rotatable Needle { get; set; } = null!;
+
+    [Saved]
+    SpinWheelLookTarget? m_LookTarget;
 
     /// <summary>The highlight of each segment.</summary>
-    [Saved] SceneObject[] m_Segments = [];
-    [Saved] SceneObject? m_SegmentChangeAudio;
-    [Saved] float m_Response = 0.8f;
-    [Saved] float m_Friction = 0.017f;
-    [Saved] float m_CenterSegmentFriction = 0.3f;
-    [Saved] float m_GrabFriction = 0.25f;
-    [Saved] float m_RolloffDistance = 5;
-    [Saved] Vector2 m_RolloffOrigin;
+    [Saved]
+    SceneObject[] m_Segments = [];
+
+    [Saved]
+    SceneObject? m_SegmentChangeAudio;
+
+    [Saved]
+    float m_Response = 0.8f;
+
+    [Saved]
+    float m_Friction = 0.017f;
+
+    [Saved]
+    float m_CenterSegmentFriction = 0.3f;
+
+    [Saved]
+    float m_GrabFriction = 0.25f;
+
+    [Saved]
+    float m_RolloffDistance = 5;
+
+    [Saved]
+    Vector2 m_RolloffOrigin;
 
     public Grabbable Grabbable => m_Grabbable ??= OwnParts.Find<Grabbable>(this)!;
     public Rotatable Rotatable => m_Rotatable ??= OwnParts.Find<Rotatable>(this)!;
@@ -50,7 +72,8 @@ public sealed partial class SpinWheelDriver : SpotDriverBase, IContentCheck
     public bool Spawned { get; private set; }
 
     Vector2 Up => Vector2.UnitY.Rotated(Rotatable.GlobalDegrees);
-    float AngleToFinger => GetSignedAngle(Rotatable.LocalEndPoint, Rotatable.Transform.InverseTransformPoint(Grabbable.TouchPosition));
+    float AngleToFinger =>
+        GetSignedAngle(Rotatable.LocalEndPoint, Rotatable.Transform.InverseTransformPoint(Grabbable.TouchPosition));
 
     public override void UpdateDriver()
     {
@@ -63,7 +86,9 @@ public sealed partial class SpinWheelDriver : SpotDriverBase, IContentCheck
 
     public void Check(ContentProblems problems) =>
         problems.Require(
-            m_Segments.Length == SegmentCount && m_ListSpawners.Length == SegmentCount && m_ColorLocalizedVocalizedText.Length == SegmentCount,
+            m_Segments.Length == SegmentCount
+                && m_ListSpawners.Length == SegmentCount
+                && m_ColorLocalizedVocalizedText.Length == SegmentCount,
             "a spin wheel needs seven highlights, seven spawners and seven names"
         );
 

@@ -5,18 +5,31 @@ public sealed class XylophoneKey : Component
 {
     const float SecondsBetweenKnocks = 0.5f;
 
-    [Saved] PassiveTouchSensor? m_PassiveTouchSensor;
-    [Saved] Moveable? m_Moveable;
-    [Saved] ScaleSpring? m_ScaleSpring;
-    [Saved] Rotatable? m_Rotatable;
-    [Saved] ParallaxParticles? m_ParallaxParticles;
-    [Saved] public SceneObject? KeyAudio { get; set; }
+    [Saved]
+    PassiveTouchSensor? m_PassiveTouchSensor;
+
+    [Saved]
+    Moveable? m_Moveable;
+
+    [Saved]
+    ScaleSpring? m_ScaleSpring;
+
+    [Saved]
+    Rotatable? m_Rotatable;
+
+    [Saved]
+    ParallaxParticles? m_ParallaxParticles;
+
+    [Saved]
+    public SceneObject? KeyAudio { get; set; }
 
     /// <summary>What passes within this distance has its full effect.</summary>
-    [Saved] public float InnerRadius { get; set; } = 1;
+    [Saved]
+    public float InnerRadius { get; set; } = 1;
 
     /// <summary>What passes beyond this distance has none.</summary>
-    [Saved] public float OuterRadius { get; set; } = 2;
+    [Saved]
+    public float OuterRadius { get; set; } = 2;
 
     public PassiveTouchSensor? PassiveTouchSensor => m_PassiveTouchSensor ??= Get<PassiveTouchSensor>();
     public Moveable Moveable => m_Moveable ??= OwnParts.Find<Moveable>(this)!;

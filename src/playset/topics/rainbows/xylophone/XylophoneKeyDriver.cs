@@ -5,12 +5,18 @@ public sealed class XylophoneKeyDriver : SpotDriverBase
 {
     const float SideReach = 0.5f;
 
-    [Saved] Socket? m_HandSocket;
-    [Saved] Socket? m_AirSocket;
-    [Saved] List<Moveable> m_Moveables = [];
+    [Saved]
+    Socket? m_HandSocket;
+
+    [Saved]
+    Socket? m_AirSocket;
+
+    [Saved]
+    List<Moveable> m_Moveables = [];
 
     /// <summary>A knock with more torque than this rings the key.</summary>
-    [Saved] float m_EffectBumpThreshold = 0.0005f;
+    [Saved]
+    float m_EffectBumpThreshold = 0.0005f;
 
     public XylophoneKey[] Keys => field ??= OwnParts.FindAll<XylophoneKey>(this);
 

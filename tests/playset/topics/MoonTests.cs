@@ -1,0 +1,186 @@
+using Brumel.Activity.Playset.Moon.Gravity;
+using Brumel.Activity.Playset.Moon.Vehicles;
+
+namespace TovikPlayset.Tests;
+
+public sealed class MoonTests : IDisposable
+{
+    readonly Playtest app = Playtest.Open("moon/playset");
+    readonly List<string> heard = [];
+
+    public MoonTests()
+    {
+        app.Wait(3);
+        Mixer.DidStart += clip => heard.Add(clip.Name);
+    }
+
+    Socket LowGravity => app.Socket("LowGravity");
+
+    public void Dispose() => app.Dispose();
+
+    [Fact]
+    public void The_lever_raises_the_rocket_with_its_pilot_and_lands_it_again()
+    {
+        app.PanTo("Launch");
+        var (pilot, flame) = (app.Piece("Ship/Pemsy"), app.Find("Ship/Flame").Transform);
+        var seated = pilot.Moveable.Position.Y;
+
+        app.Drag("Lever", by: new(0, 1.6f));
+        app.Wait(1);
+        Assert.InRange(pilot.Moveable.Position.Y - seated, 1.7f, 2);
+        Assert.Equal(1, flame.LocalScale.Y, 0.05f);
+        Assert.NotEqual(0, app.Find<ParticleSystem>("Launch/Dust").Count);
+        Assert.Single(heard, "ignition");
+        Assert.DoesNotContain("touchdown", heard);
+
+        app.Tap("Lever");
+        app.Wait(2);
+        Assert.Equal(seated, pilot.Moveable.Position.Y, 0.01f);
+        Assert.Equal(0, flame.LocalScale.Y, 0.01f);
+        Assert.Single(heard, "touchdown");
+    }
+
+    [Fact]
+    public void A_thrown_piece_floats_under_the_roof_until_it_is_taken_down()
+    {
+        app.PanTo("Stage/Cheese");
+        var cheese = app.Piece("Ground/Cheese");
+
+        app.Flick(cheese.Grabbable, by: new(2, 2.5f));
+        app.Wait(8);
+        Assert.Equal(LowGravity, cheese.Home);
+        Assert.InRange(cheese.Moveable.Position.Y, -1.5f, 2);
+        Assert.Single(cheese.GetAll<Rotatable>());
+
+        app.PanTo("LowGravity/Cheese");
+        app.Put(cheese, app.At("Console") with { Y = -2.2f });
+        app.Wait(1);
+        Assert.Equal(app.Socket("Ground"), cheese.Home);
+        Assert.Empty(cheese.GetAll<Rotatable>());
+        Assert.Equal(0, cheese.Transform.Angle, 0.01f);
+    }
+
+    [Fact]
+    public void A_piece_put_on_a_floating_one_knocks_it_away_and_calms_its_sway()
+    {
+        app.PanTo("LowGravity/PlanetOrange");
+        var planet = app.Piece("LowGravity/PlanetOrange");
+        var sway = planet.GetInChildren<MoonGravityRotateVelocity>()!;
+        var height = planet.Moveable.Position.Y;
+
+        app.Put(app.Piece("Ground/Golfball"), planet.Socket.Position);
+        app.Wait(2);
+
+        Assert.False(planet.Socket.IsEmpty);
+        Assert.True(planet.Moveable.Position.Y < height - 0.3f);
+        Assert.Equal(sway.RestRotationAmplitude * 0.8f, sway.RotationDriver.Amplitude, 0.01f);
+    }
+
+    [Fact]
+    public void The_cannon_aims_within_its_arc_and_fires_what_it_holds()
+    {
+        app.PanTo("Cannon");
+        var star = app.Piece("Muzzle/Star");
+
+        var finger = app.Press("Cannon/Barrel").MoveBy(new(-3, -0.5f), 0.4f);
+        app.Wait(1);
+        Assert.Equal(60, app.Find<Rotatable>("Cannon/Aim").Degrees, 0.5f);
+        var loaded = star.Moveable.Position;
+        finger.Release();
+        app.Wait(1);
+
+        Assert.Equal(LowGravity, star.Home);
+        Assert.True(star.Moveable.Position.X < loaded.X - 2 && star.Moveable.Position.Y > loaded.Y + 1);
+        app.Tap("Cannon/Barrel");
+        app.Tick(3);
+        Assert.Equal(2, heard.Count(name => name == "boom"));
+        Assert.Single(heard, "whee");
+    }
+
+    [Fact]
+    public void A_crater_swaps_a_rock_for_what_stood_on_it()
+    {
+        app.PanTo("Crater2");
+        var (rock, crown, crater) = (
+            app.Piece("Ground/RockLarge"),
+            app.Piece("Ground/Crown"),
+            app.Socket("Crater2/Plate")
+        );
+        app.Put(crown, rock.Socket.Position);
+
+        app.Put(rock, crater.Position);
+        app.Wait(5);
+
+        Assert.Equal(crater, crown.Home);
+        Assert.DoesNotContain(rock, PieceManager.Instance.ActivePieces);
+    }
+
+    [Fact]
+    public void The_hoverboard_takes_off_with_a_rider_and_falls_without_one()
+    {
+        app.PanTo("Hoverboard/Board");
+        var (board, rider) = (app.Find<HoverboardDriver>(), app.Piece("Ground/Sprik"));
+        var ground = board.Mover.Position.Y;
+
+        app.Put(rider, board.PilotSocket.Position);
+        app.Wait(4);
+        Assert.True(board.Hover.IsHovering);
+        Assert.InRange(board.Mover.Position.Y - ground, 1.5f, 2.3f);
+
+        app.Drag("Board/Deck", by: new(1.5f, 0));
+        app.Wait(2);
+        Assert.Equal(HoverboardDriver.States.Hover, board.State);
+
+        app.Drag(rider.Grabbable, by: new(0, 1.5f), seconds: 0.1f);
+        app.Wait(4);
+        Assert.Equal(HoverboardDriver.States.Floored, board.State);
+        Assert.Equal(ground, board.Mover.Position.Y, 0.1f);
+        Assert.Contains("thud", heard);
+    }
+
+    [Fact]
+    public void The_saucer_stays_where_it_is_flown_but_comes_back_from_above_its_box()
+    {
+        app.PanTo("Craft");
+        var saucer = app.Find<FlyingVehicleMover>();
+        var start = saucer.Moveable.LocalPosition;
+
+        var finger = app.Press("Craft/Hull").MoveBy(new(-2, 1.8f), 0.5f);
+        app.Wait(0.5f);
+        Assert.True(saucer.Moveable.LocalPosition.Y > saucer.TopBound + 1);
+        finger.Release();
+        app.Wait(4);
+
+        Assert.Equal(start.X - 2, saucer.Moveable.LocalPosition.X, 0.1f);
+        Assert.InRange(saucer.Moveable.LocalPosition.Y, saucer.BottomBound, saucer.TopBound);
+    }
+
+    [Fact]
+    public void A_charm_is_held_at_its_stop_and_swings_back()
+    {
+        app.PanTo("StarCharm");
+        var arm = app.Find<Rotatable>("StarCharm/Arm");
+
+        var finger = app.Press("StarCharm/Bob").MoveBy(new(2.5f, 1), 0.4f);
+        app.Wait(1);
+        Assert.InRange(arm.Degrees, 37, 40);
+        finger.Release();
+
+        app.WaitUntil(() => arm.Degrees < -10);
+    }
+
+    [Fact]
+    public void The_rover_follows_the_dunes_and_sets_off_both_flags()
+    {
+        app.PanTo("Dune");
+        var start = app.At("Dune/Cart");
+
+        var finger = app.Press("Cart/Front").MoveBy(new(6.3f, 0), 1.5f);
+        app.Wait(0.5f);
+        finger.Release();
+
+        Assert.True(app.At("Dune/Cart").X > start.X + 5);
+        Assert.Contains("ding", heard);
+        Assert.Contains("chime", heard);
+    }
+}
