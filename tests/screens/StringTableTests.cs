@@ -6,10 +6,10 @@ namespace Brumel.Screens.Tests;
 
 public sealed class StringTableTests
 {
-    static readonly string[] Tables = ["content/app/screens/strings", "content/app/parents/strings"];
+    static readonly string[] Tables = ["content/app/screens/strings", "content/app/parents/strings", "content/app/standalone/strings"];
 
     [Theory, Stateless]
-    [InlineData("screens"), InlineData("parents")]
+    [InlineData("screens"), InlineData("parents"), InlineData("standalone")]
     public void Every_language_has_every_text_with_the_same_placeholders_and_tags(string owner)
     {
         var folder = Path.Combine(TestFolders.Repository, $"content/app/{owner}/strings");
@@ -32,6 +32,7 @@ public sealed class StringTableTests
             "content/app/screens",
             "content/app/accounts",
             "content/app/parents",
+            "src/app/standalone",
         ];
         var known = Tables
             .SelectMany(table => Read(Path.Combine(TestFolders.Repository, table, "en.json")))

@@ -4,21 +4,25 @@ using Brumel.Scenes;
 using Brumel.Store;
 using Brumel.Utils;
 using TovikNavigation;
+using TovikPlatform;
 using TovikStore;
 using TovikTouch;
 
 namespace Brumel.Testing;
 
-/// <summary>The shelf, each topic's menu and each of its tiles, reached through the real start-up but without the intro.</summary>
+/// <summary>The shelf, the topics, their tiles and the single-topic title, reached through the real start-up but without the intro.</summary>
 sealed class AppPlaces : PlaceCatalogue
 {
     const string Shelf = "shelf";
     const string Parents = "parents";
+    const string Title = "title";
     const string AssetEnding = ".asset.yaml";
     const float HomePatience = 30;
 
     static ProjectNavigator Navigator => ProjectNavigator.Instance!;
     static BrumelStoreFacade Store => CommonBrumelStoreFacade.FullApp!;
+    static bool IsAtTitle => World.Find<StandaloneStore.TitleView>() is { IsBusy: false };
+    static bool AreViewsClosed => Project.IsStandalone ? IsAtTitle || Navigator.State != ProjectNavigatorState.Project : Store.IsReady;
     static ProjectInfo Project => ProjectInfo.Instance!;
 
     protected override IEnumerable<string> Places =>
@@ -27,14 +31,17 @@ sealed class AppPlaces : PlaceCatalogue
             .Where(folder => File.Exists(Path.Combine(folder, "topic" + AssetEnding)))
             .Order(StringComparer.Ordinal)
             .SelectMany(PlacesIn)
+            .Append(Title)
             .Prepend(Parents)
             .Prepend(Shelf);
 
     public override void Approach(Playtest app, string place)
     {
+        if (place == Title)
+            Settings.Set(PlatformVariantUtil.VariantSetting, "IceCream");
         Boot.Start();
         World.Find<BootstrapSceneController>()!.NextScene = Project.MainScene;
-        if (place == Shelf)
+        if (place is Shelf or Title)
             return;
         WaitForShelf(app);
         if (place.Split('/') is [var topic, _])
@@ -45,6 +52,8 @@ sealed class AppPlaces : PlaceCatalogue
     {
         if (place == Shelf)
             WaitForShelf(app);
+        else if (place == Title)
+            app.WaitUntil(() => IsAtTitle, what: "the title");
         else if (place == Parents)
             OpenParentsArea(app);
         else if (place.Split('/') is [_, var tile])
@@ -77,14 +86,14 @@ sealed class AppPlaces : PlaceCatalogue
 
     static void CloseViews(Playtest app)
     {
-        for (var presses = 0; presses < HomePatience && !Store.IsReady; presses++)
+        for (var presses = 0; presses < HomePatience && !AreViewsClosed; presses++)
         {
             app.Key(Key.Escape);
             app.Wait(1);
         }
 
         // The shelf may also be on its way into a topic, with touch off until it gets there.
-        app.WaitUntil(() => Store.IsReady && TouchDispatcher.Instance!.Enabled, what: "touch to be on again");
+        app.WaitUntil(() => AreViewsClosed && TouchDispatcher.Instance!.Enabled, what: "touch to be on again");
     }
 
     static void OpenParentsArea(Playtest app)

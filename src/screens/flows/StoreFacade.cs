@@ -112,6 +112,16 @@ public abstract class StoreFacade<T> : IStoreFacade
     public virtual void OpenAndGoToContactUs(string? context, Action? closeAction) =>
         Run<AccountContactUsCoordinator>(context, contact => contact.CloseAction = CloseThen(closeAction));
 
+    public void OpenAndGoToView<TView>(Action<TView> onViewDidLoad)
+        where TView : View
+    {
+        if (CoordinatorRunner.IsBusyOrOpen)
+            return;
+        var loader = StoreFactory.CreateViewLoader<TView>();
+        loader.OnViewDidLoadAction = onViewDidLoad;
+        CoordinatorRunner.OpenView(loader);
+    }
+
     public virtual void CloseIfNotBusy(Action? closeAction)
     {
         if (closeAction != null)

@@ -170,7 +170,13 @@ public class ActivitiesMenuTile : Component, IActivitiesMenuTile
         var fraction = Maths.Lerp(IconPaddingRange.X, IconPaddingRange.Y, Maths.Clamp01(IconPadding));
         var padding = Vector2.Min(Vector2.Max(new(LeastPadding), size * fraction), size * IconPaddingRange.Y);
         var fit = (size - 2 * padding) / IconRect.Size;
-        IconScale *= MathF.Min(fit.X, fit.Y);
+        SetIconScale(IconScale * MathF.Min(fit.X, fit.Y));
+    }
+
+    /// <summary>Sets the scale, and tells of it.</summary>
+    protected void SetIconScale(Vector2 scale)
+    {
+        IconScale = scale;
         IconDidResize?.Invoke(this, IconScale);
     }
 

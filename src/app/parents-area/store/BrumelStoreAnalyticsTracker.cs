@@ -13,9 +13,11 @@ public static class BrumelStoreAnalytics
 }
 
 /// <summary>Sends the screens' events to the app's analytics, under its prefix and with every property as text.</summary>
-public sealed class BrumelStoreAnalyticsTracker : IStoreAnalyticsTracker
+public class BrumelStoreAnalyticsTracker : IStoreAnalyticsTracker
 {
     public const string BrumelAnalyticsPrefix = "[Brumel]";
+
+    protected virtual string Prefix => BrumelAnalyticsPrefix;
 
     public void TrackEvent(string eventName, Dictionary<string, object?> eventInfo) =>
         TovikBiz.Facade.TrackEvent(eventName, eventInfo);
@@ -25,7 +27,7 @@ public sealed class BrumelStoreAnalyticsTracker : IStoreAnalyticsTracker
     public void SetProperty(string propertyName, object? propertyValue) =>
         TovikBiz.Controller.Instance?.Analytics.SetProperty(propertyName, propertyValue);
 
-    public string DecorateEventName(string eventName) => $"{BrumelAnalyticsPrefix} {eventName}";
+    public string DecorateEventName(string eventName) => $"{Prefix} {eventName}";
 
     public Dictionary<string, object?> DecorateEventInfo(string eventName, Dictionary<string, object?>? eventInfo) =>
         eventInfo?.ToDictionary(property => property.Key, object? (property) => Describe(property.Value)) ?? [];

@@ -117,14 +117,4 @@ public sealed class BrumelStoreFacade : StoreFacade<IBrumelAppModel>, ICommonBru
             unloadUnusedAssets: true
         );
     }
-
-    void OpenAndGoToView<T>(Action<T> onViewDidLoad)
-        where T : View
-    {
-        if (CoordinatorRunner.IsBusyOrOpen)
-            return;
-        var loader = StoreFactory.CreateViewLoader<T>();
-        loader.OnViewDidLoadAction = onViewDidLoad;
-        CoordinatorRunner.OpenView(loader);
-    }
 }

@@ -40,6 +40,9 @@ public class ActivityInfo : Asset, IActivityInfo, IBakeStep
     MenuContent m_MenuContent;
 
     [Saved]
+    MenuContent m_StandaloneMenuContent;
+
+    [Saved]
     string m_DevName = "";
 
     [Saved]
@@ -78,7 +81,7 @@ public class ActivityInfo : Asset, IActivityInfo, IBakeStep
         m_DevName != "" ? m_DevName
         : ActivityType != "" ? ActivityType
         : Name;
-    public IMenuContent MenuContent => m_MenuContent;
+    public IMenuContent MenuContent => m_StandaloneMenuContent.IconPrefabGuid != null && App.Project.ProjectInfo.Instance is { IsStandalone: true } ? m_StandaloneMenuContent : m_MenuContent;
 
     public void Bake()
     {

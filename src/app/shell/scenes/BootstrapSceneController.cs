@@ -48,13 +48,18 @@ public class BootstrapSceneController : SimpleFlowSceneController
     protected virtual void OnApplicationStart()
     {
         AnalyticsController.Init(ResourceReferenceGuidUtil.GetResourceReference(AnalyticsControllerGuid));
-        NotificationService.Instance?.InitializeService(BrumelAnalytics.EventPrefix, BrumelAnalytics.Event_AppExit);
-        BrumelAppIconBadgeController.Instance?.RegisterForBadgeNotifications();
+        StartFamilyServices();
         ImmersiveModeUtil.RegisterWithSceneNavigator();
         ImmersiveModeUtil.ActivateImmersiveMode();
-        MomentsCache.OnApplicationStart();
         BrumelAnalytics.ListenToTopics();
         BrumelAnalytics.TrackAppStart();
+    }
+
+    protected virtual void StartFamilyServices()
+    {
+        NotificationService.Instance?.InitializeService(BrumelAnalytics.EventPrefix, BrumelAnalytics.Event_AppExit);
+        BrumelAppIconBadgeController.Instance?.RegisterForBadgeNotifications();
+        MomentsCache.OnApplicationStart();
     }
 
     [LoadHook(LoadPhase.AfterFirstScene)]

@@ -1,10 +1,16 @@
+using TovikCore.Scenes;
+
 namespace TovikPlatform;
 
-/// <summary>One variant of a platform's build. Its name says it all: the platform, a hyphen, the variant.</summary>
+/// <summary>One variant of a platform's build. Its name is the platform, a hyphen, the variant.</summary>
 public sealed class PlatformVariant : Asset
 {
     public const string Default = "Default";
     public const string DefaultSuffix = "-Default";
+
+    /// <summary>The scene that the app starts in, if not the content's first.</summary>
+    [Saved]
+    public SceneReference FirstScene { get; private set; }
 
     public Platform Platform =>
         GetPlatformFromPlatformVariantName(Name, out var platform) ? platform : Platform.Unknown;
@@ -39,7 +45,12 @@ public sealed class PlatformVariantManager : Component
 
 public static class PlatformVariantUtil
 {
+    /// <summary>The short name of the variant to run as, in place of the build's own.</summary>
+    public const string VariantSetting = "variant";
+
     public static PlatformVariantManager? PrefabInstance =>
         field = field.OrNull() ?? BuiltInContent.Load<PlatformVariantManager>(nameof(PlatformVariantManager));
-    public static PlatformVariant? ActivePlatformVariant => PrefabInstance?.ActivePlatformVariant;
+    public static PlatformVariant? ActivePlatformVariant => (Settings.Get(VariantSetting) is { Length: > 0 } name ? Find(name) : null) ?? PrefabInstance?.ActivePlatformVariant;
+
+    static PlatformVariant? Find(string shortName) => PrefabInstance?.AllPlatformVariants.Find(variant => variant.ShortName.Equals(shortName, StringComparison.OrdinalIgnoreCase));
 }

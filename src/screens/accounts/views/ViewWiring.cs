@@ -1,7 +1,7 @@
 namespace TovikStore;
 
 /// <summary>Short ways to fill and wire a view's parts, any of which a template may leave out.</summary>
-static class ViewWiring
+public static class ViewWiring
 {
     /// <summary>Has a click run whatever the action is by then, unless the view is busy.</summary>
     public static void Wire(this View view, CanvasButton? button, Func<Action?> action) =>

@@ -1,0 +1,58 @@
+using TovikStore;
+
+namespace Brumel.Standalone.Store;
+
+/// <summary>Tells of the full app, with a button to try it and links to the terms and the privacy policy.</summary>
+public sealed class StandaloneVerticalTryGameView : AnimatedView
+{
+    public Action? TryAction { get; set; }
+    public Action? CancelAction { get; set; }
+    public Action? LinkToPrivacyPolicyAction { get; set; }
+    public Action? LinkToTermsOfUseAction { get; set; }
+
+    StandaloneVerticalTryGameViewBase? Parts => field ??= Get<StandaloneVerticalTryGameViewBase>();
+
+    public override void Repaint()
+    {
+        base.Repaint();
+        if (Parts == null)
+            return;
+        if (Parts.BodyText?.ClassicText is { } body)
+            body.Text = TextUtil.RemoveBoldInString(body.Text, onlyDisableForUnsupportedLanguages: true);
+        Parts.SkipButton?.GetInChildren<CanvasText>().Localize("[extern].GettingStarted.SkipForNowButton.Text", "Skip for now");
+        Parts.TryButton.ShowFor(TryAction);
+        Parts.TermsOfUseButton.ShowFor(LinkToTermsOfUseAction);
+        Parts.PrivacyPolicy.ShowFor(LinkToPrivacyPolicyAction);
+    }
+
+    protected override void OnCreate()
+    {
+        this.Wire(Parts?.CloseButton, () => CancelAction);
+        this.Wire(Parts?.SkipButton, () => CancelAction);
+        this.Wire(Parts?.TryButton, () => TryAction);
+        this.Wire(Parts?.TermsOfUseButton, () => LinkToTermsOfUseAction);
+        this.Wire(Parts?.PrivacyPolicy, () => LinkToPrivacyPolicyAction);
+    }
+}
+
+/// <summary>The parts of a <see cref="StandaloneVerticalTryGameView"/>, each of which may be left out.</summary>
+public sealed class StandaloneVerticalTryGameViewBase : Component
+{
+    [Saved]
+    public CanvasButton? CloseButton { get; private set; }
+
+    [Saved]
+    public CanvasButton? SkipButton { get; private set; }
+
+    [Saved]
+    public CanvasButton? TryButton { get; private set; }
+
+    [Saved]
+    public CanvasButton? TermsOfUseButton { get; private set; }
+
+    [Saved]
+    public CanvasButton? PrivacyPolicy { get; private set; }
+
+    [Saved]
+    public LocalizedTextComponent? BodyText { get; private set; }
+}

@@ -1,0 +1,116 @@
+using Brumel.Standalone.Scenes;
+using TovikAudio;
+using TovikLocalization;
+using TovikStore;
+using TovikUI;
+
+namespace StandaloneStore;
+
+/// <summary>The logo, the app's title in the current language, and the buttons to play and for parents.</summary>
+public class TitleView : AnimatedView
+{
+    public const string ForParentsKey = "forParents";
+
+    Routine? m_LocalizationMeshRoutine;
+
+    public Action? ContinueAction { get; set; }
+    public Action? ForParentsAction { get; set; }
+
+    TitleViewBase? Parts => Get<TitleViewBase>();
+
+    public override void Repaint()
+    {
+        base.Repaint();
+        ApplyLocalization();
+        Parts?.ForParentsButton?.Object.Active = Preferences.GetInt(ForParentsKey, 1) > 0;
+        if (Parts is { AppTitleLocalizedMeshReference: { } title, AppTitleMesh: { } graphic })
+            RestartRoutine(ref m_LocalizationMeshRoutine, LoadTitle(title, graphic));
+    }
+
+    protected virtual void ApplyLocalization()
+    {
+        if (GetContinueButtonText() is { Length: > 0 } continueText)
+            Parts?.ContinueButtonText?.Text = continueText;
+        if (GetForParentsButtonText() is { Length: > 0 } parentsText)
+            Parts?.ForParentsButtonText?.Text = parentsText;
+    }
+
+    /// <summary>Null leaves what the template shows.</summary>
+    protected virtual string? GetContinueButtonText() => null;
+
+    protected virtual string? GetForParentsButtonText() =>
+        LocalizationUtil.GetString("TitleView.ForParents.Text", "For Parents");
+
+    protected override void OnCreate()
+    {
+        Parts?.ContinueButton?.Clicked.Raised += DispatchContinueAction;
+        this.Wire(Parts?.ForParentsButton, () => ForParentsAction);
+    }
+
+    static IEnumerator LoadTitle(LocalizedMeshReference title, MeshGraphic graphic)
+    {
+        var request = title.LoadAsync();
+        yield return request;
+        graphic.Mesh = request.asset ?? graphic.Mesh;
+    }
+
+    void DispatchContinueAction()
+    {
+        if (ContinueAction == null)
+            return;
+        if (Parts?.TitleViewAnimation is { } animation)
+            animation.OnRunAnimation(() => InvokeIfNotBusy(ContinueAction));
+        else
+            InvokeIfNotBusy(ContinueAction);
+    }
+}
+
+/// <summary>The parts of a <see cref="TitleView"/>, each of which may be left out.</summary>
+public sealed class TitleViewBase : Component
+{
+    [Saved]
+    public CanvasButton? ContinueButton { get; private set; }
+
+    [Saved]
+    public CanvasText? ContinueButtonText { get; private set; }
+
+    [Saved]
+    public CanvasButton? ForParentsButton { get; private set; }
+
+    [Saved]
+    public CanvasText? ForParentsButtonText { get; private set; }
+
+    [Saved]
+    public MeshGraphic? TovikLogoMesh { get; private set; }
+
+    [Saved]
+    public LocalizedMeshReference? AppTitleLocalizedMeshReference { get; private set; }
+
+    [Saved]
+    public MeshGraphic? AppTitleMesh { get; private set; }
+
+    [Saved]
+    public IViewAnimation? TitleViewAnimation { get; private set; }
+}
+
+public interface IViewAnimation
+{
+    void OnRunAnimation(Action? onCompleteCallback);
+}
+
+/// <summary>Answers a press of the continue button with a sound and a bounce, which go on while the view closes.</summary>
+public sealed class TitleViewAnimation : Component, IViewAnimation
+{
+    [Saved]
+    public SoundClip? ContinueButtonAudioClip { get; private set; }
+
+    [Saved]
+    public SceneObject? ContinueButton { get; private set; }
+
+    public void OnRunAnimation(Action? onCompleteCallback)
+    {
+        AudioManager.Instance?.Play(ContinueButtonAudioClip);
+        TitleSceneController.Bounce(ContinueButton);
+        onCompleteCallback?.Invoke();
+    }
+}
