@@ -6,7 +6,8 @@ namespace Brumel.Desktop;
 /// <summary>Starts the app, with or without a window.</summary>
 public static class Boot
 {
-    static string? VariantScene => PlatformUtil.ActivePlatformVariant?.FirstScene is { IsEmpty: false } scene ? scene.ScenePath : null;
+    static string? VariantScene =>
+        PlatformUtil.ActivePlatformVariant?.FirstScene is { IsEmpty: false } scene ? scene.ScenePath : null;
 
     /// <summary>Runs the app's load hooks around its first scene, or around another scene in its place.</summary>
     public static void Start(string? scenePath = null) =>

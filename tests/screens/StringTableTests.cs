@@ -6,7 +6,12 @@ namespace Brumel.Screens.Tests;
 
 public sealed class StringTableTests
 {
-    static readonly string[] Tables = ["content/app/screens/strings", "content/app/parents/strings", "content/app/standalone/strings"];
+    static readonly string[] Tables =
+    [
+        "content/app/screens/strings",
+        "content/app/parents/strings",
+        "content/app/standalone/strings",
+    ];
 
     [Theory, Stateless]
     [InlineData("screens"), InlineData("parents"), InlineData("standalone")]

@@ -22,7 +22,8 @@ sealed class AppPlaces : PlaceCatalogue
     static ProjectNavigator Navigator => ProjectNavigator.Instance!;
     static BrumelStoreFacade Store => CommonBrumelStoreFacade.FullApp!;
     static bool IsAtTitle => World.Find<StandaloneStore.TitleView>() is { IsBusy: false };
-    static bool AreViewsClosed => Project.IsStandalone ? IsAtTitle || Navigator.State != ProjectNavigatorState.Project : Store.IsReady;
+    static bool AreViewsClosed =>
+        Project.IsStandalone ? IsAtTitle || Navigator.State != ProjectNavigatorState.Project : Store.IsReady;
     static ProjectInfo Project => ProjectInfo.Instance!;
 
     protected override IEnumerable<string> Places =>

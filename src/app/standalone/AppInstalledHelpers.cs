@@ -16,8 +16,7 @@ public sealed class AndroidAppInstalledHelper : IAppInstalledHelper
 
     public bool IsPromotedAppInstalled =>
         PromotedAppIdentifier != ""
-        && TovikBiz.Controller.Instance?.Native.GetInstalledAppsWithPackageNamePrefix(PromotedAppIdentifier)
-            is [_, ..];
+        && TovikBiz.Controller.Instance?.Native.GetInstalledAppsWithPackageNamePrefix(PromotedAppIdentifier) is [_, ..];
 
     public void OpenPromotedApp()
     {

@@ -106,7 +106,9 @@ public sealed class StandaloneActivitiesMenuTile : ActivitiesMenuTile
     protected override void OnStart()
     {
         AlwaysResizeIcon = false;
-        m_Canvas.Size = m_Text?.ClassicText is { } label ? new(label.PreferredWidth, label.PreferredHeight) : s_DefaultTextSize;
+        m_Canvas.Size = m_Text?.ClassicText is { } label
+            ? new(label.PreferredWidth, label.PreferredHeight)
+            : s_DefaultTextSize;
         if (m_Sequence == null)
             SetPlacardScaleByType(m_PlacardType);
     }

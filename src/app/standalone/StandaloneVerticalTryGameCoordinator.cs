@@ -22,7 +22,10 @@ public sealed class StandaloneVerticalTryGameCoordinator : Coordinator
                 view.TryAction = BrumelAppURL != "" ? OnTry : null;
                 view.CancelAction = view.BackAction = () => CancelAction?.Invoke();
                 view.LinkToTermsOfUseAction = GatedLink("Store Link To Terms Of Use", prefs.AccountTermsOfUseUrl);
-                view.LinkToPrivacyPolicyAction = GatedLink("Store Link To Privacy Policy", prefs.AccountPrivacyPolicyUrl);
+                view.LinkToPrivacyPolicyAction = GatedLink(
+                    "Store Link To Privacy Policy",
+                    prefs.AccountPrivacyPolicyUrl
+                );
             })
         );
 
@@ -30,7 +33,12 @@ public sealed class StandaloneVerticalTryGameCoordinator : Coordinator
     {
         StoreAnalytics.TrackEvent(
             "Web Redirect Result",
-            new() { ["Context"] = Offer, ["Link"] = BrumelAppURL, ["ParentalGate"] = "None" }
+            new()
+            {
+                ["Context"] = Offer,
+                ["Link"] = BrumelAppURL,
+                ["ParentalGate"] = "None",
+            }
         );
         Application.OpenLink(BrumelAppURL);
         CancelAction?.Invoke();

@@ -19,7 +19,9 @@ public sealed class StandaloneVerticalTryGameView : AnimatedView
             return;
         if (Parts.BodyText?.ClassicText is { } body)
             body.Text = TextUtil.RemoveBoldInString(body.Text, onlyDisableForUnsupportedLanguages: true);
-        Parts.SkipButton?.GetInChildren<CanvasText>().Localize("[extern].GettingStarted.SkipForNowButton.Text", "Skip for now");
+        Parts
+            .SkipButton?.GetInChildren<CanvasText>()
+            .Localize("[extern].GettingStarted.SkipForNowButton.Text", "Skip for now");
         Parts.TryButton.ShowFor(TryAction);
         Parts.TermsOfUseButton.ShowFor(LinkToTermsOfUseAction);
         Parts.PrivacyPolicy.ShowFor(LinkToPrivacyPolicyAction);

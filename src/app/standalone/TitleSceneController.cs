@@ -1,8 +1,8 @@
 using Brumel.App.Project;
 using Brumel.Scenes;
+using Brumel.Utils.Version;
 using TovikAudio;
 using TovikBiz;
-using Brumel.Utils.Version;
 using TovikNavigation;
 using TovikTouch;
 using TovikUtils;

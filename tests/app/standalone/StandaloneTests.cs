@@ -93,7 +93,7 @@ public sealed class StandaloneTests
         PassTheGate(app);
         app.Tap("Skip");
         See<TitleView>(app);
-        Assert.False(app.Has<BackgroundView>());
+        Assert.False(app.Find<BackgroundView>().Get<Graphic>()!.Enabled);
         Assert.DoesNotContain(Logged.Warnings, warning => warning.Contains("Could not get string"));
     }
 

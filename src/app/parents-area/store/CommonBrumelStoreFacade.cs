@@ -9,7 +9,10 @@ public interface ICommonBrumelStoreFacade : TovikStore.IStoreFacade;
 /// <summary>Holds the one facade. Its first use sets up the screens.</summary>
 public static class CommonBrumelStoreFacade
 {
-    public static ICommonBrumelStoreFacade Instance => field ??= ProjectInfo.Instance is { IsStandalone: true } ? new BrumelStandaloneStoreFacade() : new BrumelStoreFacade();
+    public static ICommonBrumelStoreFacade Instance =>
+        field ??= ProjectInfo.Instance is { IsStandalone: true }
+            ? new BrumelStandaloneStoreFacade()
+            : new BrumelStoreFacade();
 
     /// <summary>Null in the standalone variant.</summary>
     public static BrumelStoreFacade? FullApp => Instance as BrumelStoreFacade;

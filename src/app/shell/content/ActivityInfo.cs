@@ -81,7 +81,10 @@ public class ActivityInfo : Asset, IActivityInfo, IBakeStep
         m_DevName != "" ? m_DevName
         : ActivityType != "" ? ActivityType
         : Name;
-    public IMenuContent MenuContent => m_StandaloneMenuContent.IconPrefabGuid != null && App.Project.ProjectInfo.Instance is { IsStandalone: true } ? m_StandaloneMenuContent : m_MenuContent;
+    public IMenuContent MenuContent =>
+        m_StandaloneMenuContent.IconPrefabGuid != null && App.Project.ProjectInfo.Instance is { IsStandalone: true }
+            ? m_StandaloneMenuContent
+            : m_MenuContent;
 
     public void Bake()
     {

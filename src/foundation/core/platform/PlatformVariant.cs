@@ -50,7 +50,12 @@ public static class PlatformVariantUtil
 
     public static PlatformVariantManager? PrefabInstance =>
         field = field.OrNull() ?? BuiltInContent.Load<PlatformVariantManager>(nameof(PlatformVariantManager));
-    public static PlatformVariant? ActivePlatformVariant => (Settings.Get(VariantSetting) is { Length: > 0 } name ? Find(name) : null) ?? PrefabInstance?.ActivePlatformVariant;
+    public static PlatformVariant? ActivePlatformVariant =>
+        (Settings.Get(VariantSetting) is { Length: > 0 } name ? Find(name) : null)
+        ?? PrefabInstance?.ActivePlatformVariant;
 
-    static PlatformVariant? Find(string shortName) => PrefabInstance?.AllPlatformVariants.Find(variant => variant.ShortName.Equals(shortName, StringComparison.OrdinalIgnoreCase));
+    static PlatformVariant? Find(string shortName) =>
+        PrefabInstance?.AllPlatformVariants.Find(variant =>
+            variant.ShortName.Equals(shortName, StringComparison.OrdinalIgnoreCase)
+        );
 }
