@@ -1,0 +1,12 @@
+global using Brumel.Activity.Playset.Machines;
+global using TovikAudio;
+global using TovikPlayset.Audio;
+global using TovikPlayset.Core;
+global using TovikPlayset.Effects;
+global using TovikPlayset.Pieces;
+global using TovikPlayset.Sockets;
+global using TovikPlayset.Spots;
+global using TovikTouch;
+global using TovikPlayset.Effects.Color;
+global using TovikPlayset.Toggles;
+global using TovikUtils;

@@ -1,0 +1,17 @@
+global using Brumel.Activity.Playset.Machines;
+global using TovikAudio;
+global using TovikPlayset.Audio;
+global using TovikPlayset.Core;
+global using TovikPlayset.Effects;
+global using TovikPlayset.Pieces;
+global using TovikPlayset.Sockets;
+global using TovikPlayset.Spots;
+global using TovikTouch;
+global using TovikPlayset.Effects.Color;
+global using TovikPlayset.Spots.Splats;
+global using TovikPlayset.Toggles;
+global using TovikUtils;
+global using TovikCore.Depth;
+global using TovikPlayset.Effects.Rain;
+global using TovikPlayset.Rigs;
+global using TovikPlayset.Rigs.Behaviours;
