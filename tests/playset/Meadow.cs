@@ -19,6 +19,9 @@ static class Meadow
         public Piece Piece(string name) => app.Find(name).Require<Piece>();
 
         public Socket Socket(string path) => app.Find(path).Require<Socket>();
+
+        /// <summary>The first piece in a socket.</summary>
+        public Piece Held(string socket) => (Piece)app.Socket(socket).GetFirstContent()!;
     }
 
     extension(Piece piece)

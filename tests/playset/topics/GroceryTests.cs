@@ -1,0 +1,177 @@
+using Brumel.Activity.Playset.Grocery.AutomaticDoors;
+using Brumel.Activity.Playset.Grocery.Bag;
+using Brumel.Activity.Playset.Grocery.ConveyorBelt;
+using Brumel.Activity.Playset.Grocery.Register;
+using Brumel.Activity.Playset.Grocery.TellerMachine;
+using TovikAudio;
+using TovikPlayset.Audio;
+using TovikPlayset.Effects.Color;
+
+namespace TovikPlayset.Tests;
+
+public sealed class GroceryTests : IDisposable
+{
+    readonly Playtest app = Playtest.Open("grocery/playset");
+
+    public GroceryTests() => app.Wait(3);
+
+    public void Dispose() => app.Dispose();
+
+    [Fact]
+    public void Goods_ride_the_belt_and_are_scanned_paid_for_and_bagged()
+    {
+        app.PanTo("Cashier");
+        var (belt, register, teller) = (app.Find<ConveyorBelt>(), app.Find<RegisterDriver>(), app.Find<TellerMachine>());
+        var milk = (Piece)belt.LastSlot.Content!;
+        Assert.True(belt.HasFired);
+
+        app.Put(milk, app.At("Scanner"));
+        Assert.Equal("1", app.Find<SceneText>("Screen/Count").Text);
+        app.Put(app.Held("Teller/Plate"), app.At("Till"));
+        Assert.Equal(9, teller.CoinCount);
+        app.WaitUntil(() => register.ScannedItemCount == 0);
+        Assert.Equal("Receipt", app.Held("Till").SKU);
+        Assert.Equal(10, teller.CoinCount);
+
+        app.Put(milk, app.Held("Bag/Plate").Socket.Position);
+        app.WaitUntil(() => milk.Home == app.Socket("Bag/Plate"));
+        Assert.Equal(2, app.Find<BagInventory>().Inventory.Count);
+
+        var card = app.Piece("Stage/CreditCard");
+        app.Put(app.Held("Till"), new(-3, Meadow.Floor));
+        app.Put(card, app.At("Till"));
+        app.Wait(2);
+        Assert.Same(card, app.Held("Till"));
+        app.Put((Piece)belt.LastSlot.Content!, app.At("Scanner"));
+        Assert.Equal("Banana", app.Held("Scanner").SKU);
+        app.WaitUntil(() => register.ScannedItemCount == 0);
+        Assert.Same(app.Held("Till").Socket, card.Home);
+        Assert.False(belt.HasFired);
+    }
+
+    [Fact]
+    public void A_coin_stacked_on_the_tellers_is_deposited()
+    {
+        app.PanTo("Teller");
+        var (teller, coin) = (app.Find<TellerMachine>(), app.Held("Teller/Plate"));
+        app.Put(coin, new(-1, Meadow.Floor));
+        app.Wait(3);
+        Assert.Equal(9, teller.CoinCount);
+
+        app.Put(coin, app.Held("Teller/Plate").Socket.Position);
+        app.WaitUntil(() => coin.Home == app.Socket("Teller/Plate"));
+        app.Wait(3);
+        Assert.Same(coin, app.Held("Teller/Plate"));
+        Assert.Equal("10", app.Find<SceneText>("Teller/Count").Text);
+    }
+
+    [Theory]
+    [InlineData("Crate4", 20)]
+    [InlineData("Crate8", 135)]
+    public void The_scale_shows_the_weight(string crate, float degrees)
+    {
+        app.PanTo("Scale");
+        app.Put(app.Held(crate), app.At("Pan/Load"));
+        app.Wait(4);
+        Assert.Equal(-degrees, app.Find<Rotatable>("Needle").Degrees, 2f);
+    }
+
+    [Fact]
+    public void The_doors_open_for_a_carried_piece_a_trolley_and_a_tap_and_shut_again()
+    {
+        app.PanTo("Entrance");
+        var doors = app.Find<AutomaticDoorsDriver>();
+        Action[] openers =
+        [
+            () => app.Put(app.Piece("Puppy"), app.At("Entrance") + new Vector2(2, 0.5f)),
+            () => app.Drag("Trolley/Front", by: new(-3.5f, 0), 1),
+            () => app.Tap("Entrance/LeftDoor"),
+        ];
+        foreach (var open in openers)
+        {
+            app.WaitUntil(() => !doors.IsOpened);
+            open();
+            app.WaitUntil(() => doors.Gap > 0.9f, 2);
+        }
+    }
+
+    [Fact]
+    public void The_light_switch_finishes_a_slide_and_is_tapped_back()
+    {
+        app.PanTo("Pillar");
+        var dark = app.Find<MaterialColorer>("Overlay/Dark");
+        app.Drag("Pillar/Switch", by: new(0, -0.3f), 0.6f);
+        app.WaitUntil(() => dark.Color.A > 0.56f);
+        app.Tap("Pillar/Switch");
+        app.WaitUntil(() => dark.Color.A == 0);
+    }
+
+    [Fact]
+    public void A_cucumber_is_pickled_and_floats_in_the_brine()
+    {
+        app.PanTo("Jar");
+        app.Put(app.Held("Cucumber1"), app.At("Soak"));
+        app.WaitUntil(() => app.Held("Soak").SKU == "Pickle");
+
+        var (pickle, surface) = (app.Held("Soak"), app.At("Float2"));
+        app.Put(pickle, surface);
+        app.Wait(3);
+        Assert.InRange(surface.Y - pickle.Moveable.Position.Y, 0.08f, 0.2f);
+        app.Put(pickle, new(0, Meadow.Floor));
+        Assert.Equal(surface.Y, app.At("Float2").Y, 0.001f);
+    }
+
+    [Fact]
+    public void An_orange_rolls_down_only_when_the_bowl_is_empty_and_bumps_what_came_meanwhile()
+    {
+        app.PanTo("OrangeRun");
+        app.Wait(5);
+        var (orange, supply) = (app.Held("Bowl"), PieceManager.Instance.GetInventorySupply("Orange"));
+        app.Wait(5);
+        Assert.Equal(supply, PieceManager.Instance.GetInventorySupply("Orange"));
+
+        app.Put(orange, app.At("OrangeRun/Ledge"));
+        app.WaitUntil(() => orange.Home == app.Socket("Bowl"));
+        app.Put(app.Held("Cucumber1"), app.At("OrangeRun/Ledge"));
+        app.WaitUntil(() => orange.Home == app.Socket("Ground"));
+        Assert.Equal("Cucumber", app.Held("Bowl").SKU);
+    }
+
+    [Fact]
+    public void The_bottle_bank_takes_only_containers_and_the_pipe_takes_anything()
+    {
+        app.PanTo("BottleBank");
+        var (milk, fish) = (app.Held("Rack3"), app.Held("Rack5"));
+        app.Put(milk, app.At("BottleBank/Plate"));
+        app.WaitUntil(() => !PieceManager.Instance.ActivePieces.Contains(milk));
+        app.Put(fish, app.At("BottleBank/Plate"));
+        app.Wait(3);
+        Assert.Same(fish, app.Held("BottleBank/Plate"));
+
+        app.Put(fish, app.At("Funnel"));
+        app.WaitUntil(() => fish.Home == app.Socket("Ground"));
+        Assert.Equal(app.At("Outlet").X, fish.Moveable.Position.X, 0.3f);
+    }
+
+    [Fact]
+    public void The_cakes_are_out_of_reach_until_the_cabinet_is_opened()
+    {
+        app.PanTo("Cabinet");
+        var cake = app.Held("Cabinet/Stand");
+        app.Tap(cake.Grabbable);
+        Assert.Same(cake, app.Held("Cabinet/Stand"));
+        app.Wait(1);
+        app.Put(cake, new(2, Meadow.Floor));
+        app.WaitUntil(() => cake.Home == app.Socket("Ground"));
+    }
+
+    [Fact]
+    public void The_next_track_follows_when_one_ends()
+    {
+        var (radio, tune) = (app.Find<GroceryAudioManager>(), app.Find<AudioSetElement>("Sounds/Tune"));
+        var (index, clip) = (radio.TrackIndex, tune.AudioClip);
+        app.WaitUntil(() => radio.TrackIndex != index, 60);
+        Assert.NotSame(clip, tune.AudioClip);
+        Assert.True(tune.IsPlaying);
+    }
+}

@@ -1,0 +1,162 @@
+using Brumel.Activity.Playset.IceCream;
+using Brumel.Activity.Playset.IceCream.IceCreamMachine;
+using Brumel.Activity.Playset.IceCream.Sprinkles;
+using Brumel.Activity.Playset.IceCream.Syrup;
+using Brumel.Activity.Playset.IceCream.Tub;
+
+namespace TovikPlayset.Tests;
+
+public sealed class IceCreamTests : IDisposable
+{
+    readonly Playtest app = Playtest.Open("ice-cream/playset");
+
+    public IceCreamTests()
+    {
+        app.Wait(3);
+        app.PanTo("Machine");
+    }
+
+    public void Dispose() => app.Dispose();
+
+    [Fact]
+    public void A_strawberry_becomes_a_pink_treat_that_is_topped_and_eaten()
+    {
+        var berry = Load("Fruit6");
+        app.Tap("IceKnob");
+        app.Wait(1);
+        var treat = Pull();
+
+        Assert.Equal("SoftServe", treat.SKU);
+        Assert.Equal(berry.EdibleColors[0], treat.MaterialColorer!.Color);
+        Assert.True(app.Socket("Machine/Input").IsEmpty);
+
+        app.Put(treat, app.At("Bar/Plate"));
+        app.PanTo("Bar");
+        var (coat, sprinkles) = (treat.Part<Syrupable>("Coat"), treat.Part<Sprinkleable>("Sprinkled"));
+        app.Hold("Syrup/Nozzle", 1);
+        Assert.NotNull(coat.Renderer.Mesh);
+        app.Put(app.Piece("Stage/Sprinkles"), app.At("Bar/Plate") + new Vector2(0, 2));
+        app.WaitUntil(() => sprinkles.SprinkleIndex == sprinkles.Sprinkles.Length);
+        app.Wait(2);
+        Assert.Empty(app.Find<SyrupImpactLayer>().Drops);
+
+        if (treat.Socket.GetFirstContent() is Piece shaker)
+            app.Put(shaker, app.At("Bar/Coaster"));
+        app.Put(treat, app.Piece("Sprik").Part<EatingMouth>("Mouth").Position);
+        app.WaitUntil(() => !PieceManager.Instance.ActivePieces.Contains(treat));
+
+        // The next one of its kind is the same piece, wiped clean.
+        Assert.Same(treat, app.Fetch("SoftServe", -3));
+        Assert.Null(coat.Renderer.Mesh);
+        Assert.All(sprinkles.Sprinkles, sprinkle => Assert.Null(sprinkle.Renderer.Mesh));
+        app.Put(app.Piece("Stage/Sprinkles"), treat.Moveable.Position + new Vector2(0, 2));
+        app.WaitUntil(() => sprinkles.SprinkleIndex > 0);
+    }
+
+    [Fact]
+    public void The_lights_follow_the_lever_and_a_second_treat_bumps_the_first()
+    {
+        Load("Fruit6");
+        var finger = app.Press("Lever").MoveBy(new(0, -0.75f), 0.5f);
+        app.Wait(0.3f);
+        Assert.Equal(2, app.Find<IceCreamMachineLights>().Index);
+        finger.MoveBy(new(0, -0.6f), 0.5f);
+        app.WaitUntil(() => !app.Socket("Machine/Output").IsEmpty);
+        finger.Release();
+        var first = app.Held("Machine/Output");
+        app.Wait(2);
+        Assert.Equal(0, app.Find<IceCreamMachineLights>().Index);
+
+        Load("Fruit5");
+        Assert.NotSame(first, Pull());
+        app.WaitUntil(() => first.Home == app.Socket("Ground"));
+    }
+
+    [Fact]
+    public void Switching_off_the_last_ingredient_switches_on_the_next()
+    {
+        foreach (var knob in new[] { "SugarKnob", "IceKnob", "CreamKnob" })
+        {
+            app.Drag(knob, by: new(-0.5f, 0), 0.5f);
+            app.Wait(1);
+        }
+        Load("Fruit6");
+        Assert.Equal("Candy", Pull().SKU);
+    }
+
+    [Fact]
+    public void The_ingredient_is_kept_when_the_machine_has_run_out()
+    {
+        while (PieceManager.Instance.GetPiece("IceCream") != null) { }
+        var berry = Load("Fruit6");
+        app.Tap("Lever");
+        app.Wait(3);
+
+        Assert.Same(berry, app.Held("Machine/Input"));
+        Assert.Equal(1, app.Find<IceCreamMachineSliderLever>().Progress);
+    }
+
+    [Fact]
+    public void An_empty_pull_leaves_the_lever_down_until_an_ingredient_comes()
+    {
+        var lever = app.Find<IceCreamMachineSliderLever>();
+        app.Tap("Lever");
+        app.Wait(3);
+        Assert.Equal(0, lever.Progress);
+        Load("Fruit6");
+        app.WaitUntil(() => lever.Progress == 1);
+    }
+
+    [Fact]
+    public void The_cream_can_pops_off_what_stands_on_it()
+    {
+        app.PanTo("Bar");
+        var cherry = app.Held("Bar/Cherries");
+        app.Put(cherry, app.At("Whip/Cap"));
+        Assert.Same(cherry, app.Held("Whip/Cap"));
+        app.Tap("Whip/Body");
+        Assert.Same(app.Socket("air"), cherry.Home);
+        Assert.True(cherry.Moveable.Velocity.Y > 0);
+    }
+
+    [Fact]
+    public void Scoops_sit_in_cones_beside_tubs_of_different_flavours()
+    {
+        app.PanTo("Counter");
+        var (cone, scoop) = (app.Held("Cones1"), app.Held("Scoops1"));
+        app.Put(cone, new(-1, Meadow.Floor));
+        app.Wait(1);
+        app.Put(scoop, cone.Socket.Position);
+
+        Assert.Equal(cone.Socket.Position.Y, scoop.Part<ConeAnchor>("Underside").Position.Y, 0.01f);
+        Assert.Equal(4, app.Find("Counter").GetAllInChildren<IceCreamTub>().DistinctBy(tub => tub.Renderer.Mesh).Count());
+    }
+
+    [Fact]
+    public void The_jelly_sags_under_a_sitter_and_the_slide_shoots_one_off()
+    {
+        app.PanTo("Slide");
+        var (dabu, sagging) = (app.Piece("Dabu"), app.At("Jelly/Seat").Y);
+
+        app.Put(dabu, app.At("Slide/Top"), by: "Butt");
+        app.WaitUntil(() => dabu.Home == app.Socket("Ground"));
+        Assert.True(dabu.Moveable.Position.X < app.At("Slide/Foot").X);
+        app.Wait(3);
+        Assert.InRange(app.At("Jelly/Seat").Y - sagging, 0.04f, 0.4f);
+    }
+
+    Piece Load(string shelf)
+    {
+        var ingredient = app.Held(shelf);
+        app.Put(ingredient, app.At("Machine/Input"));
+        Assert.Same(ingredient, app.Held("Machine/Input"));
+        return ingredient;
+    }
+
+    IceCreamPiece Pull()
+    {
+        app.Drag("Lever", by: new(0, -1.2f));
+        app.Wait(2.5f);
+        return Assert.IsType<IceCreamPiece>(app.Held("Machine/Output"));
+    }
+}
