@@ -5,6 +5,9 @@ namespace Brumel.Activity.Playset.Machines;
 /// <summary>A sliding handle that is off at stop A and on at stop B, and sounds which of them it has hit.</summary>
 public class SliderSwitch : SlidingPanel
 {
+    // Under a resting finger, rounding moves the handle by less than this, and either way.
+    const float Jitter = 0.0001f;
+
     [Saved]
     SceneObject? m_TurnedOffAudio;
 
@@ -18,7 +21,7 @@ public class SliderSwitch : SlidingPanel
 
     public override void UpdateSlider()
     {
-        if (Moveable.LocalVelocity != Vector2.Zero)
+        if (MathF.Abs(Along(Moveable.LocalVelocity)) > Jitter)
             Direction = Along(Moveable.LocalVelocity) < 0 ? -1 : 1;
         base.UpdateSlider();
     }

@@ -21,7 +21,11 @@ public sealed class GroceryTests : IDisposable
     public void Goods_ride_the_belt_and_are_scanned_paid_for_and_bagged()
     {
         app.PanTo("Cashier");
-        var (belt, register, teller) = (app.Find<ConveyorBelt>(), app.Find<RegisterDriver>(), app.Find<TellerMachine>());
+        var (belt, register, teller) = (
+            app.Find<ConveyorBelt>(),
+            app.Find<RegisterDriver>(),
+            app.Find<TellerMachine>()
+        );
         var milk = (Piece)belt.LastSlot.Content!;
         Assert.True(belt.HasFired);
 

@@ -129,7 +129,10 @@ public sealed class IceCreamTests : IDisposable
         app.Put(scoop, cone.Socket.Position);
 
         Assert.Equal(cone.Socket.Position.Y, scoop.Part<ConeAnchor>("Underside").Position.Y, 0.01f);
-        Assert.Equal(4, app.Find("Counter").GetAllInChildren<IceCreamTub>().DistinctBy(tub => tub.Renderer.Mesh).Count());
+        Assert.Equal(
+            4,
+            app.Find("Counter").GetAllInChildren<IceCreamTub>().DistinctBy(tub => tub.Renderer.Mesh).Count()
+        );
     }
 
     [Fact]

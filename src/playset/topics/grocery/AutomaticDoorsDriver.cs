@@ -3,208 +3,217 @@ namespace Brumel.Activity.Playset.Grocery.AutomaticDoors;
 /// <summary>Two sliding doors, shut at local x 0, that open for whatever comes near and can also be tapped or dragged.</summary>
 public sealed class AutomaticDoorsDriver : SpotDriverBase
 {
-const float MIN_MASS = 1;
-const float ShutWithin = 0.005f;
-const float EndZone = 0.01f;
+    const float MIN_MASS = 1;
+    const float ShutWithin = 0.005f;
+    const float EndZone = 0.01f;
 
-// The width of a shut door's touch area, as a share of its travel.
-const float TouchReach = 1.2f;
+    // The width of a shut door's touch area, as a share of its travel.
+    const float TouchReach = 1.2f;
 
-[Saved]
-Grabbable m_Grabbable = null!;
+    [Saved]
+    Grabbable m_Grabbable = null!;
 
-[Saved]
-Moveable m_LeftMoveable = null!;
+    [Saved]
+    Moveable m_LeftMoveable = null!;
 
-[Saved]
-TouchArea m_LeftTouchArea = null!;
+    [Saved]
+    TouchArea m_LeftTouchArea = null!;
 
-[Saved]
-Moveable m_RightMoveable = null!;
+    [Saved]
+    Moveable m_RightMoveable = null!;
 
-[Saved]
-TouchArea m_RightTouchArea = null!;
+    [Saved]
+    TouchArea m_RightTouchArea = null!;
 
-[Saved]
-float m_Mass = 8;
+    [Saved]
+    float m_Mass = 8;
 
-[Saved]
-float m_DragStiffness = 0.12f;
+    [Saved]
+    float m_DragStiffness = 0.12f;
 
-[Saved]
-float m_Friction = 0.1f;
+    [Saved]
+    float m_Friction = 0.1f;
 
-[Saved]
-float m_OpenDistance = 1;
+    [Saved]
+    float m_OpenDistance = 1;
 
-[Saved]
-float m_TapForce = 0.13f;
+    [Saved]
+    float m_TapForce = 0.13f;
 
-[Saved]
-float m_RolloffDistance = 5;
+    [Saved]
+    float m_RolloffDistance = 5;
 
-[Saved]
-Vector2 m_RolloffOrigin;
+    [Saved]
+    Vector2 m_RolloffOrigin;
 
-[Saved]
-SceneObject? m_OpenImpactAudio;
+    [Saved]
+    SceneObject? m_OpenImpactAudio;
 
-[Saved]
-SceneObject? m_ClosedImpactAudio;
+    [Saved]
+    SceneObject? m_ClosedImpactAudio;
 
-[Saved]
-SceneObject? m_ForceOpenAudio;
+    [Saved]
+    SceneObject? m_ForceOpenAudio;
 
-[Saved]
-SceneObject? m_ForceClosedAudio;
+    [Saved]
+    SceneObject? m_ForceClosedAudio;
 
-[Saved]
-float m_CloseDelay = 2;
+    [Saved]
+    float m_CloseDelay = 2;
 
-[Saved]
-Socket? m_HandSocket;
+    [Saved]
+    Socket? m_HandSocket;
 
-[Saved]
-Socket? m_AirSocket;
+    [Saved]
+    Socket? m_AirSocket;
 
-/// <summary>Other bodies that open the doors by moving past.</summary>
-[Saved]
-List<Moveable> m_Moveables = [];
+    /// <summary>Other bodies that open the doors by moving past.</summary>
+    [Saved]
+    List<Moveable> m_Moveables = [];
 
-[Saved]
-float m_OpenRadius = 2;
+    [Saved]
+    float m_OpenRadius = 2;
 
-/// <summary>The sensor.</summary>
-[Saved]
-Moveable m_Moveable = null!;
+    /// <summary>The sensor.</summary>
+    [Saved]
+    Moveable m_Moveable = null!;
 
-[Saved]
-float m_HorizontalVelocityThreshold = 0.01f;
+    [Saved]
+    float m_HorizontalVelocityThreshold = 0.01f;
 
-Vector2 m_PreviousTouchPosition;
-float m_TimeOpened;
-bool m_DidImpactAudio = true;
-bool m_DidForceAudio;
+    Vector2 m_PreviousTouchPosition;
+    float m_TimeOpened;
+    bool m_DidImpactAudio = true;
+    bool m_DidForceAudio;
 
-public bool IsOpening { get; private set; }
+    public bool IsOpening { get; private set; }
 
-/// <summary>How far each door is from shut.</summary>
-public float Gap => MathF.Abs(m_LeftMoveable.LocalPosition.X);
-public bool IsOpened => Gap > ShutWithin;
+    /// <summary>How far each door is from shut.</summary>
+    public float Gap => MathF.Abs(m_LeftMoveable.LocalPosition.X);
+    public bool IsOpened => Gap > ShutWithin;
 
-bool IsUnderWay => Gap > EndZone && Gap < m_OpenDistance - EndZone;
-SnappingForce? SnappingForce => field ??= Get<SnappingForce>();
+    bool IsUnderWay => Gap > EndZone && Gap < m_OpenDistance - EndZone;
+    SnappingForce? SnappingForce => field ??= Get<SnappingForce>();
 
-public void OpenDoors()
-{
-SetSpeed((m_OpenDistance - Gap) * m_TapForce);
-m_TimeOpened = Clock.FixedTime;
-}
+    public void OpenDoors()
+    {
+        SetSpeed((m_OpenDistance - Gap) * m_TapForce);
+        m_TimeOpened = Clock.FixedTime;
+    }
 
-public void CloseDoors()
-{
-if (IsOpened && !m_Grabbable.IsGrabbed)
-SetSpeed(-Gap * m_TapForce);
-}
+    public void CloseDoors()
+    {
+        if (IsOpened && !m_Grabbable.IsGrabbed)
+            SetSpeed(-Gap * m_TapForce);
+    }
 
-public override void UpdateDriver()
-{
-UpdateSensor();
-if (Clock.FixedTime - m_TimeOpened >= m_CloseDelay)
-CloseDoors();
-UpdateDirection();
-SetSpeed(m_RightMoveable.Velocity.X * (1 - Maths.Clamp01(m_Friction)) + Drag());
-var width = TouchReach * m_OpenDistance - Gap;
-Slide(m_LeftMoveable, m_LeftTouchArea, -1, width);
-Slide(m_RightMoveable, m_RightTouchArea, 1, width);
-if (!IsUnderWay && !m_DidImpactAudio)
-Play(IsOpening ? m_OpenImpactAudio : m_ClosedImpactAudio);
-m_DidImpactAudio = !IsUnderWay;
-m_DidForceAudio &= IsUnderWay;
-}
+    public override void UpdateDriver()
+    {
+        UpdateSensor();
+        if (Clock.FixedTime - m_TimeOpened >= m_CloseDelay)
+            CloseDoors();
+        UpdateDirection();
+        SetSpeed(m_RightMoveable.Velocity.X * (1 - Maths.Clamp01(m_Friction)) + Drag());
+        var width = TouchReach * m_OpenDistance - Gap;
+        Slide(m_LeftMoveable, m_LeftTouchArea, -1, width);
+        Slide(m_RightMoveable, m_RightTouchArea, 1, width);
+        if (!IsUnderWay && !m_DidImpactAudio)
+            Play(IsOpening ? m_OpenImpactAudio : m_ClosedImpactAudio);
+        m_DidImpactAudio = !IsUnderWay;
+        m_DidForceAudio &= IsUnderWay;
+    }
 
-protected override void OnEnable()
-{
-base.OnEnable();
-m_Grabbable.OnGrab += OnGrab;
-m_Grabbable.OnRelease += OnRelease;
-SnappingForce?.OnForceAt += OnForceAt;
-}
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        m_Grabbable.OnGrab += OnGrab;
+        m_Grabbable.OnRelease += OnRelease;
+        SnappingForce?.OnForceAt += OnForceAt;
+    }
 
-protected override void OnDisable()
-{
-base.OnDisable();
-m_Grabbable.OnGrab -= OnGrab;
-m_Grabbable.OnRelease -= OnRelease;
-SnappingForce?.OnForceAt -= OnForceAt;
-}
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        m_Grabbable.OnGrab -= OnGrab;
+        m_Grabbable.OnRelease -= OnRelease;
+        SnappingForce?.OnForceAt -= OnForceAt;
+    }
 
-void SetSpeed(float opening) => (m_LeftMoveable.Velocity, m_RightMoveable.Velocity) = (new(-opening, 0), new(opening, 0));
+    void SetSpeed(float opening) =>
+        (m_LeftMoveable.Velocity, m_RightMoveable.Velocity) = (new(-opening, 0), new(opening, 0));
 
-void Play(SceneObject? audio) => AudioUtil.PlayAttenuated(audio, m_Moveable.Position.X - m_RolloffOrigin.X, m_RolloffDistance);
+    void Play(SceneObject? audio) =>
+        AudioUtil.PlayAttenuated(audio, m_Moveable.Position.X - m_RolloffOrigin.X, m_RolloffDistance);
 
-void UpdateSensor()
-{
-if (m_Grabbable.IsGrabbed || !(IsNear(m_HandSocket) || IsNear(m_AirSocket) || IsAnyPassing()))
-return;
-m_TimeOpened = Clock.FixedTime;
-if (!(IsOpened && IsOpening))
-OpenDoors();
-}
+    void UpdateSensor()
+    {
+        if (m_Grabbable.IsGrabbed || !(IsNear(m_HandSocket) || IsNear(m_AirSocket) || IsAnyPassing()))
+            return;
+        m_TimeOpened = Clock.FixedTime;
+        if (!(IsOpened && IsOpening))
+            OpenDoors();
+    }
 
-bool IsNear(Socket? socket)
-{
-for (var i = 0; i < socket?.Count; i++)
-if (Vector2.Distance(socket.Contents[i].Moveable.Position, m_Moveable.Position) <= m_OpenRadius)
-return true;
-return false;
-}
+    bool IsNear(Socket? socket)
+    {
+        for (var i = 0; i < socket?.Count; i++)
+            if (Vector2.Distance(socket.Contents[i].Moveable.Position, m_Moveable.Position) <= m_OpenRadius)
+                return true;
+        return false;
+    }
 
-bool IsAnyPassing()
-{
-foreach (var body in m_Moveables)
-if (MathF.Abs(body.Position.X - m_Moveable.Position.X) <= m_OpenRadius && MathF.Abs(body.Velocity.X) >= m_HorizontalVelocityThreshold)
-return true;
-return false;
-}
+    bool IsAnyPassing()
+    {
+        foreach (var body in m_Moveables)
+            if (
+                MathF.Abs(body.Position.X - m_Moveable.Position.X) <= m_OpenRadius
+                && MathF.Abs(body.Velocity.X) >= m_HorizontalVelocityThreshold
+            )
+                return true;
+        return false;
+    }
 
-void UpdateDirection()
-{
-if (m_RightMoveable.Velocity.X == 0)
-return;
-IsOpening = m_RightMoveable.Velocity.X > 0;
-if (m_DidForceAudio || m_Grabbable.IsGrabbed || !IsUnderWay)
-return;
-Play(IsOpening ? m_ForceOpenAudio : m_ForceClosedAudio);
-m_DidForceAudio = true;
-}
+    void UpdateDirection()
+    {
+        if (m_RightMoveable.Velocity.X == 0)
+            return;
+        IsOpening = m_RightMoveable.Velocity.X > 0;
+        if (m_DidForceAudio || m_Grabbable.IsGrabbed || !IsUnderWay)
+            return;
+        Play(IsOpening ? m_ForceOpenAudio : m_ForceClosedAudio);
+        m_DidForceAudio = true;
+    }
 
-float Drag()
-{
-if (!m_Grabbable.IsGrabbed)
-return 0;
-var travel = (m_Grabbable.TouchPosition - m_PreviousTouchPosition).X;
-m_PreviousTouchPosition = m_Grabbable.TouchPosition;
-return travel * m_DragStiffness * Maths.Sign(m_Grabbable.GrabOffset.X);
-}
+    float Drag()
+    {
+        if (!m_Grabbable.IsGrabbed)
+            return 0;
+        var travel = (m_Grabbable.TouchPosition - m_PreviousTouchPosition).X;
+        m_PreviousTouchPosition = m_Grabbable.TouchPosition;
+        return travel * m_DragStiffness * Maths.Sign(m_Grabbable.GrabOffset.X);
+    }
 
-void Slide(Moveable door, TouchArea area, int side, float width)
-{
-area.Center = area.Center with { X = side * width / 2 };
-area.Extents = area.Extents with { X = width / 2 };
-door.ApplyVelocity();
-door.LocalPosition = door.LocalPosition with { X = side * Maths.Clamp(side * door.LocalPosition.X, 0, m_OpenDistance) };
-}
+    void Slide(Moveable door, TouchArea area, int side, float width)
+    {
+        area.Center = area.Center with { X = side * width / 2 };
+        area.Extents = area.Extents with { X = width / 2 };
+        door.ApplyVelocity();
+        door.LocalPosition = door.LocalPosition with
+        {
+            X = side * Maths.Clamp(side * door.LocalPosition.X, 0, m_OpenDistance),
+        };
+    }
 
-void OnForceAt(Vector2 force, Vector2 point) => SetSpeed(m_RightMoveable.Velocity.X + force.X / MathF.Max(MIN_MASS, m_Mass));
+    void OnForceAt(Vector2 force, Vector2 point) =>
+        SetSpeed(m_RightMoveable.Velocity.X + force.X / MathF.Max(MIN_MASS, m_Mass));
 
-void OnGrab(Grabbable grabbable, Touch touch) => m_PreviousTouchPosition = grabbable.TouchPosition;
+    void OnGrab(Grabbable grabbable, Touch touch) => m_PreviousTouchPosition = grabbable.TouchPosition;
 
-void OnRelease(Grabbable grabbable, Touch touch)
-{
-if (touch.IsTap ? Gap <= m_OpenDistance / 2 : IsOpening)
-OpenDoors();
-else
-CloseDoors();
-}
+    void OnRelease(Grabbable grabbable, Touch touch)
+    {
+        if (touch.IsTap ? Gap <= m_OpenDistance / 2 : IsOpening)
+            OpenDoors();
+        else
+            CloseDoors();
+    }
 }

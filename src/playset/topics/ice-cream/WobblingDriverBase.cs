@@ -3,38 +3,38 @@ namespace Brumel.Activity.Playset.IceCream;
 /// <summary>A topping's dispenser, which answers a finger with a wobble.</summary>
 public abstract class WobblingDriverBase : SpotDriverBase
 {
-[Saved]
-LerpingForce[] m_LerpingForces = [];
+    [Saved]
+    LerpingForce[] m_LerpingForces = [];
 
-public abstract Grabbable Grabbable { get; }
+    public abstract Grabbable Grabbable { get; }
 
-public override void UpdateDriver()
-{
-foreach (var force in m_LerpingForces)
-force.UpdateBehaviour();
-}
+    public override void UpdateDriver()
+    {
+        foreach (var force in m_LerpingForces)
+            force.UpdateBehaviour();
+    }
 
-public void ActivateLerpForce()
-{
-foreach (var force in m_LerpingForces)
-force.Activate();
-}
+    public void ActivateLerpForce()
+    {
+        foreach (var force in m_LerpingForces)
+            force.Activate();
+    }
 
-protected abstract void OnGrab(Grabbable grabbable, Touch touch);
+    protected abstract void OnGrab(Grabbable grabbable, Touch touch);
 
-protected virtual void OnRelease(Grabbable grabbable, Touch touch) { }
+    protected virtual void OnRelease(Grabbable grabbable, Touch touch) { }
 
-protected override void OnEnable()
-{
-base.OnEnable();
-Grabbable.OnGrab += OnGrab;
-Grabbable.OnRelease += OnRelease;
-}
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        Grabbable.OnGrab += OnGrab;
+        Grabbable.OnRelease += OnRelease;
+    }
 
-protected override void OnDisable()
-{
-base.OnDisable();
-Grabbable.OnGrab -= OnGrab;
-Grabbable.OnRelease -= OnRelease;
-}
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        Grabbable.OnGrab -= OnGrab;
+        Grabbable.OnRelease -= OnRelease;
+    }
 }

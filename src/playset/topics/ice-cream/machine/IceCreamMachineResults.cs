@@ -1,7 +1,11 @@
 namespace Brumel.Activity.Playset.IceCream.IceCreamMachine;
 
 /// <summary>A setting of the three knobs.</summary>
-public record struct MachineOption([property: Saved] bool HasSugar, [property: Saved] bool HasIce, [property: Saved] bool HasCream);
+public record struct MachineOption(
+    [property: Saved] bool HasSugar,
+    [property: Saved] bool HasIce,
+    [property: Saved] bool HasCream
+);
 
 /// <summary>The treat that one setting makes.</summary>
 public record struct MachineResult([property: Saved] MachineOption MachineOption, [property: Saved] string SKU);
@@ -9,9 +13,10 @@ public record struct MachineResult([property: Saved] MachineOption MachineOption
 /// <summary>The machine's recipes.</summary>
 public sealed class IceCreamMachineResults : Component
 {
-[Saved]
-MachineResult[] m_MachineResults = [];
+    [Saved]
+    MachineResult[] m_MachineResults = [];
 
-/// <summary>Empty when the setting makes nothing.</summary>
-public string GetInputSKU(MachineOption option) => Array.Find(m_MachineResults, result => result.MachineOption == option).SKU ?? "";
+    /// <summary>Empty when the setting makes nothing.</summary>
+    public string GetInputSKU(MachineOption option) =>
+        Array.Find(m_MachineResults, result => result.MachineOption == option).SKU ?? "";
 }

@@ -3,103 +3,104 @@ namespace Brumel.Activity.Playset.IceCream.IceCreamMachine;
 /// <summary>A control of the machine. It knocks only under a finger, and its sounds fade with distance.</summary>
 public abstract class IceCreamMachineSliderBase : SliderSwitch
 {
-protected const float Halfway = 0.5f;
+    protected const float Halfway = 0.5f;
 
-[Saved]
-SceneObject? m_TapAudio;
+    [Saved]
+    SceneObject? m_TapAudio;
 
-[Saved]
-float m_RolloffDistance = 5;
+    [Saved]
+    float m_RolloffDistance = 5;
 
-[Saved]
-Vector2 m_RolloffOrigin;
+    [Saved]
+    Vector2 m_RolloffOrigin;
 
-public void PlayTapAudio() => Play(m_TapAudio);
+    public void PlayTapAudio() => Play(m_TapAudio);
 
-public void ReleaseTouch() => Grabbable.Release(Grabbable.Touch);
+    public void ReleaseTouch() => Grabbable.Release(Grabbable.Touch);
 
-public override void PlayImpactAudio()
-{
-if (Grabbable.IsGrabbed)
-Play(ImpactAudio);
-}
+    public override void PlayImpactAudio()
+    {
+        if (Grabbable.IsGrabbed)
+            Play(ImpactAudio);
+    }
 
-/// <summary>The finger has let go between the stops.</summary>
-protected virtual void Finish() => ApplyReleaseForce();
+    /// <summary>The finger has let go between the stops.</summary>
+    protected virtual void Finish() => ApplyReleaseForce();
 
-protected override void OnRelease(Grabbable grabbable, Touch touch)
-{
-if (touch.IsTap && grabbable.Enabled)
-{
-ApplyTap();
-PlayTapAudio();
-}
-else if (!IsStopped)
-Finish();
-}
+    protected override void OnRelease(Grabbable grabbable, Touch touch)
+    {
+        if (touch.IsTap && grabbable.Enabled)
+        {
+            ApplyTap();
+            PlayTapAudio();
+        }
+        else if (!IsStopped)
+            Finish();
+    }
 
-void Play(SceneObject? audio) => AudioUtil.PlayAttenuated(audio, Moveable.Position.X - m_RolloffOrigin.X, m_RolloffDistance);
+    void Play(SceneObject? audio) =>
+        AudioUtil.PlayAttenuated(audio, Moveable.Position.X - m_RolloffOrigin.X, m_RolloffDistance);
 }
 
 /// <summary>The switch for one ingredient: off to the left, on to the right.</summary>
 public sealed class IceCreamMachineSliderKnob : IceCreamMachineSliderBase
 {
-public event Action<IceCreamMachineSliderKnob>? OnSwitch;
+    public event Action<IceCreamMachineSliderKnob>? OnSwitch;
 
-public bool IsActivated => Progress >= Halfway;
+    public bool IsActivated => Progress >= Halfway;
 
-public void ActivateKnob()
-{
-// A release pushes too, so it comes first.
-ReleaseTouch();
-Direction = 1;
-ApplyReleaseForce();
-PlayTapAudio();
-}
+    public void ActivateKnob()
+    {
+        // A release pushes too, so it comes first.
+        ReleaseTouch();
+        Direction = 1;
+        ApplyReleaseForce();
+        PlayTapAudio();
+    }
 
-protected override void OnArrive() => OnSwitch?.Invoke(this);
+    protected override void OnArrive() => OnSwitch?.Invoke(this);
 }
 
 /// <summary>The lever, which rests at its upper stop.</summary>
 public sealed class IceCreamMachineSliderLever : IceCreamMachineSliderBase
 {
-const float PointOfNoReturn = 0.2f;
+    const float PointOfNoReturn = 0.2f;
 
-public IceCreamMachineSliderLever() => Orientation = Orientations.Vertical;
+    public IceCreamMachineSliderLever() => Orientation = Orientations.Vertical;
 
-public event Action<IceCreamMachineSliderLever>? OnPulled;
-public event Action<IceCreamMachineSliderLever>? OnReset;
+    public event Action<IceCreamMachineSliderLever>? OnPulled;
+    public event Action<IceCreamMachineSliderLever>? OnReset;
 
-public void ResetLever()
-{
-ReleaseTouch();
-Direction = 1;
-ApplyReleaseForce();
-Grabbable.Enabled = true;
-}
+    public void ResetLever()
+    {
+        ReleaseTouch();
+        Direction = 1;
+        ApplyReleaseForce();
+        Grabbable.Enabled = true;
+    }
 
-/// <summary>Near the bottom the lever slips from the finger and finishes the pull by itself.</summary>
-public void CheckProgressForRelease()
-{
-if (Progress < PointOfNoReturn)
-Grabbable.Enabled = false;
-}
+    /// <summary>Near the bottom the lever slips from the finger and finishes the pull by itself.</summary>
+    public void CheckProgressForRelease()
+    {
+        if (Progress < PointOfNoReturn)
+            Grabbable.Enabled = false;
+    }
 
-protected override void Finish()
-{
-if (Progress <= Halfway)
-Direction = -1;
-base.Finish();
-}
+    protected override void Finish()
+    {
+        if (Progress <= Halfway)
+            Direction = -1;
+        base.Finish();
+    }
 
-protected override void OnArrive()
-{
-if (Progress < Halfway)
-{
-OnPulled?.Invoke(this);
-return;
-}
-OnReset?.Invoke(this);
-Grabbable.Enabled = true;
-}
+    protected override void OnArrive()
+    {
+        if (Progress < Halfway)
+        {
+            OnPulled?.Invoke(this);
+            return;
+        }
+        OnReset?.Invoke(this);
+        Grabbable.Enabled = true;
+    }
 }
