@@ -26,6 +26,14 @@ static class Fair
             }
         }
 
+        /// <summary>Plays at random with the home button out of the way, and lets all come to rest.</summary>
+        public void Romp(int seed)
+        {
+            app.Find("HomeButton").Active = false;
+            new Monkey(app, seed) { Interrupts = false }.Play(240);
+            app.Wait(4);
+        }
+
         /// <summary>A new piece, dropped onto the ground.</summary>
         public Piece Fetch(string kind, float x)
         {

@@ -169,6 +169,22 @@ public sealed class GroceryTests : IDisposable
         app.WaitUntil(() => cake.Home == app.Socket("Ground"));
     }
 
+    [Theory]
+    [InlineData("Cashier")]
+    [InlineData("Jar")]
+    public void Random_play_loses_no_coin_and_leaves_no_piece_outside_a_socket(string start)
+    {
+        app.PanTo(start);
+        app.Romp(start.Length);
+        var pieces = PieceManager.Instance.ActivePieces;
+        Assert.All(pieces, piece => Assert.NotNull(piece.Socketable.Socket));
+        var abroad = pieces.Count(piece =>
+            piece.SKU == "Coin" && piece.Socketable.Socket != app.Socket("Teller/Plate")
+        );
+        // Each of the two banknotes can bring one more, as change.
+        Assert.InRange(app.Find<TellerMachine>().CoinCount + abroad, 10, 12);
+    }
+
     [Fact]
     public void The_next_track_follows_when_one_ends()
     {

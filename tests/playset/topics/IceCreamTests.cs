@@ -58,6 +58,7 @@ public sealed class IceCreamTests : IDisposable
     {
         Load("Fruit6");
         var finger = app.Press("Lever").MoveBy(new(0, -0.75f), 0.5f);
+        app.WaitUntil(() => app.Find<TovikAudio.AudioSetElement>("Blip").IsPlaying, 0.2f);
         app.Wait(0.3f);
         Assert.Equal(2, app.Find<IceCreamMachineLights>().Index);
         finger.MoveBy(new(0, -0.6f), 0.5f);
@@ -146,6 +147,16 @@ public sealed class IceCreamTests : IDisposable
         Assert.True(dabu.Moveable.Position.X < app.At("Slide/Foot").X);
         app.Wait(3);
         Assert.InRange(app.At("Jelly/Seat").Y - sagging, 0.04f, 0.4f);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Random_play_leaves_no_piece_outside_a_socket(int seed)
+    {
+        app.Romp(seed);
+        Assert.All(PieceManager.Instance.ActivePieces, piece => Assert.NotNull(piece.Socketable.Socket));
+        Assert.True(app.Find<IceCreamMachineSliderLever>().Grabbable.Enabled || app.Socket("Machine/Input").IsEmpty);
     }
 
     Piece Load(string shelf)
