@@ -1,0 +1,240 @@
+using Brumel.Activity.Playset.Firefighters;
+using Brumel.Activity.Playset.Firefighters.Volcano;
+using Brumel.Activity.Playset.Machines;
+using TovikPlayset.Effects.Fire;
+using TovikPlayset.Effects.Rain;
+using TovikPlayset.Spots.Common;
+
+namespace TovikPlayset.Tests;
+
+public sealed class FirefightersTests : IDisposable
+{
+    readonly Playtest m_App = Playtest.Open("firefighters/playset");
+    readonly List<string> m_Heard = [];
+
+    public FirefightersTests()
+    {
+        Mixer.DidStart += clip => m_Heard.Add(clip.Name);
+        m_App.Wait(3);
+    }
+
+    public void Dispose() => m_App.Dispose();
+
+    [Fact]
+    public void A_fire_shrinks_under_the_cloud_grows_back_goes_out_and_is_lit_by_a_tap()
+    {
+        var fire = FireAt("Window1");
+        var finger = m_App.Press("TulloCloud/Puff");
+        finger.MoveBy(new(m_App.At("Window1").X - m_App.At("TulloCloud/Puff").X, 0), 0.3f);
+        m_App.WaitUntil(() => fire.RestingScale < 1);
+        finger.Release();
+        m_App.Wait(4);
+        Assert.True(fire.Ignited);
+        Assert.Equal(1, fire.Scale, 0.05f);
+
+        finger = m_App.Press("TulloCloud/Puff");
+        finger.MoveBy(new(m_App.At("Window1").X - m_App.At("TulloCloud/Puff").X, 0), 0.3f);
+        m_App.WaitUntil(() => !fire.Ignited);
+        finger.Release();
+        m_App.Wait(4);
+        Assert.False(fire.Ignited);
+        Assert.Empty(m_App.Find<RainLayer>().Drops);
+
+        m_App.Tap(m_App.At("Window1") + new Vector2(0, 0.4f));
+        m_App.WaitUntil(() => fire.Ignited, 1);
+    }
+
+    [Fact]
+    public void The_can_puts_a_fire_out_and_lets_go_of_each_drop_as_it_lands()
+    {
+        var fire = FireAt("Manhole");
+        var finger = Carry("WateringCan", m_App.At("Manhole") + new Vector2(1.2f, 1.8f));
+        m_App.WaitUntil(() => !fire.Ignited);
+
+        m_App.Wait(1);
+        var falling = m_App.Find<RainLayer>().Drops.Count;
+        Assert.InRange(falling, 1, 40);
+        Assert.Equal(falling, m_App.Find<WateringCanSplash>().SplatCount);
+        finger.Release();
+    }
+
+    [Theory]
+    [InlineData("FireExtinguisher", -1.8f, 0.6f, false)]
+    [InlineData("Matchstick", 0.2f, 0.3f, true)]
+    [InlineData("Dabu", -1.6f, 0.9f, true)]
+    public void What_a_held_piece_lets_out_wets_or_lights_a_fire(string kind, float x, float y, bool lights)
+    {
+        var fire = FireAt("Manhole");
+        if (lights)
+            fire.ExtinguishFire();
+        var piece = m_App.Piece(kind);
+        piece.Moveable.Position = new(-3, -2);
+        m_App.Socket("air").Attach(piece);
+        m_App.Wait(1);
+
+        var finger = Carry(kind, m_App.At("Manhole") + new Vector2(x, y));
+        m_App.WaitUntil(() => fire.Ignited == lights, 3);
+        m_App.Wait(1);
+        Assert.Equal(lights, fire.Ignited);
+
+        finger.Release();
+        m_App.Wait(2);
+        Assert.All(OwnParts.FindAll<ParticleSystem>(piece), stream => Assert.Equal(0, stream.Count));
+    }
+
+    [Fact]
+    public void The_engine_drives_up_with_its_flag_bent_and_its_hose_wears_a_fire_down()
+    {
+        m_App.PanTo("Engine/Car");
+        var finger = m_App.Press(m_App.At("Engine/Car") + new Vector2(0.3f, 0.6f)).MoveBy(new(3, 0), 0.4f);
+        Assert.NotEqual(0, m_App.Find<Effects.Bendy.BendyMesh>("Engine/Mast").BendAmount);
+        m_App.Wait(2);
+        finger.Release();
+        var fire = FireAt("Engine/Car", "Window1");
+
+        finger = m_App.Press("Engine/Hose/Head").MoveBy(new(2.2f, 0.6f));
+        m_App.WaitUntil(() => fire.RestingScale < 1);
+        Assert.True(fire.Ignited);
+        m_App.WaitUntil(() => !fire.Ignited);
+        finger.Release();
+    }
+
+    [Fact]
+    public void The_lid_holds_the_manhole_out_and_is_locked_until_its_last_piece_is_off()
+    {
+        var fire = FireAt("Manhole");
+        var (lid, top) = (m_App.Find<SlidingPanel>("Manhole/Lid"), m_App.Socket("Lid/Top"));
+        m_App.Drag("Manhole/Lid", by: new(1.6f, 0));
+        Assert.False(fire.Ignited);
+        m_App.Tap(m_App.At("Manhole") + new Vector2(0, 0.7f));
+        m_App.Wait(0.2f);
+        Assert.False(fire.Ignited);
+
+        var (first, second) = (m_App.Fetch("Cookie", -3), m_App.Fetch("Pizza", -4));
+        m_App.Put(first, top.Position);
+        top.Attach(second);
+        m_App.Socket("air").Attach(second);
+        m_App.Wait(1);
+        Assert.False(lid.Grabbable.Enabled);
+
+        m_App.Socket("air").Attach(first);
+        Assert.True(lid.Grabbable.Enabled);
+    }
+
+    [Fact]
+    public void The_alarm_beeps_and_hops_until_a_piece_smothers_its_fire()
+    {
+        var fire = FireAt("Window1");
+        m_App.WaitUntil(() => MathF.Abs(m_App.Find<Rotatable>("House/Alarm").Degrees) > 5, 3);
+        m_App.WaitUntil(() => m_Heard.Contains("beep"), 4);
+
+        m_App.Put(m_App.Fetch("Cookie", -3), m_App.At("Window1"));
+        m_Heard.Clear();
+        m_App.Wait(3);
+
+        Assert.False(fire.Ignited);
+        Assert.DoesNotContain("beep", m_Heard);
+    }
+
+    [Fact]
+    public void A_rider_slides_down_the_pole_is_dragged_back_up_and_is_pulled_off_sideways()
+    {
+        m_App.PanTo("Station/Pole");
+        var (sprik, pole) = (m_App.Piece("Sprik"), m_App.Socket("Station/Pole"));
+        m_App.Put(sprik, pole.Position + new Vector2(0.5f, 2.3f));
+        Assert.Same(pole, sprik.Home);
+        m_App.Wait(2);
+        Assert.Equal(new Vector2(0.3f, -0.05f), sprik.Moveable.LocalPosition, (a, b) => Vector2.Distance(a, b) < 0.05f);
+
+        var finger = m_App.Press(sprik.Grabbable).MoveBy(new(0, 3.4f));
+        m_App.Wait(1);
+        Assert.InRange(sprik.Moveable.LocalPosition.Y, 2.6f, 2.7001f);
+        finger.MoveBy(new(2, -1)).Release();
+        Assert.NotSame(pole, sprik.Home);
+    }
+
+    [Fact]
+    public void The_trampoline_throws_its_rider_and_rests_at_its_height_afterwards()
+    {
+        m_App.PanTo("Trampoline");
+        var (kitten, mat) = (m_App.Piece("Kitten"), m_App.Piece("Trampoline").Socket);
+        var rest = mat.Transform.LocalPosition.Y;
+        m_App.Put(kitten, mat.Position);
+        m_App.WaitUntil(() => mat.Transform.LocalPosition.Y > rest + 0.8f, 2);
+        m_Heard.Clear();
+        m_App.Wait(3);
+        Assert.InRange(m_Heard.Count(name => name == "boing"), 3, 5);
+
+        m_App.Drag(kitten.Grabbable, by: new(-3, 0));
+        m_App.Wait(1);
+        Assert.True(mat.IsEmpty);
+        Assert.Equal(rest, mat.Transform.LocalPosition.Y, 0.001f);
+    }
+
+    [Fact]
+    public void The_bell_rings_for_as_long_as_it_is_held()
+    {
+        m_App.PanTo("Station/Bell");
+        m_App.Hold("Station/Bell", 1.5f);
+        m_App.Wait(0.6f);
+        Assert.InRange(m_Heard.Count(name => name == "clang"), 5, 9);
+
+        m_Heard.Clear();
+        m_App.Wait(1);
+        Assert.DoesNotContain("clang", m_Heard);
+    }
+
+    [Fact]
+    public void The_volcano_pulls_a_face_and_erupts_unless_its_crater_is_covered()
+    {
+        var (fire, volcano) = (FireAt("Volcano"), m_App.Find<VolcanoDriver>());
+        Assert.False(fire.Ignited);
+        m_App.Tap("Volcano/Body");
+        m_App.Wait(0.5f);
+        Assert.True(fire.Ignited);
+        Assert.NotEqual("smile", volcano.Face.CurrentExpression!.Name);
+
+        m_App.Put(m_App.Piece("MarshmallowStick"), volcano.FireSocket.Position);
+        m_App.Wait(2);
+        Assert.Equal("smile", volcano.Face.CurrentExpression.Name);
+        m_App.Tap("Volcano/Body");
+        Assert.False(volcano.IsNeutral);
+        Assert.False(fire.Ignited);
+    }
+
+    [Fact]
+    public void The_thunder_cloud_lights_what_is_below_it()
+    {
+        var fire = FireAt("Volcano");
+        var reach = m_App.At("Volcano").X - m_App.At("FennikCloud/Puff").X;
+        m_App.Press("FennikCloud/Puff").MoveBy(new(reach, 0));
+        m_App.WaitUntil(() => fire.Ignited);
+    }
+
+    [Fact]
+    public void The_hydrant_lifts_what_is_put_on_it()
+    {
+        m_App.PanTo("Hydrant");
+        var (cookie, spout) = (m_App.Fetch("Cookie", 2), m_App.At("Hydrant/Spout"));
+        m_App.Put(cookie, spout);
+        m_App.WaitUntil(() => cookie.Moveable.Position.Y > spout.Y + 1, 3);
+    }
+
+    [Fact]
+    public void Each_place_gets_another_emergency_with_a_piece_in_it()
+    {
+        var scenarios = m_App.FindAll<FirefightersScenario>();
+        Assert.Equal(3, scenarios.DistinctBy(scenario => scenario.Transform.Position.X).Count());
+        Assert.All(m_App.FindAll<FirefightersScenarioSocket>(), spot => Assert.False(spot.Socket.IsEmpty));
+    }
+
+    Fire FireAt(string path) => FireAt(path, path);
+
+    Fire FireAt(string view, string path)
+    {
+        m_App.PanTo(view);
+        return OwnParts.Find<Fire>(m_App.Find(path).Transform)!;
+    }
+
+    Playtest.Finger Carry(string kind, Vector2 to) => m_App.Press(m_App.Piece(kind).Grabbable).MoveTo(to);
+}

@@ -1,0 +1,172 @@
+using Brumel.Activity.Playset.Gardens.Backyard;
+using Brumel.Activity.Playset.Gardens.PicnicBasket;
+using Brumel.Activity.Playset.Gardens.Radio;
+using Brumel.Activity.Playset.Rigging;
+using TovikPlayset.Time;
+
+namespace TovikPlayset.Tests;
+
+public sealed class GardensTests : IDisposable
+{
+    readonly Playtest m_App = Playtest.Open("gardens/playset");
+
+    public GardensTests() => m_App.Wait(3);
+
+    public void Dispose() => m_App.Dispose();
+
+    [Theory]
+    [InlineData("TulloCloud/Puff", 0, 3)]
+    [InlineData("WateringCan/Handle", 1.2f, 1.8f)]
+    [InlineData("Reel/Hose/Head", -0.5f, 2)]
+    public void A_watered_sprout_bears_a_crop_and_starts_again_when_that_is_picked(string tool, float x, float y)
+    {
+        m_App.PanTo("Bed");
+        var spot = m_App.Find<GardenSpot>("Sprout2");
+        var seedling = spot.Sprout.GrowthTarget;
+
+        var finger = m_App.Press(tool).MoveTo(spot.Sprout.Position + new Vector2(x, y));
+        m_App.WaitUntil(() => !spot.Bearer.IsEmpty, 6);
+        finger.MoveBy(new(2.5f, 0.5f), 0.2f).Release();
+        m_App.Wait(2);
+        Assert.Equal(0, spot.Sprout.Growth, 0.01f);
+
+        var crop = (Piece)spot.Bearer.Socket.GetFirstContent()!;
+        m_App.Put(crop, new(-1, -2.3f));
+        m_App.Wait(2);
+        Assert.Same(m_App.Socket("Ground"), crop.Home);
+        Assert.Equal(1, crop.Transform.LocalScale.X, 0.01f);
+        Assert.Equal(seedling, spot.Sprout.Growth, 0.01f);
+    }
+
+    [Fact]
+    public void A_picked_crop_is_stowed_in_the_basket_and_comes_back_out()
+    {
+        m_App.PanTo("Sprout4");
+        var (spot, basket) = (m_App.Find<GardenSpot>("Sprout4"), m_App.Find<PicnicBasketDriver>());
+        var finger = m_App.Press("TulloCloud/Puff").MoveTo(spot.Sprout.Position + new Vector2(0, 3));
+        m_App.WaitUntil(() => !spot.Bearer.IsEmpty);
+        finger.Release();
+        m_App.Wait(2);
+        var crop = (Piece)spot.Bearer.Socket.GetFirstContent()!;
+        m_App.Put(crop, StackUtil.GetTopSocket((IPiece)basket.Socket.GetFirstContent()!)!.Position);
+        m_App.WaitUntil(() => crop.Home == basket.Socket);
+        m_App.Wait(1);
+
+        var cheese = m_App.Fetch("Cheese", 2);
+        m_App.Put(cheese, crop.Socket.Position);
+        m_App.WaitUntil(() => basket.StorageInventory.Inventory.Contains(crop));
+        m_App.Wait(1);
+        m_App.Put(cheese, new(1, -2.3f));
+        Assert.Same(basket.Socket, crop.Home);
+    }
+
+    [Fact]
+    public void Every_fifth_crop_is_a_prize()
+    {
+        var spawner = m_App.Find<CropSpawner>();
+        var prizes = Enumerable.Range(1, 10).Where(_ => spawner.Spawn()!.SKU is "Pumpkin" or "Watermelon");
+        Assert.Equal([5, 10], prizes.ToList());
+    }
+
+    [Fact]
+    public void Pulling_the_hose_out_turns_its_reel()
+    {
+        m_App.PanTo("Reel");
+        var (arm, drum) = (m_App.Find<HoseTubeMotionModel>(), m_App.Find<Rotatable>("Reel/Drum"));
+        m_App.Drag("Reel/Hose/Head", by: new(3, 1));
+        m_App.Wait(2);
+        Assert.InRange(arm.Length, 2, 4.2f);
+        Assert.NotEqual(0, drum.Degrees, 5f);
+    }
+
+    [Fact]
+    public void A_tree_bears_one_fruit_and_grows_another_where_one_was_picked()
+    {
+        m_App.PanTo("OrangeTree");
+        m_App.Wait(1);
+        var branch = m_App.Socket("OrangeTree/Branch4");
+        var picked = (Piece)branch.GetFirstContent()!;
+        m_App.Put(picked, new(0.5f, -2.3f));
+        Assert.True(branch.IsEmpty);
+
+        m_App.WaitUntil(() => !branch.IsEmpty, 3);
+        Assert.All([1, 2, 3, 4], n => Assert.Equal(picked.SKU, ((Piece)m_App.Socket($"OrangeTree/Branch{n}").GetFirstContent()!).SKU));
+    }
+
+    [Fact]
+    public void The_lily_opens_for_a_piece_takes_its_face_along_and_throws_the_piece_out_as_it_closes()
+    {
+        m_App.PanTo("Lily");
+        var (daisy, cup) = (m_App.Piece("Daisy"), m_App.Socket("Lily/Cup"));
+        m_App.Put(daisy, cup.Position);
+        m_App.Wait(1);
+        Assert.True(m_App.Has("Lily/Bloom") && m_App.Has("Lily/Spread"));
+        Assert.InRange(Vector2.Distance(m_App.At("Bloom/FacePlace"), m_App.At("Lily/Face")), 0, 0.01f);
+
+        m_App.Hold("Lily/Stem", 0.6f);
+        Assert.Same(cup, daisy.Home);
+        m_App.Tap("Lily/Stem");
+        m_App.Wait(0.1f);
+        Assert.True(m_App.Has("Lily/Bud") && !m_App.Has("Lily/Spread"));
+        Assert.True(daisy.Moveable.Position.Y > cup.Position.Y + 0.3f);
+        m_App.WaitUntil(() => daisy.Home == m_App.Socket("Ground"), 3);
+    }
+
+    [Fact]
+    public void A_clover_bends_after_its_rider_until_that_is_plucked()
+    {
+        m_App.PanTo("TallClover");
+        var (bee, stalk) = (m_App.Piece("Bee"), m_App.Find<Rotatable>("TallClover/Stalk"));
+        var finger = m_App.Press(bee.Grabbable).MoveBy(new(-0.7f, 0));
+        m_App.Wait(0.5f);
+        Assert.True(stalk.Degrees > 5);
+        Assert.Equal(stalk.Transform.LocalScale.Y, m_App.Find("TallClover/Tuft").Transform.LocalScale.Y, 0.001f);
+
+        finger.MoveBy(new(-1.5f, 0));
+        m_App.Wait(4);
+        Assert.Same(m_App.Socket("Hand"), bee.Home);
+        Assert.Equal(0, stalk.Degrees, 1f);
+    }
+
+    [Fact]
+    public void A_tap_changes_the_station_and_a_carry_does_not()
+    {
+        m_App.PanTo("Radio");
+        var dial = m_App.Find<RadioDriver>().Toggle;
+        var first = dial.ActiveIndex;
+        m_App.Put(m_App.Piece("Radio"), new(1, -2.3f));
+        m_App.Wait(1);
+        Assert.Equal(first, dial.ActiveIndex);
+
+        m_App.Tap(m_App.Piece("Radio").Grabbable);
+        Assert.Equal(first + 1, dial.ActiveIndex);
+    }
+
+    [Fact]
+    public void Whoever_stands_on_the_bandstand_dances_and_the_sun_sets_at_a_tap()
+    {
+        m_App.PanTo("Bandstand");
+        var pemsy = m_App.Piece("Pemsy");
+        m_App.Put(pemsy, m_App.At("Bandstand/Place2"));
+        m_App.WaitUntil(() => MathF.Abs(pemsy.Part<Rotatable>("ArmLeft").Degrees) > 40, 3);
+
+        m_App.Tap("Sun/Light");
+        m_App.Wait(2);
+        Assert.Equal(TimeState.Night, TimeStateManager.Instance.TimeState);
+        Assert.True(m_App.Has("Lamp/Glow"));
+    }
+
+    [Fact]
+    public void The_garden_blooms_sways_and_sheds_blossom()
+    {
+        m_App.PanTo("FennikCloud/Puff");
+        Assert.Equal(1, m_App.Find<AnimatedCompoundUniformScaler>().Scale, 0.02f);
+        var movers = new[] { "Scarecrow", "Butterfly1", "Bath/fountain" }.Select(path => m_App.Find(path).Transform).ToList();
+        var poses = movers.Select(part => (part.LocalPosition, part.LocalAngle, part.LocalScale)).ToList();
+
+        m_App.Hold("FennikCloud/Puff", 0.7f);
+
+        Assert.All(movers, (part, i) => Assert.NotEqual(poses[i], (part.LocalPosition, part.LocalAngle, part.LocalScale)));
+        Assert.Contains(m_App.FindAll<ParticleSystem>(), petals => petals.Count > 5);
+    }
+}
