@@ -19,7 +19,7 @@ static class Fair
         {
             for (var i = 0; i < 12 && app.Find(machine).Transform.Position.X is var x && MathF.Abs(x) > 0.5f; i++)
             {
-                var finger = app.Press(new Vector2(0, 3.05f)).MoveBy(new(Maths.Clamp(-x, -5, 5), 0), 0.3f);
+                var finger = app.Press(new Vector2(0, 3.17f)).MoveBy(new(Maths.Clamp(-x, -5, 5), 0), 0.3f);
                 app.Wait(0.4f);
                 finger.Release();
                 app.Wait(0.4f);

@@ -90,7 +90,10 @@ public sealed class GardensTests : IDisposable
         Assert.True(branch.IsEmpty);
 
         m_App.WaitUntil(() => !branch.IsEmpty, 3);
-        Assert.All([1, 2, 3, 4], n => Assert.Equal(picked.SKU, ((Piece)m_App.Socket($"OrangeTree/Branch{n}").GetFirstContent()!).SKU));
+        Assert.All(
+            [1, 2, 3, 4],
+            n => Assert.Equal(picked.SKU, ((Piece)m_App.Socket($"OrangeTree/Branch{n}").GetFirstContent()!).SKU)
+        );
     }
 
     [Fact]
@@ -161,12 +164,17 @@ public sealed class GardensTests : IDisposable
     {
         m_App.PanTo("FennikCloud/Puff");
         Assert.Equal(1, m_App.Find<AnimatedCompoundUniformScaler>().Scale, 0.02f);
-        var movers = new[] { "Scarecrow", "Butterfly1", "Bath/fountain" }.Select(path => m_App.Find(path).Transform).ToList();
+        var movers = new[] { "Scarecrow", "Butterfly1", "Bath/fountain" }
+            .Select(path => m_App.Find(path).Transform)
+            .ToList();
         var poses = movers.Select(part => (part.LocalPosition, part.LocalAngle, part.LocalScale)).ToList();
 
         m_App.Hold("FennikCloud/Puff", 0.7f);
 
-        Assert.All(movers, (part, i) => Assert.NotEqual(poses[i], (part.LocalPosition, part.LocalAngle, part.LocalScale)));
+        Assert.All(
+            movers,
+            (part, i) => Assert.NotEqual(poses[i], (part.LocalPosition, part.LocalAngle, part.LocalScale))
+        );
         Assert.Contains(m_App.FindAll<ParticleSystem>(), petals => petals.Count > 5);
     }
 }
