@@ -1,0 +1,181 @@
+using Brumel.Activity.Playset.Rainbows;
+
+namespace TovikPlayset.Tests;
+
+public sealed class RainbowsTests : IDisposable
+{
+    static readonly string[] Colours = ["red", "orange", "yellow", "green", "blue", "indigo", "violet"];
+
+    readonly Playtest app = Playtest.Open("rainbows/playset");
+    readonly List<string> heard = [];
+
+    public RainbowsTests()
+    {
+        app.Wait(4);
+        Mixer.DidStart += clip => heard.Add(clip.Name);
+    }
+
+    SpinWheelDriver Wheel => app.Find<SpinWheelDriver>();
+    Piece Prize => (Piece)Wheel.Socket.GetFirstContent()!;
+
+    public void Dispose() => app.Dispose();
+
+    [Fact]
+    public void Each_spin_names_the_colour_under_the_needle_and_gives_a_prize_of_it()
+    {
+        app.PanTo("Booth");
+        var seen = new HashSet<int>();
+        for (var i = 0; i < Colours.Length; i++)
+        {
+            heard.Clear();
+            Spin();
+            seen.Add(Wheel.Segment);
+            Assert.Contains(heard, name => name.StartsWith(Colours[Wheel.Segment], StringComparison.Ordinal));
+            Assert.True(app.Find<PieceSKUList>($"Prizes{Wheel.Segment + 1}").Contains(Prize.SKU));
+            Assert.Equal(0, Maths.WrapAngle(app.Find("Disc/Glow*").Transform.Angle), 1f);
+        }
+        Assert.Equal(Colours.Length, seen.Count);
+
+        var prize = Prize;
+        app.Put(prize, app.At("Booth") + new Vector2(0, 3.5f));
+        app.Wait(2);
+        Assert.True(Wheel.Socket.IsEmpty);
+        Assert.Equal(Vector2.One, prize.Transform.LocalScale.XY);
+    }
+
+    [Fact]
+    public void A_dragged_wheel_follows_the_finger_and_a_nudge_gives_no_new_prize()
+    {
+        app.PanTo("Booth");
+        var (prize, hub, before) = (Prize, app.At("Disc"), Wheel.Rotatable.Degrees);
+
+        var finger = app.Press(hub + new Vector2(1.2f, 0)).MoveTo(hub + new Vector2(1.2f, 0).Rotated(18), 0.3f);
+        app.Wait(1);
+        Assert.Equal(18, Maths.DeltaAngle(before, Wheel.Rotatable.Degrees), 1f);
+        finger.Release();
+        app.WaitUntil(() => Wheel.Spawned);
+
+        Assert.Same(prize, Prize);
+        Assert.DoesNotContain("chime", heard);
+    }
+
+    [Fact]
+    public void What_cannot_be_thrown_away_leaves_the_booth_for_the_ground_out_of_sight()
+    {
+        app.PanTo("Booth");
+        var (prize, toy) = (Prize, app.Piece("Ground/ToyRainbow"));
+        app.Put(toy, prize.Socket.Position);
+        Assert.Equal(prize.Socket, toy.Home);
+
+        Spin();
+
+        Assert.DoesNotContain(prize, PieceManager.Instance.ActivePieces);
+        Assert.Equal(app.Socket("Ground"), toy.Home);
+        Assert.InRange(toy.Moveable.Position.X, 6, 20);
+        Assert.Equal(-2.959f, toy.Moveable.Position.Y, 0.001f);
+    }
+
+    [Fact]
+    public void The_plane_is_flown_up_and_comes_down_on_its_own_line_with_one_thump()
+    {
+        app.PanTo("Airfield/Plane");
+        var plane = app.Find<AircraftDriver>();
+        var start = plane.Mover.Position;
+        Assert.True(app.Find<AircraftPropeller>().Rotatable.AngularVelocity > 0.3f);
+
+        var finger = app.Press("Plane/Hull").MoveBy(new(0, -0.5f), 0.3f);
+        Assert.Equal(start.Y, plane.Mover.Position.Y, 0.001f);
+        finger.MoveBy(new(-1, 3.5f), 0.5f);
+        app.Wait(0.5f);
+        Assert.Equal(start.Y + 3, plane.Mover.Position.Y, 0.1f);
+        finger.MoveBy(new(1, 0), 0.3f).Release();
+        app.Wait(4);
+
+        Assert.True(plane.IsFloored);
+        Assert.Equal(start.Y, plane.Mover.Position.Y, 0.001f);
+        Assert.Single(heard, "thud");
+        Assert.Single(heard, "skid");
+        Assert.Equal(app.Socket("Plane/Seat"), app.Piece("Plane/Pemsy").Home);
+    }
+
+    [Fact]
+    public void A_touched_bubble_pops_once_and_is_blown_again()
+    {
+        app.PanTo("BubbleCloud/Cloud");
+        var bubbles = app.Find<BubbleDriver>();
+        app.Drag("Aim/Blower", by: new(-1.5f, 0), seconds: 0.6f);
+        app.Wait(1.5f);
+        var bubble = bubbles.Bubbles[^1];
+
+        app.Tap(bubble.Moveable.Position);
+        app.Tick(3);
+        Assert.True(bubble.Popped);
+        app.Wait(1.1f);
+        Assert.Single(heard, "pop");
+
+        app.Tap("Aim/Blower");
+        Assert.Same(bubble, bubbles.Bubbles[^1]);
+    }
+
+    [Fact]
+    public void However_long_it_blows_no_more_than_eleven_bubbles_float()
+    {
+        app.PanTo("BubbleCloud/Cloud");
+        var bubbles = app.Find<BubbleDriver>().Bubbles;
+
+        app.Hold("Aim/Blower", 5.5f);
+
+        Assert.Equal(11, bubbles.Count(bubble => !bubble.Popped));
+        Assert.Equal(heard.Count(name => name == "bubble") - 11, heard.Count(name => name == "pop"));
+    }
+
+    [Fact]
+    public void The_xylophone_rings_for_a_tap_and_for_a_piece_carried_past()
+    {
+        app.PanTo("Xylophone");
+        var notes = Colours.Select(colour => $"key-{colour}").ToArray();
+        foreach (var colour in Colours)
+            app.Tap(app.At($"Key-{colour}") - Vector2.UnitY);
+        Assert.Equal(notes, heard.Where(notes.Contains));
+
+        var finger = app.Press(app.Piece("Ground/ToyDuck").Grabbable).MoveTo(new Vector2(-3.5f, -2), 0.3f).MoveBy(new(0, 3), 0.3f);
+        app.Wait(2);
+        heard.Clear();
+        finger.MoveBy(new(7, 0), 1);
+
+        Assert.Equal(notes, heard.Where(notes.Contains));
+        Assert.True(MathF.Abs(app.Find<Rotatable>("Key-violet/Swing").Degrees) > 2);
+    }
+
+    [Fact]
+    public void The_cart_plays_its_notes_over_the_rainbow()
+    {
+        app.PanTo("Coaster");
+
+        app.Drag("Cart/Front", by: new(-5.5f, 0), seconds: 2.5f);
+
+        Assert.Equal(["key-violet", "key-blue", "key-yellow", "key-red"], heard.Where(name => name.StartsWith("key-", StringComparison.Ordinal)).Distinct());
+    }
+
+    [Fact]
+    public void A_hurled_piece_bounces_off_the_edges_of_the_view()
+    {
+        app.PanTo("Xylophone");
+        var duck = app.Piece("Ground/ToyDuck");
+        var farthest = Vector2.Zero;
+        app.DidTick += () => farthest = Vector2.Max(farthest, duck.Moveable.Position);
+
+        app.Flick(duck.Grabbable, by: new(3.5f, 4));
+        app.WaitUntil(() => duck.Home != app.Socket("air") && duck.Home != app.Socket("Hand"));
+
+        Assert.InRange(farthest.X, 4, 5.9f);
+        Assert.InRange(farthest.Y, 2, 3.2f);
+    }
+
+    void Spin()
+    {
+        app.Tap("Disc");
+        app.WaitUntil(() => Wheel.Spawned);
+        app.Wait(1);
+    }
+}
