@@ -138,7 +138,9 @@ public sealed class RainbowsTests : IDisposable
             app.Tap(app.At($"Key-{colour}") - Vector2.UnitY);
         Assert.Equal(notes, heard.Where(notes.Contains));
 
-        var finger = app.Press(app.Piece("Ground/ToyDuck").Grabbable).MoveTo(new Vector2(-3.5f, -2), 0.3f).MoveBy(new(0, 3), 0.3f);
+        var finger = app.Press(app.Piece("Ground/ToyDuck").Grabbable)
+            .MoveTo(new Vector2(-3.5f, -2), 0.3f)
+            .MoveBy(new(0, 3), 0.3f);
         app.Wait(2);
         heard.Clear();
         finger.MoveBy(new(7, 0), 1);
@@ -154,7 +156,10 @@ public sealed class RainbowsTests : IDisposable
 
         app.Drag("Cart/Front", by: new(-5.5f, 0), seconds: 2.5f);
 
-        Assert.Equal(["key-violet", "key-blue", "key-yellow", "key-red"], heard.Where(name => name.StartsWith("key-", StringComparison.Ordinal)).Distinct());
+        Assert.Equal(
+            ["key-violet", "key-blue", "key-yellow", "key-red"],
+            heard.Where(name => name.StartsWith("key-", StringComparison.Ordinal)).Distinct()
+        );
     }
 
     [Fact]
