@@ -1,0 +1,115 @@
+using Brumel.Activity.Micro.Panels;
+using TovikTouch;
+using TovikUtils;
+
+namespace Brumel.Activity.LifeCycles;
+
+/// <summary>A picture that one finger turns, and that coasts on to a detent. Angles are degrees, counter-clockwise.</summary>
+public sealed class WheelView : TouchControl, ISignalView
+{
+    // The furthest that a release coasts, in detents.
+    const float LongestCoast = 0.333f;
+
+    [Saved]
+    Transform m_ContentTransform = null!;
+
+    [Saved]
+    Signal m_Signal = null!;
+
+    // Without it the wheel stops wherever it slows down.
+    [Saved]
+    bool m_DetentFlag = true;
+
+    [Saved]
+    float m_OffsetDegrees;
+
+    // A tap's push fades to nothing this far from the detent.
+    [Saved]
+    float m_TapEnvelopeDegrees = 15;
+
+    [Saved]
+    float m_TapForceDegrees = 5;
+
+    ControlSpring m_Spring = new(damping: 0.1f, response: 0.01f, valueThreshold: 1, velocityThreshold: 0.0001f);
+    bool m_IsFirstTouch = true;
+
+    public event Action<bool>? OnWheelGrabbed;
+
+    [Saved]
+    public int DetentCount { get; private set; }
+
+    float DetentDisplacement => 360f / Math.Max(DetentCount, 1);
+
+    public float GetDetentRotation(int detentNumber) => DetentDisplacement * detentNumber;
+
+    /// <summary>A free wheel jumps there; one that is settling turns there.</summary>
+    public void ScrollTo(int index)
+    {
+        (m_Signal.Index, m_Signal.Value) = (index, 0);
+        m_Spring.Target = GetDetentRotation(index);
+        Coast();
+    }
+
+    public void ScrollToRandomIndex() => ScrollTo(Rng.Range(0, DetentCount));
+
+    public void UpdateView()
+    {
+        var type = m_Signal.TypeFor(this);
+        if (type == SignalType.Unknown)
+            return;
+        if (type == SignalType.Self)
+            Coast();
+        else if (Touch != null)
+            m_Spring.Drag(MathUtil.SignedAngle(ToLocal(Touch.PreviousPosition), ToLocal(Touch.Position)));
+        m_Signal.Index = Maths.RoundToInt(m_Spring.Value / DetentDisplacement);
+        m_Signal.Value = m_Spring.Value / DetentDisplacement - m_Signal.Index;
+        if (type == SignalType.User || !m_Spring.IsResting)
+            return;
+        if (m_DetentFlag)
+            m_Signal.Value = 0;
+        m_Signal.Unlock();
+    }
+
+    public void LateUpdateView()
+    {
+        if (m_Signal.TypeFor(this) == SignalType.Unknown)
+            m_Spring.Follow(DetentDisplacement * (m_Signal.Index + m_Signal.Value));
+        m_ContentTransform.LocalAngle = m_OffsetDegrees + m_Spring.Value;
+    }
+
+    protected override void OnGrab()
+    {
+        m_Signal.Take(this, SignalType.User);
+        m_Spring.Grab();
+        OnWheelGrabbed?.Invoke(true);
+    }
+
+    protected override void OnRelease(Touch touch)
+    {
+        if (m_Signal.TypeFor(this) != SignalType.Unknown)
+        {
+            m_Signal.Take(this, SignalType.Self);
+            var limit = m_Spring.Damping * LongestCoast * DetentDisplacement;
+            m_Spring.Velocity = Maths.Clamp(m_Spring.Velocity, -limit, limit);
+            m_Spring.AimAtDetent(DetentDisplacement);
+            if (touch.IsTap && !m_IsFirstTouch)
+                Wobble();
+        }
+        m_IsFirstTouch = false;
+        OnWheelGrabbed?.Invoke(false);
+    }
+
+    // Always clockwise, the way to the next stage.
+    void Wobble()
+    {
+        var distance = MathF.Abs(m_Spring.Value - GetDetentRotation(m_Signal.Index));
+        m_Spring.Velocity -= (1 - Maths.Clamp01(distance / m_TapEnvelopeDegrees)) * m_TapForceDegrees;
+    }
+
+    void Coast()
+    {
+        if (!m_DetentFlag)
+            m_Spring.Target = m_Spring.Value;
+        m_Spring.Step();
+    }
+}

@@ -1,0 +1,96 @@
+using TovikTouch;
+
+namespace Brumel.Activity.Micro.Panels;
+
+/// <summary>A handle that turns as it is pulled.</summary>
+public abstract class LeverBase : HandleView, ISignalView
+{
+    [Saved]
+    Transform m_LeverContentTransform = null!;
+
+    // Degrees at rest, and after a pull of 1.
+    [Saved]
+    Vector2 m_RotationLimits;
+
+    public virtual void UpdateView() => Step(HasTouch);
+
+    public void LateUpdateView() =>
+        m_LeverContentTransform.Angle = float.Lerp(m_RotationLimits.X, m_RotationLimits.Y, m_Spring.Value);
+
+    /// <summary>Neighbouring strips run opposite ways.</summary>
+    protected static int Alternate(int strip) => strip % 2 == 0 ? 1 : -1;
+}
+
+/// <summary>Winds the strips up and spins them to a new combination; each is dealt once before any comes again.</summary>
+public sealed class LeverView : LeverBase
+{
+    public const float MinLeverActivation = 0.6f;
+
+    // The strips are found below this.
+    [Saved]
+    Transform m_ContentTransform = null!;
+
+    [Saved]
+    bool m_ReverseShuffleDirections;
+
+    readonly List<int[]> m_Combinations = [];
+
+    public ScrollView[] ScrollViews => field ??= [.. m_ContentTransform.GetAllInChildren<ScrollView>()];
+
+    /// <summary>Every choice of one panel from each strip, the first strip changing slowest.</summary>
+    public static List<int[]> GetAllCombinations(IEnumerable<ScrollView> strips) =>
+        strips.Aggregate<ScrollView, List<int[]>>(
+            [[]],
+            (heads, strip) => [.. heads.SelectMany(head => strip.Meshes.Select((_, panel) => (int[])[.. head, panel]))]
+        );
+
+    public void TriggerShuffle()
+    {
+        foreach (var (strip, target) in Deal().Index())
+            ScrollViews[strip].StartShuffle(target, SpinDirection(strip));
+        PlayActionSound();
+    }
+
+    public override void UpdateView()
+    {
+        base.UpdateView();
+        for (var i = 0; HasTouch && i < ScrollViews.Length; i++)
+            ScrollViews[i].OverrideSpring(-SpinDirection(i) * m_Spring.Value);
+    }
+
+    protected override void OnInit()
+    {
+        foreach (var (strip, target) in Deal().Index())
+            ScrollViews[strip].ShiftToIndex(target);
+    }
+
+    protected override void OnGrab()
+    {
+        base.OnGrab();
+        Array.ForEach(ScrollViews, strip => strip.StartPreShuffle());
+    }
+
+    protected override void OnRelease(Touch touch)
+    {
+        SpringHome(touch);
+        if (m_Spring.Value >= MinLeverActivation)
+            TriggerShuffle();
+        Array.ForEach(ScrollViews, strip => strip.StopPreShuffle());
+    }
+
+    int SpinDirection(int strip) => m_ReverseShuffleDirections ? -Alternate(strip) : Alternate(strip);
+
+    /// <summary>Empty if a strip has no panels.</summary>
+    int[] Deal()
+    {
+        if (m_Combinations.Count == 0)
+        {
+            m_Combinations.AddRange(GetAllCombinations(ScrollViews));
+            Rng.Shuffle(m_Combinations);
+        }
+        if (m_Combinations is not [.., var dealt])
+            return [];
+        m_Combinations.RemoveAt(m_Combinations.Count - 1);
+        return dealt;
+    }
+}

@@ -1,0 +1,76 @@
+using TovikTouch;
+
+namespace Brumel.Activity.Micro.Panels;
+
+/// <summary>A tab that slides its strip on by half a panel as it is pulled out, and by the other half as it goes home.</summary>
+public sealed class TabView : HandleView, ISignalView
+{
+    const float AtEnd = 0.001f;
+    const float NearlyHome = 0.05f;
+
+    [Saved]
+    Transform m_ContentTransform = null!;
+
+    [Saved]
+    Signal m_Signal = null!;
+
+    // While it follows the strip, the detents that take it all the way out.
+    [Saved]
+    float m_DetentRatio = 0.5f;
+
+    [Saved]
+    int m_Direction = 1;
+
+    [Saved]
+    float m_DisplacementOffset;
+
+    // The pull has been counted, and the tab is on its way back.
+    bool m_Pivot;
+
+    public bool IsResting => MathF.Abs(m_Signal.Value) <= ScrollView.RestingOffset && m_Spring.IsResting && !HasTouch;
+
+    public void UpdateView()
+    {
+        var type = m_Signal.TypeFor(this);
+        if (type == SignalType.Unknown)
+            return;
+        Step(isHeld: type == SignalType.User);
+        if (!m_Pivot && MathF.Abs(DisplacementRange - m_Spring.Value) < AtEnd)
+        {
+            m_Pivot = true;
+            m_Signal.Index += m_Direction;
+        }
+        else if (MathF.Abs(m_Spring.Value) < AtEnd)
+            m_Pivot = false;
+        m_Signal.Value = (m_Pivot ? -0.5f : 0.5f) * m_Spring.Value / DisplacementRange * m_Direction;
+        if (type == SignalType.User || !m_Spring.IsResting)
+            return;
+        m_Signal.Value = 0;
+        m_Signal.Unlock();
+    }
+
+    public void LateUpdateView()
+    {
+        if (m_Signal.TypeFor(this) == SignalType.Unknown)
+            m_Spring.Follow(DisplacementRange * Maths.PingPong((m_Signal.Index + m_Signal.Value) / m_DetentRatio, 1));
+        m_ContentTransform.LocalPosition2D = Vector2.FromAngle(Orientation) * (m_DisplacementOffset + m_Spring.Value);
+    }
+
+    protected override void OnGrab()
+    {
+        base.OnGrab();
+        m_Signal.Take(this, SignalType.User);
+        if (m_Spring.Value < NearlyHome * DisplacementRange)
+            m_Pivot = false;
+    }
+
+    protected override void OnRelease(Touch touch)
+    {
+        if (m_Signal.TypeFor(this) == SignalType.Unknown)
+            return;
+        m_Signal.Take(this, SignalType.Self);
+        SpringHome(touch);
+        if (!touch.IsTap)
+            PlayActionSound();
+    }
+}

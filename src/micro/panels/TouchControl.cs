@@ -1,0 +1,97 @@
+using TovikAudio;
+using TovikTouch;
+
+namespace Brumel.Activity.Micro.Panels;
+
+/// <summary>A control that its page ticks.</summary>
+public interface ISignalView
+{
+    PageView? PageView { get; set; }
+
+    void CancelTouches();
+    void SetupView();
+
+    /// <summary>Drives the signal, if the control holds it.</summary>
+    void UpdateView();
+
+    /// <summary>Follows the signal and places the moving parts, after every control has been updated.</summary>
+    void LateUpdateView();
+}
+
+/// <summary>A part of a page that one finger at a time can hold, through the first touch area at or below it.</summary>
+public abstract class TouchControl : Component
+{
+    bool m_IsInitialized;
+    TouchArea? m_TouchArea;
+
+    public PageView? PageView { get; set; }
+    public bool HasTouch => Touch != null;
+
+    protected Touch? Touch { get; private set; }
+
+    /// <summary>The finger's last step, in the control's own space.</summary>
+    protected Vector2 TouchDelta => Touch == null ? default : ToLocal(Touch.Position) - ToLocal(Touch.PreviousPosition);
+
+    public void Init()
+    {
+        if (m_IsInitialized)
+            return;
+        m_IsInitialized = true;
+        m_TouchArea = GetInChildren<TouchArea>(includeInactive: true);
+        if (GetInChildren<TouchAreaObserver>(includeInactive: true) is { } observer)
+        {
+            observer.TouchDownDelegate = observer.TouchEnterDelegate = OnTouchDown;
+            observer.TouchUpDelegate = observer.TouchCancelledDelegate = OnTouchUp;
+        }
+        OnInit();
+    }
+
+    public void SetupView() => Init();
+
+    public void CancelTouches() => OnTouchUp(null, Touch);
+
+    /// <summary>The signed length of a vector along an axis given in degrees.</summary>
+    protected static float GetDisplacement(Vector2 vector, float degrees) => Vector2.Dot(vector, Vector2.FromAngle(degrees));
+
+    protected virtual void OnInit() { }
+
+    /// <summary>False leaves the finger alone.</summary>
+    protected virtual bool Accepts(Touch touch) => true;
+
+    protected virtual void OnGrab() { }
+
+    protected virtual void OnRelease(Touch touch) { }
+
+    // A control that is put away under the finger never hears of the release.
+    protected override void OnDisable() => Touch = null;
+
+    protected Vector2 ToLocal(Vector2 screenPoint) =>
+        m_TouchArea?.Camera.OrNull() is { } camera
+            ? Transform.InverseTransformPoint(CameraUtils.ScreenToWorldPoint(screenPoint, Transform, camera)).XY
+            : default;
+
+    protected void PlaySfx(SoundClip? clip) => AudioManager.Instance?.Play(clip)?.Volume = PageView?.SfxVolume ?? 1;
+
+    protected void PlayRandomSfx(SoundClip[] clips)
+    {
+        if (clips.Length > 0)
+            PlaySfx(Rng.Pick(clips));
+    }
+
+    void OnTouchDown(TouchArea area, Touch touch)
+    {
+        if (HasTouch || !Accepts(touch))
+            return;
+        Touch = touch;
+        PageView?.SetAsTouched();
+        OnGrab();
+    }
+
+    void OnTouchUp(TouchArea? area, Touch? touch)
+    {
+        if (touch == null || touch != Touch)
+            return;
+        Touch = null;
+        OnRelease(touch);
+    }
+}

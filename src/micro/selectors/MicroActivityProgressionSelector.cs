@@ -1,0 +1,100 @@
+using Brumel.Utils;
+using TovikUtils;
+
+namespace Brumel.Activity.Micro;
+
+/// <summary>Walks a list of stages, drawing a set number of micro activities from each, and starts over after the last.</summary>
+public sealed class MicroActivityProgressionSelector : Component, IMicroActivitySelector
+{
+    const string CountKey = "ProgressionCount";
+    const string IndexKey = "ProgressionIndex";
+
+    [Saved]
+    MicroActivityInfo m_MicroActivityInfo = null!;
+
+    [Saved]
+    ProgressionItem[] m_ProgressionItems = [];
+
+    public bool ShowNextUpBeforeNextSelection { get; private set; }
+
+    /// <summary>The number, from 1, of the next selection within its item.</summary>
+    public int CurrentProgressionCount { get; private set; } = 1;
+    public int CurrentProgressionIndex { get; private set; }
+    public RandomArrayIndex? CurrentProgressionShuffle { get; private set; }
+
+    bool IsItemUsedUp => GetMaxCount(CurrentProgressionIndex) < CurrentProgressionCount;
+
+    public int GetMaxCount(int index)
+    {
+        var item = m_ProgressionItems.ElementAtOrDefault(index);
+        var length = item.Configs?.Length ?? 0;
+        return item.Count < 0 ? length : Math.Min(item.Count, length);
+    }
+
+    public MicroActivityConfig? GetMicroActivityConfig()
+    {
+        if (m_MicroActivityInfo == null || !Enumerable.Range(0, m_ProgressionItems.Length).Any(i => GetMaxCount(i) > 0))
+            return null;
+        if (CurrentProgressionShuffle == null)
+            Initialize();
+        var config = m_ProgressionItems[CurrentProgressionIndex].Configs![CurrentProgressionShuffle!.Current];
+        Advance();
+        return config;
+    }
+
+    public void ClearAllStoredValues()
+    {
+        if (Baking.IsRunning)
+        {
+            Log.Error("You can only clear the keys while the game is playing");
+            return;
+        }
+        foreach (var key in Enumerable.Range(0, m_ProgressionItems.Length).Select(HistoryKey).Append(CountKey).Append(IndexKey))
+            PlayerDataStore.Clear(m_MicroActivityInfo.GetKey(key));
+    }
+
+    static string HistoryKey(int index) => $"History/{index}";
+
+    void Initialize()
+    {
+        var (count, index) = (m_MicroActivityInfo.GetKey(CountKey), m_MicroActivityInfo.GetKey(IndexKey));
+        CurrentProgressionCount = Maths.Clamp(PlayerDataStore.LoadInt(count, 1), 1, int.MaxValue - 1);
+        CurrentProgressionIndex = Maths.Clamp(PlayerDataStore.LoadInt(index), 0, m_ProgressionItems.Length - 1);
+        LoadShuffle();
+        if (IsItemUsedUp)
+            Advance();
+    }
+
+    void Advance()
+    {
+        CurrentProgressionCount++;
+        CurrentProgressionShuffle!.Increment();
+        m_MicroActivityInfo.SaveShuffle(HistoryKey(CurrentProgressionIndex), CurrentProgressionShuffle);
+        while (IsItemUsedUp)
+        {
+            CurrentProgressionIndex = (CurrentProgressionIndex + 1) % m_ProgressionItems.Length;
+            ShowNextUpBeforeNextSelection = CurrentProgressionIndex == 0;
+            CurrentProgressionCount = 1;
+            LoadShuffle();
+        }
+        PlayerDataStore.SaveInt(m_MicroActivityInfo.GetKey(IndexKey), CurrentProgressionIndex);
+        PlayerDataStore.SaveInt(m_MicroActivityInfo.GetKey(CountKey), CurrentProgressionCount);
+    }
+
+    void LoadShuffle() =>
+        CurrentProgressionShuffle = m_MicroActivityInfo.LoadShuffle(
+            HistoryKey(CurrentProgressionIndex),
+            Math.Max(m_ProgressionItems[CurrentProgressionIndex].Configs?.Length ?? 0, 1)
+        );
+
+    /// <summary>One stage of a progression.</summary>
+    public struct ProgressionItem
+    {
+        [Saved]
+        public MicroActivityConfig[]? Configs { get; set; }
+
+        /// <summary>Selections in each pass: negative for all, 0 to skip the item.</summary>
+        [Saved]
+        public int Count { get; set; }
+    }
+}

@@ -1,0 +1,90 @@
+using Brumel.Activity.LifeCycles;
+using Brumel.Activity.Micro.Panels;
+
+namespace Brumel.Activity.Micro.Tests;
+
+public sealed class LifeCycleTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Turning_clockwise_reads_each_stage_once_and_lights_its_dot(bool inTile)
+    {
+        using var app = Tiles.Open("gardens", "life-cycle", inTile);
+        var (text, stages) = (app.Find<TextBubbleController>(), app.Find<WheelView>().DetentCount);
+        List<int> told = [];
+        text.BubbleWillShow += told.Add;
+        Assert.True(text.Bubble!.IsHidden);
+
+        for (var turn = 1; turn <= stages; turn++)
+        {
+            app.Pull("Grip", 3);
+            app.WaitUntil(() => text.Bubble.VocalizedTextView.IsPlaying, 5);
+            app.Wait(4);
+
+            Assert.Equal(-turn, text.Signal!.Index);
+            var dots = app.Find<PaginationController>().Dots.Select(dot => dot.Require<MeshRenderer>().Mesh!.Name);
+            Assert.Equal(Enumerable.Range(0, stages).Select(i => i == turn % stages ? "dot-lit" : "dot"), dots);
+        }
+        Assert.Equal([.. Enumerable.Range(1, stages - 1), 0], told);
+    }
+
+    [Fact]
+    public void A_held_wheel_shows_no_bubble_and_its_loops_stop_once_it_rests()
+    {
+        using var app = Tiles.Open("gardens", "life-cycle", inTile: false);
+        var (bubble, wheel) = (app.Find<TextBubbleController>().Bubble!, app.Find<WheelView>());
+
+        var finger = app.Press("Grip");
+        app.Wait(1);
+        Assert.True(bubble.IsHidden);
+        finger.MoveBy(new(2.5f, 0), 0.3f);
+        Assert.Equal(2, wheel.GetAllInChildren<SoundSource>().Count(source => source is { IsPlaying: true, Volume: > 0.1f }));
+        finger.Release();
+        app.Wait(6);
+
+        Assert.True(bubble.IsShowing);
+        Assert.DoesNotContain(wheel.GetAllInChildren<SoundSource>(), source => source.IsPlaying);
+    }
+
+    [Fact]
+    public void Three_visits_show_three_cycles()
+    {
+        SeparateRun.Of(Visit);
+        SeparateRun.Of(Visit);
+        Visit();
+
+        Assert.Equal(["apple", "pumpkin", "sunflower"], File.ReadAllLines(DataFolder.Combine("seen.txt")).Order());
+
+        static void Visit()
+        {
+            using var app = Playtest.Open("gardens/life-cycle");
+            File.AppendAllLines(DataFolder.Combine("seen.txt"), [app.Find<MeshRenderer>("Disc").Mesh!.Name]);
+        }
+    }
+
+    [Fact]
+    public void A_character_manager_takes_one_picture_when_the_played_tile_leaves_the_view()
+    {
+        using var app = Tiles.Open("gardens", "life-cycle", inTile: true);
+        var game = app.Find<LifeCyclesController>();
+        var manager = game.Object.Add<Photographer>();
+        app.Pull("Grip", 3);
+        app.Wait(4);
+        Assert.Equal(0, manager.Pictures);
+
+        app.Find("Columns").Transform.Position += new Vector3(0, 30, 0);
+        app.Wait(1);
+
+        Assert.Equal(1, manager.Pictures);
+        Assert.True(game.TextController.Bubble!.IsHidden);
+    }
+
+    sealed class Photographer : Component, IActivityCharacterManager
+    {
+        public int Pictures { get; private set; }
+        public bool HasMomentController => true;
+
+        public void CaptureMoment(IReadOnlyList<SceneObject> objects) => Pictures++;
+    }
+}

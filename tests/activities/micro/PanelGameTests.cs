@@ -1,0 +1,133 @@
+using Brumel.Activity.EmotionMatch;
+using Brumel.Activity.Micro.Panels;
+using Brumel.Activity.PanelShuffle;
+
+namespace Brumel.Activity.Micro.Tests;
+
+public sealed class PanelGameTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Strips_tabs_and_lever_mix_treats_that_the_card_names_and_rewards(bool inTile)
+    {
+        using var app = Tiles.Open("ice-cream", "panel-shuffle", inTile);
+        var (top, bottom, card) = (app.Find<ScrollView>("Top/Strip"), app.Find<ScrollView>("Bottom/Strip"), app.Find<LabelView>());
+        var (a, b) = (top.GetNormalizedIndex(), bottom.GetNormalizedIndex());
+        Assert.Equal(TreatOnShow(app), card.LabelText!.Text, ignoreCase: true);
+
+        app.Pull("Top/Strip", -2.5f);
+        ExpectCard();
+        Assert.Equal(((a + 1) % 6, b), (top.GetNormalizedIndex(), bottom.GetNormalizedIndex()));
+
+        app.Pull("Bottom/Handle", -1);
+        ExpectCard();
+        Assert.Equal((b + 1) % 6, bottom.GetNormalizedIndex());
+
+        var before = TreatOnShow(app);
+        app.Pull("Knob", 0, -0.5f);
+        ExpectCard();
+        Assert.Equal(before, TreatOnShow(app));
+
+        app.Tap("Label/Card");
+        ExpectCard();
+
+        var index = top.Signal.Index;
+        app.Pull("Knob", 0, -1.2f);
+        ExpectCard();
+        Assert.InRange(top.Signal.Index - index, 3, 11);
+
+        void ExpectCard()
+        {
+            app.WaitUntil(() => card.VisibilityValue == 1 && Tiles.IsHeard(card.ActiveLabelData!.AudioClip), 4);
+            app.Wait(2.5f);
+            Assert.Equal(TreatOnShow(app), card.LabelText!.Text, ignoreCase: true);
+            Assert.Equal(card.GetPosition(1).Y, card.Moveable!.Position.Y, 0.01f);
+            Assert.Same(card.ActiveLabelData!.MatchMesh, card.RewardView!.MatchMesh!.Mesh);
+            Assert.Equal(1, RewardAlpha(card));
+        }
+    }
+
+    [Fact]
+    public void The_lever_deals_every_treat_once_before_any_comes_again()
+    {
+        using var app = Tiles.Open("ice-cream", "panel-shuffle", inTile: false);
+        var card = app.Find<LabelView>();
+        HashSet<string> seen = [card.ActiveLabelData!.Text!];
+
+        while (seen.Count < 36)
+        {
+            app.Pull("Knob", 0, -1.2f);
+            app.WaitUntil(() => card.VisibilityValue == 1, 4);
+            Assert.True(seen.Add(card.ActiveLabelData!.Text!));
+            app.Wait(0.5f);
+        }
+    }
+
+    [Fact]
+    public void A_combination_without_a_label_has_no_card_and_no_reward()
+    {
+        using var app = Tiles.Open("ice-cream", "panel-shuffle", inTile: false);
+        var card = app.Find<LabelView>();
+        app.Find<Labels>().SaveData([card.ActiveLabelData], []);
+
+        app.Pull("Top/Handle", -1);
+        app.Wait(3);
+
+        Assert.Null(card.ActiveLabelData);
+        Assert.Equal(card.GetPosition(0).Y, card.Moveable!.Position.Y, 0.02f);
+        Assert.Equal(0, RewardAlpha(card));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_card_names_and_says_the_feeling_of_the_two_halves(bool inTile)
+    {
+        using var app = Tiles.Open("firefighters", "emotion-match", inTile);
+        var (word, card) = (app.Find<SceneText>("Word"), app.Find<EmotionMatchWordVisual>());
+        Assert.Equal("Mad", word.Text);
+
+        app.Pull("Bottom/Strip", 2.5f);
+        Expect("Furious");
+        app.Pull("Bottom/Strip", 2.5f);
+        Expect("Mischievous");
+        app.Pull("Top/Handle", -1);
+        Expect("Happy");
+
+        app.Pull("Knob", 0, -1.2f);
+        app.Wait(0.2f);
+        Assert.Equal(0, card.VisibilityValue);
+        app.Wait(4);
+        var (top, bottom) = (app.Find<ScrollView>("Top/Strip"), app.Find<ScrollView>("Bottom/Strip"));
+        Assert.True(top.Signal.Index > -1 && bottom.Signal.Index < 2);
+        Assert.Equal(EmotionLabels.GetCompoundEmotion(top.GetNormalizedIndex(), bottom.GetNormalizedIndex()), word.Text);
+
+        void Expect(string feeling)
+        {
+            app.WaitUntil(() => word.Text == feeling && card.GetInChildren<SoundSource>() is { IsPlaying: true }, 4);
+            Assert.Contains(feeling, card.GetInChildren<SoundSource>()!.Clip!.Name, StringComparison.OrdinalIgnoreCase);
+            app.Wait(2);
+        }
+    }
+
+    [Theory, Stateless]
+    [InlineData(7, 7, false, "Defeated")]
+    [InlineData(8, 0, false, "????")]
+    [InlineData(0, -1, false, "????")]
+    [InlineData(0, 1, true, "Angpy")]
+    [InlineData(4, 4, true, "Sad")]
+    public void Feelings_are_named(int top, int bottom, bool fake, string name) =>
+        Assert.Equal(name, EmotionLabels.GetEmotionForIndex(top, bottom, fake));
+
+    static float RewardAlpha(LabelView card) => card.RewardView!.MatchMesh!.CurrentColor("_Color").A;
+
+    /// <summary>Read from the drawings that stand in the middle of the window.</summary>
+    static string TreatOnShow(Playtest app) =>
+        string.Join(
+            ' ',
+            app.FindAll<MeshRenderer>("Panels/Panel*")
+                .Where(panel => MathF.Abs(panel.Transform.LocalPosition.X) < 0.1f)
+                .Select(panel => panel.Mesh!.Name.Split('_')[^1])
+        );
+}
