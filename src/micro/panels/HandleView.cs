@@ -1,3 +1,4 @@
+using Brumel.Activity.Signals;
 using TovikTouch;
 
 namespace Brumel.Activity.Micro.Panels;
@@ -14,7 +15,7 @@ public abstract class HandleView : TouchControl
     [Saved]
     SoundClip[] m_ActionAudioClips = [];
 
-    private protected ControlSpring m_Spring = ControlSpring.ForHandle();
+    private protected ControlSpring m_Spring = new(damping: 0.3f, response: 0.1f, valueThreshold: 0.001f, velocityThreshold: 0.001f);
 
     /// <summary>The direction of the pull, in degrees.</summary>
     [Saved]
@@ -23,12 +24,12 @@ public abstract class HandleView : TouchControl
     [Saved]
     protected float DisplacementRange { get; private set; } = 1;
 
-    protected override void OnGrab() => m_Spring.Grab();
+    protected override void OnGrab() => m_Spring.Hold();
 
     protected void Step(bool isHeld)
     {
         if (isHeld)
-            m_Spring.Pull(GetDisplacement(TouchDelta, Orientation), DisplacementRange);
+            m_Spring.DragAlong(TouchDelta, Orientation, DisplacementRange);
         else
             m_Spring.Step();
     }

@@ -1,3 +1,4 @@
+using Brumel.Activity.Signals;
 using Brumel.Utils;
 
 namespace Brumel.Activity.Micro.Panels;
@@ -52,8 +53,9 @@ public class PageView : Component
         foreach (var view in SignalViews)
         {
             view.SetupView();
-            view.PageView = this;
+            (view as TouchControl)?.PageView = this;
         }
+        SignalViews.ForEach(view => view.LateUpdateView());
         if (Camera != null)
             Object.SetTouchAreaCameras(Camera, overwrite: true);
     }

@@ -1,3 +1,4 @@
+using Brumel.Activity.Signals;
 using TovikPlayset.Core;
 using TovikTouch;
 
@@ -93,7 +94,7 @@ public sealed class ScrollView : TouchControl, ISignalView
         Init();
         Signal.Take(this, SignalType.Self);
         m_Spring.Velocity += velocity;
-        m_Spring.AimAtDetent(Spacing);
+        m_Spring.Target = m_Spring.GetDetent(m_Spring.Landing, Spacing);
         UpdateSignal();
     }
 
@@ -134,17 +135,14 @@ public sealed class ScrollView : TouchControl, ISignalView
                 if (m_ShuffleOverride)
                     m_Spring.Value = m_NewSpringValueUserOverride;
                 else
-                    m_Spring.Drag(GetDisplacement(TouchDelta, m_Orientation));
+                    m_Spring.DragTo(m_Spring.Target + GetDisplacement(TouchDelta, m_Orientation));
                 UpdateSignal();
                 break;
             case SignalType.Self:
                 m_Spring.Step(m_MaxSpringSelfVelocity > 0 ? m_MaxSpringSelfVelocity : float.MaxValue);
                 UpdateSignal();
                 if (m_Spring.IsResting)
-                {
-                    Signal.Value = 0;
-                    Signal.Unlock();
-                }
+                    Signal.Rest();
                 break;
         }
         PlaySounds();
@@ -153,7 +151,7 @@ public sealed class ScrollView : TouchControl, ISignalView
     public void LateUpdateView()
     {
         if (Signal.TypeFor(this) == SignalType.Unknown)
-            m_Spring.Follow(Spacing * (Signal.Index + Signal.Value));
+            m_Spring.Follow(Spacing * Signal.Position);
         var (period, normal) = (Spacing * PanelCount, Normal);
         for (var i = 0; i < PanelCount; i++)
         {
@@ -174,7 +172,7 @@ public sealed class ScrollView : TouchControl, ISignalView
     protected override void OnGrab()
     {
         Signal.Take(this, SignalType.User);
-        m_Spring.Grab();
+        m_Spring.Hold();
     }
 
     protected override void OnRelease(Touch touch)
@@ -182,7 +180,7 @@ public sealed class ScrollView : TouchControl, ISignalView
         if (Signal.TypeFor(this) == SignalType.Unknown)
             return;
         Signal.Take(this, SignalType.Self);
-        m_Spring.AimAtDetent(Spacing);
+        m_Spring.Target = m_Spring.GetDetent(m_Spring.Landing, Spacing);
         if (!touch.IsTap)
             return;
         var side = GetDisplacement(ToLocal(touch.Position), m_Orientation);

@@ -1,3 +1,4 @@
+using Brumel.Activity.Signals;
 using TovikTouch;
 
 namespace Brumel.Activity.Micro.Panels;
@@ -43,16 +44,14 @@ public sealed class TabView : HandleView, ISignalView
         else if (MathF.Abs(m_Spring.Value) < AtEnd)
             m_Pivot = false;
         m_Signal.Value = (m_Pivot ? -0.5f : 0.5f) * m_Spring.Value / DisplacementRange * m_Direction;
-        if (type == SignalType.User || !m_Spring.IsResting)
-            return;
-        m_Signal.Value = 0;
-        m_Signal.Unlock();
+        if (type == SignalType.Self && m_Spring.IsResting)
+            m_Signal.Rest();
     }
 
     public void LateUpdateView()
     {
         if (m_Signal.TypeFor(this) == SignalType.Unknown)
-            m_Spring.Follow(DisplacementRange * Maths.PingPong((m_Signal.Index + m_Signal.Value) / m_DetentRatio, 1));
+            m_Spring.Follow(DisplacementRange * Maths.PingPong(m_Signal.Position / m_DetentRatio, 1));
         m_ContentTransform.LocalPosition2D = Vector2.FromAngle(Orientation) * (m_DisplacementOffset + m_Spring.Value);
     }
 

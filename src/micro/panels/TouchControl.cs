@@ -3,21 +3,6 @@ using TovikTouch;
 
 namespace Brumel.Activity.Micro.Panels;
 
-/// <summary>A control that its page ticks.</summary>
-public interface ISignalView
-{
-    PageView? PageView { get; set; }
-
-    void CancelTouches();
-    void SetupView();
-
-    /// <summary>Drives the signal, if the control holds it.</summary>
-    void UpdateView();
-
-    /// <summary>Follows the signal and places the moving parts, after every control has been updated.</summary>
-    void LateUpdateView();
-}
-
 /// <summary>A part of a page that one finger at a time can hold, through the first touch area at or below it.</summary>
 public abstract class TouchControl : Component
 {

@@ -103,7 +103,7 @@ public sealed class FrameTests
         app.WaitUntil(() => host.IsIdle, 2);
     }
 
-    static string Shown(Playtest app) => app.Find<MeshRenderer>("Toy").Mesh!.Name;
+    static string Shown(Playtest app) => app.WaitFor<MeshRenderer>("Toy").Mesh!.Name;
 
     static string Finish(Playtest app)
     {

@@ -73,8 +73,8 @@ public sealed class LifeCycleTests
         app.Wait(4);
         Assert.Equal(0, manager.Pictures);
 
-        app.Find("Columns").Transform.Position += new Vector3(0, 30, 0);
-        app.Wait(1);
+        app.Find<Activities.Menu.ActivitiesMenuColumnCoordinator>().ScrollOffScreen(hold: true);
+        app.Wait(3);
 
         Assert.Equal(1, manager.Pictures);
         Assert.True(game.TextController.Bubble!.IsHidden);

@@ -1,4 +1,8 @@
 using Brumel.Activities.Menu;
+using Brumel.StandIn;
+using Brumel.Store;
+using TovikMoments;
+using Brumel.Activity.Signals;
 
 namespace Brumel.Activity.Micro.Tests;
 
@@ -12,7 +16,7 @@ public sealed class LiveTileTests
     {
         using var app = Tiles.Open(topic, id, inTile: true);
         var menu = app.Find<ColumnView>();
-        var signal = app.Find<MicroActivityBase>().RequireInChildren<Panels.Signal>();
+        var signal = app.Find<MicroActivityBase>().RequireInChildren<Signal>();
         var (scroll, window) = (menu.ScrollPosition, app.Find<ActivitiesMenuTile>($"Tile-{id}").IconRect);
 
         var finger = app.Press(control).MoveBy(new(0.7f, 0));
@@ -42,7 +46,7 @@ public sealed class LiveTileTests
     {
         using var app = Tiles.Open(topic, id, inTile: true);
         List<string> lines = [];
-        Log.DidLog += entry => lines.Add(entry.Message);
+        Log.Written += entry => lines.Add(entry.Message);
         Assert.False(app.Find<MicroActivityManager>().HasAnalyticsEvent);
 
         app.Pull(control, 2.5f);
@@ -51,5 +55,28 @@ public sealed class LiveTileTests
 
         Assert.Single(lines, line => line.Contains("MicroActivity Exit"));
         Assert.Contains(lines, line => line.Contains(field));
+    }
+
+    [Theory]
+    [InlineData("ice-cream", "panel-shuffle", "Top/Strip")]
+    [InlineData("gardens", "life-cycle", "Grip")]
+    public void Play_in_a_tile_makes_one_moment_under_its_activity(string topic, string id, string control)
+    {
+        using var web = StandInServices.Start().ApplySettings();
+        var (family, moments) = (web.Get<AccountService>().Add("family@example.com", "long enough 1"), web.Get<MomentService>());
+        using var app = Tiles.Open(topic, id, inTile: true);
+        var account = CommonBrumelStoreFacade.FullApp!.StoreModel.Account;
+        Ticks.Await(account.AccountSignIn(family.Email, family.Password));
+        account.FetchData();
+        app.WaitUntil(() => MomentsAdaptor.IsUserSignedIn);
+
+        for (var play = 0; play < 2; play++)
+        {
+            app.Pull(control, 2.5f);
+            app.Wait(5);
+        }
+
+        app.WaitUntil(() => moments.Moments.Count > 0);
+        Assert.Contains($"\"{id}\"", Assert.Single(moments.Moments).Record.ToJsonString());
     }
 }

@@ -1,6 +1,7 @@
 using Brumel.Activity.EmotionMatch;
 using Brumel.Activity.Micro.Panels;
 using Brumel.Activity.PanelShuffle;
+using Brumel.Utils;
 
 namespace Brumel.Activity.Micro.Tests;
 
@@ -86,21 +87,19 @@ public sealed class PanelGameTests
     {
         using var app = Tiles.Open("firefighters", "emotion-match", inTile);
         var (word, card) = (app.Find<SceneText>("Word"), app.Find<EmotionMatchWordVisual>());
-        Assert.Equal("Mad", word.Text);
+        Assert.Equal("Happy", word.Text);
 
-        app.Pull("Bottom/Strip", 2.5f);
-        Expect("Furious");
-        app.Pull("Bottom/Strip", 2.5f);
+        app.Pull("Top/Strip", 2.5f);
         Expect("Mischievous");
-        app.Pull("Top/Handle", -1);
-        Expect("Happy");
+        app.Pull("Bottom/Handle", -1);
+        Expect("Furious");
 
         app.Pull("Knob", 0, -1.2f);
         app.Wait(0.2f);
         Assert.Equal(0, card.VisibilityValue);
         app.Wait(4);
         var (top, bottom) = (app.Find<ScrollView>("Top/Strip"), app.Find<ScrollView>("Bottom/Strip"));
-        Assert.True(top.Signal.Index > -1 && bottom.Signal.Index < 2);
+        Assert.True(top.Signal.Index > 0 && bottom.Signal.Index < 1);
         Assert.Equal(EmotionLabels.GetCompoundEmotion(top.GetNormalizedIndex(), bottom.GetNormalizedIndex()), word.Text);
 
         void Expect(string feeling)

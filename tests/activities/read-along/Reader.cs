@@ -1,3 +1,5 @@
+using Brumel.Activity.Signals;
+
 namespace Brumel.Activity.ReadAlong.Tests;
 
 /// <summary>A child with an open book.</summary>

@@ -1,4 +1,4 @@
-using Brumel.Activity.Micro.Panels;
+using Brumel.Activity.Signals;
 
 namespace Brumel.Activity.LifeCycles;
 

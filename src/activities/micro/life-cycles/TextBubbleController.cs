@@ -1,4 +1,4 @@
-using Brumel.Activity.Micro.Panels;
+using Brumel.Activity.Signals;
 using Brumel.Utils.PopupText;
 using Brumel.Vocals;
 

@@ -1,4 +1,5 @@
 using Brumel.Activity.Micro.Panels;
+using Brumel.Activity.Signals;
 using TovikTouch;
 using TovikUtils;
 
@@ -7,6 +8,8 @@ namespace Brumel.Activity.LifeCycles;
 /// <summary>A picture that one finger turns, and that coasts on to a detent. Angles are degrees, counter-clockwise.</summary>
 public sealed class WheelView : TouchControl, ISignalView
 {
+    const float Damping = 0.1f;
+
     // The furthest that a release coasts, in detents.
     const float LongestCoast = 0.333f;
 
@@ -30,7 +33,7 @@ public sealed class WheelView : TouchControl, ISignalView
     [Saved]
     float m_TapForceDegrees = 5;
 
-    ControlSpring m_Spring = new(damping: 0.1f, response: 0.01f, valueThreshold: 1, velocityThreshold: 0.0001f);
+    ControlSpring m_Spring = new(Damping, response: 0.01f, valueThreshold: 1, velocityThreshold: 0.0001f);
     bool m_IsFirstTouch = true;
 
     public event Action<bool>? OnWheelGrabbed;
@@ -60,7 +63,7 @@ public sealed class WheelView : TouchControl, ISignalView
         if (type == SignalType.Self)
             Coast();
         else if (Touch != null)
-            m_Spring.Drag(MathUtil.SignedAngle(ToLocal(Touch.PreviousPosition), ToLocal(Touch.Position)));
+            m_Spring.DragTo(m_Spring.Target + MathUtil.SignedAngle(ToLocal(Touch.PreviousPosition), ToLocal(Touch.Position)));
         m_Signal.Index = Maths.RoundToInt(m_Spring.Value / DetentDisplacement);
         m_Signal.Value = m_Spring.Value / DetentDisplacement - m_Signal.Index;
         if (type == SignalType.User || !m_Spring.IsResting)
@@ -73,14 +76,14 @@ public sealed class WheelView : TouchControl, ISignalView
     public void LateUpdateView()
     {
         if (m_Signal.TypeFor(this) == SignalType.Unknown)
-            m_Spring.Follow(DetentDisplacement * (m_Signal.Index + m_Signal.Value));
+            m_Spring.Follow(DetentDisplacement * m_Signal.Position);
         m_ContentTransform.LocalAngle = m_OffsetDegrees + m_Spring.Value;
     }
 
     protected override void OnGrab()
     {
         m_Signal.Take(this, SignalType.User);
-        m_Spring.Grab();
+        m_Spring.Hold();
         OnWheelGrabbed?.Invoke(true);
     }
 
@@ -89,9 +92,9 @@ public sealed class WheelView : TouchControl, ISignalView
         if (m_Signal.TypeFor(this) != SignalType.Unknown)
         {
             m_Signal.Take(this, SignalType.Self);
-            var limit = m_Spring.Damping * LongestCoast * DetentDisplacement;
+            var limit = Damping * LongestCoast * DetentDisplacement;
             m_Spring.Velocity = Maths.Clamp(m_Spring.Velocity, -limit, limit);
-            m_Spring.AimAtDetent(DetentDisplacement);
+            m_Spring.Target = m_Spring.GetDetent(m_Spring.Landing, DetentDisplacement);
             if (touch.IsTap && !m_IsFirstTouch)
                 Wobble();
         }

@@ -1,3 +1,5 @@
+using Brumel.Activity.Signals;
+
 namespace Brumel.Activity.ReadAlong;
 
 /// <summary>A view that only watches a signal.</summary>

@@ -1,3 +1,4 @@
+using Brumel.Activity.Signals;
 using TovikTouch;
 
 namespace Brumel.Activity.ReadAlong;

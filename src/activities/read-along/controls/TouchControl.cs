@@ -1,3 +1,4 @@
+using Brumel.Activity.Signals;
 using TovikTouch;
 
 namespace Brumel.Activity.ReadAlong;
@@ -8,7 +9,7 @@ namespace Brumel.Activity.ReadAlong;
 /// </summary>
 public abstract class TouchControl : Component, ISignalView
 {
-    protected Spring m_Spring = new(0.3f, 0.1f, 0.001f, 0.001f);
+    protected ControlSpring m_Spring = new(0.3f, 0.1f, 0.001f, 0.001f);
 
     TouchArea? m_TouchArea;
     Touch? m_Touch;

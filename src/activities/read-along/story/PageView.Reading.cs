@@ -1,4 +1,5 @@
 using Brumel.Activities.Menu;
+using Brumel.Activity.Signals;
 using TovikTouch;
 
 namespace Brumel.Activity.ReadAlong;

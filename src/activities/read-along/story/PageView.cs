@@ -1,3 +1,4 @@
+using Brumel.Activity.Signals;
 using TovikTouch;
 
 namespace Brumel.Activity.ReadAlong;
@@ -55,7 +56,7 @@ public sealed partial class PageView : Component
     IModifierContent[] ModifierContent => field ??= Collect<IModifierContent>();
     SentenceView[] SentenceViews => field ??= Collect<SentenceView>();
     Signal[] Signals => field ??= Collect<Signal>();
-    Spring[] SignalSprings => field ??= [.. Signals.Select(_ => new Spring(0.9f, 0.9f, 0.01f, 0.01f))];
+    ControlSpring[] SignalSprings => field ??= [.. Signals.Select(_ => new ControlSpring(0.9f, 0.9f, 0.01f, 0.01f))];
     ISignalView[] SignalViews => field ??= Collect<ISignalView>();
 
     public void SetupView()
@@ -180,7 +181,7 @@ public sealed partial class PageView : Component
             area.Enabled = isInView;
     }
 
-    void LeanSignal(Signal signal, ref Spring spring)
+    void LeanSignal(Signal signal, ref ControlSpring spring)
     {
         spring.Target = GetSignalSpringTarget();
         spring.Step();

@@ -1,3 +1,4 @@
+using Brumel.Activity.Signals;
 using Brumel.Vocals;
 using TovikTouch;
 
@@ -6,7 +7,7 @@ namespace Brumel.Activity.ReadAlong;
 /// <summary>A frame round switchable words, through which a drag or a tap rolls the other choices like a drum.</summary>
 public sealed partial class RegionView : Component, SentenceView.ILineElement
 {
-    Spring m_Spring = new(0.3f, 0.1f, 0.001f, 0.001f);
+    ControlSpring m_Spring = new(0.3f, 0.1f, 0.001f, 0.001f);
     Touch? m_Touch;
 
     public Signal? Signal { get; set; }

@@ -1,3 +1,4 @@
+using Brumel.Activity.Signals;
 using Brumel.Vocals;
 
 namespace Brumel.Activity.ReadAlong;

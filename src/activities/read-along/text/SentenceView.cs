@@ -1,3 +1,5 @@
+using Brumel.Activity.Signals;
+
 namespace Brumel.Activity.ReadAlong;
 
 /// <summary>Shows the variant of a sentence that the story has chosen, and reads it aloud word by word.</summary>

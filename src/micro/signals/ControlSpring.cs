@@ -1,7 +1,7 @@
-namespace Brumel.Activity.ReadAlong;
+namespace Brumel.Activity.Signals;
 
-/// <summary>The spring of the book's moving parts, stepped once a tick.</summary>
-public struct Spring(float damping, float response, float valueThreshold, float velocityThreshold)
+/// <summary>The spring of a control's moving part, stepped once a tick.</summary>
+public struct ControlSpring(float damping, float response, float valueThreshold, float velocityThreshold)
 {
     const float DragSmoothing = 0.5f;
 
@@ -18,9 +18,9 @@ public struct Spring(float damping, float response, float valueThreshold, float 
     /// <summary>Where it would coast to.</summary>
     public readonly float Landing => Value + Velocity / damping;
 
-    public void Step()
+    public void Step(float maxSpeed = float.MaxValue)
     {
-        Velocity = (Target - Value) * response + Velocity * (1 - damping);
+        Velocity = Maths.Clamp((Target - Value) * response + Velocity * (1 - damping), -maxSpeed, maxSpeed);
         Value += Velocity;
     }
 

@@ -1,4 +1,4 @@
-namespace Brumel.Activity.ReadAlong;
+namespace Brumel.Activity.Signals;
 
 public enum SignalType
 {
@@ -28,6 +28,12 @@ public sealed class Signal : Component
     public float Position => Index + Value;
     public EngineObject? Context { get; private set; }
     public SignalType Type { get; private set; }
+
+    /// <summary>Which of a ring of pictures shows at an index: they pass by backwards.</summary>
+    public static int ItemAt(int index, int count) => Maths.Repeat(-index, count);
+
+    /// <summary>Unknown for anything but the holder.</summary>
+    public SignalType TypeFor(EngineObject context) => Context == context ? Type : SignalType.Unknown;
 
     public bool IsHeldBy(EngineObject? context, SignalType type) => Context == context && Type == type;
 

@@ -1,6 +1,6 @@
 using TovikAudio;
 
-namespace Brumel.Activity.ReadAlong;
+namespace Brumel.Activity.Signals;
 
 /// <summary>Gives a control its sounds: a rub and a tone that follow its motion, and a click when it settles.</summary>
 public sealed class AudioController : Component

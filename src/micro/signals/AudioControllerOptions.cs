@@ -1,4 +1,4 @@
-namespace Brumel.Activity.ReadAlong;
+namespace Brumel.Activity.Signals;
 
 /// <summary>The tuning of a control's sounds. Values are in steps of the signal, and velocities in steps a tick.</summary>
 public sealed class AudioControllerOptions : Asset
