@@ -55,7 +55,10 @@ public sealed class MicroActivityHostController : Component, IMicroActivityHost,
 
     bool IsTargetWorthALook =>
         LookBehaviour?.Target is { IsActive: true } target
-        && (m_MaxLookExtent <= 0 || MathF.Abs(target.Position.X - m_Face?.Position.X ?? float.MaxValue) < m_MaxLookExtent);
+        && (
+            m_MaxLookExtent <= 0
+            || MathF.Abs(target.Position.X - m_Face?.Position.X ?? float.MaxValue) < m_MaxLookExtent
+        );
 
     public void Idle() => Set(BehaviourIdle, force: true);
 
@@ -77,7 +80,10 @@ public sealed class MicroActivityHostController : Component, IMicroActivityHost,
             React();
         if (IsReacting && driver.TimeSinceBehaviourActivated > m_ReactTimeout)
             Idle();
-        if (IsLooking && ((m_LookTimeout > 0 && driver.TimeSinceBehaviourActivated > m_LookTimeout) || !IsTargetWorthALook))
+        if (
+            IsLooking
+            && ((m_LookTimeout > 0 && driver.TimeSinceBehaviourActivated > m_LookTimeout) || !IsTargetWorthALook)
+        )
             Idle();
     }
 

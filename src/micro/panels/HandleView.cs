@@ -15,7 +15,12 @@ public abstract class HandleView : TouchControl
     [Saved]
     SoundClip[] m_ActionAudioClips = [];
 
-    private protected ControlSpring m_Spring = new(damping: 0.3f, response: 0.1f, valueThreshold: 0.001f, velocityThreshold: 0.001f);
+    private protected ControlSpring m_Spring = new(
+        damping: 0.3f,
+        response: 0.1f,
+        valueThreshold: 0.001f,
+        velocityThreshold: 0.001f
+    );
 
     /// <summary>The direction of the pull, in degrees.</summary>
     [Saved]

@@ -41,7 +41,9 @@ public sealed class LeverView : LeverBase
     /// <summary>Every choice of one panel from each strip, the first strip changing slowest.</summary>
     public static List<int[]> GetAllCombinations(IEnumerable<ScrollView> strips) =>
         strips.Aggregate<ScrollView, List<int[]>>(
-            [[]],
+            [
+                [],
+            ],
             (heads, strip) => [.. heads.SelectMany(head => strip.Meshes.Select((_, panel) => (int[])[.. head, panel]))]
         );
 

@@ -24,7 +24,8 @@ public abstract class PageActivity<TPage> : MicroActivityBase, ILookTarget
     public event Action? ControllerSetupStarted;
 
     public TPage PageView => field ??= RequireInChildren<TPage>();
-    public IActivityCharacterManager? CharacterManager => field ??= GetInChildren<IActivityCharacterManager>(includeInactive: true);
+    public IActivityCharacterManager? CharacterManager =>
+        field ??= GetInChildren<IActivityCharacterManager>(includeInactive: true);
 
     bool ILookTarget.IsActive => m_WasBusy && IsActiveAndEnabled;
     public Vector2 Position => Transform.Position2D;

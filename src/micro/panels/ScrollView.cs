@@ -66,7 +66,8 @@ public sealed class ScrollView : TouchControl, ISignalView
 
     public Signal Signal => m_Signal ??= RequireInChildren<Signal>();
     public float Spacing => m_Spacing != 0 ? m_Spacing : m_Spacing = MeasureMask();
-    public bool IsResting => MathF.Abs(Signal.Value) <= RestingOffset && m_Spring.IsResting && (m_RestsWhileHeld || !HasTouch);
+    public bool IsResting =>
+        MathF.Abs(Signal.Value) <= RestingOffset && m_Spring.IsResting && (m_RestsWhileHeld || !HasTouch);
 
     int PanelCount => m_ContentTransform.ChildCount;
     Vector2 Normal => Vector2.FromAngle(m_Orientation);
@@ -78,7 +79,8 @@ public sealed class ScrollView : TouchControl, ISignalView
 
     public Mesh GetActiveDisplayMesh() => Meshes[GetNormalizedIndex()];
 
-    public SceneObject? GetActiveSlot() => PanelCount > 0 ? m_ContentTransform.Children[GetNormalizedIndex()].Object : null;
+    public SceneObject? GetActiveSlot() =>
+        PanelCount > 0 ? m_ContentTransform.Children[GetNormalizedIndex()].Object : null;
 
     /// <summary>Shows a panel at once.</summary>
     public void ShiftToIndex(int index)
@@ -106,7 +108,8 @@ public sealed class ScrollView : TouchControl, ISignalView
         Signal.Take(this, SignalType.User);
     }
 
-    public void OverrideSpring(float springValue) => m_NewSpringValueUserOverride = m_SavedSpringValueUserOverride + springValue;
+    public void OverrideSpring(float springValue) =>
+        m_NewSpringValueUserOverride = m_SavedSpringValueUserOverride + springValue;
 
     public void StopPreShuffle()
     {

@@ -41,7 +41,8 @@ public abstract class SlidingCard : TouchControl
     {
         if (Moveable is not { } body)
             return;
-        body.Velocity = (body.Velocity + (GetPosition(VisibilityValue) - body.Position) * m_MoveSpring) * (1 - m_MoveDamping);
+        body.Velocity =
+            (body.Velocity + (GetPosition(VisibilityValue) - body.Position) * m_MoveSpring) * (1 - m_MoveDamping);
         body.ApplyVelocity();
     }
 

@@ -36,7 +36,8 @@ public abstract class TouchControl : Component
     public void CancelTouches() => OnTouchUp(null, Touch);
 
     /// <summary>The signed length of a vector along an axis given in degrees.</summary>
-    protected static float GetDisplacement(Vector2 vector, float degrees) => Vector2.Dot(vector, Vector2.FromAngle(degrees));
+    protected static float GetDisplacement(Vector2 vector, float degrees) =>
+        Vector2.Dot(vector, Vector2.FromAngle(degrees));
 
     protected virtual void OnInit() { }
 

@@ -17,10 +17,15 @@ public sealed class MicroActivityInfo : Asset, IContentCheck
     string? m_MicroActivityId;
 
     public string MicroActivityId =>
-        string.IsNullOrEmpty(m_MicroActivityId) ? m_MicroActivityId = $"{Name}-{System.Guid.NewGuid()}" : m_MicroActivityId;
+        string.IsNullOrEmpty(m_MicroActivityId)
+            ? m_MicroActivityId = $"{Name}-{System.Guid.NewGuid()}"
+            : m_MicroActivityId;
 
     public void Check(ContentProblems problems) =>
-        problems.Require(!string.IsNullOrEmpty(m_MicroActivityId), "Saved data depends on MicroActivityId: write it out.");
+        problems.Require(
+            !string.IsNullOrEmpty(m_MicroActivityId),
+            "Saved data depends on MicroActivityId: write it out."
+        );
 
     internal string GetKey(string name) => PlayerDataKeys.GetKey($"{MicroActivityId}/{name}");
 

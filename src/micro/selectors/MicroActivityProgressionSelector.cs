@@ -49,7 +49,13 @@ public sealed class MicroActivityProgressionSelector : Component, IMicroActivity
             Log.Error("You can only clear the keys while the game is playing");
             return;
         }
-        foreach (var key in Enumerable.Range(0, m_ProgressionItems.Length).Select(HistoryKey).Append(CountKey).Append(IndexKey))
+        foreach (
+            var key in Enumerable
+                .Range(0, m_ProgressionItems.Length)
+                .Select(HistoryKey)
+                .Append(CountKey)
+                .Append(IndexKey)
+        )
             PlayerDataStore.Clear(m_MicroActivityInfo.GetKey(key));
     }
 

@@ -39,7 +39,10 @@ public sealed class LifeCycleTests
         app.Wait(1);
         Assert.True(bubble.IsHidden);
         finger.MoveBy(new(2.5f, 0), 0.3f);
-        Assert.Equal(2, wheel.GetAllInChildren<SoundSource>().Count(source => source is { IsPlaying: true, Volume: > 0.1f }));
+        Assert.Equal(
+            2,
+            wheel.GetAllInChildren<SoundSource>().Count(source => source is { IsPlaying: true, Volume: > 0.1f })
+        );
         finger.Release();
         app.Wait(6);
 

@@ -1,8 +1,8 @@
 using Brumel.Activities.Menu;
+using Brumel.Activity.Signals;
 using Brumel.StandIn;
 using Brumel.Store;
 using TovikMoments;
-using Brumel.Activity.Signals;
 
 namespace Brumel.Activity.Micro.Tests;
 
@@ -12,7 +12,11 @@ public sealed class LiveTileTests
     [InlineData("ice-cream", "panel-shuffle", "Top/Strip")]
     [InlineData("firefighters", "emotion-match", "Top/Strip")]
     [InlineData("gardens", "life-cycle", "Grip")]
-    public void The_play_stays_inside_its_tile_and_shares_the_finger_with_the_menu(string topic, string id, string control)
+    public void The_play_stays_inside_its_tile_and_shares_the_finger_with_the_menu(
+        string topic,
+        string id,
+        string control
+    )
     {
         using var app = Tiles.Open(topic, id, inTile: true);
         var menu = app.Find<ColumnView>();
@@ -63,7 +67,10 @@ public sealed class LiveTileTests
     public void Play_in_a_tile_makes_one_moment_under_its_activity(string topic, string id, string control)
     {
         using var web = StandInServices.Start().ApplySettings();
-        var (family, moments) = (web.Get<AccountService>().Add("family@example.com", "long enough 1"), web.Get<MomentService>());
+        var (family, moments) = (
+            web.Get<AccountService>().Add("family@example.com", "long enough 1"),
+            web.Get<MomentService>()
+        );
         using var app = Tiles.Open(topic, id, inTile: true);
         var account = CommonBrumelStoreFacade.FullApp!.StoreModel.Account;
         Ticks.Await(account.AccountSignIn(family.Email, family.Password));

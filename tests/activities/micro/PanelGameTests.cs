@@ -13,7 +13,11 @@ public sealed class PanelGameTests
     public void Strips_tabs_and_lever_mix_treats_that_the_card_names_and_rewards(bool inTile)
     {
         using var app = Tiles.Open("ice-cream", "panel-shuffle", inTile);
-        var (top, bottom, card) = (app.Find<ScrollView>("Top/Strip"), app.Find<ScrollView>("Bottom/Strip"), app.Find<LabelView>());
+        var (top, bottom, card) = (
+            app.Find<ScrollView>("Top/Strip"),
+            app.Find<ScrollView>("Bottom/Strip"),
+            app.Find<LabelView>()
+        );
         var (a, b) = (top.GetNormalizedIndex(), bottom.GetNormalizedIndex());
         Assert.Equal(TreatOnShow(app), card.LabelText!.Text, ignoreCase: true);
 
@@ -100,7 +104,10 @@ public sealed class PanelGameTests
         app.Wait(4);
         var (top, bottom) = (app.Find<ScrollView>("Top/Strip"), app.Find<ScrollView>("Bottom/Strip"));
         Assert.True(top.Signal.Index > 0 && bottom.Signal.Index < 1);
-        Assert.Equal(EmotionLabels.GetCompoundEmotion(top.GetNormalizedIndex(), bottom.GetNormalizedIndex()), word.Text);
+        Assert.Equal(
+            EmotionLabels.GetCompoundEmotion(top.GetNormalizedIndex(), bottom.GetNormalizedIndex()),
+            word.Text
+        );
 
         void Expect(string feeling)
         {

@@ -23,7 +23,10 @@ public sealed class EmotionMatchController : PageActivity<PageView>
     {
         if (m_Label == null || m_TopView == null || m_BottomView == null)
             return;
-        m_Label.Text = EmotionLabels.GetCompoundEmotion(m_TopView.GetNormalizedIndex(), m_BottomView.GetNormalizedIndex());
+        m_Label.Text = EmotionLabels.GetCompoundEmotion(
+            m_TopView.GetNormalizedIndex(),
+            m_BottomView.GetNormalizedIndex()
+        );
         if (PageView.HasBeenTouched)
             WordVisual?.Say(m_Label.Text, PageView.VocalizedTextVolume);
     }

@@ -67,7 +67,12 @@ public sealed class TextBubbleController : Component, ILifeCyclesContent
             return;
         (SignalDelta, m_LastValue) = (Signal.Value - m_LastValue, Signal.Value);
         var offset = MathF.Abs(Signal.Value);
-        if (Bubble.IsHidden && !IsGrabbed && MathF.Abs(SignalDelta) < m_PositionTolerance && offset < m_VelocityTolerance)
+        if (
+            Bubble.IsHidden
+            && !IsGrabbed
+            && MathF.Abs(SignalDelta) < m_PositionTolerance
+            && offset < m_VelocityTolerance
+        )
             Show(Bubble, Signal.Index);
         else if (Bubble.IsShowing && (offset >= m_HideTolerance || Signal.Index != m_LastIndex))
             Bubble.Hide();

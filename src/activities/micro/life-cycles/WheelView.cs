@@ -63,7 +63,9 @@ public sealed class WheelView : TouchControl, ISignalView
         if (type == SignalType.Self)
             Coast();
         else if (Touch != null)
-            m_Spring.DragTo(m_Spring.Target + MathUtil.SignedAngle(ToLocal(Touch.PreviousPosition), ToLocal(Touch.Position)));
+            m_Spring.DragTo(
+                m_Spring.Target + MathUtil.SignedAngle(ToLocal(Touch.PreviousPosition), ToLocal(Touch.Position))
+            );
         m_Signal.Index = Maths.RoundToInt(m_Spring.Value / DetentDisplacement);
         m_Signal.Value = m_Spring.Value / DetentDisplacement - m_Signal.Index;
         if (type == SignalType.User || !m_Spring.IsResting)

@@ -73,7 +73,10 @@ public sealed class LabelView : SlidingCard
     {
         if (LabelText == null)
             return;
-        ActiveLabelData = Page.Labels.GetLabelData(Page.ScrollViews.Select(strip => strip.GetActiveDisplayMesh()), out var sfx);
+        ActiveLabelData = Page.Labels.GetLabelData(
+            Page.ScrollViews.Select(strip => strip.GetActiveDisplayMesh()),
+            out var sfx
+        );
         var speaks = Page.ArePanelsAtRest && Page.HasBeenTouched;
         m_DisplayLabel = !string.IsNullOrEmpty(ActiveLabelData?.Text);
         if (m_DisplayLabel)
@@ -81,7 +84,9 @@ public sealed class LabelView : SlidingCard
             LabelText.Text = ActiveLabelData!.Text!;
             FitCard(LabelText.TextBounds.Size.X);
             if (speaks)
-                StartRoutine(PlayDelayedLabelAudio(ActiveLabelData.AudioClip, Page.VocalizedTextVolume, NarrationDelay));
+                StartRoutine(
+                    PlayDelayedLabelAudio(ActiveLabelData.AudioClip, Page.VocalizedTextVolume, NarrationDelay)
+                );
             if (ActiveLabelData.MatchMesh is { } reward)
                 RewardView?.SetMesh(reward);
         }
@@ -99,7 +104,12 @@ public sealed class LabelView : SlidingCard
 
     protected override void OnRelease(Touch touch)
     {
-        if (!Page.ArePanelsAtRest || !touch.IsTap || ActiveLabelData == null || Moveable?.Velocity.IsNearZero() == false)
+        if (
+            !Page.ArePanelsAtRest
+            || !touch.IsTap
+            || ActiveLabelData == null
+            || Moveable?.Velocity.IsNearZero() == false
+        )
             return;
         SetPosition(1 - m_TapForce);
         UpdateLabel();

@@ -9,7 +9,11 @@ public sealed class LabelledPageView : PageView
     public LabelView? LabelView => field ??= GetInChildren<LabelView>();
 
     public List<SceneObject> GetActiveScrollViewMeshObjects() =>
-        [.. ScrollViews.Select(strip => strip.GetActiveSlot()?.GetInChildren<PanelMesh>()?.Object).OfType<SceneObject>()];
+        [
+            .. ScrollViews
+                .Select(strip => strip.GetActiveSlot()?.GetInChildren<PanelMesh>()?.Object)
+                .OfType<SceneObject>(),
+        ];
 
     public override void SetupView()
     {

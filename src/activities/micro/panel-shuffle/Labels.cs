@@ -59,7 +59,12 @@ public sealed class Labels : Component, IContentCheck
             Log.Error("Less than 2 ScrollViews exist in the scene");
             return null;
         }
-        return [.. LeverView.GetAllCombinations(strips).Select(panels => GetKey(panels.Select((panel, i) => strips[i].Meshes[panel])))];
+        return
+        [
+            .. LeverView
+                .GetAllCombinations(strips)
+                .Select(panels => GetKey(panels.Select((panel, i) => strips[i].Meshes[panel]))),
+        ];
     }
 
     public void Check(ContentProblems problems)
