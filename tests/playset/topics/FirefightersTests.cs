@@ -228,6 +228,17 @@ public sealed class FirefightersTests : IDisposable
         Assert.All(m_App.FindAll<FirefightersScenarioSocket>(), spot => Assert.False(spot.Socket.IsEmpty));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Random_play_leaves_no_stream_running_and_no_drop_falling(int seed)
+    {
+        m_App.Romp(seed);
+        Assert.All(m_App.FindAll<HeldStreamBase>(), stream => Assert.False(stream.ParticleSystem.IsEmitting));
+        Assert.Empty(m_App.Find<RainLayer>().Drops);
+        Assert.Equal(0, m_App.Piece("Trampoline").Socket.Transform.LocalPosition.X, 0.05f);
+    }
+
     Fire FireAt(string path) => FireAt(path, path);
 
     Fire FireAt(string view, string path)

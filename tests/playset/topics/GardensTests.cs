@@ -60,6 +60,19 @@ public sealed class GardensTests : IDisposable
         Assert.Same(basket.Socket, crop.Home);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Random_play_leaves_the_lily_whole_and_every_piece_at_its_size(int seed)
+    {
+        m_App.Romp(seed);
+        Assert.Equal(m_App.Has("Lily/Bloom"), m_App.Has("Lily/Spread"));
+        Assert.All(
+            m_App.Socket("Ground").Contents,
+            piece => Assert.Equal(1, piece.Moveable.Transform.LocalScale.X, 0.01f)
+        );
+    }
+
     [Fact]
     public void Every_fifth_crop_is_a_prize()
     {

@@ -50,7 +50,7 @@ public abstract class SplashBase : SplatThrowerBase
 
     protected override void OnDisable()
     {
-        base.OnDisable();
+        ForgetAll();
         Destination.OnDropRemoved -= Forget;
     }
 }

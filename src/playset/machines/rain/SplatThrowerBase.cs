@@ -71,7 +71,7 @@ public abstract class SplatThrowerBase : Component
                 m_Splats.RemoveAt(i);
     }
 
-    protected override void OnDisable() => m_Splats.Clear();
+    protected void ForgetAll() => m_Splats.Clear();
 
     protected override void OnFrame()
     {

@@ -75,7 +75,8 @@ public class JumpSpring : SpotDriverBase
     {
         if (IsBouncing)
         {
-            Moveable.Velocity = BoundVelocity(Moveable.Velocity - new Vector2(0, m_Gravity));
+            // Along its own upright, or the surface of a tilted trampoline would wander off sideways.
+            Moveable.LocalVelocity = BoundVelocity(new(0, Moveable.LocalVelocity.Y - m_Gravity));
             Moveable.ApplyVelocity();
         }
         else if (Moveable.LocalPosition.Y != m_BaseHeight)
