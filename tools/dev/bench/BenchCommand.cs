@@ -8,6 +8,7 @@ static class BenchCommand
 {
     const float SettleSeconds = 3;
     const int RestTicks = 300;
+    const int Frames = 30;
     const float WarmUpSeconds = 10;
     const float PlaySeconds = 20;
 
@@ -33,8 +34,26 @@ static class BenchCommand
         var allocated = Measures.BytesPerCall(RestTicks, () => app.Tick());
 
         var window = new RenderTexture(Playtest.PictureWidth, Playtest.PictureHeight, Screen.Samples);
-        var draws = Compositor.DrawScreen(window).Draws;
-        var frame = FrameTime(() => Compositor.DrawScreen(window));
+        var counts = Compositor.DrawScreen(window);
+        var reference = ReferenceMesh(window.Size);
+
+        // In turns, so that whatever else the machine is doing weighs on both alike.
+        Timings frame = new(),
+            referenceFrame = new();
+        for (var i = 0; i < Frames; i++)
+        {
+            frame.Take(() =>
+            {
+                Compositor.DrawScreen(window);
+                app.Graphics.Finish();
+            });
+            referenceFrame.Take(() =>
+            {
+                window.Clear(Color.White);
+                window.Draw(reference, Matrix4x4.Identity);
+                app.Graphics.Finish();
+            });
+        }
 
         // The first stretch of play is not timed: it mostly measures the compiler.
         var monkey = new Monkey(app, seed: 1) { Interrupts = false };
@@ -44,33 +63,20 @@ static class BenchCommand
         monkey.Play(PlaySeconds);
         var memory = Process.GetCurrentProcess().WorkingSet64 >> 20;
 
-        var reference = ReferenceMesh(window.Size);
-        var referenceFrame = FrameTime(() =>
-        {
-            window.Clear(Color.White);
-            window.Draw(reference, Matrix4x4.Identity);
-        });
         return new()
         {
             ["place"] = place,
             ["load_ms"] = Math.Round(app.LoadTime.TotalMilliseconds),
             ["tick_p99_ms"] = Measures.Percentile(ticks, 99),
             ["alloc_per_tick"] = allocated,
-            ["draws"] = draws,
-            ["frame_ms"] = frame,
-            ["reference_frame_ms"] = referenceFrame,
+            ["draws"] = counts.Draws,
+            ["frame_ms"] = frame.MedianMs,
+            ["reference_frame_ms"] = referenceFrame.MedianMs,
             ["memory_mb"] = memory,
+            ["triangles"] = counts.Triangles,
+            ["frame_cpu_ms"] = frame.MedianProcessorMs,
+            ["reference_cpu_ms"] = referenceFrame.MedianProcessorMs,
         };
-
-        double FrameTime(Action draw) =>
-            Measures.MedianMs(
-                30,
-                () =>
-                {
-                    draw();
-                    app.Graphics.Finish();
-                }
-            );
     }
 
     // 15,000 flat triangles that cover the screen three times.
