@@ -14,6 +14,7 @@ sealed unsafe class GlWindow : IDisposable
 
     public GlWindow(string title, int width, int height, SDL_WindowFlags flags)
     {
+        NativeHeap.KeepFrameMemory();
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_MAJOR_VERSION, 3);
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_MINOR_VERSION, 3);
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_PROFILE_MASK, (int)SDL_GLProfile.SDL_GL_CONTEXT_PROFILE_CORE);

@@ -51,28 +51,11 @@ public static class Compositor
     public static DrawCounts DrawScreen(RenderTexture target)
     {
         ScreensDrawn++;
-        var cameras = Camera.All;
         var whole = PixelRect.Of(target);
-        var counts = default(DrawCounts);
-        bool isCovered = false;
-        for (int i = 0; i < cameras.Count; i++)
-        {
-            var camera = cameras[i];
-            if (camera.Target != null)
-                continue;
-            if (!isCovered && (camera.Clear != CameraClear.Color || whole.Part(camera.Viewport) != whole))
-                Clear(target, whole, Color.Black);
-            isCovered = true;
-            counts += Compose(camera, target);
-        }
-        if (!isCovered)
-            Clear(target, whole, Color.Black);
-
         var list = Begin(null, PixelProjection(Screen.Size), whole);
         SubmitSources(list);
-        if (!list.IsEmpty)
-            Clear(target, whole, null);
-        return counts + Finish(list, target);
+        list.Close(clears: !list.IsEmpty, background: null);
+        return DrawOver(Camera.All.Count, list, target);
     }
 
     /// <summary>The camera step of a tick: off-screen cameras draw whether or not the window will.</summary>
@@ -100,7 +83,10 @@ public static class Compositor
     internal static void DrawCamera(Camera camera, RenderTexture target)
     {
         if (Device != null)
-            Compose(camera, target);
+        {
+            if (Compose(camera, target) is { } list)
+                Finish(list, target);
+        }
         else if (camera.Clear == CameraClear.Color)
             target.ClearedTo = camera.BackgroundColor;
     }
@@ -111,6 +97,7 @@ public static class Compositor
             return;
         var list = Begin(null, PixelProjection(target.Size), PixelRect.Of(target));
         list.Add(mesh, toPixels, style);
+        list.Close(clears: false, background: null);
         Finish(list, target);
     }
 
@@ -124,18 +111,29 @@ public static class Compositor
     static Matrix4x4 PixelProjection(Vector2 size) =>
         Matrix4x4.CreateScale(2 / size.X, 2 / size.Y, 0) * Matrix4x4.CreateTranslation(-1, -1, 0.5f);
 
-    static DrawCounts Compose(Camera camera, RenderTexture target)
+    // Lists are gathered from the front, so that cameras which a later one hides altogether cost nothing.
+    static DrawCounts DrawOver(int camerasBehind, DrawList list, RenderTexture target)
+    {
+        if (list.Covers(target))
+            return Finish(list, target);
+        for (int i = camerasBehind - 1; i >= 0; i--)
+            if (Camera.All[i].Target == null && Compose(Camera.All[i], target) is { } behind)
+                return DrawOver(i, behind, target) + Finish(list, target);
+        Clear(target, PixelRect.Of(target), Color.Black);
+        return Finish(list, target);
+    }
+
+    static DrawList? Compose(Camera camera, RenderTexture target)
     {
         var viewport = PixelRect.Of(target).Part(camera.Viewport);
         if (viewport.IsEmpty)
-            return default;
+            return null;
         var list = Begin(camera, camera.View * camera.Projection, viewport);
         Renderer.SubmitAll(list, camera);
         s_OneTick.Submit(list, camera);
         SubmitSources(list);
-        if (camera.Clear != CameraClear.Nothing)
-            Clear(target, viewport, camera.Clear == CameraClear.Color ? Background(camera) : null);
-        return Finish(list, target);
+        list.Close(camera.Clear != CameraClear.Nothing, camera.Clear == CameraClear.Color ? Background(camera) : null);
+        return list;
     }
 
     // Nothing lies behind the screen.
@@ -168,7 +166,7 @@ public static class Compositor
 
     static DrawCounts Finish(DrawList list, RenderTexture target)
     {
-        var counts = list.Finish(Device, target);
+        var counts = list.Draw(target);
         s_IdleLists.Push(list);
         return counts;
     }

@@ -16,7 +16,8 @@ sealed class Batcher
         var state = StateOf(material, style, scissor);
         var colouring = new Colouring(material, style);
         bool onlyPaints = state is { Blending: not (Blending.Replace or Blending.Colorless), WritesDepth: false };
-        if (colouring.IsInvisible && onlyPaints && state.Stencil.Operation == StencilOperation.Keep)
+        onlyPaints &= state.Stencil.Operation == StencilOperation.Keep;
+        if (colouring.IsInvisible && onlyPaints)
             return;
 
         var deformation = material.Deforms ? new Deformation(mesh, style) : default;
@@ -31,7 +32,7 @@ sealed class Batcher
         var colors = mesh.Colors.Length == positions.Length ? mesh.Colors : default;
         var vertices = Grow(m_Vertices, positions.Length);
         var mapping = state.Texture is null ? default : TextureMapping(material, style, state.Texture);
-        int leastAlpha = 255;
+        var (leastAlpha, anyAlpha) = (255, 0);
         for (int i = 0; i < vertices.Length; i++)
         {
             var position = deformation.IsActive ? deformation.Apply(positions[i]) : positions[i];
@@ -41,6 +42,12 @@ sealed class Batcher
                 : mesh.UvAt(i) * mapping.AsVector2() + new Vector2(mapping.Z, mapping.W);
             vertices[i] = new(Vector3.Transform(position, toScene), color, uv);
             leastAlpha &= color.A;
+            anyAlpha |= color.A;
+        }
+        if (anyAlpha == 0 && onlyPaints)
+        {
+            CollectionsMarshal.SetCount(m_Indices, firstIndex);
+            return;
         }
 
         m_Meshes++;
@@ -51,6 +58,10 @@ sealed class Batcher
             m_Batches.Add(new(state, firstIndex, m_Indices.Count - firstIndex, isOpaque));
     }
 
+    /// <inheritdoc cref="Overdraw.DropHidden"/>
+    public bool DropHidden(PixelRect viewport, in Matrix4x4 viewProjection, out Color? fill) =>
+        OverdrawUnder(viewProjection).DropHidden(m_Batches, viewport, out fill);
+
     public DrawCounts Flush(
         IGraphicsDevice? device,
         RenderTexture target,
@@ -58,7 +69,11 @@ sealed class Batcher
         in Matrix4x4 viewProjection
     )
     {
-        var counts = new DrawCounts(m_Batches.Count, m_Meshes, m_Indices.Count / 3);
+        OverdrawUnder(viewProjection).SplitOffOpaque(m_Batches);
+        int indexCount = 0;
+        foreach (ref readonly var batch in CollectionsMarshal.AsSpan(m_Batches))
+            indexCount += batch.IndexCount;
+        var counts = new DrawCounts(m_Batches.Count, m_Meshes, indexCount / 3);
         if (m_Batches.Count > 0)
             device?.Draw(
                 target,
@@ -116,6 +131,9 @@ sealed class Batcher
         CollectionsMarshal.SetCount(list, list.Count + count);
         return CollectionsMarshal.AsSpan(list)[^count..];
     }
+
+    Overdraw OverdrawUnder(in Matrix4x4 viewProjection) =>
+        new(CollectionsMarshal.AsSpan(m_Vertices), CollectionsMarshal.AsSpan(m_Indices), viewProjection);
 
     // An index past the mesh's vertices would join its triangles to another mesh's, so such a mesh is not drawn.
     bool AddIndices(Mesh mesh)

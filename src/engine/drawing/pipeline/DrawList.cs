@@ -18,6 +18,9 @@ public sealed class DrawList
     int m_Layer;
     int m_Order;
     float? m_Depth;
+    bool m_Clears;
+    bool m_IsCovered;
+    Color? m_Background;
 
     internal DrawList() { }
 
@@ -60,7 +63,8 @@ public sealed class DrawList
     internal void BeginSource(long serial, int sortingLayer, int sortingOrder) =>
         (m_Source, m_Layer, m_Order, m_Depth) = (serial, sortingLayer, sortingOrder, null);
 
-    internal DrawCounts Finish(IGraphicsDevice? device, RenderTexture target)
+    /// <summary>Sorts and batches what was added. A null <paramref name="background"/> keeps the target's colours.</summary>
+    internal void Close(bool clears, Color? background)
     {
         var keys = CollectionsMarshal.AsSpan(m_Keys);
         var items = CollectionsMarshal.AsSpan(m_Items);
@@ -73,7 +77,19 @@ public sealed class DrawList
         m_Keys.Clear();
         m_Items.Clear();
         Camera = null;
-        return m_Batcher.Flush(device, target, m_Viewport, m_ViewProjection);
+        Color? fill = null;
+        m_IsCovered = clears && m_Batcher.DropHidden(m_Viewport, m_ViewProjection, out fill) || background != null;
+        (m_Clears, m_Background) = (clears, fill ?? background);
+    }
+
+    /// <summary>Whether, once closed, it leaves nothing of what a target showed before.</summary>
+    internal bool Covers(RenderTexture target) => m_IsCovered && m_Viewport == PixelRect.Of(target);
+
+    internal DrawCounts Draw(RenderTexture target)
+    {
+        if (m_Clears)
+            Compositor.Clear(target, m_Viewport, m_Background);
+        return m_Batcher.Flush(Compositor.Device, target, m_Viewport, m_ViewProjection);
     }
 
     // The scene's z and not the view's, so that a tilted camera keeps flat layers in their order.
