@@ -1,18 +1,35 @@
 using System.Reflection;
+using TovikCore.AssetBundles;
 using TovikPlatform;
+using TovikUtils;
 
 namespace Brumel.Desktop;
 
 /// <summary>Starts the app, with or without a window.</summary>
 public static class Boot
 {
+    static readonly Lazy<ILookup<LoadPhase, Action>> s_Hooks = new(() => LoadHookAttribute.FindAll(AppAssemblies()));
+
     static string? VariantScene =>
         PlatformUtil.ActivePlatformVariant?.FirstScene is { IsEmpty: false } scene ? scene.ScenePath : null;
+
+    /// <summary>Does on other threads, while the window opens, the part of starting that touches neither the engine nor saved data.</summary>
+    public static void Prepare()
+    {
+        Task.Run(() => s_Hooks.Value);
+
+        // The first use of the JSON library takes a tenth of a second, whatever it reads.
+        Task.Run(() =>
+            JsonConvert.DeserializeObject<AssetBundleMap.Json>(
+                JsonConvert.SerializeObject(new AssetBundleMap().ToJson())
+            )
+        );
+    }
 
     /// <summary>Runs the app's load hooks around its first scene, or around another scene in its place.</summary>
     public static void Start(string? scenePath = null) =>
         World.Start(
-            AppAssemblies(),
+            s_Hooks.Value,
             () =>
             {
                 if ((scenePath ?? VariantScene ?? BuiltInContent.FirstScene) is not { } path)

@@ -16,13 +16,13 @@ public static class DesktopHost
         using var terminate = QuitOn(PosixSignal.SIGTERM);
         using var interrupt = QuitOn(PosixSignal.SIGINT);
         Application.SteppingBack += window.StepBack;
-        window.ShowIcon();
         start();
         World.Tick();
         window.Draw();
         Log.Info(
             $"[DesktopHost] First picture after {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms"
         );
+        window.ShowIcon();
         Loop(window);
     }
 

@@ -1,6 +1,7 @@
 using Brumel.Desktop;
 
 // The one optional argument is the path of a scene to start in.
+Boot.Prepare();
 Log.Written += entry => (entry.Level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(entry);
 try
 {

@@ -22,6 +22,46 @@ public sealed class PixelTests : Studio
     }
 
     [Fact]
+    public void What_fills_the_view_spares_all_behind_it_but_their_stencil_marks()
+    {
+        Square(Red, new(0, 0, 3));
+        Square(
+            Black,
+            new(-3, 0, 2),
+            2,
+            new()
+            {
+                StencilCompare = StencilCompare.Always,
+                StencilOperation = StencilOperation.Replace,
+                StencilReference = 1,
+            }
+        );
+        var sky = Square(Blue, new(0, 0, 1), 40);
+        Square(Green, default, 10, new() { StencilCompare = StencilCompare.Equal, StencilReference = 1 });
+        Expect((0, 0, Blue), (-3, 0, Green));
+        Assert.Equal(4, Compositor.DrawScreen(new(16, 9)).Triangles);
+
+        sky.Properties.Set("_Alpha", 0.5f);
+        Expect((0, 0, new(0.5f, 0, 0.5f)), (3, 0, new(0.5f, 0.5f, 1)));
+        sky.Properties.Set("_Alpha", 1f);
+        sky.Transform.Position = new(21, 0, 1);
+        Expect((0, 0, Red), (3, 0, Blue));
+        sky.Transform.Position = new(0, 0, 1);
+        Square(Black, default, 1, new() { Blending = Blending.Colorless, WritesDepth = true });
+        Expect((0, 0, White), (3, 0, Blue));
+    }
+
+    [Fact]
+    public void Large_opaque_layers_go_unblended_in_their_place_among_translucent_ones()
+    {
+        Square(Red.WithAlpha(0.5f), new(-3, 0, 2), 4);
+        Square(Blue, new(0, 0, 1), 5);
+        Square(Red.WithAlpha(0.5f), new(3, 0, 0), 4);
+        Expect((-4, 0, new(1, 0.5f, 0.5f)), (-2, 0, Blue), (2, 0, new(0.5f, 0, 0.5f)));
+        Assert.Equal(3, Compositor.DrawScreen(new(16, 9)).Draws);
+    }
+
+    [Fact]
     public void Every_way_of_blending_meets_the_ground_as_named()
     {
         Camera.BackgroundColor = new(0.5f, 0.5f, 1);

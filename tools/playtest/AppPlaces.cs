@@ -36,6 +36,17 @@ sealed class AppPlaces : PlaceCatalogue
             .Prepend(Parents)
             .Prepend(Shelf);
 
+    public static bool IsAtShelf => Navigator is { IsReady: true, State: ProjectNavigatorState.Project };
+
+    public static void Visit(Playtest app, string place)
+    {
+        var steps = place.Split('/');
+        WaitForShelf(app);
+        OpenTopic(app, steps[0]);
+        if (steps is [_, var tile])
+            OpenTile(app, tile);
+    }
+
     public override void Approach(Playtest app, string place)
     {
         if (place == Title)

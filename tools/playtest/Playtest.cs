@@ -92,6 +92,16 @@ public sealed partial class Playtest : IDisposable
     /// <summary>Leaves by the home button, as a child would, and fails if that does not lead back.</summary>
     public void GoHome() => m_Catalogue.GoHome(this);
 
+    /// <summary>Goes from the shelf to a topic or one of its tiles.</summary>
+    public void Visit(string place) => AppPlaces.Visit(this, place);
+
+    /// <summary>Goes home as often as it takes to get to the shelf.</summary>
+    public void GoToShelf()
+    {
+        do GoHome();
+        while (!AppPlaces.IsAtShelf);
+    }
+
     /// <summary>The screen as it is now.</summary>
     public Texture Capture(int width = PictureWidth, int height = PictureHeight)
     {

@@ -26,6 +26,8 @@ sealed unsafe class GlDevice : IGraphicsDevice
 
     public GL Gl { get; }
 
+    public int TextureCount { get; set; }
+
     public GraphicsDescription Description =>
         field ??= new(
             "OpenGL",

@@ -25,6 +25,7 @@ class GlTexture : IDisposable
                 PixelType.UnsignedByte,
                 data
             );
+        device.TextureCount++;
         GC.AddMemoryPressure(m_Bytes = 4L * width * height);
     }
 
@@ -80,6 +81,7 @@ class GlTexture : IDisposable
     public virtual void Delete()
     {
         Gl.DeleteTexture(Id);
+        Device.TextureCount--;
         GC.RemoveMemoryPressure(m_Bytes);
     }
 }

@@ -18,6 +18,9 @@ public sealed class OffscreenGraphics : IDisposable
         m_Window = new("Brumel", 16, 16, SDL_WindowFlags.SDL_WINDOW_HIDDEN);
     }
 
+    /// <summary>The textures and render targets that are on the device.</summary>
+    public int TextureCount => m_Window.Device.TextureCount;
+
     /// <summary>Waits until everything asked for so far has been drawn, for timing.</summary>
     public void Finish() => m_Window.Device.Gl.Finish();
 

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Reflection;
 
 namespace Brumel.Engine;
 
@@ -34,10 +33,9 @@ public static class World
     static readonly ConcurrentQueue<Action> Posted = new();
     static readonly List<Action>[] Systems = [.. Enum.GetValues<TickPhase>().Select(_ => new List<Action>())];
 
-    /// <summary>Runs the load hooks of <paramref name="assemblies"/> around the creation of the first scene.</summary>
-    public static void Start(IEnumerable<Assembly> assemblies, Action loadFirstScene)
+    /// <summary>Runs load hooks around the creation of the first scene.</summary>
+    public static void Start(ILookup<LoadPhase, Action> hooks, Action loadFirstScene)
     {
-        var hooks = LoadHookAttribute.FindAll(assemblies);
         foreach (var hook in hooks[LoadPhase.BeforeFirstScene])
             Guarded(hook);
         loadFirstScene();

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json.Nodes;
 
 namespace Brumel.Dev;
@@ -14,13 +13,15 @@ static class BenchCommand
 
     public static bool Run(Arguments arguments)
     {
+        var trips = arguments.Option("trips", 0);
         if (arguments.Rest is not [var place])
-            return EachPlace.Run("bench", arguments.Rest, [], atOnce: 1, TimeSpan.FromMinutes(5));
+            return EachPlace.Run("bench", arguments.Rest, ["--trips", $"{trips}"], atOnce: 1, TimeSpan.FromMinutes(5));
         var line = place switch
         {
             "engine" => EngineBench.Run(),
             "canvas" => CanvasBench.Run(),
             "effects" => EffectsBench.Run(),
+            _ when trips > 0 => TripsBench.Run(place, trips),
             _ => Measure(place),
         };
         Console.WriteLine(line.ToJsonString());
@@ -61,7 +62,7 @@ static class BenchCommand
         List<double> ticks = [];
         app.DidTick += () => ticks.Add(app.TickTime.TotalMilliseconds);
         monkey.Play(PlaySeconds);
-        var memory = Process.GetCurrentProcess().WorkingSet64 >> 20;
+        var memory = Measures.MemoryMb;
 
         return new()
         {

@@ -5,6 +5,8 @@ namespace Brumel.Dev;
 /// <summary>The benchmarks' stopwatch and scales.</summary>
 static class Measures
 {
+    public static long MemoryMb => Environment.WorkingSet >> 20;
+
     public static double Percentile(List<double> samples, int percent) =>
         Math.Round(samples.Order().ElementAt((samples.Count - 1) * percent / 100), 3);
 

@@ -1,0 +1,58 @@
+namespace Brumel.Testing;
+
+/// <summary>What the app holds while it shows the shelf.</summary>
+/// <param name="Lingering">Objects of the places visited that are destroyed but still referred to.</param>
+/// <param name="GpuTextures">Textures and render targets; meshes and materials have nothing on the device.</param>
+public sealed record Holdings(int Objects, int Assets, int Lingering, int GpuTextures, long HeapBytes);
+
+/// <summary>Goes from the shelf into a place and back by the home button, again and again, to find what is never let go.</summary>
+public sealed class RoundTrips(Playtest app, string place)
+{
+    const float PlaySeconds = 3;
+    const float RestSeconds = 5;
+
+    readonly RenderTexture m_Window = new(Playtest.PictureWidth, Playtest.PictureHeight, Screen.Samples);
+    readonly List<WeakReference<SceneObject>> m_Seen = [];
+    int m_Trips;
+
+    /// <summary>Where to start looking for a leak.</summary>
+    public IEnumerable<string> LingeringNames => Lingering().Select(item => item.Name).Distinct();
+
+    public Holdings Make(int trips)
+    {
+        for (var i = 0; i < trips; i++)
+        {
+            app.Visit(place);
+            new Monkey(app, ++m_Trips) { Interrupts = false }.Play(PlaySeconds);
+            Compositor.DrawScreen(m_Window);
+            NoteObjects();
+            app.GoToShelf();
+        }
+
+        // What is freed takes a collection to be found, a tick to be destroyed and a frame to leave the device.
+        app.Wait(RestSeconds);
+        for (var round = 0; round < 2; round++)
+        {
+            LoadedAssets.FreeUnused();
+            app.Tick();
+            Compositor.DrawScreen(m_Window);
+        }
+        m_Seen.RemoveAll(seen => !seen.TryGetTarget(out var item) || !item.IsDestroyed);
+        m_Seen.TrimExcess();
+        return new(
+            World.FindAll<Transform>(includeInactive: true).Count,
+            LoadedAssets.Count,
+            Lingering().Count(),
+            app.Graphics.TextureCount,
+            GC.GetTotalMemory(forceFullCollection: true)
+        );
+    }
+
+    void NoteObjects() =>
+        m_Seen.AddRange(
+            World.FindAll<Transform>(includeInactive: true).Select(item => new WeakReference<SceneObject>(item.Object))
+        );
+
+    IEnumerable<SceneObject> Lingering() =>
+        m_Seen.Select(seen => seen.TryGetTarget(out var item) ? item : null).OfType<SceneObject>().Distinct();
+}
