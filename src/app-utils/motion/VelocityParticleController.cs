@@ -27,7 +27,7 @@ public sealed class VelocityParticleController : Component
 
     public void Init()
     {
-        for (var i = 0; i < m_NumPooledParticles; i++)
+        while (m_PooledParticles.Count + m_ActiveParticles.Count < m_NumPooledParticles)
             m_PooledParticles.Enqueue(CreateParticle());
     }
 

@@ -5,6 +5,9 @@ public static class ActivityWipe
 {
     static MeshWipe? s_MeshWipe;
 
+    /// <summary>From the start of a cover to the end of its uncover. No other wipe can start meanwhile.</summary>
+    public static bool IsInProgress => s_MeshWipe != null;
+
     public static void Cover(IActivity? activity, Action? onCovered)
     {
         if (s_MeshWipe != null)

@@ -63,6 +63,9 @@ public class BezierRenderer : Component, IBakeStep
     public Material? SharedMaterial { get; set; }
 
     [Saved]
+    public int SortingOrder { get; set; }
+
+    [Saved]
     ColourMode m_ColourMode = ColourMode.Constant;
 
     [Saved]
@@ -130,6 +133,7 @@ public class BezierRenderer : Component, IBakeStep
             new MeshRenderer { Mesh = new() { Name = "Dynamic Curve Mesh" } }
         );
         MeshRenderer.Object.RenderLayer = Object.RenderLayer;
+        MeshRenderer.SortingOrder = SortingOrder;
         MeshRenderer.SharedMaterial = SharedMaterial ?? Material.Default;
         Redraw(withColours: true);
     }

@@ -7,7 +7,7 @@ public enum FaceExpressionMode
 }
 
 /// <summary>Shows an expression, the next of its list unless it was given one, by way of the face's transition.</summary>
-public sealed class FaceBehaviour : RigBehaviourBase, ISerializeFace
+public class FaceBehaviour : RigBehaviourBase, ISerializeFace
 {
     [Saved]
     public Face? Face { get; set; }

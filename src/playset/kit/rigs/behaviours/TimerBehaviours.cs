@@ -25,7 +25,7 @@ public sealed class SetBehaviourAfterDelay : RigBehaviourBase
 }
 
 /// <summary>Reports a timeout in every update once it has been active for long enough.</summary>
-public sealed class TimeoutBehaviour : RigBehaviourBase
+public class TimeoutBehaviour : RigBehaviourBase
 {
     [Saved]
     public float Duration { get; set; } = 1;

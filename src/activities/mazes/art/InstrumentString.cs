@@ -1,0 +1,101 @@
+using Brumel.Utils;
+using static TovikEasing.EaseHelper;
+
+namespace Brumel.Activity.Mazes;
+
+/// <summary>A string that whoever crosses it pulls along, and that twangs back afterwards.</summary>
+public sealed class InstrumentString : Component
+{
+    // How much of the bend the points beside the middle take.
+    const float CurveMod = 0.85f;
+    const float CurveIncrement = 0.05f;
+
+    [Saved] Vector2 m_LocalEndpoint;
+    [Saved] int m_NumberOfPoints = 3;
+    [Saved] float m_MaxStringOffset = 1;
+
+    Transform? m_ActiveTracker;
+    Color m_ActiveColour = Color.White;
+    bool m_CameFromBehind;
+
+    [Saved] public float FadeTime { get; set; } = 1;
+
+    /// <summary>Whether it lies across a vertical path.</summary>
+    public bool IsRotated { get; set; }
+
+    LineRenderer Line => field ??= Require<LineRenderer>();
+    int Midpoint => (Line.PointCount - 1) / 2;
+
+    public void Init() => Line.SetPoints([.. Enumerable.Range(0, m_NumberOfPoints).Select(i => (m_LocalEndpoint * i / (m_NumberOfPoints - 1)).XYZ)]);
+
+    public void StartTracking(Transform targetObject)
+    {
+        if (m_ActiveTracker == null)
+            (m_ActiveTracker, m_CameFromBehind) = (targetObject, DistancePast(targetObject) < 0);
+    }
+
+    public void StopTracking() => m_ActiveTracker = null;
+
+    public void SetActiveColour(Color activeColor) => m_ActiveColour = activeColor;
+
+    public void SetStringColour(Color c) => Line.Color = c;
+
+    /// <summary>A full bend takes a second to spring back.</summary>
+    public IEnumerator Snap()
+    {
+        var bend = Line.Points[Midpoint].X;
+        yield return Tween.Over(MathF.Abs(bend) / m_MaxStringOffset, t => SetStringPositions(GetEaseValue(EaseType.ElasticOut, bend, 0, t)));
+        SetStringPositions(0);
+    }
+
+    public IEnumerator FadeToColour(Color targetColour)
+    {
+        var from = Line.StartColor;
+        return Tween.Over(FadeTime, t => SetStringColour(Color.Lerp(from, targetColour, t)));
+    }
+
+    protected override void OnEnable() => Init();
+
+    protected override void OnFrame()
+    {
+        if (m_ActiveTracker == null)
+            return;
+        SetStringColour(m_ActiveColour);
+        var past = DistancePast(m_ActiveTracker);
+        SetStringPositions(m_CameFromBehind ? Maths.Clamp(past, 0, m_MaxStringOffset) : Maths.Clamp(past, -m_MaxStringOffset, 0));
+    }
+
+    float DistancePast(Transform target) => (target.Position2D - Transform.Position2D)[IsRotated ? 1 : 0];
+
+    void SetStringPositions(float bend)
+    {
+        for (var i = 1 - Midpoint; i < Midpoint; i++)
+        {
+            var away = Math.Abs(i);
+            var share = away == 0 ? 1 : (CurveMod + (away - 1) * CurveIncrement) / away;
+            Line.Points[Midpoint + i] = Line.Points[Midpoint + i] with { X = share * bend };
+        }
+    }
+}
+
+/// <summary>Has the string below it follow a target while that is near.</summary>
+public sealed class InstrumentStringTrigger : TriggerBehaviour
+{
+    Routine? m_ActiveCoroutine;
+
+    InstrumentString InstrumentString => field ??= GetInChildren<InstrumentString>(includeInactive: true)!;
+
+    public override void Trigger(IProximityTarget target, ProximityTrigger trigger)
+    {
+        StopRoutine(m_ActiveCoroutine);
+        InstrumentString.StartTracking(target.GameObject.Transform);
+        RaiseStarted();
+    }
+
+    public override void ResetTrigger(IProximityTarget target, ProximityTrigger trigger)
+    {
+        InstrumentString.StopTracking();
+        RestartRoutine(ref m_ActiveCoroutine, InstrumentString.Snap());
+        RaiseCompleted();
+    }
+}

@@ -1,0 +1,46 @@
+using Brumel.Utils;
+
+namespace Brumel.Activity.Mazes;
+
+/// <summary>Passes its proximity trigger's comings and goings on to the reacting parts below it.</summary>
+public abstract class TriggerGroup : TriggerBehaviour
+{
+    public ProximityTrigger? ProxyTrigger => field ??= GetInChildren<ProximityTrigger>(includeInactive: true);
+
+    protected List<IProximityTrigger> Triggers => field ??= GetAllInChildren<IProximityTrigger>(includeInactive: true).FindAll(part => !ReferenceEquals(part, this));
+
+    public override void Trigger(IProximityTarget target, ProximityTrigger trigger)
+    {
+        foreach (var part in Triggers)
+            part.Trigger(target, trigger);
+        RaiseStarted();
+    }
+
+    public override void ResetTrigger(IProximityTarget target, ProximityTrigger trigger)
+    {
+        foreach (var part in Triggers)
+            part.ResetTrigger(target, trigger);
+        RaiseCompleted();
+    }
+
+    public void ListenToProximity()
+    {
+        ProxyTrigger?.AddProximityEnterCallback(Trigger);
+        ProxyTrigger?.AddProximityExitCallback(ResetTrigger);
+    }
+}
+
+/// <summary>A piece of art on a path, which reacts as the character passes.</summary>
+public sealed class MazePathArt : TriggerGroup
+{
+    public float Width { get; private set; }
+
+    public void Init(Color colour)
+    {
+        foreach (var mesh in GetAllInChildren<MeshRenderer>(includeInactive: true))
+        {
+            Width = MathF.Max(Width, mesh.Bounds.Size.X);
+            mesh.Properties.Set("_Color", colour);
+        }
+    }
+}

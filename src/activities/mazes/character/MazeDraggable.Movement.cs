@@ -1,0 +1,237 @@
+using Brumel.Utils;
+using TovikDebug;
+using TovikTouch;
+
+namespace Brumel.Activity.Mazes;
+
+public sealed partial class MazeDraggable : ITouchAreaObserver
+{
+    const float SnapResponse = 0.04f;
+    const float SnapThreshold = 0.01f;
+
+    // At a junction it takes only paths within 60 degrees of the line that the finger moves along.
+    const float DragDirectionVariance = 0.5f;
+    const float MarkerSize = 0.1f;
+
+    /// <summary>The share of the way to the finger that a step covers.</summary>
+    [Saved] float m_Response = 0.3f;
+
+    /// <summary>Units a step, along each axis.</summary>
+    [Saved] float m_MaxSpeed = 1;
+    [Saved] float m_NearCornerDistance = 0.15f;
+    [Saved] float m_MaxDragDist = 3;
+    [Saved] bool m_WillKeepTouchPassedDragDistance;
+
+    OrderedDictionary<Transform, List<GraphEdge>> m_EdgeLookup = [];
+    bool m_IsTouchOutOfRange;
+    Vector2 m_StartTouchOffset;
+
+    // How much of the grab's offset has closed, which brings the character under the finger.
+    float m_CurrentOffset;
+    Vector2 m_LastTouchPosition;
+    Vector2 m_LastActiveTouchPosition;
+
+    public event Action<GraphEdge?, GraphEdge?>? DidChangeEdges;
+    public event Action<Transform>? DidArriveAtNode;
+    public event Action<GraphEdge?>? DidLeaveNode;
+
+    /// <summary>Raised on arriving at a node, with its edges and those of its neighbours.</summary>
+    public event Action<List<GraphEdge>>? OnCurrentNeighboursUpdated;
+
+    public IMazeProvider? MazeProvider { get; private set; }
+    public Touch? Touch { get; private set; }
+    public bool CanGoToPreviousMaze { get; private set; }
+
+    /// <summary>The last step.</summary>
+    public Vector2 Velocity { get; private set; }
+
+    /// <summary>The edge that it is on, which lags behind the one that it follows.</summary>
+    public GraphEdge? CurrentPieceEdge { get; private set; }
+
+    public GraphEdge? CurrentEdge
+    {
+        get;
+        private set
+        {
+            (var previous, field) = (field, value);
+            if (!Equals(previous, value))
+                DidChangeEdges?.Invoke(previous, value);
+        }
+    }
+
+    public Transform? NearNode
+    {
+        get;
+        private set
+        {
+            if (ReferenceEquals(field, value))
+                return;
+            field = value;
+            if (value is null)
+            {
+                DidLeaveNode?.Invoke(CurrentEdge);
+                return;
+            }
+            DidArriveAtNode?.Invoke(value);
+            SendNeighbourUpdateEvent(value);
+        }
+    }
+
+    public bool IsDragging => Touch is not null && CurrentEdge is not null;
+    public float VelocityPercentage => Maths.Clamp01(Velocity.Length() / m_MaxSpeed);
+
+    /// <summary>How far a move of this size closes an offset that only closes while the character moves.</summary>
+    public static float SnapProgress(Vector2 velocity) =>
+        MathF.Max(MathF.Abs(velocity.X), MathF.Abs(velocity.Y)) > SnapThreshold ? MathF.Min(velocity.Length(), SnapResponse) : 0;
+
+    public void PositionPlayerAtStartOfMaze(IMazeProvider mazeProvider, Transform targetNode)
+    {
+        UpdateCurrentMaze(mazeProvider, targetNode);
+        SendNeighbourUpdateEvent(targetNode);
+        m_RigController?.Transform.Position2D = targetNode.Position2D;
+        foreach (var rig in m_RigToggle?.GetAllInChildren<MazeRigController>(includeInactive: true) ?? [])
+            rig.Transform.Position2D = targetNode.Position2D;
+        RecordStep(targetNode.Position2D);
+    }
+
+    public void UpdateCurrentMaze(IMazeProvider mazeProvider, Transform targetNode)
+    {
+        Mover.StopCurrentMovement(completeMovement: false);
+        MazeProvider = mazeProvider;
+        Transform.Position2D = m_LastTouchPosition = m_LastActiveTouchPosition = targetNode.Position2D;
+        m_StartTouchOffset = Vector2.Zero;
+        m_EdgeLookup = mazeProvider.MazeGraph.GenerateEdgeLookup();
+        CurrentEdge = m_EdgeLookup[targetNode][0];
+        NearNode = targetNode;
+        RestartIdleTimeout();
+    }
+
+    public void DetachFromMaze()
+    {
+        StopDragging(isTouchStillActive: false);
+        (CurrentEdge, NearNode, MazeProvider, Velocity) = (null, null, null, Vector2.Zero);
+        m_EdgeLookup = [];
+    }
+
+    /// <summary>One fixed step. Let go, it carries on to where the finger last was.</summary>
+    public void UpdatePosition(bool isTransitioning)
+    {
+        var from = Transform.Position2D;
+        if (MazeProvider is { } maze && !isTransitioning && TouchDispatcher.Instance is { Enabled: true })
+            MoveTowards(maze, IsDragging ? FollowTouch(Touch!) : m_LastActiveTouchPosition);
+        RecordStep(from);
+    }
+
+    void ITouchAreaObserver.OnTouchDown(TouchArea touchArea, Touch touch) => Grab(touch);
+
+    void ITouchAreaObserver.OnTouchEnter(TouchArea touchArea, Touch touch) => Grab(touch);
+
+    void ITouchAreaObserver.OnTouchExit(TouchArea touchArea, Touch touch) { }
+
+    void ITouchAreaObserver.OnTouchUp(TouchArea touchArea, Touch touch) => Release(touch);
+
+    void ITouchAreaObserver.OnTouchCancelled(TouchArea touchArea, Touch touch) => Release(touch);
+
+    void Grab(Touch touch)
+    {
+        if (!IsDragging)
+            StartDragging(touch);
+    }
+
+    void Release(Touch touch)
+    {
+        if (touch == Touch)
+            StopDragging(isTouchStillActive: false);
+        else if (touch.IsTap)
+            PlayExpression();
+    }
+
+    Vector2 ScenePointOf(Touch touch) => TouchArea.Camera!.ScreenToScene(touch.Position);
+
+    void StartDragging(Touch touch)
+    {
+        (Touch, CanGoToPreviousMaze, m_IsTouchOutOfRange) = (touch, true, false);
+        m_StartTouchOffset = ScenePointOf(touch) - Transform.Position2D;
+        Timeout.StopTimeout();
+        if (m_Pulse is { Enabled: true })
+        {
+            m_Pulse.Trigger();
+            m_Pulse.Enabled = false;
+        }
+        PlayExpression();
+    }
+
+    void StopDragging(bool isTouchStillActive)
+    {
+        if (!isTouchStillActive)
+            Touch = null;
+        m_CurrentOffset = 0;
+        RestartIdleTimeout();
+        PlayExpression();
+    }
+
+    Vector2 FollowTouch(Touch touch)
+    {
+        var point = ScenePointOf(touch) - m_StartTouchOffset * (1 - m_CurrentOffset);
+        m_CurrentOffset = Maths.Clamp01(m_CurrentOffset + SnapProgress(Velocity) * m_Response);
+        if (Vector2.Distance(point, Transform.Position2D) <= m_MaxDragDist)
+        {
+            if (m_IsTouchOutOfRange)
+                StartDragging(touch);
+            return point;
+        }
+        if (!m_IsTouchOutOfRange)
+            StopDragging(m_WillKeepTouchPassedDragDistance);
+        m_IsTouchOutOfRange = true;
+        if (IsDragging)
+            m_LastTouchPosition = point;
+        return m_LastActiveTouchPosition;
+    }
+
+    void MoveTowards(IMazeProvider maze, Vector2 touchPoint)
+    {
+        var edge = CurrentEdge!;
+        var target = maze.GetNearestPointOnEdge(touchPoint, edge);
+        Debug.DrawCross(target.XYZ, Color.Red, MarkerSize);
+        UpdateCharacterDirection(touchPoint, forceDirecton: false);
+        if (NodeNear(target, edge) is { } node && !edge.Equals(maze.GetNearestEdge(touchPoint, out _)) && ChooseTurn(node, touchPoint) is { } turn)
+            (target, edge) = (node.Position2D, turn);
+
+        Velocity = Vector2.Clamp((target - Transform.Position2D) * m_Response, new(-m_MaxSpeed), new(m_MaxSpeed));
+        maze.GetNearestEdge(Transform.Position2D + Velocity, out var position);
+        Transform.Position2D = position;
+
+        var onEdge = maze.GetNearestPointOnEdge(position, edge);
+        (CurrentEdge, CurrentPieceEdge) = (edge, maze.GetNearestEdge(onEdge, out _));
+        m_LastTouchPosition = m_LastActiveTouchPosition = touchPoint;
+        NearNode = NodeNear(onEdge, edge);
+    }
+
+    Transform? NodeNear(Vector2 point, GraphEdge edge) =>
+        Vector2.Distance(point, edge.Node0.Position2D) <= m_NearCornerDistance ? edge.Node0
+        : Vector2.Distance(point, edge.Node1.Position2D) <= m_NearCornerDistance ? edge.Node1
+        : null;
+
+    // Of the other edges that the finger pulls along, the one that leads nearest to it. A corner needs no pull.
+    GraphEdge? ChooseTurn(Transform node, Vector2 touchPoint)
+    {
+        var (edges, pull) = (m_EdgeLookup[node], touchPoint - m_LastTouchPosition);
+        (GraphEdge? best, var least) = (null, float.MaxValue);
+        foreach (var edge in edges)
+        {
+            var isOpen = edges.Count <= 2 || VectorHelper.AreVectorsSameDirection(edge.Span.XYZ, pull.XYZ, DragDirectionVariance);
+            var distance = Vector2.Distance(edge.Other(node).Position2D, touchPoint);
+            if (isOpen && distance < least && !edge.Equals(CurrentEdge))
+                (best, least) = (edge, distance);
+        }
+        return best;
+    }
+
+    void SendNeighbourUpdateEvent(Transform node)
+    {
+        if (m_EdgeLookup.TryGetValue(node, out var edges))
+            OnCurrentNeighboursUpdated?.Invoke(EdgesAround(node, edges));
+    }
+
+    List<GraphEdge> EdgesAround(Transform node, List<GraphEdge> edges) => [.. edges.SelectMany(edge => m_EdgeLookup[edge.Other(node)]).Distinct()];
+}

@@ -1,0 +1,18 @@
+namespace Brumel.Activity.Mazes;
+
+/// <summary>A rectangular template from the lower left to the upper right, cut along one column.</summary>
+public sealed class SplitColumnNodeGenerator : GraphProvider
+{
+    [Saved] public int Columns { get; set; } = 7;
+    [Saved] public int SplitColumn { get; set; } = 2;
+
+    protected override void LayOut()
+    {
+        var grid = AddGrid(Columns);
+        (Authored.StartNode, Authored.EndNode) = (grid[0, 0].Transform, grid[Rows - 1, Columns - 1].Transform);
+        if (SplitColumn < 0 || SplitColumn >= Columns - 1)
+            return;
+        for (var row = 0; row < Rows; row++)
+            Authored.SplitEdges.Add(new(grid[row, SplitColumn].Transform, grid[row, SplitColumn + 1].Transform));
+    }
+}

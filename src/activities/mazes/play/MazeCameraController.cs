@@ -1,0 +1,55 @@
+using Brumel.Utils;
+using static TovikEasing.EaseHelper;
+
+namespace Brumel.Activity.Mazes;
+
+/// <summary>Glides the camera from one section's screen to the next, and can zoom in on a goal.</summary>
+public sealed class MazeCameraController : Component
+{
+    const float MaxDelta = 0.02f;
+    const float EndZoomOrthoSize = 1;
+    const float EndZoomDrop = 0.5f;
+    const float NearlyZoomed = 0.95f;
+
+    // The share of a zoom that passes before the camera pans.
+    const float PanDelay = 0.25f;
+
+    [Saved] Camera? m_Camera;
+    [Saved] float m_CameraOvershootAmount = 1;
+
+    float m_StartOrthoSize;
+
+    public Camera Camera => m_Camera ??= Camera.Main!;
+
+    ObjectMover Mover => field ??= Camera.Object.GetOrAdd<ObjectMover>();
+
+    public void ResetPosition() => Mover.MoveToPositionLinear(Camera.Object, Vector2.Zero, 0);
+
+    public void UpdateCameraPosition(BezierMaze nextMaze, float time) => Mover.MoveToPosition(Camera.Object, nextMaze.MazePosition.XY, time, EaseType.CubicInOut);
+
+    public void StartCameraZoom(bool zoomIn, float time)
+    {
+        StartRoutine(zoomIn ? ZoomCamera(m_StartOrthoSize, EndZoomOrthoSize, time) : ZoomCamera(Camera.OrthographicSize, m_StartOrthoSize, time));
+        After(PanDelay * time, () => Mover.MoveToPosition(Camera.Object, zoomIn ? Camera.Transform.Position2D - new Vector2(0, EndZoomDrop) : Vector2.Zero, (1 - PanDelay) * time, EaseType.SineInOut));
+    }
+
+    public void UpdateCameraZoom(float progress, Vector3 endMazePosition)
+    {
+        progress = progress > NearlyZoomed ? 1 : progress;
+        Camera.OrthographicSize = Maths.Lerp(m_StartOrthoSize, EndZoomOrthoSize, progress);
+        Camera.Transform.Position = Camera.Transform.Position with { Y = endMazePosition.Y - EndZoomDrop * progress };
+    }
+
+    protected override void OnStart() => (Mover.Overshoot, m_StartOrthoSize) = (m_CameraOvershootAmount, Camera.OrthographicSize);
+
+    IEnumerator ZoomCamera(float startZoom, float targetZoom, float time)
+    {
+        for (var elapsed = 0f; elapsed < time; )
+        {
+            elapsed += MathF.Min(Clock.Delta, MaxDelta);
+            Camera.OrthographicSize = GetEaseValue(EaseType.SineInOut, startZoom, targetZoom, MathF.Min(1, elapsed / time));
+            yield return null;
+        }
+        Camera.OrthographicSize = targetZoom;
+    }
+}

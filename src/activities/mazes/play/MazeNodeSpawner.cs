@@ -1,0 +1,123 @@
+using Brumel.Utils;
+
+namespace Brumel.Activity.Mazes;
+
+/// <summary>A set of items that belong together.</summary>
+public sealed class SpawnConfig
+{
+    [Saved] public List<MazeCollectable> Prefabs { get; set; } = [];
+}
+
+/// <summary>Puts things to collect on the nodes, and keeps count of what is left in each section.</summary>
+public sealed class MazeNodeSpawner : Component
+{
+    const int MinCollectibles = 12;
+    const int MaxCollectibles = 16;
+
+    /// <summary>Otherwise there is one item at the end of each section.</summary>
+    [Saved] bool m_SpawnOnAllNodes = true;
+    [Saved] List<SpawnConfig> m_CollectableConfigs = [];
+
+    readonly Dictionary<BezierMaze, int> m_Remaining = [];
+    readonly Dictionary<BezierMaze, MazeCollectable> m_SpecialCollectables = [];
+    RandomObjectList<MazeCollectable> m_CollectablePool = [];
+    BezierMaze? m_ActiveMaze;
+
+    /// <summary>Raised for the last regular item of the active section.</summary>
+    public event Action? OnAllCollected;
+
+    /// <summary>Raised for an item at the end of a section.</summary>
+    public event Action<MazeCollectable>? OnCollected;
+
+    /// <summary>Which set the visit uses.</summary>
+    [Saved] public int CollectibleIndex { get; set; }
+
+    SpawnConfig ActiveConfig => field ??= m_CollectableConfigs[CollectibleIndex];
+
+    public static void AssignSpecialNode(BezierMaze maze, bool useLastNode)
+    {
+        if (useLastNode || !maze.IsLastMazeInSequence)
+            maze.MazeConfiguration.SpecialCollectableNode = useLastNode ? maze.MazeConfiguration.EndNode : maze.SecondLastNode;
+    }
+
+    public void Init() => m_CollectablePool = new(ActiveConfig.Prefabs);
+
+    public void SetupCollectables(MazeDraggable playerPiece, IEnumerable<BezierMaze> mazeProviders)
+    {
+        foreach (var maze in mazeProviders)
+        {
+            if (m_SpawnOnAllNodes)
+                SpawnOnAllNodes(playerPiece, maze);
+            else if (!maze.IsLastMazeInSequence)
+                SpawnOnNode(maze.MazeConfiguration.EndNode, playerPiece, maze);
+        }
+    }
+
+    public void SetupActiveMaze(BezierMaze maze) => m_ActiveMaze = maze;
+
+    public void DestroyCollectables()
+    {
+        MazeHelper.DestroyChildren(Transform);
+        m_Remaining.Clear();
+        m_SpecialCollectables.Clear();
+        m_ActiveMaze = null;
+    }
+
+    /// <summary>Fills the rarest kinds of node first.</summary>
+    public void SpawnOnIntersections(MazeDraggable playerPiece, BezierMaze maze)
+    {
+        MazeIntersection[] kinds = [MazeIntersection.DeadEnd, MazeIntersection.Corridor, MazeIntersection.TJunction, MazeIntersection.Intersection];
+        var nodes = kinds.Select(maze.GetNodesForIntersectionType).OrderBy(group => group.Count).SelectMany(ListHelper.ShuffleList)
+            .Except([maze.MazeConfiguration.StartNode, maze.MazeConfiguration.EndNode]);
+        foreach (var node in nodes.Take(Rng.Range(MinCollectibles, MaxCollectibles)))
+            Count(SpawnCollectable(node, playerPiece, maze), maze);
+    }
+
+    void SpawnOnAllNodes(MazeDraggable playerPiece, BezierMaze maze)
+    {
+        var config = maze.MazeConfiguration;
+        foreach (var node in maze.MazeGraph.Nodes)
+        {
+            if (node == config.SpecialCollectableNode)
+                (m_SpecialCollectables[maze] = SpawnCollectable(node, playerPiece, maze)).MakeSpecialCollectable();
+            else if (node != config.StartNode && node != config.EndNode && node != maze.SecondNode)
+                Count(SpawnCollectable(node, playerPiece, maze), maze);
+        }
+    }
+
+    void SpawnOnNode(Transform node, MazeDraggable playerPiece, BezierMaze maze)
+    {
+        var item = SpawnCollectable(node, playerPiece, maze);
+        Count(item, maze);
+        item.OnCollected += collected => OnCollected?.Invoke(collected);
+        item.ForceUpdateSize(makeBig: false);
+    }
+
+    MazeCollectable SpawnCollectable(Transform node, MazeDraggable playerPiece, BezierMaze maze)
+    {
+        var template = m_CollectablePool.GetRandomObject();
+        var item = template.Clone(node.Position2D.WithZ(Transform.Position.Z), Quaternion.Identity, Transform);
+        item.Init(!maze.MazeConfiguration.DoesMazeEndHorizontal || maze.IsLastMazeInSequence, maze.SecondNode);
+        item.Subscribe(playerPiece);
+        (item.CollectibleIndex, item.Node) = (ActiveConfig.Prefabs.IndexOf(template), node);
+        item.SetBounceValues(isAttachedToPlayer: false);
+        maze.AddArtObject(item.Object);
+        playerPiece.SubscribeToTriggers([item.ProxyTrigger]);
+        return item;
+    }
+
+    void Count(MazeCollectable item, BezierMaze maze)
+    {
+        m_Remaining[maze] = ++maze.NumberOfCollectibles;
+        item.OnCollected += _ => UpdateCollected(maze);
+    }
+
+    void UpdateCollected(BezierMaze maze)
+    {
+        if (!m_Remaining.ContainsKey(maze) || --m_Remaining[maze] > 0)
+            return;
+        m_SpecialCollectables.GetValueOrDefault(maze)?.Reveal();
+        if (maze == m_ActiveMaze)
+            OnAllCollected?.Invoke();
+    }
+}

@@ -1,0 +1,64 @@
+using Brumel.Activities.Menu;
+
+namespace Brumel.Activity.Mazes.Tests;
+
+/// <summary>Plays a maze with a finger, as a child who knows the way would.</summary>
+sealed class MazePlayer : IDisposable
+{
+    public MazePlayer(string topic, Action<MazeEnvironmentController>? rebuildWith = null)
+    {
+        App = Playtest.Open($"{topic}/maze");
+        App.Wait(1);
+        Environment = App.Find<MazeEnvironmentController>();
+        if (rebuildWith is null)
+            return;
+        rebuildWith(Environment);
+        Rebuild();
+    }
+
+    public Playtest App { get; }
+    public MazeEnvironmentController Environment { get; }
+    public MazeDraggable Character => Environment.PlayerPiece;
+    public BezierMaze Section => Environment.ActiveMaze!;
+
+    public void Dispose() => App.Dispose();
+
+    public void Rebuild()
+    {
+        App.Find<MazeActivityController>().AdvanceMazeEnvironment();
+        App.WaitUntil(() => !ActivityWipe.IsInProgress);
+        App.Wait(0.2f);
+    }
+
+    /// <summary>Drags along the shortest way, with the finger a little off the path.</summary>
+    public void WalkTo(Transform goal)
+    {
+        var graph = Section.MazeGraph;
+        var (distances, neighbours) = (MazeGraphUtility.CalcDistances(graph, goal), graph.GenerateNeighbourLookup());
+        var node = graph.Nodes.MinBy(each => Vector2.Distance(each.Position2D, Character.Transform.Position2D))!;
+        var finger = App.Press(Character.Transform.Position2D);
+        while (node != goal && !Environment.IsTransitioning)
+        {
+            node = neighbours[node].MinBy(each => distances[each])!;
+            finger.MoveTo(node.Position2D + 0.15f * Rng.InsideUnitCircle, 0.25f);
+        }
+        App.Wait(0.2f);
+        finger.Release();
+    }
+
+    public void LeaveBy(Transform node)
+    {
+        var left = Section;
+        WalkTo(node);
+        App.WaitUntil(() => Section != left);
+        App.Wait(0.1f);
+    }
+
+    public void Solve()
+    {
+        while (!Section.IsLastMazeInSequence)
+            LeaveBy(Section.MazeConfiguration.EndNode);
+        WalkTo(Section.MazeConfiguration.EndNode);
+        App.WaitUntil(() => ActivityNavigationUI.Current!.NextUp is { State: NextUpState.Normal }, 15);
+    }
+}

@@ -1,0 +1,161 @@
+using Brumel.Activities.Menu;
+using TovikTouch;
+
+namespace Brumel.Activity.Mazes.Tests;
+
+public sealed class MazeTests
+{
+    [Theory]
+    [InlineData("ice-cream")]
+    [InlineData("grocery")]
+    [InlineData("gardens")]
+    [InlineData("moon")]
+    [InlineData("sports")]
+    public void A_maze_is_solved_and_dismissing_the_next_activity_brings_another_with_the_next_character(string topic)
+    {
+        using var maze = new MazePlayer(topic);
+        var (first, character) = (maze.Section, maze.Character.CharacterManipulator);
+
+        maze.Solve();
+        maze.App.Wait(1);
+        maze.App.Tap(Aim.Pixel(new(500, 600)));
+        maze.App.WaitUntil(() => first == null && TouchDispatcher.Instance!.Enabled);
+
+        Assert.True(maze.Section.IsFirstMazeInSequence);
+        Assert.NotSame(character, maze.Character.CharacterManipulator);
+        Assert.True(maze.Character.CharacterManipulator.IsActiveInScene);
+        Assert.Equal(Vector2.One, maze.Character.Transform.LocalScale.XY);
+        maze.Solve();
+        Assert.Single(Directory.GetFiles(DataFolder.Path, "moment.json", SearchOption.AllDirectories));
+    }
+
+    [Fact]
+    public void Every_maze_is_connected_lies_on_its_screens_and_leaves_nothing_behind()
+    {
+        using var maze = new MazePlayer("moon");
+        var environment = maze.Environment;
+
+        for (var seed = 0; seed < 60; seed++)
+        {
+            Rng.Seed(seed);
+            environment.Cleanup();
+            Ticks.Run();
+            environment.Init(Camera.Main!);
+            environment.SetupMaze();
+            environment.PositionPlayerAtStartOfMaze();
+            environment.DelayedCleanup();
+            Ticks.Run();
+
+            Assert.Equal(environment.Mazes.Count, maze.App.FindAll<BezierMaze>().Count);
+            Assert.Equal(environment.Mazes.Count, maze.App.Find("Ground").Transform.ChildCount);
+            foreach (var section in environment.Mazes)
+            {
+                var config = section.MazeConfiguration;
+                var reached = MazeGraphUtility.WalkGraph(section.MazeGraph, config.StartNode).Nodes;
+                Assert.Equal(config.Nodes.Count(node => node.IsActive), reached.Count);
+                Assert.Contains(config.EndNode, reached);
+                Assert.All(reached, node => Assert.True(Rect.FromMinMax(section.ScreenMin, section.ScreenMax).Contains(node.Position2D)));
+                Assert.All(section.MazeGraph.Edges, edge => Assert.Equal(0, edge.Span.X * edge.Span.Y));
+            }
+            foreach (var (section, next) in environment.Mazes.Zip(environment.Mazes.Skip(1)))
+            {
+                var join = next.MazeConfiguration.StartNode.Position2D - section.MazeConfiguration.EndNode.Position2D;
+                Assert.Equal(1, Vector2.Dot(join.Normalized, next.MazeConfiguration.Direction.Offset), 4);
+            }
+            // The last path runs on under the goal, and no further, whichever way the maze before it went.
+            Assert.InRange(MathF.Abs(maze.App.Find<MazeEndSpotController>().MeshEndPosition - environment.Mazes[^1].MazePosition.X), 5.7f, 7);
+        }
+        Assert.InRange(maze.App.Find("Dust").Transform.ChildCount, 1, 12);
+    }
+
+    [Fact]
+    public void A_finger_that_cuts_across_the_grass_cannot_take_the_character_off_the_path()
+    {
+        using var maze = new MazePlayer("gardens");
+
+        maze.App.Drag(maze.Character.Transform.Position2D, by: new(1.5f, -2.4f));
+        maze.App.Wait(1);
+
+        Assert.Equal(-2.1, maze.Character.Transform.Position.X, 0.15);
+        Assert.Equal(-0.4, maze.Character.Transform.Position.Y, 0.15);
+    }
+
+    [Fact]
+    public void Treats_are_counted_by_section_also_after_going_back()
+    {
+        using var maze = new MazePlayer("ice-cream");
+        var start = maze.Section;
+        maze.LeaveBy(start.MazeConfiguration.EndNode);
+        var second = maze.Section;
+        var (config, mark) = (second.MazeConfiguration, second.Transform.Find("EndMark")!.Object);
+        var stops = second.MazeGraph.Nodes.Except([config.StartNode, config.EndNode]).ToList();
+
+        stops[..5].ForEach(maze.WalkTo);
+        maze.LeaveBy(config.StartNode);
+        Assert.Same(start, maze.Section);
+        Assert.Equal(start.MazePosition.XY, Camera.Main!.Transform.Position2D);
+        maze.WalkTo(start.SecondLastNode!);
+        maze.LeaveBy(start.MazeConfiguration.EndNode);
+        Assert.False(mark.Active);
+        stops.ForEach(maze.WalkTo);
+
+        Assert.True(mark.Active);
+    }
+
+    [Theory]
+    [InlineData(2, 0.65f)]
+    [InlineData(5, 1f)]
+    public void The_shortest_layout_and_a_threshold_out_of_reach_still_end(int sections, float threshold)
+    {
+        using var maze = new MazePlayer("sports", environment =>
+        {
+            environment.EndNodeCompletionPercent = threshold;
+            if (sections > 2)
+                return;
+            var start = environment.GetAllInChildren<NodeGenerator>(includeInactive: true).Find(template => template.SectionType == MazeSection.Start)!;
+            start.Authored.Direction = start.Authored.EndDirection = MazeDirection.Right;
+            start.Map = [".......", ".......", "ooooooo", ".......", "......."];
+            start.Transform.LocalPosition = Vector3.Zero;
+            start.Generate();
+            environment.MazeData = [new() { MazePacing = [MazeSection.Start, MazeSection.End], MazeLayout = [MazeDirection.Right, MazeDirection.Right] }];
+        });
+
+        Assert.Equal(sections, maze.Environment.Mazes.Count);
+        maze.Solve();
+    }
+
+    [Fact]
+    public void Touch_comes_back_when_the_wipe_is_refused()
+    {
+        using var maze = new MazePlayer("moon");
+        var first = maze.Section;
+        ActivityWipe.Cover(maze.App.Find<MazeSceneController>(), () => ActivityWipe.Uncover());
+
+        maze.Rebuild();
+
+        Assert.True(first == null);
+        maze.LeaveBy(maze.Section.MazeConfiguration.EndNode);
+    }
+
+    [Fact]
+    public void Scenery_wakes_as_the_character_passes_and_settles_after_it()
+    {
+        using var maze = new MazePlayer("grocery");
+        var island = maze.App.FindAll<MazeAnimation>().MinBy(each => Vector2.Distance(each.Transform.Position2D, maze.Character.Transform.Position2D))!;
+
+        maze.WalkTo(maze.Section.SecondNode!);
+        maze.App.WaitUntil(() => island.CurrentState == MazeAnimState.Loop);
+        maze.WalkTo(maze.Section.SecondLastNode!);
+        maze.App.WaitUntil(() => island.CurrentState == MazeAnimState.Idle);
+    }
+
+    [Fact]
+    public void A_layout_without_templates_is_an_error()
+    {
+        Logged.ExpectError("No Maze template found starting from: Middle of difficulty: Start of direction: Up");
+        using var maze = new MazePlayer("moon", environment =>
+            environment.MazeData = [new() { MazePacing = [MazeSection.Start, MazeSection.End], MazeLayout = [MazeDirection.Up, MazeDirection.Up] }]);
+
+        maze.App.GoHome();
+    }
+}
