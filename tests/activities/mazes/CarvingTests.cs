@@ -6,7 +6,11 @@ public sealed class CarvingTests
     [InlineData(typeof(NodeGenerator), 29, 2)]
     [InlineData(typeof(SplitColumnNodeGenerator), 28, 4)]
     [InlineData(typeof(HexagonalNodeGenerator), 36, 6)]
-    public void Any_seed_carves_a_tree_over_the_whole_template_and_loops_only_add_to_it(Type kind, int nodes, int splitEdges)
+    public void Any_seed_carves_a_tree_over_the_whole_template_and_loops_only_add_to_it(
+        Type kind,
+        int nodes,
+        int splitEdges
+    )
     {
         var template = (GraphProvider)new SceneObject("Template").Add(kind);
         template.Authored.MazeStartLocation = MazeCorner.Bottom;
@@ -23,7 +27,16 @@ public sealed class CarvingTests
             Assert.Single(tree.Edges.Intersect(config.SplitEdges));
             Assert.Empty(tree.Edges.Except(looped.Edges));
             Assert.Empty(looped.Edges.Except(config.SourceGraph.Edges));
-            Assert.All(looped.GenerateEdgeLookup(), entry => Assert.True(entry.Value.Count > 1 || entry.Key == config.StartNode || entry.Key == config.EndNode || config.SourceGraph.GenerateEdgeLookup()[entry.Key].Count == 1));
+            Assert.All(
+                looped.GenerateEdgeLookup(),
+                entry =>
+                    Assert.True(
+                        entry.Value.Count > 1
+                            || entry.Key == config.StartNode
+                            || entry.Key == config.EndNode
+                            || config.SourceGraph.GenerateEdgeLookup()[entry.Key].Count == 1
+                    )
+            );
         }
 
         Graph Carve(int seed, float loops)

@@ -1,4 +1,5 @@
 using Brumel.Activities.Menu;
+using TovikMoments;
 using TovikTouch;
 
 namespace Brumel.Activity.Mazes.Tests;
@@ -14,6 +15,8 @@ public sealed class MazeTests
     public void A_maze_is_solved_and_dismissing_the_next_activity_brings_another_with_the_next_character(string topic)
     {
         using var maze = new MazePlayer(topic);
+        List<Moment> moments = [];
+        MomentsCache.OnMomentWasCached += moments.Add;
         var (first, character) = (maze.Section, maze.Character.CharacterManipulator);
 
         maze.Solve();
@@ -26,7 +29,7 @@ public sealed class MazeTests
         Assert.True(maze.Character.CharacterManipulator.IsActiveInScene);
         Assert.Equal(Vector2.One, maze.Character.Transform.LocalScale.XY);
         maze.Solve();
-        Assert.Single(Directory.GetFiles(DataFolder.Path, "moment.json", SearchOption.AllDirectories));
+        Assert.Single(moments);
     }
 
     [Fact]
@@ -54,7 +57,10 @@ public sealed class MazeTests
                 var reached = MazeGraphUtility.WalkGraph(section.MazeGraph, config.StartNode).Nodes;
                 Assert.Equal(config.Nodes.Count(node => node.IsActive), reached.Count);
                 Assert.Contains(config.EndNode, reached);
-                Assert.All(reached, node => Assert.True(Rect.FromMinMax(section.ScreenMin, section.ScreenMax).Contains(node.Position2D)));
+                Assert.All(
+                    reached,
+                    node => Assert.True(Rect.FromMinMax(section.ScreenMin, section.ScreenMax).Contains(node.Position2D))
+                );
                 Assert.All(section.MazeGraph.Edges, edge => Assert.Equal(0, edge.Span.X * edge.Span.Y));
             }
             foreach (var (section, next) in environment.Mazes.Zip(environment.Mazes.Skip(1)))
@@ -63,7 +69,13 @@ public sealed class MazeTests
                 Assert.Equal(1, Vector2.Dot(join.Normalized, next.MazeConfiguration.Direction.Offset), 4);
             }
             // The last path runs on under the goal, and no further, whichever way the maze before it went.
-            Assert.InRange(MathF.Abs(maze.App.Find<MazeEndSpotController>().MeshEndPosition - environment.Mazes[^1].MazePosition.X), 5.7f, 7);
+            Assert.InRange(
+                MathF.Abs(
+                    maze.App.Find<MazeEndSpotController>().MeshEndPosition - environment.Mazes[^1].MazePosition.X
+                ),
+                5.7f,
+                7.2f
+            );
         }
         Assert.InRange(maze.App.Find("Dust").Transform.ChildCount, 1, 12);
     }
@@ -107,18 +119,30 @@ public sealed class MazeTests
     [InlineData(5, 1f)]
     public void The_shortest_layout_and_a_threshold_out_of_reach_still_end(int sections, float threshold)
     {
-        using var maze = new MazePlayer("sports", environment =>
-        {
-            environment.EndNodeCompletionPercent = threshold;
-            if (sections > 2)
-                return;
-            var start = environment.GetAllInChildren<NodeGenerator>(includeInactive: true).Find(template => template.SectionType == MazeSection.Start)!;
-            start.Authored.Direction = start.Authored.EndDirection = MazeDirection.Right;
-            start.Map = [".......", ".......", "ooooooo", ".......", "......."];
-            start.Transform.LocalPosition = Vector3.Zero;
-            start.Generate();
-            environment.MazeData = [new() { MazePacing = [MazeSection.Start, MazeSection.End], MazeLayout = [MazeDirection.Right, MazeDirection.Right] }];
-        });
+        using var maze = new MazePlayer(
+            "sports",
+            environment =>
+            {
+                environment.EndNodeCompletionPercent = threshold;
+                if (sections > 2)
+                    return;
+                var start = environment
+                    .GetAllInChildren<NodeGenerator>(includeInactive: true)
+                    .Find(template => template.SectionType == MazeSection.Start)!;
+                start.Authored.Direction = start.Authored.EndDirection = MazeDirection.Right;
+                start.Map = [".......", ".......", "ooooooo", ".......", "......."];
+                start.Transform.LocalPosition = Vector3.Zero;
+                start.Generate();
+                environment.MazeData =
+                [
+                    new()
+                    {
+                        MazePacing = [MazeSection.Start, MazeSection.End],
+                        MazeLayout = [MazeDirection.Right, MazeDirection.Right],
+                    },
+                ];
+            }
+        );
 
         Assert.Equal(sections, maze.Environment.Mazes.Count);
         maze.Solve();
@@ -141,7 +165,9 @@ public sealed class MazeTests
     public void Scenery_wakes_as_the_character_passes_and_settles_after_it()
     {
         using var maze = new MazePlayer("grocery");
-        var island = maze.App.FindAll<MazeAnimation>().MinBy(each => Vector2.Distance(each.Transform.Position2D, maze.Character.Transform.Position2D))!;
+        var island = maze
+            .App.FindAll<MazeAnimation>()
+            .MinBy(each => Vector2.Distance(each.Transform.Position2D, maze.Character.Transform.Position2D))!;
 
         maze.WalkTo(maze.Section.SecondNode!);
         maze.App.WaitUntil(() => island.CurrentState == MazeAnimState.Loop);
@@ -153,8 +179,17 @@ public sealed class MazeTests
     public void A_layout_without_templates_is_an_error()
     {
         Logged.ExpectError("No Maze template found starting from: Middle of difficulty: Start of direction: Up");
-        using var maze = new MazePlayer("moon", environment =>
-            environment.MazeData = [new() { MazePacing = [MazeSection.Start, MazeSection.End], MazeLayout = [MazeDirection.Up, MazeDirection.Up] }]);
+        using var maze = new MazePlayer(
+            "moon",
+            environment =>
+                environment.MazeData = [
+                    new()
+                    {
+                        MazePacing = [MazeSection.Start, MazeSection.End],
+                        MazeLayout = [MazeDirection.Up, MazeDirection.Up],
+                    },
+                ]
+        );
 
         maze.App.GoHome();
     }

@@ -9,14 +9,19 @@ public sealed partial class BezierMaze
     const float SearchWindow = 0.075f;
     const float SearchStep = 2 * SearchWindow / 37;
 
-    [Saved] BezierRenderer? m_BezierPathPrefab;
+    [Saved]
+    BezierRenderer? m_BezierPathPrefab;
 
     /// <summary>The least and the most that a path bends, in degrees.</summary>
-    [Saved] Vector2 m_RandomAngleRange;
-    [Saved] bool m_RandomAngleSign;
+    [Saved]
+    Vector2 m_RandomAngleRange;
+
+    [Saved]
+    bool m_RandomAngleSign;
 
     /// <summary>A handle is as long as the chord less this share of it.</summary>
-    [Saved] float m_ControlPointOffset = 0.25f;
+    [Saved]
+    float m_ControlPointOffset = 0.25f;
 
     readonly Dictionary<GraphEdge, Path> m_EdgeBezierLookup = [];
     float m_PathThickness = 1;
@@ -32,7 +37,8 @@ public sealed partial class BezierMaze
         var path = m_BezierPathPrefab!.Clone(Transform.Position, Quaternion.Identity, BezierPathParent);
         path.Enabled = false;
         m_PathThickness = path.ConstantThickness;
-        var angle = Rng.Range(m_RandomAngleRange.X, m_RandomAngleRange.Y) * (m_RandomAngleSign && Rng.Value <= 0.5f ? -1 : 1);
+        var angle =
+            Rng.Range(m_RandomAngleRange.X, m_RandomAngleRange.Y) * (m_RandomAngleSign && Rng.Value <= 0.5f ? -1 : 1);
         var handle = ((node1 - node0) * (1 - m_ControlPointOffset)).Rotated(angle);
         (path.StartPoint.Position2D, path.StartControl.Position2D) = (node0, node0 + handle);
         (path.EndPoint.Position2D, path.EndControl.Position2D) = (node1, node1 - handle);
@@ -41,7 +47,8 @@ public sealed partial class BezierMaze
         return path;
     }
 
-    public Vector2 GetNearestPointOnEdge(Vector2 position, GraphEdge edge) => m_EdgeBezierLookup[edge].NearestTo(position);
+    public Vector2 GetNearestPointOnEdge(Vector2 position, GraphEdge edge) =>
+        m_EdgeBezierLookup[edge].NearestTo(position);
 
     public GraphEdge? GetNearestEdge(Vector2 position, out Vector2 edgePosition)
     {
@@ -60,7 +67,12 @@ public sealed partial class BezierMaze
         foreach (var edge in MazeGraph.Edges)
         {
             var path = SpawnBezierBetweenNodes(edge.Node0.Position2D, edge.Node1.Position2D);
-            m_EdgeBezierLookup[edge] = new(edge.Node0.Position2D, path.StartControl.Position2D, path.EndControl.Position2D, edge.Node1.Position2D);
+            m_EdgeBezierLookup[edge] = new(
+                edge.Node0.Position2D,
+                path.StartControl.Position2D,
+                path.EndControl.Position2D,
+                edge.Node1.Position2D
+            );
         }
     }
 
@@ -77,7 +89,8 @@ public sealed partial class BezierMaze
             return best;
         }
 
-        static Vector2 Nearer(Vector2 to, Vector2 a, Vector2 b) => Vector2.DistanceSquared(to, b) < Vector2.DistanceSquared(to, a) ? b : a;
+        static Vector2 Nearer(Vector2 to, Vector2 a, Vector2 b) =>
+            Vector2.DistanceSquared(to, b) < Vector2.DistanceSquared(to, a) ? b : a;
 
         Vector2 At(float t) => MathUtil.Bezier(Start.XYZ, StartControl.XYZ, EndControl.XYZ, End.XYZ, t).XY;
     }

@@ -26,15 +26,27 @@ public sealed partial class BezierMaze : Component, IMazeProvider
 {
     const float NodeArtLift = 0.1f;
 
-    [Saved] SceneObject? m_StartMazeNodePrefab;
-    [Saved] SceneObject? m_EndSectionNodePrefab;
-    [Saved] SceneObject? m_EndMazeNodePrefab;
-    [Saved] float m_RandomNodeOffsetDistance;
+    [Saved]
+    SceneObject? m_StartMazeNodePrefab;
+
+    [Saved]
+    SceneObject? m_EndSectionNodePrefab;
+
+    [Saved]
+    SceneObject? m_EndMazeNodePrefab;
+
+    [Saved]
+    float m_RandomNodeOffsetDistance;
 
     /// <summary>The larger, the nearer to the screen's sides the start and the end lie.</summary>
-    [Saved] float m_AdjustmentRatio = 1.875f;
-    [Saved] PulseRotateNode? m_StartNodeEffect;
-    [Saved] PulseRotateNode? m_EndNodeEffect;
+    [Saved]
+    float m_AdjustmentRatio = 1.875f;
+
+    [Saved]
+    PulseRotateNode? m_StartNodeEffect;
+
+    [Saved]
+    PulseRotateNode? m_EndNodeEffect;
 
     readonly List<SceneObject> m_MazeArt = [];
     ILookup<MazeIntersection?, Transform>? m_NodeIntersections;
@@ -63,7 +75,8 @@ public sealed partial class BezierMaze : Component, IMazeProvider
     public int MazeNumberInSequence => Maths.RoundToInt(MathF.Abs(MazeCoordinates.X));
     public bool IsFirstMazeInSequence => MazeConfiguration.SectionType == MazeSection.Start;
     public bool IsLastMazeInSequence => MazeConfiguration.SectionType == MazeSection.End;
-    public Transform StartNodeForResolution => GetClosestRatio() == ScreenRatio.FourThree ? SecondNode! : MazeConfiguration.StartNode;
+    public Transform StartNodeForResolution =>
+        GetClosestRatio() == ScreenRatio.FourThree ? SecondNode! : MazeConfiguration.StartNode;
 
     Transform PathArtParent => field ??= new SceneObject("PathArtParent", Transform).Transform;
 
@@ -91,18 +104,24 @@ public sealed partial class BezierMaze : Component, IMazeProvider
 
     public void ShowArt(bool isVisible) => m_MazeArt.ForEach(art => art.OrNull()?.Active = isVisible);
 
-    public List<Transform> GetNodesForIntersectionType(MazeIntersection intersection) => [.. m_NodeIntersections?[intersection] ?? []];
+    public List<Transform> GetNodesForIntersectionType(MazeIntersection intersection) =>
+        [.. m_NodeIntersections?[intersection] ?? []];
 
     public bool IsValidDecorationEdge(GraphEdge edge) =>
-        !MazeHelper.EdgeContainsStartNode(edge, MazeConfiguration) && !MazeHelper.EdgeContainsEndNode(edge, MazeConfiguration);
+        !MazeHelper.EdgeContainsStartNode(edge, MazeConfiguration)
+        && !MazeHelper.EdgeContainsEndNode(edge, MazeConfiguration);
 
-    public List<GraphEdge> GetValidPathDecorationEdge() => [.. MazeGraph.Edges.Where(edge => !MazeHelper.EdgeContainsStartOrEndEdge(edge, this))];
+    public List<GraphEdge> GetValidPathDecorationEdge() =>
+        [.. MazeGraph.Edges.Where(edge => !MazeHelper.EdgeContainsStartOrEndEdge(edge, this))];
 
-    public Transform? GetTriggerForDirection(MazeDirection dir) => MazeConfiguration.TriggerNodes.Find(node => node.TriggerMazeDirection == dir)?.Transform;
+    public Transform? GetTriggerForDirection(MazeDirection dir) =>
+        MazeConfiguration.TriggerNodes.Find(node => node.TriggerMazeDirection == dir)?.Transform;
 
-    public List<Node> GetMissingNodes(NodeStatus status) => MazeConfiguration.MissingNodes.FindAll(node => node.Status == status);
+    public List<Node> GetMissingNodes(NodeStatus status) =>
+        MazeConfiguration.MissingNodes.FindAll(node => node.Status == status);
 
-    public Vector2? GetEndAnimationPosition() => GetMissingNodes(NodeStatus.EndAnimation).FirstOrDefault()?.Transform.Position2D;
+    public Vector2? GetEndAnimationPosition() =>
+        GetMissingNodes(NodeStatus.EndAnimation).FirstOrDefault()?.Transform.Position2D;
 
     /// <summary>Each patch of adjoining animation nodes, by its middle.</summary>
     public Dictionary<Vector2, List<Node>> GetAnimationNodePositions()
@@ -112,7 +131,10 @@ public sealed partial class BezierMaze : Component, IMazeProvider
         {
             List<Node> group = [];
             Gather(left[0]);
-            groups.TryAdd(group.Aggregate(Vector2.Zero, (sum, node) => sum + node.Transform.Position2D) / group.Count, group);
+            groups.TryAdd(
+                group.Aggregate(Vector2.Zero, (sum, node) => sum + node.Transform.Position2D) / group.Count,
+                group
+            );
 
             void Gather(Node node)
             {
@@ -126,11 +148,19 @@ public sealed partial class BezierMaze : Component, IMazeProvider
     }
 
     public SceneObject SpawnNodePrefab(SceneObject template, Vector2 position, BezierMaze? parent = null) =>
-        template.Clone(position.WithZ(Transform.Position.Z - NodeArtLift), Quaternion.Identity, (parent ?? this).PathArtParent);
+        template.Clone(
+            position.WithZ(Transform.Position.Z - NodeArtLift),
+            Quaternion.Identity,
+            (parent ?? this).PathArtParent
+        );
 
     public void SpawnSignAtTrigger(Transform node, BezierMaze parent, Vector2 offset)
     {
-        if (m_EndSectionNodePrefab != null && !IsFirstMazeInSequence && (IsLastMazeInSequence ? m_EndMazeNodePrefab : m_EndSectionNodePrefab) is { } sign)
+        if (
+            m_EndSectionNodePrefab != null
+            && !IsFirstMazeInSequence
+            && (IsLastMazeInSequence ? m_EndMazeNodePrefab : m_EndSectionNodePrefab) is { } sign
+        )
             SpawnNodePrefab(sign, node.Position2D + offset, parent);
     }
 
@@ -179,14 +209,15 @@ public sealed partial class BezierMaze : Component, IMazeProvider
     {
         ScreenMin = m_PlacementCamera.ViewportToScene(MazeCoordinates);
         ScreenMax = m_PlacementCamera.ViewportToScene(MazeCoordinates + Vector2.One);
-        var inset = GetClosestRatio() switch
-        {
-            ScreenRatio.FourThree => 1,
-            ScreenRatio.ThreeTwo => 1.5f,
-            ScreenRatio.SixteenTen => 2.5f,
-            ScreenRatio.SixteenNine => 3,
-            _ => 3.5f,
-        } / m_AdjustmentRatio;
+        var inset =
+            GetClosestRatio() switch
+            {
+                ScreenRatio.FourThree => 1,
+                ScreenRatio.ThreeTwo => 1.5f,
+                ScreenRatio.SixteenTen => 2.5f,
+                ScreenRatio.SixteenNine => 3,
+                _ => 3.5f,
+            } / m_AdjustmentRatio;
         var config = MazeConfiguration;
         if (config.DoesMazeEndHorizontal && !IsLastMazeInSequence)
             Pin(config.EndNode, config.DoesMazeEndRightOrUp);
@@ -195,24 +226,31 @@ public sealed partial class BezierMaze : Component, IMazeProvider
 
         // Moved locally, so that rounding cannot lift the node off its row.
         void Pin(Transform node, bool isRight) =>
-            node.LocalPosition2D += Vector2.UnitX * ((isRight ? ScreenMax.X - inset : ScreenMin.X + inset) - node.Position.X);
+            node.LocalPosition2D +=
+                Vector2.UnitX * ((isRight ? ScreenMax.X - inset : ScreenMin.X + inset) - node.Position.X);
     }
 
     void SortNodes()
     {
         var (config, neighbours) = (MazeConfiguration, MazeConfiguration.SourceGraph.GenerateNeighbourLookup());
-        SecondNode = neighbours.GetValueOrDefault(config.StartNode)?.Find(node => !IsFirstMazeInSequence || node.Position.X >= config.StartNode.Position.X);
+        SecondNode = neighbours
+            .GetValueOrDefault(config.StartNode)
+            ?.Find(node => !IsFirstMazeInSequence || node.Position.X >= config.StartNode.Position.X);
         SecondLastNode = neighbours.GetValueOrDefault(config.EndNode)?[0];
-        m_NodeIntersections = MazeGraph.GenerateEdgeLookup().ToLookup(entry => Classify(entry.Value), entry => entry.Key);
+        m_NodeIntersections = MazeGraph
+            .GenerateEdgeLookup()
+            .ToLookup(entry => Classify(entry.Value), entry => entry.Key);
     }
 
-    MazeIntersection? Classify(List<GraphEdge> edges) => edges.Count switch
-    {
-        1 => MazeIntersection.DeadEnd,
-        2 when MazeHelper.AreEdgesPerpendicular(edges[0], edges[1], MazeConfiguration.PerpendicularDotVariance) => MazeIntersection.LJunction,
-        2 => MazeIntersection.Corridor,
-        3 => MazeIntersection.TJunction,
-        4 => MazeIntersection.Intersection,
-        _ => null,
-    };
+    MazeIntersection? Classify(List<GraphEdge> edges) =>
+        edges.Count switch
+        {
+            1 => MazeIntersection.DeadEnd,
+            2 when MazeHelper.AreEdgesPerpendicular(edges[0], edges[1], MazeConfiguration.PerpendicularDotVariance) =>
+                MazeIntersection.LJunction,
+            2 => MazeIntersection.Corridor,
+            3 => MazeIntersection.TJunction,
+            4 => MazeIntersection.Intersection,
+            _ => null,
+        };
 }

@@ -7,10 +7,17 @@ namespace Brumel.Activity.Mazes;
 /// <summary>A particle effect that one of a prop's reacting parts sets off.</summary>
 public sealed class DecorationParticles
 {
-    [Saved] public ParticleSystem? ParticlePrefab { get; set; }
-    [Saved] public IProximityTrigger? ParticleTrigger { get; set; }
-    [Saved] public Vector2 Offset { get; set; }
-    [Saved] public bool TriggerOnReset { get; set; }
+    [Saved]
+    public ParticleSystem? ParticlePrefab { get; set; }
+
+    [Saved]
+    public IProximityTrigger? ParticleTrigger { get; set; }
+
+    [Saved]
+    public Vector2 Offset { get; set; }
+
+    [Saved]
+    public bool TriggerOnReset { get; set; }
 
     public bool IsConfiguredProperly => ParticlePrefab != null && !ParticleTrigger.IsMissing();
 }
@@ -18,12 +25,18 @@ public sealed class DecorationParticles
 /// <summary>The root of a prop that reacts to the character. It only starts again once it has finished and been reset.</summary>
 public sealed class DecorationController : TriggerGroup
 {
-    [Saved] List<DecorationParticles> m_ParticleEffects = [];
-    [Saved] SoundClip? m_ActivateAudio;
-    [Saved] SoundClip? m_DeactivateAudio;
+    [Saved]
+    List<DecorationParticles> m_ParticleEffects = [];
+
+    [Saved]
+    SoundClip? m_ActivateAudio;
+
+    [Saved]
+    SoundClip? m_DeactivateAudio;
 
     /// <summary>Whether the character makes a face at it.</summary>
-    [Saved] bool m_TriggerCharacterReaction;
+    [Saved]
+    bool m_TriggerCharacterReaction;
 
     readonly List<ParticleSystem> m_Particles = [];
     bool m_LastActionWasReset = true;
@@ -45,7 +58,8 @@ public sealed class DecorationController : TriggerGroup
             trigger.AddProximityTarget(draggable);
     }
 
-    public void SetAudio(SoundClip? active, SoundClip? inactive) => (m_ActivateAudio, m_DeactivateAudio) = (active, inactive);
+    public void SetAudio(SoundClip? active, SoundClip? inactive) =>
+        (m_ActivateAudio, m_DeactivateAudio) = (active, inactive);
 
     public void MirrorDecoration()
     {
@@ -69,7 +83,8 @@ public sealed class DecorationController : TriggerGroup
             particles.Stop();
             if (particles.Get<Layer>() is { } own)
                 layer.Add(own);
-            particles.Transform.Position2D = Transform.Position2D + effect.Offset * new Vector2(Maths.Sign(Transform.LocalScale.X), 1);
+            particles.Transform.Position2D =
+                Transform.Position2D + effect.Offset * new Vector2(Maths.Sign(Transform.LocalScale.X), 1);
             if (effect.TriggerOnReset)
                 effect.ParticleTrigger!.OnTriggerCompleted += particles.Play;
             else

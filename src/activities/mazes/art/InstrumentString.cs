@@ -10,15 +10,21 @@ public sealed class InstrumentString : Component
     const float CurveMod = 0.85f;
     const float CurveIncrement = 0.05f;
 
-    [Saved] Vector2 m_LocalEndpoint;
-    [Saved] int m_NumberOfPoints = 3;
-    [Saved] float m_MaxStringOffset = 1;
+    [Saved]
+    Vector2 m_LocalEndpoint;
+
+    [Saved]
+    int m_NumberOfPoints = 3;
+
+    [Saved]
+    float m_MaxStringOffset = 1;
 
     Transform? m_ActiveTracker;
     Color m_ActiveColour = Color.White;
     bool m_CameFromBehind;
 
-    [Saved] public float FadeTime { get; set; } = 1;
+    [Saved]
+    public float FadeTime { get; set; } = 1;
 
     /// <summary>Whether it lies across a vertical path.</summary>
     public bool IsRotated { get; set; }
@@ -26,7 +32,10 @@ public sealed class InstrumentString : Component
     LineRenderer Line => field ??= Require<LineRenderer>();
     int Midpoint => (Line.PointCount - 1) / 2;
 
-    public void Init() => Line.SetPoints([.. Enumerable.Range(0, m_NumberOfPoints).Select(i => (m_LocalEndpoint * i / (m_NumberOfPoints - 1)).XYZ)]);
+    public void Init() =>
+        Line.SetPoints([
+            .. Enumerable.Range(0, m_NumberOfPoints).Select(i => (m_LocalEndpoint * i / (m_NumberOfPoints - 1)).XYZ),
+        ]);
 
     public void StartTracking(Transform targetObject)
     {
@@ -44,7 +53,10 @@ public sealed class InstrumentString : Component
     public IEnumerator Snap()
     {
         var bend = Line.Points[Midpoint].X;
-        yield return Tween.Over(MathF.Abs(bend) / m_MaxStringOffset, t => SetStringPositions(GetEaseValue(EaseType.ElasticOut, bend, 0, t)));
+        yield return Tween.Over(
+            MathF.Abs(bend) / m_MaxStringOffset,
+            t => SetStringPositions(GetEaseValue(EaseType.ElasticOut, bend, 0, t))
+        );
         SetStringPositions(0);
     }
 
@@ -62,7 +74,9 @@ public sealed class InstrumentString : Component
             return;
         SetStringColour(m_ActiveColour);
         var past = DistancePast(m_ActiveTracker);
-        SetStringPositions(m_CameFromBehind ? Maths.Clamp(past, 0, m_MaxStringOffset) : Maths.Clamp(past, -m_MaxStringOffset, 0));
+        SetStringPositions(
+            m_CameFromBehind ? Maths.Clamp(past, 0, m_MaxStringOffset) : Maths.Clamp(past, -m_MaxStringOffset, 0)
+        );
     }
 
     float DistancePast(Transform target) => (target.Position2D - Transform.Position2D)[IsRotated ? 1 : 0];

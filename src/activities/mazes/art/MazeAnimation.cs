@@ -3,7 +3,14 @@ using TovikMesh;
 
 namespace Brumel.Activity.Mazes;
 
-public enum MazeAnimState { Unknown, Idle, In, Out, Loop, }
+public enum MazeAnimState
+{
+    Unknown,
+    Idle,
+    In,
+    Out,
+    Loop,
+}
 
 /// <summary>Scenery that wakes up and goes back to rest.</summary>
 public interface IMazeAnimation
@@ -17,8 +24,11 @@ public interface IMazeAnimation
 /// <summary>Plays the mesh animation below it that is named after its state.</summary>
 public abstract class MazeAnimationBase : Component, IMazeAnimation
 {
-    [Saved] SoundClip? m_ActivateAudio;
-    [Saved] SoundClip? m_DeactivateAudio;
+    [Saved]
+    SoundClip? m_ActivateAudio;
+
+    [Saved]
+    SoundClip? m_DeactivateAudio;
 
     public MazeAnimState CurrentState
     {
@@ -96,7 +106,11 @@ public sealed class MazeAnimation : MazeAnimationBase
 
     protected override void OnFrame()
     {
-        if (CurrentState == MazeAnimState.Loop && CharacterMeshAnimator.Animator is { IsLoop: true } loop && Maths.Approximately(loop.Progress, 1))
+        if (
+            CurrentState == MazeAnimState.Loop
+            && CharacterMeshAnimator.Animator is { IsLoop: true } loop
+            && Maths.Approximately(loop.Progress, 1)
+        )
             AnimationWillDeactivate();
     }
 
@@ -115,7 +129,8 @@ public sealed class MazeEndAnimation : MazeAnimationBase
 {
     public event Action? EndAnimationComplete;
 
-    [Saved] public Transform? PlayerTargetPosition { get; private set; }
+    [Saved]
+    public Transform? PlayerTargetPosition { get; private set; }
 
     public override void Activate()
     {

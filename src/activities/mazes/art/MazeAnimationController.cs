@@ -6,9 +6,14 @@ namespace Brumel.Activity.Mazes;
 /// <summary>Fills the gaps in the sections with animated scenery, and wakes it as the character comes by.</summary>
 public sealed class MazeAnimationController : Component, IEditorDefaults
 {
-    [Saved] float m_AnimTriggerDistance;
-    [Saved] List<MazeAnimation> m_MazeAnimations = [];
-    [Saved] List<MazeEndAnimation> m_MazeEndAnimations = [];
+    [Saved]
+    float m_AnimTriggerDistance;
+
+    [Saved]
+    List<MazeAnimation> m_MazeAnimations = [];
+
+    [Saved]
+    List<MazeEndAnimation> m_MazeEndAnimations = [];
 
     readonly Dictionary<MazeAnimation, List<Transform>> m_AnimationTriggerNodes = [];
     readonly Dictionary<BezierMaze, MazeEndAnimation> m_EndAnimations = [];
@@ -27,7 +32,10 @@ public sealed class MazeAnimationController : Component, IEditorDefaults
     {
         foreach (var maze in m_MazeAnimations.Count > 0 ? mazes : [])
         foreach (var (position, nodes) in maze.GetAnimationNodePositions())
-            m_AnimationTriggerNodes[Place(RandomMazeAnimations, maze, position)] = GetAnimationTriggerNodes(maze, nodes);
+            m_AnimationTriggerNodes[Place(RandomMazeAnimations, maze, position)] = GetAnimationTriggerNodes(
+                maze,
+                nodes
+            );
         if (m_MazeEndAnimations.Count > 0 && mazes is [.., var last] && last.GetEndAnimationPosition() is { } end)
         {
             m_EndAnimations[last] = Place(RandomMazeEndAnimations, last, end);
@@ -54,7 +62,8 @@ public sealed class MazeAnimationController : Component, IEditorDefaults
                 animation.Deactivate();
     }
 
-    public void TriggerMazeEndAnimtion(BezierMaze maze) => (m_ActiveMazeEndAnimation = m_EndAnimations.GetValueOrDefault(maze))?.Activate();
+    public void TriggerMazeEndAnimtion(BezierMaze maze) =>
+        (m_ActiveMazeEndAnimation = m_EndAnimations.GetValueOrDefault(maze))?.Activate();
 
     public void Cleanup()
     {
@@ -63,7 +72,8 @@ public sealed class MazeAnimationController : Component, IEditorDefaults
         m_EndAnimations.Clear();
     }
 
-    T Place<T>(RandomObjectList<T> templates, BezierMaze maze, Vector2 position) where T : Component
+    T Place<T>(RandomObjectList<T> templates, BezierMaze maze, Vector2 position)
+        where T : Component
     {
         var prop = templates.GetRandomObject().Clone(position.XYZ, Quaternion.Identity, Transform);
         maze.AddArtObject(prop.Object);
@@ -73,9 +83,17 @@ public sealed class MazeAnimationController : Component, IEditorDefaults
     // The dead ends that were made for the scenery, or else whatever nodes lie near it.
     List<Transform> GetAnimationTriggerNodes(BezierMaze maze, List<Node> animationNodes)
     {
-        var deadEnds = animationNodes.SelectMany(node => node.AdjacentNodes).Where(node => node.Status == NodeStatus.DeadEndAnimationTrigger).ToList();
-        return deadEnds.Count > 0 ? deadEnds.ConvertAll(node => node.Transform) : [.. maze.MazeGraph.Nodes.Where(IsNear)];
+        var deadEnds = animationNodes
+            .SelectMany(node => node.AdjacentNodes)
+            .Where(node => node.Status == NodeStatus.DeadEndAnimationTrigger)
+            .ToList();
+        return deadEnds.Count > 0
+            ? deadEnds.ConvertAll(node => node.Transform)
+            : [.. maze.MazeGraph.Nodes.Where(IsNear)];
 
-        bool IsNear(Transform node) => animationNodes.Exists(other => Vector2.Distance(other.Transform.Position2D, node.Position2D) <= m_AnimTriggerDistance);
+        bool IsNear(Transform node) =>
+            animationNodes.Exists(other =>
+                Vector2.Distance(other.Transform.Position2D, node.Position2D) <= m_AnimTriggerDistance
+            );
     }
 }

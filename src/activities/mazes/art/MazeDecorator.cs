@@ -2,27 +2,46 @@ using TovikCore.Depth;
 
 namespace Brumel.Activity.Mazes;
 
-public enum DecorationPlacementType { Background, Foreground, }
+public enum DecorationPlacementType
+{
+    Background,
+    Foreground,
+}
 
-public enum DecorationSize { Small, Large, }
+public enum DecorationSize
+{
+    Small,
+    Large,
+}
 
 /// <summary>A prop, and the rules for where it may stand.</summary>
 public sealed class MazeDecoration
 {
-    [Saved] public DecorationSize Size { get; set; }
-    [Saved] public SceneObject DecorationPrefab { get; set; } = null!;
-    [Saved] public bool IsFlippable { get; set; }
+    [Saved]
+    public DecorationSize Size { get; set; }
+
+    [Saved]
+    public SceneObject DecorationPrefab { get; set; } = null!;
+
+    [Saved]
+    public bool IsFlippable { get; set; }
 
     /// <summary>Too tall to stand where another path runs one row above.</summary>
-    [Saved] public bool IsTall { get; set; }
-    [Saved] public float VerticalOffset { get; set; }
+    [Saved]
+    public bool IsTall { get; set; }
+
+    [Saved]
+    public float VerticalOffset { get; set; }
 }
 
 /// <summary>The props for one side of the paths, in the order in which they are used.</summary>
 public sealed class MazeDecorationGroup
 {
-    [Saved] public DecorationPlacementType PlacementType { get; set; }
-    [Saved] public List<MazeDecoration> Decorations { get; set; } = [];
+    [Saved]
+    public DecorationPlacementType PlacementType { get; set; }
+
+    [Saved]
+    public List<MazeDecoration> Decorations { get; set; } = [];
 }
 
 /// <summary>Marks scenery that is moved to the entrance of the start section.</summary>
@@ -34,35 +53,63 @@ public sealed class MazeDecorator : Component
     const float RowHeight = 1;
     const float RowTolerance = 0.1f;
 
-    [Saved] int m_AdditionalDecorations;
-    [Saved] Layer m_BackgroundDecorationParent = null!;
-    [Saved] Layer m_ForegroundDecorationParent = null!;
-    [Saved] bool m_DoesBackgroundUseUpperEdge = true;
-    [Saved] float m_HorizontalEdgeVariance;
-    [Saved] Layer? m_ParticleLayer;
-    [Saved] List<MazeDecorationGroup> m_DecorationGroups = [];
+    [Saved]
+    int m_AdditionalDecorations;
+
+    [Saved]
+    Layer m_BackgroundDecorationParent = null!;
+
+    [Saved]
+    Layer m_ForegroundDecorationParent = null!;
+
+    [Saved]
+    bool m_DoesBackgroundUseUpperEdge = true;
+
+    [Saved]
+    float m_HorizontalEdgeVariance;
+
+    [Saved]
+    Layer? m_ParticleLayer;
+
+    [Saved]
+    List<MazeDecorationGroup> m_DecorationGroups = [];
 
     readonly HashSet<GraphEdge> m_UsedEdges = [];
     MazeDraggable m_ActiveDraggable = null!;
     int m_Counter;
 
-    public static int GetDecorationAmountForMazeType(MazeSection section, bool isSmallDecoration) => section switch
-    {
-        MazeSection.Simple => isSmallDecoration ? 3 : 0,
-        MazeSection.Easy => isSmallDecoration ? 4 : 0,
-        MazeSection.Medium => isSmallDecoration ? 3 : 1,
-        MazeSection.Hard => isSmallDecoration ? 4 : 1,
-        _ => 0,
-    };
+    public static int GetDecorationAmountForMazeType(MazeSection section, bool isSmallDecoration) =>
+        section switch
+        {
+            MazeSection.Simple => isSmallDecoration ? 3 : 0,
+            MazeSection.Easy => isSmallDecoration ? 4 : 0,
+            MazeSection.Medium => isSmallDecoration ? 3 : 1,
+            MazeSection.Hard => isSmallDecoration ? 4 : 1,
+            _ => 0,
+        };
 
     public void DecorateMaze(BezierMaze maze, MazeDraggable draggable)
     {
         m_Counter++;
         m_UsedEdges.Clear();
         m_ActiveDraggable = draggable;
-        var count = m_AdditionalDecorations + GetDecorationAmountForMazeType(maze.MazeConfiguration.SectionType, isSmallDecoration: true);
-        DecorateEdges(DecorationPlacementType.Background, DecorationSize.Small, FreeEdges(maze, branchesUp: true, isAbove: true), count, maze);
-        DecorateEdges(DecorationPlacementType.Foreground, DecorationSize.Small, FreeEdges(maze, branchesUp: true, isAbove: false), count, maze);
+        var count =
+            m_AdditionalDecorations
+            + GetDecorationAmountForMazeType(maze.MazeConfiguration.SectionType, isSmallDecoration: true);
+        DecorateEdges(
+            DecorationPlacementType.Background,
+            DecorationSize.Small,
+            FreeEdges(maze, branchesUp: true, isAbove: true),
+            count,
+            maze
+        );
+        DecorateEdges(
+            DecorationPlacementType.Foreground,
+            DecorationSize.Small,
+            FreeEdges(maze, branchesUp: true, isAbove: false),
+            count,
+            maze
+        );
     }
 
     /// <summary>Adds large props to the section that was decorated last.</summary>
@@ -70,7 +117,13 @@ public sealed class MazeDecorator : Component
     {
         var isAbove = (placement == DecorationPlacementType.Background) == m_DoesBackgroundUseUpperEdge;
         var count = GetDecorationAmountForMazeType(maze.MazeConfiguration.SectionType, isSmallDecoration: false);
-        DecorateEdges(placement, DecorationSize.Large, FreeEdges(maze, m_DoesBackgroundUseUpperEdge, isAbove), count, maze);
+        DecorateEdges(
+            placement,
+            DecorationSize.Large,
+            FreeEdges(maze, m_DoesBackgroundUseUpperEdge, isAbove),
+            count,
+            maze
+        );
     }
 
     public void PositionMazeEntrance(Vector2 position)
@@ -79,7 +132,8 @@ public sealed class MazeDecorator : Component
             entrance.Transform.Position2D = position;
     }
 
-    public MazeDecorationGroup? GetDecorationGroup(DecorationPlacementType type) => m_DecorationGroups.Find(group => group.PlacementType == type);
+    public MazeDecorationGroup? GetDecorationGroup(DecorationPlacementType type) =>
+        m_DecorationGroups.Find(group => group.PlacementType == type);
 
     public void Cleanup()
     {
@@ -94,20 +148,36 @@ public sealed class MazeDecorator : Component
     // Level edges from which no path branches the given way, and which have no scenery on the side that the prop takes.
     List<GraphEdge> FreeEdges(BezierMaze maze, bool branchesUp, bool isAbove)
     {
-        var branches = maze.MazeGraph.Edges.Where(edge => !IsLevel(edge)).Select(edge => edge.Span.Y > 0 == branchesUp ? edge.Node0 : edge.Node1);
+        var branches = maze
+            .MazeGraph.Edges.Where(edge => !IsLevel(edge))
+            .Select(edge => edge.Span.Y > 0 == branchesUp ? edge.Node0 : edge.Node1);
         var besideScenery =
             from scenery in maze.GetMissingNodes(NodeStatus.Animation)
             from node in scenery.AdjacentNodes
             where (scenery.Transform.Position.Y - node.Transform.Position.Y) * (isAbove ? 1 : -1) > 0
             select node.Transform;
         List<Transform> taken = [.. branches, .. besideScenery];
-        return [.. maze.MazeGraph.Edges.Where(edge => IsLevel(edge) && maze.IsValidDecorationEdge(edge) && !taken.Exists(edge.Touches))];
+        return
+        [
+            .. maze.MazeGraph.Edges.Where(edge =>
+                IsLevel(edge) && maze.IsValidDecorationEdge(edge) && !taken.Exists(edge.Touches)
+            ),
+        ];
     }
 
     bool IsCovered(GraphEdge edge, BezierMaze maze) =>
-        maze.MazeGraph.Edges.Any(other => IsLevel(other) && Vector2.Distance(other.Midpoint, edge.Midpoint + new Vector2(0, RowHeight)) <= RowTolerance);
+        maze.MazeGraph.Edges.Any(other =>
+            IsLevel(other)
+            && Vector2.Distance(other.Midpoint, edge.Midpoint + new Vector2(0, RowHeight)) <= RowTolerance
+        );
 
-    void DecorateEdges(DecorationPlacementType placement, DecorationSize size, List<GraphEdge> edges, int count, BezierMaze maze)
+    void DecorateEdges(
+        DecorationPlacementType placement,
+        DecorationSize size,
+        List<GraphEdge> edges,
+        int count,
+        BezierMaze maze
+    )
     {
         if (GetDecorationGroup(placement) is not { } group)
         {
@@ -123,7 +193,10 @@ public sealed class MazeDecorator : Component
         {
             var edge = Rng.Pick(edges);
             var decoration = IsCovered(edge, maze) ? low[lowPlaced++ % low.Count] : all[placed % all.Count];
-            var height = edge.Node0.Position.Y + decoration.VerticalOffset + (isBackground ? maze.MazePathOffset : -maze.MazePathOffset);
+            var height =
+                edge.Node0.Position.Y
+                + decoration.VerticalOffset
+                + (isBackground ? maze.MazePathOffset : -maze.MazePathOffset);
             Place(decoration, edge.Midpoint with { Y = height }, parent, maze);
             MarkNeighbourhood(edge, maze);
             edges.RemoveAll(m_UsedEdges.Contains);
@@ -151,7 +224,13 @@ public sealed class MazeDecorator : Component
     {
         HashSet<Transform> near = [edge.Node0, edge.Node1];
         foreach (var end in near.ToArray())
-            near.UnionWith(MazeHelper.GetNodeForTransform(end, maze.MazeConfiguration)!.AdjacentNodes.Select(node => node.Transform));
-        m_UsedEdges.UnionWith(maze.MazeGraph.Edges.Where(other => near.Contains(other.Node0) && near.Contains(other.Node1)));
+            near.UnionWith(
+                MazeHelper
+                    .GetNodeForTransform(end, maze.MazeConfiguration)!
+                    .AdjacentNodes.Select(node => node.Transform)
+            );
+        m_UsedEdges.UnionWith(
+            maze.MazeGraph.Edges.Where(other => near.Contains(other.Node0) && near.Contains(other.Node1))
+        );
     }
 }

@@ -7,7 +7,9 @@ public abstract class TriggerGroup : TriggerBehaviour
 {
     public ProximityTrigger? ProxyTrigger => field ??= GetInChildren<ProximityTrigger>(includeInactive: true);
 
-    protected List<IProximityTrigger> Triggers => field ??= GetAllInChildren<IProximityTrigger>(includeInactive: true).FindAll(part => !ReferenceEquals(part, this));
+    protected List<IProximityTrigger> Triggers =>
+        field ??= GetAllInChildren<IProximityTrigger>(includeInactive: true)
+            .FindAll(part => !ReferenceEquals(part, this));
 
     public override void Trigger(IProximityTarget target, ProximityTrigger trigger)
     {

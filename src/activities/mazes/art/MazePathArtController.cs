@@ -5,7 +5,8 @@ namespace Brumel.Activity.Mazes;
 /// <summary>Dresses paths with a piece on each node and edge, and with rows that run off the screen at both ends.</summary>
 public sealed class MazePathArtController : Component
 {
-    [Saved] List<IntersectionArt> m_PathArt = [];
+    [Saved]
+    List<IntersectionArt> m_PathArt = [];
 
     public void DecoratePath(BezierMaze maze, Transform pathArtParent, MazeDraggable player, Color colour)
     {
@@ -13,7 +14,10 @@ public sealed class MazePathArtController : Component
         foreach (var type in EnumHelper.GetValues<MazeIntersection>())
         foreach (var node in maze.GetNodesForIntersectionType(type))
         {
-            var isBare = node == config.StartNode || node == config.EndNode || (type == MazeIntersection.DeadEnd && maze.IsFirstMazeInSequence);
+            var isBare =
+                node == config.StartNode
+                || node == config.EndNode
+                || (type == MazeIntersection.DeadEnd && maze.IsFirstMazeInSequence);
             if (!isBare && GetPrefabForIntersection(type) is { } art)
                 CreatePathArt(art, node.Position2D, Facing(type, node, edgesAt[node], config.PerpendicularDotVariance));
         }
@@ -23,7 +27,9 @@ public sealed class MazePathArtController : Component
         var spacing = MazeHelper.GetEdgeDistanceForMaze(maze) / 2;
         foreach (var edge in maze.MazeGraph.Edges)
         {
-            var row = maze.IsValidDecorationEdge(edge) ? [] : GetMazeCapArtPositions(edge, maze, spacing, edge.Touches(config.StartNode));
+            var row = maze.IsValidDecorationEdge(edge)
+                ? []
+                : GetMazeCapArtPositions(edge, maze, spacing, edge.Touches(config.StartNode));
             if (row.Count == 0)
                 CreatePathArt(corridor, edge.Midpoint, edge.Span);
             else if (!(maze.IsLastMazeInSequence && edge.Touches(config.EndNode)))
@@ -55,7 +61,8 @@ public sealed class MazePathArtController : Component
 
         Vector2 Arm(GraphEdge edge) => (edge.Other(node).Position2D - node.Position2D).Normalized;
 
-        bool IsStem(GraphEdge edge) => edges.Count(other => MazeHelper.AreEdgesPerpendicular(edge, other, variance)) >= 2;
+        bool IsStem(GraphEdge edge) =>
+            edges.Count(other => MazeHelper.AreEdgesPerpendicular(edge, other, variance)) >= 2;
     }
 
     static List<Vector2> GetMazeCapArtPositions(GraphEdge edge, BezierMaze maze, float artSpacing, bool isStart)
@@ -65,7 +72,10 @@ public sealed class MazePathArtController : Component
         var config = maze.MazeConfiguration;
         var inner = edge.Other(isStart ? config.StartNode : config.EndNode).Position2D;
         var outwards = isStart ? -config.Direction.Offset : config.EndDirection.Offset;
-        var room = MathF.Max(Vector2.Dot(maze.ScreenMin - inner, outwards), Vector2.Dot(maze.ScreenMax - inner, outwards));
+        var room = MathF.Max(
+            Vector2.Dot(maze.ScreenMin - inner, outwards),
+            Vector2.Dot(maze.ScreenMax - inner, outwards)
+        );
         var step = (outwards.X + outwards.Y) * artSpacing * (edge.IsHorizontal ? Vector2.UnitX : Vector2.UnitY);
         // A start section that is left up or down is entered from the side.
         if (edge.IsHorizontal != (outwards.Y == 0))
@@ -73,13 +83,17 @@ public sealed class MazePathArtController : Component
         return [.. Enumerable.Range(1, Math.Max(0, (int)(room / artSpacing))).Select(i => inner + i * step)];
     }
 
-    MazePathArt? GetPrefabForIntersection(MazeIntersection intersection) => m_PathArt.Find(art => art.IntersectionType == intersection)?.GetRandomArt();
+    MazePathArt? GetPrefabForIntersection(MazeIntersection intersection) =>
+        m_PathArt.Find(art => art.IntersectionType == intersection)?.GetRandomArt();
 
     /// <summary>The pieces for one kind of node; those for corridors also serve the edges.</summary>
     public sealed class IntersectionArt
     {
-        [Saved] public MazeIntersection IntersectionType;
-        [Saved] public List<MazePathArt> ArtPrefabs = [];
+        [Saved]
+        public MazeIntersection IntersectionType;
+
+        [Saved]
+        public List<MazePathArt> ArtPrefabs = [];
 
         public MazePathArt GetRandomArt() => Rng.Pick(ArtPrefabs);
     }

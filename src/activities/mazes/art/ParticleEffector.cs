@@ -8,11 +8,23 @@ public sealed class ParticleEffector : Component
 
     static readonly Vector2 RestingSize = new(0.1f, 0.5f);
 
-    [Saved] ParticleLocation m_Location;
-    [Saved] Vector2 m_MinMaxEmissionRate;
-    [Saved] Vector2 m_MinMaxLifetime;
+    [Saved]
+    ParticleLocation m_Location;
 
-    public enum ParticleLocation { Unknown, Left, Right, Up, Down, }
+    [Saved]
+    Vector2 m_MinMaxEmissionRate;
+
+    [Saved]
+    Vector2 m_MinMaxLifetime;
+
+    public enum ParticleLocation
+    {
+        Unknown,
+        Left,
+        Right,
+        Up,
+        Down,
+    }
 
     bool IsHorizontalEffect => m_Location is ParticleLocation.Up or ParticleLocation.Down;
     ParticleSystem Particles => field ??= Require<ParticleSystem>();
@@ -31,7 +43,9 @@ public sealed class ParticleEffector : Component
     {
         if (!Object.IsActiveInScene)
             return;
-        var isPulledHere = Fits(isEdgeHorizontal) && pathOffsetAmount >= 0 == m_Location is ParticleLocation.Up or ParticleLocation.Left;
+        var isPulledHere =
+            Fits(isEdgeHorizontal)
+            && pathOffsetAmount >= 0 == m_Location is ParticleLocation.Up or ParticleLocation.Left;
         var strength = isPulledHere ? Maths.Clamp01(MathF.Abs(pathOffsetAmount) / MaxPathOffset) : 0;
         Particles.Rate = float.Lerp(m_MinMaxEmissionRate.X, m_MinMaxEmissionRate.Y, strength);
         Particles.Capacity = 3 * Maths.CeilToInt(Particles.Rate);
@@ -44,11 +58,18 @@ public sealed class ParticleEffector : Component
     {
         if (Fits(isEdgeHorizontal))
             Transform.LocalScale = isEdgeHorizontal
-                ? Transform.LocalScale with { X = velocity.X > 0 ? 1 : -1 }
-                : Transform.LocalScale with { Y = velocity.Y > 0 ? -1 : 1 };
+                ? Transform.LocalScale with
+                {
+                    X = velocity.X > 0 ? 1 : -1,
+                }
+                : Transform.LocalScale with
+                {
+                    Y = velocity.Y > 0 ? -1 : 1,
+                };
     }
 
     protected override void OnCreate() => Particles.PlayOnEnable = false;
 
-    bool Fits(bool isEdgeHorizontal) => m_Location != ParticleLocation.Unknown && IsHorizontalEffect == isEdgeHorizontal;
+    bool Fits(bool isEdgeHorizontal) =>
+        m_Location != ParticleLocation.Unknown && IsHorizontalEffect == isEdgeHorizontal;
 }

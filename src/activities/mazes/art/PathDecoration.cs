@@ -7,18 +7,29 @@ public class PathDecoration : Component
 {
     const float FadeTime = 1;
 
-    [Saved] MeshRenderer? m_EnabledMesh;
-    [Saved] MeshRenderer? m_DisabledMesh;
-    [Saved] float m_SpacingOffset;
-    [Saved] ParticleSystem? m_ParticleSystem;
-    [Saved] protected float m_ResetTimer = 5;
+    [Saved]
+    MeshRenderer? m_EnabledMesh;
+
+    [Saved]
+    MeshRenderer? m_DisabledMesh;
+
+    [Saved]
+    float m_SpacingOffset;
+
+    [Saved]
+    ParticleSystem? m_ParticleSystem;
+
+    [Saved]
+    protected float m_ResetTimer = 5;
 
     Routine? m_ActiveCoroutine;
 
-    [Saved] public float PlacementOffset { get; set; }
+    [Saved]
+    public float PlacementOffset { get; set; }
 
     /// <summary>The part whose events light the decoration and start its fading.</summary>
-    [Saved] public IProximityTrigger? TimingTrigger { get; set; }
+    [Saved]
+    public IProximityTrigger? TimingTrigger { get; set; }
 
     public float Spacing => (m_DisabledMesh?.Bounds.Size.X ?? 0) + m_SpacingOffset;
     public DecorationController DecorationController => field ??= Require<DecorationController>();
@@ -86,8 +97,11 @@ public record struct MeshColour([property: Saved] MeshRenderer? Mesh, [property:
 /// <summary>A decoration with a string across the path, which the character plucks.</summary>
 public sealed class PathDecorationGuitar : PathDecoration
 {
-    [Saved] MeshColour[] m_EnabledMeshcolours = [];
-    [Saved] MeshColour[] m_DisabledMeshcolours = [];
+    [Saved]
+    MeshColour[] m_EnabledMeshcolours = [];
+
+    [Saved]
+    MeshColour[] m_DisabledMeshcolours = [];
 
     InstrumentString InstrumentString => field ??= RequireInChildren<InstrumentString>();
 
@@ -123,6 +137,9 @@ public sealed class PathDecorationGuitar : PathDecoration
     void FadeBody(float progress)
     {
         for (var i = 0; i < Math.Min(m_EnabledMeshcolours.Length, m_DisabledMeshcolours.Length); i++)
-            Paint(m_DisabledMeshcolours[i].Mesh, Color.Lerp(m_EnabledMeshcolours[i].Color, m_DisabledMeshcolours[i].Color, progress));
+            Paint(
+                m_DisabledMeshcolours[i].Mesh,
+                Color.Lerp(m_EnabledMeshcolours[i].Color, m_DisabledMeshcolours[i].Color, progress)
+            );
     }
 }

@@ -6,8 +6,11 @@ namespace Brumel.Activity.Mazes;
 /// <summary>Lays runs of small decorations, one kind to a section, along the straight stretches of path.</summary>
 public sealed class PathDecorator : Component
 {
-    [Saved] List<PathDecorationGroup> m_PathDecorations = [];
-    [Saved] Layer? m_MidgroundDecorationParent;
+    [Saved]
+    List<PathDecorationGroup> m_PathDecorations = [];
+
+    [Saved]
+    Layer? m_MidgroundDecorationParent;
 
     MazeDraggable m_DraggableReference = null!;
     RandomObjectList<PathDecorationGroup> m_RandomDecorations = [];
@@ -30,7 +33,8 @@ public sealed class PathDecorator : Component
             return;
 
         var nodes = maze.GetNodesForIntersectionType(MazeIntersection.Corridor);
-        var corridors = maze.GetValidPathDecorationEdge().FindAll(edge => nodes.Contains(edge.Node0) && nodes.Contains(edge.Node1));
+        var corridors = maze.GetValidPathDecorationEdge()
+            .FindAll(edge => nodes.Contains(edge.Node0) && nodes.Contains(edge.Node1));
         var candidates = corridors.FindAll(edge => edge.IsHorizontal || group.CanAppearVertically);
         // A run is never cut short, so the budget can be overdrawn.
         for (var budget = group.NumberPerMazeSection; budget > 0 && candidates.Count > 0; )
@@ -47,21 +51,29 @@ public sealed class PathDecorator : Component
     int LayRun(BezierMaze maze, PathDecorationGroup group, List<GraphEdge> run)
     {
         var along = run[0].IsHorizontal ? Vector2.UnitX : Vector2.UnitY;
-        var position = run.SelectMany(edge => new[] { edge.Node0.Position2D, edge.Node1.Position2D }).MinBy(end => Vector2.Dot(end, along));
+        var position = run.SelectMany(edge => new[] { edge.Node0.Position2D, edge.Node1.Position2D })
+            .MinBy(end => Vector2.Dot(end, along));
         var count = Math.Min(group.NumberPerEdge * run.Count, group.MaxNumberPerSpawn);
         for (var n = 0; n < count; n++)
         {
             var template = group.GetRandomDecoration();
             if (n == 0)
                 position += along * template.PlacementOffset;
-            var decoration = template.Clone(position.WithZ(Layer.Transform.Position.Z), Quaternion.Identity, Layer.Transform);
+            var decoration = template.Clone(
+                position.WithZ(Layer.Transform.Position.Z),
+                Quaternion.Identity,
+                Layer.Transform
+            );
             maze.AddArtObject(decoration.Object);
             decoration.DecorationController.Watch(m_DraggableReference);
             maze.AddArtObject(decoration.DecorationController.SetupParticles(Layer));
             decoration.Init();
             decoration.SetPathOrientation(!run[0].IsHorizontal, n);
             if (group.HasColours)
-                decoration.SetColours(group.GetNextColor(getActiveColor: true), group.GetNextColor(getActiveColor: false));
+                decoration.SetColours(
+                    group.GetNextColor(getActiveColor: true),
+                    group.GetNextColor(getActiveColor: false)
+                );
             if (group.HasAudio)
                 decoration.DecorationController.SetAudio(group.GetNextAudioClip(), null);
             position += along * template.Spacing;
@@ -73,26 +85,44 @@ public sealed class PathDecorator : Component
 /// <summary>One kind of run, with the colours and sounds that its decorations are given in turn.</summary>
 public sealed class PathDecorationGroup
 {
-    [Saved] List<SoundClip> m_SFX = [];
-    [Saved] List<Color> m_ActiveColours = [];
-    [Saved] List<Color> m_InactiveColours = [];
+    [Saved]
+    List<SoundClip> m_SFX = [];
+
+    [Saved]
+    List<Color> m_ActiveColours = [];
+
+    [Saved]
+    List<Color> m_InactiveColours = [];
 
     int m_EnabledColourIndex;
     int m_DisabledColourIndex;
     int m_SFXIndex;
 
-    [Saved] public float Probability { get; set; }
-    [Saved] public int NumberPerEdge { get; set; } = 3;
-    [Saved] public int MaxNumberPerSpawn { get; set; } = 8;
-    [Saved] public int NumberPerMazeSection { get; set; }
-    [Saved] public bool CanAppearVertically { get; set; } = true;
-    [Saved] public List<PathDecoration> Decorations { get; set; } = [];
+    [Saved]
+    public float Probability { get; set; }
+
+    [Saved]
+    public int NumberPerEdge { get; set; } = 3;
+
+    [Saved]
+    public int MaxNumberPerSpawn { get; set; } = 8;
+
+    [Saved]
+    public int NumberPerMazeSection { get; set; }
+
+    [Saved]
+    public bool CanAppearVertically { get; set; } = true;
+
+    [Saved]
+    public List<PathDecoration> Decorations { get; set; } = [];
 
     public bool HasAudio => m_SFX.Count > 0;
     public bool HasColours => m_ActiveColours.Count > 0 && m_InactiveColours.Count > 0;
 
     public Color GetNextColor(bool getActiveColor) =>
-        getActiveColor ? Next(m_ActiveColours, ref m_EnabledColourIndex) : Next(m_InactiveColours, ref m_DisabledColourIndex);
+        getActiveColor
+            ? Next(m_ActiveColours, ref m_EnabledColourIndex)
+            : Next(m_InactiveColours, ref m_DisabledColourIndex);
 
     public SoundClip GetNextAudioClip() => Next(m_SFX, ref m_SFXIndex);
 

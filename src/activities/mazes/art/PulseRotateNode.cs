@@ -20,7 +20,8 @@ public sealed class PulseRotateNode : Component, INodeEffect
     const float ScaleTime = 0.65f;
     const float ScaleOutSize = 0.001f;
 
-    [Saved] bool m_HiddenOnStart;
+    [Saved]
+    bool m_HiddenOnStart;
 
     public Transform? TriggerNode { get; set; }
 
@@ -36,7 +37,13 @@ public sealed class PulseRotateNode : Component, INodeEffect
     public void Hide(bool forceHide)
     {
         Pulse.Enabled = false;
-        Scaler.ScaleObject(Object, new(ScaleOutSize), forceHide ? 0 : ScaleTime, EaseType.BackIn, () => Object.Active = false);
+        Scaler.ScaleObject(
+            Object,
+            new(ScaleOutSize),
+            forceHide ? 0 : ScaleTime,
+            EaseType.BackIn,
+            () => Object.Active = false
+        );
     }
 
     public void Trigger()

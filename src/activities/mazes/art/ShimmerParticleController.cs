@@ -5,14 +5,24 @@ namespace Brumel.Activity.Mazes;
 /// <summary>Pops sparkles up, one at a time, at the points below an object.</summary>
 public sealed class ShimmerParticleController : Component
 {
-    [Saved] Transform m_ParticleParent = null!;
-    [Saved] Transform m_PositionParent = null!;
-    [Saved] List<ShimmerParticle> m_ParticlePrefabs = [];
-    [Saved] int m_NumberOfPaticles;
+    [Saved]
+    Transform m_ParticleParent = null!;
+
+    [Saved]
+    Transform m_PositionParent = null!;
+
+    [Saved]
+    List<ShimmerParticle> m_ParticlePrefabs = [];
+
+    [Saved]
+    int m_NumberOfPaticles;
 
     /// <summary>The least and the most seconds.</summary>
-    [Saved] Vector2 m_DelayBetweenParticles;
-    [Saved] bool m_PlayOnAwake = true;
+    [Saved]
+    Vector2 m_DelayBetweenParticles;
+
+    [Saved]
+    bool m_PlayOnAwake = true;
 
     readonly Queue<ShimmerParticle> m_ParticlePool = new();
     Transform[] m_StoredPositions = [];
@@ -66,8 +76,11 @@ public sealed class ShimmerParticleController : Component
 /// <summary>One sparkle, which swells and shrinks at a point and then hides.</summary>
 public sealed class ShimmerParticle : Component
 {
-    [Saved] Curve m_ScaleCurve = new();
-    [Saved] float m_ScaleTime = 1;
+    [Saved]
+    Curve m_ScaleCurve = new();
+
+    [Saved]
+    float m_ScaleTime = 1;
 
     Transform? m_BaseParent;
     float m_Tracker;

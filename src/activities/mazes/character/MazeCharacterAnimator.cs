@@ -2,13 +2,22 @@ using TovikMesh;
 
 namespace Brumel.Activity.Mazes;
 
-public enum MazeCharacterAnimState { Unknown, Idle, Walk, End, }
+public enum MazeCharacterAnimState
+{
+    Unknown,
+    Idle,
+    Walk,
+    End,
+}
 
 /// <summary>Plays a character that is drawn as mesh animations, one named after each state.</summary>
 public sealed class MazeCharacterAnimator : Component
 {
-    [Saved] bool m_AdvanceManually;
-    [Saved] bool m_StopOnCurrentFrame = true;
+    [Saved]
+    bool m_AdvanceManually;
+
+    [Saved]
+    bool m_StopOnCurrentFrame = true;
 
     public MazeCharacterAnimState CurrentState
     {
@@ -29,7 +38,8 @@ public sealed class MazeCharacterAnimator : Component
 
     MeshAnimatorMultiplexer CharacterMeshAnimator => field ??= RequireInChildren<MeshAnimatorMultiplexer>();
 
-    public MeshAnimator? GetMeshAnimator(MazeCharacterAnimState state) => CharacterMeshAnimator.GetAnimator(state.ToString());
+    public MeshAnimator? GetMeshAnimator(MazeCharacterAnimState state) =>
+        CharacterMeshAnimator.GetAnimator(state.ToString());
 
     public void Activate()
     {
@@ -57,14 +67,19 @@ public sealed class MazeCharacterAnimator : Component
 /// <summary>Keeps a drawn character's body and eyes in step; the eyes carry on while the body is idle.</summary>
 public sealed class MazeDraggableAnimationController : Component
 {
-    [Saved] MazeCharacterAnimator m_BodyAnimator = null!;
-    [Saved] MazeCharacterAnimator m_EyeAnimator = null!;
+    [Saved]
+    MazeCharacterAnimator m_BodyAnimator = null!;
+
+    [Saved]
+    MazeCharacterAnimator m_EyeAnimator = null!;
 
     public void PlayIdleAnimation() => m_BodyAnimator.Deactivate();
 
-    public void PlayWalkAnimation() => m_BodyAnimator.CurrentState = m_EyeAnimator.CurrentState = MazeCharacterAnimState.Walk;
+    public void PlayWalkAnimation() =>
+        m_BodyAnimator.CurrentState = m_EyeAnimator.CurrentState = MazeCharacterAnimState.Walk;
 
-    public void PlayEndAnimation() => m_BodyAnimator.CurrentState = m_EyeAnimator.CurrentState = MazeCharacterAnimState.End;
+    public void PlayEndAnimation() =>
+        m_BodyAnimator.CurrentState = m_EyeAnimator.CurrentState = MazeCharacterAnimState.End;
 
     public void AdvanceFrame() => m_BodyAnimator.AdvanceFrame();
 }

@@ -14,13 +14,21 @@ public sealed partial class MazeDraggable : ITouchAreaObserver
     const float MarkerSize = 0.1f;
 
     /// <summary>The share of the way to the finger that a step covers.</summary>
-    [Saved] float m_Response = 0.3f;
+    [Saved]
+    float m_Response = 0.3f;
 
     /// <summary>Units a step, along each axis.</summary>
-    [Saved] float m_MaxSpeed = 1;
-    [Saved] float m_NearCornerDistance = 0.15f;
-    [Saved] float m_MaxDragDist = 3;
-    [Saved] bool m_WillKeepTouchPassedDragDistance;
+    [Saved]
+    float m_MaxSpeed = 1;
+
+    [Saved]
+    float m_NearCornerDistance = 0.15f;
+
+    [Saved]
+    float m_MaxDragDist = 3;
+
+    [Saved]
+    bool m_WillKeepTouchPassedDragDistance;
 
     OrderedDictionary<Transform, List<GraphEdge>> m_EdgeLookup = [];
     bool m_IsTouchOutOfRange;
@@ -82,7 +90,9 @@ public sealed partial class MazeDraggable : ITouchAreaObserver
 
     /// <summary>How far a move of this size closes an offset that only closes while the character moves.</summary>
     public static float SnapProgress(Vector2 velocity) =>
-        MathF.Max(MathF.Abs(velocity.X), MathF.Abs(velocity.Y)) > SnapThreshold ? MathF.Min(velocity.Length(), SnapResponse) : 0;
+        MathF.Max(MathF.Abs(velocity.X), MathF.Abs(velocity.Y)) > SnapThreshold
+            ? MathF.Min(velocity.Length(), SnapResponse)
+            : 0;
 
     public void PositionPlayerAtStartOfMaze(IMazeProvider mazeProvider, Transform targetNode)
     {
@@ -194,7 +204,11 @@ public sealed partial class MazeDraggable : ITouchAreaObserver
         var target = maze.GetNearestPointOnEdge(touchPoint, edge);
         Debug.DrawCross(target.XYZ, Color.Red, MarkerSize);
         UpdateCharacterDirection(touchPoint, forceDirecton: false);
-        if (NodeNear(target, edge) is { } node && !edge.Equals(maze.GetNearestEdge(touchPoint, out _)) && ChooseTurn(node, touchPoint) is { } turn)
+        if (
+            NodeNear(target, edge) is { } node
+            && !edge.Equals(maze.GetNearestEdge(touchPoint, out _))
+            && ChooseTurn(node, touchPoint) is { } turn
+        )
             (target, edge) = (node.Position2D, turn);
 
         Velocity = Vector2.Clamp((target - Transform.Position2D) * m_Response, new(-m_MaxSpeed), new(m_MaxSpeed));
@@ -219,7 +233,9 @@ public sealed partial class MazeDraggable : ITouchAreaObserver
         (GraphEdge? best, var least) = (null, float.MaxValue);
         foreach (var edge in edges)
         {
-            var isOpen = edges.Count <= 2 || VectorHelper.AreVectorsSameDirection(edge.Span.XYZ, pull.XYZ, DragDirectionVariance);
+            var isOpen =
+                edges.Count <= 2
+                || VectorHelper.AreVectorsSameDirection(edge.Span.XYZ, pull.XYZ, DragDirectionVariance);
             var distance = Vector2.Distance(edge.Other(node).Position2D, touchPoint);
             if (isOpen && distance < least && !edge.Equals(CurrentEdge))
                 (best, least) = (edge, distance);
@@ -233,5 +249,6 @@ public sealed partial class MazeDraggable : ITouchAreaObserver
             OnCurrentNeighboursUpdated?.Invoke(EdgesAround(node, edges));
     }
 
-    List<GraphEdge> EdgesAround(Transform node, List<GraphEdge> edges) => [.. edges.SelectMany(edge => m_EdgeLookup[edge.Other(node)]).Distinct()];
+    List<GraphEdge> EdgesAround(Transform node, List<GraphEdge> edges) =>
+        [.. edges.SelectMany(edge => m_EdgeLookup[edge.Other(node)]).Distinct()];
 }

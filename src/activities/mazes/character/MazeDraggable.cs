@@ -4,7 +4,7 @@ using TovikPlayset.Toggles;
 using TovikTouch;
 using TovikUtils;
 using static TovikEasing.EaseHelper;
-using Timeout=Brumel.Utils.Timeout;
+using Timeout = Brumel.Utils.Timeout;
 
 namespace Brumel.Activity.Mazes;
 
@@ -17,17 +17,33 @@ public sealed partial class MazeDraggable : Component, IProximityTarget, IEditor
     // It only turns round for a finger that is this far to the side.
     const float DragDirectionDelta = 0.1f;
 
-    [Saved] CurveAnimator? m_EndMovementCurveAnimator;
+    [Saved]
+    CurveAnimator? m_EndMovementCurveAnimator;
 
     /// <summary>Invites a drag until the first grab.</summary>
-    [Saved] PulseScaleBehaviour? m_Pulse;
-    [Saved] float m_CollectionRadius = 1;
-    [Saved] Toggle? m_RigToggle;
-    [Saved] MazeRigAnimator? m_RigAnimator;
-    [Saved] MazeRigController? m_RigController;
-    [Saved] bool m_ShouldRigHidAfterDoorCloses = true;
-    [Saved] bool m_ShouldMeshFlipWithDirection = true;
-    [Saved] float m_MinParticleVelocityPercent;
+    [Saved]
+    PulseScaleBehaviour? m_Pulse;
+
+    [Saved]
+    float m_CollectionRadius = 1;
+
+    [Saved]
+    Toggle? m_RigToggle;
+
+    [Saved]
+    MazeRigAnimator? m_RigAnimator;
+
+    [Saved]
+    MazeRigController? m_RigController;
+
+    [Saved]
+    bool m_ShouldRigHidAfterDoorCloses = true;
+
+    [Saved]
+    bool m_ShouldMeshFlipWithDirection = true;
+
+    [Saved]
+    float m_MinParticleVelocityPercent;
 
     readonly Vector2[] m_TargetPositions = new Vector2[4];
     MazeAudioController? m_AudioRef;
@@ -37,13 +53,16 @@ public sealed partial class MazeDraggable : Component, IProximityTarget, IEditor
     public SceneObject CharacterManipulator => m_RigController?.Object ?? Object;
     public bool IsMeshFlipped => CharacterManipulator.Transform.LocalScale.X < 0;
     public bool IsBouncing => m_RigAnimator is { IsBouncing: true };
-    public bool DoesRigPositionMatchDraggablePosition => MathF.Abs(CharacterManipulator.Transform.Position.X - Transform.Position.X) <= SnapThreshold;
+    public bool DoesRigPositionMatchDraggablePosition =>
+        MathF.Abs(CharacterManipulator.Transform.Position.X - Transform.Position.X) <= SnapThreshold;
     public ObjectJump Jumper => field ??= Object.GetOrAdd<ObjectJump>();
     public List<Vector2>? ParticleSpawnPoints => m_RigAnimator?.RotatableResetPoints;
 
     public bool WillPlayParticleTrail =>
-        Velocity.Length() >= new Vector2(m_MaxSpeed).Length() * m_MinParticleVelocityPercent && IsInsideMaze
-        && MazeProvider is { MazeConfiguration.SectionType: not MazeSection.End } && CurrentPieceEdge is { IsHorizontal: true };
+        Velocity.Length() >= new Vector2(m_MaxSpeed).Length() * m_MinParticleVelocityPercent
+        && IsInsideMaze
+        && MazeProvider is { MazeConfiguration.SectionType: not MazeSection.End }
+        && CurrentPieceEdge is { IsHorizontal: true };
 
     SceneObject IProximityTarget.GameObject => Object;
     float IProximityTarget.PromixmityRadius => m_CollectionRadius;
@@ -80,7 +99,10 @@ public sealed partial class MazeDraggable : Component, IProximityTarget, IEditor
         toggle.ToggleNext();
         // A toggle that has yet to start would go back to its first child.
         toggle.StartingIndex = toggle.ActiveIndex;
-        (m_RigController, m_RigAnimator) = (toggle.GetInChildren<MazeRigController>(), toggle.GetInChildren<MazeRigAnimator>());
+        (m_RigController, m_RigAnimator) = (
+            toggle.GetInChildren<MazeRigController>(),
+            toggle.GetInChildren<MazeRigAnimator>()
+        );
         InitRig();
     }
 
@@ -95,7 +117,10 @@ public sealed partial class MazeDraggable : Component, IProximityTarget, IEditor
     }
 
     public void MazeEntranceTriggered(Transform triggerNode, MazeDirection dir) =>
-        EnterMaze(dir is not (MazeDirection.Down or MazeDirection.Right) || Vector2.Dot(Transform.Position2D - triggerNode.Position2D, dir.Offset) > 0);
+        EnterMaze(
+            dir is not (MazeDirection.Down or MazeDirection.Right)
+                || Vector2.Dot(Transform.Position2D - triggerNode.Position2D, dir.Offset) > 0
+        );
 
     public void EnterMaze(bool isInside)
     {
@@ -120,7 +145,8 @@ public sealed partial class MazeDraggable : Component, IProximityTarget, IEditor
             FlipMesh();
     }
 
-    public void MoveToPosition(Vector2 position, float time) => Mover.MoveToPosition(Object, position, time, EaseType.CubicInOut);
+    public void MoveToPosition(Vector2 position, float time) =>
+        Mover.MoveToPosition(Object, position, time, EaseType.CubicInOut);
 
     public void MoveToFinalPosition(Vector2 position, float time)
     {

@@ -10,12 +10,18 @@ public sealed class MazeRigAnimator : Component
     const float MinProgressAmount = 0.01f;
     const float MaxProgressAmount = 0.15f;
 
-    [Saved] MazeRotatable[] m_Rotatables = [];
-    [Saved] MazeMovable[] m_Moveables = [];
+    [Saved]
+    MazeRotatable[] m_Rotatables = [];
+
+    [Saved]
+    MazeMovable[] m_Moveables = [];
 
     /// <summary>Cycles for each unit travelled.</summary>
-    [Saved] float m_AnimSpeed;
-    [Saved] ParticleSystem[] m_ActiveRigParticleSystems = [];
+    [Saved]
+    float m_AnimSpeed;
+
+    [Saved]
+    ParticleSystem[] m_ActiveRigParticleSystems = [];
 
     MazeDraggable? m_MazeDraggableRef;
     Bounceable? m_Bounceable;
@@ -67,17 +73,27 @@ public sealed class MazeRigAnimator : Component
     /// <summary>A part that swings.</summary>
     public sealed class MazeRotatable
     {
-        [Saved] public RotationSpring Spring = null!;
-        [Saved] public SinValueMover Mover = null!;
+        [Saved]
+        public RotationSpring Spring = null!;
+
+        [Saved]
+        public SinValueMover Mover = null!;
     }
 
     /// <summary>A part that bobs.</summary>
     public sealed class MazeMovable
     {
-        [Saved] public Moveable Moveable = null!;
-        [Saved] public Curve Mover = new();
-        [Saved] public float Peak;
-        [Saved] public float StartProgress;
+        [Saved]
+        public Moveable Moveable = null!;
+
+        [Saved]
+        public Curve Mover = new();
+
+        [Saved]
+        public float Peak;
+
+        [Saved]
+        public float StartProgress;
 
         Vector2? m_StartPosition;
         float m_Progress;
@@ -92,6 +108,7 @@ public sealed class MazeRigAnimator : Component
             Lift(m_Progress * Mover.Evaluate(m_Progress));
         }
 
-        void Lift(float share) => Moveable.LocalPosition = (m_StartPosition ??= Moveable.LocalPosition) + new Vector2(0, share * Peak);
+        void Lift(float share) =>
+            Moveable.LocalPosition = (m_StartPosition ??= Moveable.LocalPosition) + new Vector2(0, share * Peak);
     }
 }

@@ -6,7 +6,8 @@ namespace Brumel.Activity.Mazes;
 /// <summary>A face that reacts as usual until it celebrates, and then keeps that expression.</summary>
 public sealed class CelebrateBehaviour : FaceBehaviour
 {
-    [Saved] FaceExpression? m_CelebrateExpression;
+    [Saved]
+    FaceExpression? m_CelebrateExpression;
 
     public bool IsCelebrating { get; private set; }
 

@@ -14,18 +14,36 @@ public interface IVelocityListener
 /// <summary>One character's rig: its faces, its celebration, and its height over the path.</summary>
 public sealed class MazeRigController : Component
 {
-    [Saved] SceneObject? m_Rig;
-    [Saved] float m_DragResponse = 1;
-    [Saved] float m_InsideTouchPathOffset = 0.2f;
-    [Saved] float m_OutsidePathOffset;
-    [Saved] RigBehaviourSwitcher? m_Expressions;
-    [Saved] CelebrateBehaviour? m_FaceCelebrateBehaviour;
-    [Saved] IRigBehaviour? m_FaceIdleBehaviour;
-    [Saved] StopwatchBehaviour? m_StopwatchBehaviour;
+    [Saved]
+    SceneObject? m_Rig;
+
+    [Saved]
+    float m_DragResponse = 1;
+
+    [Saved]
+    float m_InsideTouchPathOffset = 0.2f;
+
+    [Saved]
+    float m_OutsidePathOffset;
+
+    [Saved]
+    RigBehaviourSwitcher? m_Expressions;
+
+    [Saved]
+    CelebrateBehaviour? m_FaceCelebrateBehaviour;
+
+    [Saved]
+    IRigBehaviour? m_FaceIdleBehaviour;
+
+    [Saved]
+    StopwatchBehaviour? m_StopwatchBehaviour;
 
     /// <summary>A rig without a face celebrates with one of these clips, this many seconds late.</summary>
-    [Saved] float m_FallbackAudioDelay;
-    [Saved] SoundClip[] m_FallbackCelebrationAudio = [];
+    [Saved]
+    float m_FallbackAudioDelay;
+
+    [Saved]
+    SoundClip[] m_FallbackCelebrationAudio = [];
 
     float m_StartOffset;
     float m_TargetOffset;
@@ -42,7 +60,8 @@ public sealed class MazeRigController : Component
 
     public void PlayExpression() => m_Expressions?.ReceiveMessage(new TriggerFaceReactionMessage());
 
-    public void LookAtTarget(ILookTarget target) => m_Expressions?.ReceiveMessage(new LookTargetFocusMessage { Target = target });
+    public void LookAtTarget(ILookTarget target) =>
+        m_Expressions?.ReceiveMessage(new LookTargetFocusMessage { Target = target });
 
     public void PlayCelebration()
     {
@@ -62,7 +81,9 @@ public sealed class MazeRigController : Component
     public void TriggerOffsetChange()
     {
         var isEntering = m_TargetOffset == m_OutsidePathOffset;
-        (m_StartOffset, m_TargetOffset) = isEntering ? (m_OutsidePathOffset, m_InsideTouchPathOffset) : (m_InsideTouchPathOffset, m_OutsidePathOffset);
+        (m_StartOffset, m_TargetOffset) = isEntering
+            ? (m_OutsidePathOffset, m_InsideTouchPathOffset)
+            : (m_InsideTouchPathOffset, m_OutsidePathOffset);
         m_OffsetProgress = 0;
     }
 

@@ -6,9 +6,14 @@ namespace Brumel.Activity.Mazes;
 /// <summary>Shows an object while the character moves fast, and for a little longer.</summary>
 public sealed class VelocityEnabler : Component, IVelocityListener
 {
-    [Saved] SceneObject m_ObjectToEnable = null!;
-    [Saved] float m_EnableMagnitude = 1;
-    [Saved] float m_DisableDelay;
+    [Saved]
+    SceneObject m_ObjectToEnable = null!;
+
+    [Saved]
+    float m_EnableMagnitude = 1;
+
+    [Saved]
+    float m_DisableDelay;
 
     float m_Timer;
 
@@ -30,7 +35,8 @@ public sealed class MazeStride : Component, IVelocityListener
     const float TopSpeed = 0.12f;
     const float RestSpeed = 0.01f;
 
-    [Saved] MotionBasedBlendDriver? m_Walk;
+    [Saved]
+    MotionBasedBlendDriver? m_Walk;
 
     Moveable Body => field ??= Require<Moveable>();
 

@@ -35,7 +35,8 @@ public sealed class Graph
 
     public OrderedDictionary<Transform, List<GraphEdge>> GenerateEdgeLookup() => Lookup((edge, _) => edge);
 
-    public OrderedDictionary<Transform, List<Transform>> GenerateNeighbourLookup() => Lookup((edge, node) => edge.Other(node));
+    public OrderedDictionary<Transform, List<Transform>> GenerateNeighbourLookup() =>
+        Lookup((edge, node) => edge.Other(node));
 
     public override string ToString() =>
         $"[Graph: Nodes={m_Nodes.Count}, Edges={m_Edges.Count}\n{string.Concat(m_Edges.Select(edge => $"\t{edge}\n"))}]";

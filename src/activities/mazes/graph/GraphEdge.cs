@@ -7,8 +7,11 @@ public sealed class GraphEdge
 
     GraphEdge() { }
 
-    [Saved] public Transform Node0 { get; set; } = null!;
-    [Saved] public Transform Node1 { get; set; } = null!;
+    [Saved]
+    public Transform Node0 { get; set; } = null!;
+
+    [Saved]
+    public Transform Node1 { get; set; } = null!;
 
     public Vector2 Span => Node1.Position2D - Node0.Position2D;
     public float Length => Node0 == null || Node1 == null ? 0 : Span.Length();

@@ -16,11 +16,17 @@ public interface IGraphProvider
 /// <summary>A template whose points are its children, laid out in the content build.</summary>
 public abstract class GraphProvider : Component, IGraphProvider, IBakeStep
 {
-    [Saved] MazeConfiguration m_MazeConfiguration = new();
+    [Saved]
+    MazeConfiguration m_MazeConfiguration = new();
 
-    [Saved] public int Rows { get; set; } = 4;
-    [Saved] public Vector2 Min { get; set; } = new(-6, -4);
-    [Saved] public Vector2 Max { get; set; } = new(6, 2);
+    [Saved]
+    public int Rows { get; set; } = 4;
+
+    [Saved]
+    public Vector2 Min { get; set; } = new(-6, -4);
+
+    [Saved]
+    public Vector2 Max { get; set; } = new(6, 2);
 
     public MazeConfiguration Authored => m_MazeConfiguration;
     public MazeSection SectionType => Authored.SectionType;
@@ -38,7 +44,8 @@ public abstract class GraphProvider : Component, IGraphProvider, IBakeStep
                 from point in points
                 from other in point.AdjacentNodes
                 where points.Contains(other) && Admits(point, other)
-                select new GraphEdge(point.Transform, other.Transform));
+                select new GraphEdge(point.Transform, other.Transform)
+            );
         }
     }
 
@@ -77,7 +84,10 @@ public abstract class GraphProvider : Component, IGraphProvider, IBakeStep
     protected virtual bool Admits(Node point, Node other) => true;
 
     protected Node AddPoint(Vector2 position) =>
-        new SceneObject(FormattableString.Invariant($"Node ({position.X:0.0}, {position.Y:0.0})"), Transform) { Transform = { LocalPosition2D = position } }.Add<Node>();
+        new SceneObject(FormattableString.Invariant($"Node ({position.X:0.0}, {position.Y:0.0})"), Transform)
+        {
+            Transform = { LocalPosition2D = position },
+        }.Add<Node>();
 
     /// <summary>By row, from the bottom, and column; each point is connected to the four beside it.</summary>
     protected Node[,] AddGrid(int columns)

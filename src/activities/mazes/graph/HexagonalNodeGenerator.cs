@@ -7,8 +7,11 @@ public sealed class HexagonalNodeGenerator : GraphProvider
 
     public HexagonalNodeGenerator() => Rows = 6;
 
-    [Saved] public int SplitColumn { get; set; } = -2;
-    [Saved] public int SplitRow { get; set; } = 2;
+    [Saved]
+    public int SplitColumn { get; set; } = -2;
+
+    [Saved]
+    public int SplitRow { get; set; } = 2;
 
     protected override void LayOut()
     {
@@ -18,7 +21,9 @@ public sealed class HexagonalNodeGenerator : GraphProvider
         var points = new Node[Rows, last + 1];
         for (var row = 0; row < Rows; row++)
         for (var k = 0; k <= last; k++)
-            points[row, k] = AddPoint(Min + new Vector2((3 * (k / 2) + (row % 2 == 0 ? 0.5f + k % 2 : 2 * (k % 2))) * side, row * rise));
+            points[row, k] = AddPoint(
+                Min + new Vector2((3 * (k / 2) + (row % 2 == 0 ? 0.5f + k % 2 : 2 * (k % 2))) * side, row * rise)
+            );
 
         for (var row = 0; row < Rows; row++)
         for (var k = 0; k <= last; k++)

@@ -3,21 +3,40 @@ namespace Brumel.Activity.Mazes;
 /// <summary>What a section needs to know of its template besides the points.</summary>
 public sealed class MazeConfiguration
 {
-    [Saved] public MazeSection SectionType { get; set; }
-    [Saved] public MazeDirection Direction { get; set; }
-    [Saved] public MazeDirection EndDirection { get; set; }
-    [Saved] public MazeCorner MazeStartLocation { get; set; }
-    [Saved] public MazeCorner MazeEndLocation { get; set; }
-    [Saved] public Transform StartNode { get; set; } = null!;
-    [Saved] public Transform EndNode { get; set; } = null!;
+    [Saved]
+    public MazeSection SectionType { get; set; }
+
+    [Saved]
+    public MazeDirection Direction { get; set; }
+
+    [Saved]
+    public MazeDirection EndDirection { get; set; }
+
+    [Saved]
+    public MazeCorner MazeStartLocation { get; set; }
+
+    [Saved]
+    public MazeCorner MazeEndLocation { get; set; }
+
+    [Saved]
+    public Transform StartNode { get; set; } = null!;
+
+    [Saved]
+    public Transform EndNode { get; set; } = null!;
 
     /// <summary>The template is cut along these, and one of them joins the carved halves again.</summary>
-    [Saved] public List<GraphEdge> SplitEdges { get; set; } = [];
-    [Saved] public List<Node> MissingNodes { get; set; } = [];
-    [Saved] public List<Node> TriggerNodes { get; set; } = [];
+    [Saved]
+    public List<GraphEdge> SplitEdges { get; set; } = [];
+
+    [Saved]
+    public List<Node> MissingNodes { get; set; } = [];
+
+    [Saved]
+    public List<Node> TriggerNodes { get; set; } = [];
 
     /// <summary>The chance that a dead end is opened into a loop.</summary>
-    [Saved] public float DeadEndRemovalChance { get; set; }
+    [Saved]
+    public float DeadEndRemovalChance { get; set; }
 
     public Graph SourceGraph { get; set; } = new();
     public List<Node> Nodes { get; set; } = [];

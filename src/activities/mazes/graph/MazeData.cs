@@ -1,19 +1,50 @@
 namespace Brumel.Activity.Mazes;
 
-public enum MazeDirection { Right, Left, Up, Down, Unknown, }
+public enum MazeDirection
+{
+    Right,
+    Left,
+    Up,
+    Down,
+    Unknown,
+}
 
 /// <summary>The row at which a section is entered or left. Ways up and down always use the middle column.</summary>
-public enum MazeCorner { Top, Middle, Bottom, Custom, }
+public enum MazeCorner
+{
+    Top,
+    Middle,
+    Bottom,
+    Custom,
+}
 
-public enum MazeIntersection { DeadEnd, Corridor, TJunction, Intersection, LJunction, }
+public enum MazeIntersection
+{
+    DeadEnd,
+    Corridor,
+    TJunction,
+    Intersection,
+    LJunction,
+}
 
-public enum MazeSection { Start, Simple, Easy, Medium, Hard, End, }
+public enum MazeSection
+{
+    Start,
+    Simple,
+    Easy,
+    Medium,
+    Hard,
+    End,
+}
 
 /// <summary>One whole maze: the kind of each section, and the way that leads into it.</summary>
 public sealed class MazeData
 {
-    [Saved] public List<MazeSection> MazePacing { get; set; } = [];
-    [Saved] public List<MazeDirection> MazeLayout { get; set; } = [];
+    [Saved]
+    public List<MazeSection> MazePacing { get; set; } = [];
+
+    [Saved]
+    public List<MazeDirection> MazeLayout { get; set; } = [];
 
     public int MazeLength => MazePacing.Count;
 
@@ -27,13 +58,14 @@ public static class MazeDirections
     {
         public bool IsHorizontal => direction is MazeDirection.Right or MazeDirection.Left;
 
-        public Vector2 Offset => direction switch
-        {
-            MazeDirection.Right => Vector2.UnitX,
-            MazeDirection.Left => -Vector2.UnitX,
-            MazeDirection.Up => Vector2.UnitY,
-            MazeDirection.Down => -Vector2.UnitY,
-            _ => Vector2.Zero,
-        };
+        public Vector2 Offset =>
+            direction switch
+            {
+                MazeDirection.Right => Vector2.UnitX,
+                MazeDirection.Left => -Vector2.UnitX,
+                MazeDirection.Up => Vector2.UnitY,
+                MazeDirection.Down => -Vector2.UnitY,
+                _ => Vector2.Zero,
+            };
     }
 }

@@ -14,8 +14,10 @@ public static class MazeGraphUtility
         var startMaze = CarveComponent(split, start);
         var endMaze = CarveComponent(split, end);
         var distances = CalcDistances(endMaze, end);
-        var join = config.SplitEdges
-            .Where(edge => source.Edges.Contains(edge) && distances.ContainsKey(GetSplitEdgeNode(edge, config.Direction)))
+        var join = config
+            .SplitEdges.Where(edge =>
+                source.Edges.Contains(edge) && distances.ContainsKey(GetSplitEdgeNode(edge, config.Direction))
+            )
             .MaxBy(edge => distances[GetSplitEdgeNode(edge, config.Direction)]);
         if (join is null)
             return MakeMaze(source, start);
@@ -26,7 +28,8 @@ public static class MazeGraphUtility
         return maze;
     }
 
-    public static Graph ConnectAllNeighbours(MazeConfiguration config) => CarveComponent(config.SourceGraph, config.StartNode);
+    public static Graph ConnectAllNeighbours(MazeConfiguration config) =>
+        CarveComponent(config.SourceGraph, config.StartNode);
 
     /// <summary>A random spanning tree of all that can be reached from the start.</summary>
     public static Graph MakeMaze(Graph sourceGraph, Transform startNode)
@@ -82,7 +85,10 @@ public static class MazeGraphUtility
         while (unsettled.Keys.MinBy(node => distances[node]) is { } nearest && distances[nearest] < float.MaxValue)
         {
             foreach (var edge in unsettled[nearest])
-                distances[edge.Other(nearest)] = MathF.Min(distances[edge.Other(nearest)], distances[nearest] + edge.Length);
+                distances[edge.Other(nearest)] = MathF.Min(
+                    distances[edge.Other(nearest)],
+                    distances[nearest] + edge.Length
+                );
             unsettled.Remove(nearest);
         }
         return distances;
@@ -99,7 +105,12 @@ public static class MazeGraphUtility
         var neighbours = config.SourceGraph.GenerateNeighbourLookup();
         foreach (var (node, edges) in maze.GenerateEdgeLookup())
         {
-            if (node == config.StartNode || node == config.EndNode || edges.Count != 1 || Rng.Value > config.DeadEndRemovalChance)
+            if (
+                node == config.StartNode
+                || node == config.EndNode
+                || edges.Count != 1
+                || Rng.Value > config.DeadEndRemovalChance
+            )
                 continue;
             if (neighbours[node].FindAll(other => !edges[0].Touches(other)) is [_, ..] candidates)
                 maze.AddEdge(new(node, Rng.Pick(candidates)));

@@ -21,29 +21,41 @@ public enum NodeStatus
 /// <summary>One point of a section's template, with the points that a path from it may lead to.</summary>
 public sealed class Node : Component
 {
-    [Saved] List<Node> m_AdjacentNodes = [];
-    [Saved] List<Node> m_HorizontalAdjacentNodes = [];
-    [Saved] List<Node> m_VerticalAdjacentNodes = [];
+    [Saved]
+    List<Node> m_AdjacentNodes = [];
 
-    [Saved] public NodeStatus Status { get; set; }
-    [Saved] public MazeDirection TriggerMazeDirection { get; set; }
+    [Saved]
+    List<Node> m_HorizontalAdjacentNodes = [];
+
+    [Saved]
+    List<Node> m_VerticalAdjacentNodes = [];
+
+    [Saved]
+    public NodeStatus Status { get; set; }
+
+    [Saved]
+    public MazeDirection TriggerMazeDirection { get; set; }
 
     /// <summary>Reaching that node shows the sections that lie beyond this trigger.</summary>
-    [Saved] public Node? LoadTriggerNode { get; set; }
+    [Saved]
+    public Node? LoadTriggerNode { get; set; }
 
     public bool IsTriggerNode => Status == NodeStatus.Trigger;
-    public bool IsActive => Status is NodeStatus.Active or NodeStatus.ActiveHorizontal or NodeStatus.ActiveVertical or NodeStatus.Trigger;
+    public bool IsActive =>
+        Status is NodeStatus.Active or NodeStatus.ActiveHorizontal or NodeStatus.ActiveVertical or NodeStatus.Trigger;
 
-    public List<Node> AdjacentNodes => Status switch
-    {
-        NodeStatus.ActiveVertical => m_VerticalAdjacentNodes,
-        NodeStatus.ActiveHorizontal => m_HorizontalAdjacentNodes,
-        _ => m_AdjacentNodes,
-    };
+    public List<Node> AdjacentNodes =>
+        Status switch
+        {
+            NodeStatus.ActiveVertical => m_VerticalAdjacentNodes,
+            NodeStatus.ActiveHorizontal => m_HorizontalAdjacentNodes,
+            _ => m_AdjacentNodes,
+        };
 
     public static bool ShouldDrawEdge(Node node, Node neighbour)
     {
-        return node.IsActive && neighbour.IsActive
+        return node.IsActive
+            && neighbour.IsActive
             && (!Either(NodeStatus.ActiveHorizontal) || node.IsInRowOf(neighbour))
             && (!Either(NodeStatus.ActiveVertical) || node.IsInColumnOf(neighbour));
 
@@ -61,7 +73,10 @@ public sealed class Node : Component
     }
 
     public void UpdateAdjacentNodes() =>
-        (m_HorizontalAdjacentNodes, m_VerticalAdjacentNodes) = (m_AdjacentNodes.FindAll(IsInRowOf), m_AdjacentNodes.FindAll(IsInColumnOf));
+        (m_HorizontalAdjacentNodes, m_VerticalAdjacentNodes) = (
+            m_AdjacentNodes.FindAll(IsInRowOf),
+            m_AdjacentNodes.FindAll(IsInColumnOf)
+        );
 
     bool IsInRowOf(Node other) => Maths.Approximately(Transform.Position.Y, other.Transform.Position.Y);
 

@@ -6,25 +6,29 @@ public sealed class NodeGenerator : GraphProvider, IContentCheck
     // One sign for each NodeStatus, in order.
     const string Legend = "o.AED-|";
 
-    [Saved] public int Columns { get; set; } = 7;
+    [Saved]
+    public int Columns { get; set; } = 7;
 
     /// <summary>The points' statuses, top row first, as drawn for a walk to the right. Without a map all are active.</summary>
     public string[] Map { get; set; } = [];
 
-    public int? GetNodeCoordinateForCornerType(MazeCorner corner) => corner switch
-    {
-        MazeCorner.Bottom => 0,
-        MazeCorner.Middle => (Rows - 1) / 2,
-        MazeCorner.Top => Rows - 1,
-        _ => null,
-    };
+    public int? GetNodeCoordinateForCornerType(MazeCorner corner) =>
+        corner switch
+        {
+            MazeCorner.Bottom => 0,
+            MazeCorner.Middle => (Rows - 1) / 2,
+            MazeCorner.Top => Rows - 1,
+            _ => null,
+        };
 
     public void Check(ContentProblems problems)
     {
         var reached = MazeGraphUtility.WalkGraph(Graph, Authored.StartNode).Nodes;
         problems.Require(
-            reached.Contains(Authored.EndNode) && Points.TrueForAll(point => !point.IsActive || reached.Contains(point.Transform)),
-            $"Not all of the template {Name} can be reached from its start");
+            reached.Contains(Authored.EndNode)
+                && Points.TrueForAll(point => !point.IsActive || reached.Contains(point.Transform)),
+            $"Not all of the template {Name} can be reached from its start"
+        );
     }
 
     protected override bool Admits(Node point, Node other) => point.ShouldConnect(other);
@@ -43,7 +47,11 @@ public sealed class NodeGenerator : GraphProvider, IContentCheck
         if (SectionType != MazeSection.End)
             end = LeadOut(end, exitSide);
         if (isFirst)
-            (end.Status, end.TriggerMazeDirection, end.LoadTriggerNode) = (NodeStatus.Trigger, config.EndDirection, start);
+            (end.Status, end.TriggerMazeDirection, end.LoadTriggerNode) = (
+                NodeStatus.Trigger,
+                config.EndDirection,
+                start
+            );
         else
             start = LeadOut(start, entrySide);
 

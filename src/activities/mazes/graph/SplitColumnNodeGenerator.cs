@@ -3,8 +3,11 @@ namespace Brumel.Activity.Mazes;
 /// <summary>A rectangular template from the lower left to the upper right, cut along one column.</summary>
 public sealed class SplitColumnNodeGenerator : GraphProvider
 {
-    [Saved] public int Columns { get; set; } = 7;
-    [Saved] public int SplitColumn { get; set; } = 2;
+    [Saved]
+    public int Columns { get; set; } = 7;
+
+    [Saved]
+    public int SplitColumn { get; set; } = 2;
 
     protected override void LayOut()
     {

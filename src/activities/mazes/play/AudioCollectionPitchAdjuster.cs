@@ -7,9 +7,14 @@ public sealed class AudioCollectionPitchAdjuster : Component, IEditorDefaults
     const float MaxPitch = 2;
     const float RegularVolume = 0.6f;
 
-    [Saved] SoundClip? m_CollectSound;
-    [Saved] SoundClip? m_CollectAllSound;
-    [Saved] float m_PitchInterval;
+    [Saved]
+    SoundClip? m_CollectSound;
+
+    [Saved]
+    SoundClip? m_CollectAllSound;
+
+    [Saved]
+    float m_PitchInterval;
 
     SoundSource Source => field ??= Require<SoundSource>();
 

@@ -11,7 +11,8 @@ public sealed class MazeActivityController : Component
     /// <summary>Seconds for a change of section.</summary>
     public const float TransitionTime = 0.75f;
 
-    [Saved] Layer? m_GameLayer;
+    [Saved]
+    Layer? m_GameLayer;
 
     MazeEnvironmentController m_ActiveEnvironment = null!;
     Routine? m_Wiping;

@@ -9,9 +9,14 @@ public sealed class MazeAudioController : Component
     const float MusicFadeTime = 0.5f;
 
     /// <summary>How much of the way to its target the walking volume goes in a step.</summary>
-    [Saved] float m_WalkingVolumeResponse = 1;
-    [Saved] float m_MaxWalkVolume = 0.8f;
-    [Saved] float m_MinWalkVolume = 0.2f;
+    [Saved]
+    float m_WalkingVolumeResponse = 1;
+
+    [Saved]
+    float m_MaxWalkVolume = 0.8f;
+
+    [Saved]
+    float m_MinWalkVolume = 0.2f;
 
     SoundSource? m_WalkingLoopSource;
 
@@ -50,6 +55,10 @@ public sealed class MazeAudioController : Component
     public void UpdateWalkingAudioVolume(float volume)
     {
         if (m_WalkingLoopSource.OrNull() is { IsPlaying: true } source)
-            source.Volume = Maths.Lerp(source.Volume, Maths.Lerp(m_MinWalkVolume, m_MaxWalkVolume, volume), m_WalkingVolumeResponse);
+            source.Volume = Maths.Lerp(
+                source.Volume,
+                Maths.Lerp(m_MinWalkVolume, m_MaxWalkVolume, volume),
+                m_WalkingVolumeResponse
+            );
     }
 }

@@ -14,8 +14,11 @@ public sealed class MazeCameraController : Component
     // The share of a zoom that passes before the camera pans.
     const float PanDelay = 0.25f;
 
-    [Saved] Camera? m_Camera;
-    [Saved] float m_CameraOvershootAmount = 1;
+    [Saved]
+    Camera? m_Camera;
+
+    [Saved]
+    float m_CameraOvershootAmount = 1;
 
     float m_StartOrthoSize;
 
@@ -25,12 +28,26 @@ public sealed class MazeCameraController : Component
 
     public void ResetPosition() => Mover.MoveToPositionLinear(Camera.Object, Vector2.Zero, 0);
 
-    public void UpdateCameraPosition(BezierMaze nextMaze, float time) => Mover.MoveToPosition(Camera.Object, nextMaze.MazePosition.XY, time, EaseType.CubicInOut);
+    public void UpdateCameraPosition(BezierMaze nextMaze, float time) =>
+        Mover.MoveToPosition(Camera.Object, nextMaze.MazePosition.XY, time, EaseType.CubicInOut);
 
     public void StartCameraZoom(bool zoomIn, float time)
     {
-        StartRoutine(zoomIn ? ZoomCamera(m_StartOrthoSize, EndZoomOrthoSize, time) : ZoomCamera(Camera.OrthographicSize, m_StartOrthoSize, time));
-        After(PanDelay * time, () => Mover.MoveToPosition(Camera.Object, zoomIn ? Camera.Transform.Position2D - new Vector2(0, EndZoomDrop) : Vector2.Zero, (1 - PanDelay) * time, EaseType.SineInOut));
+        StartRoutine(
+            zoomIn
+                ? ZoomCamera(m_StartOrthoSize, EndZoomOrthoSize, time)
+                : ZoomCamera(Camera.OrthographicSize, m_StartOrthoSize, time)
+        );
+        After(
+            PanDelay * time,
+            () =>
+                Mover.MoveToPosition(
+                    Camera.Object,
+                    zoomIn ? Camera.Transform.Position2D - new Vector2(0, EndZoomDrop) : Vector2.Zero,
+                    (1 - PanDelay) * time,
+                    EaseType.SineInOut
+                )
+        );
     }
 
     public void UpdateCameraZoom(float progress, Vector3 endMazePosition)
@@ -40,14 +57,20 @@ public sealed class MazeCameraController : Component
         Camera.Transform.Position = Camera.Transform.Position with { Y = endMazePosition.Y - EndZoomDrop * progress };
     }
 
-    protected override void OnStart() => (Mover.Overshoot, m_StartOrthoSize) = (m_CameraOvershootAmount, Camera.OrthographicSize);
+    protected override void OnStart() =>
+        (Mover.Overshoot, m_StartOrthoSize) = (m_CameraOvershootAmount, Camera.OrthographicSize);
 
     IEnumerator ZoomCamera(float startZoom, float targetZoom, float time)
     {
         for (var elapsed = 0f; elapsed < time; )
         {
             elapsed += MathF.Min(Clock.Delta, MaxDelta);
-            Camera.OrthographicSize = GetEaseValue(EaseType.SineInOut, startZoom, targetZoom, MathF.Min(1, elapsed / time));
+            Camera.OrthographicSize = GetEaseValue(
+                EaseType.SineInOut,
+                startZoom,
+                targetZoom,
+                MathF.Min(1, elapsed / time)
+            );
             yield return null;
         }
         Camera.OrthographicSize = targetZoom;

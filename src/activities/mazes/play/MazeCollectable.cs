@@ -12,12 +12,23 @@ public sealed class MazeCollectable : TriggerBehaviour, IEditorDefaults
     const float SpecialScaleFactor = 1.5f;
     const float RandomScaleFactor = 0.2f;
 
-    [Saved] bool m_DestroyOnCollection;
-    [Saved] Color m_ParticleColour;
-    [Saved] ParticleSystem? m_OnStartParticles;
-    [Saved] float m_MaxRotation;
-    [Saved] bool m_IsFlippable;
-    [Saved] SoundClip[] m_CollectionAudio = [];
+    [Saved]
+    bool m_DestroyOnCollection;
+
+    [Saved]
+    Color m_ParticleColour;
+
+    [Saved]
+    ParticleSystem? m_OnStartParticles;
+
+    [Saved]
+    float m_MaxRotation;
+
+    [Saved]
+    bool m_IsFlippable;
+
+    [Saved]
+    SoundClip[] m_CollectionAudio = [];
 
     MazeDraggable? m_ActiveDraggable;
     Transform? m_TriggerNode;
@@ -35,7 +46,10 @@ public sealed class MazeCollectable : TriggerBehaviour, IEditorDefaults
     MeshRenderer? Mesh => (field ??= GetInChildren<MeshRenderer>(includeInactive: true)).OrNull();
     ParticleSystem? CollectedParticles => field ??= GetInChildren<ParticleSystem>(includeInactive: true);
     ObjectScaler Scaler => field ??= Object.GetOrAdd<ObjectScaler>();
-    BounceScaleBehaviour Bounce => field ??= GetInChildren<BounceScaleBehaviour>(includeInactive: true) ?? (Mesh?.Object ?? Object).Add<BounceScaleBehaviour>();
+    BounceScaleBehaviour Bounce =>
+        field ??=
+            GetInChildren<BounceScaleBehaviour>(includeInactive: true)
+            ?? (Mesh?.Object ?? Object).Add<BounceScaleBehaviour>();
 
     public void ApplyEditorDefaults() => (m_DestroyOnCollection, m_ParticleColour) = (true, Color.White);
 
@@ -85,7 +99,12 @@ public sealed class MazeCollectable : TriggerBehaviour, IEditorDefaults
     public void ForceUpdateSize(bool makeBig) => UpdateSize(makeBig, 0);
 
     public void UpdateSize(bool shouldBeBig, float time) =>
-        Scaler.ScaleObject(Object, shouldBeBig ? m_BaseScale : Vector3.Zero, time, shouldBeBig ? EaseType.BounceOut : EaseType.CubicIn);
+        Scaler.ScaleObject(
+            Object,
+            shouldBeBig ? m_BaseScale : Vector3.Zero,
+            time,
+            shouldBeBig ? EaseType.BounceOut : EaseType.CubicIn
+        );
 
     public void Reveal()
     {

@@ -11,13 +11,21 @@ public sealed class MazeEndSpotController : Component, IContentCheck
     const string Activate = "Activate";
 
     /// <summary>From the last node but one. Both offsets are mirrored for a maze that ends to the left.</summary>
-    [Saved] Vector2 m_EndSpotArtOffset;
+    [Saved]
+    Vector2 m_EndSpotArtOffset;
 
     /// <summary>From the last node.</summary>
-    [Saved] Vector2 m_EndSpotPlayerOffset;
-    [Saved] List<EndSpotGroup> m_EndSpotGroups = [];
-    [Saved] List<Animator> m_EndSpotAnimators = [];
-    [Saved] List<ObjectSlider> m_EndMazeMovers = [];
+    [Saved]
+    Vector2 m_EndSpotPlayerOffset;
+
+    [Saved]
+    List<EndSpotGroup> m_EndSpotGroups = [];
+
+    [Saved]
+    List<Animator> m_EndSpotAnimators = [];
+
+    [Saved]
+    List<ObjectSlider> m_EndMazeMovers = [];
 
     MazeEnvironmentController? m_Environment;
     List<SceneObject> m_ActiveGroup = [];
@@ -25,7 +33,8 @@ public sealed class MazeEndSpotController : Component, IContentCheck
     Animator? m_ActiveAnimator;
     Vector2 m_OffsetMod = Vector2.One;
 
-    [Saved] public float EndAnimationTime { get; private set; } = 1;
+    [Saved]
+    public float EndAnimationTime { get; private set; } = 1;
 
     /// <summary>The x of the art's far side.</summary>
     public float MeshEndPosition { get; private set; }
@@ -38,14 +47,18 @@ public sealed class MazeEndSpotController : Component, IContentCheck
         if (!HasEndGroup)
             return;
         var chosen = Rng.Range(0, m_EndSpotGroups.Count);
-        (m_ActiveGroup, m_ActiveAnimator) = (m_EndSpotGroups[chosen].Group, m_EndSpotAnimators.ElementAtOrDefault(chosen));
+        (m_ActiveGroup, m_ActiveAnimator) = (
+            m_EndSpotGroups[chosen].Group,
+            m_EndSpotAnimators.ElementAtOrDefault(chosen)
+        );
         foreach (var art in m_EndSpotGroups.SelectMany(look => look.Group))
             art.Active = m_ActiveGroup.Contains(art);
 
         m_OffsetMod.X = dir == MazeDirection.Left ? -1 : 1;
         m_ActiveGroup.ForEach(art => art.Transform.Position2D = node.Position2D + m_EndSpotArtOffset * m_OffsetMod);
         Mirror();
-        var sides = m_ActiveGroup.SelectMany(art => art.GetAllInChildren<MeshRenderer>())
+        var sides = m_ActiveGroup
+            .SelectMany(art => art.GetAllInChildren<MeshRenderer>())
             .Select(mesh => dir == MazeDirection.Left ? mesh.Bounds.Min.X : mesh.Bounds.Max.X);
         MeshEndPosition = sides.Append(node.Position.X).MaxBy(x => x * m_OffsetMod.X);
 
@@ -72,7 +85,10 @@ public sealed class MazeEndSpotController : Component, IContentCheck
     }
 
     public void Check(ContentProblems problems) =>
-        problems.Require(m_EndSpotAnimators.Count == 0 || m_EndSpotAnimators.Count == m_EndSpotGroups.Count, "Either every group has an animator, or none has");
+        problems.Require(
+            m_EndSpotAnimators.Count == 0 || m_EndSpotAnimators.Count == m_EndSpotGroups.Count,
+            "Either every group has an animator, or none has"
+        );
 
     void Mirror() => m_ActiveGroup.ForEach(art => art.Transform.LocalScale *= m_OffsetMod.WithZ(1));
 

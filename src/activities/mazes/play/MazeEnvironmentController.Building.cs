@@ -8,9 +8,14 @@ public sealed partial class MazeEnvironmentController : IContentCheck
 {
     static readonly Vector2 ScreenMiddle = new(0.5f);
 
-    [Saved] BezierMaze m_MazePrefab = null!;
-    [Saved] SceneObject? m_IntroBackgroundSky;
-    [Saved] Layer m_MazeParent = null!;
+    [Saved]
+    BezierMaze m_MazePrefab = null!;
+
+    [Saved]
+    SceneObject? m_IntroBackgroundSky;
+
+    [Saved]
+    Layer m_MazeParent = null!;
 
     // By the way that leads to them from the start section.
     readonly Dictionary<MazeDirection, List<BezierMaze>> m_AllMazeGroups = [];
@@ -21,7 +26,8 @@ public sealed partial class MazeEnvironmentController : IContentCheck
     BezierMaze? m_LastMaze;
 
     /// <summary>The layouts, of which each maze takes one at random.</summary>
-    [Saved] public List<MazeData> MazeData { get; set; } = [];
+    [Saved]
+    public List<MazeData> MazeData { get; set; } = [];
 
     /// <summary>Every section, the start first.</summary>
     public IReadOnlyList<BezierMaze> Mazes => m_Mazes;
@@ -58,7 +64,10 @@ public sealed partial class MazeEnvironmentController : IContentCheck
             chain.Add(CreateSection(template, m_Mazes[^1].MazeCoordinates));
         m_ActiveMazeGroup = m_AllMazeGroups[layout.MazeLayout[0]] = chain;
         foreach (var (maze, next) in m_Mazes.Zip(chain))
-            maze.SpawnBezierBetweenNodes(maze.MazeConfiguration.EndNode.Position2D, next.MazeConfiguration.StartNode.Position2D);
+            maze.SpawnBezierBetweenNodes(
+                maze.MazeConfiguration.EndNode.Position2D,
+                next.MazeConfiguration.StartNode.Position2D
+            );
         GraphController.Object.Active = false;
 
         ActiveMaze = start;
@@ -106,12 +115,19 @@ public sealed partial class MazeEnvironmentController : IContentCheck
         foreach (var layout in MazeData)
         {
             problems.Require(
-                layout is { MazePacing: [MazeSection.Start, .., MazeSection.End], MazeLayout: [var first, var second, ..] }
-                    && layout.MazeLayout.Count == layout.MazeLength && first == second && layout.MazeLayout[^1].IsHorizontal,
-                "A layout runs from a Start, straight into its second section, to a sideways End, with a direction for each");
+                layout
+                    is { MazePacing: [MazeSection.Start, .., MazeSection.End], MazeLayout: [var first, var second, ..] }
+                    && layout.MazeLayout.Count == layout.MazeLength
+                    && first == second
+                    && layout.MazeLayout[^1].IsHorizontal,
+                "A layout runs from a Start, straight into its second section, to a sideways End, with a direction for each"
+            );
             HashSet<Vector2> taken = [Vector2.Zero];
             var cell = Vector2.Zero;
-            problems.Require(layout.MazeLayout.Skip(1).All(direction => taken.Add(cell += direction.Offset)), "A layout comes to one screen twice");
+            problems.Require(
+                layout.MazeLayout.Skip(1).All(direction => taken.Add(cell += direction.Offset)),
+                "A layout comes to one screen twice"
+            );
         }
     }
 
@@ -129,7 +145,15 @@ public sealed partial class MazeEnvironmentController : IContentCheck
         for (var i = 0; i < layout.MazeLength; i++)
         {
             var corner = i < 2 ? MazeCorner.Middle : templates[^1].MazeEndLocation;
-            if (GraphController.GetSourceGraph(corner, layout.MazePacing[i], layout.MazeLayout[i], layout.EndDirectionOf(i)) is not { } template)
+            if (
+                GraphController.GetSourceGraph(
+                    corner,
+                    layout.MazePacing[i],
+                    layout.MazeLayout[i],
+                    layout.EndDirectionOf(i)
+                )
+                is not { } template
+            )
             {
                 Log.Error(SourceGraphController.DescribeMissing(corner, layout, i));
                 return null;

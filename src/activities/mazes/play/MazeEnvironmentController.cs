@@ -10,8 +10,11 @@ public sealed partial class MazeEnvironmentController : Component, IUnboundSingl
     const int TouchPriority = -20;
     const float EndOfMazeDelay = 1;
 
-    [Saved] bool m_PlayDoorCloseAudioAtStartOfEndSequence;
-    [Saved] bool m_TriggerAnimationBeforeCelebration;
+    [Saved]
+    bool m_PlayDoorCloseAudioAtStartOfEndSequence;
+
+    [Saved]
+    bool m_TriggerAnimationBeforeCelebration;
 
     List<BezierMaze> m_ActiveMazeGroup = [];
     float m_LastEndProgression;
@@ -26,7 +29,8 @@ public sealed partial class MazeEnvironmentController : Component, IUnboundSingl
     public event Action<float>? OnPlayerEndMazeUpdated;
 
     /// <summary>How far across the last section the maze counts as done.</summary>
-    [Saved] public float EndNodeCompletionPercent { get; set; } = 0.65f;
+    [Saved]
+    public float EndNodeCompletionPercent { get; set; } = 0.65f;
 
     public float TransitionTime { get; set; }
     public BezierMaze? ActiveMaze { get; private set; }
@@ -53,7 +57,10 @@ public sealed partial class MazeEnvironmentController : Component, IUnboundSingl
     {
         var cameBack = m_ActiveMazeGroup.IndexOf(nextActiveMaze) < ActiveMazeIndex;
         ActiveMaze = nextActiveMaze;
-        PlayerPiece.UpdateCurrentMaze(ActiveMaze, cameBack ? ActiveMaze.MazeConfiguration.EndNode : ActiveMaze.StartNodeForResolution);
+        PlayerPiece.UpdateCurrentMaze(
+            ActiveMaze,
+            cameBack ? ActiveMaze.MazeConfiguration.EndNode : ActiveMaze.StartNodeForResolution
+        );
         ItemSpawner.SetupActiveMaze(ActiveMaze);
         IsTransitioning = false;
     }
@@ -119,7 +126,8 @@ public sealed partial class MazeEnvironmentController : Component, IUnboundSingl
         KickUpParticles(maze);
     }
 
-    T? Part<T>() where T : Component => GetInChildren<T>(includeInactive: true);
+    T? Part<T>()
+        where T : Component => GetInChildren<T>(includeInactive: true);
 
     void KickUpParticles(BezierMaze maze)
     {
@@ -127,7 +135,10 @@ public sealed partial class MazeEnvironmentController : Component, IUnboundSingl
         {
             foreach (var point in points)
                 if (maze.GetNearestEdge(point, out var onPath) is { IsHorizontal: true })
-                    ParticleController.EmitParticles(point with { Y = onPath.Y } + ParticleController.SpawnOffset, PlayerPiece.VelocityPercentage);
+                    ParticleController.EmitParticles(
+                        point with { Y = onPath.Y } + ParticleController.SpawnOffset,
+                        PlayerPiece.VelocityPercentage
+                    );
             points.Clear();
         }
         ParticleController.UpdateParticles();
@@ -135,7 +146,11 @@ public sealed partial class MazeEnvironmentController : Component, IUnboundSingl
 
     void UpdateEndProgress(BezierMaze maze)
     {
-        var progress = Maths.InverseLerp(maze.StartNodeForResolution.Position.X, maze.MazeConfiguration.EndNode.Position.X, PlayerPiece.Transform.Position.X);
+        var progress = Maths.InverseLerp(
+            maze.StartNodeForResolution.Position.X,
+            maze.MazeConfiguration.EndNode.Position.X,
+            PlayerPiece.Transform.Position.X
+        );
         m_LastEndProgression = progress / EndNodeCompletionPercent;
         OnPlayerEndMazeUpdated?.Invoke(m_LastEndProgression);
         if (progress > EndNodeCompletionPercent)
@@ -160,7 +175,9 @@ public sealed partial class MazeEnvironmentController : Component, IUnboundSingl
 
     void CheckForMazeTrigger(Transform node)
     {
-        var trigger = m_StartMaze?.MazeConfiguration.TriggerNodes.Find(each => each.LoadTriggerNode?.Transform == node || each.Transform == node);
+        var trigger = m_StartMaze?.MazeConfiguration.TriggerNodes.Find(each =>
+            each.LoadTriggerNode?.Transform == node || each.Transform == node
+        );
         if (trigger?.LoadTriggerNode?.Transform == node)
             ShowMazeForStartPosition(trigger.TriggerMazeDirection);
         else if (trigger != null)
@@ -232,7 +249,10 @@ public sealed partial class MazeEnvironmentController : Component, IUnboundSingl
             AudioController.PlayDoorClosed();
         if (EndAnimTime <= 0)
             yield break;
-        yield return Tween.Over(EndAnimTime, t => OnPlayerEndMazeUpdated?.Invoke(GetEaseValue(EaseType.QuintIn, m_LastEndProgression, 0, t)));
+        yield return Tween.Over(
+            EndAnimTime,
+            t => OnPlayerEndMazeUpdated?.Invoke(GetEaseValue(EaseType.QuintIn, m_LastEndProgression, 0, t))
+        );
         if (!m_PlayDoorCloseAudioAtStartOfEndSequence)
             AudioController.PlayDoorClosed();
     }

@@ -5,7 +5,8 @@ namespace Brumel.Activity.Mazes;
 /// <summary>A set of items that belong together.</summary>
 public sealed class SpawnConfig
 {
-    [Saved] public List<MazeCollectable> Prefabs { get; set; } = [];
+    [Saved]
+    public List<MazeCollectable> Prefabs { get; set; } = [];
 }
 
 /// <summary>Puts things to collect on the nodes, and keeps count of what is left in each section.</summary>
@@ -15,8 +16,11 @@ public sealed class MazeNodeSpawner : Component
     const int MaxCollectibles = 16;
 
     /// <summary>Otherwise there is one item at the end of each section.</summary>
-    [Saved] bool m_SpawnOnAllNodes = true;
-    [Saved] List<SpawnConfig> m_CollectableConfigs = [];
+    [Saved]
+    bool m_SpawnOnAllNodes = true;
+
+    [Saved]
+    List<SpawnConfig> m_CollectableConfigs = [];
 
     readonly Dictionary<BezierMaze, int> m_Remaining = [];
     readonly Dictionary<BezierMaze, MazeCollectable> m_SpecialCollectables = [];
@@ -30,14 +34,17 @@ public sealed class MazeNodeSpawner : Component
     public event Action<MazeCollectable>? OnCollected;
 
     /// <summary>Which set the visit uses.</summary>
-    [Saved] public int CollectibleIndex { get; set; }
+    [Saved]
+    public int CollectibleIndex { get; set; }
 
     SpawnConfig ActiveConfig => field ??= m_CollectableConfigs[CollectibleIndex];
 
     public static void AssignSpecialNode(BezierMaze maze, bool useLastNode)
     {
         if (useLastNode || !maze.IsLastMazeInSequence)
-            maze.MazeConfiguration.SpecialCollectableNode = useLastNode ? maze.MazeConfiguration.EndNode : maze.SecondLastNode;
+            maze.MazeConfiguration.SpecialCollectableNode = useLastNode
+                ? maze.MazeConfiguration.EndNode
+                : maze.SecondLastNode;
     }
 
     public void Init() => m_CollectablePool = new(ActiveConfig.Prefabs);
@@ -66,8 +73,17 @@ public sealed class MazeNodeSpawner : Component
     /// <summary>Fills the rarest kinds of node first.</summary>
     public void SpawnOnIntersections(MazeDraggable playerPiece, BezierMaze maze)
     {
-        MazeIntersection[] kinds = [MazeIntersection.DeadEnd, MazeIntersection.Corridor, MazeIntersection.TJunction, MazeIntersection.Intersection];
-        var nodes = kinds.Select(maze.GetNodesForIntersectionType).OrderBy(group => group.Count).SelectMany(ListHelper.ShuffleList)
+        MazeIntersection[] kinds =
+        [
+            MazeIntersection.DeadEnd,
+            MazeIntersection.Corridor,
+            MazeIntersection.TJunction,
+            MazeIntersection.Intersection,
+        ];
+        var nodes = kinds
+            .Select(maze.GetNodesForIntersectionType)
+            .OrderBy(group => group.Count)
+            .SelectMany(ListHelper.ShuffleList)
             .Except([maze.MazeConfiguration.StartNode, maze.MazeConfiguration.EndNode]);
         foreach (var node in nodes.Take(Rng.Range(MinCollectibles, MaxCollectibles)))
             Count(SpawnCollectable(node, playerPiece, maze), maze);

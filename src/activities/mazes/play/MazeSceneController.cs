@@ -8,7 +8,8 @@ namespace Brumel.Activity.Mazes;
 /// <summary>The maze activity's scene, which starts the environment that its input names.</summary>
 public sealed class MazeSceneController : ActivitySceneController
 {
-    [Saved] IntegerActivityInput? m_ActivitySelector;
+    [Saved]
+    IntegerActivityInput? m_ActivitySelector;
 
     public override void OnSceneWillTransitionIn(SceneController sceneController, SceneTransition? transition)
     {
