@@ -140,6 +140,40 @@ public sealed class SoccerTests : IDisposable
         Assert.True(toy.IsOnField);
     }
 
+    [Fact]
+    public void Three_frantic_fingers_leave_every_piece_in_exactly_one_place_and_in_view()
+    {
+        var pieces = World.FindAll<PlayPiece>(includeInactive: true).FindAll(piece => piece.Object.Scene is not null);
+        for (var round = 0; round < 150; round++)
+        {
+            var shown = pieces.FindAll(piece => piece.IsActiveAndEnabled);
+            var fingers = Enumerable.Range(0, 3).Select(_ => m_App.Press(Rng.Pick(shown).Position)).ToList();
+            fingers.ForEach(finger =>
+                finger.MoveTo(new Vector2(Rng.Range(-5f, 5), Rng.Range(-3f, 3)), Rng.Range(0.03f, 0.3f))
+            );
+            fingers.ForEach(finger => finger.Release());
+        }
+        m_App.Wait(5);
+
+        List<PlayPiece?> placed =
+        [
+            .. pieces.Where(piece => piece.IsOnField && piece.IsActiveAndEnabled),
+            .. m_App.FindAll<PlayPieceHolder>().Select(holder => holder.SocketedPlayPiece),
+            .. Cart.Waiting,
+            .. Stand.Waiting,
+        ];
+        Assert.All(pieces, piece => Assert.Single(placed, piece));
+        Assert.All(pieces, piece => Assert.False(piece.IsActive));
+        Assert.All(
+            pieces,
+            piece =>
+                Assert.True(
+                    new Rect(-5.5f, -3.2f, 11, 5.5f).Contains(piece.Position),
+                    $"{piece} is at {piece.Position}."
+                )
+        );
+    }
+
     static string MoodOf(PlayPiece player) =>
         ((Component)player.RequireInChildren<RigBehaviourDriver>().Behaviour!).Name;
 

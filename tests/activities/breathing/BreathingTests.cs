@@ -1,0 +1,120 @@
+using Brumel.Activities.Menu;
+using Brumel.StandIn;
+using Brumel.Store;
+using TovikMoments;
+using TovikPlayset.Rigs.Behaviours;
+
+namespace Brumel.Activity.Meditation.Tests;
+
+public sealed class BreathingTests : IDisposable
+{
+    const int Arches = 6;
+
+    static readonly Vector2 s_Water = new(0, -2);
+
+    readonly StandInServices m_Web = StandInServices.Start().ApplySettings();
+    readonly Playtest m_App = Playtest.Open("rainbows/breathing");
+
+    BreathController Breath => m_App.Find<BreathController>();
+    Rainbow Rainbow => m_App.Find<Rainbow>();
+    string Mood => ((Component)m_App.Find<RigBehaviourDriver>("Moods").Behaviour!).Name;
+
+    public void Dispose()
+    {
+        m_App.Dispose();
+        m_Web.Dispose();
+    }
+
+    [Fact]
+    public void Each_rainbow_is_a_moment_and_bursts_into_butterflies_and_the_third_offers_the_next_activity()
+    {
+        var family = m_Web.Get<AccountService>().Add("robin@example.com", "correct horse");
+        Ticks.Await(
+            CommonBrumelStoreFacade.FullApp!.AppModel!.Store!.Account!.AccountSignIn(family.Email, family.Password)
+        );
+        var moments = 0;
+        MomentsCache.OnMomentWasCached += _ => moments++;
+        var game = m_App.Find<MeditationGameCoordinator>();
+        var nextUp = ActivityNavigationUI.Current!.NextUp!;
+        for (var round = 1; round <= 3; round++)
+        {
+            Assert.Equal(NextUpState.Hidden, nextUp.State);
+            for (var i = 0; i < Arches; i++)
+                Breathe();
+            Assert.True(Rainbow.IsComplete);
+            Assert.Equal(("Bliss", round), (Mood, moments));
+
+            m_App.Tap(s_Water);
+            m_App.WaitUntil(() => m_App.FindAll<Butterfly>().Count == Arches);
+            m_App.WaitUntil(() => game.Playthroughs == round % 3);
+            Assert.False(m_App.Has<Butterfly>());
+            m_App.Wait(1.5f);
+        }
+        m_App.WaitUntil(() => nextUp.State == NextUpState.Normal);
+
+        m_App.Tap(new Vector2(-3, 0));
+        m_App.Wait(2);
+        Breathe();
+        Assert.Equal(1, Rainbow.Arch_Current_Index);
+    }
+
+    [Theory]
+    [InlineData(0, "Annoyed", 0)]
+    [InlineData(0.7f, "Annoyed", 0)]
+    [InlineData(0.85f, "In", 1)]
+    public void Lifting_early_annoys_unless_the_breath_is_nearly_full(float liftAt, string mood, int arches)
+    {
+        var breath = Breath;
+        var finger = m_App.Press(s_Water);
+        m_App.WaitUntil(() => breath.Value >= liftAt);
+        finger.Release();
+        m_App.Tick(2);
+        Assert.Equal(mood, Mood);
+
+        m_App.WaitUntil(() => breath.IsIdle);
+        Assert.Equal(arches, Rainbow.Arch_Current_Index);
+        Assert.True(Rainbow.Arch_Current.Percent < 0.02f);
+    }
+
+    [Fact]
+    public void Fingers_put_down_during_an_exhale_begin_the_next_breath_which_is_held_until_the_last_lifts()
+    {
+        var breath = Breath;
+        m_App.Hold(s_Water, 3.2f);
+        m_App.Tick(2);
+        var (first, second) = (m_App.Press(s_Water), m_App.Press(new Vector2(2, -2)));
+
+        m_App.WaitUntil(() => breath.IsComplete);
+        first.Release();
+        m_App.Wait(1);
+        Assert.True(breath.IsComplete);
+        second.Release();
+        m_App.Tick(2);
+        Assert.Equal(2, Rainbow.Arch_Current_Index);
+    }
+
+    [Fact]
+    public void A_touch_late_in_an_exhale_does_not_let_the_next_breath_out_by_itself()
+    {
+        var breath = Breath;
+        m_App.Hold(s_Water, 3.2f);
+        m_App.Wait(3);
+        Assert.True(breath.IsExhaling);
+        m_App.Tap(s_Water);
+        m_App.WaitUntil(() => breath.IsIdle);
+
+        m_App.Press(s_Water);
+        m_App.Wait(5);
+
+        Assert.True(breath.IsComplete);
+    }
+
+    void Breathe()
+    {
+        var breath = Breath;
+        var finger = m_App.Press(s_Water);
+        m_App.WaitUntil(() => breath.IsComplete);
+        finger.Release();
+        m_App.WaitUntil(() => breath.IsIdle);
+    }
+}
