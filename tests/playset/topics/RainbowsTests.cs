@@ -123,7 +123,7 @@ public sealed class RainbowsTests : IDisposable
         app.PanTo("BubbleCloud/Cloud");
         var bubbles = app.Find<BubbleDriver>().Bubbles;
 
-        app.Hold("Aim/Blower", 5.5f);
+        app.Hold("Aim/Blower", 5.9f);
 
         Assert.Equal(11, bubbles.Count(bubble => !bubble.Popped));
         Assert.Equal(heard.Count(name => name == "bubble") - 11, heard.Count(name => name == "pop"));
@@ -175,6 +175,22 @@ public sealed class RainbowsTests : IDisposable
 
         Assert.InRange(farthest.X, 4, 5.9f);
         Assert.InRange(farthest.Y, 2, 3.2f);
+    }
+
+    [Fact]
+    public void The_raindrop_bursts_into_a_ring_and_the_snowflake_drifts_down()
+    {
+        app.PanTo("Ground/Raindrop");
+        app.Tap(app.Piece("Ground/Raindrop").Grabbable);
+        app.Tick(5);
+        Assert.Equal(10, app.FindAll<Effects.Rain.Raindrop>().Count(drop => drop.IsActiveAndEnabled));
+
+        app.PanTo("Ground/Snowflake");
+        var flake = app.Piece("Ground/Snowflake");
+        app.Put(flake, new(-2, 1.5f));
+        app.Wait(1);
+        Assert.True(flake.Moveable.Position.Y > 0);
+        app.WaitUntil(() => flake.Home == app.Socket("Ground"));
     }
 
     void Spin()
