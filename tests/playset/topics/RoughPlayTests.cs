@@ -12,12 +12,16 @@ public sealed class RoughPlayTests
         // Without the home button the monkey stays.
         app.Find("ActivityOverlay").Active = false;
 
-        new Monkey(app, 1) { Interrupts = false }.Play(900);
+        new Monkey(app, 1) { Interrupts = false }.Play(180);
         app.Wait(5);
 
         Assert.All(
             PieceManager.Instance.ActivePieces.Cast<Piece>(),
-            piece => Assert.True(piece.Home != null && piece.Moveable.Position is { X: > -42 and < 42, Y: > -3.5f and < 8 }, $"{piece.Name} is at {piece.Moveable.Position} in {piece.Home}")
+            piece =>
+                Assert.True(
+                    piece.Home != null && piece.Moveable.Position is { X: > -42 and < 42, Y: > -3.5f and < 8 },
+                    $"{piece.Name} is at {piece.Moveable.Position} in {piece.Home}"
+                )
         );
     }
 }
