@@ -32,7 +32,7 @@ public abstract class SplatThrowerBase : Component
 
     readonly List<(Raindrop Drop, Layer Layer)> m_Splats = [];
 
-    public RaindropPool? Pool => m_Pool ??= OwnParts.Find<RaindropPool>(this);
+    public RaindropPool? Pool => m_Pool;
     public int SplatCount => m_Splats.Count;
 
     /// <summary>Degrees, shared out among the drops of a burst.</summary>
@@ -72,6 +72,9 @@ public abstract class SplatThrowerBase : Component
     }
 
     protected void ForgetAll() => m_Splats.Clear();
+
+    // A pool switches itself off when it starts, and later a stacked piece may bring one of its own.
+    protected override void OnCreate() => m_Pool ??= GetInChildren<RaindropPool>(includeInactive: true);
 
     protected override void OnFrame()
     {
