@@ -1,3 +1,4 @@
+using static Brumel.Utils.Tests.Stage;
 using static TovikEasing.EaseHelper;
 
 namespace Brumel.Utils.Tests;
@@ -66,42 +67,129 @@ public sealed class MotionTests
         Assert.Equal(0, Vector2.Distance(new(4, -1), landing), 1e-4f);
     }
 
-    [Theory]
-    [InlineData(ProximityTrigger.TriggerType.AlwaysTrigger, "in out in out ")]
-    [InlineData(ProximityTrigger.TriggerType.TriggerOnce, "in out ")]
-    [InlineData(ProximityTrigger.TriggerType.TriggerOncePerTarget, "in out ")]
-    [InlineData(ProximityTrigger.TriggerType.NeverTrigger, "")]
-    public void A_trigger_fires_as_often_as_it_is_told_to(ProximityTrigger.TriggerType type, string expected)
+    [Fact]
+    public void Scenery_that_leaves_on_one_side_comes_back_on_the_other()
     {
-        var trigger = m_Thing.Add(new ProximityTrigger { TriggerBehaviour = type });
-        var (walker, events) = (new Walker(), "");
-        trigger.AddProximityTarget(walker, (_, _) => events += "in ");
-        trigger.AddProximityExitCallback((_, _) => events += "out ");
+        var sky = Build(
+            """
+            children:
+              - {name: Clouds, CloudScroller: {WindSpeed: -1}, children: [{name: Cloud, x: -15.5}]}
+              - name: Birds
+                HorizontalMoverController: {SpeedRange: 10}
+                children:
+                  - {name: Bird, at: [5, $item], art: shapes.svg#square, HorizontalMover: {}, each: [1, 3]}
+            """
+        );
+        var birds = sky.GetAllInChildren<HorizontalMover>().ConvertAll(bird => bird.Transform);
 
-        foreach (var x in new[] { 1, 0.1f, 0, 1, 0, 1 })
-        {
-            walker.TargetPosition = new(x, 0);
-            Ticks.Run(2);
-        }
+        Ticks.Run(10);
+        Assert.All(birds, bird => Assert.Equal(6, bird.Position.X, 0.02f));
+        Ticks.Run(50);
 
-        Assert.Equal(expected, events);
+        Assert.Equal(15.5f, sky.Transform.Find("Clouds/Cloud")!.Position.X, 0.02f);
+        Assert.All(birds, bird => Assert.InRange(bird.Position.X, -8, -2));
+        Assert.Equal([1, 2], birds.Select(bird => (int)bird.Position.Y).Order());
     }
 
-    sealed class Walker : IProximityTarget
+    [Fact]
+    public void An_animator_follows_its_curves_to_a_moving_target_and_a_stop_puts_it_back()
     {
-        public SceneObject GameObject { get; } = new("Walker");
-        public float PromixmityRadius => 0;
-        public Vector2 TargetPosition { get; set; }
-        public Vector2[] TargetPositions => [];
-        public List<ProximityTrigger> Triggers { get; } = [];
-        public bool WillTrigger => true;
+        var stage = Build(
+            """
+            children:
+              - {name: Basket, at: [4, 0]}
+              - name: Berry
+                at: [1, 1]
+                CurveAnimator: {TargetTransform: @Basket, XPosition: linear, YPosition: linear, TargetScale: 2, XScale: [0, 3], YScale: [0, 3]}
+              - {name: Leaf, y: 1, SimpleAnimator: {TargetPosition: [4, 9], XPosition: linear}}
+            """
+        );
+        var (berry, leaf) = (stage.RequireInChildren<CurveAnimator>(), stage.Transform.Find("Leaf")!);
+        var completions = 0;
+        berry.OnAnimationCompleted += () => completions++;
+        berry.Init();
+        berry.Play();
 
-        public void OnEnterProximityTrigger(IProximityTarget target, ProximityTrigger trigger) { }
+        Repeat(30, berry.UpdateAnimation);
+        stage.Transform.Find("Basket")!.Position2D = new(3, -2);
+        Repeat(60, berry.UpdateAnimation);
 
-        public void SubscribeToTriggers(ProximityTrigger[] triggers) { }
+        Near(new(3, -2), berry.Transform.Position2D);
+        Near(new(2, 2), berry.Transform.LocalScale.XY);
+        Near(new(2, 1), leaf.Position2D, 0.15f);
+        Assert.Equal(1, completions);
+        berry.Stop();
+        Near(new(1, 1), berry.Transform.Position2D);
+    }
 
-        public void UnsubscribeToTriggers(ProximityTrigger[] triggers) { }
+    [Fact]
+    public void A_bounce_that_is_told_to_stop_finishes_its_hop_first()
+    {
+        var ball = Build(
+                "{y: 1, scale: [-2, 2], Bounceable: {PositionOffset: 1, YPositionCurve: [0, 1, 0], YScaleCurve: [0, 1, 0]}}"
+            )
+            .Require<Bounceable>();
+        ball.Init();
+        Repeat(30, ball.UpdateBounce);
+        ball.Stop();
+        Near(new(0, 2), ball.Transform.Position2D, 0.05f);
+        Near(new(-1.8f, 2.2f), ball.Transform.LocalScale.XY, 0.05f);
 
-        public void TargetTriggerCallback() { }
+        Repeat(35, ball.UpdateBounce);
+
+        Assert.False(ball.IsBouncing);
+        Near(new(0, 1), ball.Transform.Position2D);
+        Near(new(2, 2), ball.Transform.LocalScale.XY);
+    }
+
+    [Fact]
+    public void An_engine_hums_on_higher_and_louder_with_its_speed()
+    {
+        var hum = Build(
+                "LerpedPitchAndVolumeAudioLoop: {AudioClip: /shared/sounds/pop, InputRange: [0, 10], PitchRange: [1, 2]}"
+            )
+            .Require<LerpedPitchAndVolumeAudioLoop>();
+
+        hum.UpdateAudio(20);
+        Ticks.Seconds(3);
+        hum.UpdateAudio(5, allowVolume: false);
+
+        Assert.True(hum.AudioPlayer is { IsPlaying: true, Volume: 1, Source.Pitch: 1.5f });
+    }
+
+    [Theory]
+    [InlineData("@Puff")]
+    [InlineData("inline.template#puff")]
+    public void A_burst_grows_with_the_speed_and_its_particles_are_used_again(string prefab)
+    {
+        var dust = Build(
+                $$$"""
+                VelocityParticleController: {ParticlePrefab: "{{{prefab}}}", NumPooledParticles: 2, MinMaxParticlesPerBurst: [2, 6]}
+                children: [{name: Puff, use: "inline.template#puff", active: false}]
+                templates:
+                  puff:
+                    art: shapes.svg#square
+                    VelocityParticle: {Lifetime: {MinMaxValue: 1}, Size: {MinMaxValue: [1, 3]}, XVelocity: {MinMaxValue: [0, 0.2]}}
+                    children:
+                      - {name: Spark, VelocityParticle: {IsChildParticle: true, Lifetime: {MinMaxValue: 1}, Size: {MinMaxValue: 1}, YVelocity: {MinMaxValue: 0.1}} }
+                """
+            )
+            .Require<VelocityParticleController>();
+        dust.Init();
+
+        for (var burst = 0; burst < 2; burst++)
+        {
+            dust.EmitParticles(new(1, 1), 0.5f);
+            Repeat(10, dust.UpdateParticles);
+            var puffs = dust.GetAllInChildren<VelocityParticle>().FindAll(one => !one.IsChildParticle);
+            Assert.Equal(4, puffs.Count);
+            Near(new(2, 1), puffs[0].Transform.Position2D);
+            Near(new(2, 2), puffs[0].Transform.LocalScale.XY);
+            Assert.True(puffs[0].Transform.Find("Spark")!.Position.Y > 1.9f);
+
+            Repeat(55, dust.UpdateParticles);
+            Assert.Empty(dust.GetAllInChildren<VelocityParticle>());
+        }
+        Assert.Equal(5, dust.Transform.ChildCount);
     }
 }

@@ -35,5 +35,5 @@ public sealed class Fader : FaderBase
         }
     }
 
-    Renderer Renderer => m_Renderer ??= RequireInChildren<Renderer>();
+    public Renderer Renderer => m_Renderer ??= RequireInChildren<Renderer>();
 }

@@ -18,6 +18,7 @@ public sealed class BackgroundMeshTiler : Component, IContentCheck
     public SceneObject SpawnTile(Vector2 tilePosition, SceneObject template)
     {
         var tile = template.Clone(Transform);
+        tile.Active = true;
         tile.Transform.Position = tilePosition.WithZ(Transform.Position.Z);
         var (mesh, camera) = (tile.RequireInChildren<MeshRenderer>(), Camera.Main!);
         mesh.Transform.LocalScale = (
@@ -34,6 +35,7 @@ public sealed class BackgroundMeshTiler : Component, IContentCheck
         while (RandomTilePieces.MasterList.Count > 0 && camera.SceneToScreen(edge).X < end)
         {
             var tile = RandomTilePieces.GetRandomObject().Clone(Transform);
+            tile.Object.Active = true;
             var width = tile.Bounds.Size.X;
             tile.Transform.Position = new(edge.X + width / 2, edge.Y, Transform.Position.Z);
             Require<Layer>().Add(tile.Object.GetOrAdd<Layer>());

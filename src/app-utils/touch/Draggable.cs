@@ -121,7 +121,11 @@ public class Draggable : TouchHolder
         m_HasBeenTouched = m_StartWithPhysicsActive;
     }
 
-    protected override void OnDisable() => GroundObject();
+    protected override void OnDisable()
+    {
+        (m_ActiveTouch, m_LastTouchPosition) = (null, null);
+        GroundObject();
+    }
 
     protected override void OnFrame()
     {
@@ -145,6 +149,9 @@ public class Draggable : TouchHolder
         m_LastTouchPosition = null;
         if (!m_HasBeenTouched || touch != m_ActiveTouch)
         {
+            // A finger that has gone must not catch the object when it is thrown later.
+            if (touch == m_ActiveTouch)
+                m_ActiveTouch = null;
             OnObjectTapped?.Invoke();
             return;
         }

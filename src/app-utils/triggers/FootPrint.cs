@@ -48,6 +48,6 @@ public sealed class FootPrint : Component
     void SetAlpha(float alpha)
     {
         foreach (var mesh in Meshes)
-            mesh.Properties.Set("_Color", mesh.SharedMaterial.Color.WithAlpha(alpha));
+            mesh.Properties.Set("_Color", mesh.CurrentColor("_Color").WithAlpha(alpha));
     }
 }

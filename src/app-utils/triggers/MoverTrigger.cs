@@ -25,12 +25,14 @@ public sealed class MoverTrigger : TriggerBehaviour
 
     public override void Trigger(IProximityTarget target, ProximityTrigger trigger)
     {
+        Mover.MovementComplete -= ResetComplete;
         Mover.MoveToLocalPosition(Object, m_StartPosition + m_MovementAmount, m_MovementTime, m_TriggerEaseType);
         RaiseStarted();
     }
 
     public override void ResetTrigger(IProximityTarget target, ProximityTrigger trigger)
     {
+        Mover.MovementComplete -= ResetComplete;
         Mover.MovementComplete += ResetComplete;
         Mover.MoveToLocalPosition(Object, m_StartPosition, m_MovementTime, m_ResetEaseType);
     }

@@ -26,18 +26,26 @@ public sealed class RotationTrigger : TriggerBehaviour
 
     public override void Trigger(IProximityTarget target, ProximityTrigger trigger)
     {
-        var to = m_StartRotation + (IsFlipped ? -m_MovementAmount : m_MovementAmount);
-        Rotator.StartRotationCoroutine(Transform.Angle, to, m_MovementTime, m_TriggerEaseType);
+        TurnTo(IsFlipped ? -m_MovementAmount : m_MovementAmount, m_TriggerEaseType);
         RaiseStarted();
     }
 
     public override void ResetTrigger(IProximityTarget target, ProximityTrigger trigger)
     {
-        Rotator.MovementComplete += ResetComplete;
-        Rotator.StartRotationCoroutine(Transform.Angle, m_StartRotation, m_MovementTime, m_ResetEaseType);
+        TurnTo(0, m_ResetEaseType, ResetComplete);
     }
 
     protected override void OnEnable() => m_StartRotation = Transform.Angle;
+
+    void TurnTo(float fromRest, EaseType easeType, Action? onComplete = null)
+    {
+        // Measured round the middle of the swing, so that it never goes the long way past 0 degrees.
+        var middle = m_StartRotation + (IsFlipped ? -m_MovementAmount : m_MovementAmount) / 2;
+        var from = middle + Maths.DeltaAngle(middle, Transform.Angle);
+        Rotator.MovementComplete -= ResetComplete;
+        Rotator.MovementComplete += onComplete;
+        Rotator.TurnBetween(from, m_StartRotation + fromRest, m_MovementTime, easeType);
+    }
 
     void ResetComplete()
     {

@@ -102,6 +102,7 @@ public sealed class TrailTrigger : TriggerBehaviour
     void Cleanup()
     {
         m_ActiveCoroutine?.Stop();
+        m_ActiveTracker = null;
         m_DidPlayerPassCenter = m_DidTrailReachMaxLength = false;
         Trail.SetPoints([Vector3.Zero, Vector3.Zero]);
         Trail.Width = m_FullWidth;

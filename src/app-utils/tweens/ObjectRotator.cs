@@ -35,8 +35,12 @@ public sealed class ObjectRotator : Component
             (startRot, targetRot) = (360, targetRot + 360);
         else if (targetRot < 180 && startRot > 180)
             targetRot += 360;
-        RestartRoutine(ref m_ActiveCoroutine, Turn(startRot, targetRot, time, easeType));
+        TurnBetween(startRot, targetRot, time, easeType);
     }
+
+    /// <summary>Takes both angles as they are, so their order decides the direction.</summary>
+    public void TurnBetween(float from, float to, float time, EaseType easeType) =>
+        RestartRoutine(ref m_ActiveCoroutine, Turn(from, to, time, easeType));
 
     protected override void OnStart() => m_IsRotating |= m_RotateOnStart;
 

@@ -190,6 +190,7 @@ public sealed partial class ActivitiesMenuColumnCoordinator : Component
         {
             transitions.Destroy();
             IsNavigating = false;
+            HomeButton?.HideImmediate();
             ZoomBack(tile);
             return;
         }

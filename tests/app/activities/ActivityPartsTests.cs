@@ -100,6 +100,26 @@ public sealed class ActivityPartsTests
         Assert.Equal([0, 0.5f, 1], view.Columns[1].CellVerticalRanges);
     }
 
+    [Theory]
+    [InlineData(-5)]
+    [InlineData(5)]
+    public void An_endless_strip_never_runs_out_of_columns(float stroke)
+    {
+        using var app = Playtest.Open("content/topics/sandbox/columns.scene.yaml");
+        var view = With(app.Find<ColumnView>("Columns"), "IsScrollingInfinite", true);
+        app.WaitUntil(() => view.CanGrab);
+        var start = view.ScrollPosition;
+
+        for (var i = 0; i < 12; i++)
+        {
+            app.Drag(new Vector2(-stroke / 2, 0), by: new(stroke, 0));
+            app.Wait(0.5f);
+        }
+
+        Assert.InRange((start - view.ScrollPosition) / stroke, 10, 14);
+        Assert.True(view.Columns[0].Left <= view.ScreenLeft && view.Columns[^1].Right >= view.ScreenRight);
+    }
+
     [Theory, Stateless]
     [InlineData("", "ABC", "ABC")]
     [InlineData("B", "ABC", "AC")]
@@ -154,10 +174,10 @@ public sealed class ActivityPartsTests
             };
     }
 
-    static T With<T>(T asset, string field, object value)
-        where T : Asset
+    internal static T With<T>(T owner, string field, object value)
+        where T : EngineObject
     {
-        SavedFields.Of(asset.GetType()).Single(saved => saved.Name == field).Set(asset, value);
-        return asset;
+        SavedFields.Of(owner.GetType()).Single(saved => saved.Name == field).Set(owner, value);
+        return owner;
     }
 }

@@ -1,9 +1,14 @@
 using Brumel.Activities;
 using Brumel.Activities.Menu;
 using Brumel.App.Project;
+using Brumel.Scenes;
+using Brumel.Topics;
 using Brumel.Topics.Menu;
 using Brumel.Utils;
 using TovikAudio;
+using TovikCore.Scenes;
+using TovikNavigation;
+using TovikPlayset.Utils;
 using TovikTouch;
 
 namespace Brumel.App.Tests;
@@ -20,7 +25,7 @@ public sealed class TopicVisitTests
         Settle(app);
         app.Tap("Tile-grid");
         Settle(app, "grid");
-        Assert.Equal(8, app.Find<Transform>("Stage/Grid").ChildCount);
+        Assert.Equal(12, app.Find<Transform>("Stage/Grid").ChildCount);
 
         app.Drag("Rows/Knob", by: new(3, 0));
         Assert.Equal(40, app.Find<Transform>("Stage/Grid").ChildCount);
@@ -36,6 +41,7 @@ public sealed class TopicVisitTests
         Assert.Equal(Screen.Aspect * 6.4f, app.Find<ActivitiesMenuTile>("Tile-creation").WorldRect.Width, 0.5f);
         Settle(app);
         Assert.Equal(3.45f, app.Find<ActivitiesMenuTile>("Tile-creation").WorldRect.Width, 0.01f);
+        Assert.Equal(40, app.Find<IntegerTopicInput>().TypedValue);
 
         app.GoHome();
         Assert.Equal(ProjectNavigatorState.Project, Navigator.State);
@@ -127,13 +133,117 @@ public sealed class TopicVisitTests
         using var app = Playtest.Open("content/topics/sandbox/grid.scene.yaml");
         app.Wait(1);
         app.Tap("Done");
-        app.Wait(1);
+        app.Wait(3);
+        var hole = app.Find<Renderer>("Hole").Bounds.Size;
 
         app.Tap("Hole");
         app.Wait(3);
 
         Assert.Equal(NextUpState.Hidden, ActivityNavigationUI.Current!.NextUp!.State);
         Assert.Equal(HomeButton.States.Showing, ActivityNavigationUI.Current.HomeButton!.State);
+        app.Tap("Done");
+        app.Wait(3);
+        Assert.Equal(hole.X, app.Find<Renderer>("Hole").Bounds.Size.X, 0.05f);
+    }
+
+    [Fact]
+    public void A_refused_start_zooms_back_to_a_menu_that_can_be_left()
+    {
+        using var app = Playtest.Open("sandbox");
+        Settle(app);
+        var menu = World.Find<ActivitiesMenuColumnCoordinator>()!;
+        var tile = app.Find<ActivitiesMenuTile>("Tile-grid");
+        var width = tile.WorldRect.Width;
+        menu.ViewToModelMap[tile] = menu.ViewToModelMap[tile] with { ActivitySetInfo = new() };
+
+        app.Tap("Tile-grid");
+        app.WaitUntil(() => menu.IsNavigating);
+        Settle(app);
+
+        Assert.Equal(width, tile.WorldRect.Width, 0.01f);
+        app.GoHome();
+    }
+
+    [Fact]
+    public void An_activity_whose_scene_is_missing_leads_to_the_error_scene_and_on_to_the_shelf()
+    {
+        using var app = Playtest.Open("sandbox");
+        Settle(app);
+        var info = (ActivityInfo)app.Find<ActivitiesMenuTile>("Tile-grid").ActivityInfo!;
+        ActivityPartsTests.With(info, "MainScene", new SceneReference(new string('0', 32)));
+        Logged.ExpectError("could not be loaded");
+
+        app.Tap("Tile-grid");
+        app.WaitUntil(() => Navigator.State == ProjectNavigatorState.Error);
+        app.WaitUntil(() => World.Find<ActivitiesMenuLoadingScreen>() == null);
+        app.GoHome();
+
+        Assert.Null(Runner.CurrentActivitySet);
+        Assert.Equal(1, AudioManager.Instance!.Volume);
+    }
+
+    [Fact]
+    public void An_activity_that_throws_at_every_turn_can_still_be_left()
+    {
+        using var app = Playtest.Open("sandbox/creation");
+        Settle(app, "creation");
+        Logged.ExpectError("broken");
+        ActivityNavigationUI.Current!.OutTransitionStart += Break;
+        app.Find<ActivitySceneController>().WillExitActivity += Break;
+        app.Find<GameObjectActivityOutput>().OnOutputWillBeRead += _ => Break();
+
+        ActivityWipe.Cover(Runner.CurrentActivity, Break);
+        app.WaitUntil(() => World.Find<MeshWipe>() == null);
+        app.GoHome();
+
+        Settle(app);
+
+        static void Break() => throw new InvalidOperationException("broken");
+    }
+
+    [Theory]
+    [InlineData(ActivityHomeButtonHandler.ActivityButtonAction.Exit, null)]
+    [InlineData(ActivityHomeButtonHandler.ActivityButtonAction.Continue, "creation")]
+    public void A_plain_home_button_leaves_or_goes_on(
+        ActivityHomeButtonHandler.ActivityButtonAction action,
+        string? then
+    )
+    {
+        using var app = Playtest.Open("sandbox/grid");
+        Settle(app, "grid");
+        var button = app.Find<HomeButton>();
+        button.Object.Add(ActivityPartsTests.With(new ActivityHomeButtonHandler(), "PressAction", action));
+        Assert.Equal(HomeButton.States.Hidden, button.State);
+        Settle(app, "grid");
+
+        app.Key(Key.Escape);
+
+        Settle(app, then);
+    }
+
+    [Fact]
+    public void A_transfer_carries_its_picture_into_the_next_scene_and_fits_it_to_the_view()
+    {
+        using var app = Playtest.Open("sandbox");
+        Settle(app);
+        var picture = new SceneObject("Picture");
+        picture.AddDefaultRenderer();
+        var transfer = LoadingScreenTransferTransition.Create(picture);
+        SceneNavigator.Instance!.OnSceneDidTransitionOut += (_, _) =>
+        {
+            if (World.Find<ActivitySceneController>(includeInactive: true) is not { } scene)
+                return;
+            var target = scene.Object.Add<LoadingScreenTransferTarget>();
+            ActivityPartsTests.With(target, "TargetRoot", new SceneObject("Target", scene.Transform).Transform);
+            ActivityPartsTests.With(target, "Camera", scene.GetInChildren<Camera>(includeInactive: true)!);
+        };
+        transfer.Object.Persist();
+
+        Runner.StartActivitySet(Navigator.ActiveTopicInfo!.Activities.First(), new(In: transfer));
+        Settle(app, "grid");
+
+        Assert.Equal(6.4f, app.Find<Renderer>("Target/Picture").Bounds.Size.Y, 0.01f);
+        Assert.True(transfer.IsDestroyed);
     }
 
     [Theory]

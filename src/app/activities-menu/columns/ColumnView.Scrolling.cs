@@ -51,6 +51,8 @@ public sealed partial class ColumnView : ISingleTouchObserver
     public bool IsTethered => TetherPosition != null;
     public bool IsGrabbed => Touch != null;
     public bool IsResting => IsAtTether && MathF.Abs(ScrollVelocity) < CutoffScrollDistance;
+
+    /// <summary>Where along the strip the first column starts; it moves only in endless mode.</summary>
     public float LeftScrollColumnLimit { get; private set; }
     public float RightScrollColumnLimit => MathF.Max(LeftScrollColumnLimit, LastTotalWidth - ScreenWidth);
 
@@ -119,9 +121,9 @@ public sealed partial class ColumnView : ISingleTouchObserver
             return;
         var aligns = m_TapAlignsCroppedColumn || column.TapAlignsCropped;
         if (aligns && column.Left < ScreenLeft)
-            TetherPosition = LeftScrollColumnLimit + column.ViewPosition;
+            TetherPosition = column.ViewPosition;
         else if (aligns && column.Right > ScreenRight)
-            TetherPosition = LeftScrollColumnLimit + column.ViewPosition - ScreenWidth + column.Width;
+            TetherPosition = column.ViewPosition - ScreenWidth + column.Width;
 
         var visibleWidth = MathF.Min(column.Right, ScreenRight) - MathF.Max(column.Left, ScreenLeft);
         if (

@@ -20,9 +20,6 @@ public sealed partial class ColumnView : Component
     [Saved]
     float m_OffScreenShrinkThreshold;
 
-    // Where along the strip the first column starts; it moves only in endless mode.
-    float m_StartPos;
-
     [Saved]
     public Camera Camera { get; private set; } = null!;
 
@@ -39,10 +36,6 @@ public sealed partial class ColumnView : Component
     public float ScreenWidth => ScreenHeight * Camera.Aspect;
     public float ScreenLeft => Camera.ViewportToScene(Vector2.Zero).X;
     public float ScreenRight => Camera.ViewportToScene(Vector2.One).X;
-    public int NumberOfColumnsOffScreenToLeft =>
-        Columns.Count(column => column.OffScreenType == OffScreenContext.OffScreenLeft);
-    public int NumberOfColumnsOffScreenToRight =>
-        Columns.Count(column => column.OffScreenType == OffScreenContext.OffScreenRight);
     public List<ColumnConfig> ColumnConfigs =>
         [
             .. (ColumnConfigInfoSetInfo?.ColumnConfigInfos ?? [])
@@ -124,8 +117,9 @@ public sealed partial class ColumnView : Component
     {
         Transform.Position2D = Camera.ViewportToScene(Vector2.Zero);
         UpdateColumnPositions();
-        if (UpdateOffScreenValues() is { } leaver && !IsInTransition)
-            SwapColumnToOppositeSide(leaver);
+        if (CanGrab)
+            BalanceInfiniteColumns();
+        UpdateOffScreenValues();
         foreach (var column in Columns)
             column.UpdateCells(m_OffScreenShrinkPercentage, m_OffScreenShrinkThreshold);
         if (updateScroll)
@@ -140,7 +134,7 @@ public sealed partial class ColumnView : Component
 
     void UpdateColumnPositions()
     {
-        LastTotalWidth = m_StartPos;
+        LastTotalWidth = LeftScrollColumnLimit;
         foreach (var column in Columns)
         {
             column.ViewPosition = LastTotalWidth;
@@ -148,10 +142,8 @@ public sealed partial class ColumnView : Component
         }
     }
 
-    /// <summary>Gives the first column that has just gone half a screen past an edge, if any has.</summary>
-    Column? UpdateOffScreenValues()
+    void UpdateOffScreenValues()
     {
-        Column? leaver = null;
         var (left, right) = (ScreenLeft, ScreenRight);
         foreach (var column in Columns)
         {
@@ -160,40 +152,32 @@ public sealed partial class ColumnView : Component
                     ? (left - column.Left, OffScreenContext.OffScreenLeft)
                     : (column.Right - right, OffScreenContext.OffScreenRight);
             column.PercentOffScreen = Maths.Clamp01(overhang / (ScreenWidth / 2));
-            var isOff = column.PercentOffScreen == 1;
-            if (isOff && column.OffScreenType == OffScreenContext.OnScreen)
-                leaver ??= column;
-            column.OffScreenType = isOff ? side : OffScreenContext.OnScreen;
+            column.OffScreenType = column.PercentOffScreen == 1 ? side : OffScreenContext.OnScreen;
         }
-        return leaver;
     }
 
-    void SwapColumnToOppositeSide(Column column)
-    {
-        if (!m_IsScrollingInfinite)
-            return;
-        var surplusOnLeft = NumberOfColumnsOffScreenToLeft - NumberOfColumnsOffScreenToRight;
-        var (first, last) = (Columns[0], Columns[^1]);
-        if (column.OffScreenType == OffScreenContext.OffScreenLeft && surplusOnLeft > 0)
-        {
-            Columns.Remove(first);
-            Columns.Add(first);
-            m_StartPos += first.Width + m_ColumnSpacing;
-        }
-        else if (column.OffScreenType == OffScreenContext.OffScreenRight && surplusOnLeft < 0)
-        {
-            Columns.Remove(last);
-            Columns.Insert(0, last);
-            LeftScrollColumnLimit = m_StartPos -= last.Width + m_ColumnSpacing;
-        }
-        UpdateColumnPositions();
-        UpdateOffScreenValues();
-    }
-
+    /// <summary>In endless mode, moves hidden columns to the other end until the strip reaches about as far each way.</summary>
     void BalanceInfiniteColumns()
     {
-        var surplusOnLeft = NumberOfColumnsOffScreenToLeft - NumberOfColumnsOffScreenToRight;
-        for (var swaps = Math.Abs(surplusOnLeft) / 2; swaps > 0; swaps--)
-            SwapColumnToOppositeSide(surplusOnLeft > 0 ? Columns[0] : Columns[^1]);
+        for (var swaps = 0; m_IsScrollingInfinite && swaps < Columns.Count; swaps++)
+        {
+            var (first, last) = (Columns[0], Columns[^1]);
+            var surplusOnLeft = ScreenLeft - first.Left - (last.Right - ScreenRight);
+            if (first.Right <= ScreenLeft && surplusOnLeft > first.Width + m_ColumnSpacing)
+            {
+                Columns.Remove(first);
+                Columns.Add(first);
+                LeftScrollColumnLimit += first.Width + m_ColumnSpacing;
+            }
+            else if (last.Left >= ScreenRight && -surplusOnLeft > last.Width + m_ColumnSpacing)
+            {
+                Columns.Remove(last);
+                Columns.Insert(0, last);
+                LeftScrollColumnLimit -= last.Width + m_ColumnSpacing;
+            }
+            else
+                return;
+            UpdateColumnPositions();
+        }
     }
 }

@@ -3,6 +3,7 @@ using Brumel.Scenes;
 using Brumel.Utils;
 using TovikAudio;
 using TovikTouch;
+using static Brumel.App.Announcements;
 
 namespace Brumel.Activities.Menu;
 
@@ -276,7 +277,7 @@ public sealed class ActivityNavigationUI : Component
     {
         if (ActivitySetRunner.Instance is not { } runner || !TryLeave())
             return;
-        OutTransitionStart?.Invoke();
+        Announce(OutTransitionStart);
         if (
             runner.CurrentActivity?.ActivityInfo is { } info
             && ActivitiesMenuLoadingScreen.CreateForExitActivity(info) is { } screen
@@ -291,7 +292,7 @@ public sealed class ActivityNavigationUI : Component
 
     void OnOutTransitionComplete()
     {
-        OutTransitionComplete?.Invoke();
+        Announce(OutTransitionComplete);
         var transitions = ActivitiesMenuUtil.GetEmptyTransitionSet();
         if (ActivitySetRunner.Instance is { IsReady: true, TopicInfo: not null } runner)
             runner.StopActivitySet(transitions);

@@ -53,6 +53,9 @@ public sealed class ActivityNextUp : Component
 
     Action? m_OnDidMaximize;
 
+    // Undoes the growing, for a tile that is offered again because it led nowhere.
+    Action? m_Shrink;
+
     public event Action? TouchDown;
     public event Action? Tap;
 
@@ -137,6 +140,8 @@ public sealed class ActivityNextUp : Component
     void Enter(NextUpState state)
     {
         StopAllRoutines();
+        m_Shrink?.Invoke();
+        m_Shrink = null;
         State = state;
         TouchArea.Enabled = state is NextUpState.Appearing or NextUpState.Normal;
         m_ExtendedBackgroundRenderer.Enabled = state == NextUpState.Maximizing;
@@ -178,6 +183,12 @@ public sealed class ActivityNextUp : Component
     IEnumerator Grow()
     {
         var start = m_HoleRenderer.Bounds.Rect;
+        m_Shrink = () =>
+        {
+            Tile?.IconPadding = 0;
+            Tile?.SetRect(start);
+            ActivitiesMenuUtil.Fit(m_HoleRenderer.Transform, start);
+        };
         var screen = ActivitiesMenuUtil.GetScreenWorldRect(Camera);
         var hole = Rect.FromCenter(screen.Center, new(screen.Size.Length() * m_MaximizedHoleScale));
         ActivitiesMenuUtil.ScaleToFillCameraBounds(m_ExtendedBackgroundRenderer.Transform, Camera);

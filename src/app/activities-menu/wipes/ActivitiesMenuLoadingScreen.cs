@@ -92,12 +92,14 @@ public sealed class ActivitiesMenuLoadingScreen : Component
         return Create(tile.ContentRoot.Object);
     }
 
+    public void SetContentLayers(SceneObject content) => content.SetLayer(m_Layer);
+
     public void AttachContent(SceneObject? content)
     {
         if (content == null)
             return;
         ActivitiesMenuUtil.AttachTo(m_BackgroundRootLayer.Transform, content.Transform);
-        content.SetLayer(m_Layer);
+        SetContentLayers(content);
         if (content.Get<ICellContent>() is { } cell)
             cell.SetRect(ActivitiesMenuUtil.GetScreenWorldRect(Camera));
         else

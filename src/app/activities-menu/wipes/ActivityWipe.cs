@@ -28,7 +28,7 @@ public static class ActivityWipe
         s_MeshWipe.Transform.SetParent((activity as Component)?.Transform.Root);
         ActivityNavigationUI.ToggleHomeButton(false);
         ActivityNavigationUI.OnActivityWipe(isCovering: true);
-        s_MeshWipe.StartCoverScreen(onCovered);
+        s_MeshWipe.StartCoverScreen(() => OnCoverCompleted(onCovered));
     }
 
     public static void Uncover(Action? onUncovered = null)
@@ -42,6 +42,20 @@ public static class ActivityWipe
         }
         ActivityNavigationUI.OnActivityWipe(isCovering: false);
         s_MeshWipe.StartUncoverScreen(() => OnUncoverCompleted(onUncovered), autoDestroy: true);
+    }
+
+    static void OnCoverCompleted(Action? onCovered)
+    {
+        try
+        {
+            onCovered?.Invoke();
+        }
+        catch when (s_MeshWipe is { IsTransitionOut: true })
+        {
+            // The activity will not ask for it now, and the home button is under the cover.
+            Uncover();
+            throw;
+        }
     }
 
     static void OnUncoverCompleted(Action? onUncovered)

@@ -3,6 +3,7 @@ using TovikCore.Depth;
 using TovikCore.Resources;
 using TovikPlayset.Utils;
 using TovikTouch;
+using static Brumel.App.Announcements;
 
 namespace Brumel.Activities.Menu;
 
@@ -118,7 +119,7 @@ public sealed class MeshWipe : Component
 
         // The callback may turn the wipe round, and that run must be left alone.
         var wasUncovering = IsTransitionIn;
-        onComplete?.Invoke();
+        Announce(onComplete);
         if (!wasUncovering || !IsTransitionIn)
             yield break;
         if (AutoDestroyOnInComplete)

@@ -1,5 +1,6 @@
 using Brumel.App.Project;
 using Brumel.Utils;
+using static Brumel.App.Announcements;
 
 namespace Brumel.Activities;
 
@@ -119,7 +120,7 @@ public sealed partial class ActivitySetRunner
         foreach (var definition in info.Outputs)
         {
             if (definition?.OutputVariable is { } variable && (!isExiting || definition.IsValidWhenExiting))
-                outputs[variable] = activity.GetOutput(variable);
+                Announce(() => outputs[variable] = activity.GetOutput(variable));
         }
         var outputsByItem = m_ActivityOutputsBySet[CurrentActivitySet];
         UpdateManagedObjects(outputsByItem.GetValueOrDefault(CurrentActivityItemInSet), outputs);

@@ -1,6 +1,7 @@
 using Brumel.App.Analytics;
 using Brumel.App.Project;
 using TovikCore;
+using static Brumel.App.Announcements;
 
 namespace Brumel.Activities;
 
@@ -58,7 +59,7 @@ public sealed partial class ActivitySetRunner : Component
         CurrentActivitySet = activitySet;
         ForgetActivity();
         PrepareStores(activitySet);
-        WillStartActivitySet?.Invoke(activitySet);
+        Announce(WillStartActivitySet, activitySet);
         var first =
             activitySetItemInfo != null && activityInfo != null
                 ? new(activitySet, activitySetItemInfo, activityInfo)
@@ -136,7 +137,7 @@ public sealed partial class ActivitySetRunner : Component
             return;
         BrumelAnalytics.TrackActivityExit();
         RecordCurrentActivityOutputs(CurrentActivity, info, isExiting);
-        WillStopActivity?.Invoke(info);
+        Announce(WillStopActivity, info);
         LastActivityInfo = info;
         ForgetActivity();
     }
@@ -147,7 +148,7 @@ public sealed partial class ActivitySetRunner : Component
         if (CurrentActivitySet is { } set)
         {
             RecordActivitySetOutputs(set);
-            WillStopActivitySet?.Invoke(set);
+            Announce(WillStopActivitySet, set);
         }
         LastActivitySet = CurrentActivitySet;
         CurrentActivitySet = null;

@@ -37,10 +37,10 @@ public class VocalizedText : Asset, IVocalizedText
     List<VocalizedTextFragment>? m_Fragments;
 
     [Saved]
-    public SoundClip? AudioClip { get; private set; }
+    public SoundClip? AudioClip { get; protected set; }
 
     [Saved]
-    public string Text { get; private set; } = "";
+    public string Text { get; protected set; } = "";
 
     public int FragmentCount => m_Fragments?.Count ?? 0;
 

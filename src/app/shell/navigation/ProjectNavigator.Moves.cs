@@ -1,5 +1,6 @@
 using TovikCore.Scenes;
 using TovikNavigation;
+using static Brumel.App.Announcements;
 
 namespace Brumel.App.Project;
 

@@ -3,6 +3,7 @@ using Brumel.Utils;
 using TovikCore.AssetBundles;
 using TovikCore.Networking;
 using TovikNavigation;
+using static Brumel.App.Announcements;
 
 namespace Brumel.App.Project;
 

@@ -2,6 +2,7 @@ using Brumel.App.Content;
 using Brumel.App.TopicDownloader;
 using TovikCore;
 using TovikNavigation;
+using static Brumel.App.Announcements;
 
 namespace Brumel.App.Project;
 
@@ -207,25 +208,6 @@ public sealed partial class ProjectNavigator : Component
         if (!didBegin)
             throw new InvalidOperationException(refusal);
     }
-
-    // A listener that throws must neither end the move nor keep the others from hearing of it.
-    static void Raise<T>(T? listeners, Action<T> call)
-        where T : Delegate
-    {
-        foreach (var listener in Delegate.EnumerateInvocationList(listeners))
-        {
-            try
-            {
-                call(listener);
-            }
-            catch (Exception exception)
-            {
-                Log.Exception(exception);
-            }
-        }
-    }
-
-    static void Announce<T>(Action<T>? listeners, T value) => Raise(listeners, listener => listener(value));
 
     bool Begin(ProjectNavigatorState state, IEnumerator move)
     {

@@ -1,0 +1,166 @@
+using static Brumel.Utils.Tests.Stage;
+
+namespace Brumel.Utils.Tests;
+
+public sealed class RenderingTests
+{
+    [Theory]
+    [InlineData("@Hill")]
+    [InlineData("{art: shapes.svg#square, scale: [2, 1]}")]
+    public void Tiles_fill_the_view_or_lie_edge_to_edge(string piece)
+    {
+        var tiler = Build(
+                $$"""
+                Layer: {}
+                BackgroundMeshTiler:
+                  TilePieces: [{{piece}}]
+                children: [{name: Hill, art: shapes.svg#square, scale: [2, 1], active: false}]
+                """
+            )
+            .Require<BackgroundMeshTiler>();
+
+        var whole = tiler.SpawnTile(new(20, 0))!;
+        var row = tiler.SpawnTiles(new(-5, 1), Screen.Width / 2f);
+
+        Near(new(6.4f * Screen.Aspect, 6.4f), whole.Bounds.Size.XY);
+        Assert.Equal([-4, -2, 0], row.Select(tile => MathF.Round(tile.Transform.Position.X, 2)));
+        Assert.All([whole.Object, .. row], tile => Assert.True(tile.IsActiveInScene));
+    }
+
+    [Fact]
+    public void A_frame_keeps_its_corners_whatever_its_size()
+    {
+        var frame = Build(
+                """
+                NineSliceController: {IsSizeInternal: false}
+                children: [{name: $item, children: [{art: shapes.svg#plank}], each: [UpperLeft, MidCentre, LowerRight]}]
+                """
+            )
+            .Require<NineSliceController>();
+
+        frame.Size = new(10, 4);
+        Ticks.Run(1);
+
+        var boxes = frame.GetAllInChildren<MeshRenderer>().ConvertAll(piece => piece.Bounds.Rect);
+        Assert.Equal([new(-5, 1.5f, 2, 0.5f), new(-3, -1.5f, 6, 3), new(3, -2, 2, 0.5f)], boxes);
+    }
+
+    [Fact]
+    public void A_generated_flag_tapers_and_waves_more_as_it_is_raised()
+    {
+        var driver = Build(
+                """
+                WavingFlagDriver: {LoweredSettings: [0.1, 2, 0.01], RaisedSettings: [0.5, 1, 0.05]}
+                children:
+                  - MeshRenderer: {}
+                    material: {Effects: Flag}
+                    FlagMeshGenerator: {SamplingRate: 4, Width: 2, StartHeight: 1, EndHeight: 0}
+                    WavingFlag: {}
+                """
+            )
+            .Require<WavingFlagDriver>();
+        driver.RequireInChildren<FlagMeshGenerator>().Init(Color.Red);
+        var cloth = driver.RequireInChildren<MeshRenderer>();
+
+        Repeat(10, () => driver.UpdateDriver(0.5f));
+
+        Near(new(2, 1), cloth.Mesh!.Bounds.Size.XY);
+        Near(new(0.3f, 0.3f), new(cloth.CurrentFloat("_Amplitude"), cloth.CurrentFloat("_Phase")));
+    }
+
+    [Theory]
+    [InlineData("Open", 21)]
+    [InlineData("Closed", 31)]
+    public void A_path_runs_through_its_keys_as_they_move(string type, int points)
+    {
+        var path = Build(
+                $$"""
+                LineRenderer: {}
+                BezierPathRenderer: {KeyTransforms: @Key*, PathType: {{type}}}
+                children: [{name: Key$index, x: $index, each: 3}]
+                """
+            )
+            .Require<BezierPathRenderer>();
+        Ticks.Run(1);
+
+        path.KeyTransforms[1]!.Position2D = new(1, 2);
+        Ticks.Run(1);
+
+        Assert.Equal(points, path.LineRenderer!.PointCount);
+        Near(new(1, 2), path.LineRenderer.Points[10].XY);
+    }
+
+    [Fact]
+    public void A_face_reacts_by_itself_through_its_transition_and_comes_back_to_rest()
+    {
+        var face = Build(
+                """
+                FaceController: {HasChanceToHideOnStart: false, StartExpression: @Rest, TransitionExpression: @Blink, Reactions: @Grin}
+                children: [{name: $item, art: shapes.svg#square, FaceExpression: {}, each: [Rest, Blink, Grin]}]
+                """
+            )
+            .Require<FaceController>();
+        List<string> shown = [];
+        face.Init();
+
+        Ticks.Until(
+            () =>
+            {
+                var name = face.GetAllInChildren<FaceExpression>().Single().Name;
+                if (shown.LastOrDefault() != name)
+                    shown.Add(name);
+                return shown.Count == 6;
+            },
+            40
+        );
+
+        Assert.Equal(["Rest", "Blink", "Grin", "Blink", "Rest", "Blink"], shown);
+    }
+
+    [Fact]
+    public void An_anchor_keeps_to_the_aligned_corner_of_its_text_as_that_grows()
+    {
+        var anchor = Build(
+                """
+                Canvas: {}
+                TextAnchor: {TextView: @Word, Moveable: @Star, AnchorOffset: [1, -1]}
+                children:
+                  - {name: Word, AnchoredRect: {Anchor: Center, Size: [4, 2]}, CanvasText: {FontSize: 0.25, Alignment: TopLeft}}
+                  - {name: Star, Moveable: {}}
+                """
+            )
+            .Require<TextAnchor>();
+
+        anchor.TextView!.FontSize = 0.5f;
+        Ticks.Run(1);
+
+        Near(new(-1.5f, 0.5f), anchor.Moveable!.Position);
+    }
+
+    [Fact]
+    public void A_set_fades_and_a_blender_flashes_without_touching_the_shared_material()
+    {
+        var set = Build(
+                """
+                FaderSet: {}
+                children:
+                  - {name: Border, art: shapes.svg#square, Utils.Fader: {}}
+                  - {name: Shape, art: shapes.svg#square, tint: red, Utils.Fader: {AlphaPropertyType: Color, AlphaPropertyName: _Color}}
+                  - {name: Shine, art: shapes.svg#square, Blender: {}}
+                """
+            )
+            .Require<FaderSet>();
+        var (renderers, blender, calls) = (set.GetAllInChildren<MeshRenderer>(), set.RequireInChildren<Blender>(), 0);
+
+        set.FadeOut(1, () => calls++);
+        blender.BlendIn(1, () => calls++);
+        Ticks.Seconds(0.5f);
+        Near(new(0.5f, 0.5f), new(set.Alpha, blender.BlendAmount), 0.03f);
+        Assert.True(renderers[1].CurrentColor("_Color").G < 0.5f);
+        Ticks.Seconds(0.6f);
+
+        Assert.Equal(3, calls);
+        Assert.Equal([false, false, true], renderers.Select(renderer => renderer.Enabled));
+        Assert.Equal(1, renderers[0].SharedMaterial.Alpha);
+    }
+}

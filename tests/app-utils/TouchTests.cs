@@ -1,0 +1,77 @@
+using static Brumel.Utils.Tests.Stage;
+
+namespace Brumel.Utils.Tests;
+
+public sealed class TouchTests : IDisposable
+{
+    readonly Playtest m_App = Playtest.Open("tests/app-utils/content/bench.scene.yaml");
+
+    public void Dispose() => m_App.Dispose();
+
+    [Fact]
+    public void A_letter_follows_the_finger_and_falls_to_the_floor_when_let_go()
+    {
+        var letter = m_App.Find<Draggable>("Letter");
+        var events = "";
+        letter.AddDraggableBounds(m_App.Find<WorldDraggableBounds>().DraggableBounds);
+        letter.OnObjectGrabbed += () => events += "grabbed ";
+        letter.OnObjectReleased += () => events += "released ";
+        letter.OnHitBounds += _ => letter.GroundObject();
+
+        var finger = m_App.Press("Letter").MoveBy(new(1, 2));
+        m_App.Wait(0.5f);
+        Near(new(-2, 2), letter.Transform.Position2D, 0.05f);
+        finger.Release();
+        m_App.Wait(2);
+
+        Near(new(-2, -2.5f), letter.Transform.Position2D, 0.05f);
+        Assert.Equal("grabbed released ", events);
+    }
+
+    [Fact]
+    public void A_tap_does_not_take_what_snaps_to_the_finger_nor_catch_it_when_it_is_thrown_later()
+    {
+        var magnet = m_App.Find<Draggable>("Magnet");
+        var taps = 0;
+        magnet.OnObjectTapped += () => taps++;
+
+        m_App.Tap(new Vector2(0.3f, 0.3f));
+        Assert.Equal((1, Vector2.Zero), (taps, magnet.Transform.Position2D));
+        magnet.VirtualTouch(new(0.1f, 0));
+        m_App.Tick(10);
+
+        Near(new(1, 0), magnet.Transform.Position2D);
+    }
+
+    [Fact]
+    public void A_body_is_pulled_along_and_drops_when_let_go()
+    {
+        var crate = m_App.Find<RigidbodyDraggable2D>();
+        crate.Init();
+        crate.CanBeGrabbed = true;
+
+        var finger = m_App.Press("Crate").MoveBy(new(1, 1), seconds: 1);
+        m_App.Wait(1);
+        Near(new(4, 1), crate.Transform.Position2D, 0.1f);
+        finger.Release();
+        m_App.Wait(1);
+
+        Assert.True(crate.Transform.Position.Y < -1);
+    }
+
+    [Fact]
+    public void A_button_takes_only_taps_and_the_ground_gets_what_nothing_else_takes()
+    {
+        var events = "";
+        var ground = m_App.Find<FullscreenTouchArea>();
+        ground.Init();
+        ground.TouchAreaObserver.TouchDownDelegate = (_, _) => events += "ground ";
+        m_App.Find<Button>().OnTap += () => events += "bell ";
+
+        m_App.Hold("Bell", 1);
+        m_App.Tap("Bell");
+        m_App.Tap(new Vector2(-5.5f, -3));
+
+        Assert.Equal("bell ground ", events);
+    }
+}
