@@ -1,3 +1,5 @@
+using TovikAudio;
+
 namespace Brumel.Testing;
 
 /// <summary>What the app holds while it shows the shelf.</summary>
@@ -24,7 +26,7 @@ public sealed class RoundTrips(Playtest app, string place)
         {
             app.Visit(place);
             new Monkey(app, ++m_Trips) { Interrupts = false }.Play(PlaySeconds);
-            Compositor.DrawScreen(m_Window);
+            DrawFrame();
             NoteObjects();
             app.GoToShelf();
         }
@@ -35,17 +37,27 @@ public sealed class RoundTrips(Playtest app, string place)
         {
             LoadedAssets.FreeUnused();
             app.Tick();
-            Compositor.DrawScreen(m_Window);
+            DrawFrame();
         }
         m_Seen.RemoveAll(seen => !seen.TryGetTarget(out var item) || !item.IsDestroyed);
         m_Seen.TrimExcess();
         return new(
-            World.FindAll<Transform>(includeInactive: true).Count,
+            World.FindAll<Transform>(includeInactive: true).Count(item => !IsPooled(item)),
             LoadedAssets.Count,
             Lingering().Count(),
             app.Graphics.TextureCount,
             GC.GetTotalMemory(forceFullCollection: true)
         );
+    }
+
+    // The pool is as large as the most sounds that were ever heard at once.
+    static bool IsPooled(Transform item) =>
+        !item.Object.IsActiveInScene && item.Get<AudioPlayer>() is { DontPool: false };
+
+    void DrawFrame()
+    {
+        Compositor.DrawScreen(m_Window);
+        app.Graphics.Finish();
     }
 
     void NoteObjects() =>

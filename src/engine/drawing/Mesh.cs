@@ -4,7 +4,7 @@ namespace Brumel.Engine;
 
 /// <summary>Triangles with an optional colour and texture coordinate at each vertex.</summary>
 /// <remarks>Setters copy, and storage is kept across <see cref="Clear"/>, so rebuilding every tick does not allocate.</remarks>
-public sealed class Mesh : Asset
+public sealed partial class Mesh : Asset
 {
     static Mesh? s_Quad;
 
@@ -28,10 +28,10 @@ public sealed class Mesh : Asset
 
     public ReadOnlySpan<Vector3> Vertices
     {
-        get => CollectionsMarshal.AsSpan(m_Vertices);
+        get => m_Rest is null ? CollectionsMarshal.AsSpan(m_Vertices) : m_Rest.Posed(m_Moves);
         set
         {
-            Assign(m_Vertices, value);
+            Assign(ref m_Vertices, value);
             m_Bounds = m_VertexBounds = null;
         }
     }
@@ -39,25 +39,25 @@ public sealed class Mesh : Asset
     /// <summary>Three vertex indices to a triangle.</summary>
     public ReadOnlySpan<int> Triangles
     {
-        get => CollectionsMarshal.AsSpan(m_Triangles);
-        set => Assign(m_Triangles, value);
+        get => CollectionsMarshal.AsSpan(Shape.m_Triangles);
+        set => Assign(ref m_Triangles, value);
     }
 
     /// <summary>One for each vertex; with any other count the mesh is white.</summary>
     public ReadOnlySpan<Color32> Colors
     {
-        get => CollectionsMarshal.AsSpan(m_Colors);
-        set => Assign(m_Colors, value);
+        get => CollectionsMarshal.AsSpan(Shape.m_Colors);
+        set => Assign(ref m_Colors, value);
     }
 
     /// <summary>One for each vertex; with any other count a texture is stretched over the bounds.</summary>
     public ReadOnlySpan<Vector2> Uvs
     {
-        get => CollectionsMarshal.AsSpan(m_Uvs);
-        set => Assign(m_Uvs, value);
+        get => CollectionsMarshal.AsSpan(Shape.m_Uvs);
+        set => Assign(ref m_Uvs, value);
     }
 
-    public int VertexCount => m_Vertices.Count;
+    public int VertexCount => Shape.m_Vertices.Count;
 
     /// <summary>The box around the vertices. A value written here holds until they next change.</summary>
     public Bounds Bounds
@@ -91,6 +91,7 @@ public sealed class Mesh : Asset
     /// <summary>Gives every vertex one colour.</summary>
     public void Fill(Color32 color)
     {
+        Unshare();
         CollectionsMarshal.SetCount(m_Colors, VertexCount);
         CollectionsMarshal.AsSpan(m_Colors).Fill(color);
         Version++;
@@ -107,6 +108,7 @@ public sealed class Mesh : Asset
     /// <returns>The new vertex's index.</returns>
     public int AddVertex(Vector3 position, Color32 color, Vector2 uv = default)
     {
+        Unshare();
         m_Vertices.Add(position);
         m_Colors.Add(color);
         m_Uvs.Add(uv);
@@ -117,6 +119,7 @@ public sealed class Mesh : Asset
 
     public void AddTriangle(int a, int b, int c)
     {
+        Unshare();
         m_Triangles.Add(a);
         m_Triangles.Add(b);
         m_Triangles.Add(c);
@@ -139,26 +142,27 @@ public sealed class Mesh : Asset
     {
         int first = VertexCount;
         for (int i = 0; i < other.VertexCount; i++)
-            AddVertex(Vector3.Transform(other.m_Vertices[i], matrix), other.ColorAt(i), other.UvAt(i));
-        foreach (int index in other.m_Triangles)
+            AddVertex(Vector3.Transform(other.Vertices[i], matrix), other.ColorAt(i), other.UvAt(i));
+        foreach (int index in other.Triangles)
             m_Triangles.Add(first + index);
     }
 
     /// <summary>The colour that a vertex is drawn with.</summary>
-    public Color32 ColorAt(int vertex) => m_Colors.Count == VertexCount ? m_Colors[vertex] : new(255, 255, 255, 255);
+    public Color32 ColorAt(int vertex) => Colors.Length == VertexCount ? Colors[vertex] : new(255, 255, 255, 255);
 
     /// <summary>The texture coordinate that a vertex is drawn with.</summary>
     public Vector2 UvAt(int vertex)
     {
-        if (m_Uvs.Count == VertexCount)
-            return m_Uvs[vertex];
+        if (Uvs.Length == VertexCount)
+            return Uvs[vertex];
         var bounds = VertexBounds;
-        var uv = (m_Vertices[vertex] - bounds.Min) / Vector3.Max(bounds.Size, new(1e-6f));
+        var uv = (Vertices[vertex] - bounds.Min) / Vector3.Max(bounds.Size, new(1e-6f));
         return new(uv.X, uv.Y);
     }
 
-    void Assign<T>(List<T> list, ReadOnlySpan<T> values)
+    void Assign<T>(ref List<T> list, ReadOnlySpan<T> values)
     {
+        Unshare();
         CollectionsMarshal.SetCount(list, values.Length);
         values.CopyTo(CollectionsMarshal.AsSpan(list));
         Version++;

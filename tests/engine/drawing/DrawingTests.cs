@@ -17,6 +17,23 @@ public sealed class DrawingTests
         Assert.True(Vector3.Distance(expected, actual) < 1e-2f, $"Expected {expected} but got {actual}");
 
     [Fact]
+    public void Poses_of_a_mesh_keep_their_shape_whatever_is_written_to_it_or_to_each_other()
+    {
+        var rest = Mesh.CreateQuad(new(0, 0, 1, 1));
+        var stretched = rest.CreatePose([new(2, Matrix3x2.Identity), new(2, Matrix3x2.CreateTranslation(2, 0))]);
+        var raised = rest.CreatePose([new(4, Matrix3x2.CreateTranslation(0, 5))]);
+        var copy = raised.Clone();
+
+        rest.Clear();
+        copy.Fill(Color.Red);
+
+        Assert.Equal(new Rect(0, 0, 3, 1), stretched.Bounds.Rect);
+        Assert.Equal((new Vector3(1, 6, 0), (Color32)Color.White), (raised.Vertices[2], raised.ColorAt(2)));
+        Assert.Equal((new Vector3(1, 6, 0), (Color32)Color.Red), (copy.Vertices[2], copy.ColorAt(2)));
+        Assert.Equal((0, 6, 6), (rest.Triangles.Length, raised.Triangles.Length, copy.Triangles.Length));
+    }
+
+    [Fact]
     public void Bounds_are_right_straight_after_any_change_also_while_inactive()
     {
         var parent = new SceneObject("Parent") { Active = false };

@@ -108,27 +108,9 @@ public sealed class AnimationImporter : Importer
     }
 
     static Mesh?[] Frames(Drawing drawing, Figure? layer, List<Dictionary<Figure, Pose>> poses) =>
-        Shared(poses.Select(pose => drawing.ToMesh(figure => pose.GetValueOrDefault(figure, Pose.Rest), layer)));
-
-    /// <summary>Frames that look alike share a mesh.</summary>
-    internal static Mesh?[] Shared(IEnumerable<Mesh> frames)
-    {
-        List<Mesh> distinct = [];
-        return [.. frames.Select(Known)];
-
-        Mesh Known(Mesh mesh)
-        {
-            if (
-                distinct.Find(other =>
-                    other.Vertices.SequenceEqual(mesh.Vertices) && other.Colors.SequenceEqual(mesh.Colors)
-                ) is
-                { } same
-            )
-                return same;
-            distinct.Add(mesh);
-            return mesh;
-        }
-    }
+        PosedFrame.Share(
+            poses.Select(pose => drawing.ToFrame(figure => pose.GetValueOrDefault(figure, Pose.Rest), layer))
+        );
 
     static MarkerAnimationFrame Follow(Figure marker, Drawing drawing, Dictionary<Figure, Pose> poses)
     {

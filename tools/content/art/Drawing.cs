@@ -31,8 +31,13 @@ public sealed record Drawing(Figure Figure, IReadOnlyList<Figure> LeftOut)
 
     /// <param name="poseOf">Moves figures from where they were drawn.</param>
     /// <param name="only">Keeps just the shapes inside this figure.</param>
-    public Mesh ToMesh(Func<Figure, Pose>? poseOf = null, Figure? only = null)
+    public Mesh ToMesh(Func<Figure, Pose>? poseOf = null, Figure? only = null) => ToFrame(poseOf, only).Mesh;
+
+    /// <summary>As <see cref="ToMesh"/>, with the motion that put each shape where it is.</summary>
+    internal PosedFrame ToFrame(Func<Figure, Pose>? poseOf, Figure? only)
     {
+        List<MeshMove> moves = [];
+        var toScene = Matrix3x2.CreateTranslation(-Figure.Origin) * Matrix3x2.CreateScale(ToScene(Vector2.One));
         List<Vector3> vertices = [];
         List<Color32> colours = [];
         List<int> triangles = [];
@@ -49,12 +54,13 @@ public sealed record Drawing(Figure Figure, IReadOnlyList<Figure> LeftOut)
                 }
                 triangles.Add(known[corner]);
             }
+            moves.Add(new(known.Count, motion * toScene));
         }
         var mesh = new Mesh { Name = Figure.Id ?? "" };
         mesh.SetVertices(vertices);
         mesh.SetColors(colours);
         mesh.SetTriangles(triangles);
-        return mesh;
+        return new(mesh, moves);
     }
 
     /// <summary>

@@ -42,16 +42,18 @@ static class MovingDrawing
 
         Mesh?[] Layer(bool moves, HashSet<Figure> shapes)
         {
-            Mesh Posed(Dictionary<Figure, Pose> pose) =>
-                drawing.ToMesh(figure =>
-                    figure.Ink == null || shapes.Contains(figure)
-                        ? pose.GetValueOrDefault(figure, Pose.Rest)
-                        : Pose.Rest with
-                        {
-                            IsVisible = false,
-                        }
+            PosedFrame Posed(Dictionary<Figure, Pose> pose) =>
+                drawing.ToFrame(
+                    figure =>
+                        figure.Ink == null || shapes.Contains(figure)
+                            ? pose.GetValueOrDefault(figure, Pose.Rest)
+                            : Pose.Rest with
+                            {
+                                IsVisible = false,
+                            },
+                    only: null
                 );
-            return moves ? AnimationImporter.Shared(poses.Select(Posed)) : [.. Enumerable.Repeat(Posed([]), count)];
+            return moves ? PosedFrame.Share(poses.Select(Posed)) : [.. Enumerable.Repeat(Posed([]).Mesh, count)];
         }
     }
 

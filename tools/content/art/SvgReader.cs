@@ -20,7 +20,7 @@ sealed record SvgSource(SvgReader Reader, XElement Element, Setting Around);
 public sealed class SvgReader
 {
     /// <summary>Raise this when a drawing would come out differently.</summary>
-    public const int Version = 2;
+    public const int Version = 3;
 
     // How far a straight step may stray from its curve, in SVG units: a sixth of a pixel on a full HD screen.
     const float Tolerance = 0.1f;
