@@ -1,4 +1,6 @@
 using Brumel.Activities.Menu;
+using Brumel.StandIn;
+using Brumel.Store;
 using TovikMoments;
 using TovikTouch;
 
@@ -15,8 +17,6 @@ public sealed class MazeTests
     public void A_maze_is_solved_and_dismissing_the_next_activity_brings_another_with_the_next_character(string topic)
     {
         using var maze = new MazePlayer(topic);
-        List<Moment> moments = [];
-        MomentsCache.OnMomentWasCached += moments.Add;
         var (first, character) = (maze.Section, maze.Character.CharacterManipulator);
 
         maze.Solve();
@@ -29,7 +29,25 @@ public sealed class MazeTests
         Assert.True(maze.Character.CharacterManipulator.IsActiveInScene);
         Assert.Equal(Vector2.One, maze.Character.Transform.LocalScale.XY);
         maze.Solve();
-        Assert.Single(moments);
+    }
+
+    [Fact]
+    public void Two_mazes_in_one_visit_save_one_moment()
+    {
+        using var web = StandInServices.Start();
+        web.ApplySettings();
+        var family = web.Get<AccountService>().Add("robin@example.com", "correct horse");
+        using var maze = new MazePlayer("gardens");
+        Ticks.Await(CommonBrumelStoreFacade.FullApp!.AppModel!.Store!.Account!.AccountSignIn(family.Email, family.Password));
+        List<Moment> moments = [];
+        MomentsCache.OnMomentWasCached += moments.Add;
+
+        maze.Solve();
+        ActivityNavigationUI.DismissNextUp();
+        maze.Rebuild();
+        maze.Solve();
+
+        Assert.Equal("maze", Assert.Single(moments).ActivityId);
     }
 
     [Fact]
@@ -85,10 +103,10 @@ public sealed class MazeTests
     {
         using var maze = new MazePlayer("gardens");
 
-        maze.App.Drag(maze.Character.Transform.Position2D, by: new(1.5f, -2.4f));
+        maze.App.Drag(maze.Character.Transform.Position2D, by: new(1.8f, -2));
         maze.App.Wait(1);
 
-        Assert.Equal(-2.1, maze.Character.Transform.Position.X, 0.15);
+        Assert.Equal(-1.8, maze.Character.Transform.Position.X, 0.15);
         Assert.Equal(-0.4, maze.Character.Transform.Position.Y, 0.15);
     }
 
