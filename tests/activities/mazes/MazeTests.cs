@@ -38,7 +38,9 @@ public sealed class MazeTests
         web.ApplySettings();
         var family = web.Get<AccountService>().Add("robin@example.com", "correct horse");
         using var maze = new MazePlayer("gardens");
-        Ticks.Await(CommonBrumelStoreFacade.FullApp!.AppModel!.Store!.Account!.AccountSignIn(family.Email, family.Password));
+        Ticks.Await(
+            CommonBrumelStoreFacade.FullApp!.AppModel!.Store!.Account!.AccountSignIn(family.Email, family.Password)
+        );
         List<Moment> moments = [];
         MomentsCache.OnMomentWasCached += moments.Add;
 
