@@ -19,7 +19,12 @@ public static class SeparateRun
     public static void Of(Action run) => Start(run).GetAwaiter().GetResult();
 
     /// <summary>Like <see cref="Of"/>, but goes on beside the caller.</summary>
-    public static async Task Start(Action run)
+    public static Task Start(Action run) => Start(run, []);
+
+    /// <summary>Like <see cref="Of"/>, in a process that a command such as a tracer starts.</summary>
+    public static void Under(string[] launcher, Action run) => Start(run, launcher).GetAwaiter().GetResult();
+
+    static async Task Start(Action run, string[] launcher)
     {
         var type = run.Method.DeclaringType!;
         var captured = new JsonObject();
@@ -33,7 +38,8 @@ public static class SeparateRun
             TestProcess.LambdaCommand,
             type,
             run.Method,
-            captured.ToJsonString()
+            captured.ToJsonString(),
+            launcher
         );
         Console.WriteLine(outcome.Output);
         if (outcome.Failure is not null)

@@ -33,6 +33,7 @@ public sealed class Monkey(Playtest app, int seed)
         }
         for (var finger = 0; finger < FingerCount; finger++)
             Lift(finger);
+        Application.AnnounceFocus(true);
         app.Tick(2);
     }
 
@@ -94,12 +95,13 @@ public sealed class Monkey(Playtest app, int seed)
             InputFeed.PressKey(Key.Escape);
             InputFeed.ReleaseKey(Key.Escape);
         }
-        if (OnceIn(30))
+
+        // The game goes on in a window that has lost the focus, but not in one that is put away.
+        if (OnceIn(Application.IsFocused ? 30 : 1))
         {
-            Application.AnnounceFocus(false);
-            Application.AnnouncePause(m_Random.Next(2) == 0);
+            Application.AnnouncePause(!Application.IsFocused && m_Random.Next(2) == 0);
             Application.AnnouncePause(false);
-            Application.AnnounceFocus(true);
+            Application.AnnounceFocus(!Application.IsFocused);
         }
         if (OnceIn(1))
         {

@@ -84,7 +84,12 @@ public sealed partial class MomentsCache
             Log.Warning($"Read empty Moment file; deleting Moment: {file}", DebugContext.Moments);
             Delete(folder);
         }
-        catch (Exception e) when (SafeFile.IsFailure(e) || e is JsonException)
+        catch (JsonException e)
+        {
+            // Left in place, it would fail again in every run.
+            SafeFile.SetAside(file, e.Message);
+        }
+        catch (Exception e) when (SafeFile.IsFailure(e))
         {
             DebugContext.LogFailure($"Exception while reading Moment for upload: {file}", e);
         }

@@ -69,6 +69,13 @@ public sealed class DefineFlowOperation : PolledOperation, IDefineFlowOperation
     IEnumerator Fetch()
     {
         using var request = m_Request;
+        if (request.Url == "")
+        {
+            // The service is off, which is no cause for a warning. Listeners are added after this first step.
+            yield return null;
+            (State, Error) = (DefineFlowOperationState.Error, DefineFlowOperationError.RequestError);
+            yield break;
+        }
         Log.Info($"[DefineFlowOperation] Sending request: url = {request.Url}", StoreContext.Store);
         yield return request.Send();
         if (!keepWaiting)

@@ -1,3 +1,6 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
 namespace TovikBiz;
 
 /// <summary>The platform's own analytics client. A crash may call it on any thread.</summary>
@@ -83,12 +86,24 @@ public sealed class DesktopEventTracker : IEventTracker
         }
     }
 
+    static bool IsWhole(string payload)
+    {
+        try
+        {
+            return JsonNode.Parse(payload) is JsonObject;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+    }
+
     void Restore()
     {
         try
         {
             if (File.Exists(ArchivePath))
-                foreach (var payload in File.ReadLines(ArchivePath).Take(MaxWaiting))
+                foreach (var payload in File.ReadLines(ArchivePath).Where(IsWhole).Take(MaxWaiting))
                     m_Waiting.Enqueue(payload);
         }
         catch (Exception e) when (SafeFile.IsFailure(e))

@@ -72,7 +72,7 @@ public static class MixpanelCrashReporter
         }
         catch (Exception e)
         {
-            Log.Exception(e);
+            Log.Warning($"[MixpanelCrashReporter] Could not report the last crash: {e.Message}");
         }
     }
 

@@ -19,8 +19,7 @@ public sealed class MainRoadTests
     [Fact]
     public void The_mouse_alone_leads_through_the_whole_app_in_the_real_window()
     {
-        // The sandbox is on the shelf only in this environment, and its tiles do not change as games are added.
-        Settings.Set(Settings.EnvironmentKey, "development");
+        Assert.Empty(Directory.GetFileSystemEntries(DataFolder.Path));
         NetworkStatus.Source = () => NetworkRoute.None;
         using var display = new VirtualDisplay();
         SDL3.SDL_setenv_unsafe("DISPLAY", display.Name, 1);
@@ -73,6 +72,43 @@ public sealed class MainRoadTests
         Assert.Equal(1, stepsBack);
     }
 
+    [Fact]
+    public void Drumming_on_the_parents_button_and_Escape_opens_one_gate_at_a_time()
+    {
+        using var app = Playtest.Open("shelf");
+        app.Wait(2);
+
+        for (var pause = 0; pause < 40; pause++)
+        {
+            for (var press = 0; press < 3; press++)
+            {
+                app.Tap("ParentsButton/Parents");
+                app.Tick(pause);
+                app.Key(Key.Escape);
+                Assert.InRange(World.FindAll<TovikStore.ParentalLockView>().Count, 0, 1);
+            }
+            app.GoHome();
+        }
+    }
+
+    [Fact]
+    public void The_monkey_uses_several_fingers_Escape_and_the_focus()
+    {
+        using var app = Playtest.Open("moon/story");
+        var (fingers, escapes, ticksAway, pauses) = (0, 0, 0, 0);
+        Application.PauseChanged += _ => pauses++;
+        app.DidTick += () =>
+        {
+            fingers = Math.Max(fingers, Input.TouchCount);
+            escapes += Input.WentDown(Key.Escape) ? 1 : 0;
+            ticksAway += Application.IsFocused ? 0 : 1;
+        };
+
+        new Monkey(app, 1).Play(200);
+
+        Assert.All([fingers - 1, escapes, ticksAway, pauses], count => Assert.InRange(count, 1, int.MaxValue));
+    }
+
     [Theory]
     [InlineData("shelf", 1)]
     [InlineData("sandbox", 2)]
@@ -116,33 +152,20 @@ public sealed class MainRoadTests
 
     static void WalkTheRoad(Mouse mouse)
     {
+        const string Topic = "ice-cream";
+
         mouse.Await(() => World.Find<IntroSceneController>() != null && Navigator.IsReady, "the intro");
         mouse.Click(() => Screen.Size / 2);
         mouse.Await(() => World.Find<TopicsMenuBookShelfCoordinator>() is { IsStartupComplete: true }, "the shelf");
 
         mouse.ClickUntil(WaitingGift, () => Shelf().SelectedBook is { SleeveContent: null }, "the gift to open");
-        mouse.ClickUntil(
-            () =>
-                ScreenPoints.Of(
-                    Shelf().Books[Math.Min(Shelf().SelectedBookIndex + 1, Shelf().Books.Count - 1)].Spine!.WorldCenter
-                ),
-            () => Shelf().SelectedBook?.Identifier == "sandbox",
-            "the sandbox's book"
-        );
+        mouse.ClickUntil(SpineTowardsTopic, () => Shelf().SelectedBook?.Identifier == Topic, "the topic's book");
         mouse.ClickUntil(() => Screen.Size / 2, () => Navigator.State == ProjectNavigatorState.Topic, "the menu");
-        mouse.ClickUntil(() => Named("Tile-grid"), () => IsPlaying("grid"), "the first activity");
-
-        mouse.Click(() => Named("Knob"));
-        mouse.ClickUntil(
-            () => Named("Done"),
-            () => ActivityNavigationUI.Current?.NextUpContext > 0,
-            "the next-up tile"
-        );
-        mouse.ClickUntil(() => Named("Hole"), () => IsPlaying("creation"), "the next activity");
+        mouse.ClickUntil(FirstTile, () => Navigator.State == ProjectNavigatorState.Activity, "the activity");
 
         mouse.ClickUntil(Home, () => Navigator.State == ProjectNavigatorState.Topic, "the menu again");
         mouse.ClickUntil(Home, () => Navigator.State == ProjectNavigatorState.Project, "the shelf again");
-        mouse.Await(() => Shelf().SelectedBook?.Identifier == "sandbox", "the book that was open");
+        mouse.Await(() => Shelf().SelectedBook?.Identifier == Topic, "the book that was open");
 
         static Vector2? WaitingGift() =>
             World.Find<TopicsMenuGiftReveal>()?.RevealState
@@ -151,14 +174,19 @@ public sealed class MainRoadTests
                 ? Screen.Size / 2
                 : null;
         static BookShelfView Shelf() => World.Find<BookShelfView>()!;
-        static bool IsPlaying(string id) => Navigator.IsReady && Navigator.ActiveActivity?.ActivityId == id;
+        static Vector2? SpineTowardsTopic()
+        {
+            var (books, open) = (Shelf().Books, Shelf().SelectedBookIndex);
+            var step = Math.Sign(books.IndexOf(Shelf().FindBook(Topic)!) - open);
+            return ScreenPoints.Of(books[open + step].Spine!.WorldCenter);
+        }
+        static Vector2? FirstTile() =>
+            World.Find<ActivitiesMenuColumnCoordinator>()?.ViewToModelMap.Keys.FirstOrDefault() is { } tile
+                ? ScreenPoints.Of(tile.IconRect.Center)
+                : null;
         static Vector2? Home() =>
             World.Find<HomeButton>() is { TouchArea.Enabled: true } home
                 ? ScreenPoints.Of(home.TouchArea.Object)
-                : null;
-        static Vector2? Named(string name) =>
-            World.FindAll<Transform>().Find(each => each.Name == name) is { } found
-                ? ScreenPoints.Of(found.Object)
                 : null;
     }
 

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Brumel.App.Project;
 using TovikBiz;
 using static Brumel.TopicLibrary;
@@ -27,6 +28,20 @@ public sealed class TopicLibraryTests
         };
 
         Assert.Equal((isVisible, true), (config.IsVisible, config.IsAccessible));
+    }
+
+    [Fact]
+    public void A_topic_without_a_tile_is_not_on_the_shelf()
+    {
+        const BindingFlags Private = BindingFlags.Instance | BindingFlags.NonPublic;
+        typeof(TopicInfo)
+            .GetField("m_ActivitySets", Private)!
+            .SetValue(Library.GetTopicConfig("moon")!.TopicInfo, Array.Empty<ActivitySetInfo>());
+
+        using var app = Playtest.Open("shelf");
+
+        Assert.Null(app.Shelf.FindBook("moon"));
+        Assert.NotNull(app.Shelf.FindBook("sports"));
     }
 
     [Fact]

@@ -20,13 +20,16 @@ static class TestProcess
         string command,
         Type type,
         MethodInfo method,
-        string argument
+        string argument,
+        params string[] launcher
     )
     {
         var tests = method.Module.Assembly.Location;
         var result = Path.Combine(folder, $"{Guid.NewGuid():N}.outcome");
         string[] arguments =
         [
+            .. launcher,
+            "dotnet",
             "exec",
             "--runtimeconfig",
             Path.ChangeExtension(tests, "runtimeconfig.json"),
@@ -40,7 +43,7 @@ static class TestProcess
             argument,
             result,
         ];
-        var start = new ProcessStartInfo("dotnet", arguments)
+        var start = new ProcessStartInfo(arguments[0], arguments[1..])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

@@ -65,7 +65,7 @@ public abstract class AbstractBrumelAppModel : IBrumelAppModel
 
     public OnboardingABTestData? GetOnboardingABTestData()
     {
-        if (BrumelDefineFlow.OnboardingABTestDataSet is not { } offered)
+        if (BrumelDefineFlow.OnboardingABTestDataSet is not { Count: > 0 } offered)
             return null;
         var test = new ABTest(OnboardingABTestData.ReadFromPlayerPrefs, OnboardingABTestData.GetDefault);
         var pick =

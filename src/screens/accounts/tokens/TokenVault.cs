@@ -1,5 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
+using System.Xml;
+using System.Xml.Linq;
 using Microsoft.AspNetCore.DataProtection;
 
 namespace TovikStore;
@@ -44,8 +46,28 @@ static class TokenVault
         }
         catch (Exception exception) when (exception is CryptographicException || SafeFile.IsFailure(exception))
         {
-            SafeFile.SetAside(path, exception.Message);
+            // A token that only the disk keeps from us may serve again on another day.
+            if (SafeFile.IsFailure(exception.GetBaseException()))
+                Log.Warning($"[TokenVault] Could not read {path}: {exception.GetBaseException().Message}");
+            else
+                SafeFile.SetAside(path, exception.Message);
             return null;
+        }
+    }
+
+    // One such file would keep every key from being read, and any new one from being made.
+    static void SetDamagedKeysAside(DirectoryInfo folder)
+    {
+        foreach (var key in folder.GetFiles("*.xml"))
+        {
+            try
+            {
+                XDocument.Parse(File.ReadAllText(key.FullName));
+            }
+            catch (XmlException exception)
+            {
+                SafeFile.SetAside(key.FullName, exception.Message);
+            }
         }
     }
 
@@ -54,8 +76,9 @@ static class TokenVault
         const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
 
         var folder = Directory.CreateDirectory(Folder);
-        if (!OperatingSystem.IsWindows())
+        if (!OperatingSystem.IsWindows() && folder.UnixFileMode != OwnerOnly)
             folder.UnixFileMode = OwnerOnly;
+        SetDamagedKeysAside(folder);
         var provider = DataProtectionProvider.Create(
             folder,
             builder =>

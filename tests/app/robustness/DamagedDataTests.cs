@@ -1,0 +1,73 @@
+using System.Text.Json.Nodes;
+
+namespace Brumel.App.Tests;
+
+/// <summary>What the app saved is no longer what it finds.</summary>
+public sealed class DamagedDataTests
+{
+    static readonly string[] Files = ["preferences.json", "*AccessToken", "*RefreshToken", "key-*.xml", "storage.dat", "moment.json", "image-*.png", "packages/moon-scenes/*", "exception.txt", "events.txt", Settings.FileName];
+
+    [Theory(Timeout = 900_000)]
+    [InlineData("empty"), InlineData("truncated"), InlineData("garbage")]
+    public void With_any_one_file_damaged_the_app_plays_and_saves_again(string damage)
+    {
+        using var web = Family.StartServices();
+        SeparateRun.Of(Family.Visit);
+
+        foreach (var pattern in Files)
+        {
+            Console.WriteLine($"Damaging {pattern}");
+            var file = Directory.GetFiles(DataFolder.Path, pattern, SearchOption.AllDirectories).Min()!;
+            File.WriteAllBytes(file, Damage(File.ReadAllBytes(file), damage));
+
+            // Once events are accepted, the service complains of any that is not whole.
+            if (pattern == "events.txt")
+                web.Faults.Clear();
+
+            // The addresses of the services go with the settings.
+            SeparateRun.Of(pattern == Settings.FileName ? PlayAlone : Family.Visit);
+            if (pattern is "key-*.xml" or "*AccessToken" or "*RefreshToken")
+                SeparateRun.Of(() =>
+                {
+                    using var app = Playtest.Open("shelf");
+                    Assert.True(Family.Account.IsUserSignedIn, "The new sign-in did not last.");
+                    Family.Tolerate("Moment");
+                });
+        }
+    }
+
+    [Theory]
+    [InlineData("\"{\\\"cut\\\":\""), InlineData("\"{}\""), InlineData("\"[null]\""), InlineData("\"null\"")]
+    [InlineData("-7"), InlineData("2147483647")]
+    public void Preferences_that_hold_nonsense_do_not_stop_play(string json)
+    {
+        using var web = Family.StartServices();
+        SeparateRun.Of(Family.Visit);
+        var path = DataFolder.Combine("preferences.json");
+        var preferences = JsonNode.Parse(File.ReadAllText(path))!.AsObject();
+        foreach (var key in preferences.Select(entry => entry.Key).ToList())
+            preferences[key] = JsonNode.Parse(json);
+        File.WriteAllText(path, preferences.ToJsonString());
+
+        SeparateRun.Of(Family.Visit);
+    }
+
+    static void PlayAlone()
+    {
+        using var app = Playtest.Open("shelf");
+        Family.Play(app, Family.Topic);
+        Family.Tolerate("Moment");
+    }
+
+    static byte[] Damage(byte[] bytes, string damage)
+    {
+        var garbage = new byte[bytes.Length + 1];
+        new Random(1).NextBytes(garbage);
+        return damage switch
+        {
+            "empty" => [],
+            "truncated" => bytes[..(bytes.Length / 2)],
+            _ => garbage,
+        };
+    }
+}

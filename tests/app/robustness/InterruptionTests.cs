@@ -1,0 +1,98 @@
+using System.Diagnostics;
+using Xunit.Sdk;
+
+namespace Brumel.App.Tests;
+
+/// <summary>The app is killed, or has to share its data folder.</summary>
+public sealed class InterruptionTests
+{
+    const string Counter = "Test.Counter";
+
+    [Fact(Timeout = 600_000)]
+    public void A_kill_at_any_moment_loses_nothing_that_was_saved()
+    {
+        using var web = Family.StartServices();
+        SeparateRun.Of(Family.Visit);
+        var random = new Random(1);
+
+        for (var round = 0; round < 12; round++)
+        {
+            // Every third one falls into the start-up.
+            var (isEarly, delay) = (round % 3 == 0, random.Next(700));
+            var death = Assert.Throws<XunitException>(() => SeparateRun.Of(() => PlayUntilKilled(isEarly, delay)));
+            Assert.Contains("The process died with code 137", death.Message);
+        }
+
+        using var app = Playtest.Open("shelf");
+        Assert.InRange(AssertNothingWasLost(), 1, int.MaxValue);
+        Family.Play(app, Family.Topic);
+        Family.Tolerate("Moment");
+    }
+
+    [Fact]
+    public async Task Two_instances_at_once_keep_what_each_has_saved()
+    {
+        using var web = Family.StartServices();
+
+        await Task.WhenAll(SeparateRun.Start(() => PlayAs("left")), SeparateRun.Start(() => PlayAs("right")));
+
+        using var app = Playtest.Open("shelf");
+        Assert.Equal(100, Preferences.GetInt("left"));
+        Assert.Equal(100, Preferences.GetInt("right"));
+        Assert.True(Family.Account.IsUserSignedIn);
+        Assert.Equal(2, Directory.GetFiles(DataFolder.Path, "moment.json", SearchOption.AllDirectories).Length);
+        Family.Play(app, Family.Topic);
+        Family.AssertNothingWasSetAside();
+        Family.Tolerate("Moment");
+    }
+
+    static void PlayAs(string name)
+    {
+        File.Create(Path.Join(TestFolders.Scratch, name)).Dispose();
+        VirtualDisplay.Await(() => Directory.GetFiles(TestFolders.Scratch).Length == 2, "the other instance");
+        using var app = Playtest.Open("shelf");
+        Family.SignIn(app);
+        Family.SaveMoment();
+        for (var count = 1; count <= 100; count++)
+        {
+            Preferences.SetInt(name, count);
+            Preferences.Save();
+            app.Tick();
+        }
+        Family.Play(app, Family.Topic);
+        Family.Tolerate("Moment");
+    }
+
+    static void PlayUntilKilled(bool isEarly, int delay)
+    {
+        if (isEarly)
+            KillIn(delay);
+        using var app = Playtest.Open("shelf");
+        var count = AssertNothingWasLost();
+        if (!isEarly)
+            KillIn(delay);
+        for (var monkey = new Monkey(app, delay); ; monkey.Play(0.2f))
+        {
+            Preferences.SetInt(Counter, ++count);
+            Family.SaveMoment();
+            TovikBiz.Facade.ArchiveEvents();
+            Assert.True(Preferences.Save());
+
+            // An empty file's name is a receipt that no kill can leave half written.
+            File.Create(Path.Join(TestFolders.Scratch, $"{count}")).Dispose();
+        }
+    }
+
+    static int AssertNothingWasLost()
+    {
+        var receipts = Directory.GetFiles(TestFolders.Scratch).Select(file => int.Parse(Path.GetFileName(file)));
+        var count = Preferences.GetInt(Counter);
+        Assert.InRange(count, receipts.DefaultIfEmpty().Max(), int.MaxValue);
+        Assert.True(Family.Account.IsUserSignedIn);
+        Family.AssertNothingWasSetAside();
+        return count;
+    }
+
+    static void KillIn(int milliseconds) =>
+        Task.Delay(milliseconds).ContinueWith(_ => Process.GetCurrentProcess().Kill());
+}

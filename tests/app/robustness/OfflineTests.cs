@@ -1,0 +1,52 @@
+using System.Text.RegularExpressions;
+using Brumel.App.Project;
+using Brumel.Desktop;
+using Brumel.Scenes;
+
+namespace Brumel.App.Tests;
+
+/// <summary>The app as it comes, with no service set up.</summary>
+public sealed class OfflineTests
+{
+    [Theory]
+    [InlineData("parents"), InlineData("title")]
+    public void With_default_settings_no_connection_is_opened(string place) =>
+        Assert.Empty(
+            ConnectionsOf(() =>
+            {
+                using var app = Playtest.Open(place);
+                new Monkey(app, 1).Play(20);
+                for (var level = 0; level < 3; level++)
+                    app.GoHome();
+                if (place != "title")
+                    Family.Play(app, Family.Topic);
+            })
+        );
+
+    [Fact]
+    public void The_trace_does_show_the_connections_to_a_service_that_is_set_up()
+    {
+        using var web = Family.StartServices();
+
+        Assert.NotEmpty(ConnectionsOf(Family.Visit));
+    }
+
+    [Fact]
+    public void A_first_start_logs_no_warning()
+    {
+        Boot.Start();
+
+        Ticks.Until(() => World.Find<TopicsMenuSceneController>() != null && ProjectNavigator.Instance!.IsReady);
+        Ticks.Seconds(40);
+
+        Assert.Empty(Logged.Warnings);
+    }
+
+    // Name look-ups show here too, as a connection to the name server.
+    static IEnumerable<string> ConnectionsOf(Action run)
+    {
+        var trace = Path.Join(TestFolders.Scratch, "trace");
+        SeparateRun.Under(["strace", "-f", "--seccomp-bpf", "-e", "trace=network", "-o", trace], run);
+        return File.ReadLines(trace).Where(line => Regex.IsMatch(line, "sa_family=AF_INET"));
+    }
+}

@@ -1,0 +1,65 @@
+using System.Diagnostics;
+
+namespace Brumel.App.Tests;
+
+/// <summary>Nothing can be saved.</summary>
+public sealed class UnwritableDataTests
+{
+    [Fact]
+    public void The_app_plays_when_its_data_folder_cannot_be_made()
+    {
+        var file = Path.Join(TestFolders.Scratch, "file");
+        File.WriteAllText(file, "");
+        Environment.SetEnvironmentVariable(DataFolder.Variable, Path.Join(file, "data"));
+
+        using var app = Playtest.Open("shelf");
+        Family.Play(app, Family.Topic);
+
+        Assert.False(Preferences.Save());
+        Assert.Single(Logged.Warnings, warning => warning.Contains("Could not save preferences"));
+    }
+
+    [Theory]
+    [InlineData("mount -o remount,bind,ro \"$0\""), InlineData("rm \"$0/data/exception.txt\"; cat /dev/zero >\"$0/filler\"")]
+    public void On_a_read_only_or_full_disk_the_family_plays_on_and_keeps_what_it_had(string spoil)
+    {
+        using var web = Family.StartServices();
+        SeparateRun.Of(Family.Visit);
+
+        // The small disk exists only for this shell, and is reached through it. It goes when the shell's input closes.
+        var script = $"mount -t tmpfs -o size=32m none \"$0\" && cp -a \"$1\" \"$0/data\" && {{ {spoil}; echo ready; cat; }}";
+        using var shell = Process.Start(
+            new ProcessStartInfo("unshare", ["-rm", "sh", "-c", script, TestFolders.Scratch, DataFolder.Path])
+            {
+                RedirectStandardInput = true,
+                RedirectStandardOutput = true,
+            }
+        )!;
+        if (shell.StandardOutput.ReadLine() != "ready")
+        {
+            Console.WriteLine("This machine mounts no disk for a test; the folder that cannot be made has to do.");
+            return;
+        }
+        var folder = $"/proc/{shell.Id}/root{TestFolders.Scratch}/data";
+
+        SeparateRun.Of(() =>
+        {
+            Environment.SetEnvironmentVariable(DataFolder.Variable, folder);
+            using var app = Playtest.Open("shelf");
+            Assert.True(Family.Account.IsUserSignedIn);
+            Family.SignIn(app);
+            Family.SaveMoment();
+            Family.Play(app, "gardens");
+            Family.Play(app, Family.Topic);
+            Assert.False(Preferences.Save());
+            Family.Tolerate("Moment", "upload cache", "Could not save");
+        });
+
+        // The crash log is not on the full disk: purging it would make room.
+        var kept = Family.ReadAll(folder);
+        Assert.All(
+            Family.ReadAll(DataFolder.Path).Where(file => file.Key != "exception.txt"),
+            file => Assert.Equal(file.Value, kept[file.Key])
+        );
+    }
+}
