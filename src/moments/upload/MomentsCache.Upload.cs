@@ -87,6 +87,7 @@ public sealed partial class MomentsCache
         catch (JsonException e)
         {
             // Left in place, it would fail again in every run.
+            Log.Error($"Exception while reading Moment for upload: {file}", DebugContext.Moments);
             SafeFile.SetAside(file, e.Message);
         }
         catch (Exception e) when (SafeFile.IsFailure(e))
