@@ -96,6 +96,44 @@ sealed class AppPlaces : PlaceCatalogue
         app.WaitUntil(() => Navigator.State == goal, 1, $"the home button to lead from {start} to {goal}");
     }
 
+    // The single-topic app counts as one place.
+    public override bool HasLeft(string place) =>
+        place switch
+        {
+            Title => false,
+            Shelf => Navigator.State != ProjectNavigatorState.Project,
+            Parents => Store.IsReady,
+            _ => place.Split('/') is [var topic, .. var tile]
+                && !(tile is [var id] ? IsPlaying(topic, id) : IsInMenu(topic)),
+        };
+
+    public override void Return(Playtest app, string place)
+    {
+        var (topic, tile) = (place.Split('/')[0], place.Split('/').ElementAtOrDefault(1));
+        while (Navigator.IsReady && HasLeft(place))
+        {
+            var isOnShelf = Navigator.State == ProjectNavigatorState.Project;
+            if (isOnShelf && place == Parents)
+                OpenParentsArea(app);
+            else if (isOnShelf)
+                OpenTopic(app, topic);
+            else if (tile != null && IsInMenu(topic))
+                OpenTile(app, tile);
+            else
+                GoHome(app);
+        }
+    }
+
+    static bool IsInMenu(string topic) =>
+        Navigator.State == ProjectNavigatorState.Topic && Navigator.ActiveTopicInfo?.TopicId == topic;
+
+    static bool IsPlaying(string topic, string tile) =>
+        Navigator.State == ProjectNavigatorState.Activity
+        && Navigator.ActiveTopicInfo?.TopicId == topic
+        && SetOf(tile).ActivitySetItemInfos.Any(item => ReferenceEquals(item.ActivityInfo, Navigator.ActiveActivity));
+
+    static ActivitySetInfo SetOf(string tile) => Navigator.ActiveTopicInfo!.Activities.Single(set => set.Name == tile);
+
     static void CloseViews(Playtest app)
     {
         for (var presses = 0; presses < HomePatience && !AreViewsClosed; presses++)
@@ -152,8 +190,7 @@ sealed class AppPlaces : PlaceCatalogue
 
     static void OpenTile(Playtest app, string id)
     {
-        var set = Navigator.ActiveTopicInfo!.Activities.Single(set => set.Name == id);
-        app.Find<ActivitiesMenuSceneController>().NavigateToActivitySet(set);
+        app.Find<ActivitiesMenuSceneController>().NavigateToActivitySet(SetOf(id));
         WaitFor(app, ProjectNavigatorState.Activity);
     }
 

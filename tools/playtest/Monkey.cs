@@ -1,3 +1,5 @@
+using Brumel.App.Project;
+
 namespace Brumel.Testing;
 
 /// <summary>Plays as a toddler might: several fingers at once, on things and beside them, with keys and interruptions.</summary>
@@ -18,6 +20,9 @@ public sealed class Monkey(Playtest app, int seed)
     /// <summary>Whether Escape, focus loss, pauses and resizing are among its moves.</summary>
     public bool Interrupts { get; init; } = true;
 
+    /// <summary>Whether it is put back into the place whenever it has found the way out.</summary>
+    public bool Returns { get; init; }
+
     /// <summary>Plays for a while and lifts every finger. Throws when an object's pose is no longer a number.</summary>
     public void Play(float seconds)
     {
@@ -30,11 +35,20 @@ public sealed class Monkey(Playtest app, int seed)
             if (Interrupts)
                 Interrupt();
             app.Tick();
+            if (Returns && app.HasLeft && ProjectNavigator.Instance!.IsReady)
+                GoBack();
         }
         for (var finger = 0; finger < FingerCount; finger++)
             Lift(finger);
         Application.AnnounceFocus(true);
         app.Tick(2);
+    }
+
+    void GoBack()
+    {
+        for (var finger = 0; finger < FingerCount; finger++)
+            Lift(finger);
+        app.Return();
     }
 
     void Look()

@@ -27,5 +27,11 @@ public abstract class PlaceCatalogue
     /// <summary>Leaves by touches from whatever state play has led to, and throws if it cannot.</summary>
     public abstract void GoHome(Playtest app);
 
+    /// <summary>Whether play has led out of the place, or is on its way out.</summary>
+    public virtual bool HasLeft(string place) => false;
+
+    /// <summary>Goes back into a place that play has left. Does nothing while a move is still under way.</summary>
+    public virtual void Return(Playtest app, string place) { }
+
     protected virtual bool Knows(string place) => Places.Contains(place);
 }

@@ -21,9 +21,10 @@ public sealed partial class Playtest : IDisposable
     static bool s_WasOpened;
 
     readonly PlaceCatalogue m_Catalogue;
+    readonly string m_Place;
     OffscreenGraphics? m_Graphics;
 
-    Playtest(PlaceCatalogue catalogue) => m_Catalogue = catalogue;
+    Playtest(string place) => (m_Place, m_Catalogue) = (place, PlaceCatalogue.Of(place));
 
     public event Action? DidTick;
 
@@ -32,6 +33,9 @@ public sealed partial class Playtest : IDisposable
 
     /// <summary>The real time that the latest tick took.</summary>
     public TimeSpan TickTime { get; private set; }
+
+    /// <summary>Whether play has led out of the place that was opened, or is on its way out.</summary>
+    public bool HasLeft => m_Catalogue.HasLeft(m_Place);
 
     /// <summary>The graphics device, started on first use.</summary>
     public OffscreenGraphics Graphics => m_Graphics ??= new();
@@ -46,7 +50,7 @@ public sealed partial class Playtest : IDisposable
             );
         s_WasOpened = true;
 
-        var app = new Playtest(PlaceCatalogue.Of(place));
+        var app = new Playtest(place);
         if (pixels)
             app.m_Graphics = new();
         Rng.Seed(seed);
@@ -101,6 +105,9 @@ public sealed partial class Playtest : IDisposable
         do GoHome();
         while (!AppPlaces.IsAtShelf);
     }
+
+    /// <summary>Goes back into the place that was opened, once the move out of it has ended.</summary>
+    public void Return() => m_Catalogue.Return(this, m_Place);
 
     /// <summary>The screen as it is now.</summary>
     public Texture Capture(int width = PictureWidth, int height = PictureHeight)

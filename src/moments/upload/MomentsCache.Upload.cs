@@ -84,13 +84,7 @@ public sealed partial class MomentsCache
             Log.Warning($"Read empty Moment file; deleting Moment: {file}", DebugContext.Moments);
             Delete(folder);
         }
-        catch (JsonException e)
-        {
-            // Left in place, it would fail again in every run.
-            Log.Error($"Exception while reading Moment for upload: {file}", DebugContext.Moments);
-            SafeFile.SetAside(file, e.Message);
-        }
-        catch (Exception e) when (SafeFile.IsFailure(e))
+        catch (Exception e) when (SafeFile.IsFailure(e) || e is JsonException)
         {
             DebugContext.LogFailure($"Exception while reading Moment for upload: {file}", e);
         }

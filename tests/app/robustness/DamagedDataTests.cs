@@ -5,7 +5,20 @@ namespace Brumel.App.Tests;
 /// <summary>What the app saved is no longer what it finds.</summary>
 public sealed class DamagedDataTests
 {
-    static readonly string[] Files = ["preferences.json", "*AccessToken", "*RefreshToken", "key-*.xml", "storage.dat", "moment.json", "image-*.png", "packages/moon-scenes/*", "exception.txt", "events.txt", Settings.FileName];
+    static readonly string[] Files =
+    [
+        "preferences.json",
+        "*AccessToken",
+        "*RefreshToken",
+        "key-*.xml",
+        "storage.dat",
+        "moment.json",
+        "image-*.png",
+        "packages/moon-scenes/*",
+        "exception.txt",
+        "events.txt",
+        Settings.FileName,
+    ];
 
     [Theory(Timeout = 900_000)]
     [InlineData("empty"), InlineData("truncated"), InlineData("garbage")]
@@ -22,7 +35,10 @@ public sealed class DamagedDataTests
 
             // Once events are accepted, the service complains of any that is not whole.
             if (pattern == "events.txt")
+            {
                 web.Faults.Clear();
+                web.Faults.Fail("/moments", 500);
+            }
 
             // The addresses of the services go with the settings.
             SeparateRun.Of(pattern == Settings.FileName ? PlayAlone : Family.Visit);

@@ -68,8 +68,10 @@ static class Family
     /// <summary>Allows the errors so far that report trouble with one of these.</summary>
     public static void Tolerate(params string[] subjects)
     {
-        foreach (var error in Logged.Errors.Where(error => subjects.Any(error.Contains)))
-            Logged.ExpectError(error);
+        // An exception that was caught is logged after the line that says what failed.
+        foreach (var (error, before) in Logged.Errors.Zip(Logged.Errors.Prepend("")))
+            if (subjects.Any((before.StartsWith("Exception while") ? before : error).Contains))
+                Logged.ExpectError(error);
     }
 
     /// <summary>Every file below a folder, by its path from there.</summary>

@@ -20,14 +20,18 @@ public sealed class UnwritableDataTests
     }
 
     [Theory]
-    [InlineData("mount -o remount,bind,ro \"$0\""), InlineData("rm \"$0/data/exception.txt\"; cat /dev/zero >\"$0/filler\"")]
+    [
+        InlineData("mount -o remount,bind,ro \"$0\""),
+        InlineData("rm \"$0/data/exception.txt\"; cat /dev/zero >\"$0/filler\"")
+    ]
     public void On_a_read_only_or_full_disk_the_family_plays_on_and_keeps_what_it_had(string spoil)
     {
         using var web = Family.StartServices();
         SeparateRun.Of(Family.Visit);
 
         // The small disk exists only for this shell, and is reached through it. It goes when the shell's input closes.
-        var script = $"mount -t tmpfs -o size=32m none \"$0\" && cp -a \"$1\" \"$0/data\" && {{ {spoil}; echo ready; cat; }}";
+        var script =
+            $"mount -t tmpfs -o size=32m none \"$0\" && cp -a \"$1\" \"$0/data\" && {{ {spoil}; echo ready; cat; }}";
         using var shell = Process.Start(
             new ProcessStartInfo("unshare", ["-rm", "sh", "-c", script, TestFolders.Scratch, DataFolder.Path])
             {

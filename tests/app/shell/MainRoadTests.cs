@@ -92,21 +92,25 @@ public sealed class MainRoadTests
     }
 
     [Fact]
-    public void The_monkey_uses_several_fingers_Escape_and_the_focus()
+    public void The_monkey_keeps_to_its_place_and_uses_several_fingers_Escape_and_the_focus()
     {
         using var app = Playtest.Open("moon/story");
         var (fingers, escapes, ticksAway, pauses) = (0, 0, 0, 0);
+        var (ticksInside, exits) = (0, 0);
         Application.PauseChanged += _ => pauses++;
+        Navigator.WillNavigateToTopicFromActivity += _ => exits++;
         app.DidTick += () =>
         {
             fingers = Math.Max(fingers, Input.TouchCount);
             escapes += Input.WentDown(Key.Escape) ? 1 : 0;
+            ticksInside += app.HasLeft ? 0 : 1;
             ticksAway += Application.IsFocused ? 0 : 1;
         };
 
-        new Monkey(app, 1).Play(200);
+        new Monkey(app, 1) { Returns = true }.Play(200);
 
-        Assert.All([fingers - 1, escapes, ticksAway, pauses], count => Assert.InRange(count, 1, int.MaxValue));
+        Assert.InRange(ticksInside, 170 * Clock.TicksPerSecond, int.MaxValue);
+        Assert.All([exits, fingers - 1, escapes, ticksAway, pauses], count => Assert.InRange(count, 1, int.MaxValue));
     }
 
     [Theory]

@@ -18,7 +18,10 @@ static class TestCall
         // A lone null argument arrives as no row at all.
         List<object?[]> rows =
         [
-            .. method.GetCustomAttributes<DataAttribute>().SelectMany(data => data.GetData(method)).Select(row => row ?? new object?[] { null }),
+            .. method
+                .GetCustomAttributes<DataAttribute>()
+                .SelectMany(data => data.GetData(method))
+                .Select(row => row ?? new object?[] { null }),
         ];
         return rows.Count > 0 ? rows : throw new XunitException($"The theory {method.Name} has no rows.");
     }

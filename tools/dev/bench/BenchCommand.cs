@@ -57,10 +57,14 @@ static class BenchCommand
         }
 
         // The first stretch of play is not timed: it mostly measures the compiler.
-        var monkey = new Monkey(app, seed: 1) { Interrupts = false };
+        var monkey = new Monkey(app, seed: 1) { Interrupts = false, Returns = true };
         monkey.Play(WarmUpSeconds);
         List<double> ticks = [];
-        app.DidTick += () => ticks.Add(app.TickTime.TotalMilliseconds);
+        app.DidTick += () =>
+        {
+            if (!app.HasLeft)
+                ticks.Add(app.TickTime.TotalMilliseconds);
+        };
         monkey.Play(PlaySeconds);
         var memory = Measures.MemoryMb;
 

@@ -14,7 +14,7 @@ static class MonkeyCommand
         }
 
         using var app = Playtest.Open(place, seed: seed);
-        new Monkey(app, seed).Play(seconds);
+        new Monkey(app, seed) { Returns = true }.Play(seconds);
         app.GoHome();
         Console.WriteLine($"{place}: played for {seconds} s with seed {seed}");
         return true;

@@ -86,7 +86,8 @@ public sealed partial class TopicLibrary
             ResourceReferenceGuidUtil.Load<Template>(ParentsAreaComingSoonPrefabGuid);
 
         /// <summary>Never for a topic that has no tile yet.</summary>
-        public bool IsVisible => TopicInfo is not { Activities: [] } && IsSupported(TopicInfo) && Allows(VisibleModes, VisibleAfterDateTime);
+        public bool IsVisible =>
+            TopicInfo is not { Activities: [] } && IsSupported(TopicInfo) && Allows(VisibleModes, VisibleAfterDateTime);
         public bool IsAccessible => Allows(AccessibleModes, AccessibleAfterDateTime);
         public bool HasRefreshDate => !string.IsNullOrEmpty(RefreshAfterDateTime);
         public bool IsAfterRefresh => HasRefreshDate && HasPassed(RefreshAfterDateTime);
