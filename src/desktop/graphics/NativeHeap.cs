@@ -13,10 +13,22 @@ static unsafe class NativeHeap
     /// <summary>Has it keep that memory. Given back to the system each time, it costs a third of a frame in page faults.</summary>
     public static void KeepFrameMemory()
     {
-        if (!NativeLibrary.TryGetExport(NativeLibrary.GetMainProgramHandle(), "mallopt", out var export))
+        var setOption = (delegate* unmanaged<int, int, int>)Find("mallopt");
+        if (setOption == null)
             return;
-        var setOption = (delegate* unmanaged<int, int, int>)export;
         setOption(TrimThreshold, KeptBytes);
         setOption(MapThreshold, LargestHeapBlock);
     }
+
+    // What one scene's frames and shaders needed lies in gaps that the allocator never gives back unasked.
+    [LoadHook]
+    static void TrimBetweenScenes()
+    {
+        var trim = (delegate* unmanaged<nuint, int>)Find("malloc_trim");
+        if (trim != null)
+            SceneLoader.DidUnload += _ => trim(0);
+    }
+
+    static nint Find(string function) =>
+        NativeLibrary.TryGetExport(NativeLibrary.GetMainProgramHandle(), function, out var address) ? address : 0;
 }

@@ -67,11 +67,19 @@ public sealed class Spring3D : Component
 /// <summary>Steps every enabled <see cref="Spring3D"/>, the newest first.</summary>
 public sealed class Spring3DController : Controller<Spring3D>
 {
+    static Spring3DController? s_Main;
+
     public static Spring3DController MainInstance =>
-        field =
-            field.OrNull()
+        s_Main =
+            s_Main.OrNull()
             ?? World.Find<Spring3DController>()
             ?? new SceneObject(nameof(Spring3DController)).Add<Spring3DController>();
 
     public override void _Update() => Walk(static spring => spring.UpdateValue(), newestFirst: true);
+
+    protected override void OnDestroy()
+    {
+        if (s_Main == this)
+            s_Main = null;
+    }
 }

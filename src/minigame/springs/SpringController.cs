@@ -15,4 +15,10 @@ public sealed class SpringController : Controller<Spring>
     public override void _Update() => Walk(static spring => spring.UpdateValue(), newestFirst: true);
 
     protected override void OnEnable() => Current = this;
+
+    protected override void OnDestroy()
+    {
+        if (Current == this)
+            Current = null;
+    }
 }

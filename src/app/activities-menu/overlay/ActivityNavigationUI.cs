@@ -166,6 +166,13 @@ public sealed class ActivityNavigationUI : Component
         FadeMasterVolume(1, m_VolumeFadeDuration);
     }
 
+    // Left in the static, it would keep the whole activity in memory behind the shelf.
+    protected override void OnDestroy()
+    {
+        if (Current == this)
+            Current = null;
+    }
+
     static ActivityNavigationUI? CurrentFor(string operation)
     {
         if (!Exists)
