@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using Brumel.Desktop;
 
@@ -29,10 +28,10 @@ public sealed partial class Playtest : IDisposable
     public event Action? DidTick;
 
     /// <summary>The real time that it took to get into the place from the screen before it.</summary>
-    public TimeSpan LoadTime { get; private set; }
+    public Duration LoadTime { get; private set; }
 
     /// <summary>The real time that the latest tick took.</summary>
-    public TimeSpan TickTime { get; private set; }
+    public Duration TickTime { get; private set; }
 
     /// <summary>Whether play has led out of the place that was opened, or is on its way out.</summary>
     public bool HasLeft => m_Catalogue.HasLeft(m_Place);
@@ -58,9 +57,9 @@ public sealed partial class Playtest : IDisposable
 
         // Again, so that a place plays the same whatever the screens before it have drawn from the generator.
         Rng.Seed(seed);
-        var start = Stopwatch.GetTimestamp();
+        var start = Duration.Now;
         app.m_Catalogue.Enter(app, place);
-        app.LoadTime = Stopwatch.GetElapsedTime(start);
+        app.LoadTime = Duration.Now - start;
         return app;
     }
 
@@ -70,9 +69,9 @@ public sealed partial class Playtest : IDisposable
         {
             WebRequest.KeepPace();
             VideoPlayer.KeepPace();
-            var start = Stopwatch.GetTimestamp();
+            var start = Duration.Now;
             World.Tick();
-            TickTime = Stopwatch.GetElapsedTime(start);
+            TickTime = Duration.Now - start;
             DidTick?.Invoke();
         }
     }

@@ -59,11 +59,11 @@ static class BenchCommand
         // The first stretch of play is not timed: it mostly measures the compiler.
         var monkey = new Monkey(app, seed: 1) { Interrupts = false, Returns = true };
         monkey.Play(WarmUpSeconds);
-        List<double> ticks = [];
+        List<Duration> ticks = [];
         app.DidTick += () =>
         {
             if (!app.HasLeft)
-                ticks.Add(app.TickTime.TotalMilliseconds);
+                ticks.Add(app.TickTime);
         };
         monkey.Play(PlaySeconds);
         var memory = Measures.MemoryMb;
@@ -71,14 +71,16 @@ static class BenchCommand
         return new()
         {
             ["place"] = place,
-            ["load_ms"] = Math.Round(app.LoadTime.TotalMilliseconds),
-            ["tick_p99_ms"] = Measures.Percentile(ticks, 99),
+            ["load_ms"] = Math.Round(app.LoadTime.Milliseconds),
+            ["tick_p99_ms"] = Measures.Percentile(ticks.ConvertAll(tick => tick.Milliseconds), 99),
             ["alloc_per_tick"] = allocated,
             ["draws"] = counts.Draws,
             ["frame_ms"] = frame.MedianMs,
             ["reference_frame_ms"] = referenceFrame.MedianMs,
             ["memory_mb"] = memory,
             ["triangles"] = counts.Triangles,
+            ["load_cpu_ms"] = Math.Round(app.LoadTime.ThreadMilliseconds),
+            ["tick_cpu_p99_ms"] = Measures.Percentile(ticks.ConvertAll(tick => tick.ThreadMilliseconds), 99),
             ["frame_cpu_ms"] = frame.MedianProcessorMs,
             ["reference_cpu_ms"] = referenceFrame.MedianProcessorMs,
         };

@@ -77,9 +77,11 @@ public sealed class DrawList
         m_Keys.Clear();
         m_Items.Clear();
         Camera = null;
-        Color? fill = null;
-        m_IsCovered = clears && m_Batcher.DropHidden(m_Viewport, m_ViewProjection, out fill) || background != null;
-        (m_Clears, m_Background) = (clears, fill ?? background);
+        m_Clears = clears;
+        if (clears && m_Batcher.DropHidden(m_Viewport, m_ViewProjection, out var fill))
+            (m_IsCovered, m_Background) = (true, fill);
+        else
+            (m_IsCovered, m_Background) = (background != null, background);
     }
 
     /// <summary>Whether, once closed, it leaves nothing of what a target showed before.</summary>
