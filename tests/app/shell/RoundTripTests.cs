@@ -13,10 +13,7 @@ public sealed class RoundTripTests
         var before = trips.Make(2);
         var after = trips.Make(3);
 
-        Assert.Equal((before.Objects, before.GpuTextures), (after.Objects, after.GpuTextures));
-
-        // The last visit may linger, with whatever was made or loaded in it.
-        Assert.InRange(after.Assets, 0, before.Assets * 3 / 2);
-        Assert.InRange(after.Lingering, 0, before.Lingering * 3 / 2);
+        Assert.Empty(trips.LingeringNames);
+        Assert.Equal((before.Objects, before.Assets, before.GpuTextures), (after.Objects, after.Assets, after.GpuTextures));
     }
 }
