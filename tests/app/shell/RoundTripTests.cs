@@ -14,6 +14,9 @@ public sealed class RoundTripTests
         var after = trips.Make(3);
 
         Assert.Empty(trips.LingeringNames);
-        Assert.Equal((before.Objects, before.Assets, before.GpuTextures), (after.Objects, after.Assets, after.GpuTextures));
+        Assert.Equal(
+            (before.Objects, before.Assets, before.GpuTextures),
+            (after.Objects, after.Assets, after.GpuTextures)
+        );
     }
 }
