@@ -99,6 +99,11 @@ public sealed partial class ParticleSystem : Renderer
             {
                 Log.Exception(exception, system);
             }
+
+        // Left full, these would keep a scene in memory after it has gone.
+        s_Obstacles.Clear();
+        s_Listeners.Clear();
+        s_HitObjects.Clear();
     }
 
     void Start()
