@@ -27,7 +27,7 @@ public sealed class FunFactTests
             app.Tap("Media/Play");
 
             Assert.Equal(SentencesOf(facts), HearOut(facts));
-            app.WaitUntil(() => ActivityNavigationUI.Current!.NextUp != null);
+            app.WaitUntil(() => ActivityNavigationUI.Current!.NextUp!.State == NextUpState.Normal);
         }
     }
 
