@@ -18,7 +18,8 @@ public static class PackageCache
         {
             foreach (string file in Directory.Exists(folder) ? Directory.GetFiles(folder) : [])
             {
-                if (file != PathOf(name, keep))
+                // A partial file may be another instance's download.
+                if (file != PathOf(name, keep) && !file.EndsWith(PendingFile.Suffix, StringComparison.Ordinal))
                     File.Delete(file);
             }
             return true;

@@ -3,7 +3,7 @@ namespace Brumel.Engine;
 /// <summary>A file being written beside its destination: it takes that place when committed, or leaves no trace.</summary>
 public sealed class PendingFile : IDisposable
 {
-    const string Suffix = ".partial";
+    internal const string Suffix = ".partial";
 
     // Nothing writes to one file for this long, so older partial files were left by a process that died.
     static readonly TimeSpan AbandonedAfter = TimeSpan.FromHours(1);

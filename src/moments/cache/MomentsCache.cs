@@ -50,30 +50,17 @@ public sealed partial class MomentsCache : Component
             return;
         }
 
-        var folder = Path.Join(accountFolder, moment.CacheId);
-        var file = Path.Join(folder, MomentFilename);
-        if (File.Exists(file))
-            return;
-        CleanUp(accountFolder, isForced: !MomentsAdaptor.HasUserRequestedMoments);
-        if (!MomentsAdaptor.HasUserRequestedMoments)
-            return;
-
-        if (!modifiers.Exists(modifier => modifier.AreImagesDiscarded))
-            SaveImages(ref moment, folder);
-        if (!modifiers.Exists(modifier => modifier.AreVideosDiscarded))
-            SaveVideos(ref moment, folder);
-
-        // The record comes last: a folder without it is no moment.
-        var text = moment.ToJson(pretty: false);
-        if (!HasRoomFor(text.Length))
-            return;
         try
         {
-            SafeFile.Write(file, text);
+            // Another instance's clean-up would take a folder that has no record yet for a left-over.
+            using var held = SafeFile.Lock(accountFolder);
+            if (!Write(ref moment, accountFolder, modifiers))
+                return;
             OnMomentWasCached?.Invoke(moment);
         }
         catch (Exception e)
         {
+            var file = Path.Join(accountFolder, moment.CacheId, MomentFilename);
             DebugContext.LogFailure($"Failed to write Moment JSON '{file}'", e);
         }
         Instance?.StartProcessingUpdate();
@@ -106,6 +93,30 @@ public sealed partial class MomentsCache : Component
         );
         configuration.Apply(additional);
         return configuration;
+    }
+
+    /// <summary>False when the moment is there already, is not wanted or does not fit.</summary>
+    static bool Write(ref Moment moment, string accountFolder, List<MomentSaveModifier> modifiers)
+    {
+        var folder = Path.Join(accountFolder, moment.CacheId);
+        var file = Path.Join(folder, MomentFilename);
+        if (File.Exists(file))
+            return false;
+        CleanUp(accountFolder, isForced: !MomentsAdaptor.HasUserRequestedMoments);
+        if (!MomentsAdaptor.HasUserRequestedMoments)
+            return false;
+
+        if (!modifiers.Exists(modifier => modifier.AreImagesDiscarded))
+            SaveImages(ref moment, folder);
+        if (!modifiers.Exists(modifier => modifier.AreVideosDiscarded))
+            SaveVideos(ref moment, folder);
+
+        // The record comes last: a folder without it is no moment.
+        var text = moment.ToJson(pretty: false);
+        if (!HasRoomFor(text.Length))
+            return false;
+        SafeFile.Write(file, text);
+        return true;
     }
 
     static bool HasRoomFor(long bytes) => IsDiskSpaceLow?.Invoke(bytes) != true;

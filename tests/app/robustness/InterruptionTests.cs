@@ -40,7 +40,7 @@ public sealed class InterruptionTests
         Assert.Equal(100, Preferences.GetInt("left"));
         Assert.Equal(100, Preferences.GetInt("right"));
         Assert.True(Family.Account.IsUserSignedIn);
-        Assert.Equal(2, Directory.GetFiles(DataFolder.Path, "moment.json", SearchOption.AllDirectories).Length);
+        Assert.Equal(200, Directory.GetFiles(DataFolder.Path, "moment.json", SearchOption.AllDirectories).Length);
         Family.Play(app, Family.Topic);
         Family.AssertNothingWasSetAside();
         Family.Tolerate("Moment");
@@ -52,9 +52,9 @@ public sealed class InterruptionTests
         VirtualDisplay.Await(() => Directory.GetFiles(TestFolders.Scratch).Length == 2, "the other instance");
         using var app = Playtest.Open("shelf");
         Family.SignIn(app);
-        Family.SaveMoment();
         for (var count = 1; count <= 100; count++)
         {
+            Family.SaveMoment();
             Preferences.SetInt(name, count);
             Preferences.Save();
             app.Tick();
