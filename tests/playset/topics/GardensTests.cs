@@ -1,4 +1,5 @@
 using Brumel.Activity.Playset.Gardens.Backyard;
+using Brumel.Activity.Playset.Gardens.LeafPile;
 using Brumel.Activity.Playset.Gardens.PicnicBasket;
 using Brumel.Activity.Playset.Gardens.Radio;
 using Brumel.Activity.Playset.Rigging;
@@ -71,6 +72,45 @@ public sealed class GardensTests : IDisposable
             m_App.Socket("Ground").Contents,
             piece => Assert.Equal(1, piece.Moveable.Transform.LocalScale.X, 0.01f)
         );
+    }
+
+    [Fact]
+    public void What_is_let_go_over_the_leaf_pile_sinks_slowly_into_it_in_a_shower_of_leaves()
+    {
+        m_App.PanTo("LeafPile");
+        var (rake, heap, pile) = (m_App.Piece("Rake"), m_App.Socket("LeafPile/Heap"), m_App.At("LeafPile"));
+        var fell = false;
+        m_App.Socket("air").OnDidAttach += (_, piece) => fell |= ReferenceEquals(piece, rake);
+        m_App.Put(rake, pile + new Vector2(0.3f, 0.9f));
+        Assert.Same(heap, rake.Home);
+        Assert.False(fell);
+        Assert.Contains(OwnParts.FindAll<ParticleSystem>(rake), leaves => leaves.Count > 5);
+
+        var fastest = 0f;
+        for (var tick = 0; tick < 90; tick++)
+        {
+            m_App.Tick(1);
+            fastest = MathF.Max(fastest, -rake.Moveable.Velocity.Y);
+        }
+        Assert.InRange(fastest, 0.01f, 0.04f);
+        Assert.Equal(pile.Y + 0.12f, rake.Moveable.Position.Y, 0.01f);
+
+        m_App.Put(rake, new(pile.X + 2.2f, -2.3f));
+        m_App.Wait(1);
+        Assert.Same(m_App.Socket("Ground"), rake.Home);
+    }
+
+    [Fact]
+    public void The_leaf_pile_catches_what_falls_into_it()
+    {
+        m_App.PanTo("LeafPile");
+        var (boot, pile) = (m_App.Piece("Boot"), m_App.At("LeafPile"));
+        m_App.Put(boot, pile + new Vector2(-0.2f, 2.6f));
+        Assert.Same(m_App.Socket("air"), boot.Home);
+
+        m_App.WaitUntil(() => boot.Home == m_App.Socket("LeafPile/Heap"), 2);
+        m_App.Wait(2);
+        Assert.Equal(pile.Y + 0.12f, boot.Moveable.Position.Y, 0.01f);
     }
 
     [Fact]
