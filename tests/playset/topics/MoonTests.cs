@@ -1,5 +1,6 @@
 using Brumel.Activity.Playset.Moon.Gravity;
 using Brumel.Activity.Playset.Moon.Vehicles;
+using TovikPlayset.Audio;
 
 namespace TovikPlayset.Tests;
 
@@ -167,6 +168,43 @@ public sealed class MoonTests : IDisposable
         finger.Release();
 
         app.WaitUntil(() => arm.Degrees < -10);
+    }
+
+    [Fact]
+    public void A_tap_lights_up_Glorps_antennae_with_a_beep_until_the_laugh_is_over()
+    {
+        app.PanTo("Glorp");
+        var glows = new[] { app.Find("Glorp/EarLeft/Glow"), app.Find("Glorp/EarRight/Glow") };
+        Assert.All(glows, glow => Assert.Equal(0, glow.Transform.LocalScale.X));
+
+        app.Tap(app.Piece("Glorp").Grabbable);
+        app.Wait(0.1f);
+        Assert.All(glows, glow => Assert.True(glow.Transform.LocalScale.X > 0.8f));
+        Assert.Single(heard, "antenna");
+
+        app.Wait(1.5f);
+        Assert.All(glows, glow => Assert.Equal(0, glow.Transform.LocalScale.X));
+    }
+
+    [Fact]
+    public void Bromm_follows_a_finger_on_his_jetpack_and_flies_back_to_his_spot()
+    {
+        app.PanTo("Spacewalker");
+        var bromm = app.Find("Spacewalker").Transform;
+        var (start, jet) = (bromm.Position2D, app.Find<MotionControlledAudio>("Spacewalker").AudioPlayer!);
+        Assert.Equal(bromm.Parent!.Position2D, start);
+        var idle = jet.Volume;
+
+        var finger = app.Press("Spacewalker/Torso").MoveBy(new(1.5f, -0.8f), 0.5f);
+        Assert.True(jet.Volume > idle * 2);
+        app.Wait(0.5f);
+        Assert.InRange(Vector2.Distance(start + new Vector2(1.5f, -0.8f), bromm.Position2D), 0, 0.15f);
+        finger.Release();
+        app.Wait(2);
+
+        Assert.InRange(Vector2.Distance(start, bromm.Position2D), 0, 0.01f);
+        Assert.Equal(idle, jet.Volume, 0.01f);
+        Assert.True(jet.IsPlaying);
     }
 
     [Fact]
