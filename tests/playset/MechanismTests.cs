@@ -119,4 +119,18 @@ public class MechanismTests
         );
         Assert.All(posts, post => Assert.Equal(width + 3, post.Mesh!.Bounds.Size.X, 0.001f));
     }
+
+    [Fact]
+    public void An_element_in_a_pop_up_takes_half_the_screens_width_and_keeps_its_height()
+    {
+        using var app = Playtest.Open("tests/playset/content/screen-size.scene.yaml");
+        var banner = AnchoredRect.Of(app.Find("Banner"));
+        var height = banner.Rect.Height;
+        app.Tick(2);
+
+        var screen = AnchoredRect.Of(app.Find("Canvas")).Rect.Size;
+        Assert.Equal(screen.X / 2, banner.Rect.Width, 0.01f);
+        Assert.Equal(screen.X / 2, app.Find<LayoutElement>("Banner").PreferredWidth, 0.01f);
+        Assert.Equal(height, banner.Rect.Height, 0.01f);
+    }
 }

@@ -13,7 +13,7 @@ public sealed class MatchScreenSize : Component
 
     protected override void OnStart()
     {
-        if (GetInParent<View>()?.Canvas is not { } canvas)
+        if (FullscreenViewAbove()?.Canvas is not { } canvas)
             return;
         var size = AnchoredRect.Of(canvas.Object).Rect.Size * new Vector2(m_ScreenWidthScale, m_ScreenHeightScale);
         var (rect, element) = (AnchoredRect.Of(Object), Get<LayoutElement>());
@@ -27,5 +27,14 @@ public sealed class MatchScreenSize : Component
             rect.SetSize(1, size.Y);
             element?.PreferredHeight = size.Y;
         }
+    }
+
+    // A pop-up inside a full-screen view is passed over: the screen is what the element matches.
+    View? FullscreenViewAbove()
+    {
+        for (var transform = Transform; transform != null; transform = transform.Parent)
+            if (transform.Get<View>() is { IsFullscreen: true } view)
+                return view;
+        return null;
     }
 }
