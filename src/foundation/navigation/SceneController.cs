@@ -54,4 +54,19 @@ public abstract class SceneController : Component, ISceneTransitionObserver
     protected override void OnCreate() => RegisterWithSceneNavigator();
 
     protected void RegisterWithSceneNavigator() => SceneNavigator.Instance?.RegisterSceneController(this);
+
+    /// <summary>
+    /// Asks the checks in order, and again at the next poll until all pass at once; they must have no side effects. Once they
+    /// pass they are dropped, so a scene that was ready stays ready.
+    /// </summary>
+    protected static bool AllReady(ref Func<bool>? checks)
+    {
+        foreach (var check in Delegate.EnumerateInvocationList(checks))
+        {
+            if (!check())
+                return false;
+        }
+        checks = null;
+        return true;
+    }
 }

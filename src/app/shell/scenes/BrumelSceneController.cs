@@ -6,26 +6,13 @@ namespace Brumel.Scenes;
 /// <summary>The base of the app's scene controllers. Anything in the scene can delay its showing and hear its transitions.</summary>
 public class BrumelSceneController : SceneController, IDelayableSceneController
 {
-    /// <summary>Asked in order, and again and again until all pass at once, so they must have no side effects.</summary>
     public event Func<bool>? IsReadyCheck;
     public event Action<SceneController, SceneTransition?>? WillTransitionOut;
     public event Action<SceneController, SceneTransition?>? DidTransitionOut;
     public event Action<SceneController, SceneTransition?>? WillTransitionIn;
     public event Action<SceneController, SceneTransition?>? DidTransitionIn;
 
-    public override bool IsReady
-    {
-        get
-        {
-            foreach (var check in Delegate.EnumerateInvocationList(IsReadyCheck))
-            {
-                if (!check())
-                    return false;
-            }
-            IsReadyCheck = null;
-            return true;
-        }
-    }
+    public override bool IsReady => AllReady(ref IsReadyCheck);
 
     protected static bool CanNavigate => SceneNavigator.Instance is { IsReady: true };
 

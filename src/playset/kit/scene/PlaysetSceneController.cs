@@ -7,17 +7,7 @@ public sealed class PlaysetSceneController : SceneController, IPausableSceneCont
 
     public bool IsPaused { get; set; }
 
-    public override bool IsReady
-    {
-        get
-        {
-            foreach (var check in Delegate.EnumerateInvocationList(IsReadyCheck))
-                if (!check())
-                    return false;
-            IsReadyCheck = null;
-            return true;
-        }
-    }
+    public override bool IsReady => AllReady(ref IsReadyCheck);
 
     bool IsRunning => IsReady && !IsPaused;
 
