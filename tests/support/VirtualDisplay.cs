@@ -39,18 +39,30 @@ public sealed class VirtualDisplay : IDisposable
         Assert.True(ended && xdotool.ExitCode == 0, $"xdotool failed at: {commands}");
     }
 
-    /// <summary>Counted from the upper left. The server keeps its screen in an XWD file.</summary>
-    public Color32 PixelAt(int x, int y)
+    /// <summary>Counted from the upper left.</summary>
+    public Color32 PixelAt(int x, int y) => Capture().PixelAt((x, y));
+
+    /// <summary>The whole screen as it is now. The server keeps it in an XWD file.</summary>
+    public Picture Capture()
     {
         const int HeaderSize = 0,
             BytesPerLine = 12,
             ColorCount = 19,
             BytesPerColor = 12;
         var file = File.ReadAllBytes(Path.Combine(m_Folder, "Xvfb_screen0"));
-        int at = Field(HeaderSize) + Field(ColorCount) * BytesPerColor + y * Field(BytesPerLine) + x * 4;
-        return new(file[at + 2], file[at + 1], file[at]);
+        return new(file, Field(HeaderSize) + Field(ColorCount) * BytesPerColor, Field(BytesPerLine));
 
         int Field(int index) => BinaryPrimitives.ReadInt32BigEndian(file.AsSpan(index * 4));
+    }
+
+    /// <summary>A screen's pixels, four bytes each in blue, green, red order.</summary>
+    public sealed record Picture(byte[] File, int Start, int BytesPerLine)
+    {
+        public Color32 PixelAt((int X, int Y) at)
+        {
+            int offset = Start + at.Y * BytesPerLine + at.X * 4;
+            return new(File[offset + 2], File[offset + 1], File[offset]);
+        }
     }
 
     public void Dispose()

@@ -1,4 +1,5 @@
 using Brumel.Activities.Menu;
+using Brumel.Activity.FunFacts;
 using Brumel.App.Project;
 using Brumel.Desktop;
 using Brumel.Scenes;
@@ -7,6 +8,7 @@ using Brumel.Utils;
 using SDL;
 using TovikCore.Networking;
 using TovikNavigation;
+using TovikTouch;
 using static Brumel.Topics.Menu.TopicsMenuGiftReveal;
 
 namespace Brumel.App.Tests;
@@ -14,35 +16,17 @@ namespace Brumel.App.Tests;
 /// <summary>From the start of the app to an activity and back.</summary>
 public sealed class MainRoadTests
 {
+    const string Topic = "ice-cream";
+
     static ProjectNavigator Navigator => ProjectNavigator.Instance!;
 
     [Fact]
-    public void The_mouse_alone_leads_through_the_whole_app_in_the_real_window()
+    public void The_mouse_alone_leads_through_the_whole_app_in_the_real_window_and_a_restart_remembers_the_way()
     {
         Assert.Empty(Directory.GetFileSystemEntries(DataFolder.Path));
-        NetworkStatus.Source = () => NetworkRoute.None;
-        using var display = new VirtualDisplay();
-        SDL3.SDL_setenv_unsafe("DISPLAY", display.Name, 1);
-        SDL3.SDL_SetHintWithPriority(SDL3.SDL_HINT_VIDEO_DRIVER, "x11", SDL_HintPriority.SDL_HINT_OVERRIDE);
-        var child = Task.Run(() =>
-        {
-            try
-            {
-                WalkTheRoad(new(display));
-            }
-            finally
-            {
-                World.Post(Application.RequestQuit);
-            }
-        });
+        SeparateRun.Of(() => InTheWindow(WalkTheRoad));
 
-        DesktopHost.Run(() => Boot.Start());
-
-        child.GetAwaiter().GetResult();
-        Assert.Contains(
-            "hasGiftBeenUnwrapped",
-            string.Concat(Directory.GetFiles(DataFolder.Path).Select(File.ReadAllText))
-        );
+        InTheWindow(ComeBack);
     }
 
     [Fact]
@@ -154,18 +138,47 @@ public sealed class MainRoadTests
         Assert.Equal(1, TovikAudio.AudioManager.Instance!.Volume);
     }
 
+    static void InTheWindow(Action<Mouse> walk)
+    {
+        NetworkStatus.Source = () => NetworkRoute.None;
+        using var display = new VirtualDisplay();
+        SDL3.SDL_setenv_unsafe("DISPLAY", display.Name, 1);
+        SDL3.SDL_SetHintWithPriority(SDL3.SDL_HINT_VIDEO_DRIVER, "x11", SDL_HintPriority.SDL_HINT_OVERRIDE);
+        var child = Task.Run(() =>
+        {
+            try
+            {
+                walk(new(display));
+            }
+            finally
+            {
+                World.Post(Application.RequestQuit);
+            }
+        });
+
+        DesktopHost.Run(() => Boot.Start());
+
+        child.GetAwaiter().GetResult();
+    }
+
     static void WalkTheRoad(Mouse mouse)
     {
-        const string Topic = "ice-cream";
-
-        mouse.Await(() => World.Find<IntroSceneController>() != null && Navigator.IsReady, "the intro");
-        mouse.Click(() => Screen.Size / 2);
-        mouse.Await(() => World.Find<TopicsMenuBookShelfCoordinator>() is { IsStartupComplete: true }, "the shelf");
-
+        SkipTheIntro(mouse);
         mouse.ClickUntil(WaitingGift, () => Shelf().SelectedBook is { SleeveContent: null }, "the gift to open");
         mouse.ClickUntil(SpineTowardsTopic, () => Shelf().SelectedBook?.Identifier == Topic, "the topic's book");
         mouse.ClickUntil(() => Screen.Size / 2, () => Navigator.State == ProjectNavigatorState.Topic, "the menu");
-        mouse.ClickUntil(FirstTile, () => Navigator.State == ProjectNavigatorState.Activity, "the activity");
+        mouse.ClickUntil(FactsTile, () => Navigator.State == ProjectNavigatorState.Activity, "the facts");
+
+        mouse.ClickUntil(PlayButton, () => Facts() is { IsPaused: false }, "the fact to start");
+        mouse.Await(
+            () => ActivityNavigationUI.Current?.NextUp?.State == NextUpState.Normal,
+            "the next activity to be offered"
+        );
+        mouse.ClickUntil(
+            NextUpTile,
+            () => Navigator.State == ProjectNavigatorState.Activity && Facts() == null && Navigator.IsReady,
+            "the next activity"
+        );
 
         mouse.ClickUntil(Home, () => Navigator.State == ProjectNavigatorState.Topic, "the menu again");
         mouse.ClickUntil(Home, () => Navigator.State == ProjectNavigatorState.Project, "the shelf again");
@@ -177,16 +190,28 @@ public sealed class MainRoadTests
                     or GiftRevealState.UnwrappingPeekIdle
                 ? Screen.Size / 2
                 : null;
-        static BookShelfView Shelf() => World.Find<BookShelfView>()!;
         static Vector2? SpineTowardsTopic()
         {
             var (books, open) = (Shelf().Books, Shelf().SelectedBookIndex);
             var step = Math.Sign(books.IndexOf(Shelf().FindBook(Topic)!) - open);
             return ScreenPoints.Of(books[open + step].Spine!.WorldCenter);
         }
-        static Vector2? FirstTile() =>
-            World.Find<ActivitiesMenuColumnCoordinator>()?.ViewToModelMap.Keys.FirstOrDefault() is { } tile
-                ? ScreenPoints.Of(tile.IconRect.Center)
+        // The tile reaches past the edge of the screen; its title is on the screen, and its play button is not.
+        static Vector2? FactsTile()
+        {
+            if (World.FindAll<ActivitiesMenuTile>().Find(tile => tile.Object.Name == "Tile-facts") is not { } tile)
+                return null;
+            var (corner, opposite) = (ScreenPoints.Of(tile.WorldRect.Min), ScreenPoints.Of(tile.WorldRect.Max));
+            return new((corner.X + Math.Min(opposite.X, Screen.Width)) / 2, float.Lerp(corner.Y, opposite.Y, 0.12f));
+        }
+        static FunFactDriver? Facts() => World.FindAll<FunFactDriver>().Find(facts => !facts.IsInMenu);
+        static Vector2? PlayButton() =>
+            Facts()?.GetAllInChildren<TouchArea>().Find(area => area.Object.Name == "Play") is { Enabled: true } play
+                ? ScreenPoints.Of(play.Object)
+                : null;
+        static Vector2? NextUpTile() =>
+            ActivityNavigationUI.Current?.NextUp is { State: NextUpState.Normal } nextUp
+                ? ScreenPoints.Of(nextUp.TouchArea.Object)
                 : null;
         static Vector2? Home() =>
             World.Find<HomeButton>() is { TouchArea.Enabled: true } home
@@ -194,29 +219,50 @@ public sealed class MainRoadTests
                 : null;
     }
 
+    /// <summary>The gift stays open, and the shelf knows which topic was last shown, as it does for a child who chose topics.</summary>
+    static void ComeBack(Mouse mouse)
+    {
+        SkipTheIntro(mouse);
+        mouse.Await(
+            () =>
+                Shelf().Books.TrueForAll(book => book.SleeveContent == null)
+                && TopicsMenuUtil.GetLastTopicShown() == Topic
+                && Shelf().SelectedBook != null,
+            "the shelf as it was left"
+        );
+    }
+
+    static void SkipTheIntro(Mouse mouse)
+    {
+        mouse.Await(() => World.Find<IntroSceneController>() != null && Navigator.IsReady, "the intro");
+        mouse.Click(() => Screen.Size / 2);
+        mouse.Await(() => World.Find<TopicsMenuBookShelfCoordinator>() is { IsStartupComplete: true }, "the shelf");
+    }
+
+    static BookShelfView Shelf() => World.Find<BookShelfView>()!;
+
     /// <summary>Clicks from outside the app, and looks at it between two ticks.</summary>
     sealed class Mouse(VirtualDisplay display)
     {
-        const float PixelsPerPoint = 2f / 3;
         const float SecondsBetweenClicks = 1.2f;
 
-        public void Await(Func<bool> condition, string what) => VirtualDisplay.Await(() => Ask(condition), what);
+        readonly WindowUser m_User = new(display);
+
+        public void Await(Func<bool> condition, string what) => m_User.Await(condition, what);
 
         public void Click(Func<Vector2?> target)
         {
-            if (Ask(target) is { } point)
-                display.Do(
-                    $"windowmove %1 0 0 windowsize %1 1280 720 mousemove {(int)(point.X * PixelsPerPoint)} {(int)((Screen.Height - point.Y) * PixelsPerPoint)} click 1"
-                );
+            if (WindowUser.Ask(target) is { } point)
+                m_User.Click(point);
         }
 
         public void ClickUntil(Func<Vector2?> target, Func<bool> condition, string what)
         {
-            var due = Ask(() => Clock.Time) + SecondsBetweenClicks;
+            var due = WindowUser.Ask(() => Clock.Time) + SecondsBetweenClicks;
             VirtualDisplay.Await(
                 () =>
                 {
-                    var (isMet, now, isBusy) = Ask(() => (condition(), Clock.Time, Navigator.IsBusy));
+                    var (isMet, now, isBusy) = WindowUser.Ask(() => (condition(), Clock.Time, Navigator.IsBusy));
                     if (!isMet && now >= due && !isBusy)
                     {
                         Click(target);
@@ -226,13 +272,6 @@ public sealed class MainRoadTests
                 },
                 what
             );
-        }
-
-        static T Ask<T>(Func<T> question)
-        {
-            var answer = new Task<T>(question);
-            World.Post(answer.RunSynchronously);
-            return answer.GetAwaiter().GetResult();
         }
     }
 }
