@@ -1,9 +1,11 @@
 using Brumel.Activity.Playset.Firefighters;
 using Brumel.Activity.Playset.Firefighters.Volcano;
 using Brumel.Activity.Playset.Machines;
+using TovikPlayset.Audio;
 using TovikPlayset.Effects.Fire;
 using TovikPlayset.Effects.Rain;
 using TovikPlayset.Spots.Common;
+using TovikPlayset.Toggles;
 
 namespace TovikPlayset.Tests;
 
@@ -218,6 +220,55 @@ public sealed class FirefightersTests : IDisposable
         var (cookie, spout) = (m_App.Fetch("Cookie", 2), m_App.At("Hydrant/Spout"));
         m_App.Put(cookie, spout);
         m_App.WaitUntil(() => cookie.Moveable.Position.Y > spout.Y + 1, 3);
+    }
+
+    [Fact]
+    public void Winding_the_hand_siren_makes_it_wail_higher_and_flashes_its_lamp()
+    {
+        m_App.PanTo("Siren");
+        var (wail, lamp) = (m_App.Find<RotationControlledAudio>("Siren/Wheel"), m_App.Find<Toggle>("Siren/Lamp"));
+        var middle = m_App.At("Siren");
+        var finger = m_App.Press("Siren/Wheel");
+        var (flashes, shown, loudest, highest) = (0, lamp.ActiveIndex, 0f, 0f);
+        // Six turns, one tick at a time, at about the pace of a child's hand.
+        for (var tick = 1; tick <= 288; tick++)
+        {
+            var angle = 2.2f + tick * MathF.PI / 48;
+            finger.MoveTo(middle + 0.42f * new Vector2(MathF.Cos(angle), MathF.Sin(angle)), 1 / 60f);
+            (flashes, shown) = (flashes + (lamp.ActiveIndex == shown ? 0 : 1), lamp.ActiveIndex);
+            (loudest, highest) = (
+                MathF.Max(loudest, wail.AudioPlayer!.Volume),
+                MathF.Max(highest, wail.AudioPlayer.Source.Pitch)
+            );
+        }
+        finger.Release();
+        Assert.InRange(flashes, 6, 60);
+        Assert.True(loudest > 0.3f * wail.BaseVolume && highest > 1.05f, $"volume {loudest}, pitch {highest}");
+
+        m_App.Wait(6);
+        Assert.True(wail.AudioPlayer!.Volume < 0.05f * wail.BaseVolume);
+    }
+
+    [Fact]
+    public void The_engine_flashes_its_lights_while_someone_sits_at_the_wheel_with_their_legs_tucked_in()
+    {
+        m_App.PanTo("Engine/Car");
+        var (lights, zevvo) = (m_App.Find<Toggle>("Engine/Car/Chassis/Beacon"), m_App.Piece("Zevvo"));
+        var legs = OwnParts.FindAll<MeshRenderer>(m_App.Find("Zevvo/Legs").Transform);
+        Assert.Equal(1, lights.ActiveIndex);
+        Assert.NotEmpty(legs);
+        Assert.All(legs, leg => Assert.False(leg.Enabled));
+
+        m_App.Drag(zevvo.Grabbable, by: new(1.5f, 1.5f));
+        m_App.Wait(2);
+        Assert.NotSame(m_App.Socket("Engine/Seat"), zevvo.Home);
+        Assert.Equal(0, lights.ActiveIndex);
+        Assert.All(legs, leg => Assert.True(leg.Enabled));
+
+        m_App.Put(zevvo, m_App.At("Engine/Seat"), by: "Butt");
+        m_App.Wait(1);
+        Assert.Same(m_App.Socket("Engine/Seat"), zevvo.Home);
+        Assert.Equal(1, lights.ActiveIndex);
     }
 
     [Fact]
