@@ -54,7 +54,7 @@ static class PlainValues
     /// <summary>A layer by number, or by its name among the constants of a type called RenderLayers.</summary>
     public static int Layer(Node node, UnitBuilder builder)
     {
-        if (int.TryParse(node.AsText(), out int number))
+        if (int.TryParse(node.AsText(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int number))
             return number is >= 0 and < LayerCount
                 ? number
                 : throw node.Error($"A layer is a number from 0 to {LayerCount - 1}.");

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Brumel.Content;
 
 /// <summary>Turns YAML into the value that a field's type calls for.</summary>
@@ -176,7 +178,7 @@ sealed class ValueReader(UnitBuilder builder)
                         item is Scalar
                         && node is Sequence
                         && (element == typeof(Vector2) || element == typeof(Vector3))
-                        && double.TryParse(item.AsText(), out _)
+                        && double.TryParse(item.AsText(), NumberStyles.Float, CultureInfo.InvariantCulture, out _)
                     )
                         throw item.Error("Write each point of a list in brackets of its own: [[x, y], ...].");
                     else

@@ -121,7 +121,10 @@ public sealed class AccountService : Service
     async Task<IResult> Contact(HttpRequest request)
     {
         Check(request.Headers.Authorization.Count == 0, "no authorisation");
-        Check(request.ContentType?.StartsWith("multipart/form-data") == true, "a multipart form");
+        Check(
+            request.ContentType?.StartsWith("multipart/form-data", StringComparison.OrdinalIgnoreCase) == true,
+            "a multipart form"
+        );
         var form = await request.ReadFormAsync();
         Check(
             form.Keys.Except(["name"]).SequenceEqual(["issueType", "senderEmail", "notes", "productLine"]),
