@@ -4,6 +4,7 @@ using TovikUtils;
 
 namespace TovikBiz;
 
+/// <summary>The toolkit's version, as the cross-promotion and analytics services are told it.</summary>
 public static class Version
 {
     public const int Current = 5;

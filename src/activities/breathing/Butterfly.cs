@@ -64,11 +64,13 @@ public sealed class Butterfly : GameElement
     }
 }
 
+/// <summary>Steps every butterfly.</summary>
 public sealed class ButterflyController : Controller<Butterfly>
 {
     public override void _Update() => Walk(static butterfly => butterfly._Update());
 }
 
+/// <summary>Makes the butterflies and gives each the game's camera and gravity.</summary>
 public sealed class ButterflyManager : Manager<Butterfly>
 {
     Camera m_Camera_Game = null!;

@@ -1,5 +1,6 @@
 namespace TovikUtils;
 
+/// <summary>Searches below an object that the engine's own searches do not offer.</summary>
 public static class ComponentExtensions
 {
     /// <summary>With <paramref name="breadthFirst"/>, a match on any child comes before one on a grandchild.</summary>

@@ -1,5 +1,6 @@
 namespace TovikUtils;
 
+/// <summary>The bounds of what renderers draw, measured in the scene or in an object's own space.</summary>
 public static class RendererExtensions
 {
     const float EmptySizeSquared = 1e-10f;

@@ -11,6 +11,7 @@ public interface IDeviceBridge
     bool HasAskedForPermission(string permission);
 }
 
+/// <summary>The platform's answers, through a bridge that a host or a test may replace.</summary>
 public static class DeviceBridge
 {
     public static IDeviceBridge Current { get; set; } = new DesktopDeviceBridge();
