@@ -109,22 +109,11 @@ public sealed class CarryingTests
     public void Random_play_never_loses_doubles_or_sinks_a_piece(int seed)
     {
         using var app = Meadow.Open(seed);
-        var manager = PieceManager.Instance;
-        int Total() => manager.ActivePieces.Count + manager.Inventory.Catalog.Values.Sum(entry => entry.Supply);
-        var total = Total();
-        app.DidTick += () =>
-        {
-            Assert.Equal(total, Total());
-            foreach (var piece in manager.ActivePieces)
-            {
-                Assert.True(piece.Socketable.Socket?.Contains(piece), $"{piece} is in no socket");
-                Assert.True(piece.Moveable.Position.Y > Meadow.Floor - 1, $"{piece} fell through the floor");
-            }
-        };
+        app.KeepEveryPiece(floor: Meadow.Floor - 1);
 
         new Monkey(app, seed).Play(120);
 
-        Assert.Equal(manager.ActivePieces.Count, World.FindAll<Piece>().Count);
+        Assert.Equal(PieceManager.Instance.ActivePieces.Count, World.FindAll<Piece>().Count);
     }
 
     [Fact]

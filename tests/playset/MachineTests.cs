@@ -268,18 +268,7 @@ public class MachineTests
     public void Random_play_round_a_machine_never_loses_a_piece(string machine)
     {
         using var app = Fair.At(machine);
-        var manager = PieceManager.Instance;
-        int Total() => manager.ActivePieces.Count + manager.Inventory.Catalog.Values.Sum(entry => entry.Supply);
-        var total = Total();
-        app.DidTick += () =>
-        {
-            Assert.Equal(total, Total());
-            foreach (var piece in manager.ActivePieces)
-                Assert.True(
-                    piece.Socketable.Socket?.Contains(piece) == true && piece.Moveable.Position.Y > -5,
-                    $"{piece} is lost"
-                );
-        };
+        app.KeepEveryPiece(floor: -5);
 
         new Monkey(app, machine.Length).Play(120);
     }

@@ -22,6 +22,23 @@ static class Meadow
 
         /// <summary>The first piece in a socket.</summary>
         public Piece Held(string socket) => (Piece)app.Socket(socket).GetFirstContent()!;
+
+        /// <summary>Fails the tick at which a piece is lost or doubled, leaves every socket, or falls below the floor.</summary>
+        public void KeepEveryPiece(float floor)
+        {
+            var manager = PieceManager.Instance;
+            int Total() => manager.ActivePieces.Count + manager.Inventory.Catalog.Values.Sum(entry => entry.Supply);
+            var total = Total();
+            app.DidTick += () =>
+            {
+                Assert.Equal(total, Total());
+                foreach (var piece in manager.ActivePieces)
+                {
+                    Assert.True(piece.Socketable.Socket?.Contains(piece), $"{piece} is in no socket");
+                    Assert.True(piece.Moveable.Position.Y > floor, $"{piece} fell through the floor");
+                }
+            };
+        }
     }
 
     extension(Piece piece)
