@@ -75,6 +75,25 @@ public sealed class ShelfTests
     }
 
     [Fact]
+    public void A_drag_towards_the_next_book_while_the_shelf_scrolls_on_to_the_last_one_ends_there()
+    {
+        using var app = Playtest.Open("shelf");
+        var ids = app.Shelf.Books.ConvertAll(book => book.Identifier);
+        app.Tap(app.BrowseTo(ids[^2]).Cover!.WorldCenter);
+        app.WaitUntil(() => Navigator is { State: ProjectNavigatorState.Topic, IsReady: true });
+        app.GoHome();
+
+        app.WaitUntil(() => app.Shelf.CanGrab && TouchDispatcher.Instance!.Enabled);
+        var finger = app.Press(app.Shelf.SelectedBook!.Cover!.WorldCenter).MoveBy(new(-1, 0), 0.1f);
+        app.WaitUntil(() => app.OpenBook == ids[^1]);
+        finger.MoveBy(new(-1, 0), 0.3f).Release();
+        app.Wait(1.5f);
+
+        Assert.Equal(ids[^1], app.OpenBook);
+        Assert.Equal(1, app.Shelf.SelectedBook!.SelectionPercent);
+    }
+
+    [Fact]
     public void A_refused_journey_closes_the_shelf_again_and_the_next_one_succeeds()
     {
         using var app = Playtest.Open("shelf");
