@@ -9,6 +9,10 @@ public sealed class Monkey(Playtest app, int seed)
     const int FingerCount = 4;
     const int TicksBetweenLooks = 20;
 
+    // Real seconds that a window may spend put away.
+    const double LongestBreak = 15 * 60;
+    const double LongestNight = 36 * 60 * 60;
+
     // Far from the pointers of the playtest's own fingers.
     const long FirstPointer = 1_000_000;
 
@@ -16,6 +20,9 @@ public sealed class Monkey(Playtest app, int seed)
     readonly Stroke?[] m_Strokes = new Stroke?[FingerCount];
     readonly RenderTexture m_Window = new(1, 1);
     List<Vector2> m_Targets = [];
+
+    // Real seconds that the next tick makes up for.
+    double m_PutAwayFor;
 
     /// <summary>Whether Escape, focus loss, pauses and resizing are among its moves.</summary>
     public bool Interrupts { get; init; } = true;
@@ -34,7 +41,11 @@ public sealed class Monkey(Playtest app, int seed)
                 Move(finger);
             if (Interrupts)
                 Interrupt();
-            app.Tick();
+            if (m_PutAwayFor > 0)
+                app.TickAfter(m_PutAwayFor);
+            else
+                app.Tick();
+            m_PutAwayFor = 0;
             if (Returns && app.HasLeft && ProjectNavigator.Instance!.IsReady)
                 GoBack();
         }
@@ -110,11 +121,16 @@ public sealed class Monkey(Playtest app, int seed)
             InputFeed.ReleaseKey(Key.Escape);
         }
 
-        // The game goes on in a window that has lost the focus, but not in one that is put away.
+        // The game goes on in a window that has lost the focus, but not in one that is put away: only the real clock
+        // moves on meanwhile, for minutes or, now and then, past midnight.
         if (OnceIn(Application.IsFocused ? 30 : 1))
         {
-            Application.AnnouncePause(!Application.IsFocused && m_Random.Next(2) == 0);
-            Application.AnnouncePause(false);
+            if (!Application.IsFocused && m_Random.Next(2) == 0)
+            {
+                Application.AnnouncePause(true);
+                Application.AnnouncePause(false);
+                m_PutAwayFor = m_Random.NextDouble() * (m_Random.Next(8) == 0 ? LongestNight : LongestBreak);
+            }
             Application.AnnounceFocus(!Application.IsFocused);
         }
         if (OnceIn(1))

@@ -16,6 +16,7 @@ public sealed partial class Playtest : IDisposable
     public const int PictureHeight = 720;
 
     const float DefaultPatience = 20;
+    const double OneTick = 1.0 / Clock.TicksPerSecond;
 
     static bool s_WasOpened;
 
@@ -66,14 +67,22 @@ public sealed partial class Playtest : IDisposable
     public void Tick(int count = 1)
     {
         for (var i = 0; i < count; i++)
-        {
-            WebRequest.KeepPace();
-            VideoPlayer.KeepPace();
-            var start = Duration.Now;
-            World.Tick();
-            TickTime = Duration.Now - start;
-            DidTick?.Invoke();
-        }
+            Step(OneTick);
+    }
+
+    /// <summary>
+    /// The first tick after the window was put away for a while. The game stood still meanwhile, but the real clock did not.
+    /// </summary>
+    public void TickAfter(double realSeconds) => Step(OneTick + realSeconds);
+
+    void Step(double realSeconds)
+    {
+        WebRequest.KeepPace();
+        VideoPlayer.KeepPace();
+        var start = Duration.Now;
+        World.Tick(realSeconds);
+        TickTime = Duration.Now - start;
+        DidTick?.Invoke();
     }
 
     public void Wait(float seconds) => Tick(TicksIn(seconds));
