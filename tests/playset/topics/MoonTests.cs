@@ -1,3 +1,4 @@
+using Brumel.Activity.Playset.Moon;
 using Brumel.Activity.Playset.Moon.Gravity;
 using Brumel.Activity.Playset.Moon.Vehicles;
 using TovikPlayset.Audio;
@@ -205,6 +206,31 @@ public sealed class MoonTests : IDisposable
         Assert.InRange(Vector2.Distance(start, bromm.Position2D), 0, 0.01f);
         Assert.Equal(idle, jet.Volume, 0.01f);
         Assert.True(jet.IsPlaying);
+    }
+
+    [Fact]
+    public void A_tap_on_the_telescope_shows_the_Earth_across_the_screen_until_a_tap_anywhere()
+    {
+        app.PanTo("Telescope");
+        var look = app.Find<TelescopeEyepiece>().View;
+        Assert.False(look.Active);
+
+        app.Drag("Telescope", by: new(0, 0.1f), seconds: 0.3f);
+        Assert.False(look.Active);
+        app.Tap("Telescope");
+        Assert.True(look.Active);
+        app.Wait(2);
+        var screen = AnchoredRect.Of(look).Rect.Size;
+        Assert.True(screen.X > 1000);
+        Assert.Equal(screen, AnchoredRect.Of(app.Find("Look/Dark")).Rect.Size);
+        Assert.Equal(new Vector2(1000, screen.Y * 0.94f), AnchoredRect.Of(app.Find("Look/Lens")).Rect.Size);
+        Assert.Contains("sparkle", heard);
+        Assert.Contains(heard, name => name.StartsWith("look-its-the-earth", StringComparison.Ordinal));
+        app.Shot("build/shots/moon-telescope.png");
+
+        app.Tap(Aim.Pixel(new(960, 540)));
+        Assert.False(look.Active);
+        Assert.Contains("pop-low", heard);
     }
 
     [Fact]
