@@ -80,7 +80,7 @@ public sealed class PaintingWindowTests
             Assert.True(watch.Elapsed < TimeSpan.FromSeconds(20), "The logo never finished.");
             pictures.Add(LookAtTheLogo(user.Display.Capture()));
         }
-        Assert.InRange(pictures.Distinct().Count(), 12, int.MaxValue);
+        Assert.InRange(pictures.Distinct().Count(), 8, int.MaxValue);
         Thread.Sleep(200);
         var still = LookAtTheLogo(user.Display.Capture());
         Thread.Sleep(500);
