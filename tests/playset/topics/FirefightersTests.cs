@@ -272,6 +272,19 @@ public sealed class FirefightersTests : IDisposable
     }
 
     [Fact]
+    public void A_tap_on_the_downstairs_window_draws_its_curtains_and_another_opens_them()
+    {
+        m_App.PanTo("House");
+        var curtains = m_App.Find<Toggle>("House/Curtains");
+        m_App.Tap("House/Curtains");
+        Assert.Equal(1, curtains.ActiveIndex);
+        Assert.Contains("rustle", m_Heard);
+
+        m_App.Tap("House/Curtains");
+        Assert.Equal(0, curtains.ActiveIndex);
+    }
+
+    [Fact]
     public void Each_place_gets_another_emergency_with_a_piece_in_it()
     {
         var scenarios = m_App.FindAll<FirefightersScenario>();

@@ -3,6 +3,8 @@ using Brumel.Activity.Playset.Gardens.LeafPile;
 using Brumel.Activity.Playset.Gardens.PicnicBasket;
 using Brumel.Activity.Playset.Gardens.Radio;
 using Brumel.Activity.Playset.Rigging;
+using TovikPlayset.Audio;
+using TovikPlayset.Effects.Color;
 using TovikPlayset.Time;
 
 namespace TovikPlayset.Tests;
@@ -210,6 +212,24 @@ public sealed class GardensTests : IDisposable
         m_App.Wait(2);
         Assert.Equal(TimeState.Night, TimeStateManager.Instance.TimeState);
         Assert.True(m_App.Has("Lamp/Glow"));
+    }
+
+    [Fact]
+    public void At_night_the_crickets_sing_and_a_light_is_on_in_the_shed()
+    {
+        m_App.PanTo("Shed");
+        var (crickets, window) = (m_App.Find<MusicOnEnable>("NightSong"), m_App.Find<MaterialColorer>("Shed/Window"));
+        Assert.Equal(0, crickets.AudioPlayer!.Volume, 0.01f);
+
+        m_App.Tap("Sun/Light");
+        m_App.Wait(4);
+        Assert.True(crickets.AudioPlayer.Volume > 0.5f, $"crickets at {crickets.AudioPlayer.Volume}");
+        Assert.Equal(0, window.Color.A, 0.01f);
+
+        m_App.Tap("Moon/Light");
+        m_App.Wait(4);
+        Assert.Equal(0, crickets.AudioPlayer.Volume, 0.01f);
+        Assert.Equal(1, window.Color.A, 0.01f);
     }
 
     [Fact]
