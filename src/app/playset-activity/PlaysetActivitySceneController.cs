@@ -11,7 +11,7 @@ using TovikPlayset.Stagings;
 namespace Brumel.Scenes;
 
 /// <summary>The root of a playset: after each frame, once the scene is ready, it ticks the managers in order.</summary>
-public class PlaysetActivitySceneController : ActivitySceneController
+public sealed class PlaysetActivitySceneController : ActivitySceneController
 {
     public PanController? PanController => field ??= GetInChildren<PanController>();
     public StagingController? StagingController => field ??= GetInChildren<StagingController>();

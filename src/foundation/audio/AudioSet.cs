@@ -11,7 +11,7 @@ interface IAudioSetEntry
 }
 
 /// <summary>Plays sounds by the names of the objects below it that were active when it was first asked.</summary>
-public class AudioSet : Component
+public sealed class AudioSet : Component
 {
     Dictionary<string, Transform> TransformsByName =>
         field ??= GetAllInChildren<AudioSetElement>()

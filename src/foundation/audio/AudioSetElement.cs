@@ -13,7 +13,7 @@ public enum AudioSetElementPlaybackMode
 }
 
 /// <summary>One sound, from a clip or a template source, with players of its own that live and die with it.</summary>
-public class AudioSetElement : Component, IAudioSetEntry, IEditorDefaults
+public sealed class AudioSetElement : Component, IAudioSetEntry, IEditorDefaults
 {
     [Saved]
     public SoundClip? AudioClip;

@@ -1,7 +1,7 @@
 namespace TovikAudio;
 
 /// <summary>Plays one of the elements on its object for each request, in turn or at random.</summary>
-public class AudioSetElementCollection : Component, IAudioSetEntry
+public sealed class AudioSetElementCollection : Component, IAudioSetEntry
 {
     public enum Modes
     {

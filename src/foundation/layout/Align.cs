@@ -15,7 +15,7 @@ public enum AlignMode
 }
 
 /// <summary>Puts an element in a corner, at the middle of an edge or in the centre of the screen's safe area.</summary>
-public class Align : ArtboardElement
+public sealed class Align : ArtboardElement
 {
     [Saved]
     public AlignMode Mode { get; set; }

@@ -4,7 +4,7 @@ namespace TovikLayout;
 /// A design rectangle, hanging from this object by its top left corner, and the camera that shows it. Its height
 /// always fits the screen; more or less of its width shows, about the centre.
 /// </summary>
-public class Artboard : LayoutComponent
+public sealed class Artboard : LayoutComponent
 {
     const float CameraZ = -10;
 

@@ -1,7 +1,7 @@
 namespace TovikLayout;
 
 /// <summary>Scales an element to a height in screen points, then anchors it again.</summary>
-public class SizeInPoints : ArtboardElement
+public sealed class SizeInPoints : ArtboardElement
 {
     const float DefaultPhoneToPadRatio = 1.584f;
     const float DefaultPhoneToPadScale = 0.66f;

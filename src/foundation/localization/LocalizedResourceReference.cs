@@ -34,11 +34,11 @@ public abstract class LocalizedResourceReference<T> : LocalizedResourceReference
 
 public class LocalizedResourceReference : LocalizedResourceReference<EngineObject>;
 
-public class LocalizedAudioClipReference : LocalizedResourceReference<SoundClip>;
+public sealed class LocalizedAudioClipReference : LocalizedResourceReference<SoundClip>;
 
-public class LocalizedMeshReference : LocalizedResourceReference<Mesh>;
+public sealed class LocalizedMeshReference : LocalizedResourceReference<Mesh>;
 
-public class LocalizedPrefabReference : LocalizedResourceReference<Template>;
+public sealed class LocalizedPrefabReference : LocalizedResourceReference<Template>;
 
 /// <summary>A load that ends with an asset of one kind or an error text.</summary>
 public sealed class LocalizedResourceReferenceLoaderRequest<T>(IResourceReference? resourceReference, bool async)

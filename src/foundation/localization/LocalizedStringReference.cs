@@ -148,7 +148,7 @@ public class LocalizedStringReference : LocalizedResourceReference<TextContent>
 }
 
 /// <summary>Names one text, with what to show when no table has it.</summary>
-public class LocalizedStringDefinition : Asset
+public sealed class LocalizedStringDefinition : Asset
 {
     [Saved]
     public string Key { get; private set; } = "";

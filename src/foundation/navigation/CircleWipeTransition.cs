@@ -5,7 +5,7 @@ using TovikEasing;
 namespace TovikNavigation;
 
 /// <summary>Covers the screen with a fill whose round hole closes on a point going out, and opens from it coming in.</summary>
-public class CircleWipeTransition : CoveringTransition
+public sealed class CircleWipeTransition : CoveringTransition
 {
     const string TemplateGuid = "b93d7f19fc40044f4b753e86bc77755f";
     const int Corners = 4;

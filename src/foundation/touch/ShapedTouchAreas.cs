@@ -1,7 +1,7 @@
 namespace TovikTouch;
 
 /// <summary>An area that is hit only on the colliders below it, enabled or not.</summary>
-public class ColliderTouchArea : TouchArea
+public sealed class ColliderTouchArea : TouchArea
 {
     /// <summary>While set, the colliders are looked for again at every test.</summary>
     [Saved]
@@ -39,7 +39,7 @@ public class ColliderTouchArea : TouchArea
 }
 
 /// <summary>An area that is hit only on the triangles of the meshes below it.</summary>
-public class MeshTouchArea : TouchArea
+public sealed class MeshTouchArea : TouchArea
 {
     /// <summary>While set, the meshes are looked for again at every test.</summary>
     [Saved]

@@ -6,13 +6,13 @@ public interface IDepthGroupElement
     Transform Transform { get; }
 }
 
-public class DepthGroupElement : Component, IDepthGroupElement
+public sealed class DepthGroupElement : Component, IDepthGroupElement
 {
     public DepthGroup? DepthGroup { get; set; }
 }
 
 /// <summary>Stacks each element one spacing in front of the one added before it, apart from any depth layers.</summary>
-public class DepthGroup : Component
+public sealed class DepthGroup : Component
 {
     /// <summary>Elements are children of the group while they belong to it.</summary>
     [Saved]

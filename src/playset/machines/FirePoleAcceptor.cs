@@ -1,7 +1,7 @@
 namespace Brumel.Activity.Playset.Machines;
 
 /// <summary>Takes the pieces that are let go inside a rectangle, into each of its sockets in turn.</summary>
-public class FirePoleAcceptor : PieceAcceptorBase
+public sealed class FirePoleAcceptor : PieceAcceptorBase
 {
     [Saved]
     Socket[] m_Sockets = [];

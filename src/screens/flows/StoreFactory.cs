@@ -16,7 +16,7 @@ public interface IStoreFactory
 }
 
 /// <inheritdoc/>
-public class StoreFactory(Transform? rootTransform) : IStoreFactory
+public sealed class StoreFactory(Transform? rootTransform) : IStoreFactory
 {
     Dictionary<Type, Type> Dict { get; } = [];
 

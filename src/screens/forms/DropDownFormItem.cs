@@ -1,7 +1,7 @@
 namespace TovikStore;
 
 /// <summary>A choice in a form, which counts as focused while its list is open.</summary>
-public class DropDownFormItem : AbstractFormItem
+public sealed class DropDownFormItem : AbstractFormItem
 {
     public CanvasDropdown Dropdown => (CanvasDropdown)Item;
 

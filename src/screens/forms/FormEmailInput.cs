@@ -1,7 +1,7 @@
 namespace TovikStore;
 
 /// <summary>A field for an e-mail address.</summary>
-public class FormEmailInput : AbstractFormInput
+public sealed class FormEmailInput : AbstractFormInput
 {
     public enum PlaceHolderText
     {

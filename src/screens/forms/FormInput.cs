@@ -1,7 +1,7 @@
 namespace TovikStore;
 
 /// <summary>A field for one line of plain text.</summary>
-public class FormInput : AbstractFormInput
+public sealed class FormInput : AbstractFormInput
 {
     public enum PlaceHolderText
     {

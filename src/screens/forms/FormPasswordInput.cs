@@ -1,7 +1,7 @@
 namespace TovikStore;
 
 /// <summary>A password field with a button that shows and hides what was typed.</summary>
-public class FormPasswordInput : AbstractFormInput
+public sealed class FormPasswordInput : AbstractFormInput
 {
     [Saved]
     int m_MinimumPasswordLength = 6;

@@ -1,7 +1,7 @@
 namespace TovikStore;
 
 /// <summary>A field for several lines, which can grow with its text.</summary>
-public class FormTextAreaInput : AbstractFormInput
+public sealed class FormTextAreaInput : AbstractFormInput
 {
     const float LargeTextFieldHeight = 10000;
 

@@ -11,7 +11,7 @@ public enum AgeVerificationStatus
 }
 
 /// <summary>Asks for a year of birth on a keypad.</summary>
-public class AgeVerificationParentalLockView : ParentalLockView
+public sealed class AgeVerificationParentalLockView : ParentalLockView
 {
     public const int Backspace = -1;
 

@@ -20,13 +20,13 @@ public class ActivityIndicatorView : AnimatedView
     protected virtual string? GetTitleText() => null;
 }
 
-public class ActivityIndicatorConnectingView : ActivityIndicatorView
+public sealed class ActivityIndicatorConnectingView : ActivityIndicatorView
 {
     protected override string GetTitleText() =>
         LocalizationUtil.GetString("ActivityIndicator.Connecting.Title.Text", "Connecting");
 }
 
-public class ActivityIndicatorSigningOutView : ActivityIndicatorView
+public sealed class ActivityIndicatorSigningOutView : ActivityIndicatorView
 {
     protected override string GetTitleText() =>
         LocalizationUtil.GetString("ActivityIndicator.SigningOut.Title.Text", "Signing Out");

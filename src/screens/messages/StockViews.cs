@@ -2,19 +2,19 @@ using static TovikLocalization.LocalizationUtil;
 
 namespace TovikStore;
 
-public class ErrorGenericView : ActionView
+public sealed class ErrorGenericView : ActionView
 {
     protected override string GetBodyText() =>
         GetString("ErrorGenericView.Body.Text", "Something went wrong. Please <b>try again</b>!");
 }
 
-public class ErrorNoInternetView : ActionView
+public sealed class ErrorNoInternetView : ActionView
 {
     protected override string GetBodyText() =>
         GetString("ErrorNoInternetView.Body.Text", "Oops. No <b>internet connection</b>");
 }
 
-public class ErrorNoInternetRetryView : ActionView
+public sealed class ErrorNoInternetRetryView : ActionView
 {
     protected override string GetBodyText() =>
         GetString("ErrorNoInternetView.Body.Text", "Oops. No <b>internet connection</b>!");
@@ -22,7 +22,7 @@ public class ErrorNoInternetRetryView : ActionView
     protected override string GetPrimaryButtonText() => GetString("ErrorNoInternetView.PrimaryButton.Text", "Retry");
 }
 
-public class ErrorTroubleConnectingView : ActionView
+public sealed class ErrorTroubleConnectingView : ActionView
 {
     protected override string GetBodyText() =>
         GetString("ErrorTroubleConnectingView.Body.Text", "Hmm - we're having <b>trouble connecting</b>.");
@@ -31,7 +31,7 @@ public class ErrorTroubleConnectingView : ActionView
         GetString("ErrorTroubleConnectingView.PrimaryButton.Text", "Retry");
 }
 
-public class ErrorContactUsView : ActionView
+public sealed class ErrorContactUsView : ActionView
 {
     protected override string GetBodyText() =>
         GetString("ErrorContactUsView.Body.Text", "<b>Having trouble?</b> Send us an email and we'll try to help.");
@@ -40,7 +40,7 @@ public class ErrorContactUsView : ActionView
         GetString("ErrorContactUsView.PrimaryButton.Text", "Contact us");
 }
 
-public class AppUpdateView : ActionView
+public sealed class AppUpdateView : ActionView
 {
     protected override string GetTitleText() => GetString("AppUpdateView.Title.Text", "Update available!");
 

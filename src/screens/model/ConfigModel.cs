@@ -66,7 +66,7 @@ public abstract class AbstractConfigModel : IConfigModel
 }
 
 /// <summary>The configuration model that asks the server.</summary>
-public class ConfigModel(string? serverUrl) : AbstractConfigModel
+public sealed class ConfigModel(string? serverUrl) : AbstractConfigModel
 {
     public override string? LastUpdateVersionDisplayed
     {

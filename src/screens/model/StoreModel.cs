@@ -3,7 +3,7 @@ using TovikCore.Networking;
 namespace TovikStore;
 
 /// <summary>The store model of the running app. Making it counts as a start of the app.</summary>
-public class StoreModel : AbstractStoreModel
+public sealed class StoreModel : AbstractStoreModel
 {
     readonly string m_StoreApiServerUrl = StorePrefs.Instance.WebService.ServerUrl;
 

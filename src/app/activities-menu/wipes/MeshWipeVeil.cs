@@ -3,7 +3,7 @@ using TovikEasing;
 namespace Brumel.Activities.Menu;
 
 /// <summary>The growing shape of a wipe, a unit across, and the mask over the rest of the screen.</summary>
-public class MeshWipeVeil : Component
+public sealed class MeshWipeVeil : Component
 {
     [Saved]
     public Transform MeshRoot { get; private set; } = null!;

@@ -29,7 +29,7 @@ public interface IActivityInfo : ISettingsProvider
 }
 
 /// <summary>One activity of a topic: its scene, its tile, its settings and its variables.</summary>
-public class ActivityInfo : Asset, IActivityInfo, IBakeStep
+public sealed class ActivityInfo : Asset, IActivityInfo, IBakeStep
 {
     const string DefaultIconGuid = "5811eebd8b3ad4c50bbb0420db0050c8";
 

@@ -9,7 +9,7 @@ public interface IUniformResource
 
 public record struct UniformResource(string? ResourceName, string ResourceType) : IUniformResource;
 
-public class UniformResourceInfo : Asset, IUniformResource
+public sealed class UniformResourceInfo : Asset, IUniformResource
 {
     [Saved]
     public string? ResourceName { get; private set; }

@@ -14,7 +14,7 @@ public abstract class SavedEventBase
 }
 
 /// <summary>An event that content can bind methods to, and code can listen to.</summary>
-public class SavedEvent : SavedEventBase
+public sealed class SavedEvent : SavedEventBase
 {
     public event Action? Raised;
 
@@ -29,7 +29,7 @@ public class SavedEvent : SavedEventBase
 }
 
 /// <summary>A <see cref="SavedEvent"/> with a value, which bound methods without a constant receive.</summary>
-public class SavedEvent<T> : SavedEventBase
+public sealed class SavedEvent<T> : SavedEventBase
 {
     public event Action<T>? Raised;
 

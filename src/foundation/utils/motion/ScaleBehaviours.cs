@@ -62,7 +62,7 @@ public class BounceScaleBehaviour : RestScaleBehaviour, IEditorDefaults
 }
 
 /// <summary>Makes the object breathe in and out for as long as it is enabled.</summary>
-public class PulseScaleBehaviour : RestScaleBehaviour, IEditorDefaults
+public sealed class PulseScaleBehaviour : RestScaleBehaviour, IEditorDefaults
 {
     [Saved]
     public int AmplitudeInPercent;

@@ -1,7 +1,7 @@
 namespace TovikUtils;
 
 /// <summary>Reports, in every fixed step, a jolt of the device away from its smoothed acceleration.</summary>
-public class ShakeDetector : Component
+public sealed class ShakeDetector : Component
 {
     const float LowPassFilterFactor = 1 / 60f;
 

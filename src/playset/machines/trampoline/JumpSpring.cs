@@ -1,7 +1,7 @@
 namespace Brumel.Activity.Playset.Firefighters.Trampoline;
 
 /// <summary>A springy surface that sinks under what stands on it and throws it up again, the harder the heavier it is.</summary>
-public class JumpSpring : SpotDriverBase
+public sealed class JumpSpring : SpotDriverBase
 {
     /// <summary>A push that is given at each jump, by the weight of the load.</summary>
     public struct JumpReaction()

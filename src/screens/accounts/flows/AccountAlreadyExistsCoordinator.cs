@@ -1,7 +1,7 @@
 namespace TovikStore;
 
 /// <summary>Says that an address has an account already, and offers sign-in or support.</summary>
-public class AccountAlreadyExistsCoordinator : AccountCoordinator
+public sealed class AccountAlreadyExistsCoordinator : AccountCoordinator
 {
     public Action? BackAction { get; set; }
     public Action? SignInAction { get; set; }

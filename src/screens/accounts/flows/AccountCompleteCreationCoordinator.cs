@@ -1,7 +1,7 @@
 namespace TovikStore;
 
 /// <summary>Resumes a sign-up that was left unfinished, if there is one.</summary>
-public class AccountCompleteCreationCoordinator : AccountCoordinator
+public sealed class AccountCompleteCreationCoordinator : AccountCoordinator
 {
     /// <summary>Runs just before the sign-up is shown.</summary>
     public Action? ImpressionAction { get; set; }

@@ -61,7 +61,7 @@ public abstract class SupportMessageCoordinator : AccountCoordinator
 }
 
 /// <summary>Lets a parent pick a subject and write to the support team.</summary>
-public class AccountContactUsCoordinator : SupportMessageCoordinator
+public sealed class AccountContactUsCoordinator : SupportMessageCoordinator
 {
     IssueType? m_LastSubmittedIssueType;
 

@@ -1,7 +1,7 @@
 namespace TovikStore;
 
 /// <summary>Has the service mail instructions for a new password.</summary>
-public class AccountForgotPasswordCoordinator : AccountCoordinator
+public sealed class AccountForgotPasswordCoordinator : AccountCoordinator
 {
     const string ResultEvent = StoreAnalytics.Event_AccountResetPasswordResult;
 

@@ -1,7 +1,7 @@
 namespace TovikStore;
 
 /// <summary>Moves a family without an account onto one: by offer or by force, as the remote configuration says.</summary>
-public class AccountMigrationCoordinator : AccountCoordinator
+public sealed class AccountMigrationCoordinator : AccountCoordinator
 {
     const string ForcedContext = "Force Account Creation";
     const string PitchContext = "Pitch Account Creation";

@@ -1,7 +1,7 @@
 namespace TovikStore;
 
 /// <summary>Asks the support team to delete the account. Nothing changes on the device.</summary>
-public class AccountRequestDeletionCoordinator : SupportMessageCoordinator
+public sealed class AccountRequestDeletionCoordinator : SupportMessageCoordinator
 {
     public string? PrefilledEmail { get; set; }
 

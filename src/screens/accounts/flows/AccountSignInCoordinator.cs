@@ -1,7 +1,7 @@
 namespace TovikStore;
 
 /// <summary>Signs a parent in, with side ways to a new password, to sign-up and to support.</summary>
-public class AccountSignInCoordinator : AccountFormCoordinator
+public sealed class AccountSignInCoordinator : AccountFormCoordinator
 {
     const string NestedContext = "Sign In";
 

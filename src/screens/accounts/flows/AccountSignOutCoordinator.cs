@@ -1,7 +1,7 @@
 namespace TovikStore;
 
 /// <summary>Signs out behind an indicator. The device ends up signed out whatever the service answers.</summary>
-public class AccountSignOutCoordinator : AccountCoordinator
+public sealed class AccountSignOutCoordinator : AccountCoordinator
 {
     public Action? CompleteAction { get; set; }
 

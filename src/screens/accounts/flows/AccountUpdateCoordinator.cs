@@ -1,7 +1,7 @@
 namespace TovikStore;
 
 /// <summary>Sign-up as the migration shows it: the address first, then the password.</summary>
-public class AccountUpdateCoordinator : AccountCreationCoordinator
+public sealed class AccountUpdateCoordinator : AccountCreationCoordinator
 {
     protected override IEnumerator RunImpl() => Step(RunUpdateEmailForm);
 
