@@ -6,10 +6,17 @@ namespace TovikPlayset.Tests;
 public sealed class WorldTests
 {
     [Theory]
-    [InlineData("moon/playset")]
-    [InlineData("rainbows/playset")]
-    [InlineData("ice-cream/playset")]
-    public void Thirty_kinds_or_more_each_have_their_own_drawing_and_a_word_that_a_tap_shows_and_speaks(string place)
+    [InlineData("moon/playset", "Sprik")]
+    [InlineData("rainbows/playset", "Sprik")]
+    [InlineData("ice-cream/playset", "Sprik")]
+    [InlineData("gardens/playset", "Sprik")]
+    // The grocery's Sprik waits outside, behind the glass doors.
+    [InlineData("grocery/playset", "Movva")]
+    [InlineData("firefighters/playset", "Sprik")]
+    public void Thirty_kinds_or_more_each_have_their_own_drawing_and_a_word_that_a_tap_shows_and_speaks(
+        string place,
+        string tapped
+    )
     {
         using var app = Playtest.Open(place);
         app.Wait(3);
@@ -28,13 +35,13 @@ public sealed class WorldTests
                 )
         );
 
-        var sprik = app.Piece("Sprik");
+        var creature = app.Piece(tapped);
         var spoken = false;
-        Mixer.DidStart += clip => spoken |= clip == sprik.Require<Labelable>().GetAudio();
-        app.PanTo("Sprik");
-        app.Tap(sprik.Grabbable);
+        Mixer.DidStart += clip => spoken |= clip == creature.Require<Labelable>().GetAudio();
+        app.PanTo(tapped);
+        app.Tap(creature.Grabbable);
         app.Wait(0.5f);
-        Assert.Equal("Sprik", Assert.Single(LabelManager.Instance!.ActiveLabels).Label.Text);
+        Assert.Equal(tapped, Assert.Single(LabelManager.Instance!.ActiveLabels).Label.Text);
         Assert.True(spoken);
     }
 
