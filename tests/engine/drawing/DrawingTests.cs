@@ -131,6 +131,24 @@ public sealed class DrawingTests
     }
 
     [Fact]
+    public void Triangles_wholly_beyond_one_side_of_the_view_are_left_out()
+    {
+        var wide = new Mesh();
+        foreach (var rect in new Rect[] { new(-1, -1, 2, 2), new(5, -1, 4, 2), new(-50, 1, 100, 1), new(-1, -8, 2, 2) })
+            wide.AddQuad(rect, new(255, 255, 255, 255));
+        wide.AddQuad(new(20, -1, 2, 2), new(255, 255, 255, 255));
+        var renderer = Square();
+        renderer.Mesh = wide;
+        Assert.Equal(6, Compositor.DrawScreen(new(16, 9)).Triangles);
+
+        var deep = new Mesh();
+        deep.Append(Mesh.Quad, Matrix4x4.Identity);
+        deep.Append(Mesh.Quad, Matrix4x4.CreateTranslation(0, 0, -5));
+        (renderer.Mesh, m_Camera.IsOrthographic, m_Camera.Transform.Position) = (deep, false, new(0, 0, -3));
+        Assert.Equal(2, Compositor.DrawScreen(new(16, 9)).Triangles);
+    }
+
+    [Fact]
     public void A_trail_follows_and_dies_away_once_switched_off()
     {
         var trail = new SceneObject("Ball").Add<TrailRenderer>();

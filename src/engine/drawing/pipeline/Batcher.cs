@@ -8,7 +8,14 @@ sealed class Batcher
     readonly List<DrawVertex> m_Vertices = [];
     readonly List<int> m_Indices = [];
     readonly List<DrawBatch> m_Batches = [];
+    readonly List<byte> m_Sides = [];
+    Matrix4x4 m_ViewProjection = Matrix4x4.Identity;
+    PixelRect m_Viewport = new(0, 0, 1, 1);
     int m_Meshes;
+
+    /// <summary>Sets the view of the following meshes, whose triangles out of it are left out.</summary>
+    public void Begin(in Matrix4x4 viewProjection, PixelRect viewport) =>
+        (m_ViewProjection, m_Viewport) = (viewProjection, viewport);
 
     public void Add(Mesh mesh, in Matrix4x4 toScene, in DrawStyle style, PixelRect scissor)
     {
@@ -19,15 +26,19 @@ sealed class Batcher
         onlyPaints &= state.Stencil.Operation == StencilOperation.Keep;
         if (colouring.IsInvisible && onlyPaints)
             return;
+        if (!HasValidIndices(mesh))
+            return;
 
         var deformation = material.Deforms ? new Deformation(mesh, style) : default;
         if (deformation.IsActive)
             mesh = (mesh.Slices ??= new()).Of(mesh, deformation.SlicesX, deformation.SlicesY);
 
-        int firstIndex = m_Indices.Count;
-        if (!AddIndices(mesh))
-            return;
+        // A software rasteriser spends as much on a triangle as on a few hundred pixels, even on one out of sight.
+        var view = new Frustum(m_ViewProjection, ToView(scissor));
+        bool isWhole = !deformation.IsActive && view.Holds(mesh.Bounds.Transformed(toScene));
+        var sides = isWhole ? default : Grow(m_Sides, mesh.VertexCount);
 
+        int firstVertex = m_Vertices.Count;
         var positions = mesh.Vertices;
         var colors = mesh.Colors.Length == positions.Length ? mesh.Colors : default;
         var vertices = Grow(m_Vertices, positions.Length);
@@ -41,12 +52,19 @@ sealed class Batcher
                 ? default
                 : mesh.UvAt(i) * mapping.AsVector2() + new Vector2(mapping.Z, mapping.W);
             vertices[i] = new(Vector3.Transform(position, toScene), color, uv);
+            if (!isWhole)
+                sides[i] = (byte)view.SidesBeyond(vertices[i].Position);
             leastAlpha &= color.A;
             anyAlpha |= color.A;
         }
-        if (anyAlpha == 0 && onlyPaints)
+
+        int firstIndex = m_Indices.Count;
+        if (anyAlpha != 0 || !onlyPaints)
+            AddIndices(mesh.Triangles, firstVertex, sides);
+        m_Sides.Clear();
+        if (m_Indices.Count == firstIndex)
         {
-            CollectionsMarshal.SetCount(m_Indices, firstIndex);
+            CollectionsMarshal.SetCount(m_Vertices, firstVertex);
             return;
         }
 
@@ -136,21 +154,48 @@ sealed class Batcher
         new(CollectionsMarshal.AsSpan(m_Vertices), CollectionsMarshal.AsSpan(m_Indices), viewProjection);
 
     // An index past the mesh's vertices would join its triangles to another mesh's, so such a mesh is not drawn.
-    bool AddIndices(Mesh mesh)
+    static bool HasValidIndices(Mesh mesh)
     {
-        var triangles = mesh.Triangles;
-        var indices = Grow(m_Indices, triangles.Length / 3 * 3);
-        var (first, count) = (m_Vertices.Count, (uint)mesh.VertexCount);
-        for (int i = 0; i < indices.Length; i++)
-        {
-            if ((uint)triangles[i] >= count)
+        var count = (uint)mesh.VertexCount;
+        foreach (int index in mesh.Triangles)
+            if ((uint)index >= count)
             {
-                CollectionsMarshal.SetCount(m_Indices, m_Indices.Count - indices.Length);
-                Log.Error($"[Batcher] Mesh '{mesh.Name}' uses vertex {triangles[i]} but has {count}");
+                Log.Error($"[Batcher] Mesh '{mesh.Name}' uses vertex {index} but has {count}");
                 return false;
             }
-            indices[i] = first + triangles[i];
-        }
         return true;
+    }
+
+    /// <summary>Adds the triangles that are not wholly beyond one side of the view.</summary>
+    /// <param name="sides">Empty when the whole mesh is in view.</param>
+    void AddIndices(ReadOnlySpan<int> triangles, int firstVertex, ReadOnlySpan<byte> sides)
+    {
+        triangles = triangles[..(triangles.Length / 3 * 3)];
+        if (sides.IsEmpty)
+        {
+            var all = Grow(m_Indices, triangles.Length);
+            for (int i = 0; i < all.Length; i++)
+                all[i] = firstVertex + triangles[i];
+            return;
+        }
+        for (int i = 0; i < triangles.Length; i += 3)
+        {
+            var (a, b, c) = (triangles[i], triangles[i + 1], triangles[i + 2]);
+            if ((sides[a] & sides[b] & sides[c]) != 0)
+                continue;
+            m_Indices.Add(firstVertex + a);
+            m_Indices.Add(firstVertex + b);
+            m_Indices.Add(firstVertex + c);
+        }
+    }
+
+    Rect ToView(PixelRect scissor)
+    {
+        var (origin, size) = (
+            new Vector2(m_Viewport.X, m_Viewport.Y),
+            new Vector2(m_Viewport.Width, m_Viewport.Height)
+        );
+        var min = (new Vector2(scissor.X, scissor.Y) - origin) / size * 2 - Vector2.One;
+        return new(min, new Vector2(scissor.Width, scissor.Height) / size * 2);
     }
 }

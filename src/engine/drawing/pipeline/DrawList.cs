@@ -69,6 +69,7 @@ public sealed class DrawList
         var keys = CollectionsMarshal.AsSpan(m_Keys);
         var items = CollectionsMarshal.AsSpan(m_Items);
         keys.Sort();
+        m_Batcher.Begin(m_ViewProjection, m_Viewport);
         foreach (ref var key in keys)
         {
             ref var item = ref items[key.Index];

@@ -1,31 +1,65 @@
 namespace Brumel.Engine;
 
-/// <summary>The space that a view and projection take in.</summary>
+/// <summary>The space that a view and projection take in, or the part of it that a rectangle of the view shows.</summary>
 readonly struct Frustum
 {
-    readonly Vector4 m_X;
-    readonly Vector4 m_Y;
-    readonly Vector4 m_Z;
-    readonly Vector4 m_W;
+    readonly Vector4 m_Left;
+    readonly Vector4 m_Right;
+    readonly Vector4 m_Bottom;
+    readonly Vector4 m_Top;
+    readonly Vector4 m_Near;
+    readonly Vector4 m_Far;
 
     public Frustum(in Matrix4x4 viewProjection)
+        : this(viewProjection, new(-1, -1, 2, 2)) { }
+
+    /// <param name="part">In the projection's units, where the whole view runs from -1 to 1.</param>
+    public Frustum(in Matrix4x4 viewProjection, Rect part)
     {
         var columns = Matrix4x4.Transpose(viewProjection);
-        (m_X, m_Y, m_Z, m_W) = (columns.X, columns.Y, columns.Z, columns.W);
+        var (x, y, z, w) = (columns.X, columns.Y, columns.Z, columns.W);
+        (m_Left, m_Right) = (x - part.Min.X * w, part.Max.X * w - x);
+        (m_Bottom, m_Top) = (y - part.Min.Y * w, part.Max.Y * w - y);
+        (m_Near, m_Far) = (z, w - z);
     }
 
     /// <summary>False for a box that lies wholly beyond one side, or that is not a number.</summary>
     public bool Touches(in Bounds bounds)
     {
-        var centre = new Vector4(bounds.Center, 1);
-        var extents = new Vector4(Vector3.Abs(bounds.Size) / 2, 0);
-        return Reaches(m_W + m_X)
-            && Reaches(m_W - m_X)
-            && Reaches(m_W + m_Y)
-            && Reaches(m_W - m_Y)
-            && Reaches(m_Z)
-            && Reaches(m_W - m_Z);
+        var (centre, extents) = (new Vector4(bounds.Center, 1), new Vector4(Vector3.Abs(bounds.Size) / 2, 0));
+        return Reaches(m_Left)
+            && Reaches(m_Right)
+            && Reaches(m_Bottom)
+            && Reaches(m_Top)
+            && Reaches(m_Near)
+            && Reaches(m_Far);
 
         bool Reaches(Vector4 side) => Vector4.Dot(side, centre) + Vector4.Dot(Vector4.Abs(side), extents) >= 0;
+    }
+
+    /// <summary>Whether a box lies wholly inside.</summary>
+    public bool Holds(in Bounds bounds)
+    {
+        var (centre, extents) = (new Vector4(bounds.Center, 1), new Vector4(Vector3.Abs(bounds.Size) / 2, 0));
+        return Within(m_Left)
+            && Within(m_Right)
+            && Within(m_Bottom)
+            && Within(m_Top)
+            && Within(m_Near)
+            && Within(m_Far);
+
+        bool Within(Vector4 side) => Vector4.Dot(side, centre) - Vector4.Dot(Vector4.Abs(side), extents) >= 0;
+    }
+
+    /// <summary>A bit for each side that a point lies beyond. Points that share one see nothing between them.</summary>
+    public int SidesBeyond(Vector3 point)
+    {
+        var at = new Vector4(point, 1);
+        return (Vector4.Dot(m_Left, at) < 0 ? 1 : 0)
+            | (Vector4.Dot(m_Right, at) < 0 ? 2 : 0)
+            | (Vector4.Dot(m_Bottom, at) < 0 ? 4 : 0)
+            | (Vector4.Dot(m_Top, at) < 0 ? 8 : 0)
+            | (Vector4.Dot(m_Near, at) < 0 ? 16 : 0)
+            | (Vector4.Dot(m_Far, at) < 0 ? 32 : 0);
     }
 }
