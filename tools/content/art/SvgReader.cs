@@ -20,10 +20,11 @@ sealed record SvgSource(SvgReader Reader, XElement Element, Setting Around);
 public sealed class SvgReader
 {
     /// <summary>Raise this when a drawing would come out differently.</summary>
-    public const int Version = 3;
+    public const int Version = 4;
 
-    // How far a straight step may stray from its curve, in SVG units: a sixth of a pixel on a full HD screen.
-    const float Tolerance = 0.1f;
+    // How far a straight step may stray from its curve, in SVG units: under half a pixel on a full HD screen, which
+    // multisampling does not show. Each triangle costs a software rasteriser dearly, and finer curves need many more.
+    const float Tolerance = 0.25f;
     const int DeepestNesting = 64;
 
     readonly string m_File;
