@@ -29,6 +29,14 @@ public sealed class Story
         int direction
     ) => modifierSets.Select(set => GetModifier(set, set == modifierSet ? direction : 0));
 
+    /// <summary>Moves a listener from the story that <paramref name="held"/> names to <paramref name="story"/>, and holds that.</summary>
+    public static void Follow(ref Story? held, Story? story, Action<Story, ModifierSet, Modifier?> listener)
+    {
+        held?.StoryChanged -= listener;
+        held = story;
+        held?.StoryChanged += listener;
+    }
+
     /// <summary>Makes a choice or, with no modifier, goes back to the set's default.</summary>
     public void SetModifier(ModifierSet? modifierSet, Modifier? modifier)
     {

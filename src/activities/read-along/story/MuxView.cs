@@ -12,12 +12,7 @@ public sealed class MuxView : Component, IContentCheck
     public Story? Story
     {
         get;
-        set
-        {
-            field?.StoryChanged -= OnStoryChanged;
-            field = value;
-            field?.StoryChanged += OnStoryChanged;
-        }
+        set => Story.Follow(ref field, value, OnStoryChanged);
     }
 
     public void SetupView()

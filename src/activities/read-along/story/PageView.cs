@@ -20,12 +20,7 @@ public sealed partial class PageView : Component
     public Story? Story
     {
         get;
-        set
-        {
-            field?.StoryChanged -= OnStoryChanged;
-            field = value;
-            field?.StoryChanged += OnStoryChanged;
-        }
+        set => Story.Follow(ref field, value, OnStoryChanged);
     }
 
     public Vector2 LocalCenter

@@ -34,12 +34,7 @@ public sealed partial class SentenceView : Component, ISignalView, IContentCheck
     public Story? Story
     {
         get;
-        set
-        {
-            field?.StoryChanged -= OnStoryChanged;
-            field = value;
-            field?.StoryChanged += OnStoryChanged;
-        }
+        set => Story.Follow(ref field, value, OnStoryChanged);
     }
 
     public void StartPlayingAudio() => m_Voice.Start(Variant?.AudioClip, Transform);
