@@ -142,15 +142,22 @@ public sealed class GroceryTests : IDisposable
     }
 
     [Fact]
-    public void The_bottle_bank_takes_only_containers_and_the_pipe_takes_anything()
+    public void The_bottle_bank_takes_only_containers_and_grows_its_plant_and_the_pipe_takes_anything()
     {
         app.PanTo("BottleBank");
-        var (milk, fish) = (app.Held("Rack3"), app.Held("Rack5"));
+        var (milk, fish, plant) = (
+            app.Held("Rack3"),
+            app.Held("Rack5"),
+            app.Find<TovikPlayset.Toggles.Toggle>("Plant")
+        );
+        Assert.Equal(0, plant.ActiveIndex);
         app.Put(milk, app.At("BottleBank/Plate"));
         app.WaitUntil(() => !PieceManager.Instance.ActivePieces.Contains(milk));
+        Assert.Equal(1, plant.ActiveIndex);
         app.Put(fish, app.At("BottleBank/Plate"));
         app.Wait(3);
         Assert.Same(fish, app.Held("BottleBank/Plate"));
+        Assert.Equal(2, plant.ActiveIndex);
 
         app.Put(fish, app.At("Funnel"));
         app.WaitUntil(() => fish.Home == app.Socket("Ground"));
