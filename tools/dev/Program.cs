@@ -23,7 +23,7 @@ static class Program
 
     static int s_Errors;
 
-    static int Main(string[] args)
+    internal static int Main(string[] args)
     {
         var arguments = new Arguments(args.Skip(1));
         DirectoryInfo? temporary = null;
