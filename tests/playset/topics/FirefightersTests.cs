@@ -285,6 +285,19 @@ public sealed class FirefightersTests : IDisposable
     }
 
     [Fact]
+    public void The_fire_dog_pulls_a_face_as_soon_as_it_is_picked_up()
+    {
+        m_App.PanTo("Station/Pole");
+        var dog = m_App.Piece("Dalmatian");
+        m_App.Wait(1);
+        var calm = dog.Expression;
+        var finger = m_App.Press(dog.Grabbable).MoveBy(new(0.5f, 0.3f), 0.2f);
+        Assert.Same(m_App.Socket("Hand"), dog.Home);
+        Assert.NotEqual(calm, dog.Expression);
+        finger.Release();
+    }
+
+    [Fact]
     public void Each_place_gets_another_emergency_with_a_piece_in_it()
     {
         var scenarios = m_App.FindAll<FirefightersScenario>();
