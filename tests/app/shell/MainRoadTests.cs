@@ -219,7 +219,7 @@ public sealed class MainRoadTests
                 : null;
     }
 
-    /// <summary>The gift stays open, and the shelf knows which topic was last shown, as it does for a child who chose topics.</summary>
+    /// <summary>The gift stays open, and the shelf still knows which topic it showed last.</summary>
     static void ComeBack(Mouse mouse)
     {
         SkipTheIntro(mouse);
