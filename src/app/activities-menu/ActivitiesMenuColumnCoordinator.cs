@@ -39,6 +39,9 @@ public sealed partial class ActivitiesMenuColumnCoordinator : Component
 
     Routine? m_CharacterMove;
 
+    // Where across the host stands while the tiles are scrolled to their start.
+    float m_CharacterRestX;
+
     [Saved]
     public ActivitiesMenuAudioController AudioController { get; private set; } = null!;
 
@@ -84,6 +87,7 @@ public sealed partial class ActivitiesMenuColumnCoordinator : Component
             return;
         m_HostCharacter.Initialize();
         m_CharacterMoveable.Position = m_CharacterMoveable.Position with { Y = m_CharacterHideEndYPosition };
+        m_CharacterRestX = m_CharacterMoveable.Position.X;
     }
 
     protected override IEnumerator OnStartRoutine()
@@ -106,6 +110,16 @@ public sealed partial class ActivitiesMenuColumnCoordinator : Component
     }
 
     protected override void OnFrame() => m_HostCharacter?.UpdateCharacter();
+
+    // The host stands by the first tile and scrolls away with it and the title, so that he never covers another.
+    protected override void OnAfterFrame()
+    {
+        if (m_HostCharacter != null)
+            m_CharacterMoveable.Position = m_CharacterMoveable.Position with
+            {
+                X = m_CharacterRestX + ColumnView.LeftScrollColumnLimit - ColumnView.ScrollPosition,
+            };
+    }
 
     protected override void OnDestroy() => EnableAllTouches(true);
 
@@ -236,12 +250,16 @@ public sealed partial class ActivitiesMenuColumnCoordinator : Component
     IEnumerator MoveCharacter(float endY, float delay, bool isWaving)
     {
         yield return Wait.Seconds(delay);
-        var end = m_CharacterMoveable.Position with { Y = endY };
 
-        // Each step starts from where the last one ended, so he slows down as he arrives.
+        // Each step starts from where the last one ended, so he slows down as he arrives. Across, he keeps to the
+        // tiles.
         yield return Tween.Over(
             m_MoveCharacterDuration,
-            t => m_CharacterMoveable.Position = Vector2.Lerp(m_CharacterMoveable.Position, end, t)
+            t =>
+                m_CharacterMoveable.Position = m_CharacterMoveable.Position with
+                {
+                    Y = float.Lerp(m_CharacterMoveable.Position.Y, endY, t),
+                }
         );
         if (isWaving)
             m_HostCharacter!.Wave();

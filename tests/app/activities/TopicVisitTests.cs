@@ -1,6 +1,7 @@
 using Brumel.Activities;
 using Brumel.Activities.Menu;
 using Brumel.App.Project;
+using Brumel.Menu;
 using Brumel.Scenes;
 using Brumel.Topics;
 using Brumel.Topics.Menu;
@@ -278,6 +279,45 @@ public sealed class TopicVisitTests
         app.GoHome();
         app.GoHome();
         Assert.Equal(ProjectNavigatorState.Project, Navigator.State);
+    }
+
+    [Fact]
+    public void Dabu_scrolls_with_the_first_tile_and_covers_no_tile_name()
+    {
+        using var app = Playtest.Open("firefighters");
+        Settle(app);
+        var view = World.Find<ColumnView>()!;
+        var dabu = app.Find<HostCharacter>("Dabu").Transform;
+        var restX = dabu.Position.X;
+
+        for (var drags = 0; drags < 6 && view.ScrollPosition < view.RightScrollColumnLimit - 0.1f; drags++)
+        {
+            AssertNoNameUnder(app, dabu);
+            app.Drag(new Vector2(4, 0), by: new(-4, 0));
+            app.Wait(1);
+            Assert.Equal(restX - view.ScrollPosition, dabu.Position.X, 0.01f);
+        }
+        Assert.Equal(view.RightScrollColumnLimit, view.ScrollPosition, 0.1f);
+        for (var drags = 0; drags < 6 && view.ScrollPosition > view.LeftScrollColumnLimit + 0.1f; drags++)
+            app.Drag(new Vector2(-4, 0), by: new(6, 0));
+        app.Wait(2);
+
+        Assert.Equal(restX, dabu.Position.X, 0.01f);
+        Assert.Contains(dabu.Object.GetAllInChildren<Renderer>(), renderer => renderer.IsVisible);
+        AssertNoNameUnder(app, dabu);
+    }
+
+    // Only what is on the screen counts: tiles that scroll off it shrink.
+    static void AssertNoNameUnder(Playtest app, Transform dabu)
+    {
+        var screen = new Rect(-5.69f, -3.2f, 11.38f, 6.4f);
+        var drawn = dabu
+            .Object.GetAllInChildren<Renderer>()
+            .Select(renderer => renderer.Bounds.Rect)
+            .Where(screen.Overlaps)
+            .ToList();
+        foreach (var label in app.FindAll<SceneTextRenderer>("Label"))
+            Assert.DoesNotContain(drawn, part => part.Overlaps(label.Bounds.Rect));
     }
 
     [Theory]
