@@ -129,6 +129,25 @@ public class MachineTests
     }
 
     [Fact]
+    public void A_piece_that_lands_on_the_spring_ride_squashes_it()
+    {
+        using var app = Fair.At("SpringRide");
+        var toy = app.Find<Stretchable>("SpringRide/Toy");
+        var rider = app.Piece("Pindy");
+        rider.Moveable.Position = app.At("SpringRide") + new Vector2(2, 0);
+        app.Socket("air").Attach(rider);
+        app.Wait(1);
+        var lowest = toy.StretchScale;
+        app.DidTick += () => lowest = MathF.Min(lowest, toy.StretchScale);
+
+        app.Put(rider, app.At("SpringRide/Seat") + new Vector2(0, 0.5f), by: "Butt");
+        app.Wait(0.5f);
+
+        Assert.Same(app.Socket("SpringRide/Seat"), rider.Home);
+        Assert.True(lowest < 0.97f, $"the toy went down only to {lowest}");
+    }
+
+    [Fact]
     public void The_bin_swallows_trash()
     {
         using var app = Fair.At("Bin");

@@ -5,7 +5,7 @@ using TovikPlayset.Sockets;
 namespace Brumel.Activity.Playset.Sockets;
 
 /// <summary>Reports each piece that lands in its sockets, or on a stack in them, as a force by weight.</summary>
-public sealed class SocketForce : Component
+public sealed class SocketForce : SocketForceBase
 {
     [Saved]
     public float Force { get; set; }
@@ -13,49 +13,17 @@ public sealed class SocketForce : Component
     [Saved]
     public Vector2 ForceDirection { get; set; } = -Vector2.UnitY;
 
-    [Saved]
-    Socket[]? m_Sockets;
-
-    public event Action<Vector2, Vector2>? OnForceAt;
-    public event Action<Vector2, Socket>? OnForceAtSocket;
-
-    public Socket[] Sockets => m_Sockets ??= OwnParts.FindAll<Socket>(this);
-
-    protected override void OnEnable()
-    {
-        foreach (var socket in Sockets)
-            socket.OnDidAttachInChildren += OnAttach;
-    }
-
-    protected override void OnDisable()
-    {
-        foreach (var socket in Sockets)
-            socket.OnDidAttachInChildren -= OnAttach;
-    }
-
-    void OnAttach(Socket socket, ISocketable piece)
-    {
-        var force = ForceDirection * socket.NestedChildMass * Force;
-        var root = piece.Socketable.Root.Socket ?? socket.RootSocket;
-        OnForceAt?.Invoke(force, root.Position);
-        OnForceAtSocket?.Invoke(force, root);
-    }
+    protected override Vector2 ForceOf(Socket socket, ISocketable piece) =>
+        ForceDirection * socket.NestedChildMass * Force;
 }
 
 /// <summary>Passes the force of a landing on to a body or spring.</summary>
-public sealed class SocketForceRouter : Component
+public sealed class SocketForceRouter : SocketForceRouterBase
 {
     [Saved]
     public SocketForce? SocketForce { get; set; }
 
-    [Saved]
-    public IForceable? Target { get; set; }
-
-    protected override void OnEnable() => SocketForce?.OnForceAt += OnForceAt;
-
-    protected override void OnDisable() => SocketForce?.OnForceAt -= OnForceAt;
-
-    void OnForceAt(Vector2 force, Vector2 point) => Target?.ApplyForce(force);
+    protected override SocketForceBase? Source => SocketForce;
 }
 
 /// <summary>Pushes a part of a rig steadily while a socket is occupied, by the root of the number of pieces in it.</summary>
