@@ -37,6 +37,57 @@ public sealed class InputTests
         Assert.Empty(router.Touches);
     }
 
+    [Fact]
+    public void Nobody_touching_is_noticed_after_a_while_and_a_finger_held_down_stops_the_count()
+    {
+        var activity = new SceneObject("Input").Add<PlayerInputActivity>();
+        List<int> timeouts = [];
+        var tick = 0;
+        activity.OnTimeout += () => timeouts.Add(tick);
+        void Play(int ticks)
+        {
+            for (var i = 0; i < ticks; i++, tick++)
+            {
+                Ticks.Run(1);
+                activity._Update();
+            }
+        }
+
+        Play(7 * 60 + 2);
+        Assert.InRange(Assert.Single(timeouts), 3 * 60 - 1, 7 * 60 + 1);
+
+        InputFeed.Press(new(100, 100));
+        Play(20 * 60);
+        Assert.True(activity.IsPlayerActive);
+        InputFeed.Release();
+        Play(3 * 60 - 10);
+
+        Assert.False(activity.IsPlayerActive);
+        Assert.Single(timeouts);
+        Play(5 * 60);
+        Assert.Equal(2, timeouts.Count);
+    }
+
+    [Fact]
+    public void The_last_finger_up_is_told_before_its_up_and_a_cancelled_finger_has_no_up()
+    {
+        var input = new SceneObject("Field").Add<PlayerInputController>();
+        input.Event_TouchBegan += _ => m_Notes.Add("down");
+        input.Event_TouchUp += _ => m_Notes.Add("up");
+        input.Event_LastTouchUp += () => m_Notes.Add("last");
+        Touch first = new(),
+            second = new();
+
+        input.OnTouchDown(null!, first);
+        input.OnTouchEnter(null!, second);
+        input.OnTouchUp(null!, first);
+        input.OnTouchCancelled(null!, second);
+        input.OnTouchDown(null!, first);
+        input.OnTouchUp(null!, first);
+
+        Assert.Equal(["down", "down", "up", "last", "down", "last", "up"], m_Notes);
+    }
+
     ProxyTouchArea Area(string name, int priority, bool passes)
     {
         var owner = new SceneObject(name);

@@ -73,6 +73,42 @@ public sealed class TouchTests
         Assert.Equal((true, true), (FloorableUtil.IsFloored(ball), SocketAudio.IsEnabled));
     }
 
+    [Fact]
+    public void The_kits_own_scene_controller_ticks_in_order_only_while_ready_and_not_paused()
+    {
+        var root = new SceneObject("Scene");
+        var controller = root.Add<Scene.PlaysetSceneController>();
+        var interfaces = root.Add<UI.UIManager>();
+        List<string> ticked = [];
+        interfaces.AddDriver(new Driver(1, ticked));
+        interfaces.AddDriver(new Driver(5, ticked));
+        var (isReady, asked) = (false, 0);
+        controller.IsReadyCheck += () => isReady;
+        controller.IsReadyCheck += () => ++asked > 0;
+
+        Ticks.Run(2);
+        Assert.Equal((0, 0, false), (ticked.Count, asked, SocketAudio.IsEnabled));
+
+        isReady = true;
+        Ticks.Run(1);
+        Assert.Equal(["5", "1"], ticked);
+        Assert.Equal((1, true), (asked, MusicManager.IsEnabled));
+
+        isReady = false;
+        controller.IsPaused = true;
+        Ticks.Run(1);
+        Assert.Equal((2, false), (ticked.Count, AudioOnEnable.IsEnabled));
+
+        controller.IsPaused = false;
+        Ticks.Run(1);
+        Assert.Equal((4, 1), (ticked.Count, asked));
+    }
+
+    sealed record Driver(int DriverPriority, List<string> Ticked) : UI.IUIElementDriver
+    {
+        public void UpdateDriver() => Ticked.Add($"{DriverPriority}");
+    }
+
     static SceneObject Cover(Playtest app, Vector2 place)
     {
         var cover = new SceneObject("Cover", app.Find("Foreground").Transform) { Transform = { Position2D = place } };
