@@ -71,6 +71,38 @@ public sealed class MotionTests
     }
 
     [Fact]
+    public void A_foot_goes_round_its_ellipse_and_comes_down_once_for_each_lift_high_enough()
+    {
+        var leg = Build(
+                "{IKLeg: {Thigh: @Thigh, Shin: @Shin}, children: [{name: $item, Rotatable: {}, each: [Thigh, Shin]}]}"
+            )
+            .Require<IKLeg>();
+        var cycle = new SceneObject("Cycle") { Transform = { Position2D = new(0, -1.5f) } }.Add(
+            new IKLegCycle { Leg = leg }
+        );
+        var sensor = new SceneObject("Ground") { Transform = { Position2D = new(0, -1.95f) } }.Add(
+            new FootfallSensor { Leg = leg, ArmedHeight = 0.1f }
+        );
+        var falls = 0;
+        sensor.FootDidFall += (_, _) => falls++;
+
+        (cycle.Blend, cycle.Phase) = (1, 0.25f);
+        Assert.InRange(Vector2.Distance(new(0.5f, -1.5f), leg.EndPoint), 0, 1e-4f);
+        cycle.Blend = 0.5f;
+        Assert.InRange(Vector2.Distance(new(0.25f, -1.75f), leg.EndPoint), 0, 1e-4f);
+
+        cycle.Blend = 1;
+        for (var step = 1; step <= 40; step++)
+            cycle.Phase = 0.25f + step * 0.05f;
+        Assert.Equal(2, falls);
+
+        cycle.Blend = 0.05f;
+        for (var step = 1; step <= 40; step++)
+            cycle.Phase = 0.25f + step * 0.05f;
+        Assert.Equal(3, falls);
+    }
+
+    [Fact]
     public void A_rotation_toggle_steps_once_for_each_arrival_on_a_multiple()
     {
         var wheel = Build(
@@ -84,6 +116,34 @@ public sealed class MotionTests
         }
 
         Assert.Equal("B", wheel.Transform.Children.Single(child => child.Object.Active).Name);
+    }
+
+    [Fact]
+    public void Waves_run_on_by_their_step_and_a_compound_adds_or_multiplies_those_of_its_children()
+    {
+        var compound = new SceneObject("Compound").Add<PeriodicMotion.CompoundRunningWave>();
+        Assert.Equal(0, compound.Evaluate());
+        var sine = new SceneObject("Sine", compound.Transform).Add(
+            new PeriodicMotion.RunningSine { PhaseStep = 0.25f }
+        );
+        var curve = new SceneObject("Curve", compound.Transform).Add(
+            new PeriodicMotion.RunningAnimationCurve { Curve = Curve.Linear(2, 10, 4, 30), PhaseStep = 0.5f }
+        );
+
+        List<float> heard = [];
+        for (var i = 0; i < 5; i++)
+        {
+            heard.Add(sine.Evaluate());
+            sine.Advance();
+        }
+        Assert.Equal([0, 1, 0, -1, 0], heard.Select(value => MathF.Round(value, 5)));
+
+        sine.Phase = 0;
+        compound.Advance();
+        Assert.Equal((1, 20), (sine.Evaluate(), curve.Evaluate()));
+        Assert.Equal(21, compound.Evaluate());
+        compound.OperationType = PeriodicMotion.CompoundRunningWave.Operation.Multiply;
+        Assert.Equal(20, compound.Evaluate());
     }
 
     [Fact]
