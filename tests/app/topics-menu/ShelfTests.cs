@@ -1,5 +1,6 @@
 using Brumel.App.Project;
 using Brumel.Topics.Menu;
+using TovikAudio;
 using TovikTouch;
 using static Brumel.App.Tests.ShelfPlay;
 
@@ -55,6 +56,33 @@ public sealed class ShelfTests
                     heard.Count(clip => clip == Config(id).TopicInfo!.TopicNameLocalizedVocals!.AudioClip)
                 )
         );
+    }
+
+    [Fact]
+    public void The_shelf_plays_its_tune_and_every_toy_in_the_room_answers_a_touch_with_its_own_sound()
+    {
+        using var app = Playtest.Open("shelf");
+        app.WaitUntil(() =>
+            World
+                .FindAll<AudioPlayer>()
+                .Exists(player => player is { IsPlaying: true, Source: { Loop: true, Clip.Name: "shelf-music" } })
+        );
+        List<SoundClip> heard = [];
+        Mixer.DidStart += heard.Add;
+        HashSet<SoundClip> voices = [];
+
+        var toys = app.FindAll<RoomToy>();
+        foreach (var toy in toys)
+        {
+            heard.Clear();
+            app.Tap(toy);
+            app.Wait(0.3f);
+            Assert.NotEmpty(heard);
+            voices.Add(heard[0]);
+        }
+
+        Assert.InRange(toys.Count, 7, int.MaxValue);
+        Assert.Equal(toys.Count, voices.Count);
     }
 
     [Fact]
