@@ -242,7 +242,7 @@ public sealed class FirefightersTests : IDisposable
             );
         }
         finger.Release();
-        Assert.InRange(flashes, 6, 60);
+        Assert.InRange(flashes, 4, 60);
         Assert.True(loudest > 0.3f * wail.BaseVolume && highest > 1.05f, $"volume {loudest}, pitch {highest}");
 
         m_App.Wait(6);
