@@ -124,11 +124,16 @@ public sealed class GardensTests : IDisposable
     }
 
     [Fact]
-    public void Pulling_the_hose_out_turns_its_reel()
+    public void Pulling_the_hose_out_turns_its_reel_with_a_click()
     {
         m_App.PanTo("Reel");
         var (arm, drum) = (m_App.Find<HoseTubeMotionModel>(), m_App.Find<Rotatable>("Reel/Drum"));
-        m_App.Drag("Reel/Hose/Head", by: new(3, 1));
+        var clicks = m_App.Find<RotationControlledAudio>("Reel/Drum");
+        m_App.Press("Reel/Hose/Head").MoveBy(new(3, 1), 0.3f).Release();
+        Assert.True(
+            clicks.AudioPlayer!.Volume > 0.2f * clicks.BaseVolume,
+            $"the reel clicks at {clicks.AudioPlayer.Volume}"
+        );
         m_App.Wait(2);
         Assert.InRange(arm.Length, 2, 4.2f);
         Assert.NotEqual(0, drum.Degrees, 5f);
