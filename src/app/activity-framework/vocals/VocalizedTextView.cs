@@ -1,3 +1,4 @@
+using Brumel.Activity.ReadAlong;
 using TovikAudio;
 
 namespace Brumel.Vocals;
@@ -29,7 +30,7 @@ public sealed class VocalizedTextView : Component
     Canvas? m_Canvas;
 
     readonly List<(VocalizedTextFragmentView View, IVocalizedTextFragment Fragment)> m_FragmentViews = [];
-    AudioPlayer? m_AudioPlayer;
+    readonly Voice m_Voice = new();
 
     [Saved]
     public VocalizedTextViewUpdateMode UpdateMode { get; set; }
@@ -58,11 +59,11 @@ public sealed class VocalizedTextView : Component
         set
         {
             m_Volume = Maths.Clamp01(value);
-            m_AudioPlayer.OrNull()?.Volume = m_Volume;
+            m_Voice.Volume = m_Volume;
         }
     }
 
-    public bool IsPlaying => m_AudioPlayer != null;
+    public bool IsPlaying => m_Voice.IsSpeaking;
     public TextLabel? TemplateTextView => m_TemplateTextView ??= GetInChildren<TextLabel>(includeInactive: true);
 
     VocalizedTextFragmentViewPool FragmentViewPool => field ??= Canvas.FindOrAddPool<VocalizedTextFragmentViewPool>();
@@ -94,9 +95,9 @@ public sealed class VocalizedTextView : Component
 
     public void LateUpdateView()
     {
-        var source = m_AudioPlayer.OrNull()?.Source;
-        var position = source?.Time ?? 0;
-        var isRunning = position > 0 && position < source?.Clip?.Length;
+        var time = m_Voice.Time;
+        var position = time ?? 0;
+        var isRunning = time != null;
         foreach (var (view, fragment) in m_FragmentViews)
         {
             var progress =
@@ -111,22 +112,11 @@ public sealed class VocalizedTextView : Component
 
     public void StartPlaying()
     {
-        if (IsPlaying || AudioManager.Instance?.Play(m_VocalizedText.OrNull()?.AudioClip, Transform) is not { } player)
-            return;
-        m_AudioPlayer = player;
-        player.DontPool = true;
-        player.PlaybackCompleteDelegate = OnAudioPlaybackComplete;
-        player.Volume = m_Volume;
+        m_Voice.Volume = m_Volume;
+        m_Voice.Start(m_VocalizedText.OrNull()?.AudioClip, Transform);
     }
 
-    public void StopPlaying()
-    {
-        if (m_AudioPlayer == null || AudioManager.Instance is not { } manager)
-            return;
-        m_AudioPlayer.DontPool = false;
-        manager.PoolAudioPlayer(m_AudioPlayer);
-        m_AudioPlayer = null;
-    }
+    public void StopPlaying() => m_Voice.Stop();
 
     protected override void OnStart()
     {
@@ -139,12 +129,6 @@ public sealed class VocalizedTextView : Component
     {
         if (UpdateMode == VocalizedTextViewUpdateMode.Auto)
             LateUpdateView();
-    }
-
-    void OnAudioPlaybackComplete(AudioPlayer player)
-    {
-        if (player == m_AudioPlayer)
-            StopPlaying();
     }
 
     VocalizedTextFragmentView CreateView(TextLabel template, IVocalizedTextFragment fragment)

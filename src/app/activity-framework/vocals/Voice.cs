@@ -3,11 +3,22 @@ using TovikAudio;
 namespace Brumel.Activity.ReadAlong;
 
 /// <summary>Speaks one clip at a time, and holds its player until it ends or is stopped.</summary>
-sealed class Voice
+public sealed class Voice
 {
     AudioPlayer? m_AudioPlayer;
 
     public bool IsSpeaking => m_AudioPlayer != null;
+
+    /// <summary>Also changes a clip that is being heard.</summary>
+    public float Volume
+    {
+        get;
+        set
+        {
+            field = value;
+            m_AudioPlayer.OrNull()?.Volume = value;
+        }
+    } = 1;
 
     /// <summary>The seconds into the clip while it is heard.</summary>
     public float? Time =>
@@ -21,7 +32,12 @@ sealed class Voice
             return;
         m_AudioPlayer = player;
         player.DontPool = true;
-        player.PlaybackCompleteDelegate = _ => Stop();
+        player.Volume = Volume;
+        player.PlaybackCompleteDelegate = ended =>
+        {
+            if (ended == m_AudioPlayer)
+                Stop();
+        };
     }
 
     public void Stop()
