@@ -54,6 +54,32 @@ public sealed class MotionTests
         Assert.Equal(30, widest, 0.5f);
     }
 
+    [Fact]
+    public void A_part_kept_at_a_least_energy_swings_on_where_a_plain_spring_comes_to_rest()
+    {
+        var (kept, plain) = (Arm(), Arm());
+        var keeper = kept.Object.Add(
+            new MinRotationSpringEnergy
+            {
+                Spring = kept,
+                MinEnergy = 1e-3f,
+                Damping = 0.2f,
+            }
+        );
+        plain.Rotatable.Degrees = 10;
+
+        for (var i = 0; i < 600; i++)
+        {
+            kept.ApplySpring();
+            plain.ApplySpring();
+        }
+
+        Assert.InRange(keeper.Energy, 0.5e-3f, 2e-3f);
+        Assert.InRange(RotationSpring.CalculateEnergy(plain.Rotatable, plain.Stiffness, 0, false), 0, 1e-8f);
+
+        static RotationSpring Arm() => new SceneObject("Arm").Add<Rotatable>().Object.Add(new RotationSpring());
+    }
+
     [Theory]
     [InlineData(0, -2, 0, -2)]
     [InlineData(0.6f, -1, 0.6f, -1)]

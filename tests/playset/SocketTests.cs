@@ -83,6 +83,29 @@ public sealed class SocketTests
     }
 
     [Theory]
+    [InlineData("[C]", false)]
+    [InlineData("[D]", true)]
+    [InlineData("[]", false)]
+    public void A_preventer_keeps_the_kinds_that_it_names_on_a_stack_or_every_kind(string kinds, bool isCut)
+    {
+        Socket shelf = NewSocket("Shelf"),
+            air = NewSocket("Air");
+        shelf.Object.Add(new PruneStackSize { MaxSize = 2 });
+        air.Object.Add<Spots.Air.AirSpot>();
+        air.Transform.SetParent(shelf.Transform);
+        Piece a = NewPiece("A"),
+            b = NewPiece("B"),
+            c = NewPiece("C");
+        Build($"{{SkuPrunePreventer: {{SKUs: {kinds}}}}}").Transform.SetParent(b.Socket.Transform);
+        a.Socket.Attach(b);
+        b.Socket.Attach(c);
+
+        shelf.Attach(a);
+
+        Assert.Equal(isCut ? air : b.Socket, c.Home);
+    }
+
+    [Theory]
     [InlineData(0.2f, -0.5f, true)]
     [InlineData(0.2f, -0.1f, false)]
     [InlineData(-0.2f, 0.5f, false)]
