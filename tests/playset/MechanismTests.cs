@@ -121,6 +121,29 @@ public class MechanismTests
     }
 
     [Fact]
+    public void Behaviours_rest_while_nothing_of_their_object_is_in_view()
+    {
+        new SceneObject("Camera") { Transform = { Position = new(0, 0, -10) } }.Add<Camera>();
+        var thing = new SceneObject("Thing");
+        new SceneObject("Art", thing.Transform).Add(new MeshRenderer { Mesh = Mesh.Quad });
+        new SceneObject("More art", thing.Transform) { Transform = { LocalPosition2D = new(3, 0) } }.Add(
+            new MeshRenderer { Mesh = Mesh.Quad }
+        );
+        var busy = thing.Add<Dropper>();
+        thing.Add<Utils.Renderer.CompoundVisibilityObserver>().CreateAndConnectObservers();
+        thing.Add(new Utils.Renderer.DisableInvisibleBehaviours { Behaviours = [busy] });
+        List<bool> seen = [];
+        foreach (var x in new[] { 0f, -7, -50, 0 })
+        {
+            thing.Transform.Position2D = new(x, 0);
+            Ticks.Run(1);
+            seen.Add(busy.Enabled);
+        }
+
+        Assert.Equal([true, true, false, true], seen);
+    }
+
+    [Fact]
     public void An_element_in_a_pop_up_takes_half_the_screens_width_and_keeps_its_height()
     {
         using var app = Playtest.Open("tests/playset/content/screen-size.scene.yaml");
