@@ -2,6 +2,7 @@ using Brumel.Activity.Playset.Gardens.Backyard;
 using Brumel.Activity.Playset.Gardens.LeafPile;
 using Brumel.Activity.Playset.Gardens.PicnicBasket;
 using Brumel.Activity.Playset.Gardens.Radio;
+using Brumel.Activity.Playset.Labels;
 using Brumel.Activity.Playset.Rigging;
 using TovikPlayset.Audio;
 using TovikPlayset.Effects.Color;
@@ -103,7 +104,7 @@ public sealed class GardensTests : IDisposable
     }
 
     [Fact]
-    public void The_leaf_pile_catches_what_falls_into_it()
+    public void The_leaf_pile_says_its_name_and_catches_what_falls_into_it()
     {
         m_App.PanTo("LeafPile");
         var (boot, pile) = (m_App.Piece("Boot"), m_App.At("LeafPile"));
@@ -113,6 +114,10 @@ public sealed class GardensTests : IDisposable
         m_App.WaitUntil(() => boot.Home == m_App.Socket("LeafPile/Heap"), 2);
         m_App.Wait(2);
         Assert.Equal(pile.Y + 0.12f, boot.Moveable.Position.Y, 0.01f);
+
+        m_App.Tap(pile + new Vector2(0.8f, 0.35f));
+        m_App.Wait(0.5f);
+        Assert.Equal("leaves", Assert.Single(LabelManager.Instance!.ActiveLabels).Label.Text);
     }
 
     [Fact]
