@@ -37,6 +37,35 @@ public sealed class InputTests
         Assert.Empty(router.Touches);
     }
 
+    [Theory]
+    [InlineData(5, "left down,left up,right down,right up")]
+    [InlineData(1, "left down,left up")]
+    public void A_finger_that_slides_onto_a_higher_area_is_handed_over_to_it(int priority, string heard)
+    {
+        var camera = new SceneObject("Camera") { Transform = { Position = new(0, 0, -10) } }.Add<Camera>();
+        var router = new SceneObject("Router").Add<ProxyTouchDispatcher>();
+        var left = Area("left", priority: 1, passes: false);
+        var right = Area("right", priority, passes: false);
+        (left.SurrenderTouchToHigherPriority, left.TouchAnywhere, right.TouchAnywhere) = (true, false, false);
+        foreach (var (area, x) in new[] { (left, -2f), (right, 2f) })
+            (area.Transform.Position2D, area.Extents) = (new(x, 0), Vector2.One);
+        router.Initialize(camera);
+        void Step()
+        {
+            Ticks.Run(1);
+            router._Update();
+        }
+
+        InputFeed.Press(camera.SceneToScreen(new Vector2(-2, 0)));
+        Step();
+        InputFeed.Move(camera.SceneToScreen(new Vector2(2, 0)));
+        Step();
+        InputFeed.Release();
+        Step();
+
+        Assert.Equal(heard.Split(','), m_Notes);
+    }
+
     [Fact]
     public void Nobody_touching_is_noticed_after_a_while_and_a_finger_held_down_stops_the_count()
     {
@@ -94,6 +123,7 @@ public sealed class InputTests
         var events = owner.Add<Element_TouchAreaEvents>();
         events.Event_Down += _ => m_Notes.Add($"{name} down");
         events.Event_Tap += _ => m_Notes.Add($"{name} tap");
+        events.Event_Up += _ => m_Notes.Add($"{name} up");
         events.Event_Cancelled += _ => m_Notes.Add($"{name} cancelled");
         var area = owner.Add<ProxyTouchArea>();
         (area.TouchAnywhere, area.Priority, area.PassTouchesThrough) = (true, priority, passes);
