@@ -196,6 +196,28 @@ public sealed class MazeTests
     }
 
     [Fact]
+    public void A_hat_hops_on_the_head_while_the_character_walks_and_sits_down_again_for_the_next_maze()
+    {
+        using var maze = new MazePlayer("ice-cream");
+        var hat = maze.App.Find("Hat").Transform;
+        var rest = hat.LocalPosition.Y;
+        var heights = new List<float>();
+
+        var finger = maze.App.Press(maze.Character.Transform.Position2D);
+        for (var step = 0; step < 30; step++)
+        {
+            finger.MoveBy(new(0.06f, 0), 0.05f);
+            heights.Add(hat.LocalPosition.Y - rest);
+        }
+        finger.Release();
+
+        Assert.InRange(heights.Max(), 0.08f, 0.2f);
+        Assert.Contains(heights, height => height < 0.03f);
+        maze.Rebuild();
+        Assert.Equal(rest, hat.LocalPosition.Y, 0.001);
+    }
+
+    [Fact]
     public void A_layout_without_templates_is_an_error()
     {
         Logged.ExpectError("No Maze template found starting from: Middle of difficulty: Start of direction: Up");
