@@ -1,0 +1,65 @@
+namespace Brumel.Activity.ReadAlong.Tests;
+
+public sealed class StoryPartsTests
+{
+    const string Parts = "tests/activities/content/story-parts.scene.yaml";
+
+    [Fact]
+    public void The_idle_timer_completes_after_its_time_without_a_touch_and_a_touch_starts_it_again()
+    {
+        using var app = Playtest.Open(Parts);
+        var timer = app.Find<StoryTimeout>("Timer");
+        var (runs, completions) = (0, 0);
+        (timer.RunAction, timer.CompleteAction) = (() => runs++, () => completions++);
+
+        app.Tap(Aim.Pixel(new(200, 200)));
+        Assert.True(timer.IsRunning);
+        app.Wait(1.9f);
+        Assert.False(timer.IsComplete);
+        app.Wait(0.2f);
+        Assert.True(timer.IsComplete && !timer.IsRunning);
+
+        timer.Duration = -1;
+        Assert.Equal(0, timer.Duration);
+        var finger = app.Press(Aim.Pixel(new(200, 200)));
+        Assert.Equal((2, 1), (runs, completions));
+        app.Wait(0.05f);
+        Assert.Equal(2, completions);
+        finger.Release();
+    }
+
+    [Theory]
+    [InlineData(0f, 1f, 0f)]
+    [InlineData(0.5f, -1f, -0.5f)]
+    [InlineData(1f, -3f, -1f)]
+    public void Aligning_puts_the_chosen_point_between_the_markers_on_the_parents_origin(
+        float alignment,
+        float x,
+        float y
+    )
+    {
+        using var app = Playtest.Open(Parts);
+        var aligned = app.Find<AlignmentOptions>("Aligned");
+        var (min, max) = (app.Find("Min").Transform, app.Find("Max").Transform);
+
+        aligned.Align(alignment);
+
+        Assert.Equal(new Vector2(x, y), aligned.Transform.LocalPosition2D);
+        Assert.Equal(new Vector2(2, 1), Vector2.Lerp(min.Position2D, max.Position2D, alignment));
+    }
+
+    [Fact]
+    public void A_picture_loads_once_and_a_reference_that_is_no_picture_shows_the_renderer_bare()
+    {
+        using var app = Playtest.Open(Parts);
+        var loader = app.Find<ImageLoader>("Picture");
+        app.WaitUntil(() => loader.State == ImageLoader.ImageLoaderState.Loaded);
+        var screen = app.Find<MeshRenderer>("Screen");
+
+        loader.PrepareImage(loader);
+
+        Assert.Equal(ImageLoader.ImageLoaderState.Loaded, loader.State);
+        Assert.True(screen.Object.Active);
+        Assert.Null(screen.OwnMaterial.Texture);
+    }
+}
