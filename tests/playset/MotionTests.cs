@@ -214,6 +214,32 @@ public sealed class MotionTests
         Assert.Equal(knots[2], new CubicBezierPath(knots, CubicBezierPath.Type.Closed).GetPoint(-1));
     }
 
+    [Theory, Stateless]
+    [InlineData(-2, 0, 2, 0, true, -1, 0, 1, 0)]
+    [InlineData(0, 0, 0.5f, 0.5f, true, 0, 0, 0.5f, 0.5f)]
+    [InlineData(-2, -1.5f, 0, 2.5f, true, -1, 0.5f, -0.75f, 1)]
+    [InlineData(-2, 2, 2, 2, false, -2, 2, 2, 2)]
+    [InlineData(-3, 0, 0, 3, false, -3, 0, 0, 3)]
+    public void A_segment_is_cut_to_the_part_inside_a_box(
+        float x0,
+        float y0,
+        float x1,
+        float y1,
+        bool isInside,
+        float cutX0,
+        float cutY0,
+        float cutX1,
+        float cutY1
+    )
+    {
+        Vector3 p0 = new(x0, y0, 5),
+            p1 = new(x1, y1, 7);
+
+        Assert.Equal(isInside, new Bounds(Vector3.Zero, new(2, 2, 2)).ClipLine2D(ref p0, ref p1));
+        Assert.InRange(Vector3.Distance(new(cutX0, cutY0, 5), p0), 0, 1e-5f);
+        Assert.InRange(Vector3.Distance(new(cutX1, cutY1, 7), p1), 0, 1e-5f);
+    }
+
     [Fact, Stateless]
     public void A_registry_runs_high_priorities_first_and_survives_changes_during_a_walk()
     {
