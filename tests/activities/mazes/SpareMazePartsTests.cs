@@ -120,4 +120,30 @@ public sealed class SpareMazePartsTests
         director.UpdateCameraZoom(0.96f, new(0, 2, 0));
         Assert.Equal((1, 1.5f), (camera.OrthographicSize, camera.Transform.Position.Y));
     }
+
+    [Fact]
+    public void Items_on_intersections_take_the_rarest_kinds_of_node_first_and_keep_off_the_way_in_and_out()
+    {
+        using var maze = new MazePlayer("ice-cream");
+        maze.LeaveBy(maze.Section.MazeConfiguration.EndNode);
+        var (section, spawner) = (maze.Section, maze.App.Find<MazeNodeSpawner>());
+        var config = section.MazeConfiguration;
+        spawner.DestroyCollectables();
+        maze.App.Wait(0.1f);
+        var counted = section.NumberOfCollectibles;
+
+        spawner.SpawnOnIntersections(maze.Character, section);
+
+        var held = maze.App.FindAll<MazeCollectable>().Select(item => item.Node).ToList();
+        Assert.InRange(held.Count, 12, 15);
+        Assert.Equal(counted + held.Count, section.NumberOfCollectibles);
+        Assert.Equal(held.Count, held.Distinct().Count());
+        Assert.DoesNotContain(config.StartNode, held);
+        Assert.DoesNotContain(config.EndNode, held);
+        var rarest = new[] { MazeIntersection.DeadEnd, MazeIntersection.TJunction, MazeIntersection.Intersection }
+            .Select(section.GetNodesForIntersectionType)
+            .Where(group => group.Count > 0)
+            .MinBy(group => group.Count)!;
+        Assert.All(rarest.Except([config.StartNode, config.EndNode]), node => Assert.Contains(node, held));
+    }
 }
