@@ -5,9 +5,10 @@ namespace Brumel.Dev;
 /// <summary>Builds all content and lists the component classes that neither content nor code puts on an object.</summary>
 static class CheckCommand
 {
-    // Code makes a component by adding it, constructing it, naming its type, or keeping it as a run-long instance.
+    // Code makes a component by adding it (also to a pool, as FindOrAddPool<T> does), constructing it, naming its type,
+    // or keeping it as a run-long instance.
     static readonly Regex Making = new(
-        @"(?:Add<|\bnew |typeof\(|\bstatic (?=[\w.]+\?? (?:s_)?Instance\b))(?:\w+\.)*(\w+)"
+        @"(?:Add<|OrAdd\w*<|\bnew |typeof\(|\bstatic (?=[\w.]+\?? (?:s_)?Instance\b))(?:\w+\.)*(\w+)"
     );
 
     public static bool Run()
