@@ -12,6 +12,7 @@ public sealed class MomentImageCapturer : Component
 
     int m_Width;
     int m_Height;
+    RenderTexture? m_Target;
 
     public Camera Camera => field ??= Require<Camera>();
 
@@ -42,7 +43,8 @@ public sealed class MomentImageCapturer : Component
         return capturer;
     }
 
-    /// <summary>The callback is given the picture, to keep, before this returns.</summary>
+    /// <summary>Pictures the scene as it is now. The callback is given the picture, to keep, a few ticks later: the
+    /// device draws and copies it meanwhile, so that taking a photo does not hold up the game.</summary>
     public void Capture(Action<Texture>? onCaptureComplete) => Capture(Camera.Mask, onCaptureComplete);
 
     public void Capture(LayerMask layerMask, Action<Texture>? onCaptureComplete) =>
@@ -53,6 +55,8 @@ public sealed class MomentImageCapturer : Component
         Capture(objects, LayerMask.None, onCaptureComplete);
 
     protected override void OnEnable() => Camera.Enabled = false;
+
+    protected override void OnDestroy() => m_Target?.Release();
 
     void CopyView(Camera other)
     {
@@ -69,20 +73,29 @@ public sealed class MomentImageCapturer : Component
             .Where(each => each != null)
             .Distinct()
             .ToDictionary(each => each, each => each.RenderLayer);
-        var target = new RenderTexture(Width, Height, Screen.Samples);
+        m_Target = new RenderTexture(Width, Height, Screen.Samples);
         Camera.Mask = layerMask == LayerMask.None ? LayerMask.Of(Layer) : layerMask;
-        Camera.Target = target;
+        Camera.Target = m_Target;
 
         foreach (var each in savedLayers.Keys)
             each.RenderLayer = Layer;
         Camera.Render();
         foreach (var (each, layer) in savedLayers)
             each.RenderLayer = layer;
-
-        var picture = target.Read();
-        picture.SetPixels([.. picture.Pixels.ToArray().Select(pixel => pixel with { A = byte.MaxValue })]);
         Camera.Target = null;
+        StartRoutine(Deliver(m_Target, onCaptureComplete));
+    }
+
+    // The device draws meanwhile, so that the game does not wait for it.
+    IEnumerator Deliver(RenderTexture target, Action<Texture>? onCaptureComplete)
+    {
+        while (!target.Settle())
+            yield return null;
+        var picture = target.Read();
         target.Release();
+        m_Target = null;
+        yield return null;
+        picture.MakeOpaque();
         Object.Destroy();
         onCaptureComplete?.Invoke(picture);
     }

@@ -236,7 +236,7 @@ public sealed class MomentTests
             capturer.Height = 360;
             Texture? picture = null;
             capturer.Capture(objects, taken => picture = taken);
-            app.Tick();
+            app.WaitUntil(() => picture != null);
 
             Assert.Equal(new(640, 360), picture!.Size);
             Assert.Equal(objects.Length == 0, picture.Pixels.ToArray().All(pixel => pixel == sky));

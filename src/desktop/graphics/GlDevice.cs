@@ -80,6 +80,9 @@ sealed unsafe class GlDevice : IGraphicsDevice
                 pixel = ((Color)pixel * (255f / pixel.A)).WithAlpha(pixel.A / 255f);
     }
 
+    public bool Settle(RenderTexture target) =>
+        target.DeviceCopy is not GlTarget surface || surface.Device != this || surface.Settle();
+
     /// <summary>Fills the window with black and copies a picture into an area of it.</summary>
     public void Show(RenderTexture picture, PixelRect area)
     {

@@ -13,6 +13,8 @@ sealed class GlTarget : GlTexture
     readonly uint m_SampleBuffer;
     uint m_DepthStencil;
     bool m_NeedsResolve;
+    bool m_IsDrawnSinceFence;
+    nint m_Fence;
     bool m_HasMarks;
 
     public GlTarget(GlDevice device, RenderTexture texture)
@@ -42,6 +44,29 @@ sealed class GlTarget : GlTexture
     {
         Gl.BindFramebuffer(Both, m_Drawn);
         m_NeedsResolve = IsMultisampled;
+        m_IsDrawnSinceFence = true;
+    }
+
+    /// <summary>Starts what a read will wait for, a step at a time, and says whether a read would still wait.</summary>
+    /// <remarks>Resolving the samples reads them, so it waits for their drawing: it is started only once that is done.</remarks>
+    public bool Settle()
+    {
+        if (m_Fence != 0)
+        {
+            if (Gl.ClientWaitSync(m_Fence, SyncObjectMask.Bit, 0) == GLEnum.TimeoutExpired)
+                return false;
+            Gl.DeleteSync(m_Fence);
+            m_Fence = 0;
+        }
+        if (m_IsDrawnSinceFence)
+            m_IsDrawnSinceFence = false;
+        else if (m_NeedsResolve)
+            BindForReading();
+        else
+            return true;
+        m_Fence = Gl.FenceSync(SyncCondition.SyncGpuCommandsComplete, SyncBehaviorFlags.None);
+        Gl.Flush();
+        return false;
     }
 
     public void BindForReading()
@@ -97,6 +122,8 @@ sealed class GlTarget : GlTexture
 
     public override void Delete()
     {
+        if (m_Fence != 0)
+            Gl.DeleteSync(m_Fence);
         Gl.DeleteFramebuffers([m_Resolved, m_Drawn]);
         Gl.DeleteRenderbuffers([m_SampleBuffer, m_DepthStencil]);
         base.Delete();

@@ -53,7 +53,19 @@ public sealed class RenderTexture : Texture
     }
 
     /// <summary>The picture as it is now, in a new texture.</summary>
-    public Texture Read() => Read(0, 0, Width, Height);
+    public Texture Read()
+    {
+        var copy = new Texture(Width, Height) { Name = Name };
+        if (Compositor.Device is { } device)
+            device.Read(this, copy.Writable);
+        else
+            copy.Writable.Fill(ClearedTo);
+        return copy;
+    }
+
+    /// <summary>Lets the device work towards a <see cref="Read()"/> while the game goes on: call it once a tick until
+    /// it answers true, and the read will not wait for the drawing.</summary>
+    public bool Settle() => Compositor.Device?.Settle(this) ?? true;
 
     /// <summary>A rectangle of the picture in a new texture, transparent where it reaches past the edges.</summary>
     public Texture Read(int x, int y, int width, int height)

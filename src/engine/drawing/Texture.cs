@@ -76,6 +76,14 @@ public class Texture : Asset
         return file.ToArray();
     }
 
+    /// <summary>Makes every pixel fully opaque, keeping its colour.</summary>
+    public void MakeOpaque()
+    {
+        foreach (ref var pixel in m_Pixels.AsSpan())
+            pixel.A = byte.MaxValue;
+        (m_ChangedFrom, m_ChangedTo) = (0, Height);
+    }
+
     public Color32 GetPixel(int x, int y) => Pixels[Math.Clamp(y, 0, Height - 1) * Width + Math.Clamp(x, 0, Width - 1)];
 
     public void SetPixel(int x, int y, Color32 color) => SetPixels(x, y, 1, 1, [color]);
@@ -114,6 +122,8 @@ public class Texture : Asset
     }
 
     protected override void OnDestroy() => Release();
+
+    internal Span<Color32> Writable => m_Pixels;
 
     byte[] TopDownBytes()
     {

@@ -55,20 +55,22 @@ public sealed class MomentImageCapturerExample : Component
     [Saved]
     LayerMask m_LayerMask = LayerMask.All;
 
+    // Each photo holds a large target until it is delivered, so a press meanwhile takes none.
+    bool m_IsCapturing;
+
     public static Camera? ActivityCamera => Camera.Main;
 
-    public void Capture() => MomentImageCapturer.Create(ActivityCamera).Capture(OnCaptureComplete);
+    public void Capture() => Begin()?.Capture(OnCaptureComplete);
 
-    public void CaptureObjects() =>
-        MomentImageCapturer.Create(ActivityCamera).Capture(m_ObjectsToCapture, OnCaptureComplete);
+    public void CaptureObjects() => Begin()?.Capture(m_ObjectsToCapture, OnCaptureComplete);
 
-    public void CaptureLayerMask() =>
-        MomentImageCapturer.Create(ActivityCamera).Capture(m_LayerMask, OnCaptureComplete);
+    public void CaptureLayerMask() => Begin()?.Capture(m_LayerMask, OnCaptureComplete);
 
     /// <summary>A small square picture, tilted, on red.</summary>
     public void CaptureAdvanced()
     {
-        var capturer = MomentImageCapturer.Create(ActivityCamera);
+        if (Begin() is not { } capturer)
+            return;
         capturer.Transform.Rotate(15);
         (capturer.Camera.Clear, capturer.Camera.BackgroundColor, capturer.Camera.FixedAspect) = (
             CameraClear.Color,
@@ -88,8 +90,17 @@ public sealed class MomentImageCapturerExample : Component
             CaptureAdvanced();
     }
 
+    MomentImageCapturer? Begin()
+    {
+        if (m_IsCapturing)
+            return null;
+        m_IsCapturing = true;
+        return MomentImageCapturer.Create(ActivityCamera);
+    }
+
     void OnCaptureComplete(Texture image)
     {
+        m_IsCapturing = false;
         Log.Info("Capture complete!");
         Moment.Create().AddImage(image).Save();
         GetInChildren<MeshRenderer>()?.OwnMaterial.Texture = image;

@@ -20,6 +20,10 @@ public interface IGraphicsDevice
 
     /// <summary>Copies out the whole picture, bottom row first, with colours not multiplied by alpha.</summary>
     void Read(RenderTexture target, Span<Color32> pixels);
+
+    /// <summary>Takes the next step towards a read without waiting: starts the drawing asked for, or once that is
+    /// done, the copy that a multisampled target needs. True when a read would not wait.</summary>
+    bool Settle(RenderTexture target) => true;
 }
 
 /// <summary>What the driver says of itself, for bug reports.</summary>
