@@ -146,4 +146,31 @@ public sealed class SpareMazePartsTests
             .MinBy(group => group.Count)!;
         Assert.All(rarest.Except([config.StartNode, config.EndNode]), node => Assert.Contains(node, held));
     }
+
+    [Fact]
+    public void A_large_prop_stands_on_a_free_level_stretch_of_a_harder_section()
+    {
+        using var maze = new MazePlayer("ice-cream");
+        var decorator = maze.App.Find<MazeDecorator>();
+        var props = decorator.GetDecorationGroup(DecorationPlacementType.Background)!.Decorations;
+        props.Add(new() { Size = DecorationSize.Large, DecorationPrefab = props[0].DecorationPrefab });
+        var section = maze.Environment.Mazes[^2];
+        Assert.Equal(1, MazeDecorator.GetDecorationAmountForMazeType(section.MazeConfiguration.SectionType, false));
+        // Small props keep large ones away only in the section that was decorated last.
+        decorator.DecorateMaze(maze.Environment.Mazes[1], maze.Character);
+        var behind = maze.App.Find("BehindPaths").Transform;
+        var small = behind.Children.ToList();
+
+        decorator.DecorateLarge(section, DecorationPlacementType.Background);
+
+        var large = Assert.Single(behind.Children.Except(small)).Position2D;
+        var stretch = Assert.Single(section.MazeGraph.Edges, edge => Vector2.Distance(edge.Midpoint, large) < 0.6f);
+        Assert.True(MathF.Abs(stretch.Span.Y) < 0.01f && large.Y > stretch.Midpoint.Y);
+        Assert.DoesNotContain(
+            section.MazeGraph.Edges,
+            edge =>
+                edge.Span.Y > 0.5f && (edge.Node0 == stretch.Node0 || edge.Node0 == stretch.Node1)
+                || edge.Span.Y < -0.5f && (edge.Node1 == stretch.Node0 || edge.Node1 == stretch.Node1)
+        );
+    }
 }
