@@ -19,9 +19,10 @@ public static class DesktopHost
         start();
         World.Tick();
         window.Draw();
-        Log.Info(
-            $"[DesktopHost] First picture after {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms"
-        );
+        var firstPicture =
+            $"[DesktopHost] First picture after {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms";
+        Log.Info(firstPicture);
+        Console.WriteLine(firstPicture);
         window.ShowIcon();
         Loop(window);
     }

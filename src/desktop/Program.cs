@@ -2,7 +2,13 @@ using Brumel.Desktop;
 
 // The one optional argument is the path of a scene to start in.
 Boot.Prepare();
-Log.Written += entry => (entry.Level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(entry);
+
+// The terminal shows what needs attention; the developer overlay's console has every line.
+Log.Written += entry =>
+{
+    if (entry.Level != LogLevel.Info)
+        Console.Error.WriteLine(entry);
+};
 try
 {
     if (args.Length > 0)

@@ -21,12 +21,13 @@ sealed unsafe class SoundDevice : IDisposable
             channels = Channels,
             freq = Mixer.SampleRate,
         };
+        AlsaMessages.Silence();
         if (SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO))
             m_Stream = SDL_OpenAudioDeviceStream(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &format, &Supply, 0);
         Microphone.Device = new MicrophoneDevice();
         if (m_Stream == null)
         {
-            Log.Info($"[SoundDevice] Playing without sound: {SDL_GetError()}");
+            Log.Warning($"[SoundDevice] Playing without sound: {SDL_GetError()}");
             return;
         }
         Application.PauseChanged += SetPaused;
