@@ -34,7 +34,9 @@ need() {
 
 # changes NAME FIND-ARGUMENT...: prints the files that came, went or were edited since the last `settle NAME`.
 changes() {
-    local stamp=$stamps/$1
+    # A stamp keeps the name of its project out of view of tools that look for project files.
+    local stamp=$stamps/$1.files
+    [ ! -e "$stamps/$1" ] || mv "$stamps/$1" "$stamp"
     shift
     find "$@" | LC_ALL=C sort >"$stamp.next"
     if [ -e "$stamp" ]; then
@@ -45,7 +47,7 @@ changes() {
     fi
 }
 
-settle() { mv "$stamps/$1.next" "$stamps/$1"; }
+settle() { mv "$stamps/$1.files.next" "$stamps/$1.files"; }
 
 output_of() { echo "$root/build/bin/$(basename "$1" .csproj)/debug"; }
 
