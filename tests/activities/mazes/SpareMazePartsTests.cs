@@ -130,13 +130,12 @@ public sealed class SpareMazePartsTests
         var config = section.MazeConfiguration;
         spawner.DestroyCollectables();
         maze.App.Wait(0.1f);
-        var counted = section.NumberOfCollectibles;
 
         spawner.SpawnOnIntersections(maze.Character, section);
 
         var held = maze.App.FindAll<MazeCollectable>().Select(item => item.Node).ToList();
         Assert.InRange(held.Count, 12, 15);
-        Assert.Equal(counted + held.Count, section.NumberOfCollectibles);
+        Assert.Equal(held.Count, section.NumberOfCollectibles);
         Assert.Equal(held.Count, held.Distinct().Count());
         Assert.DoesNotContain(config.StartNode, held);
         Assert.DoesNotContain(config.EndNode, held);
@@ -172,5 +171,34 @@ public sealed class SpareMazePartsTests
                 edge.Span.Y > 0.5f && (edge.Node0 == stretch.Node0 || edge.Node0 == stretch.Node1)
                 || edge.Span.Y < -0.5f && (edge.Node1 == stretch.Node0 || edge.Node1 == stretch.Node1)
         );
+    }
+
+    [Fact]
+    public void A_special_item_beside_the_goal_waits_until_every_other_item_is_collected()
+    {
+        using var maze = new MazePlayer("ice-cream");
+        maze.LeaveBy(maze.Section.MazeConfiguration.EndNode);
+        var (section, spawner) = (maze.Section, maze.App.Find<MazeNodeSpawner>());
+        spawner.DestroyCollectables();
+        maze.App.Wait(0.1f);
+
+        MazeNodeSpawner.AssignSpecialNode(section, useLastNode: false);
+        spawner.SetupCollectables(maze.Character, [section]);
+        spawner.SetupActiveMaze(section);
+        var items = maze.App.FindAll<MazeCollectable>();
+        var special = Assert.Single(items, item => item.Node == section.SecondLastNode);
+        var allCollected = 0;
+        spawner.OnAllCollected += () => allCollected++;
+
+        Assert.DoesNotContain(items, item => item.Node == section.MazeConfiguration.EndNode);
+        foreach (var item in items.Where(item => item != special))
+        {
+            Assert.Equal(0, allCollected);
+            item.Trigger(maze.Character, item.ProxyTrigger);
+        }
+        Assert.Equal(1, allCollected);
+        special.Trigger(maze.Character, special.ProxyTrigger);
+        Assert.Equal(1, allCollected);
+        Assert.True(special.HasBeenCollected);
     }
 }

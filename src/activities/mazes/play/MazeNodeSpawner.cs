@@ -53,6 +53,7 @@ public sealed class MazeNodeSpawner : Component
     {
         foreach (var maze in mazeProviders)
         {
+            Forget(maze);
             if (m_SpawnOnAllNodes)
                 SpawnOnAllNodes(playerPiece, maze);
             else if (!maze.IsLastMazeInSequence)
@@ -85,8 +86,17 @@ public sealed class MazeNodeSpawner : Component
             .OrderBy(group => group.Count)
             .SelectMany(ListHelper.ShuffleList)
             .Except([maze.MazeConfiguration.StartNode, maze.MazeConfiguration.EndNode]);
+        Forget(maze);
         foreach (var node in nodes.Take(Rng.Range(MinCollectibles, MaxCollectibles)))
             Count(SpawnCollectable(node, playerPiece, maze), maze);
+    }
+
+    // A section that is given items again counts them afresh.
+    void Forget(BezierMaze maze)
+    {
+        maze.NumberOfCollectibles = 0;
+        m_Remaining.Remove(maze);
+        m_SpecialCollectables.Remove(maze);
     }
 
     void SpawnOnAllNodes(MazeDraggable playerPiece, BezierMaze maze)
