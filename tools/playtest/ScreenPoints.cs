@@ -39,6 +39,14 @@ public static class ScreenPoints
             .Select(Of)
             .Concat(World.FindAll<CanvasControl>().Select(control => Of(control.Object)));
 
+    /// <summary>Everything that answers a touch, with a point on it, in the order of <see cref="Touchable"/>.</summary>
+    public static IEnumerable<(SceneObject Item, Vector2 Point)> TouchableObjects() =>
+        World
+            .FindAll<TouchArea>()
+            .Where(IsAimable)
+            .Select(area => (area.Object, Of(area)))
+            .Concat(World.FindAll<CanvasControl>().Select(control => (control.Object, Of(control.Object))));
+
     static bool IsAimable(TouchArea area) => area.Enabled && !area.TouchAnywhere;
 
     // The middle of a ring or a crescent is not on it, so the nearest point that is stands in.

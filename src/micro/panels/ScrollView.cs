@@ -188,6 +188,9 @@ public sealed class ScrollView : TouchControl, ISignalView
             return;
         var side = GetDisplacement(ToLocal(touch.Position), m_Orientation);
         m_Spring.Velocity += m_TapForce * Maths.Sign(side) * (1 - Maths.Clamp01(side / Spacing));
+
+        // A knock that is too soft to turn a panel still ticks, as the panels do when they pass.
+        PlayRandomSfx(m_PanelChangeAudioClips);
     }
 
     float MeasureMask() =>

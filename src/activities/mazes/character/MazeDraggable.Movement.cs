@@ -151,7 +151,13 @@ public sealed partial class MazeDraggable : ITouchAreaObserver
     void Release(Touch touch)
     {
         if (touch == Touch)
+        {
             StopDragging(isTouchStillActive: false);
+
+            // A character that is only tapped goes nowhere, so it hops and calls out instead.
+            if (touch.IsTap)
+                DrawFocus();
+        }
         else if (touch.IsTap)
             PlayExpression();
     }

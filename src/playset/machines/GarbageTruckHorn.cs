@@ -1,0 +1,49 @@
+using TovikPlayset.Spots.Vehicles;
+
+namespace Brumel.Activity.Playset.Machines;
+
+/// <summary>Honks when its handle is tapped, at most once a cool-down; a hold or a drag does not honk.</summary>
+public sealed class GarbageTruckHorn : Component
+{
+    [Saved]
+    Grabbable? m_Grabbable;
+
+    [Saved]
+    SceneObject? m_Audio;
+
+    [Saved]
+    VehicleSuspension? m_Suspension;
+
+    [Saved]
+    float m_HonkPitch = 1;
+
+    [Saved]
+    float m_HonkForce;
+
+    [Saved]
+    float m_CooldownTime;
+
+    public AudioPlayer? AudioPlayer { get; private set; }
+
+    /// <summary>The fixed-step time of the last honk.</summary>
+    public float LastCheckTime { get; private set; }
+
+    float TimeSinceCheck => Clock.FixedTime - LastCheckTime;
+
+    /// <summary>Pushes the body down on its springs, so that the honk shows.</summary>
+    public void PunchTruck() => m_Suspension?.ApplyForce(new(0, m_HonkForce));
+
+    protected override void OnEnable() => m_Grabbable?.OnRelease += OnRelease;
+
+    protected override void OnDisable() => m_Grabbable?.OnRelease -= OnRelease;
+
+    void OnRelease(Grabbable grabbable, Touch touch)
+    {
+        if (TimeSinceCheck < m_CooldownTime || !touch.IsTap)
+            return;
+        LastCheckTime = Clock.FixedTime;
+        AudioPlayer = AudioUtil.PlayAudio(m_Audio);
+        AudioPlayer?.Source.Pitch = m_HonkPitch;
+        PunchTruck();
+    }
+}
