@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using TovikAudio;
 
 namespace Brumel.Testing;
@@ -14,7 +15,9 @@ public sealed class RoundTrips(Playtest app, string place)
     const float RestSeconds = 5;
 
     readonly RenderTexture m_Window = new(Playtest.PictureWidth, Playtest.PictureHeight, Screen.Samples);
-    readonly List<WeakReference<SceneObject>> m_Seen = [];
+
+    // Weakly, and each object once: a list of every object of every trip would itself grow the heap by megabytes.
+    readonly ConditionalWeakTable<SceneObject, object?> m_Seen = [];
     int m_Trips;
 
     /// <summary>Where to start looking for a leak.</summary>
@@ -39,8 +42,6 @@ public sealed class RoundTrips(Playtest app, string place)
             app.Tick();
             DrawFrame();
         }
-        m_Seen.RemoveAll(seen => !seen.TryGetTarget(out var item) || !item.IsDestroyed);
-        m_Seen.TrimExcess();
         return new(
             World.FindAll<Transform>(includeInactive: true).Count(item => !IsPooled(item)),
             LoadedAssets.Count,
@@ -60,11 +61,11 @@ public sealed class RoundTrips(Playtest app, string place)
         app.Graphics.Finish();
     }
 
-    void NoteObjects() =>
-        m_Seen.AddRange(
-            World.FindAll<Transform>(includeInactive: true).Select(item => new WeakReference<SceneObject>(item.Object))
-        );
+    void NoteObjects()
+    {
+        foreach (var item in World.FindAll<Transform>(includeInactive: true))
+            m_Seen.TryAdd(item.Object, null);
+    }
 
-    IEnumerable<SceneObject> Lingering() =>
-        m_Seen.Select(seen => seen.TryGetTarget(out var item) ? item : null).OfType<SceneObject>().Distinct();
+    IEnumerable<SceneObject> Lingering() => m_Seen.Select(seen => seen.Key).Where(item => item.IsDestroyed);
 }
