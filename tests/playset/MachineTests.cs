@@ -4,6 +4,7 @@ using Brumel.Activity.Playset.Rigs;
 using Brumel.Activity.Playset.Spots;
 using Brumel.Activity.Playset.Spots.Vehicles;
 using Brumel.Activity.Playset.Storage;
+using TovikAudio;
 using TovikPlayset.Effects.Fire;
 using TovikPlayset.Spots.Common;
 using TovikPlayset.Spots.Water;
@@ -42,6 +43,30 @@ public class MachineTests
         finger.MoveBy(new(-1.5f, 0), 0.5f);
         Assert.Same(app.Socket("Hand"), rider.Home);
         Assert.Equal(left, carrier.LocalPosition.X, 0.1f);
+    }
+
+    [Fact]
+    public void A_tap_on_a_vehicle_honks_once_a_cool_down_and_a_drag_does_not()
+    {
+        using var app = Fair.At("Vehicle");
+        var honk = app.Find<AudioSetElement>("Vehicle/Noises/Honk").AudioClip!;
+        var body = app.Find("Vehicle/Chassis").Transform;
+        var honks = 0;
+        var lowest = 0f;
+        Mixer.DidStart += clip => honks += clip == honk ? 1 : 0;
+        app.DidTick += () => lowest = MathF.Min(lowest, body.LocalPosition.Y);
+
+        app.Tap("Vehicle/Front");
+        app.Tap("Vehicle/Front");
+        app.Wait(1);
+        Assert.Equal(1, honks);
+        Assert.True(lowest < -0.01f, "The body did not dip under the honk.");
+
+        app.Drag("Vehicle/Front", by: new(1, 0), 0.5f);
+        app.Hold("Vehicle/Front", 1);
+        Assert.Equal(1, honks);
+        app.Tap("Vehicle/Front");
+        Assert.Equal(2, honks);
     }
 
     [Fact]
