@@ -307,6 +307,39 @@ public sealed class TopicVisitTests
         AssertNoNameUnder(app, dabu);
     }
 
+    [Fact]
+    public void A_zooming_tile_spreads_its_colour_with_the_card_s_round_corners_until_it_fills_the_screen()
+    {
+        using var app = Playtest.Open("ice-cream");
+        Settle(app);
+        var tile = app.Find<ActivitiesMenuTile>("Tile-maze");
+        var cell = tile.GetInParent<ColumnCell>()!;
+        var colour = app.Find<MeshRenderer>("Tile-maze/Background");
+        var cardRadius = 0.52f * tile.IconRoot!.SceneScale.X;
+
+        app.Tap("Tile-maze");
+        app.WaitUntil(() => cell.ZoomProgress >= 0.4f);
+        Assert.InRange(cell.ZoomProgress, 0.4f, 0.6f);
+        // A round corner of radius r passes (sqrt 2 - 1) r from the corner of its box.
+        Assert.InRange(GapAtCorner(colour), 0.35f * cardRadius, 0.42f * cardRadius);
+
+        app.WaitUntil(() => cell.ZoomProgress >= 1);
+        Assert.Equal(0, GapAtCorner(colour), 0.001f);
+        Settle(app, "maze");
+    }
+
+    static float GapAtCorner(MeshRenderer renderer)
+    {
+        var corner = renderer.Bounds.Rect.Max;
+        var gap = float.MaxValue;
+        foreach (var vertex in renderer.Mesh!.Vertices)
+            gap = MathF.Min(
+                gap,
+                Vector2.Distance(corner, Vector3.Transform(vertex, renderer.Transform.LocalToScene).XY)
+            );
+        return gap;
+    }
+
     // Only what is on the screen counts: tiles that scroll off it shrink.
     static void AssertNoNameUnder(Playtest app, Transform dabu)
     {
