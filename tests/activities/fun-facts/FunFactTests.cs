@@ -54,6 +54,31 @@ public sealed class FunFactTests
     }
 
     [Fact]
+    public void Dabu_stands_clear_of_the_picture_frame_both_in_front_and_at_the_back()
+    {
+        using var app = Open("ice-cream/facts", out var facts);
+        var frame = app.Find<MeshRenderer>("Surround/Frame");
+        var dabu = app.Find("Host");
+        var screen = new Rect(-5.69f, -3.2f, 11.38f, 6.4f);
+        app.WaitUntil(() => !app.Find<VideoView>().IsTransitioning);
+        AssertClear();
+
+        app.Tap("Media/Play");
+        app.Wait(3);
+        AssertClear();
+
+        void AssertClear()
+        {
+            Assert.True(screen.Contains(frame.Bounds.Rect.Min) && screen.Contains(frame.Bounds.Rect.Max));
+            foreach (var part in dabu.GetAllInChildren<Renderer>())
+            {
+                if (part.IsActiveAndEnabled)
+                    Assert.False(part.Bounds.Rect.Overlaps(frame.Bounds.Rect), part.Object.Name);
+            }
+        }
+    }
+
+    [Fact]
     public void The_tile_tells_its_fact_without_leaving_the_menu()
     {
         using var app = Open("moon", out var facts);
