@@ -42,6 +42,10 @@ public sealed class SingleTouchHandler()
         {
             foreach (var touch in touches)
             {
+                // Switching touch off during this dispatch has cancelled it already.
+                if (touch.Phase != phase)
+                    continue;
+                touch.IsOver |= phase is TouchPhase.Ended or TouchPhase.Cancelled;
                 var swallowed =
                     Offer(phase, touch, unbound: false)
                     || (!touch.HasEverBeenBound && Offer(phase, touch, unbound: true));
@@ -80,12 +84,14 @@ public sealed class SingleTouchHandler()
             binding.Observer.OnTouchMoved(touch);
             return true;
         }
+        // Let go of it first, so that a cancellation that the observer causes does not reach it a second time.
+        binding.Touches.Remove(touch);
+        Finish(touch);
         if (phase == TouchPhase.Ended)
             binding.Observer.OnTouchEnded(touch);
         else
             binding.Observer.OnTouchCancelled(touch);
-        binding.Touches.Remove(touch);
-        return Finish(touch);
+        return true;
     }
 
     static bool OfferUnbound(SingleTouchBinding binding, TouchPhase phase, Touch touch) =>

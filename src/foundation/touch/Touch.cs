@@ -28,6 +28,9 @@ public sealed class Touch : ITouch
     public TouchPhase Phase { get; internal set; }
     public float Timestamp { get; } = Clock.Time;
     public bool IsBound { get; internal set; }
+
+    /// <summary>Its end, or its cancellation, has been handed to the observers.</summary>
+    internal bool IsOver { get; set; }
     public bool HasEverBeenBound { get; internal set; }
     public bool IsInitialized { get; private set; }
     public Vector2 InitialPosition { get; private set; }

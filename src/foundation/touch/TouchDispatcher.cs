@@ -74,12 +74,17 @@ public sealed class TouchDispatcher : Component
         }
         SortByPhase();
         foreach (var phase in DispatchOrder)
+        {
+            // An observer may switch touch off, which cancels the rest of the frame's touches.
+            if (!IsActiveAndEnabled)
+                return;
             Dispatch(phase, Phases[phase]);
+        }
     }
 
     protected override void OnDisable()
     {
-        var live = Touches.FindAll(touch => !touch.IsCancelledOrEnded);
+        var live = Touches.FindAll(static touch => !touch.IsOver);
         Touches.Clear();
         live.ForEach(touch => touch.Phase = TouchPhase.Cancelled);
         Dispatch(TouchPhase.Cancelled, live);

@@ -85,6 +85,37 @@ public class TouchTests
     }
 
     [Fact]
+    public void Touch_switched_off_by_one_finger_cancels_what_the_others_have_not_yet_been_told()
+    {
+        var (door, bell, pad) = (Area("door"), Area("bell"), Area("pad"));
+        (door.Transform.LocalPosition, bell.Transform.LocalPosition, pad.Transform.LocalPosition) = (
+            new(-3, 0, 0),
+            new(3, 0, 0),
+            new(0, 3, 0)
+        );
+        door.Require<TouchAreaObserver>().TouchUpDelegate = (_, _) =>
+        {
+            m_Heard.Add("door up");
+            TouchDispatcher.Instance!.Enabled = false;
+        };
+        InputFeed.Press(At(-3, 0), pointer: 1);
+        InputFeed.Press(At(3, 0), pointer: 2);
+        Ticks.Run();
+
+        InputFeed.Release(1);
+        InputFeed.Release(2);
+        InputFeed.Press(At(0, 3), pointer: 3);
+        Ticks.Run(2);
+        Assert.Equal("door down, bell down, door up, bell cancel", Heard);
+
+        InputFeed.Release(3);
+        Ticks.Run(2);
+        TouchDispatcher.Instance!.Enabled = true;
+        Tap(0, 3);
+        Assert.Equal("door down, bell down, door up, bell cancel, pad down, pad up", Heard);
+    }
+
+    [Fact]
     public void An_observer_that_throws_does_not_lock_the_dispatcher()
     {
         Logged.ExpectError("ouch");
