@@ -17,6 +17,7 @@ public static class Boot
     public static void Prepare()
     {
         Task.Run(() => s_Hooks.Value);
+        Task.Run(BuiltInContent.Prepare);
 
         // The first use of the JSON library takes a tenth of a second, whatever it reads.
         Task.Run(() =>

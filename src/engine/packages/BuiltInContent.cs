@@ -9,7 +9,8 @@ public static class BuiltInContent
 
     static readonly List<ContentPackage> s_Packages = [];
     static readonly Dictionary<string, List<ContentPackage.Slot>> s_Resources = new(StringComparer.OrdinalIgnoreCase);
-    static string? s_Folder;
+    static readonly Lock s_Mounting = new();
+    static volatile string? s_Folder;
 
     /// <summary>The folder that the content build wrote.</summary>
     public static string Folder
@@ -30,16 +31,22 @@ public static class BuiltInContent
     /// <summary>Takes the built-in content from a folder, in place of what was there.</summary>
     public static void Mount(string folder)
     {
-        foreach (var package in s_Packages)
-            package.Close();
-        s_Packages.Clear();
-        s_Resources.Clear();
-        if (s_Folder != null)
-            LoadedAssets.Forget();
-        s_Folder = folder;
-        foreach (string file in FilesIn(Path.Combine(folder, BuiltInFolderName)))
-            Add(file);
+        lock (s_Mounting)
+        {
+            foreach (var package in s_Packages)
+                package.Close();
+            s_Packages.Clear();
+            s_Resources.Clear();
+            if (s_Folder != null)
+                LoadedAssets.Forget();
+            foreach (string file in FilesIn(Path.Combine(folder, BuiltInFolderName)))
+                Add(file);
+            s_Folder = folder;
+        }
     }
+
+    /// <summary>Reads the indexes of the built-in packages now, on any thread, so that the first load need not wait.</summary>
+    public static void Prepare() => EnsureMounted();
 
     /// <summary>Opens every shipped package for good, so that a tool can load any scene without going through the app.</summary>
     public static void OpenAllPackages()
@@ -71,8 +78,11 @@ public static class BuiltInContent
 
     internal static void EnsureMounted()
     {
-        if (s_Folder == null)
-            Mount(FindFolder());
+        if (s_Folder != null)
+            return;
+        lock (s_Mounting)
+            if (s_Folder == null)
+                Mount(FindFolder());
     }
 
     // Beside a published app, or in the build folder above a developer's binaries.
@@ -95,7 +105,7 @@ public static class BuiltInContent
         ContentPackage package;
         try
         {
-            package = ContentPackage.Browse(file).Register();
+            package = ContentPackage.Browse(file).RegisterBuiltIn();
         }
         catch (Exception error) when (ContentPackage.IsBadPackage(error))
         {

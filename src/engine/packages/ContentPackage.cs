@@ -91,7 +91,14 @@ public sealed class ContentPackage
 
     internal static Slot? FindPath(string assetPath) => Find(assetPath, package => package.m_ByPath);
 
+    // The built-in packages may still be being registered on another thread: they come first.
     internal ContentPackage Register()
+    {
+        BuiltInContent.EnsureMounted();
+        return RegisterBuiltIn();
+    }
+
+    internal ContentPackage RegisterBuiltIn()
     {
         s_Open.Add(this);
         return this;
