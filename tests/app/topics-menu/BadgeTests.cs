@@ -79,11 +79,37 @@ public sealed class BadgeTests : IDisposable
         m_App.BrowseTo("sports");
     }
 
-    void WaitForIcon(string name) =>
+    [Fact]
+    public void A_quick_download_never_leaves_the_badge_an_empty_disc()
+    {
+        const float Faint = 0.25f;
+        var (emptyTicks, longestEmpty) = (0, 0);
+        m_App.Tap(m_Badge);
         m_App.WaitUntil(
             () =>
-                m_Badge.DownloadWidgetTransition is { State: DownloadWidgetTransition.DisplayState.Visible } shown
-                && shown.CurrentIcon!.Name == name,
-            what: $"the {name} icon"
+            {
+                emptyTicks = ShownIconAlpha() < Faint ? emptyTicks + 1 : 0;
+                longestEmpty = Math.Max(longestEmpty, emptyTicks);
+                return IsShowing("Play");
+            },
+            what: "the Play icon"
         );
+        // A swap dims both icons for a moment.
+        Assert.InRange(longestEmpty, 0, 8);
+    }
+
+    float ShownIconAlpha()
+    {
+        var most = 0f;
+        foreach (var icon in m_Badge.GetAllInChildren<DownloadIcon>())
+        foreach (var drawing in icon.GetAllInChildren<Renderer>())
+            most = MathF.Max(most, drawing.Properties.GetFloat("_Alpha", 1));
+        return most;
+    }
+
+    bool IsShowing(string name) =>
+        m_Badge.DownloadWidgetTransition is { State: DownloadWidgetTransition.DisplayState.Visible } shown
+        && shown.CurrentIcon!.Name == name;
+
+    void WaitForIcon(string name) => m_App.WaitUntil(() => IsShowing(name), what: $"the {name} icon");
 }

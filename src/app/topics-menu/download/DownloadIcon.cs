@@ -46,9 +46,10 @@ public sealed class DownloadIcon : Component
         m_PreviousBackgroundColor = m_ColoredBackground?.CurrentColor("_Color") ?? m_BackgroundColor;
     }
 
+    // An icon fades in at once and out at the last moment, so that the disc never stands empty between two.
     public void OnIconAppearingUpdate(float progress)
     {
-        UpdateAlpha(Cubic.In(progress));
+        UpdateAlpha(Cubic.Out(progress));
         Swell(m_HasAppearingScale, Quadratic.EaseInOut(1, 0, progress));
         ApplyColour(Color.Lerp(m_PreviousBackgroundColor, m_BackgroundColor, Cubic.In(progress)));
     }
@@ -63,7 +64,7 @@ public sealed class DownloadIcon : Component
 
     public void OnIconDisappearingUpdate(float progress)
     {
-        UpdateAlpha(1 - Cubic.Out(progress));
+        UpdateAlpha(1 - Cubic.In(progress));
         Swell(m_HasDisappearingScale, Quadratic.EaseInOut(1, 0, progress));
     }
 
