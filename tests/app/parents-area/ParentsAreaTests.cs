@@ -10,7 +10,7 @@ namespace Brumel.App.Tests;
 public sealed class ParentsAreaTests : ParentsAreaPlay
 {
     [Fact]
-    public void A_wrong_year_is_refused_a_right_one_passes_and_after_closing_the_shelf_works_and_the_gate_asks_again()
+    public void A_wrong_year_is_sent_back_a_right_one_passes_and_after_closing_the_shelf_works_and_the_gate_asks_again()
     {
         Place = "shelf";
         App.Wait(1);
@@ -18,8 +18,9 @@ public sealed class ParentsAreaTests : ParentsAreaPlay
         foreach (var digit in $"{DateTime.Now.Year - 5}")
             App.Tap($"Key{digit}");
         Settle();
-        Assert.Empty(App.Find<AgeVerificationParentalLockView>().Values);
+        Assert.False(App.Has<ParentalLockView>());
 
+        Click("ParentsButton/Parents");
         foreach (var key in new[] { Key.Digit1, Key.Digit9, Key.Digit9, Key.Backspace, Key.Digit8, Key.Digit5 })
             App.Key(key);
         Settle();

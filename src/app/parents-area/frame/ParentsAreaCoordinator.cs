@@ -26,6 +26,8 @@ public sealed class ParentsAreaCoordinator : BrumelCoordinator
         var gate = StoreFactory.CreateCoordinator<ParentalLockCoordinator>();
         gate.PassAction = OnParentalLockPass;
         gate.CancelAction = CloseAction;
+        // A wrong year ends the visit: a child who guesses again has to find the way back to the gate first.
+        gate.FailAction = CloseAction;
         return CoordinatorRunner.RunAsCoroutine(gate);
     }
 

@@ -1,0 +1,85 @@
+using Brumel.App.Project;
+using Brumel.Menu;
+using Brumel.Store;
+using TovikLocalization;
+using TovikStore;
+using TovikTouch;
+
+namespace Brumel.App.Tests;
+
+public sealed class GateTests : ParentsAreaPlay
+{
+    const string EnglishInstruction = "Please enter your year of birth.";
+
+    public GateTests() => Place = "shelf";
+
+    [Theory(Timeout = 600_000)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_child_playing_at_random_at_the_gate_and_on_the_shelf_never_gets_past_it(int seed)
+    {
+        var (passes, visits) = (0, 0);
+        ParentalLockCoordinator.ParentalLockPassedAction += () => passes++;
+        var monkey = new Monkey(App, seed);
+        App.Wait(1);
+        Click("ParentsButton/Parents");
+        for (var round = 0; round < 600; round++)
+        {
+            var atGate = App.Has<ParentalLockView>();
+            monkey.Play(1);
+            if (!atGate && App.Has<ParentalLockView>())
+                visits++;
+            if (
+                ProjectNavigator.Instance is { IsReady: true, State: not ProjectNavigatorState.Project }
+                && Store.IsReady
+            )
+                App.GoToShelf();
+        }
+
+        Assert.Equal(0, passes);
+        Assert.False(App.Has<ParentsAreaView>());
+        Assert.InRange(visits, 1, int.MaxValue);
+    }
+
+    [Fact]
+    public void A_wrong_year_closes_the_gate_and_the_shelf_takes_touches_again()
+    {
+        App.Wait(1);
+        Click("ParentsButton/Parents");
+        foreach (var digit in $"{DateTime.Now.Year - 3}")
+            App.Tap($"Key{digit}");
+        Settle();
+
+        Assert.False(App.Has<ParentalLockView>());
+        Assert.True(Store.IsReady && TouchDispatcher.Instance!.Enabled);
+    }
+
+    [Fact]
+    public void A_grown_up_gets_through_at_the_first_right_year_in_every_language()
+    {
+        App.Wait(1);
+        foreach (var language in ParentsAreaSettingsTabCoordinator.GetLanguages())
+        {
+            ParentsAreaSettingsTabCoordinator.SetActiveLanguage(language);
+            Click("ParentsButton/Parents");
+            var instruction = LocalizationUtil.GetString(
+                "AgeVerificationParentalLockView.Instructions.Text",
+                EnglishInstruction
+            );
+            Assert.Contains(
+                App.Find<AgeVerificationParentalLockView>().GetAllInChildren<CanvasText>(),
+                text => text.Text == instruction
+            );
+            Assert.True(language.Identifier == "en" || instruction != EnglishInstruction, language.Identifier);
+
+            foreach (var digit in $"{DateTime.Now.Year - 40}")
+                App.Tap($"Key{digit}");
+            Settle();
+            Assert.True(App.Has<ParentsAreaView>(), language.Identifier);
+            Click("Close");
+            Assert.True(Store.IsReady);
+        }
+        Assert.DoesNotContain(Logged.Warnings, line => line.Contains("Could not get string"));
+    }
+}
