@@ -1,6 +1,8 @@
 using Brumel.App.Project;
 using Brumel.App.TopicDownloader;
+using Brumel.Engine;
 using Brumel.Menu;
+using Brumel.Topics.Menu.TopicDownload;
 using TovikStore;
 using Downloader = Brumel.App.TopicDownloader.TopicDownloader;
 
@@ -10,21 +12,55 @@ public sealed class DownloadsTabTests : ParentsAreaPlay
 {
     const string MoonScenes = "/packages/moon-scenes";
 
-    public DownloadsTabTests()
-    {
-        HostTopics("moon, sports");
-        Click("DownloadsTab");
-        SeeRow("moon", "Required");
-    }
+    public DownloadsTabTests() => HostTopics("moon, sports");
 
     static TopicDownloadItem Moon =>
         Downloader.Instance!.GetTopicDownloadItem(ProjectInfo.Instance!.GetTopicConfiguration("moon")!.TopicInfo!);
 
     int Count => App.Find<ParentsAreaDownloadsTab>().TotalDownloadedGames;
 
+    static string[] MoonFiles =>
+        Directory.Exists(PackageCache.Folder)
+            ? Directory
+                .GetFiles(PackageCache.Folder, "*", SearchOption.AllDirectories)
+                .Where(file =>
+                    Path.GetRelativePath(PackageCache.Folder, file).StartsWith("moon", StringComparison.Ordinal)
+                )
+                .ToArray()
+            : [];
+
+    [Fact]
+    public void A_download_outlives_a_restart_and_once_removed_is_gone_from_disk_and_offered_again_on_the_shelf()
+    {
+        SeparateRun.Of(() =>
+        {
+            using var earlier = Playtest.Open("parents");
+            earlier.Tap("DownloadsTab");
+            SeeRow(earlier, "moon", "Required");
+            earlier.Tap("moon/Required/Button");
+            SeeRow(earlier, "moon", "Downloaded");
+        });
+        Assert.NotEmpty(MoonFiles);
+
+        OpenDownloads("Downloaded");
+        Click("moon/Downloaded/Button");
+        SeeRow("moon", "Required");
+        Assert.Empty(MoonFiles);
+
+        Click("Close");
+        var badge = App.BrowseTo("moon").RequireInChildren<DownloadWidget>();
+        App.WaitUntil(
+            () =>
+                badge.DownloadWidgetTransition is { State: DownloadWidgetTransition.DisplayState.Visible } shown
+                && shown.CurrentIcon!.Name == "Download",
+            what: "the Download icon"
+        );
+    }
+
     [Fact]
     public void A_topic_is_downloaded_cancelled_downloaded_again_and_removed()
     {
+        OpenDownloads();
         SeeRow("gardens", "Permanent");
         var builtIn = Count;
         var release = Web.Faults.Hang(MoonScenes);
@@ -56,6 +92,7 @@ public sealed class DownloadsTabTests : ParentsAreaPlay
     [Fact]
     public void A_download_that_ends_behind_an_error_message_still_reaches_its_row()
     {
+        OpenDownloads();
         Web.Faults.Fail("/packages/sports-scenes", 500, times: 10);
         Logged.ExpectError("HTTP 500");
         var release = Web.Faults.Hang(MoonScenes);
@@ -74,6 +111,7 @@ public sealed class DownloadsTabTests : ParentsAreaPlay
     [Fact]
     public void A_row_ends_on_the_last_state_asked_for_even_the_one_that_is_fading_out()
     {
+        OpenDownloads();
         var row = App.Find<ParentsAreaDownloadCell>("moon");
         row.DownloadQueued(animate: true);
         App.Wait(0.2f);
@@ -84,6 +122,14 @@ public sealed class DownloadsTabTests : ParentsAreaPlay
         Assert.Equal("Required", App.Find("moon/Look").Transform.Parent!.Name);
     }
 
-    void SeeRow(string topic, string state) =>
-        App.WaitUntil(() => App.FindAll<AlphaGroup>($"Rows/{topic}/{state}/Look") is [{ Alpha: 1 }], seconds: 20);
+    void OpenDownloads(string moon = "Required")
+    {
+        Click("DownloadsTab");
+        SeeRow("moon", moon);
+    }
+
+    void SeeRow(string topic, string state) => SeeRow(App, topic, state);
+
+    static void SeeRow(Playtest app, string topic, string state) =>
+        app.WaitUntil(() => app.FindAll<AlphaGroup>($"Rows/{topic}/{state}/Look") is [{ Alpha: 1 }], seconds: 20);
 }
