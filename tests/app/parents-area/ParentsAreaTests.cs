@@ -120,12 +120,14 @@ public sealed class ParentsAreaTests : ParentsAreaPlay
     }
 
     [Fact]
-    public void A_language_repaints_the_area_at_once_and_like_the_switch_is_kept()
+    public void A_language_repaints_the_area_at_once_and_like_the_switches_is_kept()
     {
         SeparateRun.Of(() =>
         {
+            MicrophonePermissionCoordinator.DidAskForMicPermission = true;
             using var earlier = Playtest.Open("parents");
-            foreach (var control in new[] { "SettingsTab", "WiFi/Switch", "Languages/Language", "Deutsch" })
+            var controls = new[] { "SettingsTab", "WiFi/Switch", "Microphone/Switch", "Languages/Language", "Deutsch" };
+            foreach (var control in controls)
             {
                 earlier.Tap(control);
                 earlier.Wait(0.4f);
@@ -138,6 +140,9 @@ public sealed class ParentsAreaTests : ParentsAreaPlay
         Assert.False(ProjectNavigator.Instance!.DownloadViaWiFiOnly);
 
         Click("SettingsTab");
+        Assert.False(App.Find<CanvasToggle>("WiFi/Switch").IsOn || App.Find<CanvasToggle>("Microphone/Switch").IsOn);
+        Click("Microphone/Switch");
+        Assert.True(App.Find<CanvasToggle>("Microphone/Switch").IsOn);
         Click("Languages/Language");
         Picture("languages");
         Assert.All(
