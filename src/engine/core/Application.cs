@@ -30,9 +30,11 @@ public static class Application
 
     /// <summary>Opens a web page in the user's browser. Addresses of any other kind are refused.</summary>
     public static bool OpenLink(string? url) =>
-        Uri.TryCreate(url, UriKind.Absolute, out var address)
-        && address.Scheme is "http" or "https"
-        && LinkOpener?.Invoke(address) == true;
+        IsWebAddress(url) && LinkOpener?.Invoke(new Uri(url!, UriKind.Absolute)) == true;
+
+    /// <summary>Whether a text is an absolute http or https address, the only kind that <see cref="OpenLink"/> opens.</summary>
+    public static bool IsWebAddress(string? url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var address) && address.Scheme is "http" or "https";
 
     /// <summary>Leaves full screen, or else minimises the window. The app goes on running.</summary>
     public static void StepBack() => SteppingBack?.Invoke();

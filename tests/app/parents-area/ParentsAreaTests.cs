@@ -42,7 +42,7 @@ public sealed class ParentsAreaTests : ParentsAreaPlay
     }
 
     [Fact]
-    public void Only_links_with_an_address_are_offered_and_downloads_only_with_hosted_topics()
+    public void Only_links_with_a_web_address_are_offered_and_downloads_only_with_hosted_topics()
     {
         var opened = new List<string>();
         Application.LinkOpener = address =>
@@ -51,6 +51,7 @@ public sealed class ParentsAreaTests : ParentsAreaPlay
             return true;
         };
         Settings.Set("faqSite", "https://example.com/");
+        Settings.Set("webSite", "file:///etc/");
 
         Assert.False(App.Has("Links/News") || App.Has("Footer/Privacy") || App.Has("DownloadsTab"));
         Settle();
@@ -59,6 +60,10 @@ public sealed class ParentsAreaTests : ParentsAreaPlay
         Assert.StartsWith("https://example.com/tovikfaqs?language=en", Assert.Single(opened));
         Click("Banner/Go");
         Assert.True(App.Has<AccountCreationView>());
+        Click("Privacy");
+        Assert.False(App.Has<ParentalLockView>());
+        Assert.True(App.Has<AccountCreationView>());
+        Assert.Single(opened);
     }
 
     [Fact]

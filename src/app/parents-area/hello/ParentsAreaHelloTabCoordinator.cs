@@ -62,11 +62,14 @@ public sealed class ParentsAreaHelloTabCoordinator : AbstractParentsAreaTabCoord
 
     public override void DeInit(ParentsAreaView view) => view.HelloTab.SetActions(null);
 
+    // A setting that is not a web address is off, like an empty one: a link that cannot open is not offered.
     static string? Address(string setting, string path = "") =>
-        Settings.Get(setting) is { Length: > 0 } site ? (path == "" ? site : site.TrimEnd('/') + path) : null;
+        Settings.Get(setting) is var site && Application.IsWebAddress(site)
+            ? (path == "" ? site : site.TrimEnd('/') + path)
+            : null;
 
     static Action? WebLink(string link, string? url, string tab = Tab) =>
-        string.IsNullOrEmpty(url) ? null : Link(link, tab, () => Application.OpenLink(url));
+        Application.IsWebAddress(url) ? Link(link, tab, () => Application.OpenLink(url)) : null;
 
     void OnPlayNow(string menuIdentifier)
     {

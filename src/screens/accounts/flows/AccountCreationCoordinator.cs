@@ -156,6 +156,9 @@ public class AccountCreationCoordinator : AccountFormCoordinator
 
     void OpenUrlAfterParentalLock(string eventName, string url, Action afterwards)
     {
+        // Without a page to show, the gate would be asked for nothing.
+        if (!Application.IsWebAddress(url))
+            return;
         Track(eventName, ("Context", "Create Account"));
         var gate = CreateParentalLockCoordinator(
             "Outbound Link",
