@@ -31,7 +31,7 @@ public abstract class ParentsAreaPlay : IDisposable
         Logged.Infos.Last(line => line.StartsWith($"StoreAnalytics.TrackEvent: [Brumel] {name} =>"));
 
     /// <summary>Clicks, and waits for whatever that starts to come to rest.</summary>
-    protected void Click(string path)
+    protected void Click(Aim path)
     {
         App.Tap(path);
         Settle();

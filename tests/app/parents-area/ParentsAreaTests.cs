@@ -91,6 +91,31 @@ public sealed class ParentsAreaTests : ParentsAreaPlay
     }
 
     [Fact]
+    public void When_the_services_stop_a_bug_report_says_so_and_keeps_its_words_and_signing_out_still_works()
+    {
+        SignIn();
+        Web.Dispose();
+
+        Click("HelloTab");
+        Click("Links/Contact");
+        Click(Button("Report a bug"));
+        App.Tap(App.Find<FormTextAreaInput>().InputField);
+        App.Type("The moon is upside down.");
+        Click(Button("Send"));
+        Assert.True(App.Has<ErrorTroubleConnectingView>());
+        Click("Card/Close");
+        Assert.Equal("The moon is upside down.", App.Find<FormTextAreaInput>().InputText);
+        App.Key(Key.Escape);
+        Settle();
+        Assert.True(App.Has<ParentsAreaView>());
+
+        Click("AccountTab");
+        Click("SignOut");
+        Click("Primary");
+        Assert.False(Store.StoreModel.Account.IsUserSignedIn);
+    }
+
+    [Fact]
     public void The_play_now_banner_leads_back_to_the_shelf()
     {
         SignIn();
@@ -213,6 +238,9 @@ public sealed class ParentsAreaTests : ParentsAreaPlay
         }
         Assert.DoesNotContain(Logged.Warnings, line => line.Contains("Could not get string"));
     }
+
+    CanvasButton Button(string label) =>
+        App.FindAll<CanvasButton>().Single(button => button.GetInChildren<CanvasText>()?.Text == label);
 
     void InEveryLanguage(Action<string> look)
     {
