@@ -67,9 +67,11 @@ public sealed class TouchDispatcher : Component
         Touches.RemoveAll(static touch => touch.IsCancelledOrEnded);
         foreach (var touch in Touches)
             Follow(touch);
+        // A finger that went down while the dispatcher was off, during a transition, counts only from its next contact:
+        // taken up on the way, a drag would begin where it ends and pass for a tap.
         foreach (var raw in Input.Touches)
         {
-            if (!IsFollowing(raw.Id))
+            if (raw.Phase == RawTouchPhase.Began && !IsFollowing(raw.Id))
                 Touches.Add(new() { Identifier = raw.Id, Position = raw.Position });
         }
         SortByPhase();
@@ -108,7 +110,7 @@ public sealed class TouchDispatcher : Component
     {
         foreach (var touch in Touches)
         {
-            if (touch.Identifier == identifier)
+            if (touch.Identifier == identifier && !touch.IsCancelledOrEnded)
                 return true;
         }
         return false;

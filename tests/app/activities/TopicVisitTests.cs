@@ -340,6 +340,28 @@ public sealed class TopicVisitTests
         return gap;
     }
 
+    [Fact]
+    public void A_drag_begun_as_the_menu_comes_in_opens_no_tile_and_a_later_one_scrolls()
+    {
+        using var app = Playtest.Open("moon");
+        var view = World.Find<ColumnView>()!;
+        var opened = 0;
+        Navigator.WillNavigateToActivity += _ => opened++;
+
+        var finger = app.Press(Aim.Pixel(new(1320, 930))).MoveTo(Aim.Pixel(new(150, 930)));
+        app.WaitUntil(() => TouchDispatcher.Instance!.Enabled && view.CanGrab);
+        app.Tick(3);
+        finger.Release();
+        Settle(app);
+        Assert.Equal(0, opened);
+        Assert.Equal(view.LeftScrollColumnLimit, view.ScrollPosition, 0.01f);
+
+        app.Drag(Aim.Pixel(new(1320, 930)), onto: Aim.Pixel(new(150, 930)));
+        app.Wait(1);
+        Assert.Equal(0, opened);
+        Assert.InRange(view.ScrollPosition, view.LeftScrollColumnLimit + 2, float.MaxValue);
+    }
+
     // Only what is on the screen counts: tiles that scroll off it shrink.
     static void AssertNoNameUnder(Playtest app, Transform dabu)
     {

@@ -68,6 +68,25 @@ public class TouchTests
     }
 
     [Fact]
+    public void A_finger_put_down_while_touch_is_off_counts_only_from_its_next_contact()
+    {
+        Area("pad");
+        var dispatcher = TouchDispatcher.Instance!;
+        dispatcher.Enabled = false;
+        Press(-3, 0);
+        Move(-2, 0);
+        dispatcher.Enabled = true;
+        Move(0, 0);
+        Ticks.Run(2);
+        InputFeed.Release();
+        Ticks.Run(2);
+        Assert.Equal("", Heard);
+
+        Tap(0, 0);
+        Assert.Equal("pad down, pad up", Heard);
+    }
+
+    [Fact]
     public void Changes_made_inside_a_callback_wait_for_the_end_of_the_dispatch()
     {
         var (first, second, third) = (Area("first"), Area("second"), Area("third"));
