@@ -1,3 +1,4 @@
+using Brumel.Activities;
 using Brumel.Activities.Menu;
 using Brumel.Activity.FunFacts;
 using Brumel.App.Project;
@@ -7,6 +8,7 @@ using Brumel.Topics.Menu;
 using Brumel.Utils;
 using SDL;
 using TovikCore.Networking;
+using TovikCore.Scenes;
 using TovikNavigation;
 using TovikTouch;
 using static Brumel.Topics.Menu.TopicsMenuGiftReveal;
@@ -97,19 +99,104 @@ public sealed class MainRoadTests
         Assert.All([exits, fingers - 1, escapes, ticksAway, pauses], count => Assert.InRange(count, 1, int.MaxValue));
     }
 
+    /// <summary>
+    /// Each place, what is tapped there first and what the child must then reach, so that every kind of move is under the
+    /// fingers: shelf to a book, its menu and the parents' gate; a menu to each kind of activity; next-up; home from each.
+    /// </summary>
+    public static TheoryData<string, string?, string, int> FranticPlaces =>
+        new()
+        {
+            { "shelf", null, "Topic", 1 },
+            { "shelf", "ParentsButton/Parents", "the parents' gate", 13 },
+            { "sandbox", null, "Activity", 2 },
+            { "sandbox/grid", "Done NextUp", "creation", 3 },
+            { "sandbox/host", null, "Topic", 4 },
+            { "moon", "Tile-playset", "playset", 5 },
+            { "moon", "Tile-story", "story", 6 },
+            { "gardens", "Tile-maze", "maze", 7 },
+            { "ice-cream", "Tile-facts", "facts", 8 },
+            { "gardens", "Tile-life-cycle", "life-cycle", 9 },
+            { "sports", "Tile-soccer", "soccer", 10 },
+            { "rainbows", "Tile-breathing", "breathing", 11 },
+        };
+
     [Theory]
-    [InlineData("shelf", 1)]
-    [InlineData("sandbox", 2)]
-    [InlineData("sandbox/grid", 3)]
-    [InlineData("sandbox/host", 4)]
-    public void Frantic_tapping_and_Escape_never_strand_the_child(string place, int seed)
+    [MemberData(nameof(FranticPlaces))]
+    public void Frantic_tapping_and_Escape_never_strand_the_child(string place, string? first, string reached, int seed)
     {
         using var app = Playtest.Open(place, seed: seed);
-        var random = new Random(seed);
-        var moves = 0;
-        SceneNavigator.Instance!.OnDidNavigateToScene += _ => moves++;
+        var seen = WatchWhereTheChildGoes(app);
+        foreach (var name in first?.Split(' ') ?? [])
+            TapAtOnce(app, name);
 
-        for (var tick = 0; tick < 80 * Clock.TicksPerSecond; tick++)
+        BeFrantic(app, seed, seconds: first == null ? 80 : 40);
+
+        Assert.Contains(reached, seen);
+        AssertHomeLeadsToACleanShelf(app);
+    }
+
+    [Fact]
+    public void Frantic_tapping_and_Escape_on_the_way_to_the_error_scene_and_back_never_strand_the_child()
+    {
+        using var app = Playtest.Open("sandbox");
+        var seen = WatchWhereTheChildGoes(app);
+        app.WaitUntil(() => Navigator.IsReady && World.Find<HomeButton>() is { State: HomeButton.States.Showing });
+        var info = (ActivityInfo)app.Find<ActivitiesMenuTile>("Tile-grid").ActivityInfo!;
+        ActivityPartsTests.With(info, "MainScene", new SceneReference(new string('0', 32)));
+        Logged.ExpectError("could not be loaded");
+        TapAtOnce(app, "Tile-grid");
+
+        BeFrantic(app, seed: 12, seconds: 40);
+
+        Assert.Contains(ProjectNavigatorState.Error.ToString(), seen);
+        AssertHomeLeadsToACleanShelf(app);
+    }
+
+    /// <summary>Names each state of the navigator, activity and gate that the app passes through.</summary>
+    static HashSet<string> WatchWhereTheChildGoes(Playtest app)
+    {
+        var seen = new HashSet<string>();
+        app.DidTick += () =>
+        {
+            seen.Add(Navigator.State.ToString());
+            if (ActivitySetRunner.Instance?.CurrentActivityInfo?.ActivityId is { } activity)
+                seen.Add(activity);
+            if (World.Find<TovikStore.ParentalLockView>() != null)
+                seen.Add("the parents' gate");
+        };
+        return seen;
+    }
+
+    // The first tap of a move is made as soon as its target is there, and the fingers go on from the next tick. A tile is
+    // tapped on its title, since a live tile plays under the rest of its face.
+    static void TapAtOnce(Playtest app, string name)
+    {
+        app.WaitUntil(() =>
+            app.Has(name)
+            && Navigator.IsReady
+            && World.Find<ColumnView>() is null or { CanGrab: true }
+            && (name != "NextUp" || ActivityNavigationUI.Current?.NextUp?.State == NextUpState.Normal)
+        );
+        var point = ScreenPoints.Of(
+            name == "NextUp" ? ActivityNavigationUI.Current!.NextUp!.TouchArea.Object : app.Find<Transform>(name).Object
+        );
+        if (name.StartsWith("Tile-", StringComparison.Ordinal))
+        {
+            World.Find<ColumnView>()!.ScrollTo(app.Find<ActivitiesMenuTile>(name), animated: false);
+            app.Tick();
+            point = ScreenPoints.Of(app.Find<SceneTextRenderer>($"{name}/Label").Bounds.Rect.Center);
+        }
+        InputFeed.Press(point, 999);
+        app.Tick(2);
+        InputFeed.Release(999);
+        app.Tick();
+        Assert.True(World.Find<ActivitiesMenuColumnCoordinator>() is null or { IsNavigating: true }, $"{name} opens");
+    }
+
+    static void BeFrantic(Playtest app, int seed, float seconds)
+    {
+        var random = new Random(seed);
+        for (var tick = 0; tick < seconds * Clock.TicksPerSecond; tick++)
         {
             // Escape is pressed far more often on the way somewhere, where it must do no harm.
             if (random.Next(Navigator.IsBusy ? 4 : 150) == 0)
@@ -129,12 +216,16 @@ public sealed class MainRoadTests
         for (var finger = 1000; finger < 1003; finger++)
             InputFeed.Release(finger);
         app.Wait(6);
+    }
 
-        Assert.InRange(moves, 4, int.MaxValue);
+    static void AssertHomeLeadsToACleanShelf(Playtest app)
+    {
         app.GoHome();
         app.GoHome();
         app.GoHome();
+        Assert.Equal(ProjectNavigatorState.Project, Navigator.State);
         Assert.False(app.Has<TopicsMenuLoadingScreen>());
+        Assert.True(TouchDispatcher.Instance!.Enabled);
         Assert.Equal(1, TovikAudio.AudioManager.Instance!.Volume);
     }
 
