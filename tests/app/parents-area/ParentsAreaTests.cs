@@ -1,5 +1,6 @@
 using Brumel.App.Project;
 using Brumel.Menu;
+using Brumel.StandIn;
 using Brumel.Store;
 using TovikMoments;
 using TovikStore;
@@ -113,6 +114,43 @@ public sealed class ParentsAreaTests : ParentsAreaPlay
         Click("SignOut");
         Click("Primary");
         Assert.False(Store.StoreModel.Account.IsUserSignedIn);
+    }
+
+    [Fact]
+    public void A_signed_in_account_and_creations_switched_off_are_both_kept_over_a_restart()
+    {
+        Web.Get<AccountService>().Add(Email, Password);
+        SeparateRun.Of(() =>
+        {
+            using var earlier = Playtest.Open("parents");
+            void Click(Aim at)
+            {
+                earlier.Tap(at);
+                earlier.Tick(2);
+                earlier.WaitUntil(() => !Store.IsBusy, seconds: 35);
+                earlier.Wait(0.4f);
+            }
+            Click("AccountTab");
+            Click("Guest/SignIn");
+            earlier.Tap(earlier.Find<FormEmailInput>());
+            earlier.Type(Email);
+            earlier.Key(Key.Return);
+            earlier.Wait(0.3f);
+            earlier.Type(Password);
+            Click(
+                earlier.FindAll<CanvasButton>().Single(button => button.GetInChildren<CanvasText>()?.Text == "Sign in")
+            );
+            Click("SettingsTab");
+            Click("Creations/Switch");
+            Click("Primary");
+            Assert.False(MomentsAdaptor.HasUserRequestedMoments);
+        });
+
+        Click("AccountTab");
+        Assert.Equal(Email, TextOf("Email/Value"));
+        Click("SettingsTab");
+        Assert.False(App.Find<CanvasToggle>("Creations/Switch").IsOn);
+        Assert.False(MomentsAdaptor.HasUserRequestedMoments);
     }
 
     [Fact]
