@@ -29,9 +29,14 @@ public sealed class SlideView : TouchControl
     [Saved]
     Vector2 m_PitchRange = Vector2.One;
 
+    // How far a tap nudges the handle, as a share of its travel.
+    [Saved]
+    float m_TapShare = 0.25f;
+
     [Saved]
     SoundSource? m_Audio;
 
+    int m_NudgeDirection = 1;
     float m_SignalPrevious;
     float m_FadeTimer;
 
@@ -50,7 +55,16 @@ public sealed class SlideView : TouchControl
     protected override void Drag(Vector2 from, Vector2 to) =>
         m_Spring.DragAlong(to - from, m_Orientation, m_DisplacementRange);
 
-    protected override void Release(Touch touch) { }
+    // A tap glides the handle a little way on, and back once it has reached the end.
+    protected override void Release(Touch touch)
+    {
+        if (!touch.IsTap)
+            return;
+        var step = m_TapShare * m_DisplacementRange;
+        if (m_Spring.Value + m_NudgeDirection * step is var goal && (goal < 0 || goal > m_DisplacementRange))
+            m_NudgeDirection = -m_NudgeDirection;
+        m_Spring.Target = Maths.Clamp(m_Spring.Value + m_NudgeDirection * step, 0, m_DisplacementRange);
+    }
 
     // It keeps its signal, since letting go would send it to an end.
     protected override void Rest() { }
@@ -88,7 +102,7 @@ public sealed class SlideView : TouchControl
                 audio.Stop();
             m_FadeTimer += Clock.Delta;
         }
-        else if (Signal.IsHeldBy(this, SignalType.User))
+        else if (Signal.Context == this)
         {
             (audio.Pitch, audio.Volume, m_FadeTimer) = (
                 Maths.Lerp(m_PitchRange.X, m_PitchRange.Y, Signal.Position),
