@@ -1,6 +1,8 @@
+using TovikTouch;
+
 namespace Brumel.Activity.Playset.Moon;
 
-/// <summary>A pendulum that a finger can turn, and that bounces back from a stop on either side.</summary>
+/// <summary>A pendulum that a finger can turn or push, and that bounces back from a stop on either side.</summary>
 public sealed class GrabAndRotateDriver : SpotDriverBase
 {
     [Saved]
@@ -14,6 +16,10 @@ public sealed class GrabAndRotateDriver : SpotDriverBase
 
     [Saved]
     float m_DragDamping = 0.3f;
+
+    // Radians a tick that a tap adds to the swing, in the way it is going.
+    [Saved]
+    float m_TapPush = 0.03f;
 
     [Saved]
     Grabbable? m_Grabbable;
@@ -34,6 +40,24 @@ public sealed class GrabAndRotateDriver : SpotDriverBase
         }
         Pendulum.ApplyPendulum();
         ApplyAngleStop();
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        Grabbable.OnRelease += Push;
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        Grabbable.OnRelease -= Push;
+    }
+
+    void Push(Grabbable grabbable, Touch touch)
+    {
+        if (touch.IsTap)
+            Rotatable.AngularVelocity += m_TapPush * (Rotatable.AngularVelocity < 0 ? -1 : 1);
     }
 
     float CalculateTorque()

@@ -39,6 +39,10 @@ public abstract class SpindleDriverBase<TSpindle> : SpotDriverBase, IContentChec
     [Saved]
     float m_MaxAngularVelocity = 15;
 
+    // Radians a tick that a tap adds to the spin; negative turns it clockwise, the way a tune goes forwards.
+    [Saved]
+    float m_TapSpin = -0.06f;
+
     [Saved]
     TSpindle? m_Spindle;
 
@@ -77,6 +81,18 @@ public abstract class SpindleDriverBase<TSpindle> : SpotDriverBase, IContentChec
     public void ApplyTorque(Vector2 p1, Vector2 p2) =>
         Wheel.ApplyTorque(GetSignedAngle(p1, p2) * GetFalloff(p1, p2, InnerRadius, OuterRadius) * Clock.Delta);
 
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        Spindle.Grabbable?.OnRelease += Flick;
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        Spindle.Grabbable?.OnRelease -= Flick;
+    }
+
     public void Check(ContentProblems problems) =>
         problems.Require(Spindle != null, $"there is no {typeof(TSpindle).Name} to turn");
 
@@ -97,6 +113,13 @@ public abstract class SpindleDriverBase<TSpindle> : SpotDriverBase, IContentChec
     {
         for (var i = 0; i < socket?.Count; i++)
             ApplyTorque(socket.Contents[i].Moveable);
+    }
+
+    // A tap sets the wheel spinning, as a finger that circles it would.
+    void Flick(Grabbable grabbable, Touch touch)
+    {
+        if (touch.IsTap)
+            Wheel.AngularVelocity += m_TapSpin;
     }
 
     void Sweep(Vector2 before, Vector2 now) =>
