@@ -55,10 +55,15 @@ public sealed class Monkey(Playtest app, int seed)
         app.Tick(2);
     }
 
+    // Being put back takes the fingers off the screen, which is no tap on what they were on.
     void GoBack()
     {
         for (var finger = 0; finger < FingerCount; finger++)
-            Lift(finger);
+        {
+            if (m_Strokes[finger] != null)
+                InputFeed.Cancel(FirstPointer + finger);
+            m_Strokes[finger] = null;
+        }
         app.Return();
     }
 
