@@ -155,6 +155,7 @@ public sealed class MomentTests
         var family = new Family { IsConnectionOkForUpload = false }.SignIn();
         for (var i = 0; i < 4; i++)
             Picture().Save();
+        app.WaitUntil(() => !MomentsCache.IsWriting);
         var folders = family.Cached;
         File.Delete(Directory.GetFiles(folders[0], "*.png").Single());
         File.Delete(Path.Join(folders[1], MomentsCache.MomentFilename));
@@ -200,11 +201,13 @@ public sealed class MomentTests
         var family = new Family { ClaimedAccountId = "a", Override = new(new(true, false, 2500, modifiers)) };
 
         Moment.Create("moon", "story", "one").Save();
+        app.WaitUntil(() => !MomentsCache.IsWriting);
         Assert.Empty(family.Cached);
 
         foreach (var day in (int[])[2, 1, 3, 4])
         {
             (Picture() with { CacheId = $"day{day}" }).SetMessage(new('x', 800)).Save();
+            app.WaitUntil(() => !MomentsCache.IsWriting);
             File.SetLastWriteTimeUtc(
                 Assert.Single(Directory.GetFiles(family.Cached.Single(folder => folder.EndsWith($"day{day}")))),
                 new(2020, 1, day)
@@ -214,6 +217,7 @@ public sealed class MomentTests
 
         MomentsAdaptor.HasUserRequestedMoments = false;
         Picture().Save();
+        app.WaitUntil(() => !MomentsCache.IsWriting);
         Assert.Empty(family.Cached);
     }
 

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Brumel.Desktop;
+using TovikMoments;
 
 namespace Brumel.Testing;
 
@@ -79,6 +80,7 @@ public sealed partial class Playtest : IDisposable
     {
         WebRequest.KeepPace();
         VideoPlayer.KeepPace();
+        MomentsCache.KeepPace();
         var start = Duration.Now;
         World.Tick(realSeconds);
         TickTime = Duration.Now - start;

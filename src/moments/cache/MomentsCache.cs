@@ -14,6 +14,8 @@ public sealed partial class MomentsCache : Component
     readonly record struct CleanupInfo(DirectoryInfo MomentFolder, DateTime LastModified, long Size);
 
     static MomentsCache? s_Instance;
+    static Task s_Writing = Task.CompletedTask;
+    static int s_Unwritten;
 
     public static event Action<Moment>? OnMomentWasCached;
 
@@ -31,7 +33,11 @@ public sealed partial class MomentsCache : Component
         set;
     }
 
-    public static void OnApplicationStart() => _ = Instance;
+    public static void OnApplicationStart()
+    {
+        _ = Instance;
+        Application.Quitting += WaitForWriting;
+    }
 
     /// <summary>Null for an id that is no plain name: it comes from the server, and this folder gets emptied.</summary>
     public static string? GetAccountUploadFolder(string? accountId) =>
@@ -50,20 +56,81 @@ public sealed partial class MomentsCache : Component
             return;
         }
 
-        try
-        {
-            // Another instance's clean-up would take a folder that has no record yet for a left-over.
-            using var held = SafeFile.Lock(accountFolder);
-            if (!Write(ref moment, accountFolder, modifiers))
-                return;
+        // Encoding a photo takes a tenth of a second or more, so the files are written on another thread, one moment
+        // after another. Only a render target's picture is read here, as only this thread may ask the device.
+        var discardsImages = modifiers.Exists(modifier => modifier.AreImagesDiscarded);
+        var discardsVideos = modifiers.Exists(modifier => modifier.AreVideosDiscarded);
+        var isRequested = MomentsAdaptor.HasUserRequestedMoments;
+        var limit = Configuration.DefaultCacheSize > 0 ? Configuration.DefaultCacheSize : BuiltInCacheSize;
+        List<(Texture Image, Texture Copy)> pictures = discardsImages
+            ? []
+            : [.. moment.Images.Where(image => image != null).Select(image => (image, Copy(image)))];
+        var posters = discardsVideos
+            ? []
+            : moment
+                .VideoAssets.Where(video => video.m_PosterFrame != null)
+                .ToDictionary(video => video.m_PosterFrame!, video => Copy(video.m_PosterFrame!));
+        s_Unwritten++;
+        s_Writing = s_Writing.ContinueWith(
+            _ =>
+            {
+                bool isWritten = false;
+                try
+                {
+                    // Another instance's clean-up would take a folder that has no record yet for a left-over.
+                    using var held = SafeFile.Lock(accountFolder);
+                    isWritten = Write(
+                        ref moment,
+                        accountFolder,
+                        isRequested,
+                        limit,
+                        pictures,
+                        discardsVideos ? null : posters
+                    );
+                }
+                catch (Exception e)
+                {
+                    var file = Path.Join(accountFolder, moment.CacheId, MomentFilename);
+                    Report($"Failed to write Moment JSON '{file}'", e);
+                }
+                finally
+                {
+                    var saved = moment;
+                    World.Post(() => Finish(saved, isWritten));
+                }
+            },
+            TaskScheduler.Default
+        );
+    }
+
+    /// <summary>Whether moments are still being written: the processing pass waits for them.</summary>
+    public static bool IsWriting => s_Unwritten > 0;
+
+    static Texture Copy(Texture image) => image is RenderTexture target ? target.Read() : image;
+
+    static void Finish(Moment moment, bool isWritten)
+    {
+        s_Unwritten--;
+        if (isWritten)
             OnMomentWasCached?.Invoke(moment);
-        }
-        catch (Exception e)
-        {
-            var file = Path.Join(accountFolder, moment.CacheId, MomentFilename);
-            DebugContext.LogFailure($"Failed to write Moment JSON '{file}'", e);
-        }
         Instance?.StartProcessingUpdate();
+    }
+
+    // Off the game thread, the log is written to on its next tick.
+    static void Report(string message, Exception e) => World.Post(() => DebugContext.LogFailure(message, e));
+
+    /// <summary>For a host that ticks faster than real time: gives the writing a tick's worth of it.</summary>
+    public static void KeepPace()
+    {
+        if (IsWriting)
+            s_Writing.Wait(TimeSpan.FromSeconds(Clock.UnscaledDelta));
+    }
+
+    static void WaitForWriting()
+    {
+        // Long enough for a few photos on a slow machine, and short of what a system allows a closing app.
+        const int LongestWaitMs = 5000;
+        s_Writing.Wait(LongestWaitMs);
     }
 
     protected override void OnStart() => MomentsDevUI.Install();
@@ -96,20 +163,34 @@ public sealed partial class MomentsCache : Component
     }
 
     /// <summary>False when the moment is there already, is not wanted or does not fit.</summary>
-    static bool Write(ref Moment moment, string accountFolder, List<MomentSaveModifier> modifiers)
+    static bool Write(
+        ref Moment moment,
+        string accountFolder,
+        bool isRequested,
+        long limit,
+        List<(Texture Image, Texture Copy)> pictures,
+        Dictionary<Texture, Texture>? posters
+    )
     {
         var folder = Path.Join(accountFolder, moment.CacheId);
         var file = Path.Join(folder, MomentFilename);
         if (File.Exists(file))
             return false;
-        CleanUp(accountFolder, isForced: !MomentsAdaptor.HasUserRequestedMoments);
-        if (!MomentsAdaptor.HasUserRequestedMoments)
+        CleanUp(accountFolder, isForced: !isRequested, limit);
+        if (!isRequested)
             return false;
 
-        if (!modifiers.Exists(modifier => modifier.AreImagesDiscarded))
-            SaveImages(ref moment, folder);
-        if (!modifiers.Exists(modifier => modifier.AreVideosDiscarded))
-            SaveVideos(ref moment, folder);
+        foreach (var (image, copy) in pictures)
+            if (WriteToUploadCache(copy, folder) is { } path)
+                moment.MarkImageAsSaved(image, path);
+        if (posters != null)
+            foreach (var video in moment.VideoAssets)
+                if (CopyVideoToUploadCache(video.m_SourceVideoPath, folder) is { } name)
+                {
+                    var poster =
+                        video.m_PosterFrame is { } frame && posters.TryGetValue(frame, out var copy) ? copy : null;
+                    moment.MarkVideoAsCopied(video, name, WriteToUploadCache(poster, folder));
+                }
 
         // The record comes last: a folder without it is no moment.
         var text = moment.ToJson(pretty: false);
@@ -120,20 +201,6 @@ public sealed partial class MomentsCache : Component
     }
 
     static bool HasRoomFor(long bytes) => IsDiskSpaceLow?.Invoke(bytes) != true;
-
-    static void SaveImages(ref Moment moment, string folder)
-    {
-        foreach (var image in moment.Images)
-            if (WriteToUploadCache(image, folder) is { } path)
-                moment.MarkImageAsSaved(image, path);
-    }
-
-    static void SaveVideos(ref Moment moment, string folder)
-    {
-        foreach (var video in moment.VideoAssets)
-            if (CopyVideoToUploadCache(video.m_SourceVideoPath, folder) is { } name)
-                moment.MarkVideoAsCopied(video, name, WriteToUploadCache(video.m_PosterFrame, folder));
-    }
 
     /// <summary>Returns the full path of the new file.</summary>
     static string? WriteToUploadCache(Texture? momentImage, string folder)
@@ -151,7 +218,7 @@ public sealed partial class MomentsCache : Component
         }
         catch (Exception e)
         {
-            DebugContext.LogFailure($"Exception while writing image to upload cache: {Path.GetFileName(path)}", e);
+            Report($"Exception while writing image to upload cache: {Path.GetFileName(path)}", e);
             return null;
         }
     }
@@ -170,13 +237,13 @@ public sealed partial class MomentsCache : Component
         }
         catch (Exception e) when (SafeFile.IsFailure(e))
         {
-            DebugContext.LogFailure($"Exception while copying video to upload cache: {sourceVideoPath} => {name}", e);
+            Report($"Exception while copying video to upload cache: {sourceVideoPath} => {name}", e);
             return null;
         }
     }
 
     /// <summary>Deletes the oldest moments until the account is below its limit, or all of them when forced.</summary>
-    static void CleanUp(string accountFolder, bool isForced)
+    static void CleanUp(string accountFolder, bool isForced, long limit)
     {
         if (!Directory.Exists(accountFolder))
             return;
@@ -184,15 +251,17 @@ public sealed partial class MomentsCache : Component
         {
             var moments = Survey(accountFolder);
             var total = moments.Sum(moment => moment.Size);
-            var limit = Configuration.DefaultCacheSize > 0 ? Configuration.DefaultCacheSize : BuiltInCacheSize;
             if (total <= limit && !isForced)
                 return;
 
             foreach (var (folder, _, size) in moments.OrderBy(moment => moment.LastModified))
             {
-                Log.Info(
-                    $"Deleting old cached Moment data from the Upload queue because it is too full: {folder.FullName}",
-                    DebugContext.Moments
+                var name = folder.FullName;
+                World.Post(() =>
+                    Log.Info(
+                        $"Deleting old cached Moment data from the Upload queue because it is too full: {name}",
+                        DebugContext.Moments
+                    )
                 );
                 folder.Delete(recursive: true);
                 total -= size;
@@ -202,7 +271,7 @@ public sealed partial class MomentsCache : Component
         }
         catch (Exception e) when (SafeFile.IsFailure(e))
         {
-            DebugContext.LogFailure($"Exception while trying to clean up Moments in '{accountFolder}'", e);
+            Report($"Exception while trying to clean up Moments in '{accountFolder}'", e);
         }
     }
 

@@ -30,7 +30,12 @@ public sealed partial class MomentsCache
         set => Preferences.SetInt(PrefKeyDeleteWithoutUploading, value ? 1 : 0);
     }
 
-    public bool IsProcessing { get; private set; }
+    /// <summary>Also while moments are still being written, as the pass starts only after them.</summary>
+    public bool IsProcessing
+    {
+        get => field || IsWriting;
+        private set;
+    }
 
     public bool IsConnectionOkForUpload => MomentsAdaptor.IsConnectionOkForUpload;
 
