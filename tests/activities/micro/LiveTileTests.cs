@@ -43,6 +43,69 @@ public sealed class LiveTileTests
         app.WaitUntil(() => World.Find<MicroActivitySceneController>() is { IsReady: true });
     }
 
+    // The title, the tile's frame beside the window, and the window's upper right corner, where only the backdrop is drawn.
+    [Theory]
+    [InlineData("ice-cream", "panel-shuffle", "title", 0)]
+    [InlineData("ice-cream", "panel-shuffle", "title", 6)]
+    [InlineData("ice-cream", "panel-shuffle", "frame", 6)]
+    [InlineData("ice-cream", "panel-shuffle", "corner", 6)]
+    [InlineData("firefighters", "emotion-match", "title", 0)]
+    [InlineData("firefighters", "emotion-match", "title", 6)]
+    [InlineData("firefighters", "emotion-match", "frame", 6)]
+    [InlineData("gardens", "life-cycle", "title", 0)]
+    [InlineData("gardens", "life-cycle", "title", 6)]
+    [InlineData("gardens", "life-cycle", "corner", 6)]
+    public void A_tap_on_the_tile_beside_the_play_opens_the_game_once_the_menu_jumps_to_it(
+        string topic,
+        string id,
+        string spot,
+        float seconds
+    )
+    {
+        using var app = Playtest.Open(topic);
+        var tile = JumpTo(app, id);
+        app.Wait(seconds);
+
+        var window = tile.IconRect;
+        app.Tap(
+            spot switch
+            {
+                "title" => Tiles.TitleOf(app, id),
+                "frame" => new Vector2(window.Min.X - 0.07f, window.Center.Y),
+                _ => window.Max - new Vector2(0.15f),
+            }
+        );
+        app.WaitUntil(() => World.Find<MicroActivitySceneController>() is { IsReady: true });
+    }
+
+    [Fact]
+    public void A_tap_on_the_card_in_the_tile_knocks_it_back_and_stays_in_the_menu()
+    {
+        using var app = Playtest.Open("ice-cream");
+        JumpTo(app, "panel-shuffle");
+        app.Wait(6);
+        var card = app.Find("Tile-panel-shuffle/Label/Card").Transform;
+        var shown = card.Position2D;
+
+        app.Tap("Tile-panel-shuffle/Label/Card");
+        app.Wait(0.1f);
+
+        Assert.True(card.Position2D.Y > shown.Y + 0.05f, $"The card stayed at {shown}");
+        Assert.False(app.Find<ActivitiesMenuColumnCoordinator>().IsNavigating);
+        app.Wait(2);
+        Assert.Null(World.Find<MicroActivitySceneController>());
+    }
+
+    // As soon as the menu can be scrolled, as a child who taps at once.
+    static ActivitiesMenuTile JumpTo(Playtest app, string id)
+    {
+        app.WaitUntil(() => app.Find<ColumnView>().CanGrab);
+        var tile = app.Find<ActivitiesMenuTile>($"Tile-{id}");
+        app.Find<ColumnView>().ScrollTo(tile, animated: false);
+        app.Tick();
+        return tile;
+    }
+
     [Theory]
     [InlineData("ice-cream", "panel-shuffle", "Top/Strip", "PanelShuffleId")]
     [InlineData("gardens", "life-cycle", "Grip", "LifeCyclesId")]

@@ -184,7 +184,7 @@ public sealed class MainRoadTests
         {
             World.Find<ColumnView>()!.ScrollTo(app.Find<ActivitiesMenuTile>(name), animated: false);
             app.Tick();
-            point = ScreenPoints.Of(app.Find<SceneTextRenderer>($"{name}/Label").Bounds.Rect.Center);
+            point = ScreenPoints.Of(app.Find<SceneTextRenderer>($"{name}/Face/Label").Bounds.Rect.Center);
         }
         InputFeed.Press(point, 999);
         app.Tick(2);
