@@ -52,7 +52,7 @@ public sealed class NavigationWindowTests
         {
             try
             {
-                display.Do("windowmove %1 0 0 windowsize %1 640 360 windowfocus %1");
+                display.Arrange(640, 360);
                 VirtualDisplay.Await(() => display.PixelAt(320, 180) == Red, "the first scene");
                 display.Do("mousemove 320 180 click 1");
                 VirtualDisplay.Await(() => arrivals.Count == 1 && display.PixelAt(320, 180) == Blue, "the fade");

@@ -68,7 +68,7 @@ public sealed class PaintingWindowTests
 
     VirtualDisplay.Picture Play(WindowUser user)
     {
-        user.Display.Do("windowmove %1 0 0 windowsize %1 1280 720 windowfocus %1");
+        user.Display.Arrange(1280, 720);
         VirtualDisplay.Await(() => IsNear(user.PixelAt(ToScreen(EraserButton)), Eraser), "the first frame");
         m_Line = [.. new[] { -2f, 0, 2 }.Select(x => OnDisplay(new(x, StrokeStart.Y)))];
 

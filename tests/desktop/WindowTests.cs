@@ -101,7 +101,7 @@ public sealed class WindowTests
     {
         // Until its first frame the window is still placing itself.
         VirtualDisplay.Await(() => display.PixelAt(320, 110) != Black, "the first frame");
-        display.Do("windowmove %1 0 0 windowsize %1 640 600 windowfocus %1");
+        display.Arrange(640, 600);
         VirtualDisplay.Await(
             () =>
                 (display.PixelAt(320, 119), display.PixelAt(320, 480)) == (Black, Black)

@@ -29,14 +29,31 @@ public sealed class VirtualDisplay : IDisposable
     }
 
     /// <summary>Runs xdotool commands on the app's window, once it is there.</summary>
-    public void Do(string commands)
+    public void Do(string commands) => Assert.True(TryDo(commands), $"xdotool failed at: {commands}");
+
+    /// <summary>Puts the window in the upper left corner at the given size, and gives it the keyboard.</summary>
+    /// <remarks>
+    /// On a busy machine the window can still be settling when it is first found, and a move then fails. Moving and
+    /// sizing again does no harm, so a failure is tried again.
+    /// </remarks>
+    public void Arrange(int width, int height)
+    {
+        var commands = $"windowmove %1 0 0 windowsize %1 {width} {height} windowfocus %1";
+        for (var attempt = 1; !TryDo(commands); attempt++)
+        {
+            Assert.True(attempt < 3, $"xdotool failed at: {commands}");
+            Thread.Sleep(500);
+        }
+    }
+
+    bool TryDo(string commands)
     {
         var start = new ProcessStartInfo("xdotool", $"search --sync --onlyvisible --name ^Brumel$ {commands}");
         start.Environment["DISPLAY"] = Name;
         using var xdotool = Process.Start(start)!;
         bool ended = xdotool.WaitForExit(Patience);
         xdotool.Kill();
-        Assert.True(ended && xdotool.ExitCode == 0, $"xdotool failed at: {commands}");
+        return ended && xdotool.ExitCode == 0;
     }
 
     /// <summary>Counted from the upper left.</summary>
