@@ -93,6 +93,22 @@ public class PackageTests
     }
 
     [Fact]
+    public void Freeing_gives_back_the_gaps_that_large_buffers_left_behind()
+    {
+        // Every other buffer is let go, as when lists of vertices grow and the smaller arrays are dropped.
+        var buffers = Enumerable.Range(0, 40).Select(_ => new byte[200_000]).ToArray();
+        for (int i = 0; i < buffers.Length; i += 2)
+            buffers[i] = [];
+
+        LoadedAssets.FreeUnused();
+        LoadedAssets.FreeUnused();
+
+        var large = GC.GetGCMemoryInfo(GCKind.FullBlocking).GenerationInfo[3];
+        Assert.InRange(large.FragmentationAfterBytes, 0, large.SizeAfterBytes / 4);
+        GC.KeepAlive(buffers);
+    }
+
+    [Fact]
     public void A_download_is_checked_cached_and_fetched_again_when_the_copy_is_damaged()
     {
         var bytes = Pack(Named("a"));
