@@ -10,7 +10,7 @@ static class Program
         ./dev sheet FOLDER|FILE.svg OUT.png               art as the engine draws it, on one labelled sheet
         ./dev monkey [PLACE...] [--seed N] [--seconds S]  random play
         ./dev bench [PLACE...|engine|canvas|effects]      speed and memory, a JSON line a place
-        ./dev bench TOPIC/TILE... --trips 50              what is held before and after round trips from the shelf
+        ./dev bench TOPIC/TILE... --trips 50              held after 3 round trips, half-way and at the end
         ./dev sound [--prune]                             make the sound whose recipes changed
         ./dev serve                                       run the stand-in services
 

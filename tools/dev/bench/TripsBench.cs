@@ -2,31 +2,36 @@ using System.Text.Json.Nodes;
 
 namespace Brumel.Dev;
 
-/// <summary>What the app holds after a few round trips from the shelf to a place, and after many more.</summary>
+/// <summary>What the app holds after a few round trips from the shelf to a place, half-way through many more, and after them.</summary>
+/// <remarks>
+/// Pools and buffers grow to the most that was ever drawn or heard at once, the console keeps its latest lines, and the
+/// runtime compiles hot code again, so figures can rise over the first tens of trips. What leaks rises in both halves.
+/// </remarks>
 static class TripsBench
 {
-    // Pools, caches and the glyph atlas fill up during these.
     const int FirstTrips = 3;
 
     public static JsonObject Run(string place, int count)
     {
         using var app = Playtest.Open("shelf", pixels: true);
         var trips = new RoundTrips(app, place);
-        var (before, memoryBefore) = (trips.Make(FirstTrips), Measures.MemoryMb);
-        var after = trips.Make(count);
+        List<(Holdings Held, long MemoryMb)> readings = [];
+        foreach (var leg in (int[])[FirstTrips, count / 2, count - count / 2])
+            readings.Add((trips.Make(leg), Measures.MemoryMb));
         return new()
         {
             ["place"] = place,
             ["trips"] = count,
-            ["objects"] = Pair(held => held.Objects),
-            ["assets"] = Pair(held => held.Assets),
-            ["lingering"] = Pair(held => held.Lingering),
-            ["gpu_textures"] = Pair(held => held.GpuTextures),
-            ["heap_kb"] = Pair(held => held.HeapBytes >> 10),
-            ["memory_mb"] = new JsonArray(memoryBefore, Measures.MemoryMb),
+            ["objects"] = Readings(reading => reading.Held.Objects),
+            ["assets"] = Readings(reading => reading.Held.Assets),
+            ["lingering"] = Readings(reading => reading.Held.Lingering),
+            ["gpu_textures"] = Readings(reading => reading.Held.GpuTextures),
+            ["heap_kb"] = Readings(reading => reading.Held.HeapBytes >> 10),
+            ["memory_mb"] = Readings(reading => reading.MemoryMb),
             ["lingering_names"] = string.Join(' ', trips.LingeringNames.Take(8)),
         };
 
-        JsonArray Pair(Func<Holdings, long> figure) => new(figure(before), figure(after));
+        JsonArray Readings(Func<(Holdings Held, long MemoryMb), long> figure) =>
+            new([.. readings.Select(reading => JsonValue.Create(figure(reading)))]);
     }
 }
