@@ -68,6 +68,19 @@ public sealed class GiftTests
     }
 
     [Fact]
+    public void Books_in_the_same_paper_share_one_wrapping_so_the_shelf_loads_each_paper_once()
+    {
+        using var app = Playtest.Open("shelf");
+        var wrappings = TopicsMenuUtil
+            .GetVisibleTopicConfigs()
+            .ConvertAll(config => config.MenuContent.SleevePrefabGuid);
+
+        // Stars, dots and stripes.
+        Assert.Equal((7, 3), (wrappings.Count, wrappings.Distinct().Count()));
+        Assert.All(wrappings, guid => Assert.NotNull(ResourceReferenceGuidUtil.Load<Template>(guid)));
+    }
+
+    [Fact]
     public void Each_refresh_wraps_a_topic_once_more()
     {
         using var app = Playtest.Open("shelf");
