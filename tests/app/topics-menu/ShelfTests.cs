@@ -1,5 +1,6 @@
 using Brumel.App.Project;
 using Brumel.Topics.Menu;
+using Brumel.Utils;
 using TovikAudio;
 using TovikTouch;
 using static Brumel.App.Tests.ShelfPlay;
@@ -8,6 +9,9 @@ namespace Brumel.App.Tests;
 
 public sealed class ShelfTests
 {
+    // The bit that the gap of a split shelf writes.
+    const int ShelfGapStencil = 32;
+
     static ProjectNavigator Navigator => ProjectNavigator.Instance!;
 
     [Theory]
@@ -56,6 +60,19 @@ public sealed class ShelfTests
                     heard.Count(clip => clip == Config(id).TopicInfo!.TopicNameLocalizedVocals!.AudioClip)
                 )
         );
+    }
+
+    [Fact]
+    public void A_shelf_of_a_hundred_books_gives_each_a_stencil_value_of_its_own_apart_from_the_gap()
+    {
+        using var app = Playtest.Open("shelf");
+        var pool = app.Find<StencilBitsPool>();
+        var material = new Material { StencilCompare = StencilCompare.Equal };
+
+        var values = Enumerable.Range(0, 100).Select(i => pool.GetMaterial($"book {i}", material).StencilReference);
+
+        Assert.Equal(100, values.Distinct().Count());
+        Assert.All(values, value => Assert.Equal(0, value & ShelfGapStencil));
     }
 
     [Fact]
