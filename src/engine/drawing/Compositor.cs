@@ -91,6 +91,10 @@ public static class Compositor
             target.ClearedTo = camera.BackgroundColor;
     }
 
+    /// <summary>Lets go of the idle lists, whose buffers are as large as the most that was ever drawn through them.</summary>
+    /// <remarks>Called as a scene goes, so that what it drew is not kept for the scenes that follow.</remarks>
+    internal static void ForgetIdleLists() => s_IdleLists.Clear();
+
     internal static void DrawNow(RenderTexture target, Mesh mesh, in Matrix4x4 toPixels, in DrawStyle style)
     {
         if (Device == null)

@@ -1,4 +1,3 @@
-using System.Runtime;
 using System.Runtime.CompilerServices;
 
 namespace Brumel.Engine;
@@ -8,11 +7,6 @@ public static class LoadedAssets
 {
     const string ScenePrefix = "content/";
     const string SceneEnding = ".scene";
-
-    // The large-object heap is never compacted unless asked. Buffers that grew leave holes there which newer, larger
-    // ones do not fit, and past this share of it free the holes are moved together and given back.
-    const double MostLargeObjectsFree = 0.25;
-    const int LargeObjectGeneration = 3;
 
     static readonly Dictionary<string, Asset> s_ByGuid = [];
     static readonly List<ISavedCallbacks> s_Untold = [];
@@ -26,15 +20,14 @@ public static class LoadedAssets
         Cached(guid) ?? (ContentPackage.FindGuid(guid) is { } slot ? Load(slot) : null);
 
     /// <summary>
-    /// Lets go of every asset that nothing refers to; their destroy steps run on a later tick. It takes a full collection,
-    /// which also compacts the large objects when the one before left much of their heap free.
+    /// Lets go of every asset that nothing refers to; their destroy steps run on a later tick. It takes a full collection
+    /// that compacts everything, large objects too, and gives what it frees back to the system, so that the memory one
+    /// scene needed is not kept, resident, for all that follow.
     /// </summary>
     public static void FreeUnused()
     {
         var watched = Loosen();
-        if (LargeObjectsAreScattered())
-            GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         foreach (var (guid, reference) in watched)
         {
             if (reference.TryGetTarget(out var asset))
@@ -54,12 +47,6 @@ public static class LoadedAssets
     }
 
     internal static void Forget() => s_ByGuid.Clear();
-
-    static bool LargeObjectsAreScattered()
-    {
-        var large = GC.GetGCMemoryInfo(GCKind.FullBlocking).GenerationInfo[LargeObjectGeneration];
-        return large.FragmentationAfterBytes > large.SizeAfterBytes * MostLargeObjectsFree;
-    }
 
     internal static Asset? Load(ContentPackage.Slot slot)
     {

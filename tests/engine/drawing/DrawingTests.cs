@@ -131,6 +131,27 @@ public sealed class DrawingTests
     }
 
     [Fact]
+    public void The_buffers_that_a_scene_needed_to_be_drawn_go_with_it()
+    {
+        var crowd = new Mesh();
+        for (int i = 0; i < 40_000; i++)
+            crowd.AddQuad(new(i % 200 * 0.01f - 1, i / 200 * 0.01f - 1, 0.008f, 0.008f), new(255, 255, 255, 255));
+        var root = SceneObject.CreateDetached("Crowd");
+        root.Add<MeshRenderer>().Mesh = crowd;
+        var scene = SceneLoader.Add("crowd", root);
+        var target = new RenderTexture(16, 9);
+        Assert.Equal(80_000, Compositor.DrawScreen(target).Triangles);
+
+        long drawn = GC.GetTotalMemory(forceFullCollection: true);
+        SceneLoader.Unload(scene);
+        Square();
+        Compositor.DrawScreen(target);
+
+        // What batched the crowd for drawing came to nearly 5 MB.
+        Assert.InRange(GC.GetTotalMemory(forceFullCollection: true), 0, drawn - (4 << 20));
+    }
+
+    [Fact]
     public void Triangles_wholly_beyond_one_side_of_the_view_are_left_out()
     {
         var wide = new Mesh();

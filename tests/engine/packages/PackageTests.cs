@@ -109,6 +109,20 @@ public class PackageTests
     }
 
     [Fact]
+    public void Freeing_gives_the_system_back_what_the_collector_no_longer_needs()
+    {
+        var litter = new List<byte[]>();
+        for (int i = 0; i < 400_000; i++)
+            litter.Add(new byte[100]);
+        litter = null;
+
+        LoadedAssets.FreeUnused();
+
+        var after = GC.GetGCMemoryInfo(GCKind.FullBlocking);
+        Assert.InRange(after.TotalCommittedBytes, 0, after.HeapSizeBytes + (4 << 20));
+    }
+
+    [Fact]
     public void A_download_is_checked_cached_and_fetched_again_when_the_copy_is_damaged()
     {
         var bytes = Pack(Named("a"));

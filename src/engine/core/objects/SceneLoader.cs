@@ -80,6 +80,7 @@ public static class SceneLoader
         scene.IsLoaded = false;
         foreach (var root in scene.Roots.ToArray())
             root.DestroyNow();
+        Compositor.ForgetIdleLists();
         DidUnload?.Invoke(scene);
     }
 
