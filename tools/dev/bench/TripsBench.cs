@@ -4,8 +4,8 @@ namespace Brumel.Dev;
 
 /// <summary>What the app holds after a few round trips from the shelf to a place, half-way through many more, and after them.</summary>
 /// <remarks>
-/// Pools and buffers grow to the most that was ever drawn or heard at once, the console keeps its latest lines, and the
-/// runtime compiles hot code again, so figures can rise over the first tens of trips. What leaks rises in both halves.
+/// The sound pool grows to the most that was ever heard at once, the console keeps its latest lines, and the runtime
+/// compiles hot code again, so figures can rise a little over the first trips. What leaks rises in both halves.
 /// </remarks>
 static class TripsBench
 {
