@@ -1,3 +1,4 @@
+using System.Runtime;
 using System.Text.Json.Nodes;
 
 namespace Brumel.Dev;
@@ -15,9 +16,16 @@ static class TripsBench
     {
         using var app = Playtest.Open("shelf", pixels: true);
         var trips = new RoundTrips(app, place);
-        List<(Holdings Held, long MemoryMb)> readings = [];
+        List<Reading> readings = [];
         foreach (var leg in (int[])[FirstTrips, count / 2, count - count / 2])
-            readings.Add((trips.Make(leg), Measures.MemoryMb));
+            readings.Add(
+                new(
+                    trips.Make(leg),
+                    Measures.MemoryMb,
+                    GC.GetGCMemoryInfo().TotalCommittedBytes >> 10,
+                    JitInfo.GetCompiledMethodCount()
+                )
+            );
         return new()
         {
             ["place"] = place,
@@ -28,10 +36,16 @@ static class TripsBench
             ["gpu_textures"] = Readings(reading => reading.Held.GpuTextures),
             ["heap_kb"] = Readings(reading => reading.Held.HeapBytes >> 10),
             ["memory_mb"] = Readings(reading => reading.MemoryMb),
+            ["committed_kb"] = Readings(reading => reading.CommittedKb),
+            ["methods_compiled"] = Readings(reading => reading.MethodsCompiled),
             ["lingering_names"] = string.Join(' ', trips.LingeringNames.Take(8)),
         };
 
-        JsonArray Readings(Func<(Holdings Held, long MemoryMb), long> figure) =>
+        JsonArray Readings(Func<Reading, long> figure) =>
             new([.. readings.Select(reading => JsonValue.Create(figure(reading)))]);
     }
+
+    /// <param name="CommittedKb">What the collector holds from the system, of which the heap is the part in use.</param>
+    /// <param name="MethodsCompiled">At run time, and again once hot: it stops rising when the code that play reaches has its final form.</param>
+    readonly record struct Reading(Holdings Held, long MemoryMb, long CommittedKb, long MethodsCompiled);
 }
