@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 
 namespace Brumel.Dev;
 
@@ -6,6 +7,12 @@ namespace Brumel.Dev;
 static class Measures
 {
     public static long MemoryMb => Environment.WorkingSet >> 20;
+
+    /// <summary>What the collector holds from the system, of which the heap is the part in use.</summary>
+    public static long CommittedKb => GC.GetGCMemoryInfo().TotalCommittedBytes >> 10;
+
+    /// <summary>Compiled at run time, first or again once hot.</summary>
+    public static long MethodsCompiled => JitInfo.GetCompiledMethodCount();
 
     public static double Percentile(List<double> samples, int percent) =>
         Math.Round(samples.Order().ElementAt((samples.Count - 1) * percent / 100), 3);

@@ -1,4 +1,3 @@
-using System.Runtime;
 using System.Text.Json.Nodes;
 
 namespace Brumel.Dev;
@@ -18,14 +17,7 @@ static class TripsBench
         var trips = new RoundTrips(app, place);
         List<Reading> readings = [];
         foreach (var leg in (int[])[FirstTrips, count / 2, count - count / 2])
-            readings.Add(
-                new(
-                    trips.Make(leg),
-                    Measures.MemoryMb,
-                    GC.GetGCMemoryInfo().TotalCommittedBytes >> 10,
-                    JitInfo.GetCompiledMethodCount()
-                )
-            );
+            readings.Add(new(trips.Make(leg), Measures.MemoryMb, Measures.CommittedKb, Measures.MethodsCompiled));
         return new()
         {
             ["place"] = place,
@@ -45,7 +37,6 @@ static class TripsBench
             new([.. readings.Select(reading => JsonValue.Create(figure(reading)))]);
     }
 
-    /// <param name="CommittedKb">What the collector holds from the system, of which the heap is the part in use.</param>
-    /// <param name="MethodsCompiled">At run time, and again once hot: it stops rising when the code that play reaches has its final form.</param>
+    // Methods compiled stop rising once the code that play reaches has its final form.
     readonly record struct Reading(Holdings Held, long MemoryMb, long CommittedKb, long MethodsCompiled);
 }
