@@ -19,10 +19,10 @@ public abstract class PullControl : TouchControl
     protected abstract float Threshold { get; }
     protected abstract float TapForce { get; }
 
-    protected override void Release(Touch touch)
+    protected override void Release(Touch touch, bool isTap)
     {
         m_Spring.Target = Start;
-        if (touch.IsTap)
+        if (isTap)
             m_Spring.Velocity += TapForce;
     }
 
@@ -73,6 +73,8 @@ public sealed class TabView : PullControl
 
     protected override void Drag(Vector2 from, Vector2 to) => m_Spring.DragAlong(to - from, m_Orientation, End);
 
+    protected override bool GoesOwnWay(Vector2 from, Vector2 to) => FingerWay.IsAlong(to - from, m_Orientation);
+
     protected override float SignalToSpring() => End * Maths.PingPong(Signal.Position / m_DetentRatio, 1);
 
     protected override void Show() =>
@@ -110,6 +112,8 @@ public sealed class RatchetView : PullControl
         m_Spring.DragTo(
             Maths.Clamp(m_Spring.Target + MathUtil.SignedAngle(from, to), MathF.Min(Start, End), MathF.Max(Start, End))
         );
+
+    protected override bool GoesOwnWay(Vector2 from, Vector2 to) => FingerWay.IsAround(from, to - from);
 
     protected override float SignalToSpring() => Maths.Lerp(Start, End, Maths.PingPong(MathF.Abs(Signal.Value) * 2, 1));
 

@@ -29,10 +29,12 @@ public sealed class ScrollView : TouchControl
     protected override void Drag(Vector2 from, Vector2 to) =>
         m_Spring.DragTo(m_Spring.Target + Vector2.Dot(to - from, Normal));
 
-    protected override void Release(Touch touch)
+    protected override bool GoesOwnWay(Vector2 from, Vector2 to) => FingerWay.IsAlong(to - from, m_Orientation);
+
+    protected override void Release(Touch touch, bool isTap)
     {
         m_Spring.Target = m_Spring.GetDetent(m_Spring.Landing, m_Spacing);
-        if (!touch.IsTap)
+        if (!isTap)
             return;
         var along = Vector2.Dot(ToLocal(touch.Position), Normal);
         m_Spring.Velocity += m_TapForce * Maths.Sign(along) * (1 - Maths.Clamp01(along / m_Spacing));

@@ -55,10 +55,12 @@ public sealed class SlideView : TouchControl
     protected override void Drag(Vector2 from, Vector2 to) =>
         m_Spring.DragAlong(to - from, m_Orientation, m_DisplacementRange);
 
+    protected override bool GoesOwnWay(Vector2 from, Vector2 to) => FingerWay.IsAlong(to - from, m_Orientation);
+
     // A tap glides the handle a little way on, and back once it has reached the end.
-    protected override void Release(Touch touch)
+    protected override void Release(Touch touch, bool isTap)
     {
-        if (!touch.IsTap)
+        if (!isTap)
             return;
         var step = m_TapShare * m_DisplacementRange;
         if (m_Spring.Value + m_NudgeDirection * step is var goal && (goal < 0 || goal > m_DisplacementRange))

@@ -14,9 +14,9 @@ public abstract class SwitchControl : TouchControl
 
     protected abstract float Range { get; }
 
-    protected override void Release(Touch touch)
+    protected override void Release(Touch touch, bool isTap)
     {
-        if (touch.IsTap)
+        if (isTap)
             m_Spring.Target = IsIndexOdd ? 0 : Range;
         else if (m_Spring.Velocity != 0)
             m_Spring.Target = m_Spring.Velocity > 0 ? Range : 0;
@@ -60,6 +60,8 @@ public sealed class ToggleView : SwitchControl
 
     protected override void Drag(Vector2 from, Vector2 to) => m_Spring.DragAlong(to - from, m_Orientation, Range);
 
+    protected override bool GoesOwnWay(Vector2 from, Vector2 to) => FingerWay.IsAlong(to - from, m_Orientation);
+
     protected override void Show() =>
         m_ContentTransform.LocalPosition2D = Vector2.FromAngle(m_Orientation) * (m_DisplacementOffset + m_Spring.Value);
 }
@@ -79,6 +81,9 @@ public sealed class AlphaView : SwitchControl
     protected override float Range => 1;
 
     protected override void Drag(Vector2 from, Vector2 to) => m_Spring.DragTo(Maths.Clamp01(m_Spring.Target));
+
+    // A cover answers only taps.
+    protected override bool GoesOwnWay(Vector2 from, Vector2 to) => false;
 
     protected override void Show()
     {

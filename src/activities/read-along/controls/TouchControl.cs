@@ -5,14 +5,18 @@ namespace Brumel.Activity.ReadAlong;
 
 /// <summary>
 /// A part of a page that a finger moves. It holds its signal while it is dragged and until it has settled; at other times
-/// it follows the signal.
+/// it follows the signal. A finger on its handle that goes another way than the control is let go, to turn the page.
 /// </summary>
 public abstract class TouchControl : Component, ISignalView
 {
+    // In scene units: a smaller handle is touched over this much, round its middle.
+    const float LeastHandleSize = 0.8f;
+
     protected ControlSpring m_Spring = new(0.3f, 0.1f, 0.001f, 0.001f);
 
     TouchArea? m_TouchArea;
     Touch? m_Touch;
+    bool m_GoesOwnWay;
 
     [Saved]
     public Signal Signal { get; private set; } = null!;
@@ -24,6 +28,8 @@ public abstract class TouchControl : Component, ISignalView
         // The page switches the area on when it comes into view.
         m_TouchArea = GetInChildren<TouchArea>(includeInactive: true);
         m_TouchArea?.Enabled = false;
+        if (m_TouchArea != null)
+            GrowToLeastSize(m_TouchArea);
         if (GetInChildren<TouchAreaObserver>(includeInactive: true) is not { } observer)
             return;
         observer.TouchDownDelegate = observer.TouchEnterDelegate = OnTouchDown;
@@ -35,7 +41,7 @@ public abstract class TouchControl : Component, ISignalView
         if (Signal.Context != this)
             return;
         if (m_Touch != null && Signal.Type == SignalType.User)
-            Drag(ToLocal(m_Touch.PreviousPosition), ToLocal(m_Touch.Position));
+            FollowFinger(m_Touch);
         else
             Settle();
         SpringToSignal();
@@ -53,14 +59,20 @@ public abstract class TouchControl : Component, ISignalView
     public void CancelTouches()
     {
         if (m_Touch != null)
-            OnTouchUp(m_TouchArea!, m_Touch);
+            LetGo(m_Touch, m_Touch.IsTap);
     }
+
+    /// <summary>Whether the control has the finger, so that the book must not scroll with it.</summary>
+    public bool Holds(Touch touch) => m_Touch == touch;
 
     /// <summary>Moves the spring by a finger's motion in this tick, in the control's own space.</summary>
     protected abstract void Drag(Vector2 from, Vector2 to);
 
     /// <summary>Aims the spring when the finger lets go.</summary>
-    protected abstract void Release(Touch touch);
+    protected abstract void Release(Touch touch, bool isTap);
+
+    /// <summary>Whether a finger that has gone from one point to another, in the control's own space, moves it.</summary>
+    protected abstract bool GoesOwnWay(Vector2 from, Vector2 to);
 
     protected virtual void Settle() => m_Spring.Step();
 
@@ -83,23 +95,57 @@ public abstract class TouchControl : Component, ISignalView
         Signal.Value = m_Spring.Value / spacing - Signal.Index;
     }
 
+    // The control stands still until the finger has shown its way, and then catches up with it.
+    void FollowFinger(Touch touch)
+    {
+        var (previous, now) = (ToLocal(touch.PreviousPosition), ToLocal(touch.Position));
+        if (!m_GoesOwnWay)
+        {
+            if (!FingerWay.HasMovedEnough(touch))
+                return;
+            var start = ToLocal(touch.InitialPosition);
+            if (!GoesOwnWay(start, now))
+            {
+                LetGo(touch, isTap: false);
+                return;
+            }
+            m_GoesOwnWay = true;
+            Drag(start, previous);
+        }
+        Drag(previous, now);
+    }
+
     void OnTouchDown(TouchArea touchArea, Touch touch)
     {
         if (m_Touch != null || !Signal.Take(this, SignalType.User))
             return;
-        m_Touch = touch;
+        (m_Touch, m_GoesOwnWay) = (touch, false);
         m_Spring.Hold();
     }
 
     void OnTouchUp(TouchArea touchArea, Touch touch)
     {
-        if (touch != m_Touch)
-            return;
+        if (touch == m_Touch)
+            LetGo(touch, touch.IsTap);
+    }
+
+    void LetGo(Touch touch, bool isTap)
+    {
         m_Touch = null;
         if (Signal.Context != this)
             return;
         Signal.Take(this, SignalType.Self);
-        Release(touch);
+        Release(touch, isTap);
+    }
+
+    static void GrowToLeastSize(TouchArea area)
+    {
+        var local = area.LocalBounds;
+        var least = new Vector2(LeastHandleSize / 2) / Vector2.Abs(area.Transform.SceneScale.XY);
+        if (local.Extents.X >= least.X && local.Extents.Y >= least.Y)
+            return;
+        area.UseRendererBounds = false;
+        (area.Center, area.Extents) = (local.Center.XY, Vector2.Max(Vector2.Abs(local.Extents.XY), least));
     }
 }
 

@@ -89,16 +89,18 @@ public sealed class WheelView : TouchControl
         m_Spring.SmoothVelocity(theta);
     }
 
-    protected override void Release(Touch touch)
+    protected override void Release(Touch touch, bool isTap)
     {
         if (m_DetentFlag)
             m_Spring.Target = m_Spring.GetDetent(Limited(m_Spring.Landing), DetentDisplacement);
-        if (!touch.IsTap)
+        if (!isTap)
             return;
         var offDetent = m_DetentFlag ? MathF.Abs(m_Spring.Value - DetentDisplacement * Signal.Index) : 0;
         var side = Maths.Sign(ToLocal(touch.Position).Rotated(-m_OffsetDegrees).Y);
         m_Spring.Velocity += side * m_TapForceDegrees * (1 - Maths.Clamp01(offDetent / m_TapEnvelopeDegrees));
     }
+
+    protected override bool GoesOwnWay(Vector2 from, Vector2 to) => FingerWay.IsAround(from, to - from);
 
     protected override void Settle()
     {

@@ -53,6 +53,23 @@ public sealed partial class PageView : Component
     Signal[] Signals => field ??= Collect<Signal>();
     ControlSpring[] SignalSprings => field ??= [.. Signals.Select(_ => new ControlSpring(0.9f, 0.9f, 0.01f, 0.01f))];
     ISignalView[] SignalViews => field ??= Collect<ISignalView>();
+    TouchControl[] Controls => field ??= Collect<TouchControl>();
+
+    /// <summary>Whether a control or a frame of the page has the finger, which then does not turn the page.</summary>
+    public bool Holds(Touch touch)
+    {
+        foreach (var control in Controls)
+        {
+            if (control.Holds(touch))
+                return true;
+        }
+        foreach (var sentence in SentenceViews)
+        {
+            if (sentence.Holds(touch))
+                return true;
+        }
+        return false;
+    }
 
     public void SetupView()
     {

@@ -4,7 +4,10 @@ using TovikTouch;
 
 namespace Brumel.Activity.ReadAlong;
 
-/// <summary>The book: a strip of pages, along which swipes move the camera a page at a time.</summary>
+/// <summary>
+/// The book: a strip of pages, along which swipes move the camera a page at a time. It sees every touch first, and lets a
+/// page's control or frame keep the fingers that it holds.
+/// </summary>
 public sealed partial class StoryView : Component, ITouchAreaObserver
 {
     const float GlideSeconds = 1.5f;
@@ -140,6 +143,11 @@ public sealed partial class StoryView : Component, ITouchAreaObserver
     {
         if (touch != m_Touch)
             return;
+        if (IsHeldByPage(touch))
+        {
+            (m_Touch, m_TouchVelocity) = (null, 0);
+            return;
+        }
         GoToPage(
             Maths.Clamp(GetPageIndex(m_SpringTarget) + SwipeDirection, m_PageIndex - 1, m_PageIndex + 1),
             animated: true
@@ -149,7 +157,7 @@ public sealed partial class StoryView : Component, ITouchAreaObserver
 
     void UpdateTouch()
     {
-        if (m_Touch == null)
+        if (m_Touch == null || IsHeldByPage(m_Touch))
         {
             m_TouchAverage = m_TouchVelocity = 0;
             return;
@@ -162,6 +170,16 @@ public sealed partial class StoryView : Component, ITouchAreaObserver
             && (SwipeDirection != 0 || MathF.Abs(x - LocalX(m_Touch.InitialPosition)) > m_SwipeDistanceThreshold)
         )
             SetScrolling(true);
+    }
+
+    bool IsHeldByPage(Touch touch)
+    {
+        foreach (var page in m_PageViews)
+        {
+            if (page != null && page.Holds(touch))
+                return true;
+        }
+        return false;
     }
 
     float LocalX(Vector2 screenPoint) => Transform.InverseTransformPoint(Camera.ScreenToScene(screenPoint)).X;

@@ -3,7 +3,7 @@ using TovikTouch;
 
 namespace Brumel.Activity.ReadAlong;
 
-/// <summary>A word of a story, which says itself when it is tapped.</summary>
+/// <summary>A word of a story, which says itself when it is tapped. A swipe that starts on it turns the page.</summary>
 public sealed class FragmentView : VocalizedTextFragmentView, SentenceView.ILineElement
 {
     readonly Voice m_Voice = new();
@@ -56,6 +56,8 @@ public sealed class FragmentView : VocalizedTextFragmentView, SentenceView.ILine
 
     void OnTouchUp(TouchArea touchArea, Touch touch)
     {
+        if (!touch.IsTap)
+            return;
         TapTimestamp = Clock.Time;
         if (!MuteFlag)
             StartPlayingAudio();

@@ -4,11 +4,15 @@ using TovikTouch;
 
 namespace Brumel.Activity.ReadAlong;
 
-/// <summary>A frame round switchable words, through which a drag or a tap rolls the other choices like a drum.</summary>
+/// <summary>
+/// A frame round switchable words, through which a drag up or down or a tap rolls the other choices like a drum. A finger
+/// that goes sideways is let go, to turn the page.
+/// </summary>
 public sealed partial class RegionView : Component, SentenceView.ILineElement
 {
     ControlSpring m_Spring = new(0.3f, 0.1f, 0.001f, 0.001f);
     Touch? m_Touch;
+    bool m_GoesOwnWay;
 
     public Signal? Signal { get; set; }
 
@@ -39,7 +43,9 @@ public sealed partial class RegionView : Component, SentenceView.ILineElement
         if (!isDragged)
             m_Spring.Step();
         else if (m_Touch != null)
-            m_Spring.DragTo(m_Spring.Target + TouchArea.LocalMotion(m_Touch, Transform).Y);
+            FollowFinger(m_Touch);
+        if (Signal.Context != SignalContext)
+            return;
         UpdateSignalValue(Signal);
         if (!isDragged && m_Spring.IsResting)
             Signal.Rest();
@@ -57,7 +63,33 @@ public sealed partial class RegionView : Component, SentenceView.ILineElement
     public void CancelTouches()
     {
         if (m_Touch != null)
-            OnTouchUp(TouchArea, m_Touch);
+            LetGo(m_Touch.IsTap);
+    }
+
+    /// <summary>Whether the frame has the finger, so that the book must not scroll with it.</summary>
+    public bool Holds(Touch touch) => m_Touch == touch;
+
+    // The frame stands still until the finger has shown its way, and then catches up with it.
+    void FollowFinger(Touch touch)
+    {
+        if (!m_GoesOwnWay)
+        {
+            if (!FingerWay.HasMovedEnough(touch))
+                return;
+            var motion =
+                TouchArea.ToLocal(touch.Position, Transform) - TouchArea.ToLocal(touch.InitialPosition, Transform);
+            if (!FingerWay.IsAlong(motion, 90))
+            {
+                LetGo(isTap: false);
+                return;
+            }
+            m_GoesOwnWay = true;
+            var caughtUp =
+                TouchArea.ToLocal(touch.PreviousPosition, Transform)
+                - TouchArea.ToLocal(touch.InitialPosition, Transform);
+            m_Spring.DragTo(m_Spring.Target + caughtUp.Y);
+        }
+        m_Spring.DragTo(m_Spring.Target + TouchArea.LocalMotion(touch, Transform).Y);
     }
 
     // Past half way the next choice becomes the present one, and the roll goes on from the other side.
@@ -75,19 +107,23 @@ public sealed partial class RegionView : Component, SentenceView.ILineElement
     {
         if (m_Touch != null || Signal?.Take(SignalContext, SignalType.User) != true)
             return;
-        m_Touch = touch;
+        (m_Touch, m_GoesOwnWay) = (touch, false);
         m_Spring.Hold();
     }
 
     void OnTouchUp(TouchArea touchArea, Touch touch)
     {
-        if (touch != m_Touch)
-            return;
+        if (touch == m_Touch)
+            LetGo(touch.IsTap);
+    }
+
+    void LetGo(bool isTap)
+    {
         m_Touch = null;
         if (Signal == null || Signal.Context != SignalContext)
             return;
         Signal.Take(SignalContext, SignalType.Self);
-        m_Spring.Target = touch.IsTap
+        m_Spring.Target = isTap
             ? DetentDisplacement * m_Options.Direction
             : m_Spring.GetDetent(m_Spring.Landing, DetentDisplacement);
     }

@@ -1,4 +1,5 @@
 using Brumel.Activity.Signals;
+using TovikTouch;
 
 namespace Brumel.Activity.ReadAlong;
 
@@ -69,6 +70,17 @@ public sealed partial class SentenceView : Component, ISignalView, IContentCheck
     {
         foreach (var frame in m_RegionViews)
             frame?.CancelTouches();
+    }
+
+    /// <summary>Whether one of the frames has the finger.</summary>
+    public bool Holds(Touch touch)
+    {
+        foreach (var frame in m_RegionViews)
+        {
+            if (frame != null && frame.Holds(touch))
+                return true;
+        }
+        return false;
     }
 
     protected override void OnDestroy() => Story = null;

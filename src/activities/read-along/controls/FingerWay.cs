@@ -1,0 +1,30 @@
+using TovikTouch;
+
+namespace Brumel.Activity.ReadAlong;
+
+/// <summary>
+/// Tells, once a finger on a control or a frame has moved a little, whether it goes that thing's way or is swiping the
+/// page. Until then the thing stands still, and a finger that goes another way is left to the book.
+/// </summary>
+static class FingerWay
+{
+    // In inches of the screen: about a quarter of a unit, and less than a tap may wander.
+    const float DecisionInches = 0.15f;
+
+    // The cosine of 60 degrees: a finger within that of a thing's own way moves it.
+    const float LeastShare = 0.5f;
+
+    public static bool HasMovedEnough(Touch touch) =>
+        Vector2.Distance(touch.Position, touch.InitialPosition) / Screen.Dpi >= DecisionInches;
+
+    /// <summary>Whether a motion lies near a line at an angle, either way along it.</summary>
+    public static bool IsAlong(Vector2 motion, float degrees) =>
+        MathF.Abs(Vector2.Dot(Vector2.Normalize(motion), Vector2.FromAngle(degrees))) >= LeastShare;
+
+    /// <summary>Whether a motion from a point turns about the origin, rather than heading to or from it.</summary>
+    public static bool IsAround(Vector2 from, Vector2 motion) =>
+        from.LengthSquared() < 1e-6f
+        || MathF.Abs(Cross(Vector2.Normalize(from), Vector2.Normalize(motion))) >= LeastShare;
+
+    static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
+}

@@ -1,0 +1,91 @@
+using TovikTouch;
+
+namespace Brumel.Activity.ReadAlong.Tests;
+
+public sealed class SwipeTests
+{
+    // What a child needs, in scene units, to take a handle.
+    const float LeastHandleSize = 0.6f;
+
+    public static TheoryData<string> Stories => [.. PlaceCatalogue.AllPlaces.Where(place => place.EndsWith("/story"))];
+
+    [Theory]
+    [MemberData(nameof(Stories))]
+    public void A_swipe_that_starts_anywhere_but_on_a_handle_turns_every_page_and_each_handle_still_works(string story)
+    {
+        using var reader = new Reader(story);
+        for (var index = 0; index < reader.Book.PageCount; index++)
+        {
+            reader.WaitForReading();
+            var handle = reader.Handle.Require<TouchArea>();
+            Assert.True(
+                handle.Bounds.Size.X >= LeastHandleSize && handle.Bounds.Size.Y >= LeastHandleSize,
+                $"The handle of page {index} is {handle.Bounds.Size.XY} across."
+            );
+            var text = reader.Text;
+            var direction = reader.Page.IsLast ? -1 : 1;
+            foreach (var start in StartsOffTheHandle(reader))
+            {
+                Swipe(reader, start, direction);
+                Assert.True(
+                    reader.Book.PageIndex == index + direction,
+                    $"A swipe from {start} did not leave page {index}."
+                );
+                reader.Turn(-direction);
+                Assert.Equal(index, reader.Book.PageIndex);
+            }
+            Assert.Equal(text, reader.Text);
+
+            reader.WaitForReading();
+            reader.WorkControl();
+            if (reader.Control is not SlideView)
+                Assert.NotEqual(text, reader.Text);
+            if (!reader.Page.IsLast)
+                reader.Turn();
+        }
+    }
+
+    [Fact]
+    public void A_swipe_that_starts_on_a_word_says_nothing_and_a_tap_on_it_says_the_word()
+    {
+        using var reader = new Reader("moon/story");
+        reader.Listen();
+        var word = reader.Word("sleep");
+        var heard = reader.Heard.Count;
+
+        reader.App.Flick(word, by: new(-2, 0));
+        reader.App.WaitUntil(() => !reader.Book.IsScrolling);
+        Assert.Equal(1, reader.Book.PageIndex);
+        Assert.DoesNotContain(word.Fragment.AudioClip, reader.Heard.Skip(heard));
+
+        reader.Turn(-1);
+        reader.Listen();
+        reader.App.Tap(reader.Word("sleep"));
+        reader.App.Tick(2);
+        Assert.Equal(reader.Word("sleep").Fragment.AudioClip, reader.Heard[^1]);
+    }
+
+    // A grid over the card, from the middle of the page, less the points on the control's handle.
+    static List<Vector2> StartsOffTheHandle(Reader reader)
+    {
+        var handle = reader.Handle.Require<TouchArea>();
+        List<Vector2> starts = [];
+        for (var y = -2.4f; y <= 2.41f; y += 1.2f)
+        {
+            for (var x = -3.5f; x <= 3.51f; x += 1.75f)
+            {
+                var point = reader.Page.LocalCenter + new Vector2(x, y);
+                if (!handle.HitTest(reader.Book.Camera.SceneToScreen(new Vector3(point, 0))))
+                    starts.Add(new(x, y));
+            }
+        }
+        return starts;
+    }
+
+    // From the same place on whichever page is in view.
+    static void Swipe(Reader reader, Vector2 start, int direction)
+    {
+        reader.App.Flick(reader.Page.LocalCenter + start, by: new(-2 * direction, 0));
+        reader.App.WaitUntil(() => !reader.Book.IsScrolling);
+    }
+}
