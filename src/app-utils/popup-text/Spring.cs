@@ -1,3 +1,5 @@
+using TovikUtils;
+
 namespace Brumel.Utils.PopupText;
 
 public enum SpringUpdateMode
@@ -6,59 +8,16 @@ public enum SpringUpdateMode
     Manual,
 }
 
-/// <summary>The constants that several springs share.</summary>
-public sealed class SpringProperties : Asset
-{
-    [Saved]
-    float m_Damping;
-
-    [Saved]
-    public float Stiffness { get; private set; }
-
-    [Saved]
-    public float AtRangeValueThreshold { get; private set; } = 0.03f;
-
-    [Saved]
-    public float AtRangeVelocityThreshold { get; private set; } = 0.1f;
-
-    /// <summary>The share of the velocity that a step keeps; content gives the share that it loses.</summary>
-    public float Damping => 1 - m_Damping;
-}
-
 /// <summary>A flat spring that takes one step each time that it is asked to.</summary>
-public class Spring : Component
+public class Spring : FlatSpringBody
 {
-    [Saved]
-    SpringProperties m_Properties = null!;
-
     [Saved]
     public SpringUpdateMode Mode { get; set; }
 
     [Saved]
-    public float Mass { get; private set; } = 1;
+    public override Vector2 Target { get; set; }
 
-    [Saved]
-    public Vector2 Value { get; protected set; }
-
-    [Saved]
-    public Vector2 Target { get; set; }
-
-    public Vector2 Velocity { get; set; }
-
-    public bool AtTarget =>
-        Vector2.Distance(Target, Value) < m_Properties.AtRangeValueThreshold
-        && Velocity.Length() < m_Properties.AtRangeVelocityThreshold;
-
-    public void AddVelocity(Vector2 velocity) => Velocity += velocity;
-
-    public void AddForce(Vector2 force) => Velocity += force / Mass;
-
-    public virtual void UpdateValue()
-    {
-        Velocity =
-            (Velocity + (Target - Value) * m_Properties.Stiffness * m_Properties.Stiffness) * m_Properties.Damping;
-        Value += Velocity;
-    }
+    public virtual void UpdateValue() => Step(pulls: true);
 
     public virtual void Set(Vector2 to)
     {

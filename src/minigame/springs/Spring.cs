@@ -1,47 +1,15 @@
+using TovikUtils;
+
 namespace Brumel.Minigame;
 
 /// <summary>A flat value that is pulled towards a target, or coasts while the pull is off.</summary>
-public class Spring : Component
+public class Spring : FlatSpringBody
 {
-    [Saved]
-    SpringConfig m_Properties = null!;
-
-    [Saved]
-    Vector2 m_Value;
-
     readonly List<Spring> m_Children = [];
     Spring? m_Parent;
 
     [Saved]
-    public float Mass { get; private set; } = 1;
-
-    [Saved]
-    public Vector2 Target { get; set; }
-
-    public SpringConfig SpringConfig
-    {
-        get => m_Properties;
-        set => m_Properties = value;
-    }
-
-    /// <summary>Writing it moves nothing until the next step.</summary>
-    public Vector2 Value
-    {
-        get => m_Value;
-        set => (PreviousValue, m_Value) = (m_Value, value);
-    }
-    public Vector2 PreviousValue { get; private set; }
-    public Vector2 Velocity { get; set; }
-
-    /// <summary>Switched on whenever the spring is enabled.</summary>
-    public bool ApplySpringEnabled { get; set; }
-    public bool AtTarget => m_Properties.IsAtRest(Velocity.XYZ, (Target - Value).XYZ);
-
-    public void ToggleSpring(bool updateSpring) => ApplySpringEnabled = updateSpring;
-
-    public void AddVelocity(Vector2 velocity) => Velocity += velocity;
-
-    public void AddForce(Vector2 force) => Velocity += force / Mass;
+    public override Vector2 Target { get; set; }
 
     public void Set(Vector2 to, bool keepCurrentVelocity = false)
     {
@@ -55,8 +23,7 @@ public class Spring : Component
 
     public virtual void UpdateValue()
     {
-        Velocity = m_Properties.NextVelocity(Velocity.XYZ, (Target - Value).XYZ, ApplySpringEnabled).XY;
-        Value += Velocity;
+        Step(ApplySpringEnabled);
         ApplyValue();
         ApplyDeltaToChildren(Velocity);
         for (var i = 0; i < m_Children.Count; i++)
@@ -82,8 +49,6 @@ public class Spring : Component
         foreach (var child in m_Children.ToArray())
             child.RefreshParent();
     }
-
-    protected override void OnCreate() => PreviousValue = Value;
 
     protected override void OnEnable()
     {

@@ -34,7 +34,7 @@ public sealed class RotationSpring : Component, IForceable, ITorqueable
     public static void ApplyDamping(Rotatable? rotatable, float damping)
     {
         if (rotatable != null)
-            rotatable.AngularVelocity *= 1 - Maths.Clamp01(damping);
+            rotatable.AngularVelocity = SpringConfig.Damp(rotatable.AngularVelocity, damping);
     }
 
     public static void ApplySpringForce(Rotatable? rotatable, float stiffness, float restAngle, bool global)
@@ -53,7 +53,7 @@ public sealed class RotationSpring : Component, IForceable, ITorqueable
         MathUtil.WrappedAngle(angle - restAngle) * Maths.DegreesToRadians * radius;
 
     public static float CalculateEnergy(float displacement, Vector2 velocity, float stiffness) =>
-        (velocity.LengthSquared() + stiffness * displacement * displacement) / 2;
+        SpringConfig.Energy(displacement, velocity.LengthSquared(), stiffness);
 
     public static float CalculateEnergy(Rotatable rotatable, float stiffness, float restAngle, bool global) =>
         CalculateEnergy(
@@ -72,7 +72,7 @@ public sealed class RotationSpring : Component, IForceable, ITorqueable
     {
         var energy = CalculateEnergy(rotatable, stiffness, restAngle, global);
         if (energyLimit < energy)
-            rotatable.AngularVelocity *= MathF.Sqrt(energyLimit / energy);
+            rotatable.AngularVelocity *= SpringConfig.EnergyScale(energy, energyLimit);
     }
 
     public float CalculateEnergyLimit() =>

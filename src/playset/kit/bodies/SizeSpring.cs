@@ -18,7 +18,7 @@ public abstract class SizeSpring : Component, IForceable
     private protected abstract float Limit { get; }
 
     public static void ApplyDamping(SizeBody? body, float damping) =>
-        body?.DistanceVelocity *= 1 - Maths.Clamp01(damping);
+        body?.DistanceVelocity = SpringConfig.Damp(body.DistanceVelocity, damping);
 
     public static void ApplySpringForce(SizeBody? body, float stiffness, float restOffset) =>
         body?.DistanceVelocity -= (body.Distance - restOffset) * stiffness / body.Mass;
@@ -29,11 +29,11 @@ public abstract class SizeSpring : Component, IForceable
             return;
         var energy = CalculateEnergy(body.Distance - restOffset, body.DistanceVelocity, stiffness);
         if (energyLimit < energy)
-            body.DistanceVelocity *= MathF.Sqrt(energyLimit / energy);
+            body.DistanceVelocity *= SpringConfig.EnergyScale(energy, energyLimit);
     }
 
     public static float CalculateEnergy(float displacement, float velocity, float stiffness) =>
-        (displacement * displacement * stiffness + velocity * velocity) / 2;
+        SpringConfig.Energy(displacement, velocity * velocity, stiffness);
 
     public float CalculateEnergyLimit() => CalculateEnergy(Limit, 0, Stiffness);
 

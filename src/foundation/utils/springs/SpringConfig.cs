@@ -1,0 +1,84 @@
+namespace TovikUtils;
+
+/// <summary>The constants of a spring, and the arithmetic by which every spring of the tree steps. Everything is by the tick.</summary>
+/// <remarks>
+/// <list type="bullet">
+/// <item>A step adds the pull, the gap times the square of the stiffness (capped at the force limit when there is one), keeps
+/// the undamped share of the sum, and caps the result at the velocity limit when there is one.</item>
+/// <item>A spring is at rest when both its gap and its velocity are shorter than their thresholds.</item>
+/// <item>A value of one or two dimensions rides in the first components of three, the others zero, so a step gives the same
+/// numbers to the bit in every dimension.</item>
+/// <item>Springs that a body of the kit integrates by itself (<c>RotationSpring</c>, <c>SizeSpring</c>) damp with
+/// <see cref="Damp"/> and bound the energy that a push adds with <see cref="Energy"/> and <see cref="EnergyScale"/>.</item>
+/// </list>
+/// </remarks>
+public sealed class SpringConfig : Asset
+{
+    [Saved]
+    float m_Damping;
+
+    /// <summary>The pull is the gap times the square of this.</summary>
+    [Saved]
+    public float Stiffness { get; init; }
+
+    [Saved]
+    public float AtRangeValueThreshold { get; init; } = 0.03f;
+
+    [Saved]
+    public float AtRangeVelocityThreshold { get; init; } = 0.1f;
+
+    [Saved]
+    public bool LimitForce { get; init; }
+
+    [Saved]
+    public float ForceLimit { get; init; }
+
+    [Saved]
+    public bool LimitVelocity { get; init; }
+
+    [Saved]
+    public float VelocityLimit { get; init; }
+
+    /// <summary>The share of the velocity that a step keeps; content gives the share that it loses.</summary>
+    public float Damping
+    {
+        get => 1 - m_Damping;
+        init => m_Damping = 1 - value;
+    }
+
+    public Vector3 NextVelocity(Vector3 velocity, Vector3 gap, bool pulls = true)
+    {
+        if (pulls)
+        {
+            var force = gap * Stiffness * Stiffness;
+            velocity = Damp(velocity + (LimitForce ? force.ClampLength(ForceLimit) : force), m_Damping);
+        }
+        return LimitVelocity ? velocity.ClampLength(VelocityLimit) : velocity;
+    }
+
+    public Vector2 NextVelocity(Vector2 velocity, Vector2 gap, bool pulls = true) =>
+        NextVelocity(velocity.XYZ, gap.XYZ, pulls).XY;
+
+    public float NextVelocity(float velocity, float gap, bool pulls = true) =>
+        NextVelocity(new Vector3(velocity, 0, 0), new Vector3(gap, 0, 0), pulls).X;
+
+    public bool IsAtRest(Vector3 velocity, Vector3 gap) =>
+        gap.Length() < AtRangeValueThreshold && velocity.Length() < AtRangeVelocityThreshold;
+
+    public bool IsAtRest(Vector2 velocity, Vector2 gap) => IsAtRest(velocity.XYZ, gap.XYZ);
+
+    public bool IsAtRest(float velocity, float gap) => IsAtRest(new Vector3(velocity, 0, 0), new Vector3(gap, 0, 0));
+
+    /// <summary>What is left of a velocity that loses this share of itself, held between none and all.</summary>
+    public static Vector3 Damp(Vector3 velocity, float damping) => velocity * (1 - Maths.Clamp01(damping));
+
+    /// <inheritdoc cref="Damp(Vector3, float)"/>
+    public static float Damp(float velocity, float damping) => velocity * (1 - Maths.Clamp01(damping));
+
+    /// <summary>The energy of a spring displaced this far and moving this fast (the speed given squared).</summary>
+    public static float Energy(float displacement, float speedSquared, float stiffness) =>
+        (speedSquared + stiffness * displacement * displacement) / 2;
+
+    /// <summary>What a velocity is multiplied by so that the energy comes down to the limit; 1 when it is under it already.</summary>
+    public static float EnergyScale(float energy, float limit) => limit < energy ? MathF.Sqrt(limit / energy) : 1;
+}
