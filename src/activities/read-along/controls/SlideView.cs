@@ -11,6 +11,9 @@ public sealed class SlideView : TouchControl
     // In steps a tick.
     const float MoveThreshold = 0.006f;
 
+    // The share of the travel over which a fading badge goes, before the far end.
+    const float BadgeFadeShare = 0.12f;
+
     [Saved]
     Transform m_ContentTransform = null!;
 
@@ -36,9 +39,15 @@ public sealed class SlideView : TouchControl
     [Saved]
     SoundSource? m_Audio;
 
+    // For a picture that rides on the handle, whose last stage the badge would hide once the handle is there.
+    [Saved]
+    bool m_BadgeFadesAtEnd;
+
     int m_NudgeDirection = 1;
     float m_SignalPrevious;
     float m_FadeTimer;
+
+    MeshRenderer? Badge => field ??= m_ContentTransform.Object.Get<MeshRenderer>();
 
     bool IsMoving => MathF.Abs(Signal.Value - m_SignalPrevious) > MoveThreshold;
 
@@ -92,8 +101,15 @@ public sealed class SlideView : TouchControl
         return m_DisplacementRange * (Signal.Value >= 0 != IsIndexOdd ? share : 1 - share);
     }
 
-    protected override void Show() =>
+    protected override void Show()
+    {
         m_ContentTransform.LocalPosition2D = Vector2.FromAngle(m_Orientation) * (m_DisplacementOffset + m_Spring.Value);
+        if (m_BadgeFadesAtEnd && Badge is { } badge)
+            badge.Properties.Set(
+                "_Alpha",
+                Maths.Clamp01((m_DisplacementRange - m_Spring.Value) / (BadgeFadeShare * m_DisplacementRange))
+            );
+    }
 
     void UpdateAudio(SoundSource audio)
     {

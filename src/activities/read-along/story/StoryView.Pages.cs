@@ -1,5 +1,6 @@
 using Brumel.Activities.Menu;
 using TovikCore.Resources;
+using TovikEasing;
 using TovikMoments;
 
 namespace Brumel.Activity.ReadAlong;
@@ -123,9 +124,10 @@ public sealed partial class StoryView
 
     void UpdateCamera()
     {
-        var before = GetCameraPageIndexes(Camera.Transform.LocalPosition.X);
+        var before = GetCameraPageIndexes(Camera.Transform.LocalPosition.X - RoomForNextUp);
         var after = GetCameraPageIndexes(m_SpringPosition);
-        Camera.Transform.LocalPosition2D = new(m_SpringPosition, 0);
+        UpdateRoomForNextUp();
+        Camera.Transform.LocalPosition2D = new(m_SpringPosition + RoomForNextUp, 0);
         for (var index = before.Min; index <= before.Max; index++)
         {
             if (index < after.Min || index > after.Max)
@@ -140,6 +142,18 @@ public sealed partial class StoryView
         if (m_HasJumped && !IsScrolling)
             GetPageView(m_PageIndex)?.DidStopScrolling();
         m_HasJumped = false;
+    }
+
+    float RoomForNextUp => Cubic.InOut(m_RoomShare) * m_NextUpRoom;
+
+    // The tile stands over the lower right corner while it is offered, and the page moves aside for it.
+    void UpdateRoomForNextUp()
+    {
+        var isOffered =
+            m_PageIndex == LastPageIndex
+            && m_ActivityNavigationUI?.NextUp?.State is NextUpState.Appearing or NextUpState.Normal;
+        var step = Clock.Delta / Math.Max(m_NextUpRoomSeconds, 0.001f);
+        m_RoomShare = Maths.Clamp01(m_RoomShare + (isOffered ? step : -step));
     }
 
     void Enter(int index)

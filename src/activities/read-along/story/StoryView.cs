@@ -42,6 +42,13 @@ public sealed partial class StoryView : Component, ITouchAreaObserver
     [Saved]
     Vector2 m_SwipeVolumeOutputRange;
 
+    // How far the camera moves on, in units, so that the next-up tile in the lower right leaves the last page's words clear.
+    [Saved]
+    float m_NextUpRoom;
+
+    [Saved]
+    float m_NextUpRoomSeconds = 0.5f;
+
     readonly Story m_Story = new();
     bool m_IsInitialized;
     int m_PageIndex;
@@ -52,6 +59,7 @@ public sealed partial class StoryView : Component, ITouchAreaObserver
     Touch? m_Touch;
     float m_TouchAverage;
     float m_TouchVelocity;
+    float m_RoomShare;
 
     [Saved]
     public Camera Camera { get; private set; } = null!;
