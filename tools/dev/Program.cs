@@ -6,7 +6,7 @@ static class Program
     const string Usage = """
         ./dev list                                        every place; a scene's path is a place too
         ./dev check                                       build all content strictly and list unused components
-        ./dev shot PLACE OUT.png [STEP...] [--height N] [--seed N] [--set KEY=VALUE] [--data FOLDER] [--log all]
+        ./dev shot PLACE OUT.png [STEP...] [--height N] [--width N] [--seed N] [--set KEY=VALUE] [--data FOLDER] [--log all]
         ./dev sheet FOLDER|FILE.svg OUT.png               art as the engine draws it, on one labelled sheet
         ./dev monkey [PLACE...] [--seed N] [--seconds S]  random play
         ./dev bench [PLACE...|engine|canvas|effects]      speed and memory, a JSON line a place

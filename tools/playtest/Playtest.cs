@@ -129,6 +129,16 @@ public sealed partial class Playtest : IDisposable
     public void Shot(string path, int width = PictureWidth, int height = PictureHeight) =>
         SafeFile.Write(path, Capture(width, height).EncodePng());
 
+    /// <summary>The screen as a window of another shape shows it: letterboxed, with black bars.</summary>
+    public Texture CaptureWindow(int width, int height)
+    {
+        var box = Screen.Letterbox(width, height);
+        var window = new Texture(width, height);
+        window.SetPixels([.. Enumerable.Repeat(new Color32(0, 0, 0, 255), width * height)]);
+        window.SetPixels(box.X, box.Y, box.Width, box.Height, Capture(box.Width, box.Height).Pixels);
+        return window;
+    }
+
     /// <summary>The colour on the screen at a point.</summary>
     public Color32 ColorAt(Aim aim)
     {

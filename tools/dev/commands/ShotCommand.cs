@@ -1,7 +1,10 @@
 namespace Brumel.Dev;
 
-/// <summary>Opens a place, plays some steps and saves a picture. Only ticks that are pictured are drawn.</summary>
-sealed class ShotCommand(Playtest app, Arguments steps, int height, int seed)
+/// <summary>
+/// Opens a place, plays some steps and saves a picture. Only ticks that are pictured are drawn. A window of another shape
+/// than the screen's is pictured as the app shows it there, letterboxed, and points of the picture are read in it.
+/// </summary>
+sealed class ShotCommand(Playtest app, Arguments steps, int width, int height, int seed)
 {
     // Long enough for a scene to lay itself out and for a tap to show.
     const float SettleSeconds = 0.25f;
@@ -34,6 +37,7 @@ sealed class ShotCommand(Playtest app, Arguments steps, int height, int seed)
     public static bool Run(Arguments arguments)
     {
         var (height, seed) = (arguments.Option("height", Playtest.PictureHeight), arguments.Option("seed", 0));
+        var width = arguments.Option("width", Maths.RoundToInt(height * Screen.Aspect));
         var (place, output) = (arguments.Next("a place"), arguments.Next("the picture's file"));
         // Steps may be quoted whole ("tap Lever") or be separate words.
         var steps = new Arguments(
@@ -48,7 +52,7 @@ sealed class ShotCommand(Playtest app, Arguments steps, int height, int seed)
         );
 
         using var app = Playtest.Open(place, pixels: true, seed);
-        new ShotCommand(app, steps, height, seed).Play(output);
+        new ShotCommand(app, steps, width, height, seed).Play(output);
         return true;
     }
 
@@ -138,14 +142,18 @@ sealed class ShotCommand(Playtest app, Arguments steps, int height, int seed)
             app.Drag(from, onto: NextAim(), NextDuration());
     }
 
-    void Shoot(string path) => app.Shot(path, Maths.RoundToInt(height * Screen.Aspect), height);
+    void Shoot(string path) => SafeFile.Write(path, app.CaptureWindow(width, height).EncodePng());
 
     Aim NextAim()
     {
         var word = steps.Next("an object's name or X,Y");
         if (ToPoint(word.TrimEnd('u')) is not { } point)
             return word;
-        return word.EndsWith('u') ? point : Aim.Pixel(new Vector2(point.X, height - point.Y) * Screen.Height / height);
+        if (word.EndsWith('u'))
+            return point;
+        var box = Screen.Letterbox(width, height);
+        var pixel = new Vector2(point.X, height - point.Y) - new Vector2(box.X, box.Y);
+        return Aim.Pixel(pixel * Screen.Height / box.Height);
     }
 
     Vector2? NextOffset() =>
