@@ -14,6 +14,8 @@ public sealed class MazeTests
     [InlineData("gardens")]
     [InlineData("moon")]
     [InlineData("sports")]
+    [InlineData("bugs")]
+    [InlineData("treasure")]
     public void A_maze_is_solved_and_dismissing_the_next_activity_brings_another_with_the_next_character(string topic)
     {
         using var maze = new MazePlayer(topic);
