@@ -1,9 +1,0 @@
-global using Brumel.Activity.Playset.Machines;
-global using TovikPlayset.Audio;
-global using TovikPlayset.Core;
-global using TovikPlayset.Effects;
-global using TovikPlayset.Effects.Scaling;
-global using TovikPlayset.Flooring;
-global using TovikPlayset.Pieces;
-global using TovikPlayset.Sockets;
-global using TovikPlayset.Spots;
