@@ -40,6 +40,28 @@ public sealed class ContentResult
         ];
     }
 
+    /// <summary>For each component class that content has on an object, the content folders that have it, such as
+    /// "app", "shared", "activities/mazes" or "topics/sandbox".</summary>
+    public IReadOnlyDictionary<Type, SortedSet<string>> ComponentFolders()
+    {
+        var types = m_Types.All.ToLookup(type => type.FullName);
+        var folders = new Dictionary<Type, SortedSet<string>>();
+        foreach (var unit in m_Units.Value)
+        foreach (var type in unit.ComponentTypes.SelectMany(name => types[name]))
+        {
+            if (!folders.TryGetValue(type, out var set))
+                folders[type] = set = new(StringComparer.Ordinal);
+            set.Add(FolderOf(unit.Key));
+        }
+        return folders;
+    }
+
+    static string FolderOf(string key)
+    {
+        var parts = key.Split('/', 3);
+        return parts[0] is "activities" or "topics" && parts.Length > 2 ? $"{parts[0]}/{parts[1]}" : parts[0];
+    }
+
     /// <summary>Throws with every problem, if there is any.</summary>
     public ContentResult OrThrow() => Succeeded ? this : throw new InvalidDataException(string.Join('\n', Problems));
 }

@@ -15,10 +15,7 @@ public sealed class PieceDragger : SocketDriverBase
     public override void UpdateDriver()
     {
         if (Confiner == null || Dragger == null || Floorer == null || Socket == null)
-        {
-            Log.Info($"{Confiner} {Dragger} {Floorer} {Socket}");
             return;
-        }
         var boundary = Confiner.CalculateBoundary(0);
         foreach (var piece in CopyContents())
             UpdatePiece(piece, boundary);
