@@ -9,6 +9,8 @@ public abstract class Component : SceneNode
     bool m_DidRunDestroyStep;
     List<Routine>? m_Routines;
     Action? m_UndoOnDisable;
+    Action? m_Enrol;
+    Action? m_Withdraw;
 
     public sealed override string Name
     {
@@ -95,6 +97,17 @@ public abstract class Component : SceneNode
     /// <summary>Runs <paramref name="undo"/> once, at the next disable: the other half of a subscription.</summary>
     protected void UntilDisabled(Action undo) => m_UndoOnDisable += undo;
 
+    /// <summary>
+    /// Runs <paramref name="enrol"/> just before every enable step and <paramref name="withdraw"/> just after every
+    /// disable step, the last enrolled withdrawing first. A base class calls it from its constructor, so that no
+    /// subclass can leave it out by overriding a step.
+    /// </summary>
+    protected void WhileEnabled(Action enrol, Action withdraw)
+    {
+        m_Enrol += enrol;
+        m_Withdraw = withdraw + m_Withdraw;
+    }
+
     /// <summary>Once, when the object first becomes active, even if this component is disabled.</summary>
     protected virtual void OnCreate() { }
 
@@ -173,6 +186,7 @@ public abstract class Component : SceneNode
                     OnCreate();
                     break;
                 case Steps.Enable:
+                    m_Enrol?.Invoke();
                     OnEnable();
                     break;
                 case Steps.Start:
@@ -239,7 +253,14 @@ public abstract class Component : SceneNode
     {
         var undo = m_UndoOnDisable;
         m_UndoOnDisable = null;
-        undo?.Invoke();
-        OnDisable();
+        try
+        {
+            undo?.Invoke();
+            OnDisable();
+        }
+        finally
+        {
+            m_Withdraw?.Invoke();
+        }
     }
 }

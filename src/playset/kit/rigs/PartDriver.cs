@@ -6,6 +6,8 @@ public abstract class PartDriverBase : Component, IPartDriver
     [Saved]
     int m_DriverPriority;
 
+    protected PartDriverBase() => WhileEnabled(() => RigDriver?.Add(this), () => RigDriver?.Remove(this));
+
     public RigDriver? RigDriver => field ??= GetInParent<RigDriver>();
 
     public int DriverPriority
@@ -24,10 +26,6 @@ public abstract class PartDriverBase : Component, IPartDriver
     }
 
     public abstract void UpdateDriver();
-
-    protected override void OnEnable() => RigDriver?.Add(this);
-
-    protected override void OnDisable() => RigDriver?.Remove(this);
 }
 
 /// <summary>Runs the springs of a part and then its dock, which moves the parts that hang from it.</summary>

@@ -13,13 +13,15 @@ public abstract class SocketListenerBase : Component
         set => m_Socket = value;
     }
 
-    protected override void OnEnable()
+    protected SocketListenerBase() => WhileEnabled(Listen, StopListening);
+
+    void Listen()
     {
         Socket?.OnDidAttach += OnAttach;
         Socket?.OnDidDetach += OnDetach;
     }
 
-    protected override void OnDisable()
+    void StopListening()
     {
         m_Socket?.OnDidAttach -= OnAttach;
         m_Socket?.OnDidDetach -= OnDetach;

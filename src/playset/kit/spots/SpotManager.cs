@@ -30,14 +30,16 @@ public abstract class SpotDriverBase : Component, ISpotDriver
 {
     SpotManager? m_Manager;
 
+    protected SpotDriverBase() =>
+        WhileEnabled(
+            () => (m_Manager = IsSelfDriven ? SpotManager.Instance : null)?.AddDriver(this),
+            () => m_Manager?.RemoveDriver(this)
+        );
+
     public virtual int DriverPriority => 0;
 
     /// <summary>False for one that the driver of its group steps.</summary>
     protected virtual bool IsSelfDriven => true;
 
     public abstract void UpdateDriver();
-
-    protected override void OnEnable() => (m_Manager = IsSelfDriven ? SpotManager.Instance : null)?.AddDriver(this);
-
-    protected override void OnDisable() => m_Manager?.RemoveDriver(this);
 }

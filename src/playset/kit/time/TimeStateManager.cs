@@ -36,11 +36,10 @@ public abstract class TimeStateListenerBase : Component, ITimeStateListener
 {
     TimeStateManager? m_Manager;
 
+    protected TimeStateListenerBase() =>
+        WhileEnabled(() => (m_Manager = TimeStateManager.Instance)?.Add(this), () => m_Manager?.Remove(this));
+
     public abstract void TimeStateChanged(TimeState timeState);
-
-    protected override void OnEnable() => (m_Manager = TimeStateManager.Instance)?.Add(this);
-
-    protected override void OnDisable() => m_Manager?.Remove(this);
 }
 
 /// <summary>Sets a time of day when its handle is tapped.</summary>

@@ -10,27 +10,22 @@ public sealed class CloverStemDragger : SpringRideDragger
 
     public override bool IsGrabbed => !Socket.IsEmpty && base.IsGrabbed;
 
-    // The handle comes and goes with the piece, so the base listens only between an attach and a detach.
+    // The handle comes and goes with the piece, so the stem listens only between an attach and a detach.
     protected override void OnEnable()
     {
+        StopListening();
         Socket.OnDidAttach += OnAttach;
         Socket.OnDidDetach += OnDetach;
+        UntilDisabled(() =>
+        {
+            Socket.OnDidAttach -= OnAttach;
+            Socket.OnDidDetach -= OnDetach;
+        });
     }
 
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        Socket.OnDidAttach -= OnAttach;
-        Socket.OnDidDetach -= OnDetach;
-    }
+    void OnAttach(Socket socket, ISocketable piece) => ListenTo(GrabbableUtil.GetGrabbable(piece)!);
 
-    void OnAttach(Socket socket, ISocketable piece)
-    {
-        Grabbable = GrabbableUtil.GetGrabbable(piece)!;
-        base.OnEnable();
-    }
-
-    void OnDetach(Socket socket, ISocketable piece) => base.OnDisable();
+    void OnDetach(Socket socket, ISocketable piece) => StopListening();
 }
 
 /// <summary>Steps a clover's dragger once per scene tick.</summary>

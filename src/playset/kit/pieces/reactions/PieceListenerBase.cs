@@ -5,13 +5,15 @@ public abstract class PieceListenerBase : Component
 {
     public ISocketable Piece => field ??= OwnParts.Above<ISocketable>(this)!;
 
-    protected override void OnEnable()
+    protected PieceListenerBase() => WhileEnabled(Listen, StopListening);
+
+    void Listen()
     {
         Piece?.Socketable.OnDidAttach += OnAttach;
         Piece?.Socketable.OnDidDetach += OnDetach;
     }
 
-    protected override void OnDisable()
+    void StopListening()
     {
         Piece?.Socketable.OnDidAttach -= OnAttach;
         Piece?.Socketable.OnDidDetach -= OnDetach;

@@ -5,14 +5,16 @@ public abstract class PieceAcceptorBase : Component, IPieceAcceptor
 {
     SocketManager? m_Manager;
 
+    protected PieceAcceptorBase() =>
+        WhileEnabled(
+            () => (m_Manager = SocketManager.Instance)?.AddAcceptor(this),
+            () => m_Manager?.RemoveAcceptor(this)
+        );
+
     [Saved]
     public int AcceptorPriority { get; protected set; }
 
     public abstract Socket? GetAcceptingSocket(ISocketable piece);
-
-    protected override void OnEnable() => (m_Manager = SocketManager.Instance)?.AddAcceptor(this);
-
-    protected override void OnDisable() => m_Manager?.RemoveAcceptor(this);
 }
 
 /// <summary>Takes pieces that a finger holds into its socket, the hand.</summary>

@@ -9,6 +9,9 @@ public abstract class SocketDriverBase : Component, ISocketDriver
     readonly List<ISocketable> m_Copy = [];
     SocketManager? m_Manager;
 
+    protected SocketDriverBase() =>
+        WhileEnabled(() => (m_Manager = SocketManager.Instance)?.AddDriver(this), () => m_Manager?.RemoveDriver(this));
+
     /// <summary>When not set, the nearest socket at or above the driver.</summary>
     public Socket Socket => m_Socket ??= OwnParts.Above<Socket>(this)!;
 
@@ -23,8 +26,4 @@ public abstract class SocketDriverBase : Component, ISocketDriver
         m_Copy.AddRange(Socket.Contents);
         return m_Copy;
     }
-
-    protected override void OnEnable() => (m_Manager = SocketManager.Instance)?.AddDriver(this);
-
-    protected override void OnDisable() => m_Manager?.RemoveDriver(this);
 }
