@@ -1,3 +1,5 @@
+using Brumel.Utils;
+
 namespace Brumel.Minigame.Tests;
 
 public sealed class FlowTests

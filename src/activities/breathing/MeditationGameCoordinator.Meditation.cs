@@ -1,3 +1,4 @@
+using Brumel.Utils;
 using TovikTouch;
 
 namespace Brumel.Activity.Meditation;
@@ -33,7 +34,7 @@ public sealed partial class MeditationGameCoordinator
         bool m_IsExhaleQueued;
         int m_RainbowArcsFilled;
 
-        public override void Initialize() => m_Timer_PlayIntroAudio.TimerComplete += m_Audio_Intro.Play;
+        public override void Initialize() => m_Timer_PlayIntroAudio.OnTimerDone += _ => m_Audio_Intro.Play();
 
         public override void Enter()
         {
@@ -49,7 +50,7 @@ public sealed partial class MeditationGameCoordinator
             BreathController.Event_Breath_Update += OnEvent_BreathController_Breath_Update;
             if (Mono.Playthroughs > 0)
                 return;
-            AddUpdateMethod(m_Timer_PlayIntroAudio._Update);
+            AddUpdateMethod(m_Timer_PlayIntroAudio.UpdateTimer);
             m_Timer_PlayIntroAudio.StartSeconds(m_Delay_Audio_Intro);
         }
 

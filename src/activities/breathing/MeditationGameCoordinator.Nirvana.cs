@@ -1,4 +1,5 @@
 using Brumel.Activities.Menu;
+using Brumel.Utils;
 using TovikMoments;
 using TovikTouch;
 
@@ -41,7 +42,7 @@ public sealed partial class MeditationGameCoordinator
         readonly Timer m_Timer_Pop = new();
         float m_Radians;
 
-        public override void Initialize() => m_Timer_Pop.TimerComplete += PopNextArch;
+        public override void Initialize() => m_Timer_Pop.OnTimerDone += _ => PopNextArch();
 
         public override void Enter()
         {
@@ -49,14 +50,14 @@ public sealed partial class MeditationGameCoordinator
             Moment.Create().Save();
             BackgroundController.ColorConfig_Set(m_Background_ColorConfig);
             AddUpdateMethod(Update_Rainbow_WaveForce);
-            AddUpdateMethod(m_Timer_Pop._Update);
+            AddUpdateMethod(m_Timer_Pop.UpdateTimer);
             PlayerInputController.Event_Touch_Up += Pop;
             PlayerInputController.Event_Touch_Tap += Pop;
             BreathController.Event_Breath_Out_Complete += Character.SetMode_Nirvana;
             BreathController.Event_Breath_Update += OnEvent_BreathController_Breath_Update;
             Rainbow.Event_Rainbow_Arch_Retraction_Complete += OnEvent_Rainbow_Arch_Retraction_Complete;
             Rainbow.Event_Rainbow_Reset_Complete += OnEvent_Rainbow_Reset_Complete;
-            Rainbow.Event_Rainbow_Pop_Last += m_Timer_Pop.Stop;
+            Rainbow.Event_Rainbow_Pop_Last += m_Timer_Pop.Pause;
         }
 
         public override void Exit()
@@ -66,8 +67,8 @@ public sealed partial class MeditationGameCoordinator
             BreathController.Event_Breath_Update -= OnEvent_BreathController_Breath_Update;
             Rainbow.Event_Rainbow_Arch_Retraction_Complete -= OnEvent_Rainbow_Arch_Retraction_Complete;
             Rainbow.Event_Rainbow_Reset_Complete -= OnEvent_Rainbow_Reset_Complete;
-            Rainbow.Event_Rainbow_Pop_Last -= m_Timer_Pop.Stop;
-            m_Timer_Pop.Stop();
+            Rainbow.Event_Rainbow_Pop_Last -= m_Timer_Pop.Pause;
+            m_Timer_Pop.Pause();
         }
 
         void IgnoreTouches()

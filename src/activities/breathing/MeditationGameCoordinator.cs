@@ -1,4 +1,5 @@
 using Brumel.Scenes;
+using Brumel.Utils;
 using TovikCore.Depth;
 using TovikPlayset.Rigs;
 
@@ -174,11 +175,11 @@ public sealed partial class MeditationGameCoordinator : GameCoordinator<Meditati
 
         readonly Timer m_Timer_Restart = new();
 
-        public override void Initialize() => m_Timer_Restart.TimerComplete += Restart;
+        public override void Initialize() => m_Timer_Restart.OnTimerDone += _ => Restart();
 
         public override void Enter()
         {
-            AddUpdateMethod(m_Timer_Restart._Update);
+            AddUpdateMethod(m_Timer_Restart.UpdateTimer);
             m_Timer_Restart.StartSeconds(m_Delay_Restart);
         }
 

@@ -1,3 +1,4 @@
+using Brumel.Utils;
 using TovikMoments;
 
 namespace Brumel.Activity.Soccer;

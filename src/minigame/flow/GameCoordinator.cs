@@ -1,3 +1,5 @@
+using Brumel.Utils;
+
 namespace Brumel.Minigame;
 
 /// <summary>Who starts a game and who ticks it.</summary>

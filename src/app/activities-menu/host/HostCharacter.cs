@@ -6,16 +6,11 @@ using TovikUtils;
 
 namespace Brumel.Menu;
 
-public sealed class FSMHostCharacter : FiniteStateMachine<HostCharacter>;
-
 /// <summary>Greets the child in a menu, and reacts to a touch or to a shove of the tiles. Its menu steps it.</summary>
 public sealed class HostCharacter : TouchReceiver
 {
     [Saved]
     MeshAnimatorMultiplexer m_Multiplexer = null!;
-
-    [Saved]
-    FSMHostCharacter m_FSMHostCharacter = null!;
 
     [Saved]
     TouchArea m_TouchArea = null!;
@@ -40,12 +35,13 @@ public sealed class HostCharacter : TouchReceiver
 
     double m_LastTouchTime = double.NegativeInfinity;
 
+    FiniteStateMachine<HostCharacter> Machine => field ??= new(this);
+
     public void Initialize()
     {
-        m_FSMHostCharacter.Initialize(this);
-        m_FSMHostCharacter.AddState(m_StateIdle);
-        m_FSMHostCharacter.AddState(m_StateWave);
-        m_FSMHostCharacter.AddState(m_StateReact);
+        Machine.AddState(m_StateIdle);
+        Machine.AddState(m_StateWave);
+        Machine.AddState(m_StateReact);
         m_Moveable?.OnDidAccelerate += OnPushed;
         Hide();
     }
@@ -53,14 +49,14 @@ public sealed class HostCharacter : TouchReceiver
     public void Show()
     {
         Object.Active = true;
-        m_FSMHostCharacter.ChangeState(m_StateIdle);
+        Machine.ChangeState<StateIdle>();
     }
 
     public void Hide() => Object.Active = false;
 
-    public void Wave() => m_FSMHostCharacter.ChangeState(m_StateWave);
+    public void Wave() => Machine.ChangeState<StateWave>();
 
-    public void UpdateCharacter() => m_FSMHostCharacter.UpdateState();
+    public void UpdateCharacter() => Machine.Update();
 
     public void Enable() => m_TouchArea.Enabled = true;
 
@@ -79,7 +75,7 @@ public sealed class HostCharacter : TouchReceiver
 
     void React(Touch? touch)
     {
-        (m_FSMHostCharacter.State as HostCharacterState)?.OnTouchDown(touch);
+        (Machine.State as HostCharacterState)?.OnTouchDown(touch);
         m_LastTouchTime = Clock.RealTime;
     }
 
@@ -107,13 +103,13 @@ public sealed class HostCharacter : TouchReceiver
         protected void IdleWhenDone()
         {
             if (Animator is not { IsPlaying: true })
-                ChangeState(typeof(StateIdle));
+                ChangeState<StateIdle>();
         }
     }
 
     public sealed class StateIdle : HostCharacterState
     {
-        public override void OnTouchDown(Touch? touch) => ChangeState(typeof(StateReact));
+        public override void OnTouchDown(Touch? touch) => ChangeState<StateReact>();
     }
 
     public sealed class StateWave : HostCharacterState

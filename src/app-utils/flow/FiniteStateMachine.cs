@@ -1,24 +1,31 @@
-namespace Brumel.Minigame;
+namespace Brumel.Utils;
 
 /// <summary>A fixed set of states, one of them current, for an owner that ticks it.</summary>
-public sealed class FiniteStateMachine<T>(T mono)
+/// <remarks>
+/// <list type="bullet">
+/// <item>A state is added once: one whose class, or a base of it, is there already is ignored.</item>
+/// <item>Asking for a state by its class while in it does nothing; asking for the very state leaves it and enters it again.</item>
+/// <item>Leaving a state stops its routines and its steps first, then calls its <see cref="State{T}.Exit"/>.</item>
+/// <item>A tick runs the current state's steps in the order in which they were added, then its <see cref="State{T}.Update"/>.</item>
+/// </list>
+/// </remarks>
+public sealed class FiniteStateMachine<T>(T owner)
     where T : Component
 {
     readonly List<State<T>> m_States = [];
 
-    public T Mono => mono;
+    public T Owner => owner;
     public IReadOnlyList<State<T>> States => m_States;
     public State<T>? State { get; private set; }
 
     public void AddState(State<T> state)
     {
-        if (m_States.Contains(state))
+        if (m_States.Exists(known => known.GetType().IsInstanceOfType(state)))
             return;
         state.Initialize(this);
         m_States.Add(state);
     }
 
-    /// <summary>Asking for the current state leaves it and enters it again.</summary>
     public void ChangeState(State<T> state)
     {
         if (!m_States.Contains(state))
@@ -30,7 +37,6 @@ public sealed class FiniteStateMachine<T>(T mono)
         state.Enter();
     }
 
-    /// <summary>Asking for the current state does nothing.</summary>
     public void ChangeState<W>()
         where W : State<T>
     {
@@ -40,7 +46,11 @@ public sealed class FiniteStateMachine<T>(T mono)
 
     public void ClearCoroutines() => m_States.ForEach(state => state.ClearCoroutines());
 
-    public void Update() => State?.UpdateMethods.Run();
+    public void Update()
+    {
+        State?.UpdateMethods.Run();
+        State?.Update();
+    }
 
     public void LateUpdate() => State?.LateUpdateMethods.Run();
 

@@ -1,4 +1,4 @@
-namespace Brumel.Minigame;
+namespace Brumel.Utils;
 
 /// <summary>One state of a machine. The steps and routines that it sets going end when it is left.</summary>
 public abstract class State<T>
@@ -15,13 +15,19 @@ public abstract class State<T>
     protected bool IsActive => m_FSM.State == this;
 
     /// <summary>The machine's owner.</summary>
-    protected T Mono => m_FSM.Mono;
+    protected T Owner => m_FSM.Owner;
+
+    /// <summary>The owner, by the name that the mini-games' states give it.</summary>
+    protected T Mono => m_FSM.Owner;
 
     public virtual void Initialize() { }
 
     public virtual void Enter() { }
 
     public virtual void Exit() { }
+
+    /// <summary>Runs at each tick of the machine, after the steps that the state has added.</summary>
+    public virtual void Update() { }
 
     public void ClearCoroutines()
     {
@@ -50,7 +56,7 @@ public abstract class State<T>
     protected Routine StartCoroutine(IEnumerator steps)
     {
         var clearings = m_Clearings;
-        var routine = Mono.StartRoutine(steps);
+        var routine = Owner.StartRoutine(steps);
 
         // The routine's very first step may have left this state.
         if (clearings != m_Clearings)

@@ -1,0 +1,86 @@
+namespace Brumel.Utils.Tests;
+
+public sealed class FlowTests
+{
+    [Fact]
+    public void A_timer_of_ticks_ends_on_its_tick_and_one_of_time_once_the_clock_has_run_its_time()
+    {
+        var (ticks, time) = (new Timer(), new Timer());
+        var ends = new List<(string, int)>();
+        var tick = 0;
+        ticks.OnTimerDone += _ => ends.Add(("ticks", tick));
+        time.OnTimerDone += _ => ends.Add(("time", tick));
+        ticks.StartSeconds(0.5f);
+        time.SetTimer(0.25f);
+        for (tick = 1; tick <= 40; tick++)
+        {
+            Ticks.Run(1);
+            ticks.UpdateTimer();
+            time.UpdateTimer();
+        }
+
+        Assert.Equal(2, ends.Count);
+        Assert.Equal("time", ends[0].Item1);
+        Assert.InRange(ends[0].Item2, 15, 16);
+        Assert.Equal(("ticks", 30), ends[1]);
+        Assert.False(ticks.IsTicking || time.IsTicking);
+    }
+
+    [Fact]
+    public void A_paused_timer_stands_still_and_an_overtime_one_counts_on_past_its_end()
+    {
+        var (paused, overtime) = (new Timer(), new Timer(overtime: true));
+        var pauses = 0;
+        paused.OnTimerPause += _ => pauses++;
+        paused.StartFrames(3);
+        overtime.StartFrames(3);
+        paused.UpdateTimer();
+        paused.Pause();
+        for (var tick = 0; tick < 5; tick++)
+        {
+            paused.UpdateTimer();
+            overtime.UpdateTimer();
+        }
+
+        Assert.Equal((1, 1), (paused.TimeElapsed, pauses));
+        Assert.Equal((5, -2), (overtime.TimeElapsed, overtime.TimeRemaining));
+        Assert.True(overtime.IsTicking);
+    }
+
+    [Fact]
+    public void A_machine_keeps_one_state_of_a_class_and_reenters_only_the_very_state()
+    {
+        var owner = new SceneObject("Owner").Add<Owner>();
+        var machine = new FiniteStateMachine<Owner>(owner);
+        var first = new Noting("first");
+        machine.AddState(first);
+        machine.AddState(new Noting("second"));
+
+        machine.ChangeState<Noting>();
+        machine.ChangeState<Noting>();
+        machine.Update();
+        machine.ChangeState(first);
+        machine.Update();
+
+        Assert.Equal([first], machine.States);
+        Assert.Equal("first in, step, update, first out, first in, step, update, ", owner.Notes);
+    }
+
+    sealed class Owner : Component
+    {
+        public string Notes { get; set; } = "";
+    }
+
+    sealed class Noting(string name) : State<Owner>
+    {
+        public override void Enter()
+        {
+            Owner.Notes += $"{name} in, ";
+            AddUpdateMethod(() => Owner.Notes += "step, ");
+        }
+
+        public override void Exit() => Owner.Notes += $"{name} out, ";
+
+        public override void Update() => Owner.Notes += "update, ";
+    }
+}
