@@ -16,6 +16,7 @@ public sealed class MazeTests
     [InlineData("sports")]
     [InlineData("bugs")]
     [InlineData("treasure")]
+    [InlineData("bikes")]
     public void A_maze_is_solved_and_dismissing_the_next_activity_brings_another_with_the_next_character(string topic)
     {
         using var maze = new MazePlayer(topic);
