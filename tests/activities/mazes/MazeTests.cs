@@ -17,6 +17,7 @@ public sealed class MazeTests
     [InlineData("bugs")]
     [InlineData("treasure")]
     [InlineData("bikes")]
+    [InlineData("planes")]
     public void A_maze_is_solved_and_dismissing_the_next_activity_brings_another_with_the_next_character(string topic)
     {
         using var maze = new MazePlayer(topic);
