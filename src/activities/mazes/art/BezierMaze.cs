@@ -67,6 +67,8 @@ public sealed partial class BezierMaze : Component, IMazeProvider
     public Vector2 ScreenMax { get; private set; }
     public SceneObject? MazeBackground { get; set; }
     public int NumberOfCollectibles { get; set; }
+
+    readonly HashSet<Transform> m_CrowdedNodes = [];
     public Transform? SecondNode { get; private set; }
     public Transform? SecondLastNode { get; private set; }
 
@@ -92,6 +94,7 @@ public sealed partial class BezierMaze : Component, IMazeProvider
     {
         MazeHelper.DestroyChildren(BezierPathParent);
         m_EdgeBezierLookup.Clear();
+        m_CrowdedNodes.Clear();
         (MazeGraph, MazeConfiguration) = (null!, null!);
     }
 
@@ -101,6 +104,11 @@ public sealed partial class BezierMaze : Component, IMazeProvider
 
     /// <summary>The objects stay their maker's; they are only shown and hidden with the section.</summary>
     public void AddArtObject(params IEnumerable<SceneObject> art) => m_MazeArt.AddRange(art);
+
+    /// <summary>Keeps treats off a node, where a run of decorations already lies.</summary>
+    public void Crowd(Transform node) => m_CrowdedNodes.Add(node);
+
+    public bool IsCrowded(Transform node) => m_CrowdedNodes.Contains(node);
 
     public void ShowArt(bool isVisible) => m_MazeArt.ForEach(art => art.OrNull()?.Active = isVisible);
 

@@ -48,6 +48,9 @@ public sealed class PathDecorator : Component
 
     public void Cleanup() => MazeHelper.DestroyChildren(Layer.Transform);
 
+    // Nearer than this to a decoration, in units, a treat would cover it.
+    const float TreatRoom = 0.5f;
+
     int LayRun(BezierMaze maze, PathDecorationGroup group, List<GraphEdge> run)
     {
         var along = run[0].IsHorizontal ? Vector2.UnitX : Vector2.UnitY;
@@ -76,6 +79,13 @@ public sealed class PathDecorator : Component
                 );
             if (group.HasAudio)
                 decoration.DecorationController.SetAudio(group.GetNextAudioClip(), null);
+            foreach (var edge in run)
+            {
+                if (Vector2.Distance(edge.Node0.Position2D, position) < TreatRoom)
+                    maze.Crowd(edge.Node0);
+                if (Vector2.Distance(edge.Node1.Position2D, position) < TreatRoom)
+                    maze.Crowd(edge.Node1);
+            }
             position += along * template.Spacing;
         }
         return count;

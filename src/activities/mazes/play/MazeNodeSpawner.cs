@@ -106,7 +106,12 @@ public sealed class MazeNodeSpawner : Component
         {
             if (node == config.SpecialCollectableNode)
                 (m_SpecialCollectables[maze] = SpawnCollectable(node, playerPiece, maze)).MakeSpecialCollectable();
-            else if (node != config.StartNode && node != config.EndNode && node != maze.SecondNode)
+            else if (
+                node != config.StartNode
+                && node != config.EndNode
+                && node != maze.SecondNode
+                && !maze.IsCrowded(node)
+            )
                 Count(SpawnCollectable(node, playerPiece, maze), maze);
         }
     }
