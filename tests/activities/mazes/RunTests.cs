@@ -2,8 +2,8 @@ namespace Brumel.Activity.Mazes.Tests;
 
 public sealed class RunTests
 {
-    // Below this spread between the strongest and weakest of red, green and blue, a colour reads as a pale ghost.
-    const float LeastSaturation = 0.3f;
+    // Nearer than this to the path in every one of red, green and blue, a key reads as a ghost of one.
+    const float LeastContrast = 0.35f;
 
     // Half a treat and half a key.
     const float LeastRoom = 0.45f;
@@ -13,9 +13,10 @@ public sealed class RunTests
 
     [Theory]
     [MemberData(nameof(Topics))]
-    public void Treats_keep_clear_of_the_runs_and_keys_at_rest_are_drawn_in_strong_colours(string topic)
+    public void Treats_keep_clear_of_the_runs_and_keys_at_rest_stand_out_from_the_path(string topic)
     {
         using var maze = new MazePlayer(topic);
+        var path = maze.App.Find<MazeColours>().PathColour;
         var treats = maze.App.FindAll<MazeCollectable>();
         var runs = maze.App.FindAll<PathDecoration>();
         Assert.NotEmpty(treats);
@@ -29,9 +30,11 @@ public sealed class RunTests
             if (run.Transform.Find("Resting")?.Object.Get<MeshRenderer>() is not { } resting)
                 continue;
             var colour = resting.Properties.GetColor("_Color", Color.White);
-            var spread =
-                MathF.Max(colour.R, MathF.Max(colour.G, colour.B)) - MathF.Min(colour.R, MathF.Min(colour.G, colour.B));
-            Assert.True(spread >= LeastSaturation, $"A key at {run.Transform.Position2D} rests in {colour}.");
+            var contrast = MathF.Max(
+                MathF.Abs(colour.R - path.R),
+                MathF.Max(MathF.Abs(colour.G - path.G), MathF.Abs(colour.B - path.B))
+            );
+            Assert.True(contrast >= LeastContrast, $"A key at {run.Transform.Position2D} rests in {colour} on {path}.");
         }
     }
 }
