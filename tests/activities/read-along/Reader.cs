@@ -62,7 +62,7 @@ sealed class Reader : IDisposable
                 App.Tap(Handle);
                 break;
             case TabView:
-                App.Drag(center, by: new(0, -1.2f));
+                App.Drag(center, by: Along() * 1.2f);
                 break;
             case ScrollView:
                 App.Drag(center, by: new(-1.1f, 0));
@@ -75,19 +75,19 @@ sealed class Reader : IDisposable
                 App.Trace(Arc(center, grip.Length(), grip.Angle, Handle.Transform.LocalAngle > 1 ? -90 : 90));
                 break;
             case SlideView:
-                var along = Vector2.FromAngle(
-                    (float)
-                        SavedFields
-                            .Of(typeof(SlideView))
-                            .Single(field => field.Name.EndsWith("Orientation"))
-                            .Get(Control)!
-                );
+                var along = Along();
                 App.Drag(center, by: along * (along.X > 0.9f ? 5.6f : 2.6f), seconds: 1);
                 App.Wait(0.5f);
                 return;
         }
         App.WaitUntil(() => Control.Signal.Context == null);
     }
+
+    // The way that the control's handle is pulled.
+    Vector2 Along() =>
+        Vector2.FromAngle(
+            (float)SavedFields.Of(Control.GetType()).Single(field => field.Name.EndsWith("Orientation")).Get(Control)!
+        );
 
     static IEnumerable<Aim> Arc(Vector2 center, float radius, float from, float sweep) =>
         Enumerable.Range(0, 7).Select(step => (Aim)(center + radius * Vector2.FromAngle(from + sweep * step / 6)));

@@ -1,4 +1,5 @@
 using Brumel.Activities.Menu;
+using Brumel.App.Project;
 using Brumel.StandIn;
 using Brumel.Store;
 using TovikMoments;
@@ -8,7 +9,19 @@ namespace Brumel.Activity.ReadAlong.Tests;
 public sealed class StoryTests
 {
     public static TheoryData<string> Topics =>
-        ["ice-cream", "grocery", "gardens", "rainbows", "moon", "firefighters", "sports"];
+        [
+            "ice-cream",
+            "grocery",
+            "gardens",
+            "rainbows",
+            "moon",
+            "firefighters",
+            "sports",
+            "pets",
+            "bikes",
+            "snow",
+            "treasure",
+        ];
 
     [Theory]
     [MemberData(nameof(Topics))]
@@ -50,6 +63,8 @@ public sealed class StoryTests
         }
 
         reader.App.WaitUntil(() => IsNextUpOffered(reader));
+        reader.App.GoHome();
+        Assert.Equal(ProjectNavigatorState.Topic, ProjectNavigator.Instance!.State);
     }
 
     [Fact]
