@@ -67,7 +67,7 @@ public sealed class Controller : Component
             return;
         Promo.OnComplete += _ => TurnPromoContentOn();
         Promo.OnError += _ => TurnPromoContentOff();
-        Promo.Content.Button.OnTap += _ => OpenPromoView();
+        Promo.Content.Button.OnTap += OpenPromoView;
         Service.OnComplete += _ => Promo.Load();
         LoadPromoContent();
         State = ControllerState.Started;

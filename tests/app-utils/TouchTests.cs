@@ -1,3 +1,4 @@
+using TovikTouch;
 using static Brumel.Utils.Tests.Stage;
 
 namespace Brumel.Utils.Tests;

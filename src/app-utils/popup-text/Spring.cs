@@ -19,7 +19,7 @@ public class Spring : FlatSpringBody
 
     public virtual void UpdateValue() => Step(pulls: true);
 
-    public virtual void Set(Vector2 to)
+    public override void Set(Vector2 to)
     {
         (Value, Target, Velocity) = (to, to, Vector2.Zero);
         UpdateValue();

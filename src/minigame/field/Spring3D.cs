@@ -12,7 +12,9 @@ public sealed class Spring3D : SpringBody<Vector3>
 
     public override Vector3 Target { get; set; }
 
-    public void Set(Vector3 to, bool keepCurrentVelocity = false)
+    public override void Set(Vector3 to) => Set(to, keepCurrentVelocity: false);
+
+    public void Set(Vector3 to, bool keepCurrentVelocity)
     {
         if (!keepCurrentVelocity)
             Velocity = Vector3.Zero;

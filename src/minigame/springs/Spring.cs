@@ -11,7 +11,9 @@ public class Spring : FlatSpringBody
     [Saved]
     public override Vector2 Target { get; set; }
 
-    public void Set(Vector2 to, bool keepCurrentVelocity = false)
+    public override void Set(Vector2 to) => Set(to, keepCurrentVelocity: false);
+
+    public void Set(Vector2 to, bool keepCurrentVelocity)
     {
         if (!keepCurrentVelocity)
             Velocity = Vector2.Zero;

@@ -1,5 +1,6 @@
 using TovikEasing;
 using TovikLayout;
+using TovikTouch;
 
 namespace TovikBiz;
 
@@ -33,7 +34,14 @@ public sealed class Content : Component
     [Saved]
     public float AnimationDuration { get; set; }
 
+    /// <summary>The promo tile, which takes the taps that land on its picture.</summary>
     public Button Button => field ??= GetInChildren<Button>(includeInactive: true)!;
+
+    public Align Align => field ??= Button.Require<Align>();
+
+    public MeshRenderer Renderer => field ??= Button.GetInChildren<MeshRenderer>(includeInactive: true)!;
+
+    TouchArea TouchArea => field ??= Button.Require<TouchArea>();
 
     public Vector3 OnPosition { get; private set; }
 
@@ -69,7 +77,8 @@ public sealed class Content : Component
             _ => Vector3.Zero,
         };
         OnPosition = Button.Transform.LocalPosition;
-        OffPosition = OnPosition - travel * Button.Align.Bounds.Size;
+        OffPosition = OnPosition - travel * Align.Bounds.Size;
+        TouchArea.Camera ??= GetInChildren<Camera>();
     }
 
     // The slide cannot run here, because it deactivates this object.
@@ -82,7 +91,7 @@ public sealed class Content : Component
         Layout();
         if (animated)
             yield return Slide(OffPosition, OnPosition, Cubic.Out);
-        Button.Enabled = true;
+        TouchArea.Enabled = true;
         Button.Transform.LocalPosition = OnPosition;
         State = ContentState.On;
     }
@@ -90,7 +99,7 @@ public sealed class Content : Component
     IEnumerator TurnOffAsync(bool animated)
     {
         State = ContentState.TurnOff;
-        Button.Enabled = false;
+        TouchArea.Enabled = false;
         if (Object.Active)
         {
             Layout();

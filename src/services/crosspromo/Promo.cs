@@ -104,7 +104,7 @@ public sealed class Promo : Component
             Error = "Could not load image into texture: the file is no PNG or JPEG picture";
             return;
         }
-        var renderer = Content.Button.Renderer;
+        var renderer = Content.Renderer;
         renderer.Mesh = Sprite = Mesh.CreateQuad(new(-Image.Width, 0, Image.Width, Image.Height));
         renderer.Properties.Set("_MainTex", Image);
         if (Content.State is not (ContentState.TurnOn or ContentState.On))

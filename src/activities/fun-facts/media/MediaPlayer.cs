@@ -3,6 +3,7 @@ using Brumel.Resources.Video;
 using Brumel.Utils;
 using TovikAudio;
 using TovikCore.Resources;
+using TovikTouch;
 using static TovikEasing.EaseHelper;
 
 namespace Brumel.Activity.FunFacts;
@@ -67,7 +68,7 @@ public sealed class MediaPlayer : Component
         m_IsInMenu = isInMenu;
         m_VideoPlayer.Target = m_MediaFrameImageRenderer;
         m_VideoPlayer.Failed += _ => GiveUpVideo();
-        m_PlayButton.OnButtonAction += RequestPlay;
+        m_PlayButton.OnTap += RequestPlay;
         Object.SetTouchAreaCameras(camera);
 
         var colours = Rng.Pick(m_ColourProfiles);

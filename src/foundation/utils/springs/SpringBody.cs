@@ -45,6 +45,9 @@ public abstract class SpringBody<T> : Component
 
     public void AddForce(T force) => Velocity = Narrow(Wide(Velocity) + Wide(force) / Mass);
 
+    /// <summary>Jumps to a value and stays there, still.</summary>
+    public abstract void Set(T to);
+
     protected void Step(bool pulls)
     {
         Velocity = Narrow(m_Properties.NextVelocity(Wide(Velocity), Wide(Target) - Wide(Value), pulls));

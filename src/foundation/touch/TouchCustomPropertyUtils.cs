@@ -28,13 +28,3 @@ public static class TouchCustomPropertyUtils
 
     public static bool IsTapUsed(this Touch? touch) => touch.GetCustomProperty(IsTapUsedKey, false);
 }
-
-/// <summary>Marks every tap on the touch area of its object as used.</summary>
-public sealed class TouchAreaObserverTapIsUsed : TouchReceiver
-{
-    public override void OnTouchUp(TouchArea touchArea, Touch touch)
-    {
-        if (touch.IsTap)
-            touch.SetIsTapUsed(true);
-    }
-}
