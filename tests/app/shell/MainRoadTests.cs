@@ -316,7 +316,9 @@ public sealed class MainRoadTests
         SkipTheIntro(mouse);
         mouse.Await(
             () =>
-                Shelf().Books.TrueForAll(book => book.SleeveContent == null)
+                // The gift opened on the way stays open; the other new topics are still wrapped.
+                TopicsMenuUtil.GetVisibleTopicConfigs().Count(TopicsMenuUtil.IsTopicGiftWrapped)
+                    == TopicsMenuUtil.GetVisibleTopicConfigs().Count(config => config.IsUpdated) - 1
                 && TopicsMenuUtil.GetLastTopicShown() == Topic
                 && Shelf().SelectedBook != null,
             "the shelf as it was left"

@@ -12,7 +12,7 @@ public sealed class GiftTests
     {
         SeparateRun.Of(() =>
         {
-            using var earlier = Playtest.Open("shelf");
+            using var earlier = OpenWithOneGift();
             Assert.Equal(Gift, earlier.OpenBook);
             var book = earlier.BrowseTo(Gift);
 
@@ -37,7 +37,7 @@ public sealed class GiftTests
     [Fact]
     public void A_pulled_bow_comes_off_in_the_hand_and_the_paper_opens_only_after_it_has_fallen()
     {
-        using var app = Playtest.Open("shelf");
+        using var app = OpenWithOneGift();
         app.BrowseTo(Gift);
         var (gift, bow) = (app.Find<TopicsMenuGiftReveal>(), app.Find<Bow>());
 
@@ -76,7 +76,7 @@ public sealed class GiftTests
             .ConvertAll(config => config.MenuContent.SleevePrefabGuid);
 
         // Stars, dots and stripes.
-        Assert.Equal((7, 3), (wrappings.Count, wrappings.Distinct().Count()));
+        Assert.Equal((app.Shelf.Books.Count, 3), (wrappings.Count, wrappings.Distinct().Count()));
         Assert.All(wrappings, guid => Assert.NotNull(ResourceReferenceGuidUtil.Load<Template>(guid)));
     }
 

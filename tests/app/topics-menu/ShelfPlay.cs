@@ -1,5 +1,6 @@
 using Brumel.App.Project;
 using Brumel.Topics.Menu;
+using Brumel.Utils;
 
 namespace Brumel.App.Tests;
 
@@ -11,8 +12,31 @@ static class ShelfPlay
 
     public static readonly Vector2 Middle = new(0, -0.1f);
 
+    /// <summary>
+    /// Opens the shelf as a child who has already unwrapped every new topic but <see cref="Gift"/>, so that what is
+    /// seen of one gift does not hang on how many topics are new.
+    /// </summary>
+    public static Playtest OpenWithOneGift()
+    {
+        var key = typeof(PlayerDataKeys).GetMethod(nameof(PlayerDataKeys.Get), Type.EmptyTypes)!;
+        foreach (var topic in typeof(TopicInfo).Assembly.GetTypes())
+            if (topic.IsSubclassOf(typeof(TopicInfo)) && topic != typeof(Brumel.Topic.Rainbows.TopicInfo))
+                Preferences.SetString(
+                    $"{key.MakeGenericMethod(topic).Invoke(null, null)}/TopicsMenuSaveData",
+                    """{"hasGiftBeenUnwrapped":true}"""
+                );
+        return Playtest.Open("shelf");
+    }
+
     extension(Playtest app)
     {
+        /// <summary>The book <paramref name="step"/> places after <paramref name="id"/> on the shelf.</summary>
+        public string Beside(string id, int step)
+        {
+            var ids = app.Shelf.Books.ConvertAll(book => book.Identifier);
+            return ids[ids.IndexOf(id) + step];
+        }
+
         public BookShelfView Shelf => app.Find<BookShelfView>();
         public string? OpenBook => app.Shelf.SelectedBook?.Identifier;
 

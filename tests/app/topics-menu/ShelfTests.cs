@@ -15,18 +15,19 @@ public sealed class ShelfTests
     static ProjectNavigator Navigator => ProjectNavigator.Instance!;
 
     [Theory]
-    [InlineData(-4, 1, "moon")]
-    [InlineData(4, 1, "gardens")]
-    [InlineData(-1.2f, 0.1f, "moon")]
-    [InlineData(-1.5f, 2, Gift)]
+    [InlineData(-4, 1, 1)]
+    [InlineData(4, 1, -1)]
+    [InlineData(-1.2f, 0.1f, 1)]
+    [InlineData(-1.5f, 2, 0)]
     public void A_long_drag_or_a_flick_turns_to_the_neighbour_and_a_short_drag_springs_back(
         float by,
         float seconds,
-        string expected
+        int step
     )
     {
-        using var app = Playtest.Open("shelf");
+        using var app = OpenWithOneGift();
         app.BrowseTo(Gift);
+        var expected = app.Beside(Gift, step);
 
         app.Flick(new Vector2(-Math.Sign(by) * 3.6f, 0), new(by, 0), seconds);
         app.Wait(1.5f);
@@ -38,7 +39,7 @@ public sealed class ShelfTests
     [Fact]
     public void Every_cover_moves_and_says_its_name_once_and_few_stay_loaded()
     {
-        using var app = Playtest.Open("shelf");
+        using var app = OpenWithOneGift();
         List<SoundClip> heard = [];
         Mixer.DidStart += heard.Add;
         var ids = app.Shelf.Books.ConvertAll(book => book.Identifier);
@@ -114,7 +115,7 @@ public sealed class ShelfTests
         app.GoHome();
 
         Assert.Equal("moon", app.OpenBook);
-        app.WaitUntil(() => app.OpenBook == "firefighters");
+        app.WaitUntil(() => app.OpenBook == app.Beside("moon", 1));
         Assert.False(app.Has<TopicsMenuLoadingScreen>());
         app.BrowseTo("sports");
     }
@@ -122,7 +123,7 @@ public sealed class ShelfTests
     [Fact]
     public void A_drag_towards_the_next_book_while_the_shelf_scrolls_on_to_the_last_one_ends_there()
     {
-        using var app = Playtest.Open("shelf");
+        using var app = OpenWithOneGift();
         var ids = app.Shelf.Books.ConvertAll(book => book.Identifier);
         app.Tap(app.BrowseTo(ids[^2]).Cover!.WorldCenter);
         app.WaitUntil(() => Navigator is { State: ProjectNavigatorState.Topic, IsReady: true });
@@ -225,7 +226,7 @@ public sealed class ShelfTests
     [InlineData(true, false, "", "moon")]
     [InlineData(false, true, "", Gift)]
     [InlineData(false, false, "", "moon")]
-    [InlineData(false, false, "grocery", "gardens")]
+    [InlineData(false, false, "grocery", "the book after grocery")]
     public void With_chosen_topics_the_shelf_opens_on_a_choice_a_gift_or_the_next_book(
         bool isFirst,
         bool hasGift,
@@ -234,11 +235,13 @@ public sealed class ShelfTests
     )
     {
         Preferences.SetString("TopicPersonalization.Selection", """["moon"]""");
-        using var app = Playtest.Open("shelf");
+        using var app = OpenWithOneGift();
         Preferences.SetInt("TopicsMenu.IsFirstTimeBookshelfLoaded", isFirst ? 0 : 1);
         TopicsMenuUtil.SetLastTopicShown(last);
         if (!hasGift && !isFirst)
             TopicsMenuUtil.SetGiftAsUnwrapped(Config(Gift).TopicInfo);
+        if (expected == $"the book after {last}")
+            expected = app.Beside(last, 1);
 
         Assert.Equal(expected, TopicsMenuBookShelfCoordinator.GetArriveFromIntroBookId());
     }
@@ -246,7 +249,7 @@ public sealed class ShelfTests
     [Fact]
     public void Without_gifts_or_choices_each_book_opens_once_before_any_comes_again()
     {
-        using var app = Playtest.Open("shelf");
+        using var app = OpenWithOneGift();
         TopicsMenuUtil.SetGiftAsUnwrapped(Config(Gift).TopicInfo);
         Preferences.SetString("TopicsMenu/InitialTopicIndex", "{broken");
 
