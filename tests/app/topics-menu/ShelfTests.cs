@@ -48,7 +48,10 @@ public sealed class ShelfTests
         {
             var animator = ((TopicsMenuBookCover)app.BrowseTo(id).CoverContent!).Animator!;
             Assert.True(animator.IsPlaying);
-            Assert.Contains(animator.Animation!.Layers, layer => layer.Meshes!.Distinct().Count() > 1);
+            Assert.True(
+                Array.Exists(animator.Animation!.Layers, layer => layer.Meshes!.Distinct().Count() > 1),
+                $"{id}'s cover moves"
+            );
             Assert.InRange(app.Shelf.Books.Count(book => book.CoverContent != null), 1, 5);
         }
 
