@@ -1,16 +1,25 @@
 using Brumel.Activity.LifeCycles;
 using Brumel.Activity.Micro.Panels;
+using Brumel.StandIn;
+using Brumel.Store;
+using TovikMoments;
 
 namespace Brumel.Activity.Micro.Tests;
 
 public sealed class LifeCycleTests
 {
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Turning_clockwise_reads_each_stage_once_and_lights_its_dot(bool inTile)
+    [InlineData("gardens", false)]
+    [InlineData("gardens", true)]
+    [InlineData("birds", false)]
+    [InlineData("birds", true)]
+    [InlineData("butterflies", false)]
+    [InlineData("butterflies", true)]
+    [InlineData("ponds", false)]
+    [InlineData("ponds", true)]
+    public void Turning_clockwise_reads_each_stage_once_and_lights_its_dot(string topic, bool inTile)
     {
-        using var app = Tiles.Open("gardens", "life-cycle", inTile);
+        using var app = Tiles.Open(topic, "life-cycle", inTile);
         var (text, stages) = (app.Find<TextBubbleController>(), app.Find<WheelView>().DetentCount);
         List<int> told = [];
         text.BubbleWillShow += told.Add;
@@ -27,6 +36,34 @@ public sealed class LifeCycleTests
             Assert.Equal(Enumerable.Range(0, stages).Select(i => i == turn % stages ? "dot-lit" : "dot"), dots);
         }
         Assert.Equal([.. Enumerable.Range(1, stages - 1), 0], told);
+    }
+
+    [Theory]
+    [InlineData("birds")]
+    [InlineData("butterflies")]
+    [InlineData("ponds")]
+    public void A_whole_turn_of_the_wheel_full_screen_makes_one_moment(string topic)
+    {
+        using var web = StandInServices.Start().ApplySettings();
+        var (family, moments) = (
+            web.Get<AccountService>().Add("family@example.com", "long enough 1"),
+            web.Get<MomentService>()
+        );
+        using var app = Tiles.Open(topic, "life-cycle", inTile: false);
+        var account = CommonBrumelStoreFacade.FullApp!.StoreModel.Account;
+        Ticks.Await(account.AccountSignIn(family.Email, family.Password));
+        account.FetchData();
+        app.WaitUntil(() => MomentsAdaptor.IsUserSignedIn);
+
+        for (var turn = 0; turn < app.Find<WheelView>().DetentCount; turn++)
+        {
+            app.Pull("Grip", 3);
+            app.Wait(5);
+        }
+
+        app.WaitUntil(() => moments.Moments.Count > 0);
+        app.Wait(2);
+        Assert.Contains("\"life-cycle\"", Assert.Single(moments.Moments).Record.ToJsonString());
     }
 
     [Fact]

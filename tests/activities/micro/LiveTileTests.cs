@@ -127,6 +127,9 @@ public sealed class LiveTileTests
     [Theory]
     [InlineData("ice-cream", "panel-shuffle", "Top/Strip")]
     [InlineData("gardens", "life-cycle", "Grip")]
+    [InlineData("birds", "life-cycle", "Grip")]
+    [InlineData("butterflies", "life-cycle", "Grip")]
+    [InlineData("ponds", "life-cycle", "Grip")]
     public void Play_in_a_tile_makes_one_moment_under_its_activity(string topic, string id, string control)
     {
         using var web = StandInServices.Start().ApplySettings();
