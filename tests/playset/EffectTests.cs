@@ -1,3 +1,4 @@
+using Brumel.Activity.Playset;
 using TovikPlayset.Audio;
 using TovikPlayset.Effects;
 using TovikPlayset.Effects.Rain;
@@ -16,6 +17,31 @@ public sealed class EffectTests
         for (var i = 0; i < 3; i++)
             Assert.Equal(0.1f, AudioUtil.PlayAttenuated(sound, -7, 5)!.Volume, 1e-4f);
         Assert.Equal(0.5f, AudioUtil.PlayAudio(sound)!.Volume);
+    }
+
+    [Fact]
+    public void A_sound_softens_only_past_its_rolloff_and_a_copy_keeps_a_rolloff_of_its_own()
+    {
+        var source = Build(
+            """
+            OneShotAudio: {Audio: @Pop, Rolloff: {Distance: 3}}
+            children: [{name: Pop, SoundSource: {Clip: shared/sounds/pop, Volume: 0.5, PlayOnEnable: false}}]
+            """
+        );
+        var copy = source.Clone();
+        var (rolloff, copied) = (RolloffOf(source), RolloffOf(copy));
+        copied.Distance = 9;
+
+        Assert.Equal((3, Vector2.Zero), (rolloff.Distance, rolloff.Origin));
+        Assert.Equal(0.1f, rolloff.Play(source.Transform.Find("Pop")!.Object, -5)!.Volume, 1e-4f);
+        Assert.Equal((1, 1), (rolloff.Attenuation(3), copied.Attenuation(-5)));
+
+        static Rolloff RolloffOf(SceneObject owner) =>
+            (Rolloff)
+                SavedFields
+                    .Of(typeof(OneShotAudio))
+                    .Single(field => field.Name == "Rolloff")
+                    .Get(owner.Require<OneShotAudio>())!;
     }
 
     [Fact]

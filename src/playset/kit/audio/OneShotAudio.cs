@@ -16,17 +16,14 @@ public sealed class OneShotAudio : Component
     SceneObject? m_Audio;
 
     [Saved]
-    float m_RolloffDistance = 5;
-
-    [Saved]
-    Vector2 m_RolloffOrigin;
+    Rolloff m_Rolloff = new();
 
     public bool IsArmed { get; set; }
 
     public void PlayAudio()
     {
         if (AudioOnEnable.IsEnabled)
-            AudioUtil.PlayAttenuated(m_Audio, m_Moveable?.Position.X - m_RolloffOrigin.X ?? 0, m_RolloffDistance);
+            m_Rolloff.Play(m_Audio, m_Moveable?.Position.X ?? m_Rolloff.Origin.X);
     }
 
     public void PlayOnEnable()

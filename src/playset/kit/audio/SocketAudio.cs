@@ -10,17 +10,14 @@ public sealed class SocketAudio : SocketListenerBase
     public SceneObject? DetachAudio { get; set; }
 
     [Saved]
-    float m_RolloffDistance = 5;
-
-    [Saved]
-    Vector2 m_RolloffOrigin;
+    Rolloff m_Rolloff = new();
 
     public static bool IsEnabled { get; set; }
 
     public void PlayAudio(SceneObject? audio)
     {
         if (IsEnabled)
-            AudioUtil.PlayAttenuated(audio, Socket.Position.X - m_RolloffOrigin.X, m_RolloffDistance);
+            m_Rolloff.Play(audio, Socket.Position.X);
     }
 
     protected override void OnAttach(Socket socket, ISocketable piece) => PlayAudio(AttachAudio);

@@ -21,10 +21,7 @@ public abstract class FiringCannonBase : AimedCannonBase
     SceneObject? m_LaunchAudio;
 
     [Saved]
-    float m_RolloffDistance = 5;
-
-    [Saved]
-    Vector2 m_RolloffOrigin;
+    Rolloff m_Rolloff = new();
 
     /// <summary>True from a release until the next tick fires.</summary>
     public bool Armed { get; private set; }
@@ -71,6 +68,5 @@ public abstract class FiringCannonBase : AimedCannonBase
         }
     }
 
-    void PlayAudio(SceneObject? audio) =>
-        AudioUtil.PlayAttenuated(audio, Socket.Position.X - m_RolloffOrigin.X, m_RolloffDistance);
+    void PlayAudio(SceneObject? audio) => m_Rolloff.Play(audio, Socket.Position.X);
 }

@@ -41,10 +41,7 @@ public sealed class AutomaticDoorsDriver : SpotDriverBase
     float m_TapForce = 0.13f;
 
     [Saved]
-    float m_RolloffDistance = 5;
-
-    [Saved]
-    Vector2 m_RolloffOrigin;
+    Rolloff m_Rolloff = new();
 
     [Saved]
     SceneObject? m_OpenImpactAudio;
@@ -142,8 +139,7 @@ public sealed class AutomaticDoorsDriver : SpotDriverBase
     void SetSpeed(float opening) =>
         (m_LeftMoveable.Velocity, m_RightMoveable.Velocity) = (new(-opening, 0), new(opening, 0));
 
-    void Play(SceneObject? audio) =>
-        AudioUtil.PlayAttenuated(audio, m_Moveable.Position.X - m_RolloffOrigin.X, m_RolloffDistance);
+    void Play(SceneObject? audio) => m_Rolloff.Play(audio, m_Moveable.Position.X);
 
     void UpdateSensor()
     {

@@ -50,10 +50,7 @@ public sealed class ConveyorBelt : Component
     SceneObject? m_StopAudio;
 
     [Saved]
-    float m_RolloffDistance = 5;
-
-    [Saved]
-    Vector2 m_RolloffOrigin;
+    Rolloff m_Rolloff = new();
 
     [Saved]
     MusicOnEnable? m_ConveyorBeltLoop;
@@ -83,11 +80,7 @@ public sealed class ConveyorBelt : Component
     {
         var isBlocked = LastSlot.Content != null;
         if (isBlocked != HasFired)
-            AudioUtil.PlayAttenuated(
-                isBlocked ? m_StopAudio : m_StartAudio,
-                Transform.Position.X - m_RolloffOrigin.X,
-                m_RolloffDistance
-            );
+            m_Rolloff.Play(isBlocked ? m_StopAudio : m_StartAudio, Transform.Position.X);
         if (!isBlocked)
             WrapLastSlot();
         else if (!HasFired)

@@ -7,18 +7,14 @@ public abstract class ToppingBase : PartDriverBase
     SceneObject? m_EnableAudio;
 
     [Saved]
-    float m_RolloffDistance = 5;
-
-    [Saved]
-    Vector2 m_RolloffOrigin;
+    Rolloff m_Rolloff = new();
 
     /// <summary>Whether the topping has reached the treat.</summary>
     public bool Fired { get; protected set; }
 
     protected abstract void Clear();
 
-    protected void PlayAudio() =>
-        AudioUtil.PlayAttenuated(m_EnableAudio, Transform.Position.X - m_RolloffOrigin.X, m_RolloffDistance);
+    protected void PlayAudio() => m_Rolloff.Play(m_EnableAudio, Transform.Position.X);
 
     protected override void OnEnable()
     {

@@ -43,10 +43,7 @@ public sealed class Fire : Component
     float m_MaxLoopVolume = 1;
 
     [Saved]
-    float m_AudioRolloffDistance = 5;
-
-    [Saved]
-    Vector2 m_AudioRolloffOrigin;
+    Rolloff m_Rolloff = new();
 
     [Saved]
     FireFlameDriver[]? m_Flames;
@@ -137,11 +134,7 @@ public sealed class Fire : Component
     }
 
     public void PlayAudio(SceneObject? audio) =>
-        AudioUtil.PlayAttenuated(
-            audio,
-            (FireMoveable?.Transform ?? Transform).Position.X - m_AudioRolloffOrigin.X,
-            m_AudioRolloffDistance
-        );
+        m_Rolloff.Play(audio, (FireMoveable?.Transform ?? Transform).Position.X);
 
     public void SetLoopVolume(float volume) => m_LoopAudio?.Volume = volume;
 

@@ -13,10 +13,7 @@ public class PieceSpawner : Component, IContentCheck
     SceneObject? m_Audio;
 
     [Saved]
-    float m_AudioRolloffDistance = 5;
-
-    [Saved]
-    Vector2 m_AudioRolloffOrigin;
+    Rolloff m_Rolloff = new();
 
     readonly List<Func<bool>> m_Conditions = [];
 
@@ -55,7 +52,7 @@ public class PieceSpawner : Component, IContentCheck
         piece.Alignable?.AlignAnchorWithPoint(anchor, Socket.Position - Vector2.UnitY);
         Socket.Attach(piece);
         Spring?.Restart(0);
-        AudioUtil.PlayAttenuated(m_Audio, Socket.Position.X - m_AudioRolloffOrigin.X, m_AudioRolloffDistance);
+        m_Rolloff.Play(m_Audio, Socket.Position.X);
         m_Particles?.Play();
     }
 

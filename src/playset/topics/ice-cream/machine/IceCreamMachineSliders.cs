@@ -9,10 +9,7 @@ public abstract class IceCreamMachineSliderBase : SliderSwitch
     SceneObject? m_TapAudio;
 
     [Saved]
-    float m_RolloffDistance = 5;
-
-    [Saved]
-    Vector2 m_RolloffOrigin;
+    Rolloff m_Rolloff = new();
 
     public void PlayTapAudio() => Play(m_TapAudio);
 
@@ -38,8 +35,7 @@ public abstract class IceCreamMachineSliderBase : SliderSwitch
             Finish();
     }
 
-    void Play(SceneObject? audio) =>
-        AudioUtil.PlayAttenuated(audio, Moveable.Position.X - m_RolloffOrigin.X, m_RolloffDistance);
+    void Play(SceneObject? audio) => m_Rolloff.Play(audio, Moveable.Position.X);
 }
 
 /// <summary>The switch for one ingredient: off to the left, on to the right.</summary>

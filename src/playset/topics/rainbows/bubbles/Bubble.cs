@@ -24,10 +24,7 @@ public sealed class Bubble : GrabListenerBase
     SceneObject? m_PopAudio;
 
     [Saved]
-    float m_RolloffDistance = 5;
-
-    [Saved]
-    Vector2 m_RolloffOrigin;
+    Rolloff m_Rolloff = new();
 
     [Saved]
     MeshRenderer? m_MeshRenderer;
@@ -78,7 +75,7 @@ public sealed class Bubble : GrabListenerBase
         ParallaxParticles.ParticleSystem!.StartColor = Color;
         ParallaxParticles.Play();
         ScaleController.Target = Vector2.Zero;
-        AudioUtil.PlayAttenuated(m_PopAudio, Moveable.Position.X - m_RolloffOrigin.X, m_RolloffDistance);
+        m_Rolloff.Play(m_PopAudio, Moveable.Position.X);
         After(FadeSeconds, ResetBubble);
     }
 

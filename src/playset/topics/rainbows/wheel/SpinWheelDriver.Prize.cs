@@ -70,7 +70,7 @@ public sealed partial class SpinWheelDriver
         PutAway(Socket.GetFirstContent() as IPiece);
         AttachPiece(m_ListSpawners[Segment].SpawnNextPiece());
         AudioSetElement.AudioClip = m_ColorLocalizedVocalizedText[Segment].AudioClip;
-        AudioSetElement.Volume = AudioUtil.Attenuation(Socket.Position.X - m_RolloffOrigin.X, m_RolloffDistance);
+        AudioSetElement.Volume = m_Rolloff.Attenuation(Socket.Position.X);
         AudioSetElement.Play();
     }
 

@@ -49,10 +49,7 @@ public sealed partial class SpinWheelDriver : SpotDriverBase, IContentCheck
     float m_GrabFriction = 0.25f;
 
     [Saved]
-    float m_RolloffDistance = 5;
-
-    [Saved]
-    Vector2 m_RolloffOrigin;
+    Rolloff m_Rolloff = new();
 
     public Grabbable Grabbable => m_Grabbable ??= OwnParts.Find<Grabbable>(this)!;
     public Rotatable Rotatable => m_Rotatable ??= OwnParts.Find<Rotatable>(this)!;
@@ -166,7 +163,7 @@ public sealed partial class SpinWheelDriver : SpotDriverBase, IContentCheck
         CloseDoor();
         for (var i = 0; i < SegmentCount; i++)
             m_Segments[i].Active = i == Segment;
-        AudioUtil.PlayAttenuated(m_SegmentChangeAudio, Rotatable.Position.X - m_RolloffOrigin.X, m_RolloffDistance);
+        m_Rolloff.Play(m_SegmentChangeAudio, Rotatable.Position.X);
         Needle.ApplyTorque(Rotatable.AngularVelocity);
     }
 
