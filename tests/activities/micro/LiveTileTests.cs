@@ -10,6 +10,7 @@ public sealed class LiveTileTests
 {
     [Theory]
     [InlineData("ice-cream", "panel-shuffle", "Top/Strip")]
+    [InlineData("bugs", "panel-shuffle", "Top/Strip")]
     [InlineData("firefighters", "emotion-match", "Top/Strip")]
     [InlineData("gardens", "life-cycle", "Grip")]
     public void The_play_stays_inside_its_tile_and_shares_the_finger_with_the_menu(
@@ -126,6 +127,7 @@ public sealed class LiveTileTests
 
     [Theory]
     [InlineData("ice-cream", "panel-shuffle", "Top/Strip")]
+    [InlineData("bugs", "panel-shuffle", "Top/Strip")]
     [InlineData("gardens", "life-cycle", "Grip")]
     [InlineData("birds", "life-cycle", "Grip")]
     [InlineData("butterflies", "life-cycle", "Grip")]

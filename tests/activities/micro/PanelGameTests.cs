@@ -53,6 +53,38 @@ public sealed class PanelGameTests
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_bug_is_named_and_rewarded_when_its_head_finds_its_own_body(bool inTile)
+    {
+        using var app = Tiles.Open("bugs", "panel-shuffle", inTile);
+        var card = app.Find<LabelView>();
+        app.Pull("Top/Strip", -2.5f);
+        var matches = 0;
+        for (var pull = 0; pull < 6; pull++)
+        {
+            app.WaitUntil(() => card.VisibilityValue == 1 && Tiles.IsHeard(card.ActiveLabelData!.AudioClip), 4);
+            app.Wait(2.5f);
+            var (head, body) = (PartOnShow(app, "Top"), PartOnShow(app, "Bottom"));
+            if (head == body)
+            {
+                matches++;
+                Assert.Equal($"A {head}!", card.LabelText!.Text);
+                Assert.Equal($"reward-{head}", card.RewardView!.MatchMesh!.Mesh!.Name);
+                Assert.Equal(1, RewardAlpha(card));
+            }
+            else
+            {
+                Assert.Equal($"{head} head, {body} body", card.LabelText!.Text, ignoreCase: true);
+                Assert.Null(card.ActiveLabelData!.MatchMesh);
+                Assert.Equal(0, RewardAlpha(card));
+            }
+            app.Pull("Top/Handle", -1);
+        }
+        Assert.Equal(1, matches);
+    }
+
     [Fact]
     public void The_lever_deals_every_treat_once_before_any_comes_again()
     {
@@ -125,6 +157,11 @@ public sealed class PanelGameTests
     [InlineData(4, 4, true, "Sad")]
     public void Feelings_are_named(int top, int bottom, bool fake, string name) =>
         Assert.Equal(name, EmotionLabels.GetEmotionForIndex(top, bottom, fake));
+
+    static string PartOnShow(Playtest app, string strip) =>
+        app.FindAll<MeshRenderer>($"{strip}/Strip/Panels/Panel*")
+            .Single(panel => MathF.Abs(panel.Transform.LocalPosition.X) < 0.1f)
+            .Mesh!.Name.Split('_')[^1];
 
     static float RewardAlpha(LabelView card) => card.RewardView!.MatchMesh!.CurrentColor("_Color").A;
 
