@@ -90,6 +90,21 @@ public sealed class DownloadsTabTests : ParentsAreaPlay
     }
 
     [Fact]
+    public void The_rows_name_each_topic_in_the_parents_language_while_the_books_keep_their_english_voice()
+    {
+        ParentsAreaSettingsTabCoordinator.SetActiveLanguage(new("de"));
+        Click("DownloadsTab");
+
+        Assert.Equal(
+            ["Der Mond", "Sport", "Teiche"],
+            new[] { "moon", "sports", "ponds" }.Select(id => TextOf($"{id}/Name"))
+        );
+        var moon = ProjectInfo.Instance!.GetTopicConfiguration("moon")!.TopicInfo!;
+        Assert.Equal("The moon", moon.TopicNameLocalizedVocals!.Text);
+        Assert.DoesNotContain(Logged.Warnings, line => line.Contains("Could not get string"));
+    }
+
+    [Fact]
     public void A_download_that_ends_behind_an_error_message_still_reaches_its_row()
     {
         OpenDownloads();

@@ -2,6 +2,7 @@ using Brumel.App.Content;
 using Brumel.Vocals;
 using TovikCore.Scenes;
 using TovikCore.Submodules;
+using TovikLocalization;
 using Settings = Brumel.App.Content.Settings;
 
 namespace Brumel;
@@ -45,7 +46,9 @@ public class TopicInfo : SubmoduleInfo, ISettingsProvider, IBakeStep, IContentCh
     [Saved]
     public Settings Settings { get; private set; }
 
-    public string TopicName => m_TopicName?.Text ?? "";
+    /// <summary>The name as the parents' area and notifications show it, in the parent's language. The children's side
+    /// keeps the narrated English one.</summary>
+    public string TopicName => LocalizationUtil.GetString($"Topics.{TopicId}.Name", m_TopicName?.Text ?? "");
     public LocalizedVocalizedText? TopicNameLocalizedVocals => m_TopicName;
     public string[] AllAssetBundleNames =>
         [ResourceAssetBundleName, SceneAssetBundleName, .. m_LocalizedAssetBundleNames];
