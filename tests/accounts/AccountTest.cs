@@ -11,6 +11,8 @@ public abstract class AccountTest : IDisposable
     protected StandInServices Web { get; } = StandInServices.Start().ApplySettings();
     protected AccountService Service => Web.Get<AccountService>();
 
+    bool m_IsAddressSecret;
+
     public virtual void Dispose()
     {
         Application.AnnounceQuit();
@@ -19,6 +21,7 @@ public abstract class AccountTest : IDisposable
             "s3cret",
             .. Service.ChangeCodes,
             .. Service.Tokens.Issued.SelectMany(pair => new[] { pair.AccessToken[^20..], pair.RefreshToken[..20] }),
+            .. m_IsAddressSecret ? [Email] : Array.Empty<string>(),
         ];
         var files = Directory
             .EnumerateFiles(DataFolder.Path, "*", SearchOption.AllDirectories)
@@ -28,4 +31,7 @@ public abstract class AccountTest : IDisposable
             Assert.All(secrets, secret => Assert.DoesNotContain(secret, text));
         Web.Dispose();
     }
+
+    /// <summary>Has the search at the end look for the e-mail address as well.</summary>
+    protected void AssertNoAddressWasKept() => m_IsAddressSecret = true;
 }

@@ -86,19 +86,21 @@ public sealed class SignInTests : FlowTest
         Assert.True(Model.IsUserSignedIn);
     }
 
-    [Fact]
-    public void A_hostile_message_from_the_service_stays_inside_its_card()
+    [Theory]
+    [InlineData(422), InlineData(500), InlineData(403)]
+    public void A_refusal_that_repeats_the_request_shows_and_keeps_none_of_it(int status)
     {
-        var message = string.Concat(Enumerable.Repeat("<size=900>{0} long <b>story ", 2000));
-        Web.Faults.Lie("/auth/login", $$"""{"message":"{{message}}"}""", 422);
+        Web.Faults.Echo("/auth/login", status);
         OpenForm();
         Submit("Sign in");
-        var body = See<WebErrorView>("{0} long", "-hostile").BodyText!;
-        Assert.InRange(body.Layout.Size.Y, 0, body.Rect.Height);
 
+        var front = See<View>(picture: $"-echo-{status}");
+        Assert.All(front.GetAllInChildren<CanvasText>(), label => Assert.DoesNotContain("s3cret", label.Text));
+        if (status == 422)
+            See<WebErrorView>("Something went wrong.");
         Tap("Close");
-
         See<AccountSignInView>();
+        AssertNoAddressWasKept();
     }
 
     [Fact]

@@ -95,12 +95,12 @@ public sealed class SignUpTests : FlowTest
     }
 
     [Fact]
-    public void The_service_refuses_a_short_password_in_its_own_words_and_a_known_address_leads_to_sign_in()
+    public void The_service_refuses_a_short_password_in_the_apps_words_and_a_known_address_leads_to_sign_in()
     {
         Service.Add(Email, Password);
         OpenForm();
         Submit("Continue", password: "abc");
-        See<WebErrorView>("at least 6 characters");
+        See<WebErrorView>("Something went wrong.");
         Tap("Close");
         See<AccountCreationView>();
         Submit("Continue");

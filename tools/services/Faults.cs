@@ -1,3 +1,6 @@
+using System.IO.Compression;
+using System.Text;
+
 namespace Brumel.StandIn;
 
 /// <summary>
@@ -59,6 +62,75 @@ public sealed class Faults
                 await context.Response.WriteAsync("{\"data\":\"");
                 while (true)
                     await context.Response.WriteAsync(chunk, context.RequestAborted);
+            },
+            times
+        );
+
+    /// <summary>Answers with a gzip body that inflates without end, or to the given size: a few bytes a megabyte.</summary>
+    public void Inflate(string path, long inflatedBytes = long.MaxValue, int times = Always) =>
+        Add(
+            path,
+            async (context, _) =>
+            {
+                context.Response.ContentType = "application/octet-stream";
+                context.Response.Headers.ContentEncoding = "gzip";
+                await using var zipped = new GZipStream(context.Response.Body, CompressionLevel.Optimal);
+                var zeros = new byte[1 << 16];
+                for (var left = inflatedBytes; left > 0; left -= zeros.Length)
+                    await zipped.WriteAsync(
+                        zeros.AsMemory(0, (int)Math.Min(left, zeros.Length)),
+                        context.RequestAborted
+                    );
+            },
+            times
+        );
+
+    /// <summary>Announces a body of the given size and sends one byte of it at each interval.</summary>
+    public void Trickle(string path, TimeSpan interval, int length = 1 << 20, int times = Always) =>
+        Add(
+            path,
+            async (context, _) =>
+            {
+                context.Response.ContentType = "application/octet-stream";
+                context.Response.ContentLength = length;
+                for (var sent = 0; sent < length; sent++)
+                {
+                    await context.Response.Body.WriteAsync(new byte[1], context.RequestAborted);
+                    await context.Response.Body.FlushAsync(context.RequestAborted);
+                    await Task.Delay(interval, context.RequestAborted);
+                }
+            },
+            times
+        );
+
+    /// <summary>Answers with what was sent, and its headers, as a server that repeats the request in its error does.</summary>
+    public void Echo(string path, int status, int times = Always) =>
+        Add(
+            path,
+            async (context, _) =>
+            {
+                using var reader = new StreamReader(context.Request.Body, Encoding.UTF8);
+                var body = await reader.ReadToEndAsync();
+                var headers = string.Join(
+                    ", ",
+                    context.Request.Headers.Select(header => $"{header.Key}: {header.Value}")
+                );
+                var message = $"Refused {body} with {headers}";
+                var text = System.Text.Json.JsonSerializer.Serialize(new { message, request = body });
+                await Results.Text(text, "application/json", statusCode: status).ExecuteAsync(context);
+            },
+            times
+        );
+
+    /// <summary>Sends every request on to another address, which may be this path again.</summary>
+    public void Redirect(string path, Func<HttpRequest, string> target, int times = Always) =>
+        Add(
+            path,
+            (context, _) =>
+            {
+                context.Response.StatusCode = StatusCodes.Status302Found;
+                context.Response.Headers.Location = target(context.Request);
+                return Task.CompletedTask;
             },
             times
         );

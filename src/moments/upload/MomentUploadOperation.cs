@@ -28,9 +28,6 @@ public sealed class MomentUploadOperation : AccountAuthOperation
 
     protected override bool IsReusable => true;
 
-    // Whoever knows an upload address can write to it.
-    protected override bool HasSecretAnswer => true;
-
     public static string? GetUploadUrl() => MomentsAdaptor.GetUploadUrl();
 
     protected override IEnumerator RunOperationImpl()

@@ -108,8 +108,17 @@ public sealed class AccountWebServerConfig : IAccountWebServerConfig
 
     public void FetchToken()
     {
-        if (IsFetchingToken || RefreshToken is not { } token || WebServiceCoroutineRunner.Instance is not { } runner)
+        if (IsFetchingToken || WebServiceCoroutineRunner.Instance is not { } runner)
             return;
+        var held = RefreshToken;
+        if (ReadStoredTokens() is not { } token)
+            return;
+        // Another window on this data folder has renewed them since this one read them: they serve as they are.
+        if (token != held)
+        {
+            Log.Info($"{Tag} Took up the tokens that another instance fetched");
+            return;
+        }
         IsFetchingToken = true;
         Log.Info($"{Tag} Fetching new token");
         runner.StartRoutine(Refresh(token));
@@ -132,13 +141,24 @@ public sealed class AccountWebServerConfig : IAccountWebServerConfig
             SharedKeychainUtil.WriteAccountToken(token, productLine);
     }
 
+    /// <summary>The refresh token as stored now, which another instance of the app may have replaced.</summary>
+    static string? ReadStoredTokens()
+    {
+        using var held = TokenVault.Lock();
+        TokenVault.Forget();
+        return TokenVault.Read(RefreshTokenKey);
+    }
+
     IEnumerator Refresh(string token)
     {
         using var request = CreateRequest($"{AccountApiServerUrl}/auth/token", "POST", AuthorizationType.Bearer, token);
         yield return request.Send();
         IsFetchingToken = false;
 
-        // The parent may have signed out, or in to another account, in the meantime.
+        // The parent may have signed out, or in to another account, in the meantime, here or in another window; and
+        // another window may have renewed the tokens first, which makes the service refuse the one sent here.
+        using var held = TokenVault.Lock();
+        TokenVault.Forget();
         if (RefreshToken != token)
             yield break;
         if (IsRequestSuccessful(request))

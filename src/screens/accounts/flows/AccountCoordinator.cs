@@ -64,12 +64,11 @@ public abstract class AccountCoordinator : Coordinator
     protected void OpenErrorAsOverlay<T>()
         where T : ActionView => OpenOverlay(CreateMessage<T>(CloseOverlay));
 
-    protected void OpenServerError(string text, Action dismiss)
-    {
-        var loader = CreateMessage<WebErrorView>(dismiss);
-        loader.OnViewDidLoadAction += view => view.ErrorMessageText = text;
-        Open(loader);
-    }
+    /// <summary>
+    /// The service refused the input with words of its own. They are not shown: a server may repeat the request in
+    /// them, password and all, so the view keeps the app's own message.
+    /// </summary>
+    protected void OpenServerError(Action dismiss) => Open(CreateMessage<WebErrorView>(dismiss));
 
     /// <summary>Whether an address will do; if not, says why over the form.</summary>
     protected bool ValidateEmailAddress(string? emailAddress)

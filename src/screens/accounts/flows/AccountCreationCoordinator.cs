@@ -113,7 +113,7 @@ public class AccountCreationCoordinator : AccountFormCoordinator
             operation is
             { RequestError: AccountCreationOperationError.InputValidationError, ErrorResponseText.Length: > 0 }
         )
-            OpenServerError(operation.ErrorResponseText, RunAccountCreationForm);
+            OpenServerError(RunAccountCreationForm);
         else
             TroubleConnecting();
     }

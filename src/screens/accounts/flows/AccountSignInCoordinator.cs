@@ -66,7 +66,7 @@ public sealed class AccountSignInCoordinator : AccountFormCoordinator
             operation is
             { RequestError: AccountSignInOperationError.InputValidationError, ErrorResponseText.Length: > 0 }
         )
-            OpenServerError(operation.ErrorResponseText, RunSignInForm);
+            OpenServerError(RunSignInForm);
         else
             TroubleConnecting();
     }

@@ -19,8 +19,6 @@ public abstract class AccountChangePageOperation : AccountAuthOperation
 
     protected string? PageUrl { get; private set; }
     protected override bool IsReusable => true;
-    protected override bool HasSecretAnswer => true;
-    protected override bool HasSecretFailure => true;
 
     protected override IEnumerator RunOperationImpl() => Exchange(CreateBearerRequest("GET", UrlOf(m_Path)));
 

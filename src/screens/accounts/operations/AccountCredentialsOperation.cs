@@ -20,8 +20,6 @@ public abstract class AccountCredentialsOperation(IAccountWebServerConfig webSer
     /// <summary>The service's own words for what is wrong with the input.</summary>
     public string? ErrorResponseText { get; private set; }
 
-    protected override bool HasSecretAnswer => true;
-
     /// <summary>Whether the service refused the input, with the status in <c>RequestResponseCode</c>.</summary>
     protected bool IsRefused => Error == AccountOperationError.RequestError;
 

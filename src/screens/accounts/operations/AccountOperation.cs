@@ -31,12 +31,6 @@ public abstract class AccountOperation(IAccountWebServerConfig webServerConfig) 
     /// <summary>Whether the result stays fresh for ten minutes after it arrived.</summary>
     protected virtual bool IsReusable => false;
 
-    /// <summary>Whether a successful answer must be kept from the log and from analytics.</summary>
-    protected virtual bool HasSecretAnswer => false;
-
-    /// <summary>The same for the answer to a request that failed.</summary>
-    protected virtual bool HasSecretFailure => false;
-
     public static DateTime GetExpiresAt(AccountOperationState state) =>
         state switch
         {
@@ -109,7 +103,9 @@ public abstract class AccountOperation(IAccountWebServerConfig webServerConfig) 
         if (isDone)
             yield break;
         RequestResponseCode = request.Status;
-        RequestResult = (request.Succeeded ? HasSecretAnswer : HasSecretFailure) ? Mask : request.Text;
+        // An answer may hold tokens, the account's address, or a refusal that repeats the request, password and all,
+        // so that what is logged and tracked of it is only whether there was one.
+        RequestResult = request.Bytes.Length == 0 ? "" : Mask;
     }
 
     /// <summary>Takes in a successful answer, or throws <see cref="JsonException"/>.</summary>

@@ -13,9 +13,14 @@ static class TokenAnswers
     {
         if (JsonConvert.DeserializeObject<FetchTokenResponseJson>(answer) is not { access_token.Length: > 0 } tokens)
             throw new JsonException("No access token");
+        // A token is sent back in a header, where a line break or a control character would refuse every request.
+        if (!IsSendable(tokens.access_token) || !IsSendable(tokens.refresh_token ?? ""))
+            throw new JsonException("A token that no header can carry");
         config.AccessToken = tokens.access_token;
         config.RefreshToken = tokens.refresh_token;
     }
+
+    static bool IsSendable(string token) => token.All(character => character is > ' ' and < '\x7f');
 
     public static void DeleteTokens(this IAccountWebServerConfig config) =>
         config.AccessToken = config.RefreshToken = null;

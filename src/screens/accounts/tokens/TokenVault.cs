@@ -20,6 +20,15 @@ static class TokenVault
     public static string? Read(string key) =>
         s_Tokens.TryGetValue(key, out var token) ? token : s_Tokens[key] = Load(Path.Join(Folder, key));
 
+    /// <summary>
+    /// Keeps other instances of the app on this data folder from changing the tokens meanwhile. Within it, read them
+    /// again before acting on them.
+    /// </summary>
+    public static IDisposable Lock() => SafeFile.Lock(DataFolder.Combine("account-tokens"));
+
+    /// <summary>Forgets what this run knows of the tokens, so that the next read sees what another instance stored.</summary>
+    public static void Forget() => s_Tokens.Clear();
+
     /// <summary>An empty token deletes the stored one. One that cannot be stored still holds for this run.</summary>
     public static void Write(string key, string? token)
     {
