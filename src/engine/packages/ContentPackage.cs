@@ -1,3 +1,5 @@
+using System.Security.Cryptography;
+
 namespace Brumel.Engine;
 
 /// <summary>An open file of assets and scenes. Assets are read when first asked for and stay valid after it is closed.</summary>
@@ -70,6 +72,26 @@ public sealed class ContentPackage
         foreach (var slot in package.Slots)
             slot.Check(bytes.AsSpan((int)slot.Offset, slot.Entry.Size));
         return package;
+    }
+
+    /// <summary>Compares a file's CRC and hash a piece at a time, so that a file of any size can be refused.</summary>
+    internal static void CheckFile(string path, PackageHash hash, uint crc)
+    {
+        if (crc == 0 && !hash.IsValid)
+            return;
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
+        using var digest = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        var chunk = new byte[1 << 16];
+        var sum = uint.MaxValue;
+        while (file.Read(chunk) is > 0 and var count)
+        {
+            sum = PackageFile.Continue(sum, chunk.AsSpan(0, count));
+            digest.AppendData(chunk, 0, count);
+        }
+        if (crc != 0 && ~sum != crc)
+            throw new InvalidDataException("its CRC is not the expected one");
+        if (hash.IsValid && PackageHash.From(digest.GetHashAndReset()) != hash)
+            throw new InvalidDataException("its hash is not the expected one");
     }
 
     /// <summary>Reads only the index; each asset is checked when it is read.</summary>

@@ -5,6 +5,10 @@ public sealed class PackageDownload : IWaitable, IDisposable
 {
     const long LargestPackage = 512 << 20;
 
+    // However slow the connection, a download ends: after half a minute and the time that its size takes at this speed.
+    const float TimeoutSeconds = 30;
+    const float SlowestBytesPerSecond = 16 << 10;
+
     readonly string m_Name;
     readonly PackageHash m_Hash;
     readonly uint m_Crc;
@@ -17,18 +21,19 @@ public sealed class PackageDownload : IWaitable, IDisposable
         (m_Name, m_Hash, m_Crc, m_DownloadOnly) = (name, hash, crc, downloadOnly);
         if (!SafeFile.IsPlainName(name))
             Finish($"'{name}' is not the name of a package.");
-        else if (
-            PackageCache.Contains(name, hash)
-            && Accept(() => File.ReadAllBytes(PackageCache.PathOf(name, hash)), isNew: false) == null
-        )
+        else if (PackageCache.Contains(name, hash) && Accept(PackageCache.PathOf(name, hash)) == null)
             Finish(null);
         else
         {
-            // A cached copy that failed its check is replaced by this download.
-            m_Request = WebRequest.Get(url);
+            // The answer goes straight to disk; a cached copy that failed its check is replaced by it.
+            var path = hash.IsValid
+                ? PackageCache.PathOf(name, hash)
+                : Path.Combine(PackageCache.Folder, name, $"{Guid.NewGuid():N}.unversioned");
+            m_Request = WebRequest.Download(url, path);
             m_Request.MaxBytes = LargestPackage;
-            m_Request.DidFinish += request =>
-                Finish(request.Succeeded ? Accept(() => request.Bytes, isNew: true) : request.Error);
+            m_Request.TimeoutSeconds = TimeoutSeconds;
+            m_Request.SlowestBytesPerSecond = SlowestBytesPerSecond;
+            m_Request.DidFinish += request => Finish(request.Succeeded ? AcceptDownload(path) : request.Error);
             m_Request.Send();
         }
     }
@@ -49,15 +54,39 @@ public sealed class PackageDownload : IWaitable, IDisposable
 
     void Finish(string? error) => (Error, IsDone) = (error, true);
 
-    string? Accept(Func<byte[]> read, bool isNew)
+    // A file that is not the package it should be is never read whole.
+    string? AcceptDownload(string path)
+    {
+        var error = Refusal(() => ContentPackage.CheckFile(path, m_Hash, m_Crc)) ?? Accept(path);
+        if (error != null || !m_Hash.IsValid)
+            Delete(path);
+        return error;
+    }
+
+    static void Delete(string path)
     {
         try
         {
-            var bytes = read();
-            var package = ContentPackage.Check(m_Name, bytes, m_Hash, m_Crc);
-            if (isNew && m_Hash.IsValid)
-                SafeFile.Write(PackageCache.PathOf(m_Name, m_Hash), bytes);
+            File.Delete(path);
+        }
+        catch (Exception error) when (SafeFile.IsFailure(error))
+        {
+            Log.Warning($"[PackageDownload] Could not delete {path}: {error.Message}");
+        }
+    }
+
+    string? Accept(string path) =>
+        Refusal(() =>
+        {
+            var package = ContentPackage.Check(m_Name, File.ReadAllBytes(path), m_Hash, m_Crc);
             Package = m_DownloadOnly ? null : package.Register();
+        });
+
+    string? Refusal(Action check)
+    {
+        try
+        {
+            check();
             return null;
         }
         catch (Exception error) when (ContentPackage.IsBadPackage(error))

@@ -11,8 +11,10 @@ public readonly record struct PackageHash(UInt128 Value)
 
     public bool IsValid => Value != 0;
 
-    public static PackageHash Of(ReadOnlySpan<byte> bytes) =>
-        new(BinaryPrimitives.ReadUInt128BigEndian(SHA256.HashData(bytes)));
+    public static PackageHash Of(ReadOnlySpan<byte> bytes) => From(SHA256.HashData(bytes));
+
+    /// <summary>The version that a file's SHA-256 digest stands for.</summary>
+    internal static PackageHash From(ReadOnlySpan<byte> digest) => new(BinaryPrimitives.ReadUInt128BigEndian(digest));
 
     /// <summary>Reads 32 hexadecimal digits; anything else is the zero hash.</summary>
     public static PackageHash Parse(string? text) =>

@@ -54,6 +54,12 @@ public sealed class WebRequest(string method, string? url) : IWaitable, IDisposa
     /// <summary>Seconds for the whole request; 0 is no limit.</summary>
     public float TimeoutSeconds { get; set; }
 
+    /// <summary>
+    /// The slowest speed accepted, in bytes a second: the time limit grows by the time that the size announced, or
+    /// what has arrived if that is more, takes at this speed. 0 leaves the limit as it is.
+    /// </summary>
+    public float SlowestBytesPerSecond { get; set; }
+
     /// <summary>Seconds in which nothing is sent or received before the request is given up; 0 is no limit.</summary>
     public float StallSeconds { get; set; } = 60;
 
@@ -149,11 +155,14 @@ public sealed class WebRequest(string method, string? url) : IWaitable, IDisposa
 
         if (result is not null)
             Finish(result);
-        else if (TimeoutSeconds > 0 && m_Age >= TimeoutSeconds)
+        else if (TimeoutSeconds > 0 && m_Age >= TimeoutSeconds + SizeAllowance(transfer))
             GiveUp(WebFailure.TimedOut, "Request timed out");
         else if (StallSeconds > 0 && m_Silence >= StallSeconds)
             GiveUp(WebFailure.Stalled, "The connection stalled");
     }
+
+    float SizeAllowance(WebTransfer transfer) =>
+        SlowestBytesPerSecond > 0 ? Math.Max(transfer.Expected, DownloadedBytes) / SlowestBytesPerSecond : 0;
 
     void GiveUp(WebFailure failure, string error)
     {

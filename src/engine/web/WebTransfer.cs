@@ -15,11 +15,16 @@ sealed class WebTransfer
 {
     const int ChunkSize = 64 * 1024;
 
+    // What is kept of a refusal that was meant for a file: enough for its message.
+    const int LargestRefusal = 64 * 1024;
+
     static readonly Lazy<HttpClient> Client = new(() =>
         new(
             new SocketsHttpHandler
             {
                 AutomaticDecompression = DecompressionMethods.All,
+                // Only to http and https, and never from https down to http.
+                MaxAutomaticRedirections = 5,
                 UseCookies = false,
                 PooledConnectionLifetime = TimeSpan.FromMinutes(5),
             }
@@ -49,6 +54,9 @@ sealed class WebTransfer
         {
             try
             {
+                // A file that cannot be written is known before anything is fetched.
+                if (downloadPath is not null)
+                    OnDisk(() => m_File = new PendingFile(downloadPath));
                 using var request = CreateRequest(method, address, headers, body);
                 using var response = await Client.Value.SendAsync(
                     request,
@@ -116,16 +124,29 @@ sealed class WebTransfer
     {
         Interlocked.Increment(ref m_Activity);
         Volatile.Write(ref m_Expected, response.Content.Headers.ContentLength ?? 0);
-        CheckSize(Expected);
 
         using var memory = new MemoryStream();
         Stream target = memory;
-        if (downloadPath is not null && response.IsSuccessStatusCode)
-            OnDisk(() => target = (m_File = new PendingFile(downloadPath)).Stream);
+        // Only the start of a refusal is read, however long it is.
+        var keep = downloadPath is not null && !response.IsSuccessStatusCode ? LargestRefusal : long.MaxValue;
+        if (keep < long.MaxValue)
+            DropFile();
+        else
+            CheckSize(Expected);
+        if (m_File is not null)
+            OnDisk(() => target = m_File!.Stream);
 
         await using var source = await response.Content.ReadAsStreamAsync(m_Cancellation.Token);
         var chunk = new byte[ChunkSize];
-        while (await source.ReadAsync(chunk, m_Cancellation.Token) is > 0 and var count)
+        while (
+            Received < keep
+            && await source.ReadAsync(
+                chunk.AsMemory(0, (int)Math.Min(ChunkSize, keep - Received)),
+                m_Cancellation.Token
+            )
+                is > 0
+                    and var count
+        )
         {
             CheckSize(Received + count);
             OnDisk(() => target.Write(chunk, 0, count));

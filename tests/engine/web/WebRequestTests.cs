@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Brumel.Engine.Tests;
 
 public sealed class WebRequestTests
@@ -89,6 +91,53 @@ public sealed class WebRequestTests
         Assert.NotEmpty(request.Error!);
         Assert.Equal(failure == WebFailure.Status ? (404, "no such thing") : (0, ""), (request.Status, request.Text));
         Assert.Empty(Directory.GetFiles(DataFolder.Path));
+    }
+
+    [Fact]
+    public void A_download_is_given_the_time_that_its_size_needs_and_no_more()
+    {
+        using var server = new LoopbackServer(call =>
+        {
+            call.Begin(length: 1_000_000, "x"u8);
+            call.Hang();
+        });
+        var request = WebRequest.Download(server.Url, Target);
+        (request.TimeoutSeconds, request.SlowestBytesPerSecond) = (1, 500_000);
+
+        request.Send();
+        Ticks.Seconds(2.5f);
+        Assert.False(request.IsDone);
+
+        Assert.Equal(WebFailure.TimedOut, Ticks.Await(request, seconds: 2).Failure);
+    }
+
+    [Fact]
+    public void Redirections_are_followed_a_few_times_and_a_download_that_cannot_be_kept_is_not_fetched()
+    {
+        using var server = new LoopbackServer(call =>
+        {
+            if (call.Path == "/refusal")
+            {
+                call.Answer(new string('a', 1 << 20), 404);
+                return;
+            }
+            var target = call.Path == "/file" ? "file:///etc/passwd" : "/loop";
+            var head = $"HTTP/1.1 302 Found\r\nLocation: {target}\r\nContent-Length: 0\r\nConnection: close\r\n\r\n";
+            call.Stream.Write(Encoding.ASCII.GetBytes(head));
+        });
+
+        var loop = Ticks.Await(WebRequest.Get($"{server.Url}/loop").Send());
+        Assert.Equal((WebFailure.Status, 302, 6), (loop.Failure, loop.Status, server.Calls.Count));
+        Assert.False(Ticks.Await(WebRequest.Get($"{server.Url}/file").Send()).Succeeded);
+        Assert.Equal(7, server.Calls.Count);
+
+        var refusal = Ticks.Await(WebRequest.Download($"{server.Url}/refusal", Target).Send());
+        Assert.Equal((WebFailure.Status, 404), (refusal.Failure, refusal.Status));
+        Assert.InRange(refusal.Bytes.Length, 1, 64 << 10);
+
+        var unwritable = Ticks.Await(WebRequest.Download($"{server.Url}/loop", "/dev/null/x").Send());
+        Assert.Equal(WebFailure.Storage, unwritable.Failure);
+        Assert.Equal(8, server.Calls.Count);
     }
 
     [Fact]

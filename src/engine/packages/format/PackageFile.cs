@@ -14,14 +14,16 @@ public static class PackageFile
     const int Version = 1;
 
     /// <summary>CRC-32C, which processors compute themselves.</summary>
-    public static uint Crc(ReadOnlySpan<byte> bytes)
+    public static uint Crc(ReadOnlySpan<byte> bytes) => ~Continue(uint.MaxValue, bytes);
+
+    /// <summary>Takes a running CRC over more bytes: start from all ones, and invert at the end.</summary>
+    internal static uint Continue(uint crc, ReadOnlySpan<byte> bytes)
     {
-        uint crc = uint.MaxValue;
         foreach (ulong word in MemoryMarshal.Cast<byte, ulong>(bytes))
             crc = BitOperations.Crc32C(crc, word);
         foreach (byte rest in bytes[(bytes.Length & ~7)..])
             crc = BitOperations.Crc32C(crc, rest);
-        return ~crc;
+        return crc;
     }
 
     /// <summary>Whether a path stays below the folder it is joined to.</summary>
