@@ -39,6 +39,23 @@ public static class Preferences
 
     public static void SetFloat(string key, float value) => Set(key, value);
 
+    /// <summary>
+    /// Adds to a number and saves it at once, counting from what is on disk, so that instances of the app that count
+    /// at the same time each count. Returns the new number.
+    /// </summary>
+    public static int Add(string key, int amount = 1)
+    {
+        var result = GetInt(key) + amount;
+        if (Store.TryChange(stored => stored[key] = result = (FromJson(stored[key]) as int? ?? 0) + amount))
+        {
+            Values[key] = result;
+            Unsaved.Remove(key);
+        }
+        else
+            Set(key, result);
+        return result;
+    }
+
     public static void Remove(string key)
     {
         if (Values.Remove(key))

@@ -55,7 +55,9 @@ public sealed class AnalyticsController : Component
             Instance = Create(reference);
 
         _ = AppInstallTime;
-        Facade.TrackEvent(APP_STARTED, new() { [MixPanelPropertyNumberOfLaunchesCountKey] = ++AppLaunchCounter });
+        // Counted on disk: two windows that start together are two launches.
+        var launches = Preferences.Add(LaunchCountKey);
+        Facade.TrackEvent(APP_STARTED, new() { [MixPanelPropertyNumberOfLaunchesCountKey] = launches });
         Facade.TimeEvent(APP_EXIT);
     }
 
