@@ -30,6 +30,10 @@ public static class Log
     public static void Error(string message, EngineObject? context = null) =>
         Written?.Invoke(new(LogLevel.Error, message) { Context = context });
 
+    /// <summary>The start of a text from outside, for a log line that should stay a line.</summary>
+    public static string Excerpt(string? text, int most = 1000) =>
+        text is null || text.Length <= most ? text ?? "" : $"{text[..most]}… ({text.Length} characters)";
+
     public static void Exception(Exception exception, EngineObject? context = null)
     {
         var origin = context is Component source ? $"[{source.GetType().Name}] {source.Object.Path}: " : "";

@@ -9,11 +9,15 @@ public sealed class DefineFlowOperation : PolledOperation, IDefineFlowOperation
     static readonly TimeSpan TimeLimit = TimeSpan.FromSeconds(30);
     static readonly TimeSpan FreshFor = TimeSpan.FromMinutes(10);
 
+    // A few settings and one entry for each topic: a larger answer is no configuration, and would be cached.
+    const long LargestAnswer = 256 * 1024;
+
     readonly WebRequest m_Request;
 
     public DefineFlowOperation(string? url)
     {
         m_Request = WebRequest.Get(url);
+        m_Request.MaxBytes = LargestAnswer;
         if (CoroutineRunner.Instance is not { } runner)
             return;
         State = DefineFlowOperationState.Running;
@@ -110,12 +114,12 @@ public sealed class DefineFlowOperation : PolledOperation, IDefineFlowOperation
         }
         catch (Exception e) when (e is JsonException or ArgumentException)
         {
-            Fail(DefineFlowOperationError.JsonError, $"Request failed: data = {text}");
+            Fail(DefineFlowOperationError.JsonError, $"Request failed: data = {Log.Excerpt(text)}");
             return;
         }
         State = DefineFlowOperationState.Complete;
         (RawData, LastUpdateAt, ExpiresAt) = (text, Clock.UtcNow, GetExpiresAt(State));
-        Log.Info($"[DefineFlowOperation] Request complete: data = {text}", StoreContext.Store);
+        Log.Info($"[DefineFlowOperation] Request complete: data = {Log.Excerpt(text)}", StoreContext.Store);
     }
 
     void Fail(DefineFlowOperationError error, string message)

@@ -35,6 +35,10 @@ public sealed class HostedAssetBundleHostProvider : PolledOperation
     const int TimeoutSeconds = 30;
     const int FreshSeconds = 15;
 
+    // The answer names one address.
+    const int LargestAnswer = 16 * 1024;
+    const int LongestHost = 2048;
+
     public HostedAssetBundleHostProvider(Component runner, string? url)
     {
         Enter(HostProviderState.Running);
@@ -92,6 +96,7 @@ public sealed class HostedAssetBundleHostProvider : PolledOperation
             yield break;
         }
         using var request = WebRequest.Get(url);
+        request.MaxBytes = LargestAnswer;
         Log.Info($"{Tag} Sending request: url = {url}");
         request.Send();
         while (!request.IsDone && keepWaiting)
@@ -106,17 +111,29 @@ public sealed class HostedAssetBundleHostProvider : PolledOperation
 
     void ReadAnswer(string body)
     {
+        string? host;
         try
         {
-            HostName = JsonConvert.DeserializeObject<ResponseJson>(body).hab?.host;
-            Log.Info($"{Tag} Request complete: hostname = {HostName} (rawdata = {body})");
-            Enter(HostProviderState.Complete);
+            host = JsonConvert.DeserializeObject<ResponseJson>(body).hab?.host;
         }
         catch (JsonException)
         {
-            Fail($"Request response parsing failed: data = {body}");
+            Fail($"Request response parsing failed: data = {Log.Excerpt(body)}");
+            return;
         }
+        // Anything else would go into the address of every package, and into the log with it.
+        if (host is { Length: > 0 } && (host.Length > LongestHost || !IsWebAddress(host)))
+        {
+            Fail($"Request named no host: {Log.Excerpt(host, 100)}");
+            return;
+        }
+        HostName = host;
+        Log.Info($"{Tag} Request complete: hostname = {HostName}");
+        Enter(HostProviderState.Complete);
     }
+
+    static bool IsWebAddress(string host) =>
+        Uri.TryCreate(host, UriKind.Absolute, out var address) && address.Scheme is "http" or "https";
 
     IEnumerator CancelAt(DateTime time)
     {
