@@ -34,15 +34,15 @@ public sealed class ServiceTests
     [Fact]
     public void The_remote_configuration_reorders_the_next_start_and_has_a_parent_pick_topics_once()
     {
+        using var web = StandInServices.Start().ApplySettings();
+        web.Get<FlowService>().Json = """
+            {
+              "topicLibrary": {"enabled": true, "topicConfigs": [
+                {"enabled": true, "topicId": "sports", "priority": 999, "visibleModes": "Guest", "accessibleModes": "Guest"}]},
+              "onboardingABTest": {"source": 2, "data": [{"guid": "picker", "getStartedUserPrefabGuid": "a", "getStartedKnownUserPrefabGuid": "b", "hasPersonalization": true}]}}
+            """;
         SeparateRun.Of(() =>
         {
-            using var web = StandInServices.Start().ApplySettings();
-            web.Get<FlowService>().Json = """
-                {
-                  "topicLibrary": {"enabled": true, "topicConfigs": [
-                    {"enabled": true, "topicId": "sports", "priority": 999, "visibleModes": "Guest", "accessibleModes": "Guest"}]},
-                  "onboardingABTest": {"source": 2, "data": [{"guid": "picker", "getStartedUserPrefabGuid": "a", "getStartedKnownUserPrefabGuid": "b", "hasPersonalization": true}]}}
-                """;
             using var earlier = Playtest.Open("shelf");
             var store = CommonBrumelStoreFacade.FullApp!;
             earlier.WaitUntil(() => store.AppModel.TopicLibraryConfiguration is { IsEnabled: true });
@@ -56,7 +56,8 @@ public sealed class ServiceTests
             earlier.WaitUntil(() => ProjectNavigator.Instance!.IsReady);
         });
 
-        Settings.Set("accountServer", "");
+        // The cached configuration serves while its server is away.
+        web.Faults.Fail("/config/flow", 500);
         Boot.Start();
         Ticks.Until(() => World.Find<TopicsMenuSceneController>() != null && ProjectNavigator.Instance!.IsReady);
 

@@ -93,21 +93,43 @@ public sealed class ProjectInfo : Asset
     public TopicLibrary.TopicConfig? GetTopicConfiguration(string? topicId) => TopicLibrary?.GetTopicConfig(topicId);
 
     /// <summary>Applies the latest configuration that suits this app to a fresh copy of the default library, and sorts.</summary>
+    /// <remarks>
+    /// A configuration that would leave no built-in topic to be seen and opened is refused, and one that the cache
+    /// holds is applied only while the server that sent it is still set up: nothing a server says can empty the shelf.
+    /// </remarks>
     public void UpdateTopicLibrary()
     {
         if (IsStandalone)
             return;
         if (CommonBrumelStoreFacade.FullApp?.AppModel.TopicLibraryConfiguration is { CanBeApplied: true } remote)
-            remote.SaveToCache();
+        {
+            var trimmed = DefaultTopicLibrary is { } library ? remote.For(library) : remote;
+            if (Applied(trimmed) != null)
+                trimmed.SaveToCache();
+            else
+                Log.Warning("[ProjectInfo] Refused a topic-library configuration that leaves no topic to play");
+        }
         if (TopicLibraryConfiguration.LoadFromCache() is { } configuration)
         {
-            if (DefaultTopicLibrary == null)
-                Log.Error("No DefaultTopicLibrary to update!");
-            m_UpdatedTopicLibrary = DefaultTopicLibrary?.Clone() ?? new TopicLibrary();
-            m_UpdatedTopicLibrary.Apply(configuration);
-            TopicLibraryWasUpdated?.Invoke(m_UpdatedTopicLibrary);
+            m_UpdatedTopicLibrary = Applied(configuration);
+            if (m_UpdatedTopicLibrary == null)
+                TopicLibraryConfiguration.ClearCachedConfiguration();
+            else
+                TopicLibraryWasUpdated?.Invoke(m_UpdatedTopicLibrary);
         }
         TopicLibrary?.Sort();
+    }
+
+    // A copy of the default library with the configuration applied; none when no topic would be left to play.
+    TopicLibrary? Applied(TopicLibraryConfiguration configuration)
+    {
+        if (DefaultTopicLibrary == null)
+            Log.Error("No DefaultTopicLibrary to update!");
+        var library = DefaultTopicLibrary?.Clone() ?? new TopicLibrary();
+        library.Apply(configuration);
+        var isPlayable =
+            DefaultTopicLibrary == null || library.TopicConfigs.Any(config => config.IsVisible && config.IsAccessible);
+        return isPlayable ? library : null;
     }
 
     [LoadHook(LoadPhase.AfterFirstScene)]

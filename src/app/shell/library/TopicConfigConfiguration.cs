@@ -78,6 +78,25 @@ public sealed class TopicConfigConfiguration
             refreshAfterDateTime = RefreshAfterDateTime,
         };
 
+    public TopicConfigConfiguration Copy() => (TopicConfigConfiguration)MemberwiseClone();
+
+    /// <summary>Takes over a later entry for the same topic as applying it after this one would.</summary>
+    public void Follow(TopicConfigConfiguration later)
+    {
+        (Priority, IsUpdated, VisibleModes, AccessibleModes) = (
+            later.Priority,
+            later.IsUpdated,
+            later.VisibleModes,
+            later.AccessibleModes
+        );
+        // A library keeps its own date where an entry's cannot be read.
+        VisibleAfterDateTime = Later(VisibleAfterDateTime, later.VisibleAfterDateTime);
+        AccessibleAfterDateTime = Later(AccessibleAfterDateTime, later.AccessibleAfterDateTime);
+        RefreshAfterDateTime = Later(RefreshAfterDateTime, later.RefreshAfterDateTime);
+
+        static string? Later(string? date, string? later) => TopicConfig.TryParse(later, out _) ? later : date;
+    }
+
     TopicConfigModeFlags ReadModes(string member, string? text)
     {
         if (JsonUtils.TryParseFlagString(text, out TopicConfigModeFlags modes))

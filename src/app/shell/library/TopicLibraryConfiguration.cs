@@ -1,6 +1,7 @@
 using System.Globalization;
 using Brumel.App.Project;
 using Brumel.Utils;
+using TovikStore;
 using TovikUtils;
 using static Brumel.TopicLibrary;
 
@@ -19,6 +20,11 @@ public sealed class TopicLibraryConfiguration
     }
 
     public const string CachedConfigKey = "TopicsLibraryConfig/CachedConfig";
+
+    /// <summary>The account server that the cached configuration came from.</summary>
+    public const string CachedServerKey = "TopicsLibraryConfig/CachedServer";
+
+    const int LongestDescription = 256;
 
     public static TopicLibraryConfiguration None => new() { IsEnabled = true, Description = "None" };
     public static TopicLibraryConfiguration BuiltIn =>
@@ -55,10 +61,18 @@ public sealed class TopicLibraryConfiguration
             TopicConfigs = [.. library.TopicConfigs.Select(TopicConfigConfiguration.Create)],
         };
 
+    /// <summary>None when nothing is cached, or when it came from a server that is no longer the one set up.</summary>
     public static TopicLibraryConfiguration? LoadFromCache() =>
-        PlayerDataStore.LoadFromJson<Json?>(CachedConfigKey, null) is { } json ? Create(json) : null;
+        Preferences.GetString(CachedServerKey) == ServerUrl
+        && PlayerDataStore.LoadFromJson<Json?>(CachedConfigKey, null) is { } json
+            ? Create(json)
+            : null;
 
-    public static void ClearCachedConfiguration() => PlayerDataStore.Clear(CachedConfigKey);
+    public static void ClearCachedConfiguration()
+    {
+        PlayerDataStore.Clear(CachedConfigKey);
+        PlayerDataStore.Clear(CachedServerKey);
+    }
 
     public static void DumpCachedConfiguration() =>
         Log.Warning($"{CachedConfigKey}:\n{LoadFromCache()?.ToString(pretty: true) ?? "<empty>"}");
@@ -84,7 +98,38 @@ public sealed class TopicLibraryConfiguration
         return result;
     }
 
-    public void SaveToCache() => PlayerDataStore.SaveToJson(CachedConfigKey, ToJson());
+    /// <summary>Keeps this configuration for later starts, for as long as the same server is set up.</summary>
+    public void SaveToCache()
+    {
+        PlayerDataStore.SaveToJson(CachedConfigKey, ToJson());
+        Preferences.SetString(CachedServerKey, ServerUrl);
+    }
+
+    /// <summary>
+    /// The same configuration for a library: one entry for each topic that the library lists, which changes it as all
+    /// the configuration's entries for that topic together would. What it says of other topics would change nothing.
+    /// </summary>
+    public TopicLibraryConfiguration For(TopicLibrary library)
+    {
+        var merged = new Dictionary<string, TopicConfigConfiguration>();
+        foreach (var config in TopicConfigs)
+        {
+            if (!config.IsEnabled || config.TopicId is not { } id || library.GetTopicConfig(id) == null)
+                continue;
+            if (merged.TryGetValue(id, out var earlier))
+                earlier.Follow(config);
+            else
+                merged[id] = config.Copy();
+        }
+        return new()
+        {
+            IsEnabled = IsEnabled,
+            Version = Version,
+            Description = Description?.Length > LongestDescription ? Description[..LongestDescription] : Description,
+            MaxAppVersion = MaxAppVersion,
+            TopicConfigs = [.. merged.Values],
+        };
+    }
 
     public Json ToJson() =>
         new()
@@ -97,6 +142,8 @@ public sealed class TopicLibraryConfiguration
         };
 
     public string ToString(bool pretty) => JsonConvert.SerializeObject(ToJson(), pretty);
+
+    static string ServerUrl => StorePrefs.Instance.WebService.ServerUrl;
 
     static Version? ParseVersion(string? text) => Version.TryParse(text, out var version) ? version : null;
 }
