@@ -17,6 +17,9 @@ static class Program
           --fail PATH STATUS
           --lie PATH BODY
           --hang PATH, --drop PATH, --flood PATH
+          --inflate PATH         a gzip answer that inflates without end
+          --trickle PATH SECONDS one byte at each interval
+          --echo PATH STATUS     the request, headers and all, as the answer
         """;
 
     static int Main(string[] arguments)
@@ -64,6 +67,9 @@ static class Program
                 "--hang" => () => faults.Hang(value),
                 "--drop" => () => faults.Drop(value),
                 "--flood" => () => faults.Flood(value),
+                "--inflate" => () => faults.Inflate(value),
+                "--trickle" => () => faults.Trickle(value, Seconds(words.Dequeue())),
+                "--echo" => () => faults.Echo(value, int.Parse(words.Dequeue())),
                 _ => throw new FormatException(),
             };
             apply();
