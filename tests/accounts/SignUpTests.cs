@@ -41,6 +41,44 @@ public sealed class SignUpTests : FlowTest
     }
 
     [Fact]
+    public void Signing_up_in_and_out_and_asking_for_a_new_password_log_what_happened_but_never_the_address()
+    {
+        Run<AccountGetStartedCoordinator>(flow => flow.CompleteAction = Exit());
+        See<AccountGettingStartedView>();
+        Tap("Get started");
+        PassTheGate();
+        See<AccountCreationView>();
+        Submit("Continue");
+        SeeExit();
+        Model.FetchData();
+        App.WaitUntil(() => Model.UserEmailAddress == Email);
+        Run<AccountSignOutCoordinator>(flow => flow.CompleteAction = Exit());
+        SeeExit();
+        var signIn = Model.AccountSignIn(Email, Password);
+        App.WaitUntil(() => signIn.IsDone);
+        var reset = Model.AccountResetPassword(Email);
+        App.WaitUntil(() => reset.IsDone);
+
+        string[] lines = [.. Logged.Infos, .. Logged.Warnings, .. Logged.Errors];
+        Assert.Contains(lines, line => line.Contains("/account") && line.Contains("sending data"));
+        Assert.All(lines, line => Assert.DoesNotContain("robin", line));
+    }
+
+    [Fact]
+    public void Asking_for_the_profile_while_signed_out_fails_quietly_each_time()
+    {
+        for (var attempt = 0; attempt < 3; attempt++)
+        {
+            var profile = Model.AccountFetchProfile();
+            App.WaitUntil(() => profile.IsDone);
+            Assert.Equal(AccountOperationError.Unknown, profile.Error);
+        }
+
+        Assert.Single(Logged.Infos, line => line.Contains("Nobody is signed in"));
+        Assert.DoesNotContain(Logged.Infos.Concat(Logged.Warnings), line => line.Contains("[AccountOperation][Error]"));
+    }
+
+    [Fact]
     public void Bad_input_is_explained_over_the_form_and_nothing_is_sent_without_consent()
     {
         OpenForm();

@@ -40,6 +40,18 @@ public class PackageTests
     }
 
     [Fact]
+    public void An_ordinary_close_is_told_but_not_warned_of()
+    {
+        var reference = AssetBundleReference.FindOrCreateReference(Name);
+        reference.Retain();
+        Ticks.Await(reference);
+        reference.Release();
+
+        Assert.Contains(Logged.Infos, line => line.Contains($"Dispose(): {Name}"));
+        Assert.DoesNotContain(Logged.Warnings, line => line.Contains("Dispose()"));
+    }
+
+    [Fact]
     public void Loading_over_frames_opens_the_package_and_lets_it_go_again()
     {
         Assert.IsType<Template>(Ticks.Await(ResourceReferenceLoader.LoadAsync<Template>(Rocket)).asset);

@@ -114,8 +114,11 @@ public abstract class CountedAssetBundleReference<TSelf> : PolledOperation
 
     void Dispose()
     {
-        if (!Application.IsQuitting)
-            Log.Warning($"{typeof(TSelf).Name}.Dispose(): {assetBundleName}");
+        // Closing is the ordinary end of a package; only giving up one that is still on its way is worth a warning.
+        if (!Application.IsQuitting && m_Routine != null)
+            Log.Warning($"{typeof(TSelf).Name}.Dispose(): {assetBundleName}, before it had loaded");
+        else if (!Application.IsQuitting)
+            Log.Info($"{typeof(TSelf).Name}.Dispose(): {assetBundleName}");
         _References.Remove(assetBundleName!);
         assetBundleName = null;
         AssetBundleLoader.Stop(ref m_Routine);

@@ -6,13 +6,15 @@ public abstract class AccountAuthOperation(IAccountWebServerConfig webServerConf
     const string InfoTag = "[AccountOperation][Info]";
     const string ErrorTag = "[AccountOperation][Error]";
 
+    static bool s_HasSaidSignedOut;
+
     /// <summary>Starts the operation; constructors call this last.</summary>
     protected void RunOperationWithAuth()
     {
         if (WebServiceCoroutineRunner.Instance == null)
             Refuse("Could not start coroutine");
         else if (string.IsNullOrEmpty(WebServerConfig.RefreshToken))
-            Refuse("Cannot start an authenticated operation without a token.");
+            RefuseSignedOut();
         else
             RunOperation(RefreshAndRetry());
     }
@@ -32,6 +34,15 @@ public abstract class AccountAuthOperation(IAccountWebServerConfig webServerConf
     void Refuse(string reason)
     {
         AccountLog.Info($"{ErrorTag} {reason}");
+        Fail(AccountOperationError.Unknown);
+    }
+
+    // Nobody being signed in is an ordinary state, met at every round trip: it is worth one line, not an error each time.
+    void RefuseSignedOut()
+    {
+        if (!s_HasSaidSignedOut)
+            AccountLog.Info($"{InfoTag} Nobody is signed in, so authenticated operations do not start.");
+        s_HasSaidSignedOut = true;
         Fail(AccountOperationError.Unknown);
     }
 

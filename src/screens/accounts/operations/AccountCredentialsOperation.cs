@@ -36,7 +36,7 @@ public abstract class AccountCredentialsOperation(IAccountWebServerConfig webSer
             AccountWebServerConfig.Platform,
             device_push_token: ""
         );
-        yield return Exchange(CreateBasicPost(path, body, body with { password = Mask }));
+        yield return Exchange(CreateBasicPost(path, body, body with { email = Mask, password = Mask }));
     }
 
     protected override void ReadAnswer(string text) => WebServerConfig.StoreTokens(text);

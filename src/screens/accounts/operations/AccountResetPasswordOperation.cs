@@ -8,6 +8,6 @@ public sealed class AccountResetPasswordOperation : AccountOperation
 
     IEnumerator Post(object body)
     {
-        yield return Exchange(CreateBasicPost("/account/forgotpassword", body, logged: body));
+        yield return Exchange(CreateBasicPost("/account/forgotpassword", body, logged: new { email = Mask }));
     }
 }
