@@ -13,9 +13,6 @@ public sealed class AccountFetchInfoOperation : AccountAuthOperation, IAccountFe
 
     protected override bool IsReusable => true;
 
-    // The profile holds the address, which the log must not.
-    protected override bool HasSecretAnswer => true;
-
     protected override IEnumerator RunOperationImpl() => Exchange(CreateBearerRequest("GET", UrlOf("/account")));
 
     protected override void ReadAnswer(string text) => (EmailAddress, AccountId) = Parse<ResponseJson>(text);
