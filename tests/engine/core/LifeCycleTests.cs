@@ -85,6 +85,21 @@ public sealed class LifeCycleTests
     }
 
     [Fact]
+    public void What_a_base_enrols_and_an_enable_step_subscribes_is_undone_at_each_disable_even_past_a_throw()
+    {
+        Logged.ExpectError("broken");
+        var enrolled = new SceneObject("A").Add<Enrolled>();
+        enrolled.Enabled = false;
+        enrolled.Enabled = true;
+        enrolled.Enabled = false;
+
+        Assert.Equal(
+            "enrol, enable, undo, disable, withdraw, enrol, enable, undo, disable, withdraw",
+            string.Join(", ", enrolled.Steps)
+        );
+    }
+
+    [Fact]
     public void Unloading_a_scene_spares_what_persists()
     {
         var scene = SceneLoader.Add("scene");
@@ -133,5 +148,28 @@ public sealed class LifeCycleTests
         public int[] Numbers { get; set; } = [];
 
         public int Unsaved { get; set; }
+    }
+
+    /// <summary>A base that enrols from its constructor, under a subclass whose undo throws.</summary>
+    class EnrollingBase : Component
+    {
+        public readonly List<string> Steps = [];
+
+        protected EnrollingBase() => WhileEnabled(() => Steps.Add("enrol"), () => Steps.Add("withdraw"));
+    }
+
+    sealed class Enrolled : EnrollingBase
+    {
+        protected override void OnEnable()
+        {
+            Steps.Add("enable");
+            UntilDisabled(() =>
+            {
+                Steps.Add("undo");
+                throw new InvalidOperationException("broken");
+            });
+        }
+
+        protected override void OnDisable() => Steps.Add("disable");
     }
 }

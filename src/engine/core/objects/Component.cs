@@ -253,14 +253,21 @@ public abstract class Component : SceneNode
     {
         var undo = m_UndoOnDisable;
         m_UndoOnDisable = null;
+        // Each half runs even when one before it throws, so that nothing stays subscribed or enrolled.
         try
         {
             undo?.Invoke();
-            OnDisable();
         }
         finally
         {
-            m_Withdraw?.Invoke();
+            try
+            {
+                OnDisable();
+            }
+            finally
+            {
+                m_Withdraw?.Invoke();
+            }
         }
     }
 }
