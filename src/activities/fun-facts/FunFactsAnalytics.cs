@@ -13,9 +13,11 @@ public sealed class FunFactsAnalytics : Component
     [Saved]
     FunFactView m_FunFactView = null!;
 
-    protected override void OnEnable() => m_FunFactView.PlayWillStart += OnVideoWillPlay;
-
-    protected override void OnDisable() => m_FunFactView.PlayWillStart -= OnVideoWillPlay;
+    protected override void OnEnable()
+    {
+        m_FunFactView.PlayWillStart += OnVideoWillPlay;
+        UntilDisabled(() => m_FunFactView.PlayWillStart -= OnVideoWillPlay);
+    }
 
     void OnVideoWillPlay()
     {

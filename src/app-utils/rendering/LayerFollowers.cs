@@ -24,9 +24,8 @@ public sealed class LayerRankedRendererSortOrder : Component
     {
         Apply(Layer);
         Layer.OnDepthDidChange += Apply;
+        UntilDisabled(() => Layer.OnDepthDidChange -= Apply);
     }
-
-    protected override void OnDisable() => Layer.OnDepthDidChange -= Apply;
 
     void Apply(Layer layer) =>
         (Renderer.SortingOrder, Renderer.SortingLayer) = (m_InvertOrder ? -layer.Rank : layer.Rank, m_SortingLayer);

@@ -18,9 +18,8 @@ public sealed class ActivitiesMenuTextTopicInputSetter : Component
     {
         OnInputWasSet(m_TextTopicInput.TypedValue);
         m_TextTopicInput.OnInputWasSet += OnInputWasSet;
+        UntilDisabled(() => m_TextTopicInput.OnInputWasSet -= OnInputWasSet);
     }
-
-    protected override void OnDisable() => m_TextTopicInput.OnInputWasSet -= OnInputWasSet;
 
     void OnInputWasSet(string? text)
     {

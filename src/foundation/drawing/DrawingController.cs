@@ -89,6 +89,7 @@ public sealed class DrawingController : Component, ISingleTouchObserver
     {
         TouchDispatcher.Instance?.Add(this, Priority, SwallowTouches);
         Camera.AnyDidRender += OnCameraRendered;
+        UntilDisabled(() => Camera.AnyDidRender -= OnCameraRendered);
     }
 
     protected override void OnDisable()
@@ -96,7 +97,6 @@ public sealed class DrawingController : Component, ISingleTouchObserver
         foreach (var touch in Touches.ToArray())
             OnTouchEnded(touch);
         TouchDispatcher.Instance?.Remove(this);
-        Camera.AnyDidRender -= OnCameraRendered;
     }
 
     protected override void OnAfterFrame()

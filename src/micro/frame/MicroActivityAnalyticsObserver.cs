@@ -24,7 +24,9 @@ public class MicroActivityAnalyticsObserver : Component, IAnalyticsObserver
 
     protected virtual bool GetHasEvent() => UsageCount > 0;
 
-    protected override void OnEnable() => MicroActivityManager?.HasAnalyticsEventImpl += GetHasEvent;
-
-    protected override void OnDisable() => MicroActivityManager?.HasAnalyticsEventImpl -= GetHasEvent;
+    protected override void OnEnable()
+    {
+        MicroActivityManager?.HasAnalyticsEventImpl += GetHasEvent;
+        UntilDisabled(() => MicroActivityManager?.HasAnalyticsEventImpl -= GetHasEvent);
+    }
 }

@@ -33,9 +33,11 @@ public sealed class GarbageTruckHorn : Component
     /// <summary>Pushes the body down on its springs, so that the honk shows.</summary>
     public void PunchTruck() => m_Suspension?.ApplyForce(new(0, m_HonkForce));
 
-    protected override void OnEnable() => m_Grabbable?.OnRelease += OnRelease;
-
-    protected override void OnDisable() => m_Grabbable?.OnRelease -= OnRelease;
+    protected override void OnEnable()
+    {
+        m_Grabbable?.OnRelease += OnRelease;
+        UntilDisabled(() => m_Grabbable?.OnRelease -= OnRelease);
+    }
 
     void OnRelease(Grabbable grabbable, Touch touch)
     {

@@ -71,12 +71,7 @@ public sealed class PlaysetScaleDriver : SpotDriverBase
     {
         base.OnEnable();
         SnappingForce.OnForceAt += OnForceAt;
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        SnappingForce.OnForceAt -= OnForceAt;
+        UntilDisabled(() => SnappingForce.OnForceAt -= OnForceAt);
     }
 
     void OnForceAt(Vector2 force, Vector2 point) => Scale.ApplyForce(force);

@@ -19,12 +19,12 @@ public sealed class PlayerDataStoreExample : Component
         else
             Scene?.DidInitializeActivity += LoadData;
         Scene?.WillExitActivity += SaveData;
+        UntilDisabled(() => Scene?.WillExitActivity -= SaveData);
     }
 
     protected override void OnDisable()
     {
         Scene?.DidInitializeActivity -= LoadData;
-        Scene?.WillExitActivity -= SaveData;
     }
 
     static void LoadData()

@@ -94,12 +94,11 @@ public sealed class TestTopicLogic : Component
     {
         m_ButterflyCreation.OnInputWasSet += Keep;
         m_ButterflyCreationRestore.OnOutputWillBeRead += Offer;
-    }
-
-    protected override void OnDisable()
-    {
-        m_ButterflyCreation.OnInputWasSet -= Keep;
-        m_ButterflyCreationRestore.OnOutputWillBeRead -= Offer;
+        UntilDisabled(() =>
+        {
+            m_ButterflyCreation.OnInputWasSet -= Keep;
+            m_ButterflyCreationRestore.OnOutputWillBeRead -= Offer;
+        });
     }
 
     void Keep(SceneObject? creation)

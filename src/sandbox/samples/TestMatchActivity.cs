@@ -48,11 +48,14 @@ public sealed class TestMatchActivity : Component
     public SceneObject? SpecialText => m_SpecialText?.TypedValue;
     public ActivitySceneController? Activity => field ??= GetInParent<ActivitySceneController>();
 
-    protected override void OnEnable() => Activity?.DidInitializeActivity += OnDidInitializeActivity;
+    protected override void OnEnable()
+    {
+        Activity?.DidInitializeActivity += OnDidInitializeActivity;
+        UntilDisabled(() => Activity?.DidInitializeActivity -= OnDidInitializeActivity);
+    }
 
     protected override void OnDisable()
     {
-        Activity?.DidInitializeActivity -= OnDidInitializeActivity;
         m_DimensionsX.OnInputWasSet -= OnDimensionChanged;
         m_DimensionsY.OnInputWasSet -= OnDimensionChanged;
     }

@@ -22,12 +22,11 @@ public sealed class TestSymmetryActivity : Component
     {
         m_OutputCreation.OnOutputWillBeRead += OnOutputWillBeRead;
         Activity?.DidInitializeActivity += OnDidInitializeActivity;
-    }
-
-    protected override void OnDisable()
-    {
-        m_OutputCreation.OnOutputWillBeRead -= OnOutputWillBeRead;
-        Activity?.DidInitializeActivity -= OnDidInitializeActivity;
+        UntilDisabled(() =>
+        {
+            m_OutputCreation.OnOutputWillBeRead -= OnOutputWillBeRead;
+            Activity?.DidInitializeActivity -= OnDidInitializeActivity;
+        });
     }
 
     void OnDidInitializeActivity()

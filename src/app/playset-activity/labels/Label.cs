@@ -196,12 +196,11 @@ public sealed class Label : Component
         ResetLabel();
         Grabbable?.OnRelease += OnRelease;
         m_Timer.OnTimerDone += OnTimerDone;
-    }
-
-    protected override void OnDisable()
-    {
-        Grabbable?.OnRelease -= OnRelease;
-        m_Timer.OnTimerDone -= OnTimerDone;
+        UntilDisabled(() =>
+        {
+            Grabbable?.OnRelease -= OnRelease;
+            m_Timer.OnTimerDone -= OnTimerDone;
+        });
     }
 
     static void PlayAudio(SceneObject? audio) => AudioUtil.PlayAudio(audio)?.Volume = 1;

@@ -65,12 +65,11 @@ public sealed class Labelable : Component, IContentCheck
     {
         Grabbable?.OnRelease += OnRelease;
         Sensor?.OnTap += GetLabel;
-    }
-
-    protected override void OnDisable()
-    {
-        Grabbable?.OnRelease -= OnRelease;
-        Sensor?.OnTap -= GetLabel;
+        UntilDisabled(() =>
+        {
+            Grabbable?.OnRelease -= OnRelease;
+            Sensor?.OnTap -= GetLabel;
+        });
     }
 
     void OnRelease(Grabbable grabbable, Touch touch)

@@ -33,9 +33,11 @@ public sealed class ProjectObjectManager : Component
         return true;
     }
 
-    protected override void OnEnable() => ProjectNavigator.Instance?.WillNavigateToProject += OnWillNavigateToProject;
-
-    protected override void OnDisable() => ProjectNavigator.Instance?.WillNavigateToProject -= OnWillNavigateToProject;
+    protected override void OnEnable()
+    {
+        ProjectNavigator.Instance?.WillNavigateToProject += OnWillNavigateToProject;
+        UntilDisabled(() => ProjectNavigator.Instance?.WillNavigateToProject -= OnWillNavigateToProject);
+    }
 
     bool IsParked(SceneObject? go) =>
         go != null && (go.Transform.IsWithin(TopicRoot) || go.Transform.IsWithin(ProjectRoot));

@@ -58,9 +58,11 @@ public class ActivitiesMenuSceneController : BrumelSceneController
         IsReadyCheck += () => IsSelfReady;
     }
 
-    protected override void OnEnable() => ActivitySetRunner.Instance?.WillStartActivitySet += OnWillStartActivitySet;
-
-    protected override void OnDisable() => ActivitySetRunner.Instance?.WillStartActivitySet -= OnWillStartActivitySet;
+    protected override void OnEnable()
+    {
+        ActivitySetRunner.Instance?.WillStartActivitySet += OnWillStartActivitySet;
+        UntilDisabled(() => ActivitySetRunner.Instance?.WillStartActivitySet -= OnWillStartActivitySet);
+    }
 
     protected override IEnumerator OnStartRoutine()
     {

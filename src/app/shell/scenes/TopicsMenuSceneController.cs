@@ -78,14 +78,17 @@ public sealed class TopicsMenuSceneController : BrumelSceneController
         TopicsMenu.DidCancelTransitionToTopic += FadeButtonIn;
         Store?.StoreWillOpen += OnStoreWillOpen;
         Store?.StoreDidClose += OnStoreDidClose;
+        UntilDisabled(() =>
+        {
+            TopicsMenu.WillTransitionToTopic -= FadeButtonOut;
+            TopicsMenu.DidCancelTransitionToTopic -= FadeButtonIn;
+            Store?.StoreWillOpen -= OnStoreWillOpen;
+            Store?.StoreDidClose -= OnStoreDidClose;
+        });
     }
 
     protected override void OnDisable()
     {
-        TopicsMenu.WillTransitionToTopic -= FadeButtonOut;
-        TopicsMenu.DidCancelTransitionToTopic -= FadeButtonIn;
-        Store?.StoreWillOpen -= OnStoreWillOpen;
-        Store?.StoreDidClose -= OnStoreDidClose;
         Store?.StoreViewWillAppear -= OnFirstStoreViewWillAppear;
     }
 

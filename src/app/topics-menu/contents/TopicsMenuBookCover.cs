@@ -90,11 +90,11 @@ public sealed class TopicsMenuBookCover : TopicsMenuBookContent, IBookCoverConte
         ApplyTopicSettings();
         SetPercentVisible(m_PercentVisible, force: true);
         m_CoverArtTouchAreaObserver?.TouchUpDelegate += OnCoverArtTouchUp;
+        UntilDisabled(() => m_CoverArtTouchAreaObserver?.TouchUpDelegate -= OnCoverArtTouchUp);
     }
 
     protected override void OnDisable()
     {
-        m_CoverArtTouchAreaObserver?.TouchUpDelegate -= OnCoverArtTouchUp;
         StopTitle();
     }
 

@@ -93,9 +93,11 @@ public sealed class BowDriver : Component
             Pluck(Vector2.Zero);
     }
 
-    protected override void OnEnable() => m_Bow.Grabbable?.OnRelease += OnBowReleased;
-
-    protected override void OnDisable() => m_Bow.Grabbable?.OnRelease -= OnBowReleased;
+    protected override void OnEnable()
+    {
+        m_Bow.Grabbable?.OnRelease += OnBowReleased;
+        UntilDisabled(() => m_Bow.Grabbable?.OnRelease -= OnBowReleased);
+    }
 
     void Pulse()
     {

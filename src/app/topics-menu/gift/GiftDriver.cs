@@ -48,16 +48,14 @@ public sealed class GiftDriver : SpotDriverBase
         PluckedBowDriver.BowHasFallen += OnBowHasFallen;
         RibbonDriver.Grab += OnRibbonGrab;
         RibbonDriver.Release += OnRibbonRelease;
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        BowDriver.DidPluckBow -= OnDidPluckBow;
-        BowDriver.DidTapBow -= OnDidTapBow;
-        PluckedBowDriver.BowHasFallen -= OnBowHasFallen;
-        RibbonDriver.Grab -= OnRibbonGrab;
-        RibbonDriver.Release -= OnRibbonRelease;
+        UntilDisabled(() =>
+        {
+            BowDriver.DidPluckBow -= OnDidPluckBow;
+            BowDriver.DidTapBow -= OnDidTapBow;
+            PluckedBowDriver.BowHasFallen -= OnBowHasFallen;
+            RibbonDriver.Grab -= OnRibbonGrab;
+            RibbonDriver.Release -= OnRibbonRelease;
+        });
     }
 
     void OnDidPluckBow(Bow bow)

@@ -121,13 +121,12 @@ public sealed partial class TopicsMenuGiftReveal : Component
         m_GiftDriver.BowWasPlucked += OnBowWasPlucked;
         m_GiftDriver.BowWasDropped += OnBowWasDropped;
         m_GiftDriver.BowWasTapped += OnBowWasTapped;
-    }
-
-    protected override void OnDisable()
-    {
-        m_GiftDriver.BowWasPlucked -= OnBowWasPlucked;
-        m_GiftDriver.BowWasDropped -= OnBowWasDropped;
-        m_GiftDriver.BowWasTapped -= OnBowWasTapped;
+        UntilDisabled(() =>
+        {
+            m_GiftDriver.BowWasPlucked -= OnBowWasPlucked;
+            m_GiftDriver.BowWasDropped -= OnBowWasDropped;
+            m_GiftDriver.BowWasTapped -= OnBowWasTapped;
+        });
     }
 
     // A bow that is still in front of the shelf would outlive its gift.

@@ -51,9 +51,11 @@ public sealed class AudioClipSequenceJogWheel : Component
 
     protected override void OnStart() => ClipIndex = NextClipIndex;
 
-    protected override void OnEnable() => Input?.OnDidRotate += OnRotate;
-
-    protected override void OnDisable() => Input?.OnDidRotate -= OnRotate;
+    protected override void OnEnable()
+    {
+        Input?.OnDidRotate += OnRotate;
+        UntilDisabled(() => Input?.OnDidRotate -= OnRotate);
+    }
 
     protected override void OnFrame()
     {

@@ -61,9 +61,11 @@ public sealed class Floorable : Component
         OnDidApplyFloor?.Invoke(this, point);
     }
 
-    protected override void OnEnable() => Moveable?.OnDidMove += OnMove;
-
-    protected override void OnDisable() => Moveable?.OnDidMove -= OnMove;
+    protected override void OnEnable()
+    {
+        Moveable?.OnDidMove += OnMove;
+        UntilDisabled(() => Moveable?.OnDidMove -= OnMove);
+    }
 
     void StandOn(FloorPoint point)
     {

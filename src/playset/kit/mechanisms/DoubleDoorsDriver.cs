@@ -67,13 +67,11 @@ public sealed class DoubleDoorsDriver : SpotDriverBase
         base.OnEnable();
         m_Grabbable.OnGrab += OnGrab;
         m_Grabbable.OnRelease += OnRelease;
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        m_Grabbable.OnGrab -= OnGrab;
-        m_Grabbable.OnRelease -= OnRelease;
+        UntilDisabled(() =>
+        {
+            m_Grabbable.OnGrab -= OnGrab;
+            m_Grabbable.OnRelease -= OnRelease;
+        });
     }
 
     static void Slide(Moveable door, float min, float max)

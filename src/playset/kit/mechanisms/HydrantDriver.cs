@@ -120,13 +120,11 @@ public sealed class HydrantDriver : SpotDriverBase, IContentCheck
         base.OnEnable();
         Socket.OnDidAttach += StartWaterStream;
         Socket.OnDidDetach += StopWaterStream;
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        Socket.OnDidAttach -= StartWaterStream;
-        Socket.OnDidDetach -= StopWaterStream;
+        UntilDisabled(() =>
+        {
+            Socket.OnDidAttach -= StartWaterStream;
+            Socket.OnDidDetach -= StopWaterStream;
+        });
     }
 
     void StartWaterStream(Socket socket, ISocketable piece)

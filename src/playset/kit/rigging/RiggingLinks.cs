@@ -22,9 +22,11 @@ public sealed class AngularVelocityToBend : Component
     [Saved]
     bool m_IsInverted;
 
-    protected override void OnEnable() => Rotatable?.OnDidRotate += OnRotate;
-
-    protected override void OnDisable() => Rotatable?.OnDidRotate -= OnRotate;
+    protected override void OnEnable()
+    {
+        Rotatable?.OnDidRotate += OnRotate;
+        UntilDisabled(() => Rotatable?.OnDidRotate -= OnRotate);
+    }
 
     void OnRotate(Rotatable part)
     {
@@ -43,9 +45,11 @@ public sealed class StretchToYScale : Component
     [Saved]
     public Transform? Target { get; set; }
 
-    protected override void OnEnable() => Stretchable?.OnDidStretch += OnStretch;
-
-    protected override void OnDisable() => Stretchable?.OnDidStretch -= OnStretch;
+    protected override void OnEnable()
+    {
+        Stretchable?.OnDidStretch += OnStretch;
+        UntilDisabled(() => Stretchable?.OnDidStretch -= OnStretch);
+    }
 
     void OnStretch(Stretchable part) => Target?.LocalScale = Target.LocalScale with { Y = part.Transform.LocalScale.Y };
 }
@@ -62,9 +66,11 @@ public sealed class VelocityToForce : Component
     [Saved]
     float m_Scale = 1;
 
-    protected override void OnEnable() => Source?.OnDidMove += OnMove;
-
-    protected override void OnDisable() => Source?.OnDidMove -= OnMove;
+    protected override void OnEnable()
+    {
+        Source?.OnDidMove += OnMove;
+        UntilDisabled(() => Source?.OnDidMove -= OnMove);
+    }
 
     void OnMove(Moveable body, Vector2 delta) => Target?.ApplyForce(delta * m_Scale);
 }

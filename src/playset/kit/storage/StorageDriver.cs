@@ -43,13 +43,11 @@ public class StorageDriver : SwallowingDriverBase
         base.OnEnable();
         Socket.OnDidAttachInChildren += OnStackGrew;
         Socket.OnDidDetachInChildren += OnStackShrank;
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        Socket.OnDidAttachInChildren -= OnStackGrew;
-        Socket.OnDidDetachInChildren -= OnStackShrank;
+        UntilDisabled(() =>
+        {
+            Socket.OnDidAttachInChildren -= OnStackGrew;
+            Socket.OnDidDetachInChildren -= OnStackShrank;
+        });
     }
 
     void OnStackGrew(Socket socket, ISocketable piece) =>

@@ -85,9 +85,8 @@ public sealed class DisableInvisibleBehaviours : Component
     {
         Follow(Observer);
         Observer.OnVisibilityChange += Follow;
+        UntilDisabled(() => Observer.OnVisibilityChange -= Follow);
     }
-
-    protected override void OnDisable() => Observer.OnVisibilityChange -= Follow;
 
     void Follow(CompoundVisibilityObserver observer)
     {

@@ -77,15 +77,13 @@ public abstract class AimedCannonBase : SpotDriverBase
         Grabbable.OnRelease += OnRelease;
         Socket.OnDidAttach += OnAttach;
         Socket.OnDidDetach += OnDetach;
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        Grabbable.OnGrab -= OnGrab;
-        Grabbable.OnRelease -= OnRelease;
-        Socket.OnDidAttach -= OnAttach;
-        Socket.OnDidDetach -= OnDetach;
+        UntilDisabled(() =>
+        {
+            Grabbable.OnGrab -= OnGrab;
+            Grabbable.OnRelease -= OnRelease;
+            Socket.OnDidAttach -= OnAttach;
+            Socket.OnDidDetach -= OnDetach;
+        });
     }
 
     void UpdateRotation()

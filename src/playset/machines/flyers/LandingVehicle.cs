@@ -42,12 +42,7 @@ public abstract class LandingVehicleDriverBase<TMover, TSuspension> : SpotDriver
     {
         base.OnEnable();
         SnappingForce.OnForceAtSocket += OnForceAtSocket;
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        SnappingForce.OnForceAtSocket -= OnForceAtSocket;
+        UntilDisabled(() => SnappingForce.OnForceAtSocket -= OnForceAtSocket);
     }
 
     void OnForceAtSocket(Vector2 force, Socket socket)

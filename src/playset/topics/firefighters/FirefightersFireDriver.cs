@@ -52,14 +52,12 @@ public class FirefightersFireDriver : PartDriverBase, IParticleHitListener
         Socket.OnDidAttach += OnAttach;
         Collision?.OnCollided += OnExtinguisherCollided;
         m_PassiveTouch?.OnTap += Fire.IgniteFire;
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        Socket.OnDidAttach -= OnAttach;
-        Collision?.OnCollided -= OnExtinguisherCollided;
-        m_PassiveTouch?.OnTap -= Fire.IgniteFire;
+        UntilDisabled(() =>
+        {
+            Socket.OnDidAttach -= OnAttach;
+            Collision?.OnCollided -= OnExtinguisherCollided;
+            m_PassiveTouch?.OnTap -= Fire.IgniteFire;
+        });
     }
 
     void CheckScale()

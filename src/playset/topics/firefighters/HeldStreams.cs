@@ -76,12 +76,7 @@ public abstract class FlameStreamBase : HeldStreamBase
     {
         base.OnEnable();
         Socket.OnDidAttach += OnAttach;
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        Socket.OnDidAttach -= OnAttach;
+        UntilDisabled(() => Socket.OnDidAttach -= OnAttach);
     }
 
     protected override void OnRelease(Grabbable grabbable, Touch touch)

@@ -65,9 +65,11 @@ public sealed class SproutMotionReactor : Component
     SproutPartBase Part => field ??= Require<SproutPartBase>();
     Moveable MotionSource => field ??= OwnParts.Above<Moveable>(this)!;
 
-    protected override void OnEnable() => MotionSource.OnDidAccelerate += OnAccelerate;
-
-    protected override void OnDisable() => MotionSource.OnDidAccelerate -= OnAccelerate;
+    protected override void OnEnable()
+    {
+        MotionSource.OnDidAccelerate += OnAccelerate;
+        UntilDisabled(() => MotionSource.OnDidAccelerate -= OnAccelerate);
+    }
 
     void OnAccelerate(Moveable source, Vector2 acceleration) =>
         Part.Spring.ApplyForce(-MathF.Pow(Maths.InverseLerp(ThresholdGrowth, 1, Part.Growth), 4) * acceleration);

@@ -126,14 +126,12 @@ public sealed class AutomaticDoorsDriver : SpotDriverBase
         m_Grabbable.OnGrab += OnGrab;
         m_Grabbable.OnRelease += OnRelease;
         SnappingForce?.OnForceAt += OnForceAt;
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        m_Grabbable.OnGrab -= OnGrab;
-        m_Grabbable.OnRelease -= OnRelease;
-        SnappingForce?.OnForceAt -= OnForceAt;
+        UntilDisabled(() =>
+        {
+            m_Grabbable.OnGrab -= OnGrab;
+            m_Grabbable.OnRelease -= OnRelease;
+            SnappingForce?.OnForceAt -= OnForceAt;
+        });
     }
 
     void SetSpeed(float opening) =>

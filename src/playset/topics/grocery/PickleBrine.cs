@@ -54,11 +54,11 @@ public sealed class PickleBrinePondSocketDriver : Component
         SnappingForce.OnForceAtSocket += OnForceAtSocket;
         foreach (var socket in SnappingForce.Sockets)
             socket.OnDidDetach += OnDetach;
+        UntilDisabled(() => SnappingForce.OnForceAtSocket -= OnForceAtSocket);
     }
 
     protected override void OnDisable()
     {
-        SnappingForce.OnForceAtSocket -= OnForceAtSocket;
         foreach (var socket in SnappingForce.Sockets)
             socket.OnDidDetach -= OnDetach;
     }

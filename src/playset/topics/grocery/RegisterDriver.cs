@@ -55,15 +55,13 @@ public sealed class RegisterDriver : SpotDriverBase
         m_PaymentSocket.OnDidAttach += OnPaymentAttach;
         m_PaymentSocket.OnDidDetach += OnPaymentDetach;
         m_RegisterMapPieceSpawner.OnDidTransaction += CompletedTransaction;
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        m_ScanSocket.OnDidAttach -= OnScanAttach;
-        m_PaymentSocket.OnDidAttach -= OnPaymentAttach;
-        m_PaymentSocket.OnDidDetach -= OnPaymentDetach;
-        m_RegisterMapPieceSpawner.OnDidTransaction -= CompletedTransaction;
+        UntilDisabled(() =>
+        {
+            m_ScanSocket.OnDidAttach -= OnScanAttach;
+            m_PaymentSocket.OnDidAttach -= OnPaymentAttach;
+            m_PaymentSocket.OnDidDetach -= OnPaymentDetach;
+            m_RegisterMapPieceSpawner.OnDidTransaction -= CompletedTransaction;
+        });
     }
 
     void Show(int count)

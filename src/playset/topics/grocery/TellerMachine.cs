@@ -79,13 +79,11 @@ public sealed class TellerMachine : SwallowingDriverBase
         base.OnEnable();
         Socket.OnDidAttach += OnCoinIn;
         Socket.OnDidDetach += OnCoinOut;
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        Socket.OnDidAttach -= OnCoinIn;
-        Socket.OnDidDetach -= OnCoinOut;
+        UntilDisabled(() =>
+        {
+            Socket.OnDidAttach -= OnCoinIn;
+            Socket.OnDidDetach -= OnCoinOut;
+        });
     }
 
     void SpawnCoin()

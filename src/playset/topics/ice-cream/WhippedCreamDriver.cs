@@ -42,12 +42,7 @@ public sealed class WhippedCreamDriver : WobblingDriverBase
     {
         base.OnEnable();
         m_Socket.OnDidDetach += OnDetach;
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        m_Socket.OnDidDetach -= OnDetach;
+        UntilDisabled(() => m_Socket.OnDidDetach -= OnDetach);
     }
 
     void OnDetach(Socket socket, ISocketable piece) => PlayEffect();

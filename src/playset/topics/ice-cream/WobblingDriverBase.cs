@@ -29,12 +29,10 @@ public abstract class WobblingDriverBase : SpotDriverBase
         base.OnEnable();
         Grabbable.OnGrab += OnGrab;
         Grabbable.OnRelease += OnRelease;
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        Grabbable.OnGrab -= OnGrab;
-        Grabbable.OnRelease -= OnRelease;
+        UntilDisabled(() =>
+        {
+            Grabbable.OnGrab -= OnGrab;
+            Grabbable.OnRelease -= OnRelease;
+        });
     }
 }

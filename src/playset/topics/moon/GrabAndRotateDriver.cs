@@ -46,12 +46,7 @@ public sealed class GrabAndRotateDriver : SpotDriverBase
     {
         base.OnEnable();
         Grabbable.OnRelease += Push;
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        Grabbable.OnRelease -= Push;
+        UntilDisabled(() => Grabbable.OnRelease -= Push);
     }
 
     void Push(Grabbable grabbable, Touch touch)

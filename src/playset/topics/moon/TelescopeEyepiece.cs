@@ -77,12 +77,11 @@ public sealed class TelescopeEyepiece : Component, ITouchAreaObserver
         Telescope.OnGrab += OnGrab;
         Telescope.OnRelease += OnRelease;
         (View.Active, Blocker.Enabled) = (false, false);
-    }
-
-    protected override void OnDisable()
-    {
-        Telescope.OnGrab -= OnGrab;
-        Telescope.OnRelease -= OnRelease;
+        UntilDisabled(() =>
+        {
+            Telescope.OnGrab -= OnGrab;
+            Telescope.OnRelease -= OnRelease;
+        });
     }
 
     void OnGrab(Grabbable telescope, Touch touch) => (m_GrabTime, m_GrabPixel) = (Clock.Time, touch.Position);

@@ -85,9 +85,8 @@ public sealed class BendyAnchor : Component
     {
         RefreshAnchorPoint();
         m_Dock?.OnDidUpdate += OnDockUpdate;
+        UntilDisabled(() => m_Dock?.OnDidUpdate -= OnDockUpdate);
     }
-
-    protected override void OnDisable() => m_Dock?.OnDidUpdate -= OnDockUpdate;
 
     void OnDockUpdate(BendyDock dock) => ApplyAnchor();
 }

@@ -72,12 +72,15 @@ public sealed class ParallaxParticles : Component, IContentCheck
     {
         Socketable?.OnDidAttach += OnSocketed;
         Socketable?.OnDidDetach += OnUnsocketed;
+        UntilDisabled(() =>
+        {
+            Socketable?.OnDidAttach -= OnSocketed;
+            Socketable?.OnDidDetach -= OnUnsocketed;
+        });
     }
 
     protected override void OnDisable()
     {
-        Socketable?.OnDidAttach -= OnSocketed;
-        Socketable?.OnDidDetach -= OnUnsocketed;
         m_FollowedParallax?.OnDidParallax -= OnDidParallax;
     }
 
@@ -148,11 +151,14 @@ public sealed class ParallaxParticles : Component, IContentCheck
 /// <summary>Destroys a copy of an effect once it has stopped and its last particle has died.</summary>
 public sealed class WaitAndDestroyParticleSystem : Component
 {
-    protected override void OnEnable() => Require<ParticleSystem>().Stopped += OnStopped;
+    protected override void OnEnable()
+    {
+        Require<ParticleSystem>().Stopped += OnStopped;
+        UntilDisabled(() => Require<ParticleSystem>().Stopped -= OnStopped);
+    }
 
     protected override void OnDisable()
     {
-        Require<ParticleSystem>().Stopped -= OnStopped;
         // Switched off, as in a pool, it would never report its end.
         Object.Destroy();
     }

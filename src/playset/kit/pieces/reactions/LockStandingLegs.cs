@@ -31,13 +31,11 @@ public sealed class LockStandingLegs : PieceListenerBase
         base.OnEnable();
         Floorable?.OnDidApplyFloor += OnLand;
         Floorable?.OnDidLeaveFloor += OnLeaveFloor;
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        Floorable?.OnDidApplyFloor -= OnLand;
-        Floorable?.OnDidLeaveFloor -= OnLeaveFloor;
+        UntilDisabled(() =>
+        {
+            Floorable?.OnDidApplyFloor -= OnLand;
+            Floorable?.OnDidLeaveFloor -= OnLeaveFloor;
+        });
     }
 
     protected override void OnAttach(Socket socket, Socketable socketable)

@@ -14,12 +14,11 @@ public sealed class RecoilOnAttach : Component
         m_Position = Socketable.Moveable.Position;
         Socketable.OnWillAttach += OnWillAttach;
         Socketable.OnDidAttach += OnDidAttach;
-    }
-
-    protected override void OnDisable()
-    {
-        Socketable.OnWillAttach -= OnWillAttach;
-        Socketable.OnDidAttach -= OnDidAttach;
+        UntilDisabled(() =>
+        {
+            Socketable.OnWillAttach -= OnWillAttach;
+            Socketable.OnDidAttach -= OnDidAttach;
+        });
     }
 
     void OnWillAttach(Socket socket, Socketable piece) => m_Position = piece.Moveable.Position;

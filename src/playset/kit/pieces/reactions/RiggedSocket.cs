@@ -25,13 +25,12 @@ public sealed class RiggedSocket : Component
         Anchor?.OnDidApplyAnchor += OnApplyAnchor;
         Socket.OnDidAttachInChildren += OnStackChange;
         Socket.OnDidDetachInChildren += OnStackChange;
-    }
-
-    protected override void OnDisable()
-    {
-        Anchor?.OnDidApplyAnchor -= OnApplyAnchor;
-        Socket.OnDidAttachInChildren -= OnStackChange;
-        Socket.OnDidDetachInChildren -= OnStackChange;
+        UntilDisabled(() =>
+        {
+            Anchor?.OnDidApplyAnchor -= OnApplyAnchor;
+            Socket.OnDidAttachInChildren -= OnStackChange;
+            Socket.OnDidDetachInChildren -= OnStackChange;
+        });
     }
 
     void OnApplyAnchor(IAnchor anchor)

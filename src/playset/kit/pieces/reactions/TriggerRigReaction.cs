@@ -59,12 +59,12 @@ public sealed class TriggerRigReaction : PieceListenerBase, ISerializeFace
         m_TimeEnabled = Clock.FixedTime;
         SocketUtil.GetSocket(Piece)?.OnDidAttach += OnLoad;
         GrabbableUtil.AddReleaseAction(Piece, OnRelease);
+        UntilDisabled(() => SocketUtil.GetSocket(Piece)?.OnDidAttach -= OnLoad);
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
-        SocketUtil.GetSocket(Piece)?.OnDidAttach -= OnLoad;
         GrabbableUtil.RemoveReleaseAction(Piece, OnRelease);
     }
 

@@ -54,14 +54,12 @@ public class MapPieceSpawnerDriver : SpotDriverBase
         SnappingForce.OnForceAt += OnForceAt;
         Socket.OnDidAttach += OnAttach;
         Pluck?.OnDetach += OnPluck;
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        SnappingForce.OnForceAt -= OnForceAt;
-        Socket.OnDidAttach -= OnAttach;
-        Pluck?.OnDetach -= OnPluck;
+        UntilDisabled(() =>
+        {
+            SnappingForce.OnForceAt -= OnForceAt;
+            Socket.OnDidAttach -= OnAttach;
+            Pluck?.OnDetach -= OnPluck;
+        });
     }
 
     void OnForceAt(Vector2 force, Vector2 point) => SocketMoveable.Velocity += new Vector2(0, force.Y / m_Mass);

@@ -48,9 +48,11 @@ public sealed class BezierAnchor : Component, IMoveable
         OnDidApplyAnchor?.Invoke(this);
     }
 
-    protected override void OnEnable() => Dock?.OnDidUpdate += OnDockUpdate;
-
-    protected override void OnDisable() => Dock?.OnDidUpdate -= OnDockUpdate;
+    protected override void OnEnable()
+    {
+        Dock?.OnDidUpdate += OnDockUpdate;
+        UntilDisabled(() => Dock?.OnDidUpdate -= OnDockUpdate);
+    }
 
     void OnDockUpdate(BezierDock dock) => ApplyAnchor();
 }

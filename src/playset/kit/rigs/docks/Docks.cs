@@ -64,9 +64,11 @@ public abstract class DockFollowerBase : Component
 
     protected abstract void Follow(IDock dock);
 
-    protected override void OnEnable() => m_Dock?.OnDidUpdate += Follow;
-
-    protected override void OnDisable() => m_Dock?.OnDidUpdate -= Follow;
+    protected override void OnEnable()
+    {
+        m_Dock?.OnDidUpdate += Follow;
+        UntilDisabled(() => m_Dock?.OnDidUpdate -= Follow);
+    }
 }
 
 /// <summary>Turns its object as a dock is turned.</summary>

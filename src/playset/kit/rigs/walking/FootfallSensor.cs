@@ -31,9 +31,11 @@ public sealed class FootfallSensor : Component
         }
     }
 
-    protected override void OnEnable() => m_Leg?.EndPointDidMove += OnFootMove;
-
-    protected override void OnDisable() => m_Leg?.EndPointDidMove -= OnFootMove;
+    protected override void OnEnable()
+    {
+        m_Leg?.EndPointDidMove += OnFootMove;
+        UntilDisabled(() => m_Leg?.EndPointDidMove -= OnFootMove);
+    }
 
     void OnFootMove(IKLeg leg, Vector2 delta)
     {

@@ -52,12 +52,11 @@ public sealed class PanDragger : PanStepBase
     {
         Grabbable.OnGrab += OnGrab;
         Grabbable.OnRelease += OnRelease;
-    }
-
-    protected override void OnDisable()
-    {
-        Grabbable.OnGrab -= OnGrab;
-        Grabbable.OnRelease -= OnRelease;
+        UntilDisabled(() =>
+        {
+            Grabbable.OnGrab -= OnGrab;
+            Grabbable.OnRelease -= OnRelease;
+        });
     }
 
     void OnGrab(Grabbable grabbable, Touch touch)

@@ -34,9 +34,8 @@ public sealed class ParallaxAnchor : Component, IMoveable
     {
         RefreshAnchorPoint();
         Dock?.OnDidParallax += OnParallax;
+        UntilDisabled(() => Dock?.OnDidParallax -= OnParallax);
     }
-
-    protected override void OnDisable() => Dock?.OnDidParallax -= OnParallax;
 
     void OnParallax(ParallaxTransform dock) => ApplyAnchor();
 }

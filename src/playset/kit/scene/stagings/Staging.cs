@@ -34,9 +34,11 @@ public sealed class StagedPieceFaceReactor : Component
             After(m_Delay, () => triggers.ForEach(trigger => trigger.TriggerFaceReaction()));
     }
 
-    protected override void OnEnable() => Attacher?.OnDidAttach += OnAttach;
-
-    protected override void OnDisable() => Attacher?.OnDidAttach -= OnAttach;
+    protected override void OnEnable()
+    {
+        Attacher?.OnDidAttach += OnAttach;
+        UntilDisabled(() => Attacher?.OnDidAttach -= OnAttach);
+    }
 
     void OnAttach(PieceSocketMapping mapping, IPiece piece)
     {

@@ -51,9 +51,11 @@ public abstract class SocketForceRouterBase : Component
 
     protected abstract SocketForceBase? Source { get; }
 
-    protected override void OnEnable() => Source?.OnForceAt += OnForceAt;
-
-    protected override void OnDisable() => Source?.OnForceAt -= OnForceAt;
+    protected override void OnEnable()
+    {
+        Source?.OnForceAt += OnForceAt;
+        UntilDisabled(() => Source?.OnForceAt -= OnForceAt);
+    }
 
     void OnForceAt(Vector2 force, Vector2 point) => Target?.ApplyForce(force);
 }

@@ -27,12 +27,15 @@ public sealed class SocketProximityPoint : Component, IProximityPoint
         m_Moveable?.OnDidMove += OnMove;
         m_Moveable?.OnDidMoveInHierarchy += OnMoveInHierarchy;
         Join(GetInParent<SocketProximityMap>());
+        UntilDisabled(() =>
+        {
+            m_Moveable?.OnDidMove -= OnMove;
+            m_Moveable?.OnDidMoveInHierarchy -= OnMoveInHierarchy;
+        });
     }
 
     protected override void OnDisable()
     {
-        m_Moveable?.OnDidMove -= OnMove;
-        m_Moveable?.OnDidMoveInHierarchy -= OnMoveInHierarchy;
         Join(null);
     }
 

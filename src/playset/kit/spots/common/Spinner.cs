@@ -85,12 +85,7 @@ public abstract class SpindleDriverBase<TSpindle> : SpotDriverBase, IContentChec
     {
         base.OnEnable();
         Spindle.Grabbable?.OnRelease += Flick;
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        Spindle.Grabbable?.OnRelease -= Flick;
+        UntilDisabled(() => Spindle.Grabbable?.OnRelease -= Flick);
     }
 
     public void Check(ContentProblems problems) =>

@@ -104,14 +104,12 @@ public abstract class SwallowingDriverBase : SpotDriverBase
         SnappingForce.OnForceAt += OnForceAt;
         Socket.OnDidAttach += OnAttach;
         Socket.OnDidDetach += OnDetach;
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        SnappingForce.OnForceAt -= OnForceAt;
-        Socket.OnDidAttach -= OnAttach;
-        Socket.OnDidDetach -= OnDetach;
+        UntilDisabled(() =>
+        {
+            SnappingForce.OnForceAt -= OnForceAt;
+            Socket.OnDidAttach -= OnAttach;
+            Socket.OnDidDetach -= OnDetach;
+        });
     }
 
     float HeightFor(IPiece piece)

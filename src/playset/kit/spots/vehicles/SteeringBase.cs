@@ -42,12 +42,15 @@ public abstract class SteeringBase : Component
             pluck.OnRelease += OnRelease;
             pluck.Socket.OnWillDetach += OnDetach;
         }
+        UntilDisabled(() =>
+        {
+            Grabbable?.OnGrab -= OnGrab;
+            Grabbable?.OnRelease -= OnRelease;
+        });
     }
 
     protected override void OnDisable()
     {
-        Grabbable?.OnGrab -= OnGrab;
-        Grabbable?.OnRelease -= OnRelease;
         foreach (var pluck in Plucks)
         {
             pluck.OnGrab -= OnGrab;

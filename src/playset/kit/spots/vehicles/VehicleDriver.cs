@@ -33,12 +33,7 @@ public class VehicleDriver : SpotDriverBase
     {
         base.OnEnable();
         SnappingForce.OnForceAt += OnForceAt;
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        SnappingForce.OnForceAt -= OnForceAt;
+        UntilDisabled(() => SnappingForce.OnForceAt -= OnForceAt);
     }
 
     void OnForceAt(Vector2 force, Vector2 point)

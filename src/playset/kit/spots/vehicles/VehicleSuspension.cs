@@ -48,9 +48,11 @@ public sealed class VehicleSuspension : Component, IForceable
         ExternalForce = Vector2.Zero;
     }
 
-    protected override void OnEnable() => PipeAnchor?.OnDidApplyAnchor += OnAnchor;
-
-    protected override void OnDisable() => PipeAnchor?.OnDidApplyAnchor -= OnAnchor;
+    protected override void OnEnable()
+    {
+        PipeAnchor?.OnDidApplyAnchor += OnAnchor;
+        UntilDisabled(() => PipeAnchor?.OnDidApplyAnchor -= OnAnchor);
+    }
 
     void OnAnchor(VehiclePipeSocketAnchor anchor) => ApplyForce(-m_Recoil * anchor.Moveable.Velocity);
 }

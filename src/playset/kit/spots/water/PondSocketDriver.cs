@@ -113,11 +113,11 @@ public sealed class PondSocketDriver : Component, IContentCheck
             socket.OnDidAttach += OnAttach;
             socket.OnDidDetach += OnDetach;
         }
+        UntilDisabled(() => SubmergedSocket.OnDidDetach -= OnSurface);
     }
 
     protected override void OnDisable()
     {
-        SubmergedSocket.OnDidDetach -= OnSurface;
         m_SnappingForce?.OnForceAtSocket -= OnForceAtSocket;
         foreach (var socket in m_SnappingForce?.Sockets ?? [])
         {

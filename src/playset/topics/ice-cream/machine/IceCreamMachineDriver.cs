@@ -35,12 +35,12 @@ public sealed class IceCreamMachineDriver : SpotDriverBase
         Lever.OnPulled += OnLeverPulled;
         foreach (var knob in Knobs)
             knob.OnSwitch += OnKnobSwitch;
+        UntilDisabled(() => Lever.OnPulled -= OnLeverPulled);
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
-        Lever.OnPulled -= OnLeverPulled;
         foreach (var knob in Knobs)
             knob.OnSwitch -= OnKnobSwitch;
     }

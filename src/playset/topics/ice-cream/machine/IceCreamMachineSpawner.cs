@@ -107,13 +107,12 @@ public sealed class IceCreamMachineSpawner : Component
         m_Lever.OnReset += OnResetLever;
         InputSocket.OnDidAttach += OnInputAttach;
         InputSocket.OnDidDetach += OnInputDetach;
-    }
-
-    protected override void OnDisable()
-    {
-        m_Lever.OnReset -= OnResetLever;
-        InputSocket.OnDidAttach -= OnInputAttach;
-        InputSocket.OnDidDetach -= OnInputDetach;
+        UntilDisabled(() =>
+        {
+            m_Lever.OnReset -= OnResetLever;
+            InputSocket.OnDidAttach -= OnInputAttach;
+            InputSocket.OnDidDetach -= OnInputDetach;
+        });
     }
 
     bool DispensePiece()

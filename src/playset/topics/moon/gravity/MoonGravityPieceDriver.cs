@@ -72,14 +72,12 @@ public sealed class MoonGravityPieceDriver : SocketDriverBase
         Socket.OnWillAttach += CreateRotateAndBobEffect;
         Socket.OnWillDetach += DestroyRotateAndBobEffect;
         Socket.OnDidAttachInChildren += ApplySnapForce;
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        Socket.OnWillAttach -= CreateRotateAndBobEffect;
-        Socket.OnWillDetach -= DestroyRotateAndBobEffect;
-        Socket.OnDidAttachInChildren -= ApplySnapForce;
+        UntilDisabled(() =>
+        {
+            Socket.OnWillAttach -= CreateRotateAndBobEffect;
+            Socket.OnWillDetach -= DestroyRotateAndBobEffect;
+            Socket.OnDidAttachInChildren -= ApplySnapForce;
+        });
     }
 
     void UpdateOffscreenContent(IPiece piece)

@@ -25,12 +25,7 @@ public sealed class FlyingVehicleDriver : SpotDriverBase
     {
         base.OnEnable();
         SnappingForce?.OnForceAt += OnForceAt;
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        SnappingForce?.OnForceAt -= OnForceAt;
+        UntilDisabled(() => SnappingForce?.OnForceAt -= OnForceAt);
     }
 
     void OnForceAt(Vector2 force, Vector2 point) => Mover.ApplyForce(force);

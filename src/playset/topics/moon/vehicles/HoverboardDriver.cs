@@ -47,13 +47,11 @@ public sealed class HoverboardDriver : LandingVehicleDriverBase<HoverboardMover,
         base.OnEnable();
         PilotSocket.OnDidAttach += OnPilotAttach;
         PilotSocket.OnDidDetach += OnPilotDetach;
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        PilotSocket.OnDidAttach -= OnPilotAttach;
-        PilotSocket.OnDidDetach -= OnPilotDetach;
+        UntilDisabled(() =>
+        {
+            PilotSocket.OnDidAttach -= OnPilotAttach;
+            PilotSocket.OnDidDetach -= OnPilotDetach;
+        });
     }
 
     void UpdateState()

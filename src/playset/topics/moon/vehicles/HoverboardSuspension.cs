@@ -59,9 +59,11 @@ public sealed class HoverboardLandingAudio : LandingAudioBase
 {
     HoverboardSuspension? Suspension => field ??= OwnParts.Above<HoverboardSuspension>(this);
 
-    protected override void OnEnable() => Suspension?.OnLandingForce += OnLandingForce;
-
-    protected override void OnDisable() => Suspension?.OnLandingForce -= OnLandingForce;
+    protected override void OnEnable()
+    {
+        Suspension?.OnLandingForce += OnLandingForce;
+        UntilDisabled(() => Suspension?.OnLandingForce -= OnLandingForce);
+    }
 
     void OnLandingForce(HoverboardSuspension suspension, Vector2 force) =>
         AudioUtil

@@ -71,9 +71,11 @@ public sealed class AircraftLandingAudio : LandingAudioBase
 
     AircraftFloorer? Floorer => field ??= OwnParts.Above<AircraftFloorer>(this);
 
-    protected override void OnEnable() => Floorer?.OnLandingForce += OnLandingForce;
-
-    protected override void OnDisable() => Floorer?.OnLandingForce -= OnLandingForce;
+    protected override void OnEnable()
+    {
+        Floorer?.OnLandingForce += OnLandingForce;
+        UntilDisabled(() => Floorer?.OnLandingForce -= OnLandingForce);
+    }
 
     void OnLandingForce(AircraftFloorer floorer, Vector2 force)
     {

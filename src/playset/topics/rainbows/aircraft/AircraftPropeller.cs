@@ -11,9 +11,11 @@ public sealed class AircraftPropeller : Component, IRotatable
 
     public Rotatable Rotatable => m_Rotatable ??= OwnParts.Find<Rotatable>(this)!;
 
-    protected override void OnEnable() => Rotatable?.OnDidRotate += OnRotate;
-
-    protected override void OnDisable() => Rotatable?.OnDidRotate -= OnRotate;
+    protected override void OnEnable()
+    {
+        Rotatable?.OnDidRotate += OnRotate;
+        UntilDisabled(() => Rotatable?.OnDidRotate -= OnRotate);
+    }
 
     void OnRotate(Rotatable spin) => View?.LocalScale = View.LocalScale with { Y = MathF.Cos(spin.Radians) };
 }

@@ -47,9 +47,11 @@ public sealed class XylophoneKey : Component
         Effect();
     }
 
-    protected override void OnEnable() => PassiveTouchSensor?.OnTrigger += OnTrigger;
-
-    protected override void OnDisable() => PassiveTouchSensor?.OnTrigger -= OnTrigger;
+    protected override void OnEnable()
+    {
+        PassiveTouchSensor?.OnTrigger += OnTrigger;
+        UntilDisabled(() => PassiveTouchSensor?.OnTrigger -= OnTrigger);
+    }
 
     void OnTrigger()
     {
