@@ -3,18 +3,33 @@ using Brumel.Activity.Playset.User;
 using TovikNavigation;
 using TovikPlayset.Audio;
 using TovikPlayset.Panning;
-using TovikPlayset.Rigs;
-using TovikPlayset.Sockets;
-using TovikPlayset.Spots;
+using TovikPlayset.Scene;
 using TovikPlayset.Stagings;
 
 namespace Brumel.Scenes;
 
 /// <summary>The root of a playset: after each frame, once the scene is ready, it ticks the managers in order.</summary>
-public sealed class PlaysetActivitySceneController : ActivitySceneController
+public sealed class PlaysetActivitySceneController : ActivitySceneController, IPlaysetScene
 {
+    static readonly PlaysetPipeline.Stage Labels = _ => LabelManager.Instance?.UpdateLabels();
+    static readonly PlaysetPipeline.Stage Activity = _ => UserActivityManager.Instance?.UpdateActivity();
+
     public PanController? PanController => field ??= GetInChildren<PanController>();
     public StagingController? StagingController => field ??= GetInChildren<StagingController>();
+
+    // The labels come after the pan, so that they do not lag behind their pieces.
+    PlaysetPipeline Pipeline =>
+        field ??= new(
+            this,
+            PlaysetPipeline.AttachStagedPieces,
+            PlaysetPipeline.StartStagedPan,
+            PlaysetPipeline.Spots,
+            PlaysetPipeline.Rigs,
+            PlaysetPipeline.Sockets,
+            PlaysetPipeline.Pan,
+            Labels,
+            Activity
+        );
 
     public override void OnSceneWillTransitionIn(SceneController sceneController, SceneTransition? transition)
     {
@@ -24,27 +39,9 @@ public sealed class PlaysetActivitySceneController : ActivitySceneController
 
     protected override void OnCreate()
     {
-        AudioUtil.SetPlaysetAudioEnabled(false);
+        PlaysetPipeline.Create();
         base.OnCreate();
     }
 
-    protected override void OnAfterFrame()
-    {
-        if (IsReady)
-            UpdateScene();
-        AudioUtil.SetPlaysetAudioEnabled(IsReady);
-    }
-
-    // The labels come after the pan, so that they do not lag behind their pieces.
-    void UpdateScene()
-    {
-        StagingController?.AttachStagedPieces();
-        StagingController?.StartPan();
-        SpotManager.Instance?.UpdateDrivers();
-        RigManager.Instance?.UpdateRigs();
-        SocketManager.Instance?.UpdateDrivers();
-        PanController?.UpdatePan();
-        LabelManager.Instance?.UpdateLabels();
-        UserActivityManager.Instance?.UpdateActivity();
-    }
+    protected override void OnAfterFrame() => Pipeline.AfterFrame(IsReady);
 }

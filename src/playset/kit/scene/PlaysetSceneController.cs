@@ -1,7 +1,11 @@
 namespace TovikPlayset.Scene;
 
 /// <summary>The root of a playset scene: after each frame, while ready and not paused, it ticks the managers in order.</summary>
-public sealed class PlaysetSceneController : SceneController, IPausableSceneController, IDelayableSceneController
+public sealed class PlaysetSceneController
+    : SceneController,
+        IPausableSceneController,
+        IDelayableSceneController,
+        IPlaysetScene
 {
     public event Func<bool>? IsReadyCheck;
 
@@ -9,41 +13,38 @@ public sealed class PlaysetSceneController : SceneController, IPausableSceneCont
 
     public override bool IsReady => AllReady(ref IsReadyCheck);
 
+    public PanController? PanController { get; private set; }
+
+    public StagingController? StagingController { get; private set; }
+
     bool IsRunning => IsReady && !IsPaused;
 
-    PanController? m_PanController;
-    StagingController? m_StagingController;
+    PlaysetPipeline Pipeline =>
+        field ??= new(
+            this,
+            PlaysetPipeline.AttachStagedPieces,
+            PlaysetPipeline.StartStagedPan,
+            PlaysetPipeline.Rigs,
+            PlaysetPipeline.Spots,
+            PlaysetPipeline.Sockets,
+            PlaysetPipeline.Pan,
+            PlaysetPipeline.Interface
+        );
 
     public override void OnSceneWillTransitionIn(SceneController sceneController, SceneTransition? transition) =>
         MusicManager.Instance?.FadeIn();
 
     protected override void OnCreate()
     {
-        AudioUtil.SetPlaysetAudioEnabled(false);
+        PlaysetPipeline.Create();
         base.OnCreate();
     }
 
     protected override void OnStart()
     {
-        m_PanController = GetInChildren<PanController>();
-        m_StagingController = GetInChildren<StagingController>();
+        PanController = GetInChildren<PanController>();
+        StagingController = GetInChildren<StagingController>();
     }
 
-    protected override void OnAfterFrame()
-    {
-        if (IsRunning)
-            UpdateScene();
-        AudioUtil.SetPlaysetAudioEnabled(IsRunning);
-    }
-
-    void UpdateScene()
-    {
-        m_StagingController?.AttachStagedPieces();
-        m_StagingController?.StartPan();
-        RigManager.Instance?.UpdateRigs();
-        SpotManager.Instance?.UpdateDrivers();
-        SocketManager.Instance?.UpdateDrivers();
-        m_PanController?.UpdatePan();
-        UIManager.Instance?.UpdateDrivers();
-    }
+    protected override void OnAfterFrame() => Pipeline.AfterFrame(IsRunning);
 }
