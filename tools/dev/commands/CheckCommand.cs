@@ -2,7 +2,7 @@ using System.Text.RegularExpressions;
 
 namespace Brumel.Dev;
 
-/// <summary>Builds all content and lists the component classes that neither content nor code puts on an object.</summary>
+/// <summary>Builds all content, and fails on a component class that neither content nor code uses.</summary>
 static class CheckCommand
 {
     // Code makes a component by adding it (also to a pool, as FindOrAddPool<T> does), constructing it, naming its type,
@@ -11,21 +11,62 @@ static class CheckCommand
         @"(?:Add<|OrAdd\w*<|\bnew |typeof\(|\bstatic (?=[\w.]+\?? (?:s_)?Instance\b))(?:\w+\.)*(\w+)"
     );
 
+    static readonly Regex Word = new(@"\b[A-Za-z_]\w*\b");
+
+    static readonly Regex Declaring = new(@"\b(?:class|record) (\w+)");
+
     public static bool Run()
     {
         var result = Workshop.BuildContent();
         if (!result.Succeeded)
             return false;
 
-        var made = Directory
-            .EnumerateFiles(Path.Combine(Workshop.Root, "src"), "*.cs", SearchOption.AllDirectories)
-            .SelectMany(file => Making.Matches(File.ReadAllText(file)))
-            .Select(match => match.Groups[1].Value)
-            .ToHashSet();
-        var unused = result.UnusedComponents().Where(type => !made.Contains(type.Name)).ToList();
-        foreach (var space in unused.GroupBy(type => type.Namespace))
+        var unused = Unused(result.UnusedComponents());
+        var known = Unplaced.Reasons.Keys.ToHashSet();
+        var strays = unused.FindAll(type => !known.Contains(type.FullName!));
+        foreach (var space in strays.GroupBy(type => type.Namespace))
             Console.WriteLine($"{space.Key}: {string.Join(' ', space.Select(type => type.Name))}");
-        Console.WriteLine($"The content is sound. {unused.Count} component classes are unused.");
+        var placed = known.Except(unused.Select(type => type.FullName!)).Order(StringComparer.Ordinal).ToList();
+        if (placed.Count > 0)
+            Console.WriteLine($"Used now, so take them off the list of unplaced ones: {string.Join(' ', placed)}");
+        if (strays.Count > 0)
+        {
+            Console.WriteLine(
+                $"{strays.Count} component classes are unused: place them in content, or remove them, or give a reason in Unplaced.cs."
+            );
+            return false;
+        }
+        Console.WriteLine(
+            $"The content is sound, and every component class is used but the {known.Count} unplaced ones."
+        );
         return true;
+    }
+
+    /// <summary>Of the classes that no content places, those that no code makes, and that no other file names.</summary>
+    public static List<Type> Unused(IEnumerable<Type> unplaced)
+    {
+        var files = new[] { "src", "tools", "tests" }
+            .SelectMany(folder =>
+                Directory.EnumerateFiles(Path.Combine(Workshop.Root, folder), "*.cs", SearchOption.AllDirectories)
+            )
+            .Where(file => Path.GetFileName(file) != $"{nameof(Unplaced)}.cs")
+            .Select(File.ReadAllText)
+            .ToList();
+        var made = files.SelectMany(text => Making.Matches(text)).Select(match => match.Groups[1].Value).ToHashSet();
+        var named = files
+            .Select(text =>
+                (
+                    Words: Word.Matches(text).Select(match => match.Value).ToHashSet(),
+                    Declared: Declaring.Matches(text).Select(match => match.Groups[1].Value).ToHashSet()
+                )
+            )
+            .ToList();
+        return
+        [
+            .. unplaced.Where(type =>
+                !made.Contains(type.Name)
+                && !named.Exists(file => file.Words.Contains(type.Name) && !file.Declared.Contains(type.Name))
+            ),
+        ];
     }
 }

@@ -1,0 +1,163 @@
+namespace Brumel.Dev;
+
+/// <summary>The component classes that nothing uses yet and that stay all the same, each with its reason.</summary>
+static class Unplaced
+{
+    public static readonly IReadOnlyDictionary<string, string> Reasons = Group(
+        (
+            "The activity framework's variables: one class for each kind of value, though activities pass only some kinds yet.",
+            [
+                "Brumel.Activities.FloatActivityInput",
+                "Brumel.Activities.FloatActivityOutput",
+                "Brumel.Activities.TextActivityInput",
+                "Brumel.Activities.TextActivityOutput",
+                "Brumel.Topics.FloatTopicInput",
+                "Brumel.Topics.FloatTopicOutput",
+                "Brumel.Topics.TextTopicOutput",
+            ]
+        ),
+        (
+            "The mini-game kit, which the mini-games are built from; not every part has a game yet.",
+            [
+                "Brumel.Minigame.Element_ColorLerp",
+                "Brumel.Minigame.Element_Fadeable",
+                "Brumel.Minigame.Element_InteractiveToggler",
+                "Brumel.Minigame.MeshRendererAlphaController",
+                "Brumel.Minigame.MeshRendererColorController",
+                "Brumel.Minigame.ParticleEffect",
+                "Brumel.Minigame.ParticleEffectManager",
+                "Brumel.Minigame.PositionTransitionConfig",
+                "Brumel.Minigame.ProxyButton",
+                "Brumel.Minigame.ScreenEdgeAdjuster",
+                "Brumel.Minigame.ScreenEdgeAdjusterController",
+                "Brumel.Minigame.SpringReactor_MoveableToRotation",
+                "Brumel.Minigame.SpringRotation",
+                "Brumel.Minigame.VOPlayer",
+            ]
+        ),
+        (
+            "The playset kit's bodies, rigs, behaviours, sockets, spots and saved state, offered to every playset; not every one is placed yet.",
+            [
+                "TovikPlayset.Core.BlockableTouchArea",
+                "TovikPlayset.Core.MinStretchSpringEnergy",
+                "TovikPlayset.Core.MoveableForceApplier",
+                "TovikPlayset.Core.Parallax.ParallaxAnchor",
+                "TovikPlayset.Effects.ParticlesOnEnable",
+                "TovikPlayset.Pieces.PieceSpawnCountCondition",
+                "TovikPlayset.Pooping.PoopingEatObserver",
+                "TovikPlayset.Rigs.Behaviours.CompoundLookBehaviour",
+                "TovikPlayset.Rigs.Behaviours.ConditionalLookBehaviour",
+                "TovikPlayset.Rigs.Behaviours.EdibleLookBehaviourProvider",
+                "TovikPlayset.Rigs.Behaviours.FaceAudioBehaviour",
+                "TovikPlayset.Rigs.Behaviours.HeadTiltingLookBehaviour",
+                "TovikPlayset.Rigs.Behaviours.OccupiedSocketHeadTiltingModifier",
+                "TovikPlayset.Rigs.Behaviours.ProximityAudioBehaviour",
+                "TovikPlayset.Rigs.Behaviours.ToggleOnBehaviour",
+                "TovikPlayset.Rigs.BendyPartDriver",
+                "TovikPlayset.Rigs.BezierDriver",
+                "TovikPlayset.Rigs.BodyPart",
+                "TovikPlayset.Rigs.ScalingMotionReactor",
+                "TovikPlayset.Rotation.RotationSpringTarget",
+                "TovikPlayset.Scene.Restoring.RestorableMoveable",
+                "TovikPlayset.Scene.Restoring.RestorablePanController",
+                "TovikPlayset.Scene.Restoring.RestorableSlidingPanel",
+                "TovikPlayset.Scene.Restoring.RestorableTimeState",
+                "TovikPlayset.Scene.Restoring.RestorableVehicle",
+                "TovikPlayset.Sockets.PruneBlockedStack",
+                "TovikPlayset.Sockets.SnappingSocketHintRenderer",
+                "TovikPlayset.Spots.Common.SpinningRotatable",
+                "TovikPlayset.Spots.Common.SpinningRotatableDriver",
+                "TovikPlayset.Spots.Vehicles.VehiclePipeDriver",
+                "TovikPlayset.Utils.Motion.SimpleDragger",
+                "TovikPlayset.Walking.FootfallAudio",
+                "TovikPlayset.Walking.PositionCycle",
+            ]
+        ),
+        (
+            "The parents' area's store views and its developer scene, which a store screen puts together.",
+            [
+                "Brumel.Store.Dev.BrumelStoreDevScene",
+                "Brumel.Store.DisableScrollOnFormFocus",
+                "TovikStore.AnimateToNormalizedY",
+                "TovikStore.AnimateToTopOfKeyboard",
+                "TovikStore.CollapsibleHeader",
+                "TovikStore.DropDownFormItem",
+                "TovikStore.PassThroughDragHandler",
+                "TovikStore.ScaleResizerComponent",
+                "TovikStore.SetGraphicColorOnToggleValueChanged",
+                "TovikStore.SetMinWidthToPreferredWidth",
+                "TovikStore.TovikStoreOptions",
+                "TovikStore.ViewAudioComponent",
+                "TovikStore.ViewEqualTextResizerComponent",
+            ]
+        ),
+        (
+            "Shared behaviours for scenes (fades, movers, anchors, loaders), offered to every activity and menu.",
+            [
+                "Brumel.Utils.BackgroundLoaderInfo",
+                "Brumel.Utils.CollisionMessenger",
+                "Brumel.Utils.ImageFade",
+                "Brumel.Utils.LayerDepthUpdater",
+                "Brumel.Utils.LayerRankedRendererSortOrder",
+                "Brumel.Utils.LoaderPositionInfo",
+                "Brumel.Utils.MeshAudioAnimator",
+                "Brumel.Utils.OriginPointAdjuster",
+                "Brumel.Utils.OscillateMaterialColor",
+                "Brumel.Utils.TouchCustomProperties.TouchAreaObserverTapIsUsed",
+                "Brumel.Utils.ViewportOffsetAdjuster",
+            ]
+        ),
+        (
+            "Product records of the other platforms' stores, which the store reads by platform.",
+            ["TovikPlatform.AmazonProductInfo", "TovikPlatform.iOSProductInfo", "TovikPlatform.tvOSProductInfo"]
+        ),
+        (
+            "The sandbox's examples of locating a resource and of a topic's own logic.",
+            ["Brumel.Resources.TestUniformResource", "Brumel.TestTopicLogic"]
+        ),
+        (
+            "Parts of the shell, the menus and the standalone title that their scenes do not place at present.",
+            [
+                "Brumel.Activities.Menu.ActivitiesMenuTileDevName",
+                "Brumel.Activities.PopupCharacterLoader",
+                "Brumel.ActivityHomeButton",
+                "Brumel.App.Scenes.BuildScenesWorkflowConfig",
+                "Brumel.App.Workflow.ExcludeTopicsMenuAssetBundle",
+                "Brumel.Menu.SetAnimationText",
+                "Brumel.Menu.TopicsMenuCarouselItem",
+                "Brumel.PauseableGameObjectToggle",
+                "Brumel.Rigs.BendyPartDriver",
+                "Brumel.Standalone.Scenes.TitleSceneTouchAreaObserver",
+                "Brumel.Topics.Menu.RandomPrefabReferenceSpawner",
+                "Brumel.Vocals.VocalizedTextViewTest",
+            ]
+        ),
+        (
+            "An activity's or a topic's own part for the mazes, life cycles, micro games and numbers still to be written.",
+            [
+                "Brumel.Activity.LifeCycles.LifeCyclesContentSpawnPoint",
+                "Brumel.Activity.Mazes.ManualTrailRenderer",
+                "Brumel.Activity.Mazes.MazeLookTarget",
+                "Brumel.Activity.Micro.MicroActivityProgressionSelector",
+                "Brumel.Activity.Micro.MicroActivityScrollManager",
+                "Brumel.Topic.Numbers.NumbersLocalizedAB",
+            ]
+        ),
+        (
+            "The foundation's building blocks for sound, meshes, layout, pools and skies, offered to every scene.",
+            [
+                "TovikAudio.AudioPreview",
+                "TovikEngine.MeshAnimatorDelegate",
+                "TovikLayout.OverlayElement",
+                "TovikUI.SafeAreaCanvasResizer",
+                "TovikUtils.SimplePooledObject",
+                "TovikUtils.SkyGradient",
+            ]
+        )
+    );
+
+    static Dictionary<string, string> Group(params (string Reason, string[] Names)[] groups) =>
+        groups
+            .SelectMany(group => group.Names.Select(name => (name, group.Reason)))
+            .ToDictionary(StringComparer.Ordinal);
+}
