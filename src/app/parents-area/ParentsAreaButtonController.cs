@@ -1,3 +1,4 @@
+using TovikAudio;
 using TovikEasing;
 using TovikTouch;
 
@@ -22,6 +23,10 @@ public sealed class ParentsAreaButtonController : Component
 
     [Saved]
     TouchAreaObserver m_TouchAreaObserver = null!;
+
+    // What a tap sounds like; the gate that it opens is quiet.
+    [Saved]
+    SoundClip? m_TapSound;
 
     Routine? m_FadeCoroutine;
 
@@ -64,8 +69,10 @@ public sealed class ParentsAreaButtonController : Component
 
     void OnTouchUp(TouchArea touchArea, Touch touch)
     {
-        if (touch.IsTap)
-            ParentsAreaAction?.Invoke();
+        if (!touch.IsTap)
+            return;
+        AudioManager.Instance?.Play(m_TapSound);
+        ParentsAreaAction?.Invoke();
     }
 
     void FitCanvas()
