@@ -192,7 +192,7 @@ public sealed class ShelfTests
     [Fact]
     public void Coming_back_to_the_app_rebuilds_the_shelf_only_when_a_book_has_changed()
     {
-        using var app = Playtest.Open("shelf");
+        using var app = OpenWithOneGift();
         var moon = app.BrowseTo("moon");
         Resume();
         Assert.Same(moon, app.Shelf.SelectedBook);
