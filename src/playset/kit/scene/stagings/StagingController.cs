@@ -1,8 +1,17 @@
+using TovikPlayset.Rigs;
+using TovikPlayset.Rigs.Behaviours;
+
 namespace TovikPlayset.Stagings;
 
-/// <summary>Opens a scene: sets out the pieces of every staging once, then glides the view in to one of them.</summary>
+/// <summary>
+/// Opens a scene: sets out the pieces of every staging once, then glides the view in to one of them, moved aside as little
+/// as it takes to show no character cut by the edge of the screen.
+/// </summary>
 public sealed class StagingController : Component
 {
+    // In units: how far inside the edge a character that is moved into view stands.
+    const float FramingMargin = 0.15f;
+
     [Saved]
     public PanController? PanController { get; set; }
 
@@ -52,8 +61,10 @@ public sealed class StagingController : Component
         var staging = Rng.Pick(Stagings);
         if (ParallaxProjector is { } projector)
         {
-            projector.ParallaxPosition = staging.ProjectorPosition - new Vector2(m_PanDistance, 0);
-            m_PanCoroutine = StartRoutine(GlideTo(staging.ProjectorPosition, PanController!, projector));
+            projector.ParallaxPosition = staging.ProjectorPosition;
+            var target = staging.ProjectorPosition + new Vector2(FramingShift(), 0);
+            projector.ParallaxPosition = target - new Vector2(m_PanDistance, 0);
+            m_PanCoroutine = StartRoutine(GlideTo(target, PanController!, projector));
         }
         staging.StartReactors();
     }
@@ -64,6 +75,48 @@ public sealed class StagingController : Component
             return;
         m_PanCoroutine.Stop();
         PanController!.Moveable.Velocity = Vector2.Zero;
+    }
+
+    // The least move of the view, as it stands now, after which every character is wholly in it or wholly out of it:
+    // one that brings characters in if there is one, or else one that leaves them out.
+    float FramingShift()
+    {
+        if (Camera.Main is not { IsOrthographic: true } camera)
+            return 0;
+        var halfWidth = camera.OrthographicSize * camera.Aspect;
+        var (left, right) = (camera.Transform.Position.X - halfWidth, camera.Transform.Position.X + halfWidth);
+        List<(float Min, float Max)> characters = [];
+        foreach (var behaviours in Transform.Root.GetAllInChildren<RigBehaviourDriver>())
+        {
+            var bounds = (
+                behaviours.GetInParent<RigDriver>()?.Transform ?? behaviours.Transform
+            ).GetFlatRendererBounds();
+            characters.Add((bounds.Min.X, bounds.Max.X));
+        }
+        List<float> bringingIn = [0],
+            leavingOut = [];
+        foreach (var (min, max) in characters)
+        {
+            bringingIn.AddRange([min - left - FramingMargin, max - right + FramingMargin]);
+            leavingOut.AddRange([max - left + FramingMargin, min - right - FramingMargin]);
+        }
+        return Smallest(bringingIn, characters, left, right) ?? Smallest(leavingOut, characters, left, right) ?? 0;
+    }
+
+    static float? Smallest(List<float> shifts, List<(float Min, float Max)> characters, float left, float right)
+    {
+        float? best = null;
+        foreach (var shift in shifts)
+        {
+            if (MathF.Abs(shift) < MathF.Abs(best ?? float.MaxValue) && IsFramed(shift))
+                best = shift;
+        }
+        return best;
+
+        bool IsFramed(float shift) =>
+            characters.TrueForAll(c =>
+                c.Max <= left + shift || c.Min >= right + shift || (c.Min >= left + shift && c.Max <= right + shift)
+            );
     }
 
     // Speeds the pan up until it is fast enough to coast to the target under its own damping.
