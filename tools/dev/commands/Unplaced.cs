@@ -27,7 +27,6 @@ static class Unplaced
                 "Brumel.Minigame.ParticleEffect",
                 "Brumel.Minigame.ParticleEffectManager",
                 "Brumel.Minigame.PositionTransitionConfig",
-                "Brumel.Minigame.ProxyButton",
                 "Brumel.Minigame.ScreenEdgeAdjuster",
                 "Brumel.Minigame.ScreenEdgeAdjusterController",
                 "Brumel.Minigame.SpringReactor_MoveableToRotation",

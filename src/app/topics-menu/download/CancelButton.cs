@@ -34,11 +34,11 @@ public sealed class CancelButton : Component, IClickListener
         m_WasTouchDispatcherEnabled = TouchDispatcher.Instance is { Enabled: true };
         TouchDispatcher.Instance?.Enabled = false;
         m_Text?.Text = LocalizationUtil.GetString("DownloadButton.Text.Cancel", "Cancel download");
+        UntilDisabled(() => m_CancelButton.Clicked.Raised -= Pressed);
     }
 
     protected override void OnDisable()
     {
-        m_CancelButton.Clicked.Raised -= Pressed;
         TouchDispatcher.Instance?.Enabled = m_WasTouchDispatcherEnabled;
     }
 

@@ -29,9 +29,8 @@ public sealed class MinRotationSpringEnergy : Component
     {
         AddMinEnergy();
         Spring?.Rotatable?.OnDidRotate += OnRotate;
+        UntilDisabled(() => Spring?.Rotatable?.OnDidRotate -= OnRotate);
     }
-
-    protected override void OnDisable() => Spring?.Rotatable?.OnDidRotate -= OnRotate;
 
     void OnRotate(Rotatable rotatable) => Spring!.Damping = IsAboveMinEnergy ? Damping : 0;
 }
@@ -66,9 +65,8 @@ public sealed class MinStretchSpringEnergy : Component
     {
         AddMinEnergy();
         Spring?.Stretchable?.OnDidStretch += OnStretch;
+        UntilDisabled(() => Spring?.Stretchable?.OnDidStretch -= OnStretch);
     }
-
-    protected override void OnDisable() => Spring?.Stretchable?.OnDidStretch -= OnStretch;
 
     void OnStretch(Stretchable stretchable) => Spring!.Damping = IsAboveMinEnergy ? Damping : 0;
 }

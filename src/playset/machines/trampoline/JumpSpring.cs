@@ -89,13 +89,16 @@ public sealed class JumpSpring : SpotDriverBase
         m_BaseHeight = Moveable.LocalPosition.Y;
         Socket.OnWillAttach += FreeLegs;
         Socket.OnWillDetach += RestoreLegs;
+        UntilDisabled(() =>
+        {
+            Socket.OnWillAttach -= FreeLegs;
+            Socket.OnWillDetach -= RestoreLegs;
+        });
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
-        Socket.OnWillAttach -= FreeLegs;
-        Socket.OnWillDetach -= RestoreLegs;
         Moveable.LocalPosition = Moveable.LocalPosition with { Y = m_BaseHeight };
     }
 

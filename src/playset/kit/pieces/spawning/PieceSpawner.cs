@@ -63,12 +63,11 @@ public class PieceSpawner : Component, IContentCheck
     {
         Socket.OnDidAttach += OnAttach;
         Socket.OnDidDetach += OnDetach;
-    }
-
-    protected override void OnDisable()
-    {
-        Socket.OnDidAttach -= OnAttach;
-        Socket.OnDidDetach -= OnDetach;
+        UntilDisabled(() =>
+        {
+            Socket.OnDidAttach -= OnAttach;
+            Socket.OnDidDetach -= OnDetach;
+        });
     }
 
     void OnAttach(Socket socket, ISocketable piece) => Spring?.Restart(1);
@@ -111,12 +110,12 @@ public sealed class PieceSpawnCountCondition : Component, IEditorDefaults
     {
         m_PieceSpawner?.AddCondition(IsBelowLimit);
         m_PieceSpawner?.OnSpawnedPiece += OnSpawn;
+        UntilDisabled(() => m_PieceSpawner?.OnSpawnedPiece -= OnSpawn);
     }
 
     protected override void OnDisable()
     {
         m_PieceSpawner?.RemoveCondition(IsBelowLimit);
-        m_PieceSpawner?.OnSpawnedPiece -= OnSpawn;
     }
 
     bool IsBelowLimit() => SpawnCount < SpawnCountLimit;

@@ -99,15 +99,13 @@ public sealed partial class SpinWheelDriver : SpotDriverBase, IContentCheck
         PreviousSegment = -1;
         Spawned = Rested = Centered = false;
         Rotatable.ApplyTorque(Rng.Range(LeastStartTorque, MostStartTorque));
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        Socket.OnDidAttach -= ResetScale;
-        Socket.OnDidDetach -= ResetScale;
-        Grabbable.OnGrab -= OnGrab;
-        Grabbable.OnRelease -= OnRelease;
+        UntilDisabled(() =>
+        {
+            Socket.OnDidAttach -= ResetScale;
+            Socket.OnDidDetach -= ResetScale;
+            Grabbable.OnGrab -= OnGrab;
+            Grabbable.OnRelease -= OnRelease;
+        });
     }
 
     static float GetSignedAngle(Vector2 from, Vector2 to) => from.SignedAngleTo(to) * Maths.DegreesToRadians;
