@@ -4,7 +4,7 @@ using TovikCore.Depth;
 namespace Brumel.Activity.Mazes;
 
 /// <summary>Fills the gaps in the sections with animated scenery, and wakes it as the character comes by.</summary>
-public sealed class MazeAnimationController : Component, IEditorDefaults
+public sealed class MazeAnimationController : Component
 {
     [Saved]
     float m_AnimTriggerDistance;
@@ -25,8 +25,6 @@ public sealed class MazeAnimationController : Component, IEditorDefaults
 
     RandomObjectList<MazeAnimation> RandomMazeAnimations => field ??= new(m_MazeAnimations);
     RandomObjectList<MazeEndAnimation> RandomMazeEndAnimations => field ??= new(m_MazeEndAnimations);
-
-    public void ApplyEditorDefaults() => m_AnimTriggerDistance = 3;
 
     public void SetupMazeAnimations(List<BezierMaze> mazes)
     {

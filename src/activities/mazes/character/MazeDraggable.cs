@@ -77,12 +77,7 @@ public sealed partial class MazeDraggable : Component, IProximityTarget, IEditor
     ObjectMover Mover => field ??= new SceneObject("Mover", Transform).Add<ObjectMover>();
     MoveableDock? MoveableDock { get; set; }
 
-    public void ApplyEditorDefaults()
-    {
-        (m_MaxSpeed, m_NearCornerDistance, m_MaxDragDist, m_CollectionRadius) = (0.4f, 0.35f, 6, 0.75f);
-        m_WillKeepTouchPassedDragDistance = true;
-        m_Pulse = GetInChildren<PulseScaleBehaviour>(includeInactive: true);
-    }
+    public void ApplyEditorDefaults() => m_Pulse = GetInChildren<PulseScaleBehaviour>(includeInactive: true);
 
     public void Init(MazeAudioController audio)
     {
