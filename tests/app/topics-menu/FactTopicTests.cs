@@ -21,6 +21,10 @@ public sealed class FactTopicTests
     [InlineData("birds", "nest")]
     [InlineData("bugs", "legs")]
     [InlineData("butterflies", "eggs")]
+    [InlineData("forest", "rings")]
+    [InlineData("garbage", "truck")]
+    [InlineData("planes", "wings")]
+    [InlineData("ponds", "tadpoles")]
     public void The_wrapped_book_opens_on_its_menu_and_every_fact_is_read_word_by_word_before_next_up_and_home(
         string topic,
         string starter
