@@ -24,15 +24,14 @@ public class Spot : Component
             socket?.OnDidAttachInChildren += OnAttachInChildren;
             socket?.OnDidDetachInChildren += OnDetachInChildren;
         }
-    }
-
-    protected override void OnDisable()
-    {
-        foreach (var socket in m_Sockets ?? [])
+        UntilDisabled(() =>
         {
-            socket?.OnDidAttachInChildren -= OnAttachInChildren;
-            socket?.OnDidDetachInChildren -= OnDetachInChildren;
-        }
+            foreach (var socket in Sockets)
+            {
+                socket?.OnDidAttachInChildren -= OnAttachInChildren;
+                socket?.OnDidDetachInChildren -= OnDetachInChildren;
+            }
+        });
     }
 
     protected virtual void OnAttachInChildren(Socket socket, ISocketable piece)

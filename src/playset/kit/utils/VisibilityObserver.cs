@@ -45,13 +45,12 @@ public sealed class CompoundVisibilityObserver : Component, IBakeStep
     {
         foreach (var observer in m_Observers)
             observer.OnVisibilityChange += UpdateVisibility;
+        UntilDisabled(() =>
+        {
+            foreach (var observer in m_Observers)
+                observer.OnVisibilityChange -= UpdateVisibility;
+        });
         UpdateVisibility(null);
-    }
-
-    protected override void OnDisable()
-    {
-        foreach (var observer in m_Observers)
-            observer.OnVisibilityChange -= UpdateVisibility;
     }
 
     static VisibilityObserver AddObserver(Renderer renderer)

@@ -67,12 +67,11 @@ public sealed class FootfallAudio : Component
     {
         foreach (var sensor in m_Sensors)
             sensor?.FootDidFall += OnFootFall;
-    }
-
-    protected override void OnDisable()
-    {
-        foreach (var sensor in m_Sensors)
-            sensor?.FootDidFall -= OnFootFall;
+        UntilDisabled(() =>
+        {
+            foreach (var sensor in m_Sensors)
+                sensor?.FootDidFall -= OnFootFall;
+        });
     }
 
     void OnFootFall(IKLeg leg, Vector2 velocity)

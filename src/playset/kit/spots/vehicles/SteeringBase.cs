@@ -46,18 +46,17 @@ public abstract class SteeringBase : Component
         {
             Grabbable?.OnGrab -= OnGrab;
             Grabbable?.OnRelease -= OnRelease;
+            foreach (var pluck in Plucks)
+            {
+                pluck.OnGrab -= OnGrab;
+                pluck.OnRelease -= OnRelease;
+                pluck.Socket.OnWillDetach -= OnDetach;
+            }
         });
     }
 
     protected override void OnDisable()
     {
-        foreach (var pluck in Plucks)
-        {
-            pluck.OnGrab -= OnGrab;
-            pluck.OnRelease -= OnRelease;
-            pluck.Socket.OnWillDetach -= OnDetach;
-        }
-
         // No release will be heard from now on.
         foreach (var handle in ActiveGrabbables.Keys.ToArray())
             Forget(handle);
