@@ -40,6 +40,7 @@ public sealed partial class MeditationGameCoordinator
         {
             Rainbow.Enabled = true;
             Rainbow.Bounce();
+            Mono.m_RainbowTally?.Show(Mono.Playthroughs, hop: false);
             PlayerInputController.Event_Touch_Down += OnEvent_Touch_Down;
             PlayerInputController.Event_Touch_LastUp += OnEvent_Touch_LastUp;
             BreathController.Event_Breath_In_Start += Character.SetMode_Breathe_In;

@@ -39,6 +39,10 @@ public sealed partial class MeditationGameCoordinator
         [Saved]
         SFXDispatcher m_SFX_Transition = null!;
 
+        // Heard as the rainbow is finished, while its place in the tally lights up.
+        [Saved]
+        SFXDispatcher? m_SFX_Complete;
+
         readonly Timer m_Timer_Pop = new();
         float m_Radians;
 
@@ -47,6 +51,8 @@ public sealed partial class MeditationGameCoordinator
         public override void Enter()
         {
             Mono.m_AudioLoop_Nirvana.FadeIn();
+            Mono.m_RainbowTally?.Show(Mono.Playthroughs + 1, hop: true);
+            m_SFX_Complete?.Play();
             Moment.Create().Save();
             BackgroundController.ColorConfig_Set(m_Background_ColorConfig);
             AddUpdateMethod(Update_Rainbow_WaveForce);

@@ -56,6 +56,9 @@ public sealed partial class MeditationGameCoordinator : GameCoordinator<Meditati
     AudioLoop m_AudioLoop_Nirvana = null!;
 
     [Saved]
+    RainbowTally? m_RainbowTally;
+
+    [Saved]
     State_Game_Meditation m_State_Game_Meditation = new();
 
     [Saved]

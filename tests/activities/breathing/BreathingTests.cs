@@ -26,7 +26,7 @@ public sealed class BreathingTests : IDisposable
     }
 
     [Fact]
-    public void Each_rainbow_is_a_moment_and_bursts_into_butterflies_and_the_third_offers_the_next_activity()
+    public void Each_rainbow_is_a_moment_is_cheered_and_counted_and_bursts_into_butterflies_and_the_third_offers_the_next_activity()
     {
         var family = m_Web.Get<AccountService>().Add("robin@example.com", "correct horse");
         Ticks.Await(
@@ -36,13 +36,18 @@ public sealed class BreathingTests : IDisposable
         MomentsCache.OnMomentWasCached += _ => moments++;
         var game = m_App.Find<MeditationGameCoordinator>();
         var nextUp = ActivityNavigationUI.Current!.NextUp!;
+        List<string> heard = [];
+        Mixer.DidStart += clip => heard.Add(clip.Name);
         for (var round = 1; round <= 3; round++)
         {
             Assert.Equal(NextUpState.Hidden, nextUp.State);
+            Assert.Equal(round - 1, LitRainbows());
             for (var i = 0; i < Arches; i++)
                 Breathe();
             Assert.True(Rainbow.IsComplete);
             Assert.Equal(("Bliss", round), (Mood, moments));
+            Assert.Equal(round, LitRainbows());
+            Assert.Equal(round, heard.Count(name => name == "cheer"));
 
             m_App.Tap(s_Water);
             m_App.WaitUntil(() => m_App.FindAll<Butterfly>().Count == Arches);
@@ -54,9 +59,16 @@ public sealed class BreathingTests : IDisposable
 
         m_App.Tap(new Vector2(-3, 0));
         m_App.Wait(2);
+        Assert.Equal(0, LitRainbows());
         Breathe();
         Assert.Equal(1, Rainbow.Arch_Current_Index);
     }
+
+    int LitRainbows() =>
+        m_App
+            .Find<RainbowTally>()
+            .GetAllInChildren<MeshRenderer>()
+            .Count(badge => badge.Object.Name.StartsWith("Lit") && badge.Enabled);
 
     [Theory]
     [InlineData(0, "Annoyed", 0)]
