@@ -126,9 +126,10 @@ public sealed class HostileServerTests
     }
 
     [Fact]
-    public void A_start_asks_for_the_configuration_once_and_two_windows_starting_together_each_count()
+    public void A_start_asks_a_failing_server_for_the_configuration_once_and_two_windows_starting_together_each_count()
     {
         using var web = StandInServices.Start().ApplySettings();
+        web.Faults.Fail(Flow, 500);
         // This window has read the preferences before the other one saves its count.
         _ = Preferences.Has("anything");
         SeparateRun.Of(() =>

@@ -24,6 +24,9 @@ public sealed class TopicsMenuSceneController : BrumelSceneController
 
     bool m_IsInitialized;
 
+    // The initialisation has fetched for the arrival that the next transition in shows.
+    bool m_HasFetchedForArrival;
+
     [Saved]
     public PausableManager? PausableManager { get; private set; }
 
@@ -62,7 +65,14 @@ public sealed class TopicsMenuSceneController : BrumelSceneController
     public override void OnSceneWillTransitionIn(SceneController sceneController, SceneTransition? transition)
     {
         base.OnSceneWillTransitionIn(sceneController, transition);
-        RefreshRemoteData();
+        // A second fetch at once would ask again for a configuration that has just failed.
+        if (m_HasFetchedForArrival)
+        {
+            m_HasFetchedForArrival = false;
+            RefreshSignInStatus();
+        }
+        else
+            RefreshRemoteData();
     }
 
     public override void OnSceneDidTransitionIn(SceneController sceneController, SceneTransition? transition)
@@ -109,9 +119,11 @@ public sealed class TopicsMenuSceneController : BrumelSceneController
 
     static void RefreshRemoteData()
     {
-        Store?.AppModel?.ParentAppSignInStatusProvider?.Refresh(false);
+        RefreshSignInStatus();
         FetchStoreData();
     }
+
+    static void RefreshSignInStatus() => Store?.AppModel?.ParentAppSignInStatusProvider?.Refresh(false);
 
     void Initialize()
     {
@@ -124,6 +136,7 @@ public sealed class TopicsMenuSceneController : BrumelSceneController
         m_ParentsAreaButtonController?.Hide();
         TovikBiz.Facade.OnApplicationStart();
         FetchStoreData();
+        m_HasFetchedForArrival = true;
     }
 
     void FadeButtonIn()
