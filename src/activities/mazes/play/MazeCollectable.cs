@@ -6,7 +6,7 @@ using static TovikEasing.EaseHelper;
 namespace Brumel.Activity.Mazes;
 
 /// <summary>A thing on a node, which grows into view and is collected once by coming near it.</summary>
-public sealed class MazeCollectable : TriggerBehaviour, IEditorDefaults
+public sealed class MazeCollectable : TriggerBehaviour
 {
     const float ScaleUpTime = 0.5f;
     const float SpecialScaleFactor = 1.5f;
@@ -50,8 +50,6 @@ public sealed class MazeCollectable : TriggerBehaviour, IEditorDefaults
         field ??=
             GetInChildren<BounceScaleBehaviour>(includeInactive: true)
             ?? (Mesh?.Object ?? Object).Add<BounceScaleBehaviour>();
-
-    public void ApplyEditorDefaults() => (m_DestroyOnCollection, m_ParticleColour) = (true, Color.White);
 
     /// <summary>If it is hidden, it shows when the character reaches <paramref name="triggerNode"/>.</summary>
     public void Init(bool doesMazeEndVertically, Transform? triggerNode)
