@@ -30,9 +30,7 @@ public abstract class AccountTest : IDisposable
         foreach (var text in (string[])[.. Logged.Infos, .. Logged.Warnings, .. Logged.Errors, .. files, .. reports])
         {
             Assert.All(secrets, secret => Assert.DoesNotContain(secret, text));
-            // The line that tells what a request sends is about the request, not about what came back.
-            if (!text.Contains("sending data ="))
-                Assert.All(answers, secret => Assert.DoesNotContain(secret, text));
+            Assert.All(answers, secret => Assert.DoesNotContain(secret, text));
         }
         Web.Dispose();
     }
