@@ -3,7 +3,10 @@ using TovikTouch;
 
 namespace Brumel.Activity.Micro.Panels;
 
-/// <summary>A tab that slides its strip on by half a panel as it is pulled out, and by the other half as it goes home.</summary>
+/// <summary>
+/// A tab that slides its strip on by half a panel as it is pulled out, and by the other half as it goes home. Let go, it
+/// stops at the end of its slot, so that a tap strong enough to reach the end counts as a whole pull.
+/// </summary>
 public sealed class TabView : HandleView, ISignalView
 {
     const float AtEnd = 0.001f;
@@ -36,6 +39,8 @@ public sealed class TabView : HandleView, ISignalView
         if (type == SignalType.Unknown)
             return;
         Step(isHeld: type == SignalType.User);
+        if (type == SignalType.Self)
+            m_Spring.StopAtEnds(DisplacementRange);
         if (!m_Pivot && MathF.Abs(DisplacementRange - m_Spring.Value) < AtEnd)
         {
             m_Pivot = true;

@@ -29,6 +29,10 @@ public sealed class PanelGameTests
         ExpectCard();
         Assert.Equal((b + 1) % 6, bottom.GetNormalizedIndex());
 
+        app.Tap("Bottom/Handle");
+        ExpectCard();
+        Assert.Equal((b + 2) % 6, bottom.GetNormalizedIndex());
+
         var before = TreatOnShow(app);
         app.Pull("Knob", 0, -0.5f);
         ExpectCard();
