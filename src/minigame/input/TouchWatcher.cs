@@ -3,10 +3,19 @@ using TovikTouch;
 namespace Brumel.Minigame;
 
 /// <summary>Hears of every new touch without taking it, and follows it afterwards by its phase.</summary>
-public abstract class TouchWatcher(int priority) : Component, ISingleTouchObserver
+public abstract class TouchWatcher : Component, ISingleTouchObserver
 {
     [Saved]
-    int m_Priority = priority;
+    int m_Priority;
+
+    protected TouchWatcher(int priority)
+    {
+        m_Priority = priority;
+        WhileEnabled(
+            () => TouchDispatcher.Instance?.Add(this, m_Priority, swallowsTouches: false),
+            () => TouchDispatcher.Instance?.Remove(this)
+        );
+    }
 
     public List<Touch> Touches { get; } = [];
 
@@ -21,8 +30,4 @@ public abstract class TouchWatcher(int priority) : Component, ISingleTouchObserv
     public void OnTouchEnded(Touch touch) { }
 
     public void OnTouchCancelled(Touch touch) { }
-
-    protected override void OnEnable() => TouchDispatcher.Instance?.Add(this, m_Priority, swallowsTouches: false);
-
-    protected override void OnDisable() => TouchDispatcher.Instance?.Remove(this);
 }

@@ -13,9 +13,7 @@ public abstract class EnabledLookTargetBase : Component, ILookTarget
 
     LookTargetMap? Map => m_Map ??= GetInParent<LookTargetMap>();
 
-    protected override void OnEnable() => Map?.AddPoint(this);
-
-    protected override void OnDisable() => Map?.RemovePoint(this);
+    protected EnabledLookTargetBase() => WhileEnabled(() => Map?.AddPoint(this), () => Map?.RemovePoint(this));
 }
 
 public sealed class BubbleLookTarget : EnabledLookTargetBase;
