@@ -79,12 +79,7 @@ public class WeatherCloudMover : SteeringBase, IForceable
     {
         base.OnEnable();
         SnappingForce?.OnForceAt += OnForceAt;
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        m_SnappingForce?.OnForceAt -= OnForceAt;
+        UntilDisabled(() => m_SnappingForce?.OnForceAt -= OnForceAt);
     }
 
     protected override void OnGrab(Grabbable grabbable, Touch touch)

@@ -117,12 +117,7 @@ public abstract class SplashingPieceBase : GrabListenerBase
     {
         base.OnEnable();
         Socket?.OnDidAttach += OnAttach;
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        m_Socket?.OnDidAttach -= OnAttach;
+        UntilDisabled(() => m_Socket?.OnDidAttach -= OnAttach);
     }
 
     protected override void OnGrab(Grabbable grabbable, Touch touch) => CreateSplash();

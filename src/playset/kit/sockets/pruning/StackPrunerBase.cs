@@ -21,12 +21,11 @@ public abstract class StackPrunerBase : Component
     {
         StackBase?.OnWillAttachInChildren += OnWillAttach;
         StackBase?.OnDidAttachInChildren += OnDidAttach;
-    }
-
-    protected override void OnDisable()
-    {
-        m_StackBase?.OnWillAttachInChildren -= OnWillAttach;
-        m_StackBase?.OnDidAttachInChildren -= OnDidAttach;
+        UntilDisabled(() =>
+        {
+            m_StackBase?.OnWillAttachInChildren -= OnWillAttach;
+            m_StackBase?.OnDidAttachInChildren -= OnDidAttach;
+        });
     }
 
     void OnWillAttach(Socket socket, ISocketable piece) =>

@@ -23,9 +23,11 @@ public sealed class SocketSnapper : Component
     public static bool SnapsBy<T>(Socket? socket)
         where T : AlignableAnchor => FindInstance(socket)?.AnchorType == typeof(T);
 
-    protected override void OnEnable() => Socket?.OnContentAdded += Snap;
-
-    protected override void OnDisable() => m_Socket?.OnContentAdded -= Snap;
+    protected override void OnEnable()
+    {
+        Socket?.OnContentAdded += Snap;
+        UntilDisabled(() => m_Socket?.OnContentAdded -= Snap);
+    }
 
     void Snap(Socket socket, ISocketable piece)
     {

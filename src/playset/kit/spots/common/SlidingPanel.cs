@@ -146,12 +146,7 @@ public class SlidingPanel : GrabListenerBase, IForceable
     {
         base.OnEnable();
         SnappingForce?.OnForceAt += OnForceAt;
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        m_SnappingForce?.OnForceAt -= OnForceAt;
+        UntilDisabled(() => m_SnappingForce?.OnForceAt -= OnForceAt);
     }
 
     protected override void OnRelease(Grabbable grabbable, Touch touch)

@@ -114,11 +114,11 @@ public sealed class PondSocketDriver : Component, IContentCheck
             socket.OnDidDetach += OnDetach;
         }
         UntilDisabled(() => SubmergedSocket.OnDidDetach -= OnSurface);
+        UntilDisabled(() => m_SnappingForce?.OnForceAtSocket -= OnForceAtSocket);
     }
 
     protected override void OnDisable()
     {
-        m_SnappingForce?.OnForceAtSocket -= OnForceAtSocket;
         foreach (var socket in m_SnappingForce?.Sockets ?? [])
         {
             socket.OnDidAttach -= OnAttach;
