@@ -1,0 +1,10 @@
+global using TovikAudio;
+global using TovikCore.Depth;
+global using TovikEasing;
+global using TovikPlayset.Audio;
+global using TovikPlayset.Core;
+global using TovikPlayset.Parallax;
+global using TovikPlayset.Rigs;
+global using TovikPlayset.Rigs.Behaviours;
+global using TovikTouch;
+global using TovikUtils;

@@ -1,0 +1,329 @@
+namespace Brumel.Activity.Counting;
+
+/// <summary>Where counting objects come from: something the child holds and lets go to shoot.</summary>
+public interface ICountingOutlet
+{
+    event Action<ICountingObject?>? OnObjectOutput;
+    bool ShouldOutputObject { get; set; }
+    void UpdateOutlet();
+    void Init();
+    void Cleanup();
+}
+
+/// <summary>
+/// A cannon with a face. Held, it turns to the finger, draws breath and swells; let go, it shoots one object, faster the
+/// longer it was held. A short tap winds it up by itself to the least wind-up.
+/// </summary>
+public sealed class CannonOutlet : Component, ICountingOutlet
+{
+    [Saved]
+    SoundClip?[] m_ShootAudio = [];
+
+    /// <summary>x: the least wind-up before a shot, in ticks; y: the wind-up that gives full speed.</summary>
+    [Saved]
+    Vector2 m_WindUpDurationRange = new(10, 60);
+
+    [Saved]
+    CountingObjectManager? m_ObjectManager;
+
+    [Saved]
+    Transform? m_PositionForSpawning;
+
+    /// <summary>The speed of a shot at no wind-up and at full wind-up, in units a tick.</summary>
+    [Saved]
+    Vector2 m_SpeedRange = new(0.1f, 0.3f);
+
+    [Saved]
+    Grabbable? m_Grabbable;
+
+    [Saved]
+    CannonOutletAimer? m_Aimer;
+
+    [Saved]
+    CannonOutletReaction? m_Reaction;
+
+    [Saved]
+    CannonOutletStretcher? m_Stretcher;
+
+    public event Action<ICountingObject?>? OnObjectOutput;
+
+    public bool ShouldOutputObject { get; set; }
+    public float WindUpFramesPassed { get; set; }
+    public float Progress => WindUpFramesPassed / m_WindUpDurationRange.Y;
+    public CountingObjectManager? ObjectManager => m_ObjectManager;
+    public Grabbable Grabbable => m_Grabbable ??= GetInChildren<Grabbable>()!;
+    public CannonOutletAimer Aimer => m_Aimer ??= GetInChildren<CannonOutletAimer>()!;
+    public CannonOutletReaction Reaction => m_Reaction ??= GetInChildren<CannonOutletReaction>()!;
+    public CannonOutletStretcher Stretcher => m_Stretcher ??= GetInChildren<CannonOutletStretcher>()!;
+
+    public void UpdateOutlet()
+    {
+        var (least, full) = (m_WindUpDurationRange.X, m_WindUpDurationRange.Y);
+        if (ShouldOutputObject)
+        {
+            if (Grabbable.IsGrabbed)
+                WindUp();
+            else if (WindUpFramesPassed > 0)
+            {
+                if (WindUpFramesPassed < least)
+                    WindUp();
+                else
+                    ShootObject(GetSpeed(WindUpFramesPassed / full));
+            }
+            Reaction.UpdateReaction(WindUpFramesPassed / full);
+        }
+        Stretcher.UpdateStretcher(WindUpFramesPassed / full, (int)full);
+        Reaction.UpdateRig();
+        Aimer.UpdateAimer(Grabbable);
+    }
+
+    public void Init()
+    {
+        WindUpFramesPassed = 0;
+        Reaction.React();
+    }
+
+    public void Cleanup() { }
+
+    public void WindUp() => WindUpFramesPassed += 1;
+
+    public float GetSpeed(float t) => Maths.Lerp(m_SpeedRange.X, m_SpeedRange.Y, t);
+
+    public void ShootObject(float speed)
+    {
+        WindUpFramesPassed = 0;
+        Reaction.React();
+        PlayShootAudio();
+        ICountingObject? thing = null;
+        if (m_ObjectManager == null)
+            Log.Warning("Cannon Outlet missing reference to CountingObjectManager!");
+        else
+            thing = m_ObjectManager.GetObject();
+        if (thing != null)
+        {
+            thing.Init();
+            thing.Moveable.Position = (m_PositionForSpawning ?? Transform).Position2D;
+            thing.Rotatable.Degrees = Aimer.Rotatable.Degrees;
+            thing.Moveable.Velocity = thing.Rotatable.RadialVector.Normalized * speed;
+            thing.Enable();
+            thing.Shoot();
+        }
+        OnObjectOutput?.Invoke(thing);
+    }
+
+    public void PlayShootAudio()
+    {
+        if (m_ShootAudio.Length > 0)
+            AudioManager.Instance?.Play(Rng.Pick(m_ShootAudio));
+    }
+}
+
+/// <summary>Turns a barrel towards the finger that holds it, a little for a near finger and nearly all for a far one.</summary>
+public sealed class CannonOutletAimer : Component
+{
+    [Saved]
+    Rotatable? m_Rotatable;
+
+    /// <summary>How far either way from straight up the barrel may turn, in degrees.</summary>
+    [Saved]
+    float m_AngleLimit = 60;
+
+    /// <summary>The finger distances over which the response rises.</summary>
+    [Saved]
+    Vector2 m_DistanceRange = new(1, 5);
+
+    /// <summary>x: the response to a near finger; y: to a far one, which is also the turning rate.</summary>
+    [Saved]
+    Vector2 m_ResponseRange = new(0.2f, 0.6f);
+
+    public float TargetAngle { get; set; }
+    public Rotatable Rotatable => m_Rotatable ??= Require<Rotatable>();
+    public float RotationInDegrees => Rotatable.Degrees;
+    public float MinDistance => m_DistanceRange.X;
+    public float MaxDistance => m_DistanceRange.Y;
+    public float MinResponse => m_ResponseRange.X;
+    public float MaxResponse => m_ResponseRange.Y;
+
+    public void UpdateAimer(Grabbable? grabbable)
+    {
+        UpdateTargetAngle(grabbable);
+        UpdateRotation();
+    }
+
+    public void UpdateTargetAngle(Grabbable? grabbable)
+    {
+        if (grabbable is not { IsGrabbed: true })
+            return;
+        var offset = grabbable.TouchPosition - Rotatable.Position;
+        var angle = MathUtil.SignedAngle(Vector2.UnitY, offset);
+        var delta = MathUtil.WrappedAngle(angle - Rotatable.Degrees);
+        var eased = Cubic.EaseInOut(0, 1, Maths.InverseLerp(MinDistance, MaxDistance, offset.Length()));
+        var response = Maths.Lerp(MinResponse, MaxResponse, eased);
+        TargetAngle = ClampedAngle(Rotatable.Degrees + delta * response);
+    }
+
+    public void UpdateRotation() =>
+        Rotatable.Degrees += MathUtil.WrappedAngle(TargetAngle - Rotatable.Degrees) * MaxResponse;
+
+    public void SetAngle(float degrees) => TargetAngle = degrees;
+
+    public float ClampedAngle(float angle) =>
+        (angle < 0 ? -1 : 1) * MathF.Min(MathF.Abs(angle), MathF.Abs(m_AngleLimit));
+}
+
+/// <summary>
+/// Switches a face between idle, wince and reaction; a reaction or wince ends when its behaviour says that its time is up.
+/// </summary>
+public sealed class CannonOutletReactionSwitcher : Component, IRigBehaviourMessageReceiver
+{
+    [Saved]
+    Component? m_IdleState;
+
+    [Saved]
+    Component? m_WinceState;
+
+    [Saved]
+    Component? m_ReactionState;
+
+    [Saved]
+    RigBehaviourDriver? m_BehaviourDriver;
+
+    public IRigBehaviour? IdleState => m_IdleState as IRigBehaviour;
+    public IRigBehaviour? WinceState => m_WinceState as IRigBehaviour;
+    public IRigBehaviour? ReactionState => m_ReactionState as IRigBehaviour;
+    public RigBehaviourDriver BehaviourDriver => m_BehaviourDriver ??= Require<RigBehaviourDriver>();
+    public bool IsIdle => IdleState != null && BehaviourDriver.Behaviour == IdleState;
+    public bool IsWince => WinceState != null && BehaviourDriver.Behaviour == WinceState;
+
+    public void Idle()
+    {
+        if (IdleState != null && !IsIdle)
+            BehaviourDriver.Behaviour = IdleState;
+    }
+
+    public void Wince()
+    {
+        if (WinceState != null && !IsWince)
+            BehaviourDriver.Behaviour = WinceState;
+    }
+
+    public void React()
+    {
+        if (ReactionState != null)
+            BehaviourDriver.Behaviour = ReactionState;
+    }
+
+    public void ReceiveMessage(RigBehaviourMessage message)
+    {
+        if (message is LookTargetDefocusMessage or TimeoutMessage)
+            Idle();
+    }
+}
+
+/// <summary>The face of a cannon or flower: a wince while it winds up, and a reaction now and then while it is left alone.</summary>
+public sealed class CannonOutletReaction : Component
+{
+    [Saved]
+    CannonOutletReactionSwitcher? m_ReactionSwitcher;
+
+    [Saved]
+    RigBehaviourDriver? m_RigBehaviourDriver;
+
+    [Saved]
+    int m_IdleFramesTillReaction = 300;
+
+    public int IdleFrames { get; set; }
+    public CannonOutletReactionSwitcher ReactionSwitcher =>
+        m_ReactionSwitcher ??= GetInChildren<CannonOutletReactionSwitcher>()!;
+    public RigBehaviourDriver RigBehaviourDriver => m_RigBehaviourDriver ??= GetInChildren<RigBehaviourDriver>()!;
+
+    public void UpdateReaction(float progress)
+    {
+        if (progress > 0)
+        {
+            ReactionSwitcher.Wince();
+            IdleFrames = 0;
+        }
+        else if (++IdleFrames >= m_IdleFramesTillReaction)
+        {
+            IdleFrames = 0;
+            React();
+        }
+    }
+
+    /// <summary>The copy for a cannon that fidgets only while it shows, and steps its face in the same call.</summary>
+    public void UpdateReaction(bool idleReaction, float progress)
+    {
+        if (progress > 0)
+        {
+            ReactionSwitcher.Wince();
+            IdleFrames = 0;
+        }
+        else if (idleReaction && ++IdleFrames >= m_IdleFramesTillReaction)
+        {
+            IdleFrames = 0;
+            React();
+        }
+        UpdateRig();
+    }
+
+    public void UpdateRig() => RigBehaviourDriver.UpdateDriver();
+
+    public void React() => ReactionSwitcher.React();
+}
+
+/// <summary>
+/// Swells a cannon as it winds up: it draws breath, lets some out, then grows to its wind-up size and stays there while held.
+/// </summary>
+public sealed class CannonOutletStretcher : Component
+{
+    [Saved]
+    Stretchable? m_Stretchable;
+
+    [Saved]
+    StretchSpring? m_Spring;
+
+    [Saved]
+    float m_BreatheInStretchAmount = 0.2f;
+
+    [Saved]
+    float m_BreatheOutStretchAmount = -0.1f;
+
+    [Saved]
+    float m_WindUpStretchAmount = 0.5f;
+
+    [Saved]
+    int m_BreathInFrames = 10;
+
+    [Saved]
+    int m_BreathOutFrames = 10;
+
+    [Saved]
+    int m_WindUpFrames = 20;
+
+    public Stretchable Stretchable => m_Stretchable ??= Require<Stretchable>();
+    public StretchSpring Spring => m_Spring ??= Require<StretchSpring>();
+
+    public void ApplyForce(Vector2 force) => Spring.ApplyForce(force);
+
+    public void UpdateStretcher(float progress, int frames)
+    {
+        // The spring's step moves the body by its velocity too.
+        Spring.ApplySpring();
+        if (progress == 0)
+            return;
+        var wound = (int)(frames * progress);
+        var (inhale, exhale) = (m_BreathInFrames, m_BreathOutFrames);
+        Stretchable.StretchDistance =
+            wound < inhale ? Sine.EaseInOut(0, m_BreatheInStretchAmount, Phase(wound, inhale))
+            : wound < inhale + exhale
+                ? Sine.EaseInOut(m_BreatheInStretchAmount, m_BreatheOutStretchAmount, Phase(wound - inhale, exhale))
+            : Cubic.EaseOut(
+                m_BreatheOutStretchAmount,
+                m_WindUpStretchAmount,
+                Phase(wound - inhale - exhale, m_WindUpFrames)
+            );
+    }
+
+    static float Phase(float frames, int length) => length <= 0 ? 1 : Math.Clamp(frames / length, 0, 1);
+}

@@ -1,0 +1,86 @@
+using Brumel.Activities.Menu;
+using Brumel.Activity.Counting.Numbers;
+using Brumel.StandIn;
+using Brumel.Store;
+using TovikMoments;
+
+namespace Brumel.Activity.Counting.Tests;
+
+public sealed class CannonCountingTests : IDisposable
+{
+    readonly StandInServices m_Web = StandInServices.Start().ApplySettings();
+    readonly Playtest m_App = Playtest.Open("moon/counting");
+
+    CountingDriver Driver => m_App.Find<CountingDriver>();
+    NumberController Numbers => m_App.Find<NumberController>();
+    string State => ((Component)Driver.State!).Name;
+
+    public void Dispose()
+    {
+        m_App.Dispose();
+        m_Web.Dispose();
+    }
+
+    [Fact]
+    public void Twenty_shots_are_counted_aloud_and_blown_away_and_the_sky_counts_again_from_one()
+    {
+        var family = m_Web.Get<AccountService>().Add("robin@example.com", "correct horse");
+        Ticks.Await(
+            CommonBrumelStoreFacade.FullApp!.AppModel!.Store!.Account!.AccountSignIn(family.Email, family.Password)
+        );
+        var moments = 0;
+        MomentsCache.OnMomentWasCached += _ => moments++;
+        var nextUp = ActivityNavigationUI.Current!.NextUp!;
+        var field = Driver.Field;
+        m_App.WaitUntil(() => State == "CountOnGround");
+
+        for (var count = 1; count <= 20; count++)
+        {
+            Shoot();
+            m_App.WaitUntil(() => Numbers.Number == count);
+            Assert.Equal(count, field.Count);
+            // The numeral comes a moment after the shot, and is spoken.
+            m_App.WaitUntil(() => Numbers.Numbers.Any(numeral => numeral.NumberValue == count));
+            Assert.True(Numbers.AudioSource!.IsPlaying);
+            if (count % 5 == 0 && count < 20)
+                Assert.True(m_App.Find<ParticleSystem>("Numbers/Sparkle").IsPlaying);
+        }
+        Assert.Equal(1, moments);
+        m_App.WaitUntil(() => m_App.Find<ParticleSystem>("Numbers/Confetti").IsPlaying);
+
+        // The full cannon shoots no more.
+        Shoot();
+        m_App.Wait(0.5f);
+        Assert.Equal(20, field.Count);
+
+        m_App.WaitUntil(() => State == "BlowOnGround");
+        m_App.WaitUntil(() => State == "PanUp");
+        Assert.Equal(0, field.Count);
+        Assert.All(Driver.ObjectManager.AllObjects, thing => Assert.False(((Component)thing).Object.Active));
+        m_App.WaitUntil(() => nextUp.State == NextUpState.Normal);
+        Assert.Equal(6, m_App.Find<TovikPlayset.Parallax.ParallaxProjector>("World").ParallaxPosition.Y, 3);
+
+        m_App.WaitUntil(() => State == "CountInSky");
+        Assert.Equal(0, Numbers.Number);
+        Shoot();
+        m_App.WaitUntil(() => Numbers.Number == 1);
+        m_App.WaitUntil(() => Numbers.Numbers.Any(numeral => numeral.NumberValue == 1));
+        Assert.Equal(1, moments);
+    }
+
+    [Fact]
+    public void A_tap_shoots_once_the_cannon_has_wound_itself_up_and_a_long_hold_shoots_faster()
+    {
+        m_App.WaitUntil(() => State == "CountOnGround");
+        m_App.Tap("Cannon/Handle");
+        m_App.WaitUntil(() => Numbers.Number == 1);
+        var tapped = Driver.ObjectManager.AllObjects[0].Moveable.Velocity.Length();
+
+        m_App.Hold("Cannon/Handle", 1.2f);
+        m_App.WaitUntil(() => Numbers.Number == 2);
+        var held = Driver.ObjectManager.AllObjects[1].Moveable.Velocity.Length();
+        Assert.True(held > tapped * 1.5f, $"{held} after a hold, {tapped} after a tap");
+    }
+
+    void Shoot() => m_App.Hold("Cannon/Handle", 0.4f);
+}
