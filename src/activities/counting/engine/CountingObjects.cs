@@ -75,6 +75,8 @@ public sealed class FloaterObject : Component, ICountingObject
     /// <summary>Whether the body is seen by a camera; a thing without a main mesh counts as always seen.</summary>
     public bool IsOnScreen => m_MainMesh == null || m_MainMesh.IsVisible;
 
+    public bool HasMainMesh => m_MainMesh != null;
+
     public void UpdateObject()
     {
         if (m_TouchArea != null && m_TouchArea.Camera == null)
@@ -263,7 +265,7 @@ public sealed class CountingObjectManager : Component
 }
 
 /// <summary>Makes counting objects from its templates, never the same one twice in a row, and reuses those put away.</summary>
-public sealed class RandomizedObjectFactory : Component, ICountingObjectFactory
+public sealed class RandomizedObjectFactory : Component, ICountingObjectFactory, IContentCheck
 {
     [Saved]
     SerializedICountingObject?[] m_ObjectPrefabs = [];
@@ -333,6 +335,17 @@ public sealed class RandomizedObjectFactory : Component, ICountingObjectFactory
     }
 
     public void UnsubscribeFromObjectCleanup(ICountingObject thing) => thing.OnCleanup -= PoolObject;
+
+    // An object without a main mesh counts as always on screen, and the round that blows them away would never end.
+    public void Check(ContentProblems problems)
+    {
+        problems.Require(HasPrefabsToInstantiate, "The factory needs at least one counting object template.");
+        foreach (var template in m_ObjectPrefabs)
+            problems.Require(
+                template?.CountingObject is FloaterObject { HasMainMesh: true },
+                $"Every counting object needs a main mesh, which {template?.Object.Name ?? "a missing template"} lacks."
+            );
+    }
 }
 
 public sealed class CountingObjectProximityMap : ProximityMap<ICountingObject>;

@@ -6,7 +6,7 @@ namespace Brumel.Activity.Counting.Numbers;
 /// Keeps the count and shows it: a while after each change the new numeral pops up and is spoken. 5, 10 and 15 sparkle;
 /// 20 is celebrated. With <see cref="CelebrateAtOnce"/> the celebration comes with the count rather than after a pause.
 /// </summary>
-public sealed class NumberController : Component
+public sealed class NumberController : Component, IContentCheck
 {
     public const int CelebrationNumber = 20;
 
@@ -72,6 +72,19 @@ public sealed class NumberController : Component
     {
         get => m_Number;
         set => m_Number = Math.Max(0, value);
+    }
+
+    // A delay of 0 would never show a numeral, and each count up to the celebration is spoken.
+    public void Check(ContentProblems problems)
+    {
+        problems.Require(
+            m_NumberIncreaseDelay >= 1 && m_NumberDecreaseDelay >= 1,
+            "A numeral shows only after a delay of one tick or more."
+        );
+        problems.Require(
+            m_NumberLocalizedVocalizedTexts.Length > CelebrationNumber,
+            $"The spoken numerals must reach {CelebrationNumber}."
+        );
     }
 
     public int Increase()
