@@ -36,7 +36,7 @@ public sealed class CountingEngineTests
         return item.Add<CountingObjectField>();
     }
 
-    [Fact, Stateless]
+    [Fact]
     public void The_map_enters_a_circle_in_every_cell_it_covers_below_zero_too()
     {
         var map = NewField().Disperser.Map;
@@ -54,7 +54,7 @@ public sealed class CountingEngineTests
         Assert.DoesNotContain(corner, map.GetNear(new(2, 2), 0.5f));
     }
 
-    [Theory, Stateless]
+    [Theory]
     [InlineData(1.5f, 0.5f)]
     [InlineData(2.0f, 0)]
     [InlineData(3.0f, 0)]
@@ -69,7 +69,7 @@ public sealed class CountingEngineTests
         Assert.Equal(0, right.Moveable.Velocity.X);
     }
 
-    [Fact, Stateless]
+    [Fact]
     public void Only_things_faster_than_the_least_speed_are_damped()
     {
         var field = NewField();
@@ -82,7 +82,7 @@ public sealed class CountingEngineTests
         Assert.Equal(0.5f * 0.98f, fast.Moveable.Velocity.X, 5);
     }
 
-    [Fact, Stateless]
+    [Fact]
     public void The_confiner_pulls_back_only_what_reaches_past_an_edge()
     {
         var confiner = NewField().Confiner;
@@ -105,7 +105,7 @@ public sealed class CountingEngineTests
         Assert.Equal("a", pool.GetObject());
     }
 
-    [Fact, Stateless]
+    [Fact]
     public void The_factory_never_makes_the_same_template_twice_in_a_row_and_starts_below_the_last()
     {
         var factory = new SceneObject("Factory").Add<RandomizedObjectFactory>();
@@ -139,7 +139,7 @@ public sealed class CountingEngineTests
         Assert.Equal(0, numbers.Number);
     }
 
-    [Theory, Stateless]
+    [Theory]
     [InlineData(5, 0.1f)]
     [InlineData(15, 0.05f)]
     [InlineData(30, 0.425f)]
