@@ -1,4 +1,4 @@
-namespace Brumel.Activity.ReadAlong;
+namespace Brumel.Utils;
 
 /// <summary>Builds a wheel's disc, with a notch in the rim at every detent.</summary>
 public sealed class WheelMeshGenerator : Component
