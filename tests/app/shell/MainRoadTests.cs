@@ -255,8 +255,8 @@ public sealed class MainRoadTests
     static void WalkTheRoad(Mouse mouse)
     {
         SkipTheIntro(mouse);
-        mouse.ClickUntil(WaitingGift, () => Shelf().SelectedBook is { SleeveContent: null }, "the gift to open");
-        mouse.ClickUntil(SpineTowardsTopic, () => Shelf().SelectedBook?.Identifier == Topic, "the topic's book");
+        mouse.ClickUntil(WaitingGift, () => Shelf()?.SelectedBook is { SleeveContent: null }, "the gift to open");
+        mouse.ClickUntil(SpineTowardsTopic, () => Shelf()?.SelectedBook?.Identifier == Topic, "the topic's book");
         mouse.ClickUntil(() => Screen.Size / 2, () => Navigator.State == ProjectNavigatorState.Topic, "the menu");
         mouse.ClickUntil(FactsTile, () => Navigator.State == ProjectNavigatorState.Activity, "the facts");
 
@@ -273,7 +273,7 @@ public sealed class MainRoadTests
 
         mouse.ClickUntil(Home, () => Navigator.State == ProjectNavigatorState.Topic, "the menu again");
         mouse.ClickUntil(Home, () => Navigator.State == ProjectNavigatorState.Project, "the shelf again");
-        mouse.Await(() => Shelf().SelectedBook?.Identifier == Topic, "the book that was open");
+        mouse.Await(() => Shelf()?.SelectedBook?.Identifier == Topic, "the book that was open");
 
         static Vector2? WaitingGift() =>
             World.Find<TopicsMenuGiftReveal>()?.RevealState
@@ -281,10 +281,13 @@ public sealed class MainRoadTests
                     or GiftRevealState.UnwrappingPeekIdle
                 ? Screen.Size / 2
                 : null;
+        // The shelf is rebuilt for a moment after a gift is opened.
         static Vector2? SpineTowardsTopic()
         {
-            var (books, open) = (Shelf().Books, Shelf().SelectedBookIndex);
-            var step = Math.Sign(books.IndexOf(Shelf().FindBook(Topic)!) - open);
+            if (Shelf() is not { SelectedBook: not null } shelf)
+                return null;
+            var (books, open) = (shelf.Books, shelf.SelectedBookIndex);
+            var step = Math.Sign(books.IndexOf(shelf.FindBook(Topic)!) - open);
             return ScreenPoints.Of(books[open + step].Spine!.WorldCenter);
         }
         // The tile reaches past the edge of the screen; its title is on the screen, and its play button is not.
@@ -320,7 +323,7 @@ public sealed class MainRoadTests
                 TopicsMenuUtil.GetVisibleTopicConfigs().Count(TopicsMenuUtil.IsTopicGiftWrapped)
                     == TopicsMenuUtil.GetVisibleTopicConfigs().Count(config => config.IsUpdated) - 1
                 && TopicsMenuUtil.GetLastTopicShown() == Topic
-                && Shelf().SelectedBook != null,
+                && Shelf()?.SelectedBook != null,
             "the shelf as it was left"
         );
     }
@@ -332,7 +335,7 @@ public sealed class MainRoadTests
         mouse.Await(() => World.Find<TopicsMenuBookShelfCoordinator>() is { IsStartupComplete: true }, "the shelf");
     }
 
-    static BookShelfView Shelf() => World.Find<BookShelfView>()!;
+    static BookShelfView? Shelf() => World.Find<BookShelfView>();
 
     /// <summary>Clicks from outside the app, and looks at it between two ticks.</summary>
     sealed class Mouse(VirtualDisplay display)
