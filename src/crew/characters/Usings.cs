@@ -1,0 +1,10 @@
+global using TovikAudio;
+global using TovikCore;
+global using TovikCore.Assignables;
+global using TovikCore.Depth;
+global using TovikPlayset.Core;
+global using TovikPlayset.Pieces;
+global using TovikPlayset.Rigs;
+global using TovikPlayset.Rigs.Behaviours;
+global using TovikTouch;
+global using TovikUtils;
