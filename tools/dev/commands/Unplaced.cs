@@ -17,6 +17,20 @@ static class Unplaced
             ]
         ),
         (
+            "The crew's scene tools: a scene's own answers for some crew identifiers, and slots kept in the scene for trying characters by hand.",
+            ["TovikCrew.Content.CrewObjectCatalog", "TovikCrew.Storage.DevCrewStorageProvider"]
+        ),
+        (
+            "The crew rig's factory, behaviour index and properties, which the crew's part templates and the screens that build characters place.",
+            [
+                "TovikCrew.Rigs.ColorSwatchCrewCharacterProperty",
+                "TovikCrew.Rigs.ColorSwatchCrewPartProperty",
+                "TovikCrew.Rigs.CrewBehaviourCatalog",
+                "TovikCrew.Rigs.CrewCharacterFactory",
+                "TovikCrew.Rigs.VoiceCrewCharacterProperty",
+            ]
+        ),
+        (
             "The mini-game kit, which the mini-games are built from; not every part has a game yet.",
             [
                 "Brumel.Minigame.Element_ColorLerp",
