@@ -1,0 +1,514 @@
+using Brumel.Activity.Signals;
+using TovikAudio;
+using TovikCore.Depth;
+using TovikTouch;
+using TovikUtils;
+
+namespace TovikCrew.Creator.Views.Controls;
+
+/// <summary>
+/// A disc that one finger turns and a spring settles on a detent; the option resting at the offset angle is selected.
+/// Seven options show at a time, so it can hold more than it has detents. Angles are degrees, counter-clockwise.
+/// </summary>
+public sealed class WheelView : Component, ISignalView, IControlView
+{
+    public const int VisibleElementCount = 7;
+    const float Damping = 0.15f;
+    const float MinTapToScrollDelta = 0.2f;
+    const float RotationOffset = 0.06f;
+    const string TickAudioName = "WheelTickAudio";
+
+    readonly List<WheelElement> m_Elements = [];
+    readonly List<WheelElement> m_ActualElements = [];
+    readonly Dictionary<SceneObject, WheelElement> m_ElementLookup = [];
+    readonly List<WheelElement> m_GarbageElements = [];
+    readonly HashSet<int> m_VisibleElements = [];
+
+    [Saved]
+    Transform? m_ContentTransform;
+
+    [Saved]
+    MeshRenderer? m_WheelMesh;
+
+    [Saved]
+    Signal? m_Signal;
+
+    [Saved]
+    Layer? m_ElementsLayer;
+
+    [Saved]
+    Layer? m_GarbageElementLayer;
+
+    // Without it the wheel coasts and stops wherever friction leaves it.
+    [Saved]
+    bool m_DetentFlag = true;
+
+    [Saved]
+    int m_DetentCount;
+
+    [Saved]
+    float m_OffsetDegrees;
+
+    // A tap's push fades to nothing this far from the detent.
+    [Saved]
+    float m_TapEnvelopeDegrees = 15;
+
+    [Saved]
+    float m_TapForceDegrees = 5;
+
+    [Saved]
+    float m_MaxSwipePower = 25;
+
+    [Saved]
+    bool m_AdvanceWheelOnTap = true;
+
+    // Zero leaves items in the middle, only turned; otherwise they stand out at this much beyond the rim.
+    [Saved]
+    float m_ElementOffset;
+
+    ControlSpring m_Spring = new(Damping, response: 0.01f, valueThreshold: 1, velocityThreshold: 0.0001f);
+    float[] m_WheelElementRotations = [];
+    bool m_IsInitialized;
+    bool m_IsFirstTouch = true;
+    int m_SelectedIndex;
+    Touch? m_Touch;
+    TouchArea? m_TouchArea;
+    AudioSet? m_WheelTickAudioSet;
+
+    public event Action<SceneObject>? SelectionDidChange;
+
+    public int DetentCount
+    {
+        get => m_DetentCount;
+        set => m_DetentCount = value;
+    }
+
+    public float OffsetDegrees
+    {
+        get => m_OffsetDegrees;
+        set => m_OffsetDegrees = value;
+    }
+
+    public float ElementOffset
+    {
+        get => m_ElementOffset;
+        set => m_ElementOffset = value;
+    }
+
+    public bool DetentFlag
+    {
+        get => m_DetentFlag;
+        set => m_DetentFlag = value;
+    }
+
+    public Signal Signal => m_Signal ??= GetInChildren<Signal>(includeInactive: true) ?? Object.Add<Signal>();
+
+    public Transform ContentTransform
+    {
+        get
+        {
+            if (m_ContentTransform == null)
+            {
+                Log.Warning(
+                    "No content transform was serialized for this WheelView, unexpected results may occur",
+                    this
+                );
+                m_ContentTransform = Transform;
+            }
+            return m_ContentTransform;
+        }
+        set => m_ContentTransform = value;
+    }
+
+    public bool HasTouch => m_Touch != null;
+    public IReadOnlyList<WheelElement> Elements => m_Elements;
+    public float MaxVelocity => Damping * 0.1f * DetentDisplacement;
+    public bool IsWheelOrientationVertical => m_OffsetDegrees is 90 or 270;
+    public bool AreElementsOffset => m_ElementOffset != 0;
+
+    public float Radius =>
+        (m_WheelMesh ??= ContentTransform.GetInChildren<MeshRenderer>()) is { } mesh ? mesh.Bounds.Size.X / 2 : 0;
+
+    public SceneObject? SelectedSceneObject =>
+        m_Elements.Count == 0 ? null : m_Elements[WrapIndex(m_SelectedIndex, m_Elements.Count)].SelectedElement;
+
+    public int SelectedIndex
+    {
+        get => m_SelectedIndex;
+        set
+        {
+            if (value == m_SelectedIndex)
+                return;
+            m_SelectedIndex = value;
+            if (SelectedSceneObject is { } selected)
+                SelectionDidChange?.Invoke(selected);
+            PlayWheelTickAudio();
+        }
+    }
+
+    float DetentDisplacement => 360f / Math.Max(m_DetentCount, 1);
+
+    Layer ElementsLayer => m_ElementsLayer ??= ContentTransform.Object.GetOrAdd<Layer>();
+
+    public static int WrapIndex(int index, int count) => count <= 0 ? 0 : Maths.Repeat(index, count);
+
+    public float GetDetentRotation(int detent) => detent * 360f / Math.Max(m_DetentCount, 1);
+
+    public int GetSelectedElementIndex(int index) => WrapIndex(-index, m_Elements.Count);
+
+    public int GetSelectedDetentIndex(int index) => WrapIndex(-index, m_DetentCount);
+
+    public void SetupView() => Init();
+
+    public void UpdateView() => UpdateControlView();
+
+    public void LateUpdateView()
+    {
+        if (m_Signal?.TypeFor(this) is null or SignalType.Unknown)
+            m_Spring.Follow(DetentDisplacement * Signal.Position);
+        ContentTransform.LocalAngle = m_OffsetDegrees + m_Spring.Value;
+    }
+
+    public void UpdateControlView()
+    {
+        Init();
+        switch (Signal.TypeFor(this))
+        {
+            case SignalType.User:
+                if (m_Touch != null)
+                    m_Spring.DragTo(
+                        m_Spring.Target + Maths.Clamp(GetTouchTheta(m_Touch), -m_MaxSwipePower, m_MaxSwipePower)
+                    );
+                UpdateSignal();
+                break;
+            case SignalType.Self:
+                if (!m_DetentFlag)
+                    m_Spring.Target = m_Spring.Value;
+                m_Spring.Step();
+                UpdateSignal();
+                if (!m_Spring.IsResting)
+                    break;
+                if (m_DetentFlag)
+                    Signal.Value = 0;
+                Signal.Unlock();
+                break;
+        }
+    }
+
+    public void SetLock(bool isLocked)
+    {
+        CancelTouches();
+        if (m_TouchArea != null)
+            m_TouchArea.Enabled = !isLocked;
+    }
+
+    public void CancelTouches()
+    {
+        Init();
+        if (m_Touch != null)
+            OnTouchUp(m_TouchArea, m_Touch);
+    }
+
+    /// <summary>Wraps an item in a container of its own. A filler stands for a real option, in turn.</summary>
+    public WheelElement Add(SceneObject item, bool isFillerElement)
+    {
+        var container = new SceneObject(item.Name + " Container");
+        var containerLayer = container.Add<Layer>();
+        var element = container.Add<WheelElement>();
+        ElementsLayer.Add(containerLayer);
+        container.Transform.LocalPosition = new(0, 0, container.Transform.LocalPosition.Z);
+        container.Transform.LocalScale = Vector3.One;
+        if (item.Get<Layer>() is { } itemLayer)
+            containerLayer.Add(itemLayer);
+        else
+            item.Transform.SetParent(container.Transform);
+        item.Transform.LocalScale = Vector3.One;
+        (element.Element, element.Cell) = (item, container);
+        item.Transform.LocalPosition = new(0, 0, item.Transform.LocalPosition.Z);
+        var angle = GetDetentRotation(m_Elements.Count);
+        item.Transform.LocalAngle = angle;
+        OffsetWithAngle(item.Transform, angle);
+        m_ElementLookup.Add(item, element);
+        m_Elements.Add(element);
+        if (isFillerElement && m_ActualElements.Count > 0)
+            element.MappedElement = m_ActualElements[(m_Elements.Count - 1) % m_ActualElements.Count].Element;
+        else
+            m_ActualElements.Add(element);
+        UpdateLocalElements();
+        return element;
+    }
+
+    /// <summary>Takes an item off the wheel; the item itself stays.</summary>
+    public void Remove(SceneObject item)
+    {
+        if (!m_ElementLookup.TryGetValue(item, out var element) || element == null)
+            return;
+        if (item.Get<Layer>() is { } itemLayer)
+            ElementsLayer.Add(itemLayer);
+        else
+            item.Transform.SetParent(Transform);
+        m_ElementLookup.Remove(item);
+        m_Elements.Remove(element);
+        m_ActualElements.Remove(element);
+        element.Cell.Destroy();
+    }
+
+    /// <summary>Parks every element until <see cref="DeleteStoredColorOptions"/>, and turns the wheel back to its start.</summary>
+    public void Clear()
+    {
+        foreach (var element in m_Elements)
+        {
+            if (element == null)
+                continue;
+            m_GarbageElements.Add(element);
+            if (m_GarbageElementLayer != null && element.Cell.Get<Layer>() is { } layer)
+                m_GarbageElementLayer.Add(layer);
+        }
+        m_ElementLookup.Clear();
+        m_Elements.Clear();
+        m_ActualElements.Clear();
+        (Signal.Index, Signal.Value) = (0, 0);
+        (m_Spring.Velocity, m_Spring.Target, m_Spring.Value) = (0, 0, 0);
+        ContentTransform.LocalAngle = 0;
+    }
+
+    /// <summary>Destroys the parked elements at the end of this frame, so that the new ones show in the same frame.</summary>
+    public void DeleteStoredColorOptions()
+    {
+        if (IsActiveAndEnabled)
+            StartRoutine(DeleteGarbage());
+    }
+
+    public void SetSelectedObject(SceneObject selectedObject, bool isAnimated)
+    {
+        Init();
+        if (!m_ElementLookup.TryGetValue(selectedObject, out var element) || element == null)
+            return;
+        SelectedIndex = m_Elements.IndexOf(element);
+        ScrollTo(element.Element, isAnimated);
+    }
+
+    public void ScrollTo(SceneObject item, bool isAnimated)
+    {
+        Init();
+        if (!m_ElementLookup.TryGetValue(item, out var element) || element == null)
+            return;
+        (Signal.Index, Signal.Value) = (-m_Elements.IndexOf(element), 0);
+        m_Spring.Target = Signal.Index * DetentDisplacement;
+        if (!isAnimated)
+            m_Spring.Value = m_Spring.Target;
+        if (Signal.Context == null)
+            Signal.Lock(this, SignalType.Self);
+        UpdateLocalElements();
+    }
+
+    /// <summary>Aims the spring at a detent without taking the signal.</summary>
+    public void ScrollTo(int index)
+    {
+        Init();
+        (Signal.Index, Signal.Value) = (index, 0);
+        m_Spring.Target = index * DetentDisplacement;
+        UpdateLocalElements();
+    }
+
+    void Init()
+    {
+        if (m_IsInitialized)
+            return;
+        m_IsInitialized = true;
+        m_TouchArea = GetInChildren<TouchArea>(includeInactive: true);
+        if (GetInChildren<TouchAreaObserver>(includeInactive: true) is { } observer)
+        {
+            observer.TouchDownDelegate = observer.TouchEnterDelegate = OnTouchDown;
+            observer.TouchUpDelegate = observer.TouchCancelledDelegate = OnTouchUp;
+        }
+        m_WheelTickAudioSet = GetInChildren<AudioSet>(includeInactive: true);
+        m_WheelElementRotations = [.. Enumerable.Range(0, Math.Max(m_DetentCount, 0)).Select(GetDetentRotation)];
+    }
+
+    void UpdateSignal()
+    {
+        Signal.Index = (int)MathF.Round(m_Spring.Value / DetentDisplacement);
+        SelectedIndex = GetSelectedElementIndex(Signal.Index);
+        Signal.Value = (m_Spring.Value - Signal.Index * DetentDisplacement) / DetentDisplacement;
+        UpdateLocalElements();
+    }
+
+    // Element SelectedIndex + k stands at detent (selected detent + k), for k from 3 down to -3; the rest are put away.
+    void UpdateLocalElements()
+    {
+        var count = m_Elements.Count;
+        if (count < VisibleElementCount || m_WheelElementRotations.Length < VisibleElementCount)
+            return;
+        var half = VisibleElementCount / 2;
+        var e = WrapIndex(m_SelectedIndex + half, count);
+        var p = WrapIndex(GetSelectedDetentIndex(Signal.Index) + half, m_DetentCount);
+        m_VisibleElements.Clear();
+        for (var i = 0; i < VisibleElementCount; i++)
+        {
+            var element = m_Elements[e];
+            element.Cell.Active = true;
+            var angle = m_WheelElementRotations[p];
+            element.Element.Transform.LocalAngle = angle + RotationOffset * (i - 2);
+            OffsetWithAngle(element.Element.Transform, angle);
+            m_VisibleElements.Add(e);
+            e = WrapIndex(e - 1, count);
+            p = WrapIndex(p - 1, m_DetentCount);
+        }
+        for (var i = 0; i < count; i++)
+            if (!m_VisibleElements.Contains(i))
+                m_Elements[i].Cell.Active = false;
+    }
+
+    void OffsetWithAngle(Transform item, float angle)
+    {
+        if (m_ElementOffset == 0 || item.Parent is not { } container)
+            return;
+        var point = container.TransformPoint((1 + m_ElementOffset) * Vector2.FromAngle(angle));
+        item.Position = new(point, item.Position.Z);
+    }
+
+    float GetTouchTheta(Touch touch) =>
+        MathUtil.SignedAngle(ToLocal(touch.PreviousPosition).XYZ, ToLocal(touch.Position).XYZ);
+
+    Vector2 ToLocal(Vector2 screenPoint) =>
+        m_TouchArea?.Camera.OrNull() is { } camera
+            ? Transform.InverseTransformPoint(CameraUtils.ScreenToWorldPoint(screenPoint, Transform, camera)).XY
+            : default;
+
+    void OnTouchDown(TouchArea area, Touch touch)
+    {
+        if (m_Touch != null)
+            return;
+        if (!Signal.IsHeldBy(this, SignalType.User))
+        {
+            Signal.Unlock();
+            if (!Signal.Lock(this, SignalType.User))
+                return;
+        }
+        m_Touch = touch;
+        m_Spring.Hold();
+    }
+
+    void OnTouchUp(TouchArea? area, Touch touch)
+    {
+        if (touch != m_Touch)
+            return;
+        if (Signal.TypeFor(this) != SignalType.Unknown)
+        {
+            Signal.Unlock();
+            Signal.Lock(this, SignalType.Self);
+            m_Spring.Velocity = Maths.Clamp(m_Spring.Velocity, -MaxVelocity, MaxVelocity);
+            m_Spring.Target = m_Spring.GetDetent(m_Spring.Landing, DetentDisplacement);
+            if (touch.IsTap && !m_IsFirstTouch && m_AdvanceWheelOnTap)
+                AdvanceWheelByTouch(touch);
+        }
+        m_Touch = null;
+        m_IsFirstTouch = false;
+    }
+
+    // A tap below the middle (or left of it, on an upright wheel) turns the wheel on by a detent, above it back by one.
+    void AdvanceWheelByTouch(Touch touch)
+    {
+        var nearness = Maths.Clamp01(
+            MathF.Abs(m_Spring.Value - Signal.Index * DetentDisplacement) / m_TapEnvelopeDegrees
+        );
+        var camera = m_TouchArea?.Camera.OrNull() ?? CameraUtils.FindRootCamera(Transform);
+        if (camera == null)
+            return;
+        var point = camera.ScreenToScene(touch.Position);
+        var centre = Transform.Position2D;
+        var delta = IsWheelOrientationVertical ? point.X - centre.X : point.Y - centre.Y;
+        if (MathF.Abs(delta) <= MinTapToScrollDelta)
+            return;
+        var direction = delta < 0 ? 1 : -1;
+        m_Spring.Velocity += direction * (1 - nearness) * m_TapForceDegrees;
+        ScrollTo(Signal.Index + direction);
+    }
+
+    void PlayWheelTickAudio()
+    {
+        if (m_WheelTickAudioSet != null && m_WheelTickAudioSet.IsActiveAndEnabled)
+            m_WheelTickAudioSet.Play(TickAudioName);
+    }
+
+    IEnumerator DeleteGarbage()
+    {
+        yield return Wait.EndOfFrame;
+        foreach (var element in m_GarbageElements)
+            if (element != null)
+                element.Object.Destroy();
+        m_GarbageElements.Clear();
+    }
+}
+
+/// <summary>One option of a wheel. A filler stands for a real option, and reports that one when it is selected.</summary>
+public sealed class WheelElement : Component, IControlElement
+{
+    MeshRenderer[]? m_Meshes;
+
+    public SceneObject Cell { get; set; } = null!;
+    public SceneObject Element { get; set; } = null!;
+    public SceneObject? MappedElement { get; set; }
+    public SceneObject SelectedElement => MappedElement ?? Element;
+    public MeshRenderer[] Meshes => m_Meshes ??= [.. Cell.GetAllInChildren<MeshRenderer>()];
+
+    public void SetMaterial(Material material) { }
+}
+
+/// <summary>Drives every signal view below it once a tick, and gives their touch areas its camera.</summary>
+public sealed class WheelController : Component
+{
+    [Saved]
+    Camera? m_Camera;
+
+    ISignalView[] m_SignalViews = [];
+
+    public bool IsInitialized { get; private set; }
+
+    public Camera? Camera
+    {
+        get
+        {
+            Init();
+            return m_Camera ??= CameraUtils.FindRootCamera(Transform);
+        }
+        set
+        {
+            Init();
+            m_Camera = value;
+        }
+    }
+
+    protected override void OnEnable() => SetupView();
+
+    protected override void OnFrame() => UpdateView();
+
+    public void SetupView()
+    {
+        Init();
+        foreach (var view in m_SignalViews)
+            view.SetupView();
+        var camera = Camera;
+        foreach (var area in GetAllInChildren<TouchArea>(includeInactive: true))
+            area.Camera = camera;
+    }
+
+    public void UpdateView()
+    {
+        if (!IsInitialized)
+            return;
+        foreach (var view in m_SignalViews)
+            view.UpdateView();
+        foreach (var view in m_SignalViews)
+            view.LateUpdateView();
+    }
+
+    void Init()
+    {
+        if (IsInitialized)
+            return;
+        IsInitialized = true;
+        m_SignalViews = [.. GetAllInChildren<Component>(includeInactive: true).OfType<ISignalView>()];
+    }
+}
