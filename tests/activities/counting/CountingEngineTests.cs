@@ -1,6 +1,7 @@
 using Brumel.Activity.Counting.Numbers;
 using TovikCore.Depth;
 using TovikPlayset.Core;
+using BubbleCounting = Brumel.Activity.BubbleCounting;
 
 namespace Brumel.Activity.Counting.Tests;
 
@@ -166,5 +167,45 @@ public sealed class CountingEngineTests
         stretcher.UpdateStretcher(wound / 60f, 60);
         Assert.Equal(distance, body.StretchDistance, 3);
         Assert.NotNull(spring);
+    }
+}
+
+public sealed class BubbleRuleTests
+{
+    [Fact]
+    public void An_item_grows_to_full_size_then_shrinks_away_over_its_last_ticks_and_is_reported_once_over()
+    {
+        var field = new SceneObject("Items");
+        field.Add<TovikCore.Depth.Layer>();
+        var items = field.Add<BubbleCounting.SpecialItemField>();
+        var thing = new SceneObject("Item", field.Transform);
+        thing.Add<TovikCore.Depth.Layer>();
+        thing.Add<TovikPlayset.Core.Moveable>();
+        var scaleable = thing.Add<TovikPlayset.Core.Scaleable>();
+        scaleable.Scale = 0.1f;
+        var item = thing.Add<BubbleCounting.SpecialItem>();
+        items.Add(item);
+
+        BubbleCounting.SpecialItem? over = null;
+        var largest = 0f;
+        for (var tick = 0; tick < item.LifeTime && over == null; tick++)
+        {
+            over = items.UpdateItems();
+            largest = MathF.Max(largest, scaleable.Scale);
+        }
+        Assert.Same(item, over);
+        Assert.InRange(largest, 0.95f, 1.01f);
+        Assert.True(scaleable.Scale < 0.06f, $"{scaleable.Scale} at the end of its life");
+    }
+
+    [Fact]
+    public void Several_pops_in_one_tick_count_down_together_and_never_below_zero()
+    {
+        var numbers = new SceneObject("Numbers");
+        numbers.Add<TovikCore.Depth.Layer>();
+        var count = numbers.Add<NumberController>();
+        count.Number = 3;
+        Assert.Equal(0, count.Decrease(5));
+        Assert.Equal(count.NumberDecreaseDelay, count.Delay);
     }
 }

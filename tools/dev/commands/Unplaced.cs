@@ -31,6 +31,10 @@ static class Unplaced
             ]
         ),
         (
+            "The giver of items that float inside a bubble: the bubble game can carry them, but no round hands one out yet.",
+            ["Brumel.Activity.BubbleCounting.SpecialItemController"]
+        ),
+        (
             "The mini-game kit, which the mini-games are built from; not every part has a game yet.",
             [
                 "Brumel.Minigame.Element_ColorLerp",

@@ -1,0 +1,199 @@
+using Brumel.Activities.Menu;
+using Brumel.Activity.Counting.Numbers;
+using TovikMoments;
+
+namespace Brumel.Activity.BubbleCounting;
+
+/// <summary>
+/// The bubble game: each bubble blown counts one up and each pop one down. At twenty the cannon hides, the child pops every
+/// bubble, and the cannon comes back with the next activity on offer.
+/// </summary>
+public sealed class BubbleCountingDriver : Component
+{
+    [Saved]
+    int m_MomentNumber = 20;
+
+    [Saved]
+    Camera? m_Camera;
+
+    [Saved]
+    BubbleField? m_BubbleField;
+
+    [Saved]
+    BurstField? m_BurstField;
+
+    [Saved]
+    CannonDriver? m_CannonDriver;
+
+    [Saved]
+    BubbleDisperser? m_BubbleDisperser;
+
+    [Saved]
+    BubblePopper? m_BubblePopper;
+
+    [Saved]
+    NumberController? m_BubbleNumberController;
+
+    [Saved]
+    Bubble? m_CannonBubble;
+
+    [Saved]
+    Bubble? m_CannonAreaBubble;
+
+    [Saved]
+    Bubble? m_HomeButtonBubble;
+
+    [Saved]
+    SceneObject? m_PopAudio;
+
+    bool m_IsInitialized;
+    DriverState? m_State;
+
+    public Camera Camera => m_Camera ??= Camera.Main!;
+    public BubbleField BubbleField => m_BubbleField!;
+    public BurstField BurstField => m_BurstField!;
+    public CannonDriver CannonDriver => m_CannonDriver!;
+    public BubbleDisperser BubbleDisperser => m_BubbleDisperser ??= BubbleField.Disperser;
+    public BubblePopper BubblePopper => m_BubblePopper!;
+    public NumberController BubbleNumberController => m_BubbleNumberController!;
+    public AudioPlayer? AudioPlayer { get; private set; }
+    public bool MomentCreated { get; private set; }
+
+    public DriverState? State
+    {
+        get => m_State;
+        set
+        {
+            m_State?.Deactivate();
+            m_State = value;
+            m_State?.Activate();
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        if (m_HomeButtonBubble != null && m_Camera != null)
+            m_HomeButtonBubble.Moveable.Position = m_Camera.ViewportToScene(new Vector2(0, 1));
+    }
+
+    protected override void OnFrame()
+    {
+        if (!m_IsInitialized)
+            Init();
+        m_State?.Update();
+    }
+
+    public void Init()
+    {
+        m_IsInitialized = true;
+        m_State = new CountingState(this);
+    }
+
+    public void UpdateCannon()
+    {
+        if (CannonDriver.UpdateDriver() is { } bubble)
+        {
+            BubbleField.Add(bubble);
+            BubbleNumberController.Increase();
+        }
+    }
+
+    public void UpdateBubbles()
+    {
+        foreach (var obstacle in new[] { m_CannonBubble, m_CannonAreaBubble, m_HomeButtonBubble })
+            if (obstacle != null)
+                BubbleDisperser.Register(obstacle);
+        var taken = BubbleField.UpdateBubbles();
+        if (taken.Count > 0)
+        {
+            BubbleNumberController.Decrease(taken.Count);
+            foreach (var bubble in taken)
+                BurstField.CreateBurst(bubble);
+            PlayAudio(m_PopAudio);
+        }
+        BurstField.UpdateBursts();
+    }
+
+    public void PlayAudio(SceneObject? audio)
+    {
+        if (audio != null)
+            AudioPlayer = AudioUtil.PlayAudio(audio);
+    }
+
+    public void CheckForMoment(int number)
+    {
+        if (number != m_MomentNumber || MomentCreated)
+            return;
+        MomentCreated = true;
+        CreateMoment();
+    }
+
+    public void CreateMoment() => Moment.Create().Save();
+}
+
+/// <summary>A phase of the bubble game.</summary>
+public abstract class DriverState(BubbleCountingDriver driver)
+{
+    protected readonly BubbleCountingDriver m_CountingDriver = driver;
+
+    public virtual void Activate() { }
+
+    public virtual void Deactivate() { }
+
+    public virtual void Update() { }
+}
+
+/// <summary>Blowing bubbles and popping them by touch, until twenty float at once.</summary>
+public sealed class CountingState(BubbleCountingDriver driver) : DriverState(driver)
+{
+    public override void Update()
+    {
+        var driver = m_CountingDriver;
+        driver.UpdateCannon();
+        driver.UpdateBubbles();
+        var count = driver.BubbleNumberController.UpdateController(false);
+        driver.CheckForMoment(count);
+        if (count >= NumberController.CelebrationNumber)
+            driver.State = new PoppingState(driver);
+    }
+
+    public override void Deactivate()
+    {
+        m_CountingDriver.CannonDriver.Mover.Hide();
+        m_CountingDriver.CannonDriver.Empty();
+        m_CountingDriver.BubblePopper.ArmPopper();
+    }
+}
+
+/// <summary>The cannon is away; a finger pops every bubble it passes over, and two seconds after the last one the cannon returns.</summary>
+public sealed class PoppingState(BubbleCountingDriver driver) : DriverState(driver)
+{
+    float m_TimeRemaining;
+
+    public override void Activate() => m_TimeRemaining = 2;
+
+    public override void Update()
+    {
+        var driver = m_CountingDriver;
+        driver.UpdateCannon();
+        driver.UpdateBubbles();
+        var count = driver.BubbleNumberController.UpdateController(true);
+        if (count != 0 || driver.BubbleNumberController.Count != 0)
+            return;
+        m_TimeRemaining -= Clock.Delta;
+        if (m_TimeRemaining <= 0)
+            driver.State = new CountingState(driver);
+    }
+
+    public override void Deactivate()
+    {
+        var driver = m_CountingDriver;
+        driver.BubblePopper.ResetPopper();
+        driver.BubbleNumberController.ResetCounting();
+        driver.CannonDriver.ReleaseTouch();
+        driver.CannonDriver.Reload();
+        driver.CannonDriver.ResetRotation();
+        driver.CannonDriver.Mover.Show();
+        ActivityNavigationUI.ShowNextUp();
+    }
+}

@@ -1,0 +1,90 @@
+using Brumel.Activities.Menu;
+using Brumel.Activity.BubbleCounting;
+using Brumel.Activity.Counting.Numbers;
+using Brumel.StandIn;
+using Brumel.Store;
+using TovikMoments;
+
+namespace Brumel.Activity.Counting.Tests;
+
+public sealed class BubbleCountingTests : IDisposable
+{
+    readonly StandInServices m_Web = StandInServices.Start().ApplySettings();
+    Playtest m_App = null!;
+
+    BubbleCountingDriver Driver => m_App.Find<BubbleCountingDriver>();
+    NumberController Numbers => m_App.Find<NumberController>();
+    BubbleField Field => m_App.Find<BubbleField>();
+    CannonMover Mover => m_App.Find<CannonMover>();
+
+    public void Dispose()
+    {
+        m_App?.Dispose();
+        m_Web.Dispose();
+    }
+
+    [Theory]
+    [InlineData("ponds/bubbles")]
+    [InlineData("numbers/bubbles")]
+    public void Blowing_counts_up_popping_counts_down_and_at_twenty_the_blower_waits_for_every_pop(string place)
+    {
+        var family = m_Web.Get<AccountService>().Add("robin@example.com", "correct horse");
+        m_App = Playtest.Open(place);
+        Ticks.Await(
+            CommonBrumelStoreFacade.FullApp!.AppModel!.Store!.Account!.AccountSignIn(family.Email, family.Password)
+        );
+        var moments = 0;
+        MomentsCache.OnMomentWasCached += _ => moments++;
+        var nextUp = ActivityNavigationUI.Current!.NextUp!;
+        m_App.WaitUntil(() => Driver.State is CountingState);
+        var shown = Mover.Moveable.Position;
+
+        for (var count = 1; count <= 3; count++)
+            Blow(count);
+        Pop(Field.Bubbles.First());
+        m_App.WaitUntil(() => Numbers.Number == 2 && Field.Count == 2);
+        m_App.WaitUntil(() => Numbers.Numbers.Any(numeral => numeral.NumberValue == 2));
+        Assert.NotEmpty(m_App.Find<BurstField>().Bursts);
+
+        for (var count = 3; count <= 20; count++)
+            Blow(count);
+        m_App.WaitUntil(() => Driver.State is PoppingState);
+        m_App.WaitUntil(() => moments == 1);
+        m_App.WaitUntil(() => Mover.Moveable.Position.Y < shown.Y - 2.5f);
+        Assert.Equal(NextUpState.Hidden, nextUp.State);
+
+        // The hidden blower blows nothing, though a finger where it stood may pop a bubble.
+        m_App.Hold(shown + new Vector2(0, 1), 1);
+        m_App.Wait(0.5f);
+        Assert.Equal(0, m_App.Find<BubbleSpawner>().FramesElapsed);
+        Assert.InRange(Field.Count, 19, 20);
+
+        while (Field.Count > 0)
+            Pop(Field.Bubbles.First());
+        Assert.Equal(0, Numbers.Number);
+        m_App.WaitUntil(() => Driver.State is CountingState);
+        m_App.WaitUntil(() => nextUp.State == NextUpState.Normal);
+        m_App.WaitUntil(() => Vector2.Distance(Mover.Moveable.Position, shown) < 0.1f);
+
+        ActivityNavigationUI.DismissNextUp();
+        m_App.Wait(1);
+        Blow(1);
+        Assert.Equal(1, moments);
+    }
+
+    void Blow(int count)
+    {
+        var finger = m_App.Press("Blower/Handle");
+        finger.MoveBy(new Vector2((count % 5 - 2) * 0.4f, 1.5f), 0.3f);
+        m_App.Wait(0.9f);
+        finger.Release();
+        m_App.WaitUntil(() => Numbers.Number == count, what: $"the count of {count}");
+    }
+
+    void Pop(Bubble bubble)
+    {
+        var count = Numbers.Number;
+        m_App.Tap(bubble.Moveable.Position);
+        m_App.WaitUntil(() => Numbers.Number < count, what: "a pop");
+    }
+}
