@@ -35,6 +35,10 @@ static class Unplaced
             ["Brumel.Activity.BubbleCounting.SpecialItemController"]
         ),
         (
+            "A development aid that drives one piece of an opposites scene without its slider.",
+            ["Brumel.Activity.Opposites.OppositesContentDebugger"]
+        ),
+        (
             "The mini-game kit, which the mini-games are built from; not every part has a game yet.",
             [
                 "Brumel.Minigame.Element_ColorLerp",

@@ -1,0 +1,111 @@
+using Brumel.Activities.Menu;
+using Brumel.Activity.Micro;
+using Brumel.Activity.Micro.Tests;
+using Brumel.Activity.Opposites;
+
+namespace Brumel.Activity.Sliders.Tests;
+
+public sealed class OppositesTests
+{
+    public static TheoryData<string, string, bool> Pairs()
+    {
+        var data = new TheoryData<string, string, bool>();
+        foreach (
+            var (topic, pairs) in new[] { ("firefighters", new[] { "ladder", "dog", "ghost", "hydrant", "fire-pit" }) }
+        )
+        foreach (var pair in pairs)
+        foreach (var inTile in new[] { false, true })
+            data.Add(topic, pair, inTile);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Pairs))]
+    public void Each_pair_drags_end_to_end_and_back_says_words_only_at_rest_and_ends_on_the_far_word(
+        string topic,
+        string pair,
+        bool inTile
+    )
+    {
+        using var app = Tiles.Open(topic, "opposites", inTile);
+        var game = Deal(app, pair);
+        var (slider, done) = (game.Slider, 0);
+        game.MicroActivityCompleted += _ => done++;
+        var (low, high) = (game.Labels.Single(label => label.End == 0), game.Labels.Single(label => label.End == 1));
+        Assert.True(low.IsVisible);
+        Assert.False(high.IsVisible);
+
+        var finger = app.Press(slider.Grabbable.Object);
+        finger.MoveTo(Past(slider, slider.MaxPositionTransform), 1.2f);
+        app.Wait(0.3f);
+        Assert.Equal(1, slider.Value);
+        Assert.True(high.IsVisible);
+        Assert.False(low.IsVisible);
+        finger.MoveTo(Past(slider, slider.MinPositionTransform), 1.2f);
+        app.Wait(0.3f);
+        Assert.Equal(0, slider.Value);
+        Assert.True(low.IsVisible);
+        Assert.False(high.IsVisible);
+        Assert.False(low.AudioController.IsPlaying || high.AudioController.IsPlaying, "no word while the tab is held");
+
+        // Back at the end where it started: its word, but no moment and not done.
+        finger.Release();
+        app.WaitUntil(() => low.AudioController.IsPlaying, 3);
+        app.WaitUntil(() => !low.AudioController.IsPlaying, 4);
+        Assert.False(game.HasMomentBeenSent);
+        Assert.Equal(0, done);
+
+        finger = app.Press(slider.Grabbable.Object);
+        finger.MoveTo(Past(slider, slider.MaxPositionTransform), 1.2f);
+        app.Wait(0.5f);
+        Assert.False(high.AudioController.IsPlaying);
+        finger.Release();
+        app.WaitUntil(() => high.AudioController.IsPlaying, 3);
+        Assert.True(game.HasMomentBeenSent);
+        Assert.Equal(0, done);
+        app.WaitUntil(() => done == 1, 5);
+    }
+
+    [Fact]
+    public void Next_up_is_offered_once_every_pair_has_been_played_to_its_far_word()
+    {
+        using var app = Tiles.Open("firefighters", "opposites", inTile: false);
+        HashSet<string> played = [];
+        for (var pair = 0; pair < 5; pair++)
+        {
+            Assert.Null(ActivityNavigationUI.Current!.NextUpDismissed);
+            var game = app.Find<OppositesController>();
+            Assert.True(played.Add(Id(game)));
+            var done = false;
+            game.MicroActivityCompleted += _ => done = true;
+            app.Drag(game.Slider.Grabbable.Object, Past(game.Slider, game.Slider.MaxPositionTransform), 1);
+            app.WaitUntil(() => done, 6);
+            app.Wait(2);
+        }
+        Assert.NotNull(ActivityNavigationUI.Current!.NextUpDismissed);
+    }
+
+    // Half a unit beyond an end of the track, where the end stops hold the tab.
+    static Vector2 Past(Slider slider, Transform end)
+    {
+        var middle = (slider.MinPositionTransform.Position2D + slider.MaxPositionTransform.Position2D) / 2;
+        var outwards = Vector2.Normalize(end.Position2D - middle);
+        return end.Position2D + outwards * 0.5f;
+    }
+
+    /// <summary>Plays the dealt pairs to the end until the one asked for is on.</summary>
+    static OppositesController Deal(Playtest app, string pair)
+    {
+        for (var dealt = 0; dealt < 12; dealt++)
+        {
+            var game = app.Find<OppositesController>();
+            if (game.Object.Name.StartsWith(pair, StringComparison.Ordinal) || Id(game) == pair)
+                return game;
+            game.CompleteActivity();
+            app.Wait(2);
+        }
+        throw new InvalidOperationException($"{pair} was never dealt");
+    }
+
+    static string Id(OppositesController game) => game.Require<OppositesAnalyticsObserver>().OppositesId;
+}
