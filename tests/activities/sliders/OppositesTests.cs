@@ -7,12 +7,16 @@ namespace Brumel.Activity.Sliders.Tests;
 
 public sealed class OppositesTests
 {
+    static readonly (string Topic, string[] Pairs)[] s_Topics =
+    [
+        ("firefighters", ["ladder", "dog", "ghost", "hydrant", "fire-pit"]),
+        ("bikes", ["tricycle", "skateboard", "bike", "tandem", "left-right", "walker"]),
+    ];
+
     public static TheoryData<string, string, bool> Pairs()
     {
         var data = new TheoryData<string, string, bool>();
-        foreach (
-            var (topic, pairs) in new[] { ("firefighters", new[] { "ladder", "dog", "ghost", "hydrant", "fire-pit" }) }
-        )
+        foreach (var (topic, pairs) in s_Topics)
         foreach (var pair in pairs)
         foreach (var inTile in new[] { false, true })
             data.Add(topic, pair, inTile);
@@ -66,12 +70,14 @@ public sealed class OppositesTests
         app.WaitUntil(() => done == 1, 5);
     }
 
-    [Fact]
-    public void Next_up_is_offered_once_every_pair_has_been_played_to_its_far_word()
+    [Theory]
+    [InlineData("firefighters", 5)]
+    [InlineData("bikes", 6)]
+    public void Next_up_is_offered_once_every_pair_has_been_played_to_its_far_word(string topic, int pairs)
     {
-        using var app = Tiles.Open("firefighters", "opposites", inTile: false);
+        using var app = Tiles.Open(topic, "opposites", inTile: false);
         HashSet<string> played = [];
-        for (var pair = 0; pair < 5; pair++)
+        for (var pair = 0; pair < pairs; pair++)
         {
             Assert.Null(ActivityNavigationUI.Current!.NextUpDismissed);
             var game = app.Find<OppositesController>();
