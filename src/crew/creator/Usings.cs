@@ -1,0 +1,3 @@
+global using TovikCore.Depth;
+global using TovikCrew.Identifiers;
+global using TovikCrew.Rigs;
