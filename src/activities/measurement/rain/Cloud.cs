@@ -1,0 +1,153 @@
+namespace Brumel.Activity.Measurement.Gardens;
+
+/// <summary>
+/// The rain cloud that the child drags over the garden: it rests at its height and bobs there, keeps inside the garden
+/// and the screen, follows the finger with a soft lag, and rains while it is held.
+/// </summary>
+public sealed class Cloud : Component, IMoveable
+{
+    // Heights in the cloud's space: where it rests, and the lowest it may go.
+    const float RestHeight = 2;
+    const float LowestHeight = 1;
+
+    // How near a screen edge the cloud may come, and how hard it is pushed back.
+    const float EdgeMargin = 1;
+    const float EdgePush = 0.01f;
+
+    // The depths at which the confiner measures the garden's ends (the stage's) and the screen's.
+    const float GardenDepth = 0;
+    const float ScreenDepth = 1000;
+
+    [Saved]
+    Confiner m_Confiner = null!;
+
+    [Saved]
+    Moveable m_TransformSpace = null!;
+
+    [Saved]
+    Grabbable? m_Grabbable;
+
+    [Saved]
+    RigBehaviourSwitcher? m_RigBehaviourSwitcher;
+
+    [Saved]
+    DropletCreator? m_DropletCreator;
+
+    [Saved]
+    CompoundBehaviour? m_TapCompoundBehaviour;
+
+    [Saved]
+    float m_Response = 0.2f;
+
+    [Saved]
+    float m_Damping = 0.2f;
+
+    [Saved]
+    float m_GrabOffsetDecayRate = 2;
+
+    [Saved]
+    float m_RestResponse = 0.002f;
+
+    [Saved]
+    float m_BobResponse = 0.002f;
+
+    [Saved]
+    float m_SecondsPerBob = 3;
+
+    [Saved]
+    Curve m_BobCurve = Curve.Linear(0, 0, 1, 1);
+
+    [Saved]
+    Moveable? m_Moveable;
+
+    Vector2 m_Bounds;
+    Vector2 m_CameraBounds;
+
+    public Moveable Moveable => m_Moveable ??= RequireInChildren<Moveable>();
+    public Grabbable Grabbable => m_Grabbable ??= RequireInChildren<Grabbable>();
+    public DropletCreator? DropletCreator => m_DropletCreator ??= GetInChildren<DropletCreator>();
+    public Vector2 TargetPosition { get; set; }
+    public Vector2 TargetVelocity { get; set; }
+
+    /// <summary>The garden's left and right ends, in the cloud's space.</summary>
+    public Vector2 Bounds
+    {
+        get
+        {
+            if (m_Bounds != Vector2.Zero)
+                return m_Bounds;
+            var ends = m_Confiner.CalculateBoundary(GardenDepth);
+            return m_Bounds = new(ToCloudSpace(ends.X), ToCloudSpace(ends.Y));
+        }
+    }
+
+    /// <summary>The screen's left and right edges, in the scene.</summary>
+    public Vector2 CameraBounds =>
+        m_CameraBounds != Vector2.Zero ? m_CameraBounds : m_CameraBounds = m_Confiner.CalculateBoundary(ScreenDepth);
+
+    protected override void OnEnable()
+    {
+        Grabbable.OnGrab += Grabbed;
+        UntilDisabled(() => Grabbable.OnGrab -= Grabbed);
+        TargetPosition = Moveable.LocalPosition;
+    }
+
+    public void UpdateCloud()
+    {
+        var velocity = TargetVelocity + new Vector2(0, (RestHeight - TargetPosition.Y) * m_RestResponse);
+
+        var (left, right) = (ToCloudSpace(CameraBounds.X), ToCloudSpace(CameraBounds.Y));
+        var x = TargetPosition.X;
+        if (x < left + EdgeMargin)
+            velocity.X += (left + EdgeMargin - x) * EdgePush;
+        else if (x > right - EdgeMargin)
+            velocity.X += (right - EdgeMargin - x) * EdgePush;
+
+        var bob = Maths.Clamp01(m_BobCurve.Evaluate(Clock.Time * 2 / m_SecondsPerBob));
+        velocity.Y += (-1 + 2 * bob) * m_BobResponse;
+
+        var grabbable = Grabbable;
+        if (grabbable.IsGrabbed)
+        {
+            var touch = m_TransformSpace.Transform.InverseTransformPoint(grabbable.TouchPosition);
+            velocity = ClampPosition(touch) - TargetPosition - grabbable.GrabOffset;
+            // The cloud slides under the finger as it moves.
+            grabbable.GrabOffset *= 1 - Maths.Clamp01(Moveable.Velocity.Length() * m_GrabOffsetDecayRate);
+        }
+        TargetVelocity = velocity;
+
+        Confine();
+        TargetPosition += TargetVelocity;
+        TargetVelocity *= 1 - m_Damping;
+        Moveable.Velocity = m_TransformSpace.Transform.TransformVector(
+            (TargetPosition - Moveable.LocalPosition) * m_Response
+        );
+        Moveable.ApplyVelocity();
+
+        DropletCreator?.UpdateCreator(grabbable);
+    }
+
+    public Vector2 ClampPosition(Vector2 position) =>
+        new(Maths.Clamp(position.X, Bounds.X, Bounds.Y), Math.Max(position.Y, LowestHeight));
+
+    void Confine()
+    {
+        var velocity = TargetVelocity;
+        var position = TargetPosition;
+        if (position.Y < LowestHeight)
+            velocity.Y += (LowestHeight - position.Y) * EdgePush;
+        if (position.X < Bounds.X)
+            velocity.X += (Bounds.X - position.X) * EdgePush;
+        else if (position.X > Bounds.Y)
+            velocity.X += (Bounds.Y - position.X) * EdgePush;
+        TargetVelocity = velocity;
+    }
+
+    float ToCloudSpace(float sceneX) => m_TransformSpace.Transform.InverseTransformPoint(new Vector2(sceneX, 0)).X;
+
+    void Grabbed(Grabbable grabbable, Touch touch)
+    {
+        m_TapCompoundBehaviour?.Activate();
+        m_RigBehaviourSwitcher?.ReceiveMessage(new TriggerFaceReactionMessage());
+    }
+}

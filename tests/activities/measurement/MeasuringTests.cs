@@ -1,0 +1,148 @@
+using Brumel.Activities.Menu;
+using Brumel.Activity.Measurement.Gardens;
+using TovikPlayset.Core;
+
+namespace Brumel.Activity.Measurement.Tests;
+
+public sealed class MeasuringTests : IDisposable
+{
+    // Where the finger holds the cloud above a plot, and how long it may rain before the flower must be out.
+    const float RainSeconds = 30;
+
+    readonly Playtest app = Playtest.Open("gardens/measuring");
+    readonly List<string> heard = [];
+
+    public MeasuringTests()
+    {
+        Mixer.DidStart += Heard;
+        app.Wait(1);
+    }
+
+    public void Dispose()
+    {
+        Mixer.DidStart -= Heard;
+        app.Dispose();
+    }
+
+    GardenManager Manager => app.Find<GardenManager>();
+
+    [Fact]
+    public void Three_gardens_are_rained_on_grown_and_measured_and_then_next_up_is_offered()
+    {
+        var gardens = Manager.PlotDrivers;
+        Assert.Equal(3, gardens.Length);
+        for (var g = 0; g < gardens.Length; g++)
+        {
+            var garden = gardens[g];
+            Assert.Same(garden, Manager.GardenMover!.GetCurrentPlot());
+            foreach (var plot in garden.Plots)
+            {
+                Rain(plot);
+                Measure(plot, wrongFirst: g == 0);
+            }
+            app.WaitUntil(() => garden.IsComplete, 20);
+            if (g < gardens.Length - 1)
+                app.WaitUntil(
+                    () => Manager.GardenMover!.GetCurrentPlot() == gardens[g + 1] && Arrived(gardens[g + 1]),
+                    30
+                );
+        }
+        app.WaitUntil(() => ActivityNavigationUI.Current!.NextUp is { State: NextUpState.Normal }, 40);
+        // The first garden has started afresh for the child who plays on.
+        Assert.Equal(PlotDriver.GardenState.Growing, gardens[0].State);
+    }
+
+    [Fact]
+    public void The_blocks_are_counted_aloud_one_by_one_and_summed()
+    {
+        var plot = Manager.PlotDrivers[0].Plots[0];
+        var units = plot.Plant.TargetUnits;
+        Rain(plot);
+        heard.Clear();
+        Measure(plot, wrongFirst: false);
+
+        string[] numbers = ["one", "two", "three", "four", "five", "six"];
+        string[] sums = ["one-block-tall", .. numbers[1..].Select(number => $"{number}-blocks-tall")];
+        var counted = heard.Select(Text).Where(text => numbers.Contains(text) || sums.Contains(text));
+        Assert.Equal([.. numbers.Take(units), sums[units - 1]], counted);
+    }
+
+    [Fact]
+    public void Rain_off_the_active_plot_grows_nothing_and_a_knob_let_go_low_is_nudged_back_up()
+    {
+        var (first, second) = (Manager.PlotDrivers[0].Plots[0], Manager.PlotDrivers[0].Plots[1]);
+        RainOver(second, 3);
+        Assert.Equal(0, second.Plant.Stem.TargetProgress);
+        Assert.True(first.Active);
+
+        Rain(first);
+        var handle = first.Measurer.Handle;
+        var low = handle.TargetUnits - 1;
+        DragKnob(handle, low);
+        Assert.Equal(low, handle.CurrentNotch);
+        Assert.True(handle.Interactible);
+        // Left alone, it is nudged towards the target and springs back to its mark, and waits in play.
+        app.Wait(4);
+        Assert.Equal(low, handle.CurrentNotch);
+        Assert.False(handle.Completed);
+    }
+
+    // The child rests until the view has come to the garden.
+    static bool Arrived(PlotDriver garden) => Math.Abs(garden.Moveable.Position.X) < 0.05f;
+
+    void Heard(SoundClip clip) => heard.Add(clip.Name);
+
+    // A narration clip is named by its text and a digest.
+    static string Text(string clip) => clip.Contains('-') ? clip[..clip.LastIndexOf('-')] : clip;
+
+    // Holds the cloud over the plot until its flower has bloomed and the knob is out.
+    void Rain(Plot plot)
+    {
+        var finger = HoldCloudOver(plot);
+        app.WaitUntil(() => plot.Plant.IsFlowerBloomed, RainSeconds);
+        finger.Release();
+        var handle = plot.Measurer.Handle;
+        // The knob rises from below the ground to the foot of the column.
+        app.WaitUntil(() => handle.Released && Math.Abs(handle.Knob.LocalPosition.Y) < 0.05f, 5);
+    }
+
+    void RainOver(Plot plot, float seconds)
+    {
+        var finger = HoldCloudOver(plot);
+        app.Wait(seconds);
+        finger.Release();
+        app.Wait(1);
+    }
+
+    Playtest.Finger HoldCloudOver(Plot plot)
+    {
+        // After a drive the cloud drifts back into view.
+        var cloud = app.Find("Cloud/Body/Puff").Transform;
+        app.WaitUntil(() => Math.Abs(cloud.Position.X) < 4.6f, 10);
+        var puff = cloud.Position2D;
+        var target = new Vector2(plot.PlotSurface.Transform.Position2D.X, puff.Y);
+        return app.Press(puff).MoveTo(target, 1.5f);
+    }
+
+    void Measure(Plot plot, bool wrongFirst)
+    {
+        var handle = plot.Measurer.Handle;
+        if (wrongFirst)
+        {
+            var wrong = handle.TargetUnits < handle.MaxUnits ? handle.TargetUnits + 1 : handle.TargetUnits - 1;
+            DragKnob(handle, wrong);
+            app.Wait(1);
+            Assert.False(handle.LockedIn);
+        }
+        DragKnob(handle, handle.TargetUnits);
+        app.WaitUntil(() => handle.Completed, 5);
+        app.WaitUntil(() => plot.IsComplete, 20);
+    }
+
+    void DragKnob(Handle handle, int notch)
+    {
+        var mark = handle.Transform.TransformPoint(new Vector2(0, notch * MeasurementUtil.Unit + 0.05f));
+        app.Press(handle.Knob.Position).MoveTo(mark, 1).Release();
+        app.Wait(0.5f);
+    }
+}
