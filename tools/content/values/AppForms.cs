@@ -58,6 +58,11 @@ static partial class AppForms
                 );
             return true;
         }
+        if (entry is { Name: "show", Value: Scalar shown } && localized is null && IsA(target.GetType(), Spoken))
+        {
+            Show(target, shown, builder);
+            return true;
+        }
         if (localized is null || !LanguageCode().IsMatch(entry.Name))
             return false;
         localized.SetGuid(entry.Name, builder.References.GuidOf(entry.Value, target.GetType().Name));
@@ -148,6 +153,31 @@ static partial class AppForms
             fragments.Add(fields);
             reached = (offset + length, end);
         }
+    }
+
+    // {say: /jh/, show: j}: what is heard differs from what is read, so the shown text is one fragment that lasts the
+    // whole utterance.
+    static void Show(object target, Scalar shown, UnitBuilder builder)
+    {
+        var said = target.GetType().GetProperty("Text")?.GetValue(target) as string;
+        if (string.IsNullOrEmpty(said))
+            throw shown.Error("'show' needs a 'say' before it.");
+        if (shown.Text.Length == 0)
+            throw shown.Error("'show' needs a text.");
+        var clip = target.GetType().GetProperty("AudioClip")?.GetValue(target) as SoundClip;
+        var words =
+            clip == null || clip.Guid == "" ? [] : Narrations.Words(ContentSource.For(builder, shown), said).ToList();
+        var (start, end) = words.Count == 0 ? (0f, 0f) : (words.Min(word => word.Start), words.Max(word => word.End));
+        (string, object?)[] fragment =
+        [
+            ("AudioOffset", start),
+            ("AudioLength", end - start),
+            ("IsSpoken", words.Count > 0),
+            ("IsVisible", true),
+            ("TextOffset", 0),
+            ("TextLength", shown.Text.Length),
+        ];
+        Members.Set(target, ("Text", shown.Text), ("Fragments", new List<object> { fragment }));
     }
 
     [GeneratedRegex("^[a-z]{2}(-[A-Za-z]+)?$")]
