@@ -39,6 +39,10 @@ static class Unplaced
             ["Brumel.Activity.Opposites.OppositesContentDebugger"]
         ),
         (
+            "A talking mouth and a walking word part for the phonics games, whose faces and walks no template has yet.",
+            ["Brumel.Activity.SlidePhonics.PhonemeAnimator", "Brumel.Activity.SlidePhonics.WordPartWalker"]
+        ),
+        (
             "The mini-game kit, which the mini-games are built from; not every part has a game yet.",
             [
                 "Brumel.Minigame.Element_ColorLerp",
