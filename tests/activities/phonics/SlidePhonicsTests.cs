@@ -1,0 +1,124 @@
+using Brumel.Activities.Menu;
+using Brumel.Activity.Micro;
+using Brumel.Activity.Micro.Tests;
+using Brumel.Activity.SlidePhonics;
+using Brumel.StandIn;
+using Brumel.Store;
+using TovikMoments;
+
+namespace Brumel.Activity.Phonics.Tests;
+
+public sealed class SlidePhonicsTests
+{
+    [Theory]
+    [InlineData("grocery")]
+    public void Sliding_the_parts_together_says_the_word_and_after_four_words_offers_the_next_activity(string topic)
+    {
+        using var app = Tiles.Open(topic, "slide-phonics", inTile: false);
+        List<string> words = [];
+        for (var round = 0; round < 4; round++)
+        {
+            var game = Next(app, except: words);
+            words.Add(JoinWord(app, game));
+        }
+        app.WaitUntil(() => ActivityNavigationUI.Current!.NextUp is { State: NextUpState.Normal }, 10);
+        Assert.Equal(4, words.Distinct().Count());
+    }
+
+    [Theory]
+    [InlineData("grocery")]
+    public void The_menu_tile_plays_and_saves_one_moment_on_its_first_word(string topic)
+    {
+        using var web = StandInServices.Start().ApplySettings();
+        var (family, moments) = (
+            web.Get<AccountService>().Add("family@example.com", "long enough 1"),
+            web.Get<MomentService>()
+        );
+        using var app = Tiles.Open(topic, "slide-phonics", inTile: true);
+        var account = CommonBrumelStoreFacade.FullApp!.StoreModel.Account;
+        Ticks.Await(account.AccountSignIn(family.Email, family.Password));
+        account.FetchData();
+        app.WaitUntil(() => MomentsAdaptor.IsUserSignedIn);
+
+        var first = Next(app, except: []);
+        var word = JoinWord(app, first);
+        Next(app, except: [word]);
+        app.WaitUntil(() => moments.Moments.Count > 0);
+        JoinWord(app, app.Find<SlidePhonicsController>());
+        app.Wait(2);
+
+        Assert.Contains("\"slide-phonics\"", Assert.Single(moments.Moments).Record.ToJsonString());
+    }
+
+    [Fact]
+    public void A_grabbed_part_says_its_sound_and_a_tap_while_apart_says_only_that_part()
+    {
+        using var app = Tiles.Open("grocery", "slide-phonics", inTile: false);
+        var game = Next(app, except: []);
+        var parts = game.WordParts.Select(entry => entry.Part).ToList();
+
+        app.Tap(parts[1].Object);
+        app.WaitUntil(() => parts[1].IsSpeaking);
+        app.Wait(3);
+
+        Assert.False(game.IsComplete);
+        Assert.Equal(1, game.CurrentSpread, 2);
+        Assert.DoesNotContain(parts, part => part.IsSpeaking);
+    }
+
+    [Fact]
+    public void A_release_with_the_parts_apart_sounds_every_part_but_does_not_join_them()
+    {
+        using var app = Tiles.Open("grocery", "slide-phonics", inTile: false);
+        var game = Next(app, except: []);
+        var parts = game.WordParts.Select(entry => entry.Part).ToList();
+        List<SlidePhonicsWordPart> heard = [];
+
+        Pull(app, parts[0], 0.4f);
+        for (var i = 0; i < 300 && heard.Count < parts.Count; i++)
+        {
+            app.Wait(1f / 60);
+            if (parts.Find(part => part.IsSpeaking) is { } speaking && !heard.Contains(speaking))
+                heard.Add(speaking);
+        }
+
+        Assert.Equal(parts, heard);
+        Assert.InRange(game.CurrentSpread, 0.01f, 0.99f);
+        app.Wait(2);
+        Assert.False(game.IsComplete);
+    }
+
+    static SlidePhonicsController Next(Playtest app, List<string> except)
+    {
+        SlidePhonicsController? game = null;
+        app.WaitUntil(() => (game = Playing(app, except)) != null, 10);
+        return game!;
+    }
+
+    static void Pull(Playtest app, SlidePhonicsWordPart part, float x) =>
+        app.Drag(part.Object, by: part.Transform.TransformVector(new Vector2(x, 0)));
+
+    static SlidePhonicsController? Playing(Playtest app, List<string> except) =>
+        app.FindAll<SlidePhonicsController>()
+            .Find(game =>
+                game.WordInfo is { } word
+                && !except.Contains(word.Word!.Text)
+                && game.WordParts.Count > 0
+                && !game.WordParts[0].Part.IsHidden
+                && game.WordParts[0].Part.OffsetMover!.IsInPosition
+            );
+
+    // Pushes the row from its left end into the tray's right end, and waits for the joined word to be said.
+    static string JoinWord(Playtest app, SlidePhonicsController game)
+    {
+        var word = game.WordInfo!.Word!;
+        var completed = false;
+        game.MicroActivityCompleted += _ => completed = true;
+        Pull(app, game.WordParts[0].Part, 7);
+        app.WaitUntil(() => game.IsComplete, 10);
+        Assert.Equal(0, game.CurrentSpread, 3);
+        app.WaitUntil(() => Tiles.IsHeard(word.AudioClip), 10);
+        app.WaitUntil(() => completed, 15);
+        return word.Text;
+    }
+}
