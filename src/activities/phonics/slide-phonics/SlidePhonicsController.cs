@@ -22,6 +22,9 @@ public sealed class SlidePhonicsController : Component, IMicroActivity
     public const string AUDIO_PARTS_HIDE = "Parts Hide";
     public const string AUDIO_TABS_EXTEND = "Tabs Extend";
     public const string AUDIO_TABS_RETRACT = "Tabs Retract";
+
+    // Answers a tap beside the parts, so that no touch goes unheard.
+    public const string AUDIO_TAP = "Tap";
     const string CoKeyCompletion = "C";
     const string CoKeyHostAnim = "H";
     const string CoKeyPlayWordParts = "P";
@@ -100,6 +103,7 @@ public sealed class SlidePhonicsController : Component, IMicroActivity
     TouchAreaObserver? m_ForegroundObserver;
     TouchAreaObserver? m_BoxObserver;
     bool m_IsSubscribedToTray;
+    Touch? m_PartTouch;
 
     public event Action<IMicroActivity>? MicroActivityCompleted;
 
@@ -337,6 +341,7 @@ public sealed class SlidePhonicsController : Component, IMicroActivity
         Unsubscribe();
         m_ForegroundObserver = m_ForegroundTouchArea?.Get<TouchAreaObserver>();
         m_ForegroundObserver?.TouchDownDelegate += OnForegroundTouchDown;
+        m_ForegroundObserver?.TouchUpDelegate += OnForegroundTouchUp;
         m_BoxObserver = m_BoxTouchEaterTouchArea?.Get<TouchAreaObserver>();
         m_BoxObserver?.TouchUpDelegate += OnBoxTouchUp;
         if (m_Tray == null)
@@ -350,6 +355,7 @@ public sealed class SlidePhonicsController : Component, IMicroActivity
     void Unsubscribe()
     {
         m_ForegroundObserver?.TouchDownDelegate -= OnForegroundTouchDown;
+        m_ForegroundObserver?.TouchUpDelegate -= OnForegroundTouchUp;
         m_BoxObserver?.TouchUpDelegate -= OnBoxTouchUp;
         (m_ForegroundObserver, m_BoxObserver) = (null, null);
         if (!m_IsSubscribedToTray || m_Tray == null)
@@ -362,6 +368,7 @@ public sealed class SlidePhonicsController : Component, IMicroActivity
 
     void OnContentWasGrabbed(SlideTray tray, ITrayContent content, Touch touch)
     {
+        m_PartTouch = touch;
         if (IsComplete)
             return;
         Routines.StopCoroutine(CoKeyPlayWordParts);
@@ -399,6 +406,12 @@ public sealed class SlidePhonicsController : Component, IMicroActivity
         }
         else
             Host.Idle();
+    }
+
+    void OnForegroundTouchUp(TouchArea area, Touch touch)
+    {
+        if (touch.IsTap && !ReferenceEquals(touch, m_PartTouch))
+            PlayAudio(AUDIO_TAP);
     }
 
     void OnBoxTouchUp(TouchArea area, Touch touch)
