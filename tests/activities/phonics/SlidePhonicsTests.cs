@@ -12,6 +12,7 @@ public sealed class SlidePhonicsTests
 {
     [Theory]
     [InlineData("grocery")]
+    [InlineData("ponds")]
     public void Sliding_the_parts_together_says_the_word_and_after_four_words_offers_the_next_activity(string topic)
     {
         using var app = Tiles.Open(topic, "slide-phonics", inTile: false);
@@ -27,6 +28,7 @@ public sealed class SlidePhonicsTests
 
     [Theory]
     [InlineData("grocery")]
+    [InlineData("ponds")]
     public void The_menu_tile_plays_and_saves_one_moment_on_its_first_word(string topic)
     {
         using var web = StandInServices.Start().ApplySettings();
@@ -69,7 +71,7 @@ public sealed class SlidePhonicsTests
     [Fact]
     public void A_release_with_the_parts_apart_sounds_every_part_but_does_not_join_them()
     {
-        using var app = Tiles.Open("grocery", "slide-phonics", inTile: false);
+        using var app = Tiles.Open("ponds", "slide-phonics", inTile: false);
         var game = Next(app, except: []);
         var parts = game.WordParts.Select(entry => entry.Part).ToList();
         List<SlidePhonicsWordPart> heard = [];
