@@ -21,13 +21,15 @@ static class Unplaced
             ["TovikCrew.Content.CrewObjectCatalog", "TovikCrew.Storage.DevCrewStorageProvider"]
         ),
         (
-            "The crew rig's factory, behaviour index and properties, which the crew's part templates and the screens that build characters place.",
+            "The crew's rig tools that the part templates and the creator's scenes take as they need them: face and right-hand post-processors, slot watchers, depth followers, curve animators and fixed colour swaps.",
             [
-                "TovikCrew.Rigs.ColorSwatchCrewCharacterProperty",
-                "TovikCrew.Rigs.ColorSwatchCrewPartProperty",
-                "TovikCrew.Rigs.CrewBehaviourCatalog",
-                "TovikCrew.Rigs.CrewCharacterFactory",
-                "TovikCrew.Rigs.VoiceCrewCharacterProperty",
+                "TovikCrew.Rigs.PostProcessors.FaceFactoryPostProcessor",
+                "TovikCrew.Rigs.PostProcessors.RightPartFlipper",
+                "TovikCrew.Rigs.Watchers.CrewSlotWatcher",
+                "TovikCrew.Utils.LayerDepthUpdater",
+                "TovikCrew.Utils.MeshColorSwap",
+                "TovikCrew.Utils.RotationAnimator",
+                "TovikCrew.Utils.UniformScaleAnimator",
             ]
         ),
         (

@@ -518,7 +518,7 @@ namespace TovikCrew.Rigs
                 if (string.IsNullOrEmpty(part.Identifier))
                 {
                     Log.Warning("Existing part " + part.Object.Name + " has no ID; removing it", part);
-                    part.Object.Destroy();
+                    part.Leave();
                     continue;
                 }
                 if (!IsPartIncluded(part.Identifier, options))
@@ -526,7 +526,7 @@ namespace TovikCrew.Rigs
                 var entry = pending.FirstOrDefault(candidate => candidate.Identifier == part.Identifier);
                 if (entry == null)
                 {
-                    part.Object.Destroy();
+                    part.Leave();
                     continue;
                 }
                 var done = new Flag();

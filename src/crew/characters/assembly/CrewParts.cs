@@ -38,6 +38,12 @@ public sealed class CrewPart : Component
 
     public Dictionary<string, string>? Properties { get; set; }
 
+    /// <summary>Set once the part's destruction has been asked for; it stays in place until the end of the tick.</summary>
+    public bool IsLeaving { get; private set; }
+
+    /// <summary>Whether the part shows: its own flag is set and it is not on its way out.</summary>
+    public bool IsPresent => !IsLeaving && Object.Active;
+
     public string? Identifier
     {
         get =>
@@ -122,7 +128,18 @@ public sealed class CrewPart : Component
 
     protected override void OnDisable() => ParentSlot?.OnPartDisable(this);
 
-    protected override void OnDestroy() => ParentSlot?.OnPartDisable(this);
+    protected override void OnDestroy()
+    {
+        IsLeaving = true;
+        ParentSlot?.OnPartDisable(this);
+    }
+
+    /// <summary>Destroys the part at the end of the tick, and from now on it no longer counts as worn.</summary>
+    public void Leave()
+    {
+        IsLeaving = true;
+        Object.Destroy();
+    }
 }
 
 /// <summary>A place on a part that holds one child part.</summary>
@@ -164,6 +181,10 @@ public sealed class CrewSlot : Component, IIdentifiable
 
     public CrewPart? ChildPart => this.GetComponentInChildrenUntilAnother<CrewPart, CrewSlot>(true);
 
+    /// <summary>The child part that stays: like <see cref="ChildPart"/>, but not one that is being destroyed.</summary>
+    public CrewPart? HeldPart =>
+        this.GetComponentsInChildrenUntilAnother<CrewPart, CrewSlot>(true).FirstOrDefault(part => !part.IsLeaving);
+
     public void SetPart(CrewPart? part)
     {
         DestroyAllParts();
@@ -194,7 +215,7 @@ public sealed class CrewSlot : Component, IIdentifiable
     public void DestroyAllParts()
     {
         foreach (var part in GetAllInChildren<CrewPart>(true))
-            part.Object.Destroy();
+            part.Leave();
     }
 
     public void AlignWithDock()
@@ -217,7 +238,7 @@ public sealed class CrewSlot : Component, IIdentifiable
         {
             var kind = m_AlignableAnchor.GetType();
             foreach (var anchor in part.GetAllInChildren<AlignableAnchor>())
-                if (anchor.GetType() == kind && anchor.IsActiveAndEnabled)
+                if (anchor.GetType() == kind && anchor.Enabled && anchor.Object.Active)
                 {
                     point = anchor.Transform.Position2D;
                     break;

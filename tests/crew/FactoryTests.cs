@@ -1,0 +1,143 @@
+using TovikCore.Depth;
+using TovikCrew.Content;
+using TovikCrew.Rigs;
+using TovikCrew.Rigs.Watchers;
+
+namespace TovikCrew.Tests;
+
+public sealed class FactoryTests
+{
+    static CrewCharacterDefinition.CrewSlotDefinition Slot(string slot, string? part, string? colour = null) =>
+        new()
+        {
+            Identifier = slot,
+            Part =
+                part == null
+                    ? null
+                    : new() { Identifier = part, Properties = colour == null ? [] : new() { ["colour"] = colour } },
+        };
+
+    public static CrewCharacterDefinition Child(
+        string hair = "hair-curly",
+        string? covering = null,
+        string? mount = null
+    )
+    {
+        var definition = new CrewCharacterDefinition
+        {
+            Parts =
+            [
+                new()
+                {
+                    Identifier = "body-child",
+                    Slots =
+                    [
+                        Slot("head", "head-round"),
+                        Slot("feature", "feature-freckles"),
+                        Slot("hair", hair),
+                        Slot("hair-back", hair + "-back"),
+                        Slot("covering", covering),
+                        Slot("covering-back", covering == null ? null : covering + "-back"),
+                        Slot("hat", "hat-crown"),
+                        Slot("glasses", "glasses-round", "glasses-3"),
+                        Slot("top", "top-stripes-child", "clothes-2"),
+                        Slot("bottom", "bottom-stripes-child", "clothes-6"),
+                        Slot("shoe-left", "shoe-stripes-child", "clothes-1"),
+                        Slot("shoe-right", "shoe-stripes-child", "clothes-1"),
+                    ],
+                },
+            ],
+            Properties = new()
+            {
+                ["skin"] = "skin-7",
+                ["hair-colour"] = "hair-1",
+                ["voice"] = "voice-2",
+            },
+        };
+        if (mount != null)
+            CrewCharacterDefinitionUtil.MountPart(definition, "body-child", mount, "seat", null);
+        return definition;
+    }
+
+    static CrewCharacter Build(Playtest app, CrewCharacterDefinition definition)
+    {
+        CrewCharacter? built = null;
+        app.Find<CrewCharacterFactory>("Factory").Assemble(definition, (_, character) => built = character);
+        app.WaitUntil(() => built != null);
+        app.Find<Layer>("Stage").Add(built!.Object.GetOrAdd<Layer>());
+        built.Object.Active = true;
+        app.Wait(0.5f);
+        return built;
+    }
+
+    [Fact]
+    public void A_definition_builds_a_rig_that_reads_back_as_the_same_definition_and_wears_its_colours()
+    {
+        using var app = Playtest.Open("tests/crew/content/crew-stage");
+        var definition = Child();
+        var character = Build(app, definition);
+        app.Shot("crew-child.png");
+
+        var read = CrewCharacterSerializer.Serialize(character, new() { IncludeEmptySlots = false });
+        foreach (var slot in new[] { "head", "hair", "hair-back", "hat", "glasses", "top", "shoe-right" })
+            Assert.Equal(
+                CrewCharacterDefinitionUtil.FindSlot(definition, slot)!.Part!.Identifier,
+                CrewCharacterDefinitionUtil.FindSlot(read, slot)!.Part!.Identifier
+            );
+        Assert.Equal("skin-7", read.Properties!["skin"]);
+        Assert.Equal(
+            "clothes-2",
+            CrewCharacterDefinitionUtil.FindPart(read, "top-stripes-child")!.Properties!["colour"]
+        );
+        // No key colour is left anywhere: every recoloured renderer has its pairs.
+        foreach (var applier in character.GetAllInChildren<ColorSwatchApplier>())
+        foreach (var renderer in applier.Renderers!)
+            Assert.True(renderer!.Properties.Has("_Colors"), $"{renderer.Object.Path} keeps its key colours");
+    }
+
+    [Fact]
+    public void A_retrofit_swaps_only_what_changed_and_a_head_covering_hides_the_hair_until_it_comes_off()
+    {
+        using var app = Playtest.Open("tests/crew/content/crew-stage");
+        var character = Build(app, Child());
+        var factory = app.Find<CrewCharacterFactory>("Factory");
+        var head = CrewCharacterFactory.GetPart(character, "head-round");
+
+        void Retrofit(CrewCharacterDefinition definition)
+        {
+            var done = false;
+            factory.Retrofit(character, definition, (_, _) => done = true);
+            app.WaitUntil(() => done);
+            app.Wait(0.1f);
+        }
+
+        Retrofit(Child(covering: "covering-hijab"));
+        Assert.Same(head, CrewCharacterFactory.GetPart(character, "head-round"));
+        var hair = CrewCharacterFactory.GetPart(character, "hair-curly")!;
+        Assert.False(hair.Object.Active);
+        app.Shot("crew-hijab.png");
+
+        Retrofit(Child(hair: "hair-bob", covering: "covering-hijab"));
+        Assert.False(CrewCharacterFactory.GetPart(character, "hair-bob")!.Object.Active);
+
+        Retrofit(Child(hair: "hair-bob"));
+        Assert.Null(CrewCharacterFactory.GetPart(character, "covering-hijab"));
+        Assert.True(CrewCharacterFactory.GetPart(character, "hair-bob")!.Object.Active);
+    }
+
+    [Fact]
+    public void A_body_in_a_wheelchair_sits_with_its_legs_tilted_and_keeps_its_parts()
+    {
+        using var app = Playtest.Open("tests/crew/content/crew-stage");
+        var character = Build(app, Child(mount: "wheelchair-manual-child"));
+        app.Shot("crew-wheelchair.png");
+
+        var body = CrewCharacterFactory.GetPart(character, "body-child")!;
+        Assert.Equal("seat", body.ParentSlot!.Identifier);
+        Assert.NotNull(CrewCharacterFactory.GetPart(character, "hat-crown"));
+        Assert.All(
+            body.Get<TovikCrew.Rigs.PostProcessors.MountedRigPostProcessor>()!.LegSprings,
+            spring => Assert.NotEqual(0, spring!.RestAngle)
+        );
+    }
+}
