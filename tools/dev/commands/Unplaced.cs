@@ -45,6 +45,10 @@ static class Unplaced
             ["Brumel.Activity.SlidePhonics.PhonemeAnimator", "Brumel.Activity.SlidePhonics.WordPartWalker"]
         ),
         (
+            "A springy stem that steps itself, for a stalk that no flower drives; the dandelion steps its own.",
+            ["Brumel.Activity.Counting.CurvyStem.UpdateStemDriver"]
+        ),
+        (
             "The mini-game kit, which the mini-games are built from; not every part has a game yet.",
             [
                 "Brumel.Minigame.Element_ColorLerp",

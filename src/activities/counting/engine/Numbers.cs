@@ -58,6 +58,7 @@ public sealed class NumberController : Component, IContentCheck
     public int NumberDecreaseDelay => m_NumberDecreaseDelay;
     public LocalizedVocalizedText?[] NumberLocalizedVocalizedTexts => m_NumberLocalizedVocalizedTexts;
     public bool CelebrateAtOnce => m_CelebrateAtOnce;
+    public float CelebrationParticleDelay => m_CelebrationParticleDelay;
     public Layer Layer => m_Layer ??= Require<Layer>();
     public SoundSource? AudioSource => m_AudioSource ??= Get<SoundSource>();
     public HashSet<Number> Numbers => m_Numbers ??= [];

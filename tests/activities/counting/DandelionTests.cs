@@ -1,0 +1,65 @@
+using Brumel.Activities.Menu;
+using Brumel.Activity.Counting.Numbers;
+using Brumel.StandIn;
+using Brumel.Store;
+using TovikMoments;
+using TovikPlayset.Parallax;
+
+namespace Brumel.Activity.Counting.Tests;
+
+public sealed class DandelionTests : IDisposable
+{
+    readonly StandInServices m_Web = StandInServices.Start().ApplySettings();
+    readonly Playtest m_App = Playtest.Open("butterflies/dandelion");
+
+    FluffCountingDriver Driver => m_App.Find<FluffCountingDriver>();
+    NumberController Numbers => m_App.Find<NumberController>();
+    float Pan => m_App.Find<ParallaxProjector>("World").ParallaxPosition.Y;
+    int TuftsShown => m_App.FindAll<Transform>("Tufts/Tuft*").Count(tuft => tuft.Object.Active);
+
+    public void Dispose()
+    {
+        m_App.Dispose();
+        m_Web.Dispose();
+    }
+
+    [Fact]
+    public void Twenty_squishes_shoot_twenty_fluffs_the_wind_blows_them_all_away_and_dismissing_pans_down_to_a_whole_flower()
+    {
+        var family = m_Web.Get<AccountService>().Add("robin@example.com", "correct horse");
+        Ticks.Await(
+            CommonBrumelStoreFacade.FullApp!.AppModel!.Store!.Account!.AccountSignIn(family.Email, family.Password)
+        );
+        var moments = 0;
+        MomentsCache.OnMomentWasCached += _ => moments++;
+        var nextUp = ActivityNavigationUI.Current!.NextUp!;
+        m_App.WaitUntil(() => !Driver.IsPanning);
+        Assert.Equal(0, Pan, 3);
+        var tufts = TuftsShown;
+        Assert.True(tufts >= 20, $"{tufts} tufts");
+
+        for (var count = 1; count <= 20; count++)
+        {
+            m_App.Hold("Flower/Handle", 0.3f);
+            m_App.WaitUntil(() => Numbers.Number == count, what: $"the count of {count}");
+            Assert.Equal(tufts - count, TuftsShown);
+            Assert.Equal(count, Driver.Field.Count);
+        }
+        m_App.WaitUntil(() => moments == 1);
+
+        m_App.WaitUntil(() => Pan > 5.99f);
+        m_App.WaitUntil(() => Driver.IsWindBlowing);
+        m_App.WaitUntil(() => Driver.Field.Count == 0, seconds: 30);
+        m_App.WaitUntil(() => nextUp.State == NextUpState.Normal);
+        Assert.Equal(0, Numbers.Number);
+        Assert.Equal(tufts, TuftsShown);
+        Assert.True(Pan > 5.99f);
+
+        m_App.Tap(new Vector2(-3, 0));
+        m_App.WaitUntil(() => nextUp.State == NextUpState.Hidden);
+        m_App.WaitUntil(() => !Driver.IsPanning && Pan < 0.01f);
+        m_App.Hold("Flower/Handle", 0.3f);
+        m_App.WaitUntil(() => Numbers.Number == 1);
+        Assert.Equal(1, moments);
+    }
+}
