@@ -1,5 +1,10 @@
 // One marker class for each topic. Its namespace is part of the keys of all that the topic saves: never rename one.
 
+namespace Brumel.Topic.AboutMe
+{
+    public sealed class TopicInfo : Brumel.TopicInfo;
+}
+
 namespace Brumel.Topic.Bakery
 {
     public sealed class TopicInfo : Brumel.TopicInfo;
