@@ -36,7 +36,7 @@ public sealed class PrefabResourceLoader : Component, IEditorDefaults
     public bool IsLoaded => LoadedGameObject != null;
     public bool IsLoading => m_Loading is { IsDone: false };
 
-    public void ApplyEditorDefaults() => (AffixToTransform, WillLoadOnStart) = (Transform, true);
+    public void ApplyEditorDefaults() => AffixToTransform = Transform;
 
     public void Load(Action<SceneObject?>? onLoadComplete = null)
     {

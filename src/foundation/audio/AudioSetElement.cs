@@ -13,7 +13,7 @@ public enum AudioSetElementPlaybackMode
 }
 
 /// <summary>One sound, from a clip or a template source, with players of its own that live and die with it.</summary>
-public sealed class AudioSetElement : Component, IAudioSetEntry, IEditorDefaults
+public sealed class AudioSetElement : Component, IAudioSetEntry
 {
     [Saved]
     public SoundClip? AudioClip;
@@ -69,8 +69,6 @@ public sealed class AudioSetElement : Component, IAudioSetEntry, IEditorDefaults
         get => IsSourceType && UseSourceVolume ? AudioSource.OrNull()?.Volume ?? 1 : Volume;
         set => Volume = value;
     }
-
-    public void ApplyEditorDefaults() => (MaxChannels, Volume) = (1, 1);
 
     public AudioPlayer? Play()
     {

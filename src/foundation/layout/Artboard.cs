@@ -34,13 +34,6 @@ public sealed class Artboard : LayoutComponent
     /// <summary>The part that is on the screen.</summary>
     public Bounds Bounds => CalculateBounds(useCameraAspect: true);
 
-    public override void ApplyEditorDefaults()
-    {
-        base.ApplyEditorDefaults();
-        (BackgroundColor, BackgroundOpaque, CameraDepth, LockToLayer) = (Color.White, true, -1, true);
-        Size = new(11.36f, 6.4f);
-    }
-
     public override void Apply()
     {
         Camera.BackgroundColor = BackgroundColor;

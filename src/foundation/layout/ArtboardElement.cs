@@ -28,12 +28,6 @@ public abstract class ArtboardElement : LayoutComponent
             : new(Transform.TransformPoint(Center.XYZ), 2 * Vector3.Abs(Transform.TransformVector(Extents.XYZ)));
     public Bounds LocalBounds => Transform.InverseTransformBounds(Bounds);
 
-    public override void ApplyEditorDefaults()
-    {
-        base.ApplyEditorDefaults();
-        UseRendererBounds = true;
-    }
-
     /// <summary>Moves the box against the artboard's edges, less a margin. Each axis of the side is -1, 0 or 1.</summary>
     protected void PushTo(Vector2 side, Vector2 margin)
     {

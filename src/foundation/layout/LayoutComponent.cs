@@ -1,7 +1,7 @@
 namespace TovikLayout;
 
 /// <summary>Lays itself out at the moments that its flags name. There is no central layout pass.</summary>
-public abstract class LayoutComponent : Component, IEditorDefaults
+public abstract class LayoutComponent : Component
 {
     [Saved]
     public bool ApplyOnAwake;
@@ -11,8 +11,6 @@ public abstract class LayoutComponent : Component, IEditorDefaults
 
     [Saved]
     public bool ApplyOnUpdate;
-
-    public virtual void ApplyEditorDefaults() => ApplyOnAwake = true;
 
     public virtual void Apply() { }
 

@@ -39,12 +39,6 @@ public sealed class SizeInPoints : ArtboardElement
         }
     }
 
-    public override void ApplyEditorDefaults()
-    {
-        base.ApplyEditorDefaults();
-        IsDeviceSpecific = true;
-    }
-
     public override void Apply()
     {
         Init();

@@ -15,7 +15,7 @@ public abstract class NavigationParticipant : Component, ISceneTransitionObserve
 }
 
 /// <summary>Covers the old scene or uncovers the new one. A navigation has one for each direction.</summary>
-public abstract class SceneTransition : NavigationParticipant, IEditorDefaults
+public abstract class SceneTransition : NavigationParticipant
 {
     public enum Directions
     {
@@ -43,8 +43,6 @@ public abstract class SceneTransition : NavigationParticipant, IEditorDefaults
         copy?.Active = false;
         return copy?.Get<SceneTransition>();
     }
-
-    public virtual void ApplyEditorDefaults() => (CameraDepth, Duration, Layer) = (100, 0.5f, 1);
 
     public virtual IEnumerator Run()
     {

@@ -3,7 +3,7 @@ using TovikUtils;
 namespace TovikTouch;
 
 /// <summary>Makes an object touchable, and reports its touches to every <see cref="ITouchAreaObserver"/> on it.</summary>
-public class TouchArea : Component, IUnboundSingleTouchObserver, IEditorDefaults
+public class TouchArea : Component, IUnboundSingleTouchObserver
 {
     /// <summary>Without one the area is never hit, unless <see cref="TouchAnywhere"/> is set.</summary>
     [Saved]
@@ -72,8 +72,6 @@ public class TouchArea : Component, IUnboundSingleTouchObserver, IEditorDefaults
         get => Transform.InverseTransformBounds(Bounds);
         set => (Center, Extents) = (value.Center.XY, value.Extents.XY);
     }
-
-    public virtual void ApplyEditorDefaults() => UseRendererBounds = true;
 
     public Bounds CalculateRendererBounds() => Transform.GetFlatRendererBounds();
 

@@ -10,7 +10,7 @@ public enum GradientOrientation
 }
 
 /// <summary>Gives its renderer a unit square that runs from one colour to another.</summary>
-public sealed class Gradient : Component, IEditorDefaults
+public sealed class Gradient : Component
 {
     [Saved]
     public GradientOrientation Orientation;
@@ -22,9 +22,6 @@ public sealed class Gradient : Component, IEditorDefaults
     public Color To;
 
     Mesh? m_Mesh;
-
-    public void ApplyEditorDefaults() =>
-        (Orientation, From, To) = (GradientOrientation.Vertical, Color.Black, Color.White);
 
     protected override void OnStart()
     {

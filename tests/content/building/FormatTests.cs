@@ -201,6 +201,34 @@ public class FormatTests
         Assert.Equal([0, 1, 2], ladder.GetAllInChildren<Knob>().Select(knob => knob.Turns));
     }
 
+    [Fact]
+    public void The_table_of_defaults_comes_first_for_a_type_and_those_derived_from_it()
+    {
+        var folder = new Folder(
+            ("main.template.yaml", "Ladder: {Steps: 2}\nchildren: [{name: Big, BigKnob: {}}, {name: Plain, Knob: {}}]"),
+            ("app/defaults.yaml", "Ladder: {Steps: 4, Rails: 3}\nKnob: {Turns: 2, Label: knob}\nBigKnob: {Turns: 5}")
+        );
+        SceneObject Main()
+        {
+            folder.Mount();
+            return BuiltInContent.Load<SceneObject>("content/main.template")!;
+        }
+        var main = Main();
+
+        Assert.Equal((2, 2), (main.Get<Ladder>()!.Steps, main.Get<Ladder>()!.Rails));
+        var big = main.Transform.Find("Big")!.Get<BigKnob>()!;
+        Assert.Equal((5, "knob"), (big.Turns, big.Label));
+        Assert.Equal(2, main.Transform.Find("Plain")!.Get<Knob>()!.Turns);
+
+        folder.Write("app/defaults.yaml", "Knob: {Turns: 7}");
+        Assert.Equal(7, Main().Transform.Find("Big")!.Get<BigKnob>()!.Turns);
+
+        folder.Write("app/defaults.yaml", "Knob: {Turns: 7}\nRecipe: {Serves: 2}");
+        var problem = folder.Build().Problems[0];
+        Assert.Contains("Recipe is not a component", problem.Message);
+        Assert.Equal(new Location("app/defaults.yaml", 2), problem.At);
+    }
+
     [Theory]
     [InlineData("Knb: {}", "Did you mean 'Knob'")]
     [InlineData("Knob: {Turn: 1}", "Did you mean 'Turns'? There are: Turns, Label")]

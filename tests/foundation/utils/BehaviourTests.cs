@@ -80,10 +80,22 @@ public class BehaviourTests
     [Fact]
     public void Bounce_pulse_and_jiggle_move_and_come_to_rest()
     {
-        var bounce = new SceneObject("Bounce").Add<BounceScaleBehaviour>();
-        var pulse = new SceneObject("Pulse").Add<PulseScaleBehaviour>();
-        var jiggle = new SceneObject("Jiggle").Add<JiggleRotationBehaviour>();
-        World.FindAll<IEditorDefaults>().ForEach(each => each.ApplyEditorDefaults());
+        // Placed in content, so that each starts from its defaults there.
+        var placed = Brumel
+            .Content.ContentBuild.Compile(
+                """
+                children:
+                  - {name: Bounce, components: [BounceScaleBehaviour]}
+                  - {name: Pulse, components: [PulseScaleBehaviour]}
+                  - {name: Jiggle, components: [JiggleRotationBehaviour]}
+                """,
+                Path.Combine(TestFolders.Repository, "content")
+            )
+            .Spawn()
+            .Transform;
+        var bounce = placed.Find("Bounce")!.Get<BounceScaleBehaviour>()!;
+        var pulse = placed.Find("Pulse")!.Get<PulseScaleBehaviour>()!;
+        var jiggle = placed.Find("Jiggle")!.Get<JiggleRotationBehaviour>()!;
         (bounce.Transform.LocalScale, jiggle.Rotation) = (new(2), 178);
 
         bounce.Trigger();

@@ -117,10 +117,18 @@ sealed class UnitBuilder
         return root;
     }
 
-    /// <summary>Applies a new object's defaults, then the fields written for it, and queues it for baking and checking.</summary>
+    /// <summary>
+    /// Applies a new object's defaults (a component's from the table, then its own), then the fields written for it, and
+    /// queues it for baking and checking.
+    /// </summary>
     public void Fill(object item, Map fields, Location at, bool isNew)
     {
         Note(item.GetType());
+        if (isNew && item is Component)
+        {
+            foreach (var row in Workspace.ComponentDefaults.Of(Unit, item.GetType()))
+                Values.SetFields(item, row);
+        }
         if (isNew && item is IEditorDefaults defaults)
             RunAt(at, defaults.ApplyEditorDefaults);
         if (isNew)

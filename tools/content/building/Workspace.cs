@@ -32,7 +32,10 @@ sealed class Workspace
         (Sources, Types, Previous) = (sources, types, previous);
         Importing = new(this, options.ImportCache);
         ChecksScenes = options.ChecksScenes;
+        ComponentDefaults = new(this);
     }
+
+    public ComponentDefaults ComponentDefaults { get; }
 
     public bool ChecksScenes { get; }
 

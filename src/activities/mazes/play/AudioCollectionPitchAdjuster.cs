@@ -1,7 +1,7 @@
 namespace Brumel.Activity.Mazes;
 
 /// <summary>Plays a sound a little higher for each item collected, and another for the last.</summary>
-public sealed class AudioCollectionPitchAdjuster : Component, IEditorDefaults
+public sealed class AudioCollectionPitchAdjuster : Component
 {
     const float MinPitch = 0.75f;
     const float MaxPitch = 2;
@@ -17,8 +17,6 @@ public sealed class AudioCollectionPitchAdjuster : Component, IEditorDefaults
     float m_PitchInterval;
 
     SoundSource Source => field ??= Require<SoundSource>();
-
-    public void ApplyEditorDefaults() => m_PitchInterval = 0.1f;
 
     public void ResetPitch(int numberOfCollectibles)
     {

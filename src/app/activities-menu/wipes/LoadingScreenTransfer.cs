@@ -14,8 +14,15 @@ public sealed class LoadingScreenTransferTransition : SceneTransition
 
     public static LoadingScreenTransferTransition Create(SceneObject? loadingScreen)
     {
-        var transition = new SceneObject("Loading Screen Transfer Transition").Add<LoadingScreenTransferTransition>();
-        transition.ApplyEditorDefaults();
+        // Made in code, so it is given what a transition placed in content starts from.
+        var transition = new SceneObject("Loading Screen Transfer Transition").Add(
+            new LoadingScreenTransferTransition
+            {
+                CameraDepth = 100,
+                Duration = 0.5f,
+                Layer = 1,
+            }
+        );
         transition.Transform.Position = s_Position;
         transition.Camera.Enabled = true;
         transition.TransferObject = loadingScreen;

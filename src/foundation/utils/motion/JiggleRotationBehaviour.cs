@@ -1,7 +1,7 @@
 namespace TovikUtils;
 
 /// <summary>Wobbles the object about z for a while.</summary>
-public class JiggleRotationBehaviour : Component, IEditorDefaults
+public class JiggleRotationBehaviour : Component
 {
     [Saved]
     float m_Duration;
@@ -26,8 +26,6 @@ public class JiggleRotationBehaviour : Component, IEditorDefaults
     }
 
     protected float JiggleStartRotation { get; set; }
-
-    public virtual void ApplyEditorDefaults() => (m_Duration, m_SwingAngle, m_Oscillations) = (0.75f, 5, 6);
 
     public virtual void Trigger()
     {

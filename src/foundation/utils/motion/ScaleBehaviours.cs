@@ -28,7 +28,7 @@ public abstract class RestScaleBehaviour : Component
 }
 
 /// <summary>Squashes the object and lets a damped spring bring it back: the usual answer to a tap.</summary>
-public class BounceScaleBehaviour : RestScaleBehaviour, IEditorDefaults
+public class BounceScaleBehaviour : RestScaleBehaviour
 {
     [Saved]
     public float AmplitudeInPercent;
@@ -43,9 +43,6 @@ public class BounceScaleBehaviour : RestScaleBehaviour, IEditorDefaults
     public float Strength;
 
     Vector3 m_ScaleVelocity;
-
-    public void ApplyEditorDefaults() =>
-        (AmplitudeInPercent, DurationInFrames, Damping, Strength) = (30, 60, 0.15f, 0.15f);
 
     public void Trigger() => Restart(1 - AmplitudeInPercent / 100);
 
@@ -62,15 +59,13 @@ public class BounceScaleBehaviour : RestScaleBehaviour, IEditorDefaults
 }
 
 /// <summary>Makes the object breathe in and out for as long as it is enabled.</summary>
-public sealed class PulseScaleBehaviour : RestScaleBehaviour, IEditorDefaults
+public sealed class PulseScaleBehaviour : RestScaleBehaviour
 {
     [Saved]
     public int AmplitudeInPercent;
 
     [Saved]
     public int PeriodInFrames;
-
-    public void ApplyEditorDefaults() => (AmplitudeInPercent, PeriodInFrames) = (10, 60);
 
     public void Trigger() => Restart(1);
 

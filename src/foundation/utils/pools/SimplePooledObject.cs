@@ -10,13 +10,11 @@ public interface IPooledObject
 }
 
 /// <summary>Goes back to its pool a fixed time after it came out.</summary>
-public class SimplePooledObject : Component, IPooledObject, IEditorDefaults
+public class SimplePooledObject : Component, IPooledObject
 {
     [Saved]
     public float MaxDuration { get; protected set; }
     public virtual GameObjectPool GameObjectPool { get; set; } = null!;
-
-    public virtual void ApplyEditorDefaults() => MaxDuration = 1;
 
     public new virtual void Destroy() => GameObjectPool.OrNull()?.Destroy(Object);
 

@@ -1,7 +1,7 @@
 namespace TovikPlayset.Sockets;
 
 /// <summary>Lets a piece go when it is grabbed: at once, or as soon as the touch is clearly no tap.</summary>
-public sealed class DetachOnGrab : DetacherBase, IEditorDefaults
+public sealed class DetachOnGrab : DetacherBase
 {
     public enum DetachMode
     {
@@ -13,8 +13,6 @@ public sealed class DetachOnGrab : DetacherBase, IEditorDefaults
 
     [Saved]
     public DetachMode Mode { get; set; }
-
-    public void ApplyEditorDefaults() => Mode = DetachMode.TapDeferred;
 
     protected override void OnPieceGrabbed(ISocketable piece, Grabbable handle, Touch touch)
     {
