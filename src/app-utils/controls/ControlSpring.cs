@@ -1,3 +1,5 @@
+using TovikUtils;
+
 namespace Brumel.Activity.Signals;
 
 /// <summary>The spring of a control's moving part, stepped once a tick.</summary>
@@ -20,7 +22,7 @@ public struct ControlSpring(float damping, float response, float valueThreshold,
 
     public void Step(float maxSpeed = float.MaxValue)
     {
-        Velocity = Maths.Clamp((Target - Value) * response + Velocity * (1 - damping), -maxSpeed, maxSpeed);
+        Velocity = Maths.Clamp(SpringConfig.Follow(Velocity, Target - Value, response, damping), -maxSpeed, maxSpeed);
         Value += Velocity;
     }
 

@@ -1,3 +1,5 @@
+using TovikUtils;
+
 namespace Brumel.Utils;
 
 /// <summary>Pops its object's scale up and lets it spring back.</summary>
@@ -46,7 +48,7 @@ public sealed class BounceScaleTrigger : TriggerBehaviour
     protected override void OnFrame()
     {
         Init();
-        m_ScaleVelocity = m_ScaleVelocity * (1 - Damping) + (InitialScale - Transform.LocalScale) * Strength;
+        m_ScaleVelocity = SpringConfig.Follow(m_ScaleVelocity, InitialScale - Transform.LocalScale, Strength, Damping);
         Transform.LocalScale += m_ScaleVelocity;
         if (++m_FrameCount == DurationInFrames)
             (Transform.LocalScale, Enabled) = (InitialScale, false);

@@ -1,5 +1,6 @@
 using TovikAudio;
 using TovikPlayset.Core;
+using TovikUtils;
 
 namespace Brumel.Activity.Micro.Panels;
 
@@ -41,8 +42,10 @@ public abstract class SlidingCard : TouchControl
     {
         if (Moveable is not { } body)
             return;
-        body.Velocity =
-            (body.Velocity + (GetPosition(VisibilityValue) - body.Position) * m_MoveSpring) * (1 - m_MoveDamping);
+        body.Velocity = SpringConfig.Damp(
+            body.Velocity + (GetPosition(VisibilityValue) - body.Position) * m_MoveSpring,
+            m_MoveDamping
+        );
         body.ApplyVelocity();
     }
 

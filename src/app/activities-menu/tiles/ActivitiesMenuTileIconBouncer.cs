@@ -1,3 +1,5 @@
+using TovikUtils;
+
 namespace Brumel.Activities.Menu;
 
 /// <summary>The spring of one bouncing tile; its displacement is a change of height in scene units.</summary>
@@ -59,7 +61,7 @@ public sealed class ActivitiesMenuTileIconBouncer : Component
     /// <summary>False once the icon is back at rest.</summary>
     bool ApplySpring(IconBounceModel model)
     {
-        model.Velocity = (model.Velocity - model.Displacement * m_Stiffness) * (1 - Maths.Clamp01(m_Damping));
+        model.Velocity = SpringConfig.Damp(model.Velocity - model.Displacement * m_Stiffness, m_Damping);
         model.Displacement += model.Velocity;
         var (root, rest) = (model.Tile.BounceRoot!, model.RestingScale);
         var height = model.RestingRect.Height * root.Parent!.LocalScale.Y;

@@ -1,3 +1,5 @@
+using TovikUtils;
+
 namespace Brumel.Vocals;
 
 /// <summary>One word or mark of a narrated text, which can light up and hop.</summary>
@@ -79,7 +81,7 @@ public class VocalizedTextFragmentView : Component
 
     public void LateUpdateView()
     {
-        m_LiftVelocity = ((BounceFlag ? 1 : 0) - m_Lift) * Response + m_LiftVelocity * (1 - Damping);
+        m_LiftVelocity = SpringConfig.Follow(m_LiftVelocity, (BounceFlag ? 1 : 0) - m_Lift, Response, Damping);
         m_Lift += m_LiftVelocity;
         if (TextView == null)
             return;

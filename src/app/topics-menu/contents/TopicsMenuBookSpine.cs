@@ -1,4 +1,5 @@
 using TovikPlayset.Core;
+using TovikUtils;
 
 namespace Brumel.Topics.Menu;
 
@@ -39,8 +40,9 @@ public sealed class TopicsMenuBookSpine : TopicsMenuBookContent, IBookSpineConte
             (Icon.Scale, Icon.ScaleVelocity) = (TargetScale, 0);
             return false;
         }
-        Icon.ScaleVelocity *= 1 - Maths.Clamp01(m_IconSpringDamping);
-        Icon.ScaleVelocity += m_IconSpringStrength * (TargetScale - Icon.Scale);
+        Icon.ScaleVelocity =
+            SpringConfig.Damp(Icon.ScaleVelocity, m_IconSpringDamping)
+            + m_IconSpringStrength * (TargetScale - Icon.Scale);
         Icon.ApplyVelocity();
         return true;
     }

@@ -49,7 +49,7 @@ public class BounceScaleBehaviour : RestScaleBehaviour
     protected override void OnFrame()
     {
         Init();
-        m_ScaleVelocity = m_ScaleVelocity * (1 - Damping) + (InitialScale - Transform.LocalScale) * Strength;
+        m_ScaleVelocity = SpringConfig.Follow(m_ScaleVelocity, InitialScale - Transform.LocalScale, Strength, Damping);
         Transform.LocalScale += m_ScaleVelocity;
         if (++FrameCount != DurationInFrames)
             return;

@@ -10,6 +10,8 @@ namespace TovikUtils;
 /// numbers to the bit in every dimension.</item>
 /// <item>Springs that a body of the kit integrates by itself (<c>RotationSpring</c>, <c>SizeSpring</c>) damp with
 /// <see cref="Damp"/> and bound the energy that a push adds with <see cref="Energy"/> and <see cref="EnergyScale"/>.</item>
+/// <item>Springs that keep their own two constants, a response and a damping (a control's moving part, a bounce, a
+/// fire's size), step with <see cref="Follow(float, float, float, float)"/>, whose pull is not damped.</item>
 /// </list>
 /// </remarks>
 public sealed class SpringConfig : Asset
@@ -73,7 +75,25 @@ public sealed class SpringConfig : Asset
     public static Vector3 Damp(Vector3 velocity, float damping) => velocity * (1 - Maths.Clamp01(damping));
 
     /// <inheritdoc cref="Damp(Vector3, float)"/>
+    public static Vector2 Damp(Vector2 velocity, float damping) => velocity * (1 - Maths.Clamp01(damping));
+
+    /// <inheritdoc cref="Damp(Vector3, float)"/>
     public static float Damp(float velocity, float damping) => velocity * (1 - Maths.Clamp01(damping));
+
+    /// <summary>
+    /// The next velocity of a spring of two constants: it keeps the share of itself that the damping leaves, and gains the
+    /// gap times the response. The damping is taken as given, so a value outside none and all is the caller's.
+    /// </summary>
+    public static float Follow(float velocity, float gap, float response, float damping) =>
+        velocity * (1 - damping) + gap * response;
+
+    /// <inheritdoc cref="Follow(float, float, float, float)"/>
+    public static Vector2 Follow(Vector2 velocity, Vector2 gap, float response, float damping) =>
+        velocity * (1 - damping) + gap * response;
+
+    /// <inheritdoc cref="Follow(float, float, float, float)"/>
+    public static Vector3 Follow(Vector3 velocity, Vector3 gap, float response, float damping) =>
+        velocity * (1 - damping) + gap * response;
 
     /// <summary>The energy of a spring displaced this far and moving this fast (the speed given squared).</summary>
     public static float Energy(float displacement, float speedSquared, float stiffness) =>

@@ -70,7 +70,7 @@ public sealed class Moveable : Component
     /// <summary>One tick of a damped spring towards a point in the parent's space.</summary>
     public void SpringTowards(Vector2 localPoint, float stiffness, float damping)
     {
-        LocalVelocity = LocalVelocity * (1 - damping) + (localPoint - LocalPosition) * stiffness;
+        LocalVelocity = SpringConfig.Follow(LocalVelocity, localPoint - LocalPosition, stiffness, damping);
         ApplyVelocity();
     }
 

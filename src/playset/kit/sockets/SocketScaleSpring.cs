@@ -28,7 +28,7 @@ public sealed class SocketScaleSpring : Component
     {
         if (Socket == null)
             return;
-        Velocity = Velocity * (1 - m_Damping) + m_Stiffness * (1 - Scale);
+        Velocity = SpringConfig.Follow(Velocity, 1 - Scale, m_Stiffness, m_Damping);
         Scale += Velocity;
     }
 }

@@ -75,7 +75,7 @@ public sealed class Fire : Component
 
     public void UpdateScale()
     {
-        Velocity = Velocity * (1 - m_Damping) + m_Stiffness * (RestingScale - Scale);
+        Velocity = SpringConfig.Follow(Velocity, RestingScale - Scale, m_Stiffness, m_Damping);
         Scale += Velocity;
     }
 
