@@ -20,9 +20,8 @@ public sealed class LayerRankedTouchPriority : Component
             return;
         FollowLayer(layer);
         layer.OnDepthDidChange += m_FollowLayer;
+        UntilDisabled(() => m_Layer?.OnDepthDidChange -= m_FollowLayer);
     }
-
-    protected override void OnDisable() => m_Layer?.OnDepthDidChange -= m_FollowLayer;
 
     void FollowLayer(Layer layer) => TouchArea?.Priority = layer.Rank;
 }

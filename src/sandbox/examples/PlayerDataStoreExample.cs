@@ -17,14 +17,12 @@ public sealed class PlayerDataStoreExample : Component
         if (Scene is { IsActivityInitialized: true })
             LoadData();
         else
+        {
             Scene?.DidInitializeActivity += LoadData;
+            UntilDisabled(() => Scene?.DidInitializeActivity -= LoadData);
+        }
         Scene?.WillExitActivity += SaveData;
         UntilDisabled(() => Scene?.WillExitActivity -= SaveData);
-    }
-
-    protected override void OnDisable()
-    {
-        Scene?.DidInitializeActivity -= LoadData;
     }
 
     static void LoadData()

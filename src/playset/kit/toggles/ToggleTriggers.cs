@@ -24,9 +24,11 @@ public sealed class ToggleOnPassiveTouch : Component
     [Saved]
     PassiveTouchSensor? m_Sensor;
 
-    protected override void OnEnable() => (m_Sensor ??= Get<PassiveTouchSensor>())?.OnTrigger += Step;
-
-    protected override void OnDisable() => m_Sensor?.OnTrigger -= Step;
+    protected override void OnEnable()
+    {
+        (m_Sensor ??= Get<PassiveTouchSensor>())?.OnTrigger += Step;
+        UntilDisabled(() => m_Sensor?.OnTrigger -= Step);
+    }
 
     void Step() => (m_Toggle ??= Get<Toggle>())?.ToggleNext();
 }

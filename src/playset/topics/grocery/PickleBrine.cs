@@ -55,12 +55,11 @@ public sealed class PickleBrinePondSocketDriver : Component
         foreach (var socket in SnappingForce.Sockets)
             socket.OnDidDetach += OnDetach;
         UntilDisabled(() => SnappingForce.OnForceAtSocket -= OnForceAtSocket);
-    }
-
-    protected override void OnDisable()
-    {
-        foreach (var socket in SnappingForce.Sockets)
-            socket.OnDidDetach -= OnDetach;
+        UntilDisabled(() =>
+        {
+            foreach (var socket in SnappingForce.Sockets)
+                socket.OnDidDetach -= OnDetach;
+        });
     }
 
     static void OnDetach(Socket socket, ISocketable piece)

@@ -98,18 +98,17 @@ public sealed class ParticlesOnGrab : Component
             foreach (var piece in socket.Contents)
                 OnAttachPiece(socket, piece);
         }
-    }
-
-    protected override void OnDisable()
-    {
-        Ignore(Grabbable);
-        foreach (var socket in GrabbableSockets)
+        UntilDisabled(() =>
         {
-            socket.OnDidAttach -= OnAttachPiece;
-            socket.OnDidDetach -= OnDetachPiece;
-            foreach (var piece in socket.Contents)
-                Ignore(GrabbableUtil.GetGrabbable(piece));
-        }
+            Ignore(Grabbable);
+            foreach (var socket in GrabbableSockets)
+            {
+                socket.OnDidAttach -= OnAttachPiece;
+                socket.OnDidDetach -= OnDetachPiece;
+                foreach (var piece in socket.Contents)
+                    Ignore(GrabbableUtil.GetGrabbable(piece));
+            }
+        });
     }
 
     void Listen(Grabbable? handle)

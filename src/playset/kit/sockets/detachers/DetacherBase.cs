@@ -25,14 +25,13 @@ public abstract class DetacherBase : Component
         Socket.OnDidDetach += OnLeave;
         foreach (var piece in Socket.Contents)
             Watch(piece);
-    }
-
-    protected override void OnDisable()
-    {
-        m_Socket?.OnDidAttach -= OnAttach;
-        m_Socket?.OnDidDetach -= OnLeave;
-        foreach (var handle in m_Watched.Keys.ToArray())
-            Unwatch(handle);
+        UntilDisabled(() =>
+        {
+            m_Socket?.OnDidAttach -= OnAttach;
+            m_Socket?.OnDidDetach -= OnLeave;
+            foreach (var handle in m_Watched.Keys.ToArray())
+                Unwatch(handle);
+        });
     }
 
     protected virtual void OnAttach(Socket socket, ISocketable piece) => Watch(piece);

@@ -23,12 +23,11 @@ public class PruneStackSize : Component
     {
         StackBase?.OnDidAttachInChildren += OnDidAttach;
         StackBase?.OnWillDetachInChildren += OnWillDetach;
-    }
-
-    protected override void OnDisable()
-    {
-        m_StackBase?.OnDidAttachInChildren -= OnDidAttach;
-        m_StackBase?.OnWillDetachInChildren -= OnWillDetach;
+        UntilDisabled(() =>
+        {
+            m_StackBase?.OnDidAttachInChildren -= OnDidAttach;
+            m_StackBase?.OnWillDetachInChildren -= OnWillDetach;
+        });
     }
 
     protected virtual bool CanCut(Socket socket) => PruneUtil.CanDetachContents(socket, StackBase);

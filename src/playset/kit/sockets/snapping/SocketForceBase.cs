@@ -23,15 +23,14 @@ public abstract class SocketForceBase : Component
             socket.OnWillAttachInChildren += OnWillAttach;
             socket.OnDidAttachInChildren += OnDidAttach;
         }
-    }
-
-    protected override void OnDisable()
-    {
-        foreach (var socket in Sockets)
+        UntilDisabled(() =>
         {
-            socket.OnWillAttachInChildren -= OnWillAttach;
-            socket.OnDidAttachInChildren -= OnDidAttach;
-        }
+            foreach (var socket in Sockets)
+            {
+                socket.OnWillAttachInChildren -= OnWillAttach;
+                socket.OnDidAttachInChildren -= OnDidAttach;
+            }
+        });
     }
 
     void OnDidAttach(Socket socket, ISocketable piece)

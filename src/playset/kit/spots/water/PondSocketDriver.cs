@@ -115,15 +115,14 @@ public sealed class PondSocketDriver : Component, IContentCheck
         }
         UntilDisabled(() => SubmergedSocket.OnDidDetach -= OnSurface);
         UntilDisabled(() => m_SnappingForce?.OnForceAtSocket -= OnForceAtSocket);
-    }
-
-    protected override void OnDisable()
-    {
-        foreach (var socket in m_SnappingForce?.Sockets ?? [])
+        UntilDisabled(() =>
         {
-            socket.OnDidAttach -= OnAttach;
-            socket.OnDidDetach -= OnDetach;
-        }
+            foreach (var socket in m_SnappingForce?.Sockets ?? [])
+            {
+                socket.OnDidAttach -= OnAttach;
+                socket.OnDidDetach -= OnDetach;
+            }
+        });
     }
 
     static float TopOf(IPiece piece) => (piece.Socket?.Position ?? piece.Moveable.Position).Y;

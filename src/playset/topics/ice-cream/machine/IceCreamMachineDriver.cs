@@ -36,13 +36,11 @@ public sealed class IceCreamMachineDriver : SpotDriverBase
         foreach (var knob in Knobs)
             knob.OnSwitch += OnKnobSwitch;
         UntilDisabled(() => Lever.OnPulled -= OnLeverPulled);
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        foreach (var knob in Knobs)
-            knob.OnSwitch -= OnKnobSwitch;
+        UntilDisabled(() =>
+        {
+            foreach (var knob in Knobs)
+                knob.OnSwitch -= OnKnobSwitch;
+        });
     }
 
     void OnLeverPulled(IceCreamMachineSliderLever lever) => Spawner.StartSpawn();
