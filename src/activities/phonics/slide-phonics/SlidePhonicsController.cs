@@ -317,7 +317,7 @@ public sealed class SlidePhonicsController : Component, IMicroActivity
         entry.TextWidth = entry.Part.TextView?.TemplateTextView is { } label
             ? label.Transform.TransformVector(new Vector2(label.PreferredWidth, 0)).Length()
             : 0;
-        entry.Part.UpdateTextWidth(entry.TextWidth);
+        entry.Part.UpdateTextWidth(entry.Part.ToBoxUnits(entry.TextWidth));
     }
 
     void InitializeWordPartPositions()
@@ -472,7 +472,7 @@ public sealed class SlidePhonicsController : Component, IMicroActivity
             CompleteWordPart = new(part);
             part.Fade(0, 0);
             yield return null;
-            part.UpdateTextWidth(WidthOfAllParts);
+            part.UpdateTextWidth(part.ToBoxUnits(WidthOfAllParts));
         }
         yield return Wait.Seconds(m_CompletionDelay);
 

@@ -72,7 +72,15 @@ public sealed class SlidePhonicsWordPart : Component, ITrayContent
 
     public event Action<SlidePhonicsWordPart>? BoxDidResize;
 
-    public float Width => m_Box?.Size.X ?? 0;
+    /// <summary>The box's width in the scene, where the tray measures, also in a tile that shows the game smaller.</summary>
+    public float Width => m_Box != null ? m_Box.Size.X * MathF.Abs(m_Box.Transform.SceneScale.X) : 0;
+
+    /// <summary>A length of the scene in the box's own units.</summary>
+    public float ToBoxUnits(float sceneLength) =>
+        m_Box != null && m_Box.Transform.SceneScale.X != 0
+            ? sceneLength / MathF.Abs(m_Box.Transform.SceneScale.X)
+            : sceneLength;
+
     public Grabbable Grabbable => m_Grabbable!;
     public Moveable Moveable => m_Moveable!;
     public NineSliceController? Box => m_Box;
