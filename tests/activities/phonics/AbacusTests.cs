@@ -1,0 +1,73 @@
+using Brumel.Activity.Abacus;
+using Brumel.Activity.Micro;
+using Brumel.Activity.Micro.Tests;
+using Brumel.Activity.SlidePhonics;
+using Brumel.Utils;
+
+namespace Brumel.Activity.Phonics.Tests;
+
+public sealed class AbacusTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Three_ones_and_two_tens_slid_home_show_and_say_23_boxed_a_moment_after_release(bool inTile)
+    {
+        using var app = Tiles.Open("numbers", "abacus", inTile);
+        var abacus = app.Find<AbacusController>();
+        var display = app.Find<AbacusNumberDisplay>();
+        var (ones, tens) = (abacus.Rods[1], abacus.Rods[0]);
+
+        Slide(app, ones.Beads[7], 2);
+        Slide(app, tens.Beads[8], 2);
+        var released = Clock.Time;
+        app.WaitUntil(() => display.TextView!.IsPlaying, 3);
+
+        Assert.InRange(Clock.Time - released, 0.65f, 1.2f);
+        Assert.Equal(23, display.DisplayNumber);
+        Assert.Equal("23", display.TextView!.VocalizedText!.Text);
+        Assert.Equal(3, ones.GetCountedBeads().Count);
+        Assert.Equal(2, tens.GetCountedBeads().Count);
+        app.Wait(1);
+        Assert.All(
+            app.FindAll<AbacusHighlightBox>(),
+            box => Assert.Equal(1, box.Get<Fader>() is { } f ? f.Alpha : box.GetInChildren<Fader>()!.Alpha, 2)
+        );
+    }
+
+    [Fact]
+    public void The_host_looks_at_the_finger_and_no_count_is_made_before_a_bead_is_held()
+    {
+        using var app = Tiles.Open("numbers", "abacus", inTile: false);
+        var abacus = app.Find<AbacusController>();
+        var host = app.Find<MicroActivityHostController>();
+        app.Wait(3);
+        Assert.Equal(float.PositiveInfinity, abacus.NextTallyUpdateTime);
+
+        var finger = app.Press(new Vector2(abacus.Transform.Position.X + 2, 1.5f));
+        app.Wait(0.3f);
+        Assert.True(host.IsLooking);
+        Assert.True(app.Find<TouchLookTarget>().IsActive);
+        finger.Release();
+        app.Wait(2);
+
+        Assert.False(app.Find<TouchLookTarget>().IsActive);
+        Assert.Equal(float.PositiveInfinity, abacus.NextTallyUpdateTime);
+        Assert.False(app.Find<AbacusNumberDisplay>().TextView!.IsPlaying);
+    }
+
+    [Fact]
+    public void Initializing_again_keeps_each_bead_on_its_tray_once()
+    {
+        using var app = Tiles.Open("numbers", "abacus", inTile: false);
+        var abacus = app.Find<AbacusController>();
+        var container = abacus.Container!;
+
+        abacus.InitializeMicroActivity(container);
+
+        Assert.All(abacus.Rods, rod => Assert.Equal(rod.Beads.Length, rod.SlideTray!.Contents.Count));
+    }
+
+    static void Slide(Playtest app, AbacusBead bead, float x) =>
+        app.Drag(bead.Object, by: bead.Transform.TransformVector(new Vector2(x, 0)));
+}
