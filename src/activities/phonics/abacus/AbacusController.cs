@@ -14,7 +14,7 @@ public sealed class AbacusController : Component, IMicroActivity
 {
     const string AudioContact = "Contact";
 
-    // Answers a tap beside the beads, so that no touch goes unheard.
+    // Answers a tap, on a bead or beside, so that no touch goes unheard; a bead that is slid clacks instead.
     const string AudioTap = "Tap";
 
     // Seconds after the last held bead before the count.
@@ -40,7 +40,6 @@ public sealed class AbacusController : Component, IMicroActivity
     TouchLookTarget? m_TouchLookTarget;
 
     TouchAreaObserver? m_ForegroundObserver;
-    Touch? m_BeadTouch;
 
     // Part of the contract; an abacus is never done.
 #pragma warning disable CS0067
@@ -164,7 +163,6 @@ public sealed class AbacusController : Component, IMicroActivity
 
     void OnBeadWasGrabbed(AbacusRod rod, AbacusBead bead, Touch touch)
     {
-        m_BeadTouch = touch;
         m_HighlightBox?.Hide(instant: false);
         foreach (var each in m_Rods)
             each.ShowHighlight(false, instant: false);
@@ -180,7 +178,7 @@ public sealed class AbacusController : Component, IMicroActivity
 
     void OnForegroundTouchUp(TouchArea area, Touch touch)
     {
-        if (touch.IsTap && !ReferenceEquals(touch, m_BeadTouch))
+        if (touch.IsTap)
             PlayAudio(AudioTap);
     }
 
