@@ -17,6 +17,14 @@ static class Unplaced
             ]
         ),
         (
+            "The creator's hub step and the wheel's edge and wedge parts, which the creator's scenes place as they are built.",
+            [
+                "TovikCrew.Creator.HubStepController",
+                "TovikCrew.Creator.Views.Controls.ScreenEdgePositioner",
+                "TovikCrew.Creator.Views.Controls.WheelWedgeMeshGenerator",
+            ]
+        ),
+        (
             "The crew's scene tools: a scene's own answers for some crew identifiers, and slots kept in the scene for trying characters by hand.",
             ["TovikCrew.Content.CrewObjectCatalog", "TovikCrew.Storage.DevCrewStorageProvider"]
         ),
