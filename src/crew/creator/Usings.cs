@@ -1,3 +1,9 @@
+global using TovikAudio;
 global using TovikCore.Depth;
+global using TovikCrew.Creator.Views.Controls;
 global using TovikCrew.Identifiers;
 global using TovikCrew.Rigs;
+global using TovikPlayset.Core;
+global using TovikPlayset.Looking;
+global using TovikTouch;
+global using TovikUtils;

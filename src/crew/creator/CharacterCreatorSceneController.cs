@@ -1,0 +1,236 @@
+using TovikCrew.Analytics;
+using TovikCrew.Creator.Moments;
+using TovikCrew.Creator.Views;
+using TovikCrew.Storage;
+using TovikPlayset.Rigs;
+
+namespace TovikCrew.Creator;
+
+/// <summary>
+/// Runs one visit of the creator: loads the slot (a random character for an empty one), keeps the scene unready until the
+/// first preview is built, and on the way out saves, checks for a moment and leaves. The activity that holds it asks
+/// <see cref="IsSelfReady"/> and passes on its transitions.
+/// </summary>
+public sealed class CharacterCreatorSceneController : Component
+{
+    [Saved]
+    CharacterCreatorController? m_CharacterCreator;
+
+    [Saved]
+    Component? m_CharacterCreatorView;
+
+    [Saved]
+    CharacterPreviewBehaviour? m_CharacterPreviewBehaviour;
+
+    [Saved]
+    Button? m_NavigateBackButton;
+
+    [Saved]
+    RigManager? m_RigManager;
+
+    [Saved]
+    RandomCharacter? m_RandomCharacterCreator;
+
+    [Saved]
+    CreatorMomentsController? m_MomentsController;
+
+    [Saved]
+    CharacterCreatorMusicController? m_MusicController;
+
+    // An activity that holds the creator starts it once it has named the slot.
+    [Saved]
+    bool m_StartsItself = true;
+
+    bool m_IsSaving;
+    bool m_HasBegun;
+
+    public bool IsSelfReady { get; private set; }
+    public ICharacterCreator? CharacterCreator => m_CharacterCreator;
+    public ICharacterCreatorView? CharacterCreatorView => m_CharacterCreatorView as ICharacterCreatorView;
+    public CrewCharacterDefinition? CharacterDefinition => m_CharacterCreator?.CharacterDefinition;
+    public int CharacterSlotIndex => CrewProjectConfig.CreatorConfig.SelectedCharacterIndex;
+    public bool CanNavigate => Navigate != null;
+    public Func<bool>? Navigate => CrewProjectConfig.ExitCreator;
+    public Button? NavigateBackButton => m_NavigateBackButton;
+
+    /// <summary>Whether the character has been stored since the last change: leaving by any way saves it once.</summary>
+    public bool IsSaved { get; private set; }
+
+    protected override void OnEnable()
+    {
+        if (CharacterCreatorView is not { } view)
+            return;
+        view.RootViewWillHide -= HideBackButton;
+        view.RootViewDidShow -= ShowBackButton;
+        view.RootViewWillHide += HideBackButton;
+        view.RootViewDidShow += ShowBackButton;
+        UntilDisabled(() =>
+        {
+            view.RootViewWillHide -= HideBackButton;
+            view.RootViewDidShow -= ShowBackButton;
+        });
+    }
+
+    public bool StartsItself
+    {
+        get => m_StartsItself;
+        set => m_StartsItself = value;
+    }
+
+    protected override void OnStart()
+    {
+        if (m_StartsItself)
+            Begin();
+    }
+
+    /// <summary>Loads the selected slot and starts editing it; only the first call counts.</summary>
+    public void Begin()
+    {
+        if (m_HasBegun)
+            return;
+        m_HasBegun = true;
+        Log.Info("CharacterCreatorSceneController.Start()");
+        IsSelfReady = false;
+        if (m_NavigateBackButton != null)
+        {
+            m_NavigateBackButton.OnTap -= OnBackButtonPressed;
+            m_NavigateBackButton.Hide(immediate: true);
+        }
+        if (m_CharacterCreator != null)
+        {
+            m_CharacterCreator.DidApplyOutfit += (_, _) => IsSaved = false;
+            m_CharacterCreator.DidApplyProperties += (_, _) => IsSaved = false;
+            m_CharacterCreator.DidApplyRig += (_, _) => IsSaved = false;
+            m_CharacterCreator.DidApplyMount += (_, _) => IsSaved = false;
+        }
+        CrewCharacterStorage.Load(CharacterSlotIndex, OnLoaded);
+    }
+
+    protected override void OnFrame()
+    {
+        if (m_RigManager is { IsSelfDriving: false } rigs)
+            rigs.UpdateRigs();
+    }
+
+    public void OnSceneWillTransitionIn()
+    {
+        m_MusicController?.FadeIn(0.5f);
+        CrewAnalytics.TrackCreatorStart();
+    }
+
+    public void OnSceneWillTransitionOut()
+    {
+        m_MusicController?.FadeOut(0.5f);
+        CrewAnalytics.TrackCreatorExit();
+    }
+
+    /// <summary>Stores a copy of the character in its slot; a negative slot stores nothing and succeeds.</summary>
+    public void SaveCharacter(Action<CrewStorageResult>? completed)
+    {
+        if (CharacterSlotIndex < 0 || m_CharacterCreator == null)
+        {
+            completed?.Invoke(new CrewStorageResult(new CrewStoredCharacter(0, null)));
+            return;
+        }
+        var copy = new CrewCharacterDefinition(m_CharacterCreator.CharacterDefinition);
+        CrewCharacterStorage.Save(
+            new CrewStoredCharacter(CharacterSlotIndex, copy),
+            result =>
+            {
+                IsSaved = result.IsSuccessful;
+                completed?.Invoke(result);
+            }
+        );
+    }
+
+    /// <summary>For a way out other than the back button, such as the overlay's home button: the edits are kept.</summary>
+    public void SaveBeforeLeaving()
+    {
+        if (IsSelfReady && !IsSaved && !m_IsSaving)
+            SaveCharacter(null);
+    }
+
+    void OnLoaded(CrewStorageResult result)
+    {
+        if (!result.IsSuccessful)
+            Log.Error($"Failed to load character {result.Character.Index}");
+        var definition = result.Character.Definition;
+        if (definition == null && m_RandomCharacterCreator != null)
+            definition = m_RandomCharacterCreator.Generate();
+        m_CharacterCreator?.EditCharacter(definition, _ => IsSelfReady = true);
+        if (m_CharacterCreator == null)
+            IsSelfReady = true;
+    }
+
+    void ShowBackButton()
+    {
+        if (m_NavigateBackButton == null || !CanNavigate)
+            return;
+        m_NavigateBackButton.OnTap -= OnBackButtonPressed;
+        m_NavigateBackButton.OnTap += OnBackButtonPressed;
+        m_NavigateBackButton.Show();
+    }
+
+    void HideBackButton()
+    {
+        if (m_NavigateBackButton == null)
+            return;
+        m_NavigateBackButton.OnTap -= OnBackButtonPressed;
+        m_NavigateBackButton.Hide(immediate: !CanNavigate);
+    }
+
+    void OnBackButtonPressed()
+    {
+        if (m_NavigateBackButton == null || m_IsSaving)
+            return;
+        m_NavigateBackButton.BounceNow();
+        m_NavigateBackButton.OnTap -= OnBackButtonPressed;
+        m_IsSaving = true;
+        m_CharacterPreviewBehaviour?.React();
+        SaveCharacter(result =>
+        {
+            if (!result.IsSuccessful || !CanNavigate)
+            {
+                m_IsSaving = false;
+                ShowBackButton();
+                return;
+            }
+            if (m_MomentsController != null)
+                m_MomentsController.DoMomentCheck(_ => Leave());
+            else
+                Leave();
+        });
+    }
+
+    void Leave()
+    {
+        if (Navigate?.Invoke() == true)
+            return;
+        m_IsSaving = false;
+        ShowBackButton();
+    }
+}
+
+/// <summary>Fades the creator's tune in and out.</summary>
+public sealed class CharacterCreatorMusicController : Component
+{
+    [Saved]
+    AudioSetElementCollection? m_AudioCollection;
+
+    [Saved]
+    AudioSet? m_AudioSet;
+
+    public AudioSet? AudioSet => m_AudioSet ??= m_AudioCollection?.GetInParent<AudioSet>();
+
+    public void FadeIn(float fadeDuration)
+    {
+        if (AudioSet != null && m_AudioCollection != null)
+            AudioSet.FadeIn(m_AudioCollection.Object.Name, fadeDuration);
+    }
+
+    public void FadeOut(float fadeDuration)
+    {
+        if (AudioSet != null && m_AudioCollection != null)
+            AudioSet.FadeOut(m_AudioCollection.Object.Name, fadeDuration);
+    }
+}

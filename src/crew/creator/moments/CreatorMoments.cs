@@ -1,0 +1,318 @@
+using TovikCrew.Storage;
+using TovikMoments;
+
+namespace TovikCrew.Creator.Moments;
+
+/// <summary>
+/// After a save, records a moment with a staged picture of the character: always the first time, and later only once
+/// enough time has passed since the slot's last moment and the character has changed enough since then. A copy of each
+/// slot's character at its last moment is kept apart to measure the change.
+/// </summary>
+public sealed class CreatorMomentsController : Component
+{
+    public const string StorageFolderName = "MomentsCharacters";
+    public const string NewCharacterActivityType = "crew-character-new";
+    public const string EditCharacterActivityType = "crew-character-edit";
+    public const string ActivityIdFormat = "character-creator-{0}";
+    const int SlotCount = 5;
+
+    public sealed class SlotGroupScore
+    {
+        [Saved]
+        public SlotIdentifierInfo?[] Slots { get; set; } = [];
+
+        [Saved]
+        public int Score { get; set; }
+    }
+
+    static ICrewStorageProvider? s_StorageProvider;
+
+    [Saved]
+    int m_MinimumIntervalMinutes = 15;
+
+    [Saved]
+    int m_MinimumChangeScore = 100;
+
+    [Saved]
+    bool m_AlwaysTriggerOnNewCharacter = true;
+
+    [Saved]
+    int m_RigChangeScore = 100;
+
+    [Saved]
+    SlotGroupScore[] m_SlotChangeScores = [];
+
+    [Saved]
+    CharacterCreatorController? m_CharacterCreator;
+
+    [Saved]
+    CreatorMomentCapturer? m_MomentCapturer;
+
+    public static ICrewStorageProvider StorageProvider
+    {
+        get => s_StorageProvider ??= new LocalCrewStorageProvider(StorageFolderName);
+        set => s_StorageProvider = value;
+    }
+
+    public CharacterCreatorController? CharacterCreator
+    {
+        get => m_CharacterCreator;
+        set => m_CharacterCreator = value;
+    }
+
+    public CreatorMomentCapturer? MomentCapturer
+    {
+        get => m_MomentCapturer;
+        set => m_MomentCapturer = value;
+    }
+
+    public SlotGroupScore[] SlotChangeScores
+    {
+        get => m_SlotChangeScores;
+        set => m_SlotChangeScores = value;
+    }
+
+    public static void ClearHistory()
+    {
+        for (var slot = 0; slot < SlotCount; slot++)
+        {
+            CharacterCreatorUtil.ClearMomentLastSaveDateTime(slot);
+            StorageProvider.Delete(slot, null);
+        }
+    }
+
+    public void DoMomentCheck(Action<bool>? completed)
+    {
+        if (m_CharacterCreator == null)
+        {
+            completed?.Invoke(false);
+            return;
+        }
+        var definition = m_CharacterCreator.CharacterDefinition;
+        var slot = CrewProjectConfig.CreatorConfig.SelectedCharacterIndex;
+        StorageProvider.Load(
+            slot,
+            result =>
+            {
+                var last = result.Character.Definition;
+                if (ShouldSaveMoment(definition, last, slot))
+                    SaveMoment(
+                        m_CharacterCreator.CharacterPreview?.Object,
+                        definition,
+                        last,
+                        slot,
+                        () => completed?.Invoke(true)
+                    );
+                else
+                    completed?.Invoke(false);
+            }
+        );
+    }
+
+    public bool ShouldSaveMoment(CrewCharacterDefinition definition, CrewCharacterDefinition? last, int slot)
+    {
+        if (last == null && m_AlwaysTriggerOnNewCharacter)
+            return true;
+        var minutes = (DateTime.Now - CharacterCreatorUtil.GetMomentLastSaveDateTime(slot)).TotalMinutes;
+        return minutes >= m_MinimumIntervalMinutes && GetChangeScore(last, definition) >= m_MinimumChangeScore;
+    }
+
+    public int GetChangeScore(CrewCharacterDefinition? last, CrewCharacterDefinition definition)
+    {
+        if (ReferenceEquals(last, definition))
+            return 0;
+        var (before, after) = (
+            m_CharacterCreator?.GetCharacterPart(last),
+            m_CharacterCreator?.GetCharacterPart(definition)
+        );
+        if (before == null || after == null)
+            return m_RigChangeScore + m_SlotChangeScores.Sum(group => group.Score);
+        var score = before.Identifier == after.Identifier ? 0 : m_RigChangeScore;
+        foreach (var group in m_SlotChangeScores)
+            if (group.Slots.Any(slot => slot?.Identifier is { Length: > 0 } id && !IsSamePartInSlot(before, after, id)))
+                score += group.Score;
+        return score;
+    }
+
+    // Colours are not compared: recolouring a part earns nothing.
+    static bool IsSamePartInSlot(
+        CrewCharacterDefinition.CrewPartDefinition first,
+        CrewCharacterDefinition.CrewPartDefinition second,
+        string slotId
+    )
+    {
+        static string? PartIn(CrewCharacterDefinition.CrewPartDefinition rig, string slotId) =>
+            rig.Slots?.FirstOrDefault(slot => slot.Identifier == slotId)?.Part?.Identifier is { Length: > 0 } id
+                ? id
+                : null;
+        return PartIn(first, slotId) == PartIn(second, slotId);
+    }
+
+    void SaveMoment(
+        SceneObject? preview,
+        CrewCharacterDefinition definition,
+        CrewCharacterDefinition? last,
+        int slot,
+        Action completed
+    )
+    {
+        void Record(Texture? picture)
+        {
+            var moment = Moment.Create(
+                MomentsAdaptor.GetCurrentTopicId(),
+                last != null ? EditCharacterActivityType : NewCharacterActivityType,
+                string.Format(System.Globalization.CultureInfo.InvariantCulture, ActivityIdFormat, slot)
+            );
+            if (picture != null)
+                moment = moment.AddImage(picture);
+            moment.Save();
+            StorageProvider.Save(
+                new CrewStoredCharacter(slot, new CrewCharacterDefinition(definition)),
+                result =>
+                {
+                    if (result.IsSuccessful)
+                        CharacterCreatorUtil.UpdateMomentLastSaveDateTime(slot);
+                    completed();
+                }
+            );
+        }
+        if (m_MomentCapturer != null && preview != null)
+            m_MomentCapturer.CaptureCharacter(preview, Record);
+        else
+            Record(null);
+    }
+}
+
+/// <summary>Stages a copy of the character before one of its backdrops, on a render layer that no other camera sees, and
+/// takes its picture.</summary>
+public sealed class CreatorMomentCapturer : Component
+{
+    public const int CameraLayerId = MomentImageCapturer.Layer;
+    const float DefaultCameraSize = 1.6f;
+
+    public sealed class ShotConfig
+    {
+        [Saved]
+        public Layer? BackgroundRoot { get; set; }
+
+        [Saved]
+        public List<Layer> CharacterPositions { get; set; } = [];
+
+        [Saved]
+        public SceneObject? CameraPosition { get; set; }
+
+        // Zero for the default, a half-height when positive, and when negative a multiple of the character's half-height.
+        [Saved]
+        public float CameraSize { get; set; }
+
+        [Saved]
+        public string? AnchorType { get; set; }
+    }
+
+    [Saved]
+    float m_AspectRatio = 1;
+
+    [Saved]
+    int m_PixelHeight = 512;
+
+    [Saved]
+    Layer? m_Layer;
+
+    [Saved]
+    List<ShotConfig> m_ShotConfigs = [];
+
+    public Layer Layer => m_Layer ??= Object.GetOrAdd<Layer>();
+
+    public List<ShotConfig> ShotConfigs => m_ShotConfigs;
+
+    protected override void OnCreate()
+    {
+        m_ShotConfigs.RemoveAll(shot => shot.BackgroundRoot == null);
+        foreach (var shot in m_ShotConfigs)
+            shot.BackgroundRoot!.Object.Active = false;
+    }
+
+    public void CaptureCharacter(SceneObject character, Action<Texture?> completed)
+    {
+        if (m_ShotConfigs.Count == 0 || CharacterCreatorUtil.Duplicate(character) is not { } clone)
+        {
+            completed(null);
+            return;
+        }
+        var shot = m_ShotConfigs[Rng.Range(0, m_ShotConfigs.Count)];
+        var background = shot.BackgroundRoot!;
+        background.Transform.Position = Vector3.Zero;
+        Layer.Add(background);
+        background.Object.Active = true;
+        var place =
+            shot.CharacterPositions.Count > 0
+                ? shot.CharacterPositions[Rng.Range(0, shot.CharacterPositions.Count)]
+                : background;
+        var cloneLayer = clone.GetOrAdd<Layer>();
+        var target = place.Transform.Position;
+        if (!string.IsNullOrEmpty(shot.AnchorType) && FindAnchor(clone, shot.AnchorType) is { } anchor)
+            target.Y += anchor.Transform.InverseTransformPoint(clone.Transform.Position).Y;
+        clone.Transform.Position = target;
+        place.Add(cloneLayer);
+        clone.Transform.LocalRotation = Quaternion.Identity;
+        clone.Transform.LocalScale = Vector3.One;
+        clone.Active = true;
+
+        var capturer = MomentImageCapturer.Create(Camera.Main);
+        var bounds = Bounds(clone);
+        if (shot.CameraPosition != null)
+            (capturer.Transform.Position, capturer.Transform.Rotation) = (
+                shot.CameraPosition.Transform.Position,
+                shot.CameraPosition.Transform.Rotation
+            );
+        else
+            (capturer.Transform.Position, capturer.Transform.Rotation) = (
+                new(0, bounds.Center.Y, capturer.Transform.Position.Z),
+                Quaternion.Identity
+            );
+        var camera = capturer.Camera;
+        camera.IsOrthographic = true;
+        camera.OrthographicSize = shot.CameraSize switch
+        {
+            0 => DefaultCameraSize,
+            > 0 => shot.CameraSize,
+            _ => -shot.CameraSize * bounds.Extents.Y,
+        };
+        Layer.Add(capturer.Object.GetOrAdd<Layer>());
+        (camera.Near, camera.Far, camera.BackgroundColor) = (0.01f, 1000, Color.White);
+        camera.FixedAspect = m_AspectRatio;
+        capturer.Height = m_PixelHeight;
+        SetLayer(Layer.Object, CameraLayerId);
+        capturer.Capture(
+            LayerMask.Of(CameraLayerId),
+            picture =>
+            {
+                clone.Destroy();
+                foreach (var each in m_ShotConfigs)
+                    each.BackgroundRoot!.Object.Active = false;
+                completed(picture);
+            }
+        );
+    }
+
+    static Component? FindAnchor(SceneObject clone, string typeName) =>
+        clone.GetAllInChildren<Component>().FirstOrDefault(component => component.GetType().Name == typeName);
+
+    static Bounds Bounds(SceneObject clone)
+    {
+        var renderers = clone.GetAllInChildren<MeshRenderer>();
+        if (renderers.Count == 0)
+            return new(clone.Transform.Position, Vector3.Zero);
+        var bounds = renderers[0].Bounds;
+        foreach (var renderer in renderers.Skip(1))
+            bounds = bounds.Including(renderer.Bounds);
+        return bounds;
+    }
+
+    static void SetLayer(SceneObject root, int layer)
+    {
+        root.RenderLayer = layer;
+        foreach (var child in root.GetAllInChildren<Transform>(includeInactive: true))
+            child.Object.RenderLayer = layer;
+    }
+}
