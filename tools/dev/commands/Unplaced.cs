@@ -17,9 +17,15 @@ static class Unplaced
             ]
         ),
         (
-            "The creator's hub step and the wheel's edge and wedge parts, which the creator's scenes place as they are built.",
+            "The creator's activity, hub step, music, moment camera, analytics, gift bows, preview reactions and the wheel's edge and wedge parts, which the creator's scenes place as they are built.",
             [
+                "Brumel.Activity.CrewCharacterCreator.CrewCharacterCreatorActivitySceneController",
+                "TovikCrew.Analytics.CreatorStepAnalyticsObserver",
+                "TovikCrew.Creator.CharacterCreatorMusicController",
                 "TovikCrew.Creator.HubStepController",
+                "TovikCrew.Creator.Moments.CreatorMomentCapturer",
+                "TovikCrew.Creator.Views.Controls.GiftSquashStretchFollower",
+                "TovikCrew.Creator.Views.Controls.GrabReactor",
                 "TovikCrew.Creator.Views.Controls.ScreenEdgePositioner",
                 "TovikCrew.Creator.Views.Controls.WheelWedgeMeshGenerator",
             ]
