@@ -106,7 +106,13 @@ public sealed class Slider : Component, IDraggable
     }
 
     public AudioSet? Audio => m_Audio ??= GetInChildren<AudioSet>();
-    Camera? Camera => m_Camera ??= Camera.Main;
+
+    /// <summary>Turns the lifted finger into a point of the scene; its owner gives the camera that it is seen by.</summary>
+    public Camera? Camera
+    {
+        get => m_Camera ??= Camera.Main;
+        set => m_Camera = value;
+    }
 
     public float ValueAt(Vector2 point)
     {

@@ -69,6 +69,7 @@ public sealed class OppositesController : MicroActivityBase
         m_Slider.TabStoppedAfterRelease += OnTabStopped;
         if (Camera != null)
             m_Slider.Grabbable.Object.SetTouchAreaCameras(Camera, overwrite: true);
+        m_Slider.Camera = Camera;
         m_Slider.IsTabDraggable = true;
 
         m_LabelVisibleAtStart = Labels.Find(label => label.IsVisible);

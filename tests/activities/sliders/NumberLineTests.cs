@@ -1,0 +1,129 @@
+using Brumel.Activities.Menu;
+using Brumel.Activity.Micro.Tests;
+using Brumel.Activity.NumberLine;
+
+namespace Brumel.Activity.Sliders.Tests;
+
+public sealed class NumberLineTests
+{
+    [Fact]
+    public void A_drag_from_30_to_70_bounces_40_to_70_once_each_and_says_only_70()
+    {
+        using var app = Tiles.Open("numbers", "number-line", inTile: false);
+        var game = app.Find<NumberLineController>();
+        var row = game.NumberController;
+        Choose(app, game, Of(row, 30));
+        app.WaitUntil(() => row.Voice is { IsPlaying: false }, 4);
+
+        var tones = row.Numbers.ToDictionary(number => number.Value, _ => 0);
+        var wasPlaying = row.Numbers.ToDictionary(number => number.Value, _ => false);
+        var hops = row.Numbers.ToDictionary(number => number.Value, _ => 0);
+        var wasUp = row.Numbers.ToDictionary(number => number.Value, _ => false);
+        var spoke = false;
+        void Listen()
+        {
+            foreach (var number in row.Numbers)
+            {
+                var playing = number.AudioSource!.IsPlaying;
+                if (playing && !wasPlaying[number.Value])
+                    tones[number.Value]++;
+                wasPlaying[number.Value] = playing;
+                var up = number.Transform.Find("Hop")!.LocalPosition.Y > 0.02f;
+                if (up && !wasUp[number.Value])
+                    hops[number.Value]++;
+                wasUp[number.Value] = up;
+            }
+            spoke |= row.Voice!.IsPlaying;
+        }
+
+        var finger = app.Press(game.Slider.Grabbable.Object);
+        var (from, to) = (Of(row, 30).Transform.Position2D.X, Of(row, 70).Transform.Position2D.X);
+        for (var tick = 1; tick <= 90; tick++)
+        {
+            finger.MoveTo(new Vector2(Maths.Lerp(from, to, tick / 60f), game.Slider.TabPosition.Y), 1 / 60f);
+            Listen();
+        }
+        Assert.False(spoke, "nothing is said while the tab is held");
+        finger.Release();
+        app.WaitUntil(
+            () =>
+            {
+                Listen();
+                return game.Slider.HasStoppedAfterRelease;
+            },
+            3
+        );
+        app.Wait(1 / 60f);
+        Listen();
+
+        Assert.Equal(7, game.Index);
+        int[] once = [0, 0, 0, 0, 1, 1, 1, 1, 0, 0, 0];
+        Assert.Equal(once, tones.Values);
+        Assert.Equal(once, hops.Values);
+        Assert.True(row.Voice!.IsPlaying);
+        Assert.Same(row.NumberAudio[7].AudioClip, row.Voice.AudioClip);
+        Assert.True(Of(row, 70).IsActive);
+        Assert.Single(row.Numbers, number => number.IsActive);
+
+        // The trays of the tens up to seventy have come up, and the rest are down.
+        Assert.All(
+            game.Countables,
+            countable => Assert.Equal(countable.Value <= 70 ? 1 : 0, countable.Progress, 0.001f)
+        );
+    }
+
+    [Theory]
+    [InlineData("bakery", false)]
+    [InlineData("bakery", true)]
+    [InlineData("numbers", false)]
+    [InlineData("numbers", true)]
+    public void A_tap_glides_the_tab_there_and_says_the_number_and_five_choices_end_the_play(string topic, bool inTile)
+    {
+        using var app = Tiles.Open(topic, "number-line", inTile);
+        var game = app.Find<NumberLineController>();
+        var row = game.NumberController;
+        var done = 0;
+        game.MicroActivityCompleted += _ => done++;
+        var start = game.Index;
+        Assert.InRange(start, 1, 9);
+        Assert.False(row.Voice!.IsPlaying, "the start number is lit but not said");
+        Assert.True(row.Numbers[start].IsActive);
+
+        int[] choices = [0, 10, start == 4 ? 6 : 4, 2, 8];
+        for (var choice = 0; choice < choices.Length; choice++)
+        {
+            Assert.True(done == 0, $"done before choice {choice} of {topic} in tile {inTile}");
+            var number = row.Numbers[choices[choice]];
+            Choose(app, game, number);
+            Assert.True(
+                choices[choice] == game.Index,
+                $"{choice}: {start} {game.Slider.Value} {game.Slider.TapTargetPosition} {number.Transform.Position2D} {game.Slider.TabPosition}"
+            );
+            Assert.Equal(number.Transform.Position.X, game.Slider.TabPosition.X, 0.01f);
+            app.WaitUntil(() => row.Voice.IsPlaying, 1);
+            Assert.Same(row.NumberAudio[choices[choice]].AudioClip, row.Voice.AudioClip);
+            Assert.True(game.HasMomentBeenSent);
+            if (choice < choices.Length - 1)
+                app.WaitUntil(() => !row.Voice.IsPlaying, 4);
+        }
+        Assert.Equal(1, done);
+        app.Wait(2);
+        if (inTile)
+            Assert.NotSame(game, app.Find<NumberLineController>());
+        else
+            Assert.NotNull(ActivityNavigationUI.Current!.NextUpDismissed);
+    }
+
+    static Number Of(NumberController row, int value) => row.Numbers.Single(number => number.Value == value);
+
+    /// <summary>Taps a number and waits for the tab to come to rest there.</summary>
+    static void Choose(Playtest app, NumberLineController game, Number number)
+    {
+        var rested = false;
+        void Rest(Slider slider, TovikTouch.Touch? touch) => rested = true;
+        game.Slider.TabStoppedAfterRelease += Rest;
+        app.Tap(number.Object);
+        app.WaitUntil(() => rested, 4, $"the tab to rest after tapping {number.Value}");
+        game.Slider.TabStoppedAfterRelease -= Rest;
+    }
+}
