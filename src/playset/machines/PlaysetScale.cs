@@ -1,7 +1,7 @@
 namespace Brumel.Activity.Playset.Grocery.Scale;
 
 /// <summary>The pan of a scale, on a spring between two limits.</summary>
-public sealed class PlaysetScale : Component
+public class PlaysetScale : Component
 {
     [Saved]
     float m_UpperLimit = 0.3f;
@@ -45,7 +45,7 @@ public sealed class PlaysetScale : Component
 }
 
 /// <summary>Loads a scale's pan with what lies in it. The needle makes half a turn over the lower half of the pan's travel.</summary>
-public sealed class PlaysetScaleDriver : SpotDriverBase
+public class PlaysetScaleDriver : SpotDriverBase
 {
     [Saved]
     PlaysetScale? m_Scale;

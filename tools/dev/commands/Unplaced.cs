@@ -31,6 +31,13 @@ static class Unplaced
             ]
         ),
         (
+            "The pets' scene handles: a pointer from an object to a pet, and an anchor kind that a scene may pick for a pet home's places; the homes of the pets' world hold their pets by their feet.",
+            [
+                "Brumel.Activity.Playset.Pets.Hair.Grooming.GroomingCustomerObserver",
+                "Brumel.Activity.Playset.Pets.PetHomeAnchor",
+            ]
+        ),
+        (
             "The crew's scene tools: a scene's own answers for some crew identifiers, and slots kept in the scene for trying characters by hand.",
             ["TovikCrew.Content.CrewObjectCatalog", "TovikCrew.Storage.DevCrewStorageProvider"]
         ),

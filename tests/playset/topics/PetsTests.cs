@@ -1,0 +1,135 @@
+using Brumel.Activity.Playset.Pets.Hair;
+using Brumel.Activity.Playset.Pets.Hair.Grooming;
+using TovikPlayset.Audio;
+using TovikPlayset.Effects;
+
+namespace TovikPlayset.Tests;
+
+public sealed class PetsTests : IDisposable
+{
+    readonly Playtest app = Playtest.Open("pets/playset");
+    readonly List<string> m_Heard = [];
+
+    public PetsTests()
+    {
+        Mixer.DidStart += clip => m_Heard.Add(clip.Name);
+        app.Wait(3);
+    }
+
+    public void Dispose() => app.Dispose();
+
+    [Fact]
+    public void Each_snip_cuts_one_tuft_and_the_dryer_grows_them_back()
+    {
+        app.PanTo("Groomer");
+        var hairs = app.Piece("Pippet").GetAllInChildren<PetHair>();
+        Assert.Equal(4, hairs.Count);
+        Assert.All(hairs, hair => Assert.True(hair.IsGrown));
+        var crown = hairs.Single(hair => hair.Name == "TuftCrown");
+        var (snips, cutsSinceSnip) = (0, 0);
+        app.Find<GroomingScissorsCutDetector>().DidCut += _ => (snips, cutsSinceSnip) = (snips + 1, 0);
+        foreach (var hair in hairs)
+            hair.DidCut += _ => Assert.Equal(1, ++cutsSinceSnip);
+
+        var scissors = app.Piece("Scissors");
+        var finger = Hover(scissors, "Tips", crown);
+        app.WaitUntil(() => hairs.Count(hair => !hair.IsGrown) >= 2);
+        finger.Release();
+        Assert.Contains("snip", m_Heard);
+
+        // Let go, the scissors snip no more.
+        var (cut, snipped) = (hairs.Count(hair => !hair.IsGrown), snips);
+        app.Wait(1);
+        Assert.Equal(snipped, snips);
+        Assert.Equal(cut, hairs.Count(hair => !hair.IsGrown));
+        app.Put(scissors, app.At("Groomer") + new Vector2(-2.4f, 0));
+
+        var lost = hairs.First(hair => !hair.IsGrown);
+        finger = Hover(app.Piece("Dryer"), "Nozzle", lost);
+        app.WaitUntil(() => lost.IsGrown);
+        finger.Release();
+        Assert.Contains("grow", m_Heard);
+    }
+
+    [Fact]
+    public void The_shower_sounds_and_sprays_while_its_head_is_held()
+    {
+        app.PanTo("Tub");
+        var hum = app.Find<MusicOnEnable>("Tub/Hum");
+        var finger = app.Press("Tub/Shower/Head").MoveBy(new(-0.3f, 0.2f), 0.3f);
+        app.Wait(1);
+        Assert.True(hum.Volume > 0.9f, $"the shower hums at {hum.Volume}");
+        var spray = app.Find<ParallaxParticles>("Tub/Shower/Head/Spray");
+        Assert.True(spray.CurrentSystem is { IsEmitting: true });
+        finger.Release();
+        app.Wait(2);
+        Assert.True(hum.Volume < 0.05f);
+    }
+
+    [Fact]
+    public void A_pet_moves_into_a_home_and_the_bow_on_it_is_put_out()
+    {
+        app.PanTo("Scale");
+        var (puffel, bow) = (app.Piece("Puffel"), app.Piece("RedBow"));
+        app.Put(bow, puffel.Socket.Position);
+        Assert.Same(bow, app.Held("Puffel/Top"));
+
+        app.Put(puffel, app.At("Home2/Room"));
+        Assert.Same(puffel, app.Held("Home2/Room"));
+        Assert.NotSame(puffel.Socket, bow.Home);
+        app.WaitUntil(() => bow.Home == app.Socket("Ground"));
+
+        // A toy snaps neither into the home nor onto the pet inside it; out of the home, the pet takes one again.
+        app.Put(bow, puffel.Socket.Position);
+        Assert.True(puffel.Socket.IsEmpty);
+        app.Put(puffel, app.At("Home2/Room") + new Vector2(2, 0));
+        app.Put(bow, puffel.Socket.Position);
+        Assert.Same(bow, app.Held("Puffel/Top"));
+    }
+
+    [Fact]
+    public void The_scale_turns_its_needle_further_under_a_heavier_pet()
+    {
+        app.PanTo("Scale");
+        var needle = app.Find("Scale/Needle").Transform;
+        float Reading() => needle.Angle > 180 ? needle.Angle - 360 : needle.Angle;
+        app.Wait(2);
+        var heavy = Reading();
+        Assert.True(heavy < -60, $"Crumbo turns the needle to {heavy}");
+
+        app.Put(app.Piece("Crumbo"), app.At("Scale") + new Vector2(-2.5f, 0));
+        app.Wait(2);
+        Assert.Equal(0, Reading(), 0.5f);
+
+        app.Put(app.Piece("Puffel"), app.At("Scale/Rest/Pan/Load"));
+        app.Wait(2);
+        Assert.InRange(Reading(), heavy + 10, -5);
+    }
+
+    [Fact]
+    public void The_trampoline_bounces_its_pet_with_a_thump()
+    {
+        app.PanTo("Trampoline");
+        var mat = app.Socket("Trampoline/Mat");
+        Assert.Same(app.Piece("Kitten"), app.Held("Trampoline/Mat"));
+        var (low, high) = (float.MaxValue, float.MinValue);
+        app.DidTick += () => (low, high) = (MathF.Min(low, mat.Position.Y), MathF.Max(high, mat.Position.Y));
+        m_Heard.Clear();
+        app.Wait(3);
+        Assert.True(high - low > 0.3f, $"the mat moves {high - low}");
+        Assert.Contains("bounce-light", m_Heard);
+        Assert.Contains("bounce-heavy", m_Heard);
+    }
+
+    // Carries a piece until its point is over a tuft, and keeps holding it there.
+    Playtest.Finger Hover(Piece tool, string point, PetHair hair)
+    {
+        var finger = app.Press(tool.Grabbable).MoveBy(new(0, 0.6f), 0.2f);
+        for (var i = 0; i < 2; i++)
+        {
+            finger.MoveBy(hair.Position - app.Find($"{tool.Name}/{point}").Transform.Position2D, 0.3f);
+            app.Wait(0.2f);
+        }
+        return finger;
+    }
+}
