@@ -1,5 +1,7 @@
 global using TovikAudio;
 global using TovikCore.Depth;
+global using TovikCrew.Content;
+global using TovikCrew.Creator.Views;
 global using TovikCrew.Creator.Views.Controls;
 global using TovikCrew.Identifiers;
 global using TovikCrew.Rigs;

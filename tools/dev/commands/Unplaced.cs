@@ -17,12 +17,18 @@ static class Unplaced
             ]
         ),
         (
-            "The creator's activity, hub step, music, moment camera, analytics, gift bows, preview reactions and the wheel's edge and wedge parts, which the creator's scenes place as they are built.",
+            "The creator's activity, hub step, music, moment camera, analytics, steps of glasses and head coverings, option processors, gift bows, preview reactions and the wheel's edge and wedge parts, which the creator's scenes place as they are built.",
             [
                 "Brumel.Activity.CrewCharacterCreator.CrewCharacterCreatorActivitySceneController",
                 "TovikCrew.Analytics.CreatorStepAnalyticsObserver",
                 "TovikCrew.Creator.CharacterCreatorMusicController",
+                "TovikCrew.Creator.EyewearStepController",
+                "TovikCrew.Creator.HeadCoveringStepController",
                 "TovikCrew.Creator.HubStepController",
+                "TovikCrew.Creator.Processors.BehaviourOptionPostProcessor",
+                "TovikCrew.Creator.Processors.BehaviourPreviewProcessor",
+                "TovikCrew.Creator.Processors.CharacterPropertyPreviewProcessor",
+                "TovikCrew.Creator.Processors.FixedPartPreviewProcessor",
                 "TovikCrew.Creator.Moments.CreatorMomentCapturer",
                 "TovikCrew.Creator.Views.Controls.GiftSquashStretchFollower",
                 "TovikCrew.Creator.Views.Controls.GrabReactor",

@@ -1,0 +1,181 @@
+namespace TovikCrew.Creator;
+
+/// <summary>
+/// A step of items in colours: it forwards the creator's and its screen's events to its subcontroller, passes the
+/// subcontroller's answers to the screen, and applies the child's picks. The first showing marks what is new; every later
+/// list of options comes without marks.
+/// </summary>
+public abstract class ColoredPartStepController : Component, ICharacterCreatorStep
+{
+    [Saved]
+    Component? m_View;
+
+    [Saved]
+    ColoredPartSubcontroller? m_Subcontroller;
+
+    ICharacterCreator? m_CharacterCreator;
+
+    public bool IsActiveEditingStep { get; set; }
+    public bool HasNewContentBeenViewed { get; private set; }
+
+    public ColoredPartSubcontroller? Subcontroller
+    {
+        get => m_Subcontroller;
+        set => m_Subcontroller = value;
+    }
+
+    public Component? ViewComponent
+    {
+        get => m_View;
+        set => m_View = value;
+    }
+
+    public ICharacterCreator? CharacterCreator => m_CharacterCreator ??= GetInParent<CharacterCreatorController>();
+
+    public ICharacterCreatorStepView? View => ItemView;
+
+    public bool HasContent => m_Subcontroller?.HasContent(CharacterCreator?.SessionDetail ?? default) ?? false;
+
+    public bool HasNewContent =>
+        m_Subcontroller?.HasUpdatedContent(CharacterCreator?.SessionDetail ?? default) ?? false;
+
+    public bool AreColorsInitialized => m_Subcontroller?.AreColorsInitialized ?? false;
+    public bool AreOutfitsInitialized => m_Subcontroller?.AreOutfitsInitialized ?? false;
+    public bool IsOkToSetColor => AreColorsInitialized && IsActiveEditingStep;
+    public bool IsOkToSetOutfit => AreOutfitsInitialized && IsActiveEditingStep;
+
+    /// <summary>The screen through the step's own interface; nothing when it is not one.</summary>
+    protected abstract IColoredItemStepView? ItemView { get; }
+
+    protected override void OnEnable()
+    {
+        Subscribe(false);
+        Subscribe(true);
+        UntilDisabled(() => Subscribe(false));
+    }
+
+    void Subscribe(bool on)
+    {
+        if (CharacterCreator is { } creator)
+        {
+            creator.DidStartNewCharacter -= OnNewCharacter;
+            creator.CharacterPreviewGenerated -= OnCharacterPreviewGenerated;
+            creator.DidApplyRig -= OnNewRig;
+            if (on)
+            {
+                creator.DidStartNewCharacter += OnNewCharacter;
+                creator.CharacterPreviewGenerated += OnCharacterPreviewGenerated;
+                creator.DidApplyRig += OnNewRig;
+            }
+        }
+        if (ItemView is { } view)
+        {
+            view.WillShow -= OnViewWillShow;
+            view.DidShow -= OnViewDidShow;
+            view.WillHide -= OnViewWillHide;
+            view.OutfitOptionDidChange -= OnOutfitOptionDidChange;
+            view.ColorOptionDidChange -= OnColorOptionDidChange;
+            view.RequestOption = null;
+            if (on)
+            {
+                view.WillShow += OnViewWillShow;
+                view.DidShow += OnViewDidShow;
+                view.WillHide += OnViewWillHide;
+                view.OutfitOptionDidChange += OnOutfitOptionDidChange;
+                view.ColorOptionDidChange += OnColorOptionDidChange;
+                view.RequestOption = OnViewDidRequestOutfitOption;
+            }
+        }
+        if (m_Subcontroller is { } sub)
+        {
+            sub.StepController ??= this;
+            sub.ClearViewColorOptions -= OnClearViewColorOptions;
+            sub.ClearViewOutfitOptions -= OnClearViewOutfitOptions;
+            sub.InitializeViewColorOptions -= OnInitializeViewColorOptions;
+            sub.InitializeViewOutfitOptions -= OnInitializeViewOutfitOptions;
+            sub.SelectViewColorOption -= OnSelectViewColorOption;
+            sub.SelectViewOutfitOption -= OnSelectViewOutfitOption;
+            sub.ViewOutfitOptionWasModified -= OnViewOutfitOptionWasModified;
+            sub.NoMatchingOutfitFound -= OnNoMatchingOutfitFound;
+            if (on)
+            {
+                sub.ClearViewColorOptions += OnClearViewColorOptions;
+                sub.ClearViewOutfitOptions += OnClearViewOutfitOptions;
+                sub.InitializeViewColorOptions += OnInitializeViewColorOptions;
+                sub.InitializeViewOutfitOptions += OnInitializeViewOutfitOptions;
+                sub.SelectViewColorOption += OnSelectViewColorOption;
+                sub.SelectViewOutfitOption += OnSelectViewOutfitOption;
+                sub.ViewOutfitOptionWasModified += OnViewOutfitOptionWasModified;
+                sub.NoMatchingOutfitFound += OnNoMatchingOutfitFound;
+            }
+        }
+    }
+
+    void OnViewWillShow(ICharacterCreatorStepView view) => m_Subcontroller?.OnViewWillShow(view);
+
+    void OnViewDidShow(ICharacterCreatorStepView view) => HasNewContentBeenViewed = true;
+
+    void OnViewWillHide(ICharacterCreatorStepView view) => m_Subcontroller?.OnViewWillHide(view);
+
+    void OnNewCharacter(CrewCharacterDefinition definition) => m_Subcontroller?.OnNewCharacter(definition);
+
+    void OnNewRig(CrewCharacterDefinition definition, string rigId) => m_Subcontroller?.OnNewRig(definition, rigId);
+
+    void OnCharacterPreviewGenerated(CrewCharacter character) =>
+        m_Subcontroller?.OnCharacterPreviewGenerated(character);
+
+    void OnViewDidRequestOutfitOption(int index, Action<int, SceneObject?> completed) =>
+        m_Subcontroller?.OnViewDidRequestOutfitOption(index, completed);
+
+    void OnOutfitOptionDidChange(int index)
+    {
+        if (IsOkToSetOutfit)
+            CharacterCreator?.ApplyOutfit(m_Subcontroller!.GetOutfitWithClosestToSelectedColor(index));
+    }
+
+    void OnColorOptionDidChange(int index)
+    {
+        if (IsOkToSetColor)
+            CharacterCreator?.ApplyOutfit(m_Subcontroller!.GetOutfitWithColorIndex(index));
+    }
+
+    void OnClearViewColorOptions() => ItemView?.ClearAllColorOptions();
+
+    void OnClearViewOutfitOptions() => ItemView?.ClearAllOutfitOptions();
+
+    void OnInitializeViewColorOptions(Color[] colors, int selectedIndex) =>
+        ItemView?.InitializeColorOptions(colors, selectedIndex);
+
+    void OnInitializeViewOutfitOptions(CreatorOptionDetail[] details, int selectedIndex)
+    {
+        if (HasNewContentBeenViewed)
+            CreatorOptionDetailUtil.ClearIsNew(details);
+        ItemView?.InitializeOutfitOptions(details, selectedIndex);
+    }
+
+    void OnSelectViewColorOption(int index, bool animated) => ItemView?.SelectColorOption(index, animated);
+
+    void OnSelectViewOutfitOption(int index, bool animated) => ItemView?.SelectOutfitOption(index, animated);
+
+    void OnViewOutfitOptionWasModified(int index) => ItemView?.OutfitOptionWasModified(index);
+
+    void OnNoMatchingOutfitFound(int outfitIndex, int colorIndex) => OnOutfitOptionDidChange(outfitIndex);
+}
+
+public sealed class ClothingStepController : ColoredPartStepController, IClothingStep
+{
+    public IClothingStepView? ClothingView => ViewComponent as IClothingStepView;
+    protected override IColoredItemStepView? ItemView => ClothingView;
+}
+
+public sealed class EyewearStepController : ColoredPartStepController, IEyewearStep
+{
+    public IEyewearStepView? EyewearView => ViewComponent as IEyewearStepView;
+    protected override IColoredItemStepView? ItemView => EyewearView;
+}
+
+public sealed class HeadCoveringStepController : ColoredPartStepController, IHeadCoveringStep
+{
+    public IHeadCoveringStepView? HeadCoveringView => ViewComponent as IHeadCoveringStepView;
+    protected override IColoredItemStepView? ItemView => HeadCoveringView;
+}
