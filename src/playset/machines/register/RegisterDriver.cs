@@ -1,4 +1,5 @@
 using System.Globalization;
+using TovikUtils;
 
 namespace Brumel.Activity.Playset.Grocery.Register;
 
@@ -85,7 +86,9 @@ public sealed class RegisterDriver : SpotDriverBase
     {
         m_TimeScanned = Clock.FixedTime;
         m_ForceRouting?.ApplyForce(new(0, m_AppliedForce));
-        Show(Math.Min(ScannedItemCount + 1, m_MaxScanCount));
+        // Only what has just arrived counts: the piece and whatever is stacked on it.
+        var arriving = 1 + ((piece as ISocket)?.Socket.NestedChildCount ?? 0);
+        Show(Math.Min(ScannedItemCount + arriving, m_MaxScanCount));
     }
 
     void OnPaymentAttach(Socket socket, ISocketable piece)
