@@ -5,6 +5,12 @@ namespace TovikDebug;
 /// <summary>A component that draws with the immediate-mode GUI, and keeps the touches that land on it from the app.</summary>
 public abstract class GuiComponent : Component, ISingleTouchObserver
 {
+    Action? m_Detach;
+    TouchDispatcher? m_Dispatcher;
+
+    // Enrolled from here, so that a subclass's own enable step cannot leave it undrawn or let touches through.
+    protected GuiComponent() => WhileEnabled(Enrol, Withdraw);
+
     protected virtual int TouchPriority => 99999;
 
     public abstract bool OnTouchBegan(Touch touch);
@@ -15,14 +21,20 @@ public abstract class GuiComponent : Component, ISingleTouchObserver
 
     public void OnTouchCancelled(Touch touch) { }
 
-    protected override void OnEnable()
+    protected virtual void OnGui() { }
+
+    void Enrol()
     {
-        UntilDisabled(Gui.Attach(OnGui));
-        if (TouchDispatcher.Instance is not { } dispatcher)
-            return;
-        dispatcher.Add(this, TouchPriority, swallowsTouches: true);
-        UntilDisabled(() => dispatcher.Remove(this));
+        m_Detach = Gui.Attach(OnGui);
+        m_Dispatcher = TouchDispatcher.Instance;
+        m_Dispatcher?.Add(this, TouchPriority, swallowsTouches: true);
     }
 
-    protected virtual void OnGui() { }
+    void Withdraw()
+    {
+        var (detach, dispatcher) = (m_Detach, m_Dispatcher);
+        (m_Detach, m_Dispatcher) = (null, null);
+        detach?.Invoke();
+        dispatcher?.Remove(this);
+    }
 }

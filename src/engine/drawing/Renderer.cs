@@ -1,6 +1,6 @@
 namespace Brumel.Engine;
 
-/// <summary>A component that cameras draw while it is enabled. Overrides of the life-cycle steps must call the base.</summary>
+/// <summary>A component that cameras draw while it is enabled, whatever its subclass does in its own enable and disable steps.</summary>
 public abstract class Renderer : Component
 {
     static readonly List<Renderer> s_Enabled = [];
@@ -18,6 +18,8 @@ public abstract class Renderer : Component
     Action<bool>? m_VisibilityChanged;
     bool m_WasVisible;
     int m_Index = -1;
+
+    protected Renderer() => WhileEnabled(Enrol, Withdraw);
 
     /// <summary>Raised in the camera step when <see cref="IsVisible"/> has changed, and on being disabled while visible.</summary>
     public event Action<bool>? VisibilityChanged
@@ -125,7 +127,7 @@ public abstract class Renderer : Component
     /// <summary>Adds its meshes for one camera. Each sorts by its own centre, unless <see cref="DrawList.Place"/> is called.</summary>
     protected abstract void Submit(DrawList list);
 
-    protected override void OnEnable()
+    void Enrol()
     {
         m_Index = s_Enabled.Count;
         s_Enabled.Add(this);
@@ -133,7 +135,7 @@ public abstract class Renderer : Component
             s_Watched.Add(this);
     }
 
-    protected override void OnDisable()
+    void Withdraw()
     {
         if (m_Index < 0)
             return;

@@ -30,11 +30,7 @@ public sealed class TrailRenderer : StrokeRenderer
             m_Points.Add((position, Clock.Time));
     }
 
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        Clear();
-    }
+    protected override void OnDisable() => Clear();
 
     private protected override void TracePoints()
     {

@@ -61,7 +61,6 @@ public sealed partial class ParticleSystem : Renderer
 
     protected override void OnEnable()
     {
-        base.OnEnable();
         s_Enabled.Add(this, ref m_Serial);
         if (PlayOnEnable)
             Start();
@@ -69,7 +68,6 @@ public sealed partial class ParticleSystem : Renderer
 
     protected override void OnDisable()
     {
-        base.OnDisable();
         s_Enabled.Remove(m_Serial);
         m_IsStarted = IsPaused = false;
         m_Hits.Clear();

@@ -76,6 +76,36 @@ public sealed class DrawingTests
     }
 
     [Fact]
+    public void A_renderer_whose_steps_leave_out_the_base_is_still_seen_only_while_enabled()
+    {
+        var forgetful = new SceneObject("Forgetful").Add<Forgetful>();
+        var heard = new List<bool>();
+        forgetful.VisibilityChanged += heard.Add;
+
+        Ticks.Run(2);
+        forgetful.Enabled = false;
+        Ticks.Run(2);
+        forgetful.Enabled = true;
+        Ticks.Run(2);
+
+        Assert.Equal([true, false, true], heard);
+        Assert.Equal(2, forgetful.Steps);
+    }
+
+    sealed class Forgetful : Renderer
+    {
+        public int Steps { get; private set; }
+
+        public override Bounds Bounds => new(Transform.Position, Vector3.One);
+
+        protected override void Submit(DrawList list) { }
+
+        protected override void OnEnable() => Steps++;
+
+        protected override void OnDisable() { }
+    }
+
+    [Fact]
     public void Screen_and_scene_points_convert_both_ways()
     {
         AssertNear(new(-3.2f * 16 / 9, -3.2f, 0), m_Camera.ScreenToScene(new Vector3(0, 0, 10)));

@@ -61,8 +61,6 @@ public sealed partial class StoreLocalizationViewController : GuiComponent
 
     protected override void OnEnable()
     {
-        base.OnEnable();
-
         // The screens' own buttons must not react.
         if (CanvasInput.Current is not { } input)
             return;
