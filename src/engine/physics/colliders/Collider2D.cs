@@ -11,6 +11,9 @@ public abstract class Collider2D : Component
     int m_OutlineVersion = -1;
     int m_Serial;
 
+    protected Collider2D() =>
+        WhileEnabled(() => Physics2D.Colliders.Add(this, ref m_Serial), () => Physics2D.Colliders.Remove(m_Serial));
+
     /// <summary>A trigger stops nothing; it tells <see cref="ITriggerListener"/>s what passes through it.</summary>
     [Saved]
     public bool IsTrigger { get; set; }
@@ -77,10 +80,6 @@ public abstract class Collider2D : Component
     /// <summary>Finds the other colliders that this one overlaps. They must be enabled; this one need not be.</summary>
     public int Overlap(List<Collider2D> results, LayerMask? layers = null) =>
         Physics2D.Overlap(Outline, results, layers);
-
-    protected override void OnEnable() => Physics2D.Colliders.Add(this, ref m_Serial);
-
-    protected override void OnDisable() => Physics2D.Colliders.Remove(m_Serial);
 
     internal abstract void Trace(Outline outline, in Matrix3x2 matrix);
 

@@ -5,6 +5,9 @@ public abstract class Collider3D : Component
 {
     int m_Serial;
 
+    protected Collider3D() =>
+        WhileEnabled(() => Physics3D.Colliders.Add(this, ref m_Serial), () => Physics3D.Colliders.Remove(m_Serial));
+
     [Saved]
     public bool IsTrigger { get; set; }
 
@@ -14,10 +17,6 @@ public abstract class Collider3D : Component
 
     /// <summary>Whether a ray meets this collider within a distance. The collider need not be enabled.</summary>
     public virtual bool Raycast(Ray ray, float maxDistance) => Solid.IsHitBy(ray, maxDistance);
-
-    protected override void OnEnable() => Physics3D.Colliders.Add(this, ref m_Serial);
-
-    protected override void OnDisable() => Physics3D.Colliders.Remove(m_Serial);
 
     internal abstract Solid At(Vector3 position, Quaternion rotation);
 
