@@ -1,0 +1,71 @@
+using Brumel.Scenes;
+using Brumel.Topic.AboutMe;
+using TovikCrew.Storage;
+
+namespace TovikCrew.Tests;
+
+public sealed class AboutMeMenuTests
+{
+    static CrewStorageResult Save(int index, CrewCharacterDefinition definition)
+    {
+        CrewStorageResult? result = null;
+        new ReservedLocalCrewStorageProvider().Save(new(index, definition), answer => result = answer);
+        return result!.Value;
+    }
+
+    [Fact]
+    public void A_first_visit_reserves_room_for_five_and_asks_for_the_creator_before_anything_else()
+    {
+        using var app = Playtest.Open("about-me");
+        var menu = app.WaitFor<AboutMeActivitiesMenuController>();
+        app.WaitUntil(() => menu.IsMissingMainCharacter);
+
+        Assert.Contains("No default character stored -- loading creator next chance", Logged.Infos);
+        Assert.True(menu.IsSpaceReserved);
+        for (var index = 0; index < 5; index++)
+            Assert.True(File.Exists(new ReservedLocalCrewStorageProvider().GetPath(index) + ".reserve"));
+    }
+
+    [Fact]
+    public void A_stored_main_character_rises_into_its_window_and_the_other_slots_are_made_up_unsaved()
+    {
+        Save(0, FactoryTests.Child());
+        using var app = Playtest.Open("about-me");
+        var menu = app.WaitFor<AboutMeActivitiesMenuController>();
+        var roster = menu.Roster!;
+        app.WaitUntil(() => roster.IsAssembled);
+
+        Assert.False(menu.IsMissingMainCharacter);
+        Assert.Equal(1, roster.GetNumStoredCharacters());
+        Assert.Equal("body-child", roster.GetDefinitionAt(0)!.Parts![0].Identifier);
+        Assert.All(Enumerable.Range(1, 4), index => Assert.NotNull(roster.GetCharacterAt(index)));
+        Assert.All(
+            Enumerable.Range(1, 4),
+            index => Assert.NotNull(CrewCharacterDefinitionUtil.FindSlot(roster.GetDefinitionAt(index), "head")?.Part)
+        );
+        CrewStorageResult? slot1 = null;
+        CrewCharacterStorage.Load(1, result => slot1 = result);
+        Assert.Null(slot1!.Value.Character.Definition);
+    }
+
+    [Fact]
+    public void A_full_disk_shows_the_panel_and_its_close_button_leads_back_to_the_shelf()
+    {
+        // A file where the characters' folder should be: nothing can be reserved there.
+        var folder = CrewFileStorageProvider.GetFolderPath("CharacterStorage");
+        Directory.CreateDirectory(Path.GetDirectoryName(folder)!);
+        File.WriteAllText(folder, "");
+        Logged.ExpectError("Failed to reserve space for character files: ");
+
+        using var app = Playtest.Open("about-me");
+        var menu = app.WaitFor<AboutMeActivitiesMenuController>();
+        app.WaitUntil(() => menu.IsSpaceCheckComplete);
+        app.WaitFor("StoragePanel/Panel");
+        Assert.False(menu.IsSpaceReserved);
+
+        // The menu takes touches once it has come in.
+        app.Wait(3);
+        app.Tap("StoragePanel/Panel/Close");
+        app.WaitFor<TopicsMenuSceneController>(seconds: 20);
+    }
+}
