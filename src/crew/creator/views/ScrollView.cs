@@ -1,0 +1,693 @@
+namespace TovikCrew.Creator.Views.Controls;
+
+/// <summary>
+/// A strip of option cells that the finger drags and flings: it glides with friction, resists past either end and settles
+/// on a rest place on a spring. A tap selects a cell and brings it into view. One body carries every cell; cells far from
+/// the middle are put away, and only those near it may load their previews. Every factor acts once a tick.
+/// </summary>
+public sealed class ScrollView : Component, IControlView
+{
+    public enum ScrollDirection
+    {
+        Horizontal,
+        Vertical,
+    }
+
+    public enum AlignmentHorizontal
+    {
+        Left,
+        Center,
+        Right,
+        Origin,
+    }
+
+    public enum AlignmentVertical
+    {
+        Bottom,
+        Middle,
+        Top,
+        Origin,
+    }
+
+    public const string SelectElementAudio = "Select";
+    public const float MinTetherSpeed = 0.025f;
+    const float OverPull = 0.2f;
+
+    [Saved]
+    ScrollDirection m_ScrollDirection = ScrollDirection.Vertical;
+
+    [Saved]
+    bool m_ShouldScroll = true;
+
+    [Saved]
+    int m_NumberOfSections = 1;
+
+    [Saved]
+    Vector2 m_CellPadding = new(0.1f, 0.1f);
+
+    [Saved]
+    Vector2 m_CellSize = new(1, 1);
+
+    [Saved]
+    Transform? m_ScrollCenter;
+
+    [Saved]
+    float m_VisibilityRange = 2.5f;
+
+    [Saved]
+    float m_LoadingRange = 2.2f;
+
+    [Saved]
+    float m_DragResponse = 0.2f;
+
+    [Saved]
+    float m_Damping = 0.05f;
+
+    [Saved]
+    float m_TetheredResponse = 0.1f;
+
+    [Saved]
+    float m_TetheredDamping = 0.4f;
+
+    [Saved]
+    float m_TetheredOffset = 3;
+
+    [Saved]
+    Moveable? m_ElementsMoveable;
+
+    [Saved]
+    Grabbable? m_ElementsGrabbable;
+
+    [Saved]
+    AlignmentHorizontal m_ElementsHorizontalAlignment = AlignmentHorizontal.Center;
+
+    [Saved]
+    AlignmentVertical m_ElementsVerticalAlignment = AlignmentVertical.Middle;
+
+    [Saved]
+    int m_VisibleElements = 4;
+
+    [Saved]
+    Template? m_ElementContainerTemplate;
+
+    [Saved]
+    bool m_DisableElementLookTargets;
+
+    [Saved]
+    bool m_UseSelectedStateObject = true;
+
+    [Saved]
+    SceneObject? m_SelectedStateObject;
+
+    [Saved]
+    Vector2 m_SelectedStateOffset;
+
+    [Saved]
+    Vector2 m_SelectedStateScaleMultiple = new(1, 1);
+
+    [Saved]
+    Camera? m_Camera;
+
+    readonly List<Selectable> m_Cells = [];
+    readonly List<Selectable> m_ActiveCells = [];
+    readonly Dictionary<SceneObject, Selectable> m_Lookup = [];
+    readonly List<float> m_TetherPositions = [];
+    Selectable? m_SelectedObject;
+    AudioSet? m_AudioSet;
+    bool m_IsInitialized;
+
+    public event Action<SceneObject>? SelectionDidChange;
+
+    public int SelectedIndex { get; set; }
+    public bool CanGrab { get; private set; }
+    public Vector2 ElementsRange { get; set; }
+    public bool IsTethered { get; set; }
+    public float TetherScrollPosition { get; set; }
+    public Touch? Touch { get; set; }
+    public float TouchStartScroll { get; set; }
+
+    public ScrollDirection Direction
+    {
+        get => m_ScrollDirection;
+        set => m_ScrollDirection = value;
+    }
+
+    public Vector2 CellSize
+    {
+        get => m_CellSize;
+        set => m_CellSize = value;
+    }
+
+    public Vector2 CellPadding
+    {
+        get => m_CellPadding;
+        set => m_CellPadding = value;
+    }
+
+    public int NumberOfSections
+    {
+        get => m_NumberOfSections;
+        set => m_NumberOfSections = value;
+    }
+
+    public int VisibleElements
+    {
+        get => m_VisibleElements;
+        set => m_VisibleElements = value;
+    }
+
+    public float TetheredOffset
+    {
+        get => m_TetheredOffset;
+        set => m_TetheredOffset = value;
+    }
+
+    public bool ShouldScroll
+    {
+        get => m_ShouldScroll;
+        set => m_ShouldScroll = value;
+    }
+
+    public SceneObject? SelectedStateObject
+    {
+        get => m_SelectedStateObject;
+        set => m_SelectedStateObject = value;
+    }
+
+    public Moveable ElementsMoveable => m_ElementsMoveable ??= GetInChildren<Moveable>() ?? MakeElements();
+    public Grabbable? ElementsGrabbable => m_ElementsGrabbable ??= ElementsMoveable.Get<Grabbable>();
+    public Camera? Camera => m_Camera ??= CameraUtils.FindRootCamera(Transform) ?? Camera.Main;
+    public IReadOnlyList<float> TetherPositions => m_TetherPositions;
+    public IReadOnlyList<Selectable> Cells => m_Cells;
+    public bool IsVertical => m_ScrollDirection == ScrollDirection.Vertical;
+    public Vector2 ScrollVector => IsVertical ? new(0, -1) : new(1, 0);
+    public bool IsGrabbed => ElementsGrabbable is { IsGrabbed: true };
+    public SceneObject? SelectedSceneObject => m_SelectedObject?.Element;
+    float Pitch => Axis(m_CellSize) + Axis(m_CellPadding);
+
+    public float ScrollPosition
+    {
+        get => -GetScrollPosition(ElementsMoveable.LocalPosition);
+        set => ElementsMoveable.LocalPosition = ScrollVector * -value;
+    }
+
+    public float ScrollVelocity
+    {
+        get => -Vector2.Dot(ElementsMoveable.Velocity, ScrollVector);
+        set => ElementsMoveable.Velocity = ScrollVector * -value;
+    }
+
+    public float ScrollCenter =>
+        m_ScrollCenter != null ? Axis(m_ScrollCenter.Position2D)
+        : IsVertical ? Transform.Position.Y - (m_CellSize.Y + m_CellPadding.Y) * m_VisibleElements * 0.5f
+        : Transform.Position.X + (m_CellSize.X + m_CellPadding.X) * m_VisibleElements * 0.5f;
+
+    protected override void OnCreate()
+    {
+        CanGrab = true;
+        Init();
+    }
+
+    protected override void OnEnable()
+    {
+        if (ElementsGrabbable is not { } grabbable)
+            return;
+        grabbable.OnGrab -= Grab;
+        grabbable.OnRelease -= Release;
+        grabbable.OnGrab += Grab;
+        grabbable.OnRelease += Release;
+        UntilDisabled(() =>
+        {
+            grabbable.OnGrab -= Grab;
+            grabbable.OnRelease -= Release;
+        });
+    }
+
+    protected override void OnFrame()
+    {
+        Init();
+        UpdateControlView();
+    }
+
+    void Init()
+    {
+        if (m_IsInitialized)
+            return;
+        m_IsInitialized = true;
+        foreach (var area in GetAllInChildren<TouchArea>(includeInactive: true))
+            area.Camera = Camera;
+        m_AudioSet = GetInChildren<AudioSet>(includeInactive: true);
+    }
+
+    Moveable MakeElements()
+    {
+        var elements = new SceneObject("Elements", Transform);
+        elements.Add<Layer>();
+        elements.Add<Grabbable>();
+        return elements.Add<Moveable>();
+    }
+
+    float Axis(Vector2 vector) => IsVertical ? vector.Y : vector.X;
+
+    public float GetScrollPosition(Vector2 localPoint) => Vector2.Dot(localPoint, ScrollVector);
+
+    public float GetDistanceFromScrollView(SceneObject sceneObject, bool absolute)
+    {
+        var distance = Axis(sceneObject.Transform.Position2D) - ScrollCenter;
+        return absolute ? MathF.Abs(distance) : distance;
+    }
+
+    public Selectable? GetSelectableByObject(SceneObject? item) =>
+        item != null && m_Lookup.TryGetValue(item, out var cell) && cell != null ? cell : null;
+
+    public bool IsElementVisible(SceneObject item) =>
+        GetSelectableByObject(item) is { } cell && m_ActiveCells.Contains(cell);
+
+    public bool ShouldElementLoad(SceneObject item) =>
+        GetSelectableByObject(item) is { } cell && GetDistanceFromScrollView(cell.Cell, true) <= m_LoadingRange;
+
+    public void Add(SceneObject item)
+    {
+        var bounds = RendererBounds(item);
+        var name = $"{item.Name} Container {m_Cells.Count}";
+        SceneObject container;
+        if (m_ElementContainerTemplate != null)
+        {
+            container = m_ElementContainerTemplate.Spawn();
+            container.Name = name;
+            foreach (var area in container.GetAllInChildren<TouchArea>(includeInactive: true))
+                area.Camera = Camera;
+        }
+        else
+            container = new SceneObject(name);
+        var layer = container.GetOrAdd<Layer>();
+        var moveable = container.GetOrAdd<Moveable>();
+        var cell = container.GetInChildren<Selectable>() ?? container.Add<Selectable>();
+        if (m_DisableElementLookTargets && container.GetInChildren<Grabbable>(includeInactive: true) is { } grab)
+            grab.Enabled = false;
+        container.Transform.Position = new(AlignmentPoint(bounds), 0);
+        ElementsMoveable.Object.GetOrAdd<Layer>().Add(layer);
+        PutIntoContainer(item, layer);
+        item.Transform.LocalScale = Vector3.One;
+        moveable.SetParent(container.Transform.Parent);
+        (cell.Element, cell.ContainerMoveable, cell.Cell) = (item, moveable, container);
+        var size = bounds.Size;
+        var k =
+            size.Y > m_CellSize.Y ? size.Y / m_CellSize.Y
+            : size.X > m_CellSize.X ? size.X / m_CellSize.X
+            : 1;
+        layer.Transform.LocalScale = Vector3.One / k;
+        m_Lookup.Add(item, cell);
+        m_Cells.Add(cell);
+        UpdateElementPositions();
+        container.Active = !m_ShouldScroll;
+    }
+
+    public void Replace(SceneObject existingItem, SceneObject newItem)
+    {
+        if (GetSelectableByObject(existingItem) is not { } cell)
+            return;
+        newItem.Transform.LocalScale = Vector3.One;
+        var bounds = RendererBounds(newItem);
+        cell.ContainerMoveable!.Position = AlignmentPoint(bounds);
+        var layer = cell.Cell.GetOrAdd<Layer>();
+        layer.Transform.LocalScale = Vector3.One;
+        PutIntoContainer(newItem, layer);
+        foreach (var area in newItem.GetAllInChildren<TouchArea>(includeInactive: true))
+            area.Camera = Camera;
+        cell.Element = newItem;
+        layer.Transform.LocalScale = Vector3.One * MathF.Min(m_CellSize.X, m_CellSize.Y);
+        UpdateElementPositions();
+        m_Lookup.Remove(existingItem);
+        m_Lookup[newItem] = cell;
+        existingItem.Destroy();
+        AlignToggle(cell);
+    }
+
+    public void Remove(SceneObject item)
+    {
+        if (GetSelectableByObject(item) is not { } cell)
+            return;
+        if (item.Get<Layer>() is { } itemLayer)
+            ElementsMoveable.Object.GetOrAdd<Layer>().Add(itemLayer);
+        else
+            item.Transform.SetParent(Transform);
+        m_Lookup.Remove(item);
+        m_Cells.Remove(cell);
+        m_ActiveCells.Remove(cell);
+        cell.Cell.Destroy();
+        IsTethered = false;
+    }
+
+    public void Clear()
+    {
+        foreach (var cell in m_Cells)
+            if (cell != null && cell.ContainerMoveable != null)
+                cell.Cell.Destroy();
+        m_Lookup.Clear();
+        m_Cells.Clear();
+        m_ActiveCells.Clear();
+        ScrollPosition = 0;
+        if (m_UseSelectedStateObject && m_SelectedStateObject != null)
+            m_SelectedStateObject.Active = false;
+        m_SelectedObject = null;
+        SelectedIndex = -1;
+    }
+
+    public void ScrollTo(SceneObject item, bool animated)
+    {
+        if (!m_ShouldScroll || GetSelectableByObject(item) is not { } cell)
+            return;
+        var s = GetScrollPosition(cell.ContainerMoveable!.LocalPosition);
+        var target = GetClosestTetherForScrollPosition(
+            Maths.Clamp(s - Axis(m_CellSize), ElementsRange.X, ElementsRange.Y),
+            roundUp: true
+        );
+        if (animated)
+        {
+            (TetherScrollPosition, IsTethered) = (target, true);
+            return;
+        }
+        if (IsGrabbed)
+            ElementsGrabbable!.Release(ElementsGrabbable.Touch);
+        ScrollPosition = target;
+        ScrollVelocity = 0;
+        IsTethered = false;
+        UpdateVisibility(Row(ScrollPosition));
+    }
+
+    public void SetSelectedObject(SceneObject selectedObject, bool isAnimated)
+    {
+        if (GetSelectableByObject(selectedObject) is not { } cell)
+            return;
+        UpdateElementPositions();
+        UpdateSelectedObject(cell, fireEvent: false);
+    }
+
+    public void SetLock(bool isLocked)
+    {
+        if (Touch != null && ElementsGrabbable != null)
+            Release(ElementsGrabbable, Touch);
+    }
+
+    public void UpdateControlView()
+    {
+        UpdateTetherTarget();
+        if (m_ShouldScroll)
+            UpdateScroll();
+        UpdateVisibility(Row(ScrollPosition));
+    }
+
+    /// <summary>The rest place nearest to a position, or on a miss with rounding up the next one; binary search over the list as stored.</summary>
+    public float GetClosestTetherForScrollPosition(float position, bool roundUp)
+    {
+        if (m_TetherPositions.Count == 0)
+            return position;
+        var (low, high) = (0, m_TetherPositions.Count - 1);
+        while (low <= high)
+        {
+            var middle = low + (high - low) / 2;
+            var value = m_TetherPositions[middle];
+            if (value == position)
+                return value;
+            if (value < position)
+                low = middle + 1;
+            else
+                high = middle - 1;
+        }
+        if (low == 0)
+            return m_TetherPositions[0];
+        if (low >= m_TetherPositions.Count)
+            return m_TetherPositions[^1];
+        var (lower, upper) = (m_TetherPositions[low - 1], m_TetherPositions[low]);
+        return !roundUp && MathF.Abs(lower - position) < MathF.Abs(upper - position) ? lower : upper;
+    }
+
+    int Row(float scroll) => Maths.Clamp((int)MathF.Floor(scroll / Pitch), 0, m_Cells.Count);
+
+    Vector2 AlignmentPoint(Bounds bounds)
+    {
+        var point = bounds.Center.XY;
+        point.X = m_ElementsHorizontalAlignment switch
+        {
+            AlignmentHorizontal.Left => bounds.Min.X,
+            AlignmentHorizontal.Right => bounds.Max.X,
+            AlignmentHorizontal.Origin => 0,
+            _ => point.X,
+        };
+        point.Y = m_ElementsVerticalAlignment switch
+        {
+            AlignmentVertical.Bottom => bounds.Min.Y,
+            AlignmentVertical.Top => bounds.Max.Y,
+            AlignmentVertical.Origin => 0,
+            _ => point.Y,
+        };
+        return point;
+    }
+
+    static Bounds RendererBounds(SceneObject item)
+    {
+        var renderers = item.GetAllInChildren<MeshRenderer>();
+        if (renderers.Count == 0)
+            return new(item.Transform.Position, Vector3.Zero);
+        var bounds = renderers[0].Bounds;
+        foreach (var renderer in renderers.Skip(1))
+            bounds = bounds.Including(renderer.Bounds);
+        return bounds;
+    }
+
+    static void PutIntoContainer(SceneObject item, Layer containerLayer)
+    {
+        if (item.Get<Layer>() is { } itemLayer)
+            containerLayer.Add(itemLayer);
+        else
+            item.Transform.SetParent(containerLayer.Transform, keepScenePose: true);
+    }
+
+    void UpdateElementPositions()
+    {
+        var (s, range) = (0f, Vector2.Zero);
+        var two = m_NumberOfSections == 2;
+        for (var i = 0; i < m_Cells.Count; i++)
+        {
+            if (i % 2 == 0 || !two)
+                s += Axis(m_CellSize) * 0.5f;
+            var position = ScrollVector * s;
+            if (two)
+            {
+                var across = m_CellPadding.X + m_CellSize.X * 0.5f;
+                var even = i % 2 == 0;
+                if (IsVertical)
+                    position.X = even ? -across : across;
+                else
+                    position.Y = even ? across : -across;
+            }
+            m_Cells[i].ContainerMoveable!.LocalPosition = position;
+            if (i == m_Cells.Count - m_VisibleElements)
+                range.Y = s;
+            if (i % 2 == 1 || !two)
+                s += Axis(m_CellPadding) + Axis(m_CellSize) * 0.5f;
+        }
+        ElementsRange = range;
+        SetTetherPositions();
+    }
+
+    void SetTetherPositions()
+    {
+        m_TetherPositions.Clear();
+        if (m_Cells.Count == 0)
+            return;
+        m_TetherPositions.Add(ElementsRange.X);
+        foreach (var cell in m_Cells)
+        {
+            var tether = GetScrollPosition(cell.ContainerMoveable!.LocalPosition) + m_TetheredOffset;
+            if (!m_TetherPositions.Contains(tether))
+                m_TetherPositions.Add(tether);
+        }
+        var range = ElementsRange;
+        if (m_TetherPositions.Count >= 2)
+        {
+            var (last, previous) = (m_TetherPositions[^1], m_TetherPositions[^2]);
+            range.Y = m_VisibleElements % 2 == 0 ? previous - (last - previous) : previous;
+        }
+        ElementsRange = range;
+        if (range.Y > range.X)
+            m_TetherPositions.Add(range.Y);
+    }
+
+    void UpdateTetherTarget()
+    {
+        if (m_Cells.Count == 0 || m_TetherPositions.Count == 0 || IsGrabbed || IsTethered)
+            return;
+        if (MathF.Abs(ScrollVelocity) >= MinTetherSpeed)
+            return;
+        var position = ScrollPosition;
+        var nearest = m_TetherPositions[0];
+        foreach (var tether in m_TetherPositions)
+            if (MathF.Abs(tether - position) < MathF.Abs(nearest - position))
+                nearest = tether;
+        (TetherScrollPosition, IsTethered) = (nearest, true);
+    }
+
+    void UpdateScroll()
+    {
+        if (IsGrabbed && Touch != null && Camera != null)
+        {
+            var delta = TouchStartScroll - TouchScroll(Touch);
+            ScrollVelocity = delta * DragResponse(delta);
+        }
+        if (IsTethered)
+            ScrollVelocity += (TetherScrollPosition - ScrollPosition) * m_TetheredResponse;
+        ScrollVelocity *= Maths.Clamp01(1 - (IsTethered ? m_TetheredDamping : m_Damping));
+        if (!IsGrabbed && !IsTethered)
+        {
+            if (ScrollPosition < ElementsRange.X)
+                (TetherScrollPosition, IsTethered) = (ElementsRange.X, true);
+            else if (ScrollPosition > ElementsRange.Y)
+                (TetherScrollPosition, IsTethered) = (ElementsRange.Y, true);
+        }
+        ElementsMoveable.ApplyVelocity();
+    }
+
+    // The finger pulls the strip at most a little past either end, less the further it goes.
+    float DragResponse(float delta)
+    {
+        var (p, lo, hi) = (ScrollPosition, ElementsRange.X, ElementsRange.Y);
+        if (delta < 0 && p < lo)
+            return Maths.Clamp01((p - (lo - OverPull)) / OverPull) * m_DragResponse;
+        if (delta > 0 && p > hi)
+            return Maths.Clamp01((hi + OverPull - p) / OverPull) * m_DragResponse;
+        return m_DragResponse;
+    }
+
+    float TouchScroll(Touch touch) =>
+        GetScrollPosition(ElementsMoveable.Transform.InverseTransformPoint(Camera!.ScreenToScene(touch.Position)));
+
+    void UpdateVisibility(int row)
+    {
+        var n = m_NumberOfSections;
+        var start = Math.Max(0, row * n - n * (m_VisibleElements + 2) / 2);
+        var activated = false;
+        for (var i = start; i < m_Cells.Count; i++)
+        {
+            var cell = m_Cells[i];
+            if (GetDistanceFromScrollView(cell.Cell, true) <= m_VisibilityRange)
+            {
+                if (!cell.Cell.Active)
+                {
+                    cell.Cell.Active = true;
+                    activated = true;
+                }
+                if (!m_ActiveCells.Contains(cell))
+                    m_ActiveCells.Add(cell);
+            }
+            else if (activated)
+                break;
+        }
+        for (var i = m_ActiveCells.Count - 1; i >= 0; i--)
+            if (GetDistanceFromScrollView(m_ActiveCells[i].Element, true) > m_VisibilityRange)
+            {
+                m_ActiveCells[i].Cell.Active = false;
+                m_ActiveCells.RemoveAt(i);
+            }
+    }
+
+    void Grab(Grabbable grabbable, Touch touch)
+    {
+        if (!CanGrab || Camera == null)
+            return;
+        Touch = touch;
+        TouchStartScroll = TouchScroll(touch);
+        ScrollVelocity = 0;
+        IsTethered = false;
+    }
+
+    void Release(Grabbable grabbable, Touch touch)
+    {
+        if (Touch != null && touch.IsTap && GetClosestElementForTouch(touch) is { } cell)
+        {
+            UpdateSelectedObject(cell, fireEvent: true);
+            UpdateCenteredElements(cell);
+        }
+        if (IsGrabbed)
+            IsTethered = false;
+        Touch = null;
+    }
+
+    Selectable? GetClosestElementForTouch(Touch touch)
+    {
+        if (Camera == null || m_Cells.Count == 0)
+            return null;
+        var point = Camera.ScreenToScene(touch.Position);
+        var s = GetScrollPosition(ElementsMoveable.Transform.InverseTransformPoint(point));
+        var r = Maths.Clamp((int)MathF.Floor(s / Pitch), 0, m_Cells.Count);
+        var index = r;
+        if (m_NumberOfSections == 2)
+        {
+            var last = Math.Min((r + 1) * 2, m_Cells.Count) - 1;
+            var best = float.MaxValue;
+            for (var i = r; i <= last; i++)
+                if (Vector2.DistanceSquared(m_Cells[i].Cell.Transform.Position2D, point) is var d && d < best)
+                    (best, index) = (d, i);
+        }
+        return index >= 0 && index < m_Cells.Count ? m_Cells[index] : null;
+    }
+
+    void UpdateSelectedObject(Selectable selected, bool fireEvent)
+    {
+        var previous = m_SelectedObject;
+        if (m_UseSelectedStateObject)
+        {
+            if (previous == null && m_SelectedStateObject != null)
+                m_SelectedStateObject.Transform.LocalScale = new(
+                    m_CellSize.X * m_SelectedStateScaleMultiple.X,
+                    m_CellSize.Y * m_SelectedStateScaleMultiple.Y,
+                    1
+                );
+            Select(selected);
+            if (m_SelectedStateObject != null)
+            {
+                var at = selected.ContainerMoveable!.LocalPosition + m_SelectedStateOffset;
+                m_SelectedStateObject.Transform.LocalPosition = new(
+                    at,
+                    m_SelectedStateObject.Transform.LocalPosition.Z
+                );
+                m_SelectedStateObject.Active = true;
+            }
+        }
+        else
+        {
+            Select(selected);
+            foreach (var cell in m_Cells)
+                AlignToggle(cell);
+        }
+        if (!fireEvent || previous == selected)
+            return;
+        SelectionDidChange?.Invoke(selected.Element);
+        m_AudioSet?.Play(SelectElementAudio);
+    }
+
+    void Select(Selectable selected) => (m_SelectedObject, SelectedIndex) = (selected, m_Cells.IndexOf(selected));
+
+    void AlignToggle(Selectable cell)
+    {
+        if (m_UseSelectedStateObject || cell.MeshToggle is not { IsToggleable: true } toggle)
+            return;
+        if (toggle.IsSelected != (cell == m_SelectedObject))
+            toggle.Toggle();
+    }
+
+    void UpdateCenteredElements(Selectable cell)
+    {
+        var d = GetDistanceFromScrollView(cell.Cell, false);
+        if (MathF.Abs(d) <= MathF.Min(Pitch, 1))
+            return;
+        var target = cell;
+        if (d < 0)
+        {
+            var n = m_NumberOfSections;
+            target = m_Cells[Math.Max(0, m_Cells.IndexOf(cell) - n + (n == 1 ? 1 : 0))];
+        }
+        ScrollTo(target.Element, true);
+    }
+}

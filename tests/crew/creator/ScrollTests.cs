@@ -1,0 +1,116 @@
+using TovikCore.Depth;
+using TovikCrew.Creator.Views.Controls;
+using TovikPlayset.Core;
+using TovikTouch;
+
+namespace TovikCrew.Creator.Tests;
+
+public sealed class ScrollTests
+{
+    readonly Camera m_Camera;
+    readonly ScrollView m_Strip;
+    readonly Grabbable m_Grabbable;
+
+    // A strip running down from the top of the screen, with a touch area over its window that grabs its cells' body.
+    public ScrollTests()
+    {
+        var root = new SceneObject("Screen");
+        root.Add<Layer>();
+        m_Camera = new SceneObject("Camera", root.Transform).Add(new Camera { IsMain = true, OrthographicSize = 3.2f });
+        m_Camera.Transform.Position = new(0, 0, -10);
+        var strip = new SceneObject("Strip", root.Transform);
+        strip.Transform.Position = new(0, 3, 0);
+        strip.Add<Layer>();
+        var elements = new SceneObject("Elements", strip.Transform);
+        elements.Add<Layer>();
+        elements.Add<Moveable>();
+        m_Grabbable = elements.Add<Grabbable>();
+        strip.Add(new TouchArea { Center = new(0, -3), Extents = new(1, 3) });
+        strip.Add<TouchAreaGrabber>();
+        m_Strip = strip.Add(new ScrollView { CellPadding = new(0.1f, 0.1f), TetheredOffset = -0.5f });
+    }
+
+    SceneObject[] Fill(int count)
+    {
+        var items = Enumerable
+            .Range(0, count)
+            .Select(i =>
+            {
+                var item = new SceneObject($"Option {i}");
+                item.Add(new MeshRenderer { Mesh = Mesh.Quad });
+                return item;
+            })
+            .ToArray();
+        foreach (var item in items)
+            m_Strip.Add(item);
+        return items;
+    }
+
+    Vector2 Screen(Vector2 point) => m_Camera.SceneToScreen(new Vector3(point, 0)).XY;
+
+    [Fact]
+    public void Cells_stand_a_pitch_apart_and_rest_places_end_so_the_last_cells_fill_the_window()
+    {
+        m_Strip.CellPadding = Vector2.Zero;
+        var items = Fill(10);
+
+        Assert.Equal(
+            [-0.5f, -1.5f, -2.5f, -3.5f],
+            items.Take(4).Select(item => MathF.Round(item.Transform.Parent!.LocalPosition.Y, 3))
+        );
+        Assert.Equal([0f, 1, 2, 3, 4, 5, 6, 7, 8, 9, 7], m_Strip.TetherPositions.Select(t => MathF.Round(t, 3)));
+        Assert.Equal(new Vector2(0, 7), m_Strip.ElementsRange);
+        foreach (var (cell, target) in new[] { (5, 5f), (9, 7), (0, 0) })
+        {
+            m_Strip.ScrollTo(items[cell], animated: false);
+            Assert.Equal(target, m_Strip.ScrollPosition, 0.001f);
+        }
+    }
+
+    [Fact]
+    public void A_tap_selects_its_cell_once_and_code_selects_without_a_word()
+    {
+        var items = Fill(6);
+        var reported = new List<string>();
+        m_Strip.SelectionDidChange += item => reported.Add(item.Name);
+        Ticks.Run(2);
+
+        foreach (var _ in new[] { 1, 2 })
+        {
+            InputFeed.Press(Screen(new(0, 3 - 1.6f)));
+            Ticks.Run(2);
+            InputFeed.Release();
+            Ticks.Run(2);
+        }
+        m_Strip.SetSelectedObject(items[3], isAnimated: false);
+
+        Assert.Equal(["Option 1"], reported);
+        Assert.Same(items[3], m_Strip.SelectedSceneObject);
+        m_Strip.Clear();
+        Assert.Equal(-1, m_Strip.SelectedIndex);
+        Assert.Null(m_Strip.SelectedSceneObject);
+    }
+
+    [Fact]
+    public void A_fling_glides_and_settles_on_a_rest_place_within_the_ends()
+    {
+        Fill(12);
+        Ticks.Run(2);
+
+        InputFeed.Press(Screen(new(0, -2)));
+        Ticks.Run(1);
+        for (var y = -2f; y <= 2; y += 0.5f)
+        {
+            InputFeed.Move(Screen(new(0, y)));
+            Ticks.Run(1);
+        }
+        InputFeed.Release();
+        Ticks.Run(1);
+        Assert.False(m_Grabbable.IsGrabbed);
+        Assert.True(m_Strip.ScrollVelocity > 0.1f);
+        Ticks.Until(() => m_Strip.IsTethered && MathF.Abs(m_Strip.ScrollVelocity) < 0.0001f);
+
+        Assert.Contains(m_Strip.TetherPositions, tether => MathF.Abs(tether - m_Strip.ScrollPosition) < 0.01f);
+        Assert.InRange(m_Strip.ScrollPosition, m_Strip.ElementsRange.X - 0.01f, m_Strip.ElementsRange.Y + 0.01f);
+    }
+}
