@@ -131,6 +131,9 @@ public sealed class AboutMeActivitiesMenuController : Component
 
     public IEnumerator GotoCreatorForFirstCharacterAsync()
     {
+        // Without a creator to go to, the menu stays as it is, with its way home.
+        if (m_CharacterCreatorActivitySet == null)
+            yield break;
         while (IsNavigatorBusy)
             yield return null;
         HideActivitiesMenu();
