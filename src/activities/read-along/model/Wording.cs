@@ -20,7 +20,7 @@ sealed partial class Wording
     public Wording(string text, Func<string, ModifierSet> findSet)
     {
         var reached = 0;
-        foreach (Match slot in Slot().Matches(text))
+        foreach (System.Text.RegularExpressions.Match slot in Slot().Matches(text))
         {
             var set = findSet(slot.Groups["set"].Value);
             var words = slot.Groups["words"] is { Success: true } given ? given.Value.Split('|') : set.Choices;

@@ -1,0 +1,209 @@
+using TovikCore.Depth;
+using TovikPlayset.Core;
+using TovikTouch;
+
+namespace Brumel.Activity.Jigsaw;
+
+/// <summary>
+/// A scrolling column beside a game in which loose pieces wait, each in a sprung holder of its own, stacked upward by
+/// their order. Dragging the rack, or a racked piece up or down, scrolls it. The owner steps it once a tick and decides
+/// what goes in and out.
+/// </summary>
+public sealed class RackView : Component
+{
+    [Saved]
+    Template? m_HolderPrefab;
+
+    [Saved]
+    Grabbable? m_Grabbable;
+
+    [Saved]
+    TouchArea? m_TouchArea;
+
+    [Saved]
+    Layer? m_ContentsLayer;
+
+    [Saved]
+    Moveable? m_ContentsMoveable;
+
+    // Scene units between two holders.
+    [Saved]
+    float m_ContentsSpacing;
+
+    [Saved]
+    float m_ContentsResponse;
+
+    [Saved]
+    float m_ContentsDamping;
+
+    // The lowest and highest place of the window, in the space of the contents' parent.
+    [Saved]
+    Vector2 m_ScrollRange;
+
+    [Saved]
+    float m_ScrollResponse;
+
+    [Saved]
+    float m_ScrollDamping;
+
+    readonly List<RackViewContentHolder> m_ContentHolders = [];
+    readonly Predicate<RackViewContentHolder> m_IsEmpty = holder => holder == null || holder.Content == null;
+    readonly Comparison<RackViewContentHolder> m_ByOrder = (a, b) => a.Content!.Order.CompareTo(b.Content!.Order);
+
+    public event Action<IRackContent>? ContentWasAdded;
+    public event Action<IRackContent>? ContentWasRemoved;
+
+    public IReadOnlyList<RackViewContentHolder> ContentHolders => m_ContentHolders;
+    public float ContentsOffset { get; set; }
+    public Vector2 ContentRange { get; set; }
+    public Template? HolderPrefab => m_HolderPrefab;
+    public Grabbable? Grabbable => m_Grabbable;
+    public TouchArea? TouchArea => m_TouchArea;
+    public Layer? ContentsLayer => m_ContentsLayer;
+    public Moveable? ContentsMoveable => m_ContentsMoveable;
+    public float ContentsSpacing => m_ContentsSpacing;
+    public float ContentsResponse => m_ContentsResponse;
+    public float ContentsDamping => m_ContentsDamping;
+    public Vector2 ScrollRange => m_ScrollRange;
+    public Bounds DropBounds => m_TouchArea?.Bounds ?? default;
+
+    public void Add(IRackContent rackContent)
+    {
+        if (m_HolderPrefab == null)
+            return;
+        var holder = m_HolderPrefab.Spawn(m_ContentsLayer?.Transform).Require<RackViewContentHolder>();
+        if (holder.Layer != null)
+            m_ContentsLayer?.Add(holder.Layer);
+        holder.Attach(rackContent);
+        m_ContentHolders.Add(holder);
+        ContentWasAdded?.Invoke(rackContent);
+    }
+
+    public void Remove(IRackContent rackContent)
+    {
+        for (var i = m_ContentHolders.Count - 1; i >= 0; i--)
+        {
+            var holder = m_ContentHolders[i];
+            if (holder != null && !ReferenceEquals(holder.Content, rackContent))
+                continue;
+            holder?.DetachContent();
+            m_ContentHolders.RemoveAt(i);
+            ContentWasRemoved?.Invoke(rackContent);
+            if (holder != null)
+                holder.Object.Destroy();
+        }
+    }
+
+    public void ApplyStretchForce(Vector2 force, IRackContent rackContent) =>
+        m_ContentHolders
+            .Find(holder => holder != null && ReferenceEquals(holder.Content, rackContent))
+            ?.ApplyForce(force);
+
+    /// <summary>Whether the content's box overlaps the rack's area; touching edges count.</summary>
+    public bool IsCloseToRack(IRackContent? content)
+    {
+        if (content == null || m_TouchArea == null)
+            return false;
+        var (box, rack) = (SceneBounds(content), DropBounds);
+        return box.Min.X <= rack.Max.X && box.Max.X >= rack.Min.X && box.Min.Y <= rack.Max.Y && box.Max.Y >= rack.Min.Y;
+    }
+
+    public void UpdateRack()
+    {
+        MeasureContents();
+        m_ContentHolders.RemoveAll(m_IsEmpty);
+        m_ContentHolders.Sort(m_ByOrder);
+        MoveHolders();
+        foreach (var holder in m_ContentHolders)
+            holder.UpdateHolder();
+        Scroll();
+    }
+
+    static Bounds SceneBounds(IRackContent content)
+    {
+        if (content.Moveable == null)
+            return default;
+        var local = content.LocalBounds;
+        var at = content.Moveable.Position;
+        return local with { Center = new(local.Center.X + at.X, local.Center.Y + at.Y, local.Center.Z) };
+    }
+
+    void MeasureContents()
+    {
+        var range = Vector2.Zero;
+        var isFirst = true;
+        foreach (var holder in m_ContentHolders)
+        {
+            if (holder == null || holder.Content == null)
+                continue;
+            var bounds = holder.Content.LocalBounds;
+            if (isFirst)
+                range = new(bounds.Min.Y, bounds.Min.Y);
+            isFirst = false;
+            range.Y += bounds.Size.Y;
+        }
+        range.Y += m_ContentsSpacing * MathF.Max(0, m_ContentHolders.Count - 1);
+        ContentRange = range;
+    }
+
+    void MoveHolders()
+    {
+        if (m_ContentsMoveable == null)
+            return;
+        var column = m_ContentsMoveable.Position;
+        var height = 0f;
+        foreach (var holder in m_ContentHolders)
+        {
+            var content = holder.Content!;
+            var h = content.LocalBounds.Size.Y;
+            if (holder.Moveable is { } body)
+            {
+                var slot = new Vector2(column.X, column.Y + height + h / 2) + content.AttachOffset;
+                body.Velocity =
+                    (body.Velocity + (slot - body.Position) * m_ContentsResponse)
+                    * Maths.Clamp01(1 - m_ContentsDamping);
+            }
+            height += h + m_ContentsSpacing;
+        }
+    }
+
+    void Scroll()
+    {
+        var grabbed = false;
+        if (m_Grabbable is { IsGrabbed: true })
+            grabbed |= ScrollBy(m_Grabbable);
+        foreach (var holder in m_ContentHolders)
+        {
+            if (holder.Content?.Grabbable is { IsGrabbed: true } handle)
+                grabbed |= ScrollBy(handle);
+        }
+        var length = ContentRange.Y - ContentRange.X;
+        var (lower, upper) = (m_ScrollRange.X - length / 2, m_ScrollRange.Y + length / 2);
+        if (m_ContentHolders.Count > 0)
+        {
+            var slack = grabbed ? m_ContentsSpacing : 0;
+            var k = MathF.Min(
+                length + m_ContentsSpacing / 2 - slack,
+                m_ScrollRange.Y - m_ScrollRange.X - m_ContentsSpacing / 2 - slack
+            );
+            lower += k;
+            upper -= k;
+        }
+        ContentsOffset = Math.Clamp(ContentsOffset, MathF.Min(lower, upper), MathF.Max(lower, upper));
+        if (m_ContentsMoveable is not { } column)
+            return;
+        var target = new Vector2(column.LocalPosition.X, ContentsOffset - length / 2);
+        column.LocalVelocity =
+            (column.LocalVelocity + (target - column.LocalPosition) * m_ScrollResponse) * (1 - m_ScrollDamping);
+        column.ApplyVelocity();
+    }
+
+    bool ScrollBy(Grabbable handle)
+    {
+        if (handle.Camera == null || handle.Touch == null)
+            return false;
+        var previous = handle.Camera.ScreenToScene(handle.Touch.PreviousPosition);
+        ContentsOffset += handle.TouchPosition.Y - previous.Y;
+        return true;
+    }
+}
