@@ -1,0 +1,110 @@
+using Brumel.Activity.SlidePhonics;
+using Brumel.Activity.WordFamily;
+
+namespace Brumel.Activity.Phonics.Tests;
+
+public sealed class WordFamilyTests
+{
+    [Fact]
+    public void An_onset_dropped_by_the_rime_reads_onset_rime_and_word_and_shows_its_picture()
+    {
+        using var app = Open(out var game);
+        var (frog, rime) = (Onset(game, "fr"), game.CurrentFamilyWordParts[0]);
+
+        app.Drag(frog.Object, onto: "WordFamily/Drop");
+        app.WaitUntil(() => game.PlacedWordPart == frog && frog.IsSpeaking, 5);
+        app.WaitUntil(() => rime.IsSpeaking, 5);
+        app.WaitUntil(() => game.Slider!.Value > 0.2f, 5);
+
+        Assert.Equal("frog", game.PlacedWordPartVisuals!.Transform.Find("Art")!.Get<MeshRenderer>()!.Mesh!.Name);
+        Assert.True(game.Slider!.Transform.Find("Tab/Knob")!.Object.Active);
+        app.WaitUntil(() => !game.IsFinishing, 8);
+        Assert.True(game.Slider.IsTabDraggable);
+    }
+
+    [Fact]
+    public void A_second_onset_sends_the_first_back_to_the_rack_and_only_its_own_picture_shows()
+    {
+        using var app = Open(out var game);
+        var (frog, dog) = (Onset(game, "fr"), Onset(game, "d"));
+        app.Drag(frog.Object, onto: "WordFamily/Drop");
+        app.WaitUntil(() => !game.IsFinishing && game.PlacedWordPart == frog, 10);
+
+        app.Drag(dog.Object, onto: "WordFamily/Drop");
+        app.WaitUntil(() => game.PlacedWordPart == dog && dog.IsSpeaking, 5);
+
+        app.Wait(0.05f);
+        Assert.False(frog.IsDraggable);
+        Assert.Single(app.FindAll<Transform>("Family/Picture"));
+        app.WaitUntil(() => !game.IsFinishing, 10);
+        Assert.Equal("dog", game.PlacedWordPartVisuals!.Transform.Find("Art")!.Get<MeshRenderer>()!.Mesh!.Name);
+    }
+
+    [Fact]
+    public void An_onset_displaced_while_it_glides_does_not_read_its_word_over_the_new_one()
+    {
+        using var app = Open(out var game);
+        var (frog, hog) = (Onset(game, "fr"), Onset(game, "h"));
+        app.Drag(frog.Object, onto: "WordFamily/Drop", seconds: 0.25f);
+        app.Drag(hog.Object, onto: "WordFamily/Drop", seconds: 0.25f);
+
+        app.WaitUntil(() => !game.IsFinishing && game.PlacedWordPart == hog && game.PlacedWordPartVisuals != null, 10);
+        app.Wait(2);
+
+        Assert.Equal(hog, game.PlacedWordPart);
+        Assert.Equal("hog", game.PlacedWordPartVisuals!.Transform.Find("Art")!.Get<MeshRenderer>()!.Mesh!.Name);
+        Assert.False(frog.IsDraggable);
+    }
+
+    [Fact]
+    public void The_tab_scrubs_the_word_when_dragged_and_reads_it_all_again_when_tapped()
+    {
+        using var app = Open(out var game);
+        var frog = Onset(game, "fr");
+        app.Drag(frog.Object, onto: "WordFamily/Drop");
+        app.WaitUntil(() => game.Slider!.IsTabDraggable, 10);
+        var scrubber = app.Find<AudioScrubber>();
+        var knob = game.Slider!.Transform.Find("Tab/Knob")!;
+
+        var finger = app.Press(knob.Object);
+        finger.MoveBy(new(1.5f, 0), 0.4f);
+        Assert.True(scrubber.IsScrubbing);
+        Assert.True(scrubber.AudioPlayer!.Source.IsPlaying || scrubber.NormalizedScrubRange.Y > 0);
+        Assert.InRange(game.Slider.Value, 0.2f, 0.8f);
+        finger.Release();
+        app.Wait(0.1f);
+        Assert.False(scrubber.IsScrubbing);
+
+        app.Tap(knob.Object);
+        app.WaitUntil(() => game.IsFinishing && frog.IsSpeaking, 3);
+    }
+
+    [Fact]
+    public void Two_moves_of_the_tab_in_one_tick_keep_the_pitch_a_number()
+    {
+        using var app = Open(out var game);
+        var frog = Onset(game, "fr");
+        app.Drag(frog.Object, onto: "WordFamily/Drop");
+        app.WaitUntil(() => game.Slider!.IsTabDraggable, 10);
+        var scrubber = app.Find<AudioScrubber>();
+
+        game.Slider!.Value = 0.2f;
+        game.Slider.Value = 0.3f;
+        game.Slider.Value = 0.4f;
+
+        Assert.True(float.IsFinite(scrubber.PitchTarget));
+        app.Wait(0.2f);
+        Assert.True(float.IsFinite(scrubber.AudioPlayer!.Source.Pitch));
+    }
+
+    static Playtest Open(out WordFamilyController game)
+    {
+        var app = Playtest.Open("forest/word-family");
+        app.Wait(2);
+        game = app.Find<WordFamilyController>();
+        return app;
+    }
+
+    static WordPart Onset(WordFamilyController game, string text) =>
+        Array.Find(game.CurrentPrefixWordParts, part => part.VocalizedText!.Text == text)!;
+}
