@@ -5,6 +5,8 @@ namespace Brumel.Activity.Playset.Machines;
 /// <summary>Honks when its handle is tapped, at most once a cool-down; a hold or a drag does not honk.</summary>
 public sealed class GarbageTruckHorn : Component
 {
+    const string HonkState = "honk";
+
     [Saved]
     Grabbable? m_Grabbable;
 
@@ -13,6 +15,10 @@ public sealed class GarbageTruckHorn : Component
 
     [Saved]
     VehicleSuspension? m_Suspension;
+
+    // Plays its state "honk" with every honk, when there is one.
+    [Saved]
+    Animator? m_HonkAnimator;
 
     [Saved]
     float m_HonkPitch = 1;
@@ -46,6 +52,7 @@ public sealed class GarbageTruckHorn : Component
         LastCheckTime = Clock.FixedTime;
         AudioPlayer = AudioUtil.PlayAudio(m_Audio);
         AudioPlayer?.Source.Pitch = m_HonkPitch;
+        m_HonkAnimator?.Play(HonkState);
         PunchTruck();
     }
 }
