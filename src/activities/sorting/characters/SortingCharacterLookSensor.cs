@@ -25,7 +25,8 @@ public sealed class SortingCharacterLookSensor : PartDriverBase
     SensorState? m_State;
     readonly List<ILookTarget> m_Found = [];
 
-    public SortingCharacterController Controller => m_CharacterController ??= RequireInChildren<SortingCharacterController>();
+    public SortingCharacterController Controller =>
+        m_CharacterController ??= RequireInChildren<SortingCharacterController>();
     public ILookTarget? CurrentTarget { get; private set; }
 
     Vector2 ViewExtent => new(m_ViewExtent, 0);

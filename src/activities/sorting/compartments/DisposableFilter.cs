@@ -98,7 +98,8 @@ public sealed partial class DisposableFilter : Component
         UpdateMound();
     }
 
-    bool CanAccept(ISocketable piece) => Disposable.TypeOf(piece) is { } type && string.Equals(type, m_Type, StringComparison.Ordinal);
+    bool CanAccept(ISocketable piece) =>
+        Disposable.TypeOf(piece) is { } type && string.Equals(type, m_Type, StringComparison.Ordinal);
 
     void UpdateIntake()
     {
@@ -133,7 +134,9 @@ public sealed partial class DisposableFilter : Component
             return;
         var progress = m_Capacity > 0 ? (float)m_StorageSocket.Count / m_Capacity : 1;
         if (progress > 0 && progress < 1)
-            progress = m_FillProgressRange.X + (m_FillProgressRange.Y - m_FillProgressRange.X) * progress * progress * progress;
+            progress =
+                m_FillProgressRange.X
+                + (m_FillProgressRange.Y - m_FillProgressRange.X) * progress * progress * progress;
         m_Mound.UpdateMound(progress);
     }
 

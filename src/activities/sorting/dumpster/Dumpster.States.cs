@@ -55,7 +55,8 @@ public sealed partial class Dumpster
         {
             m_StartAngle = m_Dumpster.Angle;
             m_LockAngle = m_Dumpster.m_LatchRange.X;
-            m_LockTime = MoveSeconds * Maths.InverseLerp(m_Dumpster.m_LatchRange.X, m_Dumpster.m_MaxDumpAngle, m_StartAngle);
+            m_LockTime =
+                MoveSeconds * Maths.InverseLerp(m_Dumpster.m_LatchRange.X, m_Dumpster.m_MaxDumpAngle, m_StartAngle);
         }
 
         public override void Update()

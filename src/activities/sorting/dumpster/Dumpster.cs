@@ -81,7 +81,9 @@ public sealed partial class Dumpster : Component
     public Rotatable Rotatable => m_Rotatable ??= RequireInChildren<Rotatable>();
     public DumpsterHatch? Hatch => m_Hatch ??= GetInChildren<DumpsterHatch>();
     public DisposableFilter[] Filters =>
-        m_DisposableFilters.Length > 0 ? m_DisposableFilters : m_DisposableFilters = [.. GetAllInChildren<DisposableFilter>()];
+        m_DisposableFilters.Length > 0
+            ? m_DisposableFilters
+            : m_DisposableFilters = [.. GetAllInChildren<DisposableFilter>()];
 
     /// <summary>The zone the pivot is in this tick, or none.</summary>
     public DisposableZone? Zone { get; private set; }

@@ -65,6 +65,13 @@ public sealed class GarbageTruckDragger : Component
 
     public void UpdateDragger()
     {
+        // A handle let go of without a word, as when its piece was taken elsewhere, holds the truck no longer.
+        m_Releasing.Clear();
+        foreach (var grabbable in Active.Keys)
+            if (!grabbable.IsGrabbed)
+                m_Releasing.Add(grabbable);
+        foreach (var grabbable in m_Releasing)
+            Released(grabbable, null);
         if (!IsGrabbed)
             return;
         var velocity = Vector2.Zero;
@@ -90,7 +97,7 @@ public sealed class GarbageTruckDragger : Component
             PanTargetTracker.Add(target, Vector2.Zero);
     }
 
-    void Released(Grabbable grabbable, Touch touch)
+    void Released(Grabbable grabbable, Touch? touch)
     {
         Active.Remove(grabbable);
         if (Grabbable.IsGrabbed || PanTargetTracker == null)
@@ -102,6 +109,6 @@ public sealed class GarbageTruckDragger : Component
     void Plucked(Socket socket, ISocketable piece)
     {
         if (GrabbableUtil.GetGrabbable(piece) is { } grabbable)
-            Released(grabbable, grabbable.Touch!);
+            Released(grabbable, grabbable.Touch);
     }
 }

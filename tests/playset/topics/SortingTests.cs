@@ -1,0 +1,115 @@
+using Brumel.Activity.Sorting;
+
+namespace TovikPlayset.Tests;
+
+public sealed class SortingTests : IDisposable
+{
+    const string Tilt = "Truck/Body/Dumpster/Tilt";
+
+    readonly Playtest app = Playtest.Open("garbage/sorting");
+
+    public SortingTests() => app.Wait(3);
+
+    public void Dispose() => app.Dispose();
+
+    Dumpster Dumpster => app.Find<Dumpster>();
+    DisposableFilter Compost => app.Find<DisposableFilter>($"{Tilt}/Compost");
+    DisposableZone CompostZone => app.Find<DisposableZone>("CompostZone");
+
+    [Fact]
+    public void A_right_piece_is_stored_and_a_wrong_one_kicked_out()
+    {
+        var core = Drop("Bin3/Can/Left", "Compost");
+        app.WaitUntil(() => Compost.StorageSocket.Contains(core), 3);
+
+        var bottle = Drop("Bin3/Can/Right", "Compost");
+        app.WaitUntil(() => bottle.Home == app.Socket("Ground"), 6);
+        Assert.Equal(1, Compost.ItemCount);
+        Assert.False(Compost.IsOccupied);
+    }
+
+    [Fact]
+    public void In_its_zone_the_dumpster_throws_its_pieces_when_dragged_and_locks_when_the_truck_leaves()
+    {
+        var (core, peel) = (Drop("Bin3/Can/Left", "Compost"), Drop("Bin2/Can/Left", "Compost"));
+        Store(core);
+        Store(peel);
+        Assert.IsType<Dumpster.LockState>(Dumpster.State);
+
+        DriveTo(() => CompostZone.Transform.Position.X);
+        app.WaitUntil(() => Dumpster.State is Dumpster.SpringState, 3);
+        var grip = app.At($"{Tilt}/Grip") + new Vector2(1.2f, 0.6f);
+        var finger = app.Press(grip).MoveBy(new(0, 1.5f), 0.5f);
+        app.WaitUntil(() => Compost.ItemCount == 0, 4);
+        finger.Release();
+        // What is thrown lands at the compost heap, which sends it back to the bins.
+        bool Returned(Piece piece) =>
+            !PieceManager.Instance.ActivePieces.Contains(piece) || piece.Home?.Get<PieceSpawnerDriver>() != null;
+        app.WaitUntil(() => Returned(core) && Returned(peel), 5);
+        app.WaitUntil(() => app.Socket("Bin3/Can/Left").GetFirstContent() is Piece { SKU: "C_Bin_1_AppleCore" }, 5);
+        app.WaitUntil(() => Dumpster.State is Dumpster.SpringState, 3);
+
+        // Between the compost heap and the skip, in no zone.
+        DriveTo(() => CompostZone.Transform.Position.X + 3.2f);
+        app.WaitUntil(() => Dumpster.State is Dumpster.LockState, 3);
+        Assert.Equal(0, Dumpster.DumpsterSlope, 3);
+    }
+
+    [Fact]
+    public void A_tap_throws_one_piece_and_a_dumpster_let_go_low_springs_back_to_its_latch()
+    {
+        Store(Drop("Bin3/Can/Left", "Compost"));
+        Store(Drop("Bin2/Can/Left", "Compost"));
+        DriveTo(() => CompostZone.Transform.Position.X);
+        app.WaitUntil(() => Dumpster.State is Dumpster.SpringState, 3);
+
+        app.Tap(app.At($"{Tilt}/Grip") + new Vector2(1.6f, 0.8f));
+        app.WaitUntil(() => Compost.ItemCount == 1, 2);
+        app.WaitUntil(() => Dumpster.State is Dumpster.SpringState, 4);
+        Assert.Equal(1, Compost.ItemCount);
+
+        // Tilted a little and brought down again, it goes back onto the latch spring.
+        var grip = app.At($"{Tilt}/Grip") + new Vector2(1.2f, 0.6f);
+        app.Press(grip).MoveBy(new(0, 0.3f), 0.3f).MoveBy(new(0, -0.6f), 0.3f).Release();
+        app.WaitUntil(() => Dumpster.State is Dumpster.SpringState, 2);
+        app.Wait(2);
+        Assert.InRange(Dumpster.Rotatable.Degrees, 3, 7);
+        Assert.Equal(1, Compost.ItemCount);
+    }
+
+    Piece Drop(string from, string compartment)
+    {
+        var piece = app.Held(from);
+        app.Put(piece, app.At($"{Tilt}/{compartment}/Mouth/Socket"));
+        return piece;
+    }
+
+    void Store(Piece piece) => app.WaitUntil(() => Compost.StorageSocket.Contains(piece), 3);
+
+    // Drags the cab towards the place a little at a time and lets go as the dumpster's pivot comes near it. The view
+    // follows the truck, so the finger keeps within the screen and waits there while the view catches up.
+    void DriveTo(Func<float> place)
+    {
+        const float Edge = 4.5f;
+        float Gap() => place() - Dumpster.Rotatable.Position.X;
+        for (var tries = 0; tries < 6 && Math.Abs(Gap()) > 0.8f; tries++)
+        {
+            app.PanTo("Truck");
+            // The front of the bonnet, clear of the driver in the window.
+            var at = app.At("Truck/Body/Cab") + new Vector2(0.9f, 0.3f);
+            var finger = app.Press(at);
+            var direction = Math.Sign(Gap());
+            for (var i = 0; i < 600 && Gap() * direction > 0.6f; i++)
+            {
+                var next = at.X + 0.05f * direction;
+                if (Math.Abs(next) < Edge)
+                    (finger, at.X) = (finger.MoveBy(new(next - at.X, 0), 0.03f), next);
+                else
+                    app.Wait(0.03f);
+            }
+            finger.Release();
+            app.WaitUntil(() => Math.Abs(app.Find<GarbageTruckMover>().Velocity.X) < 0.001f, 5);
+        }
+        Assert.True(Math.Abs(Gap()) < 1.5f, $"The truck stopped {Gap()} from the place.");
+    }
+}
