@@ -17,9 +17,9 @@ public sealed class StepTests
         public readonly List<string> Calls = [];
 
         public event Action<int>? ColorOptionDidChange;
-        public event Action<int>? OutfitOptionDidChange;
+        public event Action<int>? ItemOptionDidChange;
 
-        public OptionRequest? RequestOption { get; set; }
+        public OptionRequest? RequestItemOption { get; set; }
 
         public void InitializeColorOptions(Color[] colors, int selectedIndex) =>
             Calls.Add($"colours {colors.Length} {selectedIndex}");
@@ -28,16 +28,16 @@ public sealed class StepTests
 
         public void ClearAllColorOptions() => Calls.Add("clear colours");
 
-        public void InitializeOutfitOptions(CreatorOptionDetail[] optionDetails, int selectedIndex) =>
+        public void InitializeItemOptions(CreatorOptionDetail[] optionDetails, int selectedIndex) =>
             Calls.Add($"items {string.Join(",", optionDetails.Select(d => d.IsNew ? "new" : "-"))} {selectedIndex}");
 
-        public void SelectOutfitOption(int index, bool animated) => Calls.Add($"item {index}");
+        public void SelectItemOption(int index, bool animated) => Calls.Add($"item {index}");
 
-        public void OutfitOptionWasModified(int index) { }
+        public void ItemOptionWasModified(int index) { }
 
-        public void ClearAllOutfitOptions() => Calls.Add("clear items");
+        public void ClearAllItemOptions() => Calls.Add("clear items");
 
-        public void Pick(int item) => OutfitOptionDidChange?.Invoke(item);
+        public void Pick(int item) => ItemOptionDidChange?.Invoke(item);
 
         public void PickColour(int colour) => ColorOptionDidChange?.Invoke(colour);
     }

@@ -31,6 +31,8 @@ static class Unplaced
                 "TovikCrew.Creator.Processors.FixedPartPreviewProcessor",
                 "TovikCrew.Creator.Moments.CreatorMomentCapturer",
                 "TovikCrew.Creator.Views.Controls.GiftSquashStretchFollower",
+                "TovikCrew.Creator.Views.EyewearStepView",
+                "TovikCrew.Creator.Views.HeadCoveringStepView",
                 "TovikCrew.Creator.Views.Controls.GrabReactor",
                 "TovikCrew.Creator.Views.Controls.ScreenEdgePositioner",
                 "TovikCrew.Creator.Views.Controls.WheelWedgeMeshGenerator",

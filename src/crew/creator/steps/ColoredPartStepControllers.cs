@@ -73,17 +73,17 @@ public abstract class ColoredPartStepController : Component, ICharacterCreatorSt
             view.WillShow -= OnViewWillShow;
             view.DidShow -= OnViewDidShow;
             view.WillHide -= OnViewWillHide;
-            view.OutfitOptionDidChange -= OnOutfitOptionDidChange;
+            view.ItemOptionDidChange -= OnOutfitOptionDidChange;
             view.ColorOptionDidChange -= OnColorOptionDidChange;
-            view.RequestOption = null;
+            view.RequestItemOption = null;
             if (on)
             {
                 view.WillShow += OnViewWillShow;
                 view.DidShow += OnViewDidShow;
                 view.WillHide += OnViewWillHide;
-                view.OutfitOptionDidChange += OnOutfitOptionDidChange;
+                view.ItemOptionDidChange += OnOutfitOptionDidChange;
                 view.ColorOptionDidChange += OnColorOptionDidChange;
-                view.RequestOption = OnViewDidRequestOutfitOption;
+                view.RequestItemOption = OnViewDidRequestOutfitOption;
             }
         }
         if (m_Subcontroller is { } sub)
@@ -141,7 +141,7 @@ public abstract class ColoredPartStepController : Component, ICharacterCreatorSt
 
     void OnClearViewColorOptions() => ItemView?.ClearAllColorOptions();
 
-    void OnClearViewOutfitOptions() => ItemView?.ClearAllOutfitOptions();
+    void OnClearViewOutfitOptions() => ItemView?.ClearAllItemOptions();
 
     void OnInitializeViewColorOptions(Color[] colors, int selectedIndex) =>
         ItemView?.InitializeColorOptions(colors, selectedIndex);
@@ -150,14 +150,14 @@ public abstract class ColoredPartStepController : Component, ICharacterCreatorSt
     {
         if (HasNewContentBeenViewed)
             CreatorOptionDetailUtil.ClearIsNew(details);
-        ItemView?.InitializeOutfitOptions(details, selectedIndex);
+        ItemView?.InitializeItemOptions(details, selectedIndex);
     }
 
     void OnSelectViewColorOption(int index, bool animated) => ItemView?.SelectColorOption(index, animated);
 
-    void OnSelectViewOutfitOption(int index, bool animated) => ItemView?.SelectOutfitOption(index, animated);
+    void OnSelectViewOutfitOption(int index, bool animated) => ItemView?.SelectItemOption(index, animated);
 
-    void OnViewOutfitOptionWasModified(int index) => ItemView?.OutfitOptionWasModified(index);
+    void OnViewOutfitOptionWasModified(int index) => ItemView?.ItemOptionWasModified(index);
 
     void OnNoMatchingOutfitFound(int outfitIndex, int colorIndex) => OnOutfitOptionDidChange(outfitIndex);
 }

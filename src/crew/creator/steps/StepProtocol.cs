@@ -7,29 +7,23 @@ namespace TovikCrew.Creator.Views
     public delegate void OptionRequest(int index, Action<int, SceneObject?> completed);
 
     /// <summary>
-    /// The roles of a step screen whose items come in colours. The item and colour indices are positions in the arrays given
-    /// last; selecting an item never comes back as a change, selecting a colour does when it turns the colour wheel.
+    /// The screen body of a step whose items come in colours. Indices are positions in the arrays given last; selecting an
+    /// item never comes back as a change, selecting a colour does when it turns the colour wheel.
     /// </summary>
-    public interface IColoredItemStepView : IItemStepView
+    public interface IColoredItemStepView : ICharacterCreatorStepView
     {
         event Action<int>? ColorOptionDidChange;
+        event Action<int>? ItemOptionDidChange;
+
+        OptionRequest? RequestItemOption { get; set; }
 
         void InitializeColorOptions(Color[] colors, int selectedIndex);
+        void InitializeItemOptions(CreatorOptionDetail[] options, int selectedIndex);
         void SelectColorOption(int index, bool animated);
+        void SelectItemOption(int index, bool animated);
+        void ItemOptionWasModified(int index);
+        void ClearAllItemOptions();
         void ClearAllColorOptions();
-    }
-
-    /// <summary>The roles of a step screen that offers a strip of items.</summary>
-    public interface IItemStepView : ICharacterCreatorStepView
-    {
-        event Action<int>? OutfitOptionDidChange;
-
-        OptionRequest? RequestOption { get; set; }
-
-        void InitializeOutfitOptions(CreatorOptionDetail[] optionDetails, int selectedIndex);
-        void SelectOutfitOption(int index, bool animated);
-        void OutfitOptionWasModified(int index);
-        void ClearAllOutfitOptions();
     }
 
     public interface IClothingStepView : IColoredItemStepView
@@ -42,31 +36,31 @@ namespace TovikCrew.Creator.Views
 
         event Action<int>? ClothingOutfitOptionDidChange
         {
-            add => OutfitOptionDidChange += value;
-            remove => OutfitOptionDidChange -= value;
+            add => ItemOptionDidChange += value;
+            remove => ItemOptionDidChange -= value;
         }
 
         OptionRequest? RequestClothingOutfitOption
         {
-            get => RequestOption;
-            set => RequestOption = value;
+            get => RequestItemOption;
+            set => RequestItemOption = value;
         }
 
         void InitializeClothingColorOptions(Color[] colors, int selectedIndex) =>
             InitializeColorOptions(colors, selectedIndex);
 
         void InitializeClothingOutfitOptions(CreatorOptionDetail[] details, int selectedIndex) =>
-            InitializeOutfitOptions(details, selectedIndex);
+            InitializeItemOptions(details, selectedIndex);
 
         void SelectClothingColorOption(int index, bool animated) => SelectColorOption(index, animated);
 
-        void SelectClothingOutfitOption(int index, bool animated) => SelectOutfitOption(index, animated);
+        void SelectClothingOutfitOption(int index, bool animated) => SelectItemOption(index, animated);
 
-        void ClothingOutfitOptionWasModified(int index) => OutfitOptionWasModified(index);
+        void ClothingOutfitOptionWasModified(int index) => ItemOptionWasModified(index);
 
         void ClearAllClothingColorOptions() => ClearAllColorOptions();
 
-        void ClearAllClothingOutfitOptions() => ClearAllOutfitOptions();
+        void ClearAllClothingOutfitOptions() => ClearAllItemOptions();
     }
 
     public interface IEyewearStepView : IColoredItemStepView
@@ -79,31 +73,31 @@ namespace TovikCrew.Creator.Views
 
         event Action<int>? EyewearOutfitOptionDidChange
         {
-            add => OutfitOptionDidChange += value;
-            remove => OutfitOptionDidChange -= value;
+            add => ItemOptionDidChange += value;
+            remove => ItemOptionDidChange -= value;
         }
 
         OptionRequest? RequestEyewearOutfitOption
         {
-            get => RequestOption;
-            set => RequestOption = value;
+            get => RequestItemOption;
+            set => RequestItemOption = value;
         }
 
         void InitializeEyewearColorOptions(Color[] colors, int selectedIndex) =>
             InitializeColorOptions(colors, selectedIndex);
 
         void InitializeEyewearOutfitOptions(CreatorOptionDetail[] details, int selectedIndex) =>
-            InitializeOutfitOptions(details, selectedIndex);
+            InitializeItemOptions(details, selectedIndex);
 
         void SelectEyewearColorOption(int index, bool animated) => SelectColorOption(index, animated);
 
-        void SelectEyewearOutfitOption(int index, bool animated) => SelectOutfitOption(index, animated);
+        void SelectEyewearOutfitOption(int index, bool animated) => SelectItemOption(index, animated);
 
-        void EyewearOutfitOptionWasModified(int index) => OutfitOptionWasModified(index);
+        void EyewearOutfitOptionWasModified(int index) => ItemOptionWasModified(index);
 
         void ClearAllEyewearColorOptions() => ClearAllColorOptions();
 
-        void ClearAllEyewearOutfitOptions() => ClearAllOutfitOptions();
+        void ClearAllEyewearOutfitOptions() => ClearAllItemOptions();
     }
 
     public interface IHeadCoveringStepView : IColoredItemStepView
@@ -116,31 +110,31 @@ namespace TovikCrew.Creator.Views
 
         event Action<int>? HeadCoveringOutfitOptionDidChange
         {
-            add => OutfitOptionDidChange += value;
-            remove => OutfitOptionDidChange -= value;
+            add => ItemOptionDidChange += value;
+            remove => ItemOptionDidChange -= value;
         }
 
         OptionRequest? RequestHeadCoveringOutfitOption
         {
-            get => RequestOption;
-            set => RequestOption = value;
+            get => RequestItemOption;
+            set => RequestItemOption = value;
         }
 
         void InitializeHeadCoveringColorOptions(Color[] colors, int selectedIndex) =>
             InitializeColorOptions(colors, selectedIndex);
 
         void InitializeHeadCoveringOutfitOptions(CreatorOptionDetail[] details, int selectedIndex) =>
-            InitializeOutfitOptions(details, selectedIndex);
+            InitializeItemOptions(details, selectedIndex);
 
         void SelectHeadCoveringColorOption(int index, bool animated) => SelectColorOption(index, animated);
 
-        void SelectHeadCoveringOutfitOption(int index, bool animated) => SelectOutfitOption(index, animated);
+        void SelectHeadCoveringOutfitOption(int index, bool animated) => SelectItemOption(index, animated);
 
-        void HeadCoveringOutfitOptionWasModified(int index) => OutfitOptionWasModified(index);
+        void HeadCoveringOutfitOptionWasModified(int index) => ItemOptionWasModified(index);
 
         void ClearAllHeadCoveringColorOptions() => ClearAllColorOptions();
 
-        void ClearAllHeadCoveringOutfitOptions() => ClearAllOutfitOptions();
+        void ClearAllHeadCoveringOutfitOptions() => ClearAllItemOptions();
     }
 }
 

@@ -177,6 +177,7 @@ public sealed class ScrollView : Component, IControlView
     public Moveable ElementsMoveable => m_ElementsMoveable ??= GetInChildren<Moveable>() ?? MakeElements();
     public Grabbable? ElementsGrabbable => m_ElementsGrabbable ??= ElementsMoveable.Get<Grabbable>();
     public Camera? Camera => m_Camera ??= CameraUtils.FindRootCamera(Transform) ?? Camera.Main;
+    public int NumberOfVisibleElements => m_NumberOfSections * (m_VisibleElements + 2);
     public IReadOnlyList<float> TetherPositions => m_TetherPositions;
     public IReadOnlyList<Selectable> Cells => m_Cells;
     public bool IsVertical => m_ScrollDirection == ScrollDirection.Vertical;
