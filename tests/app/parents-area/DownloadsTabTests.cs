@@ -12,7 +12,7 @@ public sealed class DownloadsTabTests : ParentsAreaPlay
 {
     const string MoonScenes = "/packages/moon-scenes";
 
-    public DownloadsTabTests() => HostTopics("moon, sports");
+    public DownloadsTabTests() => HostTopics("moon, grocery");
 
     static TopicDownloadItem Moon =>
         Downloader.Instance!.GetTopicDownloadItem(ProjectInfo.Instance!.GetTopicConfiguration("moon")!.TopicInfo!);
@@ -108,17 +108,17 @@ public sealed class DownloadsTabTests : ParentsAreaPlay
     public void A_download_that_ends_behind_an_error_message_still_reaches_its_row()
     {
         OpenDownloads();
-        Web.Faults.Fail("/packages/sports-scenes", 500, times: 10);
+        Web.Faults.Fail("/packages/grocery-scenes", 500, times: 10);
         Logged.ExpectError("HTTP 500");
         var release = Web.Faults.Hang(MoonScenes);
 
-        App.Tap("sports/Required/Button");
+        App.Tap("grocery/Required/Button");
         Moon.RequestDownload("Test");
         App.WaitFor<ErrorGenericView>();
         release();
 
         SeeRow("moon", "Downloaded");
-        SeeRow("sports", "Required");
+        SeeRow("grocery", "Required");
         Click("Card/Close");
         Assert.False(App.Has<ErrorGenericView>());
     }
