@@ -1,0 +1,120 @@
+using TovikCore.Depth;
+using TovikCrew.Content;
+using TovikCrew.Rigs;
+using static TovikCrew.CrewCharacterDefinition;
+
+namespace TovikCrew.Tests;
+
+public sealed class LineupTests
+{
+    static CrewSlotDefinition Slot(string slot, string? part, string? colour = null) =>
+        new()
+        {
+            Identifier = slot,
+            Part =
+                part == null
+                    ? null
+                    : new() { Identifier = part, Properties = colour == null ? [] : new() { ["colour"] = colour } },
+        };
+
+    static CrewCharacterDefinition Look(
+        string body,
+        string head,
+        string hair,
+        string? hat,
+        string? glasses,
+        string outfit,
+        int skin,
+        int hairColour,
+        int clothes,
+        string? covering = null,
+        string? feature = null
+    ) =>
+        new()
+        {
+            Parts =
+            [
+                new()
+                {
+                    Identifier = $"body-{body}",
+                    Slots =
+                    [
+                        Slot("head", $"head-{head}"),
+                        Slot("feature", feature),
+                        Slot("hair", $"hair-{hair}"),
+                        Slot("hair-back", $"hair-{hair}-back"),
+                        Slot("covering", covering),
+                        Slot("covering-back", covering == null ? null : covering + "-back"),
+                        Slot("hat", hat),
+                        Slot("glasses", glasses, "glasses-2"),
+                        Slot("top", $"top-{outfit}-{body}", $"clothes-{clothes}"),
+                        Slot("bottom", $"bottom-{outfit}-{body}", $"clothes-{(clothes + 3) % 8 + 1}"),
+                        Slot("shoe-left", $"shoe-{outfit}-{body}", "clothes-1"),
+                        Slot("shoe-right", $"shoe-{outfit}-{body}", "clothes-1"),
+                    ],
+                },
+            ],
+            Properties = new()
+            {
+                ["skin"] = $"skin-{skin}",
+                ["hair-colour"] = $"hair-{hairColour}",
+                ["covering-colour"] = "covering-6",
+            },
+        };
+
+    [Fact]
+    public void Every_identifier_of_the_catalogue_loads_an_asset_of_its_kind()
+    {
+        using var app = Playtest.Open("tests/crew/content/crew-stage");
+        var catalog = (CrewResourceCatalogInfo)CrewAssetCatalog.Catalogs.Single();
+        Assert.True(catalog.Entries.Count > 200);
+        foreach (var entry in catalog.Entries)
+        {
+            EngineObject? found =
+                entry.Identifier!.StartsWith("voice-") ? CrewAssetCatalog.LoadSync<VoiceInfo>(entry.Identifier)
+                : char.IsDigit(entry.Identifier[^1]) ? CrewAssetCatalog.LoadSync<ColorSwatchInfo>(entry.Identifier)
+                : CrewAssetCatalog.LoadSync<Template>(entry.Identifier);
+            Assert.True(found != null, $"{entry.Identifier} loads nothing");
+        }
+    }
+
+    [Fact]
+    public void Six_children_in_all_kinds_of_looks_stand_side_by_side()
+    {
+        using var app = Playtest.Open("tests/crew/content/crew-stage");
+        var looks = new[]
+        {
+            Look("small", "round", "pigtails", "hat-party-hat", null, "dress", 2, 6, 8, feature: "feature-rosy-cheeks"),
+            Look("child", "oval", "short", "hat-cap", "glasses-square", "sports", 9, 1, 6),
+            Look("tall", "square", "long", null, null, "raincoat", 5, 4, 3, covering: "covering-hijab"),
+            Look("child", "wide", "spiky", null, "glasses-heart", "hoodie", 3, 9, 7, feature: "feature-vitiligo"),
+            Look("small", "round", "bun", "hat-crown", null, "pyjamas", 7, 2, 5),
+            Look(
+                "tall",
+                "oval",
+                "braids",
+                "hat-cowboy-hat",
+                "glasses-cat-eye",
+                "overalls",
+                1,
+                7,
+                4,
+                feature: "feature-freckles"
+            ),
+        };
+        var factory = app.Find<CrewCharacterFactory>("Factory");
+        var stage = app.Find<Layer>("Stage");
+        for (var i = 0; i < looks.Length; i++)
+        {
+            CrewCharacter? built = null;
+            factory.Assemble(looks[i], (_, character) => built = character);
+            app.WaitUntil(() => built != null);
+            stage.Add(built!.Object.GetOrAdd<Layer>());
+            built.Transform.Position = new(-4.6f + i * 1.85f, -2.6f, built.Transform.Position.Z);
+            built.Object.Active = true;
+        }
+        app.Wait(1);
+        app.Shot("crew-lineup.png");
+        Assert.Equal(6, app.FindAll<CrewCharacter>().Count);
+    }
+}
