@@ -28,10 +28,16 @@ public class SpringRideDragger : GrabListenerBase
             return;
         var target = GrabOrigin + (Grabbable.TouchPosition - GrabOrigin).ClampLength(m_Limit);
         var force = m_Strength * (target - Grabbable.Position - Grabbable.GrabOffset);
-        Stretchable?.ApplyForce(force);
-        Stretchable?.DistanceVelocity *= 1 - m_Damping;
-        Rotatable?.ApplyForce(force);
-        Rotatable?.AngularVelocity *= 1 - m_Damping;
+        if (Stretchable is { } stretchable)
+        {
+            stretchable.ApplyForce(force);
+            stretchable.DistanceVelocity = SpringConfig.Damp(stretchable.DistanceVelocity, m_Damping);
+        }
+        if (Rotatable is { } rotatable)
+        {
+            rotatable.ApplyForce(force);
+            rotatable.AngularVelocity = SpringConfig.Damp(rotatable.AngularVelocity, m_Damping);
+        }
     }
 
     protected override void OnGrab(Grabbable grabbable, Touch touch) => GrabOrigin = grabbable.TouchPosition;
