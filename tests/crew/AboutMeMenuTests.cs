@@ -21,6 +21,8 @@ public sealed class AboutMeMenuTests
         app.WaitUntil(() => menu.IsMissingMainCharacter);
 
         Assert.Contains("No default character stored -- loading creator next chance", Logged.Infos);
+        Assert.Equal("Character Creator Exit", TovikCrew.Analytics.CrewAnalyticsConfig.CreatorExitEventNameFunc!());
+        Assert.NotNull(TovikCrew.Analytics.CrewAnalyticsConfig.TrackEventImpl);
         Assert.True(menu.IsSpaceReserved);
         for (var index = 0; index < 5; index++)
             Assert.True(File.Exists(new ReservedLocalCrewStorageProvider().GetPath(index) + ".reserve"));

@@ -2,6 +2,8 @@ using TovikCore.Depth;
 using TovikCrew.Content;
 using TovikCrew.Rigs;
 using TovikCrew.Rigs.Watchers;
+using TovikPlayset.Rigs;
+using TovikPlayset.Rigs.Behaviours;
 
 namespace TovikCrew.Tests;
 
@@ -139,5 +141,29 @@ public sealed class FactoryTests
             body.Get<TovikCrew.Rigs.PostProcessors.MountedRigPostProcessor>()!.LegSprings,
             spring => Assert.NotEqual(0, spring!.RestAngle)
         );
+    }
+
+    [Fact]
+    public void A_voice_gives_the_faces_its_own_words_and_a_new_voice_changes_them_in_the_same_copies()
+    {
+        using var app = Playtest.Open("tests/crew/content/crew-stage");
+        var character = Build(app, Child());
+        var applier = character.GetInChildren<VoiceApplier>()!;
+        var react = character.Get<CrewBehaviourCatalog>() ?? character.GetInChildren<CrewBehaviourCatalog>()!;
+        var giggle = react
+            .FaceReaction!.GetInChildren<FaceBehaviour>()!
+            .Expressions.First(e => e!.Name.StartsWith("giggle"))!;
+
+        Assert.EndsWith(" (Replacement)", giggle.Name);
+        Assert.Equal("voice-2-giggle", giggle.Voiceovers.Single().AudioClip!.Name);
+
+        var definition = Child();
+        definition.Properties!["voice"] = "voice-3";
+        var done = false;
+        app.Find<CrewCharacterFactory>("Factory").Retrofit(character, definition, (_, _) => done = true);
+        app.WaitUntil(() => done);
+
+        Assert.Same(giggle, applier.FaceExpressionReplacements["giggle"].Replacement);
+        Assert.Equal("voice-3-giggle", giggle.Voiceovers.Single().AudioClip!.Name);
     }
 }

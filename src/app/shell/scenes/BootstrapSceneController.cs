@@ -52,8 +52,19 @@ public class BootstrapSceneController : SimpleFlowSceneController
         ImmersiveModeUtil.RegisterWithSceneNavigator();
         ImmersiveModeUtil.ActivateImmersiveMode();
         BrumelAnalytics.ListenToTopics();
+        InitializeCrewAnalytics();
         BrumelAnalytics.TrackAppStart();
     }
+
+    /// <summary>The character creator's events go where the app's go.</summary>
+    static void InitializeCrewAnalytics()
+    {
+        TovikCrew.Analytics.CrewAnalyticsConfig.TrackEventImpl = BrumelAnalytics.TrackEvent;
+        TovikCrew.Analytics.CrewAnalyticsConfig.TimeEventImpl = BrumelAnalytics.TimeEvent;
+        TovikCrew.Analytics.CrewAnalyticsConfig.CreatorExitEventNameFunc = () => CreatorExitEventName;
+    }
+
+    public const string CreatorExitEventName = "Character Creator Exit";
 
     protected virtual void StartFamilyServices()
     {
