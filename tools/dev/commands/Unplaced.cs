@@ -70,6 +70,14 @@ static class Unplaced
             ["Brumel.Activity.BubbleCounting.SpecialItemController"]
         ),
         (
+            "The number rods' dressings that no level uses yet: a celebration with a pond, a character whose rig has behaviours to hand back to idle, and rods dressed by a mesh for each height.",
+            [
+                "Brumel.Activity.NumberRods.PlayerBehaviourSwitcher",
+                "Brumel.Activity.NumberRods.PondWaveCelebrationElement",
+                "Brumel.Activity.NumberRods.RodMeshByHeightVisualizer",
+            ]
+        ),
+        (
             "A development aid that drives one piece of an opposites scene without its slider.",
             ["Brumel.Activity.Opposites.OppositesContentDebugger"]
         ),

@@ -1,0 +1,141 @@
+using Brumel.Activities.Menu;
+using Brumel.Activity.NumberRods;
+
+namespace Brumel.Activity.NumberRods.Tests;
+
+public sealed class NumberRodsTests
+{
+    [Fact]
+    public void Every_level_can_be_solved_and_its_goal_has_a_celebration()
+    {
+        using var app = Playtest.Open("numbers/number-rods");
+        var scene = app.Find<NumberRodsActivitySceneController>();
+        var (jump, drop) = (app.Find<PlayerMover>().JumpHeight, app.Find<PlayerMover>().DropHeight);
+
+        Assert.True(scene.LevelPacks.Count >= 2);
+        Assert.Contains(scene.LevelPacks[0].Levels[0].RodDefinitions, rod => rod.rodType == RodType.Rod);
+        foreach (var level in scene.LevelPacks.SelectMany(pack => pack.Levels))
+        {
+            var heights = level.RodDefinitions.Select(rod => rod.height).ToArray();
+            Assert.InRange(heights[^1], 0, CelebrationPool.Heights - 1);
+            Assert.NotNull(Solve(level, jump, drop));
+            Assert.False(Climbable(heights, jump, drop), $"{string.Join(",", heights)} is solved before it is played");
+        }
+    }
+
+    [Fact]
+    public void Swapping_rods_by_touch_solves_every_level_and_next_up_follows_the_last()
+    {
+        using var app = Playtest.Open("numbers/number-rods");
+        var scene = app.Find<NumberRodsActivitySceneController>();
+        var levels = scene.LevelController;
+        app.WaitUntil(() => levels.State is LevelController.SolvingState, 8);
+        var played = scene.LevelPacks.SelectMany(pack => pack.Levels).ToList();
+
+        for (var index = 0; index < played.Count; index++)
+        {
+            Assert.Null(ActivityNavigationUI.Current!.NextUpDismissed);
+            var level = levels.ActiveLevel;
+            var mover = level.PlayerController.Mover;
+            var (jump, drop) = (mover.JumpHeight, mover.DropHeight);
+            Assert.Equal(played[index].RodDefinitions.Select(rod => rod.height), level.Rods.Select(rod => rod.Height));
+            var watch = new HopWatch(mover);
+
+            // Bubble the movable rods into a solving order, one neighbour at a time, as a child would.
+            var goal = Solve(played[index], jump, drop)!;
+            var rods = level.RodMover;
+            for (var pass = 0; pass < goal.Length; pass++)
+            for (var i = 0; i + 1 < rods.Rods.Count; i++)
+            {
+                var order = Array.IndexOf(goal, rods.Rods[i].Height);
+                var next = Array.IndexOf(goal, rods.Rods[i + 1].Height);
+                if (order <= next)
+                    continue;
+                var rod = rods.Rods[i];
+                var finger = app.Press(rod.Transform.Object);
+                var by = rods.Positions[i + 1] - rods.Positions[i];
+                for (var step = 1; step <= 30; step++)
+                {
+                    finger.MoveBy(new Vector2(by / 30, 0), 1 / 60f);
+                    watch.Check();
+                }
+                app.Wait(0.3f);
+                finger.Release();
+                app.WaitUntil(() => watch.Check() && rods.Rested && rods.Swap == null, 3);
+                Assert.Same(rod, rods.Rods[i + 1]);
+            }
+            Assert.Equal(level.Rods.Select(rod => rod.Height), level.Map.Rods.Select(rod => rod.Height));
+
+            var completed = scene.LevelsCompleted;
+            app.WaitUntil(() => watch.Check() && scene.LevelsCompleted == completed + 1, 40);
+            Assert.True(watch.Hops > 0);
+        }
+        app.Wait(0.5f);
+        Assert.NotNull(ActivityNavigationUI.Current!.NextUpDismissed);
+        Assert.IsType<LevelController.SolvingState>(levels.State);
+    }
+
+    /// <summary>Fails at once if the character hops onto a rod that is being swapped or beyond its reach.</summary>
+    sealed class HopWatch(PlayerMover mover)
+    {
+        IRod? m_On = mover.Pair?.Rod;
+        bool m_IsSolved;
+
+        public int Hops { get; private set; }
+
+        // Once solved, the level is laid out afresh for later, and its character placed on its new first rod.
+        public bool Check()
+        {
+            m_IsSolved |= mover.LevelComplete;
+            if (m_IsSolved || mover.Pair?.Rod is not { } rod || ReferenceEquals(rod, m_On))
+                return true;
+            if (m_On != null)
+            {
+                Assert.False(rod.Swapping, "hopped onto a rod that is being swapped");
+                Assert.InRange(rod.Height - m_On.Height, -mover.DropHeight, mover.JumpHeight);
+                Hops++;
+            }
+            m_On = rod;
+            return true;
+        }
+    }
+
+    /// <summary>An order of the movable rods' heights that lets the character climb to the goal, or none.</summary>
+    static int[]? Solve(LevelData level, int jump, int drop)
+    {
+        var rods = level.RodDefinitions;
+        var movable = rods.Where(rod => rod.rodType == RodType.Rod).Select(rod => rod.height).ToArray();
+        foreach (var order in Permutations(movable))
+        {
+            var (heights, next) = (new int[rods.Length], 0);
+            for (var i = 0; i < rods.Length; i++)
+                heights[i] = rods[i].rodType == RodType.Rod ? order[next++] : rods[i].height;
+            if (Climbable(heights, jump, drop))
+                return order;
+        }
+        return null;
+    }
+
+    static bool Climbable(int[] heights, int jump, int drop)
+    {
+        for (var i = 1; i < heights.Length; i++)
+            if (heights[i] - heights[i - 1] > jump || heights[i - 1] - heights[i] > drop)
+                return false;
+        return true;
+    }
+
+    static IEnumerable<int[]> Permutations(int[] items)
+    {
+        if (items.Length <= 1)
+        {
+            yield return items;
+            yield break;
+        }
+        for (var i = 0; i < items.Length; i++)
+        {
+            int[] rest = [.. items[..i], .. items[(i + 1)..]];
+            foreach (var tail in Permutations(rest))
+                yield return [items[i], .. tail];
+        }
+    }
+}
