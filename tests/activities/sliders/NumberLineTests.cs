@@ -1,6 +1,7 @@
 using Brumel.Activities.Menu;
 using Brumel.Activity.Micro.Tests;
 using Brumel.Activity.NumberLine;
+using Brumel.App.Analytics;
 
 namespace Brumel.Activity.Sliders.Tests;
 
@@ -64,6 +65,11 @@ public sealed class NumberLineTests
         Assert.Same(row.NumberAudio[7].AudioClip, row.Voice.AudioClip);
         Assert.True(Of(row, 70).IsActive);
         Assert.Single(row.Numbers, number => number.IsActive);
+
+        var exit = new Dictionary<string, object?>();
+        game.Analytics!.OnTrackEvent(BrumelAnalytics.Event_MicroActivityExit, exit);
+        Assert.Equal("tens", exit["NumberLineId"]);
+        Assert.Equal(2, exit["Uses"]);
 
         // The trays of the tens up to seventy have come up, and the rest are down.
         Assert.All(

@@ -2,6 +2,7 @@ using Brumel.Activities.Menu;
 using Brumel.Activity.Micro;
 using Brumel.Activity.Micro.Tests;
 using Brumel.Activity.Opposites;
+using Brumel.App.Analytics;
 
 namespace Brumel.Activity.Sliders.Tests;
 
@@ -66,6 +67,12 @@ public sealed class OppositesTests
         finger.Release();
         app.WaitUntil(() => high.AudioController.IsPlaying, 3);
         Assert.True(game.HasMomentBeenSent);
+
+        // The word at the start, then far, near and far again: three uses.
+        var exit = new Dictionary<string, object?>();
+        game.Require<OppositesAnalyticsObserver>().OnTrackEvent(BrumelAnalytics.Event_MicroActivityExit, exit);
+        Assert.Equal(pair, exit["OppositesId"]);
+        Assert.Equal(3, exit["Uses"]);
         Assert.Equal(0, done);
         app.WaitUntil(() => done == 1, 5);
     }
