@@ -71,3 +71,29 @@ public sealed class AboutMeMenuTests
         app.WaitFor<TopicsMenuSceneController>(seconds: 20);
     }
 }
+
+public sealed class AboutMeWindowsTests
+{
+    [Fact]
+    public void The_main_character_stands_in_its_window_and_a_made_up_friend_is_kept_once_picked()
+    {
+        new ReservedLocalCrewStorageProvider().Save(new(0, FactoryTests.Child()), null);
+        using var app = Playtest.Open("tests/crew/content/windows-stage");
+        var menu = app.WaitFor<AboutMeActivitiesMenuController>();
+        app.WaitUntil(() => menu.Roster!.IsAssembled);
+        app.Wait(2);
+        var views = app.FindAll<AboutMeCharacterSlotView>().OrderBy(view => view.CharacterIndex).ToArray();
+        Assert.True(views[0].IsRevealed);
+        Assert.False(views[1].IsRevealed);
+        Assert.NotNull(views[1].Character);
+
+        menu.OnCharacterWasSelected(views[1]);
+        app.Wait(2);
+        app.Shot("crew-windows.png");
+
+        Assert.True(views[1].IsRevealed);
+        CrewStorageResult? kept = null;
+        CrewCharacterStorage.Load(1, result => kept = result);
+        Assert.Equal(menu.Roster!.GetDefinitionAt(1)!.ToJson(false), kept!.Value.Character.Definition!.ToJson(false));
+    }
+}
