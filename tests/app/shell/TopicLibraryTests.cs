@@ -62,7 +62,7 @@ public sealed class TopicLibraryTests
 
         ProjectInfo.Instance!.UpdateTopicLibrary();
 
-        Assert.Equal(["moon", "ice-cream"], ProjectInfo.Instance.Topics.Take(2).Select(topic => topic.TopicId));
+        Assert.Equal(["moon", "about-me"], ProjectInfo.Instance.Topics.Take(2).Select(topic => topic.TopicId));
         Assert.Equal(new System.Version(3, 1), Library.Version);
         Assert.NotEqual(9000, ProjectInfo.Instance.DefaultTopicLibrary!.GetTopicConfig("moon")!.Priority);
     }
