@@ -62,7 +62,7 @@ public sealed class ServiceTests
         Ticks.Until(() => World.Find<TopicsMenuSceneController>() != null && ProjectNavigator.Instance!.IsReady);
 
         Assert.Equal(
-            ["moon", "sports", "ice-cream"],
+            ["moon", "sports", "about-me"],
             ProjectInfo.Instance!.Topics.Take(3).Select(topic => topic.TopicId)
         );
     }
