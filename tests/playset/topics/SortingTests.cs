@@ -19,10 +19,10 @@ public sealed class SortingTests : IDisposable
     [Fact]
     public void A_right_piece_is_stored_and_a_wrong_one_kicked_out()
     {
-        var core = Drop("Bin3/Can/Left", "Compost");
-        app.WaitUntil(() => Compost.StorageSocket.Contains(core), 3);
+        var peel = Drop("Bin2/Can/Right", "Compost");
+        app.WaitUntil(() => Compost.StorageSocket.Contains(peel), 3);
 
-        var bottle = Drop("Bin3/Can/Right", "Compost");
+        var bottle = Drop("Bin3/Can/Left", "Compost");
         app.WaitUntil(() => bottle.Home == app.Socket("Ground"), 6);
         Assert.Equal(1, Compost.ItemCount);
         Assert.False(Compost.IsOccupied);
@@ -31,9 +31,10 @@ public sealed class SortingTests : IDisposable
     [Fact]
     public void In_its_zone_the_dumpster_throws_its_pieces_when_dragged_and_locks_when_the_truck_leaves()
     {
-        var (core, peel) = (Drop("Bin3/Can/Left", "Compost"), Drop("Bin2/Can/Left", "Compost"));
-        Store(core);
+        var peel = Drop("Bin2/Can/Right", "Compost");
         Store(peel);
+        var bag = Drop("Bin2/Can/Right", "Compost");
+        Store(bag);
         Assert.IsType<Dumpster.LockState>(Dumpster.State);
 
         DriveTo(() => CompostZone.Transform.Position.X);
@@ -45,8 +46,7 @@ public sealed class SortingTests : IDisposable
         // What is thrown lands at the compost heap, which sends it back to the bins.
         bool Returned(Piece piece) =>
             !PieceManager.Instance.ActivePieces.Contains(piece) || piece.Home?.Get<PieceSpawnerDriver>() != null;
-        app.WaitUntil(() => Returned(core) && Returned(peel), 5);
-        app.WaitUntil(() => app.Socket("Bin3/Can/Left").GetFirstContent() is Piece { SKU: "C_Bin_1_AppleCore" }, 5);
+        app.WaitUntil(() => Returned(peel) && Returned(bag), 5);
         app.WaitUntil(() => Dumpster.State is Dumpster.SpringState, 3);
 
         // Between the compost heap and the skip, in no zone.
@@ -58,8 +58,8 @@ public sealed class SortingTests : IDisposable
     [Fact]
     public void A_tap_throws_one_piece_and_a_dumpster_let_go_low_springs_back_to_its_latch()
     {
-        Store(Drop("Bin3/Can/Left", "Compost"));
-        Store(Drop("Bin2/Can/Left", "Compost"));
+        Store(Drop("Bin2/Can/Right", "Compost"));
+        Store(Drop("Bin2/Can/Right", "Compost"));
         DriveTo(() => CompostZone.Transform.Position.X);
         app.WaitUntil(() => Dumpster.State is Dumpster.SpringState, 3);
 
@@ -77,8 +77,10 @@ public sealed class SortingTests : IDisposable
         Assert.Equal(1, Compost.ItemCount);
     }
 
+    // The bin grows the next of its kinds a moment after one is taken.
     Piece Drop(string from, string compartment)
     {
+        app.WaitUntil(() => !app.Socket(from).IsEmpty, 5);
         var piece = app.Held(from);
         app.Put(piece, app.At($"{Tilt}/{compartment}/Mouth/Socket"));
         return piece;

@@ -1,3 +1,4 @@
+using Brumel.Activity.Playset.Labels;
 using Brumel.Scenes;
 using TovikMoments;
 using TovikNavigation;
@@ -56,6 +57,8 @@ public sealed class MeasurementActivityDriver : ActivitySceneController
         SpotManager.Instance?.UpdateDrivers();
         SocketManager.Instance?.UpdateDrivers();
         PanController?.UpdatePan();
+        // The words of tapped things follow the pan, so that they do not lag behind.
+        LabelManager.Instance?.UpdateLabels();
         GardenManager?.UpdateManager();
         UpdateMoment();
     }
