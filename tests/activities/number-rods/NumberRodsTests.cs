@@ -75,6 +75,23 @@ public sealed class NumberRodsTests
         Assert.IsType<LevelController.SolvingState>(levels.State);
     }
 
+    [Fact]
+    public void Left_alone_before_a_rod_too_high_she_hops_in_place_and_pulls_a_face_at_the_third_bump()
+    {
+        using var app = Playtest.Open("numbers/number-rods");
+        var levels = app.Find<NumberRodsActivitySceneController>().LevelController;
+        app.WaitUntil(() => levels.State is LevelController.SolvingState, 8);
+        var mover = levels.ActiveLevel.PlayerController.Mover;
+        var player = levels.ActiveLevel.PlayerController.Player!;
+        var first = mover.Pair!.Rod;
+        Assert.True(mover.GetAdjacentPair()!.Rod.Height > first.Height + mover.JumpHeight);
+
+        app.WaitUntil(() => player.FaceDriver!.Behaviour == player.RegularReactionState, 12);
+        Assert.Same(first, mover.Pair!.Rod);
+        Assert.Equal(0, mover.BumpReactionAttempts);
+        Assert.False(mover.LevelComplete);
+    }
+
     /// <summary>Fails at once if the character hops onto a rod that is being swapped or beyond its reach.</summary>
     sealed class HopWatch(PlayerMover mover)
     {

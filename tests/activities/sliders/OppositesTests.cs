@@ -67,6 +67,8 @@ public sealed class OppositesTests
         finger.Release();
         app.WaitUntil(() => high.AudioController.IsPlaying, 3);
         Assert.True(game.HasMomentBeenSent);
+        if (!inTile)
+            Assert.True(game.Host!.IsReacting, "Dabu is pleased with the word");
 
         // The word at the start, then far, near and far again: three uses.
         var exit = new Dictionary<string, object?>();
