@@ -92,6 +92,10 @@ public sealed class AboutMeWindowsTests
         app.Shot("crew-windows.png");
 
         Assert.True(views[1].IsRevealed);
+        var look = views[0].CrewBehaviourCatalog!;
+        Assert.Same(look.Look, look.RigBehaviourDriver!.Behaviour);
+        app.Wait(5.5f);
+        Assert.Same(look.Idle, look.RigBehaviourDriver!.Behaviour);
         CrewStorageResult? kept = null;
         CrewCharacterStorage.Load(1, result => kept = result);
         Assert.Equal(menu.Roster!.GetDefinitionAt(1)!.ToJson(false), kept!.Value.Character.Definition!.ToJson(false));

@@ -237,3 +237,10 @@ public sealed class MoveableSpring : Component
             moveable.LocalVelocity -= stiffness * (moveable.LocalPosition - restOffset);
     }
 }
+
+/// <summary>The point of a window that the other characters look at when it is picked.</summary>
+public sealed class WindowLookTarget : Component, ILookTarget
+{
+    public bool IsActive => IsActiveAndEnabled;
+    public Vector2 Position => Transform.Position2D;
+}
