@@ -50,8 +50,8 @@ static class Unplaced
             ["TovikCrew.Content.CrewObjectCatalog", "TovikCrew.Storage.DevCrewStorageProvider"]
         ),
         (
-            "The spring of the about-me windows, which the window template places in the tiles of the creator.",
-            ["Brumel.Topic.AboutMe.MoveableSpring"]
+            "The spring and look target of the about-me windows, which the window template places in the tiles of the creator.",
+            ["Brumel.Topic.AboutMe.MoveableSpring", "Brumel.Topic.AboutMe.WindowLookTarget"]
         ),
         (
             "The crew's rig tools that the part templates and the creator's scenes take as they need them: face and right-hand post-processors, slot watchers, depth followers, curve animators and fixed colour swaps.",
