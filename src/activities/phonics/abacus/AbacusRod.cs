@@ -20,6 +20,10 @@ public sealed class AbacusRod : Component, IBakeStep
     [Saved]
     AbacusHighlightBox? m_HighlightBox;
 
+    // Lays the beads out from the start marker when the content is built, in place of placing each by hand.
+    [Saved]
+    bool m_AlignBeads;
+
     AbacusBead[]? m_Beads;
     bool m_IsSubscribed;
 
@@ -110,9 +114,13 @@ public sealed class AbacusRod : Component, IBakeStep
 
     public void SetHighlightBox(Bounds bounds) => m_HighlightBox?.SetBox(bounds);
 
-    /// <summary>Lays the beads one after another from the start marker, each touching the one before.</summary>
-    public void Bake() => AlignBeads();
+    public void Bake()
+    {
+        if (m_AlignBeads)
+            AlignBeads();
+    }
 
+    /// <summary>Lays the beads one after another from the start marker, each touching the one before.</summary>
     public void AlignBeads()
     {
         if (m_SlideTray == null)
