@@ -1,0 +1,143 @@
+using Brumel.Activity.Playset.Bakery.Baking;
+using Brumel.Activity.Playset.Grocery.Register;
+using TovikPlayset.Toggles;
+
+namespace TovikPlayset.Tests;
+
+public sealed class BakeryTests : IDisposable
+{
+    readonly Playtest app = Playtest.Open("bakery/playset");
+    readonly List<string> m_Heard = [];
+
+    public BakeryTests()
+    {
+        Mixer.DidStart += clip => m_Heard.Add(clip.Name);
+        app.Wait(3);
+    }
+
+    public void Dispose() => app.Dispose();
+
+    [Fact]
+    public void A_mixed_dough_bakes_into_its_recipe_and_then_burns()
+    {
+        var dough = Mix("Flour", "Yeast", "Salt");
+        Assert.Equal(["Flour", "Salt", "Yeast"], dough.Require<Dough>().Ingredients!.Order());
+        Assert.False(app.Find<StandMixerWhisk>().IsDown);
+
+        app.PanTo("Sprik");
+        var oven = app.Find<OvenDriver>();
+        app.Tap("Oven/Door");
+        app.WaitUntil(() => !oven.IsClosed && oven.Door.Progress > 0.9f);
+        app.Put(dough, app.At("Oven/Rack"));
+        app.Tap("Oven/Door");
+        app.WaitUntil(() => oven.IsClosed);
+        Assert.True(oven.IsArmed);
+
+        app.WaitUntil(() => app.Held("Oven/Rack").SKU is "Bun" or "Croissant", 4);
+        Assert.Contains("ding", m_Heard);
+        app.WaitUntil(() => app.Held("Oven/Rack").SKU == "BurntPile", 8);
+        Assert.Contains("burn", m_Heard);
+    }
+
+    [Fact]
+    public void Ingredients_that_match_no_recipe_bake_into_what_the_map_names()
+    {
+        var dough = Mix("Pumpkin", "Cinnamon", "Icing");
+        app.PanTo("Sprik");
+        var oven = app.Find<OvenDriver>();
+        app.Tap("Oven/Door");
+        app.WaitUntil(() => oven.Door.Progress > 0.9f);
+        app.Put(dough, app.At("Oven/Rack"));
+        app.Tap("Oven/Door");
+        app.WaitUntil(() => app.Held("Oven/Rack").SKU == "Brownie", 5);
+    }
+
+    [Fact]
+    public void A_laptop_pushes_the_shut_door_open_and_holds_it_until_it_is_taken_out()
+    {
+        app.PanTo("Oven");
+        var oven = app.Find<OvenDriver>();
+        Assert.True(oven.IsClosed);
+        var laptop = app.Piece("Laptop");
+        app.Put(laptop, app.At("Oven/Rack"));
+        Assert.Same(laptop, app.Held("Oven/Rack"));
+        Assert.False(oven.Door.Grabbable.Enabled);
+        // Pushed from shut, the door opens all the way.
+        app.WaitUntil(() => oven.Door.Progress == 1, 2);
+        Assert.True(float.IsFinite(oven.Door.Moveable.Position.Y));
+
+        app.Put(laptop, app.At("Oven") + new Vector2(2.5f, 0));
+        Assert.True(oven.Door.Grabbable.Enabled);
+    }
+
+    [Fact]
+    public void Two_goods_are_scanned_and_paid_for_by_coin_and_then_by_card()
+    {
+        app.PanTo("Counter/Till");
+        var (register, count) = (app.Find<RegisterDriver>(), app.Find<SceneText>("Screen/Count"));
+        // Each good is scanned as it is put on the scanner, and then set aside.
+        var (donut, cookie) = (app.Held("Tray1"), app.Held("Tray2"));
+        app.Put(donut, app.At("Counter/Scanner"));
+        app.Put(donut, app.At("Counter") + new Vector2(-3, 0));
+        app.Put(cookie, app.At("Counter/Scanner"));
+        Assert.Equal(2, register.ScannedItemCount);
+        Assert.Equal("2", count.Text);
+
+        app.Put(app.Piece("Coin"), app.At("Counter/Till"));
+        app.WaitUntil(() => register.ScannedItemCount == 0);
+        Assert.Equal("Receipt", app.Held("Counter/Till").SKU);
+        Assert.Equal("0", count.Text);
+
+        app.Put(app.Held("Counter/Till"), app.At("Counter") + new Vector2(-3.6f, 0));
+        app.Put(cookie, app.At("Counter") + new Vector2(-2.4f, 0));
+        app.WaitUntil(() => !app.Socket("Tray2").IsEmpty);
+        app.Put(app.Held("Tray2"), app.At("Counter/Scanner"));
+        Assert.Equal(1, register.ScannedItemCount);
+        var card = app.Piece("CreditCard");
+        app.Put(card, app.At("Counter/Till"));
+        app.WaitUntil(() => register.ScannedItemCount == 0);
+        var receipt = app.Held("Counter/Till");
+        Assert.Equal("Receipt", receipt.SKU);
+        Assert.Same(card, receipt.Socket.GetFirstContent());
+    }
+
+    [Fact]
+    public void Two_cakes_wear_different_toppers()
+    {
+        app.PanTo("Stand");
+        var (white, pink) = (app.Held("Plate1"), app.Held("Plate3"));
+        Assert.NotNull(white.Part<MeshRenderer>("Topper").Mesh);
+        Assert.NotSame(white.Part<MeshRenderer>("Topper").Mesh, pink.Part<MeshRenderer>("Topper").Mesh);
+    }
+
+    [Fact]
+    public void A_second_ingredient_keeps_a_bowl_lit_and_one_taken_out_mid_toss_can_be_held_again()
+    {
+        app.PanTo("Bowl1/Seat");
+        var (bowl, lamp) = (app.Socket("Bowl1/Seat"), app.Find<Toggle>("Bowl1/Lamp"));
+        app.Put(app.Held("Jar3"), bowl.Position);
+        Assert.Equal(1, lamp.ActiveIndex);
+        bowl.Attach(app.Held("Jar6"));
+        Assert.Equal(1, lamp.ActiveIndex);
+
+        var (icing, trasher) = (app.Held("Jar9"), app.Find<StandMixerTrasher>("Bowl3/Seat"));
+        app.Put(icing, app.At("Bowl3/Seat"));
+        app.Put(app.Fetch("Flour", app.At("Mixer").X - 2.6f), app.At("Bowl2/Seat"));
+        app.WaitUntil(() => ReferenceEquals(trasher.Trashable, icing));
+        Assert.False(icing.Grabbable.Enabled);
+        app.Socket("Ground").Attach(icing);
+        Assert.True(icing.Grabbable.Enabled);
+    }
+
+    // Fills the three bowls and waits for the dough.
+    Piece Mix(params string[] kinds)
+    {
+        app.PanTo("Mixer");
+        for (var i = 0; i < kinds.Length; i++)
+            app.Put(app.Fetch(kinds[i], app.At("Mixer").X - 2.6f), app.At($"Bowl{i + 1}/Seat"));
+        app.WaitUntil(() => app.Socket("Bowl2/Seat").GetFirstContent() is Piece { SKU: "Dough" }, 4);
+        var dough = app.Held("Bowl2/Seat");
+        app.Wait(0.5f);
+        return dough;
+    }
+}
