@@ -117,4 +117,24 @@ public sealed class LineupTests
         app.Shot("crew-lineup.png");
         Assert.Equal(6, app.FindAll<CrewCharacter>().Count);
     }
+
+    [Fact]
+    public void A_change_of_body_keeps_the_hair_the_hat_and_the_clothes_in_the_new_body_s_sizes()
+    {
+        using var app = Playtest.Open("tests/crew/content/crew-stage");
+        var equivalences = BuiltInContent.Load<TovikCrew.Creator.ResourceEquivalenceInfo>(
+            "TovikCrew/ResourceEquivalences"
+        )!;
+        var definition = Look("child", "round", "bun", "hat-crown", "glasses-round", "party", 4, 3, 2);
+        var body = definition.Parts![0];
+        body.Identifier = "body-tall";
+        equivalences.RewriteForRig(definition, body, "body-tall");
+
+        string? In(string slot) => CrewCharacterDefinitionUtil.FindSlot(definition, slot)!.Part!.Identifier;
+        Assert.Equal("hair-bun", In("hair"));
+        Assert.Equal("hat-crown", In("hat"));
+        Assert.Equal("top-party-tall", In("top"));
+        Assert.Equal("shoe-party-tall", In("shoe-right"));
+        Assert.Equal(["body-small", "body-child", "body-tall"], equivalences.RigPartIdentifiers);
+    }
 }
