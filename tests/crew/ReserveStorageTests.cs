@@ -22,7 +22,11 @@ public sealed class ReserveStorageTests
 
         Assert.True(Reserve(5).IsSuccessful);
         foreach (
-            var folder in new[] { "CharacterStorage", AboutMeReserveStorageController.MomentsCharactersFolderName }
+            var folder in new[]
+            {
+                "CharacterStorage",
+                TovikCrew.Creator.Moments.CreatorMomentsController.StorageFolderName,
+            }
         )
             for (var index = 0; index < 5; index++)
                 Assert.Equal(
@@ -51,7 +55,9 @@ public sealed class ReserveStorageTests
         Assert.Equal(0, failed.Character.Index);
         Assert.False(
             Directory.Exists(
-                CrewFileStorageProvider.GetFolderPath(AboutMeReserveStorageController.MomentsCharactersFolderName)
+                CrewFileStorageProvider.GetFolderPath(
+                    TovikCrew.Creator.Moments.CreatorMomentsController.StorageFolderName
+                )
             )
         );
     }

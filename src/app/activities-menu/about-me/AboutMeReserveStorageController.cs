@@ -1,3 +1,4 @@
+using TovikCrew.Creator.Moments;
 using TovikCrew.Storage;
 using TovikLocalization;
 using TovikTouch;
@@ -10,7 +11,6 @@ namespace Brumel.Topic.AboutMe;
 /// </summary>
 public sealed class AboutMeReserveStorageController : Component
 {
-    public const string MomentsCharactersFolderName = "MomentsCharacters";
     const string LowDiskSpaceKey = "NavigateToErrorSceneController.Error.Text.LowDiskSpace";
     const string LowDiskSpaceText = "No space left. Try clearing some unused apps!";
 
@@ -38,14 +38,13 @@ public sealed class AboutMeReserveStorageController : Component
     public SceneObject? ErrorObject => m_ErrorObject;
     public int CharacterCapacity => m_CharacterCapacity;
 
-    /// <summary>Where the creator's moment copies of characters are kept; reserved like the characters.</summary>
-    public static ICrewStorageProvider? MomentsStorageProvider { get; set; }
-
     [LoadHook(LoadPhase.AfterFirstScene)]
     public static void AssignStorageProviders()
     {
         CrewCharacterStorage.StorageProvider = new ReservedLocalCrewStorageProvider();
-        MomentsStorageProvider = new ReservedLocalCrewStorageProvider(MomentsCharactersFolderName);
+        CreatorMomentsController.StorageProvider = new ReservedLocalCrewStorageProvider(
+            CreatorMomentsController.StorageFolderName
+        );
     }
 
     public void Init(int characterCapacity)
@@ -81,7 +80,7 @@ public sealed class AboutMeReserveStorageController : Component
         var result = new CrewStorageResult(new(0, null));
         yield return ReserveAsync(CrewCharacterStorage.StorageProvider, failure => result = failure);
         if (result.IsSuccessful)
-            yield return ReserveAsync(MomentsStorageProvider, failure => result = failure);
+            yield return ReserveAsync(CreatorMomentsController.StorageProvider, failure => result = failure);
         if (!result.IsSuccessful)
             Log.Error("Failed to reserve space for character files: " + result.ErrorMessage);
         completed?.Invoke(result);
