@@ -91,21 +91,7 @@ static class Unplaced
         ),
         (
             "The mini-game kit, which the mini-games are built from; not every part has a game yet.",
-            [
-                "Brumel.Minigame.Element_ColorLerp",
-                "Brumel.Minigame.Element_Fadeable",
-                "Brumel.Minigame.Element_InteractiveToggler",
-                "Brumel.Minigame.MeshRendererAlphaController",
-                "Brumel.Minigame.MeshRendererColorController",
-                "Brumel.Minigame.ParticleEffect",
-                "Brumel.Minigame.ParticleEffectManager",
-                "Brumel.Minigame.PositionTransitionConfig",
-                "Brumel.Minigame.ScreenEdgeAdjuster",
-                "Brumel.Minigame.ScreenEdgeAdjusterController",
-                "Brumel.Minigame.SpringReactor_MoveableToRotation",
-                "Brumel.Minigame.SpringRotation",
-                "Brumel.Minigame.VOPlayer",
-            ]
+            ["Brumel.Minigame.ScreenEdgeAdjuster", "Brumel.Minigame.VOPlayer"]
         ),
         (
             "The playset kit's bodies, rigs, behaviours, sockets, spots and saved state, offered to every playset; not every one is placed yet.",

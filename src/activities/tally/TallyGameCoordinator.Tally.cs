@@ -1,0 +1,147 @@
+using TovikMoments;
+
+namespace Brumel.Activity.Tally;
+
+public sealed partial class TallyGameCoordinator
+{
+    /// <summary>The register counts the items aloud and prints; the bag is handed to the customer, who leaves.</summary>
+    sealed class State_Loop_Tally : BaseState
+    {
+        readonly Timer m_Timer_FinishTally = new();
+        readonly Timer m_Timer_AutoComplete = new();
+
+        public int Delay_Finish { get; set; } = 30;
+        public int Delay_AutoComplete { get; set; } = 180;
+        public bool IsBagGiven { get; private set; }
+        public bool IsTallyComplete { get; private set; }
+
+        public override void Initialize()
+        {
+            m_Timer_FinishTally.OnTimerDone += _ => Continue();
+            m_Timer_AutoComplete.OnTimerDone += _ => AutoComplete();
+            Register.Event_TallyComplete += OnTallyComplete;
+        }
+
+        public override void Enter()
+        {
+            Moment.Create().Save();
+            ToggleUpdate_ProxyTouchDispatcher(true);
+            Bag?.ToggleInteractivity(true);
+            if (Bag is { } bag)
+            {
+                bag.Event_Drag -= Bag_OnDrag;
+                bag.Event_Drag += Bag_OnDrag;
+                bag.Event_Release -= Bag_OnRelease;
+                bag.Event_Release += Bag_OnRelease;
+            }
+            (IsBagGiven, IsTallyComplete) = (false, false);
+            AddUpdateMethod(Update_Timers);
+            AddUpdateMethod(Check_CharacterTransitionComplete_Enter);
+            AddLookTarget(Register);
+        }
+
+        void Update_Timers()
+        {
+            m_Timer_FinishTally.UpdateTimer();
+            m_Timer_AutoComplete.UpdateTimer();
+        }
+
+        void Check_CharacterTransitionComplete_Enter()
+        {
+            if (Character is { IsTransitioning: true })
+                return;
+            Register.Play_Tally();
+            RemoveUpdateMethod(Check_CharacterTransitionComplete_Enter);
+        }
+
+        void OnTallyComplete()
+        {
+            if (!IsActive)
+                return;
+            IsTallyComplete = true;
+            RemoveLookTarget(Register);
+            if (IsBagGiven)
+                PrepareToContinue();
+            else if (Bag is { IsActive: false })
+                m_Timer_AutoComplete.StartFrames(Delay_AutoComplete);
+        }
+
+        void Bag_OnDrag(ItemContainer bag)
+        {
+            AddLookTarget(bag);
+            m_Timer_AutoComplete.Pause();
+        }
+
+        void Bag_OnRelease(ItemContainer bag)
+        {
+            if (Character is { } character && character.PositionInGrabRadius(bag.Position))
+                GiveBagToCharacter(bag);
+            else
+            {
+                bag.Velocity = Physics2DUtil.GetVelocityToPosition(bag.Position, Bag_GroundTarget, Rng.Value, Gravity);
+                if (IsTallyComplete)
+                    m_Timer_AutoComplete.StartFrames(Delay_AutoComplete);
+            }
+            RemoveLookTarget(bag);
+        }
+
+        /// <summary>The game hands the bag over itself: it flies into the customer's hand.</summary>
+        void AutoComplete()
+        {
+            if (Bag is not { } bag || Character is not { } character)
+                return;
+            bag.ToggleInteractivity(false);
+            bag.SetFreeMovement(null, Bag_GroundHeight);
+            // Aimed at the hand, not the feet: a bag aimed below the counter lands on it short of the customer.
+            bag.Velocity = Physics2DUtil.GetVelocityToPosition(
+                bag.Position,
+                character.Position_GrabBag,
+                -Rng.Value,
+                Gravity
+            );
+            AddUpdateMethod(Check_CharacterGrabBag);
+        }
+
+        void Check_CharacterGrabBag()
+        {
+            if (Bag is not { } bag || Character is not { } character || !character.PositionInGrabRadius(bag.Position))
+                return;
+            RemoveUpdateMethod(Check_CharacterGrabBag);
+            GiveBagToCharacter(bag);
+        }
+
+        void GiveBagToCharacter(ItemContainer bag)
+        {
+            Character!.HoldItemContainer(bag);
+            Character.ReactPositively(true);
+            ToggleUpdate_ProxyTouchDispatcher(false);
+            bag.Event_Drag -= Bag_OnDrag;
+            bag.Event_Release -= Bag_OnRelease;
+            IsBagGiven = true;
+            TallySound.Play(Mono.m_Audio_BagToCharacter);
+            RemoveLookTarget(bag);
+            if (IsTallyComplete)
+                PrepareToContinue();
+        }
+
+        void PrepareToContinue()
+        {
+            Register.Play_WelcomeScreen();
+            m_Timer_FinishTally.StartFrames(Delay_Finish);
+        }
+
+        void Continue()
+        {
+            Character?.Transition(Mono.m_T_Character_Tally_Roll_Out);
+            TallySound.Play(Mono.m_Audio_Character_Out);
+            AddUpdateMethod(Check_CharacterTransitionComplete_Exit);
+        }
+
+        void Check_CharacterTransitionComplete_Exit()
+        {
+            if (Character is { IsTransitioning: true })
+                return;
+            ChangeState<State_Reset>();
+        }
+    }
+}

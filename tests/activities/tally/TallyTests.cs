@@ -1,0 +1,198 @@
+using Brumel.Activities.Menu;
+using Brumel.StandIn;
+using Brumel.Store;
+using TovikMoments;
+
+namespace Brumel.Activity.Tally.Tests;
+
+public sealed class TallyTests : IDisposable
+{
+    readonly StandInServices m_Web = StandInServices.Start().ApplySettings();
+    readonly Playtest m_App = Playtest.Open("grocery/tally");
+
+    TallyGameCoordinator Game => m_App.Find<TallyGameCoordinator>();
+    Register Register => Game.Register;
+    string State => Game.State!.GetType().Name;
+
+    public void Dispose()
+    {
+        m_App.Dispose();
+        m_Web.Dispose();
+    }
+
+    [Fact]
+    public void A_customer_is_served_by_touch_counted_aloud_and_every_fourth_is_followed_by_next_up()
+    {
+        var family = m_Web.Get<AccountService>().Add("robin@example.com", "correct horse");
+        Ticks.Await(
+            CommonBrumelStoreFacade.FullApp!.AppModel!.Store!.Account!.AccountSignIn(family.Email, family.Password)
+        );
+        var moments = 0;
+        MomentsCache.OnMomentWasCached += _ => moments++;
+        var nextUp = ActivityNavigationUI.Current!.NextUp!;
+
+        var first = Game.Character!.Object.Name;
+        var scanned = ServeItems(5);
+        Assert.Equal(5, Register.Items.Count);
+        Assert.True(Game.Bag!.Items.Count >= 5 - Eaten(scanned));
+        var kinds = scanned.Select(item => item.Object.Name).Distinct().ToList();
+        Assert.InRange(kinds.Count, 1, 3);
+
+        m_App.Tap("Button");
+        m_App.WaitUntil(() => State == "State_Loop_Tally");
+        m_App.WaitUntil(() => moments == 1);
+
+        // Each kind's number shows the count of its kind, and the kind's name is spoken after its number.
+        var numbers = m_App.Find<LocalizedVONumberDispatcher>();
+        var named = new List<string>();
+        var (spoken, wasSpeaking) = (0, false);
+        m_App.WaitUntil(
+            () =>
+            {
+                foreach (var row in Register.Screen.GetTallies())
+                    if (row.IsPlayingVO && !named.Contains(row.ItemName))
+                    {
+                        // A kind is named only once its number has been said.
+                        Assert.Equal(named.Count + 1, spoken);
+                        named.Add(row.ItemName);
+                    }
+                if (numbers.IsPlaying && !wasSpeaking)
+                    spoken++;
+                wasSpeaking = numbers.IsPlaying;
+                return Register.TallyCompleted;
+            },
+            30
+        );
+        Assert.Equal(kinds.Count, spoken);
+        Assert.Equal(kinds.Order(StringComparer.Ordinal), named.Order(StringComparer.Ordinal));
+        foreach (var row in Register.Screen.GetTallies())
+            Assert.Equal(scanned.Count(item => item.Object.Name == row.ItemName), row.ItemCount);
+        Assert.NotNull(Register.Receipt);
+        Assert.Equal(kinds.Count, Register.Receipt!.SegmentCount);
+
+        // The child hands the bag over.
+        var bag = Game.Bag!;
+        m_App.Drag(bag, onto: Game.Character!.Position_GrabBag, 0.8f);
+        m_App.WaitUntil(() => State == "State_Loop_CameraPan_TallyToCheckout", 20);
+        Assert.Equal(1, Game.Count_Playthroughs);
+        Assert.NotEqual(first, Game.Character!.Object.Name);
+
+        // Three more, whose bags the game hands over by itself.
+        for (var customer = 2; customer <= 4; customer++)
+        {
+            ServeItems(1);
+            m_App.Tap("Button");
+            m_App.WaitUntil(() => State == "State_Loop_Tally", 20);
+            m_App.WaitUntil(() => Register.TallyCompleted, 20);
+            m_App.WaitUntil(() => Game.Bag!.Transform.Parent!.Name == "Hand", 20);
+            m_App.WaitUntil(() => Game.Count_Playthroughs == customer, 40);
+            m_App.WaitUntil(() => moments == customer);
+            if (customer < 4)
+                Assert.NotEqual(NextUpState.Normal, nextUp.State);
+        }
+        m_App.WaitUntil(() => nextUp.State == NextUpState.Normal, 20);
+        Assert.Equal("State_Setup", State);
+    }
+
+    [Fact]
+    public void A_full_basket_of_few_kinds_goes_on_until_the_register_is_full()
+    {
+        var scanned = ServeItems(15);
+        Assert.Equal(15, Register.Items.Count);
+        Assert.True(Register.IsTallyFull);
+        Assert.InRange(scanned.Select(item => item.Object.Name).Distinct().Count(), 1, 3);
+
+        // A full register brings no more, and the customer waits for the button.
+        m_App.Wait(1);
+        Assert.Null(Game.Item);
+        Assert.True(m_App.Find<TovikPlayset.Looking.LookTargetMap>().Contains(Register));
+    }
+
+    [Fact]
+    public void Three_full_rows_leave_room_below_them_and_a_kind_with_no_row_is_refused_once()
+    {
+        m_App.WaitUntil(() => State == "State_Loop_Checkout");
+        var manager = Game.ItemManager;
+
+        // Three kinds of three each fill three rows and use every slot; the next item still finds room.
+        var kinds = new List<string>();
+        while (kinds.Count < 3 || Register.Items.Count < 9)
+        {
+            var item = Scan(manager.GetItem()!);
+            if (!kinds.Contains(item.Object.Name))
+                kinds.Add(item.Object.Name);
+            if (Register.Items.Count == 9)
+                break;
+        }
+        var more = manager.GetItem();
+        Assert.NotNull(more);
+        Assert.Contains(more!.Object.Name, Register.Screen.Rows.Select(row => row.ItemName));
+
+        // Fill the rows; a kind with no row left beeps an error once, however long it stays over the scanner.
+        while (Register.Screen.Rows.Count < 5)
+            Scan(manager.GetItem()!);
+        var stranger = FindKindWithNoRoom()!;
+        var before = Register.Items.Count;
+        Assert.False(Register.Scan(stranger));
+        Assert.True(Register.Scanner.IsShowingError);
+        m_App.Wait(0.5f);
+        Assert.False(Register.Scan(stranger));
+        Assert.False(Register.Scanner.IsShowingError);
+        Assert.Equal(before, Register.Items.Count);
+    }
+
+    static readonly Vector2 ScanPoint = new(-1.5f, -0.6f);
+
+    Item? FindKindWithNoRoom()
+    {
+        foreach (var kind in new[] { "Apple", "Banana", "Carrot", "Milk", "Cheese", "Bread", "Watermelon" })
+            if (!Register.Screen.CanTake(kind))
+            {
+                var template = m_App.Find<ItemListConfig>().GetItemPrefab(kind)!;
+                var item = template.Clone(ScanPoint.XYZ, Quaternion.Identity);
+                item.Object.Name = kind;
+                item.Initialize(m_App.Find<Brumel.Minigame.GravityConfig>());
+                return item;
+            }
+        return null;
+    }
+
+    Item Scan(Item item)
+    {
+        item.Position = ScanPoint;
+        Assert.True(
+            Register.Scan(item),
+            $"{item.Object.Name} at {item.Position}: {Register.Items.Count} items on {Register.Screen.Rows.Count} rows"
+        );
+        Game.ItemManager.LockItem(item);
+        item.Position = new(1000, 0);
+        return item;
+    }
+
+    int Eaten(List<Item> items) => items.Count(item => item == null);
+
+    /// <summary>Pulls each item that pokes out of the basket over the scanner and into the bag.</summary>
+    List<Item> ServeItems(int count)
+    {
+        m_App.WaitUntil(() => State == "State_Loop_Checkout", 20);
+        var scanned = new List<Item>();
+        for (var i = 0; i < count; i++)
+        {
+            m_App.WaitUntil(() => Game.Item is { } next && !scanned.Contains(next) && next.Body.Moveable.AtTarget, 10);
+            var item = Game.Item!;
+            var bag = Game.Bag!;
+            m_App
+                .Press(item)
+                .MoveBy(new(0, 1.3f), 0.3f)
+                .MoveTo(ScanPoint + new Vector2(0, 0.3f), 0.4f)
+                .MoveTo(ScanPoint + new Vector2(0.05f, 0.35f), 0.2f)
+                .MoveTo(bag.Transform.Position2D + new Vector2(0, 1.6f), 0.5f)
+                .MoveTo(bag.Transform.Position2D + new Vector2(0, 1.2f), 0.3f)
+                .Release();
+            Assert.Contains(item, Register.Items);
+            scanned.Add(item);
+            m_App.WaitUntil(() => bag.HasItem(item), 5);
+        }
+        return scanned;
+    }
+}
