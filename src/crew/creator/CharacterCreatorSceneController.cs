@@ -1,3 +1,4 @@
+using Brumel.Utils.PopupText;
 using TovikCrew.Analytics;
 using TovikCrew.Creator.Moments;
 using TovikCrew.Creator.Views;
@@ -36,6 +37,10 @@ public sealed class CharacterCreatorSceneController : Component
 
     [Saved]
     CharacterCreatorMusicController? m_MusicController;
+
+    // Steps the springs of the creator's buttons and icons once a tick.
+    [Saved]
+    SpringController? m_SpringController;
 
     // An activity that holds the creator starts it once it has named the slot.
     [Saved]
@@ -89,6 +94,10 @@ public sealed class CharacterCreatorSceneController : Component
         if (m_HasBegun)
             return;
         m_HasBegun = true;
+        if (m_SpringController != null)
+            foreach (var spring in Transform.Root.GetAllInChildren<Spring>(includeInactive: true))
+                if (spring.Mode == SpringUpdateMode.Auto)
+                    m_SpringController.Add(spring);
         Log.Info("CharacterCreatorSceneController.Start()");
         IsSelfReady = false;
         if (m_NavigateBackButton != null)
@@ -108,6 +117,7 @@ public sealed class CharacterCreatorSceneController : Component
 
     protected override void OnFrame()
     {
+        m_SpringController?.UpdateSprings();
         if (m_RigManager is { IsSelfDriving: false } rigs)
             rigs.UpdateRigs();
     }

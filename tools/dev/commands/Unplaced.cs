@@ -17,23 +17,15 @@ static class Unplaced
             ]
         ),
         (
-            "The creator's activity, hub step, music, moment camera, analytics, steps of glasses and head coverings, option processors, gift bows, preview reactions and the wheel's edge and wedge parts, which the creator's scenes place as they are built.",
+            "The creator's music, moment camera, analytics, head-covering step and screen, property and fixed-part processors, and the wheel's edge and wedge parts, which the creator's scenes place as they are built.",
             [
-                "Brumel.Activity.CrewCharacterCreator.CrewCharacterCreatorActivitySceneController",
                 "TovikCrew.Analytics.CreatorStepAnalyticsObserver",
                 "TovikCrew.Creator.CharacterCreatorMusicController",
-                "TovikCrew.Creator.EyewearStepController",
                 "TovikCrew.Creator.HeadCoveringStepController",
-                "TovikCrew.Creator.HubStepController",
-                "TovikCrew.Creator.Processors.BehaviourOptionPostProcessor",
-                "TovikCrew.Creator.Processors.BehaviourPreviewProcessor",
                 "TovikCrew.Creator.Processors.CharacterPropertyPreviewProcessor",
                 "TovikCrew.Creator.Processors.FixedPartPreviewProcessor",
                 "TovikCrew.Creator.Moments.CreatorMomentCapturer",
-                "TovikCrew.Creator.Views.Controls.GiftSquashStretchFollower",
-                "TovikCrew.Creator.Views.EyewearStepView",
                 "TovikCrew.Creator.Views.HeadCoveringStepView",
-                "TovikCrew.Creator.Views.Controls.GrabReactor",
                 "TovikCrew.Creator.Views.Controls.ScreenEdgePositioner",
                 "TovikCrew.Creator.Views.Controls.WheelWedgeMeshGenerator",
             ]
@@ -48,10 +40,6 @@ static class Unplaced
         (
             "The crew's scene tools: a scene's own answers for some crew identifiers, and slots kept in the scene for trying characters by hand.",
             ["TovikCrew.Content.CrewObjectCatalog", "TovikCrew.Storage.DevCrewStorageProvider"]
-        ),
-        (
-            "The spring and look target of the about-me windows, which the window template places in the tiles of the creator.",
-            ["Brumel.Topic.AboutMe.MoveableSpring", "Brumel.Topic.AboutMe.WindowLookTarget"]
         ),
         (
             "The crew's rig tools that the part templates and the creator's scenes take as they need them: face and right-hand post-processors, slot watchers, depth followers, curve animators and fixed colour swaps.",

@@ -317,7 +317,10 @@ public sealed class ScrollView : Component, IControlView
         foreach (var area in newItem.GetAllInChildren<TouchArea>(includeInactive: true))
             area.Camera = Camera;
         cell.Element = newItem;
-        layer.Transform.LocalScale = Vector3.One * MathF.Min(m_CellSize.X, m_CellSize.Y);
+        // A preview is a whole character, so it is fitted into its cell like an added item.
+        var size = bounds.Size;
+        var fit = MathF.Max(size.X / m_CellSize.X, size.Y / m_CellSize.Y);
+        layer.Transform.LocalScale = Vector3.One * (fit > 0 ? 1 / fit : 1);
         UpdateElementPositions();
         m_Lookup.Remove(existingItem);
         m_Lookup[newItem] = cell;

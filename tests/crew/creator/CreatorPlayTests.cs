@@ -1,0 +1,61 @@
+using TovikCrew.Creator.Views;
+using TovikCrew.Creator.Views.Controls;
+using TovikCrew.Storage;
+
+namespace TovikCrew.Creator.Tests;
+
+public sealed class CreatorPlayTests
+{
+    static string? Part(CrewCharacterDefinition? definition, string slot) =>
+        CrewCharacterDefinitionUtil.FindSlot(definition, slot)?.Part?.Identifier;
+
+    static string? Colour(CrewCharacterDefinition? definition, string slot) =>
+        CrewCharacterDefinitionUtil.FindSlot(definition, slot)?.Part?.Properties?.GetValueOrDefault("colour");
+
+    static CharacterCreatorSceneController Ready(Playtest app)
+    {
+        var creator = app.WaitFor<CharacterCreatorSceneController>(seconds: 30);
+        app.WaitUntil(() => creator.IsSelfReady);
+        app.WaitUntil(() =>
+            app.Find<CharacterCreatorView>().CurrentView is HubStepView { } hub && hub.WaypointMover!.IsAtTargetPosition
+        );
+        return creator;
+    }
+
+    [Fact]
+    public void A_first_visit_opens_the_creator_and_a_dressed_up_character_goes_home_to_its_window()
+    {
+        using var app = Playtest.Open("about-me");
+        var creator = Ready(app);
+        var definition = creator.CharacterDefinition!;
+        var body = definition.Parts![0].Identifier!.Replace("body-", "");
+
+        app.Tap("Hub/Wheel/Content/Clothes*");
+        var clothes = app.Find<ClothingStepView>("ClothingScreen", includeInactive: true);
+        app.WaitUntil(() =>
+            ReferenceEquals(app.Find<CharacterCreatorView>().CurrentView, clothes)
+            && clothes.WaypointMover!.IsAtTargetPosition
+        );
+        app.WaitUntil(() => clothes.ItemOptions.Count(option => !option.IsPlaceholder) >= 3);
+
+        app.Tap(clothes.ItemOptions[2].SceneObject);
+        app.WaitUntil(() => Part(definition, "top") == $"top-dress-{body}");
+        var before = Colour(definition, "top");
+        var wheel = clothes.ColorWheel!;
+        app.Tap(wheel.Elements[2].Cell);
+        app.Tap(wheel.Elements[2].Cell);
+        app.WaitUntil(() => Colour(definition, "top") != before);
+        Assert.Equal(Colour(definition, "top"), Colour(definition, "shoe-left"));
+
+        app.Tap("Back");
+        app.WaitUntil(() => app.Find<CharacterCreatorView>().CurrentView is HubStepView);
+        app.Wait(1);
+        app.Tap("Done");
+        app.WaitFor<Brumel.Topic.AboutMe.AboutMeActivitiesMenuController>(seconds: 30);
+
+        CrewStorageResult? stored = null;
+        CrewCharacterStorage.Load(0, result => stored = result);
+        Assert.Equal($"top-dress-{body}", Part(stored!.Value.Character.Definition, "top"));
+        Assert.Equal(Colour(definition, "top"), Colour(stored.Value.Character.Definition, "top"));
+    }
+}
