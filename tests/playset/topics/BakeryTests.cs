@@ -1,4 +1,5 @@
 using Brumel.Activity.Playset.Bakery.Baking;
+using Brumel.Activity.Playset.Bakery.Cake;
 using Brumel.Activity.Playset.Grocery.Register;
 using TovikPlayset.Toggles;
 
@@ -75,11 +76,10 @@ public sealed class BakeryTests : IDisposable
     {
         app.PanTo("Counter/Till");
         var (register, count) = (app.Find<RegisterDriver>(), app.Find<SceneText>("Screen/Count"));
-        // Each good is scanned as it is put on the scanner, and then set aside.
+        // A doughnut with a cookie on it is scanned as two goods, once.
         var (donut, cookie) = (app.Held("Tray1"), app.Held("Tray2"));
+        app.Put(cookie, donut.Socket.Position);
         app.Put(donut, app.At("Counter/Scanner"));
-        app.Put(donut, app.At("Counter") + new Vector2(-3, 0));
-        app.Put(cookie, app.At("Counter/Scanner"));
         Assert.Equal(2, register.ScannedItemCount);
         Assert.Equal("2", count.Text);
 
@@ -89,7 +89,7 @@ public sealed class BakeryTests : IDisposable
         Assert.Equal("0", count.Text);
 
         app.Put(app.Held("Counter/Till"), app.At("Counter") + new Vector2(-3.6f, 0));
-        app.Put(cookie, app.At("Counter") + new Vector2(-2.4f, 0));
+        app.Put(donut, app.At("Counter") + new Vector2(-2.4f, 0));
         app.WaitUntil(() => !app.Socket("Tray2").IsEmpty);
         app.Put(app.Held("Tray2"), app.At("Counter/Scanner"));
         Assert.Equal(1, register.ScannedItemCount);
@@ -108,6 +108,14 @@ public sealed class BakeryTests : IDisposable
         var (white, pink) = (app.Held("Plate1"), app.Held("Plate3"));
         Assert.NotNull(white.Part<MeshRenderer>("Topper").Mesh);
         Assert.NotSame(white.Part<MeshRenderer>("Topper").Mesh, pink.Part<MeshRenderer>("Topper").Mesh);
+
+        // A cake with nothing to choose from keeps the topper that it has.
+        var decoration = white.Require<CakeDecoration>();
+        var (topper, index) = (decoration.Filter!.Mesh, CakeDecoration.DecorationIndex);
+        decoration.Toppers.Clear();
+        decoration.SetDecoration();
+        Assert.Same(topper, decoration.Filter.Mesh);
+        Assert.Equal(index, CakeDecoration.DecorationIndex);
     }
 
     [Fact]
