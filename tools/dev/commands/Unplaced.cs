@@ -58,7 +58,7 @@ static class Unplaced
             ["Brumel.Activity.BubbleCounting.SpecialItemController"]
         ),
         (
-            "The number rods' dressings that no level uses yet: a celebration with a pond, a character whose rig has behaviours to hand back to idle, and rods dressed by a mesh for each height.",
+            "The number rods' dressings that no level uses yet: a celebration with a pond, a switch back to idle for a character without the cast rig, whose own switcher does it, and rods dressed by a mesh for each height.",
             [
                 "Brumel.Activity.NumberRods.PlayerBehaviourSwitcher",
                 "Brumel.Activity.NumberRods.PondWaveCelebrationElement",
