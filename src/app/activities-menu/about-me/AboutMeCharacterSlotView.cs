@@ -2,6 +2,8 @@ using Brumel.Activities;
 using Brumel.Activities.Menu;
 using Brumel.Utils;
 using TovikCore.Depth;
+using TovikCrew.Creator;
+using TovikCrew.Creator.Views;
 using TovikCrew.Rigs;
 using TovikPlayset.Core;
 using TovikPlayset.Looking;
@@ -165,6 +167,32 @@ public sealed class AboutMeCharacterSlotView : Component
     }
 
     public void OnCharacterCellSelected(ICellContent content) => Controller?.OnCharacterWasSelected(this);
+
+    /// <summary>
+    /// In the loading screen on the way back from the creator, the window shows a copy of the character just made.
+    /// </summary>
+    public bool TryLoadingScreenInitialization()
+    {
+        if (GetInParent<ActivitiesMenuLoadingScreen>(true) is not { } screen)
+            return false;
+        var controller = TovikNavigation.SceneNavigator.Instance?.CurrentSceneController;
+        var creator = controller?.GetInChildren<CharacterCreatorSceneController>(true);
+        if (
+            (creator?.CharacterCreatorView as CharacterCreatorView)?.CharacterPreview?.PreviewCharacter
+            is not { } preview
+        )
+            return false;
+        var copy = CharacterCreatorUtil.Duplicate(preview.Object);
+        if (copy == null)
+            return false;
+        SetCharacter(copy);
+        AlignCharacter(copy);
+        screen.SetContentLayers(copy);
+        RevealCharacter(true);
+        return true;
+    }
+
+    protected override void OnStart() => TryLoadingScreenInitialization();
 
     protected override void OnEnable()
     {
