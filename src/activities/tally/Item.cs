@@ -20,6 +20,9 @@ public sealed class Item : Component, ILookTarget
     [Saved]
     SpringReactor_MoveableToRotation? m_SpringReactor_MoveableToRotation;
 
+    [Saved]
+    SoundClip? m_Audio_Pickup;
+
     public event Action<Item>? Event_Drag;
     public event Action<Item>? Event_Release;
 
@@ -92,7 +95,11 @@ public sealed class Item : Component, ILookTarget
 
     void OnDepthDidChange(Layer layer) => m_InteractiveMoveable.RefreshParent();
 
-    void OnDrag() => Event_Drag?.Invoke(this);
+    void OnDrag()
+    {
+        TallySound.Play(m_Audio_Pickup);
+        Event_Drag?.Invoke(this);
+    }
 
     void OnDragRelease() => Event_Release?.Invoke(this);
 }

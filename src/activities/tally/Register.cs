@@ -64,6 +64,10 @@ public sealed partial class Register : Component, ILookTarget
     [Saved]
     Button m_CompleteButton = null!;
 
+    /// <summary>Covers the complete button while it cannot be pressed.</summary>
+    [Saved]
+    SceneObject? m_CompleteButton_Off;
+
     [Saved]
     SpringScale m_SpringScale = null!;
 
@@ -123,7 +127,7 @@ public sealed partial class Register : Component, ILookTarget
         m_CompleteButton.Event_Down -= OnCompleteButton;
         m_CompleteButton.Event_Down += OnCompleteButton;
         m_CompleteButton.Show(immediate: true);
-        m_CompleteButton.Disable();
+        DisableCompleteButton();
         (m_GravityConfig, m_Layer_Drag, m_CameraController) = (gravityConfig, layerDrag, cameraController);
         FSM.AddState(new State_Idle());
         FSM.AddState(new State_Tally());
@@ -172,6 +176,7 @@ public sealed partial class Register : Component, ILookTarget
         if (m_Items.Count == 0)
         {
             m_CompleteButton.Enable();
+            m_CompleteButton_Off?.Active = false;
             m_CompleteButton.BounceNow();
         }
         TallySound.Play(m_Audio_Scan);
@@ -212,7 +217,13 @@ public sealed partial class Register : Component, ILookTarget
         m_Items.Clear();
         m_Tracked.Clear();
         m_Screen.Clear();
+        DisableCompleteButton();
+    }
+
+    void DisableCompleteButton()
+    {
         m_CompleteButton.Disable();
+        m_CompleteButton_Off?.Active = true;
     }
 
     void Refuse()
@@ -225,7 +236,7 @@ public sealed partial class Register : Component, ILookTarget
     {
         TallySound.PlayAny(m_Audio_Button);
         Event_CompleteCheckout?.Invoke();
-        m_CompleteButton.Disable();
+        DisableCompleteButton();
         m_CompleteButton.BounceNow();
     }
 
