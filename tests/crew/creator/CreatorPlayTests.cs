@@ -30,16 +30,42 @@ public sealed class CreatorPlayTests
         var definition = creator.CharacterDefinition!;
         var body = definition.Parts![0].Identifier!.Replace("body-", "");
 
+        // New on a first visit, the clothes come wrapped: the first tap unwraps them, the second opens the step.
+        var gift = app.Find<HubIconGift>("Hub/Wheel/Content/Clothes*/Gift");
+        Assert.True(gift.IsVisible);
+        app.Tap("Hub/Wheel/Content/Clothes*");
+        app.WaitUntil(() => !gift.IsVisible);
+        Assert.IsType<HubStepView>(app.Find<CharacterCreatorView>().CurrentView);
         app.Tap("Hub/Wheel/Content/Clothes*");
         var clothes = app.Find<ClothingStepView>("ClothingScreen", includeInactive: true);
         app.WaitUntil(() =>
             ReferenceEquals(app.Find<CharacterCreatorView>().CurrentView, clothes)
             && clothes.WaypointMover!.IsAtTargetPosition
         );
-        app.WaitUntil(() => clothes.ItemOptions.Count(option => !option.IsPlaceholder) >= 3);
-
-        app.Tap(clothes.ItemOptions[2].SceneObject);
-        app.WaitUntil(() => Part(definition, "top") == $"top-dress-{body}");
+        // The strip opens on the first new item, the party clothes, and shows them and their neighbours first.
+        string[] looks =
+        [
+            "tee",
+            "stripes",
+            "dress",
+            "hoodie",
+            "overalls",
+            "sports",
+            "pyjamas",
+            "raincoat",
+            "party",
+            "jumper",
+        ];
+        var strip = clothes.ItemScroller!;
+        app.WaitUntil(() =>
+            clothes.ItemOptions.Any(option => !option.IsPlaceholder && strip.IsElementVisible(option.SceneObject))
+        );
+        var pick = clothes.ItemOptions.Last(option =>
+            !option.IsPlaceholder && strip.IsElementVisible(option.SceneObject)
+        );
+        var look = looks[pick.Index];
+        app.Tap(pick.SceneObject);
+        app.WaitUntil(() => Part(definition, "top") == $"top-{look}-{body}");
         var before = Colour(definition, "top");
         var wheel = clothes.ColorWheel!;
         app.Tap(wheel.Elements[2].Cell);
@@ -55,7 +81,7 @@ public sealed class CreatorPlayTests
 
         CrewStorageResult? stored = null;
         CrewCharacterStorage.Load(0, result => stored = result);
-        Assert.Equal($"top-dress-{body}", Part(stored!.Value.Character.Definition, "top"));
+        Assert.Equal($"top-{look}-{body}", Part(stored!.Value.Character.Definition, "top"));
         Assert.Equal(Colour(definition, "top"), Colour(stored.Value.Character.Definition, "top"));
     }
 }
