@@ -1,5 +1,6 @@
 using TovikCrew.Creator.Views;
 using TovikCrew.Creator.Views.Controls;
+using TovikCrew.Rigs;
 using TovikCrew.Storage;
 
 namespace TovikCrew.Creator.Tests;
@@ -11,6 +12,10 @@ public sealed class CreatorPlayTests
 
     static string? Colour(CrewCharacterDefinition? definition, string slot) =>
         CrewCharacterDefinitionUtil.FindSlot(definition, slot)?.Part?.Properties?.GetValueOrDefault("colour");
+
+    // An option whose character has arrived in a cell that is in view.
+    static bool Shown(ColoredItemStepView.OptionData option, ScrollView strip) =>
+        option.SceneObject.Get<CrewCharacter>() != null && strip.IsElementVisible(option.SceneObject);
 
     static CharacterCreatorSceneController Ready(Playtest app)
     {
@@ -57,12 +62,8 @@ public sealed class CreatorPlayTests
             "jumper",
         ];
         var strip = clothes.ItemScroller!;
-        app.WaitUntil(() =>
-            clothes.ItemOptions.Any(option => !option.IsPlaceholder && strip.IsElementVisible(option.SceneObject))
-        );
-        var pick = clothes.ItemOptions.Last(option =>
-            !option.IsPlaceholder && strip.IsElementVisible(option.SceneObject)
-        );
+        app.WaitUntil(() => clothes.ItemOptions.Any(option => Shown(option, strip)));
+        var pick = clothes.ItemOptions.Last(option => Shown(option, strip));
         var look = looks[pick.Index];
         app.Tap(pick.SceneObject);
         app.WaitUntil(() => Part(definition, "top") == $"top-{look}-{body}");
@@ -83,5 +84,34 @@ public sealed class CreatorPlayTests
         CrewCharacterStorage.Load(0, result => stored = result);
         Assert.Equal($"top-{look}-{body}", Part(stored!.Value.Character.Definition, "top"));
         Assert.Equal(Colour(definition, "top"), Colour(stored.Value.Character.Definition, "top"));
+    }
+
+    [Fact]
+    public void Escape_keeps_the_edits_and_a_friend_window_opens_the_creator_on_its_own_slot()
+    {
+        using var app = Playtest.Open("about-me/creator-2");
+        var creator = Ready(app);
+        Assert.Equal(2, creator.CharacterSlotIndex);
+        app.Tap("Hub/Wheel/Content/Glasses*");
+        app.Wait(1.5f);
+        app.Tap("Hub/Wheel/Content/Glasses*");
+        var glasses = app.Find<EyewearStepView>("GlassesScreen", includeInactive: true);
+        app.WaitUntil(() =>
+            ReferenceEquals(app.Find<CharacterCreatorView>().CurrentView, glasses)
+            && glasses.WaypointMover!.IsAtTargetPosition
+        );
+        var strip = glasses.ItemScroller!;
+        app.WaitUntil(() => glasses.ItemOptions.Count(option => Shown(option, strip)) >= 2);
+        var pick = glasses.ItemOptions.Last(option => Shown(option, strip));
+        app.Tap(pick.SceneObject);
+        var chosen = $"glasses-{new[] { "", "round", "square", "cat-eye", "heart" }[pick.Index]}";
+        app.WaitUntil(() => Part(creator.CharacterDefinition, "glasses") == chosen);
+
+        app.Key(Key.Escape);
+        app.WaitFor<Brumel.Topic.AboutMe.AboutMeActivitiesMenuController>(seconds: 30);
+
+        CrewStorageResult? stored = null;
+        CrewCharacterStorage.Load(2, result => stored = result);
+        Assert.Equal(chosen, Part(stored!.Value.Character.Definition, "glasses"));
     }
 }
