@@ -36,6 +36,8 @@ public sealed class AboutMeMenuTests
         var menu = app.WaitFor<AboutMeActivitiesMenuController>();
         var roster = menu.Roster!;
         app.WaitUntil(() => roster.IsAssembled);
+        app.Wait(4);
+        app.Shot("crew-menu.png");
 
         Assert.False(menu.IsMissingMainCharacter);
         Assert.Equal(1, roster.GetNumStoredCharacters());
@@ -48,6 +50,23 @@ public sealed class AboutMeMenuTests
         CrewStorageResult? slot1 = null;
         CrewCharacterStorage.Load(1, result => slot1 = result);
         Assert.Null(slot1!.Value.Character.Definition);
+    }
+
+    [Fact]
+    public void An_unreadable_main_character_is_kept_aside_and_the_slot_is_offered_afresh()
+    {
+        var path = new ReservedLocalCrewStorageProvider().GetPath(0) + ".reserve";
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, [.. Enumerable.Repeat((byte)7, 64)]);
+        Logged.ExpectError("Failed to load character JSON");
+        Logged.ExpectError("Not a reserve file");
+
+        using var app = Playtest.Open("about-me");
+        var menu = app.WaitFor<AboutMeActivitiesMenuController>();
+        app.WaitUntil(() => menu.IsMissingMainCharacter);
+
+        // The reservation that came first may have grown it, but what it held is kept.
+        Assert.Equal(Enumerable.Repeat((byte)7, 64), File.ReadAllBytes(path + ".unreadable")[..64]);
     }
 
     [Fact]
