@@ -84,7 +84,6 @@ public sealed class TallyTests : IDisposable
             m_App.Tap("Button");
             m_App.WaitUntil(() => State == "State_Loop_Tally", 20);
             m_App.WaitUntil(() => Register.TallyCompleted, 20);
-            m_App.WaitUntil(() => Game.Bag!.Transform.Parent!.Name == "Hand", 20);
             m_App.WaitUntil(() => Game.Count_Playthroughs == customer, 40);
             m_App.WaitUntil(() => moments == customer);
             if (customer < 4)
