@@ -70,10 +70,6 @@ static class Unplaced
             ["Brumel.Activity.Opposites.OppositesContentDebugger"]
         ),
         (
-            "A talking mouth and a walking word part for the phonics games, whose faces and walks no template has yet.",
-            ["Brumel.Activity.SlidePhonics.PhonemeAnimator", "Brumel.Activity.SlidePhonics.WordPartWalker"]
-        ),
-        (
             "A springy stem that steps itself, for a stalk that no flower drives; the dandelion steps its own.",
             ["Brumel.Activity.Counting.CurvyStem.UpdateStemDriver"]
         ),
