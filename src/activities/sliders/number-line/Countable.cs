@@ -71,6 +71,9 @@ public sealed class Countable : Component, INumberLineContent
         foreach (var effect in m_ParticleEffects)
             effect.UpdateWithProgress(progress, isMovingBackwards);
         m_LastProgress = progress;
+        // A picture still sunk too far to answer a tap leaves the spot to what lies behind it.
+        if (TouchArea is { } area && area.Enabled != progress >= MinFocusProgress)
+            area.Enabled = progress >= MinFocusProgress;
         ScaleController?.UpdateController();
     }
 
