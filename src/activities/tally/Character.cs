@@ -67,8 +67,16 @@ public sealed class Character : Component
     [Saved]
     Vector2 m_ReactBounce = new(-0.12f, 0.16f);
 
+    /// <summary>Frames between the hops of a drawn customer while it walks; 0 lets it glide.</summary>
+    [Saved]
+    int m_StepFrames = 14;
+
+    [Saved]
+    SoundClip? m_Audio_Step;
+
     readonly Timer m_Timer_Reaction = new();
     bool m_IsReacting;
+    int m_WalkFrames;
 
     public Layer Layer => field ??= Require<Layer>();
     public Layer Layer_EatParticles => m_Layer_EatParticles;
@@ -98,6 +106,7 @@ public sealed class Character : Component
     {
         m_MoveableTransition._Update();
         m_Timer_Reaction.UpdateTimer();
+        Walk();
     }
 
     public void Transition(PositionTransitionConfig config) =>
@@ -153,6 +162,19 @@ public sealed class Character : Component
     {
         m_IsReacting = false;
         SetBehaviour(m_CompoundBehaviour_Idle, force: false);
+    }
+
+    void Walk()
+    {
+        if (!IsTransitioning || m_StepFrames <= 0)
+        {
+            m_WalkFrames = 0;
+            return;
+        }
+        if (m_WalkFrames++ % m_StepFrames != 0)
+            return;
+        Hop(0.45f);
+        TallySound.Play(m_Audio_Step);
     }
 
     void Hop(float strength) => m_SpringScale?.AddVelocity(m_ReactBounce * strength);

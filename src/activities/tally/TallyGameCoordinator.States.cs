@@ -235,6 +235,9 @@ public sealed partial class TallyGameCoordinator
         void OnTimerComplete_Basket()
         {
             Basket!.Show(true);
+
+            // Showing makes it touchable; only the item that pokes out of it is to be taken.
+            Basket.ToggleInteractivity(false);
             Basket.Transition(Mono.m_T_Basket_Roll_In);
             TallySound.Play(Mono.m_Audio_Basket);
         }

@@ -94,6 +94,37 @@ public sealed class TallyTests : IDisposable
     }
 
     [Fact]
+    public void Food_held_still_at_the_mouth_is_eaten_and_a_thing_thrown_away_is_replaced_at_once()
+    {
+        ServeItems(0);
+        var item = WaitForItem([]);
+        var customer = Game.Character!;
+        m_App
+            .Press(item)
+            .MoveBy(new(0, 1.3f), 0.3f)
+            .MoveTo(customer.Position_Mouth, 0.5f)
+            .MoveBy(Vector2.Zero, 0.6f)
+            .Release();
+        m_App.Wait(0.1f);
+        var eaten = item.IsFood;
+        if (eaten)
+        {
+            Assert.True(item == null);
+            Assert.NotEmpty(m_App.FindAll<Brumel.Minigame.ParticleEffect>());
+        }
+        else
+            m_App.WaitUntil(() => Game.Basket!.HasItem(item), 5);
+
+        // Flung off the screen, the waiting item is destroyed and the next pokes out at once.
+        var flung = eaten ? WaitForItem([item!]) : item!;
+        m_App.Press(flung).MoveBy(new(0, 1.3f), 0.3f).MoveBy(new(-4, 1.5f), 0.1f).Release();
+        m_App.WaitUntil(() => flung == null, 5);
+        Assert.NotNull(Game.Item);
+        Assert.True(Game.Basket!.HasItem(Game.Item!));
+        Assert.Empty(Register.Items);
+    }
+
+    [Fact]
     public void A_full_basket_of_few_kinds_goes_on_until_the_register_is_full()
     {
         var scanned = ServeItems(15);
@@ -170,6 +201,12 @@ public sealed class TallyTests : IDisposable
 
     int Eaten(List<Item> items) => items.Count(item => item == null);
 
+    Item WaitForItem(List<Item> seen)
+    {
+        m_App.WaitUntil(() => Game.Item is { } next && !seen.Contains(next) && next.Body.Moveable.AtTarget, 10);
+        return Game.Item!;
+    }
+
     /// <summary>Pulls each item that pokes out of the basket over the scanner and into the bag.</summary>
     List<Item> ServeItems(int count)
     {
@@ -177,8 +214,7 @@ public sealed class TallyTests : IDisposable
         var scanned = new List<Item>();
         for (var i = 0; i < count; i++)
         {
-            m_App.WaitUntil(() => Game.Item is { } next && !scanned.Contains(next) && next.Body.Moveable.AtTarget, 10);
-            var item = Game.Item!;
+            var item = WaitForItem(scanned);
             var bag = Game.Bag!;
             m_App
                 .Press(item)
