@@ -78,12 +78,11 @@ public sealed class LineupTests
         }
     }
 
-    [Fact]
-    public void Six_children_in_all_kinds_of_looks_stand_side_by_side()
-    {
-        using var app = Playtest.Open("tests/crew/content/crew-stage");
-        var looks = new[]
-        {
+    public static TheoryData<int> Lineups => [0, 1];
+
+    static readonly CrewCharacterDefinition[][] LineupLooks =
+    [
+        [
             Look("small", "round", "pigtails", "hat-party-hat", null, "dress", 2, 6, 8, feature: "feature-rosy-cheeks"),
             Look("child", "oval", "short", "hat-cap", "glasses-square", "sports", 9, 1, 6),
             Look("tall", "square", "long", null, null, "raincoat", 5, 4, 3, covering: "covering-hijab"),
@@ -101,7 +100,45 @@ public sealed class LineupTests
                 4,
                 feature: "feature-freckles"
             ),
-        };
+        ],
+        [
+            Look("child", "round", "bald", null, "glasses-round", "tee", 10, 1, 1, covering: "covering-patka"),
+            Look("small", "wide", "curly", "hat-beanie", null, "jumper", 4, 5, 2),
+            Look("tall", "oval", "wavy", null, null, "party", 6, 3, 7, covering: "covering-headscarf"),
+            Look(
+                "child",
+                "square",
+                "ponytail",
+                "hat-sun-hat",
+                null,
+                "stripes",
+                8,
+                10,
+                5,
+                feature: "feature-beauty-spot"
+            ),
+            Look("small", "oval", "buzz", "hat-firefighter-helmet", null, "raincoat", 3, 8, 1),
+            Look(
+                "tall",
+                "round",
+                "bob",
+                "hat-gardening-hat",
+                "glasses-round",
+                "dress",
+                2,
+                2,
+                3,
+                covering: "covering-bandana"
+            ),
+        ],
+    ];
+
+    [Theory]
+    [MemberData(nameof(Lineups))]
+    public void Six_children_in_all_kinds_of_looks_stand_side_by_side(int lineup)
+    {
+        using var app = Playtest.Open("tests/crew/content/crew-stage");
+        var looks = LineupLooks[lineup];
         var factory = app.Find<CrewCharacterFactory>("Factory");
         var stage = app.Find<Layer>("Stage");
         for (var i = 0; i < looks.Length; i++)
@@ -114,7 +151,7 @@ public sealed class LineupTests
             built.Object.Active = true;
         }
         app.Wait(1);
-        app.Shot("crew-lineup.png");
+        app.Shot($"crew-lineup-{lineup}.png");
         Assert.Equal(6, app.FindAll<CrewCharacter>().Count);
     }
 
