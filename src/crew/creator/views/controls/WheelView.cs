@@ -400,30 +400,33 @@ public sealed class WheelView : Component, ISignalView, IControlView
             Signal.Lock(this, SignalType.Self);
             m_Spring.Velocity = Maths.Clamp(m_Spring.Velocity, -MaxVelocity, MaxVelocity);
             m_Spring.Target = m_Spring.GetDetent(m_Spring.Landing, DetentDisplacement);
-            if (touch.IsTap && !m_IsFirstTouch && m_AdvanceWheelOnTap)
-                AdvanceWheelByTouch(touch);
+            var turned = touch.IsTap && !m_IsFirstTouch && m_AdvanceWheelOnTap && AdvanceWheelByTouch(touch);
+            // A tap that does not turn the wheel, as the first one or one on its middle, still ticks under the finger.
+            if (touch.IsTap && !turned)
+                PlayWheelTickAudio();
         }
         m_Touch = null;
         m_IsFirstTouch = false;
     }
 
     // A tap below the middle (or left of it, on an upright wheel) turns the wheel on by a detent, above it back by one.
-    void AdvanceWheelByTouch(Touch touch)
+    bool AdvanceWheelByTouch(Touch touch)
     {
         var nearness = Maths.Clamp01(
             MathF.Abs(m_Spring.Value - Signal.Index * DetentDisplacement) / m_TapEnvelopeDegrees
         );
         var camera = m_TouchArea?.Camera.OrNull() ?? CameraUtils.FindRootCamera(Transform);
         if (camera == null)
-            return;
+            return false;
         var point = camera.ScreenToScene(touch.Position);
         var centre = Transform.Position2D;
         var delta = IsWheelOrientationVertical ? point.X - centre.X : point.Y - centre.Y;
         if (MathF.Abs(delta) <= MinTapToScrollDelta)
-            return;
+            return false;
         var direction = delta < 0 ? 1 : -1;
         m_Spring.Velocity += direction * (1 - nearness) * m_TapForceDegrees;
         ScrollTo(Signal.Index + direction);
+        return true;
     }
 
     void PlayWheelTickAudio()
