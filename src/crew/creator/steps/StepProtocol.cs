@@ -10,20 +10,148 @@ namespace TovikCrew.Creator.Views
     /// The screen body of a step whose items come in colours. Indices are positions in the arrays given last; selecting an
     /// item never comes back as a change, selecting a colour does when it turns the colour wheel.
     /// </summary>
-    public interface IColoredItemStepView : ICharacterCreatorStepView
+    /// <summary>The screen body of a step that offers a strip of items.</summary>
+    public interface IPlainItemStepView : ICharacterCreatorStepView
     {
-        event Action<int>? ColorOptionDidChange;
         event Action<int>? ItemOptionDidChange;
 
         OptionRequest? RequestItemOption { get; set; }
 
-        void InitializeColorOptions(Color[] colors, int selectedIndex);
         void InitializeItemOptions(CreatorOptionDetail[] options, int selectedIndex);
-        void SelectColorOption(int index, bool animated);
         void SelectItemOption(int index, bool animated);
         void ItemOptionWasModified(int index);
         void ClearAllItemOptions();
+    }
+
+    public interface IColoredItemStepView : IPlainItemStepView
+    {
+        event Action<int>? ColorOptionDidChange;
+
+        void InitializeColorOptions(Color[] colors, int selectedIndex);
+        void SelectColorOption(int index, bool animated);
         void ClearAllColorOptions();
+    }
+
+    public interface IHairStepView : IColoredItemStepView
+    {
+        event Action<int>? HairColorOptionDidChange
+        {
+            add => ColorOptionDidChange += value;
+            remove => ColorOptionDidChange -= value;
+        }
+
+        event Action<int>? HairStyleOptionDidChange
+        {
+            add => ItemOptionDidChange += value;
+            remove => ItemOptionDidChange -= value;
+        }
+
+        OptionRequest? RequestHairStyleOption
+        {
+            get => RequestItemOption;
+            set => RequestItemOption = value;
+        }
+
+        void InitializeHairColorOptions(Color[] colors, int selectedIndex) =>
+            InitializeColorOptions(colors, selectedIndex);
+
+        void InitializeHairStyleOptions(CreatorOptionDetail[] details, int selectedIndex) =>
+            InitializeItemOptions(details, selectedIndex);
+
+        void SelectHairColorOption(int index, bool animated) => SelectColorOption(index, animated);
+
+        void SelectHairStyleOption(int index, bool animated) => SelectItemOption(index, animated);
+
+        void HairStyleOptionWasModified(int index) => ItemOptionWasModified(index);
+
+        void ClearAllHairStyleOptions() => ClearAllItemOptions();
+
+        void ClearAllHairColorOptions() => ClearAllColorOptions();
+    }
+
+    public interface ISkinFeatureStepView : IColoredItemStepView
+    {
+        event Action<int>? SkinColorOptionDidChange
+        {
+            add => ColorOptionDidChange += value;
+            remove => ColorOptionDidChange -= value;
+        }
+
+        event Action<int>? SkinFeatureOptionDidChange
+        {
+            add => ItemOptionDidChange += value;
+            remove => ItemOptionDidChange -= value;
+        }
+
+        OptionRequest? RequestSkinFeatureOption
+        {
+            get => RequestItemOption;
+            set => RequestItemOption = value;
+        }
+
+        void InitializeSkinColorOptions(Color[] colors, int selectedIndex) =>
+            InitializeColorOptions(colors, selectedIndex);
+
+        void InitializeSkinFeatureOptions(CreatorOptionDetail[] details, int selectedIndex) =>
+            InitializeItemOptions(details, selectedIndex);
+
+        void SelectSkinColorOption(int index, bool animated) => SelectColorOption(index, animated);
+
+        void SelectSkinFeatureOption(int index, bool animated) => SelectItemOption(index, animated);
+
+        void SkinFeatureOptionWasModified(int index) => ItemOptionWasModified(index);
+
+        void ClearAllSkinFeatureOptions() => ClearAllItemOptions();
+
+        void ClearAllSkinColorOptions() => ClearAllColorOptions();
+    }
+
+    public interface IHatStepView : IPlainItemStepView
+    {
+        event Action<int>? HatOptionDidChange
+        {
+            add => ItemOptionDidChange += value;
+            remove => ItemOptionDidChange -= value;
+        }
+
+        OptionRequest? RequestHatOption
+        {
+            get => RequestItemOption;
+            set => RequestItemOption = value;
+        }
+
+        void InitializeHatOptions(CreatorOptionDetail[] details, int selectedIndex) =>
+            InitializeItemOptions(details, selectedIndex);
+
+        void SelectHatOption(int index, bool animated) => SelectItemOption(index, animated);
+
+        void HatOptionWasModified(int index) => ItemOptionWasModified(index);
+
+        void ClearAllHatOptions() => ClearAllItemOptions();
+    }
+
+    public interface IHeadShapeStepView : IPlainItemStepView
+    {
+        event Action<int>? HeadOptionDidChange
+        {
+            add => ItemOptionDidChange += value;
+            remove => ItemOptionDidChange -= value;
+        }
+
+        OptionRequest? RequestHeadOption
+        {
+            get => RequestItemOption;
+            set => RequestItemOption = value;
+        }
+
+        void InitializeHeadOptions(CreatorOptionDetail[] details, int selectedIndex) =>
+            InitializeItemOptions(details, selectedIndex);
+
+        void SelectHeadOption(int index, bool animated) => SelectItemOption(index, animated);
+
+        void HeadOptionWasModified(int index) => ItemOptionWasModified(index);
+
+        void ClearAllHeadOptions() => ClearAllItemOptions();
     }
 
     public interface IClothingStepView : IColoredItemStepView
@@ -153,5 +281,25 @@ namespace TovikCrew.Creator
     public interface IHeadCoveringStep : ICharacterCreatorStep
     {
         IHeadCoveringStepView? HeadCoveringView { get; }
+    }
+
+    public interface IHairStep : ICharacterCreatorStep
+    {
+        IHairStepView? HairView { get; }
+    }
+
+    public interface ISkinFeatureStep : ICharacterCreatorStep
+    {
+        ISkinFeatureStepView? SkinFeatureView { get; }
+    }
+
+    public interface IHatStep : ICharacterCreatorStep
+    {
+        IHatStepView? HatView { get; }
+    }
+
+    public interface IHeadShapeStep : ICharacterCreatorStep
+    {
+        IHeadShapeStepView? HeadShapeView { get; }
     }
 }

@@ -265,3 +265,12 @@ public sealed class ClothingStepView : ColoredItemStepView, IClothingStepView;
 public sealed class EyewearStepView : ColoredItemStepView, IEyewearStepView;
 
 public sealed class HeadCoveringStepView : ColoredItemStepView, IHeadCoveringStepView;
+
+public sealed class HairStepView : ColoredItemStepView, IHairStepView;
+
+public sealed class SkinFeatureStepView : ColoredItemStepView, ISkinFeatureStepView;
+
+/// <summary>A step of items without colours: its screen has a strip alone.</summary>
+public sealed class HatStepView : ColoredItemStepView, IHatStepView;
+
+public sealed class HeadShapeView : ColoredItemStepView, IHeadShapeStepView;

@@ -1,0 +1,322 @@
+using TovikCrew.Creator.Outfits;
+using TovikCrew.Creator.Providers;
+
+namespace TovikCrew.Creator;
+
+/// <summary>
+/// The item work of a step of plain outfits: hair styles, skin features, hats, head shapes. It shows the nearest outfit
+/// as chosen even when none matches exactly, and never puts one on by itself.
+/// </summary>
+public sealed class OutfitStepSubcontroller : Component
+{
+    [Saved]
+    Component? m_StepController;
+
+    [Saved]
+    RigOutfitOptionProvider? m_RigOutfitOptionProvider;
+
+    ICharacterCreator? m_CharacterCreator;
+
+    public event Action? ClearViewOutfitOptions;
+    public event Action<CreatorOptionDetail[], int>? InitializeViewOutfitOptions;
+    public event Action<int, bool>? SelectViewOutfitOption;
+    public event Action<int>? ViewOutfitOptionWasModified;
+
+    public string CurrentRigIdentifier { get; private set; } = "";
+    public bool AreOutfitsInitialized { get; private set; }
+
+    public ICharacterCreator? CharacterCreator => m_CharacterCreator ??= GetInParent<CharacterCreatorController>();
+
+    public ICharacterCreatorStep? StepController
+    {
+        get => m_StepController as ICharacterCreatorStep;
+        set => m_StepController = value as Component;
+    }
+
+    public RigOutfitOptionProvider? RigOutfitOptionProvider
+    {
+        get => m_RigOutfitOptionProvider ??= Get<RigOutfitOptionProvider>();
+        set => m_RigOutfitOptionProvider = value;
+    }
+
+    public bool IsActiveEditingStep
+    {
+        get => StepController?.IsActiveEditingStep ?? false;
+        set => StepController?.IsActiveEditingStep = value;
+    }
+
+    public IOutfitCollection? CurrentOutfitCollection => RigOutfitOptionProvider?.CurrentOutfitCollection;
+
+    public void OnViewWillShow(ICharacterCreatorStepView? view)
+    {
+        if (CharacterCreator is { CharacterPreview: { } preview, CharacterDefinition: { } definition })
+        {
+            OnNewRig(definition);
+            InitializeOutfitOptions(preview, definition);
+        }
+        IsActiveEditingStep = true;
+        SetOutfitControlsToCurrentCharacterDefinition(false);
+    }
+
+    public void OnViewWillHide(ICharacterCreatorStepView? view) => IsActiveEditingStep = false;
+
+    public void OnNewCharacter(CrewCharacterDefinition definition) => OnNewRig(definition);
+
+    public void OnNewRig(CrewCharacterDefinition definition, string rigId) => OnNewRig(definition);
+
+    public void OnNewRig(CrewCharacterDefinition? definition)
+    {
+        ClearViewOutfitOptions?.Invoke();
+        RigOutfitOptionProvider?.Clear();
+        AreOutfitsInitialized = false;
+        if (definition != null)
+            CurrentRigIdentifier = CharacterCreator?.GetCharacterPart(definition)?.Identifier ?? "";
+    }
+
+    public void OnCharacterPreviewGenerated(CrewCharacter? character)
+    {
+        if (character == null || !IsActiveEditingStep || CharacterCreator?.CharacterDefinition is not { } definition)
+            return;
+        if (AreOutfitsInitialized)
+            RigOutfitOptionProvider?.UpdateOutfitOptions(
+                character,
+                definition,
+                index => ViewOutfitOptionWasModified?.Invoke(index)
+            );
+        else
+            InitializeOutfitOptions(character, definition);
+    }
+
+    public void OnViewDidRequestOutfitOption(int index, Action<int, SceneObject?>? completed) =>
+        RigOutfitOptionProvider?.GetOutfitOption(index, completed);
+
+    public IOutfit? GetOutfit(int index) => CurrentOutfitCollection?.GetOutfit(index, CharacterCreator?.OutfitFilter);
+
+    public bool HasUpdatedContent(CreatorSessionDetail session) =>
+        RigOutfitOptionProvider?.HasUpdatedContent(session) ?? false;
+
+    public bool HasContent(CreatorSessionDetail session) => RigOutfitOptionProvider?.HasAnyContent(session) ?? false;
+
+    public void SetOutfitControlsToCurrentCharacterDefinition(bool animated)
+    {
+        if (!AreOutfitsInitialized || RigOutfitOptionProvider is not { } provider)
+            return;
+        var index = provider.GetBestOutfitIndex(CharacterCreator?.CharacterDefinition, out _);
+        if (index >= 0)
+            SelectViewOutfitOption?.Invoke(index, animated);
+    }
+
+    void InitializeOutfitOptions(CrewCharacter preview, CrewCharacterDefinition definition)
+    {
+        if (AreOutfitsInitialized || RigOutfitOptionProvider is not { } provider)
+            return;
+        provider.Initialize(CurrentRigIdentifier, preview, definition);
+        var selected = provider.GetBestOutfitIndex(definition, out _);
+        var (filter, session) = (CharacterCreator?.OutfitFilter, CharacterCreator?.SessionDetail ?? default);
+        var collection = CurrentOutfitCollection;
+        var details = Enumerable
+            .Range(0, collection?.GetOutfitCount(filter) ?? 0)
+            .Select(i => new CreatorOptionDetail
+            {
+                IsNew = OutfitUtil.IsNew(
+                    collection!.GetOutfit(i, filter),
+                    session.PreviousSessionDateTime,
+                    session.SessionDateTime
+                ),
+            })
+            .ToArray();
+        InitializeViewOutfitOptions?.Invoke(details, selected);
+        AreOutfitsInitialized = true;
+    }
+}
+
+/// <summary>
+/// A step of plain outfits, perhaps with a colour of the whole character beside them (hair, skin features). The first
+/// showing marks what is new; later lists come without marks.
+/// </summary>
+public abstract class OutfitStepController : Component, ICharacterCreatorStep
+{
+    [Saved]
+    Component? m_View;
+
+    [Saved]
+    OutfitStepSubcontroller? m_Subcontroller;
+
+    [Saved]
+    CharacterSwatchOptionProvider? m_ColorProvider;
+
+    ICharacterCreator? m_CharacterCreator;
+
+    public bool IsActiveEditingStep { get; set; }
+    public bool HasNewContentBeenViewed { get; private set; }
+
+    public Component? ViewComponent
+    {
+        get => m_View;
+        set => m_View = value;
+    }
+
+    public OutfitStepSubcontroller? Subcontroller
+    {
+        get => m_Subcontroller;
+        set => m_Subcontroller = value;
+    }
+
+    public CharacterSwatchOptionProvider? ColorProvider
+    {
+        get => m_ColorProvider;
+        set => m_ColorProvider = value;
+    }
+
+    public ICharacterCreator? CharacterCreator => m_CharacterCreator ??= GetInParent<CharacterCreatorController>();
+    public ICharacterCreatorStepView? View => ItemView;
+    public bool HasContent => m_Subcontroller?.HasContent(CharacterCreator?.SessionDetail ?? default) ?? false;
+
+    public bool HasNewContent =>
+        m_Subcontroller?.HasUpdatedContent(CharacterCreator?.SessionDetail ?? default) ?? false;
+
+    public bool AreOutfitsInitialized => m_Subcontroller?.AreOutfitsInitialized ?? false;
+    public bool IsOkToSetOutfit => AreOutfitsInitialized && IsActiveEditingStep;
+    public bool IsOkToSetColor => (m_ColorProvider?.AreAllColorsInitialized ?? false) && IsActiveEditingStep;
+
+    protected abstract IPlainItemStepView? ItemView { get; }
+
+    IColoredItemStepView? ColoredView => m_ColorProvider != null ? ItemView as IColoredItemStepView : null;
+
+    // A colour beside the items comes from the swatch provider on the step's own object, when it has one.
+    protected override void OnEnable()
+    {
+        m_ColorProvider ??= Get<CharacterSwatchOptionProvider>();
+        Subscribe(false);
+        Subscribe(true);
+        UntilDisabled(() => Subscribe(false));
+    }
+
+    void Subscribe(bool on)
+    {
+        if (CharacterCreator is { } creator)
+        {
+            creator.DidStartNewCharacter -= OnNewCharacter;
+            creator.CharacterPreviewGenerated -= OnCharacterPreviewGenerated;
+            creator.DidApplyRig -= OnNewRig;
+            if (on)
+            {
+                creator.DidStartNewCharacter += OnNewCharacter;
+                creator.CharacterPreviewGenerated += OnCharacterPreviewGenerated;
+                creator.DidApplyRig += OnNewRig;
+            }
+        }
+        if (ItemView is { } view)
+        {
+            view.WillShow -= OnViewWillShow;
+            view.DidShow -= OnViewDidShow;
+            view.WillHide -= OnViewWillHide;
+            view.ItemOptionDidChange -= OnOutfitOptionDidChange;
+            view.RequestItemOption = null;
+            if (ColoredView is { } colored)
+                colored.ColorOptionDidChange -= OnColorOptionDidChange;
+            if (on)
+            {
+                view.WillShow += OnViewWillShow;
+                view.DidShow += OnViewDidShow;
+                view.WillHide += OnViewWillHide;
+                view.ItemOptionDidChange += OnOutfitOptionDidChange;
+                view.RequestItemOption = (index, completed) =>
+                    m_Subcontroller?.OnViewDidRequestOutfitOption(index, completed);
+                if (ColoredView is { } coloredOn)
+                    coloredOn.ColorOptionDidChange += OnColorOptionDidChange;
+            }
+        }
+        if (m_Subcontroller is { } sub)
+        {
+            sub.StepController ??= this;
+            sub.ClearViewOutfitOptions -= OnClearViewOutfitOptions;
+            sub.InitializeViewOutfitOptions -= OnInitializeViewOutfitOptions;
+            sub.SelectViewOutfitOption -= OnSelectViewOutfitOption;
+            sub.ViewOutfitOptionWasModified -= OnViewOutfitOptionWasModified;
+            if (on)
+            {
+                sub.ClearViewOutfitOptions += OnClearViewOutfitOptions;
+                sub.InitializeViewOutfitOptions += OnInitializeViewOutfitOptions;
+                sub.SelectViewOutfitOption += OnSelectViewOutfitOption;
+                sub.ViewOutfitOptionWasModified += OnViewOutfitOptionWasModified;
+            }
+        }
+    }
+
+    void InitializeColorOptions() =>
+        m_ColorProvider?.Initialize(
+            CharacterCreator?.CharacterDefinition,
+            (colors, selected) => ColoredView?.InitializeColorOptions(colors, selected)
+        );
+
+    void OnViewWillShow(ICharacterCreatorStepView view)
+    {
+        InitializeColorOptions();
+        m_Subcontroller?.OnViewWillShow(view);
+    }
+
+    void OnViewDidShow(ICharacterCreatorStepView view) => HasNewContentBeenViewed = true;
+
+    void OnViewWillHide(ICharacterCreatorStepView view) => m_Subcontroller?.OnViewWillHide(view);
+
+    void OnNewCharacter(CrewCharacterDefinition definition)
+    {
+        InitializeColorOptions();
+        m_Subcontroller?.OnNewCharacter(definition);
+    }
+
+    void OnNewRig(CrewCharacterDefinition definition, string rigId) => m_Subcontroller?.OnNewRig(definition, rigId);
+
+    void OnCharacterPreviewGenerated(CrewCharacter character) =>
+        m_Subcontroller?.OnCharacterPreviewGenerated(character);
+
+    void OnOutfitOptionDidChange(int index)
+    {
+        if (IsOkToSetOutfit)
+            CharacterCreator?.ApplyOutfit(m_Subcontroller!.GetOutfit(index));
+    }
+
+    void OnColorOptionDidChange(int index)
+    {
+        if (IsOkToSetColor)
+            m_ColorProvider!.ApplyProperty(index, properties => CharacterCreator?.ApplyProperties(properties));
+    }
+
+    void OnClearViewOutfitOptions() => ItemView?.ClearAllItemOptions();
+
+    void OnInitializeViewOutfitOptions(CreatorOptionDetail[] details, int selectedIndex)
+    {
+        if (HasNewContentBeenViewed)
+            CreatorOptionDetailUtil.ClearIsNew(details);
+        ItemView?.InitializeItemOptions(details, selectedIndex);
+    }
+
+    void OnSelectViewOutfitOption(int index, bool animated) => ItemView?.SelectItemOption(index, animated);
+
+    void OnViewOutfitOptionWasModified(int index) => ItemView?.ItemOptionWasModified(index);
+}
+
+public sealed class HairStepController : OutfitStepController, IHairStep
+{
+    public IHairStepView? HairView => ViewComponent as IHairStepView;
+    protected override IPlainItemStepView? ItemView => HairView;
+}
+
+public sealed class SkinFeatureStepController : OutfitStepController, ISkinFeatureStep
+{
+    public ISkinFeatureStepView? SkinFeatureView => ViewComponent as ISkinFeatureStepView;
+    protected override IPlainItemStepView? ItemView => SkinFeatureView;
+}
+
+public sealed class HatStepController : OutfitStepController, IHatStep
+{
+    public IHatStepView? HatView => ViewComponent as IHatStepView;
+    protected override IPlainItemStepView? ItemView => HatView;
+}
+
+public sealed class HeadShapeStepController : OutfitStepController, IHeadShapeStep
+{
+    public IHeadShapeStepView? HeadShapeView => ViewComponent as IHeadShapeStepView;
+    protected override IPlainItemStepView? ItemView => HeadShapeView;
+}
