@@ -114,4 +114,49 @@ public sealed class CreatorPlayTests
         CrewCharacterStorage.Load(2, result => stored = result);
         Assert.Equal(chosen, Part(stored!.Value.Character.Definition, "glasses"));
     }
+
+    [Fact]
+    public void The_hair_step_changes_the_style_from_its_strip_and_the_colour_of_the_whole_head_of_hair_from_its_wheel()
+    {
+        using var app = Playtest.Open("about-me/creator");
+        var creator = Ready(app);
+        var definition = creator.CharacterDefinition!;
+
+        app.Tap("Hub/Wheel/Content/HairScreen*");
+        var hair = app.Find<HairStepView>("HairScreen", includeInactive: true);
+        app.WaitUntil(() =>
+            ReferenceEquals(app.Find<CharacterCreatorView>().CurrentView, hair)
+            && hair.WaypointMover!.IsAtTargetPosition
+        );
+        var strip = hair.ItemScroller!;
+        app.WaitUntil(() => hair.ItemOptions.Count(option => Shown(option, strip)) >= 3);
+        var pick = hair
+            .ItemOptions.Where(option => Shown(option, strip))
+            .First(option => option.Index != strip.SelectedIndex);
+        app.Tap(pick.SceneObject);
+        var styles = new[]
+        {
+            "bald",
+            "short",
+            "buzz",
+            "curly",
+            "long",
+            "bob",
+            "ponytail",
+            "pigtails",
+            "bun",
+            "braids",
+            "spiky",
+            "wavy",
+        };
+        app.WaitUntil(() => Part(definition, "hair") == $"hair-{styles[pick.Index]}");
+        Assert.Equal($"hair-{styles[pick.Index]}-back", Part(definition, "hair-back"));
+
+        var before = definition.Properties!.GetValueOrDefault("hair-colour");
+        var wheel = hair.ColorWheel!;
+        app.Tap(wheel.Elements[3].Cell);
+        app.Tap(wheel.Elements[3].Cell);
+        app.WaitUntil(() => definition.Properties!.GetValueOrDefault("hair-colour") != before);
+        Assert.StartsWith("hair-", definition.Properties!["hair-colour"]);
+    }
 }
