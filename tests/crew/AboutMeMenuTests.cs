@@ -86,6 +86,7 @@ public sealed class AboutMeMenuTests
 
         // The menu takes touches once it has come in.
         app.Wait(3);
+        app.Shot("crew-full-disk.png");
         app.Tap("StoragePanel/Panel/Close");
         app.WaitFor<TopicsMenuSceneController>(seconds: 20);
     }

@@ -26,11 +26,19 @@ public sealed class AboutMeReserveStorageController : Component
     [Saved]
     SceneObject? m_ErrorObject;
 
+    /// <summary>Reads the message aloud when the panel shows, for children who cannot read it.</summary>
+    [Saved]
+    Brumel.Vocals.VocalizedTextDisplay? m_ErrorVoice;
+
     [Saved]
     LocalizedStringReference? m_LocalizedStringReference;
 
     [Saved]
     int m_CharacterCapacity;
+
+    /// <summary>What the panel's buttons say when tapped.</summary>
+    [Saved]
+    SoundClip? m_ButtonSound;
 
     public Button? CloseButton => m_CloseButton;
     public Button? RetryButton => m_RetryButton;
@@ -60,16 +68,26 @@ public sealed class AboutMeReserveStorageController : Component
     public void SetRetryButtonAction(Action action)
     {
         if (m_RetryButton != null)
-            m_RetryButton.OnTap += action;
+            m_RetryButton.OnTap += () => Press(action);
     }
 
     public void SetCloseButtonAction(Action action)
     {
         if (m_CloseButton != null)
-            m_CloseButton.OnTap += action;
+            m_CloseButton.OnTap += () => Press(action);
     }
 
-    public void ShowError() => m_ErrorObject?.Active = true;
+    void Press(Action action)
+    {
+        TovikAudio.AudioManager.Instance?.Play(m_ButtonSound);
+        action();
+    }
+
+    public void ShowError()
+    {
+        m_ErrorObject?.Active = true;
+        m_ErrorVoice?.StartPlaying();
+    }
 
     public void HideError() => m_ErrorObject?.Active = false;
 
