@@ -50,6 +50,17 @@ public sealed class BakeryTests : IDisposable
         app.WaitUntil(() => oven.Door.Progress > 0.9f);
         app.Put(dough, app.At("Oven/Rack"));
         app.Tap("Oven/Door");
+        app.WaitUntil(() => oven.IsClosed);
+
+        // Opened and shut again, the oven starts its time afresh.
+        var firstShut = oven.TimeAttached;
+        app.Tap("Oven/Door");
+        app.WaitUntil(() => oven.Door.Progress > 0.9f);
+        app.Tap("Oven/Door");
+        app.WaitUntil(() => oven.IsClosed);
+        Assert.True(oven.TimeAttached > firstShut);
+        app.WaitUntil(() => Clock.FixedTime > firstShut + 2.6f);
+        Assert.Same(dough, app.Held("Oven/Rack"));
         app.WaitUntil(() => app.Held("Oven/Rack").SKU == "Brownie", 5);
     }
 

@@ -52,6 +52,23 @@ public sealed class PetsTests : IDisposable
     }
 
     [Fact]
+    public void Tools_lying_on_a_pet_groom_nothing_and_a_pet_off_the_table_is_groomed_no_more()
+    {
+        app.PanTo("Groomer");
+        var (pippet, map) = (app.Piece("Pippet"), app.Find<GroomingMap>());
+        var hairs = pippet.GetAllInChildren<PetHair>();
+        // Carried over the pet, the scissors snip; laid on it, they do not.
+        app.Put(app.Piece("Scissors"), pippet.Socket.Position);
+        var grown = hairs.Count(hair => hair.IsGrown);
+        app.Wait(2);
+        Assert.Equal(grown, hairs.Count(hair => hair.IsGrown));
+        Assert.Equal([pippet.Require<GroomingCustomer>()], map.Customers);
+
+        app.Put(pippet, app.At("Groomer") + new Vector2(2, 0));
+        Assert.Empty(map.Customers);
+    }
+
+    [Fact]
     public void The_shower_sounds_and_sprays_while_its_head_is_held()
     {
         app.PanTo("Tub");
