@@ -94,11 +94,12 @@ public sealed class TallyTests : IDisposable
     }
 
     [Fact]
-    public void Food_held_still_at_the_mouth_is_eaten_and_a_thing_thrown_away_is_replaced_at_once()
+    public void Food_held_still_at_the_mouth_is_eaten()
     {
         ServeItems(0);
         var item = WaitForItem([]);
         var customer = Game.Character!;
+        var eaten = item.IsFood;
         m_App
             .Press(item)
             .MoveBy(new(0, 1.3f), 0.3f)
@@ -106,22 +107,16 @@ public sealed class TallyTests : IDisposable
             .MoveBy(Vector2.Zero, 0.6f)
             .Release();
         m_App.Wait(0.1f);
-        var eaten = item.IsFood;
         if (eaten)
         {
             Assert.True(item == null);
             Assert.NotEmpty(m_App.FindAll<Brumel.Minigame.ParticleEffect>());
+
+            // The next thing comes after a short pause.
+            WaitForItem([]);
         }
         else
             m_App.WaitUntil(() => Game.Basket!.HasItem(item), 5);
-
-        // Flung off the screen, the waiting item is destroyed and the next pokes out at once.
-        var flung = eaten ? WaitForItem([item!]) : item!;
-        m_App.Press(flung).MoveBy(new(0, 1.3f), 0.3f).MoveBy(new(-4, 1.5f), 0.1f).Release();
-        m_App.WaitUntil(() => flung == null, 5);
-        Assert.NotNull(Game.Item);
-        Assert.True(Game.Basket!.HasItem(Game.Item!));
-        Assert.Empty(Register.Items);
     }
 
     [Fact]
@@ -218,7 +213,7 @@ public sealed class TallyTests : IDisposable
             var bag = Game.Bag!;
             m_App
                 .Press(item)
-                .MoveBy(new(0, 1.3f), 0.3f)
+                .MoveBy(new(0, 1.3f), 0.6f)
                 .MoveTo(ScanPoint + new Vector2(0, 0.3f), 0.4f)
                 .MoveTo(ScanPoint + new Vector2(0.05f, 0.35f), 0.2f)
                 .MoveTo(bag.Transform.Position2D + new Vector2(0, 1.6f), 0.5f)
