@@ -159,4 +159,31 @@ public sealed class CreatorPlayTests
         app.WaitUntil(() => definition.Properties!.GetValueOrDefault("hair-colour") != before);
         Assert.StartsWith("hair-", definition.Properties!["hair-colour"]);
     }
+
+    [Fact]
+    public void A_new_body_keeps_the_hair_head_and_clothes_in_its_own_size()
+    {
+        using var app = Playtest.Open("about-me/creator");
+        var creator = Ready(app);
+        var definition = creator.CharacterDefinition!;
+        var (hair, head) = (Part(definition, "hair"), Part(definition, "head"));
+        var look = Part(definition, "top")!.Split('-')[1];
+
+        app.Tap("Hub/Wheel/Content/BodyScreen*");
+        var bodies = app.Find<BodyStepView>("BodyScreen", includeInactive: true);
+        app.WaitUntil(() =>
+            ReferenceEquals(app.Find<CharacterCreatorView>().CurrentView, bodies)
+            && bodies.WaypointMover!.IsAtTargetPosition
+        );
+        var strip = bodies.ItemScroller!;
+        app.WaitUntil(() => bodies.ItemOptions.Count(option => Shown(option, strip)) == 3);
+        var pick = bodies.ItemOptions.First(option => option.Index != strip.SelectedIndex);
+        var body = new[] { "small", "child", "tall" }[pick.Index];
+        app.Tap(pick.SceneObject);
+        app.WaitUntil(() => definition.Parts![0].Identifier == $"body-{body}");
+
+        Assert.Equal((hair, head), (Part(definition, "hair"), Part(definition, "head")));
+        Assert.Equal($"top-{look}-{body}", Part(definition, "top"));
+        Assert.Equal($"shoe-{look}-{body}", Part(definition, "shoe-right"));
+    }
 }

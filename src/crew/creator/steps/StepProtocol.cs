@@ -154,6 +154,22 @@ namespace TovikCrew.Creator.Views
         void ClearAllHeadOptions() => ClearAllItemOptions();
     }
 
+    /// <summary>The body step's screen: its items come as a count, with nothing marked new.</summary>
+    public interface IBodyStepView : ICharacterCreatorStepView
+    {
+        event Action<int>? SkinColorOptionDidChange;
+        event Action<int>? BodyOptionDidChange;
+
+        OptionRequest? RequestBodyOption { get; set; }
+
+        void InitializeSkinColorOptions(Color[] colors, int selectedIndex);
+        void InitializeBodyOptions(int count, int selectedIndex);
+        void ClearAllBodyOptions();
+        void ClearAllSkinColorOptions();
+        void SelectSkinColorOption(int index, bool animated);
+        void SelectBodyOption(int index, bool animated);
+    }
+
     public interface IClothingStepView : IColoredItemStepView
     {
         event Action<int>? ClothingColorOptionDidChange
@@ -281,6 +297,11 @@ namespace TovikCrew.Creator
     public interface IHeadCoveringStep : ICharacterCreatorStep
     {
         IHeadCoveringStepView? HeadCoveringView { get; }
+    }
+
+    public interface IBodyStep : ICharacterCreatorStep
+    {
+        IBodyStepView? BodyView { get; }
     }
 
     public interface IHairStep : ICharacterCreatorStep

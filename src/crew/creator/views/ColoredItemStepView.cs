@@ -274,3 +274,38 @@ public sealed class SkinFeatureStepView : ColoredItemStepView, ISkinFeatureStepV
 public sealed class HatStepView : ColoredItemStepView, IHatStepView;
 
 public sealed class HeadShapeView : ColoredItemStepView, IHeadShapeStepView;
+
+/// <summary>The body step's screen: a strip of the character on each body and a wheel of skin colours.</summary>
+public sealed class BodyStepView : ColoredItemStepView, IBodyStepView
+{
+    public event Action<int>? SkinColorOptionDidChange
+    {
+        add => ColorOptionDidChange += value;
+        remove => ColorOptionDidChange -= value;
+    }
+
+    public event Action<int>? BodyOptionDidChange
+    {
+        add => ItemOptionDidChange += value;
+        remove => ItemOptionDidChange -= value;
+    }
+
+    public OptionRequest? RequestBodyOption
+    {
+        get => RequestItemOption;
+        set => RequestItemOption = value;
+    }
+
+    public void InitializeSkinColorOptions(Color[] colors, int selectedIndex) =>
+        InitializeColorOptions(colors, selectedIndex);
+
+    public void InitializeBodyOptions(int count, int selectedIndex) => InitializeItemOptions(count, selectedIndex);
+
+    public void ClearAllBodyOptions() => ClearAllItemOptions();
+
+    public void ClearAllSkinColorOptions() => ClearAllColorOptions();
+
+    public void SelectSkinColorOption(int index, bool animated) => SelectColorOption(index, animated);
+
+    public void SelectBodyOption(int index, bool animated) => SelectItemOption(index, animated);
+}
