@@ -166,4 +166,26 @@ public sealed class FactoryTests
         Assert.Same(giggle, applier.FaceExpressionReplacements["giggle"].Replacement);
         Assert.Equal("voice-3-giggle", giggle.Voiceovers.Single().AudioClip!.Name);
     }
+
+    [Fact]
+    public void Disabling_one_factory_leaves_the_builds_of_another_running()
+    {
+        using var app = Playtest.Open("tests/crew/content/crew-stage");
+        var menu = app.Find<CrewCharacterFactory>("Factory");
+        var creator = new SceneObject("Creator").Add<CrewCharacterFactory>();
+        CrewCharacter? built = null;
+
+        // A build that follows an earlier handle waits a frame first, so it is still running when the other goes.
+        menu.Assemble(
+            new CrewCharacterFactory.Options
+            {
+                Definition = Child(),
+                PreviousHandle = "none",
+                Assembled = (_, character) => built = character,
+            }
+        );
+        Assert.Null(built);
+        creator.Object.Active = false;
+        app.WaitUntil(() => built != null);
+    }
 }
