@@ -120,6 +120,21 @@ public sealed class TallyTests : IDisposable
     }
 
     [Fact]
+    public void A_thing_thrown_hard_off_the_screen_is_replaced_by_the_next_at_once()
+    {
+        ServeItems(0);
+        var thrown = WaitForItem([]);
+        var finger = m_App.Press(thrown).MoveBy(new(0, 1.5f), 0.6f).MoveBy(Vector2.Zero, 0.2f);
+        Assert.False(Game.Basket!.HasItem(thrown));
+        finger.MoveBy(new(4, 0.5f), 0.1f).Release();
+
+        m_App.WaitUntil(() => thrown == null, 5);
+        Assert.NotNull(Game.Item);
+        Assert.True(Game.Basket.HasItem(Game.Item!));
+        Assert.Empty(Register.Items);
+    }
+
+    [Fact]
     public void A_full_basket_of_few_kinds_goes_on_until_the_register_is_full()
     {
         var scanned = ServeItems(15);
