@@ -135,6 +135,22 @@ public sealed class TallyTests : IDisposable
     }
 
     [Fact]
+    public void Specials_come_at_least_every_seventh_draw_and_never_in_the_first_basket()
+    {
+        m_App.WaitUntil(() => Game.Basket != null);
+        Assert.NotEqual("BasketPicnic", Game.Basket!.Object.Name);
+
+        var items = m_App.Find<ItemListConfig>();
+        var ordinary = 0;
+        for (var draw = 0; draw < 50; draw++)
+        {
+            var kind = items.GetItemPrefab().Object.Name;
+            ordinary = kind is "Watermelon" or "Pineapple" ? 0 : ordinary + 1;
+            Assert.InRange(ordinary, 0, 6);
+        }
+    }
+
+    [Fact]
     public void A_full_basket_of_few_kinds_goes_on_until_the_register_is_full()
     {
         var scanned = ServeItems(15);
