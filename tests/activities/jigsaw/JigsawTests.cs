@@ -1,0 +1,97 @@
+using TovikUtils;
+
+namespace Brumel.Activity.Jigsaw.Tests;
+
+public sealed class JigsawTests
+{
+    [Theory]
+    [InlineData("moon/jigsaw")]
+    public void Every_puzzle_is_solved_by_hand_and_the_last_offers_the_next_activity(string place)
+    {
+        using var player = new JigsawPlayer(place);
+        var (app, game) = (player.App, player.Game);
+        for (var i = 0; i < game.Puzzles.Count; i++)
+        {
+            app.WaitUntil(() => game.PuzzleIndex == i && !game.IsCompleting, 10);
+            // The picture stands whole and bounces until it is touched; nothing can be taken yet.
+            app.Wait(1.5f);
+            Assert.False(game.IsDealt);
+            Assert.All(game.CurrentPieces, piece => Assert.False(piece.Grabbable!.Enabled));
+
+            player.Start();
+            Assert.All(game.CurrentPieces, piece => Assert.False(JigsawPlayer.IsPlaced(piece)));
+            player.PlaceAll();
+            app.Wait(1);
+            Assert.All(
+                game.CurrentPieces,
+                piece =>
+                    Assert.True(
+                        piece.Transform.GetFlatRendererBounds().Size.XY.X >= 0.6f
+                            && piece.Transform.GetFlatRendererBounds().Size.Y >= 0.6f
+                    )
+            );
+
+            app.WaitUntil(() => game.AreAllPiecesPlaced, 3);
+            Assert.False(player.IsNextUpShown);
+            if (i + 1 < game.Puzzles.Count)
+                app.WaitUntil(() => game.PuzzleIndex == i + 1, 12);
+        }
+        app.WaitUntil(() => player.IsNextUpShown, 12);
+    }
+
+    [Fact]
+    public void A_piece_let_go_on_the_board_stays_and_one_let_go_by_the_rack_goes_back()
+    {
+        using var player = new JigsawPlayer("moon/jigsaw");
+        var (app, game) = (player.App, player.Game);
+        player.Start();
+        var piece = game.CurrentPieces[0];
+        var away = game.HomeOf(piece) + new Vector2(game.HomeOf(piece).X < player.Board.X ? 1.8f : -1.8f, 0);
+
+        player.Carry(piece, away);
+        app.Wait(0.5f);
+        Assert.Equal("Dropped", piece.Layer.Parent?.Name);
+        Assert.True(Vector2.Distance(piece.Moveable.Position, away) < 0.3f);
+
+        app.Drag(piece.Transform.Position2D, game.HomeOf(piece));
+        Assert.True(JigsawPlayer.IsPlaced(piece));
+        Assert.False(piece.Grabbable!.Enabled);
+
+        var other = game.CurrentPieces[1];
+        player.Carry(other, app.Find("Jigsaw/Rack/Tray").Transform.Position2D);
+        Assert.False(other.IsDraggable);
+        Assert.Contains(game.Rack!.ContentHolders, holder => ReferenceEquals(holder.Content, other));
+    }
+
+    [Fact]
+    public void Pulling_a_racked_piece_right_leaves_it_in_the_rack()
+    {
+        using var player = new JigsawPlayer("moon/jigsaw");
+        var (app, game) = (player.App, player.Game);
+        player.Start();
+        var piece = game.CurrentPieces[0];
+        app.Press(piece.Transform.Position2D).MoveBy(new(0.8f, 0), 0.3f).Release();
+        app.Wait(0.2f);
+        Assert.False(piece.IsDraggable);
+        Assert.Contains(game.Rack!.ContentHolders, holder => ReferenceEquals(holder.Content, piece));
+    }
+
+    [Fact]
+    public void Turning_down_the_next_activity_starts_the_puzzles_again()
+    {
+        using var player = new JigsawPlayer("moon/jigsaw");
+        var (app, game) = (player.App, player.Game);
+        for (var i = 0; i < game.Puzzles.Count; i++)
+        {
+            app.WaitUntil(() => game.PuzzleIndex == i && !game.IsCompleting, 12);
+            player.Start();
+            player.PlaceAll();
+            app.WaitUntil(() => game.AreAllPiecesPlaced, 3);
+        }
+        app.WaitUntil(() => player.IsNextUpShown, 12);
+        app.Tap(player.Board);
+        app.WaitUntil(() => !player.IsNextUpShown && game.PuzzleIndex == 0 && !game.AreAllPiecesPlaced, 5);
+        player.Start();
+        Assert.Equal(game.CurrentPieces.Length, game.Rack!.ContentHolders.Count);
+    }
+}
