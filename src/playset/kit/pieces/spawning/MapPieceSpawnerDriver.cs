@@ -33,13 +33,19 @@ public class MapPieceSpawnerDriver : SpotDriverBase
     SnappingForce SnappingForce => field ??= Require<SnappingForce>();
     Moveable SocketMoveable => field ??= Socket.Require<Moveable>();
     MapPieceSpawner Spawner => field ??= Require<MapPieceSpawner>();
+
+    /// <summary>Where the new piece comes out: the input socket itself, unless a machine has an output of its own.</summary>
+    protected virtual Socket Destination => Socket;
+
+    /// <summary>False while the machine must wait, for instance for its output to be cleared.</summary>
+    protected virtual bool CanSwap => true;
     DetachOnPluck? Pluck => field ??= OwnParts.Find<DetachOnPluck>(this);
 
     public override void UpdateDriver()
     {
         SocketMoveable.SpringTowards(m_SocketRestPoint, m_SpringStiffness / m_Mass, m_SpringDamping);
         var piece = Socket.GetFirstContent() as IPiece;
-        if (!IsArmed || Clock.FixedTime - m_TimeAttached <= m_Delay || GrabbableUtil.IsGrabbed(piece))
+        if (!IsArmed || Clock.FixedTime - m_TimeAttached <= m_Delay || !CanSwap || GrabbableUtil.IsGrabbed(piece))
             return;
         if (piece != null)
             Swap(piece);
@@ -53,11 +59,13 @@ public class MapPieceSpawnerDriver : SpotDriverBase
         base.OnEnable();
         SnappingForce.OnForceAt += OnForceAt;
         Socket.OnDidAttach += OnAttach;
+        Socket.OnDidDetach += OnLeave;
         Pluck?.OnDetach += OnPluck;
         UntilDisabled(() =>
         {
             SnappingForce.OnForceAt -= OnForceAt;
             Socket.OnDidAttach -= OnAttach;
+            Socket.OnDidDetach -= OnLeave;
             Pluck?.OnDetach -= OnPluck;
         });
     }
@@ -65,6 +73,13 @@ public class MapPieceSpawnerDriver : SpotDriverBase
     void OnForceAt(Vector2 force, Vector2 point) => SocketMoveable.Velocity += new Vector2(0, force.Y / m_Mass);
 
     void OnPluck(Socket socket, ISocketable piece) => IsArmed = false;
+
+    // However the piece left, it was not swapped: the next one must arm the machine afresh.
+    void OnLeave(Socket socket, ISocketable piece)
+    {
+        if (socket.IsEmpty)
+            IsArmed = false;
+    }
 
     void OnAttach(Socket socket, ISocketable piece)
     {
@@ -78,7 +93,7 @@ public class MapPieceSpawnerDriver : SpotDriverBase
 
     void Swap(IPiece piece)
     {
-        PieceExchange.Swap(Socket, piece, Spawner.Spawn);
+        PieceExchange.Swap(Destination, piece, Spawner.Spawn);
         m_Particles?.Play();
         AudioUtil.PlayAudio(m_OutputAudio);
     }

@@ -1,0 +1,303 @@
+namespace Brumel.Activity.Playset.BigTrucks;
+
+/// <summary>Steps the excavator: the arm reaches for the shovel's target, the shovel digs and dumps, the cab sways.</summary>
+public sealed class ExcavatorDriver : SpotDriverBase
+{
+    [Saved]
+    ExcavatorIKController? m_ExcavatorIKController;
+
+    [Saved]
+    ExcavatorShovel? m_ExcavatorShovel;
+
+    [Saved]
+    ExcavatorCab? m_ExcavatorCab;
+
+    public ExcavatorIKController? ExcavatorIKController =>
+        m_ExcavatorIKController ??= OwnParts.Find<ExcavatorIKController>(this);
+    public ExcavatorShovel? ExcavatorShovel => m_ExcavatorShovel ??= OwnParts.Find<ExcavatorShovel>(this);
+    public ExcavatorCab? ExcavatorCab => m_ExcavatorCab ??= OwnParts.Find<ExcavatorCab>(this);
+
+    public override void UpdateDriver()
+    {
+        ExcavatorIKController?.UpdateIK();
+        ExcavatorShovel?.UpdateShovel();
+        ExcavatorCab?.UpdateCab();
+    }
+}
+
+/// <summary>One segment of the excavator's arm, turning about its own origin and ending at its end point.</summary>
+public sealed class ExcavatorIKArm : Component, IContentCheck
+{
+    [Saved]
+    Transform? m_EndPoint;
+
+    [Saved]
+    Moveable? m_Moveable;
+
+    [Saved]
+    Rotatable? m_Rotatable;
+
+    public float Length { get; private set; }
+    public Transform EndPoint => m_EndPoint ??= Transform.ChildCount > 0 ? Transform.Children[0] : Transform;
+    public Moveable Moveable => m_Moveable ??= Require<Moveable>();
+    public Rotatable Rotatable => m_Rotatable ??= Require<Rotatable>();
+
+    public void Check(ContentProblems problems) =>
+        problems.Require(EndPoint != Transform, "an arm segment needs an end point below it, or its length is 0");
+
+    protected override void OnCreate() => Length = Vector2.Distance(Transform.Position2D, EndPoint.Position2D);
+}
+
+/// <summary>Bends the excavator's two segments so that the scoop at their end reaches the target, the elbow always up.</summary>
+public sealed class ExcavatorIKController : Component
+{
+    const float RadiansToDegrees = 57.29578f;
+
+    [Saved]
+    Moveable? m_TargetMoveable;
+
+    [Saved]
+    ExcavatorIKArm? m_BaseArm;
+
+    [Saved]
+    ExcavatorIKArm? m_SecondArm;
+
+    [Saved]
+    Moveable? m_Scoop;
+
+    [Saved]
+    float m_MaxArmDistance = 5;
+
+    public Moveable? TargetMoveable => m_TargetMoveable;
+    public ExcavatorIKArm? BaseArm => m_BaseArm;
+    public ExcavatorIKArm? SecondArm => m_SecondArm;
+    public Moveable? Scoop => m_Scoop;
+    public float MaxArmDistance => m_MaxArmDistance;
+
+    public void UpdateIK()
+    {
+        if (m_TargetMoveable == null || m_BaseArm == null || m_SecondArm == null)
+            return;
+        float l1 = m_BaseArm.Length,
+            l2 = m_SecondArm.Length;
+        // Without lengths the elbow's angle has no meaning.
+        if (l1 <= 0 || l2 <= 0)
+            return;
+        var target = m_TargetMoveable.Position;
+        var delta = target - m_BaseArm.Moveable.Position;
+        var distance = MathF.Min(delta.Length(), m_MaxArmDistance);
+        var k = Maths.Clamp((distance * distance - l1 * l1 - l2 * l2) / (2 * l1 * l2), -1, 1);
+        var s = MathF.Sin(-MathF.Acos(k));
+        var reach = l1 + k * l2;
+        m_BaseArm.Rotatable.Degrees =
+            MathF.Atan2(reach * delta.Y - s * l2 * delta.X, s * l2 * delta.Y + reach * delta.X) * RadiansToDegrees;
+        var elbow = m_BaseArm.Transform.TransformPoint(new Vector3(l1, 0, 0));
+        m_SecondArm.Moveable.Position = new(elbow.X, elbow.Y);
+        m_SecondArm.Rotatable.Degrees = MathF.Atan2(target.Y - elbow.Y, target.X - elbow.X) * RadiansToDegrees;
+        if (m_Scoop != null)
+        {
+            var end = m_SecondArm.Transform.TransformPoint(new Vector3(l2, 0, 0));
+            m_Scoop.Position = new(end.X, end.Y);
+        }
+    }
+}
+
+/// <summary>The cab, which sways on its spring as the shovel swings.</summary>
+public sealed class ExcavatorCab : Component
+{
+    [Saved]
+    Rotatable? m_CabRotatable;
+
+    [Saved]
+    Moveable? m_ShovelMoveable;
+
+    [Saved]
+    float m_ForceScale = 0.5f;
+
+    public Rotatable? CabRotatable => m_CabRotatable ??= OwnParts.Find<Rotatable>(this);
+    public Moveable? ShovelMoveable => m_ShovelMoveable ??= OwnParts.Find<Moveable>(this);
+    RotationSpring? Spring => field ??= CabRotatable?.Get<RotationSpring>();
+
+    public void UpdateCab()
+    {
+        if (CabRotatable == null || ShovelMoveable == null)
+            return;
+        CabRotatable.ApplyForce(ShovelMoveable.Velocity * m_ForceScale);
+        // The cab's spring has no rig to step it.
+        Spring?.ApplySpring();
+    }
+}
+
+/// <summary>
+/// The shovel's handle: a target follows the finger like a damped spring and the arm reaches for it. At the dig spot the
+/// scoop fills with a load, and swung past the dump point it empties into the destination.
+/// </summary>
+public sealed class ExcavatorShovel : Component
+{
+    const float LoadedAngle = 0;
+    const float EmptyAngle = 45;
+    const float DigReach = 1;
+
+    [Saved]
+    Grabbable? m_Grabbable;
+
+    [Saved]
+    RotationSpring? m_RotationSpring;
+
+    [Saved]
+    Socket? m_Socket;
+
+    [Saved]
+    Socket? m_DestinationSocket;
+
+    [Saved]
+    float m_Response = 0.02f;
+
+    [Saved]
+    float m_Damping = 0.2f;
+
+    [Saved]
+    Moveable? m_Shovel;
+
+    [Saved]
+    Moveable? m_ShovelTarget;
+
+    [Saved]
+    Moveable? m_FillTarget;
+
+    [Saved]
+    Moveable? m_EmptyTarget;
+
+    [Saved]
+    Moveable? m_LeftBoundary;
+
+    [Saved]
+    ParallaxParticles? m_UnsocketParticles;
+
+    [Saved]
+    ParticleSystem? m_DripParticles;
+
+    [Saved]
+    SceneObject? m_Audio;
+
+    [Saved]
+    Rolloff m_Rolloff = new();
+
+    [Saved]
+    PieceSpawnerLists? m_Spawner;
+
+    [Saved]
+    PieceSpawner? m_Loader;
+
+    public Grabbable Grabbable => m_Grabbable ??= OwnParts.Find<Grabbable>(this)!;
+    public RotationSpring? RotationSpring => m_RotationSpring;
+    public Socket Socket => m_Socket ??= OwnParts.Find<Socket>(this)!;
+    public Socket? DestinationSocket => m_DestinationSocket;
+    public float Damping => 1 - m_Damping;
+    public Moveable Shovel => m_Shovel ??= OwnParts.Find<Moveable>(this)!;
+    public Moveable ShovelTarget => m_ShovelTarget ??= OwnParts.Find<Moveable>(this)!;
+    public PieceSpawnerLists? Spawner => m_Spawner ??= OwnParts.Find<PieceSpawnerLists>(this);
+
+    /// <summary>Puts a load into the scoop so that it grows in from nothing, with the dig sound and a burst.</summary>
+    public PieceSpawner? Loader => m_Loader ??= Socket.Get<PieceSpawner>();
+    public bool Grabbed { get; private set; }
+    public Touch? Touch { get; private set; }
+    public bool CanPlayDigAudio { get; private set; }
+
+    public void UpdateShovel()
+    {
+        var target = ShovelTarget;
+        if (Grabbed && Touch != null && Grabbable.IsGrabbed)
+        {
+            var point = Grabbable.TouchPosition;
+            if (m_LeftBoundary != null && point.X < m_LeftBoundary.Position.X)
+                point.X = m_LeftBoundary.Position.X;
+            target.Velocity += (point - target.Position) * m_Response;
+        }
+        target.ApplyVelocity();
+        target.Velocity *= Damping;
+
+        if (m_FillTarget != null)
+        {
+            if (Vector2.Distance(target.Position, m_FillTarget.Position) <= DigReach)
+            {
+                if (Socket.IsEmpty)
+                    AttachPiece(Spawner?.Spawn());
+            }
+            else
+                CanPlayDigAudio = true;
+        }
+        if (
+            m_EmptyTarget != null
+            && Shovel.Position.X >= m_EmptyTarget.Position.X
+            && Socket.GetFirstContent() is { } load
+        )
+        {
+            if (m_DestinationSocket != null)
+                m_DestinationSocket.Attach(load);
+            else
+                DetacherUtil.Detach(Socket, load);
+        }
+        Socket.Get<SocketScaleSpring>()?.UpdateSpring();
+        m_RotationSpring?.ApplySpring();
+    }
+
+    public void AttachPiece(IPiece? piece)
+    {
+        if (piece != null)
+        {
+            // The loader plays the dig sound, with its own roll-off, and the spawn burst.
+            Loader?.AttachPiece(piece);
+            if (Loader == null)
+                Socket.Attach(piece);
+        }
+        else if (CanPlayDigAudio)
+        {
+            CanPlayDigAudio = false;
+            PlayAudio();
+        }
+    }
+
+    public void PlayAudio() => m_Rolloff.Play(m_Audio, Socket.Position.X);
+
+    public void FillShovel()
+    {
+        m_RotationSpring?.RestAngle = LoadedAngle;
+        m_DripParticles?.Play();
+    }
+
+    public void EmptyShovel()
+    {
+        m_RotationSpring?.RestAngle = EmptyAngle;
+        m_UnsocketParticles?.Play();
+    }
+
+    protected override void OnEnable()
+    {
+        EmptyShovel();
+        Grabbable.OnGrab += OnGrab;
+        Grabbable.OnRelease += OnRelease;
+        Socket.OnDidAttach += OnAttach;
+        Socket.OnDidDetach += OnDetatch;
+        UntilDisabled(() =>
+        {
+            Grabbable.OnGrab -= OnGrab;
+            Grabbable.OnRelease -= OnRelease;
+            Socket.OnDidAttach -= OnAttach;
+            Socket.OnDidDetach -= OnDetatch;
+        });
+    }
+
+    void OnGrab(Grabbable grabbable, Touch touch) => (Grabbed, Touch) = (true, touch);
+
+    void OnRelease(Grabbable grabbable, Touch touch) => (Grabbed, Touch) = (false, null);
+
+    void OnAttach(Socket socket, ISocketable piece) => FillShovel();
+
+    void OnDetatch(Socket socket, ISocketable piece)
+    {
+        EmptyShovel();
+        piece.Moveable.Velocity += ShovelTarget.Velocity * 0.5f;
+        piece.Moveable.Velocity += Vector2.UnitY * 0.1f;
+    }
+}

@@ -1,0 +1,216 @@
+using Brumel.Activity.Playset.BigTrucks;
+using TovikPlayset.Audio;
+using TovikPlayset.Toggles;
+
+namespace TovikPlayset.Tests;
+
+public sealed class BigTrucksTests : IDisposable
+{
+    readonly Playtest app = Playtest.Open("big-trucks/playset");
+    readonly List<string> m_Heard = [];
+
+    public BigTrucksTests()
+    {
+        Mixer.DidStart += clip => m_Heard.Add(clip.Name);
+        app.Wait(3);
+    }
+
+    public void Dispose() => app.Dispose();
+
+    [Fact]
+    public void The_excavator_digs_a_load_drops_it_in_the_truck_and_the_truck_tips_it_into_the_dumpster()
+    {
+        app.PanTo("Excavator");
+        var (scoop, bucket, dumpster) = (
+            app.Socket("Excavator/Scoop/Tilt/Load"),
+            app.Socket("Truck/Bucket/Load"),
+            app.Socket("Dumpster/Inside")
+        );
+        Assert.True(scoop.IsEmpty);
+        var finger = app.Press("Excavator/Target/Knob").MoveTo(app.At("Excavator/DigSpot"), 0.8f);
+        app.WaitUntil(() => !scoop.IsEmpty);
+        var load = scoop.GetFirstContent()!;
+        Assert.Contains("dig", m_Heard);
+        var tilt = app.Find<RotationSpring>("Excavator/Scoop/Tilt");
+        Assert.Equal(0, tilt.RestAngle);
+
+        // Over the truck the scoop tips its load into the bucket.
+        finger.MoveTo(app.At("Excavator/DumpSpot") + new Vector2(0.4f, 0.6f), 1);
+        app.WaitUntil(() => bucket.Contains(load));
+        finger.Release();
+        Assert.Equal(45, tilt.RestAngle);
+
+        app.PanTo("Truck");
+        finger = app.Press("Truck/Bucket/Lift").MoveBy(new(0, 1.6f), 0.6f);
+        app.WaitUntil(() => dumpster.Contains(load));
+        Assert.True(app.Find<DumptruckBucket>().IsTipped);
+        finger.MoveBy(new(0, -1.6f), 0.4f);
+        app.Wait(0.2f);
+        Assert.False(app.Find<DumptruckBucket>().IsTipped);
+        finger.Release();
+    }
+
+    [Fact]
+    public void The_brick_machine_presses_a_brick_and_waits_while_its_chute_is_full()
+    {
+        app.PanTo("BrickMachine");
+        var (hopper, chute) = (app.Socket("BrickMachine/Hopper"), app.Socket("BrickMachine/Chute"));
+        app.Put(app.Piece("ClayBlock"), Near("BrickMachine"));
+        app.Put(app.Piece("ClayBlock"), hopper.Position);
+        app.WaitUntil(() => chute.GetFirstContent() is IPiece { SKU: "RedBrick" });
+        Assert.True(hopper.IsEmpty);
+        Assert.Contains("clunk", m_Heard);
+
+        var stone = app.Piece("StoneBlock");
+        app.Put(stone, Near("BrickMachine"));
+        app.Put(stone, hopper.Position);
+        app.Wait(3);
+        Assert.True(hopper.Contains(stone), "the stone waits while the red brick lies in the chute");
+
+        app.Put(app.Piece("RedBrick"), app.At("BrickMachine") + new Vector2(3.2f, 0));
+        app.WaitUntil(() => chute.GetFirstContent() is IPiece { SKU: "GreyBrick" });
+    }
+
+    [Fact]
+    public void A_block_taken_out_of_the_hopper_disarms_the_machine_so_what_comes_next_is_not_swapped_for_itself()
+    {
+        app.PanTo("BrickMachine");
+        var (hopper, chute) = (app.Socket("BrickMachine/Hopper"), app.Socket("BrickMachine/Chute"));
+        var driver = app.Find<BrickMachineMapPieceSpawnerDriver>();
+        var clay = app.Piece("ClayBlock");
+        app.Put(clay, Near("BrickMachine"));
+        app.Put(clay, hopper.Position);
+        Assert.True(hopper.Contains(clay));
+        Assert.True(driver.IsArmed);
+        // Not plucked: the piece is carried off another way.
+        hopper.Detach(clay);
+        app.Socket("air").Attach(clay);
+        Assert.False(driver.IsArmed);
+
+        var cone = app.Piece("Bromm");
+        app.Put(cone, hopper.Position);
+        app.Wait(3);
+        Assert.True(hopper.Contains(cone));
+        Assert.True(chute.IsEmpty);
+    }
+
+    [Fact]
+    public void A_rider_shakes_the_jackhammer_until_the_last_one_is_off()
+    {
+        app.PanTo("Jackhammer");
+        var switcher = app.Find<JackhammerBehaviourSwitcher>();
+        var seat = app.Socket("Jackhammer/Body/Seat");
+        var zevvo = app.Piece("Zevvo");
+        Assert.Same(zevvo, seat.GetFirstContent());
+        Assert.True(switcher.IsVibrating);
+        var body = app.Find("Jackhammer/Body").Transform;
+        float Tilt() => body.Angle > 180 ? body.Angle - 360 : body.Angle;
+        var (low, high) = (float.MaxValue, float.MinValue);
+        app.DidTick += () => (low, high) = (MathF.Min(low, Tilt()), MathF.Max(high, Tilt()));
+        app.Wait(1);
+        Assert.True(high - low > 0.5f, $"the jackhammer turns through {high - low} degrees");
+        Assert.Equal(1, app.Find<Toggle>("Jackhammer/Dust").ActiveIndex);
+        Assert.True(app.Find<MusicOnEnable>("Jackhammer/Dust/Rattle").Volume > 0.5f);
+
+        // A second rider, then the first taken off: it still shakes under the one that is left.
+        var sprik = app.Piece("Sprik");
+        sprik.Moveable.Position = seat.Position;
+        seat.Attach(sprik);
+        seat.Detach(zevvo);
+        zevvo.Moveable.Position = seat.Position + new Vector2(3, 0);
+        app.Socket("Ground").Attach(zevvo);
+        Assert.True(switcher.IsVibrating);
+        Assert.Equal(1, app.Find<Toggle>("Jackhammer/Dust").ActiveIndex);
+
+        app.Put(sprik, app.At("Jackhammer") + new Vector2(-2, 0));
+        app.Wait(1);
+        Assert.False(switcher.IsVibrating);
+        Assert.Equal(0, app.Find<Toggle>("Jackhammer/Dust").ActiveIndex);
+    }
+
+    [Fact]
+    public void Grabbing_the_chute_drops_one_bag_and_a_fast_crank_keeps_them_coming()
+    {
+        app.PanTo("ChuteTower");
+        var chute = app.Find<TrashShoot>();
+        var emitted = 0;
+        chute.OnEmit += _ => emitted++;
+        app.Hold("ChuteTower/Chute/Tube/Grip", 1);
+        Assert.Equal(1, emitted);
+
+        var crank = app.At("ChuteTower/Crank");
+        var finger = app.Press(crank + new Vector2(0, 0.8f));
+        for (var turn = 0; turn < 3; turn++)
+        for (var step = 1; step <= 8; step++)
+        {
+            var angle = MathF.PI / 2 + step * MathF.PI / 4;
+            finger.MoveTo(crank + 0.8f * new Vector2(MathF.Cos(angle), MathF.Sin(angle)), 0.05f);
+        }
+        finger.Release();
+        Assert.True(emitted >= 4, $"three fast turns emit {emitted - 1} times");
+        Assert.Contains("crank", m_Heard);
+    }
+
+    [Fact]
+    public void A_piece_on_the_manhole_cover_holds_it_where_it_is()
+    {
+        app.PanTo("Manhole");
+        var lid = app.Find("Manhole/Lid").Transform;
+        var cone = app.Piece("Barrier");
+        app.Put(cone, app.Socket("Manhole/Lid/Top").Position);
+        Assert.Same(cone, app.Held("Manhole/Lid/Top"));
+        var x = lid.Position2D.X;
+        app.Drag("Manhole/Lid", by: new(1.5f, 0));
+        Assert.Equal(x, lid.Position2D.X, 2);
+
+        app.Put(cone, app.At("Manhole") + new Vector2(-2.5f, 0));
+        app.Drag("Manhole/Lid", by: new(1.5f, 0));
+        app.Wait(1);
+        Assert.True(lid.Position2D.X > x + 0.5f);
+    }
+
+    [Fact]
+    public void The_cement_mixer_splashes_only_while_it_drives()
+    {
+        app.PanTo("Mixer");
+        var splash = app.Find<ParticleSystem>("Mixer/Car/Chassis/Splash");
+        var drum = app.Find("Mixer/Car/Chassis/Drum").Transform;
+        Assert.Equal(0, splash.Rate);
+        var angle = drum.Angle;
+        var rate = 0f;
+        app.DidTick += () => rate = MathF.Max(rate, splash.Rate);
+        var finger = app.Press("Mixer/Car").MoveBy(new(-1.5f, 0), 0.5f);
+        Assert.True(rate > 0, "driving to the left splashes too");
+        Assert.NotEqual(angle, drum.Angle);
+        finger.Release();
+        app.Wait(3);
+        Assert.Equal(0, splash.Rate, 1);
+    }
+
+    [Fact]
+    public void The_garage_puffs_smoke_that_fades_and_puffs_again()
+    {
+        app.PanTo("Garage");
+        var smoke = app.Find<BulldozerGarageSmokeDriver>();
+        var puff = app.Find<MeshRenderer>("Garage/Smoke/Puff1");
+        var colours = new HashSet<Color>();
+        app.DidTick += () => colours.Add(smoke.Color);
+        app.Wait(6);
+        Assert.True(colours.Count > 10, $"the puff takes {colours.Count} colours");
+        Assert.True(puff.Properties.Has("_Color"));
+        Assert.True(m_Heard.Count(name => name == "puff") >= 2);
+    }
+
+    // A point on the ground beside a machine, in the middle of the view, where a carried piece pans nothing.
+    Vector2 Near(string machine) => new(app.At(machine).X + 2.6f, -2);
+}
+
+public sealed class TrashChuteTests
+{
+    [Theory, Stateless]
+    [InlineData(0.1f, 0.3f, 0.2f)]
+    [InlineData(3.1f, -3.1f, 0.0832f)]
+    [InlineData(-3.1f, 3.1f, -0.0832f)]
+    public void The_crank_banks_the_turn_the_short_way_round(float previous, float current, float turn) =>
+        Assert.Equal(turn, TrashShootSpinner.WrappedDelta(previous, current), 3);
+}
