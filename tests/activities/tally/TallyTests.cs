@@ -91,6 +91,11 @@ public sealed class TallyTests : IDisposable
         }
         m_App.WaitUntil(() => nextUp.State == NextUpState.Normal, 20);
         Assert.Equal("State_Setup", State);
+
+        // Touching beside the tile dismisses it, and the fifth customer's basket comes.
+        m_App.Tap(ActivityNavigationUI.Current.Veil!);
+        m_App.WaitUntil(() => State == "State_Loop_Checkout", 10);
+        Assert.Equal(4, moments);
     }
 
     [Fact]
