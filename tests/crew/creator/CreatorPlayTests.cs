@@ -186,4 +186,29 @@ public sealed class CreatorPlayTests
         Assert.Equal($"top-{look}-{body}", Part(definition, "top"));
         Assert.Equal($"shoe-{look}-{body}", Part(definition, "shoe-right"));
     }
+
+    [Fact]
+    public void A_picked_voice_is_heard_and_becomes_the_characters()
+    {
+        using var app = Playtest.Open("about-me/creator");
+        var creator = Ready(app);
+        var definition = creator.CharacterDefinition!;
+
+        app.Tap("Hub/Wheel/Content/VoiceScreen*");
+        var voices = app.Find<VoiceStepView>("VoiceScreen", includeInactive: true);
+        app.WaitUntil(() =>
+            ReferenceEquals(app.Find<CharacterCreatorView>().CurrentView, voices)
+            && voices.WaypointMover!.IsAtTargetPosition
+        );
+        var strip = voices.ItemScroller!;
+        app.WaitUntil(() =>
+            voices.ItemOptions.Count(option => !option.IsPlaceholder && strip.IsElementVisible(option.SceneObject)) == 4
+        );
+        var pick = voices.ItemOptions.First(option => option.Index != strip.SelectedIndex);
+        app.Tap(pick.SceneObject);
+
+        app.WaitUntil(() => definition.Properties!["voice"] == $"voice-{pick.Index + 1}");
+        Assert.NotNull(voices.LastSample);
+        Assert.Contains($"voice-{pick.Index + 1}", voices.LastSample!.Source.Clip!.Name);
+    }
 }
