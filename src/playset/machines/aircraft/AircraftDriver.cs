@@ -1,3 +1,6 @@
+using Brumel.Activity.Playset.Machines;
+using TovikPlayset.Flooring;
+
 namespace Brumel.Activity.Playset.Rainbows;
 
 /// <summary>Steps a plane that is lifted by hand, falls back to its runway, and dips under its landings and its load.</summary>

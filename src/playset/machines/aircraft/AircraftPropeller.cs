@@ -1,3 +1,6 @@
+using Brumel.Activity.Playset.Machines;
+using TovikPlayset.Flooring;
+
 namespace Brumel.Activity.Playset.Rainbows;
 
 /// <summary>A propeller seen from the side: its picture is squashed through the spin, not turned.</summary>

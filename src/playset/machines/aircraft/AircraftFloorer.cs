@@ -1,3 +1,6 @@
+using Brumel.Activity.Playset.Machines;
+using TovikPlayset.Flooring;
+
 namespace Brumel.Activity.Playset.Rainbows;
 
 /// <summary>The aircraft's gravity and its own floor: the level line through the place where it starts.</summary>
