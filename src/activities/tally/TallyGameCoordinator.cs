@@ -196,12 +196,20 @@ public sealed partial class TallyGameCoordinator : GameCoordinator<TallyGameCoor
                 m_ItemContainerCharacterMap.Covers(m_CharacterListConfig.Characters),
                 "Every customer needs its bags in the bag map."
             );
+        if (m_GameCamera != null && m_Camera_Checkout != null && m_Camera_Tally != null)
+            problems.Require(
+                TallyGround.Floor < LowestInView(m_Camera_Checkout) && TallyGround.Floor < LowestInView(m_Camera_Tally),
+                "What falls must land out of view, or the next receipt prints onto the last."
+            );
         if (m_LocalizedVONumberDispatcher != null && m_RegisterConfig != null)
             problems.Require(
                 m_LocalizedVONumberDispatcher.Count >= m_RegisterConfig.ScannedItemAmountLimit + 1,
                 "The number table must speak every count the register can reach."
             );
     }
+
+    // Below this a thing counts as out of view (Register and checkout use a margin of 0.3 of the view).
+    float LowestInView(Transform camera) => camera.Position.Y - m_GameCamera.OrthographicSize * (1 + 2 * 0.3f);
 
     protected override void InitializeStates()
     {
