@@ -6,6 +6,8 @@ public sealed class JigsawTests
 {
     [Theory]
     [InlineData("moon/jigsaw")]
+    [InlineData("pets/jigsaw")]
+    [InlineData("snow/jigsaw")]
     public void Every_puzzle_is_solved_by_hand_and_the_last_offers_the_next_activity(string place)
     {
         using var player = new JigsawPlayer(place);
