@@ -176,18 +176,16 @@ public sealed class TallyTests : IDisposable
         var manager = Game.ItemManager;
 
         // Three kinds of three each fill three rows and use every slot; the next item still finds room.
-        var kinds = new List<string>();
-        while (kinds.Count < 3 || Register.Items.Count < 9)
-        {
-            var item = Scan(manager.GetItem()!);
-            if (!kinds.Contains(item.Object.Name))
-                kinds.Add(item.Object.Name);
-            if (Register.Items.Count == 9)
-                break;
-        }
+        foreach (var kind in new[] { "Apple", "Apple", "Apple", "Milk", "Milk", "Milk", "Carrot", "Carrot", "Carrot" })
+            Scan(Make(kind));
+        Assert.Equal(3, Register.Screen.Rows.Count);
+        Assert.Equal(3, manager.UsedSlots);
+        foreach (var kind in manager.LockedItems.Select(locked => locked.Object.Name).ToList())
+            manager.DisableLockedItem(Make(kind));
+        Assert.Empty(manager.LockedItems);
         var more = manager.GetItem();
         Assert.NotNull(more);
-        Assert.Contains(more!.Object.Name, Register.Screen.Rows.Select(row => row.ItemName));
+        Assert.Contains(more!.Object.Name, new[] { "Apple", "Milk", "Carrot" });
 
         // Fill the rows; a kind with no row left beeps an error once, however long it stays over the scanner.
         while (Register.Screen.Rows.Count < 5)
@@ -208,14 +206,18 @@ public sealed class TallyTests : IDisposable
     {
         foreach (var kind in new[] { "Apple", "Banana", "Carrot", "Milk", "Cheese", "Bread", "Watermelon" })
             if (!Register.Screen.CanTake(kind))
-            {
-                var template = m_App.Find<ItemListConfig>().GetItemPrefab(kind)!;
-                var item = template.Clone(ScanPoint.XYZ, Quaternion.Identity);
-                item.Object.Name = kind;
-                item.Initialize(m_App.Find<Brumel.Minigame.GravityConfig>());
-                return item;
-            }
+                return Make(kind);
         return null;
+    }
+
+    Item Make(string kind)
+    {
+        var template = m_App.Find<ItemListConfig>().GetItemPrefab(kind)!;
+        var item = template.Clone(ScanPoint.XYZ, Quaternion.Identity);
+        item.Object.Name = kind;
+        item.Initialize(m_App.Find<Brumel.Minigame.GravityConfig>());
+        item.Position = ScanPoint;
+        return item;
     }
 
     Item Scan(Item item)
