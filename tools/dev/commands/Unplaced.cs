@@ -10,7 +10,6 @@ static class Unplaced
                 "Brumel.Activities.FloatActivityInput",
                 "Brumel.Activities.FloatActivityOutput",
                 "Brumel.Activities.TextActivityInput",
-                "Brumel.Activities.TextActivityOutput",
                 "Brumel.Topics.FloatTopicInput",
                 "Brumel.Topics.FloatTopicOutput",
                 "Brumel.Topics.TextTopicOutput",
@@ -68,6 +67,13 @@ static class Unplaced
         (
             "A development aid that drives one piece of an opposites scene without its slider.",
             ["Brumel.Activity.Opposites.OppositesContentDebugger"]
+        ),
+        (
+            "A pause between the word builder's victory effects, and the word builder's text output, for scenes that ask for them.",
+            [
+                "Brumel.Activity.WordBuilder.PushLettersTogether",
+                "Brumel.Activity.WordBuilder.WordActivityVariableOutput",
+            ]
         ),
         (
             "A springy stem that steps itself, for a stalk that no flower drives; the dandelion steps its own.",
@@ -136,17 +142,12 @@ static class Unplaced
         (
             "Shared behaviours for scenes (fades, movers, anchors, loaders), offered to every activity and menu.",
             [
-                "Brumel.Utils.BackgroundLoaderInfo",
                 "Brumel.Utils.CollisionMessenger",
-                "Brumel.Utils.ImageFade",
                 "Brumel.Utils.LayerDepthUpdater",
                 "Brumel.Utils.LayerRankedRendererSortOrder",
-                "Brumel.Utils.LoaderPositionInfo",
                 "Brumel.Utils.MeshAudioAnimator",
-                "Brumel.Utils.OriginPointAdjuster",
                 "Brumel.Utils.OscillateMaterialColor",
                 "Brumel.Utils.TouchCustomProperties.TouchAreaObserverTapIsUsed",
-                "Brumel.Utils.ViewportOffsetAdjuster",
             ]
         ),
         (

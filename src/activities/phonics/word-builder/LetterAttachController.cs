@@ -1,0 +1,136 @@
+using Brumel.Utils;
+
+namespace Brumel.Activity.WordBuilder;
+
+/// <summary>Tests where a released letter was dropped, and plays the placed letters' effects one after another.</summary>
+public sealed class LetterAttachController : Component
+{
+    public const string CoroutineLetterEffect = "LetterEffect";
+
+    [Saved]
+    float m_AttachRangeRadius = 1;
+
+    readonly Queue<LetterObject> m_AttachedLetterQueue = new();
+    Routine? m_LetterEffect;
+    bool m_IsLetterEffectPlaying;
+
+    public event Action<LetterObject, LetterTarget>? OnAttachAttempt;
+
+    public bool IsAcceptingLetters { get; set; }
+    public bool CanPlayLetterAudio { get; set; }
+
+    public void SubscribeToLetterEvents(LetterObject letter)
+    {
+        letter.OnLetterReleased += CheckForAttachPoint;
+        letter.OnLetterAttached += QueueLetterEffect;
+    }
+
+    public void CheckForAttachPoint(LetterObject letter)
+    {
+        if (IsAcceptingLetters && GetClosestTarget(letter) is { } target)
+            OnAttachAttempt?.Invoke(letter, target);
+    }
+
+    public LetterTarget? GetClosestTarget(LetterObject letter)
+    {
+        var r = m_AttachRangeRadius;
+        var at = letter.Transform.Position2D;
+        LetterTarget? best = null;
+        foreach (var target in letter.ValidAttachPoints)
+        {
+            if (!target.IsAcceptingLetters)
+                continue;
+            var there = target.Transform.Position2D;
+            if (MathF.Abs(at.X - there.X) > r)
+                continue;
+            if (MathF.Abs(at.Y - there.Y) > (at.Y >= there.Y ? 2 * r : r))
+                continue;
+            if (best == null || Vector2.Distance(at, there) < Vector2.Distance(at, best.Transform.Position2D))
+                best = target;
+        }
+        return best;
+    }
+
+    public void QueueLetterEffect(LetterObject letter)
+    {
+        m_AttachedLetterQueue.Enqueue(letter);
+        letter.OnLetterReleased -= CheckForAttachPoint;
+        letter.OnLetterAttached -= QueueLetterEffect;
+    }
+
+    public void CheckForMatchedLetter()
+    {
+        if (m_LetterEffect is not { IsDone: false })
+            m_LetterEffect = StartRoutine(PlayLetterEffect());
+    }
+
+    public void LetterEffectComplete(LetterObject letter)
+    {
+        letter.OnAttachEffectComplete -= LetterEffectComplete;
+        m_IsLetterEffectPlaying = false;
+    }
+
+    protected override void OnFrame()
+    {
+        if (m_AttachedLetterQueue.Count == 0 || m_IsLetterEffectPlaying)
+            return;
+        m_IsLetterEffectPlaying = true;
+        CheckForMatchedLetter();
+    }
+
+    IEnumerator PlayLetterEffect()
+    {
+        while (!CanPlayLetterAudio)
+            yield return null;
+        var letter = m_AttachedLetterQueue.Dequeue();
+        letter.OnAttachEffectComplete += LetterEffectComplete;
+        letter.PlayAttachEffect();
+        yield return Wait.EndOfFrame;
+    }
+}
+
+/// <summary>Parks new letters off screen, and drops a lost letter again into the widest empty stretch of ground.</summary>
+public sealed class LetterSpawnController : Component
+{
+    readonly List<LetterObject> m_ActiveLetterObjects = [];
+
+    public Vector2 LetterSpawnLocation => Camera.Main!.ViewportToScene(new Vector2(-2, 2));
+
+    public void StoreLetterReference(LetterObject letter)
+    {
+        letter.OnLetterOffScreen += RespawnLetter;
+        m_ActiveLetterObjects.Add(letter);
+    }
+
+    public void Cleanup() => m_ActiveLetterObjects.Clear();
+
+    public Vector2 GetRespawnLocation(LetterObject target)
+    {
+        var camera = Camera.Main!;
+        var (min, max) = (Constants.ScreenSafeZoneXMin, Constants.ScreenSafeZoneXMax);
+        var marks = new List<float> { min, max };
+        foreach (var letter in m_ActiveLetterObjects)
+        {
+            if (letter == null || letter.IsAttached)
+                continue;
+            var x = camera.SceneToViewport(letter.Transform.Position2D).X;
+            if (x > min && x < max)
+                marks.Add(x);
+        }
+        marks.Sort();
+        var (start, end, width) = (min, max, 0f);
+        for (var i = 1; i < marks.Count; i++)
+            if (marks[i] - marks[i - 1] > width)
+                (start, end, width) = (marks[i - 1], marks[i], marks[i] - marks[i - 1]);
+        var v = Rng.Range(start, end);
+        var x0 = camera.ViewportToScene(new Vector2(v, 0)).X;
+        var w = target.Draggable.GetBounds().Size.X;
+        return new(v < (start + end) / 2 ? x0 + w : x0 - w, LetterSpawnLocation.Y);
+    }
+
+    public void RespawnLetter(LetterObject letter)
+    {
+        letter.Transform.Position2D = GetRespawnLocation(letter);
+        letter.DropOff(Vector2.Zero);
+    }
+}

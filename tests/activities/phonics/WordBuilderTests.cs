@@ -1,0 +1,100 @@
+using Brumel.Activity.WordBuilder;
+using Brumel.Utils;
+
+namespace Brumel.Activity.Phonics.Tests;
+
+public sealed class WordBuilderTests
+{
+    public static TheoryData<string> Places => ["bakery/word-builder"];
+
+    [Theory]
+    [MemberData(nameof(Places))]
+    public void Every_letter_dragged_home_is_named_the_word_is_celebrated_and_the_other_vehicle_brings_the_next(
+        string place
+    )
+    {
+        using var app = Open(place, out var game);
+        var (first, word) = (game.ActiveDeliveryObject!, game.WordChecker.ActiveWord);
+        var player = LetterAudioPlayer.Instance!;
+        var (named, spoken, celebrated) = (0, false, false);
+        app.DidTick += () => spoken |= player.IsPlaying;
+        game.WordChecker.OnWordComplete += () => celebrated = true;
+
+        foreach (var letter in game.ActiveLetterObjects.ToList())
+        {
+            var home = letter.ValidAttachPoints.First(target => target.IsAcceptingLetters);
+            letter.OnAttachEffectComplete += _ => named++;
+            spoken = false;
+            DragHome(app, letter, home);
+            Assert.True(letter.IsAttached, $"{letter.LetterVisual.GetLetter()} of {word} did not go home");
+            Assert.Equal(home.Transform.Position2D, letter.Transform.Position2D);
+            app.WaitUntil(() => spoken, 3);
+        }
+        app.WaitUntil(() => celebrated, 8);
+        Assert.Equal(word.Length, named);
+
+        app.WaitUntil(() => game.WordChecker.ActiveWord != word || game.ActiveDeliveryObject != first, 10);
+        Assert.NotSame(first, game.ActiveDeliveryObject);
+        app.WaitUntil(() => game.ActiveDeliveryObject!.IsMoving, 5);
+    }
+
+    [Theory]
+    [MemberData(nameof(Places))]
+    public void A_letter_dropped_on_a_silhouette_of_another_letter_falls_back_to_the_ground(string place)
+    {
+        using var app = Open(place, out var game);
+        var letter = game.ActiveLetterObjects[0];
+        // The silhouette furthest from the letter's own, so that its own is out of reach.
+        var other = game
+            .ActiveLetterTargets.Where(target => !letter.ContainsTarget(target))
+            .MaxBy(target =>
+                letter.ValidAttachPoints.Min(own => MathF.Abs(own.Transform.Position.X - target.Transform.Position.X))
+            )!;
+
+        DragHome(app, letter, other);
+        app.WaitUntil(() => letter.Draggable.IsGrabbed && letter.Draggable.Velocity == Vector2.Zero, 5);
+
+        Assert.False(letter.IsAttached);
+        Assert.True(other.IsAcceptingLetters);
+        Assert.True(letter.Transform.Position.Y < other.Transform.Position.Y - 1.5f);
+    }
+
+    [Theory]
+    [MemberData(nameof(Places))]
+    public void A_letter_flung_off_screen_is_dropped_again_onto_the_screen(string place)
+    {
+        using var app = Open(place, out var game);
+        var letter = game.ActiveLetterObjects[^1];
+        var camera = Camera.Main!;
+        var gone = false;
+        letter.OnLetterOffScreen += _ => gone = true;
+
+        app.Flick(letter.TouchArea.Bounds.Center.XY, new(-14, 0), 0.12f);
+        app.WaitUntil(() => gone, 5);
+        app.WaitUntil(() => letter.Draggable.Velocity == Vector2.Zero && letter.Draggable.IsGrabbed, 8);
+
+        var x = camera.SceneToViewport(letter.Transform.Position2D).X;
+        Assert.InRange(x, 0.05f, 0.95f);
+        Assert.False(letter.IsAttached);
+        Assert.True(letter.TouchArea.Enabled);
+    }
+
+    static void DragHome(Playtest app, LetterObject letter, LetterTarget target)
+    {
+        var half = letter.LetterVisual.GetLetterDimensions().Y / 2;
+        var finger = app.Press(letter.TouchArea.Bounds.Center.XY);
+        finger.MoveTo(target.Transform.Position2D - new Vector2(0, half + letter.LetterTouchFingerOffset), 0.6f);
+        app.Wait(0.6f);
+        finger.Release();
+        app.Tick();
+    }
+
+    static Playtest Open(string place, out WordController game)
+    {
+        var app = Playtest.Open(place);
+        var found = game = app.Find<WordController>();
+        app.WaitUntil(() => found.ActiveLetterTargets.Count > 0, 5);
+        app.WaitUntil(() => found.WordFanfare.IsIntroComplete, 20);
+        return app;
+    }
+}
