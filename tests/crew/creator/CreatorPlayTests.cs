@@ -84,6 +84,9 @@ public sealed class CreatorPlayTests
         CrewCharacterStorage.Load(0, result => stored = result);
         Assert.Equal($"top-{look}-{body}", Part(stored!.Value.Character.Definition, "top"));
         Assert.Equal(Colour(definition, "top"), Colour(stored.Value.Character.Definition, "top"));
+        // The first leaving records the character's first moment, and the time of it for the next.
+        Assert.True(CharacterCreatorUtil.GetMomentLastSaveDateTime(0) > DateTime.Now.AddMinutes(-5));
+        Assert.Contains(Logged.Infos, line => line.Contains("MomentsCharacters"));
     }
 
     [Fact]

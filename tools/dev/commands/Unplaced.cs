@@ -23,7 +23,6 @@ static class Unplaced
                 "TovikCrew.Creator.HeadCoveringStepController",
                 "TovikCrew.Creator.Processors.CharacterPropertyPreviewProcessor",
                 "TovikCrew.Creator.Processors.FixedPartPreviewProcessor",
-                "TovikCrew.Creator.Moments.CreatorMomentCapturer",
                 "TovikCrew.Creator.Views.HeadCoveringStepView",
                 "TovikCrew.Creator.Views.Controls.ScreenEdgePositioner",
                 "TovikCrew.Creator.Views.Controls.WheelWedgeMeshGenerator",
