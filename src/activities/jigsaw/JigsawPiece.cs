@@ -51,6 +51,9 @@ public sealed class JigsawPiece : Component, IRackContent, IDraggable
     public StretchSpring? StretchSpring => m_StretchSpring;
     public ScaleSpring? ScaleSpring => m_ScaleSpring;
     public Fader? Border => m_Border;
+
+    /// <summary>The piece's cut, whose origin is the middle of the whole picture.</summary>
+    public Transform? Cut => m_Art;
     public bool IsGrabbed => m_Grabbable is { IsGrabbed: true };
     public Vector2 AttachOffset => -LocalBounds.Center.XY;
     public float Order => Transform.Position.Y - AttachOffset.Y;

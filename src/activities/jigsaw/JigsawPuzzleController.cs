@@ -481,6 +481,7 @@ public sealed class JigsawPuzzleController : Component
         m_PlacedLayer?.Add(piece.Layer);
         piece.Transform.LocalScale = Vector3.One;
         PieceWasPlaced?.Invoke(piece);
+        PopSurprise(piece);
         ApplyStretchForce(jump * m_PuzzleReactStretchScale);
         if (m_PuzzleReactMoveable != null)
         {
@@ -495,6 +496,15 @@ public sealed class JigsawPuzzleController : Component
         }
         else
             CheckCompletion();
+    }
+
+    void PopSurprise(JigsawPiece piece)
+    {
+        var index = m_Pieces.IndexOf(piece);
+        if (Puzzle?.Surprises is not { } surprises || index < 0 || index >= surprises.Length)
+            return;
+        if (surprises[index] is { } surprise && piece.Cut is { } cut)
+            surprise.Spawn(cut).Name = "Surprise";
     }
 
     void CheckCompletion()

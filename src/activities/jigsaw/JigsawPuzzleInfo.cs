@@ -4,12 +4,17 @@ namespace Brumel.Activity.Jigsaw;
 
 /// <summary>
 /// One puzzle: its pieces, each a cut of the same picture drawn in the picture's own place, how near its place a
-/// piece must be let go to snap in, and the line said when the picture is whole.
+/// piece must be let go to snap in, the line said when the picture is whole, and for a whimsy puzzle the small
+/// surprise that pops up on each piece as it is placed.
 /// </summary>
 public sealed class JigsawPuzzleInfo : Asset, IContentCheck
 {
     [Saved]
     Template?[] m_Pieces = [];
+
+    // One for each piece, in the pieces' order, popping up on it when it is placed; may be left empty.
+    [Saved]
+    Template?[] m_Surprises = [];
 
     [Saved]
     float m_SnapDistance;
@@ -18,12 +23,17 @@ public sealed class JigsawPuzzleInfo : Asset, IContentCheck
     SoundClip? m_CompletionLine;
 
     public Template?[] Pieces => m_Pieces;
+    public Template?[] Surprises => m_Surprises;
     public float SnapDistance => m_SnapDistance;
     public SoundClip? CompletionLine => m_CompletionLine;
 
     public void Check(ContentProblems problems)
     {
         problems.Require(m_Pieces.Length > 0 && m_Pieces.All(piece => piece != null), "A puzzle needs its pieces.");
+        problems.Require(
+            m_Surprises.Length == 0 || m_Surprises.Length == m_Pieces.Length,
+            "A puzzle's surprises go one to a piece."
+        );
         problems.Require(m_SnapDistance > 0, "A puzzle needs a snap distance above 0, or no piece could be placed.");
     }
 }

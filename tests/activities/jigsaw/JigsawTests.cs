@@ -8,6 +8,7 @@ public sealed class JigsawTests
     [InlineData("moon/jigsaw")]
     [InlineData("pets/jigsaw")]
     [InlineData("snow/jigsaw")]
+    [InlineData("forest/jigsaw")]
     public void Every_puzzle_is_solved_by_hand_and_the_last_offers_the_next_activity(string place)
     {
         using var player = new JigsawPlayer(place);
@@ -35,6 +36,9 @@ public sealed class JigsawTests
 
             app.WaitUntil(() => game.AreAllPiecesPlaced, 3);
             Assert.False(player.IsNextUpShown);
+            // A whimsy picture has popped a surprise on every piece.
+            if (game.Puzzle!.Surprises.Length > 0)
+                Assert.All(game.CurrentPieces, piece => Assert.NotNull(piece.Cut!.Find("Surprise")));
             if (i + 1 < game.Puzzles.Count)
                 app.WaitUntil(() => game.PuzzleIndex == i + 1, 12);
         }
