@@ -5,7 +5,7 @@ namespace Brumel.Activity.Phonics.Tests;
 
 public sealed class WordBuilderTests
 {
-    public static TheoryData<string> Places => ["bakery/word-builder"];
+    public static TheoryData<string> Places => ["bakery/word-builder", "snow/word-builder"];
 
     [Theory]
     [MemberData(nameof(Places))]
