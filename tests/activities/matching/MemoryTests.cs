@@ -1,0 +1,121 @@
+using Brumel.Activities.Menu;
+using static Brumel.Activity.Match.MatchActivity;
+
+namespace Brumel.Activity.Match.Tests;
+
+/// <summary>Plays the treasure memory with a finger, as a child who remembers every tile would.</summary>
+public sealed class MemoryTests : IDisposable
+{
+    readonly Playtest app = Playtest.Open("treasure/memory");
+    readonly MatchActivity game;
+
+    public MemoryTests() => game = app.Find<MatchActivity>();
+
+    public void Dispose() => app.Dispose();
+
+    MatchTile[] Tiles => [.. game.ActiveTiles.Cast<MatchTile>()];
+
+    void AwaitChoice() =>
+        app.WaitUntil(() => game.State == MatchActivityState.ChooseTile && game.ThoughtBubble!.IsShown, 30);
+
+    MatchTile Right() =>
+        Tiles.First(tile => tile.TileId == game.CurrentClueIndex && !game.BoardProgress.CompletedTiles.Contains(tile));
+
+    MatchTile Wrong() =>
+        Tiles.First(tile => tile.TileId != game.CurrentClueIndex && !game.BoardProgress.CompletedTiles.Contains(tile));
+
+    /// <summary>Taps the tile that the clue names, and waits for the next clue, the next board or the end.</summary>
+    void Find(MatchTile tile)
+    {
+        app.Tap(tile.Object);
+        app.WaitUntil(() => game.State == MatchActivityState.CorrectChoice, 10);
+        Assert.Equal(MatchTile.MatchTileState.Revealed, tile.State);
+        app.WaitUntil(() => game.State != MatchActivityState.CorrectChoice, 5);
+    }
+
+    void FinishBoard()
+    {
+        var board = Tiles;
+        while (board.Any(tile => !game.BoardProgress.CompletedTiles.Contains(tile)))
+        {
+            AwaitChoice();
+            Find(Right());
+        }
+    }
+
+    [Fact]
+    public void Every_board_is_found_from_the_clues_and_the_end_offers_the_next_activity_and_then_starts_over()
+    {
+        int[][] sizes =
+        [
+            [2, 2],
+            [3, 2],
+            [4, 2],
+            [3, 3],
+            [4, 3],
+            [4, 3],
+        ];
+        foreach (var size in sizes)
+        {
+            AwaitChoice();
+            Assert.Equal(size[0] * size[1], Tiles.Length);
+            Assert.All(Tiles, tile => Assert.Equal(MatchTile.MatchTileState.Concealed, tile.State));
+            // With fewer pictures than tiles each picture lies on as many tiles as the others, give or take one.
+            var shown = Tiles.CountBy(tile => tile.TileId).Select(each => each.Value).ToList();
+            Assert.Equal(Math.Min(Tiles.Length, game.TileConfigs!.Length), shown.Count);
+            Assert.InRange(shown.Max() - shown.Min(), 0, 1);
+            FinishBoard();
+        }
+
+        Assert.Equal(MatchActivityState.ProgressionComplete, game.State);
+        app.WaitUntil(() => ActivityNavigationUI.Current?.NextUp?.State == NextUpState.Normal, 10);
+        app.Tap(new Vector2(-2, 0));
+        AwaitChoice();
+        Assert.Equal(0, game.BoardProgress.ProgressionIndex);
+        Assert.Equal(4, Tiles.Length);
+    }
+
+    [Fact]
+    public void A_wrong_tile_turns_back_and_keeps_the_clue_and_taps_while_it_turns_do_nothing()
+    {
+        AwaitChoice();
+        var (clue, wrong, right) = (game.CurrentClueIndex, Wrong(), Right());
+
+        app.Tap(wrong.Object);
+        app.Wait(0.1f);
+        Assert.Equal(MatchActivityState.AwaitingChoiceReveal, game.State);
+        app.Tap(right.Object);
+        Assert.Equal(MatchTile.MatchTileState.Concealed, right.State);
+
+        app.WaitUntil(() => game.State == MatchActivityState.IncorrectChoice, 10);
+        Assert.Equal(1, game.BoardProgress.ErrorCount);
+        app.Tap(right.Object);
+        Assert.Equal(MatchTile.MatchTileState.Concealed, right.State);
+
+        AwaitChoice();
+        Assert.Equal(clue, game.CurrentClueIndex);
+        app.WaitUntil(() => wrong.State == MatchTile.MatchTileState.Concealed, 5);
+        Find(right);
+        Assert.Contains(right, game.BoardProgress.CompletedTiles);
+    }
+
+    [Fact]
+    public void A_board_with_too_many_misses_is_dealt_again_at_the_same_size()
+    {
+        AwaitChoice();
+        for (var miss = 0; miss < 3; miss++)
+        {
+            app.Tap(Wrong().Object);
+            app.WaitUntil(() => game.State == MatchActivityState.IncorrectChoice, 10);
+            AwaitChoice();
+        }
+        var first = Tiles;
+        FinishBoard();
+
+        AwaitChoice();
+        Assert.Equal(0, game.BoardProgress.ProgressionIndex);
+        Assert.Equal(0, game.BoardProgress.ErrorCount);
+        Assert.Equal(4, Tiles.Length);
+        Assert.All(first, tile => Assert.True(tile.IsDestroyed));
+    }
+}
