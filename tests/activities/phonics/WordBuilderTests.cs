@@ -79,6 +79,34 @@ public sealed class WordBuilderTests
         Assert.True(letter.TouchArea.Enabled);
     }
 
+    [Fact]
+    public void Words_come_from_the_levels_in_turn_and_a_level_serves_all_its_words_before_any_again()
+    {
+        using var app = Open("bakery/word-builder", out var game);
+        // The first word, already served, came from the short level.
+        var served = Enumerable.Range(0, 14).Select(_ => game.WordGetter.GetWord().Text).ToList();
+
+        Assert.Equal([4, 5, 3, 4, 5, 3, 4, 5, 3, 4, 5, 3, 4, 5], served.Select(word => word.Length));
+        Assert.Equal(5, served.Where(word => word.Length == 5).Take(5).Distinct().Count());
+        Assert.Equal(4, served.Where(word => word.Length == 3).Take(4).Distinct().Count());
+    }
+
+    [Fact]
+    public void A_letter_attaches_from_twice_the_range_above_its_silhouette_but_only_from_the_range_below()
+    {
+        using var app = Open("bakery/word-builder", out var game);
+        var letter = game.ActiveLetterObjects[0];
+        var home = letter.ValidAttachPoints[0];
+        var at = home.Transform.Position2D;
+
+        letter.Transform.Position2D = at + new Vector2(0.9f, 1.5f);
+        Assert.Same(home, game.LetterAttachController.GetClosestTarget(letter));
+        letter.Transform.Position2D = at - new Vector2(0, 1.5f);
+        Assert.Null(game.LetterAttachController.GetClosestTarget(letter));
+        letter.Transform.Position2D = at + new Vector2(1.1f, 0);
+        Assert.Null(game.LetterAttachController.GetClosestTarget(letter));
+    }
+
     static void DragHome(Playtest app, LetterObject letter, LetterTarget target)
     {
         var half = letter.LetterVisual.GetLetterDimensions().Y / 2;
