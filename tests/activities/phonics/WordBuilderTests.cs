@@ -107,6 +107,23 @@ public sealed class WordBuilderTests
         Assert.Null(game.LetterAttachController.GetClosestTarget(letter));
     }
 
+    [Theory]
+    [MemberData(nameof(Places))]
+    public void Every_letter_of_every_word_has_its_name(string place)
+    {
+        using var app = Open(place, out var game);
+        var player = LetterAudioPlayer.Instance!;
+        var names = player.GetInChildren<TovikAudio.AudioSetElement>(includeInactive: true)!;
+        var letters = Enumerable.Range(0, 30).SelectMany(_ => game.WordGetter.GetWord().Text).Distinct();
+
+        foreach (var letter in letters.Where(char.IsLetter))
+        {
+            names.AudioClip = null;
+            player.PlayLetterName(letter.ToString());
+            Assert.True(names.AudioClip != null, $"{letter} has no name in {place}");
+        }
+    }
+
     static void DragHome(Playtest app, LetterObject letter, LetterTarget target)
     {
         var half = letter.LetterVisual.GetLetterDimensions().Y / 2;

@@ -28,13 +28,27 @@ public sealed class WordBuilderReward : VocalizedText
 }
 
 /// <summary>The words of one level, in one language.</summary>
-public sealed class WordBuilderDifficultyList : Asset
+public sealed class WordBuilderDifficultyList : Asset, IContentCheck
 {
     [Saved]
     List<WordBuilderReward> m_WordList = [];
 
     public List<WordBuilderReward> WordList => m_WordList;
     public string ListIdentifier => Name;
+
+    // The letters are laid out character for character and named one by one, so a word is plain text with a letter.
+    public void Check(ContentProblems problems)
+    {
+        problems.Require(m_WordList.Count > 0, "A level needs at least one word.");
+        foreach (var word in m_WordList)
+        {
+            problems.Require(
+                word.Text.Any(char.IsLetter) && word.Text.All(c => c == ' ' || char.IsLetter(c)),
+                $"\"{word.Text}\" must be letters, with spaces at most."
+            );
+            problems.Require(word.AudioClip != null, $"\"{word.Text}\" needs its clip.");
+        }
+    }
 }
 
 /// <summary>One level's words for each language.</summary>
@@ -45,12 +59,14 @@ public sealed class LocalizedWordBuilderDifficultyList : LocalizedResourceRefere
 }
 
 /// <summary>Levels of words, from the first to the last.</summary>
-public sealed class WordBuilderActivityPack : Asset
+public sealed class WordBuilderActivityPack : Asset, IContentCheck
 {
     [Saved]
     List<LocalizedWordBuilderDifficultyList> m_ActivityPack = [];
 
     public List<LocalizedWordBuilderDifficultyList> ActivityPack => m_ActivityPack;
+
+    public void Check(ContentProblems problems) => problems.Require(m_ActivityPack.Count > 0, "A pack needs a level.");
 }
 
 /// <summary>Serves the words of a visit: one pack, its levels in turn, each level's words at random without repeats.</summary>
