@@ -1,0 +1,108 @@
+namespace Brumel.Activity.Tracing;
+
+public enum ConnectionType
+{
+    Start,
+    End,
+}
+
+/// <summary>A joint from one end of a stroke into an end of another.</summary>
+public sealed class TracePathConnection
+{
+    [Saved]
+    public ConnectionType SourceConnectionType { get; set; }
+
+    [Saved]
+    public TracePath? ConnectedTracePath { get; set; }
+
+    [Saved]
+    public ConnectionType ConnectedTracePathConnectionType { get; set; }
+
+    [Saved]
+    public bool ForceConnection { get; set; }
+
+    [Saved]
+    public bool RequiresSourceCompletion { get; set; }
+
+    [Saved]
+    public bool AllowBackwardsProgression { get; set; }
+}
+
+/// <summary>A point on a stroke, and the stroke.</summary>
+public readonly record struct TracePoint(Point Point, TracePath? TracePath)
+{
+    public Vector2 Position => Point.Position;
+    public float Distance => Point.Distance;
+    public Vector2 Tangent => Point.Tangent;
+}
+
+/// <summary>One stroke of a shape, traced from either end.</summary>
+public sealed class TracePath : Component
+{
+    const float Reach = 0.01f;
+
+    public float TracerPointDistance { get; set; }
+    public float StartProgress { get; set; }
+    public float EndProgress { get; set; }
+    public bool Activated { get; set; }
+    public bool Selected { get; set; }
+    public bool HasBeenHooked { get; set; }
+
+    [Saved]
+    Path? m_Path;
+
+    [Saved]
+    public List<TracePathConnection> Connections { get; set; } = [];
+
+    [Saved]
+    public Color Color { get; set; } = Color.White;
+
+    public Path Path => m_Path ??= Require<Path>();
+    public TraceShape? TraceShape => field ??= GetInParent<TraceShape>(includeInactive: true);
+    public float Length => Path.Length;
+
+    public float Progress => Math.Min(StartProgress + EndProgress, Length);
+
+    public float ProgressNormalized => Activated && HasBeenHooked && Length == 0 ? 1 : Progress / Length;
+
+    public bool IsComplete => ProgressNormalized == 1;
+
+    public float DistanceRemaining => Length - Progress;
+
+    public TracePoint ProgressPoint => GetDistancePointOnPath(Progress);
+
+    public TracePoint GetProgressPoint(ConnectionType type) =>
+        GetDistancePointOnPath(type == ConnectionType.Start ? StartProgress : Length - EndProgress);
+
+    public bool IsDistanceWithinProgress(float distance) =>
+        distance <= StartProgress + Reach || distance >= Length - EndProgress - Reach;
+
+    public bool HasProceedingConnection =>
+        Connections.Exists(each =>
+            each.SourceConnectionType == ConnectionType.End
+            && each.ConnectedTracePath != this
+            && each.ConnectedTracePathConnectionType == ConnectionType.Start
+        );
+
+    /// <summary>The point at a distance from the first vertex, in the path's own space.</summary>
+    public TracePoint GetDistancePointOnPath(float distance) => new(Path.GetDistancePointOnPath(distance), this);
+
+    /// <summary>The closest point to a position in the path's space; far away, a point on no path.</summary>
+    public Point GetClosestPointOnPath(Vector2 position) => Path.GetClosestPointOnPath(position);
+
+    public bool ContainsPoint(TracePoint point) => point.TracePath == this;
+
+    public TracePoint MovePoint(TracePoint point, float distance)
+    {
+        if (ContainsPoint(point))
+            return GetDistancePointOnPath(point.Distance + distance);
+        Log.Warning($"Cannot perform MovePoint because {this} does not contain {point}");
+        return point;
+    }
+
+    public void ResetPath()
+    {
+        (TracerPointDistance, StartProgress, EndProgress) = (0, 0, 0);
+        (Activated, HasBeenHooked) = (false, false);
+    }
+}

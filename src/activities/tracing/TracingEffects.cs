@@ -1,0 +1,123 @@
+namespace Brumel.Activity.Tracing;
+
+/// <summary>Tints a traced shape: the strokes' views read the amount, from 0 up to half.</summary>
+public sealed class Tinter : Component
+{
+    [Saved]
+    Curve m_TintCurve = Curve.EaseInOut(0, 0, 1, 1);
+
+    [Saved]
+    int m_TintFrames = 20;
+
+    [Saved]
+    public Color TintColor { get; set; } = Color.White;
+
+    public float Amount { get; private set; }
+
+    protected override void OnEnable() => Amount = 0;
+
+    public void Clear() => Amount = 0;
+
+    public IEnumerator TintAsync()
+    {
+        for (var frame = 1; frame <= m_TintFrames; frame++)
+        {
+            Amount = Maths.Lerp(0, 0.5f, m_TintCurve.Evaluate(Maths.Clamp01((float)frame / m_TintFrames)));
+            yield return null;
+        }
+        yield return null;
+    }
+}
+
+/// <summary>Runs a sparkle once along every stroke of a traced shape, in writing order.</summary>
+public sealed class Retracer : Component
+{
+    [Saved]
+    Transform? m_RetraceTransform;
+
+    [Saved]
+    float m_RetraceParticleSpeed = 2;
+
+    [Saved]
+    ParticleSystem? m_RetraceParticleSystem;
+
+    public IEnumerator RetraceAsync(TraceShape shape)
+    {
+        if (m_RetraceParticleSystem == null || m_RetraceTransform == null)
+        {
+            yield return null;
+            yield break;
+        }
+        var (index, progress) = (0, 0f);
+        while (index < shape.TracePaths.Count)
+        {
+            var path = shape.TracePaths[index];
+            progress += path.Length == 0 ? 1 : Clock.Delta / path.Length * m_RetraceParticleSpeed;
+            var local = path.GetDistancePointOnPath(Maths.Lerp(0, path.Length, progress)).Position;
+            var at = path.Transform.TransformPoint(local.WithZ(0));
+            m_RetraceTransform.Position = at.XY.WithZ(m_RetraceTransform.Position.Z);
+            if (!m_RetraceParticleSystem.IsPlaying)
+                m_RetraceParticleSystem.Play();
+            if (progress >= 1)
+                (progress, index) = (0, index + 1);
+            yield return null;
+        }
+        if (m_RetraceParticleSystem.IsPlaying)
+            m_RetraceParticleSystem.Stop();
+        yield return null;
+    }
+}
+
+/// <summary>Swells a traced shape and lets it settle, while its name is spoken.</summary>
+public sealed class Pulser : Component
+{
+    [Saved]
+    ParticleSystem? m_PulseParticleSystem;
+
+    // Ends at 0, so the shape is left at its own size.
+    [Saved]
+    Curve m_PulseCurve = Curve.SmoothThrough(new(0, 0), new(0.3f, 1), new(1, 0));
+
+    [Saved]
+    int m_PulseFrames = 40;
+
+    [Saved]
+    float m_PulseScale = 0.15f;
+
+    public IEnumerator PulseAsync(TraceShape shape)
+    {
+        m_PulseParticleSystem?.Play();
+        for (var frame = 1; frame <= m_PulseFrames + 1; frame++)
+        {
+            var amount = m_PulseCurve.Evaluate(Maths.Clamp01((float)frame / m_PulseFrames));
+            shape.AnimateTransform.LocalScale = new(1 + amount * m_PulseScale, 1 + amount * m_PulseScale, 1);
+            yield return null;
+        }
+        yield return null;
+    }
+}
+
+/// <summary>Slides the traced shape out to the left while the next comes in from the right.</summary>
+public sealed class Scroller : Component
+{
+    const float Distance = 20;
+
+    [Saved]
+    int m_ScrollFrames = 45;
+
+    [Saved]
+    Curve m_ScrollCurve = Curve.EaseInOut(0, 0, 1, 1);
+
+    public IEnumerator ScrollAsync(TraceShape previous, TraceShape next)
+    {
+        next.Object.Active = true;
+        for (var frame = 1; frame <= m_ScrollFrames; frame++)
+        {
+            var amount = Maths.Clamp01(m_ScrollCurve.Evaluate((float)frame / m_ScrollFrames));
+            previous.Position = Maths.Lerp(Vector2.Zero, new Vector2(-Distance, 0), amount);
+            next.Position = Maths.Lerp(new Vector2(Distance, 0), Vector2.Zero, amount);
+            yield return null;
+        }
+        yield return null;
+    }
+}

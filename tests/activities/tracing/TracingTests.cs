@@ -1,0 +1,116 @@
+using Brumel.Activities.Menu;
+using Brumel.Activity.Tracing;
+
+namespace Brumel.Activity.Tracing.Tests;
+
+public sealed class TracingTests
+{
+    [Theory]
+    [InlineData("numbers/tracing", 10)]
+    public void Every_shape_is_traced_by_dragging_along_its_strokes_and_next_up_follows_the_last(
+        string place,
+        int count
+    )
+    {
+        using var app = Playtest.Open(place);
+        var driver = app.Find<TracingDriver>();
+        app.WaitUntil(() => driver.IsInitialized, 5);
+        var audio = app.Find<TracingAudioManager>();
+        Assert.Equal(count, driver.TraceShapes.Count);
+        Assert.Equal(0, driver.CurrentTraceShapeIndex);
+
+        for (var index = 0; index < count; index++)
+        {
+            var shape = driver.CurrentTraceShape;
+            Assert.Same(driver.TraceShapes[index], shape);
+            Assert.Null(ActivityNavigationUI.Current!.NextUpDismissed);
+            TraceShapeByHand(app, shape);
+
+            app.WaitUntil(() => driver.Tinter.Amount > 0.4f, 3);
+            app.WaitUntil(() => audio.LastPlayed == shape.SpokenName!.AudioClip, 5);
+            Assert.NotNull(audio.LastPlayed);
+            app.WaitUntil(() => driver.CurrentTraceShapeIndex == (index + 1) % count, 10);
+            Assert.False(shape.Object.Active);
+            Assert.Equal(Vector2.Zero, driver.CurrentTraceShape.Position);
+            Assert.Equal(index + 1, driver.ShapesCompleted);
+            Assert.Equal(index + 1 >= 3 ? 1 : 0, driver.MomentsCreated);
+        }
+        Assert.NotNull(ActivityNavigationUI.Current!.NextUpDismissed);
+    }
+
+    [Fact]
+    public void Coming_back_resumes_at_the_shape_left_on_screen()
+    {
+        using var app = Playtest.Open("numbers/tracing");
+        var driver = app.Find<TracingDriver>();
+        app.WaitUntil(() => driver.IsInitialized, 5);
+        TraceShapeByHand(app, driver.CurrentTraceShape);
+        app.WaitUntil(() => driver.CurrentTraceShapeIndex == 1, 10);
+        TraceShapeByHand(app, driver.CurrentTraceShape);
+        // Leaving in the middle of the celebration keeps the shape being celebrated.
+        app.WaitUntil(() => driver.Tinter.Amount > 0.4f, 3);
+        app.GoHome();
+        app.GoHome();
+        app.Visit("numbers/tracing");
+        driver = app.Find<TracingDriver>();
+        app.WaitUntil(() => driver.IsInitialized, 5);
+        Assert.Equal(1, driver.CurrentTraceShapeIndex);
+        Assert.True(driver.CurrentTraceShape.Object.Active);
+        Assert.Equal(0, driver.CurrentTraceShape.GetTraceShapeProgress());
+    }
+
+    [Fact]
+    public void A_finger_across_the_stroke_moves_no_pen_and_a_touch_far_from_it_hooks_nothing()
+    {
+        using var app = Playtest.Open("numbers/tracing");
+        var driver = app.Find<TracingDriver>();
+        app.WaitUntil(() => driver.IsInitialized, 5);
+        var shape = driver.CurrentTraceShape;
+        var pen = shape.PenPoint;
+
+        var far = app.Press(ScenePoint(shape, pen.Position + pen.Point.Normal * 1.2f));
+        app.Tick(5);
+        Assert.False(shape.Hooked);
+        far.Release();
+
+        var finger = app.Press(ScenePoint(shape, pen.Position));
+        finger.MoveBy(pen.Point.Normal * 0.3f, 0.2f);
+        Assert.True(shape.Hooked);
+        Assert.InRange(shape.PenPoint.Distance, 0, 0.05f);
+        finger.Release();
+        app.Tick(40);
+        Assert.False(shape.AreAllPathsComplete);
+    }
+
+    static Vector2 ScenePoint(TraceShape shape, Vector2 local) => shape.Transform.TransformPoint(local.WithZ(0)).XY;
+
+    // Strokes joined end to start are drawn in one go through the joint, as a child would; the others are drawn one at a
+    // time, lifting the finger and waiting for Zipp to jump to the next.
+    static void TraceShapeByHand(Playtest app, TraceShape shape)
+    {
+        Playtest.Finger? finger = null;
+        for (var i = 0; i < shape.TracePaths.Count; i++)
+        {
+            var path = shape.TracePaths[i];
+            if (finger == null)
+            {
+                app.WaitUntil(() => shape.PenPoint.TracePath == path && !shape.IsTransitioning, 3);
+                finger = app.Press(ScenePoint(shape, path.GetDistancePointOnPath(0).Position));
+            }
+            for (var distance = 0.1f; distance < path.Length + 0.1f; distance += 0.08f)
+                finger.MoveTo(ScenePoint(shape, path.GetDistancePointOnPath(distance).Position), 1 / 60f);
+            var joined =
+                i + 1 < shape.TracePaths.Count
+                && path.Connections.Exists(joint => joint.ConnectedTracePath == shape.TracePaths[i + 1]);
+            if (joined)
+                continue;
+            app.Tick(20);
+            Assert.True(path.IsComplete || path.DistanceRemaining < 1, $"{shape.Object.Name}/{path.Object.Name}");
+            Assert.True(i == 0 || shape.TracePaths[i - 1].IsComplete, $"{shape.Object.Name} before {path.Object.Name}");
+            finger.Release();
+            finger = null;
+            app.Tick(2);
+        }
+        Assert.True(shape.IsShapeComplete, shape.Object.Name);
+    }
+}
