@@ -44,6 +44,7 @@ public sealed class BigTrucksTests : IDisposable
         finger = app.Press("Truck/Bucket/Lift").MoveBy(new(0, 1.6f), 0.6f);
         app.WaitUntil(() => dumpster.Contains(load));
         Assert.True(app.Find<DumptruckBucket>().IsTipped);
+        Assert.Contains("pour", m_Heard);
         finger.MoveBy(new(0, -1.6f), 0.4f);
         app.Wait(0.2f);
         Assert.False(app.Find<DumptruckBucket>().IsTipped);
@@ -87,10 +88,10 @@ public sealed class BigTrucksTests : IDisposable
         app.Socket("air").Attach(clay);
         Assert.False(driver.IsArmed);
 
-        var cone = app.Piece("Bromm");
-        app.Put(cone, hopper.Position);
+        var boulder = app.Fetch("Boulder", Near("BrickMachine").X);
+        app.Put(boulder, hopper.Position);
         app.Wait(3);
-        Assert.True(hopper.Contains(cone));
+        Assert.True(hopper.Contains(boulder));
         Assert.True(chute.IsEmpty);
     }
 
@@ -137,6 +138,7 @@ public sealed class BigTrucksTests : IDisposable
         chute.OnEmit += _ => emitted++;
         app.Hold("ChuteTower/Chute/Tube/Grip", 1);
         Assert.Equal(1, emitted);
+        Assert.Contains("chute", m_Heard);
 
         var crank = app.At("ChuteTower/Crank");
         var finger = app.Press(crank + new Vector2(0, 0.8f));
