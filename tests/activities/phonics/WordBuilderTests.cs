@@ -36,6 +36,14 @@ public sealed class WordBuilderTests
         app.WaitUntil(() => game.WordChecker.ActiveWord != word || game.ActiveDeliveryObject != first, 10);
         Assert.NotSame(first, game.ActiveDeliveryObject);
         app.WaitUntil(() => game.ActiveDeliveryObject!.IsMoving, 5);
+        app.WaitUntil(() => game.WordFanfare.IsIntroComplete, 20);
+        var row = game.TargetWordAlignment.GetLetterPositions(game.WordChecker.ActiveWord);
+        foreach (var (target, at) in game.ActiveLetterTargets.Zip(row))
+        {
+            Assert.Equal(at.X, target.Transform.Position.X, 0.01f);
+            Assert.Equal(at.Y, target.Transform.Position.Y, 0.01f);
+            Assert.Equal(1, target.Transform.SceneScale.X, 0.01f);
+        }
     }
 
     [Theory]

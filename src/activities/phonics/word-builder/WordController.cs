@@ -103,11 +103,11 @@ public sealed class WordController : Component
     public void CleanupActiveWord()
     {
         foreach (var target in m_ActiveLetterTargets)
-            target.Object.Destroy();
+            target.Object.DestroyNow();
         foreach (var letter in m_ActiveLetterObjects)
         {
             letter.Cleanup();
-            letter.Object.Destroy();
+            letter.Object.DestroyNow();
         }
         m_ActiveLetterTargets.Clear();
         m_ActiveLetterObjects.Clear();

@@ -130,6 +130,9 @@ public sealed class WordFanfare : Component
         }
         m_ActiveLetterTargets.Clear();
         m_ActiveLetterObjects.Clear();
+        // The next word's pieces are laid into the shrunken word in the same moment: back at full size first, or
+        // they would keep their places in the scene and grow a hundredfold with it.
+        WordBounceEffect?.ForceScale(Vector3.One);
         OnWordOutroCompleted?.Invoke();
     }
 
