@@ -1,3 +1,4 @@
+using TovikUtils;
 using Brumel.Activities.Menu;
 using static Brumel.Activity.Match.MatchActivity;
 
@@ -43,6 +44,30 @@ public sealed class MemoryTests : IDisposable
         }
     }
 
+    // The board is centred on its area and stays inside it, and no two tiles overlap.
+    void AssertFitsTheArea()
+    {
+        var area = game.TileSpawnArea;
+        var boxes = Tiles.Select(tile => tile.Transform.GetFlatRendererBounds().Rect).ToList();
+        var (min, max) = (
+            boxes.Select(box => box.Min).Aggregate(Vector2.Min),
+            boxes.Select(box => box.Max).Aggregate(Vector2.Max)
+        );
+        Assert.Equal(area.X + area.Width / 2, (min.X + max.X) / 2, 0.02f);
+        Assert.Equal(area.Y + area.Height / 2, (min.Y + max.Y) / 2, 0.02f);
+        Assert.True(
+            min.X >= area.X - 0.01f && max.X <= area.X + area.Width + 0.01f,
+            $"{min.X}..{max.X} leaves the area"
+        );
+        Assert.True(
+            min.Y >= area.Y - 0.01f && max.Y <= area.Y + area.Height + 0.01f,
+            $"{min.Y}..{max.Y} leaves the area"
+        );
+        for (var i = 0; i < boxes.Count; i++)
+        for (var j = i + 1; j < boxes.Count; j++)
+            Assert.False(boxes[i].Overlaps(boxes[j]), $"tiles {i} and {j} overlap");
+    }
+
     [Fact]
     public void Every_board_is_found_from_the_clues_and_the_end_offers_the_next_activity_and_then_starts_over()
     {
@@ -64,6 +89,7 @@ public sealed class MemoryTests : IDisposable
             var shown = Tiles.CountBy(tile => tile.TileId).Select(each => each.Value).ToList();
             Assert.Equal(Math.Min(Tiles.Length, game.TileConfigs!.Length), shown.Count);
             Assert.InRange(shown.Max() - shown.Min(), 0, 1);
+            AssertFitsTheArea();
             FinishBoard();
         }
 
