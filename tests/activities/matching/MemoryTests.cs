@@ -1,5 +1,5 @@
-using TovikUtils;
 using Brumel.Activities.Menu;
+using TovikUtils;
 using static Brumel.Activity.Match.MatchActivity;
 
 namespace Brumel.Activity.Match.Tests;
@@ -106,6 +106,8 @@ public sealed class MemoryTests : IDisposable
     {
         AwaitChoice();
         var (clue, wrong, right) = (game.CurrentClueIndex, Wrong(), Right());
+        var thought = Assert.Single(game.ThoughtBubble!.ThoughtRoot!.Children).Object;
+        Assert.True(thought.Get<SoundSource>()!.IsPlaying, "the clue is not said");
 
         app.Tap(wrong.Object);
         app.Wait(0.1f);
