@@ -25,6 +25,7 @@ public sealed class TracingTests
             Assert.Same(driver.TraceShapes[index], shape);
             Assert.Null(ActivityNavigationUI.Current!.NextUpDismissed);
             TraceShapeByHand(app, shape);
+            Assert.True(shape.GetAllInChildren<MarkerView>().Sum(view => view.CollectedProgress) > 0);
 
             app.WaitUntil(() => driver.Tinter.Amount > 0.4f, 3);
             app.WaitUntil(() => audio.LastPlayed == shape.SpokenName!.AudioClip, 5);
