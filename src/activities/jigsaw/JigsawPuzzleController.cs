@@ -241,6 +241,7 @@ public sealed class JigsawPuzzleController : Component
         {
             m_Rack.ContentWasAdded += OnContentWasAdded;
             m_Rack.ContentWasRemoved += OnContentWasRemoved;
+            m_Rack.Grabbable?.OnGrab += OnRackWasGrabbed;
         }
         if (m_ScreenTouchArea != null)
         {
@@ -256,6 +257,7 @@ public sealed class JigsawPuzzleController : Component
         {
             m_Rack.ContentWasAdded -= OnContentWasAdded;
             m_Rack.ContentWasRemoved -= OnContentWasRemoved;
+            m_Rack.Grabbable?.OnGrab -= OnRackWasGrabbed;
         }
         m_ScreenTouchAreaObserver?.TouchDownDelegate -= OnScreenTouchDown;
     }
@@ -394,6 +396,8 @@ public sealed class JigsawPuzzleController : Component
         piece.StretchSpring?.ApplyForce(new(0, m_GrabImpulse));
         if (piece.IsDraggable)
             StartDrag(piece);
+        else
+            m_Audio?.Play("Rack Touched");
     }
 
     void StartDrag(JigsawPiece piece)
@@ -423,6 +427,9 @@ public sealed class JigsawPuzzleController : Component
     }
 
     bool IsDragging() => m_Pieces.Exists(piece => piece.IsDraggable && piece.IsGrabbed);
+
+    // The rack and the pieces in it answer a touch even when it does not take a piece out.
+    void OnRackWasGrabbed(Grabbable rack, Touch touch) => m_Audio?.Play("Rack Touched");
 
     void OnContentWasAdded(IRackContent content)
     {
