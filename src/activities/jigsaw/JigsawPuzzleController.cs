@@ -59,8 +59,12 @@ public sealed class JigsawPuzzleController : Component
     [Saved]
     Transform? m_PuzzleRoot;
 
+    // Where the puzzle's hint is laid, under the pieces.
     [Saved]
+    Layer? m_HintLayer;
+
     Fader? m_BackgroundHintFader;
+    SceneObject? m_Hint;
 
     [Saved]
     float m_MaxPullDistance = 0.3f;
@@ -280,13 +284,28 @@ public sealed class JigsawPuzzleController : Component
             piece.WasReleased += OnPieceWasReleased;
             m_Pieces.Add(piece);
         }
+        ShowHint();
+        PiecesWereCreated?.Invoke(CurrentPieces);
+        Routines.StartCoroutine(CoKeyGather, Gathering());
+    }
+
+    void ShowHint()
+    {
+        if (m_Hint != null)
+            m_Hint.Destroy();
+        (m_Hint, m_BackgroundHintFader) = (null, null);
+        if (Puzzle?.Hint is not { } hint || m_HintLayer == null)
+            return;
+        m_Hint = hint.Spawn(m_HintLayer.Transform);
+        m_Hint.Transform.LocalPosition = Vector3.Zero;
+        if (m_Hint.Get<Layer>() is { } layer)
+            m_HintLayer.Add(layer);
+        m_BackgroundHintFader = m_Hint.GetInChildren<Fader>();
         if (m_BackgroundHintFader != null)
         {
             m_BackgroundHintFader.Stop();
             m_BackgroundHintFader.Alpha = 0;
         }
-        PiecesWereCreated?.Invoke(CurrentPieces);
-        Routines.StartCoroutine(CoKeyGather, Gathering());
     }
 
     JigsawPiece? InstantiatePiece(Template? template)

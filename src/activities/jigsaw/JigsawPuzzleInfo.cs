@@ -22,10 +22,15 @@ public sealed class JigsawPuzzleInfo : Asset, IContentCheck
     [Saved]
     SoundClip? m_CompletionLine;
 
+    // The cut lines, with a fader, that show on the board during a long drag.
+    [Saved]
+    Template? m_Hint;
+
     public Template?[] Pieces => m_Pieces;
     public Template?[] Surprises => m_Surprises;
     public float SnapDistance => m_SnapDistance;
     public SoundClip? CompletionLine => m_CompletionLine;
+    public Template? Hint => m_Hint;
 
     public void Check(ContentProblems problems)
     {

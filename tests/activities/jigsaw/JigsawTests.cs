@@ -70,6 +70,22 @@ public sealed class JigsawTests
     }
 
     [Fact]
+    public void A_long_drag_fades_up_the_cut_lines_and_letting_go_fades_them_out()
+    {
+        using var player = new JigsawPlayer("moon/jigsaw");
+        var (app, game) = (player.App, player.Game);
+        player.Start();
+        var hint = app.Find("Jigsaw/Board/Stretch/Hint/Hint").Get<Brumel.Utils.Fader>()!;
+        var finger = app.Press(game.CurrentPieces[0].Transform.Position2D).MoveBy(new(-3, 0.3f), 0.5f);
+        Assert.True(hint.Alpha < 0.1f);
+
+        app.Wait(2.5f);
+        Assert.True(hint.Alpha > 0.4f);
+        finger.Release();
+        app.WaitUntil(() => hint.Alpha < 0.05f, 2);
+    }
+
+    [Fact]
     public void Pulling_a_racked_piece_right_leaves_it_in_the_rack()
     {
         using var player = new JigsawPlayer("moon/jigsaw");
