@@ -8,6 +8,7 @@ public sealed class TracingTests
     [Theory]
     [InlineData("numbers/tracing", 10)]
     [InlineData("firefighters/tracing", 26)]
+    [InlineData("playground/tracing", 8)]
     public void Every_shape_is_traced_by_dragging_along_its_strokes_and_next_up_follows_the_last(
         string place,
         int count
