@@ -3,11 +3,12 @@ namespace Brumel.Activity.Tracing;
 /// <summary>Tints a traced shape: the strokes' views read the amount, from 0 up to half.</summary>
 public sealed class Tinter : Component
 {
+    // Ends at 0: the amount left behind is the next shape's too.
     [Saved]
-    Curve m_TintCurve = Curve.EaseInOut(0, 0, 1, 1);
+    Curve m_TintCurve = Curve.SmoothThrough(new(0, 0), new(0.35f, 1), new(0.7f, 1), new(1, 0));
 
     [Saved]
-    int m_TintFrames = 20;
+    int m_TintFrames = 50;
 
     [Saved]
     public Color TintColor { get; set; } = Color.White;

@@ -33,6 +33,7 @@ public sealed class TracingTests
             app.WaitUntil(() => audio.LastPlayed == shape.SpokenName!.AudioClip, 5);
             Assert.NotNull(audio.LastPlayed);
             app.WaitUntil(() => driver.CurrentTraceShapeIndex == (index + 1) % count, 10);
+            Assert.Equal(0, driver.Tinter.Amount, 0.01f);
             Assert.False(shape.Object.Active);
             Assert.Equal(Vector2.Zero, driver.CurrentTraceShape.Position);
             Assert.Equal(index + 1, driver.ShapesCompleted);
