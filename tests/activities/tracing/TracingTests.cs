@@ -28,6 +28,10 @@ public sealed class TracingTests
             Assert.Null(ActivityNavigationUI.Current!.NextUpDismissed);
             TraceShapeByHand(app, shape);
             Assert.True(shape.GetAllInChildren<MarkerView>().Sum(view => view.CollectedProgress) > 0);
+            app.WaitUntil(
+                () => shape.GetAllInChildren<PathGrowIn>().TrueForAll(decoration => decoration.TargetScale == 1),
+                1
+            );
 
             app.WaitUntil(() => driver.Tinter.Amount > 0.4f, 3);
             app.WaitUntil(() => audio.LastPlayed == shape.SpokenName!.AudioClip, 5);
