@@ -27,6 +27,23 @@ public sealed class CreatorPlayTests
         return creator;
     }
 
+    // The hub shows seven of its icons at a time: a finger turns it, an eighth of a turn at a time from inside the ring
+    // of icons, until the step's icon is in sight.
+    static void TurnTo(Playtest app, string icon)
+    {
+        var centre = app.Find("Hub/Wheel").Transform.Position.XY;
+        for (
+            var turn = 0;
+            turn < 12 && !app.Find<Transform>(icon, includeInactive: true).Object.IsActiveInScene;
+            turn++
+        )
+        {
+            app.Drag(centre + new Vector2(0, 1f), centre + new Vector2(0.7f, 0.7f), 0.6f);
+            app.Wait(1);
+        }
+        app.Wait(0.5f);
+    }
+
     [Fact]
     public void A_first_visit_opens_the_creator_and_a_dressed_up_character_goes_home_to_its_window()
     {
@@ -172,6 +189,7 @@ public sealed class CreatorPlayTests
         var (hair, head) = (Part(definition, "hair"), Part(definition, "head"));
         var look = Part(definition, "top")!.Split('-')[1];
 
+        TurnTo(app, "Hub/Wheel/Content/BodyScreen*");
         app.Tap("Hub/Wheel/Content/BodyScreen*");
         var bodies = app.Find<BodyStepView>("BodyScreen", includeInactive: true);
         app.WaitUntil(() =>
@@ -213,5 +231,54 @@ public sealed class CreatorPlayTests
         app.WaitUntil(() => definition.Properties!["voice"] == $"voice-{pick.Index + 1}");
         Assert.NotNull(voices.LastSample);
         Assert.Contains($"voice-{pick.Index + 1}", voices.LastSample!.Source.Clip!.Name);
+    }
+
+    [Fact]
+    public void A_child_picks_a_wheelchair_and_its_colour_and_sits_in_it_when_it_goes_home()
+    {
+        using var app = Playtest.Open("about-me");
+        var creator = Ready(app);
+        var definition = creator.CharacterDefinition!;
+        var body = definition.Parts![0].Identifier!;
+
+        var chairs = app.Find<WheelchairStepView>("WheelchairScreen", includeInactive: true);
+        app.Tap("Hub/Wheel/Content/WheelchairScreen*");
+        app.WaitUntil(() =>
+            ReferenceEquals(app.Find<CharacterCreatorView>().CurrentView, chairs)
+            && chairs.WaypointMover!.IsAtTargetPosition
+        );
+        var strip = chairs.ItemScroller!;
+        app.WaitUntil(() => chairs.ItemOptions.Count(option => Shown(option, strip)) == 4);
+        // Out of any chair, the character stands on the first option, and each other option shows it seated.
+        Assert.Equal(0, strip.SelectedIndex);
+        var pick = chairs.ItemOptions.Last(option => Shown(option, strip));
+        var kind = new[] { "", "manual", "powered", "sport" }[pick.Index];
+        Assert.EndsWith($"#{pick.Index}", pick.SceneObject.Name);
+        app.Tap(pick.SceneObject);
+        var chair = $"wheelchair-{kind}-{body.Replace("body-", "")}";
+        app.WaitUntil(() => definition.Parts![0].Identifier == chair);
+        Assert.Equal(body, definition.Parts![0].Slots![0].Part!.Identifier);
+
+        app.WaitUntil(() => chairs.ColorOptions.Count == 12);
+        app.Wait(0.5f);
+        var wheel = chairs.ColorWheel!;
+        app.Tap(wheel.Elements[3].Cell);
+        app.Tap(wheel.Elements[3].Cell);
+        app.WaitUntil(() => definition.Parts![0].Properties!.GetValueOrDefault("colour") != "chair-1");
+        var swatch = definition.Parts![0].Properties!["colour"];
+        Assert.StartsWith("chair-", swatch);
+        Assert.Equal(chair, definition.Parts![0].Identifier);
+
+        app.Tap("Back");
+        app.WaitUntil(() => app.Find<CharacterCreatorView>().CurrentView is HubStepView);
+        app.Wait(1);
+        app.Tap("Done");
+        app.WaitFor<Brumel.Topic.AboutMe.AboutMeActivitiesMenuController>(seconds: 30);
+
+        CrewStorageResult? stored = null;
+        CrewCharacterStorage.Load(0, result => stored = result);
+        var root = stored!.Value.Character.Definition!.Parts![0];
+        Assert.Equal((chair, swatch), (root.Identifier, root.Properties!["colour"]));
+        Assert.Equal(body, root.Slots![0].Part!.Identifier);
     }
 }

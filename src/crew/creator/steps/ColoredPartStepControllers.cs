@@ -1,3 +1,5 @@
+using TovikCrew.Creator.Outfits;
+
 namespace TovikCrew.Creator;
 
 /// <summary>
@@ -86,6 +88,7 @@ public abstract class ColoredPartStepController : Component, ICharacterCreatorSt
                 view.RequestItemOption = OnViewDidRequestOutfitOption;
             }
         }
+        OnSubscribe(on);
         if (m_Subcontroller is { } sub)
         {
             sub.StepController ??= this;
@@ -111,7 +114,10 @@ public abstract class ColoredPartStepController : Component, ICharacterCreatorSt
         }
     }
 
-    void OnViewWillShow(ICharacterCreatorStepView view) => m_Subcontroller?.OnViewWillShow(view);
+    /// <summary>Called as the step subscribes to its parties (on) and leaves them.</summary>
+    protected virtual void OnSubscribe(bool on) { }
+
+    protected virtual void OnViewWillShow(ICharacterCreatorStepView view) => m_Subcontroller?.OnViewWillShow(view);
 
     void OnViewDidShow(ICharacterCreatorStepView view) => HasNewContentBeenViewed = true;
 
@@ -130,14 +136,20 @@ public abstract class ColoredPartStepController : Component, ICharacterCreatorSt
     void OnOutfitOptionDidChange(int index)
     {
         if (IsOkToSetOutfit)
-            CharacterCreator?.ApplyOutfit(m_Subcontroller!.GetOutfitWithClosestToSelectedColor(index));
+            ApplyItem(index);
     }
 
     void OnColorOptionDidChange(int index)
     {
         if (IsOkToSetColor)
-            CharacterCreator?.ApplyOutfit(m_Subcontroller!.GetOutfitWithColorIndex(index));
+            ApplyColor(index);
     }
+
+    protected virtual void ApplyItem(int index) =>
+        CharacterCreator?.ApplyOutfit(m_Subcontroller!.GetOutfitWithClosestToSelectedColor(index));
+
+    protected virtual void ApplyColor(int index) =>
+        CharacterCreator?.ApplyOutfit(m_Subcontroller!.GetOutfitWithColorIndex(index));
 
     void OnClearViewColorOptions() => ItemView?.ClearAllColorOptions();
 
@@ -178,4 +190,53 @@ public sealed class HeadCoveringStepController : ColoredPartStepController, IHea
 {
     public IHeadCoveringStepView? HeadCoveringView => ViewComponent as IHeadCoveringStepView;
     protected override IColoredItemStepView? ItemView => HeadCoveringView;
+}
+
+/// <summary>
+/// The wheelchair step: a pick seats the character in the chosen chair, or takes it out of any. It remembers the colour
+/// last chosen, so that a change of chair keeps it where the new chair has it.
+/// </summary>
+public sealed class WheelchairStepController : ColoredPartStepController, IWheelchairStep
+{
+    public IWheelchairStepView? WheelchairView => ViewComponent as IWheelchairStepView;
+    protected override IColoredItemStepView? ItemView => WheelchairView;
+
+    public Color? PreferredColor { get; set; }
+
+    ColoredMountSubcontroller? Mount => Subcontroller as ColoredMountSubcontroller;
+
+    protected override void OnSubscribe(bool on)
+    {
+        if (Mount is { } mount)
+            mount.PreferredColorFunc = on ? () => PreferredColor : null;
+    }
+
+    protected override void OnViewWillShow(ICharacterCreatorStepView view)
+    {
+        if (Mount is not { } mount)
+            return;
+        PreferredColor = mount.GetDefaultColor();
+        mount.OnViewWillShow(view);
+        PreferredColor = mount.GetSelectedOutfitColor();
+    }
+
+    protected override void ApplyItem(int index) =>
+        ApplyWheelchairOutfit(Mount?.GetOutfitWithClosestToSelectedColor(index));
+
+    protected override void ApplyColor(int index)
+    {
+        if (Mount is not { } mount)
+            return;
+        var outfit = mount.GetOutfitWithColorIndex(index);
+        PreferredColor = mount.GetSelectedOutfitColor(index);
+        ApplyWheelchairOutfit(outfit);
+    }
+
+    /// <summary>The outfit's first part names the chair, the chair's slot that holds the body, and the chair's colour.</summary>
+    void ApplyWheelchairOutfit(IOutfit? outfit)
+    {
+        if (outfit?.OutfitParts is not [{ } part, ..])
+            return;
+        CharacterCreator?.ApplyMount(part.PartIdentifier, part.SlotIdentifier, part.Properties);
+    }
 }

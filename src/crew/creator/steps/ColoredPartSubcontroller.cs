@@ -9,9 +9,9 @@ namespace TovikCrew.Creator;
 /// its own, so a colour index is a variant index. It finds the variant that the character wears, answers the child's
 /// picks, and builds each option's icon on request, rebuilding the icons in place as the preview changes.
 /// </summary>
-public sealed class ColoredPartSubcontroller : Component
+public class ColoredPartSubcontroller : Component
 {
-    static readonly Color White = new(1, 1, 1, 1);
+    protected static readonly Color White = new(1, 1, 1, 1);
 
     public sealed class RigColoredPartOutfitCollection
     {
@@ -92,12 +92,15 @@ public sealed class ColoredPartSubcontroller : Component
     public event Action<int>? ViewOutfitOptionWasModified;
     public event Action<int, int>? NoMatchingOutfitFound;
 
+    protected void RaiseNoMatchingOutfitFound(int outfitIndex, int colorIndex) =>
+        NoMatchingOutfitFound?.Invoke(outfitIndex, colorIndex);
+
     public string CurrentRigIdentifier { get; private set; } = "";
-    public OutfitData? SelectedOutfitData { get; private set; }
+    public OutfitData? SelectedOutfitData { get; protected set; }
     public SceneObject? ProcessedPreview { get; private set; }
     public CrewCharacterDefinition? ProcessedPreviewDefinition { get; private set; }
     public bool AreOutfitsInitialized { get; private set; }
-    public bool AreColorsInitialized { get; private set; }
+    public bool AreColorsInitialized { get; protected set; }
 
     public ICharacterCreator? CharacterCreator => m_CharacterCreator ??= GetInParent<CharacterCreatorController>();
 
@@ -127,7 +130,7 @@ public sealed class ColoredPartSubcontroller : Component
 
     public bool IsOkToSetOutfit => AreOutfitsInitialized && IsActiveEditingStep;
     public bool IsOkToSetColor => AreColorsInitialized && IsActiveEditingStep;
-    public Color SelectedOutfitDataColor => SelectedOutfitData?.Color ?? White;
+    public virtual Color SelectedOutfitDataColor => SelectedOutfitData?.Color ?? White;
 
     public ICreatorPreviewProcessor[] PreviewProcessors =>
         m_PreviewProcessors ??= [.. Object.Components.OfType<ICreatorPreviewProcessor>()];
@@ -180,7 +183,7 @@ public sealed class ColoredPartSubcontroller : Component
         }
     }
 
-    public void OnViewWillShow(ICharacterCreatorStepView? view)
+    public virtual void OnViewWillShow(ICharacterCreatorStepView? view)
     {
         var creator = CharacterCreator;
         if (creator?.CharacterPreview is { } preview && creator.CharacterDefinition is { } definition)
@@ -206,7 +209,7 @@ public sealed class ColoredPartSubcontroller : Component
 
     public void OnNewRig(CrewCharacterDefinition definition, string rigId) => InitializeNewRig(definition);
 
-    public void OnCharacterPreviewGenerated(CrewCharacter? character)
+    public virtual void OnCharacterPreviewGenerated(CrewCharacter? character)
     {
         if (character == null || !IsActiveEditingStep)
             return;
@@ -281,7 +284,7 @@ public sealed class ColoredPartSubcontroller : Component
             CurrentRigIdentifier = CharacterCreator?.GetCharacterPart(definition)?.Identifier ?? "";
     }
 
-    public OutfitData? CalculateSelectedOutfitData(CrewCharacterDefinition definition, bool applyIfInvalid)
+    public virtual OutfitData? CalculateSelectedOutfitData(CrewCharacterDefinition definition, bool applyIfInvalid)
     {
         var best = GetBestOutfitFromAllCurrentRigOptions(definition, out var isPerfectMatch);
         if (isPerfectMatch)
@@ -332,7 +335,7 @@ public sealed class ColoredPartSubcontroller : Component
     public static float GetDistanceScore(Color a, Color b) =>
         (a.R - b.R) * (a.R - b.R) + (a.G - b.G) * (a.G - b.G) + (a.B - b.B) * (a.B - b.B);
 
-    void InitializeStyleOptions()
+    protected void InitializeStyleOptions()
     {
         if (AreOutfitsInitialized)
             return;
@@ -353,7 +356,7 @@ public sealed class ColoredPartSubcontroller : Component
         AreOutfitsInitialized = true;
     }
 
-    void InitializeColorOptions()
+    protected void InitializeColorOptions()
     {
         if (AreColorsInitialized)
             return;
@@ -366,7 +369,7 @@ public sealed class ColoredPartSubcontroller : Component
         AreColorsInitialized = true;
     }
 
-    void SetControlsToSelected(bool animated)
+    protected void SetControlsToSelected(bool animated)
     {
         if (SelectedOutfitData is not { } selected)
             return;
@@ -374,14 +377,14 @@ public sealed class ColoredPartSubcontroller : Component
         SelectViewOutfitOption?.Invoke(selected.OutfitCollectionIndex, animated);
     }
 
-    void AddOrUpdateOptions(CrewCharacter character, CrewCharacterDefinition definition)
+    protected void AddOrUpdateOptions(CrewCharacter character, CrewCharacterDefinition definition)
     {
         InitializeColorOptions();
         InitializeStyleOptions();
         UpdateOutfitOptions(character, definition);
     }
 
-    void CreateProcessedPreview(CrewCharacter character, CrewCharacterDefinition definition)
+    protected void CreateProcessedPreview(CrewCharacter character, CrewCharacterDefinition definition)
     {
         DestroyProcessedPreview();
         if (CharacterCreatorUtil.Duplicate(character.Object) is not { } copy)
@@ -402,13 +405,24 @@ public sealed class ColoredPartSubcontroller : Component
 
     (List<CrewSlotDefinition> Slots, CrewCharacterDefinition Definition) OptionDefinition(int index)
     {
-        var slots = GetBestOutfit(index, SelectedOutfitDataColor)?.OutfitSlotDefinitions ?? [];
+        var variant = GetBestOutfit(index, SelectedOutfitDataColor);
+        var slots = variant?.OutfitSlotDefinitions ?? [];
         var definition = new CrewCharacterDefinition(ProcessedPreviewDefinition);
-        CrewCharacterDefinitionUtil.UpdateDefinition(CharacterCreator?.GetCharacterPart(definition), slots);
+        DressOptionDefinition(definition, variant);
         foreach (var processor in PreviewProcessors)
             processor?.ProcessFinalPreviewDefinition(definition);
         return (slots, definition);
     }
+
+    /// <summary>Puts an option's item on the copy of the preview's definition that its icon is built from.</summary>
+    protected virtual void DressOptionDefinition(CrewCharacterDefinition definition, OutfitData? variant) =>
+        CrewCharacterDefinitionUtil.UpdateDefinition(
+            CharacterCreator?.GetCharacterPart(definition),
+            variant?.OutfitSlotDefinitions ?? []
+        );
+
+    /// <summary>Called once for each icon, on its first build.</summary>
+    protected virtual void NameIcon(SceneObject icon, int optionIndex) { }
 
     void CreateOutfitOption(int index, Action<int, SceneObject?>? completed)
     {
@@ -423,6 +437,7 @@ public sealed class ColoredPartSubcontroller : Component
         var (slots, definition) = OptionDefinition(index);
         var iconObject = CharacterCreatorUtil.Duplicate(ProcessedPreview)!;
         iconObject.Active = false;
+        NameIcon(iconObject, index);
         var icon = new OutfitCollectionIconData
         {
             CrewCharacter = iconObject.Get<CrewCharacter>()!,

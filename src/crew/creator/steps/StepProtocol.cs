@@ -280,6 +280,43 @@ namespace TovikCrew.Creator.Views
 
         void ClearAllHeadCoveringOutfitOptions() => ClearAllItemOptions();
     }
+
+    public interface IWheelchairStepView : IColoredItemStepView
+    {
+        event Action<int>? WheelchairColorOptionDidChange
+        {
+            add => ColorOptionDidChange += value;
+            remove => ColorOptionDidChange -= value;
+        }
+
+        event Action<int>? WheelchairOutfitOptionDidChange
+        {
+            add => ItemOptionDidChange += value;
+            remove => ItemOptionDidChange -= value;
+        }
+
+        OptionRequest? RequestWheelchairOutfitOption
+        {
+            get => RequestItemOption;
+            set => RequestItemOption = value;
+        }
+
+        void InitializeWheelchairColorOptions(Color[] colors, int selectedIndex) =>
+            InitializeColorOptions(colors, selectedIndex);
+
+        void InitializeWheelchairOutfitOptions(CreatorOptionDetail[] details, int selectedIndex) =>
+            InitializeItemOptions(details, selectedIndex);
+
+        void SelectWheelchairColorOption(int index, bool animated) => SelectColorOption(index, animated);
+
+        void SelectWheelchairOutfitOption(int index, bool animated) => SelectItemOption(index, animated);
+
+        void WheelchairOutfitOptionWasModified(int index) => ItemOptionWasModified(index);
+
+        void ClearAllWheelchairColorOptions() => ClearAllColorOptions();
+
+        void ClearAllWheelchairOutfitOptions() => ClearAllItemOptions();
+    }
 }
 
 namespace TovikCrew.Creator
@@ -297,6 +334,11 @@ namespace TovikCrew.Creator
     public interface IHeadCoveringStep : ICharacterCreatorStep
     {
         IHeadCoveringStepView? HeadCoveringView { get; }
+    }
+
+    public interface IWheelchairStep : ICharacterCreatorStep
+    {
+        IWheelchairStepView? WheelchairView { get; }
     }
 
     public interface IBodyStep : ICharacterCreatorStep

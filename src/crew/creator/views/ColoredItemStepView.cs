@@ -266,6 +266,8 @@ public sealed class EyewearStepView : ColoredItemStepView, IEyewearStepView;
 
 public sealed class HeadCoveringStepView : ColoredItemStepView, IHeadCoveringStepView;
 
+public sealed class WheelchairStepView : ColoredItemStepView, IWheelchairStepView;
+
 public sealed class HairStepView : ColoredItemStepView, IHairStepView;
 
 public sealed class SkinFeatureStepView : ColoredItemStepView, ISkinFeatureStepView;

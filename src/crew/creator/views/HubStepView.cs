@@ -135,6 +135,9 @@ public sealed class HubStepView : StepScreen, IHubStepView
         var area =
             holderObject.GetInChildren<TouchArea>() ?? holderObject.Add(new TouchArea { Extents = new(0.5f, 0.5f) });
         area.Camera = Camera;
+        // Above the wheel's own area, which covers the icons: an icon put away and shown again binds anew, and the
+        // older binding of the wheel would otherwise take its taps.
+        area.Priority = Math.Max(area.Priority, 1);
         var observer = holderObject.GetInChildren<TouchAreaObserver>() ?? holderObject.Add<TouchAreaObserver>();
         observer.TouchDownDelegate += OnViewOptionHolderTouchDown;
         observer.TouchUpDelegate += OnViewOptionHolderTouchUp;
