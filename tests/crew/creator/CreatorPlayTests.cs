@@ -258,6 +258,8 @@ public sealed class CreatorPlayTests
         var chair = $"wheelchair-{kind}-{body.Replace("body-", "")}";
         app.WaitUntil(() => definition.Parts![0].Identifier == chair);
         Assert.Equal(body, definition.Parts![0].Slots![0].Part!.Identifier);
+        app.Wait(1.5f);
+        app.Shot("creator-wheelchair.png");
 
         app.WaitUntil(() => chairs.ColorOptions.Count == 12);
         app.Wait(0.5f);
