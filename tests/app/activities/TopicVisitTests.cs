@@ -284,13 +284,15 @@ public sealed class TopicVisitTests
     [Fact]
     public void Dabu_scrolls_with_the_first_tile_and_covers_no_tile_name()
     {
+        // Enough drags to cross a menu of many columns either way.
+        const int MostDrags = 20;
         using var app = Playtest.Open("firefighters");
         Settle(app);
         var view = World.Find<ColumnView>()!;
         var dabu = app.Find<HostCharacter>("Dabu").Transform;
         var restX = dabu.Position.X;
 
-        for (var drags = 0; drags < 6 && view.ScrollPosition < view.RightScrollColumnLimit - 0.1f; drags++)
+        for (var drags = 0; drags < MostDrags && view.ScrollPosition < view.RightScrollColumnLimit - 0.1f; drags++)
         {
             AssertNoNameUnder(app, dabu);
             app.Drag(new Vector2(4, 0), by: new(-4, 0));
@@ -298,8 +300,9 @@ public sealed class TopicVisitTests
             Assert.Equal(restX - view.ScrollPosition, dabu.Position.X, 0.01f);
         }
         Assert.Equal(view.RightScrollColumnLimit, view.ScrollPosition, 0.1f);
-        for (var drags = 0; drags < 6 && view.ScrollPosition > view.LeftScrollColumnLimit + 0.1f; drags++)
-            app.Drag(new Vector2(-4, 0), by: new(6, 0));
+        for (var drags = 0; drags < MostDrags && view.ScrollPosition > view.LeftScrollColumnLimit + 0.1f; drags++)
+            // Along the top, where no live tile takes the finger for its own game.
+            app.Drag(new Vector2(-4, 2.7f), by: new(6, 0));
         app.Wait(2);
 
         Assert.Equal(restX, dabu.Position.X, 0.01f);
