@@ -27,8 +27,8 @@ public sealed class CreatorPlayTests
         return creator;
     }
 
-    // The hub shows seven of its icons at a time: a finger turns it, an eighth of a turn at a time from inside the ring
-    // of icons, until the step's icon is in sight.
+    // The hub shows seven of its icons at a time: a tap on its disc below the middle turns it on by one (the first tap
+    // on a wheel never turns it), until the step's icon is in sight.
     static void TurnTo(Playtest app, string icon)
     {
         var centre = app.Find("Hub/Wheel").Transform.Position.XY;
@@ -38,8 +38,8 @@ public sealed class CreatorPlayTests
             turn++
         )
         {
-            app.Drag(centre + new Vector2(0, 1f), centre + new Vector2(0.7f, 0.7f), 0.6f);
-            app.Wait(1);
+            app.Tap(centre + new Vector2(0.3f, -0.8f));
+            app.Wait(0.8f);
         }
         app.Wait(0.5f);
     }
