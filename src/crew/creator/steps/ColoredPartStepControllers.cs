@@ -7,44 +7,12 @@ namespace TovikCrew.Creator;
 /// subcontroller's answers to the screen, and applies the child's picks. The first showing marks what is new; every later
 /// list of options comes without marks.
 /// </summary>
-public abstract class ColoredPartStepController : Component, ICharacterCreatorStep
+public abstract class ColoredPartStepController : CreatorStepController<ColoredPartSubcontroller>
 {
-    [Saved]
-    Component? m_View;
+    public override ICharacterCreatorStepView? View => ItemView;
 
-    [Saved]
-    ColoredPartSubcontroller? m_Subcontroller;
-
-    ICharacterCreator? m_CharacterCreator;
-
-    public bool IsActiveEditingStep { get; set; }
-    public bool HasNewContentBeenViewed { get; private set; }
-
-    public ColoredPartSubcontroller? Subcontroller
-    {
-        get => m_Subcontroller;
-        set => m_Subcontroller = value;
-    }
-
-    public Component? ViewComponent
-    {
-        get => m_View;
-        set => m_View = value;
-    }
-
-    public ICharacterCreator? CharacterCreator => m_CharacterCreator ??= GetInParent<CharacterCreatorController>();
-
-    public ICharacterCreatorStepView? View => ItemView;
-
-    public bool HasContent => m_Subcontroller?.HasContent(CharacterCreator?.SessionDetail ?? default) ?? false;
-
-    public bool HasNewContent =>
-        m_Subcontroller?.HasUpdatedContent(CharacterCreator?.SessionDetail ?? default) ?? false;
-
-    public bool AreColorsInitialized => m_Subcontroller?.AreColorsInitialized ?? false;
-    public bool AreOutfitsInitialized => m_Subcontroller?.AreOutfitsInitialized ?? false;
+    public bool AreColorsInitialized => Subcontroller?.AreColorsInitialized ?? false;
     public bool IsOkToSetColor => AreColorsInitialized && IsActiveEditingStep;
-    public bool IsOkToSetOutfit => AreOutfitsInitialized && IsActiveEditingStep;
 
     /// <summary>The screen through the step's own interface; nothing when it is not one.</summary>
     protected abstract IColoredItemStepView? ItemView { get; }
@@ -89,7 +57,7 @@ public abstract class ColoredPartStepController : Component, ICharacterCreatorSt
             }
         }
         OnSubscribe(on);
-        if (m_Subcontroller is { } sub)
+        if (Subcontroller is { } sub)
         {
             sub.StepController ??= this;
             sub.ClearViewColorOptions -= OnClearViewColorOptions;
@@ -117,21 +85,20 @@ public abstract class ColoredPartStepController : Component, ICharacterCreatorSt
     /// <summary>Called as the step subscribes to its parties (on) and leaves them.</summary>
     protected virtual void OnSubscribe(bool on) { }
 
-    protected virtual void OnViewWillShow(ICharacterCreatorStepView view) => m_Subcontroller?.OnViewWillShow(view);
+    protected virtual void OnViewWillShow(ICharacterCreatorStepView view) => Subcontroller?.OnViewWillShow(view);
 
     void OnViewDidShow(ICharacterCreatorStepView view) => HasNewContentBeenViewed = true;
 
-    void OnViewWillHide(ICharacterCreatorStepView view) => m_Subcontroller?.OnViewWillHide(view);
+    void OnViewWillHide(ICharacterCreatorStepView view) => Subcontroller?.OnViewWillHide(view);
 
-    void OnNewCharacter(CrewCharacterDefinition definition) => m_Subcontroller?.OnNewCharacter(definition);
+    void OnNewCharacter(CrewCharacterDefinition definition) => Subcontroller?.OnNewCharacter(definition);
 
-    void OnNewRig(CrewCharacterDefinition definition, string rigId) => m_Subcontroller?.OnNewRig(definition, rigId);
+    void OnNewRig(CrewCharacterDefinition definition, string rigId) => Subcontroller?.OnNewRig(definition, rigId);
 
-    void OnCharacterPreviewGenerated(CrewCharacter character) =>
-        m_Subcontroller?.OnCharacterPreviewGenerated(character);
+    void OnCharacterPreviewGenerated(CrewCharacter character) => Subcontroller?.OnCharacterPreviewGenerated(character);
 
     void OnViewDidRequestOutfitOption(int index, Action<int, SceneObject?> completed) =>
-        m_Subcontroller?.OnViewDidRequestOutfitOption(index, completed);
+        Subcontroller?.OnViewDidRequestOutfitOption(index, completed);
 
     void OnOutfitOptionDidChange(int index)
     {
@@ -146,10 +113,10 @@ public abstract class ColoredPartStepController : Component, ICharacterCreatorSt
     }
 
     protected virtual void ApplyItem(int index) =>
-        CharacterCreator?.ApplyOutfit(m_Subcontroller!.GetOutfitWithClosestToSelectedColor(index));
+        CharacterCreator?.ApplyOutfit(Subcontroller!.GetOutfitWithClosestToSelectedColor(index));
 
     protected virtual void ApplyColor(int index) =>
-        CharacterCreator?.ApplyOutfit(m_Subcontroller!.GetOutfitWithColorIndex(index));
+        CharacterCreator?.ApplyOutfit(Subcontroller!.GetOutfitWithColorIndex(index));
 
     void OnClearViewColorOptions() => ItemView?.ClearAllColorOptions();
 

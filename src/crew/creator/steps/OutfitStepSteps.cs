@@ -7,7 +7,7 @@ namespace TovikCrew.Creator;
 /// The item work of a step of plain outfits: hair styles, skin features, hats, head shapes. It shows the nearest outfit
 /// as chosen even when none matches exactly, and never puts one on by itself.
 /// </summary>
-public sealed class OutfitStepSubcontroller : Component
+public sealed class OutfitStepSubcontroller : Component, ICreatorStepSubcontroller
 {
     [Saved]
     Component? m_StepController;
@@ -134,33 +134,10 @@ public sealed class OutfitStepSubcontroller : Component
 /// A step of plain outfits, perhaps with a colour of the whole character beside them (hair, skin features). The first
 /// showing marks what is new; later lists come without marks.
 /// </summary>
-public abstract class OutfitStepController : Component, ICharacterCreatorStep
+public abstract class OutfitStepController : CreatorStepController<OutfitStepSubcontroller>
 {
     [Saved]
-    Component? m_View;
-
-    [Saved]
-    OutfitStepSubcontroller? m_Subcontroller;
-
-    [Saved]
     CharacterSwatchOptionProvider? m_ColorProvider;
-
-    ICharacterCreator? m_CharacterCreator;
-
-    public bool IsActiveEditingStep { get; set; }
-    public bool HasNewContentBeenViewed { get; private set; }
-
-    public Component? ViewComponent
-    {
-        get => m_View;
-        set => m_View = value;
-    }
-
-    public OutfitStepSubcontroller? Subcontroller
-    {
-        get => m_Subcontroller;
-        set => m_Subcontroller = value;
-    }
 
     public CharacterSwatchOptionProvider? ColorProvider
     {
@@ -168,15 +145,7 @@ public abstract class OutfitStepController : Component, ICharacterCreatorStep
         set => m_ColorProvider = value;
     }
 
-    public ICharacterCreator? CharacterCreator => m_CharacterCreator ??= GetInParent<CharacterCreatorController>();
-    public ICharacterCreatorStepView? View => ItemView;
-    public bool HasContent => m_Subcontroller?.HasContent(CharacterCreator?.SessionDetail ?? default) ?? false;
-
-    public bool HasNewContent =>
-        m_Subcontroller?.HasUpdatedContent(CharacterCreator?.SessionDetail ?? default) ?? false;
-
-    public bool AreOutfitsInitialized => m_Subcontroller?.AreOutfitsInitialized ?? false;
-    public bool IsOkToSetOutfit => AreOutfitsInitialized && IsActiveEditingStep;
+    public override ICharacterCreatorStepView? View => ItemView;
     public bool IsOkToSetColor => (m_ColorProvider?.AreAllColorsInitialized ?? false) && IsActiveEditingStep;
 
     protected abstract IPlainItemStepView? ItemView { get; }
@@ -222,12 +191,12 @@ public abstract class OutfitStepController : Component, ICharacterCreatorStep
                 view.WillHide += OnViewWillHide;
                 view.ItemOptionDidChange += OnOutfitOptionDidChange;
                 view.RequestItemOption = (index, completed) =>
-                    m_Subcontroller?.OnViewDidRequestOutfitOption(index, completed);
+                    Subcontroller?.OnViewDidRequestOutfitOption(index, completed);
                 if (ColoredView is { } coloredOn)
                     coloredOn.ColorOptionDidChange += OnColorOptionDidChange;
             }
         }
-        if (m_Subcontroller is { } sub)
+        if (Subcontroller is { } sub)
         {
             sub.StepController ??= this;
             sub.ClearViewOutfitOptions -= OnClearViewOutfitOptions;
@@ -253,28 +222,27 @@ public abstract class OutfitStepController : Component, ICharacterCreatorStep
     void OnViewWillShow(ICharacterCreatorStepView view)
     {
         InitializeColorOptions();
-        m_Subcontroller?.OnViewWillShow(view);
+        Subcontroller?.OnViewWillShow(view);
     }
 
     void OnViewDidShow(ICharacterCreatorStepView view) => HasNewContentBeenViewed = true;
 
-    void OnViewWillHide(ICharacterCreatorStepView view) => m_Subcontroller?.OnViewWillHide(view);
+    void OnViewWillHide(ICharacterCreatorStepView view) => Subcontroller?.OnViewWillHide(view);
 
     void OnNewCharacter(CrewCharacterDefinition definition)
     {
         InitializeColorOptions();
-        m_Subcontroller?.OnNewCharacter(definition);
+        Subcontroller?.OnNewCharacter(definition);
     }
 
-    void OnNewRig(CrewCharacterDefinition definition, string rigId) => m_Subcontroller?.OnNewRig(definition, rigId);
+    void OnNewRig(CrewCharacterDefinition definition, string rigId) => Subcontroller?.OnNewRig(definition, rigId);
 
-    void OnCharacterPreviewGenerated(CrewCharacter character) =>
-        m_Subcontroller?.OnCharacterPreviewGenerated(character);
+    void OnCharacterPreviewGenerated(CrewCharacter character) => Subcontroller?.OnCharacterPreviewGenerated(character);
 
     void OnOutfitOptionDidChange(int index)
     {
         if (IsOkToSetOutfit)
-            CharacterCreator?.ApplyOutfit(m_Subcontroller!.GetOutfit(index));
+            CharacterCreator?.ApplyOutfit(Subcontroller!.GetOutfit(index));
     }
 
     void OnColorOptionDidChange(int index)
