@@ -1,0 +1,86 @@
+using TovikCore.Depth;
+using TovikPlayset.Core;
+using TovikTouch;
+using TovikUtils;
+
+namespace Brumel.Activity.Jigsaw;
+
+/// <summary>
+/// A piece that can be dragged about and held in a rack: a springy body that wobbles when it is grabbed, and a size
+/// spring that shrinks it in the rack.
+/// </summary>
+public abstract class RackPiece<TSelf> : Component, IRackContent, IDraggable
+    where TSelf : RackPiece<TSelf>
+{
+    [Saved]
+    Grabbable? m_Grabbable;
+
+    [Saved]
+    Moveable? m_Moveable;
+
+    [Saved]
+    StretchSpring? m_StretchSpring;
+
+    [Saved]
+    ScaleSpring? m_ScaleSpring;
+
+    [Saved]
+    Dragger? m_Dragger;
+
+    Layer? m_Layer;
+
+    public event Action<TSelf, Touch>? WasGrabbed;
+    public event Action<TSelf, Touch>? WasReleased;
+
+    public bool IsDraggable { get; set; }
+    public Layer Layer => m_Layer ??= Get<Layer>()!;
+    public Moveable Moveable => m_Moveable!;
+    public Grabbable? Grabbable => m_Grabbable;
+    Grabbable IGrabbable.Grabbable => m_Grabbable!;
+    public StretchSpring? StretchSpring => m_StretchSpring;
+    public ScaleSpring? ScaleSpring => m_ScaleSpring;
+    public bool IsGrabbed => m_Grabbable is { IsGrabbed: true };
+    public Vector2 AttachOffset => -LocalBounds.Center.XY;
+    public float Order => Transform.Position.Y - AttachOffset.Y;
+
+    public Bounds LocalBounds
+    {
+        get
+        {
+            var box = Transform.GetFlatRendererBounds();
+            var centre = Transform.InverseTransformPoint(box.Center);
+            return new(centre, 2 * (Transform.InverseTransformPoint(box.Max) - centre));
+        }
+    }
+
+    /// <summary>Sets the size that the piece springs to, as a share of its full size.</summary>
+    public void SetRestScale(float scale) => m_ScaleSpring?.RestOffset = scale - 1;
+
+    public void UpdatePiece()
+    {
+        if (IsGrabbed && IsDraggable && m_Dragger != null)
+        {
+            m_Dragger.ApplyDragger(this);
+            m_Dragger.DecayGrabOffset(this);
+        }
+        m_StretchSpring?.ApplySpring();
+        m_ScaleSpring?.ApplySpring();
+    }
+
+    protected override void OnEnable()
+    {
+        if (m_Grabbable == null)
+            return;
+        m_Grabbable.OnGrab += OnGrab;
+        m_Grabbable.OnRelease += OnRelease;
+        UntilDisabled(() =>
+        {
+            m_Grabbable.OnGrab -= OnGrab;
+            m_Grabbable.OnRelease -= OnRelease;
+        });
+    }
+
+    void OnGrab(Grabbable grabbable, Touch touch) => WasGrabbed?.Invoke((TSelf)this, touch);
+
+    void OnRelease(Grabbable grabbable, Touch touch) => WasReleased?.Invoke((TSelf)this, touch);
+}
