@@ -1,3 +1,4 @@
+using Brumel.Activity.Playset.Machines;
 using Brumel.Activity.Playset.Moon;
 using Brumel.Activity.Playset.Moon.Gravity;
 using Brumel.Activity.Playset.Moon.Vehicles;

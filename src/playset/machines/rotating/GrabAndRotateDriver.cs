@@ -1,9 +1,10 @@
-using TovikTouch;
+namespace Brumel.Activity.Playset.Machines;
 
-namespace Brumel.Activity.Playset.Moon;
-
-/// <summary>A pendulum that a finger can turn or push, and that bounces back from a stop on either side.</summary>
-public sealed class GrabAndRotateDriver : SpotDriverBase
+/// <summary>
+/// A pendulum that a finger can turn or push, and that bounces back from a stop on either side. Machines that swing on a
+/// pivot (a seesaw's plank, a water gun's barrel) build on it and add their own loads and what happens at a stop.
+/// </summary>
+public class GrabAndRotateDriver : SpotDriverBase
 {
     [Saved]
     float m_StopAngle = 45;
@@ -30,17 +31,26 @@ public sealed class GrabAndRotateDriver : SpotDriverBase
     public Grabbable Grabbable => m_Grabbable ??= OwnParts.Find<Grabbable>(this)!;
     public Pendulum Pendulum => m_Pendulum ??= OwnParts.Find<Pendulum>(this)!;
     public Rotatable Rotatable => Pendulum.Rotatable;
+    public float StopAngle => m_StopAngle;
 
     public override void UpdateDriver()
     {
         if (Grabbable.IsGrabbed)
-        {
             Rotatable.AngularVelocity *= 1 - Maths.Clamp01(m_DragDamping);
-            Rotatable.ApplyTorque(CalculateTorque());
-        }
+        ApplyTorque();
         Pendulum.ApplyPendulum();
         ApplyAngleStop();
+        AfterMove();
     }
+
+    /// <summary>Turns the body by what pulls on it this tick: by default the finger alone.</summary>
+    protected virtual void ApplyTorque() => Rotatable.ApplyTorque(CalculateTorque(Grabbable));
+
+    /// <summary>Runs in the tick in which the body passes a stop, before it is put back on it.</summary>
+    protected virtual void OnStop() { }
+
+    /// <summary>Runs at the end of every tick, once the body has moved.</summary>
+    protected virtual void AfterMove() { }
 
     protected override void OnEnable()
     {
@@ -55,10 +65,16 @@ public sealed class GrabAndRotateDriver : SpotDriverBase
             Rotatable.AngularVelocity += m_TapPush * (Rotatable.AngularVelocity < 0 ? -1 : 1);
     }
 
-    float CalculateTorque()
+    /// <summary>
+    /// The finger's spring: it pulls the grab point towards the finger with the stiffness, and the torque of that pull is
+    /// taken by the stiffness once more, so that it grows with its square.
+    /// </summary>
+    public float CalculateTorque(Grabbable grabbable)
     {
-        var arm = Grabbable.GrabOffset;
-        var pull = (Grabbable.TouchPosition - Rotatable.Position - arm) * m_DragStiffness;
+        if (!grabbable.IsGrabbed)
+            return 0;
+        var arm = grabbable.GrabOffset;
+        var pull = (grabbable.TouchPosition - Rotatable.Position - arm) * m_DragStiffness;
         return Vector2.Cross(arm, pull) * m_DragStiffness;
     }
 
@@ -66,6 +82,7 @@ public sealed class GrabAndRotateDriver : SpotDriverBase
     {
         if (MathF.Abs(Rotatable.Degrees) <= m_StopAngle)
             return;
+        OnStop();
         Rotatable.Degrees = m_StopAngle * Maths.Sign(Rotatable.Degrees);
         Rotatable.AngularVelocity *= -m_StopBounce;
         Rotatable.ApplyVelocity();

@@ -1,6 +1,8 @@
-namespace Brumel.Activity.Playset.Moon.Vehicles;
+using TovikPlayset.Spots.Vehicles;
 
-/// <summary>Steps a vehicle that floats in the sky; pieces that drop into its seats shove it.</summary>
+namespace Brumel.Activity.Playset.Machines;
+
+/// <summary>Steps a vehicle that floats in the sky, a saucer, a balloon or a kite; pieces that drop into its seats shove it.</summary>
 public sealed class FlyingVehicleDriver : SpotDriverBase
 {
     /// <summary>A body that is advanced at the end of each tick.</summary>
