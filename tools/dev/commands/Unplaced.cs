@@ -112,8 +112,6 @@ static class Unplaced
                 "TovikPlayset.Scene.Restoring.RestorableVehicle",
                 "TovikPlayset.Sockets.PruneBlockedStack",
                 "TovikPlayset.Sockets.SnappingSocketHintRenderer",
-                "TovikPlayset.Spots.Common.SpinningRotatable",
-                "TovikPlayset.Spots.Common.SpinningRotatableDriver",
                 "TovikPlayset.Spots.Vehicles.VehiclePipeDriver",
                 "TovikPlayset.Utils.Motion.SimpleDragger",
                 "TovikPlayset.Walking.FootfallAudio",

@@ -42,7 +42,21 @@ public abstract class SpeedControlledAudio : Component
 
     AudioPlayer? m_AudioPlayer;
 
-    public AudioPlayer? AudioPlayer => m_AudioPlayer == null ? m_AudioPlayer = CreateAudioPlayer() : m_AudioPlayer;
+    public AudioPlayer? AudioPlayer
+    {
+        get => m_AudioPlayer == null ? m_AudioPlayer = CreateAudioPlayer() : m_AudioPlayer;
+        set => m_AudioPlayer = value;
+    }
+
+    /// <summary>The player of the loop, without starting one.</summary>
+    protected AudioPlayer? AudioPlayerIfAny => m_AudioPlayer;
+
+    /// <summary>The sound object of the loop; a change is heard from the next player on.</summary>
+    public SceneObject? Audio
+    {
+        get => m_Audio;
+        set => m_Audio = value;
+    }
     public float BaseVolume { get; private set; }
 
     /// <summary>Where the sound comes from; null while there is no body to follow.</summary>

@@ -17,6 +17,10 @@ public class ClockHands : Component
     [Saved]
     string m_SpecificTime = "";
 
+    // Hours added to the hour hand, for a clock of another place.
+    [Saved]
+    public int TimeOffset { get; set; }
+
     DateTime? m_ParsedTime;
 
     public Transform? HourHand => m_HourHandObject?.Transform;
@@ -39,7 +43,7 @@ public class ClockHands : Component
     protected void UpdateHands(DateTime time)
     {
         var minutes = time.Minute + time.Second / 60f;
-        HourHand?.LocalAngle = -DegreesPerHour * (time.Hour % 12 + minutes / 60);
+        HourHand?.LocalAngle = -DegreesPerHour * Maths.Repeat(time.Hour + TimeOffset + minutes / 60, 12);
         MinuteHand?.LocalAngle = -DegreesPerMinute * minutes;
     }
 }

@@ -25,6 +25,15 @@ public sealed class ParticlesOnPathTrigger : Component, IPathTriggerable
     public void ApplyTrigger(Vector2 force) => Particles?.Play();
 }
 
+/// <summary>Shows the next look of a toggle, such as a jump that is dressed anew after each ride over it.</summary>
+public sealed class ToggleOnPathTrigger : Component, IPathTriggerable
+{
+    [Saved]
+    public TovikPlayset.Toggles.Toggle? Toggle { get; set; }
+
+    public void ApplyTrigger(Vector2 force) => Toggle?.ToggleNext();
+}
+
 /// <summary>Pushes a body with the vehicle's velocity, or with the square of its speed in a fixed direction.</summary>
 public sealed class ForceOnPathTrigger : Component, IPathTriggerable
 {
