@@ -1,0 +1,111 @@
+using System.Collections;
+
+namespace Brumel.Activity.Playset.Playgrounds.Sandbox;
+
+/// <summary>Follows each piece taken out of its socket, and buries it where it comes to lie in the sand.</summary>
+public sealed class AttachToSandbox : SocketListenerBase
+{
+    // A socket that the piece may pass through on its way down: the air.
+    [Saved]
+    Socket? m_PassThroughSocket;
+
+    [Saved]
+    SandboxDriver m_SandboxDriver = null!;
+
+    protected override void OnAttach(Socket socket, ISocketable piece)
+    {
+        piece.Socketable.OnWillDetach -= OnPieceWillDetach;
+        piece.Socketable.OnWillDetach += OnPieceWillDetach;
+    }
+
+    void OnPieceWillDetach(Socket socket, Socketable piece)
+    {
+        piece.OnWillDetach -= OnPieceWillDetach;
+        if (piece.GetInParent<IPiece>()?.Moveable is not { } body)
+            return;
+        body.OnDidMove -= OnMove;
+        body.OnDidMove += OnMove;
+        piece.OnWillAttach -= OnPieceWillAttach;
+        piece.OnWillAttach += OnPieceWillAttach;
+    }
+
+    void OnPieceWillAttach(Socket socket, Socketable piece)
+    {
+        if (socket == m_PassThroughSocket)
+            return;
+        piece.OnWillAttach -= OnPieceWillAttach;
+        if (piece.GetInParent<IPiece>()?.Moveable is { } body)
+            body.OnDidMove -= OnMove;
+    }
+
+    void OnMove(Moveable body, Vector2 delta)
+    {
+        if (!m_SandboxDriver.IsInSand(body))
+            return;
+        body.OnDidMove -= OnMove;
+        if (body.GetInParent<IPiece>() is { } piece)
+            m_SandboxDriver.TemporarilySocketPiece(piece);
+    }
+}
+
+/// <summary>The sand: a piece that comes to lie in it gets a socket of its own there, until it is dug out.</summary>
+public sealed class SandboxDriver : Component
+{
+    [Saved]
+    float m_LeftBound = -1;
+
+    [Saved]
+    float m_RightBound = 1;
+
+    // The surface, above the sandbox's origin.
+    [Saved]
+    float m_SandHeight = 0.1f;
+
+    [Saved]
+    int m_MaxClonedSockets = 12;
+
+    /// <summary>Copied for each buried piece: a socket among its children, and a layer on its root.</summary>
+    [Saved]
+    SceneObject? m_ClonableSocket;
+
+    readonly Dictionary<Socket, SceneObject> m_Copies = [];
+
+    public int SocketCount { get; private set; }
+    public float LeftBound => Transform.Position.X + m_LeftBound;
+    public float RightBound => Transform.Position.X + m_RightBound;
+    public float SandHeight => Transform.Position.Y + m_SandHeight;
+
+    public bool IsInSand(Moveable body) =>
+        body.Position.X >= LeftBound && body.Position.X <= RightBound && body.Position.Y <= SandHeight;
+
+    public void TemporarilySocketPiece(IPiece piece)
+    {
+        if (SocketCount >= m_MaxClonedSockets || m_ClonableSocket == null)
+            return;
+        var copy = m_ClonableSocket.Clone();
+        var socket = OwnParts.Find<Socket>(copy.Transform)!;
+        socket.OnDidDetach += DestroyTemporarySocket;
+        m_Copies[socket] = copy;
+        copy.Transform.Position2D = new(piece.Moveable.Position.X, Transform.Position.Y);
+        Require<Layer>().Add(copy.Require<Layer>());
+        copy.Active = true;
+        socket.Attach(piece);
+        SocketCount++;
+    }
+
+    protected override void OnEnable() => SocketCount = Transform.ChildCount;
+
+    void DestroyTemporarySocket(Socket socket, ISocketable piece)
+    {
+        socket.OnDidDetach -= DestroyTemporarySocket;
+        StartRoutine(DestroySocketAsync(socket));
+    }
+
+    IEnumerator DestroySocketAsync(Socket socket)
+    {
+        yield return null;
+        if (m_Copies.Remove(socket, out var copy))
+            copy.Destroy();
+        SocketCount--;
+    }
+}
