@@ -24,6 +24,31 @@ public class Spring : FlatSpringBody
         (Value, Target, Velocity) = (to, to, Vector2.Zero);
         UpdateValue();
     }
+
+    // An automatic spring that comes on after its game began is stepped from then on too.
+    protected override void OnEnable()
+    {
+        if (Mode == SpringUpdateMode.Auto)
+            SpringController.Instance?.Add(this);
+    }
+
+    protected override void OnDisable()
+    {
+        if (Mode == SpringUpdateMode.Auto)
+            SpringController.Instance?.Remove(this);
+    }
+}
+
+/// <summary>A spring that is its object's local position.</summary>
+public sealed class SpringPosition : Spring
+{
+    public override void UpdateValue()
+    {
+        base.UpdateValue();
+        Transform.LocalPosition2D = Value;
+    }
+
+    protected override void OnCreate() => Set(Transform.LocalPosition2D);
 }
 
 /// <summary>A spring that is its object's scale.</summary>
@@ -48,6 +73,8 @@ public sealed class SpringScale : Spring
 public sealed class SpringController : Component
 {
     readonly HashSet<Spring> m_Springs = [];
+
+    public static SpringController? Instance => field = field.OrNull() ?? World.Find<SpringController>();
 
     /// <summary>Takes on every automatic spring under the same root.</summary>
     public void Initialize() =>

@@ -38,6 +38,10 @@ public sealed class DrawingController : Component, ISingleTouchObserver
     [Saved]
     public DrawingControllerRenderMode RenderMode { get; private set; }
 
+    /// <summary>Off for a controller that is handed its touches by someone else, and must not take any by itself.</summary>
+    [Saved]
+    public bool ListensToTouchDispatcher { get; set; } = true;
+
     public DrawingSurface? Surface => m_Surface = m_Surface.OrNull() ?? GetInChildren<DrawingSurface>();
 
     public IDrawingTool? Tool
@@ -87,7 +91,8 @@ public sealed class DrawingController : Component, ISingleTouchObserver
 
     protected override void OnEnable()
     {
-        TouchDispatcher.Instance?.Add(this, Priority, SwallowTouches);
+        if (ListensToTouchDispatcher)
+            TouchDispatcher.Instance?.Add(this, Priority, SwallowTouches);
         Camera.AnyDidRender += OnCameraRendered;
         UntilDisabled(() => Camera.AnyDidRender -= OnCameraRendered);
     }

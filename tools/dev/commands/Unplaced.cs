@@ -80,7 +80,7 @@ static class Unplaced
         ),
         (
             "The mini-game kit, which the mini-games are built from; not every part has a game yet.",
-            ["Brumel.Minigame.ScreenEdgeAdjuster", "Brumel.Minigame.VOPlayer"]
+            ["Brumel.Minigame.VOPlayer"]
         ),
         (
             "The playset kit's bodies, rigs, behaviours, sockets, spots and saved state, offered to every playset; not every one is placed yet.",

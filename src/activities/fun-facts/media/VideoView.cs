@@ -56,15 +56,3 @@ public sealed class VideoView : Component
         AudioManager.Instance?.Play(m_Audio_OnShrinkComplete);
     }
 }
-
-/// <summary>A spring that is its object's local position.</summary>
-public sealed class SpringPosition : Spring
-{
-    public override void UpdateValue()
-    {
-        base.UpdateValue();
-        Transform.LocalPosition2D = Value;
-    }
-
-    protected override void OnCreate() => Set(Transform.LocalPosition2D);
-}

@@ -1,0 +1,255 @@
+using Brumel.Activities.Menu;
+using Brumel.Minigame;
+using TovikAudio;
+using TovikTouch;
+
+namespace Brumel.Activity.Colouring;
+
+public sealed partial class GameCoordinator
+{
+    /// <summary>Puts the chosen picture's drawings in place.</summary>
+    public sealed class GameState_ApplyConfig : GameState
+    {
+        public override void Enter()
+        {
+            DrawingManager.SetBackground(Config.Background);
+            DrawingManager.SetForeground(Config.Foreground);
+            ChangeState<GameState_Setup>();
+        }
+    }
+
+    /// <summary>A blank picture that cannot be drawn on yet, while the screen opens.</summary>
+    public sealed class GameState_Setup : GameState
+    {
+        public bool FirstPlay { get; private set; } = true;
+
+        public override void Enter()
+        {
+            DisplayCanvas.Hide();
+            DrawingManager.DisableDrawing();
+            DrawingManager.Show();
+            if (FirstPlay)
+            {
+                FirstPlay = false;
+                StartCoroutine(WaitForOpening());
+            }
+            else
+                ActivityWipe.Uncover(Continue);
+            ActivityNavigationUI?.UserDidRequestNextUp += DoNothingOnNextUpRequested;
+        }
+
+        public override void Exit() => ActivityNavigationUI?.UserDidRequestNextUp -= DoNothingOnNextUpRequested;
+
+        void Continue()
+        {
+            if (IsActive)
+                ChangeState<GameState_Intro>();
+        }
+
+        IEnumerator WaitForOpening()
+        {
+            yield return Frames((int)(Coordinator.m_Delay_StartGame * FRAME_DELAY_ONE_SECOND));
+            Continue();
+        }
+    }
+
+    /// <summary>The controls come on, and the picture's line is said.</summary>
+    public sealed class GameState_Intro : GameState
+    {
+        public override void Enter()
+        {
+            UIController.Enable();
+            ColorPalette.DisableEraser();
+            HomeButton?.Show();
+            if (Config.Audio != null)
+                AudioManager.Instance?.Play(Config.Audio);
+            ChangeState<GameState_Draw>();
+        }
+    }
+
+    /// <summary>The child colours; after the first stroke and a pause the eraser slides in, then the finish button.</summary>
+    public sealed class GameState_Draw : GameState
+    {
+        public bool IsAllowedToComplete { get; private set; }
+
+        public override void Initialize() => ButtonComplete.OnButtonAction += Complete;
+
+        public override void Enter()
+        {
+            DrawingManager.EnableDrawing();
+            UIColorPalette.Show();
+            IsAllowedToComplete = false;
+            StartCoroutine(AllowToContinue());
+            ActivityNavigationUI?.UserDidRequestNextUp += OnUserDidRequestNextUp;
+        }
+
+        public override void Exit()
+        {
+            ToggleCompleteButton(false);
+            UIColorPalette.Hide();
+            DrawingManager.ClearTouches();
+            DrawingManager.DisableDrawing();
+            UIController.Disable();
+            ActivityNavigationUI?.UserDidRequestNextUp -= OnUserDidRequestNextUp;
+        }
+
+        void ToggleCompleteButton(bool show)
+        {
+            if (show)
+            {
+                ButtonComplete.Show();
+                ButtonComplete.Enable();
+            }
+            else
+            {
+                ButtonComplete.Disable();
+                ButtonComplete.Hide();
+            }
+        }
+
+        // A stroke is a change from no finger drawing to at least one.
+        IEnumerator AllowToContinue()
+        {
+            var (strokes, drawing) = (0, false);
+            while (strokes < Coordinator.m_StokeAmountRequiredForFinishButtonToAppear)
+            {
+                if (DrawingManager.Touches.Count == 0)
+                    drawing = false;
+                else if (!drawing)
+                    (drawing, strokes) = (true, strokes + 1);
+                yield return null;
+            }
+            while (PlayerInputActivity.IsPlayerActive)
+                yield return null;
+            yield return Frames(FRAME_DELAY_HALF_SECOND);
+            ColorPalette.EnableEraser();
+            yield return Frames(FRAME_DELAY_ONE_SECOND);
+            if (!IsNextUpActive)
+                ToggleCompleteButton(true);
+            IsAllowedToComplete = true;
+            yield return null;
+        }
+
+        void Complete()
+        {
+            if (!IsActive)
+                return;
+            ButtonComplete.Disable();
+            StartCoroutine(Completing());
+        }
+
+        IEnumerator Completing()
+        {
+            DrawingManager.DisableDrawing();
+            ChangeState<GameState_DrawingDisplay>();
+            yield break;
+        }
+
+        void OnUserDidRequestNextUp(Touch touch)
+        {
+            IsNextUpActive = true;
+            ActivityNavigationUI.ShowNextUpByUserRequest(null, OnDismissNextUp);
+            DrawingManager.DisableDrawing();
+            ToggleCompleteButton(false);
+            UIColorPalette.Hide();
+        }
+
+        void OnDismissNextUp(Touch touch)
+        {
+            IsNextUpActive = false;
+            ActivityNavigationUI.DismissNextUp();
+            StopNextUpTimeout();
+            StartCoroutine(ReturnToDrawing());
+        }
+
+        IEnumerator ReturnToDrawing()
+        {
+            UIColorPalette.Show();
+            yield return null;
+            ProxyTouchDispatcher.Instance?.Clear();
+            yield return null;
+            DrawingManager.EnableDrawing();
+            if (IsAllowedToComplete)
+                ToggleCompleteButton(true);
+        }
+    }
+
+    /// <summary>The flash, the photo and its moment, the framed picture, Dabu's reaction, and the next-up tile.</summary>
+    public sealed class GameState_DrawingDisplay : GameState
+    {
+        public override void Enter()
+        {
+            UIColorPalette.HideImidiate();
+            StartCoroutine(Display());
+            ActivityNavigationUI?.UserDidRequestNextUp += OnNextUpRequested;
+        }
+
+        public override void Exit() => ActivityNavigationUI?.UserDidRequestNextUp -= OnNextUpRequested;
+
+        IEnumerator Display()
+        {
+            Audio_Flash?.Stop();
+            Audio_Flash?.Play();
+            Flash.GoToColor(Color.White, imidiate: true);
+            yield return null;
+            DisplayCanvas.PrepareToSaveMoment();
+            yield return null;
+            DisplayCanvas.SetupDisplay(CameraView.ViewTexture);
+            DisplayCanvas.SaveMoment();
+            yield return null;
+            DrawingManager.Hide();
+            yield return Frames(FRAME_DELAY_HALF_SECOND);
+            Flash.GoToColor(Color.White.WithAlpha(0), imidiate: false);
+            DisplayCanvas.Show();
+            while (DisplayCanvas.IsTransitioning)
+                yield return null;
+            yield return Frames(FRAME_DELAY_HALF_SECOND);
+            DrawingHostCharacter.Enable();
+            DrawingHostCharacter.Show();
+            yield return Frames(FRAME_DELAY_HALF_SECOND);
+            DrawingHostCharacter.React();
+            while (DrawingHostCharacter.IsReacting)
+                yield return null;
+            yield return Frames(FRAME_DELAY_HALF_SECOND / 2);
+            DrawingHostCharacter.Disable();
+            ShowNextUp(OnDismissNextUp, isUserRequest: true);
+            yield return null;
+        }
+
+        void OnNextUpRequested(Touch touch)
+        {
+            StopNextUpTimeout();
+            ShowNextUp(OnDismissNextUp, isUserRequest: true);
+        }
+
+        void OnDismissNextUp(Touch touch) => OnDismissNextUp_RestartActivity(touch);
+    }
+
+    /// <summary>Covers the screen, and behind it clears the picture and puts the palette back.</summary>
+    public sealed class GameState_RestartActivity : GameState
+    {
+        public bool InState { get; private set; }
+
+        public override void Enter()
+        {
+            DrawingManager.DisableDrawing();
+            ColorPalette.Reset();
+            ActivityWipe.Cover(Coordinator.m_SceneController, OnWipeCompleted);
+            InState = true;
+        }
+
+        public override void Exit() => InState = false;
+
+        void OnWipeCompleted()
+        {
+            if (!InState)
+                return;
+            DrawingHostCharacter.Hide();
+            DrawingManager.ClearDrawing();
+            ChangeState<GameState_Setup>();
+        }
+    }
+
+    /// <summary>Where the activity would go once it is over; colouring never ends by itself.</summary>
+    public sealed class GameState_Exit : GameState;
+}

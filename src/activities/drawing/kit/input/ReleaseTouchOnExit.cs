@@ -1,0 +1,24 @@
+using Brumel.Minigame;
+using TovikTouch;
+
+namespace Brumel.Activity.Drawing;
+
+/// <summary>Lets go of a finger that slides out of its area, so that the area beneath may take it up.</summary>
+public sealed class ReleaseTouchOnExit : Component, ITouchAreaObserver
+{
+    protected override void OnCreate()
+    {
+        if (Get<TouchArea>() is { } area)
+            area.DetectTouchExit = true;
+    }
+
+    public void OnTouchExit(TouchArea touchArea, Touch touch) => ProxyTouchDispatcher.Instance?.ReleaseTouch(touch);
+
+    public void OnTouchDown(TouchArea touchArea, Touch touch) { }
+
+    public void OnTouchEnter(TouchArea touchArea, Touch touch) { }
+
+    public void OnTouchUp(TouchArea touchArea, Touch touch) { }
+
+    public void OnTouchCancelled(TouchArea touchArea, Touch touch) { }
+}

@@ -1,0 +1,234 @@
+using Brumel.Minigame;
+using TovikDrawing;
+using TovikTouch;
+
+namespace Brumel.Activity.Drawing;
+
+/// <summary>
+/// Joins the palette to the strokes: the palette's colour is the pen's, the eraser another tool; it locks the palette for
+/// the length of a gesture, and puts a blob and a trail of sparkles on every finger.
+/// </summary>
+public sealed class DrawingManager : Component
+{
+    [Saved]
+    DrawingController m_DrawingController = null!;
+
+    [Saved]
+    ProxyTouchArea m_DrawingTouchArea = null!;
+
+    [Saved]
+    DrawingSurface m_DrawingSurface = null!;
+
+    [Saved]
+    DrawingParticleController m_DrawingParticleController_Drawing = null!;
+
+    [Saved]
+    DrawingParticleController m_DrawingParticleController_ColorPalette = null!;
+
+    [Saved]
+    TouchPathParticleEmitterProperties m_TouchPathParticleEmitterProperties = null!;
+
+    [Saved]
+    int m_ParticleAmount_ColorSelection = 5;
+
+    [Saved]
+    MeshRenderer m_Background = null!;
+
+    [Saved]
+    MeshRenderer? m_Foreground;
+
+    [Saved]
+    LineDrawingTool m_Tool_Draw = null!;
+
+    [Saved]
+    LineDrawingTool m_Tool_Eraser = null!;
+
+    [Saved]
+    DrawingBlob m_Prefab_DrawingBlob = null!;
+
+    [Saved]
+    Layer m_DrawingBlobLayer = null!;
+
+    /// <summary>Stops the fingers' effects whenever drawing is switched off, as doodle stories wants.</summary>
+    [Saved]
+    bool m_ClearTouchesOnDisable;
+
+    ColorPalette m_ColorPalette = null!;
+    Camera m_Camera = null!;
+    readonly List<TouchPathParticleEmitter> m_PendingEmitters = [];
+    readonly List<DrawingBlob> m_DrawingBlobs = [];
+    Routine? m_Drawing;
+
+    public IReadOnlyList<Touch> Touches => m_DrawingController.Touches;
+    public DrawingSurface Surface => m_DrawingSurface;
+    public int EmitterCount { get; private set; }
+    public int BlobCount { get; private set; }
+
+    public void Initialize(ColorPalette colorPalette, Camera camera)
+    {
+        m_DrawingSurface.InitializeSurfaceAndRenderTexture();
+        m_DrawingController.DrawingBegan += OnDrawingBegan;
+        m_DrawingController.DrawingEnded += OnDrawingEnded;
+        m_ColorPalette = colorPalette;
+        OnColorSelection(colorPalette.CurrentColor);
+        colorPalette.OnColorSelection += OnColorSelection;
+        colorPalette.OnSwatchSelection += OnSwatchSelection;
+        m_DrawingParticleController_Drawing.Initialize(colorPalette.Colors);
+        m_DrawingParticleController_ColorPalette.Initialize(colorPalette.Colors);
+        m_Camera = camera;
+    }
+
+    public void Show() => Toggle(true);
+
+    public void Hide() => Toggle(false);
+
+    public void SetBackground(Mesh? mesh) => m_Background.Mesh = mesh;
+
+    public void SetForeground(Mesh? mesh) => m_Foreground?.Mesh = mesh;
+
+    public void EnableDrawing() => m_DrawingTouchArea.Enabled = true;
+
+    public void DisableDrawing()
+    {
+        m_DrawingTouchArea.Enabled = false;
+        if (m_ClearTouchesOnDisable)
+            ClearTouches();
+    }
+
+    public void ClearDrawing() => m_DrawingSurface.Clear();
+
+    /// <summary>Ends every finger's blob and trail at once; the strokes themselves are the controller's.</summary>
+    public void ClearTouches()
+    {
+        for (var i = EmitterCount - 1; i >= 0; i--)
+            m_PendingEmitters[i].AutoComplete();
+        for (var i = BlobCount - 1; i >= 0; i--)
+            m_DrawingBlobs[i].Shrink();
+    }
+
+    public void UpdateDrawing()
+    {
+        m_DrawingController.Render();
+        UpdateEffects();
+    }
+
+    protected override void OnDestroy() => StopAllRoutines();
+
+    void Toggle(bool on)
+    {
+        m_DrawingController.Object.Active = on;
+        m_DrawingSurface.Object.Active = on;
+        m_Background.Object.Active = on;
+        m_Foreground?.Object.Active = on;
+    }
+
+    void OnColorSelection(Color color)
+    {
+        var erasing = color == Color.Clear;
+        m_DrawingController.Tool = erasing ? m_Tool_Eraser : m_Tool_Draw;
+        if (!erasing)
+            m_Tool_Draw.Color = color;
+        SetEffectsDrawingColor(color);
+    }
+
+    // A colour chosen mid-stroke tints the blob and the trail under the finger at once.
+    void SetEffectsDrawingColor(Color color)
+    {
+        var system = m_DrawingParticleController_Drawing.GetDrawingParticleSystem(color);
+        var tool = color == Color.Clear ? m_Tool_Eraser : m_Tool_Draw;
+        for (var i = m_PendingEmitters.Count - 1; i >= 0; i--)
+        {
+            m_PendingEmitters[i].SetDrawingParticleSystem(system);
+            m_PendingEmitters[i].SetLineDrawingTool(tool);
+        }
+        for (var i = m_DrawingBlobs.Count - 1; i >= 0; i--)
+        {
+            m_DrawingBlobs[i].SetColor(color, system);
+            m_DrawingBlobs[i].SetLineDrawingTool(tool);
+        }
+    }
+
+    void OnSwatchSelection(Color color, Transform view) =>
+        m_DrawingParticleController_ColorPalette.Emit(color, view.Position2D, m_ParticleAmount_ColorSelection);
+
+    void OnDrawingBegan(DrawingController controller)
+    {
+        StopRoutine(m_Drawing);
+        m_ColorPalette.Mode = ReferenceEquals(controller.Tool, m_Tool_Draw)
+            ? ColorPaletteMode.ColorLock
+            : ColorPaletteMode.EraserLock;
+        m_Drawing = StartRoutine(Drawing());
+    }
+
+    void OnDrawingEnded(DrawingController controller)
+    {
+        StopRoutine(m_Drawing);
+        m_ColorPalette.Mode = ColorPaletteMode.Free;
+    }
+
+    // Served counts only grow while fingers are down: a finger that joins after another lifted waits its turn.
+    IEnumerator Drawing()
+    {
+        var served = 0;
+        while (m_DrawingController.Touches.Count > 0)
+        {
+            var touches = m_DrawingController.Touches;
+            if (touches.Count > served)
+            {
+                var color = m_ColorPalette.CurrentColor;
+                var system = m_DrawingParticleController_Drawing.GetDrawingParticleSystem(color);
+                for (var i = served; i < touches.Count && system != null; i++)
+                {
+                    GetEmitter().Initialize(m_TouchPathParticleEmitterProperties, touches[i], system, m_Tool_Draw);
+                    GetDrawingBlob().Initialize(color, system, m_Camera, touches[i], m_Tool_Draw);
+                }
+                served = touches.Count;
+            }
+            yield return null;
+        }
+        yield return null;
+    }
+
+    void UpdateEffects()
+    {
+        for (var i = 0; i < EmitterCount; i++)
+            m_PendingEmitters[i].UpdateEmitter();
+        for (var i = 0; i < BlobCount; i++)
+            m_DrawingBlobs[i].UpdateBlob();
+    }
+
+    TouchPathParticleEmitter GetEmitter()
+    {
+        if (++EmitterCount <= m_PendingEmitters.Count)
+            return m_PendingEmitters[EmitterCount - 1];
+        var emitter = Object.Add<TouchPathParticleEmitter>();
+        m_PendingEmitters.Add(emitter);
+        emitter.OnTouchPathCompleted += OnTouchPathParticleEmitterCompleted;
+        return emitter;
+    }
+
+    DrawingBlob GetDrawingBlob()
+    {
+        if (++BlobCount <= m_DrawingBlobs.Count)
+            return m_DrawingBlobs[BlobCount - 1];
+        var blob = m_Prefab_DrawingBlob.Clone(m_DrawingBlobLayer.Transform);
+        blob.Transform.LocalPosition = new(0, 100, 0);
+        if (blob.Layer is { } layer)
+            m_DrawingBlobLayer.Add(layer);
+        m_DrawingBlobs.Add(blob);
+        blob.OnBlupCompleted += OnDrawingBlobCompleted;
+        return blob;
+    }
+
+    void OnTouchPathParticleEmitterCompleted(TouchPathParticleEmitter emitter) =>
+        Release(m_PendingEmitters, emitter, EmitterCount--);
+
+    void OnDrawingBlobCompleted(DrawingBlob blob) => Release(m_DrawingBlobs, blob, BlobCount--);
+
+    // The released element changes places with the last active one.
+    static void Release<T>(List<T> pool, T element, int count)
+    {
+        var index = pool.IndexOf(element);
+        (pool[index], pool[count - 1]) = (pool[count - 1], pool[index]);
+    }
+}

@@ -1,0 +1,61 @@
+using Brumel.Utils;
+using Brumel.Utils.PopupText;
+
+namespace Brumel.Activity.Drawing;
+
+/// <summary>Stands for the home button among the controls, so that it too shrinks away while the child draws.</summary>
+public sealed class UIElementHomeButtonProxy : Component, IUIElement
+{
+    [Saved]
+    HomeButton m_HomeButton = null!;
+
+    [Saved]
+    SpringScale m_Scale = null!;
+
+    [Saved]
+    Vector2 m_Show_Target_Scale = Vector2.One;
+
+    [Saved]
+    float m_RecoverAfterProximityDelay = 1;
+
+    Routine? m_Recovering;
+
+    public UIState UIState { get; private set; }
+    public bool IsTransitioning => false;
+    public bool IsButtonActive => m_HomeButton.State is HomeButton.States.Showing or HomeButton.States.Armed;
+
+    // The spring starts at nothing; the button is shown at its full size from the start.
+    public void InitializeUIElement()
+    {
+        UIState = UIState.Show;
+        m_Scale.Set(m_Show_Target_Scale);
+    }
+
+    public void Show() { }
+
+    public void Hide() { }
+
+    public void OnExternalTouchPosition(Vector2 position)
+    {
+        if (!IsButtonActive)
+            return;
+        StopRoutine(m_Recovering);
+        m_Scale.Target = Vector2.Zero;
+        m_HomeButton.Enabled = false;
+    }
+
+    public void OnNoExternalTouches()
+    {
+        if (!IsButtonActive)
+            return;
+        StopRoutine(m_Recovering);
+        m_Recovering = StartRoutine(Recover());
+    }
+
+    IEnumerator Recover()
+    {
+        yield return new Brumel.Minigame.WaitForFrameCount((int)(m_RecoverAfterProximityDelay * 60));
+        m_Scale.Target = m_Show_Target_Scale;
+        m_HomeButton.Enabled = true;
+    }
+}

@@ -1,0 +1,118 @@
+using Brumel.Activities.Menu;
+using Brumel.Activity.Drawing;
+using Brumel.StandIn;
+using Brumel.Store;
+using TovikMoments;
+
+namespace Brumel.Activity.Colouring.Tests;
+
+public sealed class ColouringTests : IDisposable
+{
+    static readonly Vector2 s_Left = new(-3, 1.2f);
+    static readonly Vector2 s_Right = new(-1.2f, 1.2f);
+
+    readonly StandInServices m_Web = StandInServices.Start().ApplySettings();
+    Playtest m_App = null!;
+
+    GameCoordinator Game => m_App.Find<GameCoordinator>();
+    ColorPalette Palette => m_App.Find<ColorPalette>();
+    DrawingManager Drawing => m_App.Find<DrawingManager>();
+
+    public void Dispose()
+    {
+        m_App.Dispose();
+        m_Web.Dispose();
+    }
+
+    [Theory]
+    [InlineData("rainbows")]
+    [InlineData("planes")]
+    [InlineData("snow")]
+    public void A_picture_is_coloured_in_two_colours_framed_saved_and_shown_to_Dabu_and_a_fresh_copy_follows(
+        string topic
+    )
+    {
+        m_App = Playtest.Open($"{topic}/colouring", pixels: true);
+        var moments = SignIn();
+        var finish = m_App.Find<UIButton>("Finish");
+        var eraser = Palette.Eraser!;
+        m_App.WaitUntil(() => Game.State is GameCoordinator.GameState_Draw);
+        m_App.Wait(0.5f);
+        Assert.False(eraser.TouchArea.Enabled);
+
+        var first = Palette.Views[0];
+        m_App.Tap(first);
+        m_App.Drag(s_Left + new Vector2(-0.4f, 0), new Vector2(0.8f, 0));
+        Painted(first.Color, PaintAt(s_Left));
+        var second = Palette.Views[^1];
+        m_App.Tap(second);
+        var finger = m_App.Press(s_Right).MoveBy(new(0.4f, 0.1f), 0.3f);
+        Assert.Equal(ColorPaletteMode.ColorLock, Palette.Mode);
+        Assert.Equal(1, Drawing.BlobCount);
+        Assert.False(finish.IsEnabled);
+
+        finger.Release();
+        m_App.WaitUntil(() => eraser.TouchArea.Enabled, 1);
+        m_App.WaitUntil(() => finish.IsEnabled && finish.TouchArea.Enabled, 2);
+        Painted(second.Color, PaintAt(s_Right + new Vector2(0.2f, 0)));
+
+        var third = m_App.Press(s_Right + new Vector2(0, -0.6f)).MoveBy(new(0.3f, 0), 0.3f);
+        m_App.Tap(eraser);
+        Assert.Equal(second.Color, Palette.CurrentColor);
+        third.Release();
+        m_App.Wait(0.2f);
+        m_App.Tap(eraser);
+        Assert.Equal(Color.Clear, Palette.CurrentColor);
+        m_App.Drag(s_Right + new Vector2(-0.2f, 0), new Vector2(0.8f, 0.1f));
+        Assert.Equal(0, PaintAt(s_Right + new Vector2(0.2f, 0)).A);
+        m_App.WaitUntil(() => Drawing.BlobCount == 0 && Drawing.EmitterCount == 0);
+
+        m_App.WaitUntil(() => finish.TouchArea.Enabled, 2);
+        m_App.Tap(finish);
+        m_App.WaitUntil(() => Game.State is GameCoordinator.GameState_DrawingDisplay);
+        var host = m_App.Find<DrawingHostCharacter>(includeInactive: true);
+        m_App.WaitUntil(() => host.IsReacting, 6);
+        var nextUp = ActivityNavigationUI.Current!.NextUp!;
+        m_App.WaitUntil(() => nextUp.State == NextUpState.Normal, 6);
+        Assert.Equal(1, moments());
+        var display = m_App.Find<DisplayCanvas>();
+        Assert.Equal((Screen.Width, Screen.Height), (display.Drawing!.Width, display.Drawing.Height));
+
+        m_App.Tap(new Vector2(-3, 0));
+        m_App.WaitUntil(() => Game.State is GameCoordinator.GameState_Draw, 6);
+        m_App.Wait(0.5f);
+        Assert.Equal(0, PaintAt(s_Left).A);
+        Assert.Equal(Palette.Views[Game.Config.StartColorIndex].Color, Palette.CurrentColor);
+        Assert.False(host.Object.Active);
+        Assert.False(eraser.TouchArea.Enabled);
+        Assert.Equal(1, moments());
+    }
+
+    Func<int> SignIn()
+    {
+        var family = m_Web.Get<AccountService>().Add("robin@example.com", "correct horse");
+        Ticks.Await(
+            CommonBrumelStoreFacade.FullApp!.AppModel!.Store!.Account!.AccountSignIn(family.Email, family.Password)
+        );
+        var moments = 0;
+        MomentsCache.OnMomentWasCached += _ => moments++;
+        return () => moments;
+    }
+
+    // What the strokes left in the paint, under the ink and above the page.
+    Color32 PaintAt(Vector2 point)
+    {
+        var paint = Drawing.Surface.RenderTexture!.Read();
+        var pixel = m_App.Find<Camera>("Camera").SceneToScreen(point);
+        var colour = paint.GetPixel((int)pixel.X, (int)pixel.Y);
+        paint.DestroyNow();
+        return colour;
+    }
+
+    // Paint is blended and multisampled, so a pixel may stray a little from its colour.
+    static void Painted(Color32 expected, Color32 actual) =>
+        Assert.True(
+            Math.Abs(expected.R - actual.R) + Math.Abs(expected.G - actual.G) + Math.Abs(expected.B - actual.B) < 12,
+            $"{actual} is not {expected}"
+        );
+}
