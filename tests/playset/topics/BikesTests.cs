@@ -1,0 +1,175 @@
+using Brumel.Activity.Playset.Bikes.Discoball;
+using Brumel.Activity.Playset.Bikes.LightSwitch;
+using Brumel.Activity.Playset.Bikes.Stagings;
+using Brumel.Activity.Playset.Bikes.Vehicles;
+using Brumel.Activity.Playset.Pieces;
+using Brumel.Activity.Playset.Spots.Vehicles;
+using TovikPlayset.Effects.Color;
+
+namespace TovikPlayset.Tests;
+
+public sealed class BikesTests : IDisposable
+{
+    readonly Playtest app = Playtest.Open("bikes/playset");
+    readonly List<string> heard = [];
+
+    public BikesTests()
+    {
+        app.Wait(3);
+        Mixer.DidStart += clip => heard.Add(clip.Name);
+    }
+
+    public void Dispose() => app.Dispose();
+
+    PathVehicleMover OnTheRoad => app.Find<BikeStagingMapping>("RoadSpot").Vehicle!;
+
+    static BikeWheelDriver Position(PathVehicleMover vehicle, string end) =>
+        vehicle.Transform.Find($"Wheel{end}/Axle")!.Object.Require<BikeWheelDriver>();
+
+    [Fact]
+    public void A_new_wheel_knocks_off_the_old_one_and_the_frame_rides_at_its_size()
+    {
+        var vehicle = OnTheRoad;
+        var front = Position(vehicle, "Front");
+        var old = front.WheelPiece!;
+        var acceptor = app.Find<SnappingPieceAcceptor>();
+        acceptor.AllowMultipleOccupancy = true;
+        app.PanTo(vehicle.Name);
+        var beachball = app.Fetch("WheelBeachball", front.Socket.Position.X - 1.5f);
+
+        app.Put(beachball, front.Socket.Position, by: "Body/Spin");
+
+        Assert.Same(beachball.Require<BikeWheel>(), front.WheelPiece);
+        Assert.False(front.Socket.Contains(old.Require<Piece>()));
+        // The acceptor lends the snapping acceptor its own rule only while it asks.
+        Assert.True(acceptor.AllowMultipleOccupancy);
+        var bounce = 0f;
+        for (var i = 0; i < 30; i++, app.Tick())
+            bounce = MathF.Max(bounce, front.Scale);
+        Assert.True(bounce > 1.02f, $"the frame did not bounce: {bounce}");
+        app.Wait(2);
+        Assert.Equal(0.45f, front.Model.Length, 0.01f);
+        Assert.NotEqual(old.Require<Piece>().Home, front.Socket);
+        var wheel = vehicle.FrontWheel;
+        Assert.Equal(0.45f, Vector2.Distance(wheel.Moveable.Position, wheel.PathPoint.ScenePosition), 0.01f);
+        Assert.Equal(0, Vector2.Distance(wheel.Moveable.Position, beachball.Require<BikeWheel>().Rotatable.Position), 0.02f);
+
+        // Taken off, the wheel lets the frame sink to its axle.
+        app.Put(beachball, front.Socket.Position + new Vector2(0, 2.5f), by: "Body/Spin");
+        app.Wait(3);
+        Assert.Null(front.WheelPiece);
+        Assert.Equal(0, front.Model.Length, 0.01f);
+    }
+
+    [Fact]
+    public void A_rider_on_the_seat_rolls_the_vehicle_along_its_path_to_its_loudest_wheel()
+    {
+        var vehicle = OnTheRoad;
+        var rider = app.Piece("Sprik");
+        app.PanTo(vehicle.Name);
+        var seat = vehicle.Transform.Find("Tilt/Frame/Seat")!.Object.Require<Socket>();
+        Assert.NotNull(seat.GetFirstContent()?.Socketable.Get<BikePart>());
+        var perch = vehicle.Transform.Find("Tilt/Frame/Seat/Rider")!.Object.Require<Socket>();
+
+        app.Put(rider, perch.Position, by: "Butt");
+        Assert.True(perch.Contains(rider));
+        var start = vehicle.Position.X;
+        var finger = app.Press(rider.Grabbable).MoveBy(new(1.2f, 0), 0.6f);
+        app.Wait(1.5f);
+        finger.Release();
+
+        Assert.True(vehicle.Position.X - start > 1, $"moved {vehicle.Position.X - start}");
+        Assert.True(perch.Contains(rider));
+        var driver = vehicle.Require<BikeAudioDriver>();
+        Assert.NotNull(driver.BikeWheel);
+        var loop = driver.AudioPlayer!;
+        Assert.True(loop.IsPlaying && loop.Source.Loop && loop.Volume > 0);
+        Assert.Same(driver.BikeWheel!.Audio!.Require<TovikAudio.AudioSetElement>().AudioClip, loop.Source.Clip);
+    }
+
+    [Fact]
+    public void The_switch_dims_the_shop_and_its_lamps_and_a_tap_brings_the_light_back()
+    {
+        app.PanTo("Shop/Switch");
+        var bulb = app.Find<MaterialColorer>("Lamp1/Bulb");
+        var dusk = app.Find<MaterialColorer>("Shop/Dusk");
+        Assert.Equal(1, LightStateManager.Instance.Progress);
+
+        app.Drag("Shop/Switch/Knob", by: new(0, -0.7f), 0.6f);
+        app.WaitUntil(() => LightStateManager.Instance.Progress < 0.001f);
+        Assert.True(bulb.Color.R < 0.45f, $"the bulb is {bulb.Color}");
+        Assert.True(dusk.Color.A > 0.5f);
+        Assert.Contains("switch-off", heard);
+
+        app.Tap("Shop/Switch/Knob");
+        app.WaitUntil(() => LightStateManager.Instance.Progress > 0.999f);
+        Assert.True(bulb.Color.R > 0.99f && bulb.Color.B > 0.99f);
+        Assert.True(dusk.Color.A < 0.01f);
+        Assert.Contains("switch-on", heard);
+    }
+
+    [Fact]
+    public void The_crank_turns_big_and_small_wheels_at_its_own_speed()
+    {
+        app.PanTo("Shop/Crank");
+        var (big, small) = (app.Held("Rack1"), app.Held("Rack3"));
+        // A piece carried past the crank turns it, so each hook is found where it has got to.
+        foreach (var (wheel, hook) in new[] { (big, "Hook1/Socket"), (small, "Hook2/Socket") })
+        {
+            app.Wait(2);
+            app.Put(wheel, app.At(hook), by: "Body/Spin");
+            Assert.True(app.Socket(hook).Contains(wheel), $"{wheel.Name} is in {wheel.Home?.Name}");
+        }
+
+        app.Tap("Shop/Crank/Wheel");
+        app.Wait(0.5f);
+        var crank = app.Find<Rotatable>("Shop/Crank/Wheel").AngularVelocity;
+        Assert.NotEqual(0, crank);
+        Assert.Equal(crank, big.Require<BikeWheel>().Rotatable.AngularVelocity, 0.0001f);
+        Assert.Equal(crank, small.Require<BikeWheel>().Rotatable.AngularVelocity, 0.0001f);
+    }
+
+    [Fact]
+    public void The_disco_ball_spins_on_a_tap_but_not_on_a_drag_and_the_clock_is_an_hour_ahead()
+    {
+        app.PanTo("Shop/Discoball");
+        var ball = app.Find<Rotatable>("Shop/Discoball/Ball");
+        app.Drag("Shop/Discoball/Ball", by: new(0.8f, 0), 0.5f);
+        app.Wait(0.5f);
+        Assert.Equal(0, ball.AngularVelocity, 0.0001f);
+
+        app.Tap("Shop/Discoball/Ball");
+        app.Wait(0.2f);
+        Assert.InRange(app.Find<BikesDiscoballRotation>().ForceScalar, 1, 10);
+        Assert.NotEqual(0, ball.AngularVelocity);
+
+        var now = DateTime.Now;
+        var hours = (now.Hour + 1 + (now.Minute + now.Second / 60f) / 60) % 12;
+        var hand = app.Find("Shop/Clock/Hour").Transform.LocalAngle;
+        Assert.Equal(0, Maths.DeltaAngle(hand, -30 * hours), 1);
+    }
+}
+
+public sealed class BikeStagingTests
+{
+    [Fact]
+    public void Each_visit_deals_three_of_the_six_vehicles_onto_the_tracks_and_the_others_stay_in_the_garage()
+    {
+        using var app = Playtest.Open("bikes/playset", seed: 1);
+        var deals = new HashSet<string>();
+        for (var visit = 0; visit < 3; visit++)
+        {
+            app.Wait(2);
+            var dealt = app.FindAll<BikeStagingMapping>().Select(mapping => mapping.Vehicle!).ToList();
+            Assert.Equal(3, dealt.Distinct().Count());
+            Assert.All(dealt, vehicle => Assert.True(vehicle.Object.IsActiveInScene));
+            Assert.All(dealt, vehicle => Assert.True(vehicle.Path!.ContainsPoint(vehicle.PathPoint)));
+            var parked = app.Find<RandomBikeStaging>().Vehicles.Except(dealt);
+            Assert.All(parked, vehicle => Assert.False(vehicle.Object.IsActiveInScene));
+            deals.Add(string.Join(' ', dealt.Select(vehicle => vehicle.Name)));
+            app.GoHome();
+            app.Return();
+        }
+        Assert.True(deals.Count > 1, "every visit dealt " + deals.First());
+    }
+}
