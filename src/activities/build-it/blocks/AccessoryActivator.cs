@@ -1,0 +1,77 @@
+namespace Brumel.Activity.Buildit;
+
+/// <summary>Switches an accessory of a block on, off or over when the block lands, leaves or is tapped.</summary>
+public class AccessoryActivator : Component
+{
+    public enum Type
+    {
+        On,
+        Off,
+        Toggle,
+    }
+
+    [Saved]
+    Block? m_Block;
+
+    [Saved]
+    SceneObject? m_ActivationObject;
+
+    [Saved]
+    Type m_OnAttach;
+
+    [Saved]
+    Type m_OnRemove;
+
+    [Saved]
+    Type m_OnTap;
+
+    public void OnAdd() => HandleActivation(m_OnAttach);
+
+    public void OnRemove() => HandleActivation(m_OnRemove);
+
+    public void OnTap(Block block) => HandleActivation(m_OnTap);
+
+    public void SetBlock(Block block) => m_Block = block;
+
+    public void SetBlockImmediate() => m_Block = GetInParent<Block>();
+
+    public virtual void HandleActivation(Type type)
+    {
+        if (m_ActivationObject == null)
+            return;
+        m_ActivationObject.Active = type switch
+        {
+            Type.On => true,
+            Type.Off => false,
+            _ => !m_ActivationObject.IsActiveInScene,
+        };
+    }
+
+    protected override void OnEnable()
+    {
+        if (m_Block == null)
+            SetBlockImmediate();
+        m_Block?.OnTap += OnTap;
+    }
+
+    protected override void OnDisable() => m_Block?.OnTap -= OnTap;
+}
+
+/// <summary>An accessory that is a particle system: plays, stops or flips it.</summary>
+public sealed class BlockParticles : AccessoryActivator
+{
+    [Saved]
+    ParticleSystem? m_ParticleSystem;
+
+    public ParticleSystem? ParticleSystem => m_ParticleSystem ??= Get<ParticleSystem>();
+
+    public override void HandleActivation(Type type)
+    {
+        if (ParticleSystem is not { } particles)
+            return;
+        if (type == Type.On || (type == Type.Toggle && !particles.IsPlaying))
+            particles.Play();
+        else
+            particles.Stop();
+    }
+}

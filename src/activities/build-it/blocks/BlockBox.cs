@@ -1,0 +1,108 @@
+namespace Brumel.Activity.Buildit;
+
+/// <summary>The block sets; boxes, spawners and frames each name one, matched by equality.</summary>
+[Flags]
+public enum Set
+{
+    None = 0,
+    A = 1,
+    B = 2,
+    C = 4,
+    D = 8,
+    E = 16,
+    F = 32,
+}
+
+/// <summary>A closed box of one set, holding the template of the plate it brings.</summary>
+public sealed class BlockBox : Component
+{
+    [Saved]
+    Set m_Set;
+
+    [Saved]
+    BlockBase? m_BlockBase;
+
+    public Set Set => m_Set;
+    public BlockBase BlockBase => m_BlockBase ??= GetInChildren<BlockBase>(includeInactive: true)!;
+    public Scalable Scalable => field ??= Get<Scalable>()!;
+
+    protected override void OnEnable() => BlockBase?.Object.Active = false;
+
+    protected override void OnFrame() => Scalable?.UpdateScalable();
+}
+
+/// <summary>Shows the box of the requested set, and opens it, in a puff, on the first grab.</summary>
+public sealed class BlockBoxManager : Component
+{
+    [Saved]
+    ParticleSystem? m_PuffParticles;
+
+    [Saved]
+    SoundClip? m_BoxOpenSound;
+
+    [Saved]
+    Grabbable? m_Grabbable;
+
+    List<BlockBox>? m_BlockBoxes;
+
+    public event Action<BlockBox>? OnBoxOpen;
+    public event Action? OnBoxShown;
+
+    public Grabbable Grabbable => m_Grabbable ??= GetInChildren<Grabbable>()!;
+    public BlockBox? BlockBox { get; private set; }
+    public List<BlockBox> BlockBoxes => m_BlockBoxes ??= GetAllInChildren<BlockBox>(includeInactive: true);
+    public TouchArea? TouchArea => field ??= Get<TouchArea>();
+
+    public void ShowBox(int boxType)
+    {
+        var values = Enum.GetValues<Set>();
+        if (boxType >= 0 && boxType < values.Length)
+            foreach (var box in BlockBoxes)
+                if (box.Set == values[boxType])
+                    BlockBox = box;
+        if (BlockBox == null)
+        {
+            Log.Error($"No box found matching set {boxType}!");
+            return;
+        }
+        ShowBox(BlockBox);
+    }
+
+    public void ShowBox()
+    {
+        if (BlockBox != null)
+            ShowBox(BlockBox);
+    }
+
+    public void ShowBox(BlockBox box)
+    {
+        Grabbable.OnGrab -= Grabbed;
+        Grabbable.OnGrab += Grabbed;
+        foreach (var each in BlockBoxes)
+            each.Object.Active = each == box;
+        box.Transform.LocalScale = Vector3.Zero;
+        box.Transform.LocalPosition = Vector3.Zero;
+        box.Scalable.Target = Vector2.One;
+        OnBoxShown?.Invoke();
+    }
+
+    public void OpenBox(BlockBox box)
+    {
+        box.Object.Active = false;
+        box.BlockBase.Object.Active = true;
+        if (m_PuffParticles != null)
+        {
+            m_PuffParticles.Transform.Position = box.Transform.Position;
+            m_PuffParticles.Play();
+        }
+        AudioManager.Instance?.Play(m_BoxOpenSound);
+        OnBoxOpen?.Invoke(box);
+    }
+
+    void Grabbed(Grabbable handle, Touch touch)
+    {
+        Grabbable.OnGrab -= Grabbed;
+        if (BlockBox != null)
+            OpenBox(BlockBox);
+    }
+}

@@ -1,0 +1,252 @@
+namespace Brumel.Activity.Buildit;
+
+/// <summary>
+/// Owns every loose stack and runs them once per frame: drags a held one, shows where it would snap on the spot while
+/// it moves slowly over a place where it fits, lets released ones fall, lands them on the spot or in the tray, and
+/// breaks up those that reach the tray into stacks of one.
+/// </summary>
+public sealed class GriddableStackManager : Component
+{
+    const float Floor = -123;
+    const float CatchHeight = 0.4f;
+    const float TrayTolerance = 1e-4f;
+    const float OffScreenDamping = 0.25f;
+    const float OffScreenLeftMargin = 3;
+    const float SplitSpread = 0.1f;
+    const float SplitSpeed = 0.6f;
+
+    static readonly Vector2 Catch = new(0, CatchHeight);
+
+    [Saved]
+    BuilditFeelValues m_FeelValues = null!;
+
+    [Saved]
+    ItemTray m_ItemTray = null!;
+
+    [Saved]
+    SceneObject m_GriddableStackPrefab = null!;
+
+    [Saved]
+    Layer? m_AirLayer;
+
+    [Saved]
+    Dragger m_Dragger = null!;
+
+    [Saved]
+    Dropper m_Dropper = null!;
+
+    readonly List<GriddableStack> m_StacksToSplit = [];
+    readonly List<GriddableStack> m_Walk = [];
+    HashSet<GriddableStack>? m_GriddableStacks;
+    Camera? m_Camera;
+    Action<GriddableStack>? m_RecalculateGrabOffset;
+
+    public event Action<IGriddable>? OnSplitFromStack;
+
+    public Layer AirLayer => m_AirLayer ??= GetInChildren<Layer>()!;
+    public Dragger Dragger => m_Dragger;
+    public Dropper Dropper => m_Dropper;
+    public BuildingSpot? BuildingSpot { get; set; }
+    public Camera? Camera => m_Camera != null ? m_Camera : m_Camera = Camera.Main;
+    public HashSet<GriddableStack> GriddableStacks => m_GriddableStacks ??= [];
+    public List<GriddableStack> StacksToRemove { get; } = [];
+
+    Action<GriddableStack> RecalculateGrabOffset => m_RecalculateGrabOffset ??= RecalculateGrabOffsetOnSnap;
+
+    public GriddableStack CreateStack(IGriddable root)
+    {
+        var set = root.Griddable.GridController is { } grid && grid != null ? grid.GetConnected(root) : [root];
+        var stack = m_GriddableStackPrefab.Clone(Transform).Require<GriddableStack>();
+        stack.Object.Active = true;
+        stack.Scalable?.Target = Vector2.One;
+        stack.SetRoot(root);
+        stack.OnSplitStack += SplitFromStack;
+        stack.OnWillBeDestroyed += RemoveGriddableStack;
+        stack.OnGrabbed += StackGrabbed;
+        stack.Moveable.Position = root.Griddable.GridModel.Position;
+        stack.GridController.Add(root, true);
+        foreach (var member in set)
+            if (!ReferenceEquals(member, root))
+                stack.GridController.Add(member, true);
+        AddGriddableStack(stack);
+        return stack;
+    }
+
+    public void AddGriddableStack(GriddableStack stack)
+    {
+        GriddableStacks.Add(stack);
+        AirLayer.Add(stack.Layer);
+    }
+
+    public void RemoveGriddableStack(GriddableStack stack) => GriddableStacks.Remove(stack);
+
+    public void CleanupLooseStacks()
+    {
+        StacksToRemove.AddRange(GriddableStacks);
+        UpdateGriddableStackManager();
+    }
+
+    public void UpdateGriddableStackManager()
+    {
+        m_Walk.Clear();
+        m_Walk.AddRange(GriddableStacks);
+        foreach (var stack in m_Walk)
+        {
+            if (stack.GridController.Griddables.Count == 0)
+                StacksToRemove.Add(stack);
+            else
+                UpdateStack(stack);
+        }
+        foreach (var stack in m_StacksToSplit)
+        {
+            var blocks = stack.GridController.Griddables;
+            for (var i = blocks.Count - 1; i >= 0; i--)
+            {
+                var block = blocks[i];
+                stack.RemoveFromStack(block);
+                var single = CreateStack(block);
+                single.Moveable.Velocity += new Vector2(Rng.Range(-SplitSpread, SplitSpread) * SplitSpeed, 0);
+            }
+            StacksToRemove.Add(stack);
+        }
+        m_StacksToSplit.Clear();
+        foreach (var stack in StacksToRemove)
+        {
+            if (!GriddableStacks.Contains(stack))
+                continue;
+            GriddableStacks.Remove(stack);
+            stack.DestroyStack();
+        }
+        StacksToRemove.Clear();
+    }
+
+    void UpdateStack(GriddableStack stack)
+    {
+        Drag(stack);
+        Drop(stack);
+        stack.Alignment.Position += stack.Moveable.Position - stack.Alignment.Position;
+        var isHeld = stack.Grabbable.IsGrabbed;
+        var limit = m_FeelValues.MaxDragVelocityForSnapping;
+        if (isHeld && stack.Moveable.Velocity.LengthSquared() <= limit * limit)
+        {
+            if (SupportsAndFits(stack, Vector2.Zero))
+            {
+                AlignToSpot(stack, Vector2.Zero);
+                stack.RaiseSnap();
+            }
+            else
+                stack.SetSnapHandler(RecalculateGrabOffset);
+        }
+        if (stack.ShouldCheckForGrid)
+            CheckForLanding(stack);
+        stack.UpdateStack();
+    }
+
+    void RecalculateGrabOffsetOnSnap(GriddableStack stack)
+    {
+        stack.RemoveSnapHandler(RecalculateGrabOffset);
+        Haptic.TriggerHaptic(HapticFeedbackType.Light);
+        stack.Grabbable.GrabOffset = stack.Grabbable.TouchPosition - stack.Alignment.Position;
+    }
+
+    bool SupportsAndFits(GriddableStack stack, Vector2 offset) =>
+        BuildingSpot != null
+        && stack.Root != null
+        && BuildingSpot.SupportsGriddable(stack.Root, offset)
+        && BuildingSpot.FitsGrid(stack.GridController, offset);
+
+    void AlignToSpot(GriddableStack stack, Vector2 offset)
+    {
+        stack.Alignment.Position = stack.Moveable.Position + offset;
+        stack.Alignment.Position = BuildingSpot!.GridController.GridPosition(stack.Root!) - stack.Root!.Griddable.DragModel.Position + stack.Alignment.Position;
+    }
+
+    void Drag(GriddableStack stack)
+    {
+        if (m_ItemTray.Contains(stack))
+            return;
+        if (stack.Layer.Parent != AirLayer)
+            AirLayer.Add(stack.Layer);
+        if (!stack.Grabbable.IsGrabbed)
+            return;
+        m_Dragger.ApplyDragger(stack);
+        var before = stack.Grabbable.GrabOffset;
+        m_Dragger.DecayGrabOffset(stack);
+        stack.Grabbable.GrabOffset = new(before.X, stack.Grabbable.GrabOffset.Y);
+        if (SupportsAndFits(stack, Catch))
+            AlignToSpot(stack, Vector2.Zero);
+    }
+
+    void Drop(GriddableStack stack)
+    {
+        var body = stack.Moveable;
+        var isHeld = stack.Grabbable.IsGrabbed;
+        var inTray = m_ItemTray.Contains(stack);
+        if (!isHeld && m_ItemTray.IsActive && IsOffScreen(stack))
+            body.Velocity = new(body.Velocity.X * OffScreenDamping, body.Velocity.Y);
+        if (inTray || isHeld)
+            return;
+        var isSeveral = stack.GridController.Griddables.Count > 1;
+        if (body.Position.Y <= Floor && body.Velocity.Y != 0)
+        {
+            body.Position = new(body.Position.X, Floor);
+            if (isSeveral)
+                m_StacksToSplit.Add(stack);
+        }
+        if (body.Position.Y > Floor)
+            m_Dropper.ApplyDropper(stack);
+        else
+            body.Velocity = new(body.Velocity.X, 0);
+        var trayY = m_ItemTray.Position.Y;
+        if (body.Position.Y > trayY + TrayTolerance)
+            return;
+        body.Position = new(body.Position.X, trayY);
+        if (isSeveral)
+        {
+            m_StacksToSplit.Add(stack);
+            return;
+        }
+        body.Position = new(body.Position.X, trayY);
+        body.Velocity = new(body.Velocity.X, 0);
+        m_ItemTray.Add(stack);
+    }
+
+    bool IsOffScreen(GriddableStack stack)
+    {
+        if (Camera == null)
+            return false;
+        var right = CameraUtils.ScreenToWorldPoint(new(Screen.Width, 0), Transform, Camera).X;
+        var left = CameraUtils.ScreenToWorldPoint(Vector2.Zero, Transform, Camera).X;
+        foreach (var griddable in stack.GridController.Griddables)
+        {
+            var x = griddable.Griddable.Moveable.Position.X;
+            if (!(x > right || x + OffScreenLeftMargin < left))
+                return false;
+        }
+        return true;
+    }
+
+    void CheckForLanding(GriddableStack stack)
+    {
+        if (stack.GridController.Griddables.Count == 0 || BuildingSpot == null)
+            return;
+        var isHeld = stack.Grabbable.IsGrabbed;
+        if (!isHeld && stack.Moveable.Velocity.Y > 0)
+            return;
+        var caught = SupportsAndFits(stack, Catch);
+        var here = SupportsAndFits(stack, Vector2.Zero);
+        if (isHeld)
+            return;
+        if (!here)
+        {
+            if (!caught)
+                return;
+            AlignToSpot(stack, Catch);
+        }
+        BuildingSpot.ApplyGrid(stack.Root, stack.GridController, stack.Moveable.Velocity);
+    }
+
+    void SplitFromStack(IGriddable griddable) => OnSplitFromStack?.Invoke(griddable);
+
+    void StackGrabbed(GriddableStack stack) { }
+}
