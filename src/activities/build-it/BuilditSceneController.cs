@@ -16,6 +16,9 @@ public sealed class BuilditSceneController : ActivitySceneController
     SoundClip? m_MusicTrack;
 
     [Saved]
+    float m_MusicVolume = 1;
+
+    [Saved]
     IntegerActivityInput? m_RequestedSubActivityId;
 
     [Saved]
@@ -85,7 +88,10 @@ public sealed class BuilditSceneController : ActivitySceneController
         if (m_MusicTrack == null)
             yield break;
         MusicPlayer = AudioManager.Instance?.Play(m_MusicTrack);
-        MusicPlayer?.Source.Loop = true;
+        if (MusicPlayer == null)
+            yield break;
+        MusicPlayer.Source.Loop = true;
+        MusicPlayer.Volume = m_MusicVolume;
     }
 
     protected override void OnFrame()

@@ -1,0 +1,55 @@
+using Brumel.Activities.Menu;
+
+namespace Brumel.Activity.Buildit.Tests;
+
+/// <summary>Builds with a finger, as a child who has opened the box would.</summary>
+sealed class Builder : IDisposable
+{
+    public Builder(string place)
+    {
+        App = Playtest.Open(place);
+        App.Wait(1.5f);
+        Game = App.Find<BuilditSceneController>();
+    }
+
+    public Playtest App { get; }
+    public BuilditSceneController Game { get; }
+    public ItemTray Tray => Game.ItemTray;
+    public GriddableStackManager Stacks => Game.GriddableStackManager;
+    public BuildingSpot Spot => Game.BlockBaseController.ActiveBase!.BuildingSpot;
+    public GridController Creation => Spot.GridController;
+    public bool IsNextUpShown => ActivityNavigationUI.Current!.NextUp is { State: NextUpState.Normal };
+
+    public void Dispose() => App.Dispose();
+
+    /// <summary>Grabs the closed box and waits until every block it threw lies still in the tray.</summary>
+    public void OpenBox()
+    {
+        App.Tap(Game.BlockBoxManager.BlockBox!.Transform.Position2D + new Vector2(0, 0.7f));
+        App.WaitUntil(() => Game.BlockBaseController.ActiveBase != null, 2);
+        App.WaitUntil(() => Stacks.GriddableStacks.Count > 0 && Stacks.GriddableStacks.All(IsResting), 8);
+    }
+
+    public bool IsResting(GriddableStack stack) =>
+        Tray.Contains(stack) && MathF.Abs(stack.Moveable.Position.Y - Tray.Position.Y) < 1e-3f && stack.Moveable.Velocity.Length() < 0.01f;
+
+    public List<Block> BlocksInTray() =>
+        [.. Tray.DockSlots.Select(slot => (GriddableStack)slot.Item).Select(stack => (Block)stack.Root!)];
+
+    /// <summary>Where a block's bottom left cell sits when it stands on a cell of the plate.</summary>
+    public Vector2 Cell(int column, int row) => Creation.GridPosition(new Coordinate(column, row));
+
+    /// <summary>Pulls a block up out of the tray, carries it over a point, rests there, and lets go.</summary>
+    public void Carry(Block block, Vector2 to)
+    {
+        var finger = App.Press(block.Griddable.DragModel.Position);
+        finger.MoveBy(new(0, 1.3f), 0.3f).MoveTo(to + new Vector2(0, 0.6f), 0.4f).MoveTo(to, 0.4f).MoveTo(to, 0.3f).Release();
+        App.Wait(0.6f);
+    }
+
+    public bool IsBuilt(Block block) => block.Griddable.GridController == Creation;
+
+    public static int Rows(Block block) => block.Griddable.GridModel.BuildingData.OccupiedCells.Keys.Max(cell => cell.y) + 1;
+
+    public GriddableStack? StackOf(Block block) => block.Griddable.GridController?.Get<GriddableStack>();
+}

@@ -1,0 +1,130 @@
+using Brumel.Utils;
+using TovikAudio;
+using Brumel.StandIn;
+using Brumel.Store;
+using TovikMoments;
+
+namespace Brumel.Activity.Buildit.Tests;
+
+public sealed class BuilditTests
+{
+    public static TheoryData<string> Places => ["big-trucks/build-it"];
+
+    [Theory]
+    [MemberData(nameof(Places))]
+    public void Blocks_from_the_box_stack_into_a_tower_and_fall_back_where_nothing_holds_them(string place)
+    {
+        using var builder = new Builder(place);
+        var app = builder.App;
+        Assert.False(builder.Game.PhotoManager.PhotoButton.State is HomeButton.States.Showing);
+        builder.OpenBox();
+        Assert.InRange(builder.Tray.DockSlots.Count, 8, 12);
+        Assert.False(builder.Game.BlockBoxManager.BlockBox!.Object.Active);
+
+        var tower = TowerOfThree(builder);
+        Assert.Equal(HomeButton.States.Showing, builder.Game.PhotoManager.PhotoButton.State);
+
+        var stray = builder.BlocksInTray()[0];
+        builder.Carry(stray, new(-4.6f, 1.5f));
+        Assert.False(builder.IsBuilt(stray));
+        app.WaitUntil(() => builder.StackOf(stray) is { } stack && builder.IsResting(stack), 4);
+
+        // The middle block takes the one on top along, as one stack under the finger.
+        var (middle, top) = (tower[1], tower[2]);
+        var finger = app.Press(middle.Griddable.DragModel.Position);
+        finger.MoveBy(new(0.6f, 0.5f), 0.3f);
+        var carried = builder.StackOf(middle)!;
+        Assert.NotNull(carried);
+        Assert.Same(carried, builder.StackOf(top));
+        Assert.Equal(2, carried.GridController.Griddables.Count);
+        Assert.True(carried.Grabbable.IsGrabbed);
+        Assert.True(builder.IsBuilt(tower[0]));
+        var to = builder.Cell(8, 0);
+        finger.MoveTo(to + new Vector2(0, 0.5f), 0.4f).MoveTo(to, 0.4f).MoveTo(to, 0.3f).Release();
+        app.WaitUntil(() => builder.IsBuilt(middle) && builder.IsBuilt(top), 3);
+        Assert.Equal(builder.Creation.GridCoordinate(middle.Griddable.GridModel.Position).y + Builder.Rows(middle),
+            builder.Creation.GridCoordinate(top.Griddable.GridModel.Position).y);
+    }
+
+    [Theory]
+    [MemberData(nameof(Places))]
+    public void A_photo_saves_a_moment_clears_the_plate_and_brings_the_box_back(string place)
+    {
+        using var web = StandInServices.Start().ApplySettings();
+        var family = web.Get<AccountService>().Add("family@example.com", "long enough 1");
+        using var builder = new Builder(place);
+        var app = builder.App;
+        var account = CommonBrumelStoreFacade.FullApp!.StoreModel.Account;
+        Ticks.Await(account.AccountSignIn(family.Email, family.Password));
+        account.FetchData();
+        app.WaitUntil(() => MomentsAdaptor.IsUserSignedIn);
+        var moments = new List<Moment>();
+        MomentsCache.OnMomentWasCached += moments.Add;
+        try
+        {
+            builder.OpenBox();
+            TowerOfThree(builder);
+            var photo = builder.Game.PhotoManager;
+            var dragLoop = builder.Game.BlockBaseController.ActiveBase!;
+            app.Tap(photo.PhotoButton.Transform.Position2D);
+            app.WaitUntil(() => photo.Photograph.Object.Active, 2);
+            Assert.Contains(photo.Photograph.PhotoTemplates, frame => frame.Object.Active);
+            app.WaitUntil(() => builder.Game.BlockBoxManager.BlockBox!.Object.Active, 4);
+            app.WaitUntil(() => moments.Count == 1, 4);
+            Assert.Equal("build-it", moments[0].ActivityId);
+            Assert.Single(moments[0].Assets!);
+            Assert.Null(builder.Game.BlockBaseController.ActiveBase);
+            Assert.Empty(builder.Stacks.GriddableStacks);
+            Assert.True(dragLoop.IsMissing());
+            Assert.DoesNotContain(LoopsPlaying(), player => player != builder.Game.MusicPlayer);
+
+            app.Tap(new Vector2(0, 0));
+            app.WaitUntil(() => !photo.Photograph.Object.Active, 3);
+            app.WaitUntil(() => builder.IsNextUpShown, 3);
+
+            builder.OpenBox();
+            var block = builder.BlocksInTray()[0];
+            builder.Carry(block, builder.Cell(2, 0));
+            Assert.True(builder.IsBuilt(block));
+        }
+        finally
+        {
+            MomentsCache.OnMomentWasCached -= moments.Add;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Places))]
+    public void Leaving_stops_every_sound_of_the_game(string place)
+    {
+        using var builder = new Builder(place);
+        builder.OpenBox();
+        TowerOfThree(builder);
+        builder.App.Drag(builder.Spot.Transform.Position2D + new Vector2(2, -0.3f), new Vector2(0, 1), 0.3f);
+        var ours = LoopsPlaying().Select(player => player.Source.Clip).ToHashSet();
+        Assert.Contains(builder.Game.MusicPlayer!.Source.Clip, ours);
+        builder.App.GoHome();
+        builder.App.Wait(1);
+
+        // The menu may play the same tune again, on a player of its own or on the one handed back.
+        var left = LoopsPlaying().Where(player => ours.Contains(player.Source.Clip)).ToList();
+        Assert.DoesNotContain(left, player => player.Volume == 0);
+        Assert.True(left.Count <= 1, $"{left.Count} players of the game's loops play on");
+    }
+
+    static List<Block> TowerOfThree(Builder builder)
+    {
+        var blocks = builder.BlocksInTray().Take(3).ToList();
+        var row = 0;
+        foreach (var block in blocks)
+        {
+            builder.Carry(block, builder.Cell(3, row));
+            Assert.True(builder.IsBuilt(block), $"{block.Name} stands on row {row}");
+            row += Builder.Rows(block);
+        }
+        return blocks;
+    }
+
+    static List<AudioPlayer> LoopsPlaying() =>
+        [.. AudioManager.Instance!.Transform.Root.Object.GetAllInChildren<AudioPlayer>().Where(each => each.IsPlaying && each.Source.Loop)];
+}
