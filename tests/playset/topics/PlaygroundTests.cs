@@ -1,3 +1,4 @@
+using Brumel.Activity.Playset.PendulumSwing;
 using Brumel.Activity.Playset.Playgrounds.Sandbox;
 using Brumel.Activity.Playset.Seesaw;
 
@@ -49,5 +50,31 @@ public sealed class PlaygroundTests : IDisposable
         Assert.NotEqual("Dip", bucket.Home?.Name);
         Assert.Equal(0, sand.SocketCount);
         Assert.Empty(app.FindAll<Socket>("Sandbox/Hole/Dip"));
+    }
+
+    [Fact]
+    public void The_swing_hangs_slack_until_a_rider_sits_in_it_and_then_carries_the_rider_to_and_fro()
+    {
+        app.PanTo("Swing");
+        var (rope, view) = (app.Find<PendulumSwingRopeModel>(), app.Find<PendulumSwingRopeView>());
+        var seat = app.Socket("Swing/Hanger/Board/Seat");
+        var rider = app.Piece("Pemsy");
+        Assert.Equal(0.35f, view.SmoothBendRatio, 0.01f);
+
+        app.Put(rider, seat.Position, by: "Butt");
+        app.WaitUntil(() => rider.Home == seat);
+        app.Wait(1.5f);
+        Assert.Equal(0, view.SmoothBendRatio, 0.01f);
+
+        app.Drag("Swing/Hanger/Board", by: new(1.6f, 0.4f), 0.6f);
+        var xs = new List<float>();
+        for (var i = 0; i < 30; i++)
+        {
+            app.Wait(0.1f);
+            xs.Add(rider.Moveable.Position.X);
+        }
+        Assert.Equal(seat, rider.Home);
+        Assert.True(xs.Max() - xs.Min() > 1.5f, "the rider swings from side to side");
+        Assert.InRange(MathF.Abs(rope.Rope.Degrees), 0, rope.AngleLimit + 1);
     }
 }
