@@ -1,4 +1,5 @@
 using Brumel.Activity.Playset.PendulumSwing;
+using Brumel.Activity.Playset.Playground.Kite;
 using Brumel.Activity.Playset.Playgrounds.Sandbox;
 using Brumel.Activity.Playset.Seesaw;
 
@@ -76,5 +77,33 @@ public sealed class PlaygroundTests : IDisposable
         Assert.Equal(seat, rider.Home);
         Assert.True(xs.Max() - xs.Min() > 1.5f, "the rider swings from side to side");
         Assert.InRange(MathF.Abs(rope.Rope.Degrees), 0, rope.AngleLimit + 1);
+    }
+
+    [Fact]
+    public void The_kite_flies_where_it_is_pulled_and_its_string_sags_when_short_and_straightens_when_long()
+    {
+        app.PanTo("Kite");
+        var rope = app.Find<FlyingKiteRope>();
+        var (kite, reel, bow) = (rope.KiteMoveable!, rope.EndPoint!, app.Find("Kite/Bow").Transform);
+        float Sag() => Vector2.Distance(bow.Position2D, (kite.Position + reel.Position) / 2);
+
+        // Close to the reel and leaning, the string bows.
+        app.Drag("Kite/Flyer/Sail", by: new(-1.2f, -0.6f), 0.6f);
+        app.Wait(0.5f);
+        Assert.True(rope.CurrentLength < rope.DistanceThreshold);
+        Assert.True(Sag() > 0.05f, $"the string sags by {Sag()}");
+
+        // Flown far off, it is pulled straight, and tows the reel along the ground.
+        var (from, reelFrom) = (kite.Position, reel.Position);
+        app.Press("Kite/Flyer/Sail").MoveBy(new(4.5f, 0.6f), 1.5f).MoveBy(new(0.5f, 0), 0.5f).Release();
+        Assert.True(kite.Position.X - from.X > 3, "the kite follows the finger");
+        Assert.True(rope.CurrentLength >= rope.DistanceThreshold - 0.2f);
+        Assert.True(Sag() < 0.05f, $"the string is straight but sags by {Sag()}");
+        Assert.True(reel.Position.X > reelFrom.X, "the reel is towed");
+        Assert.Equal(reelFrom.Y, reel.Position.Y, 0.001f);
+
+        // Let go, the kite stays up in its box of sky.
+        app.Wait(3);
+        Assert.True(kite.Position.Y > reel.Position.Y + 3);
     }
 }
