@@ -16,6 +16,10 @@ static class Unplaced
             ]
         ),
         (
+            "The obstacle course's spare parts: a segment put into a set when a scene starts and a set of path bodies, which no level needs since each level sorts its own segments and keeps its blocks in block sets.",
+            ["Brumel.Activity.Obstacles.AddPathSegment", "Brumel.Activity.Obstacles.Path.PathBodySet"]
+        ),
+        (
             "The creator's music, moment camera, analytics, head-covering step and screen, property and fixed-part processors, and the wheel's edge and wedge parts, which the creator's scenes place as they are built.",
             [
                 "TovikCrew.Analytics.CreatorStepAnalyticsObserver",

@@ -67,3 +67,24 @@ public sealed class ScaleCycle : KinematicCycle
     protected override void Apply(float value) =>
         m_Transform!.LocalScale = new(1 + value, 1 + value, m_Transform.LocalScale.Z);
 }
+
+/// <summary>Turns a part once round, backwards, for each cycle: a wheel that rolls forwards as its owner travels.</summary>
+public sealed class SpinCycle : Component, IKinematicCycle
+{
+    [Saved]
+    public Rotatable? Rotatable { get; set; }
+
+    float m_Phase;
+
+    public Transform? Target => Rotatable?.Transform;
+
+    public float Phase
+    {
+        get => m_Phase;
+        set
+        {
+            m_Phase = value - MathF.Floor(value);
+            Rotatable?.Degrees = -360 * m_Phase;
+        }
+    }
+}

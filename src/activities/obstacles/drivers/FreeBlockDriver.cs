@@ -1,0 +1,368 @@
+using Brumel.Activity.Obstacles.Path;
+using Brumel.Utils;
+using TovikAudio;
+using TovikPlayset.Core;
+
+namespace Brumel.Activity.Obstacles;
+
+/// <summary>
+/// Moves the blocks that are off the path by hand: dragged, falling, turning upright, stopped by walls and floors,
+/// carrying what stands on them. A block that touches down joins the path blocks.
+/// </summary>
+public sealed class FreeBlockDriver : Component
+{
+    const float HostSpeedThreshold = 0.001f;
+    const float FastFall = 0.05f;
+
+    [Saved]
+    Block? m_Character;
+
+    [Saved]
+    float m_DragResponse = 0.3f;
+
+    [Saved]
+    float m_RotationResponse = 0.1f;
+
+    [Saved]
+    float m_Gravity = 0.01f;
+
+    [Saved]
+    float m_CharacterTopFriction = 0.5f;
+
+    [Saved]
+    List<SoundClip> m_BlockAttachAudio = [];
+
+    [Saved]
+    Camera? m_Camera;
+
+    [Saved]
+    float m_Ceiling = -1;
+
+    readonly List<Block> m_Scratch = [];
+
+    public Action<PathSegmentCollision>? PushCharacter { get; set; }
+    public BlockSet? FreeBlocks { get; set; }
+    public BlockSet? PathBlocks { get; set; }
+    public PathSegmentSet? Floors { get; set; }
+    public PathSegmentSet? Walls { get; set; }
+    public Camera? Camera => m_Camera ??= Camera.Main;
+    public Block? Character => m_Character;
+
+    /// <summary>One screen height above the top of the view, measured once.</summary>
+    public float Ceiling
+    {
+        get
+        {
+            if (m_Ceiling < 0 && Camera != null)
+                m_Ceiling = Camera.ViewportToScene(new Vector2(0, 2)).Y;
+            return m_Ceiling;
+        }
+    }
+
+    IEnumerable<Block> PathContents => PathBlocks?.Contents ?? (IEnumerable<Block>)Array.Empty<Block>();
+    IEnumerable<PathSegment> FloorContents => Floors?.Contents ?? (IEnumerable<PathSegment>)Array.Empty<PathSegment>();
+    IEnumerable<PathSegment> WallContents => Walls?.Contents ?? (IEnumerable<PathSegment>)Array.Empty<PathSegment>();
+
+    public void UpdateDriver()
+    {
+        if (FreeBlocks == null)
+            return;
+        m_Scratch.Clear();
+        m_Scratch.AddRange(FreeBlocks.Contents);
+        foreach (var block in m_Scratch)
+            UpdateBlock(block);
+    }
+
+    public void UpdateDriverAfterLevelCompletion(IEnumerable<Block> blocks)
+    {
+        foreach (var block in blocks)
+            UpdateBlockAfterLevelCompletion(block);
+    }
+
+    public void ApplyVelocity(Moveable moveable) => moveable.ApplyVelocity();
+
+    public bool ApplyCollision(PathSegmentCollision collision, Block collidingBlock, Block movingBlock) =>
+        BlockUtil.ApplyWall(collision, collidingBlock, movingBlock);
+
+    void UpdateBlock(Block block)
+    {
+        var moveable = block.FreeBody.Moveable;
+        ApplyCeiling(block);
+        ApplyRotation(block);
+        var grabbable = block.FreeBody.Grabbable;
+        if (grabbable.IsGrabbed)
+            moveable.Velocity = (grabbable.TouchPosition - grabbable.GrabOffset - grabbable.Position) * m_DragResponse;
+        else
+            moveable.Velocity -= new Vector2(0, m_Gravity);
+        var occupants = BlockUtil.GetOccupantsRecursive(block, PathContents);
+        DetectCharacterTop(block, moveable.Velocity);
+        DetectCharacterTopForOccupants(block, occupants);
+        ApplyWalls(block);
+        ApplyOccupantWalls(block, occupants);
+        foreach (var floor in FloorContents)
+            ApplyFloor(block, floor);
+        ApplyOccupantFloors(block, occupants);
+        DetectPotentialOccupants(block, moveable.Velocity, null);
+        DetectOccupantsPotentialOccupants(block, occupants);
+        moveable.ApplyVelocity();
+        Land(block);
+    }
+
+    void UpdateBlockAfterLevelCompletion(Block block)
+    {
+        var moveable = block.FreeBody.Moveable;
+        moveable.Velocity = moveable.Velocity with { X = 0 };
+        var grabbable = block.FreeBody.Grabbable;
+        if (grabbable.IsGrabbed)
+            grabbable.Release(grabbable.Touch);
+        ApplyCeiling(block);
+        ApplyRotation(block);
+        moveable.Velocity -= new Vector2(0, m_Gravity);
+        DetectCharacterTop(block, moveable.Velocity);
+        ApplyWalls(block);
+        foreach (var floor in FloorContents)
+            ApplyFloor(block, floor);
+        moveable.ApplyVelocity();
+        Land(block);
+    }
+
+    void ApplyCeiling(Block block)
+    {
+        var moveable = block.FreeBody.Moveable;
+        if (moveable.Position.Y > Ceiling && moveable.Velocity.Y > 0)
+            moveable.Velocity = moveable.Velocity with { Y = 0 };
+    }
+
+    void ApplyRotation(Block block)
+    {
+        var rotatable = block.FreeBody.Rotatable;
+        var angle = rotatable.GlobalDegrees;
+        if (angle > 180)
+            angle -= 360;
+        rotatable.GlobalDegrees = angle - angle * m_RotationResponse;
+    }
+
+    void Land(Block block)
+    {
+        var body = block.PathBody;
+        if (!body.LeftFoot.IsBound && !body.RightFoot.IsBound)
+            return;
+        FreeBlocks?.Remove(block);
+        PathBlocks?.Add(block);
+        if (block.FreeBody.Grabbable.IsGrabbed)
+            Haptic.TriggerHaptic(HapticFeedbackType.Light);
+    }
+
+    void ApplyWalls(Block block)
+    {
+        foreach (var wall in WallContents)
+            BlockUtil.ApplyWall(BlockUtil.DetectWall(block, wall, PathContents), block, block);
+        DetectPushCharacter(block, block);
+    }
+
+    void DetectPushCharacter(Block collidingBlock, Block movingBlock)
+    {
+        if (m_Character == null)
+            return;
+        var velocity = movingBlock.FreeBody.Moveable.Velocity;
+        var side = velocity.X < 0 ? collidingBlock.FreeBody.LeftWall : collidingBlock.FreeBody.RightWall;
+        var facing = velocity.X < 0 ? m_Character.FreeBody.RightWall : m_Character.FreeBody.LeftWall;
+        if (side == null || facing == null)
+            return;
+        var collision = BlockUtil.DetectWall(side, facing, velocity);
+        if (!collision.IsDefined)
+            return;
+        PushCharacter?.Invoke(collision);
+        BlockUtil.ApplyWall(collision, collidingBlock, movingBlock);
+    }
+
+    /// <summary>Holds a block coming down on the character's head there, and slows it.</summary>
+    bool DetectCharacterTop(Block block, Vector2 velocity)
+    {
+        if (m_Character == null)
+            return false;
+        var top = m_Character.FreeBody.TopPath;
+        if (top == null || !PathUtil.IsClockwiseFrom(velocity, top))
+            return false;
+        var (left, right) = (block.FreeBody.LeftWall, block.FreeBody.RightWall);
+        if (left == null || right == null)
+            return false;
+        var c1 = PathUtil.DetectCollision(left.GetPathPoint(0f, false), top, velocity);
+        var c2 = PathUtil.DetectCollision(right.GetPathPoint(0f, false), top, velocity);
+        if (!c1.IsDefined && !c2.IsDefined)
+            return false;
+        var length = top.Length;
+        var margin = (length - m_Character.PathBody.Width) * 0.5f;
+        if (c1.IsDefined && PathUtil.Round(c1.CollisionPoint.Distance - (length - margin), 2) >= 0)
+            return false;
+        if (c2.IsDefined && PathUtil.Round(c2.CollisionPoint.Distance - margin, 2) <= 0)
+            return false;
+        BlockUtil.ApplyWall(c1, block, block);
+        BlockUtil.ApplyWall(c2, block, block);
+        block.FreeBody.Moveable.Velocity *= 1 - m_CharacterTopFriction;
+        return true;
+    }
+
+    void DetectCharacterTopForOccupants(Block host, OrderedSet<Block> occupants)
+    {
+        if (!BlockUtil.HasFreeVelocity(host, HostSpeedThreshold))
+            return;
+        var hostVelocity = host.FreeBody.Moveable.Velocity;
+        foreach (var occupant in occupants)
+        {
+            if (!DetectCharacterTop(occupant, hostVelocity))
+                continue;
+            DetachOccupant(occupant);
+            occupant.FreeBody.Moveable.Velocity = hostVelocity * (1 - m_CharacterTopFriction);
+            DetectCharacterTop(occupant, occupant.FreeBody.Moveable.Velocity);
+        }
+    }
+
+    void DetachOccupant(Block occupant)
+    {
+        occupant.PathBody.Reset();
+        BlockUtil.SyncFreeVelocity(occupant);
+        PathBlocks?.Remove(occupant);
+        FreeBlocks?.Add(occupant);
+    }
+
+    void ApplyOccupantWalls(Block host, OrderedSet<Block> occupants)
+    {
+        if (!BlockUtil.HasFreeVelocity(host, HostSpeedThreshold) || occupants.Count == 0)
+            return;
+        var walls = WallsWithout(host, occupants);
+        var hostMoveable = host.FreeBody.Moveable;
+        foreach (var occupant in occupants)
+        {
+            var blockWall = hostMoveable.Velocity.X < 0 ? occupant.FreeBody.LeftWall : occupant.FreeBody.RightWall;
+            foreach (var wall in walls)
+                BlockUtil.ApplyWall(BlockUtil.DetectWall(blockWall, wall, hostMoveable.Velocity), occupant, host);
+            if (!IsCharacterOn(host))
+                DetectPushCharacter(occupant, host);
+        }
+    }
+
+    List<PathSegment> WallsWithout(Block host, OrderedSet<Block> occupants)
+    {
+        var walls = new List<PathSegment>();
+        foreach (var wall in WallContents)
+        {
+            if (BlockUtil.ContainsWall(host, wall))
+                continue;
+            var owned = false;
+            foreach (var occupant in occupants)
+                owned |= BlockUtil.ContainsWall(occupant, wall);
+            if (!owned)
+                walls.Add(wall);
+        }
+        return walls;
+    }
+
+    bool IsCharacterOn(Block host)
+    {
+        if (m_Character == null)
+            return false;
+        var candidates = new List<Block>(PathContents) { m_Character };
+        return BlockUtil.IsRecursiveOccupant(host, m_Character, candidates);
+    }
+
+    /// <summary>Lands the block when a bottom corner comes down onto the floor this tick.</summary>
+    bool ApplyFloor(Block block, PathSegment floor)
+    {
+        if (ReferenceEquals(floor, block.FreeBody.TopPath))
+            return false;
+        var (leftWall, rightWall) = (block.FreeBody.LeftWall, block.FreeBody.RightWall);
+        if (leftWall == null || rightWall == null)
+            return false;
+        var velocity = block.FreeBody.Moveable.Velocity;
+        var cL = PathUtil.DetectCollision(leftWall.GetPathPoint(0f, false), floor, velocity);
+        var cR = PathUtil.DetectCollision(rightWall.GetPathPoint(0f, false), floor, velocity);
+        var a = IsFloorPoint(cL, floor, velocity, 1);
+        var b = IsFloorPoint(cR, floor, velocity, 0);
+        if (!a && !b)
+            return false;
+        var body = block.PathBody;
+        if (a)
+            body.LeftFoot = cL.CollisionPoint;
+        if (b)
+            body.RightFoot = cR.CollisionPoint;
+        if (a && !b)
+            body.RightFoot = PathUtil.MovePoint(body.LeftFoot, body.Width, FloorContents);
+        else if (b && !a)
+            body.LeftFoot = PathUtil.MovePoint(body.RightFoot, -body.Width, FloorContents);
+        BlockUtil.ApplyWall(a ? cL : cR, block, block);
+        if (m_BlockAttachAudio.Count > 0)
+            AudioManager.Instance?.Play(Rng.Pick(m_BlockAttachAudio));
+        return true;
+    }
+
+    static bool IsFloorPoint(PathSegmentCollision cast, PathSegment floor, Vector2 velocity, float exclusion) =>
+        cast.IsDefined
+        && PathUtil.IsClockwiseFrom(velocity, floor)
+        && PathUtil.Round(cast.CollisionPoint.Distance - floor.Length * exclusion, 2) != 0;
+
+    /// <summary>Sets a carried block that overhangs down on a floor that its falling host passes.</summary>
+    void ApplyOccupantFloors(Block host, OrderedSet<Block> occupants)
+    {
+        var velocity = host.FreeBody.Moveable.Velocity;
+        if (!BlockUtil.HasFreeVelocity(host, HostSpeedThreshold) || velocity.Y >= 0)
+            return;
+        var excluded = new List<PathSegment> { host.FreeBody.TopPath };
+        foreach (var occupant in occupants)
+            excluded.Add(occupant.FreeBody.TopPath);
+        foreach (var occupant in occupants)
+        {
+            var body = occupant.PathBody;
+            if (body.LeftFoot.IsBound && body.RightFoot.IsBound)
+                continue;
+            var reference = body.LeftFoot.IsBound ? body.RightFoot : body.LeftFoot;
+            foreach (var floor in FloorContents)
+            {
+                if (excluded.Contains(floor))
+                    continue;
+                bool hits;
+                if (MathF.Abs(velocity.Y) > FastFall)
+                    hits = PathUtil.DetectCollision(reference, floor, velocity).IsDefined;
+                else
+                {
+                    var projected = floor.GetPathPoint(reference.Position + velocity, false);
+                    hits = projected.IsBound && reference.Position.Y < projected.Position.Y;
+                }
+                if (!hits)
+                    continue;
+                body.LeftFoot = PathUtil.ConvertPoint(body.LeftFoot, floor);
+                body.RightFoot = PathUtil.ConvertPoint(body.RightFoot, floor);
+            }
+        }
+    }
+
+    /// <summary>A rising block scoops up the overhanging path blocks that its top passes under.</summary>
+    void DetectPotentialOccupants(Block block, Vector2 velocity, ICollection<Block>? exclude)
+    {
+        if (velocity.Y <= 0 || PathBlocks == null)
+            return;
+        var top = block.FreeBody.TopPath;
+        foreach (var candidate in PathBlocks.Copy)
+        {
+            if (ReferenceEquals(candidate, block) || (exclude != null && exclude.Contains(candidate)))
+                continue;
+            var body = candidate.PathBody;
+            if (body.LeftFoot.IsBound && body.RightFoot.IsBound)
+                continue;
+            var reference = body.LeftFoot.IsBound ? body.RightFoot : body.LeftFoot;
+            if (!PathUtil.DetectCollision(reference, top, velocity).IsDefined)
+                continue;
+            body.LeftFoot = PathUtil.ConvertPoint(body.LeftFoot, top);
+            body.RightFoot = PathUtil.ConvertPoint(body.RightFoot, top);
+        }
+    }
+
+    void DetectOccupantsPotentialOccupants(Block host, OrderedSet<Block> occupants)
+    {
+        if (!BlockUtil.HasFreeVelocity(host, HostSpeedThreshold))
+            return;
+        var exclude = new List<Block>(occupants) { host };
+        foreach (var occupant in occupants)
+            DetectPotentialOccupants(occupant, host.FreeBody.Moveable.Velocity, exclude);
+    }
+}

@@ -1,0 +1,454 @@
+using Brumel.Activity.Obstacles.Path;
+using TovikAudio;
+
+namespace Brumel.Activity.Obstacles;
+
+/// <summary>
+/// Slides the blocks that stand on the path along it: dragged along their base, stopped and snapped against walls,
+/// carrying what stands on them, and let go as free blocks when pulled up, pushed off the end or made to hop.
+/// </summary>
+public sealed class PathBlockDriver : Component
+{
+    const float MovingThreshold = 0.001f;
+    const float RebindTolerance = 0.001f;
+
+    [Saved]
+    Block? m_Character;
+
+    [Saved]
+    float m_DragResponse = 0.3f;
+
+    [Saved]
+    float m_Friction = 0.2f;
+
+    [Saved]
+    float m_SnapDistance = 0.2f;
+
+    [Saved]
+    List<SoundClip> m_BlockDetachAudio = [];
+
+    [Saved]
+    float m_JumpVelocity = 0.025f;
+
+    [Saved]
+    float m_GizmoSize = 0.1f;
+
+    Dictionary<Block, PathPointPair>? m_SnappedBlocks;
+    BlockSet? m_Subscribed;
+    readonly List<Block> m_Blocks = [];
+    readonly List<Block> m_Detaching = [];
+
+    public Action<PathSegmentCollision>? PushCharacter { get; set; }
+    public BlockSet? FreeBlocks { get; set; }
+    public BlockSet? PathBlocks { get; set; }
+    public PathSegmentSet? Floors { get; set; }
+    public PathSegmentSet? Walls { get; set; }
+    public Block? Character => m_Character;
+    public Dictionary<Block, PathPointPair> SnappedBlocks => m_SnappedBlocks ??= [];
+    public float GizmoSize => m_GizmoSize;
+
+    /// <summary>How near its snap point a foot counts as resting on it.</summary>
+    public float UnsnapThreshold => 0.01f;
+
+    IEnumerable<Block> PathContents => PathBlocks?.Contents ?? (IEnumerable<Block>)Array.Empty<Block>();
+    IEnumerable<PathSegment> FloorContents => Floors?.Contents ?? (IEnumerable<PathSegment>)Array.Empty<PathSegment>();
+    IEnumerable<PathSegment> WallContents => Walls?.Contents ?? (IEnumerable<PathSegment>)Array.Empty<PathSegment>();
+
+    public void UpdateDriver()
+    {
+        if (PathBlocks != null)
+            UpdateDriver(PathBlocks.Copy);
+    }
+
+    public void UpdateDriver(IEnumerable<Block> blocks)
+    {
+        m_Blocks.Clear();
+        m_Blocks.AddRange(blocks);
+        m_Detaching.Clear();
+        foreach (var block in m_Blocks)
+            DragBody(block);
+        foreach (var block in m_Blocks)
+            if (DetectDetach(block))
+                m_Detaching.Add(block);
+        RemoveAllDualOccupancy();
+        foreach (var block in m_Blocks)
+            if (!m_Detaching.Contains(block))
+                MoveBlock(block);
+        RestoreAllDualOccupancy();
+        foreach (var block in m_Detaching)
+            MoveBlock(block);
+        JumpBlocks();
+    }
+
+    public void UpdateDriverAfterLevelCompletion(IEnumerable<Block> blocks)
+    {
+        m_Blocks.Clear();
+        m_Blocks.AddRange(blocks);
+        foreach (var block in m_Blocks)
+        {
+            var grabbable = block.FreeBody.Grabbable;
+            if (grabbable.IsGrabbed)
+                grabbable.Release(grabbable.Touch);
+            block.PathBody.Velocity = 0;
+        }
+        RemoveAllDualOccupancy();
+        foreach (var block in m_Blocks)
+            MoveBlock(block);
+        RestoreAllDualOccupancy();
+    }
+
+    public void ForceSnap(IEnumerable<Block> blocks)
+    {
+        foreach (var block in blocks)
+        {
+            ApplySnapVelocity(block);
+            ApplySnap(block);
+        }
+    }
+
+    public void Subscribe(BlockSet? blockSet)
+    {
+        Unsubscribe(m_Subscribed);
+        if (blockSet == null)
+            return;
+        blockSet.OnAdded += OnAdded;
+        m_Subscribed = blockSet;
+    }
+
+    public void Unsubscribe(BlockSet? blockSet)
+    {
+        if (blockSet == null)
+            return;
+        blockSet.OnAdded -= OnAdded;
+        if (ReferenceEquals(blockSet, m_Subscribed))
+            m_Subscribed = null;
+    }
+
+    public void SubscribeToMovingBodies() => Subscribe(PathBlocks);
+
+    public void UnsubscribeFromMovingBodies() => Unsubscribe(PathBlocks);
+
+    public void OnAdded(BlockSet set, Block block)
+    {
+        BlockUtil.SyncPathVelocity(block);
+        ApplySnapVelocity(block);
+        ApplySnap(block);
+        BlockUtil.PositionBlock(block);
+    }
+
+    protected override void OnDestroy() => Unsubscribe(m_Subscribed);
+
+    Vector2 Drag(Block block)
+    {
+        var grabbable = block.FreeBody.Grabbable;
+        return grabbable.TouchPosition - grabbable.GrabOffset - grabbable.Position;
+    }
+
+    void DragBody(Block block)
+    {
+        var body = block.PathBody;
+        body.Velocity *= 1 - m_Friction;
+        if (!block.FreeBody.Grabbable.IsGrabbed)
+            return;
+        var distance = Vector2.Dot(Drag(block), block.FreeBody.Rotatable.RadialVector);
+        var response =
+            !IsSnapped(block) ? m_DragResponse
+            : MathF.Abs(distance) > m_SnapDistance ? 1
+            : 0;
+        body.Velocity = distance * response;
+    }
+
+    bool IsSnapped(Block block)
+    {
+        if (!SnappedBlocks.TryGetValue(block, out var snap) || !snap.IsDefined)
+            return false;
+        var point = snap.PointB.Position;
+        var threshold = UnsnapThreshold * UnsnapThreshold;
+        var body = block.PathBody;
+        return (body.LeftFoot.IsDefined && (body.LeftFoot.Position - point).LengthSquared() <= threshold)
+            || (body.RightFoot.IsDefined && (body.RightFoot.Position - point).LengthSquared() <= threshold);
+    }
+
+    bool DetectDetach(Block block)
+    {
+        if (!block.FreeBody.Grabbable.IsGrabbed)
+            return false;
+        var up = block.FreeBody.Transform.TransformVector(Vector2.UnitY).Normalized;
+        return Vector2.Dot(Drag(block), up) > m_SnapDistance;
+    }
+
+    void RemoveAllDualOccupancy()
+    {
+        foreach (var block in m_Blocks)
+            RemoveDualOccupancy(block);
+        if (m_Character != null)
+            RemoveDualOccupancy(m_Character);
+    }
+
+    void RestoreAllDualOccupancy()
+    {
+        foreach (var block in m_Blocks)
+            RestoreDualOccupancy(block);
+        if (m_Character != null)
+            RestoreDualOccupancy(m_Character);
+    }
+
+    /// <summary>Puts both feet of a block that stands across two segments on the one that carries more of it.</summary>
+    public static void RemoveDualOccupancy(Block block)
+    {
+        if (!BlockUtil.IsDualOccupant(block))
+            return;
+        var body = block.PathBody;
+        var (left, right) = (body.LeftFoot, body.RightFoot);
+        if (right.Distance > left.PathSegment!.Length - left.Distance)
+            body.LeftFoot = PathUtil.ConvertPoint(left, right.PathSegment);
+        else
+            body.RightFoot = PathUtil.ConvertPoint(right, left.PathSegment);
+    }
+
+    void RestoreDualOccupancy(Block block)
+    {
+        var body = block.PathBody;
+        body.LeftFoot = RestoreOccupancy(body.LeftFoot, body.RightFoot, -body.Width);
+        body.RightFoot = RestoreOccupancy(body.RightFoot, body.LeftFoot, body.Width);
+    }
+
+    PathPoint RestoreOccupancy(PathPoint foot, PathPoint other, float offset)
+    {
+        if (foot.IsBound || !other.IsDefined)
+            return foot;
+        var rebuilt = PathUtil.MovePoint(other, offset, FloorContents);
+        return PathUtil.FindSegmentContaining(rebuilt, FloorContents, RebindTolerance);
+    }
+
+    void MoveBlock(Block block)
+    {
+        if (BlockUtil.HasVelocity(block, MovingThreshold))
+        {
+            ApplySnapVelocity(block);
+            ApplyWalls(block);
+            ApplyOccupantWalls(block);
+            ApplySnap(block);
+            ApplyPathVelocity(block);
+        }
+        BlockUtil.PositionBlock(block);
+        ApplyDetach(block, false, true);
+        UpdateOccupants(block);
+    }
+
+    void ApplySnapVelocity(Block block)
+    {
+        var body = block.PathBody;
+        var left = PathUtil.MovePoint(body.LeftFoot, body.Velocity, FloorContents);
+        var right = PathUtil.MovePoint(body.RightFoot, body.Velocity, FloorContents);
+        var snap = default(PathPointPair);
+        var occupants = BlockUtil.GetOccupantsRecursive(block, PathContents);
+        foreach (var wall in WallContents)
+        {
+            if (BlockUtil.ContainsWall(block, wall) || OwnedByAny(occupants, wall))
+                continue;
+            snap = DetectCloserSnap(snap, left, wall);
+            snap = DetectCloserSnap(snap, right, wall);
+        }
+        if (snap.IsDefined)
+            body.Velocity += Vector2.Dot(snap.Delta, block.FreeBody.Rotatable.RadialVector);
+        SnappedBlocks[block] = snap;
+    }
+
+    static bool OwnedByAny(OrderedSet<Block> blocks, PathSegment wall)
+    {
+        foreach (var block in blocks)
+            if (BlockUtil.ContainsWall(block, wall))
+                return true;
+        return false;
+    }
+
+    PathPointPair DetectCloserSnap(PathPointPair current, PathPoint foot, PathSegment wall)
+    {
+        if (!foot.IsDefined)
+            return current;
+        var q = wall.GetPathPoint(foot.Position, false);
+        var t = PathUtil.Round(q.Distance / wall.Length, 2);
+        if (t < 0 || t > 1)
+            return current;
+        var candidate = new PathPointPair(foot, q);
+        var limit = current.IsDefined ? current.Delta.LengthSquared() : m_SnapDistance * m_SnapDistance;
+        return candidate.Delta.LengthSquared() < limit ? candidate : current;
+    }
+
+    void ApplySnap(Block block)
+    {
+        if (!SnappedBlocks.TryGetValue(block, out var snap) || !snap.IsDefined)
+            return;
+        var body = block.PathBody;
+        var shift = Vector2.Dot(snap.Delta, block.FreeBody.Rotatable.RadialVector);
+        if (body.LeftFoot.Equals(snap.PointA))
+        {
+            body.LeftFoot = PathUtil.MovePoint(body.LeftFoot, shift, FloorContents);
+            body.RightFoot = Rebind(PathUtil.MovePoint(body.LeftFoot, body.Width, FloorContents));
+        }
+        else if (body.RightFoot.Equals(snap.PointA))
+        {
+            body.RightFoot = PathUtil.MovePoint(body.RightFoot, shift, FloorContents);
+            body.LeftFoot = Rebind(PathUtil.MovePoint(body.RightFoot, -body.Width, FloorContents));
+        }
+        else
+            return;
+        body.Velocity = 0;
+    }
+
+    PathPoint Rebind(PathPoint point) => PathUtil.FindSegmentContaining(point, FloorContents, RebindTolerance);
+
+    void ApplyWalls(Block block)
+    {
+        BlockUtil.SyncFreeVelocity(block);
+        foreach (var wall in WallContents)
+            ApplyCollision(BlockUtil.DetectWall(block, wall, PathContents), block, block);
+        DetectPushCharacter(block, block);
+    }
+
+    bool ApplyCollision(PathSegmentCollision collision, Block collidingBlock, Block movingBlock)
+    {
+        if (!collision.IsDefined || BlockUtil.IsGrazingCollision(collision))
+            return false;
+        BlockUtil.ApplyWall(collision, collidingBlock, movingBlock);
+        BlockUtil.SyncPathVelocity(movingBlock);
+        return true;
+    }
+
+    void DetectPushCharacter(Block collidingBlock, Block movingBlock)
+    {
+        if (m_Character == null)
+            return;
+        var velocity = movingBlock.FreeBody.Moveable.Velocity;
+        var side = velocity.X < 0 ? collidingBlock.FreeBody.LeftWall : collidingBlock.FreeBody.RightWall;
+        var facing = velocity.X < 0 ? m_Character.FreeBody.RightWall : m_Character.FreeBody.LeftWall;
+        if (side == null || facing == null)
+            return;
+        var collision = BlockUtil.DetectWall(side, facing, velocity);
+        if (!collision.IsDefined)
+            return;
+        PushCharacter?.Invoke(collision);
+        ApplyCollision(collision, collidingBlock, movingBlock);
+    }
+
+    void ApplyOccupantWalls(Block host)
+    {
+        var occupants = BlockUtil.GetOccupantsRecursive(host, PathContents);
+        if (occupants.Count == 0)
+            return;
+        var walls = new List<PathSegment>();
+        foreach (var wall in WallContents)
+            if (!BlockUtil.ContainsWall(host, wall) && !OwnedByAny(occupants, wall))
+                walls.Add(wall);
+        var hostMoveable = host.FreeBody.Moveable;
+        foreach (var occupant in occupants)
+        {
+            var blockWall = hostMoveable.Velocity.X < 0 ? occupant.FreeBody.LeftWall : occupant.FreeBody.RightWall;
+            foreach (var wall in walls)
+                ApplyCollision(BlockUtil.DetectWall(blockWall, wall, hostMoveable.Velocity), occupant, host);
+            if (!IsCharacterOn(host))
+                DetectPushCharacter(occupant, host);
+        }
+    }
+
+    bool IsCharacterOn(Block host)
+    {
+        if (m_Character == null)
+            return false;
+        var candidates = new List<Block>(PathContents) { m_Character };
+        return BlockUtil.IsRecursiveOccupant(host, m_Character, candidates);
+    }
+
+    void ApplyPathVelocity(Block block)
+    {
+        var body = block.PathBody;
+        body.LeadingFoot = PathUtil.MovePoint(body.LeadingFoot, body.Velocity, FloorContents);
+        body.TrailingFoot = PathUtil.MovePoint(body.TrailingFoot, body.Velocity, FloorContents);
+    }
+
+    void ApplyDetach(Block block, bool forceDetach, bool playAudio)
+    {
+        if (!forceDetach && !DetectDetach(block) && !IsOffPath(block.PathBody))
+            return;
+        block.PathBody.Reset();
+        BlockUtil.SyncFreeVelocity(block);
+        PathBlocks?.Remove(block);
+        FreeBlocks?.Add(block);
+        if (playAudio)
+            PlayDetach();
+    }
+
+    static bool IsOffPath(PathBody body)
+    {
+        var left = body.LeftFoot;
+        var right = body.RightFoot;
+        var leftOff = !left.IsBound || PathUtil.Round(left.Distance, 2) == PathUtil.Round(left.PathSegment!.Length, 2);
+        var rightOff = !right.IsBound || PathUtil.Round(right.Distance, 2) == 0;
+        return leftOff && rightOff;
+    }
+
+    void PlayDetach()
+    {
+        if (m_BlockDetachAudio.Count > 0)
+            AudioManager.Instance?.Play(Rng.Pick(m_BlockDetachAudio));
+    }
+
+    /// <summary>Keeps what stands on a block on it, and draws it there.</summary>
+    void UpdateOccupants(Block host)
+    {
+        var hostOnPath = PathBlocks?.Contains(host) ?? false;
+        foreach (var occupant in OccupantsOf(host))
+        {
+            if (!hostOnPath)
+                BlockUtil.ConvertOccupancy(occupant, host);
+            BlockUtil.PositionBlock(occupant);
+            UpdateOccupants(occupant);
+        }
+    }
+
+    List<Block> OccupantsOf(Block host)
+    {
+        var occupants = new List<Block>();
+        foreach (var block in PathContents)
+            if (!ReferenceEquals(block, host) && BlockUtil.IsOccupant(block, host))
+                occupants.Add(block);
+        if (m_Character != null && BlockUtil.IsOccupant(m_Character, host))
+            occupants.Add(m_Character);
+        return occupants;
+    }
+
+    void JumpBlocks()
+    {
+        if (PathBlocks == null)
+            return;
+        var occupied = new List<Block>();
+        var all = new List<Block>(PathBlocks.Contents);
+        if (FreeBlocks != null)
+            all.AddRange(FreeBlocks.Contents);
+        foreach (var block in all)
+            if (GetHostsAny(block, all))
+                occupied.Add(block);
+        var jumped = false;
+        foreach (var block in PathBlocks.Copy)
+        {
+            if (block.WillJump && !occupied.Contains(block))
+            {
+                ApplyDetach(block, true, false);
+                block.FreeBody.Moveable.Velocity += new Vector2(0, m_JumpVelocity);
+                jumped = true;
+            }
+            block.WillJump = false;
+        }
+        if (jumped)
+            PlayDetach();
+    }
+
+    static bool GetHostsAny(Block block, List<Block> all)
+    {
+        foreach (var other in all)
+            if (!ReferenceEquals(other, block) && BlockUtil.IsOccupant(block, other))
+                return true;
+        return false;
+    }
+}

@@ -1,0 +1,71 @@
+using Brumel.Activities.Menu;
+
+namespace Brumel.Activity.Obstacles.Tests;
+
+/// <summary>Plays the obstacle course as a child does: lifts each block out, carries it over its pit and lets it drop.</summary>
+sealed class CoursePlayer(Playtest app)
+{
+    // Where each level's blocks go, in the order they are carried, by the middle of the pit (level space).
+    static readonly Dictionary<string, (string Block, float X)[]> Answers = new()
+    {
+        ["Pit"] = [("Crate", 0)],
+        ["Trench"] = [("Crate", -1.2f), ("Crate2", 0)],
+        ["Hill"] = [("RampUp", -1.2f), ("RampDown", 1.8f)],
+        ["Well"] = [("Crate", 0.6f), ("Crate2", 0.6f)],
+        ["Steps"] = [("Crate", -3), ("RampUp", -0.6f), ("RampDown", 3)],
+        ["Canyon"] = [("Crate", -2.2f), ("Crate2", -2.2f), ("Crate3", 1.2f)],
+    };
+
+    public LevelAdapter Adapter { get; } = app.Find<LevelAdapter>();
+
+    public bool IsPlaying =>
+        Adapter.ActiveLevel is { IsLevelComplete: false }
+        && Adapter.SceneDriver.LevelController == Adapter.ActiveLevel
+        && !Adapter.Scroller.IsScrolling
+        && !Adapter.PlayerDidExitLevelPack;
+
+    /// <summary>Solves the level on screen and waits until the character has driven into the next one.</summary>
+    public void SolveLevel()
+    {
+        app.WaitUntil(() => IsPlaying, 20);
+        var level = Adapter.ActiveLevel!;
+        foreach (var (name, x) in Answers[level.Object.Name])
+            Carry(level.Find<Block>(name), level.Transform.Position.X + x);
+        app.WaitUntil(() => level.IsLevelComplete, 40);
+    }
+
+    /// <summary>Solves every level of the pack on screen, and waits for the next pack to be started.</summary>
+    public LevelPack SolvePack()
+    {
+        app.WaitUntil(() => IsPlaying, 20);
+        var pack = Adapter.ActiveLevelPack!;
+        foreach (var _ in pack.Levels)
+            SolveLevel();
+        app.WaitUntil(() => Adapter.PlayerDidExitLevelPack, 30);
+        return pack;
+    }
+
+    public void Carry(Block block, float x)
+    {
+        var body = block.FreeBody;
+        var finger = app.Press(body.Transform.Position2D + new Vector2(0, 0.3f));
+        finger.MoveBy(new(0, 1.6f), 0.3f);
+        var target = new Vector2(x, 0.6f);
+        finger.MoveTo(target, 0.6f).MoveTo(target, 0.8f);
+        finger.Release();
+        app.WaitUntil(
+            () => Adapter.ActiveLevel!.MovingBodies.Contains(block) && MathF.Abs(block.PathBody.Velocity) < 0.001f,
+            6
+        );
+    }
+
+    public static bool IsNextUpShown => ActivityNavigationUI.Current!.NextUp is { State: NextUpState.Normal };
+}
+
+static class Finding
+{
+    public static T Find<T>(this Component root, string name)
+        where T : Component =>
+        root.GetAllInChildren<T>(true).Find(each => each.Object.Name == name)
+        ?? throw new InvalidOperationException($"No {typeof(T).Name} named {name} in {root.Object.Name}.");
+}
