@@ -142,9 +142,11 @@ public abstract class GameElement : Component
         SetMode_Idle();
     }
 
-    public void SetLocalPosition(Vector2 position) => m_SpringMoveable.Set(position);
+    public void SetLocalPosition(Vector2 position, bool keepVelocity = false) =>
+        m_SpringMoveable.Set(position, keepVelocity);
 
-    public void SetWorldPosition(Vector2 position) => SetLocalPosition(m_SpringMoveable.WorldToLocalPosition(position));
+    public void SetWorldPosition(Vector2 position, bool keepVelocity = false) =>
+        SetLocalPosition(m_SpringMoveable.WorldToLocalPosition(position), keepVelocity);
 
     /// <summary>Slips out of the finger that holds it.</summary>
     public void Release()

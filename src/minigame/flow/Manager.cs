@@ -38,9 +38,14 @@ public abstract class Manager<T> : Component
     RandomArrayIndex SpecialOrder => field ??= new(m_SpecialPrefabs.Length);
 
     /// <summary>The copy is made below this manager, so that it goes with the scene wherever it is put.</summary>
-    public T GetElementInstance()
+    public T GetElementInstance() =>
+        GetElementInstance(
+            PickIsSpecial() ? m_SpecialPrefabs[SpecialOrder.Advance] : m_ElementPrefabs[NormalOrder.Advance]
+        );
+
+    /// <summary>A copy of a template of the caller's choice, made and announced as the drawn ones are.</summary>
+    public T GetElementInstance(T template)
     {
-        var template = PickIsSpecial() ? m_SpecialPrefabs[SpecialOrder.Advance] : m_ElementPrefabs[NormalOrder.Advance];
         var element = template.Clone(template.Transform.Position, template.Transform.Rotation, Transform);
         m_Instances.Add(element);
         InitializeElement(element);

@@ -83,8 +83,15 @@ static class Unplaced
             ["Brumel.Activity.Counting.CurvyStem.UpdateStemDriver"]
         ),
         (
-            "The mini-game kit, which the mini-games are built from; not every part has a game yet.",
-            ["Brumel.Minigame.VOPlayer"]
+            "The word game's other jumpers and platform looks, which its topics' casts do not take yet, and its remover of layout helpers, which its scenes do not need.",
+            [
+                "Brumel.Activity.Jumps.DestroyObjectsAndRemoveOnCreate",
+                "Brumel.Activity.Jumps.JumperView_Frog",
+                "Brumel.Activity.Jumps.JumperView_Snail",
+                "Brumel.Activity.Jumps.JumperView_Sports_Character",
+                "Brumel.Activity.Jumps.PlatformView_Default",
+                "Brumel.Activity.Jumps.PlatformView_PlaysetFace",
+            ]
         ),
         (
             "The playset kit's bodies, rigs, behaviours, sockets, spots and saved state, offered to every playset; not every one is placed yet.",

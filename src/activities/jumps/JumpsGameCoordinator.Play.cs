@@ -1,0 +1,308 @@
+using Brumel.Activities.Menu;
+using Brumel.Utils;
+using TovikMoments;
+using TovikTouch;
+
+namespace Brumel.Activity.Jumps;
+
+public sealed partial class JumpsGameCoordinator
+{
+    // The camera backs off this far before it follows the jumper to the next puzzle.
+    static readonly Vector2 s_PanWindUp = new(-0.222f, 0);
+
+    // The leap into the victory view peaks this high, whatever the distance.
+    const float VictoryCeiling = 5;
+
+    /// <summary>The child aims and jumps; right letters lead on, the last one to the victory view.</summary>
+    sealed class State_Game_Jump : BaseState
+    {
+        [Saved]
+        float m_Delay_ContinueToNextPuzzle = 0.8f;
+
+        [Saved]
+        float m_Delay_VictoryHopBeforeJump = 0.5f;
+
+        [Saved]
+        float m_Delay_JumpToVictory = 0.8f;
+
+        [Saved]
+        float m_Delay_ShowJumpHint = 1;
+
+        readonly Timer m_Timer_Delay_ContinueToNextPuzzle = new();
+        readonly Timer m_Timer_Delay_VictoryHopBeforeJump = new();
+        readonly Timer m_Timer_Delay_JumpToVictory = new();
+        readonly Timer m_Timer_Delay_ShowJumpHint = new();
+        bool m_HasMomentBeenSent;
+
+        public override void Enter()
+        {
+            PlayerInputController.Event_TouchUp += PlayerInputController_OnEvent_TouchUp;
+            PlatformManager.Event_Platform_CollectablePopped += PlatformManager_OnEvent_Platform_CollectablePopped;
+            JumperController.Event_Jumper_Landed += OnEvent_JumperController_Jumper_Landed;
+            JumperController.Event_Jumper_Jump += Base_OnEvent_JumperController_Jumper_Jump;
+            JumperController.Event_Jumper_Aim_Began += OnEvent_JumperController_Jumper_Aim_Began;
+            JumperController.Event_Jumper_Aim_Ended += OnEvent_JumperController_Jumper_Aim_Ended;
+            GameProgress.Event_Progress_Step += OnEvent_GameProgress_Progress_Step;
+            GameProgress.Event_Progress_Complete += OnEvent_GameProgress_Progress_Complete;
+            AddUpdateMethod(m_Timer_Delay_ContinueToNextPuzzle.UpdateTimer);
+            AddUpdateMethod(m_Timer_Delay_JumpToVictory.UpdateTimer);
+            AddUpdateMethod(m_Timer_Delay_VictoryHopBeforeJump.UpdateTimer);
+            AddUpdateMethod(m_Timer_Delay_ShowJumpHint.UpdateTimer);
+            if (Mono.IsFirstPlay)
+                TriggerDelayed_ShowJumpHint();
+            Toggle_PlayerControl_On();
+        }
+
+        public override void Exit()
+        {
+            PlayerInputController.Event_TouchUp -= PlayerInputController_OnEvent_TouchUp;
+            PlatformManager.Event_Platform_CollectablePopped -= PlatformManager_OnEvent_Platform_CollectablePopped;
+            JumperController.Event_Jumper_Landed -= OnEvent_JumperController_Jumper_Landed;
+            JumperController.Event_Jumper_Landed -= OnEvent_JumperController_Jumper_Landed_VictoryHop;
+            JumperController.Event_Jumper_Jump -= Base_OnEvent_JumperController_Jumper_Jump;
+            JumperController.Event_Jumper_Aim_Began -= OnEvent_JumperController_Jumper_Aim_Began;
+            JumperController.Event_Jumper_Aim_Ended -= OnEvent_JumperController_Jumper_Aim_Ended;
+            GameProgress.Event_Progress_Step -= OnEvent_GameProgress_Progress_Step;
+            GameProgress.Event_Progress_Complete -= OnEvent_GameProgress_Progress_Complete;
+            OnEvent_JumperController_Jumper_Aim_Ended(JumperController);
+        }
+
+        void PlayerInputController_OnEvent_TouchUp(Touch touch) => JumperController.Jumper_Hop();
+
+        void OnEvent_JumperController_Jumper_Landed(Jumper jumper, Platform platform)
+        {
+            Base_OnEvent_JumperController_Jumper_Landed(jumper, platform);
+            if (Mono.IsFirstPlay && platform == Puzzle.StartPlatform)
+                TriggerDelayed_ShowJumpHint();
+            if (!platform.PopCollectable())
+                Toggle_PlayerControl_On();
+        }
+
+        void PlatformManager_OnEvent_Platform_CollectablePopped(Platform platform, Collectable collectable)
+        {
+            if (collectable is Collectable_Letter letter)
+            {
+                if (GameProgress.Progress_AddLetter(letter.Letter))
+                    VOPlayer.Play(letter.Letter.ToString());
+                else
+                    Toggle_PlayerControl_On();
+            }
+            else
+            {
+                Jumper.View.React(false);
+                Toggle_PlayerControl_On();
+            }
+            CollectableManager.DestroyCollectable(collectable);
+        }
+
+        void OnEvent_JumperController_Jumper_Aim_Began(JumperController controller) =>
+            LookTargetMap.AddPoint(controller);
+
+        void OnEvent_JumperController_Jumper_Aim_Ended(JumperController controller)
+        {
+            LookTargetMap.RemovePoint(controller);
+            Jumper.View.React_Idle();
+        }
+
+        void TriggerDelayed_ShowJumpHint()
+        {
+            m_Timer_Delay_ShowJumpHint.OnTimerDone += OnEvent_Timer_Delay_ShowJumpHint_Complete;
+            m_Timer_Delay_ShowJumpHint.StartSeconds(m_Delay_ShowJumpHint);
+        }
+
+        void OnEvent_Timer_Delay_ShowJumpHint_Complete(Timer timer)
+        {
+            timer.OnTimerDone -= OnEvent_Timer_Delay_ShowJumpHint_Complete;
+            JumperController.ToggleHintPreview();
+        }
+
+        void OnEvent_GameProgress_Progress_Step(char letter)
+        {
+            Jumper.View.React_Positive(false);
+            Toggle_PlayerControl_Off();
+            Puzzle_SpawnNext();
+            var camera = CameraController.Camera.Transform.Position2D;
+            Mono.m_State_Game_CameraPan.Setup(camera, Mono.CameraTargetPosition, camera + s_PanWindUp);
+            m_Timer_Delay_ContinueToNextPuzzle.OnTimerDone += OnEvent_Timer_Delay_ContinueToNextPuzzle_Complete;
+            m_Timer_Delay_ContinueToNextPuzzle.StartSeconds(m_Delay_ContinueToNextPuzzle);
+            if (m_HasMomentBeenSent)
+                return;
+            m_HasMomentBeenSent = true;
+            Moment.Create().Save();
+        }
+
+        void OnEvent_Timer_Delay_ContinueToNextPuzzle_Complete(Timer timer)
+        {
+            timer.OnTimerDone -= OnEvent_Timer_Delay_ContinueToNextPuzzle_Complete;
+            ChangeState<State_Game_CameraPan>();
+        }
+
+        void OnEvent_GameProgress_Progress_Complete(string word)
+        {
+            Jumper.View.React_Positive(false);
+            Toggle_PlayerControl_Off();
+            JumperController.Event_Jumper_Landed -= OnEvent_JumperController_Jumper_Landed;
+            m_Timer_Delay_VictoryHopBeforeJump.OnTimerDone += OnEvent_Timer_Delay_VictoryHopBeforeJump_Complete;
+            m_Timer_Delay_VictoryHopBeforeJump.StartSeconds(m_Delay_VictoryHopBeforeJump);
+        }
+
+        void OnEvent_Timer_Delay_VictoryHopBeforeJump_Complete(Timer timer)
+        {
+            timer.OnTimerDone -= OnEvent_Timer_Delay_VictoryHopBeforeJump_Complete;
+            JumperController.Event_Jumper_Landed += OnEvent_JumperController_Jumper_Landed_VictoryHop;
+            JumperController.Jumper_Hop();
+        }
+
+        void OnEvent_JumperController_Jumper_Landed_VictoryHop(Jumper jumper, Platform platform)
+        {
+            JumperController.Event_Jumper_Landed -= OnEvent_JumperController_Jumper_Landed_VictoryHop;
+            Base_OnEvent_JumperController_Jumper_Landed(jumper, platform);
+            m_Timer_Delay_JumpToVictory.OnTimerDone += OnEvent_Timer_Delay_JumpToVictroy_Complete;
+            m_Timer_Delay_JumpToVictory.StartSeconds(m_Delay_JumpToVictory);
+        }
+
+        void OnEvent_Timer_Delay_JumpToVictroy_Complete(Timer timer)
+        {
+            timer.OnTimerDone -= OnEvent_Timer_Delay_JumpToVictroy_Complete;
+            var platform = Mono.VictoryPlatform = PlatformManager.GetPlatform();
+
+            // It rides with the camera, so that the jumper landing in its socket stays in front of the victory view.
+            Layers.CameraSpace.Add(platform.Layer);
+            platform.SetWorldPosition(GameProgress.Position_LastPlatform);
+            platform.SetMode_Anchored(platform.Position_Local);
+            LayerMaskUtil.UpdateLayerMask(LayerOf(Mono.m_LayerMask_Victory), platform.Object);
+            JumperController.Jump(platform.Position_World, VictoryCeiling, 0);
+            Layers.CameraSpace.Add(Jumper.Layer);
+            Puzzle.Disable();
+            ChangeState<State_Game_WordCompletedDisplay>();
+        }
+    }
+
+    /// <summary>The camera backs off, the jumper leaps to the new puzzle, and the camera follows.</summary>
+    sealed class State_Game_CameraPan : BaseState
+    {
+        [Saved]
+        float m_JumperPreHopSquishPower = 1;
+
+        public Vector2 From { get; private set; }
+        public Vector2 To { get; private set; }
+        public Vector2 WindTo { get; private set; }
+
+        public void Setup(Vector2 from, Vector2 to, Vector2 windTo) => (From, To, WindTo) = (from, to, windTo);
+
+        public override void Enter()
+        {
+            CameraController.Transition(From, WindTo);
+            AddUpdateMethod(Update_WindUp);
+            JumperController.Event_Jumper_Jump += Base_OnEvent_JumperController_Jumper_Jump;
+            JumperController.Event_Jumper_Landed += OnEvent_JumperController_Jumper_Landed;
+        }
+
+        public override void Exit()
+        {
+            JumperController.Event_Jumper_Jump -= Base_OnEvent_JumperController_Jumper_Jump;
+            JumperController.Event_Jumper_Landed -= OnEvent_JumperController_Jumper_Landed;
+            Mono.Platform_Checkpoint = Puzzle.StartPlatform;
+        }
+
+        /// <summary>A leap that falls short comes back up under the new puzzle's start.</summary>
+        public override void OnJumperFell() => HopIn(Puzzle.StartPlatform, CameraController.Camera);
+
+        public void OnTransitionComplete() => ChangeState<State_Game_Jump>();
+
+        void Update_WindUp()
+        {
+            if (!CameraController.IsIdle)
+            {
+                JumperController.Bounce(m_JumperPreHopSquishPower);
+                return;
+            }
+            Jumper_TransitionJump();
+            RemoveUpdateMethod(Update_WindUp);
+            Transition();
+        }
+
+        void Transition()
+        {
+            CameraController.Transition(WindTo, To);
+            AddUpdateMethod(Update_Transition);
+        }
+
+        void Update_Transition()
+        {
+            if (!CameraController.IsIdle)
+                return;
+            RemoveUpdateMethod(Update_Transition);
+            OnTransitionComplete();
+        }
+
+        void OnEvent_JumperController_Jumper_Landed(Jumper jumper, Platform platform) =>
+            Base_OnEvent_JumperController_Jumper_Landed(jumper, platform);
+    }
+
+    /// <summary>The victory view opens, the jumper lands in it and the word is spoken; then the next word, or next-up.</summary>
+    sealed class State_Game_WordCompletedDisplay : BaseState
+    {
+        [Saved]
+        float m_Delay_Restart = 2;
+
+        readonly Timer m_Timer_Delay_Restart = new();
+
+        public override void Enter()
+        {
+            GameProgress.VictoryView_Show();
+            JumperController.Event_Jumper_Landed += OnEvent_JumperController_Jumper_Landed_Victory;
+            AddUpdateMethod(m_Timer_Delay_Restart.UpdateTimer);
+        }
+
+        public override void Exit() =>
+            JumperController.Event_Jumper_Landed -= OnEvent_JumperController_Jumper_Landed_Victory;
+
+        /// <summary>A leap that misses the victory platform comes back up under it.</summary>
+        public override void OnJumperFell()
+        {
+            if (Mono.VictoryPlatform is { } platform)
+                HopIn(platform, CameraController.Camera);
+        }
+
+        void OnEvent_JumperController_Jumper_Landed_Victory(Jumper jumper, Platform platform)
+        {
+            if (platform != Mono.VictoryPlatform)
+                return;
+            jumper.View.React_Positive(false);
+            JumperController.Event_Jumper_Landed -= OnEvent_JumperController_Jumper_Landed_Victory;
+            Base_OnEvent_JumperController_Jumper_Landed(jumper, platform);
+            GameProgress.Bounce();
+            VOPlayer.Play(GameProgress.TargetWord);
+            m_Timer_Delay_Restart.OnTimerDone += OnEvent_Timer_Delay_Restart_Complete;
+            m_Timer_Delay_Restart.StartSeconds(m_Delay_Restart);
+        }
+
+        void OnEvent_Timer_Delay_Restart_Complete(Timer timer)
+        {
+            timer.OnTimerDone -= OnEvent_Timer_Delay_Restart_Complete;
+            Mono.TriggerNextUpCounter++;
+            if (Mono.TriggerNextUpCounter < Mono.m_TriggerNextUpCount)
+            {
+                ChangeState<State_Restart>();
+                return;
+            }
+            Mono.TriggerNextUpCounter = 0;
+            NextUp_Show(NextUp_Dismiss, isUserRequest: true);
+        }
+
+        void NextUp_Show(Action<Touch> dismissCallback, bool isUserRequest)
+        {
+            if (isUserRequest)
+                ActivityNavigationUI.ShowNextUpByUserRequest(null, dismissCallback);
+            else
+                ActivityNavigationUI.ShowNextUp(null, dismissCallback);
+        }
+
+        void NextUp_Dismiss(Touch touch)
+        {
+            ActivityNavigationUI.DismissNextUp();
+            ChangeState<State_Restart>();
+        }
+    }
+}

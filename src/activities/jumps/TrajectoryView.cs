@@ -1,0 +1,143 @@
+namespace Brumel.Activity.Jumps;
+
+/// <summary>The dotted arc that previews a jump, simulated tick by tick as the jumper would fly, until it meets a platform.</summary>
+/// <remarks>Scene units, and scene units per tick for velocities and gravity. The dots drift along the arc as they are drawn.</remarks>
+public sealed class TrajectoryView : Component
+{
+    // The share of the way to its goal that the tint covers each tick.
+    const float TintResponse = 0.1f;
+
+    static readonly Vector2 s_Unrendered = new(0, -1000);
+
+    /// <summary>One dot, copied for every point of the arc.</summary>
+    [Saved]
+    Renderer m_Dot = null!;
+
+    [Saved]
+    int m_Resolution = 70;
+
+    /// <summary>Simulated ticks between two points.</summary>
+    [Saved]
+    int m_FrameStep = 7;
+
+    [Saved]
+    float m_Thickness = 0.143f;
+
+    /// <summary>How far the dots drift each tick, as a share of the gap between two.</summary>
+    [Saved]
+    float m_EvolveRate = 0.1f;
+
+    [Saved]
+    Color m_Tint_On = Color.White;
+
+    [Saved]
+    Color m_Tint_Off = Color.Clear;
+
+    [Saved]
+    public Vector4 TillingVector { get; set; }
+
+    readonly List<Renderer> m_Dots = [];
+    readonly List<Vector2> m_Points = [];
+    readonly List<LineHit> m_Hits = [];
+
+    public float EvolveRateScaler { get; set; } = 1;
+    public Vector2 HighestPoint { get; set; } = s_Unrendered;
+    public Color GoToTint { get; private set; }
+    public Color CurrentTint { get; private set; }
+    public IReadOnlyList<Vector2> Points => m_Points;
+
+    public void Initialize()
+    {
+        m_Dots.Clear();
+        m_Points.Clear();
+        for (var i = 0; i < m_Resolution; i++)
+        {
+            var dot = m_Dot.Clone(Transform);
+            dot.Transform.LocalScale = new(m_Thickness, m_Thickness, 1);
+            dot.Object.Active = true;
+            m_Dots.Add(dot);
+            m_Points.Add(Vector2.Zero);
+        }
+        m_Dot.Object.Active = false;
+        GoToTint = CurrentTint = m_Tint_Off;
+        ApplyTint();
+    }
+
+    public void _Update()
+    {
+        var tilling = TillingVector;
+        tilling.X += m_EvolveRate * EvolveRateScaler;
+        TillingVector = tilling;
+        CurrentTint = Color.Lerp(CurrentTint, GoToTint, TintResponse);
+        ApplyTint();
+        PlaceDots();
+    }
+
+    public void Toggle_On() => GoToTint = m_Tint_On;
+
+    public void Toggle_Off()
+    {
+        GoToTint = m_Tint_Off;
+        HighestPoint = s_Unrendered;
+    }
+
+    /// <summary>The arc of a launch, stopped on the first platform it meets while falling, else flattened at the floor.</summary>
+    public void Render(Vector2 from, Vector2 velocity, Vector2 gravity, float landFloor)
+    {
+        HighestPoint = s_Unrendered;
+        if (m_Resolution < 1)
+            return;
+        var (position, speed, flying, ascending) = (from, velocity, true, true);
+        for (var i = 0; i < m_Points.Count; i++)
+        {
+            m_Points[i] = position;
+            if (position.Y > HighestPoint.Y)
+                HighestPoint = position;
+            else
+                ascending = false;
+            for (var step = 0; step < m_FrameStep; step++)
+            {
+                if (flying && ascending)
+                    (position, speed) = (position + speed, speed + gravity);
+                else if (flying && position.Y > landFloor)
+                {
+                    if (LandingOn(position, speed) is { } floor)
+                        (position, landFloor, flying) = (new(position.X, floor), floor, false);
+                    else
+                        (position, speed) = (position + speed, speed + gravity);
+                }
+                else
+                    position.Y = landFloor;
+            }
+        }
+        PlaceDots();
+    }
+
+    float? LandingOn(Vector2 position, Vector2 speed)
+    {
+        Physics2D.LineCast(position, position + speed, m_Hits);
+        foreach (var hit in m_Hits)
+            if (hit.Collider.GetInParent<Platform>() != null)
+                return hit.Collider.Transform.Position2D.Y;
+        return null;
+    }
+
+    // Each dot sits between its point and the next, by how far the dots have drifted.
+    void PlaceDots()
+    {
+        var drift = TillingVector.X - MathF.Floor(TillingVector.X);
+        for (var i = 0; i < m_Dots.Count; i++)
+        {
+            var next = m_Points[Math.Min(i + 1, m_Points.Count - 1)];
+            var at = Vector2.Lerp(m_Points[i], next, drift);
+            var dot = m_Dots[i].Transform;
+            dot.Position = new(at, dot.Position.Z);
+        }
+    }
+
+    void ApplyTint()
+    {
+        foreach (var dot in m_Dots)
+            dot.Properties.Set("_Color", CurrentTint);
+    }
+}

@@ -1,0 +1,72 @@
+namespace Brumel.Activity.Jumps.Tests;
+
+public sealed class LetterJumpsTests
+{
+    [Fact]
+    public void Two_words_are_jumped_through_with_a_fall_and_a_decoy_and_each_is_spoken()
+    {
+        using var player = new LetterJumpsPlayer("birds/letter-jumps");
+        var (app, game) = (player.App, player.Game);
+        var heard = new List<string>();
+        app.DidTick += () =>
+        {
+            if (game.CurrentWordConfig is { } word && LetterJumpsPlayer.IsHeard(word.LocalizedVocalizedText.AudioClip))
+                if (heard.LastOrDefault() != word.Word)
+                    heard.Add(word.Word);
+        };
+
+        // A jump far past every platform drops out of sight, and the jumper hops back up onto where it stood.
+        player.WaitToAim();
+        var checkpoint = game.Platform_Checkpoint!;
+        player.AimAt(checkpoint.FloorPosition + new Vector2(-0.6f, -3.5f));
+        app.WaitUntil(() => player.LastLanding == checkpoint, 10);
+        Assert.Equal(0, game.GameProgress.TargetLetterIndex);
+
+        var first = player.SpellWord();
+        Assert.Equal(1, game.Difficulty);
+        player.WaitForNextWord();
+        Assert.NotEqual(first, game.GameProgress.TargetWord);
+        Assert.Equal(2, game.Difficulty);
+
+        // The second level hides a decoy on one of the later puzzles: landing on it pops it and changes nothing.
+        var second = game.GameProgress.TargetWord;
+        var decoyFound = false;
+        for (var letter = 0; letter < second.Length; letter++)
+        {
+            player.WaitToAim();
+            var puzzle = game.Puzzle!;
+            if (puzzle.Platforms.Find(platform => platform.Collectable is Collectable_Decoy) is { } decoy)
+            {
+                decoyFound = true;
+                player.JumpOnto(decoy);
+                player.WaitToAim();
+                Assert.False(decoy.HasCollectable);
+                Assert.Equal(letter, game.GameProgress.TargetLetterIndex);
+            }
+            player.JumpOnto(puzzle.TargetPlatform);
+        }
+        Assert.True(decoyFound, "A puzzle of the second word carried a decoy.");
+        app.WaitUntil(() => player.WordsSpelled == 2, 5);
+        app.WaitUntil(() => heard.Count == 2, 8);
+        Assert.Equal([first, second], heard);
+    }
+
+    [Fact]
+    public void Every_sixth_word_brings_next_up_and_dismissing_it_brings_the_next_word()
+    {
+        using var player = new LetterJumpsPlayer("playground/letter-jumps");
+        for (var word = 1; word <= 6; word++)
+        {
+            player.WaitToAim();
+            player.SpellWord();
+            if (word < 6)
+                player.WaitForNextWord();
+        }
+        player.App.WaitUntil(() => player.IsNextUpShown, 8);
+        var spelled = player.Game.GameProgress.TargetWord;
+        player.App.Tap(Camera.Main!.Transform.Position2D + new Vector2(-2, -2.6f));
+        player.App.WaitUntil(() => !player.IsNextUpShown, 3);
+        player.WaitForNextWord();
+        Assert.NotEqual(spelled, player.Game.GameProgress.TargetWord);
+    }
+}
