@@ -1,3 +1,4 @@
+using Brumel.Activity.Playset.FreezerDoors;
 using Brumel.Activity.Playset.Grocery.AutomaticDoors;
 using Brumel.Activity.Playset.Grocery.Bag;
 using Brumel.Activity.Playset.Grocery.ConveyorBelt;
@@ -111,6 +112,34 @@ public sealed class GroceryTests : IDisposable
     }
 
     [Fact]
+    public void The_freezer_doors_open_on_a_tap_with_cold_air_and_shut_on_the_next_with_a_knock_and_frost()
+    {
+        app.PanTo("Freezer");
+        var doors = app.Find<FreezerDoorsDriver>();
+        var heard = new List<string>();
+        Mixer.DidStart += clip => heard.Add(clip.Name);
+        Assert.True(doors.FrostParticles!.CurrentSystem!.IsPlaying);
+
+        app.Tap("Freezer/Doors/RightDoor");
+        app.WaitUntil(() => doors.Progress < 0.01f);
+        Assert.True(doors.TriggeredParticles);
+        Assert.False(doors.FrostParticles.CurrentSystem!.IsPlaying);
+        app.Wait(1);
+        Assert.True(app.Find<ParticleSystem>("Freezer/Doors/LeftAir").Count > 0);
+        Assert.Equal(["frost", "glass-knock"], heard);
+        // Resting open, the doors knock no more.
+        app.Wait(2);
+        Assert.Single(heard, "glass-knock");
+
+        app.Tap("Freezer/Doors/RightDoor");
+        app.WaitUntil(() => doors.Progress > 0.99f);
+        Assert.False(doors.TriggeredParticles);
+        Assert.True(doors.FrostParticles.CurrentSystem!.IsPlaying);
+        Assert.Equal(2, heard.Count(name => name == "glass-knock"));
+        Assert.False(app.Find<ParticleSystem>("Freezer/Doors/LeftAir").IsPlaying);
+    }
+
+    [Fact]
     public void A_cucumber_is_pickled_and_floats_in_the_brine()
     {
         app.PanTo("Jar");
@@ -145,6 +174,9 @@ public sealed class GroceryTests : IDisposable
     public void The_bottle_bank_takes_only_containers_and_grows_its_plant_and_the_pipe_takes_anything()
     {
         app.PanTo("BottleBank");
+        // What is in the freezer is reached through its doors.
+        app.Tap("Freezer/Doors/RightDoor");
+        app.WaitUntil(() => app.Find<FreezerDoorsDriver>().Progress < 0.01f);
         var (milk, fish, plant) = (
             app.Held("Rack3"),
             app.Held("Rack5"),

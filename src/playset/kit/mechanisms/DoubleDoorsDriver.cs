@@ -6,7 +6,7 @@ using TovikTouch;
 namespace Brumel.Activity.Playset.Spots;
 
 /// <summary>Two doors or curtains, shut at local x 0, that a swipe or a tap slides apart and together.</summary>
-public sealed class DoubleDoorsDriver : SpotDriverBase
+public class DoubleDoorsDriver : SpotDriverBase
 {
     const float FaintestKnock = 0.1f;
 
@@ -60,7 +60,36 @@ public sealed class DoubleDoorsDriver : SpotDriverBase
         }
         Slide(m_LeftMoveable, -m_OpenDistance, 0);
         Slide(m_RightMoveable, 0, m_OpenDistance);
+        OnDidSlide();
     }
+
+    public Grabbable Grabbable => m_Grabbable;
+    public Moveable LeftMoveable => m_LeftMoveable;
+    public Moveable RightMoveable => m_RightMoveable;
+
+    /// <summary>1 for shut doors, 0 for doors wide open; only the left door is measured.</summary>
+    public float Progress => (m_OpenDistance - MathF.Abs(m_LeftMoveable.LocalPosition.X)) / m_OpenDistance;
+
+    /// <summary>Pushes doors that are more than half open shut, and others open, the harder the further they have to go.</summary>
+    public void ApplyTap()
+    {
+        var gap = MathF.Abs(m_LeftMoveable.LocalPosition.X);
+        Part(m_TapForce * (gap > m_OpenDistance / 2 ? -gap : m_OpenDistance - gap));
+    }
+
+    /// <summary>Plays a sound as loud as the doors are fast, unless they only creep.</summary>
+    protected void Knock(SceneObject? audio, float fullSpeed)
+    {
+        if (Loudness(fullSpeed) is > FaintestKnock and var loudness)
+            AudioUtil.PlayScaled(audio, loudness);
+    }
+
+    protected void PlayImpactAudio() => Knock(m_ImpactAudio, m_ImpactVolumeRange);
+
+    protected void PlaySwipeAudio() => AudioUtil.PlayScaled(m_SwipeAudio, Loudness(m_SwipeVolumeRange));
+
+    /// <summary>Once a tick, after the doors have moved and been held between their stops.</summary>
+    protected virtual void OnDidSlide() { }
 
     protected override void OnEnable()
     {
@@ -90,16 +119,14 @@ public sealed class DoubleDoorsDriver : SpotDriverBase
 
     void OnGrab(Grabbable grabbable, Touch touch) => PreviousTouchPosition = grabbable.TouchPosition;
 
-    void OnRelease(Grabbable grabbable, Touch touch)
+    protected virtual void OnRelease(Grabbable grabbable, Touch touch)
     {
         if (!touch.IsTap)
         {
-            AudioUtil.PlayScaled(m_SwipeAudio, Loudness(m_SwipeVolumeRange));
+            PlaySwipeAudio();
             return;
         }
-        var gap = MathF.Abs(m_LeftMoveable.LocalPosition.X);
-        Part(m_TapForce * (gap > m_OpenDistance / 2 ? -gap : m_OpenDistance - gap));
-        if (Loudness(m_ImpactVolumeRange) is > FaintestKnock and var loudness)
-            AudioUtil.PlayScaled(m_ImpactAudio, loudness);
+        ApplyTap();
+        PlayImpactAudio();
     }
 }
