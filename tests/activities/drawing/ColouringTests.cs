@@ -88,6 +88,34 @@ public sealed class ColouringTests : IDisposable
         Assert.Equal(1, moments());
     }
 
+    [Fact]
+    public void Twenty_pictures_in_a_row_leave_no_objects_or_photos_behind()
+    {
+        m_App = Playtest.Open("rainbows/colouring");
+        var display = m_App.Find<DisplayCanvas>(includeInactive: true);
+        var objects = 0;
+        Texture? earlier = null;
+        for (var round = 1; round <= 20; round++)
+        {
+            m_App.WaitUntil(() => Game.State is GameCoordinator.GameState_Draw, 6);
+            m_App.Drag(s_Left, new Vector2(1.5f, -0.5f));
+            var finish = m_App.Find<UIButton>("Finish");
+            m_App.WaitUntil(() => finish.IsEnabled && !finish.IsTransitioning, 3);
+            m_App.Tap(finish);
+            m_App.WaitUntil(() => ActivityNavigationUI.Current!.NextUp!.State == NextUpState.Normal, 8);
+            Assert.True(earlier == null, "The photo of the round before is still held.");
+            earlier = display.Drawing;
+            m_App.Tap(new Vector2(-3, 0));
+            m_App.WaitUntil(() => Game.State is GameCoordinator.GameState_Setup, 6);
+            // Pools of blobs and sound players fill during the first few rounds.
+            var now = World.FindAll<Transform>(includeInactive: true).Count;
+            if (round == 5)
+                objects = now;
+            else if (round > 5)
+                Assert.Equal(objects, now);
+        }
+    }
+
     Func<int> SignIn()
     {
         var family = m_Web.Get<AccountService>().Add("robin@example.com", "correct horse");
