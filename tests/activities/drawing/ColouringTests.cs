@@ -42,6 +42,11 @@ public sealed class ColouringTests : IDisposable
 
         var first = Palette.Views[0];
         m_App.Tap(first);
+        m_App.Wait(0.3f);
+        Assert.True(
+            Vector2.Distance(eraser.Position_Hide, eraser.Transform.LocalPosition2D) < 0.05f,
+            "The eraser came before any stroke."
+        );
         m_App.Drag(s_Left + new Vector2(-0.4f, 0), new Vector2(0.8f, 0));
         Painted(first.Color, PaintAt(s_Left));
         var second = Palette.Views[^1];

@@ -38,6 +38,8 @@ public sealed class Eraser : Component, ITouchAreaObserver
     [Saved]
     SoundClip? m_Audio_Touch;
 
+    bool m_IsShown;
+
     public event Action? OnEraserSelected;
 
     public Vector2 Position_Active => m_Position_Active.LocalPosition2D;
@@ -45,9 +47,13 @@ public sealed class Eraser : Component, ITouchAreaObserver
     public Vector2 Position_Hide => m_Hide_Target_Position.LocalPosition2D;
     public TouchArea TouchArea => field ??= Require<TouchArea>();
 
+    // Choosing a swatch unselects the eraser; one that is hidden stays out of sight.
     public void Select(bool on)
     {
-        m_Position.Target = on ? Position_Active : Position_Inactive;
+        m_Position.Target =
+            on ? Position_Active
+            : m_IsShown ? Position_Inactive
+            : Position_Hide;
         m_Scale.Target = on ? m_Scale_Active : m_Scale_Inactive;
         if (on)
             Bounce();
@@ -55,13 +61,13 @@ public sealed class Eraser : Component, ITouchAreaObserver
 
     public void Show()
     {
-        TouchArea.Enabled = true;
+        TouchArea.Enabled = m_IsShown = true;
         m_Position.Target = Position_Inactive;
     }
 
     public void Hide()
     {
-        TouchArea.Enabled = false;
+        TouchArea.Enabled = m_IsShown = false;
         m_Position.Target = Position_Hide;
     }
 
