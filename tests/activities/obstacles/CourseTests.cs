@@ -6,6 +6,7 @@ public sealed class CourseTests
 {
     [Theory]
     [InlineData("big-trucks")]
+    [InlineData("bikes")]
     public void Three_packs_are_solved_by_carrying_blocks_then_the_next_activity_is_offered_and_turning_it_down_starts_a_fourth(
         string topic
     )
