@@ -29,4 +29,83 @@ public sealed class CourseTests
         Assert.DoesNotContain(player.Adapter.ActiveLevelPack, packs.TakeLast(1));
         Assert.False(CoursePlayer.IsNextUpShown);
     }
+
+    [Fact]
+    public void A_tap_on_the_sky_makes_the_blocks_on_the_path_hop_and_land_again()
+    {
+        using var app = Playtest.Open("big-trucks/obstacles");
+        app.Wait(1.5f);
+        var player = new CoursePlayer(app);
+        app.WaitUntil(() => player.IsPlaying, 20);
+        var level = player.Adapter.ActiveLevel!;
+        // The blocks hop once by themselves when the character has driven in.
+        app.Wait(4);
+        var blocks = level.MovingBodies.Copy.ToList();
+        var heights = blocks.Select(block => block.FreeBody.Transform.Position.Y).ToList();
+
+        app.Tap(new Vector2(-2, 2.5f));
+
+        app.WaitUntil(() => blocks.TrueForAll(level.FreeBodies.Contains), 1);
+        app.WaitUntil(() => blocks.Exists(block => block.FreeBody.Transform.Position.Y > heights[0] + 0.2f), 1);
+        app.WaitUntil(() => blocks.TrueForAll(level.MovingBodies.Contains), 5);
+        Assert.Equal(heights, blocks.Select(block => block.FreeBody.Transform.Position.Y), new FloatComparer(0.001f));
+    }
+
+    [Fact]
+    public void A_block_that_falls_below_the_screen_comes_back_from_above_with_no_sideways_speed()
+    {
+        using var app = Playtest.Open("big-trucks/obstacles");
+        app.Wait(1.5f);
+        var player = new CoursePlayer(app);
+        app.WaitUntil(() => player.IsPlaying, 20);
+        var level = player.Adapter.ActiveLevel!;
+        app.Wait(4);
+        var block = level.MovingBodies.Copy.First();
+        var moveable = block.FreeBody.Moveable;
+        app.Press(moveable.Position + new Vector2(0, 0.3f)).MoveBy(new(0, 1.5f), 0.3f).Release();
+        Assert.True(level.FreeBodies.Contains(block));
+
+        // Out past the right of the view and below its bottom, still moving sideways, as if it had dropped through.
+        moveable.Position = new(6, level.ResetHeight - 0.1f);
+        moveable.Velocity = new(0.2f, -0.3f);
+        app.Tick();
+
+        Assert.Equal(level.SpawnHeight, moveable.Position.Y, 0.35f);
+        Assert.Equal(level.XSpawnBounds.Y, moveable.Position.X, 0.001f);
+        Assert.Equal(0, moveable.Velocity.X);
+        app.WaitUntil(() => level.MovingBodies.Contains(block), 10);
+        Assert.InRange(moveable.Position.Y, -1.9f, -1f);
+    }
+
+    [Fact]
+    public void The_next_pack_starts_only_once_the_character_has_driven_out_of_the_last_one()
+    {
+        using var app = Playtest.Open("big-trucks/obstacles");
+        app.Wait(1.5f);
+        var player = new CoursePlayer(app);
+        var exitedBeforeStart = new List<bool>();
+        var loaded = player.Adapter.NumberOfLevelPacksLoaded;
+        var first = player.Adapter.ActiveLevelPack!;
+        foreach (var _ in first.Levels)
+            player.SolveLevel();
+        while (player.Adapter.NumberOfLevelPacksLoaded == loaded)
+        {
+            var exited = player.Adapter.PlayerDidExitLevelPack;
+            app.Tick();
+            if (player.Adapter.NumberOfLevelPacksLoaded != loaded)
+                exitedBeforeStart.Add(exited);
+        }
+        Assert.Equal([true], exitedBeforeStart);
+        app.WaitUntil(() => player.IsPlaying, 20);
+        Assert.NotSame(first, player.Adapter.ActiveLevelPack);
+        Assert.All(first.Levels, level => Assert.False(level.Object.Active));
+        Assert.All(first.Levels, level => Assert.False(level.Flag.IsFlagRaised));
+    }
+
+    sealed class FloatComparer(float tolerance) : IEqualityComparer<float>
+    {
+        public bool Equals(float a, float b) => MathF.Abs(a - b) <= tolerance;
+
+        public int GetHashCode(float value) => 0;
+    }
 }
