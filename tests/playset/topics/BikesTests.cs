@@ -50,6 +50,10 @@ public sealed class BikesTests : IDisposable
         app.Wait(2);
         Assert.Equal(0.45f, front.Model.Length, 0.01f);
         Assert.NotEqual(old.Require<Piece>().Home, front.Socket);
+        // The loop is the new wheel's, unless the back one ranks above it; of equal ranks the later one is heard.
+        var back = Position(vehicle, "Back").WheelPiece!;
+        var heard = back.AudioPriority > 5 ? back : beachball.Require<BikeWheel>();
+        Assert.Same(heard, vehicle.Require<BikeAudioDriver>().BikeWheel);
         var wheel = vehicle.FrontWheel;
         Assert.Equal(0.45f, Vector2.Distance(wheel.Moveable.Position, wheel.PathPoint.ScenePosition), 0.01f);
         Assert.Equal(0, Vector2.Distance(wheel.Moveable.Position, beachball.Require<BikeWheel>().Rotatable.Position), 0.02f);
