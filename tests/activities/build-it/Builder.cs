@@ -36,6 +36,11 @@ sealed class Builder : IDisposable
     public List<Block> BlocksInTray() =>
         [.. Tray.DockSlots.Select(slot => (GriddableStack)slot.Item).Select(stack => (Block)stack.Root!)];
 
+    /// <summary>The blocks of the tray that are on the screen, nearest the middle first.</summary>
+    public List<Block> ReachableBlocks() =>
+        [.. BlocksInTray().Where(block => MathF.Abs(block.Griddable.DragModel.Position.X) < 4.8f)
+            .OrderBy(block => MathF.Abs(block.Griddable.DragModel.Position.X))];
+
     /// <summary>Where a block's bottom left cell sits when it stands on a cell of the plate.</summary>
     public Vector2 Cell(int column, int row) => Creation.GridPosition(new Coordinate(column, row));
 
@@ -48,6 +53,8 @@ sealed class Builder : IDisposable
     }
 
     public bool IsBuilt(Block block) => block.Griddable.GridController == Creation;
+
+    public static int Columns(Block block) => block.Griddable.GridModel.BuildingData.OccupiedCells.Keys.Max(cell => cell.x) + 1;
 
     public static int Rows(Block block) => block.Griddable.GridModel.BuildingData.OccupiedCells.Keys.Max(cell => cell.y) + 1;
 

@@ -8,7 +8,7 @@ namespace Brumel.Activity.Buildit.Tests;
 
 public sealed class BuilditTests
 {
-    public static TheoryData<string> Places => ["big-trucks/build-it"];
+    public static TheoryData<string> Places => ["big-trucks/build-it", "planes/build-it"];
 
     [Theory]
     [MemberData(nameof(Places))]
@@ -24,7 +24,7 @@ public sealed class BuilditTests
         var tower = TowerOfThree(builder);
         Assert.Equal(HomeButton.States.Showing, builder.Game.PhotoManager.PhotoButton.State);
 
-        var stray = builder.BlocksInTray()[0];
+        var stray = builder.ReachableBlocks()[0];
         builder.Carry(stray, new(-4.6f, 1.5f));
         Assert.False(builder.IsBuilt(stray));
         app.WaitUntil(() => builder.StackOf(stray) is { } stack && builder.IsResting(stack), 4);
@@ -39,7 +39,7 @@ public sealed class BuilditTests
         Assert.Equal(2, carried.GridController.Griddables.Count);
         Assert.True(carried.Grabbable.IsGrabbed);
         Assert.True(builder.IsBuilt(tower[0]));
-        var to = builder.Cell(8, 0);
+        var to = builder.Cell(12 - Math.Max(Builder.Columns(middle), Builder.Columns(top)), 0);
         finger.MoveTo(to + new Vector2(0, 0.5f), 0.4f).MoveTo(to, 0.4f).MoveTo(to, 0.3f).Release();
         app.WaitUntil(() => builder.IsBuilt(middle) && builder.IsBuilt(top), 3);
         Assert.Equal(builder.Creation.GridCoordinate(middle.Griddable.GridModel.Position).y + Builder.Rows(middle),
@@ -83,7 +83,7 @@ public sealed class BuilditTests
             app.WaitUntil(() => builder.IsNextUpShown, 3);
 
             builder.OpenBox();
-            var block = builder.BlocksInTray()[0];
+            var block = builder.ReachableBlocks()[0];
             builder.Carry(block, builder.Cell(2, 0));
             Assert.True(builder.IsBuilt(block));
         }
@@ -112,13 +112,48 @@ public sealed class BuilditTests
         Assert.True(left.Count <= 1, $"{left.Count} players of the game's loops play on");
     }
 
+    [Fact]
+    public void A_row_wider_than_the_screen_scrolls_and_lets_a_block_go_only_once_the_finger_has_risen_a_unit()
+    {
+        using var builder = new Builder("planes/build-it");
+        var app = builder.App;
+        builder.OpenBox();
+        Assert.False(builder.Tray.TrayFitsOnScreen);
+        var block = builder.ReachableBlocks()[0];
+        var stack = builder.StackOf(block)!;
+        var (tray, start) = (builder.Tray.Position.X, block.Griddable.DragModel.Position);
+
+        var slots = builder.Tray.DockSlots;
+        var way = slots[^1].RightExtent - 5.69f > -5.69f - slots[0].LeftExtent ? -1 : 1;
+        var finger = app.Press(start).MoveBy(new(way * 1.5f, 0), 0.5f);
+        app.Wait(0.5f);
+        Assert.True((builder.Tray.Position.X - tray) * way > 0.3f, "the row followed the finger");
+        Assert.True(builder.Tray.Contains(stack));
+
+        finger.MoveBy(new(0, 0.8f), 0.3f);
+        app.Wait(0.2f);
+        Assert.True(builder.Tray.Contains(stack), "a block stays in the row until the finger has risen a unit");
+        Assert.True(stack.DockItem.Scalable.Target.Y > 1, "it stretches toward the finger instead");
+
+        finger.MoveBy(new(0, 0.6f), 0.3f);
+        app.Wait(0.3f);
+        Assert.False(builder.Tray.Contains(stack));
+        Assert.True(stack.Moveable.Position.Y > builder.Tray.Position.Y + 0.5f);
+        finger.MoveTo(new Vector2(-4.6f, 1.5f), 0.4f).Release();
+        app.WaitUntil(() => builder.StackOf(block) is { } back && builder.IsResting(back), 5);
+
+        // Once the scroll has settled, the row covers the screen from edge to edge.
+        app.Wait(2);
+        Assert.True(slots[0].LeftExtent <= -5.6f && slots[^1].RightExtent >= 5.6f);
+    }
+
     static List<Block> TowerOfThree(Builder builder)
     {
-        var blocks = builder.BlocksInTray().Take(3).ToList();
+        var blocks = builder.ReachableBlocks().Take(3).ToList();
         var row = 0;
         foreach (var block in blocks)
         {
-            builder.Carry(block, builder.Cell(3, row));
+            builder.Carry(block, builder.Cell(0, row));
             Assert.True(builder.IsBuilt(block), $"{block.Name} stands on row {row}");
             row += Builder.Rows(block);
         }

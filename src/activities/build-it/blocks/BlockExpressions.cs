@@ -135,8 +135,7 @@ public sealed class BlockExpressionController : Component
 
     public void AssignGrabbable()
     {
-        if (GetInParent<Block>()?.Transform.Find("Drag Model")?.Object.Get<Grabbable>() is { } handle)
-            m_Grabbable = handle;
+        m_Grabbable = DragHandle.Of(this) ?? m_Grabbable;
     }
 
     protected override void OnEnable()
