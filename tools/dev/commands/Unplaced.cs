@@ -49,7 +49,6 @@ static class Unplaced
                 "TovikCrew.Rigs.PostProcessors.FaceFactoryPostProcessor",
                 "TovikCrew.Rigs.PostProcessors.RightPartFlipper",
                 "TovikCrew.Rigs.Watchers.CrewSlotWatcher",
-                "TovikCrew.Utils.LayerDepthUpdater",
                 "TovikCrew.Utils.MeshColorSwap",
                 "TovikCrew.Utils.RotationAnimator",
                 "TovikCrew.Utils.UniformScaleAnimator",
@@ -151,7 +150,6 @@ static class Unplaced
             "Shared behaviours for scenes (fades, movers, anchors, loaders), offered to every activity and menu.",
             [
                 "Brumel.Utils.CollisionMessenger",
-                "Brumel.Utils.LayerDepthUpdater",
                 "Brumel.Utils.LayerRankedRendererSortOrder",
                 "Brumel.Utils.MeshAudioAnimator",
                 "Brumel.Utils.OscillateMaterialColor",

@@ -1,0 +1,10 @@
+global using TovikAudio;
+global using TovikCore.Depth;
+global using TovikEasing;
+global using TovikPlayset.Core;
+global using TovikPlayset.Parallax;
+global using TovikPlayset.Rigs;
+global using TovikTouch;
+global using TovikUtils;
+global using Brumel.Utils;
+global using FaceExpression = Brumel.Utils.FaceExpression;

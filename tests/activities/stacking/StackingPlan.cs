@@ -1,0 +1,57 @@
+namespace Brumel.Activity.Stacking.Tests;
+
+/// <summary>Finds a short list of moves of single top pieces that puts every figure, in order, in a tower of its own.</summary>
+static class StackingPlan
+{
+    // Taller towers reach above the screen.
+    const int MaxHeight = 6;
+
+    public static List<(int From, int Onto)> Find(Tower[] towers, List<BlockSet> figures)
+    {
+        var start = towers.Select(tower => tower.Blocks.Select(Code).ToArray()).ToArray();
+        var sizes = figures.ToDictionary(figure => figure.SetID, figure => figure.Blocks.Length);
+        var queue = new PriorityQueue<(int[][] State, List<(int, int)> Path), int>();
+        var seen = new HashSet<string>();
+        queue.Enqueue((start, []), Cost(start, sizes));
+        while (queue.TryDequeue(out var item, out _))
+        {
+            var (state, path) = item;
+            if (!seen.Add(Key(state)))
+                continue;
+            if (Cost(state, sizes) == 0)
+                return path;
+            for (var a = 0; a < state.Length; a++)
+                for (var b = 0; b < state.Length; b++)
+                {
+                    if (a == b || state[a].Length == 0 || state[b].Length >= MaxHeight)
+                        continue;
+                    var next = state.Select(stack => stack.ToArray()).ToArray();
+                    next[b] = [.. next[b], next[a][^1]];
+                    next[a] = next[a][..^1];
+                    queue.Enqueue((next, [.. path, (a, b)]), Cost(next, sizes) * 2 + path.Count + 1);
+                }
+        }
+        throw new InvalidOperationException("No way to stack the figures.");
+    }
+
+    static int Code(Block block) => (int)block.SetID * 8 + block.Targeter.TargetIndex;
+
+    // The pieces not yet standing in their final place, when each tower keeps the figure whose bottom piece it holds.
+    static int Cost(int[][] state, Dictionary<BlockSetID, int> sizes)
+    {
+        var placed = 0;
+        HashSet<int> claimed = [];
+        foreach (var stack in state)
+        {
+            if (stack.Length == 0 || stack[0] % 8 != 0 || !claimed.Add(stack[0] / 8))
+                continue;
+            var good = 0;
+            while (good < stack.Length && stack[good] == stack[0] + good)
+                good++;
+            placed += good;
+        }
+        return sizes.Values.Sum() - placed;
+    }
+
+    static string Key(int[][] state) => string.Join('|', state.Select(stack => string.Join(',', stack)));
+}

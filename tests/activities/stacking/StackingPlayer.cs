@@ -1,0 +1,76 @@
+using Brumel.Activities.Menu;
+
+namespace Brumel.Activity.Stacking.Tests;
+
+/// <summary>Plays the stacking game with a finger, as a child who sees which piece goes where.</summary>
+sealed class StackingPlayer : IDisposable
+{
+    public StackingPlayer(string place)
+    {
+        App = Playtest.Open(place);
+        Driver = App.Find<SceneDriver>();
+        App.WaitUntil(() => Driver.AreTouchesEnabled, 10);
+    }
+
+    public Playtest App { get; }
+    public SceneDriver Driver { get; }
+    public LevelDriver Levels => Driver.LevelDriver;
+    public Tower[] Towers => Driver.TowerDriver.Towers;
+    public List<BlockSet> Figures => Levels.ActiveBlockSets;
+    public bool IsNextUpShown => ActivityNavigationUI.Current!.NextUp is { State: NextUpState.Normal };
+    public int Moves { get; private set; }
+
+    public void Dispose() => App.Dispose();
+
+    /// <summary>Taps the waiting figures and waits until every piece has landed on a tower and the view is down.</summary>
+    public void Start()
+    {
+        App.WaitUntil(() => Driver.AreTouchesEnabled && !Driver.CameraDriver.IsPanning, 10);
+        App.Tap(new Vector2(0, 0));
+        App.WaitUntil(() => Driver.IsLevelStarted, 2);
+        Settle();
+    }
+
+    public void Settle() =>
+        App.WaitUntil(
+            () => !Driver.CameraDriver.IsPanning
+                && Figures.SelectMany(set => set.Blocks).All(block => block.Targeter.DidReachTarget || block.IsChildOfBlock),
+            10
+        );
+
+    /// <summary>Lifts the top piece of one tower and lets it go over another, then waits for it to land.</summary>
+    public void Move(Tower from, Tower onto)
+    {
+        var piece = from.TopBlock!;
+        var top = onto.TopBlock is { } highest ? highest.Targeter.StackingTarget.Y : onto.BottomTarget.Y;
+        var above = new Vector2(onto.TopTarget.X, MathF.Max(top, onto.TopTarget.Y) + 0.7f);
+        var finger = App.Press(piece.BlockPosition + new Vector2(0, piece.Animator.Height / 2));
+        finger.MoveTo(above, 0.4f);
+        App.Wait(0.3f);
+        finger.Release();
+        Moves++;
+        App.WaitUntil(() => onto.TopBlock == piece && piece.Targeter.DidReachTarget, 6, $"{piece.SetID}{piece.Targeter.TargetIndex} to land on tower {onto.TowerIndex}: {Describe()}");
+        App.Wait(0.1f);
+    }
+
+    /// <summary>Each tower's pieces from the bottom up, as figure and place.</summary>
+    public string Describe() =>
+        string.Join(" | ", Towers.Select(tower => string.Join(",", tower.Blocks.Select(block => $"{block.SetID}{block.Targeter.TargetIndex}"))));
+
+    /// <summary>Stacks every figure of the level in a tower of its own, one piece at a time.</summary>
+    public void Solve()
+    {
+        var figures = Figures;
+        var plan = StackingPlan.Find(Towers, figures);
+        foreach (var (from, onto) in plan)
+            Move(Towers[from], Towers[onto]);
+    }
+
+    /// <summary>Plays a level from its tap to the moment it is won.</summary>
+    public void PlayLevel()
+    {
+        Start();
+        Solve();
+        App.WaitUntil(() => Driver.IsLevelComplete, 3);
+    }
+}
