@@ -6,10 +6,14 @@ static class StackingPlan
     // Taller towers reach above the screen.
     const int MaxHeight = 6;
 
-    public static List<(int From, int Onto)> Find(Tower[] towers, List<BlockSet> figures)
+    public static List<(int From, int Onto)> Find(Tower[] towers, List<BlockSet> figures) =>
+        Find(towers, figures, figures.ToDictionary(figure => figure.SetID, figure => Enumerable.Range(0, figure.Blocks.Length).ToArray()));
+
+    /// <summary>The same, with each figure's pieces in the given order of places from the bottom up.</summary>
+    public static List<(int From, int Onto)> Find(Tower[] towers, List<BlockSet> figures, Dictionary<BlockSetID, int[]> orders)
     {
         var start = towers.Select(tower => tower.Blocks.Select(Code).ToArray()).ToArray();
-        var sizes = figures.ToDictionary(figure => figure.SetID, figure => figure.Blocks.Length);
+        var sizes = orders.ToDictionary(each => (int)each.Key, each => each.Value);
         var queue = new PriorityQueue<(int[][] State, List<(int, int)> Path), int>();
         var seen = new HashSet<string>();
         queue.Enqueue((start, []), Cost(start, sizes));
@@ -37,20 +41,20 @@ static class StackingPlan
     static int Code(Block block) => (int)block.SetID * 8 + block.Targeter.TargetIndex;
 
     // The pieces not yet standing in their final place, when each tower keeps the figure whose bottom piece it holds.
-    static int Cost(int[][] state, Dictionary<BlockSetID, int> sizes)
+    static int Cost(int[][] state, Dictionary<int, int[]> orders)
     {
         var placed = 0;
         HashSet<int> claimed = [];
         foreach (var stack in state)
         {
-            if (stack.Length == 0 || stack[0] % 8 != 0 || !claimed.Add(stack[0] / 8))
+            if (stack.Length == 0 || !orders.TryGetValue(stack[0] / 8, out var order) || stack[0] % 8 != order[0] || !claimed.Add(stack[0] / 8))
                 continue;
             var good = 0;
-            while (good < stack.Length && stack[good] == stack[0] + good)
+            while (good < stack.Length && good < order.Length && stack[good] == stack[0] / 8 * 8 + order[good])
                 good++;
-            placed += good;
+            placed += good == order.Length && stack.Length > order.Length ? good - 1 : good;
         }
-        return sizes.Values.Sum() - placed;
+        return orders.Values.Sum(order => order.Length) - placed;
     }
 
     static string Key(int[][] state) => string.Join('|', state.Select(stack => string.Join(',', stack)));

@@ -58,10 +58,18 @@ sealed class StackingPlayer : IDisposable
         string.Join(" | ", Towers.Select(tower => string.Join(",", tower.Blocks.Select(block => $"{block.SetID}{block.Targeter.TargetIndex}"))));
 
     /// <summary>Stacks every figure of the level in a tower of its own, one piece at a time.</summary>
-    public void Solve()
+    public void Solve() => Stack(StackingPlan.Find(Towers, Figures));
+
+    /// <summary>Stacks one figure with its pieces in the given places from the bottom up, the others in order.</summary>
+    public void Solve(BlockSet figure, int[] order)
     {
-        var figures = Figures;
-        var plan = StackingPlan.Find(Towers, figures);
+        var orders = Figures.ToDictionary(each => each.SetID, each => Enumerable.Range(0, each.Blocks.Length).ToArray());
+        orders[figure.SetID] = order;
+        Stack(StackingPlan.Find(Towers, Figures, orders));
+    }
+
+    void Stack(List<(int From, int Onto)> plan)
+    {
         foreach (var (from, onto) in plan)
             Move(Towers[from], Towers[onto]);
     }

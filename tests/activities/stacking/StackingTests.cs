@@ -6,6 +6,7 @@ public sealed class StackingTests
 {
     [Theory]
     [InlineData("bugs/stacking")]
+    [InlineData("playground/stacking")]
     public void A_whole_pack_is_stacked_by_hand_and_dismissing_next_up_plays_it_again(string place)
     {
         using var player = new StackingPlayer(place);
@@ -52,4 +53,60 @@ public sealed class StackingMotionTests
         Assert.False(line.Enabled);
         Assert.Same(player.Towers[0], piece.Targeter.TargetTower);
     }
+}
+
+public sealed class StackingRuleTests
+{
+    [Fact]
+    public void A_wrongly_ordered_tower_does_not_complete_but_middle_pieces_may_swap()
+    {
+        using var player = new StackingPlayer("bugs/stacking");
+        player.PlayLevel();
+        player.App.WaitUntil(() => player.Levels.BlockSetIndex == 1, 5);
+        var figure = Assert.Single(player.Figures);
+        Assert.Equal(4, figure.Blocks.Length);
+
+        player.Start();
+        player.Solve(figure, [0, 1, 3, 2]);
+        player.App.Wait(1);
+        Assert.False(player.Driver.IsLevelComplete, player.Describe());
+
+        player.Solve(figure, [0, 2, 1, 3]);
+        player.App.WaitUntil(() => player.Driver.IsLevelComplete, 3, player.Describe());
+    }
+
+    [Fact]
+    public void Each_of_three_figures_masks_its_pop_ups_with_a_stencil_bit_of_its_own()
+    {
+        using var player = new StackingPlayer("bugs/stacking");
+        var count = player.Levels.LevelPack!.BlockSetCount;
+        for (var level = 0; player.Figures.Count < 3 && level < count; level++)
+            player.PlayLevel();
+        player.App.WaitUntil(() => player.Driver.AreTouchesEnabled && player.Figures.Count == 3, 10);
+
+        // Each mask writes only its figure's bit and each picture reads only its own, so none shows through another's.
+        var bits = player.Figures.Select(figure => figure.Blocks.Select(block => block.Popup!).ToList()).ToList();
+        for (var a = 0; a < bits.Count; a++)
+            foreach (var popup in bits[a])
+            {
+                Assert.All(popup.StencilMeshes, mask => Assert.Equal(1 << a, mask.SharedMaterial.StencilWriteMask));
+                Assert.All(popup.StencilMeshes, mask => Assert.Equal(1 << a, mask.SharedMaterial.StencilReference));
+                Assert.All(popup.PopupMeshes, picture => Assert.Equal(1 << a, picture.SharedMaterial.StencilReadMask));
+                Assert.All(popup.PopupMeshes, picture => Assert.Equal(1 << a, picture.SharedMaterial.StencilReference));
+            }
+        player.PlayLevel();
+        player.App.WaitUntil(() => player.Levels.PrevioiusBlockSets.All(set => set.Blocks.All(block => block.Popup!.IsMoving)), 2);
+    }
+
+    [Theory]
+    [InlineData(BlockSetID.B, BlockSetID.A, true)]
+    [InlineData(BlockSetID.B, BlockSetID.B, false)]
+    [InlineData(BlockSetID.B | BlockSetID.C, BlockSetID.C, false)]
+    [InlineData(BlockSetID.B, BlockSetID.B | BlockSetID.C, true)]
+    [InlineData(BlockSetID.B, BlockSetID.None, false)]
+    public void A_pairing_rule_forbids_exactly_the_partners_all_of_whose_letters_it_names(
+        BlockSetID invalid,
+        BlockSetID partner,
+        bool valid
+    ) => Assert.Equal(valid, new BlockPairingExclusions { ReferenceSet = BlockSetID.A, InvalidPartners = invalid }.IsSetValidPartner(partner));
 }
