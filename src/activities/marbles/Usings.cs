@@ -1,0 +1,15 @@
+global using Brumel.Activity.Playset.Paths;
+global using Brumel.Scenes;
+global using Brumel.Utils;
+global using TovikAudio;
+global using TovikCore.Depth;
+global using TovikEasing;
+global using TovikMoments;
+global using TovikPlayset.Core;
+global using TovikPlayset.Panning;
+global using TovikPlayset.Rigs.Behaviours;
+global using TovikPlayset.Rigs;
+global using TovikPlayset.Utils;
+global using TovikTouch;
+global using TovikUtils;
+global using Path = Brumel.Activity.Playset.Paths.Path;

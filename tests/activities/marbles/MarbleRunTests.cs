@@ -1,0 +1,116 @@
+using Brumel.StandIn;
+using Brumel.Store;
+using TovikMoments;
+
+namespace Brumel.Activity.Marbles.Tests;
+
+public sealed class MarbleRunTests
+{
+    [Theory]
+    [InlineData("garbage")]
+    [InlineData("playground")]
+    public void Every_machine_fed_by_its_handle_has_a_marble_eaten_and_only_the_first_eat_saves_a_moment(string topic)
+    {
+        using var web = StandInServices.Start().ApplySettings();
+        var (family, moments) = (
+            web.Get<AccountService>().Add("family@example.com", "long enough 1"),
+            web.Get<MomentService>()
+        );
+        using var run = new MarbleRunPlayer(topic);
+        var account = CommonBrumelStoreFacade.FullApp!.StoreModel.Account;
+        Ticks.Await(account.AccountSignIn(family.Email, family.Password));
+        account.FetchData();
+        run.App.WaitUntil(() => MomentsAdaptor.IsUserSignedIn);
+        Assert.True(run.Levels.Count >= 5);
+
+        for (var page = 0; page < run.Levels.Count; page++)
+        {
+            if (page > 0)
+                run.Swipe(+1);
+            Assert.Equal(page, run.Page);
+            var level = run.Levels[page];
+            var eaten = 0;
+            foreach (var eater in level.MarbleEaterController!.MarbleEaters)
+                eater.OnEat += _ => eaten++;
+
+            run.PullHandle(level);
+            run.Work(level);
+            run.App.WaitUntil(() => eaten > 0, 25, $"a marble eaten in {level.Object.Name}");
+        }
+        for (var page = run.Levels.Count - 2; page >= 0; page--)
+        {
+            run.Swipe(-1);
+            Assert.Equal(page, run.Page);
+        }
+
+        run.App.WaitUntil(() => moments.Moments.Count > 0);
+        run.App.Wait(2);
+        Assert.Contains("\"marbles\"", Assert.Single(moments.Moments).Record.ToJsonString());
+        Assert.True(run.App.Find<MarbleSceneController>().DidSaveMoment);
+    }
+
+    [Fact]
+    public void A_settled_camera_drops_a_marble_from_the_spawner_in_sight_and_keeps_the_others_held()
+    {
+        using var run = new MarbleRunPlayer("garbage");
+        var (first, second) = (MarbleRunPlayer.Spawner(run.Levels[0]), MarbleRunPlayer.Spawner(run.Levels[1]));
+        run.App.WaitUntil(() => first.ActiveMarbles == 1, 2);
+        run.App.Wait(1);
+        Assert.Equal(0, second.ActiveMarbles);
+        Assert.NotNull(second.Marble);
+    }
+
+    [Fact]
+    public void Marbles_are_never_more_than_seven_and_those_eaten_or_fallen_are_gone()
+    {
+        using var run = new MarbleRunPlayer("garbage");
+        var level = run.Levels[0];
+        var spawner = MarbleRunPlayer.Spawner(level);
+        var most = 0;
+        for (var tap = 0; tap < 20; tap++)
+        {
+            run.App.Tap(spawner.Transform.Position2D + new Vector2(0, 0.9f));
+            most = Math.Max(most, spawner.ActiveMarbles);
+            Assert.True(level.MarbleController!.Marbles.TrueForAll(marble => marble.Object.Active && !marble.IsDead));
+        }
+        Assert.Equal(MarbleSpawner.MaxMarbles, most);
+        run.App.WaitUntil(() => spawner.ActiveMarbles == 0, 40);
+        Assert.Equal([spawner.Marble!], level.MarbleController!.Marbles);
+        Assert.InRange(run.App.FindAll<Marble>(includeInactive: true).Count, 1, run.Levels.Count);
+
+        // Run the crank machine's belt the wrong way, off its edge and out of the world.
+        run.Swipe(+1);
+        run.Swipe(+1);
+        run.Swipe(+1);
+        var crank = run.Levels[3];
+        var fell = 0;
+        run.PullHandle(crank);
+        var marble = crank.MarbleController!.Marbles[^1];
+        marble.OnDeath += _ => fell++;
+        run.TurnCrank(crank.GetInChildren<CrankDriver>()!.GrabRotater!, +1, 3);
+        run.App.WaitUntil(() => fell > 0, 20);
+        run.App.Wait(0.5f);
+        Assert.Equal(1, fell);
+        Assert.DoesNotContain(marble, crank.MarbleController.Marbles);
+        Assert.True(marble == null);
+    }
+
+    [Fact]
+    public void A_short_drag_springs_back_a_long_one_turns_one_page_and_paging_stops_at_the_ends()
+    {
+        using var run = new MarbleRunPlayer("playground");
+        run.Swipe(+1, distance: 1.5f);
+        Assert.Equal(0, run.Page);
+        run.Swipe(-1);
+        Assert.Equal(0, run.Page);
+        run.Swipe(+1, distance: 4.5f);
+        Assert.Equal(1, run.Page);
+
+        // A drag that starts with the camera on the edge between two pages finds no page under it.
+        var edge = run.Levels[1].Page.LeftEdge.X;
+        run.Pan.Position = new(edge, run.Pan.Position.Y);
+        run.App.Drag(new Vector2(edge + 5, 0), by: new(-0.3f, 0));
+        run.App.WaitUntil(() => run.Paginator.IsFirstRestOnPage, 8);
+        Assert.Equal(1, run.Page);
+    }
+}
