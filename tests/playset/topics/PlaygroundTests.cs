@@ -1,4 +1,7 @@
 using Brumel.Activity.Playset.PendulumSwing;
+using Brumel.Activity.Playset.Playgrounds;
+using Brumel.Activity.Playset.Playgrounds.CrankPlatform;
+using Brumel.Activity.Playset.Playgrounds.SpringRider;
 using Brumel.Activity.Playset.Playground.Kite;
 using Brumel.Activity.Playset.Playgrounds.Sandbox;
 using Brumel.Activity.Playset.Seesaw;
@@ -9,7 +12,13 @@ public sealed class PlaygroundTests : IDisposable
 {
     readonly Playtest app = Playtest.Open("playground/playset");
 
-    public PlaygroundTests() => app.Wait(3);
+    readonly List<string> heard = [];
+
+    public PlaygroundTests()
+    {
+        app.Wait(3);
+        Mixer.DidStart += clip => heard.Add(clip.Name);
+    }
 
     public void Dispose() => app.Dispose();
 
@@ -57,6 +66,8 @@ public sealed class PlaygroundTests : IDisposable
     public void The_swing_hangs_slack_until_a_rider_sits_in_it_and_then_carries_the_rider_to_and_fro()
     {
         app.PanTo("Swing");
+        // The swing sways as the view pans past it: let it settle first.
+        app.Wait(4);
         var (rope, view) = (app.Find<PendulumSwingRopeModel>(), app.Find<PendulumSwingRopeView>());
         var seat = app.Socket("Swing/Hanger/Board/Seat");
         var rider = app.Piece("Pemsy");
@@ -105,5 +116,100 @@ public sealed class PlaygroundTests : IDisposable
         // Let go, the kite stays up in its box of sky.
         app.Wait(3);
         Assert.True(kite.Position.Y > reel.Position.Y + 3);
+    }
+
+    [Fact]
+    public void Winding_the_crank_lifts_the_platform_and_dragging_the_platform_turns_the_crank()
+    {
+        app.PanTo("Lift");
+        var lift = app.Find<CrankPlatformDriver>();
+        var platform = lift.Platform;
+        Assert.Equal(0, platform.Progress, 0.01f);
+
+        // Round and round, clockwise, by the knob at the end of the arm.
+        var centre = app.At("Lift/Crank");
+        var finger = app.Press(centre + new Vector2(0, 0.62f));
+        for (var turn = 0; turn < 8; turn++)
+            for (var step = 1; step <= 8; step++)
+            {
+                var angle = MathF.PI / 2 - step * MathF.PI / 4;
+                finger.MoveTo(centre + 0.62f * new Vector2(MathF.Cos(angle), MathF.Sin(angle)), 0.06f);
+            }
+        finger.Release();
+        app.Wait(1);
+        Assert.True(platform.Progress > 0.5f, $"the platform is at {platform.Progress}");
+        Assert.True(lift.CompletedCycles < 1.1f);
+
+        // Pulled back down by hand, the platform turns the crank back, and knocks at the bottom.
+        var turned = lift.Rotatable.Degrees;
+        // Movva rode up; once she is off, the platform is pulled back down by hand.
+        var movva = app.Piece("Movva");
+        Assert.Equal(app.Socket("Lift/Platform/Deck"), movva.Home);
+        app.Put(movva, new Vector2(app.At("Lift").X - 2, -2.2f));
+        app.Drag("Lift/Platform", by: new(0, -3), 0.8f);
+        app.Wait(1);
+        Assert.Equal(0, platform.Progress, 0.02f);
+        Assert.Equal(CrankPlatformDriver.Following.Platform, lift.Leader);
+        Assert.NotEqual(turned, lift.Rotatable.Degrees);
+        Assert.Equal(2, lift.CompletedCycles, 0.05f);
+        Assert.Contains("platform-bump", heard);
+    }
+
+    [Fact]
+    public void The_knob_raises_the_flag_past_its_trigger_to_a_new_design_whose_sound_waits_until_both_are_let_go()
+    {
+        app.PanTo("FlagPole");
+        var flag = app.Find<SliderFlag>();
+        var designs = flag.FlagToggle!;
+        var first = designs.ActiveIndex;
+        Assert.Equal(flag.Range.X, flag.Rotatable.Degrees, 1);
+
+        var knob = app.Press("FlagPole/Slot/Knob").MoveBy(new(1.7f, 0), 0.6f);
+        app.Wait(1.5f);
+        Assert.True(flag.Rotatable.Degrees > -10, $"the flag is at {flag.Rotatable.Degrees}");
+        Assert.NotEqual(first, designs.ActiveIndex);
+        Assert.Contains("knob-on", heard);
+        Assert.DoesNotContain("flag-change", heard);
+        knob.Release();
+        app.Wait(0.2f);
+        Assert.Single(heard, "flag-change");
+
+        // Falling back, and raised by hand once more, it changes again.
+        app.Wait(4);
+        Assert.True(flag.Armed);
+        var second = designs.ActiveIndex;
+        var tip = flag.Rotatable.EndPoint;
+        var hand = app.Press(tip).MoveTo(app.At("FlagPole/Flag") + new Vector2(0, 3.3f), 1);
+        app.Wait(1);
+        Assert.NotEqual(second, designs.ActiveIndex);
+        Assert.Single(heard, "flag-change");
+        hand.Release();
+        app.Wait(0.2f);
+        Assert.Equal(2, heard.Count(name => name == "flag-change"));
+    }
+
+    [Fact]
+    public void The_pinwheel_turns_the_other_way_at_each_touch_and_the_cloud_puffs_as_it_rocks()
+    {
+        app.PanTo("Pinwheel");
+        var pinwheel = app.Find<SpinningFlag>();
+        var wheel = pinwheel.Rotatable!;
+        var before = wheel.Degrees;
+        app.Wait(0.5f);
+        Assert.True(Maths.DeltaAngle(before, wheel.Degrees) > 0, "it turns anticlockwise");
+        var blade = app.At("Pinwheel/Wheel") - new Vector2(0, 0.5f);
+        app.Tap(blade);
+        before = wheel.Degrees;
+        app.Wait(0.5f);
+        Assert.True(Maths.DeltaAngle(before, wheel.Degrees) < 0, "it turns clockwise");
+        app.Wait(3);
+        app.Tap(blade);
+        Assert.Equal(1, pinwheel.Direction);
+
+        app.PanTo("CloudRider");
+        app.Drag("CloudRider/Toy/Saddle", by: new(1.2f, 0), 0.15f);
+        app.Drag("CloudRider/Toy/Saddle", by: new(-2.4f, 0), 0.2f);
+        app.Wait(1);
+        Assert.Contains("puff", heard);
     }
 }
