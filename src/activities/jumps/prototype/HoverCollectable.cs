@@ -1,0 +1,59 @@
+using TovikCore.Depth;
+using TovikMesh;
+
+namespace Brumel.Activity.JumpsPrototype;
+
+/// <summary>A picture that bobs over its platform and pops, with a burst, when the jumper arrives.</summary>
+public sealed class HoverCollectable : Component
+{
+    [Saved]
+    SpringScale m_SpringScale = null!;
+
+    /// <summary>Scene units.</summary>
+    [Saved]
+    float m_Hover_Amplitude = 0.3f;
+
+    /// <summary>Phase added each tick, in radians.</summary>
+    [Saved]
+    float m_Hover_Frequency = 0.05f;
+
+    /// <summary>Scale speed of the pop, per tick.</summary>
+    [Saved]
+    float m_PopVelocity = 0.1f;
+
+    [Saved]
+    MeshAnimationSource m_MeshSource = null!;
+
+    ParticleSystemSpawner? m_ParticleSpawner;
+    Layer? m_Particles;
+    float m_HoverStack;
+    Vector2 m_HoverPosition;
+
+    public bool IsPopping { get; private set; }
+
+    public void Initialize(Vector2 hoverPosition, MeshAnimation? look, ParticleSystemSpawner spawner, Layer particles)
+    {
+        (m_HoverPosition, m_ParticleSpawner, m_Particles) = (hoverPosition, spawner, particles);
+        m_MeshSource.Animation = look;
+        m_HoverStack = Rng.Range(0f, MathF.Tau);
+    }
+
+    public void _Update()
+    {
+        if (IsPopping)
+            return;
+        m_HoverStack += m_Hover_Frequency;
+        Transform.LocalPosition2D = m_HoverPosition + new Vector2(0, MathF.Sin(m_HoverStack) * m_Hover_Amplitude);
+    }
+
+    public void Pop()
+    {
+        if (IsPopping)
+            return;
+        IsPopping = true;
+        m_SpringScale.Target = Vector2.Zero;
+        m_SpringScale.Velocity += Vector2.One * m_PopVelocity;
+        if (m_ParticleSpawner != null && m_Particles != null)
+            m_ParticleSpawner.Spawn(m_Particles, Transform.Position2D);
+    }
+}
