@@ -94,7 +94,7 @@ public static class BlockUtil
         wall != null
         && (ReferenceEquals(block.FreeBody.LeftWall, wall) || ReferenceEquals(block.FreeBody.RightWall, wall));
 
-    public static bool OccupantsContainWall(Block block, PathSegment wall, IEnumerable<Block>? potentialOccupants)
+    public static bool OccupantsContainWall(Block block, PathSegment wall, OrderedSet<Block>? potentialOccupants)
     {
         if (potentialOccupants == null)
             return false;
@@ -105,7 +105,7 @@ public static class BlockUtil
     }
 
     /// <summary>The block's leading wall cast along its velocity against a wall that is neither its own nor its load's.</summary>
-    public static PathSegmentCollision DetectWall(Block block, PathSegment wall, IEnumerable<Block>? potentialOccupants)
+    public static PathSegmentCollision DetectWall(Block block, PathSegment wall, OrderedSet<Block>? potentialOccupants)
     {
         if (ContainsWall(block, wall) || OccupantsContainWall(block, wall, potentialOccupants))
             return default;

@@ -59,16 +59,19 @@ public sealed class FreeBlockDriver : Component
         }
     }
 
-    IEnumerable<Block> PathContents => PathBlocks?.Contents ?? (IEnumerable<Block>)Array.Empty<Block>();
-    IEnumerable<PathSegment> FloorContents => Floors?.Contents ?? (IEnumerable<PathSegment>)Array.Empty<PathSegment>();
-    IEnumerable<PathSegment> WallContents => Walls?.Contents ?? (IEnumerable<PathSegment>)Array.Empty<PathSegment>();
+    static readonly OrderedSet<Block> NoBlocks = new();
+    static readonly OrderedSet<PathSegment> NoSegments = new();
+
+    OrderedSet<Block> PathContents => PathBlocks?.Contents ?? NoBlocks;
+    OrderedSet<PathSegment> FloorContents => Floors?.Contents ?? NoSegments;
+    OrderedSet<PathSegment> WallContents => Walls?.Contents ?? NoSegments;
 
     public void UpdateDriver()
     {
         if (FreeBlocks == null)
             return;
         m_Scratch.Clear();
-        m_Scratch.AddRange(FreeBlocks.Contents);
+        FreeBlocks.Contents.CopyTo(m_Scratch);
         foreach (var block in m_Scratch)
             UpdateBlock(block);
     }

@@ -50,20 +50,31 @@ public sealed class PathBlockDriver : Component
     /// <summary>How near its snap point a foot counts as resting on it.</summary>
     public float UnsnapThreshold => 0.01f;
 
-    IEnumerable<Block> PathContents => PathBlocks?.Contents ?? (IEnumerable<Block>)Array.Empty<Block>();
-    IEnumerable<PathSegment> FloorContents => Floors?.Contents ?? (IEnumerable<PathSegment>)Array.Empty<PathSegment>();
-    IEnumerable<PathSegment> WallContents => Walls?.Contents ?? (IEnumerable<PathSegment>)Array.Empty<PathSegment>();
+    static readonly OrderedSet<Block> NoBlocks = new();
+    static readonly OrderedSet<PathSegment> NoSegments = new();
+
+    OrderedSet<Block> PathContents => PathBlocks?.Contents ?? NoBlocks;
+    OrderedSet<PathSegment> FloorContents => Floors?.Contents ?? NoSegments;
+    OrderedSet<PathSegment> WallContents => Walls?.Contents ?? NoSegments;
 
     public void UpdateDriver()
     {
-        if (PathBlocks != null)
-            UpdateDriver(PathBlocks.Copy);
+        if (PathBlocks == null)
+            return;
+        m_Blocks.Clear();
+        PathBlocks.Contents.CopyTo(m_Blocks);
+        Step();
     }
 
     public void UpdateDriver(IEnumerable<Block> blocks)
     {
         m_Blocks.Clear();
         m_Blocks.AddRange(blocks);
+        Step();
+    }
+
+    void Step()
+    {
         m_Detaching.Clear();
         foreach (var block in m_Blocks)
             DragBody(block);
@@ -398,29 +409,24 @@ public sealed class PathBlockDriver : Component
     void UpdateOccupants(Block host)
     {
         var hostOnPath = PathBlocks?.Contains(host) ?? false;
-        foreach (var occupant in OccupantsOf(host))
-        {
-            if (!hostOnPath)
-                BlockUtil.ConvertOccupancy(occupant, host);
-            BlockUtil.PositionBlock(occupant);
-            UpdateOccupants(occupant);
-        }
-    }
-
-    List<Block> OccupantsOf(Block host)
-    {
-        var occupants = new List<Block>();
         foreach (var block in PathContents)
             if (!ReferenceEquals(block, host) && BlockUtil.IsOccupant(block, host))
-                occupants.Add(block);
+                Carry(block, host, hostOnPath);
         if (m_Character != null && BlockUtil.IsOccupant(m_Character, host))
-            occupants.Add(m_Character);
-        return occupants;
+            Carry(m_Character, host, hostOnPath);
+    }
+
+    void Carry(Block occupant, Block host, bool hostOnPath)
+    {
+        if (!hostOnPath)
+            BlockUtil.ConvertOccupancy(occupant, host);
+        BlockUtil.PositionBlock(occupant);
+        UpdateOccupants(occupant);
     }
 
     void JumpBlocks()
     {
-        if (PathBlocks == null)
+        if (PathBlocks == null || !AnyWillJump(PathBlocks))
             return;
         var occupied = new List<Block>();
         var all = new List<Block>(PathBlocks.Contents);
@@ -442,6 +448,14 @@ public sealed class PathBlockDriver : Component
         }
         if (jumped)
             PlayDetach();
+    }
+
+    static bool AnyWillJump(BlockSet blocks)
+    {
+        foreach (var block in blocks.Contents)
+            if (block.WillJump)
+                return true;
+        return false;
     }
 
     static bool GetHostsAny(Block block, List<Block> all)

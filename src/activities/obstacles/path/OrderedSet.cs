@@ -50,6 +50,9 @@ public sealed class OrderedSet<T> : IEnumerable<T>
             Add(item);
     }
 
+    /// <summary>Adds the members to a list, in order, without allocating.</summary>
+    public void CopyTo(List<T> into) => into.AddRange(m_Items);
+
     public List<T>.Enumerator GetEnumerator() => m_Items.GetEnumerator();
 
     IEnumerator<T> IEnumerable<T>.GetEnumerator() => m_Items.GetEnumerator();
