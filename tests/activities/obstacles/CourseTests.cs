@@ -7,17 +7,16 @@ public sealed class CourseTests
     [Theory]
     [InlineData("big-trucks")]
     [InlineData("bikes")]
-    public void Three_packs_are_solved_by_carrying_blocks_then_the_next_activity_is_offered_and_turning_it_down_starts_a_fourth(
+    public void Three_packs_are_solved_by_carrying_blocks_then_the_next_activity_is_offered_and_turning_it_down_starts_the_harder_fourth(
         string topic
     )
     {
         using var app = Playtest.Open($"{topic}/obstacles");
         app.Wait(1.5f);
         var player = new CoursePlayer(app);
-        var packs = new List<LevelPack>();
         for (var i = 0; i < 3; i++)
         {
-            packs.Add(player.SolvePack());
+            Assert.Contains(player.SolvePack(), player.Adapter.LevelPacks);
             Assert.False(CoursePlayer.IsNextUpShown);
         }
         app.WaitUntil(() => CoursePlayer.IsNextUpShown, 10);
@@ -26,8 +25,13 @@ public sealed class CourseTests
         app.Tap(new Vector2(-3, 1.5f));
 
         app.WaitUntil(() => player.Adapter.NumberOfLevelPacksLoaded == 4 && player.IsPlaying, 20);
-        Assert.DoesNotContain(player.Adapter.ActiveLevelPack, packs.TakeLast(1));
         Assert.False(CoursePlayer.IsNextUpShown);
+
+        // Three packs walked out of bring the harder pack, which is solved the same way.
+        Assert.Contains(player.Adapter.ActiveLevelPack, player.Adapter.AdvancedLevelPacks);
+        player.SolvePack();
+        app.WaitUntil(() => player.Adapter.NumberOfLevelPacksLoaded == 5, 10);
+        Assert.Contains(player.Adapter.ActiveLevelPack, player.Adapter.LevelPacks);
     }
 
     [Fact]
