@@ -63,7 +63,9 @@ public sealed class BuilditTests
         try
         {
             builder.OpenBox();
-            TowerOfThree(builder);
+            var tower = TowerOfThree(builder, humming: true);
+            var hums = tower.Select(block => block.Get<BlockAudioController>()!.AttachedAudioPlayer).Where(player => player != null).ToList();
+            Assert.All(hums, player => Assert.True(player!.IsPlaying));
             var photo = builder.Game.PhotoManager;
             var dragLoop = builder.Game.BlockBaseController.ActiveBase!;
             app.Tap(photo.PhotoButton.Transform.Position2D);
@@ -77,6 +79,7 @@ public sealed class BuilditTests
             Assert.Empty(builder.Stacks.GriddableStacks);
             Assert.True(dragLoop.IsMissing());
             Assert.DoesNotContain(LoopsPlaying(), player => player != builder.Game.MusicPlayer);
+            Assert.All(hums, player => Assert.False(player!.IsPlaying && player.Source.Loop));
 
             app.Tap(new Vector2(0, 0));
             app.WaitUntil(() => !photo.Photograph.Object.Active, 3);
@@ -147,9 +150,10 @@ public sealed class BuilditTests
         Assert.True(slots[0].LeftExtent <= -5.6f && slots[^1].RightExtent >= 5.6f);
     }
 
-    static List<Block> TowerOfThree(Builder builder)
+    // A humming tower starts with the blocks that sound while they stand in the creation.
+    static List<Block> TowerOfThree(Builder builder, bool humming = false)
     {
-        var blocks = builder.ReachableBlocks().Take(3).ToList();
+        var blocks = builder.ReachableBlocks().OrderBy(block => humming && IsHumming(block) ? 0 : 1).Take(3).ToList();
         var row = 0;
         foreach (var block in blocks)
         {
@@ -159,6 +163,8 @@ public sealed class BuilditTests
         }
         return blocks;
     }
+
+    static bool IsHumming(Block block) => block.Name.StartsWith("Body", StringComparison.Ordinal) || block.Name.StartsWith("Clock", StringComparison.Ordinal);
 
     static List<AudioPlayer> LoopsPlaying() =>
         [.. AudioManager.Instance!.Transform.Root.Object.GetAllInChildren<AudioPlayer>().Where(each => each.IsPlaying && each.Source.Loop)];

@@ -75,3 +75,31 @@ public sealed class BlockParticles : AccessoryActivator
             particles.Stop();
     }
 }
+
+/// <summary>The kinds of accessory a block may wear.</summary>
+public enum BlockAccessoryType
+{
+    None,
+    Antenna,
+    Eye,
+}
+
+/// <summary>Describes an accessory of a block: its kind, its two meshes and its pivot.</summary>
+public sealed class BlockAccessory : Component
+{
+    [Saved]
+    BlockAccessoryType m_Type;
+
+    [Saved]
+    MeshRenderer? m_Mesh1;
+
+    [Saved]
+    MeshRenderer? m_Mesh2;
+
+    [Saved]
+    public Vector3 Pivot;
+
+    public BlockAccessoryType Type => m_Type;
+    public MeshRenderer? Mesh1 => m_Mesh1;
+    public MeshRenderer? Mesh2 => m_Mesh2;
+}
