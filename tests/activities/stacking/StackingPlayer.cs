@@ -68,6 +68,14 @@ sealed class StackingPlayer : IDisposable
         Stack(StackingPlan.Find(Towers, Figures, orders));
     }
 
+    /// <summary>Stacks each figure in order in the tower given for it, whatever its group asks.</summary>
+    public void Solve(Dictionary<BlockSet, Tower> towers)
+    {
+        var orders = Figures.ToDictionary(each => each.SetID, each => Enumerable.Range(0, each.Blocks.Length).ToArray());
+        var places = towers.ToDictionary(each => (int)each.Key.SetID, each => Array.IndexOf(Towers, each.Value));
+        Stack(StackingPlan.Find(Towers, Figures, orders, places));
+    }
+
     void Stack(List<(int From, int Onto)> plan)
     {
         foreach (var (from, onto) in plan)

@@ -98,6 +98,27 @@ public sealed class StackingRuleTests
         player.App.WaitUntil(() => player.Levels.PrevioiusBlockSets.All(set => set.Blocks.All(block => block.Popup!.IsMoving)), 2);
     }
 
+    [Fact]
+    public void Twins_complete_only_side_by_side_in_their_order_and_share_one_face()
+    {
+        using var player = new StackingPlayer("bugs/stacking");
+        while (!player.Figures.Any(figure => figure.IsGroupSet))
+            player.PlayLevel();
+        var (left, right) = (player.Figures[0], player.Figures[1]);
+        Assert.Equal((0, 1), (left.BlockSetGroupTargetIndex, right.BlockSetGroupTargetIndex));
+        var (leftFace, rightFace) = (left.Blocks[^1].Face!, right.Blocks[^1].Face!);
+        Assert.Same(leftFace, rightFace.MainFace);
+
+        player.Start();
+        var towers = player.Towers.OrderBy(tower => tower.TowerIndex).ToArray();
+        player.Solve(new() { [left] = towers[1], [right] = towers[0] });
+        player.App.Wait(1);
+        Assert.False(player.Driver.IsLevelComplete, player.Describe());
+
+        player.Solve(new() { [left] = towers[1], [right] = towers[2] });
+        player.App.WaitUntil(() => player.Driver.IsLevelComplete, 3, player.Describe());
+    }
+
     [Theory]
     [InlineData(BlockSetID.B, BlockSetID.A, true)]
     [InlineData(BlockSetID.B, BlockSetID.B, false)]
