@@ -113,4 +113,28 @@ public sealed class MarbleRunTests
         run.App.WaitUntil(() => run.Paginator.IsFirstRestOnPage, 8);
         Assert.Equal(1, run.Page);
     }
+
+    [Fact]
+    public void A_tap_on_the_button_runs_the_belt_up_to_full_speed_and_another_lets_it_run_down_to_rest()
+    {
+        using var run = new MarbleRunPlayer("garbage");
+        run.Swipe(+1);
+        run.Swipe(+1);
+        var level = run.Levels[2];
+        var (belt, button) = (level.GetInChildren<ConveyorBelt>()!, level.GetInChildren<ConveyorBeltController>()!);
+        var switchAt = button.TouchArea!.Transform.Position2D + new Vector2(0, 0.1f);
+
+        run.App.Drag(switchAt, by: new(0.8f, 0));
+        run.App.Wait(0.5f);
+        Assert.False(belt.IsOn);
+
+        run.App.Tap(switchAt);
+        run.App.WaitUntil(() => belt.Speed == ConveyorBelt.AbsoluteMaxSpeed, 10);
+        run.App.Wait(1);
+        Assert.Equal(ConveyorBelt.AbsoluteMaxSpeed, belt.Speed);
+
+        run.App.Tap(switchAt);
+        run.App.WaitUntil(() => belt.Speed == 0, 10);
+        Assert.False(belt.IsOn);
+    }
 }
