@@ -106,6 +106,41 @@ public sealed class CourseTests
         Assert.All(first.Levels, level => Assert.False(level.Flag.IsFlagRaised));
     }
 
+    [Fact]
+    public void Held_between_the_screen_edge_and_a_block_the_character_knocks_once_and_not_on_every_tick()
+    {
+        using var app = Playtest.Open("big-trucks/obstacles");
+        app.Wait(1.5f);
+        var player = new CoursePlayer(app);
+        app.WaitUntil(() => player.IsPlaying, 20);
+        app.Wait(4);
+        var level = player.Adapter.ActiveLevel!;
+        var character = player.Adapter.SceneDriver.Character!;
+        var edge = player.Adapter.ScreenMin.X;
+
+        // Drive it back against the left edge by hand, and wall it in there with a block just in front.
+        var hand = app.Press(character.FreeBody.Transform.Position2D + new Vector2(0, 0.5f));
+        hand.MoveTo(new Vector2(edge + 0.4f, -1.3f), 1.5f).MoveTo(new Vector2(edge + 0.4f, -1.3f), 1f);
+        Assert.Equal(edge, character.PathBody.LeftFoot.Position.X, 0.05f);
+        player.Carry(level.MovingBodies.Copy.First(), edge + 1.2f + 0.25f + 0.6f);
+        hand.Release();
+
+        var mostAtOnce = 0;
+        var knocks = 0;
+        for (var tick = 0; tick < 90; tick++)
+        {
+            app.Tick();
+            var playing = World
+                .FindAll<SoundSource>()
+                .Count(source => source.IsPlaying && source.Clip is { Name: "hit" });
+            knocks += playing > 0 ? 1 : 0;
+            mostAtOnce = Math.Max(mostAtOnce, playing);
+        }
+        Assert.True(knocks > 0, "It never knocked.");
+        Assert.Equal(1, mostAtOnce);
+        Assert.InRange(character.PathBody.LeftFoot.Position.X, edge - 0.01f, edge + 0.3f);
+    }
+
     sealed class FloatComparer(float tolerance) : IEqualityComparer<float>
     {
         public bool Equals(float a, float b) => MathF.Abs(a - b) <= tolerance;
