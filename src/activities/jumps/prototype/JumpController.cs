@@ -1,9 +1,13 @@
 using Brumel.Activity.Jumps;
+using TovikTouch;
 
 namespace Brumel.Activity.JumpsPrototype;
 
-/// <summary>Aims the prototype's jumper by a finger held on it, launches it on release, and lands it on platforms.</summary>
-/// <remarks>Velocities and gravity are scene units per tick.</remarks>
+/// <summary>Aims the jumper by a finger held on it, launches it on release, and lands it on platforms.</summary>
+/// <remarks>
+/// With spring platforms the finger holds the jumper's platform instead, which tilts towards it and throws the jumper along
+/// its tilt at a fixed speed. Velocities and gravity are scene units per tick.
+/// </remarks>
 public sealed class JumpController : Component
 {
     // The aimed arc rises this far above the highest of the finger and the two platforms.
@@ -52,10 +56,26 @@ public sealed class JumpController : Component
     [Saved]
     float m_JumpInPlacePower = 0.3f;
 
+    /// <summary>The platforms are spring platforms, held to aim.</summary>
+    [Saved]
+    bool m_AimWithPlatform;
+
+    /// <summary>The spring platforms' launch speed.</summary>
+    [Saved]
+    float m_Power = 0.3f;
+
+    /// <summary>The spring platforms' largest tilt, in degrees to the right.</summary>
+    [Saved]
+    float m_Max_Angle = 55;
+
+    /// <summary>The finger's distance from a spring platform at which its direction counts fully.</summary>
+    [Saved]
+    float m_FullInfluenceDistance = 2.2f;
+
     GravityConfig m_GravityConfig = null!;
     Vector2 m_JumpVector;
     Vector2 m_GoToJumpVector;
-    float m_Power;
+    float m_EasedPower;
     float m_GoToPower;
     bool m_TriggerJumpOnLand;
 
@@ -75,8 +95,11 @@ public sealed class JumpController : Component
     {
         m_Jumper.Initialize(camera, gravityConfig);
         m_Jumper.Event_Landed += OnEvent_Landed;
-        m_Jumper.Event_Drag += OnEvent_Drag;
-        m_Jumper.Event_Release += OnEvent_Release;
+        if (!m_AimWithPlatform)
+        {
+            m_Jumper.Event_Drag += OnEvent_Drag;
+            m_Jumper.Event_Release += OnEvent_Release;
+        }
         m_GravityConfig = gravityConfig;
         m_VectorView.Initialize();
         m_PathView.Initialize();
@@ -84,16 +107,36 @@ public sealed class JumpController : Component
 
     public void SetJumpPlatform(JumpPlatform platform)
     {
+        if (m_AimWithPlatform && CurrentPlatform != null)
+        {
+            CurrentPlatform.Event_Drag -= OnEvent_Drag;
+            CurrentPlatform.Event_Release -= OnEvent_Release;
+        }
         CurrentPlatform = platform;
         platform.PopCollectable();
+        if (!m_AimWithPlatform)
+            return;
+        platform.Event_Drag += OnEvent_Drag;
+        platform.Event_Release += OnEvent_Release;
+        platform.ToggleInteractivity(false);
     }
 
-    public void SetNextJumpPlatform(JumpPlatform platform) => NextPlatform = platform;
+    public void SetNextJumpPlatform(JumpPlatform platform)
+    {
+        NextPlatform = platform;
+        if (m_AimWithPlatform)
+            platform.ToggleInteractivity(false);
+    }
 
     public void _Update()
     {
-        if ((IsReady || IsLocalHopping) && m_Jumper.Touch is not null)
-            Aim();
+        if ((IsReady || IsLocalHopping) && Held is not null)
+        {
+            if (Spring is { } spring)
+                AimWith(spring);
+            else
+                Aim();
+        }
         if (IsReady)
         {
             var floor = CurrentPlatform.Position_World.Y;
@@ -145,9 +188,15 @@ public sealed class JumpController : Component
         var land = CurrentPlatform.Position_Land;
         land.LocalPosition2D = land.LocalPosition2D with { X = 0 };
         m_Jumper.Velocity = Vector2.Zero;
+        if (Spring is { } spring)
+        {
+            spring.SetDirection(Vector2.UnitY);
+            spring.SetMode_Ready();
+            spring.ToggleInteractivity(true);
+        }
         m_Jumper.Land(land, instant: true);
         m_Jumper.ToggleDraggable(true);
-        m_Jumper.ToggleInteractivity(true);
+        m_Jumper.ToggleInteractivity(!m_AimWithPlatform);
         m_VectorView.Toggle(false);
         IsLocalHopping = false;
         PowerViewValue = 0;
@@ -162,10 +211,10 @@ public sealed class JumpController : Component
         var velocity = Physics2DUtil.GetVelocityToPosition(from, to, ceiling, m_GravityConfig.Value.Y);
         (m_GoToJumpVector, m_GoToPower) = (Normalized(velocity), velocity.Length() * m_PowerScaler);
         m_JumpVector += (m_GoToJumpVector - m_JumpVector) * m_Ease_JumpVector;
-        m_Power += (m_GoToPower - m_Power) * m_Ease_Power;
-        PowerViewValue += (m_Power * m_PowerViewScaler - PowerViewValue) * PowerViewResponse;
-        m_Jumper.Bounce(new Vector2(1, -1) * m_Power * m_BounceScaler_Squish);
-        m_PathView.Render(from, Normalized(m_JumpVector) * m_Power, m_GravityConfig.Value, PreviewFloor);
+        m_EasedPower += (m_GoToPower - m_EasedPower) * m_Ease_Power;
+        PowerViewValue += (m_EasedPower * m_PowerViewScaler - PowerViewValue) * PowerViewResponse;
+        m_Jumper.Bounce(new Vector2(1, -1) * m_EasedPower * m_BounceScaler_Squish);
+        m_PathView.Render(from, Normalized(m_JumpVector) * m_EasedPower, m_GravityConfig.Value, PreviewFloor);
         m_VectorView.Render(
             from,
             m_GoToJumpVector * m_GoToPower,
@@ -175,24 +224,67 @@ public sealed class JumpController : Component
         );
     }
 
+    // The spring platform the jumper belongs to, when the platforms are springs.
+    SpringPlatform? Spring => m_AimWithPlatform ? CurrentPlatform as SpringPlatform : null;
+
+    Touch? Held => m_AimWithPlatform ? CurrentPlatform?.Touch : m_Jumper.Touch;
+
+    // The platform tilts towards the finger, from upright to its largest tilt to the right; the speed is fixed.
+    void AimWith(SpringPlatform spring)
+    {
+        var pull = spring.TouchPosition - spring.Position_World;
+        var aim =
+            pull.Length() < m_FullInfluenceDistance
+                ? Vector2.UnitY + (pull - Vector2.UnitY) * (pull.Length() / m_FullInfluenceDistance)
+                : pull;
+        var angle = Vector2.UnitY.SignedAngleTo(aim);
+        if (angle > 0)
+            aim = Vector2.UnitY;
+        else if (-angle > m_Max_Angle)
+            aim = Vector2.UnitY.Rotated(-m_Max_Angle);
+        m_GoToJumpVector = aim;
+        m_JumpVector += (m_GoToJumpVector - m_JumpVector) * m_Ease_JumpVector;
+        m_EasedPower = m_Power;
+        PowerViewValue += (m_EasedPower * m_PowerViewScaler - PowerViewValue) * PowerViewResponse;
+        spring.SetDirection(m_JumpVector);
+        var from = spring.Position_Land.Position2D;
+        var velocity = spring.Up * m_EasedPower;
+        m_PathView.Render(from, velocity, m_GravityConfig.Value, PreviewFloor);
+        m_VectorView.Render(from, velocity, m_GravityConfig.Value, PowerViewValue, ArrowDefinition);
+    }
+
     void Jump()
     {
         m_PathView.Toggle_Off();
         m_VectorView.Toggle(false);
-        Jump(Normalized(m_JumpVector), m_Power, forceJump: false);
+        if (Spring is { } spring)
+            Jump(spring.Up, m_Power, forceJump: false, jumpWith: true);
+        else
+            Jump(Normalized(m_JumpVector), m_EasedPower, forceJump: false, jumpWith: false);
     }
 
-    void Jump(Vector2 direction, float power, bool forceJump)
+    void Jump(Vector2 direction, float power, bool forceJump, bool jumpWith = false)
     {
         if (!IsReady && !forceJump)
             return;
-        m_Jumper.Bounce(new Vector2(-1, 1) * m_BounceScaler_Jump * power);
+        var spring = Spring;
+        m_Jumper.Bounce(new Vector2(spring is null ? -1 : 1, spring is null ? 1 : -1) * m_BounceScaler_Jump * power);
         m_Jumper.Jump(direction, power);
-        CurrentPlatform.Velocity += new Vector2(0, -1) * power * m_JumperToPlatform_EnergyTransferScaler;
+        if (spring is null)
+            CurrentPlatform.Velocity += new Vector2(0, -1) * power * m_JumperToPlatform_EnergyTransferScaler;
+        else if (jumpWith)
+        {
+            spring.Platform.Velocity = Vector2.UnitY * power;
+            spring.SetMode_Release();
+        }
+        else
+            spring.Platform.Velocity += new Vector2(0, -1) * power * m_JumperToPlatform_EnergyTransferScaler;
         IsReady = false;
         Event_Jump?.Invoke(m_Jumper, CurrentPlatform);
         m_Jumper.ToggleDraggable(false);
-        if (!IsLocalHopping)
+        if (spring is not null)
+            spring.ToggleInteractivity(false);
+        else if (!IsLocalHopping)
             m_Jumper.ToggleInteractivity(false);
     }
 
@@ -214,6 +306,11 @@ public sealed class JumpController : Component
 
     void OnEvent_Landed(Jumper jumper, JumpPlatform platform)
     {
+        if (m_AimWithPlatform && platform is SpringPlatform spring)
+        {
+            OnEvent_Landed_Spring(jumper, spring);
+            return;
+        }
         PowerViewValue = 0;
         if (!IsReady)
             jumper.Bounce(new Vector2(1, -1) * m_BounceScaler_Land * MathF.Abs(jumper.Velocity.Y));
@@ -226,6 +323,33 @@ public sealed class JumpController : Component
         jumper.ToggleInteractivity(true);
         if (platform != CurrentPlatform)
             Event_LandedOnNewPlatform?.Invoke(platform);
+        IsLocalHopping = false;
+    }
+
+    void OnEvent_Landed_Spring(Jumper jumper, SpringPlatform platform)
+    {
+        PowerViewValue = 0;
+        jumper.Bounce(new Vector2(1, -1) * m_BounceScaler_Land * MathF.Abs(jumper.Velocity.Y));
+        platform.Platform.Velocity +=
+            new Vector2(0, -1) * jumper.Velocity.Length() * m_JumperToPlatform_EnergyTransferScaler;
+        IsReady = true;
+        var land = platform.Position_Land;
+        if (platform != CurrentPlatform)
+        {
+            land.Position = land.Position with { X = jumper.Position_World.X };
+            CurrentPlatform.ToggleInteractivity(false);
+            platform.ToggleInteractivity(false);
+            Event_LandedOnNewPlatform?.Invoke(platform);
+        }
+        else
+        {
+            land.LocalPosition2D = land.LocalPosition2D with { X = 0 };
+            platform.ToggleInteractivity(true);
+            platform.SetMode_Ready();
+            platform.SetDirection(Vector2.UnitY);
+        }
+        jumper.Velocity = Vector2.Zero;
+        jumper.Land(land, instant: false);
         IsLocalHopping = false;
     }
 

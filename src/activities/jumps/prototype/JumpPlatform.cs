@@ -4,7 +4,7 @@ using TovikMesh;
 namespace Brumel.Activity.JumpsPrototype;
 
 /// <summary>A platform of the endless row, held at its place on its position spring, with a picture hovering over it.</summary>
-public sealed class JumpPlatform : GameElement
+public class JumpPlatform : GameElement
 {
     [Saved]
     Transform m_Position_Land = null!;
@@ -23,7 +23,7 @@ public sealed class JumpPlatform : GameElement
 
     public HoverCollectable Collectable => m_Collectable;
 
-    public void Initialize(
+    public virtual void Initialize(
         Camera camera,
         GravityConfig gravityConfig,
         MeshAnimation? look,

@@ -1,0 +1,113 @@
+using TovikCore.Depth;
+using TovikMesh;
+
+namespace Brumel.Activity.JumpsPrototype;
+
+/// <summary>A platform whose top rides on a spring over a coil and tilts towards the aim; it launches the jumper along its tilt.</summary>
+public sealed class SpringPlatform : JumpPlatform
+{
+    /// <summary>Its x is the platform's turn, in radians.</summary>
+    [Saved]
+    SpringRotation m_SpringRotation = null!;
+
+    /// <summary>Where the top rests, cocked.</summary>
+    [Saved]
+    Transform m_SpringPosition_Ready = null!;
+
+    /// <summary>Where the top springs to when it has thrown the jumper.</summary>
+    [Saved]
+    Transform m_SpringPosition_Released = null!;
+
+    [Saved]
+    SpringMoveable m_Platform = null!;
+
+    [Saved]
+    SpringLineRender m_Spring = null!;
+
+    /// <summary>The top, on its position spring.</summary>
+    public SpringMoveable Platform => m_Platform;
+
+    /// <summary>The direction of a launch: the landing point's up.</summary>
+    public Vector2 Up => Vector2.Normalize(Position_Land.TransformDirection(Vector2.UnitY));
+
+    public bool IsReleased { get; private set; }
+
+    public override void Initialize(
+        Camera camera,
+        GravityConfig gravityConfig,
+        MeshAnimation? look,
+        ParticleSystemSpawner spawner,
+        Layer particles
+    )
+    {
+        base.Initialize(camera, gravityConfig, look, spawner, particles);
+
+        // Held only to aim: it stays where it stands.
+        ToggleDraggable(false);
+        ToggleReleaseVelocity(false);
+        m_Platform.Initialize();
+        SetMode_Ready();
+    }
+
+    public override void _Update()
+    {
+        base._Update();
+        m_Spring.Render();
+    }
+
+    public void SetMode_Ready()
+    {
+        IsReleased = false;
+        m_Platform.Target = m_SpringPosition_Ready.LocalPosition2D;
+    }
+
+    public void SetMode_Release()
+    {
+        IsReleased = true;
+        m_Platform.Target = m_SpringPosition_Released.LocalPosition2D;
+    }
+
+    /// <summary>Tilts towards a direction; (0, 1) is upright.</summary>
+    public void SetDirection(Vector2 direction) =>
+        m_SpringRotation.Target = new(Vector2.UnitY.SignedAngleTo(direction) * MathF.PI / 180, 0);
+}
+
+/// <summary>The coil between a spring platform's base and its top, drawn as a zigzag line.</summary>
+public sealed class SpringLineRender : Component
+{
+    [Saved]
+    LineRenderer m_Line = null!;
+
+    [Saved]
+    Transform m_Base = null!;
+
+    [Saved]
+    Transform m_Top = null!;
+
+    /// <summary>Turns of the coil.</summary>
+    [Saved]
+    int m_Coils = 5;
+
+    /// <summary>Scene units from one side of the coil to the other.</summary>
+    [Saved]
+    float m_Width = 0.5f;
+
+    Vector3[] m_Points = [];
+
+    public void Render()
+    {
+        if (m_Points.Length != m_Coils * 2 + 2)
+            m_Points = new Vector3[m_Coils * 2 + 2];
+        var (from, to) = (m_Base.Position2D, m_Top.Position2D);
+        var along = to - from;
+        var across = along == Vector2.Zero ? Vector2.UnitX : Vector2.Normalize(new Vector2(along.Y, -along.X));
+        var last = m_Points.Length - 1;
+        for (var i = 0; i <= last; i++)
+        {
+            var side = i == 0 || i == last ? 0 : (i % 2 == 0 ? 0.5f : -0.5f);
+            var point = from + along * ((float)i / last) + across * side * m_Width;
+            m_Points[i] = new(point, m_Line.Transform.Position.Z);
+        }
+        m_Line.SetPoints(m_Points);
+    }
+}
