@@ -16,6 +16,9 @@ public sealed class AnimatedPathRenderer : Component
     [Saved]
     LineRenderer? m_LineRenderer;
 
+    // One dash and one gap, repeated along the line.
+    static Texture? s_Dashes;
+
     Vector3[]? m_Points;
 
     public float Timer { get; set; }
@@ -38,6 +41,27 @@ public sealed class AnimatedPathRenderer : Component
         for (var i = 0; i < vertices.Length; i++)
             m_Points[i] = vertices[i].WithZ(0);
         Line.SetPoints(m_Points);
+    }
+
+    /// <summary>A line drawn without a texture of its own gets the dashes, so that its scrolling shows.</summary>
+    protected override void OnCreate()
+    {
+        if (Line is not { } line || line.SharedMaterial.Texture != null)
+            return;
+        var material = line.OwnMaterial;
+        material.Effects |= MaterialEffects.Texture;
+        material.Texture = s_Dashes ??= MakeDashes();
+    }
+
+    static Texture MakeDashes()
+    {
+        const int Width = 8;
+        var dashes = new Texture(Width, 1) { Repeats = true };
+        Span<Color32> pixels = stackalloc Color32[Width];
+        for (var x = 0; x < Width; x++)
+            pixels[x] = x < Width / 2 ? new Color32(255, 255, 255, 255) : new Color32(255, 255, 255, 0);
+        dashes.SetPixels(pixels);
+        return dashes;
     }
 
     public void AnimateLine()
