@@ -34,6 +34,18 @@ public static class BlockUtil
     public static bool IsRecursiveOccupant(Block host, Block occupant, IEnumerable<Block> blocks) =>
         GetOccupantsRecursive(host, blocks).Contains(occupant);
 
+    /// <summary>Whether the occupant stands on the host, directly or through the blocks on it.</summary>
+    public static bool Carries(Block host, Block occupant, OrderedSet<Block> blocks)
+    {
+        if (IsOccupant(occupant, host))
+            return true;
+        foreach (var block in blocks)
+            if (!ReferenceEquals(block, host) && !ReferenceEquals(block, occupant) && IsOccupant(block, host))
+                if (Carries(block, occupant, blocks))
+                    return true;
+        return false;
+    }
+
     public static OrderedSet<Block> GetHosts(Block occupant, IEnumerable<Block> blocks)
     {
         var hosts = new OrderedSet<Block>();

@@ -261,13 +261,7 @@ public sealed class FreeBlockDriver : Component
         return walls;
     }
 
-    bool IsCharacterOn(Block host)
-    {
-        if (m_Character == null)
-            return false;
-        var candidates = new List<Block>(PathContents) { m_Character };
-        return BlockUtil.IsRecursiveOccupant(host, m_Character, candidates);
-    }
+    bool IsCharacterOn(Block host) => m_Character != null && BlockUtil.Carries(host, m_Character, PathContents);
 
     /// <summary>Lands the block when a bottom corner comes down onto the floor this tick.</summary>
     bool ApplyFloor(Block block, PathSegment floor)

@@ -363,13 +363,7 @@ public sealed class PathBlockDriver : Component
         }
     }
 
-    bool IsCharacterOn(Block host)
-    {
-        if (m_Character == null)
-            return false;
-        var candidates = new List<Block>(PathContents) { m_Character };
-        return BlockUtil.IsRecursiveOccupant(host, m_Character, candidates);
-    }
+    bool IsCharacterOn(Block host) => m_Character != null && BlockUtil.Carries(host, m_Character, PathContents);
 
     void ApplyPathVelocity(Block block)
     {
