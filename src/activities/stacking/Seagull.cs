@@ -49,7 +49,7 @@ public sealed class Seagull : Component
         }
     }
 
-    Vector2 SpawnPoint => m_PooSpawnPoint?.Position2D ?? Transform.Position2D;
+    public Vector2 SpawnPoint => m_PooSpawnPoint?.Position2D ?? Transform.Position2D;
 
     public void Poo(Grabbable grabbable, Touch touch)
     {

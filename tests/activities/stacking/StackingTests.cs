@@ -53,6 +53,34 @@ public sealed class StackingMotionTests
         Assert.False(line.Enabled);
         Assert.Same(player.Towers[0], piece.Targeter.TargetTower);
     }
+
+    [Fact]
+    public void The_seagull_squawks_at_a_tap_and_drops_once_until_its_dropping_has_fallen_and_cooled_down()
+    {
+        using var player = new StackingPlayer("bugs/stacking");
+        player.Start();
+        var (app, gull) = (player.App, player.App.Find<Seagull>());
+        var dropping = gull.PooObject!;
+        Assert.False(dropping.Active);
+
+        app.Tap(gull.Transform.Position2D + new Vector2(0, 0.6f));
+        Assert.True(gull.AudioSet!.IsPlaying("Squawk"));
+        Assert.True(dropping.Active);
+        var start = gull.SpawnPoint;
+        app.Wait(1);
+        Assert.True(dropping.Transform.Position2D.Y < start.Y - 1);
+
+        app.WaitUntil(() => !gull.AudioSet.IsPlaying("Squawk"), 3);
+        app.Tap(gull.Transform.Position2D + new Vector2(0, 0.6f));
+        Assert.True(gull.AudioSet.IsPlaying("Squawk"));
+        Assert.False(gull.CanPoo);
+
+        app.WaitUntil(() => !dropping.Active, 8);
+        var landed = dropping.Transform.Position2D - start;
+        Assert.InRange(landed.X, 0.2f, 0.5f);
+        Assert.Equal(-6, landed.Y, 0.01f);
+        app.WaitUntil(() => gull.CanPoo, 6);
+    }
 }
 
 public sealed class StackingRuleTests
