@@ -102,7 +102,7 @@ public sealed class ItemDock : Component, IMoveable
 public sealed class ItemDockScroller : Component
 {
     [Saved]
-    ItemDock m_ItemDock = null!;
+    ItemDock? m_ItemDock;
 
     [Saved]
     Grabbable? m_ScrollGrabbable;
@@ -111,18 +111,20 @@ public sealed class ItemDockScroller : Component
 
     public List<IDockItem> DockItems => m_DockItems ??= [];
 
+    ItemDock Dock => m_ItemDock ??= Get<ItemDock>()!;
+
     float Offset { get; set; }
 
     protected override void OnEnable()
     {
-        m_ItemDock.OnItemAdded += Added;
-        m_ItemDock.OnItemRemoved += Removed;
+        Dock.OnItemAdded += Added;
+        Dock.OnItemRemoved += Removed;
     }
 
     protected override void OnDisable()
     {
-        m_ItemDock.OnItemAdded -= Added;
-        m_ItemDock.OnItemRemoved -= Removed;
+        Dock.OnItemAdded -= Added;
+        Dock.OnItemRemoved -= Removed;
     }
 
     protected override void OnFrame()
@@ -132,9 +134,9 @@ public sealed class ItemDockScroller : Component
         foreach (var item in DockItems)
             if (item.Grabbable is { IsGrabbed: true } handle)
                 Follow(handle);
-        var bound = m_ItemDock.TotalWidth();
+        var bound = Dock.TotalWidth();
         Offset = Maths.Clamp(Offset, -bound, bound);
-        m_ItemDock.Offset = Offset;
+        Dock.Offset = Offset;
     }
 
     void Follow(Grabbable handle)
@@ -152,7 +154,7 @@ public sealed class ItemDockScroller : Component
 public sealed class ItemDockSoundPlayer : Component
 {
     [Saved]
-    ItemDock m_ItemDock = null!;
+    ItemDock? m_ItemDock;
 
     [Saved]
     SoundClip? m_ItemAdded;
@@ -160,16 +162,18 @@ public sealed class ItemDockSoundPlayer : Component
     [Saved]
     SoundClip? m_ItemRemoved;
 
+    ItemDock Dock => m_ItemDock ??= Get<ItemDock>()!;
+
     protected override void OnEnable()
     {
-        m_ItemDock.OnItemAdded += Added;
-        m_ItemDock.OnItemRemoved += Removed;
+        Dock.OnItemAdded += Added;
+        Dock.OnItemRemoved += Removed;
     }
 
     protected override void OnDisable()
     {
-        m_ItemDock.OnItemAdded -= Added;
-        m_ItemDock.OnItemRemoved -= Removed;
+        Dock.OnItemAdded -= Added;
+        Dock.OnItemRemoved -= Removed;
     }
 
     void Added(IDockItem item) => AudioManager.Instance?.Play(m_ItemAdded);
