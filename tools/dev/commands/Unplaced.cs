@@ -197,20 +197,15 @@ static class Unplaced
             ]
         ),
         (
-            "Build-it's item dock, scroll area, menu bar and accessory description: complete holders and carousels for its blocks, which its own scene does not drive yet.",
+            "Build-it's dock scroller, menu bar and accessory description: complete parts for its blocks, which its own scene does not drive yet.",
             [
                 "Brumel.Activity.Buildit.BlockAccessory",
                 "Brumel.Activity.Buildit.DispenserScaler",
-                "Brumel.Activity.Buildit.ItemDock",
                 "Brumel.Activity.Buildit.ItemDockScroller",
-                "Brumel.Activity.Buildit.ItemDockSoundPlayer",
                 "Brumel.Activity.Buildit.MenuBar",
                 "Brumel.Activity.Buildit.MenuBarItem",
                 "Brumel.Activity.Buildit.MenuBarItemShadow",
                 "Brumel.Activity.Buildit.MenuBarPageContainer",
-                "Brumel.Activity.Buildit.ScrollArea",
-                "Brumel.Activity.Buildit.ScrollPage",
-                "Brumel.Activity.Buildit.ScrollPageContainer",
             ]
         ),
         (
