@@ -6,7 +6,7 @@ namespace Brumel.Activity.Jumps.Tests;
 sealed class LetterJumpsPlayer : IDisposable
 {
     // The finger aims a little above a floor, so that the arc comes down onto it.
-    static readonly Vector2 s_AboveFloor = new(0, 0.35f);
+    static readonly Vector2 s_AboveFloor = new(0, 0.15f);
 
     // Where the finger takes the jumper: the middle of its body, over its platform.
     static readonly Vector2 s_OnJumper = new(0, 0.5f);

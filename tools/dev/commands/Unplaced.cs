@@ -86,10 +86,9 @@ static class Unplaced
             ["Brumel.Activity.Counting.CurvyStem.UpdateStemDriver"]
         ),
         (
-            "The word game's other jumpers and platform looks, which its topics' casts do not take yet, and its remover of layout helpers, which its scenes do not need.",
+            "The word game's snail and sports jumpers and its other platform looks, which its topics' casts do not take yet, and its remover of layout helpers, which its scenes do not need.",
             [
                 "Brumel.Activity.Jumps.DestroyObjectsAndRemoveOnCreate",
-                "Brumel.Activity.Jumps.JumperView_Frog",
                 "Brumel.Activity.Jumps.JumperView_Snail",
                 "Brumel.Activity.Jumps.JumperView_Sports_Character",
                 "Brumel.Activity.Jumps.PlatformView_Default",
