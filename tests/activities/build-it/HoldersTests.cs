@@ -1,4 +1,6 @@
+using TovikCore.Depth;
 using TovikPlayset.Core;
+using TovikTouch;
 
 namespace Brumel.Activity.Buildit.Tests;
 
@@ -68,5 +70,77 @@ public sealed class HoldersTests : IDisposable
         scroll.Show(immediate: false);
         Assert.All(scroll.Pages, page => Assert.Equal(Vector2.One, page.Scalable.Target));
         Assert.True(scroll.Grabbable.Enabled);
+    }
+
+    [Fact]
+    public void A_dispenser_pops_up_its_next_item_which_stretches_with_the_pull_and_comes_away_far_enough()
+    {
+        var bar = NewObject("Bar").Add<MenuBar>();
+        var slot = new SceneObject("Dispenser", bar.Transform);
+        slot.Add<Layer>();
+        var scaler = slot.Add<DispenserScaler>();
+        var template = new SceneObject("Item", slot.Transform);
+        template.Add<Layer>();
+        var item = template.Add<TestItem>();
+        var view = new SceneObject("View", template.Transform);
+        view.Add<Moveable>();
+        view.Add<Fadable>();
+        view.Add<Scalable>();
+        view.Add<ViewController>();
+        template.Add<Moveable>();
+        template.Add<Grabbable>();
+        template.Add(new TouchArea { Camera = Camera.Main, UseRendererBounds = false, Extents = new(0.5f, 0.5f), Priority = 9500 });
+        template.Add<TouchAreaGrabber>();
+        template.Add<MenuBarItem>();
+        var dispenser = slot.Add(new MenuBarItemDispenser());
+        view.Transform.LocalScale = new(0.65f, 0.65f, 1);
+        builder.App.Tick();
+        bar.Object.Add(new DispenserStepper());
+        builder.App.Tick();
+        Assert.False(template.Active);
+
+        bar.Show();
+        builder.App.Wait(1);
+        Assert.True(dispenser.IsOccupied);
+        var removed = new List<IMenuBarItem>();
+        dispenser.OnRemove += (_, each) => removed.Add(each);
+        var shown = slot.Transform.Children.Select(child => child.Object.Get<TestItem>()).Single(each => each != null && each.Object.Active)!;
+        var scale = shown.ViewController.Scalable;
+        Assert.Equal(0.65f, scale.Current.X, 2);
+
+        var finger = builder.App.Press(shown.Transform.Position2D).MoveBy(new(0, 0.3f), 0.2f);
+        Assert.True(scale.Target.Y > scale.Target.X, "the item stretches toward the finger");
+        Assert.Equal(0.65f * 0.65f, scale.Target.X * scale.Target.Y, 3);
+        Assert.Empty(removed);
+        finger.MoveBy(new(0, 0.5f), 0.2f);
+        Assert.Same(shown, Assert.Single(removed));
+        Assert.False(dispenser.IsOccupied);
+        finger.Release();
+
+        dispenser.Dispense();
+        Assert.True(dispenser.IsOccupied);
+        bar.Hide();
+        Assert.False(dispenser.IsOccupied);
+        Assert.NotNull(scaler);
+        Assert.NotNull(item);
+    }
+
+    /// <summary>Steps the bar once a tick, as its owner would.</summary>
+    sealed class DispenserStepper : Component
+    {
+        protected override void OnFrame() => Get<MenuBar>()!.UpdateMenuBar();
+    }
+
+    /// <summary>The least item that a dispenser hands out.</summary>
+    sealed class TestItem : Component, IMenuBarItem
+    {
+        public Grabbable Grabbable => Get<Grabbable>()!;
+        public Moveable Moveable => Get<Moveable>()!;
+        public ViewController ViewController => GetInChildren<ViewController>()!;
+        public MenuBarItem MenuBarItem => Get<MenuBarItem>()!;
+        public Vector2 CenterOffset => Vector2.Zero;
+        public SceneObject ItemObject => Object;
+
+        public void PulledFromDispenser() { }
     }
 }

@@ -196,13 +196,10 @@ static class Unplaced
             ]
         ),
         (
-            "Build-it's dock scroller, menu bar and accessory description: complete parts for its blocks, which its own scene does not drive yet.",
+            "Build-it's dock scroller, menu-bar shadows and pages, and accessory description: complete parts for its blocks, which its own scene does not drive yet.",
             [
                 "Brumel.Activity.Buildit.BlockAccessory",
-                "Brumel.Activity.Buildit.DispenserScaler",
                 "Brumel.Activity.Buildit.ItemDockScroller",
-                "Brumel.Activity.Buildit.MenuBar",
-                "Brumel.Activity.Buildit.MenuBarItem",
                 "Brumel.Activity.Buildit.MenuBarItemShadow",
                 "Brumel.Activity.Buildit.MenuBarPageContainer",
             ]

@@ -71,7 +71,7 @@ public sealed class MenuBarItemDispenser : Component
     float m_SquooshResponse = 0.35f;
 
     [Saved]
-    DispenserScaler m_DispenserScaler = null!;
+    DispenserScaler? m_DispenserScaler;
 
     [Saved]
     Grabbable? m_Grabbable;
@@ -155,7 +155,7 @@ public sealed class MenuBarItemDispenser : Component
         }
         else
             scalable.Target = new(m_MaxScale, m_MaxScale);
-        m_DispenserScaler.UpdateScalable(scalable);
+        (m_DispenserScaler ??= Get<DispenserScaler>())?.UpdateScalable(scalable);
         if (handle.IsGrabbed && (MathF.Abs(pull.Y) > m_PullDistanceY || MathF.Abs(pull.X) > 2 * m_PullDistanceX))
             PullAway(item);
     }
