@@ -322,8 +322,7 @@ public sealed class Block : Component
         m_BlockChild?.UpdateLimbMotionSource(RootMoveable);
     }
 
-    public void PlayReaction() =>
-        Face?.PlayReactionForIndex(Targeter.TargetTower?.GetIndexForBlock(this) ?? -1);
+    public void PlayReaction() => Face?.PlayReactionForIndex(Targeter.TargetTower?.GetIndexForBlock(this) ?? -1);
 
     public void UpdateTargetBlock(Tower tower)
     {

@@ -115,7 +115,8 @@ public sealed class BlockAnimator : Component
         var m = Maths.Lerp(MinSquishDeviance, MaxSquishDeviance, landingObjectMass / BlockUtil.MaxBlockMass);
         var v = Maths.Clamp01(MathF.Abs(downwardVelocity) / BlockUtil.MaxBlockVel);
         LandingObjectMassMod =
-            Maths.Clamp(m + PositionDeviance * positionsFromLandingObject, MinSquishDeviance, MaxSquishDeviance) * (1 - v);
+            Maths.Clamp(m + PositionDeviance * positionsFromLandingObject, MinSquishDeviance, MaxSquishDeviance)
+            * (1 - v);
     }
 
     public void SetSquishVariables(float landingObjectMassMod) => LandingObjectMassMod = landingObjectMassMod;

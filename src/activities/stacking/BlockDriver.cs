@@ -180,8 +180,7 @@ public sealed class BlockDriver : Component
 
     public void StopLowering(Block block) => block.Mover.FrameVelocity = block.Mover.FrameVelocity with { Y = 0 };
 
-    public void ApplyGravity(Block block) =>
-        block.Mover.FrameVelocity -= new Vector2(0, m_Gravity);
+    public void ApplyGravity(Block block) => block.Mover.FrameVelocity -= new Vector2(0, m_Gravity);
 
     /// <summary>Ends this frame's step exactly at the target height.</summary>
     public void ClampToTarget(Block block) =>

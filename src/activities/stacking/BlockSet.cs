@@ -35,7 +35,8 @@ public sealed class BlockSet : Component
     /// <summary>The figure's place in its group, given by the level driver.</summary>
     public int BlockSetGroupTargetIndex { get; set; }
 
-    public Block[] Blocks => m_Blocks is { Length: > 0 } ? m_Blocks : m_Blocks = [.. GetAllInChildren<Block>(includeInactive: true)];
+    public Block[] Blocks =>
+        m_Blocks is { Length: > 0 } ? m_Blocks : m_Blocks = [.. GetAllInChildren<Block>(includeInactive: true)];
     public Layer Layer => field ??= Require<Layer>();
     public ParticleSystem? CompletionParticles => m_CompletionParticleEffect;
 

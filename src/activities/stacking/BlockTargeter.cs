@@ -69,8 +69,7 @@ public sealed class BlockTargeter : Component
     /// <summary>Whether this piece may stand at the given place of a tower that holds its figure.</summary>
     public bool IsPlacementCorrect(Block block, int indexToCheck, int numberOfPiecesForID)
     {
-        var settled =
-            (m_DidReachTarget && (IsOnTower || IsCloseToTower(block.BlockPosition))) || block.IsChildOfBlock;
+        var settled = (m_DidReachTarget && (IsOnTower || IsCloseToTower(block.BlockPosition))) || block.IsChildOfBlock;
         if (!settled)
             return false;
         return indexToCheck == m_TargetIndex

@@ -54,7 +54,8 @@ public static class BlockUtil
         var target = targeter.TargetPosition;
         if (block.Mover.VelocityPosition.Y >= target.Y)
             return false;
-        return targeter.IsOnTower || (targeter.TargetBlock is { Targeter.IsOnTower: true } && target.Y > tower.TopTarget.Y);
+        return targeter.IsOnTower
+            || (targeter.TargetBlock is { Targeter.IsOnTower: true } && target.Y > tower.TopTarget.Y);
     }
 
     public static bool ShouldAttach(Block block)

@@ -29,7 +29,8 @@ public sealed class DepthDriver : Component
     {
         if (groupIndex < 0)
             return m_TargetDepthLayer;
-        return Array.Find(m_LayerGroups, group => group.GroupIndex == groupIndex)?.TargetDepthLayer ?? m_TargetDepthLayer;
+        return Array.Find(m_LayerGroups, group => group.GroupIndex == groupIndex)?.TargetDepthLayer
+            ?? m_TargetDepthLayer;
     }
 
     /// <summary>The layers whose updaters carry this group index follow this layer's depth.</summary>

@@ -59,7 +59,9 @@ public sealed class LevelDriver : Component
     public int NumberOfSets => m_Catalogue.Count - NumberOfGroupSets;
 
     public static int GetBlockSetBucketForCount(int count) =>
-        count < MediumBlockSet ? EasyBlockSet : count == MediumBlockSet ? MediumBlockSet : HardBlockSet;
+        count < MediumBlockSet ? EasyBlockSet
+        : count == MediumBlockSet ? MediumBlockSet
+        : HardBlockSet;
 
     public void Init()
     {
@@ -99,15 +101,18 @@ public sealed class LevelDriver : Component
     // One face leads the expressions of the whole group.
     static void LinkGroupFaces(List<BlockSet> members)
     {
-        if (members.Count == 0 || members[0].Blocks.Select(block => block.Face).FirstOrDefault(face => face != null) is not { } main)
+        if (
+            members.Count == 0
+            || members[0].Blocks.Select(block => block.Face).FirstOrDefault(face => face != null) is not { } main
+        )
             return;
         foreach (var set in members.Skip(1))
-            foreach (var block in set.Blocks)
-                if (block.Face is { } face)
-                {
-                    face.MakeLinkedFace(main);
-                    main.LinkedFaces.Add(face);
-                }
+        foreach (var block in set.Blocks)
+            if (block.Face is { } face)
+            {
+                face.MakeLinkedFace(main);
+                main.LinkedFaces.Add(face);
+            }
     }
 
     public void SetupBlockSets()
@@ -147,7 +152,9 @@ public sealed class LevelDriver : Component
         // A figure on screen or just completed would be hidden by the clean-up, and its level could not be finished.
         else if (m_ValidSets.Count == 0 && IsShown(candidate))
             candidate =
-                collection.BlockSets.Concat(m_UniversalBlockSetCollection.BlockSets).FirstOrDefault(set => !IsShown(set))
+                collection
+                    .BlockSets.Concat(m_UniversalBlockSetCollection.BlockSets)
+                    .FirstOrDefault(set => !IsShown(set))
                 ?? candidate;
         SelectBlockSet(candidate);
     }

@@ -73,7 +73,12 @@ public sealed class Seagull : Component
             var progress = Maths.Clamp01(timer / FallTime);
             if (m_Poo != null)
             {
-                var at = EaseHelper.GetEaseVector(EaseHelper.EaseType.CubicOut, new Vector3(start, 0), new Vector3(end, 0), progress);
+                var at = EaseHelper.GetEaseVector(
+                    EaseHelper.EaseType.CubicOut,
+                    new Vector3(start, 0),
+                    new Vector3(end, 0),
+                    progress
+                );
                 m_Poo.Transform.Position = new Vector3(at.X, at.Y, m_Poo.Transform.Position.Z);
             }
             yield return null;

@@ -11,7 +11,8 @@ public sealed class TowerDriver : Component
 
     Tower[]? m_Towers;
 
-    public Tower[] Towers => m_Towers ??= [.. (m_TowerSetParent?.Transform ?? Transform).Object.GetAllInChildren<Tower>()];
+    public Tower[] Towers =>
+        m_Towers ??= [.. (m_TowerSetParent?.Transform ?? Transform).Object.GetAllInChildren<Tower>()];
 
     /// <summary>The height at which the first tower's bottom piece rests.</summary>
     public float TowerBasePosition => Towers.Length > 0 ? Towers[0].BottomTarget.Y : 0;

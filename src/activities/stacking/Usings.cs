@@ -1,3 +1,4 @@
+global using Brumel.Utils;
 global using TovikAudio;
 global using TovikCore.Depth;
 global using TovikEasing;
@@ -6,5 +7,4 @@ global using TovikPlayset.Parallax;
 global using TovikPlayset.Rigs;
 global using TovikTouch;
 global using TovikUtils;
-global using Brumel.Utils;
 global using FaceExpression = Brumel.Utils.FaceExpression;

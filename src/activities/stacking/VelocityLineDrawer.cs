@@ -46,11 +46,11 @@ public sealed class VelocityLineDrawer : Component
         var pixels = new Color32[size * 2 * size];
         var (centre, radius) = (new Vector2(size / 2f, size / 2f), size * 0.42f);
         for (var y = 0; y < size; y++)
-            for (var x = 0; x < size; x++)
-            {
-                var alpha = Maths.Clamp01(radius - Vector2.Distance(new(x + 0.5f, y + 0.5f), centre) + 0.5f);
-                pixels[y * size * 2 + x] = new Color32(255, 255, 255, (byte)(alpha * 255));
-            }
+        for (var x = 0; x < size; x++)
+        {
+            var alpha = Maths.Clamp01(radius - Vector2.Distance(new(x + 0.5f, y + 0.5f), centre) + 0.5f);
+            pixels[y * size * 2 + x] = new Color32(255, 255, 255, (byte)(alpha * 255));
+        }
         texture.SetPixels(pixels);
         return texture;
     }

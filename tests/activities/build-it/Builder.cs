@@ -31,15 +31,20 @@ sealed class Builder : IDisposable
     }
 
     public bool IsResting(GriddableStack stack) =>
-        Tray.Contains(stack) && MathF.Abs(stack.Moveable.Position.Y - Tray.Position.Y) < 1e-3f && stack.Moveable.Velocity.Length() < 0.01f;
+        Tray.Contains(stack)
+        && MathF.Abs(stack.Moveable.Position.Y - Tray.Position.Y) < 1e-3f
+        && stack.Moveable.Velocity.Length() < 0.01f;
 
     public List<Block> BlocksInTray() =>
         [.. Tray.DockSlots.Select(slot => (GriddableStack)slot.Item).Select(stack => (Block)stack.Root!)];
 
     /// <summary>The blocks of the tray that are on the screen, nearest the middle first.</summary>
     public List<Block> ReachableBlocks() =>
-        [.. BlocksInTray().Where(block => MathF.Abs(block.Griddable.DragModel.Position.X) < 4.8f)
-            .OrderBy(block => MathF.Abs(block.Griddable.DragModel.Position.X))];
+        [
+            .. BlocksInTray()
+                .Where(block => MathF.Abs(block.Griddable.DragModel.Position.X) < 4.8f)
+                .OrderBy(block => MathF.Abs(block.Griddable.DragModel.Position.X)),
+        ];
 
     /// <summary>Where a block's bottom left cell sits when it stands on a cell of the plate.</summary>
     public Vector2 Cell(int column, int row) => Creation.GridPosition(new Coordinate(column, row));
@@ -48,15 +53,22 @@ sealed class Builder : IDisposable
     public void Carry(Block block, Vector2 to)
     {
         var finger = App.Press(block.Griddable.DragModel.Position);
-        finger.MoveBy(new(0, 1.3f), 0.3f).MoveTo(to + new Vector2(0, 0.6f), 0.4f).MoveTo(to, 0.4f).MoveTo(to, 0.3f).Release();
+        finger
+            .MoveBy(new(0, 1.3f), 0.3f)
+            .MoveTo(to + new Vector2(0, 0.6f), 0.4f)
+            .MoveTo(to, 0.4f)
+            .MoveTo(to, 0.3f)
+            .Release();
         App.Wait(0.6f);
     }
 
     public bool IsBuilt(Block block) => block.Griddable.GridController == Creation;
 
-    public static int Columns(Block block) => block.Griddable.GridModel.BuildingData.OccupiedCells.Keys.Max(cell => cell.x) + 1;
+    public static int Columns(Block block) =>
+        block.Griddable.GridModel.BuildingData.OccupiedCells.Keys.Max(cell => cell.x) + 1;
 
-    public static int Rows(Block block) => block.Griddable.GridModel.BuildingData.OccupiedCells.Keys.Max(cell => cell.y) + 1;
+    public static int Rows(Block block) =>
+        block.Griddable.GridModel.BuildingData.OccupiedCells.Keys.Max(cell => cell.y) + 1;
 
     public GriddableStack? StackOf(Block block) => block.Griddable.GridController?.Get<GriddableStack>();
 }

@@ -1,7 +1,7 @@
-using Brumel.Utils;
-using TovikAudio;
 using Brumel.StandIn;
 using Brumel.Store;
+using Brumel.Utils;
+using TovikAudio;
 using TovikMoments;
 
 namespace Brumel.Activity.Buildit.Tests;
@@ -42,8 +42,10 @@ public sealed class BuilditTests
         var to = builder.Cell(12 - Math.Max(Builder.Columns(middle), Builder.Columns(top)), 0);
         finger.MoveTo(to + new Vector2(0, 0.5f), 0.4f).MoveTo(to, 0.4f).MoveTo(to, 0.3f).Release();
         app.WaitUntil(() => builder.IsBuilt(middle) && builder.IsBuilt(top), 3);
-        Assert.Equal(builder.Creation.GridCoordinate(middle.Griddable.GridModel.Position).y + Builder.Rows(middle),
-            builder.Creation.GridCoordinate(top.Griddable.GridModel.Position).y);
+        Assert.Equal(
+            builder.Creation.GridCoordinate(middle.Griddable.GridModel.Position).y + Builder.Rows(middle),
+            builder.Creation.GridCoordinate(top.Griddable.GridModel.Position).y
+        );
     }
 
     [Theory]
@@ -64,7 +66,10 @@ public sealed class BuilditTests
         {
             builder.OpenBox();
             var tower = TowerOfThree(builder, humming: true);
-            var hums = tower.Select(block => block.Get<BlockAudioController>()!.AttachedAudioPlayer).Where(player => player != null).ToList();
+            var hums = tower
+                .Select(block => block.Get<BlockAudioController>()!.AttachedAudioPlayer)
+                .Where(player => player != null)
+                .ToList();
             Assert.All(hums, player => Assert.True(player!.IsPlaying));
             var photo = builder.Game.PhotoManager;
             var dragLoop = builder.Game.BlockBaseController.ActiveBase!;
@@ -164,8 +169,14 @@ public sealed class BuilditTests
         return blocks;
     }
 
-    static bool IsHumming(Block block) => block.Name.StartsWith("Body", StringComparison.Ordinal) || block.Name.StartsWith("Clock", StringComparison.Ordinal);
+    static bool IsHumming(Block block) =>
+        block.Name.StartsWith("Body", StringComparison.Ordinal)
+        || block.Name.StartsWith("Clock", StringComparison.Ordinal);
 
     static List<AudioPlayer> LoopsPlaying() =>
-        [.. AudioManager.Instance!.Transform.Root.Object.GetAllInChildren<AudioPlayer>().Where(each => each.IsPlaying && each.Source.Loop)];
+        [
+            .. AudioManager
+                .Instance!.Transform.Root.Object.GetAllInChildren<AudioPlayer>()
+                .Where(each => each.IsPlaying && each.Source.Loop),
+        ];
 }

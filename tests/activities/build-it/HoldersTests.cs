@@ -35,7 +35,11 @@ public sealed class HoldersTests : IDisposable
         dock.UpdateItemDock();
         var lift = (items[0].Moveable.Position.Y - dock.Moveable.Position.Y) / dock.DockHeight;
         Assert.InRange(lift, 0.4f, 0.5f);
-        Assert.Equal(-0.5f * dock.TotalWidth() + 0.5f * lift * items[0].DockItem.Width, dock.Moveable.LocalPosition.X, 3);
+        Assert.Equal(
+            -0.5f * dock.TotalWidth() + 0.5f * lift * items[0].DockItem.Width,
+            dock.Moveable.LocalPosition.X,
+            3
+        );
         dock.Remove(items[0]);
         Assert.Equal(2, dock.DockItems.Count);
         Assert.NotNull(sounds);
@@ -62,7 +66,10 @@ public sealed class HoldersTests : IDisposable
         for (var i = 0; i < 400; i++)
             scroll.UpdateScrollArea();
         Assert.Equal(0, container.Transform.LocalPosition.X, 3);
-        Assert.All(scroll.Pages, page => Assert.InRange(scroll.Transform.InverseTransformPoint(page.Transform.Position2D).X, -6, 6));
+        Assert.All(
+            scroll.Pages,
+            page => Assert.InRange(scroll.Transform.InverseTransformPoint(page.Transform.Position2D).X, -6, 6)
+        );
 
         scroll.Hide(immediate: true);
         Assert.All(scroll.Pages, page => Assert.Equal(Vector2.Zero, page.Scalable.Current));
@@ -89,7 +96,15 @@ public sealed class HoldersTests : IDisposable
         view.Add<ViewController>();
         template.Add<Moveable>();
         template.Add<Grabbable>();
-        template.Add(new TouchArea { Camera = Camera.Main, UseRendererBounds = false, Extents = new(0.5f, 0.5f), Priority = 9500 });
+        template.Add(
+            new TouchArea
+            {
+                Camera = Camera.Main,
+                UseRendererBounds = false,
+                Extents = new(0.5f, 0.5f),
+                Priority = 9500,
+            }
+        );
         template.Add<TouchAreaGrabber>();
         template.Add<MenuBarItem>();
         var dispenser = slot.Add(new MenuBarItemDispenser());
@@ -104,7 +119,9 @@ public sealed class HoldersTests : IDisposable
         Assert.True(dispenser.IsOccupied);
         var removed = new List<IMenuBarItem>();
         dispenser.OnRemove += (_, each) => removed.Add(each);
-        var shown = slot.Transform.Children.Select(child => child.Object.Get<TestItem>()).Single(each => each != null && each.Object.Active)!;
+        var shown = slot
+            .Transform.Children.Select(child => child.Object.Get<TestItem>())
+            .Single(each => each != null && each.Object.Active)!;
         var scale = shown.ViewController.Scalable;
         Assert.Equal(0.65f, scale.Current.X, 2);
 

@@ -14,7 +14,10 @@ public sealed class SceneRulesTests : IDisposable
     [Fact]
     public void A_block_takes_along_whatever_rests_on_it_also_a_bridge_but_not_what_it_rests_on()
     {
-        var reachable = builder.ReachableBlocks().Where(block => Builder.Columns(block) <= 2 && Builder.Rows(block) <= 2).ToList();
+        var reachable = builder
+            .ReachableBlocks()
+            .Where(block => Builder.Columns(block) <= 2 && Builder.Rows(block) <= 2)
+            .ToList();
         var bridge = reachable.First(block => Builder.Columns(block) == 2);
         var (left, right) = (reachable.First(block => block != bridge), reachable.Last(block => block != bridge));
         builder.Carry(left, builder.Cell(4 - Builder.Columns(left), 0));
@@ -100,5 +103,4 @@ public sealed class SceneRulesTests : IDisposable
         Assert.All(copy.GetAllInChildren<Block>(), each => Assert.False(each.Enabled));
         Assert.Equal(creation.GetAllInChildren<Block>().Count, copy.GetAllInChildren<Block>().Count);
     }
-
 }

@@ -31,7 +31,9 @@ sealed class MarbleRunPlayer : IDisposable
         var x = Pan.Position.X + BackgroundX * direction;
         App.Drag(new Vector2(x, 0), by: new(-distance * direction, 0));
         App.WaitUntil(
-            () => Paginator.IsFirstRestOnPage && MathF.Abs(Paginator.PageTarget!.Page.Moveable.Position.X - Pan.Position.X) < 0.05f,
+            () =>
+                Paginator.IsFirstRestOnPage
+                && MathF.Abs(Paginator.PageTarget!.Page.Moveable.Position.X - Pan.Position.X) < 0.05f,
             8
         );
     }
@@ -47,8 +49,10 @@ sealed class MarbleRunPlayer : IDisposable
     /// <summary>Switches on a belt that waits for its button, and turns a crank so that its belt runs to the eater.</summary>
     public void Work(Level level)
     {
-        if (level.GetInChildren<ConveyorBeltController>() is { TouchArea: { } button }
-            && level.GetInChildren<ConveyorBelt>() is { IsOn: false })
+        if (
+            level.GetInChildren<ConveyorBeltController>() is { TouchArea: { } button }
+            && level.GetInChildren<ConveyorBelt>() is { IsOn: false }
+        )
             App.Tap(button.Transform.Position2D + new Vector2(0, 0.1f));
         if (level.GetInChildren<CrankDriver>() is { GrabRotater: { } crank })
         {

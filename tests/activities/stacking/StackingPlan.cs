@@ -10,12 +10,20 @@ static class StackingPlan
     const int MaxHeight = 6;
 
     public static List<(int From, int Onto)> Find(Tower[] towers, List<BlockSet> figures) =>
-        Find(towers, figures, figures.ToDictionary(figure => figure.SetID, figure => Enumerable.Range(0, figure.Blocks.Length).ToArray()));
+        Find(
+            towers,
+            figures,
+            figures.ToDictionary(figure => figure.SetID, figure => Enumerable.Range(0, figure.Blocks.Length).ToArray())
+        );
 
     // The figures of a group stand in the towers of their places in it, from the first tower on.
     static Dictionary<int, int> Places(Tower[] towers, List<BlockSet> figures) =>
-        figures.Where(figure => figure.IsGroupSet)
-            .ToDictionary(figure => (int)figure.SetID, figure => Array.FindIndex(towers, tower => tower.TowerIndex == figure.BlockSetGroupTargetIndex));
+        figures
+            .Where(figure => figure.IsGroupSet)
+            .ToDictionary(
+                figure => (int)figure.SetID,
+                figure => Array.FindIndex(towers, tower => tower.TowerIndex == figure.BlockSetGroupTargetIndex)
+            );
 
     /// <summary>The same, with each figure's pieces in the given order of places from the bottom up.</summary>
     public static List<(int From, int Onto)> Find(
@@ -39,15 +47,15 @@ static class StackingPlan
             if (Cost(state, sizes, places) == 0)
                 return path;
             for (var a = 0; a < state.Length; a++)
-                for (var b = 0; b < state.Length; b++)
-                {
-                    if (a == b || state[a].Length == 0 || state[b].Length >= MaxHeight)
-                        continue;
-                    var next = state.Select(stack => stack.ToArray()).ToArray();
-                    next[b] = [.. next[b], next[a][^1]];
-                    next[a] = next[a][..^1];
-                    queue.Enqueue((next, [.. path, (a, b)]), Cost(next, sizes, places) * 2 + path.Count + 1);
-                }
+            for (var b = 0; b < state.Length; b++)
+            {
+                if (a == b || state[a].Length == 0 || state[b].Length >= MaxHeight)
+                    continue;
+                var next = state.Select(stack => stack.ToArray()).ToArray();
+                next[b] = [.. next[b], next[a][^1]];
+                next[a] = next[a][..^1];
+                queue.Enqueue((next, [.. path, (a, b)]), Cost(next, sizes, places) * 2 + path.Count + 1);
+            }
         }
         throw new InvalidOperationException("No way to stack the figures.");
     }

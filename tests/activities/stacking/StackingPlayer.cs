@@ -33,8 +33,11 @@ sealed class StackingPlayer : IDisposable
 
     public void Settle() =>
         App.WaitUntil(
-            () => !Driver.CameraDriver.IsPanning
-                && Figures.SelectMany(set => set.Blocks).All(block => block.Targeter.DidReachTarget || block.IsChildOfBlock),
+            () =>
+                !Driver.CameraDriver.IsPanning
+                && Figures
+                    .SelectMany(set => set.Blocks)
+                    .All(block => block.Targeter.DidReachTarget || block.IsChildOfBlock),
             10
         );
 
@@ -49,13 +52,22 @@ sealed class StackingPlayer : IDisposable
         App.Wait(0.3f);
         finger.Release();
         Moves++;
-        App.WaitUntil(() => onto.TopBlock == piece && piece.Targeter.DidReachTarget, 6, $"{piece.SetID}{piece.Targeter.TargetIndex} to land on tower {onto.TowerIndex}: {Describe()}");
+        App.WaitUntil(
+            () => onto.TopBlock == piece && piece.Targeter.DidReachTarget,
+            6,
+            $"{piece.SetID}{piece.Targeter.TargetIndex} to land on tower {onto.TowerIndex}: {Describe()}"
+        );
         App.Wait(0.1f);
     }
 
     /// <summary>Each tower's pieces from the bottom up, as figure and place.</summary>
     public string Describe() =>
-        string.Join(" | ", Towers.Select(tower => string.Join(",", tower.Blocks.Select(block => $"{block.SetID}{block.Targeter.TargetIndex}"))));
+        string.Join(
+            " | ",
+            Towers.Select(tower =>
+                string.Join(",", tower.Blocks.Select(block => $"{block.SetID}{block.Targeter.TargetIndex}"))
+            )
+        );
 
     /// <summary>Stacks every figure of the level in a tower of its own, one piece at a time.</summary>
     public void Solve() => Stack(StackingPlan.Find(Towers, Figures));
@@ -63,7 +75,10 @@ sealed class StackingPlayer : IDisposable
     /// <summary>Stacks one figure with its pieces in the given places from the bottom up, the others in order.</summary>
     public void Solve(BlockSet figure, int[] order)
     {
-        var orders = Figures.ToDictionary(each => each.SetID, each => Enumerable.Range(0, each.Blocks.Length).ToArray());
+        var orders = Figures.ToDictionary(
+            each => each.SetID,
+            each => Enumerable.Range(0, each.Blocks.Length).ToArray()
+        );
         orders[figure.SetID] = order;
         Stack(StackingPlan.Find(Towers, Figures, orders));
     }
@@ -71,7 +86,10 @@ sealed class StackingPlayer : IDisposable
     /// <summary>Stacks each figure in order in the tower given for it, whatever its group asks.</summary>
     public void Solve(Dictionary<BlockSet, Tower> towers)
     {
-        var orders = Figures.ToDictionary(each => each.SetID, each => Enumerable.Range(0, each.Blocks.Length).ToArray());
+        var orders = Figures.ToDictionary(
+            each => each.SetID,
+            each => Enumerable.Range(0, each.Blocks.Length).ToArray()
+        );
         var places = towers.ToDictionary(each => (int)each.Key.SetID, each => Array.IndexOf(Towers, each.Value));
         Stack(StackingPlan.Find(Towers, Figures, orders, places));
     }

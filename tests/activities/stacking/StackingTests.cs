@@ -47,7 +47,10 @@ public sealed class StackingMotionTests
         finger.MoveTo(new Vector2(-2.2f, 2.4f), 0.5f);
         app.Wait(0.5f);
         var line = piece.LineDrawer.LineRenderer!;
-        Assert.True(line.Enabled && line.PointCount > 3, $"on tower {piece.Targeter.IsOnTower}, child {piece.IsChildOfBlock}, grabbed {piece.Grabber.HasBeenGrabbedOnce}, line {line.Enabled} {line.PointCount}, v {BlockUtil.GetTrajectoryInitialVelocity(piece, player.Driver.BlockDriver.Gravity, 1)} tower {piece.Targeter.TargetTower?.TowerIndex}");
+        Assert.True(
+            line.Enabled && line.PointCount > 3,
+            $"on tower {piece.Targeter.IsOnTower}, child {piece.IsChildOfBlock}, grabbed {piece.Grabber.HasBeenGrabbedOnce}, line {line.Enabled} {line.PointCount}, v {BlockUtil.GetTrajectoryInitialVelocity(piece, player.Driver.BlockDriver.Gravity, 1)} tower {piece.Targeter.TargetTower?.TowerIndex}"
+        );
         finger.Release();
         app.WaitUntil(() => piece.Targeter.DidReachTarget, 5);
         Assert.False(line.Enabled);
@@ -123,7 +126,10 @@ public sealed class StackingRuleTests
                 Assert.All(popup.PopupMeshes, picture => Assert.Equal(1 << a, picture.SharedMaterial.StencilReference));
             }
         player.PlayLevel();
-        player.App.WaitUntil(() => player.Levels.PrevioiusBlockSets.All(set => set.Blocks.All(block => block.Popup!.IsMoving)), 2);
+        player.App.WaitUntil(
+            () => player.Levels.PrevioiusBlockSets.All(set => set.Blocks.All(block => block.Popup!.IsMoving)),
+            2
+        );
     }
 
     [Fact]
@@ -157,5 +163,11 @@ public sealed class StackingRuleTests
         BlockSetID invalid,
         BlockSetID partner,
         bool valid
-    ) => Assert.Equal(valid, new BlockPairingExclusions { ReferenceSet = BlockSetID.A, InvalidPartners = invalid }.IsSetValidPartner(partner));
+    ) =>
+        Assert.Equal(
+            valid,
+            new BlockPairingExclusions { ReferenceSet = BlockSetID.A, InvalidPartners = invalid }.IsSetValidPartner(
+                partner
+            )
+        );
 }

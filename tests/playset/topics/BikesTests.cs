@@ -56,7 +56,11 @@ public sealed class BikesTests : IDisposable
         Assert.Same(heard, vehicle.Require<BikeAudioDriver>().BikeWheel);
         var wheel = vehicle.FrontWheel;
         Assert.Equal(0.45f, Vector2.Distance(wheel.Moveable.Position, wheel.PathPoint.ScenePosition), 0.01f);
-        Assert.Equal(0, Vector2.Distance(wheel.Moveable.Position, beachball.Require<BikeWheel>().Rotatable.Position), 0.02f);
+        Assert.Equal(
+            0,
+            Vector2.Distance(wheel.Moveable.Position, beachball.Require<BikeWheel>().Rotatable.Position),
+            0.02f
+        );
 
         // Taken off, the wheel lets the frame sink to its axle.
         app.Put(beachball, front.Socket.Position + new Vector2(0, 2.5f), by: "Body/Spin");

@@ -1,9 +1,9 @@
 using Brumel.Activity.Playset.PendulumSwing;
+using Brumel.Activity.Playset.Playground.Kite;
 using Brumel.Activity.Playset.Playgrounds;
 using Brumel.Activity.Playset.Playgrounds.CrankPlatform;
-using Brumel.Activity.Playset.Playgrounds.SpringRider;
-using Brumel.Activity.Playset.Playground.Kite;
 using Brumel.Activity.Playset.Playgrounds.Sandbox;
+using Brumel.Activity.Playset.Playgrounds.SpringRider;
 using Brumel.Activity.Playset.Seesaw;
 
 namespace TovikPlayset.Tests;
@@ -130,11 +130,11 @@ public sealed class PlaygroundTests : IDisposable
         var centre = app.At("Lift/Crank");
         var finger = app.Press(centre + new Vector2(0, 0.62f));
         for (var turn = 0; turn < 8; turn++)
-            for (var step = 1; step <= 8; step++)
-            {
-                var angle = MathF.PI / 2 - step * MathF.PI / 4;
-                finger.MoveTo(centre + 0.62f * new Vector2(MathF.Cos(angle), MathF.Sin(angle)), 0.06f);
-            }
+        for (var step = 1; step <= 8; step++)
+        {
+            var angle = MathF.PI / 2 - step * MathF.PI / 4;
+            finger.MoveTo(centre + 0.62f * new Vector2(MathF.Cos(angle), MathF.Sin(angle)), 0.06f);
+        }
         finger.Release();
         app.Wait(1);
         Assert.True(platform.Progress > 0.5f, $"the platform is at {platform.Progress}");

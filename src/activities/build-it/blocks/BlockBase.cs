@@ -170,7 +170,11 @@ public sealed class BlockBaseController : Component
         var high = camera.ViewportToScene(new Vector3(1, 1, 0)).XY;
         return new(
             Maths.Clamp(target.X, low.X + m_DragXMargins, high.X - m_DragXMargins),
-            Maths.Clamp(target.Y, m_BlockBasePosition.Position.Y, MathF.Max(high.Y - m_DragTopMargin, m_BlockBasePosition.Position.Y))
+            Maths.Clamp(
+                target.Y,
+                m_BlockBasePosition.Position.Y,
+                MathF.Max(high.Y - m_DragTopMargin, m_BlockBasePosition.Position.Y)
+            )
         );
     }
 
@@ -180,9 +184,10 @@ public sealed class BlockBaseController : Component
         foreach (var renderer in GetAllInChildren<MeshRenderer>())
         {
             var bounds = renderer.Bounds;
-            var (low, high) = bounds.Size == Vector3.Zero
-                ? (renderer.Transform.Position2D, renderer.Transform.Position2D)
-                : (bounds.Min.XY, bounds.Max.XY);
+            var (low, high) =
+                bounds.Size == Vector3.Zero
+                    ? (renderer.Transform.Position2D, renderer.Transform.Position2D)
+                    : (bounds.Min.XY, bounds.Max.XY);
             (min, max) = (Vector2.Min(min, low), Vector2.Max(max, high));
         }
         var here = Transform.Position2D;

@@ -44,9 +44,11 @@ public sealed class BlockExpressionSet : Component
     public List<BlockExpression>? UnusedExpressions { get; set; }
     public int LastIndex { get; set; }
 
-    public List<BlockExpression> Transitions => m_AllTransitions ??= m_Transitions.Count > 0
-        ? m_Transitions
-        : GetAllInChildren<BlockExpression>(includeInactive: true).FindAll(each => each.IsTransition);
+    public List<BlockExpression> Transitions =>
+        m_AllTransitions ??=
+            m_Transitions.Count > 0
+                ? m_Transitions
+                : GetAllInChildren<BlockExpression>(includeInactive: true).FindAll(each => each.IsTransition);
 
     public List<BlockExpression> Expressions
     {
@@ -54,15 +56,18 @@ public sealed class BlockExpressionSet : Component
         {
             if (m_AllExpressions != null)
                 return m_AllExpressions;
-            m_AllExpressions = m_Expressions.Count > 0
-                ? m_Expressions
-                : GetAllInChildren<BlockExpression>(includeInactive: true).FindAll(each => !Transitions.Contains(each));
+            m_AllExpressions =
+                m_Expressions.Count > 0
+                    ? m_Expressions
+                    : GetAllInChildren<BlockExpression>(includeInactive: true)
+                        .FindAll(each => !Transitions.Contains(each));
             UnusedExpressions = [.. m_AllExpressions];
             return m_AllExpressions;
         }
     }
 
-    public BlockExpression? GetTransition() => Transitions.Count == 0 ? null : Transitions[Rng.Range(0, Transitions.Count)];
+    public BlockExpression? GetTransition() =>
+        Transitions.Count == 0 ? null : Transitions[Rng.Range(0, Transitions.Count)];
 
     public BlockExpression? GetExpression()
     {

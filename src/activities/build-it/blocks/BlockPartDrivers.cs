@@ -92,7 +92,9 @@ public sealed class BlockImpulseOnEnable : Component
         if (m_RotationSpring == null)
             return;
         var direction = Rng.InsideUnitCircle;
-        m_RotationSpring.ApplyForce((direction == Vector2.Zero ? Vector2.UnitX : Vector2.Normalize(direction)) * m_Force);
+        m_RotationSpring.ApplyForce(
+            (direction == Vector2.Zero ? Vector2.UnitX : Vector2.Normalize(direction)) * m_Force
+        );
     }
 
     protected override void OnStart() => m_ActionOnEnable?.OnEnabled += SendImpulse;

@@ -70,7 +70,8 @@ public sealed class BlockSpawner : Component
 
     public event Action<Block>? OnBlockSpawned;
 
-    public BlockBoxManager BlockBoxManager => m_BlockBoxManager ??= Transform.Root.Object.GetInChildren<BlockBoxManager>()!;
+    public BlockBoxManager BlockBoxManager =>
+        m_BlockBoxManager ??= Transform.Root.Object.GetInChildren<BlockBoxManager>()!;
     public List<BlockSetSpawner> BlockSetSpawners => m_BlockSetSpawners ??= GetAllInChildren<BlockSetSpawner>();
 
     public void SpawnBlockSet(BlockBox box)

@@ -40,7 +40,8 @@ public sealed class BuildingSpot : Component
     public event Action<IGriddable, int>? OnStackAddedToSpot;
 
     public List<ScaleGroup> ScaleGroups => m_ScaleGroups ??= [];
-    public List<IBuildingSpotElementHandler> ElementHandlers => m_ElementHandlers ??= GetAllInChildren<IBuildingSpotElementHandler>();
+    public List<IBuildingSpotElementHandler> ElementHandlers =>
+        m_ElementHandlers ??= GetAllInChildren<IBuildingSpotElementHandler>();
     public GridController GridController => field ??= GetInChildren<GridController>()!;
     public Layer Layer => field ??= GridController.Get<Layer>() ?? GridController.Object.Add<Layer>();
     public Moveable Moveable => field ??= Get<Moveable>()!;
@@ -109,7 +110,8 @@ public sealed class BuildingSpot : Component
             handler.UpdateElements();
     }
 
-    public bool Supports(Vector2 position) => GridController.IsCoordinateSupported(GridController.GridCoordinate(position));
+    public bool Supports(Vector2 position) =>
+        GridController.IsCoordinateSupported(GridController.GridCoordinate(position));
 
     public bool SupportsGriddable(IGriddable griddable) => GridController.Supports(griddable);
 

@@ -15,7 +15,8 @@ public struct Coordinate(int x, int y) : IEquatable<Coordinate>
 
     public override readonly int GetHashCode() => unchecked(y ^ (x * 33));
 
-    public override readonly string ToString() => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"({x}, {y})");
+    public override readonly string ToString() =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"({x}, {y})");
 
     public static bool operator ==(Coordinate a, Coordinate b) => a.Equals(b);
 

@@ -8,7 +8,10 @@ public sealed class SquareGrid
     public float CellSize => Size;
 
     public Coordinate GetCoordinateForLocalPosition(Vector2 pos) =>
-        new((int)MathF.Round(pos.X / Size, MidpointRounding.ToEven), (int)MathF.Round(pos.Y / Size, MidpointRounding.ToEven));
+        new(
+            (int)MathF.Round(pos.X / Size, MidpointRounding.ToEven),
+            (int)MathF.Round(pos.Y / Size, MidpointRounding.ToEven)
+        );
 
     public Coordinate GetCoordinate(Vector2 worldPos, Transform transform) =>
         GetCoordinateForLocalPosition(transform.InverseTransformPoint(new Vector3(worldPos.X, worldPos.Y, 0)).XY);

@@ -289,7 +289,8 @@ public sealed class MenuBarPage : Component
     List<MenuBarItemDispenser>? m_MenuBarItemDispensers;
 
     public int Index { get; set; }
-    public List<MenuBarItemDispenser> MenuBarItemDispensers => m_MenuBarItemDispensers ??= GetAllInChildren<MenuBarItemDispenser>();
+    public List<MenuBarItemDispenser> MenuBarItemDispensers =>
+        m_MenuBarItemDispensers ??= GetAllInChildren<MenuBarItemDispenser>();
     public Moveable Moveable => field ??= Get<Moveable>()!;
     public Vector2 Position => Moveable.Position;
     public float Width => Screen.Width;

@@ -181,7 +181,11 @@ public sealed class PhotoManager : Component
         var e = m_CreationBounds.Extents;
         var m = e.Y >= e.X ? e.Y : e.X;
         m_MomentCamera.OrthographicSize = m / MomentFraming;
-        m_MomentCamera.Transform.LocalPosition = new(0, m / MomentFraming - MomentFoot, m_MomentCamera.Transform.LocalPosition.Z);
+        m_MomentCamera.Transform.LocalPosition = new(
+            0,
+            m / MomentFraming - MomentFoot,
+            m_MomentCamera.Transform.LocalPosition.Z
+        );
         m_MomentRenderer.Mesh ??= Mesh.Quad;
         m_MomentRenderer.OwnMaterial.Texture = tex;
         MomentImageCapturer.Create(m_MomentCamera).Capture(OnMomentCaptureComplete);

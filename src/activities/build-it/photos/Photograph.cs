@@ -21,7 +21,8 @@ public sealed class Photograph : Component, ISingleTouchObserver
     public Layer Layer => m_PhotoLayer;
     public SceneObject PhotoRenderer => m_PhotoRenderer.Object;
     public Moveable Moveable => m_Moveable ??= GetInChildren<Moveable>()!;
-    public List<PhotoTemplate> PhotoTemplates => m_PhotoTemplates ??= GetAllInChildren<PhotoTemplate>(includeInactive: true);
+    public List<PhotoTemplate> PhotoTemplates =>
+        m_PhotoTemplates ??= GetAllInChildren<PhotoTemplate>(includeInactive: true);
 
     public void SetPhotoTexture(Texture tex)
     {

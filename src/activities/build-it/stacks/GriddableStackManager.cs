@@ -158,7 +158,10 @@ public sealed class GriddableStackManager : Component
     void AlignToSpot(GriddableStack stack, Vector2 offset)
     {
         stack.Alignment.Position = stack.Moveable.Position + offset;
-        stack.Alignment.Position = BuildingSpot!.GridController.GridPosition(stack.Root!) - stack.Root!.Griddable.DragModel.Position + stack.Alignment.Position;
+        stack.Alignment.Position =
+            BuildingSpot!.GridController.GridPosition(stack.Root!)
+            - stack.Root!.Griddable.DragModel.Position
+            + stack.Alignment.Position;
     }
 
     void Drag(GriddableStack stack)

@@ -54,7 +54,8 @@ public sealed class ScaleGroup
         ViewControllers.Remove(viewController);
     }
 
-    public void AddImpulse(Vector2 impulse) => Velocity += MathF.Sqrt(ImpulseHeight / (StackHeight + ImpulseHeight)) * impulse.Y;
+    public void AddImpulse(Vector2 impulse) =>
+        Velocity += MathF.Sqrt(ImpulseHeight / (StackHeight + ImpulseHeight)) * impulse.Y;
 
     public void UpdateScaleGroup()
     {

@@ -70,7 +70,10 @@ public sealed class ConveyorBelt : MarbleZone, IContactListener
         if (m_IsOn == isOn)
             return;
         ChangeState(isOn);
-        m_TargetSpeed = !isOn ? 0 : movesRight ? AbsoluteMaxSpeed : -AbsoluteMaxSpeed;
+        m_TargetSpeed =
+            !isOn ? 0
+            : movesRight ? AbsoluteMaxSpeed
+            : -AbsoluteMaxSpeed;
         AudioSet?.Play(m_ButtonAudio);
     }
 
@@ -81,7 +84,8 @@ public sealed class ConveyorBelt : MarbleZone, IContactListener
 
     protected override void Push(Body2D body)
     {
-        var push = Maths.Sign(m_Speed) * Maths.Lerp(m_SpeedRange.X, m_SpeedRange.Y, MathF.Abs(m_Speed) / AbsoluteMaxSpeed);
+        var push =
+            Maths.Sign(m_Speed) * Maths.Lerp(m_SpeedRange.X, m_SpeedRange.Y, MathF.Abs(m_Speed) / AbsoluteMaxSpeed);
         body.Velocity += new Vector2(push, 0);
     }
 

@@ -30,8 +30,10 @@ public sealed class BallPitBouncer : Component, ISingleTouchObserver
 
     public bool OnTouchBegan(Touch touch)
     {
-        if (Camera.Main is { } camera
-            && Vector2.Distance(camera.ScreenToScene(touch.Position), Transform.Position2D) <= MinTouchDistance)
+        if (
+            Camera.Main is { } camera
+            && Vector2.Distance(camera.ScreenToScene(touch.Position), Transform.Position2D) <= MinTouchDistance
+        )
             Bounce(m_MarbleEater);
         return false;
     }

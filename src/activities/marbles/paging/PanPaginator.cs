@@ -59,7 +59,8 @@ public sealed class PanPaginator : Component
         PageTarget = pages[PanPageManager.ClampedPageIndex(index + delta)];
     }
 
-    public bool IsDisplaced(IPanPage page, float scroll) => MathF.Abs(scroll) > page.Page.Width * m_DisplacementThreshold;
+    public bool IsDisplaced(IPanPage page, float scroll) =>
+        MathF.Abs(scroll) > page.Page.Width * m_DisplacementThreshold;
 
     public static int GetDirection(float scroll) => scroll < 0 ? -1 : 1;
 

@@ -20,8 +20,10 @@ public sealed class PathMesh : Component, IBakeStep
     public void Bake()
     {
         PathBaking.EnsureSampled(m_Path);
-        if ((m_PathShape ??= m_Path?.Get<PathShape>() ?? Get<PathShape>()) is not { } shape
-            || (m_MeshRenderer ??= GetInChildren<MeshRenderer>(true)) is not { } renderer)
+        if (
+            (m_PathShape ??= m_Path?.Get<PathShape>() ?? Get<PathShape>()) is not { } shape
+            || (m_MeshRenderer ??= GetInChildren<MeshRenderer>(true)) is not { } renderer
+        )
             return;
         var mesh = Triangulator.CreateMesh(TovikClipper.ToPolygon(shape.Shape.Select(point => point.WithZ(0))));
         mesh.Name = $"{Object.Name} outline";

@@ -36,7 +36,9 @@ public sealed class Track : Component
 
     /// <summary>None when the point is too far from the path to find.</summary>
     public float ProgressForPosition(Vector2 point) =>
-        ClosestPointOnPath(point) is { Path: { Length: > 0 } path } closest ? closest.Distance / path.Length : float.NaN;
+        ClosestPointOnPath(point) is { Path: { Length: > 0 } path } closest
+            ? closest.Distance / path.Length
+            : float.NaN;
 
     public float RotationAt(Vector2 point)
     {

@@ -65,7 +65,8 @@ public sealed class TrackFollower : Component
         for (var i = 0; i <= m_TickAmount; i++)
         {
             var mark = i / (float)(m_TickAmount + 1);
-            var crossed = (progress >= mark && PreviousProgress < mark) || (progress <= mark && mark < PreviousProgress);
+            var crossed =
+                (progress >= mark && PreviousProgress < mark) || (progress <= mark && mark < PreviousProgress);
             if (crossed && m_TickAudioClip != null)
                 AudioManager.Instance?.Play(m_TickAudioClip);
         }

@@ -50,7 +50,13 @@ public sealed class TrackFollowerAudio : Component, ITrackFollowerPart
             return;
         var near = 1f;
         if (m_Camera != null)
-            near = 1 - Maths.Clamp(Vector2.Distance(m_Camera.Transform.Position2D, Transform.Position2D), m_Range.X, m_Range.Y) / m_Range.Y;
+            near =
+                1
+                - Maths.Clamp(
+                    Vector2.Distance(m_Camera.Transform.Position2D, Transform.Position2D),
+                    m_Range.X,
+                    m_Range.Y
+                ) / m_Range.Y;
         if (ShouldPlay(amountMoved))
         {
             if (!source.IsPlaying)
@@ -111,7 +117,11 @@ public sealed class TrackFollowerParticles : Component, ITrackFollowerPart
         {
             if (!particles.IsPlaying)
                 particles.Play();
-            var speed = Maths.Lerp(m_StartSpeed.X, m_StartSpeed.Y, Maths.Clamp(amountMoved, m_Velocity.X, m_Velocity.Y) / m_Velocity.Y);
+            var speed = Maths.Lerp(
+                m_StartSpeed.X,
+                m_StartSpeed.Y,
+                Maths.Clamp(amountMoved, m_Velocity.X, m_Velocity.Y) / m_Velocity.Y
+            );
             particles.StartSpeed = new(speed, speed);
         }
         else if (particles.IsPlaying)

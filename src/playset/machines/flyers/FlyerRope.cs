@@ -38,7 +38,9 @@ public abstract class FlyerRopeBase : Component
     public float DistanceThreshold => m_DistanceThreshold;
 
     public float CurrentLength =>
-        m_EndPoint == null || m_KiteMoveable == null ? 0 : Vector2.Distance(m_EndPoint.Position, m_KiteMoveable.Position);
+        m_EndPoint == null || m_KiteMoveable == null
+            ? 0
+            : Vector2.Distance(m_EndPoint.Position, m_KiteMoveable.Position);
 
     /// <summary>The body whose moves redraw the string.</summary>
     protected abstract Moveable? Listened { get; }

@@ -54,5 +54,6 @@ public sealed class LightSwitchColorer : Component, ILightStateListener
 
     public void LightStateChanged(float progress) => SetColor(progress);
 
-    public void SetColor(float progress) => MaterialColorer.Color = Color.Lerp(GlowColor, DefaultColor, Maths.Clamp01(progress));
+    public void SetColor(float progress) =>
+        MaterialColorer.Color = Color.Lerp(GlowColor, DefaultColor, Maths.Clamp01(progress));
 }

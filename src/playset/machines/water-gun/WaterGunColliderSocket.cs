@@ -1,5 +1,5 @@
-using TovikPlayset.Audio;
 using Brumel.Activity.Playset;
+using TovikPlayset.Audio;
 
 namespace Brumel.Activity.Playset.WaterGun;
 
@@ -121,7 +121,11 @@ public sealed class WaterGunColliderSocket : SpotDriverBase, IParticleHitListene
 
     void CheckCollisionCount()
     {
-        if (PieceCollided != null && m_ParticleSystem != null && m_ParticleSystem.GetHits(Object, m_CollisionEvents) == 0)
+        if (
+            PieceCollided != null
+            && m_ParticleSystem != null
+            && m_ParticleSystem.GetHits(Object, m_CollisionEvents) == 0
+        )
             PieceCollided = null;
     }
 

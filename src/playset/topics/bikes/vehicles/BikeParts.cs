@@ -81,7 +81,10 @@ public sealed class BikePartSpawner : Component
     {
         if (PieceManager.Instance.GetPiece(m_SKU) is not ISocketable piece || m_Socket == null)
         {
-            Log.Warning("Unable to spawn piece. Double check that the SKU is not null or the piece inventory size.", this);
+            Log.Warning(
+                "Unable to spawn piece. Double check that the SKU is not null or the piece inventory size.",
+                this
+            );
             return;
         }
         piece.Moveable.Position = Transform.Position2D;

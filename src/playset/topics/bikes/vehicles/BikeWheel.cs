@@ -60,4 +60,3 @@ public sealed class BikeWheel : Component
             reactor.Enabled = state;
     }
 }
-

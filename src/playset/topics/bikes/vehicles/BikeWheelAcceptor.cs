@@ -51,7 +51,8 @@ public sealed class BikeWheelAcceptor : PieceAcceptorBase
         }
     }
 
-    public bool IsValidSocket(Socket socket, ISocketable piece) => socket.Get<BikeWheelSocket>() == null || IsWheel(piece);
+    public bool IsValidSocket(Socket socket, ISocketable piece) =>
+        socket.Get<BikeWheelSocket>() == null || IsWheel(piece);
 
     static bool IsWheel(ISocketable piece) => piece.Socketable?.Get<BikeWheel>() != null;
 }

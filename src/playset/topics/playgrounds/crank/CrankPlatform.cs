@@ -67,7 +67,8 @@ public sealed class CrankPlatformDriver : SpotDriverBase
     public float CompletedCycles { get; private set; }
     public SlidingPlatform Platform => m_SlidingPlatform ??= OwnParts.Find<SlidingPlatform>(this)!;
     public Grabbable Grabbable => m_Grabbable ??= Crank.GetInChildren<Grabbable>()!;
-    public Rotatable Rotatable => m_Rotatable ??= Crank.Get<Rotatable>() ?? GetInChildren<Rotatable>(includeInactive: true)!;
+    public Rotatable Rotatable =>
+        m_Rotatable ??= Crank.Get<Rotatable>() ?? GetInChildren<Rotatable>(includeInactive: true)!;
     public RotatingCrank Crank => m_Crank ??= GetInChildren<RotatingCrank>()!;
     public float DistancePerRadian => Vector2.Distance(Platform.StopB, Platform.StopA) / RadiansPerCompletion;
     bool IsRotatingCCW => Rotatable.AngularVelocity > 0;
@@ -96,7 +97,8 @@ public sealed class CrankPlatformDriver : SpotDriverBase
 
     public static float GetSignedAngle(Vector2 from, Vector2 to)
     {
-        var degrees = MathF.Acos(Maths.Clamp(Vector2.Dot(from.Normalized, to.Normalized), -1, 1)) * Maths.RadiansToDegrees;
+        var degrees =
+            MathF.Acos(Maths.Clamp(Vector2.Dot(from.Normalized, to.Normalized), -1, 1)) * Maths.RadiansToDegrees;
         return (Vector2.Cross(from, to) < 0 ? -1 : 1) * degrees * Maths.DegreesToRadians;
     }
 

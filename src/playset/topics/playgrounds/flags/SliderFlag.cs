@@ -96,7 +96,8 @@ public sealed class SliderKnob : Component
             PlayedAudio = false;
             return;
         }
-        var sound = !rightwards && x < -HalfLength + EndZone ? m_SwitchedOff
+        var sound =
+            !rightwards && x < -HalfLength + EndZone ? m_SwitchedOff
             : rightwards && x > HalfLength - EndZone ? m_SwitchedOn
             : null;
         if (sound == null || PlayedAudio)

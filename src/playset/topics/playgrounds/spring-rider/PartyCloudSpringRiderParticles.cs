@@ -38,7 +38,10 @@ public sealed class PartyCloudSpringRiderParticles : SpotDriverBase
 
     public override void UpdateDriver()
     {
-        if (m_Rotatable is not { } rider || rider.LinearVelocity.LengthSquared() <= m_EmissionThreshold * m_EmissionThreshold)
+        if (
+            m_Rotatable is not { } rider
+            || rider.LinearVelocity.LengthSquared() <= m_EmissionThreshold * m_EmissionThreshold
+        )
             return;
         var turn = rider.AngularVelocity;
         RadianCount += MathF.Abs(turn);
