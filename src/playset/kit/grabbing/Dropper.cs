@@ -1,7 +1,7 @@
 namespace TovikPlayset.Core;
 
 /// <summary>Lets objects fall; floors, confiners and sockets are what stop them.</summary>
-public sealed class Dropper : Component
+public sealed class Dropper : Component, IPieceDropper
 {
     [Saved]
     float m_Gravity = 0.009f;

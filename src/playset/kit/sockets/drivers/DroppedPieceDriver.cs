@@ -9,6 +9,10 @@ public sealed class DroppedPieceDriver : SocketDriverBase
     [Saved]
     public Dropper Dropper { get; set; } = null!;
 
+    // Falls by its own rule instead of the plain dropper's, such as through the air and then water.
+    [Saved]
+    public IPieceDropper? LineDropper { get; set; }
+
     [Saved]
     public Floorer Floorer { get; set; } = null!;
 
@@ -25,6 +29,8 @@ public sealed class DroppedPieceDriver : SocketDriverBase
 
     public TossedPieceDiscarder? Discarder => m_Discarder ??= Get<TossedPieceDiscarder>();
 
+    IPieceDropper Falling => LineDropper.IsMissing() ? Dropper : LineDropper!;
+
     public override void UpdateDriver()
     {
         if (Confiner == null || Dropper == null || Floorer == null || Socket == null)
@@ -35,7 +41,7 @@ public sealed class DroppedPieceDriver : SocketDriverBase
             if (content is not IPiece piece)
                 continue;
             Confiner.ApplyConfiner(piece, boundary, m_BoundaryBounciness);
-            Dropper.ApplyDropper(piece);
+            Falling.ApplyDropper(piece);
             DampOffscreen(piece);
             Floorer.ApplyFloorer(piece);
         }
@@ -49,7 +55,7 @@ public sealed class DroppedPieceDriver : SocketDriverBase
         if (Discarder.IsOffscreenSide(piece))
         {
             body.Velocity *= new Vector2(1 - m_OffscreenFriction, 1);
-            Dropper.ApplyDropForce(piece, Dropper.Gravity * m_OffscreenGravityScale);
+            Dropper.ApplyDropForce(piece, Falling.Gravity * m_OffscreenGravityScale);
         }
         else if (body.Velocity.Y > 0 && Discarder.IsOffscreenTop(piece))
             body.Velocity *= new Vector2(1, 1 - m_OffscreenFriction);

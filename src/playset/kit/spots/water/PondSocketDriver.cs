@@ -37,6 +37,10 @@ public sealed class PondSocketDriver : Component, IContentCheck
     [Saved]
     float m_SubmergedDepth;
 
+    // Half-width of the band of vertical speeds that damping leaves alone, so that a float keeps a gentle bob.
+    [Saved]
+    float m_RestForceAmplitude;
+
     [Saved]
     bool m_ImpartVelocityOnAttach;
 
@@ -132,9 +136,17 @@ public sealed class PondSocketDriver : Component, IContentCheck
 
     void PushMoveable(Moveable body, float force) => body.Velocity += new Vector2(0, force / m_Mass);
 
+    void Damp(Moveable body, float damping)
+    {
+        // Sideways drift is always calmed; the bob only outside the band.
+        var velocity = body.Velocity;
+        var keep = 1 - damping;
+        body.Velocity = new(velocity.X * keep, MathF.Abs(velocity.Y) < m_RestForceAmplitude ? velocity.Y : velocity.Y * keep);
+    }
+
     void Weigh(Moveable body, float mass, float limit, float damping)
     {
-        body.Velocity *= 1 - damping;
+        Damp(body, damping);
         PushMoveable(body, -(limit > 0 ? MathF.Min(limit, m_Gravity * mass) : m_Gravity * mass));
     }
 
@@ -191,7 +203,8 @@ public sealed class PondSocketDriver : Component, IContentCheck
         if (HeirOf(piece) != null)
             return;
         SinkingSockets.Remove(socket);
-        if (!Moveables.Remove(socket, out var body))
+        // A float that still carries something goes on floating with it.
+        if (!socket.IsEmpty || !Moveables.Remove(socket, out var body))
             return;
         body.LocalPosition = body.LocalPosition with { Y = 0 };
         body.LocalVelocity = Vector2.Zero;

@@ -1,0 +1,146 @@
+using TovikPlayset.Spots.Vehicles;
+
+namespace Brumel.Activity.Playset.Ponds.Submarine;
+
+/// <summary>The space that a swimming body's box is measured in.</summary>
+public enum BoundSpace
+{
+    Local = 0,
+    World = 1,
+    Custom = 2,
+}
+
+/// <summary>
+/// Moves an invisible target that the fingers drag inside a box, lifts it towards the top of the box when let go, and has
+/// a body follow it with a lag. The two bodies share one parent, whose space is the mover's local space.
+/// </summary>
+public abstract class SwimmingMoverBase : SteeringBase
+{
+    [Saved]
+    protected Moveable m_Target = null!;
+
+    [Saved]
+    float m_RightBound;
+
+    [Saved]
+    float m_LeftBound;
+
+    [Saved]
+    float m_TopBound;
+
+    [Saved]
+    float m_BottomBound;
+
+    [Saved]
+    BoundSpace m_BoundSpace;
+
+    [Saved]
+    Transform? m_CustomBoundSpace;
+
+    // Share of the gap to the target that the body closes per tick.
+    [Saved]
+    float m_Response = 0.1f;
+
+    // Share of the target's velocity lost per tick.
+    [Saved]
+    float m_Friction = 0.1f;
+
+    [Saved]
+    float m_Lift;
+
+    [Saved]
+    float m_Mass = 1;
+
+    [Saved]
+    SnappingForce? m_SnappingForce;
+
+    public Moveable Target => m_Target;
+    public SnappingForce? SnappingForce => m_SnappingForce ??= OwnParts.Find<SnappingForce>(this);
+
+    /// <summary>The body that follows the target.</summary>
+    protected abstract Moveable Body { get; }
+
+    protected override Vector2 BodyPosition => m_Target.Position;
+
+    Transform? Space => m_Target.Transform.Parent;
+
+    public void ApplyForce(Vector2 force) => m_Target.Velocity += force / m_Mass;
+
+    public virtual void UpdateMover()
+    {
+        ApplyLift();
+        DragTarget();
+        m_Target.LocalVelocity *= 1 - Maths.Clamp01(m_Friction);
+        ClampTarget();
+        m_Target.ApplyVelocity();
+        Body.LocalVelocity = m_Response * (m_Target.LocalPosition - Body.LocalPosition);
+        Body.ApplyVelocity();
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        SnappingForce?.OnForceAt += OnForceAt;
+        UntilDisabled(() => m_SnappingForce?.OnForceAt -= OnForceAt);
+    }
+
+    // The target jumps to the body first, so that the body does not lurch towards where the target was left.
+    protected override void OnGrab(Grabbable grabbable, Touch touch)
+    {
+        m_Target.LocalPosition = Body.LocalPosition;
+        base.OnGrab(grabbable, touch);
+    }
+
+    void ApplyLift() => m_Target.LocalVelocity += new Vector2(0, m_Lift * (m_TopBound - m_Target.LocalPosition.Y) / m_Mass);
+
+    void DragTarget()
+    {
+        if (!IsGrabbed)
+            return;
+        var goal = ToBoundSpace(m_Target.LocalPosition + Pull);
+        goal = new(Maths.Clamp(goal.X, m_LeftBound, m_RightBound), Maths.Clamp(goal.Y, m_BottomBound, m_TopBound));
+        m_Target.LocalVelocity = FromBoundSpace(goal) - m_Target.LocalPosition;
+    }
+
+    // Puts a target that was pushed out of the box back onto its edge, and stops it moving further out.
+    void ClampTarget()
+    {
+        var at = ToBoundSpace(m_Target.LocalPosition);
+        var velocity = m_Target.LocalVelocity;
+        var overshoot = at - new Vector2(Maths.Clamp(at.X, m_LeftBound, m_RightBound), Maths.Clamp(at.Y, m_BottomBound, m_TopBound));
+        if (overshoot.X != 0)
+        {
+            if (velocity.X * overshoot.X > 0)
+                m_Target.LocalVelocity = m_Target.LocalVelocity with { X = 0 };
+            m_Target.LocalPosition -= new Vector2(overshoot.X, 0);
+        }
+        if (overshoot.Y != 0)
+        {
+            if (velocity.Y * overshoot.Y > 0)
+                m_Target.LocalVelocity = m_Target.LocalVelocity with { Y = 0 };
+            m_Target.LocalPosition -= new Vector2(0, overshoot.Y);
+        }
+    }
+
+    Vector2 ToBoundSpace(Vector2 local) =>
+        m_BoundSpace switch
+        {
+            BoundSpace.World => ToScene(local),
+            BoundSpace.Custom when m_CustomBoundSpace != null => m_CustomBoundSpace.InverseTransformPoint(ToScene(local)),
+            _ => local,
+        };
+
+    Vector2 FromBoundSpace(Vector2 point) =>
+        m_BoundSpace switch
+        {
+            BoundSpace.World => FromScene(point),
+            BoundSpace.Custom when m_CustomBoundSpace != null => FromScene(m_CustomBoundSpace.TransformPoint(point)),
+            _ => point,
+        };
+
+    Vector2 ToScene(Vector2 local) => Space?.TransformPoint(local) ?? local;
+
+    Vector2 FromScene(Vector2 point) => Space?.InverseTransformPoint(point) ?? point;
+
+    void OnForceAt(Vector2 force, Vector2 point) => ApplyForce(force);
+}

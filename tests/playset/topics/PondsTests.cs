@@ -1,0 +1,217 @@
+using Brumel.Activity.Playset.Ponds.Sockets;
+using Brumel.Activity.Playset.Ponds.Submarine;
+using Brumel.Activity.Playset.Ponds.Swimming;
+using TovikPlayset.Effects;
+using TovikPlayset.Spots.Water;
+
+namespace TovikPlayset.Tests;
+
+public sealed class PondsTests : IDisposable
+{
+    const float WaterLine = -0.9f;
+
+    readonly Playtest app = Playtest.Open("ponds/playset");
+    readonly List<string> heard = [];
+
+    public PondsTests()
+    {
+        app.Wait(3);
+        Mixer.DidStart += clip => heard.Add(clip.Name);
+    }
+
+    public void Dispose() => app.Dispose();
+
+    Socket FreePad => app.FindAll<Socket>().First(pad => pad.Name.StartsWith("Pad", StringComparison.Ordinal) && pad.IsEmpty);
+
+    [Fact]
+    public void A_piece_dipped_in_the_water_splashes_and_drips_and_floats_on_a_pad_that_dips_under_it()
+    {
+        var pad = FreePad;
+        var trophy = app.Piece("Toad");
+        app.PanTo(pad.Name);
+        var splash = app.Find<ParallaxParticles>("WaterLine/Splash");
+
+        var x = trophy.Moveable.Position.X;
+        var finger = app.Press(trophy.Grabbable).MoveTo(new Vector2(x, WaterLine + 1.6f), 0.4f);
+        app.Wait(0.3f);
+        Assert.Contains("emerge", heard);
+        // What comes out of the water drips, and the drips go with it.
+        Assert.NotNull(OwnParts.Find<ParallaxParticles>(trophy)?.CurrentSystem);
+        finger.MoveTo(new Vector2(x, WaterLine - 0.25f), 0.4f);
+        app.Wait(0.3f);
+        Assert.Contains("plunge", heard);
+        Assert.True(splash.CurrentSystem!.Count > 0, "no splash where it went in");
+        finger.MoveTo(new Vector2(x, WaterLine + 1.6f), 0.4f);
+        app.Wait(0.3f);
+        finger.Release();
+        app.Wait(1);
+
+        app.Put(trophy, pad.Position);
+        Assert.Same(pad, trophy.Home);
+        var body = pad.Require<Moveable>();
+        var deepest = 0f;
+        for (var i = 0; i < 60; i++, app.Tick())
+            deepest = MathF.Min(deepest, body.LocalPosition.Y);
+        Assert.True(deepest < -0.05f, $"the pad did not dip: {deepest}");
+        app.Wait(6);
+        Assert.Same(pad, trophy.Home);
+        Assert.InRange(body.LocalPosition.Y, deepest - 0.01f, -0.01f);
+    }
+
+    [Fact]
+    public void Trash_thrown_in_the_pond_sinks_out_of_play_while_a_net_floats()
+    {
+        app.PanTo("Jetty");
+        var can = app.Fetch("TinCan", -3.5f);
+        var net = app.Fetch("FishingNet", -4.5f);
+        var between = (app.Find("Pad1").Transform.Position2D + app.Find("Pad2").Transform.Position2D) / 2;
+        app.Put(can, between + new Vector2(0, 1.4f));
+        app.Wait(0.6f);
+        Assert.True(can.Object.IsActiveInScene);
+        Assert.True(can.Moveable.Position.Y < WaterLine + 0.3f, $"the can did not fall into the water but into {can.Home?.Name}");
+        app.Put(net, between + new Vector2(2.2f, 1.4f));
+
+        app.WaitUntil(() => !can.Object.IsActiveInScene, seconds: 10);
+        Assert.Null(can.Home);
+        Assert.True(net.Object.IsActiveInScene);
+        Assert.InRange(net.Moveable.Position.Y, WaterLine - 0.4f, WaterLine + 0.4f);
+    }
+
+    [Fact]
+    public void Dragging_the_rider_steers_the_submarine_and_a_hard_pull_takes_the_rider_out()
+    {
+        var submarine = app.Find<SubmarineMover>("Submarine");
+        var hull = app.Find<Moveable>("Submarine/Hull");
+        var seat = app.Socket("Submarine/Hull/Bob/Seat");
+        var rider = seat.GetFirstContent() as Piece ?? app.Piece("Sprik");
+        app.PanTo("Submarine");
+        if (rider.Home != seat)
+            app.Put(rider, seat.Position, by: "Butt");
+        Assert.Same(seat, rider.Home);
+        app.Wait(1);
+        var start = hull.Position;
+
+        var finger = app.Press(rider.Grabbable).MoveBy(new(1.5f, 0), 1);
+        app.Wait(1.5f);
+        Assert.Same(seat, rider.Home);
+        Assert.True(hull.Position.X - start.X > 1, $"the submarine moved {hull.Position.X - start.X}");
+        Assert.True(app.Find<Rotatable>("Submarine/Hull/Bob/Propeller").AngularVelocity > 0.05f, "the propeller is still");
+        finger.MoveBy(new(0, 2), 0.3f);
+        app.Wait(0.3f);
+        Assert.NotSame(seat, rider.Home);
+        finger.Release();
+        Assert.False(submarine.IsGrabbed);
+
+        // Let go, it rises back towards the top of its box.
+        app.Wait(4);
+        Assert.True(hull.LocalPosition.Y > 0.2f, $"the submarine did not rise: {hull.LocalPosition.Y}");
+    }
+
+    [Fact]
+    public void A_fish_dragged_through_the_water_follows_the_finger_and_eats_the_food_shaken_over_it()
+    {
+        var koi = app.Find<PondSwimmer>("KoiCarp");
+        app.PanTo("KoiPool");
+        var start = koi.Moveable.Position;
+        app.Drag(koi.Grabbable, new Vector2(-1.5f, -0.3f), 1);
+        app.Wait(1);
+        Assert.True(koi.Moveable.Position.X < start.X - 1, "the koi did not follow the finger");
+        Assert.Same(app.Socket("KoiPool"), koi.Home);
+
+        var bottle = app.Piece("FishFoodBottle");
+        app.PanTo("Jetty");
+        var finger = app.Press(bottle.Grabbable).MoveTo(koi.Moveable.Position + new Vector2(0, 2.4f), 0.5f);
+        app.WaitUntil(() => koi.Expression == "eating", seconds: 4);
+        finger.Release();
+    }
+
+    [Fact]
+    public void The_log_loses_its_riders_under_the_bridge()
+    {
+        var log = app.Find<Moveable>("Log/Car");
+        var seat = app.Socket("Log/Car/Chassis/Seat");
+        var rider = app.Piece("Toad");
+        app.PanTo("Log");
+        app.Put(rider, seat.Position);
+        Assert.True(seat == rider.Home, $"the toad went to {rider.Home?.Name}");
+
+        app.Drag(app.Find("Log/Car/Chassis/Front").Require<Grabbable>(), new Vector2(4, 0), 1.5f);
+        app.Wait(1);
+        Assert.NotSame(seat, rider.Home);
+    }
+
+    [Fact]
+    public void A_float_that_loses_one_of_its_pieces_floats_on_with_the_others()
+    {
+        var pad = FreePad;
+        var floats = app.Find<PondSocketDriver>("Pond/Floats");
+        var body = pad.Require<Moveable>();
+        var (first, second) = (app.Fetch("RockSmall", -14), app.Fetch("RockSmall", -15));
+        pad.Attach(first);
+        pad.Attach(second);
+        app.Wait(0.5f);
+        Assert.True(body.LocalPosition.Y < -0.02f);
+
+        pad.Detach(first);
+        Assert.True(floats.Moveables.ContainsKey(pad));
+        Assert.True(body.LocalPosition.Y < -0.02f, "the float was put back at rest under a piece");
+        pad.Detach(second);
+        Assert.False(floats.Moveables.ContainsKey(pad));
+        Assert.Equal(0, body.LocalPosition.Y);
+    }
+}
+
+public sealed class PondMechanismTests
+{
+    [Fact]
+    public void Only_a_piece_that_moves_across_the_water_line_splashes()
+    {
+        var pond = Workbench.Build(
+            """
+            using: [Brumel.Activity.Playset.Ponds.Sockets]
+            children:
+              - {name: Air, components: [Layer, Socket]}
+              - {name: Splash, use: shared/playset/burst}
+              - {name: Line, components: [PondWaterBoundary], PondWaterEffects: {Boundary: "@.", AirSocket: "@Air", SplashParticles: ["@Splash"]}}
+            """
+        );
+        var effects = pond.RequireInChildren<PondWaterEffects>();
+        var splash = pond.RequireInChildren<ParallaxParticles>();
+        var piece = Workbench.NewPiece("Pebble");
+        pond.Transform.Find("Air")!.Object.Require<Socket>().Attach(piece);
+
+        // At rest on the line, and sliding along it.
+        foreach (var velocity in new Vector2[] { Vector2.Zero, new(0.1f, 0) })
+        {
+            (piece.Moveable.Position, piece.Moveable.Velocity) = (Vector2.Zero, velocity);
+            effects.UpdateDriver();
+            Assert.False(splash.CurrentSystem is { IsPlaying: true }, $"a splash at {velocity}");
+        }
+
+        (piece.Moveable.Position, piece.Moveable.Velocity) = (new(0.4f, -0.05f), new(0, -0.1f));
+        effects.UpdateDriver();
+        Assert.True(splash.CurrentSystem is { IsPlaying: true });
+        Assert.Equal(new Vector2(0.4f, 0), splash.Transform.Position2D);
+    }
+
+    [Fact]
+    public void A_target_pushed_out_of_a_box_on_one_side_of_zero_is_put_back_on_its_edge()
+    {
+        var root = Workbench.Build(
+            """
+            using: [Brumel.Activity.Playset.Ponds.Submarine, TovikPlayset.Core]
+            SubmarineMover: {Submarine: "@./Hull", Target: "@./Target", LeftBound: 2, RightBound: 5, BottomBound: 1, TopBound: 3, Response: 1, Friction: 0}
+            children: [{name: Target, components: [Moveable]}, {name: Hull, components: [Moveable]}]
+            """
+        );
+        var mover = root.Require<SubmarineMover>();
+        mover.Target.LocalPosition = new(1, 2);
+        mover.Target.LocalVelocity = new(-0.1f, 0);
+
+        mover.UpdateMover();
+
+        Assert.Equal(new Vector2(2, 2), mover.Target.LocalPosition);
+        Assert.Equal(0, mover.Target.LocalVelocity.X);
+        Assert.Equal(new Vector2(2, 2), root.Transform.Find("Hull")!.Object.Require<Moveable>().LocalPosition);
+    }
+}
