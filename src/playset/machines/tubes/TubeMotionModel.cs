@@ -1,6 +1,9 @@
 namespace Brumel.Activity.Playset.IceCream;
 
-/// <summary>The unseen arm that a tube follows. It hangs from its pivot, and turns, stretches and pays out within soft limits.</summary>
+/// <summary>
+/// The unseen arm that a tube follows. It hangs from its pivot, or stands up from it, and turns, stretches and pays out
+/// within soft limits.
+/// </summary>
 public class TubeMotionModel : Component
 {
     [Saved]
@@ -11,6 +14,14 @@ public class TubeMotionModel : Component
 
     [Saved]
     float m_LengthLimitResponse = 0.3f;
+
+    /// <summary>Turns once backwards over the whole length range, as a reel that pays the tube out.</summary>
+    [Saved]
+    Rotatable? m_LengthSpool;
+
+    /// <summary>Whether the arm stands up from its pivot rather than hanging from it.</summary>
+    [Saved]
+    bool m_PointsUp;
 
     /// <summary>A share of the length.</summary>
     [Saved]
@@ -34,12 +45,16 @@ public class TubeMotionModel : Component
     public Stretchable Stretchable => StretchSpring.Stretchable;
     public float Angle => Rotatable.Degrees;
     public float NormalizedStretch => Maths.InverseLerp(0, m_StretchLimit, Stretchable.StretchScale - 1);
+    public Rotatable? LengthSpool => m_LengthSpool;
+    public bool PointsUp => m_PointsUp;
     public float Progress => Maths.InverseLerp(m_LengthRange.X, m_LengthRange.Y, m_Length);
 
     public float Length
     {
         get => m_Length;
-        set => (m_Length, Rotatable.LocalEndPoint, Stretchable.UnstretchedSize) = (value, new(0, -value), value);
+        set =>
+            (m_Length, Rotatable.LocalEndPoint, Stretchable.UnstretchedSize) =
+                (value, new(0, m_PointsUp ? value : -value), value);
     }
 
     public Vector2 EndPoint
@@ -85,6 +100,11 @@ public class TubeMotionModel : Component
         Length += lengthening;
         Stretchable.DistanceVelocity =
             Maths.Sign(lengthening) * MathF.Max(MathF.Abs(lengthening), MathF.Abs(stretching));
+        if (m_LengthSpool is { } spool && m_LengthRange.Y > m_LengthRange.X)
+        {
+            spool.AngularVelocity = -lengthening / ((m_LengthRange.Y - m_LengthRange.X) * 0.5f / MathF.PI);
+            spool.ApplyVelocity();
+        }
         OnLengthChanged(lengthening);
     }
 }
