@@ -1,6 +1,9 @@
 using Brumel.Activity.Playset.Firefighters;
 using Brumel.Activity.Playset.Firefighters.Volcano;
 using Brumel.Activity.Playset.Machines;
+using Brumel.Activity.Playset.Meteor;
+using Brumel.Activity.Playset.WaterGun;
+using Brumel.Activity.Playset.Wave;
 using TovikPlayset.Audio;
 using TovikPlayset.Effects.Fire;
 using TovikPlayset.Effects.Rain;
@@ -314,6 +317,95 @@ public sealed class FirefightersTests : IDisposable
         Assert.All(m_App.FindAll<HeldStreamBase>(), stream => Assert.False(stream.ParticleSystem.IsEmitting));
         Assert.Empty(m_App.Find<RainLayer>().Drops);
         Assert.Equal(0, m_App.Piece("Trampoline").Socket.Transform.LocalPosition.X, 0.05f);
+    }
+
+    [Fact]
+    public void The_water_gun_sprays_while_held_swings_between_its_stops_and_dies_down_when_let_go()
+    {
+        m_App.PanTo("WaterGun");
+        var gun = m_App.Find<WaterGunDriver>();
+        var spray = gun.Spray!;
+        var finger = m_App.Press("WaterGun/Barrel/Handle");
+        m_App.Wait(0.5f);
+        Assert.True(spray.Running);
+        Assert.True(spray.ParticleSystem.IsEmitting);
+        Assert.InRange(spray.Loop!.Volume, 0.9f, 1);
+        Assert.Contains("spray-start", m_Heard);
+
+        // Pulled far up, it goes no further than its stop.
+        finger.MoveTo(m_App.At("WaterGun") + new Vector2(0.5f, 5), 0.5f);
+        var highest = 0f;
+        for (var tick = 0; tick < 60; tick++, m_App.Wait(1f / 60))
+            highest = MathF.Max(highest, gun.Rotatable.Degrees);
+        Assert.InRange(highest, gun.StopAngle - 3, gun.StopAngle + 0.01f);
+        finger.Release();
+        m_App.Wait(0.5f);
+        Assert.False(spray.Running);
+        Assert.False(spray.ParticleSystem.IsPlaying);
+        Assert.Equal(0, spray.Loop.Volume);
+        m_App.Wait(3);
+        Assert.InRange(gun.Rotatable.Degrees, -5, 5);
+    }
+
+    [Fact]
+    public void The_spray_tips_the_targets_stack_and_speeds_the_pools_wave()
+    {
+        m_App.PanTo("TargetStand");
+        var stand = m_App.Find("TargetStand/Platform/Base").Require<WaterGunColliderSocket>();
+        var platform = m_App.Find("TargetStand/Platform").Require<Rotatable>();
+        var wave = m_App.Find<Waveable>();
+        var calm = wave.Velocity;
+        var finger = m_App.Press("WaterGun/Barrel/Handle");
+        Assert.True(Sweep(finger, () => stand.PieceCollided != null && MathF.Abs(platform.Degrees) > 1));
+        Assert.True(Sweep(finger, () => wave.Velocity > calm * 2));
+        finger.Release();
+        m_App.Wait(4);
+        Assert.Null(stand.PieceCollided);
+    }
+
+    [Fact]
+    public void The_meteor_burns_in_its_crater_sheds_embers_and_is_sprayed_out()
+    {
+        m_App.PanTo("Crater");
+        var meteor = m_App.Find<MeteorFireScaler>();
+        var embers = m_App.Find<MeteorEmbersLayer>();
+        Assert.Equal(1, meteor.Scaler!.TargetScale);
+        m_App.Wait(1);
+        Assert.NotEmpty(embers.Embers);
+
+        // A piece put on top smothers it, and it lights again when the piece is taken off.
+        var cone = m_App.Piece("Pylon");
+        meteor.PieceSocket!.Attach(cone);
+        Assert.Equal(0, meteor.Scaler.TargetScale);
+        m_App.Socket("air").Attach(cone);
+        Assert.Equal(1, meteor.Scaler.TargetScale);
+
+        var finger = m_App.Press("WaterGun/Barrel/Handle");
+        Assert.True(Sweep(finger, () => meteor.Scaler.TargetScale == 0));
+        finger.Release();
+        Assert.Contains("meteor-hiss", m_Heard);
+        m_App.Wait(3);
+        Assert.Empty(embers.Embers);
+        Assert.True(meteor.Scaler.Scale < 0.05f);
+    }
+
+    // Aims the held gun up and down across its swing until the condition holds.
+    bool Sweep(Playtest.Finger finger, Func<bool> done)
+    {
+        var pivot = m_App.At("WaterGun/Barrel");
+        for (var round = 0; round < 3; round++)
+            for (var degrees = -30; degrees <= 35; degrees += 5)
+            {
+                var radians = degrees * MathF.PI / 180;
+                finger.MoveTo(pivot + 2 * new Vector2(MathF.Cos(radians), MathF.Sin(radians)), 0.1f);
+                for (var tick = 0; tick < 30; tick++)
+                {
+                    m_App.Wait(1f / 60);
+                    if (done())
+                        return true;
+                }
+            }
+        return false;
     }
 
     Fire FireAt(string path) => FireAt(path, path);

@@ -5,8 +5,8 @@ static class Unplaced
 {
     public static readonly IReadOnlyDictionary<string, string> Reasons = Group(
         (
-            "The driver and the stirring of the pool's wave, shared machines that the fire station's playset places when its water gun comes.",
-            ["Brumel.Activity.Playset.Wave.WaveableDriver", "Brumel.Activity.Playset.Wave.WavingMotionReactor"]
+            "The stirring of a wave by what carries it, for a pool on a vehicle, which no world has yet.",
+            ["Brumel.Activity.Playset.Wave.WavingMotionReactor"]
         ),
         (
             "The activity framework's variables: one class for each kind of value, though activities pass only some kinds yet.",
