@@ -105,7 +105,6 @@ static class Unplaced
                 "TovikPlayset.Effects.ParticlesOnEnable",
                 "TovikPlayset.Pieces.PieceSpawnCountCondition",
                 "TovikPlayset.Pooping.PoopingEatObserver",
-                "TovikPlayset.Rigs.Behaviours.CompoundLookBehaviour",
                 "TovikPlayset.Rigs.Behaviours.ConditionalLookBehaviour",
                 "TovikPlayset.Rigs.Behaviours.EdibleLookBehaviourProvider",
                 "TovikPlayset.Rigs.Behaviours.FaceAudioBehaviour",
@@ -202,6 +201,17 @@ static class Unplaced
                 "Brumel.Activity.Buildit.ItemDockScroller",
                 "Brumel.Activity.Buildit.MenuBarItemShadow",
                 "Brumel.Activity.Buildit.MenuBarPageContainer",
+            ]
+        ),
+        (
+            "Mini golf's other ways of building walls, extrusions, colliders and faces, and the spring mover for a puck without physics: the course's tables build theirs from obstacles and palettes, and every puck rides the physics.",
+            [
+                "Brumel.Activity.MiniGolf.CreateDepthFromCollider",
+                "Brumel.Activity.MiniGolf.CreateExtrusionFromMesh",
+                "Brumel.Activity.MiniGolf.CreateExtrusionFromPolygonCollider2D",
+                "Brumel.Activity.MiniGolf.MeshCollider2D",
+                "Brumel.Activity.MiniGolf.MeshFaceInverter",
+                "Brumel.Activity.MiniGolf.SimpleMover",
             ]
         ),
         (

@@ -1,0 +1,12 @@
+global using Brumel.Activities.Menu;
+global using Brumel.Scenes;
+global using Brumel.Utils.Polygons;
+global using TovikAudio;
+global using TovikMoments;
+global using TovikPlayset.Core;
+global using TovikPlayset.Effects.Color;
+global using TovikPlayset.Looking;
+global using TovikPlayset.Proximity;
+global using TovikPlayset.Rigs.Behaviours;
+global using TovikTouch;
+global using TovikUtils;

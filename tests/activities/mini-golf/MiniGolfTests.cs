@@ -1,0 +1,122 @@
+using Brumel.StandIn;
+using Brumel.Store;
+using TovikMoments;
+
+namespace Brumel.Activity.MiniGolf.Tests;
+
+public sealed class MiniGolfTests
+{
+    [Fact]
+    public void Every_slot_of_every_level_takes_its_flung_puck_and_turning_down_the_next_activity_starts_the_course_again()
+    {
+        using var web = StandInServices.Start().ApplySettings();
+        var (family, moments) = (
+            web.Get<AccountService>().Add("family@example.com", "long enough 1"),
+            web.Get<MomentService>()
+        );
+        using var player = new MiniGolfPlayer();
+        var (app, game) = (player.App, player.Game);
+        var account = CommonBrumelStoreFacade.FullApp!.StoreModel.Account;
+        Ticks.Await(account.AccountSignIn(family.Email, family.Password));
+        account.FetchData();
+        app.WaitUntil(() => MomentsAdaptor.IsUserSignedIn);
+        Assert.Equal(MiniGolfPlayer.Routes.Length, player.Levels.Count);
+
+        for (var index = 0; index < player.Levels.Count; index++)
+            player.Solve(index);
+
+        app.WaitUntil(() => MiniGolfPlayer.IsNextUpShown, 8);
+        Assert.Contains("\"mini-golf\"", Assert.Single(moments.Moments).Record.ToJsonString());
+        var firstPass = player.Levels;
+        app.Tap(firstPass[^1].Moveable.Position + new Vector2(-2, 1.5f));
+        app.WaitUntil(() => player.Levels != firstPass && !MiniGolfPlayer.IsNextUpShown, 6);
+        player.WaitForLevel(0);
+        Assert.Equal(player.Levels.Count, app.FindAll<MiniGolfLevelController>().Count);
+        Assert.All(player.Levels[0].Slots, slot => Assert.False(slot.IsOccupied));
+
+        // A second pass saves no second moment.
+        var level1 = player.Levels[0];
+        player.Fling(MiniGolfPlayer.RightPuck(level1, MiniGolfPlayer.Goal(level1)), MiniGolfPlayer.Goal(level1));
+        app.WaitUntil(() => game.LevelIndex == 1, 6);
+        app.Wait(1);
+        Assert.Single(moments.Moments);
+    }
+
+    [Fact]
+    public void A_puck_flung_too_fast_rolls_over_its_slot()
+    {
+        using var player = new MiniGolfPlayer();
+        player.WaitForLevel(0);
+        var level = player.Level;
+        var goal = MiniGolfPlayer.Goal(level);
+        var puck = MiniGolfPlayer.RightPuck(level, goal);
+
+        player.Fling(puck, goal, speed: 7);
+        player.App.WaitUntil(() => puck.Position.X > goal.Position.X + 0.5f, 3);
+        Assert.False(goal.IsOccupied);
+    }
+
+    [Fact]
+    public void A_puck_of_the_wrong_colour_sinks_less_deep_keeps_the_gate_shut_and_can_be_pulled_out()
+    {
+        using var player = new MiniGolfPlayer();
+        var app = player.App;
+        player.WaitForLevel(0);
+        var first = player.Level;
+        player.Fling(MiniGolfPlayer.RightPuck(first, MiniGolfPlayer.Goal(first)), MiniGolfPlayer.Goal(first));
+        player.WaitForLevel(1);
+        var level = player.Level;
+        var key = Assert.Single(MiniGolfPlayer.Keys(level));
+        var gate = Assert.Single(level.Gates);
+        var (right, wrong) = (
+            MiniGolfPlayer.RightPuck(level, key),
+            level.Pucks.Find(puck => puck.Transform.Parent!.Object.Name == "LemonPuck")!
+        );
+        Assert.Equal(right.ShapeType.Index, wrong.ShapeType.Index);
+
+        player.Fling(wrong, key);
+        app.WaitUntil(() => key.Puck == wrong, 4);
+        app.Wait(1.5f);
+        Assert.False(key.HasCorrectMatch);
+        Assert.Equal(0, gate.TargetProgress);
+        Assert.Equal(0, gate.Progress);
+        Assert.InRange(wrong.Depth, 0.05f, 0.15f);
+
+        player.PullOut(wrong, new(-1.2f, 1.4f));
+        app.WaitUntil(() => !key.IsOccupied, 2);
+        app.Wait(1);
+        Assert.True(Vector2.Distance(wrong.Position, key.Position) > 0.6f);
+        Assert.False(key.IsOccupied);
+
+        player.Fling(right, key);
+        app.WaitUntil(() => key.HasCorrectMatch, 4);
+        app.WaitUntil(() => gate.Progress > 0.95f, 4);
+        Assert.InRange(right.Depth, 0.2f, 0.3f);
+    }
+
+    [Fact]
+    public void A_hole_swallows_a_puck_and_sends_it_back_out_at_its_spawner()
+    {
+        using var player = new MiniGolfPlayer();
+        var app = player.App;
+        for (var index = 0; index < 3; index++)
+            player.Solve(index);
+        player.WaitForLevel(3);
+        var level = player.Level;
+        var hole = level.Slots.Find(slot => slot.Get<Hole>() != null)!;
+        var spawner = level.GetInChildren<PuckSpawner>()!;
+        var star = level.Pucks[0];
+
+        player.Fling(star, hole, speed: 1.8f);
+        app.WaitUntil(() => hole.Puck == star, 4);
+        // Stashed and sent back in the same frame: it rises at the spawner from below the table.
+        app.WaitUntil(() => spawner.Puck == star, 2);
+        Assert.True(star.Object.Active);
+        Assert.True(star.Depth > 0.1f);
+        Assert.True(Vector2.Distance(star.Position, spawner.Transform.Position2D) < 0.01f);
+        app.WaitUntil(() => spawner.Puck == null, 2);
+        Assert.Equal(0, star.Depth, 0.001f);
+        Assert.False(hole.IsOccupied);
+        Assert.True(star.TouchArea!.Enabled);
+    }
+}
