@@ -1,6 +1,9 @@
 namespace TovikPlayset.Rigs.Bird;
 
-/// <summary>Beats a wing between level and twice its range, with a strength that eases towards a target.</summary>
+/// <summary>
+/// Beats a wing on a repeating pattern, with a strength that eases towards a target. Without a pattern of its own the wing
+/// swings between level and twice its range.
+/// </summary>
 public sealed class BirdWingFlapper : Component
 {
     [Saved]
@@ -25,7 +28,11 @@ public sealed class BirdWingFlapper : Component
     [Saved]
     int m_Period = 14;
 
-    int m_FrameCount;
+    // From the phase of the beat, 0 to 1, to a share of the range.
+    [Saved]
+    public Curve? FlapPattern { get; set; }
+
+    public int FrameCount { get; private set; }
 
     public float Amount
     {
@@ -43,8 +50,9 @@ public sealed class BirdWingFlapper : Component
     public void UpdateFlapper()
     {
         Amount += m_AmountResponse * (TargetAmount - Amount);
-        m_FrameCount = (m_FrameCount + 1) % m_Period;
-        var beat = MathF.Sin(MathF.Tau * m_FrameCount / m_Period) + 1;
+        FrameCount = (FrameCount + 1) % m_Period;
+        var phase = (float)FrameCount / m_Period;
+        var beat = FlapPattern?.Evaluate(phase) ?? MathF.Sin(MathF.Tau * phase) + 1;
         Rotatable.Degrees = (IsInverted ? -1 : 1) * Amount * m_Range * beat;
     }
 }
@@ -60,6 +68,8 @@ public sealed class BirdWingDriver : PartDriverBase
 
     public BirdWingFlapper Flapper => m_Flapper ??= Require<BirdWingFlapper>();
     public RotationSpring Spring => m_Spring ??= Require<RotationSpring>();
+
+    public bool IsFlapping() => Flapper.TargetAmount > 0;
 
     public override void UpdateDriver()
     {

@@ -35,9 +35,10 @@ public sealed class PlaysetWiring : Component, IContentCheck
         foreach (var socket in All<Socket>().Where(socket => socket.Socketable == null))
         {
             var path = socket.Object.Path;
+            // Within a piece the walk ends at the piece, which takes its place under a socket when it is attached.
             var bare = socket.Transform.Parent;
             while (bare?.Get<Layer>() != null)
-                bare = bare.Parent;
+                bare = bare.Get<Piece>() != null ? null : bare.Parent;
             problems.Require(
                 bare?.GetInParent<Layer>(includeInactive: true) == null,
                 $"{bare?.Object.Path} needs a Layer: it is on the way to the socket {path}"

@@ -3,7 +3,10 @@ using TovikPlayset.Flooring;
 
 namespace Brumel.Activity.Playset.Rainbows;
 
-/// <summary>A propeller seen from the side: its picture is squashed through the spin, not turned.</summary>
+/// <summary>
+/// A propeller seen from the side, or a vane seen from the front: its picture is squashed through the spin, not turned,
+/// across its height or across its width.
+/// </summary>
 public sealed class AircraftPropeller : Component, IRotatable
 {
     [Saved]
@@ -11,6 +14,10 @@ public sealed class AircraftPropeller : Component, IRotatable
 
     [Saved]
     public Transform? View { get; set; }
+
+    // A vane turns about an upright axis, and so narrows instead of flattening.
+    [Saved]
+    public bool SquashesWidth { get; set; }
 
     public Rotatable Rotatable => m_Rotatable ??= OwnParts.Find<Rotatable>(this)!;
 
@@ -20,10 +27,16 @@ public sealed class AircraftPropeller : Component, IRotatable
         UntilDisabled(() => Rotatable?.OnDidRotate -= OnRotate);
     }
 
-    void OnRotate(Rotatable spin) => View?.LocalScale = View.LocalScale with { Y = MathF.Cos(spin.Radians) };
+    void OnRotate(Rotatable spin)
+    {
+        if (View == null)
+            return;
+        var squash = MathF.Cos(spin.Radians);
+        View.LocalScale = SquashesWidth ? View.LocalScale with { X = squash } : View.LocalScale with { Y = squash };
+    }
 }
 
-/// <summary>Spins the propeller up while the aircraft is held or has a pilot, and lets it wind down otherwise.</summary>
+/// <summary>Spins the propeller up while its handle is held or its seat has a pilot, and lets it wind down otherwise.</summary>
 public sealed class AircraftPropellerDriver : SpotDriverBase
 {
     [Saved]

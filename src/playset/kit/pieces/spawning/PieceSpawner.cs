@@ -91,7 +91,7 @@ public class PieceSpawnerDriver : SpotDriverBase
     }
 }
 
-/// <summary>Stops a spawner after a number of attempts, until the count is reset.</summary>
+/// <summary>Stops a spawner once it has given out a number of pieces, until the count is reset. Pieces that a finger puts in do not count.</summary>
 public sealed class PieceSpawnCountCondition : Component, IEditorDefaults
 {
     [Saved]
@@ -120,5 +120,9 @@ public sealed class PieceSpawnCountCondition : Component, IEditorDefaults
 
     bool IsBelowLimit() => SpawnCount < SpawnCountLimit;
 
-    void OnSpawn(PieceSpawner spawner, IPiece? piece) => SpawnCount++;
+    void OnSpawn(PieceSpawner spawner, IPiece? piece)
+    {
+        if (piece != null)
+            SpawnCount++;
+    }
 }

@@ -1,6 +1,6 @@
 namespace TovikPlayset.Rigs.Behaviours;
 
-/// <summary>A character's state machine: from the messages it hears it chooses which of five behaviours runs.</summary>
+/// <summary>A character's state machine: from the messages it hears it chooses which of six behaviours runs.</summary>
 public sealed class RigBehaviourSwitcher : Component, IRigBehaviourMessageReceiver
 {
     [Saved]
@@ -17,6 +17,9 @@ public sealed class RigBehaviourSwitcher : Component, IRigBehaviourMessageReceiv
 
     [Saved]
     public IRigBehaviour? SleepState { get; set; }
+
+    [Saved]
+    public IRigBehaviour? SingState { get; set; }
 
     public RigBehaviourDriver? BehaviourDriver => field ??= Get<RigBehaviourDriver>();
     public ILookBehaviour? LookBehaviour => field ??= OwnParts.Find<ILookBehaviour>(this);
@@ -47,6 +50,9 @@ public sealed class RigBehaviourSwitcher : Component, IRigBehaviourMessageReceiv
                 break;
             case TriggerSleepMessage { IsSleep: true }:
                 SwitchTo(SleepState);
+                break;
+            case TriggerSingMessage:
+                SwitchTo(SingState);
                 break;
         }
     }
