@@ -103,7 +103,6 @@ static class Unplaced
                 "TovikPlayset.Core.MoveableForceApplier",
                 "TovikPlayset.Core.Parallax.ParallaxAnchor",
                 "TovikPlayset.Effects.ParticlesOnEnable",
-                "TovikPlayset.Pieces.PieceSpawnCountCondition",
                 "TovikPlayset.Pooping.PoopingEatObserver",
                 "TovikPlayset.Rigs.Behaviours.ConditionalLookBehaviour",
                 "TovikPlayset.Rigs.Behaviours.EdibleLookBehaviourProvider",
