@@ -9,6 +9,15 @@ static class Unplaced
             ["Brumel.Activity.Playset.Wave.WavingMotionReactor"]
         ),
         (
+            "The feelings wheel's character, voice and moment parts, which the about-me wheel places when its tile comes.",
+            [
+                "Brumel.Activity.LifeCyclesAboutMe.EmotionsAboutMeCharacterManager",
+                "Brumel.Activity.LifeCyclesAboutMe.EmotionsAboutMeMomentCapturer",
+                "Brumel.Activity.LifeCyclesAboutMe.EmotionsAboutMeMomentController",
+                "Brumel.Activity.LifeCyclesAboutMe.EmotionsAboutMeVoiceReplacer",
+            ]
+        ),
+        (
             "The activity framework's variables: one class for each kind of value, though activities pass only some kinds yet.",
             [
                 "Brumel.Activities.FloatActivityInput",
@@ -185,7 +194,6 @@ static class Unplaced
         (
             "An activity's or a topic's own part for the mazes, life cycles, micro games and numbers still to be written.",
             [
-                "Brumel.Activity.LifeCycles.LifeCyclesContentSpawnPoint",
                 "Brumel.Activity.Mazes.ManualTrailRenderer",
                 "Brumel.Activity.Mazes.MazeLookTarget",
                 "Brumel.Activity.Micro.MicroActivityProgressionSelector",

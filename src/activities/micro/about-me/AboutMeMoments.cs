@@ -1,0 +1,157 @@
+using Brumel.Activities.Menu;
+using TovikCore.Depth;
+using TovikMoments;
+using TovikPlayset.Utils;
+
+namespace Brumel.Activity.Micro.AboutMe;
+
+/// <summary>One prepared shot: a background, and where the camera stands.</summary>
+public sealed class ShotConfig
+{
+    [Saved]
+    public Layer? BackgroundRoot { get; set; }
+
+    [Saved]
+    public List<Layer> CharacterPositions { get; set; } = [];
+
+    [Saved]
+    public Transform? CameraPosition { get; set; }
+
+    // Positive: the camera's size; 0: the usual 1.6; negative: so many half heights of the character.
+    [Saved]
+    public float CameraSize { get; set; }
+
+    [Saved]
+    public string? AnchorType { get; set; }
+}
+
+/// <summary>
+/// Stages a picture of the child's character: a background picked at random, a camera of its own in front of the
+/// character, and only the character, the background and the objects named for the shot in view.
+/// </summary>
+public abstract class AboutMeMomentCapturer : Component
+{
+    public const int CameraLayerId = MomentImageCapturer.Layer;
+    const float DefaultCameraSize = 1.6f;
+
+    [Saved]
+    float m_AspectRatio = 1;
+
+    [Saved]
+    int m_PixelHeight = 512;
+
+    [Saved]
+    Layer? m_Layer;
+
+    [Saved]
+    List<ShotConfig> m_ShotConfigs = [];
+
+    public IReadOnlyList<ShotConfig> ShotConfigs => m_ShotConfigs;
+
+    /// <summary>The size the camera took for the last shot.</summary>
+    public float LastCameraSize { get; private set; }
+
+    Layer OwnLayer => m_Layer != null ? m_Layer : m_Layer = Object.GetOrAdd<Layer>();
+
+    protected override void OnCreate()
+    {
+        for (var i = m_ShotConfigs.Count - 1; i >= 0; i--)
+            if (m_ShotConfigs[i]?.BackgroundRoot == null)
+                m_ShotConfigs.RemoveAt(i);
+        HideBackgrounds();
+    }
+
+    /// <summary>
+    /// Takes the shot framed on the first character; the callback is given the picture once the device has drawn it,
+    /// after the scene is as it was. Without a shot or a character nothing is changed and no picture comes.
+    /// </summary>
+    protected bool Capture(
+        IReadOnlyList<SceneObject> characters,
+        IReadOnlyList<SceneObject> extras,
+        Action? undo,
+        Action<Texture>? callback
+    )
+    {
+        var framed = characters.FirstOrDefault(static each => each != null);
+        if (m_ShotConfigs.Count == 0 || framed == null)
+            return false;
+        var shot = Rng.Pick(m_ShotConfigs);
+        var background = shot.BackgroundRoot!.Object;
+        background.Active = true;
+        var objects = new List<SceneObject>();
+        foreach (var root in (IEnumerable<SceneObject>)[background, .. extras, .. characters])
+            if (root != null)
+                Collect(root, objects);
+
+        var capturer = MomentImageCapturer.Create(Camera.Main);
+        var bounds = framed.CalculateRendererBounds<MeshRenderer>();
+        var camera = capturer.Camera;
+        if (shot.CameraPosition is { } at)
+            (capturer.Transform.Position, capturer.Transform.Rotation) = (at.Position, at.Rotation);
+        else
+            (capturer.Transform.Position, capturer.Transform.Rotation) = (
+                new(0, bounds.Center.Y, 0),
+                Quaternion.Identity
+            );
+        LastCameraSize =
+            shot.CameraSize > 0 ? shot.CameraSize
+            : shot.CameraSize == 0 ? DefaultCameraSize
+            : -shot.CameraSize * bounds.Size.Y / 2;
+        OwnLayer.Add(capturer.Object.GetOrAdd<Layer>());
+        (camera.IsOrthographic, camera.OrthographicSize) = (true, LastCameraSize);
+        (camera.Near, camera.Far, camera.BackgroundColor) = (0.01f, 1000, Color.White);
+        camera.FixedAspect = m_AspectRatio;
+        capturer.Height = m_PixelHeight;
+        var position = capturer.Transform.Position;
+        capturer.Transform.Position = new(position.X, position.Y, framed.Transform.Position.Z - 100);
+        capturer.Capture(
+            objects,
+            picture =>
+            {
+                // The activity may have gone meanwhile, and its backgrounds with it.
+                if (this != null)
+                    HideBackgrounds();
+                callback?.Invoke(picture);
+            }
+        );
+        // The picture is drawn now; what was moved for it goes back at once, before the scene draws again.
+        undo?.Invoke();
+        return true;
+    }
+
+    void HideBackgrounds()
+    {
+        foreach (var shot in m_ShotConfigs)
+            if (shot.BackgroundRoot != null)
+                shot.BackgroundRoot.Object.Active = false;
+    }
+
+    static void Collect(SceneObject root, List<SceneObject> into)
+    {
+        if (!root.Active)
+            return;
+        into.Add(root);
+        foreach (var child in root.Transform.Children)
+            Collect(child.Object, into);
+    }
+}
+
+/// <summary>Hands the picture to a new moment of the activity and saves it.</summary>
+public abstract class AboutMeMomentController : Component
+{
+    /// <summary>
+    /// Works out whose moment it is now, while the tile is there, and returns what saves the moment with its picture.
+    /// </summary>
+    protected Action<Texture?> PrepareMoment()
+    {
+        var moment = GetInParent<IActivitiesMenuTile>(true)?.ActivityInfo is { } activity
+            ? Moment.Create(activity.ActivityType, activity.ActivityId)
+            : Moment.Create();
+        return picture =>
+        {
+            if (picture != null)
+                moment = moment.AddImage(picture);
+            moment.Save();
+        };
+    }
+}

@@ -1,0 +1,158 @@
+using Brumel.Activities.Menu;
+using Brumel.Activity.Micro.AboutMe;
+using Brumel.Activity.Micro.Panels;
+using Brumel.Activity.PanelShuffle;
+using Brumel.Activity.PanelShuffleAboutMe;
+using Brumel.StandIn;
+using Brumel.Store;
+using TovikCrew;
+using TovikCrew.Rigs;
+using TovikCrew.Storage;
+using TovikMoments;
+
+namespace Brumel.Activity.Micro.Tests;
+
+/// <summary>The child's own character in the about-me games.</summary>
+public sealed class AboutMeTests
+{
+    internal static CrewCharacterDefinition.CrewSlotDefinition Slot(string slot, string? part, string? colour = null) =>
+        new()
+        {
+            Identifier = slot,
+            Part =
+                part == null
+                    ? null
+                    : new() { Identifier = part, Properties = colour == null ? [] : new() { ["colour"] = colour } },
+        };
+
+    internal static CrewCharacterDefinition Character(
+        string body = "child",
+        string voice = "voice-2",
+        string? mount = null
+    )
+    {
+        var definition = new CrewCharacterDefinition
+        {
+            Parts =
+            [
+                new()
+                {
+                    Identifier = $"body-{body}",
+                    Slots =
+                    [
+                        Slot("head", "head-round"),
+                        Slot("hair", "hair-curly"),
+                        Slot("hair-back", "hair-curly-back"),
+                        Slot("glasses", "glasses-round", "glasses-3"),
+                        Slot("top", $"top-stripes-{body}", "clothes-2"),
+                        Slot("bottom", $"bottom-stripes-{body}", "clothes-6"),
+                        Slot("shoe-left", $"shoe-stripes-{body}", "clothes-1"),
+                        Slot("shoe-right", $"shoe-stripes-{body}", "clothes-1"),
+                    ],
+                },
+            ],
+            Properties = new()
+            {
+                ["skin"] = "skin-3",
+                ["hair-colour"] = "hair-2",
+                ["voice"] = voice,
+            },
+        };
+        if (mount != null)
+            CrewCharacterDefinitionUtil.MountPart(definition, $"body-{body}", mount, "seat", null);
+        return definition;
+    }
+
+    internal static void Store(params CrewCharacterDefinition[] characters)
+    {
+        for (var index = 0; index < characters.Length; index++)
+            new ReservedLocalCrewStorageProvider().Save(new(index, characters[index]), null);
+    }
+
+    [Fact]
+    public void Panel_shuffle_mixes_the_childs_head_and_body_and_it_exclaims_in_its_voice_at_rest()
+    {
+        Store(Character(), Character("tall", "voice-1"), Character("small", "voice-3"));
+        using var app = Tiles.Open("about-me", "panel-shuffle", inTile: false);
+        var manager = app.Find<PanelShuffleAboutMeCharacterManager>();
+        app.WaitUntil(() => manager.IsSetUp);
+        Assert.Equal(3, manager.Characters.Count);
+        Assert.True(manager.CharacterRef!.IsChildRig);
+        // A child-sized body has every panel drawn for it.
+        Assert.All(
+            app.FindAll<PanelMesh>(),
+            mesh => Assert.EndsWith("-child", mesh.Require<MeshRenderer>().Mesh!.Name)
+        );
+        Assert.False(manager.Require<SoundSource>().IsPlaying);
+
+        var card = app.Find<LabelView>();
+        foreach (var strip in (string[])["Top", "Bottom"])
+            while (app.Find<ScrollView>($"{strip}/Strip").GetNormalizedIndex() != 6)
+            {
+                app.Pull($"{strip}/Strip", -2.5f);
+                app.Wait(2);
+            }
+        app.WaitUntil(() => card.VisibilityValue == 1, 4);
+        Assert.Equal("That's me!", card.LabelText!.Text);
+        app.Shot("about-me-panel-shuffle.png");
+
+        // At each rest after a pull the character says something, in the voice it was given.
+        var voice = manager.CharacterRef.GetVoiceInfo()!;
+        Assert.Equal("voice-2", voice.Identifier);
+        app.Pull("Knob", 0, -1.2f);
+        var heard = new HashSet<SoundClip?>();
+        app.WaitUntil(
+            () =>
+            {
+                if (manager.Require<SoundSource>() is { IsPlaying: true } source)
+                    heard.Add(source.Clip);
+                return heard.Count > 0 && app.Find<PanelShuffleController>().PageView.ArePanelsAtRest;
+            },
+            8
+        );
+        Assert.All(heard, clip => Assert.Contains("voice-2", clip!.Name));
+    }
+}
+
+public sealed class AboutMeTileTests
+{
+    [Fact]
+    public void A_character_in_a_wheelchair_shows_its_head_without_it_and_a_tile_scrolled_away_saves_a_picture()
+    {
+        using var web = StandInServices.Start().ApplySettings();
+        var family = web.Get<AccountService>().Add("family@example.com", "long enough 1");
+        var moments = web.Get<MomentService>();
+        AboutMeTests.Store(AboutMeTests.Character("tall", "voice-1", mount: "wheelchair-manual-tall"));
+        using var app = Tiles.Open("about-me", "panel-shuffle", inTile: true);
+        var account = CommonBrumelStoreFacade.FullApp!.StoreModel.Account;
+        Ticks.Await(account.AccountSignIn(family.Email, family.Password));
+        account.FetchData();
+        app.WaitUntil(() => MomentsAdaptor.IsUserSignedIn);
+        var manager = app.Find<PanelShuffleAboutMeCharacterManager>();
+        app.WaitUntil(() => manager.IsSetUp);
+
+        static bool IsSeated(SceneObject copy) =>
+            copy.GetAllInChildren<CrewPart>().Exists(part => part.Identifier!.StartsWith("wheelchair"));
+        Assert.Equal([false, true, false], manager.Characters.Select(IsSeated));
+        Assert.False(manager.CharacterRef!.IsChildRig);
+        Assert.All(
+            app.FindAll<PanelMesh>(),
+            mesh => Assert.DoesNotContain("-child", mesh.Require<MeshRenderer>().Mesh!.Name)
+        );
+
+        app.Pull("Tile-panel-shuffle/Top/Strip", -2.5f);
+        app.Wait(4);
+        app.Shot("about-me-panel-shuffle-tile.png");
+        Assert.Empty(moments.Moments);
+        var scales = manager.Characters.Select(copy => copy.Transform.LocalScale).ToArray();
+
+        app.Find<ColumnView>().ScrollTo(app.Find<ActivitiesMenuTile>("Tile-creator-4"), animated: true);
+        app.WaitUntil(() => moments.Moments.Count > 0, 10);
+        app.Wait(2);
+        var record = Assert.Single(moments.Moments).Record.ToJsonString();
+        Assert.Contains("\"panel-shuffle\"", record);
+        Assert.Contains(".png", record);
+        // The shot's enlargement is undone as soon as it is drawn.
+        Assert.Equal(scales, manager.Characters.Select(copy => copy.Transform.LocalScale));
+    }
+}
