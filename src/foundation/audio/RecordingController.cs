@@ -38,8 +38,28 @@ public record struct VideoOptions(int CaptureInterval, int CaptureResolution, Vi
     public static VideoOptions DefaultOptions => new(2, 1080, VideoFileType.QuickTime);
 }
 
+/// <summary>What a recorder of the screen and voice offers: a project that is recorded into and then composed.</summary>
+public interface IRecordingController
+{
+    event Action<string?>? DidComposeProject;
+    event Action<string?>? DidStartRecording;
+    event Action<string?>? DidStopRecording;
+
+    RecorderState RecorderState { get; }
+    string? CompositionPath { get; }
+    bool ShouldResumeRecordingAfterApplicationPause { get; set; }
+
+    void OpenProject(string identifier);
+    void ResetProject();
+    void ComposeProject();
+    void PrepareToRecord(RenderTexture renderTexture, AudioOptions audioOptions, VideoOptions videoOptions);
+    void StartRecording();
+    void StopRecording(bool disposeOfRenderTexture);
+    void Dispose();
+}
+
 /// <summary>The way to record a drawing with its voice. This platform has no recorder, and every step says so.</summary>
-public sealed class Controller : Component
+public sealed class Controller : Component, IRecordingController
 {
     const string Unavailable = "Not implemented.";
 

@@ -12,7 +12,7 @@ namespace Brumel.Activity.Colouring;
 /// Runs the colouring activity: once the activity has its inputs it ticks every part in a fixed order, through states
 /// from a blank picture, to drawing, to the framed photo and Dabu's reaction, to the next-up tile and a fresh copy.
 /// </summary>
-public sealed partial class GameCoordinator : Component
+public sealed partial class GameCoordinator : Component, IDrawingGame
 {
     public const int FRAME_DELAY_ONE_SECOND = 60;
     public const int FRAME_DELAY_HALF_SECOND = 30;
@@ -92,6 +92,7 @@ public sealed partial class GameCoordinator : Component
     /// <summary>None once the child has pressed home.</summary>
     public GameState? State => m_IsLeaving ? null : m_States?.State as GameState;
     public Config Config { get; private set; } = new();
+    public PlayerInputActivity PlayerInputActivity => m_PlayerInputActivity;
     public ActivityNavigationUI? ActivityNavigationUI =>
         m_ActivityNavigationUI = m_ActivityNavigationUI.OrNull() ?? ActivityNavigationUI.Current;
 

@@ -24,10 +24,13 @@ public sealed class CameraView : Component
     }
 
     /// <summary>Saves what the camera sees as a moment of its own.</summary>
-    public void SavePhotoMoment()
+    public void SavePhotoMoment() => TakePhotoMoment().DestroyNow();
+
+    /// <summary>Saves what the camera sees as a moment, and hands over the picture to be shown; the caller owns it.</summary>
+    public Texture TakePhotoMoment()
     {
         var photo = ViewTexture;
         TovikMoments.Moment.Create().AddImage(photo).Save();
-        photo.DestroyNow();
+        return photo;
     }
 }

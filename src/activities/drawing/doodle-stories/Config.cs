@@ -1,0 +1,77 @@
+using Brumel.Activity.Colouring;
+using Brumel.Vocals;
+using TovikUtils;
+
+namespace Brumel.Activity.DoodleStories;
+
+/// <summary>The stories of a doodle activity, one for each value of its sub-activity input.</summary>
+public sealed class SubActivityConfigMap : Component
+{
+    [Saved]
+    List<Config> m_Configurations = [];
+
+    public IReadOnlyList<Config> Configurations => m_Configurations;
+
+    public Config GetConfig(int index) =>
+        index >= 0 && index < m_Configurations.Count ? m_Configurations[index] : new();
+}
+
+/// <summary>One story: the page, the pieces that may stand on it and where, the spoken prompt, and the colours.</summary>
+public sealed class Config
+{
+    [Saved]
+    int m_StartColorIndex;
+
+    [Saved]
+    SubActivityConfigColors? m_ColorConfig;
+
+    [Saved]
+    Color m_VideoPlaybackStageBackgroundColor = Color.White;
+
+    [Saved]
+    Mesh? m_Background;
+
+    [Saved]
+    List<DoodlePlayPiece> m_PiecePrefab = [];
+
+    /// <summary>Its active descendants mark where a piece may stand.</summary>
+    [Saved]
+    Transform? m_SpawnPositions;
+
+    [Saved]
+    IVocalizedText? m_LocalizedVocalizedText;
+
+    List<Vector2>? m_PieceSpawnPosition;
+    RandomArrayIndex? m_RAI_Prefab;
+    RandomArrayIndex? m_RAI_Position;
+
+    public int StartColorIndex => m_StartColorIndex;
+    public List<Color> Colors => m_ColorConfig?.Colors ?? [];
+    public Color VideoPlaybackStageBackgroundColor => m_VideoPlaybackStageBackgroundColor;
+    public Mesh? Background => m_Background;
+    public IVocalizedText? LocalizedVocalizedText => m_LocalizedVocalizedText;
+    public int PiecePrefabCount => m_PiecePrefab.Count;
+
+    public IReadOnlyList<Vector2> PieceSpawnPositions
+    {
+        get
+        {
+            if (m_PieceSpawnPosition is not null)
+                return m_PieceSpawnPosition;
+            m_PieceSpawnPosition = [];
+            if (m_SpawnPositions != null)
+                foreach (var point in m_SpawnPositions.GetAllInChildren<Transform>())
+                    if (point != m_SpawnPositions)
+                        m_PieceSpawnPosition.Add(point.LocalPosition2D);
+            return m_PieceSpawnPosition;
+        }
+    }
+
+    public DoodlePlayPiece? GetPiecePrefab() =>
+        m_PiecePrefab.Count == 0 ? null : m_PiecePrefab[(m_RAI_Prefab ??= new(m_PiecePrefab.Count)).Advance];
+
+    public Vector2 GetSpawnPosition() =>
+        PieceSpawnPositions.Count == 0
+            ? Vector2.Zero
+            : PieceSpawnPositions[(m_RAI_Position ??= new(PieceSpawnPositions.Count)).Advance];
+}

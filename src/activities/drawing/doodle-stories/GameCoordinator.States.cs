@@ -1,0 +1,473 @@
+using Brumel.Activities.Menu;
+using Brumel.Activity.Drawing;
+using Brumel.Minigame;
+using Brumel.Utils;
+using TovikTouch;
+
+namespace Brumel.Activity.DoodleStories;
+
+public sealed partial class GameCoordinator
+{
+    /// <summary>A state of a doodle story, with read access to the parts of the activity.</summary>
+    public abstract class GameState : DrawingGameState<GameCoordinator>
+    {
+        protected Config Config => Owner.Config;
+        protected Prompt Prompt => Owner.m_Prompt;
+        protected DrawingManager DrawingManager => Owner.m_DrawingManager;
+        protected PlayerInputController PlayerInputController => Owner.m_PlayerInputController;
+        protected UIController UIController => Owner.m_UIController;
+        protected ColorPalette ColorPalette => Owner.m_ColorPalette;
+        protected UIElementColorPalette UIColorPalette => Owner.m_UI_ColorPalette;
+        protected UIButton ButtonComplete => Owner.m_UI_Button_DrawingComplete;
+        protected DoodlePlayPieceManager PlayPieceManager => Owner.m_PlayPieceManager;
+        protected DrawingHostCharacter HostCharacter => Owner.m_HostCharacter;
+        protected DisplayCanvas DisplayCanvas => Owner.m_DisplayCanvas;
+        protected CameraView CameraView => Owner.m_CameraView;
+        protected Recorder Recorder => Owner.m_Recorder;
+        protected UIElementRecorder? UIRecorder => Owner.m_UI_Recorder;
+        protected HomeButton? HomeButton => Owner.m_HomeButton;
+        protected ColorLerp Flash => Owner.m_Flash;
+        protected SoundSource? Audio_Flash => Owner.m_Audio_Flash;
+    }
+
+    /// <summary>Once a visit: the prompt's text, the page, and the story's piece on one of its spawn points.</summary>
+    public sealed class GameState_ApplyConfig : GameState
+    {
+        public override void Enter()
+        {
+            Prompt.Initialize(Config.LocalizedVocalizedText);
+            DrawingManager.SetBackground(Config.Background);
+            PlayPieceManager.SpawnPieces(Config);
+            PlayPieceManager.Disable();
+            DisplayCanvas.Hide();
+            ChangeState<GameState_Setup>();
+        }
+    }
+
+    /// <summary>The piece grows back on its spot; after a restart the next-up tile is offered first.</summary>
+    public sealed class GameState_Setup : GameState
+    {
+        public bool FirstPlay { get; private set; }
+
+        public override void Initialize() => FirstPlay = true;
+
+        public override void Enter()
+        {
+            PlayPieceManager.Enable();
+            PlayPieceManager.ResetPiecesPosition();
+            PlayPieceManager.Show();
+            DrawingManager.DisableDrawing();
+            DrawingManager.Show();
+            Prompt.Rewind();
+            if (FirstPlay)
+            {
+                FirstPlay = false;
+                StartCoroutine(WaitForOpening());
+            }
+            else
+                ActivityWipe.Uncover(OnUncovered);
+            ActivityNavigationUI?.UserDidRequestNextUp += DoNothingOnNextUpRequested;
+        }
+
+        public override void Exit() => ActivityNavigationUI?.UserDidRequestNextUp -= DoNothingOnNextUpRequested;
+
+        void OnUncovered()
+        {
+            if (IsActive)
+                ShowNextUp(OnDismissNextUp, isUserRequest: true);
+        }
+
+        void OnDismissNextUp(Touch touch)
+        {
+            IsNextUpActive = false;
+            ActivityNavigationUI.DismissNextUp();
+            StopNextUpTimeout();
+            if (IsActive)
+                ChangeState<GameState_Intro>();
+        }
+
+        IEnumerator WaitForOpening()
+        {
+            yield return Frames((int)(Coordinator.m_Delay_StartGame * FRAME_DELAY_ONE_SECOND));
+            ChangeState<GameState_Intro>();
+        }
+    }
+
+    /// <summary>The prompt is said; drawing begins when it ends, or as soon as the child lifts a finger.</summary>
+    public sealed class GameState_Intro : GameState
+    {
+        public override void Initialize() => Prompt.OnPromptComplete += OnPromptComplete;
+
+        public override void Enter()
+        {
+            if (IsRecordingSupported)
+                Recorder.DidStartRecording += StartPrompt;
+            else
+                StartPrompt();
+            Recorder.ToggleRecorder(true);
+            ColorPalette.DisableEraser();
+            ActivityNavigationUI?.UserDidRequestNextUp += DoNothingOnNextUpRequested;
+        }
+
+        public override void Exit()
+        {
+            PlayerInputController.Event_LastTouchUp -= OnLastTouchUp;
+            ActivityNavigationUI?.UserDidRequestNextUp -= DoNothingOnNextUpRequested;
+            Recorder.DidStartRecording -= StartPrompt;
+        }
+
+        void StartPrompt()
+        {
+            Recorder.DidStartRecording -= StartPrompt;
+            Prompt.Show();
+            UIController.Enable();
+            PlayerInputController.Event_LastTouchUp -= OnLastTouchUp;
+            PlayerInputController.Event_LastTouchUp += OnLastTouchUp;
+        }
+
+        void OnLastTouchUp() => ChangeState<GameState_Draw>();
+
+        void OnPromptComplete()
+        {
+            if (IsActive)
+                ChangeState<GameState_Draw>();
+        }
+    }
+
+    /// <summary>
+    /// The child draws; after the first stroke and a pause the eraser slides in, and once the prompt is over the
+    /// finish button, which saves the photo.
+    /// </summary>
+    public sealed class GameState_Draw : GameState
+    {
+        Routine? m_ReActivateCompleteButton;
+
+        // Set while Enter waits for the prompt to end before it lets the child ask for the next-up tile.
+        bool m_IsWaitingForPrompt;
+
+        public bool IsAllowedToComplete { get; private set; }
+
+        public override void Initialize()
+        {
+            Prompt.OnPromptComplete += OnPromptComplete;
+            if (IsRecordingSupported)
+                ButtonComplete.OnButtonAction += CompleteDrawing_Video;
+            else
+                ButtonComplete.OnButtonAction += CompleteDrawing_Photo;
+            Recorder.DidRecordingCompose += OnDidRecordingCompose;
+        }
+
+        public override void Enter()
+        {
+            DrawingManager.EnableDrawing();
+            IsAllowedToComplete = false;
+            UIColorPalette.Show();
+            StartCoroutine(AllowToContinueCheck());
+            if (Prompt.IsPlaying)
+            {
+                m_IsWaitingForPrompt = true;
+                ActivityNavigationUI?.UserDidRequestNextUp += DoNothingOnNextUpRequested;
+                return;
+            }
+            AllowNextUp();
+        }
+
+        public override void Exit()
+        {
+            m_IsWaitingForPrompt = false;
+            ActivityNavigationUI?.UserDidRequestNextUp -= OnUserDidRequestNextUp;
+            ActivityNavigationUI?.UserDidRequestNextUp -= DoNothingOnNextUpRequested;
+        }
+
+        public override void OnApplicationPause(bool paused)
+        {
+            if (!IsActive || !IsAllowedToComplete)
+                return;
+            if (paused)
+            {
+                ToggleCompleteButton(false, immediate: true);
+                return;
+            }
+            // Only the button's own return restarts; the return to drawing and the rest go on.
+            m_ReActivateCompleteButton?.Stop();
+            m_ReActivateCompleteButton = StartCoroutine(ReActivateCompleteButton());
+        }
+
+        // Finishes what Enter put off while the prompt was playing, and only that.
+        void OnPromptComplete()
+        {
+            if (!IsActive || !m_IsWaitingForPrompt)
+                return;
+            m_IsWaitingForPrompt = false;
+            ActivityNavigationUI?.UserDidRequestNextUp -= DoNothingOnNextUpRequested;
+            AllowNextUp();
+        }
+
+        void AllowNextUp()
+        {
+            ActivityNavigationUI?.UserDidRequestNextUp -= OnUserDidRequestNextUp;
+            ActivityNavigationUI?.UserDidRequestNextUp += OnUserDidRequestNextUp;
+            StartCoroutine(RevealUI());
+        }
+
+        IEnumerator RevealUI()
+        {
+            yield return Frames(FRAME_DELAY_HALF_SECOND);
+            if (IsRecordingSupported)
+                UIRecorder?.Show();
+            yield return Frames(FRAME_DELAY_HALF_SECOND);
+            if (HomeButton is { } home)
+            {
+                home.Object.Active = true;
+                home.Show();
+            }
+        }
+
+        // A stroke is a change from no finger drawing to at least one.
+        IEnumerator AllowToContinueCheck()
+        {
+            var (strokes, drawing) = (0, false);
+            while (strokes < Coordinator.m_StokeAmountRequiredForFinishButtonToAppear)
+            {
+                if (DrawingManager.Touches.Count == 0)
+                    drawing = false;
+                else if (!drawing)
+                    (drawing, strokes) = (true, strokes + 1);
+                yield return null;
+            }
+            while (PlayerInputActivity.IsPlayerActive)
+                yield return null;
+            yield return Frames(FRAME_DELAY_HALF_SECOND);
+            ColorPalette.Eraser?.Show();
+            while (Prompt.IsPlaying)
+                yield return null;
+            yield return Frames(FRAME_DELAY_ONE_SECOND);
+            if (!IsNextUpActive)
+                ToggleCompleteButton(true, immediate: false);
+            IsAllowedToComplete = true;
+            yield return null;
+        }
+
+        IEnumerator ReActivateCompleteButton()
+        {
+            yield return Frames(FRAME_DELAY_ONE_SECOND);
+            if (!IsNextUpActive)
+                ToggleCompleteButton(true, immediate: false);
+        }
+
+        void ToggleCompleteButton(bool show, bool immediate)
+        {
+            if (show)
+            {
+                ButtonComplete.Show();
+                ButtonComplete.Enable();
+                return;
+            }
+            ButtonComplete.Disable();
+            ButtonComplete.SoftDisable();
+            if (immediate)
+                ButtonComplete.HideImmediately();
+            else
+                ButtonComplete.Hide();
+        }
+
+        void DisableDrawing()
+        {
+            ToggleCompleteButton(false, immediate: false);
+            UIColorPalette.Hide();
+            UIRecorder?.Hide();
+            PlayPieceManager.Disable();
+            DrawingManager.ClearTouches();
+            DrawingManager.DisableDrawing();
+            UIController.Disable();
+        }
+
+        void EnableDrawing()
+        {
+            ToggleCompleteButton(true, immediate: false);
+            UIColorPalette.Show();
+            if (IsRecordingSupported)
+                UIRecorder?.Show();
+            PlayPieceManager.Enable();
+            DrawingManager.ClearTouches();
+            DrawingManager.EnableDrawing();
+            UIController.Enable();
+            Recorder.ResetRecorder();
+            Recorder.ToggleRecorder(true);
+        }
+
+        void CompleteDrawing_Video()
+        {
+            if (!IsActive)
+                return;
+            ButtonComplete.PlayAudio_ButtonAction();
+            UIRecorder?.Hide();
+            DisableDrawing();
+            Recorder.Compose();
+        }
+
+        // Where recording is supported, a composed video would be shown back; here no state plays one, so a
+        // composed recording ends the round like a photo.
+        void OnDidRecordingCompose(bool composed)
+        {
+            if (!IsActive)
+                return;
+            if (!composed)
+            {
+                EnableDrawing();
+                return;
+            }
+            DisableDrawing();
+            StartCoroutine(ContinueAfterCompose());
+        }
+
+        IEnumerator ContinueAfterCompose()
+        {
+            yield return Frames((int)(Coordinator.m_Delay_ContinueToVideoStep * FRAME_DELAY_ONE_SECOND));
+            DisplayCanvas.SetupDisplay(CameraView.TakePhotoMoment());
+            PlayPieceManager.HideImmediate();
+            ChangeState<GameState_DrawingDisplay>();
+        }
+
+        // The photo is read once, saved, and is then the picture that the display frames.
+        void CompleteDrawing_Photo()
+        {
+            if (!IsActive)
+                return;
+            DisplayCanvas.SetupDisplay(CameraView.TakePhotoMoment());
+            DisableDrawing();
+            PlayPieceManager.HideImmediate();
+            ChangeState<GameState_DrawingDisplay>();
+        }
+
+        void OnUserDidRequestNextUp(Touch touch)
+        {
+            ShowNextUp(OnDismissNextUp, isUserRequest: true);
+            Recorder.ToggleRecorder(false);
+            DrawingManager.DisableDrawing();
+            ToggleCompleteButton(false, immediate: false);
+            UIColorPalette.Hide();
+            UIRecorder?.Hide();
+        }
+
+        void OnDismissNextUp(Touch touch)
+        {
+            IsNextUpActive = false;
+            ActivityNavigationUI.DismissNextUp();
+            StopNextUpTimeout();
+            StartCoroutine(ReturnToDrawing());
+        }
+
+        IEnumerator ReturnToDrawing()
+        {
+            if (IsRecordingSupported)
+            {
+                UIRecorder?.Show();
+                Recorder.ToggleRecorder(true);
+            }
+            UIColorPalette.Show();
+            yield return null;
+            ProxyTouchDispatcher.Instance?.Clear();
+            yield return null;
+            DrawingManager.EnableDrawing();
+            if (IsAllowedToComplete)
+                ToggleCompleteButton(true, immediate: false);
+        }
+    }
+
+    /// <summary>The photo is framed; Dabu turns to look, reacts, turns back to the child and reacts again.</summary>
+    public sealed class GameState_DrawingDisplay : GameState
+    {
+        public override void Enter()
+        {
+            HostCharacter.ReactWhenReturningToFront = false;
+            HostCharacter.Disable();
+            UIColorPalette.HideImidiate();
+            PlayPieceManager.HideImmediate();
+            DrawingManager.Hide();
+            StartCoroutine(ShowHost());
+            ActivityNavigationUI?.UserDidRequestNextUp += OnNextUpRequested;
+        }
+
+        public override void Exit() => ActivityNavigationUI?.UserDidRequestNextUp -= OnNextUpRequested;
+
+        IEnumerator ShowHost()
+        {
+            Audio_Flash?.Stop();
+            Audio_Flash?.Play();
+            Flash.GoToColor(Color.White, imidiate: true);
+            yield return Frames(FRAME_DELAY_HALF_SECOND);
+            Flash.GoToColor(Color.White.WithAlpha(0), imidiate: false);
+            DisplayCanvas.Show();
+            while (DisplayCanvas.IsTransitioning)
+                yield return null;
+            yield return Frames(FRAME_DELAY_HALF_SECOND);
+            HostCharacter.Show();
+            yield return Frames(FRAME_DELAY_HALF_SECOND);
+            HostCharacter.ForceTurnToDisplay();
+            yield return null;
+            while (!HostCharacter.IsIdle_Back)
+                yield return null;
+            yield return Frames(FRAME_DELAY_HALF_SECOND);
+            HostCharacter.React_Back();
+            yield return null;
+            while (!HostCharacter.IsReacting)
+                yield return null;
+            yield return Frames(FRAME_DELAY_ONE_SECOND * 3);
+            HostCharacter.ForceTurnToPlayer();
+            yield return null;
+            while (!HostCharacter.IsIdle_Front)
+                yield return null;
+            HostCharacter.React_Front();
+            yield return null;
+            while (HostCharacter.IsReacting)
+                yield return null;
+            yield return Frames(FRAME_DELAY_HALF_SECOND);
+            ChangeState<GameState_RestartActivity>();
+        }
+
+        void OnNextUpRequested(Touch touch)
+        {
+            StopNextUpTimeout();
+            ShowNextUp(OnDismissNextUp, isUserRequest: true);
+        }
+
+        void OnDismissNextUp(Touch touch)
+        {
+            IsNextUpActive = false;
+            ActivityNavigationUI.DismissNextUp();
+            StopNextUpTimeout();
+            ChangeState<GameState_RestartActivity>();
+        }
+    }
+
+    /// <summary>Covers the screen, and behind it clears the drawing and puts the palette back.</summary>
+    public sealed class GameState_RestartActivity : GameState
+    {
+        public bool InState { get; private set; }
+
+        public override void Enter()
+        {
+            DrawingManager.DisableDrawing();
+            ColorPalette.Reset();
+            Recorder.ResetRecorder();
+            ActivityWipe.Cover(Coordinator.m_SceneController, OnWipeCompleted);
+            InState = true;
+        }
+
+        public override void Exit() => InState = false;
+
+        void OnWipeCompleted()
+        {
+            if (!InState)
+                return;
+            DisplayCanvas.Hide();
+            HostCharacter.Hide();
+            DrawingManager.ClearDrawing();
+            ChangeState<GameState_Setup>();
+        }
+    }
+
+    /// <summary>Where the flow rests once the child has pressed home.</summary>
+    public sealed class GameState_Exit : GameState;
+}
