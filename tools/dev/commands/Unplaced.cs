@@ -53,6 +53,14 @@ static class Unplaced
             ]
         ),
         (
+            "The doodle stories' recording panel, its record toggle and a piece's tap-to-sparkle, which only a device that records shows: here recording is never supported, so the doodle page has no panel.",
+            [
+                "Brumel.Activity.DoodleStories.RecorderButton",
+                "Brumel.Activity.DoodleStories.ToggleParticleSystemOnTap",
+                "Brumel.Activity.DoodleStories.UIElementRecorder",
+            ]
+        ),
+        (
             "The crew's scene tools: a scene's own answers for some crew identifiers, and slots kept in the scene for trying characters by hand.",
             ["TovikCrew.Content.CrewObjectCatalog", "TovikCrew.Storage.DevCrewStorageProvider"]
         ),

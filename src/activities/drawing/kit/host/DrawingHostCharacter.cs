@@ -41,6 +41,7 @@ public sealed class DrawingHostCharacter : TouchReceiver
     FiniteStateMachine<DrawingHostCharacter> Machine => field ??= new(this);
 
     public TouchArea TouchArea => field ??= Require<TouchArea>();
+    public HostCharacterState? CurrentState => Machine.State as HostCharacterState;
     public bool IsIdle => Machine.State == m_State_Idle;
     public bool IsIdle_Front => IsIdle;
     public bool IsIdle_Back => Machine.State == m_State_Idle_Back;

@@ -1,0 +1,173 @@
+using Brumel.Activities.Menu;
+using Brumel.Activity.Drawing;
+using Brumel.Activity.DoodleStories.AboutMe;
+using Brumel.StandIn;
+using Brumel.Store;
+using TovikCrew.Storage;
+using TovikMoments;
+
+namespace Brumel.Activity.DoodleStories.Tests;
+
+public sealed class DoodleTests : IDisposable
+{
+    readonly StandInServices m_Web = StandInServices.Start().ApplySettings();
+    Playtest m_App = null!;
+
+    GameCoordinator Game => m_App.Find<GameCoordinator>();
+    DoodlePlayPiece Piece => Game.PlayPieceManager.ActivePlayPiece!;
+    DrawingHostCharacter Host => m_App.Find<DrawingHostCharacter>(includeInactive: true);
+    ActivityNavigationUI Navigation => ActivityNavigationUI.Current!;
+
+    public void Dispose()
+    {
+        m_App.Dispose();
+        m_Web.Dispose();
+    }
+
+    [Theory]
+    [InlineData("pets")]
+    [InlineData("about-me")]
+    public void The_piece_shies_and_is_dragged_the_photo_is_saved_Dabu_turns_to_it_and_a_new_story_follows(
+        string topic
+    )
+    {
+        m_App = Playtest.Open($"{topic}/doodle", pixels: true);
+        var moments = SignIn();
+        var finish = m_App.Find<UIButton>("Finish");
+        m_App.WaitUntil(() => Game.State is GameCoordinator.GameState_Draw, 8);
+        var spawn = Piece.SpawnPosition;
+        Assert.Equal(spawn, Piece.PositionSpring.Value);
+
+        // A finger drawing beside the piece, but not on it, pushes it away and draws.
+        var beside = spawn + new Vector2(1, -0.2f);
+        m_App.Press(beside).MoveBy(new(0, 0.05f), 0.6f).Release();
+        Assert.True(
+            Vector2.Distance(Piece.PositionSpring.Target, beside) > Vector2.Distance(spawn, beside) + 0.2f,
+            "The piece stayed by the drawing finger."
+        );
+
+        // Picked up, it follows the finger, inside its bound.
+        var held = Piece.Transform.Position2D + new Vector2(0, 0.6f);
+        m_App.Drag(held, new Vector2(3, 1.2f), 0.8f);
+        m_App.Wait(1);
+        Assert.True(Piece.Transform.Position2D.X > spawn.X + 2.5f, $"The piece stayed at {Piece.Transform.Position2D}.");
+
+        m_App.Drag(new Vector2(-2, 2), new Vector2(1.5f, -0.4f));
+        m_App.WaitUntil(() => finish.IsEnabled && finish.TouchArea.Enabled, 4);
+        var seen = new List<string>();
+        m_App.DidTick += () =>
+        {
+            var now = Host.CurrentState?.GetType().Name;
+            if (Host.Object.Active && now != null && (seen.Count == 0 || seen[^1] != now))
+                seen.Add(now);
+        };
+        m_App.Tap(finish);
+        m_App.WaitUntil(() => Game.State is GameCoordinator.GameState_DrawingDisplay);
+        var display = m_App.Find<DisplayCanvas>(includeInactive: true);
+        Assert.Equal((Screen.Width, Screen.Height), (display.Drawing!.Width, display.Drawing.Height));
+        m_App.WaitUntil(() => moments() == 1, 2);
+        m_App.WaitUntil(() => Game.State is GameCoordinator.GameState_RestartActivity, 14);
+        // He turns to watch and reacts, then turns back to the child and reacts again.
+        var turns = new[] { "StateFaceBack", "StateIdleBack", "StateReactBack", "StateFaceFront", "StateReact", "StateIdle" };
+        var at = 0;
+        foreach (var state in seen)
+            if (at < turns.Length && state == turns[at])
+                at++;
+        Assert.True(at == turns.Length, string.Join(", ", seen));
+
+        m_App.WaitUntil(() => Game.State is GameCoordinator.GameState_Setup, 8);
+        Assert.Equal(spawn, Piece.PositionSpring.Value);
+        m_App.WaitUntil(() => Navigation.NextUp!.State == NextUpState.Normal, 6);
+        Assert.False(display.Object.Active);
+        m_App.Tap(new Vector2(1, 2));
+        m_App.WaitUntil(() => Game.State is GameCoordinator.GameState_Draw, 8);
+        Assert.True(m_App.Find<Prompt>().IsPlaying || Game.Prompt.TextAlpha < 1, "The new story has no prompt.");
+        Assert.Equal(0, m_App.Find<DrawingManager>().Surface.RenderTexture!.Read().GetPixel(640, 300).A);
+        Assert.Equal(1, moments());
+    }
+
+    [Fact]
+    public void The_childs_own_crew_character_rides_the_about_me_piece()
+    {
+        m_App = Playtest.Open("about-me/doodle");
+        var manager = m_App.Find<DoodleStoriesAboutMeCharacterManager>();
+        m_App.Wait(1);
+        Assert.Null(manager.Character);
+
+        // What the activity does on opening, once a character is stored.
+        CrewCharacterStorage.Save(new(0, new() { Parts = [new() { Identifier = "body-child" }] }), null);
+        manager.LoadCharacter();
+        m_App.WaitUntil(() => manager.Character != null, 8);
+
+        var character = manager.Character!;
+        Assert.Same(Piece.Transform, character.Transform.Parent);
+        Assert.True(character.Object.IsActiveInScene);
+        Assert.False(m_App.Find<Transform>("Figure", includeInactive: true).Object.Active);
+        Assert.Same(character.GetInChildren<TovikCrew.Rigs.CrewBehaviourCatalog>(includeInactive: true)!.RigBehaviourDriver, Piece.RigBehaviourDriver);
+        m_App.WaitUntil(() => Game.State is GameCoordinator.GameState_Draw, 8);
+        m_App.WaitUntil(() => !Piece.IsTransitioning, 3);
+        Assert.True(Vector2.Distance(Vector2.One, Piece.ScaleSpring.Value) < 0.01f);
+    }
+
+    [Fact]
+    public void A_pause_with_the_next_up_tile_open_keeps_the_finish_button_away_until_it_is_dismissed()
+    {
+        m_App = Playtest.Open("pets/doodle");
+        var finish = m_App.Find<UIButton>("Finish");
+        m_App.WaitUntil(() => Game.State is GameCoordinator.GameState_Draw, 8);
+        m_App.Drag(new Vector2(-1, 2), new Vector2(1.5f, -0.4f));
+        m_App.WaitUntil(() => finish.IsEnabled, 6);
+
+        Navigation.NextUpSensor!.Action!(null!);
+        m_App.WaitUntil(() => Navigation.NextUp!.State == NextUpState.Normal, 3);
+        Application.AnnouncePause(true);
+        Application.AnnouncePause(false);
+        m_App.Wait(1.5f);
+        Assert.False(finish.IsEnabled, "The finish button came back under the next-up tile.");
+
+        Navigation.NextUpSensor!.Action!(null!);
+        m_App.Tap(new Vector2(-3, 0));
+        m_App.WaitUntil(() => finish.IsEnabled, 2);
+        Assert.True(m_App.Find<DrawingManager>().Surface.Object.Active);
+        m_App.Drag(new Vector2(1, 1.5f), new Vector2(1, 0));
+        Assert.IsType<GameCoordinator.GameState_Draw>(Game.State);
+    }
+
+    [Fact]
+    public void Twenty_stories_in_a_row_leave_no_objects_or_photos_behind()
+    {
+        m_App = Playtest.Open("pets/doodle");
+        var display = m_App.Find<DisplayCanvas>(includeInactive: true);
+        var objects = 0;
+        for (var round = 1; round <= 20; round++)
+        {
+            m_App.WaitUntil(() => Game.State is GameCoordinator.GameState_Draw, 8);
+            m_App.Drag(new Vector2(-1, 2), new Vector2(1.5f, -0.5f));
+            var finish = m_App.Find<UIButton>("Finish");
+            m_App.WaitUntil(() => finish.IsEnabled && !finish.IsTransitioning, 6);
+            var earlier = display.Drawing;
+            m_App.Tap(finish);
+            m_App.Tick();
+            Assert.True(earlier == null || earlier.IsDestroyed, "The photo of the round before is still held.");
+            m_App.WaitUntil(() => Navigation.NextUp!.State == NextUpState.Normal, 16);
+            m_App.Tap(new Vector2(-3, 0));
+            m_App.WaitUntil(() => Game.State is GameCoordinator.GameState_Intro, 6);
+            var now = World.FindAll<Transform>(includeInactive: true).Count;
+            if (round == 5)
+                objects = now;
+            else if (round > 5)
+                Assert.Equal(objects, now);
+        }
+    }
+
+    Func<int> SignIn()
+    {
+        var family = m_Web.Get<AccountService>().Add("robin@example.com", "correct horse");
+        Ticks.Await(
+            CommonBrumelStoreFacade.FullApp!.AppModel!.Store!.Account!.AccountSignIn(family.Email, family.Password)
+        );
+        var moments = 0;
+        MomentsCache.OnMomentWasCached += _ => moments++;
+        return () => moments;
+    }
+}
