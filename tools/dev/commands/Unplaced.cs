@@ -53,11 +53,10 @@ static class Unplaced
             ]
         ),
         (
-            "The doodle stories' recording panel, its record toggle and a piece's tap-to-sparkle, which only a device that records shows: here recording is never supported, so the doodle page has no panel.",
+            "The doodle stories' record toggle and a piece's tap-to-sparkle, which only a device that records shows: here recording is never supported, so the doodle page has no recording panel.",
             [
                 "Brumel.Activity.DoodleStories.RecorderButton",
                 "Brumel.Activity.DoodleStories.ToggleParticleSystemOnTap",
-                "Brumel.Activity.DoodleStories.UIElementRecorder",
             ]
         ),
         (
