@@ -86,7 +86,7 @@ public abstract class SwallowingDriverBase : SpotDriverBase
             return;
         TeeterStack();
         if (TimeSinceTrashed > m_Delay + m_AnticipationTime + m_PrincipalTime + m_RecoveryTime)
-            AttachPiece(DetachNestedPiece(Trashable));
+            Swallow(Trashable);
     }
 
     protected abstract bool Takes(IPiece piece);
@@ -97,6 +97,18 @@ public abstract class SwallowingDriverBase : SpotDriverBase
     protected virtual ParallaxParticles? ParticlesFor(IPiece piece) => Particles;
 
     protected override void OnStart() => StartPosition = TargetPosition = Moveable.LocalPosition;
+
+    /// <summary>The end of a plunge: puts the piece away, and sets what stood on it on the plate.</summary>
+    protected virtual void Swallow(IPiece piece) => AttachPiece(DetachNestedPiece(piece));
+
+    protected virtual void OnDetach(Socket socket, ISocketable piece)
+    {
+        // Another piece that leaves the plate does not call off the plunge.
+        if (Trashable != null && piece != Trashable)
+            return;
+        Moveable.LocalPosition = TargetPosition = StartPosition;
+        Trashable = null;
+    }
 
     protected override void OnEnable()
     {
@@ -160,11 +172,5 @@ public abstract class SwallowingDriverBase : SpotDriverBase
     {
         if (piece is IPiece candidate && Takes(candidate))
             Trashable = candidate;
-    }
-
-    void OnDetach(Socket socket, ISocketable piece)
-    {
-        Moveable.LocalPosition = TargetPosition = StartPosition;
-        Trashable = null;
     }
 }
