@@ -24,8 +24,15 @@ public class MapPieceSpawnerDriver : SpotDriverBase
     [Saved]
     SceneObject? m_OutputAudio;
 
+    /// <summary>Where the new piece goes; the input socket itself when not set.</summary>
+    [Saved]
+    Socket? m_SpawnDestination;
+
     Vector2 m_SocketRestPoint;
     float m_TimeAttached;
+
+    /// <summary>After a swap that gave a mapped piece: the input socket, and the piece that went in.</summary>
+    public event Action<Socket, IPiece>? OnSpawn;
 
     public bool IsArmed { get; private set; }
     public Socket Socket => SnappingForce.Sockets[0];
@@ -35,7 +42,7 @@ public class MapPieceSpawnerDriver : SpotDriverBase
     MapPieceSpawner Spawner => field ??= Require<MapPieceSpawner>();
 
     /// <summary>Where the new piece comes out: the input socket itself, unless a machine has an output of its own.</summary>
-    protected virtual Socket Destination => Socket;
+    protected virtual Socket Destination => m_SpawnDestination ?? Socket;
 
     /// <summary>False while the machine must wait, for instance for its output to be cleared.</summary>
     protected virtual bool CanSwap => true;
@@ -44,12 +51,15 @@ public class MapPieceSpawnerDriver : SpotDriverBase
     public override void UpdateDriver()
     {
         SocketMoveable.SpringTowards(m_SocketRestPoint, m_SpringStiffness / m_Mass, m_SpringDamping);
-        var piece = Socket.GetFirstContent() as IPiece;
-        if (!IsArmed || Clock.FixedTime - m_TimeAttached <= m_Delay || !CanSwap || GrabbableUtil.IsGrabbed(piece))
+        if (!IsArmed || Clock.FixedTime - m_TimeAttached <= m_Delay || !CanSwap)
             return;
-        if (piece != null)
-            Swap(piece);
+        // The piece that armed the machine, even if an unmapped one came in first.
+        var piece = FirstMappedContent();
+        if (GrabbableUtil.IsGrabbed(piece))
+            return;
         IsArmed = false;
+        if (piece != null && Swap(piece))
+            OnSpawn?.Invoke(Socket, piece);
     }
 
     protected override void OnStart() => m_SocketRestPoint = SocketMoveable.LocalPosition;
@@ -91,10 +101,21 @@ public class MapPieceSpawnerDriver : SpotDriverBase
         m_TimeAttached = Clock.FixedTime;
     }
 
-    void Swap(IPiece piece)
+    IPiece? FirstMappedContent()
     {
-        PieceExchange.Swap(Destination, piece, Spawner.Spawn);
+        foreach (var content in Socket.GetContents())
+            if (content is IPiece piece && Spawner.IsMapped(piece))
+                return piece;
+        return null;
+    }
+
+    /// <summary>True when the piece turned into the kind that its map names, rather than came back as itself.</summary>
+    bool Swap(IPiece piece)
+    {
+        var spawned = default(IPiece);
+        PieceExchange.Swap(Destination, piece, old => spawned = Spawner.Spawn(old));
         m_Particles?.Play();
         AudioUtil.PlayAudio(m_OutputAudio);
+        return spawned != null;
     }
 }

@@ -32,6 +32,14 @@ public static class PieceExchange
         socket.Attach(piece);
     }
 
+    /// <summary>As <see cref="AttachFromBelow"/>, but lines up the anchor that the socket's snapper takes.</summary>
+    public static void AttachAnchoredFromBelow(this Socket socket, IPiece piece)
+    {
+        var anchor = AlignableUtil.GetAnchor(piece, SocketSnapper.FindInstance(socket)?.AnchorType);
+        piece.Alignable?.AlignAnchorWithPoint(anchor, socket.Position - Vector2.UnitY);
+        socket.Attach(piece);
+    }
+
     /// <summary>Tosses all that a socket holds up and to one side, at one speed from a range.</summary>
     public static void Eject(this Socket socket, Vector2 speeds, Socket? destination)
     {

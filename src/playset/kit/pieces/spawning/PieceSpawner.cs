@@ -48,9 +48,7 @@ public class PieceSpawner : Component, IContentCheck
         if (piece == null)
             return;
         // Arriving from below gives whatever holds the socket a kick.
-        var anchor = AlignableUtil.GetAnchor(piece, SocketSnapper.FindInstance(Socket)?.AnchorType);
-        piece.Alignable?.AlignAnchorWithPoint(anchor, Socket.Position - Vector2.UnitY);
-        Socket.Attach(piece);
+        Socket.AttachAnchoredFromBelow(piece);
         Spring?.Restart(0);
         m_Rolloff.Play(m_Audio, Socket.Position.X);
         m_Particles?.Play();

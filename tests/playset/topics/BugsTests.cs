@@ -1,0 +1,65 @@
+using Brumel.Activity.Playset.Bugs.Transformations;
+
+namespace TovikPlayset.Tests;
+
+public sealed class BugsTests : IDisposable
+{
+    readonly Playtest app = Playtest.Open("bugs/playset");
+
+    public BugsTests() => app.Wait(3);
+
+    public void Dispose() => app.Dispose();
+
+    [Fact]
+    public void Each_caterpillar_turns_into_its_butterfly_and_the_next_cocoon_and_caterpillar_come_until_the_last_spot()
+    {
+        var spots = app.Find<ChrysalisDriver>();
+        Assert.Equal([true, false, false], spots.Chrysalists.Select(spot => spot.IsShown));
+
+        app.PanTo("Branch/Spot2");
+        var caterpillar = app.Piece("Caterpillar");
+        string[] expected = ["Butterfly", "CabbageButterfly", "DabuButterfly"];
+        for (var i = 0; i < spots.Chrysalists.Length; i++)
+        {
+            var spot = spots.Chrysalists[i];
+            app.Put(caterpillar, spot.Transform.Position2D);
+            Assert.Same(caterpillar, app.Socket($"Branch/Spot{i + 1}/Seat").GetFirstContent());
+            app.WaitUntil(() => !PieceManager.Instance.ActivePieces.Contains(caterpillar), 5);
+            Assert.Contains(PieceManager.Instance.ActivePieces, piece => piece.SKU == expected[i]);
+            Assert.False(spot.IsShown);
+
+            if (i == spots.Chrysalists.Length - 1)
+                break;
+            // A new caterpillar waits on a leaf, and the next cocoon grows in a little later.
+            caterpillar = (Piece)spots.SpawnSockets.Select(pad => pad.GetFirstContent()).Single(piece => piece != null)!;
+            Assert.EndsWith("Caterpillar", caterpillar.SKU);
+            Assert.False(spots.Chrysalists[i + 1].IsShown);
+            app.WaitUntil(() => spots.Chrysalists[i + 1].IsShown, 3);
+        }
+
+        app.Wait(3);
+        Assert.True(spots.IsFinished);
+        Assert.All(spots.Chrysalists, spot => Assert.False(spot.IsShown));
+        Assert.All(spots.SpawnSockets, pad => Assert.True(pad.IsEmpty));
+    }
+
+    [Fact]
+    public void A_bug_without_a_butterfly_stays_as_it_is_and_the_spot_waits_for_a_caterpillar()
+    {
+        var spots = app.Find<ChrysalisDriver>();
+        app.PanTo("Branch/Spot1");
+        var ant = app.Piece("Ant");
+        app.Put(ant, spots.Chrysalists[0].Transform.Position2D);
+        app.Wait(4);
+        Assert.Same(ant, app.Socket("Branch/Spot1/Seat").GetFirstContent());
+        Assert.Equal(0, spots.CurrentIndex);
+
+        // Taken out again, the ant leaves the spot free for a caterpillar.
+        app.Put(ant, spots.Chrysalists[0].Transform.Position2D + new Vector2(-2.5f, -5.4f));
+        var caterpillar = app.Piece("Caterpillar");
+        app.Put(caterpillar, spots.Chrysalists[0].Transform.Position2D);
+        app.WaitUntil(() => !PieceManager.Instance.ActivePieces.Contains(caterpillar), 6);
+        Assert.Equal("Ant", ant.SKU);
+        Assert.Equal(1, spots.CurrentIndex);
+    }
+}
