@@ -53,8 +53,9 @@ static class Unplaced
             ]
         ),
         (
-            "The doodle stories' record toggle and a piece's tap-to-sparkle, which only a device that records shows: here recording is never supported, so the doodle page has no recording panel.",
+            "The doodle stories' record toggle, the bars of its voice level and a piece's tap-to-sparkle, which only a device that records shows: here recording is never supported, so the doodle page has no recording panel.",
             [
+                "Brumel.Activity.DoodleStories.AudioVisualizerBar",
                 "Brumel.Activity.DoodleStories.RecorderButton",
                 "Brumel.Activity.DoodleStories.ToggleParticleSystemOnTap",
             ]

@@ -21,6 +21,9 @@ public sealed class Recorder : Component
     public const int CaptureHeight = 480;
 
     [Saved]
+    AudioVisualizer? m_AudioVisualizer;
+
+    [Saved]
     RecorderButton? m_Button;
 
     [Saved]
@@ -64,6 +67,7 @@ public sealed class Recorder : Component
 
     public void Initialize()
     {
+        m_AudioVisualizer?.Initialize();
         if (m_Button != null)
         {
             m_Button.OnButtonAction -= OnButtonAction;
@@ -92,6 +96,12 @@ public sealed class Recorder : Component
     /// recording is not supported the controller would be asked, and would refuse, every tick.
     /// </summary>
     public void UpdateRecorder()
+    {
+        Drive();
+        m_AudioVisualizer?.UpdateWave();
+    }
+
+    void Drive()
     {
         if (!IsActive || Controller is not { } controller)
             return;
@@ -138,7 +148,11 @@ public sealed class Recorder : Component
         StopAllRoutines();
     }
 
-    public void ToggleUI(bool on) => m_Button?.Toggle(on);
+    public void ToggleUI(bool on)
+    {
+        m_Button?.Toggle(on);
+        m_AudioVisualizer?.SetActive(on);
+    }
 
     protected override void OnDestroy()
     {
