@@ -74,7 +74,7 @@ sealed class MiniGolfPlayer : IDisposable
             finger = finger.MoveTo(point - Lift, 0.5f);
         var from = via.Length > 0 ? via[^1] : puck.Position;
         var direction = Vector2.Normalize(slot.Position - from);
-        var launch = slot.Position - direction * RunUp;
+        var launch = slot.Position - direction * MathF.Min(RunUp, Vector2.Distance(from, slot.Position));
         const float FlingSeconds = 0.2f;
         finger
             .MoveTo(launch - direction * speed * FlingSeconds - Lift, 0.5f)

@@ -33,7 +33,12 @@ public sealed class ColourFlasher : Component, IColorListener
         m_MaterialColorer.Color = m_RestColour + (m_FlashColour - m_RestColour) * weight;
     }
 
-    public void UpdateColorListener(ColorPalette colorPalette) => m_RestColour = colorPalette.OutlineColor;
+    // The colorer takes the rest colour at once, so that it shows before the first flash.
+    public void UpdateColorListener(ColorPalette colorPalette)
+    {
+        m_RestColour = colorPalette.OutlineColor;
+        m_MaterialColorer?.Color = m_RestColour;
+    }
 
     protected override void OnEnable() => Timer = m_Duration;
 }
