@@ -1,0 +1,74 @@
+namespace Brumel.Activity.MiniGolf.Tests;
+
+public sealed class MiniGolfRuleTests
+{
+    [Fact, Stateless]
+    public void A_wall_joins_each_outline_point_to_the_next_at_its_depth_and_closes_the_strip()
+    {
+        var wall = DepthMeshCreator.DepthMesh([new(0, 0), new(1, 0), new(1, 1), new(0, 1)], 0.25f)!;
+
+        Assert.Equal(10, wall.VertexCount);
+        Assert.Equal(24, wall.Triangles.Length);
+        Assert.Equal(wall.Vertices[0], wall.Vertices[8]);
+        Assert.Equal(wall.Vertices[1], wall.Vertices[9]);
+        Assert.Equal(new Vector3(1, 1, 0.25f), wall.Vertices[5]);
+        Assert.Equal([6, 7, 8, 9, 8, 7], wall.Triangles[18..].ToArray());
+        Assert.Null(DepthMeshCreator.DepthMesh([], 1));
+
+        var twice = MeshFaceInverter.Inverted(MeshFaceInverter.Inverted(wall));
+        Assert.Equal(wall.Triangles.ToArray(), twice.Triangles.ToArray());
+    }
+
+    [Fact]
+    public void A_gate_opens_once_follows_its_target_by_a_fixed_part_and_lets_pucks_through_halfway()
+    {
+        var gate = Content
+            .ContentBuild.Compile(
+                """
+                using: [Brumel.Activity.MiniGolf]
+                name: Gate
+                Gate: {}
+                children:
+                  - {name: Barrier, RectCollider: {}}
+                  - {name: Progress, GateProgressSetter: {Response: 0.5}}
+                  - {name: Pass, DisableGateColliderWhileOpen: {Collider: "@Barrier", DisableAtProgress: 0.5}}
+                """,
+                TestFolders.Scratch,
+                Path.Combine(TestFolders.Repository, "content")
+            )
+            .Spawn()
+            .Require<Gate>();
+        var barrier = gate.Transform.Find("Barrier")!.Require<RectCollider>();
+
+        gate.Open();
+        gate.Open();
+        Assert.Equal(1, gate.TargetProgress);
+        Assert.True(barrier.Enabled);
+        gate.UpdateGate();
+        Assert.Equal(0.5f, gate.Progress);
+        Assert.False(barrier.Enabled);
+        gate.UpdateGate();
+        gate.UpdateGate();
+        Assert.Equal(0.875f, gate.Progress, 0.0001f);
+
+        gate.Close();
+        gate.UpdateGate();
+        Assert.Equal(0.4375f, gate.Progress, 0.0001f);
+        Assert.True(barrier.Enabled);
+    }
+
+    [Fact]
+    public void A_second_success_while_the_course_moves_on_skips_no_level()
+    {
+        using var player = new MiniGolfPlayer();
+        player.WaitForLevel(0);
+        var level = player.Level;
+        player.Fling(MiniGolfPlayer.RightPuck(level, MiniGolfPlayer.Goal(level)), MiniGolfPlayer.Goal(level));
+        player.App.WaitUntil(() => player.Game.IsAdvancing, 4);
+
+        player.Game.AdvanceLevel();
+        player.WaitForLevel(1);
+        player.App.Wait(3);
+        Assert.Equal(1, player.Game.LevelIndex);
+    }
+}
