@@ -39,7 +39,9 @@ public sealed class MeteorTests
               - {name: Rim, Rotatable: {LocalEndPoint: [0, 1]}}
               - {name: Embers, MeteorEmbersLayer: {FireScaler: "@../Fire", Emitter: "@../Rim", EmissionInterval: 10, EmissionIntervalVariation: 0.5, Lifetime: 60, ScaleRange: [1, 1]}}
             """
-        ).Transform.Find("Embers")!.Object.Require<MeteorEmbersLayer>();
+        )
+            .Transform.Find("Embers")!
+            .Object.Require<MeteorEmbersLayer>();
         var drawn = new List<float>();
         layer.OnRenderEmber += (_, progress) => drawn.Add(progress);
         var emitted = new List<int>();

@@ -1,6 +1,6 @@
 using Brumel.Activities.Menu;
-using Brumel.Activity.Drawing;
 using Brumel.Activity.DoodleStories.AboutMe;
+using Brumel.Activity.Drawing;
 using Brumel.StandIn;
 using Brumel.Store;
 using TovikCrew.Storage;
@@ -27,9 +27,7 @@ public sealed class DoodleTests : IDisposable
     [Theory]
     [InlineData("pets")]
     [InlineData("about-me")]
-    public void The_piece_shies_and_is_dragged_the_photo_is_saved_Dabu_turns_to_it_and_a_new_story_follows(
-        string topic
-    )
+    public void The_piece_shies_and_is_dragged_the_photo_is_saved_Dabu_turns_to_it_and_a_new_story_follows(string topic)
     {
         m_App = Playtest.Open($"{topic}/doodle", pixels: true);
         var moments = SignIn();
@@ -50,7 +48,10 @@ public sealed class DoodleTests : IDisposable
         var held = Piece.Transform.Position2D + new Vector2(0, 0.6f);
         m_App.Drag(held, new Vector2(3, 1.2f), 0.8f);
         m_App.Wait(1);
-        Assert.True(Piece.Transform.Position2D.X > spawn.X + 2.5f, $"The piece stayed at {Piece.Transform.Position2D}.");
+        Assert.True(
+            Piece.Transform.Position2D.X > spawn.X + 2.5f,
+            $"The piece stayed at {Piece.Transform.Position2D}."
+        );
 
         m_App.Drag(new Vector2(-2, 2), new Vector2(1.5f, -0.4f));
         m_App.WaitUntil(() => finish.IsEnabled && finish.TouchArea.Enabled, 4);
@@ -68,7 +69,15 @@ public sealed class DoodleTests : IDisposable
         m_App.WaitUntil(() => moments() == 1, 2);
         m_App.WaitUntil(() => Game.State is GameCoordinator.GameState_RestartActivity, 14);
         // He turns to watch and reacts, then turns back to the child and reacts again.
-        var turns = new[] { "StateFaceBack", "StateIdleBack", "StateReactBack", "StateFaceFront", "StateReact", "StateIdle" };
+        var turns = new[]
+        {
+            "StateFaceBack",
+            "StateIdleBack",
+            "StateReactBack",
+            "StateFaceFront",
+            "StateReact",
+            "StateIdle",
+        };
         var at = 0;
         foreach (var state in seen)
             if (at < turns.Length && state == turns[at])
@@ -103,7 +112,10 @@ public sealed class DoodleTests : IDisposable
         Assert.Same(Piece.Transform, character.Transform.Parent);
         Assert.True(character.Object.IsActiveInScene);
         Assert.False(m_App.Find<Transform>("Figure", includeInactive: true).Object.Active);
-        Assert.Same(character.GetInChildren<TovikCrew.Rigs.CrewBehaviourCatalog>(includeInactive: true)!.RigBehaviourDriver, Piece.RigBehaviourDriver);
+        Assert.Same(
+            character.GetInChildren<TovikCrew.Rigs.CrewBehaviourCatalog>(includeInactive: true)!.RigBehaviourDriver,
+            Piece.RigBehaviourDriver
+        );
         m_App.WaitUntil(() => Game.State is GameCoordinator.GameState_Draw, 8);
         m_App.WaitUntil(() => !Piece.IsTransitioning, 3);
         Assert.True(Vector2.Distance(Vector2.One, Piece.ScaleSpring.Value) < 0.01f);

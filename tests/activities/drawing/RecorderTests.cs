@@ -113,8 +113,11 @@ public sealed class RecorderTests : IDisposable
             DidComposeProject?.Invoke(null);
         }
 
-        public void PrepareToRecord(RenderTexture renderTexture, AudioOptions audioOptions, VideoOptions videoOptions) =>
-            Calls.Add("PrepareToRecord");
+        public void PrepareToRecord(
+            RenderTexture renderTexture,
+            AudioOptions audioOptions,
+            VideoOptions videoOptions
+        ) => Calls.Add("PrepareToRecord");
 
         public void StartRecording()
         {

@@ -31,7 +31,8 @@ public sealed class BugsTests : IDisposable
             if (i == spots.Chrysalists.Length - 1)
                 break;
             // A new caterpillar waits on a leaf, and the next cocoon grows in a little later.
-            caterpillar = (Piece)spots.SpawnSockets.Select(pad => pad.GetFirstContent()).Single(piece => piece != null)!;
+            caterpillar = (Piece)
+                spots.SpawnSockets.Select(pad => pad.GetFirstContent()).Single(piece => piece != null)!;
             Assert.EndsWith("Caterpillar", caterpillar.SKU);
             Assert.False(spots.Chrysalists[i + 1].IsShown);
             app.WaitUntil(() => spots.Chrysalists[i + 1].IsShown, 3);

@@ -394,17 +394,17 @@ public sealed class FirefightersTests : IDisposable
     {
         var pivot = m_App.At("WaterGun/Barrel");
         for (var round = 0; round < 3; round++)
-            for (var degrees = -30; degrees <= 35; degrees += 5)
+        for (var degrees = -30; degrees <= 35; degrees += 5)
+        {
+            var radians = degrees * MathF.PI / 180;
+            finger.MoveTo(pivot + 2 * new Vector2(MathF.Cos(radians), MathF.Sin(radians)), 0.1f);
+            for (var tick = 0; tick < 30; tick++)
             {
-                var radians = degrees * MathF.PI / 180;
-                finger.MoveTo(pivot + 2 * new Vector2(MathF.Cos(radians), MathF.Sin(radians)), 0.1f);
-                for (var tick = 0; tick < 30; tick++)
-                {
-                    m_App.Wait(1f / 60);
-                    if (done())
-                        return true;
-                }
+                m_App.Wait(1f / 60);
+                if (done())
+                    return true;
             }
+        }
         return false;
     }
 

@@ -32,7 +32,10 @@ public sealed class FlowersTests : IDisposable
         {
             var petal = petals[n - 1];
             Pluck(petal);
-            Assert.False(ring.ActivePetals.Contains(petal), $"petal {n} at {petal.Transform.Parent!.LocalAngle} is still on");
+            Assert.False(
+                ring.ActivePetals.Contains(petal),
+                $"petal {n} at {petal.Transform.Parent!.LocalAngle} is still on"
+            );
             Assert.Equal(n, daisy.PluckCount);
             Assert.Contains(Sound(daisy, $"Pluck{n}"), heard);
         }

@@ -20,7 +20,8 @@ public sealed class GarbageTests : IDisposable
     public void Dispose() => app.Dispose();
 
     /// <summary>A piece of the kind that lies on the ground.</summary>
-    Piece Loose(string kind) => app.FindAll<Piece>().First(piece => piece.SKU == kind && piece.Home == app.Socket("Ground"));
+    Piece Loose(string kind) =>
+        app.FindAll<Piece>().First(piece => piece.SKU == kind && piece.Home == app.Socket("Ground"));
 
     Piece? OnPlate(string machine) => app.Socket($"{machine}/Plate").GetFirstContent() as Piece;
 
@@ -90,7 +91,10 @@ public sealed class GarbageTests : IDisposable
         app.Put(can, app.Socket("RecycleBot/Plate").Position);
         app.WaitUntil(() => OnPlate("RecycleBot") is ColoredBlockPiece, seconds: 5);
         var block = (ColoredBlockPiece)OnPlate("RecycleBot")!;
-        Assert.Contains(block.Require<Piece>().EdibleColors, colour => colour == OwnParts.Find<MaterialColorer>(block)!.Color);
+        Assert.Contains(
+            block.Require<Piece>().EdibleColors,
+            colour => colour == OwnParts.Find<MaterialColorer>(block)!.Color
+        );
         Assert.Equal(can.EdibleColors, block.EdibleColors);
         Assert.False(bot.IsArmed);
     }
@@ -149,6 +153,11 @@ public sealed class GarbageTests : IDisposable
         app.WaitUntil(() => paper.Home != inlet, seconds: 3);
         Assert.Contains("whee", heard);
         // It shoots out at the foot of the chute, away from the flats.
-        app.WaitUntil(() => paper.Moveable.Position.Y < inlet.Position.Y - 1.5f && paper.Moveable.Position.X > inlet.Position.X + 1.5f, seconds: 4);
+        app.WaitUntil(
+            () =>
+                paper.Moveable.Position.Y < inlet.Position.Y - 1.5f
+                && paper.Moveable.Position.X > inlet.Position.X + 1.5f,
+            seconds: 4
+        );
     }
 }

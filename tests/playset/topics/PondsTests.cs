@@ -21,7 +21,8 @@ public sealed class PondsTests : IDisposable
 
     public void Dispose() => app.Dispose();
 
-    Socket FreePad => app.FindAll<Socket>().First(pad => pad.Name.StartsWith("Pad", StringComparison.Ordinal) && pad.IsEmpty);
+    Socket FreePad =>
+        app.FindAll<Socket>().First(pad => pad.Name.StartsWith("Pad", StringComparison.Ordinal) && pad.IsEmpty);
 
     [Fact]
     public void A_piece_dipped_in_the_water_splashes_and_drips_and_floats_on_a_pad_that_dips_under_it()
@@ -68,7 +69,10 @@ public sealed class PondsTests : IDisposable
         app.Put(can, between + new Vector2(0, 1.4f));
         app.Wait(0.6f);
         Assert.True(can.Object.IsActiveInScene);
-        Assert.True(can.Moveable.Position.Y < WaterLine + 0.3f, $"the can did not fall into the water but into {can.Home?.Name}");
+        Assert.True(
+            can.Moveable.Position.Y < WaterLine + 0.3f,
+            $"the can did not fall into the water but into {can.Home?.Name}"
+        );
         app.Put(net, between + new Vector2(2.2f, 1.4f));
 
         app.WaitUntil(() => !can.Object.IsActiveInScene, seconds: 10);
@@ -95,7 +99,10 @@ public sealed class PondsTests : IDisposable
         app.Wait(1.5f);
         Assert.Same(seat, rider.Home);
         Assert.True(hull.Position.X - start.X > 1, $"the submarine moved {hull.Position.X - start.X}");
-        Assert.True(app.Find<Rotatable>("Submarine/Hull/Bob/Propeller").AngularVelocity > 0.05f, "the propeller is still");
+        Assert.True(
+            app.Find<Rotatable>("Submarine/Hull/Bob/Propeller").AngularVelocity > 0.05f,
+            "the propeller is still"
+        );
         finger.MoveBy(new(0, 2), 0.3f);
         app.Wait(0.3f);
         Assert.NotSame(seat, rider.Home);

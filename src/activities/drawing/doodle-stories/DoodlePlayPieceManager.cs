@@ -22,8 +22,7 @@ public sealed class DoodlePlayPieceManager : Component
 
     List<DoodlePlayPiece> PieceList => m_Pieces ??= [];
 
-    public void Initialize(Camera camera, UIController uiController) =>
-        (Camera, UIController) = (camera, uiController);
+    public void Initialize(Camera camera, UIController uiController) => (Camera, UIController) = (camera, uiController);
 
     /// <summary>One piece from a random template, at a random spawn point of the story.</summary>
     public void SpawnPieces(Config config)

@@ -124,7 +124,9 @@ public sealed class FlamingCoronaDriver : PartDriverBase
     {
         if (m_MotionSource == null || m_Renderer == null)
             return;
-        var k = Maths.Clamp01(Maths.InverseLerp(m_InputSpeedRange.X, m_InputSpeedRange.Y, m_MotionSource.Velocity.Length()));
+        var k = Maths.Clamp01(
+            Maths.InverseLerp(m_InputSpeedRange.X, m_InputSpeedRange.Y, m_MotionSource.Velocity.Length())
+        );
         var amplitude = Maths.Lerp(m_AmplitudeRange.X, m_AmplitudeRange.Y, k);
         var step = Maths.Lerp(m_PhaseStepRange.X, m_PhaseStepRange.Y, k);
         var phase = PropertyBlock.GetFloat(PhaseProperty);
@@ -235,13 +237,23 @@ public sealed class MeteorEmbersLayer : PartDriverBase
         var origin = GetEmissionPoint();
         var phase = Rng.Range(0f, 1f);
         m_Embers.Add(
-            new(0, origin, m_WaveAmp, m_WaveLength, MathF.Atan2(m_WaveAmp, m_WaveLength * 0.25f), phase, m_WaveSpeed, scale)
+            new(
+                0,
+                origin,
+                m_WaveAmp,
+                m_WaveLength,
+                MathF.Atan2(m_WaveAmp, m_WaveLength * 0.25f),
+                phase,
+                m_WaveSpeed,
+                scale
+            )
         );
     }
 
     public Vector3 GetEmissionPoint()
     {
-        var point = m_Emitter == null ? Transform.Position2D : m_Emitter.Position + m_EmissionHeight * m_Emitter.RadialVector;
+        var point =
+            m_Emitter == null ? Transform.Position2D : m_Emitter.Position + m_EmissionHeight * m_Emitter.RadialVector;
         return Transform.InverseTransformPoint(new Vector3(point.X, point.Y, Transform.Position.Z));
     }
 
@@ -283,7 +295,9 @@ public sealed class MeteorEmbersLayer : PartDriverBase
         var rotation = Quaternion.CreateFromAxisAngle(new Vector3(0, 0, -1), tilt * m_RotationScale * (MathF.PI / 180));
         var size = GetEasedScale(ember.Scale, progress);
         m_PropertyBlock.Set(BendProperty, tilt * m_BendScale);
-        return Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+        return Matrix4x4.CreateScale(size)
+            * Matrix4x4.CreateFromQuaternion(rotation)
+            * Matrix4x4.CreateTranslation(position);
     }
 
     /// <summary>Grows to its full size over the first half of its life and shrinks to nothing over the second.</summary>
@@ -291,9 +305,7 @@ public sealed class MeteorEmbersLayer : PartDriverBase
     {
         var u = t % 0.5f;
         var b =
-            t < 0.5f
-                ? GetEaseValue(EaseType.CubicInOut, 0, 1, 2 * u)
-                : GetEaseValue(EaseType.CubicInOut, 1, 0, 2 * u);
+            t < 0.5f ? GetEaseValue(EaseType.CubicInOut, 0, 1, 2 * u) : GetEaseValue(EaseType.CubicInOut, 1, 0, 2 * u);
         return new(b * scale);
     }
 }

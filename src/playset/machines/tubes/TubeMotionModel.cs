@@ -53,8 +53,11 @@ public class TubeMotionModel : Component
     {
         get => m_Length;
         set =>
-            (m_Length, Rotatable.LocalEndPoint, Stretchable.UnstretchedSize) =
-                (value, new(0, m_PointsUp ? value : -value), value);
+            (m_Length, Rotatable.LocalEndPoint, Stretchable.UnstretchedSize) = (
+                value,
+                new(0, m_PointsUp ? value : -value),
+                value
+            );
     }
 
     public Vector2 EndPoint

@@ -65,7 +65,8 @@ public sealed class AudioVisualizer : Component
     public int FrameStack { get; private set; }
     public int CurrentFrameInterval { get; private set; }
     public float CurrentTime { get; private set; }
-    public static bool HasMicrophonePermission => AudioSessionUtil.HasMicrophoneAccess() == AudioSessionRecordPermission.Yes;
+    public static bool HasMicrophonePermission =>
+        AudioSessionUtil.HasMicrophoneAccess() == AudioSessionRecordPermission.Yes;
 
     public void Initialize()
     {
@@ -115,7 +116,8 @@ public sealed class AudioVisualizer : Component
     {
         CurrentTime -= Clock.Delta * m_BaseWave_Frequency;
         for (var i = 0; i < m_Bars.Count; i++)
-            m_Bars[i].SetMagnitude(Maths.Clamp01(MathF.Sin(CurrentTime + m_BaseWave_Offset * i)) * m_BaseWave_Amplitude);
+            m_Bars[i]
+                .SetMagnitude(Maths.Clamp01(MathF.Sin(CurrentTime + m_BaseWave_Offset * i)) * m_BaseWave_Amplitude);
     }
 
     void ApplyNoise()

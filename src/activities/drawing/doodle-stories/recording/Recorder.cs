@@ -84,7 +84,11 @@ public sealed class Recorder : Component
         ProjectKey = PlayerDataKeys.GetCurrentActivityKey("");
         controller.OpenProject(ProjectKey);
         controller.ResetProject();
-        controller.PrepareToRecord(RenderTexture_Recording, AudioOptions.DefaultOptions, GetVideoOptionsRelativeToDevice());
+        controller.PrepareToRecord(
+            RenderTexture_Recording,
+            AudioOptions.DefaultOptions,
+            GetVideoOptionsRelativeToDevice()
+        );
         controller.DidStartRecording += OnDidStartRecording;
         controller.DidStopRecording += OnDidStopRecording;
         controller.DidComposeProject += OnDidComposeProject;

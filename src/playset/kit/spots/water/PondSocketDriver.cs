@@ -141,7 +141,10 @@ public sealed class PondSocketDriver : Component, IContentCheck
         // Sideways drift is always calmed; the bob only outside the band.
         var velocity = body.Velocity;
         var keep = 1 - damping;
-        body.Velocity = new(velocity.X * keep, MathF.Abs(velocity.Y) < m_RestForceAmplitude ? velocity.Y : velocity.Y * keep);
+        body.Velocity = new(
+            velocity.X * keep,
+            MathF.Abs(velocity.Y) < m_RestForceAmplitude ? velocity.Y : velocity.Y * keep
+        );
     }
 
     void Weigh(Moveable body, float mass, float limit, float damping)

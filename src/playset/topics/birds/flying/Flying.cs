@@ -1,6 +1,6 @@
 using Brumel.Activity.Playset.Bounds;
-using TovikPlayset.Panning;
 using TovikPlayset.Flooring;
+using TovikPlayset.Panning;
 
 namespace Brumel.Activity.Playset.Flying;
 
@@ -124,7 +124,11 @@ public sealed class Flyable : Component, IFlyable
 
     void OnPassengerArriving(Socket socket, ISocketable piece)
     {
-        var push = Maths.Clamp(Moveable.Position.X - piece.Moveable.Position.X, -m_MaxSnappingForce, m_MaxSnappingForce);
+        var push = Maths.Clamp(
+            Moveable.Position.X - piece.Moveable.Position.X,
+            -m_MaxSnappingForce,
+            m_MaxSnappingForce
+        );
         Moveable.Velocity += new Vector2(push, 0);
     }
 

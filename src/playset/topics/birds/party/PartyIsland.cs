@@ -147,7 +147,8 @@ public sealed class PartyIslandSinger : Component
 
     public Socketable? Socketable => field ??= GetInParent<Socketable>();
     public SocketBlockerMap? SocketBlockerMap => field ??= GetInParent<SocketBlockerMap>();
-    public IRigBehaviourMessageDispatcher? MessageDispatcher => field ??= OwnParts.Find<IRigBehaviourMessageDispatcher>(this);
+    public IRigBehaviourMessageDispatcher? MessageDispatcher =>
+        field ??= OwnParts.Find<IRigBehaviourMessageDispatcher>(this);
     public EatingMouth? Mouth => field ??= OwnParts.Find<EatingMouth>(this);
 
     bool IsBlocked =>

@@ -39,7 +39,10 @@ public sealed class FlapControlledAudio : Component
             return;
         var flapping = FlapDrivers.All(static driver => driver.IsFlapping());
         var x = Moveable?.Position.X ?? 0;
-        var target = (flapping ? 1 : 0) * BaseVolume * AudioUtil.Attenuation(x - m_VolumeFalloffOrigin.X, m_VolumeFalloffDistance);
+        var target =
+            (flapping ? 1 : 0)
+            * BaseVolume
+            * AudioUtil.Attenuation(x - m_VolumeFalloffOrigin.X, m_VolumeFalloffDistance);
         player.Volume += m_VolumeResponse * (target - player.Volume);
         player.Source.Pitch = m_Pitch;
     }

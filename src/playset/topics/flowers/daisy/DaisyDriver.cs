@@ -32,7 +32,11 @@ public sealed class DaisyDriver : SpotDriverBase
 
     // Made once: the tick must not build strings.
     string[] PluckSounds =>
-        field ??= [.. Enumerable.Range(1, PetalDriver.PetalCount).Select(n => PluckSound + n.ToString(CultureInfo.InvariantCulture))];
+        field ??= [
+            .. Enumerable
+                .Range(1, PetalDriver.PetalCount)
+                .Select(n => PluckSound + n.ToString(CultureInfo.InvariantCulture)),
+        ];
 
     public override void UpdateDriver()
     {

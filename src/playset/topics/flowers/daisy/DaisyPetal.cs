@@ -29,7 +29,8 @@ public sealed class DaisyPetal : Component
 
     public float BendAngle => MathUtil.WrappedAngle(BendModel.Rotatable.Degrees);
 
-    public Vector2 StretchVector => BendModel.Rotatable.RadialVector.Normalized * StretchModel.Stretchable.StretchDistance;
+    public Vector2 StretchVector =>
+        BendModel.Rotatable.RadialVector.Normalized * StretchModel.Stretchable.StretchDistance;
 
     public float StretchStiffness => StretchModel.Stiffness;
 

@@ -56,7 +56,9 @@ public sealed class DaisyStemDriver : Component
         {
             RotationSpring.ApplyDamping(Stem.BendModel.Rotatable, m_DragDamping);
             SizeSpring.ApplyDamping(Stem.StretchModel.Stretchable, m_DragDamping);
-            ApplyForce((ClampedTouch(Grabbable.TouchPosition) - Grabbable.Position - Grabbable.GrabOffset) * m_DragStiffness);
+            ApplyForce(
+                (ClampedTouch(Grabbable.TouchPosition) - Grabbable.Position - Grabbable.GrabOffset) * m_DragStiffness
+            );
         }
         Stem.BendModel.ApplySpring();
         Stem.StretchModel.ApplySpring();

@@ -29,9 +29,11 @@ public sealed class CompostSpawner : Component
 
     public IPiece? Spawn(IPiece piece) => Map.Spawn(piece);
 
-    public void SetToTop() => (m_CompressorDestinationPoint, m_CompressorSpeed) = (m_DirtStartEndPointY.Y, m_SpawnSpeed);
+    public void SetToTop() =>
+        (m_CompressorDestinationPoint, m_CompressorSpeed) = (m_DirtStartEndPointY.Y, m_SpawnSpeed);
 
-    public void SetToNormal() => (m_CompressorDestinationPoint, m_CompressorSpeed) = (m_DirtStartEndPointY.X, m_HideSpeed);
+    public void SetToNormal() =>
+        (m_CompressorDestinationPoint, m_CompressorSpeed) = (m_DirtStartEndPointY.X, m_HideSpeed);
 
     public void UpdateDirtPosition()
     {

@@ -91,7 +91,8 @@ public abstract class SwimmingMoverBase : SteeringBase
         base.OnGrab(grabbable, touch);
     }
 
-    void ApplyLift() => m_Target.LocalVelocity += new Vector2(0, m_Lift * (m_TopBound - m_Target.LocalPosition.Y) / m_Mass);
+    void ApplyLift() =>
+        m_Target.LocalVelocity += new Vector2(0, m_Lift * (m_TopBound - m_Target.LocalPosition.Y) / m_Mass);
 
     void DragTarget()
     {
@@ -107,7 +108,9 @@ public abstract class SwimmingMoverBase : SteeringBase
     {
         var at = ToBoundSpace(m_Target.LocalPosition);
         var velocity = m_Target.LocalVelocity;
-        var overshoot = at - new Vector2(Maths.Clamp(at.X, m_LeftBound, m_RightBound), Maths.Clamp(at.Y, m_BottomBound, m_TopBound));
+        var overshoot =
+            at
+            - new Vector2(Maths.Clamp(at.X, m_LeftBound, m_RightBound), Maths.Clamp(at.Y, m_BottomBound, m_TopBound));
         if (overshoot.X != 0)
         {
             if (velocity.X * overshoot.X > 0)
@@ -126,7 +129,9 @@ public abstract class SwimmingMoverBase : SteeringBase
         m_BoundSpace switch
         {
             BoundSpace.World => ToScene(local),
-            BoundSpace.Custom when m_CustomBoundSpace != null => m_CustomBoundSpace.InverseTransformPoint(ToScene(local)),
+            BoundSpace.Custom when m_CustomBoundSpace != null => m_CustomBoundSpace.InverseTransformPoint(
+                ToScene(local)
+            ),
             _ => local,
         };
 
