@@ -52,6 +52,16 @@ public sealed class GarbageTests : IDisposable
     }
 
     [Fact]
+    public void An_old_lemon_grows_into_one_of_its_flowers()
+    {
+        app.PanTo("Compost");
+        var lemon = app.Fetch("MoldyLemon", 2.5f);
+        app.Put(lemon, app.Socket("Compost/Plate").Position);
+        app.WaitUntil(() => OnPlate("Compost") is { } flower && flower != lemon, seconds: 5);
+        Assert.Contains(OnPlate("Compost")!.SKU, new[] { "DaisyBlue", "TulipYellow", "Sunflower" });
+    }
+
+    [Fact]
     public void Another_piece_leaving_the_bin_does_not_call_off_the_composting()
     {
         var plate = app.Socket("Compost/Plate");
