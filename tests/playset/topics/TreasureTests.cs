@@ -1,0 +1,111 @@
+using Brumel.Activity.Playset.Machines;
+using Brumel.Activity.Playset.Playgrounds.Sandbox;
+using Brumel.Activity.Playset.Storage;
+using TovikPlayset.Audio;
+
+namespace TovikPlayset.Tests;
+
+public sealed class TreasureTests : IDisposable
+{
+    readonly Playtest app = Playtest.Open("treasure/playset");
+    readonly List<string> heard = [];
+
+    public TreasureTests()
+    {
+        app.Wait(3);
+        Mixer.DidStart += clip => heard.Add(clip.Name);
+    }
+
+    public void Dispose() => app.Dispose();
+
+    [Fact]
+    public void A_coin_dropped_in_the_sand_is_buried_there_and_dug_out_by_hand()
+    {
+        app.PanTo("DigSpot");
+        var sand = app.Find<SandboxDriver>();
+        var coin = app.Piece("GoldCoin");
+        app.Put(coin, app.At("DigSpot") + new Vector2(-1, 1.5f));
+        app.Wait(1.5f);
+        Assert.Equal("Dip", coin.Home?.Name);
+        Assert.Equal(1, sand.SocketCount);
+
+        app.Put(coin, app.At("DigSpot") + new Vector2(3.4f, 0.2f));
+        app.Wait(1);
+        Assert.NotEqual("Dip", coin.Home?.Name);
+        Assert.Equal(0, sand.SocketCount);
+    }
+
+    [Fact]
+    public void The_ships_cannon_is_aimed_by_a_finger_and_fires_its_ball_over_the_island_on_release()
+    {
+        app.PanTo("Ship/Cannon");
+        var cannon = app.Find<FiringCannon>();
+        var ball = Assert.Single(cannon.Socket.GetContents()).Socketable.GetInParent<Piece>()!;
+        var loaded = ball.Moveable.Position;
+
+        var finger = app.Press("Ship/Cannon/Pivot/Aim/Barrel").MoveBy(new(2, -0.4f), 0.4f);
+        app.Wait(1);
+        Assert.True(app.Find<Rotatable>("Ship/Cannon/Pivot/Aim").Degrees < -20, "leaning back, it aims to the right");
+        finger.Release();
+        app.Wait(0.6f);
+
+        Assert.True(cannon.Socket.IsEmpty);
+        Assert.True(ball.Moveable.Position.X > loaded.X + 1.5f, "the ball flies towards the beach");
+        Assert.Contains("boom", heard);
+        Assert.Contains("whee", heard);
+    }
+
+    [Fact]
+    public void The_chest_stows_the_foot_of_what_is_stacked_on_it_and_gives_it_back()
+    {
+        app.PanTo("Chest");
+        var (plate, chest) = (app.Socket("Chest/Plate"), app.Find<StorageInventory>());
+        var (first, ruby) = ((Piece)plate.GetFirstContent()!, app.Piece("Ruby"));
+        var stowed = chest.Inventory.Count;
+
+        app.Put(ruby, first.Socket.Position);
+        app.WaitUntil(() => ruby.Home == plate, 4);
+        Assert.Same(first, chest.Inventory.Peek());
+        Assert.Equal(stowed + 1, chest.Inventory.Count);
+
+        app.Put(ruby, app.At("Chest") + new Vector2(2.4f, 0));
+        Assert.Same(plate, first.Home);
+    }
+
+    [Fact]
+    public void A_crab_rides_the_palm_swing_to_and_fro()
+    {
+        app.PanTo("Swing");
+        app.Wait(3);
+        var (seat, crab) = (app.Socket("Swing/Hanger/Board/Seat"), app.Piece("CrabRed"));
+        Assert.Equal(seat, crab.Home);
+        app.Drag("Swing/Hanger/Board", by: new(1.6f, 0.4f), 0.6f);
+        var xs = new List<float>();
+        for (var i = 0; i < 30; i++)
+        {
+            app.Wait(0.1f);
+            xs.Add(crab.Moveable.Position.X);
+        }
+        Assert.Equal(seat, crab.Home);
+        Assert.True(xs.Max() - xs.Min() > 1.2f, "the crab swings from side to side");
+    }
+
+    [Fact]
+    public void A_parrot_carried_aloft_beats_its_wings_and_is_let_go_there()
+    {
+        app.PanTo("Ship/Rail1");
+        var parrot = app.Piece("ParrotRed");
+        var wing = app.Find<Rotatable>("ParrotRed/WingRight");
+        var finger = app.Press(parrot.Grabbable).MoveBy(new(1.5f, 1.5f), 0.5f);
+        var angles = new List<float>();
+        for (var i = 0; i < 30; i++)
+        {
+            app.Wait(1f / 30);
+            angles.Add(wing.Degrees);
+        }
+        Assert.True(angles.Max() - angles.Min() > 10, "its wings beat while it is held up");
+        finger.Release();
+        app.Wait(0.2f);
+        Assert.NotEqual(app.Socket("Ship/Rail1"), parrot.Home);
+    }
+}
