@@ -225,7 +225,6 @@ static class Unplaced
                 "Brumel.Activity.MiniGolf.CreateExtrusionFromMesh",
                 "Brumel.Activity.MiniGolf.CreateExtrusionFromPolygonCollider2D",
                 "Brumel.Activity.MiniGolf.MeshCollider2D",
-                "Brumel.Activity.MiniGolf.MeshFaceInverter",
                 "Brumel.Activity.MiniGolf.SimpleMover",
             ]
         ),
