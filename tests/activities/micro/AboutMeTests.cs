@@ -1,4 +1,6 @@
 using Brumel.Activities.Menu;
+using Brumel.Activity.LifeCycles;
+using Brumel.Activity.LifeCyclesAboutMe;
 using Brumel.Activity.Micro.AboutMe;
 using Brumel.Activity.Micro.Panels;
 using Brumel.Activity.PanelShuffle;
@@ -112,6 +114,45 @@ public sealed class AboutMeTests
         );
         Assert.All(heard, clip => Assert.Contains("voice-2", clip!.Name));
     }
+
+    [Fact]
+    public void The_feelings_wheel_shows_the_character_with_six_faces_and_reads_in_its_voice()
+    {
+        Store(Character("small", "voice-3"));
+        using var app = Tiles.Open("about-me", "life-cycle", inTile: false);
+        var manager = app.Find<EmotionsAboutMeCharacterManager>();
+        app.WaitUntil(() => manager.IsSetUp);
+        var wheel = app.Find<WheelView>();
+
+        Assert.Equal(6, manager.Characters.Count);
+        string[] feelings = ["happy", "sad", "surprised", "cross", "sleepy", "silly"];
+        Assert.Equal(feelings, manager.Characters.Select(copy => copy.Expression!.Name));
+        Assert.Equal(
+            6,
+            manager.Characters.Select(copy => copy.GetInParent<LifeCyclesContentSpawnPoint>()).Distinct().Count()
+        );
+
+        for (var turn = 0; turn < 3; turn++)
+        {
+            app.Pull("Grip", 3);
+            var bubble = app.Find<TextBubbleController>().Bubble!;
+            app.WaitUntil(() => bubble.IsShowing, 6);
+            var shown = manager.ActiveSentenceIndex;
+            var feeling = feelings[shown];
+            // The bubble reads the stop's sentence in the character's voice, and its face sounds with it.
+            Assert.True(Tiles.IsHeard(manager.Require<SoundSource>().Clip));
+            Assert.Contains($"voice-3-{feeling}", manager.Require<SoundSource>().Clip!.Name);
+            var sentence = bubble.VocalizedTextView.VocalizedText!;
+            Assert.Equal($"I feel {feeling}", sentence.Text.TrimEnd('!', '.'));
+            Assert.Equal($"feel-voice-3-{feeling}", sentence.AudioClip!.Name);
+            if (turn == 0)
+            {
+                app.Wait(1);
+                app.Shot("about-me-feelings.png");
+            }
+            app.Wait(2);
+        }
+    }
 }
 
 public sealed class AboutMeTileTests
@@ -154,5 +195,32 @@ public sealed class AboutMeTileTests
         Assert.Contains(".png", record);
         // The shot's enlargement is undone as soon as it is drawn.
         Assert.Equal(scales, manager.Characters.Select(copy => copy.Transform.LocalScale));
+    }
+
+    [Fact]
+    public void The_feelings_wheel_in_its_tile_saves_a_picture_of_the_face_it_read_when_scrolled_away()
+    {
+        using var web = StandInServices.Start().ApplySettings();
+        var family = web.Get<AccountService>().Add("family@example.com", "long enough 1");
+        var moments = web.Get<MomentService>();
+        AboutMeTests.Store(AboutMeTests.Character("child", "voice-4"));
+        using var app = Tiles.Open("about-me", "life-cycle", inTile: true);
+        var account = CommonBrumelStoreFacade.FullApp!.StoreModel.Account;
+        Ticks.Await(account.AccountSignIn(family.Email, family.Password));
+        account.FetchData();
+        app.WaitUntil(() => MomentsAdaptor.IsUserSignedIn);
+        var manager = app.Find<EmotionsAboutMeCharacterManager>();
+        app.WaitUntil(() => manager.IsSetUp);
+
+        app.Pull("Tile-life-cycle/Grip", 3);
+        app.Wait(5);
+        app.Shot("about-me-feelings-tile.png");
+        Assert.Empty(moments.Moments);
+
+        app.Find<ColumnView>().ScrollTo(app.Find<ActivitiesMenuTile>("Tile-creator-4"), animated: true);
+        app.WaitUntil(() => moments.Moments.Count > 0, 10);
+        var record = Assert.Single(moments.Moments).Record.ToJsonString();
+        Assert.Contains("\"life-cycle\"", record);
+        Assert.Contains(".png", record);
     }
 }

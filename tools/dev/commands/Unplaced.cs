@@ -9,15 +9,6 @@ static class Unplaced
             ["Brumel.Activity.Playset.Wave.WavingMotionReactor"]
         ),
         (
-            "The feelings wheel's character, voice and moment parts, which the about-me wheel places when its tile comes.",
-            [
-                "Brumel.Activity.LifeCyclesAboutMe.EmotionsAboutMeCharacterManager",
-                "Brumel.Activity.LifeCyclesAboutMe.EmotionsAboutMeMomentCapturer",
-                "Brumel.Activity.LifeCyclesAboutMe.EmotionsAboutMeMomentController",
-                "Brumel.Activity.LifeCyclesAboutMe.EmotionsAboutMeVoiceReplacer",
-            ]
-        ),
-        (
             "The activity framework's variables: one class for each kind of value, though activities pass only some kinds yet.",
             [
                 "Brumel.Activities.FloatActivityInput",
