@@ -1,0 +1,205 @@
+using Brumel.Activity.Playset.BirdEgg;
+using Brumel.Activity.Playset.Birds.HotAirBalloon;
+using Brumel.Activity.Playset.Birds.PartyIsland;
+using Brumel.Activity.Playset.Flapping;
+using Brumel.Activity.Playset.Flying;
+using Brumel.Activity.Playset.Rainbows;
+using TovikPlayset.Rigs.Behaviours;
+using TovikPlayset.Rigs.Bird;
+
+namespace TovikPlayset.Tests;
+
+public sealed class BirdsTests : IDisposable
+{
+    readonly Playtest app = Playtest.Open("birds/playset");
+
+    public BirdsTests() => app.Wait(3);
+
+    public void Dispose() => app.Dispose();
+
+    Piece InSocket(string path) => (Piece)app.Socket(path).GetFirstContent()!;
+
+    static string? BehaviourOf(Piece bird) =>
+        (bird.GetInChildren<RigBehaviourDriver>()!.Behaviour as Component)?.Object.Name;
+
+    [Fact]
+    public void A_bird_let_go_high_up_flies_bobs_and_dips_under_a_load_and_one_let_go_low_lands()
+    {
+        app.PanTo("Penguin");
+        var penguin = app.Piece("Penguin");
+        var sky = app.Socket("Aloft");
+        var flyer = penguin.Require<Flyable>();
+        var start = penguin.Moveable.Position.X;
+
+        app.Put(penguin, new(penguin.Moveable.Position.X, 1.2f));
+        Assert.Equal(sky, penguin.Home);
+        var heights = new List<float>();
+        for (var i = 0; i < 30; i++)
+        {
+            app.Wait(0.1f);
+            heights.Add(flyer.FlyingMoveable.LocalPosition.Y);
+        }
+        Assert.Equal(sky, penguin.Home);
+        Assert.True(penguin.Moveable.Position.Y > 0.5f, "it stays aloft");
+        Assert.True(heights.Max() - heights.Min() > 0.1f, "it bobs");
+        Assert.True(penguin.GetInChildren<BirdWingDriver>()!.IsFlapping(), "it beats its wings in the sky");
+
+        // A tambourine landing on it pushes it down, and no further than its cap.
+        var tambourine = app.Piece("Tambourine");
+        app.Put(tambourine, penguin.Socket.Position + new Vector2(0, 0.1f));
+        Assert.Equal(penguin.Socket, tambourine.Home);
+        Assert.InRange(flyer.AccumulatedMassForce, 0.01f, flyer.MaxSocketMass);
+        var dip = float.MaxValue;
+        for (var i = 0; i < 20; i++)
+        {
+            app.Wait(0.05f);
+            dip = MathF.Min(dip, flyer.FlyingMoveable.LocalPosition.Y);
+        }
+        Assert.True(dip < heights.Min() - 0.05f, $"it dips to {dip} under the tambourine, and bobbed down to {heights.Min()}");
+
+        // Let go near the ground, it falls and lands.
+        app.Put(penguin, new(start, -1.9f));
+        app.Wait(1.5f);
+        Assert.Equal(app.Socket("Ground"), penguin.Home);
+        Assert.Equal(0, flyer.AccumulatedMassForce);
+    }
+
+    [Fact]
+    public void A_singer_on_the_stage_brings_the_music_and_the_disco_ball_and_the_waiting_birds_dance_until_it_leaves()
+    {
+        app.PanTo("PartyIsland");
+        var island = app.Find<PartyIslandDriver>();
+        var (mic, ball) = (island.SingerSocket, island.Discoball.Ball.Transform);
+        var (owl, duck) = (InSocket("PartyIsland/Spot1"), InSocket("PartyIsland/Spot4"));
+        var raised = ball.LocalPosition.Y;
+
+        // A bird that does not sing starts nothing.
+        var pemsy = app.Piece("Pemsy");
+        mic.Attach(pemsy);
+        app.Wait(1);
+        Assert.False(island.Discoball.IsDown, "Pemsy does not sing");
+        mic.Detach(pemsy);
+        app.Put(pemsy, new(app.At("PartyIsland").X - 6, -1.9f));
+
+        var robin = app.Piece("Robin");
+        app.Put(robin, mic.Position);
+        Assert.Equal(mic, robin.Home);
+        Assert.Equal("Sing", BehaviourOf(robin));
+        app.Wait(2.5f);
+        Assert.True(island.Discoball.IsDown);
+        Assert.True(ball.LocalPosition.Y < raised - 2, "the disco ball comes down");
+        Assert.True(island.Audio!.AudioLoop.Volume > 0.5f, $"the music is at {island.Audio.AudioLoop.Volume}");
+        Assert.Equal(app.Socket("PartyIsland/Stage/Floor1"), owl.Home);
+        Assert.Equal(app.Socket("PartyIsland/Stage/Floor4"), duck.Home);
+
+        // It sings again after its interval; something else passing through the stage does not end the party.
+        var singer = robin.Require<PartyIslandSinger>();
+        var sung = island.Singing.TimeActivated;
+        app.Wait(singer.Frequency + 0.2f);
+        Assert.True(island.Singing.TimeActivated > sung);
+        var feather = app.Piece("Feather");
+        mic.Attach(feather);
+        mic.Detach(feather);
+        app.Socket("air").Attach(feather);
+        app.Wait(0.5f);
+        Assert.Equal(singer, island.Singing.Singer);
+        Assert.True(island.Discoball.IsDown);
+
+        // Taken off, the singer ends it all: the dancers go back to their stumps, the ball goes up and the music fades.
+        app.Put(robin, new(app.At("PartyIsland").X - 6, -1.9f));
+        app.Wait(3);
+        Assert.False(island.Discoball.IsDown);
+        Assert.Equal(app.Socket("PartyIsland/Spot1"), owl.Home);
+        Assert.Equal(app.Socket("PartyIsland/Spot4"), duck.Home);
+        Assert.True(island.Audio.AudioLoop.Volume < 0.1f);
+        Assert.True(ball.LocalPosition.Y > raised - 0.5f);
+    }
+
+    [Fact]
+    public void A_poke_wakes_a_sleeping_bird_into_a_laugh()
+    {
+        app.PanTo("PartyIsland");
+        var owl = InSocket("PartyIsland/Spot1");
+        var rig = owl.GetInChildren<RigBehaviourDriver>()!;
+        rig.DispatchMessage(new TriggerSleepMessage(true));
+        app.Wait(0.5f);
+        Assert.Equal("Sleep", BehaviourOf(owl));
+
+        app.Tap(owl.Grabbable);
+        app.Wait(0.2f);
+        Assert.Equal("React", BehaviourOf(owl));
+    }
+
+    [Fact]
+    public void Food_left_on_an_egg_hatches_the_bird_that_likes_it_which_carries_it_off_and_the_empty_egg_is_put_away()
+    {
+        app.PanTo("EggSpeckled");
+        var egg = app.Piece("EggSpeckled");
+        var hatchery = egg.Require<MapBirdEggSpawnerDriver>();
+        var strawberry = app.Piece("Strawberry");
+
+        app.Put(strawberry, egg.Socket.Position + new Vector2(0, 0.1f));
+        Assert.Equal(egg.Socket, strawberry.Home);
+        Assert.True(hatchery.IsArmed);
+        app.WaitUntil(() => hatchery.HasHatched, hatchery.Delay + 1);
+        app.Wait(0.2f);
+        var flamingo = Assert.IsType<Piece>(hatchery.BirdSocket.GetFirstContent());
+        Assert.Equal("Flamingo", flamingo.SKU);
+        Assert.Equal(flamingo.Socket, strawberry.Home);
+        Assert.False(hatchery.EggMesh!.Enabled);
+
+        app.Put(flamingo, new(egg.Moveable.Position.X - 2, -1.9f));
+        app.Wait(0.5f);
+        Assert.False(egg.Object.IsActiveInScene, "the empty egg is put away");
+        Assert.DoesNotContain(egg, PieceManager.Instance.ActivePieces);
+        Assert.Equal(flamingo.Socket, strawberry.Home);
+    }
+
+    [Fact]
+    public void A_nest_lays_an_egg_each_time_it_is_emptied_until_it_has_laid_its_limit()
+    {
+        app.PanTo("NestTree");
+        var nest = app.Socket("NestTree/Nest1");
+        var limit = nest.Require<PieceSpawnCountCondition>();
+        Assert.Equal(3, limit.SpawnCountLimit);
+        for (var taken = 0; taken <= limit.SpawnCountLimit; taken++)
+        {
+            var egg = InSocket("NestTree/Nest1");
+            app.Put(egg, new(app.At("NestTree").X - 2.4f + taken * 0.9f, -1.9f));
+            Assert.True(nest.IsEmpty);
+            app.Wait(3.5f);
+            Assert.Equal(taken < limit.SpawnCountLimit, !nest.IsEmpty);
+        }
+        Assert.Equal(3, limit.SpawnCount);
+        app.Wait(4);
+        Assert.True(nest.IsEmpty);
+    }
+
+    [Fact]
+    public void The_perched_bird_flaps_the_vane_spins_while_held_and_the_balloon_follows_the_finger()
+    {
+        app.PanTo("Perch");
+        var parrot = InSocket("Perch/Bar1");
+        Assert.All(parrot.GetAllInChildren<BirdWingDriver>(), wing => Assert.True(wing.IsFlapping()));
+        var whirr = parrot.Require<FlapControlledAudio>();
+        app.Wait(0.5f);
+        Assert.True(whirr.AudioPlayer is { Volume: > 0 }, "its wings whirr");
+
+        app.PanTo("Vane");
+        var vane = app.Find<AircraftPropeller>("Vane");
+        app.Hold("Vane/Cockerel", 1);
+        var spin = vane.Rotatable.AngularVelocity;
+        Assert.True(spin > 0);
+        Assert.InRange(vane.View!.LocalScale.X, -1, 1);
+        app.Wait(2);
+        Assert.True(vane.Rotatable.AngularVelocity < spin, "it coasts to a stop");
+
+        app.PanTo("Balloon");
+        var rope = app.Find<HotAirBalloonRope>();
+        var balloon = rope.KiteMoveable!;
+        var from = balloon.Position;
+        app.Drag("Balloon/Flyer/Float/Envelope", by: new(2, 0.4f), 0.8f);
+        Assert.True(balloon.Position.X - from.X > 1.2f, "the balloon follows the finger");
+        Assert.True(Vector2.Distance(app.At("Balloon/Flyer/Float/Basket/Tie"), rope.EndPoint!.Position) < 0.1f, "the line stays tied to the basket");
+    }
+}
