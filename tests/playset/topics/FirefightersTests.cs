@@ -348,6 +348,16 @@ public sealed class FirefightersTests : IDisposable
     }
 
     [Fact]
+    public void The_water_gun_puts_out_the_burning_drum()
+    {
+        var fire = FireAt("Drum/DrumFire");
+        Assert.True(fire.Ignited);
+        var finger = m_App.Press("WaterGun/Barrel/Handle");
+        Assert.True(Sweep(finger, () => !fire.Ignited));
+        finger.Release();
+    }
+
+    [Fact]
     public void The_spray_tips_the_targets_stack_and_speeds_the_pools_wave()
     {
         m_App.PanTo("TargetStand");
