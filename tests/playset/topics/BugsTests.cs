@@ -1,4 +1,6 @@
+using Brumel.Activity.Playset.Bugs.Firefly;
 using Brumel.Activity.Playset.Bugs.Transformations;
+using TovikPlayset.Time;
 
 namespace TovikPlayset.Tests;
 
@@ -62,5 +64,32 @@ public sealed class BugsTests : IDisposable
         app.WaitUntil(() => !PieceManager.Instance.ActivePieces.Contains(caterpillar), 6);
         Assert.Equal("Ant", ant.SKU);
         Assert.Equal(1, spots.CurrentIndex);
+    }
+
+    [Fact]
+    public void Fireflies_flash_at_night_and_not_by_day()
+    {
+        var swarm = app.Find<FireflyDriver>();
+        Assert.True(swarm.Fireflies.Length >= 8);
+        var flashed = new HashSet<Firefly>();
+        app.DidTick += () => flashed.UnionWith(swarm.Fireflies.Where(firefly => firefly.State == FireflyState.Flash));
+        app.PanTo("Fireflies");
+        app.Wait(5);
+        Assert.Empty(flashed);
+
+        app.Tap("Heavens/Sun/Light");
+        Assert.Equal(TimeState.Night, TimeStateManager.Instance!.TimeState);
+        app.Wait(6);
+        Assert.Equal(swarm.Fireflies.Length, flashed.Count);
+        var glow = swarm.Fireflies[0].ColorElements[^1];
+        app.WaitUntil(() => swarm.Fireflies[0].State == FireflyState.Flash && swarm.Fireflies[0].TimeElapsed > 0.4f, 6);
+        Assert.NotEqual(glow.OffColor, glow.MaterialColorer.Color);
+
+        // Come the day, each finishes the flash it is in, and no other starts.
+        app.Tap("Heavens/Moon/Light");
+        app.Wait(2);
+        flashed.Clear();
+        app.Wait(5);
+        Assert.Empty(flashed);
     }
 }
