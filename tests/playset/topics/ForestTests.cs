@@ -1,0 +1,180 @@
+using Brumel.Activity.Playset.Forest.Compass;
+using Brumel.Activity.Playset.Forest.Footprints;
+using Brumel.Activity.Playset.Forest.MeadowFlowers;
+using TovikPlayset.Eating;
+using TovikPlayset.Rigs.Behaviours;
+using TovikPlayset.Time;
+
+namespace TovikPlayset.Tests;
+
+public sealed class ForestTests : IDisposable
+{
+    readonly Playtest app = Playtest.Open("forest/playset");
+    readonly List<string> heard = [];
+
+    public ForestTests()
+    {
+        app.Wait(3);
+        Mixer.DidStart += clip => heard.Add(clip.Name);
+    }
+
+    public void Dispose() => app.Dispose();
+
+    Piece Fetch(string kind, float x)
+    {
+        // One that is already out is taken from where it is.
+        var piece = (Piece)(
+            PieceManager.Instance.ActivePieces.FirstOrDefault(piece => piece.SKU == kind)
+            ?? PieceManager.Instance.GetPiece(kind)!
+        );
+        piece.Moveable.Position = new(x, -2);
+        app.Socket("air").Attach(piece);
+        app.Wait(1);
+        return piece;
+    }
+
+    [Fact]
+    public void A_puppy_lifted_out_of_the_mud_leaves_its_paw_prints_which_fade_and_are_wiped_by_the_next_walker()
+    {
+        app.PanTo("Mud2");
+        var (mud, puppy) = (app.Find<FootprintSocket>("Mud2/Puddle"), Fetch("Puppy", -5));
+        app.Put(puppy, app.At("Mud2/Puddle"));
+        Assert.Equal(app.Socket("Mud2/Puddle"), puppy.Home);
+        Assert.All(mud.Slots, slot => Assert.False(slot.Object.Active));
+
+        var feet = puppy.GetInChildren<FootprintLegs>(includeInactive: true)!.Footprints;
+        var stood = feet[1].Transform.Position2D;
+        app.Put(puppy, app.At("Mud2/Puddle") + new Vector2(-3.5f, 0));
+        Assert.All(mud.Slots, slot => Assert.True(slot.Object.Active));
+        Assert.Equal(feet[0].Mesh, mud.Slots[0].Mesh);
+        Assert.True(Vector2.Distance(stood, mud.Slots[1].Transform.Position2D) < 0.1f);
+
+        app.Wait(2.4f);
+        var alpha = mud.Slots[0].Properties.GetFloat("_Alpha");
+        Assert.InRange(alpha, 0.05f, 0.9f);
+        app.Wait(1.5f);
+        Assert.All(mud.Slots, slot => Assert.False(slot.Object.Active));
+        Assert.Equal(1, mud.Slots[0].Properties.GetFloat("_Alpha"));
+
+        // Put back while they fade, the prints go at once; a walker without feet leaves none.
+        app.Put(puppy, app.At("Mud2/Puddle"));
+        app.Put(puppy, app.At("Mud2/Puddle") + new Vector2(-3.5f, 0));
+        app.Wait(1.8f);
+        Assert.All(mud.Slots, slot => Assert.True(slot.Object.Active));
+        app.Put(puppy, app.At("Mud2/Puddle"));
+        Assert.All(mud.Slots, slot => Assert.False(slot.Object.Active));
+        app.Put(puppy, app.At("Mud2/Puddle") + new Vector2(-3.5f, 0));
+        var stone = Fetch("Stone", -1);
+        app.Put(stone, app.At("Mud2/Puddle"));
+        Assert.All(mud.Slots, slot => Assert.False(slot.Object.Active));
+        app.Put(stone, app.At("Mud2/Puddle") + new Vector2(2, 0));
+        Assert.All(mud.Slots, slot => Assert.False(slot.Object.Active));
+    }
+
+    [Fact]
+    public void The_owl_sleeps_by_day_and_wakes_at_night_when_everyone_else_sleeps()
+    {
+        app.PanTo("Oak");
+        var owl = app.Piece("Owl").GetInChildren<RigBehaviourSwitcher>()!;
+        var sprik = Fetch("Sprik", app.At("Oak").X + 2).GetInChildren<RigBehaviourSwitcher>()!;
+        Assert.True(owl.IsSleeping);
+        Assert.False(sprik.IsSleeping);
+
+        app.Tap("Sun/Light");
+        app.Wait(2);
+        Assert.Equal(TimeState.Night, TimeStateManager.Instance!.TimeState);
+        Assert.False(owl.IsSleeping);
+        Assert.True(sprik.IsSleeping);
+
+        app.Tap("Moon/Light");
+        app.Wait(2);
+        Assert.True(owl.IsSleeping);
+        Assert.False(sprik.IsSleeping);
+    }
+
+    [Fact]
+    public void An_owl_fed_on_the_ground_drops_pellets_and_a_puppy_poops_after_its_second_meal()
+    {
+        app.PanTo("Basket");
+        var (owl, puppy) = (Fetch("Owl", app.At("Basket").X - 2), Fetch("Puppy", app.At("Basket").X + 2));
+        int Count(string kind) => PieceManager.Instance.ActivePieces.Count(piece => piece.SKU == kind);
+
+        // The owl eats only when it is awake, at night.
+        app.Tap("Sun/Light");
+        app.Wait(2);
+        Feed(owl, "Berries");
+        app.Wait(2.5f);
+        Assert.Equal(1, Count("Pellets"));
+        Assert.Contains("plop", heard);
+        app.Tap("Moon/Light");
+        app.Wait(2);
+
+        Feed(puppy, "Hazelnut");
+        app.Wait(2.5f);
+        Assert.Equal(0, Count("Poop"));
+        Feed(puppy, "AppleRed");
+        app.WaitUntil(() => Count("Poop") == 1, 4);
+        app.Wait(2);
+        Assert.Equal(app.Socket("Ground"), ((Piece)PieceManager.Instance.ActivePieces.First(piece => piece.SKU == "Poop")).Home);
+    }
+
+    void Feed(Piece eater, string kind)
+    {
+        var food = Fetch(kind, eater.Moveable.Position.X + 1.2f);
+        app.Put(food, eater.Part<EatingMouth>("Mouth").Position, by: "Handle");
+        app.Wait(0.5f);
+        Assert.False(food.Object.IsActiveInScene);
+    }
+
+    [Fact]
+    public void A_piece_rides_a_flower_at_half_size_and_pulls_its_stem_only_so_far()
+    {
+        app.PanTo("Flower2");
+        var stem = app.Find<MeadowFlowerStemDragger>("Flower2/Stem");
+        var stone = Fetch("Stone", app.At("Flower2").X + 1.5f);
+        stone.Transform.LocalScale = new Vector3(1.3f);
+        app.Put(stone, app.At("Flower2/Stem/Head/Ride"));
+        Assert.Equal(stem.Socket, stone.Home);
+        Assert.Equal(0.5f, stone.Transform.LocalScale.X);
+
+        // Held a little way off, the stone stays and the stem leans after it; pulled further, it comes away.
+        var finger = app.Press(stone.Grabbable).MoveBy(new(0.9f, 0), 0.5f);
+        app.Wait(0.3f);
+        Assert.True(stem.IsGrabbed);
+        Assert.Equal(stem.Socket, stone.Home);
+        Assert.True(stem.Rotatable!.Degrees < -2, $"leans {stem.Rotatable.Degrees}");
+        finger.MoveBy(new(3, 0), 0.4f);
+        Assert.NotEqual(stem.Socket, stone.Home);
+        Assert.Equal(1, stone.Transform.LocalScale.X);
+        finger.Release();
+        app.Wait(2);
+        Assert.Equal(0, stem.Rotatable.Degrees, 1);
+    }
+
+    [Fact]
+    public void The_compass_needle_swings_about_the_upright_axis_and_the_flies_loop_where_they_started()
+    {
+        var needle = app.Find<CompassNeedle>("Compass/Needle", includeInactive: true);
+        var compass = Fetch("Compass", 0);
+        app.Wait(1);
+        var angles = new List<float>();
+        for (var i = 0; i < 20; i++)
+        {
+            app.Wait(0.2f);
+            angles.Add(needle.Angle);
+        }
+        Assert.True(angles.Max() - angles.Min() > 30);
+        Assert.Equal(MathF.Cos(needle.Angle * Maths.DegreesToRadians), needle.Transform.Right.X, 0.02f);
+
+        var fly = app.Find("Fly1").Transform;
+        var seen = new List<Vector2>();
+        for (var i = 0; i < 40; i++)
+        {
+            app.Wait(0.1f);
+            seen.Add(fly.LocalPosition2D);
+        }
+        Assert.InRange(seen.Max(p => p.X) - seen.Min(p => p.X), 1.2f, 1.9f);
+        Assert.InRange(seen.Average(p => p.Y), 0.3f, 0.9f);
+        Assert.NotNull(compass);
+    }
+}
