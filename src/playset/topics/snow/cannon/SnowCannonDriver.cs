@@ -1,0 +1,21 @@
+namespace Brumel.Activity.Playset.Snow.Cannon;
+
+/// <summary>A cannon that makes its own snowball when it is grabbed, and fires it when it is let go.</summary>
+public sealed class SnowCannonDriver : FiringCannonBase
+{
+    SnowCannonSpawner? m_Spawner;
+
+    public SnowCannonSpawner Spawner => m_Spawner ??= OwnParts.Find<SnowCannonSpawner>(this)!;
+
+    protected override void UpdateCannon()
+    {
+        Spawner.UpdateSpawner();
+        base.UpdateCannon();
+    }
+
+    protected override void OnGrab(Grabbable grabbable, Touch touch)
+    {
+        base.OnGrab(grabbable, touch);
+        Spawner.SpawnPiece();
+    }
+}

@@ -1,0 +1,152 @@
+using Brumel.Activity.Playset.Snow.Cannon;
+using Brumel.Activity.Playset.Snow.Skating;
+using Brumel.Activity.Playset.Snow.Sled;
+using TovikPlayset.Toggles;
+
+namespace TovikPlayset.Tests;
+
+public sealed class SnowTests : IDisposable
+{
+    readonly Playtest app = Playtest.Open("snow/playset");
+    readonly List<string> heard = [];
+
+    public SnowTests()
+    {
+        app.Wait(3);
+        Mixer.DidStart += clip => heard.Add(clip.Name);
+    }
+
+    public void Dispose() => app.Dispose();
+
+    Piece Fetch(string kind, float x)
+    {
+        // One that is already out is taken from where it is.
+        var piece = (Piece)(
+            PieceManager.Instance.ActivePieces.FirstOrDefault(piece => piece.SKU == kind)
+            ?? PieceManager.Instance.GetPiece(kind)!
+        );
+        piece.Moveable.Position = new(x, -2);
+        app.Socket("air").Attach(piece);
+        app.Wait(1);
+        return piece;
+    }
+
+    [Fact]
+    public void A_grab_grows_a_snowball_in_the_cannon_and_the_release_fires_it_along_the_barrel()
+    {
+        app.PanTo("Cannon");
+        var cannon = app.Find<SnowCannonDriver>("Cannon");
+        var muzzle = app.Socket("Cannon/Pivot/Aim/Muzzle");
+
+        var finger = app.Press("Cannon/Pivot/Aim/Barrel");
+        app.Tick(1);
+        var ball = Assert.IsType<Piece>(muzzle.GetFirstContent());
+        Assert.StartsWith("Snowball", ball.SKU);
+        Assert.True(muzzle.Scale < 0.5f);
+        Assert.Contains("crunch", heard);
+        Assert.True(app.Find("Cannon/Pivot/Aim/Barrel/Keen").Active);
+
+        // Far to the right, the aim stops at half the arc.
+        finger.MoveTo(app.At("Cannon") + new Vector2(6, 0.2f), 0.6f);
+        app.Wait(1.5f);
+        Assert.Equal(1, muzzle.Scale, 0.05f);
+        Assert.Equal(-50, cannon.Rotatable.Degrees, 3);
+        var aim = cannon.Aim;
+        finger.Release();
+        app.Tick(2);
+
+        Assert.True(muzzle.IsEmpty);
+        var flight = ball.Moveable.Velocity.Normalized;
+        Assert.True(Vector2.Dot(aim, flight) > 0.97f, $"aimed {aim}, flies {flight}");
+        Assert.Contains("thump", heard);
+        Assert.True(app.Find("Cannon/Pivot/Aim/Barrel/Calm").Active);
+        app.Wait(3);
+        Assert.Equal(0, cannon.Rotatable.Degrees, 3);
+        Assert.True(ball.Moveable.Position.X > app.At("Cannon").X + 2, "the snowball flew off to the right");
+    }
+
+    [Fact]
+    public void A_cannon_that_already_holds_a_piece_makes_no_snowball_and_an_empty_one_still_puffs()
+    {
+        app.PanTo("Cannon");
+        var muzzle = app.Socket("Cannon/Pivot/Aim/Muzzle");
+        var mitten = Fetch("Mitten", app.At("Cannon").X + 1.5f);
+        muzzle.Attach(mitten);
+        app.Tap("Cannon/Pivot/Aim/Barrel");
+        app.Tick(2);
+        Assert.True(muzzle.IsEmpty);
+        Assert.Empty(heard.Where(clip => clip == "crunch"));
+        Assert.Contains("thump", heard);
+
+    }
+
+    [Fact]
+    public void A_skater_dropped_on_the_ice_puts_on_skates_glides_and_slows_before_the_edge()
+    {
+        app.PanTo("Rink");
+        var sprik = Fetch("Sprik", app.At("Rink").X - 5.5f);
+        var skates = sprik.Require<IceSkates>();
+        app.Put(sprik, app.At("Rink") + new Vector2(-1, 0.4f));
+        var lane = sprik.Home!;
+        Assert.StartsWith("Lane", lane.Name);
+        Assert.All(skates.Skates, skate => Assert.True(skate.Active));
+        Assert.Equal(app.At("Rink").Y, sprik.Moveable.Position.Y, 0.1f);
+
+        // Swept hard to the right and let go, the skater glides on and stops short of the edge.
+        var mover = lane.Require<IceSkatingMover>();
+        var edge = lane.Transform.TransformPoint(new Vector2(mover.RightBound, 0)).X;
+        app.Flick(sprik.Grabbable, by: new(5, 0), seconds: 0.3f);
+        Assert.Equal(lane, sprik.Home);
+        app.Wait(0.5f);
+        var gliding = sprik.Moveable.Velocity.X;
+        Assert.True(gliding > 0);
+        app.Wait(4);
+        Assert.True(sprik.Moveable.Position.X < edge);
+        Assert.True(sprik.Moveable.Position.X > edge - 1.2f, $"stopped at {sprik.Moveable.Position.X}, edge {edge}");
+        Assert.True(MathF.Abs(sprik.Moveable.Velocity.X) < gliding / 4);
+
+        // Lifted off the ice, the skates come off.
+        app.Press(sprik.Grabbable).MoveBy(new(0, 1.6f), 0.3f).MoveBy(new(-10, -1), 0.6f).Release();
+        app.Wait(1);
+        Assert.NotEqual(lane, sprik.Home);
+        Assert.All(skates.Skates, skate => Assert.False(skate.Active));
+    }
+
+    [Fact]
+    public void The_rink_takes_what_is_let_go_over_it_into_its_lanes_in_turn()
+    {
+        app.PanTo("Rink");
+        var lanes = new List<string>();
+        foreach (var kind in new[] { "Snowflake", "Earmuffs", "Mitten", "Icicle" })
+        {
+            var piece = Fetch(kind, app.At("Rink").X + 5.5f);
+            app.Put(piece, app.At("Rink") + new Vector2(1, 0.4f));
+            lanes.Add(piece.Home!.Name);
+        }
+        Assert.Equal(4, lanes.Count);
+        Assert.Equal(lanes[0], lanes[3]);
+        Assert.Equal(3, lanes.Take(3).Distinct().Count());
+        Assert.All(lanes, lane => Assert.StartsWith("Lane", lane));
+
+        var flake = app.Piece("Snowflake");
+        Assert.Empty(flake.GetAll<IceSkates>());
+        Assert.Equal(0, flake.Moveable.Velocity.Y);
+    }
+
+    [Fact]
+    public void The_sled_comes_out_with_another_look_each_time()
+    {
+        var sled = app.Find<SledToggle>("Sled", includeInactive: true);
+        var looks = new HashSet<int>();
+        for (var i = 0; i < 6; i++)
+        {
+            var before = sled.Toggle.ActiveIndex;
+            sled.Object.Active = false;
+            sled.Object.Active = true;
+            Assert.NotEqual(before, sled.Toggle.ActiveIndex);
+            Assert.Single(sled.Toggle.Transform.Children, look => look.Object.Active);
+            looks.Add(sled.Toggle.ActiveIndex);
+        }
+        Assert.True(looks.Count > 1);
+    }
+}
