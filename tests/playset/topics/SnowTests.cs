@@ -1,3 +1,4 @@
+using Brumel.Activity.Playset.Snow;
 using Brumel.Activity.Playset.Snow.Cannon;
 using Brumel.Activity.Playset.Snow.Skating;
 using Brumel.Activity.Playset.Snow.Sled;
@@ -148,5 +149,26 @@ public sealed class SnowTests : IDisposable
             looks.Add(sled.Toggle.ActiveIndex);
         }
         Assert.True(looks.Count > 1);
+    }
+
+    [Fact]
+    public void A_slalom_pole_leans_at_rest_bends_after_its_pulled_flag_and_springs_back()
+    {
+        app.PanTo("Slalom2");
+        var pole = app.Find<PathFlagDriver>("Slalom2");
+        var model = app.Find<PathFlagMotionModel>("Slalom2/Arm");
+        Assert.Equal(5, pole.Transform.LocalAngle, 0.5f);
+        Assert.True(model.PointsUp);
+        var top = app.At("Slalom2/Pennant");
+        Assert.True(top.Y > app.At("Slalom2").Y + 1);
+
+        var finger = app.Press("Slalom2/Pennant").MoveBy(new(1.5f, -0.3f), 0.5f);
+        app.Wait(0.3f);
+        Assert.True(model.Angle < -15, $"bent {model.Angle}");
+        Assert.True(app.At("Slalom2/Pennant").X > top.X + 0.6f);
+        finger.Release();
+        app.Wait(4);
+        Assert.Equal(0, model.Angle, 2);
+        Assert.Equal(top.X, app.At("Slalom2/Pennant").X, 0.15f);
     }
 }
