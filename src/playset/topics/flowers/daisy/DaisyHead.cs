@@ -15,7 +15,7 @@ public sealed class DaisyHeadDriver : Component
     public DaisyHead Head { get; private set; } = null!;
 
     /// <summary>Returns the pull that goes on into the stem.</summary>
-    public Vector2 ApplyPetalForce(IEnumerable<DaisyPetal> petals)
+    public Vector2 ApplyPetalForce(HashSet<DaisyPetal> petals)
     {
         var sum = Vector2.Zero;
         foreach (var petal in petals)
