@@ -23,6 +23,8 @@ public sealed class IceSkatingPieceDriver : SpotDriverBase
     readonly Dictionary<ISocketable, Grabbable> m_Grabbables = [];
     readonly List<Moveable> m_SkaterMoveables = [];
     readonly List<Moveable> m_SkatelessMoveables = [];
+    // The handles are walked from a copy, since a move may let a piece go; the copy is kept to save allocating each tick.
+    readonly List<KeyValuePair<ISocketable, Grabbable>> m_Walk = [];
     IceSkatingMover? m_Mover;
 
     public IceSkatingMover Mover => m_Mover ??= Get<IceSkatingMover>()!;
@@ -51,7 +53,9 @@ public sealed class IceSkatingPieceDriver : SpotDriverBase
 
     void UpdateSkaters()
     {
-        foreach (var (piece, grabbable) in m_Grabbables.ToArray())
+        m_Walk.Clear();
+        m_Walk.AddRange(m_Grabbables);
+        foreach (var (piece, grabbable) in m_Walk)
         {
             if (!m_Moveables.TryGetValue(piece, out var body))
                 continue;
