@@ -153,6 +153,11 @@ public sealed class BirdsTests : IDisposable
         Assert.False(egg.Object.IsActiveInScene, "the empty egg is put away");
         Assert.DoesNotContain(egg, PieceManager.Instance.ActivePieces);
         Assert.Equal(flamingo.Socket, strawberry.Home);
+
+        // Handed out again, it is a whole egg that can hatch once more.
+        app.Socket("Ground").Attach(egg);
+        Assert.True(hatchery.EggMesh.Enabled);
+        Assert.False(hatchery.HasHatched);
     }
 
     [Fact]

@@ -8,6 +8,20 @@ public sealed class HotAirBalloonRope : FlyerRopeBase
 
     protected override Moveable? Listened => KiteMoveable;
 
+    // A balloon that has not been flown yet is moored all the same.
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        StartRoutine(TieOnceSettled());
+    }
+
+    IEnumerator TieOnceSettled()
+    {
+        yield return null;
+        if (KiteMoveable != null)
+            OnMove(KiteMoveable, Vector2.Zero);
+    }
+
     protected override void OnMove(Moveable body, Vector2 delta)
     {
         // The bow is worked out from where the line ended before this move.
