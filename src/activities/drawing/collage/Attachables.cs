@@ -1,0 +1,261 @@
+using Brumel.Minigame;
+
+namespace Brumel.Activity.Collage;
+
+/// <summary>
+/// A set of polygon colliders that other surfaces stick onto. Surfaces form a tree: a stuck surface's layer goes into
+/// its parent's layer, so that it moves and stacks with what it is stuck on.
+/// </summary>
+public sealed class AttachableSurface : Component
+{
+    [Saved]
+    Layer m_Layer = null!;
+
+    public event Action<AttachableSurface>? Event_Detached;
+
+    public Layer Layer
+    {
+        get => m_Layer;
+        set => m_Layer = value;
+    }
+
+    public AttachableSurface? ParentSurface { get; private set; }
+
+    /// <summary>The surfaces stuck directly on this one, in the order they were stuck.</summary>
+    public List<AttachableSurface> Surfaces => field ??= [];
+
+    public PolygonCollider[] PolygonColliders => field ??= [.. GetAllInChildren<PolygonCollider>()];
+
+    public void Attach(AttachableSurface surface)
+    {
+        surface.ParentSurface = this;
+        m_Layer.Add(surface.m_Layer);
+        Surfaces.Add(surface);
+    }
+
+    /// <summary>Unsticks this surface; its layer stays where it is until the caller moves it.</summary>
+    public void Detach()
+    {
+        if (ParentSurface is not { } parent)
+            return;
+        parent.Surfaces.Remove(this);
+        ParentSurface = null;
+        Event_Detached?.Invoke(this);
+    }
+
+    /// <summary>Whether the surface is stuck directly on this one, or is this one's parent or an ancestor of it.</summary>
+    public bool Contains(AttachableSurface attachable)
+    {
+        if (Surfaces.Contains(attachable))
+            return true;
+        for (var parent = ParentSurface; parent is not null; parent = parent.ParentSurface)
+            if (parent == attachable)
+                return true;
+        return false;
+    }
+
+    public void ToggleCollider(bool on)
+    {
+        foreach (var collider in PolygonColliders)
+            collider.Enabled = on;
+    }
+
+    public void ReParent()
+    {
+        if (ParentSurface is { } parent)
+            parent.m_Layer.Add(m_Layer);
+    }
+}
+
+/// <summary>Sticks a surface onto the frontmost surface it overlaps.</summary>
+public sealed class AttachableManager : Component
+{
+    const int MaxResults = 1000;
+
+    [Saved]
+    Camera? m_Camera;
+
+    public Camera? Camera
+    {
+        get => m_Camera;
+        set => m_Camera = value;
+    }
+
+    public List<Collider2D> Results => field ??= new(MaxResults);
+
+    public void Initialize(Camera camera) => m_Camera = camera;
+
+    public bool Attach(AttachableSurface attachableSurface)
+    {
+        foreach (var collider in attachableSurface.PolygonColliders)
+        {
+            var wasEnabled = collider.Enabled;
+            collider.Enabled = true;
+            Results.Clear();
+            collider.Overlap(Results);
+            AttachableSurface? kept = null;
+            var keptZ = float.MaxValue;
+            for (var i = 0; i < Results.Count && i < MaxResults; i++)
+            {
+                var surface = Results[i].GetInParent<AttachableSurface>();
+                if (surface is null || surface == attachableSurface || surface.Contains(attachableSurface))
+                    continue;
+                var z = surface.Transform.Position.Z;
+                if (z < keptZ)
+                    (kept, keptZ) = (surface, z);
+            }
+            collider.Enabled = wasEnabled;
+            if (kept is null)
+                continue;
+            kept.Attach(attachableSurface);
+            return true;
+        }
+        return false;
+    }
+
+    public void Detach(AttachableSurface attachable) => attachable.Detach();
+}
+
+/// <summary>The shape the child decorates: its mesh, its outline, a picture for an image shape, and its stick surface.</summary>
+public sealed class CollageBaseShape : Component
+{
+    [Saved]
+    MeshRenderer m_Shape = null!;
+
+    [Saved]
+    Texture? m_Texture;
+
+    [Saved]
+    MeshRenderer? m_Outline;
+
+    [Saved]
+    MeshRenderer? m_Image_MeshRenderer;
+
+    [Saved]
+    AttachableSurface m_AttachableSurface = null!;
+
+    public bool IsImageShape => m_Texture is not null;
+    public Layer Layer => field ??= Require<Layer>();
+    public Texture? Texture { get; set; }
+    public AttachableSurface AttachableSurface => m_AttachableSurface;
+
+    public void Initialize(Layer stickSurface)
+    {
+        m_AttachableSurface.Layer = stickSurface;
+        if (m_Image_MeshRenderer is null)
+            return;
+        if (m_Shape.Mesh is { } mesh)
+            m_Image_MeshRenderer.Transform.LocalScale = mesh.Bounds.Size;
+        if (m_Texture is null)
+            m_Image_MeshRenderer.Object.Active = false;
+        else
+            m_Image_MeshRenderer.OwnMaterial.Texture = m_Texture;
+    }
+
+    public void ToggleView(bool on)
+    {
+        m_Shape.Object.Active = on;
+        if (m_Outline is not null)
+            m_Outline.Object.Active = on;
+    }
+}
+
+/// <summary>
+/// Holds the base shape and keeps it, its paint, pattern, sparkles and stickers in their layers; a stuck sticker or an
+/// applied swatch swells the whole collage about the point where it landed.
+/// </summary>
+public sealed class CollageBaseShapeController : Component
+{
+    [Saved]
+    SpringMoveable m_SpringMoveable = null!;
+
+    [Saved]
+    SpringScale m_SpringScale = null!;
+
+    [Saved]
+    float m_BounceMovementScaler = 0.001f;
+
+    [Saved]
+    float m_BounceForce = 0.1f;
+
+    [Saved]
+    Layer m_Layer_Container_Shape = null!;
+
+    [Saved]
+    Layer m_Layer_Paint = null!;
+
+    [Saved]
+    Layer m_Layer_Container_Paint = null!;
+
+    [Saved]
+    Layer m_Layer_Pattern = null!;
+
+    [Saved]
+    Layer m_Layer_Container_Pattern = null!;
+
+    [Saved]
+    Layer m_Layer_ParticleField = null!;
+
+    [Saved]
+    Layer m_Layer_Container_ParticleField = null!;
+
+    [Saved]
+    Layer m_Layer_Stickers = null!;
+
+    [Saved]
+    Layer m_Layer_Container_Stickers = null!;
+
+    [Saved]
+    Layer m_TempLayer = null!;
+
+    public Layer Layer => field ??= Require<Layer>();
+    public CollageBaseShape Shape { get; private set; } = null!;
+    List<Vector2> BounceQueue => field ??= [];
+
+    public void Initialize(CollageBaseShape shapePrefab)
+    {
+        var copy = shapePrefab.Clone(Transform.Position, shapePrefab.Transform.Rotation, Transform);
+        Layer.Add(copy.Layer);
+        Shape = copy;
+        Shape.Initialize(m_Layer_Stickers);
+        m_Layer_Container_Shape.Add(copy.Layer);
+    }
+
+    public void ToggleView(bool on) => Shape.ToggleView(on);
+
+    public void Bounce(Vector2 at) => BounceQueue.Add(-0.5f * at);
+
+    public void _Update()
+    {
+        for (var i = BounceQueue.Count - 1; i >= 0; i--)
+        {
+            BounceObject(BounceQueue[i]);
+            BounceQueue.RemoveAt(i);
+        }
+    }
+
+    void BounceObject(Vector2 at)
+    {
+        m_SpringScale.Velocity += new Vector2(m_BounceForce, m_BounceForce);
+        Layer[] content = [Shape.Layer, m_Layer_Paint, m_Layer_Pattern, m_Layer_ParticleField, m_Layer_Stickers];
+        foreach (var layer in content)
+            m_TempLayer.Add(layer);
+        m_SpringMoveable.Set(at, keepCurrentVelocity: true);
+        var offset = -m_SpringMoveable.Value;
+        Layer[] containers =
+        [
+            m_Layer_Container_Shape,
+            m_Layer_Container_Paint,
+            m_Layer_Container_Pattern,
+            m_Layer_Container_ParticleField,
+            m_Layer_Container_Stickers,
+        ];
+        for (var i = 0; i < content.Length; i++)
+        {
+            containers[i].Add(content[i]);
+            var z = content[i].Transform.LocalPosition.Z;
+            content[i].Transform.LocalPosition = new Vector3(offset.X, offset.Y, z);
+        }
+        m_SpringMoveable.Velocity += at * m_BounceMovementScaler;
+    }
+}

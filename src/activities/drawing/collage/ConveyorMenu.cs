@@ -1,0 +1,385 @@
+using Brumel.Minigame;
+using TovikAudio;
+using TovikTouch;
+
+namespace Brumel.Activity.Collage;
+
+/// <summary>Makes a new element for a menu slot: initialised, with its own touch area.</summary>
+public delegate GameElement GetElement();
+
+/// <summary>
+/// The strip at the bottom of the collage: groups of slots, one group centred at a time. A sideways swipe moves to the
+/// next or previous group; an element dragged up past the pluck height leaves the menu, and its slot is refilled once
+/// the element is used or lost. Sits on the object of its background touch area.
+/// </summary>
+public sealed class ConveyorMenu : Component, ITouchAreaObserver
+{
+    [Saved]
+    float m_EdgeBleed = 0.05f;
+
+    [Saved]
+    float m_NextGroupDistanceThreshold = 1;
+
+    [Saved]
+    Layer m_Layer_Menu = null!;
+
+    [Saved]
+    Layer m_Layer_Backgrounds = null!;
+
+    [Saved]
+    SpringMoveable m_SpringMoveable_Menu = null!;
+
+    [Saved]
+    SpringMoveable m_SpringMoveable_ElementContainer = null!;
+
+    [Saved]
+    TouchArea m_TouchArea = null!;
+
+    [Saved]
+    Transform m_PluckHeightTop = null!;
+
+    [Saved]
+    Transform m_Target_On = null!;
+
+    [Saved]
+    Transform m_Target_Off = null!;
+
+    [Saved]
+    Bound? m_Bound_Dragging;
+
+    [Saved]
+    float m_BoundEdgeDamper = 0.3f;
+
+    [Saved]
+    SoundClip? m_Audio_FocusNextGroup;
+
+    Camera m_Camera = null!;
+    GravityConfig m_GravityConfig = null!;
+    readonly List<Transform> m_Anchors = [];
+    readonly List<List<GameElement?>> m_Groups = [];
+    readonly List<GameElement?> m_GroupBackgroundElements = [];
+    readonly List<GameElement> m_DetachedElements = [];
+    readonly List<List<Transform>> m_ElementAnchors = [];
+    readonly List<GetElement> m_GetElements = [];
+    readonly List<float> m_ElementSpacings = [];
+    int m_FocusedGroupIndex = -1;
+    float m_NextElementGroupEdgeBleed;
+    Vector2 m_ContainerStart;
+
+    public event Action<GameElement>? Event_Element_Drag;
+    public event Action<GameElement>? Event_Element_Release;
+    public event Action<GameElement>? Event_Element_Detached;
+    public event Action<GameElement>? Event_Element_Spawn;
+    public event Action<int>? Event_Group_Focus;
+
+    public int ActiveGroupIndex { get; private set; }
+    public bool AudioIsActive { get; set; }
+    public IReadOnlyList<Transform> Anchors => m_Anchors;
+    public IReadOnlyList<List<GameElement?>> Elements => m_Groups;
+    public IReadOnlyList<GameElement> DetachedElements => m_DetachedElements;
+    public IReadOnlyList<GameElement?> GroupBackgroundElements => m_GroupBackgroundElements;
+    public GameElement? FocusedElement { get; private set; }
+    public Touch? Touch { get; private set; }
+    public Vector2 InitialTouchPosition { get; private set; }
+    public int FocusedGroupIndex => m_FocusedGroupIndex;
+
+    public void Initialize(Camera camera, GravityConfig gravityConfig)
+    {
+        (m_Camera, m_GravityConfig) = (camera, gravityConfig);
+        m_TouchArea.Camera = camera;
+        m_SpringMoveable_ElementContainer.Initialize();
+        m_SpringMoveable_Menu.Initialize();
+        m_NextElementGroupEdgeBleed =
+            (camera.ViewportToScene(Vector3.One) - camera.ViewportToScene(Vector3.Zero)).X * m_EdgeBleed;
+    }
+
+    public void AddElementSpawner(GetElement getElement, int group, int count, float spacing, GameElement? background)
+    {
+        m_GetElements.Add(getElement);
+        while (m_Groups.Count <= group)
+        {
+            m_Groups.Add([]);
+            m_ElementAnchors.Add([]);
+            var anchor = new SceneObject("Group:" + group, m_Layer_Menu.Transform).Transform;
+            anchor.LocalPosition = Vector3.Zero;
+            m_Anchors.Add(anchor);
+            m_ElementSpacings.Add(spacing);
+            GameElement? backdrop = null;
+            if (background is not null)
+            {
+                backdrop = background.Clone(background.Transform.Position, background.Transform.Rotation, Transform);
+                backdrop.Object.Name = background.Object.Name;
+                backdrop._Initialize(m_Camera, m_GravityConfig);
+                backdrop.LockAxis_Horizontal(true);
+                backdrop.LockAxis_Vertical(true);
+                backdrop.Event_Release += OnBackgroundRelease;
+                m_Layer_Backgrounds.Add(backdrop.Layer);
+            }
+            m_GroupBackgroundElements.Add(backdrop);
+        }
+        for (var i = 0; i < count; i++)
+        {
+            m_Groups[group].Add(null);
+            var anchor = new SceneObject("element-anchor", m_Layer_Menu.Transform).Transform;
+            m_ElementAnchors[group].Add(anchor);
+            Spawn(group, i);
+        }
+        FocusGroup(0);
+    }
+
+    public void Toggle(bool on, bool immidiate)
+    {
+        m_TouchArea.Enabled = on;
+        foreach (var group in m_Groups)
+        foreach (var element in group)
+            element?.ToggleInteractivity(on);
+        var target = m_SpringMoveable_Menu.WorldToLocalPosition((on ? m_Target_On : m_Target_Off).Position2D);
+        if (immidiate)
+        {
+            m_SpringMoveable_Menu.Set(target, keepCurrentVelocity: false);
+            m_SpringMoveable_ElementContainer.Set(Vector2.Zero, keepCurrentVelocity: false);
+        }
+        else
+        {
+            m_SpringMoveable_Menu.Target = target;
+            m_SpringMoveable_ElementContainer.Target = Vector2.Zero;
+        }
+        for (var g = 0; g < m_Groups.Count; g++)
+        for (var i = 0; i < m_Groups[g].Count; i++)
+            if (m_Groups[g][i] is null)
+                Spawn(g, i);
+        FocusGroup(0);
+        if (on)
+            FocusGroup(0);
+    }
+
+    public void FocusGroup(int index)
+    {
+        if (m_Groups.Count == 0)
+            return;
+        index = Math.Clamp(index, 0, m_Groups.Count - 1);
+        UpdateElementAnchors(index);
+        m_SpringMoveable_ElementContainer.Target = new Vector2(-m_Anchors[index].LocalPosition.X, 0);
+        if (AudioIsActive && index != m_FocusedGroupIndex)
+            AudioManager.Instance?.Play(m_Audio_FocusNextGroup);
+        m_FocusedGroupIndex = index;
+        Event_Group_Focus?.Invoke(index);
+    }
+
+    public void FocusElement(GameElement element) => FocusGroup(GetGroupIndex(element));
+
+    /// <summary>Empties every slot; the elements' managers destroy the elements.</summary>
+    public void Clear()
+    {
+        foreach (var group in m_Groups)
+            for (var i = 0; i < group.Count; i++)
+                group[i] = null;
+        m_DetachedElements.Clear();
+        (FocusedElement, Touch) = (null, null);
+    }
+
+    public void SpawnElementReplace(int groupIndex, int elementIndex)
+    {
+        if (groupIndex < 0 || elementIndex < 0 || groupIndex >= m_Groups.Count)
+            return;
+        if (elementIndex >= m_Groups[groupIndex].Count)
+            return;
+        Spawn(groupIndex, elementIndex);
+    }
+
+    public void SpawnElementReplace(GameElement element)
+    {
+        var (group, index) = (GetGroupIndex(element), GetElementIndex(element));
+        m_DetachedElements.Remove(element);
+        SpawnElementReplace(group, index);
+    }
+
+    public int GetGroupIndex(GameElement element) => m_Groups.FindIndex(group => group.Contains(element));
+
+    public int GetElementIndex(GameElement element) =>
+        m_Groups.FirstOrDefault(group => group.Contains(element))?.IndexOf(element) ?? -1;
+
+    public GameElement? GetGroupElement(int group, int index) => m_Groups[group][index];
+
+    public void Detach(GameElement element)
+    {
+        if (element == FocusedElement)
+        {
+            (FocusedElement, Touch) = (null, null);
+            m_SpringMoveable_ElementContainer.ToggleSpring(true);
+        }
+        element.Event_Drag -= OnElementDrag;
+        element.Event_Release -= OnElementRelease;
+        FocusGroup(GetGroupIndex(element));
+        element.LockAxis_Horizontal(false);
+        element.ToggleReleaseVelocity(true);
+        element.SetMode_Free();
+        if (!m_DetachedElements.Contains(element))
+            m_DetachedElements.Add(element);
+        Event_Element_Detached?.Invoke(element);
+    }
+
+    public void _Update()
+    {
+        foreach (var background in m_GroupBackgroundElements)
+            background?._Update();
+        if (FocusedElement is { } focused && focused.Position_World.Y > m_PluckHeightTop.Position.Y)
+            Detach(focused);
+        UpdateScroll();
+    }
+
+    public void OnTouchDown(TouchArea touchArea, Touch touch) => BeginScroll(touch);
+
+    public void OnTouchEnter(TouchArea touchArea, Touch touch) => BeginScroll(touch);
+
+    public void OnTouchExit(TouchArea touchArea, Touch touch) => EndScroll(touch);
+
+    public void OnTouchUp(TouchArea touchArea, Touch touch) => EndScroll(touch);
+
+    public void OnTouchCancelled(TouchArea touchArea, Touch touch) => EndScroll(touch);
+
+    void Spawn(int group, int index)
+    {
+        var element = m_GetElements[group]();
+        element.Event_Drag += OnElementDrag;
+        element.Event_Release += OnElementRelease;
+        m_Layer_Menu.Add(element.Layer);
+        element.LockAxis_Horizontal(true);
+        element.ToggleReleaseVelocity(false);
+        var anchor = m_ElementAnchors[group][index];
+        element.SetWorldPosition(anchor.Position2D);
+        element.SetMode_Anchored(anchor, m_Bound_Dragging);
+        element.ToggleInteractivity(group == ActiveGroupIndex);
+        m_Groups[group][index] = element;
+        Event_Element_Spawn?.Invoke(element);
+    }
+
+    void OnElementDrag(GameElement element)
+    {
+        Touch = null;
+        if (FocusedElement is { } other && other != element)
+            Detach(other);
+        Event_Element_Drag?.Invoke(element);
+        StartScroll(element.Touch!);
+        FocusedElement = element;
+        m_SpringMoveable_ElementContainer.ToggleSpring(false);
+    }
+
+    void OnElementRelease(GameElement element)
+    {
+        if (element != FocusedElement)
+            return;
+        Event_Element_Release?.Invoke(element);
+        CheckAndApplyAnchorSwitch();
+        (FocusedElement, Touch) = (null, null);
+        m_SpringMoveable_ElementContainer.ToggleSpring(true);
+    }
+
+    void OnBackgroundRelease(GameElement background)
+    {
+        var group = m_GroupBackgroundElements.IndexOf(background);
+        if (group != m_FocusedGroupIndex)
+            FocusGroup(group);
+    }
+
+    void BeginScroll(Touch touch)
+    {
+        if (Touch is null && FocusedElement is null)
+            StartScroll(touch);
+    }
+
+    void StartScroll(Touch touch)
+    {
+        Touch = touch;
+        InitialTouchPosition = m_Camera.ScreenToScene(touch.Position);
+        m_ContainerStart = m_SpringMoveable_ElementContainer.Value;
+        m_SpringMoveable_ElementContainer.ToggleSpring(false);
+    }
+
+    void EndScroll(Touch touch)
+    {
+        if (touch != Touch)
+            return;
+        Touch = null;
+        if (FocusedElement is not null)
+            return;
+        m_SpringMoveable_ElementContainer.ToggleSpring(true);
+        CheckAndApplyAnchorSwitch();
+    }
+
+    void UpdateScroll()
+    {
+        if (Touch is null)
+            return;
+        var container = m_SpringMoveable_ElementContainer;
+        var x = m_Camera.ScreenToScene(Touch.Position).X - InitialTouchPosition.X;
+        var step = (m_ContainerStart + new Vector2(x, 0) - container.Value) * 0.3f;
+        container.Set(container.Value + step, keepCurrentVelocity: false);
+        container.Velocity = step;
+        var overshoot = 0f;
+        if (m_Anchors[0].Position.X > 0)
+            overshoot = m_Anchors[0].Position.X;
+        if (m_Anchors[^1].Position.X < 0)
+            overshoot = m_Anchors[^1].Position.X;
+        if (overshoot != 0)
+            container.Velocity = Vector2.Zero;
+        container.Set(container.Value - new Vector2(overshoot, 0) * m_BoundEdgeDamper, keepCurrentVelocity: false);
+    }
+
+    void CheckAndApplyAnchorSwitch()
+    {
+        var container = m_SpringMoveable_ElementContainer;
+        var offset = container.Target.X - container.Value.X + m_Anchors[ActiveGroupIndex].Position.X;
+        if (Math.Abs(offset) > m_NextGroupDistanceThreshold)
+            ActiveGroupIndex =
+                offset > 0 ? Math.Max(ActiveGroupIndex - 1, 0) : Math.Min(ActiveGroupIndex + 1, m_Groups.Count - 1);
+        FocusGroup(ActiveGroupIndex);
+    }
+
+    float ElementWidth(GameElement? element) => element?.TouchArea.Extents.X ?? 0;
+
+    float GroupWidth(int g)
+    {
+        var width = m_Groups[g].Sum(ElementWidth);
+        if (m_Groups[g].Count >= 2)
+            width += m_ElementSpacings[g] * m_Groups[g].Count - 1;
+        return width;
+    }
+
+    void UpdateElementAnchors(int f)
+    {
+        var halfScreen = 0.5f * (m_Camera.ViewportToScene(Vector3.UnitX) - m_Camera.ViewportToScene(Vector3.Zero)).X;
+        var bleed = m_NextElementGroupEdgeBleed;
+        float X(int g) => m_Anchors[g].LocalPosition.X;
+        void SetX(int g, float x) => m_Anchors[g].LocalPosition = new Vector3(x, 0, 0);
+        if (f > 0)
+        {
+            var w = GroupWidth(f - 1);
+            SetX(f - 1, X(f) - (w + halfScreen - m_ElementSpacings[f - 1] - bleed));
+            for (var k = f - 1; k >= 1; k--)
+                SetX(k - 1, X(k) - (w + halfScreen - bleed));
+        }
+        if (f + 1 < m_Groups.Count)
+        {
+            var w = GroupWidth(f + 1);
+            SetX(f + 1, X(f) + (w + halfScreen - m_ElementSpacings[f + 1] - bleed));
+            for (var k = f + 1; k + 1 < m_Groups.Count; k++)
+                SetX(k + 1, X(k) + (w + halfScreen - bleed));
+        }
+        for (var g = 0; g < m_Groups.Count; g++)
+        {
+            m_GroupBackgroundElements[g]?.SetMode_Anchored(m_Anchors[g].LocalPosition.XY, m_Bound_Dragging);
+            var group = m_Groups[g];
+            if (group.Count == 0)
+                continue;
+            var x = X(g) - GroupWidth(g) * 0.5f + ElementWidth(group[0]) * 0.5f;
+            for (var i = 0; i < group.Count; i++)
+            {
+                m_ElementAnchors[g][i].LocalPosition = new Vector3(x, 0, 0);
+                if (group[i] is { } element && element.Touch is null && !m_DetachedElements.Contains(element))
+                    element.SetMode_Anchored(m_ElementAnchors[g][i], m_Bound_Dragging);
+                x += m_ElementSpacings[g] + ElementWidth(group[i]);
+            }
+        }
+    }
+}
