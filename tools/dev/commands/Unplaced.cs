@@ -7,20 +7,11 @@ static class Unplaced
         (
             "The collage's menu, stickers, swatches, base shapes and sticking, which the collage scene places when its painting and coordinator come.",
             [
-                "Brumel.Activity.Collage.AttachableManager",
-                "Brumel.Activity.Collage.AttachableSurface",
-                "Brumel.Activity.Collage.CollageBaseShape",
                 "Brumel.Activity.Collage.CollageBaseShapeController",
                 "Brumel.Activity.Collage.ConveyorMenu",
-                "Brumel.Activity.Collage.Sticker",
                 "Brumel.Activity.Collage.StickerAction_SwapAsset",
-                "Brumel.Activity.Collage.StickerConfigs",
                 "Brumel.Activity.Collage.StickerController",
                 "Brumel.Activity.Collage.StickerManager",
-                "Brumel.Activity.Collage.Swatch",
-                "Brumel.Activity.Collage.SwatchConfigs",
-                "Brumel.Activity.Collage.SwatchController",
-                "Brumel.Activity.Collage.SwatchManager",
             ]
         ),
         (
