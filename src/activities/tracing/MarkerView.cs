@@ -60,9 +60,19 @@ public sealed class MarkerView : Component, IPathView
     public int FirstActiveMarkerIndex { get; private set; }
     public IReadOnlyList<Marker> Markers => m_Markers ?? [];
 
-    TracingDriver? Driver => field ??= GetInParent<TracingDriver>(includeInactive: true);
-    Transform? Pool => m_MarkerPool ??= Driver?.Transform.Find("Layers/Game/Markers");
-    SoundSource? AudioSource => m_AudioSource ??= Driver?.AudioManager.MarkerAudioSource;
+    // The pool and the click belong to the game the stroke is drawn in: the nearest ancestor holding a pool of dots.
+    Transform? Game => field ??= FindGame();
+    Transform? Pool => m_MarkerPool ??= Game?.Find("Markers");
+    SoundSource? AudioSource =>
+        m_AudioSource ??= Game?.Object.GetInChildren<TracingAudioManager>(includeInactive: true)?.MarkerAudioSource;
+
+    Transform? FindGame()
+    {
+        for (var at = Transform.Parent; at != null; at = at.Parent)
+            if (at.Find("Markers") != null)
+                return at;
+        return null;
+    }
 
     public TracePath? GetTracePath() => m_TracePath ??= GetInParent<TracePath>(includeInactive: true);
 

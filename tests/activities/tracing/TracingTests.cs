@@ -94,12 +94,15 @@ public sealed class TracingTests
 
     // Strokes joined end to start are drawn in one go through the joint, as a child would; the others are drawn one at a
     // time, lifting the finger and waiting for Zipp to jump to the next.
-    static void TraceShapeByHand(Playtest app, TraceShape shape)
+    internal static void TraceShapeByHand(Playtest app, TraceShape shape)
     {
         Playtest.Finger? finger = null;
         for (var i = 0; i < shape.TracePaths.Count; i++)
         {
             var path = shape.TracePaths[i];
+            // A dot shorter than what is forgiven is finished as soon as the finger lifts from the stroke before it.
+            if (finger == null && path.IsComplete)
+                continue;
             if (finger == null)
             {
                 app.WaitUntil(() => shape.PenPoint.TracePath == path && !shape.IsTransitioning, 3);

@@ -1,0 +1,46 @@
+using Brumel.Activities.Menu;
+using Brumel.Activity.Tracing;
+
+namespace Brumel.Activity.Tracing.Tests;
+
+public sealed class WordTracingTests
+{
+    [Fact]
+    public void Every_pets_word_is_traced_letter_by_letter_spoken_and_next_up_follows_the_last()
+    {
+        using var app = Playtest.Open("pets/word-tracing");
+        var driver = app.Find<WordTracingDriver>();
+        var celebration = app.Find<WordCelebration>();
+        string[] words = ["cat", "dog", "pup", "fish", "hen", "bun"];
+        Assert.Equal(words, driver.TraceWords.Select(word => word.Object.Name.ToLowerInvariant()));
+
+        for (var index = 0; index < words.Length; index++)
+        {
+            var word = driver.CurrentTraceWord;
+            Assert.Same(driver.TraceWords[index], word);
+            Assert.True(word.Object.Active);
+            Assert.All(driver.TraceWords.Where(other => other != word), other => Assert.False(other.Object.Active));
+            Assert.Null(ActivityNavigationUI.Current!.NextUpDismissed);
+            Assert.Equal(words[index].Length, word.TraceShapes.Length);
+
+            foreach (var letter in word.TraceShapes)
+            {
+                app.WaitUntil(() => word.CurrentTraceShape == letter && word.State is TraceWord.TraceState, 5);
+                // Letters still to come show nothing until the pen reaches them.
+                var later = word.TraceShapes.Skip(Array.IndexOf(word.TraceShapes, letter) + 1);
+                Assert.All(later, shape => Assert.Equal(0, shape.GetTraceShapeProgress()));
+                TracingTests.TraceShapeByHand(app, letter);
+                app.WaitUntil(() => celebration.LastPlayed == letter.SpokenName!.AudioClip, 3);
+            }
+            Assert.NotNull(word.SpokenWord!.AudioClip);
+            app.WaitUntil(() => celebration.LastPlayed == word.SpokenWord.AudioClip, 5);
+            app.WaitUntil(() => driver.CurrentTraceWordIndex == (index + 1) % words.Length, 10);
+            Assert.False(word.Object.Active);
+            Assert.Equal(1, word.Transform.LocalScale.X, 0.001f);
+            Assert.All(word.TraceShapes, shape => Assert.Equal(0, shape.GetTraceShapeProgress()));
+            Assert.Equal(index + 1, driver.WordsCompleted);
+            Assert.Equal(index + 1 >= 3 ? 1 : 0, driver.MomentsCreated);
+        }
+        Assert.NotNull(ActivityNavigationUI.Current!.NextUpDismissed);
+    }
+}
