@@ -34,6 +34,26 @@ public sealed class CourseTests
         Assert.Contains(player.Adapter.ActiveLevelPack, player.Adapter.LevelPacks);
     }
 
+    [Theory]
+    [InlineData("big-trucks", "Works")]
+    [InlineData("bikes", "Bike")]
+    public void Every_level_shows_the_signpost_of_the_place_it_is_played_in(string topic, string sign)
+    {
+        using var app = Playtest.Open($"{topic}/obstacles");
+        app.Wait(1.5f);
+        var player = new CoursePlayer(app);
+        var pickers = player.Adapter.GetAllInChildren<TopicObjectPicker>(includeInactive: true);
+        Assert.NotEmpty(pickers);
+        foreach (var picker in pickers)
+        {
+            var shown = picker
+                .Transform.Children.ToList()
+                .Where(child => child.Object.Active)
+                .Select(child => child.Object.Name);
+            Assert.Equal([sign], shown);
+        }
+    }
+
     [Fact]
     public void A_tap_on_the_sky_makes_the_blocks_on_the_path_hop_and_land_again()
     {
