@@ -55,7 +55,10 @@ public sealed class BirdsTests : IDisposable
             app.Wait(0.05f);
             dip = MathF.Min(dip, flyer.FlyingMoveable.LocalPosition.Y);
         }
-        Assert.True(dip < heights.Min() - 0.05f, $"it dips to {dip} under the tambourine, and bobbed down to {heights.Min()}");
+        Assert.True(
+            dip < heights.Min() - 0.05f,
+            $"it dips to {dip} under the tambourine, and bobbed down to {heights.Min()}"
+        );
 
         // Let go near the ground, it falls and lands.
         app.Put(penguin, new(start, -1.9f));
@@ -205,6 +208,9 @@ public sealed class BirdsTests : IDisposable
         var from = balloon.Position;
         app.Drag("Balloon/Flyer/Float/Envelope", by: new(2, 0.4f), 0.8f);
         Assert.True(balloon.Position.X - from.X > 1.2f, "the balloon follows the finger");
-        Assert.True(Vector2.Distance(app.At("Balloon/Flyer/Float/Basket/Tie"), rope.EndPoint!.Position) < 0.1f, "the line stays tied to the basket");
+        Assert.True(
+            Vector2.Distance(app.At("Balloon/Flyer/Float/Basket/Tie"), rope.EndPoint!.Position) < 0.1f,
+            "the line stays tied to the basket"
+        );
     }
 }

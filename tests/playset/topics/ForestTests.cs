@@ -115,7 +115,10 @@ public sealed class ForestTests : IDisposable
         Feed(puppy, "AppleRed");
         app.WaitUntil(() => Count("Poop") == 1, 4);
         app.Wait(2);
-        Assert.Equal(app.Socket("Ground"), ((Piece)PieceManager.Instance.ActivePieces.First(piece => piece.SKU == "Poop")).Home);
+        Assert.Equal(
+            app.Socket("Ground"),
+            ((Piece)PieceManager.Instance.ActivePieces.First(piece => piece.SKU == "Poop")).Home
+        );
     }
 
     void Feed(Piece eater, string kind)

@@ -78,7 +78,6 @@ public sealed class SnowTests : IDisposable
         Assert.True(muzzle.IsEmpty);
         Assert.Empty(heard.Where(clip => clip == "crunch"));
         Assert.Contains("thump", heard);
-
     }
 
     [Fact]

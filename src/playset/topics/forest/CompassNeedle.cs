@@ -18,7 +18,8 @@ public sealed class CompassNeedle : Component, IPartDriver
 
     public RigDriver? RigDriver => m_RigDriver ??= GetInParent<RigDriver>();
 
-    public void UpdateDriver() => Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, m_Angle * Maths.DegreesToRadians);
+    public void UpdateDriver() =>
+        Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, m_Angle * Maths.DegreesToRadians);
 
     protected override void OnEnable()
     {

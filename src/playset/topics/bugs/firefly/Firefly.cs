@@ -142,7 +142,8 @@ public sealed class FireflyColorElement : Component
     public MaterialColorer MaterialColorer { get; private set; } = null!;
 
     [Saved]
-    public Curve ColorAnimationCurve { get; private set; } = new(new CurveKey(0, 0), new CurveKey(0.5f, 1), new CurveKey(1, 0));
+    public Curve ColorAnimationCurve { get; private set; } =
+        new(new CurveKey(0, 0), new CurveKey(0.5f, 1), new CurveKey(1, 0));
 
     [Saved]
     public Color OffColor { get; private set; } = Color.White;

@@ -23,6 +23,7 @@ public sealed class IceSkatingPieceDriver : SpotDriverBase
     readonly Dictionary<ISocketable, Grabbable> m_Grabbables = [];
     readonly List<Moveable> m_SkaterMoveables = [];
     readonly List<Moveable> m_SkatelessMoveables = [];
+
     // The handles are walked from a copy, since a move may let a piece go; the copy is kept to save allocating each tick.
     readonly List<KeyValuePair<ISocketable, Grabbable>> m_Walk = [];
     IceSkatingMover? m_Mover;
