@@ -130,4 +130,22 @@ public sealed class CollageTests
         controller.ToggleInteractivity(false);
         Assert.Empty(controller.Swatches_Dragging);
     }
+
+    [Fact]
+    public void Every_backdrop_comes_up_the_last_too_and_a_missing_collage_reads_as_none()
+    {
+        var meshes = new[] { new Mesh(), new Mesh(), new Mesh() };
+        var data = new CollageSubactivityData();
+        Set(data, "Backgrounds", meshes);
+        Rng.Seed(7);
+        var seen = Enumerable.Range(0, 60).Select(_ => data.Background).Distinct().ToArray();
+        Assert.Equal(3, seen.Length);
+        Assert.Null(new CollageSubactivityData().Background);
+
+        var configs = new SceneObject("Configs").Add<CollageSubactivityConfigs>();
+        Set(configs, "Configs", new List<CollageSubactivityData> { data });
+        Assert.Same(data, configs.GetSubactivityData(0));
+        Assert.Null(configs.GetSubactivityData(1));
+        Assert.Null(configs.GetSubactivityData(-1));
+    }
 }
