@@ -5,11 +5,9 @@ static class Unplaced
 {
     public static readonly IReadOnlyDictionary<string, string> Reasons = Group(
         (
-            "The collage's menu, stickers, swatches, base shapes, sticking, configurations and backdrop, which the collage scene places when its painting and coordinator come.",
+            "The collage's menu, stickers, swatches, base shapes and sticking, which the collage scene places when its painting and coordinator come.",
             [
-                "Brumel.Activity.Collage.BackgroundController",
                 "Brumel.Activity.Collage.CollageBaseShapeController",
-                "Brumel.Activity.Collage.CollageSubactivityConfigs",
                 "Brumel.Activity.Collage.ConveyorMenu",
                 "Brumel.Activity.Collage.StickerAction_SwapAsset",
                 "Brumel.Activity.Collage.StickerController",
