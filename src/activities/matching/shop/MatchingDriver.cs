@@ -403,6 +403,7 @@ public sealed class MatchingDriver : Component, IShopHand
     {
         if (m_Held != null)
             return;
+        AudioManager.Instance?.Play(m_PickUpAudio);
         if (m_Coins.Contains(piece))
         {
             if (Phase == ShopPhase.Collecting)
