@@ -1,4 +1,5 @@
 using Brumel.Activity.Playset.Flowers.Daisy;
+using Brumel.Activity.Playset.Flowers.Dandelion;
 
 namespace TovikPlayset.Tests;
 
@@ -69,6 +70,67 @@ public sealed class FlowersTests : IDisposable
         Assert.Empty(ring.StashedPetals);
         Assert.Empty(daisy.PluckedPetalDriver.Petals);
         Assert.Single(heard, clip => clip == Sound(daisy, "Bloom"));
+    }
+
+    [Fact]
+    public void A_touch_on_the_dandelion_blows_out_a_puff_of_seeds_that_fly_off_and_fade()
+    {
+        var dandelion = app.Find<DandelionDriver>("Scenery/Dandelion");
+        var pollen = dandelion.PollenDriver;
+        var head = dandelion.HeadDriver.Head;
+        app.PanTo("Scenery/Dandelion");
+        Assert.Equal(0, pollen.ActivePollenCount);
+
+        app.Tap(head.Center);
+        Assert.Contains(dandelion.GetInChildren<TovikAudio.AudioSet>()!.ElementByName("Puff")!.AudioClip!, heard);
+        var burst = pollen.ActivePollenCount;
+        Assert.InRange(burst, 10, pollen.Capacity);
+        Assert.True(pollen.PollenView.VertexCount > 0);
+
+        // Out of the middle they scatter every way, each flying straight out from the centre.
+        app.Wait(0.5f);
+        var centre = pollen.PollenView.InverseTransformPoint(head.Center);
+        var seeds = Enumerable.Range(0, burst).Select(i => pollen[(pollen.PollenIndex + i) % pollen.Capacity]).ToList();
+        Assert.All(seeds, seed => Assert.True(Vector2.Dot(seed.Velocity, seed.Position - centre) > 0));
+        Assert.Contains(seeds, seed => seed.Position.X < centre.X);
+        Assert.Contains(seeds, seed => seed.Position.X > centre.X);
+
+        app.WaitUntil(() => pollen.ActivePollenCount == 0, 5);
+        Assert.Equal(0, pollen.PollenView.VertexCount);
+    }
+
+    [Fact]
+    public void Spinning_the_dandelion_sheds_seeds_while_its_stem_bows_and_its_leaves_swing()
+    {
+        var dandelion = app.Find<DandelionDriver>("Scenery/Dandelion");
+        var pollen = dandelion.PollenDriver;
+        var head = dandelion.HeadDriver.Head;
+        var stem = dandelion.StemDriver.Stem;
+        var leaves = dandelion.LeafDriver.Leaves;
+        app.PanTo("Scenery/Dandelion");
+        var tip = stem.EndPoint;
+
+        // Held by the rim and swung round, the head spins.
+        var finger = app.Press(head.Center + new Vector2(0.45f, 0));
+        var burst = pollen.ActivePollenCount;
+        var spin = 0f;
+        var swing = 0f;
+        foreach (var by in new Vector2[] { new(0, 1.2f), new(-1.2f, 0), new(0, -1.2f), new(1.2f, 0), new(0, 1.2f) })
+        {
+            finger.MoveBy(by, 0.2f);
+            spin = MathF.Max(spin, MathF.Abs(head.Rotatable.AngularVelocity));
+            swing = MathF.Max(swing, leaves.Max(leaf => MathF.Abs(leaf.BendModel.Rotatable.Degrees)));
+        }
+        Assert.True(spin > 0.05f, $"the head spun at most {spin} radians a tick");
+        Assert.True(pollen.ActivePollenCount > burst, "a spinning head shed no seeds");
+        Assert.True(Vector2.Distance(tip, stem.EndPoint) > 0.2f, "the stem did not follow the finger");
+        Assert.True(swing > 1, $"the leaves swung at most {swing} degrees");
+        finger.Release();
+
+        // Let go, the stem springs back and the head slows down.
+        app.Wait(4);
+        Assert.True(Vector2.Distance(tip, stem.EndPoint) < 0.1f);
+        Assert.True(MathF.Abs(head.Rotatable.AngularVelocity) < 0.05f);
     }
 
     // Held near its tip and pulled straight out from the head.
