@@ -148,4 +148,39 @@ public sealed class CollageTests
         Assert.Null(configs.GetSubactivityData(1));
         Assert.Null(configs.GetSubactivityData(-1));
     }
+
+    [Fact]
+    public void The_sparkle_field_thins_points_across_neighbouring_cells_and_sparkles_faster_as_it_fills()
+    {
+        var field = new SceneObject("Field").Add<ParticleField>();
+        Set(field, "ParticleSystem", new SceneObject("Sparkles").Add<ParticleSystem>());
+        field.Initialize(new SceneObject("Camera").Add<Camera>());
+        Assert.Same(field, ParticleField.Instance);
+
+        // Two points a hair apart on either side of a cell's edge: the second is too near, whichever cell it is in.
+        var edge = field.TopLeft + new Vector2(2.0f, -2.0f);
+        // The first is in the cell up and to the left of the second's.
+        field.AddPoint(edge + new Vector2(-0.05f, 0.05f));
+        Assert.NotEqual(field.GetFieldIndex_X(edge + new Vector2(-0.05f, 0)), field.GetFieldIndex_X(edge));
+        field.AddPoint(edge + new Vector2(0.05f, -0.05f));
+        field.AddPoint(edge + new Vector2(0.1f, -0.1f));
+        Assert.Single(field.Positions);
+        // Points off the view fall into its edge cells.
+        field.AddPoint(field.TopLeft - new Vector2(5, -5));
+        Assert.Equal(2, field.Positions.Count);
+        Assert.Equal(1, field.EmitRate);
+
+        for (var i = 0; field.Positions.Count < 31; i++)
+            field.AddPoint(field.TopLeft + new Vector2(0.4f * (i % 20) + 0.2f, -0.4f * (i / 20) - 4));
+        Assert.Equal(0.5f, field.EmitRate);
+
+        field.RemovePointsAt(edge, 0.2f);
+        Assert.Equal(30, field.Positions.Count);
+        Assert.Equal(1, field.EmitRate);
+        field.Clear();
+        Assert.Empty(field.Positions);
+        // Once cleared, the same place takes a point again.
+        field.AddPoint(edge);
+        Assert.Single(field.Positions);
+    }
 }
