@@ -93,3 +93,28 @@ public sealed class FlagPicker : Component, IFlagContent
 
     public void Cleanup() => AssignMeshes();
 }
+
+/// <summary>A pond by a flag that starts to ripple as the flag goes up and lies still once the level is reset.</summary>
+public sealed class FlagPondWave : Component, IFlagContent
+{
+    TovikPlayset.Spots.Water.PondWave? m_PondWave;
+    bool m_ShouldUpdate;
+
+    public TovikPlayset.Spots.Water.PondWave? PondWave =>
+        m_PondWave ??= GetInChildren<TovikPlayset.Spots.Water.PondWave>(true);
+    public bool IsRippling => m_ShouldUpdate;
+
+    protected override void OnFrame()
+    {
+        if (m_ShouldUpdate)
+            PondWave?.UpdateWave();
+    }
+
+    public void UpdateWithProgress(float value) { }
+
+    public void FlagActivated() => m_ShouldUpdate = true;
+
+    public void FlagRaised() { }
+
+    public void Cleanup() => m_ShouldUpdate = false;
+}
