@@ -5,6 +5,22 @@ static class Unplaced
 {
     public static readonly IReadOnlyDictionary<string, string> Reasons = Group(
         (
+            "The about-me home's parts: the crew pieces' initializers and burst, the snapshot's keepers, the guitar, the pinata's pushes and puffs and the castle's colour, which the about-me world places once it is set out.",
+            [
+                "TovikCrew.Playset.PlaysetCrewBasicInitializer",
+                "TovikCrew.Playset.PlaysetCrewCharacterInitializer",
+                "TovikCrew.Playset.ParticlesOnPresentCrewMember",
+                "Brumel.Activity.Playset.AboutMe.Saving.SavePlaysetStateOnActivityExit",
+                "Brumel.Activity.Playset.AboutMe.Saving.ClearPlaysetStateOnMenuExit",
+                "Brumel.Activity.Playset.AboutMe.AboutMeCrewCharacterSettings",
+                "Brumel.Activity.Playset.AboutMe.AboutMeCrewCharacterInitializer",
+                "Brumel.Activity.Playset.AboutMe.BouncyCastle.ApplyColorOnEnable",
+                "Brumel.Activity.Playset.AboutMe.Guitar.GuitarDriver",
+                "Brumel.Activity.Playset.AboutMe.Pinata.PinataForce",
+                "Brumel.Activity.Playset.AboutMe.Pinata.PinataParticles",
+            ]
+        ),
+        (
             "The collage's menu, stickers, swatches, base shapes and sticking, which the collage scene places when its painting and coordinator come.",
             [
                 "Brumel.Activity.Collage.CollageBaseShapeController",
