@@ -61,36 +61,34 @@ public sealed class CourseTests
         string topic
     )
     {
-        {
-            using var app = Playtest.Open($"{topic}/obstacles");
-            app.Wait(1.5f);
-            var flags = new CoursePlayer(app).Adapter.GetAllInChildren<Flag>(includeInactive: true);
-            var fire = flags
-                .Select(flag => flag.GetInChildren<Firefighters.ObstaclesFireDriver>(true))
-                .FirstOrDefault(d => d != null);
-            var pond = flags.Select(flag => flag.GetInChildren<FlagPondWave>(true)).FirstOrDefault(d => d != null);
-            var dressed = (Flag)(fire ?? (Component?)pond)!.Object.Transform.Parent!.Object.Get<Flag>()!;
-            Assert.True(fire != null || pond != null);
-            // The dressed flag may stand in a pack still waiting off screen: bring it into the scene.
-            for (var node = dressed.Transform; node != null && !dressed.Object.IsActiveInScene; node = node.Parent)
-                node.Object.Active = true;
-            if (fire != null)
-                Assert.True(fire.Fire!.Ignited);
-            var phase = pond?.PondWave!.Phase;
+        using var app = Playtest.Open($"{topic}/obstacles");
+        app.Wait(1.5f);
+        var flags = new CoursePlayer(app).Adapter.GetAllInChildren<Flag>(includeInactive: true);
+        var fire = flags
+            .Select(flag => flag.GetInChildren<Firefighters.ObstaclesFireDriver>(true))
+            .FirstOrDefault(d => d != null);
+        var pond = flags.Select(flag => flag.GetInChildren<FlagPondWave>(true)).FirstOrDefault(d => d != null);
+        var dressed = (Flag)(fire ?? (Component?)pond)!.Object.Transform.Parent!.Object.Get<Flag>()!;
+        Assert.True(fire != null || pond != null);
+        // The dressed flag may stand in a pack still waiting off screen: bring it into the scene.
+        for (var node = dressed.Transform; node != null && !dressed.Object.IsActiveInScene; node = node.Parent)
+            node.Object.Active = true;
+        if (fire != null)
+            Assert.True(fire.Fire!.Ignited);
+        var phase = pond?.PondWave!.Phase;
 
-            dressed.TriggerFlagRaise();
-            app.WaitUntil(() => dressed.IsFlagRaised, 3);
+        dressed.TriggerFlagRaise();
+        app.WaitUntil(() => dressed.IsFlagRaised, 3);
 
-            if (fire != null)
-                Assert.False(fire.Fire!.Ignited);
-            if (pond != null)
-                Assert.NotEqual(phase, pond.PondWave!.Phase);
-            dressed.Cleanup();
-            if (fire != null)
-                Assert.True(fire.Fire!.Ignited);
-            if (pond != null)
-                Assert.False(pond.IsRippling);
-        }
+        if (fire != null)
+            Assert.False(fire.Fire!.Ignited);
+        if (pond != null)
+            Assert.NotEqual(phase, pond.PondWave!.Phase);
+        dressed.Cleanup();
+        if (fire != null)
+            Assert.True(fire.Fire!.Ignited);
+        if (pond != null)
+            Assert.False(pond.IsRippling);
     }
 
     [Fact]
