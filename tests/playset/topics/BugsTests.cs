@@ -1,4 +1,5 @@
 using Brumel.Activity.Playset.Bugs.Firefly;
+using Brumel.Activity.Playset.Bugs.MagnifyingGlass;
 using Brumel.Activity.Playset.Bugs.Transformations;
 using TovikPlayset.Time;
 
@@ -11,6 +12,36 @@ public sealed class BugsTests : IDisposable
     public BugsTests() => app.Wait(3);
 
     public void Dispose() => app.Dispose();
+
+    [Fact]
+    public void The_magnifying_glass_comes_to_the_front_trails_the_finger_and_drifts_and_bounces_when_let_go()
+    {
+        var glass = app.Find<MagnifyingGlassDriver>("Scenery/MagnifyingGlass");
+        var body = glass.Dragger.Moveable;
+        app.PanTo("Scenery/MagnifyingGlass");
+        var start = body.Position;
+
+        // Held by its rim and dragged fast sideways, it centres under the finger sideways but keeps its height offset.
+        var finger = app.Press(start + new Vector2(0.3f, 0.3f));
+        Assert.True(glass.Dragger.IsGrabbed);
+        Assert.Equal("Foreground", body.Transform.Parent!.Object.Name);
+        var offset = glass.Dragger.Grabbable.GrabOffset;
+        finger.MoveBy(new Vector2(-2, 0), 0.3f);
+        app.Wait(0.5f);
+        var held = glass.Dragger.Grabbable.GrabOffset;
+        Assert.True(MathF.Abs(held.X) < MathF.Abs(offset.X) * 0.2f, $"sideways offset {offset.X} became {held.X}");
+        Assert.Equal(offset.Y, held.Y, 3);
+        var touch = glass.Dragger.Grabbable.TouchPosition;
+        Assert.InRange(glass.Dragger.Grabbable.Position.X, touch.X - 0.3f, touch.X + 0.3f);
+
+        // Flung down, it drifts on, slows, and is kept above the meadow's lower limit.
+        finger.MoveBy(new Vector2(0, -6), 0.1f).Release();
+        Assert.False(glass.Dragger.IsGrabbed);
+        Assert.Equal("Scenery", body.Transform.Parent!.Object.Name);
+        app.Wait(3);
+        Assert.True(body.Position.Y >= -2.25f, $"the glass fell to {body.Position.Y}");
+        Assert.True(body.Velocity.Length() < 0.01f);
+    }
 
     [Fact]
     public void Each_caterpillar_turns_into_its_butterfly_and_the_next_cocoon_and_caterpillar_come_until_the_last_spot()
