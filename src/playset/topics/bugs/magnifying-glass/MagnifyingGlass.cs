@@ -40,13 +40,23 @@ public sealed class MagnifyingGlassDragger : Component, IDraggable
     public void DragBegan(Grabbable grabbable, Touch touch)
     {
         IsGrabbed = true;
-        Moveable.SetParent(m_GrabbedLayer.Transform);
+        MoveTo(m_GrabbedLayer);
     }
 
     public void DragEnded(Grabbable grabbable, Touch touch)
     {
         IsGrabbed = false;
-        Moveable.SetParent(m_DefaultLayer.Transform);
+        MoveTo(m_DefaultLayer);
+    }
+
+    // The glass's own layer goes along, so that it is drawn at the depth of the layer that now holds it.
+    void MoveTo(Layer layer)
+    {
+        var position = Moveable.Position;
+        if (Moveable.Get<Layer>() is { } own)
+            layer.Add(own);
+        Moveable.SetParent(layer.Transform);
+        Moveable.Position = position;
     }
 
     protected override void OnEnable()
