@@ -81,9 +81,11 @@ public sealed class DandelionHeadDriver : Component
         {
             if (socket == null)
                 continue;
-            foreach (var piece in socket.Contents)
+            // By index: a list's enumerator taken through its interface would be boxed every tick.
+            var contents = socket.Contents;
+            for (var i = 0; i < contents.Count; i++)
             {
-                if (MoveableUtil.GetMoveable(piece) is not { } moveable)
+                if (MoveableUtil.GetMoveable(contents[i]) is not { } moveable)
                     continue;
                 var offset = moveable.Position - head;
                 var push = moveable.Velocity * m_PieceForceScale / (offset.LengthSquared() + 1);
@@ -225,8 +227,10 @@ public sealed class DandelionLeafDriver : Component
 
     public void UpdateLeaves()
     {
-        foreach (var leaf in Leaves)
+        var leaves = Leaves;
+        for (var i = 0; i < leaves.Count; i++)
         {
+            var leaf = leaves[i];
             var turn = leaf.Attachment.Rotatable;
             var before = turn.AngularVelocity;
             leaf.Attachment.Apply();
