@@ -44,6 +44,19 @@ static class Fair
             return piece;
         }
 
+        /// <summary>A piece of the kind, the one already out if there is one, dropped onto the ground.</summary>
+        public Piece Bring(string kind, float x)
+        {
+            var piece = (Piece)(
+                PieceManager.Instance.ActivePieces.FirstOrDefault(piece => piece.SKU == kind)
+                ?? PieceManager.Instance.GetPiece(kind)!
+            );
+            piece.Moveable.Position = new(x, -2);
+            app.Socket("air").Attach(piece);
+            app.Wait(1);
+            return piece;
+        }
+
         public Vector2 At(string path) => app.Find(path).Transform.Position2D;
     }
 }

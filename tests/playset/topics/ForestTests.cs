@@ -20,24 +20,11 @@ public sealed class ForestTests : IDisposable
 
     public void Dispose() => app.Dispose();
 
-    Piece Fetch(string kind, float x)
-    {
-        // One that is already out is taken from where it is.
-        var piece = (Piece)(
-            PieceManager.Instance.ActivePieces.FirstOrDefault(piece => piece.SKU == kind)
-            ?? PieceManager.Instance.GetPiece(kind)!
-        );
-        piece.Moveable.Position = new(x, -2);
-        app.Socket("air").Attach(piece);
-        app.Wait(1);
-        return piece;
-    }
-
     [Fact]
     public void A_puppy_lifted_out_of_the_mud_leaves_its_paw_prints_which_fade_and_are_wiped_by_the_next_walker()
     {
         app.PanTo("Mud2");
-        var (mud, puppy) = (app.Find<FootprintSocket>("Mud2/Puddle"), Fetch("Puppy", -5));
+        var (mud, puppy) = (app.Find<FootprintSocket>("Mud2/Puddle"), app.Bring("Puppy", -5));
         app.Put(puppy, app.At("Mud2/Puddle"));
         Assert.Equal(app.Socket("Mud2/Puddle"), puppy.Home);
         Assert.All(mud.Slots, slot => Assert.False(slot.Object.Active));
@@ -64,7 +51,7 @@ public sealed class ForestTests : IDisposable
         app.Put(puppy, app.At("Mud2/Puddle"));
         Assert.All(mud.Slots, slot => Assert.False(slot.Object.Active));
         app.Put(puppy, app.At("Mud2/Puddle") + new Vector2(-3.5f, 0));
-        var stone = Fetch("Stone", -1);
+        var stone = app.Bring("Stone", -1);
         app.Put(stone, app.At("Mud2/Puddle"));
         Assert.All(mud.Slots, slot => Assert.False(slot.Object.Active));
         app.Put(stone, app.At("Mud2/Puddle") + new Vector2(2, 0));
@@ -76,7 +63,7 @@ public sealed class ForestTests : IDisposable
     {
         app.PanTo("Oak");
         var owl = app.Piece("Owl").GetInChildren<RigBehaviourSwitcher>()!;
-        var sprik = Fetch("Sprik", app.At("Oak").X + 2).GetInChildren<RigBehaviourSwitcher>()!;
+        var sprik = app.Bring("Sprik", app.At("Oak").X + 2).GetInChildren<RigBehaviourSwitcher>()!;
         Assert.True(owl.IsSleeping);
         Assert.False(sprik.IsSleeping);
 
@@ -96,7 +83,7 @@ public sealed class ForestTests : IDisposable
     public void An_owl_fed_on_the_ground_drops_pellets_and_a_puppy_poops_after_its_second_meal()
     {
         app.PanTo("Basket");
-        var (owl, puppy) = (Fetch("Owl", app.At("Basket").X - 2), Fetch("Puppy", app.At("Basket").X + 2));
+        var (owl, puppy) = (app.Bring("Owl", app.At("Basket").X - 2), app.Bring("Puppy", app.At("Basket").X + 2));
         int Count(string kind) => PieceManager.Instance.ActivePieces.Count(piece => piece.SKU == kind);
 
         // The owl eats only when it is awake, at night.
@@ -123,7 +110,7 @@ public sealed class ForestTests : IDisposable
 
     void Feed(Piece eater, string kind)
     {
-        var food = Fetch(kind, eater.Moveable.Position.X + 1.2f);
+        var food = app.Bring(kind, eater.Moveable.Position.X + 1.2f);
         app.Put(food, eater.Part<EatingMouth>("Mouth").Position, by: "Handle");
         app.Wait(0.5f);
         Assert.False(food.Object.IsActiveInScene);
@@ -134,7 +121,7 @@ public sealed class ForestTests : IDisposable
     {
         app.PanTo("Flower2");
         var stem = app.Find<MeadowFlowerStemDragger>("Flower2/Stem");
-        var stone = Fetch("Stone", app.At("Flower2").X + 1.5f);
+        var stone = app.Bring("Stone", app.At("Flower2").X + 1.5f);
         stone.Transform.LocalScale = new Vector3(1.3f);
         app.Put(stone, app.At("Flower2/Stem/Head/Ride"));
         Assert.Equal(stem.Socket, stone.Home);
@@ -158,7 +145,7 @@ public sealed class ForestTests : IDisposable
     public void The_compass_needle_swings_about_the_upright_axis_and_the_flies_loop_where_they_started()
     {
         var needle = app.Find<CompassNeedle>("Compass/Needle", includeInactive: true);
-        var compass = Fetch("Compass", 0);
+        var compass = app.Bring("Compass", 0);
         app.Wait(1);
         var angles = new List<float>();
         for (var i = 0; i < 20; i++)

@@ -19,19 +19,6 @@ public sealed class SnowTests : IDisposable
 
     public void Dispose() => app.Dispose();
 
-    Piece Fetch(string kind, float x)
-    {
-        // One that is already out is taken from where it is.
-        var piece = (Piece)(
-            PieceManager.Instance.ActivePieces.FirstOrDefault(piece => piece.SKU == kind)
-            ?? PieceManager.Instance.GetPiece(kind)!
-        );
-        piece.Moveable.Position = new(x, -2);
-        app.Socket("air").Attach(piece);
-        app.Wait(1);
-        return piece;
-    }
-
     [Fact]
     public void A_grab_grows_a_snowball_in_the_cannon_and_the_release_fires_it_along_the_barrel()
     {
@@ -71,7 +58,7 @@ public sealed class SnowTests : IDisposable
     {
         app.PanTo("Cannon");
         var muzzle = app.Socket("Cannon/Pivot/Aim/Muzzle");
-        var mitten = Fetch("Mitten", app.At("Cannon").X + 1.5f);
+        var mitten = app.Bring("Mitten", app.At("Cannon").X + 1.5f);
         muzzle.Attach(mitten);
         app.Tap("Cannon/Pivot/Aim/Barrel");
         app.Tick(2);
@@ -84,7 +71,7 @@ public sealed class SnowTests : IDisposable
     public void A_skater_dropped_on_the_ice_puts_on_skates_glides_and_slows_before_the_edge()
     {
         app.PanTo("Rink");
-        var sprik = Fetch("Sprik", app.At("Rink").X - 5.5f);
+        var sprik = app.Bring("Sprik", app.At("Rink").X - 5.5f);
         var skates = sprik.Require<IceSkates>();
         app.Put(sprik, app.At("Rink") + new Vector2(-1, 0.4f));
         var lane = sprik.Home!;
@@ -119,7 +106,7 @@ public sealed class SnowTests : IDisposable
         var lanes = new List<string>();
         foreach (var kind in new[] { "Snowflake", "Earmuffs", "Mitten", "Icicle" })
         {
-            var piece = Fetch(kind, app.At("Rink").X + 5.5f);
+            var piece = app.Bring(kind, app.At("Rink").X + 5.5f);
             app.Put(piece, app.At("Rink") + new Vector2(1, 0.4f));
             lanes.Add(piece.Home!.Name);
         }
