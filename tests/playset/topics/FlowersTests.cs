@@ -1,5 +1,8 @@
+using Brumel.Activity.Playset.Flowers;
 using Brumel.Activity.Playset.Flowers.Daisy;
 using Brumel.Activity.Playset.Flowers.Dandelion;
+using Brumel.Activity.Playset.Flowers.Sunflower;
+using TovikPlayset.Spots;
 
 namespace TovikPlayset.Tests;
 
@@ -133,6 +136,83 @@ public sealed class FlowersTests : IDisposable
         Assert.True(MathF.Abs(head.Rotatable.AngularVelocity) < 0.05f);
     }
 
+    [Fact]
+    public void Pulling_the_sunflower_up_grows_its_leaves_and_a_leaf_that_shrinks_throws_off_what_it_holds()
+    {
+        var sunflower = app.Find<SunflowerDriver>("Scenery/Sunflower");
+        var model = (SunflowerStemMotionModel)sunflower.StemDriver.Model;
+        var leaves = sunflower.LeafDriver.Leaves;
+        var socket = app.Find<SunflowerLeafSocket>("Sunflower/Leaves/Socket3");
+        var head = sunflower.HeadAttachment.Moveable;
+        app.PanTo("Scenery/Sunflower");
+        Assert.True(leaves.Count >= 4);
+        var (length, sizes) = (model.Length, leaves.Select(leaf => leaf.Scale).ToList());
+        var reel = model.LengthSpool!;
+        var (wound, last) = (0f, reel.Radians);
+        app.DidTick += () =>
+        {
+            wound += MathF.IEEERemainder(reel.Radians - last, MathF.Tau);
+            last = reel.Radians;
+        };
+        Assert.False(socket.IsOpen);
+        Assert.False(socket.ProximityPoint.Enabled);
+
+        // Pulled up, the stalk grows, the reel at its foot winds with a creak, and the leaves rise and grow.
+        app.Press(head.Position).MoveBy(new(0, 2.2f), 1.5f).Release();
+        app.Wait(1);
+        Assert.True(model.Length > length + 1, $"the stalk grew from {length} to {model.Length}");
+        // One turn backwards over the whole range of lengths, 1.4 to 3.9.
+        Assert.Equal(-(model.Length - length) / 2.5f * MathF.Tau, wound, 1);
+        Assert.Contains("stalk", heard.Select(clip => clip.Name));
+        for (var i = 0; i < leaves.Count; i++)
+            Assert.True(leaves[i].Scale > sizes[i] || leaves[i].Scale > 0.99f, $"leaf {i + 1} stayed at {sizes[i]}");
+        Assert.True(socket.IsOpen);
+        Assert.True(socket.ProximityPoint.Enabled);
+
+        // A piece laid on a grown leaf stays there while the flower sways.
+        var ladybird = app.Piece("Ladybird");
+        app.Put(ladybird, socket.Socket.Position);
+        Assert.Same(ladybird, socket.Socket.GetFirstContent());
+        app.Drag(head.Position, new Vector2(0.6f, 0), 0.5f);
+        app.Wait(1);
+        Assert.Same(ladybird, socket.Socket.GetFirstContent());
+
+        // Pushed down, the leaf shrinks, closes and throws the piece off outwards, up and to the left.
+        var before = ladybird.Moveable.Position;
+        var finger = app.Press(head.Position);
+        Vector2? thrown = null;
+        app.DidTick += () => thrown ??= socket.Socket.IsEmpty ? ladybird.Moveable.Velocity : null;
+        finger.MoveBy(new(0, -3), 1.5f).Release();
+        Assert.True(socket.Socket.IsEmpty, "the piece stayed on the shrunk leaf");
+        Assert.False(socket.IsOpen);
+        Assert.False(socket.ProximityPoint.Enabled);
+        Assert.NotNull(thrown);
+        Assert.True(thrown.Value.X < 0 && thrown.Value.Y > 0, $"thrown at {thrown}");
+        Assert.Contains(Sound(sunflower, "Fling"), heard);
+        app.Wait(2);
+        Assert.True(ladybird.Moveable.Position.X < before.X, "the piece was not thrown outwards");
+        Assert.Equal("Ground", ladybird.Home!.Name);
+    }
+
+    [Fact]
+    public void Every_spot_driver_runs_once_a_tick_in_a_garden_that_also_has_its_own_spot_ticker()
+    {
+        Assert.NotNull(app.Find<AutoUpdateSpots>());
+        var runs = new Probe();
+        SpotManager.Instance.AddDriver(runs);
+        app.Tick(10);
+        SpotManager.Instance.RemoveDriver(runs);
+        Assert.Equal(10, runs.Count);
+    }
+
+    sealed class Probe : ISpotDriver
+    {
+        public int Count { get; private set; }
+        public int DriverPriority => 0;
+
+        public void UpdateDriver() => Count++;
+    }
+
     // Held near its tip and pulled straight out from the head.
     void Pluck(DaisyPetal petal)
     {
@@ -140,6 +220,6 @@ public sealed class FlowersTests : IDisposable
         app.Press(petal.BendModel.Rotatable.Position + radial * 0.7f).MoveBy(radial.Normalized * 1.5f, 0.4f).Release();
     }
 
-    static SoundClip Sound(DaisyDriver daisy, string name) =>
-        daisy.GetInChildren<TovikAudio.AudioSet>()!.ElementByName(name)!.AudioClip!;
+    static SoundClip Sound(Component flower, string name) =>
+        flower.GetInChildren<TovikAudio.AudioSet>()!.ElementByName(name)!.AudioClip!;
 }
