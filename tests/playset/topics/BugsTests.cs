@@ -1,5 +1,7 @@
+using Brumel.Activity.Playset.Bugs.Anthill;
 using Brumel.Activity.Playset.Bugs.Firefly;
 using Brumel.Activity.Playset.Bugs.MagnifyingGlass;
+using Brumel.Activity.Playset.Bugs.Spiderweb;
 using Brumel.Activity.Playset.Bugs.Transformations;
 using TovikPlayset.Time;
 
@@ -8,10 +10,21 @@ namespace TovikPlayset.Tests;
 public sealed class BugsTests : IDisposable
 {
     readonly Playtest app = Playtest.Open("bugs/playset");
+    readonly List<string> heard = [];
 
-    public BugsTests() => app.Wait(3);
+    public BugsTests()
+    {
+        app.Wait(3);
+        Mixer.DidStart += OnSound;
+    }
 
-    public void Dispose() => app.Dispose();
+    public void Dispose()
+    {
+        Mixer.DidStart -= OnSound;
+        app.Dispose();
+    }
+
+    void OnSound(SoundClip clip) => heard.Add(clip.Name);
 
     [Fact]
     public void The_magnifying_glass_comes_to_the_front_trails_the_finger_and_drifts_and_bounces_when_let_go()
@@ -95,6 +108,76 @@ public sealed class BugsTests : IDisposable
         app.WaitUntil(() => !PieceManager.Instance.ActivePieces.Contains(caterpillar), 6);
         Assert.Equal("Ant", ant.SKU);
         Assert.Equal(1, spots.CurrentIndex);
+    }
+
+    [Fact]
+    public void The_anthill_takes_in_what_is_fed_to_it_only_while_no_ant_stands_in_its_hole()
+    {
+        var anthill = app.Find<Anthill>();
+        var door = anthill.SpawningSocket;
+        var hole = anthill.TrashingSocketProximityPoint.Socket;
+        app.PanTo("Scenery/Anthill");
+        app.WaitUntil(() => !door.IsEmpty, 6);
+        var ant = (Piece)door.GetFirstContent()!;
+        Assert.Equal("Ant", ant.SKU);
+        Assert.False(anthill.IsTrashing);
+
+        // While the ant stands in the hole, a diamond dropped there is not taken in.
+        var diamond = app.Piece("Diamond");
+        var ground = diamond.Moveable.Position;
+        app.Put(diamond, hole.Position);
+        Assert.NotSame(hole, diamond.Home);
+        app.Put(diamond, ground);
+
+        // Put out two at once, it opens only once the last has gone.
+        var spider = app.Piece("Spider");
+        door.Attach(spider);
+        app.Put(spider, hole.Position + new Vector2(-2.4f, -0.9f));
+        Assert.Equal([ant], door.Contents);
+        Assert.False(anthill.IsTrashing);
+        app.Put(ant, hole.Position + new Vector2(2.4f, -0.9f));
+        Assert.True(door.IsEmpty);
+        Assert.True(anthill.IsTrashing);
+
+        // Then what is fed to it goes in, with a poof, and the next ant climbs out and shuts it again.
+        app.Put(diamond, hole.Position);
+        app.WaitUntil(() => diamond.Home == hole, 1);
+        app.WaitUntil(() => !PieceManager.Instance.ActivePieces.Contains(diamond), 4);
+        Assert.Contains("poof", heard);
+        app.WaitUntil(() => !door.IsEmpty, 6);
+        Assert.Equal("Ant", ((Piece)door.GetFirstContent()!).SKU);
+        Assert.False(anthill.IsTrashing);
+    }
+
+    [Fact]
+    public void What_is_let_go_over_the_web_sticks_there_and_what_is_flung_above_it_is_drawn_back_under_its_top()
+    {
+        var web = app.Find<SpiderwebPieceDriver>();
+        var roof = app.Find<Brumel.Activity.Playset.Bounds.RoofBound>("Spiderweb/Web").RoofMargin.Y;
+        app.PanTo("Scenery/Spiderweb");
+        var middle = web.Transform.Position2D + new Vector2(0, 1.1f);
+
+        var acorn = app.Piece("Acorn");
+        app.Put(acorn, middle);
+        Assert.Same(web.Socket, acorn.Home);
+        Assert.Contains("stick", heard);
+        app.Wait(2);
+        var stuck = acorn.Moveable.Position;
+        app.Wait(1);
+        Assert.True(Vector2.Distance(stuck, acorn.Moveable.Position) < 0.01f, "the acorn drifted on the web");
+        Assert.True(stuck.Y > web.Transform.Position2D.Y + 0.5f, "the acorn slid down the web");
+
+        // Let go while moving up near the top, it rises over the line, slows and comes back under it.
+        var finger = app.Press(acorn.Grabbable).MoveBy(new(0.3f, 0.4f), 0.3f);
+        app.Wait(0.3f);
+        finger.MoveBy(new(0, 0.5f), 0.08f).Release();
+        Assert.Same(web.Socket, acorn.Home);
+        var highest = acorn.Moveable.Position.Y;
+        app.DidTick += () => highest = MathF.Max(highest, acorn.Moveable.Position.Y);
+        app.Wait(4);
+        Assert.True(highest > roof, $"the acorn rose only to {highest}, under the top at {roof}");
+        Assert.InRange(acorn.Moveable.Position.Y, roof - 0.3f, roof + 0.02f);
+        Assert.Same(web.Socket, acorn.Home);
     }
 
     [Fact]

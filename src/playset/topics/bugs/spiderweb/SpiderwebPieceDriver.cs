@@ -1,0 +1,33 @@
+using Brumel.Activity.Playset.Bounds;
+using Brumel.Activity.Playset.Sockets;
+
+namespace Brumel.Activity.Playset.Bugs.Spiderweb;
+
+/// <summary>Holds what sticks to a spider web: it slows each piece, keeps it under the web's top line and moves it on.</summary>
+public sealed class SpiderwebPieceDriver : SocketDriverBase
+{
+    [Saved]
+    int m_DriverPriority;
+
+    [Saved]
+    public AreaConfiner AreaConfiner { get; set; } = null!;
+
+    [Saved]
+    public RoofConfiner RoofConfiner { get; set; } = null!;
+
+    public override int DriverPriority => m_DriverPriority;
+
+    public override void UpdateDriver()
+    {
+        foreach (var content in CopyContents())
+            if (content is IPiece piece)
+                UpdateContent(piece);
+    }
+
+    public void UpdateContent(IPiece piece)
+    {
+        RoofConfiner.ApplyConfiner(piece);
+        AreaConfiner.ApplyConfiner(piece);
+        piece.Moveable.ApplyVelocity();
+    }
+}
