@@ -21,6 +21,14 @@ static class Unplaced
             ]
         ),
         (
+            "The flash cards' other scene parts: the still transition, the animator trigger and the colour cycler, for a flash-card scene without a walking character or with an animated prop; the forest walks its fox and has no animator.",
+            [
+                "Brumel.Activity.VoiceFlashcards.Prototype.TransitionStaticManager",
+                "Brumel.Activity.VoiceFlashcards.Prototype.FlashcardFlipEffectAnimTrigger",
+                "Brumel.Activity.VoiceFlashcards.Prototype.MeshColorSwitcher",
+            ]
+        ),
+        (
             "The collage's menu, stickers, swatches, base shapes and sticking, which the collage scene places when its painting and coordinator come.",
             [
                 "Brumel.Activity.Collage.CollageBaseShapeController",

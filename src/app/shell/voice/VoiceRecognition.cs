@@ -1,3 +1,4 @@
+using TovikAudio;
 using TovikCore;
 
 namespace Brumel.App;
@@ -44,15 +45,24 @@ public abstract class AbstractVoiceRecognitionImpl
     public virtual bool IsListening { get; set; }
 }
 
-/// <summary>Recognizes nothing, and never calls back.</summary>
+/// <summary>
+/// Recognizes nothing, and never calls back. While it listens it gives the room's loudness; without a microphone, or
+/// when a parent has refused one, it hears silence.
+/// </summary>
 public sealed class DummyVoiceRecognitionImpl : AbstractVoiceRecognitionImpl, IVoiceRecognition
 {
     public float MaximumListeningLength { get; set; }
-    public float MicrophoneInputLevel => 0;
+    public float MicrophoneInputLevel => IsListening ? Microphone.Level : Microphone.Silence;
 
     public void Init(Action<bool>? callback) { }
 
-    public void StartListening(IReadOnlyList<string> phrases, Action<PhraseRecognitionData[]?>? callback) { }
+    public void StartListening(IReadOnlyList<string> phrases, Action<PhraseRecognitionData[]?>? callback) =>
+        IsListening = !AudioSessionUtil.IsMicrophoneRefused && Microphone.Start();
 
-    public void StopListening() { }
+    public void StopListening()
+    {
+        if (IsListening)
+            Microphone.Stop();
+        IsListening = false;
+    }
 }

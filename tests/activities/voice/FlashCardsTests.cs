@@ -1,0 +1,100 @@
+using Brumel.Activity.VoiceFlashcards.Prototype;
+
+namespace Brumel.Activity.VoiceFlashcards.Tests;
+
+/// <summary>A child who cannot be heard plays the forest's flash cards by tapping.</summary>
+public sealed class FlashCardsTests
+{
+    // The path below the cards, where nothing else answers a touch.
+    static Vector2 Anywhere => new(Camera.Main!.Transform.Position.X, -2.8f);
+
+    [Fact]
+    public void The_intro_and_two_rounds_play_by_taps_alone_while_a_bubble_tap_only_replays_a_hint()
+    {
+        using var app = Playtest.Open("forest/flash-cards");
+        var flow = app.Find<FlowManager>();
+        var intro = app.Find<IntroManager>();
+        var mic = app.Find<MicViewController>();
+
+        var practice = intro.IntroFlashcard!;
+        app.WaitUntil(() => practice.Object.IsActiveInScene && practice.IsOpen, 10);
+        Assert.Same(practice.AudioClipHints[0], practice.LastPlayed);
+        Assert.Equal(0, flow.RoundsStarted);
+        app.Tap(Anywhere);
+        app.WaitUntil(() => practice.LastPlayed == practice.AudioClipWord, 2);
+        app.WaitUntil(() => flow.RoundsStarted == 1 && !intro.IsRunning, 5);
+        Assert.False(practice.Object.IsActiveInScene);
+
+        var seen = new List<string>();
+        for (var round = 1; round <= 2; round++)
+        {
+            for (var index = 0; index < flow.MaxNumFlashcards; index++)
+            {
+                app.WaitUntil(() => flow.Mode == FlowMode.Waiting, 15);
+                var card = flow.CurrentFlashcard!;
+                Assert.True(card.IsOpen);
+                Assert.True(card.Hint!.Active);
+                Assert.Equal(MicrophoneState.Awake, mic.MicrophoneState);
+                // No microphone here: the meter reads silence, not full loudness, and the letters rest.
+                app.Wait(0.2f);
+                Assert.Equal(0, mic.Volume);
+                Assert.All(card.TextLetterEnlarger!.LetterData, letter => Assert.Equal(0.95f, letter.Size));
+                Assert.Same(card.AudioClipHints[0], card.LastPlayed);
+                Assert.Equal(index, flow.NumFinishedFlashcards);
+                Assert.DoesNotContain(card.Word, seen.TakeLast(index));
+                seen.Add(card.Word);
+
+                // The bubble replays the next hint and listens again; the card stays unanswered.
+                app.Tap(card.Hint);
+                Assert.Equal(FlowMode.Hinting, flow.Mode);
+                Assert.Equal(MicrophoneState.Asleep, mic.MicrophoneState);
+                app.WaitUntil(() => flow.Mode == FlowMode.Waiting, 10);
+                Assert.Same(card.AudioClipHints[1], card.LastPlayed);
+                Assert.True(card.IsOpen);
+                Assert.Equal(index, flow.NumFinishedFlashcards);
+
+                app.Tap(Anywhere);
+                Assert.Equal(FlowMode.Celebrating, flow.Mode);
+                Assert.Same(card.AudioClipWord, card.LastPlayed);
+                // A touch on the bubble while the card celebrates changes nothing.
+                app.Tap(card.Hint);
+                Assert.Equal(FlowMode.Celebrating, flow.Mode);
+                app.WaitUntil(() => card.State == FlashcardState.Flipped, 3);
+                Assert.False(card.Hint.Active);
+                Assert.True(app.Find<Transform>($"Star{index}/On", includeInactive: true).Object.Active);
+            }
+            app.WaitUntil(() => flow.Mode == FlowMode.Finale, 5);
+            app.WaitUntil(() => flow.RoundsStarted == round + 1, 5);
+            Assert.All(
+                Enumerable.Range(0, 3),
+                star => Assert.False(app.Find<Transform>($"Star{star}/On", includeInactive: true).Object.Active)
+            );
+        }
+    }
+
+    [Fact]
+    public void Ten_rounds_deal_the_same_cards_again_and_make_no_more_objects()
+    {
+        using var app = Playtest.Open("forest/flash-cards");
+        var flow = app.Find<FlowManager>();
+        var cards = app.Find<VoiceFlashcardManager>();
+        var practice = app.Find<IntroManager>().IntroFlashcard!;
+        app.WaitUntil(() => practice.Object.IsActiveInScene, 10);
+        app.Tap(Anywhere);
+
+        int? objects = null;
+        while (flow.RoundsStarted <= 10 || flow.NumFinishedFlashcards == 0)
+        {
+            app.WaitUntil(() => flow.Mode == FlowMode.Waiting, 15);
+            if (flow.RoundsStarted == 2 && flow.NumFinishedFlashcards == 0)
+                objects ??= cards.GetAllInChildren<Transform>(includeInactive: true).Count;
+            app.Tap(Anywhere);
+            app.WaitUntil(() => flow.Mode != FlowMode.Celebrating, 5);
+        }
+        Assert.Equal(cards.NumTotalFlashcards, cards.NumCardsMade);
+        Assert.Equal(objects, cards.GetAllInChildren<Transform>(includeInactive: true).Count);
+        // What is shown of a round is that round's cards: nothing is left lying under them.
+        var shown = cards.GetAllInChildren<VoiceFlashcard>().Count;
+        Assert.InRange(shown, 1, flow.MaxNumFlashcards);
+    }
+}
