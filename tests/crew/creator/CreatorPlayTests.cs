@@ -51,6 +51,10 @@ public sealed class CreatorPlayTests
         var creator = Ready(app);
         var definition = creator.CharacterDefinition!;
         var body = definition.Parts![0].Identifier!.Replace("body-", "");
+        var worn = Colour(definition, "top");
+        // The hub turns to the newest gift, the clothes, with the body and the head beside it.
+        Assert.True(app.Find<Transform>("Hub/Wheel/Content/BodyScreen*").Object.IsActiveInScene);
+        Assert.True(app.Find<Transform>("Hub/Wheel/Content/HeadScreen*").Object.IsActiveInScene);
 
         // New on a first visit, the clothes come wrapped: the first tap unwraps them, the second opens the step.
         var gift = app.Find<HubIconGift>("Hub/Wheel/Content/Clothes*/Gift");
@@ -80,16 +84,21 @@ public sealed class CreatorPlayTests
         ];
         var strip = clothes.ItemScroller!;
         app.WaitUntil(() => clothes.ItemOptions.Any(option => Shown(option, strip)));
+        // A random character wears one of the step's own outfits, so opening the step leaves its colour alone.
+        Assert.NotNull(worn);
+        Assert.Equal(worn, Colour(definition, "top"));
         var pick = clothes.ItemOptions.Last(option => Shown(option, strip));
         var look = looks[pick.Index];
         app.Tap(pick.SceneObject);
         app.WaitUntil(() => Part(definition, "top") == $"top-{look}-{body}");
-        var before = Colour(definition, "top");
+        // A tap on a colour two along from the chosen one picks that very colour (the first tap on a wheel only wakes it).
         var wheel = clothes.ColorWheel!;
-        app.Tap(wheel.Elements[2].Cell);
-        app.Tap(wheel.Elements[2].Cell);
-        app.WaitUntil(() => Colour(definition, "top") != before);
-        Assert.Equal(Colour(definition, "top"), Colour(definition, "shoe-left"));
+        var sample = wheel.Elements[WheelView.WrapIndex(wheel.SelectedIndex + 2, wheel.Elements.Count)].Element;
+        var swatch = $"clothes-{clothes.ColorOptions.First(option => option.SceneObject == sample).Index + 1}";
+        app.Tap(sample);
+        app.Tap(sample);
+        app.WaitUntil(() => Colour(definition, "top") == swatch);
+        Assert.Equal(swatch, Colour(definition, "shoe-left"));
 
         app.Tap("Back");
         app.WaitUntil(() => app.Find<CharacterCreatorView>().CurrentView is HubStepView);
@@ -107,11 +116,27 @@ public sealed class CreatorPlayTests
     }
 
     [Fact]
+    public void A_drag_that_starts_on_an_icon_turns_the_hub_and_opens_no_step()
+    {
+        using var app = Playtest.Open("about-me/creator");
+        Ready(app);
+        var wheel = app.Find<WheelView>("Hub/Wheel");
+        var before = wheel.Signal.Index;
+
+        app.Drag("Hub/Wheel/Content/BodyScreen*", by: new(0, 1.6f));
+        app.Wait(1.5f);
+
+        Assert.NotEqual(before, wheel.Signal.Index);
+        Assert.IsType<HubStepView>(app.Find<CharacterCreatorView>().CurrentView);
+    }
+
+    [Fact]
     public void Escape_keeps_the_edits_and_a_friend_window_opens_the_creator_on_its_own_slot()
     {
         using var app = Playtest.Open("about-me/creator-2");
         var creator = Ready(app);
         Assert.Equal(2, creator.CharacterSlotIndex);
+        TurnTo(app, "Hub/Wheel/Content/Glasses*");
         app.Tap("Hub/Wheel/Content/Glasses*");
         app.Wait(1.5f);
         app.Tap("Hub/Wheel/Content/Glasses*");
@@ -229,8 +254,14 @@ public sealed class CreatorPlayTests
         app.Tap(pick.SceneObject);
 
         app.WaitUntil(() => definition.Properties!["voice"] == $"voice-{pick.Index + 1}");
+        // Once the character has the voice, it speaks, and the level bars dance in the voice's colour while it does.
+        var bars = voices.AudioVisualizer!;
+        app.WaitUntil(() => bars.IsActive && bars.Bars.Any(bar => bar.Magnitude > 0.3f));
+        Assert.Equal(10, bars.Bars.Count);
+        Assert.Same(pick.SceneObject.GetInChildren<VoiceIcon>(), voices.PreviousVoiceButtonPressed);
         Assert.NotNull(voices.LastSample);
         Assert.Contains($"voice-{pick.Index + 1}", voices.LastSample!.Source.Clip!.Name);
+        app.WaitUntil(() => !bars.IsActive, seconds: 5);
     }
 
     [Fact]
@@ -242,6 +273,7 @@ public sealed class CreatorPlayTests
         var body = definition.Parts![0].Identifier!;
 
         var chairs = app.Find<WheelchairStepView>("WheelchairScreen", includeInactive: true);
+        TurnTo(app, "Hub/Wheel/Content/WheelchairScreen*");
         app.Tap("Hub/Wheel/Content/WheelchairScreen*");
         app.WaitUntil(() =>
             ReferenceEquals(app.Find<CharacterCreatorView>().CurrentView, chairs)

@@ -58,14 +58,12 @@ static class Unplaced
             ["Brumel.Activity.Obstacles.AddPathSegment", "Brumel.Activity.Obstacles.Path.PathBodySet"]
         ),
         (
-            "The creator's music, moment camera, analytics, head-covering step and screen, property and fixed-part processors, and the wheel's edge and wedge parts, which the creator's scenes place as they are built.",
+            "The creator's music, moment camera, analytics, property and fixed-part processors, and the wheel's edge and wedge parts, which the creator's scenes place as they are built.",
             [
                 "TovikCrew.Analytics.CreatorStepAnalyticsObserver",
                 "TovikCrew.Creator.CharacterCreatorMusicController",
-                "TovikCrew.Creator.HeadCoveringStepController",
                 "TovikCrew.Creator.Processors.CharacterPropertyPreviewProcessor",
                 "TovikCrew.Creator.Processors.FixedPartPreviewProcessor",
-                "TovikCrew.Creator.Views.HeadCoveringStepView",
                 "TovikCrew.Creator.Views.Controls.ScreenEdgePositioner",
                 "TovikCrew.Creator.Views.Controls.WheelWedgeMeshGenerator",
             ]

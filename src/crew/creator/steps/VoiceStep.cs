@@ -18,11 +18,20 @@ namespace TovikCrew.Creator.Views
         void OnCharacterPreviewDidGenerate(CrewCharacter character);
     }
 
-    /// <summary>The voice step's screen. A picked voice sounds one of its samples, and the preview reacts in it.</summary>
+    /// <summary>
+    /// The voice step's screen: a strip of voice icons and a row of level bars. A tap on a new voice tints the bars in its
+    /// colour; once the character has taken the voice, it reacts and so speaks in it while the bars dance for the length
+    /// of a sample. A tap on the chosen voice plays it again at once.
+    /// </summary>
     public sealed class VoiceStepView : ColoredItemStepView, IVoiceStepView
     {
         [Saved]
         CharacterPreviewBehaviour? m_CharacterPreviewBehaviour;
+
+        [Saved]
+        AudioVisualizer? m_AudioVisualizer;
+
+        OptionRequest? m_RequestVoiceOption;
 
         public event Action<int>? VoiceOptionDidChange
         {
@@ -32,21 +41,23 @@ namespace TovikCrew.Creator.Views
 
         public override bool AllowRandomCharacterPreviewReactions => false;
 
+        /// <summary>Passed on with a completion of the view's own, which readies each icon before the strip takes it.</summary>
         public OptionRequest? RequestVoiceOption
         {
-            get => RequestItemOption;
-            set => RequestItemOption = value;
+            get => m_RequestVoiceOption;
+            set
+            {
+                m_RequestVoiceOption = value;
+                RequestItemOption = value == null ? null : RequestIcon;
+            }
         }
 
         public Func<int, AudioClipWithVolume>? GetVoiceSample { get; set; }
 
         public AudioPlayer? LastSample { get; private set; }
-
-        protected override void OnCreate()
-        {
-            base.OnCreate();
-            ItemOptionDidChange += PlaySample;
-        }
+        public VoiceIcon? PreviousVoiceButtonPressed { get; private set; }
+        public bool IsWaitingForCharacterPreviewToGenerate { get; private set; }
+        public AudioVisualizer? AudioVisualizer => m_AudioVisualizer ??= GetInChildren<AudioVisualizer>();
 
         public void InitializeVoiceOptions(CreatorOptionDetail[] optionDetails, int selectedIndex) =>
             InitializeItemOptions(optionDetails, selectedIndex);
@@ -55,15 +66,90 @@ namespace TovikCrew.Creator.Views
 
         public void SelectVoiceOption(int index, bool animated) => SelectItemOption(index, animated);
 
-        public void OnCharacterPreviewDidGenerate(CrewCharacter character) { }
-
-        void PlaySample(int index)
+        public void OnCharacterPreviewDidGenerate(CrewCharacter character)
         {
-            if (GetVoiceSample?.Invoke(index) is not { AudioClip: { } clip } sample)
+            if (!IsWaitingForCharacterPreviewToGenerate)
                 return;
-            LastSample?.Stop();
-            LastSample = AudioManager.Instance?.Play(clip);
-            LastSample?.Volume = sample.Volume;
+            IsWaitingForCharacterPreviewToGenerate = false;
+            if (IsActiveAndEnabled)
+                StartRoutine(PlayVoiceRoutine());
+        }
+
+        protected override void WillShowScreen()
+        {
+            if (AudioVisualizer is not { } bars)
+                return;
+            bars.Initialize();
+            bars.Deactivate(0);
+        }
+
+        protected override void OnDisable()
+        {
+            base.OnDisable();
+            IsWaitingForCharacterPreviewToGenerate = false;
+        }
+
+        void RequestIcon(int index, Action<int, SceneObject?> completed)
+        {
+            if (m_RequestVoiceOption is not { } request)
+            {
+                completed(index, null);
+                return;
+            }
+            request(
+                index,
+                (answered, icon) =>
+                {
+                    ConfigureVoiceObject(answered, icon);
+                    completed(answered, icon);
+                }
+            );
+        }
+
+        void ConfigureVoiceObject(int index, SceneObject? icon)
+        {
+            if (icon?.GetInChildren<VoiceIcon>() is not { } voice)
+                return;
+            voice.ElementIndex = index;
+            voice.OnTap = OnTapItem;
+            if (index != ItemScroller?.SelectedIndex)
+                return;
+            AudioVisualizer?.SetColour(voice.Colour);
+            PreviousVoiceButtonPressed = voice;
+        }
+
+        // The same tap selects the option in the strip, so a new voice is applied and the preview rebuilt before it plays.
+        void OnTapItem(VoiceIcon? icon)
+        {
+            if (icon == null)
+                return;
+            if (PreviousVoiceButtonPressed == null || PreviousVoiceButtonPressed != icon)
+            {
+                AudioVisualizer?.SetColour(icon.Colour);
+                PreviousVoiceButtonPressed = icon;
+                IsWaitingForCharacterPreviewToGenerate = true;
+                return;
+            }
+            PlayVoiceReaction(icon);
+        }
+
+        IEnumerator PlayVoiceRoutine()
+        {
+            yield return Wait.EndOfFrame;
+            if (PreviousVoiceButtonPressed != null)
+                PlayVoiceReaction(PreviousVoiceButtonPressed);
+        }
+
+        void PlayVoiceReaction(VoiceIcon icon)
+        {
+            if (GetVoiceSample?.Invoke(icon.ElementIndex) is { AudioClip: { } clip } sample)
+            {
+                if (AudioManager.Instance != null && AudioVisualizer is { } bars)
+                    bars.SetActive(true, clip.Length);
+                LastSample?.Stop();
+                LastSample = AudioManager.Instance?.Play(clip);
+                LastSample?.Volume = sample.Volume;
+            }
             m_CharacterPreviewBehaviour?.React();
         }
     }

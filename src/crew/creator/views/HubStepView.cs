@@ -1,4 +1,5 @@
 using Brumel.Utils.PopupText;
+using Brumel.Utils.TouchCustomProperties;
 using TovikCrew.Creator.Views.Controls;
 
 namespace TovikCrew.Creator.Views;
@@ -136,8 +137,10 @@ public sealed class HubStepView : StepScreen, IHubStepView
             holderObject.GetInChildren<TouchArea>() ?? holderObject.Add(new TouchArea { Extents = new(0.5f, 0.5f) });
         area.Camera = Camera;
         // Above the wheel's own area, which covers the icons: an icon put away and shown again binds anew, and the
-        // older binding of the wheel would otherwise take its taps.
+        // older binding of the wheel would otherwise take its taps. The wheel still has the touch, so that a drag
+        // that starts on an icon turns it.
         area.Priority = Math.Max(area.Priority, 1);
+        area.PassTouchesThrough = true;
         var observer = holderObject.GetInChildren<TouchAreaObserver>() ?? holderObject.Add<TouchAreaObserver>();
         observer.TouchDownDelegate += OnViewOptionHolderTouchDown;
         observer.TouchUpDelegate += OnViewOptionHolderTouchUp;
@@ -164,6 +167,8 @@ public sealed class HubStepView : StepScreen, IHubStepView
         holder.GrabbedLookTarget?.Deactivate();
         if (!touch.IsTap || holder.ContentExpansions.Length == 0)
             return;
+        // The icon answers the tap, so the wheel under it does not turn as well.
+        touch.SetIsTapUsed(true);
         foreach (var expansion in holder.ContentExpansions)
         {
             if (expansion.IsVisible)

@@ -1,4 +1,5 @@
 using Brumel.Activity.Signals;
+using Brumel.Utils.TouchCustomProperties;
 using TovikAudio;
 using TovikCore.Depth;
 using TovikTouch;
@@ -400,16 +401,19 @@ public sealed class WheelView : Component, ISignalView, IControlView
             Signal.Lock(this, SignalType.Self);
             m_Spring.Velocity = Maths.Clamp(m_Spring.Velocity, -MaxVelocity, MaxVelocity);
             m_Spring.Target = m_Spring.GetDetent(m_Spring.Landing, DetentDisplacement);
-            var turned = touch.IsTap && !m_IsFirstTouch && m_AdvanceWheelOnTap && AdvanceWheelByTouch(touch);
+            // A tap that an option on the wheel answered belongs to that option.
+            var isTap = touch.IsTap && !touch.IsTapUsed();
+            var turned = isTap && !m_IsFirstTouch && m_AdvanceWheelOnTap && AdvanceWheelByTouch(touch);
             // A tap that does not turn the wheel, as the first one or one on its middle, still ticks under the finger.
-            if (touch.IsTap && !turned)
+            if (isTap && !turned)
                 PlayWheelTickAudio();
         }
         m_Touch = null;
         m_IsFirstTouch = false;
     }
 
-    // A tap below the middle (or left of it, on an upright wheel) turns the wheel on by a detent, above it back by one.
+    // A tap on an option in sight turns the wheel to it. Elsewhere a tap on the near side of the selection line turns the
+    // wheel on by a detent, and one on the far side back by one; on a wheel at offset 0 the near side is below the middle.
     bool AdvanceWheelByTouch(Touch touch)
     {
         var nearness = Maths.Clamp01(
@@ -419,14 +423,45 @@ public sealed class WheelView : Component, ISignalView, IControlView
         if (camera == null)
             return false;
         var point = camera.ScreenToScene(touch.Position);
-        var centre = Transform.Position2D;
-        var delta = IsWheelOrientationVertical ? point.X - centre.X : point.Y - centre.Y;
-        if (MathF.Abs(delta) <= MinTapToScrollDelta)
-            return false;
-        var direction = delta < 0 ? 1 : -1;
+        var steps = StepsToElementAt(point);
+        if (steps == 0)
+        {
+            var local = Transform.InverseTransformPoint(point.XYZ).XY.Rotated(-m_OffsetDegrees);
+            var centre = Transform.Position2D;
+            var delta = IsWheelOrientationVertical ? point.X - centre.X : point.Y - centre.Y;
+            if (MathF.Abs(delta) <= MinTapToScrollDelta)
+                return false;
+            steps = local.Y < 0 ? 1 : -1;
+        }
+        var direction = Math.Sign(steps);
         m_Spring.Velocity += direction * (1 - nearness) * m_TapForceDegrees;
-        ScrollTo(Signal.Index + direction);
+        ScrollTo(Signal.Index + steps);
         return true;
+    }
+
+    // How many detents on (positive) or back the wheel turns to bring the option under a point to the selection; 0 for
+    // the selected option or for none. Options in sight may overlap: the one whose middle is nearest wins.
+    int StepsToElementAt(Vector2 point)
+    {
+        var count = m_Elements.Count;
+        var (nearest, nearestDistance) = (-1, float.MaxValue);
+        for (var i = 0; i < count; i++)
+        {
+            var element = m_Elements[i];
+            if (!element.Cell.IsActiveInScene)
+                continue;
+            var bounds = element.Element.Transform.GetFlatRendererBounds();
+            if (bounds.Size.X <= 0 || !bounds.Contains(new(point, bounds.Center.Z)))
+                continue;
+            var distance = Vector2.DistanceSquared(bounds.Center.XY, point);
+            if (distance < nearestDistance)
+                (nearest, nearestDistance) = (i, distance);
+        }
+        if (nearest < 0)
+            return 0;
+        var ahead = WrapIndex(nearest - m_SelectedIndex, count);
+        // The selection moves to element SelectedIndex + k when the signal index falls by k.
+        return -(ahead <= count / 2 ? ahead : ahead - count);
     }
 
     void PlayWheelTickAudio()
