@@ -227,7 +227,6 @@ static class Unplaced
             [
                 "Brumel.Activity.Mazes.ManualTrailRenderer",
                 "Brumel.Activity.Mazes.MazeLookTarget",
-                "Brumel.Activity.Micro.MicroActivityProgressionSelector",
                 "Brumel.Activity.Micro.MicroActivityScrollManager",
                 "Brumel.Topic.Numbers.NumbersLocalizedAB",
             ]

@@ -1,0 +1,292 @@
+using Brumel.Activities.Menu;
+using Brumel.Activity.Micro;
+using Brumel.Activity.SlidePhonics;
+using TovikMoments;
+
+namespace Brumel.Activity.ShapeFitter;
+
+/// <summary>
+/// A box of shapes and holes: the child drags the shapes, a wanted one drops into its hole, one that passes through but
+/// is not wanted sinks and pops back out, and once the completion condition holds the host reacts and the next box comes.
+/// </summary>
+public sealed class ShapeFitterController : Component, IMicroActivity
+{
+    const string AudioComplete = "Complete";
+    const string AudioShapeIntoHole = "ShapeIntoHole";
+    const string AudioInvalidShapeIntoHole = "InvalidShapeIntoHole";
+    const string AudioShapeEjectedFromHole = "ShapeEjectedFromHole";
+
+    const string CoKeyCompletion = "C";
+    const string CoKeyHost = "H";
+    const string CoKeyStart = "StartPuzzle";
+
+    // Seconds that a rejected shape stays sunk before it pops back out.
+    const float EjectDelay = 0.5f;
+
+    [Saved]
+    IShapeFitterCondition? m_CompletionCondition;
+
+    // Seconds.
+    [Saved]
+    float m_CompletionDelay = 0.3f;
+
+    [Saved]
+    float m_CompletionPostHostDelay = 1;
+
+    [Saved]
+    float m_CompletionHostLookTime = 0.2f;
+
+    [Saved]
+    float m_CompletionPostHostTouchDelay = 2;
+
+    // Scene units from a hole's centre.
+    [Saved]
+    float m_HoleSnapDistance = 0.3f;
+
+    [Saved]
+    Layer? m_Layer;
+
+    [Saved]
+    TouchArea? m_ForegroundTouchArea;
+
+    [Saved]
+    AudioSet? m_AudioSet;
+
+    [Saved]
+    TouchLookTarget? m_TouchLookTarget;
+
+    [Saved]
+    TouchArea? m_BoxTouchEaterTouchArea;
+
+    TouchAreaObserver? m_ForegroundObserver;
+    TouchAreaObserver? m_BoxObserver;
+    ShapeFitterShape[] m_SubscribedShapes = [];
+
+    public event Action<IMicroActivity>? MicroActivityCompleted;
+
+    public Camera? Camera { get; private set; }
+    public IMicroActivityContainer? Container { get; private set; }
+    public IMicroActivityHost? Host { get; private set; }
+    public ShapeFitterHole[]? Holes { get; private set; }
+    public ShapeFitterShape[]? Shapes { get; private set; }
+    public bool IsComplete { get; private set; }
+    public bool WasTouchedToInterrupt { get; private set; }
+    public bool IsInView => Container?.IsInView ?? true;
+    public IShapeFitterCondition? CompletionCondition => m_CompletionCondition.OrNull();
+    public bool IsCompletionConditionMet => CompletionCondition?.IsConditionMet ?? false;
+    public TouchArea? ForegroundTouchArea => m_ForegroundTouchArea;
+    public TouchArea? BoxTouchEaterTouchArea => m_BoxTouchEaterTouchArea;
+    public Layer? Layer => m_Layer != null ? m_Layer : m_Layer = Get<Layer>();
+
+    CoroutineHelper Routines => field ??= new(this);
+
+    public void InitializeMicroActivity(IMicroActivityContainer container)
+    {
+        Container = container;
+        Camera = container.Camera;
+        Host = container.Host;
+        if (Camera != null)
+            Object.SetTouchAreaCameras(Camera);
+        m_TouchLookTarget?.Camera = Camera;
+        StartPuzzle();
+    }
+
+    protected override void OnFrame()
+    {
+        if (Shapes == null)
+            return;
+        DoHoleChecks();
+        CheckCompletion();
+    }
+
+    protected override void OnFixedStep()
+    {
+        if (Shapes == null)
+            return;
+        foreach (var shape in Shapes)
+        {
+            shape.FixedUpdateDrag();
+            shape.WasColliding = false;
+        }
+    }
+
+    protected override void OnDisable() => Unsubscribe();
+
+    void StartPuzzle()
+    {
+        (Holes, Shapes, IsComplete) = (null, null, false);
+        if (Layer?.Transform.Parent?.Get<Layer>() is { } parentLayer)
+            Layer.RefreshTree(parentLayer);
+        Holes = [.. GetAllInChildren<ShapeFitterHole>(true)];
+        Shapes = [.. GetAllInChildren<ShapeFitterShape>(true)];
+        foreach (var shape in Shapes)
+            shape.Rigidbody2D?.IsKinematic = false;
+        Subscribe();
+        SetForegroundTouchAreaEnabled(true);
+        if (!Routines.IsRunningCoroutine(CoKeyStart))
+            Routines.StartCoroutine(CoKeyStart, Starting());
+    }
+
+    IEnumerator Starting()
+    {
+        yield return null;
+        Routines.StartCoroutine(CoKeyHost, HostAppearing());
+    }
+
+    IEnumerator HostAppearing()
+    {
+        if (Host == null)
+            yield break;
+        Host.React();
+        while (Host.IsReacting)
+            yield return null;
+    }
+
+    void DoHoleChecks()
+    {
+        var snapSquared = m_HoleSnapDistance * m_HoleSnapDistance;
+        foreach (var shape in Shapes!)
+        {
+            if (!shape.IsActiveAndEnabled || shape.IsInHole)
+                continue;
+            foreach (var hole in Holes!)
+            {
+                if (Vector2.DistanceSquared(hole.Position, shape.Position) >= snapSquared)
+                    continue;
+                if (hole.TryAcceptShape(shape, out var fit))
+                {
+                    shape.GoIntoHole(hole);
+                    PlayAudio(AudioShapeIntoHole);
+                    break;
+                }
+                if (fit.HasFlag(ShapeFitFlag.Size))
+                {
+                    shape.GoIntoHole(hole, EjectFromHole);
+                    PlayAudio(AudioInvalidShapeIntoHole);
+                    break;
+                }
+            }
+        }
+    }
+
+    void EjectFromHole(ShapeFitterShape shape, ShapeFitterHole hole) => StartRoutine(Ejecting(shape));
+
+    IEnumerator Ejecting(ShapeFitterShape shape)
+    {
+        yield return Wait.Seconds(EjectDelay);
+        if (shape == null || !shape.IsInHole)
+            yield break;
+        shape.EjectFromHole();
+        PlayAudio(AudioShapeEjectedFromHole);
+    }
+
+    void CheckCompletion()
+    {
+        if (IsComplete || !IsCompletionConditionMet)
+            return;
+        IsComplete = true;
+        Routines.StopAllCoroutines();
+        Routines.StartCoroutine(CoKeyCompletion, Completing());
+    }
+
+    IEnumerator Completing()
+    {
+        yield return Wait.Seconds(m_CompletionDelay);
+        PlayAudio(AudioComplete);
+        Routines.StartCoroutine(CoKeyHost, HostReacting());
+        yield return Wait.Seconds(m_CompletionPostHostDelay);
+        WasTouchedToInterrupt = false;
+        var until = Clock.Time + m_CompletionPostHostTouchDelay;
+        while (!WasTouchedToInterrupt && Clock.Time <= until)
+            yield return null;
+        Routines.StopCoroutine(CoKeyHost);
+        MicroActivityCompleted?.Invoke(this);
+        SendMoment();
+    }
+
+    IEnumerator HostReacting()
+    {
+        if (Host == null)
+            yield break;
+        yield return Wait.Seconds(m_CompletionHostLookTime);
+        Host.React();
+    }
+
+    void SendMoment()
+    {
+        if (Container?.Manager is not { CompletedCount: 1 })
+            return;
+        var moment = GetInParent<IActivitiesMenuTile>()?.ActivityInfo is { } activity
+            ? Moment.Create(activity.ActivityType, activity.ActivityId)
+            : Moment.Create();
+        moment.Save();
+    }
+
+    void Subscribe()
+    {
+        Unsubscribe();
+        m_ForegroundObserver = m_ForegroundTouchArea?.Get<TouchAreaObserver>();
+        m_ForegroundObserver?.TouchDownDelegate += OnTouchDown;
+        m_BoxObserver = m_BoxTouchEaterTouchArea?.Get<TouchAreaObserver>();
+        m_BoxObserver?.TouchUpDelegate += OnBoxTouchUp;
+        m_SubscribedShapes = Shapes ?? [];
+        foreach (var shape in m_SubscribedShapes)
+        {
+            shape.WasGrabbed += OnShapeGrabbed;
+            shape.WasReleased += OnShapeReleased;
+        }
+    }
+
+    void Unsubscribe()
+    {
+        m_ForegroundObserver?.TouchDownDelegate -= OnTouchDown;
+        m_BoxObserver?.TouchUpDelegate -= OnBoxTouchUp;
+        (m_ForegroundObserver, m_BoxObserver) = (null, null);
+        foreach (var shape in m_SubscribedShapes)
+        {
+            if (shape == null)
+                continue;
+            shape.WasGrabbed -= OnShapeGrabbed;
+            shape.WasReleased -= OnShapeReleased;
+        }
+        m_SubscribedShapes = [];
+    }
+
+    void OnShapeGrabbed(ShapeFitterShape shape, Touch touch) { }
+
+    void OnShapeReleased(ShapeFitterShape shape, Touch touch) { }
+
+    void OnTouchDown(TouchArea area, Touch touch)
+    {
+        WasTouchedToInterrupt = true;
+        if (!IsComplete)
+            HostLookAtTouch(touch);
+    }
+
+    void HostLookAtTouch(Touch touch)
+    {
+        if (Host == null)
+            return;
+        if (m_TouchLookTarget != null)
+        {
+            m_TouchLookTarget.Touch = touch;
+            Host.Look(m_TouchLookTarget);
+        }
+        else
+            Host.Idle();
+    }
+
+    void OnBoxTouchUp(TouchArea area, Touch touch)
+    {
+        if (touch.IsTap)
+            Container?.ScrollIntoView();
+    }
+
+    void PlayAudio(string name)
+    {
+        if (m_AudioSet != null && IsInView)
+            m_AudioSet.Play(name);
+    }
+
+    void SetForegroundTouchAreaEnabled(bool enabled) => m_ForegroundTouchArea?.Enabled = enabled;
+}

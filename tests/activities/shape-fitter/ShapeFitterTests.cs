@@ -1,0 +1,115 @@
+using Brumel.Activities.Menu;
+using Brumel.Activity.Micro;
+using Brumel.StandIn;
+using Brumel.Store;
+using TovikMoments;
+
+namespace Brumel.Activity.ShapeFitter.Tests;
+
+public sealed class ShapeFitterTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_wrong_shape_sinks_and_comes_back_and_a_shape_too_big_lies_on_the_hole(bool inTile)
+    {
+        using var player = new ShapeFitterPlayer("garbage", inTile);
+        var (ball, triangle) = (player.Shape("circle", "red"), player.Shape("triangle", "yellow"));
+        var start = ball.Position;
+
+        player.Carry(ball, player.Hole("square"));
+        Assert.True(ball.IsInHole);
+        Assert.Empty(player.Hole("square").ShapesInHole);
+        player.App.WaitUntil(() => !ball.IsInHole, 2);
+        Assert.Equal(start, ball.Position, new ToleranceComparer(0.05f));
+        Assert.True(ball.IsDraggable);
+
+        player.Carry(triangle, player.Hole("circle"));
+        player.App.Wait(1);
+        Assert.False(triangle.IsInHole);
+        Assert.True(Vector2.Distance(triangle.Position, player.Hole("circle").Position) < 0.6f);
+        Assert.False(player.Box.IsComplete);
+    }
+
+    [Fact]
+    public void In_the_last_box_a_shape_of_the_wrong_colour_pops_back_out()
+    {
+        using var player = new ShapeFitterPlayer("garbage", inTile: false);
+        for (var box = 0; box < 2; box++)
+        {
+            var done = player.Box;
+            player.Fill();
+            player.WaitForNextBox(done);
+        }
+        var (blue, red) = (player.Shape("circle", "blue"), player.Shape("circle", "red"));
+        Assert.Equal(4, player.Box.Holes!.Length);
+
+        player.Carry(blue, player.Hole("circle"));
+        Assert.True(blue.IsInHole);
+        player.App.WaitUntil(() => !blue.IsInHole, 2);
+        Assert.Empty(player.Hole("circle").ShapesInHole);
+
+        player.Carry(red, player.Hole("circle"));
+        player.App.Wait(1);
+        Assert.Equal([red], player.Hole("circle").ShapesInHole);
+        Assert.False(red.VisualsRoot.Get<MeshRenderer>()!.Enabled);
+    }
+
+    [Fact]
+    public void Three_boxes_filled_make_Dabu_react_save_one_moment_and_offer_next_up()
+    {
+        using var web = StandInServices.Start().ApplySettings();
+        var (family, moments) = (
+            web.Get<AccountService>().Add("family@example.com", "long enough 1"),
+            web.Get<MomentService>()
+        );
+        using var player = new ShapeFitterPlayer("garbage", inTile: false);
+        var account = CommonBrumelStoreFacade.FullApp!.StoreModel.Account;
+        Ticks.Await(account.AccountSignIn(family.Email, family.Password));
+        account.FetchData();
+        player.App.WaitUntil(() => MomentsAdaptor.IsUserSignedIn);
+        var host = player.App.Find<MicroActivityHostController>();
+
+        foreach (var holes in new[] { 2, 3, 4 })
+        {
+            var box = player.Box;
+            Assert.Equal(holes, box.Holes!.Length);
+            player.Fill();
+            player.App.WaitUntil(() => host.IsReacting, 3);
+            if (holes < 4)
+                player.WaitForNextBox(box);
+        }
+
+        player.App.WaitUntil(() => ActivityNavigationUI.Current!.NextUp is { State: NextUpState.Normal }, 15);
+        player.App.WaitUntil(() => moments.Moments.Count > 0);
+        player.App.Wait(2);
+        Assert.Contains("\"shape-fitter\"", Assert.Single(moments.Moments).Record.ToJsonString());
+    }
+
+    [Fact]
+    public void A_counter_is_met_only_by_more_conditions_than_its_minimum()
+    {
+        using var player = new ShapeFitterPlayer("garbage", inTile: false);
+        var done = player.Box;
+        player.Fill();
+        player.WaitForNextBox(done);
+        var counter = player.App.Find<ShapeFitterConditionCounter>();
+        Assert.Equal(2, counter.MinimumRequired);
+
+        var holes = player.Box.Holes!;
+        for (var i = 0; i < holes.Length; i++)
+        {
+            Assert.False(counter.IsConditionMet);
+            var hole = holes[i];
+            player.Carry(player.Box.Shapes!.First(shape => hole.CanAcceptShape(shape, out _)), hole);
+        }
+        Assert.True(counter.IsConditionMet);
+    }
+
+    sealed class ToleranceComparer(float tolerance) : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
+
+        public int GetHashCode(Vector2 value) => 0;
+    }
+}
