@@ -16,6 +16,9 @@ public sealed class ShapeFitterController : Component, IMicroActivity
     const string AudioInvalidShapeIntoHole = "InvalidShapeIntoHole";
     const string AudioShapeEjectedFromHole = "ShapeEjectedFromHole";
 
+    // A tap beside the shapes is heard too.
+    const string AudioTap = "Tap";
+
     const string CoKeyCompletion = "C";
     const string CoKeyHost = "H";
     const string CoKeyStart = "StartPuzzle";
@@ -278,8 +281,10 @@ public sealed class ShapeFitterController : Component, IMicroActivity
 
     void OnBoxTouchUp(TouchArea area, Touch touch)
     {
-        if (touch.IsTap)
-            Container?.ScrollIntoView();
+        if (!touch.IsTap)
+            return;
+        PlayAudio(AudioTap);
+        Container?.ScrollIntoView();
     }
 
     void PlayAudio(string name)

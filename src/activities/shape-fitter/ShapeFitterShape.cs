@@ -6,6 +6,9 @@ public sealed class ShapeFitterShape : Component, IShapeFitterDescriptor, IConta
     const string AudioDrop = "Drop";
     const string AudioCollision = "Collision";
 
+    // Every touch answers with a sound, so that a shape taken up is heard before it moves.
+    const string AudioPickUp = "PickUp";
+
     // Scene units a second of the first contact's relative speed: quieter below, full volume above.
     const float QuietCollisionSpeed = 0.25f;
     const float LoudCollisionSpeed = 2;
@@ -185,7 +188,11 @@ public sealed class ShapeFitterShape : Component, IShapeFitterDescriptor, IConta
         m_Subscribed = null;
     }
 
-    void OnGrab(Grabbable grabbable, Touch touch) => WasGrabbed?.Invoke(this, touch);
+    void OnGrab(Grabbable grabbable, Touch touch)
+    {
+        PlayAudio(AudioPickUp, 1);
+        WasGrabbed?.Invoke(this, touch);
+    }
 
     void OnRelease(Grabbable grabbable, Touch touch) => WasReleased?.Invoke(this, touch);
 
