@@ -27,6 +27,7 @@ public sealed class WorldTests
     [InlineData("treasure/playset", "Pemsy")]
     [InlineData("forest/playset", "Sprik")]
     [InlineData("snow/playset", "Sprik")]
+    [InlineData("about-me/playset", "Sprik")]
     public void Thirty_kinds_or_more_each_have_their_own_drawing_and_a_word_that_a_tap_shows_and_speaks(
         string place,
         string tapped

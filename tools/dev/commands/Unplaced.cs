@@ -5,22 +5,6 @@ static class Unplaced
 {
     public static readonly IReadOnlyDictionary<string, string> Reasons = Group(
         (
-            "The about-me home's parts: the crew pieces' initializers and burst, the snapshot's keepers, the guitar, the pinata's pushes and puffs and the castle's colour, which the about-me world places once it is set out.",
-            [
-                "TovikCrew.Playset.PlaysetCrewBasicInitializer",
-                "TovikCrew.Playset.PlaysetCrewCharacterInitializer",
-                "TovikCrew.Playset.ParticlesOnPresentCrewMember",
-                "Brumel.Activity.Playset.AboutMe.Saving.SavePlaysetStateOnActivityExit",
-                "Brumel.Activity.Playset.AboutMe.Saving.ClearPlaysetStateOnMenuExit",
-                "Brumel.Activity.Playset.AboutMe.AboutMeCrewCharacterSettings",
-                "Brumel.Activity.Playset.AboutMe.AboutMeCrewCharacterInitializer",
-                "Brumel.Activity.Playset.AboutMe.BouncyCastle.ApplyColorOnEnable",
-                "Brumel.Activity.Playset.AboutMe.Guitar.GuitarDriver",
-                "Brumel.Activity.Playset.AboutMe.Pinata.PinataForce",
-                "Brumel.Activity.Playset.AboutMe.Pinata.PinataParticles",
-            ]
-        ),
-        (
             "The flash cards' other scene parts: the still transition, the animator trigger and the colour cycler, for a flash-card scene without a walking character or with an animated prop; the forest walks its fox and has no animator.",
             [
                 "Brumel.Activity.VoiceFlashcards.Prototype.TransitionStaticManager",
@@ -84,8 +68,8 @@ static class Unplaced
             ]
         ),
         (
-            "The crew's scene tools: a scene's own answers for some crew identifiers, and slots kept in the scene for trying characters by hand.",
-            ["TovikCrew.Content.CrewObjectCatalog", "TovikCrew.Storage.DevCrewStorageProvider"]
+            "The crew's scene tools: slots kept in the scene for trying characters by hand.",
+            ["TovikCrew.Storage.DevCrewStorageProvider"]
         ),
         (
             "The crew's rig tools that the part templates and the creator's scenes take as they need them: face and right-hand post-processors, slot watchers, depth followers, curve animators and fixed colour swaps.",
@@ -157,7 +141,6 @@ static class Unplaced
                 "TovikPlayset.Rigs.ScalingMotionReactor",
                 "TovikPlayset.Rotation.RotationSpringTarget",
                 "TovikPlayset.Scene.Restoring.RestorableMoveable",
-                "TovikPlayset.Scene.Restoring.RestorablePanController",
                 "TovikPlayset.Scene.Restoring.RestorableSlidingPanel",
                 "TovikPlayset.Scene.Restoring.RestorableTimeState",
                 "TovikPlayset.Scene.Restoring.RestorableVehicle",

@@ -1,0 +1,211 @@
+using Brumel.Activity.Playset.AboutMe.Calendar;
+using Brumel.Activity.Playset.AboutMe.Pinata;
+using Brumel.App.Project;
+using Brumel.Scenes;
+using Brumel.Topic.AboutMe;
+using TovikCrew;
+using TovikCrew.Creator;
+using TovikCrew.Playset;
+using TovikCrew.Storage;
+using TovikPlayset.Eating;
+using TovikPlayset.Scene.Restoring;
+using TovikPlayset.Toggles;
+
+namespace TovikPlayset.Tests;
+
+/// <summary>The child's own home, played with the characters of the about-me windows.</summary>
+public sealed class AboutMeHomeTests
+{
+    static readonly string[] Members = ["CrewMember00", "CrewMember01", "CrewMember02", "CrewMember03"];
+
+    static CrewCharacterDefinition.CrewSlotDefinition Slot(string slot, string part) =>
+        new()
+        {
+            Identifier = slot,
+            Part = new() { Identifier = part },
+        };
+
+    static CrewCharacterDefinition Character(string body, string voice, string? hat = null) =>
+        new()
+        {
+            Parts =
+            [
+                new()
+                {
+                    Identifier = $"body-{body}",
+                    Slots =
+                    [
+                        Slot("head", "head-round"),
+                        Slot("hair", "hair-curly"),
+                        Slot("hair-back", "hair-curly-back"),
+                        Slot("top", $"top-stripes-{body}"),
+                        Slot("bottom", $"bottom-stripes-{body}"),
+                        .. hat == null ? (CrewCharacterDefinition.CrewSlotDefinition[])[] : [Slot("hat", hat)],
+                    ],
+                },
+            ],
+            Properties = new()
+            {
+                ["skin"] = "skin-3",
+                ["hair-colour"] = "hair-2",
+                ["voice"] = voice,
+            },
+        };
+
+    static void Store(params CrewCharacterDefinition[] characters)
+    {
+        for (var index = 0; index < characters.Length; index++)
+            new ReservedLocalCrewStorageProvider().Save(new(index, characters[index]), null);
+    }
+
+    static PlaysetCrewRoster Assembled(Playtest app)
+    {
+        var roster = app.WaitFor<PlaysetCrewRoster>(seconds: 30);
+        app.WaitUntil(() => roster.IsAssembled, 10);
+        app.Wait(2);
+        return roster;
+    }
+
+    static Piece Member(PlaysetCrewRoster roster, int slot) => (Piece)roster.GetPiece(Members[slot])!;
+
+    // Swipes along the sky until the point is in the middle of the view.
+    static void PanTo(Playtest app, Func<float> x)
+    {
+        for (var i = 0; i < 12 && MathF.Abs(x()) > 0.5f; i++)
+        {
+            var finger = app.Press(new Vector2(0, 3.17f)).MoveBy(new(Maths.Clamp(-x(), -5, 5), 0), 0.3f);
+            app.Wait(0.4f);
+            finger.Release();
+            app.Wait(0.4f);
+        }
+    }
+
+    static void OpenTile(Playtest app, string tile)
+    {
+        var topic = ProjectNavigator.Instance!.ActiveTopicInfo!;
+        app.Find<ActivitiesMenuSceneController>()
+            .NavigateToActivitySet(topic.Activities.Single(set => set.Name == tile));
+        app.WaitUntil(() => ProjectNavigator.Instance!.IsReady, 30);
+    }
+
+    [Fact]
+    public void The_home_is_kept_as_it_was_left_and_a_character_made_meanwhile_drops_in()
+    {
+        Store(Character("child", "voice-2"), Character("tall", "voice-1"), Character("small", "voice-3"));
+        using var app = Playtest.Open("about-me/playset");
+        var roster = Assembled(app);
+        var me = Member(roster, 0);
+        Assert.Equal("CrewMember00", me.SKU);
+        Assert.All(Enumerable.Range(0, 3), slot => Assert.NotNull(Member(roster, slot).Home));
+        Assert.Null(roster.GetPiece("CrewMember03"));
+
+        // A character eats what is put to its mouth.
+        PanTo(app, () => me.Moveable.Position.X);
+        var pizza = app.Bring("Pizza", me.Moveable.Position.X + 1.5f);
+        app.Put(pizza, me.Part<EatingMouth>("Mouth").Position);
+        app.WaitUntil(() => !PieceManager.Instance.ActivePieces.Contains(pizza), 4);
+
+        // Four taps break the pinata into a prize, and the next shape grows back on its string.
+        var (driver, spawner) = (app.Find<PinataDriver>(), app.Find<PinataSpawner>());
+        PanTo(app, () => spawner.Transform.Position.X);
+        var first = spawner.MeshFilter!.Mesh;
+        for (var tap = 0; tap < driver.BreakCount; tap++)
+        {
+            app.Tap(spawner.Object);
+            app.Wait(0.4f);
+        }
+        Assert.True(driver.IsBroken);
+        var prize = app.Held("Pinata/Prize");
+        app.WaitUntil(() => !driver.IsBroken, 4);
+        Assert.NotSame(first, spawner.MeshFilter.Mesh);
+        app.WaitUntil(() => MathF.Abs(spawner.Transform.LocalScale.X - 1) < 0.02f, 3);
+        app.Put(prize, new Vector2(spawner.Transform.Position.X + 2, -2));
+        app.Wait(1);
+        var (prizeKind, prizeAt) = (prize.SKU, prize.Moveable.Position.X - app.Find("Stage").Transform.Position.X);
+
+        // Out by home, into a fourth window's creator and back: the room is as it was, and the new friend drops in.
+        app.GoHome();
+        app.WaitFor<AboutMeActivitiesMenuController>(seconds: 30);
+        OpenTile(app, "creator-3");
+        var creator = app.WaitFor<CharacterCreatorSceneController>(seconds: 30);
+        app.WaitUntil(() => creator.IsSelfReady, 30);
+        app.Wait(2);
+        app.Key(Key.Escape);
+        app.WaitFor<AboutMeActivitiesMenuController>(seconds: 30);
+        CrewStorageResult? made = null;
+        CrewCharacterStorage.Load(3, result => made = result);
+        Assert.NotNull(made!.Value.Character.Definition);
+
+        app.Wait(3);
+        app.Return();
+        var presenter = app.WaitFor<PlaysetCrewPresenter>(seconds: 30);
+        List<ISocketable> presented = [];
+        presenter.DidPresent += (_, member) => presented.Add(member);
+        roster = Assembled(app);
+        app.WaitUntil(() => presented.Count > 0, 5);
+        var friend = Member(roster, 3);
+        Assert.Same(friend, Assert.Single(presented));
+        Assert.Equal(Members[..3], Enumerable.Range(0, 3).Select(slot => Member(roster, slot).SKU));
+        Assert.Equal("Seat1", Member(roster, 0).Home!.Name);
+        var stage = app.Find("Stage").Transform.Position.X;
+        Assert.Contains(
+            PieceManager.Instance.ActivePieces,
+            piece => piece.SKU == prizeKind && MathF.Abs(piece.Moveable.Position.X - stage - prizeAt) < 0.3f
+        );
+
+        // The shelf and back start the home afresh: nothing is presented.
+        app.GoToShelf();
+        app.Visit("about-me/playset");
+        presenter = app.WaitFor<PlaysetCrewPresenter>(seconds: 30);
+        roster = Assembled(app);
+        app.Wait(2);
+        Assert.Null(presenter.Presentation);
+        Assert.Equal("Seat1", Member(roster, 0).Home!.Name);
+        Assert.NotNull(Member(roster, 3).Home);
+    }
+
+    [Fact]
+    public void A_gardening_hat_comes_off_but_the_snapshot_keeps_it_only_on_its_character()
+    {
+        Store(Character("child", "voice-2", hat: "hat-gardening-hat"));
+        using var app = Playtest.Open("about-me/playset");
+        var roster = Assembled(app);
+        var me = Member(roster, 0);
+        var hat = me.GetAllInChildren<Piece>(includeInactive: true).Single(piece => piece.SKU == "HatGardening");
+        Assert.True(roster.IsAccessorySKU(hat.SKU));
+
+        var seat = app.Find<RestorableRootSocket>("Seat1");
+        Assert.Equal("CrewMember00", Assert.Single(((RestorableRootSocket.RestoreData)seat.SaveState()).Contents).SKU);
+
+        hat.Moveable.Position = new Vector2(me.Moveable.Position.X + 1.5f, -2);
+        app.Socket("air").Attach(hat);
+        app.Wait(1);
+        Assert.NotSame(me.Socket, hat.Home);
+        var ground = (RestorableRootSocket.RestoreData)app.Find<RestorableRootSocket>("Ground").SaveState();
+        Assert.DoesNotContain(
+            ground.Contents.SelectMany(piece => (piece.NestedContents ?? []).Prepend(piece)),
+            piece => piece.SKU == "HatGardening"
+        );
+    }
+
+    [Fact]
+    public void The_calendar_turns_a_day_and_the_guitar_strums_into_its_next_look_at_a_tap()
+    {
+        using var app = Playtest.Open("about-me/playset");
+        app.Wait(3);
+        var calendar = app.Find<Calendar>();
+        PanTo(app, () => calendar.Transform.Position.X);
+        app.Tap(calendar.Transform.Position2D + new Vector2(0, 1));
+        app.Wait(0.5f);
+        Assert.Equal("2", calendar.LabelText!.Text);
+
+        var looks = app.Find<Toggle>("Strings/Looks");
+        PanTo(app, () => looks.Transform.Position.X);
+        var heard = new List<SoundClip?>();
+        Mixer.DidStart += heard.Add;
+        app.Tap(looks.Transform.Position2D + new Vector2(0, 0.8f));
+        app.Wait(0.5f);
+        Assert.Equal(1, looks.ActiveIndex);
+        Assert.NotEmpty(heard);
+    }
+}
