@@ -1,15 +1,24 @@
-using Brumel.Activities.Menu;
+using Brumel.StandIn;
+using Brumel.Store;
+using TovikMoments;
 
 namespace Brumel.Activity.MusicalMatch.Tests;
 
 /// <summary>The birds' musical match, played by touch from the first level to the offer of the next activity.</summary>
 public sealed class MusicalMatchTests : IDisposable
 {
-    readonly MusicalMatchPlayer player = new();
+    readonly StandInServices web = StandInServices.Start().ApplySettings();
+    readonly MusicalMatchPlayer player;
+
+    public MusicalMatchTests() => player = new();
 
     Playtest App => player.App;
 
-    public void Dispose() => player.Dispose();
+    public void Dispose()
+    {
+        player.Dispose();
+        web.Dispose();
+    }
 
     [Fact]
     public void Drawn_paths_play_as_tunes_while_the_birds_walk_them_and_a_held_bird_scrubs_them_all()
@@ -20,8 +29,8 @@ public sealed class MusicalMatchTests : IDisposable
         foreach (var set in sets)
         {
             player.Draw(set);
-            // Drawing sounds a note at once and every so often along the way.
-            Assert.NotEmpty(set.NotePlayer.AudioPlayers);
+            // Drawing sounds a note at once and every so often along the way, on at most five voices.
+            Assert.InRange(set.NotePlayer.AudioPlayers.Count, 1, 5);
             Assert.True(set.Path.GetListOfNotePositions().Count >= 2, "a path across the screen carries notes");
             App.WaitUntil(() => set.Mode == MatchMode.Matched, 5);
             // Every finished path runs from the bird to its house.
@@ -84,6 +93,15 @@ public sealed class MusicalMatchTests : IDisposable
     [Fact]
     public void Two_levels_of_each_size_lead_to_the_offer_of_the_next_activity_and_putting_it_away_plays_on()
     {
+        var (family, moments) = (
+            web.Get<AccountService>().Add("family@example.com", "long enough 1"),
+            web.Get<MomentService>()
+        );
+        var account = CommonBrumelStoreFacade.FullApp!.StoreModel.Account;
+        Ticks.Await(account.AccountSignIn(family.Email, family.Password));
+        account.FetchData();
+        App.WaitUntil(() => MomentsAdaptor.IsUserSignedIn);
+
         var (sizes, levels) = (new List<int>(), new List<int>());
         for (var level = 1; level <= 6; level++)
         {
@@ -95,6 +113,8 @@ public sealed class MusicalMatchTests : IDisposable
         Assert.Equal([2, 2, 3, 3, 4, 4], sizes);
         Assert.Equal(6, levels.Distinct().Count());
         player.AwaitNextUp();
+        // One moment a visit, at the end of its first level.
+        Assert.Contains("\"musical-match\"", Assert.Single(moments.Moments).Record.ToJsonString());
         Assert.True(player.Flow.IsOfferingNextUp);
         Assert.False(player.Flow.IsTransitioning);
 

@@ -43,6 +43,12 @@ public sealed class MusicalMatchSoundDictionary : Asset, IContentCheck
 
     Dictionary<SoundPackType, SoundPackList>? m_SoundPackTypeDictionary;
 
+    public List<SoundPackList> SoundPackLists
+    {
+        get => m_SoundPackLists;
+        init => m_SoundPackLists = value;
+    }
+
     public SoundClip? LevelTransitionSound => m_LevelTransitionSound;
     public bool IsSoundPackDictionaryInitialized => m_SoundPackTypeDictionary != null;
 
