@@ -299,6 +299,9 @@ public sealed class MatchSetView
         Path.PlayParticles(position);
     }
 
+    /// <summary>The note action of drawing and retracting, made once so that the frames that call it allocate nothing.</summary>
+    public Action<Vector2> NoteAddedAction => field ??= PlayNoteAudioAndParticles;
+
     public void PlayParticles(Vector2 position) => Path.PlayParticles(position);
 
     public void PlayCelebrationNote(int noteIndex, float volume)

@@ -72,7 +72,7 @@ public sealed class MusicalMatchStateDrawing : IMusicalMatchState
             {
                 case MatchMode.Drawing when set.Touch is { } touch:
                     var point = CameraUtils.TouchToWorldPoint(touch, set.Path.Transform, set.Camera);
-                    set.Path.AddPoint(new(point.X, point.Y), false, set.PlayNoteAudioAndParticles);
+                    set.Path.AddPoint(new(point.X, point.Y), false, set.NoteAddedAction);
                     if (set.EvaluateMatch())
                     {
                         set.CompleteMatch();
@@ -86,7 +86,7 @@ public sealed class MusicalMatchStateDrawing : IMusicalMatchState
                     interacting = true;
                     break;
                 case MatchMode.Erasing:
-                    set.Path.RemoveByDistance(set.ErasingVelocity, set.PlayNoteAudioAndParticles);
+                    set.Path.RemoveByDistance(set.ErasingVelocity, set.NoteAddedAction);
                     set.ErasingVelocity += MatchSetView.ErasingAcceleration;
                     if (set.Path.GetLastPoint() is not { PathDistanceAtPoint: > 0 })
                     {
