@@ -143,6 +143,13 @@ public sealed class MusicalMatchLevelView : Component
             set.Disable();
     }
 
+    // The note players' voices live with the audio manager, beyond the scene: they go back to its pool with the level.
+    protected override void OnDestroy()
+    {
+        foreach (var set in MatchSetViews)
+            set.NotePlayer.PoolAudioPlayers();
+    }
+
     public void SetYPosition(float y)
     {
         Transform.SetYPosition(y);
