@@ -1,5 +1,6 @@
 using System.Collections;
 using Brumel.Activities.Menu;
+using Brumel.Activity.Playset.Labels;
 using Brumel.Scenes;
 using Brumel.Utils;
 using TovikMoments;
@@ -18,7 +19,7 @@ namespace Brumel.Activity.Matching;
 /// change to a stack on a bottom is scored against the order, and the right stack brings a celebration, confetti and
 /// the payment. A served customer goes and the next one comes. The orders follow the templates in turn; the place in
 /// the sequence is kept between visits, and the next activity is offered when the last template comes round.
-/// The driver ticks the shop's sockets and rigs itself, once a frame.
+/// The driver ticks the shop's sockets and rigs itself, once a frame, and then the pieces' word labels.
 /// </summary>
 public sealed class MatchingDriver : Component
 {
@@ -139,6 +140,7 @@ public sealed class MatchingDriver : Component
         BottomPieceDriver.UpdateDriver();
         CustomerDriver.UpdateTimeout();
         RigManager.Instance?.UpdateRigs();
+        LabelManager.Instance?.UpdateLabels();
     }
 
     public void OnInitialize()
