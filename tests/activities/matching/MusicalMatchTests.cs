@@ -32,6 +32,9 @@ public sealed class MusicalMatchTests : IDisposable
             // Drawing sounds a note at once and every so often along the way, on at most five voices.
             Assert.InRange(set.NotePlayer.AudioPlayers.Count, 1, 5);
             Assert.True(set.Path.GetListOfNotePositions().Count >= 2, "a path across the screen carries notes");
+            // The bird says its colour when first taken, and again once home; the tune waits for it.
+            Assert.True(set.Playhead.HasVOPlayed);
+            Assert.Equal(MatchMode.VO, set.Mode);
             App.WaitUntil(() => set.Mode == MatchMode.Matched, 5);
             // Every finished path runs from the bird to its house.
             Assert.True(set.Playhead.CheckWithinBounds(set.Path.Points[0].Position));
