@@ -68,12 +68,12 @@ public sealed class AboutMeHomeTests
 
     static Piece Member(PlaysetCrewRoster roster, int slot) => (Piece)roster.GetPiece(Members[slot])!;
 
-    // Swipes along the sky until the point is in the middle of the view.
+    // Swipes along the ceiling, clear of the pinata, until the point is in the middle of the view.
     static void PanTo(Playtest app, Func<float> x)
     {
         for (var i = 0; i < 12 && MathF.Abs(x()) > 0.5f; i++)
         {
-            var finger = app.Press(new Vector2(0, 3.17f)).MoveBy(new(Maths.Clamp(-x(), -5, 5), 0), 0.3f);
+            var finger = app.Press(new Vector2(-3, 3.15f)).MoveBy(new(Maths.Clamp(-x(), -5, 5), 0), 0.3f);
             app.Wait(0.4f);
             finger.Release();
             app.Wait(0.4f);
@@ -101,9 +101,9 @@ public sealed class AboutMeHomeTests
 
         // A character eats what is put to its mouth.
         PanTo(app, () => me.Moveable.Position.X);
-        var pizza = app.Bring("Pizza", me.Moveable.Position.X + 1.5f);
-        app.Put(pizza, me.Part<EatingMouth>("Mouth").Position);
-        app.WaitUntil(() => !PieceManager.Instance.ActivePieces.Contains(pizza), 4);
+        var sandwich = app.Fetch("Sandwich", me.Moveable.Position.X + 1.5f);
+        app.Put(sandwich, me.Part<EatingMouth>("Mouth").Position);
+        app.WaitUntil(() => !PieceManager.Instance.ActivePieces.Contains(sandwich), 4);
 
         // Four taps break the pinata into a prize, and the next shape grows back on its string.
         var (driver, spawner) = (app.Find<PinataDriver>(), app.Find<PinataSpawner>());
@@ -119,9 +119,26 @@ public sealed class AboutMeHomeTests
         app.WaitUntil(() => !driver.IsBroken, 4);
         Assert.NotSame(first, spawner.MeshFilter.Mesh);
         app.WaitUntil(() => MathF.Abs(spawner.Transform.LocalScale.X - 1) < 0.02f, 3);
-        app.Put(prize, new Vector2(spawner.Transform.Position.X + 2, -2));
-        app.Wait(1);
-        var (prizeKind, prizeAt) = (prize.SKU, prize.Moveable.Position.X - app.Find("Stage").Transform.Position.X);
+        Assert.Contains(
+            prize.SKU,
+            (string[])
+                [
+                    "HardCandy",
+                    "Lollipop",
+                    "GummmyBearPink",
+                    "Cookie",
+                    "Horn",
+                    "PresentA",
+                    "PresentB",
+                    "PresentC",
+                    "HatPartyDots",
+                ]
+        );
+
+        // A crown on the head of the child's own character, to find there again.
+        PanTo(app, () => me.Moveable.Position.X);
+        app.Put(app.Piece("HatCrown"), me.Socket.Position);
+        app.WaitUntil(() => me.Socket.GetFirstContent() is Piece { SKU: "HatCrown" }, 2);
 
         // Out by home, into a fourth window's creator and back: the room is as it was, and the new friend drops in.
         app.GoHome();
@@ -147,11 +164,7 @@ public sealed class AboutMeHomeTests
         Assert.Same(friend, Assert.Single(presented));
         Assert.Equal(Members[..3], Enumerable.Range(0, 3).Select(slot => Member(roster, slot).SKU));
         Assert.Equal("Seat1", Member(roster, 0).Home!.Name);
-        var stage = app.Find("Stage").Transform.Position.X;
-        Assert.Contains(
-            PieceManager.Instance.ActivePieces,
-            piece => piece.SKU == prizeKind && MathF.Abs(piece.Moveable.Position.X - stage - prizeAt) < 0.3f
-        );
+        Assert.Equal("HatCrown", ((Piece)Member(roster, 0).Socket.GetFirstContent()!).SKU);
 
         // The shelf and back start the home afresh: nothing is presented.
         app.GoToShelf();
@@ -161,6 +174,7 @@ public sealed class AboutMeHomeTests
         app.Wait(2);
         Assert.Null(presenter.Presentation);
         Assert.Equal("Seat1", Member(roster, 0).Home!.Name);
+        Assert.Null(Member(roster, 0).Socket.GetFirstContent());
         Assert.NotNull(Member(roster, 3).Home);
     }
 
