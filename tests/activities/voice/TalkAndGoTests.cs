@@ -1,0 +1,132 @@
+using Brumel.Activity.TalkAndGo.Prototype;
+
+namespace Brumel.Activity.TalkAndGo.Tests;
+
+/// <summary>A child drives the big-trucks' truck by talking and by tapping its signs.</summary>
+public sealed class TalkAndGoTests
+{
+    const float LaneHeight = 1.2f;
+
+    [Fact]
+    public void Without_a_microphone_the_truck_cruises_and_taps_on_the_signs_change_lanes_and_catch_the_stars()
+    {
+        using var app = Playtest.Open("big-trucks/talk-and-go");
+        var flow = app.Find<FlowManager>();
+        var truck = app.Find<VehicleController>();
+        app.Wait(1);
+        Assert.Equal(Maths.Lerp(0.008f, 0.07f, 0.5f), truck.Velocity.X, 0.0001f);
+
+        // A touch away from the signs honks and answers nothing.
+        app.Tap(new Vector2(0, 2.5f));
+        Assert.Equal(-1, flow.ChoicesMade);
+        Assert.True(app.Find<SoundSource>("Everywhere/Horn").IsPlaying);
+
+        foreach (var (sign, climb) in new[] { ("Up", LaneHeight), ("Down", 0f) })
+        {
+            app.WaitUntil(() => flow.CurrentChoice is SingleChoice { IsTutorial: true }, 8);
+            var choice = (SingleChoice)flow.CurrentChoice!;
+            var star = choice.CurrentCollectable!;
+            Assert.True(star.IsShown);
+            var command = app.Find<Command>(sign);
+            Assert.Same(command.MainWord!.AudioHint, command.LastPlayed);
+
+            app.Tap(sign);
+            Assert.Null(flow.CurrentChoice);
+            Assert.True(command.Label!.Active);
+            app.Wait(0.6f);
+            Assert.Equal(climb, truck.Climb, 0.001f);
+            Assert.Same(command.MainWord.AudioWord, command.LastPlayed);
+            app.WaitUntil(() => star.TimesCollected == 1, 8);
+            Assert.False(star.IsShown);
+        }
+        Assert.Equal(1, flow.ChoicesMade);
+    }
+
+    [Fact]
+    public void The_truck_keeps_to_its_lanes_and_passes_over_hidden_stars()
+    {
+        using var app = Playtest.Open("big-trucks/talk-and-go");
+        var truck = app.Find<VehicleController>();
+        var road = app.FindAll<Transform>("Road/Tile*");
+        var level = road[0].Position.Y;
+        app.Wait(0.5f);
+        // Three taps each way go one lane and then stop at the edge; the road, pieces put back ahead included, stays
+        // level under the truck.
+        foreach (var (sign, lanes) in new[] { ("Up", new[] { 1, 1, 1 }), ("Down", new[] { 0, -1, -1 }) })
+        foreach (var lane in lanes)
+        {
+            app.Tap(sign);
+            app.Wait(0.5f);
+            Assert.Equal(lane * LaneHeight, truck.Climb, 0.001f);
+            Assert.All(road, tile => Assert.Equal(level - truck.Climb, tile.Position.Y, 0.001f));
+        }
+
+        var hidden = app.FindAll<Collectable>().First(star => !star.IsShown);
+        hidden.Moveable.Position = truck.Bounds.Center.XY;
+        app.Tick(2);
+        Assert.Equal(0, hidden.TimesCollected);
+    }
+
+    [Fact]
+    public void A_louder_microphone_drives_the_truck_faster_and_smokier()
+    {
+        var microphone = new SteadyMicrophone();
+        Microphone.Device = microphone;
+        try
+        {
+            using var app = Playtest.Open("big-trucks/talk-and-go");
+            var truck = app.Find<VehicleController>();
+            var smoke = app.Find<TrailManager>();
+            app.Wait(1);
+            Assert.True(Microphone.IsListening);
+            var speeds = new List<float>();
+            var sizes = new List<float>();
+            // −40, −20 and −5 dB: a fifth, three fifths and nine tenths of the way to full loudness.
+            foreach (var (amplitude, volume) in new[] { (0.01f, 0.2f), (0.1f, 0.6f), (0.5623f, 0.9f) })
+            {
+                microphone.Amplitude = amplitude;
+                app.Wait(0.5f);
+                Assert.Equal(Maths.Lerp(0.008f, 0.07f, volume), truck.Velocity.X, 0.002f);
+                speeds.Add(truck.Velocity.X);
+                sizes.Add(smoke.CurrentTrail!.Transform.Children[^1].LocalScale.X);
+            }
+            Assert.True(speeds[0] < speeds[1] && speeds[1] < speeds[2]);
+            Assert.True(sizes[0] <= sizes[1] && sizes[1] < sizes[2]);
+
+            // Going on at full speed, the smoke's sections are used again once they have gone by.
+            microphone.Amplitude = 1;
+            app.Wait(20);
+            var made = smoke.Trails.Sum(section => section.PuffsMade);
+            var sections = smoke.Trails.Count;
+            app.Wait(20);
+            Assert.Equal(sections, smoke.Trails.Count);
+            Assert.Equal(made, smoke.Trails.Sum(section => section.PuffsMade));
+        }
+        finally
+        {
+            Microphone.Device = null;
+        }
+    }
+
+    /// <summary>A room of steady loudness: a square wave of the given amplitude.</summary>
+    sealed class SteadyMicrophone : IMicrophoneDevice
+    {
+        bool m_HasGiven;
+
+        public float Amplitude { get; set; }
+
+        public bool Open() => true;
+
+        public void Close() { }
+
+        public int Read(Span<float> samples)
+        {
+            m_HasGiven = !m_HasGiven;
+            if (!m_HasGiven)
+                return 0;
+            for (var index = 0; index < samples.Length; index++)
+                samples[index] = index % 2 == 0 ? Amplitude : -Amplitude;
+            return samples.Length;
+        }
+    }
+}
