@@ -173,7 +173,7 @@ public sealed class FlowersTests : IDisposable
         var ladybird = app.Piece("Ladybird");
         app.Put(ladybird, socket.Socket.Position);
         Assert.Same(ladybird, socket.Socket.GetFirstContent());
-        app.Drag(head.Position, new Vector2(0.6f, 0), 0.5f);
+        app.Press(head.Position).MoveBy(new(0.6f, 0), 0.5f).MoveBy(default, 0.4f).Release();
         app.Wait(1);
         Assert.Same(ladybird, socket.Socket.GetFirstContent());
 
