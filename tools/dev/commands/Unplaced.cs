@@ -13,14 +13,15 @@ static class Unplaced
             ]
         ),
         (
-            "The collage's menu, stickers, swatches, base shapes and sticking, which the collage scene places when its painting and coordinator come.",
+            "The collage's sticker that changes its drawing as it leaves the menu, and its touch-area way into a drawing controller, which no collage uses yet.",
             [
-                "Brumel.Activity.Collage.CollageBaseShapeController",
-                "Brumel.Activity.Collage.ConveyorMenu",
+                "Brumel.Activity.Collage.DrawingControllerTouchAreaObserver",
                 "Brumel.Activity.Collage.StickerAction_SwapAsset",
-                "Brumel.Activity.Collage.StickerController",
-                "Brumel.Activity.Collage.StickerManager",
             ]
+        ),
+        (
+            "What a collage scene takes away as it loads, for guides seen only while the scene is written; the collage scenes have none.",
+            ["Brumel.Activity.Collage.DestroyOnInitialization"]
         ),
         (
             "The stirring of a wave by what carries it, for a pool on a vehicle, which no world has yet.",

@@ -19,16 +19,29 @@ public sealed class CollageSubactivityData
     LocalizedVocalizedText? m_PromptMessage;
 
     [Saved]
+    ColorPaletteConfig? m_ColorPaletteConfig;
+
+    [Saved]
     int m_ColorPaletteInitialColorSelectionIndex;
 
     public CollageBaseShape? Shape => m_BaseShape;
     public LocalizedVocalizedText? PromptMessage => m_PromptMessage;
+    public ColorPaletteConfig? ColorPaletteConfig => m_ColorPaletteConfig;
     public int ColorPaletteInitialColorSelectionIndex => m_ColorPaletteInitialColorSelectionIndex;
     public Color Camera_Color => m_Camera_Color;
     public bool IsSpriteShape => m_BaseShape?.IsImageShape ?? false;
 
     /// <summary>A backdrop drawn afresh at each read, any of them, the last one too.</summary>
     public Mesh? Background => m_Backgrounds.Length == 0 ? null : m_Backgrounds[Rng.Range(0, m_Backgrounds.Length)];
+}
+
+/// <summary>The paints of a collage's palette, in the order of its colour elements.</summary>
+public sealed class ColorPaletteConfig : Asset
+{
+    [Saved]
+    PaintPaletteColor[] m_Colors = [];
+
+    public PaintPaletteColor[] Colors => m_Colors;
 }
 
 /// <summary>The collages of an activity, one for each value of its sub-activity input.</summary>

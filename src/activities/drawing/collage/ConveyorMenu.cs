@@ -383,3 +383,9 @@ public sealed class ConveyorMenu : Component, ITouchAreaObserver
         }
     }
 }
+
+/// <summary>The tray behind a group of the menu; letting go of it brings its group to the middle.</summary>
+public sealed class MenuElementBackground : GameElement
+{
+    public void Initialize(Camera camera, GravityConfig gravityConfig) => _Initialize(camera, gravityConfig);
+}

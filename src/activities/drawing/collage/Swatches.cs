@@ -100,6 +100,7 @@ public sealed class SwatchManager : Component
 public sealed class SwatchController : Component
 {
     const float ApplySpeed = 0.1f;
+    const float LayerLift = 0.001f;
 
     [Saved]
     Transform m_ScaleReference = null!;
@@ -185,7 +186,7 @@ public sealed class SwatchController : Component
         m_MeshAnimator.Play();
         m_Material_Color.Color = swatch.Color;
         MeshMaterial = swatch.IsColorPattern ? m_Material_Color : m_Material_Mesh;
-        if (GetMesh() is not { } mesh)
+        if (GetMesh(0) is not { } mesh)
             return;
         var size = mesh.Bounds.Size;
         TileCountX = (int)(m_ScreenSize.X / (size.X * Scale.X)) + 1;
@@ -195,19 +196,26 @@ public sealed class SwatchController : Component
         RefreshMatrices();
     }
 
+    /// <summary>Draws the fill's tiles for the camera in this tick: every layer of the pattern's current frame.</summary>
     public void RenderSwatch(Camera camera)
     {
-        if (Mesh is null || GetMesh() is not { } mesh)
+        if (Mesh is null || MeshAnimation is not { } animation)
             return;
-        Mesh = mesh;
         RefreshMatrices();
-        foreach (var matrix in Matrices)
-            Compositor.DrawOnce(mesh, matrix, MeshMaterial, camera: camera, layer: 0);
+        for (var layer = 0; layer < Math.Max(1, animation.Layers.Length); layer++)
+        {
+            if (GetMesh(layer) is not { } mesh)
+                continue;
+            // Each layer a hair in front of the one before, so that the tiles' parts stack in order.
+            var lift = Matrix4x4.CreateTranslation(0, 0, -LayerLift * layer);
+            foreach (var matrix in Matrices)
+                Compositor.DrawOnce(mesh, matrix * lift, MeshMaterial, camera: camera, layer: 0);
+        }
     }
 
     public void _Update() => RenderSwatch(m_Camera);
 
-    Mesh? GetMesh() => MeshAnimation?.GetMesh(m_MeshAnimator.CurrentIndex, 0);
+    Mesh? GetMesh(int layer) => MeshAnimation?.GetMesh(m_MeshAnimator.CurrentIndex, layer);
 
     void RefreshMatrices()
     {

@@ -1,7 +1,7 @@
 namespace Brumel.Activity.Drawing;
 
-/// <summary>Keeps one particle system for each colour of the palette.</summary>
-public sealed class DrawingParticleController : Component
+/// <summary>Keeps one particle system for each colour of the palette, and makes one for any other colour asked for.</summary>
+public class DrawingParticleController : Component
 {
     [Saved]
     DrawingParticleSystem m_Prefab = null!;
@@ -16,17 +16,27 @@ public sealed class DrawingParticleController : Component
     public void Initialize(IReadOnlyList<Color> colors)
     {
         foreach (var color in colors)
-        {
-            var system = m_Prefab.Clone(Transform);
-            system.Initialize(color);
-            if (system.Layer is { } layer)
-                m_Layer?.Add(layer);
-            m_ParticleSystems.TryAdd(color, system);
-        }
+            AddColor(color);
     }
 
-    public void Emit(Color color, Vector2 position, int amount) =>
-        GetDrawingParticleSystem(color)?.Emit(position, amount);
+    /// <summary>Makes the colour's system, unless it has one.</summary>
+    public void AddColor(Color color)
+    {
+        if (m_ParticleSystems.ContainsKey(color))
+            return;
+        var system = m_Prefab.Clone(Transform);
+        system.Initialize(color);
+        if (system.Layer is { } layer)
+            m_Layer?.Add(layer);
+        m_ParticleSystems.Add(color, system);
+    }
+
+    /// <summary>A colour that has no system yet is given one.</summary>
+    public void Emit(Color color, Vector2 position, int amount)
+    {
+        AddColor(color);
+        m_ParticleSystems[color].Emit(position, amount);
+    }
 
     public DrawingParticleSystem? GetDrawingParticleSystem(Color color) => m_ParticleSystems.GetValueOrDefault(color);
 }

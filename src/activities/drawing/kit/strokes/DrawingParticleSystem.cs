@@ -1,7 +1,7 @@
 namespace Brumel.Activity.Drawing;
 
 /// <summary>A particle system of one colour, emitting where it is asked to.</summary>
-public sealed class DrawingParticleSystem : Component
+public class DrawingParticleSystem : Component
 {
     [Saved]
     ParticleSystem m_ParticleSystem = null!;

@@ -1,0 +1,417 @@
+using Brumel.Activities.Menu;
+using Brumel.Activity.Drawing;
+using Brumel.Minigame;
+using Brumel.Utils;
+using TovikTouch;
+
+namespace Brumel.Activity.Collage;
+
+public sealed partial class CollageGameCoordinator
+{
+    /// <summary>What every state of the collage reaches of the coordinator.</summary>
+    public abstract class BaseState : State<CollageGameCoordinator>
+    {
+        protected CollageSubactivityData SubActivityData
+        {
+            get => Owner.SubactivityData;
+            set => Owner.SubactivityData = value;
+        }
+
+        protected CollageGameCoordinator Coordinator => Owner;
+        protected ConveyorMenu Menu => Owner.m_Menu;
+        protected PaintController PaintController => Owner.m_PaintController;
+        protected PaintManager PaintManager => Owner.m_PaintManager;
+        protected StickerManager StickerManager => Owner.m_StickerManager;
+        protected StickerController StickerController => Owner.m_StickerController;
+        protected SwatchManager SwatchManager => Owner.m_SwatchManager;
+        protected SwatchController SwatchController => Owner.m_SwatchController;
+        protected CollageBaseShapeController BaseShape => Owner.m_CollageBaseShape;
+        protected BackgroundController Backdrop => Owner.m_BackgroundController;
+        protected GameElementOutOfViewUtil OutOfView => Owner.m_ElementOutOfViewUtil;
+        protected GameMusic Music => Owner.m_Music;
+        protected Prompt Prompt => Owner.m_Prompt;
+        protected DisplayCanvas DisplayCanvas => Owner.m_DisplayCanvas;
+        protected CameraView CameraView => Owner.m_CameraView;
+        protected MeshRendererColorController Flash => Owner.m_Flash;
+        protected Button CompleteButton => Owner.m_Button_CompleteCollage;
+        protected HomeButton? HomeButton => Owner.m_HomeButton;
+        protected DrawingHostCharacter HostCharacter => Owner.m_HostCharacter;
+        protected Layer DragLayer => Owner.m_Layer_Drag;
+
+        protected static IWaitable Frames(int count) => new WaitForFrameCount(count);
+
+        /// <summary>Lets an element fall: it is watched until it leaves the view.</summary>
+        protected void Drop(GameElement element)
+        {
+            OutOfView.Add(element);
+            element.SetMode_Free();
+            DragLayer.Add(element.Layer);
+        }
+    }
+
+    /// <summary>Takes the collage that the activity input names, and builds the menu's groups for it.</summary>
+    public sealed class State_ApplyConfig : BaseState
+    {
+        [Saved]
+        int m_Menu_Count_Swatches = 3;
+
+        [Saved]
+        int m_Menu_Count_Stickers = 3;
+
+        [Saved]
+        float m_Menu_Element_Spacing = 0.3f;
+
+        public override void Enter()
+        {
+            var configs = Owner.m_SubactivityConfigs;
+            SubActivityData =
+                configs.GetSubactivityData(Owner.m_ActivityInput.TypedValue)
+                ?? (configs.Configs.Count > 0 ? configs.Configs[0] : new());
+            var data = SubActivityData;
+            Prompt.Initialize(data.PromptMessage);
+            Backdrop.SetBackground(data.Background);
+            PaintManager.SetColorPalette(data.ColorPaletteConfig, data.ColorPaletteInitialColorSelectionIndex);
+            if (data.Shape is { } shape)
+                BaseShape.Initialize(shape);
+            Owner.m_Camera_Game.BackgroundColor = data.Camera_Color;
+            if (data.IsSpriteShape)
+            {
+                (MENU_GROUP_PAINTPALETTE, MENU_GROUP_STICKERS) = (0, 1);
+                Owner.ToggleSwatchUpdate(false);
+                Menu.AddElementSpawner(PaintManager.GetPalette, 0, 1, 0, null);
+                AddStickers(1);
+            }
+            else
+            {
+                (MENU_GROUP_SWATCHES, MENU_GROUP_PAINTPALETTE, MENU_GROUP_STICKERS) = (0, 1, 2);
+                Menu.AddElementSpawner(
+                    SwatchManager.GetSwatch,
+                    0,
+                    m_Menu_Count_Swatches,
+                    m_Menu_Element_Spacing,
+                    Owner.m_SwatchBackgroundTemplate
+                );
+                Menu.AddElementSpawner(PaintManager.GetPalette, 1, 1, 0, null);
+                AddStickers(2);
+            }
+            ChangeState<State_Setup>();
+        }
+
+        void AddStickers(int group) =>
+            Menu.AddElementSpawner(
+                StickerManager.GetSticker,
+                group,
+                m_Menu_Count_Stickers,
+                m_Menu_Element_Spacing,
+                Owner.m_StickerBackgroundTemplate
+            );
+    }
+
+    /// <summary>A bare shape on its plain fill, a full menu out of sight, and a clean canvas.</summary>
+    public sealed class State_Setup : BaseState
+    {
+        [Saved]
+        Swatch? m_BaseSwatch;
+
+        public override void Enter()
+        {
+            Menu.AudioIsActive = false;
+            Prompt.Rewind();
+            Menu.Object.Active = true;
+            Menu.Toggle(false, immidiate: true);
+            BaseShape.ToggleView(true);
+            if (m_BaseSwatch != null)
+                SwatchController.SetSwatch(m_BaseSwatch);
+            Backdrop.ToggleImmideately(true);
+            PaintController.Clear();
+            PaintController.ToggleCleaner(true);
+            ChangeState<State_Intro>();
+        }
+    }
+
+    /// <summary>The music comes up and the prompt is said; when it ends, the backdrop fades and the collage begins.</summary>
+    public sealed class State_Intro : BaseState
+    {
+        const int PromptDelay = 90;
+
+        public override void Initialize() => Prompt.OnPromptComplete += Continue;
+
+        public override void Enter()
+        {
+            Music.SetTargetVolume(0.3f);
+            StartCoroutine(ShowPrompt());
+        }
+
+        IEnumerator ShowPrompt()
+        {
+            yield return Frames(PromptDelay);
+            Prompt.Show();
+        }
+
+        void Continue()
+        {
+            if (!IsActive)
+                return;
+            PaintController.ToggleCleaner(false);
+            Backdrop.Toggle(false);
+            ChangeState<State_Collage>();
+        }
+    }
+
+    /// <summary>The child decorates: swatches fill the shape, the palette paints, stickers stick or fall.</summary>
+    public sealed class State_Collage : BaseState
+    {
+        PaintPalette? m_Palette;
+
+        public override void Enter()
+        {
+            Menu.AudioIsActive = true;
+            Music.SetTargetVolume(1);
+            Menu.Toggle(true, immidiate: false);
+            m_Palette = PaintManager.Palette;
+            if (m_Palette != null)
+            {
+                m_Palette.Event_Selection_Color += OnColorSelected;
+                m_Palette.Event_Selection_Eraser += OnEraserSelected;
+            }
+            Menu.Event_Element_Release += OnElementRelease;
+            Menu.Event_Element_Detached += OnElementDetached;
+            Menu.Event_Group_Focus += OnGroupFocus;
+            StickerController.Event_Stick += OnStick;
+            StickerController.Event_FailToStick += OnFailToStick;
+            SwatchController.Event_Swatch_Apply += OnSwatchApply;
+            SwatchController.Event_Swatch_ApplyFail += OnSwatchApplyFail;
+            OutOfView.Event_ElementOutOfView += OnElementOutOfView;
+            CompleteButton.Event_Up += OnCompleteUp;
+            Menu.FocusGroup(0);
+            if (m_Palette?.ColorSelection is { } selection)
+                PaintController.SetBrush(selection.PaletteColor.BrushPattern, selection.PaletteColor.Color);
+            PaintController.Event_Paint_Ended += OnPaintEnded;
+            PaintController.Event_Paint_Ended += OnFirstPaintEnded;
+            PaintController.Event_Paint_Began += OnPaintBegan;
+        }
+
+        public override void Exit()
+        {
+            if (m_Palette != null)
+            {
+                m_Palette.Event_Selection_Color -= OnColorSelected;
+                m_Palette.Event_Selection_Eraser -= OnEraserSelected;
+            }
+            Menu.Event_Element_Release -= OnElementRelease;
+            Menu.Event_Element_Detached -= OnElementDetached;
+            Menu.Event_Group_Focus -= OnGroupFocus;
+            StickerController.Event_Stick -= OnStick;
+            StickerController.Event_FailToStick -= OnFailToStick;
+            SwatchController.Event_Swatch_Apply -= OnSwatchApply;
+            SwatchController.Event_Swatch_ApplyFail -= OnSwatchApplyFail;
+            OutOfView.Event_ElementOutOfView -= OnElementOutOfView;
+            CompleteButton.Event_Up -= OnCompleteUp;
+            PaintController.Event_Paint_Ended -= OnPaintEnded;
+            PaintController.Event_Paint_Ended -= OnFirstPaintEnded;
+            PaintController.Event_Paint_Began -= OnPaintBegan;
+            m_Palette = null;
+        }
+
+        void OnGroupFocus(int group)
+        {
+            if (group == MENU_GROUP_PAINTPALETTE)
+            {
+                PaintController.Toggle(true);
+                StickerController.ToggleInteractivity(false);
+            }
+            else if (group == MENU_GROUP_STICKERS)
+            {
+                StickerController.ToggleInteractivity(true);
+                PaintController.Toggle(false);
+            }
+            else
+            {
+                SwatchController.ToggleInteractivity(true);
+                PaintController.Toggle(false);
+                StickerController.ToggleInteractivity(false);
+                return;
+            }
+            SwatchController.ToggleInteractivity(false);
+        }
+
+        void OnElementRelease(GameElement element)
+        {
+            var group = Menu.GetGroupIndex(element);
+            if (group >= 0 && group != Menu.ActiveGroupIndex)
+                Menu.FocusGroup(group);
+        }
+
+        void OnElementDetached(GameElement element)
+        {
+            switch (element)
+            {
+                case Sticker sticker:
+                    sticker.RunActions();
+                    StickerController.Add(sticker);
+                    break;
+                case Swatch swatch:
+                    SwatchController.Add(swatch);
+                    break;
+            }
+            CompleteButton.Show();
+        }
+
+        void OnPaintBegan(Touch touch) => PaintManager.Palette?.AddExternalTouch(touch);
+
+        void OnPaintEnded(Touch touch) => PaintManager.Palette?.EndExternalTouch(touch);
+
+        void OnFirstPaintEnded(Touch touch)
+        {
+            CompleteButton.Show();
+            PaintController.Event_Paint_Ended -= OnFirstPaintEnded;
+            PaintManager.Palette?.Eraser_Show();
+        }
+
+        void OnElementOutOfView(GameElement element)
+        {
+            OutOfView.Remove(element);
+            switch (element)
+            {
+                case Sticker sticker:
+                    StickerController.Remove(sticker);
+                    foreach (var stuck in sticker.GetStickers())
+                    {
+                        stuck.Velocity = sticker.Velocity;
+                        stuck.AttachableSurface.Detach();
+                        Drop(stuck);
+                    }
+                    Menu.SpawnElementReplace(sticker);
+                    StickerManager.DestroySticker(sticker);
+                    break;
+                case Swatch swatch:
+                    SwatchController.Remove(swatch);
+                    Menu.SpawnElementReplace(swatch);
+                    SwatchManager.DestroySwatch(swatch);
+                    break;
+                default:
+                    Menu.SpawnElementReplace(element);
+                    break;
+            }
+        }
+
+        void OnStick(Sticker sticker)
+        {
+            OutOfView.Remove(sticker);
+            Menu.SpawnElementReplace(sticker);
+            BaseShape.Bounce(sticker.Position_World);
+        }
+
+        void OnFailToStick(Sticker sticker) => Drop(sticker);
+
+        void OnSwatchApply(Swatch swatch)
+        {
+            SwatchController.Remove(swatch);
+            BaseShape.Bounce(Vector2.Zero);
+            Menu.SpawnElementReplace(swatch);
+            SwatchManager.DestroySwatch(swatch);
+        }
+
+        void OnSwatchApplyFail(Swatch swatch) => Drop(swatch);
+
+        void OnColorSelected(PaintPalette palette, PaintPaletteColor color)
+        {
+            Menu.FocusGroup(MENU_GROUP_PAINTPALETTE);
+            PaintController.SetBrush(color.BrushPattern, color.Color);
+        }
+
+        void OnEraserSelected(PaintPalette palette)
+        {
+            Menu.FocusGroup(MENU_GROUP_PAINTPALETTE);
+            PaintController.SetBrush(null, Color.Clear);
+        }
+
+        void OnCompleteUp(Button button, Touch touch)
+        {
+            CompleteButton.Hide();
+            CompleteButton.BounceNow();
+            Menu.Toggle(false, immidiate: false);
+            PaintController.Toggle(false);
+            ChangeState<State_PhotoMoment>();
+        }
+    }
+
+    /// <summary>The flash and the photo, saved as a moment; the framed picture, Dabu's reaction and the next-up tile.</summary>
+    public sealed class State_PhotoMoment : BaseState
+    {
+        public override void Enter()
+        {
+            Music.SetTargetVolume(0.3f);
+            Owner.m_Audio_Flash?.Stop();
+            Owner.m_Audio_Flash?.Play();
+            Flash.GoToColor(Color.White, immediate: true);
+            Menu.Object.Active = false;
+            DragLayer.Object.Active = false;
+            Backdrop.ToggleImmideately(true);
+            StartCoroutine(Photo());
+        }
+
+        /// <summary>Offers the next-up tile, as asked for or of the activity's own accord.</summary>
+        public void ShowNextUp(Action<Touch> dismissCallback, bool isUserRequest)
+        {
+            if (isUserRequest)
+                ActivityNavigationUI.ShowNextUpByUserRequest(null, dismissCallback);
+            else
+                ActivityNavigationUI.ShowNextUp(null, dismissCallback);
+        }
+
+        IEnumerator Photo()
+        {
+            yield return null;
+            DisplayCanvas.PrepareToSaveMoment();
+            yield return null;
+            // The swatch's tiles are drawn for one tick at a time: they go to the photo camera in the tick it draws.
+            if (!SubActivityData.IsSpriteShape)
+                SwatchController.RenderSwatch(CameraView.Camera);
+            DisplayCanvas.SetupDisplay(CameraView.ViewTexture);
+            DisplayCanvas.SaveMoment();
+            yield return null;
+            Coordinator.ClearAll();
+            BaseShape.ToggleView(false);
+            Backdrop.ToggleImmideately(false);
+            yield return Frames(FRAME_DELAY_HALF_SECOND);
+            Flash.GoToColor(Color.White.WithAlpha(0));
+            DisplayCanvas.Show();
+            DragLayer.Object.Active = true;
+            while (DisplayCanvas.IsTransitioning)
+                yield return null;
+            HostCharacter.Enable();
+            HostCharacter.Show();
+            while (!HostCharacter.IsIdle)
+                yield return null;
+            yield return Frames(FRAME_DELAY_ONE_SECOND);
+            HostCharacter.React();
+            while (!HostCharacter.IsIdle)
+                yield return null;
+            yield return Frames(FRAME_DELAY_HALF_SECOND);
+            ActivityNavigationUI.ShowNextUpByUserRequest(null, OnDismissNextUp);
+            yield return null;
+        }
+
+        void OnDismissNextUp(Touch touch)
+        {
+            ActivityNavigationUI.DismissNextUp();
+            ActivityWipe.Cover(Owner.m_ActivitySceneController, OnWipeCompleted);
+        }
+
+        void OnWipeCompleted()
+        {
+            HostCharacter.Disable();
+            HostCharacter.Hide();
+            DisplayCanvas.Hide();
+            ActivityWipe.Uncover();
+            ChangeState<State_Restart>();
+        }
+    }
+
+    /// <summary>Starts a new collage on the same shape and menu.</summary>
+    public sealed class State_Restart : BaseState
+    {
+        public override void Enter() => ChangeState<State_Setup>();
+    }
+}

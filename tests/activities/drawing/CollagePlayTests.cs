@@ -1,0 +1,102 @@
+using Brumel.Activity.Drawing;
+using Brumel.StandIn;
+using Brumel.Store;
+using TovikMoments;
+
+namespace Brumel.Activity.Collage.Tests;
+
+public sealed class CollagePlayTests : IDisposable
+{
+    // On the arch's left leg and its crown, clear of the menu.
+    static readonly Vector2 s_Leg = new(-2.3f, 0.1f);
+    static readonly Vector2 s_Crown = new(0.6f, 1.6f);
+
+    readonly StandInServices m_Web = StandInServices.Start().ApplySettings();
+
+    public void Dispose() => m_Web.Dispose();
+
+    [Fact]
+    public void A_rainbow_is_filled_painted_and_stuck_with_stickers_then_photographed_and_a_new_collage_follows()
+    {
+        using var player = new CollagePlayer("rainbows", pixels: true);
+        var app = player.App;
+        var moments = SignIn();
+        var fill = app.Find<SwatchController>();
+        var complete = app.Find<TovikTouch.Button>("Complete");
+        Assert.Equal(3, player.Menu.Elements.Count);
+        Assert.False(complete.TouchArea!.Enabled);
+
+        var swatch = (Swatch)player.Slot(0, 1);
+        var pattern = swatch.MeshAnimation_Pattern;
+        player.Place(swatch, s_Crown);
+        app.WaitUntil(() => swatch == null, 2);
+        Assert.Equal(pattern, fill.MeshAnimation);
+        Assert.NotNull(player.Slot(0, 1));
+        Assert.True(complete.TouchArea.Enabled, "Using a swatch brings the complete button.");
+
+        player.ShowGroup(1);
+        var green = player.Palette.ColorElements[3];
+        app.Tap(green.Position_World);
+        Assert.Equal(green.PaletteColor.BrushPattern, player.Paint.Mesh);
+        Assert.False(player.Palette.Eraser_Active);
+        app.Drag(s_Leg + new Vector2(-0.4f, -0.4f), by: new Vector2(0.8f, 0.8f), 0.6f);
+        var painted = PaintAt(player, s_Leg);
+        Assert.True(painted.A > 200 && painted.G > painted.R, $"{painted} is not green paint.");
+        Assert.NotEmpty(ParticleField.Instance!.Positions);
+        app.WaitUntil(() => player.Palette.Eraser_Active, 1);
+
+        player.ShowGroup(2);
+        var first = (Sticker)player.Slot(2, 0);
+        player.Place(first, s_Leg);
+        Assert.Same(player.Shape.AttachableSurface, first.AttachableSurface.ParentSurface);
+        Assert.NotSame(first, player.Slot(2, 0));
+        var second = (Sticker)player.Slot(2, 1);
+        player.Place(second, first.Position_World + new Vector2(0.35f, 0.3f));
+        Assert.Same(first.AttachableSurface, second.AttachableSurface.ParentSurface);
+        var flung = (Sticker)player.Slot(2, 2);
+        player.Fling(flung);
+        app.WaitUntil(() => flung == null, 6);
+        Assert.NotNull(player.Slot(2, 2));
+
+        player.Complete();
+        app.WaitUntil(() => player.Game.State is CollageGameCoordinator.State_PhotoMoment);
+        var host = app.Find<DrawingHostCharacter>(includeInactive: true);
+        app.WaitUntil(() => host.IsReacting, 8);
+        player.WaitForNextUp();
+        Assert.Equal(1, moments());
+        var photo = app.Find<DisplayCanvas>().Drawing!;
+        Assert.Equal((Screen.Width, Screen.Height), (photo.Width, photo.Height));
+        var camera = app.Find<Camera>("Camera");
+        var leg = camera.SceneToScreen(s_Leg);
+        Assert.True(photo.GetPixel((int)leg.X, (int)leg.Y).G > 120, "The photo lacks the paint.");
+
+        app.Tap(new Vector2(-3, 0));
+        player.WaitForCollage();
+        Assert.Equal(0, PaintAt(player, s_Leg).A);
+        Assert.NotEqual(pattern, fill.MeshAnimation);
+        Assert.Empty(app.Find<StickerController>().Stickers);
+        Assert.False(complete.TouchArea.Enabled, "A new collage starts without the complete button.");
+        Assert.Empty(ParticleField.Instance!.Positions);
+        Assert.Equal(1, moments());
+    }
+
+    static Color32 PaintAt(CollagePlayer player, Vector2 point)
+    {
+        var paint = player.App.Find<PaintCanvas>().RenderTexture!.Read();
+        var pixel = player.App.Find<Camera>("Camera").SceneToScreen(point);
+        var colour = paint.GetPixel((int)pixel.X, (int)pixel.Y);
+        paint.DestroyNow();
+        return colour;
+    }
+
+    Func<int> SignIn()
+    {
+        var family = m_Web.Get<AccountService>().Add("robin@example.com", "correct horse");
+        Ticks.Await(
+            CommonBrumelStoreFacade.FullApp!.AppModel!.Store!.Account!.AccountSignIn(family.Email, family.Password)
+        );
+        var moments = 0;
+        MomentsCache.OnMomentWasCached += _ => moments++;
+        return () => moments;
+    }
+}
