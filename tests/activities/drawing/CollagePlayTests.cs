@@ -1,6 +1,7 @@
 using Brumel.Activity.Drawing;
 using Brumel.StandIn;
 using Brumel.Store;
+using TovikMesh;
 using TovikMoments;
 
 namespace Brumel.Activity.Collage.Tests;
@@ -78,6 +79,66 @@ public sealed class CollagePlayTests : IDisposable
         Assert.False(complete.TouchArea.Enabled, "A new collage starts without the complete button.");
         Assert.Empty(ParticleField.Instance!.Positions);
         Assert.Equal(1, moments());
+    }
+
+    [Fact]
+    public void The_butterfly_has_paints_and_stickers_but_no_swatches_and_its_picture_is_saved_painted()
+    {
+        using var player = new CollagePlayer("butterflies", pixels: true);
+        var app = player.App;
+        var moments = SignIn();
+        Assert.Equal(2, player.Menu.Elements.Count);
+        Assert.Equal(0, CollageGameCoordinator.MENU_GROUP_PAINTPALETTE);
+        Assert.True(player.Shape.IsImageShape && player.Shape.Texture is not null);
+        Assert.Empty(app.FindAll<Swatch>());
+
+        var wing = new Vector2(-1.6f, 0.9f);
+        app.Drag(wing + new Vector2(-0.3f, -0.3f), by: new Vector2(0.6f, 0.6f), 0.5f);
+        Assert.True(PaintAt(player, wing).A > 200);
+        player.ShowGroup(1);
+        var sticker = (Sticker)player.Slot(1, 0);
+        player.Place(sticker, new Vector2(1.6f, 0.9f));
+        Assert.Same(player.Shape.AttachableSurface, sticker.AttachableSurface.ParentSurface);
+
+        player.Complete();
+        player.WaitForNextUp();
+        Assert.Equal(1, moments());
+        app.Tap(new Vector2(-3, 0));
+        player.WaitForCollage();
+        Assert.Equal(2, player.Menu.Elements.Count);
+        Assert.Equal(0, PaintAt(player, wing).A);
+    }
+
+    [Fact]
+    public void Twenty_collages_in_a_row_leave_no_objects_or_photos_behind()
+    {
+        using var player = new CollagePlayer("rainbows");
+        var app = player.App;
+        var display = app.Find<DisplayCanvas>(includeInactive: true);
+        var objects = 0;
+        Texture? earlier = null;
+        for (var round = 1; round <= 20; round++)
+        {
+            player.Place(player.Slot(0, round % 3), s_Crown);
+            player.ShowGroup(2);
+            player.Place(player.Slot(2, 0), s_Leg);
+            player.Complete();
+            player.WaitForNextUp();
+            Assert.True(earlier == null, "The photo of the round before is still held.");
+            earlier = display.Drawing;
+            app.Tap(new Vector2(-3, 0));
+            player.WaitForCollage();
+            player.ShowGroup(0);
+            // Pools of particles and sound players fill during the first few rounds. The animators' layers come and go
+            // with the drawings that the menu happens to hold.
+            var now = World
+                .FindAll<Transform>(includeInactive: true)
+                .Count(each => each.Get<AbstractMeshAnimatorLayer>() is null);
+            if (round == 5)
+                objects = now;
+            else if (round > 5)
+                Assert.Equal(objects, now);
+        }
     }
 
     static Color32 PaintAt(CollagePlayer player, Vector2 point)

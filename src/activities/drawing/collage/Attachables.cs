@@ -116,14 +116,23 @@ public sealed class AttachableManager : Component
     public void Detach(AttachableSurface attachable) => attachable.Detach();
 }
 
-/// <summary>The shape the child decorates: its mesh, its outline, a picture for an image shape, and its stick surface.</summary>
+/// <summary>
+/// The shape the child decorates: its mesh, which marks where fills and paint show, its shadow, its stick surface, and
+/// for an image shape a picture. A picture given as a drawing is drawn into a texture of its own as the shape is made.
+/// </summary>
 public sealed class CollageBaseShape : Component
 {
+    const float PicturePixelsPerUnit = 120;
+
     [Saved]
     MeshRenderer m_Shape = null!;
 
     [Saved]
     Texture? m_Texture;
+
+    /// <summary>Drawn into the picture's texture, over the shape's bounds, when no texture is given.</summary>
+    [Saved]
+    Mesh? m_Picture;
 
     [Saved]
     MeshRenderer? m_Outline;
@@ -134,9 +143,11 @@ public sealed class CollageBaseShape : Component
     [Saved]
     AttachableSurface m_AttachableSurface = null!;
 
-    public bool IsImageShape => m_Texture is not null;
+    RenderTexture? m_Drawn;
+
+    public bool IsImageShape => m_Texture is not null || m_Picture is not null;
     public Layer Layer => field ??= Require<Layer>();
-    public Texture? Texture { get; set; }
+    public Texture? Texture => m_Texture ?? m_Drawn;
     public AttachableSurface AttachableSurface => m_AttachableSurface;
 
     public void Initialize(Layer stickSurface)
@@ -145,11 +156,18 @@ public sealed class CollageBaseShape : Component
         if (m_Image_MeshRenderer is null)
             return;
         if (m_Shape.Mesh is { } mesh)
-            m_Image_MeshRenderer.Transform.LocalScale = mesh.Bounds.Size;
-        if (m_Texture is null)
+        {
+            var bounds = mesh.Bounds;
+            var image = m_Image_MeshRenderer.Transform;
+            image.LocalScale = bounds.Size with { Z = 1 };
+            image.LocalPosition = bounds.Center with { Z = image.LocalPosition.Z };
+            if (m_Texture is null && m_Picture is not null)
+                m_Drawn = DrawPicture(m_Picture, bounds);
+        }
+        if (Texture is not { } texture)
             m_Image_MeshRenderer.Object.Active = false;
         else
-            m_Image_MeshRenderer.OwnMaterial.Texture = m_Texture;
+            m_Image_MeshRenderer.Properties.Set("_MainTex", texture);
     }
 
     public void ToggleView(bool on)
@@ -157,6 +175,23 @@ public sealed class CollageBaseShape : Component
         m_Shape.Object.Active = on;
         if (m_Outline is not null)
             m_Outline.Object.Active = on;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (m_Drawn != null)
+            m_Drawn.DestroyNow();
+    }
+
+    static RenderTexture DrawPicture(Mesh picture, Bounds area)
+    {
+        var size = area.Size * PicturePixelsPerUnit;
+        var texture = new RenderTexture(Math.Max(1, (int)size.X), Math.Max(1, (int)size.Y), samples: 4);
+        texture.Clear(Color.Clear);
+        var toPixels =
+            Matrix4x4.CreateTranslation(-area.Min with { Z = 0 }) * Matrix4x4.CreateScale(PicturePixelsPerUnit);
+        texture.Draw(picture, toPixels);
+        return texture;
     }
 }
 

@@ -185,7 +185,9 @@ public sealed partial class CollageGameCoordinator : GameCoordinator<CollageGame
     {
         var camera = m_Camera_Game;
         m_Music.Initialize();
-        m_SpringController_Display.Initialize();
+        // The display waits inactive until the first photo, and must be stepped from its first showing on.
+        foreach (var spring in m_DisplayCanvas.GetAllInChildren<Brumel.Utils.PopupText.Spring>(includeInactive: true))
+            m_SpringController_Display.Add(spring);
         m_PaintController.Initialize(m_Camera_Paint, camera, m_Layer_Paint, m_PaintCanvas);
         m_AttachableManager.Camera = camera;
         m_DisplayCanvas.Initialize(camera, Color.White);

@@ -53,6 +53,10 @@ public sealed class ConveyorMenu : Component, ITouchAreaObserver
     [Saved]
     SoundClip? m_Audio_FocusNextGroup;
 
+    /// <summary>Answers a finger on the strip or on an element in it; a paint taken answers with its own sound.</summary>
+    [Saved]
+    SoundClip? m_Audio_Touch;
+
     Camera m_Camera = null!;
     GravityConfig m_GravityConfig = null!;
     readonly List<Transform> m_Anchors = [];
@@ -228,7 +232,11 @@ public sealed class ConveyorMenu : Component, ITouchAreaObserver
         UpdateScroll();
     }
 
-    public void OnTouchDown(TouchArea touchArea, Touch touch) => BeginScroll(touch);
+    public void OnTouchDown(TouchArea touchArea, Touch touch)
+    {
+        AudioManager.Instance?.Play(m_Audio_Touch);
+        BeginScroll(touch);
+    }
 
     public void OnTouchEnter(TouchArea touchArea, Touch touch) => BeginScroll(touch);
 
@@ -256,6 +264,8 @@ public sealed class ConveyorMenu : Component, ITouchAreaObserver
 
     void OnElementDrag(GameElement element)
     {
+        if (element is not PaintPalette { IsForwarding: true })
+            AudioManager.Instance?.Play(m_Audio_Touch);
         Touch = null;
         if (FocusedElement is { } other && other != element)
             Detach(other);
@@ -387,5 +397,10 @@ public sealed class ConveyorMenu : Component, ITouchAreaObserver
 /// <summary>The tray behind a group of the menu; letting go of it brings its group to the middle.</summary>
 public sealed class MenuElementBackground : GameElement
 {
+    [Saved]
+    SoundClip? m_Audio_Touch;
+
     public void Initialize(Camera camera, GravityConfig gravityConfig) => _Initialize(camera, gravityConfig);
+
+    protected override void OnCreate() => Event_Drag += _ => AudioManager.Instance?.Play(m_Audio_Touch);
 }

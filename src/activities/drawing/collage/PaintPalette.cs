@@ -77,6 +77,9 @@ public sealed class PaintPalette : GameElement
     public bool Eraser_Active { get; private set; }
     public List<Touch> ExternalTouches { get; } = [];
 
+    /// <summary>Whether the palette is being taken by a paint's touch, which answers with its own sound.</summary>
+    public bool IsForwarding { get; private set; }
+
     public void Initialize(Camera camera, GravityConfig gravityConfig)
     {
         m_Camera = camera;
@@ -196,8 +199,11 @@ public sealed class PaintPalette : GameElement
 
     void ForwardDrag(GameElement element)
     {
-        if (element.Touch is { } touch)
-            OnEvent_Drag(m_Grabbable, touch);
+        if (element.Touch is not { } touch)
+            return;
+        IsForwarding = true;
+        OnEvent_Drag(m_Grabbable, touch);
+        IsForwarding = false;
     }
 
     void ForwardRelease(GameElement element)
