@@ -1,0 +1,246 @@
+using TovikPlayset.Core;
+using TovikTouch;
+
+namespace Brumel.Activity.Shapes;
+
+/// <summary>The kind of shape that a carousel tile shows.</summary>
+public enum TileType
+{
+    None = 0,
+    Square = 1,
+    Circle = 2,
+    Triangle = 3,
+}
+
+/// <summary>
+/// An endless row of tiles that a finger swipes and that springs to the tile nearest its centre once let go. Only the
+/// tiles inside its window are active, each moved to the copy of itself nearest the centre.
+/// </summary>
+public sealed class Carousel : Component, IGrabbable
+{
+    [Saved]
+    Transform? m_LeftBound;
+
+    [Saved]
+    Transform? m_RightBound;
+
+    // Scene units between neighbouring tiles.
+    [Saved]
+    float m_TileWidth = 1;
+
+    [Saved]
+    Grabbable? m_Grabbable;
+
+    [Saved]
+    Moveable? m_TileContainer;
+
+    // Share of the remaining way covered each frame while held.
+    [Saved]
+    float m_DragResponse = 0.5f;
+
+    [Saved]
+    float m_SpringStrength = 0.1f;
+
+    [Saved]
+    float m_SpringDamping = 0.7f;
+
+    // Scene units of scroll per screen pixel of finger movement.
+    [Saved]
+    float m_TouchResponse = 0.006f;
+
+    float m_Scroll;
+    float m_TargetScroll;
+    float m_LastTouchX;
+    List<CarouselTile>? m_Tiles;
+    Grabbable? m_Subscribed;
+
+    public Grabbable Grabbable => m_Grabbable ??= RequireInChildren<Grabbable>();
+    public IReadOnlyList<CarouselTile> Tiles => m_Tiles ??= GetAllInChildren<CarouselTile>(true);
+    public float TileWidth => m_TileWidth;
+    public float Width => m_TileWidth * Tiles.Count;
+    public float Center => Transform.Position.X;
+    public float DragResponse => m_DragResponse;
+    public float SpringStrength => m_SpringStrength;
+    public float SpringDamping => m_SpringDamping;
+    public float TouchResponse => m_TouchResponse;
+    public float ScrollSpeed { get; set; }
+
+    public float Scroll
+    {
+        get => m_Scroll;
+        set
+        {
+            var wrapped = ClampedScroll(value);
+            if (wrapped == m_Scroll)
+                return;
+            m_Scroll = wrapped;
+            ApplyScroll();
+        }
+    }
+
+    public float TargetScroll
+    {
+        get => m_TargetScroll;
+        set => m_TargetScroll = ClampedScroll(value);
+    }
+
+    public int CurrentIndex => TileIndexAt(Transform.Position2D);
+    public int LeftIndex => m_LeftBound != null ? TileIndexAt(m_LeftBound.Position2D) : CurrentIndex;
+    public int RightIndex => m_RightBound != null ? TileIndexAt(m_RightBound.Position2D) : CurrentIndex;
+    public int TargetIndex => TileIndexAtScroll(m_TargetScroll);
+    public CarouselTile CurrentTile => Tiles[CurrentIndex];
+    public CarouselTile LeftTile => Tiles[LeftIndex];
+    public CarouselTile RightTile => Tiles[RightIndex];
+
+    Transform Container => m_TileContainer != null ? m_TileContainer.Transform : Transform;
+
+    /// <summary>Wraps a scroll into [-W/2, W/2], keeping the sign of exactly half a width.</summary>
+    public static float ClampedScroll(float value, float width)
+    {
+        if (width <= 0)
+            return 0;
+        var r = value % width;
+        var q = MathF.Round(r / width, MidpointRounding.ToEven);
+        return r - q * width;
+    }
+
+    public int ClampedTileIndex(int index)
+    {
+        var n = Tiles.Count;
+        if (n == 0)
+            return 0;
+        var i = index % n;
+        return i < 0 ? i + n : i;
+    }
+
+    public int TileIndexAt(Vector2 point)
+    {
+        if (m_TileWidth == 0)
+            return 0;
+        var x = Container.InverseTransformPoint(point).X;
+        return ClampedTileIndex((int)MathF.Round(x / m_TileWidth, MidpointRounding.ToEven));
+    }
+
+    public int TileIndexAtScroll(float scroll) => TileIndexAt(Container.TransformPoint(new Vector2(scroll, 0)));
+
+    public float ScrollForTile(CarouselTile tile) => Container.InverseTransformPoint(tile.Transform.Position2D).X;
+
+    public void ScrollToNextTile() => TargetScroll = ScrollForIndex(TargetIndex + 1);
+
+    public void ScrollToPreviousTile() => TargetScroll = ScrollForIndex(TargetIndex - 1);
+
+    public void UpdateScrollDrag(float delta)
+    {
+        ScrollSpeed = m_DragResponse * delta;
+        Scroll = m_Scroll + ScrollSpeed;
+    }
+
+    public void UpdateScrollSpring(float delta)
+    {
+        ScrollSpeed = (ScrollSpeed + m_SpringStrength * delta) * m_SpringDamping;
+        Scroll = m_Scroll + ScrollSpeed;
+    }
+
+    /// <summary>One frame of scrolling: after the finger while held, on the spring to the target otherwise.</summary>
+    public void UpdateScroll()
+    {
+        var d = 0f;
+        if (Grabbable.IsGrabbed)
+        {
+            var x = Grabbable.Touch!.Position.X;
+            d = (x - m_LastTouchX) * m_TouchResponse;
+            m_LastTouchX = x;
+        }
+        TargetScroll = m_TargetScroll - d;
+        var diff = ClampedScroll(m_TargetScroll - m_Scroll);
+        var speed = Grabbable.IsGrabbed
+            ? diff * m_DragResponse
+            : m_SpringDamping * (ScrollSpeed + diff * m_SpringStrength);
+        ScrollSpeed = speed;
+        Scroll = m_Scroll + speed;
+    }
+
+    /// <summary>Shows the tiles inside the window, each as the copy nearest the centre, and hides the rest.</summary>
+    public void UpdateTiles()
+    {
+        var n = Tiles.Count;
+        if (n == 0)
+            return;
+        var (left, right) = (LeftIndex, RightIndex);
+        var end = ClampedTileIndex(right + 1);
+        if (end == left)
+            return;
+        for (var i = end; i != left; i = ClampedTileIndex(i + 1))
+        {
+            if (Tiles[i].Object.Active)
+                Tiles[i].Object.Active = false;
+        }
+        var width = Width;
+        for (var i = left; i != end; i = ClampedTileIndex(i + 1))
+        {
+            var tile = Tiles[i];
+            var k = MathF.Round((Center - tile.Transform.Position.X) / width, MidpointRounding.ToEven);
+            if (k != 0)
+                tile.Transform.Position += new Vector3(k * width, 0, 0);
+            if (!tile.Object.Active)
+                tile.Object.Active = true;
+        }
+    }
+
+    protected override void OnStart()
+    {
+        Subscribe();
+        for (var i = 0; i < Tiles.Count; i++)
+        {
+            var tile = Tiles[i].Transform;
+            tile.LocalPosition = new(m_TileWidth * i, 0, tile.LocalPosition.Z);
+        }
+        m_Scroll = 0;
+        ApplyScroll();
+    }
+
+    protected override void OnDisable() => Unsubscribe();
+
+    protected override void OnEnable()
+    {
+        if (m_Subscribed == null && m_Tiles != null)
+            Subscribe();
+    }
+
+    float ClampedScroll(float value) => ClampedScroll(value, Width);
+
+    float ScrollForIndex(int index) => ScrollForTile(Tiles[ClampedTileIndex(index)]);
+
+    void ApplyScroll()
+    {
+        var position = Container.Position;
+        Container.Position = new(Center - m_Scroll, position.Y, position.Z);
+        UpdateTiles();
+    }
+
+    void Subscribe()
+    {
+        Unsubscribe();
+        m_Subscribed = Grabbable;
+        m_Subscribed.OnGrab += OnGrab;
+        m_Subscribed.OnRelease += OnRelease;
+    }
+
+    void Unsubscribe()
+    {
+        if (m_Subscribed == null)
+            return;
+        m_Subscribed.OnGrab -= OnGrab;
+        m_Subscribed.OnRelease -= OnRelease;
+        m_Subscribed = null;
+    }
+
+    void OnGrab(Grabbable grabbable, Touch touch)
+    {
+        m_LastTouchX = touch.Position.X;
+        m_TargetScroll = ClampedScroll(m_Scroll);
+        ScrollSpeed = 0;
+    }
+
+    void OnRelease(Grabbable grabbable, Touch touch) => m_TargetScroll = ClampedScroll(ScrollForTile(CurrentTile));
+}
