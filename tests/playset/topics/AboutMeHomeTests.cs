@@ -160,6 +160,7 @@ public sealed class AboutMeHomeTests
         presenter.DidPresent += (_, member) => presented.Add(member);
         roster = Assembled(app);
         app.WaitUntil(() => presented.Count > 0, 5);
+        app.Shot("about-me-home-presented.png");
         var friend = Member(roster, 3);
         Assert.Same(friend, Assert.Single(presented));
         Assert.Equal(Members[..3], Enumerable.Range(0, 3).Select(slot => Member(roster, slot).SKU));
@@ -200,6 +201,35 @@ public sealed class AboutMeHomeTests
             ground.Contents.SelectMany(piece => (piece.NestedContents ?? []).Prepend(piece)),
             piece => piece.SKU == "HatGardening"
         );
+    }
+
+    [Fact]
+    public void A_character_in_a_wheelchair_is_carried_in_it_and_comes_back_in_it()
+    {
+        var rider = Character("child", "voice-1");
+        CrewCharacterDefinitionUtil.MountPart(rider, "body-child", "wheelchair-manual-child", "seat", null);
+        Store(rider);
+        using var app = Playtest.Open("about-me/playset");
+        var roster = Assembled(app);
+        var chair = Member(roster, 0);
+        Assert.Equal("WheelchairManual", chair.SKU);
+        Assert.Equal("CrewMember00", ((Piece)chair.Socket.GetFirstContent()!).SKU);
+        app.Shot("about-me-home-wheelchair.png");
+
+        // The seat keeps the character by its own kind; the chair comes with it.
+        var seat = app.Find<RestorableRootSocket>("Seat1");
+        var kept = Assert.Single(((RestorableRootSocket.RestoreData)seat.SaveState()).Contents);
+        Assert.Equal(("CrewMember00", null), (kept.SKU, kept.NestedContents));
+
+        app.GoHome();
+        app.WaitFor<AboutMeActivitiesMenuController>(seconds: 30);
+        app.Wait(3);
+        app.Shot("about-me-menu.png");
+        app.Return();
+        roster = Assembled(app);
+        chair = Member(roster, 0);
+        Assert.Equal("Seat1", chair.Home!.Name);
+        Assert.Equal("CrewMember00", ((Piece)chair.Socket.GetFirstContent()!).SKU);
     }
 
     [Fact]
