@@ -43,6 +43,15 @@ static class Unplaced
             ["Brumel.Activity.Obstacles.AddPathSegment", "Brumel.Activity.Obstacles.Path.PathBodySet"]
         ),
         (
+            "The creator's stand-ins for outfit collections loaded from elsewhere, the plain strip that only a test scene strings, and the stencil masker, which no creator window needs while every strip shows on the open wall.",
+            [
+                "TovikCrew.Creator.Outfits.ImportedOutfitCollectionSetup",
+                "TovikCrew.Creator.Views.Controls.Scroller",
+                "TovikCrew.Creator.Views.Controls.TestScroller",
+                "TovikCrew.Creator.Views.Masker",
+            ]
+        ),
+        (
             "The creator's music, moment camera, analytics, property and fixed-part processors, and the wheel's edge and wedge parts, which the creator's scenes place as they are built.",
             [
                 "TovikCrew.Analytics.CreatorStepAnalyticsObserver",

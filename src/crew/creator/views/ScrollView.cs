@@ -1,3 +1,5 @@
+using Brumel.Utils;
+
 namespace TovikCrew.Creator.Views.Controls;
 
 /// <summary>
@@ -35,6 +37,13 @@ public sealed class ScrollView : Component, IControlView
 
     [Saved]
     ScrollDirection m_ScrollDirection = ScrollDirection.Vertical;
+
+    // Ready an arriving preview for the strip's window; either may be left out.
+    [Saved]
+    Masker? m_Masker;
+
+    [Saved]
+    MaterialSwapInfo? m_MaterialSwapper;
 
     [Saved]
     bool m_ShouldScroll = true;
@@ -316,6 +325,9 @@ public sealed class ScrollView : Component, IControlView
         PutIntoContainer(newItem, layer);
         foreach (var area in newItem.GetAllInChildren<TouchArea>(includeInactive: true))
             area.Camera = Camera;
+        // Readied for the strip's window: its own materials first, then the window's stencil.
+        m_MaterialSwapper?.SwapMaterials(newItem);
+        m_Masker?.Mask(newItem);
         cell.Element = newItem;
         // A preview is a whole character, so it is fitted into its cell like an added item.
         var size = bounds.Size;
