@@ -26,6 +26,10 @@ public sealed class CharacterCreatorSceneController : Component
     [Saved]
     Button? m_NavigateBackButton;
 
+    // Heard as the way out is tapped, whatever face the character pulls.
+    [Saved]
+    SoundClip? m_NavigateBackSound;
+
     [Saved]
     RigManager? m_RigManager;
 
@@ -194,6 +198,8 @@ public sealed class CharacterCreatorSceneController : Component
         if (m_NavigateBackButton == null || m_IsSaving)
             return;
         m_NavigateBackButton.BounceNow();
+        if (m_NavigateBackSound != null)
+            AudioManager.Instance?.Play(m_NavigateBackSound);
         m_NavigateBackButton.OnTap -= OnBackButtonPressed;
         m_IsSaving = true;
         m_CharacterPreviewBehaviour?.React();

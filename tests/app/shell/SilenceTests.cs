@@ -102,8 +102,9 @@ public sealed class SilenceTests
                 app.Wait(1);
                 restore();
             }
-            var point = ScreenPoints.TouchableObjects().FirstOrDefault(each => each.Item == thing).Point;
-            if (!thing.IsActiveInScene || !ScreenPoints.IsOnScreen(point))
+            // A thing that an earlier tap put out of reach, such as a button hidden with its screen, is not tapped.
+            var (item, point) = ScreenPoints.TouchableObjects().FirstOrDefault(each => each.Item == thing);
+            if (item == null || !thing.IsActiveInScene || !ScreenPoints.IsOnScreen(point))
                 continue;
             m_Heard.Clear();
             app.Tap(Aim.Pixel(point));

@@ -52,6 +52,13 @@ public sealed class CreatorPlayTests
         var definition = creator.CharacterDefinition!;
         var body = definition.Parts![0].Identifier!.Replace("body-", "");
         var worn = Colour(definition, "top");
+        Dictionary<string, object?>? exit = null;
+        var track = TovikCrew.Analytics.CrewAnalyticsConfig.TrackEventImpl;
+        TovikCrew.Analytics.CrewAnalyticsConfig.TrackEventImpl = (name, properties) =>
+        {
+            exit = properties;
+            track?.Invoke(name, properties);
+        };
         // The hub turns to the newest gift, the clothes, with the body and the head beside it.
         Assert.True(app.Find<Transform>("Hub/Wheel/Content/BodyScreen*").Object.IsActiveInScene);
         Assert.True(app.Find<Transform>("Hub/Wheel/Content/HeadScreen*").Object.IsActiveInScene);
@@ -105,6 +112,13 @@ public sealed class CreatorPlayTests
         app.Wait(1);
         app.Tap("Done");
         app.WaitFor<Brumel.Topic.AboutMe.AboutMeActivitiesMenuController>(seconds: 30);
+
+        // The visit's exit event says how long each step was open and what was picked there last.
+        Assert.NotNull(exit);
+        Assert.True((float)exit!["Crew Step Clothes Duration"]! > 0);
+        Assert.NotNull(exit["Crew Step Clothes Choice"]);
+        Assert.Equal(0f, exit["Crew Step Hats Duration"]);
+        Assert.Null(exit["Crew Step Hats Choice"]);
 
         CrewStorageResult? stored = null;
         CrewCharacterStorage.Load(0, result => stored = result);

@@ -43,18 +43,12 @@ static class Unplaced
             ["Brumel.Activity.Obstacles.AddPathSegment", "Brumel.Activity.Obstacles.Path.PathBodySet"]
         ),
         (
-            "The creator's stand-ins for outfit collections loaded from elsewhere, the plain strip that only a test scene strings, and the stencil masker, which no creator window needs while every strip shows on the open wall.",
-            [
-                "TovikCrew.Creator.Outfits.ImportedOutfitCollectionSetup",
-                "TovikCrew.Creator.Views.Controls.Scroller",
-                "TovikCrew.Creator.Views.Controls.TestScroller",
-                "TovikCrew.Creator.Views.Masker",
-            ]
+            "The driver of the creator's plain strip in a test scene, which no place opens: no creator screen strings that strip.",
+            ["TovikCrew.Creator.Views.Controls.TestScroller"]
         ),
         (
-            "The creator's music, moment camera, analytics, property and fixed-part processors, and the wheel's edge and wedge parts, which the creator's scenes place as they are built.",
+            "The creator's music, moment camera, property and fixed-part processors, and the wheel's edge and wedge parts, which the creator's scenes place as they are built.",
             [
-                "TovikCrew.Analytics.CreatorStepAnalyticsObserver",
                 "TovikCrew.Creator.CharacterCreatorMusicController",
                 "TovikCrew.Creator.Processors.CharacterPropertyPreviewProcessor",
                 "TovikCrew.Creator.Processors.FixedPartPreviewProcessor",
