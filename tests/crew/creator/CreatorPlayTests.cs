@@ -98,7 +98,9 @@ public sealed class CreatorPlayTests
         var look = looks[pick.Index];
         app.Tap(pick.SceneObject);
         app.WaitUntil(() => Part(definition, "top") == $"top-{look}-{body}");
-        // A tap on a colour two along from the chosen one picks that very colour (the first tap on a wheel only wakes it).
+        // Once the new look's colours are in, a tap on a colour two along from the chosen one picks that very colour
+        // (the first tap on a wheel only wakes it).
+        app.Wait(1.5f);
         var wheel = clothes.ColorWheel!;
         var sample = wheel.Elements[WheelView.WrapIndex(wheel.SelectedIndex + 2, wheel.Elements.Count)].Element;
         var swatch = $"clothes-{clothes.ColorOptions.First(option => option.SceneObject == sample).Index + 1}";
