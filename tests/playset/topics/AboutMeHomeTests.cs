@@ -221,8 +221,11 @@ public sealed class AboutMeHomeTests
         var kept = Assert.Single(((RestorableRootSocket.RestoreData)seat.SaveState()).Contents);
         Assert.Equal(("CrewMember00", null), (kept.SKU, kept.NestedContents));
 
+        // Leaving the home stops none of the menu's own builds: every window gets its character.
         app.GoHome();
-        app.WaitFor<AboutMeActivitiesMenuController>(seconds: 30);
+        var menu = app.WaitFor<AboutMeActivitiesMenuController>(seconds: 30);
+        app.WaitUntil(() => menu.Roster!.IsAssembled, 10);
+        Assert.NotNull(menu.Roster!.GetCharacterAt(0));
         app.Wait(3);
         app.Shot("about-me-menu.png");
         app.Return();
