@@ -44,7 +44,10 @@ namespace Brumel.Activity.Tracing
                 TargetScale = 1;
             var scale = Transform.LocalScale.X + (TargetScale - Transform.LocalScale.X) * m_Response;
             Transform.LocalScale = new(scale, scale, scale);
+            AfterGrowIn(path);
         }
+
+        protected virtual void AfterGrowIn(TracePath path) { }
 
         public virtual void ClearView()
         {

@@ -39,6 +39,9 @@ public readonly record struct TracePoint(Point Point, TracePath? TracePath)
 /// <summary>One stroke of a shape, traced from either end.</summary>
 public sealed class TracePath : Component
 {
+    // Ends nearer than this, in scene units, are one point.
+    const float ClosedGap = 0.01f;
+
     const float Reach = 0.01f;
 
     public float TracerPointDistance { get; set; }
@@ -68,6 +71,9 @@ public sealed class TracePath : Component
     public bool IsComplete => ProgressNormalized == 1;
 
     public float DistanceRemaining => Length - Progress;
+
+    /// <summary>A stroke that ends where it began, such as a circle.</summary>
+    public bool IsClosed => Path.Vertices.Length > 2 && Vector2.Distance(Path.Start, Path.End) < ClosedGap;
 
     public TracePoint ProgressPoint => GetDistancePointOnPath(Progress);
 

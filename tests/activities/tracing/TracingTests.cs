@@ -1,5 +1,7 @@
+using Brumel.Activities.Common.RigAnimation.Cyclic;
 using Brumel.Activities.Menu;
 using Brumel.Activity.Tracing;
+using Brumel.Activity.Tracing.Gardens;
 
 namespace Brumel.Activity.Tracing.Tests;
 
@@ -32,6 +34,10 @@ public sealed class TracingTests
                 () => shape.GetAllInChildren<PathGrowIn>().TrueForAll(decoration => decoration.TargetScale == 1),
                 1
             );
+            app.WaitUntil(
+                () => shape.GetAllInChildren<FlowerDecorationView>().TrueForAll(flower => flower.BloomProgress == 1),
+                1
+            );
 
             app.WaitUntil(() => driver.Tinter.Amount > 0.4f, 3);
             app.WaitUntil(() => audio.LastPlayed == shape.SpokenName!.AudioClip, 5);
@@ -44,6 +50,47 @@ public sealed class TracingTests
             Assert.Equal(index + 1 >= 3 ? 1 : 0, driver.MomentsCreated);
         }
         Assert.NotNull(ActivityNavigationUI.Current!.NextUpDismissed);
+    }
+
+    [Fact]
+    public void The_ladybird_kicks_the_legs_nearest_the_pen()
+    {
+        using var app = Playtest.Open("playground/tracing");
+        var driver = app.Find<TracingDriver>();
+        app.WaitUntil(() => driver.IsInitialized, 5);
+        var circle = driver.CurrentTraceShape;
+        var path = circle.TracePaths[0];
+        Assert.True(path.IsClosed);
+        var legs = circle.GetAllInChildren<Bugs.PathLeg>();
+        Assert.Equal(6, legs.Count);
+        var near = legs.MinBy(leg => leg.DistanceAlongPenPath)!;
+        var far = legs.MaxBy(leg => leg.DistanceAlongPenPath)!;
+        Assert.Equal(0, near.Transform.LocalScale.X);
+
+        var finger = app.Press(ScenePoint(circle, path.GetDistancePointOnPath(0).Position));
+        for (var distance = 0.1f; distance <= near.DistanceAlongPenPath + 0.1f; distance += 0.08f)
+            finger.MoveTo(ScenePoint(circle, path.GetDistancePointOnPath(distance).Position), 1 / 60f);
+        app.Tick(20);
+        var swing = near.GetInChildren<PivotCycle>()!;
+        Assert.True(near.Transform.LocalScale.X > 0.9f);
+        Assert.True(swing.Amplitude > 30, $"{swing.Amplitude}");
+        Assert.Equal(0, far.Transform.LocalScale.X);
+        // Past the other side of the circle, the leg just passed settles to its least.
+        for (var distance = near.DistanceAlongPenPath; distance <= path.Length / 2; distance += 0.08f)
+            finger.MoveTo(ScenePoint(circle, path.GetDistancePointOnPath(distance).Position), 1 / 60f);
+        app.Tick(20);
+        Assert.Equal(5, swing.Amplitude, 0.5f);
+        finger.Release();
+    }
+
+    [Fact]
+    public void The_numbers_star_shines_with_rays_that_turn_at_every_step()
+    {
+        using var app = Playtest.Open("numbers/tracing");
+        var rays = app.Find<Rainbows.TracerSunRays>();
+        var before = rays.Transform.LocalAngle;
+        app.Tick(10);
+        Assert.Equal(15, Maths.DeltaAngle(before, rays.Transform.LocalAngle), 0.1f);
     }
 
     [Fact]
