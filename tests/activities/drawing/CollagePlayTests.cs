@@ -1,8 +1,7 @@
 using Brumel.Activity.Drawing;
+using Brumel.Activity.Drawing.Tests;
 using Brumel.StandIn;
-using Brumel.Store;
 using TovikMesh;
-using TovikMoments;
 
 namespace Brumel.Activity.Collage.Tests;
 
@@ -21,7 +20,7 @@ public sealed class CollagePlayTests : IDisposable
     {
         using var player = new CollagePlayer("rainbows", pixels: true);
         var app = player.App;
-        var moments = SignIn();
+        var moments = MomentCount.SignIn(m_Web);
         var fill = app.Find<SwatchController>();
         var complete = app.Find<TovikTouch.Button>("Complete");
         Assert.Equal(3, player.Menu.Elements.Count);
@@ -86,7 +85,7 @@ public sealed class CollagePlayTests : IDisposable
     {
         using var player = new CollagePlayer("butterflies", pixels: true);
         var app = player.App;
-        var moments = SignIn();
+        var moments = MomentCount.SignIn(m_Web);
         Assert.Equal(2, player.Menu.Elements.Count);
         Assert.Equal(0, CollageGameCoordinator.MENU_GROUP_PAINTPALETTE);
         Assert.True(player.Shape.IsImageShape && player.Shape.Texture is not null);
@@ -107,6 +106,25 @@ public sealed class CollagePlayTests : IDisposable
         player.WaitForCollage();
         Assert.Equal(2, player.Menu.Elements.Count);
         Assert.Equal(0, PaintAt(player, wing).A);
+    }
+
+    [Fact]
+    public void Taking_another_paint_while_painting_ends_the_stroke_and_goes_on_in_the_new_paint()
+    {
+        using var player = new CollagePlayer("rainbows");
+        var app = player.App;
+        player.ShowGroup(1);
+        var (ended, began) = (0, 0);
+        player.Paint.Event_Paint_Ended += _ => ended++;
+        player.Paint.Event_Paint_Began += _ => began++;
+        var finger = app.Press(s_Leg).MoveBy(new Vector2(0.4f, 0.3f), 0.3f);
+        var blue = player.Palette.ColorElements[4];
+        app.Tap(blue.Position_World);
+        Assert.Equal((1, 2), (ended, began));
+        Assert.Equal(blue.PaletteColor.Color, Assert.Single(player.Paint.PaintObjectStack).Color);
+        finger.MoveBy(new Vector2(0.4f, 0), 0.2f).Release();
+        Assert.Equal(2, ended);
+        Assert.Empty(player.Paint.PaintObjectStack);
     }
 
     [Fact]
@@ -148,16 +166,5 @@ public sealed class CollagePlayTests : IDisposable
         var colour = paint.GetPixel((int)pixel.X, (int)pixel.Y);
         paint.DestroyNow();
         return colour;
-    }
-
-    Func<int> SignIn()
-    {
-        var family = m_Web.Get<AccountService>().Add("robin@example.com", "correct horse");
-        Ticks.Await(
-            CommonBrumelStoreFacade.FullApp!.AppModel!.Store!.Account!.AccountSignIn(family.Email, family.Password)
-        );
-        var moments = 0;
-        MomentsCache.OnMomentWasCached += _ => moments++;
-        return () => moments;
     }
 }

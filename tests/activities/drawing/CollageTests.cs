@@ -183,4 +183,29 @@ public sealed class CollageTests
         field.AddPoint(edge);
         Assert.Single(field.Positions);
     }
+
+    [Fact]
+    public void A_stroke_keeps_its_last_two_points_starts_at_its_narrowest_and_ignores_a_finger_that_barely_moved()
+    {
+        var stroke = new SceneObject("Stroke").Add<PaintObject>();
+        Set(stroke, "Layer", stroke.Object.Add<Layer>());
+        Set(stroke, "LineRenderer", stroke.Object.Add<LineRenderer>());
+        stroke.Initialize(Color.Red, null!);
+
+        stroke.AddPoint(Vector2.Zero, addSparkle: false);
+        Assert.Equal([Vector3.Zero, Vector3.Zero], stroke.Points);
+        var line = stroke.LineRenderer;
+        Assert.Equal(0.3f, line.StartWidth);
+        Assert.Equal(0.3f + MathF.Abs(MathF.Sin(stroke.EvolveRate)) * stroke.ExtraWidth, line.EndWidth, 5);
+
+        var width = line.EndWidth;
+        stroke.AddPoint(new Vector2(0.02f, 0), addSparkle: false);
+        Assert.Equal((width, Vector3.Zero), (line.EndWidth, stroke.Points[1]));
+
+        stroke.AddPoint(new Vector2(1, 0), addSparkle: false);
+        stroke.AddPoint(new Vector2(2, 0), addSparkle: false);
+        Assert.Equal([new Vector3(1, 0, 0), new Vector3(2, 0, 0)], stroke.Points);
+        Assert.Equal([new Vector3(1, 0, 0), new Vector3(2, 0, 0)], line.Points);
+        Assert.True(line.StartWidth > 0.3f && line.EndWidth > line.StartWidth, "The stroke swells as it goes.");
+    }
 }

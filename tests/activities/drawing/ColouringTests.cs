@@ -1,8 +1,7 @@
 using Brumel.Activities.Menu;
 using Brumel.Activity.Drawing;
+using Brumel.Activity.Drawing.Tests;
 using Brumel.StandIn;
-using Brumel.Store;
-using TovikMoments;
 
 namespace Brumel.Activity.Colouring.Tests;
 
@@ -33,7 +32,7 @@ public sealed class ColouringTests : IDisposable
     )
     {
         m_App = Playtest.Open($"{topic}/colouring", pixels: true);
-        var moments = SignIn();
+        var moments = MomentCount.SignIn(m_Web);
         var finish = m_App.Find<UIButton>("Finish");
         var eraser = Palette.Eraser!;
         m_App.WaitUntil(() => Game.State is GameCoordinator.GameState_Draw);
@@ -119,17 +118,6 @@ public sealed class ColouringTests : IDisposable
             else if (round > 5)
                 Assert.Equal(objects, now);
         }
-    }
-
-    Func<int> SignIn()
-    {
-        var family = m_Web.Get<AccountService>().Add("robin@example.com", "correct horse");
-        Ticks.Await(
-            CommonBrumelStoreFacade.FullApp!.AppModel!.Store!.Account!.AccountSignIn(family.Email, family.Password)
-        );
-        var moments = 0;
-        MomentsCache.OnMomentWasCached += _ => moments++;
-        return () => moments;
     }
 
     // What the strokes left in the paint, under the ink and above the page.

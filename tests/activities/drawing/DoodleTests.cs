@@ -1,10 +1,9 @@
 using Brumel.Activities.Menu;
 using Brumel.Activity.DoodleStories.AboutMe;
 using Brumel.Activity.Drawing;
+using Brumel.Activity.Drawing.Tests;
 using Brumel.StandIn;
-using Brumel.Store;
 using TovikCrew.Storage;
-using TovikMoments;
 
 namespace Brumel.Activity.DoodleStories.Tests;
 
@@ -30,7 +29,7 @@ public sealed class DoodleTests : IDisposable
     public void The_piece_shies_and_is_dragged_the_photo_is_saved_Dabu_turns_to_it_and_a_new_story_follows(string topic)
     {
         m_App = Playtest.Open($"{topic}/doodle", pixels: true);
-        var moments = SignIn();
+        var moments = MomentCount.SignIn(m_Web);
         var finish = m_App.Find<UIButton>("Finish");
         m_App.WaitUntil(() => Game.State is GameCoordinator.GameState_Draw, 8);
         var spawn = Piece.SpawnPosition;
@@ -170,16 +169,5 @@ public sealed class DoodleTests : IDisposable
             else if (round > 5)
                 Assert.Equal(objects, now);
         }
-    }
-
-    Func<int> SignIn()
-    {
-        var family = m_Web.Get<AccountService>().Add("robin@example.com", "correct horse");
-        Ticks.Await(
-            CommonBrumelStoreFacade.FullApp!.AppModel!.Store!.Account!.AccountSignIn(family.Email, family.Password)
-        );
-        var moments = 0;
-        MomentsCache.OnMomentWasCached += _ => moments++;
-        return () => moments;
     }
 }

@@ -150,6 +150,9 @@ public sealed class CollageBaseShape : Component
     public Texture? Texture => m_Texture ?? m_Drawn;
     public AttachableSurface AttachableSurface => m_AttachableSurface;
 
+    /// <summary>The scene area that the shape covers at rest.</summary>
+    public Rect Area => m_Shape.Bounds.Rect;
+
     public void Initialize(Layer stickSurface)
     {
         m_AttachableSurface.Layer = stickSurface;
@@ -186,7 +189,7 @@ public sealed class CollageBaseShape : Component
     static RenderTexture DrawPicture(Mesh picture, Bounds area)
     {
         var size = area.Size * PicturePixelsPerUnit;
-        var texture = new RenderTexture(Math.Max(1, (int)size.X), Math.Max(1, (int)size.Y), samples: 4);
+        var texture = new RenderTexture(Math.Max(1, (int)size.X), Math.Max(1, (int)size.Y));
         texture.Clear(Color.Clear);
         var toPixels =
             Matrix4x4.CreateTranslation(-area.Min with { Z = 0 }) * Matrix4x4.CreateScale(PicturePixelsPerUnit);

@@ -52,6 +52,8 @@ public sealed partial class CollageGameCoordinator
     /// <summary>Takes the collage that the activity input names, and builds the menu's groups for it.</summary>
     public sealed class State_ApplyConfig : BaseState
     {
+        const float ClipMargin = 0.6f;
+
         [Saved]
         int m_Menu_Count_Swatches = 3;
 
@@ -72,7 +74,10 @@ public sealed partial class CollageGameCoordinator
             Backdrop.SetBackground(data.Background);
             PaintManager.SetColorPalette(data.ColorPaletteConfig, data.ColorPaletteInitialColorSelectionIndex);
             if (data.Shape is { } shape)
+            {
                 BaseShape.Initialize(shape);
+                SwatchController.Clip = Pad(BaseShape.Shape.Area);
+            }
             Owner.m_Camera_Game.BackgroundColor = data.Camera_Color;
             if (data.IsSpriteShape)
             {
@@ -96,6 +101,9 @@ public sealed partial class CollageGameCoordinator
             }
             ChangeState<State_Setup>();
         }
+
+        // The shape swells as things land on it, and its fill must reach its edge then too.
+        static Rect Pad(Rect area) => new(area.Min - new Vector2(ClipMargin), area.Size + new Vector2(2 * ClipMargin));
 
         void AddStickers(int group) =>
             Menu.AddElementSpawner(

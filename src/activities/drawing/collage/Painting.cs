@@ -15,6 +15,9 @@ public sealed class PaintController : Component, ISingleTouchObserver
     const int PatternRenderLayer = 31;
     const int TouchPriority = -1;
 
+    // The paint camera draws on for this many ticks after the last stroke, so that its end is in the canvas.
+    const int LingerTicks = 2;
+
     [Saved]
     PaintObject m_PaintObject = null!;
 
@@ -46,6 +49,7 @@ public sealed class PaintController : Component, ISingleTouchObserver
     PaintCanvas m_PaintCanvas = null!;
     Vector2 m_ScreenSize;
     readonly List<Touch> m_Restart = [];
+    int m_Linger;
 
     public event Action<Touch>? Event_Paint_Began;
     public event Action<Touch>? Event_Paint_Ended;
@@ -115,10 +119,16 @@ public sealed class PaintController : Component, ISingleTouchObserver
         m_MeshRenderer_ViewOutput.Properties.Set("_MainTex", m_PaintCanvas.RenderTexture);
     }
 
+    /// <summary>
+    /// Steps the paint sounds, and while anything is being painted or wiped draws the pattern under the strokes. The
+    /// canvas keeps what it has, so the paint camera is off the rest of the time.
+    /// </summary>
     public void _Update()
     {
         m_PaintAudioController._Update();
-        if (Mesh is not null)
+        m_Linger = PaintObjectStack.Count > 0 || m_CanvasCleaner.Active ? LingerTicks : Math.Max(0, m_Linger - 1);
+        m_Camera_View.Enabled = m_Linger > 0;
+        if (Mesh is not null && PaintObjectStack.Count > 0)
             RenderPattern(Mesh);
     }
 

@@ -137,6 +137,9 @@ public sealed class SwatchController : Component
     public Material? MeshMaterial { get; private set; }
     public Mesh? Mesh { get; private set; }
 
+    /// <summary>Where the fill can show, in the scene: tiles wholly outside it are not drawn. None draws them all.</summary>
+    public Rect? Clip { get; set; }
+
     public void Initialize(Camera camera, Layer dragLayer, AttachableManager attachableManager)
     {
         (m_Camera, m_Layer_Drag) = (camera, dragLayer);
@@ -208,8 +211,14 @@ public sealed class SwatchController : Component
                 continue;
             // Each layer a hair in front of the one before, so that the tiles' parts stack in order.
             var lift = Matrix4x4.CreateTranslation(0, 0, -LayerLift * layer);
+            var half = 0.5f * Mesh.Bounds.Size.XY * Scale;
             foreach (var matrix in Matrices)
+            {
+                var at = matrix.Translation.XY;
+                if (Clip is { } clip && !clip.Overlaps(new Rect(at - half, 2 * half)))
+                    continue;
                 Compositor.DrawOnce(mesh, matrix * lift, MeshMaterial, camera: camera, layer: 0);
+            }
         }
     }
 
