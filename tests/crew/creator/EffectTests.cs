@@ -63,6 +63,28 @@ public sealed class EffectTests
         Assert.Equal(3.9f, scroller.ScrollPosition, 0.02f);
     }
 
+    [Fact]
+    public void A_flung_strip_of_the_test_scene_chooses_what_it_comes_to_rest_on()
+    {
+        using var app = Playtest.Open("tests/crew/content/scroller-stage");
+        var scroller = app.WaitFor<Scroller>();
+        app.WaitUntil(() => scroller.ElementCount == 4);
+        app.Wait(1);
+        Assert.Equal("Red", scroller.SelectedSceneObject?.Name);
+
+        app.Drag("Strip/Elements/Red Container", by: new(0, 2.2f));
+        app.Wait(3);
+
+        Assert.NotEqual("Red", scroller.SelectedSceneObject?.Name);
+        var chosen = scroller.ScrollElements.Find(element => element.SceneObject == scroller.SelectedSceneObject)!;
+        Assert.Equal(
+            scroller.GetScrollPosition(chosen.ContainerMoveable.LocalPosition),
+            scroller.ScrollPosition,
+            0.05f
+        );
+        Assert.Contains(Logged.Infos, line => line.StartsWith("Selection change: ", StringComparison.Ordinal));
+    }
+
     static ShimmerParticleController Shimmer(int points, out SceneObject root)
     {
         root = new SceneObject("Shimmer");

@@ -43,7 +43,7 @@ static class Unplaced
             ["Brumel.Activity.Obstacles.AddPathSegment", "Brumel.Activity.Obstacles.Path.PathBodySet"]
         ),
         (
-            "The driver of the creator's plain strip in a test scene, which no place opens: no creator screen strings that strip.",
+            "The driver of the creator's plain strip, which only a test scene places: no creator screen strings that strip.",
             ["TovikCrew.Creator.Views.Controls.TestScroller"]
         ),
         (
