@@ -1,5 +1,6 @@
 using Brumel.Activity.Playset.AboutMe.Calendar;
 using Brumel.Activity.Playset.AboutMe.Pinata;
+using Brumel.Activity.Playset.Firefighters.Trampoline;
 using Brumel.App.Project;
 using Brumel.Scenes;
 using Brumel.Topic.AboutMe;
@@ -236,7 +237,7 @@ public sealed class AboutMeHomeTests
     }
 
     [Fact]
-    public void The_calendar_turns_a_day_and_the_guitar_strums_into_its_next_look_at_a_tap()
+    public void The_calendar_turns_a_day_at_a_tap_or_a_drop_the_guitar_strums_into_its_next_look_and_the_castle_bounces()
     {
         using var app = Playtest.Open("about-me/playset");
         app.Wait(3);
@@ -246,6 +247,9 @@ public sealed class AboutMeHomeTests
         app.Wait(0.5f);
         Assert.Equal("2", calendar.LabelText!.Text);
 
+        app.Put(app.Fetch("Cookie", calendar.Transform.Position.X + 1), calendar.Socket!.Position);
+        app.WaitUntil(() => calendar.LabelText.Text == "3", 2);
+
         var looks = app.Find<Toggle>("Strings/Looks");
         PanTo(app, () => looks.Transform.Position.X);
         var heard = new List<SoundClip?>();
@@ -254,5 +258,20 @@ public sealed class AboutMeHomeTests
         app.Wait(0.5f);
         Assert.Equal(1, looks.ActiveIndex);
         Assert.NotEmpty(heard);
+
+        // A character put on the castle's floor bounces, with a boing that grows with its weight.
+        var castle = app.Find<JumpSpring>("Castle/Mat");
+        PanTo(app, () => castle.Transform.Position.X);
+        var pemsy = app.Bring("Pemsy", castle.Transform.Position.X + 3);
+        app.Put(pemsy, castle.Socket.Position);
+        var heights = new List<float>();
+        for (var tick = 0; tick < 120; tick++)
+        {
+            app.Tick();
+            heights.Add(pemsy.Moveable.Position.Y);
+        }
+        Assert.True(castle.IsBouncing);
+        Assert.True(heights.Max() - heights.Min() > 0.1f, $"Pemsy moved {heights.Max() - heights.Min()}");
+        Assert.True(app.Find<BouncyAudioOnForce>("Castle").Target > 0);
     }
 }
