@@ -1,47 +1,59 @@
 using Brumel.Activities.Menu;
+using Brumel.Activity.Matching.Bakery;
 using Brumel.Activity.Matching.IceCream;
 using TovikPlayset.Pieces;
 using TovikPlayset.Sockets;
 
 namespace Brumel.Activity.Matching.Tests;
 
-/// <summary>Serves the ice-cream shop's customers with a finger: scoops onto the cone, money into the till, cone to mouth.</summary>
-public sealed class ShopTests : IDisposable
+/// <summary>
+/// Serves a shop's customers with a finger: the order onto the bottom, the amount rung up, the coins into the drawer,
+/// the stack to the customer's mouth. Each shop says how its pieces are added.
+/// </summary>
+public abstract class ShopPlay : IDisposable
 {
-    Playtest app = null!;
-    MatchingDriver shop = null!;
+    protected Playtest app = null!;
+    protected MatchingDriver shop = null!;
 
-    void Open()
+    protected abstract string Place { get; }
+
+    /// <summary>Whatever the order needs can be had from the dispenser.</summary>
+    protected abstract bool IsDispenserReady();
+
+    /// <summary>Adds one piece of the kind to the top of the bottom's stack.</summary>
+    protected abstract void Add(string sku);
+
+    protected void Open()
     {
-        app = Playtest.Open("ice-cream/shop");
+        app = Playtest.Open(Place);
         shop = app.Find<MatchingDriver>();
     }
 
     public void Dispose() => app?.Dispose();
 
-    OrderGenerator Orders => shop.Generator;
-    BottomDriver Bottoms => shop.BottomPieceDriver;
-    Customer? Customer => shop.CustomerDriver.Customer;
-    TillDriver Till => app.Find<TillDriver>();
-    PaymentDriver Payment => app.Find<PaymentDriver>();
-    Piece Cone => (Piece)Bottoms.GetBottom()!;
+    protected OrderGenerator Orders => shop.Generator;
+    protected BottomDriver Bottoms => shop.BottomPieceDriver;
+    protected Customer? Customer => shop.CustomerDriver.Customer;
+    protected TillDriver Till => app.Find<TillDriver>();
+    protected PaymentDriver Payment => app.Find<PaymentDriver>();
+    protected Piece Bottom => (Piece)Bottoms.GetBottom()!;
 
-    List<string> Stacked()
+    protected List<string> Stacked()
     {
         var skus = new List<string>();
-        StackUtil.ForEachPiece(Cone, piece => skus.Add(piece.SKU));
+        StackUtil.ForEachPiece(Bottom, piece => skus.Add(piece.SKU));
         return skus;
     }
 
-    // The customer has ordered and the cones and tubs are ready.
-    void AwaitOrder()
+    // The customer has ordered and the bottoms and the dispenser are ready.
+    protected void AwaitOrder()
     {
         app.WaitUntil(
             () =>
                 !shop.IsShowingNextUp
                 && Orders.CurrentOrder.Count > 1
                 && Bottoms.Bottoms.Count == 2
-                && Orders.RequiredItems.All(sku => FullTub(sku) != null),
+                && IsDispenserReady(),
             15
         );
         app.WaitUntil(
@@ -51,26 +63,18 @@ public sealed class ShopTests : IDisposable
         app.Wait(0.3f);
     }
 
-    Tub? FullTub(string sku) => app.FindAll<Tub>().FirstOrDefault(tub => tub.SKU == sku && !tub.Socket.IsEmpty);
-
-    // Lifts the piece out of its tub and lets it fall onto the top of the cone's stack.
-    void Drop(string sku)
-    {
-        var tub = FullTub(sku) ?? throw new InvalidOperationException($"No tub holds {sku}.");
-        var piece = (Piece)tub.Socket.GetFirstContent()!;
-        var before = Stacked().Count;
-        app.Put(piece, StackUtil.GetTopSocket(Cone)!.Position + new Vector2(0, 0.35f), "Underside");
-        app.WaitUntil(() => Stacked().Count == before + 1, 3);
-    }
-
-    void BuildOrder()
+    protected void BuildOrder()
     {
         foreach (var sku in Orders.CurrentOrder.Skip(1).ToList())
-            Drop(sku);
+        {
+            var before = Stacked().Count;
+            Add(sku);
+            app.WaitUntil(() => Stacked().Count == before + 1, 3);
+        }
     }
 
     // The amount is keyed and rung up, the coins tossed onto the counter go into the drawer, and the cone is eaten.
-    void PayAndFeed(int amount)
+    protected void PayAndFeed(int amount)
     {
         app.WaitUntil(() => Till.IsCashOutEnabled, 5);
         app.Wait(0.8f);
@@ -92,7 +96,7 @@ public sealed class ShopTests : IDisposable
 
         var customer = Customer;
         var eater = customer!.EatingMouth!;
-        app.Put(Cone, eater.Position - new Vector2(0, 0.2f), "Handle");
+        app.Put(Bottom, eater.Position - new Vector2(0, 0.2f), "Handle");
         app.WaitUntil(() => Bottoms.IsEmpty, 3);
         app.WaitUntil(() => Customer != customer && Customer != null, 15);
     }
@@ -106,10 +110,9 @@ public sealed class ShopTests : IDisposable
         return count;
     }
 
-    [Fact]
-    public void Three_orders_are_served_paid_and_fed_and_the_place_in_the_sequence_is_kept()
+    // In a run of its own, which the window closes halfway through the fourth order.
+    protected void ServeThreeOrders()
     {
-        SeparateRun.Of(() =>
         {
             Open();
             AwaitOrder();
@@ -131,62 +134,46 @@ public sealed class ShopTests : IDisposable
                 Assert.Equal(served + 1, Orders.CurrentIndex);
             }
             Assert.True(shop.DidSaveMoment);
-            // The window is closed halfway through the fourth order.
-        });
-
-        Open();
-        AwaitOrder();
-        Assert.Equal(3, Orders.CurrentIndex);
+        }
     }
 
-    [Fact]
-    public void A_wrong_piece_brings_no_celebration_until_it_is_taken_off()
+    protected void ReopenAt(int index)
     {
         Open();
         AwaitOrder();
-        var order = Orders.CurrentOrder.ToList();
-        var wrong = app.FindAll<Tub>().First(tub => tub.SKU != order[1] && !tub.Socket.IsEmpty).SKU;
-        Drop(wrong);
+        Assert.Equal(index, Orders.CurrentIndex);
+    }
+
+    protected void A_wrong_piece_brings_no_celebration_until_it_is_taken_off(string wrong)
+    {
+        Add(wrong);
+        app.WaitUntil(() => Stacked().Count == 2, 3);
         Assert.Equal(0, shop.OrderProgress);
         Assert.Empty(app.Find<SwirlingConfettiDriver>().Contents);
         Assert.False(Till.IsCashOutEnabled);
 
-        // Lifted off and let go high above the counter, the wrong scoop falls and stays off the cone.
-        var top = (Piece)StackUtil.GetTopPiece(Cone)!;
-        app.Put(top, new Vector2(-1.8f, 1.5f));
+        // Lifted off and let go high above the counter, the wrong piece falls well away from the bottom.
+        var top = (Piece)StackUtil.GetTopPiece(Bottom)!;
+        var finger = app.Press(PieceUtil.GetRendererBounds(top).Center.XY);
+        finger.MoveTo(new Vector2(-2.9f, 1.5f), 0.5f);
+        finger.Release();
         app.WaitUntil(() => Stacked().Count == 1, 3);
         BuildOrder();
         Assert.Equal(1, shop.OrderProgress);
         app.WaitUntil(() => Till.IsCashOutEnabled, 5);
     }
 
-    [Fact]
-    public void A_scoop_let_fall_to_the_counter_melts_away()
+    // In a run of its own: the place is saved at the last order.
+    protected void SaveTheLastPlace()
     {
         Open();
         AwaitOrder();
-        var melting = app.Find<MeltingScoopsDriver>();
-        var tub = app.FindAll<Tub>().First(tub => !tub.Socket.IsEmpty && tub.SKU.StartsWith("Scoop"));
-        var scoop = (Piece)tub.Socket.GetFirstContent()!;
-        app.Put(scoop, new Vector2(-1.6f, -1f));
-        app.WaitUntil(() => melting.Scoops.Count == 1, 4);
-        Assert.False(scoop.Get<Scoop>()!.BodyMesh == null);
-        app.WaitUntil(() => melting.Scoops.Count == 0, 8);
-        // Melted, it is back in the inventory or in a tub again, and nothing of it is left on the counter.
-        Assert.DoesNotContain(app.Find<Socket>("Ground").Contents, piece => ReferenceEquals(piece, scoop));
-        Assert.True(scoop.Socketable.Socket == null || scoop.Socketable.Socket.Get<SocketScaleSpring>() != null);
+        Orders.CurrentIndex = Orders.Templates.Count - 1;
+        shop.SaveProgress();
     }
 
-    [Fact]
-    public void The_customer_after_the_last_order_finds_the_next_activity_offered()
+    protected void The_customer_after_the_last_order_finds_the_next_activity_offered()
     {
-        SeparateRun.Of(() =>
-        {
-            Open();
-            AwaitOrder();
-            Orders.CurrentIndex = Orders.Templates.Count - 1;
-            shop.SaveProgress();
-        });
         Open();
         app.WaitUntil(() => shop.IsShowingNextUp, 15);
         Assert.Empty(Bottoms.Bottoms);
@@ -205,5 +192,137 @@ public sealed class ShopTests : IDisposable
     {
         app.WaitUntil(() => ActivityNavigationUI.Current?.NextUp?.State == NextUpState.Normal, 10);
         app.Tap(new Vector2(0, 2.5f));
+    }
+}
+
+/// <summary>The ice-cream shop: scoops and toppings are lifted out of the tubs and let fall onto the cone.</summary>
+public sealed class ShopTests : ShopPlay
+{
+    protected override string Place => "ice-cream/shop";
+
+    Tub? FullTub(string sku) => app.FindAll<Tub>().FirstOrDefault(tub => tub.SKU == sku && !tub.Socket.IsEmpty);
+
+    protected override bool IsDispenserReady() => Orders.RequiredItems.All(sku => FullTub(sku) != null);
+
+    protected override void Add(string sku)
+    {
+        var tub = FullTub(sku) ?? throw new InvalidOperationException($"No tub holds {sku}.");
+        app.Put(
+            (Piece)tub.Socket.GetFirstContent()!,
+            StackUtil.GetTopSocket(Bottom)!.Position + new Vector2(0, 0.35f),
+            "Underside"
+        );
+    }
+
+    [Fact]
+    public void Three_orders_are_served_paid_and_fed_and_the_place_in_the_sequence_is_kept()
+    {
+        SeparateRun.Of(() => ServeThreeOrders());
+        ReopenAt(3);
+    }
+
+    [Fact]
+    public void A_wrong_scoop_brings_no_celebration_until_it_is_taken_off()
+    {
+        Open();
+        AwaitOrder();
+        var order = Orders.CurrentOrder.ToList();
+        A_wrong_piece_brings_no_celebration_until_it_is_taken_off(
+            app.FindAll<Tub>().First(tub => tub.SKU != order[1] && !tub.Socket.IsEmpty).SKU
+        );
+    }
+
+    [Fact]
+    public void After_the_last_order_the_next_activity_is_offered()
+    {
+        SeparateRun.Of(() => SaveTheLastPlace());
+        The_customer_after_the_last_order_finds_the_next_activity_offered();
+    }
+
+    [Fact]
+    public void A_scoop_let_fall_to_the_counter_melts_away()
+    {
+        Open();
+        AwaitOrder();
+        var melting = app.Find<MeltingScoopsDriver>();
+        var tub = app.FindAll<Tub>().First(tub => !tub.Socket.IsEmpty && tub.SKU.StartsWith("Scoop"));
+        var scoop = (Piece)tub.Socket.GetFirstContent()!;
+        app.Put(scoop, new Vector2(-1.6f, -1f));
+        app.WaitUntil(() => melting.Scoops.Count == 1, 4);
+        Assert.False(scoop.Get<Scoop>()!.BodyMesh == null);
+        app.WaitUntil(() => melting.Scoops.Count == 0, 8);
+        // Melted, it is back in the inventory or in a tub again, and nothing of it is left on the counter.
+        Assert.DoesNotContain(app.Find<Socket>("Ground").Contents, piece => ReferenceEquals(piece, scoop));
+        Assert.True(scoop.Socketable.Socket == null || scoop.Socketable.Socket.Get<SocketScaleSpring>() != null);
+    }
+}
+
+/// <summary>The bakery: icings are piped onto the cake by dragging a bag over it and letting go.</summary>
+public sealed class BakeryShopTests : ShopPlay
+{
+    protected override string Place => "bakery/shop";
+
+    IcingBag? BagOf(string sku) =>
+        app.FindAll<IcingBag>().FirstOrDefault(bag => bag.Anchor.SKU == sku && bag.TouchArea!.Enabled);
+
+    protected override bool IsDispenserReady() =>
+        Orders.RequiredItems.All(sku => BagOf(sku) != null)
+        && app.Find<IcingDriver>().BagsDriver.Transform.LocalPosition.XY.Length() < 0.05f;
+
+    // The bag is held over the top of the stack until its drop has swelled, and then let go.
+    protected override void Add(string sku)
+    {
+        var bag = BagOf(sku) ?? throw new InvalidOperationException($"No bag holds {sku}.");
+        var drops = app.Find<IcingDropsDriver>();
+        var grip = new Vector2(0, 0.8f);
+        var finger = app.Press(bag.Moveable.Position + grip);
+        finger.MoveTo(StackUtil.GetTopSocket(Bottom)!.Position + new Vector2(0, 0.6f) + grip, 0.5f);
+        app.WaitUntil(() => drops.AnchoredDrops.TryGetValue(bag.Anchor, out var drop) && drop.Scale > 0.95f, 3);
+        app.Wait(0.5f);
+        finger.Release();
+    }
+
+    [Fact]
+    public void Three_cakes_are_iced_paid_and_fed_and_the_place_in_the_sequence_is_kept()
+    {
+        SeparateRun.Of(() => ServeThreeOrders());
+        ReopenAt(3);
+    }
+
+    [Fact]
+    public void A_wrong_icing_brings_no_celebration_until_it_is_taken_off()
+    {
+        Open();
+        AwaitOrder();
+        var order = Orders.CurrentOrder.ToList();
+        A_wrong_piece_brings_no_celebration_until_it_is_taken_off(
+            app.FindAll<IcingBag>().First(bag => bag.Anchor.SKU != order[1] && bag.Anchor.SKU != "").Anchor.SKU
+        );
+    }
+
+    [Fact]
+    public void After_the_last_order_the_next_activity_is_offered()
+    {
+        SeparateRun.Of(() => SaveTheLastPlace());
+        The_customer_after_the_last_order_finds_the_next_activity_offered();
+    }
+
+    [Fact]
+    public void A_drop_let_go_over_the_counter_becomes_an_icing_there_and_the_bag_runs_low()
+    {
+        Open();
+        AwaitOrder();
+        var bag = app.FindAll<IcingBag>().First(bag => bag.Anchor.SKU != "");
+        var sku = bag.Anchor.SKU;
+        var supply = PieceUtil.GetSupply(sku);
+        var finger = app.Press(bag.Moveable.Position + new Vector2(0, 0.8f));
+        finger.MoveTo(new Vector2(-2.6f, 0.2f), 0.5f);
+        app.Wait(1);
+        finger.Release();
+        var ground = app.Find<Socket>("Ground");
+        app.WaitUntil(() => ground.Contents.Any(piece => ((IPiece)piece).SKU == sku), 3);
+        Assert.Equal(supply - 1, PieceUtil.GetSupply(sku));
+        app.Wait(1);
+        Assert.True(bag.FillMoveable!.LocalPosition.Y < -0.01f);
     }
 }
