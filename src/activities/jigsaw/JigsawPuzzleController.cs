@@ -116,9 +116,6 @@ public sealed class JigsawPuzzleController : Component
     float m_AllPiecesPlacedDelay = 0.3f;
 
     [Saved]
-    float m_CompletionDelay = 2.5f;
-
-    [Saved]
     float m_BorderFadeInDuration = 0.3f;
 
     [Saved]
@@ -553,17 +550,27 @@ public sealed class JigsawPuzzleController : Component
         foreach (var piece in m_Pieces)
             piece.ShowBorder(false, m_BorderFadeOutDuration);
         ApplyStretchForce(new(1.5f, 1.5f));
-        // The line ends the show, or a tap once it has begun, or the time it would otherwise last.
-        var line = Puzzle?.CompletionLine is { } clip ? AudioManager.Instance?.Play(clip) : null;
-        ScreenTouch = null;
-        var until = Clock.Time + m_CompletionDelay;
-        while (ScreenTouch == null && (line is { IsPlaying: true } || Clock.Time < until))
-            yield return null;
+        yield return Showing(Puzzle?.Completion);
         MakeMoment();
         if (PuzzleWasCompleted != null)
             PuzzleWasCompleted.Invoke();
         else
             Advance();
+    }
+
+    // Lays the show over the puzzle and waits until its effects have all had their say.
+    IEnumerator Showing(Template? show)
+    {
+        if (show == null)
+            yield break;
+        var spawned = show.Spawn(m_PuzzleRoot ?? Transform);
+        spawned.Transform.LocalPosition = Vector3.Zero;
+        foreach (var area in spawned.GetAllInChildren<TouchArea>(includeInactive: true))
+            area.Camera ??= m_Camera;
+        var effects = spawned.Get<EffectCollection>();
+        do yield return null;
+        while (effects != null && !effects.IsEffectComplete);
+        spawned.Destroy();
     }
 
     void Advance()

@@ -1,10 +1,8 @@
-using TovikAudio;
-
 namespace Brumel.Activity.Jigsaw;
 
 /// <summary>
 /// One puzzle: its pieces, each a cut of the same picture drawn in the picture's own place, how near its place a
-/// piece must be let go to snap in, the line said when the picture is whole, and for a whimsy puzzle the small
+/// piece must be let go to snap in, the show played when the picture is whole, and for a whimsy puzzle the small
 /// surprise that pops up on each piece as it is placed.
 /// </summary>
 public sealed class JigsawPuzzleInfo : Asset, IContentCheck
@@ -19,8 +17,9 @@ public sealed class JigsawPuzzleInfo : Asset, IContentCheck
     [Saved]
     float m_SnapDistance;
 
+    // The show over the whole picture, with an effect collection at its root that says when it is over.
     [Saved]
-    SoundClip? m_CompletionLine;
+    Template? m_Completion;
 
     // The cut lines, with a fader, that show on the board during a long drag.
     [Saved]
@@ -29,7 +28,7 @@ public sealed class JigsawPuzzleInfo : Asset, IContentCheck
     public Template?[] Pieces => m_Pieces;
     public Template?[] Surprises => m_Surprises;
     public float SnapDistance => m_SnapDistance;
-    public SoundClip? CompletionLine => m_CompletionLine;
+    public Template? Completion => m_Completion;
     public Template? Hint => m_Hint;
 
     public void Check(ContentProblems problems)

@@ -45,6 +45,30 @@ public sealed class JigsawTests
         app.WaitUntil(() => player.IsNextUpShown, 12);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_whole_picture_says_its_line_until_it_ends_or_a_tap_ends_it(bool tap)
+    {
+        using var player = new JigsawPlayer("moon/jigsaw");
+        var (app, game) = (player.App, player.Game);
+        player.Start();
+        player.PlaceAll();
+
+        app.WaitUntil(() => app.Has<EffectCollection>(), 3);
+        var (show, line) = (app.Find<EffectCollection>(), app.Find<SoundEffectElement>());
+        app.WaitUntil(() => line.IsPlaying, 2);
+        Assert.False(show.IsEffectComplete);
+        Assert.Equal(0, game.PuzzleIndex);
+
+        if (tap)
+            app.Tap(player.Board);
+        else
+            app.WaitUntil(() => !line.IsPlaying, 6);
+        app.WaitUntil(() => !app.Has<EffectCollection>(), tap ? 0.2f : 3);
+        app.WaitUntil(() => game.PuzzleIndex == 1, 3);
+    }
+
     [Fact]
     public void A_piece_let_go_on_the_board_stays_and_one_let_go_by_the_rack_goes_back()
     {

@@ -210,6 +210,10 @@ static class Unplaced
             ]
         ),
         (
+            "Effect elements that no completion show uses yet: the shows say their line as a sound, without an animation or a text on screen.",
+            ["Brumel.Activity.Jigsaw.MeshAnimationEffectElement", "Brumel.Activity.Jigsaw.VocalsEffectElement"]
+        ),
+        (
             "An activity's or a topic's own part for the mazes, life cycles, micro games and numbers still to be written.",
             [
                 "Brumel.Activity.Mazes.ManualTrailRenderer",
