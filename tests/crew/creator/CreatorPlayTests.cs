@@ -1,3 +1,4 @@
+using Brumel.Engine;
 using TovikCrew.Creator.Views;
 using TovikCrew.Creator.Views.Controls;
 using TovikCrew.Rigs;
@@ -267,6 +268,8 @@ public sealed class CreatorPlayTests
             voices.ItemOptions.Count(option => !option.IsPlaceholder && strip.IsElementVisible(option.SceneObject)) == 4
         );
         var pick = voices.ItemOptions.First(option => option.Index != strip.SelectedIndex);
+        var heard = new List<string>();
+        Mixer.DidStart += clip => heard.Add(clip.Name);
         app.Tap(pick.SceneObject);
 
         app.WaitUntil(() => definition.Properties!["voice"] == $"voice-{pick.Index + 1}");
@@ -275,9 +278,13 @@ public sealed class CreatorPlayTests
         app.WaitUntil(() => bars.IsActive && bars.Bars.Any(bar => bar.Magnitude > 0.3f));
         Assert.Equal(10, bars.Bars.Count);
         Assert.Same(pick.SceneObject.GetInChildren<VoiceIcon>(), voices.PreviousVoiceButtonPressed);
-        Assert.NotNull(voices.LastSample);
-        Assert.Contains($"voice-{pick.Index + 1}", voices.LastSample!.Source.Clip!.Name);
         app.WaitUntil(() => !bars.IsActive, seconds: 5);
+        // It is the character that speaks, once, in the new voice.
+        Assert.Single(heard, clip => clip.StartsWith("voice-", StringComparison.Ordinal));
+        Assert.StartsWith(
+            $"voice-{pick.Index + 1}-",
+            heard.Single(clip => clip.StartsWith("voice-", StringComparison.Ordinal))
+        );
     }
 
     [Fact]

@@ -54,7 +54,6 @@ namespace TovikCrew.Creator.Views
 
         public Func<int, AudioClipWithVolume>? GetVoiceSample { get; set; }
 
-        public AudioPlayer? LastSample { get; private set; }
         public VoiceIcon? PreviousVoiceButtonPressed { get; private set; }
         public bool IsWaitingForCharacterPreviewToGenerate { get; private set; }
         public AudioVisualizer? AudioVisualizer => m_AudioVisualizer ??= GetInChildren<AudioVisualizer>();
@@ -142,14 +141,13 @@ namespace TovikCrew.Creator.Views
 
         void PlayVoiceReaction(VoiceIcon icon)
         {
-            if (GetVoiceSample?.Invoke(icon.ElementIndex) is { AudioClip: { } clip } sample)
-            {
-                if (AudioManager.Instance != null && AudioVisualizer is { } bars)
-                    bars.SetActive(true, clip.Length);
-                LastSample?.Stop();
-                LastSample = AudioManager.Instance?.Play(clip);
-                LastSample?.Volume = sample.Volume;
-            }
+            // The sample only times the bars: the character's reaction speaks in its new voice.
+            if (
+                GetVoiceSample?.Invoke(icon.ElementIndex) is { AudioClip: { } clip }
+                && AudioManager.Instance != null
+                && AudioVisualizer is { } bars
+            )
+                bars.SetActive(true, clip.Length);
             m_CharacterPreviewBehaviour?.React();
         }
     }
