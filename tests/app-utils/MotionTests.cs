@@ -77,7 +77,7 @@ public sealed class MotionTests
               - name: Birds
                 HorizontalMoverController: {SpeedRange: 10}
                 children:
-                  - {name: Bird, at: [5, $item], art: shapes.svg#square, HorizontalMover: {}, each: [1, 3]}
+                  - {name: Bird, at: [5, $item], art: bench-shapes.svg#square, HorizontalMover: {}, each: [1, 3]}
             """
         );
         var birds = sky.GetAllInChildren<HorizontalMover>().ConvertAll(bird => bird.Transform);
@@ -168,7 +168,7 @@ public sealed class MotionTests
                 children: [{name: Puff, use: "inline.template#puff", active: false}]
                 templates:
                   puff:
-                    art: shapes.svg#square
+                    art: bench-shapes.svg#square
                     VelocityParticle: {Lifetime: {MinMaxValue: 1}, Size: {MinMaxValue: [1, 3]}, XVelocity: {MinMaxValue: [0, 0.2]}}
                     children:
                       - {name: Spark, VelocityParticle: {IsChildParticle: true, Lifetime: {MinMaxValue: 1}, Size: {MinMaxValue: 1}, YVelocity: {MinMaxValue: 0.1}} }

@@ -6,7 +6,7 @@ public sealed class RenderingTests
 {
     [Theory]
     [InlineData("@Hill")]
-    [InlineData("{art: shapes.svg#square, scale: [2, 1]}")]
+    [InlineData("{art: bench-shapes.svg#square, scale: [2, 1]}")]
     public void Tiles_fill_the_view_or_lie_edge_to_edge(string piece)
     {
         var tiler = Build(
@@ -14,7 +14,7 @@ public sealed class RenderingTests
                 Layer: {}
                 BackgroundMeshTiler:
                   TilePieces: [{{piece}}]
-                children: [{name: Hill, art: shapes.svg#square, scale: [2, 1], active: false}]
+                children: [{name: Hill, art: bench-shapes.svg#square, scale: [2, 1], active: false}]
                 """
             )
             .Require<BackgroundMeshTiler>();
@@ -33,7 +33,7 @@ public sealed class RenderingTests
         var frame = Build(
                 """
                 NineSliceController: {IsSizeInternal: false}
-                children: [{name: $item, children: [{art: shapes.svg#plank}], each: [UpperLeft, MidCentre, LowerRight]}]
+                children: [{name: $item, children: [{art: bench-shapes.svg#plank}], each: [UpperLeft, MidCentre, LowerRight]}]
                 """
             )
             .Require<NineSliceController>();
@@ -96,7 +96,7 @@ public sealed class RenderingTests
         var face = Build(
                 """
                 FaceController: {HasChanceToHideOnStart: false, StartExpression: @Rest, TransitionExpression: @Blink, Reactions: @Grin}
-                children: [{name: $item, art: shapes.svg#square, FaceExpression: {}, each: [Rest, Blink, Grin]}]
+                children: [{name: $item, art: bench-shapes.svg#square, FaceExpression: {}, each: [Rest, Blink, Grin]}]
                 """
             )
             .Require<FaceController>();
@@ -144,9 +144,9 @@ public sealed class RenderingTests
                 """
                 FaderSet: {}
                 children:
-                  - {name: Border, art: shapes.svg#square, Utils.Fader: {}}
-                  - {name: Shape, art: shapes.svg#square, tint: red, Utils.Fader: {AlphaPropertyType: Color, AlphaPropertyName: _Color}}
-                  - {name: Shine, art: shapes.svg#square, Blender: {}}
+                  - {name: Border, art: bench-shapes.svg#square, Utils.Fader: {}}
+                  - {name: Shape, art: bench-shapes.svg#square, tint: red, Utils.Fader: {AlphaPropertyType: Color, AlphaPropertyName: _Color}}
+                  - {name: Shine, art: bench-shapes.svg#square, Blender: {}}
                 """
             )
             .Require<FaderSet>();

@@ -93,7 +93,7 @@ public sealed class TriggerTests
             children:
               - {name: Berry, CurveTrigger: {DoesAdjustScale: true, ScaleInTime: 0.1, ScaleOutTime: 0.1, TargetXScaleIn: [1, 2], TargetYScaleIn: [1, 2], TargetXScaleOut: [2, 1], TargetYScaleOut: [2, 1]}}
               - {name: Leaf, BounceScaleTrigger: {}}
-              - {name: Twig, art: shapes.svg#square, material: {Effects: Bend}, BendyMesh: {}, BendyMeshTrigger: {BendTrackingSpeed: 60}}
+              - {name: Twig, art: bench-shapes.svg#square, material: {Effects: Bend}, BendyMesh: {}, BendyMeshTrigger: {BendTrackingSpeed: 60}}
             """
         );
         var (berry, leaf, twig) = (bush.Find("Berry")!, bush.Find("Leaf")!, bush.RequireInChildren<BendyMesh>());
@@ -111,7 +111,7 @@ public sealed class TriggerTests
     public void Footprints_grow_fainter_and_then_go()
     {
         var puddle = Decoration(
-            "FootprintTrigger: {TotalFootprints: [4, 5], FootPrint: {art: shapes.svg#square, tint: red, FootPrint: {Lifetime: 2}}}"
+            "FootprintTrigger: {TotalFootprints: [4, 5], FootPrint: {art: bench-shapes.svg#square, tint: red, FootPrint: {Lifetime: 2}}}"
         );
 
         Walk(from: -1, to: 4);
