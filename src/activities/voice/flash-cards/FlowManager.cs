@@ -140,10 +140,13 @@ public sealed class FlowManager : Component
             StartHint();
     }
 
+    /// <summary>Plays the card's next hint, and says how long it lasts, in seconds.</summary>
+    float PlayFlashcardAudio() => CurrentFlashcard?.PlayNextHint() ?? 0;
+
     IEnumerator HintAsync(VoiceFlashcard card)
     {
         card.ShowHint();
-        yield return Wait.Seconds(card.PlayNextHint());
+        yield return Wait.Seconds(PlayFlashcardAudio());
         FlashcardLastHintTime = Clock.Time;
         // A newer hint has taken over, or the card was answered meanwhile.
         if (Mode == FlowMode.Hinting && card == CurrentFlashcard)

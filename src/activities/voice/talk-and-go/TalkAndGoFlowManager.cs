@@ -110,14 +110,19 @@ public sealed class FlowManager : Component
     {
         if (m_VoiceManager == null)
             return;
-        if (CurrentChoice != null && CurrentChoice.CheckResult(m_VoiceManager, word))
-        {
-            ChoicesMade++;
-            CurrentChoice.MakeChoice();
-            CurrentChoice = null;
-            LastChoiceTime = Clock.Time;
-        }
+        if (CurrentChoice != null)
+            CheckChoices(word);
         CheckCommands(word);
+    }
+
+    void CheckChoices(string word)
+    {
+        if (CurrentChoice == null || !CurrentChoice.CheckResult(m_VoiceManager!, word))
+            return;
+        ChoicesMade++;
+        CurrentChoice.MakeChoice();
+        CurrentChoice = null;
+        LastChoiceTime = Clock.Time;
     }
 
     void CheckCommands(string word)
