@@ -1,6 +1,8 @@
 using Brumel.Activities.Menu;
 using Brumel.Activity.Measurement.Gardens;
 using TovikPlayset.Core;
+using TovikPlayset.Pieces;
+using TovikPlayset.Sockets;
 
 namespace Brumel.Activity.Measurement.Tests;
 
@@ -85,6 +87,47 @@ public sealed class MeasuringTests : IDisposable
         app.Wait(4);
         Assert.Equal(low, handle.CurrentNotch);
         Assert.False(handle.Completed);
+    }
+
+    [Fact]
+    public void A_swap_slides_the_row_out_and_back_with_the_next_host_and_new_heights_and_offers_next_up()
+    {
+        var carousel = app.Find<GardenCarousel>();
+        var row = app.Find("Row").Get<Moveable>()!;
+        var host = app.Find("Row/Host").Get<Socket>()!;
+        app.WaitUntil(() => host.GetFirstContent() != null, 3);
+        var first = carousel.CurrentHost;
+        Assert.Equal("Sprik", (first as IPiece)?.SKU);
+        var clouds = app.Find("Sky/Clouds").Get<Moveable>()!;
+        var (cloudsBefore, rowBefore) = (clouds.LocalPosition, row.Position);
+        var plot = Manager.PlotDrivers[0].Plots[0];
+        Rain(plot);
+
+        carousel.CycleGarden();
+        carousel.CycleGarden();
+        var leftmost = row.Position.X;
+        app.WaitUntil(
+            () =>
+            {
+                leftmost = Math.Min(leftmost, row.Position.X);
+                return !carousel.Transitioning;
+            },
+            5
+        );
+        // One swap, out to the left by the whole slide and back to where it stood.
+        Assert.InRange(leftmost, rowBefore.X - 15.05f, rowBefore.X - 14.95f);
+        Assert.Equal(Vector2.Zero, row.LocalPosition);
+        // The clouds, at four tenths of the row's rate, drift on leftwards through both slides.
+        Assert.Equal(cloudsBefore.X - 12, clouds.LocalPosition.X, 0.01f);
+        Assert.Equal("Bromm", (carousel.CurrentHost as IPiece)?.SKU);
+        Assert.Same(carousel.CurrentHost, host.GetFirstContent());
+        Assert.Equal(0, plot.Plant.Stem.TargetProgress);
+        app.WaitUntil(() => ActivityNavigationUI.Current!.NextUp is { State: NextUpState.Normal }, 5);
+
+        // The hosts take turns.
+        carousel.CycleGarden();
+        app.WaitUntil(() => !carousel.Transitioning, 5);
+        Assert.Same(first, carousel.CurrentHost);
     }
 
     // The child rests until the view has come to the garden.

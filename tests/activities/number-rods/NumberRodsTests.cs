@@ -67,8 +67,18 @@ public sealed class NumberRodsTests
             Assert.Equal(level.Rods.Select(rod => rod.Height), level.Map.Rods.Select(rod => rod.Height));
 
             var completed = scene.LevelsCompleted;
-            app.WaitUntil(() => watch.Check() && scene.LevelsCompleted == completed + 1, 40);
+            var player = level.PlayerController.Player!;
+            var cheered = false;
+            app.WaitUntil(
+                () =>
+                {
+                    cheered |= player.FaceDriver!.Behaviour == player.HappyReactionState;
+                    return watch.Check() && scene.LevelsCompleted == completed + 1;
+                },
+                40
+            );
             Assert.True(watch.Hops > 0);
+            Assert.True(cheered, "she did not cheer at the goal");
         }
         app.Wait(0.5f);
         Assert.NotNull(ActivityNavigationUI.Current!.NextUpDismissed);
@@ -86,6 +96,8 @@ public sealed class NumberRodsTests
         var first = mover.Pair!.Rod;
         Assert.True(mover.GetAdjacentPair()!.Rod.Height > first.Height + mover.JumpHeight);
 
+        // A bump pulls its own face, not the one she cheers with.
+        Assert.NotSame(player.HappyReactionState, player.RegularReactionState);
         app.WaitUntil(() => player.FaceDriver!.Behaviour == player.RegularReactionState, 12);
         Assert.Same(first, mover.Pair!.Rod);
         Assert.Equal(0, mover.BumpReactionAttempts);
