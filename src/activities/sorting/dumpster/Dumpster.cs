@@ -136,11 +136,18 @@ public sealed partial class Dumpster : Component
         }
         Zone = GetCurrentZone();
         State.Update();
-        foreach (var filter in Filters)
-            filter.UpdateFilter();
-        m_PistonRenderer?.UpdateRenderer();
+        UpdateCompartments();
+        UpdatePiston();
         Hatch?.UpdateHatch();
     }
+
+    void UpdateCompartments()
+    {
+        foreach (var filter in Filters)
+            filter.UpdateFilter();
+    }
+
+    void UpdatePiston() => m_PistonRenderer?.UpdateRenderer();
 
     DisposableZone? GetCurrentZone()
     {

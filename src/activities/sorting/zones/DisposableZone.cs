@@ -35,8 +35,10 @@ public sealed class DisposableZone : Component
         return Maths.InverseLerp(position.X < middle ? LeftBound : RightBound, middle, position.X);
     }
 
-    internal bool Takes(ISocketable piece) =>
-        string.Equals(Disposable.TypeOf(piece), m_Type, StringComparison.Ordinal) && IsInZone(piece.Moveable.Position);
+    internal bool Takes(ISocketable piece) => IsOfType(piece) && IsInZone(piece.Moveable.Position);
+
+    internal bool IsOfType(ISocketable piece) =>
+        string.Equals(Disposable.TypeOf(piece), m_Type, StringComparison.Ordinal);
 }
 
 /// <summary>Passes a piece on from one socket to another when it lies in the zone and is of its kind, without its passenger.</summary>
@@ -62,12 +64,16 @@ public sealed class DisposableZoneFilter : Component
 
     void Intake(Socket socket, ISocketable piece)
     {
-        if (!m_DisposableZone.Takes(piece))
+        if (!IsPieceInZone(piece) || !IsPieceOfMatchingType(piece))
             return;
         if (DisposableFilter.TakePassenger(piece) is { } passenger)
             m_AirSocket.Attach(passenger);
         m_WriteSocket.Attach(piece);
     }
+
+    bool IsPieceInZone(ISocketable piece) => m_DisposableZone.IsInZone(piece.Moveable.Position);
+
+    bool IsPieceOfMatchingType(ISocketable piece) => m_DisposableZone.IsOfType(piece);
 }
 
 /// <summary>Passes a piece on when it lies in the zone and is of its kind.</summary>
@@ -256,6 +262,11 @@ public sealed class ConveyorTrasher : Component, ISocketDriver
             foreach (var piece in m_Carried)
                 UpdateContent(piece);
         }
+        RotateConveyor();
+    }
+
+    void RotateConveyor()
+    {
         foreach (var roller in m_ConveyorRotatables)
             roller.Degrees += Speed * -360;
     }
@@ -267,8 +278,10 @@ public sealed class ConveyorTrasher : Component, ISocketDriver
         body.ApplyVelocity();
         var end = Moveable.Position.X + m_ConveyorLength;
         if (m_ConveyorLength > 0 ? body.Position.X > end : body.Position.X < end)
-            PieceManager.Instance?.StashPiece(piece as IPiece);
+            TrashPiece(piece);
     }
+
+    static void TrashPiece(ISocketable piece) => PieceManager.Instance?.StashPiece(piece as IPiece);
 }
 
 /// <summary>Puts every piece that arrives in its socket back in the inventory.</summary>
