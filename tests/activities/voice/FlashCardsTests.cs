@@ -97,4 +97,54 @@ public sealed class FlashCardsTests
         var shown = cards.GetAllInChildren<VoiceFlashcard>().Count;
         Assert.InRange(shown, 1, flow.MaxNumFlashcards);
     }
+
+    [Fact]
+    public void A_child_speaking_up_fills_the_meter_and_makes_every_letter_of_the_word_jump_in_turn()
+    {
+        Microphone.Device = new LoudRoom();
+        try
+        {
+            using var app = Playtest.Open("forest/flash-cards");
+            var flow = app.Find<FlowManager>();
+            var mic = app.Find<MicViewController>();
+            var practice = app.Find<IntroManager>().IntroFlashcard!;
+            app.WaitUntil(() => practice.Object.IsActiveInScene, 10);
+            app.Tap(Anywhere);
+            app.WaitUntil(() => flow.Mode == FlowMode.Waiting, 15);
+            var card = flow.CurrentFlashcard!;
+
+            var tallest = new HashSet<int>();
+            for (var frame = 0; frame < 120; frame++)
+            {
+                app.Tick();
+                var sizes = card.TextLetterEnlarger!.LetterData.Select(letter => letter.Size).ToList();
+                tallest.Add(sizes.IndexOf(sizes.Max()));
+            }
+            // About −6 dB: nine tenths of the way to full loudness.
+            Assert.Equal(0.88f, mic.Volume, 0.02f);
+            Assert.True(tallest.Count > 1, $"the bump stayed on letter {string.Join(", ", tallest)}");
+            Assert.All(tallest, index => Assert.InRange(index, 0, card.Word.Length - 1));
+        }
+        finally
+        {
+            Microphone.Device = null;
+        }
+    }
+
+    /// <summary>A room where someone talks steadily at about −6 dB.</summary>
+    sealed class LoudRoom : IMicrophoneDevice
+    {
+        bool m_HasGiven;
+
+        public bool Open() => true;
+
+        public void Close() { }
+
+        public int Read(Span<float> samples)
+        {
+            if (m_HasGiven = !m_HasGiven)
+                samples.Fill(0.5f);
+            return m_HasGiven ? samples.Length : 0;
+        }
+    }
 }
