@@ -32,12 +32,6 @@ public sealed class Character : Component
     [Saved]
     SoundClip[] m_Audio_Eat = [];
 
-    [Saved]
-    SoundClip? m_Audio_React;
-
-    [Saved]
-    SoundClip? m_Audio_React_Positive;
-
     /// <summary>Frames during which a new reaction is refused unless forced.</summary>
     [Saved]
     int m_ReactionDelay = 30;
@@ -60,23 +54,7 @@ public sealed class Character : Component
     [Saved]
     RigBehaviourDriver? m_RigBehaviourDriver;
 
-    /// <summary>A drawn customer without a rig shows its reactions as a hop of its body.</summary>
-    [Saved]
-    SpringScale? m_SpringScale;
-
-    [Saved]
-    Vector2 m_ReactBounce = new(-0.12f, 0.16f);
-
-    /// <summary>Frames between the hops of a drawn customer while it walks; 0 lets it glide.</summary>
-    [Saved]
-    int m_StepFrames = 14;
-
-    [Saved]
-    SoundClip? m_Audio_Step;
-
     readonly Timer m_Timer_Reaction = new();
-    bool m_IsReacting;
-    int m_WalkFrames;
 
     public Layer Layer => field ??= Require<Layer>();
     public Layer Layer_EatParticles => m_Layer_EatParticles;
@@ -97,8 +75,6 @@ public sealed class Character : Component
         m_MoveableTransition.Initialize();
         m_Element_TouchAreaEvents.Event_Tap -= OnTap;
         m_Element_TouchAreaEvents.Event_Tap += OnTap;
-        m_Timer_Reaction.OnTimerDone -= OnReactionOver;
-        m_Timer_Reaction.OnTimerDone += OnReactionOver;
         SetBehaviour(m_CompoundBehaviour_Idle, force: true);
     }
 
@@ -106,7 +82,6 @@ public sealed class Character : Component
     {
         m_MoveableTransition._Update();
         m_Timer_Reaction.UpdateTimer();
-        Walk();
     }
 
     public void Transition(PositionTransitionConfig config) =>
@@ -114,9 +89,9 @@ public sealed class Character : Component
 
     public void SetScale(Vector2 scale) => Transform.LocalScale = new(scale.X, scale.Y, 1);
 
-    public void React(bool force) => React(m_CompoundBehaviour_React, m_Audio_React, force);
+    public void React(bool force) => React(m_CompoundBehaviour_React, force);
 
-    public void ReactPositively(bool force) => React(m_CompoundBehaviour_React_Positive, m_Audio_React_Positive, force);
+    public void ReactPositively(bool force) => React(m_CompoundBehaviour_React_Positive, force);
 
     public void ReactEat(bool force)
     {
@@ -124,7 +99,6 @@ public sealed class Character : Component
             return;
         SetBehaviour(m_CompoundBehaviour_React_Eat, force: true);
         TallySound.PlayAny(m_Audio_Eat);
-        Hop(1.4f);
         StartReaction();
     }
 
@@ -142,42 +116,15 @@ public sealed class Character : Component
         container.SetSpringToAnchorMovement(m_Layer_ItemContainer.Transform, null, keepVelocity: true);
     }
 
-    void React(CompoundBehaviour? behaviour, SoundClip? sound, bool force)
+    void React(CompoundBehaviour? behaviour, bool force)
     {
         if (m_Timer_Reaction.IsTicking && !force)
             return;
         SetBehaviour(behaviour, force: false);
-        TallySound.Play(sound);
-        Hop(1);
         StartReaction();
     }
 
-    void StartReaction()
-    {
-        m_IsReacting = true;
-        m_Timer_Reaction.StartFrames(m_ReactionDelay);
-    }
-
-    void OnReactionOver(Timer timer)
-    {
-        m_IsReacting = false;
-        SetBehaviour(m_CompoundBehaviour_Idle, force: false);
-    }
-
-    void Walk()
-    {
-        if (!IsTransitioning || m_StepFrames <= 0)
-        {
-            m_WalkFrames = 0;
-            return;
-        }
-        if (m_WalkFrames++ % m_StepFrames != 0)
-            return;
-        Hop(0.45f);
-        TallySound.Play(m_Audio_Step);
-    }
-
-    void Hop(float strength) => m_SpringScale?.AddVelocity(m_ReactBounce * strength);
+    void StartReaction() => m_Timer_Reaction.StartFrames(m_ReactionDelay);
 
     void SetBehaviour(CompoundBehaviour? behaviour, bool force)
     {
@@ -185,10 +132,15 @@ public sealed class Character : Component
             m_RigBehaviourDriver.SetBehaviour(behaviour, force);
     }
 
+    /// <summary>At rest, or only watching something: not in one of its reactions, which end by themselves.</summary>
+    public bool IsAtRest =>
+        m_RigBehaviourDriver?.Behaviour is Component behaviour
+        && (behaviour == m_CompoundBehaviour_Idle || behaviour.Get<TallyLookBehaviour>() != null);
+
     // A tap on a customer at rest makes it react at once.
     void OnTap(Touch touch)
     {
-        if (!m_IsReacting)
+        if (IsAtRest)
             React(true);
     }
 }

@@ -273,3 +273,16 @@ public sealed partial class TallyGameCoordinator : GameCoordinator<TallyGameCoor
     public void ToggleUpdate_ProxyTouchDispatcher(bool active) =>
         ToggleUpdateMethod(m_ProxyTouchDispatcher._Update, active);
 }
+
+/// <summary>Removes, as the scene is made, what stands in it only to lay it out.</summary>
+public sealed class DestroyObjectsOnCreate : Component
+{
+    [Saved]
+    List<SceneObject> m_DestroyOnInitialization = [];
+
+    protected override void OnCreate()
+    {
+        foreach (var target in m_DestroyOnInitialization)
+            target.Destroy();
+    }
+}

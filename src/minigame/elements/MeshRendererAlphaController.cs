@@ -2,7 +2,7 @@ using Brumel.Utils;
 
 namespace Brumel.Minigame;
 
-/// <summary>Eases a renderer's alpha towards a target, by a share of the way at each update.</summary>
+/// <summary>Eases a renderer's alpha towards a target, by a share of the way at each update; a text's renderer fades too.</summary>
 public class MeshRendererAlphaController : Component
 {
     const string Alpha = "_Alpha";
@@ -11,7 +11,7 @@ public class MeshRendererAlphaController : Component
     float m_Ease;
 
     [Saved]
-    MeshRenderer m_MeshRenderer = null!;
+    Renderer m_MeshRenderer = null!;
 
     float m_Target;
 
@@ -22,7 +22,7 @@ public class MeshRendererAlphaController : Component
             m_MeshRenderer.Properties.Set(Alpha, alpha);
     }
 
-    public void SetMesh(Mesh? mesh) => m_MeshRenderer.Mesh = mesh;
+    public void SetMesh(Mesh? mesh) => ((MeshRenderer)m_MeshRenderer).Mesh = mesh;
 
     public void _Update() =>
         m_MeshRenderer.Properties.Set(Alpha, float.Lerp(m_MeshRenderer.CurrentFloat(Alpha), m_Target, m_Ease));

@@ -1,7 +1,10 @@
 using Brumel.Activities.Menu;
 using Brumel.StandIn;
 using Brumel.Store;
+using Brumel.Utils;
 using TovikMoments;
+using TovikPlayset.Rigs;
+using TovikPlayset.Rigs.Behaviours;
 
 namespace Brumel.Activity.Tally.Tests;
 
@@ -70,6 +73,12 @@ public sealed class TallyTests : IDisposable
         Assert.NotNull(Register.Receipt);
         Assert.Equal(kinds.Count, Register.Receipt!.SegmentCount);
 
+        // While the receipt hangs, the register hides what of it is still inside; the screen's counts have faded in.
+        var mask = Register.Transform.Find("ReceiptMask")!.Object;
+        Assert.True(mask.Active);
+        foreach (var row in Register.Screen.Rows)
+            Assert.Equal(1, row.Transform.Find("Number/Text")!.Get<SceneTextRenderer>()!.CurrentFloat("_Alpha"), 0.05f);
+
         // The child hands the bag over.
         var bag = Game.Bag!;
         m_App.Drag(bag, onto: Game.Character!.Position_GrabBag, 0.8f);
@@ -122,6 +131,57 @@ public sealed class TallyTests : IDisposable
         }
         else
             m_App.WaitUntil(() => Game.Basket!.HasItem(item), 5);
+    }
+
+    [Fact]
+    public void The_customer_watches_with_head_and_eyes_opens_wide_for_food_and_answers_a_tap_only_at_rest()
+    {
+        ServeItems(0);
+        Assert.Null(Game.Transform.Find("Guides"));
+        var customer = Game.Character!;
+        m_App.WaitUntil(() => !customer.IsTransitioning, 10);
+        var look = customer.GetInChildren<TallyLookBehaviour>()!;
+        var driver = customer.GetInChildren<RigBehaviourDriver>()!;
+        var mouth = customer.Transform.Find("Body/Head/Face/Mouth")!.Get<FacePart>()!;
+
+        // Food held far off up and to the right: the head tilts fully that way, the face is hungry but the mouth is not.
+        var apple = Make("Apple");
+        apple.Position = look.Face!.Position + new Vector2(2, 2);
+        // A customer watches only what a finger holds; this one is held up for it, so it stays in view long enough.
+        look.Get<LookTargetDefocuser>()!.AttentionSpan = 10;
+        driver.SetBehaviour(look.Get<CompoundBehaviour>());
+        look.Target = apple;
+        m_App.Wait(1.5f);
+        Assert.True(look.IsTargetEdible);
+        Assert.Equal(look.HeadAngleLimit, look.HeadSpring!.RestAngle, 0.5f);
+        Assert.Same(look.LookingExpression!.GetMesh(FacePartKey.Mouth), mouth.Mesh);
+
+        // Brought to the mouth, the mouth opens wide for it.
+        apple.Position = customer.Position_Mouth + new Vector2(0.3f, 0);
+        m_App.Wait(0.3f);
+        Assert.Same(look.HungryExpression!.GetMesh(FacePartKey.Mouth), mouth.Mesh);
+
+        // Straight to one side the head stands upright; without a target head and eyes come back to the middle.
+        apple.Position = look.Face.Position + new Vector2(2.6f, 0);
+        m_App.Wait(1.5f);
+        Assert.Equal(0, look.HeadSpring.RestAngle, 0.5f);
+        look.Target = null;
+        m_App.Wait(1.5f);
+        Assert.All(
+            look.Face.Eyes,
+            eye => Assert.True(Vector2.Distance(eye.Shape.MeshBounds.Center.XY, eye.Pupil.LocalPosition) < 0.01f)
+        );
+        apple.Object.Destroy();
+
+        // A tap on a customer at rest makes it react; a second tap during the reaction does not start it again.
+        driver.SetBehaviour(look.Get<CompoundBehaviour>());
+        m_App.Tap(customer.Position_Mouth);
+        var reaction = driver.Behaviour;
+        Assert.Equal("React", (reaction as Component)!.Object.Name);
+        var started = driver.TimeBehaviourActivated;
+        m_App.Wait(0.2f);
+        m_App.Tap(customer.Position_Mouth);
+        Assert.Equal(started, driver.TimeBehaviourActivated);
     }
 
     [Fact]

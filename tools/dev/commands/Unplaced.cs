@@ -136,7 +136,6 @@ static class Unplaced
                 "TovikPlayset.Rigs.Behaviours.EdibleLookBehaviourProvider",
                 "TovikPlayset.Rigs.Behaviours.FaceAudioBehaviour",
                 "TovikPlayset.Rigs.Behaviours.HeadTiltingLookBehaviour",
-                "TovikPlayset.Rigs.Behaviours.OccupiedSocketHeadTiltingModifier",
                 "TovikPlayset.Rigs.Behaviours.ProximityAudioBehaviour",
                 "TovikPlayset.Rigs.Behaviours.ToggleOnBehaviour",
                 "TovikPlayset.Rigs.BendyPartDriver",
