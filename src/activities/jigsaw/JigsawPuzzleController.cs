@@ -63,8 +63,13 @@ public sealed class JigsawPuzzleController : Component
     [Saved]
     Layer? m_HintLayer;
 
+    // Where a picture's eyes are laid, over the placed pieces.
+    [Saved]
+    Layer? m_EyesLayer;
+
     Fader? m_BackgroundHintFader;
     SceneObject? m_Hint;
+    SceneObject? m_Eyes;
 
     [Saved]
     float m_MaxPullDistance = 0.3f;
@@ -282,6 +287,7 @@ public sealed class JigsawPuzzleController : Component
             m_Pieces.Add(piece);
         }
         ShowHint();
+        ShowEyes();
         PiecesWereCreated?.Invoke(CurrentPieces);
         Routines.StartCoroutine(CoKeyGather, Gathering());
     }
@@ -303,6 +309,18 @@ public sealed class JigsawPuzzleController : Component
             m_BackgroundHintFader.Stop();
             m_BackgroundHintFader.Alpha = 0;
         }
+    }
+
+    void ShowEyes()
+    {
+        if (m_Eyes != null)
+            m_Eyes.Destroy();
+        m_Eyes = null;
+        if (Puzzle?.Eyes is not { } eyes || m_EyesLayer == null)
+            return;
+        m_Eyes = eyes.Spawn(m_EyesLayer.Transform);
+        if (m_Eyes.Get<Layer>() is { } layer)
+            m_EyesLayer.Add(layer);
     }
 
     JigsawPiece? InstantiatePiece(Template? template)

@@ -21,6 +21,10 @@ public sealed class JigsawPuzzleInfo : Asset, IContentCheck
     [Saved]
     Template? m_Completion;
 
+    // Eyes laid on the picture that watch the dragged piece, if it has them.
+    [Saved]
+    Template? m_Eyes;
+
     // The cut lines, with a fader, that show on the board during a long drag.
     [Saved]
     Template? m_Hint;
@@ -30,6 +34,7 @@ public sealed class JigsawPuzzleInfo : Asset, IContentCheck
     public float SnapDistance => m_SnapDistance;
     public Template? Completion => m_Completion;
     public Template? Hint => m_Hint;
+    public Template? Eyes => m_Eyes;
 
     public void Check(ContentProblems problems)
     {

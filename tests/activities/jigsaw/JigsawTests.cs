@@ -1,3 +1,4 @@
+using Brumel.Utils;
 using TovikUtils;
 
 namespace Brumel.Activity.Jigsaw.Tests;
@@ -68,6 +69,42 @@ public sealed class JigsawTests
         app.WaitUntil(() => !app.Has<EffectCollection>(), tap ? 0.2f : 3);
         app.WaitUntil(() => game.PuzzleIndex == 1, 3);
     }
+
+    [Theory]
+    [InlineData("pets/jigsaw", "ffd04d")]
+    [InlineData("snow/jigsaw", "ffffff")]
+    public void The_pictures_eyes_watch_the_dragged_piece_and_turn_happy_when_it_is_whole(string place, string face)
+    {
+        using var player = new JigsawPlayer(place);
+        var (app, game) = (player.App, player.Game);
+        var eyes = app.Find<JigsawEyeTrackingController>();
+        player.Start();
+
+        var piece = game.CurrentPieces[^1];
+        var finger = app.Press(piece.Transform.Position2D);
+        finger.MoveBy(new(-0.8f, 0), 0.25f).MoveTo(new Vector2(1, -2.5f), 0.5f);
+        app.Wait(0.5f);
+        foreach (var eye in eyes.Eyes)
+        {
+            var (pupil, toPiece) = (Pupil(eye!), piece.Transform.Position2D - eye!.Shape.Transform.Position2D);
+            Assert.True(
+                pupil.Length() > 0.02f && Vector2.Dot(Vector2.Normalize(pupil), Vector2.Normalize(toPiece)) > 0.95f
+            );
+        }
+        finger.Release();
+        app.Wait(1.5f);
+        Assert.All(eyes.Eyes, eye => Assert.True(Pupil(eye!).Length() < 0.02f));
+
+        player.PlaceAll();
+        app.WaitUntil(() => eyes.HappyEyes[0]!.Active, 3);
+        Assert.All(eyes.Eyes, eye => Assert.False(eye!.Pupil.Object.Active || eye.Shape.Object.Active));
+        var cover = eyes.HappyEyes[0]!.GetAllInChildren<JigsawPartCover>()[0].MeshRenderer!;
+        Assert.Equal(face, cover.CurrentColor("_Color").ToHex()[..6], ignoreCase: true);
+    }
+
+    // How far the pupil has rolled from the middle of its eye.
+    static Vector2 Pupil(Activities.Menu.Playset.ActivitiesMenuEyeballDriver eye) =>
+        eye.Pupil.LocalPosition - eye.Shape.MeshBounds.Center.XY;
 
     [Fact]
     public void A_piece_let_go_on_the_board_stays_and_one_let_go_by_the_rack_goes_back()
