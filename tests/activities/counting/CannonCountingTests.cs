@@ -45,6 +45,9 @@ public sealed class CannonCountingTests : IDisposable
             if (count % 5 == 0 && count < 20)
                 Assert.True(m_App.Find<ParticleSystem>("Numbers/Sparkle").IsPlaying);
         }
+        // The 19 that was still fading has gone, so the 20 shows clear of it.
+        m_App.Wait(0.05f);
+        Assert.Equal([20], Numbers.Numbers.Select(numeral => numeral.NumberValue));
         Assert.Equal(1, moments);
         m_App.WaitUntil(() => m_App.Find<ParticleSystem>("Numbers/Confetti").IsPlaying);
 

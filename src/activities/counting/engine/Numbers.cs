@@ -151,6 +151,10 @@ public sealed class NumberController : Component, IContentCheck
     {
         if (m_NumberPool?.GetNumber() is not { } numeral)
             return;
+        // The celebrated numeral stands alone: those still fading would show through it.
+        if (Number == CelebrationNumber)
+            foreach (var fading in Numbers)
+                fading.FramesElapsed = float.MaxValue;
         numeral.Transform.SetParent(Transform, keepScenePose: false);
         Layer.Add(numeral.Layer);
         numeral.Object.Active = true;
