@@ -49,8 +49,6 @@ public sealed class ShapeFitterShape : Component, IShapeFitterDescriptor, IConta
     [Saved]
     bool m_IsDraggable = true;
 
-    Grabbable? m_Subscribed;
-
     // Kept in the box's own space, so that a box in a scrolling menu tile still puts the shape back inside it.
     Vector2 m_SafeLocalPosition;
 
@@ -164,28 +162,15 @@ public sealed class ShapeFitterShape : Component, IShapeFitterDescriptor, IConta
     protected override void OnEnable()
     {
         SafePosition = Position;
-        Subscribe();
-    }
-
-    protected override void OnDisable() => Unsubscribe();
-
-    void Subscribe()
-    {
-        Unsubscribe();
-        if (m_Grabbable == null)
+        if (m_Grabbable is not { } grabbable)
             return;
-        m_Subscribed = m_Grabbable;
-        m_Subscribed.OnGrab += OnGrab;
-        m_Subscribed.OnRelease += OnRelease;
-    }
-
-    void Unsubscribe()
-    {
-        if (m_Subscribed == null)
-            return;
-        m_Subscribed.OnGrab -= OnGrab;
-        m_Subscribed.OnRelease -= OnRelease;
-        m_Subscribed = null;
+        grabbable.OnGrab += OnGrab;
+        grabbable.OnRelease += OnRelease;
+        UntilDisabled(() =>
+        {
+            grabbable.OnGrab -= OnGrab;
+            grabbable.OnRelease -= OnRelease;
+        });
     }
 
     void OnGrab(Grabbable grabbable, Touch touch)

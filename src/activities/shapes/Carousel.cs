@@ -52,7 +52,6 @@ public sealed class Carousel : Component, IGrabbable
     float m_TargetScroll;
     float m_LastTouchX;
     List<CarouselTile>? m_Tiles;
-    Grabbable? m_Subscribed;
 
     public Grabbable Grabbable => m_Grabbable ??= RequireInChildren<Grabbable>();
     public IReadOnlyList<CarouselTile> Tiles => m_Tiles ??= GetAllInChildren<CarouselTile>(true);
@@ -187,9 +186,20 @@ public sealed class Carousel : Component, IGrabbable
         }
     }
 
+    protected override void OnEnable()
+    {
+        var grabbable = Grabbable;
+        grabbable.OnGrab += OnGrab;
+        grabbable.OnRelease += OnRelease;
+        UntilDisabled(() =>
+        {
+            grabbable.OnGrab -= OnGrab;
+            grabbable.OnRelease -= OnRelease;
+        });
+    }
+
     protected override void OnStart()
     {
-        Subscribe();
         for (var i = 0; i < Tiles.Count; i++)
         {
             var tile = Tiles[i].Transform;
@@ -197,14 +207,6 @@ public sealed class Carousel : Component, IGrabbable
         }
         m_Scroll = 0;
         ApplyScroll();
-    }
-
-    protected override void OnDisable() => Unsubscribe();
-
-    protected override void OnEnable()
-    {
-        if (m_Subscribed == null && m_Tiles != null)
-            Subscribe();
     }
 
     float ClampedScroll(float value) => ClampedScroll(value, Width);
@@ -216,23 +218,6 @@ public sealed class Carousel : Component, IGrabbable
         var position = Container.Position;
         Container.Position = new(Center - m_Scroll, position.Y, position.Z);
         UpdateTiles();
-    }
-
-    void Subscribe()
-    {
-        Unsubscribe();
-        m_Subscribed = Grabbable;
-        m_Subscribed.OnGrab += OnGrab;
-        m_Subscribed.OnRelease += OnRelease;
-    }
-
-    void Unsubscribe()
-    {
-        if (m_Subscribed == null)
-            return;
-        m_Subscribed.OnGrab -= OnGrab;
-        m_Subscribed.OnRelease -= OnRelease;
-        m_Subscribed = null;
     }
 
     void OnGrab(Grabbable grabbable, Touch touch)
