@@ -38,6 +38,11 @@ public sealed class DandelionTests : IDisposable
         var tufts = TuftsShown;
         Assert.True(tufts >= 20, $"{tufts} tufts");
 
+        // The stem is drawn before it is ever squished, section by section.
+        var sections = m_App.FindAll<TovikPlayset.Bezier.KnobAndTubeBezierRenderer>();
+        Assert.Equal(4, sections.Count());
+        Assert.All(sections, section => Assert.True(section.MeshRenderer?.Mesh?.VertexCount > 0));
+
         for (var count = 1; count <= 20; count++)
         {
             m_App.Hold("Flower/Handle", 0.3f);

@@ -24,6 +24,7 @@ public sealed class Stem : Component
     float m_Length = 3;
 
     StemSection[]? m_Sections;
+    bool m_IsDrawn;
 
     public event Action<Stem>? EndPointDidChange;
 
@@ -64,8 +65,10 @@ public sealed class Stem : Component
 
     void SetEndPoint(Vector2 end)
     {
-        if ((end - EndPoint).LengthSquared() < 1e-10f || SectionCount == 0)
+        // A stem that rests where it was laid out is still drawn once.
+        if ((m_IsDrawn && (end - EndPoint).LengthSquared() < 1e-10f) || SectionCount == 0)
             return;
+        m_IsDrawn = true;
         var start = StartPoint;
         var span = end - start;
         var distance = span.Length();
