@@ -113,7 +113,9 @@ public sealed class ContentBuild
             known,
             firstScenes
         );
-        if (problems.Count == 0)
+        // The stamp lets the next build answer from the store alone, so it is written only when the store holds every
+        // unit this build reached; one that saw something the store lacks is built again, and must be answered again.
+        if (problems.Count == 0 && m_Reached.All(unit => kept.ContainsKey(unit.Key)))
             File.WriteAllText(stampPath, Stamp());
         return new(problems, compilation.BuiltCount, m_Types, () => m_Reached);
     }
