@@ -65,8 +65,8 @@ public sealed class Stem : Component
 
     void SetEndPoint(Vector2 end)
     {
-        // A stem that rests where it was laid out is still drawn once.
-        if ((m_IsDrawn && (end - EndPoint).LengthSquared() < 1e-10f) || SectionCount == 0)
+        // A stem that rests where it was laid out is still drawn once; a move too small to see is not redrawn.
+        if ((m_IsDrawn && (end - EndPoint).LengthSquared() < 1e-6f) || SectionCount == 0)
             return;
         m_IsDrawn = true;
         var start = StartPoint;

@@ -114,9 +114,12 @@ public sealed class FluffCountingDriver : Component
         }
     }
 
+    // The fixed things that the fluff keeps clear of.
+    SingleSeedDriver?[] Obstacles => field ??= [m_HeadFluff, m_StemFluff, m_HomeButtonFluff, m_NumberFluff];
+
     void UpdateFluffs()
     {
-        foreach (var obstacle in new[] { m_HeadFluff, m_StemFluff, m_HomeButtonFluff, m_NumberFluff })
+        foreach (var obstacle in Obstacles)
             if (obstacle != null)
                 Disperser.Register(obstacle);
         Field.UpdateFluffs(IsWindBlowing, WindStrengthMod);
