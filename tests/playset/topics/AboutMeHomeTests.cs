@@ -181,27 +181,22 @@ public sealed class AboutMeHomeTests
     }
 
     [Fact]
-    public void A_gardening_hat_comes_off_but_the_snapshot_keeps_it_only_on_its_character()
+    public void A_character_with_its_gardening_hat_is_carried_off_its_seat_and_kept_whole()
     {
         Store(Character("child", "voice-2", hat: "hat-gardening-hat"));
         using var app = Playtest.Open("about-me/playset");
         var roster = Assembled(app);
         var me = Member(roster, 0);
-        var hat = me.GetAllInChildren<Piece>(includeInactive: true).Single(piece => piece.SKU == "HatGardening");
-        Assert.True(roster.IsAccessorySKU(hat.SKU));
+        Assert.DoesNotContain(me.GetAllInChildren<Piece>(includeInactive: true), piece => piece != me);
 
         var seat = app.Find<RestorableRootSocket>("Seat1");
-        Assert.Equal("CrewMember00", Assert.Single(((RestorableRootSocket.RestoreData)seat.SaveState()).Contents).SKU);
+        var kept = Assert.Single(((RestorableRootSocket.RestoreData)seat.SaveState()).Contents);
+        Assert.Equal(("CrewMember00", null), (kept.SKU, kept.NestedContents));
 
-        hat.Moveable.Position = new Vector2(me.Moveable.Position.X + 1.5f, -2);
-        app.Socket("air").Attach(hat);
+        PanTo(app, () => me.Moveable.Position.X);
+        app.Put(me, new Vector2(me.Moveable.Position.X - 1.8f, -2.3f));
         app.Wait(1);
-        Assert.NotSame(me.Socket, hat.Home);
-        var ground = (RestorableRootSocket.RestoreData)app.Find<RestorableRootSocket>("Ground").SaveState();
-        Assert.DoesNotContain(
-            ground.Contents.SelectMany(piece => (piece.NestedContents ?? []).Prepend(piece)),
-            piece => piece.SKU == "HatGardening"
-        );
+        Assert.Same(app.Socket("Ground"), me.Home);
     }
 
     [Fact]
@@ -216,6 +211,12 @@ public sealed class AboutMeHomeTests
         Assert.Equal("WheelchairManual", chair.SKU);
         Assert.Equal("CrewMember00", ((Piece)chair.Socket.GetFirstContent()!).SKU);
         app.Shot("about-me-home-wheelchair.png");
+        PanTo(app, () => chair.Moveable.Position.X);
+        app.Put(chair, new Vector2(chair.Moveable.Position.X - 1.8f, -2.3f));
+        app.Wait(1);
+        Assert.Same(app.Socket("Ground"), chair.Home);
+        app.Put(chair, app.Find("Seat1").Transform.Position2D);
+        app.Wait(1);
 
         // The seat keeps the character by its own kind; the chair comes with it.
         var seat = app.Find<RestorableRootSocket>("Seat1");

@@ -9,13 +9,22 @@ public class PlaysetCrewBasicInitializer : Component, ICrewPlaysetPieceInitializ
 {
     public virtual void OnPlaysetPieceInitialize(Piece piece)
     {
-        var camera = Camera.Main;
+        // While a scene loads, the main camera may still be the loading screen's, which is gone once the scene shows.
+        var camera = SceneCamera(piece) ?? Camera.Main;
         foreach (var area in piece.GetComponentsInChildrenUntilAnother<TouchArea, Piece>(true))
             area.Camera ??= camera;
         piece.GetComponentInChildrenUntilAnother<CompoundVisibilityObserver, Piece>(true)?.CreateAndConnectObservers();
     }
 
     public virtual void Reset() { }
+
+    static Camera? SceneCamera(Piece piece)
+    {
+        foreach (var camera in piece.Transform.Root.GetAllInChildren<Camera>(includeInactive: true))
+            if (camera.IsMain)
+                return camera;
+        return null;
+    }
 }
 
 /// <summary>Wires a crew body's face and mouth to the behaviours that make it eat, look and react like the cast.</summary>

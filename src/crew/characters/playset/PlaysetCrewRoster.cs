@@ -102,10 +102,12 @@ public sealed class PlaysetCrewRoster : Component
         var pieces = character.GetAllInChildren<Piece>(includeInactive: true);
         if (pieces.Count == 0)
             return null;
+        var member = pieces[0];
+        // Into this scene before the initializers run: a rig is built wherever the factory is, and the initializers
+        // look for the camera of the scene that the piece is in.
+        member.Socketable.Transform.SetParent(Transform.Root, keepScenePose: true);
         foreach (var piece in pieces)
             InitPiece(piece, index);
-        var member = pieces[0];
-        member.Socketable.Transform.SetParent(Transform.Root, keepScenePose: true);
         for (var at = 1; at < pieces.Count; at++)
             pieces[at - 1].Socket.Attach(pieces[at]);
         return member;
