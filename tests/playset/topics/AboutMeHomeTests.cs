@@ -181,7 +181,7 @@ public sealed class AboutMeHomeTests
     }
 
     [Fact]
-    public void A_character_with_its_gardening_hat_is_carried_off_its_seat_and_kept_whole()
+    public void A_character_in_its_gardening_hat_answers_a_tap_in_its_voice_and_is_carried_off_its_seat_whole()
     {
         Store(Character("child", "voice-2", hat: "hat-gardening-hat"));
         using var app = Playtest.Open("about-me/playset");
@@ -193,7 +193,15 @@ public sealed class AboutMeHomeTests
         var kept = Assert.Single(((RestorableRootSocket.RestoreData)seat.SaveState()).Contents);
         Assert.Equal(("CrewMember00", null), (kept.SKU, kept.NestedContents));
 
+        // A tap makes the character pull a face and say so in its own voice.
         PanTo(app, () => me.Moveable.Position.X);
+        app.Wait(2);
+        var heard = new List<SoundClip?>();
+        Mixer.DidStart += heard.Add;
+        app.Tap(me.Part<Moveable>("Torso").Position);
+        app.Wait(1);
+        Assert.Contains(heard, clip => clip!.Name.Contains("voice-2"));
+
         app.Put(me, new Vector2(me.Moveable.Position.X - 1.8f, -2.3f));
         app.Wait(1);
         Assert.Same(app.Socket("Ground"), me.Home);
