@@ -1,3 +1,4 @@
+using Brumel.Activity.Playset.Labels;
 using Brumel.Activity.Playset.Machines;
 using Brumel.Activity.Playset.Playgrounds.Sandbox;
 using Brumel.Activity.Playset.Storage;
@@ -17,6 +18,27 @@ public sealed class TreasureTests : IDisposable
     }
 
     public void Dispose() => app.Dispose();
+
+    [Theory]
+    [InlineData("Ship/Hull", 0, 0.9f, "ship")]
+    [InlineData("DigSpot/Tap", 0, 0.1f, "sand")]
+    [InlineData("Rock/Cave", 0.1f, 0.45f, "cave")]
+    public void A_tap_on_the_ship_the_sand_or_the_cave_shows_and_says_its_word(
+        string sensor,
+        float x,
+        float y,
+        string word
+    )
+    {
+        app.PanTo(sensor.Split('/')[0]);
+        // The crown waits in the cave's mouth; a child takes it out before tapping the cave itself.
+        if (word == "cave")
+            app.Put(app.Piece("Crown"), app.At("Rock") + new Vector2(-2.5f, 0.5f));
+        app.Wait(1.5f);
+        app.Tap(app.At(sensor) + new Vector2(x, y));
+        app.Wait(0.5f);
+        Assert.Equal(word, Assert.Single(LabelManager.Instance!.ActiveLabels).Label.Text);
+    }
 
     [Fact]
     public void A_coin_dropped_in_the_sand_is_buried_there_and_dug_out_by_hand()
