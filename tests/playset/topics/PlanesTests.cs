@@ -37,25 +37,34 @@ public sealed class PlanesTests : IDisposable
     }
 
     [Fact]
-    public void A_bag_rides_the_belt_to_its_end_and_turns_the_scale_beside_it()
+    public void A_bag_rides_the_belt_onto_the_scale_and_the_next_waits_at_the_end_while_the_pan_is_full()
     {
         app.PanTo("CheckIn");
-        Assert.True(app.Socket("Scale/Rest/Pan/Load").IsEmpty);
+        var pan = app.Socket("Scale/Rest/Pan/Load");
+        Assert.True(pan.IsEmpty);
         var belt = app.Find<ConveyorBelt>();
-        var bag = app.Piece("SuitcaseRed");
         var start = app.At("CheckIn/Belt").X + 1.2f;
-        var slot = app.FindAll<ConveyorBeltSlot>().MinBy(slot => MathF.Abs(slot.Moveable.Position.X - start))!;
-        app.Put(bag, slot.Socket.Position);
+        ConveyorBeltSlot FirstSlot() =>
+            app.FindAll<ConveyorBeltSlot>().MinBy(slot => MathF.Abs(slot.Moveable.Position.X - start))!;
+        var bag = app.Piece("SuitcaseRed");
+        app.Put(bag, FirstSlot().Socket.Position);
         Assert.NotNull(bag.Home?.Get<ConveyorBeltSlot>());
-        // It rides along until it holds the belt up at the end.
-        app.WaitUntil(() => belt.HasFired && ReferenceEquals(belt.LastSlot.Content, bag));
 
         var needle = app.Find("Scale/Needle").Transform;
         float Reading() => needle.Angle > 180 ? needle.Angle - 360 : needle.Angle;
-        app.Put(bag, app.At("Scale/Rest/Pan/Load"));
+        app.WaitUntil(() => bag.Home == pan, seconds: 20);
         app.Wait(2);
-        Assert.Same(bag, app.Held("Scale/Rest/Pan/Load"));
         Assert.True(MathF.Abs(Reading()) > 10, $"the needle reads {Reading()}");
         Assert.Contains("ding", m_Heard);
+        Assert.False(belt.HasFired);
+
+        // With the pan full, the next bag holds the belt up at its end until the first is lifted off.
+        var next = app.Piece("Backpack");
+        app.Put(next, FirstSlot().Socket.Position);
+        app.WaitUntil(() => belt.HasFired && ReferenceEquals(belt.LastSlot.Content, next), seconds: 20);
+        Assert.Same(bag, app.Held("Scale/Rest/Pan/Load"));
+        app.Put(bag, app.At("Terminal"));
+        app.WaitUntil(() => next.Home == pan, seconds: 20);
+        Assert.False(belt.HasFired);
     }
 }

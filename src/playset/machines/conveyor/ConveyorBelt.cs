@@ -58,6 +58,10 @@ public sealed class ConveyorBelt : Component
     [Saved]
     float m_BeltVolume = 0.3f;
 
+    /// <summary>What stands at the belt's end, if anything takes the goods off it: an empty outlet takes them as they arrive.</summary>
+    [Saved]
+    Socket? m_Outlet;
+
     readonly List<ConveyorBeltSlot> m_Slots = [];
     float m_ScrollPosition;
 
@@ -78,6 +82,7 @@ public sealed class ConveyorBelt : Component
     /// <summary>The row has moved by one slot: it wraps round, or waits.</summary>
     public void Advance()
     {
+        PassToOutlet();
         var isBlocked = LastSlot.Content != null;
         if (isBlocked != HasFired)
             m_Rolloff.Play(isBlocked ? m_StopAudio : m_StartAudio, Transform.Position.X);
@@ -100,6 +105,13 @@ public sealed class ConveyorBelt : Component
             screw.ApplyVelocity();
         }
         m_ConveyorBeltLoop?.Volume += ((HasFired ? 0 : m_BeltVolume) - m_ConveyorBeltLoop.Volume) * VolumeResponse;
+    }
+
+    void PassToOutlet()
+    {
+        if (m_Outlet is not { IsEmpty: true } outlet || LastSlot.Content is not { } goods)
+            return;
+        outlet.Attach(goods);
     }
 
     void WrapLastSlot()
