@@ -31,7 +31,7 @@ public sealed partial class GameCoordinator
             if (FirstPlay)
             {
                 FirstPlay = false;
-                StartCoroutine(WaitForOpening());
+                StartCoroutine(WaitForOpening(Continue));
             }
             else
                 ActivityWipe.Uncover(Continue);
@@ -44,12 +44,6 @@ public sealed partial class GameCoordinator
         {
             if (IsActive)
                 ChangeState<GameState_Intro>();
-        }
-
-        IEnumerator WaitForOpening()
-        {
-            yield return Frames((int)(Coordinator.m_Delay_StartGame * FRAME_DELAY_ONE_SECOND));
-            Continue();
         }
     }
 
@@ -107,21 +101,9 @@ public sealed partial class GameCoordinator
             }
         }
 
-        // A stroke is a change from no finger drawing to at least one.
         IEnumerator AllowToContinue()
         {
-            var (strokes, drawing) = (0, false);
-            while (strokes < Coordinator.m_StokeAmountRequiredForFinishButtonToAppear)
-            {
-                if (DrawingManager.Touches.Count == 0)
-                    drawing = false;
-                else if (!drawing)
-                    (drawing, strokes) = (true, strokes + 1);
-                yield return null;
-            }
-            while (PlayerInputActivity.IsPlayerActive)
-                yield return null;
-            yield return Frames(FRAME_DELAY_HALF_SECOND);
+            yield return WaitForStrokes();
             ColorPalette.EnableEraser();
             yield return Frames(FRAME_DELAY_ONE_SECOND);
             if (!IsNextUpActive)
@@ -216,11 +198,7 @@ public sealed partial class GameCoordinator
             yield return null;
         }
 
-        void OnNextUpRequested(Touch touch)
-        {
-            StopNextUpTimeout();
-            ShowNextUp(OnDismissNextUp, isUserRequest: true);
-        }
+        void OnNextUpRequested(Touch touch) => OfferNextUp(OnDismissNextUp);
 
         void OnDismissNextUp(Touch touch) => OnDismissNextUp_RestartActivity(touch);
     }
@@ -234,7 +212,7 @@ public sealed partial class GameCoordinator
         {
             DrawingManager.DisableDrawing();
             ColorPalette.Reset();
-            ActivityWipe.Cover(Coordinator.m_SceneController, OnWipeCompleted);
+            ActivityWipe.Cover(Owner.SceneController, OnWipeCompleted);
             InState = true;
         }
 

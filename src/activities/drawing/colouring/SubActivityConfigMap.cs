@@ -1,26 +1,13 @@
+using Brumel.Activity.Drawing;
+
 namespace Brumel.Activity.Colouring;
 
 /// <summary>The pictures of a colouring activity, one for each value of its sub-activity input.</summary>
-public sealed class SubActivityConfigMap : Component
-{
-    [Saved]
-    List<Config> m_Configurations = [];
-
-    public IReadOnlyList<Config> Configurations => m_Configurations;
-
-    public Config GetConfig(int index) =>
-        index >= 0 && index < m_Configurations.Count ? m_Configurations[index] : new();
-}
+public sealed class SubActivityConfigMap : DrawingConfigMap<Config>;
 
 /// <summary>One picture: its drawings, its colours, and the line that is said as it begins.</summary>
-public sealed class Config
+public sealed class Config : DrawingConfig
 {
-    [Saved]
-    int m_StartColorIndex;
-
-    [Saved]
-    SubActivityConfigColors? m_ColorConfig;
-
     [Saved]
     Color m_SceneBackgroundColor = Color.White;
 
@@ -28,19 +15,13 @@ public sealed class Config
     Color m_CanvasFrameColor = Color.White;
 
     [Saved]
-    Mesh? m_Background;
-
-    [Saved]
     Mesh? m_Foreground;
 
     [Saved]
     SoundClip? m_Audio;
 
-    public int StartColorIndex => m_StartColorIndex;
-    public List<Color> Colors => m_ColorConfig?.Colors ?? [];
     public Color SceneBackgroundColor => m_SceneBackgroundColor;
     public Color CanvasFrameColor => m_CanvasFrameColor;
-    public Mesh? Background => m_Background;
     public Mesh? Foreground => m_Foreground;
     public SoundClip? Audio => m_Audio;
 }

@@ -1,35 +1,17 @@
-using Brumel.Activity.Colouring;
+using Brumel.Activity.Drawing;
 using Brumel.Vocals;
 using TovikUtils;
 
 namespace Brumel.Activity.DoodleStories;
 
 /// <summary>The stories of a doodle activity, one for each value of its sub-activity input.</summary>
-public sealed class SubActivityConfigMap : Component
-{
-    [Saved]
-    List<Config> m_Configurations = [];
-
-    public IReadOnlyList<Config> Configurations => m_Configurations;
-
-    public Config GetConfig(int index) =>
-        index >= 0 && index < m_Configurations.Count ? m_Configurations[index] : new();
-}
+public sealed class SubActivityConfigMap : DrawingConfigMap<Config>;
 
 /// <summary>One story: the page, the pieces that may stand on it and where, the spoken prompt, and the colours.</summary>
-public sealed class Config
+public sealed class Config : DrawingConfig
 {
     [Saved]
-    int m_StartColorIndex;
-
-    [Saved]
-    SubActivityConfigColors? m_ColorConfig;
-
-    [Saved]
     Color m_VideoPlaybackStageBackgroundColor = Color.White;
-
-    [Saved]
-    Mesh? m_Background;
 
     [Saved]
     List<DoodlePlayPiece> m_PiecePrefab = [];
@@ -45,10 +27,7 @@ public sealed class Config
     RandomArrayIndex? m_RAI_Prefab;
     RandomArrayIndex? m_RAI_Position;
 
-    public int StartColorIndex => m_StartColorIndex;
-    public List<Color> Colors => m_ColorConfig?.Colors ?? [];
     public Color VideoPlaybackStageBackgroundColor => m_VideoPlaybackStageBackgroundColor;
-    public Mesh? Background => m_Background;
     public IVocalizedText? LocalizedVocalizedText => m_LocalizedVocalizedText;
     public int PiecePrefabCount => m_PiecePrefab.Count;
 

@@ -9,25 +9,12 @@ namespace Brumel.Activity.DoodleStories;
 public sealed partial class GameCoordinator
 {
     /// <summary>A state of a doodle story, with read access to the parts of the activity.</summary>
-    public abstract class GameState : DrawingGameState<GameCoordinator>
+    public abstract class GameState : DrawingCoordinatorState<GameCoordinator, Config>
     {
-        protected Config Config => Owner.Config;
         protected Prompt Prompt => Owner.m_Prompt;
-        protected DrawingManager DrawingManager => Owner.m_DrawingManager;
-        protected PlayerInputController PlayerInputController => Owner.m_PlayerInputController;
-        protected UIController UIController => Owner.m_UIController;
-        protected ColorPalette ColorPalette => Owner.m_ColorPalette;
-        protected UIElementColorPalette UIColorPalette => Owner.m_UI_ColorPalette;
-        protected UIButton ButtonComplete => Owner.m_UI_Button_DrawingComplete;
         protected DoodlePlayPieceManager PlayPieceManager => Owner.m_PlayPieceManager;
-        protected DrawingHostCharacter HostCharacter => Owner.m_HostCharacter;
-        protected DisplayCanvas DisplayCanvas => Owner.m_DisplayCanvas;
-        protected CameraView CameraView => Owner.m_CameraView;
         protected Recorder Recorder => Owner.m_Recorder;
         protected UIElementRecorder? UIRecorder => Owner.m_UI_Recorder;
-        protected HomeButton? HomeButton => Owner.m_HomeButton;
-        protected ColorLerp Flash => Owner.m_Flash;
-        protected SoundSource? Audio_Flash => Owner.m_Audio_Flash;
     }
 
     /// <summary>Once a visit: the prompt's text, the page, and the story's piece on one of its spawn points.</summary>
@@ -62,7 +49,7 @@ public sealed partial class GameCoordinator
             if (FirstPlay)
             {
                 FirstPlay = false;
-                StartCoroutine(WaitForOpening());
+                StartCoroutine(WaitForOpening(() => ChangeState<GameState_Intro>()));
             }
             else
                 ActivityWipe.Uncover(OnUncovered);
@@ -84,12 +71,6 @@ public sealed partial class GameCoordinator
             StopNextUpTimeout();
             if (IsActive)
                 ChangeState<GameState_Intro>();
-        }
-
-        IEnumerator WaitForOpening()
-        {
-            yield return Frames((int)(Coordinator.m_Delay_StartGame * FRAME_DELAY_ONE_SECOND));
-            ChangeState<GameState_Intro>();
         }
     }
 
@@ -223,21 +204,9 @@ public sealed partial class GameCoordinator
             }
         }
 
-        // A stroke is a change from no finger drawing to at least one.
         IEnumerator AllowToContinueCheck()
         {
-            var (strokes, drawing) = (0, false);
-            while (strokes < Coordinator.m_StokeAmountRequiredForFinishButtonToAppear)
-            {
-                if (DrawingManager.Touches.Count == 0)
-                    drawing = false;
-                else if (!drawing)
-                    (drawing, strokes) = (true, strokes + 1);
-                yield return null;
-            }
-            while (PlayerInputActivity.IsPlayerActive)
-                yield return null;
-            yield return Frames(FRAME_DELAY_HALF_SECOND);
+            yield return WaitForStrokes();
             ColorPalette.Eraser?.Show();
             while (Prompt.IsPlaying)
                 yield return null;
@@ -426,19 +395,9 @@ public sealed partial class GameCoordinator
             ChangeState<GameState_RestartActivity>();
         }
 
-        void OnNextUpRequested(Touch touch)
-        {
-            StopNextUpTimeout();
-            ShowNextUp(OnDismissNextUp, isUserRequest: true);
-        }
+        void OnNextUpRequested(Touch touch) => OfferNextUp(OnDismissNextUp);
 
-        void OnDismissNextUp(Touch touch)
-        {
-            IsNextUpActive = false;
-            ActivityNavigationUI.DismissNextUp();
-            StopNextUpTimeout();
-            ChangeState<GameState_RestartActivity>();
-        }
+        void OnDismissNextUp(Touch touch) => DismissNextUpAndRestart<GameState_RestartActivity>(touch);
     }
 
     /// <summary>Covers the screen, and behind it clears the drawing and puts the palette back.</summary>
@@ -451,7 +410,7 @@ public sealed partial class GameCoordinator
             DrawingManager.DisableDrawing();
             ColorPalette.Reset();
             Recorder.ResetRecorder();
-            ActivityWipe.Cover(Coordinator.m_SceneController, OnWipeCompleted);
+            ActivityWipe.Cover(Owner.SceneController, OnWipeCompleted);
             InState = true;
         }
 
