@@ -9,16 +9,10 @@ namespace Brumel.Activity.Obstacles;
 /// Moves the blocks that are off the path by hand: dragged, falling, turning upright, stopped by walls and floors,
 /// carrying what stands on them. A block that touches down joins the path blocks.
 /// </summary>
-public sealed class FreeBlockDriver : Component
+public sealed class FreeBlockDriver : BlockDriverBase
 {
     const float HostSpeedThreshold = 0.001f;
     const float FastFall = 0.05f;
-
-    [Saved]
-    Block? m_Character;
-
-    [Saved]
-    float m_DragResponse = 0.3f;
 
     [Saved]
     float m_RotationResponse = 0.1f;
@@ -27,7 +21,7 @@ public sealed class FreeBlockDriver : Component
     float m_Gravity = 0.01f;
 
     [Saved]
-    float m_CharacterTopFriction = 0.5f;
+    float CharacterTopFriction = 0.5f;
 
     [Saved]
     List<SoundClip> m_BlockAttachAudio = [];
@@ -40,13 +34,7 @@ public sealed class FreeBlockDriver : Component
 
     readonly List<Block> m_Scratch = [];
 
-    public Action<PathSegmentCollision>? PushCharacter { get; set; }
-    public BlockSet? FreeBlocks { get; set; }
-    public BlockSet? PathBlocks { get; set; }
-    public PathSegmentSet? Floors { get; set; }
-    public PathSegmentSet? Walls { get; set; }
     public Camera? Camera => m_Camera ??= Camera.Main;
-    public Block? Character => m_Character;
 
     /// <summary>One screen height above the top of the view, measured once.</summary>
     public float Ceiling
@@ -58,13 +46,6 @@ public sealed class FreeBlockDriver : Component
             return m_Ceiling;
         }
     }
-
-    static readonly OrderedSet<Block> NoBlocks = new();
-    static readonly OrderedSet<PathSegment> NoSegments = new();
-
-    OrderedSet<Block> PathContents => PathBlocks?.Contents ?? NoBlocks;
-    OrderedSet<PathSegment> FloorContents => Floors?.Contents ?? NoSegments;
-    OrderedSet<PathSegment> WallContents => Walls?.Contents ?? NoSegments;
 
     public void UpdateDriver()
     {
@@ -84,7 +65,7 @@ public sealed class FreeBlockDriver : Component
 
     public void ApplyVelocity(Moveable moveable) => moveable.ApplyVelocity();
 
-    public bool ApplyCollision(PathSegmentCollision collision, Block collidingBlock, Block movingBlock) =>
+    public override bool ApplyCollision(PathSegmentCollision collision, Block collidingBlock, Block movingBlock) =>
         BlockUtil.ApplyWall(collision, collidingBlock, movingBlock);
 
     void UpdateBlock(Block block)
@@ -94,7 +75,7 @@ public sealed class FreeBlockDriver : Component
         ApplyRotation(block);
         var grabbable = block.FreeBody.Grabbable;
         if (grabbable.IsGrabbed)
-            moveable.Velocity = (grabbable.TouchPosition - grabbable.GrabOffset - grabbable.Position) * m_DragResponse;
+            moveable.Velocity = (grabbable.TouchPosition - grabbable.GrabOffset - grabbable.Position) * DragResponse;
         else
             moveable.Velocity -= new Vector2(0, m_Gravity);
         var occupants = BlockUtil.GetOccupantsRecursive(block, PathContents);
@@ -163,28 +144,12 @@ public sealed class FreeBlockDriver : Component
         DetectPushCharacter(block, block);
     }
 
-    void DetectPushCharacter(Block collidingBlock, Block movingBlock)
-    {
-        if (m_Character == null)
-            return;
-        var velocity = movingBlock.FreeBody.Moveable.Velocity;
-        var side = velocity.X < 0 ? collidingBlock.FreeBody.LeftWall : collidingBlock.FreeBody.RightWall;
-        var facing = velocity.X < 0 ? m_Character.FreeBody.RightWall : m_Character.FreeBody.LeftWall;
-        if (side == null || facing == null)
-            return;
-        var collision = BlockUtil.DetectWall(side, facing, velocity);
-        if (!collision.IsDefined)
-            return;
-        PushCharacter?.Invoke(collision);
-        BlockUtil.ApplyWall(collision, collidingBlock, movingBlock);
-    }
-
     /// <summary>Holds a block coming down on the character's head there, and slows it.</summary>
     bool DetectCharacterTop(Block block, Vector2 velocity)
     {
-        if (m_Character == null)
+        if (Character == null)
             return false;
-        var top = m_Character.FreeBody.TopPath;
+        var top = Character.FreeBody.TopPath;
         if (top == null || !PathUtil.IsClockwiseFrom(velocity, top))
             return false;
         var (left, right) = (block.FreeBody.LeftWall, block.FreeBody.RightWall);
@@ -195,14 +160,14 @@ public sealed class FreeBlockDriver : Component
         if (!c1.IsDefined && !c2.IsDefined)
             return false;
         var length = top.Length;
-        var margin = (length - m_Character.PathBody.Width) * 0.5f;
+        var margin = (length - Character.PathBody.Width) * 0.5f;
         if (c1.IsDefined && PathUtil.Round(c1.CollisionPoint.Distance - (length - margin), 2) >= 0)
             return false;
         if (c2.IsDefined && PathUtil.Round(c2.CollisionPoint.Distance - margin, 2) <= 0)
             return false;
         BlockUtil.ApplyWall(c1, block, block);
         BlockUtil.ApplyWall(c2, block, block);
-        block.FreeBody.Moveable.Velocity *= 1 - m_CharacterTopFriction;
+        block.FreeBody.Moveable.Velocity *= 1 - CharacterTopFriction;
         return true;
     }
 
@@ -216,7 +181,7 @@ public sealed class FreeBlockDriver : Component
             if (!DetectCharacterTop(occupant, hostVelocity))
                 continue;
             DetachOccupant(occupant);
-            occupant.FreeBody.Moveable.Velocity = hostVelocity * (1 - m_CharacterTopFriction);
+            occupant.FreeBody.Moveable.Velocity = hostVelocity * (1 - CharacterTopFriction);
             DetectCharacterTop(occupant, occupant.FreeBody.Moveable.Velocity);
         }
     }
@@ -260,8 +225,6 @@ public sealed class FreeBlockDriver : Component
         }
         return walls;
     }
-
-    bool IsCharacterOn(Block host) => m_Character != null && BlockUtil.Carries(host, m_Character, PathContents);
 
     /// <summary>Lands the block when a bottom corner comes down onto the floor this tick.</summary>
     bool ApplyFloor(Block block, PathSegment floor)

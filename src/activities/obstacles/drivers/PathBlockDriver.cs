@@ -7,16 +7,10 @@ namespace Brumel.Activity.Obstacles;
 /// Slides the blocks that stand on the path along it: dragged along their base, stopped and snapped against walls,
 /// carrying what stands on them, and let go as free blocks when pulled up, pushed off the end or made to hop.
 /// </summary>
-public sealed class PathBlockDriver : Component
+public sealed class PathBlockDriver : BlockDriverBase
 {
     const float MovingThreshold = 0.001f;
     const float RebindTolerance = 0.001f;
-
-    [Saved]
-    Block? m_Character;
-
-    [Saved]
-    float m_DragResponse = 0.3f;
 
     [Saved]
     float m_Friction = 0.2f;
@@ -38,24 +32,11 @@ public sealed class PathBlockDriver : Component
     readonly List<Block> m_Blocks = [];
     readonly List<Block> m_Detaching = [];
 
-    public Action<PathSegmentCollision>? PushCharacter { get; set; }
-    public BlockSet? FreeBlocks { get; set; }
-    public BlockSet? PathBlocks { get; set; }
-    public PathSegmentSet? Floors { get; set; }
-    public PathSegmentSet? Walls { get; set; }
-    public Block? Character => m_Character;
     public Dictionary<Block, PathPointPair> SnappedBlocks => m_SnappedBlocks ??= [];
     public float GizmoSize => m_GizmoSize;
 
     /// <summary>How near its snap point a foot counts as resting on it.</summary>
     public float UnsnapThreshold => 0.01f;
-
-    static readonly OrderedSet<Block> NoBlocks = new();
-    static readonly OrderedSet<PathSegment> NoSegments = new();
-
-    OrderedSet<Block> PathContents => PathBlocks?.Contents ?? NoBlocks;
-    OrderedSet<PathSegment> FloorContents => Floors?.Contents ?? NoSegments;
-    OrderedSet<PathSegment> WallContents => Walls?.Contents ?? NoSegments;
 
     public void UpdateDriver()
     {
@@ -163,7 +144,7 @@ public sealed class PathBlockDriver : Component
             return;
         var distance = Vector2.Dot(Drag(block), block.FreeBody.Rotatable.RadialVector);
         var response =
-            !IsSnapped(block) ? m_DragResponse
+            !IsSnapped(block) ? DragResponse
             : MathF.Abs(distance) > m_SnapDistance ? 1
             : 0;
         body.Velocity = distance * response;
@@ -192,16 +173,16 @@ public sealed class PathBlockDriver : Component
     {
         foreach (var block in m_Blocks)
             RemoveDualOccupancy(block);
-        if (m_Character != null)
-            RemoveDualOccupancy(m_Character);
+        if (Character != null)
+            RemoveDualOccupancy(Character);
     }
 
     void RestoreAllDualOccupancy()
     {
         foreach (var block in m_Blocks)
             RestoreDualOccupancy(block);
-        if (m_Character != null)
-            RestoreDualOccupancy(m_Character);
+        if (Character != null)
+            RestoreDualOccupancy(Character);
     }
 
     /// <summary>Puts both feet of a block that stands across two segments on the one that carries more of it.</summary>
@@ -318,29 +299,13 @@ public sealed class PathBlockDriver : Component
         DetectPushCharacter(block, block);
     }
 
-    bool ApplyCollision(PathSegmentCollision collision, Block collidingBlock, Block movingBlock)
+    public override bool ApplyCollision(PathSegmentCollision collision, Block collidingBlock, Block movingBlock)
     {
         if (!collision.IsDefined || BlockUtil.IsGrazingCollision(collision))
             return false;
         BlockUtil.ApplyWall(collision, collidingBlock, movingBlock);
         BlockUtil.SyncPathVelocity(movingBlock);
         return true;
-    }
-
-    void DetectPushCharacter(Block collidingBlock, Block movingBlock)
-    {
-        if (m_Character == null)
-            return;
-        var velocity = movingBlock.FreeBody.Moveable.Velocity;
-        var side = velocity.X < 0 ? collidingBlock.FreeBody.LeftWall : collidingBlock.FreeBody.RightWall;
-        var facing = velocity.X < 0 ? m_Character.FreeBody.RightWall : m_Character.FreeBody.LeftWall;
-        if (side == null || facing == null)
-            return;
-        var collision = BlockUtil.DetectWall(side, facing, velocity);
-        if (!collision.IsDefined)
-            return;
-        PushCharacter?.Invoke(collision);
-        ApplyCollision(collision, collidingBlock, movingBlock);
     }
 
     void ApplyOccupantWalls(Block host)
@@ -362,8 +327,6 @@ public sealed class PathBlockDriver : Component
                 DetectPushCharacter(occupant, host);
         }
     }
-
-    bool IsCharacterOn(Block host) => m_Character != null && BlockUtil.Carries(host, m_Character, PathContents);
 
     void ApplyPathVelocity(Block block)
     {
@@ -406,8 +369,8 @@ public sealed class PathBlockDriver : Component
         foreach (var block in PathContents)
             if (!ReferenceEquals(block, host) && BlockUtil.IsOccupant(block, host))
                 Carry(block, host, hostOnPath);
-        if (m_Character != null && BlockUtil.IsOccupant(m_Character, host))
-            Carry(m_Character, host, hostOnPath);
+        if (Character != null && BlockUtil.IsOccupant(Character, host))
+            Carry(Character, host, hostOnPath);
     }
 
     void Carry(Block occupant, Block host, bool hostOnPath)

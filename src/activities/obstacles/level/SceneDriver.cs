@@ -81,9 +81,7 @@ public sealed class SceneDriver : Component
     {
         if (m_FreeBodyDriver == null)
             return;
-        (m_FreeBodyDriver.PathBlocks, m_FreeBodyDriver.FreeBlocks) = (pathBlocks, freeBlocks);
-        (m_FreeBodyDriver.Floors, m_FreeBodyDriver.Walls) = (floors, walls);
-        m_FreeBodyDriver.PushCharacter = m_CharacterDriver.PushCharacter;
+        m_FreeBodyDriver.Setup(pathBlocks, freeBlocks, floors, walls, m_CharacterDriver.PushCharacter);
     }
 
     public void SetupPathBlockDriver(
@@ -95,9 +93,7 @@ public sealed class SceneDriver : Component
     {
         if (m_PathBodyDriver == null)
             return;
-        (m_PathBodyDriver.PathBlocks, m_PathBodyDriver.FreeBlocks) = (pathBlocks, freeBlocks);
-        (m_PathBodyDriver.Floors, m_PathBodyDriver.Walls) = (floors, walls);
-        m_PathBodyDriver.PushCharacter = m_CharacterDriver.PushCharacter;
+        m_PathBodyDriver.Setup(pathBlocks, freeBlocks, floors, walls, m_CharacterDriver.PushCharacter);
         m_PathBodyDriver.Unsubscribe(m_PathBodyDriver.PathBlocks);
         m_PathBodyDriver.Subscribe(m_PathBodyDriver.PathBlocks);
         m_PathBodyDriver.ForceSnap(pathBlocks.Copy);
