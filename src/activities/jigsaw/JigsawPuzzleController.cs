@@ -17,7 +17,7 @@ namespace Brumel.Activity.Jigsaw;
 /// and the next puzzle drops in from above; after the last one the next activity is offered, and turning it down starts
 /// the puzzles again.
 /// </summary>
-public sealed class JigsawPuzzleController : Component
+public sealed partial class JigsawPuzzleController : Component
 {
     const string CoKeyGather = "G";
     const string CoKeyHint = "H";
