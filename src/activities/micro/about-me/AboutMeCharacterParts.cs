@@ -63,19 +63,7 @@ public sealed class MicroActivityAboutMeCharacter : Component
 
     public ICrewProperty<IVoice>? VoiceProperty
     {
-        get
-        {
-            if (m_VoiceProperty is Component held && held != null)
-                return m_VoiceProperty;
-            m_VoiceProperty = null;
-            if (m_VoicePropertyIdentifier == null)
-                return null;
-            var name = m_VoicePropertyIdentifier.Identifier;
-            foreach (var property in GetAllInParent<ICrewProperty<IVoice>>(true))
-                if (property.PropertyName == name)
-                    return m_VoiceProperty = property;
-            return null;
-        }
+        get => VoiceApplier.FindVoiceProperty(this, m_VoicePropertyIdentifier, ref m_VoiceProperty);
     }
 
     public VoiceInfo? GetVoiceInfo() => VoiceProperty?.TypedValue as VoiceInfo;

@@ -1,28 +1,16 @@
 using Brumel.Activities.Menu;
 using TovikCore.Depth;
+using TovikCrew.Creator.Moments;
 using TovikMoments;
 using TovikPlayset.Utils;
 
 namespace Brumel.Activity.Micro.AboutMe;
 
 /// <summary>One prepared shot: a background, and where the camera stands.</summary>
-public sealed class ShotConfig
+public sealed class ShotConfig : MomentShotConfig
 {
     [Saved]
-    public Layer? BackgroundRoot { get; set; }
-
-    [Saved]
-    public List<Layer> CharacterPositions { get; set; } = [];
-
-    [Saved]
     public Transform? CameraPosition { get; set; }
-
-    // Positive: the camera's size; 0: the usual 1.6; negative: so many half heights of the character.
-    [Saved]
-    public float CameraSize { get; set; }
-
-    [Saved]
-    public string? AnchorType { get; set; }
 }
 
 /// <summary>
@@ -32,7 +20,6 @@ public sealed class ShotConfig
 public abstract class AboutMeMomentCapturer : Component
 {
     public const int CameraLayerId = MomentImageCapturer.Layer;
-    const float DefaultCameraSize = 1.6f;
 
     [Saved]
     float m_AspectRatio = 1;
@@ -85,23 +72,16 @@ public abstract class AboutMeMomentCapturer : Component
 
         var capturer = MomentImageCapturer.Create(Camera.Main);
         var bounds = framed.CalculateRendererBounds<MeshRenderer>();
-        var camera = capturer.Camera;
-        if (shot.CameraPosition is { } at)
-            (capturer.Transform.Position, capturer.Transform.Rotation) = (at.Position, at.Rotation);
-        else
-            (capturer.Transform.Position, capturer.Transform.Rotation) = (
-                new(0, bounds.Center.Y, 0),
-                Quaternion.Identity
-            );
-        LastCameraSize =
-            shot.CameraSize > 0 ? shot.CameraSize
-            : shot.CameraSize == 0 ? DefaultCameraSize
-            : -shot.CameraSize * bounds.Size.Y / 2;
-        OwnLayer.Add(capturer.Object.GetOrAdd<Layer>());
-        (camera.IsOrthographic, camera.OrthographicSize) = (true, LastCameraSize);
-        (camera.Near, camera.Far, camera.BackgroundColor) = (0.01f, 1000, Color.White);
-        camera.FixedAspect = m_AspectRatio;
-        capturer.Height = m_PixelHeight;
+        LastCameraSize = MomentShotCamera.SizeFor(shot.CameraSize, bounds);
+        MomentShotCamera.Aim(
+            capturer,
+            shot.CameraPosition,
+            bounds,
+            LastCameraSize,
+            OwnLayer,
+            m_AspectRatio,
+            m_PixelHeight
+        );
         var position = capturer.Transform.Position;
         capturer.Transform.Position = new(position.X, position.Y, framed.Transform.Position.Z - 100);
         capturer.Capture(

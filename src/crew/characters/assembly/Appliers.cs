@@ -199,19 +199,28 @@ public sealed class VoiceApplier : Component, ICrewCharacterFactoryPostProcessor
 
     public ICrewProperty<IVoice>? VoiceProperty
     {
-        get
-        {
-            if (m_VoiceProperty is Component held && held != null)
-                return m_VoiceProperty;
-            m_VoiceProperty = null;
-            if (m_VoicePropertyIdentifier == null)
-                return null;
-            var name = m_VoicePropertyIdentifier.Identifier;
-            foreach (var property in GetAllInParent<ICrewProperty<IVoice>>(true))
-                if (property.PropertyName == name)
-                    return m_VoiceProperty = property;
+        get => VoiceApplier.FindVoiceProperty(this, m_VoicePropertyIdentifier, ref m_VoiceProperty);
+    }
+
+    /// <summary>
+    /// The voice property that the identifier names, found among the owner's parents and kept while it lives.
+    /// </summary>
+    public static ICrewProperty<IVoice>? FindVoiceProperty(
+        Component owner,
+        CharacterPropertyIdentifierInfo? identifier,
+        ref ICrewProperty<IVoice>? found
+    )
+    {
+        if (found is Component held && held != null)
+            return found;
+        found = null;
+        if (identifier == null)
             return null;
-        }
+        var name = identifier.Identifier;
+        foreach (var property in owner.GetAllInParent<ICrewProperty<IVoice>>(true))
+            if (property.PropertyName == name)
+                return found = property;
+        return null;
     }
 
     /// <summary>By default every face and look behaviour of the rig.</summary>

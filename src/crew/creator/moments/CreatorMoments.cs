@@ -188,25 +188,11 @@ public sealed class CreatorMomentsController : Component
 public sealed class CreatorMomentCapturer : Component
 {
     public const int CameraLayerId = MomentImageCapturer.Layer;
-    const float DefaultCameraSize = 1.6f;
 
-    public sealed class ShotConfig
+    public sealed class ShotConfig : MomentShotConfig
     {
         [Saved]
-        public Layer? BackgroundRoot { get; set; }
-
-        [Saved]
-        public List<Layer> CharacterPositions { get; set; } = [];
-
-        [Saved]
         public SceneObject? CameraPosition { get; set; }
-
-        // Zero for the default, a half-height when positive, and when negative a multiple of the character's half-height.
-        [Saved]
-        public float CameraSize { get; set; }
-
-        [Saved]
-        public string? AnchorType { get; set; }
     }
 
     [Saved]
@@ -260,28 +246,16 @@ public sealed class CreatorMomentCapturer : Component
 
         var capturer = MomentImageCapturer.Create(Camera.Main);
         var bounds = Bounds(clone);
-        if (shot.CameraPosition != null)
-            (capturer.Transform.Position, capturer.Transform.Rotation) = (
-                shot.CameraPosition.Transform.Position,
-                shot.CameraPosition.Transform.Rotation
-            );
-        else
-            (capturer.Transform.Position, capturer.Transform.Rotation) = (
-                new(0, bounds.Center.Y, capturer.Transform.Position.Z),
-                Quaternion.Identity
-            );
-        var camera = capturer.Camera;
-        camera.IsOrthographic = true;
-        camera.OrthographicSize = shot.CameraSize switch
-        {
-            0 => DefaultCameraSize,
-            > 0 => shot.CameraSize,
-            _ => -shot.CameraSize * bounds.Extents.Y,
-        };
-        Layer.Add(capturer.Object.GetOrAdd<Layer>());
-        (camera.Near, camera.Far, camera.BackgroundColor) = (0.01f, 1000, Color.White);
-        camera.FixedAspect = m_AspectRatio;
-        capturer.Height = m_PixelHeight;
+        var size = MomentShotCamera.SizeFor(shot.CameraSize, bounds);
+        MomentShotCamera.Aim(
+            capturer,
+            shot.CameraPosition?.Transform,
+            bounds,
+            size,
+            Layer,
+            m_AspectRatio,
+            m_PixelHeight
+        );
         SetLayer(Layer.Object, CameraLayerId);
         capturer.Capture(
             LayerMask.Of(CameraLayerId),
