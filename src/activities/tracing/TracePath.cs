@@ -83,7 +83,10 @@ public sealed class TracePath : Component
     public bool IsDistanceWithinProgress(float distance) =>
         distance <= StartProgress + Reach || distance >= Length - EndProgress - Reach;
 
-    public bool HasProceedingConnection =>
+    public bool HasProceedingConnection => CheckForProceedingConnection();
+
+    /// <summary>Whether a joint leads on from this stroke's last point into the first of another.</summary>
+    public bool CheckForProceedingConnection() =>
         Connections.Exists(each =>
             each.SourceConnectionType == ConnectionType.End
             && each.ConnectedTracePath != this

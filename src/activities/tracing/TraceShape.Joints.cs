@@ -92,6 +92,9 @@ public sealed partial class TraceShape
         Velocity = velocity;
     }
 
+    /// <summary>The joints are laid with the strokes in the scene; nothing joins them as the shape runs.</summary>
+    public void ConnectTracePaths() { }
+
     public void PushTowardsConnection()
     {
         if (PenPoint.TracePath is not { } path)
