@@ -39,6 +39,9 @@ namespace Brumel.Activity.Tracing
         Transform? m_AnimateTransform;
 
         [Saved]
+        Layer? m_ParticleLayer;
+
+        [Saved]
         float m_DragResponse = 0.3f;
 
         [Saved]
@@ -68,6 +71,8 @@ namespace Brumel.Activity.Tracing
             set => Transform.LocalPosition2D = value;
         }
 
+        /// <summary>Where the tracer's trail goes while this shape is traced; without one, the trail stays with the tracer.</summary>
+        public Layer? ParticleLayer => m_ParticleLayer;
         public Transform AnimateTransform => m_AnimateTransform ?? Transform;
         public float DragResponse => m_DragResponse;
         public float Damping => 1 - m_Damping;

@@ -1,28 +1,211 @@
-namespace Brumel.Activity.Tracing;
+using TovikPlayset.Rigs.Behaviours;
 
-/// <summary>The character that rides the pen: it sits on the pen, and springs to it when the pen jumps to a new stroke.</summary>
-public sealed class TracerView : Component
+namespace Brumel.Activity.Tracing
 {
-    [Saved]
-    float m_Follow = 0.35f;
-
-    [Saved]
-    float m_HeldScale = 1.15f;
-
-    [Saved]
-    TovikPlayset.Rigs.RigDriver? m_RigDriver;
-
-    TovikPlayset.Rigs.RigDriver? Rig => m_RigDriver ??= GetInChildren<TovikPlayset.Rigs.RigDriver>();
-
-    public void SetTracerViewPosition(Vector2 shapeLocal) => Transform.Position2D = shapeLocal;
-
-    public void UpdateTracer(Grabbable grabbable, TraceShape shape)
+    /// <summary>The character's body that rides the pen.</summary>
+    public sealed class Tracer : Component
     {
-        var pen = shape.Transform.TransformPoint(shape.PenPoint.Position.WithZ(0)).XY;
-        Transform.Position2D = Maths.Lerp(Transform.Position2D, pen, m_Follow);
-        Rig?.UpdateRig();
-        var scale = shape.Hooked ? m_HeldScale : 1;
-        var now = Transform.LocalScale.X + (scale - Transform.LocalScale.X) * 0.25f;
-        Transform.LocalScale = new(now, now, 1);
+        public Point Point { get; set; }
+        public Vector2 Velocity { get; set; }
+
+        public Vector2 Position
+        {
+            get => Transform.Position2D;
+            set => Transform.Position2D = value;
+        }
+
+        public float Scale
+        {
+            get => Transform.LocalScale.Y;
+            set
+            {
+                if (value != 0)
+                    Transform.LocalScale = new(value, value, 1);
+            }
+        }
+
+        public void ApplyVelocity() => Position += Velocity;
+    }
+}
+
+namespace Brumel.Activity.Tracing.Views
+{
+    /// <summary>
+    /// The character that rides the pen: it grows while held, trails sparks as fast as it moves, takes the colour of
+    /// its stroke and pulls a face when grabbed.
+    /// </summary>
+    public sealed class TracerView : Component
+    {
+        const float HeldScale = 1.1f;
+        const float EmitFrom = 0.9f;
+
+        [Saved]
+        Grabbable? m_Grabbable;
+
+        [Saved]
+        TovikPlayset.Rigs.RigDriver? m_RigDriver;
+
+        [Saved]
+        Tracer? m_Tracer;
+
+        [Saved]
+        RigBehaviourSwitcher? m_RigBehaviourSwitcher;
+
+        [Saved]
+        Layer? m_ParticleLayer;
+
+        [Saved]
+        Layer? m_ParticleSystemLayer;
+
+        [Saved]
+        ParticleSystem? m_TrailParticles;
+
+        [Saved]
+        float m_EmissionAmount = 60;
+
+        [Saved]
+        bool m_IsColorized;
+
+        [Saved]
+        MeshRenderer? m_MeshRenderer;
+
+        [Saved]
+        float m_ColorLerpSpeed = 4;
+
+        TraceShape? m_TraceShape;
+        Grabbable? m_Subscribed;
+
+        public float TargetScale { get; private set; } = 1;
+        public Color TargetColor { get; private set; }
+        public Color PreviousColor { get; private set; }
+        public float ColorTimeElapsed { get; private set; }
+
+        public Grabbable? Grabbable => m_Grabbable ??= GetInParent<Grabbable>(includeInactive: true);
+        public Tracer Tracer => m_Tracer ??= RequireInChildren<Tracer>();
+        public ParticleSystem? TrailPartciles => m_TrailParticles;
+        TovikPlayset.Rigs.RigDriver? RigDriver => m_RigDriver ??= GetInChildren<TovikPlayset.Rigs.RigDriver>();
+        RigBehaviourSwitcher? Switcher => m_RigBehaviourSwitcher ??= GetInChildren<RigBehaviourSwitcher>();
+        public bool IsColorized
+        {
+            get => m_IsColorized;
+            set => m_IsColorized = value;
+        }
+
+        public TraceShape? TraceShape
+        {
+            get => m_TraceShape;
+            set
+            {
+                m_TraceShape = value;
+                OnTraceShapeChange();
+            }
+        }
+
+        protected override void OnEnable()
+        {
+            m_Subscribed = Grabbable;
+            if (m_Subscribed != null)
+                m_Subscribed.OnGrab += OnGrab;
+            if (m_TrailParticles != null)
+            {
+                m_TrailParticles.Rate = 0;
+                m_TrailParticles.Play();
+            }
+        }
+
+        protected override void OnDisable()
+        {
+            if (m_Subscribed != null)
+                m_Subscribed.OnGrab -= OnGrab;
+            m_Subscribed = null;
+        }
+
+        public void SetTracerViewPosition(Vector2 position) => Tracer.Position = position;
+
+        public void UpdateTracer(Grabbable grabbable, TraceShape traceShape)
+        {
+            if (traceShape != m_TraceShape)
+                TraceShape = traceShape;
+            var tracer = Tracer;
+            tracer.Velocity = PenPosition(traceShape) - tracer.Position;
+            tracer.ApplyVelocity();
+            UpdateTrail(traceShape, tracer);
+
+            var held = Grabbable is { Touch: { IsTap: true } };
+            TargetScale =
+                traceShape.IsTransitioning || traceShape.IsShapeComplete ? 0
+                : traceShape.IsHooked || held ? HeldScale
+                : 1;
+            RigDriver?.UpdateRig();
+            var scale = tracer.Scale;
+            tracer.Scale = scale + (TargetScale - scale) * 0.25f;
+            UpdateColor(traceShape);
+        }
+
+        public void OnGrab(Grabbable grabbable, Touch touch)
+        {
+            if (Switcher != null && m_TraceShape is { IsTransitioning: false, IsShapeComplete: false })
+                Switcher.ReceiveMessage(new TriggerFaceReactionMessage());
+        }
+
+        void UpdateTrail(TraceShape shape, Tracer tracer)
+        {
+            if (m_TrailParticles is not { } trail)
+                return;
+            if (m_ParticleLayer != null && m_ParticleSystemLayer is { } trailLayer)
+            {
+                if (shape.ParticleLayer is { } shapeLayer)
+                {
+                    if (trailLayer.Transform.Parent != shapeLayer.Transform)
+                    {
+                        shapeLayer.Add(trailLayer);
+                        trailLayer.Transform.LocalScale = Vector3.One;
+                    }
+                    var at = trailLayer.Transform.Position;
+                    trailLayer.Transform.Position = new(tracer.Position, at.Z);
+                }
+                else if (trailLayer.Transform.Parent != m_ParticleLayer.Transform)
+                {
+                    m_ParticleLayer.Add(trailLayer);
+                    trailLayer.Transform.LocalPosition = Vector3.Zero;
+                    trailLayer.Transform.LocalScale = Vector3.One;
+                }
+            }
+            if (!trail.IsPlaying)
+                trail.Play();
+            trail.Rate =
+                shape.IsTransitioning || tracer.Scale < EmitFrom ? 0 : tracer.Velocity.Length() * m_EmissionAmount;
+        }
+
+        void UpdateColor(TraceShape shape)
+        {
+            if (!m_IsColorized || m_MeshRenderer == null)
+                return;
+            var color = shape.PenPoint.TracePath?.Color ?? TargetColor;
+            if (color != TargetColor)
+                (PreviousColor, TargetColor, ColorTimeElapsed) = (TargetColor, color, 0);
+            if (ColorTimeElapsed > 1)
+                return;
+            ColorTimeElapsed += Clock.Delta * m_ColorLerpSpeed;
+            m_MeshRenderer.Properties.Set(
+                "_Color",
+                Color.Lerp(PreviousColor, TargetColor, Maths.Clamp(ColorTimeElapsed, 0, 1))
+            );
+        }
+
+        void OnTraceShapeChange()
+        {
+            if (m_TraceShape == null)
+                return;
+            Tracer.Position = PenPosition(m_TraceShape);
+            Tracer.Velocity = Vector2.Zero;
+            if (!m_IsColorized)
+                return;
+            ColorTimeElapsed = 0;
+            PreviousColor = TargetColor = m_TraceShape.PenPoint.TracePath?.Color ?? Color.White;
+        }
+
+        static Vector2 PenPosition(TraceShape shape) =>
+            shape.Transform.TransformPoint(shape.PenPoint.Position.WithZ(0)).XY;
     }
 }

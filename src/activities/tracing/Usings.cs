@@ -1,4 +1,5 @@
 global using Brumel.Activity.Playset.Paths;
+global using Brumel.Activity.Tracing.Views;
 global using Brumel.Utils;
 global using Brumel.Vocals;
 global using TovikCore.Depth;

@@ -2,6 +2,7 @@ using Brumel.Activities.Common.RigAnimation.Cyclic;
 using Brumel.Activities.Menu;
 using Brumel.Activity.Tracing;
 using Brumel.Activity.Tracing.Gardens;
+using Brumel.Activity.Tracing.Views;
 
 namespace Brumel.Activity.Tracing.Tests;
 
@@ -135,6 +136,51 @@ public sealed class TracingTests
         finger.Release();
         app.Tick(40);
         Assert.False(shape.AreAllPathsComplete);
+    }
+
+    [Fact]
+    public void The_tracer_trails_sparks_as_it_moves_takes_its_strokes_colour_and_shrinks_away_between_shapes()
+    {
+        using var app = Playtest.Open("firefighters/tracing");
+        var driver = app.Find<TracingDriver>();
+        app.WaitUntil(() => driver.IsInitialized, 5);
+        var view = driver.TracerView;
+        var trail = view.TrailPartciles!;
+        var shape = driver.CurrentTraceShape;
+        view.IsColorized = true;
+        shape.TracePaths[1].Color = Color.Blue;
+        app.Tick(2);
+        Assert.True(trail.IsPlaying);
+        Assert.Equal(0, trail.Rate);
+
+        var path = shape.TracePaths[0];
+        var finger = app.Press(ScenePoint(shape, path.GetDistancePointOnPath(0).Position));
+        var rates = new List<float>();
+        for (var distance = 0.1f; distance < path.Length + 0.1f; distance += 0.08f)
+        {
+            finger.MoveTo(ScenePoint(shape, path.GetDistancePointOnPath(distance).Position), 1 / 60f);
+            rates.Add(trail.Rate);
+        }
+        Assert.True(rates.Max() > 1, $"{rates.Max()}");
+        Assert.Equal(1.1f, view.TargetScale);
+        Assert.Equal(ScenePoint(shape, shape.PenPoint.Position), view.Tracer.Position);
+        finger.Release();
+
+        // Lifted at the end of the first stroke, the pen jumps to the second, blue one, and the tracer blends to blue.
+        app.WaitUntil(() => shape.PenPoint.TracePath == shape.TracePaths[1], 3);
+        app.Tick(1);
+        Assert.Equal(Color.Blue, view.TargetColor);
+        app.WaitUntil(() => view.ColorTimeElapsed > 1, 2);
+        Assert.Equal(
+            Color.Blue,
+            Brumel.Utils.RendererProperties.CurrentColor(view.Tracer.Require<MeshRenderer>(), "_Color")
+        );
+
+        TracingTests.TraceShapeByHand(app, shape);
+        app.Tick(20);
+        Assert.Equal(0, view.TargetScale);
+        Assert.Equal(0, trail.Rate);
+        Assert.True(view.Tracer.Scale < 0.9f);
     }
 
     static Vector2 ScenePoint(TraceShape shape, Vector2 local) => shape.Transform.TransformPoint(local.WithZ(0)).XY;
