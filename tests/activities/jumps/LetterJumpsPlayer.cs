@@ -11,6 +11,12 @@ sealed class LetterJumpsPlayer : IDisposable
     // Where the finger takes the jumper: the middle of its body, over its platform.
     static readonly Vector2 s_OnJumper = new(0, 0.5f);
 
+    // The arc peaks this far above the finger, as the controller draws it.
+    const float AimClearance = 1;
+
+    // How far above a platform that lies in the way the feet pass.
+    const float OverPlatform = 0.5f;
+
     public LetterJumpsPlayer(string place)
     {
         App = Playtest.Open(place);
@@ -42,9 +48,52 @@ sealed class LetterJumpsPlayer : IDisposable
 
     public void JumpOnto(Platform platform)
     {
+        WaitToAim();
         LastLanding = null;
-        AimAt(platform.FloorPosition + s_AboveFloor);
+        AimAt(AimPointOnto(platform));
         App.WaitUntil(() => LastLanding == platform, 8);
+    }
+
+    /// <summary>
+    /// Where to lift the finger so that the arc lands on the platform: just above its floor, or, when another platform
+    /// of the puzzle lies in the way, on the falling side of an arc high enough to pass over it.
+    /// </summary>
+    /// <remarks>
+    /// The controller's arc passes through the finger and peaks <see cref="AimClearance"/> above it. Measured in steps of
+    /// √(2 / gravity), an arc that peaks at height H is H − (t − a)², where a = √(H − start); it lands at t = a + b,
+    /// b = √(H − floor), and passes one clearance below its peak at t = a + 1.
+    /// </remarks>
+    Vector2 AimPointOnto(Platform platform)
+    {
+        var (start, from, to) = (
+            Game.JumperController.From,
+            Game.JumperController.From.Position2D,
+            platform.FloorPosition
+        );
+        var low = MathF.Max(from.Y, to.Y) + AimClearance;
+        for (var peak = low; peak < low + 6; peak += 0.25f)
+        {
+            var (a, b) = (MathF.Sqrt(peak - from.Y), MathF.Sqrt(peak - to.Y));
+            float HeightAt(float x) => peak - MathF.Pow((x - from.X) / (to.X - from.X) * (a + b) - a, 2);
+            bool InTheWay(Platform other) =>
+                other != platform && other.Transform != start && IsInTheWay(other, from, to, HeightAt);
+            if (Game.Puzzle!.Platforms.Exists(InTheWay))
+                continue;
+            if (peak == low)
+                return to + s_AboveFloor;
+            return new(from.X + (to.X - from.X) * (a + MathF.Sqrt(AimClearance)) / (a + b), peak - AimClearance);
+        }
+        throw new InvalidOperationException($"No arc from {from} passes over the platforms in the way to {to}.");
+    }
+
+    static bool IsInTheWay(Platform other, Vector2 from, Vector2 to, Func<float, float> heightAt)
+    {
+        var (left, right) = (other.Collider.Bounds.Min.X, other.Collider.Bounds.Max.X);
+        var (near, far) = (MathF.Min(from.X, to.X), MathF.Max(from.X, to.X));
+        if (right <= near || left >= far)
+            return false;
+        var floor = other.FloorPosition.Y + OverPlatform;
+        return heightAt(Math.Clamp(left, near, far)) < floor || heightAt(Math.Clamp(right, near, far)) < floor;
     }
 
     /// <summary>Collects the word's letters, one puzzle after another, and waits for the next word to be laid out.</summary>

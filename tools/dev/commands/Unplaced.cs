@@ -114,14 +114,8 @@ static class Unplaced
             ["Brumel.Activity.Counting.CurvyStem.UpdateStemDriver"]
         ),
         (
-            "The word game's snail and sports jumpers and its other platform looks, which its topics' casts do not take yet, and its remover of layout helpers, which its scenes do not need.",
-            [
-                "Brumel.Activity.Jumps.DestroyObjectsAndRemoveOnCreate",
-                "Brumel.Activity.Jumps.JumperView_Snail",
-                "Brumel.Activity.Jumps.JumperView_Sports_Character",
-                "Brumel.Activity.Jumps.PlatformView_Default",
-                "Brumel.Activity.Jumps.PlatformView_PlaysetFace",
-            ]
+            "The word game's remover of layout helpers, which its scenes, built from text, never carry.",
+            ["Brumel.Activity.Jumps.DestroyObjectsAndRemoveOnCreate"]
         ),
         (
             "The playset kit's bodies, rigs, behaviours, sockets, spots and saved state, offered to every playset; not every one is placed yet.",
