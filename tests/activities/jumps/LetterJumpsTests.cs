@@ -24,6 +24,18 @@ public sealed class LetterJumpsTests
 
         var first = player.SpellWord();
         Assert.Equal(1, game.Difficulty);
+
+        // Each filled-in letter lies on its letter of the word line, glyph corner on glyph corner.
+        app.Wait(1);
+        var display = game.GameProgress.View.WordDisplay;
+        Assert.Equal(first.Length, display.WordDisplayCharacters.Count);
+        for (var i = 0; i < first.Length; i++)
+        {
+            var (line, filled) = (display.WordText, display.WordDisplayCharacters[i].LetterText);
+            var under = line.Transform.TransformPoint(line.Layout.Characters[i].TopLeft).XY;
+            var over = filled.Transform.TransformPoint(filled.Layout.Characters[0].TopLeft).XY;
+            Assert.True(Vector2.Distance(under, over) < 0.02f, $"Letter {i} of {first} lies at {over}, not {under}.");
+        }
         player.WaitForNextWord();
         Assert.NotEqual(first, game.GameProgress.TargetWord);
         Assert.Equal(2, game.Difficulty);

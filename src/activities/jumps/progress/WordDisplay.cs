@@ -29,6 +29,7 @@ public sealed class WordDisplay : Component
     Color m_Color_Letters = Color.White;
 
     public List<WordDisplayCharacter> WordDisplayCharacters { get; } = [];
+    public SceneText WordText => m_WordText;
     public Camera GameCamera { get; private set; } = null!;
 
     /// <summary>Nothing sets it: the filled-in letters get none.</summary>
@@ -100,6 +101,8 @@ public sealed class WordDisplayCharacter : GameElement
 
     [Saved]
     SceneText m_LetterText = null!;
+
+    public SceneText LetterText => m_LetterText;
 
     public void Initialize(Camera camera, GravityConfig gravityConfig, Color color)
     {
