@@ -156,9 +156,13 @@ public sealed class BlockBaseController : Component
         }
         else
         {
-            body.Velocity += (TargetPosition - body.Position) * m_FeelValues.BaseSpringResponse;
+            body.Velocity = SpringConfig.Pull(
+                body.Velocity,
+                TargetPosition - body.Position,
+                m_FeelValues.BaseSpringResponse
+            );
             body.ApplyVelocity();
-            body.Velocity *= 1 - m_FeelValues.BaseSpringDamping;
+            body.Velocity = SpringConfig.Damp(body.Velocity, m_FeelValues.BaseSpringDamping);
         }
         ActiveBase.UpdateBlockBase();
     }

@@ -91,9 +91,9 @@ public sealed class ItemDock : Component, IMoveable
             if (item.Grabbable.IsGrabbed)
                 place.X -= Lift(item) * item.DockItem.Width * 0.5f;
             var body = item.Moveable;
-            body.Velocity += (place - body.Position) * m_MovementResponse;
+            body.Velocity = SpringConfig.Pull(body.Velocity, place - body.Position, m_MovementResponse);
             body.ApplyVelocity();
-            body.Velocity *= 1 - m_MovementDamping;
+            body.Velocity = SpringConfig.Damp(body.Velocity, m_MovementDamping);
         }
     }
 }

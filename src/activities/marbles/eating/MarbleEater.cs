@@ -69,8 +69,7 @@ public sealed class MarbleEater : Component, ITriggerListener
             var gap = mouth - body.Position;
             var share = Maths.Clamp01(MathF.Min(1, 1 - (m_EatRadius - gap.Length()) / m_EatRadius));
             marble.Transform.LocalScale = Vector3.One * share;
-            body.Velocity += gap * m_SuckResponse;
-            body.Velocity *= 1 - m_SuckDamping;
+            body.Velocity = SpringConfig.Damp(SpringConfig.Pull(body.Velocity, gap, m_SuckResponse), m_SuckDamping);
             body.ApplyVelocity();
             if (body.Velocity.Length() < SwallowSpeed && Vector2.Distance(mouth, body.Position) < SwallowDistance)
             {

@@ -85,7 +85,7 @@ public sealed class PanPaginator : Component
         var gap = PageTarget.Page.Moveable.Position.X - Moveable.Position.X;
         Moveable.Velocity += new Vector2(gap * m_Response * pull, 0);
         Moveable.ApplyVelocity();
-        Moveable.Velocity *= 1 - m_Damping;
+        Moveable.Velocity = SpringConfig.Damp(Moveable.Velocity, m_Damping);
         if (!IsFirstRestOnPage && IsResting)
         {
             IsFirstRestOnPage = true;

@@ -84,8 +84,10 @@ public sealed class SpawnerHandle : Component
         if (!Grabbable.IsGrabbed && CurrentLength > m_Length)
         {
             var towardsAnchor = (m_Anchor.Position2D - body.Position).Normalized;
-            body.Velocity += towardsAnchor * (m_Response * Stretch * 0.1f);
-            body.Velocity *= 1 - m_Damping;
+            body.Velocity = SpringConfig.Damp(
+                SpringConfig.Pull(body.Velocity, towardsAnchor, m_Response * Stretch * 0.1f),
+                m_Damping
+            );
         }
         DrawCord();
         var toAnchor = m_Anchor.Position2D - body.Position;

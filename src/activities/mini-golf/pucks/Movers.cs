@@ -93,8 +93,8 @@ public sealed class SimpleMover : Component, IMover
     {
         if (m_Moveable == null)
             return;
-        Velocity += (Target - m_Moveable.Position) * m_Response;
+        Velocity = SpringConfig.Pull(Velocity, Target - m_Moveable.Position, m_Response);
         m_Moveable.Position += Velocity;
-        Velocity *= 1 - m_Damping;
+        Velocity = SpringConfig.Damp(Velocity, m_Damping);
     }
 }

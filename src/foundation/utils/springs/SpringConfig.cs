@@ -95,6 +95,15 @@ public sealed class SpringConfig : Asset
     public static Vector3 Follow(Vector3 velocity, Vector3 gap, float response, float damping) =>
         velocity * (1 - damping) + gap * response;
 
+    /// <summary>
+    /// A velocity that gains the gap times the response: the pull of a spring whose body moves before it is damped with
+    /// <see cref="Damp(Vector2, float)"/>.
+    /// </summary>
+    public static Vector2 Pull(Vector2 velocity, Vector2 gap, float response) => velocity + gap * response;
+
+    /// <inheritdoc cref="Pull(Vector2, Vector2, float)"/>
+    public static float Pull(float velocity, float gap, float response) => velocity + gap * response;
+
     /// <summary>The energy of a spring displaced this far and moving this fast (the speed given squared).</summary>
     public static float Energy(float displacement, float speedSquared, float stiffness) =>
         (speedSquared + stiffness * displacement * displacement) / 2;

@@ -78,13 +78,21 @@ public sealed class Flyable : Component, IFlyable
     {
         FlightTime += Clock.Delta;
         var target = new Vector2(0, MathF.Sin(FlightTime * m_Speed) * m_Height / 2);
-        FlyingMoveable.Velocity += (target - FlyingMoveable.LocalPosition) * m_Response;
-        FlyingMoveable.Velocity += new Vector2(0, -1) * AccumulatedMassForce * m_SocketMassResponse;
+        FlyingMoveable.Velocity = SpringConfig.Pull(
+            FlyingMoveable.Velocity,
+            target - FlyingMoveable.LocalPosition,
+            m_Response
+        );
+        FlyingMoveable.Velocity = SpringConfig.Pull(
+            FlyingMoveable.Velocity,
+            new Vector2(0, -1) * AccumulatedMassForce,
+            m_SocketMassResponse
+        );
         Moveable.Velocity -= Moveable.Velocity * m_AirDrag;
         Moveable.ApplyVelocity();
         FlyingMoveable.ApplyVelocity();
-        FlyingMoveable.Velocity *= 1 - m_Damping;
-        AccumulatedMassForce *= 1 - m_SocketMassDamping;
+        FlyingMoveable.Velocity = SpringConfig.Damp(FlyingMoveable.Velocity, m_Damping);
+        AccumulatedMassForce = SpringConfig.Damp(AccumulatedMassForce, m_SocketMassDamping);
     }
 
     /// <summary>Sinks the bob under a load, restarting its wave; the load is capped.</summary>
@@ -296,8 +304,8 @@ public sealed class AutoFlying : PartDriverBase
     {
         TimeElapsed += Clock.Delta;
         var target = new Vector2(0, MathF.Sin(TimeElapsed * m_Speed) * m_Amplitude);
-        Moveable.Velocity += (target - Moveable.LocalPosition) * m_Response;
+        Moveable.Velocity = SpringConfig.Pull(Moveable.Velocity, target - Moveable.LocalPosition, m_Response);
         Moveable.ApplyVelocity();
-        Moveable.Velocity *= 1 - m_Damping;
+        Moveable.Velocity = SpringConfig.Damp(Moveable.Velocity, m_Damping);
     }
 }

@@ -83,9 +83,9 @@ public sealed class Firefly : TimeStateListenerBase
     {
         var angle = (Clock.Time + m_Period) * m_Speed;
         var target = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * m_Height;
-        Moveable.LocalVelocity += (target - Moveable.LocalPosition) * m_Response;
+        Moveable.LocalVelocity = SpringConfig.Pull(Moveable.LocalVelocity, target - Moveable.LocalPosition, m_Response);
         Moveable.ApplyVelocity();
-        Moveable.LocalVelocity *= 1 - m_Damping;
+        Moveable.LocalVelocity = SpringConfig.Damp(Moveable.LocalVelocity, m_Damping);
     }
 
     public void UpdateLight()
