@@ -1,71 +1,54 @@
-using Brumel.Activities.Menu;
-using Brumel.Activity.Jigsaw;
 using Brumel.Utils;
 using TovikAudio;
 using TovikCore.Depth;
-using TovikMoments;
 using TovikPlayset.Core;
 using TovikTouch;
 using TovikUtils;
 
-namespace Brumel.Activity.Polyomino;
+namespace Brumel.Activity.Polyominoes;
 
 /// <summary>
-/// Cell puzzles: the pieces of a board are dealt into the rack; one pulled out and let go over the board flies into
-/// the nearest place whose cells are free, and can be lifted out again. A full board sparkles for a moment and the
-/// next one drops in from above; after the last board the next activity is offered, and turning it down starts the
-/// boards again.
+/// Runs one cell puzzle: builds the board and its pieces, fits the board into its area, deals the pieces into the
+/// rack, and lets the child pull them out and drop them over the board, where a piece flies into the nearest grid
+/// place whose cells are all free. A placed piece can be lifted again. A full board is held for a short show before
+/// the puzzle reports that it is complete.
 /// </summary>
 public sealed class PolyominoPuzzleController : Component
 {
     const string CoKeyGather = "G";
     const string CoKeyComplete = "C";
+    const string SoundPickedUp = "Piece PickedUp";
+    const string SoundDropped = "Piece Dropped";
+    const string SoundPlaced = "Piece Placed";
+    const string SoundComplete = "Puzzle Complete";
+
+    /// <summary>One board or piece of the current puzzle.</summary>
+    public sealed class PieceData(Polyomino piece)
+    {
+        public Polyomino Piece { get; } = piece;
+        public bool IsPlaced { get; set; }
+        public bool IsRacked { get; set; }
+        public int PlacedGridX { get; set; }
+        public int PlacedGridY { get; set; }
+    }
 
     [Saved]
-    PolyominoBoardInfo?[] m_Boards = [];
+    PolyominoPuzzleInfo? m_PolyominoPuzzleInfo;
 
     [Saved]
-    Template? m_PiecePrefab;
+    bool m_PlayOnStart;
 
     [Saved]
-    Template? m_BoardCellPrefab;
+    Vector2 m_MaxExtents = new(2.5f, 2.5f);
 
     [Saved]
-    Camera? m_Camera;
+    float m_MoveSpring = 0.25f;
 
     [Saved]
-    RackView? m_Rack;
+    float m_MoveDamping = 0.45f;
 
     [Saved]
-    AudioSet? m_Audio;
-
-    [Saved]
-    Moveable? m_Board;
-
-    [Saved]
-    StretchSpring? m_BoardStretchSpring;
-
-    [Saved]
-    Transform? m_Grid;
-
-    [Saved]
-    Layer? m_GridLayer;
-
-    [Saved]
-    Layer? m_PlacedLayer;
-
-    [Saved]
-    Layer? m_DroppedLayer;
-
-    [Saved]
-    Layer? m_DraggingLayer;
-
-    [Saved]
-    float m_CellSize = 1;
-
-    // How far from a grid place, in scene units, a piece may be let go and still fly into it.
-    [Saved]
-    float m_SnapDistance = 0.8f;
+    bool m_AutoRackDroppedPieces;
 
     [Saved]
     float m_MaxPullDistance = 0.3f;
@@ -77,372 +60,463 @@ public sealed class PolyominoPuzzleController : Component
     float m_GrabImpulse = 0.06f;
 
     [Saved]
+    PolyominoPuzzleRackController? m_RackController;
+
+    [Saved]
     float m_PieceScaleWhileRacked = 0.5f;
 
     [Saved]
-    float m_DealInterval = 0.15f;
+    Camera? m_Camera;
 
+    [Saved]
+    AudioSet? m_Audio;
+
+    [Saved]
+    Layer? m_NonPieceLayer;
+
+    [Saved]
+    Layer? m_PlacedLayer;
+
+    [Saved]
+    Layer? m_DroppedLayer;
+
+    [Saved]
+    Layer? m_DraggingLayer;
+
+    // How long a full board is held, wobbling, before the puzzle reports that it is complete.
     [Saved]
     float m_CompletionSeconds = 2;
 
-    [Saved]
-    float m_SlideInHeight = 7;
-
-    [Saved]
-    float m_BoardSpring = 0.08f;
-
-    [Saved]
-    float m_BoardDamping = 0.25f;
-
-    readonly List<PolyominoPiece> m_Pieces = [];
-    readonly List<SceneObject> m_BoardCells = [];
-    bool[,] m_Taken = new bool[0, 0];
-    Vector2 m_BoardRest;
-    bool m_HasMadeMoment;
-
+    public event Action<Polyomino[], Polyomino[]>? PiecesWereCreated;
+    public event Action<Polyomino>? PieceWillBeDestroyed;
+    public event Action<Polyomino>? NonPieceWillBeDestroyed;
     public event Action? PuzzleWasCompleted;
 
-    public IReadOnlyList<PolyominoBoardInfo?> Boards => m_Boards;
-    public PolyominoBoardInfo? Board { get; private set; }
-    public int BoardIndex { get; private set; }
-    public bool IsDealt { get; private set; }
+    public PolyominoPuzzleInfo? PuzzleInfo => m_PolyominoPuzzleInfo;
+    public List<PieceData> NonPieces => field ??= [];
+    public List<PieceData> Pieces => field ??= [];
+    public List<PolyominoCellConfig> AvailableCells { get; private set; } = [];
+    public int PuzzleCount { get; private set; }
+    public Vector2 PuzzleOffset { get; private set; }
+    public Vector3 PuzzleScale { get; private set; } = Vector3.One;
+    public PieceData? PuzzlePieceData { get; private set; }
+    public Polyomino[] CurrentPieces => [.. Pieces.Select(entry => entry.Piece)];
+    public Polyomino[] CurrentNonPieces => [.. NonPieces.Select(entry => entry.Piece)];
+    public Vector2 PuzzleOrigin => Transform.Position2D + PuzzleOffset;
+    public float SnapDistance => m_PolyominoPuzzleInfo == null ? 1 : m_PolyominoPuzzleInfo.SnapDistance * PuzzleScale.X;
+    public bool IsConfiguredCorrectly => m_PolyominoPuzzleInfo != null;
     public bool IsComplete { get; private set; }
-    public PolyominoPiece[] CurrentPieces => [.. m_Pieces];
-    public RackView? Rack => m_Rack;
+    public bool IsGathered { get; private set; }
+    public PolyominoPuzzleRackController? RackController => m_RackController;
+    public Camera? Camera => m_Camera;
+    public AudioSet? Audio => m_Audio;
+    public Layer? NonPieceLayer => m_NonPieceLayer;
+    public Layer? PlacedLayer => m_PlacedLayer;
+    public Layer? DroppedLayer => m_DroppedLayer;
+    public Layer? DraggingLayer => m_DraggingLayer;
+    public float PieceScaleWhileRacked => m_PieceScaleWhileRacked;
+    public bool AutoRackDroppedPieces => m_AutoRackDroppedPieces;
+    public Vector2 MaxExtents => m_MaxExtents;
 
-    CoroutineHelper Routines => field ??= new(this);
-    Vector2 Origin => (m_Grid ?? Transform).Position2D;
+    CoroutineHelper CoroutineHelper => field ??= new(this);
 
-    /// <summary>Where a cell's middle lies in the scene; cells between whole ones are allowed.</summary>
-    public Vector2 CellPosition(Vector2 cell) =>
-        Board == null ? Origin : Origin + (cell - new Vector2(Board.Width - 1, Board.Height - 1) / 2) * m_CellSize;
-
-    public Vector2 PositionAt(PolyominoPiece piece, (int X, int Y) place) =>
-        CellPosition(new Vector2(place.X, place.Y) + piece.Middle);
-
-    public bool IsFree(PolyominoPiece piece, (int X, int Y) place) =>
-        Board != null
-        && piece.Cells.All(cell =>
-            cell.X + place.X >= 0
-            && cell.Y + place.Y >= 0
-            && cell.X + place.X < Board.Width
-            && cell.Y + place.Y < Board.Height
-            && !m_Taken[cell.X + place.X, cell.Y + place.Y]
-        );
-
-    public void SetBoard(int index)
+    public void SetPuzzle(PolyominoPuzzleInfo? info)
     {
-        if (index < 0 || index >= m_Boards.Length || m_Boards[index] == null)
+        if (info == null)
             return;
-        BoardIndex = index;
-        Board = m_Boards[index];
-        if (m_Board != null)
-        {
-            m_Board.LocalPosition = m_BoardRest + new Vector2(0, m_SlideInHeight);
-            m_Board.LocalVelocity = Vector2.Zero;
-        }
+        m_PolyominoPuzzleInfo = info;
         InitializePuzzle();
     }
 
-    protected override void OnCreate()
-    {
-        if (m_Board != null)
-            m_BoardRest = m_Board.LocalPosition;
-    }
+    /// <summary>The scene position of a piece whose cell (0, 0) lies over the board's cell (gx, gy).</summary>
+    public Vector2 GridPosition(int gx, int gy) => PuzzleOrigin + new Vector2(PuzzleScale.X * gx, PuzzleScale.Y * gy);
+
+    public PieceData? GetPieceData(Polyomino? piece) =>
+        piece == null ? null : Pieces.Find(entry => ReferenceEquals(entry.Piece, piece));
 
     protected override void OnStart()
     {
-        Register();
-        BoardIndex = 0;
-        Board = m_Boards.Length > 0 ? m_Boards[0] : null;
-        InitializePuzzle();
+        if (m_RackController != null)
+        {
+            m_RackController.PieceWasAddedToRack -= OnPieceWasAddedToRack;
+            m_RackController.PieceWasAddedToRack += OnPieceWasAddedToRack;
+            m_RackController.PieceWasRemovedFromRack -= OnPieceWasRemovedFromRack;
+            m_RackController.PieceWasRemovedFromRack += OnPieceWasRemovedFromRack;
+        }
+        if (m_PlayOnStart)
+            InitializePuzzle();
     }
 
-    protected override void OnDestroy() => Deregister();
+    protected override void OnDestroy()
+    {
+        if (m_RackController == null)
+            return;
+        m_RackController.PieceWasAddedToRack -= OnPieceWasAddedToRack;
+        m_RackController.PieceWasRemovedFromRack -= OnPieceWasRemovedFromRack;
+    }
 
     protected override void OnFrame()
     {
-        foreach (var piece in m_Pieces)
-            piece.UpdatePiece();
-        m_Rack?.UpdateRack();
-        PullOutOfRack();
-        m_BoardStretchSpring?.ApplySpring();
-        if (m_Board is { } body)
-        {
-            body.LocalVelocity =
-                (body.LocalVelocity + (m_BoardRest - body.LocalPosition) * m_BoardSpring) * (1 - m_BoardDamping);
-            body.ApplyVelocity();
-        }
-    }
-
-    void Register()
-    {
-        Deregister();
-        if (m_Rack == null)
-            return;
-        m_Rack.ContentWasAdded += OnContentWasAdded;
-        m_Rack.ContentWasRemoved += OnContentWasRemoved;
-        m_Rack.Grabbable?.OnGrab += OnRackWasGrabbed;
-    }
-
-    void Deregister()
-    {
-        if (m_Rack == null)
-            return;
-        m_Rack.ContentWasAdded -= OnContentWasAdded;
-        m_Rack.ContentWasRemoved -= OnContentWasRemoved;
-        m_Rack.Grabbable?.OnGrab -= OnRackWasGrabbed;
+        foreach (var entry in Pieces)
+            entry.Piece.UpdatePiece();
+        foreach (var entry in NonPieces)
+            entry.Piece.UpdatePiece();
+        m_RackController?.UpdateRack();
+        UpdateRackedPieces();
     }
 
     void InitializePuzzle()
     {
-        Routines.StopAllCoroutines();
-        IsDealt = false;
+        CoroutineHelper.StopAllCoroutines();
         IsComplete = false;
+        IsGathered = false;
         DestroyPieces();
-        if (Board == null || m_PiecePrefab == null)
+        DestroyNonPieces();
+        PuzzlePieceData = null;
+        PuzzleOffset = Vector2.Zero;
+        PuzzleScale = Vector3.One;
+        if (m_PolyominoPuzzleInfo == null)
         {
             Log.Warning("Polyomino puzzle is not configured correctly to initialize");
             return;
         }
-        m_Taken = new bool[Board.Width, Board.Height];
-        for (var x = 0; x < Board.Width; x++)
+        InstantiatePuzzlePolyomino(m_PolyominoPuzzleInfo.PuzzlePolyomino);
+        AvailableCells = [.. PuzzlePieceData?.Piece.Config.Cells ?? []];
+        foreach (var info in m_PolyominoPuzzleInfo.Pieces)
         {
-            for (var y = 0; y < Board.Height; y++)
-            {
-                if (m_BoardCellPrefab == null)
-                    continue;
-                var cell = m_BoardCellPrefab.Spawn(m_Grid ?? Transform);
-                cell.Name = $"Square{x}-{y}";
-                cell.Transform.Position = CellPosition(new(x, y)).WithZ(0);
-                if (cell.Get<Layer>() is { } layer)
-                    m_GridLayer?.Add(layer);
-                m_BoardCells.Add(cell);
-            }
+            if (info.Polyomino == null || InstantiatePiece(info.Polyomino) is not { } entry)
+                continue;
+            entry.Piece.WasGrabbed += OnPieceWasGrabbed;
+            entry.Piece.WasReleased += OnPieceWasReleased;
+            Pieces.Add(entry);
         }
-        foreach (var info in Board.Pieces)
+        PiecesWereCreated?.Invoke(CurrentPieces, CurrentNonPieces);
+        GatherPieces();
+        PuzzleCount++;
+    }
+
+    PieceData? InstantiatePiece(Template template)
+    {
+        var spawned = template.Spawn(Transform);
+        spawned.Transform.Position = Transform.Position;
+        spawned.Transform.Rotation = Transform.Rotation;
+        spawned.Name = $"Polyomino-{template.Name}";
+        if (spawned.Get<Polyomino>() is not { } polyomino)
         {
-            if (info == null)
-                continue;
-            var spawned = m_PiecePrefab.Spawn(m_DroppedLayer?.Transform ?? Transform);
-            spawned.Name = $"Piece{m_Pieces.Count}";
-            foreach (var area in spawned.GetAllInChildren<TouchArea>(includeInactive: true))
-                area.Camera ??= m_Camera;
-            if (spawned.Get<PolyominoPiece>() is not { } piece)
-            {
-                spawned.Destroy();
-                continue;
-            }
-            m_DroppedLayer?.Add(piece.Layer);
-            piece.Build(info, m_CellSize);
-            // Every piece starts by the rack, so that it slides into its slot from there.
-            piece.Moveable.Position = (m_Rack?.DropBounds.Center.XY ?? Vector2.Zero) + new Vector2(0, -4);
-            piece.WasGrabbed += OnPieceWasGrabbed;
-            piece.WasReleased += OnPieceWasReleased;
-            piece.Grabbable?.Enabled = false;
-            m_Pieces.Add(piece);
+            spawned.Destroy();
+            return null;
         }
-        Routines.StartCoroutine(CoKeyGather, Dealing());
+        if (spawned.Get<Layer>() is { } layer && m_NonPieceLayer != null)
+        {
+            m_NonPieceLayer.Add(layer);
+            spawned.Transform.LocalScale = Vector3.One;
+        }
+        SetTouchAreaCameras(spawned, m_Camera);
+        var entry = new PieceData(polyomino);
+        polyomino.PuzzleScale = new(PuzzleScale.X, PuzzleScale.Y);
+        polyomino.RecenterMeshes();
+        polyomino.Moveable.Position += PuzzleOffset;
+        return entry;
+    }
+
+    void InstantiatePuzzlePolyomino(Template? template)
+    {
+        if (template == null || InstantiatePiece(template) is not { } entry)
+            return;
+        PuzzlePieceData = entry;
+        NonPieces.Add(entry);
+        var board = entry.Piece;
+        PuzzleScale = CalculateScaleToFit(board.Object, m_MaxExtents);
+        board.PuzzleScale = new(PuzzleScale.X, PuzzleScale.Y);
+        UpdatePuzzleOffset();
+        board.ScaleChanged += OnBoardScaleChanged;
+        board.Grabbable?.Enabled = false;
+        // Nor does it take touches from the pieces lying over it.
+        foreach (var area in board.Object.GetAllInChildren<TouchArea>())
+            area.Enabled = false;
     }
 
     void DestroyPieces()
     {
-        foreach (var piece in m_Pieces)
+        foreach (var entry in Pieces)
         {
-            m_Rack?.Remove(piece);
-            piece.WasGrabbed -= OnPieceWasGrabbed;
-            piece.WasReleased -= OnPieceWasReleased;
-            piece.Object.Destroy();
+            PieceWillBeDestroyed?.Invoke(entry.Piece);
+            m_RackController?.RemoveFromRack(entry.Piece);
+            entry.Piece.WasGrabbed -= OnPieceWasGrabbed;
+            entry.Piece.WasReleased -= OnPieceWasReleased;
+            entry.Piece.Object.Destroy();
         }
-        m_Pieces.Clear();
-        foreach (var cell in m_BoardCells)
-            cell.Destroy();
-        m_BoardCells.Clear();
+        Pieces.Clear();
     }
 
-    IEnumerator Dealing()
+    void DestroyNonPieces()
     {
-        var order = new RandomArrayIndex(m_Pieces.Count);
-        for (var i = 0; i < m_Pieces.Count; i++)
+        foreach (var entry in NonPieces)
         {
-            m_Rack?.Add(m_Pieces[order.Advance]);
-            yield return Wait.Seconds(m_DealInterval);
+            NonPieceWillBeDestroyed?.Invoke(entry.Piece);
+            entry.Piece.ScaleChanged -= OnBoardScaleChanged;
+            entry.Piece.Object.Destroy();
         }
-        foreach (var piece in m_Pieces)
-            piece.Grabbable?.Enabled = true;
-        IsDealt = true;
+        NonPieces.Clear();
     }
 
-    void PullOutOfRack()
+    void GatherPieces()
     {
-        foreach (var piece in m_Pieces)
+        CoroutineHelper.StopCoroutine(CoKeyGather);
+        CoroutineHelper.StartCoroutine(CoKeyGather, GatherPiecesAsync());
+    }
+
+    IEnumerator GatherPiecesAsync()
+    {
+        SetGrabbablesEnabled(false);
+        yield return Wait.Seconds(1);
+        var order = new RandomArrayIndex(Pieces.Count);
+        for (var i = 0; i < Pieces.Count; i++)
         {
+            m_RackController?.AddToRack(Pieces[order.Advance].Piece);
+            yield return Wait.Seconds(0.4f);
+        }
+        SetGrabbablesEnabled(true);
+        IsGathered = true;
+    }
+
+    void SetGrabbablesEnabled(bool enabled)
+    {
+        foreach (var entry in Pieces)
+            entry.Piece.Grabbable?.Enabled = enabled;
+    }
+
+    void UpdateRackedPieces()
+    {
+        foreach (var entry in Pieces)
+        {
+            var piece = entry.Piece;
             if (piece.IsDraggable || piece.Grabbable is not { IsGrabbed: true, Camera: { } camera } handle)
                 continue;
-            var dx = handle.TouchPosition.X - camera.ScreenToScene(handle.Touch!.InitialPosition).X;
-            m_Rack?.ApplyStretchForce(new(0, m_PullScaleFactor * dx), piece);
-            if (dx < 0 && -dx > m_MaxPullDistance)
-                m_Rack?.Remove(piece);
+            var pull = handle.TouchPosition.X - camera.ScreenToScene(handle.Touch!.InitialPosition).X;
+            m_RackController?.ApplyStretchForce(new(0, m_PullScaleFactor * pull), piece);
+            if (pull < 0 && -pull > m_MaxPullDistance)
+                m_RackController?.RemoveFromRack(piece);
         }
     }
 
-    // The rack and the pieces in it answer a touch even when it does not take a piece out.
-    void OnRackWasGrabbed(Grabbable rack, Touch touch) => m_Audio?.Play("Rack Touched");
-
-    void OnContentWasAdded(IRackContent content)
-    {
-        if (content is not PolyominoPiece piece || !m_Pieces.Contains(piece))
-            return;
-        piece.IsDraggable = false;
-        piece.SetRestScale(m_PieceScaleWhileRacked);
-        piece.Transform.LocalScale = Vector3.One;
-    }
-
-    void OnContentWasRemoved(IRackContent content)
-    {
-        if (content is not PolyominoPiece piece || !m_Pieces.Contains(piece) || IsComplete)
-            return;
-        piece.IsDraggable = true;
-        piece.SetRestScale(1);
-        piece.Transform.LocalScale = Vector3.One;
-        if (piece.IsGrabbed)
-            StartDrag(piece);
-        else
-            m_DroppedLayer?.Add(piece.Layer);
-    }
-
-    void OnPieceWasGrabbed(PolyominoPiece piece, Touch touch)
+    void OnPieceWasGrabbed(Polyomino piece, Touch touch)
     {
         piece.StretchSpring?.ApplyForce(new(0, m_GrabImpulse));
         if (piece.IsDraggable)
             StartDrag(piece);
-        else
-            m_Audio?.Play("Rack Touched");
     }
 
-    void StartDrag(PolyominoPiece piece)
+    void StartDrag(Polyomino piece)
     {
-        Unplace(piece);
-        m_Audio?.Play("Piece PickedUp");
-        m_DraggingLayer?.Add(piece.Layer);
-        // A layer that changes parent keeps its size on screen; the piece's own springs are what size it.
-        piece.Transform.LocalScale = Vector3.One;
+        UnplacePiece(piece);
+        PlayAudio(SoundPickedUp);
+        MoveToLayer(piece, m_DraggingLayer);
     }
 
-    void OnPieceWasReleased(PolyominoPiece piece, Touch touch)
+    void OnPieceWasRemovedFromRack(Polyomino piece)
+    {
+        if (GetPieceData(piece) is not { } entry)
+            return;
+        entry.IsRacked = false;
+        piece.IsDraggable = true;
+        if (piece.IsGrabbed)
+            StartDrag(piece);
+        else
+            MoveToLayer(piece, m_DroppedLayer);
+        piece.PuzzleScale = new(PuzzleScale.X, PuzzleScale.Y);
+    }
+
+    void OnPieceWasAddedToRack(Polyomino piece)
+    {
+        if (GetPieceData(piece) is not { } entry)
+            return;
+        entry.IsRacked = true;
+        piece.IsDraggable = false;
+        piece.Transform.LocalScale = Vector3.One;
+        piece.PuzzleScale = new Vector2(PuzzleScale.X, PuzzleScale.Y) * m_PieceScaleWhileRacked;
+    }
+
+    void OnPieceWasReleased(Polyomino piece, Touch touch)
     {
         if (!piece.IsDraggable)
             return;
-        if (NearestFreePlace(piece) is { } place)
+        if (CanPieceBePlacedHere(piece, out var snapped, out var gx, out var gy))
         {
-            Place(piece, place);
-            StartRoutine(Flying(piece, PositionAt(piece, place)));
+            PlacePiece(piece, gx, gy);
+            StartRoutine(MovePieceIntoPlacedPositionAsync(piece, snapped));
         }
-        else if (m_Rack != null && m_Rack.IsCloseToRack(piece))
-            m_Rack.Add(piece);
+        else if (IsCloseToRack(piece))
+            m_RackController?.AddToRack(piece);
         else
         {
-            m_Audio?.Play("Piece Dropped");
-            m_DroppedLayer?.Add(piece.Layer);
-            piece.Transform.LocalScale = Vector3.One;
+            PlayAudio(SoundDropped);
+            MoveToLayer(piece, m_DroppedLayer);
         }
     }
 
-    (int X, int Y)? NearestFreePlace(PolyominoPiece piece)
+    bool IsCloseToRack(Polyomino? piece) =>
+        piece != null && m_RackController != null && (m_AutoRackDroppedPieces || m_RackController.IsCloseToRack(piece));
+
+    /// <summary>The grid place nearest the piece, and whether the piece lies within the snap distance of it.</summary>
+    public bool TrySnapGridPosition(Polyomino piece, out Vector2 snapped, out int gx, out int gy)
     {
-        if (Board == null)
-            return null;
-        (int X, int Y)? best = null;
-        var nearest = m_SnapDistance * m_SnapDistance;
-        for (var x = -Board.Width; x < Board.Width; x++)
+        var relative = piece.Moveable.Position - PuzzleOrigin;
+        var (sx, sy) = (PuzzleScale.X, PuzzleScale.Y);
+        gx = (int)MathF.Round(relative.X / sx, MidpointRounding.ToEven);
+        gy = (int)MathF.Round(relative.Y / sy, MidpointRounding.ToEven);
+        var grid = new Vector2(sx * gx, sy * gy);
+        snapped = grid + PuzzleOrigin;
+        return (relative - grid).LengthSquared() < SnapDistance * SnapDistance;
+    }
+
+    public bool CanPieceBePlacedHere(Polyomino piece, out Vector2 snapped, out int gx, out int gy)
+    {
+        if (!TrySnapGridPosition(piece, out snapped, out gx, out gy))
+            return false;
+        foreach (var cell in piece.Config.Cells)
         {
-            for (var y = -Board.Height; y < Board.Height; y++)
-            {
-                var distance = (PositionAt(piece, (x, y)) - piece.Moveable.Position).LengthSquared();
-                if (distance < nearest && IsFree(piece, (x, y)))
-                    (best, nearest) = ((x, y), distance);
-            }
+            if (!PolyominoUtil.IsChecked(AvailableCells, cell.X + gx, cell.Y + gy))
+                return false;
         }
-        return best;
+        return true;
     }
 
-    void Place(PolyominoPiece piece, (int X, int Y) place)
+    public void PlacePiece(Polyomino piece, int gx, int gy)
     {
-        foreach (var (x, y) in piece.Cells)
-            m_Taken[x + place.X, y + place.Y] = true;
-        piece.GridPlace = place;
-        m_PlacedLayer?.Add(piece.Layer);
-        piece.Transform.LocalScale = Vector3.One;
-    }
-
-    void Unplace(PolyominoPiece piece)
-    {
-        if (piece.GridPlace is not { } place)
+        if (GetPieceData(piece) is not { } entry)
             return;
-        foreach (var (x, y) in piece.Cells)
-            m_Taken[x + place.X, y + place.Y] = false;
-        piece.GridPlace = null;
+        if (entry.IsPlaced)
+        {
+            Log.Error($"Piece is already placed! ({entry.PlacedGridX},{entry.PlacedGridY})", piece.Object);
+            return;
+        }
+        foreach (var cell in piece.Config.Cells)
+        {
+            var translated = new PolyominoCellConfig(cell.X + gx, cell.Y + gy);
+            var index = PolyominoUtil.GetIndex(AvailableCells, translated);
+            if (index >= 0)
+                AvailableCells.RemoveAt(index);
+            else
+                Log.Error($"Available cells does not contain translated cell: {translated}");
+        }
+        (entry.PlacedGridX, entry.PlacedGridY, entry.IsPlaced) = (gx, gy, true);
     }
 
-    IEnumerator Flying(PolyominoPiece piece, Vector2 target)
+    public void UnplacePiece(Polyomino piece)
     {
-        var body = piece.Moveable;
-        while (piece.GridPlace != null && !piece.IsGrabbed)
+        if (GetPieceData(piece) is not { IsPlaced: true } entry)
+            return;
+        foreach (var cell in piece.Config.Cells)
         {
+            var translated = new PolyominoCellConfig(cell.X + entry.PlacedGridX, cell.Y + entry.PlacedGridY);
+            var index = PolyominoUtil.GetIndex(AvailableCells, translated);
+            if (index < 0)
+                AvailableCells.Insert(~index, translated);
+            else
+                Log.Error($"Available cells already contains translated cell: {translated}");
+        }
+        entry.IsPlaced = false;
+    }
+
+    IEnumerator MovePieceIntoPlacedPositionAsync(Polyomino? piece, Vector2 target)
+    {
+        if (piece == null)
+            yield break;
+        piece.Grabbable?.Enabled = false;
+        var body = piece.Moveable;
+        while (true)
+        {
+            // A new puzzle destroys the pieces of the old one, and with them this flight.
+            if (GetPieceData(piece) == null)
+                yield break;
             var delta = target - body.Position;
-            if (delta.LengthSquared() <= 0.0004f)
+            if (delta.LengthSquared() <= 0.01f)
             {
                 body.Position = target;
                 body.Velocity = Vector2.Zero;
-                m_Audio?.Play("Piece Placed");
-                Haptic.TriggerHaptic(HapticFeedbackType.Light);
-                piece.StretchSpring?.ApplyForce(new(0.05f, -0.05f));
-                CheckCompletion();
-                yield break;
+                break;
             }
-            body.Velocity = (body.Velocity + delta * 0.25f) * 0.55f;
+            body.Velocity = (body.Velocity + m_MoveSpring * delta) * (1 - m_MoveDamping);
             body.ApplyVelocity();
             yield return null;
         }
+        PlayAudio(SoundPlaced);
+        MoveToLayer(piece, m_PlacedLayer);
+        if (!IsComplete)
+            piece.Grabbable?.Enabled = true;
+        CheckCompletion();
     }
 
     void CheckCompletion()
     {
-        var full = true;
-        foreach (var taken in m_Taken)
-            full &= taken;
-        if (m_Pieces.Count > 0 && full && !Routines.IsRunningCoroutine(CoKeyComplete))
-            Routines.StartCoroutine(CoKeyComplete, Completing());
+        if (Pieces.Count > 0 && m_PlacedLayer != null && m_PlacedLayer.ChildCount == Pieces.Count)
+        {
+            CoroutineHelper.StopCoroutine(CoKeyComplete);
+            CoroutineHelper.StartCoroutine(CoKeyComplete, CompleteAsync());
+        }
     }
 
-    // The full board is held for a short show before the next one comes.
-    IEnumerator Completing()
+    // The full board wobbles for a moment, out of the child's reach, before the next puzzle is asked for.
+    IEnumerator CompleteAsync()
     {
         IsComplete = true;
-        foreach (var piece in m_Pieces)
-            piece.Grabbable?.Enabled = false;
-        m_Audio?.Play("Puzzle Complete");
-        m_BoardStretchSpring?.ApplyForce(new(1.5f, 1.5f));
+        SetGrabbablesEnabled(false);
+        PlayAudio(SoundComplete);
+        PuzzlePieceData?.Piece.StretchSpring?.ApplyForce(new(0.4f, 0.4f));
+        foreach (var entry in Pieces)
+            entry.Piece.StretchSpring?.ApplyForce(new(0.3f, 0.3f));
         yield return Wait.Seconds(m_CompletionSeconds);
-        if (!m_HasMadeMoment)
-        {
-            m_HasMadeMoment = true;
-            Moment.Create().Save();
-        }
         if (PuzzleWasCompleted != null)
-        {
             PuzzleWasCompleted.Invoke();
-            yield break;
-        }
-        if (BoardIndex + 1 < m_Boards.Length)
-            SetBoard(BoardIndex + 1);
         else
-            ActivityNavigationUI.ShowNextUp(ActivityNavigationUI.NavigateToNextActivity, OnNextUpDismissed);
+            InitializePuzzle();
     }
 
-    void OnNextUpDismissed(Touch touch)
+    void OnBoardScaleChanged(Polyomino board) => UpdatePuzzleOffset();
+
+    /// <summary>Keeps the board's drawing centred on the controller, moving every piece off the rack with it.</summary>
+    void UpdatePuzzleOffset()
     {
-        ActivityNavigationUI.DismissNextUp(touch);
-        SetBoard(0);
+        if (PuzzlePieceData?.Piece is not { } board)
+            return;
+        var bounds = board.Transform.GetFlatRendererBounds();
+        var offset = board.Transform.Position2D - bounds.Center.XY;
+        var delta = offset - PuzzleOffset;
+        PuzzleOffset = offset;
+        board.Moveable.Position += delta;
+        foreach (var entry in Pieces)
+        {
+            if (!entry.IsRacked)
+                entry.Piece.Moveable.Position += delta;
+        }
+    }
+
+    void MoveToLayer(Polyomino piece, Layer? layer)
+    {
+        if (layer == null)
+            return;
+        layer.Add(piece.Layer);
+        // A layer that changes parent keeps its size on screen; the piece's own springs are what size it.
+        piece.Transform.LocalScale = Vector3.One;
+    }
+
+    void PlayAudio(string name) => m_Audio?.Play(name);
+
+    static void SetTouchAreaCameras(SceneObject sceneObject, Camera? camera)
+    {
+        foreach (var area in sceneObject.GetAllInChildren<TouchArea>())
+            area.Camera = camera;
+    }
+
+    public static Vector3 CalculateScaleToFit(SceneObject? sceneObject, Vector2 maxExtents)
+    {
+        if (sceneObject == null)
+            return new(1, 1, 0);
+        var extents = sceneObject.Transform.GetFlatRendererBounds().Extents;
+        var a = extents.X > 0 ? maxExtents.X / extents.X : 1;
+        var b = extents.Y > 0 ? maxExtents.Y / extents.Y : 1;
+        var scale = MathF.Min(a, b);
+        return new(scale, scale, 1);
     }
 }

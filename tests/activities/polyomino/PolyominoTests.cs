@@ -1,75 +1,87 @@
 using Brumel.Activities.Menu;
 
-namespace Brumel.Activity.Polyomino.Tests;
+namespace Brumel.Activity.Polyominoes.Tests;
 
 public sealed class PolyominoTests
 {
-    static readonly Vector2 Pull = new(-0.8f, 0);
-
     [Fact]
     public void Every_treasure_board_is_filled_by_hand_a_placed_piece_is_lifted_and_the_last_offers_the_next_activity()
     {
-        using var app = Playtest.Open("treasure/polyomino");
-        app.Wait(1.5f);
-        var game = app.Find<PolyominoPuzzleController>();
-        for (var i = 0; i < game.Boards.Count; i++)
+        using var player = new PolyominoPlayer();
+        var (game, app) = (player.Game, player.App);
+        var played = new List<PolyominoPuzzleInfo>();
+        var puzzles = player.Progression.ProgressionSets.Sum(set => set.RepeatCount);
+        Assert.Equal(4, puzzles);
+        for (var i = 0; i < puzzles; i++)
         {
-            app.WaitUntil(() => game.BoardIndex == i && game.IsDealt, 10);
-            app.Wait(0.8f);
-            var answer = Answer(game.Boards[i]!);
+            player.AwaitDealt(i + 1);
+            played.Add(game.PuzzleInfo!);
+            Assert.Equal(i < 2 ? 0 : 1, player.Progression.ProgressionSetIndex);
             var pieces = game.CurrentPieces;
+            Assert.Equal(game.PuzzleInfo!.Pieces.Length, pieces.Length);
             for (var k = 0; k < pieces.Length; k++)
             {
-                Carry(app, pieces[k], game.PositionAt(pieces[k], answer[k]));
-                Assert.Equal(answer[k], pieces[k].GridPlace);
+                player.Place(k);
+                var entry = game.GetPieceData(pieces[k])!;
+                Assert.True(entry.IsPlaced, $"{pieces[k].Name} was placed");
+                Assert.Equal(player.Answer(k), (entry.PlacedGridX, entry.PlacedGridY));
                 if (i == 0 && k == 0)
                 {
-                    // Lifted again, it frees its cells, and goes back to them when let go there.
-                    var finger = app.Press(pieces[k].Transform.Position2D).MoveBy(new(0, 2.5f), 0.4f);
-                    Assert.Null(pieces[k].GridPlace);
-                    Assert.True(game.IsFree(pieces[k], answer[k]));
-                    finger
-                        .MoveTo(game.PositionAt(pieces[k], answer[k]), 0.4f)
-                        .MoveTo(game.PositionAt(pieces[k], answer[k]), 0.3f)
-                        .Release();
+                    // Lifted again, it gives its cells back in order, and takes them again when let go there.
+                    var free = game.AvailableCells.Count;
+                    var finger = app.Press(player.Middle(pieces[k])).MoveBy(new(0, 2.5f), 0.4f);
+                    Assert.False(entry.IsPlaced);
+                    Assert.Equal(free + pieces[k].Config.Cells.Count, game.AvailableCells.Count);
+                    Assert.Equal(game.AvailableCells.Order(), game.AvailableCells);
+                    var home = game.GridPosition(player.Answer(k).X, player.Answer(k).Y);
+                    finger.MoveTo(home, 0.4f).MoveTo(home, 0.3f).Release();
                     app.Wait(0.6f);
-                    Assert.Equal(answer[k], pieces[k].GridPlace);
+                    Assert.True(entry.IsPlaced);
+                    Assert.Equal(free, game.AvailableCells.Count);
                 }
             }
+            Assert.Empty(game.AvailableCells);
             app.WaitUntil(() => game.IsComplete, 3);
+            // The full board is held for its show before the next one comes.
+            app.Wait(0.5f);
+            Assert.Equal(i + 1, game.PuzzleCount);
             Assert.False(ActivityNavigationUI.Current!.NextUp is { State: NextUpState.Normal });
         }
+        Assert.Equal(4, played.Distinct().Count());
         app.WaitUntil(() => ActivityNavigationUI.Current!.NextUp is { State: NextUpState.Normal }, 8);
+        Assert.True(player.Progression.IsFinished);
     }
 
     [Fact]
-    public void A_piece_let_go_over_taken_cells_does_not_go_there()
+    public void A_piece_over_taken_cells_is_refused_one_dropped_far_stays_and_one_dropped_by_the_rack_goes_back()
     {
-        using var app = Playtest.Open("treasure/polyomino");
-        app.Wait(1.5f);
-        var game = app.Find<PolyominoPuzzleController>();
-        app.WaitUntil(() => game.IsDealt, 10);
-        app.Wait(0.8f);
-        var answer = Answer(game.Boards[0]!);
+        using var player = new PolyominoPlayer();
+        var game = player.Game;
+        player.AwaitDealt(1);
         var (first, second) = (game.CurrentPieces[0], game.CurrentPieces[1]);
-        Carry(app, first, game.PositionAt(first, answer[0]));
+        player.Place(0);
+        Assert.True(game.GetPieceData(first)!.IsPlaced);
+        var taken = game.AvailableCells.Count;
 
-        Carry(app, second, game.PositionAt(second, answer[0]));
+        player.Carry(second, game.GridPosition(player.Answer(0).X, player.Answer(0).Y));
+        var entry = game.GetPieceData(second)!;
+        Assert.False(entry.IsPlaced && (entry.PlacedGridX, entry.PlacedGridY) == player.Answer(0));
+        if (!entry.IsPlaced)
+            Assert.Equal(taken, game.AvailableCells.Count);
 
-        // It stays loose, or flies into free cells nearby: never onto the first piece's.
-        if (second.GridPlace is { } place)
-            Assert.Empty(second.Cells.Select(cell => (cell.X + place.X, cell.Y + place.Y)).Intersect(first.Cells));
+        // Below the board's left corner, out of every free grid place's reach, it stays where it was let go.
+        var third = game.CurrentPieces[2];
+        var far = new Vector2(-4.6f, -2.8f);
+        player.Carry(third, far);
+        var lying = game.GetPieceData(third)!;
+        Assert.False(lying.IsPlaced || lying.IsRacked);
+        Assert.True(Vector2.Distance(far, third.Moveable.Position) < 0.5f);
+
+        // Over the rack it goes back into it.
+        var finger = player.App.Press(player.Middle(third));
+        finger.MoveTo(game.RackController!.RackView!.DropBounds.Center.XY, 0.6f).Release();
+        player.App.Wait(0.5f);
+        Assert.True(lying.IsRacked);
+        Assert.False(third.IsDraggable);
     }
-
-    static void Carry(Playtest app, PolyominoPiece piece, Vector2 to)
-    {
-        var finger = app.Press(piece.Transform.Position2D);
-        finger.MoveBy(Pull, 0.25f);
-        Assert.True(piece.IsDraggable, $"{piece.Name} came out of the rack");
-        finger.MoveTo(to, 0.5f).MoveTo(to, 0.4f).Release();
-        app.Wait(0.6f);
-    }
-
-    // The boards list their pieces as they lie when solved, so each piece's own first cell is its place.
-    static (int X, int Y)[] Answer(PolyominoBoardInfo board) => [.. board.Pieces.Select(piece => (0, 0))];
 }

@@ -1,0 +1,128 @@
+using TovikCore.Depth;
+
+namespace Brumel.Activity.Polyominoes;
+
+/// <summary>Builds a polyomino's square objects from its configuration, and finds cells in sorted cell lists.</summary>
+public static class PolyominoUtil
+{
+    public static Polyomino? Create(Template? prefab, PolyominoConfig? config, Template? cellArt) =>
+        Create(new PolyominoConstructionData(config, prefab, new(cellArt)));
+
+    public static Polyomino? Create(PolyominoConstructionData construction)
+    {
+        if (!IsValid(construction.Config))
+        {
+            Log.Error("Invalid polyomino configuration");
+            return null;
+        }
+        if (construction.Prefab == null)
+        {
+            Log.Error("No polyomino prefab");
+            return null;
+        }
+        var spawned = construction.Prefab.Spawn();
+        spawned.Name = "Polyomino";
+        var polyomino = spawned.GetOrAdd<Polyomino>();
+        polyomino.Config = construction.Config!;
+        polyomino.CellConstruction = construction.CellConstruction;
+        Rebuild(polyomino);
+        return polyomino;
+    }
+
+    public static bool IsValid(PolyominoConfig? config) => config is { Cells.Count: > 0 };
+
+    /// <summary>Removes every square object and makes one for each configured cell, in list order.</summary>
+    public static void Rebuild(Polyomino? polyomino)
+    {
+        if (polyomino == null)
+            return;
+        RemoveAllCells(polyomino);
+        foreach (var cell in polyomino.Config.Cells)
+            AddCell(polyomino, cell);
+    }
+
+    /// <summary>Keeps the square objects whose cells are still configured, and adds or removes only the others.</summary>
+    public static void Refresh(Polyomino? polyomino)
+    {
+        if (polyomino == null)
+            return;
+        if (!IsValid(polyomino.Config))
+        {
+            RemoveAllCells(polyomino);
+            return;
+        }
+        var toAdd = new List<PolyominoCellConfig>(polyomino.Config.Cells);
+        var toRemove = new List<PolyominoCell>();
+        foreach (var cell in Cells(polyomino))
+        {
+            if (IsChecked(polyomino.Config, cell.CellConfig.X, cell.CellConfig.Y))
+            {
+                toAdd.RemoveAll(config => config == cell.CellConfig);
+                RefreshCell(cell, polyomino);
+            }
+            else
+                toRemove.Add(cell);
+        }
+        foreach (var cell in toRemove)
+            RemoveCell(polyomino, cell);
+        foreach (var cell in toAdd)
+            AddCell(polyomino, cell);
+    }
+
+    public static int GetIndex(PolyominoConfig config, int x, int y) => GetIndex(config.Cells, x, y);
+
+    public static int GetIndex(List<PolyominoCellConfig> cells, int x, int y) => GetIndex(cells, new(x, y));
+
+    /// <summary>The cell's index when the sorted list holds it, otherwise the complement of where it would go.</summary>
+    public static int GetIndex(List<PolyominoCellConfig> cells, PolyominoCellConfig cell) => cells.BinarySearch(cell);
+
+    public static bool IsChecked(PolyominoConfig config, int x, int y) => GetIndex(config, x, y) >= 0;
+
+    public static bool IsChecked(List<PolyominoCellConfig> cells, int x, int y) => GetIndex(cells, x, y) >= 0;
+
+    static List<PolyominoCell> Cells(Polyomino polyomino) =>
+        polyomino.CellLayer?.GetAllInChildren<PolyominoCell>(includeInactive: true) ?? [];
+
+    static void AddCell(Polyomino polyomino, PolyominoCellConfig config)
+    {
+        if (polyomino.CellLayer is not { } cellLayer)
+            return;
+        var cellObject = new SceneObject($"Cell ({config})", cellLayer.Transform);
+        var layer = cellObject.Add<Layer>();
+        cellLayer.Add(layer);
+        var cell = cellObject.Add<PolyominoCell>();
+        cell.CellConfig = config;
+        var mesh =
+            polyomino.CellConstruction.Art?.Spawn(cellObject.Transform)
+            ?? new SceneObject("Mesh", cellObject.Transform);
+        mesh.Name = "Mesh";
+        mesh.Transform.LocalPosition = Vector3.Zero;
+        if (mesh.Get<Layer>() is { } meshLayer)
+            layer.Add(meshLayer);
+        cell.Mesh = mesh;
+        RefreshCell(cell, polyomino);
+    }
+
+    static void RefreshCell(PolyominoCell cell, Polyomino polyomino)
+    {
+        var position = cell.Transform.LocalPosition;
+        cell.Transform.LocalPosition = new(cell.CellConfig.X, cell.CellConfig.Y, position.Z);
+    }
+
+    static void RemoveCell(Polyomino polyomino, PolyominoCell cell)
+    {
+        if (cell.Layer is { } layer && polyomino.CellLayer is { } cellLayer)
+            cellLayer.Remove(layer);
+        DestroyObject(cell.Object);
+    }
+
+    static void RemoveAllCells(Polyomino polyomino)
+    {
+        if (polyomino.CellLayer == null)
+            return;
+        foreach (var cell in Cells(polyomino))
+            RemoveCell(polyomino, cell);
+    }
+
+    static void DestroyObject(SceneObject? sceneObject) => sceneObject?.Destroy();
+}
