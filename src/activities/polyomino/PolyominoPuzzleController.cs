@@ -21,6 +21,7 @@ public sealed class PolyominoPuzzleController : Component
     const string SoundDropped = "Piece Dropped";
     const string SoundPlaced = "Piece Placed";
     const string SoundComplete = "Puzzle Complete";
+    const string SoundRackTouched = "Rack Touched";
 
     /// <summary>One board or piece of the current puzzle.</summary>
     public sealed class PieceData(Polyomino piece)
@@ -142,6 +143,8 @@ public sealed class PolyominoPuzzleController : Component
             m_RackController.PieceWasAddedToRack += OnPieceWasAddedToRack;
             m_RackController.PieceWasRemovedFromRack -= OnPieceWasRemovedFromRack;
             m_RackController.PieceWasRemovedFromRack += OnPieceWasRemovedFromRack;
+            m_RackController.RackView?.Grabbable?.OnGrab -= OnRackWasGrabbed;
+            m_RackController.RackView?.Grabbable?.OnGrab += OnRackWasGrabbed;
         }
         if (m_PlayOnStart)
             InitializePuzzle();
@@ -153,6 +156,7 @@ public sealed class PolyominoPuzzleController : Component
             return;
         m_RackController.PieceWasAddedToRack -= OnPieceWasAddedToRack;
         m_RackController.PieceWasRemovedFromRack -= OnPieceWasRemovedFromRack;
+        m_RackController.RackView?.Grabbable?.OnGrab -= OnRackWasGrabbed;
     }
 
     protected override void OnFrame()
@@ -305,7 +309,12 @@ public sealed class PolyominoPuzzleController : Component
         piece.StretchSpring?.ApplyForce(new(0, m_GrabImpulse));
         if (piece.IsDraggable)
             StartDrag(piece);
+        else
+            PlayAudio(SoundRackTouched);
     }
+
+    // The rack, and a piece held in it, answer a touch even when it takes nothing out.
+    void OnRackWasGrabbed(Grabbable rack, Touch touch) => PlayAudio(SoundRackTouched);
 
     void StartDrag(Polyomino piece)
     {
