@@ -1,3 +1,4 @@
+
 namespace Brumel.Activity.Playset.Garbage.RecycleBot;
 
 /// <summary>The recycle bot's row of lamps, which light one by one over the time that it takes to recycle a piece.</summary>
@@ -12,12 +13,9 @@ public sealed class RecycleBotLights : Component
     [Saved]
     SceneObject? m_DisableAudio;
 
-    // Beyond this distance from the origin the lamps' sounds fade with the square of the distance.
+    // Beyond its distance from its origin the lamps' sounds fade with the square of the distance.
     [Saved]
-    float m_RolloffDistance = 5;
-
-    [Saved]
-    Vector2 m_RolloffOrigin;
+    Rolloff m_Rolloff = new();
 
     readonly List<Toggle> m_ActiveLights = [];
 
@@ -65,7 +63,6 @@ public sealed class RecycleBotLights : Component
     {
         if (AudioUtil.PlayAudio(audio) is not { } player)
             return;
-        var distance = MathF.Max(0, MathF.Abs(Transform.Position.X - m_RolloffOrigin.X) - m_RolloffDistance);
-        player.Volume /= 1 + distance * distance;
+        player.Volume *= m_Rolloff.Attenuation(Transform.Position.X);
     }
 }

@@ -1,3 +1,4 @@
+
 namespace Brumel.Activity.Playset.Playgrounds;
 
 /// <summary>Steps a flag pole's knob, then its flag.</summary>
@@ -47,10 +48,7 @@ public sealed class SliderKnob : Component
     SceneObject? m_SwitchedOff;
 
     [Saved]
-    float m_RolloffDistance = 5;
-
-    [Saved]
-    Vector2 m_RolloffOrigin;
+    Rolloff m_Rolloff = new();
 
     [Saved]
     Moveable? m_Moveable;
@@ -103,7 +101,7 @@ public sealed class SliderKnob : Component
         if (sound == null || PlayedAudio)
             return;
         PlayedAudio = true;
-        AudioUtil.PlayAttenuated(sound, Moveable.Position.X - m_RolloffOrigin.X, m_RolloffDistance);
+        m_Rolloff.Play(sound, Moveable.Position.X);
     }
 
     protected override void OnEnable() => PlayedAudio = true;
@@ -147,10 +145,7 @@ public sealed class SliderFlag : Component
     SceneObject? m_FlagChanged;
 
     [Saved]
-    float m_RolloffDistance = 5;
-
-    [Saved]
-    Vector2 m_RolloffOrigin;
+    Rolloff m_Rolloff = new();
 
     public float AngularVelocity { get; private set; }
     public bool Armed { get; private set; }
@@ -181,7 +176,7 @@ public sealed class SliderFlag : Component
             RotationSpring?.ApplySpring();
             if (FlagChanged)
             {
-                AudioUtil.PlayAttenuated(m_FlagChanged, Rotatable.Position.X - m_RolloffOrigin.X, m_RolloffDistance);
+                m_Rolloff.Play(m_FlagChanged, Rotatable.Position.X);
                 FlagChanged = false;
             }
         }

@@ -1,3 +1,4 @@
+
 namespace Brumel.Activity.Playset.Playgrounds.SpringRider;
 
 /// <summary>Puffs from one side or the other, and now and then with a sound, while the spring rider rocks fast enough.</summary>
@@ -28,10 +29,7 @@ public sealed class PartyCloudSpringRiderParticles : SpotDriverBase
     float m_AudioDelay = 0.4f;
 
     [Saved]
-    float m_RolloffDistance = 5;
-
-    [Saved]
-    Vector2 m_RolloffOrigin;
+    Rolloff m_Rolloff = new();
 
     public float RadianCount { get; private set; }
     public float TimePlayedAudio { get; private set; }
@@ -52,7 +50,7 @@ public sealed class PartyCloudSpringRiderParticles : SpotDriverBase
             (turn < 0 ? m_LeftParticleSystem : m_RightParticleSystem)?.Play();
             if (Clock.FixedTime - TimePlayedAudio < m_AudioDelay)
                 continue;
-            AudioUtil.PlayAttenuated(m_EmissionAudio, rider.Position.X - m_RolloffOrigin.X, m_RolloffDistance);
+            m_Rolloff.Play(m_EmissionAudio, rider.Position.X);
             TimePlayedAudio = Clock.FixedTime;
         }
     }
