@@ -1,4 +1,3 @@
-
 namespace Brumel.Activity.Playset.Garbage.RecycleBot;
 
 /// <summary>The recycle bot's row of lamps, which light one by one over the time that it takes to recycle a piece.</summary>

@@ -1,4 +1,3 @@
-
 namespace Brumel.Activity.Playset.Playgrounds;
 
 /// <summary>Steps a flag pole's knob, then its flag.</summary>

@@ -1,4 +1,3 @@
-
 namespace Brumel.Activity.Playset.Playgrounds.SpringRider;
 
 /// <summary>Puffs from one side or the other, and now and then with a sound, while the spring rider rocks fast enough.</summary>
