@@ -17,6 +17,12 @@ public sealed class JigsawPiece : RackPiece<JigsawPiece>
     Transform? m_Art;
 
     [Saved]
+    MeshRenderer? m_Picture;
+
+    [Saved]
+    MeshRenderer? m_BorderMesh;
+
+    [Saved]
     Fader? m_Border;
 
     [Saved]
@@ -27,6 +33,14 @@ public sealed class JigsawPiece : RackPiece<JigsawPiece>
 
     /// <summary>The piece's cut, whose origin is the middle of the whole picture.</summary>
     public Transform? Cut => m_Art;
+
+    /// <summary>Lays in the piece's cut of the picture and its border band, in the border's colour.</summary>
+    public void SetCut(Mesh? picture, Mesh? border, Color borderColour)
+    {
+        m_Picture?.Mesh = picture;
+        border?.Fill(borderColour);
+        m_BorderMesh?.Mesh = border;
+    }
 
     /// <summary>Puts the middle of the piece's cut on its origin, and remembers where it belongs.</summary>
     public void CentreOnCut()

@@ -4,6 +4,7 @@ using TovikAudio;
 using TovikCore.Depth;
 using TovikMoments;
 using TovikPlayset.Core;
+using TovikPolygon.Meshes;
 using TovikTouch;
 using TovikUtils;
 
@@ -25,6 +26,17 @@ public sealed partial class JigsawPuzzleController : Component
 
     [Saved]
     JigsawPuzzleInfo?[] m_Puzzles = [];
+
+    // One piece, with a JigsawPiece at its root, into which each shape of a cut is laid.
+    [Saved]
+    Template? m_PiecePrefab;
+
+    // The width of a loose piece's border band, centred on its outline.
+    [Saved]
+    float m_InsetSize = 0.06f;
+
+    [Saved]
+    Color m_DefaultBorderColour = Color.White;
 
     [Saved]
     Camera? m_Camera;
@@ -59,16 +71,15 @@ public sealed partial class JigsawPuzzleController : Component
     [Saved]
     Transform? m_PuzzleRoot;
 
-    // Where the puzzle's hint is laid, under the pieces.
-    [Saved]
-    Layer? m_HintLayer;
-
     // Where a picture's eyes are laid, over the placed pieces.
     [Saved]
     Layer? m_EyesLayer;
 
+    // The cut lines laid on the board, with a fader, that show during a long drag.
+    [Saved]
+    MeshRenderer? m_BackgroundHintMeshFilter;
+
     Fader? m_BackgroundHintFader;
-    SceneObject? m_Hint;
     SceneObject? m_Eyes;
 
     [Saved]
@@ -278,9 +289,9 @@ public sealed partial class JigsawPuzzleController : Component
         DestroyPieces();
         if (Puzzle == null)
             return;
-        foreach (var template in Puzzle.Pieces)
+        foreach (var shape in Puzzle.Template?.PieceShapes ?? [])
         {
-            if (InstantiatePiece(template) is not { } piece)
+            if (InstantiatePiece(shape.PieceShape) is not { } piece)
                 continue;
             piece.WasGrabbed += OnPieceWasGrabbed;
             piece.WasReleased += OnPieceWasReleased;
@@ -294,16 +305,15 @@ public sealed partial class JigsawPuzzleController : Component
 
     void ShowHint()
     {
-        if (m_Hint != null)
-            m_Hint.Destroy();
-        (m_Hint, m_BackgroundHintFader) = (null, null);
-        if (Puzzle?.Hint is not { } hint || m_HintLayer == null)
+        m_BackgroundHintFader = m_BackgroundHintMeshFilter?.Get<Fader>();
+        if (m_BackgroundHintMeshFilter == null)
             return;
-        m_Hint = hint.Spawn(m_HintLayer.Transform);
-        m_Hint.Transform.LocalPosition = Vector3.Zero;
-        if (m_Hint.Get<Layer>() is { } layer)
-            m_HintLayer.Add(layer);
-        m_BackgroundHintFader = m_Hint.GetInChildren<Fader>();
+        var hint =
+            Puzzle?.Content is { GenerateHint: false } content ? content.HintMesh
+            : Puzzle?.Template is { } template ? GenerateHintMesh(template)
+            : null;
+        hint?.Fill(m_DefaultBorderColour);
+        m_BackgroundHintMeshFilter.Mesh = hint;
         if (m_BackgroundHintFader != null)
         {
             m_BackgroundHintFader.Stop();
@@ -323,12 +333,12 @@ public sealed partial class JigsawPuzzleController : Component
             m_EyesLayer.Add(layer);
     }
 
-    JigsawPiece? InstantiatePiece(Template? template)
+    JigsawPiece? InstantiatePiece(Mesh? shape)
     {
-        if (template == null)
+        if (shape == null || m_PiecePrefab == null)
             return null;
-        var spawned = template.Spawn(m_NonPieceLayer?.Transform ?? Transform);
-        spawned.Name = $"Piece{m_Pieces.Count}";
+        var spawned = m_PiecePrefab.Spawn(m_NonPieceLayer?.Transform ?? Transform);
+        spawned.Name = $"JigsawPiece-{shape.Name}";
         foreach (var area in spawned.GetAllInChildren<TouchArea>(includeInactive: true))
             area.Camera ??= m_Camera;
         if (spawned.Get<JigsawPiece>() is not { } piece)
@@ -336,6 +346,12 @@ public sealed partial class JigsawPuzzleController : Component
             spawned.Destroy();
             return null;
         }
+        var content = Puzzle?.Content;
+        var cut = BuildPieceMeshes(new PieceData(piece, shape), m_InsetSize);
+        var offset = Matrix4x4.CreateTranslation((content?.SourceMeshPosition ?? Vector2.Zero).WithZ(0));
+        var picture = StencilledMeshUtil.CreateStencilledMesh(content?.SourceMesh, offset, shape, Matrix4x4.Identity);
+        var border = content is { UseCustomBorderColour: true } ? content.CustomBorderColour : m_DefaultBorderColour;
+        piece.SetCut(picture, cut.BorderShapeMesh, border);
         m_NonPieceLayer?.Add(piece.Layer);
         piece.Transform.LocalScale = Vector3.One;
         piece.CentreOnCut();
@@ -568,7 +584,7 @@ public sealed partial class JigsawPuzzleController : Component
         foreach (var piece in m_Pieces)
             piece.ShowBorder(false, m_BorderFadeOutDuration);
         ApplyStretchForce(new(1.5f, 1.5f));
-        yield return Showing(Puzzle?.Completion);
+        yield return Showing(Puzzle?.Content?.CompletionPrefab);
         MakeMoment();
         if (PuzzleWasCompleted != null)
             PuzzleWasCompleted.Invoke();

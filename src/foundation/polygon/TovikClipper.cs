@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using Clipper2Lib;
 using Polygon = System.Collections.Generic.List<Brumel.Utils.Polygons.PolygonPoint>;
 
 namespace Brumel.Utils.Polygons;
@@ -39,7 +40,7 @@ public static partial class TovikClipper
 
     public static PolygonPoint Subtract(PolygonPoint a, PolygonPoint b) => a - b;
 
-    /// <summary>The outlines and holes of a mesh's triangles; null when there are none.</summary>
+    /// <summary>The outlines and holes of what a mesh's triangles cover; null when there are none.</summary>
     public static List<Polygon>? CreatePolygons(Mesh? mesh, Matrix4x4 transform)
     {
         if (mesh == null)
@@ -49,8 +50,16 @@ public static partial class TovikClipper
         var indices = mesh.Triangles;
         List<Polygon> triangles = [];
         for (var i = 0; i + 2 < indices.Length; i += 3)
-            triangles.Add([points[indices[i]], points[indices[i + 1]], points[indices[i + 2]]]);
-        return ToPolygonList(ToPolyTree(triangles)) is { Count: > 0 } outline ? outline : null;
+        {
+            Polygon triangle = [points[indices[i]], points[indices[i + 1]], points[indices[i + 2]]];
+            if (PolygonPoint.Cross(triangle[1] - triangle[0], triangle[2] - triangle[0]) < 0)
+                triangle.Reverse();
+            triangles.Add(triangle);
+        }
+        // What the mesh covers is drawn wherever any triangle lies, so overlapping triangles of a drawing (two circles
+        // of one colour, say) add up rather than cancel: each is turned the same way and they are united non-zero.
+        var covered = Clip(ClipType.Union, triangles, null, FillRule.NonZero);
+        return ToPolygonList(covered) is { Count: > 0 } outline ? outline : null;
     }
 
     public static List<Polygon>? CreatePolygons(Mesh? mesh) => CreatePolygons(mesh, Matrix4x4.Identity);

@@ -1,4 +1,5 @@
 using Brumel.Utils.Polygons;
+using TovikPolygon.Meshes;
 using static Brumel.Activity.Jigsaw.JigsawPuzzleController;
 using Shape = Brumel.Activity.Jigsaw.JigsawPuzzleTemplateInfo.PieceShapeData;
 
@@ -37,6 +38,18 @@ public sealed class JigsawCutTests
         Assert.Equal(borderArea == 0, cut.BorderShapeMesh == null);
         Assert.Equal(width * height, Math.Abs(cut.ShapePolygons.Sum(TovikClipper.WorldArea)), 3);
         Assert.Equal(tolerance, TovikClipper.OffsetArcTolerance);
+    }
+
+    [Fact]
+    public void A_picture_of_overlapping_shapes_is_cut_with_no_holes_where_they_overlap()
+    {
+        var picture = Box(0, 0, 2, 2);
+        picture.Append(Box(1, 1, 2, 2), Matrix4x4.Identity);
+        picture.Fill(new Color32(40, 160, 60, 255));
+
+        var cut = StencilledMeshUtil.CreateStencilledMesh(picture, Box(0, 0, 3, 3));
+
+        Assert.Equal(7, Area(cut), 3);
     }
 
     [Fact]

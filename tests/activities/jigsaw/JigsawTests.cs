@@ -136,7 +136,8 @@ public sealed class JigsawTests
         using var player = new JigsawPlayer("moon/jigsaw");
         var (app, game) = (player.App, player.Game);
         player.Start();
-        var hint = app.Find("Jigsaw/Board/Stretch/Hint/Hint").Get<Brumel.Utils.Fader>()!;
+        var hint = app.Find("Jigsaw/Board/Stretch/Hint").Get<Brumel.Utils.Fader>()!;
+        Assert.NotNull(hint.Get<MeshRenderer>()!.Mesh);
         var finger = app.Press(game.CurrentPieces[0].Transform.Position2D).MoveBy(new(-3, 0.3f), 0.5f);
         Assert.True(hint.Alpha < 0.1f);
 
