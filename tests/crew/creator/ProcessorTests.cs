@@ -1,0 +1,109 @@
+using TovikCore.Depth;
+using TovikCrew.Content;
+using TovikCrew.Creator.Processors;
+using TovikCrew.Identifiers;
+using TovikCrew.Rigs;
+using TovikCrew.Tests;
+
+namespace TovikCrew.Creator.Tests;
+
+public sealed class ProcessorTests
+{
+    static void Set(object owner, string field, object? value) =>
+        SavedFields.Of(owner.GetType()).Single(saved => saved.Name == field).Set(owner, value);
+
+    static T Identified<T>(string identifier)
+        where T : IdentifierInfo, new()
+    {
+        var info = new T();
+        SavedFields.Of(typeof(IdentifierInfo)).Single(field => field.Name == "Identifier").Set(info, identifier);
+        return info;
+    }
+
+    static CharacterCreatorController Creator()
+    {
+        var creator = new SceneObject("Creator").Add<CharacterCreatorController>();
+        creator.ResourceEquivalenceInfo = new ResourceEquivalenceInfo
+        {
+            Rigs = [ResourceEquivalenceInfo.RigConfig.Of(Identified<PartInfo>("body-child"))],
+            Equivalences = [],
+        };
+        return creator;
+    }
+
+    static CrewCharacter Build(Playtest app, CrewCharacterDefinition definition)
+    {
+        CrewCharacter? built = null;
+        app.Find<CrewCharacterFactory>("Factory").Assemble(definition, (_, character) => built = character);
+        app.WaitUntil(() => built != null);
+        app.Find<Layer>("Stage").Add(built!.Object.GetOrAdd<Layer>());
+        built.Object.Active = true;
+        app.Wait(0.2f);
+        return built;
+    }
+
+    static SlotFilterPreviewProcessor Filter(string[] keep, string[] empty)
+    {
+        var filter = new SceneObject("Filter").Add<SlotFilterPreviewProcessor>();
+        Set(filter, "CharacterCreator", Creator());
+        Set(filter, "SlotsToKeep", keep.Select(Identified<SlotIdentifierInfo>).Append(null).ToArray());
+        Set(filter, "SlotsToEmpty", empty.Select(Identified<SlotIdentifierInfo>).ToArray());
+        return filter;
+    }
+
+    static string?[] Worn(CrewCharacterDefinition definition) =>
+        [.. definition.Parts![0].Slots!.Select(slot => slot.Part?.Identifier)];
+
+    [Theory]
+    [InlineData(new string[0], new string[0], "hair", false)]
+    [InlineData(new[] { "head" }, new string[0], "hair", true)]
+    [InlineData(new[] { "head" }, new string[0], "head", false)]
+    [InlineData(new[] { "head", "hat" }, new[] { "hat" }, "hat", true)]
+    [InlineData(new string[0], new[] { "hat" }, "glasses", false)]
+    public void A_slot_is_emptied_when_a_keep_list_leaves_it_out_or_the_empty_list_names_it(
+        string[] keep,
+        string[] empty,
+        string slot,
+        bool emptied
+    ) => Assert.Equal(emptied, Filter(keep, empty).ShouldSlotBeEmptied(slot));
+
+    [Fact]
+    public void A_slot_filter_empties_the_other_slots_of_the_body_in_the_copy_and_its_definition()
+    {
+        using var app = Playtest.Open("tests/crew/content/crew-stage");
+        var definition = FactoryTests.Child();
+        var character = Build(app, definition);
+
+        var untouched = new CrewCharacterDefinition(definition);
+        Filter([], []).ProcessPreviewCharacter(character, untouched);
+        Assert.Equal(Worn(definition), Worn(untouched));
+
+        Filter(["head"], ["feature"]).ProcessPreviewCharacter(character, definition);
+        Assert.Equal(["head-round"], Worn(definition).OfType<string>());
+        app.Wait(0.1f);
+        Assert.Null(CrewCharacterFactory.GetPart(character, "hair-curly"));
+        Assert.Null(CrewCharacterFactory.GetPart(character, "hat-crown"));
+        Assert.Null(CrewCharacterFactory.GetPart(character, "feature-freckles"));
+        Assert.NotNull(CrewCharacterFactory.GetPart(character, "head-round"));
+    }
+
+    [Fact]
+    public void Unmounting_lifts_the_body_out_of_its_wheelchair_and_leaves_a_standing_body_alone()
+    {
+        using var app = Playtest.Open("tests/crew/content/crew-stage");
+        var unmount = new SceneObject("Unmount").Add<UnmountPreviewProcessor>();
+        Set(unmount, "CharacterCreator", Creator());
+
+        var standing = FactoryTests.Child();
+        var before = standing.ToJson(false);
+        unmount.ProcessPreviewCharacter(Build(app, standing), standing);
+        Assert.Equal(before, standing.ToJson(false));
+
+        var seated = FactoryTests.Child(mount: "wheelchair-manual-child");
+        var character = Build(app, seated);
+        unmount.ProcessPreviewCharacter(character, seated);
+        Assert.Equal("body-child", Assert.Single(seated.Parts!).Identifier);
+        var body = CrewCharacterFactory.GetPart(character, "body-child")!;
+        Assert.Same(character.Object.Get<Layer>(), body.Layer!.Parent);
+    }
+}
