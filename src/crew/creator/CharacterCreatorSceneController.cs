@@ -24,7 +24,7 @@ public sealed class CharacterCreatorSceneController : Component
     CharacterPreviewBehaviour? m_CharacterPreviewBehaviour;
 
     [Saved]
-    Button? m_NavigateBackButton;
+    BouncyScalingButton? m_NavigateBackButton;
 
     // Heard as the way out is tapped, whatever face the character pulls.
     [Saved]
@@ -60,7 +60,7 @@ public sealed class CharacterCreatorSceneController : Component
     public int CharacterSlotIndex => CrewProjectConfig.CreatorConfig.SelectedCharacterIndex;
     public bool CanNavigate => Navigate != null;
     public Func<bool>? Navigate => CrewProjectConfig.ExitCreator;
-    public Button? NavigateBackButton => m_NavigateBackButton;
+    public BouncyScalingButton? NavigateBackButton => m_NavigateBackButton;
 
     /// <summary>Whether the character has been stored since the last change: leaving by any way saves it once.</summary>
     public bool IsSaved { get; private set; }
@@ -106,7 +106,7 @@ public sealed class CharacterCreatorSceneController : Component
         IsSelfReady = false;
         if (m_NavigateBackButton != null)
         {
-            m_NavigateBackButton.OnTap -= OnBackButtonPressed;
+            m_NavigateBackButton.SetButtonAction(null);
             m_NavigateBackButton.Hide(immediate: true);
         }
         if (m_CharacterCreator != null)
@@ -180,16 +180,15 @@ public sealed class CharacterCreatorSceneController : Component
     {
         if (m_NavigateBackButton == null || !CanNavigate)
             return;
-        m_NavigateBackButton.OnTap -= OnBackButtonPressed;
-        m_NavigateBackButton.OnTap += OnBackButtonPressed;
-        m_NavigateBackButton.Show();
+        m_NavigateBackButton.SetButtonAction(OnBackButtonPressed);
+        m_NavigateBackButton.Show(1, false);
     }
 
     void HideBackButton()
     {
         if (m_NavigateBackButton == null)
             return;
-        m_NavigateBackButton.OnTap -= OnBackButtonPressed;
+        m_NavigateBackButton.SetButtonAction(null);
         m_NavigateBackButton.Hide(immediate: !CanNavigate);
     }
 
@@ -197,10 +196,10 @@ public sealed class CharacterCreatorSceneController : Component
     {
         if (m_NavigateBackButton == null || m_IsSaving)
             return;
-        m_NavigateBackButton.BounceNow();
+        m_NavigateBackButton.Bounce();
         if (m_NavigateBackSound != null)
             AudioManager.Instance?.Play(m_NavigateBackSound);
-        m_NavigateBackButton.OnTap -= OnBackButtonPressed;
+        m_NavigateBackButton.SetButtonAction(null);
         m_IsSaving = true;
         m_CharacterPreviewBehaviour?.React();
         SaveCharacter(result =>

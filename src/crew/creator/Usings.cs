@@ -5,6 +5,7 @@ global using TovikCrew.Creator.Views;
 global using TovikCrew.Creator.Views.Controls;
 global using TovikCrew.Identifiers;
 global using TovikCrew.Rigs;
+global using TovikCrew.UI;
 global using TovikPlayset.Core;
 global using TovikPlayset.Looking;
 global using TovikTouch;

@@ -35,7 +35,7 @@ public sealed class CharacterCreatorView : Component, ICharacterCreatorView
     }
 
     [Saved]
-    Button? m_BackButton;
+    BouncyScalingButton? m_BackButton;
 
     [Saved]
     Component? m_HubStepView;
@@ -56,7 +56,7 @@ public sealed class CharacterCreatorView : Component, ICharacterCreatorView
     public bool NextViewIsAnimated { get; private set; }
     public bool IsInititialized { get; private set; }
 
-    public Button? BackButton
+    public BouncyScalingButton? BackButton
     {
         get => m_BackButton;
         set => m_BackButton = value;
@@ -95,11 +95,7 @@ public sealed class CharacterCreatorView : Component, ICharacterCreatorView
     protected override void OnEnable()
     {
         InitializeViews();
-        if (m_BackButton != null)
-        {
-            m_BackButton.OnTap -= BackButtonAction;
-            m_BackButton.OnTap += BackButtonAction;
-        }
+        m_BackButton?.SetButtonAction(BackButtonAction);
         UntilDisabled(ShutdownViews);
     }
 
@@ -129,8 +125,7 @@ public sealed class CharacterCreatorView : Component, ICharacterCreatorView
         foreach (var option in m_ViewOptions)
             if (option.StepView is { } view)
                 Subscribe(view, subscribe: false);
-        if (m_BackButton != null)
-            m_BackButton.OnTap -= BackButtonAction;
+        m_BackButton?.SetButtonAction(null);
         IsInititialized = false;
     }
 
@@ -240,16 +235,16 @@ public sealed class CharacterCreatorView : Component, ICharacterCreatorView
         if (m_BackButton == null)
             return;
         if (value)
-            m_BackButton.Show();
+            m_BackButton.Show(1, false);
         else
-            m_BackButton.Hide();
+            m_BackButton.Hide(false);
     }
 
     void OnUserSelectedView(ICharacterCreatorStepView view) => Show(view, true);
 
     void BackButtonAction()
     {
-        m_BackButton?.BounceNow();
+        m_BackButton?.Bounce();
         if (HubStepView is { } hub)
             Show(hub, true);
     }
