@@ -140,7 +140,7 @@ public sealed partial class GameCoordinator
         {
             IsNextUpActive = false;
             ActivityNavigationUI.DismissNextUp();
-            StopNextUpTimeout();
+            StoptNextUpTimeout();
             StartCoroutine(ReturnToDrawing());
         }
 

@@ -15,6 +15,8 @@ public sealed partial class GameCoordinator
         protected DoodlePlayPieceManager PlayPieceManager => Owner.m_PlayPieceManager;
         protected Recorder Recorder => Owner.m_Recorder;
         protected UIElementRecorder? UIRecorder => Owner.m_UI_Recorder;
+        protected VideoPlayback VideoPlayback => Owner.m_VideoPlayback;
+        protected int ActivityNextUpTimeoutDelay => Owner.ActivityNextUpTimeoutFrames;
     }
 
     /// <summary>Once a visit: the prompt's text, the page, and the story's piece on one of its spawn points.</summary>
@@ -26,6 +28,7 @@ public sealed partial class GameCoordinator
             DrawingManager.SetBackground(Config.Background);
             PlayPieceManager.SpawnPieces(Config);
             PlayPieceManager.Disable();
+            VideoPlayback.VideoView.Hide();
             DisplayCanvas.Hide();
             ChangeState<GameState_Setup>();
         }
@@ -68,7 +71,7 @@ public sealed partial class GameCoordinator
         {
             IsNextUpActive = false;
             ActivityNavigationUI.DismissNextUp();
-            StopNextUpTimeout();
+            StoptNextUpTimeout();
             if (IsActive)
                 ChangeState<GameState_Intro>();
         }
@@ -87,6 +90,7 @@ public sealed partial class GameCoordinator
                 StartPrompt();
             Recorder.ToggleRecorder(true);
             ColorPalette.DisableEraser();
+            VideoPlayback.Disable();
             ActivityNavigationUI?.UserDidRequestNextUp += DoNothingOnNextUpRequested;
         }
 
@@ -275,8 +279,6 @@ public sealed partial class GameCoordinator
             Recorder.Compose();
         }
 
-        // Where recording is supported, a composed video would be shown back; here no state plays one, so a
-        // composed recording ends the round like a photo.
         void OnDidRecordingCompose(bool composed)
         {
             if (!IsActive)
@@ -287,15 +289,14 @@ public sealed partial class GameCoordinator
                 return;
             }
             DisableDrawing();
-            StartCoroutine(ContinueAfterCompose());
+            StartCoroutine(ContinueToVideo());
         }
 
-        IEnumerator ContinueAfterCompose()
+        IEnumerator ContinueToVideo()
         {
             yield return Frames((int)(Coordinator.m_Delay_ContinueToVideoStep * FRAME_DELAY_ONE_SECOND));
-            DisplayCanvas.SetupDisplay(CameraView.TakePhotoMoment());
             PlayPieceManager.HideImmediate();
-            ChangeState<GameState_DrawingDisplay>();
+            ChangeState<GameState_Video>();
         }
 
         // The photo is read once, saved, and is then the picture that the display frames.
@@ -323,7 +324,7 @@ public sealed partial class GameCoordinator
         {
             IsNextUpActive = false;
             ActivityNavigationUI.DismissNextUp();
-            StopNextUpTimeout();
+            StoptNextUpTimeout();
             StartCoroutine(ReturnToDrawing());
         }
 
@@ -341,6 +342,93 @@ public sealed partial class GameCoordinator
             DrawingManager.EnableDrawing();
             if (IsAllowedToComplete)
                 ToggleCompleteButton(true, immediate: false);
+        }
+    }
+
+    /// <summary>
+    /// Where the story was recorded: its video shrinks in on a stage beside Dabu, who turns to watch it when the child
+    /// plays it and back when it ends; the next-up tile comes after a while left alone.
+    /// </summary>
+    public sealed class GameState_Video : GameState
+    {
+        public override void Enter()
+        {
+            HostCharacter.ReactWhenReturningToFront = true;
+            ActivityNavigationUI.DismissNextUp();
+            VideoPlayback.OnPlayVideo += OnPlayVideo;
+            VideoPlayback.OnVideoPlaybackComplete += OnVideoPlaybackComplete;
+            VideoPlayback.Enable();
+            VideoPlayback.SetVideo(DrawingManager.VideoPath ?? "", Recorder.CurrentFrame);
+            VideoPlayback.VideoView.Show();
+            DrawingManager.Hide();
+            StartCoroutine(ShowHost());
+            ActivityNavigationUI?.UserDidRequestNextUp += OnNextUpRequested;
+        }
+
+        public override void Exit()
+        {
+            VideoPlayback.OnPlayVideo -= OnPlayVideo;
+            VideoPlayback.OnVideoPlaybackComplete -= OnVideoPlaybackComplete;
+            ActivityNavigationUI?.UserDidRequestNextUp -= OnNextUpRequested;
+            ActivityNavigationUI?.UserDidRequestNextUp -= DoNothingOnNextUpRequested;
+        }
+
+        IEnumerator ShowHost()
+        {
+            while (VideoPlayback.VideoView.IsTransitioning)
+                yield return null;
+            HostCharacter.Enable();
+            HostCharacter.Show();
+            StartNextUpTimeout(ActivityNextUpTimeoutDelay, OnStartNextUp, OnDismissNextUp);
+        }
+
+        void OnPlayVideo()
+        {
+            HostCharacter.IsWatchingVideo = true;
+            StoptNextUpTimeout();
+        }
+
+        void OnStartNextUp(Touch? touch) => VideoPlayback.Lock();
+
+        void OnNextUpRequested(Touch touch)
+        {
+            HostCharacter.IsWatchingVideo = false;
+            VideoPlayback.Pause(true);
+            VideoPlayback.Lock();
+            StoptNextUpTimeout();
+            ShowNextUp(OnDismissNextUp, isUserRequest: true);
+        }
+
+        void OnDismissNextUp(Touch touch)
+        {
+            IsNextUpActive = false;
+            ActivityNavigationUI.DismissNextUp();
+            StoptNextUpTimeout();
+            StartCoroutine(WaitAFrameToReactivateVideoPlayer());
+        }
+
+        IEnumerator WaitAFrameToReactivateVideoPlayer()
+        {
+            yield return null;
+            VideoPlayback.Unlock();
+            StartNextUpTimeout(ActivityNextUpTimeoutDelay, OnStartNextUp, OnDismissNextUp);
+        }
+
+        void OnVideoPlaybackComplete()
+        {
+            HostCharacter.IsWatchingVideo = false;
+            VideoPlayback.Lock();
+            ActivityNavigationUI?.UserDidRequestNextUp -= OnNextUpRequested;
+            ActivityNavigationUI?.UserDidRequestNextUp += DoNothingOnNextUpRequested;
+            StartCoroutine(RestartActivityDelayed());
+        }
+
+        IEnumerator RestartActivityDelayed()
+        {
+            HostCharacter.Disable();
+            while (!HostCharacter.IsIdle_Front)
+                yield return null;
+            ChangeState<GameState_RestartActivity>();
         }
     }
 
@@ -408,6 +496,8 @@ public sealed partial class GameCoordinator
         public override void Enter()
         {
             DrawingManager.DisableDrawing();
+            VideoPlayback.Pause(true);
+            VideoPlayback.Lock();
             ColorPalette.Reset();
             Recorder.ResetRecorder();
             ActivityWipe.Cover(Owner.SceneController, OnWipeCompleted);
@@ -420,7 +510,9 @@ public sealed partial class GameCoordinator
         {
             if (!InState)
                 return;
+            VideoPlayback.VideoView.Hide();
             DisplayCanvas.Hide();
+            VideoPlayback.Disable();
             HostCharacter.Hide();
             DrawingManager.ClearDrawing();
             ChangeState<GameState_Setup>();

@@ -28,9 +28,13 @@ public sealed partial class GameCoordinator : DrawingGameCoordinator<GameCoordin
     [Saved]
     UIElementRecorder? m_UI_Recorder;
 
+    [Saved]
+    VideoPlayback m_VideoPlayback = null!;
+
     public GameState? State => ActiveState as GameState;
     public DoodlePlayPieceManager PlayPieceManager => m_PlayPieceManager;
     public Prompt Prompt => m_Prompt;
+    public VideoPlayback VideoPlayback => m_VideoPlayback;
 
     /// <summary>Idle ticks after which a shown-back video offers the next-up tile.</summary>
     public int ActivityNextUpTimeoutFrames => (int)(m_ActivityNextUpTimeoutDelay * FRAME_DELAY_ONE_SECOND);
@@ -43,6 +47,7 @@ public sealed partial class GameCoordinator : DrawingGameCoordinator<GameCoordin
     protected override void InitializeParts()
     {
         m_Recorder.Initialize();
+        m_VideoPlayback.Initialize(Camera);
         m_PlayPieceManager.Initialize(Camera, UIController);
         HostCharacter.Initialize();
         DisplayCanvas.Initialize(Camera, Color.White);
@@ -56,6 +61,8 @@ public sealed partial class GameCoordinator : DrawingGameCoordinator<GameCoordin
     public override void OnWillExitGame()
     {
         DrawingManager.DisableDrawing();
+        m_VideoPlayback.Pause();
+        m_VideoPlayback.Lock();
         m_PlayPieceManager.Disable();
         m_Prompt.Stop();
         ChangeState<GameState_Exit>();
@@ -79,12 +86,15 @@ public sealed partial class GameCoordinator : DrawingGameCoordinator<GameCoordin
 
     protected override void UpdateAfterDrawing() => m_PlayPieceManager.UpdatePieces();
 
+    protected override void UpdateLast() => m_VideoPlayback.UpdateView();
+
     protected override IEnumerable<State<GameCoordinator>> CreateStates() =>
         [
             new GameState_ApplyConfig(),
             new GameState_Setup(),
             new GameState_Intro(),
             new GameState_Draw(),
+            new GameState_Video(),
             new GameState_DrawingDisplay(),
             new GameState_RestartActivity(),
             new GameState_Exit(),

@@ -1,7 +1,7 @@
 namespace Brumel.Activity.Drawing;
 
-/// <summary>An outline drawn through four corners, round the finished picture.</summary>
-public sealed class DisplayFrame : Component
+/// <summary>An outline drawn through four corners.</summary>
+public abstract class CornerFrame : Component
 {
     [Saved]
     Transform m_ViewAnchor_UpLeft = null!;
@@ -20,7 +20,7 @@ public sealed class DisplayFrame : Component
 
     readonly Vector3[] m_Positions = new Vector3[4];
 
-    public void Initialize(Color color) => m_LineRenderer.StartColor = m_LineRenderer.EndColor = color;
+    protected LineRenderer LineRenderer => m_LineRenderer;
 
     public void UpdateFrame() => Write(0);
 
@@ -42,4 +42,10 @@ public sealed class DisplayFrame : Component
         m_Positions[3] = m_ViewAnchor_DownLeft.Position2D.WithZ(z);
         m_LineRenderer.SetPoints(m_Positions);
     }
+}
+
+/// <summary>The outline round the finished picture.</summary>
+public sealed class DisplayFrame : CornerFrame
+{
+    public void Initialize(Color color) => LineRenderer.StartColor = LineRenderer.EndColor = color;
 }

@@ -211,6 +211,7 @@ public abstract class DrawingGameCoordinator<TSelf, TConfig> : Component, IDrawi
         UpdateAfterDrawing();
         m_HostCharacter.UpdateCharacter();
         m_DisplayCanvas.UpdateView();
+        UpdateLast();
     }
 
     /// <summary>The activity's own parts that tick after its states and before the drawing.</summary>
@@ -218,6 +219,9 @@ public abstract class DrawingGameCoordinator<TSelf, TConfig> : Component, IDrawi
 
     /// <summary>The activity's own parts that tick after the drawing and before the host.</summary>
     protected virtual void UpdateAfterDrawing() { }
+
+    /// <summary>The activity's own parts that tick last, after the display.</summary>
+    protected virtual void UpdateLast() { }
 
     FiniteStateMachine<TSelf> InitializeGameStates()
     {
@@ -278,7 +282,7 @@ public abstract class DrawingCoordinatorState<TSelf, TConfig> : DrawingGameState
     /// <summary>Offers the next-up tile, ready for the child to ask again while this state lasts.</summary>
     protected void OfferNextUp(Action<Touch> onDismissed)
     {
-        StopNextUpTimeout();
+        StoptNextUpTimeout();
         ShowNextUp(onDismissed, isUserRequest: true);
     }
 
@@ -288,7 +292,7 @@ public abstract class DrawingCoordinatorState<TSelf, TConfig> : DrawingGameState
     {
         IsNextUpActive = false;
         ActivityNavigationUI.DismissNextUp();
-        StopNextUpTimeout();
+        StoptNextUpTimeout();
         ChangeState<TRestart>();
     }
 }

@@ -39,11 +39,11 @@ public abstract class DrawingGameState<T> : State<T>
     /// <summary>Offers the next-up tile once the child has left the screen alone for so many ticks.</summary>
     protected void StartNextUpTimeout(int frames, Action<Touch?>? onStart, Action<Touch> onDismissed)
     {
-        StopNextUpTimeout();
+        StoptNextUpTimeout();
         m_NextUpTimeout = StartCoroutine(NextUpTimeout(frames, onStart, onDismissed));
     }
 
-    protected void StopNextUpTimeout()
+    protected void StoptNextUpTimeout()
     {
         m_NextUpTimeout?.Stop();
         m_NextUpTimeout = null;

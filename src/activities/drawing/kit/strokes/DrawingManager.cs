@@ -60,6 +60,16 @@ public sealed class DrawingManager : Component
     Routine? m_Drawing;
 
     public IReadOnlyList<Touch> Touches => m_DrawingController.Touches;
+
+    /// <summary>The recorder whose composed video a story shows back; the platform's own unless one is given.</summary>
+    public TovikRecording.IRecordingController? RecordingController
+    {
+        get => field ??= TovikRecording.Controller.Instance;
+        set;
+    }
+
+    /// <summary>Where the composed recording of this drawing is, once there is one.</summary>
+    public string? VideoPath => RecordingController?.CompositionPath;
     public DrawingSurface Surface => m_DrawingSurface;
     public int EmitterCount { get; private set; }
     public int BlobCount { get; private set; }
