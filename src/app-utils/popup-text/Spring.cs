@@ -26,13 +26,13 @@ public class Spring : FlatSpringBody
     }
 
     // An automatic spring that comes on after its game began is stepped from then on too.
-    protected override void OnEnable()
+    protected sealed override void OnEnable()
     {
         if (Mode == SpringUpdateMode.Auto)
             SpringController.Instance?.Add(this);
     }
 
-    protected override void OnDisable()
+    protected sealed override void OnDisable()
     {
         if (Mode == SpringUpdateMode.Auto)
             SpringController.Instance?.Remove(this);

@@ -52,13 +52,13 @@ public class Spring : FlatSpringBody
             child.RefreshParent();
     }
 
-    protected override void OnEnable()
+    protected sealed override void OnEnable()
     {
         ApplySpringEnabled = true;
         RefreshParent();
     }
 
-    protected override void OnDisable() => Leave();
+    protected sealed override void OnDisable() => Leave();
 
     void Leave()
     {
