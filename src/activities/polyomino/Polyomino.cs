@@ -76,8 +76,10 @@ public sealed class Polyomino : RackPiece<Polyomino>
         if (m_CellLayer == null || m_OffsetRoot == null)
             return;
         var centre = LocalCellMeshBounds.Center;
-        m_OffsetRoot.LocalPosition = new(centre.X, centre.Y, 0);
-        m_CellLayer.Transform.LocalPosition = new(-centre.X, -centre.Y, 0);
+        m_OffsetRoot.LocalPosition = new(centre.X, centre.Y, m_OffsetRoot.LocalPosition.Z);
+        // The cell layer's depth is its own: only its place on the flat is moved.
+        var cells = m_CellLayer.Transform;
+        cells.LocalPosition = new(-centre.X, -centre.Y, cells.LocalPosition.Z);
     }
 
     // Templates hold only the configuration; the squares are laid out when the polyomino comes into a scene.

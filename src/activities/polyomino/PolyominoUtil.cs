@@ -39,6 +39,14 @@ public static class PolyominoUtil
         RemoveAllCells(polyomino);
         foreach (var cell in polyomino.Config.Cells)
             AddCell(polyomino, cell);
+        Restack(polyomino);
+    }
+
+    // The new squares take room in the depth order, so whatever is drawn over the polyomino lies in front of them.
+    static void Restack(Polyomino polyomino)
+    {
+        if (polyomino.Get<Layer>() is { } layer)
+            Layer.RefreshTree(layer);
     }
 
     /// <summary>Keeps the square objects whose cells are still configured, and adds or removes only the others.</summary>
@@ -67,6 +75,7 @@ public static class PolyominoUtil
             RemoveCell(polyomino, cell);
         foreach (var cell in toAdd)
             AddCell(polyomino, cell);
+        Restack(polyomino);
     }
 
     public static int GetIndex(PolyominoConfig config, int x, int y) => GetIndex(config.Cells, x, y);
@@ -87,9 +96,8 @@ public static class PolyominoUtil
     {
         if (polyomino.CellLayer is not { } cellLayer)
             return;
+        // The squares lie flat side by side, so they share the cell layer's depth rather than each taking its own.
         var cellObject = new SceneObject($"Cell ({config})", cellLayer.Transform);
-        var layer = cellObject.Add<Layer>();
-        cellLayer.Add(layer);
         var cell = cellObject.Add<PolyominoCell>();
         cell.CellConfig = config;
         var mesh =
@@ -97,8 +105,6 @@ public static class PolyominoUtil
             ?? new SceneObject("Mesh", cellObject.Transform);
         mesh.Name = "Mesh";
         mesh.Transform.LocalPosition = Vector3.Zero;
-        if (mesh.Get<Layer>() is { } meshLayer)
-            layer.Add(meshLayer);
         cell.Mesh = mesh;
         RefreshCell(cell, polyomino);
     }
