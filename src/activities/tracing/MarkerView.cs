@@ -5,6 +5,8 @@ namespace Brumel.Activity.Tracing;
 /// <summary>A dot on a stroke, taken from the pool while its stroke is on screen.</summary>
 public sealed class Marker : Component
 {
+    public bool HasBeenCollected { get; set; }
+
     public float Scale
     {
         get => Transform.LocalScale.Y;
@@ -32,22 +34,7 @@ public sealed class MarkerView : Component, IPathView
     float m_MarkerSpacing = 0.6f;
 
     [Saved]
-    float m_ScaleResponse = 0.25f;
-
-    [Saved]
-    float m_InactiveScale = 0.001f;
-
-    [Saved]
-    float m_ActiveScale = 1;
-
-    [Saved]
-    float m_PulseScale = 1.5f;
-
-    [Saved]
-    int m_PulseFrames = 4;
-
-    [Saved]
-    int m_PulseDelayFrames = 60;
+    MarkerViewData? m_MarkerViewData;
 
     SoundSource? m_AudioSource;
     Marker[]? m_Markers;
@@ -60,19 +47,9 @@ public sealed class MarkerView : Component, IPathView
     public int FirstActiveMarkerIndex { get; private set; }
     public IReadOnlyList<Marker> Markers => m_Markers ?? [];
 
-    // The pool and the click belong to the game the stroke is drawn in: the nearest ancestor holding a pool of dots.
-    Transform? Game => field ??= FindGame();
-    Transform? Pool => m_MarkerPool ??= Game?.Find("Markers");
-    SoundSource? AudioSource =>
-        m_AudioSource ??= Game?.Object.GetInChildren<TracingAudioManager>(includeInactive: true)?.MarkerAudioSource;
-
-    Transform? FindGame()
-    {
-        for (var at = Transform.Parent; at != null; at = at.Parent)
-            if (at.Find("Markers") != null)
-                return at;
-        return null;
-    }
+    MarkerViewData Data => m_MarkerViewData ?? MarkerViewData.Default;
+    Transform? Pool => m_MarkerPool ??= MarkerRow.FindPool(this);
+    SoundSource? AudioSource => m_AudioSource ??= MarkerRow.FindClick(this);
 
     public TracePath? GetTracePath() => m_TracePath ??= GetInParent<TracePath>(includeInactive: true);
 
@@ -82,10 +59,11 @@ public sealed class MarkerView : Component, IPathView
     {
         if (GetTracePath() is not { } path)
             return;
-        if (path.Activated && ++PulseFramesElapsed >= m_PulseFrames)
+        var data = Data;
+        if (path.Activated && ++PulseFramesElapsed >= data.PulseFrames)
             (PulseFramesElapsed, PulseIndex) = (0, PulseIndex + 1);
-        var markers = m_Markers ??= TakeMarkers(path);
-        if (path.Activated && PulseIndex > markers.Length - 1 && ++PulseDelayFramesElapsed > m_PulseDelayFrames)
+        var markers = m_Markers ??= MarkerRow.Take(this, path, Pool, m_MarkerSpacing, data, out m_Distances);
+        if (path.Activated && PulseIndex > markers.Length - 1 && ++PulseDelayFramesElapsed > data.PulseDelayFrames)
             (PulseDelayFramesElapsed, PulseIndex) = (0, FirstActiveMarkerIndex);
         var progress = path.Progress;
         for (var i = 0; i < markers.Length; i++)
@@ -93,10 +71,10 @@ public sealed class MarkerView : Component, IPathView
             var marker = markers[i];
             var target = marker.Scale;
             if (!path.Activated)
-                target = m_InactiveScale;
+                target = data.InactiveScale;
             else if (m_Distances[i] - progress < 0)
             {
-                target = m_InactiveScale;
+                target = data.InactiveScale;
                 if (FirstActiveMarkerIndex < i)
                     FirstActiveMarkerIndex = i + 1;
                 if (CollectedProgress < i)
@@ -106,43 +84,17 @@ public sealed class MarkerView : Component, IPathView
                 }
             }
             else if (i == PulseIndex)
-                target = m_PulseScale;
+                target = data.PulseScale;
             else if (i < PulseIndex)
-                target = m_ActiveScale;
-            if (path.IsComplete)
-                target = 0.001f;
-            marker.Scale = marker.Scale + (target - marker.Scale) * m_ScaleResponse;
+                target = data.ActiveScale;
+            MarkerRow.Ease(marker, target, path, data);
         }
     }
 
     public void ClearView()
     {
-        if (m_Markers != null && Pool != null)
-            foreach (var marker in m_Markers)
-                Pool.Object.Get<Layer>()?.Add(marker.Require<Layer>());
+        MarkerRow.Return(m_Markers, Pool);
         m_Markers = null;
         (PulseIndex, CollectedProgress, FirstActiveMarkerIndex) = (0, 0, 0);
-    }
-
-    // The first dot sits on the stroke's start and the last on its end. A stroke too short for two gets one, at its
-    // start.
-    Marker[] TakeMarkers(TracePath path)
-    {
-        var count = (int)Math.Round(path.Length / m_MarkerSpacing, MidpointRounding.ToEven);
-        var taken = new List<Marker>();
-        for (var i = 0; i < count && Pool?.GetInChildren<Marker>() is { } marker; i++)
-        {
-            Require<Layer>().Add(marker.Require<Layer>());
-            marker.Scale = m_InactiveScale;
-            taken.Add(marker);
-        }
-        m_Distances = new float[taken.Count];
-        for (var i = 0; i < taken.Count; i++)
-        {
-            var point = path.GetDistancePointOnPath(taken.Count < 2 ? 0 : path.Length / (taken.Count - 1) * i);
-            m_Distances[i] = point.Distance;
-            taken[i].Transform.LocalPosition2D = point.Position;
-        }
-        return [.. taken];
     }
 }
