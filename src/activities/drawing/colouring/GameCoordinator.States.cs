@@ -170,9 +170,7 @@ public sealed partial class GameCoordinator
 
         IEnumerator Display()
         {
-            Audio_Flash?.Stop();
-            Audio_Flash?.Play();
-            Flash.GoToColor(Color.White, imidiate: true);
+            StartFlash();
             yield return null;
             DisplayCanvas.PrepareToSaveMoment();
             yield return null;

@@ -450,9 +450,7 @@ public sealed partial class GameCoordinator
 
         IEnumerator ShowHost()
         {
-            Audio_Flash?.Stop();
-            Audio_Flash?.Play();
-            Flash.GoToColor(Color.White, imidiate: true);
+            StartFlash();
             yield return Frames(FRAME_DELAY_HALF_SECOND);
             Flash.GoToColor(Color.White.WithAlpha(0), imidiate: false);
             DisplayCanvas.Show();

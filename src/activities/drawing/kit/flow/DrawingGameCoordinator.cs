@@ -254,6 +254,14 @@ public abstract class DrawingCoordinatorState<TSelf, TConfig> : DrawingGameState
     protected ColorLerp Flash => Owner.Flash;
     protected SoundSource? Audio_Flash => Owner.AudioFlash;
 
+    /// <summary>The camera's flash: its sound, and the screen white at once.</summary>
+    protected void StartFlash()
+    {
+        Audio_Flash?.Stop();
+        Audio_Flash?.Play();
+        Flash.GoToColor(Color.White, imidiate: true);
+    }
+
     /// <summary>Waits for the strokes that the finish button asks for, then for the child to rest half a second.</summary>
     /// <remarks>A stroke is a change from no finger drawing to at least one.</remarks>
     protected IEnumerator WaitForStrokes()
