@@ -34,11 +34,13 @@ public sealed partial class GameCoordinator
                 StartCoroutine(WaitForOpening(Continue));
             }
             else
-                ActivityWipe.Uncover(Continue);
+                ActivityWipe.Uncover(OnUncoverComplete);
             ActivityNavigationUI?.UserDidRequestNextUp += DoNothingOnNextUpRequested;
         }
 
         public override void Exit() => ActivityNavigationUI?.UserDidRequestNextUp -= DoNothingOnNextUpRequested;
+
+        void OnUncoverComplete() => Continue();
 
         void Continue()
         {
@@ -131,6 +133,12 @@ public sealed partial class GameCoordinator
         {
             IsNextUpActive = true;
             ActivityNavigationUI.ShowNextUpByUserRequest(null, OnDismissNextUp);
+            OnNextUp();
+        }
+
+        // Drawing rests under the open tile.
+        void OnNextUp()
+        {
             DrawingManager.DisableDrawing();
             ToggleCompleteButton(false);
             UIColorPalette.Hide();

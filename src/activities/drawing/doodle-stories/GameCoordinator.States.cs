@@ -16,7 +16,6 @@ public sealed partial class GameCoordinator
         protected Recorder Recorder => Owner.m_Recorder;
         protected UIElementRecorder? UIRecorder => Owner.m_UI_Recorder;
         protected VideoPlayback VideoPlayback => Owner.m_VideoPlayback;
-        protected int ActivityNextUpTimeoutDelay => Owner.ActivityNextUpTimeoutFrames;
     }
 
     /// <summary>Once a visit: the prompt's text, the page, and the story's piece on one of its spawn points.</summary>

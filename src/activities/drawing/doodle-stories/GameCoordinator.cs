@@ -14,9 +14,6 @@ public sealed partial class GameCoordinator : DrawingGameCoordinator<GameCoordin
     float m_Delay_ContinueToVideoStep = 0.43f;
 
     [Saved]
-    float m_ActivityNextUpTimeoutDelay = 5;
-
-    [Saved]
     DoodlePlayPieceManager m_PlayPieceManager = null!;
 
     [Saved]
@@ -35,9 +32,6 @@ public sealed partial class GameCoordinator : DrawingGameCoordinator<GameCoordin
     public DoodlePlayPieceManager PlayPieceManager => m_PlayPieceManager;
     public Prompt Prompt => m_Prompt;
     public VideoPlayback VideoPlayback => m_VideoPlayback;
-
-    /// <summary>Idle ticks after which a shown-back video offers the next-up tile.</summary>
-    public int ActivityNextUpTimeoutFrames => (int)(m_ActivityNextUpTimeoutDelay * FRAME_DELAY_ONE_SECOND);
 
     /// <summary>Read each time that a decision needs it.</summary>
     public static bool IsRecordingSupported => DeviceInfo.IsRecordingSupported;

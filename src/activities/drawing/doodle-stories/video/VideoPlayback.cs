@@ -43,6 +43,8 @@ public sealed class VideoPlayback : Component, ITouchAreaObserver
     public VideoPlayer VideoPlayer => m_VideoPlayer;
     public string VideoPath => m_VideoPath;
     public bool IsFirstVideoPrepared { get; private set; }
+
+    /// <summary>Owned here from <see cref="SetVideo"/> on.</summary>
     public Texture? PosterFrame { get; private set; }
 
     TouchArea TouchArea => m_TouchArea ??= Require<TouchArea>();
@@ -63,6 +65,9 @@ public sealed class VideoPlayback : Component, ITouchAreaObserver
     {
         m_SplashImageRenderer.Object.Active = true;
         m_SplashImageRenderer.Properties.Set("_MainTex", posterFrame);
+        // The moment copied the last one when it was saved.
+        if (PosterFrame != posterFrame)
+            PosterFrame?.DestroyNow();
         PosterFrame = posterFrame;
         m_VideoPath = path;
         PrepareVideo();
@@ -199,6 +204,7 @@ public sealed class VideoPlayback : Component, ITouchAreaObserver
         m_Button.OnButtonAction -= FirstPlay;
         m_Button.OnButtonAction -= Play;
         StopAllRoutines();
+        PosterFrame?.DestroyNow();
         if (m_VideoPlayer.OrNull() is { } player)
             player.Object.Destroy();
     }

@@ -115,6 +115,20 @@ public abstract class DrawingGameCoordinator<TSelf, TConfig> : Component, IDrawi
     [Saved]
     int m_StokeAmountRequiredForFinishButtonToAppear = 1;
 
+    /// <summary>Seconds, counted in whole seconds, that a drawing may be left before the next-up tile.</summary>
+    [Saved]
+    float m_DrawingNextUpTimeout = 10;
+
+    [Saved]
+    float m_Delay_ContinueToDisplayCanvas = 0.43f;
+
+    [Saved]
+    float m_ActivityNextUpDelay = 3;
+
+    /// <summary>Seconds left alone after which a shown-back story offers the next-up tile.</summary>
+    [Saved]
+    float m_ActivityNextUpTimeoutDelay = 5;
+
     [Saved]
     ActivityNavigationUI? m_ActivityNavigationUI;
 
@@ -139,6 +153,12 @@ public abstract class DrawingGameCoordinator<TSelf, TConfig> : Component, IDrawi
     public HomeButton? HomeButton => m_HomeButton;
     public float DelayStartGame => m_Delay_StartGame;
     public int StrokesForFinishButton => m_StokeAmountRequiredForFinishButtonToAppear;
+
+    // The timings below, in ticks.
+    public int DrawingNextUpTimeout => (int)m_DrawingNextUpTimeout * FRAME_DELAY_ONE_SECOND;
+    public int Delay_ContinueToDisplayCanvas => (int)(m_Delay_ContinueToDisplayCanvas * FRAME_DELAY_ONE_SECOND);
+    public int ActivityNextUpDelay => (int)(m_ActivityNextUpDelay * FRAME_DELAY_ONE_SECOND);
+    public int ActivityNextUpTimeoutDelay => (int)(m_ActivityNextUpTimeoutDelay * FRAME_DELAY_ONE_SECOND);
 
     public ActivityNavigationUI? ActivityNavigationUI =>
         m_ActivityNavigationUI = m_ActivityNavigationUI.OrNull() ?? ActivityNavigationUI.Current;
@@ -253,6 +273,10 @@ public abstract class DrawingCoordinatorState<TSelf, TConfig> : DrawingGameState
     protected DrawingHostCharacter HostCharacter => Owner.HostCharacter;
     protected ColorLerp Flash => Owner.Flash;
     protected SoundSource? Audio_Flash => Owner.AudioFlash;
+    protected int DrawingNextUpTimeout => Owner.DrawingNextUpTimeout;
+    protected int Delay_ContinueToDisplayCanvas => Owner.Delay_ContinueToDisplayCanvas;
+    protected int ActivityNextUpDelay => Owner.ActivityNextUpDelay;
+    protected int ActivityNextUpTimeoutDelay => Owner.ActivityNextUpTimeoutDelay;
 
     /// <summary>The camera's flash: its sound, and the screen white at once.</summary>
     protected void StartFlash()
