@@ -29,32 +29,46 @@ public abstract class ProximityMap<T> : Component
     Dictionary<(int, int), HashSet<T>> Cells => m_Cells ??= [];
     Dictionary<T, HashSet<(int, int)>> Coords => m_Coords ??= [];
 
+    // Things are entered again every tick, so a thing's set of cells is kept and refilled rather than made anew.
     public void Register(T thing)
     {
-        Deregister(thing);
-        var coords = new HashSet<(int, int)>();
-        foreach (var cell in GetCoordsSpanned(thing.Moveable.Position, thing.Radius))
+        if (Coords.TryGetValue(thing, out var coords))
+            LeaveCells(thing, coords);
+        else
+            Coords[thing] = coords = [];
+        var ((minX, minY), (maxX, maxY)) = Span(thing.Moveable.Position, thing.Radius);
+        for (var x = minX; x <= maxX; x++)
+        for (var y = minY; y <= maxY; y++)
         {
-            coords.Add(cell);
-            GetCell(cell).Add(thing);
+            coords.Add((x, y));
+            GetCell((x, y)).Add(thing);
         }
-        Coords[thing] = coords;
     }
 
     public void Deregister(T thing)
     {
-        if (!Coords.Remove(thing, out var coords))
-            return;
+        if (Coords.Remove(thing, out var coords))
+            LeaveCells(thing, coords);
+    }
+
+    void LeaveCells(T thing, HashSet<(int, int)> coords)
+    {
         foreach (var cell in coords)
             GetCell(cell).Remove(thing);
+        coords.Clear();
     }
 
     /// <summary>Everything entered in the cells that the circle covers, which may include things farther off.</summary>
-    public HashSet<T> GetNear(Vector2 point, float radius)
+    public HashSet<T> GetNear(Vector2 point, float radius) => GetNear(point, radius, []);
+
+    /// <summary>As <see cref="GetNear(Vector2, float)"/>, into a set that the caller reuses; it is cleared first.</summary>
+    public HashSet<T> GetNear(Vector2 point, float radius, HashSet<T> near)
     {
-        var near = new HashSet<T>();
-        foreach (var cell in GetCoordsSpanned(point, radius))
-            if (Cells.TryGetValue(cell, out var members))
+        near.Clear();
+        var ((minX, minY), (maxX, maxY)) = Span(point, radius);
+        for (var x = minX; x <= maxX; x++)
+        for (var y = minY; y <= maxY; y++)
+            if (Cells.TryGetValue((x, y), out var members))
                 near.UnionWith(members);
         return near;
     }
@@ -67,14 +81,8 @@ public abstract class ProximityMap<T> : Component
     public (int X, int Y) GetCoords(Vector2 point) =>
         ((int)MathF.Floor(point.X / m_CellSize), (int)MathF.Floor(point.Y / m_CellSize));
 
-    public IEnumerable<(int X, int Y)> GetCoordsSpanned(Vector2 point, float radius)
-    {
-        var (minX, minY) = GetCoords(point - new Vector2(radius, radius));
-        var (maxX, maxY) = GetCoords(point + new Vector2(radius, radius));
-        for (var x = minX; x <= maxX; x++)
-        for (var y = minY; y <= maxY; y++)
-            yield return (x, y);
-    }
+    ((int X, int Y) Min, (int X, int Y) Max) Span(Vector2 point, float radius) =>
+        (GetCoords(point - new Vector2(radius, radius)), GetCoords(point + new Vector2(radius, radius)));
 
     // A cell's set, once made, is kept and reused when it empties.
     HashSet<T> GetCell((int, int) coords)
@@ -105,7 +113,10 @@ public abstract class Disperser<T, TMap> : Component
 
     public void Deregister(T thing) => Map.Deregister(thing);
 
-    public HashSet<T> GetNeighbours(T thing) => Map.GetNear(thing.Moveable.Position, thing.Radius);
+    readonly HashSet<T> m_Neighbours = [];
+
+    /// <summary>The things near this one; the set is reused, and holds good until the next call.</summary>
+    public HashSet<T> GetNeighbours(T thing) => Map.GetNear(thing.Moveable.Position, thing.Radius, m_Neighbours);
 
     public void Disperse(T thing)
     {
