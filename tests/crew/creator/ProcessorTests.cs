@@ -1,9 +1,11 @@
 using TovikCore.Depth;
 using TovikCrew.Content;
 using TovikCrew.Creator.Processors;
+using TovikCrew.Creator.Views.Controls;
 using TovikCrew.Identifiers;
 using TovikCrew.Rigs;
 using TovikCrew.Tests;
+using TovikPlayset.Rigs;
 
 namespace TovikCrew.Creator.Tests;
 
@@ -105,5 +107,57 @@ public sealed class ProcessorTests
         Assert.Equal("body-child", Assert.Single(seated.Parts!).Identifier);
         var body = CrewCharacterFactory.GetPart(character, "body-child")!;
         Assert.Same(character.Object.Get<Layer>(), body.Layer!.Parent);
+    }
+}
+
+public sealed class LegLockTests
+{
+    static CrewCharacter Build(Playtest app, CrewCharacterDefinition definition)
+    {
+        CrewCharacter? built = null;
+        app.Find<CrewCharacterFactory>("Factory").Assemble(definition, (_, character) => built = character);
+        app.WaitUntil(() => built != null);
+        app.Find<Layer>("Stage").Add(built!.Object.GetOrAdd<Layer>());
+        built.Object.Active = true;
+        app.Wait(0.2f);
+        return built;
+    }
+
+    static (RotatingMotionReactor[] Reactors, PartDriver[] Drivers) Legs(CrewPart body)
+    {
+        var legs = body.Get<TovikCrew.Rigs.PostProcessors.MountedRigPostProcessor>()!.LegsRoot.Object;
+        return ([.. legs.GetAllInChildren<RotatingMotionReactor>(true)], [.. legs.GetAllInChildren<PartDriver>(true)]);
+    }
+
+    [Fact]
+    public void A_standing_preview_holds_its_legs_still_at_rest_and_a_seated_one_is_left_to_its_mount()
+    {
+        using var app = Playtest.Open("tests/crew/content/crew-stage");
+        var locker = new SceneObject("Locker").Add<CharacterPreviewLegLock>();
+
+        var standing = CrewCharacterFactory.GetPart(Build(app, FactoryTests.Child()), "body-child")!;
+        var (reactors, drivers) = Legs(standing);
+        Assert.NotEmpty(reactors);
+        Assert.NotEmpty(drivers);
+        foreach (var reactor in reactors)
+            reactor.Spring!.Rotatable.Degrees = reactor.Spring.RestAngle + 20;
+        locker.Lock(standing);
+        Assert.All(reactors, reactor => Assert.False(reactor.Enabled));
+        Assert.All(
+            reactors,
+            reactor => Assert.Equal(reactor.Spring!.RestAngle, reactor.Spring.Rotatable.Degrees, 0.01f)
+        );
+        Assert.All(drivers, driver => Assert.False(driver.Enabled));
+        locker.Unlock(standing);
+        Assert.All(reactors, reactor => Assert.True(reactor.Enabled));
+        Assert.All(drivers, driver => Assert.True(driver.Enabled));
+
+        var seated = CrewCharacterFactory.GetPart(
+            Build(app, FactoryTests.Child(mount: "wheelchair-manual-child")),
+            "body-child"
+        )!;
+        locker.Lock(seated);
+        Assert.All(Legs(seated).Reactors, reactor => Assert.True(reactor.Enabled));
+        Assert.All(Legs(seated).Drivers, driver => Assert.True(driver.Enabled));
     }
 }

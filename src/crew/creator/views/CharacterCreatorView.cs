@@ -200,11 +200,11 @@ public sealed class CharacterCreatorView : Component, ICharacterCreatorView
                 break;
             case PreviewSetting.Hub:
                 m_CharacterPreview.Show();
-                m_CharacterPreview.MoveToPosition(CharacterPreview.Position.Right, true);
+                m_CharacterPreview.MoveToPosition(CharacterPreview.Position.RightSide, true);
                 break;
             case PreviewSetting.Side:
                 m_CharacterPreview.Show();
-                m_CharacterPreview.MoveToPosition(CharacterPreview.Position.Left, true);
+                m_CharacterPreview.MoveToPosition(CharacterPreview.Position.LeftSide, true);
                 break;
         }
     }

@@ -12,9 +12,9 @@ public sealed class CharacterPreview : Component, ITransitionFocus
 {
     public enum Position
     {
-        Right,
+        RightSide,
         Centre,
-        Left,
+        LeftSide,
     }
 
     [Saved]
@@ -53,11 +53,11 @@ public sealed class CharacterPreview : Component, ITransitionFocus
 
     public void MoveToPosition(Position position, bool animated) => m_PositionMover?.MoveTo((int)position, animated);
 
-    public void MoveToRightSide(bool animated) => MoveToPosition(Position.Right, animated);
+    public void MoveToRightSide(bool animated) => MoveToPosition(Position.RightSide, animated);
 
     public void MoveToCentre(bool animated) => MoveToPosition(Position.Centre, animated);
 
-    public void MoveToLeftSide(bool animated) => MoveToPosition(Position.Left, animated);
+    public void MoveToLeftSide(bool animated) => MoveToPosition(Position.LeftSide, animated);
 
     /// <summary>The face of the shown copy, in the camera's viewport; the middle when there is none.</summary>
     public Vector2 GetTransitionFocus()

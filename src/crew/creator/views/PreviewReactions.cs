@@ -1,4 +1,5 @@
 using TovikCrew.Creator.Views;
+using TovikCrew.Rigs.PostProcessors;
 using TovikCrew.Utils;
 using TovikPlayset.Rigs;
 using TovikPlayset.Rigs.Behaviours;
@@ -36,6 +37,11 @@ public sealed class CharacterPreviewBehaviour : Component
 
     [Saved]
     LookTargetDefocuser? m_LookTargetDefocuser;
+
+    [Saved]
+    CharacterPreviewLegLock? m_LegLocker;
+
+    MountedRigPostProcessor? m_MountedRigPostProcessor;
 
     public bool AllowInitialBodyReaction { get; set; }
     public bool IsFirstPreview { get; private set; } = true;
@@ -92,6 +98,7 @@ public sealed class CharacterPreviewBehaviour : Component
         var face = rigPart!.GetInChildren<Face>(includeInactive: true);
         if (m_GrabReactor != null)
             m_GrabReactor.Face = face;
+        m_LegLocker?.Lock(rigPart);
         AddLooking(catalog, face);
         var activator = driver.Object.GetOrAdd<BodyReactionActivator>();
         activator.BodyReaction = catalog.BodyReaction;
@@ -108,8 +115,18 @@ public sealed class CharacterPreviewBehaviour : Component
                 StartRoutine(AddBehaviourAsync(idle, faceBehaviour, CalmDelay));
             }
         }
+        if (!AllowInitialBodyReaction)
+            m_MountedRigPostProcessor = character.GetInChildren<MountedRigPostProcessor>(includeInactive: true);
         LastCharacterDefinition = null;
         AllowInitialBodyReaction = false;
+    }
+
+    // A rebuilt copy's legs take their seated or standing pose at once, not with a swing.
+    protected override void OnAfterFrame()
+    {
+        if (m_MountedRigPostProcessor is { IsDestroyed: false } legs)
+            legs.Apply(true);
+        m_MountedRigPostProcessor = null;
     }
 
     public void OnNewPreviewCharacterReady(CrewCharacter character)
@@ -311,5 +328,43 @@ public sealed class GrabReactor : Component
     {
         if (touch.IsTap)
             TriggerReaction();
+    }
+}
+
+/// <summary>Keeps the legs of a standing preview hanging still at rest; a seated one is left to its mount.</summary>
+public sealed class CharacterPreviewLegLock : Component
+{
+    public void Lock(CrewPart? characterPart)
+    {
+        if (LegsRoot(characterPart) is not { } legs)
+            return;
+        foreach (var reactor in legs.Object.GetAllInChildren<RotatingMotionReactor>(true))
+        {
+            reactor.Enabled = false;
+            if (reactor.Spring is { } spring && spring.Rotatable is { } rotatable)
+                (rotatable.Degrees, rotatable.AngularVelocity) = (spring.RestAngle, 0);
+        }
+        foreach (var driver in legs.Object.GetAllInChildren<PartDriver>(true))
+        {
+            driver.UpdateDriver();
+            driver.Enabled = false;
+        }
+    }
+
+    public void Unlock(CrewPart? characterPart)
+    {
+        if (LegsRoot(characterPart) is not { } legs)
+            return;
+        foreach (var reactor in legs.Object.GetAllInChildren<RotatingMotionReactor>(true))
+            reactor.Enabled = true;
+        foreach (var driver in legs.Object.GetAllInChildren<PartDriver>(true))
+            driver.Enabled = true;
+    }
+
+    static Transform? LegsRoot(CrewPart? part)
+    {
+        if (part == null || part.GetComponentInParentUntil<CrewSlot, CrewCharacter>() != null)
+            return null;
+        return part.Get<MountedRigPostProcessor>()?.LegsRoot;
     }
 }
