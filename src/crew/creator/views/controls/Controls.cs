@@ -35,6 +35,21 @@ public interface IObjectElement : IControlElement
     Moveable? ContainerMoveable { get; set; }
 }
 
+/// <summary>Something that holds a control and brings it on and off screen between two places.</summary>
+public interface IControlContainer
+{
+    event Action? ControlDidHide;
+    event Action? ControlWillHide;
+    event Action? ControlDidShow;
+    event Action? ControlWillShow;
+
+    Transform? ShowTarget { get; set; }
+    Transform? HideTarget { get; set; }
+
+    void Show(bool isAnimated);
+    void Hide(bool isAnimated);
+}
+
 public interface IToggleControl
 {
     bool IsSelected { get; }
