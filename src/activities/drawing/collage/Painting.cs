@@ -63,6 +63,9 @@ public sealed class PaintController : Component, ISingleTouchObserver
     public int TileCountX { get; private set; }
     public int TileCountY { get; private set; }
     public Matrix4x4[] Matrices { get; private set; } = [];
+
+    /// <summary>What each tile of the pattern covers, in the scene.</summary>
+    public Bounds[] TileAreas { get; private set; } = [];
     public Dictionary<Touch, PaintObject> PaintObjects { get; } = [];
     public List<PaintObject> PaintObjectStack { get; } = [];
     public Dictionary<Touch, Vector2> TouchPreviousPositions { get; } = [];
@@ -93,6 +96,7 @@ public sealed class PaintController : Component, ISingleTouchObserver
         TileCountX = (int)(m_ScreenSize.X / (size.X * Scale.X)) + 1;
         TileCountY = (int)(m_ScreenSize.Y / (size.Y * Scale.Y)) + 1;
         Matrices = new Matrix4x4[TileCountX * TileCountY];
+        TileAreas = new Bounds[Matrices.Length];
         RefreshMeshMatrix();
     }
 
@@ -199,20 +203,33 @@ public sealed class PaintController : Component, ISingleTouchObserver
         for (var c = 0; c < TileCountX; c++)
         {
             var at = new Vector3(w * (c - (TileCountX - 1) / 2f), h * (r - (TileCountY - 1) / 2f), z);
-            Matrices[c + r * TileCountX] = scale * Matrix4x4.CreateTranslation(at);
+            var i = c + r * TileCountX;
+            Matrices[i] = scale * Matrix4x4.CreateTranslation(at);
+            TileAreas[i] = Mesh.Bounds.Transformed(Matrices[i]);
         }
     }
 
+    // The pattern shows only under the strokes, so only the tiles that a stroke's latest segment touches are drawn: the
+    // rest would cost the paint camera a screenful of pixels every tick for nothing.
     void RenderPattern(Mesh mesh)
     {
         for (var i = 0; i < Matrices.Length; i++)
-            Compositor.DrawOnce(
-                mesh,
-                Matrices[i],
-                m_Material_Pattern,
-                camera: m_Camera_View,
-                layer: PatternRenderLayer
-            );
+            if (UnderAStroke(TileAreas[i]))
+                Compositor.DrawOnce(
+                    mesh,
+                    Matrices[i],
+                    m_Material_Pattern,
+                    camera: m_Camera_View,
+                    layer: PatternRenderLayer
+                );
+    }
+
+    bool UnderAStroke(Bounds tile)
+    {
+        foreach (var paintObject in PaintObjectStack)
+            if (paintObject.Overlaps(tile))
+                return true;
+        return false;
     }
 
     void StartPaint(Touch touch)
@@ -413,6 +430,18 @@ public sealed class PaintObject : Component
             PaintParticleController.Emit(Color, p, 1);
             LastSparklePosition = p;
         }
+    }
+
+    /// <summary>Whether the latest segment, at its widest, reaches into the area, seen from the front.</summary>
+    public bool Overlaps(Bounds area)
+    {
+        if (Points.Count == 0)
+            return false;
+        var r = 0.5f * MathF.Max(m_LineRenderer.StartWidth, m_LineRenderer.EndWidth);
+        var (first, last) = (Points[0].XY, Points[^1].XY);
+        var min = Vector2.Min(first, last) - new Vector2(r, r);
+        var max = Vector2.Max(first, last) + new Vector2(r, r);
+        return min.X <= area.Max.X && max.X >= area.Min.X && min.Y <= area.Max.Y && max.Y >= area.Min.Y;
     }
 
     static Vector2 Jitter(float r) => new(Rng.Range(-r, r), Rng.Range(-r, r));
