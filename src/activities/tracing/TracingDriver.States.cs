@@ -6,22 +6,18 @@ public sealed partial class TracingDriver
     abstract class DriverState : State<TracingDriver>
     {
         protected TraceShape Shape { get; private set; } = null!;
-        protected bool Done { get; set; }
 
-        public override void Enter()
-        {
-            Shape = Owner.CurrentTraceShape;
-            Done = false;
-        }
+        public override void Enter() => Shape = Owner.CurrentTraceShape;
 
         public override void Update() => Owner.UpdateShape(Owner.CurrentTraceShape);
 
-        protected void RunThen(IEnumerator effect) => StartCoroutine(Then(effect));
+        // Runs the effect to its end, then calls back so the state can raise its own flag.
+        protected void RunThen(IEnumerator effect, Action complete) => StartCoroutine(Then(effect, complete));
 
-        IEnumerator Then(IEnumerator effect)
+        static IEnumerator Then(IEnumerator effect, Action complete)
         {
             yield return effect;
-            Done = true;
+            complete();
         }
     }
 
@@ -37,44 +33,59 @@ public sealed partial class TracingDriver
 
     sealed class TintState : DriverState
     {
+        bool m_TintComplete;
+        Tinter m_Tinter = null!;
+
         public override void Enter()
         {
             base.Enter();
+            m_Tinter = Owner.Tinter;
+            m_TintComplete = false;
             Owner.AudioManager.PlaySting();
-            RunThen(Owner.Tinter.TintAsync());
+            RunThen(m_Tinter.TintAsync(), () => m_TintComplete = true);
         }
 
         public override void Update()
         {
             base.Update();
-            if (Done && Shape.IsShapeComplete)
+            if (m_TintComplete && Shape.IsShapeComplete)
                 ChangeState<RetraceState>();
         }
     }
 
     sealed class RetraceState : DriverState
     {
+        bool m_RetraceComplete;
+        Retracer m_Retracer = null!;
+
         public override void Enter()
         {
             base.Enter();
+            m_Retracer = Owner.Retracer;
+            m_RetraceComplete = false;
             Owner.AudioManager.PlayComplimentarySting();
-            RunThen(Owner.Retracer.RetraceAsync(Shape));
+            RunThen(m_Retracer.RetraceAsync(Shape), () => m_RetraceComplete = true);
         }
 
         public override void Update()
         {
             base.Update();
-            if (Done)
+            if (m_RetraceComplete)
                 ChangeState<PulseState>();
         }
     }
 
     sealed class PulseState : DriverState
     {
+        bool m_PulseComplete;
+        Pulser m_Pulser = null!;
+
         public override void Enter()
         {
             base.Enter();
-            RunThen(Pulse());
+            m_Pulser = Owner.Pulser;
+            m_PulseComplete = false;
+            RunThen(Pulse(), () => m_PulseComplete = true);
         }
 
         // A shape without a recorded name still pulses, and moves on after the half second.
@@ -82,14 +93,14 @@ public sealed partial class TracingDriver
         {
             var clip = Shape.Audio;
             Owner.AudioManager.PlayAudio(clip);
-            yield return Owner.Pulser.PulseAsync(Shape);
+            yield return m_Pulser.PulseAsync(Shape);
             yield return Wait.Seconds((clip?.Length ?? 0) + 0.5f);
         }
 
         public override void Update()
         {
             base.Update();
-            if (!Done)
+            if (!m_PulseComplete)
                 return;
             if (Owner.Scroller != null)
                 ChangeState<ScrollState>();
@@ -100,17 +111,23 @@ public sealed partial class TracingDriver
 
     sealed class ScrollState : DriverState
     {
+        TraceShape m_NextTraceShape = null!;
+        bool m_ScrollComplete;
+        Scroller m_Scroller = null!;
+
         public override void Enter()
         {
             base.Enter();
-            var next = Owner.TraceShapes[Owner.GetNextIndex(Owner.CurrentTraceShapeIndex)];
-            RunThen(Owner.Scroller!.ScrollAsync(Shape, next));
+            m_NextTraceShape = Owner.TraceShapes[Owner.GetNextIndex(Owner.CurrentTraceShapeIndex)];
+            m_Scroller = Owner.Scroller!;
+            m_ScrollComplete = false;
+            RunThen(m_Scroller.ScrollAsync(Shape, m_NextTraceShape), () => m_ScrollComplete = true);
         }
 
         public override void Update()
         {
             base.Update();
-            if (Done)
+            if (m_ScrollComplete)
                 ChangeState<ProgressState>();
         }
     }

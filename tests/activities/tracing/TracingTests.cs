@@ -183,6 +183,34 @@ public sealed class TracingTests
         Assert.True(view.Tracer.Scale < 0.9f);
     }
 
+    [Fact]
+    public void A_traced_shape_waits_in_its_tint_until_the_finger_lets_go()
+    {
+        using var app = Playtest.Open("playground/tracing");
+        var driver = app.Find<TracingDriver>();
+        app.WaitUntil(() => driver.IsInitialized, 5);
+        var circle = driver.CurrentTraceShape;
+        var path = circle.TracePaths[0];
+        var finger = app.Press(ScenePoint(circle, path.GetDistancePointOnPath(0).Position));
+        for (var distance = 0.1f; distance < path.Length + 0.1f; distance += 0.08f)
+            finger.MoveTo(ScenePoint(circle, path.GetDistancePointOnPath(distance).Position), 1 / 60f);
+        // The pen's last hair is closed only by a lift; finish it here with the finger still down.
+        circle.ForceCompleteProgress(path);
+        app.Tick();
+        Assert.True(circle.AreAllPathsComplete && circle.Hooked);
+
+        // Long after the tint has faded, the held pen keeps the shape tinting.
+        app.Tick(180);
+        Assert.Equal("TintState", driver.State!.GetType().Name);
+        Assert.Equal(0, driver.Tinter.Amount, 0.01f);
+        Assert.Same(circle, driver.CurrentTraceShape);
+
+        finger.Release();
+        app.WaitUntil(() => driver.State!.GetType().Name == "RetraceState", 1);
+        app.WaitUntil(() => driver.CurrentTraceShapeIndex == 1, 10);
+        Assert.Equal(1, driver.ShapesCompleted);
+    }
+
     static Vector2 ScenePoint(TraceShape shape, Vector2 local) => shape.Transform.TransformPoint(local.WithZ(0)).XY;
 
     // Strokes joined end to start are drawn in one go through the joint, as a child would; the others are drawn one at a
