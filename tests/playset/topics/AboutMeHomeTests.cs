@@ -187,11 +187,14 @@ public sealed class AboutMeHomeTests
         using var app = Playtest.Open("about-me/playset");
         var roster = Assembled(app);
         var me = Member(roster, 0);
-        Assert.DoesNotContain(me.GetAllInChildren<Piece>(includeInactive: true), piece => piece != me);
+        var hat = Assert.IsType<Piece>(me.Socket.GetFirstContent());
+        Assert.Equal("HatGardening", hat.SKU);
 
+        // A snapshot never holds an accessory alone: the seat keeps the character, and the hat comes with it.
         var seat = app.Find<RestorableRootSocket>("Seat1");
         var kept = Assert.Single(((RestorableRootSocket.RestoreData)seat.SaveState()).Contents);
-        Assert.Equal(("CrewMember00", null), (kept.SKU, kept.NestedContents));
+        Assert.Equal("CrewMember00", kept.SKU);
+        Assert.DoesNotContain(kept.NestedContents ?? [], nested => nested.SKU == "HatGardening");
 
         // A tap makes the character pull a face and say so in its own voice.
         PanTo(app, () => me.Moveable.Position.X);
@@ -202,9 +205,22 @@ public sealed class AboutMeHomeTests
         app.Wait(1);
         Assert.Contains(heard, clip => clip!.Name.Contains("voice-2"));
 
+        app.Shot("about-me-home-hat-on.png");
+
+        // The hat comes off, is let go of, and goes back on its character's head.
+        app.Put(hat, new Vector2(me.Moveable.Position.X + 1.8f, -2.3f));
+        app.Wait(1);
+        Assert.False(GrabbableUtil.IsGrabbed(hat));
+        Assert.NotNull(hat.Home);
+        Assert.Null(me.Socket.GetFirstContent());
+        app.Shot("about-me-home-hat-off.png");
+        app.Put(hat, me.Socket.Position);
+        app.WaitUntil(() => ReferenceEquals(me.Socket.GetFirstContent(), hat), 2);
+
         app.Put(me, new Vector2(me.Moveable.Position.X - 1.8f, -2.3f));
         app.Wait(1);
         Assert.Same(app.Socket("Ground"), me.Home);
+        Assert.Same(hat, me.Socket.GetFirstContent());
     }
 
     [Fact]

@@ -103,10 +103,19 @@ public sealed class PlaysetCrewRoster : Component
         if (pieces.Count == 0)
             return null;
         var member = pieces[0];
+        // The accessories sleep while the member wakes and is prepared: a piece finds its own handle and parts among
+        // its active children the first time it is woken, and an accessory not yet held would lend the member its
+        // handle, so that the member never heard that it was let go.
+        var accessories = pieces.Skip(1).Where(piece => piece.Object.Active).ToList();
+        foreach (var accessory in accessories)
+            accessory.Object.Active = false;
         // Into this scene before the initializers run: a rig is built wherever the factory is, and the initializers
         // look for the camera of the scene that the piece is in.
         member.Socketable.Transform.SetParent(Transform.Root, keepScenePose: true);
-        foreach (var piece in pieces)
+        InitPiece(member, index);
+        foreach (var accessory in accessories)
+            accessory.Object.Active = true;
+        foreach (var piece in pieces.Skip(1))
             InitPiece(piece, index);
         for (var at = 1; at < pieces.Count; at++)
             pieces[at - 1].Socket.Attach(pieces[at]);
