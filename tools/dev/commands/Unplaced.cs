@@ -13,6 +13,13 @@ static class Unplaced
             ]
         ),
         (
+            "The about-me games' two earlier character components, kept for what was written against them; the games place MicroActivityAboutMeCharacter.",
+            [
+                "Brumel.Activity.PanelShuffleAboutMe.PanelShuffleAboutMeCharacter",
+                "Brumel.Activity.LifeCyclesAboutMe.EmotionsAboutMeCharacter",
+            ]
+        ),
+        (
             "The tracing stroke art seen through the traced stretch, for strokes drawn as pictures; the shipped strokes are ink lines drawn over their traced stretches.",
             ["Brumel.Activity.Tracing.Views.TraceView"]
         ),

@@ -1,0 +1,66 @@
+using TovikPlayset.Rigs;
+using TovikPlayset.Rigs.Behaviours;
+using TovikPlayset.Utils;
+using FaceExpression = TovikPlayset.Rigs.FaceExpression;
+
+// Two earlier character components that carry the same face lookups as MicroActivityAboutMeCharacter. The activities
+// rely on that one; these stay for the scenes and saved characters written against them.
+
+namespace Brumel.Activity.PanelShuffleAboutMe
+{
+    /// <summary>The panel shuffle's earlier character: its face, how high the face stands, and its parts' angles.</summary>
+    public sealed class PanelShuffleAboutMeCharacter : Component
+    {
+        [Saved]
+        Brumel.Activity.Micro.AboutMe.StaticPartRotation[] m_PartsToRotate = [];
+
+        Face? m_Face;
+
+        public Face? Face => m_Face != null ? m_Face : m_Face = GetInChildren<Face>(true);
+
+        /// <summary>How high the face stands in the scene, or the top of the drawing when there is no face.</summary>
+        public float FaceAnchor =>
+            Face is { } face ? face.Transform.Position.Y : Object.CalculateRendererBounds<MeshRenderer>().Max.Y;
+
+        public void RoatateParts()
+        {
+            foreach (var part in m_PartsToRotate)
+                if (part.Target != null)
+                    part.Target.Transform.LocalRotation = Quaternion.Euler(0, 0, part.Rotation);
+        }
+    }
+}
+
+namespace Brumel.Activity.LifeCyclesAboutMe
+{
+    /// <summary>The feelings wheel's earlier character: its face and face behaviour, and whether it is a child's rig.</summary>
+    public sealed class EmotionsAboutMeCharacter : Component
+    {
+        [Saved]
+        bool m_IsChildRig;
+
+        Face? m_Face;
+        FaceBehaviour? m_FaceBehaviour;
+
+        public bool IsChildRig => m_IsChildRig;
+
+        public Face? Face => m_Face != null ? m_Face : m_Face = GetInChildren<Face>(true);
+
+        public FaceBehaviour? FaceBehaviour =>
+            m_FaceBehaviour != null ? m_FaceBehaviour : m_FaceBehaviour = GetInChildren<FaceBehaviour>(true);
+
+        /// <summary>How high the face stands in the scene, or the top of the drawing when there is no face.</summary>
+        public float FaceAnchor =>
+            Face is { } face ? face.Transform.Position.Y : Object.CalculateRendererBounds<MeshRenderer>().Max.Y;
+
+        /// <summary>Gives the face behaviour this expression and shows it at once.</summary>
+        public void SetExpression(FaceExpression? expression)
+        {
+            if (FaceBehaviour is not { } behaviour)
+                return;
+            behaviour.Expression = expression;
+            if (expression != null)
+                behaviour.Face?.ApplyExpression(expression, behaviour.IgnoreAudio);
+        }
+    }
+}
