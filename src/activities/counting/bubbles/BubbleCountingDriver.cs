@@ -98,9 +98,12 @@ public sealed class BubbleCountingDriver : Component
         }
     }
 
+    // The fixed things that the bubbles keep clear of.
+    Bubble?[] Obstacles => field ??= [m_CannonBubble, m_CannonAreaBubble, m_HomeButtonBubble];
+
     public void UpdateBubbles()
     {
-        foreach (var obstacle in new[] { m_CannonBubble, m_CannonAreaBubble, m_HomeButtonBubble })
+        foreach (var obstacle in Obstacles)
             if (obstacle != null)
                 BubbleDisperser.Register(obstacle);
         var taken = BubbleField.UpdateBubbles();
