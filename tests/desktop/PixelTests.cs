@@ -122,6 +122,36 @@ public sealed class PixelTests : Studio
     }
 
     [Fact]
+    public void A_stroke_marks_the_stencil_so_that_a_picture_shows_only_along_it_as_it_grows()
+    {
+        Square(Blue, new(0, 0, 5), 40);
+        var stroke = new SceneObject("Stroke").Add<LineRenderer>();
+        stroke.SetPoints([new(-4, -2, 0), new(-4, 2, 0)]);
+        stroke.Width = 1;
+        stroke.SharedMaterial = new()
+        {
+            Queue = -3,
+            Blending = Blending.Colorless,
+            StencilOperation = StencilOperation.Replace,
+            StencilReference = 2,
+            StencilWriteMask = 2,
+        };
+        var seen = new Material
+        {
+            StencilCompare = StencilCompare.Equal,
+            StencilReference = 2,
+            StencilReadMask = 2,
+        };
+        Square(Red, default, 12, seen);
+
+        Expect((-4, 0, Red), (-4, 2.3f, Red), (-4, 2.7f, Blue), (-3.3f, 0, Blue), (2, 2, Blue));
+        Assert.Equal(2, Compositor.DrawScreen(new(16, 9)).Draws);
+
+        stroke.Points.Add(new(2, 2, 0));
+        Expect((-4, 2, Red), (0, 2, Red), (2.3f, 2, Red), (0, 2.7f, Blue), (0, 0, Blue));
+    }
+
+    [Fact]
     public void A_depth_mask_hides_what_is_behind_it_from_its_own_camera_only()
     {
         Square(Red, new(0, 0, 1), 4);
