@@ -152,6 +152,20 @@ public sealed class PixelTests : Studio
     }
 
     [Fact]
+    public void A_line_that_a_scale_of_0_shrinks_to_a_point_is_gone_rather_than_a_dot()
+    {
+        var line = new SceneObject("Line").Add<LineRenderer>();
+        (line.UsesSceneSpace, line.Width, line.Color) = (false, 1, Red);
+        line.SetPoints([new(-1, 0, 0), new(1, 0, 0)]);
+        line.Transform.LocalScale = new(0, 0, 1);
+        Expect((0, 0, White));
+        line.Transform.LocalScale = new(0, 1, 1);
+        Expect((0, 0, Red));
+        line.Transform.LocalScale = Vector3.One;
+        Expect((-0.8f, 0, Red), (0.8f, 0, Red));
+    }
+
+    [Fact]
     public void A_depth_mask_hides_what_is_behind_it_from_its_own_camera_only()
     {
         Square(Red, new(0, 0, 1), 4);

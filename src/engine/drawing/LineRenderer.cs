@@ -43,6 +43,9 @@ public sealed class LineRenderer : StrokeRenderer
     private protected override void TracePoints()
     {
         var toScene = UsesSceneSpace ? Matrix4x4.Identity : Transform.LocalToScene;
+        // Its width ignores scale, so a line that a scale of 0 shrinks to a point would still show as a dot.
+        if (toScene is { M11: 0, M12: 0, M21: 0, M22: 0 })
+            return;
         foreach (var point in Points)
             Through(Vector3.Transform(point, toScene));
     }
