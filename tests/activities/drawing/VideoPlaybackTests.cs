@@ -108,5 +108,12 @@ public sealed class VideoPlaybackTests : IDisposable
         icon.Set(Vector2.One);
         view.UpdateView();
         Assert.Equal(0.3f, view.VeilAlpha, 3);
+
+        // The outline lies in front of the veil, which would otherwise grey its inner half.
+        Playback.Enable();
+        Playback.UpdateView();
+        var outline = m_App.Find<LineRenderer>("VideoOutline", includeInactive: true);
+        var veil = m_App.Find<Transform>("Veil", includeInactive: true);
+        Assert.All(outline.Points, point => Assert.True(point.Z < veil.Position.Z));
     }
 }

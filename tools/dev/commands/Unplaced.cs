@@ -75,12 +75,8 @@ static class Unplaced
             ]
         ),
         (
-            "The doodle stories' record toggle, the bars of its voice level and a piece's tap-to-sparkle, which only a device that records shows: here recording is never supported, so the doodle page has no recording panel.",
-            [
-                "Brumel.Activity.DoodleStories.AudioVisualizerBar",
-                "Brumel.Activity.DoodleStories.RecorderButton",
-                "Brumel.Activity.DoodleStories.ToggleParticleSystemOnTap",
-            ]
+            "The doodle stories' record toggle and a piece's tap-to-sparkle, which only a device that records shows: here recording is never supported, so the doodle page has no recording panel.",
+            ["Brumel.Activity.DoodleStories.RecorderButton", "Brumel.Activity.DoodleStories.ToggleParticleSystemOnTap"]
         ),
         (
             "The crew's scene tools: slots kept in the scene for trying characters by hand.",

@@ -1,6 +1,8 @@
 using Brumel.Activity.Drawing;
 using Brumel.Utils;
 using Brumel.Utils.PopupText;
+using TovikAudio;
+using TovikCrew.Creator.Views.Controls;
 using TovikRecording;
 
 namespace Brumel.Activity.DoodleStories;
@@ -22,6 +24,12 @@ public sealed class Recorder : Component
 
     [Saved]
     AudioVisualizer? m_AudioVisualizer;
+
+    [Saved]
+    Color m_WaveColour_Active = Color.White;
+
+    [Saved]
+    Color m_WaveColour_Inactive = Color.Gray;
 
     [Saved]
     RecorderButton? m_Button;
@@ -56,6 +64,10 @@ public sealed class Recorder : Component
     }
 
     public bool InTransitionState => Controller?.RecorderState is RecorderState.Starting or RecorderState.Stopping;
+
+    /// <summary>The voice bars only dance where the microphone is allowed; here they sink back to rest.</summary>
+    public static bool HasMicrophonePermission =>
+        AudioSessionUtil.HasMicrophoneAccess() == AudioSessionRecordPermission.Yes;
 
     /// <summary>The poster image as it is now; the caller owns it.</summary>
     public Texture? CurrentFrame => RenderTexture_PosterImage?.Read();
@@ -102,7 +114,6 @@ public sealed class Recorder : Component
     public void UpdateRecorder()
     {
         Drive();
-        m_AudioVisualizer?.UpdateWave();
     }
 
     void Drive()
@@ -155,7 +166,11 @@ public sealed class Recorder : Component
     public void ToggleUI(bool on)
     {
         m_Button?.Toggle(on);
-        m_AudioVisualizer?.SetActive(on);
+        if (m_AudioVisualizer == null)
+            return;
+        m_AudioVisualizer.SetColour(on ? m_WaveColour_Active : m_WaveColour_Inactive);
+        // The bars dance until the recorder is switched off.
+        m_AudioVisualizer.SetActive(on && HasMicrophonePermission, float.PositiveInfinity);
     }
 
     protected override void OnDestroy()

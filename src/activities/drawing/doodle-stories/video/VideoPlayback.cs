@@ -1,6 +1,6 @@
 using Brumel.Activity.Drawing;
+using Brumel.Utils.Media;
 using Brumel.Utils.PopupText;
-using TovikAudio;
 using TovikMoments;
 using TovikTouch;
 
@@ -105,7 +105,11 @@ public sealed class VideoPlayback : Component, ITouchAreaObserver
         m_Button.Enable();
     }
 
-    public void Enable() => m_VideoFrame.Enable();
+    public void Enable()
+    {
+        m_VideoFrame.Enable();
+        m_VideoFrame.UpdateFrameWithZ();
+    }
 
     public void Disable()
     {
@@ -114,9 +118,10 @@ public sealed class VideoPlayback : Component, ITouchAreaObserver
         m_Button.Disable();
     }
 
+    // The outline is drawn at its own depth, in front of the veil, which would otherwise grey its inner half.
     public void UpdateView()
     {
-        m_VideoFrame.UpdateFrame();
+        m_VideoFrame.UpdateFrameWithZ();
         m_VideoView.UpdateView();
     }
 
@@ -211,91 +216,17 @@ public sealed class VideoPlayback : Component, ITouchAreaObserver
 }
 
 /// <summary>The stage of a story's video: it fills the view, then shrinks in, and its veil darkens as the play button grows.</summary>
-public sealed class VideoView : Component
+public sealed class VideoView : VideoStage
 {
-    [Saved]
-    SpringPosition m_Position = null!;
-
-    [Saved]
-    SpringScale m_Scale = null!;
-
-    [Saved]
-    float m_ShowScale = 0.777f;
-
-    [Saved]
-    float m_ShowPositionVelocity = 1;
-
-    [Saved]
-    Transform m_PlayButton = null!;
-
     [Saved]
     SpringScale m_PlayButton_SpringScale = null!;
 
-    [Saved]
-    MeshRenderer m_Veil = null!;
-
-    [Saved]
-    float m_VeilMaxOpacity = 0.3f;
-
-    [Saved]
-    SoundClip? m_Audio_Shrink;
-
-    [Saved]
-    SoundClip? m_Audio_OnShrinkComplete;
-
-    Routine? m_Shrinking;
-
-    public Vector3 ViewScaleFull { get; private set; }
-    public Vector3 ViewScaleSmall { get; private set; }
-    public bool IsTransitioning => !m_Position.AtTarget || !m_Scale.AtTarget;
-
-    /// <summary>The veil's alpha now.</summary>
-    public float VeilAlpha => VeilColor.A;
-
-    Color VeilColor => m_Veil.Properties.GetColor("_Color", m_Veil.SharedMaterial.Color);
-
     public void Initialize(Camera camera) => ResizeView(camera);
 
-    public void ResizeView(Camera camera)
-    {
-        m_PlayButton.SetParent(null);
-        var size = camera.ViewportToScene(new Vector3(1, 1, 1)) - camera.ViewportToScene(Vector3.Zero);
-        ViewScaleFull = new(size.X, size.Y, 1);
-        m_Scale.Transform.LocalScale = ViewScaleFull;
-        ViewScaleSmall = new(size.X * m_ShowScale, size.Y * m_ShowScale, 1);
-        var button = ViewScaleSmall.X * 0.3f;
-        m_PlayButton.LocalScale = new(button, button, 1);
-        m_PlayButton.SetParent(Transform);
-    }
+    public void ResizeView(Camera camera) =>
+        ResizeView(camera.ViewportToScene(Vector3.Zero).XY, camera.ViewportToScene(Vector3.One).XY);
 
-    public void Show()
-    {
-        Object.Active = true;
-        m_Scale.Set(ViewScaleFull.XY);
-        m_Scale.Target = ViewScaleSmall.XY;
-        m_Position.AddVelocity(new(0, m_ShowPositionVelocity));
-        m_Shrinking?.Stop();
-        m_Shrinking = StartRoutine(Shrink());
-    }
-
-    public void Hide()
-    {
-        Object.Active = false;
-        m_Scale.Set(ViewScaleFull.XY);
-    }
-
-    public void UpdateView()
-    {
-        m_Veil.Properties.Set("_Color", VeilColor.WithAlpha(m_PlayButton_SpringScale.Value.X * m_VeilMaxOpacity));
-    }
-
-    IEnumerator Shrink()
-    {
-        AudioManager.Instance?.Play(m_Audio_Shrink);
-        while (!m_Scale.AtTarget)
-            yield return null;
-        AudioManager.Instance?.Play(m_Audio_OnShrinkComplete);
-    }
+    public void UpdateView() => UpdateView(m_PlayButton_SpringScale.Value.X);
 }
 
 /// <summary>The outline round a story's video stage.</summary>
