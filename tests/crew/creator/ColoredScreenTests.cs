@@ -10,6 +10,7 @@ public sealed class ColoredScreenTests
 {
     static readonly Color[] Colours = [new(1, 0, 0, 1), new(0, 1, 0, 1), new(0, 0, 1, 1)];
 
+    readonly ColoredItemStepView m_Body;
     readonly ClothingStepView m_Screen;
     readonly List<int> m_Asked = [];
     readonly List<Action<int, SceneObject?>> m_Pending = [];
@@ -37,8 +38,8 @@ public sealed class ColoredScreenTests
         sampler.Active = false;
         var placeholder = SceneObject.CreateDetached("Placeholder");
         placeholder.Add(new MeshRenderer { Mesh = Mesh.Quad });
-        m_Screen = root.Add(
-            new ClothingStepView
+        m_Body = root.Add(
+            new ColoredItemStepView
             {
                 ItemScroller = strip.Add(new ScrollView { TetheredOffset = -0.5f }),
                 ColorWheel = wheel.Add(new WheelView { DetentCount = 12, ContentTransform = content.Transform }),
@@ -46,6 +47,7 @@ public sealed class ColoredScreenTests
                 PlaceholderTemplate = new Template { Root = placeholder },
             }
         );
+        m_Screen = root.Add<ClothingStepView>();
         m_Screen.RequestItemOption = (index, completed) =>
         {
             m_Asked.Add(index);
@@ -68,10 +70,10 @@ public sealed class ColoredScreenTests
         ((IClothingStepView)m_Screen).ClothingColorOptionDidChange += reported.Add;
 
         ((IClothingStepView)m_Screen).InitializeClothingColorOptions(Colours, 0);
-        Assert.Equal(9, m_Screen.ColorOptions.Count);
-        Assert.Equal(6, m_Screen.ColorWheel!.Elements.Count(element => element.MappedElement != null));
+        Assert.Equal(9, m_Body.ColorOptions.Count);
+        Assert.Equal(6, m_Body.ColorWheel!.Elements.Count(element => element.MappedElement != null));
 
-        m_Screen.ColorWheel.SetSelectedObject(m_Screen.ColorOptions[4].SceneObject, isAnimated: false);
+        m_Body.ColorWheel.SetSelectedObject(m_Body.ColorOptions[4].SceneObject, isAnimated: false);
         m_Screen.SelectColorOption(2, false);
         m_Screen.SelectColorOption(2, false);
         Assert.Equal([1, 2], reported);
@@ -85,15 +87,15 @@ public sealed class ColoredScreenTests
         m_Screen.InitializeItemOptions(details, 10);
         Ticks.Run(3);
 
-        Assert.Equal(10, m_Screen.ItemScroller!.SelectedIndex);
+        Assert.Equal(10, m_Body.ItemScroller!.SelectedIndex);
         Assert.NotEmpty(m_Asked);
         Assert.Equal(m_Asked.Distinct(), m_Asked);
         Assert.Contains(3, m_Asked);
 
         var first = m_Asked[0];
         m_Pending[0](first, Preview("Shirt"));
-        Assert.Equal("Shirt", m_Screen.ItemOptions[first].SceneObject.Name);
-        Assert.Same(m_Screen.ItemOptions[first].SceneObject, m_Screen.ItemScroller.Cells[first].Element);
+        Assert.Equal("Shirt", m_Body.ItemOptions[first].SceneObject.Name);
+        Assert.Same(m_Body.ItemOptions[first].SceneObject, m_Body.ItemScroller.Cells[first].Element);
 
         var late = Preview("Late");
         var lateCompletion = m_Pending[1];
@@ -101,5 +103,64 @@ public sealed class ColoredScreenTests
         lateCompletion(m_Asked[1], late);
         Ticks.Run(1);
         Assert.True(late == null);
+    }
+
+    [Fact]
+    public void The_step_screen_tells_of_its_body_coming_and_going_as_itself_across_a_hide_that_disables_it()
+    {
+        var events = new List<string>();
+        m_Screen.WillHide += view => events.Add($"will hide {view.GetType().Name}");
+        m_Screen.DidHide += view => events.Add($"did hide {view.GetType().Name}");
+        m_Screen.WillShow += view => events.Add($"will show {view.GetType().Name}");
+        m_Screen.DidShow += view => events.Add($"did show {view.GetType().Name}");
+        var details = new CreatorOptionDetail[3];
+        details[1].IsNew = true;
+        m_Screen.InitializeItemOptions(details, 0);
+
+        m_Screen.Hide(false);
+        Assert.False(m_Screen.Object.Active);
+        Assert.DoesNotContain(m_Body.ItemOptions, option => option.IsNewContent);
+        m_Screen.Show(false);
+
+        Assert.Equal(
+            [
+                "will hide ClothingStepView",
+                "did hide ClothingStepView",
+                "will show ClothingStepView",
+                "did show ClothingStepView",
+            ],
+            events
+        );
+        Assert.Same(m_Body.RequestItemOption, ((IClothingStepView)m_Screen).RequestClothingOutfitOption);
+    }
+
+    [Fact]
+    public void A_hat_screen_passes_its_strip_on_and_a_selection_from_the_logic_is_not_reported_back()
+    {
+        var root = new SceneObject("Hats");
+        root.Add<Layer>();
+        var strip = new SceneObject("Strip", root.Transform);
+        strip.Add<Layer>();
+        var body = root.Add(new PlainItemStepView { ItemScroller = strip.Add(new ScrollView()) });
+        IHatStepView hats = root.Add<HatStepView>();
+        var asked = new List<int>();
+        hats.RequestHatOption = (index, completed) =>
+        {
+            asked.Add(index);
+            completed(index, index == 1 ? null : Preview($"Hat {index}"));
+        };
+        var reported = new List<int>();
+        hats.HatOptionDidChange += reported.Add;
+
+        hats.InitializeHatOptions(new CreatorOptionDetail[3], 5);
+        hats.SelectHatOption(2, true);
+
+        Assert.Equal(2, body.SelectedObjectIndex);
+        Assert.Empty(reported);
+        // Every item that the strip can show at once is asked for straight away; one that has no preview stays a
+        // placeholder and is not asked for again.
+        Ticks.Run(3);
+        Assert.Equal([0, 1, 2], asked);
+        Assert.Equal(["Hat 0", "Placeholder", "Hat 2"], body.ItemOptions.Select(option => option.SceneObject.Name));
     }
 }

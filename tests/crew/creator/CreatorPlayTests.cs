@@ -15,8 +15,21 @@ public sealed class CreatorPlayTests
         CrewCharacterDefinitionUtil.FindSlot(definition, slot)?.Part?.Properties?.GetValueOrDefault("colour");
 
     // An option whose character has arrived in a cell that is in view.
-    static bool Shown(ColoredItemStepView.OptionData option, ScrollView strip) =>
+    static bool Shown(PlainItemStepView.OptionData option, ScrollView strip) =>
         option.SceneObject.Get<CrewCharacter>() != null && strip.IsElementVisible(option.SceneObject);
+
+    // Waits until the step's screen is the one shown and has slid in, and answers the body that holds its strip.
+    static TBody Opened<TBody>(Playtest app, string screen)
+        where TBody : PlainItemStepView
+    {
+        var body = app.Find<TBody>(screen, includeInactive: true);
+        var view = body.Get<StepViewForwarder>();
+        app.WaitUntil(() =>
+            ReferenceEquals(app.Find<CharacterCreatorView>().CurrentView, view)
+            && body.WaypointMover!.IsAtTargetPosition
+        );
+        return body;
+    }
 
     static CharacterCreatorSceneController Ready(Playtest app)
     {
@@ -71,11 +84,7 @@ public sealed class CreatorPlayTests
         app.WaitUntil(() => !gift.IsVisible);
         Assert.IsType<HubStepView>(app.Find<CharacterCreatorView>().CurrentView);
         app.Tap("Hub/Wheel/Content/Clothes*");
-        var clothes = app.Find<ClothingStepView>("ClothingScreen", includeInactive: true);
-        app.WaitUntil(() =>
-            ReferenceEquals(app.Find<CharacterCreatorView>().CurrentView, clothes)
-            && clothes.WaypointMover!.IsAtTargetPosition
-        );
+        var clothes = Opened<ColoredItemStepView>(app, "ClothingScreen");
         // The strip opens on the first new item, the party clothes, and shows them and their neighbours first.
         string[] looks =
         [
@@ -157,11 +166,7 @@ public sealed class CreatorPlayTests
         app.Tap("Hub/Wheel/Content/Glasses*");
         app.Wait(1.5f);
         app.Tap("Hub/Wheel/Content/Glasses*");
-        var glasses = app.Find<EyewearStepView>("GlassesScreen", includeInactive: true);
-        app.WaitUntil(() =>
-            ReferenceEquals(app.Find<CharacterCreatorView>().CurrentView, glasses)
-            && glasses.WaypointMover!.IsAtTargetPosition
-        );
+        var glasses = Opened<ColoredItemStepView>(app, "GlassesScreen");
         var strip = glasses.ItemScroller!;
         app.WaitUntil(() => glasses.ItemOptions.Count(option => Shown(option, strip)) >= 2);
         var pick = glasses.ItemOptions.Last(option => Shown(option, strip));
@@ -185,11 +190,7 @@ public sealed class CreatorPlayTests
         var definition = creator.CharacterDefinition!;
 
         app.Tap("Hub/Wheel/Content/HairScreen*");
-        var hair = app.Find<HairStepView>("HairScreen", includeInactive: true);
-        app.WaitUntil(() =>
-            ReferenceEquals(app.Find<CharacterCreatorView>().CurrentView, hair)
-            && hair.WaypointMover!.IsAtTargetPosition
-        );
+        var hair = Opened<ColoredItemStepView>(app, "HairScreen");
         var strip = hair.ItemScroller!;
         app.WaitUntil(() => hair.ItemOptions.Count(option => Shown(option, strip)) >= 3);
         var pick = hair
@@ -233,11 +234,7 @@ public sealed class CreatorPlayTests
 
         TurnTo(app, "Hub/Wheel/Content/BodyScreen*");
         app.Tap("Hub/Wheel/Content/BodyScreen*");
-        var bodies = app.Find<BodyStepView>("BodyScreen", includeInactive: true);
-        app.WaitUntil(() =>
-            ReferenceEquals(app.Find<CharacterCreatorView>().CurrentView, bodies)
-            && bodies.WaypointMover!.IsAtTargetPosition
-        );
+        var bodies = Opened<ColoredItemStepView>(app, "BodyScreen");
         var strip = bodies.ItemScroller!;
         app.WaitUntil(() => bodies.ItemOptions.Count(option => Shown(option, strip)) == 3);
         var pick = bodies.ItemOptions.First(option => option.Index != strip.SelectedIndex);
@@ -258,16 +255,13 @@ public sealed class CreatorPlayTests
         var definition = creator.CharacterDefinition!;
 
         app.Tap("Hub/Wheel/Content/VoiceScreen*");
-        var voices = app.Find<VoiceStepView>("VoiceScreen", includeInactive: true);
+        var icons = Opened<PlainItemStepView>(app, "VoiceScreen");
+        var voices = icons.Get<VoiceStepView>()!;
+        var strip = icons.ItemScroller!;
         app.WaitUntil(() =>
-            ReferenceEquals(app.Find<CharacterCreatorView>().CurrentView, voices)
-            && voices.WaypointMover!.IsAtTargetPosition
+            icons.ItemOptions.Count(option => !option.IsPlaceholder && strip.IsElementVisible(option.SceneObject)) == 4
         );
-        var strip = voices.ItemScroller!;
-        app.WaitUntil(() =>
-            voices.ItemOptions.Count(option => !option.IsPlaceholder && strip.IsElementVisible(option.SceneObject)) == 4
-        );
-        var pick = voices.ItemOptions.First(option => option.Index != strip.SelectedIndex);
+        var pick = icons.ItemOptions.First(option => option.Index != strip.SelectedIndex);
         var heard = new List<string>();
         Mixer.DidStart += clip => heard.Add(clip.Name);
         app.Tap(pick.SceneObject);
@@ -295,13 +289,9 @@ public sealed class CreatorPlayTests
         var definition = creator.CharacterDefinition!;
         var body = definition.Parts![0].Identifier!;
 
-        var chairs = app.Find<WheelchairStepView>("WheelchairScreen", includeInactive: true);
         TurnTo(app, "Hub/Wheel/Content/WheelchairScreen*");
         app.Tap("Hub/Wheel/Content/WheelchairScreen*");
-        app.WaitUntil(() =>
-            ReferenceEquals(app.Find<CharacterCreatorView>().CurrentView, chairs)
-            && chairs.WaypointMover!.IsAtTargetPosition
-        );
+        var chairs = Opened<ColoredItemStepView>(app, "WheelchairScreen");
         var strip = chairs.ItemScroller!;
         app.WaitUntil(() => chairs.ItemOptions.Count(option => Shown(option, strip)) == 4);
         // Out of any chair, the character stands on the first option, and each other option shows it seated.

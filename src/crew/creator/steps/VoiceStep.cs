@@ -23,47 +23,50 @@ namespace TovikCrew.Creator.Views
     /// colour; once the character has taken the voice, it reacts and so speaks in it while the bars dance for the length
     /// of a sample. A tap on the chosen voice plays it again at once.
     /// </summary>
-    public sealed class VoiceStepView : ColoredItemStepView, IVoiceStepView
+    public sealed class VoiceStepView : StepViewForwarder, IVoiceStepView
     {
         [Saved]
         CharacterPreviewBehaviour? m_CharacterPreviewBehaviour;
 
         [Saved]
+        PlainItemStepView? m_PlainItemView;
+
+        [Saved]
         AudioVisualizer? m_AudioVisualizer;
 
-        OptionRequest? m_RequestVoiceOption;
+        public event Action<int>? VoiceOptionDidChange;
 
-        public event Action<int>? VoiceOptionDidChange
-        {
-            add => ItemOptionDidChange += value;
-            remove => ItemOptionDidChange -= value;
-        }
-
-        public override bool AllowRandomCharacterPreviewReactions => false;
-
-        /// <summary>Passed on with a completion of the view's own, which readies each icon before the strip takes it.</summary>
-        public OptionRequest? RequestVoiceOption
-        {
-            get => m_RequestVoiceOption;
-            set
-            {
-                m_RequestVoiceOption = value;
-                RequestItemOption = value == null ? null : RequestIcon;
-            }
-        }
+        public OptionRequest? RequestVoiceOption { get; set; }
 
         public Func<int, AudioClipWithVolume>? GetVoiceSample { get; set; }
 
+        public override bool AllowRandomCharacterPreviewReactions => false;
+
+        public PlainItemStepView? PlainItemView => FindBody(ref m_PlainItemView);
         public VoiceIcon? PreviousVoiceButtonPressed { get; private set; }
         public bool IsWaitingForCharacterPreviewToGenerate { get; private set; }
         public AudioVisualizer? AudioVisualizer => m_AudioVisualizer ??= GetInChildren<AudioVisualizer>();
 
+        protected override PlainItemStepView? Body => PlainItemView;
+
         public void InitializeVoiceOptions(CreatorOptionDetail[] optionDetails, int selectedIndex) =>
-            InitializeItemOptions(optionDetails, selectedIndex);
+            PlainItemView?.InitializeItemOptions(optionDetails, selectedIndex);
 
-        public void ClearAllVoiceOptions() => ClearAllItemOptions();
+        public void ClearAllVoiceOptions() => PlainItemView?.ClearAllItemOptions();
 
-        public void SelectVoiceOption(int index, bool animated) => SelectItemOption(index, animated);
+        public void SelectVoiceOption(int index, bool animated) => PlainItemView?.SelectItemOption(index, animated);
+
+        public void VoiceOptionWasModified(int index) => PlainItemView?.ItemOptionWasModified(index);
+
+        /// <summary>Shows the strip; the bars are made once and settle from the next tick.</summary>
+        public override void Show(bool animated)
+        {
+            base.Show(animated);
+            if (AudioVisualizer is not { } bars)
+                return;
+            bars.Initialize();
+            bars.Deactivate(0);
+        }
 
         public void OnCharacterPreviewDidGenerate(CrewCharacter character)
         {
@@ -74,23 +77,19 @@ namespace TovikCrew.Creator.Views
                 StartRoutine(PlayVoiceRoutine());
         }
 
-        protected override void WillShowScreen()
+        protected override void OnDisable() => IsWaitingForCharacterPreviewToGenerate = false;
+
+        protected override void Subscribe(PlainItemStepView body, bool subscribe)
         {
-            if (AudioVisualizer is not { } bars)
-                return;
-            bars.Initialize();
-            bars.Deactivate(0);
+            base.Subscribe(body, subscribe);
+            body.RequestItemOption = subscribe ? OnSubViewDidRequestItemOption : null;
         }
 
-        protected override void OnDisable()
-        {
-            base.OnDisable();
-            IsWaitingForCharacterPreviewToGenerate = false;
-        }
+        protected override void OnItemSelectionDidChange(int index) => VoiceOptionDidChange?.Invoke(index);
 
-        void RequestIcon(int index, Action<int, SceneObject?> completed)
+        void OnSubViewDidRequestItemOption(int index, Action<int, SceneObject?> completed)
         {
-            if (m_RequestVoiceOption is not { } request)
+            if (RequestVoiceOption is not { } request)
             {
                 completed(index, null);
                 return;
@@ -111,9 +110,9 @@ namespace TovikCrew.Creator.Views
                 return;
             voice.ElementIndex = index;
             voice.OnTap = OnTapItem;
-            if (index != ItemScroller?.SelectedIndex)
+            if (index != PlainItemView?.SelectedObjectIndex)
                 return;
-            AudioVisualizer?.SetColour(voice.Colour);
+            SetVisualizerColour(voice.Colour);
             PreviousVoiceButtonPressed = voice;
         }
 
@@ -124,7 +123,7 @@ namespace TovikCrew.Creator.Views
                 return;
             if (PreviousVoiceButtonPressed == null || PreviousVoiceButtonPressed != icon)
             {
-                AudioVisualizer?.SetColour(icon.Colour);
+                SetVisualizerColour(icon.Colour);
                 PreviousVoiceButtonPressed = icon;
                 IsWaitingForCharacterPreviewToGenerate = true;
                 return;
@@ -150,6 +149,8 @@ namespace TovikCrew.Creator.Views
                 bars.SetActive(true, clip.Length);
             m_CharacterPreviewBehaviour?.React();
         }
+
+        void SetVisualizerColour(Color colour) => AudioVisualizer?.SetColour(colour);
     }
 }
 
@@ -163,25 +164,41 @@ namespace TovikCrew.Creator
     /// <summary>The voices on offer for each body, with an icon each, and the faces whose voice-overs serve as samples.</summary>
     public sealed class VoiceSubcontroller : Component
     {
-        public sealed class VoiceOptionConfig
+        public struct VoiceOptionConfig
         {
             [Saved]
-            public VoiceInfo? VoiceInfo { get; set; }
+            VoiceInfo? m_VoiceInfo;
 
             [Saved]
-            public Template? IconTemplate { get; set; }
+            Template? m_IconTemplate;
+
+            public VoiceOptionConfig(VoiceInfo? voiceInfo, Template? iconTemplate) =>
+                (m_VoiceInfo, m_IconTemplate) = (voiceInfo, iconTemplate);
+
+            public readonly VoiceInfo? VoiceInfo => m_VoiceInfo;
+            public readonly Template? IconTemplate => m_IconTemplate;
         }
 
-        public sealed class RigVoiceOptionConfig
+        public struct RigVoiceOptionConfig
         {
             [Saved]
-            public PartInfo? Rig { get; set; }
+            PartInfo? m_Rig;
 
             [Saved]
-            public VoiceOptionConfig[] VoiceOptionConfigs { get; set; } = [];
+            VoiceOptionConfig[]? m_VoiceOptionConfigs;
 
             [Saved]
-            public FaceExpression?[] SampleExpressions { get; set; } = [];
+            FaceExpression?[]? m_SampleExpressions;
+
+            public RigVoiceOptionConfig(
+                PartInfo? rig,
+                VoiceOptionConfig[] voiceOptionConfigs,
+                FaceExpression?[] sampleExpressions
+            ) => (m_Rig, m_VoiceOptionConfigs, m_SampleExpressions) = (rig, voiceOptionConfigs, sampleExpressions);
+
+            public readonly PartInfo? Rig => m_Rig;
+            public readonly VoiceOptionConfig[] VoiceOptionConfigs => m_VoiceOptionConfigs ?? [];
+            public readonly FaceExpression?[] SampleExpressions => m_SampleExpressions ?? [];
         }
 
         [Saved]
@@ -194,7 +211,7 @@ namespace TovikCrew.Creator
         RigVoiceOptionConfig[] m_RigVoiceOptionConfigs = [];
 
         readonly List<SceneObject> m_RequestedVoiceOptions = [];
-        Dictionary<string, RigVoiceOptionConfig>? m_Map;
+        Dictionary<string, RigVoiceOptionConfig>? m_RigVoiceOptionConfigMap;
         ICharacterCreator? m_CharacterCreator;
 
         public event Action? ClearViewVoiceOptions;
@@ -218,25 +235,29 @@ namespace TovikCrew.Creator
             set => StepController?.IsActiveEditingStep = value;
         }
 
-        Dictionary<string, RigVoiceOptionConfig> Map
+        // A later entry for the same body replaces an earlier one.
+        Dictionary<string, RigVoiceOptionConfig> RigVoiceOptionConfigMap
         {
             get
             {
-                if (m_Map != null)
-                    return m_Map;
-                m_Map = [];
+                if (m_RigVoiceOptionConfigMap != null)
+                    return m_RigVoiceOptionConfigMap;
+                m_RigVoiceOptionConfigMap = [];
                 foreach (var config in m_RigVoiceOptionConfigs)
                     if (config.Rig?.Identifier is { } rig)
-                        m_Map[rig] = config;
-                return m_Map;
+                        m_RigVoiceOptionConfigMap[rig] = config;
+                return m_RigVoiceOptionConfigMap;
             }
         }
 
         RigVoiceOptionConfig? CurrentConfig =>
-            CurrentRigIdentifier.Length == 0 ? null : Map.GetValueOrDefault(CurrentRigIdentifier);
+            CurrentRigIdentifier.Length > 0 && RigVoiceOptionConfigMap.TryGetValue(CurrentRigIdentifier, out var config)
+                ? config
+                : null;
 
         public VoiceOptionConfig[]? CurrentVoiceOptionConfigs => CurrentConfig?.VoiceOptionConfigs;
 
+        /// <summary>Every showing rebuilds the strip from scratch, before the screen shows.</summary>
         public void OnViewWillShow(ICharacterCreatorStepView? view)
         {
             if (CharacterCreator is { CharacterPreview: not null, CharacterDefinition: { } definition })
@@ -245,33 +266,29 @@ namespace TovikCrew.Creator
                 InitializeVoiceOptions(definition);
             }
             IsActiveEditingStep = true;
-            if (AreVoicesInitialized && GetBestVoiceIndex(CharacterCreator?.CharacterDefinition) is >= 0 and var index)
-                SelectViewVoiceOption?.Invoke(index, false);
+            SetControlsToCurrentCharacterDefinition(false);
         }
 
         public void OnViewWillHide(ICharacterCreatorStepView? view) => IsActiveEditingStep = false;
 
+        public void OnNewCharacter(CrewCharacterDefinition? definition) => OnNewRig(definition);
+
+        public void OnNewRig(CrewCharacterDefinition? definition, string rigPartId) => OnNewRig(definition);
+
         public void OnNewRig(CrewCharacterDefinition? definition)
         {
             ClearViewVoiceOptions?.Invoke();
-            foreach (var icon in m_RequestedVoiceOptions)
-                if (icon != null)
-                    icon.Destroy();
-            m_RequestedVoiceOptions.Clear();
+            DestroyExistingOptions();
             AreVoicesInitialized = false;
             if (definition != null)
                 CurrentRigIdentifier = CharacterCreator?.GetCharacterPart(definition)?.Identifier ?? "";
         }
 
+        /// <summary>A new body's voices come in once its preview is ready.</summary>
         public void OnCharacterPreviewGenerated(CrewCharacter? character)
         {
-            if (
-                character != null
-                && IsActiveEditingStep
-                && !AreVoicesInitialized
-                && CharacterCreator?.CharacterDefinition is { } definition
-            )
-                InitializeVoiceOptions(definition);
+            if (character != null && IsActiveEditingStep && CharacterCreator?.CharacterDefinition is { } definition)
+                AddOrUpdateVoiceOptions(definition);
         }
 
         public void OnViewDidRequestVoiceOption(int index, Action<int, SceneObject?>? completed)
@@ -306,13 +323,43 @@ namespace TovikCrew.Creator
             return new AudioClipWithVolume { Volume = 0 };
         }
 
+        public void SetControlsToCurrentCharacterDefinition(bool animated) =>
+            SetVoiceControlToCurrentCharacterDefinition(animated);
+
+        public void SetVoiceControlToCurrentCharacterDefinition(bool animated)
+        {
+            if (AreVoicesInitialized && GetBestVoiceIndex(CharacterCreator?.CharacterDefinition) is >= 0 and var index)
+                SelectViewVoiceOption?.Invoke(index, animated);
+        }
+
+        /// <summary>Options are made anew for each body, so there is nothing to update in place.</summary>
+        public void UpdateVoiceOptions() { }
+
+        void AddOrUpdateVoiceOptions(CrewCharacterDefinition definition)
+        {
+            if (!AreVoicesInitialized)
+                InitializeVoiceOptions(definition);
+        }
+
+        void DestroyExistingOptions()
+        {
+            foreach (var icon in m_RequestedVoiceOptions)
+                if (icon != null)
+                    icon.Destroy();
+            m_RequestedVoiceOptions.Clear();
+        }
+
         int GetBestVoiceIndex(CrewCharacterDefinition? definition)
         {
             if (definition?.Properties is not { } properties || VoicePropertyIdentifier is not { } key)
                 return -1;
             if (!properties.TryGetValue(key, out var value))
                 return -1;
-            return Array.FindIndex(CurrentVoiceOptionConfigs ?? [], option => option.VoiceInfo?.Identifier == value);
+            var options = CurrentVoiceOptionConfigs ?? [];
+            for (var i = 0; i < options.Length; i++)
+                if (string.Equals(options[i].VoiceInfo?.Identifier, value, StringComparison.Ordinal))
+                    return i;
+            return -1;
         }
 
         void InitializeVoiceOptions(CrewCharacterDefinition definition)
@@ -370,17 +417,20 @@ namespace TovikCrew.Creator
             if (VoiceView is { } view)
             {
                 view.WillShow -= OnViewWillShow;
+                view.DidShow -= OnViewDidShow;
                 view.WillHide -= OnViewWillHide;
                 view.VoiceOptionDidChange -= OnVoiceOptionDidChange;
                 (view.RequestVoiceOption, view.GetVoiceSample) = (null, null);
                 if (on)
                 {
                     view.WillShow += OnViewWillShow;
+                    view.DidShow += OnViewDidShow;
                     view.WillHide += OnViewWillHide;
                     view.VoiceOptionDidChange += OnVoiceOptionDidChange;
-                    view.RequestVoiceOption = (index, completed) =>
-                        m_Subcontroller?.OnViewDidRequestVoiceOption(index, completed);
-                    view.GetVoiceSample = index => m_Subcontroller?.GetVoiceSample(index) ?? default;
+                    (view.RequestVoiceOption, view.GetVoiceSample) = (
+                        OnViewDidRequestVoiceOption,
+                        OnViewGetVoiceSample
+                    );
                 }
             }
             if (m_Subcontroller is { } sub)
@@ -404,11 +454,24 @@ namespace TovikCrew.Creator
             }
         }
 
-        void OnNewCharacter(CrewCharacterDefinition definition) => m_Subcontroller?.OnNewRig(definition);
+        void OnNewCharacter(CrewCharacterDefinition definition) => m_Subcontroller?.OnNewCharacter(definition);
 
-        void OnNewRig(CrewCharacterDefinition definition, string rigId) => m_Subcontroller?.OnNewRig(definition);
+        void OnNewRig(CrewCharacterDefinition definition, string rigId) => m_Subcontroller?.OnNewRig(definition, rigId);
 
         void OnViewWillShow(ICharacterCreatorStepView view) => m_Subcontroller?.OnViewWillShow(view);
+
+        void OnViewDidShow(ICharacterCreatorStepView view) { }
+
+        void OnViewDidRequestVoiceOption(int index, Action<int, SceneObject?> completed)
+        {
+            if (m_Subcontroller != null)
+                m_Subcontroller.OnViewDidRequestVoiceOption(index, completed);
+            else
+                completed(index, null);
+        }
+
+        AudioClipWithVolume OnViewGetVoiceSample(int index) =>
+            m_Subcontroller != null ? m_Subcontroller.GetVoiceSample(index) : new AudioClipWithVolume { Volume = 0 };
 
         void OnViewWillHide(ICharacterCreatorStepView view) => IsActiveEditingStep = false;
 
