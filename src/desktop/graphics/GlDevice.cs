@@ -83,6 +83,8 @@ sealed unsafe class GlDevice : IGraphicsDevice
     public bool Settle(RenderTexture target) =>
         target.DeviceCopy is not GlTarget surface || surface.Device != this || surface.Settle();
 
+    public void Flush() => Gl.Flush();
+
     /// <summary>Fills the window with black and copies a picture into an area of it.</summary>
     public void Show(RenderTexture picture, PixelRect area)
     {

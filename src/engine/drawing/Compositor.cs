@@ -65,12 +65,15 @@ public static class Compositor
         var cameras = Camera.All;
         for (int i = 0; i < cameras.Count; i++)
             s_Ticking.Add(cameras[i]);
+        var drewOffScreen = false;
         foreach (var camera in s_Ticking)
         {
             try
             {
-                if (camera.IsActiveAndEnabled)
-                    camera.Render();
+                if (!camera.IsActiveAndEnabled)
+                    continue;
+                drewOffScreen |= camera.Target != null;
+                camera.Render();
             }
             catch (Exception e)
             {
@@ -78,6 +81,11 @@ public static class Compositor
             }
         }
         s_Ticking.Clear();
+
+        // A software rasteriser keeps what is drawn into one target, tick after tick, until something makes it
+        // draw: with no window drawn in between, that held hundreds of megabytes and cost a long tick to catch up.
+        if (drewOffScreen)
+            Device?.Flush();
     }
 
     internal static void DrawCamera(Camera camera, RenderTexture target)

@@ -17,6 +17,8 @@ public sealed class LetterJumpsTests
 
         // A jump far past every platform drops out of sight, and the jumper hops back up onto where it stood.
         player.WaitToAim();
+        var view = game.GameProgress.View;
+        Assert.False(view.IsVictoryViewDrawn);
         var checkpoint = game.Platform_Checkpoint!;
         player.AimAt(checkpoint.FloorPosition + new Vector2(-0.6f, -3.5f));
         app.WaitUntil(() => player.LastLanding == checkpoint, 10);
@@ -24,10 +26,11 @@ public sealed class LetterJumpsTests
 
         var first = player.SpellWord();
         Assert.Equal(1, game.Difficulty);
+        app.WaitUntil(() => view.IsVictoryViewDrawn, 3);
 
         // Each filled-in letter lies on its letter of the word line, glyph corner on glyph corner.
         app.Wait(1);
-        var display = game.GameProgress.View.WordDisplay;
+        var display = view.WordDisplay;
         Assert.Equal(first.Length, display.WordDisplayCharacters.Count);
         for (var i = 0; i < first.Length; i++)
         {
@@ -37,6 +40,7 @@ public sealed class LetterJumpsTests
             Assert.True(Vector2.Distance(under, over) < 0.02f, $"Letter {i} of {first} lies at {over}, not {under}.");
         }
         player.WaitForNextWord();
+        Assert.False(view.IsVictoryViewDrawn);
         Assert.NotEqual(first, game.GameProgress.TargetWord);
         Assert.Equal(2, game.Difficulty);
 

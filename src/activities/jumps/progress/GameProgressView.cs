@@ -20,6 +20,7 @@ public sealed class GameProgressView : Component
     Vector2 m_Scale_BackgroundMask_Show = Vector2.One;
 
     /// <summary>Draws into a texture of its own, which the victory surface shows.</summary>
+    /// <remarks>Only while the view shows: a multisampled picture of the whole screen costs more than the game's own.</remarks>
     [Saved]
     Camera m_Camera_VictoryView = null!;
 
@@ -37,6 +38,7 @@ public sealed class GameProgressView : Component
         m_WordBannerDisplay.Initialize();
         VictoryTexture = GetCameraRenderTexture();
         m_Camera_VictoryView.Target = VictoryTexture;
+        m_Camera_VictoryView.Enabled = false;
         m_MeshRenderer_VictoryView.Mesh ??= Mesh.Quad;
         m_MeshRenderer_VictoryView.OwnMaterial.Texture = VictoryTexture;
         var size =
@@ -54,9 +56,19 @@ public sealed class GameProgressView : Component
     public void AdvanceProgress() => m_WordDisplay.AdvanceProgress();
 
     /// <summary>The mask grows on its spring.</summary>
-    public void VictoryScreen_Show() => m_SpringScale_BackgroundMask.Target = m_Scale_BackgroundMask_Show;
+    public void VictoryScreen_Show()
+    {
+        m_Camera_VictoryView.Enabled = true;
+        m_SpringScale_BackgroundMask.Target = m_Scale_BackgroundMask_Show;
+    }
 
-    public void VictoryScreen_Hide() => m_SpringScale_BackgroundMask.Set(Vector2.Zero);
+    public void VictoryScreen_Hide()
+    {
+        m_SpringScale_BackgroundMask.Set(Vector2.Zero);
+        m_Camera_VictoryView.Enabled = false;
+    }
+
+    public bool IsVictoryViewDrawn => m_Camera_VictoryView.IsActiveAndEnabled;
 
     public void Bounce() => m_WordBannerDisplay.Bounce();
 

@@ -24,6 +24,9 @@ public interface IGraphicsDevice
     /// <summary>Takes the next step towards a read without waiting: starts the drawing asked for, or once that is
     /// done, the copy that a multisampled target needs. True when a read would not wait.</summary>
     bool Settle(RenderTexture target) => true;
+
+    /// <summary>Starts the drawing asked for so far, without waiting for it to end.</summary>
+    void Flush() { }
 }
 
 /// <summary>What the driver says of itself, for bug reports.</summary>
