@@ -83,6 +83,8 @@ static class BenchCommand
             ["tick_cpu_p99_ms"] = Measures.Percentile(ticks.ConvertAll(tick => tick.ThreadMilliseconds), 99),
             ["frame_cpu_ms"] = frame.MedianProcessorMs,
             ["reference_cpu_ms"] = referenceFrame.MedianProcessorMs,
+            ["gpu_textures"] = app.Graphics.TextureCount,
+            ["memory_parts_mb"] = MemoryParts.Read(),
         };
     }
 
