@@ -221,6 +221,17 @@ public sealed class TraceView : Component, IPathView
 
     Renderer? Renderer => field ??= GetInChildren<Renderer>();
 
+    /// <summary>The art's material while it is traced, seen through the stencil, and once it is whole.</summary>
+    public (Material? Stencilled, Material? NotStencilled) Materials
+    {
+        get => (m_StencilledMaterial, m_NotStencilledMaterial);
+        set => (m_StencilledMaterial, m_NotStencilledMaterial) = value;
+    }
+
+    /// <summary>Whether the art shows at full size, not through the stencil.</summary>
+    public bool IsWhole =>
+        Transform.LocalScale.X == 1 && (Renderer == null || Renderer.SharedMaterial == m_NotStencilledMaterial);
+
     public TracePath? GetTracePath() => m_TracePath ??= GetInParent<TracePath>(includeInactive: true);
 
     public void SetTracePath(TracePath tracePath) => m_TracePath = tracePath;

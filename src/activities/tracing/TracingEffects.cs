@@ -1,8 +1,13 @@
 namespace Brumel.Activity.Tracing;
 
-/// <summary>Tints a traced shape: the strokes' views read the amount, from 0 up to half.</summary>
+/// <summary>Tints a traced shape through the "_Amount" of the material its strokes are painted with, from 0 up to half.</summary>
 public sealed class Tinter : Component
 {
+    const float MostAmount = 0.5f;
+
+    [Saved]
+    Material? m_TintMaterial;
+
     // Ends at 0: the amount left behind is the next shape's too.
     [Saved]
     Curve m_TintCurve = Curve.SmoothThrough(new(0, 0), new(0.35f, 1), new(0.7f, 1), new(1, 0));
@@ -10,24 +15,21 @@ public sealed class Tinter : Component
     [Saved]
     int m_TintFrames = 50;
 
-    [Saved]
-    public Color TintColor { get; set; } = Color.White;
+    public float Amount => m_TintMaterial?.Amount ?? 0;
 
-    public float Amount { get; private set; }
-
-    protected override void OnEnable() => Amount = 0;
-
-    public void Clear() => Amount = 0;
+    protected override void OnEnable() => SetAmount(0);
 
     public IEnumerator TintAsync()
     {
         for (var frame = 1; frame <= m_TintFrames; frame++)
         {
-            Amount = Maths.Lerp(0, 0.5f, m_TintCurve.Evaluate(Maths.Clamp01((float)frame / m_TintFrames)));
+            SetAmount(Maths.Lerp(0, MostAmount, m_TintCurve.Evaluate(Maths.Clamp01((float)frame / m_TintFrames))));
             yield return null;
         }
         yield return null;
     }
+
+    void SetAmount(float amount) => m_TintMaterial?.Set("_Amount", amount);
 }
 
 /// <summary>Runs a sparkle once along every stroke of a traced shape, in writing order.</summary>

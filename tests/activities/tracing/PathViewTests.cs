@@ -31,6 +31,34 @@ public sealed class PathViewTests
     }
 
     [Fact]
+    public void The_paint_is_hidden_untraced_seen_through_the_stencil_while_traced_and_whole_once_done()
+    {
+        var (_, path) = Stroke();
+        var (through, whole) = (new Material { StencilCompare = StencilCompare.Equal }, new Material());
+        var paint = new SceneObject("Paint");
+        paint.Transform.SetParent(path.Transform);
+        var band = new SceneObject("Band").Add<LineRenderer>();
+        band.Transform.SetParent(paint.Transform);
+        var view = paint.Add<TraceView>();
+        view.Materials = (through, whole);
+
+        view.UpdateView();
+        Assert.Equal(Vector3.Zero, paint.Transform.LocalScale);
+        path.EndProgress = 1;
+        view.UpdateView();
+        Assert.Equal(new Vector3(1, 1, 0), paint.Transform.LocalScale);
+        Assert.Same(through, band.SharedMaterial);
+        path.StartProgress = 2;
+        view.UpdateView();
+        Assert.Same(whole, band.SharedMaterial);
+
+        path.ResetPath();
+        view.ClearView();
+        Assert.Equal(Vector3.Zero, paint.Transform.LocalScale);
+        Assert.Same(whole, band.SharedMaterial);
+    }
+
+    [Fact]
     public void A_grow_in_eases_to_full_size_on_a_traced_shape_and_goes_back_to_nothing_when_cleared()
     {
         var (shape, path) = Stroke();

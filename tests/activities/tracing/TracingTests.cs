@@ -31,6 +31,8 @@ public sealed class TracingTests
             Assert.Null(ActivityNavigationUI.Current!.NextUpDismissed);
             TraceShapeByHand(app, shape);
             Assert.True(shape.GetAllInChildren<MarkerView>().Sum(view => view.CollectedProgress) > 0);
+            app.Tick();
+            Assert.All(shape.GetAllInChildren<TraceView>(), paint => Assert.True(paint.IsWhole, paint.Object.Name));
             app.WaitUntil(
                 () => shape.GetAllInChildren<PathGrowIn>().TrueForAll(decoration => decoration.TargetScale == 1),
                 1
@@ -41,6 +43,9 @@ public sealed class TracingTests
             );
 
             app.WaitUntil(() => driver.Tinter.Amount > 0.4f, 3);
+            var cheers = shape.GetAllInChildren<ScaleInOnCompleteView>();
+            Assert.Equal(6, cheers.Count);
+            app.WaitUntil(() => cheers.TrueForAll(cheer => cheer.Transform.LocalScale.X > 0.9f), 2);
             app.WaitUntil(() => audio.LastPlayed == shape.SpokenName!.AudioClip, 5);
             Assert.NotNull(audio.LastPlayed);
             app.WaitUntil(() => driver.CurrentTraceShapeIndex == (index + 1) % count, 10);

@@ -1,5 +1,6 @@
 using Brumel.Activities.Menu;
 using Brumel.Activity.Tracing;
+using Brumel.Activity.Tracing.Views;
 
 namespace Brumel.Activity.Tracing.Tests;
 
@@ -29,6 +30,10 @@ public sealed class WordTracingTests
                 // Letters still to come show nothing until the pen reaches them.
                 var later = word.TraceShapes.Skip(Array.IndexOf(word.TraceShapes, letter) + 1);
                 Assert.All(later, shape => Assert.Equal(0, shape.GetTraceShapeProgress()));
+                Assert.All(
+                    later.SelectMany(shape => shape.GetAllInChildren<TraceView>()),
+                    paint => Assert.Equal(0, paint.Transform.LocalScale.X)
+                );
                 TracingTests.TraceShapeByHand(app, letter);
                 app.WaitUntil(() => celebration.LastPlayed == letter.SpokenName!.AudioClip, 3);
             }

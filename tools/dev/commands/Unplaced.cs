@@ -20,10 +20,6 @@ static class Unplaced
             ]
         ),
         (
-            "The tracing stroke art seen through the traced stretch, for strokes drawn as pictures; the shipped strokes are ink lines drawn over their traced stretches.",
-            ["Brumel.Activity.Tracing.Views.TraceView"]
-        ),
-        (
             "The collage's sticker that changes its drawing as it leaves the menu, and its touch-area way into a drawing controller, which no collage uses yet.",
             [
                 "Brumel.Activity.Collage.DrawingControllerTouchAreaObserver",
