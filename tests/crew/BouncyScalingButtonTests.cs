@@ -6,7 +6,7 @@ namespace TovikCrew.Tests;
 
 public sealed class BouncyScalingButtonTests
 {
-    static (BouncyScalingButton Button, Scaleable Scale, TouchAreaObserver Touches) Make(bool requireTap)
+    static (BouncyScalingButton Button, Scaleable Scale, TouchArea Area) Make(bool requireTap)
     {
         var holder = new SceneObject("Button");
         var scale = holder.Add<Scaleable>();
@@ -18,9 +18,9 @@ public sealed class BouncyScalingButtonTests
                 Damping = 0.35f,
             }
         );
-        var touches = holder.Add<TouchAreaObserver>();
+        var area = holder.Add<TouchArea>();
         var button = holder.Add(new BouncyScalingButton { RequireTap = requireTap, BounceStrength = 0.2f });
-        return (button, scale, touches);
+        return (button, scale, area);
     }
 
     [Fact]
@@ -70,27 +70,27 @@ public sealed class BouncyScalingButtonTests
     [Fact]
     public void A_tap_button_acts_on_a_short_touch_only_and_a_touch_down_button_acts_at_once()
     {
-        var (tapButton, _, tapTouches) = Make(requireTap: true);
+        var (tapButton, _, tapArea) = Make(requireTap: true);
         var taps = 0;
         tapButton.SetButtonAction(() => taps++);
-        tapTouches.OnTouchUp(null!, new Touch());
+        tapButton.OnTouchUp(tapArea, new Touch());
         Assert.Equal(1, taps);
 
         var held = new Touch();
         Ticks.Run(180);
-        tapTouches.OnTouchUp(null!, held);
+        tapButton.OnTouchUp(tapArea, held);
         Assert.Equal(1, taps);
 
         tapButton.SetButtonAction(null);
-        tapTouches.OnTouchUp(null!, new Touch());
+        tapButton.OnTouchUp(tapArea, new Touch());
         Assert.Equal(1, taps);
 
-        var (downButton, _, downTouches) = Make(requireTap: false);
+        var (downButton, _, downArea) = Make(requireTap: false);
         var downs = 0;
         downButton.SetButtonAction(() => downs++);
-        downTouches.OnTouchUp(null!, new Touch());
+        downButton.OnTouchUp(downArea, new Touch());
         Assert.Equal(0, downs);
-        downTouches.OnTouchDown(null!, new Touch());
+        downButton.OnTouchDown(downArea, new Touch());
         Assert.Equal(1, downs);
     }
 }

@@ -279,6 +279,17 @@ public sealed class CreatorPlayTests
             $"voice-{pick.Index + 1}-",
             heard.Single(clip => clip.StartsWith("voice-", StringComparison.Ordinal))
         );
+
+        // The exit event names the voice chosen last, and no time for the voice step.
+        Dictionary<string, object?>? exit = null;
+        TovikCrew.Analytics.CrewAnalyticsConfig.TrackEventImpl = (name, properties) => exit = properties;
+        app.Tap("Back");
+        app.WaitUntil(() => app.Find<CharacterCreatorView>().CurrentView is HubStepView);
+        app.Wait(1);
+        app.Tap("Done");
+        app.WaitUntil(() => exit != null);
+        Assert.Equal($"voice-{pick.Index + 1}", exit!["Crew Step Voice Choice"]);
+        Assert.False(exit.ContainsKey("Crew Step Voice Duration"));
     }
 
     [Fact]

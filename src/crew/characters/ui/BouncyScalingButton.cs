@@ -1,7 +1,10 @@
 namespace TovikCrew.UI;
 
-/// <summary>A button that springs in when it shows, shrinks away when it hides, wobbles when pressed and says so.</summary>
-public sealed class BouncyScalingButton : Component
+/// <summary>
+/// The app's button, springing in on a playset scale spring when it shows and shrinking away when it hides, with one
+/// action bound at a time and a sound for showing and for a tap.
+/// </summary>
+public sealed class BouncyScalingButton : Button
 {
     public const string ButtonShowAudio = "Show";
     public const string ButtonTapAudio = "Tap";
@@ -9,9 +12,6 @@ public sealed class BouncyScalingButton : Component
 
     [Saved]
     ScaleSpring? m_Spring;
-
-    [Saved]
-    TouchAreaObserver? m_TouchHandler;
 
     [Saved]
     float m_BounceStrength;
@@ -23,9 +23,9 @@ public sealed class BouncyScalingButton : Component
     AudioSet? m_AudioSet;
 
     Routine? m_ShowCoroutine;
+    Action? m_Action;
 
     public ScaleSpring? Spring => m_Spring ??= GetInChildren<ScaleSpring>(true);
-    public TouchAreaObserver? TouchHandler => m_TouchHandler ??= GetInChildren<TouchAreaObserver>(true);
 
     public AudioSet? AudioSet =>
         m_AudioSet != null && !m_AudioSet.IsDestroyed ? m_AudioSet : m_AudioSet = GetInChildren<AudioSet>(true);
@@ -36,31 +36,15 @@ public sealed class BouncyScalingButton : Component
         set => m_BounceStrength = value;
     }
 
+    /// <summary>Acts on a tap as the touch goes up, with its sound; otherwise at once as the touch goes down, silently.</summary>
     public bool RequireTap
     {
         get => m_RequireTap;
-        set => m_RequireTap = value;
+        set => (m_RequireTap, ExecuteActionOn) = (value, value ? ButtonActionOn.Tap : ButtonActionOn.TouchDown);
     }
 
     /// <summary>Binds the one action of the button, dropping the one before; none makes a touch do nothing.</summary>
-    public void SetButtonAction(Action? action)
-    {
-        if (TouchHandler is not { } handler)
-            return;
-        if (m_RequireTap)
-            handler.TouchUpDelegate =
-                action == null
-                    ? null
-                    : (_, touch) =>
-                    {
-                        if (!touch.IsTap)
-                            return;
-                        action();
-                        PlayAudio(ButtonTapAudio);
-                    };
-        else
-            handler.TouchDownDelegate = action == null ? null : (_, _) => action();
-    }
+    public void SetButtonAction(Action? action) => m_Action = action;
 
     public void Show(float value, bool immediate)
     {
@@ -78,7 +62,8 @@ public sealed class BouncyScalingButton : Component
             m_ShowCoroutine = StartRoutine(Resume(steps));
     }
 
-    public void Hide(bool immediate)
+    /// <summary>Shrinks away; the touch area stays as it is, for what a hidden button does is its scene's choice.</summary>
+    public new void Hide(bool immediate)
     {
         m_ShowCoroutine?.Stop();
         m_ShowCoroutine = null;
@@ -95,7 +80,7 @@ public sealed class BouncyScalingButton : Component
             scaleable.Scale = MathF.Max(SmallestShownScale, value);
     }
 
-    public void Bounce() => ApplyForce(m_BounceStrength);
+    public new void Bounce() => ApplyForce(m_BounceStrength);
 
     public void ApplyForce(float value)
     {
@@ -104,6 +89,12 @@ public sealed class BouncyScalingButton : Component
     }
 
     public void PlayAudio(string audioName) => AudioSet?.Play(audioName);
+
+    protected override void OnCreate()
+    {
+        RequireTap = m_RequireTap;
+        OnTap += Pressed;
+    }
 
     protected override void OnFrame()
     {
@@ -114,6 +105,15 @@ public sealed class BouncyScalingButton : Component
             return;
         scaleable.Scale = float.Epsilon;
         scaleable.ScaleVelocity = 0;
+    }
+
+    void Pressed()
+    {
+        if (m_Action == null)
+            return;
+        m_Action();
+        if (m_RequireTap)
+            PlayAudio(ButtonTapAudio);
     }
 
     IEnumerator ShowAfter(float delay, Action? showed, bool immediate)

@@ -170,3 +170,59 @@ public sealed class CreatorStepAnalyticsObserver : Component, IAnalyticsObserver
             }
         );
 }
+
+/// <summary>The voice that was chosen last in the voice step; the voice step reports no time.</summary>
+public sealed class VoiceStepAnalyticsObserver : Component, IAnalyticsObserver
+{
+    [Saved]
+    int m_Priority = 1;
+
+    [Saved]
+    string? m_StepName;
+
+    [Saved]
+    VoiceStepView? m_VoiceStepView;
+
+    [Saved]
+    VoiceSubcontroller? m_VoiceSubcontroller;
+
+    public string? ChoiceName { get; private set; }
+    public bool IsViewActive { get; private set; }
+    public int Priority => m_Priority;
+    public string StepName => m_StepName ??= Object.Name.Replace(" ", "").Replace("Step", "");
+    public string StepChoicePropertyName => CreatorStepAnalyticsObserver.GetChoicePropertyName(StepName);
+
+    protected override void OnEnable()
+    {
+        if (m_VoiceStepView is not { } view)
+            return;
+        view.DidShow -= OnDidShow;
+        view.WillHide -= OnWillHide;
+        view.VoiceOptionDidChange -= OnVoiceOptionDidChange;
+        view.DidShow += OnDidShow;
+        view.WillHide += OnWillHide;
+        view.VoiceOptionDidChange += OnVoiceOptionDidChange;
+        UntilDisabled(() =>
+        {
+            view.DidShow -= OnDidShow;
+            view.WillHide -= OnWillHide;
+            view.VoiceOptionDidChange -= OnVoiceOptionDidChange;
+        });
+    }
+
+    public void OnTrackEvent(string eventName, Dictionary<string, object?> eventInfo)
+    {
+        if (eventName == CrewAnalytics.CreatorExitEventName)
+            eventInfo[StepChoicePropertyName] = ChoiceName;
+    }
+
+    void OnDidShow(ICharacterCreatorStepView view) => IsViewActive = true;
+
+    void OnWillHide(ICharacterCreatorStepView view) => IsViewActive = false;
+
+    void OnVoiceOptionDidChange(int index)
+    {
+        if (IsViewActive && m_VoiceSubcontroller != null)
+            ChoiceName = m_VoiceSubcontroller.GetVoiceInfo(index)?.Name ?? "none";
+    }
+}

@@ -124,6 +124,7 @@ public sealed class WheelView : Component, ISignalView, IControlView
     public bool HasTouch => m_Touch != null;
     public IReadOnlyList<WheelElement> Elements => m_Elements;
     public float MaxVelocity => Damping * 0.1f * DetentDisplacement;
+    public float MaxSwipePower => m_MaxSwipePower;
     public bool IsWheelOrientationVertical => m_OffsetDegrees is 90 or 270;
     public bool AreElementsOffset => m_ElementOffset != 0;
 
@@ -155,6 +156,19 @@ public sealed class WheelView : Component, ISignalView, IControlView
 
     public float GetDetentRotation(int detent) => detent * 360f / Math.Max(m_DetentCount, 1);
 
+    public float GetDetentDisplacement(float period) => period / Math.Max(m_DetentCount, 1);
+
+    public float GetDetentOffset(float period) => Signal.Index * GetDetentDisplacement(period);
+
+    public int GetDetentIndex(float value, float period) => (int)MathF.Round(value / GetDetentDisplacement(period));
+
+    /// <summary>The point on the rim, in the wheel's own space, in the direction of that detent.</summary>
+    public Vector2 GetDetentPosition(int detent)
+    {
+        var angle = float.DegreesToRadians(GetDetentRotation(detent));
+        return new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * Radius;
+    }
+
     public int GetSelectedElementIndex(int index) => WrapIndex(-index, m_Elements.Count);
 
     public int GetSelectedDetentIndex(int index) => WrapIndex(-index, m_DetentCount);
@@ -163,12 +177,15 @@ public sealed class WheelView : Component, ISignalView, IControlView
 
     public void UpdateView() => UpdateControlView();
 
-    public void LateUpdateView()
+    /// <summary>The after-frame step, which the signal views of the app call <see cref="LateUpdateView"/>.</summary>
+    public void PostUpdateView()
     {
         if (m_Signal?.TypeFor(this) is null or SignalType.Unknown)
-            m_Spring.Follow(DetentDisplacement * Signal.Position);
+            UpdateSpringSlave();
         ContentTransform.LocalAngle = m_OffsetDegrees + m_Spring.Value;
     }
+
+    public void LateUpdateView() => PostUpdateView();
 
     public void UpdateControlView()
     {
@@ -176,25 +193,41 @@ public sealed class WheelView : Component, ISignalView, IControlView
         switch (Signal.TypeFor(this))
         {
             case SignalType.User:
-                if (m_Touch != null)
-                    m_Spring.DragTo(
-                        m_Spring.Target + Maths.Clamp(GetTouchTheta(m_Touch), -m_MaxSwipePower, m_MaxSwipePower)
-                    );
-                UpdateSignal();
+                UpdateSpringUser();
                 break;
             case SignalType.Self:
-                if (!m_DetentFlag)
-                    m_Spring.Target = m_Spring.Value;
-                m_Spring.Step();
-                UpdateSignal();
-                if (!m_Spring.IsResting)
-                    break;
-                if (m_DetentFlag)
-                    Signal.Value = 0;
-                Signal.Unlock();
+                UpdateSpringSelf();
                 break;
         }
     }
+
+    // Exactly where the finger puts it.
+    void UpdateSpringUser()
+    {
+        if (m_Touch != null)
+            m_Spring.DragTo(m_Spring.Target + Maths.Clamp(GetTouchTheta(m_Touch), -m_MaxSwipePower, m_MaxSwipePower));
+        UpdateSignalIndex();
+        UpdateSignalValue();
+        UpdateLocalElements();
+    }
+
+    void UpdateSpringSelf()
+    {
+        if (!m_DetentFlag)
+            m_Spring.Target = m_Spring.Value;
+        m_Spring.Step();
+        UpdateSignalIndex();
+        UpdateSignalValue();
+        UpdateLocalElements();
+        if (!m_Spring.IsResting)
+            return;
+        if (m_DetentFlag)
+            Signal.Value = 0;
+        Signal.Unlock();
+    }
+
+    // Another view holds the signal, or none does: the wheel stands where it says.
+    void UpdateSpringSlave() => m_Spring.Follow(DetentDisplacement * Signal.Position);
 
     public void SetLock(bool isLocked)
     {
@@ -327,13 +360,14 @@ public sealed class WheelView : Component, ISignalView, IControlView
         m_WheelElementRotations = [.. Enumerable.Range(0, Math.Max(m_DetentCount, 0)).Select(GetDetentRotation)];
     }
 
-    void UpdateSignal()
+    void UpdateSignalIndex()
     {
-        Signal.Index = (int)MathF.Round(m_Spring.Value / DetentDisplacement);
+        Signal.Index = GetDetentIndex(m_Spring.Value, 360);
         SelectedIndex = GetSelectedElementIndex(Signal.Index);
-        Signal.Value = (m_Spring.Value - Signal.Index * DetentDisplacement) / DetentDisplacement;
-        UpdateLocalElements();
     }
+
+    void UpdateSignalValue() =>
+        Signal.Value = (m_Spring.Value - Signal.Index * DetentDisplacement) / DetentDisplacement;
 
     // Element SelectedIndex + k stands at detent (selected detent + k), for k from 3 down to -3; the rest are put away.
     void UpdateLocalElements()
