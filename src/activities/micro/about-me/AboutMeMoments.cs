@@ -135,3 +135,34 @@ public abstract class AboutMeMomentController : Component
         };
     }
 }
+
+/// <summary>
+/// Has the activity's own capturer take the picture and saves a moment with it; the moment is saved without a picture
+/// when there is no capturer.
+/// </summary>
+public abstract class AboutMeMomentController<TCapturer> : AboutMeMomentController, IAboutMeMomentController
+    where TCapturer : AboutMeMomentCapturer
+{
+    [Saved]
+    TCapturer? m_MomentCapturer;
+
+    TCapturer? MomentCapturer =>
+        m_MomentCapturer != null ? m_MomentCapturer : m_MomentCapturer = GetInChildren<TCapturer>(true);
+
+    public void CaptureImageForMoment(IReadOnlyList<SceneObject> characters, IReadOnlyList<SceneObject> objects)
+    {
+        var save = PrepareMoment();
+        if (MomentCapturer is not { } capturer)
+            save(null);
+        else
+            Capture(capturer, characters, objects, picture => save(picture));
+    }
+
+    /// <summary>Takes the picture of these characters and objects, in the way the activity frames them.</summary>
+    protected abstract void Capture(
+        TCapturer capturer,
+        IReadOnlyList<SceneObject> characters,
+        IReadOnlyList<SceneObject> objects,
+        Action<Texture> callback
+    );
+}

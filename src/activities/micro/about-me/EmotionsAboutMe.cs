@@ -180,22 +180,13 @@ public sealed class EmotionsAboutMeMomentCapturer : AboutMeMomentCapturer
     }
 }
 
-public sealed class EmotionsAboutMeMomentController : AboutMeMomentController, IAboutMeMomentController
+/// <summary>Saves the wheel's moment with the picture of the character whose sentence was read.</summary>
+public sealed class EmotionsAboutMeMomentController : AboutMeMomentController<EmotionsAboutMeMomentCapturer>
 {
-    [Saved]
-    EmotionsAboutMeMomentCapturer? m_MomentCapturer;
-
-    EmotionsAboutMeMomentCapturer? MomentCapturer =>
-        m_MomentCapturer != null
-            ? m_MomentCapturer
-            : m_MomentCapturer = GetInChildren<EmotionsAboutMeMomentCapturer>(true);
-
-    public void CaptureImageForMoment(IReadOnlyList<SceneObject> characters, IReadOnlyList<SceneObject> objects)
-    {
-        var save = PrepareMoment();
-        if (MomentCapturer is not { } capturer)
-            save(null);
-        else
-            capturer.CaptureCharacter(characters.FirstOrDefault(), objects.FirstOrDefault(), picture => save(picture));
-    }
+    protected override void Capture(
+        EmotionsAboutMeMomentCapturer capturer,
+        IReadOnlyList<SceneObject> characters,
+        IReadOnlyList<SceneObject> objects,
+        Action<Texture> callback
+    ) => capturer.CaptureCharacter(characters.FirstOrDefault(), objects.FirstOrDefault(), callback);
 }

@@ -192,22 +192,13 @@ public sealed class PanelShuffleAboutMeMomentCapturer : AboutMeMomentCapturer
     }
 }
 
-public sealed class PanelShuffleAboutMeMomentController : AboutMeMomentController, IAboutMeMomentController
+/// <summary>Saves the panel shuffle's moment with the picture of its three strips.</summary>
+public sealed class PanelShuffleAboutMeMomentController : AboutMeMomentController<PanelShuffleAboutMeMomentCapturer>
 {
-    [Saved]
-    PanelShuffleAboutMeMomentCapturer? m_MomentCapturer;
-
-    PanelShuffleAboutMeMomentCapturer? MomentCapturer =>
-        m_MomentCapturer != null
-            ? m_MomentCapturer
-            : m_MomentCapturer = GetInChildren<PanelShuffleAboutMeMomentCapturer>(true);
-
-    public void CaptureImageForMoment(IReadOnlyList<SceneObject> characters, IReadOnlyList<SceneObject> objects)
-    {
-        var save = PrepareMoment();
-        if (MomentCapturer is not { } capturer)
-            save(null);
-        else
-            capturer.CaptureCharacter(characters, objects, picture => save(picture));
-    }
+    protected override void Capture(
+        PanelShuffleAboutMeMomentCapturer capturer,
+        IReadOnlyList<SceneObject> characters,
+        IReadOnlyList<SceneObject> objects,
+        Action<Texture> callback
+    ) => capturer.CaptureCharacter(characters, objects, callback);
 }
