@@ -136,13 +136,7 @@ public partial class MeshAnimator : Component
             Play();
     }
 
-    protected override void OnEnable() => BeginStepping();
-
-    protected override void OnDisable()
-    {
-        StopAllRoutines();
-        IsStepping = false;
-    }
+    public MeshAnimator() => WhileEnabled(BeginStepping, StopStepping);
 
     protected int Normalize(int index) => IsLoop ? Maths.Repeat(index, FrameCount) : Maths.Clamp(index, 0, LastIndex);
 
@@ -154,6 +148,12 @@ public partial class MeshAnimator : Component
     {
         if (IsPlaying && !IsStepping && Object.IsActiveInScene)
             StartRoutine(Step());
+    }
+
+    void StopStepping()
+    {
+        StopAllRoutines();
+        IsStepping = false;
     }
 
     IEnumerator Step()

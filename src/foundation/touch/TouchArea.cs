@@ -133,15 +133,15 @@ public class TouchArea : Component, IUnboundSingleTouchObserver
     public virtual void OnTouchCancelled(Touch touch) =>
         Report(touch, static (observer, area, touch) => observer.OnTouchCancelled(area, touch));
 
-    protected override void OnEnable() => Register();
-
-    protected override void OnDisable() => TouchDispatcher.Instance?.Remove(this);
+    public TouchArea() => WhileEnabled(Register, Withdraw);
 
     protected virtual void Register()
     {
         if (IsActiveAndEnabled)
             TouchDispatcher.Instance?.Add(this, m_Priority, !m_PassTouchesThrough);
     }
+
+    protected virtual void Withdraw() => TouchDispatcher.Instance?.Remove(this);
 
     void Report(Touch touch, Action<ITouchAreaObserver, TouchArea, Touch> report)
     {

@@ -24,9 +24,9 @@ public class MicroActivityAnalyticsObserver : Component, IAnalyticsObserver
 
     protected virtual bool GetHasEvent() => UsageCount > 0;
 
-    protected override void OnEnable()
-    {
-        MicroActivityManager?.HasAnalyticsEventImpl += GetHasEvent;
-        UntilDisabled(() => MicroActivityManager?.HasAnalyticsEventImpl -= GetHasEvent);
-    }
+    public MicroActivityAnalyticsObserver() => WhileEnabled(Listen, StopListening);
+
+    void Listen() => MicroActivityManager?.HasAnalyticsEventImpl += GetHasEvent;
+
+    void StopListening() => MicroActivityManager?.HasAnalyticsEventImpl -= GetHasEvent;
 }

@@ -52,7 +52,8 @@ public abstract class MicroActivityManagerBase : Component, IMicroActivityManage
         component.Object.Destroy();
     }
 
-    protected override void OnDisable() => StopAskingForNextUp();
+    // The container is asked from initialisation on, and no longer once disabled, whatever subclasses do then.
+    protected MicroActivityManagerBase() => WhileEnabled(static () => { }, StopAskingForNextUp);
 
     /// <summary>Always calls back, with nothing if there is no choice or it cannot be loaded.</summary>
     protected IEnumerator LoadNext(Action<Template?> loaded)

@@ -17,5 +17,5 @@ public sealed class ProxyTouchArea : TouchArea
             (m_Router = ProxyTouchDispatcher.Instance)?.Add(this);
     }
 
-    protected override void OnDisable() => m_Router?.Remove(this);
+    protected override void Withdraw() => m_Router?.Remove(this);
 }

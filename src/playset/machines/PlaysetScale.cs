@@ -67,12 +67,11 @@ public class PlaysetScaleDriver : SpotDriverBase
         m_Needle.Transform.Angle = -180 * Maths.InverseLerp(0.5f, 1, Scale.Progress);
     }
 
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        SnappingForce.OnForceAt += OnForceAt;
-        UntilDisabled(() => SnappingForce.OnForceAt -= OnForceAt);
-    }
+    public PlaysetScaleDriver() => WhileEnabled(Listen, StopListening);
+
+    void Listen() => SnappingForce.OnForceAt += OnForceAt;
+
+    void StopListening() => SnappingForce.OnForceAt -= OnForceAt;
 
     void OnForceAt(Vector2 force, Vector2 point) => Scale.ApplyForce(force);
 }

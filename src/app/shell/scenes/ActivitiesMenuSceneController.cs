@@ -58,11 +58,11 @@ public class ActivitiesMenuSceneController : BrumelSceneController
         IsReadyCheck += () => IsSelfReady;
     }
 
-    protected override void OnEnable()
-    {
-        ActivitySetRunner.Instance?.WillStartActivitySet += OnWillStartActivitySet;
-        UntilDisabled(() => ActivitySetRunner.Instance?.WillStartActivitySet -= OnWillStartActivitySet);
-    }
+    public ActivitiesMenuSceneController() => WhileEnabled(Listen, StopListening);
+
+    void Listen() => ActivitySetRunner.Instance?.WillStartActivitySet += OnWillStartActivitySet;
+
+    void StopListening() => ActivitySetRunner.Instance?.WillStartActivitySet -= OnWillStartActivitySet;
 
     protected override IEnumerator OnStartRoutine()
     {

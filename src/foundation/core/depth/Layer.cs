@@ -109,15 +109,15 @@ public class Layer : Component, IComparer<Layer>
 
     public virtual int Compare(Layer? a, Layer? b) => a!.Transform.SiblingIndex.CompareTo(b!.Transform.SiblingIndex);
 
-    protected override void OnEnable()
+    public Layer() => WhileEnabled(Register, Deregister);
+
+    void Register()
     {
         if (IsLayerRegistrationDisabled)
             return;
         Transform.LocalScale = Transform.LocalScale with { Z = 1 };
         RegisterWithParent(Parent, this);
     }
-
-    protected override void OnDisable() => Deregister();
 
     protected override void OnDestroy() => Deregister();
 

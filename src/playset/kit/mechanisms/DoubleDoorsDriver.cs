@@ -91,16 +91,18 @@ public class DoubleDoorsDriver : SpotDriverBase
     /// <summary>Once a tick, after the doors have moved and been held between their stops.</summary>
     protected virtual void OnDidSlide() { }
 
-    protected override void OnEnable()
+    public DoubleDoorsDriver() => WhileEnabled(Listen, StopListening);
+
+    void Listen()
     {
-        base.OnEnable();
         m_Grabbable.OnGrab += OnGrab;
         m_Grabbable.OnRelease += OnRelease;
-        UntilDisabled(() =>
-        {
-            m_Grabbable.OnGrab -= OnGrab;
-            m_Grabbable.OnRelease -= OnRelease;
-        });
+    }
+
+    void StopListening()
+    {
+        m_Grabbable.OnGrab -= OnGrab;
+        m_Grabbable.OnRelease -= OnRelease;
     }
 
     static void Slide(Moveable door, float min, float max)

@@ -16,18 +16,20 @@ public abstract class MotionReactor<TSpring> : Component
         get => m_MotionSource ??= GetInParent<Moveable>();
         set
         {
-            OnDisable();
+            StopListening();
             m_MotionSource = value;
             if (IsActiveAndEnabled)
-                OnEnable();
+                Listen();
         }
     }
 
     public TSpring? Spring => m_Spring ??= Get<TSpring>();
 
-    protected override void OnEnable() => MotionSource?.OnDidAccelerate += OnAccelerate;
+    protected MotionReactor() => WhileEnabled(Listen, StopListening);
 
-    protected override void OnDisable() => m_MotionSource?.OnDidAccelerate -= OnAccelerate;
+    void Listen() => MotionSource?.OnDidAccelerate += OnAccelerate;
+
+    void StopListening() => m_MotionSource?.OnDidAccelerate -= OnAccelerate;
 
     void OnAccelerate(Moveable moveable, Vector2 acceleration) => Spring?.ApplyForce(-acceleration);
 }

@@ -15,7 +15,9 @@ public class Spot : Component
 
     public void NotifyDetachedFromSpot(ISocketable piece) => Send(piece, new DetachedMessage(this));
 
-    protected override void OnEnable()
+    public Spot() => WhileEnabled(Listen, StopListening);
+
+    void Listen()
     {
         if (!m_NotifyAttachedDetached)
             return;
@@ -24,14 +26,17 @@ public class Spot : Component
             socket?.OnDidAttachInChildren += OnAttachInChildren;
             socket?.OnDidDetachInChildren += OnDetachInChildren;
         }
-        UntilDisabled(() =>
+    }
+
+    void StopListening()
+    {
+        if (!m_NotifyAttachedDetached)
+            return;
+        foreach (var socket in Sockets)
         {
-            foreach (var socket in Sockets)
-            {
-                socket?.OnDidAttachInChildren -= OnAttachInChildren;
-                socket?.OnDidDetachInChildren -= OnDetachInChildren;
-            }
-        });
+            socket?.OnDidAttachInChildren -= OnAttachInChildren;
+            socket?.OnDidDetachInChildren -= OnDetachInChildren;
+        }
     }
 
     protected virtual void OnAttachInChildren(Socket socket, ISocketable piece)

@@ -38,16 +38,18 @@ public class StorageDriver : SwallowingDriverBase
         return true;
     }
 
-    protected override void OnEnable()
+    public StorageDriver() => WhileEnabled(Listen, StopListening);
+
+    void Listen()
     {
-        base.OnEnable();
         Socket.OnDidAttachInChildren += OnStackGrew;
         Socket.OnDidDetachInChildren += OnStackShrank;
-        UntilDisabled(() =>
-        {
-            Socket.OnDidAttachInChildren -= OnStackGrew;
-            Socket.OnDidDetachInChildren -= OnStackShrank;
-        });
+    }
+
+    void StopListening()
+    {
+        Socket.OnDidAttachInChildren -= OnStackGrew;
+        Socket.OnDidDetachInChildren -= OnStackShrank;
     }
 
     void OnStackGrew(Socket socket, ISocketable piece) =>

@@ -75,12 +75,11 @@ public class WeatherCloudMover : SteeringBase, IForceable
         Cloud.ApplyVelocity();
     }
 
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        SnappingForce?.OnForceAt += OnForceAt;
-        UntilDisabled(() => m_SnappingForce?.OnForceAt -= OnForceAt);
-    }
+    public WeatherCloudMover() => WhileEnabled(Listen, StopListening);
+
+    void Listen() => SnappingForce?.OnForceAt += OnForceAt;
+
+    void StopListening() => m_SnappingForce?.OnForceAt -= OnForceAt;
 
     protected override void OnGrab(Grabbable grabbable, Touch touch)
     {

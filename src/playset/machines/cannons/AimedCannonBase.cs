@@ -69,21 +69,24 @@ public abstract class AimedCannonBase : SpotDriverBase
 
     protected virtual void OnRelease(Grabbable grabbable, Touch touch) => ShowFace(isGrabbed: false);
 
-    protected override void OnEnable()
+    protected AimedCannonBase() => WhileEnabled(Listen, StopListening);
+
+    protected override void OnEnable() => ScaleController.Target = Vector2.One;
+
+    void Listen()
     {
-        base.OnEnable();
-        ScaleController.Target = Vector2.One;
         Grabbable.OnGrab += OnGrab;
         Grabbable.OnRelease += OnRelease;
         Socket.OnDidAttach += OnAttach;
         Socket.OnDidDetach += OnDetach;
-        UntilDisabled(() =>
-        {
-            Grabbable.OnGrab -= OnGrab;
-            Grabbable.OnRelease -= OnRelease;
-            Socket.OnDidAttach -= OnAttach;
-            Socket.OnDidDetach -= OnDetach;
-        });
+    }
+
+    void StopListening()
+    {
+        Grabbable.OnGrab -= OnGrab;
+        Grabbable.OnRelease -= OnRelease;
+        Socket.OnDidAttach -= OnAttach;
+        Socket.OnDidDetach -= OnDetach;
     }
 
     void UpdateRotation()

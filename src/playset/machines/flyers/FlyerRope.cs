@@ -31,6 +31,8 @@ public abstract class FlyerRopeBase : Component
     [Saved]
     float m_AngleWeight = 0.01f;
 
+    Moveable? m_Heard;
+
     public BezierRenderer? BezierRenderer => m_BezierRenderer;
     public Moveable? KiteMoveable => m_KiteMoveable;
     public Moveable? StartPoint => m_StartPoint;
@@ -45,14 +47,21 @@ public abstract class FlyerRopeBase : Component
     /// <summary>The body whose moves redraw the string.</summary>
     protected abstract Moveable? Listened { get; }
 
-    protected override void OnEnable()
+    protected FlyerRopeBase() => WhileEnabled(Listen, StopListening);
+
+    void Listen()
     {
-        if (Listened is not { } body)
+        if ((m_Heard = Listened) is not { } body)
             return;
         body.OnDidMove -= OnMove;
         body.OnDidMove += OnMove;
-        UntilDisabled(() => body.OnDidMove -= OnMove);
         m_BezierRenderer?.RebuildMesh();
+    }
+
+    void StopListening()
+    {
+        m_Heard?.OnDidMove -= OnMove;
+        m_Heard = null;
     }
 
     protected abstract void OnMove(Moveable body, Vector2 delta);

@@ -38,12 +38,11 @@ public abstract class LandingVehicleDriverBase<TMover, TSuspension> : SpotDriver
 
     protected void ApplyDrag() => Mover.Velocity = Dragger.CalculateDragForce(IsFloored);
 
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        SnappingForce.OnForceAtSocket += OnForceAtSocket;
-        UntilDisabled(() => SnappingForce.OnForceAtSocket -= OnForceAtSocket);
-    }
+    protected LandingVehicleDriverBase() => WhileEnabled(Listen, StopListening);
+
+    void Listen() => SnappingForce.OnForceAtSocket += OnForceAtSocket;
+
+    void StopListening() => SnappingForce.OnForceAtSocket -= OnForceAtSocket;
 
     void OnForceAtSocket(Vector2 force, Socket socket)
     {

@@ -46,9 +46,9 @@ public abstract class SplashBase : SplatThrowerBase
 
     protected override void Retire(Raindrop drop) => Destination.RemoveDrop(drop);
 
-    protected override void OnEnable() => Destination.OnDropRemoved += Forget;
+    protected SplashBase() => WhileEnabled(() => Destination.OnDropRemoved += Forget, StopListening);
 
-    protected override void OnDisable()
+    void StopListening()
     {
         ForgetAll();
         Destination.OnDropRemoved -= Forget;

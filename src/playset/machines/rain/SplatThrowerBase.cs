@@ -113,12 +113,8 @@ public abstract class SplashingPieceBase : GrabListenerBase
 
     public abstract void CreateSplash();
 
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        Socket?.OnDidAttach += OnAttach;
-        UntilDisabled(() => m_Socket?.OnDidAttach -= OnAttach);
-    }
+    protected SplashingPieceBase() =>
+        WhileEnabled(() => Socket?.OnDidAttach += OnAttach, () => m_Socket?.OnDidAttach -= OnAttach);
 
     protected override void OnGrab(Grabbable grabbable, Touch touch) => CreateSplash();
 

@@ -52,12 +52,11 @@ public class GrabAndRotateDriver : SpotDriverBase
     /// <summary>Runs at the end of every tick, once the body has moved.</summary>
     protected virtual void AfterMove() { }
 
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        Grabbable.OnRelease += Push;
-        UntilDisabled(() => Grabbable.OnRelease -= Push);
-    }
+    public GrabAndRotateDriver() => WhileEnabled(Listen, StopListening);
+
+    void Listen() => Grabbable.OnRelease += Push;
+
+    void StopListening() => Grabbable.OnRelease -= Push;
 
     void Push(Grabbable grabbable, Touch touch)
     {

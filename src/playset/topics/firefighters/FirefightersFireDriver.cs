@@ -46,18 +46,20 @@ public class FirefightersFireDriver : PartDriverBase, IParticleHitListener
         Reignited = false;
     }
 
-    protected override void OnEnable()
+    public FirefightersFireDriver() => WhileEnabled(Listen, StopListening);
+
+    void Listen()
     {
-        base.OnEnable();
         Socket.OnDidAttach += OnAttach;
         Collision?.OnCollided += OnExtinguisherCollided;
         m_PassiveTouch?.OnTap += Fire.IgniteFire;
-        UntilDisabled(() =>
-        {
-            Socket.OnDidAttach -= OnAttach;
-            Collision?.OnCollided -= OnExtinguisherCollided;
-            m_PassiveTouch?.OnTap -= Fire.IgniteFire;
-        });
+    }
+
+    void StopListening()
+    {
+        Socket.OnDidAttach -= OnAttach;
+        Collision?.OnCollided -= OnExtinguisherCollided;
+        m_PassiveTouch?.OnTap -= Fire.IgniteFire;
     }
 
     void CheckScale()

@@ -72,12 +72,8 @@ public abstract class FlameStreamBase : HeldStreamBase
             Fire.IgniteFire();
     }
 
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        Socket.OnDidAttach += OnAttach;
-        UntilDisabled(() => Socket.OnDidAttach -= OnAttach);
-    }
+    protected FlameStreamBase() =>
+        WhileEnabled(() => Socket.OnDidAttach += OnAttach, () => Socket.OnDidAttach -= OnAttach);
 
     protected override void OnRelease(Grabbable grabbable, Touch touch)
     {

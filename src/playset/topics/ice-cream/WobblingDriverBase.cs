@@ -24,15 +24,17 @@ public abstract class WobblingDriverBase : SpotDriverBase
 
     protected virtual void OnRelease(Grabbable grabbable, Touch touch) { }
 
-    protected override void OnEnable()
+    protected WobblingDriverBase() => WhileEnabled(Listen, StopListening);
+
+    void Listen()
     {
-        base.OnEnable();
         Grabbable.OnGrab += OnGrab;
         Grabbable.OnRelease += OnRelease;
-        UntilDisabled(() =>
-        {
-            Grabbable.OnGrab -= OnGrab;
-            Grabbable.OnRelease -= OnRelease;
-        });
+    }
+
+    void StopListening()
+    {
+        Grabbable.OnGrab -= OnGrab;
+        Grabbable.OnRelease -= OnRelease;
     }
 }

@@ -64,20 +64,22 @@ public class MapPieceSpawnerDriver : SpotDriverBase
 
     protected override void OnStart() => m_SocketRestPoint = SocketMoveable.LocalPosition;
 
-    protected override void OnEnable()
+    public MapPieceSpawnerDriver() => WhileEnabled(Listen, StopListening);
+
+    void Listen()
     {
-        base.OnEnable();
         SnappingForce.OnForceAt += OnForceAt;
         Socket.OnDidAttach += OnAttach;
         Socket.OnDidDetach += OnLeave;
         Pluck?.OnDetach += OnPluck;
-        UntilDisabled(() =>
-        {
-            SnappingForce.OnForceAt -= OnForceAt;
-            Socket.OnDidAttach -= OnAttach;
-            Socket.OnDidDetach -= OnLeave;
-            Pluck?.OnDetach -= OnPluck;
-        });
+    }
+
+    void StopListening()
+    {
+        SnappingForce.OnForceAt -= OnForceAt;
+        Socket.OnDidAttach -= OnAttach;
+        Socket.OnDidDetach -= OnLeave;
+        Pluck?.OnDetach -= OnPluck;
     }
 
     void OnForceAt(Vector2 force, Vector2 point) => SocketMoveable.Velocity += new Vector2(0, force.Y / m_Mass);

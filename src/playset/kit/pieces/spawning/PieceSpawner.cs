@@ -57,15 +57,18 @@ public class PieceSpawner : Component, IContentCheck
     public void Check(ContentProblems problems) =>
         problems.Require(Socket != null, "a spawner needs a socket on its object or below");
 
-    protected override void OnEnable()
+    public PieceSpawner() => WhileEnabled(Listen, StopListening);
+
+    void Listen()
     {
         Socket.OnDidAttach += OnAttach;
         Socket.OnDidDetach += OnDetach;
-        UntilDisabled(() =>
-        {
-            Socket.OnDidAttach -= OnAttach;
-            Socket.OnDidDetach -= OnDetach;
-        });
+    }
+
+    void StopListening()
+    {
+        Socket.OnDidAttach -= OnAttach;
+        Socket.OnDidDetach -= OnDetach;
     }
 
     void OnAttach(Socket socket, ISocketable piece) => Spring?.Restart(1);

@@ -55,7 +55,8 @@ public abstract class AudioBehaviourBase : RigBehaviourBase, IAudioProximityPoin
         return player;
     }
 
-    protected override void OnDisable() => Deactivate();
+    // Whatever subclasses do when disabled, the sound stops and the music manager lets the point go.
+    protected AudioBehaviourBase() => WhileEnabled(static () => { }, Deactivate);
 }
 
 /// <summary>Plays the voice of a face behaviour's expression; in a compound it must come after that behaviour.</summary>

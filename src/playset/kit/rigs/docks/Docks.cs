@@ -64,11 +64,11 @@ public abstract class DockFollowerBase : Component
 
     protected abstract void Follow(IDock dock);
 
-    protected override void OnEnable()
-    {
-        m_Dock?.OnDidUpdate += Follow;
-        UntilDisabled(() => m_Dock?.OnDidUpdate -= Follow);
-    }
+    protected DockFollowerBase() => WhileEnabled(Listen, StopListening);
+
+    void Listen() => m_Dock?.OnDidUpdate += Follow;
+
+    void StopListening() => m_Dock?.OnDidUpdate -= Follow;
 }
 
 /// <summary>Turns its object as a dock is turned.</summary>

@@ -17,7 +17,9 @@ public abstract class DetacherBase : Component
 
     public virtual void Detach(Socket socket, ISocketable piece) => DetacherUtil.Detach(socket, piece);
 
-    protected override void OnEnable()
+    protected DetacherBase() => WhileEnabled(Listen, StopListening);
+
+    void Listen()
     {
         if (Socket == null)
             return;
@@ -25,13 +27,14 @@ public abstract class DetacherBase : Component
         Socket.OnDidDetach += OnLeave;
         foreach (var piece in Socket.Contents)
             Watch(piece);
-        UntilDisabled(() =>
-        {
-            m_Socket?.OnDidAttach -= OnAttach;
-            m_Socket?.OnDidDetach -= OnLeave;
-            foreach (var handle in m_Watched.Keys.ToArray())
-                Unwatch(handle);
-        });
+    }
+
+    void StopListening()
+    {
+        m_Socket?.OnDidAttach -= OnAttach;
+        m_Socket?.OnDidDetach -= OnLeave;
+        foreach (var handle in m_Watched.Keys.ToArray())
+            Unwatch(handle);
     }
 
     protected virtual void OnAttach(Socket socket, ISocketable piece) => Watch(piece);

@@ -19,15 +19,18 @@ public class PruneStackSize : Component
 
     IEnumerable<Socket> FullSockets => PruneUtil.SocketsAbove(StackBase).Skip(MaxSize - 1);
 
-    protected override void OnEnable()
+    public PruneStackSize() => WhileEnabled(Listen, StopListening);
+
+    void Listen()
     {
         StackBase?.OnDidAttachInChildren += OnDidAttach;
         StackBase?.OnWillDetachInChildren += OnWillDetach;
-        UntilDisabled(() =>
-        {
-            m_StackBase?.OnDidAttachInChildren -= OnDidAttach;
-            m_StackBase?.OnWillDetachInChildren -= OnWillDetach;
-        });
+    }
+
+    void StopListening()
+    {
+        m_StackBase?.OnDidAttachInChildren -= OnDidAttach;
+        m_StackBase?.OnWillDetachInChildren -= OnWillDetach;
     }
 
     protected virtual bool CanCut(Socket socket) => PruneUtil.CanDetachContents(socket, StackBase);

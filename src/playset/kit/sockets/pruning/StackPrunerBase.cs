@@ -17,15 +17,18 @@ public abstract class StackPrunerBase : Component
 
     protected abstract bool MustCut(Socket socket);
 
-    protected override void OnEnable()
+    protected StackPrunerBase() => WhileEnabled(Listen, StopListening);
+
+    void Listen()
     {
         StackBase?.OnWillAttachInChildren += OnWillAttach;
         StackBase?.OnDidAttachInChildren += OnDidAttach;
-        UntilDisabled(() =>
-        {
-            m_StackBase?.OnWillAttachInChildren -= OnWillAttach;
-            m_StackBase?.OnDidAttachInChildren -= OnDidAttach;
-        });
+    }
+
+    void StopListening()
+    {
+        m_StackBase?.OnWillAttachInChildren -= OnWillAttach;
+        m_StackBase?.OnDidAttachInChildren -= OnDidAttach;
     }
 
     void OnWillAttach(Socket socket, ISocketable piece) =>

@@ -16,21 +16,24 @@ public abstract class SocketForceBase : Component
 
     protected virtual void OnWillAttach(Socket socket, ISocketable piece) { }
 
-    protected override void OnEnable()
+    protected SocketForceBase() => WhileEnabled(Listen, StopListening);
+
+    void Listen()
     {
         foreach (var socket in Sockets)
         {
             socket.OnWillAttachInChildren += OnWillAttach;
             socket.OnDidAttachInChildren += OnDidAttach;
         }
-        UntilDisabled(() =>
+    }
+
+    void StopListening()
+    {
+        foreach (var socket in Sockets)
         {
-            foreach (var socket in Sockets)
-            {
-                socket.OnWillAttachInChildren -= OnWillAttach;
-                socket.OnDidAttachInChildren -= OnDidAttach;
-            }
-        });
+            socket.OnWillAttachInChildren -= OnWillAttach;
+            socket.OnDidAttachInChildren -= OnDidAttach;
+        }
     }
 
     void OnDidAttach(Socket socket, ISocketable piece)
@@ -50,11 +53,11 @@ public abstract class SocketForceRouterBase : Component
 
     protected abstract SocketForceBase? Source { get; }
 
-    protected override void OnEnable()
-    {
-        Source?.OnForceAt += OnForceAt;
-        UntilDisabled(() => Source?.OnForceAt -= OnForceAt);
-    }
+    protected SocketForceRouterBase() => WhileEnabled(Listen, StopListening);
+
+    void Listen() => Source?.OnForceAt += OnForceAt;
+
+    void StopListening() => Source?.OnForceAt -= OnForceAt;
 
     void OnForceAt(Vector2 force, Vector2 point) => Target?.ApplyForce(force);
 }

@@ -81,12 +81,11 @@ public abstract class SpindleDriverBase<TSpindle> : SpotDriverBase, IContentChec
     public void ApplyTorque(Vector2 p1, Vector2 p2) =>
         Wheel.ApplyTorque(GetSignedAngle(p1, p2) * GetFalloff(p1, p2, InnerRadius, OuterRadius) * Clock.Delta);
 
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        Spindle.Grabbable?.OnRelease += Flick;
-        UntilDisabled(() => Spindle.Grabbable?.OnRelease -= Flick);
-    }
+    protected SpindleDriverBase() => WhileEnabled(Listen, StopListening);
+
+    void Listen() => Spindle.Grabbable?.OnRelease += Flick;
+
+    void StopListening() => Spindle.Grabbable?.OnRelease -= Flick;
 
     public void Check(ContentProblems problems) =>
         problems.Require(Spindle != null, $"there is no {typeof(TSpindle).Name} to turn");

@@ -110,18 +110,20 @@ public abstract class SwallowingDriverBase : SpotDriverBase
         Trashable = null;
     }
 
-    protected override void OnEnable()
+    protected SwallowingDriverBase() => WhileEnabled(Listen, StopListening);
+
+    void Listen()
     {
-        base.OnEnable();
         SnappingForce.OnForceAt += OnForceAt;
         Socket.OnDidAttach += OnAttach;
         Socket.OnDidDetach += OnDetach;
-        UntilDisabled(() =>
-        {
-            SnappingForce.OnForceAt -= OnForceAt;
-            Socket.OnDidAttach -= OnAttach;
-            Socket.OnDidDetach -= OnDetach;
-        });
+    }
+
+    void StopListening()
+    {
+        SnappingForce.OnForceAt -= OnForceAt;
+        Socket.OnDidAttach -= OnAttach;
+        Socket.OnDidDetach -= OnDetach;
     }
 
     float HeightFor(IPiece piece)

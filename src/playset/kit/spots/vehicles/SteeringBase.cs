@@ -32,7 +32,9 @@ public abstract class SteeringBase : Component
     public void AddActiveGrabbable(Grabbable grabbable) =>
         ActiveGrabbables[grabbable] = grabbable.TouchPosition - BodyPosition;
 
-    protected override void OnEnable()
+    protected SteeringBase() => WhileEnabled(Listen, StopListening);
+
+    void Listen()
     {
         Grabbable?.OnGrab += OnGrab;
         Grabbable?.OnRelease += OnRelease;
@@ -42,17 +44,18 @@ public abstract class SteeringBase : Component
             pluck.OnRelease += OnRelease;
             pluck.Socket.OnWillDetach += OnDetach;
         }
-        UntilDisabled(() =>
+    }
+
+    void StopListening()
+    {
+        Grabbable?.OnGrab -= OnGrab;
+        Grabbable?.OnRelease -= OnRelease;
+        foreach (var pluck in Plucks)
         {
-            Grabbable?.OnGrab -= OnGrab;
-            Grabbable?.OnRelease -= OnRelease;
-            foreach (var pluck in Plucks)
-            {
-                pluck.OnGrab -= OnGrab;
-                pluck.OnRelease -= OnRelease;
-                pluck.Socket.OnWillDetach -= OnDetach;
-            }
-        });
+            pluck.OnGrab -= OnGrab;
+            pluck.OnRelease -= OnRelease;
+            pluck.Socket.OnWillDetach -= OnDetach;
+        }
     }
 
     protected override void OnDisable()

@@ -29,12 +29,11 @@ public class VehicleDriver : SpotDriverBase
         Suspension.UpdateSuspension();
     }
 
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        SnappingForce.OnForceAt += OnForceAt;
-        UntilDisabled(() => SnappingForce.OnForceAt -= OnForceAt);
-    }
+    public VehicleDriver() => WhileEnabled(Listen, StopListening);
+
+    void Listen() => SnappingForce.OnForceAt += OnForceAt;
+
+    void StopListening() => SnappingForce.OnForceAt -= OnForceAt;
 
     void OnForceAt(Vector2 force, Vector2 point)
     {

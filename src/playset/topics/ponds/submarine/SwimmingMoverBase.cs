@@ -77,12 +77,11 @@ public abstract class SwimmingMoverBase : SteeringBase
         Body.ApplyVelocity();
     }
 
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        SnappingForce?.OnForceAt += OnForceAt;
-        UntilDisabled(() => m_SnappingForce?.OnForceAt -= OnForceAt);
-    }
+    protected SwimmingMoverBase() => WhileEnabled(Listen, StopListening);
+
+    void Listen() => SnappingForce?.OnForceAt += OnForceAt;
+
+    void StopListening() => m_SnappingForce?.OnForceAt -= OnForceAt;
 
     // The target jumps to the body first, so that the body does not lurch towards where the target was left.
     protected override void OnGrab(Grabbable grabbable, Touch touch)
