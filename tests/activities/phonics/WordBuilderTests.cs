@@ -115,6 +115,17 @@ public sealed class WordBuilderTests
         Assert.Null(game.LetterAttachController.GetClosestTarget(letter));
     }
 
+    [Fact]
+    public void The_activity_gives_out_the_word_being_built_as_its_word()
+    {
+        using var app = Open("bakery/word-builder", out var game);
+        var output = app.Find<Brumel.Activities.TextActivityOutput>();
+
+        Assert.Equal("word-builder-word", output.VariableId);
+        Assert.False(string.IsNullOrEmpty(game.WordChecker.ActiveWord));
+        Assert.Equal(game.WordChecker.ActiveWord, output.TypedValue);
+    }
+
     [Theory]
     [MemberData(nameof(Places))]
     public void Every_letter_of_every_word_has_its_name(string place)

@@ -106,13 +106,6 @@ static class Unplaced
             ["Brumel.Activity.Opposites.OppositesContentDebugger"]
         ),
         (
-            "A pause between the word builder's victory effects, and the word builder's text output, for scenes that ask for them.",
-            [
-                "Brumel.Activity.WordBuilder.PushLettersTogether",
-                "Brumel.Activity.WordBuilder.WordActivityVariableOutput",
-            ]
-        ),
-        (
             "A springy stem that steps itself, for a stalk that no flower drives; the dandelion steps its own.",
             ["Brumel.Activity.Counting.CurvyStem.UpdateStemDriver"]
         ),
@@ -193,7 +186,6 @@ static class Unplaced
             [
                 "Brumel.Activities.Menu.ActivitiesMenuTileDevName",
                 "Brumel.Activities.PopupCharacterLoader",
-                "Brumel.ActivityHomeButton",
                 "Brumel.App.Scenes.BuildScenesWorkflowConfig",
                 "Brumel.App.Workflow.ExcludeTopicsMenuAssetBundle",
                 "Brumel.Menu.SetAnimationText",
