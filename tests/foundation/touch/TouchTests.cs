@@ -199,6 +199,29 @@ public class TouchTests
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
     }
 
+    [Fact]
+    public void An_area_whose_own_enable_and_disable_steps_forget_their_base_is_touched_only_while_enabled()
+    {
+        var area = Area<ForgetfulArea>("pad");
+        Tap(0, 0);
+        area.Enabled = false;
+        Tap(0, 0);
+        area.Enabled = true;
+        Tap(0, 0);
+
+        Assert.Equal("pad down, pad up, pad down, pad up", Heard);
+        Assert.Equal(2, area.OwnSteps);
+    }
+
+    sealed class ForgetfulArea : TouchArea
+    {
+        public int OwnSteps { get; private set; }
+
+        protected override void OnEnable() => OwnSteps++;
+
+        protected override void OnDisable() { }
+    }
+
     TouchArea Area(string name) => Area<TouchArea>(name);
 
     T Area<T>(string name)
