@@ -163,6 +163,30 @@ public abstract class ShopPlay : IDisposable
         app.WaitUntil(() => Till.IsCashOutEnabled, 5);
     }
 
+    // A coin that a finger let go of low down, under the way back into the inventory, is thrown up above it.
+    protected void A_coin_let_go_low_is_gathered_with_the_rest()
+    {
+        Open();
+        AwaitOrder();
+        BuildOrder();
+        app.WaitUntil(() => Till.IsCashOutEnabled, 5);
+        app.Wait(0.8f);
+        app.Tap(app.Find("Till/Keys/Key2"));
+        app.WaitUntil(() => Till.CashOutButton.IsEnabled, 3);
+        app.Tap(app.Find("Till/Keys/Bell"));
+        var coins = app.Find<CoinDriver>();
+        app.WaitUntil(() => coins.RisingCoins.IsEmpty && coins.FallingCoins.IsEmpty && !coins.FlooredCoins.IsEmpty, 5);
+        var coin = (Piece)StackUtil.GetTopPiece((IPiece)coins.FlooredCoins.GetFirstContent()!)!;
+        app.Put(coin, Camera.Main!.ViewportToScene(new Vector2(0.5f, 0.05f)));
+
+        var poses = new List<Vector2>();
+        app.DidTick += () => poses.Add(coin.Moveable.Position);
+        coins.Collect(null, null);
+        app.WaitUntil(() => Payment.AllCoinsStashed, 5);
+
+        Assert.All(poses, pose => Assert.True(float.IsFinite(pose.X + pose.Y), $"The coin was at {pose}."));
+    }
+
     // In a run of its own: the place is saved at the last order.
     protected void SaveTheLastPlace()
     {
@@ -281,6 +305,10 @@ public sealed class BakeryShopTests : ShopPlay
         app.Wait(0.5f);
         finger.Release();
     }
+
+    [Fact]
+    public void A_coin_let_go_under_the_counter_is_gathered_in_an_arc() =>
+        A_coin_let_go_low_is_gathered_with_the_rest();
 
     [Fact]
     public void Three_cakes_are_iced_paid_and_fed_and_the_place_in_the_sequence_is_kept()

@@ -386,11 +386,11 @@ public sealed class CoinCollector : Component
         PieceUtil.SetSocketEnabled(top, false);
         var height = PieceUtil.GetRendererBounds(top).Max.Y - coin.Moveable.Position.Y;
         var d = new Vector2(0, -height) - coin.Moveable.LocalPosition;
-        var k = MathF.Max(m_MinTossHeight, MathF.Abs(d.X) * m_TossSlope);
+        // A coin that lies below where it goes, as one dragged down under the counter, is thrown above it too.
+        var k = MathF.Max(MathF.Max(m_MinTossHeight, MathF.Abs(d.X) * m_TossSlope), d.Y + m_MinTossHeight);
         var g = Gravity;
         var v = TrajectoryUtil.Velocity(d, k, g);
-        var frames = (int)
-            MathF.Ceiling(TrajectoryUtil.TimeToApex(v.Y, g) + TrajectoryUtil.TimeToLand(MathF.Abs(d.Y) + k, 0, g));
+        var frames = (int)MathF.Ceiling(TrajectoryUtil.TimeToApex(v.Y, g) + TrajectoryUtil.TimeToLand(k - d.Y, 0, g));
         m_FramesUntilStash[coin] = frames;
         coin.Moveable.LocalVelocity = v;
     }
