@@ -14,6 +14,9 @@ public sealed class DamagedDataTests
         "storage.dat",
         "moment.json",
         "image-*.png",
+        "TovikCrew/CharacterStorage/0.json.reserve",
+        "TovikCrew/MomentsCharacters/0.json.reserve",
+        "TovikCrew/CharacterStorage/0.json.spare.reserve",
         "packages/moon-scenes/*",
         "exception.txt",
         "events.txt",
@@ -41,7 +44,11 @@ public sealed class DamagedDataTests
             }
 
             // The addresses of the services go with the settings.
-            SeparateRun.Of(pattern == Settings.FileName ? PlayAlone : Family.Visit);
+            SeparateRun.Of(() =>
+            {
+                (pattern == Settings.FileName ? PlayAlone : (Action)Family.Visit)();
+                Family.Tolerate("character");
+            });
             if (pattern is "key-*.xml" or "*AccessToken" or "*RefreshToken")
                 SeparateRun.Of(() =>
                 {

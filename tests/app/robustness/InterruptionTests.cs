@@ -41,9 +41,35 @@ public sealed class InterruptionTests
         Assert.Equal(100, Preferences.GetInt("right"));
         Assert.True(Family.Account.IsUserSignedIn);
         Assert.Equal(200, Directory.GetFiles(DataFolder.Path, "moment.json", SearchOption.AllDirectories).Length);
+        Assert.Equal((100, 100), Family.CharacterCounts());
         Family.Play(app, Family.Topic);
         Family.AssertNothingWasSetAside();
         Family.Tolerate("Moment");
+    }
+
+    [Fact]
+    public async Task Two_instances_saving_one_character_at_once_leave_it_whole()
+    {
+        await Task.WhenAll(SeparateRun.Start(() => SaveOften("left")), SeparateRun.Start(() => SaveOften("right")));
+
+        Family.UseCharacterFiles();
+        Assert.Equal(Saves, Family.CharacterCounts().Kept);
+        Family.AssertNothingWasSetAside();
+    }
+
+    const int Saves = 300;
+
+    // Each saves a character of its own length, so that two writes mixed together read as neither.
+    static void SaveOften(string name)
+    {
+        File.Create(Path.Join(TestFolders.Scratch, name)).Dispose();
+        VirtualDisplay.Await(() => Directory.GetFiles(TestFolders.Scratch).Length == 2, "the other instance");
+        Family.UseCharacterFiles();
+        for (var count = 1; count <= Saves; count++)
+        {
+            Assert.True(Family.SaveCharacter(count, name == "left" ? "" : new string('x', 500)));
+            Assert.InRange(Family.CharacterCounts().Kept, 1, Saves);
+        }
     }
 
     static void PlayAs(string name)
@@ -55,6 +81,7 @@ public sealed class InterruptionTests
         for (var count = 1; count <= 100; count++)
         {
             Family.SaveMoment();
+            Assert.True(Family.SaveCharacter(count));
             Preferences.SetInt(name, count);
             Preferences.Save();
             app.Tick();
@@ -75,6 +102,7 @@ public sealed class InterruptionTests
         {
             Preferences.SetInt(Counter, ++count);
             Family.SaveMoment();
+            Assert.True(Family.SaveCharacter(count));
             TovikBiz.Facade.ArchiveEvents();
             Assert.True(Preferences.Save());
 
@@ -86,8 +114,11 @@ public sealed class InterruptionTests
     static int AssertNothingWasLost()
     {
         var receipts = Directory.GetFiles(TestFolders.Scratch).Select(file => int.Parse(Path.GetFileName(file)));
-        var count = Preferences.GetInt(Counter);
-        Assert.InRange(count, receipts.DefaultIfEmpty().Max(), int.MaxValue);
+        var (count, last) = (Preferences.GetInt(Counter), receipts.DefaultIfEmpty().Max());
+        Assert.InRange(count, last, int.MaxValue);
+        var (kept, copy) = Family.CharacterCounts();
+        Assert.InRange(kept, last, int.MaxValue);
+        Assert.InRange(copy, last, int.MaxValue);
         Assert.True(Family.Account.IsUserSignedIn);
         Family.AssertNothingWasSetAside();
         return count;

@@ -26,6 +26,7 @@ public sealed class UnwritableDataTests
     ]
     public void On_a_read_only_or_full_disk_the_family_plays_on_and_keeps_what_it_had(string spoil)
     {
+        var isFull = spoil.Contains("filler");
         using var web = Family.StartServices();
         SeparateRun.Of(Family.Visit);
 
@@ -53,16 +54,22 @@ public sealed class UnwritableDataTests
             Assert.True(Family.Account.IsUserSignedIn);
             Family.SignIn(app);
             Family.SaveMoment();
+            // A character has its room taken ahead of time, so that it can be saved again on a full disk.
+            var (kept, _) = Family.CharacterCounts();
+            Assert.Equal(isFull, Family.SaveCharacter(kept + 1));
+            Assert.Equal(isFull ? kept + 1 : kept, Family.CharacterCounts().Kept);
             Family.Play(app, "gardens");
             Family.Play(app, Family.Topic);
             Assert.False(Preferences.Save());
-            Family.Tolerate("Moment", "upload cache", "Could not save");
+            Family.Tolerate("Moment", "upload cache", "Could not save", "character");
         });
 
-        // The crash log is not on the full disk: purging it would make room.
+        // The crash log is not on the full disk: purging it would make room. The character was saved again there.
         var kept = Family.ReadAll(folder);
         Assert.All(
-            Family.ReadAll(DataFolder.Path).Where(file => file.Key != "exception.txt"),
+            Family
+                .ReadAll(DataFolder.Path)
+                .Where(file => file.Key != "exception.txt" && !(isFull && file.Key.StartsWith("TovikCrew"))),
             file => Assert.Equal(file.Value, kept[file.Key])
         );
     }

@@ -112,7 +112,7 @@ public sealed class LocalCrewStorageProvider : CrewFileStorageProvider, ICrewSto
 /// <summary>
 /// Pre-sized files that are rewritten in place, so that a full disk cannot stop a save. Each slot has two: the
 /// current one and a spare of the same size. A save fills the spare and then swaps the two by renaming, so that a
-/// failed write leaves the last character whole.
+/// failed write leaves the last character whole. Instances of the app take turns with a slot.
 /// </summary>
 public sealed class ReservedLocalCrewStorageProvider : CrewFileStorageProvider, ICrewReservedStorageProvider
 {
@@ -136,6 +136,7 @@ public sealed class ReservedLocalCrewStorageProvider : CrewFileStorageProvider, 
         var path = GetPath(characterIndex);
         try
         {
+            using var held = SafeFile.Lock(path);
             var reserved = ReserveFile.Reserve(path, byteCount) && ReserveFile.Reserve(path + SpareSuffix, byteCount);
             completed?.Invoke(
                 reserved ? new(new(characterIndex, null)) : CrewStorageResult.Failed(new(characterIndex, null), null)
@@ -158,6 +159,7 @@ public sealed class ReservedLocalCrewStorageProvider : CrewFileStorageProvider, 
         var path = GetPath(storedCharacter.Index);
         try
         {
+            using var held = SafeFile.Lock(path);
             Write(path, Encoding.GetBytes(text));
             Log.Info("Wrote character to reserve file at " + path);
             completed?.Invoke(new(storedCharacter));
@@ -175,6 +177,7 @@ public sealed class ReservedLocalCrewStorageProvider : CrewFileStorageProvider, 
         var path = GetPath(characterIndex);
         try
         {
+            using var held = LockToRead(path);
             Recover(path);
             if (!ReserveFile.Exists(path))
             {
@@ -201,6 +204,7 @@ public sealed class ReservedLocalCrewStorageProvider : CrewFileStorageProvider, 
         try
         {
             var path = GetPath(characterIndex);
+            using var held = SafeFile.Lock(path);
             Recover(path);
             if (ReserveFile.Exists(path))
                 Write(path, []);
@@ -209,6 +213,20 @@ public sealed class ReservedLocalCrewStorageProvider : CrewFileStorageProvider, 
         catch (Exception exception) when (SafeFile.IsFailure(exception))
         {
             completed?.Invoke(CrewStorageResult.Failed(new(characterIndex, null), exception.Message));
+        }
+    }
+
+    // Another instance of the app may be half-way through a save, with the slot's file renamed. A folder that cannot
+    // be written to takes no lock, and nothing can change there.
+    static IDisposable? LockToRead(string path)
+    {
+        try
+        {
+            return SafeFile.Lock(path);
+        }
+        catch (Exception exception) when (SafeFile.IsFailure(exception))
+        {
+            return null;
         }
     }
 
