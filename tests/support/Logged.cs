@@ -12,6 +12,16 @@ public static class Logged
     public static IReadOnlyList<string> Warnings => Messages(LogLevel.Warning);
     public static IReadOnlyList<string> Errors => Messages(LogLevel.Error);
 
+    /// <summary>Every entry as the app's own log writes it, with the exception that it carries.</summary>
+    public static IReadOnlyList<string> Lines
+    {
+        get
+        {
+            lock (Entries)
+                return [.. Entries.Select(entry => entry.ToString())];
+        }
+    }
+
     /// <summary>Demands, by the end of the test, at least one error that holds the text, and allows any number.</summary>
     public static void ExpectError(string text) => Expected.Add(text);
 
