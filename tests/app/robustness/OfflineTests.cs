@@ -9,7 +9,8 @@ namespace Brumel.App.Tests;
 public sealed class OfflineTests
 {
     [Theory]
-    [InlineData("parents"), InlineData("title")]
+    [InlineData("parents"), InlineData("title"), InlineData("about-me/creator"), InlineData("forest/facts")]
+    [InlineData("pets/playset")]
     public void With_default_settings_no_connection_is_opened(string place) =>
         Assert.Empty(
             ConnectionsOf(() =>
