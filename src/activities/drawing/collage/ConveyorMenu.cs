@@ -82,6 +82,9 @@ public sealed class ConveyorMenu : Component, ITouchAreaObserver
     public IReadOnlyList<List<GameElement?>> Elements => m_Groups;
     public IReadOnlyList<GameElement> DetachedElements => m_DetachedElements;
     public IReadOnlyList<GameElement?> GroupBackgroundElements => m_GroupBackgroundElements;
+    public IReadOnlyList<GetElement> GetElements => m_GetElements;
+    public IReadOnlyList<IReadOnlyList<Transform>> ElementAnchors => m_ElementAnchors;
+    public IReadOnlyList<float> ElementSpacings => m_ElementSpacings;
     public GameElement? FocusedElement { get; private set; }
     public Touch? Touch { get; private set; }
     public Vector2 InitialTouchPosition { get; private set; }

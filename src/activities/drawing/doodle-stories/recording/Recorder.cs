@@ -70,7 +70,7 @@ public sealed class Recorder : Component
         AudioSessionUtil.HasMicrophoneAccess() == AudioSessionRecordPermission.Yes;
 
     /// <summary>The poster image as it is now; the caller owns it.</summary>
-    public Texture? CurrentFrame => RenderTexture_PosterImage?.Read();
+    public Texture? CurrentFrame => RenderTexture_PosterImage?.ToTexture2D();
 
     public static VideoOptions GetVideoOptionsRelativeToDevice() => new(3, CaptureHeight, VideoFileType.MP4);
 
@@ -161,6 +161,23 @@ public sealed class Recorder : Component
             Controller?.Dispose();
         IsActive = false;
         StopAllRoutines();
+    }
+
+    /// <summary>The recording camera draws into the recording from now on.</summary>
+    public void AttachRenderTexture()
+    {
+        if (m_Camera_Recording == null)
+            return;
+        m_Camera_Recording.Target = RenderTexture_Recording;
+        m_Camera_Recording.Enabled = true;
+    }
+
+    public void DettachRenderTexture()
+    {
+        if (m_Camera_Recording == null)
+            return;
+        m_Camera_Recording.Target = null;
+        m_Camera_Recording.Enabled = false;
     }
 
     public void ToggleUI(bool on)

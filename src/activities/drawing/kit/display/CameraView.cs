@@ -2,24 +2,40 @@ using TovikPhoto;
 
 namespace Brumel.Activity.Drawing;
 
-/// <summary>The camera that sees the picture alone, without palette or buttons, and draws only when a photo is wanted.</summary>
+/// <summary>
+/// The camera that sees the picture alone, without palette or buttons, into a screen-sized render texture of its own.
+/// It draws only when a picture is read, so the picture is not drawn twice every tick.
+/// </summary>
 public sealed class CameraView : Component
 {
     [Saved]
     PhotoCamera m_Camera = null!;
 
-    public Camera Camera => m_Camera.Camera;
-    public RenderTexture? RenderTexture => m_Camera.RenderTarget;
+    /// <summary>Whether a read picture keeps its alpha; otherwise it is opaque, as a photo is.</summary>
+    [Saved]
+    bool m_KeepsAlpha;
 
-    public void Initialize() => Camera.Enabled = false;
+    public Camera Camera => m_Camera.Camera;
+    public RenderTexture? RenderTexture { get; private set; }
+
+    public void Initialize()
+    {
+        Camera.Enabled = false;
+        RenderTexture?.Destroy();
+        RenderTexture = CreateRenderTexturePosterFrame();
+    }
+
+    public static RenderTexture CreateRenderTexturePosterFrame() => new(Screen.Width, Screen.Height);
 
     /// <summary>A new screen-sized picture of what the camera sees now; the caller owns it.</summary>
     public Texture ViewTexture
     {
         get
         {
-            m_Camera.TakePhoto(Screen.Width, Screen.Height, antiAliasing: 1, onPostRender: null, onComplete: null);
-            return m_Camera.RenderTarget!.Read();
+            var target = RenderTexture ??= CreateRenderTexturePosterFrame();
+            Camera.Target = target;
+            Camera.Render();
+            return target.ToTexture2D(m_KeepsAlpha);
         }
     }
 
@@ -33,4 +49,6 @@ public sealed class CameraView : Component
         TovikMoments.Moment.Create().AddImage(photo).Save();
         return photo;
     }
+
+    protected override void OnDestroy() => RenderTexture?.Destroy();
 }

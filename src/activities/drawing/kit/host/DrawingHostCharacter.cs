@@ -126,13 +126,16 @@ public sealed class DrawingHostCharacter : TouchReceiver
 
         public virtual void OnTouchDown(Touch touch) { }
 
+        /// <summary>The next of its animations in a shuffled order, kept as <see cref="Animator"/>.</summary>
+        protected MeshAnimator? GetRandomAnimator() =>
+            m_Animations.Length == 0
+                ? null
+                : Animator = m_Animations[(m_RAI_Animations ??= new(m_Animations.Length)).Advance];
+
         protected void Play()
         {
-            if (m_Animations.Length == 0)
-                return;
-            Animator = m_Animations[(m_RAI_Animations ??= new(m_Animations.Length)).Advance];
-            if (Owner.Object.IsActiveInScene)
-                Owner.m_Multiplexer.Play(Animator, 0);
+            if (GetRandomAnimator() is { } animator && Owner.Object.IsActiveInScene)
+                Owner.m_Multiplexer.Play(animator, 0);
         }
     }
 
