@@ -293,6 +293,29 @@ public sealed class CreatorPlayTests
     }
 
     [Fact]
+    public void A_new_body_while_the_voice_step_is_open_empties_its_strip_and_fills_it_again_once_the_new_preview_is_ready()
+    {
+        using var app = Playtest.Open("about-me/creator");
+        var creator = Ready(app);
+        app.Tap("Hub/Wheel/Content/VoiceScreen*");
+        var icons = Opened<PlainItemStepView>(app, "VoiceScreen");
+        app.WaitUntil(() => icons.ItemOptions.Count(option => !option.IsPlaceholder) == 4);
+        var before = icons.ItemOptions.Select(option => option.SceneObject).ToList();
+        var body = creator.CharacterDefinition!.Parts![0].Identifier;
+        var other = new[] { "body-small", "body-child", "body-tall" }.First(rig => rig != body);
+
+        var previews = 0;
+        ((CharacterCreatorController)creator.CharacterCreator!).CharacterPreviewGenerated += _ => previews++;
+        creator.CharacterCreator!.ApplyCharacterRig(other);
+        Assert.Empty(icons.ItemOptions);
+        app.Wait(0.1f);
+        Assert.All(before, icon => Assert.True(icon == null));
+
+        app.WaitUntil(() => previews > 0 && icons.ItemOptions.Count(option => !option.IsPlaceholder) == 4);
+        Assert.Equal(other, creator.CharacterDefinition!.Parts![0].Identifier);
+    }
+
+    [Fact]
     public void A_child_picks_a_wheelchair_and_its_colour_and_sits_in_it_when_it_goes_home()
     {
         using var app = Playtest.Open("about-me");

@@ -37,17 +37,17 @@ public abstract class StepViewForwarder : Component, ICharacterCreatorStepView
     protected virtual void Subscribe(PlainItemStepView body, bool subscribe)
     {
         body.ItemOptionDidChange -= OnItemSelectionDidChange;
-        body.WillShow -= OnBodyWillShow;
-        body.DidShow -= OnBodyDidShow;
-        body.WillHide -= OnBodyWillHide;
-        body.DidHide -= OnBodyDidHide;
+        body.WillShow -= OnPlainOutfitViewWillShow;
+        body.DidShow -= OnPlainOutfitViewDidShow;
+        body.WillHide -= OnPlainOutfitViewWillHide;
+        body.DidHide -= OnPlainOutfitViewDidHide;
         if (!subscribe)
             return;
         body.ItemOptionDidChange += OnItemSelectionDidChange;
-        body.WillShow += OnBodyWillShow;
-        body.DidShow += OnBodyDidShow;
-        body.WillHide += OnBodyWillHide;
-        body.DidHide += OnBodyDidHide;
+        body.WillShow += OnPlainOutfitViewWillShow;
+        body.DidShow += OnPlainOutfitViewDidShow;
+        body.WillHide += OnPlainOutfitViewWillHide;
+        body.DidHide += OnPlainOutfitViewDidHide;
     }
 
     /// <summary>The child chose the item at that index.</summary>
@@ -57,13 +57,13 @@ public abstract class StepViewForwarder : Component, ICharacterCreatorStepView
     protected T? FindBody<T>(ref T? field)
         where T : PlainItemStepView => field != null ? field : field = GetInChildren<T>(includeInactive: true);
 
-    void OnBodyWillShow(ICharacterCreatorStepView body) => WillShow?.Invoke(this);
+    void OnPlainOutfitViewWillShow(ICharacterCreatorStepView body) => WillShow?.Invoke(this);
 
-    void OnBodyDidShow(ICharacterCreatorStepView body) => DidShow?.Invoke(this);
+    void OnPlainOutfitViewDidShow(ICharacterCreatorStepView body) => DidShow?.Invoke(this);
 
-    void OnBodyWillHide(ICharacterCreatorStepView body) => WillHide?.Invoke(this);
+    void OnPlainOutfitViewWillHide(ICharacterCreatorStepView body) => WillHide?.Invoke(this);
 
-    void OnBodyDidHide(ICharacterCreatorStepView body) => DidHide?.Invoke(this);
+    void OnPlainOutfitViewDidHide(ICharacterCreatorStepView body) => DidHide?.Invoke(this);
 }
 
 /// <summary>A step screen over an item strip, plain or coloured, that passes the strip's calls on.</summary>
