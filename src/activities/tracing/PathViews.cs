@@ -4,22 +4,29 @@ namespace Brumel.Activity.Tracing.Views;
 public sealed class MarkerViewData : Asset
 {
     [Saved]
-    public float ScaleResponse { get; set; } = 0.25f;
+    float m_ScaleResponse = 0.25f;
 
     [Saved]
-    public float InactiveScale { get; set; } = 0.001f;
+    float m_InactiveScale = 0.001f;
 
     [Saved]
-    public float ActiveScale { get; set; } = 1;
+    float m_ActiveScale = 1;
 
     [Saved]
-    public float PulseScale { get; set; } = 1.5f;
+    float m_PulseScale = 1.5f;
 
     [Saved]
-    public int PulseFrames { get; set; } = 4;
+    int m_PulseFrames = 4;
 
     [Saved]
-    public int PulseDelayFrames { get; set; } = 60;
+    int m_PulseDelayFrames = 60;
+
+    public float ScaleResponse => m_ScaleResponse;
+    public float InactiveScale => m_InactiveScale;
+    public float ActiveScale => m_ActiveScale;
+    public float PulseScale => m_PulseScale;
+    public int PulseFrames => m_PulseFrames;
+    public int PulseDelayFrames => m_PulseDelayFrames;
 
     public static MarkerViewData Default { get; } = new();
 }

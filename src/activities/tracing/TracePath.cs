@@ -10,22 +10,29 @@ public enum ConnectionType
 public sealed class TracePathConnection
 {
     [Saved]
-    public ConnectionType SourceConnectionType { get; set; }
+    ConnectionType m_SourceConnectionType;
 
     [Saved]
-    public TracePath? ConnectedTracePath { get; set; }
+    TracePath? m_ConnectedTracePath;
 
     [Saved]
-    public ConnectionType ConnectedTracePathConnectionType { get; set; }
+    ConnectionType m_ConnectedTracePathConnectionType;
 
     [Saved]
-    public bool ForceConnection { get; set; }
+    bool m_ForceConnection;
 
     [Saved]
-    public bool RequiresSourceCompletion { get; set; }
+    bool m_RequiresSourceCompletion;
 
     [Saved]
-    public bool AllowBackwardsProgression { get; set; }
+    bool m_AllowBackwardsProgression;
+
+    public ConnectionType SourceConnectionType => m_SourceConnectionType;
+    public TracePath? ConnectedTracePath => m_ConnectedTracePath;
+    public ConnectionType ConnectedTracePathConnectionType => m_ConnectedTracePathConnectionType;
+    public bool ForceConnection => m_ForceConnection;
+    public bool RequiresSourceCompletion => m_RequiresSourceCompletion;
+    public bool AllowBackwardsProgression => m_AllowBackwardsProgression;
 }
 
 /// <summary>A point on a stroke, and the stroke.</summary>
@@ -55,11 +62,12 @@ public sealed class TracePath : Component
     Path? m_Path;
 
     [Saved]
-    public List<TracePathConnection> Connections { get; set; } = [];
+    List<TracePathConnection> m_Connections = [];
 
     [Saved]
     public Color Color { get; set; } = Color.White;
 
+    public List<TracePathConnection> Connections => m_Connections;
     public Path Path => m_Path ??= Require<Path>();
     public TraceShape? TraceShape => field ??= GetInParent<TraceShape>(includeInactive: true);
     public float Length => Path.Length;
