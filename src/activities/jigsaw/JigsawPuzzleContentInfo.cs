@@ -2,8 +2,8 @@ namespace Brumel.Activity.Jigsaw;
 
 /// <summary>
 /// A jigsaw's picture and how it is shown: the picture as a drawing, or as an image when it has no drawing, where it
-/// lies in the puzzle, the colour of its pieces' borders, the hint laid on the board and the show over the whole
-/// picture. Any picture can be cut by any template.
+/// lies in the puzzle, the colour of its pieces' borders, the hint laid on the board, the show over the whole
+/// picture and the eyes it may have. Any picture can be cut by any template.
 /// </summary>
 public sealed class JigsawPuzzleContentInfo : Asset
 {
@@ -32,6 +32,10 @@ public sealed class JigsawPuzzleContentInfo : Asset
 
     [Saved]
     Template? m_CompletionPrefab;
+
+    // Eyes laid on the picture that watch the dragged piece and turn happy when it is whole, if it has them.
+    [Saved]
+    Template? m_Eyes;
 
     public Mesh? SourceMesh
     {
@@ -79,6 +83,12 @@ public sealed class JigsawPuzzleContentInfo : Asset
     {
         get => m_CompletionPrefab;
         set => m_CompletionPrefab = value;
+    }
+
+    public Template? Eyes
+    {
+        get => m_Eyes;
+        set => m_Eyes = value;
     }
 
     /// <summary>The picture's image, loaded afresh on each read; none when it is not named or is not an image.</summary>

@@ -1,22 +1,18 @@
-using Brumel.Activities.Menu;
 using Brumel.Utils;
 using TovikAudio;
 using TovikCore.Depth;
-using TovikMoments;
 using TovikPlayset.Core;
-using TovikPolygon.Meshes;
 using TovikTouch;
 using TovikUtils;
 
 namespace Brumel.Activity.Jigsaw;
 
 /// <summary>
-/// Runs the jigsaws of a place one after another. Each picture stands whole and bounces until the child touches the
-/// screen; then it is cut and the pieces are dealt one by one into the rack. A piece pulled left out of the rack can be
-/// carried over the board: let go near its place it snaps in, near the rack it goes back, anywhere else it stays. A
-/// long drag fades up the cut lines on the board. When every piece is in, the picture is whole again, its line is said,
-/// and the next puzzle drops in from above; after the last one the next activity is offered, and turning it down starts
-/// the puzzles again.
+/// Runs one jigsaw from start to finish. The picture stands whole and bounces until the child touches the screen; then
+/// it is cut and the pieces are dealt one by one, in a random order, into the rack. A piece pulled left out of the rack
+/// can be carried over the board: let go near its place it snaps in, near the rack it goes back, anywhere else it
+/// stays. A long drag fades up the cut lines on the board. When every piece is in, the picture is whole again and its
+/// show plays; then whoever listens is told, or, when nobody does, the same puzzle starts again.
 /// </summary>
 public sealed partial class JigsawPuzzleController : Component
 {
@@ -25,24 +21,16 @@ public sealed partial class JigsawPuzzleController : Component
     const string CoKeyComplete = "C";
 
     [Saved]
-    JigsawPuzzleInfo?[] m_Puzzles = [];
-
-    // One piece, with a JigsawPiece at its root, into which each shape of a cut is laid.
-    [Saved]
-    Template? m_PiecePrefab;
-
-    // The width of a loose piece's border band, centred on its outline.
-    [Saved]
-    float m_InsetSize = 0.06f;
+    JigsawPuzzleContentInfo? m_JigsawPuzzleContentInfo;
 
     [Saved]
-    Color m_DefaultBorderColour = Color.White;
+    JigsawPuzzleTemplateInfo? m_JigsawPuzzleTemplateInfo;
 
     [Saved]
     Camera? m_Camera;
 
     [Saved]
-    RackView? m_Rack;
+    JigsawPuzzleRackController? m_RackController;
 
     [Saved]
     AudioSet? m_Audio;
@@ -69,18 +57,10 @@ public sealed partial class JigsawPuzzleController : Component
     Layer? m_DraggingLayer;
 
     [Saved]
+    Layer? m_CompletionLayer;
+
+    [Saved]
     Transform? m_PuzzleRoot;
-
-    // Where a picture's eyes are laid, over the placed pieces.
-    [Saved]
-    Layer? m_EyesLayer;
-
-    // The cut lines laid on the board, with a fader, that show during a long drag.
-    [Saved]
-    MeshRenderer? m_BackgroundHintMeshFilter;
-
-    Fader? m_BackgroundHintFader;
-    SceneObject? m_Eyes;
 
     [Saved]
     float m_MaxPullDistance = 0.3f;
@@ -106,13 +86,10 @@ public sealed partial class JigsawPuzzleController : Component
     [Saved]
     float m_PuzzleReactMoveDamping = 0.25f;
 
-    // How high above its place a new puzzle starts before it springs down.
-    [Saved]
-    float m_SlideInHeight = 7;
-
     [Saved]
     bool m_WaitForTouchBeforeScramble = true;
 
+    // Seconds; 0 or less waits for as long as it takes.
     [Saved]
     float m_MaxWaitForTouchTime;
 
@@ -130,6 +107,16 @@ public sealed partial class JigsawPuzzleController : Component
 
     [Saved]
     float m_AllPiecesPlacedDelay = 0.3f;
+
+    // How long the whole picture stands when its content has no show.
+    [Saved]
+    float m_CompletionDelay = 2;
+
+    [Saved]
+    float m_FullShapeFadeInDuration = 0.4f;
+
+    [Saved]
+    float m_FullShapeFadeOutDuration = 0.3f;
 
     [Saved]
     float m_BorderFadeInDuration = 0.3f;
@@ -156,6 +143,9 @@ public sealed partial class JigsawPuzzleController : Component
     float m_PieceScaleWhileRacked = 0.4f;
 
     [Saved]
+    Fader? m_BackgroundHintFader;
+
+    [Saved]
     float m_BackgroundHintDelay = 1.5f;
 
     [Saved]
@@ -170,82 +160,93 @@ public sealed partial class JigsawPuzzleController : Component
     [Saved]
     float m_BackgroundHintFadeOutDuration = 0.3f;
 
-    readonly List<JigsawPiece> m_Pieces = [];
+    List<PieceData>? m_Pieces;
+    List<PieceData>? m_NonPieces;
     TouchAreaObserver? m_ScreenTouchAreaObserver;
-    Vector2 m_PuzzleReactBaseLocalPosition;
-    bool m_HasMadeMoment;
+    CoroutineHelper? m_CoroutineHelper;
+    bool m_HasInitialized;
 
-    public event Action<JigsawPiece[]>? PiecesWereCreated;
+    public event Action<JigsawPiece[], JigsawPiece[]>? PiecesWereCreated;
+    public event Action<JigsawPiece>? PieceWillBeDestroyed;
+    public event Action<JigsawPiece>? NonPieceWillBeDestroyed;
     public event Action<JigsawPiece, Touch>? PieceWasGrabbed;
     public event Action<JigsawPiece, Touch>? PieceWasReleased;
     public event Action<JigsawPiece>? PieceWasPlaced;
     public event Action? AllPiecesPlaced;
     public event Action? PuzzleWasCompleted;
 
-    public JigsawPuzzleInfo? Puzzle { get; private set; }
-    public int PuzzleIndex { get; private set; }
-    public IReadOnlyList<JigsawPuzzleInfo?> Puzzles => m_Puzzles;
-    public bool AreAllPiecesPlaced { get; private set; }
-    public bool IsDealt { get; private set; }
-    public bool IsCompleting => Routines.IsRunningCoroutine(CoKeyComplete);
-    public Touch? ScreenTouch { get; private set; }
+    public JigsawPuzzleContentInfo? JigsawPuzzleContentInfo => m_JigsawPuzzleContentInfo;
+    public JigsawPuzzleTemplateInfo? JigsawPuzzleTemplateInfo => m_JigsawPuzzleTemplateInfo;
+    public JigsawPuzzleRackController? RackController => m_RackController;
     public AudioSet? Audio => m_Audio;
-    public RackView? Rack => m_Rack;
-    public JigsawPiece[] CurrentPieces => [.. m_Pieces];
-    public float SnapDistance => Puzzle?.SnapDistance ?? 0;
-    public Vector2 PuzzlePosition => (m_PuzzleRoot ?? Transform).Position2D;
+    public bool AreAllPiecesPlaced { get; private set; }
+    public Touch? ScreenTouch { get; private set; }
+    public Vector2 PuzzleReactBaseLocalPosition { get; private set; }
+    public Vector3 PuzzleScale { get; private set; } = Vector3.One;
+    public float SnapDistance => m_JigsawPuzzleTemplateInfo?.SnapDistance ?? 0;
+    public Transform PuzzleRoot => m_PuzzleRoot ?? Transform;
+    public Vector2 PuzzlePosition => PuzzleRoot.Position2D;
+    public JigsawPiece[] CurrentPieces => [.. Pieces.Select(data => data.Piece!)];
+    public JigsawPiece[] CurrentNonPieces => [.. NonPieces.Select(data => data.Piece!)];
 
-    CoroutineHelper Routines => field ??= new(this);
+    /// <summary>Whether the pieces are all in the rack and may be taken.</summary>
+    public bool IsDealt { get; private set; }
 
-    public void SetPuzzle(int index)
+    /// <summary>The observer on the screen area, taken from it or added to it once.</summary>
+    public TouchAreaObserver? ScreenTouchAreaObserver =>
+        m_ScreenTouchAreaObserver ??=
+            m_ScreenTouchArea == null
+                ? null
+                : m_ScreenTouchArea.Get<TouchAreaObserver>() ?? m_ScreenTouchArea.Object.Add<TouchAreaObserver>();
+
+    public bool IsCompleting => Routines.IsRunningCoroutine(CoKeyComplete);
+
+    List<PieceData> Pieces => m_Pieces ??= [];
+    List<PieceData> NonPieces => m_NonPieces ??= [];
+    CoroutineHelper Routines => m_CoroutineHelper ??= new(this);
+
+    public void SetPuzzle(JigsawPuzzleContentInfo? content, JigsawPuzzleTemplateInfo? template)
     {
-        if (index < 0 || index >= m_Puzzles.Length || m_Puzzles[index] == null)
+        if (content == null || template == null)
             return;
-        PuzzleIndex = index;
-        Puzzle = m_Puzzles[index];
-        if (m_PuzzleReactMoveable != null)
-        {
-            m_PuzzleReactMoveable.LocalPosition = m_PuzzleReactBaseLocalPosition + new Vector2(0, m_SlideInHeight);
-            m_PuzzleReactMoveable.LocalVelocity = Vector2.Zero;
-            m_Audio?.Play("New Puzzle Scroll");
-        }
+        m_JigsawPuzzleContentInfo = content;
+        m_JigsawPuzzleTemplateInfo = template;
         InitializeJigsaw();
     }
 
     public void ApplyStretchForce(Vector2 force) => m_PuzzleStretchSpring?.ApplyForce(force);
 
-    public bool IsHome(JigsawPiece piece) =>
-        (piece.Moveable.Position - HomeOf(piece)).LengthSquared() < SnapDistance * SnapDistance;
-
-    public Vector2 HomeOf(JigsawPiece piece) => PuzzlePosition + piece.HomeOffset;
+    /// <summary>Where a piece's shape lies when the piece is in its place.</summary>
+    public Vector2 HomeOf(JigsawPiece piece) => PuzzlePosition - piece.AttachOffset;
 
     protected override void OnCreate()
     {
         if (m_PuzzleReactMoveable != null)
-            m_PuzzleReactBaseLocalPosition = m_PuzzleReactMoveable.LocalPosition;
+            PuzzleReactBaseLocalPosition = m_PuzzleReactMoveable.LocalPosition;
     }
 
     protected override void OnStart()
     {
         Register();
-        PuzzleIndex = 0;
-        Puzzle = m_Puzzles.Length > 0 ? m_Puzzles[0] : null;
-        InitializeJigsaw();
+        // A puzzle handed over before the first frame is built already.
+        if (!m_HasInitialized)
+            InitializeJigsaw();
     }
 
     protected override void OnDestroy() => Deregister();
 
     protected override void OnFrame()
     {
-        foreach (var piece in m_Pieces)
-            piece.UpdatePiece();
-        m_Rack?.UpdateRack();
+        foreach (var data in Pieces)
+            data.Piece?.UpdatePiece();
+        foreach (var data in NonPieces)
+            data.Piece?.UpdatePiece();
+        m_RackController?.UpdateRack();
         PullOutOfRack();
         m_PuzzleStretchSpring?.ApplySpring();
         if (m_PuzzleReactMoveable is { } body)
         {
-            var v =
-                body.LocalVelocity + (m_PuzzleReactBaseLocalPosition - body.LocalPosition) * m_PuzzleReactMoveSpring;
+            var v = body.LocalVelocity + (PuzzleReactBaseLocalPosition - body.LocalPosition) * m_PuzzleReactMoveSpring;
             body.LocalVelocity = v * (1 - m_PuzzleReactMoveDamping);
             body.ApplyVelocity();
         }
@@ -254,133 +255,86 @@ public sealed partial class JigsawPuzzleController : Component
     void Register()
     {
         Deregister();
-        if (m_Rack != null)
+        if (m_RackController != null)
         {
-            m_Rack.ContentWasAdded += OnContentWasAdded;
-            m_Rack.ContentWasRemoved += OnContentWasRemoved;
-            m_Rack.Grabbable?.OnGrab += OnRackWasGrabbed;
+            m_RackController.PieceWasAddedToRack += OnPieceWasAddedToRack;
+            m_RackController.PieceWasRemovedFromRack += OnPieceWasRemovedFromRack;
+            m_RackController.RackView?.Grabbable?.OnGrab += OnRackWasGrabbed;
         }
-        if (m_ScreenTouchArea != null)
-        {
-            m_ScreenTouchAreaObserver ??=
-                m_ScreenTouchArea.Get<TouchAreaObserver>() ?? m_ScreenTouchArea.Object.Add<TouchAreaObserver>();
-            m_ScreenTouchAreaObserver.TouchDownDelegate += OnScreenTouchDown;
-        }
+        ScreenTouchAreaObserver?.TouchDownDelegate += OnScreenTouchDown;
     }
 
     void Deregister()
     {
-        if (m_Rack != null)
+        if (m_RackController != null)
         {
-            m_Rack.ContentWasAdded -= OnContentWasAdded;
-            m_Rack.ContentWasRemoved -= OnContentWasRemoved;
-            m_Rack.Grabbable?.OnGrab -= OnRackWasGrabbed;
+            m_RackController.PieceWasAddedToRack -= OnPieceWasAddedToRack;
+            m_RackController.PieceWasRemovedFromRack -= OnPieceWasRemovedFromRack;
+            m_RackController.RackView?.Grabbable?.OnGrab -= OnRackWasGrabbed;
         }
         m_ScreenTouchAreaObserver?.TouchDownDelegate -= OnScreenTouchDown;
     }
 
     void OnScreenTouchDown(TouchArea area, Touch touch) => ScreenTouch = touch;
 
+    bool IsConfiguredCorrectly =>
+        m_JigsawPuzzleContentInfo != null && m_PiecePrefab != null && m_PieceStencilBitsPool != null;
+
     void InitializeJigsaw()
     {
+        if (!IsConfiguredCorrectly)
+            return;
+        m_HasInitialized = true;
         AreAllPiecesPlaced = false;
         IsDealt = false;
         Routines.StopAllCoroutines();
         DestroyPieces();
-        if (Puzzle == null)
+        DestroyNonPieces();
+        DestroyAddedBackgroundMeshFilters();
+        DestroyEyes();
+        m_PieceStencilBitsPool!.ReleaseAllGroups();
+        if (m_JigsawPuzzleTemplateInfo is not { } template)
             return;
-        foreach (var shape in Puzzle.Template?.PieceShapes ?? [])
+        PuzzleScale = Vector3.One;
+
+        foreach (var shape in template.PieceShapes)
         {
-            if (InstantiatePiece(shape.PieceShape) is not { } piece)
+            if (shape.PieceShape == null || InstantiatePiece(shape.PieceShape) is not { Piece: { } piece } data)
                 continue;
             piece.WasGrabbed += OnPieceWasGrabbed;
             piece.WasReleased += OnPieceWasReleased;
-            m_Pieces.Add(piece);
+            Pieces.Add(data);
         }
-        ShowHint();
-        ShowEyes();
-        PiecesWereCreated?.Invoke(CurrentPieces);
-        Routines.StartCoroutine(CoKeyGather, Gathering());
-    }
+        foreach (var shape in template.NonPieceShapes)
+        {
+            if (shape.PieceShape == null || InstantiateNonPiece(shape.PieceShape) is not { Piece: { } piece } data)
+                continue;
+            piece.Grabbable?.Enabled = false;
+            NonPieces.Add(data);
+            piece.SetBorder(false);
+            piece.SetFullShape(true);
+        }
 
-    void ShowHint()
-    {
-        m_BackgroundHintFader = m_BackgroundHintMeshFilter?.Get<Fader>();
-        if (m_BackgroundHintMeshFilter == null)
-            return;
-        var hint =
-            Puzzle?.Content is { GenerateHint: false } content ? content.HintMesh
-            : Puzzle?.Template is { } template ? GenerateHintMesh(template)
-            : null;
-        hint?.Fill(m_DefaultBorderColour);
-        m_BackgroundHintMeshFilter.Mesh = hint;
+        ShowBackgroundHint();
+        AddAllBackgroundMeshFilters(template);
         if (m_BackgroundHintFader != null)
         {
             m_BackgroundHintFader.Stop();
             m_BackgroundHintFader.Alpha = 0;
         }
-    }
-
-    void ShowEyes()
-    {
-        if (m_Eyes != null)
-            m_Eyes.Destroy();
-        m_Eyes = null;
-        if (Puzzle?.Eyes is not { } eyes || m_EyesLayer == null)
-            return;
-        m_Eyes = eyes.Spawn(m_EyesLayer.Transform);
-        if (m_Eyes.Get<Layer>() is { } layer)
-            m_EyesLayer.Add(layer);
-    }
-
-    JigsawPiece? InstantiatePiece(Mesh? shape)
-    {
-        if (shape == null || m_PiecePrefab == null)
-            return null;
-        var spawned = m_PiecePrefab.Spawn(m_NonPieceLayer?.Transform ?? Transform);
-        spawned.Name = $"JigsawPiece-{shape.Name}";
-        foreach (var area in spawned.GetAllInChildren<TouchArea>(includeInactive: true))
-            area.Camera ??= m_Camera;
-        if (spawned.Get<JigsawPiece>() is not { } piece)
-        {
-            spawned.Destroy();
-            return null;
-        }
-        var content = Puzzle?.Content;
-        var cut = BuildPieceMeshes(new PieceData(piece, shape), m_InsetSize);
-        var offset = Matrix4x4.CreateTranslation((content?.SourceMeshPosition ?? Vector2.Zero).WithZ(0));
-        var picture = StencilledMeshUtil.CreateStencilledMesh(content?.SourceMesh, offset, shape, Matrix4x4.Identity);
-        var border = content is { UseCustomBorderColour: true } ? content.CustomBorderColour : m_DefaultBorderColour;
-        piece.SetCut(picture, cut.BorderShapeMesh, border);
-        m_NonPieceLayer?.Add(piece.Layer);
-        piece.Transform.LocalScale = Vector3.One;
-        piece.CentreOnCut();
-        piece.Moveable.Position = HomeOf(piece);
-        piece.IsDraggable = false;
-        return piece;
-    }
-
-    void DestroyPieces()
-    {
-        foreach (var piece in m_Pieces)
-        {
-            if (piece == null)
-                continue;
-            m_Rack?.Remove(piece);
-            piece.WasGrabbed -= OnPieceWasGrabbed;
-            piece.WasReleased -= OnPieceWasReleased;
-            piece.Object.Destroy();
-        }
-        m_Pieces.Clear();
+        ShowEyes();
+        PiecesWereCreated?.Invoke(CurrentPieces, CurrentNonPieces);
+        Routines.StopCoroutine(CoKeyGather);
+        Routines.StartCoroutine(CoKeyGather, Gathering());
     }
 
     IEnumerator Gathering()
     {
-        foreach (var piece in m_Pieces)
+        foreach (var piece in CurrentPieces)
         {
             SetTakeable(piece, false);
-            piece.ShowBorder(false, 0);
-            piece.SetRestScale(1);
+            piece.SetFullShape(true);
+            piece.SetBorder(false);
         }
         if (m_WaitForTouchBeforeScramble && m_ScreenTouchArea != null)
         {
@@ -402,17 +356,21 @@ public sealed partial class JigsawPuzzleController : Component
         }
         yield return Wait.Seconds(m_ScrambleDelay);
         m_Audio?.Play("Puzzle Start");
-        foreach (var piece in m_Pieces)
-            piece.ShowBorder(true, m_BorderFadeInDuration);
+        foreach (var piece in CurrentPieces)
+        {
+            piece.FullShapeFadeOut(m_FullShapeFadeOutDuration);
+            piece.BorderFadeIn(m_BorderFadeInDuration);
+        }
         FadeHint(m_BackgroundHintMinAlpha, m_BackgroundHintFadeOutDuration);
         yield return Wait.Seconds(m_ScrambleSliceDelay);
-        var order = new RandomArrayIndex(m_Pieces.Count);
-        for (var i = 0; i < m_Pieces.Count; i++)
+        var pieces = CurrentPieces;
+        var order = new RandomArrayIndex(pieces.Length);
+        for (var i = 0; i < pieces.Length; i++)
         {
-            m_Rack?.Add(m_Pieces[order.Advance]);
+            m_RackController?.AddToRack(pieces[order.Advance]);
             yield return Wait.Seconds(m_ScrambleInterval);
         }
-        foreach (var piece in m_Pieces)
+        foreach (var piece in pieces)
             SetTakeable(piece, true);
         IsDealt = true;
     }
@@ -421,7 +379,7 @@ public sealed partial class JigsawPuzzleController : Component
     static void SetTakeable(JigsawPiece piece, bool takeable)
     {
         piece.Grabbable?.Enabled = takeable;
-        piece.Get<TouchArea>()?.Enabled = takeable;
+        piece.GetInChildren<TouchArea>(includeInactive: true)?.Enabled = takeable;
     }
 
     void FadeHint(float alpha, float duration) => m_BackgroundHintFader?.Fade(alpha, duration);
@@ -429,14 +387,14 @@ public sealed partial class JigsawPuzzleController : Component
     // Only a pull to the left takes a piece out; a pull to the right only stretches its holder.
     void PullOutOfRack()
     {
-        foreach (var piece in m_Pieces)
+        foreach (var piece in CurrentPieces)
         {
             if (piece.IsDraggable || piece.Grabbable is not { IsGrabbed: true, Camera: { } camera } handle)
                 continue;
             var dx = handle.TouchPosition.X - camera.ScreenToScene(handle.Touch!.InitialPosition).X;
-            m_Rack?.ApplyStretchForce(new(0, m_PullScaleFactor * dx), piece);
+            m_RackController?.ApplyStretchForce(new(0, m_PullScaleFactor * dx), piece);
             if (dx < 0 && -dx > m_MaxPullDistance)
-                m_Rack?.Remove(piece);
+                m_RackController?.RemoveFromRack(piece);
         }
     }
 
@@ -462,7 +420,7 @@ public sealed partial class JigsawPuzzleController : Component
     IEnumerator HintTimer()
     {
         var hintTime = Clock.Time + m_BackgroundHintDelay;
-        while (IsDragging())
+        while (IsDragging)
         {
             if (Clock.Time > hintTime)
             {
@@ -471,38 +429,37 @@ public sealed partial class JigsawPuzzleController : Component
             }
             yield return null;
         }
-        while (IsDragging())
+        while (IsDragging)
             yield return null;
         FadeHint(m_BackgroundHintMinAlpha, m_BackgroundHintFadeOutDuration);
     }
 
-    bool IsDragging() => m_Pieces.Exists(piece => piece.IsDraggable && piece.IsGrabbed);
+    bool IsDragging => m_DraggingLayer != null && m_DraggingLayer.Transform.ChildCount > 0;
 
-    // The rack and the pieces in it answer a touch even when it does not take a piece out.
+    // The rack answers a touch even when it does not take a piece out.
     void OnRackWasGrabbed(Grabbable rack, Touch touch) => m_Audio?.Play("Rack Touched");
 
-    void OnContentWasAdded(IRackContent content)
+    void OnPieceWasAddedToRack(JigsawPiece piece)
     {
-        if (content is not JigsawPiece piece || !m_Pieces.Contains(piece))
-            return;
         m_Audio?.Play("Piece AddedToRack");
         piece.IsDraggable = false;
-        piece.SetRestScale(m_PieceScaleWhileRacked);
+        piece.PuzzleScale = (PuzzleScale * m_PieceScaleWhileRacked).XY;
         piece.Transform.LocalScale = Vector3.One;
-        piece.ShowBorder(false, m_BorderFadeOutDuration);
+        piece.BorderFadeOut(m_BorderFadeOutDuration);
     }
 
-    void OnContentWasRemoved(IRackContent content)
+    void OnPieceWasRemovedFromRack(JigsawPiece piece)
     {
-        if (content is not JigsawPiece piece || !m_Pieces.Contains(piece) || AreAllPiecesPlaced)
-            return;
         piece.IsDraggable = true;
-        piece.ShowBorder(true, m_BorderFadeInDuration);
+        piece.BorderFadeIn(m_BorderFadeInDuration);
         if (piece.IsGrabbed)
             StartDrag(piece);
         else
             m_DroppedLayer?.Add(piece.Layer);
-        piece.SetRestScale(1);
+        // The size that the rack left on the piece moves to its body, from which its springs bring it to full size.
+        if (piece.StretchSpring?.Stretchable is { } body)
+            body.Transform.LocalScale = piece.Transform.LocalScale;
+        piece.PuzzleScale = PuzzleScale.XY;
         piece.Transform.LocalScale = Vector3.One;
     }
 
@@ -511,13 +468,14 @@ public sealed partial class JigsawPuzzleController : Component
         if (!piece.IsDraggable)
             return;
         PieceWasReleased?.Invoke(piece, touch);
-        if (IsHome(piece))
+        var (home, at) = (PuzzlePosition, piece.Moveable.Position);
+        if ((at - home).LengthSquared() < SnapDistance * SnapDistance)
         {
             piece.Grabbable?.Enabled = false;
-            Place(piece);
+            Place(piece, home - at);
         }
-        else if (m_Rack != null && (m_AutoRackDroppedPieces || m_Rack.IsCloseToRack(piece)))
-            m_Rack.Add(piece);
+        else if (m_RackController != null && (m_AutoRackDroppedPieces || m_RackController.IsCloseToRack(piece)))
+            m_RackController.AddToRack(piece);
         else
         {
             m_Audio?.Play("Piece Dropped");
@@ -526,11 +484,9 @@ public sealed partial class JigsawPuzzleController : Component
         }
     }
 
-    void Place(JigsawPiece piece)
+    void Place(JigsawPiece piece, Vector2 jump)
     {
-        var home = HomeOf(piece);
-        var jump = home - piece.Moveable.Position;
-        piece.Moveable.Position = home;
+        piece.Moveable.Position = PuzzlePosition;
         piece.Moveable.Velocity = Vector2.Zero;
         piece.IsDraggable = false;
         m_Audio?.Play("Piece Placed");
@@ -538,7 +494,6 @@ public sealed partial class JigsawPuzzleController : Component
         m_PlacedLayer?.Add(piece.Layer);
         piece.Transform.LocalScale = Vector3.One;
         PieceWasPlaced?.Invoke(piece);
-        PopSurprise(piece);
         ApplyStretchForce(jump * m_PuzzleReactStretchScale);
         if (m_PuzzleReactMoveable != null)
         {
@@ -548,28 +503,20 @@ public sealed partial class JigsawPuzzleController : Component
         }
         if (m_ShowFullSizeOnPlaced)
         {
-            piece.ShowBorder(false, 0);
-            piece.Flash(m_FlashMaxAmount, m_FlashDurationIn, m_FlashDurationOut, CheckCompletion);
+            piece.SetBorder(false);
+            piece.SetFullShape(true);
+            piece.Flash(m_FlashMaxAmount, m_FlashDurationIn, null, m_FlashDurationOut, CheckCompletion);
         }
         else
             CheckCompletion();
     }
 
-    void PopSurprise(JigsawPiece piece)
-    {
-        var index = m_Pieces.IndexOf(piece);
-        if (Puzzle?.Surprises is not { } surprises || index < 0 || index >= surprises.Length)
-            return;
-        if (surprises[index] is { } surprise && piece.Cut is { } cut)
-            surprise.Spawn(cut).Name = "Surprise";
-    }
-
     void CheckCompletion()
     {
         if (
-            m_Pieces.Count > 0
+            Pieces.Count > 0
             && m_PlacedLayer != null
-            && m_Pieces.TrueForAll(piece => piece.Layer.Parent == m_PlacedLayer)
+            && m_PlacedLayer.Transform.ChildCount == Pieces.Count
             && !Routines.IsRunningCoroutine(CoKeyComplete)
         )
             Routines.StartCoroutine(CoKeyComplete, Completing());
@@ -581,54 +528,34 @@ public sealed partial class JigsawPuzzleController : Component
         AreAllPiecesPlaced = true;
         AllPiecesPlaced?.Invoke();
         m_Audio?.Play("Puzzle Complete");
-        foreach (var piece in m_Pieces)
-            piece.ShowBorder(false, m_BorderFadeOutDuration);
-        ApplyStretchForce(new(1.5f, 1.5f));
-        yield return Showing(Puzzle?.Content?.CompletionPrefab);
-        MakeMoment();
+        foreach (var piece in CurrentPieces)
+        {
+            piece.FullShapeFadeIn(m_FullShapeFadeInDuration);
+            piece.BorderFadeOut(m_BorderFadeOutDuration);
+        }
+        if (m_JigsawPuzzleContentInfo?.CompletionPrefab is { } show)
+            yield return Showing(show);
+        else
+            yield return Wait.Seconds(m_CompletionDelay);
         if (PuzzleWasCompleted != null)
             PuzzleWasCompleted.Invoke();
         else
-            Advance();
+            InitializeJigsaw();
     }
 
     // Lays the show over the puzzle and waits until its effects have all had their say.
-    IEnumerator Showing(Template? show)
+    IEnumerator Showing(Template show)
     {
-        if (show == null)
-            yield break;
-        var spawned = show.Spawn(m_PuzzleRoot ?? Transform);
-        spawned.Transform.LocalPosition = Vector3.Zero;
-        foreach (var area in spawned.GetAllInChildren<TouchArea>(includeInactive: true))
-            area.Camera ??= m_Camera;
+        var spawned = show.Spawn(PuzzleRoot);
+        spawned.Transform.Position = PuzzleRoot.Position;
+        var layer = spawned.Get<Layer>() ?? spawned.Add<Layer>();
+        m_CompletionLayer?.Add(layer);
+        spawned.Transform.LocalScale = Vector3.One;
+        if (m_Camera != null)
+            spawned.SetTouchAreaCameras(m_Camera);
         var effects = spawned.Get<EffectCollection>();
-        do yield return null;
-        while (effects != null && !effects.IsEffectComplete);
+        while (effects != null && !effects.IsEffectComplete)
+            yield return null;
         spawned.Destroy();
-    }
-
-    void Advance()
-    {
-        if (PuzzleIndex + 1 < m_Puzzles.Length)
-        {
-            SetPuzzle(PuzzleIndex + 1);
-            return;
-        }
-        ActivityNavigationUI.ShowNextUp(ActivityNavigationUI.NavigateToNextActivity, OnNextUpDismissed);
-    }
-
-    // Once a visit: the first whole picture is the moment.
-    void MakeMoment()
-    {
-        if (m_HasMadeMoment)
-            return;
-        m_HasMadeMoment = true;
-        Moment.Create().Save();
-    }
-
-    void OnNextUpDismissed(Touch touch)
-    {
-        ActivityNavigationUI.DismissNextUp(touch);
-        SetPuzzle(0);
     }
 }

@@ -22,7 +22,7 @@ public abstract class RackPiece<TSelf> : Component, IRackContent, IDraggable
     StretchSpring? m_StretchSpring;
 
     [Saved]
-    ScaleSpring? m_ScaleSpring;
+    ScaleSpring? m_PuzzleScaleSpring;
 
     [Saved]
     Dragger? m_Dragger;
@@ -38,12 +38,13 @@ public abstract class RackPiece<TSelf> : Component, IRackContent, IDraggable
     public Grabbable? Grabbable => m_Grabbable;
     Grabbable IGrabbable.Grabbable => m_Grabbable!;
     public StretchSpring? StretchSpring => m_StretchSpring;
-    public ScaleSpring? ScaleSpring => m_ScaleSpring;
+    public ScaleSpring? ScaleSpring => m_PuzzleScaleSpring;
+    public Dragger? Dragger => m_Dragger;
     public bool IsGrabbed => m_Grabbable is { IsGrabbed: true };
-    public Vector2 AttachOffset => -LocalBounds.Center.XY;
+    public virtual Vector2 AttachOffset => -LocalBounds.Center.XY;
     public float Order => Transform.Position.Y - AttachOffset.Y;
 
-    public Bounds LocalBounds
+    public virtual Bounds LocalBounds
     {
         get
         {
@@ -54,9 +55,9 @@ public abstract class RackPiece<TSelf> : Component, IRackContent, IDraggable
     }
 
     /// <summary>Sets the size that the piece springs to, as a share of its full size.</summary>
-    public void SetRestScale(float scale) => m_ScaleSpring?.RestOffset = scale - 1;
+    public void SetRestScale(float scale) => m_PuzzleScaleSpring?.RestOffset = scale - 1;
 
-    public void UpdatePiece()
+    public virtual void UpdatePiece()
     {
         if (IsGrabbed && IsDraggable && m_Dragger != null)
         {
@@ -64,7 +65,7 @@ public abstract class RackPiece<TSelf> : Component, IRackContent, IDraggable
             m_Dragger.DecayGrabOffset(this);
         }
         m_StretchSpring?.ApplySpring();
-        m_ScaleSpring?.ApplySpring();
+        m_PuzzleScaleSpring?.ApplySpring();
     }
 
     protected override void OnEnable()

@@ -110,3 +110,25 @@ public sealed class JigsawCutTests
         );
     }
 }
+
+public sealed class ShippedCutTests
+{
+    static double Area(Mesh? mesh) =>
+        mesh == null ? 0 : Math.Abs((TovikClipper.CreatePolygons(mesh) ?? []).Sum(TovikClipper.WorldArea));
+
+    [Fact]
+    public void Every_shipped_pieces_looks_cover_exactly_their_outlines()
+    {
+        using var player = new JigsawPlayer("moon/jigsaw");
+        var sets = player.App.Find<JigsawPuzzleProgressionController>().ProgressionSets;
+        foreach (var template in sets.SelectMany(set => set!.TemplateSet!.Templates))
+        foreach (var shape in template!.PieceShapes)
+        {
+            var cut = BuildPieceMeshes(new PieceData(null, shape.PieceShape), 0.06f);
+            var inset = Math.Abs(cut.InsetShapePolygons.Sum(TovikClipper.WorldArea));
+            var border = Math.Abs(cut.BorderShapePolygons.Sum(TovikClipper.WorldArea));
+            Assert.Equal(inset, Area(cut.InsetShapeMesh), 3);
+            Assert.Equal(border, Area(cut.BorderShapeMesh), 3);
+        }
+    }
+}

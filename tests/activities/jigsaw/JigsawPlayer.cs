@@ -9,17 +9,27 @@ sealed class JigsawPlayer : IDisposable
     {
         App = Playtest.Open(place);
         App.Wait(1.5f);
-        Game = App.Find<JigsawPuzzleController>();
-        Board = App.Find("Jigsaw/Board").Transform.Position2D;
+        Scroller = App.Find<JigsawPuzzleScroller>();
+        Board = App.Find("Jigsaw/Puzzle/Board").Transform.Position2D;
     }
 
     public Playtest App { get; }
-    public JigsawPuzzleController Game { get; }
+    public JigsawPuzzleScroller Scroller { get; }
+
+    /// <summary>The puzzle that is showing.</summary>
+    public JigsawPuzzleController Game => Scroller.CurrentController!;
 
     /// <summary>Where the board rests between its slides.</summary>
     public Vector2 Board { get; }
 
     public void Dispose() => App.Dispose();
+
+    /// <summary>Waits until a new puzzle has slid in and stands whole, waiting for its touch.</summary>
+    public void WaitForPuzzle(JigsawPuzzleController previous, float seconds = 12)
+    {
+        App.WaitUntil(() => Game != previous, seconds);
+        App.WaitUntil(() => JigsawPuzzleScroller.GetScrollPosition(Game) == 0, 3);
+    }
 
     /// <summary>Touches the bouncing picture and waits until every piece is in the rack.</summary>
     public void Start()
@@ -29,10 +39,13 @@ sealed class JigsawPlayer : IDisposable
         App.Wait(0.5f);
     }
 
+    /// <summary>Where the finger takes a piece: the middle of its shape.</summary>
+    public static Vector2 Handle(JigsawPiece piece) => piece.OffsetRoot!.Position2D;
+
     /// <summary>Pulls a piece left out of the rack and carries it to a point, resting there before letting go.</summary>
     public void Carry(JigsawPiece piece, Vector2 to)
     {
-        var finger = App.Press(piece.Transform.Position2D);
+        var finger = App.Press(Handle(piece));
         finger.MoveBy(new(-0.8f, 0), 0.25f);
         Assert.True(piece.IsDraggable, $"{piece.Name} came out of the rack");
         finger.MoveTo(to, 0.5f).MoveTo(to, 0.4f).Release();

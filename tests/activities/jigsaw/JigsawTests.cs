@@ -1,4 +1,8 @@
+using Brumel.StandIn;
+using Brumel.Store;
 using Brumel.Utils;
+using TovikMoments;
+using TovikTouch;
 using TovikUtils;
 
 namespace Brumel.Activity.Jigsaw.Tests;
@@ -10,17 +14,49 @@ public sealed class JigsawTests
     [InlineData("pets/jigsaw")]
     [InlineData("snow/jigsaw")]
     [InlineData("forest/jigsaw")]
-    public void Every_puzzle_is_solved_by_hand_and_the_last_offers_the_next_activity(string place)
+    public void Every_picture_is_solved_by_hand_one_moment_is_kept_and_the_last_offers_the_next_activity(string place)
     {
+        using var web = StandInServices.Start().ApplySettings();
+        var (family, moments) = (
+            web.Get<AccountService>().Add("family@example.com", "long enough 1"),
+            web.Get<MomentService>()
+        );
         using var player = new JigsawPlayer(place);
-        var (app, game) = (player.App, player.Game);
-        for (var i = 0; i < game.Puzzles.Count; i++)
+        var app = player.App;
+        var account = CommonBrumelStoreFacade.FullApp!.StoreModel.Account;
+        Ticks.Await(account.AccountSignIn(family.Email, family.Password));
+        account.FetchData();
+        app.WaitUntil(() => MomentsAdaptor.IsUserSignedIn);
+        var whimsy = app.FindAll<WhimsyPuzzleProgressionController>().SingleOrDefault();
+        var jigsaw = app.FindAll<JigsawPuzzleProgressionController>().SingleOrDefault();
+        List<JigsawPuzzleContentInfo?> shipped =
+            whimsy != null
+                ? [.. whimsy.ProgressionItems.Select(item => item!.Variants![0]!.Content)]
+                : jigsaw!.PuzzleContents;
+        var count = whimsy?.ProgressionItems.Count ?? jigsaw!.ProgressionSets.Sum(set => set!.RepeatCount);
+        Assert.True(shipped.Count >= 4);
+        Assert.Equal(shipped.Count, count);
+
+        List<JigsawPuzzleContentInfo?> played = [];
+        JigsawPuzzleController? previous = null;
+        for (var i = 0; i < count; i++)
         {
-            app.WaitUntil(() => game.PuzzleIndex == i && !game.IsCompleting, 10);
+            if (previous != null)
+            {
+                // The next puzzle comes down from above while the finished one goes out below.
+                app.WaitUntil(() => player.Game != previous, 12);
+                Assert.True(JigsawPuzzleScroller.GetScrollPosition(player.Game) > 1);
+                player.WaitForPuzzle(previous);
+                Assert.True(JigsawPuzzleScroller.GetScrollPosition(previous) < -6);
+            }
+            var game = player.Game;
             // The picture stands whole and bounces until it is touched; nothing can be taken yet.
             app.Wait(1.5f);
             Assert.False(game.IsDealt);
-            Assert.All(game.CurrentPieces, piece => Assert.False(piece.Grabbable!.Enabled));
+            Assert.All(
+                game.CurrentPieces,
+                piece => Assert.True(!piece.Grabbable!.Enabled && piece.FullShapeFader!.Alpha == 1)
+            );
 
             player.Start();
             Assert.All(game.CurrentPieces, piece => Assert.False(JigsawPlayer.IsPlaced(piece)));
@@ -28,22 +64,31 @@ public sealed class JigsawTests
             app.Wait(1);
             Assert.All(
                 game.CurrentPieces,
-                piece =>
-                    Assert.True(
-                        piece.Transform.GetFlatRendererBounds().Size.XY.X >= 0.6f
-                            && piece.Transform.GetFlatRendererBounds().Size.Y >= 0.6f
-                    )
+                piece => Assert.True(piece.ShapeMeshBounds.Size.X >= 0.6f && piece.ShapeMeshBounds.Size.Y >= 0.6f)
             );
 
             app.WaitUntil(() => game.AreAllPiecesPlaced, 3);
             Assert.False(player.IsNextUpShown);
             // A whimsy picture has popped a surprise on every piece.
-            if (game.Puzzle!.Surprises.Length > 0)
-                Assert.All(game.CurrentPieces, piece => Assert.NotNull(piece.Cut!.Find("Surprise")));
-            if (i + 1 < game.Puzzles.Count)
-                app.WaitUntil(() => game.PuzzleIndex == i + 1, 12);
+            if (whimsy != null)
+                Assert.All(game.CurrentPieces, piece => Assert.NotNull(piece.Transform.Find("Surprise")));
+            played.Add(game.JigsawPuzzleContentInfo);
+            previous = game;
         }
         app.WaitUntil(() => player.IsNextUpShown, 12);
+        if (whimsy != null)
+            Assert.Equal(shipped, played);
+        else
+            Assert.Equal(shipped.ToHashSet(), played.ToHashSet());
+        Assert.Single(moments.Moments);
+
+        // Turning the next activity down starts the series again with the first set.
+        app.Tap(player.Board);
+        player.WaitForPuzzle(previous!, 5);
+        Assert.False(player.IsNextUpShown);
+        player.Start();
+        Assert.Equal(player.Game.CurrentPieces.Length, player.Game.RackController!.RackView!.ContentHolders.Count);
+        Assert.Equal(4, player.Game.CurrentPieces.Length);
     }
 
     [Theory]
@@ -60,14 +105,15 @@ public sealed class JigsawTests
         var (show, line) = (app.Find<EffectCollection>(), app.Find<SoundEffectElement>());
         app.WaitUntil(() => line.IsPlaying, 2);
         Assert.False(show.IsEffectComplete);
-        Assert.Equal(0, game.PuzzleIndex);
+        Assert.Same(game, player.Game);
+        app.WaitUntil(() => game.CurrentPieces.All(piece => piece.BorderFader!.Alpha < 0.05f), 1);
 
         if (tap)
             app.Tap(player.Board);
         else
             app.WaitUntil(() => !line.IsPlaying, 6);
         app.WaitUntil(() => !app.Has<EffectCollection>(), tap ? 0.2f : 3);
-        app.WaitUntil(() => game.PuzzleIndex == 1, 3);
+        app.WaitUntil(() => player.Game != game, 3);
     }
 
     [Theory]
@@ -76,17 +122,22 @@ public sealed class JigsawTests
     public void The_pictures_eyes_watch_the_dragged_piece_and_turn_happy_when_it_is_whole(string place, string face)
     {
         using var player = new JigsawPlayer(place);
-        var (app, game) = (player.App, player.Game);
-        var eyes = app.Find<JigsawEyeTrackingController>();
+        var app = player.App;
+        var first = player.Game;
+        var eyed = app.Find<JigsawPuzzleProgressionController>()
+            .PuzzleContents.Single(content => content!.Eyes != null);
+        player.Scroller.SetPuzzle(eyed!, first.JigsawPuzzleTemplateInfo!);
+        player.WaitForPuzzle(first);
+        var (game, eyes) = (player.Game, player.Game.GetInChildren<JigsawEyeTrackingController>()!);
         player.Start();
 
         var piece = game.CurrentPieces[^1];
-        var finger = app.Press(piece.Transform.Position2D);
+        var finger = app.Press(JigsawPlayer.Handle(piece));
         finger.MoveBy(new(-0.8f, 0), 0.25f).MoveTo(new Vector2(1, -2.5f), 0.5f);
         app.Wait(0.5f);
         foreach (var eye in eyes.Eyes)
         {
-            var (pupil, toPiece) = (Pupil(eye!), piece.Transform.Position2D - eye!.Shape.Transform.Position2D);
+            var (pupil, toPiece) = (Pupil(eye!), JigsawPlayer.Handle(piece) - eye!.Shape.Transform.Position2D);
             Assert.True(
                 pupil.Length() > 0.02f && Vector2.Dot(Vector2.Normalize(pupil), Vector2.Normalize(toPiece)) > 0.95f
             );
@@ -118,16 +169,19 @@ public sealed class JigsawTests
         player.Carry(piece, away);
         app.Wait(0.5f);
         Assert.Equal("Dropped", piece.Layer.Parent?.Name);
-        Assert.True(Vector2.Distance(piece.Moveable.Position, away) < 0.3f);
+        Assert.True(Vector2.Distance(JigsawPlayer.Handle(piece), away) < 0.3f);
 
-        app.Drag(piece.Transform.Position2D, game.HomeOf(piece));
+        app.Drag(JigsawPlayer.Handle(piece), game.HomeOf(piece));
         Assert.True(JigsawPlayer.IsPlaced(piece));
         Assert.False(piece.Grabbable!.Enabled);
 
         var other = game.CurrentPieces[1];
-        player.Carry(other, app.Find("Jigsaw/Rack/Tray").Transform.Position2D);
+        player.Carry(other, app.Find("Jigsaw/Puzzle/Rack/Tray").Transform.Position2D);
         Assert.False(other.IsDraggable);
-        Assert.Contains(game.Rack!.ContentHolders, holder => ReferenceEquals(holder.Content, other));
+        Assert.Contains(
+            game.RackController!.RackView!.ContentHolders,
+            holder => ReferenceEquals(holder.Content, other)
+        );
     }
 
     [Fact]
@@ -136,9 +190,9 @@ public sealed class JigsawTests
         using var player = new JigsawPlayer("moon/jigsaw");
         var (app, game) = (player.App, player.Game);
         player.Start();
-        var hint = app.Find("Jigsaw/Board/Stretch/Hint").Get<Brumel.Utils.Fader>()!;
+        var hint = app.Find("Jigsaw/Puzzle/Board/Stretch/Hint").Get<Brumel.Utils.Fader>()!;
         Assert.NotNull(hint.Get<MeshRenderer>()!.Mesh);
-        var finger = app.Press(game.CurrentPieces[0].Transform.Position2D).MoveBy(new(-3, 0.3f), 0.5f);
+        var finger = app.Press(JigsawPlayer.Handle(game.CurrentPieces[0])).MoveBy(new(-3, 0.3f), 0.5f);
         Assert.True(hint.Alpha < 0.1f);
 
         app.Wait(2.5f);
@@ -154,28 +208,119 @@ public sealed class JigsawTests
         var (app, game) = (player.App, player.Game);
         player.Start();
         var piece = game.CurrentPieces[0];
-        app.Press(piece.Transform.Position2D).MoveBy(new(0.8f, 0), 0.3f).Release();
+        app.Press(JigsawPlayer.Handle(piece)).MoveBy(new(0.8f, 0), 0.3f).Release();
         app.Wait(0.2f);
         Assert.False(piece.IsDraggable);
-        Assert.Contains(game.Rack!.ContentHolders, holder => ReferenceEquals(holder.Content, piece));
+        Assert.Contains(
+            game.RackController!.RackView!.ContentHolders,
+            holder => ReferenceEquals(holder.Content, piece)
+        );
     }
+}
 
+public sealed class JigsawPieceTests
+{
     [Fact]
-    public void Turning_down_the_next_activity_starts_the_puzzles_again()
+    public void A_piece_cross_fades_its_looks_and_each_look_is_masked_by_a_stencil_value_of_its_own()
     {
         using var player = new JigsawPlayer("moon/jigsaw");
         var (app, game) = (player.App, player.Game);
-        for (var i = 0; i < game.Puzzles.Count; i++)
-        {
-            app.WaitUntil(() => game.PuzzleIndex == i && !game.IsCompleting, 12);
-            player.Start();
-            player.PlaceAll();
-            app.WaitUntil(() => game.AreAllPiecesPlaced, 3);
-        }
-        app.WaitUntil(() => player.IsNextUpShown, 12);
-        app.Tap(player.Board);
-        app.WaitUntil(() => !player.IsNextUpShown && game.PuzzleIndex == 0 && !game.AreAllPiecesPlaced, 5);
+        var pieces = game.CurrentPieces;
+        var piece = pieces[0];
+        // Whole, the inset look is not drawn at all.
+        Assert.Equal(1, piece.FullShapeFader!.Alpha);
+        Assert.False(piece.InsetShapeMeshRenderer!.Enabled || piece.ContentMeshRenderer!.Enabled);
+        piece.FullShapeFader.Alpha = 0.99f;
+        app.Wait(0);
+        Assert.True(piece.InsetShapeMeshRenderer.Enabled && piece.ContentMeshRenderer!.Enabled);
+        Assert.True(piece.ShapeMeshRenderer!.Enabled);
+
+        var references = pieces
+            .SelectMany(p => new[] { p.ShapeMeshRenderer!, p.InsetShapeMeshRenderer! })
+            .Select(mark => mark.SharedMaterial.StencilReference)
+            .ToList();
+        Assert.Equal(references.Count, references.Distinct().Count());
+        Assert.All(
+            pieces,
+            p =>
+            {
+                Assert.Equal(
+                    p.ShapeMeshRenderer!.SharedMaterial.StencilReference,
+                    p.FadeableContentMeshRenderer!.SharedMaterial.StencilReference
+                );
+                Assert.Equal(
+                    p.InsetShapeMeshRenderer!.SharedMaterial.StencilReference,
+                    p.ContentMeshRenderer!.SharedMaterial.StencilReference
+                );
+            }
+        );
+
+        // Cut, the full look fades out; a colour set on a half-faded border keeps it half faded.
         player.Start();
-        Assert.Equal(game.CurrentPieces.Length, game.Rack!.ContentHolders.Count);
+        Assert.All(pieces, p => Assert.Equal(0, p.FullShapeFader!.Alpha));
+        piece.BorderFader!.Alpha = 0.5f;
+        piece.BorderColor = Color.Red;
+        Assert.Equal(0.5f, piece.BorderFader.Alpha, 3);
+        // A piece's touch area is its shape's, centred on it, and never smaller than a fingertip.
+        var area = piece.GetInChildren<TouchArea>()!;
+        Assert.Equal(Vector2.Zero, area.Center);
+        Assert.True(area.Extents.X >= piece.ShapeMesh!.Bounds.Extents.X && area.Extents.Y >= 0.45f);
+    }
+}
+
+public sealed class JigsawScrollerTests
+{
+    [Fact]
+    public void A_new_puzzle_slides_in_from_a_screen_above_and_another_mid_slide_starts_from_where_they_are()
+    {
+        using var player = new JigsawPlayer("moon/jigsaw");
+        var (app, scroller) = (player.App, player.Scroller);
+        var first = player.Game;
+        var screen = scroller.OffscreenPosition;
+        Assert.Equal(-6.4f, screen, 3);
+        Assert.Equal(0, JigsawPuzzleScroller.GetScrollPosition(first));
+        Assert.Equal(screen, JigsawPuzzleScroller.GetScrollPosition(scroller.OtherController));
+
+        scroller.SetPuzzle(first.JigsawPuzzleContentInfo!, first.JigsawPuzzleTemplateInfo!);
+        var second = player.Game;
+        Assert.NotSame(first, second);
+        Assert.Equal(-screen, JigsawPuzzleScroller.GetScrollPosition(second), 3);
+        app.Wait(0.3f);
+        var (at, out_) = (
+            JigsawPuzzleScroller.GetScrollPosition(second),
+            JigsawPuzzleScroller.GetScrollPosition(first)
+        );
+        Assert.InRange(at, 0.1f, -screen - 0.1f);
+        Assert.InRange(out_, screen + 0.1f, -0.1f);
+
+        // Handed another puzzle mid-slide, the first comes back from a screen above where the second now stands.
+        scroller.SetPuzzle(first.JigsawPuzzleContentInfo!, first.JigsawPuzzleTemplateInfo!);
+        Assert.Same(first, player.Game);
+        Assert.Equal(at - screen, JigsawPuzzleScroller.GetScrollPosition(first), 2);
+        app.Wait(1);
+        Assert.Equal(0, JigsawPuzzleScroller.GetScrollPosition(first));
+        Assert.Equal(screen, JigsawPuzzleScroller.GetScrollPosition(second));
+    }
+
+    [Fact]
+    public void A_variant_is_drawn_by_its_weight_and_an_invalid_one_never()
+    {
+        var template = new JigsawPuzzleTemplateInfo();
+        PuzzleVariant Variant(int weight, bool valid) =>
+            new()
+            {
+                RandomWeight = weight,
+                WhimsyPuzzleInfo = new() { ContentInfo = new(), TemplateInfo = valid ? template : null },
+            };
+        var (heavy, invalid, light) = (Variant(3, true), Variant(5, false), Variant(1, true));
+        var item = new ProgressionItem { Variants = [heavy, invalid, light], TotalWeight = 4 };
+
+        var draws = Enumerable
+            .Range(0, 400)
+            .Select(_ => WhimsyPuzzleProgressionController.GetRandomVariant(item))
+            .ToList();
+        Assert.DoesNotContain(invalid, draws);
+        Assert.InRange(draws.Count(draw => draw == heavy), 250, 350);
+        Assert.Equal(400, draws.Count(draw => draw == heavy || draw == light));
     }
 }

@@ -3,7 +3,12 @@ namespace Brumel.Engine;
 /// <summary>Anything the engine can destroy. Once destroyed it reads as missing: it equals null.</summary>
 public abstract class EngineObject
 {
+    static int s_LastInstanceId;
+
     bool m_IsBeingDestroyed;
+
+    /// <summary>Tells this object from every other made in the run; no two objects share one.</summary>
+    public int InstanceId { get; } = Interlocked.Increment(ref s_LastInstanceId);
 
     public virtual string Name { get; set; } = "";
 

@@ -1,0 +1,140 @@
+using Brumel.Activities.Menu;
+using TovikMoments;
+using TovikTouch;
+using TovikUtils;
+
+namespace Brumel.Activity.Jigsaw;
+
+/// <summary>One step of a jigsaw series: a set of cuts, and how many puzzles are played from it.</summary>
+public sealed class TemplateSetData
+{
+    [Saved]
+    JigsawPuzzleTemplateSetInfo? m_TemplateSet;
+
+    [Saved]
+    int m_RepeatCount;
+
+    public JigsawPuzzleTemplateSetInfo? TemplateSet
+    {
+        get => m_TemplateSet;
+        set => m_TemplateSet = value;
+    }
+
+    public int RepeatCount
+    {
+        get => m_RepeatCount;
+        set => m_RepeatCount = value;
+    }
+}
+
+/// <summary>
+/// Pairs pictures with cuts, set after set of rising difficulty: each set gives as many puzzles as it repeats, each a
+/// cut from its own shuffled order, and every puzzle takes the next picture of one shuffled pool. The first whole
+/// picture of a visit is kept as a moment; after the last set the next activity is offered, and turning it down
+/// starts the sets again.
+/// </summary>
+public sealed class JigsawPuzzleProgressionController : Component
+{
+    [Saved]
+    JigsawPuzzleScroller? m_JigsawPuzzleScroller;
+
+    [Saved]
+    List<JigsawPuzzleContentInfo?> m_PuzzleContents = [];
+
+    [Saved]
+    List<TemplateSetData?> m_Progression = [];
+
+    RandomArrayIndex? m_RandomPuzzleContent;
+    JigsawPuzzleScroller? m_Subscribed;
+
+    public JigsawPuzzleScroller? JigsawPuzzleScroller => m_JigsawPuzzleScroller;
+    public List<JigsawPuzzleContentInfo?> PuzzleContents => m_PuzzleContents;
+    public List<TemplateSetData?> ProgressionSets => m_Progression;
+    public int ProgressionSetIndex { get; private set; } = -1;
+    public int CurrentProgressionSetRepeatCount { get; private set; }
+    public List<RandomArrayIndex> ProgressionListRandomizers { get; } = [];
+    public int TotalPuzzlesCompletedCount { get; private set; }
+    public RandomArrayIndex RandomPuzzleContent => m_RandomPuzzleContent ??= new(m_PuzzleContents.Count);
+
+    public bool IsEmpty => m_Progression == null || m_Progression.Count == 0 || m_PuzzleContents.Count == 0;
+    public int MaxProgressionSetIndex => m_Progression == null ? -1 : m_Progression.Count - 1;
+
+    /// <summary>Whether every set has been played and the next activity is on offer.</summary>
+    public bool IsFinished { get; private set; }
+
+    protected override void OnEnable()
+    {
+        Unsubscribe();
+        if ((m_Subscribed = m_JigsawPuzzleScroller) is { } scroller)
+            scroller.PuzzleWasCompleted += OnPuzzleWasCompleted;
+    }
+
+    protected override void OnDisable() => Unsubscribe();
+
+    protected override void OnStart()
+    {
+        for (var i = m_Progression.Count - 1; i >= 0; i--)
+            if (m_Progression[i] is not { RepeatCount: not 0, TemplateSet.Templates.Count: > 0 })
+                m_Progression.RemoveAt(i);
+        ProgressionListRandomizers.Clear();
+        foreach (var set in m_Progression)
+            ProgressionListRandomizers.Add(new(set!.TemplateSet!.Templates.Count));
+        StartProgression();
+    }
+
+    public void StartProgression()
+    {
+        IsFinished = false;
+        CurrentProgressionSetRepeatCount = 0;
+        ProgressionSetIndex = -1;
+        if (!IsEmpty)
+            StepProgression();
+    }
+
+    public void StepProgression()
+    {
+        // A set with a negative count is passed over like one that is used up.
+        while (
+            ProgressionSetIndex < 0
+            || (
+                ProgressionSetIndex <= MaxProgressionSetIndex
+                && CurrentProgressionSetRepeatCount >= m_Progression[ProgressionSetIndex]!.RepeatCount
+            )
+        )
+        {
+            ProgressionSetIndex++;
+            CurrentProgressionSetRepeatCount = 0;
+        }
+        if (ProgressionSetIndex > MaxProgressionSetIndex)
+        {
+            IsFinished = true;
+            ActivityNavigationUI.ShowNextUp(null, OnNextUpDismissed);
+            return;
+        }
+        var set = m_Progression[ProgressionSetIndex]!.TemplateSet!;
+        var template = set.Templates[ProgressionListRandomizers[ProgressionSetIndex].Advance];
+        CurrentProgressionSetRepeatCount++;
+        var content = m_PuzzleContents[RandomPuzzleContent.Advance];
+        if (content != null && template != null)
+            m_JigsawPuzzleScroller?.SetPuzzle(content, template);
+    }
+
+    public void OnPuzzleWasCompleted()
+    {
+        if (TotalPuzzlesCompletedCount++ == 0)
+            Moment.Create().Save();
+        StepProgression();
+    }
+
+    void OnNextUpDismissed(Touch touch)
+    {
+        ActivityNavigationUI.DismissNextUp(touch);
+        StartProgression();
+    }
+
+    void Unsubscribe()
+    {
+        m_Subscribed?.PuzzleWasCompleted -= OnPuzzleWasCompleted;
+        m_Subscribed = null;
+    }
+}

@@ -1,0 +1,80 @@
+namespace Brumel.Activity.Jigsaw;
+
+/// <summary>
+/// Binds one puzzle to its rack: hands the puzzle's pieces to the rack and tells the puzzle when one of its pieces
+/// comes or goes. The puzzle decides when a piece goes in or out.
+/// </summary>
+public abstract class PuzzleRackController<TPiece> : Component
+    where TPiece : Component, IRackContent
+{
+    [Saved]
+    RackView? m_RackView;
+
+    public event Action<TPiece>? PieceWasAddedToRack;
+    public event Action<TPiece>? PieceWasRemovedFromRack;
+
+    public List<TPiece> PuzzlePieces { get; set; } = [];
+    public RackView? RackView => m_RackView;
+
+    public void UpdateRack() => m_RackView?.UpdateRack();
+
+    public void AddToRack(TPiece? piece)
+    {
+        if (piece != null)
+            m_RackView?.Add(piece);
+    }
+
+    public void RemoveFromRack(TPiece? piece)
+    {
+        if (piece != null)
+            m_RackView?.Remove(piece);
+    }
+
+    public void ApplyStretchForce(Vector2 force, TPiece? piece)
+    {
+        if (piece != null)
+            m_RackView?.ApplyStretchForce(force, piece);
+    }
+
+    public bool IsCloseToRack(TPiece? piece) => piece != null && m_RackView != null && m_RackView.IsCloseToRack(piece);
+
+    /// <summary>Takes the pieces that the puzzle has already, and listens for those it makes later.</summary>
+    protected abstract void ListenToPuzzle();
+
+    protected abstract void StopListeningToPuzzle();
+
+    protected void OnPiecesWereCreated(TPiece[] pieces, TPiece[] nonPieces) => PuzzlePieces = [.. pieces];
+
+    protected override void OnStart()
+    {
+        ListenToPuzzle();
+        if (m_RackView == null)
+            return;
+        m_RackView.ContentWasAdded -= OnContentWasAdded;
+        m_RackView.ContentWasAdded += OnContentWasAdded;
+        m_RackView.ContentWasRemoved -= OnContentWasRemoved;
+        m_RackView.ContentWasRemoved += OnContentWasRemoved;
+    }
+
+    protected override void OnDestroy()
+    {
+        StopListeningToPuzzle();
+        if (m_RackView == null)
+            return;
+        m_RackView.ContentWasAdded -= OnContentWasAdded;
+        m_RackView.ContentWasRemoved -= OnContentWasRemoved;
+    }
+
+    // Contents that are not this puzzle's kind of piece are none of its business.
+    void OnContentWasAdded(IRackContent content)
+    {
+        if (content is TPiece piece && piece != null)
+            PieceWasAddedToRack?.Invoke(piece);
+    }
+
+    void OnContentWasRemoved(IRackContent content)
+    {
+        if (content is TPiece piece && piece != null)
+            PieceWasRemovedFromRack?.Invoke(piece);
+    }
+}
