@@ -3,6 +3,7 @@ using TovikCore.Depth;
 using TovikCrew.Creator.Views;
 using TovikCrew.Creator.Views.Controls;
 using TovikPlayset.Core;
+using TovikPlayset.Utils.Renderer;
 
 namespace TovikCrew.Creator.Tests;
 
@@ -162,5 +163,38 @@ public sealed class ColoredScreenTests
         Ticks.Run(3);
         Assert.Equal([0, 1, 2], asked);
         Assert.Equal(["Hat 0", "Placeholder", "Hat 2"], body.ItemOptions.Select(option => option.SceneObject.Name));
+    }
+
+    [Fact]
+    public void A_screen_out_of_sight_asks_for_nothing_until_it_comes_into_view()
+    {
+        var root = new SceneObject("Heads");
+        root.Add<Layer>();
+        new SceneObject("Camera", root.Transform)
+            .Add(new Camera { IsMain = true, OrthographicSize = 3.2f })
+            .Transform.Position = new(0, 0, -10);
+        var strip = new SceneObject("Strip", root.Transform);
+        strip.Add<Layer>();
+        var marker = new SceneObject("Marker", root.Transform);
+        marker.Add(new MeshRenderer { Mesh = Mesh.Quad });
+        marker.Transform.Position = new(100, 0, 0);
+        root.Add(
+            new PlainItemStepView
+            {
+                ItemScroller = strip.Add(new ScrollView()),
+                VisibilityObserver = marker.Add<VisibilityObserver>(),
+            }
+        );
+        IHeadShapeStepView heads = root.Add<HeadShapeView>();
+        var asked = new List<int>();
+        heads.RequestHeadOption = (index, completed) => asked.Add(index);
+
+        heads.InitializeHeadOptions(new CreatorOptionDetail[2], 0);
+        Ticks.Run(3);
+        Assert.Empty(asked);
+
+        marker.Transform.Position = new(0, 0, 0);
+        Ticks.Run(3);
+        Assert.Equal([0, 1], asked);
     }
 }
