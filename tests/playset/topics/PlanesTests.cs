@@ -1,6 +1,8 @@
 using Brumel.Activity.Playset.Grocery.ConveyorBelt;
 using Brumel.Activity.Playset.Rainbows;
 using TovikPlayset.Audio;
+using TovikPlayset.Effects;
+using TovikPlayset.Time;
 
 namespace TovikPlayset.Tests;
 
@@ -66,5 +68,64 @@ public sealed class PlanesTests : IDisposable
         app.Put(bag, app.At("Terminal"));
         app.WaitUntil(() => next.Home == pan, seconds: 20);
         Assert.False(belt.HasFired);
+    }
+
+    [Fact]
+    public void A_hangar_door_rolls_up_behind_the_front_and_down_again_with_a_rumble()
+    {
+        app.PanTo("Hangar");
+        var door = app.Find("Hangar/DoorLeft").Transform;
+        var shut = door.Position2D.Y;
+        app.Press(door.Position2D + new Vector2(0, 1.2f)).MoveBy(new(0, 2), 0.5f).Release();
+        app.Wait(1);
+        Assert.True(door.Position2D.Y > shut + 1.5f, $"the door stands at {door.Position2D.Y - shut}");
+        Assert.Contains("roller-door", m_Heard);
+
+        app.Press(door.Position2D + new Vector2(0, 1.2f)).MoveBy(new(0, -2.5f), 0.5f).Release();
+        app.Wait(1);
+        Assert.Equal(shut, door.Position2D.Y, 0.05f);
+        Assert.Contains("clank", m_Heard);
+    }
+
+    [Fact]
+    public void The_fuel_truck_drives_on_its_turning_wheels_and_honks_at_a_tap()
+    {
+        app.PanTo("FuelTruck/Car");
+        var (car, wheel) = (app.Find("FuelTruck/Car").Transform, app.Find("FuelTruck/Car/WheelBack").Transform);
+        var (x, turned) = (car.LocalPosition.X, 0f);
+        app.DidTick += () => turned = MathF.Max(turned, MathF.Min(wheel.Angle, 360 - wheel.Angle));
+        // The cab is what a finger drives it by.
+        var finger = app.Press(car.Position2D + new Vector2(1.3f, 1)).MoveBy(new(-0.9f, 0), 0.5f);
+        Assert.True(car.LocalPosition.X < x - 0.5f, $"the truck drove {car.LocalPosition.X - x}");
+        finger.Release();
+        Assert.True(turned > 20, $"the wheels turned {turned} degrees");
+
+        app.Tap(car.Position2D + new Vector2(1.3f, 1));
+        Assert.Contains("fuel-horn", m_Heard);
+    }
+
+    [Fact]
+    public void The_cloud_rains_while_it_is_held_and_stops_when_let_go()
+    {
+        app.PanTo("RainCloud/Cloud");
+        var rain = app.Find<ParallaxParticles>("RainCloud/Cloud/Rain");
+        Assert.False(rain.CurrentSystem is { IsEmitting: true });
+        var finger = app.Press("RainCloud/Cloud/Bob/Puff").MoveBy(new(0.5f, -0.3f), 0.3f);
+        app.Wait(0.5f);
+        Assert.True(rain.CurrentSystem is { IsEmitting: true });
+        finger.Release();
+        app.Wait(1);
+        Assert.False(rain.CurrentSystem is { IsEmitting: true });
+    }
+
+    [Fact]
+    public void At_night_the_tower_lamp_and_the_runway_lights_shine()
+    {
+        Assert.False(app.Has("Tower/Lamp/Glow"));
+        app.Tap("Sun/Light");
+        app.Wait(2);
+        Assert.Equal(TimeState.Night, TimeStateManager.Instance!.TimeState);
+        Assert.True(app.Has("Tower/Lamp/Glow"));
+        Assert.True(app.Has("RunwayLight5/Glow") && app.Has("BlueLight5/Glow"));
     }
 }
