@@ -136,6 +136,16 @@ public sealed class PetsTests : IDisposable
         Assert.True(high - low > 0.3f, $"the mat moves {high - low}");
         Assert.Contains("bounce-light", m_Heard);
         Assert.Contains("bounce-heavy", m_Heard);
+
+        // Emptied in mid-bounce, the mat comes to rest at its own height and stays there.
+        var rest = app.Find<Brumel.Activity.Playset.Firefighters.Trampoline.JumpSpring>("Trampoline/Mat");
+        app.Put(app.Piece("Kitten"), app.At("Trampoline") + new Vector2(2.5f, 0));
+        app.Wait(0.5f);
+        var height = mat.Transform.LocalPosition.Y;
+        app.Wait(2);
+        Assert.Equal(0.62f, height, 0.001f);
+        Assert.Equal(height, mat.Transform.LocalPosition.Y);
+        Assert.False(rest.IsBouncing);
     }
 
     // Carries a piece until its point is over a tuft, and keeps holding it there.

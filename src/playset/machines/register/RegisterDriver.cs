@@ -86,9 +86,10 @@ public sealed class RegisterDriver : SpotDriverBase
     {
         m_TimeScanned = Clock.FixedTime;
         m_ForceRouting?.ApplyForce(new(0, m_AppliedForce));
-        // Only what has just arrived counts: the piece and whatever is stacked on it.
+        // Only what has just arrived counts: the piece and whatever is stacked on it. A scan past the most that the
+        // screen shows leaves the count as it was.
         var arriving = 1 + ((piece as ISocket)?.Socket.NestedChildCount ?? 0);
-        Show(Math.Min(ScannedItemCount + arriving, m_MaxScanCount));
+        Show(ScannedItemCount + arriving <= m_MaxScanCount ? ScannedItemCount + arriving : ScannedItemCount);
     }
 
     void OnPaymentAttach(Socket socket, ISocketable piece)
