@@ -68,17 +68,18 @@ public abstract class RackPiece<TSelf> : Component, IRackContent, IDraggable
         m_PuzzleScaleSpring?.ApplySpring();
     }
 
-    protected override void OnEnable()
+    protected RackPiece() => WhileEnabled(Listen, StopListening);
+
+    void Listen()
     {
-        if (m_Grabbable == null)
-            return;
-        m_Grabbable.OnGrab += OnGrab;
-        m_Grabbable.OnRelease += OnRelease;
-        UntilDisabled(() =>
-        {
-            m_Grabbable.OnGrab -= OnGrab;
-            m_Grabbable.OnRelease -= OnRelease;
-        });
+        m_Grabbable?.OnGrab += OnGrab;
+        m_Grabbable?.OnRelease += OnRelease;
+    }
+
+    void StopListening()
+    {
+        m_Grabbable?.OnGrab -= OnGrab;
+        m_Grabbable?.OnRelease -= OnRelease;
     }
 
     void OnGrab(Grabbable grabbable, Touch touch) => WasGrabbed?.Invoke((TSelf)this, touch);

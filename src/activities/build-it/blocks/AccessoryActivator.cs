@@ -47,14 +47,14 @@ public class AccessoryActivator : Component
         };
     }
 
-    protected override void OnEnable()
+    public AccessoryActivator() => WhileEnabled(Listen, () => m_Block?.OnTap -= OnTap);
+
+    void Listen()
     {
         if (m_Block == null)
             SetBlockImmediate();
         m_Block?.OnTap += OnTap;
     }
-
-    protected override void OnDisable() => m_Block?.OnTap -= OnTap;
 }
 
 /// <summary>An accessory that is a particle system: plays, stops or flips it.</summary>

@@ -24,9 +24,11 @@ public sealed class BlockPartDriver : Component, IPartDriver
             dock.UpdateDock();
     }
 
-    protected override void OnEnable() => RigDriver?.Add(this);
-
-    protected override void OnDisable() => RigDriver?.Remove(this);
+    protected override void OnEnable()
+    {
+        RigDriver?.Add(this);
+        UntilDisabled(() => RigDriver?.Remove(this));
+    }
 }
 
 /// <summary>Swings a spring of a block steadily from side to side, as a propeller or a flag does.</summary>
@@ -59,9 +61,8 @@ public sealed class SpringForcer : Component, IPartDriver
     {
         m_Spring ??= Get<RotationSpring>();
         RigDriver?.Add(this);
+        UntilDisabled(() => RigDriver?.Remove(this));
     }
-
-    protected override void OnDisable() => RigDriver?.Remove(this);
 }
 
 /// <summary>Tells when its object is switched on or off.</summary>
@@ -133,9 +134,11 @@ public sealed class CycleOnPlace : Component
             m_BlockViewCycler.Advance();
     }
 
-    protected override void OnEnable() => (m_Block ??= GetInParent<Block>())?.OnAddedToGrid += AdvanceCycler;
-
-    protected override void OnDisable() => m_Block?.OnAddedToGrid -= AdvanceCycler;
+    protected override void OnEnable()
+    {
+        (m_Block ??= GetInParent<Block>())?.OnAddedToGrid += AdvanceCycler;
+        UntilDisabled(() => m_Block?.OnAddedToGrid -= AdvanceCycler);
+    }
 }
 
 /// <summary>A wheel of a block, whose rim keeps pace with the block's sideways moves.</summary>

@@ -111,9 +111,11 @@ public sealed class BlockSpawner : Component
     public float VerticalDistanceAtTime(Moveable moveable, float t, float gravity) =>
         moveable.Velocity.Y * t + 0.5f * gravity * t * t;
 
-    protected override void OnEnable() => BlockBoxManager.OnBoxOpen += SpawnBlockSet;
-
-    protected override void OnDisable() => BlockBoxManager.OnBoxOpen -= SpawnBlockSet;
+    protected override void OnEnable()
+    {
+        BlockBoxManager.OnBoxOpen += SpawnBlockSet;
+        UntilDisabled(() => BlockBoxManager.OnBoxOpen -= SpawnBlockSet);
+    }
 
     BlockSetSpawner? Find(Set set)
     {

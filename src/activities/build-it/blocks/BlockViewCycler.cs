@@ -40,11 +40,10 @@ public sealed class BlockViewCycler : Component
     protected override void OnEnable()
     {
         m_Grabbable?.OnRelease += Released;
+        UntilDisabled(() => m_Grabbable?.OnRelease -= Released);
         Index = 0;
         UpdateViews();
     }
-
-    protected override void OnDisable() => m_Grabbable?.OnRelease -= Released;
 
     void Released(Grabbable handle, Touch touch)
     {
@@ -76,11 +75,10 @@ public sealed class BlockToggleable : Component
     {
         AssignGrabbable();
         m_Grabbable?.OnRelease += Released;
+        UntilDisabled(() => m_Grabbable?.OnRelease -= Released);
         OnTap -= Toggle;
         OnTap += Toggle;
     }
-
-    protected override void OnDisable() => m_Grabbable?.OnRelease -= Released;
 
     void Released(Grabbable handle, Touch touch)
     {

@@ -92,11 +92,9 @@ public sealed class WordPart : Component, IRackContent
     {
         if (TouchAreaObserver is not { } observer)
             return;
-        observer.TouchUpDelegate -= OnTouchUp;
         observer.TouchUpDelegate += OnTouchUp;
+        UntilDisabled(() => observer.TouchUpDelegate -= OnTouchUp);
     }
-
-    protected override void OnDisable() => TouchAreaObserver?.TouchUpDelegate -= OnTouchUp;
 
     void OnTouchUp(TouchArea area, Touch touch)
     {

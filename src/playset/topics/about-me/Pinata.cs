@@ -141,23 +141,14 @@ public sealed class PinataDriver : Component, ISpotDriver
     protected override void OnEnable()
     {
         SpotManager.Instance.AddDriver(this);
-        if (Pinata is { } pinata)
+        Pinata?.OnDidHit.Add(OnPinataHit);
+        PinataSpawner?.OnSpawnedPinata.Add(OnSpawnedPinata);
+        UntilDisabled(() =>
         {
-            pinata.OnDidHit.Remove(OnPinataHit);
-            pinata.OnDidHit.Add(OnPinataHit);
-        }
-        if (PinataSpawner is { } spawner)
-        {
-            spawner.OnSpawnedPinata.Remove(OnSpawnedPinata);
-            spawner.OnSpawnedPinata.Add(OnSpawnedPinata);
-        }
-    }
-
-    protected override void OnDisable()
-    {
-        SpotManager.Instance.RemoveDriver(this);
-        Pinata?.OnDidHit.Remove(OnPinataHit);
-        PinataSpawner?.OnSpawnedPinata.Remove(OnSpawnedPinata);
+            SpotManager.Instance.RemoveDriver(this);
+            Pinata?.OnDidHit.Remove(OnPinataHit);
+            PinataSpawner?.OnSpawnedPinata.Remove(OnSpawnedPinata);
+        });
     }
 
     public void OnPinataHit(Pinata pinata)

@@ -21,13 +21,9 @@ namespace Brumel.Activity.Playset.AboutMe.Saving
 
         protected override void OnEnable()
         {
-            if (m_ActivityNavigationUI == null)
-                return;
-            m_ActivityNavigationUI.OutTransitionStart -= OnStartExitActivity;
-            m_ActivityNavigationUI.OutTransitionStart += OnStartExitActivity;
+            m_ActivityNavigationUI?.OutTransitionStart += OnStartExitActivity;
+            UntilDisabled(() => m_ActivityNavigationUI?.OutTransitionStart -= OnStartExitActivity);
         }
-
-        protected override void OnDisable() => m_ActivityNavigationUI?.OutTransitionStart -= OnStartExitActivity;
 
         public void OnStartExitActivity() => m_SceneRestorer?.SaveState();
     }
@@ -35,17 +31,13 @@ namespace Brumel.Activity.Playset.AboutMe.Saving
     /// <summary>Drops the playset's snapshot when the child leaves the topic for the main menu.</summary>
     public sealed class ClearPlaysetStateOnMenuExit : Component
     {
-        ProjectNavigator? m_Navigator;
-
         protected override void OnEnable()
         {
-            if ((m_Navigator = ProjectNavigator.Instance) is not { } navigator)
+            if (ProjectNavigator.Instance is not { } navigator)
                 return;
-            navigator.WillNavigateToProject -= OnWillNavigateToProject;
             navigator.WillNavigateToProject += OnWillNavigateToProject;
+            UntilDisabled(() => navigator.WillNavigateToProject -= OnWillNavigateToProject);
         }
-
-        protected override void OnDisable() => m_Navigator?.WillNavigateToProject -= OnWillNavigateToProject;
 
         public void OnWillNavigateToProject(TopicInfo? topicInfo) => PlaysetSceneRestorer.ClearState();
     }

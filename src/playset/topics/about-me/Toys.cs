@@ -58,24 +58,15 @@ namespace Brumel.Activity.Playset.AboutMe.Calendar
 
         protected override void OnEnable()
         {
-            if (m_PassiveTouch != null)
+            m_PassiveTouch?.OnTap += OnTap;
+            Socket?.OnDidAttach += OnAttach;
+            UntilDisabled(() =>
             {
-                m_PassiveTouch.OnTap -= OnTap;
-                m_PassiveTouch.OnTap += OnTap;
-            }
-            if (Socket is { } socket)
-            {
-                socket.OnDidAttach -= OnAttach;
-                socket.OnDidAttach += OnAttach;
-            }
+                m_PassiveTouch?.OnTap -= OnTap;
+                Socket?.OnDidAttach -= OnAttach;
+            });
             Date = m_StartingDate;
             UpdateLabel(Date);
-        }
-
-        protected override void OnDisable()
-        {
-            m_PassiveTouch?.OnTap -= OnTap;
-            Socket?.OnDidAttach -= OnAttach;
         }
     }
 }
@@ -94,13 +85,9 @@ namespace Brumel.Activity.Playset.AboutMe.Guitar
 
         protected override void OnEnable()
         {
-            if (m_Grabbable == null)
-                return;
-            m_Grabbable.OnRelease -= OnRelease;
-            m_Grabbable.OnRelease += OnRelease;
+            m_Grabbable?.OnRelease += OnRelease;
+            UntilDisabled(() => m_Grabbable?.OnRelease -= OnRelease);
         }
-
-        protected override void OnDisable() => m_Grabbable?.OnRelease -= OnRelease;
 
         public void OnRelease(Grabbable grabbable, Touch touch)
         {

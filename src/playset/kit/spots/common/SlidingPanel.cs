@@ -142,12 +142,8 @@ public class SlidingPanel : GrabListenerBase, IForceable
     /// <summary>The panel has just come to rest against a stop.</summary>
     protected virtual void OnArrive() { }
 
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        SnappingForce?.OnForceAt += OnForceAt;
-        UntilDisabled(() => m_SnappingForce?.OnForceAt -= OnForceAt);
-    }
+    public SlidingPanel() =>
+        WhileEnabled(() => SnappingForce?.OnForceAt += OnForceAt, () => m_SnappingForce?.OnForceAt -= OnForceAt);
 
     protected override void OnRelease(Grabbable grabbable, Touch touch)
     {
