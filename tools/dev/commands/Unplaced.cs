@@ -114,41 +114,58 @@ static class Unplaced
             ["Brumel.Activity.Jumps.DestroyObjectsAndRemoveOnCreate"]
         ),
         (
-            "The playset kit's bodies, rigs, behaviours, sockets, spots and saved state, offered to every playset; not every one is placed yet.",
+            "What a world's creatures may be given but none is: a touch area that a collider in front blocks (no world puts a collider over a handle), a stretch spring kept bouncing, a plain body given a mass, a parallax anchor, a body part tagged by kind, a curve redrawn with its rig, a bob along an axis and a spring towards a point; the worlds build their creatures from the cast's rig and the pieces' templates, which need none of them.",
             [
                 "TovikPlayset.Core.BlockableTouchArea",
                 "TovikPlayset.Core.MinStretchSpringEnergy",
                 "TovikPlayset.Core.MoveableForceApplier",
                 "TovikPlayset.Core.Parallax.ParallaxAnchor",
-                "TovikPlayset.Effects.ParticlesOnEnable",
-                "TovikPlayset.Pooping.PoopingEatObserver",
+                "TovikPlayset.Rigs.BodyPart",
+                "TovikPlayset.Rigs.BezierDriver",
+                "TovikPlayset.Walking.PositionCycle",
+                "TovikPlayset.Rotation.RotationSpringTarget",
+                "TovikPlayset.Rigs.ScalingMotionReactor",
+                "TovikPlayset.Rigs.BendyPartDriver",
+                "TovikPlayset.Utils.Motion.SimpleDragger",
+            ]
+        ),
+        (
+            "The character behaviours that no cast member's states list: a look that depends on what is held, a head that tilts alone, a toggle stepped on each activation, and the voice or sound of a state; the cast's states look with eyes and body and say nothing, since the words a piece says come from its label.",
+            [
                 "TovikPlayset.Rigs.Behaviours.ConditionalLookBehaviour",
                 "TovikPlayset.Rigs.Behaviours.EdibleLookBehaviourProvider",
-                "TovikPlayset.Rigs.Behaviours.FaceAudioBehaviour",
                 "TovikPlayset.Rigs.Behaviours.HeadTiltingLookBehaviour",
-                "TovikPlayset.Rigs.Behaviours.ProximityAudioBehaviour",
                 "TovikPlayset.Rigs.Behaviours.ToggleOnBehaviour",
-                "TovikPlayset.Rigs.BendyPartDriver",
-                "TovikPlayset.Rigs.BezierDriver",
-                "TovikPlayset.Rigs.BodyPart",
-                "TovikPlayset.Rigs.ScalingMotionReactor",
-                "TovikPlayset.Rotation.RotationSpringTarget",
+                "TovikPlayset.Rigs.Behaviours.FaceAudioBehaviour",
+                "TovikPlayset.Rigs.Behaviours.ProximityAudioBehaviour",
+            ]
+        ),
+        (
+            "What only a world with the matching machine would place: the eat observer of a pooping driver (the forest, the one world that poops, has its own), footfalls for creatures on jointed legs (no world's creatures walk on them), a vehicle's exhaust pipe (no vehicle has one), the effect played as an object is switched on, and a stack pruned where a blocker stands (the worlds prune what leaves the screen).",
+            [
+                "TovikPlayset.Pooping.PoopingEatObserver",
+                "TovikPlayset.Walking.FootfallAudio",
+                "TovikPlayset.Spots.Vehicles.VehiclePipeDriver",
+                "TovikPlayset.Effects.ParticlesOnEnable",
+                "TovikPlayset.Sockets.PruneBlockedStack",
+            ]
+        ),
+        (
+            "The snapshot's records of a body, a sliding panel, a vehicle and the time of day: only the about-me home is kept as it was left, and it has no day and night and keeps its things in sockets, whose records it places.",
+            [
                 "TovikPlayset.Scene.Restoring.RestorableMoveable",
                 "TovikPlayset.Scene.Restoring.RestorableSlidingPanel",
                 "TovikPlayset.Scene.Restoring.RestorableTimeState",
                 "TovikPlayset.Scene.Restoring.RestorableVehicle",
-                "TovikPlayset.Sockets.PruneBlockedStack",
-                "TovikPlayset.Sockets.SnappingSocketHintRenderer",
-                "TovikPlayset.Spots.Vehicles.VehiclePipeDriver",
-                "TovikPlayset.Utils.Motion.SimpleDragger",
-                "TovikPlayset.Walking.FootfallAudio",
-                "TovikPlayset.Walking.PositionCycle",
             ]
         ),
         (
-            "The parents' area's store views and its developer scene, which a store screen puts together.",
+            "A marker drawn on every free snapping socket in view, for looking at a world's sockets by hand; nothing in the app calls it.",
+            ["TovikPlayset.Sockets.SnappingSocketHintRenderer"]
+        ),
+        (
+            "The store's form and layout helpers that no screen here calls for: a form moved above the on-screen keyboard (the desktop has none), a collapsing header, a drop-down item, a drag passed on to a scroll view, and fitted widths, sizes, colours and view sounds.",
             [
-                "Brumel.Store.Dev.BrumelStoreDevScene",
                 "Brumel.Store.DisableScrollOnFormFocus",
                 "TovikStore.AnimateToNormalizedY",
                 "TovikStore.AnimateToTopOfKeyboard",
@@ -158,13 +175,16 @@ static class Unplaced
                 "TovikStore.ScaleResizerComponent",
                 "TovikStore.SetGraphicColorOnToggleValueChanged",
                 "TovikStore.SetMinWidthToPreferredWidth",
-                "TovikStore.TovikStoreOptions",
-                "TovikStore.ViewAudioComponent",
                 "TovikStore.ViewEqualTextResizerComponent",
+                "TovikStore.ViewAudioComponent",
             ]
         ),
         (
-            "Shared behaviours for scenes (fades, movers, anchors, loaders), offered to every activity and menu.",
+            "The store's options, read from a platform settings template that only the other platforms' builds carry, and the empty marker of the store's developer scene.",
+            ["TovikStore.TovikStoreOptions", "Brumel.Store.Dev.BrumelStoreDevScene"]
+        ),
+        (
+            "Shared behaviours that no scene asks for: collisions forwarded to another object, renderers ranked by layer, sounds in step with a mesh animation, a pulsing material colour and a touch that marks its tap as used; each scene does these with its own parts.",
             [
                 "Brumel.Utils.CollisionMessenger",
                 "Brumel.Utils.LayerRankedRendererSortOrder",
@@ -182,33 +202,49 @@ static class Unplaced
             ["Brumel.Resources.TestUniformResource", "Brumel.TestTopicLogic"]
         ),
         (
-            "Parts of the shell, the menus and the standalone title that their scenes do not place at present.",
+            "Development aids: a label with a tile's developer name, and a narration restarted by a click or a key.",
+            ["Brumel.Activities.Menu.ActivitiesMenuTileDevName", "Brumel.Vocals.VocalizedTextViewTest"]
+        ),
+        (
+            "The reward card's host character loader: the reward cards tell their fact without a host character.",
+            ["Brumel.Activities.PopupCharacterLoader"]
+        ),
+        (
+            "Markers of the build's scene list and workflow, which an editor's build reads: the content build lists its scenes itself.",
+            ["Brumel.App.Scenes.BuildScenesWorkflowConfig", "Brumel.App.Workflow.ExcludeTopicsMenuAssetBundle"]
+        ),
+        (
+            "Menu parts that no menu places: the parents' area's animated label (its tabs have still titles), a carousel item of topics (no part of the app holds a carousel of them), a random template on the shelf, and an object paused with its scene's visibility.",
             [
-                "Brumel.Activities.Menu.ActivitiesMenuTileDevName",
-                "Brumel.Activities.PopupCharacterLoader",
-                "Brumel.App.Scenes.BuildScenesWorkflowConfig",
-                "Brumel.App.Workflow.ExcludeTopicsMenuAssetBundle",
                 "Brumel.Menu.SetAnimationText",
                 "Brumel.Menu.TopicsMenuCarouselItem",
-                "Brumel.PauseableGameObjectToggle",
-                "Brumel.Rigs.BendyPartDriver",
-                "Brumel.Standalone.Scenes.TitleSceneTouchAreaObserver",
                 "Brumel.Topics.Menu.RandomPrefabReferenceSpawner",
-                "Brumel.Vocals.VocalizedTextViewTest",
+                "Brumel.PauseableGameObjectToggle",
             ]
+        ),
+        (
+            "The app's own bendy part driver: the bendy meshes of the content follow their bendy docks, which the rigs step.",
+            ["Brumel.Rigs.BendyPartDriver"]
+        ),
+        (
+            "The standalone title's touch observer for a start button in the scene: its start button is the canvas button of its title view.",
+            ["Brumel.Standalone.Scenes.TitleSceneTouchAreaObserver"]
         ),
         (
             "Effect elements that no completion show uses yet: the shows say their line as a sound, without an animation or a text on screen.",
             ["Brumel.Activity.Jigsaw.MeshAnimationEffectElement", "Brumel.Activity.Jigsaw.VocalsEffectElement"]
         ),
         (
-            "An activity's or a topic's own part for the mazes, life cycles, micro games and numbers still to be written.",
-            [
-                "Brumel.Activity.Mazes.ManualTrailRenderer",
-                "Brumel.Activity.Mazes.MazeLookTarget",
-                "Brumel.Activity.Micro.MicroActivityScrollManager",
-                "Brumel.Topic.Numbers.NumbersLocalizedAB",
-            ]
+            "The mazes' hand-drawn trail and look point: the maze's path is drawn by its curves, and nothing in a maze asks its character to look at a point.",
+            ["Brumel.Activity.Mazes.ManualTrailRenderer", "Brumel.Activity.Mazes.MazeLookTarget"]
+        ),
+        (
+            "The micro games' manager that scrolls from one game to the next: every micro tile shows one game at a time.",
+            ["Brumel.Activity.Micro.MicroActivityScrollManager"]
+        ),
+        (
+            "The numbers topic's marker of localized text, which has no behaviour: the children's content is in English only.",
+            ["Brumel.Topic.Numbers.NumbersLocalizedAB"]
         ),
         (
             "Build-it's dock scroller, menu-bar shadows and pages, and accessory description: complete parts for its blocks, which its own scene does not drive yet.",
@@ -229,16 +265,14 @@ static class Unplaced
                 "Brumel.Activity.MiniGolf.SimpleMover",
             ]
         ),
+        ("Editor-only: a sound preview that destroys its own object when it starts.", ["TovikAudio.AudioPreview"]),
         (
-            "The foundation's building blocks for sound, meshes, layout, pools and skies, offered to every scene.",
-            [
-                "TovikAudio.AudioPreview",
-                "TovikEngine.MeshAnimatorDelegate",
-                "TovikLayout.OverlayElement",
-                "TovikUI.SafeAreaCanvasResizer",
-                "TovikUtils.SimplePooledObject",
-                "TovikUtils.SkyGradient",
-            ]
+            "Other devices' screens: the notch overlays of one phone and a canvas fitted to a safe area; the desktop window is the whole logical screen.",
+            ["TovikLayout.OverlayElement", "TovikUI.SafeAreaCanvasResizer"]
+        ),
+        (
+            "Bases and tools for scenes that need them: a mesh animator's delegate, whose operations do nothing until a subclass overrides them, an object that returns itself to a pool (no scene keeps a pool of templates) and a sky drawn as a gradient (every backdrop is drawn in planes).",
+            ["TovikEngine.MeshAnimatorDelegate", "TovikUtils.SimplePooledObject", "TovikUtils.SkyGradient"]
         )
     );
 
