@@ -13,7 +13,7 @@ static class Unplaced
             ]
         ),
         (
-            "The about-me games' two earlier character components, kept for what was written against them; the games place MicroActivityAboutMeCharacter.",
+            "The about-me games' two earlier character components, which the games do not use: they place MicroActivityAboutMeCharacter, with the same face lookups.",
             [
                 "Brumel.Activity.PanelShuffleAboutMe.PanelShuffleAboutMeCharacter",
                 "Brumel.Activity.LifeCyclesAboutMe.EmotionsAboutMeCharacter",
@@ -198,7 +198,7 @@ static class Unplaced
             ["TovikPlatform.AmazonProductInfo", "TovikPlatform.iOSProductInfo", "TovikPlatform.tvOSProductInfo"]
         ),
         (
-            "The sandbox's examples of locating a resource and of a topic's own logic.",
+            "The sandbox's examples of locating a resource and of a topic's own logic: the first fetches over the network as it starts, and the app opens no connection out of the box; the sandcastle hands its creation back to itself through the set's bindings, not through its menu.",
             ["Brumel.Resources.TestUniformResource", "Brumel.TestTopicLogic"]
         ),
         (
