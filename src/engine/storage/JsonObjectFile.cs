@@ -39,7 +39,7 @@ sealed class JsonObjectFile(string name)
         }
         catch (Exception exception) when (SafeFile.IsFailure(exception))
         {
-            if (!m_IsFailing)
+            if (!m_IsFailing && DataFolder.CanSave)
                 Log.Warning($"[DataFolder] Could not save {name}: {exception.Message}");
             m_IsFailing = true;
         }

@@ -81,7 +81,7 @@ public sealed class DesktopEventTracker : IEventTracker
             if (m_Waiting.Count == 0 && !m_IsArchived)
                 return;
             m_IsArchived = m_Waiting.Count > 0;
-            if (!SafeFile.TryWrite(ArchivePath, string.Join('\n', m_Waiting), out var error))
+            if (!SafeFile.TryWrite(ArchivePath, string.Join('\n', m_Waiting), out var error) && DataFolder.CanSave)
                 Log.Warning($"[DesktopEventTracker] Could not store the waiting events: {error}");
         }
     }

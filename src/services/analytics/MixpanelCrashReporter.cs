@@ -70,6 +70,8 @@ public static class MixpanelCrashReporter
                 JsonConvert.DeserializeObject<CrashLog>(text) ?? throw new FormatException("The crash log is empty.");
             Track(MixpanelCrashEvent, crash.type, crash.message, crash.stackTrace);
         }
+        // A folder that is read-only keeps the crash until it can be purged, and the folder has said so.
+        catch (Exception e) when (!DataFolder.CanSave && SafeFile.IsFailure(e)) { }
         catch (Exception e)
         {
             Log.Warning($"[MixpanelCrashReporter] Could not report the last crash: {e.Message}");

@@ -16,8 +16,15 @@ public sealed class UnwritableDataTests
         Family.Play(app, Family.Topic);
 
         Assert.False(Preferences.Save());
-        Assert.Single(Logged.Warnings, warning => warning.Contains("Could not save preferences"));
+        AssertSaidOnce(file);
     }
+
+    // A failure to save names its file: only the data folder's own line may name the folder.
+    static void AssertSaidOnce(string folder) =>
+        Assert.Contains(
+            "Nothing can be saved",
+            Assert.Single(Logged.Warnings.Concat(Logged.Errors), line => line.Contains(folder))
+        );
 
     [Theory]
     [
@@ -62,6 +69,8 @@ public sealed class UnwritableDataTests
             Family.Play(app, Family.Topic);
             Assert.False(Preferences.Save());
             Family.Tolerate("Moment", "upload cache", "Could not save", "character");
+            if (!isFull)
+                AssertSaidOnce(folder);
         });
 
         // The crash log is not on the full disk: purging it would make room. The character was saved again there.

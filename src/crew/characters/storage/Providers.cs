@@ -61,8 +61,8 @@ public sealed class LocalCrewStorageProvider : CrewFileStorageProvider, ICrewSto
         var path = GetPath(storedCharacter.Index);
         if (!SafeFile.TryWrite(path, text, out var error))
         {
-            Log.Error($"Failed to save character JSON '{path}'");
-            Log.Error(error);
+            if (DataFolder.CanSave)
+                Log.Error($"Failed to save character JSON '{path}': {error}");
             completed?.Invoke(CrewStorageResult.Failed(storedCharacter, error));
             return;
         }
@@ -166,8 +166,12 @@ public sealed class ReservedLocalCrewStorageProvider : CrewFileStorageProvider, 
         }
         catch (Exception exception) when (SafeFile.IsFailure(exception))
         {
-            Log.Error($"Failed to save character JSON '{path}'");
-            Log.Exception(exception);
+            // A folder that is read-only has said so once.
+            if (DataFolder.CanSave)
+            {
+                Log.Error($"Failed to save character JSON '{path}'");
+                Log.Exception(exception);
+            }
             completed?.Invoke(CrewStorageResult.Failed(storedCharacter, exception.Message));
         }
     }
