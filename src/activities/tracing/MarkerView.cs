@@ -42,6 +42,7 @@ public sealed class MarkerView : Component, IPathView
 
     public int PulseFramesElapsed { get; private set; }
     public int PulseDelayFramesElapsed { get; private set; }
+    public int PreviousHint { get; private set; }
     public int PulseIndex { get; private set; }
     public int CollectedProgress { get; private set; }
     public int FirstActiveMarkerIndex { get; private set; }

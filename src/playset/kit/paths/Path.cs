@@ -59,13 +59,23 @@ public sealed class Path : Component, IBakeStep, IContentCheck
 
     public Point GetDistancePointOnPath(float distance)
     {
-        distance = Maths.Clamp(distance, 0, Length);
-        var found = Array.BinarySearch(Data.Distances, distance);
-        var b = found < 0 ? ~found : found;
-        var a = Math.Max(0, b - 1);
-        var share = Maths.InverseLerp(Data.Distances[a], Data.Distances[b], distance);
-        return new(Maths.Lerp(Vertices[a], Vertices[b], share), distance, a, b, NormalAt(a), this);
+        distance = ClampedDistance(distance);
+        var b = CalculateVertexIndex(distance);
+        var a = ClampedVertexIndex(b - 1);
+        return new(CalculatePosition(distance, a, b), distance, a, b, NormalAt(a), this);
     }
+
+    public float ClampedDistance(float distance) => Maths.Clamp(distance, 0, Length);
+
+    /// <summary>The vertex at this distance from the start, or else the first one beyond it.</summary>
+    public int CalculateVertexIndex(float distance) =>
+        Array.BinarySearch(Data.Distances, distance) is var found && found < 0 ? ~found : found;
+
+    public int ClampedVertexIndex(int index) => Math.Clamp(index, 0, Vertices.Length - 1);
+
+    /// <summary>The place at a distance between two vertices, in the path's space.</summary>
+    public Vector2 CalculatePosition(float distance, int a, int b) =>
+        Maths.Lerp(Vertices[a], Vertices[b], Maths.InverseLerp(Data.Distances[a], Data.Distances[b], distance));
 
     /// <summary>The reference point is in the path's space. When it is far away, the result lies on no path.</summary>
     public Point GetClosestPointOnPath(Vector2 referencePoint)

@@ -4,19 +4,24 @@ namespace Brumel.Activity.Playset.Paths;
 public sealed class PathData : Component
 {
     [Saved]
-    public float[] Distances { get; private set; } = [];
+    float[] m_Distances = [];
+
+    // One per segment, at the index of the vertex that begins it; the last repeats the one before it.
+    [Saved]
+    Vector2[] m_Normals = [];
 
     [Saved]
-    public Vector2[] Normals { get; private set; } = [];
+    Vector2[] m_Vertices = [];
 
-    [Saved]
-    public Vector2[] Vertices { get; private set; } = [];
+    public float[] Distances => m_Distances;
+    public Vector2[] Normals => m_Normals;
+    public Vector2[] Vertices => m_Vertices;
 
     public float Length => Distances.Length == 0 ? 0 : Distances[^1];
 
     public void SetVertices(Vector2[] vertices)
     {
-        (Vertices, Normals, Distances) = (vertices, new Vector2[vertices.Length], new float[vertices.Length]);
+        (m_Vertices, m_Normals, m_Distances) = (vertices, new Vector2[vertices.Length], new float[vertices.Length]);
         for (var i = 1; i < vertices.Length; i++)
         {
             var segment = vertices[i] - vertices[i - 1];
