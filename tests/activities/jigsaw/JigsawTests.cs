@@ -324,3 +324,17 @@ public sealed class JigsawScrollerTests
         Assert.Equal(400, draws.Count(draw => draw == heavy || draw == light));
     }
 }
+
+public sealed class JigsawSceneTests
+{
+    [Fact]
+    public void The_tune_comes_in_through_the_music_manager_once_the_activity_has_started()
+    {
+        using var player = new JigsawPlayer("moon/jigsaw");
+        var music = TovikPlayset.Audio.MusicManager.Instance;
+        Assert.True(TovikPlayset.Audio.MusicManager.IsEnabled);
+        var tune = Assert.Single(music.AudioProximityPoints).Value;
+        Assert.True(tune.Source.IsPlaying);
+        player.App.WaitUntil(() => music.MasterVolume >= 1 && tune.Volume > 0.35f, 3);
+    }
+}
