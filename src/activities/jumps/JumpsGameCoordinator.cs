@@ -195,6 +195,8 @@ public sealed partial class JumpsGameCoordinator : GameCoordinator<JumpsGameCoor
 
     protected override void OnEndGame()
     {
+        // The state's steps would go on moving a jumper and puzzles that are about to be gone.
+        State?.ClearUpdates();
         m_JumperController.Clear();
         m_PuzzleController.Clear();
         m_PlatformController.Clear();

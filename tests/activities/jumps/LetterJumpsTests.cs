@@ -85,4 +85,18 @@ public sealed class LetterJumpsTests
         player.WaitForNextWord();
         Assert.NotEqual(spelled, player.Game.GameProgress.TargetWord);
     }
+
+    [Fact]
+    public void The_game_ends_cleanly_while_the_camera_follows_the_jumper_to_the_next_puzzle()
+    {
+        using var player = new LetterJumpsPlayer("birds/letter-jumps");
+        player.WaitToAim();
+        player.JumpOnto(player.Game.Puzzle!.TargetPlatform);
+        player.App.WaitUntil(() => player.Game.State?.GetType().Name == "State_Game_CameraPan", 3);
+
+        // As the activity ends it when it is about to exit, before the camera is still; any error logged fails the test.
+        player.Game.EndGame();
+        player.App.Wait(1);
+        player.App.GoHome();
+    }
 }
