@@ -93,8 +93,10 @@ public sealed class PetsTests : IDisposable
 
         app.Put(puffel, app.At("Home2/Room"));
         Assert.Same(puffel, app.Held("Home2/Room"));
-        Assert.NotSame(puffel.Socket, bow.Home);
+        // The toy is thrown out into the air, and falls to the ground, while the pet stays at home.
+        Assert.Same(app.Socket("air"), bow.Home);
         app.WaitUntil(() => bow.Home == app.Socket("Ground"));
+        Assert.Same(puffel, app.Held("Home2/Room"));
 
         // A toy snaps neither into the home nor onto the pet inside it; out of the home, the pet takes one again.
         app.Put(bow, puffel.Socket.Position);
