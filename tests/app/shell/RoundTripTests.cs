@@ -5,6 +5,8 @@ public sealed class RoundTripTests
     [Theory]
     [InlineData("ice-cream/playset")]
     [InlineData("moon/story")]
+    [InlineData("butterflies/collage")]
+    [InlineData("birds/letter-jumps")]
     public void Going_to_an_activity_and_back_leaves_nothing_behind(string place)
     {
         using var app = Playtest.Open("shelf", pixels: true);

@@ -51,6 +51,12 @@ public sealed class ParticleField : Component
         Instance = this;
     }
 
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+            Instance = null;
+    }
+
     public int GetFieldIndex_X(Vector2 point) =>
         Math.Clamp((int)((point.X - TopLeft.X) / m_OptimizationFieldDistance), 0, FieldCount_X - 1);
 
