@@ -20,7 +20,10 @@ public sealed class GameProgressView : Component
     Vector2 m_Scale_BackgroundMask_Show = Vector2.One;
 
     /// <summary>Draws into a texture of its own, which the victory surface shows.</summary>
-    /// <remarks>Only while the view shows: a multisampled picture of the whole screen costs more than the game's own.</remarks>
+    /// <remarks>
+    /// Only while the view shows, and only then is its picture on the device: a multisampled picture of the whole screen
+    /// costs more, to draw and to hold, than the game's own.
+    /// </remarks>
     [Saved]
     Camera m_Camera_VictoryView = null!;
 
@@ -39,6 +42,7 @@ public sealed class GameProgressView : Component
         VictoryTexture = GetCameraRenderTexture();
         m_Camera_VictoryView.Target = VictoryTexture;
         m_Camera_VictoryView.Enabled = false;
+        m_MeshRenderer_VictoryView.Enabled = false;
         m_MeshRenderer_VictoryView.Mesh ??= Mesh.Quad;
         m_MeshRenderer_VictoryView.OwnMaterial.Texture = VictoryTexture;
         var size =
@@ -58,14 +62,16 @@ public sealed class GameProgressView : Component
     /// <summary>The mask grows on its spring.</summary>
     public void VictoryScreen_Show()
     {
-        m_Camera_VictoryView.Enabled = true;
+        m_Camera_VictoryView.Enabled = m_MeshRenderer_VictoryView.Enabled = true;
         m_SpringScale_BackgroundMask.Target = m_Scale_BackgroundMask_Show;
     }
 
+    /// <summary>The mask shrinks at once, and the picture on the device goes until the next victory.</summary>
     public void VictoryScreen_Hide()
     {
         m_SpringScale_BackgroundMask.Set(Vector2.Zero);
-        m_Camera_VictoryView.Enabled = false;
+        m_Camera_VictoryView.Enabled = m_MeshRenderer_VictoryView.Enabled = false;
+        VictoryTexture?.Release();
     }
 
     public bool IsVictoryViewDrawn => m_Camera_VictoryView.IsActiveAndEnabled;
@@ -77,4 +83,6 @@ public sealed class GameProgressView : Component
     public RenderTexture GetCameraRenderTexture() => new(Screen.Width, Screen.Height, samples: 4);
 
     public void DisplayError() { }
+
+    protected override void OnDestroy() => VictoryTexture?.Release();
 }
