@@ -11,6 +11,9 @@ public sealed class PolyominoCell : Component
     [Saved]
     SceneObject? m_Mesh;
 
+    [Saved]
+    MeshRenderer? m_MeshRenderer;
+
     Layer? m_Layer;
 
     public PolyominoCellConfig CellConfig
@@ -24,6 +27,13 @@ public sealed class PolyominoCell : Component
     {
         get => m_Mesh;
         set => m_Mesh = value;
+    }
+
+    /// <summary>The renderer of a plain square; a square drawn by its own art has none here.</summary>
+    public MeshRenderer? MeshRenderer
+    {
+        get => m_MeshRenderer;
+        set => m_MeshRenderer = value;
     }
 
     public Layer? Layer => m_Layer ??= Get<Layer>();

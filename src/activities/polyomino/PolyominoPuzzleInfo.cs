@@ -1,11 +1,26 @@
 namespace Brumel.Activity.Polyominoes;
 
 /// <summary>One piece of a puzzle: its template, and the grid place where it lies in the stored answer.</summary>
-public record struct PolyominoPuzzlePiece(
-    [property: Saved] Template? Polyomino,
-    [property: Saved] int DefaultPositionX,
-    [property: Saved] int DefaultPositionY
-);
+public record struct PolyominoPuzzlePiece
+{
+    [Saved]
+    Template? m_Polyomino;
+
+    [Saved]
+    int m_DefaultPositionX;
+
+    [Saved]
+    int m_DefaultPositionY;
+
+    public PolyominoPuzzlePiece(Template? polyomino, int defaultPositionX, int defaultPositionY) =>
+        (m_Polyomino, m_DefaultPositionX, m_DefaultPositionY) = (polyomino, defaultPositionX, defaultPositionY);
+
+    /// <summary>The piece's template; an entry without one is left out of the puzzle.</summary>
+    public readonly Template? Polyomino => m_Polyomino;
+
+    public readonly int DefaultPositionX => m_DefaultPositionX;
+    public readonly int DefaultPositionY => m_DefaultPositionY;
+}
 
 /// <summary>A board and the pieces that fill it exactly without being turned.</summary>
 public sealed class PolyominoPuzzleInfo : Asset, IContentCheck

@@ -5,8 +5,9 @@ namespace Brumel.Activity.Polyominoes;
 /// <summary>Builds a polyomino's square objects from its configuration, and finds cells in sorted cell lists.</summary>
 public static class PolyominoUtil
 {
-    public static Polyomino? Create(Template? prefab, PolyominoConfig? config, Template? cellArt) =>
-        Create(new PolyominoConstructionData(config, prefab, new(cellArt)));
+    /// <summary>A polyomino whose squares are unit squares in the given material.</summary>
+    public static Polyomino? Create(Template? prefab, PolyominoConfig? config, Material? material) =>
+        Create(new PolyominoConstructionData(config, prefab, new(null, material, GetDefaultQuadMesh())));
 
     public static Polyomino? Create(PolyominoConstructionData construction)
     {
@@ -100,20 +101,37 @@ public static class PolyominoUtil
         var cellObject = new SceneObject($"Cell ({config})", cellLayer.Transform);
         var cell = cellObject.Add<PolyominoCell>();
         cell.CellConfig = config;
-        var mesh =
-            polyomino.CellConstruction.Art?.Spawn(cellObject.Transform)
-            ?? new SceneObject("Mesh", cellObject.Transform);
+        var mesh = polyomino.CellConstruction.Art?.Spawn(cellObject.Transform) ?? PlainSquare(cellObject);
         mesh.Name = "Mesh";
         mesh.Transform.LocalPosition = Vector3.Zero;
         cell.Mesh = mesh;
+        cell.MeshRenderer = mesh.Get<MeshRenderer>();
         RefreshCell(cell, polyomino);
+    }
+
+    // Without a drawing of its own, a square is a mesh in the cells' material, with a box to be touched by.
+    static SceneObject PlainSquare(SceneObject cellObject)
+    {
+        var mesh = new SceneObject("Mesh", cellObject.Transform);
+        mesh.Add<RectCollider>();
+        mesh.Add<MeshRenderer>();
+        return mesh;
     }
 
     static void RefreshCell(PolyominoCell cell, Polyomino polyomino)
     {
         var position = cell.Transform.LocalPosition;
         cell.Transform.LocalPosition = new(cell.CellConfig.X, cell.CellConfig.Y, position.Z);
+        // A square drawn by its own art keeps the art's look.
+        if (polyomino.CellConstruction.Art != null || cell.MeshRenderer is not { } renderer)
+            return;
+        var construction = polyomino.CellConstruction;
+        renderer.SharedMaterial = construction.Material ?? Material.Default;
+        renderer.Mesh = construction.Mesh ?? renderer.Mesh ?? GetDefaultQuadMesh();
     }
+
+    /// <summary>The unit square centred on the origin that the engine keeps for everyone.</summary>
+    public static Mesh GetDefaultQuadMesh() => Mesh.Quad;
 
     static void RemoveCell(Polyomino polyomino, PolyominoCell cell)
     {

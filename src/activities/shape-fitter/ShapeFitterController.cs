@@ -118,8 +118,7 @@ public sealed class ShapeFitterController : Component, IMicroActivity
     void StartPuzzle()
     {
         (Holes, Shapes, IsComplete) = (null, null, false);
-        if (Layer?.Transform.Parent?.Get<Layer>() is { } parentLayer)
-            Layer.RefreshTree(parentLayer);
+        RefreshLayerTree();
         Holes = [.. GetAllInChildren<ShapeFitterHole>(true)];
         Shapes = [.. GetAllInChildren<ShapeFitterShape>(true)];
         foreach (var shape in Shapes)
@@ -128,6 +127,14 @@ public sealed class ShapeFitterController : Component, IMicroActivity
         SetForegroundTouchAreaEnabled(true);
         if (!Routines.IsRunningCoroutine(CoKeyStart))
             Routines.StartCoroutine(CoKeyStart, Starting());
+    }
+
+    // The box's objects take their depths from the layer above the controller's, so that a box dealt into a tile or a
+    // scene stacks like one authored there.
+    void RefreshLayerTree()
+    {
+        if (Layer?.Transform.Parent?.Get<Layer>() is { } parentLayer)
+            Layer.RefreshTree(parentLayer);
     }
 
     IEnumerator Starting()
@@ -189,14 +196,14 @@ public sealed class ShapeFitterController : Component, IMicroActivity
             return;
         IsComplete = true;
         Routines.StopAllCoroutines();
-        Routines.StartCoroutine(CoKeyCompletion, Completing());
+        Routines.StartCoroutine(CoKeyCompletion, DoCompletion());
     }
 
-    IEnumerator Completing()
+    IEnumerator DoCompletion()
     {
         yield return Wait.Seconds(m_CompletionDelay);
         PlayAudio(AudioComplete);
-        Routines.StartCoroutine(CoKeyHost, HostReacting());
+        Routines.StartCoroutine(CoKeyHost, HostReact());
         yield return Wait.Seconds(m_CompletionPostHostDelay);
         WasTouchedToInterrupt = false;
         var until = Clock.Time + m_CompletionPostHostTouchDelay;
@@ -207,7 +214,7 @@ public sealed class ShapeFitterController : Component, IMicroActivity
         SendMoment();
     }
 
-    IEnumerator HostReacting()
+    IEnumerator HostReact()
     {
         if (Host == null)
             yield break;

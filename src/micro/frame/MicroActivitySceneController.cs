@@ -5,7 +5,7 @@ using Brumel.Scenes;
 namespace Brumel.Activity.Micro;
 
 /// <summary>An activity scene that plays one micro activity after another, and now and then offers the next activity.</summary>
-public sealed class MicroActivitySceneController : ActivitySceneController, IMicroActivitySceneContainer
+public class MicroActivitySceneController : ActivitySceneController, IMicroActivitySceneContainer
 {
     [Saved]
     IMicroActivityManager? m_MicroActivityManager;

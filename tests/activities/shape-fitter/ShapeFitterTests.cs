@@ -29,6 +29,12 @@ public sealed class ShapeFitterTests
         Assert.False(triangle.IsInHole);
         Assert.True(Vector2.Distance(triangle.Position, player.Hole("circle").Position) < 0.6f);
         Assert.False(player.Box.IsComplete);
+
+        // The right ones drop in, and the full box gives way to the next.
+        var box = player.Box;
+        player.Fill();
+        player.WaitForNextBox(box);
+        Assert.Equal(3, player.Box.Holes!.Length);
     }
 
     [Fact]
@@ -69,6 +75,7 @@ public sealed class ShapeFitterTests
         account.FetchData();
         player.App.WaitUntil(() => MomentsAdaptor.IsUserSignedIn);
         var host = player.App.Find<MicroActivityHostController>();
+        Assert.True(player.App.Has<ShapeFitterActivitySceneController>());
 
         foreach (var holes in new[] { 2, 3, 4 })
         {
