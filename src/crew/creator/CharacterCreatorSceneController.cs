@@ -1,18 +1,19 @@
 using Brumel.Utils.PopupText;
+using TovikCore.Scenes;
 using TovikCrew.Analytics;
 using TovikCrew.Creator.Moments;
 using TovikCrew.Creator.Views;
 using TovikCrew.Storage;
+using TovikNavigation;
 using TovikPlayset.Rigs;
 
 namespace TovikCrew.Creator;
 
 /// <summary>
-/// Runs one visit of the creator: loads the slot (a random character for an empty one), keeps the scene unready until the
-/// first preview is built, and on the way out saves, checks for a moment and leaves. The activity that holds it asks
-/// <see cref="IsSelfReady"/> and passes on its transitions.
+/// The root of the creator's scene: loads the slot (a random character for an empty one), keeps the scene unready until
+/// the first preview is built, drives the preview's rigs, and on the way out saves, checks for a moment and leaves.
 /// </summary>
-public sealed class CharacterCreatorSceneController : Component
+public sealed class CharacterCreatorSceneController : SceneController
 {
     [Saved]
     CharacterCreatorController? m_CharacterCreator;
@@ -26,10 +27,6 @@ public sealed class CharacterCreatorSceneController : Component
     [Saved]
     BouncyScalingButton? m_NavigateBackButton;
 
-    // Heard as the way out is tapped, whatever face the character pulls.
-    [Saved]
-    SoundClip? m_NavigateBackSound;
-
     [Saved]
     RigManager? m_RigManager;
 
@@ -42,16 +39,15 @@ public sealed class CharacterCreatorSceneController : Component
     [Saved]
     CharacterCreatorMusicController? m_MusicController;
 
+    // Heard as the way out is tapped, whatever face the character pulls.
+    [Saved]
+    SoundClip? m_NavigateBackSound;
+
     // Steps the springs of the creator's buttons and icons once a tick.
     [Saved]
     SpringController? m_SpringController;
 
-    // An activity that holds the creator starts it once it has named the slot.
-    [Saved]
-    bool m_StartsItself = true;
-
     bool m_IsSaving;
-    bool m_HasBegun;
 
     public bool IsSelfReady { get; private set; }
     public ICharacterCreator? CharacterCreator => m_CharacterCreator;
@@ -80,26 +76,12 @@ public sealed class CharacterCreatorSceneController : Component
         });
     }
 
-    public bool StartsItself
-    {
-        get => m_StartsItself;
-        set => m_StartsItself = value;
-    }
+    public override bool IsReady => IsSelfReady;
 
     protected override void OnStart()
     {
-        if (m_StartsItself)
-            Begin();
-    }
-
-    /// <summary>Loads the selected slot and starts editing it; only the first call counts.</summary>
-    public void Begin()
-    {
-        if (m_HasBegun)
-            return;
-        m_HasBegun = true;
         if (m_SpringController != null)
-            foreach (var spring in Transform.Root.GetAllInChildren<Spring>(includeInactive: true))
+            foreach (var spring in Transform.GetAllInChildren<Spring>(includeInactive: true))
                 if (spring.Mode == SpringUpdateMode.Auto)
                     m_SpringController.Add(spring);
         Log.Info("CharacterCreatorSceneController.Start()");
@@ -126,14 +108,18 @@ public sealed class CharacterCreatorSceneController : Component
             rigs.UpdateRigs();
     }
 
-    public void OnSceneWillTransitionIn()
+    public override void OnSceneWillTransitionIn(SceneController sceneController, SceneTransition? transition)
     {
+        base.OnSceneWillTransitionIn(sceneController, transition);
         m_MusicController?.FadeIn(0.5f);
         CrewAnalytics.TrackCreatorStart();
     }
 
-    public void OnSceneWillTransitionOut()
+    // Every way out keeps the edits: the home button and Escape as well as the back button.
+    public override void OnSceneWillTransitionOut(SceneController sceneController, SceneTransition transition)
     {
+        SaveBeforeLeaving();
+        base.OnSceneWillTransitionOut(sceneController, transition);
         m_MusicController?.FadeOut(0.5f);
         CrewAnalytics.TrackCreatorExit();
     }
@@ -157,8 +143,8 @@ public sealed class CharacterCreatorSceneController : Component
         );
     }
 
-    /// <summary>For a way out other than the back button, such as the overlay's home button: the edits are kept.</summary>
-    public void SaveBeforeLeaving()
+    /// <summary>For a way out other than the back button, such as the overlay's home button.</summary>
+    void SaveBeforeLeaving()
     {
         if (IsSelfReady && !IsSaved && !m_IsSaving)
             SaveCharacter(null);
@@ -235,7 +221,7 @@ public sealed class CharacterCreatorMusicController : Component
     [Saved]
     AudioSet? m_AudioSet;
 
-    public AudioSet? AudioSet => m_AudioSet ??= m_AudioCollection?.GetInParent<AudioSet>();
+    public AudioSet? AudioSet => m_AudioSet ??= m_AudioCollection?.GetInParent<AudioSet>(includeInactive: true);
 
     public void FadeIn(float fadeDuration)
     {

@@ -1,8 +1,11 @@
+using Brumel.Activities.Menu;
+using Brumel.Activity.CrewCharacterCreator;
 using Brumel.Engine;
 using TovikCrew.Creator.Views;
 using TovikCrew.Creator.Views.Controls;
 using TovikCrew.Rigs;
 using TovikCrew.Storage;
+using TovikNavigation;
 
 namespace TovikCrew.Creator.Tests;
 
@@ -124,6 +127,9 @@ public sealed class CreatorPlayTests
         app.Wait(1);
         app.Tap("Done");
         app.WaitFor<Brumel.Topic.AboutMe.AboutMeActivitiesMenuController>(seconds: 30);
+        Assert.Empty(World.FindAll<ActivityNavigationUI>(includeInactive: true));
+        // The activity ends with the creator's scene, though its own scene went long before.
+        Assert.Contains(Logged.Infos, line => line.Contains("Track_Event") && line.Contains("[Brumel] Activity Exit"));
 
         // The visit's exit event says how long each step was open and what was picked there last.
         Assert.NotNull(exit);
@@ -162,6 +168,12 @@ public sealed class CreatorPlayTests
         using var app = Playtest.Open("about-me/creator-2");
         var creator = Ready(app);
         Assert.Equal(2, creator.CharacterSlotIndex);
+        // The creator is a scene of its own: the activity's scene is gone, and its overlay came along with the home button.
+        Assert.Same(creator, SceneNavigator.Instance!.CurrentSceneController);
+        Assert.Empty(World.FindAll<CrewCharacterCreatorActivitySceneController>(includeInactive: true));
+        var overlay = Assert.Single(World.FindAll<ActivityNavigationUI>(includeInactive: true));
+        Assert.Same(overlay, CrewCharacterCreatorActivitySceneController.RetainedActivityNavigationUI);
+        Assert.True(overlay.HomeButton!.Object.IsActiveInScene);
         TurnTo(app, "Hub/Wheel/Content/Glasses*");
         app.Tap("Hub/Wheel/Content/Glasses*");
         app.Wait(1.5f);
@@ -176,6 +188,9 @@ public sealed class CreatorPlayTests
 
         app.Key(Key.Escape);
         app.WaitFor<Brumel.Topic.AboutMe.AboutMeActivitiesMenuController>(seconds: 30);
+        // The overlay went with the creator's scene, and leaves nothing over the menu.
+        Assert.Null(CrewCharacterCreatorActivitySceneController.RetainedActivityNavigationUI);
+        Assert.Empty(World.FindAll<ActivityNavigationUI>(includeInactive: true));
 
         CrewStorageResult? stored = null;
         CrewCharacterStorage.Load(2, result => stored = result);

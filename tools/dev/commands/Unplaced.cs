@@ -54,9 +54,8 @@ static class Unplaced
             ["TovikCrew.Creator.Views.Controls.TestScroller"]
         ),
         (
-            "The creator's music, moment camera, property and fixed-part processors, and the wheel's edge and wedge parts, which the creator's scenes place as they are built.",
+            "The creator's moment camera, property and fixed-part processors, and the wheel's edge and wedge parts, which the creator's scenes place as they are built.",
             [
-                "TovikCrew.Creator.CharacterCreatorMusicController",
                 "TovikCrew.Creator.Processors.CharacterPropertyPreviewProcessor",
                 "TovikCrew.Creator.Processors.FixedPartPreviewProcessor",
                 "TovikCrew.Creator.Views.Controls.ScreenEdgePositioner",

@@ -133,10 +133,12 @@ public sealed partial class ActivitySetRunner : Component
 
     void StopCurrentActivity(bool isExiting)
     {
-        if (CurrentActivity.IsMissing() || CurrentActivityInfo is not { } info)
+        // An activity may hand over to a scene of its own and be gone by now; it still ends here.
+        if (CurrentActivity is null || CurrentActivityInfo is not { } info)
             return;
         BrumelAnalytics.TrackActivityExit();
-        RecordCurrentActivityOutputs(CurrentActivity, info, isExiting);
+        if (!CurrentActivity.IsMissing())
+            RecordCurrentActivityOutputs(CurrentActivity, info, isExiting);
         Announce(WillStopActivity, info);
         LastActivityInfo = info;
         ForgetActivity();
