@@ -155,7 +155,9 @@ public sealed class BlockWheel : Component
         Rotatable.ApplyVelocity();
     }
 
-    protected override void OnEnable() => Moveable.OnDidMove += OnMoved;
-
-    protected override void OnDisable() => Moveable.OnDidMove -= OnMoved;
+    protected override void OnEnable()
+    {
+        Moveable.OnDidMove += OnMoved;
+        UntilDisabled(() => Moveable.OnDidMove -= OnMoved);
+    }
 }

@@ -95,17 +95,9 @@ public sealed class WordActivityVariableOutput : Component
                 : m_WordChecker.ActiveWord;
     }
 
-    protected override void OnEnable() => Register();
-
-    protected override void OnDisable() => Deregister();
-
-    void Register()
+    protected override void OnEnable()
     {
-        if (m_WordOutput == null)
-            return;
-        m_WordOutput.OnOutputWillBeRead -= OnOutputWillBeRead;
-        m_WordOutput.OnOutputWillBeRead += OnOutputWillBeRead;
+        m_WordOutput?.OnOutputWillBeRead += OnOutputWillBeRead;
+        UntilDisabled(() => m_WordOutput?.OnOutputWillBeRead -= OnOutputWillBeRead);
     }
-
-    void Deregister() => m_WordOutput?.OnOutputWillBeRead -= OnOutputWillBeRead;
 }

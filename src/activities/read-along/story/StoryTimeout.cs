@@ -47,9 +47,11 @@ public sealed class StoryTimeout : Component, ISingleTouchObserver
 
     public void OnTouchCancelled(Touch touch) { }
 
-    protected override void OnEnable() => TouchDispatcher.Instance?.Add(this, m_Priority, false);
-
-    protected override void OnDisable() => TouchDispatcher.Instance?.Remove(this);
+    protected override void OnEnable()
+    {
+        TouchDispatcher.Instance?.Add(this, m_Priority, false);
+        UntilDisabled(() => TouchDispatcher.Instance?.Remove(this));
+    }
 
     protected override void OnFrame()
     {

@@ -98,9 +98,11 @@ public sealed partial class ColumnView : ISingleTouchObserver
 
     public void OnTouchCancelled(Touch touch) => Release(touch, isTap: false);
 
-    protected override void OnEnable() => TouchDispatcher.Instance?.Add(this, m_Priority, swallowsTouches: true);
-
-    protected override void OnDisable() => TouchDispatcher.Instance?.Remove(this);
+    protected override void OnEnable()
+    {
+        TouchDispatcher.Instance?.Add(this, m_Priority, swallowsTouches: true);
+        UntilDisabled(() => TouchDispatcher.Instance?.Remove(this));
+    }
 
     float WithinLimits(float position) => Maths.Clamp(position, LeftScrollColumnLimit, RightScrollColumnLimit);
 

@@ -36,7 +36,9 @@ public sealed class ActivityVeil : Component, ISingleTouchObserver
 
     public void OnTouchCancelled(Touch touch) { }
 
-    protected override void OnEnable() => TouchDispatcher.Instance?.Add(this, Priority, swallowsTouches: false);
-
-    protected override void OnDisable() => TouchDispatcher.Instance?.Remove(this);
+    protected override void OnEnable()
+    {
+        TouchDispatcher.Instance?.Add(this, Priority, swallowsTouches: false);
+        UntilDisabled(() => TouchDispatcher.Instance?.Remove(this));
+    }
 }

@@ -47,9 +47,8 @@ public sealed class PathTrigger : Component
     {
         Align();
         Controller?.AddTrigger(this);
+        UntilDisabled(() => Controller?.RemoveTrigger(this));
     }
-
-    protected override void OnDisable() => Controller?.RemoveTrigger(this);
 }
 
 /// <summary>Tells the triggers below it of every move of its vehicles' wheels.</summary>

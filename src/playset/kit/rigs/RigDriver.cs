@@ -25,9 +25,11 @@ public sealed class RigDriver : Component
             driver.UpdateDriver();
     }
 
-    protected override void OnEnable() => (m_Manager = RigManager.Instance)?.Add(this);
-
-    protected override void OnDisable() => m_Manager?.Remove(this);
+    protected override void OnEnable()
+    {
+        (m_Manager = RigManager.Instance)?.Add(this);
+        UntilDisabled(() => m_Manager?.Remove(this));
+    }
 }
 
 /// <summary>Updates every enabled rig of the scene when it is ticked, or once a frame by itself.</summary>

@@ -53,7 +53,9 @@ public sealed class OccupiedSocketForce : Component, IPartDriver
             m_Target?.ApplyForce(Vector2.FromAngle(m_Direction) * m_Strength * MathF.Sqrt(m_Socket.NestedChildCount));
     }
 
-    protected override void OnEnable() => m_RigDriver?.Add(this);
-
-    protected override void OnDisable() => m_RigDriver?.Remove(this);
+    protected override void OnEnable()
+    {
+        m_RigDriver?.Add(this);
+        UntilDisabled(() => m_RigDriver?.Remove(this));
+    }
 }

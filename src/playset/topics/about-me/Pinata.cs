@@ -19,13 +19,9 @@ public sealed class Pinata : Component
 
     protected override void OnEnable()
     {
-        if (m_Grabbable == null)
-            return;
-        m_Grabbable.OnRelease -= OnRelease;
-        m_Grabbable.OnRelease += OnRelease;
+        m_Grabbable?.OnRelease += OnRelease;
+        UntilDisabled(() => m_Grabbable?.OnRelease -= OnRelease);
     }
-
-    protected override void OnDisable() => m_Grabbable?.OnRelease -= OnRelease;
 
     void OnRelease(Grabbable grabbable, Touch touch)
     {

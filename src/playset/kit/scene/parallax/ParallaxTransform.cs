@@ -123,9 +123,12 @@ public sealed class ParallaxTransform : Component, IBakeStep
             Position = CalculatePosition(this);
     }
 
-    protected override void OnEnable() => RegisterWithParent();
-
-    protected override void OnDisable() => m_ParallaxParent?.m_ParallaxChildren.Remove(this);
+    protected override void OnEnable()
+    {
+        RegisterWithParent();
+        // The parent may change while enabled: the one left is the one at the time.
+        UntilDisabled(() => m_ParallaxParent?.m_ParallaxChildren.Remove(this));
+    }
 
     void RefreshParent()
     {

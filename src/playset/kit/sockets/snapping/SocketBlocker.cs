@@ -27,9 +27,8 @@ public sealed class SocketBlocker : Component
     {
         Colliders.SetEnabled(false);
         (m_Map ??= GetInParent<SocketBlockerMap>())?.Add(this);
+        UntilDisabled(() => m_Map?.Remove(this));
     }
-
-    protected override void OnDisable() => m_Map?.Remove(this);
 }
 
 /// <summary>Answers for all the blockers below it.</summary>
