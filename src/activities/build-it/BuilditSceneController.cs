@@ -68,17 +68,16 @@ public sealed class BuilditSceneController : ActivitySceneController
         PhotoManager.OnPhotoReachedPosition += BlockBoxManager.ShowBox;
         PhotoManager.OnPhotoDismissed += ShowNavigation;
         BlockSpawner.OnBlockSpawned += OnBlockSpawn;
-    }
-
-    protected override void OnDisable()
-    {
-        BlockBoxManager.OnBoxOpen -= OpenedBox;
-        GriddableStackManager.OnSplitFromStack -= OnRemovedFromStack;
-        BlockBaseController.OnBlockBaseBecameActive -= SubscribeToBlockBase;
-        PhotoManager.OnPhotoTaken -= OnPhotoTaken;
-        PhotoManager.OnPhotoReachedPosition -= BlockBoxManager.ShowBox;
-        PhotoManager.OnPhotoDismissed -= ShowNavigation;
-        BlockSpawner.OnBlockSpawned -= OnBlockSpawn;
+        UntilDisabled(() =>
+        {
+            BlockBoxManager.OnBoxOpen -= OpenedBox;
+            GriddableStackManager.OnSplitFromStack -= OnRemovedFromStack;
+            BlockBaseController.OnBlockBaseBecameActive -= SubscribeToBlockBase;
+            PhotoManager.OnPhotoTaken -= OnPhotoTaken;
+            PhotoManager.OnPhotoReachedPosition -= BlockBoxManager.ShowBox;
+            PhotoManager.OnPhotoDismissed -= ShowNavigation;
+            BlockSpawner.OnBlockSpawned -= OnBlockSpawn;
+        });
     }
 
     protected override IEnumerator OnStartRoutine()

@@ -42,13 +42,10 @@ public sealed class BlockBase : Component, IDraggable
     {
         Height = BuildingSpot.Moveable.Position.Y - Moveable.Position.Y;
         BuildingSpot.OnStackAddedToSpot += StackLanded;
+        UntilDisabled(() => BuildingSpot.OnStackAddedToSpot -= StackLanded);
     }
 
-    protected override void OnDisable()
-    {
-        BuildingSpot.OnStackAddedToSpot -= StackLanded;
-        StopDragAudio();
-    }
+    protected override void OnDisable() => StopDragAudio();
 
     void StackLanded(IGriddable root, int stackHeight)
     {
@@ -204,12 +201,11 @@ public sealed class BlockBaseController : Component
     {
         if (m_PhotoManager != null)
             m_PhotoManager.OnPhotoWillBeTaken += PrepareForPhoto;
-    }
-
-    protected override void OnDisable()
-    {
-        if (m_PhotoManager != null)
-            m_PhotoManager.OnPhotoWillBeTaken -= PrepareForPhoto;
+        UntilDisabled(() =>
+        {
+            if (m_PhotoManager != null)
+                m_PhotoManager.OnPhotoWillBeTaken -= PrepareForPhoto;
+        });
     }
 
     void Dropped(Grabbable handle, Touch touch)

@@ -148,12 +148,11 @@ public sealed class BlockExpressionController : Component
         AssignGrabbable();
         m_Grabbable?.OnRelease += Released;
         OnTap += ChangeExpression;
-    }
-
-    protected override void OnDisable()
-    {
-        m_Grabbable?.OnRelease -= Released;
-        OnTap -= ChangeExpression;
+        UntilDisabled(() =>
+        {
+            m_Grabbable?.OnRelease -= Released;
+            OnTap -= ChangeExpression;
+        });
     }
 
     void Released(Grabbable handle, Touch touch)

@@ -19,13 +19,12 @@ public sealed class DragModel : Component, IDraggable
         Grabbable.OnGrab += Grabbed;
         Grabbable.OnRelease += Released;
         Moveable.OnDidMove += Moved;
-    }
-
-    protected override void OnDisable()
-    {
-        Grabbable.OnGrab -= Grabbed;
-        Grabbable.OnRelease -= Released;
-        Moveable.OnDidMove -= Moved;
+        UntilDisabled(() =>
+        {
+            Grabbable.OnGrab -= Grabbed;
+            Grabbable.OnRelease -= Released;
+            Moveable.OnDidMove -= Moved;
+        });
     }
 
     void Grabbed(Grabbable handle, Touch touch) => OnGrabbed?.Invoke(this);

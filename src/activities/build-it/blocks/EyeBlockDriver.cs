@@ -100,13 +100,12 @@ public sealed class EyeBlockDriver : Component, IPartDriver, IUnboundSingleTouch
         RegisterWithRigDriver(RigDriver);
         TouchDispatcher.Instance?.Add(this, TouchPriority, swallowsTouches: false);
         m_Pupil.Transform.LocalPosition2D = CalculateTargetPupilOffset(Vector2.Zero);
-    }
-
-    protected override void OnDisable()
-    {
-        m_BlockExpressionController?.OnExpressionChange -= OnExpressionChanged;
-        DeregisterFromRigDriver(RigDriver);
-        TouchDispatcher.Instance?.Remove(this);
+        UntilDisabled(() =>
+        {
+            m_BlockExpressionController?.OnExpressionChange -= OnExpressionChanged;
+            DeregisterFromRigDriver(RigDriver);
+            TouchDispatcher.Instance?.Remove(this);
+        });
     }
 
     bool Watch(Touch touch)

@@ -155,12 +155,11 @@ public sealed class BuildingSpot : Component
     {
         GridController.OnGriddableAdded += GriddableAdded;
         GridController.OnGriddableRemoved += GriddableRemoved;
-    }
-
-    protected override void OnDisable()
-    {
-        GridController.OnGriddableAdded -= GriddableAdded;
-        GridController.OnGriddableRemoved -= GriddableRemoved;
+        UntilDisabled(() =>
+        {
+            GridController.OnGriddableAdded -= GriddableAdded;
+            GridController.OnGriddableRemoved -= GriddableRemoved;
+        });
     }
 
     protected override void OnStart()

@@ -63,13 +63,12 @@ public sealed class BuildingSpotBlockController : Component, IBuildingSpotElemen
         BuildingSpot.OnAddedToSpot += AddedToSpot;
         BuildingSpot.OnRootAddedToSpot += RootAddedToSpot;
         BuildingSpot.OnRemovedFromSpot += RemovedFromSpot;
-    }
-
-    protected override void OnDisable()
-    {
-        BuildingSpot.OnAddedToSpot -= AddedToSpot;
-        BuildingSpot.OnRootAddedToSpot -= RootAddedToSpot;
-        BuildingSpot.OnRemovedFromSpot -= RemovedFromSpot;
+        UntilDisabled(() =>
+        {
+            BuildingSpot.OnAddedToSpot -= AddedToSpot;
+            BuildingSpot.OnRootAddedToSpot -= RootAddedToSpot;
+            BuildingSpot.OnRemovedFromSpot -= RemovedFromSpot;
+        });
     }
 
     void AddedToSpot(IGriddable griddable)

@@ -90,12 +90,14 @@ public sealed class ScrollArea : Component
         SwipeAudioPlayer.Volume = 0;
     }
 
-    protected override void OnEnable() => Grabbable?.OnGrab += OnGrab;
-
-    protected override void OnDisable()
+    protected override void OnEnable()
     {
-        Grabbable?.OnGrab -= OnGrab;
-        Grabbable?.OnRelease -= OnRelease;
+        Grabbable?.OnGrab += OnGrab;
+        UntilDisabled(() =>
+        {
+            Grabbable?.OnGrab -= OnGrab;
+            Grabbable?.OnRelease -= OnRelease;
+        });
     }
 
     // The swipe loop lives as long as the area, and goes with it.

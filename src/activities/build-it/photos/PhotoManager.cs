@@ -87,14 +87,13 @@ public sealed class PhotoManager : Component
         PhotoButton.Action += TakePhoto;
         SceneController.DidInitializeActivity += SetCameraCullingMask;
         m_BoxManager.OnBoxOpen += DeclareSet;
-    }
-
-    protected override void OnDisable()
-    {
-        PhotoButton.Action -= TakePhoto;
-        Photograph.OnTouch -= HidePhoto;
-        SceneController.DidInitializeActivity -= SetCameraCullingMask;
-        m_BoxManager.OnBoxOpen -= DeclareSet;
+        UntilDisabled(() =>
+        {
+            PhotoButton.Action -= TakePhoto;
+            Photograph.OnTouch -= HidePhoto;
+            SceneController.DidInitializeActivity -= SetCameraCullingMask;
+            m_BoxManager.OnBoxOpen -= DeclareSet;
+        });
     }
 
     void DeclareSet(BlockBox box) => m_Set = box.Set;

@@ -138,12 +138,11 @@ public sealed class GriddableStack : Component, IDockItem
     {
         GridController.OnGriddableAdded += Joined;
         GridController.OnGriddableRemoved += Left;
-    }
-
-    protected override void OnDisable()
-    {
-        GridController.OnGriddableAdded -= Joined;
-        GridController.OnGriddableRemoved -= Left;
+        UntilDisabled(() =>
+        {
+            GridController.OnGriddableAdded -= Joined;
+            GridController.OnGriddableRemoved -= Left;
+        });
     }
 
     ScaleGroup? NewScaleGroup() =>

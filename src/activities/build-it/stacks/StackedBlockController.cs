@@ -37,16 +37,13 @@ public sealed class StackedBlockController : Component, IStackedElementHandler
         m_GriddableStack.GridController.OnGriddableRemoved += Left;
         m_GriddableStack.OnAligned += Aligned;
         m_GriddableStack.OnUnaligned += Unaligned;
-    }
-
-    protected override void OnDisable()
-    {
-        if (m_GriddableStack == null)
-            return;
-        m_GriddableStack.GridController.OnGriddableAdded -= Joined;
-        m_GriddableStack.GridController.OnGriddableRemoved -= Left;
-        m_GriddableStack.OnAligned -= Aligned;
-        m_GriddableStack.OnUnaligned -= Unaligned;
+        UntilDisabled(() =>
+        {
+            m_GriddableStack.GridController.OnGriddableAdded -= Joined;
+            m_GriddableStack.GridController.OnGriddableRemoved -= Left;
+            m_GriddableStack.OnAligned -= Aligned;
+            m_GriddableStack.OnUnaligned -= Unaligned;
+        });
     }
 
     void Joined(IGriddable griddable)

@@ -119,12 +119,11 @@ public sealed class ItemDockScroller : Component
     {
         Dock.OnItemAdded += Added;
         Dock.OnItemRemoved += Removed;
-    }
-
-    protected override void OnDisable()
-    {
-        Dock.OnItemAdded -= Added;
-        Dock.OnItemRemoved -= Removed;
+        UntilDisabled(() =>
+        {
+            Dock.OnItemAdded -= Added;
+            Dock.OnItemRemoved -= Removed;
+        });
     }
 
     protected override void OnFrame()
@@ -168,12 +167,11 @@ public sealed class ItemDockSoundPlayer : Component
     {
         Dock.OnItemAdded += Added;
         Dock.OnItemRemoved += Removed;
-    }
-
-    protected override void OnDisable()
-    {
-        Dock.OnItemAdded -= Added;
-        Dock.OnItemRemoved -= Removed;
+        UntilDisabled(() =>
+        {
+            Dock.OnItemAdded -= Added;
+            Dock.OnItemRemoved -= Removed;
+        });
     }
 
     void Added(IDockItem item) => AudioManager.Instance?.Play(m_ItemAdded);

@@ -146,14 +146,11 @@ public sealed class ItemTray : Component
             return;
         m_TrayGrabbable.OnGrab += OnGrab;
         m_TrayGrabbable.OnRelease += OnRelease;
-    }
-
-    protected override void OnDisable()
-    {
-        if (m_TrayGrabbable == null)
-            return;
-        m_TrayGrabbable.OnGrab -= OnGrab;
-        m_TrayGrabbable.OnRelease -= OnRelease;
+        UntilDisabled(() =>
+        {
+            m_TrayGrabbable.OnGrab -= OnGrab;
+            m_TrayGrabbable.OnRelease -= OnRelease;
+        });
     }
 
     void OnGrab(Grabbable grabbable, Touch touch)

@@ -121,15 +121,14 @@ public sealed class LetterObject : Component, ILetter
         Draggable.OnObjectTapped += LetterTapped;
         Draggable.OnHitBounds += GroundObject;
         LetterVisual.OnLetterCharacterInfoUpdated += SetLetterTouchBounds;
-    }
-
-    protected override void OnDisable()
-    {
-        Draggable.OnObjectReleased -= LetterReleased;
-        Draggable.OnObjectGrabbed -= LetterGrabbed;
-        Draggable.OnObjectTapped -= LetterTapped;
-        Draggable.OnHitBounds -= GroundObject;
-        LetterVisual.OnLetterCharacterInfoUpdated -= SetLetterTouchBounds;
+        UntilDisabled(() =>
+        {
+            Draggable.OnObjectReleased -= LetterReleased;
+            Draggable.OnObjectGrabbed -= LetterGrabbed;
+            Draggable.OnObjectTapped -= LetterTapped;
+            Draggable.OnHitBounds -= GroundObject;
+            LetterVisual.OnLetterCharacterInfoUpdated -= SetLetterTouchBounds;
+        });
     }
 
     protected override void OnFrame()

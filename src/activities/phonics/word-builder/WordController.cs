@@ -203,17 +203,16 @@ public sealed class WordController : Component
         WordFanfare.OnRewardShouldAppear += ShowRewardObjects;
         WordFanfare.UpdatedIsIntroComplete += UpdateWordIntroCompleted;
         WordFanfare.UpdatedIsPlayingWordAudio += UpdateIsPlayingWordAudio;
-    }
-
-    protected override void OnDisable()
-    {
-        LetterAttachController.OnAttachAttempt -= CheckForLetterMatch;
-        LetterObjectSpawner.OnLetterSpawned -= SubscribeToLetterObjectEvents;
-        LetterTargetSpawner.OnLetterSpawned -= SubscribeToLetterLetterTargetEvents;
-        WordChecker.OnWordComplete -= WordCompleted;
-        WordFanfare.OnWordOutroCompleted -= SetNewWord;
-        WordFanfare.OnRewardShouldAppear -= ShowRewardObjects;
-        WordFanfare.UpdatedIsIntroComplete -= UpdateWordIntroCompleted;
-        WordFanfare.UpdatedIsPlayingWordAudio -= UpdateIsPlayingWordAudio;
+        UntilDisabled(() =>
+        {
+            LetterAttachController.OnAttachAttempt -= CheckForLetterMatch;
+            LetterObjectSpawner.OnLetterSpawned -= SubscribeToLetterObjectEvents;
+            LetterTargetSpawner.OnLetterSpawned -= SubscribeToLetterLetterTargetEvents;
+            WordChecker.OnWordComplete -= WordCompleted;
+            WordFanfare.OnWordOutroCompleted -= SetNewWord;
+            WordFanfare.OnRewardShouldAppear -= ShowRewardObjects;
+            WordFanfare.UpdatedIsIntroComplete -= UpdateWordIntroCompleted;
+            WordFanfare.UpdatedIsPlayingWordAudio -= UpdateIsPlayingWordAudio;
+        });
     }
 }

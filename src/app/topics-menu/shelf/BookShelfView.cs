@@ -153,11 +153,14 @@ public sealed partial class BookShelfView : Component, IPausable
             : framed;
     }
 
-    protected override void OnEnable() => TouchDispatcher.Instance?.Add(this, m_Priority, swallowsTouches: true);
+    protected override void OnEnable()
+    {
+        TouchDispatcher.Instance?.Add(this, m_Priority, swallowsTouches: true);
+        UntilDisabled(() => TouchDispatcher.Instance?.Remove(this));
+    }
 
     protected override void OnDisable()
     {
-        TouchDispatcher.Instance?.Remove(this);
         if (!Object.IsActiveInScene)
             Routines.StopAllCoroutines();
     }

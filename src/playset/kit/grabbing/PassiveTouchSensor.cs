@@ -50,12 +50,11 @@ public sealed class PassiveTouchSensor : Component, ISingleTouchObserver
         SetCollidersEnabled(false);
         Layer?.OnDepthDidChange += OnDepthChange;
         SubscribeToTouchDispatcher();
-        UntilDisabled(() => m_Layer?.OnDepthDidChange -= OnDepthChange);
-    }
-
-    protected override void OnDisable()
-    {
-        TouchDispatcher.Instance?.Remove(this);
+        UntilDisabled(() =>
+        {
+            m_Layer?.OnDepthDidChange -= OnDepthChange;
+            TouchDispatcher.Instance?.Remove(this);
+        });
     }
 
     void OnDepthChange(Layer layer) => SubscribeToTouchDispatcher();

@@ -133,12 +133,11 @@ public sealed class Socket : Component, IContentCheck
         ParentSocket = m_Carrier.Socket;
         m_Carrier.OnWillAttach += OnCarrierWillAttach;
         m_Carrier.OnWillDetach += OnCarrierWillDetach;
-    }
-
-    protected override void OnDisable()
-    {
-        m_Carrier?.OnWillAttach -= OnCarrierWillAttach;
-        m_Carrier?.OnWillDetach -= OnCarrierWillDetach;
+        UntilDisabled(() =>
+        {
+            m_Carrier?.OnWillAttach -= OnCarrierWillAttach;
+            m_Carrier?.OnWillDetach -= OnCarrierWillDetach;
+        });
     }
 
     static void Place(ISocketable piece, Transform? parent)

@@ -74,17 +74,16 @@ public sealed class PartyIslandDanceDriver : Component
             SocketDictionary[spot.DanceSocket] = spot;
         }
         IsDanceEnabled = false;
-    }
-
-    protected override void OnDisable()
-    {
-        foreach (var spot in DanceSpots)
+        UntilDisabled(() =>
         {
-            spot.IdleSocket.OnDidAttach -= OnParked;
-            spot.DanceSocket.OnDidDetach -= OnLeftFloor;
-            SocketDictionary.Remove(spot.IdleSocket);
-            SocketDictionary.Remove(spot.DanceSocket);
-        }
+            foreach (var spot in DanceSpots)
+            {
+                spot.IdleSocket.OnDidAttach -= OnParked;
+                spot.DanceSocket.OnDidDetach -= OnLeftFloor;
+                SocketDictionary.Remove(spot.IdleSocket);
+                SocketDictionary.Remove(spot.DanceSocket);
+            }
+        });
     }
 
     void OnParked(Socket socket, ISocketable piece)
