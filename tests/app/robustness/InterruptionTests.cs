@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using TovikMoments;
 using Xunit.Sdk;
 
 namespace Brumel.App.Tests;
@@ -105,6 +106,8 @@ public sealed class InterruptionTests
             Assert.True(Family.SaveCharacter(count));
             TovikBiz.Facade.ArchiveEvents();
             Assert.True(Preferences.Save());
+            // A moment is written beside play, and is saved once it is in the cache.
+            app.WaitUntil(() => !MomentsCache.IsWriting);
 
             // An empty file's name is a receipt that no kill can leave half written.
             File.Create(Path.Join(TestFolders.Scratch, $"{count}")).Dispose();
@@ -113,8 +116,14 @@ public sealed class InterruptionTests
 
     static int AssertNothingWasLost()
     {
-        var receipts = Directory.GetFiles(TestFolders.Scratch).Select(file => int.Parse(Path.GetFileName(file)));
+        var receipts = Directory
+            .GetFiles(TestFolders.Scratch)
+            .Select(file => int.Parse(Path.GetFileName(file)))
+            .ToList();
         var (count, last) = (Preferences.GetInt(Counter), receipts.DefaultIfEmpty().Max());
+        // One of the family's visit, and one a receipt; none is sent while the service refuses them.
+        var moments = Directory.GetFiles(DataFolder.Path, "moment.json", SearchOption.AllDirectories);
+        Assert.True(moments.Length > receipts.Count, $"{moments.Length} moments for {receipts.Count} receipts");
         Assert.InRange(count, last, int.MaxValue);
         var (kept, copy) = Family.CharacterCounts();
         Assert.InRange(kept, last, int.MaxValue);
