@@ -67,6 +67,55 @@ public sealed class InputTests
     }
 
     [Fact]
+    public void A_finger_let_go_by_a_button_starts_a_stroke_on_the_canvas_beneath()
+    {
+        var camera = new SceneObject("Camera") { Transform = { Position = new(0, 0, -10) } }.Add<Camera>();
+        var router = new SceneObject("Router").Add<ProxyTouchDispatcher>();
+        var canvas = Area("canvas", priority: 0, passes: false);
+        var button = Area("button", priority: 5, passes: false);
+        (canvas.UseUnboundTouches, button.TouchAnywhere, button.DetectTouchExit) = (true, false, true);
+        (button.Transform.Position2D, button.Extents) = (new(-2, 0), Vector2.One);
+        button.Require<Element_TouchAreaEvents>().Event_Exit += router.ReleaseTouch;
+        router.Initialize(camera);
+
+        InputFeed.Press(camera.SceneToScreen(new Vector2(-2, 0)));
+        Step(router);
+        InputFeed.Move(camera.SceneToScreen(new Vector2(1, 0)));
+        Step(router);
+        InputFeed.Move(camera.SceneToScreen(new Vector2(2, 0)));
+        Step(router);
+        InputFeed.Release();
+        Step(router);
+
+        Assert.Equal(["button down", "button exit", "canvas down", "canvas up"], m_Notes);
+        Assert.Empty(router.Touches);
+    }
+
+    [Theory]
+    [InlineData(true, "canvas down,canvas tap")]
+    [InlineData(false, "canvas down,canvas cancelled")]
+    public void A_cleared_finger_is_told_it_lifted_or_was_cancelled_and_then_reaches_nobody(bool lifted, string heard)
+    {
+        var router = new SceneObject("Router").Add<ProxyTouchDispatcher>();
+        var canvas = Area("canvas", priority: 0, passes: false);
+        canvas.UseUnboundTouches = true;
+        router.Initialize(new SceneObject("Camera").Add<Camera>());
+        InputFeed.Press(new(100, 100));
+        Step(router);
+
+        if (lifted)
+            router.ClearTouches();
+        else
+            router.Clear();
+        InputFeed.Move(new(300, 300));
+        Step(router);
+        InputFeed.Release();
+        Step(router);
+
+        Assert.Equal(heard.Split(','), m_Notes);
+    }
+
+    [Fact]
     public void Nobody_touching_is_noticed_after_a_while_and_a_finger_held_down_stops_the_count()
     {
         var activity = new SceneObject("Input").Add<PlayerInputActivity>();
@@ -117,6 +166,12 @@ public sealed class InputTests
         Assert.Equal(["down", "down", "up", "last", "down", "last", "up"], m_Notes);
     }
 
+    static void Step(ProxyTouchDispatcher router)
+    {
+        Ticks.Run(1);
+        router._Update();
+    }
+
     ProxyTouchArea Area(string name, int priority, bool passes)
     {
         var owner = new SceneObject(name);
@@ -125,6 +180,7 @@ public sealed class InputTests
         events.Event_Tap += _ => m_Notes.Add($"{name} tap");
         events.Event_Up += _ => m_Notes.Add($"{name} up");
         events.Event_Cancelled += _ => m_Notes.Add($"{name} cancelled");
+        events.Event_Exit += _ => m_Notes.Add($"{name} exit");
         var area = owner.Add<ProxyTouchArea>();
         (area.TouchAnywhere, area.Priority, area.PassTouchesThrough) = (true, priority, passes);
         return area;

@@ -11,22 +11,30 @@ public sealed class PlayerInputActivity() : TouchWatcher(priority: 99999999)
     [Saved]
     float m_TimeoutMax = 7;
 
-    float m_Timer;
-    float m_TimeoutTime;
-    float m_LastActiveTime;
-
     public event Action? OnTimeout;
 
-    public bool IsPlayerActive => Touches.Count > 0;
-    public float TimePlayerInactive => Clock.Time - m_LastActiveTime;
+    /// <summary>Seconds without any finger down since the last new touch or time-out.</summary>
+    public float Timer { get; private set; }
 
-    public void RefreshInactivity() => m_LastActiveTime = Clock.Time;
+    /// <summary>Seconds of the current interval, drawn anew when enabled and after each time-out that is heard.</summary>
+    public float TimeoutTime { get; private set; }
+
+    /// <summary>Engine time at which the last finger was lifted.</summary>
+    public float LastActiveTime { get; private set; }
+
+    public bool IsPlayerActive => Touches.Count > 0;
+    public float TimePlayerInactive => Clock.Time - LastActiveTime;
+
+    public void RefreshInactivity() => LastActiveTime = Clock.Time;
 
     public override bool OnTouchBegan(Touch touch)
     {
-        m_Timer = 0;
+        Timer = 0;
         return base.OnTouchBegan(touch);
     }
+
+    /// <summary>The drawing kit's name for <see cref="_Update"/>.</summary>
+    public void UpdateInput() => _Update();
 
     public void _Update()
     {
@@ -35,10 +43,12 @@ public sealed class PlayerInputActivity() : TouchWatcher(priority: 99999999)
             return;
         if (lifted > 0)
             RefreshInactivity();
-        if ((m_Timer += Clock.Delta) < m_TimeoutTime)
+        if ((Timer += Clock.Delta) < TimeoutTime)
             return;
-        m_Timer = 0;
-        OnTimeout?.Invoke();
+        Timer = 0;
+        if (OnTimeout is null)
+            return;
+        OnTimeout.Invoke();
         RandomizeTimeoutTime();
     }
 
@@ -49,5 +59,5 @@ public sealed class PlayerInputActivity() : TouchWatcher(priority: 99999999)
         RefreshInactivity();
     }
 
-    void RandomizeTimeoutTime() => m_TimeoutTime = Rng.Range(m_TimeoutMin, m_TimeoutMax);
+    void RandomizeTimeoutTime() => TimeoutTime = Rng.Range(m_TimeoutMin, m_TimeoutMax);
 }

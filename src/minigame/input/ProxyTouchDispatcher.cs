@@ -5,153 +5,267 @@ namespace Brumel.Minigame;
 /// <summary>Routes touches to proxy areas in the game's own step, so that the game can pause and clear them.</summary>
 public sealed class ProxyTouchDispatcher() : TouchWatcher(priority: 888)
 {
-    readonly List<ProxyTouchArea> m_Observers = [];
-
-    // An area that passes touches through only shares a touch, until one that does not takes it over.
-    readonly List<Bind> m_Binds = [];
+    readonly List<Touch> m_DoneTouches = [];
     readonly List<Touch> m_ReleasedTouches = [];
+    List<ProxyTouchArea>? m_Observers;
+    bool m_ObserversSortDirty = true;
+
+    // The one solid owner of a touch, and the areas that pass touches through and share one that nobody owns yet.
+    readonly Dictionary<Touch, ProxyTouchArea> m_Binds = [];
+    readonly Dictionary<Touch, List<ProxyTouchArea>> m_SoftBinds = [];
 
     // Handlers may change anything, so every walk goes over a copy and checks that its entry still stands.
-    readonly List<Touch> m_TouchWalk = [];
     readonly List<ProxyTouchArea> m_AreaWalk = [];
-    readonly List<Bind> m_BindWalk = [];
+    readonly List<(Touch Touch, ProxyTouchArea Area)> m_SendWalk = [];
     Camera? m_Camera;
 
     public static ProxyTouchDispatcher? Instance => field = field.OrNull() ?? World.Find<ProxyTouchDispatcher>();
 
+    /// <summary>Set by a clear, which ends the running step's walks; reset as each step begins.</summary>
+    public bool Cleared { get; private set; }
+
+    // Made on first use from the areas below the root, switched-off ones included: their hit test fails until they are on.
+    List<ProxyTouchArea> Observers => m_Observers ??= Transform.Root.Object.GetAllInChildren<ProxyTouchArea>();
+
     public void Initialize(Camera camera)
     {
         m_Camera = camera;
-        m_Observers.ForEach(area => area.Camera = camera);
+        foreach (var area in Observers)
+            area.Camera = camera;
     }
 
-    /// <summary>Also sorts an area in again after its priority has changed.</summary>
     public void Add(ProxyTouchArea touchArea)
     {
-        touchArea.Camera = m_Camera;
-        m_Observers.Remove(touchArea);
-        m_Observers.Insert(m_Observers.FindLastIndex(area => area.Priority >= touchArea.Priority) + 1, touchArea);
+        if (!Observers.Contains(touchArea))
+        {
+            touchArea.Camera = m_Camera ?? touchArea.Camera;
+            Observers.Add(touchArea);
+        }
+        m_ObserversSortDirty = true;
     }
 
-    /// <summary>The fingers on the area are cancelled and forgotten.</summary>
+    /// <summary>The first finger found on the area is cancelled and forgotten, so that a hidden button never hears it lift.</summary>
     public void Remove(ProxyTouchArea touchArea)
     {
-        m_Observers.Remove(touchArea);
-        foreach (var bind in m_Binds.FindAll(bind => bind.Area == touchArea))
-            Cancel(bind.Touch);
-    }
-
-    /// <summary>Cancels every finger; each must lift and come down again.</summary>
-    public void Clear()
-    {
-        while (Touches.Count > 0)
-            Cancel(Touches[0]);
-    }
-
-    public void TransferTouchOwnership(ProxyTouchArea transferTo, Touch touch)
-    {
-        if (OwnerOf(touch) is not null)
-            Give(touch, transferTo);
-    }
-
-    /// <summary>At the end of the step the touch has no owner, who is not told, and may be taken by another area.</summary>
-    public void ReleaseTouch(Touch touch) => m_ReleasedTouches.Add(touch);
-
-    public void _Update()
-    {
-        Copy(Touches, m_TouchWalk).Reverse();
-        foreach (var touch in m_TouchWalk)
-            if (touch.IsBeganOrMoved && Touches.Contains(touch))
-                Route(touch);
-
-        foreach (var bind in Copy(m_Binds, m_BindWalk))
-            if (m_Binds.Contains(bind))
-                Send(bind);
-
-        Touches.RemoveAll(static touch => touch.IsCancelledOrEnded);
-        foreach (var touch in m_ReleasedTouches)
-            if (OwnerOf(touch) is { } owner)
-                m_Binds.Remove(new(touch, owner, IsOwner: true));
-        m_ReleasedTouches.Clear();
-    }
-
-    static List<T> Copy<T>(List<T> from, List<T> to)
-    {
-        to.Clear();
-        to.AddRange(from);
-        return to;
-    }
-
-    void Route(Touch touch)
-    {
-        var owner = OwnerOf(touch);
-        if (owner is { SurrenderTouchToHigherPriority: false })
+        if (!Observers.Remove(touchArea))
             return;
-        foreach (var area in Copy(m_Observers, m_AreaWalk))
+        foreach (var touch in Touches)
         {
-            var isOffered = owner is null
-                ? touch.IsBegan || area.UseUnboundTouches
-                : !area.PassTouchesThrough && area.Priority > owner.Priority;
-            if (
-                !isOffered
-                || m_Binds.Contains(new(touch, area, IsOwner: false))
-                || !Touches.Contains(touch)
-                || !area.HitTest(touch)
-            )
+            if (m_Binds.TryGetValue(touch, out var owner) && owner == touchArea)
+                m_Binds.Remove(touch);
+            else if (!(m_SoftBinds.TryGetValue(touch, out var sharers) && sharers.Contains(touchArea)))
                 continue;
-            if (!area.PassTouchesThrough)
-            {
-                Give(touch, area);
-                return;
-            }
-            m_Binds.Add(new(touch, area, IsOwner: false));
-            area.OnTouchBegan(touch);
+            m_SoftBinds.Remove(touch);
+            Touches.Remove(touch);
+            touchArea.OnTouchCancelled(touch);
+            return;
         }
     }
 
-    void Give(Touch touch, ProxyTouchArea area)
+    /// <summary>Tells every holder that its finger was cancelled, and forgets them all; each must lift and come down again.</summary>
+    public void Clear() => Forget(ended: false);
+
+    /// <summary>As <see cref="Clear"/>, but every holder hears its finger lift.</summary>
+    public void ClearTouches() => Forget(ended: true);
+
+    public void TransferTouchOwnership(ProxyTouchArea transferTo, Touch touch)
     {
-        var earlier = Unbind(touch);
-        var bind = new Bind(touch, area, IsOwner: true);
-        m_Binds.Add(bind);
-        earlier.ForEach(old => old.Area.OnTouchEnded(touch));
-        if (m_Binds.Contains(bind))
+        if (!m_Binds.TryGetValue(touch, out var owner))
+            return;
+        owner.OnTouchEnded(touch);
+        m_Binds[touch] = transferTo;
+        transferTo.OnTouchBegan(touch);
+    }
+
+    /// <summary>At the end of the step the touch has no owner, who is not told, and may be taken by another area.</summary>
+    public void ReleaseTouch(Touch touch)
+    {
+        if (m_Binds.ContainsKey(touch))
+            m_ReleasedTouches.Add(touch);
+    }
+
+    /// <summary>The drawing kit's name for <see cref="_Update"/>.</summary>
+    public void UpdateInput() => _Update();
+
+    public void _Update()
+    {
+        Cleared = false;
+        SortObservers();
+        UpdateTouchList();
+        UpdateTouchEvents();
+        CleanUpTouches();
+    }
+
+    void SortObservers()
+    {
+        if (!m_ObserversSortDirty)
+            return;
+        m_ObserversSortDirty = false;
+        Observers.Sort(static (a, b) => b.Priority.CompareTo(a.Priority));
+    }
+
+    void UpdateTouchList()
+    {
+        for (var i = Touches.Count - 1; i >= 0 && Touches.Count > 0; i--)
+        {
+            if (i >= Touches.Count)
+                continue;
+            var touch = Touches[i];
+            switch (touch.Phase)
+            {
+                case TouchPhase.Ended or TouchPhase.Cancelled:
+                    m_DoneTouches.Add(touch);
+                    break;
+                case TouchPhase.Began:
+                    AllocateTouch(touch);
+                    break;
+                case TouchPhase.Moved when !m_Binds.ContainsKey(touch):
+                    AllocateTouch(touch);
+                    break;
+                case TouchPhase.Moved when m_Binds[touch] is { SurrentderTouchToHigherPriority: true } owner:
+                    UpdateSurrenderTouch(touch, owner.Priority);
+                    break;
+            }
+        }
+    }
+
+    void UpdateTouchEvents()
+    {
+        m_SendWalk.Clear();
+        foreach (var (touch, owner) in m_Binds)
+            m_SendWalk.Add((touch, owner));
+        var owners = m_SendWalk.Count;
+        foreach (var (touch, sharers) in m_SoftBinds)
+        foreach (var area in sharers)
+            m_SendWalk.Add((touch, area));
+
+        for (var i = 0; i < m_SendWalk.Count && !Cleared; i++)
+        {
+            var (touch, area) = m_SendWalk[i];
+            var stands =
+                i < owners
+                    ? m_Binds.TryGetValue(touch, out var owner) && owner == area
+                    : m_SoftBinds.TryGetValue(touch, out var sharers) && sharers.Contains(area);
+            if (stands && area.OrNull() is not null)
+                UpdateTouchArea(area, touch);
+        }
+    }
+
+    static void UpdateTouchArea(ProxyTouchArea area, Touch touch)
+    {
+        switch (touch.Phase)
+        {
+            case TouchPhase.Moved:
+                area.OnTouchMoved(touch);
+                break;
+            case TouchPhase.Ended:
+                area.OnTouchEnded(touch);
+                break;
+            case TouchPhase.Cancelled:
+                area.OnTouchCancelled(touch);
+                break;
+        }
+    }
+
+    void CleanUpTouches()
+    {
+        foreach (var touch in m_DoneTouches)
+        {
+            Touches.Remove(touch);
+            m_Binds.Remove(touch);
+            m_SoftBinds.Remove(touch);
+        }
+        m_DoneTouches.Clear();
+        foreach (var touch in m_ReleasedTouches)
+            m_Binds.Remove(touch);
+        m_ReleasedTouches.Clear();
+    }
+
+    void AllocateTouch(Touch touch)
+    {
+        foreach (var area in Walk())
+        {
+            var offered = touch.Phase == TouchPhase.Began || area.UseUnboundTouches;
+            if (!offered || TouchAreaSoftBinded(area, touch) || !Touches.Contains(touch) || !area.HitTest(touch))
+                continue;
+            if (!area.PassTouchesThrough)
+            {
+                Bind(area, touch);
+                return;
+            }
+            SoftBind(area, touch);
+        }
+    }
+
+    void UpdateSurrenderTouch(Touch touch, int priority)
+    {
+        foreach (var area in Walk())
+            if (area.Priority > priority && !area.PassTouchesThrough && area.HitTest(touch))
+            {
+                TransferTouchOwnership(area, touch);
+                return;
+            }
+    }
+
+    List<ProxyTouchArea> Walk()
+    {
+        m_AreaWalk.Clear();
+        m_AreaWalk.AddRange(Observers);
+        return m_AreaWalk;
+    }
+
+    bool TouchAreaSoftBinded(ProxyTouchArea area, Touch touch) =>
+        m_SoftBinds.TryGetValue(touch, out var sharers) && sharers.Contains(area);
+
+    void Bind(ProxyTouchArea area, Touch touch)
+    {
+        m_Binds[touch] = area;
+        ClearSoftBind(touch);
+        if (m_Binds.TryGetValue(touch, out var owner) && owner == area)
             area.OnTouchBegan(touch);
     }
 
-    void Send(Bind bind)
+    void SoftBind(ProxyTouchArea area, Touch touch)
     {
-        var (touch, area, _) = bind;
-        if (touch.IsCancelledOrEnded)
-            m_Binds.Remove(bind);
-        if (touch.IsMoved)
-            area.OnTouchMoved(touch);
-        else if (touch.IsEnded)
-            area.OnTouchEnded(touch);
-        else if (touch.IsCancelled)
-            area.OnTouchCancelled(touch);
+        if (!m_SoftBinds.TryGetValue(touch, out var sharers))
+            m_SoftBinds[touch] = sharers = [];
+        sharers.Add(area);
+        area.OnTouchBegan(touch);
     }
 
-    void Cancel(Touch touch)
+    void ClearSoftBind(Touch touch)
     {
-        Touches.Remove(touch);
-        Unbind(touch).ForEach(bind => bind.Area.OnTouchCancelled(touch));
+        if (!m_SoftBinds.Remove(touch, out var sharers))
+            return;
+        foreach (var area in sharers)
+            if (area.OrNull() is not null)
+                area.OnTouchEnded(touch);
     }
 
-    List<Bind> Unbind(Touch touch)
+    void Forget(bool ended)
     {
-        var binds = m_Binds.FindAll(bind => bind.Touch == touch);
-        m_Binds.RemoveAll(binds.Contains);
-        return binds;
+        Cleared = true;
+        List<(Touch Touch, ProxyTouchArea Area)> holders = [];
+        foreach (var touch in Touches)
+        {
+            if (m_Binds.TryGetValue(touch, out var owner))
+                holders.Add((touch, owner));
+            if (m_SoftBinds.TryGetValue(touch, out var sharers))
+                foreach (var area in sharers)
+                    holders.Add((touch, area));
+        }
+        Touches.Clear();
+        m_Binds.Clear();
+        m_SoftBinds.Clear();
+        m_ReleasedTouches.Clear();
+        foreach (var (touch, area) in holders)
+        {
+            if (area.OrNull() is null)
+                continue;
+            if (ended)
+                area.OnTouchEnded(touch);
+            else
+                area.OnTouchCancelled(touch);
+        }
     }
-
-    ProxyTouchArea? OwnerOf(Touch touch)
-    {
-        foreach (var bind in m_Binds)
-            if (bind.IsOwner && bind.Touch == touch)
-                return bind.Area;
-        return null;
-    }
-
-    readonly record struct Bind(Touch Touch, ProxyTouchArea Area, bool IsOwner);
 }

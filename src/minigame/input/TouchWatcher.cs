@@ -17,6 +17,8 @@ public abstract class TouchWatcher : Component, ISingleTouchObserver
         );
     }
 
+    public int Priority => m_Priority;
+
     public List<Touch> Touches { get; } = [];
 
     public virtual bool OnTouchBegan(Touch touch)

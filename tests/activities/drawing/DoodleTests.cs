@@ -163,7 +163,10 @@ public sealed class DoodleTests : IDisposable
             m_App.WaitUntil(() => Navigation.NextUp!.State == NextUpState.Normal, 16);
             m_App.Tap(new Vector2(-3, 0));
             m_App.WaitUntil(() => Game.State is GameCoordinator.GameState_Intro, 6);
-            var now = World.FindAll<Transform>(includeInactive: true).Count;
+            // The sound players' pool grows to the most sounds heard at once, which Dabu's random reactions decide.
+            var now = World
+                .FindAll<Transform>(includeInactive: true)
+                .Count(each => each.Get<TovikAudio.AudioPlayer>() is null);
             if (round == 5)
                 objects = now;
             else if (round > 5)

@@ -336,7 +336,7 @@ public sealed partial class GameCoordinator
             }
             UIColorPalette.Show();
             yield return null;
-            ProxyTouchDispatcher.Instance?.Clear();
+            ProxyTouchDispatcher.Instance?.ClearTouches();
             yield return null;
             DrawingManager.EnableDrawing();
             if (IsAllowedToComplete)

@@ -219,9 +219,9 @@ public abstract class DrawingGameCoordinator<TSelf, TConfig> : Component, IDrawi
 
     protected override void OnFrame()
     {
-        m_PlayerInputActivity._Update();
+        m_PlayerInputActivity.UpdateInput();
         m_UIController.UpdateController();
-        ProxyTouchDispatcher.Instance?._Update();
+        ProxyTouchDispatcher.Instance?.UpdateInput();
         m_SpringController.UpdateSprings();
         if (ActiveState is not null)
             States.Update();

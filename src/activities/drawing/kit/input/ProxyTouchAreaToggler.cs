@@ -5,11 +5,12 @@ namespace Brumel.Activity.Drawing;
 /// <summary>Switches the proxy touch areas of its object and all below it on and off together.</summary>
 public sealed class ProxyTouchAreaToggler : Component
 {
-    List<ProxyTouchArea> TouchAreas => field ??= GetAllInChildren<ProxyTouchArea>(includeInactive: true);
+    // Gathered on first use, switched-off objects included, and then kept.
+    List<ProxyTouchArea>? m_TouchAreas;
 
     public void Toggle(bool enable)
     {
-        foreach (var area in TouchAreas)
+        foreach (var area in m_TouchAreas ??= GetAllInChildren<ProxyTouchArea>(includeInactive: true))
             area.Enabled = enable;
     }
 }
