@@ -80,24 +80,23 @@ public sealed class Block : Component, IViewController, IGriddable
             Griddable.OnAddedToGrid += AddedToGrid;
             Griddable.OnRemovedFromGrid += RemovedFromGrid;
         }
-    }
-
-    protected override void OnDisable()
-    {
-        if (Grabbable != null)
+        UntilDisabled(() =>
         {
-            Grabbable.OnGrab -= Grabbed;
-            Grabbable.OnRelease -= Released;
-        }
-        if (BoundsChecker != null)
-            BoundsChecker.IsInBounds -= SeenInBounds;
-        if (Griddable != null)
-        {
-            Griddable.OnAddedToGrid -= AddedToGrid;
-            Griddable.OnRemovedFromGrid -= RemovedFromGrid;
-        }
-        foreach (var controller in BlockExpressionControllers)
-            controller.OnExpressionChange -= SendBounceMessage;
+            if (Grabbable != null)
+            {
+                Grabbable.OnGrab -= Grabbed;
+                Grabbable.OnRelease -= Released;
+            }
+            if (BoundsChecker != null)
+                BoundsChecker.IsInBounds -= SeenInBounds;
+            if (Griddable != null)
+            {
+                Griddable.OnAddedToGrid -= AddedToGrid;
+                Griddable.OnRemovedFromGrid -= RemovedFromGrid;
+            }
+            foreach (var controller in BlockExpressionControllers)
+                controller.OnExpressionChange -= SendBounceMessage;
+        });
     }
 
     void Grabbed(Grabbable handle, Touch touch) => OnGrab?.Invoke(this);

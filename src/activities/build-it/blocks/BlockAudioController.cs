@@ -69,6 +69,15 @@ public sealed class BlockAudioController : Component
     {
         m_Block.OnAddedToGrid += PlayAttachedSound;
         m_Block.OnRemovedFromGrid += StopAttachedSound;
+        UntilDisabled(() =>
+        {
+            m_Block.OnAddedToGrid -= PlayAttachedSound;
+            m_Block.OnRemovedFromGrid -= StopAttachedSound;
+            m_Block.Moveable.OnDidMove -= AddDragVolume;
+            Release(DraggedAudioPlayer);
+            Release(AttachedAudioPlayer);
+            DraggedAudioPlayer = AttachedAudioPlayer = null;
+        });
         if (m_DragLoop == null || DraggedAudioPlayer != null)
             return;
         DraggedAudioPlayer = AudioManager.Instance?.Play(m_DragLoop);
@@ -77,16 +86,6 @@ public sealed class BlockAudioController : Component
         DraggedAudioPlayer.Volume = 0;
         DraggedAudioPlayer.Source.Loop = true;
         m_Block.Moveable.OnDidMove += AddDragVolume;
-    }
-
-    protected override void OnDisable()
-    {
-        m_Block.OnAddedToGrid -= PlayAttachedSound;
-        m_Block.OnRemovedFromGrid -= StopAttachedSound;
-        m_Block.Moveable.OnDidMove -= AddDragVolume;
-        Release(DraggedAudioPlayer);
-        Release(AttachedAudioPlayer);
-        DraggedAudioPlayer = AttachedAudioPlayer = null;
     }
 
     protected override void OnFrame() => SetDragVolume();
