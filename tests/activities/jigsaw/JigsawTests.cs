@@ -102,8 +102,14 @@ public sealed class JigsawTests
         player.PlaceAll();
 
         app.WaitUntil(() => app.Has<EffectCollection>(), 3);
-        var (show, line) = (app.Find<EffectCollection>(), app.Find<SoundEffectElement>());
+        var show = app.Find<EffectCollection>();
+        var (line, stars) = (app.Find<VocalsEffectElement>(), app.Find<MeshAnimationEffectElement>());
+        Assert.Equal([10, 6, 5, 4, 1], show.Elements.Select(element => element.Priority));
         app.WaitUntil(() => line.IsPlaying, 2);
+        // The line's words fade in under the picture as the stars come out with their twinkle.
+        Assert.Equal(1, line.VocalizedTextViewFader!.Alpha, 0.01f);
+        Assert.Equal(EffectElementState.WantsEffectToContinue, stars.DesiredState);
+        Assert.True(stars.StartFrame >= 0);
         Assert.False(show.IsEffectComplete);
         Assert.Same(game, player.Game);
         app.WaitUntil(() => game.CurrentPieces.All(piece => piece.BorderFader!.Alpha < 0.05f), 1);
@@ -111,7 +117,13 @@ public sealed class JigsawTests
         if (tap)
             app.Tap(player.Board);
         else
+        {
             app.WaitUntil(() => !line.IsPlaying, 6);
+            // Once read, the line holds the show a moment longer; the stars hold it until they have all come out.
+            Assert.Equal(EffectElementState.WantsEffectToContinue, line.DesiredState);
+            Assert.False(show.IsEffectComplete);
+            app.WaitUntil(() => stars.DesiredState == EffectElementState.None, 2);
+        }
         app.WaitUntil(() => !app.Has<EffectCollection>(), tap ? 0.2f : 3);
         app.WaitUntil(() => player.Game != game, 3);
     }

@@ -230,10 +230,6 @@ static class Unplaced
             ["Brumel.Standalone.Scenes.TitleSceneTouchAreaObserver"]
         ),
         (
-            "Effect elements that no completion show uses yet: the shows say their line as a sound, without an animation or a text on screen.",
-            ["Brumel.Activity.Jigsaw.MeshAnimationEffectElement", "Brumel.Activity.Jigsaw.VocalsEffectElement"]
-        ),
-        (
             "The mazes' hand-drawn trail and look point: the maze's path is drawn by its curves, and nothing in a maze asks its character to look at a point.",
             ["Brumel.Activity.Mazes.ManualTrailRenderer", "Brumel.Activity.Mazes.MazeLookTarget"]
         ),
