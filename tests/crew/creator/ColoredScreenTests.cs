@@ -106,33 +106,45 @@ public sealed class ColoredScreenTests
         Assert.True(late == null);
     }
 
-    [Fact]
-    public void The_step_screen_tells_of_its_body_coming_and_going_as_itself_across_a_hide_that_disables_it()
+    // Each of the family hears the coloured screen by its own handlers; the clothing screen is there in every case.
+    [Theory]
+    [InlineData(typeof(ClothingStepView))]
+    [InlineData(typeof(SkinFeatureStepView))]
+    [InlineData(typeof(WheelchairStepView))]
+    [InlineData(typeof(HairStepView))]
+    public void The_step_screen_tells_of_its_body_coming_and_going_as_itself_across_a_hide_that_disables_it(Type kind)
     {
+        var screen = kind == typeof(ClothingStepView) ? m_Screen : (ColoredItemStepForwarder)m_Body.Object.Add(kind);
         var events = new List<string>();
-        m_Screen.WillHide += view => events.Add($"will hide {view.GetType().Name}");
-        m_Screen.DidHide += view => events.Add($"did hide {view.GetType().Name}");
-        m_Screen.WillShow += view => events.Add($"will show {view.GetType().Name}");
-        m_Screen.DidShow += view => events.Add($"did show {view.GetType().Name}");
+        screen.WillHide += view => events.Add($"will hide {view.GetType().Name}");
+        screen.DidHide += view => events.Add($"did hide {view.GetType().Name}");
+        screen.WillShow += view => events.Add($"will show {view.GetType().Name}");
+        screen.DidShow += view => events.Add($"did show {view.GetType().Name}");
         var details = new CreatorOptionDetail[3];
         details[1].IsNew = true;
-        m_Screen.InitializeItemOptions(details, 0);
+        screen.InitializeItemOptions(details, 0);
 
-        m_Screen.Hide(false);
-        Assert.False(m_Screen.Object.Active);
+        screen.Hide(false);
+        Assert.False(screen.Object.Active);
         Assert.DoesNotContain(m_Body.ItemOptions, option => option.IsNewContent);
-        m_Screen.Show(false);
+        screen.Show(false);
 
         Assert.Equal(
-            [
-                "will hide ClothingStepView",
-                "did hide ClothingStepView",
-                "will show ClothingStepView",
-                "did show ClothingStepView",
-            ],
+            [$"will hide {kind.Name}", $"did hide {kind.Name}", $"will show {kind.Name}", $"did show {kind.Name}"],
             events
         );
+        Assert.Same(m_Body, screen.ColoredItemView);
         Assert.Same(m_Body.RequestItemOption, ((IClothingStepView)m_Screen).RequestClothingOutfitOption);
+    }
+
+    [Fact]
+    public void The_hair_screen_hands_its_style_request_on_to_its_body()
+    {
+        var hair = m_Body.Object.Add<HairStepView>();
+        OptionRequest request = (_, _) => { };
+        ((IHairStepView)hair).RequestHairStyleOption = request;
+        Assert.Same(request, ((IHairStepView)hair).RequestHairStyleOption);
+        Assert.Same(request, m_Body.RequestItemOption);
     }
 
     [Fact]

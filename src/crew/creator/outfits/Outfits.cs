@@ -164,13 +164,13 @@ public class OutfitCollectionInfo : Asset, IOutfitCollection
     [Saved]
     Asset?[] m_Outfits = [];
 
-    IOutfitFilter? m_CachedFilter;
-    List<IOutfit?>? m_CachedOutfits;
+    IOutfitFilter? CachedFilter;
+    List<IOutfit?>? CachedOutfits;
 
     public Asset?[] Outfits
     {
         get => m_Outfits;
-        set => (m_Outfits, m_CachedOutfits) = (value, null);
+        set => (m_Outfits, CachedOutfits) = (value, null);
     }
 
     public int GetOutfitCount(IOutfitFilter? filter) => InitializeCache(filter).Count;
@@ -180,14 +180,14 @@ public class OutfitCollectionInfo : Asset, IOutfitCollection
 
     List<IOutfit?> InitializeCache(IOutfitFilter? filter)
     {
-        if (m_CachedOutfits != null && ReferenceEquals(filter, m_CachedFilter))
-            return m_CachedOutfits;
-        m_CachedFilter = filter;
-        (m_CachedOutfits ??= []).Clear();
+        if (CachedOutfits != null && ReferenceEquals(filter, CachedFilter))
+            return CachedOutfits;
+        CachedFilter = filter;
+        (CachedOutfits ??= []).Clear();
         foreach (var outfit in m_Outfits.Select(entry => entry as IOutfit))
             if (filter.Includes(outfit))
-                m_CachedOutfits.Add(outfit);
-        return m_CachedOutfits;
+                CachedOutfits.Add(outfit);
+        return CachedOutfits;
     }
 }
 
@@ -222,31 +222,31 @@ public class ColoredPartOutfitCollectionInfo : Asset, IColoredPartOutfitCollecti
     [Saved]
     PlainOutfitPart[] m_OutfitParts = [];
 
-    IOutfitFilter? m_CachedFilter;
-    List<IOutfit?>? m_CachedOutfits;
+    IOutfitFilter? CachedFilter;
+    List<IOutfit?>? CachedOutfits;
 
     public PartPropertyIdentifierInfo? PropertyIdentifier
     {
         get => m_PropertyIdentifier;
-        set => (m_PropertyIdentifier, m_CachedOutfits) = (value, null);
+        set => (m_PropertyIdentifier, CachedOutfits) = (value, null);
     }
 
     public ColorPaletteInfo? Palette
     {
         get => m_Palette;
-        set => (m_Palette, m_CachedOutfits) = (value, null);
+        set => (m_Palette, CachedOutfits) = (value, null);
     }
 
     public PlainOutfitPart[] OutfitParts
     {
         get => m_OutfitParts;
-        set => (m_OutfitParts, m_CachedOutfits) = (value, null);
+        set => (m_OutfitParts, CachedOutfits) = (value, null);
     }
 
     public DateTime ReleaseAfter
     {
         get => DateTimeUtil.ToDateTime(m_ReleaseAfter);
-        set => (m_ReleaseAfter, m_CachedOutfits) = (DateTimeUtil.ToString(value), null);
+        set => (m_ReleaseAfter, CachedOutfits) = (DateTimeUtil.ToString(value), null);
     }
 
     public int GetOutfitCount(IOutfitFilter? filter) => InitializeCache(filter).Count;
@@ -292,15 +292,15 @@ public class ColoredPartOutfitCollectionInfo : Asset, IColoredPartOutfitCollecti
 
     List<IOutfit?> InitializeCache(IOutfitFilter? filter)
     {
-        if (m_CachedOutfits != null && ReferenceEquals(filter, m_CachedFilter))
-            return m_CachedOutfits;
-        m_CachedFilter = filter;
-        (m_CachedOutfits ??= []).Clear();
+        if (CachedOutfits != null && ReferenceEquals(filter, CachedFilter))
+            return CachedOutfits;
+        CachedFilter = filter;
+        (CachedOutfits ??= []).Clear();
         var count = m_Palette?.Swatches?.Count ?? 0;
         for (var i = 0; i < count; i++)
             if (GetSwatchOutfit(i) is var outfit && filter.Includes(outfit))
-                m_CachedOutfits.Add(outfit);
-        return m_CachedOutfits;
+                CachedOutfits.Add(outfit);
+        return CachedOutfits;
     }
 }
 

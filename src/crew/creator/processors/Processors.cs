@@ -75,6 +75,9 @@ public sealed class FixedPartPreviewProcessor : Component, ICreatorPreviewProces
     [Saved]
     bool m_AddSlotIfMissing;
 
+    public SlotIdentifierInfo? SlotInfo => m_SlotInfo;
+    public PartInfo? PartInfo => m_PartInfo;
+    public bool AddSlotIfMissing => m_AddSlotIfMissing;
     public string? PartIdentifier => m_PartInfo?.Identifier;
     public CharacterCreatorController? CharacterCreator =>
         m_CharacterCreator ??= GetInParent<CharacterCreatorController>();

@@ -124,6 +124,11 @@ public sealed class BodyStepController : Component, IBodyStep
     {
         InitializeBodyOptions(definition);
         InitializeSkinColorOptions(definition);
+        UpdateBodyOptions(definition);
+    }
+
+    void UpdateBodyOptions(CrewCharacterDefinition definition)
+    {
         foreach (var option in m_BodyOptions)
             UpdateBodyOption(option, definition);
     }
@@ -212,6 +217,13 @@ public sealed class BodyStepController : Component, IBodyStep
             completed(index, option.CrewCharacter.Object);
             return;
         }
+        AssembleBodyOption(option, index, completed);
+    }
+
+    // Builds the character on that body, in the current character's skin and other properties; a newer request for the
+    // same body cancels this one.
+    void AssembleBodyOption(BodyOption option, int index, Action<int, SceneObject?> completed)
+    {
         if (CharacterCreator?.CharacterDefinition is { } definition)
             MergeCharacterProperties(option, definition);
         var previous = option.ActiveAssemblyHandle;

@@ -279,7 +279,8 @@ public class ColoredPartSubcontroller : Component, ICreatorStepSubcontroller
         ClearViewOutfitOptions?.Invoke();
         (AreColorsInitialized, AreOutfitsInitialized) = (false, false);
         DestroyProcessedPreview();
-        (SelectedOutfitData, m_AllCurrentRigOptions) = (null, null);
+        SelectedOutfitData = null;
+        ClearAllCurrentRigOptions();
         if (definition != null)
             CurrentRigIdentifier = CharacterCreator?.GetCharacterPart(definition)?.Identifier ?? "";
     }
@@ -393,9 +394,27 @@ public class ColoredPartSubcontroller : Component, ICreatorStepSubcontroller
         copy.Transform.SetParent(Transform, keepScenePose: false);
         ProcessedPreview = copy;
         ProcessedPreviewDefinition = new CrewCharacterDefinition(definition);
-        foreach (var processor in PreviewProcessors)
-            processor?.ProcessPreviewCharacter(copy.Get<CrewCharacter>()!, ProcessedPreviewDefinition);
+        ApplyPreviewProcessors();
     }
+
+    // Each processor, in order, on the hidden copy of the preview that the icons are built from.
+    void ApplyPreviewProcessors()
+    {
+        if (ProcessedPreview?.Get<CrewCharacter>() is not { } copy || ProcessedPreviewDefinition is not { } definition)
+            return;
+        foreach (var processor in PreviewProcessors)
+            processor?.ProcessPreviewCharacter(copy, definition);
+    }
+
+    // Each processor, in order, on the definition that one icon is built from.
+    void ApplyFinalPreviewDefinitionProcessors(CrewCharacterDefinition definition)
+    {
+        foreach (var processor in PreviewProcessors)
+            processor?.ProcessFinalPreviewDefinition(definition);
+    }
+
+    // Built again from the current rig's collections when next asked for.
+    void ClearAllCurrentRigOptions() => m_AllCurrentRigOptions = null;
 
     void DestroyProcessedPreview()
     {
@@ -409,8 +428,7 @@ public class ColoredPartSubcontroller : Component, ICreatorStepSubcontroller
         var slots = variant?.OutfitSlotDefinitions ?? [];
         var definition = new CrewCharacterDefinition(ProcessedPreviewDefinition);
         DressOptionDefinition(definition, variant);
-        foreach (var processor in PreviewProcessors)
-            processor?.ProcessFinalPreviewDefinition(definition);
+        ApplyFinalPreviewDefinitionProcessors(definition);
         return (slots, definition);
     }
 

@@ -77,14 +77,26 @@ public sealed class OutfitStepSubcontroller : Component, ICreatorStepSubcontroll
     {
         if (character == null || !IsActiveEditingStep || CharacterCreator?.CharacterDefinition is not { } definition)
             return;
+        AddOrUpdateOutfitOptions(character, definition);
+    }
+
+    // The icons are rebuilt once the list has been sent; before that, the list is sent.
+    void AddOrUpdateOutfitOptions(CrewCharacter preview, CrewCharacterDefinition definition)
+    {
+        if (AreOutfitsInitialized)
+            UpdateOutfitOptions(preview, definition);
+        else
+            InitializeOutfitOptions(preview, definition);
+    }
+
+    void UpdateOutfitOptions(CrewCharacter preview, CrewCharacterDefinition definition)
+    {
         if (AreOutfitsInitialized)
             RigOutfitOptionProvider?.UpdateOutfitOptions(
-                character,
+                preview,
                 definition,
                 index => ViewOutfitOptionWasModified?.Invoke(index)
             );
-        else
-            InitializeOutfitOptions(character, definition);
     }
 
     public void OnViewDidRequestOutfitOption(int index, Action<int, SceneObject?>? completed) =>
@@ -180,20 +192,19 @@ public abstract class OutfitStepController : CreatorStepController<OutfitStepSub
             view.WillShow -= OnViewWillShow;
             view.DidShow -= OnViewDidShow;
             view.WillHide -= OnViewWillHide;
-            view.ItemOptionDidChange -= OnOutfitOptionDidChange;
+            view.ItemOptionDidChange -= ItemOptionHandler;
             view.RequestItemOption = null;
             if (ColoredView is { } colored)
-                colored.ColorOptionDidChange -= OnColorOptionDidChange;
+                colored.ColorOptionDidChange -= ColorOptionHandler;
             if (on)
             {
                 view.WillShow += OnViewWillShow;
                 view.DidShow += OnViewDidShow;
                 view.WillHide += OnViewWillHide;
-                view.ItemOptionDidChange += OnOutfitOptionDidChange;
-                view.RequestItemOption = (index, completed) =>
-                    Subcontroller?.OnViewDidRequestOutfitOption(index, completed);
+                view.ItemOptionDidChange += ItemOptionHandler;
+                view.RequestItemOption = RequestHandler;
                 if (ColoredView is { } coloredOn)
-                    coloredOn.ColorOptionDidChange += OnColorOptionDidChange;
+                    coloredOn.ColorOptionDidChange += ColorOptionHandler;
             }
         }
         if (Subcontroller is { } sub)
@@ -239,16 +250,33 @@ public abstract class OutfitStepController : CreatorStepController<OutfitStepSub
 
     void OnCharacterPreviewGenerated(CrewCharacter character) => Subcontroller?.OnCharacterPreviewGenerated(character);
 
-    void OnOutfitOptionDidChange(int index)
+    /// <summary>The step's own handlers for the view's request, its item choice and its colour choice.</summary>
+    protected abstract OptionRequest RequestHandler { get; }
+
+    protected abstract Action<int> ItemOptionHandler { get; }
+
+    protected virtual Action<int> ColorOptionHandler => OnColorOptionDidChange;
+
+    protected void RequestOption(int index, Action<int, SceneObject?> completed) =>
+        Subcontroller?.OnViewDidRequestOutfitOption(index, completed);
+
+    /// <summary>Puts on the outfit at that index of the current collection.</summary>
+    protected void ApplyOutfitAt(int index) => CharacterCreator?.ApplyOutfit(Subcontroller?.GetOutfit(index));
+
+    /// <summary>Gives the character the swatch at that index of the colour provider.</summary>
+    protected void ApplyColorAt(int index) =>
+        m_ColorProvider?.ApplyProperty(index, properties => CharacterCreator?.ApplyProperties(properties));
+
+    protected void OnOutfitOptionDidChange(int index)
     {
         if (IsOkToSetOutfit)
-            CharacterCreator?.ApplyOutfit(Subcontroller!.GetOutfit(index));
+            ApplyOutfitAt(index);
     }
 
     void OnColorOptionDidChange(int index)
     {
         if (IsOkToSetColor)
-            m_ColorProvider!.ApplyProperty(index, properties => CharacterCreator?.ApplyProperties(properties));
+            ApplyColorAt(index);
     }
 
     void OnClearViewOutfitOptions() => ItemView?.ClearAllItemOptions();
@@ -268,23 +296,58 @@ public abstract class OutfitStepController : CreatorStepController<OutfitStepSub
 public sealed class HairStepController : OutfitStepController, IHairStep
 {
     public IHairStepView? HairView => ViewComponent as IHairStepView;
+    public bool AreAllHairColorsInitialized => ColorProvider?.AreAllColorsInitialized ?? false;
+    public bool AreHairStylesInitialized => AreOutfitsInitialized;
+    public bool IsOkToSetHairColor => AreAllHairColorsInitialized && IsActiveEditingStep;
+    public bool IsOkToSetHairStyle => AreHairStylesInitialized && IsActiveEditingStep;
     protected override IPlainItemStepView? ItemView => HairView;
+    protected override OptionRequest RequestHandler => OnViewDidRequestHairStyleOption;
+    protected override Action<int> ItemOptionHandler => OnHairStyleOptionDidChange;
+    protected override Action<int> ColorOptionHandler => OnHairColorOptionDidChange;
+
+    void OnViewDidRequestHairStyleOption(int index, Action<int, SceneObject?> completed) =>
+        RequestOption(index, completed);
+
+    void OnHairStyleOptionDidChange(int index)
+    {
+        if (IsOkToSetHairStyle)
+            ApplyOutfitAt(index);
+    }
+
+    void OnHairColorOptionDidChange(int index)
+    {
+        if (IsOkToSetHairColor)
+            ApplyColorAt(index);
+    }
 }
 
 public sealed class SkinFeatureStepController : OutfitStepController, ISkinFeatureStep
 {
     public ISkinFeatureStepView? SkinFeatureView => ViewComponent as ISkinFeatureStepView;
+    public bool AreAllColorsInitialized => ColorProvider?.AreAllColorsInitialized ?? false;
     protected override IPlainItemStepView? ItemView => SkinFeatureView;
+    protected override OptionRequest RequestHandler => OnViewDidRequestHeadOption;
+    protected override Action<int> ItemOptionHandler => OnOutfitOptionDidChange;
+
+    void OnViewDidRequestHeadOption(int index, Action<int, SceneObject?> completed) => RequestOption(index, completed);
 }
 
 public sealed class HatStepController : OutfitStepController, IHatStep
 {
     public IHatStepView? HatView => ViewComponent as IHatStepView;
     protected override IPlainItemStepView? ItemView => HatView;
+    protected override OptionRequest RequestHandler => OnViewDidRequestHatOption;
+    protected override Action<int> ItemOptionHandler => OnOutfitOptionDidChange;
+
+    void OnViewDidRequestHatOption(int index, Action<int, SceneObject?> completed) => RequestOption(index, completed);
 }
 
 public sealed class HeadShapeStepController : OutfitStepController, IHeadShapeStep
 {
     public IHeadShapeStepView? HeadShapeView => ViewComponent as IHeadShapeStepView;
     protected override IPlainItemStepView? ItemView => HeadShapeView;
+    protected override OptionRequest RequestHandler => OnViewDidRequestHeadOption;
+    protected override Action<int> ItemOptionHandler => OnOutfitOptionDidChange;
+
+    void OnViewDidRequestHeadOption(int index, Action<int, SceneObject?> completed) => RequestOption(index, completed);
 }

@@ -6,12 +6,10 @@ namespace TovikCrew.Creator.Views;
 /// </summary>
 public abstract class ColoredItemStepForwarder : ItemStepViewForwarder, IColoredItemStepView
 {
-    [Saved]
-    ColoredItemStepView? m_ColoredItemView;
-
     public event Action<int>? ColorOptionDidChange;
 
-    public ColoredItemStepView? ColoredItemView => FindBody(ref m_ColoredItemView);
+    /// <summary>The coloured screen on this object or below it, found and kept on first use when none is set.</summary>
+    public abstract ColoredItemStepView? ColoredItemView { get; }
 
     protected sealed override PlainItemStepView? Body => ColoredItemView;
 
@@ -24,32 +22,161 @@ public abstract class ColoredItemStepForwarder : ItemStepViewForwarder, IColored
 
     protected override void Subscribe(PlainItemStepView body, bool subscribe)
     {
-        base.Subscribe(body, subscribe);
-        if (body is not ColoredItemStepView coloured)
-            return;
-        coloured.ColorOptionDidChange -= OnColorSelectionDidChange;
-        if (subscribe)
-            coloured.ColorOptionDidChange += OnColorSelectionDidChange;
+        if (body is ColoredItemStepView coloured)
+            Listen(coloured, subscribe);
     }
 
-    void OnColorSelectionDidChange(int index) => ColorOptionDidChange?.Invoke(index);
+    /// <summary>Hears the coloured screen's six events, by this step's own handlers.</summary>
+    protected virtual void Listen(ColoredItemStepView view, bool subscribe) =>
+        Listen(
+            view,
+            subscribe,
+            OnItemSelectionDidChange,
+            OnColorSelectionDidChange,
+            OnColoredPartViewWillShow,
+            OnColoredPartViewDidShow,
+            OnColoredPartViewWillHide,
+            OnColoredPartViewDidHide
+        );
+
+    protected static void Listen(
+        ColoredItemStepView view,
+        bool subscribe,
+        Action<int> item,
+        Action<int> colour,
+        Action<ICharacterCreatorStepView> willShow,
+        Action<ICharacterCreatorStepView> didShow,
+        Action<ICharacterCreatorStepView> willHide,
+        Action<ICharacterCreatorStepView> didHide
+    )
+    {
+        view.ItemOptionDidChange -= item;
+        view.ColorOptionDidChange -= colour;
+        view.WillShow -= willShow;
+        view.DidShow -= didShow;
+        view.WillHide -= willHide;
+        view.DidHide -= didHide;
+        if (!subscribe)
+            return;
+        view.ItemOptionDidChange += item;
+        view.ColorOptionDidChange += colour;
+        view.WillShow += willShow;
+        view.DidShow += didShow;
+        view.WillHide += willHide;
+        view.DidHide += didHide;
+    }
+
+    protected void OnColorSelectionDidChange(int index) => ColorOptionDidChange?.Invoke(index);
+
+    void OnColoredPartViewWillShow(ICharacterCreatorStepView view) => RaiseWillShow();
+
+    void OnColoredPartViewDidShow(ICharacterCreatorStepView view) => RaiseDidShow();
+
+    void OnColoredPartViewWillHide(ICharacterCreatorStepView view) => RaiseWillHide();
+
+    void OnColoredPartViewDidHide(ICharacterCreatorStepView view) => RaiseDidHide();
 }
 
-public sealed class ClothingStepView : ColoredItemStepForwarder, IClothingStepView;
+public sealed class ClothingStepView : ColoredItemStepForwarder, IClothingStepView
+{
+    [Saved]
+    ColoredItemStepView? m_ColoredItemView;
 
-public sealed class EyewearStepView : ColoredItemStepForwarder, IEyewearStepView;
+    public override ColoredItemStepView? ColoredItemView => FindBody(ref m_ColoredItemView);
+}
 
-public sealed class HeadCoveringStepView : ColoredItemStepForwarder, IHeadCoveringStepView;
+public sealed class EyewearStepView : ColoredItemStepForwarder, IEyewearStepView
+{
+    [Saved]
+    ColoredItemStepView? m_ColoredItemView;
 
-public sealed class WheelchairStepView : ColoredItemStepForwarder, IWheelchairStepView;
+    public override ColoredItemStepView? ColoredItemView => FindBody(ref m_ColoredItemView);
+}
 
-public sealed class HairStepView : ColoredItemStepForwarder, IHairStepView;
+public sealed class HeadCoveringStepView : ColoredItemStepForwarder, IHeadCoveringStepView
+{
+    [Saved]
+    ColoredItemStepView? m_ColoredItemView;
 
-public sealed class SkinFeatureStepView : ColoredItemStepForwarder, ISkinFeatureStepView;
+    public override ColoredItemStepView? ColoredItemView => FindBody(ref m_ColoredItemView);
+}
+
+public sealed class HairStepView : ColoredItemStepForwarder, IHairStepView
+{
+    [Saved]
+    ColoredItemStepView? m_ColoredItemView;
+
+    public override ColoredItemStepView? ColoredItemView => FindBody(ref m_ColoredItemView);
+}
+
+/// <summary>The wheelchair step's screen, whose items are mounts.</summary>
+public sealed class WheelchairStepView : ColoredItemStepForwarder, IWheelchairStepView
+{
+    [Saved]
+    ColoredItemStepView? m_ColoredPartView;
+
+    public override ColoredItemStepView? ColoredItemView => FindBody(ref m_ColoredPartView);
+
+    protected override void Listen(ColoredItemStepView view, bool subscribe) =>
+        Listen(
+            view,
+            subscribe,
+            OnMountSelectionDidChange,
+            OnColorSelectionDidChange,
+            OnColoredPartViewWillShow,
+            OnColoredPartViewDidShow,
+            OnColoredPartViewWillHide,
+            OnColoredPartViewDidHide
+        );
+
+    void OnMountSelectionDidChange(int index) => OnItemSelectionDidChange(index);
+
+    void OnColoredPartViewWillShow(ICharacterCreatorStepView view) => RaiseWillShow();
+
+    void OnColoredPartViewDidShow(ICharacterCreatorStepView view) => RaiseDidShow();
+
+    void OnColoredPartViewWillHide(ICharacterCreatorStepView view) => RaiseWillHide();
+
+    void OnColoredPartViewDidHide(ICharacterCreatorStepView view) => RaiseDidHide();
+}
+
+/// <summary>The skin feature step's screen.</summary>
+public sealed class SkinFeatureStepView : ColoredItemStepForwarder, ISkinFeatureStepView
+{
+    [Saved]
+    ColoredItemStepView? m_ColoredItemView;
+
+    public override ColoredItemStepView? ColoredItemView => FindBody(ref m_ColoredItemView);
+
+    protected override void Listen(ColoredItemStepView view, bool subscribe) =>
+        Listen(
+            view,
+            subscribe,
+            OnItemSelectionDidChange,
+            OnColorSelectionDidChange,
+            OnColoredItemViewWillShow,
+            OnColoredItemViewDidShow,
+            OnColoredItemViewWillHide,
+            OnColoredItemViewDidHide
+        );
+
+    void OnColoredItemViewWillShow(ICharacterCreatorStepView view) => RaiseWillShow();
+
+    void OnColoredItemViewDidShow(ICharacterCreatorStepView view) => RaiseDidShow();
+
+    void OnColoredItemViewWillHide(ICharacterCreatorStepView view) => RaiseWillHide();
+
+    void OnColoredItemViewDidHide(ICharacterCreatorStepView view) => RaiseDidHide();
+}
 
 /// <summary>The body step's screen: a strip of the character on each body and a wheel of skin colours.</summary>
 public sealed class BodyStepView : ColoredItemStepForwarder, IBodyStepView
 {
+    [Saved]
+    ColoredItemStepView? m_ColoredItemView;
+
+    public override ColoredItemStepView? ColoredItemView => FindBody(ref m_ColoredItemView);
+
     public event Action<int>? SkinColorOptionDidChange
     {
         add => ColorOptionDidChange += value;

@@ -57,13 +57,22 @@ public abstract class StepViewForwarder : Component, ICharacterCreatorStepView
     protected T? FindBody<T>(ref T? field)
         where T : PlainItemStepView => field != null ? field : field = GetInChildren<T>(includeInactive: true);
 
-    void OnPlainOutfitViewWillShow(ICharacterCreatorStepView body) => WillShow?.Invoke(this);
+    void OnPlainOutfitViewWillShow(ICharacterCreatorStepView body) => RaiseWillShow();
 
-    void OnPlainOutfitViewDidShow(ICharacterCreatorStepView body) => DidShow?.Invoke(this);
+    void OnPlainOutfitViewDidShow(ICharacterCreatorStepView body) => RaiseDidShow();
 
-    void OnPlainOutfitViewWillHide(ICharacterCreatorStepView body) => WillHide?.Invoke(this);
+    void OnPlainOutfitViewWillHide(ICharacterCreatorStepView body) => RaiseWillHide();
 
-    void OnPlainOutfitViewDidHide(ICharacterCreatorStepView body) => DidHide?.Invoke(this);
+    void OnPlainOutfitViewDidHide(ICharacterCreatorStepView body) => RaiseDidHide();
+
+    /// <summary>The body's screen events, told again with this screen as the one shown or hidden.</summary>
+    protected void RaiseWillShow() => WillShow?.Invoke(this);
+
+    protected void RaiseDidShow() => DidShow?.Invoke(this);
+
+    protected void RaiseWillHide() => WillHide?.Invoke(this);
+
+    protected void RaiseDidHide() => DidHide?.Invoke(this);
 }
 
 /// <summary>A step screen over an item strip, plain or coloured, that passes the strip's calls on.</summary>
