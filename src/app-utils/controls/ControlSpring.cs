@@ -14,6 +14,13 @@ public struct ControlSpring(float damping, float response, float valueThreshold,
     public float Value;
     public float Velocity;
 
+    public readonly float Damping => damping;
+    public readonly float Response => response;
+
+    /// <summary>How near its target, and how slow, it must be to count as resting.</summary>
+    public readonly float ValueThreshold => valueThreshold;
+    public readonly float VelocityThreshold => velocityThreshold;
+
     public readonly bool IsResting =>
         MathF.Abs(Target - Value) <= valueThreshold && MathF.Abs(Velocity) <= velocityThreshold;
 

@@ -27,14 +27,20 @@ public sealed class WheelMeshGenerator : Component
         mesh.AddVertex(Vector3.Zero, Color.White);
         for (var i = 0; i < resolution; i++)
         {
-            var degrees = 360f * i / resolution;
-            var radius = GetRadius(degrees, detentExtent, 360f / detentCount, radiusMin, radiusMax);
+            var degrees = GetDegrees(i, resolution);
+            var radius = GetRadius(degrees, detentExtent, GetTheta(detentCount), radiusMin, radiusMax);
             mesh.AddVertex((radius * Vector2.FromAngle(degrees)).XYZ, Color.White);
         }
         for (var i = 1; i <= resolution; i++)
             mesh.AddTriangle(0, i % resolution + 1, i);
         return mesh;
     }
+
+    /// <summary>The angle of the rim's vertex at that index, of a resolution round the whole circle.</summary>
+    public static float GetDegrees(int index, int resolution) => (float)index / resolution * 360;
+
+    /// <summary>The angle between two detents.</summary>
+    public static float GetTheta(int count) => 360f / count;
 
     public static float GetRadius(float degrees, float extent, float theta, float min, float max) =>
         Maths.Lerp(

@@ -11,8 +11,8 @@ namespace TovikCrew.Rigs;
 /// </summary>
 public sealed class ColorSwatchApplier : Component, ICrewCharacterFactoryPostProcessor, IEditorDefaults
 {
-    public const string SwapColorsProperty = "_Colors";
-    public const string SwapColorsCountProperty = "_ColorsCount";
+    public const string SwapColorsPropertyId = "_Colors";
+    public const string SwapColorsCountPropertyId = "_ColorsCount";
     public static int MaxSwapColorsVectorLength => 16;
 
     public struct ColorSwatchChannelTarget
@@ -96,10 +96,10 @@ public sealed class ColorSwatchApplier : Component, ICrewCharacterFactoryPostPro
             var block = renderer.Properties;
             Vector4[]? vectors;
             int count;
-            if (block.Has(SwapColorsProperty))
+            if (block.Has(SwapColorsPropertyId))
             {
-                vectors = block.GetVectors(SwapColorsProperty).ToArray();
-                count = (int)block.GetFloat(SwapColorsCountProperty);
+                vectors = block.GetVectors(SwapColorsPropertyId).ToArray();
+                count = (int)block.GetFloat(SwapColorsCountPropertyId);
                 UpdateSwapColorsVectors(ref vectors, ref count);
             }
             else
@@ -107,8 +107,8 @@ public sealed class ColorSwatchApplier : Component, ICrewCharacterFactoryPostPro
                 vectors = m_SwapColorsVectors;
                 count = ownCount;
             }
-            block.Set(SwapColorsProperty, vectors);
-            block.Set(SwapColorsCountProperty, count);
+            block.Set(SwapColorsPropertyId, vectors);
+            block.Set(SwapColorsCountPropertyId, count);
         }
     }
 

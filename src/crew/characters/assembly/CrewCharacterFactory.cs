@@ -307,6 +307,7 @@ namespace TovikCrew.Rigs
             Template? prefab = null;
             var loaded = new Flag();
             LoadPartPrefab(
+                handle,
                 defPart.Identifier,
                 found =>
                 {
@@ -417,6 +418,7 @@ namespace TovikCrew.Rigs
             Template? prefab = null;
             var loaded = new Flag();
             LoadPartPrefab(
+                handle,
                 defSlot.Part.Identifier,
                 found =>
                 {
@@ -447,16 +449,33 @@ namespace TovikCrew.Rigs
             completed();
         }
 
-        void LoadPartPrefab(string? partId, Action<Template?> onLoadPrefabCompleted) =>
+        void LoadPartPrefab(string handle, string? partId, Action<Template?> onLoadPrefabCompleted)
+        {
+            if (Runner is { } runner)
+                runner.StartGroupedCoroutine(handle, LoadPartPrefabAsync(partId, onLoadPrefabCompleted));
+            else
+                onLoadPrefabCompleted(null);
+        }
+
+        // Asks the catalogue for the part's template and waits for its answer, which may come at once.
+        IEnumerator LoadPartPrefabAsync(string? partId, Action<Template?> onLoadPrefabCompleted)
+        {
+            Template? prefab = null;
+            var loaded = new Flag();
             CrewAssetCatalog.Load<Template>(
                 partId,
-                prefab =>
+                found =>
                 {
-                    if (prefab == null)
-                        Log.Warning("Part prefab not found.  Part:" + partId, this);
-                    onLoadPrefabCompleted(prefab);
+                    prefab = found;
+                    loaded.Set();
                 }
             );
+            if (!loaded.IsSet)
+                yield return Until(loaded);
+            if (prefab == null)
+                Log.Warning("Part prefab not found.  Part:" + partId, this);
+            onLoadPrefabCompleted(prefab);
+        }
 
         void ApplyCharacterProperties(SceneObject root, Dictionary<string, string>? properties, Action completed)
         {

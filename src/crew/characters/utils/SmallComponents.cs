@@ -137,6 +137,10 @@ public sealed class UniformScaleAnimator : CurveAnimator
 /// <summary>Feeds fixed colour pairs, set in the scene, to the key-colour swap of some renderers.</summary>
 public sealed class MeshColorSwap : Component
 {
+    // The engine's key-colour swap, known by the names of its material properties.
+    public const string ColorsPropertyId = "_Colors";
+    public const string ColorsCountPropertyId = "_ColorsCount";
+
     public const int MaxColorsVectorLength = 16;
     public const string ShaderName = "Tovik/Crew/MeshColorSwap (Scripted)";
 
@@ -244,8 +248,8 @@ public sealed class MeshColorSwap : Component
         {
             if (renderer == null)
                 continue;
-            renderer.Properties.Set("_Colors", ColorsVectors);
-            renderer.Properties.Set("_ColorsCount", ColorsCount);
+            renderer.Properties.Set(ColorsPropertyId, ColorsVectors);
+            renderer.Properties.Set(ColorsCountPropertyId, ColorsCount);
         }
     }
 

@@ -163,7 +163,8 @@ public sealed class AudioVisualizer : Component
 /// <summary>One level bar: a middle piece that stretches with the magnitude, and caps that ride its ends.</summary>
 public sealed class AudioVisualizerBar : Component
 {
-    const string ColourProperty = "_Color";
+    // The engine knows a material property by its name.
+    const string ColourPropertyId = "_Color";
 
     [Saved]
     Transform? m_Middle;
@@ -195,12 +196,15 @@ public sealed class AudioVisualizerBar : Component
     public float Magnitude { get; private set; }
     public Vector2 AnchorTop => m_AnchorTop?.Position2D ?? default;
     public Vector2 AnchorBottom => m_AnchorBottom?.Position2D ?? default;
-    MeshRenderer? MiddleRenderer => field ??= m_Middle?.Get<MeshRenderer>();
-    MeshRenderer? TopRenderer => field ??= m_Top?.GetInChildren<MeshRenderer>();
-    MeshRenderer? BottomRenderer => field ??= m_Bottom?.GetInChildren<MeshRenderer>();
+
+    // The renderers that are coloured: the middle piece's own, and the first active one under each cap.
+    MeshRenderer? m_MeshRendererMiddle;
+    MeshRenderer? m_MeshRendererTop;
+    MeshRenderer? m_MeshRendererBottom;
 
     public void Initialize()
     {
+        FindRenderers();
         if (m_Middle == null)
             return;
         OriginalScale = m_Middle.LocalScale;
@@ -231,13 +235,24 @@ public sealed class AudioVisualizerBar : Component
     public void SetColor(Color colour)
     {
         m_PropertyBlock ??= new();
-        foreach (var renderer in (ReadOnlySpan<MeshRenderer?>)[MiddleRenderer, TopRenderer, BottomRenderer])
+        if (m_MeshRendererMiddle == null && m_MeshRendererTop == null && m_MeshRendererBottom == null)
+            FindRenderers();
+        foreach (
+            var renderer in (ReadOnlySpan<MeshRenderer?>)[m_MeshRendererMiddle, m_MeshRendererTop, m_MeshRendererBottom]
+        )
         {
-            if (renderer == null)
+            if (renderer.OrNull() is not { } live)
                 continue;
-            renderer.GetPropertyBlock(m_PropertyBlock);
-            m_PropertyBlock.Set(ColourProperty, colour);
-            renderer.SetPropertyBlock(m_PropertyBlock);
+            live.GetPropertyBlock(m_PropertyBlock);
+            m_PropertyBlock.Set(ColourPropertyId, colour);
+            live.SetPropertyBlock(m_PropertyBlock);
         }
+    }
+
+    void FindRenderers()
+    {
+        m_MeshRendererMiddle = m_Middle?.Get<MeshRenderer>();
+        m_MeshRendererTop = m_Top?.GetInChildren<MeshRenderer>();
+        m_MeshRendererBottom = m_Bottom?.GetInChildren<MeshRenderer>();
     }
 }

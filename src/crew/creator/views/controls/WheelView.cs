@@ -25,6 +25,9 @@ public sealed class WheelView : Component, ISignalView, IControlView
     readonly List<WheelElement> m_GarbageElements = [];
     readonly HashSet<int> m_VisibleElements = [];
 
+    // The elements that the layout has put away, so that each is put away once, not every tick.
+    readonly HashSet<int> m_HiddenElements = [];
+
     [Saved]
     Transform? m_ContentTransform;
 
@@ -264,6 +267,7 @@ public sealed class WheelView : Component, ISignalView, IControlView
         OffsetWithAngle(item.Transform, angle);
         m_ElementLookup.Add(item, element);
         m_Elements.Add(element);
+        m_HiddenElements.Clear();
         if (isFillerElement && m_ActualElements.Count > 0)
             element.MappedElement = m_ActualElements[(m_Elements.Count - 1) % m_ActualElements.Count].Element;
         else
@@ -283,6 +287,7 @@ public sealed class WheelView : Component, ISignalView, IControlView
             item.Transform.SetParent(Transform);
         m_ElementLookup.Remove(item);
         m_Elements.Remove(element);
+        m_HiddenElements.Clear();
         m_ActualElements.Remove(element);
         element.Cell.Destroy();
     }
@@ -300,6 +305,7 @@ public sealed class WheelView : Component, ISignalView, IControlView
         }
         m_ElementLookup.Clear();
         m_Elements.Clear();
+        m_HiddenElements.Clear();
         m_ActualElements.Clear();
         (Signal.Index, Signal.Value) = (0, 0);
         (m_Spring.Velocity, m_Spring.Target, m_Spring.Value) = (0, 0, 0);
@@ -390,8 +396,9 @@ public sealed class WheelView : Component, ISignalView, IControlView
             e = WrapIndex(e - 1, count);
             p = WrapIndex(p - 1, m_DetentCount);
         }
+        m_HiddenElements.RemoveWhere(m_VisibleElements.Contains);
         for (var i = 0; i < count; i++)
-            if (!m_VisibleElements.Contains(i))
+            if (!m_VisibleElements.Contains(i) && m_HiddenElements.Add(i))
                 m_Elements[i].Cell.Active = false;
     }
 
@@ -535,6 +542,7 @@ public sealed class WheelController : Component
     Camera? m_Camera;
 
     ISignalView[] m_SignalViews = [];
+    TouchArea[] m_TouchAreas = [];
 
     public bool IsInitialized { get; private set; }
 
@@ -562,7 +570,7 @@ public sealed class WheelController : Component
         foreach (var view in m_SignalViews)
             view.SetupView();
         var camera = Camera;
-        foreach (var area in GetAllInChildren<TouchArea>(includeInactive: true))
+        foreach (var area in m_TouchAreas)
             area.Camera = camera;
     }
 
@@ -582,5 +590,6 @@ public sealed class WheelController : Component
             return;
         IsInitialized = true;
         m_SignalViews = [.. GetAllInChildren<Component>(includeInactive: true).OfType<ISignalView>()];
+        m_TouchAreas = [.. GetAllInChildren<TouchArea>(includeInactive: true)];
     }
 }

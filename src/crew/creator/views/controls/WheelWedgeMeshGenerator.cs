@@ -19,14 +19,18 @@ public sealed class WheelWedgeMeshGenerator : Component
     {
         var mesh = new Mesh();
         mesh.AddVertex(Vector3.Zero, Color.White);
-        var theta = GetTheta(Math.Max(wedgesPerCircle, 1));
+        wedgesPerCircle = Math.Max(wedgesPerCircle, 1);
         for (var i = 0; i < resolution; i++)
-            mesh.AddVertex((radius * Vector2.FromAngle(theta * i / resolution)).XYZ, Color.White);
+            mesh.AddVertex((radius * Vector2.FromAngle(GetDegrees(i, resolution, wedgesPerCircle))).XYZ, Color.White);
         for (var i = 0; i < resolution - 1; i++)
             mesh.AddTriangle(0, i + 2, i + 1);
         mesh.AddTriangle(0, 1, resolution);
         return mesh;
     }
+
+    /// <summary>The angle of the rim's vertex at that index, of a resolution across one wedge.</summary>
+    public static float GetDegrees(int index, int resolution, int wedgesPerCircle) =>
+        (float)index / resolution * GetTheta(wedgesPerCircle);
 
     public static float GetTheta(int wedgesPerCircle) => 360f / wedgesPerCircle;
 
