@@ -29,18 +29,14 @@ public sealed class ShapeFitterTests
         Assert.False(triangle.IsInHole);
         Assert.True(Vector2.Distance(triangle.Position, player.Hole("circle").Position) < 0.6f);
         Assert.False(player.Box.IsComplete);
-
-        // The right ones drop in, and the full box gives way to the next.
-        var box = player.Box;
-        player.Fill();
-        player.WaitForNextBox(box);
-        Assert.Equal(3, player.Box.Holes!.Length);
     }
 
-    [Fact]
-    public void In_the_last_box_a_shape_of_the_wrong_colour_pops_back_out()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Full_boxes_give_way_and_in_the_last_a_shape_of_the_wrong_colour_pops_back_out(bool inTile)
     {
-        using var player = new ShapeFitterPlayer("garbage", inTile: false);
+        using var player = new ShapeFitterPlayer("garbage", inTile);
         for (var box = 0; box < 2; box++)
         {
             var done = player.Box;
