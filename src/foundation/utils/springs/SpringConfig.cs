@@ -14,7 +14,7 @@ namespace TovikUtils;
 /// fire's size), step with <see cref="Follow(float, float, float, float)"/>, whose pull is not damped.</item>
 /// </list>
 /// </remarks>
-public sealed class SpringConfig : Asset
+public class SpringConfig : Asset
 {
     [Saved]
     float m_Damping;
@@ -24,10 +24,10 @@ public sealed class SpringConfig : Asset
     public float Stiffness { get; init; }
 
     [Saved]
-    public float AtRangeValueThreshold { get; init; } = 0.03f;
+    float m_AtRangeValueThreshold = 0.03f;
 
     [Saved]
-    public float AtRangeVelocityThreshold { get; init; } = 0.1f;
+    float m_AtRangeVelocityThreshold = 0.1f;
 
     [Saved]
     public bool LimitForce { get; init; }
@@ -40,6 +40,20 @@ public sealed class SpringConfig : Asset
 
     [Saved]
     public float VelocityLimit { get; init; }
+
+    /// <summary>Nearer its target than this, the spring may be at rest.</summary>
+    public float AtRangeValueThreshold
+    {
+        get => m_AtRangeValueThreshold;
+        init => m_AtRangeValueThreshold = value;
+    }
+
+    /// <summary>Slower than this, the spring may be at rest.</summary>
+    public float AtRangeVelocityThreshold
+    {
+        get => m_AtRangeVelocityThreshold;
+        init => m_AtRangeVelocityThreshold = value;
+    }
 
     /// <summary>The share of the velocity that a step keeps; content gives the share that it loses.</summary>
     public float Damping

@@ -15,13 +15,17 @@ public sealed class DrawingHostCharacter : TouchReceiver
     MeshAnimatorMultiplexer m_Multiplexer = null!;
 
     [Saved]
+    FSMHostCharacter m_FSM = null!;
+
+    [Saved]
     StateIntro m_State_Intro = new();
 
+    // The front idle and reaction are those of a host that never turns, too.
     [Saved]
-    StateIdle m_State_Idle = new();
+    StateIdle m_State_Idle_Front = new();
 
     [Saved]
-    StateReact m_State_React = new();
+    StateReact m_State_React_Front = new();
 
     [Saved]
     StateFaceBack m_State_FaceBack = new();
@@ -38,16 +42,16 @@ public sealed class DrawingHostCharacter : TouchReceiver
     [Saved]
     StateReactBackSpecial m_State_React_Back_Special = new();
 
-    FiniteStateMachine<DrawingHostCharacter> Machine => field ??= new(this);
+    FiniteStateMachine<DrawingHostCharacter> Machine => m_FSM.Machine;
 
     public TouchArea TouchArea => field ??= Require<TouchArea>();
     public HostCharacterState? CurrentState => Machine.State as HostCharacterState;
-    public bool IsIdle => Machine.State == m_State_Idle;
+    public bool IsIdle => Machine.State == m_State_Idle_Front;
     public bool IsIdle_Front => IsIdle;
     public bool IsIdle_Back => Machine.State == m_State_Idle_Back;
 
     /// <summary>A reaction to the front or a plain one from behind; the special one does not count.</summary>
-    public bool IsReacting => Machine.State == m_State_React || Machine.State == m_State_React_Back;
+    public bool IsReacting => Machine.State == m_State_React_Front || Machine.State == m_State_React_Back;
 
     /// <summary>He should face the picture; the idle states turn him round by themselves.</summary>
     public bool IsWatchingVideo { get; set; }
@@ -57,14 +61,15 @@ public sealed class DrawingHostCharacter : TouchReceiver
 
     public void Initialize()
     {
+        m_FSM.Initialize(this);
         Machine.AddState(m_State_Intro);
-        Machine.AddState(m_State_Idle);
+        Machine.AddState(m_State_Idle_Front);
         Machine.AddState(m_State_Idle_Back);
         Machine.AddState(m_State_FaceFront);
         Machine.AddState(m_State_FaceBack);
         Machine.AddState(m_State_React_Back);
         Machine.AddState(m_State_React_Back_Special);
-        Machine.AddState(m_State_React);
+        Machine.AddState(m_State_React_Front);
         Hide();
     }
 
@@ -106,7 +111,7 @@ public sealed class DrawingHostCharacter : TouchReceiver
         Machine.ChangeState<StateFaceFront>();
     }
 
-    public void UpdateCharacter() => Machine.Update();
+    public void UpdateCharacter() => m_FSM.UpdateState();
 
     public override void OnTouchDown(TouchArea touchArea, Touch touch) =>
         (Machine.State as HostCharacterState)?.OnTouchDown(touch);
