@@ -26,12 +26,6 @@ public sealed class Recorder : Component
     AudioVisualizer? m_AudioVisualizer;
 
     [Saved]
-    Color m_WaveColour_Active = Color.White;
-
-    [Saved]
-    Color m_WaveColour_Inactive = Color.Gray;
-
-    [Saved]
     RecorderButton? m_Button;
 
     [Saved]
@@ -66,8 +60,7 @@ public sealed class Recorder : Component
     public bool InTransitionState => Controller?.RecorderState is RecorderState.Starting or RecorderState.Stopping;
 
     /// <summary>The voice bars only dance where the microphone is allowed; here they sink back to rest.</summary>
-    public static bool HasMicrophonePermission =>
-        AudioSessionUtil.HasMicrophoneAccess() == AudioSessionRecordPermission.Yes;
+    public static bool HasMicrophonePermission => AudioVisualizer.HasMicrophonePermission;
 
     /// <summary>The poster image as it is now; the caller owns it.</summary>
     public Texture? CurrentFrame => RenderTexture_PosterImage?.ToTexture2D();
@@ -185,9 +178,8 @@ public sealed class Recorder : Component
         m_Button?.Toggle(on);
         if (m_AudioVisualizer == null)
             return;
-        m_AudioVisualizer.SetColour(on ? m_WaveColour_Active : m_WaveColour_Inactive);
-        // The bars dance until the recorder is switched off.
-        m_AudioVisualizer.SetActive(on && HasMicrophonePermission, float.PositiveInfinity);
+        // The bars take their active or inactive look, and dance where the microphone is allowed until switched off.
+        m_AudioVisualizer.SetActive(on, float.PositiveInfinity);
     }
 
     protected override void OnDestroy()

@@ -1,3 +1,5 @@
+using TovikAudio;
+
 namespace TovikCrew.Creator.Views.Controls;
 
 /// <summary>One made-up voice shape: a height for each bar, none where it runs short.</summary>
@@ -29,6 +31,17 @@ public sealed class AudioVisualizer : Component
     [Saved]
     AudioVisualizerBar? m_BarTemplate;
 
+    // The bars' material while the row is active and while it is not; unset, the bars keep theirs.
+    [Saved]
+    Material? m_Material_Wave_Active;
+
+    [Saved]
+    Material? m_Material_Wave_Inactive;
+
+    // The voice's own bars ask for the microphone: without it they only sink back to rest.
+    [Saved]
+    bool m_NeedsMicrophone;
+
     [Saved]
     AudioVisualizerWave[] m_Waves = [];
 
@@ -53,6 +66,9 @@ public sealed class AudioVisualizer : Component
     Color? m_Colour;
 
     public delegate void UpdateMethod();
+
+    public static bool HasMicrophonePermission =>
+        AudioSessionUtil.HasMicrophoneAccess() == AudioSessionRecordPermission.Yes;
 
     public bool IsActive { get; private set; }
     public bool IsInitialized { get; private set; }
@@ -84,15 +100,18 @@ public sealed class AudioVisualizer : Component
             m_BarTemplate.Object.Destroy();
         }
         CurrentUpdate = UpdateNormalWave;
-        CurrentFrameInterval = NextFrameInterval();
+        CurrentFrameInterval = GetWaveFrameInterval();
     }
 
     public void SetActive(bool active, float timeout)
     {
         Initialize();
         IsActive = active;
+        if ((active ? m_Material_Wave_Active : m_Material_Wave_Inactive) is { } material)
+            foreach (var bar in m_Bars)
+                bar.SetMaterial(material);
         CurrentTime = 0;
-        if (active)
+        if (active && (!m_NeedsMicrophone || HasMicrophonePermission))
         {
             CurrentUpdate = UpdateNormalWave;
             Deactivate(timeout);
@@ -124,32 +143,49 @@ public sealed class AudioVisualizer : Component
 
     void UpdateNormalWave()
     {
+        ApplyWave();
+        ApplyNoise();
+        UpdateBars();
+    }
+
+    void UpdateFadeWave() => UpdateBars();
+
+    // The travelling sine under the level.
+    void ApplyWave()
+    {
         CurrentTime -= Clock.Delta * m_BaseWaveFrequency;
         for (var i = 0; i < m_Bars.Count; i++)
             m_Bars[i].SetMagnitude(Maths.Clamp01(MathF.Sin(CurrentTime + m_BaseWaveOffset * i)) * m_BaseWaveAmplitude);
-        if (++FrameStack >= CurrentFrameInterval)
-        {
-            FrameStack = 0;
-            CurrentFrameInterval = NextFrameInterval();
-            var wave = NextWave();
-            for (var i = 0; i < m_Bars.Count; i++)
-                m_Bars[i].SetMagnitude(wave.GetValue(i));
-        }
-        UpdateFadeWave();
     }
 
-    void UpdateFadeWave()
+    // A hand-made shape every so many ticks.
+    void ApplyNoise()
+    {
+        if (++FrameStack < CurrentFrameInterval)
+            return;
+        FrameStack = 0;
+        CurrentFrameInterval = GetWaveFrameInterval();
+        SetBars(GetWave());
+    }
+
+    void SetBars(AudioVisualizerWave wave)
+    {
+        for (var i = 0; i < m_Bars.Count; i++)
+            m_Bars[i].SetMagnitude(wave.GetValue(i));
+    }
+
+    void UpdateBars()
     {
         foreach (var bar in m_Bars)
             bar.UpdateBar();
     }
 
-    int NextFrameInterval() =>
+    int GetWaveFrameInterval() =>
         m_WaveFrameIntervals.Length == 0
             ? int.MaxValue
             : m_WaveFrameIntervals[(m_RAI_FrameIntervals ??= new(m_WaveFrameIntervals.Length)).Advance];
 
-    AudioVisualizerWave NextWave() =>
+    AudioVisualizerWave GetWave() =>
         m_Waves.Length == 0 ? default : m_Waves[(m_RAI_Wave ??= new(m_Waves.Length)).Advance];
 
     IEnumerator StopAfter(float seconds)
@@ -202,6 +238,10 @@ public sealed class AudioVisualizerBar : Component
     MeshRenderer? m_MeshRendererTop;
     MeshRenderer? m_MeshRendererBottom;
 
+    public MeshRenderer? MeshRenderer_Middle => m_MeshRendererMiddle;
+    public MeshRenderer? MeshRenderer_Top => m_MeshRendererTop;
+    public MeshRenderer? MeshRenderer_Bottom => m_MeshRendererBottom;
+
     public void Initialize()
     {
         FindRenderers();
@@ -231,6 +271,18 @@ public sealed class AudioVisualizerBar : Component
     }
 
     public void UpdateBar() => SetMagnitudeImmediately(Magnitude * m_Ease);
+
+    /// <summary>The shared material of the middle piece and both caps.</summary>
+    public void SetMaterial(Material material)
+    {
+        if (m_MeshRendererMiddle == null && m_MeshRendererTop == null && m_MeshRendererBottom == null)
+            FindRenderers();
+        foreach (
+            var renderer in (ReadOnlySpan<MeshRenderer?>)[m_MeshRendererMiddle, m_MeshRendererTop, m_MeshRendererBottom]
+        )
+            if (renderer.OrNull() is { } live)
+                live.SharedMaterial = material;
+    }
 
     public void SetColor(Color colour)
     {
