@@ -22,9 +22,13 @@ public sealed class AttachableSurface : Component
     public AttachableSurface? ParentSurface { get; private set; }
 
     /// <summary>The surfaces stuck directly on this one, in the order they were stuck.</summary>
-    public List<AttachableSurface> Surfaces => field ??= [];
+    List<AttachableSurface>? m_Surfaces;
+    PolygonCollider[]? m_PolygonColliders;
 
-    public PolygonCollider[] PolygonColliders => field ??= [.. GetAllInChildren<PolygonCollider>()];
+    /// <summary>The surfaces stuck straight onto this one, in the order they stuck.</summary>
+    public List<AttachableSurface> Surfaces => m_Surfaces ??= [];
+
+    public PolygonCollider[] PolygonColliders => m_PolygonColliders ??= [.. GetAllInChildren<PolygonCollider>()];
 
     public void Attach(AttachableSurface surface)
     {
@@ -248,7 +252,11 @@ public sealed class CollageBaseShapeController : Component
 
     public Layer Layer => field ??= Require<Layer>();
     public CollageBaseShape Shape { get; private set; } = null!;
-    List<Vector2> BounceQueue => field ??= [];
+
+    // Bounces waiting for the next step.
+    List<Vector2>? m_BounceQueue;
+
+    List<Vector2> BounceQueue => m_BounceQueue ??= [];
 
     public void Initialize(CollageBaseShape shapePrefab)
     {

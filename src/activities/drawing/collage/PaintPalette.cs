@@ -75,7 +75,10 @@ public sealed class PaintPalette : GameElement
     public IReadOnlyList<PaintPaletteColorElement> ColorElements => m_Color_Elements;
     public PaintPaletteEraser Eraser => m_Eraser;
     public bool Eraser_Active { get; private set; }
-    public List<Touch> ExternalTouches { get; } = [];
+    readonly List<Touch> m_ExternalTouches = [];
+
+    /// <summary>The fingers that are painting.</summary>
+    public List<Touch> ExternalTouches => m_ExternalTouches;
 
     /// <summary>Whether the palette is being taken by a paint's touch, which answers with its own sound.</summary>
     public bool IsForwarding { get; private set; }

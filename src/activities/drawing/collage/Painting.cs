@@ -66,9 +66,18 @@ public sealed class PaintController : Component, ISingleTouchObserver
 
     /// <summary>What each tile of the pattern covers, in the scene.</summary>
     public Bounds[] TileAreas { get; private set; } = [];
-    public Dictionary<Touch, PaintObject> PaintObjects { get; } = [];
-    public List<PaintObject> PaintObjectStack { get; } = [];
-    public Dictionary<Touch, Vector2> TouchPreviousPositions { get; } = [];
+    readonly Dictionary<Touch, PaintObject> m_PaintObjects = [];
+    readonly List<PaintObject> m_PaintObjectStack = [];
+    readonly Dictionary<Touch, Vector2> m_TouchPreviousPositions = [];
+
+    /// <summary>The stroke of each finger.</summary>
+    public Dictionary<Touch, PaintObject> PaintObjects => m_PaintObjects;
+
+    /// <summary>The live strokes, oldest first.</summary>
+    public List<PaintObject> PaintObjectStack => m_PaintObjectStack;
+
+    /// <summary>Where each finger was in the scene at its previous move.</summary>
+    public Dictionary<Touch, Vector2> TouchPreviousPositions => m_TouchPreviousPositions;
     public bool IsEraser => PaintObjectTemplate == m_PaintObject_Eraser;
 
     public void Initialize(Camera cameraView, Camera cameraTouch, Layer paintLayer, PaintCanvas canvas)

@@ -19,7 +19,9 @@ public sealed class Sticker : GameElement
 
     public AttachableSurface AttachableSurface => m_AttachableSurface;
     public MeshAnimator? MeshAnimator => m_MeshAnimator;
-    public StickerAction[] Actions => field ??= [.. GetAll<StickerAction>()];
+    StickerAction[]? m_Actions;
+
+    public StickerAction[] Actions => m_Actions ??= [.. GetAll<StickerAction>()];
 
     protected override void OnStart()
     {
@@ -145,7 +147,9 @@ public sealed class StickerController : Component
     public event Action<Sticker>? Event_FailToStick;
 
     public List<Sticker> Stickers => field ??= [];
-    public List<Sticker> Stickers_Dragging => field ??= [];
+    List<Sticker>? m_Stickers_Dragging;
+
+    public List<Sticker> Stickers_Dragging => m_Stickers_Dragging ??= [];
 
     public void Initialize(AttachableManager attachableManager, Layer dragLayer) =>
         (m_AttachableManager, m_Layer_Drag) = (attachableManager, dragLayer);

@@ -127,8 +127,10 @@ public sealed class SwatchController : Component
     public event Action<Swatch>? Event_Swatch_Apply;
     public event Action<Swatch>? Event_Swatch_ApplyFail;
 
+    List<Swatch>? m_Swatches_Dragging;
+
     public List<Swatch> Swatches => field ??= [];
-    public List<Swatch> Swatches_Dragging => field ??= [];
+    public List<Swatch> Swatches_Dragging => m_Swatches_Dragging ??= [];
     public Vector2 Scale => m_ScaleReference.LocalScale.XY;
     public MeshAnimation? MeshAnimation => m_MeshAnimator.Animation;
     public int TileCountX { get; private set; }

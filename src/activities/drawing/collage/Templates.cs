@@ -21,8 +21,8 @@ public abstract class CollageTemplates<T> : Component
     [Saved]
     int m_ProbabilitySpawnCountOverride_Special;
 
-    RandomArrayIndex Order => field ??= new(m_Templates.Length);
-    RandomArrayIndex SpecialOrder => field ??= new(m_Special.Length);
+    RandomArrayIndex? m_RAI_Templates;
+    RandomArrayIndex? m_RAI_Special;
 
     /// <summary>Ordinary draws since the last special one.</summary>
     public int SpawnCounterOverride { get; private set; }
@@ -36,9 +36,9 @@ public abstract class CollageTemplates<T> : Component
         if (!special && m_ProbabilitySpawnCountOverride_Special != 0 && m_Special.Length > 0)
             special = ++SpawnCounterOverride >= m_ProbabilitySpawnCountOverride_Special;
         if (!special)
-            return m_Templates[Order.Advance];
+            return m_Templates[(m_RAI_Templates ??= new(m_Templates.Length)).Advance];
         SpawnCounterOverride = 0;
-        return m_Special[SpecialOrder.Advance];
+        return m_Special[(m_RAI_Special ??= new(m_Special.Length)).Advance];
     }
 }
 

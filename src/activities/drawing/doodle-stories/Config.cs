@@ -46,11 +46,12 @@ public sealed class Config : DrawingConfig
         }
     }
 
-    public DoodlePlayPiece? GetPiecePrefab() =>
-        m_PiecePrefab.Count == 0 ? null : m_PiecePrefab[(m_RAI_Prefab ??= new(m_PiecePrefab.Count)).Advance];
+    // Every piece and every spawn point once, in a shuffled order, before any comes again.
+    RandomArrayIndex RAI_Prefab => m_RAI_Prefab ??= new(m_PiecePrefab.Count);
+    RandomArrayIndex RAI_Position => m_RAI_Position ??= new(PieceSpawnPositions.Count);
+
+    public DoodlePlayPiece? GetPiecePrefab() => m_PiecePrefab.Count == 0 ? null : m_PiecePrefab[RAI_Prefab.Advance];
 
     public Vector2 GetSpawnPosition() =>
-        PieceSpawnPositions.Count == 0
-            ? Vector2.Zero
-            : PieceSpawnPositions[(m_RAI_Position ??= new(PieceSpawnPositions.Count)).Advance];
+        PieceSpawnPositions.Count == 0 ? Vector2.Zero : PieceSpawnPositions[RAI_Position.Advance];
 }
