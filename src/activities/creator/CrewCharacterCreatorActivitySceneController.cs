@@ -94,6 +94,9 @@ public sealed class CrewCharacterCreatorActivitySceneController : ActivitySceneC
             return;
         SceneNavigator.Instance?.OnSceneWillTransitionOut -= HandBackAsTheCreatorGoes;
         HandBack();
+        // A creator's scene opened later without its activity has no way out of its own.
+        if (CrewProjectConfig.ExitCreator == ExitCreator)
+            CrewProjectConfig.ExitCreator = null;
     }
 
     static void HandBack()

@@ -148,6 +148,17 @@ public sealed class CreatorPlayTests
     }
 
     [Fact]
+    public void The_creators_scene_opened_without_its_activity_plays_with_no_way_out_of_its_own()
+    {
+        using var app = Playtest.Open("content/topics/about-me/creator/character-creator.scene.yaml");
+        var creator = Ready(app);
+        Assert.False(creator.CanNavigate);
+        Assert.NotNull(creator.CharacterDefinition);
+        app.Wait(1.5f);
+        Assert.True(creator.NavigateBackButton!.Spring!.Scaleable!.Scale < 0.01f);
+    }
+
+    [Fact]
     public void A_drag_that_starts_on_an_icon_turns_the_hub_and_opens_no_step()
     {
         using var app = Playtest.Open("about-me/creator");
@@ -276,6 +287,9 @@ public sealed class CreatorPlayTests
         app.WaitUntil(() =>
             icons.ItemOptions.Count(option => !option.IsPlaceholder && strip.IsElementVisible(option.SceneObject)) == 4
         );
+        // The step opens with the bars in the colour of the character's own voice.
+        var own = icons.ItemOptions.Single(option => option.Index == strip.SelectedIndex);
+        Assert.Same(own.SceneObject.GetInChildren<VoiceIcon>(), voices.PreviousVoiceButtonPressed);
         var pick = icons.ItemOptions.First(option => option.Index != strip.SelectedIndex);
         var heard = new List<string>();
         Mixer.DidStart += clip => heard.Add(clip.Name);

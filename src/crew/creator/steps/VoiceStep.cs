@@ -54,7 +54,11 @@ namespace TovikCrew.Creator.Views
 
         public void ClearAllVoiceOptions() => PlainItemView?.ClearAllItemOptions();
 
-        public void SelectVoiceOption(int index, bool animated) => PlainItemView?.SelectItemOption(index, animated);
+        public void SelectVoiceOption(int index, bool animated)
+        {
+            PlainItemView?.SelectItemOption(index, animated);
+            ColourBarsForSelection();
+        }
 
         public void VoiceOptionWasModified(int index) => PlainItemView?.ItemOptionWasModified(index);
 
@@ -66,6 +70,24 @@ namespace TovikCrew.Creator.Views
                 return;
             bars.Initialize();
             bars.Deactivate(0);
+            ColourBarsForSelection();
+        }
+
+        // The chosen voice's icon may have come before the strip knew the choice: the bars then take its colour here.
+        void ColourBarsForSelection()
+        {
+            if (PlainItemView is not { } strip || strip.SelectedObjectIndex < 0)
+                return;
+            foreach (var option in strip.ItemOptions)
+                if (
+                    option.Index == strip.SelectedObjectIndex
+                    && option.SceneObject.OrNull()?.GetInChildren<VoiceIcon>() is { } voice
+                )
+                {
+                    SetVisualizerColour(voice.Colour);
+                    PreviousVoiceButtonPressed = voice;
+                    return;
+                }
         }
 
         public void OnCharacterPreviewDidGenerate(CrewCharacter character)
