@@ -99,4 +99,21 @@ public sealed class LetterJumpsTests
         player.App.Wait(1);
         player.App.GoHome();
     }
+
+    [Fact]
+    public void A_finger_still_aiming_when_the_game_ends_comes_up_on_nothing()
+    {
+        using var player = new LetterJumpsPlayer("birds/letter-jumps");
+        player.WaitToAim();
+        var finger = player
+            .App.Press(player.Game.JumperController.From.Position2D + new Vector2(0, 0.5f))
+            .MoveTo(player.Game.Puzzle!.TargetPlatform.Transform.Position2D, 0.3f);
+
+        // Any error logged as the finger lifts fails the test.
+        player.Game.EndGame();
+        player.App.Wait(0.2f);
+        finger.Release();
+        player.App.Wait(0.5f);
+        Assert.Null(player.Game.Jumper);
+    }
 }

@@ -121,8 +121,12 @@ public sealed class JumperController : Component, ILookTarget
         CurrentUpdate = Update_Idle;
     }
 
-    /// <summary>Forgets the jumper, and says nothing of it.</summary>
-    public void Clear() => Jumper = null;
+    /// <summary>Forgets the jumper, and says nothing of it. A finger still down aims at nothing any more.</summary>
+    public void Clear()
+    {
+        ToggleInteractivity_Off();
+        (Touch, JumpQueued, Jumper) = (null, false, null);
+    }
 
     /// <summary>The platform the jumper stands on, and the one it should reach.</summary>
     public void Setup(Transform from, Transform to)
@@ -190,6 +194,8 @@ public sealed class JumperController : Component, ILookTarget
 
     public void OnEvent_JumpControllerTouchArea_Touch_Down(Touch touch)
     {
+        if (Jumper == null)
+            return;
         m_TrajectoryView_Jumper.Toggle_On();
         (JumpQueued, Touch) = (false, touch);
         Timer_Delay_QueuedJumpLandBeforeJumping.Pause();
@@ -200,6 +206,9 @@ public sealed class JumperController : Component, ILookTarget
 
     public void OnEvent_JumpControllerTouchArea_Touch_Up(Touch touch)
     {
+        // A finger that went down before the jumper was taken away comes up on nothing.
+        if (Jumper == null || Touch == null)
+            return;
         Touch = null;
         if (IsJumping)
         {
