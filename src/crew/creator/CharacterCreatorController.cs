@@ -45,7 +45,7 @@ public sealed class CharacterCreatorController : Component, ICharacterCreator
 
     HashSet<string>? m_BaseCharacterRigPartIdentifierLookup;
     CrewCharacterDefinition? m_CharacterDefinition;
-    Action<CrewCharacterDefinition>? m_ReadyToEdit;
+    Action<CrewCharacterDefinition>? ReadyToEdit;
 
     public event Action<CrewCharacterDefinition>? DidStartNewCharacter;
     public event Action<CrewCharacter>? CharacterPreviewGenerated;
@@ -128,7 +128,7 @@ public sealed class CharacterCreatorController : Component, ICharacterCreator
             m_CharacterDefinition = definition;
             DidStartNewCharacter?.Invoke(definition);
         }
-        m_ReadyToEdit = readyToEdit;
+        ReadyToEdit = readyToEdit;
         CreatePreviewCharacter();
         View?.ShowCharacterHub();
     }
@@ -291,9 +291,9 @@ public sealed class CharacterCreatorController : Component, ICharacterCreator
         character.Transform.LocalPosition = Vector3.Zero;
         character.Object.Active = false;
         CharacterPreviewGenerated?.Invoke(character);
-        if (m_ReadyToEdit is { } ready)
+        if (ReadyToEdit is { } ready)
         {
-            m_ReadyToEdit = null;
+            ReadyToEdit = null;
             ready(definition ?? CharacterDefinition);
         }
     }

@@ -30,9 +30,15 @@ public sealed class RandomCharacter : Component
         [Saved]
         Asset? m_OutfitCollection;
 
-        /// <summary>The chance that one of its outfits is put on.</summary>
         [Saved]
-        public float Probability { get; set; }
+        float m_Probability;
+
+        /// <summary>The chance that one of its outfits is put on.</summary>
+        public float Probability
+        {
+            get => m_Probability;
+            init => m_Probability = value;
+        }
 
         public IOutfitCollection? OutfitCollection
         {
@@ -57,17 +63,35 @@ public sealed class RandomCharacter : Component
         public PartInfo? Rig { get; set; }
 
         [Saved]
-        public CharacterPalette[] CharacterPalettes { get; set; } = [];
+        CharacterPalette[] m_CharacterPalettes = [];
 
         [Saved]
-        public RandomCharacterVoice? CharacterVoice { get; set; }
+        RandomCharacterVoice? m_CharacterVoice;
+
+        public CharacterPalette[] CharacterPalettes
+        {
+            get => m_CharacterPalettes;
+            init => m_CharacterPalettes = value;
+        }
+
+        public RandomCharacterVoice? CharacterVoice
+        {
+            get => m_CharacterVoice;
+            init => m_CharacterVoice = value;
+        }
 
         [Saved]
         public RandomOutfitCollection[] OutfitCollections { get; set; } = [];
     }
 
     [Saved]
-    public RigRandomizationData[] RigConfigs { get; set; } = [];
+    RigRandomizationData[] m_RigConfigs = [];
+
+    public RigRandomizationData[] RigConfigs
+    {
+        get => m_RigConfigs;
+        init => m_RigConfigs = value;
+    }
 
     public CrewCharacterDefinition Generate()
     {

@@ -97,12 +97,28 @@ public class ResourceEquivalenceInfo : Asset
     ResourceEquivalence[] m_Equivalences = [];
 
     Dictionary<string, ResourceEquivalence>? m_ResourceMap;
+    Dictionary<string, int>? m_RigPartIndexMap;
     HashSet<string>? m_RigSpecficPropertyLookup;
 
     public RigConfig[] Rigs
     {
         get => m_Rigs;
-        set => m_Rigs = value;
+        set => (m_Rigs, m_RigPartIndexMap) = (value, null);
+    }
+
+    /// <summary>Each rig's position in <see cref="Rigs"/>; of two entries for one rig, the later.</summary>
+    public IReadOnlyDictionary<string, int> RigPartIndexMap
+    {
+        get
+        {
+            if (m_RigPartIndexMap != null)
+                return m_RigPartIndexMap;
+            m_RigPartIndexMap = [];
+            for (var i = 0; i < m_Rigs.Length; i++)
+                if (m_Rigs[i].RigPartInfo?.Identifier is { Length: > 0 } rig)
+                    m_RigPartIndexMap[rig] = i;
+            return m_RigPartIndexMap;
+        }
     }
 
     public ResourceEquivalence[] Equivalences

@@ -94,27 +94,30 @@ public sealed class CreatorMomentsController : Component
             slot,
             result =>
             {
-                var last = result.Character.Definition;
-                if (ShouldSaveMoment(definition, last, slot))
-                    SaveMoment(
-                        m_CharacterCreator.CharacterPreview?.Object,
-                        definition,
-                        last,
-                        slot,
-                        () => completed?.Invoke(true)
-                    );
+                var config = new MomentCaptureConfig(
+                    m_CharacterCreator.CharacterPreview?.Object,
+                    definition,
+                    result.Character.Definition,
+                    slot,
+                    () => completed?.Invoke(true)
+                );
+                if (ShouldSaveMoment(config))
+                    SaveMoment(config);
                 else
                     completed?.Invoke(false);
             }
         );
     }
 
-    public bool ShouldSaveMoment(CrewCharacterDefinition definition, CrewCharacterDefinition? last, int slot)
+    public bool ShouldSaveMoment(MomentCaptureConfig config)
     {
-        if (last == null && m_AlwaysTriggerOnNewCharacter)
+        if (config.LastDefinition == null && m_AlwaysTriggerOnNewCharacter)
             return true;
-        var minutes = (DateTime.Now - CharacterCreatorUtil.GetMomentLastSaveDateTime(slot)).TotalMinutes;
-        return minutes >= m_MinimumIntervalMinutes && GetChangeScore(last, definition) >= m_MinimumChangeScore;
+        var minutes = (
+            DateTime.Now - CharacterCreatorUtil.GetMomentLastSaveDateTime(config.CharacterIndex)
+        ).TotalMinutes;
+        return minutes >= m_MinimumIntervalMinutes
+            && GetChangeScore(config.LastDefinition, config.Definition) >= m_MinimumChangeScore;
     }
 
     public int GetChangeScore(CrewCharacterDefinition? last, CrewCharacterDefinition definition)
@@ -148,14 +151,9 @@ public sealed class CreatorMomentsController : Component
         return PartIn(first, slotId) == PartIn(second, slotId);
     }
 
-    void SaveMoment(
-        SceneObject? preview,
-        CrewCharacterDefinition definition,
-        CrewCharacterDefinition? last,
-        int slot,
-        Action completed
-    )
+    void SaveMoment(MomentCaptureConfig config)
     {
+        var (preview, definition, last, slot, completed) = config;
         void Record(Texture? picture)
         {
             var moment = Moment.Create(
@@ -183,6 +181,16 @@ public sealed class CreatorMomentsController : Component
     }
 }
 
+/// <summary>One moment check on its way through the store's load, the picture and the save.</summary>
+/// <param name="LastDefinition">The slot's definition from the moment store; none when it has no moment yet.</param>
+public readonly record struct MomentCaptureConfig(
+    SceneObject? PreviewCharacter,
+    CrewCharacterDefinition Definition,
+    CrewCharacterDefinition? LastDefinition,
+    int CharacterIndex,
+    Action Completed
+);
+
 /// <summary>Stages a copy of the character before one of its backdrops, on a render layer that no other camera sees, and
 /// takes its picture.</summary>
 public sealed class CreatorMomentCapturer : Component
@@ -192,7 +200,9 @@ public sealed class CreatorMomentCapturer : Component
     public sealed class ShotConfig : MomentShotConfig
     {
         [Saved]
-        public SceneObject? CameraPosition { get; set; }
+        SceneObject? m_CameraPosition;
+
+        public SceneObject? CameraPosition => m_CameraPosition;
     }
 
     [Saved]

@@ -6,14 +6,20 @@ namespace TovikCrew.Creator.Moments;
 public abstract class MomentShotConfig
 {
     [Saved]
-    public Layer? BackgroundRoot { get; set; }
+    Layer? m_BackgroundRoot;
 
     [Saved]
-    public List<Layer> CharacterPositions { get; set; } = [];
+    List<Layer> m_CharacterPositions = [];
+
+    [Saved]
+    float m_CameraSize;
+
+    public Layer? BackgroundRoot => m_BackgroundRoot;
+
+    public List<Layer> CharacterPositions => m_CharacterPositions;
 
     /// <summary>Positive: the camera's size; 0: the usual size; negative: so many half heights of the character.</summary>
-    [Saved]
-    public float CameraSize { get; set; }
+    public float CameraSize => m_CameraSize;
 
     /// <summary>The type of the part of the character that stands on its place, when not its root.</summary>
     [Saved]
