@@ -4,6 +4,7 @@ using Brumel.Activity.Micro.Tests;
 using Brumel.Activity.SlidePhonics;
 using Brumel.StandIn;
 using Brumel.Store;
+using TovikAudio;
 using TovikMoments;
 
 namespace Brumel.Activity.Phonics.Tests;
@@ -90,6 +91,25 @@ public sealed class SlidePhonicsTests
         Assert.False(game.IsComplete);
     }
 
+    [Fact]
+    public void At_the_pond_each_new_word_rises_in_from_below_with_a_bubble_as_the_last_rises_away()
+    {
+        using var app = Tiles.Open("ponds", "slide-phonics", inTile: false);
+        var first = Next(app, except: []);
+        var word = JoinWord(app, first);
+
+        app.WaitUntil(() => app.FindAll<SlidePhonicsController>().Count == 2, 10);
+        var next = app.FindAll<SlidePhonicsController>().Find(game => game != first)!;
+        var rising = Camera.Main!.OrthographicSize;
+        Assert.True(next.Transform.LocalPosition.Y < -rising, "the next word starts below the screen");
+        app.WaitUntil(() => Tiles.IsHeard(app.Find<AudioSetElement>("Stage/New Activity Scroll").AudioClip), 2);
+        app.WaitUntil(() => first.Transform.LocalPosition.Y > rising, 3);
+
+        Assert.Same(next, Next(app, except: [word]));
+        app.Wait(1);
+        Assert.Equal(next, Assert.Single(app.FindAll<SlidePhonicsController>()));
+    }
+
     static SlidePhonicsController Next(Playtest app, List<string> except)
     {
         SlidePhonicsController? game = null;
@@ -108,6 +128,7 @@ public sealed class SlidePhonicsTests
                 && game.WordParts.Count > 0
                 && !game.WordParts[0].Part.IsHidden
                 && game.WordParts[0].Part.OffsetMover!.IsInPosition
+                && game.Transform.LocalPosition.Y == 0
             );
 
     // Pushes the row from its left end into the tray's right end, and waits for the joined word to be said.

@@ -234,10 +234,6 @@ static class Unplaced
             ["Brumel.Activity.Mazes.ManualTrailRenderer", "Brumel.Activity.Mazes.MazeLookTarget"]
         ),
         (
-            "The micro games' manager that scrolls from one game to the next: every micro tile shows one game at a time.",
-            ["Brumel.Activity.Micro.MicroActivityScrollManager"]
-        ),
-        (
             "The numbers topic's marker of localized text, which has no behaviour: the children's content is in English only.",
             ["Brumel.Topic.Numbers.NumbersLocalizedAB"]
         ),
