@@ -202,6 +202,61 @@ public sealed class MotionTests
         Assert.Equal(4, tube.Mesh.Bounds.Max.X, 0.13f);
     }
 
+    [Theory]
+    [InlineData("ThicknessMode: Constant, ConstantThickness: 0.25", 0.125f, 0.125f)]
+    [InlineData("ThicknessMode: Linear, LinearThickness: [0.2, 0.6]", 0.1f, 0.3f)]
+    [InlineData("ThicknessMode: Curve, ThicknessCurve: [[0, 0.25], [1, 0.25]]", 0.25f, 0.25f)]
+    public void A_ribbon_lies_across_its_curve_with_the_first_vertex_of_each_pair_below(
+        string thickness,
+        float first,
+        float last
+    )
+    {
+        var ribbon = Build(
+                "BezierRenderer: {SampleCount: 2, StartPoint: @A, StartControl: @Out, EndControl: @In, EndPoint: @B, "
+                    + thickness
+                    + "}\nchildren: [A, {name: Out, x: 0.5}, {name: In, x: 1.5}, {name: B, x: 2}]"
+            )
+            .Require<BezierRenderer>();
+        Ticks.Run();
+
+        Assert.Equal([0, 1, 2, 2, 1, 3], ribbon.BuildTriangles());
+        Assert.Equal(ribbon.MeshVertices, ribbon.Mesh!.Vertices.ToArray());
+        Assert.Equal(
+            [new(0, -first, 0), new(0, first, 0), new(2, -last, 0), new(2, last, 0)],
+            ribbon.MeshVertices!.Select(v => new Vector3(MathF.Round(v.X, 4), MathF.Round(v.Y, 4), 0))
+        );
+    }
+
+    [Fact]
+    public void A_ribbon_takes_new_colours_only_when_rebuilt_unless_they_are_dynamic()
+    {
+        var ribbon = Build(
+                "BezierRenderer: {ColourMode: None, StartPoint: @A, StartControl: @A, EndControl: @B, EndPoint: @B}"
+                    + "\nchildren: [A, {name: B, x: 2}]"
+            )
+            .Require<BezierRenderer>();
+        Ticks.Run();
+        Assert.Null(ribbon.MeshColours);
+
+        ribbon.Colour = BezierRenderer.ColourMode.Gradient;
+        ribbon.ColourGradient = ColorGradient.Even(Color.Red, Color.Blue);
+        Ticks.Run();
+        Assert.Null(ribbon.MeshColours);
+
+        ribbon.RebuildMesh();
+        Assert.Equal(48, ribbon.MeshColours!.Length);
+        Assert.Equal((Color32)Color.Red, ribbon.Mesh!.Colors[1]);
+        Assert.Equal((Color32)Color.Blue, ribbon.Mesh.Colors[47]);
+
+        ribbon.ColourGradient = ColorGradient.Even(Color.White, Color.White);
+        Ticks.Run();
+        Assert.Equal((Color32)Color.Red, ribbon.Mesh.Colors[0]);
+        ribbon.ColourIsDynamic = true;
+        Ticks.Run();
+        Assert.Equal((Color32)Color.White, ribbon.Mesh.Colors[0]);
+    }
+
     [Fact, Stateless]
     public void A_path_runs_smoothly_through_its_knots()
     {

@@ -17,11 +17,22 @@ public sealed class PausableSlidingPanelDriver : SlidingPanelDriver
 /// <summary>Locks a lid for as long as anything stands on it.</summary>
 public sealed class ManholeCover : SocketListenerBase
 {
-    PausableSlidingPanelDriver Driver => field ??= OwnParts.Find<PausableSlidingPanelDriver>(this)!;
+    [Saved]
+    PausableSlidingPanelDriver? m_SlidingPanelDriver;
+
+    /// <summary>The cover's handle; the panel's own when not named.</summary>
+    [Saved]
+    Grabbable? m_SlidingPanelGrabbable;
+
+    public PausableSlidingPanelDriver SlidingPanelDriver =>
+        m_SlidingPanelDriver ??= OwnParts.Find<PausableSlidingPanelDriver>(this)!;
+    public Grabbable SlidingPanelGrabbable => m_SlidingPanelGrabbable ??= SlidingPanelDriver.SlidingPanel.Grabbable;
 
     protected override void OnAttach(Socket socket, ISocketable piece) => UpdateLock();
 
     protected override void OnDetach(Socket socket, ISocketable piece) => UpdateLock();
 
-    void UpdateLock() => (Driver.IsPaused, Driver.SlidingPanel.Grabbable.Enabled) = (!Socket.IsEmpty, Socket.IsEmpty);
+    // Locked while anything is left on it, not only until the first piece leaves.
+    void UpdateLock() =>
+        (SlidingPanelDriver.IsPaused, SlidingPanelGrabbable.Enabled) = (!Socket.IsEmpty, Socket.IsEmpty);
 }

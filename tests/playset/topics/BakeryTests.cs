@@ -93,8 +93,13 @@ public sealed class BakeryTests : IDisposable
         app.Put(donut, app.At("Counter/Scanner"));
         Assert.Equal(2, register.ScannedItemCount);
         Assert.Equal("2", count.Text);
+        Assert.InRange(register.TimeSinceScanned, 0, 0.1f);
 
+        // The coin clinks as it lands, and the till is ready to clink again for the next.
+        m_Heard.Clear();
         app.Put(app.Piece("Coin"), app.At("Counter/Till"));
+        Assert.Contains("clink", m_Heard);
+        app.WaitUntil(() => register.SoundArmed);
         app.WaitUntil(() => register.ScannedItemCount == 0);
         Assert.Equal("Receipt", app.Held("Counter/Till").SKU);
         Assert.Equal("0", count.Text);

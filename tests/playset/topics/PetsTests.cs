@@ -1,5 +1,6 @@
 using Brumel.Activity.Playset.Pets.Hair;
 using Brumel.Activity.Playset.Pets.Hair.Grooming;
+using Brumel.Activity.Playset.Pets.Trampoline;
 using TovikPlayset.Audio;
 using TovikPlayset.Effects;
 
@@ -130,7 +131,11 @@ public sealed class PetsTests : IDisposable
     {
         app.PanTo("Trampoline");
         var mat = app.Socket("Trampoline/Mat");
-        Assert.Same(app.Piece("Kitten"), app.Held("Trampoline/Mat"));
+        var kitten = app.Piece("Kitten");
+        Assert.Same(kitten, app.Held("Trampoline/Mat"));
+        var spring = app.Find<PetTrampolineJumpSpring>("Trampoline/Mat");
+        // The rider's face is kept ready for a jump.
+        Assert.Same(TriggerRigReaction.FindInstance(kitten), Assert.Single(spring.PieceRigs));
         var (low, high) = (float.MaxValue, float.MinValue);
         app.DidTick += () => (low, high) = (MathF.Min(low, mat.Position.Y), MathF.Max(high, mat.Position.Y));
         m_Heard.Clear();
@@ -140,14 +145,14 @@ public sealed class PetsTests : IDisposable
         Assert.Contains("bounce-heavy", m_Heard);
 
         // Emptied in mid-bounce, the mat comes to rest at its own height and stays there.
-        var rest = app.Find<Brumel.Activity.Playset.Firefighters.Trampoline.JumpSpring>("Trampoline/Mat");
-        app.Put(app.Piece("Kitten"), app.At("Trampoline") + new Vector2(2.5f, 0));
+        app.Put(kitten, app.At("Trampoline") + new Vector2(2.5f, 0));
+        Assert.Empty(spring.PieceRigs);
         app.Wait(0.5f);
         var height = mat.Transform.LocalPosition.Y;
         app.Wait(2);
         Assert.Equal(0.62f, height, 0.001f);
         Assert.Equal(height, mat.Transform.LocalPosition.Y);
-        Assert.False(rest.IsBouncing);
+        Assert.False(spring.IsBouncing);
     }
 
     // Carries a piece until its point is over a tuft, and keeps holding it there.

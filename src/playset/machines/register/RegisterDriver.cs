@@ -38,15 +38,40 @@ public sealed class RegisterDriver : SpotDriverBase
     [Saved]
     BounceScaleBehaviour? m_LabelBouncer;
 
-    float m_TimeScanned;
-    int m_LastSoundFrame = -1;
+    int m_ScannedItemCount;
+    int m_DisarmedFrame = -1;
 
-    public int ScannedItemCount { get; private set; }
+    /// <summary>Changes the count and the label only to a new value that the screen can show.</summary>
+    public int ScannedItemCount
+    {
+        get => m_ScannedItemCount;
+        set
+        {
+            if (value != m_ScannedItemCount && value <= m_MaxScanCount)
+                Show(value);
+        }
+    }
+
+    /// <summary>Seconds of the fixed-step clock at the last scan or payment.</summary>
+    public float TimeScanned { get; set; }
+    public float TimeSinceScanned => Clock.FixedTime - TimeScanned;
+
+    /// <summary>False for the rest of a frame in which a coin has clinked, so that coins landing together clink once.</summary>
+    public bool SoundArmed => m_DisarmedFrame != Clock.Frame;
 
     public override void UpdateDriver()
     {
-        if (ScannedItemCount > 0 && Clock.FixedTime - m_TimeScanned >= m_PaymentDelay)
+        if (ScannedItemCount > 0 && TimeSinceScanned >= m_PaymentDelay)
             m_RegisterMapPieceSpawner.UpdatePieceSwap();
+    }
+
+    /// <summary>Counts a piece that has arrived on the scanner, with whatever is stacked on it.</summary>
+    public void ScanItem(ISocketable piece)
+    {
+        // Only what has just arrived counts. A scan past the most that the screen shows leaves the count as it was.
+        var arriving = 1 + ((piece as ISocket)?.Socket.NestedChildCount ?? 0);
+        Show(ScannedItemCount + arriving <= m_MaxScanCount ? ScannedItemCount + arriving : ScannedItemCount);
+        TimeScanned = Clock.FixedTime;
     }
 
     protected override void OnEnable()
@@ -67,16 +92,16 @@ public sealed class RegisterDriver : SpotDriverBase
 
     void Show(int count)
     {
-        ScannedItemCount = count;
+        m_ScannedItemCount = count;
         m_LabelText.Text = count.ToString(CultureInfo.InvariantCulture);
         (m_LabelBouncer ??= OwnParts.Find<BounceScaleBehaviour>(this))?.Trigger();
     }
 
     void PlayCoinSound(string name)
     {
-        if (m_LastSoundFrame == Clock.Frame)
+        if (!SoundArmed)
             return;
-        m_LastSoundFrame = Clock.Frame;
+        m_DisarmedFrame = Clock.Frame;
         m_Sounds.Play(name)?.Source.Pitch = PaymentPitch;
     }
 
@@ -84,17 +109,14 @@ public sealed class RegisterDriver : SpotDriverBase
 
     void OnScanAttach(Socket socket, ISocketable piece)
     {
-        m_TimeScanned = Clock.FixedTime;
+        TimeScanned = Clock.FixedTime;
         m_ForceRouting?.ApplyForce(new(0, m_AppliedForce));
-        // Only what has just arrived counts: the piece and whatever is stacked on it. A scan past the most that the
-        // screen shows leaves the count as it was.
-        var arriving = 1 + ((piece as ISocket)?.Socket.NestedChildCount ?? 0);
-        Show(ScannedItemCount + arriving <= m_MaxScanCount ? ScannedItemCount + arriving : ScannedItemCount);
+        ScanItem(piece);
     }
 
     void OnPaymentAttach(Socket socket, ISocketable piece)
     {
-        m_TimeScanned = Clock.FixedTime;
+        TimeScanned = Clock.FixedTime;
         PlayCoinSound("PaymentAttach");
     }
 

@@ -1,7 +1,7 @@
 namespace Brumel.Activity.Playset.Firefighters.Trampoline;
 
 /// <summary>Sounds a bounce as a mix of a light and a heavy sample, by its force, and fainter away from the middle of the view.</summary>
-public sealed class BouncyAudioOnForce : Component, IForceable
+public class BouncyAudioOnForce : Component, IForceable
 {
     [Saved]
     SceneObject? m_LightAudio;
@@ -31,22 +31,24 @@ public sealed class BouncyAudioOnForce : Component, IForceable
     Curve m_PitchCurve = Curve.EaseInOut(0, 0, 0.5f, 1);
 
     float m_Progress;
-    AudioPlayer? m_LightPlayer;
-    AudioPlayer? m_HeavyPlayer;
+    float m_RolloffVolume = 1;
 
     /// <summary>How heavy the last bounce was, from 0 to 1.</summary>
     public float Target { get; private set; }
 
+    public AudioPlayer? LightAudioPlayer { get; private set; }
+    public AudioPlayer? HeavyAudioPlayer { get; private set; }
+
+    /// <summary>The share of the volume left by the distance from the middle of the view, as last measured.</summary>
+    public float RolloffVolume => m_RolloffVolume;
+
     Camera Camera => m_Camera ??= Camera.Main!;
 
-    float RolloffVolume
+    float MeasureRolloff()
     {
-        get
-        {
-            var halfWidth = Camera.ViewportToScene(Vector2.UnitX).X - Camera.Transform.Position.X;
-            var offset = MathF.Abs(Transform.Position.X - Camera.Transform.Position.X);
-            return Maths.Clamp01(m_DistanceRolloffCurve.Evaluate(offset / (1 + halfWidth)));
-        }
+        var halfWidth = Camera.ViewportToScene(Vector2.UnitX).X - Camera.Transform.Position.X;
+        var offset = MathF.Abs(Transform.Position.X - Camera.Transform.Position.X);
+        return m_RolloffVolume = Maths.Clamp01(m_DistanceRolloffCurve.Evaluate(offset / (1 + halfWidth)));
     }
 
     public void ApplyForce(Vector2 force)
@@ -54,27 +56,26 @@ public sealed class BouncyAudioOnForce : Component, IForceable
         if (m_LightAudio == null || m_HeavyAudio == null)
             return;
         (Target, m_Progress) = (Maths.InverseLerp(m_WeightRange.X, m_WeightRange.Y, force.Length()), 0);
-        (m_LightPlayer = AudioUtil.PlayAudio(m_LightAudio))?.Volume = RolloffVolume * (1 - Target);
-        (m_HeavyPlayer = AudioUtil.PlayAudio(m_HeavyAudio))?.Volume = RolloffVolume * Target;
+        var rolloff = MeasureRolloff();
+        (LightAudioPlayer = AudioUtil.PlayAudio(m_LightAudio))?.Volume = rolloff * (1 - Target);
+        (HeavyAudioPlayer = AudioUtil.PlayAudio(m_HeavyAudio))?.Volume = rolloff * Target;
     }
 
     protected override void OnFrame()
     {
-        UpdateAudioPlayer(ref m_LightPlayer, 1 - Target);
-        UpdateAudioPlayer(ref m_HeavyPlayer, Target);
+        LightAudioPlayer = UpdateAudioPlayer(LightAudioPlayer, 1 - Target);
+        HeavyAudioPlayer = UpdateAudioPlayer(HeavyAudioPlayer, Target);
     }
 
-    void UpdateAudioPlayer(ref AudioPlayer? player, float share)
+    AudioPlayer? UpdateAudioPlayer(AudioPlayer? player, float share)
     {
-        // A player that has finished may go on to play something else.
+        // A player that has finished may go on to play something else, so it is let go.
         if (player == null || !player.Source.IsPlaying)
-        {
-            player = null;
-            return;
-        }
+            return null;
         m_Progress += Clock.Delta;
-        player.Volume = RolloffVolume * Maths.Lerp(m_VolumeRange.X, m_VolumeRange.Y, share);
+        player.Volume = MeasureRolloff() * Maths.Lerp(m_VolumeRange.X, m_VolumeRange.Y, share);
         var goal = m_PitchRange.X + Target * m_PitchCurve.Evaluate(m_Progress) * (m_PitchRange.Y - m_PitchRange.X);
         player.Source.Pitch = Maths.Lerp(player.Source.Pitch, goal, Maths.Clamp01(m_Progress));
+        return player;
     }
 }

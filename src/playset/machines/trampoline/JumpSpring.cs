@@ -1,7 +1,7 @@
 namespace Brumel.Activity.Playset.Firefighters.Trampoline;
 
 /// <summary>A springy surface that sinks under what stands on it and throws it up again, the harder the heavier it is.</summary>
-public sealed class JumpSpring : SpotDriverBase
+public class JumpSpring : SpotDriverBase
 {
     /// <summary>A push that is given at each jump, by the weight of the load.</summary>
     public struct JumpReaction()
@@ -67,9 +67,15 @@ public sealed class JumpSpring : SpotDriverBase
 
     float m_BaseHeight;
 
+    readonly List<TriggerRigReaction> m_PieceRigs = [];
+
     public Socket Socket => m_Socket ??= OwnParts.Above<Socket>(this)!;
     public Moveable Moveable => field ??= Socket.Require<Moveable>();
-    public bool IsBouncing => Socket.NestedChildMass > 0;
+    public float NestedChildMass => Socket.NestedChildMass;
+    public bool IsBouncing => NestedChildMass > 0;
+
+    /// <summary>The faces of the riders, top of the stack first.</summary>
+    public IReadOnlyList<TriggerRigReaction> PieceRigs => m_PieceRigs;
 
     public override void UpdateDriver()
     {
@@ -89,17 +95,40 @@ public sealed class JumpSpring : SpotDriverBase
         m_BaseHeight = Moveable.LocalPosition.Y;
         Socket.OnWillAttach += FreeLegs;
         Socket.OnWillDetach += RestoreLegs;
+        Socket.OnDidAttachInChildren += OnStackChanged;
+        Socket.OnDidDetachInChildren += OnStackChanged;
         UntilDisabled(() =>
         {
             Socket.OnWillAttach -= FreeLegs;
             Socket.OnWillDetach -= RestoreLegs;
+            Socket.OnDidAttachInChildren -= OnStackChanged;
+            Socket.OnDidDetachInChildren -= OnStackChanged;
         });
+        OnStackChanged(Socket, null!);
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
+        m_PieceRigs.Clear();
         Moveable.LocalPosition = Moveable.LocalPosition with { Y = m_BaseHeight };
+    }
+
+    /// <summary>Collects the riders' faces, following only the first piece of each socket up the stack.</summary>
+    public void RefreshTriggerReactions(Socket? socket)
+    {
+        if (socket?.GetFirstContent() is not { } first)
+            return;
+        if (first is ISocket stacked)
+            RefreshTriggerReactions(stacked.Socket);
+        if (TriggerRigReaction.FindInstance(first as IPiece) is { } rig)
+            m_PieceRigs.Add(rig);
+    }
+
+    void OnStackChanged(Socket socket, ISocketable piece)
+    {
+        m_PieceRigs.Clear();
+        RefreshTriggerReactions(Socket);
     }
 
     static void FreeLegs(Socket socket, ISocketable piece) => LockStandingLegs.FindInstance(piece)?.Enabled = false;
@@ -123,8 +152,9 @@ public sealed class JumpSpring : SpotDriverBase
         Moveable.TriggerAccelerationEvent(Moveable, new(0, -Moveable.Velocity.Y * m_TorsoMovementIntensity));
         foreach (var target in m_Targets)
             target.ApplyForce(Socket.NestedChildMass);
-        for (var rider = Socket.GetFirstContent() as IPiece; rider != null; rider = PieceUtil.GetChild(rider))
-            if (Rng.Value < m_FaceReactionProbability)
-                TriggerRigReaction.FindInstance(rider)?.TriggerFaceReaction();
+        // By index: a list's enumerator taken through its interface would be boxed at every jump.
+        for (var i = 0; i < m_PieceRigs.Count; i++)
+            if (m_PieceRigs[i] != null && Rng.Value < m_FaceReactionProbability)
+                m_PieceRigs[i].TriggerFaceReaction();
     }
 }

@@ -29,7 +29,7 @@ public sealed class TubeBezierRenderer : BezierRenderer;
 public class Tube : Component, ITube
 {
     [Saved]
-    public BezierRenderer Bezier { get; set; } = null!;
+    BezierRenderer m_Bezier = null!;
 
     /// <summary>The length of each handle, as a share of the way from end to end.</summary>
     [Saved]
@@ -38,22 +38,28 @@ public class Tube : Component, ITube
     /// <summary>Degrees; positive arches to the left of the way from start to end.</summary>
     public float BendAngle { get; set; }
 
+    public BezierRenderer Bezier => m_Bezier;
     public Vector2 StartPoint => Transform.Position2D;
 
     public Vector2 EndPoint
     {
-        get => Bezier.EndPoint.Position2D;
-        set
-        {
-            var handle = (value - StartPoint) * m_ControlPointDistance;
-            Bezier.EndPoint.Position2D = value;
-            Bezier.EndControl.Position2D = value - handle.Rotated(-BendAngle);
-            Bezier.StartControl.Position2D = StartPoint + handle.Rotated(BendAngle);
-            Bezier.ManualUpdate();
-        }
+        get => GetEndPoint();
+        set => SetEndPoint(value);
     }
 
-    public Vector2 PointAt(float t) => Transform.TransformPoint(Bezier.PointAt(Maths.Clamp01(t)).XY);
+    public Vector2 GetEndPoint() => m_Bezier.EndPoint.Position2D;
+
+    /// <summary>Places the free end and both handles, and redraws at once whatever the renderer's update mode.</summary>
+    public void SetEndPoint(Vector2 end)
+    {
+        var handle = (end - StartPoint) * m_ControlPointDistance;
+        m_Bezier.EndPoint.Position2D = end;
+        m_Bezier.EndControl.Position2D = end - handle.Rotated(-BendAngle);
+        m_Bezier.StartControl.Position2D = StartPoint + handle.Rotated(BendAngle);
+        m_Bezier.ManualUpdate();
+    }
+
+    public Vector2 PointAt(float t) => Transform.TransformPoint(m_Bezier.PointAt(Maths.Clamp01(t)).XY);
 
     public TubePoint GetPointAt(float t, float epsilon)
     {
@@ -68,13 +74,22 @@ public class TubeAttachment : Component
     const float DirectionStep = 0.01f;
 
     [Saved]
-    public ITube Stem { get; set; } = null!;
+    ITube? m_Tube;
 
     [Saved]
-    public float NormalizedDistance { get; set; } = 1;
+    float m_NormalizedDistance = 1;
 
     [Saved]
     float m_RotationOffset;
+
+    /// <summary>The tube to follow; a copy may name it otherwise.</summary>
+    public virtual ITube Stem => m_Tube!;
+
+    public float NormalizedDistance
+    {
+        get => m_NormalizedDistance;
+        set => m_NormalizedDistance = Maths.Clamp01(value);
+    }
 
     public Moveable Moveable => field ??= Require<Moveable>();
     public Rotatable Rotatable => field ??= Require<Rotatable>();

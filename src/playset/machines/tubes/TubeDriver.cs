@@ -4,13 +4,13 @@ namespace Brumel.Activity.Playset.IceCream;
 public class TubeModelDriver : Component
 {
     [Saved]
-    public Tube Stem { get; set; } = null!;
+    Tube? m_Stem;
 
     [Saved]
-    public TubeMotionModel Model { get; set; } = null!;
+    TubeMotionModel m_Model = null!;
 
     [Saved]
-    public Grabbable Grabbable { get; set; } = null!;
+    Grabbable m_Grabbable = null!;
 
     [Saved]
     float m_DragResponse = 0.3f;
@@ -18,18 +18,30 @@ public class TubeModelDriver : Component
     [Saved]
     float m_BendResponse = 0.2f;
 
+    /// <summary>The tube to shape; a copy may name it otherwise.</summary>
+    public virtual Tube Stem => m_Stem!;
+    public TubeMotionModel Model => m_Model;
+    public Grabbable Grabbable => m_Grabbable;
+
+    public void UpdateDriver()
+    {
+        UpdateModel();
+        UpdateTube();
+    }
+
     public void UpdateModel()
     {
-        if (Grabbable.IsGrabbed)
-            Model.EndPoint += m_DragResponse * Grabbable.Pull;
+        if (m_Grabbable.IsGrabbed)
+            m_Model.SetEndPoint(m_Model.EndPoint + m_DragResponse * m_Grabbable.Pull);
         else
-            Model.ApplySprings();
+            m_Model.ApplySprings();
     }
 
     public void UpdateTube()
     {
-        Stem.BendAngle += m_BendResponse * (Maths.Lerp(-Model.Angle, 0, Model.NormalizedStretch) - Stem.BendAngle);
-        Stem.EndPoint = Model.EndPoint;
+        var stem = Stem;
+        stem.BendAngle += m_BendResponse * (Maths.Lerp(-m_Model.Angle, 0, m_Model.NormalizedStretch) - stem.BendAngle);
+        stem.SetEndPoint(m_Model.EndPoint);
     }
 }
 
@@ -37,15 +49,18 @@ public class TubeModelDriver : Component
 public class TubeDriver : SpotDriverBase
 {
     [Saved]
-    public TubeModelDriver TubeModelDriver { get; set; } = null!;
+    TubeModelDriver m_TubeModelDriver = null!;
 
     [Saved]
-    public TubeAttachment HeadAttachment { get; set; } = null!;
+    TubeAttachment m_HeadAttachment = null!;
+
+    public TubeModelDriver TubeModelDriver => m_TubeModelDriver;
+    public TubeAttachment HeadAttachment => m_HeadAttachment;
 
     public override void UpdateDriver()
     {
-        TubeModelDriver.UpdateModel();
-        TubeModelDriver.UpdateTube();
-        HeadAttachment.Apply();
+        m_TubeModelDriver.UpdateModel();
+        m_TubeModelDriver.UpdateTube();
+        m_HeadAttachment.Apply();
     }
 }

@@ -52,23 +52,28 @@ public class TubeMotionModel : Component
     public float Length
     {
         get => m_Length;
-        set =>
-            (m_Length, Rotatable.LocalEndPoint, Stretchable.UnstretchedSize) = (
-                value,
-                new(0, m_PointsUp ? value : -value),
-                value
-            );
+        set => SetLength(value);
     }
 
     public Vector2 EndPoint
     {
         get => Rotatable.Position + Rotatable.RadialVector;
-        set
-        {
-            var delta = value - EndPoint;
-            UpdateRotation(delta);
-            UpdateLength(delta);
-        }
+        set => SetEndPoint(value);
+    }
+
+    public void SetLength(float value) =>
+        (m_Length, Rotatable.LocalEndPoint, Stretchable.UnstretchedSize) = (
+            value,
+            new(0, m_PointsUp ? value : -value),
+            value
+        );
+
+    /// <summary>Swings, stretches and pays out the arm so that its end goes towards the target.</summary>
+    public void SetEndPoint(Vector2 target)
+    {
+        var delta = target - EndPoint;
+        UpdateRotation(delta);
+        UpdateLength(delta);
     }
 
     public void ApplySprings()
@@ -79,7 +84,7 @@ public class TubeMotionModel : Component
 
     protected virtual void OnLengthChanged(float change) { }
 
-    protected override void OnCreate() => Length = m_Length;
+    protected override void OnCreate() => SetLength(m_Length);
 
     // A step may cover only a share of the room that is left in its direction.
     static float Soften(float step, float at, float least, float most, float response) =>
@@ -100,7 +105,7 @@ public class TubeMotionModel : Component
         var lengthening = Soften(pull - stretching, m_Length, m_LengthRange.X, m_LengthRange.Y, m_LengthLimitResponse);
         Stretchable.DistanceVelocity = stretching;
         Stretchable.ApplyVelocity();
-        Length += lengthening;
+        SetLength(m_Length + lengthening);
         Stretchable.DistanceVelocity =
             Maths.Sign(lengthening) * MathF.Max(MathF.Abs(lengthening), MathF.Abs(stretching));
         if (m_LengthSpool is { } spool && m_LengthRange.Y > m_LengthRange.X)

@@ -172,6 +172,9 @@ public sealed class ExcavatorShovel : Component
     Moveable? m_LeftBoundary;
 
     [Saved]
+    ParallaxParticles? m_SpawnParticles;
+
+    [Saved]
     ParallaxParticles? m_UnsocketParticles;
 
     [Saved]
@@ -189,6 +192,10 @@ public sealed class ExcavatorShovel : Component
     [Saved]
     PieceSpawner? m_Loader;
 
+    /// <summary>On the scoop's socket: lets a load grow in from nothing.</summary>
+    [Saved]
+    SocketScaleSpring? m_SocketScaleSpring;
+
     public Grabbable Grabbable => m_Grabbable ??= OwnParts.Find<Grabbable>(this)!;
     public RotationSpring? RotationSpring => m_RotationSpring;
     public Socket Socket => m_Socket ??= OwnParts.Find<Socket>(this)!;
@@ -197,6 +204,7 @@ public sealed class ExcavatorShovel : Component
     public Moveable Shovel => m_Shovel ??= OwnParts.Find<Moveable>(this)!;
     public Moveable ShovelTarget => m_ShovelTarget ??= OwnParts.Find<Moveable>(this)!;
     public PieceSpawnerLists? Spawner => m_Spawner ??= OwnParts.Find<PieceSpawnerLists>(this);
+    public SocketScaleSpring? SocketScaleSpring => m_SocketScaleSpring ??= Socket.Get<SocketScaleSpring>();
 
     /// <summary>Puts a load into the scoop so that it grows in from nothing, with the dig sound and a burst.</summary>
     public PieceSpawner? Loader => m_Loader ??= Socket.Get<PieceSpawner>();
@@ -238,7 +246,7 @@ public sealed class ExcavatorShovel : Component
             else
                 DetacherUtil.Detach(Socket, load);
         }
-        Socket.Get<SocketScaleSpring>()?.UpdateSpring();
+        SocketScaleSpring?.UpdateSpring();
         m_RotationSpring?.ApplySpring();
     }
 
@@ -246,10 +254,16 @@ public sealed class ExcavatorShovel : Component
     {
         if (piece != null)
         {
-            // The loader plays the dig sound, with its own roll-off, and the spawn burst.
-            Loader?.AttachPiece(piece);
-            if (Loader == null)
-                Socket.Attach(piece);
+            // A loader on the scoop plays its own dig sound, with its own roll-off, and its own burst.
+            if (Loader != null)
+                Loader.AttachPiece(piece);
+            else
+            {
+                Socket.AttachAnchoredFromBelow(piece);
+                SocketScaleSpring?.Restart(0);
+                PlayAudio();
+                m_SpawnParticles?.Play();
+            }
         }
         else if (CanPlayDigAudio)
         {

@@ -6,10 +6,24 @@ namespace Brumel.Activity.Playset.Snow;
 public sealed class PathFlagTube : Tube;
 
 /// <summary>Keeps the flag at the top of its pole, turned along it.</summary>
-public sealed class PathFlagAttachment : TubeAttachment;
+public sealed class PathFlagAttachment : TubeAttachment
+{
+    [Saved]
+    PathFlagTube m_Pole = null!;
+
+    public PathFlagTube Pole => m_Pole;
+    public override ITube Stem => m_Pole;
+}
 
 /// <summary>Bends the pole after the finger that pulls its flag.</summary>
-public sealed class PathFlagModelDriver : TubeModelDriver;
+public sealed class PathFlagModelDriver : TubeModelDriver
+{
+    [Saved]
+    PathFlagTube m_Pole = null!;
+
+    public PathFlagTube Pole => m_Pole;
+    public override Tube Stem => m_Pole;
+}
 
 /// <summary>The arm that a pole follows; it stands up from the snow.</summary>
 public sealed class PathFlagMotionModel : TubeMotionModel;

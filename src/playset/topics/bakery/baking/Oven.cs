@@ -54,7 +54,8 @@ public sealed class OvenPieceSpawner : Component
 /// <summary>The glow inside the oven, which fades in while something in it can burn.</summary>
 public sealed class OvenHeater : Component
 {
-    const string AlphaProperty = "_Alpha";
+    // The engine keys a shader property by its name.
+    const string AlphaPropertyID = "_Alpha";
 
     [Saved]
     MeshRenderer[] m_Renderers = [];
@@ -89,7 +90,7 @@ public sealed class OvenHeater : Component
     }
 
     public static void SetAlphaProgress(float value, Renderer renderer) =>
-        renderer.Properties.Set(AlphaProperty, Maths.Clamp01(value));
+        renderer.Properties.Set(AlphaPropertyID, Maths.Clamp01(value));
 
     protected override void OnStart() => UpdateAlpha();
 }

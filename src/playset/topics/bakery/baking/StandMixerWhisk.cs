@@ -6,10 +6,11 @@ namespace Brumel.Activity.Playset.Bakery.Baking;
 public sealed class StandMixerWhisk : Component
 {
     [Saved]
-    public PeriodicBobDriver? Bob { get; set; }
+    PeriodicBobDriver? m_Bob;
 
+    /// <summary>Bobs a second for each armed socket.</summary>
     [Saved]
-    public float StartBobSpeed { get; set; } = 1;
+    float m_StartBobSpeed = 1;
 
     [Saved]
     StandMixerWhiskWire[] m_Wires = [];
@@ -53,7 +54,7 @@ public sealed class StandMixerWhisk : Component
             rotatable.AngularVelocity *= 1 - friction;
             rotatable.ApplyVelocity();
         }
-        Bob?.SetFrequency(StartBobSpeed * activeSocketCount);
+        m_Bob?.SetFrequency(m_StartBobSpeed * activeSocketCount);
         var position = Transform.LocalPosition;
         position.Y += (m_DestinationPoint - position.Y) * m_Speed;
         Transform.LocalPosition = position;
@@ -64,7 +65,7 @@ public sealed class StandMixerWhisk : Component
         if (IsDown)
             return;
         (IsDown, m_DestinationPoint, m_Speed) = (true, m_YPositionStartEnd.Y, m_LoweringSpeed);
-        Bob?.EnableBob(false);
+        m_Bob?.EnableBob(false);
     }
 
     public void RaiseWhisk()
@@ -72,8 +73,8 @@ public sealed class StandMixerWhisk : Component
         if (!IsDown)
             return;
         (IsDown, m_DestinationPoint, m_Speed) = (false, m_YPositionStartEnd.X, m_RaisingSpeed);
-        Bob?.Reset();
-        Bob?.DisableBob();
+        m_Bob?.Reset();
+        m_Bob?.DisableBob();
     }
 
     protected override void OnStart()

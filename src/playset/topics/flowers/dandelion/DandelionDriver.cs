@@ -116,7 +116,7 @@ public sealed class DandelionHeadDriver : Component
 }
 
 /// <summary>The dandelion's stem: a bend about its base and a stretch along it, drawn as a curve that bows with slack.</summary>
-public sealed class DandelionStem : Component, ITube
+public sealed class DandelionStem : Component, IStem
 {
     [Saved]
     public RotationSpring BendModel { get; set; } = null!;

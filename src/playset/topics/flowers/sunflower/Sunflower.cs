@@ -3,10 +3,16 @@ using Brumel.Activity.Playset.IceCream;
 namespace Brumel.Activity.Playset.Flowers.Sunflower;
 
 /// <summary>The sunflower's stalk: a tube from the soil up to the flower.</summary>
-public sealed class SunflowerStem : Tube;
+public sealed class SunflowerStem : Tube, IStem;
 
-/// <summary>Keeps a part of the sunflower on its stalk, turned along it.</summary>
-public sealed class StemAttachment : TubeAttachment;
+/// <summary>Keeps a part of the sunflower on its stalk, turned along it; it follows a dandelion's stem as well.</summary>
+public sealed class StemAttachment : TubeAttachment
+{
+    [Saved]
+    IStem m_Stem = null!;
+
+    public override ITube Stem => m_Stem;
+}
 
 /// <summary>The unseen arm that the stalk follows. It stands up from the soil and is pulled longer or pushed shorter.</summary>
 public sealed class SunflowerStemMotionModel : TubeMotionModel;

@@ -16,8 +16,14 @@ public sealed class GroomingMap : Component
 
     public IReadOnlyList<IGroomingTool> Tools => m_Tools;
 
+    List<GroomingCustomer> m_Customers = [];
+
     /// <summary>The table's socket shares its own list here, so that the map follows it.</summary>
-    public List<GroomingCustomer> Customers { get; set; } = [];
+    public List<GroomingCustomer> Customers
+    {
+        get => m_Customers;
+        set => m_Customers = value;
+    }
 
     public void AddTool(IGroomingTool? tool)
     {
@@ -31,7 +37,10 @@ public sealed class GroomingMap : Component
 /// <summary>A pet that can be groomed, with its tufts.</summary>
 public sealed class GroomingCustomer : Component
 {
-    public List<PetHair> Hairs => field ??= GetAllInChildren<PetHair>(includeInactive: true);
+    List<PetHair>? m_Hairs;
+
+    /// <summary>Its tufts in hierarchy order, taken the first time that anything asks.</summary>
+    public List<PetHair> Hairs => m_Hairs ??= GetAllInChildren<PetHair>(includeInactive: true);
 }
 
 /// <summary>Points at a pet for a scene's own use.</summary>
@@ -52,11 +61,13 @@ public sealed class GroomingSocket : Component
 
     public Socket Socket => m_Socket ??= Require<Socket>();
     public GroomingMap? Map => m_Map ??= GetInParent<GroomingMap>();
-    public List<GroomingCustomer> Customers { get; } = [];
+    readonly List<GroomingCustomer> m_Customers = [];
+
+    public List<GroomingCustomer> Customers => m_Customers;
 
     public void GetCustomers(Socket? socket)
     {
-        Customers.Clear();
+        m_Customers.Clear();
         AddCustomerRecursively(socket);
     }
 
@@ -78,7 +89,7 @@ public sealed class GroomingSocket : Component
         foreach (var content in socket.GetContents())
         {
             if (content.Socketable.Get<GroomingCustomer>() is { } customer)
-                Customers.Add(customer);
+                m_Customers.Add(customer);
             AddCustomerRecursively((content as ISocket)?.Socket);
         }
     }
@@ -86,7 +97,7 @@ public sealed class GroomingSocket : Component
     void OnAttached(Socket socket, ISocketable piece)
     {
         GetCustomers(Socket);
-        Map?.Customers = Customers;
+        Map?.Customers = m_Customers;
     }
 
     void OnDetached(Socket socket, ISocketable piece) => GetCustomers(Socket);

@@ -162,17 +162,22 @@ public abstract class BlowingDriverBase : SpotDriverBase
         m_AudioLoop?.Volume += (VolumeTarget - m_AudioLoop.Volume) * VolumeResponse;
     }
 
-    protected override void OnEnable()
+    Grabbable? m_Listened;
+
+    protected BlowingDriverBase() => WhileEnabled(Listen, StopListening);
+
+    void Listen()
     {
-        base.OnEnable();
-        var grabbable = WatchedGrabbable;
-        grabbable.OnGrab += OnGrab;
-        grabbable.OnRelease += OnRelease;
-        UntilDisabled(() =>
-        {
-            grabbable.OnGrab -= OnGrab;
-            grabbable.OnRelease -= OnRelease;
-        });
+        m_Listened = WatchedGrabbable;
+        m_Listened.OnGrab += OnGrab;
+        m_Listened.OnRelease += OnRelease;
+    }
+
+    void StopListening()
+    {
+        m_Listened?.OnGrab -= OnGrab;
+        m_Listened?.OnRelease -= OnRelease;
+        m_Listened = null;
     }
 
     void OnGrab(Grabbable grabbable, Touch touch)
