@@ -113,7 +113,18 @@ public sealed class GroomingDriver : SpotDriverBase
 
     public static bool Overlaps(Vector2 a, Vector2 b, float radius) => Vector2.Distance(a, b) <= radius;
 
-    public List<IGroomingTool> GetActiveTools() => [.. Map.Tools.Where(tool => tool.Grabbable.IsGrabbed)];
+    readonly List<IGroomingTool> m_ActiveTools = [];
+
+    /// <summary>The map's tools whose handle is held, in map order; the same list is filled again at each call.</summary>
+    public List<IGroomingTool> GetActiveTools()
+    {
+        m_ActiveTools.Clear();
+        // By index: the map's list is read through its interface, whose enumerator would be boxed every tick.
+        for (var i = 0; i < Map.Tools.Count; i++)
+            if (Map.Tools[i].Grabbable.IsGrabbed)
+                m_ActiveTools.Add(Map.Tools[i]);
+        return m_ActiveTools;
+    }
 
     public override void UpdateDriver()
     {
