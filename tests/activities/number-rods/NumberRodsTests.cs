@@ -1,5 +1,6 @@
 using Brumel.Activities.Menu;
 using Brumel.Activity.NumberRods;
+using TovikPlayset.Spots.Water;
 
 namespace Brumel.Activity.NumberRods.Tests;
 
@@ -68,17 +69,30 @@ public sealed class NumberRodsTests
 
             var completed = scene.LevelsCompleted;
             var player = level.PlayerController.Player!;
-            var cheered = false;
+            var (cheered, splashed) = (false, false);
+            var tub = level.Celebration!.GetInChildren<PondWaveCelebrationElement>();
+            var wave = tub?.Get<PondWave>();
+            var rippled = wave?.Phase;
+            var splash = level
+                .Celebration.GetAllInChildren<ParticleSystem>()
+                .Find(system => system.Object.Name == "Splash");
+            Assert.Equal(level.Rods[^1].Height >= 5, tub != null);
             app.WaitUntil(
                 () =>
                 {
                     cheered |= player.FaceDriver!.Behaviour == player.HappyReactionState;
+                    splashed |= splash is { Count: > 0 };
                     return watch.Check() && scene.LevelsCompleted == completed + 1;
                 },
                 40
             );
             Assert.True(watch.Hops > 0);
             Assert.True(cheered, "she did not cheer at the goal");
+            if (wave != null)
+            {
+                Assert.NotEqual(rippled, wave.Phase);
+                Assert.True(splashed, $"she landed in the tub on {level.Rods[^1].Height} without a splash");
+            }
         }
         app.Wait(0.5f);
         Assert.NotNull(ActivityNavigationUI.Current!.NextUpDismissed);

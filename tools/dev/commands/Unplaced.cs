@@ -93,10 +93,9 @@ static class Unplaced
             ["Brumel.Activity.BubbleCounting.SpecialItemController"]
         ),
         (
-            "The number rods' dressings that no level uses yet: a celebration with a pond, a switch back to idle for a character without the cast rig, whose own switcher does it, and rods dressed by a mesh for each height.",
+            "The number rods' dressings that no level uses yet: a switch back to idle for a character without the cast rig, whose own switcher does it, and rods dressed by a mesh for each height.",
             [
                 "Brumel.Activity.NumberRods.PlayerBehaviourSwitcher",
-                "Brumel.Activity.NumberRods.PondWaveCelebrationElement",
                 "Brumel.Activity.NumberRods.RodMeshByHeightVisualizer",
             ]
         ),
