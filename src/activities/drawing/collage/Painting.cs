@@ -118,7 +118,13 @@ public sealed class PaintController : Component, ISingleTouchObserver
         Enabled = on;
     }
 
-    public void ToggleCleaner(bool on) => m_CanvasCleaner.Active = on;
+    /// <summary>Lays the cleaner over the canvas, which wipes it in the paint camera's next ticks.</summary>
+    public void ToggleCleaner(bool on)
+    {
+        m_CanvasCleaner.Active = on;
+        if (on)
+            m_Linger = LingerTicks;
+    }
 
     /// <summary>Forgets every stroke without reporting its end, and starts on a blank canvas.</summary>
     public void Clear()
@@ -133,13 +139,14 @@ public sealed class PaintController : Component, ISingleTouchObserver
     }
 
     /// <summary>
-    /// Steps the paint sounds, and while anything is being painted or wiped draws the pattern under the strokes. The
-    /// canvas keeps what it has, so the paint camera is off the rest of the time.
+    /// Steps the paint sounds, and while anything is being painted draws the pattern under the strokes. The canvas keeps
+    /// what it has, so the paint camera is off the rest of the time: a cleaner wipes it in a tick or two, and lying on
+    /// for the whole intro it would cost a screenful of pixels every tick for nothing.
     /// </summary>
     public void _Update()
     {
         m_PaintAudioController._Update();
-        m_Linger = PaintObjectStack.Count > 0 || m_CanvasCleaner.Active ? LingerTicks : Math.Max(0, m_Linger - 1);
+        m_Linger = PaintObjectStack.Count > 0 ? LingerTicks : Math.Max(0, m_Linger - 1);
         m_Camera_View.Enabled = m_Linger > 0;
         if (Mesh is not null && PaintObjectStack.Count > 0)
             RenderPattern(Mesh);

@@ -4,7 +4,8 @@ namespace Brumel.Activity.Drawing;
 
 /// <summary>
 /// The camera that sees the picture alone, without palette or buttons, into a screen-sized render texture of its own.
-/// It draws only when a picture is read, so the picture is not drawn twice every tick.
+/// It draws only when a picture is read, so the picture is not drawn twice every tick, and its texture leaves the
+/// device as soon as it is read.
 /// </summary>
 public sealed class CameraView : Component
 {
@@ -35,7 +36,9 @@ public sealed class CameraView : Component
             var target = RenderTexture ??= CreateRenderTexturePosterFrame();
             Camera.Target = target;
             Camera.Render();
-            return target.ToTexture2D(m_KeepsAlpha);
+            var picture = target.ToTexture2D(m_KeepsAlpha);
+            target.Release();
+            return picture;
         }
     }
 

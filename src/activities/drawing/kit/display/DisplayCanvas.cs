@@ -38,7 +38,7 @@ public sealed class DisplayCanvas : Component
 
     Routine? m_Showing;
 
-    /// <summary>The last picture shown, which the canvas owns and frees when the next one comes.</summary>
+    /// <summary>The picture shown, which the canvas owns and frees when it hides or the next one comes.</summary>
     public Texture? Drawing { get; private set; }
     public Vector3 ViewScaleFull { get; set; }
     public Vector3 ViewScaleSmall { get; set; }
@@ -97,6 +97,9 @@ public sealed class DisplayCanvas : Component
         m_DisplayFrame_Canvas.Disable();
         Object.Active = false;
         m_Scale.Set(ViewScaleFull.XY);
+        if (Drawing != null)
+            Drawing.DestroyNow();
+        Drawing = null;
     }
 
     public void UpdateView() => m_DisplayFrame_Canvas.UpdateFrame();
