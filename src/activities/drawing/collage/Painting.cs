@@ -305,9 +305,14 @@ public sealed class PaintCanvas : Component
         SetupRenderTexture();
     }
 
-    /// <summary>A fresh, empty texture for the camera to draw into; the old one is freed.</summary>
+    /// <summary>An empty texture for the camera to draw into: the one it has, wiped, unless the screen changed size.</summary>
     public void SetupRenderTexture()
     {
+        if (RenderTexture != null && RenderTexture.Width == Screen.Width && RenderTexture.Height == Screen.Height)
+        {
+            RenderTexture.Clear(Color.Clear);
+            return;
+        }
         if (RenderTexture != null)
             RenderTexture.DestroyNow();
         RenderTexture = GetNewRenderTexture();
