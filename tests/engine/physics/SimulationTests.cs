@@ -158,6 +158,42 @@ public class SimulationTests
     }
 
     [Fact]
+    public void Shapes_under_a_swelling_parent_grow_with_it_and_allocate_nothing_on_the_way()
+    {
+        var box = new SceneObject("Box").Transform;
+        Put(Polygon(Cup), 0, 0, box);
+        Put(Edges(new(-20, 0), new(20, 0)), 0, 0, box);
+        var crate = Put(new RectCollider(), 8, 0.5f, box).Object.Add<Body2D>();
+        var marble = Marble(0, 3);
+        Ticks.Seconds(2);
+        AssertNear(new(0, 0.7f), marble.Position);
+
+        // Swells and settles as a bouncing tile does, unevenly and never mirrored.
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        for (var tick = 1; tick <= 120; tick++)
+        {
+            var growth = 0.5f * tick / 120 + 0.1f * MathF.Sin(tick / 4f);
+            box.LocalScale = new(1 + 2 * growth, 1 + growth, 1);
+            Ticks.Run();
+        }
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        box.LocalScale = new(2, 1.5f, 1);
+        Ticks.Seconds(2);
+
+        Assert.Equal(0, allocated / 120);
+        AssertNear(new(0, 0.5f * 1.5f + 0.2f), marble.Position);
+        Assert.Equal(0.75f, crate.Position.Y, 0.03f);
+        Assert.Equal(1, crate.Mass);
+
+        // A round shape stays round under an uneven scale, as wide as the wider side.
+        var ball = Put(new CircleCollider { Radius = 0.5f }, -6, 1, box).Object.Add<Body2D>();
+        Ticks.Seconds(1);
+        box.LocalScale = new(2, 1.2f, 1);
+        Ticks.Seconds(1);
+        Assert.Equal(1, ball.Position.Y, 0.03f);
+    }
+
+    [Fact]
     public void A_force_acts_for_one_step_and_a_fast_puck_bounces_off_a_thin_wall()
     {
         Physics2D.Gravity = default;

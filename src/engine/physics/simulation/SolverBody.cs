@@ -84,7 +84,7 @@ sealed class SolverBody
         var changed = m_Wanted.Count != m_Built.Count;
         for (var i = 0; i < m_Wanted.Count && !changed; i++)
             changed = !IsSame(m_Wanted[i], m_Built[i]);
-        if (changed)
+        if (changed && !Refit())
         {
             while (m_Body.FixtureList.Count > 0)
                 m_Body.Remove(m_Body.FixtureList[^1]);
@@ -103,6 +103,87 @@ sealed class SolverBody
         }
         m_Wanted.Clear();
         return changed;
+    }
+
+    // When the same colliders only stand differently in the body, as when something above them swells and shrinks,
+    // their pieces are moved where they are. An affine map keeps a convex piece convex, so the pieces still fit;
+    // a mirroring or a circle made oval needs the pieces made again.
+    bool Refit()
+    {
+        if (m_Wanted.Count != m_Built.Count)
+            return false;
+        for (var i = 0; i < m_Wanted.Count; i++)
+        {
+            var (wanted, built) = (m_Wanted[i], m_Built[i]);
+            if (!ReferenceEquals(wanted.Collider, built.Collider) || wanted.ShapeVersion != built.ShapeVersion)
+                return false;
+            if (!Matrix3x2.Invert(built.ShapeToBody, out var inverse))
+                return false;
+            var change = inverse * wanted.ShapeToBody;
+            if (change.GetDeterminant() <= 0 || !Fits(wanted.Collider, change))
+                return false;
+        }
+        // Mass, area and centre are worked out again as the body is weighed.
+        var thinnest = 1f;
+        for (var i = 0; i < m_Wanted.Count; i++)
+        {
+            Matrix3x2.Invert(m_Built[i].ShapeToBody, out var inverse);
+            var change = inverse * m_Wanted[i].ShapeToBody;
+            thinnest = MathF.Min(
+                thinnest,
+                MathF.Min(new Vector2(change.M11, change.M12).Length(), new Vector2(change.M21, change.M22).Length())
+            );
+            for (var j = 0; j < m_Body.FixtureList.Count; j++)
+                if (ReferenceEquals(m_Body.FixtureList[j].Tag, m_Wanted[i].Collider))
+                    Move(m_Body.FixtureList[j].Shape, change);
+        }
+        if (m_Thickness != float.MaxValue)
+            m_Thickness *= thinnest;
+        m_Built.Clear();
+        m_Built.AddRange(m_Wanted);
+        // Puts the moved pieces where the contacts look for them.
+        m_Body.SetTransform(m_Body.Position, m_Body.Rotation);
+        return true;
+    }
+
+    bool Fits(Collider2D collider, in Matrix3x2 change)
+    {
+        var isSimilar =
+            MathF.Abs(change.M11 - change.M22) < ShapeTolerance && MathF.Abs(change.M12 + change.M21) < ShapeTolerance;
+        for (var i = 0; i < m_Body.FixtureList.Count; i++)
+            if (
+                ReferenceEquals(m_Body.FixtureList[i].Tag, collider)
+                && m_Body.FixtureList[i].Shape is CircleShape
+                && !isSimilar
+            )
+                return false;
+        return true;
+    }
+
+    static void Move(Shape shape, in Matrix3x2 change)
+    {
+        switch (shape)
+        {
+            case CircleShape circle:
+                circle.Position = Convert(Vector2.Transform(Convert(circle.Position), change));
+                circle.Radius *= new Vector2(change.M11, change.M12).Length();
+                break;
+            case PolygonShape polygon:
+                var corners = polygon.Vertices;
+                for (var i = 0; i < corners.Count; i++)
+                    corners[i] = Convert(Vector2.Transform(Convert(corners[i]), change));
+                var normals = polygon.Normals;
+                for (var i = 0; i < corners.Count; i++)
+                {
+                    var edge = Convert(corners[(i + 1) % corners.Count]) - Convert(corners[i]);
+                    normals[i] = Convert(Vector2.Normalize(new Vector2(edge.Y, -edge.X)));
+                }
+                break;
+            case ChainShape chain:
+                for (var i = 0; i < chain.Vertices.Count; i++)
+                    chain.Vertices[i] = Convert(Vector2.Transform(Convert(chain.Vertices[i]), change));
+                break;
+        }
     }
 
     static bool IsSame(Part a, Part b)
@@ -132,10 +213,12 @@ sealed class SolverBody
     void Weigh(float mass)
     {
         mass = MathF.Max(mass, LeastMass);
-        var area = m_Body.FixtureList.Sum(fixture => fixture.Shape.MassData.Area);
+        var area = 0f;
+        for (var i = 0; i < m_Body.FixtureList.Count; i++)
+            area += m_Body.FixtureList[i].Shape.MassData.Area;
         if (area > 0)
-            foreach (var fixture in m_Body.FixtureList)
-                fixture.Shape.Density = mass / area;
+            for (var i = 0; i < m_Body.FixtureList.Count; i++)
+                m_Body.FixtureList[i].Shape.Density = mass / area;
         m_Body.ResetMassData();
         m_Body.Mass = mass;
     }
