@@ -10,3 +10,4 @@ global using TovikPlayset.Core;
 global using TovikPlayset.Looking;
 global using TovikTouch;
 global using TovikUtils;
+global using ViewVisibilityObserver = TovikPlayset.Utils.Renderer.VisibilityObserver;

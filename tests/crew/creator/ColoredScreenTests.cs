@@ -96,7 +96,7 @@ public sealed class ColoredScreenTests
         var first = m_Asked[0];
         m_Pending[0](first, Preview("Shirt"));
         Assert.Equal("Shirt", m_Body.ItemOptions[first].SceneObject.Name);
-        Assert.Same(m_Body.ItemOptions[first].SceneObject, m_Body.ItemScroller.Cells[first].Element);
+        Assert.Same(m_Body.ItemOptions[first].SceneObject, m_Body.ItemScroller.ScrollElements[first].Element);
 
         var late = Preview("Late");
         var lateCompletion = m_Pending[1];

@@ -181,4 +181,60 @@ public sealed class EffectTests
         );
         Assert.Equal(0, first.GetFloat("_Ref"));
     }
+
+    [Fact]
+    public void A_shown_gift_bulges_its_box_and_bow_and_hops_and_its_unwrap_is_lifted_above_the_icons_until_it_is_gone()
+    {
+        var icons = new SceneObject("Icons");
+        var iconsLayer = icons.Add<Layer>();
+        var bursts = new SceneObject("Bursts").Add<Layer>();
+        var gift = new SceneObject("Gift", icons.Transform);
+        var giftLayer = gift.Add<Layer>();
+        gift.Add<TovikCrew.Utils.LayerDepthUpdater>();
+        var hop = gift.Add<TovikCrew.Utils.UniformScaleAnimator>();
+        Set(hop, "UseManualUpdate", true);
+        Set(hop, "ScaleLimits", new Vector2(1, 2));
+        var picture = new SceneObject("Picture", gift.Transform);
+        picture.Add(new MeshRenderer { Mesh = Mesh.Quad });
+        var box = new SceneObject("Box", gift.Transform);
+        var boxRenderer = box.Add(new MeshRenderer { Mesh = Mesh.Quad });
+        var driver = box.Add(new GiftSquashStretchBehaviour { AnimationTime = 0.5f });
+        Set(driver, "MinMaxSquashStretch", new Vector2(0, 0.2f));
+        var bow = new SceneObject("Bow", gift.Transform);
+        var bowRenderer = bow.Add(new MeshRenderer { Mesh = Mesh.Quad });
+        Set(bow.Add<GiftSquashStretchFollower>(), "GiftSquashStretchBehaviour", driver);
+        var view = gift.Add(new HubIconGift { HubIconToReveal = picture });
+        view.SetLayer(bursts);
+
+        view.Show();
+        var (boxBulges, bowBulges, hops) = (new List<float>(), new List<float>(), new List<float>());
+        for (var i = 0; i < 25; i++)
+        {
+            Ticks.Run(1);
+            boxBulges.Add(Bulge(boxRenderer));
+            bowBulges.Add(Bulge(bowRenderer));
+            hops.Add(gift.Transform.LocalScale.X);
+        }
+
+        Assert.InRange(boxBulges.Max(), 0.18f, 0.2f);
+        Assert.True(boxBulges.IndexOf(boxBulges.Max()) is > 5 and < 20, "the bulge swells and goes down again");
+        Assert.Equal(boxBulges, bowBulges);
+        Assert.InRange(hops.Max(), 1.7f, 2f);
+        Assert.False(picture.Active);
+
+        view.OnTouchUp(null!);
+        Ticks.Run(1);
+        Assert.Same(bursts, giftLayer.Parent);
+        Ticks.Until(() => !view.IsVisible);
+        Assert.Same(iconsLayer, giftLayer.Parent);
+        Assert.True(picture.Active);
+        Assert.False(boxRenderer.Enabled);
+    }
+
+    static float Bulge(MeshRenderer renderer)
+    {
+        var block = new PropertyBlock();
+        renderer.GetPropertyBlock(block);
+        return block.GetFloat(GiftSquashStretchBehaviour.BulgePropertyId);
+    }
 }

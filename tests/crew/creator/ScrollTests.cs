@@ -113,4 +113,66 @@ public sealed class ScrollTests
         Assert.Contains(m_Strip.TetherPositions, tether => MathF.Abs(tether - m_Strip.ScrollPosition) < 0.01f);
         Assert.InRange(m_Strip.ScrollPosition, m_Strip.ElementsRange.X - 0.01f, m_Strip.ElementsRange.Y + 0.01f);
     }
+
+    [Fact]
+    public void Only_cells_near_the_window_are_enabled_and_fewer_still_may_load_their_previews()
+    {
+        var items = Fill(12);
+        m_Strip.ScrollPosition = 0.35f;
+        m_Strip.UpdateControlView();
+
+        // The window's middle is two cells down from the top; the fifth cell is just in view but too far to load.
+        Assert.Equal(items.Take(5), m_Strip.ActiveElements.Select(cell => cell.Element));
+        Assert.All(items.Skip(5), item => Assert.False(item.Transform.Parent!.Object.Active));
+        Assert.Equal([true, true, true, true, false, false], items.Take(6).Select(m_Strip.ShouldElementLoad));
+        Assert.Equal(2.5f, m_Strip.DistanceToEnableItems);
+        Assert.Equal(2.2f, m_Strip.DistanceToLoadItems);
+
+        Ticks.Until(() => m_Strip.IsTethered && MathF.Abs(m_Strip.ScrollPosition) < 0.001f);
+        Ticks.Run(1);
+        Assert.False(m_Strip.IsElementVisible(items[4]));
+        Assert.False(items[4].Transform.Parent!.Object.Active);
+        Assert.True(m_Strip.IsElementVisible(items[3]));
+    }
+
+    [Theory]
+    [InlineData(0.2f, 0)]
+    [InlineData(1.65f, 1)]
+    [InlineData(4.5f, 4)]
+    [InlineData(30f, -1)]
+    public void A_point_finds_the_cell_of_its_row_and_none_past_the_last(float down, int expected)
+    {
+        var items = Fill(6);
+
+        var cell = m_Strip.GetCellForWorldPosition(new(0, 3 - down));
+
+        Assert.Equal(expected < 0 ? null : items[expected], cell?.Element);
+    }
+
+    [Fact]
+    public void The_selected_cell_wears_the_marker_lifted_by_its_offset_and_scaled_to_the_cell()
+    {
+        var marker = new SceneObject("Selected", m_Strip.ElementsMoveable.Transform);
+        marker.Transform.LocalPosition = new(0, 0, 0.1f);
+        marker.Active = false;
+        m_Strip.SelectedStateObject = marker;
+        SavedFields
+            .Of(typeof(ScrollView))
+            .Single(f => f.Name == "SelectedStateOffset")
+            .Set(m_Strip, new Vector2(0, 0.15f));
+        SavedFields
+            .Of(typeof(ScrollView))
+            .Single(f => f.Name == "SelectedStateScaleMultiple")
+            .Set(m_Strip, new Vector2(1.2f, 1.3f));
+        var items = Fill(5);
+
+        m_Strip.SetSelectedObject(items[2], isAnimated: false);
+
+        Assert.True(marker.Active);
+        Assert.Equal(new Vector3(1.2f, 1.3f, 1), m_Strip.SelectedStateScaleOffset);
+        Assert.Equal(m_Strip.SelectedStateScaleOffset, marker.Transform.LocalScale);
+        var at = marker.Transform.LocalPosition;
+        Assert.Equal(new Vector3(0, -2.7f + 0.15f, 0.1f), new Vector3(at.X, MathF.Round(at.Y, 3), at.Z));
+        Assert.Same(m_Strip.ScrollElements[2], m_Strip.SelectedObject);
+    }
 }

@@ -28,7 +28,13 @@ public sealed class AboutMeCharacterSlotView : Component
     Component? m_LookTarget;
 
     [Saved]
+    MeshRenderer? m_MaskRenderer;
+
+    [Saved]
     MaterialSwapInfo? m_MaterialSwapper;
+
+    [Saved]
+    Masker? m_Masker;
 
     [Saved]
     ActivitiesMenuTile? m_Tile;
@@ -52,6 +58,8 @@ public sealed class AboutMeCharacterSlotView : Component
     float m_FaceReactionDuration = 2;
 
     AboutMeActivitiesMenuController? m_Controller;
+    CrewBehaviourCatalog? m_CrewBehaviourCatalog;
+    bool m_IsRevealed;
     float m_FaceOffset;
 
     public MoveableSpring? AppearMoveableSpring => m_AppearMoveableSpring;
@@ -60,8 +68,16 @@ public sealed class AboutMeCharacterSlotView : Component
     public ActivitiesMenuTile? Tile => m_Tile;
     public SceneObject? Frame => m_Frame;
     public int CharacterIndex => m_CharacterIndex;
-    public CrewBehaviourCatalog? CrewBehaviourCatalog { get; private set; }
-    public bool IsRevealed { get; set; }
+    public MeshRenderer? MaskRenderer => m_MaskRenderer;
+    public MaterialSwapInfo? MaterialSwapper => m_MaterialSwapper;
+    public Masker? Masker => m_Masker;
+    public CrewBehaviourCatalog? CrewBehaviourCatalog => m_CrewBehaviourCatalog;
+
+    public bool IsRevealed
+    {
+        get => m_IsRevealed;
+        set => m_IsRevealed = value;
+    }
     public SceneObject? Character { get; set; }
     public RigDriver? CharacterRigDriver { get; set; }
 
@@ -81,7 +97,17 @@ public sealed class AboutMeCharacterSlotView : Component
         CharacterRigDriver = go.GetInChildren<RigDriver>(true);
         // Inside the window only what its mask covers is drawn.
         m_MaterialSwapper?.SwapMaterials(Object, recursive: true);
-        CrewBehaviourCatalog = go.GetInChildren<CrewBehaviourCatalog>(true);
+        if (m_Masker != null)
+        {
+            m_Masker.Mask(Object);
+            // The window's mask writes the bit that the masked character tests.
+            if (m_MaskRenderer != null)
+            {
+                m_MaskRenderer.OwnMaterial.Set(Masker.RefPropertyId, m_Masker.MaskBit);
+                m_MaskRenderer.OwnMaterial.Set("_WriteMask", m_Masker.MaskBit);
+            }
+        }
+        m_CrewBehaviourCatalog = go.GetInChildren<CrewBehaviourCatalog>(true);
     }
 
     /// <summary>Puts the character just below the frame, out of sight, and measures how far its face must rise.</summary>
@@ -234,13 +260,31 @@ public sealed class MoveableSpring : Component
     Moveable? m_Moveable;
 
     [Saved]
-    public float Stiffness { get; set; } = 0.1f;
+    float m_Stiffness = 0.1f;
 
     [Saved]
-    public float Damping { get; set; } = 0.25f;
+    float m_Damping = 0.25f;
 
     [Saved]
-    public Vector2 RestOffset { get; set; }
+    Vector2 m_RestOffset;
+
+    public float Stiffness
+    {
+        get => m_Stiffness;
+        set => m_Stiffness = value;
+    }
+
+    public float Damping
+    {
+        get => m_Damping;
+        set => m_Damping = value;
+    }
+
+    public Vector2 RestOffset
+    {
+        get => m_RestOffset;
+        set => m_RestOffset = value;
+    }
 
     public Moveable? Moveable => m_Moveable;
 

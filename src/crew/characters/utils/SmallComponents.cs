@@ -51,8 +51,17 @@ public sealed class LayerDepthUpdater : Component
     }
 }
 
+/// <summary>An animation along a curve: it runs by itself once played, or is posed by hand at a point of its curve.</summary>
+public interface ICurveAnimator
+{
+    void Play();
+
+    /// <summary>Poses the animation at a curve time, clamped to 0 to 1.</summary>
+    void UpdateAnimation(float value);
+}
+
 /// <summary>What the two curve animators share: a run of some seconds, once or looping, or driven by hand.</summary>
-public abstract class CurveAnimator : Component
+public abstract class CurveAnimator : Component, ICurveAnimator
 {
     [Saved]
     Curve m_Curve = new(new CurveKey(0, 0), new CurveKey(1, 1));

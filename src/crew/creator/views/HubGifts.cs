@@ -1,3 +1,5 @@
+using TovikCrew.Utils;
+
 namespace TovikCrew.Creator.Views
 {
     /// <summary>Something that an icon shows over itself, such as a gift, and that a tap takes away.</summary>
@@ -42,14 +44,23 @@ namespace TovikCrew.Creator.Views
         [Saved]
         GiftSquashStretchBehaviour? m_SquashBehaviourDriver;
 
+        ICurveAnimator[]? m_CurveAnimators;
+
         Routine? m_Unwrap;
+        bool m_IsVisible;
+
+        [Saved]
+        LayerDepthUpdater[]? m_LayersToUpdate;
+
         MeshRenderer[]? m_Meshes;
         ParticleSystem[]? m_ParticleSystems;
         GiftSquashStretchFollower[]? m_SquashFollowers;
-        Layer? m_TargetLayer;
-        Layer? m_PreviousLayer;
 
-        public bool IsVisible { get; private set; }
+        public bool IsVisible
+        {
+            get => m_IsVisible;
+            private set => m_IsVisible = value;
+        }
 
         public SceneObject? HubIconToReveal
         {
@@ -65,6 +76,14 @@ namespace TovikCrew.Creator.Views
 
         GiftSquashStretchFollower[] SquashFollowers =>
             m_SquashFollowers ??= [.. GetAllInChildren<GiftSquashStretchFollower>(includeInactive: true)];
+
+        ICurveAnimator[] CurveAnimators =>
+            m_CurveAnimators ??= [.. GetAllInChildren<Component>(includeInactive: true).OfType<ICurveAnimator>()];
+
+        LayerDepthUpdater[] LayersToUpdate =>
+            m_LayersToUpdate is { Length: > 0 } updaters
+                ? updaters
+                : m_LayersToUpdate = [.. GetAllInChildren<LayerDepthUpdater>(includeInactive: true)];
 
         ParticleSystem? CircleParticles => m_CircleParticles ??= ParticleSystems.FirstOrDefault();
         AudioSet? AudioSet => m_AudioSet ??= GetInChildren<AudioSet>(includeInactive: true);
@@ -114,13 +133,20 @@ namespace TovikCrew.Creator.Views
 
         public void OnTouchUp(Touch touch) => Hide();
 
-        public void SetLayer(Layer layer) => m_TargetLayer = layer;
+        public void SetLayer(Layer layer)
+        {
+            foreach (var updater in LayersToUpdate)
+                updater.SetDepthTarget(layer);
+        }
 
         protected override void OnFrame()
         {
             Driver?.UpdateSquashStretch();
             foreach (var follower in SquashFollowers)
                 follower.UpdateFollower();
+            var step = Driver?.CurrentAnimationTimestep ?? 0;
+            foreach (var animator in CurveAnimators)
+                animator.UpdateAnimation(step);
         }
 
         IEnumerator Unwrap()
@@ -155,17 +181,14 @@ namespace TovikCrew.Creator.Views
         // The burst draws above the neighbouring icons while it plays.
         void LiftIntoTargetLayer()
         {
-            if (m_TargetLayer == null || Get<Layer>() is not { } own)
-                return;
-            m_PreviousLayer = own.Parent;
-            m_TargetLayer.Add(own);
+            foreach (var updater in LayersToUpdate)
+                updater.AddToTargetLayer();
         }
 
         void PutBackIntoLayer()
         {
-            if (m_PreviousLayer != null && Get<Layer>() is { } own)
-                m_PreviousLayer.Add(own);
-            m_PreviousLayer = null;
+            foreach (var updater in LayersToUpdate)
+                updater.AddToPreviousLayer();
         }
     }
 }
@@ -178,13 +201,31 @@ namespace TovikCrew.Creator.Views.Controls
         public sealed class GiftConfiguration
         {
             [Saved]
-            public Mesh? GiftMesh { get; set; }
+            Mesh? m_GiftMesh;
 
             [Saved]
-            public Mesh? BowMesh { get; set; }
+            Mesh? m_BowMesh;
 
             [Saved]
-            public ColorGradient? ParticleGradient { get; set; }
+            ColorGradient? m_ParticleGradient;
+
+            public Mesh? GiftMesh
+            {
+                get => m_GiftMesh;
+                set => m_GiftMesh = value;
+            }
+
+            public Mesh? BowMesh
+            {
+                get => m_BowMesh;
+                set => m_BowMesh = value;
+            }
+
+            public ColorGradient? ParticleGradient
+            {
+                get => m_ParticleGradient;
+                set => m_ParticleGradient = value;
+            }
         }
 
         [Saved]
@@ -217,7 +258,9 @@ namespace TovikCrew.Creator.Views.Controls
     public sealed class GiftSquashStretchBehaviour : Component
     {
         public const string TriggerAudio = "Trigger";
-        const string BulgeProperty = "_Bulge";
+
+        /// <summary>The shader value that a bulge is written to.</summary>
+        public const string BulgePropertyId = "_Bulge";
 
         [Saved]
         Curve m_AnimationCurve = new(new CurveKey(0, 0), new CurveKey(0.5f, 1), new CurveKey(1, 0));
@@ -313,7 +356,7 @@ namespace TovikCrew.Creator.Views.Controls
                 if (Renderer is { } renderer)
                 {
                     renderer.GetPropertyBlock(m_PropertyBlock);
-                    m_PropertyBlock.Set(BulgeProperty, BulgeAt(CurrentAnimationTimestep));
+                    m_PropertyBlock.Set(BulgePropertyId, BulgeAt(CurrentAnimationTimestep));
                     renderer.SetPropertyBlock(m_PropertyBlock);
                 }
             }
@@ -332,7 +375,7 @@ namespace TovikCrew.Creator.Views.Controls
     /// <summary>A part of a gift, such as its bow, that bulges with the box.</summary>
     public sealed class GiftSquashStretchFollower : Component
     {
-        const string SquashName = "_Bulge";
+        const string m_SquashName = "_Bulge";
 
         [Saved]
         GiftSquashStretchBehaviour? m_GiftSquashStretchBehaviour;
@@ -348,7 +391,7 @@ namespace TovikCrew.Creator.Views.Controls
                 return;
             var block = new PropertyBlock();
             renderer.GetPropertyBlock(block);
-            block.Set(SquashName, driver.BulgeAt(driver.CurrentAnimationTimestep));
+            block.Set(m_SquashName, driver.BulgeAt(driver.CurrentAnimationTimestep));
             renderer.SetPropertyBlock(block);
         }
     }

@@ -1,6 +1,7 @@
 using Brumel.Utils.PopupText;
 using Brumel.Utils.TouchCustomProperties;
 using TovikCrew.Creator.Views.Controls;
+using TovikCrew.Utils;
 
 namespace TovikCrew.Creator.Views;
 
@@ -20,6 +21,7 @@ public sealed class HubStepView : StepScreen, IHubStepView
         public required TouchArea TouchArea { get; init; }
         public required GrabbedLookTarget? GrabbedLookTarget { get; init; }
         public IViewContentExpansion[] ContentExpansions { get; set; } = [];
+        public ICurveAnimator[] Animators { get; set; } = [];
         public SpringScale? Bounce { get; set; }
         public AudioSet? AudioSet { get; init; }
     }
@@ -71,6 +73,7 @@ public sealed class HubStepView : StepScreen, IHubStepView
         [
             .. icon.GetAllInChildren<Component>(includeInactive: true).OfType<IViewContentExpansion>(),
         ];
+        holder.Animators = [.. icon.GetAllInChildren<Component>(includeInactive: true).OfType<ICurveAnimator>()];
         HolderMap[view] = holder;
         m_WheelView?.Add(holder.SceneObject, isFillerElement: false);
     }
@@ -176,6 +179,8 @@ public sealed class HubStepView : StepScreen, IHubStepView
                 expansion.OnTouchUp(touch);
                 continue;
             }
+            foreach (var animator in holder.Animators)
+                animator.Play();
             holder.Bounce?.AddVelocity(m_TapBounce);
             holder.AudioSet?.Play(TapAudio);
             StartRoutine(SelectAfter(holder.View, SelectionDelay));

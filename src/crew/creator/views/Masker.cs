@@ -3,8 +3,8 @@ namespace TovikCrew.Creator.Views;
 /// <summary>Makes an object read the stencil bit of the window it is shown in, so that it is drawn only inside it.</summary>
 public sealed class Masker : Component
 {
-    const string ReadMaskProperty = "_ReadMask";
-    const string RefProperty = "_Ref";
+    public const string ReadMaskPropertyId = "_ReadMask";
+    public const string RefPropertyId = "_Ref";
 
     [Saved]
     int m_MaskBit;
@@ -27,8 +27,8 @@ public sealed class Masker : Component
             if (renderer == null)
                 continue;
             var material = renderer.OwnMaterial;
-            material.Set(ReadMaskProperty, maskBit);
-            material.Set(RefProperty, maskBit);
+            material.Set(ReadMaskPropertyId, maskBit);
+            material.Set(RefPropertyId, maskBit);
         }
     }
 }

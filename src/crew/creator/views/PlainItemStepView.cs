@@ -22,7 +22,7 @@ public class PlainItemStepView : StepScreen, IPlainItemStepView
     Template? m_PlaceholderTemplate;
 
     [Saved]
-    VisibilityObserver? m_VisibilityObserver;
+    ViewVisibilityObserver? m_VisibilityObserver;
 
     [Saved]
     ScrollView? m_ItemScroller;
@@ -46,7 +46,7 @@ public class PlainItemStepView : StepScreen, IPlainItemStepView
         set => m_PlaceholderTemplate = value;
     }
 
-    public VisibilityObserver? VisibilityObserver
+    public ViewVisibilityObserver? VisibilityObserver
     {
         get => m_VisibilityObserver;
         set => m_VisibilityObserver = value;
@@ -56,7 +56,7 @@ public class PlainItemStepView : StepScreen, IPlainItemStepView
 
     public int SelectedObjectIndex => ItemScroller?.SelectedIndex ?? -1;
 
-    public bool IsVisible => m_VisibilityObserver == null || m_VisibilityObserver.Renderer.IsVisible;
+    public bool IsVisible => m_VisibilityObserver == null || m_VisibilityObserver.IsVisible;
 
     protected override void OnEnable()
     {
@@ -64,12 +64,12 @@ public class PlainItemStepView : StepScreen, IPlainItemStepView
         var observer = m_VisibilityObserver;
         strip?.SelectionDidChange -= OnItemSelectionDidChange;
         strip?.SelectionDidChange += OnItemSelectionDidChange;
-        observer?.OnVisibilityChange -= DidBecomeVisible;
-        observer?.OnVisibilityChange += DidBecomeVisible;
+        observer?.DidBecomeVisible -= DidBecomeVisible;
+        observer?.DidBecomeVisible += DidBecomeVisible;
         UntilDisabled(() =>
         {
             strip?.SelectionDidChange -= OnItemSelectionDidChange;
-            observer?.OnVisibilityChange -= DidBecomeVisible;
+            observer?.DidBecomeVisible -= DidBecomeVisible;
         });
     }
 
@@ -151,7 +151,7 @@ public class PlainItemStepView : StepScreen, IPlainItemStepView
             option.IsNewContent = false;
     }
 
-    void DidBecomeVisible(VisibilityObserver observer)
+    void DidBecomeVisible(ViewVisibilityObserver observer)
     {
         if (IsVisible)
             UpdateAllItemOptions();

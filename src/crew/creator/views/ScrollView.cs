@@ -117,10 +117,10 @@ public sealed class ScrollView : Component, IControlView
     [Saved]
     Camera? m_Camera;
 
-    readonly List<Selectable> m_Cells = [];
-    readonly List<Selectable> m_ActiveCells = [];
-    readonly Dictionary<SceneObject, Selectable> m_Lookup = [];
-    readonly List<float> m_TetherPositions = [];
+    readonly List<Selectable> m_ScrollElements = [];
+    readonly Dictionary<SceneObject, Selectable> m_ScrollElementLookup = [];
+    readonly List<Selectable> m_ActiveElements = [];
+    readonly List<float> m_ScrollPositions = [];
     Selectable? m_SelectedObject;
     AudioSet? m_AudioSet;
     bool m_IsInitialized;
@@ -187,8 +187,35 @@ public sealed class ScrollView : Component, IControlView
     public Grabbable? ElementsGrabbable => m_ElementsGrabbable ??= ElementsMoveable.Get<Grabbable>();
     public Camera? Camera => m_Camera ??= CameraUtils.FindRootCamera(Transform) ?? Camera.Main;
     public int NumberOfVisibleElements => m_NumberOfSections * (m_VisibleElements + 2);
-    public IReadOnlyList<float> TetherPositions => m_TetherPositions;
-    public IReadOnlyList<Selectable> Cells => m_Cells;
+    public Masker? Masker => m_Masker ??= GetInChildren<Masker>();
+    public MaterialSwapInfo? MaterialSwapper => m_MaterialSwapper;
+    public int VisibleItemBuffer => m_NumberOfSections * 2;
+    public IReadOnlyList<float> TetherPositions => m_ScrollPositions;
+    public IReadOnlyList<Selectable> ScrollElements => m_ScrollElements;
+    public IReadOnlyDictionary<SceneObject, Selectable> ScrollElementLookup => m_ScrollElementLookup;
+    public IReadOnlyList<Selectable> ActiveElements => m_ActiveElements;
+    public float DistanceToEnableItems => m_VisibilityRange;
+    public float DistanceToLoadItems => m_LoadingRange;
+    public float Damping => m_Damping;
+    public float DragResponse => m_DragResponse;
+    public float TetheredResponse => m_TetheredResponse;
+    public float TetheredDamping => m_TetheredDamping;
+    public bool DisableElementLookTargets => m_DisableElementLookTargets;
+    public Template? ElementContainerTemplate => m_ElementContainerTemplate;
+    public bool UseSelectedState => m_UseSelectedStateObject;
+    public Vector2 SelectedStateOffset => m_SelectedStateOffset;
+    public Vector3 SelectedStateScaleOffset =>
+        new(m_CellSize.X * m_SelectedStateScaleMultiple.X, m_CellSize.Y * m_SelectedStateScaleMultiple.Y, 1);
+
+    public Selectable? SelectedObject
+    {
+        get => m_SelectedObject;
+        set
+        {
+            if (value != m_SelectedObject)
+                m_SelectedObject = value;
+        }
+    }
     public bool IsVertical => m_ScrollDirection == ScrollDirection.Vertical;
     public Vector2 ScrollVector => IsVertical ? new(0, -1) : new(1, 0);
     public bool IsGrabbed => ElementsGrabbable is { IsGrabbed: true };
@@ -268,10 +295,10 @@ public sealed class ScrollView : Component, IControlView
     }
 
     public Selectable? GetSelectableByObject(SceneObject? item) =>
-        item != null && m_Lookup.TryGetValue(item, out var cell) && cell != null ? cell : null;
+        item != null && m_ScrollElementLookup.TryGetValue(item, out var cell) && cell != null ? cell : null;
 
     public bool IsElementVisible(SceneObject item) =>
-        GetSelectableByObject(item) is { } cell && m_ActiveCells.Contains(cell);
+        GetSelectableByObject(item) is { } cell && m_ActiveElements.Contains(cell);
 
     public bool ShouldElementLoad(SceneObject item) =>
         GetSelectableByObject(item) is { } cell && GetDistanceFromScrollView(cell.Cell, true) <= m_LoadingRange;
@@ -279,7 +306,7 @@ public sealed class ScrollView : Component, IControlView
     public void Add(SceneObject item)
     {
         var bounds = RendererBounds(item);
-        var name = $"{item.Name} Container {m_Cells.Count}";
+        var name = $"{item.Name} Container {m_ScrollElements.Count}";
         SceneObject container;
         if (m_ElementContainerTemplate != null)
         {
@@ -307,8 +334,8 @@ public sealed class ScrollView : Component, IControlView
             : size.X > m_CellSize.X ? size.X / m_CellSize.X
             : 1;
         layer.Transform.LocalScale = Vector3.One / k;
-        m_Lookup.Add(item, cell);
-        m_Cells.Add(cell);
+        m_ScrollElementLookup.Add(item, cell);
+        m_ScrollElements.Add(cell);
         UpdateElementPositions();
         container.Active = !m_ShouldScroll;
     }
@@ -326,16 +353,16 @@ public sealed class ScrollView : Component, IControlView
         foreach (var area in newItem.GetAllInChildren<TouchArea>(includeInactive: true))
             area.Camera = Camera;
         // Readied for the strip's window: its own materials first, then the window's stencil.
-        m_MaterialSwapper?.SwapMaterials(newItem);
-        m_Masker?.Mask(newItem);
+        MaterialSwapper?.SwapMaterials(newItem);
+        Masker?.Mask(newItem);
         cell.Element = newItem;
         // A preview is a whole character, so it is fitted into its cell like an added item.
         var size = bounds.Size;
         var fit = MathF.Max(size.X / m_CellSize.X, size.Y / m_CellSize.Y);
         layer.Transform.LocalScale = Vector3.One * (fit > 0 ? 1 / fit : 1);
         UpdateElementPositions();
-        m_Lookup.Remove(existingItem);
-        m_Lookup[newItem] = cell;
+        m_ScrollElementLookup.Remove(existingItem);
+        m_ScrollElementLookup[newItem] = cell;
         existingItem.Destroy();
         AlignToggle(cell);
     }
@@ -348,21 +375,21 @@ public sealed class ScrollView : Component, IControlView
             ElementsMoveable.Object.GetOrAdd<Layer>().Add(itemLayer);
         else
             item.Transform.SetParent(Transform);
-        m_Lookup.Remove(item);
-        m_Cells.Remove(cell);
-        m_ActiveCells.Remove(cell);
+        m_ScrollElementLookup.Remove(item);
+        m_ScrollElements.Remove(cell);
+        m_ActiveElements.Remove(cell);
         cell.Cell.Destroy();
         IsTethered = false;
     }
 
     public void Clear()
     {
-        foreach (var cell in m_Cells)
+        foreach (var cell in m_ScrollElements)
             if (cell != null && cell.ContainerMoveable != null)
                 cell.Cell.Destroy();
-        m_Lookup.Clear();
-        m_Cells.Clear();
-        m_ActiveCells.Clear();
+        m_ScrollElementLookup.Clear();
+        m_ScrollElements.Clear();
+        m_ActiveElements.Clear();
         ScrollPosition = 0;
         if (m_UseSelectedStateObject && m_SelectedStateObject != null)
             m_SelectedStateObject.Active = false;
@@ -389,7 +416,7 @@ public sealed class ScrollView : Component, IControlView
         ScrollPosition = target;
         ScrollVelocity = 0;
         IsTethered = false;
-        UpdateVisibility(Row(ScrollPosition));
+        UpdateVisibility(GetCellSectionForScrollValue(ScrollPosition));
     }
 
     public void SetSelectedObject(SceneObject selectedObject, bool isAnimated)
@@ -411,19 +438,19 @@ public sealed class ScrollView : Component, IControlView
         UpdateTetherTarget();
         if (m_ShouldScroll)
             UpdateScroll();
-        UpdateVisibility(Row(ScrollPosition));
+        UpdateVisibility(GetCellSectionForScrollValue(ScrollPosition));
     }
 
     /// <summary>The rest place nearest to a position, or on a miss with rounding up the next one; binary search over the list as stored.</summary>
     public float GetClosestTetherForScrollPosition(float position, bool roundUp)
     {
-        if (m_TetherPositions.Count == 0)
+        if (m_ScrollPositions.Count == 0)
             return position;
-        var (low, high) = (0, m_TetherPositions.Count - 1);
+        var (low, high) = (0, m_ScrollPositions.Count - 1);
         while (low <= high)
         {
             var middle = low + (high - low) / 2;
-            var value = m_TetherPositions[middle];
+            var value = m_ScrollPositions[middle];
             if (value == position)
                 return value;
             if (value < position)
@@ -432,14 +459,16 @@ public sealed class ScrollView : Component, IControlView
                 high = middle - 1;
         }
         if (low == 0)
-            return m_TetherPositions[0];
-        if (low >= m_TetherPositions.Count)
-            return m_TetherPositions[^1];
-        var (lower, upper) = (m_TetherPositions[low - 1], m_TetherPositions[low]);
+            return m_ScrollPositions[0];
+        if (low >= m_ScrollPositions.Count)
+            return m_ScrollPositions[^1];
+        var (lower, upper) = (m_ScrollPositions[low - 1], m_ScrollPositions[low]);
         return !roundUp && MathF.Abs(lower - position) < MathF.Abs(upper - position) ? lower : upper;
     }
 
-    int Row(float scroll) => Maths.Clamp((int)MathF.Floor(scroll / Pitch), 0, m_Cells.Count);
+    /// <summary>The row of cells at a scroll value, within 0 and the number of cells.</summary>
+    public int GetCellSectionForScrollValue(float scroll) =>
+        Maths.Clamp((int)MathF.Floor(scroll / Pitch), 0, m_ScrollElements.Count);
 
     Vector2 AlignmentPoint(Bounds bounds)
     {
@@ -484,7 +513,7 @@ public sealed class ScrollView : Component, IControlView
     {
         var (s, range) = (0f, Vector2.Zero);
         var two = m_NumberOfSections == 2;
-        for (var i = 0; i < m_Cells.Count; i++)
+        for (var i = 0; i < m_ScrollElements.Count; i++)
         {
             if (i % 2 == 0 || !two)
                 s += Axis(m_CellSize) * 0.5f;
@@ -498,8 +527,8 @@ public sealed class ScrollView : Component, IControlView
                 else
                     position.Y = even ? across : -across;
             }
-            m_Cells[i].ContainerMoveable!.LocalPosition = position;
-            if (i == m_Cells.Count - m_VisibleElements)
+            m_ScrollElements[i].ContainerMoveable!.LocalPosition = position;
+            if (i == m_ScrollElements.Count - m_VisibleElements)
                 range.Y = s;
             if (i % 2 == 1 || !two)
                 s += Axis(m_CellPadding) + Axis(m_CellSize) * 0.5f;
@@ -510,36 +539,36 @@ public sealed class ScrollView : Component, IControlView
 
     void SetTetherPositions()
     {
-        m_TetherPositions.Clear();
-        if (m_Cells.Count == 0)
+        m_ScrollPositions.Clear();
+        if (m_ScrollElements.Count == 0)
             return;
-        m_TetherPositions.Add(ElementsRange.X);
-        foreach (var cell in m_Cells)
+        m_ScrollPositions.Add(ElementsRange.X);
+        foreach (var cell in m_ScrollElements)
         {
             var tether = GetScrollPosition(cell.ContainerMoveable!.LocalPosition) + m_TetheredOffset;
-            if (!m_TetherPositions.Contains(tether))
-                m_TetherPositions.Add(tether);
+            if (!m_ScrollPositions.Contains(tether))
+                m_ScrollPositions.Add(tether);
         }
         var range = ElementsRange;
-        if (m_TetherPositions.Count >= 2)
+        if (m_ScrollPositions.Count >= 2)
         {
-            var (last, previous) = (m_TetherPositions[^1], m_TetherPositions[^2]);
+            var (last, previous) = (m_ScrollPositions[^1], m_ScrollPositions[^2]);
             range.Y = m_VisibleElements % 2 == 0 ? previous - (last - previous) : previous;
         }
         ElementsRange = range;
         if (range.Y > range.X)
-            m_TetherPositions.Add(range.Y);
+            m_ScrollPositions.Add(range.Y);
     }
 
     void UpdateTetherTarget()
     {
-        if (m_Cells.Count == 0 || m_TetherPositions.Count == 0 || IsGrabbed || IsTethered)
+        if (m_ScrollElements.Count == 0 || m_ScrollPositions.Count == 0 || IsGrabbed || IsTethered)
             return;
         if (MathF.Abs(ScrollVelocity) >= MinTetherSpeed)
             return;
         var position = ScrollPosition;
-        var nearest = m_TetherPositions[0];
-        foreach (var tether in m_TetherPositions)
+        var nearest = m_ScrollPositions[0];
+        foreach (var tether in m_ScrollPositions)
             if (MathF.Abs(tether - position) < MathF.Abs(nearest - position))
                 nearest = tether;
         (TetherScrollPosition, IsTethered) = (nearest, true);
@@ -550,7 +579,7 @@ public sealed class ScrollView : Component, IControlView
         if (IsGrabbed && Touch != null && Camera != null)
         {
             var delta = TouchStartScroll - TouchScroll(Touch);
-            ScrollVelocity = delta * DragResponse(delta);
+            ScrollVelocity = delta * CalculateDragResponse(delta);
         }
         if (IsTethered)
             ScrollVelocity += (TetherScrollPosition - ScrollPosition) * m_TetheredResponse;
@@ -566,7 +595,7 @@ public sealed class ScrollView : Component, IControlView
     }
 
     // The finger pulls the strip at most a little past either end, less the further it goes.
-    float DragResponse(float delta)
+    float CalculateDragResponse(float delta)
     {
         var (p, lo, hi) = (ScrollPosition, ElementsRange.X, ElementsRange.Y);
         if (delta < 0 && p < lo)
@@ -584,9 +613,9 @@ public sealed class ScrollView : Component, IControlView
         var n = m_NumberOfSections;
         var start = Math.Max(0, row * n - n * (m_VisibleElements + 2) / 2);
         var activated = false;
-        for (var i = start; i < m_Cells.Count; i++)
+        for (var i = start; i < m_ScrollElements.Count; i++)
         {
-            var cell = m_Cells[i];
+            var cell = m_ScrollElements[i];
             if (GetDistanceFromScrollView(cell.Cell, true) <= m_VisibilityRange)
             {
                 if (!cell.Cell.Active)
@@ -594,17 +623,17 @@ public sealed class ScrollView : Component, IControlView
                     cell.Cell.Active = true;
                     activated = true;
                 }
-                if (!m_ActiveCells.Contains(cell))
-                    m_ActiveCells.Add(cell);
+                if (!m_ActiveElements.Contains(cell))
+                    m_ActiveElements.Add(cell);
             }
             else if (activated)
                 break;
         }
-        for (var i = m_ActiveCells.Count - 1; i >= 0; i--)
-            if (GetDistanceFromScrollView(m_ActiveCells[i].Element, true) > m_VisibilityRange)
+        for (var i = m_ActiveElements.Count - 1; i >= 0; i--)
+            if (GetDistanceFromScrollView(m_ActiveElements[i].Element, true) > m_VisibilityRange)
             {
-                m_ActiveCells[i].Cell.Active = false;
-                m_ActiveCells.RemoveAt(i);
+                m_ActiveElements[i].Cell.Active = false;
+                m_ActiveElements.RemoveAt(i);
             }
     }
 
@@ -630,23 +659,26 @@ public sealed class ScrollView : Component, IControlView
         Touch = null;
     }
 
-    Selectable? GetClosestElementForTouch(Touch touch)
+    Selectable? GetClosestElementForTouch(Touch touch) =>
+        Camera == null ? null : GetCellForWorldPosition(Camera.ScreenToScene(touch.Position));
+
+    /// <summary>The cell under a point of the scene, or none past the last row.</summary>
+    public Selectable? GetCellForWorldPosition(Vector2 point)
     {
-        if (Camera == null || m_Cells.Count == 0)
+        if (m_ScrollElements.Count == 0)
             return null;
-        var point = Camera.ScreenToScene(touch.Position);
         var s = GetScrollPosition(ElementsMoveable.Transform.InverseTransformPoint(point));
-        var r = Maths.Clamp((int)MathF.Floor(s / Pitch), 0, m_Cells.Count);
+        var r = GetCellSectionForScrollValue(s);
         var index = r;
         if (m_NumberOfSections == 2)
         {
-            var last = Math.Min((r + 1) * 2, m_Cells.Count) - 1;
+            var last = Math.Min((r + 1) * 2, m_ScrollElements.Count) - 1;
             var best = float.MaxValue;
             for (var i = r; i <= last; i++)
-                if (Vector2.DistanceSquared(m_Cells[i].Cell.Transform.Position2D, point) is var d && d < best)
+                if (Vector2.DistanceSquared(m_ScrollElements[i].Cell.Transform.Position2D, point) is var d && d < best)
                     (best, index) = (d, i);
         }
-        return index >= 0 && index < m_Cells.Count ? m_Cells[index] : null;
+        return index >= 0 && index < m_ScrollElements.Count ? m_ScrollElements[index] : null;
     }
 
     void UpdateSelectedObject(Selectable selected, bool fireEvent)
@@ -655,11 +687,7 @@ public sealed class ScrollView : Component, IControlView
         if (m_UseSelectedStateObject)
         {
             if (previous == null && m_SelectedStateObject != null)
-                m_SelectedStateObject.Transform.LocalScale = new(
-                    m_CellSize.X * m_SelectedStateScaleMultiple.X,
-                    m_CellSize.Y * m_SelectedStateScaleMultiple.Y,
-                    1
-                );
+                m_SelectedStateObject.Transform.LocalScale = SelectedStateScaleOffset;
             Select(selected);
             if (m_SelectedStateObject != null)
             {
@@ -674,7 +702,7 @@ public sealed class ScrollView : Component, IControlView
         else
         {
             Select(selected);
-            foreach (var cell in m_Cells)
+            foreach (var cell in m_ScrollElements)
                 AlignToggle(cell);
         }
         if (!fireEvent || previous == selected)
@@ -683,7 +711,8 @@ public sealed class ScrollView : Component, IControlView
         m_AudioSet?.Play(SelectElementAudio);
     }
 
-    void Select(Selectable selected) => (m_SelectedObject, SelectedIndex) = (selected, m_Cells.IndexOf(selected));
+    void Select(Selectable selected) =>
+        (m_SelectedObject, SelectedIndex) = (selected, m_ScrollElements.IndexOf(selected));
 
     void AlignToggle(Selectable cell)
     {
@@ -702,7 +731,7 @@ public sealed class ScrollView : Component, IControlView
         if (d < 0)
         {
             var n = m_NumberOfSections;
-            target = m_Cells[Math.Max(0, m_Cells.IndexOf(cell) - n + (n == 1 ? 1 : 0))];
+            target = m_ScrollElements[Math.Max(0, m_ScrollElements.IndexOf(cell) - n + (n == 1 ? 1 : 0))];
         }
         ScrollTo(target.Element, true);
     }

@@ -5,15 +5,29 @@ using Renderer = Brumel.Engine.Renderer;
 /// <summary>Reports when the renderer beside it comes into view of any camera, and when it leaves the view of all.</summary>
 public sealed class VisibilityObserver : Component
 {
+    /// <summary>Raised on every change, either way.</summary>
     public event Action<VisibilityObserver>? OnVisibilityChange;
 
+    public event Action<VisibilityObserver>? DidBecomeVisible;
+    public event Action<VisibilityObserver>? DidBecomeInvisible;
+
     public Renderer Renderer => field ??= Require<Renderer>();
+
+    public bool IsVisible => Renderer != null && Renderer.IsVisible;
+
+    /// <summary>The object's renderer, or a plain quad added to it when it has none.</summary>
+    public static Renderer GetOrAddRenderer(SceneObject sceneObject) =>
+        sceneObject.Get<Renderer>() ?? sceneObject.AddDefaultRenderer();
 
     protected override void OnCreate() => Renderer.VisibilityChanged += Report;
 
     protected override void OnDestroy() => Renderer.VisibilityChanged -= Report;
 
-    void Report(bool isVisible) => OnVisibilityChange?.Invoke(this);
+    void Report(bool isVisible)
+    {
+        OnVisibilityChange?.Invoke(this);
+        (isVisible ? DidBecomeVisible : DidBecomeInvisible)?.Invoke(this);
+    }
 }
 
 /// <summary>Says whether any of the renderers of an object is in view.</summary>

@@ -101,10 +101,22 @@ public sealed class Selectable : Component, IObjectElement
 public sealed class MeshToggle : Component, IToggleControl
 {
     [Saved]
-    public SceneObject? OnMesh { get; set; }
+    SceneObject? m_OnMesh;
 
     [Saved]
-    public SceneObject? OffMesh { get; set; }
+    SceneObject? m_OffMesh;
+
+    public SceneObject? OnMesh
+    {
+        get => m_OnMesh;
+        set => m_OnMesh = value;
+    }
+
+    public SceneObject? OffMesh
+    {
+        get => m_OffMesh;
+        set => m_OffMesh = value;
+    }
 
     public bool IsToggleable => OnMesh != null && OffMesh != null;
 

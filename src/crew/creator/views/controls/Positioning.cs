@@ -29,10 +29,22 @@ public sealed class WaypointMover : Component
     public float Damping { get; set; }
 
     [Saved]
-    public bool UseLocalPositions { get; set; }
+    bool m_UseLocalPositions;
 
     [Saved]
-    public Transform[] WaypointTransforms { get; set; } = [];
+    Transform[] m_WaypointTransforms = [];
+
+    public bool UseLocalPositions
+    {
+        get => m_UseLocalPositions;
+        set => m_UseLocalPositions = value;
+    }
+
+    public Transform[] WaypointTransforms
+    {
+        get => m_WaypointTransforms;
+        set => m_WaypointTransforms = value;
+    }
 
     public bool IsAtTargetPosition => TargetTransform == null || IsAt(TargetPosition);
 

@@ -98,6 +98,16 @@ public sealed class Scroller : Component
     public Layer ElementsLayer => m_ElementsLayer ??= ElementsMoveable.Object.GetOrAdd<Layer>();
     public List<ScrollElement> ScrollElements => m_ScrollElements ??= [];
     public int ElementCount => ScrollElements.Count;
+    public float ElementsSpacing => m_ElementSpacing;
+    public float ElementsResponse => m_ElementResponse;
+    public float ElementsDamping => m_ElementDamping;
+    public float Damping => m_Damping;
+    public float DragResponse => m_DragResponse;
+    public float TetheredResponse => m_TetheredResponse;
+    public float TetheredDamping => m_TetheredDamping;
+    public float MinTetherSpeed => m_MinTetherSpeed;
+    public float MinSelectionSpeedDragging => m_MinSelectionSpeedDragging;
+    public float MinSelectionSpeedFree => m_MinSelectionSpeedFree;
     public bool IsGrabbed => ElementsGrabbable is { IsGrabbed: true };
     public Vector2 ScrollDirection => m_ScrollDirection == DirectionMode.Vertical ? new(0, -1) : new(1, 0);
 
