@@ -78,14 +78,12 @@ static class Unplaced
             ["TovikCrew.Storage.DevCrewStorageProvider"]
         ),
         (
-            "The crew's rig tools that the part templates and the creator's scenes take as they need them: face and right-hand post-processors, slot watchers, depth followers, curve animators and fixed colour swaps.",
+            "The crew's rig tools that the part templates and the creator's scenes take as they need them: face and right-hand post-processors, slot watchers, depth followers, and fixed colour swaps.",
             [
                 "TovikCrew.Rigs.PostProcessors.FaceFactoryPostProcessor",
                 "TovikCrew.Rigs.PostProcessors.RightPartFlipper",
                 "TovikCrew.Rigs.Watchers.CrewSlotWatcher",
                 "TovikCrew.Utils.MeshColorSwap",
-                "TovikCrew.Utils.RotationAnimator",
-                "TovikCrew.Utils.UniformScaleAnimator",
             ]
         ),
         (
