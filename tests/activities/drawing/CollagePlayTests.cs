@@ -44,6 +44,15 @@ public sealed class CollagePlayTests : IDisposable
         Assert.True(painted.A > 200 && painted.G > painted.R, $"{painted} is not green paint.");
         Assert.NotEmpty(ParticleField.Instance!.Positions);
         app.WaitUntil(() => player.Palette.Eraser_Active, 1);
+        // Paint shows only on the shape: the canvas covers the shape and no more of the screen.
+        var canvas = app.Find<PaintCanvas>();
+        var covered = canvas.Get<MeshRenderer>()!.Bounds.Rect;
+        var shape = player.Shape.Area;
+        Assert.True(
+            covered.Contains(shape.Min) && covered.Contains(shape.Min + shape.Size),
+            $"{covered} misses {shape}."
+        );
+        Assert.True(canvas.RenderTexture!.Width * canvas.RenderTexture.Height < Screen.Width * Screen.Height * 3 / 4);
 
         player.ShowGroup(2);
         var first = (Sticker)player.Slot(2, 0);
@@ -135,6 +144,7 @@ public sealed class CollagePlayTests : IDisposable
         var display = app.Find<DisplayCanvas>(includeInactive: true);
         var objects = 0;
         Texture? earlier = null;
+        var canvas = app.Find<PaintCanvas>().RenderTexture;
         for (var round = 1; round <= 20; round++)
         {
             player.Place(player.Slot(0, round % 3), s_Crown);
@@ -157,12 +167,14 @@ public sealed class CollagePlayTests : IDisposable
             else if (round > 5)
                 Assert.Equal(objects, now);
         }
+        Assert.Same(canvas, app.Find<PaintCanvas>().RenderTexture);
     }
 
     static Color32 PaintAt(CollagePlayer player, Vector2 point)
     {
-        var paint = player.App.Find<PaintCanvas>().RenderTexture!.Read();
-        var pixel = player.App.Find<Camera>("Camera").SceneToScreen(point);
+        var canvas = player.App.Find<PaintCanvas>();
+        var paint = canvas.RenderTexture!.Read();
+        var pixel = canvas.Camera.SceneToScreen(point);
         var colour = paint.GetPixel((int)pixel.X, (int)pixel.Y);
         paint.DestroyNow();
         return colour;

@@ -77,6 +77,7 @@ public sealed partial class CollageGameCoordinator
             {
                 BaseShape.Initialize(shape);
                 SwatchController.Clip = Pad(BaseShape.Shape.Area);
+                PaintController.FitCanvas(Pad(BaseShape.Shape.Area));
             }
             Owner.m_Camera_Game.BackgroundColor = data.Camera_Color;
             if (data.IsSpriteShape)

@@ -111,6 +111,13 @@ public sealed class PaintController : Component, ISingleTouchObserver
 
     public void SetColor(Color color) => Color = color;
 
+    /// <summary>Paints only within this area of the scene from now on, on a blank canvas.</summary>
+    public void FitCanvas(Rect area)
+    {
+        m_PaintCanvas.Fit(area);
+        m_MeshRenderer_ViewOutput.Properties.Set("_MainTex", m_PaintCanvas.RenderTexture);
+    }
+
     public void Toggle(bool on)
     {
         if (!on)
@@ -283,13 +290,18 @@ public sealed class PaintController : Component, ISingleTouchObserver
     Vector2 TouchPosition(Touch touch) => m_Camera_Touch.ScreenToScene(touch.Position);
 }
 
-/// <summary>The screen-sized texture that the paint camera draws the strokes into and that keeps them.</summary>
+/// <summary>
+/// The texture that the paint camera draws the strokes into and that keeps them. Paint shows only on the shape, so once
+/// it is fitted to the shape's area it covers that alone, at the screen's pixels to a unit, and not the whole view.
+/// </summary>
 public sealed class PaintCanvas : Component
 {
     [Saved]
     MeshRenderer m_Renderer_Surface = null!;
 
     Camera m_Camera = null!;
+    float m_ViewHalfHeight;
+    Rect? m_Area;
 
     public RenderTexture? RenderTexture { get; private set; }
     public Camera Camera => m_Camera;
@@ -300,34 +312,59 @@ public sealed class PaintCanvas : Component
 
     public void Initialize(Camera camera)
     {
-        Transform.LocalScale = ViewSize(camera);
         m_Camera = camera;
+        m_ViewHalfHeight = camera.OrthographicSize;
+        Transform.LocalScale = ViewSize(camera);
         SetupRenderTexture();
     }
 
-    /// <summary>An empty texture for the camera to draw into: the one it has, wiped, unless the screen changed size.</summary>
+    /// <summary>Makes the canvas cover only this area of the scene, with the paint camera looking at it alone.</summary>
+    public void Fit(Rect area)
+    {
+        m_Area = area;
+        SetupRenderTexture();
+    }
+
+    /// <summary>An empty texture for the camera to draw into: the one it has, wiped, unless its size must change.</summary>
     public void SetupRenderTexture()
     {
-        if (RenderTexture != null && RenderTexture.Width == Screen.Width && RenderTexture.Height == Screen.Height)
+        var (width, height) = TextureSize();
+        if (RenderTexture != null && RenderTexture.Width == width && RenderTexture.Height == height)
         {
             RenderTexture.Clear(Color.Clear);
             return;
         }
         if (RenderTexture != null)
             RenderTexture.DestroyNow();
-        RenderTexture = GetNewRenderTexture();
+        RenderTexture = new RenderTexture(width, height);
         m_Camera.Target = RenderTexture;
+        if (m_Area is { } area)
+        {
+            m_Camera.OrthographicSize = area.Height / 2;
+            m_Camera.Transform.Position = new Vector3(area.Center, m_Camera.Transform.Position.Z);
+            Transform.LocalPosition = new Vector3(area.Center, Transform.LocalPosition.Z);
+            Transform.LocalScale = ViewSize(m_Camera);
+        }
         m_Renderer_Surface.Properties.Set("_MainTex", RenderTexture);
     }
 
     public void Clear() => SetupRenderTexture();
 
-    public static RenderTexture GetNewRenderTexture() => new(Screen.Width, Screen.Height);
-
     protected override void OnDestroy()
     {
         if (RenderTexture != null)
             RenderTexture.DestroyNow();
+    }
+
+    (int Width, int Height) TextureSize()
+    {
+        if (m_Area is not { } area)
+            return (Screen.Width, Screen.Height);
+        var pixelsPerUnit = Screen.Height / (2 * m_ViewHalfHeight);
+        return (
+            Math.Max(1, (int)MathF.Ceiling(area.Width * pixelsPerUnit)),
+            Math.Max(1, (int)MathF.Ceiling(area.Height * pixelsPerUnit))
+        );
     }
 }
 
