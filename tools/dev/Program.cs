@@ -12,6 +12,7 @@ static class Program
         ./dev bench [PLACE...|engine|canvas|effects]      speed and memory, a JSON line a place
         ./dev bench TOPIC/TILE... --trips 50              held after 3 round trips, half-way and at the end
         ./dev sound [--prune]                             make the sound whose recipes changed
+        ./dev hear [--worst N]                            the narration that a speech recogniser understands worst
         ./dev serve                                       run the stand-in services
 
         Steps:  tap AT | hold AT S | drag AT AT [S] | flick AT +DX,DY | press AT | move AT [S] | release
@@ -62,6 +63,7 @@ static class Program
             "sheet" => SheetCommand.Run(arguments),
             "monkey" => MonkeyCommand.Run(arguments),
             "sound" => SoundCommand.Run(arguments),
+            "hear" => HearCommand.Run(arguments),
             "bench" => BenchCommand.Run(arguments),
             _ => throw new UsageException(
                 command is null ? "The workshop's commands:" : $"There is no command \"{command}\"."

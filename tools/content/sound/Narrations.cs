@@ -31,7 +31,7 @@ public static class Narrations
         Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text)))[..8];
 
     /// <summary>Lines of "word: phonemes".</summary>
-    internal static Dictionary<string, string> ReadLexicon(string content)
+    public static Dictionary<string, string> ReadLexicon(string content)
     {
         string path = Path.Combine(content, Folder, "pronunciations.lexicon");
         Dictionary<string, string> lexicon = [];
