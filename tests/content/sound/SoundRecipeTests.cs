@@ -42,6 +42,21 @@ public sealed class SoundRecipeTests
         Assert.Equal(["k ae1 t", "ey1"], utterance.Spellings.Values);
     }
 
+    [Theory]
+    [InlineData("Sprik's tail", "s p r ih1 k s")]
+    [InlineData("Bromm’s tail", "b r aa1 m z")]
+    [InlineData("the fox's tail", "f aa1 k s ih0 z")]
+    public void A_name_in_the_lexicon_is_spelled_with_its_s_too(string text, string spelling)
+    {
+        var lexicon = new Dictionary<string, string>
+        {
+            ["sprik"] = "s p r ih1 k",
+            ["bromm"] = "b r aa1 m",
+            ["fox"] = "f aa1 k s",
+        };
+        Assert.Equal([spelling], new Utterance(text, lexicon).Spellings.Values);
+    }
+
     [Fact]
     public void Text_cannot_break_out_of_the_voices_script()
     {

@@ -12,6 +12,8 @@ public sealed class Utterance
     static readonly string[] s_Vowels = "aa ae ah ao aw ax ay eh er ey ih iy ow oy uh uw".Split(' ');
     static readonly string[] s_Held = "f l m n ng r s sh th dh v z zh".Split(' ');
     static readonly string[] s_Brief = "b ch d g hh jh k p t w y".Split(' ');
+    static readonly string[] s_Hissed = "s z sh zh ch jh".Split(' ');
+    static readonly string[] s_Voiceless = "p t k f th".Split(' ');
 
     /// <param name="lexicon">Phonemes for lower-case words that the voice would say wrongly.</param>
     public Utterance(string text, IReadOnlyDictionary<string, string> lexicon)
@@ -31,7 +33,7 @@ public sealed class Utterance
             string? phonemes =
                 token is ['/', .. var inner, '/'] ? Voiced(inner)
                 : isLetterA ? "ey"
-                : lexicon.GetValueOrDefault(token.ToLowerInvariant());
+                : Spelled(token.ToLowerInvariant(), lexicon);
             if (phonemes != null)
                 token = Define(phonemes);
             Tokens.Add(token + pause);
@@ -50,6 +52,22 @@ public sealed class Utterance
 
     /// <summary>Everything that decides how this sounds.</summary>
     public string Fingerprint => FormattableString.Invariant($"{Speed} {string.Join(' ', Tokens)}");
+
+    // The voice knows no name of ours, so it must be told how one sounds with an 's too.
+    static string? Spelled(string word, IReadOnlyDictionary<string, string> lexicon)
+    {
+        if (lexicon.TryGetValue(word, out var phonemes))
+            return phonemes;
+        if (!word.EndsWith("'s", StringComparison.Ordinal) || !lexicon.TryGetValue(word[..^2], out var stem))
+            return null;
+        string last = stem.Split(' ')[^1];
+        return stem
+            + (
+                s_Hissed.Contains(last) ? " ih0 z"
+                : s_Voiceless.Contains(last) ? " s"
+                : " z"
+            );
+    }
 
     // A consonant alone is too short to hear: it is held if it can be, and otherwise given a slight vowel.
     static string Voiced(string phonemes) =>

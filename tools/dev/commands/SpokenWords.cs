@@ -56,6 +56,9 @@ static class SpokenWords
     /// <summary>Words missed, changed or added, over the words said: 0 is heard perfectly.</summary>
     public static float ErrorRate(string[] said, string[] heard)
     {
+        // "sand castle" for "sandcastle" is heard right.
+        if (string.Concat(said) == string.Concat(heard))
+            return 0;
         var row = Enumerable.Range(0, heard.Length + 1).ToArray();
         for (int i = 1; i <= said.Length; i++)
         {
