@@ -60,8 +60,14 @@ public sealed class Utterance
             return phonemes;
         if (!word.EndsWith("'s", StringComparison.Ordinal) || !lexicon.TryGetValue(word[..^2], out var stem))
             return null;
-        string last = stem.Split(' ')[^1];
-        return stem
+        return WithS(stem);
+    }
+
+    /// <summary>The phonemes of a word with an 's after it.</summary>
+    public static string WithS(string phonemes)
+    {
+        string last = phonemes.Split(' ')[^1];
+        return phonemes
             + (
                 s_Hissed.Contains(last) ? " ih0 z"
                 : s_Voiceless.Contains(last) ? " s"

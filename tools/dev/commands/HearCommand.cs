@@ -98,9 +98,14 @@ static class HearCommand
     {
         var lines = File.ReadAllLines(Path.Combine(Model, "cmudict-en-us.dict")).ToList();
         var known = lines.Select(line => line.Split(' ')[0]).ToHashSet(StringComparer.Ordinal);
-        foreach (var (word, phonemes) in Narrations.ReadLexicon(Workshop.Content))
+        var lexicon = Narrations.ReadLexicon(Workshop.Content);
+        foreach (
+            var (word, said) in lexicon.Concat(
+                lexicon.Select(each => KeyValuePair.Create(each.Key + "'s", Utterance.WithS(each.Value)))
+            )
+        )
         {
-            string phones = Regex.Replace(phonemes, "[0-9]", "").Replace("ax", "ah").ToUpperInvariant();
+            string phones = Regex.Replace(said, "[0-9]", "").Replace("ax", "ah").ToUpperInvariant();
             lines.Add($"{word}{(known.Contains(word) ? "(9)" : "")} {phones}");
         }
         File.WriteAllLines(path, lines);
