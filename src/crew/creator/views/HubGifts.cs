@@ -389,10 +389,7 @@ namespace TovikCrew.Creator.Views.Controls
         {
             if (m_GiftSquashStretchBehaviour is not { IsAnimating: true } driver || Renderer is not { } renderer)
                 return;
-            var block = new PropertyBlock();
-            renderer.GetPropertyBlock(block);
-            block.Set(m_SquashName, driver.BulgeAt(driver.CurrentAnimationTimestep));
-            renderer.SetPropertyBlock(block);
+            renderer.Properties.Set(m_SquashName, driver.BulgeAt(driver.CurrentAnimationTimestep));
         }
     }
 }
