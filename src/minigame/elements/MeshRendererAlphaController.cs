@@ -3,29 +3,19 @@ using Brumel.Utils;
 namespace Brumel.Minigame;
 
 /// <summary>Eases a renderer's alpha towards a target, by a share of the way at each update; a text's renderer fades too.</summary>
-public class MeshRendererAlphaController : Component
+public class MeshRendererAlphaController : RendererPropertyEaser<Renderer, float>
 {
     const string Alpha = "_Alpha";
 
-    [Saved]
-    float m_Ease;
+    public void GoToAlpha(float alpha, bool immediate = false) => GoTo(alpha, immediate);
 
-    [Saved]
-    Renderer m_MeshRenderer = null!;
+    public void SetMesh(Mesh? mesh) => ((MeshRenderer)EasedRenderer).Mesh = mesh;
 
-    float m_Target;
+    protected override float Read(Renderer renderer) => renderer.CurrentFloat(Alpha);
 
-    public void GoToAlpha(float alpha, bool immediate = false)
-    {
-        m_Target = alpha;
-        if (immediate)
-            m_MeshRenderer.Properties.Set(Alpha, alpha);
-    }
+    protected override void Write(Renderer renderer, float value) => renderer.Properties.Set(Alpha, value);
 
-    public void SetMesh(Mesh? mesh) => ((MeshRenderer)m_MeshRenderer).Mesh = mesh;
-
-    public void _Update() =>
-        m_MeshRenderer.Properties.Set(Alpha, float.Lerp(m_MeshRenderer.CurrentFloat(Alpha), m_Target, m_Ease));
+    protected override float Blend(float from, float to, float share) => float.Lerp(from, to, share);
 }
 
 /// <summary>Eases between two alphas, shown and hidden. It begins hidden.</summary>

@@ -3,27 +3,17 @@ using Brumel.Utils;
 namespace Brumel.Minigame;
 
 /// <summary>Eases a renderer's tint towards a target, which at first is clear, by a share of the way at each update.</summary>
-public class MeshRendererColorController : Component
+public class MeshRendererColorController : RendererPropertyEaser<MeshRenderer, Color>
 {
     const string Tint = "_Color";
 
-    [Saved]
-    float m_Ease;
+    public void GoToColor(Color color, bool immediate = false) => GoTo(color, immediate);
 
-    [Saved]
-    MeshRenderer m_MeshRenderer = null!;
+    protected override Color Read(Renderer renderer) => renderer.CurrentColor(Tint);
 
-    Color m_Target;
+    protected override void Write(Renderer renderer, Color value) => renderer.Properties.Set(Tint, value);
 
-    public void GoToColor(Color color, bool immediate = false)
-    {
-        m_Target = color;
-        if (immediate)
-            m_MeshRenderer.Properties.Set(Tint, color);
-    }
-
-    public void _Update() =>
-        m_MeshRenderer.Properties.Set(Tint, Color.Lerp(m_MeshRenderer.CurrentColor(Tint), m_Target, m_Ease));
+    protected override Color Blend(Color from, Color to, float share) => Color.Lerp(from, to, share);
 }
 
 /// <summary>The tint easer under the name that goes with the other element add-ons.</summary>
