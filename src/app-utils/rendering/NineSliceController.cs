@@ -77,6 +77,14 @@ public sealed class NineSliceController : Component, IBakeStep
         }
     }
 
+    /// <summary>Sets the width for good: the slices are laid out now and no longer at every frame.</summary>
+    public void FixWidth(float width)
+    {
+        Size = new(width, Size.Y);
+        Enabled = false;
+        UpdateSlices();
+    }
+
     protected override void OnFrame() => UpdateSlices();
 
     void SetBorderFromMeshBounds()

@@ -64,12 +64,7 @@ public sealed class AbacusNumberDisplay : Component
         if (IsManual)
             m_TextView!.LateUpdateView();
         var textWidth = m_TextView != null ? TextWidth(m_TextView) : 0;
-        var width = MathF.Max(m_MinimumBoxWidth, 2 * m_HorizontalPadding + textWidth);
-        if (m_Box == null)
-            return;
-        m_Box.Size = new(width, m_Box.Size.Y);
-        m_Box.Enabled = false;
-        m_Box.UpdateSlices();
+        m_Box?.FixWidth(MathF.Max(m_MinimumBoxWidth, 2 * m_HorizontalPadding + textWidth));
     }
 
     /// <summary>Shows the number, and reads it when its text is new; a recorded number said again stays silent.</summary>
@@ -85,12 +80,7 @@ public sealed class AbacusNumberDisplay : Component
             m_TextView.StartPlaying();
     }
 
-    public void PlayTextAudio(Action? completed)
-    {
-        if (m_TextView != null && !m_TextView.IsPlaying)
-            m_TextView.StartPlaying();
-        StartRoutine(WaitingForSpeech(completed));
-    }
+    public void PlayTextAudio(Action? completed) => m_TextView.SpeakThen(this, completed);
 
     // The digits are drawn on a canvas, so they are measured by the text's layout, not by renderers.
     static float TextWidth(VocalizedTextView view)
@@ -98,12 +88,5 @@ public sealed class AbacusNumberDisplay : Component
         if (view.TemplateTextView is not { } label)
             return view.Transform.GetFlatRendererBounds().Size.X;
         return label.Transform.TransformVector(new Vector2(label.PreferredSize(label.Text).X, 0)).Length();
-    }
-
-    IEnumerator WaitingForSpeech(Action? completed)
-    {
-        while (m_TextView != null && m_TextView.IsPlaying)
-            yield return null;
-        completed?.Invoke();
     }
 }

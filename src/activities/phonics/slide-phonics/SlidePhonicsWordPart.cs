@@ -145,21 +145,14 @@ public sealed class SlidePhonicsWordPart : Component, ITrayContent
         var width = MathF.Max(m_MinimumBoxWidth, m_HorizontalPadding * 2 + textWidth);
         if (m_Box != null)
         {
-            m_Box.Size = new(width, m_Box.Size.Y);
-            m_Box.Enabled = false;
-            m_Box.UpdateSlices();
+            m_Box.FixWidth(width);
             BoxDidResize?.Invoke(this);
         }
         m_TouchArea?.Extents = new(width * 0.5f, m_TouchArea.Extents.Y);
     }
 
     /// <summary>Speaks the text unless it is speaking already; the callback comes when the speech ends either way.</summary>
-    public void PlayTextAudio(Action? callback = null)
-    {
-        if (m_TextView != null && !m_TextView.IsPlaying)
-            m_TextView.StartPlaying();
-        StartRoutine(WaitForSpeech(callback));
-    }
+    public void PlayTextAudio(Action? callback = null) => m_TextView.SpeakThen(this, callback);
 
     public void Show(bool animated) => m_OffsetMover?.MoveTo((int)OffsetMoverPosition.Show, animated);
 
@@ -186,13 +179,6 @@ public sealed class SlidePhonicsWordPart : Component, ITrayContent
     {
         if (m_Tab?.Layer != null && Layer != null)
             Layer.Add(m_Tab.Layer);
-    }
-
-    IEnumerator WaitForSpeech(Action? callback)
-    {
-        while (IsSpeaking)
-            yield return null;
-        callback?.Invoke();
     }
 
     IEnumerator Fading(float targetAlpha, float duration, Action? callback)

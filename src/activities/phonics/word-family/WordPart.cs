@@ -82,11 +82,7 @@ public sealed class WordPart : Component, IRackContent
             m_TextView.StartPlaying();
     }
 
-    public void PlayTextAudio(Action? completed)
-    {
-        PlayTextAudio();
-        StartRoutine(WaitingForSpeech(completed));
-    }
+    public void PlayTextAudio(Action? completed) => m_TextView.SpeakThen(this, completed);
 
     protected override void OnEnable()
     {
@@ -100,12 +96,5 @@ public sealed class WordPart : Component, IRackContent
     {
         if (m_AutoPlayOnTap && touch.IsTap)
             PlayTextAudio();
-    }
-
-    IEnumerator WaitingForSpeech(Action? completed)
-    {
-        while (IsSpeaking)
-            yield return null;
-        completed?.Invoke();
     }
 }
