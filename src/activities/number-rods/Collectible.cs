@@ -8,15 +8,9 @@ namespace Brumel.Activity.NumberRods;
 public sealed class Collectible : AbstractComponentPoolElement<CollectiblePool>
 {
     /// <summary>The base of the collectible's states; a bare one is the collected state.</summary>
-    public class CollectibleState(Collectible collectible)
+    public class CollectibleState(Collectible collectible) : PartState
     {
         protected Collectible Collectible => collectible;
-
-        public virtual void Activate() { }
-
-        public virtual void Deactivate() { }
-
-        public virtual void Update() { }
     }
 
     public sealed class BobState(Collectible collectible) : CollectibleState(collectible)
@@ -67,12 +61,7 @@ public sealed class Collectible : AbstractComponentPoolElement<CollectiblePool>
     public CollectibleState? State
     {
         get => m_State;
-        set
-        {
-            m_State?.Deactivate();
-            m_State = value;
-            m_State?.Activate();
-        }
+        set => PartState.Swap(ref m_State, value);
     }
 
     public bool IsCollected => m_State != null && m_State.GetType() == typeof(CollectibleState);

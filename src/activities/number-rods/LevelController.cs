@@ -11,15 +11,9 @@ namespace Brumel.Activity.NumberRods;
 public sealed class LevelController : Component
 {
     /// <summary>The base of the level states; a bare one is idle.</summary>
-    public class LevelState(LevelController controller)
+    public class LevelState(LevelController controller) : PartState
     {
         protected LevelController Controller => controller;
-
-        public virtual void Activate() { }
-
-        public virtual void Deactivate() { }
-
-        public virtual void Update() { }
 
         protected void ScrollBy(float x)
         {
@@ -227,12 +221,7 @@ public sealed class LevelController : Component
     public LevelState? State
     {
         get => m_State;
-        set
-        {
-            m_State?.Deactivate();
-            m_State = value;
-            m_State?.Activate();
-        }
+        set => PartState.Swap(ref m_State, value);
     }
 
     public void Init()

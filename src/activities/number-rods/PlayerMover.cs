@@ -31,15 +31,9 @@ public sealed class RodTransfer(Vector2 from, IRod to)
 public sealed class PlayerMover : Component
 {
     /// <summary>The base of the hop states; a bare one is the finished state, in which the character stands still.</summary>
-    public class MoverState(PlayerMover mover)
+    public class MoverState(PlayerMover mover) : PartState
     {
         protected PlayerMover Mover => mover;
-
-        public virtual void Activate() { }
-
-        public virtual void Deactivate() { }
-
-        public virtual void Update() { }
 
         protected void SetStretchScale(float stretchScale) => mover.Player?.Stretchable?.StretchScale = stretchScale;
 
@@ -267,12 +261,7 @@ public sealed class PlayerMover : Component
     public MoverState? State
     {
         get => m_State;
-        set
-        {
-            m_State?.Deactivate();
-            m_State = value;
-            m_State?.Activate();
-        }
+        set => PartState.Swap(ref m_State, value);
     }
 
     public void Init()
