@@ -208,4 +208,14 @@ public sealed class CollageTests
         Assert.Equal([new Vector3(1, 0, 0), new Vector3(2, 0, 0)], line.Points);
         Assert.True(line.StartWidth > 0.3f && line.EndWidth > line.StartWidth, "The stroke swells as it goes.");
     }
+
+    [Fact]
+    public void A_finger_on_the_conveyor_before_the_game_has_set_it_up_scrolls_nothing()
+    {
+        var menu = new SceneObject("Menu").Add<ConveyorMenu>();
+        var (area, touch) = (menu.Object.Add<TouchArea>(), new Touch());
+        menu.OnTouchDown(area, touch);
+        menu.OnTouchUp(area, touch);
+        Assert.Null(menu.Touch);
+    }
 }

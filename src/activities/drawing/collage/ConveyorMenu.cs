@@ -297,9 +297,12 @@ public sealed class ConveyorMenu : Component, ITouchAreaObserver
 
     void BeginScroll(Touch touch)
     {
-        if (Touch is null && FocusedElement is null)
+        // A finger can land on the conveyor while the page comes in, before the game has set it up.
+        if (IsInitialized && Touch is null && FocusedElement is null)
             StartScroll(touch);
     }
+
+    bool IsInitialized => m_Camera is not null;
 
     void StartScroll(Touch touch)
     {
