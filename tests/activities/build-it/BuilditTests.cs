@@ -155,6 +155,27 @@ public sealed class BuilditTests
         Assert.True(slots[0].LeftExtent <= -5.6f && slots[^1].RightExtent >= 5.6f);
     }
 
+    [Theory]
+    [MemberData(nameof(Places))]
+    public void A_block_with_an_eye_describes_it_as_an_eye_of_the_white_and_the_pupil_that_the_child_sees(string place)
+    {
+        using var builder = new Builder(place);
+        builder.OpenBox();
+        var block = builder.ReachableBlocks().First(each => each.Object.GetInChildren<BlockAccessory>() != null);
+        builder.Carry(block, builder.Cell(4, 0));
+        Assert.True(builder.IsBuilt(block));
+
+        var accessory = block.Object.GetInChildren<BlockAccessory>()!;
+        var eye = accessory.Get<EyeBlockDriver>()!;
+        Assert.Equal(BlockAccessoryType.Eye, accessory.Type);
+        Assert.Same(eye.Shape.Get<MeshRenderer>(), accessory.Mesh1);
+        Assert.Same(eye.Pupil.Get<MeshRenderer>(), accessory.Mesh2);
+        Assert.All(
+            [accessory.Mesh1!, accessory.Mesh2!],
+            mesh => Assert.True(mesh.IsActiveAndEnabled && mesh.Mesh != null)
+        );
+    }
+
     // A humming tower starts with the blocks that sound while they stand in the creation.
     static List<Block> TowerOfThree(Builder builder, bool humming = false)
     {

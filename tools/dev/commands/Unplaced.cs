@@ -235,9 +235,8 @@ static class Unplaced
             ["Brumel.Topic.Numbers.NumbersLocalizedAB"]
         ),
         (
-            "Build-it's dock scroller, menu-bar shadows and pages, and accessory description: complete parts for its blocks, which its own scene does not drive yet.",
+            "Build-it's dock scroller, menu-bar shadows and page container: parts of the item dock and of the menu bar's pages, which nothing in the game steps or fills; its scenes hand blocks out from the box into the item tray.",
             [
-                "Brumel.Activity.Buildit.BlockAccessory",
                 "Brumel.Activity.Buildit.ItemDockScroller",
                 "Brumel.Activity.Buildit.MenuBarItemShadow",
                 "Brumel.Activity.Buildit.MenuBarPageContainer",
