@@ -17,12 +17,7 @@ public abstract class ColoredPartStepController : CreatorStepController<ColoredP
     /// <summary>The screen through the step's own interface; nothing when it is not one.</summary>
     protected abstract IColoredItemStepView? ItemView { get; }
 
-    protected override void OnEnable()
-    {
-        Subscribe(false);
-        Subscribe(true);
-        UntilDisabled(() => Subscribe(false));
-    }
+    protected ColoredPartStepController() => WhileEnabled(() => Subscribe(true), () => Subscribe(false));
 
     void Subscribe(bool on)
     {

@@ -164,13 +164,13 @@ public abstract class OutfitStepController : CreatorStepController<OutfitStepSub
 
     IColoredItemStepView? ColoredView => m_ColorProvider != null ? ItemView as IColoredItemStepView : null;
 
+    protected OutfitStepController() => WhileEnabled(Enrol, () => Subscribe(false));
+
     // A colour beside the items comes from the swatch provider on the step's own object, when it has one.
-    protected override void OnEnable()
+    void Enrol()
     {
         m_ColorProvider ??= Get<CharacterSwatchOptionProvider>();
-        Subscribe(false);
         Subscribe(true);
-        UntilDisabled(() => Subscribe(false));
     }
 
     void Subscribe(bool on)
