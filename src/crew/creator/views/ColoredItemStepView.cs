@@ -36,7 +36,6 @@ public sealed class ColoredItemStepView : PlainItemStepView, IColoredItemStepVie
 
     protected override void OnEnable()
     {
-        base.OnEnable();
         var wheel = ColorWheel;
         wheel?.SelectionDidChange -= OnColorSelectionDidChange;
         wheel?.SelectionDidChange += OnColorSelectionDidChange;

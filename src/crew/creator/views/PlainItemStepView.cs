@@ -58,19 +58,28 @@ public class PlainItemStepView : StepScreen, IPlainItemStepView
 
     public bool IsVisible => m_VisibilityObserver == null || m_VisibilityObserver.IsVisible;
 
-    protected override void OnEnable()
+    public PlainItemStepView() => WhileEnabled(Listen, Leave);
+
+    // What the screen listens to while enabled, kept so that it leaves the same ones even if they are swapped meanwhile.
+    ScrollView? m_ListenedStrip;
+    ViewVisibilityObserver? m_ListenedObserver;
+
+    void Listen()
     {
-        var strip = ItemScroller;
-        var observer = m_VisibilityObserver;
+        var strip = m_ListenedStrip = ItemScroller;
+        var observer = m_ListenedObserver = m_VisibilityObserver;
         strip?.SelectionDidChange -= OnItemSelectionDidChange;
         strip?.SelectionDidChange += OnItemSelectionDidChange;
         observer?.DidBecomeVisible -= DidBecomeVisible;
         observer?.DidBecomeVisible += DidBecomeVisible;
-        UntilDisabled(() =>
-        {
-            strip?.SelectionDidChange -= OnItemSelectionDidChange;
-            observer?.DidBecomeVisible -= DidBecomeVisible;
-        });
+    }
+
+    void Leave()
+    {
+        m_ListenedStrip?.SelectionDidChange -= OnItemSelectionDidChange;
+        m_ListenedObserver?.DidBecomeVisible -= DidBecomeVisible;
+        m_ListenedStrip = null;
+        m_ListenedObserver = null;
     }
 
     protected override void OnFrame()

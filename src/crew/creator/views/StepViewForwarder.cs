@@ -25,13 +25,25 @@ public abstract class StepViewForwarder : Component, ICharacterCreatorStepView
 
     public virtual void Hide(bool animated) => Body?.Hide(animated);
 
-    protected override void OnEnable()
+    protected StepViewForwarder() => WhileEnabled(Listen, Leave);
+
+    // The body listened to while enabled, kept so that the same one is left.
+    PlainItemStepView? m_ListenedBody;
+
+    void Listen()
     {
         if (Body is not { } body)
             return;
+        m_ListenedBody = body;
         Subscribe(body, false);
         Subscribe(body, true);
-        UntilDisabled(() => Subscribe(body, false));
+    }
+
+    void Leave()
+    {
+        if (m_ListenedBody is { } body)
+            Subscribe(body, false);
+        m_ListenedBody = null;
     }
 
     protected virtual void Subscribe(PlainItemStepView body, bool subscribe)
