@@ -351,11 +351,23 @@ public class CrewObjectCatalog : Component, ICrewObjectCatalog
         return true;
     }
 
-    protected override void OnEnable()
+    public CrewObjectCatalog() => WhileEnabled(Enrol, Withdraw);
+
+    bool m_IsEnrolled;
+
+    void Enrol()
     {
         if (!m_RegisterOnEnable)
             return;
         CrewAssetCatalog.AddCatalog(this);
-        UntilDisabled(() => CrewAssetCatalog.RemoveCatalog(this));
+        m_IsEnrolled = true;
+    }
+
+    void Withdraw()
+    {
+        if (!m_IsEnrolled)
+            return;
+        m_IsEnrolled = false;
+        CrewAssetCatalog.RemoveCatalog(this);
     }
 }

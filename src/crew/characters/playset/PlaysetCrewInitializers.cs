@@ -94,7 +94,9 @@ public class PlaysetCrewCharacterInitializer : PlaysetCrewBasicInitializer
             SetFace(face);
     }
 
-    protected override void OnEnable()
+    public PlaysetCrewCharacterInitializer() => WhileEnabled(ListenToFaceSlot, LeaveFaceSlot);
+
+    void ListenToFaceSlot()
     {
         if (m_FaceSlot == null)
             return;
@@ -102,5 +104,5 @@ public class PlaysetCrewCharacterInitializer : PlaysetCrewBasicInitializer
         m_FaceSlot.PartEnabledInSlot += OnPartEnabledInFaceSlot;
     }
 
-    protected override void OnDisable() => m_FaceSlot?.PartEnabledInSlot -= OnPartEnabledInFaceSlot;
+    void LeaveFaceSlot() => m_FaceSlot?.PartEnabledInSlot -= OnPartEnabledInFaceSlot;
 }
