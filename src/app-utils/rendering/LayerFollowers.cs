@@ -31,20 +31,69 @@ public sealed class LayerRankedRendererSortOrder : Component
         (Renderer.SortingOrder, Renderer.SortingLayer) = (m_InvertOrder ? -layer.Rank : layer.Rank, m_SortingLayer);
 }
 
-/// <summary>Keeps its object at the depth of a layer elsewhere in the tree.</summary>
-public sealed class LayerDepthUpdater : Component
+/// <summary>
+/// Brings its layer to the depth of another layer: by copying that layer's depth every frame, or by moving its layer into
+/// that layer's children and back again.
+/// </summary>
+public class LayerDepthUpdater : Component
 {
     [Saved]
     Layer? m_TargetLayerDepth;
 
     [Saved]
+    bool m_UpdateAutomatically;
+
+    [Saved]
+    Layer? m_Layer;
+
+    [Saved]
     public int GroupIndex { get; private set; } = -1;
 
-    public void SetDepthTarget(Layer? layer) => m_TargetLayerDepth = layer;
+    public LayerDepthUpdater()
+        : this(updateAutomatically: true) { }
+
+    /// <summary>An updater that copies the depth every frame, or only when asked to.</summary>
+    protected LayerDepthUpdater(bool updateAutomatically) => m_UpdateAutomatically = updateAutomatically;
+
+    public Layer? TargetLayerDepth => m_TargetLayerDepth;
+
+    /// <summary>The parent that its layer had before <see cref="AddToTargetLayer"/>.</summary>
+    public Layer? PreviousLayerParent { get; set; }
+
+    public Layer? Layer => m_Layer != null ? m_Layer : m_Layer = Get<Layer>();
+
+    public void SetDepthTarget(Layer? target) => m_TargetLayerDepth = target;
+
+    /// <summary>Moves its layer to the target's depth in the scene, keeping its own x and y.</summary>
+    public void UpdateDepth()
+    {
+        if (m_TargetLayerDepth == null || Layer is not { } layer)
+            return;
+        var own = layer.Transform.Position;
+        var target = m_TargetLayerDepth.Transform.Position;
+        if (own.Z != target.Z)
+            layer.Transform.Position = own with { Z = target.Z };
+    }
+
+    /// <summary>Remembers its layer's parent and moves the layer in as the target's last child.</summary>
+    public void AddToTargetLayer()
+    {
+        if (m_TargetLayerDepth == null || Layer is not { } layer)
+            return;
+        PreviousLayerParent = layer.Parent;
+        m_TargetLayerDepth.Add(layer);
+    }
+
+    /// <summary>Moves its layer back under the parent it had, which stays remembered.</summary>
+    public void AddToPreviousLayer()
+    {
+        if (PreviousLayerParent != null && Layer is { } layer)
+            PreviousLayerParent.Add(layer);
+    }
 
     protected override void OnFrame()
     {
-        if (m_TargetLayerDepth != null && m_TargetLayerDepth.Transform.Position.Z is var z && z != Transform.Position.Z)
-            Transform.Position = Transform.Position with { Z = z };
+        if (m_UpdateAutomatically)
+            UpdateDepth();
     }
 }

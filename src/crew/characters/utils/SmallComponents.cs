@@ -1,54 +1,10 @@
 namespace TovikCrew.Utils;
 
-/// <summary>Brings its layer to the depth of another layer, every frame or by moving into that layer and back.</summary>
-public sealed class LayerDepthUpdater : Component
+/// <summary>The crew's layer depth updater, which copies the depth every frame only when its scene asks for it.</summary>
+public sealed class LayerDepthUpdater : Brumel.Utils.LayerDepthUpdater
 {
-    [Saved]
-    Layer? m_TargetLayerDepth;
-
-    [Saved]
-    bool m_UpdateAutomatically;
-
-    [Saved]
-    Layer? m_Layer;
-
-    public Layer? TargetLayerDepth => m_TargetLayerDepth;
-
-    public Layer? PreviousLayerParent { get; set; }
-
-    public Layer? Layer => m_Layer != null ? m_Layer : m_Layer = Get<Layer>();
-
-    public void SetDepthTarget(Layer? target) => m_TargetLayerDepth = target;
-
-    public void UpdateDepth()
-    {
-        if (m_TargetLayerDepth == null || Layer is not { } layer)
-            return;
-        var own = layer.Transform.Position;
-        var target = m_TargetLayerDepth.Transform.Position;
-        if (own.Z != target.Z)
-            layer.Transform.Position = new(own.X, own.Y, target.Z);
-    }
-
-    public void AddToTargetLayer()
-    {
-        if (m_TargetLayerDepth == null || Layer is not { } layer)
-            return;
-        PreviousLayerParent = layer.Parent;
-        m_TargetLayerDepth.Add(layer);
-    }
-
-    public void AddToPreviousLayer()
-    {
-        if (PreviousLayerParent != null && Layer is { } layer)
-            PreviousLayerParent.Add(layer);
-    }
-
-    protected override void OnFrame()
-    {
-        if (m_UpdateAutomatically)
-            UpdateDepth();
-    }
+    public LayerDepthUpdater()
+        : base(updateAutomatically: false) { }
 }
 
 /// <summary>An animation along a curve: it runs by itself once played, or is posed by hand at a point of its curve.</summary>
