@@ -78,6 +78,27 @@ public sealed class LineupTests
         }
     }
 
+    sealed class CatalogWithOwnEnableStep : CrewObjectCatalog
+    {
+        public int Enables { get; private set; }
+
+        protected override void OnEnable() => Enables++;
+    }
+
+    [Fact]
+    public void A_scene_catalog_is_asked_only_while_enabled_even_when_a_subclass_replaces_its_enable_step()
+    {
+        using var app = Playtest.Open("tests/crew/content/crew-stage");
+        var holder = new SceneObject("Catalog");
+        var catalog = holder.Add<CatalogWithOwnEnableStep>();
+        Assert.Equal(1, catalog.Enables);
+        Assert.Contains(catalog, CrewAssetCatalog.Catalogs);
+        holder.Active = false;
+        Assert.DoesNotContain(catalog, CrewAssetCatalog.Catalogs);
+        holder.Active = true;
+        Assert.Single(CrewAssetCatalog.Catalogs, c => ReferenceEquals(c, catalog));
+    }
+
     public static TheoryData<int> Lineups => [0, 1];
 
     static readonly CrewCharacterDefinition[][] LineupLooks =
