@@ -174,6 +174,49 @@ public sealed class CreatorPlayTests
     }
 
     [Fact]
+    public void The_chosen_steps_slice_stays_under_the_pointer_and_holds_whichever_icon_the_hub_turns_to_it()
+    {
+        using var app = Playtest.Open("about-me/creator");
+        Ready(app);
+        var wheel = app.Find<WheelView>("Hub/Wheel");
+        var slice = app.Find<MeshRenderer>("Hub/Wheel/Chosen");
+        var pointer = app.Find("Hub/Wheel/Pointer").Transform.Position.XY;
+        var icons = app.Find("Hub/Wheel/Content")
+            .GetAllInChildren<WheelElement>()
+            .Select(cell => cell.Element.Transform);
+        Assert.Equal(61, slice.Mesh!.VertexCount);
+
+        // How far round from the pointer a point on the hub lies, in degrees.
+        var centre = wheel.Transform.Position.XY;
+        float Off(Vector2 point) => MathF.Abs((pointer - centre).SignedAngleTo(point - centre));
+
+        var seen = new HashSet<Transform>();
+        for (var turn = 0; turn < 3; turn++)
+        {
+            // The rim's ends, where the slice's two straight edges meet it, lie one half detent either side.
+            var rim = slice.Mesh.Vertices;
+            var (first, last) = (slice.Transform.TransformPoint(rim[1]).XY, slice.Transform.TransformPoint(rim[^1]).XY);
+            Assert.InRange((pointer - centre).SignedAngleTo(first - centre), -180f / 7 - 1, -180f / 7 + 1);
+            Assert.InRange((pointer - centre).SignedAngleTo(last - centre), 180f / 7 - 2, 180f / 7);
+            var shown = icons.Where(icon => icon.Object.IsActiveInScene).ToList();
+            var chosen = shown.MinBy(icon => Off(icon.Position.XY))!;
+            Assert.True(Off(chosen.Position.XY) < 180f / 7, $"{chosen.Object.Name} lies in the slice");
+            Assert.All(shown.Where(icon => icon != chosen), icon => Assert.True(Off(icon.Position.XY) > 180f / 7));
+            seen.Add(chosen);
+
+            var index = wheel.Signal.Index;
+            // The first tap on a wheel never turns it.
+            for (var tap = 0; tap < 3 && wheel.Signal.Index == index; tap++)
+            {
+                app.Tap(centre + new Vector2(0.3f, -0.8f));
+                app.Wait(0.8f);
+            }
+            app.Wait(1);
+        }
+        Assert.Equal(3, seen.Count);
+    }
+
+    [Fact]
     public void Escape_keeps_the_edits_and_a_friend_window_opens_the_creator_on_its_own_slot()
     {
         using var app = Playtest.Open("about-me/creator-2");

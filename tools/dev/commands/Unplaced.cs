@@ -54,12 +54,11 @@ static class Unplaced
             ["TovikCrew.Creator.Views.Controls.TestScroller"]
         ),
         (
-            "The creator's moment camera, property and fixed-part processors, and the wheel's edge and wedge parts, which the creator's scenes place as they are built.",
+            "The creator's property and fixed-part processors and its screen-edge pin, which the creator's scenes place as they are built.",
             [
                 "TovikCrew.Creator.Processors.CharacterPropertyPreviewProcessor",
                 "TovikCrew.Creator.Processors.FixedPartPreviewProcessor",
                 "TovikCrew.Creator.Views.Controls.ScreenEdgePositioner",
-                "TovikCrew.Creator.Views.Controls.WheelWedgeMeshGenerator",
             ]
         ),
         (
