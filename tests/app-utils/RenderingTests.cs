@@ -28,6 +28,37 @@ public sealed class RenderingTests
     }
 
     [Fact]
+    public void A_line_under_a_turned_and_scaled_parent_passes_through_its_objects()
+    {
+        var root = Build(
+            """
+            children:
+              - {name: A, at: [1, 2]}
+              - {name: B, at: [-3, 0.5]}
+              - {name: Depth, z: -4}
+              - name: Holder
+                at: [2, -1]
+                rotation: 30
+                scale: [2, 0.5]
+                children:
+                  - name: Line
+                    LineRenderer: {UsesSceneSpace: false}
+                    LineRendererUpdater: {LineRenderer: @., PositionTransforms: [@A, null, @B], DepthTransform: @Depth}
+            """
+        );
+        var line = root.GetInChildren<LineRenderer>()!;
+
+        line.Require<LineRendererUpdater>().UpdateLine();
+
+        var passes = line.Points.Select(point => line.Transform.TransformPoint(point)).ToList();
+        Assert.Equal(3, passes.Count);
+        Assert.All(
+            [(passes[0], new Vector3(1, 2, -4)), (passes[1], new(1, 2, -4)), (passes[2], new(-3, 0.5f, -4))],
+            pair => Assert.True(Vector3.Distance(pair.Item1, pair.Item2) < 1e-4f, $"{pair.Item1} for {pair.Item2}")
+        );
+    }
+
+    [Fact]
     public void A_frame_keeps_its_corners_whatever_its_size()
     {
         var frame = Build(

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Brumel.Utils;
 
 /// <summary>Keeps a line's points on a list of objects. An empty entry repeats the point before it.</summary>
@@ -17,15 +19,17 @@ public sealed class LineRendererUpdater : Component
         if (LineRenderer == null)
             return;
         LineRenderer.PointCount = PositionTransforms.Length;
+        // One matrix for the whole line: walking up the line's parents for every point cost the most in a gift's tick.
+        var toLine = LineRenderer.UsesSceneSpace ? Matrix4x4.Identity : LineRenderer.Transform.SceneToLocal;
+        var depth = DepthTransform?.Position.Z;
+        var points = CollectionsMarshal.AsSpan(LineRenderer.Points);
         var point = Transform.Position;
-        for (var i = 0; i < PositionTransforms.Length; i++)
+        for (var i = 0; i < points.Length; i++)
         {
             point = PositionTransforms[i].OrNull()?.Position ?? point;
-            if (DepthTransform != null)
-                point.Z = DepthTransform.Position.Z;
-            LineRenderer.Points[i] = LineRenderer.UsesSceneSpace
-                ? point
-                : LineRenderer.Transform.InverseTransformPoint(point);
+            if (depth is { } z)
+                point.Z = z;
+            points[i] = Vector3.Transform(point, toLine);
         }
     }
 
