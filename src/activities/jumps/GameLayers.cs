@@ -35,14 +35,4 @@ public sealed class GameLayers : Component
 }
 
 /// <summary>Removes the objects that only help to lay a scene out as soon as the scene is made.</summary>
-public sealed class DestroyObjectsAndRemoveOnCreate : Component
-{
-    [Saved]
-    List<SceneObject> m_DestroyOnInitialization = [];
-
-    protected override void OnCreate()
-    {
-        foreach (var target in m_DestroyOnInitialization)
-            target.Destroy();
-    }
-}
+public sealed class DestroyObjectsAndRemoveOnCreate : Brumel.Minigame.DestroyObjectsOnCreateBase;

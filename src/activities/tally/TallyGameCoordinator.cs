@@ -275,14 +275,4 @@ public sealed partial class TallyGameCoordinator : GameCoordinator<TallyGameCoor
 }
 
 /// <summary>Removes, as the scene is made, what stands in it only to lay it out.</summary>
-public sealed class DestroyObjectsOnCreate : Component
-{
-    [Saved]
-    List<SceneObject> m_DestroyOnInitialization = [];
-
-    protected override void OnCreate()
-    {
-        foreach (var target in m_DestroyOnInitialization)
-            target.Destroy();
-    }
-}
+public sealed class DestroyObjectsOnCreate : Brumel.Minigame.DestroyObjectsOnCreateBase;

@@ -105,7 +105,7 @@ static class Unplaced
             ["Brumel.Activity.Counting.CurvyStem.UpdateStemDriver"]
         ),
         (
-            "The word game's remover of layout helpers, which its scenes, built from text, never carry.",
+            "Editor-only: the letter-jumps game's name for the remover of layout helpers that only an editor shows (the tally places the same component under its own name); the game's scenes, written as text, carry no such helpers.",
             ["Brumel.Activity.Jumps.DestroyObjectsAndRemoveOnCreate"]
         ),
         (
@@ -234,22 +234,21 @@ static class Unplaced
             ["Brumel.Topic.Numbers.NumbersLocalizedAB"]
         ),
         (
-            "Build-it's dock scroller, menu-bar shadows and page container: parts of the item dock and of the menu bar's pages, which nothing in the game steps or fills; its scenes hand blocks out from the box into the item tray.",
-            [
-                "Brumel.Activity.Buildit.ItemDockScroller",
-                "Brumel.Activity.Buildit.MenuBarItemShadow",
-                "Brumel.Activity.Buildit.MenuBarPageContainer",
-            ]
+            "Build-it's dock scroller and menu-bar item shadow: parts of the item dock and of the menu bar, complete holders that the game does not drive, since its box throws the blocks into the item tray and no block is a menu-bar item.",
+            ["Brumel.Activity.Buildit.ItemDockScroller", "Brumel.Activity.Buildit.MenuBarItemShadow"]
         ),
         (
-            "Mini golf's other ways of building walls, extrusions, colliders and faces, and the spring mover for a puck without physics: the course's tables build theirs from obstacles and palettes, and every puck rides the physics.",
+            "Editor-only: mini golf's builders of walls, extrusions and colliders, which act only when their settings are edited (here, as bake steps of the content build); the tables' rims and blocks are built by MinigolfObstacle, the gate's wall by AutodepthMeshObject, and the pucks' and slots' walls by their shape palettes.",
             [
                 "Brumel.Activity.MiniGolf.CreateDepthFromCollider",
                 "Brumel.Activity.MiniGolf.CreateExtrusionFromMesh",
                 "Brumel.Activity.MiniGolf.CreateExtrusionFromPolygonCollider2D",
                 "Brumel.Activity.MiniGolf.MeshCollider2D",
-                "Brumel.Activity.MiniGolf.SimpleMover",
             ]
+        ),
+        (
+            "Mini golf's spring mover for a puck without physics: every puck rides its 2D body, since the rims, blocks and gates stop a puck only through its collider.",
+            ["Brumel.Activity.MiniGolf.SimpleMover"]
         ),
         ("Editor-only: a sound preview that destroys its own object when it starts.", ["TovikAudio.AudioPreview"]),
         (

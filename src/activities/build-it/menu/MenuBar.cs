@@ -301,18 +301,3 @@ public sealed class MenuBarPage : Component
             dispenser.UpdateDispenser();
     }
 }
-
-/// <summary>Pages of dispensers, stepped together.</summary>
-public sealed class MenuBarPageContainer : Component
-{
-    List<MenuBarPage>? m_Pages;
-
-    public List<MenuBarPage> Pages => m_Pages ??= GetAllInChildren<MenuBarPage>();
-    public Moveable Moveable => field ??= GetInChildren<Moveable>()!;
-
-    public void UpdateContainer(Transform? containerParent)
-    {
-        foreach (var page in Pages)
-            page.UpdatePage();
-    }
-}

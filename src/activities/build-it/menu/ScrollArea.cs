@@ -176,16 +176,4 @@ public sealed class ScrollPage : Component, IMoveable, IScalable
 }
 
 /// <summary>What a scroll area slides: it carries the pages, and steps the menu-bar pages it holds.</summary>
-public sealed class ScrollPageContainer : Component
-{
-    List<MenuBarPage>? m_Pages;
-
-    public List<MenuBarPage> Pages => m_Pages ??= GetAllInChildren<MenuBarPage>();
-    public Moveable Moveable => field ??= GetInChildren<Moveable>()!;
-
-    public void UpdateContainer(Transform? containerParent)
-    {
-        foreach (var page in Pages)
-            page.UpdatePage();
-    }
-}
+public sealed class ScrollPageContainer : MenuBarPageContainer;

@@ -234,14 +234,4 @@ public sealed partial class CollageGameCoordinator : GameCoordinator<CollageGame
 public sealed class CollageActivitySceneController : ActivitySceneController;
 
 /// <summary>Takes away, as the scene is made, what is there only to be seen while the scene is written.</summary>
-public sealed class DestroyOnInitialization : Component
-{
-    [Saved]
-    List<SceneObject> m_DestroyOnInitialization = [];
-
-    protected override void OnCreate()
-    {
-        foreach (var each in m_DestroyOnInitialization)
-            each.Destroy();
-    }
-}
+public sealed class DestroyOnInitialization : DestroyObjectsOnCreateBase;
