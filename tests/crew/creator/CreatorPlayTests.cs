@@ -434,4 +434,76 @@ public sealed class CreatorPlayTests
         Assert.Equal((chair, swatch), (root.Identifier, root.Properties!["colour"]));
         Assert.Equal(body, root.Slots![0].Part!.Identifier);
     }
+
+    [Fact]
+    public void Under_a_head_covering_the_hair_steps_styles_show_whole()
+    {
+        using var app = Playtest.Open("about-me/creator");
+        var creator = Ready(app);
+        var definition = creator.CharacterDefinition!;
+
+        TurnTo(app, "Hub/Wheel/Content/CoveringScreen*");
+        app.Tap("Hub/Wheel/Content/CoveringScreen*");
+        var coverings = Opened<ColoredItemStepView>(app, "CoveringScreen");
+        var strip = coverings.ItemScroller!;
+        app.WaitUntil(() => coverings.ItemOptions.Count(option => Shown(option, strip)) >= 2);
+        app.Tap(coverings.ItemOptions.Last(option => Shown(option, strip) && option.Index > 0).SceneObject);
+        app.WaitUntil(() => Part(definition, "covering") is { } worn && worn.StartsWith("covering-"));
+        app.Tap("Back");
+        app.WaitUntil(() => app.Find<CharacterCreatorView>().CurrentView is HubStepView);
+        app.Wait(1);
+
+        // The character's own hair hides under the covering ...
+        var preview = app.Find("Preview");
+        Assert.DoesNotContain(
+            preview.GetAllInChildren<CrewPart>(),
+            part => part.Identifier!.StartsWith("hair-", StringComparison.Ordinal) && part.Object.IsActiveInScene
+        );
+        TurnTo(app, "Hub/Wheel/Content/HairScreen*");
+        app.Tap("Hub/Wheel/Content/HairScreen*");
+        var hair = Opened<ColoredItemStepView>(app, "HairScreen");
+        var styles = hair.ItemScroller!;
+        app.WaitUntil(() => hair.ItemOptions.Count(option => Shown(option, styles)) >= 3);
+        app.Wait(0.5f);
+
+        // ... but each style in the strip is shown whole, with the covering off.
+        foreach (var option in hair.ItemOptions.Where(option => Shown(option, styles)))
+        {
+            var parts = option.SceneObject.GetAllInChildren<CrewPart>();
+            Assert.Contains(
+                parts,
+                part => part.Identifier!.StartsWith("hair-", StringComparison.Ordinal) && part.Object.IsActiveInScene
+            );
+            Assert.DoesNotContain(parts, part => part.Identifier!.StartsWith("covering-", StringComparison.Ordinal));
+        }
+        Assert.StartsWith("covering-", Part(definition, "covering"));
+    }
+
+    [Fact]
+    public void Each_shoe_points_its_toe_outwards_and_the_buttons_keep_to_the_top_corners()
+    {
+        using var app = Playtest.Open("about-me/creator");
+        Ready(app);
+
+        // One drawing serves both feet: in the right foot's slot it is turned round.
+        var slots = app.Find("Preview").GetAllInChildren<CrewSlot>();
+        float Toe(string side)
+        {
+            var slot = slots.Single(slot => slot.Identifier == $"shoe-{side}");
+            var shoe = slot.HeldPart!.GetInChildren<MeshRenderer>()!;
+            return shoe.Bounds.Center.X - slot.Transform.Position.X;
+        }
+        Assert.True(Toe("left") < -0.01f, $"left toe at {Toe("left")}");
+        Assert.True(Toe("right") > 0.01f, $"right toe at {Toe("right")}");
+
+        var camera = app.Find<Camera>("Camera");
+        var (topLeft, topRight) = (
+            camera.ViewportToScene(new Vector2(0, 1)),
+            camera.ViewportToScene(new Vector2(1, 1))
+        );
+        Assert.True(
+            (app.Find("Done").Transform.Position.XY - (topRight + new Vector2(-0.84f, -0.75f))).Length() < 0.01f
+        );
+        Assert.True((app.Find("Back").Transform.Position.XY - (topLeft + new Vector2(1.84f, -0.6f))).Length() < 0.01f);
+    }
 }

@@ -54,12 +54,8 @@ static class Unplaced
             ["TovikCrew.Creator.Views.Controls.TestScroller"]
         ),
         (
-            "The creator's property and fixed-part processors and its screen-edge pin, which the creator's scenes place as they are built.",
-            [
-                "TovikCrew.Creator.Processors.CharacterPropertyPreviewProcessor",
-                "TovikCrew.Creator.Processors.FixedPartPreviewProcessor",
-                "TovikCrew.Creator.Views.Controls.ScreenEdgePositioner",
-            ]
+            "The creator's property processor, which the creator's scenes place as they are built.",
+            ["TovikCrew.Creator.Processors.CharacterPropertyPreviewProcessor"]
         ),
         (
             "The pets' scene handles: a pointer from an object to a pet, and an anchor kind that a scene may pick for a pet home's places; the homes of the pets' world hold their pets by their feet.",
@@ -80,7 +76,6 @@ static class Unplaced
             "The crew's rig tools that the part templates and the creator's scenes take as they need them: face and right-hand post-processors, slot watchers, depth followers, and fixed colour swaps.",
             [
                 "TovikCrew.Rigs.PostProcessors.FaceFactoryPostProcessor",
-                "TovikCrew.Rigs.PostProcessors.RightPartFlipper",
                 "TovikCrew.Rigs.Watchers.CrewSlotWatcher",
                 "TovikCrew.Utils.MeshColorSwap",
             ]
