@@ -3,7 +3,9 @@ using Brumel.Activity.Playset.Bugs.Firefly;
 using Brumel.Activity.Playset.Bugs.MagnifyingGlass;
 using Brumel.Activity.Playset.Bugs.Spiderweb;
 using Brumel.Activity.Playset.Bugs.Transformations;
+using TovikPlayset.Rigs.Behaviours;
 using TovikPlayset.Time;
+using TovikPlayset.Toggles;
 
 namespace TovikPlayset.Tests;
 
@@ -205,5 +207,87 @@ public sealed class BugsTests : IDisposable
         flashed.Clear();
         app.Wait(5);
         Assert.Empty(flashed);
+    }
+
+    [Fact]
+    public void A_bug_turns_its_head_to_what_comes_near_and_looks_hungry_only_at_food()
+    {
+        var caterpillar = app.Piece("Caterpillar");
+        var head = caterpillar.Part<HeadTiltingLookBehaviour>("Look");
+        app.PanTo("Caterpillar");
+
+        // Held up and to the right of its face, a strawberry makes it hungry and tips its head towards it.
+        var above = caterpillar.Part<Rigs.Face>("Face").Position + new Vector2(0.9f, 0.9f);
+        var finger = app.Press(app.Piece("Strawberry").Grabbable).MoveTo(above, 0.6f);
+        app.WaitUntil(() => caterpillar.Expression == "hungry", 3);
+        app.Wait(0.5f);
+        Assert.True(head.HeadSpring!.RestAngle > 3, $"the head tilted only {head.HeadSpring.RestAngle} degrees");
+        finger.MoveBy(new(6, 0), 0.3f).Release();
+        app.WaitUntil(() => caterpillar.Expression != "hungry", 8);
+
+        // A diamond it cannot eat only makes it curious.
+        var diamond = app.Piece("Diamond");
+        diamond.Moveable.Position = above + new Vector2(2, -2);
+        app.Wait(1);
+        finger = app.Press(diamond.Grabbable).MoveTo(above, 0.6f);
+        app.WaitUntil(() => caterpillar.Expression == "looking", 3);
+        app.Wait(1);
+        Assert.Equal("looking", caterpillar.Expression);
+        finger.Release();
+    }
+
+    [Fact]
+    public void A_tickled_firefly_giggles_louder_the_nearer_it_is_and_switches_its_tail_light_on_and_off()
+    {
+        var firefly = PieceManager.Instance.ActivePieces.OfType<Piece>().Single(piece => piece.SKU == "Firefly");
+        var (lamp, voice) = (firefly.Part<Toggle>("Lamp"), firefly.Part<FaceAudioBehaviour>("React"));
+        firefly.Moveable.Position = new(0, -1.5f);
+        app.Wait(2);
+        var light = lamp.ActiveIndex;
+
+        app.Tap(firefly.Grabbable);
+        app.WaitUntil(() => voice.AudioPlayer != null, 1);
+        Assert.Equal(1 - light, lamp.ActiveIndex);
+        Assert.Equal(light == 0, lamp.Transform.Children[1].Object.Active);
+        Assert.Contains(voice.AudioPlayer!.Source.Clip!.Name, new[] { "buzz", "giggle" });
+        app.Wait(0.2f);
+        Assert.True(
+            voice.AudioPlayer!.Volume > 0.5f,
+            $"a giggle in the middle of the view played at {voice.AudioPlayer.Volume}"
+        );
+        app.WaitUntil(() => voice.AudioPlayer == null, 3);
+
+        // Far off to the side its giggle is faint; and each tickle steps its light again.
+        firefly.Moveable.Position = new(6.5f, -1.5f);
+        app.Wait(2);
+        var behaviours = OwnParts.Find<RigBehaviourDriver>(firefly)!;
+        behaviours.DispatchMessage(new TriggerFaceReactionMessage());
+        app.WaitUntil(() => voice.AudioPlayer != null, 1);
+        app.Wait(0.2f);
+        Assert.True(voice.AudioPlayer!.Volume < 0.2f, $"a giggle far off played at {voice.AudioPlayer.Volume}");
+        Assert.Equal(light, lamp.ActiveIndex);
+    }
+
+    [Fact]
+    public void At_night_the_bugs_snore_and_stop_when_the_day_wakes_them()
+    {
+        var caterpillar = app.Piece("Caterpillar");
+        var snore = caterpillar.Part<ProximityAudioBehaviour>("Sleep");
+        app.PanTo("Caterpillar");
+        app.Tap("Heavens/Sun/Light");
+        app.WaitUntil(() => caterpillar.Expression == "asleep", 3);
+
+        app.Wait(1);
+        var player = snore.AudioPlayer!;
+        Assert.Equal("snore-loop", player.Source.Clip!.Name);
+        Assert.True(player.Source.Loop);
+        Assert.True(player.Volume > 0.2f, $"the snore near the middle played at {player.Volume}");
+        app.Wait(8);
+        Assert.True(player.IsPlaying, "the snoring stopped in the night");
+
+        app.Tap("Heavens/Moon/Light");
+        app.WaitUntil(() => caterpillar.Expression != "asleep", 3);
+        Assert.Null(snore.AudioPlayer);
+        Assert.False(player.IsPlaying);
     }
 }

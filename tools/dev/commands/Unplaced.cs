@@ -120,17 +120,6 @@ static class Unplaced
             ]
         ),
         (
-            "The character behaviours that no cast member's states list: a look that depends on what is held, a head that tilts alone, a toggle stepped on each activation, and the voice or sound of a state; the cast's states look with eyes and body and say nothing, since the words a piece says come from its label.",
-            [
-                "TovikPlayset.Rigs.Behaviours.ConditionalLookBehaviour",
-                "TovikPlayset.Rigs.Behaviours.EdibleLookBehaviourProvider",
-                "TovikPlayset.Rigs.Behaviours.HeadTiltingLookBehaviour",
-                "TovikPlayset.Rigs.Behaviours.ToggleOnBehaviour",
-                "TovikPlayset.Rigs.Behaviours.FaceAudioBehaviour",
-                "TovikPlayset.Rigs.Behaviours.ProximityAudioBehaviour",
-            ]
-        ),
-        (
             "What only a world with the matching machine would place: the eat observer of a pooping driver (the forest, the one world that poops, has its own), footfalls for creatures on jointed legs (no world's creatures walk on them), a vehicle's exhaust pipe (no vehicle has one), the effect played as an object is switched on, and a stack pruned where a blocker stands (the worlds prune what leaves the screen).",
             [
                 "TovikPlayset.Pooping.PoopingEatObserver",
