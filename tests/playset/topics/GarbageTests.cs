@@ -80,12 +80,22 @@ public sealed class GarbageTests : IDisposable
     {
         var bot = app.Find<RecycleBotDriver>("RecycleBot");
         var bottle = Loose("PlasticBottle");
+        var twinkles = Enumerable
+            .Range(1, 4)
+            .Select(n => app.Find<ParallaxParticles>($"Lamp{n}/On/Twinkle", includeInactive: true))
+            .ToArray();
+        var twinkled = new HashSet<ParallaxParticles>();
+        app.DidTick += () => twinkled.UnionWith(twinkles.Where(twinkle => twinkle.CurrentSystem != null));
         app.PanTo("RecycleBot");
+        Assert.Empty(twinkled);
 
+        // Each lamp twinkles as it comes on.
         app.Put(bottle, app.Socket("RecycleBot/Plate").Position);
         Assert.True(bot.IsArmed);
         Assert.Equal(1, bot.Lights.LitCount);
+        Assert.Equal([twinkles[0]], twinkled);
         app.WaitUntil(() => bot.Lights.LitCount == 4, seconds: 3);
+        Assert.Equal(4, twinkled.Count);
         app.WaitUntil(() => bot.DidImpact, seconds: 3);
         Assert.True(app.Socket("RecycleBot/Plate").Scale < 0.3f, "the press did not squash the bottle");
         Assert.Contains("press-down", heard);

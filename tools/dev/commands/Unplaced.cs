@@ -125,7 +125,6 @@ static class Unplaced
                 "TovikPlayset.Pooping.PoopingEatObserver",
                 "TovikPlayset.Walking.FootfallAudio",
                 "TovikPlayset.Spots.Vehicles.VehiclePipeDriver",
-                "TovikPlayset.Effects.ParticlesOnEnable",
                 "TovikPlayset.Sockets.PruneBlockedStack",
             ]
         ),
