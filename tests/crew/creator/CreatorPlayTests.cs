@@ -480,7 +480,7 @@ public sealed class CreatorPlayTests
     }
 
     [Fact]
-    public void Each_shoe_points_its_toe_outwards_and_the_buttons_keep_to_the_top_corners()
+    public void Each_shoe_points_its_toe_outwards()
     {
         using var app = Playtest.Open("about-me/creator");
         Ready(app);
@@ -495,8 +495,27 @@ public sealed class CreatorPlayTests
         }
         Assert.True(Toe("left") < -0.01f, $"left toe at {Toe("left")}");
         Assert.True(Toe("right") > 0.01f, $"right toe at {Toe("right")}");
+    }
 
+    [Fact]
+    public void The_rooms_shirts_hang_in_three_colours_and_the_buttons_keep_to_the_top_corners()
+    {
+        using var app = Playtest.Open("about-me/creator");
+        Ready(app);
         var camera = app.Find<Camera>("Camera");
+
+        // One shirt drawing, in a different pair of colours on each hanger.
+        var screen = app.Capture();
+        Color32 Seen(string shirt)
+        {
+            var bounds = app.Find<MeshRenderer>($"Layers/Rail/{shirt}").Bounds;
+            var at = camera.SceneToViewport(bounds.Center.XY + new Vector2(0, 0.2f));
+            return screen.GetPixel((int)(at.X * screen.Width), (int)(at.Y * screen.Height));
+        }
+        Assert.Equal(new Color32(0xff, 0x6b, 0x6b, 0xff), Seen("Shirt0"));
+        Assert.Equal(new Color32(0xff, 0xd0, 0x4d, 0xff), Seen("Shirt1"));
+        Assert.Equal(new Color32(0xa5, 0x95, 0xf0, 0xff), Seen("Shirt2"));
+
         var (topLeft, topRight) = (
             camera.ViewportToScene(new Vector2(0, 1)),
             camera.ViewportToScene(new Vector2(1, 1))

@@ -73,12 +73,8 @@ static class Unplaced
             ["TovikCrew.Storage.DevCrewStorageProvider"]
         ),
         (
-            "The crew's rig tools that the part templates and the creator's scenes take as they need them: face and right-hand post-processors, slot watchers, depth followers, and fixed colour swaps.",
-            [
-                "TovikCrew.Rigs.PostProcessors.FaceFactoryPostProcessor",
-                "TovikCrew.Rigs.Watchers.CrewSlotWatcher",
-                "TovikCrew.Utils.MeshColorSwap",
-            ]
+            "The crew's rig tools that the part templates and the creator's scenes take as they need them: face post-processors and slot watchers.",
+            ["TovikCrew.Rigs.PostProcessors.FaceFactoryPostProcessor", "TovikCrew.Rigs.Watchers.CrewSlotWatcher"]
         ),
         (
             "The giver of items that float inside a bubble: the bubble game can carry them, but no round hands one out yet.",
