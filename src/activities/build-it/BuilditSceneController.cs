@@ -201,7 +201,9 @@ public sealed class CreationSaver : Component
     [Saved]
     GameObjectActivityOutput? m_OutputInfo;
 
-    public SceneObject? SavedCreation { get; private set; }
+    SceneObject? m_SavedCreation;
+
+    public SceneObject? SavedCreation => m_SavedCreation;
 
     public void SaveCreation(SceneObject? creationBase)
     {
@@ -210,12 +212,12 @@ public sealed class CreationSaver : Component
             Log.Info("Couldn't save a null creation!");
             return;
         }
-        SavedCreation?.Destroy();
+        m_SavedCreation?.Destroy();
         var copy = creationBase.Clone(Transform);
         foreach (var component in copy.GetAllInChildren<Component>())
             component.Enabled = component is TovikMesh.MeshAnimator;
         copy.Active = false;
-        SavedCreation = copy;
+        m_SavedCreation = copy;
         m_OutputInfo?.TypedValue = copy;
     }
 

@@ -86,10 +86,13 @@ public sealed class MenuBarItemDispenser : Component
     float m_PitchVariance;
 
     List<IMenuBarItem>? m_SpawnableItems;
-    IMenuBarItem? m_ActiveItem;
-    IMenuBarItem? m_GrabbedItem;
-    int m_SpawnIndex;
-    int m_SpawnCount;
+
+    // The item in the dispenser, the one that a touch on the dispenser's own handle grabbed, the template to try
+    // next, and how many items have been handed out.
+    IMenuBarItem? ActiveItem { get; set; }
+    IMenuBarItem? GrabbedItem { get; set; }
+    int SpawnIndex { get; set; }
+    int SpawnCount { get; set; }
 
     public event Action<Touch>? OnGrab;
     public event Action<Touch>? OnRelease;
@@ -97,30 +100,34 @@ public sealed class MenuBarItemDispenser : Component
     public event Action<MenuBarItemDispenser, IMenuBarItem>? OnRemove;
 
     public List<IMenuBarItem> SpawnableItems => m_SpawnableItems ??= GetAllInChildren<IMenuBarItem>();
-    public bool IsOccupied => m_ActiveItem != null;
+    public bool IsOccupied => ActiveItem != null;
+    public bool IsGrabbed => ActiveItem?.Grabbable.IsGrabbed == true;
+
+    /// <summary>How far the finger has pulled the item from where it took hold; zero while nothing is held.</summary>
+    public Vector2 DeltaTouch => IsGrabbed ? ActiveItem!.Grabbable.Pull : Vector2.Zero;
     public Layer Layer => field ??= Get<Layer>()!;
 
     public void Dispense()
     {
         var count = SpawnableItems.Count;
-        if (!Object.IsActiveInScene || m_ActiveItem != null || m_SpawnIndex >= count)
+        if (!Object.IsActiveInScene || ActiveItem != null || SpawnIndex >= count)
             return;
         IMenuBarItem? template = null;
         for (var tries = 0; template == null; tries++)
         {
             if (tries > MaxTries - 1)
                 return;
-            var candidate = SpawnableItems[m_SpawnIndex];
-            if (!candidate.IsMissing() && candidate.MenuBarItem.IsValid(m_SpawnCount))
+            var candidate = SpawnableItems[SpawnIndex];
+            if (!candidate.IsMissing() && candidate.MenuBarItem.IsValid(SpawnCount))
                 template = candidate;
-            m_SpawnIndex = (m_SpawnIndex + 1) % count;
+            SpawnIndex = (SpawnIndex + 1) % count;
         }
         var copy = template.ItemObject.Clone(Transform);
         copy.Active = true;
         if (copy.Get<Layer>() is { } layer)
             Layer.Add(layer);
         var item = copy.Get<IMenuBarItem>()!;
-        m_ActiveItem = item;
+        ActiveItem = item;
         item.MenuBarItem.Show();
         m_MaxScale = item.ViewController.Scalable.Transform.LocalScale.X;
         copy.Transform.LocalPosition = item.CenterOffset.WithZ(0);
@@ -128,27 +135,26 @@ public sealed class MenuBarItemDispenser : Component
         item.ViewController.Fadable.Target = 1;
         item.ViewController.Scalable.Current = Vector2.Zero;
         OnDispense?.Invoke(this, item);
-        m_SpawnCount++;
+        SpawnCount++;
     }
 
     public void ResetDispenser()
     {
-        if (m_ActiveItem == null)
+        if (ActiveItem == null)
             return;
-        m_ActiveItem.Grabbable.OnRelease -= OnReleaseItem;
-        var item = m_ActiveItem;
-        m_ActiveItem = null;
+        ActiveItem.Grabbable.OnRelease -= OnReleaseItem;
+        var item = ActiveItem;
+        ActiveItem = null;
         item.ItemObject.Destroy();
     }
 
     public void UpdateDispenser()
     {
-        if (m_ActiveItem is not { } item)
+        if (ActiveItem is not { } item)
             return;
         var scalable = item.ViewController.Scalable;
-        var handle = item.Grabbable;
-        var pull = handle.IsGrabbed ? handle.Pull : Vector2.Zero;
-        if (handle.IsGrabbed)
+        var pull = DeltaTouch;
+        if (IsGrabbed)
         {
             var s = MathF.Abs(m_MaxScale + pull.LengthSquared() * m_SquooshResponse);
             scalable.Target = new(m_MaxScale * m_MaxScale / s, s);
@@ -156,7 +162,7 @@ public sealed class MenuBarItemDispenser : Component
         else
             scalable.Target = new(m_MaxScale, m_MaxScale);
         (m_DispenserScaler ??= Get<DispenserScaler>())?.UpdateScalable(scalable);
-        if (handle.IsGrabbed && (MathF.Abs(pull.Y) > m_PullDistanceY || MathF.Abs(pull.X) > 2 * m_PullDistanceX))
+        if (IsGrabbed && (MathF.Abs(pull.Y) > m_PullDistanceY || MathF.Abs(pull.X) > 2 * m_PullDistanceX))
             PullAway(item);
     }
 
@@ -178,23 +184,23 @@ public sealed class MenuBarItemDispenser : Component
     {
         foreach (var template in SpawnableItems)
             template.ItemObject.Active = false;
-        m_SpawnIndex = SpawnableItems.Count == 0 ? 0 : Rng.Range(0, SpawnableItems.Count);
+        SpawnIndex = SpawnableItems.Count == 0 ? 0 : Rng.Range(0, SpawnableItems.Count);
     }
 
     void GrabbedDispenser(Grabbable handle, Touch touch)
     {
-        if (m_ActiveItem == null)
+        if (ActiveItem == null)
             return;
-        m_ActiveItem.Grabbable.Grab(Get<TouchArea>()?.Camera, touch);
-        m_GrabbedItem = m_ActiveItem;
+        ActiveItem.Grabbable.Grab(Get<TouchArea>()?.Camera, touch);
+        GrabbedItem = ActiveItem;
     }
 
     void ReleasedDispenser(Grabbable handle, Touch touch)
     {
-        if (m_GrabbedItem == null)
+        if (GrabbedItem == null)
             return;
-        m_GrabbedItem.Grabbable.Release(touch);
-        m_GrabbedItem = null;
+        GrabbedItem.Grabbable.Release(touch);
+        GrabbedItem = null;
     }
 
     void OnGrabItem(Grabbable handle, Touch touch)
@@ -215,7 +221,7 @@ public sealed class MenuBarItemDispenser : Component
     {
         item.Grabbable.OnRelease -= OnReleaseItem;
         item.Grabbable.GrabOffset -= new Vector2(0, PulledLift);
-        m_ActiveItem = null;
+        ActiveItem = null;
         OnRemove?.Invoke(this, item);
         item.PulledFromDispenser();
     }
@@ -233,8 +239,9 @@ public sealed class MenuBar : Component
     [Saved]
     float m_StaggerDelay = 0.15f;
 
+    /// <summary>The bar's visible strip.</summary>
     [Saved]
-    Transform? m_Mesh;
+    Moveable? m_BarMesh;
 
     readonly List<Routine> m_Routines = [];
     List<MenuBarItemDispenser>? m_Dispensers;
@@ -262,7 +269,7 @@ public sealed class MenuBar : Component
     {
         for (var t = 0f; t < 1; t += RiseSpeed * Clock.Delta)
         {
-            m_Mesh?.Position2D = RiseFrom + (Vector2.Zero - RiseFrom) * (t * (2 - t));
+            m_BarMesh?.Position = RiseFrom + (Vector2.Zero - RiseFrom) * (t * (2 - t));
             yield return null;
         }
     }

@@ -45,9 +45,6 @@ public sealed class PhotoManager : Component
     float m_FlashFadeTime = 0.5f;
 
     [Saved]
-    BuilditSceneController? m_SceneController;
-
-    [Saved]
     SoundClip? m_PhotoFlashSound;
 
     [Saved]
@@ -65,8 +62,11 @@ public sealed class PhotoManager : Component
     [Saved]
     MeshRenderer? m_MomentRenderer;
 
+    BuilditSceneController? m_BuilditSceneController;
     Set m_Set;
-    Bounds m_CreationBounds;
+
+    // The creation's rendered bounds when the last photo was taken.
+    Bounds CreationBounds { get; set; }
 
     public event Action? OnPhotoWillBeTaken;
     public event Action? OnPhotoTaken;
@@ -74,7 +74,8 @@ public sealed class PhotoManager : Component
     public event Action? OnPhotoReachedPosition;
 
     public HomeButton PhotoButton => m_PhotoButton ??= GetInChildren<HomeButton>(includeInactive: true)!;
-    public BuilditSceneController SceneController => m_SceneController ??= GetInParent<BuilditSceneController>()!;
+    public BuilditSceneController BuilditSceneController =>
+        m_BuilditSceneController ??= GetInParent<BuilditSceneController>()!;
     public PhotoCamera PhotoCamera => field ??= GetInChildren<PhotoCamera>()!;
     public Photograph Photograph => field ??= GetInChildren<Photograph>(includeInactive: true)!;
 
@@ -85,13 +86,13 @@ public sealed class PhotoManager : Component
     protected override void OnEnable()
     {
         PhotoButton.Action += TakePhoto;
-        SceneController.DidInitializeActivity += SetCameraCullingMask;
+        BuilditSceneController.DidInitializeActivity += SetCameraCullingMask;
         m_BoxManager.OnBoxOpen += DeclareSet;
         UntilDisabled(() =>
         {
             PhotoButton.Action -= TakePhoto;
             Photograph.OnTouch -= HidePhoto;
-            SceneController.DidInitializeActivity -= SetCameraCullingMask;
+            BuilditSceneController.DidInitializeActivity -= SetCameraCullingMask;
             m_BoxManager.OnBoxOpen -= DeclareSet;
         });
     }
@@ -100,13 +101,13 @@ public sealed class PhotoManager : Component
 
     void SetCameraCullingMask()
     {
-        var index = Brumel.Activities.LayerMask.NameToLayer(SceneController, PhotoLayerName);
+        var index = Brumel.Activities.LayerMask.NameToLayer(BuilditSceneController, PhotoLayerName);
         PhotoCamera.Camera.Mask = new(PhotoCamera.Camera.Mask.Bits | 1 << (index & 31));
     }
 
     void TakePhoto()
     {
-        m_CreationBounds = m_BlockBaseController.CalculateRendererBounds();
+        CreationBounds = m_BlockBaseController.CalculateRendererBounds();
         foreach (var only in m_BlockBaseController.GetAllInChildren<PhotoOnly>(includeInactive: true))
             only.Activate();
         m_FlashRenderer.Properties.Set("_Color", Color.White);
@@ -177,7 +178,7 @@ public sealed class PhotoManager : Component
     {
         if (m_MomentRenderer == null || m_MomentCamera == null)
             return;
-        var e = m_CreationBounds.Extents;
+        var e = CreationBounds.Extents;
         var m = e.Y >= e.X ? e.Y : e.X;
         m_MomentCamera.OrthographicSize = m / MomentFraming;
         m_MomentCamera.Transform.LocalPosition = new(

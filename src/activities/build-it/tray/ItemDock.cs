@@ -61,6 +61,16 @@ public sealed class ItemDock : Component, IMoveable
 
     float TotalOffset() => OffsetOf(0, DockItems.Count);
 
+    /// <summary>The width of the items before the one at <paramref name="index"/>, spacing included.</summary>
+    public float LeftWidth(int index) => WidthOf(0, index);
+
+    /// <summary>How much room the items before the one at <paramref name="index"/> give up as they are lifted.</summary>
+    public float LeftOffset(int index) => OffsetOf(0, index);
+
+    public float RightWidth(int index) => WidthOf(index + 1, DockItems.Count);
+
+    public float RightOffset(int index) => OffsetOf(index + 1, DockItems.Count);
+
     float WidthOf(int from, int to)
     {
         var width = 0f;
@@ -87,7 +97,7 @@ public sealed class ItemDock : Component, IMoveable
         for (var i = 0; i < DockItems.Count; i++)
         {
             var item = DockItems[i];
-            var place = new Vector2(p.X + WidthOf(0, i) + OffsetOf(0, i), p.Y);
+            var place = new Vector2(p.X + LeftWidth(i) + LeftOffset(i), p.Y);
             if (item.Grabbable.IsGrabbed)
                 place.X -= Lift(item) * item.DockItem.Width * 0.5f;
             var body = item.Moveable;

@@ -51,10 +51,14 @@ public sealed class ItemTray : Component
     Comparison<DockSlot>? m_Order;
     Camera? m_Camera;
     Vector2 m_ScrollTarget;
-    bool m_HasPlayedLandingAudio;
-    bool m_ShouldPlayAddSounds;
 
     public bool IsActive { get; set; }
+
+    // Since the last reset.
+    bool HasPlayedLandingAudio { get; set; }
+
+    // Set once the child has taken an item out: from then on every added item sounds.
+    bool ShouldPlayAddSounds { get; set; }
     public Vector2 Position => m_TrayMoveable.Position;
     public float MinimumItemSpacing => m_MinimumItemSpacing;
     public List<DockSlot> DockSlots => m_DockSlots ??= [];
@@ -75,12 +79,12 @@ public sealed class ItemTray : Component
         IsActive = true;
         if (Contains(item))
             return;
-        if (!m_HasPlayedLandingAudio)
+        if (!HasPlayedLandingAudio)
         {
             AudioManager.Instance?.Play(m_LandingAudio);
-            m_HasPlayedLandingAudio = true;
+            HasPlayedLandingAudio = true;
         }
-        if (m_ShouldPlayAddSounds)
+        if (ShouldPlayAddSounds)
             AudioManager.Instance?.Play(m_AddAudio);
         item.DockItem.Transform.SetParent(m_TrayMoveable.Transform);
         item.Grabbable.OnGrab += OnGrab;
@@ -110,7 +114,7 @@ public sealed class ItemTray : Component
         m_ActiveGrabbables.Remove(item.Grabbable);
         item.DockItem.Scalable.Target = Vector2.One;
         AudioManager.Instance?.Play(m_RemoveAudio);
-        m_ShouldPlayAddSounds = true;
+        ShouldPlayAddSounds = true;
         CompactSlots();
     }
 
@@ -137,7 +141,7 @@ public sealed class ItemTray : Component
     {
         Transform.Position = new(0, Transform.Position.Y, 0);
         m_TrayMoveable.Transform.Position = new(0, m_TrayMoveable.Transform.Position.Y, 0);
-        IsActive = m_HasPlayedLandingAudio = m_ShouldPlayAddSounds = false;
+        IsActive = HasPlayedLandingAudio = ShouldPlayAddSounds = false;
     }
 
     protected override void OnEnable()
