@@ -46,4 +46,23 @@ public sealed class CarvingTests
             return MazeGraphUtility.MakeMaze(config);
         }
     }
+
+    [Fact]
+    public void Distances_follow_the_shortest_way_and_leave_a_node_out_of_reach_at_the_largest_float()
+    {
+        var root = new SceneObject("Nodes");
+        Transform Node(string name, float x, float y)
+        {
+            var node = new SceneObject(name, root.Transform);
+            node.Transform.Position2D = new(x, y);
+            return node.Transform;
+        }
+        var (a, b, c, d, e) = (Node("A", 0, 0), Node("B", 1, 0), Node("C", 1, 2), Node("D", 5, 5), Node("E", 6, 5));
+        // A path A–B–C of lengths 1 and 2, and D–E apart from it.
+        var graph = new Graph([new(a, b), new(b, c), new(d, e)]);
+
+        var distances = MazeGraphUtility.CalcDistances(graph, a);
+
+        Assert.Equal([0f, 1f, 3f, float.MaxValue, float.MaxValue], new[] { a, b, c, d, e }.Select(n => distances[n]));
+    }
 }

@@ -80,18 +80,61 @@ public static class MazeGraphUtility
     /// <summary>The length of the shortest way to each node; the largest float where there is none.</summary>
     public static Dictionary<Transform, float> CalcDistances(Graph graph, Transform startNode)
     {
-        var unsettled = graph.GenerateEdgeLookup();
-        var distances = unsettled.Keys.ToDictionary(node => node, node => node == startNode ? 0 : float.MaxValue);
-        while (unsettled.Keys.MinBy(node => distances[node]) is { } nearest && distances[nearest] < float.MaxValue)
+        var lookup = graph.GenerateEdgeLookup();
+        var nodes = lookup.Keys.ToList();
+        var distances = Dijkstra(nodes, lookup, nodes.IndexOf(startNode));
+        var result = new Dictionary<Transform, float>(nodes.Count);
+        for (var i = 0; i < nodes.Count; i++)
+            result[nodes[i]] = distances[i];
+        return result;
+    }
+
+    /// <summary>
+    /// The shortest distances from the node at <paramref name="startNodeIndex"/> to each node of the list, indexed like
+    /// it; the largest float for a node that cannot be reached.
+    /// </summary>
+    public static float[] Dijkstra(
+        List<Transform> nodes,
+        IReadOnlyDictionary<Transform, List<GraphEdge>> edgeLookup,
+        int startNodeIndex
+    )
+    {
+        var n = nodes.Count;
+        var distances = new float[n];
+        var settled = new bool[n];
+        Array.Fill(distances, float.MaxValue);
+        if (startNodeIndex < 0 || startNodeIndex >= n)
+            return distances;
+        distances[startNodeIndex] = 0;
+        for (var round = 0; round < n - 1; round++)
         {
-            foreach (var edge in unsettled[nearest])
-                distances[edge.Other(nearest)] = MathF.Min(
-                    distances[edge.Other(nearest)],
-                    distances[nearest] + edge.Length
-                );
-            unsettled.Remove(nearest);
+            var u = MinimumDistance(distances, settled);
+            settled[u] = true;
+            if (distances[u] == float.MaxValue || !edgeLookup.TryGetValue(nodes[u], out var edges))
+                continue;
+            for (var v = 0; v < n; v++)
+                if (!settled[v] && FirstEdgeTo(edges, nodes[v]) is { } edge)
+                    distances[v] = MathF.Min(distances[v], edge.Length + distances[u]);
         }
         return distances;
+    }
+
+    static GraphEdge? FirstEdgeTo(List<GraphEdge> edges, Transform node)
+    {
+        foreach (var edge in edges)
+            if (edge.Touches(node))
+                return edge;
+        return null;
+    }
+
+    /// <summary>The unsettled node nearest the start; of equal ones the last, and the last one left once none is reached.</summary>
+    static int MinimumDistance(float[] distances, bool[] shortestPathTreeSet)
+    {
+        var (best, index) = (float.MaxValue, 0);
+        for (var i = 0; i < distances.Length; i++)
+            if (!shortestPathTreeSet[i] && distances[i] <= best)
+                (best, index) = (distances[i], i);
+        return index;
     }
 
     static Graph CarveComponent(Graph graph, Transform node) => MakeMaze(WalkGraph(graph, node), node);

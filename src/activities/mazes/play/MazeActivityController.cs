@@ -27,13 +27,13 @@ public sealed class MazeActivityController : Component
         if (m_ActiveEnvironment != null)
             return;
         var environments = GetAllInChildren<MazeEnvironmentController>(includeInactive: true);
-        m_ActiveEnvironment = environments.ElementAtOrDefault(mazeEnvironment) ?? environments[0];
+        m_ActiveEnvironment = environments[SetMazeEnvironment(mazeEnvironment, environments.Count)];
         foreach (var environment in environments)
             environment.Object.Active = environment == m_ActiveEnvironment;
         m_ActiveEnvironment.TransitionTime = TransitionTime;
         m_ActiveEnvironment.OnMazeCompleted += HandleMazeCompleted;
-        m_ActiveEnvironment.OnMazeSectionCompleted += HandleChangeOfSection;
-        m_ActiveEnvironment.OnMazeSectionLeft += HandleChangeOfSection;
+        m_ActiveEnvironment.OnMazeSectionCompleted += HandleMazeSectionCompleted;
+        m_ActiveEnvironment.OnMazeSectionLeft += HandleMazeSectionLeft;
         EnableEnvironment();
     }
 
@@ -60,10 +60,24 @@ public sealed class MazeActivityController : Component
             Layer.RefreshTree(m_GameLayer);
     }
 
-    void HandleChangeOfSection(BezierMaze currentMaze, BezierMaze nextMaze)
+    /// <summary>The index of the environment to play: an index out of range plays the first.</summary>
+    static int SetMazeEnvironment(int environment, int count) =>
+        environment >= 0 && environment < count ? environment : 0;
+
+    void HandleMazeSectionCompleted(BezierMaze currentMaze, BezierMaze nextMaze) => TransitionTo(nextMaze);
+
+    void HandleMazeSectionLeft(BezierMaze currentMaze, BezierMaze previous) => TransitionTo(previous);
+
+    void TransitionTo(BezierMaze section)
     {
-        CameraController.UpdateCameraPosition(nextMaze, TransitionTime);
-        After(TransitionTime, () => m_ActiveEnvironment.StartSection(nextMaze));
+        CameraController.UpdateCameraPosition(section, TransitionTime);
+        StartRoutine(TransitionMazeSections(section));
+    }
+
+    IEnumerator TransitionMazeSections(BezierMaze nextActiveMaze)
+    {
+        yield return Wait.Seconds(TransitionTime);
+        m_ActiveEnvironment.StartSection(nextActiveMaze);
     }
 
     void HandleMazeCompleted(MazeEnvironmentController environment)

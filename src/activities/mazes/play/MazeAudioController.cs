@@ -5,8 +5,21 @@ namespace Brumel.Activity.Mazes;
 /// <summary>An environment's music and effects, and a walking sound that swells with the character's speed.</summary>
 public sealed class MazeAudioController : Component
 {
-    const string WalkingLoop = "WalkingLoop";
-    const float MusicFadeTime = 0.5f;
+    // The names of the elements of the environment's sound set.
+    public const string MusicBG = "BGMusic";
+    public const string MusicEnvironmental = "EnvironmentalMusic";
+    public const string SfxAdvanceMazeSection = "AdvanceMaze";
+    public const string SfxReturnMazeSection = "ReturnMaze";
+    public const string SfxCollectedItem = "CollectedItem";
+    public const string SfxDoorClosed = "DoorClosed";
+    public const string SfxMazeComplete = "MazeComplete";
+    public const string SfxPathReveal = "PathRevealAudio";
+    public const string SfxItemReveal = "ItemReveal";
+    public const string WalkingLoop = "WalkingLoop";
+    public const string PlayerFocus = "PlayerFocus";
+
+    /// <summary>Seconds.</summary>
+    public const float MusicFadeTime = 0.5f;
 
     /// <summary>How much of the way to its target the walking volume goes in a step.</summary>
     [Saved]
@@ -22,27 +35,39 @@ public sealed class MazeAudioController : Component
 
     AudioSet Audio => field ??= GetInChildren<AudioSet>(includeInactive: true)!;
 
-    public void FadeMusic()
+    public float MaxWalkVolume => m_MaxWalkVolume;
+    public float MinWalkVolume => m_MinWalkVolume;
+
+    /// <summary>Twice the frame's time.</summary>
+    public float VolumeFadeValue => 2 * Clock.Delta;
+
+    /// <summary>The source of the walking loop since it last started.</summary>
+    public SoundSource? WalkingLoopSource => m_WalkingLoopSource.OrNull();
+
+    /// <summary>Fades the music in; the end of a maze leaves it playing, so there is nothing to fade out.</summary>
+    public void FadeMusic(bool fadeIn)
     {
-        Audio.FadeIn("BGMusic", MusicFadeTime);
-        Audio.FadeIn("EnvironmentalMusic", MusicFadeTime);
+        if (!fadeIn)
+            return;
+        Audio.FadeIn(MusicBG, MusicFadeTime);
+        Audio.FadeIn(MusicEnvironmental, MusicFadeTime);
     }
 
-    public void PlayAdvanceMazeSection() => Audio.Play("AdvanceMaze");
+    public void PlayAdvanceMazeSection() => Audio.Play(SfxAdvanceMazeSection);
 
-    public void PlayReturnMazeSection() => Audio.Play("ReturnMaze");
+    public void PlayReturnMazeSection() => Audio.Play(SfxReturnMazeSection);
 
-    public void PlayCompleteMaze() => Audio.Play("MazeComplete");
+    public void PlayCompleteMaze() => Audio.Play(SfxMazeComplete);
 
-    public void PlayDoorClosed() => Audio.Play("DoorClosed");
+    public void PlayDoorClosed() => Audio.Play(SfxDoorClosed);
 
-    public void PlayFocusAudio() => Audio.Play("PlayerFocus");
+    public void PlayFocusAudio() => Audio.Play(PlayerFocus);
 
-    public void PlayCollectionAudio() => Audio.Play("CollectedItem");
+    public void PlayCollectionAudio() => Audio.Play(SfxCollectedItem);
 
-    public void PlayCollectableReveal() => Audio.Play("ItemReveal");
+    public void PlayCollectableReveal() => Audio.Play(SfxItemReveal);
 
-    public void PlayPathReveal() => Audio.Play("PathRevealAudio");
+    public void PlayPathReveal() => Audio.Play(SfxPathReveal);
 
     public void PlayWalkingLoop()
     {
@@ -54,7 +79,7 @@ public sealed class MazeAudioController : Component
 
     public void UpdateWalkingAudioVolume(float volume)
     {
-        if (m_WalkingLoopSource.OrNull() is { IsPlaying: true } source)
+        if (WalkingLoopSource is { IsPlaying: true } source)
             source.Volume = Maths.Lerp(
                 source.Volume,
                 Maths.Lerp(m_MinWalkVolume, m_MaxWalkVolume, volume),

@@ -24,6 +24,9 @@ public sealed class MazeCameraController : Component
 
     public Camera Camera => m_Camera ??= Camera.Main!;
 
+    /// <summary>Where a zoom on the goal takes the camera: a little below where it stands.</summary>
+    public Vector2 EndZoomPosition => Camera.Transform.Position2D - new Vector2(0, EndZoomDrop);
+
     ObjectMover Mover => field ??= Camera.Object.GetOrAdd<ObjectMover>();
 
     public void ResetPosition() => Mover.MoveToPositionLinear(Camera.Object, Vector2.Zero, 0);
@@ -38,16 +41,7 @@ public sealed class MazeCameraController : Component
                 ? ZoomCamera(m_StartOrthoSize, EndZoomOrthoSize, time)
                 : ZoomCamera(Camera.OrthographicSize, m_StartOrthoSize, time)
         );
-        After(
-            PanDelay * time,
-            () =>
-                Mover.MoveToPosition(
-                    Camera.Object,
-                    zoomIn ? Camera.Transform.Position2D - new Vector2(0, EndZoomDrop) : Vector2.Zero,
-                    (1 - PanDelay) * time,
-                    EaseType.SineInOut
-                )
-        );
+        StartRoutine(DelayedZoomMovement(zoomIn, (1 - PanDelay) * time, PanDelay * time));
     }
 
     public void UpdateCameraZoom(float progress, Vector3 endMazePosition)
@@ -59,6 +53,12 @@ public sealed class MazeCameraController : Component
 
     protected override void OnStart() =>
         (Mover.Overshoot, m_StartOrthoSize) = (m_CameraOvershootAmount, Camera.OrthographicSize);
+
+    IEnumerator DelayedZoomMovement(bool zoomIn, float time, float delay)
+    {
+        yield return Wait.Seconds(delay);
+        Mover.MoveToPosition(Camera.Object, zoomIn ? EndZoomPosition : Vector2.Zero, time, EaseType.SineInOut);
+    }
 
     IEnumerator ZoomCamera(float startZoom, float targetZoom, float time)
     {

@@ -11,6 +11,7 @@ public sealed class MazeCollectable : TriggerBehaviour
     const float ScaleUpTime = 0.5f;
     const float SpecialScaleFactor = 1.5f;
     const float RandomScaleFactor = 0.2f;
+    const float HiddenScaleFactor = 0;
 
     [Saved]
     bool m_DestroyOnCollection;
@@ -99,7 +100,7 @@ public sealed class MazeCollectable : TriggerBehaviour
     public void UpdateSize(bool shouldBeBig, float time) =>
         Scaler.ScaleObject(
             Object,
-            shouldBeBig ? m_BaseScale : Vector3.Zero,
+            shouldBeBig ? m_BaseScale : m_BaseScale * HiddenScaleFactor,
             time,
             shouldBeBig ? EaseType.BounceOut : EaseType.CubicIn
         );
@@ -132,20 +133,24 @@ public sealed class MazeCollectable : TriggerBehaviour
 
     public override void Trigger(IProximityTarget target, ProximityTrigger trigger)
     {
-        if (m_ActiveDraggable is { } draggable)
-        {
-            Unsubscribe();
-            OnCollected?.Invoke(this);
-            draggable.PickupCollectible(this);
-            CollectedParticles?.Play();
-            m_OnStartParticles?.Stop();
-            if (m_DestroyOnCollection)
-                Mesh?.Object.Destroy();
-        }
+        OnMainDraggableArrivedAtMe();
         RaiseStarted();
     }
 
     protected override void OnDestroy() => Unsubscribe();
+
+    void OnMainDraggableArrivedAtMe()
+    {
+        if (m_ActiveDraggable is not { } draggable)
+            return;
+        Unsubscribe();
+        OnCollected?.Invoke(this);
+        draggable.PickupCollectible(this);
+        CollectedParticles?.Play();
+        m_OnStartParticles?.Stop();
+        if (m_DestroyOnCollection)
+            Mesh?.Object.Destroy();
+    }
 
     void CheckPlayerNode(List<GraphEdge> edges)
     {

@@ -75,7 +75,7 @@ public sealed partial class MazeEnvironmentController : IContentCheck
         ItemSpawner.SetupActiveMaze(start);
         Animations?.SetupMazeAnimations(m_Mazes);
         m_Mazes.ForEach(maze => maze.Subscribe(PlayerPiece));
-        AudioController.FadeMusic();
+        AudioController.FadeMusic(true);
         AudioController.PlayWalkingLoop();
     }
 

@@ -11,6 +11,10 @@ public sealed class MazeSceneController : ActivitySceneController
     [Saved]
     IntegerActivityInput? m_ActivitySelector;
 
+    MazeActivityController? m_MazeController;
+
+    public MazeActivityController MazeController => m_MazeController ??= RequireInChildren<MazeActivityController>();
+
     public override void OnSceneWillTransitionIn(SceneController sceneController, SceneTransition? transition)
     {
         base.OnSceneWillTransitionIn(sceneController, transition);
@@ -26,6 +30,6 @@ public sealed class MazeSceneController : ActivitySceneController
     IEnumerator StartMazes()
     {
         yield return Wait.EndOfFrame;
-        RequireInChildren<MazeActivityController>().SpawnMaze(m_ActivitySelector?.TypedValue ?? 0);
+        MazeController.SpawnMaze(m_ActivitySelector?.TypedValue ?? 0);
     }
 }
