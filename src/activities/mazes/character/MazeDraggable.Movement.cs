@@ -30,7 +30,8 @@ public sealed partial class MazeDraggable : ITouchAreaObserver
     [Saved]
     bool m_WillKeepTouchPassedDragDistance;
 
-    OrderedDictionary<Transform, List<GraphEdge>> m_EdgeLookup = [];
+    /// <summary>The edges at each node of the current maze.</summary>
+    public OrderedDictionary<Transform, List<GraphEdge>> EdgeLookup { get; private set; } = [];
     bool m_IsTouchOutOfRange;
     Vector2 m_StartTouchOffset;
 
@@ -96,7 +97,7 @@ public sealed partial class MazeDraggable : ITouchAreaObserver
 
     public void PositionPlayerAtStartOfMaze(IMazeProvider mazeProvider, Transform targetNode)
     {
-        UpdateCurrentMaze(mazeProvider, targetNode);
+        OnMazeDidRebuild(mazeProvider, targetNode);
         SendNeighbourUpdateEvent(targetNode);
         m_RigController?.Transform.Position2D = targetNode.Position2D;
         foreach (var rig in m_RigToggle?.GetAllInChildren<MazeRigController>(includeInactive: true) ?? [])
@@ -104,14 +105,14 @@ public sealed partial class MazeDraggable : ITouchAreaObserver
         RecordStep(targetNode.Position2D);
     }
 
-    public void UpdateCurrentMaze(IMazeProvider mazeProvider, Transform targetNode)
+    public void OnMazeDidRebuild(IMazeProvider mazeProvider, Transform targetNode)
     {
         Mover.StopCurrentMovement(completeMovement: false);
         MazeProvider = mazeProvider;
         Transform.Position2D = m_LastTouchPosition = m_LastActiveTouchPosition = targetNode.Position2D;
         m_StartTouchOffset = Vector2.Zero;
-        m_EdgeLookup = mazeProvider.MazeGraph.GenerateEdgeLookup();
-        CurrentEdge = m_EdgeLookup[targetNode][0];
+        EdgeLookup = mazeProvider.MazeGraph.GenerateEdgeLookup();
+        CurrentEdge = EdgeLookup[targetNode][0];
         NearNode = targetNode;
         RestartIdleTimeout();
     }
@@ -120,7 +121,7 @@ public sealed partial class MazeDraggable : ITouchAreaObserver
     {
         StopDragging(isTouchStillActive: false);
         (CurrentEdge, NearNode, MazeProvider, Velocity) = (null, null, null, Vector2.Zero);
-        m_EdgeLookup = [];
+        EdgeLookup = [];
     }
 
     /// <summary>One fixed step. Let go, it carries on to where the finger last was.</summary>
@@ -235,7 +236,7 @@ public sealed partial class MazeDraggable : ITouchAreaObserver
     // Of the other edges that the finger pulls along, the one that leads nearest to it. A corner needs no pull.
     GraphEdge? ChooseTurn(Transform node, Vector2 touchPoint)
     {
-        var (edges, pull) = (m_EdgeLookup[node], touchPoint - m_LastTouchPosition);
+        var (edges, pull) = (EdgeLookup[node], touchPoint - m_LastTouchPosition);
         (GraphEdge? best, var least) = (null, float.MaxValue);
         foreach (var edge in edges)
         {
@@ -251,10 +252,10 @@ public sealed partial class MazeDraggable : ITouchAreaObserver
 
     void SendNeighbourUpdateEvent(Transform node)
     {
-        if (m_EdgeLookup.TryGetValue(node, out var edges))
+        if (EdgeLookup.TryGetValue(node, out var edges))
             OnCurrentNeighboursUpdated?.Invoke(EdgesAround(node, edges));
     }
 
     List<GraphEdge> EdgesAround(Transform node, List<GraphEdge> edges) =>
-        [.. edges.SelectMany(edge => m_EdgeLookup[edge.Other(node)]).Distinct()];
+        [.. edges.SelectMany(edge => EdgeLookup[edge.Other(node)]).Distinct()];
 }

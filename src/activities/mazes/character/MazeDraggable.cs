@@ -52,6 +52,7 @@ public sealed partial class MazeDraggable : Component, IProximityTarget, IEditor
     public List<ProximityTrigger> Triggers { get; } = [];
     public SceneObject CharacterManipulator => m_RigController?.Object ?? Object;
     public bool IsMeshFlipped => CharacterManipulator.Transform.LocalScale.X < 0;
+    public bool IsBouncer => m_RigAnimator is { IsBouncer: true };
     public bool IsBouncing => m_RigAnimator is { IsBouncing: true };
     public bool DoesRigPositionMatchDraggablePosition =>
         MathF.Abs(CharacterManipulator.Transform.Position.X - Transform.Position.X) <= SnapThreshold;

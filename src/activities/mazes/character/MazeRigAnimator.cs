@@ -28,6 +28,7 @@ public sealed class MazeRigAnimator : Component
 
     /// <summary>Where parts have passed their low points, for whoever kicks up dust there and empties the list.</summary>
     public List<Vector2> RotatableResetPoints { get; } = [];
+    public bool IsBouncer => (m_Bounceable ??= GetInChildren<Bounceable>()) != null;
     public bool IsBouncing => m_Bounceable is { IsBouncing: true };
 
     public void Init(MazeDraggable draggable)

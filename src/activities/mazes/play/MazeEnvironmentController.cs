@@ -57,7 +57,7 @@ public sealed partial class MazeEnvironmentController : Component, IUnboundSingl
     {
         var cameBack = m_ActiveMazeGroup.IndexOf(nextActiveMaze) < ActiveMazeIndex;
         ActiveMaze = nextActiveMaze;
-        PlayerPiece.UpdateCurrentMaze(
+        PlayerPiece.OnMazeDidRebuild(
             ActiveMaze,
             cameBack ? ActiveMaze.MazeConfiguration.EndNode : ActiveMaze.StartNodeForResolution
         );
@@ -219,8 +219,11 @@ public sealed partial class MazeEnvironmentController : Component, IUnboundSingl
         PlayerPiece.DetachFromMaze();
         PlayerPiece.UpdateCharacterDirection(target, forceDirecton: true);
         TouchDispatcher.Instance?.Remove(this);
-        PlayerPiece.StopBounce();
-        yield return Wait.While(() => PlayerPiece.IsBouncing);
+        if (PlayerPiece.IsBouncer)
+        {
+            PlayerPiece.StopBounce();
+            yield return Wait.While(() => PlayerPiece.IsBouncing);
+        }
 
         PlayerPiece.Celebrate();
         Animations?.TriggerMazeEndAnimtion(maze);
