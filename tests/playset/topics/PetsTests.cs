@@ -1,6 +1,8 @@
+using Brumel.Activity.Playset.Labels;
 using Brumel.Activity.Playset.Pets.Hair;
 using Brumel.Activity.Playset.Pets.Hair.Grooming;
 using Brumel.Activity.Playset.Pets.Trampoline;
+using Brumel.Activity.Playset.Wave;
 using TovikPlayset.Audio;
 using TovikPlayset.Effects;
 
@@ -108,6 +110,19 @@ public sealed class PetsTests : IDisposable
     }
 
     [Fact]
+    public void A_pet_home_answers_a_tap_on_its_walls_and_gives_up_its_pet_through_the_doorway()
+    {
+        app.PanTo("Home1");
+        var whizzle = app.Held("Home1/Room");
+        app.Tap(app.At("Home1") + new Vector2(-1.1f, 0.9f));
+        Assert.Equal("pet house", Assert.Single(LabelManager.Instance!.ActiveLabels).Label.Text);
+
+        app.Press(app.At("Home1") + new Vector2(0, 0.5f)).MoveBy(new(3, 0.8f), 0.4f).Release();
+        app.Wait(1);
+        Assert.NotSame(app.Socket("Home1/Room"), whizzle.Home);
+    }
+
+    [Fact]
     public void The_scale_turns_its_needle_further_under_a_heavier_pet()
     {
         app.PanTo("Scale");
@@ -153,6 +168,31 @@ public sealed class PetsTests : IDisposable
         Assert.Equal(0.62f, height, 0.001f);
         Assert.Equal(height, mat.Transform.LocalPosition.Y);
         Assert.False(spring.IsBouncing);
+    }
+
+    [Fact]
+    public void Carrying_the_fish_bowl_sloshes_its_water_and_puffs_up_its_fish()
+    {
+        app.PanTo("FishBowl");
+        var bowl = app.Piece("FishBowl");
+        var (water, puffer) = (bowl.Part<Waveable>("Water"), bowl.Part<Scaleable>("Puffer"));
+        app.Wait(3);
+        Assert.True(water.Velocity < 0.002f, $"the water runs at {water.Velocity} before it is touched");
+
+        var (fastest, biggest) = (0f, 1f);
+        app.DidTick += () =>
+            (fastest, biggest) = (MathF.Max(fastest, water.Velocity), MathF.Max(biggest, puffer.Scale));
+        var finger = app.Press(bowl.Grabbable).MoveBy(new(0, 1.2f), 0.2f);
+        for (var i = 0; i < 3; i++)
+            finger.MoveBy(new(1.5f, -0.6f), 0.15f).MoveBy(new(-1.5f, 0.6f), 0.15f);
+        finger.Release();
+        Assert.True(fastest > 0.02f, $"the water sloshes at {fastest}");
+        Assert.True(biggest > 1.1f, $"the puffer swells to {biggest}");
+
+        // Set down, the water calms and the fish shrinks back.
+        app.Wait(4);
+        Assert.True(water.Velocity < 0.002f, $"the water still runs at {water.Velocity}");
+        Assert.Equal(1, puffer.Scale, 0.03f);
     }
 
     // Carries a piece until its point is over a tuft, and keeps holding it there.

@@ -31,10 +31,6 @@ static class Unplaced
             ["Brumel.Activity.Collage.DestroyOnInitialization"]
         ),
         (
-            "The stirring of a wave by what carries it, for a pool on a vehicle, which no world has yet.",
-            ["Brumel.Activity.Playset.Wave.WavingMotionReactor"]
-        ),
-        (
             "The activity framework's variables: one class for each kind of value, though activities pass only some kinds yet.",
             [
                 "Brumel.Activities.FloatActivityInput",
@@ -100,9 +96,8 @@ static class Unplaced
             ["Brumel.Activity.Jumps.DestroyObjectsAndRemoveOnCreate"]
         ),
         (
-            "What a world's creatures may be given but none is: a touch area that a collider in front blocks (no world puts a collider over a handle), a stretch spring kept bouncing, a plain body given a mass, a parallax anchor, a body part tagged by kind, a curve redrawn with its rig, a bob along an axis and a spring towards a point; the worlds build their creatures from the cast's rig and the pieces' templates, which need none of them.",
+            "What a world's creatures may be given but none is: a stretch spring kept bouncing, a plain body given a mass, a parallax anchor, a body part tagged by kind, a curve redrawn with its rig, a bob along an axis and a spring towards a point; the worlds build their creatures from the cast's rig and the pieces' templates, which need none of them.",
             [
-                "TovikPlayset.Core.BlockableTouchArea",
                 "TovikPlayset.Core.MinStretchSpringEnergy",
                 "TovikPlayset.Core.MoveableForceApplier",
                 "TovikPlayset.Core.Parallax.ParallaxAnchor",
@@ -110,7 +105,6 @@ static class Unplaced
                 "TovikPlayset.Rigs.BezierDriver",
                 "TovikPlayset.Walking.PositionCycle",
                 "TovikPlayset.Rotation.RotationSpringTarget",
-                "TovikPlayset.Rigs.ScalingMotionReactor",
                 "TovikPlayset.Rigs.BendyPartDriver",
                 "TovikPlayset.Utils.Motion.SimpleDragger",
             ]

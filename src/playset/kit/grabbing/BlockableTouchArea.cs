@@ -13,7 +13,7 @@ public sealed class BlockableTouchArea : TouchArea
         if (Camera == null)
             return true;
         var bounds = Bounds;
-        var point = Camera.ScreenToScene(screenPoint.XY);
+        var point = Camera.ScreenToScene(screenPoint with { Z = bounds.Center.Z - Camera.Transform.Position.Z }).XY;
         if (!bounds.Contains2D(point))
             return true;
         List<Collider2D> blockers = [];
