@@ -23,6 +23,25 @@ public sealed class DoodleTests : IDisposable
         m_Web.Dispose();
     }
 
+    [Fact]
+    public void A_tap_on_the_piece_sets_hearts_floating_up_from_it_and_another_tap_stops_them()
+    {
+        m_App = Playtest.Open("pets/doodle");
+        m_App.WaitUntil(() => Game.State is GameCoordinator.GameState_Draw, 8);
+        var hearts = Piece.Transform.Find("Hearts")!.Get<ParticleSystem>()!;
+        var on = Piece.Transform.Position2D + new Vector2(0, 0.6f);
+        Assert.Equal(0, hearts.Count);
+
+        m_App.Tap(on);
+        m_App.Wait(1.5f);
+        Assert.True(hearts.IsEmitting && hearts.Count > 0, "No hearts rose from the tapped piece.");
+
+        m_App.Tap(on);
+        m_App.Wait(2);
+        Assert.False(hearts.IsEmitting);
+        Assert.Equal(0, hearts.Count);
+    }
+
     [Theory]
     [InlineData("pets")]
     [InlineData("about-me")]

@@ -25,13 +25,14 @@ public sealed class NumberRodsTests
     }
 
     [Fact]
-    public void Swapping_rods_by_touch_solves_every_level_and_next_up_follows_the_last()
+    public void Swapping_rods_by_touch_solves_every_level_on_platforms_of_earth_or_logs_and_next_up_follows_the_last()
     {
         using var app = Playtest.Open("numbers/number-rods");
         var scene = app.Find<NumberRodsActivitySceneController>();
         var levels = scene.LevelController;
         app.WaitUntil(() => levels.State is LevelController.SolvingState, 8);
         var played = scene.LevelPacks.SelectMany(pack => pack.Levels).ToList();
+        var kinds = new HashSet<string>();
 
         for (var index = 0; index < played.Count; index++)
         {
@@ -41,6 +42,12 @@ public sealed class NumberRodsTests
             var (jump, drop) = (mover.JumpHeight, mover.DropHeight);
             Assert.Equal(played[index].RodDefinitions.Select(rod => rod.height), level.Rods.Select(rod => rod.Height));
             var watch = new HopWatch(mover);
+            foreach (var platform in level.PlatformRods.Cast<Rod>())
+            {
+                var drawing = platform.GetInChildren<RodSegment>()!.Renderer.Mesh!.Name;
+                Assert.Matches($"^(earth|logs)-{platform.Height}$", drawing);
+                kinds.Add(drawing[..drawing.IndexOf('-')]);
+            }
 
             // Bubble the movable rods into a solving order, one neighbour at a time, as a child would.
             var goal = Solve(played[index], jump, drop)!;
@@ -94,13 +101,14 @@ public sealed class NumberRodsTests
                 Assert.True(splashed, $"she landed in the tub on {level.Rods[^1].Height} without a splash");
             }
         }
+        Assert.Equal(["earth", "logs"], kinds.Order());
         app.Wait(0.5f);
         Assert.NotNull(ActivityNavigationUI.Current!.NextUpDismissed);
         Assert.IsType<LevelController.SolvingState>(levels.State);
     }
 
     [Fact]
-    public void Left_alone_before_a_rod_too_high_she_hops_in_place_and_pulls_a_face_at_the_third_bump()
+    public void Left_alone_before_a_rod_too_high_she_hops_in_place_pulls_a_face_at_the_third_bump_and_gets_over_it()
     {
         using var app = Playtest.Open("numbers/number-rods");
         var levels = app.Find<NumberRodsActivitySceneController>().LevelController;
@@ -116,6 +124,9 @@ public sealed class NumberRodsTests
         Assert.Same(first, mover.Pair!.Rod);
         Assert.Equal(0, mover.BumpReactionAttempts);
         Assert.False(mover.LevelComplete);
+
+        // The wince lasts its time, then she is her idle self again, blinking now and then.
+        app.WaitUntil(() => player.FaceDriver!.Behaviour is Component { Object.Name: "Idle" or "Blink" }, 2);
     }
 
     /// <summary>Fails at once if the character hops onto a rod that is being swapped or beyond its reach.</summary>

@@ -61,8 +61,8 @@ static class Unplaced
             ]
         ),
         (
-            "The doodle stories' record toggle and a piece's tap-to-sparkle, which only a device that records shows: here recording is never supported, so the doodle page has no recording panel.",
-            ["Brumel.Activity.DoodleStories.RecorderButton", "Brumel.Activity.DoodleStories.ToggleParticleSystemOnTap"]
+            "The doodle stories' record toggle, which only a device that records shows: here recording is never supported, so the doodle page has no recording panel.",
+            ["Brumel.Activity.DoodleStories.RecorderButton"]
         ),
         (
             "The crew's scene tools: slots kept in the scene for trying characters by hand.",
@@ -75,13 +75,6 @@ static class Unplaced
         (
             "The giver of items that float inside a bubble: the bubble game can carry them, but no round hands one out yet.",
             ["Brumel.Activity.BubbleCounting.SpecialItemController"]
-        ),
-        (
-            "The number rods' dressings that no level uses yet: a switch back to idle for a character without the cast rig, whose own switcher does it, and rods dressed by a mesh for each height.",
-            [
-                "Brumel.Activity.NumberRods.PlayerBehaviourSwitcher",
-                "Brumel.Activity.NumberRods.RodMeshByHeightVisualizer",
-            ]
         ),
         (
             "A development aid that drives one piece of an opposites scene without its slider.",
