@@ -24,6 +24,27 @@ public sealed class DandelionTests : IDisposable
     }
 
     [Fact]
+    public void A_stalk_of_grass_squishes_and_leans_under_a_finger_and_springs_back_with_nothing_to_shoot()
+    {
+        var stem = m_App.Find<CurvyStem.Stem>("StalkLeft/Stem");
+        m_App.WaitUntil(() => !Driver.IsPanning);
+        var rest = stem.EndPoint - stem.StartPoint;
+        Assert.Equal(stem.Length, rest.Length(), 2);
+
+        var finger = m_App.Press("StalkLeft/Handle").MoveBy(new(0.8f, 0), 0.6f);
+        var held = stem.EndPoint - stem.StartPoint;
+        Assert.True(held.Length() < rest.Length() - 0.15f, $"The stalk stood {held.Length()} tall under the finger.");
+        Assert.True(held.X > rest.X + 0.1f, $"The stalk did not lean towards the finger: {held}.");
+
+        finger.Release();
+        m_App.Wait(3);
+        Assert.Equal(rest.X, (stem.EndPoint - stem.StartPoint).X, 1);
+        Assert.Equal(rest.Y, (stem.EndPoint - stem.StartPoint).Y, 1);
+        Assert.Equal(0, Driver.Field.Count);
+        Assert.Equal(0, Numbers.Number);
+    }
+
+    [Fact]
     public void Twenty_squishes_shoot_twenty_fluffs_the_wind_blows_them_all_away_and_dismissing_pans_down_to_a_whole_flower()
     {
         var family = m_Web.Get<AccountService>().Add("robin@example.com", "correct horse");
@@ -39,7 +60,7 @@ public sealed class DandelionTests : IDisposable
         Assert.True(tufts >= 20, $"{tufts} tufts");
 
         // The stem is drawn before it is ever squished, section by section.
-        var sections = m_App.FindAll<TovikPlayset.Bezier.KnobAndTubeBezierRenderer>();
+        var sections = m_App.FindAll<TovikPlayset.Bezier.KnobAndTubeBezierRenderer>("Flower/Stem/Section*");
         Assert.Equal(4, sections.Count());
         Assert.All(sections, section => Assert.True(section.MeshRenderer?.Mesh?.VertexCount > 0));
 

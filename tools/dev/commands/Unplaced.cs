@@ -81,10 +81,6 @@ static class Unplaced
             ["Brumel.Activity.Opposites.OppositesContentDebugger"]
         ),
         (
-            "A springy stem that steps itself, for a stalk that no flower drives; the dandelion steps its own.",
-            ["Brumel.Activity.Counting.CurvyStem.UpdateStemDriver"]
-        ),
-        (
             "Editor-only: the letter-jumps game's name for the remover of layout helpers that only an editor shows (the tally places the same component under its own name); the game's scenes, written as text, carry no such helpers.",
             ["Brumel.Activity.Jumps.DestroyObjectsAndRemoveOnCreate"]
         ),
