@@ -5,6 +5,7 @@ using Brumel.Activity.Playset.Pets.Trampoline;
 using Brumel.Activity.Playset.Wave;
 using TovikPlayset.Audio;
 using TovikPlayset.Effects;
+using TovikPlayset.Effects.Bendy;
 
 namespace TovikPlayset.Tests;
 
@@ -120,6 +121,21 @@ public sealed class PetsTests : IDisposable
         app.Press(app.At("Home1") + new Vector2(0, 0.5f)).MoveBy(new(3, 0.8f), 0.4f).Release();
         app.Wait(1);
         Assert.NotSame(app.Socket("Home1/Room"), whizzle.Home);
+    }
+
+    [Fact]
+    public void A_shaken_pet_bends_its_ears_as_they_swing()
+    {
+        app.PanTo("Scale");
+        var ear = app.Piece("Crumbo").Part<BendyMesh>("EarLeft");
+        Assert.True(ear.IsEnabled);
+        var most = 0f;
+        app.DidTick += () => most = MathF.Max(most, MathF.Abs(ear.BendAmount));
+        var finger = app.Press("Crumbo").MoveBy(new(0, 1), 0.2f);
+        for (var i = 0; i < 2; i++)
+            finger.MoveBy(new(2.5f, 0), 0.2f).MoveBy(new(-2.5f, 0), 0.2f);
+        finger.Release();
+        Assert.True(most > 5, $"the ear bends {most} degrees a unit at most");
     }
 
     [Fact]

@@ -94,7 +94,6 @@ static class Unplaced
                 "TovikPlayset.Rigs.BezierDriver",
                 "TovikPlayset.Walking.PositionCycle",
                 "TovikPlayset.Rotation.RotationSpringTarget",
-                "TovikPlayset.Rigs.BendyPartDriver",
                 "TovikPlayset.Utils.Motion.SimpleDragger",
             ]
         ),
@@ -180,7 +179,7 @@ static class Unplaced
             ]
         ),
         (
-            "The app's own bendy part driver: the bendy meshes of the content follow their bendy docks, which the rigs step.",
+            "The app's name for the kit's bendy part driver, for the activities menu's rigs: no character of a menu has a bendy part, and the pets' ears take the kit's driver.",
             ["Brumel.Rigs.BendyPartDriver"]
         ),
         (
