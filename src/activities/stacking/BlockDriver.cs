@@ -28,6 +28,9 @@ public sealed class BlockDriver : Component
     readonly List<Block> m_SortedBlocks = [];
 
     public bool AreCurrentBlocksActive { get; private set; }
+
+    /// <summary>Whether the blocks are played with, rather than only animated.</summary>
+    public bool ShouldUpdateBlocks => AreCurrentBlocksActive;
     public float Gravity => m_Gravity;
     Camera? Camera => m_Camera ??= Camera.Main;
 
@@ -96,7 +99,7 @@ public sealed class BlockDriver : Component
             m_SortedBlocks.AddRange(set.Blocks);
         m_SortedBlocks.Sort((a, b) => a.BlockPosition.Y.CompareTo(b.BlockPosition.Y));
         foreach (var block in m_SortedBlocks)
-            if (AreCurrentBlocksActive)
+            if (ShouldUpdateBlocks)
                 UpdateBlock(block, towers);
             else if (isSetActive)
                 UpdateBlockBeforeStart(block);

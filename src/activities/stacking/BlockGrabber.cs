@@ -9,8 +9,8 @@ public sealed class BlockGrabber : Component
     [Saved]
     TouchArea? m_TouchArea;
 
-    Action? m_GrabCallback;
-    Action? m_ReleaseCallback;
+    Action? GrabCallback;
+    Action? ReleaseCallback;
 
     public Grabbable Grabbable => m_Grabbable ??= GetInChildren<Grabbable>()!;
     public TouchArea? TouchArea => m_TouchArea ??= GetInChildren<TouchArea>();
@@ -36,7 +36,7 @@ public sealed class BlockGrabber : Component
     {
         HasBeenGrabbedOnce = false;
         IsActive = false;
-        (m_GrabCallback, m_ReleaseCallback) = (grabCallback, releaseCallback);
+        (GrabCallback, ReleaseCallback) = (grabCallback, releaseCallback);
         Grabbable.OnGrab -= OnGrab;
         Grabbable.OnRelease -= OnRelease;
         Grabbable.OnGrab += OnGrab;
@@ -67,16 +67,16 @@ public sealed class BlockGrabber : Component
 
     public void OnGrab(Grabbable grabbable, Touch touch)
     {
-        if (grabbable != Grabbable || m_GrabCallback == null)
+        if (grabbable != Grabbable || GrabCallback == null)
             return;
         HasBeenGrabbedOnce = true;
-        m_GrabCallback();
+        GrabCallback();
     }
 
     public void OnRelease(Grabbable grabbable, Touch touch)
     {
         if (grabbable == Grabbable)
-            m_ReleaseCallback?.Invoke();
+            ReleaseCallback?.Invoke();
     }
 
     protected override void OnDestroy()

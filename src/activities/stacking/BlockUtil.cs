@@ -20,15 +20,12 @@ public static class BlockUtil
         var top = tower.TopTarget;
         var p = block.BlockPosition;
         var height = p.Y + Block.ReleaseJumpVelocity * jumpVelocityMod;
-        return TrajectoryUtil.Velocity(new(top.X - p.X, top.Y - p.Y), height - p.Y, gravity);
+        return TrajectoryCalculator.InitialVelocity(p.Y, height, top.X - p.X, top.Y, gravity);
     }
 
     /// <summary>The velocity rebuilt from its direction and length.</summary>
-    public static Vector2 GetVelocity(Vector2 initialVelocity)
-    {
-        var angle = MathF.Atan2(initialVelocity.Y, initialVelocity.X);
-        return new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * initialVelocity.Length();
-    }
+    public static Vector2 GetVelocity(Vector2 initialVelocity) =>
+        TrajectoryCalculator.AimVector(TrajectoryCalculator.AimAngle(initialVelocity)) * initialVelocity.Length();
 
     public static bool IsVelocityValid(Vector2 initialVelocity) =>
         !float.IsNaN(initialVelocity.X) && !float.IsNaN(initialVelocity.Y);

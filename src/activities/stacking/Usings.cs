@@ -7,4 +7,5 @@ global using TovikPlayset.Parallax;
 global using TovikPlayset.Rigs;
 global using TovikTouch;
 global using TovikUtils;
+global using Trajectory;
 global using FaceExpression = Brumel.Utils.FaceExpression;

@@ -70,7 +70,7 @@ public sealed class VelocityLineDrawer : Component
 
     public void SetAngleAndPower(Vector2 initialVelocity)
     {
-        Angle = MathF.Atan2(initialVelocity.Y, initialVelocity.X);
+        Angle = TrajectoryCalculator.AimAngle(initialVelocity);
         m_Power = initialVelocity.Length();
     }
 
@@ -93,13 +93,12 @@ public sealed class VelocityLineDrawer : Component
         SetAngleAndPower(initialVelocity);
         if (!line.Enabled)
             return;
-        var velocity = new Vector2(MathF.Cos(Angle), MathF.Sin(Angle)) * m_Power;
         // The points lie at the line's own depth, so that the arc is drawn with its piece and not behind the scene.
         var z = line.Transform.Position.Z;
         m_Points.Clear();
         for (var i = SkippedSamples; i < LineResolution; i++)
         {
-            var p = startPosition + TrajectoryUtil.Displacement(velocity, gravity, i);
+            var p = startPosition + TrajectoryCalculator.PositionAtTime(Angle, m_Power, gravity, i);
             if (p.Y >= lineCutoff)
                 m_Points.Add(new Vector3(p, z));
         }

@@ -21,7 +21,7 @@ public sealed class FreeBlockDriver : BlockDriverBase
     float m_Gravity = 0.01f;
 
     [Saved]
-    float CharacterTopFriction = 0.5f;
+    float m_CharacterTopFriction = 0.5f;
 
     [Saved]
     List<SoundClip> m_BlockAttachAudio = [];
@@ -167,7 +167,7 @@ public sealed class FreeBlockDriver : BlockDriverBase
             return false;
         BlockUtil.ApplyWall(c1, block, block);
         BlockUtil.ApplyWall(c2, block, block);
-        block.FreeBody.Moveable.Velocity *= 1 - CharacterTopFriction;
+        block.FreeBody.Moveable.Velocity *= 1 - m_CharacterTopFriction;
         return true;
     }
 
@@ -181,7 +181,7 @@ public sealed class FreeBlockDriver : BlockDriverBase
             if (!DetectCharacterTop(occupant, hostVelocity))
                 continue;
             DetachOccupant(occupant);
-            occupant.FreeBody.Moveable.Velocity = hostVelocity * (1 - CharacterTopFriction);
+            occupant.FreeBody.Moveable.Velocity = hostVelocity * (1 - m_CharacterTopFriction);
             DetectCharacterTop(occupant, occupant.FreeBody.Moveable.Velocity);
         }
     }
@@ -280,20 +280,26 @@ public sealed class FreeBlockDriver : BlockDriverBase
             {
                 if (excluded.Contains(floor))
                     continue;
-                bool hits;
-                if (MathF.Abs(velocity.Y) > FastFall)
-                    hits = PathUtil.DetectCollision(reference, floor, velocity).IsDefined;
-                else
-                {
-                    var projected = floor.GetPathPoint(reference.Position + velocity, false);
-                    hits = projected.IsBound && reference.Position.Y < projected.Position.Y;
-                }
+                var hits =
+                    MathF.Abs(velocity.Y) > FastFall
+                        ? DetectFloorsWithCollision(reference, floor, velocity)
+                        : DetectFloors(reference, floor, velocity);
                 if (!hits)
                     continue;
                 body.LeftFoot = PathUtil.ConvertPoint(body.LeftFoot, floor);
                 body.RightFoot = PathUtil.ConvertPoint(body.RightFoot, floor);
             }
         }
+    }
+
+    // A fast fall casts the overhanging foot along the host's motion; a slow one projects where it will be.
+    static bool DetectFloorsWithCollision(PathPoint reference, PathSegment floor, Vector2 velocity) =>
+        PathUtil.DetectCollision(reference, floor, velocity).IsDefined;
+
+    static bool DetectFloors(PathPoint reference, PathSegment floor, Vector2 velocity)
+    {
+        var projected = floor.GetPathPoint(reference.Position + velocity, false);
+        return projected.IsBound && reference.Position.Y < projected.Position.Y;
     }
 
     /// <summary>A rising block scoops up the overhanging path blocks that its top passes under.</summary>
