@@ -2,6 +2,7 @@ using Brumel.App.Project;
 using Brumel.Topics.Menu;
 using Brumel.Utils;
 using TovikAudio;
+using TovikMesh;
 using TovikTouch;
 using static Brumel.App.Tests.ShelfPlay;
 
@@ -121,6 +122,34 @@ public sealed class ShelfTests
         app.WaitUntil(() => app.OpenBook == app.Beside("moon", 1));
         Assert.False(app.Has<TopicsMenuLoadingScreen>());
         app.BrowseTo("sports");
+    }
+
+    [Fact]
+    public void A_friend_flies_across_each_loading_screen_and_not_always_the_same_one()
+    {
+        using var app = OpenWithOneGift();
+        HashSet<string> fliers = [];
+        void SeeFlier()
+        {
+            app.WaitUntil(() => TopicsMenuLoadingScreen.Current != null);
+            var animator = app.Find<MeshAnimator>("Loading Screen/Content/Flight/Flier");
+            app.Wait(0.2f);
+            Assert.True(animator.IsPlaying);
+            fliers.Add(animator.Animation!.Name);
+        }
+
+        foreach (var topic in new[] { "moon", "ponds", "pets" })
+        {
+            app.Tap(app.BrowseTo(topic).Cover!.WorldCenter);
+            SeeFlier();
+            app.WaitUntil(() => Navigator is { State: ProjectNavigatorState.Topic, IsReady: true });
+            app.WaitUntil(() => TopicsMenuLoadingScreen.Current == null);
+            app.GoHome();
+            app.WaitUntil(() => Navigator.IsReady && TopicsMenuLoadingScreen.Current == null);
+            app.WaitUntil(() => app.OpenBook == app.Beside(topic, 1));
+        }
+
+        Assert.InRange(fliers.Count, 2, 4);
     }
 
     [Fact]
