@@ -1,17 +1,11 @@
-using Brumel.Utils;
-
 namespace Brumel.Vocals;
 
-/// <summary>Fades a text view, and with it the words of any text that the view is given later.</summary>
-public sealed class VocalizedTextViewFader : FaderBase, IEditorDefaults
+/// <summary>Fades a text view's template label together with its words, starting from the label's own alpha.</summary>
+public sealed class VocalizedTextViewFader : Utils.VocalizedTextViewFader
 {
-    [Saved]
-    VocalizedTextView? m_VocalizedTextView;
-
     [Saved]
     TextLabel? m_TemplateTextView;
 
-    readonly List<VocalizedTextFragmentView> m_FragmentViews = [];
     float? m_Alpha;
 
     public override float Alpha
@@ -21,16 +15,15 @@ public sealed class VocalizedTextViewFader : FaderBase, IEditorDefaults
         {
             m_Alpha = value;
             m_TemplateTextView?.Alpha = value;
-            m_FragmentViews.Clear();
-            m_VocalizedTextView?.GetAllInChildren(includeInactive: true, m_FragmentViews);
-            foreach (var view in m_FragmentViews)
-                view.TextView?.Alpha = value;
+            SetWordAlpha(value, switchWords: false);
         }
     }
 
-    public void ApplyEditorDefaults()
+    protected override bool HasSomethingToFade => m_TemplateTextView != null || base.HasSomethingToFade;
+
+    public override void ApplyEditorDefaults()
     {
-        m_VocalizedTextView = GetInChildren<VocalizedTextView>(includeInactive: true);
+        base.ApplyEditorDefaults();
         m_TemplateTextView = GetInChildren<TextLabel>(includeInactive: true);
     }
 }

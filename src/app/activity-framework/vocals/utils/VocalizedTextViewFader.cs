@@ -3,7 +3,7 @@ using Brumel.Vocals;
 namespace Brumel.Utils;
 
 /// <summary>Fades the words that a text view shows now, and can switch them off once they are gone.</summary>
-public sealed class VocalizedTextViewFader : FaderBase, IEditorDefaults
+public class VocalizedTextViewFader : FaderBase, IEditorDefaults
 {
     readonly List<VocalizedTextFragmentView> m_FragmentViews = [];
 
@@ -13,18 +13,11 @@ public sealed class VocalizedTextViewFader : FaderBase, IEditorDefaults
     public override float Alpha
     {
         get => FragmentViews is [var first, ..] ? first.TextView!.Alpha : 0;
-        set
-        {
-            value = Maths.Clamp01(value);
-            foreach (var view in FragmentViews)
-            {
-                view.TextView!.Alpha = value;
-                Switch(view.TextView, value);
-            }
-        }
+        set => SetWordAlpha(Maths.Clamp01(value), switchWords: true);
     }
 
-    List<VocalizedTextFragmentView> FragmentViews
+    /// <summary>The words of the view that are shown now, each with its label.</summary>
+    protected List<VocalizedTextFragmentView> FragmentViews
     {
         get
         {
@@ -35,8 +28,21 @@ public sealed class VocalizedTextViewFader : FaderBase, IEditorDefaults
         }
     }
 
-    public void ApplyEditorDefaults() => VocalizedTextView = GetInChildren<VocalizedTextView>(includeInactive: true);
+    public virtual void ApplyEditorDefaults() =>
+        VocalizedTextView = GetInChildren<VocalizedTextView>(includeInactive: true);
 
     public override void Fade(float targetAlpha, float duration, Action? onComplete = null) =>
-        base.Fade(targetAlpha, FragmentViews.Count == 0 ? 0 : duration, onComplete);
+        base.Fade(targetAlpha, HasSomethingToFade ? duration : 0, onComplete);
+
+    protected virtual bool HasSomethingToFade => FragmentViews.Count > 0;
+
+    protected void SetWordAlpha(float value, bool switchWords)
+    {
+        foreach (var view in FragmentViews)
+        {
+            view.TextView!.Alpha = value;
+            if (switchWords)
+                Switch(view.TextView, value);
+        }
+    }
 }
