@@ -31,7 +31,7 @@ static class Unplaced
             ["Brumel.Activity.Collage.DestroyOnInitialization"]
         ),
         (
-            "The activity framework's variables: one class for each kind of value, though activities pass only some kinds yet.",
+            "The activity framework's variables of the kinds that no game passes: no activity's Part reads a float or text input or writes a float output, and no topic menu hands a float or text to a set or reads a float back; the word builder's word is the one text that travels, as an output.",
             [
                 "Brumel.Activities.FloatActivityInput",
                 "Brumel.Activities.FloatActivityOutput",
@@ -140,14 +140,20 @@ static class Unplaced
             ["TovikStore.TovikStoreOptions", "Brumel.Store.Dev.BrumelStoreDevScene"]
         ),
         (
-            "Shared behaviours that no scene asks for: collisions forwarded to another object, renderers ranked by layer, sounds in step with a mesh animation, a pulsing material colour and a touch that marks its tap as used; each scene does these with its own parts.",
-            [
-                "Brumel.Utils.CollisionMessenger",
-                "Brumel.Utils.LayerRankedRendererSortOrder",
-                "Brumel.Utils.MeshAudioAnimator",
-                "Brumel.Utils.OscillateMaterialColor",
-                "Brumel.Utils.TouchCustomProperties.TouchAreaObserverTapIsUsed",
-            ]
+            "The forwarder of collisions to another object: the marble run's belts and faces, which its Part names as the receivers, carry their colliders on their own objects and hear their contacts directly.",
+            ["Brumel.Utils.CollisionMessenger"]
+        ),
+        (
+            "Renderers ranked by layer: drawing goes by z within a sorting layer, and the depth layers give every renderer its z, so no scene draws by sorting order.",
+            ["Brumel.Utils.LayerRankedRendererSortOrder"]
+        ),
+        (
+            "The touch that marks its taps as used: every inner control over the shelf and the activities menu (buttons, covers, the gift, the hub) marks its own taps, and the room's toys swallow theirs.",
+            ["Brumel.Utils.TouchCustomProperties.TouchAreaObserverTapIsUsed"]
+        ),
+        (
+            "Shared behaviours that no scene asks for: sounds in step with a mesh animation and a pulsing material colour.",
+            ["Brumel.Utils.MeshAudioAnimator", "Brumel.Utils.OscillateMaterialColor"]
         ),
         (
             "Product records of the other platforms' stores, which the store reads by platform.",
@@ -158,10 +164,6 @@ static class Unplaced
             ["Brumel.Resources.TestUniformResource", "Brumel.TestTopicLogic"]
         ),
         (
-            "Development aids: a label with a tile's developer name, and a narration restarted by a click or a key.",
-            ["Brumel.Activities.Menu.ActivitiesMenuTileDevName", "Brumel.Vocals.VocalizedTextViewTest"]
-        ),
-        (
             "The reward card's host character loader: the reward cards tell their fact without a host character.",
             ["Brumel.Activities.PopupCharacterLoader"]
         ),
@@ -170,13 +172,8 @@ static class Unplaced
             ["Brumel.App.Scenes.BuildScenesWorkflowConfig", "Brumel.App.Workflow.ExcludeTopicsMenuAssetBundle"]
         ),
         (
-            "Menu parts that no menu places: the parents' area's animated label (its tabs have still titles), a carousel item of topics (no part of the app holds a carousel of them), a random template on the shelf, and an object paused with its scene's visibility.",
-            [
-                "Brumel.Menu.SetAnimationText",
-                "Brumel.Menu.TopicsMenuCarouselItem",
-                "Brumel.Topics.Menu.RandomPrefabReferenceSpawner",
-                "Brumel.PauseableGameObjectToggle",
-            ]
+            "Menu parts that no menu places: the parents' area's animated label (its tabs have still titles), a carousel item of topics (no part of the app holds a carousel of them), and an object paused with its scene's visibility.",
+            ["Brumel.Menu.SetAnimationText", "Brumel.Menu.TopicsMenuCarouselItem", "Brumel.PauseableGameObjectToggle"]
         ),
         (
             "The app's name for the kit's bendy part driver, for the activities menu's rigs: no character of a menu has a bendy part, and the pets' ears take the kit's driver.",
