@@ -73,6 +73,42 @@ public sealed class FlashCardsTests
     }
 
     [Fact]
+    public void Each_flipped_card_brings_a_bunny_out_of_its_bush_and_ripens_the_berries_until_the_next_round()
+    {
+        using var app = Playtest.Open("forest/flash-cards");
+        var flow = app.Find<FlowManager>();
+        var practice = app.Find<IntroManager>().IntroFlashcard!;
+        var bunnies = Enumerable.Range(0, 3).Select(bush => app.Find<Transform>($"Bush{bush}/Bunny")).ToList();
+        var berries = Enumerable
+            .Range(0, 3)
+            .Select(bush => app.Find<MeshColorSwitcher>($"Bush{bush}/Berries"))
+            .ToList();
+        app.WaitUntil(() => practice.Object.IsActiveInScene, 10);
+        app.Tap(Anywhere);
+
+        for (var index = 0; index < flow.MaxNumFlashcards; index++)
+        {
+            app.WaitUntil(() => flow.Mode == FlowMode.Waiting, 15);
+            Assert.All(bunnies.Skip(index), bunny => Assert.Equal(0, bunny.LocalScale.X));
+            Assert.All(berries.Skip(index), bush => Assert.Equal(0, bush.CurrentColorIndex));
+            var card = flow.CurrentFlashcard!;
+            app.Tap(Anywhere);
+            app.WaitUntil(() => card.State == FlashcardState.Flipped, 3);
+            app.Wait(1);
+            // Out of the bush beside this card, and over its top.
+            var bunny = bunnies[index];
+            Assert.Equal(1, bunny.LocalScale.X, 2);
+            Assert.True(bunny.LocalPosition.Y > 0.5f, $"The bunny stayed down at {bunny.LocalPosition.Y}.");
+            Assert.InRange(bunny.Position.X - card.Transform.Position.X, 1, 4);
+            Assert.Equal(1, berries[index].CurrentColorIndex);
+        }
+        app.WaitUntil(() => flow.RoundsStarted == 2, 10);
+        app.Wait(0.2f);
+        Assert.All(bunnies, bunny => Assert.Equal(0, bunny.LocalScale.X));
+        Assert.All(berries, bush => Assert.Equal(0, bush.CurrentColorIndex));
+    }
+
+    [Fact]
     public void Ten_rounds_deal_the_same_cards_again_and_make_no_more_objects()
     {
         using var app = Playtest.Open("forest/flash-cards");

@@ -5,12 +5,8 @@ static class Unplaced
 {
     public static readonly IReadOnlyDictionary<string, string> Reasons = Group(
         (
-            "The flash cards' other scene parts: the still transition, the animator trigger and the colour cycler, for a flash-card scene without a walking character or with an animated prop; the forest walks its fox and has no animator.",
-            [
-                "Brumel.Activity.VoiceFlashcards.Prototype.TransitionStaticManager",
-                "Brumel.Activity.VoiceFlashcards.Prototype.FlashcardFlipEffectAnimTrigger",
-                "Brumel.Activity.VoiceFlashcards.Prototype.MeshColorSwitcher",
-            ]
+            "The flash cards' still transition, for a flash-card scene without a walking character: a scene takes one transition manager, and the forest's, the only flash cards on the shelf, walks its fox from card to card.",
+            ["Brumel.Activity.VoiceFlashcards.Prototype.TransitionStaticManager"]
         ),
         (
             "The about-me games' two earlier character components, which the games do not use: they place MicroActivityAboutMeCharacter, with the same face lookups.",
