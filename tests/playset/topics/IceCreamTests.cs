@@ -149,6 +149,19 @@ public sealed class IceCreamTests : IDisposable
         Assert.InRange(app.At("Jelly/Seat").Y - sagging, 0.04f, 0.4f);
     }
 
+    [Fact]
+    public void The_jelly_wobbles_on_and_on_once_its_sitter_gets_off()
+    {
+        app.PanTo("Jelly");
+        var body = app.Find("Jelly/Body").Transform;
+        app.Put(app.Piece("Dabu"), app.At("Jelly") + new Vector2(-2.2f, 0));
+        app.Wait(10);
+        var (low, high) = (float.MaxValue, float.MinValue);
+        app.DidTick += () => (low, high) = (MathF.Min(low, body.LocalScale.Y), MathF.Max(high, body.LocalScale.Y));
+        app.Wait(3);
+        Assert.InRange(high - low, 0.02f, 0.2f);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
