@@ -188,4 +188,16 @@ public sealed class MeasuringTests : IDisposable
         app.Press(handle.Knob.Position).MoveTo(mark, 1).Release();
         app.Wait(0.5f);
     }
+
+    [Fact]
+    public void A_pool_that_has_run_dry_says_so_and_hands_out_nothing()
+    {
+        var flowers = new SceneObject("Roses").Add<FlowerPool>();
+        var drops = new SceneObject("Drops").Add<DropletPool>();
+        Logged.ExpectError("Flower Pool (Roses) doesn't have any pooled flowers to give");
+        Logged.ExpectError("Droplet Pool doesn't have any pooled droplets to give");
+
+        Assert.Null(flowers.GetFlower());
+        Assert.Null(drops.GetDroplet());
+    }
 }

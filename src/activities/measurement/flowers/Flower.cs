@@ -82,8 +82,14 @@ public sealed class Flower : Component, IComponentPoolElement
 /// <summary>The flowers of one style that no stem holds.</summary>
 public sealed class FlowerPool : AbstractComponentPool<Flower>
 {
-    /// <summary>A waiting flower; when only the one kept for copying is left, a copy of it.</summary>
-    public Flower GetFlower() => Depool()!;
+    /// <summary>A waiting flower; when only the one kept for copying is left, a copy of it; none from an empty pool.</summary>
+    public Flower? GetFlower()
+    {
+        var flower = Depool();
+        if (flower == null)
+            Log.Error("Flower Pool (" + Object.Name + ") doesn't have any pooled flowers to give", this);
+        return flower;
+    }
 
     public void PutFlower(Flower flower)
     {

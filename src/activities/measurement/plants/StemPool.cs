@@ -37,7 +37,8 @@ public sealed class StemStylizer : Component
     public void AssignStyle(Stem stem)
     {
         var style = stem.Style = m_Styles[Rng.Range(0, m_Styles.Length)];
-        var flower = style.FlowerPool!.GetFlower();
+        if (style.FlowerPool?.GetFlower() is not { } flower)
+            return;
         stem.Layer.Add(flower.Layer);
         stem.Flower = flower;
         stem.SubscribeToFlower();

@@ -44,7 +44,14 @@ public sealed class Droplet : Component, IComponentPoolElement
 /// <summary>The drops that are not falling.</summary>
 public sealed class DropletPool : AbstractComponentPool<Droplet>
 {
-    public Droplet GetDroplet() => Depool()!;
+    /// <summary>A waiting drop, or none from an empty pool.</summary>
+    public Droplet? GetDroplet()
+    {
+        var droplet = Depool();
+        if (droplet == null)
+            Log.Error("Droplet Pool doesn't have any pooled droplets to give", this);
+        return droplet;
+    }
 
     public void PutDroplet(Droplet droplet) => Repool(droplet);
 }
@@ -91,7 +98,8 @@ public sealed class DropletCreator : Component
     public void SpawnDroplet()
     {
         var offset = Rng.Range(0, m_SpawnWidth) - m_SpawnWidth / 2;
-        var droplet = m_DropletPool.GetDroplet();
+        if (m_DropletPool.GetDroplet() is not { } droplet)
+            return;
         droplet.Claimed = false;
         droplet.Scale = Rng.Range(m_DropletSize.X, m_DropletSize.Y);
         droplet.Moveable.Position = Transform.Position2D + new Vector2(offset, 0);
