@@ -26,11 +26,13 @@ public sealed class PlayerInputController : TouchReceiver
 
     public override void OnTouchUp(TouchArea touchArea, Touch touch)
     {
-        OnTouchCancelled(touchArea, touch);
+        RemoveTouch(touch);
         Event_TouchUp?.Invoke(touch);
     }
 
-    public override void OnTouchCancelled(TouchArea touchArea, Touch touch)
+    public override void OnTouchCancelled(TouchArea touchArea, Touch touch) => RemoveTouch(touch);
+
+    void RemoveTouch(Touch touch)
     {
         if (Touches.Remove(touch) && Touches.Count == 0)
             Event_LastTouchUp?.Invoke();

@@ -36,7 +36,10 @@ public sealed class QueuedPlayerInputController : TouchReceiver
     public override void OnTouchCancelled(TouchArea touchArea, Touch touch) =>
         m_Queue.Enqueue((QueuedTouchType.Up, touch));
 
-    public void _Update()
+    public void _Update() => Dispatch_Touch_Events();
+
+    // Oldest first: a finger that comes down and lifts within one step must be counted before it is let go.
+    void Dispatch_Touch_Events()
     {
         while (m_Queue.TryDequeue(out var entry))
             Serve(entry.Type, entry.Touch);
@@ -52,9 +55,14 @@ public sealed class QueuedPlayerInputController : TouchReceiver
         }
         if (type == QueuedTouchType.Up)
             Event_Touch_Up?.Invoke(touch);
-        if (Touches.Remove(touch) && Count == 0)
-            Event_Touch_LastUp?.Invoke(touch);
+        RemoveTouch(touch);
         if (type == QueuedTouchType.Tap)
             Event_Touch_Tap?.Invoke(touch);
+    }
+
+    void RemoveTouch(Touch touch)
+    {
+        if (Touches.Remove(touch) && Count == 0)
+            Event_Touch_LastUp?.Invoke(touch);
     }
 }
