@@ -42,10 +42,6 @@ static class Unplaced
             ["Brumel.Activity.Obstacles.AddPathSegment", "Brumel.Activity.Obstacles.Path.PathBodySet"]
         ),
         (
-            "The driver of the creator's plain strip, which only a test scene places: no creator screen strings that strip.",
-            ["TovikCrew.Creator.Views.Controls.TestScroller"]
-        ),
-        (
             "The creator's property processor, which the creator's scenes place as they are built.",
             ["TovikCrew.Creator.Processors.CharacterPropertyPreviewProcessor"]
         ),
@@ -59,10 +55,6 @@ static class Unplaced
         (
             "The doodle stories' record toggle, which only a device that records shows: here recording is never supported, so the doodle page has no recording panel.",
             ["Brumel.Activity.DoodleStories.RecorderButton"]
-        ),
-        (
-            "The crew's scene tools: slots kept in the scene for trying characters by hand.",
-            ["TovikCrew.Storage.DevCrewStorageProvider"]
         ),
         (
             "The crew's rig tools that the part templates and the creator's scenes take as they need them: face post-processors and slot watchers.",
