@@ -118,6 +118,35 @@ public sealed class CollagePlayTests : IDisposable
     }
 
     [Fact]
+    public void A_chrysalis_taken_out_of_the_menu_comes_out_a_butterfly()
+    {
+        using var player = new CollagePlayer("butterflies");
+        var app = player.App;
+        player.WaitForCollage();
+        player.ShowGroup(1);
+        Sticker? chrysalis = null;
+        for (var flung = 0; chrysalis == null && flung < 20; flung++)
+        {
+            chrysalis = Enumerable
+                .Range(0, 3)
+                .Select(index => player.Slot(1, index))
+                .OfType<Sticker>()
+                .FirstOrDefault(sticker => sticker.Object.Name.StartsWith("chrysalis", StringComparison.Ordinal));
+            if (chrysalis != null)
+                break;
+            player.Fling(player.Slot(1, 0));
+            app.Wait(1.2f);
+        }
+        Assert.NotNull(chrysalis);
+        var art = chrysalis.GetInChildren<MeshAnimationSource>()!;
+        Assert.Equal("chrysalis", art.Animation!.Name);
+
+        player.Place(chrysalis, new Vector2(1.6f, 0.9f));
+        Assert.Equal("flutter", art.Animation!.Name);
+        Assert.Same(player.Shape.AttachableSurface, chrysalis.AttachableSurface.ParentSurface);
+    }
+
+    [Fact]
     public void Taking_another_paint_while_painting_ends_the_stroke_and_goes_on_in_the_new_paint()
     {
         using var player = new CollagePlayer("rainbows");

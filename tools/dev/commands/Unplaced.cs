@@ -16,11 +16,8 @@ static class Unplaced
             ]
         ),
         (
-            "The collage's sticker that changes its drawing as it leaves the menu, and its touch-area way into a drawing controller, which no collage uses yet.",
-            [
-                "Brumel.Activity.Collage.DrawingControllerTouchAreaObserver",
-                "Brumel.Activity.Collage.StickerAction_SwapAsset",
-            ]
+            "The collage's touch-area way into a drawing-library controller: the collages paint through their own paint controller and canvas, and nothing steps this observer's moves (its Part: nothing in the collage calls its _Update), so it would only dab at the two ends of a touch.",
+            ["Brumel.Activity.Collage.DrawingControllerTouchAreaObserver"]
         ),
         (
             "What a collage scene takes away as it loads, for guides seen only while the scene is written; the collage scenes have none.",
