@@ -16,11 +16,11 @@ static class Unplaced
             ]
         ),
         (
-            "The collage's touch-area way into a drawing-library controller: the collages paint through their own paint controller and canvas, and nothing steps this observer's moves (its Part: nothing in the collage calls its _Update), so it would only dab at the two ends of a touch.",
+            "The collage's touch-area way into a drawing-library controller: the collages paint through their own paint controller and canvas, and nothing in the collage steps this observer's moves, so it would only dab at the two ends of a touch.",
             ["Brumel.Activity.Collage.DrawingControllerTouchAreaObserver"]
         ),
         (
-            "What a collage scene takes away as it loads, for guides seen only while the scene is written; the collage scenes have none.",
+            "Editor-only: the collage's name for the remover of layout helpers that only an editor shows (the tally places the same component under its own name); the collage scenes, written as text, carry no such helpers.",
             ["Brumel.Activity.Collage.DestroyOnInitialization"]
         ),
         (
