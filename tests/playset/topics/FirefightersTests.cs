@@ -88,13 +88,31 @@ public sealed class FirefightersTests : IDisposable
     }
 
     [Fact]
-    public void The_engine_drives_up_with_its_flag_bent_and_its_hose_wears_a_fire_down()
+    public void The_engine_drives_up_with_its_flag_bent_and_its_exhaust_puffing_and_its_hose_wears_a_fire_down()
     {
         m_App.PanTo("Engine/Car");
+        var (exhaust, puff) = (
+            m_App.Find<Stretchable>("Chassis/Exhaust"),
+            m_App.Find<Effects.ParallaxParticles>("Exhaust/Puff")
+        );
+        var (squashed, puffed) = (0f, false);
+        m_App.DidTick += () =>
+        {
+            squashed = MathF.Min(squashed, exhaust.StretchDistance);
+            puffed |= puff.CurrentSystem != null;
+        };
         var finger = m_App.Press(m_App.At("Engine/Car") + new Vector2(0.3f, 0.6f)).MoveBy(new(3, 0), 0.4f);
         Assert.NotEqual(0, m_App.Find<Effects.Bendy.BendyMesh>("Engine/Mast").BendAmount);
         m_App.Wait(2);
         finger.Release();
+
+        // On the way the pipe winds down and pops up again, with a putt and a puff of smoke, more than once.
+        Assert.True(squashed < -0.05f, $"the exhaust only squashed by {squashed}");
+        Assert.True(puffed);
+        var putts = m_Heard.Count(clip => clip == "putt");
+        Assert.True(putts >= 2, $"the exhaust went putt {putts} times");
+        m_App.Wait(2);
+        Assert.Equal(putts, m_Heard.Count(clip => clip == "putt"));
         var fire = FireAt("Engine/Car", "Window1");
 
         finger = m_App.Press("Engine/Hose/Head").MoveBy(new(2.2f, 0.6f));

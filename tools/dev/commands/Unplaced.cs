@@ -86,7 +86,6 @@ static class Unplaced
             [
                 "TovikPlayset.Pooping.PoopingEatObserver",
                 "TovikPlayset.Walking.FootfallAudio",
-                "TovikPlayset.Spots.Vehicles.VehiclePipeDriver",
                 "TovikPlayset.Sockets.PruneBlockedStack",
             ]
         ),
