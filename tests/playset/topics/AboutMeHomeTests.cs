@@ -10,6 +10,7 @@ using TovikCrew.Playset;
 using TovikCrew.Storage;
 using TovikPlayset.Eating;
 using TovikPlayset.Scene.Restoring;
+using TovikPlayset.Time;
 using TovikPlayset.Toggles;
 
 namespace TovikPlayset.Tests;
@@ -178,6 +179,49 @@ public sealed class AboutMeHomeTests
         Assert.Equal("Seat1", Member(roster, 0).Home!.Name);
         Assert.Null(Member(roster, 0).Socket.GetFirstContent());
         Assert.NotNull(Member(roster, 3).Home);
+    }
+
+    [Fact]
+    public void The_kitchen_cupboard_keeps_only_what_fits_and_its_door_and_the_night_are_as_they_were_left()
+    {
+        using var app = Playtest.Open("about-me/playset");
+        Assembled(app);
+        app.Tap("Heavens/Sun/Light");
+        Assert.Equal(TimeState.Night, TimeStateManager.Instance!.TimeState);
+
+        // The door slides over from the left compartment to the right one.
+        var (cupboard, shelf) = (app.Find("Kitchen/Cupboard"), app.Socket("Cupboard/LeftShelf"));
+        PanTo(app, () => cupboard.Transform.Position.X);
+        var door = app.Find("Cupboard/Door").Transform;
+        app.Drag(door.Object, by: new(1.1f, 0));
+        app.Wait(1.5f);
+        Assert.Equal(0.52f, door.LocalPosition.X, 0.05f);
+
+        // A stack of three carried into the cupboard: what would stick up into the counter falls out.
+        var sandwich = app.Fetch("Sandwich", cupboard.Transform.Position.X - 2.2f);
+        var cake = app.Fetch("CakeChocolate", cupboard.Transform.Position.X - 3f);
+        var pizza = app.Fetch("Pizza", cupboard.Transform.Position.X - 3.8f);
+        app.Put(cake, sandwich.Socket.Position);
+        app.Put(pizza, cake.Socket.Position);
+        Assert.Same(cake.Socket, pizza.Home);
+        app.Put(sandwich, shelf.Position);
+        app.WaitUntil(() => sandwich.Home == shelf, 2);
+        Assert.Same(sandwich.Socket, cake.Home);
+        Assert.NotSame(cake.Socket, pizza.Home);
+        app.Wait(2);
+        Assert.NotSame(cake.Socket, pizza.Home);
+
+        // Out by home and back: still night, the door still over the right, and the sandwich and the cake in the left.
+        app.GoHome();
+        app.WaitFor<AboutMeActivitiesMenuController>(seconds: 30);
+        app.Wait(3);
+        app.Return();
+        Assembled(app);
+        Assert.Equal(TimeState.Night, TimeStateManager.Instance!.TimeState);
+        Assert.Equal(0.52f, app.Find("Cupboard/Door").Transform.LocalPosition.X, 0.05f);
+        var kept = Assert.IsType<Piece>(app.Socket("Cupboard/LeftShelf").GetFirstContent());
+        Assert.Equal("Sandwich", kept.SKU);
+        Assert.Equal("CakeChocolate", Assert.IsType<Piece>(kept.Socket.GetFirstContent()).SKU);
     }
 
     [Fact]

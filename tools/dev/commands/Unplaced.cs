@@ -83,20 +83,11 @@ static class Unplaced
         ),
         (
             "What only a world with the matching machine would place: the eat observer of a pooping driver (the forest, the one world that poops, has its own), footfalls for creatures on jointed legs (no world's creatures walk on them), a vehicle's exhaust pipe (no vehicle has one), the effect played as an object is switched on, and a stack pruned where a blocker stands (the worlds prune what leaves the screen).",
-            [
-                "TovikPlayset.Pooping.PoopingEatObserver",
-                "TovikPlayset.Walking.FootfallAudio",
-                "TovikPlayset.Sockets.PruneBlockedStack",
-            ]
+            ["TovikPlayset.Pooping.PoopingEatObserver", "TovikPlayset.Walking.FootfallAudio"]
         ),
         (
-            "The snapshot's records of a body, a sliding panel, a vehicle and the time of day: only the about-me home is kept as it was left, and it has no day and night and keeps its things in sockets, whose records it places.",
-            [
-                "TovikPlayset.Scene.Restoring.RestorableMoveable",
-                "TovikPlayset.Scene.Restoring.RestorableSlidingPanel",
-                "TovikPlayset.Scene.Restoring.RestorableTimeState",
-                "TovikPlayset.Scene.Restoring.RestorableVehicle",
-            ]
+            "The snapshot's record of a vehicle: the about-me home, the one world kept as it was left, has no vehicle, since its garden holds the bouncy castle and its toy car is a piece.",
+            ["TovikPlayset.Scene.Restoring.RestorableVehicle"]
         ),
         (
             "A marker drawn on every free snapping socket in view, for looking at a world's sockets by hand; nothing in the app calls it.",
