@@ -139,6 +139,21 @@ public sealed class PetsTests : IDisposable
     }
 
     [Fact]
+    public void The_parlour_sign_keeps_its_place_by_the_fence_and_swings_as_the_view_pans()
+    {
+        var (sign, fence) = (app.Find("Sign").Transform, app.Find("Fence").Transform);
+        var offset = sign.Position.X - fence.Position.X;
+        var board = app.Find<Rotatable>("Sign/Board");
+        var most = 0f;
+        app.DidTick += () => most = MathF.Max(most, MathF.Abs(board.Degrees));
+        var before = sign.Position.X;
+        app.PanTo("Tub");
+        Assert.True(MathF.Abs(sign.Position.X - before) > 2, $"the sign moves from {before} to {sign.Position.X}");
+        Assert.Equal(offset, sign.Position.X - fence.Position.X, 0.01f);
+        Assert.True(most > 4, $"the board swings {most} degrees at most");
+    }
+
+    [Fact]
     public void The_scale_turns_its_needle_further_under_a_heavier_pet()
     {
         app.PanTo("Scale");
