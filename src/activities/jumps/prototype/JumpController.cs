@@ -73,11 +73,14 @@ public sealed class JumpController : Component
     float m_FullInfluenceDistance = 2.2f;
 
     GravityConfig m_GravityConfig = null!;
-    Vector2 m_JumpVector;
-    Vector2 m_GoToJumpVector;
-    float m_EasedPower;
-    float m_GoToPower;
-    bool m_TriggerJumpOnLand;
+
+    // The aim eases from what it was towards what the finger asks for this frame; a release while the jumper is not
+    // ready queues the jump until it has landed.
+    Vector2 JumpVector { get; set; }
+    Vector2 GoToJumpVector { get; set; }
+    float EasedPower { get; set; }
+    float GoToPower { get; set; }
+    bool TriggerJumpOnLand { get; set; }
 
     /// <summary>At every take-off, with the platform left.</summary>
     public event Action<Jumper, JumpPlatform>? Event_Jump;
@@ -142,9 +145,9 @@ public sealed class JumpController : Component
             var floor = CurrentPlatform.Position_World.Y;
             if (m_Jumper.Position_World.Y < floor)
                 m_Jumper.SetWorldPosition(m_Jumper.Position_World with { Y = floor }, keepVelocity: true);
-            if (m_TriggerJumpOnLand)
+            if (TriggerJumpOnLand)
             {
-                m_TriggerJumpOnLand = false;
+                TriggerJumpOnLand = false;
                 Jump();
             }
         }
@@ -209,19 +212,13 @@ public sealed class JumpController : Component
         var ceiling =
             MathF.Max(to.Y, MathF.Max(NextPlatform.Position_World.Y, CurrentPlatform.Position_World.Y)) + AimClearance;
         var velocity = Physics2DUtil.GetVelocityToPosition(from, to, ceiling, m_GravityConfig.Value.Y);
-        (m_GoToJumpVector, m_GoToPower) = (Normalized(velocity), velocity.Length() * m_PowerScaler);
-        m_JumpVector += (m_GoToJumpVector - m_JumpVector) * m_Ease_JumpVector;
-        m_EasedPower += (m_GoToPower - m_EasedPower) * m_Ease_Power;
-        PowerViewValue += (m_EasedPower * m_PowerViewScaler - PowerViewValue) * PowerViewResponse;
-        m_Jumper.Bounce(new Vector2(1, -1) * m_EasedPower * m_BounceScaler_Squish);
-        m_PathView.Render(from, Normalized(m_JumpVector) * m_EasedPower, m_GravityConfig.Value, PreviewFloor);
-        m_VectorView.Render(
-            from,
-            m_GoToJumpVector * m_GoToPower,
-            m_GravityConfig.Value,
-            PowerViewValue,
-            ArrowDefinition
-        );
+        (GoToJumpVector, GoToPower) = (Normalized(velocity), velocity.Length() * m_PowerScaler);
+        JumpVector += (GoToJumpVector - JumpVector) * m_Ease_JumpVector;
+        EasedPower += (GoToPower - EasedPower) * m_Ease_Power;
+        PowerViewValue += (EasedPower * m_PowerViewScaler - PowerViewValue) * PowerViewResponse;
+        m_Jumper.Bounce(new Vector2(1, -1) * EasedPower * m_BounceScaler_Squish);
+        m_PathView.Render(from, Normalized(JumpVector) * EasedPower, m_GravityConfig.Value, PreviewFloor);
+        m_VectorView.Render(from, GoToJumpVector * GoToPower, m_GravityConfig.Value, PowerViewValue, ArrowDefinition);
     }
 
     // The spring platform the jumper belongs to, when the platforms are springs.
@@ -242,13 +239,13 @@ public sealed class JumpController : Component
             aim = Vector2.UnitY;
         else if (-angle > m_Max_Angle)
             aim = Vector2.UnitY.Rotated(-m_Max_Angle);
-        m_GoToJumpVector = aim;
-        m_JumpVector += (m_GoToJumpVector - m_JumpVector) * m_Ease_JumpVector;
-        m_EasedPower = m_Power;
-        PowerViewValue += (m_EasedPower * m_PowerViewScaler - PowerViewValue) * PowerViewResponse;
-        spring.SetDirection(m_JumpVector);
+        GoToJumpVector = aim;
+        JumpVector += (GoToJumpVector - JumpVector) * m_Ease_JumpVector;
+        EasedPower = m_Power;
+        PowerViewValue += (EasedPower * m_PowerViewScaler - PowerViewValue) * PowerViewResponse;
+        spring.SetDirection(JumpVector);
         var from = spring.Position_Land.Position2D;
-        var velocity = spring.Up * m_EasedPower;
+        var velocity = spring.Up * EasedPower;
         m_PathView.Render(from, velocity, m_GravityConfig.Value, PreviewFloor);
         m_VectorView.Render(from, velocity, m_GravityConfig.Value, PowerViewValue, ArrowDefinition);
     }
@@ -260,7 +257,7 @@ public sealed class JumpController : Component
         if (Spring is { } spring)
             Jump(spring.Up, m_Power, forceJump: false, jumpWith: true);
         else
-            Jump(Normalized(m_JumpVector), m_EasedPower, forceJump: false, jumpWith: false);
+            Jump(Normalized(JumpVector), EasedPower, forceJump: false, jumpWith: false);
     }
 
     void Jump(Vector2 direction, float power, bool forceJump, bool jumpWith = false)
@@ -301,7 +298,7 @@ public sealed class JumpController : Component
         if (IsReady)
             Jump();
         else
-            m_TriggerJumpOnLand = true;
+            TriggerJumpOnLand = true;
     }
 
     void OnEvent_Landed(Jumper jumper, JumpPlatform platform)
