@@ -15,36 +15,37 @@ public sealed class BackgroundController : Component
     [Saved]
     float m_Color_Ease = 0.143f;
 
-    ColorConfig m_Goal = null!;
-    int m_Index;
-    Color m_Color_Min;
-    Color m_Color_Max;
-    float m_Percent;
+    // The stage, the eased colours at empty and full lungs, and the last breath.
+    ColorConfig ColorConfig_Current { get; set; } = null!;
+    int ColorConfig_Index { get; set; }
+    Color Color_Min { get; set; }
+    Color Color_Max { get; set; }
+    float Percent { get; set; }
 
     public void Initialize()
     {
         Reset();
-        (m_Color_Min, m_Color_Max) = (m_Goal.Color_Min, m_Goal.Color_Max);
-        Color_Set(m_Color_Min);
+        (Color_Min, Color_Max) = (ColorConfig_Current.Color_Min, ColorConfig_Current.Color_Max);
+        Color_Set(Color_Min);
     }
 
-    public void Reset() => ColorConfig_Set(m_ColorConfigs[m_Index = 0]);
+    public void Reset() => ColorConfig_Set(m_ColorConfigs[ColorConfig_Index = 0]);
 
     public void ColorConfig_Step() =>
-        ColorConfig_Set(m_ColorConfigs[m_Index = Math.Min(m_Index + 1, m_ColorConfigs.Length - 1)]);
+        ColorConfig_Set(m_ColorConfigs[ColorConfig_Index = Math.Min(ColorConfig_Index + 1, m_ColorConfigs.Length - 1)]);
 
-    public void ColorConfig_Set(ColorConfig config) => m_Goal = config;
+    public void ColorConfig_Set(ColorConfig config) => ColorConfig_Current = config;
 
-    public void Color_Update(float percent) => m_Percent = Maths.Clamp01(percent);
+    public void Color_Update(float percent) => Percent = Maths.Clamp01(percent);
 
     /// <summary>Shows a colour at once, from which the sky eases back.</summary>
     public void Color_Set(Color color) => m_Camera.BackgroundColor = color;
 
     public void _Update()
     {
-        m_Color_Min = Color.Lerp(m_Color_Min, m_Goal.Color_Min, m_Blend_Ease);
-        m_Color_Max = Color.Lerp(m_Color_Max, m_Goal.Color_Max, m_Blend_Ease);
-        Color_Set(Color.Lerp(m_Camera.BackgroundColor, Color.Lerp(m_Color_Min, m_Color_Max, m_Percent), m_Color_Ease));
+        Color_Min = Color.Lerp(Color_Min, ColorConfig_Current.Color_Min, m_Blend_Ease);
+        Color_Max = Color.Lerp(Color_Max, ColorConfig_Current.Color_Max, m_Blend_Ease);
+        Color_Set(Color.Lerp(m_Camera.BackgroundColor, Color.Lerp(Color_Min, Color_Max, Percent), m_Color_Ease));
     }
 
     /// <summary>The sky with empty lungs and with full ones.</summary>

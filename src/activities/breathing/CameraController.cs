@@ -28,34 +28,35 @@ public sealed class CameraController : Component
     [Saved]
     Spring m_Zoom_Spring = null!;
 
-    int m_Index;
-    float m_Zoom_Min;
-    float m_Zoom_Max;
-    float m_Zoom_Current;
-    float m_Percent;
+    // The stage, the eased sizes at empty and full lungs, the eased size before the bounce, and the last breath.
+    int ZoomLevel_Index { get; set; }
+    float Zoom_Min { get; set; }
+    float Zoom_Max { get; set; }
+    float Zoom_Current { get; set; }
+    float Percent { get; set; }
 
-    ZoomLevel Goal => m_ZoomLevels[m_Index];
+    ZoomLevel ZoomLevel_Current => m_ZoomLevels[ZoomLevel_Index];
 
     public void Initialize()
     {
         Reset();
-        m_Camera.OrthographicSize = m_Zoom_Current = m_Zoom_Min = Goal.ZoomLevel_Min;
-        m_Zoom_Max = Goal.ZoomLevel_Max;
+        m_Camera.OrthographicSize = Zoom_Current = Zoom_Min = ZoomLevel_Current.ZoomLevel_Min;
+        Zoom_Max = ZoomLevel_Current.ZoomLevel_Max;
     }
 
-    public void Reset() => m_Index = 0;
+    public void Reset() => ZoomLevel_Index = 0;
 
-    public void Zoom_Step() => m_Index = Math.Min(m_Index + 1, m_ZoomLevels.Length - 1);
+    public void Zoom_Step() => ZoomLevel_Index = Math.Min(ZoomLevel_Index + 1, m_ZoomLevels.Length - 1);
 
-    public void Zoom_Update(float percent) => m_Percent = percent;
+    public void Zoom_Update(float percent) => Percent = percent;
 
     public void Bounce(float force) => m_Zoom_Spring.AddForce(new(force, 0));
 
     public void _Update()
     {
-        m_Zoom_Min = float.Lerp(m_Zoom_Min, Goal.ZoomLevel_Min, m_Blend_Ease);
-        m_Zoom_Max = float.Lerp(m_Zoom_Max, Goal.ZoomLevel_Max, m_Blend_Ease);
-        m_Zoom_Current = float.Lerp(m_Zoom_Current, float.Lerp(m_Zoom_Min, m_Zoom_Max, m_Percent), m_Zoom_Ease);
-        m_Camera.OrthographicSize = m_Zoom_Current + m_Zoom_Spring.Value.X;
+        Zoom_Min = float.Lerp(Zoom_Min, ZoomLevel_Current.ZoomLevel_Min, m_Blend_Ease);
+        Zoom_Max = float.Lerp(Zoom_Max, ZoomLevel_Current.ZoomLevel_Max, m_Blend_Ease);
+        Zoom_Current = float.Lerp(Zoom_Current, float.Lerp(Zoom_Min, Zoom_Max, Percent), m_Zoom_Ease);
+        m_Camera.OrthographicSize = Zoom_Current + m_Zoom_Spring.Value.X;
     }
 }

@@ -87,7 +87,7 @@ public sealed class Rainbow : Component, IContentCheck
         foreach (var arch in m_Archs_Background)
         {
             arch.Fade_Out();
-            arch.Percent = 1;
+            arch.Evolve(1);
         }
         m_Archs_Background[0].Fade_In();
     }
@@ -101,13 +101,13 @@ public sealed class Rainbow : Component, IContentCheck
     public void Arch_Current_Update(float percent)
     {
         if (Enabled)
-            Arch_Current.Percent = percent;
+            Arch_Current.Evolve(percent);
         m_Spring_Radius.Target = new(m_Radius + m_Radius_Offset * percent, 0);
     }
 
     public void Arch_Current_Complete()
     {
-        Arch_Current.Percent = 1;
+        Arch_Current.Evolve(1);
         IsComplete = Arch_Current_Index == m_Archs_Fill.Length - 1;
         if (!IsComplete)
             m_Archs_Background[++Arch_Current_Index].Fade_In();
@@ -147,7 +147,7 @@ public sealed class Rainbow : Component, IContentCheck
         var inner = Radius;
         foreach (var arch in archs)
         {
-            arch.Radius = inner + arch.Thickness / 2;
+            arch.SetRadius(inner + arch.Thickness / 2);
             inner += arch.Thickness - Overlap;
             arch._Update();
         }

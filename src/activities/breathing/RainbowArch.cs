@@ -24,11 +24,13 @@ public sealed class RainbowArch : Component
     [Saved]
     float m_Unwind_Acceleration = 0.01f;
 
-    Color m_Color_Visible;
-    Color m_Color_GoTo;
+    // The colour's goal, and the two goals it is given.
+    Color Color_GoTo { get; set; }
+    Color Color_Visible { get; set; }
+    Color Color_Hidden => m_Color.WithAlpha(0);
     Vector2 m_Start;
     Vector2? m_UnwindDirection;
-    float m_Unwind_Velocity;
+    float Unwind_Velocity { get; set; }
 
     public event Action<RainbowArch, Color, Vector2>? Event_Arc_Wind_Out_Complete;
 
@@ -41,29 +43,36 @@ public sealed class RainbowArch : Component
 
     public void Setup(float thickness)
     {
-        m_Color_Visible = m_Color;
-        m_LineRenderer.Color = m_Color.WithAlpha(0);
+        Color_Visible = m_Color;
+        m_LineRenderer.Color = Color_Hidden;
         m_Spring_Thickness.Set(new(thickness, 0));
         m_Start = Transform.Up.XY;
         Transform.Angle = 0;
     }
 
-    public void Fade_In() => m_Color_GoTo = m_Color_Visible;
+    public void Fade_In() => Color_GoTo = Color_Visible;
 
-    public void Fade_Out() => m_Color_GoTo = m_Color.WithAlpha(0);
+    public void Fade_Out() => Color_GoTo = Color_Hidden;
 
-    public void Set_Visible_Alpha(float alpha) => m_Color_Visible = m_Color.WithAlpha(alpha);
+    public void Set_Visible_Alpha(float alpha) => Color_Visible = m_Color.WithAlpha(alpha);
+
+    /// <summary>Draws <paramref name="percent"/> of a whole turn.</summary>
+    public void Evolve(float percent) => Percent = percent;
+
+    public void SetRadius(float radius) => Radius = radius;
+
+    public void SetThickness(float thickness) => m_Spring_Thickness.Target = new(thickness, 0);
 
     public void Bounce(float force) => m_Spring_Thickness.AddForce(new(force, 0));
 
     /// <summary>Draws the arch back, faster and faster, into its point in this direction.</summary>
-    public void Unwind(Vector2 direction) => (m_UnwindDirection, m_Unwind_Velocity) = (direction, 0);
+    public void Unwind(Vector2 direction) => (m_UnwindDirection, Unwind_Velocity) = (direction, 0);
 
     public void _Update()
     {
         if (m_UnwindDirection is { } direction)
             Update_Unwind(direction);
-        m_LineRenderer.Color = Color.Lerp(m_LineRenderer.Color, m_Color_GoTo, m_Ease_Color);
+        m_LineRenderer.Color = Color.Lerp(m_LineRenderer.Color, Color_GoTo, m_Ease_Color);
         m_LineRenderer.Width = Thickness;
         m_LineRenderer.Points.Clear();
         var count = (int)(m_LineRenderer_MaxResolution * Percent);
@@ -73,7 +82,7 @@ public sealed class RainbowArch : Component
 
     void Update_Unwind(Vector2 direction)
     {
-        Percent -= m_Unwind_Velocity += m_Unwind_Acceleration;
+        Percent -= Unwind_Velocity += m_Unwind_Acceleration;
         if (Percent >= WoundOut)
             return;
         (Percent, m_UnwindDirection) = (0, null);
