@@ -39,7 +39,7 @@ static class Unplaced
             ["Brumel.Activity.Obstacles.AddPathSegment", "Brumel.Activity.Obstacles.Path.PathBodySet"]
         ),
         (
-            "The creator's property processor, which the creator's scenes place as they are built.",
+            "The creator's fixed-property processor: every step's options show the character's own skin, hair colour and voice, which the step's own wheel changes, so no step needs one held fixed.",
             ["TovikCrew.Creator.Processors.CharacterPropertyPreviewProcessor"]
         ),
         (
@@ -54,7 +54,7 @@ static class Unplaced
             ["Brumel.Activity.DoodleStories.RecorderButton"]
         ),
         (
-            "The crew's rig tools that the part templates and the creator's scenes take as they need them: face post-processors and slot watchers.",
+            "The crew's face post-processor and slot watcher: a crew face belongs to the body's own rig, not to a part in a slot, and the one part that hangs on another slot's contents, hair under a head covering, is the exclusive slot manager's.",
             ["TovikCrew.Rigs.PostProcessors.FaceFactoryPostProcessor", "TovikCrew.Rigs.Watchers.CrewSlotWatcher"]
         ),
         (
