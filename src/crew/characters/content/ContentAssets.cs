@@ -204,34 +204,76 @@ public class CrewResourceCatalogReleaseInfo : Asset
     public struct Release
     {
         [Saved]
-        public int ReleaseId { get; set; }
+        int m_ReleaseId;
 
         [Saved]
-        public string? ProductName { get; set; }
+        string? m_ProductName;
 
         [Saved]
-        public string? Note { get; set; }
+        string? m_Note;
 
         [Saved]
-        public string? Date { get; set; }
+        string? m_Date;
+
+        public int ReleaseId
+        {
+            readonly get => m_ReleaseId;
+            set => m_ReleaseId = value;
+        }
+
+        public string? ProductName
+        {
+            readonly get => m_ProductName;
+            set => m_ProductName = value;
+        }
+
+        public string? Note
+        {
+            readonly get => m_Note;
+            set => m_Note = value;
+        }
+
+        public string? Date
+        {
+            readonly get => m_Date;
+            set => m_Date = value;
+        }
 
         public DateTime DateTime
         {
-            readonly get => TovikUtils.DateTimeUtil.ToDateTime(Date);
-            set => Date = TovikUtils.DateTimeUtil.ToString(value);
+            readonly get => TovikUtils.DateTimeUtil.ToDateTime(m_Date);
+            set => m_Date = TovikUtils.DateTimeUtil.ToString(value);
         }
     }
 
     public struct ReleasedAsset
     {
         [Saved]
-        public string? Identifier { get; set; }
+        string? m_Identifier;
 
         [Saved]
-        public string? AssetPath { get; set; }
+        string? m_AssetPath;
 
         [Saved]
-        public int[] Releases { get; set; }
+        int[]? m_Releases;
+
+        public string? Identifier
+        {
+            readonly get => m_Identifier;
+            set => m_Identifier = value;
+        }
+
+        public string? AssetPath
+        {
+            readonly get => m_AssetPath;
+            set => m_AssetPath = value;
+        }
+
+        public int[] Releases
+        {
+            readonly get => m_Releases ?? [];
+            set => m_Releases = value;
+        }
     }
 
     [Saved]

@@ -209,10 +209,22 @@ public class CrewResourceCatalogInfo : Asset, ICrewResourceCatalog
     public struct AssetEntry
     {
         [Saved]
-        public string? Identifier { get; set; }
+        string? m_Identifier;
 
         [Saved]
-        public string? Guid { get; set; }
+        string? m_Guid;
+
+        public string? Identifier
+        {
+            readonly get => m_Identifier;
+            set => m_Identifier = value;
+        }
+
+        public string? Guid
+        {
+            readonly get => m_Guid;
+            set => m_Guid = value;
+        }
     }
 
     [Saved]
@@ -253,10 +265,22 @@ public class CrewRemapCatalogInfo : Asset, ICrewResourceCatalog
     public struct AssetEntry
     {
         [Saved]
-        public Asset? Identifier { get; set; }
+        Asset? m_Identifier;
 
         [Saved]
-        public string? NewPartGuid { get; set; }
+        string? m_NewPartGuid;
+
+        public Asset? Identifier
+        {
+            readonly get => m_Identifier;
+            set => m_Identifier = value;
+        }
+
+        public string? NewPartGuid
+        {
+            readonly get => m_NewPartGuid;
+            set => m_NewPartGuid = value;
+        }
     }
 
     [Saved]
@@ -296,10 +320,22 @@ public class CrewObjectCatalog : Component, ICrewObjectCatalog
     public struct ObjectRemapping
     {
         [Saved]
-        public Asset? OriginalIdentifier { get; set; }
+        Asset? m_OriginalIdentifier;
 
         [Saved]
-        public EngineObject? NewObject { get; set; }
+        EngineObject? m_NewObject;
+
+        public Asset? OriginalIdentifier
+        {
+            readonly get => m_OriginalIdentifier;
+            set => m_OriginalIdentifier = value;
+        }
+
+        public EngineObject? NewObject
+        {
+            readonly get => m_NewObject;
+            set => m_NewObject = value;
+        }
 
         public readonly string? Identifier => (OriginalIdentifier as IIdentifiable)?.Identifier;
     }
