@@ -100,6 +100,20 @@ public sealed class OppositesTests
         Assert.NotNull(ActivityNavigationUI.Current!.NextUpDismissed);
     }
 
+    [Fact]
+    public void In_the_sandbox_the_hydrant_opens_by_itself_without_a_slider_and_sprays()
+    {
+        using var app = Playtest.Open("sandbox/opposites");
+        var jet = app.Find<Transform>("Hydrant/Jet");
+        Assert.Empty(app.FindAll<Slider>(includeInactive: true));
+        app.Wait(0.3f);
+        Assert.Equal(0, jet.LocalScale.X);
+
+        app.Wait(3);
+        Assert.InRange(jet.LocalScale.X, 1, 1.05f);
+        Assert.True(app.Find<ParticleSystem>("Jet/Spray").Count > 0, "The open hydrant does not spray.");
+    }
+
     // Half a unit beyond an end of the track, where the end stops hold the tab.
     static Vector2 Past(Slider slider, Transform end)
     {

@@ -62,10 +62,6 @@ static class Unplaced
             ["Brumel.Activity.BubbleCounting.SpecialItemController"]
         ),
         (
-            "A development aid that drives one piece of an opposites scene without its slider.",
-            ["Brumel.Activity.Opposites.OppositesContentDebugger"]
-        ),
-        (
             "Editor-only: the letter-jumps game's name for the remover of layout helpers that only an editor shows (the tally places the same component under its own name); the game's scenes, written as text, carry no such helpers.",
             ["Brumel.Activity.Jumps.DestroyObjectsAndRemoveOnCreate"]
         ),
