@@ -202,7 +202,7 @@ public sealed class PetsTests : IDisposable
     }
 
     [Fact]
-    public void Carrying_the_fish_bowl_sloshes_its_water_and_puffs_up_its_fish()
+    public void Carrying_the_fish_bowl_sloshes_its_water_and_puffs_up_its_fish_as_it_swims_along()
     {
         app.PanTo("FishBowl");
         var bowl = app.Piece("FishBowl");
@@ -211,14 +211,20 @@ public sealed class PetsTests : IDisposable
         Assert.True(water.Velocity < 0.002f, $"the water runs at {water.Velocity} before it is touched");
 
         var (fastest, biggest) = (0f, 1f);
+        var (low, high) = (float.MaxValue, float.MinValue);
         app.DidTick += () =>
+        {
             (fastest, biggest) = (MathF.Max(fastest, water.Velocity), MathF.Max(biggest, puffer.Scale));
+            var height = puffer.Transform.LocalPosition.Y;
+            (low, high) = (MathF.Min(low, height), MathF.Max(high, height));
+        };
         var finger = app.Press(bowl.Grabbable).MoveBy(new(0, 1.2f), 0.2f);
         for (var i = 0; i < 3; i++)
             finger.MoveBy(new(1.5f, -0.6f), 0.15f).MoveBy(new(-1.5f, 0.6f), 0.15f);
         finger.Release();
         Assert.True(fastest > 0.02f, $"the water sloshes at {fastest}");
         Assert.True(biggest > 1.1f, $"the puffer swells to {biggest}");
+        Assert.True(high - low > 0.07f, $"the puffer swims {high - low} up and down");
 
         // Set down, the water calms and the fish shrinks back.
         app.Wait(4);
