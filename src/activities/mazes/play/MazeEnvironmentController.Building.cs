@@ -63,11 +63,7 @@ public sealed partial class MazeEnvironmentController : IContentCheck
         foreach (var template in templates.Skip(1))
             chain.Add(CreateSection(template, m_Mazes[^1].MazeCoordinates));
         m_ActiveMazeGroup = m_AllMazeGroups[layout.MazeLayout[0]] = chain;
-        foreach (var (maze, next) in m_Mazes.Zip(chain))
-            maze.SpawnBezierBetweenNodes(
-                maze.MazeConfiguration.EndNode.Position2D,
-                next.MazeConfiguration.StartNode.Position2D
-            );
+        ConnectMazes(chain);
         GraphController.Object.Active = false;
 
         ActiveMaze = start;
@@ -163,6 +159,19 @@ public sealed partial class MazeEnvironmentController : IContentCheck
         return templates;
     }
 
+    // Each section, the start section first, gets a path from its end to the start of the next.
+    void ConnectMazes(List<BezierMaze> chain)
+    {
+        foreach (var (maze, next) in m_Mazes.Zip(chain))
+            maze.SpawnBezierBetweenNodes(
+                maze.MazeConfiguration.EndNode.Position2D,
+                next.MazeConfiguration.StartNode.Position2D
+            );
+    }
+
+    /// <summary>One screen on in the direction; none for no direction.</summary>
+    static Vector2 GetMazeOffsetForDirection(MazeDirection dir) => dir.Offset;
+
     BezierMaze CreateIntroMaze(IGraphProvider template)
     {
         var maze = AddSection("StartMaze", template, Vector2.Zero);
@@ -178,7 +187,11 @@ public sealed partial class MazeEnvironmentController : IContentCheck
     BezierMaze CreateSection(IGraphProvider template, Vector2 from)
     {
         var direction = template.MazeDirection;
-        var maze = AddSection($"Maze-{direction}-({(int)from.X},{(int)from.Y})", template, from + direction.Offset);
+        var maze = AddSection(
+            $"Maze-{direction}-({(int)from.X},{(int)from.Y})",
+            template,
+            from + GetMazeOffsetForDirection(direction)
+        );
         maze.CreateNewMaze(template);
         MazePath?.DecoratePath(maze, MazePath.Transform, PlayerPiece, Colours.CharacterTrailColour);
         if (!maze.IsLastMazeInSequence)

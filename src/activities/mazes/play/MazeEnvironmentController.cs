@@ -103,14 +103,28 @@ public sealed partial class MazeEnvironmentController : Component, IUnboundSingl
         return false;
     }
 
-    protected override void OnCreate()
+    protected override void OnCreate() => SubscribeToGameEvents();
+
+    protected override void OnDestroy()
     {
-        PlayerPiece.DidArriveAtNode += OnPlayerArrived;
-        ItemSpawner.OnCollected += collectable => ForceAdvanceMaze(collectable.Node);
-        ItemSpawner.OnAllCollected += () => ActiveMaze?.RevealEndNode();
+        UnsubscribeToGameEvents();
+        TouchDispatcher.Instance?.Remove(this);
     }
 
-    protected override void OnDestroy() => TouchDispatcher.Instance?.Remove(this);
+    void SubscribeToGameEvents()
+    {
+        UnsubscribeToGameEvents();
+        PlayerPiece.DidArriveAtNode += OnPlayerArrived;
+        ItemSpawner.OnCollected += ForceAdvanceMaze;
+        ItemSpawner.OnAllCollected += ShowEndNode;
+    }
+
+    void UnsubscribeToGameEvents()
+    {
+        PlayerPiece.DidArriveAtNode -= OnPlayerArrived;
+        ItemSpawner.OnCollected -= ForceAdvanceMaze;
+        ItemSpawner.OnAllCollected -= ShowEndNode;
+    }
 
     protected override void OnFixedStep()
     {
@@ -160,18 +174,31 @@ public sealed partial class MazeEnvironmentController : Component, IUnboundSingl
     void OnPlayerArrived(Transform node)
     {
         Animations?.TriggerMazeAnimation(node);
-        ForceAdvanceMaze(node);
+        CheckMazeCompleted(node);
         if (ActiveMaze == m_StartMaze)
             CheckForMazeTrigger(node);
-        else if (node == ActiveMaze?.MazeConfiguration.StartNode && PlayerPiece.CanGoToPreviousMaze)
-            ReverseMazeSection();
     }
 
-    void ForceAdvanceMaze(Transform node)
+    // On at the section's end, back from its start; the start section has nothing behind it.
+    void CheckMazeCompleted(Transform node)
     {
         if (node == ActiveMaze?.MazeConfiguration.EndNode)
             AdvanceMazeSection();
+        else if (
+            ActiveMaze != m_StartMaze
+            && node == ActiveMaze?.MazeConfiguration.StartNode
+            && PlayerPiece.CanGoToPreviousMaze
+        )
+            ReverseMazeSection();
     }
+
+    void ForceAdvanceMaze(MazeCollectable collectable)
+    {
+        if (collectable.Node == ActiveMaze?.MazeConfiguration.EndNode)
+            AdvanceMazeSection();
+    }
+
+    void ShowEndNode() => ActiveMaze?.RevealEndNode();
 
     void CheckForMazeTrigger(Transform node)
     {
@@ -242,7 +269,13 @@ public sealed partial class MazeEnvironmentController : Component, IUnboundSingl
         if (!m_TriggerAnimationBeforeCelebration)
             EndSpotController.TriggerAnimator();
         PlayerPiece.Hide();
-        yield return Wait.Seconds(EndSpotController.EndAnimationTime + EndOfMazeDelay);
+        yield return Wait.Seconds(EndSpotController.EndAnimationTime);
+        yield return SendMazeCompletedEvent(EndOfMazeDelay);
+    }
+
+    IEnumerator SendMazeCompletedEvent(float delay)
+    {
+        yield return Wait.Seconds(delay);
         OnMazeCompleted?.Invoke(this);
     }
 

@@ -120,9 +120,11 @@ public sealed class MazeNodeSpawner : Component
     {
         var item = SpawnCollectable(node, playerPiece, maze);
         Count(item, maze);
-        item.OnCollected += collected => OnCollected?.Invoke(collected);
+        item.OnCollected += SendCollectedEvent;
         item.ForceUpdateSize(makeBig: false);
     }
+
+    void SendCollectedEvent(MazeCollectable collectable) => OnCollected?.Invoke(collectable);
 
     MazeCollectable SpawnCollectable(Transform node, MazeDraggable playerPiece, BezierMaze maze)
     {
