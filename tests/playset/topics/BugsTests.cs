@@ -3,6 +3,7 @@ using Brumel.Activity.Playset.Bugs.Firefly;
 using Brumel.Activity.Playset.Bugs.MagnifyingGlass;
 using Brumel.Activity.Playset.Bugs.Spiderweb;
 using Brumel.Activity.Playset.Bugs.Transformations;
+using TovikPlayset.Eating;
 using TovikPlayset.Rigs.Behaviours;
 using TovikPlayset.Time;
 using TovikPlayset.Toggles;
@@ -207,6 +208,37 @@ public sealed class BugsTests : IDisposable
         flashed.Clear();
         app.Wait(5);
         Assert.Empty(flashed);
+    }
+
+    [Fact]
+    public void A_caterpillar_that_has_eaten_leaves_a_little_poop_on_the_ground_behind_it()
+    {
+        var caterpillar = app.Piece("Caterpillar");
+        app.PanTo("Caterpillar");
+        int Frass() => PieceManager.Instance.ActivePieces.Count(piece => piece.SKU == "Frass");
+        Assert.Equal(0, Frass());
+
+        var lettuce = app.Bring("Lettuce", caterpillar.Moveable.Position.X + 1.2f);
+        app.Put(lettuce, caterpillar.Part<EatingMouth>("Mouth").Position, by: "Handle");
+        app.WaitUntil(() => !PieceManager.Instance.ActivePieces.Contains(lettuce), 3);
+        app.WaitUntil(() => Frass() == 1, 3);
+        app.Wait(2);
+        var frass = (Piece)PieceManager.Instance.ActivePieces.First(piece => piece.SKU == "Frass");
+        Assert.Same(app.Socket("Ground"), frass.Home);
+        Assert.Contains("pip", heard);
+        Assert.InRange(
+            frass.Moveable.Position.X,
+            caterpillar.Moveable.Position.X - 2,
+            caterpillar.Moveable.Position.X + 2
+        );
+
+        // A moth that eats leaves nothing.
+        var moth = app.Bring("Moth", caterpillar.Moveable.Position.X - 2.5f);
+        var berry = app.Bring("Strawberry", moth.Moveable.Position.X + 1.2f);
+        app.Put(berry, moth.Part<EatingMouth>("Mouth").Position, by: "Handle");
+        app.WaitUntil(() => !PieceManager.Instance.ActivePieces.Contains(berry), 3);
+        app.Wait(3);
+        Assert.Equal(1, Frass());
     }
 
     [Fact]

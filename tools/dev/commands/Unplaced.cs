@@ -76,15 +76,15 @@ static class Unplaced
             ]
         ),
         (
-            "What only a world with the matching machine would place: the eat observer of a pooping driver (the forest, the one world that poops, has its own), footfalls for creatures on jointed legs (no world's creatures walk on them), a vehicle's exhaust pipe (no vehicle has one), the effect played as an object is switched on, and a stack pruned where a blocker stands (the worlds prune what leaves the screen).",
-            ["TovikPlayset.Pooping.PoopingEatObserver", "TovikPlayset.Walking.FootfallAudio"]
+            "Footfalls for creatures that walk on jointed legs: no world's creature does, since the cast's legs are hips that the walk swings, and the one character on jointed legs, the jumping game's frog, hops.",
+            ["TovikPlayset.Walking.FootfallAudio"]
         ),
         (
             "The snapshot's record of a vehicle: the about-me home, the one world kept as it was left, has no vehicle, since its garden holds the bouncy castle and its toy car is a piece.",
             ["TovikPlayset.Scene.Restoring.RestorableVehicle"]
         ),
         (
-            "A marker drawn on every free snapping socket in view, for looking at a world's sockets by hand; nothing in the app calls it.",
+            "A marker drawn on every free snapping socket in view, for looking at a world's sockets by hand: its Part leaves open when hints are drawn, and nothing in the app switches them on.",
             ["TovikPlayset.Sockets.SnappingSocketHintRenderer"]
         ),
         (
