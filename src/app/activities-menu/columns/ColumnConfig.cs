@@ -21,11 +21,15 @@ public record struct ColumnConfig(
 public sealed class ColumnConfigInfo : Asset
 {
     [Saved]
-    public ColumnConfig ColumnConfig { get; private set; } = ColumnConfig.Default;
+    ColumnConfig m_ColumnConfig = ColumnConfig.Default;
+
+    public ColumnConfig ColumnConfig => m_ColumnConfig;
 }
 
 public sealed class ColumnConfigInfoSetInfo : Asset
 {
     [Saved]
-    public ColumnConfigInfo?[] ColumnConfigInfos { get; private set; } = [];
+    ColumnConfigInfo?[] m_ColumnConfigInfos = [];
+
+    public ColumnConfigInfo?[] ColumnConfigInfos => m_ColumnConfigInfos;
 }

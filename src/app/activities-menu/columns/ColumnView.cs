@@ -29,7 +29,13 @@ public sealed partial class ColumnView : Component
 
     /// <summary>The layouts for contents that come without their own.</summary>
     [Saved]
-    public ColumnConfigInfoSetInfo? ColumnConfigInfoSetInfo { get; set; }
+    ColumnConfigInfoSetInfo? m_ColumnConfigInfoSetInfo;
+
+    public ColumnConfigInfoSetInfo? ColumnConfigInfoSetInfo
+    {
+        get => m_ColumnConfigInfoSetInfo;
+        set => m_ColumnConfigInfoSetInfo = value;
+    }
     public List<Column> Columns { get; } = [];
     public float LastTotalWidth { get; private set; }
     public float ScreenHeight => 2 * Camera.OrthographicSize;

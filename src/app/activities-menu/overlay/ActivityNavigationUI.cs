@@ -72,16 +72,22 @@ public sealed class ActivityNavigationUI : Component
     public static bool Exists => Current != null;
 
     [Saved]
-    public int LayerId { get; private set; } = RenderLayers.UI;
+    int m_LayerId = RenderLayers.UI;
+
+    public int LayerId => m_LayerId;
 
     [Saved]
     public HomeButton? HomeButton { get; private set; }
 
     [Saved]
-    public ActivityNextUp? NextUp { get; private set; }
+    ActivityNextUp? m_NextUp;
+
+    public ActivityNextUp? NextUp => m_NextUp;
 
     [Saved]
-    public ActivityNextUpSensor? NextUpSensor { get; private set; }
+    ActivityNextUpSensor? m_NextUpSensor;
+
+    public ActivityNextUpSensor? NextUpSensor => m_NextUpSensor;
 
     [Saved]
     public ActivityVeil? Veil { get; private set; }

@@ -47,14 +47,20 @@ public class ActivitiesMenuTile : Component, IActivitiesMenuTile
     public event Action<ICellContent>? CellWillMaximize;
 
     [Saved]
-    public Transform? IconRoot { get; private set; }
+    Transform? m_IconRoot;
+
+    public Transform? IconRoot => m_IconRoot;
 
     /// <summary>The least and the most padding, as fractions of the tile's size.</summary>
     [Saved]
-    public Vector2 IconPaddingRange { get; private set; }
+    Vector2 m_IconPaddingRange;
+
+    public Vector2 IconPaddingRange => m_IconPaddingRange;
 
     [Saved]
-    public Renderer? IconRenderer { get; private set; }
+    Renderer? m_IconRenderer;
+
+    public Renderer? IconRenderer => m_IconRenderer;
 
     /// <summary>A unit quad.</summary>
     [Saved]

@@ -20,7 +20,9 @@ public abstract class ActivitiesMenuTileObserver : Component, IActivitiesMenuTil
     IActivitiesMenuTile? m_Tile;
 
     [Saved]
-    public ActivitiesMenuTileObserverSource TileSource { get; private set; }
+    ActivitiesMenuTileObserverSource m_TileSource;
+
+    public ActivitiesMenuTileObserverSource TileSource => m_TileSource;
 
     public IActivitiesMenuTile? Tile
     {

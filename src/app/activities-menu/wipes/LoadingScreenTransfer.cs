@@ -72,7 +72,9 @@ public sealed class LoadingScreenTransferTarget : Component, ILoadingScreenTrans
     public Camera? Camera { get; private set; }
 
     [Saved]
-    public Transform? TargetRoot { get; private set; }
+    Transform? m_TargetRoot;
+
+    public Transform? TargetRoot => m_TargetRoot;
 
     public void SetLoadingScreen(SceneObject? loadingScreen)
     {

@@ -25,10 +25,14 @@ public sealed class MeshWipe : Component
     public TouchArea? TouchArea { get; private set; }
 
     [Saved]
-    public Layer? CustomContentRootLayer { get; private set; }
+    Layer? m_CustomContentRootLayer;
+
+    public Layer? CustomContentRootLayer => m_CustomContentRootLayer;
 
     [Saved]
-    public MeshRenderer? DefaultBackgroundRenderer { get; private set; }
+    MeshRenderer? m_DefaultBackgroundRenderer;
+
+    public MeshRenderer? DefaultBackgroundRenderer => m_DefaultBackgroundRenderer;
 
     [Saved]
     public MeshWipeVeil? MeshWipeVeilOut { get; private set; }

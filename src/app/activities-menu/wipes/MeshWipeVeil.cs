@@ -6,10 +6,14 @@ namespace Brumel.Activities.Menu;
 public sealed class MeshWipeVeil : Component
 {
     [Saved]
-    public Transform MeshRoot { get; private set; } = null!;
+    Transform m_MeshRoot = null!;
+
+    public Transform MeshRoot => m_MeshRoot;
 
     [Saved]
-    public Transform? ScreenCoverRoot { get; private set; }
+    Transform? m_ScreenCoverRoot;
+
+    public Transform? ScreenCoverRoot => m_ScreenCoverRoot;
 
     public void Init(Camera camera) => ActivitiesMenuUtil.ScaleToFillCameraBounds(ScreenCoverRoot, camera);
 

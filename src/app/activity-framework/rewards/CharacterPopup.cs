@@ -2,6 +2,7 @@ using Brumel.Utils;
 using TovikCore.Depth;
 using TovikMesh;
 using TovikTouch;
+using TovikUtils;
 
 namespace Brumel.Activities;
 
@@ -34,11 +35,11 @@ public interface ICharacterPopup
 /// <summary>A host who pops in, reacts to taps, and steps back to watch while something else has the stage.</summary>
 public sealed class CharacterPopup : TouchReceiver, ICharacterPopup
 {
+    /// <summary>The key under which the wait for the next reaction runs.</summary>
+    public const string AnimPlayReaction = "PlayReaction";
+
     const int MinReactionsWithoutSpecialReaction = 1;
     const int MaxReactionsWithoutSpecialReaction = 10;
-
-    static readonly Vector2 s_TouchCenterDefault = new(0, 0.7f);
-    static readonly Vector2 s_TouchExtentsDefault = new(1.75f, 2.29f);
 
     [Saved]
     float m_SpecialReactionProbability;
@@ -46,16 +47,22 @@ public sealed class CharacterPopup : TouchReceiver, ICharacterPopup
     [Saved]
     MeshAnimatorMultiplexer? m_MeshAnimator;
 
+    CoroutineHelper? m_CoroutineHelper;
     RandomObjectList<string> m_Reactions = new(ReactionStates);
-    RandomObjectList<string>? m_SpecialReactions;
+    RandomObjectList<string> m_SpecialReactions = new([]);
     int m_ReactionsSinceLastSpecialReaction;
     CharacterState m_CurrentState;
     CharacterState m_CurrentIdle = CharacterState.Idle;
-    Routine? m_Reaction;
+    bool m_ShouldReact = true;
+
+    // What follows the animation that is playing now, given the state it ended in.
+    Action<CharacterState>? m_OnAnimationCompleteCallback;
 
     public event Action? OnAnimationComplete;
 
     public static string[] ReactionStates => ["Wave", "Clap", "Happy", "Intrigued", "Laugh", "Surprised"];
+    public static Vector2 TouchCenterDefault => new(0, 0.7f);
+    public static Vector2 TouchExtentsDefault => new(1.75f, 2.29f);
     public MeshAnimatorMultiplexer CharacterMeshAnimator =>
         m_MeshAnimator ??= RequireInChildren<MeshAnimatorMultiplexer>();
     public CharacterState PreviousState { get; private set; }
@@ -74,21 +81,38 @@ public sealed class CharacterPopup : TouchReceiver, ICharacterPopup
     }
 
     static float ReactionWaitTime => Rng.Range(3f, 6f);
-    bool IsIdle => CurrentState is CharacterState.Idle or CharacterState.BackIdle;
+    CoroutineHelper CoroutineHelper => m_CoroutineHelper ??= new(this);
 
-    public void ShowCharacter() => CurrentState = CharacterState.In;
+    public void ShowCharacter()
+    {
+        (m_OnAnimationCompleteCallback, m_ShouldReact) = (OnIntroComplete, false);
+        CurrentState = CharacterState.In;
+    }
 
     public void HideCharacter() => CurrentState = CharacterState.Out;
 
-    public void FrontToBack() => CurrentState = CharacterState.FrontToBack;
+    public void FrontToBack()
+    {
+        (m_OnAnimationCompleteCallback, m_ShouldReact) = (OnFrontToBackComplete, false);
+        CurrentState = CharacterState.FrontToBack;
+    }
 
-    public void BackToFront() => CurrentState = CharacterState.BackToFront;
+    public void BackToFront()
+    {
+        (m_OnAnimationCompleteCallback, m_ShouldReact) = (OnBackToFrontComplete, false);
+        CurrentState = CharacterState.BackToFront;
+    }
 
+    /// <summary>Leaves the animation of the current state at its end, out of sight, with no animation to get there.</summary>
     public void ForceHideCharacter()
     {
+        CoroutineHelper.StopCoroutine(AnimPlayReaction);
+        if (GetMeshAnimator(m_CurrentState) is { } animator)
+        {
+            animator.Stop(animator.LastIndex);
+            animator.Object.Active = false;
+        }
         m_CurrentState = CharacterState.Unknown;
-        StopRoutine(m_Reaction);
-        CharacterMeshAnimator.Stop(null);
     }
 
     public void SetReactions(IEnumerable<string> reactions) => m_Reactions = new(reactions);
@@ -101,43 +125,45 @@ public sealed class CharacterPopup : TouchReceiver, ICharacterPopup
         var area = GetInChildren<TouchArea>(includeInactive: true) ?? Object.Add<TouchArea>();
         (area.Camera, area.Priority, area.UseRendererBounds) = (camera, priority, false);
         if (area.Center == Vector2.Zero)
-            area.Center = s_TouchCenterDefault;
+            area.Center = TouchCenterDefault;
         if (area.Extents == Vector2.Zero)
-            area.Extents = s_TouchExtentsDefault;
+            area.Extents = TouchExtentsDefault;
     }
 
-    /// <summary>Asking for React draws a reaction.</summary>
-    public MeshAnimator? GetMeshAnimator(CharacterState state) =>
-        CharacterMeshAnimator.GetAnimator(state == CharacterState.React ? GetReaction() : state.ToString());
+    /// <summary>Asking for an idle makes it the one to come back to; asking for React draws a reaction.</summary>
+    public MeshAnimator? GetMeshAnimator(CharacterState state)
+    {
+        if (state is CharacterState.Idle or CharacterState.BackIdle)
+            m_CurrentIdle = state;
+        return state switch
+        {
+            CharacterState.Unknown => null,
+            CharacterState.React => GetReaction(),
+            _ => CharacterMeshAnimator.GetAnimator(state.ToString()),
+        };
+    }
 
     public void OnStateDidChange(CharacterState oldState, CharacterState newState)
     {
-        StopRoutine(m_Reaction);
-        if (IsIdle)
-            m_CurrentIdle = newState;
         if (GetMeshAnimator(newState) is { } animator)
             CharacterMeshAnimator.Play(animator, 0);
-        else if (newState == CharacterState.React)
-            Settle();
     }
 
     public void OnMeshAnimatorStop(MeshAnimator animator)
     {
+        // The multiplexer stops the others as it plays one: only the one on show counts.
         if (!animator.IsComplete || animator != CharacterMeshAnimator.Animator || !animator.Object.Active)
             return;
-        if (CurrentState == CharacterState.React)
-            Settle();
-        else if (CurrentState is CharacterState.In or CharacterState.BackToFront)
-            Arrive(CharacterState.Idle);
-        else if (CurrentState == CharacterState.FrontToBack)
-            Arrive(CharacterState.BackIdle);
+        m_OnAnimationCompleteCallback?.Invoke(CurrentState);
         OnAnimationComplete?.Invoke();
     }
 
     public override void OnTouchUp(TouchArea touchArea, Touch touch)
     {
-        if (IsIdle)
-            ReactAfter(0);
+        // A tap's reaction comes back to the idle, so that the next tap is answered too.
+        if (m_CurrentState is CharacterState.Idle or CharacterState.BackIdle)
+            m_OnAnimationCompleteCallback = OnReactionComplete;
+        PlayReaction(playImmediately: true);
     }
 
     protected override void OnCreate()
@@ -146,38 +172,76 @@ public sealed class CharacterPopup : TouchReceiver, ICharacterPopup
             animator.Object.Add<MeshAnimatorObserver>().StopDelegate = OnMeshAnimatorStop;
     }
 
-    void Arrive(CharacterState idle)
+    void OnIntroComplete(CharacterState state)
     {
-        CurrentState = idle;
-        ReactAfter(0);
+        (m_OnAnimationCompleteCallback, m_ShouldReact) = (OnIntroReactionComplete, false);
+        CurrentState = CharacterState.Idle;
+        PlayReaction(playImmediately: true);
     }
 
-    void Settle()
+    void OnIntroReactionComplete(CharacterState state)
+    {
+        (m_ShouldReact, m_OnAnimationCompleteCallback) = (false, null);
+        CurrentState = CharacterState.Idle;
+    }
+
+    void OnFrontToBackComplete(CharacterState state)
+    {
+        (m_OnAnimationCompleteCallback, m_ShouldReact) = (OnReactionComplete, true);
+        CurrentState = CharacterState.BackIdle;
+        PlayReaction(playImmediately: true);
+    }
+
+    void OnBackToFrontComplete(CharacterState state)
+    {
+        (m_ShouldReact, m_OnAnimationCompleteCallback) = (false, OnReactionComplete);
+        CurrentState = CharacterState.Idle;
+        PlayReaction(playImmediately: true);
+    }
+
+    void OnReactionComplete(CharacterState state)
     {
         CurrentState = m_CurrentIdle;
-        if (m_CurrentIdle == CharacterState.BackIdle)
-            ReactAfter(ReactionWaitTime);
+        if (m_ShouldReact)
+        {
+            PlayReaction(playImmediately: false);
+            m_OnAnimationCompleteCallback = OnReactionComplete;
+        }
+        else
+            m_OnAnimationCompleteCallback = null;
     }
 
-    void ReactAfter(float seconds)
+    void PlayReaction(bool playImmediately)
     {
-        StopRoutine(m_Reaction);
-        m_Reaction = After(seconds, () => CurrentState = CharacterState.React);
+        CoroutineHelper.StopCoroutine(AnimPlayReaction);
+        CoroutineHelper.StartCoroutine(
+            AnimPlayReaction,
+            WaitForReaction(playImmediately ? 0 : ReactionWaitTime, playImmediately)
+        );
     }
 
-    string? GetReaction()
+    IEnumerator WaitForReaction(float secondsToWait, bool forceReact)
     {
-        var count = m_ReactionsSinceLastSpecialReaction++;
+        if (m_CurrentState is not (CharacterState.Idle or CharacterState.BackIdle))
+            yield break;
+        yield return Wait.Seconds(secondsToWait);
+        if (m_ShouldReact || forceReact)
+            CurrentState = CharacterState.React;
+        yield return null;
+    }
+
+    MeshAnimator? GetReaction()
+    {
+        var count = m_ReactionsSinceLastSpecialReaction;
         var isSpecial =
-            m_SpecialReactions is { MasterList.Count: > 0 }
+            m_SpecialReactions.MasterList.Count > 0
             && PreviousState == CharacterState.BackIdle
             && (
                 count >= MaxReactionsWithoutSpecialReaction
                 || (count > MinReactionsWithoutSpecialReaction && Rng.Chance(m_SpecialReactionProbability))
             );
-        if (!isSpecial)
-            return m_Reactions.MasterList.Count > 0 ? m_Reactions.GetRandomObject() : null;
-        m_ReactionsSinceLastSpecialReaction = 0;
-        return m_SpecialReactions!.GetRandomObject();
+        m_ReactionsSinceLastSpecialReaction = isSpecial ? 0 : count + 1;
+        var list = isSpecial ? m_SpecialReactions : m_Reactions;
+        return list.MasterList.Count > 0 ? CharacterMeshAnimator.GetAnimator(list.GetRandomObject()) : null;
     }
 }

@@ -19,10 +19,14 @@ public sealed class ActivityHomeButtonHandler : Component
     }
 
     [Saved]
-    public ActivityButtonAction PressAction { get; private set; }
+    ActivityButtonAction m_PressAction;
+
+    public ActivityButtonAction PressAction => m_PressAction;
 
     [Saved]
-    public bool WillBeInitializedManually { get; private set; }
+    bool m_WillBeInitializedManually;
+
+    public bool WillBeInitializedManually => m_WillBeInitializedManually;
     public HomeButton? HomeButton => m_HomeButton ??= GetInChildren<HomeButton>();
 
     /// <summary>Keeps a button out of sight until its owner shows it.</summary>

@@ -116,18 +116,25 @@ public sealed partial class ActivitySetRunner
     {
         if (CurrentActivitySet == null || CurrentActivityItemInSet == null)
             return;
+        var outputs = GetOutputs(activity, info, isExiting);
+        var outputsByItem = m_ActivityOutputsBySet[CurrentActivitySet];
+        UpdateManagedObjects(outputsByItem.GetValueOrDefault(CurrentActivityItemInSet), outputs);
+        outputsByItem[CurrentActivityItemInSet] = outputs;
+    }
+
+    /// <summary>What the activity gives out now; leaving it early keeps only what is valid when exiting.</summary>
+    static ActivityVariableStore GetOutputs(IActivity activity, IActivityInfo info, bool isExiting)
+    {
         ActivityVariableStore outputs = [];
         foreach (var definition in info.Outputs)
         {
             if (definition?.OutputVariable is { } variable && (!isExiting || definition.IsValidWhenExiting))
                 Announce(() => outputs[variable] = activity.GetOutput(variable));
         }
-        var outputsByItem = m_ActivityOutputsBySet[CurrentActivitySet];
-        UpdateManagedObjects(outputsByItem.GetValueOrDefault(CurrentActivityItemInSet), outputs);
-        outputsByItem[CurrentActivityItemInSet] = outputs;
+        return outputs;
     }
 
-    void RecordActivitySetOutputs(ActivitySetInfo set)
+    void RecordCurrentActivitySetOutputs(ActivitySetInfo set)
     {
         ActivityVariableStore outputs = [];
         ApplyBindingsToTarget(set.OutputBindings, outputs, set);

@@ -149,7 +149,7 @@ public sealed partial class ActivitySetRunner : Component
         StopCurrentActivity(isExiting: true);
         if (CurrentActivitySet is { } set)
         {
-            RecordActivitySetOutputs(set);
+            RecordCurrentActivitySetOutputs(set);
             Announce(WillStopActivitySet, set);
         }
         LastActivitySet = CurrentActivitySet;

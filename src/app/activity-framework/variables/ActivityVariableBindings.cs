@@ -65,7 +65,9 @@ public abstract class ActivityOutputBindingInfo<T> : SourcedBindingInfo<T>
     bool m_ShouldSaveAndLoad;
 
     [Saved]
-    public ActivitySetItemInfo ActivitySetItemInfo { get; private set; } = null!;
+    ActivitySetItemInfo m_ActivitySetItemInfo = null!;
+
+    public ActivitySetItemInfo ActivitySetItemInfo => m_ActivitySetItemInfo;
     public override bool IsPersisted => m_ShouldSaveAndLoad && ActivityVariableUtils.CanSaveAndLoad<T>();
 
     public override void SetValue(IActivityInputTarget target, ActivityBindingStores stores)

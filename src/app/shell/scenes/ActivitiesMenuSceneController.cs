@@ -12,7 +12,9 @@ public class ActivitiesMenuSceneController : BrumelSceneController
     const float HomeButtonDelay = 2;
 
     [Saved]
-    public TopicInfo? TopicInfo { get; private set; }
+    TopicInfo? m_TopicInfo;
+
+    public TopicInfo? TopicInfo => m_TopicInfo;
 
     /// <summary>Leads straight to the shelf. Left empty where the columns handle the button, with their own transition.</summary>
     [Saved]
