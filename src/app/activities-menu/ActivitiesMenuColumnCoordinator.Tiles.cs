@@ -27,16 +27,39 @@ public sealed partial class ActivitiesMenuColumnCoordinator
     ColumnConfigInfo? m_NextTopicColumnConfig;
 
     /// <summary>What a tile stands for: a set with its first activity, or another topic.</summary>
+    /// <summary>What a tile stands for: a set and its first activity, or the next topic.</summary>
     public readonly record struct ModelData(
         ActivitySetInfo? ActivitySetInfo,
         IActivityInfo? ActivityInfo,
         TopicInfo? TopicInfo
-    );
+    )
+    {
+        public ModelData(ActivitySetInfo set, IActivityInfo activity)
+            : this(set, activity, null) { }
+
+        public ModelData(TopicInfo topic)
+            : this(null, null, topic) { }
+
+        public bool IsActivitySetId(string id) => ActivitySetInfo?.ActivitySetId == id;
+
+        public bool IsActivityId(string id) => ActivityInfo?.ActivityId == id;
+    }
+
+    public Template? TitleAttachPrefab => m_TitleAttachPrefab;
+    public Template? EdgeAttachLeftPrefab => m_EdgeAttachLeftPrefab;
+    public Template? EdgeAttachRightPrefab => m_EdgeAttachRightPrefab;
+    public Template? EdgeAttachRightPenultimatePrefab => m_EdgeAttachRightPenultimatePrefab;
+    public Template? EdgeAttachLeftTopicPrefab => m_EdgeAttachLeftTopicPrefab;
 
     public OrderedDictionary<IActivitiesMenuTile, ModelData> ViewToModelMap { get; } = [];
 
     public void CreateView()
     {
+        if (ColumnView == null)
+        {
+            Log.Error("No ColumnView set");
+            return;
+        }
         if (TopicInfo == null)
         {
             Log.Error("No TopicInfo set in scene");
@@ -49,7 +72,7 @@ public sealed partial class ActivitiesMenuColumnCoordinator
         {
             var tile = ActivitiesMenuUtil.CreateIconTile(activity)!;
             tile.IconDidResize += OnIconDidResize;
-            ViewToModelMap.Add(tile, new(set, activity, null));
+            ViewToModelMap.Add(tile, new(set, activity));
             configs.Add(
                 (configs.Count == 0 ? m_FirstColumnConfig?.ColumnConfig : null)
                     ?? activity.MenuContent.PreferredColumnConfig
@@ -72,6 +95,12 @@ public sealed partial class ActivitiesMenuColumnCoordinator
         ColumnView.CellContentTapped -= OnCellContentTapped;
     }
 
+    static void AttachToTile(IActivitiesMenuTile tile, Template? template, IActivitiesMenuTile secondary) =>
+        Attach(template, tile.ContentRoot, tile, secondary);
+
+    static void AttachToTileIcon(IActivitiesMenuTile tile, Template? template) =>
+        Attach(template, tile.IconRoot, tile, tile);
+
     static void Attach(
         Template? template,
         Transform? parent,
@@ -83,6 +112,11 @@ public sealed partial class ActivitiesMenuColumnCoordinator
             return;
         var copy = template.Spawn();
         ActivitiesMenuUtil.AttachTo(parent, copy.Transform);
+        InitTileObservers(copy, primary, secondary);
+    }
+
+    static void InitTileObservers(SceneObject copy, IActivitiesMenuTile primary, IActivitiesMenuTile secondary)
+    {
         foreach (var observer in copy.GetAllInChildren<IActivitiesMenuTileObserver>())
             observer.Tile = observer.TileSource == ActivitiesMenuTileObserverSource.Secondary ? secondary : primary;
     }
@@ -94,23 +128,23 @@ public sealed partial class ActivitiesMenuColumnCoordinator
         ActivitiesMenuUtil.SetNextTopicUsed(topic.TopicId);
         if (m_NextTopicColumnConfig == null || next.NextTopicActivityTilePrefab is not { } template)
             return;
-        ViewToModelMap.Add(ActivitiesMenuUtil.CreateNextTopicTile(template), new(null, null, topic));
+        ViewToModelMap.Add(ActivitiesMenuUtil.CreateNextTopicTile(template), new(topic));
         configs.Add(m_NextTopicColumnConfig.ColumnConfig);
     }
 
     void Decorate(List<IActivitiesMenuTile> tiles, int activityCount)
     {
         var (first, last) = (tiles[0], tiles[^1]);
-        Attach(m_EdgeAttachLeftPrefab, first.ContentRoot, first, first);
+        AttachToTile(first, m_EdgeAttachLeftPrefab, first);
         if (activityCount > 0 && activityCount < tiles.Count)
         {
-            Attach(m_EdgeAttachRightPenultimatePrefab, tiles[^2].ContentRoot, tiles[^2], last);
-            Attach(m_EdgeAttachLeftTopicPrefab, last.ContentRoot, last, tiles[^2]);
+            AttachToTile(tiles[^2], m_EdgeAttachRightPenultimatePrefab, last);
+            AttachToTile(last, m_EdgeAttachLeftTopicPrefab, tiles[^2]);
         }
         else
-            Attach(m_EdgeAttachRightPrefab, last.ContentRoot, last, last);
+            AttachToTile(last, m_EdgeAttachRightPrefab, last);
         if (activityCount > 0)
-            Attach(m_TitleAttachPrefab, first.IconRoot, first, first);
+            AttachToTileIcon(first, m_TitleAttachPrefab);
     }
 
     // The loading screens show the icon at the size that it first got here.
@@ -125,6 +159,6 @@ public sealed partial class ActivitiesMenuColumnCoordinator
         if (ActivitySetRunner.Instance?.LastActivityInfo is not { } last)
             return null;
         var id = ActivitiesMenuUtil.GetExitActivityInfo(last).ActivityId;
-        return ViewToModelMap.Keys.FirstOrDefault(tile => tile.ActivityInfo?.ActivityId == id);
+        return ViewToModelMap.FirstOrDefault(entry => entry.Value.IsActivityId(id)).Key;
     }
 }

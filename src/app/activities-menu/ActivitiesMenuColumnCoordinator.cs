@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Brumel.App.Project;
 using Brumel.Menu;
 using Brumel.Scenes;
@@ -193,12 +194,15 @@ public sealed partial class ActivitiesMenuColumnCoordinator : Component
         AudioController.OnCellSelect();
     }
 
+    public static bool CanNavigateToActivitySet([NotNullWhen(true)] ActivitySetInfo? set) => set != null;
+
     void OnCellMaximizeComplete(IActivitiesMenuTile tile, ModelData model)
     {
         // The tile leaves its cell only once the set has started, so that a refusal can simply zoom back.
         var transitions = ActivitiesMenuUtil.GetEmptyTransitionSet();
         if (
-            !Scene.NavigateToActivitySet(model.ActivitySetInfo!, transitions)
+            !CanNavigateToActivitySet(model.ActivitySetInfo)
+            || !Scene.NavigateToActivitySet(model.ActivitySetInfo, transitions)
             || ActivitySetRunner.Instance is not { IsBusy: true }
         )
         {

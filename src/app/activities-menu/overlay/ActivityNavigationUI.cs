@@ -88,6 +88,11 @@ public sealed class ActivityNavigationUI : Component
     ActivityNextUpSensor? m_NextUpSensor;
 
     public ActivityNextUpSensor? NextUpSensor => m_NextUpSensor;
+    public bool IsHomeButtonAlwaysHidden => m_HomeButtonAlwaysHidden;
+    public float HomeButtonShowDelay => m_HomeButtonShowDelay;
+    public float VeiledVolume => m_VeiledVolume;
+    public float VolumeFadeDuration => m_VolumeFadeDuration;
+    public float ActivityWipeAudioDelay => m_ActivityWipeAudioDelay;
 
     [Saved]
     public ActivityVeil? Veil { get; private set; }
@@ -97,7 +102,7 @@ public sealed class ActivityNavigationUI : Component
 
     /// <summary>The child is on the way home or to the next activity, and the other way is closed.</summary>
     public bool IsLeaving { get; private set; }
-    public IActivityInfo? NextActivityInfo => field ??= ActivitySetRunner.Instance?.NextActivityInfo;
+    public IActivityInfo? NextActivityInfo => field ??= GetNextActivityInfo();
     public ActivitySceneController? Scene => field ??= Transform.Root.Get<ActivitySceneController>();
     public Camera Camera =>
         field ??= ActivitiesMenuUtil.FindOrCreateCamera(this, "NextUp Camera", LayerId, CameraOrder);
@@ -142,13 +147,19 @@ public sealed class ActivityNavigationUI : Component
         if (Current is not { } overlay)
             return;
         var clip = isCovering ? overlay.m_ActivityWipeCoverAudio : overlay.m_ActivityWipeUncoverAudio;
-        overlay.After(overlay.m_ActivityWipeAudioDelay, () => PlayAudioClip(clip));
+        overlay.StartRoutine(PlayAudioClipAsync(clip, overlay.m_ActivityWipeAudioDelay));
     }
 
     public static void FadeMasterVolume(float target, float duration) =>
         AudioManager.Instance?.FadeVolume(AudioManager.Instance.Volume, target, duration);
 
     public static void PlayAudioClip(SoundClip? clip) => AudioManager.Instance?.Play(clip);
+
+    static IEnumerator PlayAudioClipAsync(SoundClip? clip, float delay)
+    {
+        yield return Wait.Seconds(delay);
+        PlayAudioClip(clip);
+    }
 
     protected override void OnCreate()
     {
@@ -164,11 +175,8 @@ public sealed class ActivityNavigationUI : Component
         while (Scene is { IsActivityInitialized: false })
             yield return null;
         HomeButton?.Action = OnHomeButtonPress;
-        ShowHomeButton();
-        NextUp?.Init(NextActivityInfo);
-        NextUp?.TouchDown += OnNextUpTouchDown;
-        Veil?.TouchDown += touch => NextUpDismissed?.Invoke(touch);
-        NextUpSensor?.Action = OnNextUpSensor;
+        InitHomeButton();
+        InitNextUp();
         FadeMasterVolume(1, m_VolumeFadeDuration);
     }
 
@@ -178,6 +186,8 @@ public sealed class ActivityNavigationUI : Component
         if (Current == this)
             Current = null;
     }
+
+    static IActivityInfo? GetNextActivityInfo() => ActivitySetRunner.Instance?.NextActivityInfo;
 
     static ActivityNavigationUI? CurrentFor(string operation)
     {
@@ -197,7 +207,15 @@ public sealed class ActivityNavigationUI : Component
             overlay.Offer(context, onTapped ?? NavigateToNextActivity, onDismissed ?? DismissNextUp);
     }
 
-    void ShowHomeButton()
+    void InitNextUp()
+    {
+        NextUp?.Init(NextActivityInfo);
+        NextUp?.TouchDown += OnNextUpTouchDown;
+        Veil?.TouchDown += OnVeilTouchDown;
+        NextUpSensor?.Action = OnNextUpSensor;
+    }
+
+    void InitHomeButton()
     {
         if (!m_HomeButtonAlwaysHidden)
             RestartRoutine(
@@ -216,9 +234,12 @@ public sealed class ActivityNavigationUI : Component
         FadeMasterVolume(m_VeiledVolume, m_VolumeFadeDuration);
     }
 
+    void ClearNextUpCallbacks() => (NextUpTapped, NextUpDismissed) = (null, null);
+
     void DismissNextUpImpl()
     {
-        (NextUpContext, NextUpTapped, NextUpDismissed) = (NextUpContextType.Unknown, null, null);
+        ClearNextUpCallbacks();
+        NextUpContext = NextUpContextType.Unknown;
         NextUp?.Hide();
         NextUpSensor?.SetActive(true);
         Veil?.Hide();
@@ -234,6 +255,8 @@ public sealed class ActivityNavigationUI : Component
         tapped();
     }
 
+    void OnVeilTouchDown(Touch touch) => NextUpDismissed?.Invoke(touch);
+
     void OnNextUpSensor(Touch touch)
     {
         if (UserDidRequestNextUp != null)
@@ -246,7 +269,8 @@ public sealed class ActivityNavigationUI : Component
     {
         if (IsLeaving)
             return false;
-        (IsLeaving, NextUpTapped, NextUpDismissed) = (true, null, null);
+        IsLeaving = true;
+        ClearNextUpCallbacks();
         StopRoutine(m_ShowHomeButton);
         return true;
     }
@@ -261,7 +285,7 @@ public sealed class ActivityNavigationUI : Component
         NextUp?.HideImmediate();
         DismissNextUpImpl();
         HomeButton?.HideImmediate();
-        ShowHomeButton();
+        InitHomeButton();
     }
 
     void NavigateToNextActivityImpl()
@@ -281,8 +305,13 @@ public sealed class ActivityNavigationUI : Component
         ActivitiesMenuLoadingScreen
             .CreateForNextUp(NextActivityInfo, NextUp?.IconScale ?? Vector2.One)
             ?.AwaitNavigateToActivity();
+        NavigateToNextActivityImmediate(NextUpContext);
+    }
+
+    void NavigateToNextActivityImmediate(NextUpContextType context)
+    {
         var transitions = ActivitiesMenuUtil.GetEmptyTransitionSet();
-        ActivitySetRunner.Instance?.GoToNextActivity(NextUpContext.ToString(), transitions);
+        ActivitySetRunner.Instance?.GoToNextActivity(context.ToString(), transitions);
         StayUnlessNavigating(transitions);
     }
 
