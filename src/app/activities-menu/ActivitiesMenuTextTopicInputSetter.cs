@@ -14,6 +14,10 @@ public sealed class ActivitiesMenuTextTopicInputSetter : Component
     [Saved]
     TextLabel[] m_Labels = [];
 
+    public TextTopicInput TextTopicInput => m_TextTopicInput;
+    public bool AllowEmptyStrings => m_AllowEmptyStrings;
+    public IReadOnlyList<TextLabel> Labels => m_Labels;
+
     protected override void OnEnable()
     {
         OnInputWasSet(m_TextTopicInput.TypedValue);

@@ -21,7 +21,7 @@ public sealed class ActivityNextUp : Component
     const float ScaleCutoff = 2.5e-5f;
     const float ScaleVelocityCutoff = 1e-4f;
 
-    static readonly Vector2 s_MinimumScale = new(0.01f);
+    public static readonly Vector2 MinimumScale = new(0.01f);
 
     [Saved]
     MeshRenderer m_ExtendedBackgroundRenderer = null!;
@@ -48,6 +48,8 @@ public sealed class ActivityNextUp : Component
     [Saved]
     float m_MaximizedHoleScale = 1;
 
+    public float MaximizedHoleScale => m_MaximizedHoleScale;
+
     [Saved]
     float m_MaximizeDuration = 1;
 
@@ -71,7 +73,7 @@ public sealed class ActivityNextUp : Component
     public Vector2 ContentScale
     {
         get => m_ContentRoot.LocalScale.XY;
-        private set => m_ContentRoot.LocalScale = Vector2.Max(value, s_MinimumScale).WithZ(1);
+        private set => m_ContentRoot.LocalScale = Vector2.Max(value, MinimumScale).WithZ(1);
     }
 
     public static Rect Lerp(Rect start, Rect end, float t) =>
@@ -147,12 +149,12 @@ public sealed class ActivityNextUp : Component
         m_ExtendedBackgroundRenderer.Enabled = state == NextUpState.Maximizing;
         Object.Active = state != NextUpState.Hidden;
         if (state is not (NextUpState.Appearing or NextUpState.Hiding))
-            Place(state == NextUpState.Hidden ? s_MinimumScale : Vector2.One);
+            Place(state == NextUpState.Hidden ? MinimumScale : Vector2.One);
 
         if (state == NextUpState.Appearing)
             StartRoutine(SpringTo(Vector2.One, NextUpState.Normal));
         else if (state == NextUpState.Hiding)
-            StartRoutine(SpringTo(s_MinimumScale, NextUpState.Hidden));
+            StartRoutine(SpringTo(MinimumScale, NextUpState.Hidden));
         else if (state == NextUpState.Maximizing)
             StartRoutine(Grow());
     }

@@ -15,6 +15,19 @@ public sealed class MeshWipeVeil : Component
 
     public Transform? ScreenCoverRoot => m_ScreenCoverRoot;
 
+    /// <summary>Where the shape is in the scene; setting it keeps its depth.</summary>
+    public Vector2 MeshRootPosition
+    {
+        get => MeshRoot.Position2D;
+        set => MeshRoot.Position2D = value;
+    }
+
+    public Vector2 MeshRootScale
+    {
+        get => MeshRoot.LocalScale.XY;
+        set => MeshRoot.LocalScale = value.WithZ(1);
+    }
+
     public void Init(Camera camera) => ActivitiesMenuUtil.ScaleToFillCameraBounds(ScreenCoverRoot, camera);
 
     public IEnumerator Run(
@@ -28,8 +41,8 @@ public sealed class MeshWipeVeil : Component
             duration,
             t =>
             {
-                MeshRoot.Position2D = Vector2.Lerp(startPosition, endPosition, t);
-                MeshRoot.LocalScale = Vector2.Lerp(startScale, endScale, t).WithZ(1);
+                MeshRootPosition = Vector2.Lerp(startPosition, endPosition, t);
+                MeshRootScale = Vector2.Lerp(startScale, endScale, t);
             },
             Cubic.InOut
         );
