@@ -472,6 +472,7 @@ public sealed class PolyominoPuzzleController : Component
         IsComplete = true;
         SetGrabbablesEnabled(false);
         PlayAudio(SoundComplete);
+        Log.Info("Completed puzzle! (TODO)");
         PuzzlePieceData?.Piece.StretchSpring?.ApplyForce(new(0.4f, 0.4f));
         foreach (var entry in Pieces)
             entry.Piece.StretchSpring?.ApplyForce(new(0.3f, 0.3f));

@@ -42,6 +42,7 @@ public sealed class PolyominoTests
             }
             Assert.Empty(game.AvailableCells);
             app.WaitUntil(() => game.IsComplete, 3);
+            Assert.Contains("Completed puzzle! (TODO)", Logged.Infos);
             // The full board is held for its show before the next one comes.
             app.Wait(0.5f);
             Assert.Equal(i + 1, game.PuzzleCount);

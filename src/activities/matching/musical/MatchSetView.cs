@@ -31,7 +31,7 @@ public sealed class MatchSetView
     public const float ErasingAcceleration = 0.01f;
 
     // The span of scene heights laid over the instrument's notes, lowest to highest.
-    static readonly Vector2 NoteMapYRange = new(-3, 3);
+    readonly Vector2 m_NoteMapYRange = new(-3, 3);
 
     public event Action<MatchSetView>? OnDrawStart;
     public event Action<MatchSetView>? OnScrubStart;
@@ -270,7 +270,7 @@ public sealed class MatchSetView
     public int GetPitchFromPosition(Vector2 position)
     {
         var clips = SoundPack?.AudioClips.Length ?? 0;
-        var share = (position.Y - NoteMapYRange.X) / (NoteMapYRange.Y - NoteMapYRange.X);
+        var share = (position.Y - m_NoteMapYRange.X) / (m_NoteMapYRange.Y - m_NoteMapYRange.X);
         return (int)MathF.Round(share * (clips - 1), MidpointRounding.ToEven);
     }
 

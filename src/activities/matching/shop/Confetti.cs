@@ -197,6 +197,9 @@ public sealed class SwirlingConfettiDriver : Component, IConfettiDriver
 /// <summary>One piece of confetti with its colour.</summary>
 public sealed class Confetti : Component
 {
+    // The tint of the material's vertex colours.
+    public const string ColorID = "_Color";
+
     [Saved]
     Color m_Color = Color.White;
 
@@ -215,7 +218,7 @@ public sealed class Confetti : Component
         get => m_Color;
         set
         {
-            Renderer?.Properties.Set("_Color", value);
+            Renderer?.Properties.Set(ColorID, value);
             m_Color = value;
         }
     }

@@ -132,7 +132,6 @@ public sealed class PaymentDriver : Component
     public void SetCashOutEnabled(bool value)
     {
         TillDriver.IsCashOutEnabled = value;
-        TillDriver.UpdateCashOutButton();
     }
 
     public void TriggerCustomerReaction()
@@ -246,23 +245,42 @@ public sealed class CoinDriver : Component
 
     public void UpdateDriver()
     {
+        UpdateRisingCoins();
+        UpdateFallingCoins();
+    }
+
+    public void UpdateRisingCoins()
+    {
         foreach (var coin in RisingCoins.GetContents())
-        {
-            m_Dropper?.ApplyDropper(coin);
-            if (coin.Moveable.Velocity.Y >= 0)
-                continue;
-            FallingCoins.Attach(coin);
-            FallingCoins.Layer.Insert(0, coin.Socketable.Layer);
-        }
+            UpdateRisingCoin(coin);
+    }
+
+    // Falling coins include those that began to fall this frame.
+    public void UpdateFallingCoins()
+    {
         foreach (var coin in FallingCoins.GetContents())
-        {
-            m_Dropper?.ApplyDropper(coin);
-            if (coin.Moveable.Position.Y > FlooredCoins.Position.Y)
-                continue;
-            FlooredCoins.Attach(coin);
-            coin.Moveable.LocalPosition = new(coin.Moveable.LocalPosition.X, 0);
-            coin.Moveable.Velocity = Vector2.Zero;
-        }
+            UpdateFallingCoin(coin);
+    }
+
+    /// <summary>A coin on its way up falls once it turns downwards.</summary>
+    public void UpdateRisingCoin(ISocketable coin)
+    {
+        m_Dropper?.ApplyDropper(coin);
+        if (coin.Moveable.Velocity.Y >= 0)
+            return;
+        FallingCoins.Attach(coin);
+        FallingCoins.Layer.Insert(0, coin.Socketable.Layer);
+    }
+
+    /// <summary>A falling coin lies on the counter where it comes down.</summary>
+    public void UpdateFallingCoin(ISocketable coin)
+    {
+        m_Dropper?.ApplyDropper(coin);
+        if (coin.Moveable.Position.Y > FlooredCoins.Position.Y)
+            return;
+        FlooredCoins.Attach(coin);
+        coin.Moveable.LocalPosition = new(coin.Moveable.LocalPosition.X, 0);
+        coin.Moveable.Velocity = Vector2.Zero;
     }
 
     public bool IsCoin(IPiece piece) => piece.SKU == m_SKU;
@@ -399,24 +417,43 @@ public sealed class CoinCollector : Component
     {
         while (!RisingCoins.IsEmpty || !FallingCoins.IsEmpty)
         {
-            foreach (var coin in RisingCoins.GetContents())
-            {
-                m_Dropper?.ApplyDropper(coin);
-                if (IsStashReady((IPiece)coin) || coin.Moveable.Velocity.Y < 0)
-                    FallingCoins.Attach(coin);
-            }
-            foreach (var coin in FallingCoins.GetContents())
-            {
-                m_Dropper?.ApplyDropper(coin);
-                if (!IsStashReady((IPiece)coin))
-                    continue;
-                m_FramesUntilStash.Remove((IPiece)coin);
-                StackUtil.Stash(coin as IPiece);
-            }
+            UpdateRisingCoins();
+            UpdateFallingCoins();
             yield return null;
         }
         m_FramesUntilStash.Clear();
     }
+
+    public void UpdateRisingCoins()
+    {
+        foreach (var coin in RisingCoins.GetContents())
+            UpdateRisingCoin((IPiece)coin);
+    }
+
+    public void UpdateFallingCoins()
+    {
+        foreach (var coin in FallingCoins.GetContents())
+            UpdateFallingCoin((IPiece)coin);
+    }
+
+    // A coin whose flight is over falls even while it still rises, so that it is stashed in this frame.
+    public void UpdateRisingCoin(IPiece coin)
+    {
+        m_Dropper?.ApplyDropper(coin);
+        if (IsStashReady(coin) || IsMovingDown(coin))
+            FallingCoins.Attach(coin);
+    }
+
+    public void UpdateFallingCoin(IPiece coin)
+    {
+        m_Dropper?.ApplyDropper(coin);
+        if (!IsStashReady(coin))
+            return;
+        m_FramesUntilStash.Remove(coin);
+        StackUtil.Stash(coin);
+    }
+
+    public static bool IsMovingDown(IPiece coin) => coin.Moveable.Velocity.Y < 0;
 
     public bool IsStashReady(IPiece piece)
     {

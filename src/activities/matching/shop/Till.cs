@@ -33,7 +33,18 @@ public sealed class TillDriver : Component
 
     public event Action<int>? DidCashOut;
 
-    public bool IsCashOutEnabled { get; set; }
+    bool m_IsCashOutEnabled;
+
+    public bool IsCashOutEnabled
+    {
+        get => m_IsCashOutEnabled;
+        set
+        {
+            m_IsCashOutEnabled = value;
+            UpdateCashOutButton();
+        }
+    }
+
     public TillDisplayDriver DisplayDriver => m_DisplayDriver!;
     public TillDrawerDriver DrawerDriver => m_DrawerDriver!;
     public TillSocketDriver SocketDriver => m_SocketDriver!;

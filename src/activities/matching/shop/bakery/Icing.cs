@@ -115,6 +115,9 @@ public sealed class IcingBag : Component
     public IcingDropAnchor Anchor => m_Anchor ??= Object.GetInChildren<IcingDropAnchor>()!;
     public Color NozzleColor { get; private set; } = Color.White;
 
+    // The tint of the material's vertex colours.
+    public const string ColorPropertyID = "_Color";
+
     public Mesh? FillMesh
     {
         get => m_FillRenderer?.Mesh;
@@ -124,7 +127,7 @@ public sealed class IcingBag : Component
     public void SetNozzleColor(Color colour)
     {
         NozzleColor = colour;
-        m_NozzleRenderer?.Properties.Set("_Color", colour);
+        m_NozzleRenderer?.Properties.Set(ColorPropertyID, colour);
     }
 }
 
@@ -162,7 +165,9 @@ public sealed class IcingBagsDriver : Component
     List<IcingBag>? m_ShuffledBags;
 
     public Func<string, int>? GetDropCount { get; set; }
-    public HashSet<IcingDropAnchor> ActiveAnchors { get; } = [];
+    readonly HashSet<IcingDropAnchor> m_ActiveAnchors = [];
+
+    public HashSet<IcingDropAnchor> ActiveAnchors => m_ActiveAnchors;
     public IcingBag[] Bags => m_Bags ??= [.. Object.GetAllInChildren<IcingBag>(includeInactive: true)];
     Layer Layer => m_Layer ??= Get<Layer>()!;
 
@@ -545,6 +550,9 @@ public sealed class IcingDriver : Component, IDispenser
     float m_SlideDuration = 1;
 
     readonly HashSet<string> m_AssignedContents = [];
+
+    /// <summary>The kinds given out so far in the assignment under way; empty between assignments.</summary>
+    public HashSet<string> AssignedContents => m_AssignedContents;
 
     public Vector2 HiddenPosition { get; private set; }
     public IcingBagsDriver BagsDriver => m_BagsDriver!;
