@@ -213,4 +213,25 @@ public sealed class BirdsTests : IDisposable
             "the line stays tied to the basket"
         );
     }
+
+    [Fact]
+    public void The_wire_sags_under_a_perched_bird_and_springs_back_while_it_is_lifted_off()
+    {
+        app.PanTo("Wire");
+        var rest = app.Socket("Wire/Line/Rest2");
+        var parrot = InSocket("Wire/Line/Rest2");
+        var (ends, sagging) = (app.At("Wire/Start").Y, rest.Position.Y);
+        Assert.True(ends - sagging > 0.3f, $"the wire hangs {ends - sagging} below its ends");
+
+        var finger = app.Press(parrot.Grabbable).MoveBy(new(-1, 1.2f), 0.3f);
+        app.Wait(3);
+        var slack = rest.Position.Y;
+        Assert.True(slack - sagging > 0.1f, $"the wire rises from {sagging} to {slack}");
+        finger.Release();
+
+        app.Put(parrot, rest.Position);
+        app.Wait(3);
+        Assert.Same(parrot, InSocket("Wire/Line/Rest2"));
+        Assert.True(slack - rest.Position.Y > 0.1f, $"the wire sags from {slack} to {rest.Position.Y}");
+    }
 }

@@ -66,11 +66,10 @@ static class Unplaced
             ["Brumel.Activity.Jumps.DestroyObjectsAndRemoveOnCreate"]
         ),
         (
-            "What a world's creatures may be given but none is: a plain body given a mass, a body part tagged by kind, a curve redrawn with its rig and a spring towards a point; the worlds build their creatures from the cast's rig and the pieces' templates, which need none of them.",
+            "What a world's creatures may be given but none is: a plain body given a mass, a body part tagged by kind and a spring towards a point; the worlds build their creatures from the cast's rig and the pieces' templates, which need none of them.",
             [
                 "TovikPlayset.Core.MoveableForceApplier",
                 "TovikPlayset.Rigs.BodyPart",
-                "TovikPlayset.Rigs.BezierDriver",
                 "TovikPlayset.Rotation.RotationSpringTarget",
                 "TovikPlayset.Utils.Motion.SimpleDragger",
             ]
