@@ -18,11 +18,22 @@ public sealed class Toggle : Component
 
     public void ToggleNext()
     {
-        if (ChildCount > 0)
-            Show(Maths.Repeat(ActiveIndex + (Mode == Modes.Random ? Rng.Range(1, ChildCount) : 1), ChildCount));
+        if (Mode == Modes.Cycle && ChildCount > 0)
+            Show(Maths.Repeat(ActiveIndex + 1, ChildCount));
+        else if (Mode == Modes.Random && ChildCount > 1)
+            Show(RandomChild(avoidRepeats: true));
     }
 
-    protected override void OnStart() => Show(Mode == Modes.Random ? Rng.Range(0, ChildCount) : StartingIndex);
+    /// <summary>Any child's index; with <paramref name="avoidRepeats"/>, one other than the child shown.</summary>
+    public int RandomChild(bool avoidRepeats)
+    {
+        var index = Rng.Range(0, ChildCount);
+        while (avoidRepeats && ChildCount > 1 && index == ActiveIndex)
+            index = Rng.Range(0, ChildCount);
+        return index;
+    }
+
+    protected override void OnStart() => Show(Mode == Modes.Random ? RandomChild(avoidRepeats: false) : StartingIndex);
 
     void Show(int index)
     {

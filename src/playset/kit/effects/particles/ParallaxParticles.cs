@@ -49,11 +49,9 @@ public sealed class ParallaxParticles : Component, IContentCheck
 
         var parallax = GetInParent<ParallaxTransform>();
         var systems = copy.GetAllInChildren<ParticleSystem>(includeInactive: true);
+        var space = DefaultParallaxSpace?.Transform ?? Transform;
         foreach (var system in systems)
-            (system.Space, system.CustomSpace) = (
-                ParticleSpace.Custom,
-                (parallax ?? DefaultParallaxSpace)?.Transform ?? Transform
-            );
+            SetParticleSystemProperties(system, parallax, space);
         if (m_FixSubEmitterParallax && parallax != null)
             Follow(parallax, systems.Where(system => system != copy));
 
@@ -63,6 +61,23 @@ public sealed class ParallaxParticles : Component, IContentCheck
         layer.OnDepthDidChange += moved => SetDepth(copy, moved.Transform);
         Require<Layer>().Add(layer);
         return copy;
+    }
+
+    /// <summary>Has a system move with the parallax plane it is in, or else with the given space.</summary>
+    public static void SetParticleSystemProperties(
+        ParticleSystem system,
+        ParallaxTransform? parallaxTransformParent,
+        Transform simSpace
+    ) => (system.Space, system.CustomSpace) = (ParticleSpace.Custom, parallaxTransformParent?.Transform ?? simSpace);
+
+    /// <summary>Moves a secondary system's particles, which live in the scene's space, along with a plane's pan.</summary>
+    public void FixParticlesParallax(ParticleSystem? particleSystem, ParallaxTransform? parallaxTransform)
+    {
+        if (particleSystem == null || parallaxTransform == null)
+            return;
+        var shift = parallaxTransform.Position.X - m_PreviousParallaxPosition.X;
+        foreach (ref var particle in particleSystem.Particles)
+            particle.Position.X += shift;
     }
 
     public void Check(ContentProblems problems) =>
@@ -118,12 +133,9 @@ public sealed class ParallaxParticles : Component, IContentCheck
 
     void OnDidParallax(ParallaxTransform parallax)
     {
-        var shift = parallax.Position.X - m_PreviousParallaxPosition.X;
-        m_PreviousParallaxPosition = parallax.Position;
         foreach (var system in SubEmitters)
-            if (system != null)
-                foreach (ref var particle in system.Particles)
-                    particle.Position.X += shift;
+            FixParticlesParallax(system.OrNull(), parallax);
+        m_PreviousParallaxPosition = parallax.Position;
     }
 
     // The running effect stays behind in the socket that the piece left.

@@ -14,7 +14,8 @@ public abstract class GlanceBehaviourBase : RigBehaviourBase, ISerializeFace
     [Saved]
     float m_ViewExtent = 3;
 
-    float m_LastGlanceTime;
+    // On the fixed-step clock.
+    protected float LastGlanceTime { get; private set; }
 
     public float Interval
     {
@@ -31,13 +32,13 @@ public abstract class GlanceBehaviourBase : RigBehaviourBase, ISerializeFace
 
     protected Vector2 FacePosition => Face?.Position ?? Transform.Position2D;
 
-    public override void Activate() => m_LastGlanceTime = Clock.FixedTime - Rng.Value * m_Interval;
+    public override void Activate() => LastGlanceTime = Clock.FixedTime - Rng.Value * m_Interval;
 
     public override void UpdateBehaviour()
     {
-        if (Clock.FixedTime - m_LastGlanceTime <= m_Interval)
+        if (Clock.FixedTime - LastGlanceTime <= m_Interval)
             return;
-        m_LastGlanceTime = Clock.FixedTime;
+        LastGlanceTime = Clock.FixedTime;
         Glance();
     }
 
@@ -54,6 +55,8 @@ public sealed class LookTargetFocuser : GlanceBehaviourBase
     readonly List<ILookTarget> m_InView = [];
 
     public LookTargetMap? Map => field ??= GetInParent<LookTargetMap>();
+    public float LastScanTime => LastGlanceTime;
+    public float TimeSinceScan => Clock.FixedTime - LastGlanceTime;
     public Vector2 ViewExtentVector => new(ViewExtent, 0);
 
     protected override void Glance()
@@ -85,6 +88,8 @@ public sealed class LookTargetDefocuser : GlanceBehaviourBase
         set => m_AttentionSpan = Maths.Clamp(value, 0, LongestAttentionSpan);
     }
     public float AttentionTime { get; private set; }
+    public float LastCheckTime => LastGlanceTime;
+    public float TimeSinceCheck => Clock.FixedTime - LastGlanceTime;
     public ILookBehaviour? LookBehaviour => field ??= Get<ILookBehaviour>();
     public ILookTarget? LookTarget => LookBehaviour?.Target;
 

@@ -60,14 +60,27 @@ public abstract class SpindleDriverBase<TSpindle> : SpotDriverBase, IContentChec
 
     public override void UpdateDriver()
     {
-        ApplyTorque(m_AirSocket);
-        ApplyTorque(m_HandSocket);
+        UpdateAir();
+        UpdateHand();
+        UpdateGrab();
+        ClampVelocity();
+        ApplyFriction();
+        ApplyVelocity();
+    }
+
+    public void UpdateAir() => ApplyTorque(m_AirSocket);
+
+    public void UpdateHand() => ApplyTorque(m_HandSocket);
+
+    public void UpdateGrab()
+    {
         if (Spindle.Grabbable is { IsGrabbed: true } handle)
             ApplyTorque(handle);
-        ClampVelocity();
-        Wheel.AngularVelocity *= 1 - m_Friction;
-        Wheel.ApplyVelocity();
     }
+
+    public void ApplyFriction() => Wheel.AngularVelocity *= 1 - m_Friction;
+
+    public void ApplyVelocity() => Wheel.ApplyVelocity();
 
     public void ApplyTorque(Moveable moveable) => Sweep(moveable.Position - moveable.Velocity, moveable.Position);
 
@@ -119,7 +132,7 @@ public abstract class SpindleDriverBase<TSpindle> : SpotDriverBase, IContentChec
     void Sweep(Vector2 before, Vector2 now) =>
         ApplyTorque(Spindle.Transform.InverseTransformPoint(before), Spindle.Transform.InverseTransformPoint(now));
 
-    void ClampVelocity()
+    public void ClampVelocity()
     {
         var speed = Wheel.AngularVelocity;
         var limit = m_MaxAngularVelocity * Maths.DegreesToRadians;

@@ -75,17 +75,36 @@ public abstract class SwallowingDriverBase : SpotDriverBase
 
     public override void UpdateDriver()
     {
-        if (Trashable != null && !IsWaiting)
-            TimeSinceTrashed += Clock.FixedDelta;
-        TargetPosition = StartPosition + new Vector2(0, Trashable == null ? 0 : HeightFor(Trashable));
-        Moveable.SpringTowards(TargetPosition, m_SpringStiffness / m_Mass, m_SpringDamping);
-        Stretchable?.StretchDistance = ((Moveable.LocalPosition - TargetPosition) * m_StretchResponse)
-            .ClampLength(m_StretchLimit)
-            .Y;
+        UpdateTimer();
+        UpdateTargetPosition();
+        UpdateMoveable();
+        UpdateStretchable();
         if (Trashable == null)
             return;
         TeeterStack();
-        if (TimeSinceTrashed > m_Delay + m_AnticipationTime + m_PrincipalTime + m_RecoveryTime)
+        UpdateTrashable();
+    }
+
+    public void UpdateTimer()
+    {
+        if (Trashable != null && !IsWaiting)
+            TimeSinceTrashed += Clock.FixedDelta;
+    }
+
+    public void UpdateTargetPosition() =>
+        TargetPosition = StartPosition + new Vector2(0, Trashable == null ? 0 : HeightFor(Trashable));
+
+    public void UpdateMoveable() => Moveable.SpringTowards(TargetPosition, m_SpringStiffness / m_Mass, m_SpringDamping);
+
+    public void UpdateStretchable() =>
+        Stretchable?.StretchDistance = ((Moveable.LocalPosition - TargetPosition) * m_StretchResponse)
+            .ClampLength(m_StretchLimit)
+            .Y;
+
+    /// <summary>Once the plunge and the recovery are over, the piece is swallowed.</summary>
+    public void UpdateTrashable()
+    {
+        if (Trashable != null && TimeSinceTrashed > m_Delay + m_AnticipationTime + m_PrincipalTime + m_RecoveryTime)
             Swallow(Trashable);
     }
 

@@ -40,8 +40,28 @@ public abstract class VehicleDraggerBase : SteeringBase
 
     protected override void OnEnable()
     {
-        OwnParts.FindAll<Collider2D>(this).SetEnabled(false);
+        DisableColliders();
         base.OnEnable();
+    }
+
+    /// <summary>The vehicle is held through its grabbables, never hit by what lands on it.</summary>
+    public void DisableColliders() => OwnParts.FindAll<Collider2D>(this).SetEnabled(false);
+
+    /// <summary>While the vehicle's own handle is held, the view follows it.</summary>
+    public void AddPanTargets()
+    {
+        if (Grabbable is not { IsGrabbed: true })
+            return;
+        foreach (var target in PanTargets)
+            PanTargetTracker?.Add(target, Vector2.Zero);
+    }
+
+    public void RemovePanTargets()
+    {
+        if (Grabbable is { IsGrabbed: true })
+            return;
+        foreach (var target in PanTargets)
+            PanTargetTracker?.Remove(target);
     }
 
     protected override void OnGrab(Grabbable grabbable, Touch touch)
@@ -50,19 +70,13 @@ public abstract class VehicleDraggerBase : SteeringBase
             if (other != grabbable)
                 other.Release(other.Touch);
         base.OnGrab(grabbable, touch);
-        if (grabbable != Grabbable)
-            return;
-        foreach (var target in PanTargets)
-            PanTargetTracker?.Add(target, Vector2.Zero);
+        AddPanTargets();
     }
 
     protected override void Forget(Grabbable grabbable)
     {
         base.Forget(grabbable);
-        if (grabbable != Grabbable)
-            return;
-        foreach (var target in PanTargets)
-            PanTargetTracker?.Remove(target);
+        RemovePanTargets();
     }
 }
 

@@ -39,8 +39,18 @@ public sealed class VehiclePipeDriver : Component
 
     public void UpdatePipe(Vector2 velocity)
     {
-        Spring.RestOffset = -m_WindupDist * MathF.Pow(m_Phase, 4);
-        Phase += MathF.Abs(velocity.X) * m_Freq;
+        ApplyWindup();
+        UpdatePhase(velocity);
+        UpdateAudio();
+    }
+
+    /// <summary>Slowly at first and fast near the end of the cycle.</summary>
+    public void ApplyWindup() => Spring.RestOffset = -m_WindupDist * MathF.Pow(m_Phase, 4);
+
+    public void UpdatePhase(Vector2 velocity) => Phase += MathF.Abs(velocity.X) * m_Freq;
+
+    public void UpdateAudio()
+    {
         if (TimeUntilAudio > 0 && (TimeUntilAudio -= Clock.FixedDelta) <= 0)
             PlayAudio();
     }
