@@ -89,6 +89,9 @@ public sealed class Label : Component
 
     public Labelable Labelable { get; private set; } = null!;
     public Anchors SelectedAnchor { get; private set; }
+
+    /// <summary>Halfway between the piece's top and bottom.</summary>
+    public Vector2 ObjectCenter => Labelable.Center;
     public Anchors TargetAnchor { get; private set; }
     public string Text { get; private set; } = "";
     public Vector2 Position
@@ -142,6 +145,8 @@ public sealed class Label : Component
     }
 
     public void ForceHide() => m_Timer.End();
+
+    public void OnLabelableDestruction() => ForceHide();
 
     public void OnTap()
     {
