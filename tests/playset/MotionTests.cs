@@ -128,6 +128,38 @@ public sealed class MotionTests
         Assert.Equal(3, falls);
     }
 
+    [Theory]
+    [InlineData("Cycle", "[A, B, C]", "A B C A")]
+    [InlineData("Random", "[A, B]", "? ! ? !")]
+    [InlineData("Random", "[A]", "A A A A")]
+    public void A_toggle_shows_one_child_and_steps_in_turn_or_to_another_at_random(
+        string mode,
+        string children,
+        string expected
+    )
+    {
+        var toggle = Build($"{{Toggle: {{Mode: {mode}}}, children: {children}}}").Require<Toggle>();
+        List<string> shown = [];
+        for (var step = 0; step < 4; step++)
+        {
+            if (step == 0)
+                Ticks.Run();
+            else
+                toggle.ToggleNext();
+            shown.Add(Assert.Single(toggle.Transform.Children, child => child.Object.Active).Name);
+        }
+
+        // A random pair never shows the same child twice running: ? and ! stand for the two in either order.
+        var names = expected.Split(' ');
+        for (var step = 0; step < names.Length; step++)
+            if (names[step] is "?" or "!")
+                Assert.Equal(shown[step % 2], shown[step]);
+            else
+                Assert.Equal(names[step], shown[step]);
+        if (expected.Contains('?'))
+            Assert.NotEqual(shown[0], shown[1]);
+    }
+
     [Fact]
     public void A_rotation_toggle_steps_once_for_each_arrival_on_a_multiple()
     {
