@@ -111,7 +111,7 @@ public sealed class MeshColorSwitcher : Component
 
     public void SetColor(int index)
     {
-        if (index >= m_Colors.Length)
+        if ((uint)index >= (uint)m_Colors.Length)
             return;
         CurrentColorIndex = index;
         SetColor(m_Colors[index]);
