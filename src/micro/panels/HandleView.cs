@@ -34,7 +34,7 @@ public abstract class HandleView : TouchControl
     protected void Step(bool isHeld)
     {
         if (isHeld)
-            m_Spring.DragAlong(TouchDelta, Orientation, DisplacementRange);
+            m_Spring.DragAlong(GetTouchDelta(), Orientation, DisplacementRange);
         else
             m_Spring.Step();
     }

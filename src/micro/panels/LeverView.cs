@@ -34,9 +34,28 @@ public sealed class LeverView : LeverBase
     [Saved]
     bool m_ReverseShuffleDirections;
 
-    readonly List<int[]> m_Combinations = [];
+    // The deal still to come, as indices into IdCombos.
+    readonly List<int> m_Combinations = [];
 
     public ScrollView[] ScrollViews => field ??= [.. m_ContentTransform.GetAllInChildren<ScrollView>()];
+
+    /// <summary>Every combination of panels, one from each strip.</summary>
+    public List<int[]> IdCombos => field ??= GetAllCombinations(ScrollViews);
+
+    /// <summary>Deals the next combination: each once, in a shuffled order, before any comes again. Empty if a strip has no panels.</summary>
+    public int[] Targets
+    {
+        get
+        {
+            if (m_Combinations.Count == 0)
+                ShuffleCombinations();
+            if (m_Combinations.Count == 0)
+                return [];
+            var dealt = IdCombos[m_Combinations[0]];
+            m_Combinations.RemoveAt(0);
+            return dealt;
+        }
+    }
 
     /// <summary>Every choice of one panel from each strip, the first strip changing slowest.</summary>
     public static List<int[]> GetAllCombinations(IEnumerable<ScrollView> strips) =>
@@ -49,7 +68,7 @@ public sealed class LeverView : LeverBase
 
     public void TriggerShuffle()
     {
-        foreach (var (strip, target) in Deal().Index())
+        foreach (var (strip, target) in Targets.Index())
             ScrollViews[strip].StartShuffle(target, SpinDirection(strip));
         PlayActionSound();
     }
@@ -63,7 +82,7 @@ public sealed class LeverView : LeverBase
 
     protected override void OnInit()
     {
-        foreach (var (strip, target) in Deal().Index())
+        foreach (var (strip, target) in Targets.Index())
             ScrollViews[strip].ShiftToIndex(target);
     }
 
@@ -83,17 +102,9 @@ public sealed class LeverView : LeverBase
 
     int SpinDirection(int strip) => m_ReverseShuffleDirections ? -Alternate(strip) : Alternate(strip);
 
-    /// <summary>Empty if a strip has no panels.</summary>
-    int[] Deal()
+    void ShuffleCombinations()
     {
-        if (m_Combinations.Count == 0)
-        {
-            m_Combinations.AddRange(GetAllCombinations(ScrollViews));
-            Rng.Shuffle(m_Combinations);
-        }
-        if (m_Combinations is not [.., var dealt])
-            return [];
-        m_Combinations.RemoveAt(m_Combinations.Count - 1);
-        return dealt;
+        m_Combinations.AddRange(Enumerable.Range(0, IdCombos.Count));
+        Rng.Shuffle(m_Combinations);
     }
 }

@@ -70,7 +70,11 @@ public sealed class ScrollView : TouchControl, ISignalView
         MathF.Abs(Signal.Value) <= RestingOffset && m_Spring.IsResting && (m_RestsWhileHeld || !HasTouch);
 
     int PanelCount => m_ContentTransform.ChildCount;
-    Vector2 Normal => Vector2.FromAngle(m_Orientation);
+
+    Vector2 GetNormal() => Vector2.FromAngle(m_Orientation);
+
+    /// <summary>How far the finger's last step went along the strip.</summary>
+    float GetTouchDisplacement() => GetDisplacement(GetTouchDelta(), m_Orientation);
 
     /// <summary>The panel that is in the middle at a detent.</summary>
     public int GetNormalizedIndex(int index) => Signal.ItemAt(index, PanelCount);
@@ -138,7 +142,7 @@ public sealed class ScrollView : TouchControl, ISignalView
                 if (m_ShuffleOverride)
                     m_Spring.Value = m_NewSpringValueUserOverride;
                 else
-                    m_Spring.DragTo(m_Spring.Target + GetDisplacement(TouchDelta, m_Orientation));
+                    m_Spring.DragTo(m_Spring.Target + GetTouchDisplacement());
                 UpdateSignal();
                 break;
             case SignalType.Self:
@@ -155,7 +159,7 @@ public sealed class ScrollView : TouchControl, ISignalView
     {
         if (Signal.TypeFor(this) == SignalType.Unknown)
             m_Spring.Follow(Spacing * Signal.Position);
-        var (period, normal) = (Spacing * PanelCount, Normal);
+        var (period, normal) = (Spacing * PanelCount, GetNormal());
         for (var i = 0; i < PanelCount; i++)
         {
             var offset = Maths.Repeat(Spacing * i + m_Spring.Value + period / 2, period) - period / 2;
@@ -193,8 +197,11 @@ public sealed class ScrollView : TouchControl, ISignalView
         PlayRandomSfx(m_PanelChangeAudioClips);
     }
 
-    float MeasureMask() =>
-        MathF.Abs(Normal.X) > MathF.Abs(Normal.Y) ? m_ContentMask!.Bounds.Size.X : m_ContentMask!.Bounds.Size.Y;
+    float MeasureMask()
+    {
+        var (normal, size) = (GetNormal(), m_ContentMask!.Bounds.Size);
+        return MathF.Abs(normal.X) > MathF.Abs(normal.Y) ? size.X : size.Y;
+    }
 
     void UpdateSignal()
     {

@@ -15,7 +15,8 @@ public abstract class TouchControl : Component
     protected Touch? Touch { get; private set; }
 
     /// <summary>The finger's last step, in the control's own space.</summary>
-    protected Vector2 TouchDelta => Touch == null ? default : ToLocal(Touch.Position) - ToLocal(Touch.PreviousPosition);
+    protected Vector2 GetTouchDelta() =>
+        Touch == null ? default : ToLocal(Touch.Position) - ToLocal(Touch.PreviousPosition);
 
     public void Init()
     {
