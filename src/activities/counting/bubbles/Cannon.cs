@@ -207,19 +207,19 @@ public sealed class BubbleSpawner : Component
 public sealed class CannonDriver : Component
 {
     [Saved]
-    CannonOutletAimer? m_Aimer;
+    CannonAimer? m_Aimer;
 
     [Saved]
     BubbleSpawner? m_Spawner;
 
     [Saved]
-    CannonOutletReaction? m_Reaction;
+    CannonReaction? m_Reaction;
 
     [Saved]
     CannonMover? m_Mover;
 
     [Saved]
-    CannonOutletStretcher? m_Stretcher;
+    CannonStretcher? m_Stretcher;
 
     [Saved]
     int m_Ammo = 1;
@@ -230,11 +230,11 @@ public sealed class CannonDriver : Component
     [Saved]
     SceneObject? m_BubbleSpawnAudio;
 
-    public CannonOutletAimer Aimer => m_Aimer ??= GetInChildren<CannonOutletAimer>()!;
+    public CannonAimer Aimer => m_Aimer ??= GetInChildren<CannonAimer>()!;
     public BubbleSpawner Spawner => m_Spawner ??= GetInChildren<BubbleSpawner>()!;
-    public CannonOutletReaction Reaction => m_Reaction ??= GetInChildren<CannonOutletReaction>()!;
+    public CannonReaction Reaction => m_Reaction ??= GetInChildren<CannonReaction>()!;
     public CannonMover Mover => m_Mover ??= GetInChildren<CannonMover>()!;
-    public CannonOutletStretcher Stretcher => m_Stretcher ??= GetInChildren<CannonOutletStretcher>()!;
+    public CannonStretcher Stretcher => m_Stretcher ??= GetInChildren<CannonStretcher>()!;
     public Grabbable Grabbable => m_Grabbable ??= GetInChildren<Grabbable>()!;
     public AudioPlayer? AudioPlayer { get; private set; }
 
@@ -305,7 +305,7 @@ public sealed class CannonMover : Component
     int m_FramesBeforeCannonHide = 20;
 
     [Saved]
-    CannonOutletReaction? m_CannonReaction;
+    CannonReaction? m_CannonReaction;
 
     [Saved]
     SoundSource? m_ShowAudio;
@@ -319,7 +319,7 @@ public sealed class CannonMover : Component
     public Moveable? ShowingPoint => m_ShowingPoint;
     public Moveable? HiddenPoint => m_HiddenPoint;
     public Moveable Moveable => m_Moveable ??= Require<Moveable>();
-    public CannonOutletReaction? CannonReaction => m_CannonReaction ??= GetInChildren<CannonOutletReaction>();
+    public CannonReaction? CannonReaction => m_CannonReaction ??= GetInChildren<CannonReaction>();
     public Vector2 RestingPosition { get; set; }
     public bool DidPlayShowAudio { get; set; }
     public int FramesUntilCannonMove { get; set; }

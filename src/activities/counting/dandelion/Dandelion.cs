@@ -285,7 +285,7 @@ public sealed class FlowerDriver : Component
     FluffDriver? m_Fluffs;
 
     [Saved]
-    CannonOutletReaction? m_Reactions;
+    Brumel.Activity.BubbleCounting.CannonReaction? m_Reactions;
 
     [Saved]
     FaceController? m_LadybugReactions;

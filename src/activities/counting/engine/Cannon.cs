@@ -119,7 +119,7 @@ public sealed class CannonOutlet : Component, ICountingOutlet
 }
 
 /// <summary>Turns a barrel towards the finger that holds it, a little for a near finger and nearly all for a far one.</summary>
-public sealed class CannonOutletAimer : Component
+public class CannonOutletAimer : Component
 {
     [Saved]
     Rotatable? m_Rotatable;
@@ -174,7 +174,7 @@ public sealed class CannonOutletAimer : Component
 /// <summary>
 /// Switches a face between idle, wince and reaction; a reaction or wince ends when its behaviour says that its time is up.
 /// </summary>
-public sealed class CannonOutletReactionSwitcher : Component, IRigBehaviourMessageReceiver
+public class CannonOutletReactionSwitcher : Component, IRigBehaviourMessageReceiver
 {
     [Saved]
     Component? m_IdleState;
@@ -221,7 +221,7 @@ public sealed class CannonOutletReactionSwitcher : Component, IRigBehaviourMessa
 }
 
 /// <summary>The face of a cannon or flower: a wince while it winds up, and a reaction now and then while it is left alone.</summary>
-public sealed class CannonOutletReaction : Component
+public class CannonOutletReaction : Component
 {
     [Saved]
     CannonOutletReactionSwitcher? m_ReactionSwitcher;
@@ -233,7 +233,7 @@ public sealed class CannonOutletReaction : Component
     int m_IdleFramesTillReaction = 300;
 
     public int IdleFrames { get; set; }
-    public CannonOutletReactionSwitcher ReactionSwitcher =>
+    public virtual CannonOutletReactionSwitcher ReactionSwitcher =>
         m_ReactionSwitcher ??= GetInChildren<CannonOutletReactionSwitcher>()!;
     public RigBehaviourDriver RigBehaviourDriver => m_RigBehaviourDriver ??= GetInChildren<RigBehaviourDriver>()!;
 
@@ -275,7 +275,7 @@ public sealed class CannonOutletReaction : Component
 /// <summary>
 /// Swells a cannon as it winds up: it draws breath, lets some out, then grows to its wind-up size and stays there while held.
 /// </summary>
-public sealed class CannonOutletStretcher : Component
+public abstract class CannonStretcherBase : Component
 {
     [Saved]
     Stretchable? m_Stretchable;
@@ -283,6 +283,36 @@ public sealed class CannonOutletStretcher : Component
     [Saved]
     StretchSpring? m_Spring;
 
+    public Stretchable Stretchable => m_Stretchable ??= Require<Stretchable>();
+    public StretchSpring Spring => m_Spring ??= Require<StretchSpring>();
+
+    /// <summary>The stretch distances at the ends of the three phases, in scene units, and the phases' lengths in frames.</summary>
+    protected abstract (float In, float Out, float WindUp) Amounts { get; }
+    protected abstract (int In, int Out, int WindUp) Frames { get; }
+
+    public void ApplyForce(Vector2 force) => Spring.ApplyForce(force);
+
+    public void UpdateStretcher(float progress, int frames)
+    {
+        // The spring's step moves the body by its velocity too.
+        Spring.ApplySpring();
+        if (progress == 0)
+            return;
+        var wound = (int)(frames * progress);
+        var (amounts, lengths) = (Amounts, Frames);
+        Stretchable.StretchDistance =
+            wound < lengths.In ? Sine.EaseInOut(0, amounts.In, Phase(wound, lengths.In))
+            : wound < lengths.In + lengths.Out
+                ? Sine.EaseInOut(amounts.In, amounts.Out, Phase(wound - lengths.In, lengths.Out))
+            : Cubic.EaseOut(amounts.Out, amounts.WindUp, Phase(wound - lengths.In - lengths.Out, lengths.WindUp));
+    }
+
+    static float Phase(float frames, int length) => length <= 0 ? 1 : Math.Clamp(frames / length, 0, 1);
+}
+
+/// <summary>The counting cannon's stretcher, with each of its three phases set on its own.</summary>
+public sealed class CannonOutletStretcher : CannonStretcherBase
+{
     [Saved]
     float m_BreatheInStretchAmount = 0.2f;
 
@@ -301,29 +331,8 @@ public sealed class CannonOutletStretcher : Component
     [Saved]
     int m_WindUpFrames = 20;
 
-    public Stretchable Stretchable => m_Stretchable ??= Require<Stretchable>();
-    public StretchSpring Spring => m_Spring ??= Require<StretchSpring>();
+    protected override (float In, float Out, float WindUp) Amounts =>
+        (m_BreatheInStretchAmount, m_BreatheOutStretchAmount, m_WindUpStretchAmount);
 
-    public void ApplyForce(Vector2 force) => Spring.ApplyForce(force);
-
-    public void UpdateStretcher(float progress, int frames)
-    {
-        // The spring's step moves the body by its velocity too.
-        Spring.ApplySpring();
-        if (progress == 0)
-            return;
-        var wound = (int)(frames * progress);
-        var (inhale, exhale) = (m_BreathInFrames, m_BreathOutFrames);
-        Stretchable.StretchDistance =
-            wound < inhale ? Sine.EaseInOut(0, m_BreatheInStretchAmount, Phase(wound, inhale))
-            : wound < inhale + exhale
-                ? Sine.EaseInOut(m_BreatheInStretchAmount, m_BreatheOutStretchAmount, Phase(wound - inhale, exhale))
-            : Cubic.EaseOut(
-                m_BreatheOutStretchAmount,
-                m_WindUpStretchAmount,
-                Phase(wound - inhale - exhale, m_WindUpFrames)
-            );
-    }
-
-    static float Phase(float frames, int length) => length <= 0 ? 1 : Math.Clamp(frames / length, 0, 1);
+    protected override (int In, int Out, int WindUp) Frames => (m_BreathInFrames, m_BreathOutFrames, m_WindUpFrames);
 }
