@@ -2,7 +2,8 @@ using System.Runtime.InteropServices;
 
 namespace Brumel.Desktop;
 
-/// <summary>Tunes the C library's allocator for the software rasteriser, which takes and frees a few megabytes every frame.</summary>
+/// <summary>Tunes the C library's allocator for the software rasteriser, which takes and frees a few megabytes every frame,
+/// and gives back what the app no longer uses once nobody has touched it for a while.</summary>
 static unsafe class NativeHeap
 {
     const int TrimThreshold = -1;
@@ -27,6 +28,26 @@ static unsafe class NativeHeap
         var trim = (delegate* unmanaged<nuint, int>)Find("malloc_trim");
         if (trim != null)
             SceneLoader.DidUnload += _ => trim(0);
+    }
+
+    [LoadHook]
+    static void CollectAtRest()
+    {
+        var trim = (delegate* unmanaged<nuint, int>)Find("malloc_trim");
+        var rest = new RestingCollection();
+        World.On(
+            TickPhase.End,
+            () =>
+            {
+                if (
+                    !rest.IsDue(Input.TouchCount > 0, GC.CollectionCount(GC.MaxGeneration), GC.GetTotalAllocatedBytes())
+                )
+                    return;
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                if (trim != null)
+                    trim(0);
+            }
+        );
     }
 
     static nint Find(string function) =>
