@@ -66,7 +66,7 @@ static class Unplaced
             ["Brumel.Activity.Jumps.DestroyObjectsAndRemoveOnCreate"]
         ),
         (
-            "What a world's creatures may be given but none is: a plain body given a mass, a body part tagged by kind and a spring towards a point; the worlds build their creatures from the cast's rig and the pieces' templates, which need none of them.",
+            "Kit parts that no world needs: a mass for a plain body (what the worlds push is a spring, a vehicle or a piece, which take forces themselves), a body part's kind tag (nothing looks a part up by kind or swaps its mesh), a spring towards a point (it moves only when an owner steps it, and no machine does) and a follow-the-finger body for a scene without a playset controller (every playset's pieces are carried by its socket drivers).",
             [
                 "TovikPlayset.Core.MoveableForceApplier",
                 "TovikPlayset.Rigs.BodyPart",

@@ -56,7 +56,8 @@ public sealed class Floorable : Component
         if (point.Floor == null)
             return;
         OnWillApplyFloor?.Invoke(this, point);
-        StandOn(point);
+        Align(point.Position);
+        ApplyNormalForce(point.Normal);
         CurrentFloor = point.Floor;
         OnDidApplyFloor?.Invoke(this, point);
     }
@@ -67,33 +68,39 @@ public sealed class Floorable : Component
         UntilDisabled(() => Moveable?.OnDidMove -= OnMove);
     }
 
-    void StandOn(FloorPoint point)
-    {
-        Alignable.AlignAnchorWithPoint(FootAnchor, point.Position);
-        Moveable.Velocity -= Vector2.Dot(Moveable.Velocity, point.Normal) * point.Normal;
-    }
+    /// <summary>Moves the body so that its foot is on the point.</summary>
+    public void Align(Vector2 point) => Alignable.AlignAnchorWithPoint(FootAnchor, point);
 
-    void OnMove(Moveable body, Vector2 delta)
+    /// <summary>Takes away the motion across the floor and keeps the motion along it.</summary>
+    public void ApplyNormalForce(Vector2 normal) =>
+        Moveable.Velocity -= Vector2.Dot(Moveable.Velocity, normal) * normal;
+
+    /// <summary>After a move: back onto the floor when the foot is on or below it, else off it.</summary>
+    public void ApplyCurrentFloor(Moveable? body, AlignableAnchor? anchor, IFloor? currentFloor)
     {
-        if (m_IsCorrecting || CurrentFloor == null || FootAnchor is not { Position: var foot })
+        if (m_IsCorrecting || body == null || currentFloor == null || anchor is not { Position: var foot })
             return;
-        var point = CurrentFloor.GetFloorAt(foot.X);
+        var point = currentFloor.GetFloorAt(foot.X);
         if (point.Floor == null || Math.Round(foot.Y - point.Position.Y, 4) > 0)
         {
             CurrentFloor = null;
             OnDidLeaveFloor?.Invoke(this, point);
             return;
         }
+        // The correcting move must not run this step again.
         m_IsCorrecting = true;
         try
         {
-            StandOn(point);
+            Align(point.Position);
+            ApplyNormalForce(point.Normal);
         }
         finally
         {
             m_IsCorrecting = false;
         }
     }
+
+    void OnMove(Moveable body, Vector2 delta) => ApplyCurrentFloor(body, FootAnchor, CurrentFloor);
 }
 
 /// <summary>Asks any object about its floor.</summary>

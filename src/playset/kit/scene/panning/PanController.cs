@@ -30,7 +30,12 @@ public sealed class PanController : Component, IContentCheck
         Damper.ApplyDamping(Moveable);
         Dragger.ApplyDragForce();
         Limiter.ApplyLimiter();
+        ApplyPan();
+    }
 
+    /// <summary>Moves the scene by the pan's velocity, through the parallax so that every layer follows.</summary>
+    public void ApplyPan()
+    {
         var next = Moveable.Position + Moveable.Velocity / Dragger.MotionScale;
         ParallaxTransform.ParallaxPosition = ParallaxTransform.Projector!.InverseProjectPoint(
             next,

@@ -61,11 +61,17 @@ public sealed class PanTargetTracker : PanStepBase
 
     float DistanceOf(Target target) => target.X - AnchorOrigin.X;
 
+    // The anchor remembers the smallest horizontal distance from the origin seen since it was set.
+    static void CalculateAnchor(Target target, float distance)
+    {
+        if (MathF.Abs(distance) < MathF.Abs(target.Anchor))
+            target.Anchor = distance;
+    }
+
     float GetTrackingResponse(Target target)
     {
         var distance = DistanceOf(target);
-        if (MathF.Abs(distance) < MathF.Abs(target.Anchor))
-            target.Anchor = distance;
+        CalculateAnchor(target, distance);
         var halfWidth = Camera.HalfSizeAt(0).X;
         var response =
             Maths.Sign(-distance)

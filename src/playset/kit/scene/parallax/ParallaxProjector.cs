@@ -34,7 +34,11 @@ public sealed class ParallaxProjector : Component
         InverseProjectVector(projectedPoint - FocalPoint, parallaxDepth);
 
     public Vector2 InverseProjectVector(Vector2 projectedVector, float parallaxDepth) =>
-        projectedVector / CalculateParallaxRatio(parallaxDepth);
+        projectedVector * CalculateInverseParallaxRatio(parallaxDepth);
 
-    float CalculateParallaxRatio(float depth) => FocalLength / MathF.Max(LeastDistance, FocalLength + depth);
+    float CalculateDistance(float depth) => MathF.Max(LeastDistance, FocalLength + depth);
+
+    float CalculateParallaxRatio(float depth) => FocalLength / CalculateDistance(depth);
+
+    float CalculateInverseParallaxRatio(float depth) => CalculateDistance(depth) / FocalLength;
 }
