@@ -47,10 +47,20 @@ public class RainLayer : Component
 
     public void UpdateLayer()
     {
-        // Backwards, and within bounds, because drops leave the lists on the way.
+        UpdateDrops();
+        UpdateSplashes();
+    }
+
+    // Both walk backwards, and within bounds, because drops leave the lists on the way.
+    public void UpdateDrops()
+    {
         for (var i = Drops.Count - 1; i >= 0; i = Math.Min(i, Drops.Count) - 1)
             UpdateDrop(Drops[i]);
-        for (var i = Splashes.Count - 1; i >= 0; i--)
+    }
+
+    public void UpdateSplashes()
+    {
+        for (var i = Splashes.Count - 1; i >= 0; i = Math.Min(i, Splashes.Count) - 1)
             UpdateSplash(Splashes[i]);
     }
 
@@ -60,8 +70,11 @@ public class RainLayer : Component
         var (color, velocity) = (drop.Colorer.Color, drop.Moveable.LocalVelocity);
         RemoveDrop(drop);
         CreateSplash(color, point, velocity, drop.Pool as RaindropPool);
-        OnImpact?.Invoke(Transform.TransformPoint(point));
+        NotifyImpact(point);
     }
+
+    /// <summary>The point is in the layer's space; listeners hear it in the scene's.</summary>
+    public void NotifyImpact(Vector2 point) => OnImpact?.Invoke(Transform.TransformPoint(point));
 
     public void RemoveDrop(Raindrop drop)
     {
@@ -79,38 +92,57 @@ public class RainLayer : Component
 
     protected virtual Vector2 LandingPoint(Raindrop drop) => drop.Moveable.LocalPosition with { Y = 0 };
 
-    void CreateSplashAt(Color color, Vector2 point, Vector2 velocity, RaindropPool? pool)
+    public void CreateSplashAt(Color color, Vector2 point, Vector2 velocity, RaindropPool? pool)
     {
         if (pool?.Depool() is not { } splash)
             return;
         ParentRaindrop(splash);
         splash.Colorer.Color = color;
-        splash.Moveable.LocalVelocity =
-            velocity.Rotated(m_SplashSpread * Rng.Range(-1f, 1f)) * (1 - m_SplashDeviation * Rng.Value);
+        splash.Moveable.LocalVelocity = velocity.Rotated(RandomSplashRotation()) * RandomSplashAttenuation();
         splash.Moveable.LocalPosition = point;
         Splashes.Add(splash);
         UpdateSplash(splash);
     }
 
-    void ParentRaindrop(Raindrop drop)
+    /// <summary>Degrees to either side, up to the spread.</summary>
+    public float RandomSplashRotation() => MathUtil.RandomSign() * m_SplashSpread * Rng.Value;
+
+    public float RandomSplashAttenuation() => 1 - m_SplashDeviation * Rng.Value;
+
+    public void ParentRaindrop(Raindrop drop)
     {
         drop.Moveable.SetParent(Transform);
         drop.Transform.LocalPosition = drop.Transform.LocalPosition2D.WithZ(0);
     }
 
-    void UpdateDrop(Raindrop drop)
+    public void UpdateDrop(Raindrop drop)
     {
         drop.UpdateRaindrop(Gravity);
+        DetectImpact(drop);
+    }
+
+    /// <summary>A drop lands once it is below the layer's line.</summary>
+    public void DetectImpact(Raindrop drop)
+    {
         if (drop.Moveable.LocalPosition.Y < 0)
             Impact(drop);
     }
 
-    void UpdateSplash(Raindrop splash)
+    public void UpdateSplash(Raindrop splash)
     {
         splash.UpdateRaindrop(Gravity);
         splash.Scale *= 1 - m_SplashDecay;
-        if (!splash.HasVanished)
-            return;
+        DetectDecay(splash);
+    }
+
+    public void DetectDecay(Raindrop splash)
+    {
+        if (splash.HasVanished)
+            RemoveSplash(splash);
+    }
+
+    public void RemoveSplash(Raindrop splash)
+    {
         Splashes.Remove(splash);
         splash.Repool();
     }
