@@ -27,7 +27,7 @@ public sealed class ListPieceSpawner : Component
 }
 
 /// <summary>Gets the piece that the map below it names for another piece.</summary>
-public sealed class MapPieceSpawner : Component
+public class MapPieceSpawner : Component
 {
     public PieceSKUMap? Map => field ??= OwnParts.Find<PieceSKUMap>(this);
 

@@ -84,7 +84,7 @@ public sealed class RecycleBotDriver : SpotDriverBase
     SnappingForce? m_SnappingForce;
 
     [Saved]
-    MapPieceSpawner? m_Spawner;
+    RecycleBotPieceSpawner? m_Spawner;
 
     float m_CompressorDestinationPoint;
     float m_CompressorSpeed;
@@ -92,7 +92,7 @@ public sealed class RecycleBotDriver : SpotDriverBase
     public SnappingForce SnappingForce => m_SnappingForce ??= Require<SnappingForce>();
     public Socket Socket => SnappingForce.Sockets[0];
     public Moveable SocketMoveable => field ??= Socket.Require<Moveable>();
-    public MapPieceSpawner Spawner => m_Spawner ??= Require<MapPieceSpawner>();
+    public RecycleBotPieceSpawner Spawner => m_Spawner ??= Require<RecycleBotPieceSpawner>();
     public RecycleBotLights Lights => m_Lights;
 
     public bool IsArmed { get; private set; }
