@@ -57,19 +57,36 @@ public sealed class BendyAnchor : Component
     {
         if (m_Dock != null)
         {
-            Moveable.StepTo(m_Dock.TransformPoint(AnchorPoint));
-            if (RotationTracking > 0)
-                Rotation =
-                    AnchorRotation
-                    * Quaternion.Lerp(
-                        Quaternion.Identity,
-                        CalculateDockRotationAt(AnchorPoint),
-                        Maths.Clamp01(RotationTracking)
-                    );
-            if (ScaleTracking > 0)
-                Scale = Maths.Lerp(AnchorScale, m_Dock.Transform.LocalScale, ScaleTracking);
+            ApplyAnchorPosition();
+            ApplyAnchorRotation();
+            ApplyAnchorScale();
         }
         OnDidApplyAnchor?.Invoke(this);
+    }
+
+    public void ApplyAnchorPosition()
+    {
+        if (m_Dock != null)
+            Moveable.StepTo(m_Dock.TransformPoint(AnchorPoint));
+    }
+
+    /// <summary>Turns the body with the bend at its point, by as much as it tracks.</summary>
+    public void ApplyAnchorRotation()
+    {
+        if (m_Dock != null && RotationTracking > 0)
+            Rotation =
+                AnchorRotation
+                * Quaternion.Lerp(
+                    Quaternion.Identity,
+                    CalculateDockRotationAt(AnchorPoint),
+                    Maths.Clamp01(RotationTracking)
+                );
+    }
+
+    public void ApplyAnchorScale()
+    {
+        if (m_Dock != null && ScaleTracking > 0)
+            Scale = Maths.Lerp(AnchorScale, m_Dock.Transform.LocalScale, Maths.Clamp01(ScaleTracking));
     }
 
     /// <summary>How far the line from the dock's origin through a point has turned at that point.</summary>
@@ -81,11 +98,20 @@ public sealed class BendyAnchor : Component
         return Quaternion.AngleAxis(localPoint.SignedAngleTo(along), Vector3.UnitZ);
     }
 
+    public void SubscribeToDock(BendyDock? dock)
+    {
+        UnsubscribeFromDock(dock);
+        dock?.OnDidUpdate += OnDockUpdate;
+    }
+
+    public void UnsubscribeFromDock(BendyDock? dock) => dock?.OnDidUpdate -= OnDockUpdate;
+
     protected override void OnEnable()
     {
         RefreshAnchorPoint();
-        m_Dock?.OnDidUpdate += OnDockUpdate;
-        UntilDisabled(() => m_Dock?.OnDidUpdate -= OnDockUpdate);
+        var dock = m_Dock;
+        SubscribeToDock(dock);
+        UntilDisabled(() => UnsubscribeFromDock(dock));
     }
 
     void OnDockUpdate(BendyDock dock) => ApplyAnchor();

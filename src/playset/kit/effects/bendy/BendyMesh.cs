@@ -46,7 +46,10 @@ public sealed class BendyDock : Component
 
     public BendyMesh BendyMesh => m_BendyMesh ??= Require<BendyMesh>();
 
-    public void UpdateDock() => OnDidUpdate?.Invoke(this);
+    /// <summary>Its owner calls this every tick, after setting the bend.</summary>
+    public void UpdateDock() => NotifyDidUpdate();
+
+    public void NotifyDidUpdate() => OnDidUpdate?.Invoke(this);
 
     public Quaternion GetRotationAt(Vector2 localPoint) => Quaternion.AngleAxis(AngleAt(localPoint), Vector3.UnitZ);
 
