@@ -7,7 +7,13 @@ public sealed class MinRotationSpringEnergy : Component
     public RotationSpring? Spring { get; set; }
 
     [Saved]
-    public float MinEnergy { get; set; } = 0.00005f;
+    float m_MinEnergy = 0.00005f;
+
+    public float MinEnergy
+    {
+        get => m_MinEnergy;
+        set => m_MinEnergy = value;
+    }
 
     [Saved]
     public float Damping { get; set; } = 0.1f;
@@ -17,12 +23,12 @@ public sealed class MinRotationSpringEnergy : Component
             ? RotationSpring.CalculateEnergy(body, Spring.Stiffness, Spring.RestAngle, false)
             : 0;
 
-    public bool IsAboveMinEnergy => Spring?.Rotatable == null || Energy > MinEnergy;
+    public bool IsAboveMinEnergy => Spring?.Rotatable == null || Energy > m_MinEnergy;
 
     public void AddMinEnergy()
     {
         if (Spring?.Rotatable is { Length: > 0 } body)
-            body.ApplyTorque(MathF.Sqrt(2 * MathF.Max(0, MinEnergy - Energy)) / body.Length);
+            body.ApplyTorque(MathF.Sqrt(2 * MathF.Max(0, m_MinEnergy - Energy)) / body.Length);
     }
 
     protected override void OnEnable()
@@ -42,7 +48,13 @@ public sealed class MinStretchSpringEnergy : Component
     public StretchSpring? Spring { get; set; }
 
     [Saved]
-    public float MinEnergy { get; set; } = 0.00005f;
+    float m_MinEnergy = 0.00005f;
+
+    public float MinEnergy
+    {
+        get => m_MinEnergy;
+        set => m_MinEnergy = value;
+    }
 
     [Saved]
     public float Damping { get; set; } = 0.1f;
@@ -56,10 +68,10 @@ public sealed class MinStretchSpringEnergy : Component
             )
             : 0;
 
-    public bool IsAboveMinEnergy => Spring?.Stretchable == null || Energy > MinEnergy;
+    public bool IsAboveMinEnergy => Spring?.Stretchable == null || Energy > m_MinEnergy;
 
     public void AddMinEnergy() =>
-        Spring?.Stretchable?.ApplyForce(new(0, -MathF.Sqrt(2 * MathF.Max(0, MinEnergy - Energy))));
+        Spring?.Stretchable?.ApplyForce(new(0, -MathF.Sqrt(2 * MathF.Max(0, m_MinEnergy - Energy))));
 
     protected override void OnEnable()
     {

@@ -21,7 +21,13 @@ public sealed class RotationSpring : Component, IForceable, ITorqueable
 
     /// <summary>Whether the rest angle is measured in the scene rather than against the parent.</summary>
     [Saved]
-    public bool GlobalRestAngle { get; set; }
+    bool m_GlobalRestAngle;
+
+    public bool GlobalRestAngle
+    {
+        get => m_GlobalRestAngle;
+        set => m_GlobalRestAngle = value;
+    }
 
     public Rotatable Rotatable
     {

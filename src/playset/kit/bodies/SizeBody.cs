@@ -78,7 +78,13 @@ public abstract class SizeBody : Component, IForceable, IMass
 public sealed class Scaleable : SizeBody
 {
     [Saved]
-    public float UnscaledSize { get; set; } = 1;
+    float m_UnscaledSize = 1;
+
+    public float UnscaledSize
+    {
+        get => m_UnscaledSize;
+        set => m_UnscaledSize = value;
+    }
 
     public event Action<Scaleable>? OnDidScale;
 
@@ -108,7 +114,13 @@ public sealed class Scaleable : SizeBody
 public sealed class Stretchable : SizeBody
 {
     [Saved]
-    public float UnstretchedSize { get; set; } = 1;
+    float m_UnstretchedSize = 1;
+
+    public float UnstretchedSize
+    {
+        get => m_UnstretchedSize;
+        set => m_UnstretchedSize = value;
+    }
 
     [Saved]
     public bool IsInverted { get; set; }

@@ -66,7 +66,13 @@ public sealed class ScaleSpring : SizeSpring
 
     /// <summary>The widest swing, as a distance, that a push may start; 0 sets no limit.</summary>
     [Saved]
-    public float ScaleLimit { get; set; }
+    float m_ScaleLimit;
+
+    public float ScaleLimit
+    {
+        get => m_ScaleLimit;
+        set => m_ScaleLimit = value;
+    }
 
     public Scaleable Scaleable
     {
