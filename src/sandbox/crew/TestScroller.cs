@@ -1,4 +1,6 @@
-namespace TovikCrew.Creator.Views.Controls;
+using TovikCrew.Creator.Views.Controls;
+
+namespace TovikCrew.Creator.Views;
 
 /// <summary>Strings a few objects on a scroller in a sample scene, and says which one the strip has chosen.</summary>
 public sealed class TestScroller : Component
