@@ -242,15 +242,14 @@ public sealed class Number : Component
     Moveable? m_Moveable;
 
     [Saved]
-    TovikPlayset.Effects.Scaling.ScaleController? m_ScaleController;
+    NumberScaleController? m_ScaleController;
 
     public int NumberValue { get; private set; }
     public float FramesElapsed { get; set; }
     public SceneText? Text => m_Text ??= GetInChildren<SceneText>();
     public Layer Layer => m_Layer ??= Require<Layer>();
     public Moveable Moveable => m_Moveable ??= Require<Moveable>();
-    public TovikPlayset.Effects.Scaling.ScaleController ScaleController =>
-        m_ScaleController ??= Require<TovikPlayset.Effects.Scaling.ScaleController>();
+    public NumberScaleController ScaleController => m_ScaleController ??= Require<NumberScaleController>();
     public Curve? ColorOverSpecialLifetime => m_ColorOverSpecialLifetime;
     bool IsSpecial => NumberValue == m_SpecialNumber;
     bool ShowsSpecialVisual => IsSpecial && m_SpecialVisual != null;
@@ -312,3 +311,6 @@ public sealed class NumberPool : Component
         numeral.Object.Active = false;
     }
 }
+
+/// <summary>The spring on a numeral's scale that pops it up and lets it settle.</summary>
+public sealed class NumberScaleController : TovikPlayset.Effects.Scaling.ScaleController;

@@ -42,7 +42,7 @@ public sealed class Countable : Component, INumberLineContent
     public IReadOnlyList<TimelineParticleEffect> ParticleEffects => m_ParticleEffects;
     public Animator? Animator => m_Animator ??= GetInChildren<Animator>();
     public AudioSet? AudioSet => field ??= GetInChildren<AudioSet>();
-    public ScaleController? ScaleController => field ??= GetInChildren<ScaleController>();
+    public NumberScaleController? ScaleController => field ??= GetInChildren<NumberScaleController>();
     public TouchArea? TouchArea => field ??= GetInChildren<TouchArea>();
     public TouchAreaObserver? TouchAreaObserver => field ??= GetInChildren<TouchAreaObserver>();
 

@@ -27,7 +27,7 @@ public sealed class Number : Component, INumberLineContent
     public bool IsActive => ScaleController.Target == HighlightScale;
     public Layer Layer => field ??= Require<Layer>();
     public SoundSource? AudioSource => field ??= GetInChildren<SoundSource>();
-    public ScaleController ScaleController => field ??= RequireInChildren<ScaleController>();
+    public NumberScaleController ScaleController => field ??= RequireInChildren<NumberScaleController>();
     public SimpleAnimator? SimpleAnimator => field ??= GetInChildren<SimpleAnimator>();
     public SceneText Text => field ??= RequireInChildren<SceneText>();
 
@@ -80,3 +80,6 @@ public sealed class Number : Component, INumberLineContent
         SimpleAnimator?.UpdateAnimation();
     }
 }
+
+/// <summary>The spring on the scale of a number or a countable, which grows it when chosen and pulses it.</summary>
+public sealed class NumberScaleController : ScaleController;
