@@ -17,6 +17,7 @@ public sealed class SlidePhonicsTests
     public void Sliding_the_parts_together_says_the_word_and_after_four_words_offers_the_next_activity(string topic)
     {
         using var app = Tiles.Open(topic, "slide-phonics", inTile: false);
+        Assert.IsType<SlidePhonicsActivitySceneController>(app.Find<Brumel.Scenes.ActivitySceneController>());
         List<string> words = [];
         for (var round = 0; round < 4; round++)
         {
