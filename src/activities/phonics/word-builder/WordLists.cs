@@ -5,7 +5,7 @@ using TovikLocalization;
 namespace Brumel.Activity.WordBuilder;
 
 /// <summary>A word to build: its written form, its recording and a stable identifier.</summary>
-public sealed class WordBuilderReward : VocalizedText
+public sealed class WordBuilderReward : VocalizedText, Brumel.Activities.IActivityReward
 {
     [Saved]
     string m_RewardId = "";
