@@ -43,7 +43,7 @@ static class Unplaced
             ["TovikCrew.Creator.Processors.CharacterPropertyPreviewProcessor"]
         ),
         (
-            "The pets' scene handles: a pointer from an object to a pet, and an anchor kind that a scene may pick for a pet home's places; the homes of the pets' world hold their pets by their feet.",
+            "The pets' scene handles: a pointer from an object to a pet, which the grooming neither sets nor reads, and an anchor kind that a scene may pick for a pet home's places; the pet homes hold their pets by their feet, which stands each one in its doorway.",
             [
                 "Brumel.Activity.Playset.Pets.Hair.Grooming.GroomingCustomerObserver",
                 "Brumel.Activity.Playset.Pets.PetHomeAnchor",
