@@ -79,7 +79,7 @@ public sealed class SignUpTests : FlowTest
     }
 
     [Fact]
-    public void Bad_input_is_explained_over_the_form_and_nothing_is_sent_without_consent()
+    public void Bad_input_is_explained_over_the_form_and_nothing_is_sent_without_consent_which_greys_its_box()
     {
         OpenForm();
         Tap("Continue");
@@ -93,7 +93,12 @@ public sealed class SignUpTests : FlowTest
         Submit("Continue", Email, "");
         See<ErrorAccountCreationMissingPasswordView>();
         Tap("Close");
-        App.Tap(See<AccountCreationView>().GetInChildren<CanvasToggle>()!);
+        var consent = See<AccountCreationView>().GetInChildren<CanvasToggle>()!;
+        var frame = consent.Get<CanvasImage>()!;
+        Assert.Equal(Color.Parse("1f9496"), frame.Color);
+        App.Tap(consent);
+        App.Tick();
+        Assert.Equal(Color.Parse("a9a5bf"), frame.Color);
         Submit("Continue");
         See<ErrorAccountPolicyAndTermsView>();
         Assert.Empty(Web.CallsTo("/account"));

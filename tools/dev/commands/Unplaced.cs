@@ -87,20 +87,30 @@ static class Unplaced
             ["TovikPlayset.Sockets.SnappingSocketHintRenderer"]
         ),
         (
-            "The store's form and layout helpers that no screen here calls for: a form moved above the on-screen keyboard (the desktop has none), a collapsing header, a drop-down item, a drag passed on to a scroll view, and fitted widths, sizes, colours and view sounds.",
+            "The screens' ways out of a phone's on-screen keyboard: a form moved above it, a header that slides away as a field takes focus, and a scroll view held still while one has it; the desktop has no such keyboard, the account forms' titles are placed by their card's column, and the one scrolling form, contact us, must follow a long note as it is typed.",
             [
                 "Brumel.Store.DisableScrollOnFormFocus",
                 "TovikStore.AnimateToNormalizedY",
                 "TovikStore.AnimateToTopOfKeyboard",
                 "TovikStore.CollapsibleHeader",
-                "TovikStore.DropDownFormItem",
+            ]
+        ),
+        (
+            "The drop-down as a form's field: the one drop-down here, the parents' language list, is a setting that takes effect at once (ParentsAreaDropDown), and no account form asks for a choice from a list.",
+            ["TovikStore.DropDownFormItem"]
+        ),
+        (
+            "Fitting helpers that no screen here needs: no element inside a scroll view takes drags of its own (the engine's scroll views take the drags that start on their buttons), the views' buttons and labels grow with their words rather than shrink, so no view has sizes to share, the parents' tab bar fits its longest language with room to spare, and nothing calls the scale resizer, as its Part says.",
+            [
                 "TovikStore.PassThroughDragHandler",
                 "TovikStore.ScaleResizerComponent",
-                "TovikStore.SetGraphicColorOnToggleValueChanged",
                 "TovikStore.SetMinWidthToPreferredWidth",
                 "TovikStore.ViewEqualTextResizerComponent",
-                "TovikStore.ViewAudioComponent",
             ]
+        ),
+        (
+            "A sound looped while a view shows: the framework's views are the grown-ups' screens, which have no music of their own.",
+            ["TovikStore.ViewAudioComponent"]
         ),
         (
             "The store's options, read from a platform settings template that only the other platforms' builds carry, and the empty marker of the store's developer scene.",
