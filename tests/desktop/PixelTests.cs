@@ -178,62 +178,6 @@ public sealed class PixelTests : Studio
     }
 
     [Fact]
-    public void Depth_and_stencil_go_when_unused_for_a_while_and_come_back_whole()
-    {
-        Square(Red, new(0, 0, 1), 40);
-        var hole = Square(
-            Black,
-            new(-3, 0, 0),
-            2,
-            new()
-            {
-                Queue = -3,
-                Blending = Blending.Colorless,
-                StencilOperation = StencilOperation.Replace,
-                StencilReference = 1,
-            }
-        );
-        var sheet = Square(
-            Black,
-            default,
-            40,
-            new()
-            {
-                Queue = -1,
-                Blending = Blending.Colorless,
-                WritesDepth = true,
-                StencilCompare = StencilCompare.NotEqual,
-                StencilReference = 1,
-            }
-        );
-        var window = new RenderTexture(Screen.Width / 4, Screen.Height / 4, Screen.Samples);
-        Color32 At(float x)
-        {
-            Compositor.DrawScreen(window);
-            var pixel = Camera.SceneToScreen(new Vector2(x, 0)) / 4;
-            return window.Read().GetPixel((int)pixel.X, (int)pixel.Y);
-        }
-        void DrawFor(int frames)
-        {
-            for (int i = 0; i < frames; i++)
-                Compositor.DrawScreen(window);
-        }
-
-        // The first time round the hole keeps marking the stencil; the second, nothing marks and the buffer goes.
-        for (int round = 0; round < 2; round++)
-        {
-            AssertColor(Red, At(-3));
-            AssertColor(White, At(3));
-            sheet.Enabled = false;
-            hole.Enabled = round == 0;
-            DrawFor(150);
-            AssertColor(Red, At(3));
-            (sheet.Enabled, hole.Enabled) = (true, true);
-        }
-        window.Release();
-    }
-
-    [Fact]
     public void A_perspective_camera_keeps_to_its_viewport_and_draws_where_it_says()
     {
         (Camera.IsOrthographic, Camera.Viewport) = (false, new(0.5f, 0, 0.5f, 1));

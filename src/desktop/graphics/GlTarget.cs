@@ -2,22 +2,16 @@ using Silk.NET.OpenGL;
 
 namespace Brumel.Desktop;
 
-/// <summary>A render texture on the device. Its depth and stencil buffer is made when something first needs it, and let
-/// go when nothing has needed it for a while: the window's picture would otherwise keep it, 15 MB at 1280 x 720, in
-/// every screen after the first that used a stencil.</summary>
+/// <summary>A render texture on the device. Its depth and stencil buffer is made when something first needs it.</summary>
 sealed class GlTarget : GlTexture
 {
     const FramebufferTarget Both = FramebufferTarget.Framebuffer;
-
-    // Whole clears, a couple of seconds of frames, after which an unused depth and stencil buffer goes.
-    const int ClearsMarksAreKept = 120;
 
     readonly uint m_Samples;
     readonly uint m_Resolved;
     readonly uint m_Drawn;
     readonly uint m_SampleBuffer;
     uint m_DepthStencil;
-    int m_ClearsUnmarked;
     bool m_NeedsResolve;
     bool m_IsDrawnSinceFence;
     nint m_Fence;
@@ -97,8 +91,6 @@ sealed class GlTarget : GlTexture
 
     public void Clear(PixelRect area, Color? color)
     {
-        if (area == Whole)
-            ForgetUnusedMarks();
         if (color is null && !m_HasMarks)
             return;
         BindForDrawing();
@@ -124,7 +116,7 @@ sealed class GlTarget : GlTexture
             Device.Scissor(Whole);
             ClearMarks();
         }
-        (m_HasMarks, m_ClearsUnmarked) = (true, 0);
+        m_HasMarks = true;
         HasDepth |= writesDepth;
     }
 
@@ -135,21 +127,6 @@ sealed class GlTarget : GlTexture
         Gl.DeleteFramebuffers([m_Resolved, m_Drawn]);
         Gl.DeleteRenderbuffers([m_SampleBuffer, m_DepthStencil]);
         base.Delete();
-    }
-
-    void ForgetUnusedMarks()
-    {
-        if (m_DepthStencil == 0 || m_HasMarks || ++m_ClearsUnmarked < ClearsMarksAreKept)
-            return;
-        Gl.BindFramebuffer(Both, m_Drawn);
-        Gl.FramebufferRenderbuffer(
-            Both,
-            FramebufferAttachment.DepthStencilAttachment,
-            RenderbufferTarget.Renderbuffer,
-            0
-        );
-        Gl.DeleteRenderbuffer(m_DepthStencil);
-        (m_DepthStencil, m_ClearsUnmarked) = (0, 0);
     }
 
     void ClearMarks()
