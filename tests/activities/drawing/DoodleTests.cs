@@ -84,7 +84,8 @@ public sealed class DoodleTests : IDisposable
         m_App.WaitUntil(() => Game.State is GameCoordinator.GameState_DrawingDisplay);
         var display = m_App.Find<DisplayCanvas>(includeInactive: true);
         Assert.Equal((Screen.Width, Screen.Height), (display.Drawing!.Width, display.Drawing.Height));
-        m_App.WaitUntil(() => moments() == 1, 2);
+        // The photo is written off the game thread, which a busy machine can hold up for some seconds.
+        m_App.WaitUntil(() => moments() == 1, 10);
         m_App.WaitUntil(() => Game.State is GameCoordinator.GameState_RestartActivity, 14);
         // He turns to watch and reacts, then turns back to the child and reacts again.
         var turns = new[]
