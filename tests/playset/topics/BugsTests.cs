@@ -211,6 +211,37 @@ public sealed class BugsTests : IDisposable
     }
 
     [Fact]
+    public void A_spider_walked_along_the_ground_lifts_its_feet_in_turn_and_taps_each_one_down()
+    {
+        var spider = app.Piece("Spider");
+        spider.Moveable.Position = new(0, -2);
+        app.Socket("air").Attach(spider);
+        app.Wait(2);
+        int Taps() => heard.Count(clip => clip.StartsWith("tap-", StringComparison.Ordinal));
+        var legs = OwnParts.FindAll<Walking.IKLeg>(spider);
+        Assert.Equal(4, legs.Length);
+        var lifted = new float[legs.Length];
+        app.DidTick += () =>
+        {
+            for (var i = 0; i < legs.Length; i++)
+                lifted[i] = MathF.Max(lifted[i], legs[i].EndPoint.Y - spider.Moveable.Position.Y);
+        };
+        app.Wait(1);
+        Assert.Equal(0, Taps());
+
+        var finger = app.Press(spider.Grabbable).MoveBy(new(0, 0.05f), 0.1f);
+        finger.MoveBy(new(2.5f, 0), 1.5f).Release();
+        Assert.All(lifted, height => Assert.True(height > 0.03f, $"a foot rose only {height}"));
+        Assert.True(Taps() >= 4, $"the spider's feet tapped {Taps()} times");
+
+        // Standing still, its feet stay down and silent.
+        app.Wait(1);
+        var taps = Taps();
+        app.Wait(2);
+        Assert.Equal(taps, Taps());
+    }
+
+    [Fact]
     public void A_caterpillar_that_has_eaten_leaves_a_little_poop_on_the_ground_behind_it()
     {
         var caterpillar = app.Piece("Caterpillar");

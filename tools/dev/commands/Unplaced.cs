@@ -75,10 +75,6 @@ static class Unplaced
             ]
         ),
         (
-            "Footfalls for creatures that walk on jointed legs: no world's creature does, since the cast's legs are hips that the walk swings, and the one character on jointed legs, the jumping game's frog, hops.",
-            ["TovikPlayset.Walking.FootfallAudio"]
-        ),
-        (
             "The snapshot's record of a vehicle: the about-me home, the one world kept as it was left, has no vehicle, since its garden holds the bouncy castle and its toy car is a piece.",
             ["TovikPlayset.Scene.Restoring.RestorableVehicle"]
         ),
