@@ -28,9 +28,26 @@ public sealed class ParentsAreaButtonController : Component
     [Saved]
     SoundClip? m_TapSound;
 
+    FadeType m_FadeType;
     Routine? m_FadeCoroutine;
+    Action? m_ParentsAreaAction;
 
-    public Action? ParentsAreaAction { get; set; }
+    /// <summary>The fade in progress.</summary>
+    public enum FadeType
+    {
+        Unknown,
+        In,
+        Out,
+    }
+
+    public Action? ParentsAreaAction
+    {
+        get => m_ParentsAreaAction;
+        set => m_ParentsAreaAction = value;
+    }
+
+    /// <summary>Which way the button is fading; <see cref="FadeType.Unknown"/> when it is still.</summary>
+    public FadeType Fading => IsFading ? m_FadeType : FadeType.Unknown;
 
     public float Alpha
     {
@@ -47,13 +64,13 @@ public sealed class ParentsAreaButtonController : Component
             return;
         Show();
         if (Object.IsActiveInScene)
-            m_FadeCoroutine = StartRoutine(Fade(0, 1));
+            (m_FadeType, m_FadeCoroutine) = (FadeType.In, StartRoutine(Fade(0, 1)));
     }
 
     public void FadeOut()
     {
         if (Object.IsActiveInScene && !IsFading)
-            m_FadeCoroutine = StartRoutine(Fade(1, 0));
+            (m_FadeType, m_FadeCoroutine) = (FadeType.Out, StartRoutine(Fade(1, 0)));
     }
 
     public void Hide() => (Alpha, Object.Active) = (0, false);
@@ -72,7 +89,7 @@ public sealed class ParentsAreaButtonController : Component
         if (!touch.IsTap)
             return;
         AudioManager.Instance?.Play(m_TapSound);
-        ParentsAreaAction?.Invoke();
+        m_ParentsAreaAction?.Invoke();
     }
 
     void FitCanvas()
@@ -93,6 +110,8 @@ public sealed class ParentsAreaButtonController : Component
     {
         Alpha = fromAlpha;
         yield return Tween.Over(FadeSeconds, t => Alpha = Cubic.EaseInOut(fromAlpha, toAlpha, t));
+        // Hiding ends this routine, so the fade is over first.
+        (m_FadeType, m_FadeCoroutine) = (FadeType.Unknown, null);
         if (toAlpha == 0)
             Hide();
     }

@@ -11,6 +11,34 @@ namespace Brumel.App.Tests;
 public sealed class ParentsAreaTests : ParentsAreaPlay
 {
     [Fact]
+    public void The_parents_button_finishes_each_fade_it_starts_before_it_takes_another()
+    {
+        Place = "shelf";
+        App.Wait(1);
+        var button = Assert.Single(App.FindAll<ParentsAreaButtonController>());
+        Assert.Equal((1f, ParentsAreaButtonController.FadeType.Unknown), (button.Alpha, button.Fading));
+
+        button.FadeOut();
+        Assert.Equal(ParentsAreaButtonController.FadeType.Out, button.Fading);
+        button.FadeIn();
+        App.Wait(0.4f);
+        Assert.Equal((false, ParentsAreaButtonController.FadeType.Unknown), (button.Object.Active, button.Fading));
+
+        button.FadeIn();
+        App.Tick();
+        Assert.Equal(ParentsAreaButtonController.FadeType.In, button.Fading);
+        Assert.InRange(button.Alpha, 0, 0.5f);
+        button.FadeOut();
+        App.Wait(0.4f);
+        Assert.Equal(
+            (true, 1f, ParentsAreaButtonController.FadeType.Unknown),
+            (button.Object.Active, button.Alpha, button.Fading)
+        );
+        Click("ParentsButton/Parents");
+        Assert.True(App.Has<ParentalLockView>());
+    }
+
+    [Fact]
     public void A_wrong_year_is_sent_back_a_right_one_passes_and_after_closing_the_shelf_works_and_the_gate_asks_again()
     {
         Place = "shelf";
