@@ -16,10 +16,16 @@ public abstract class AbstractParentsAreaTab : Component
     [Saved]
     AlphaGroup[] m_FadeGroups = [];
 
-    Routine? m_Transition;
+    [Saved]
+    Color m_PrimaryColor;
 
     [Saved]
-    public Color PrimaryColor { get; private set; }
+    ParentsAreaTextToggle m_HeaderTabToggle = null!;
+
+    ParentsAreaView? m_ParentView;
+    Routine? m_Transition;
+
+    public Color PrimaryColor => m_PrimaryColor;
 
     /// <summary>Raised whenever the tab's toggle changes.</summary>
     public Action<AbstractParentsAreaTab>? RequestShowTopicAction { get; set; }
@@ -36,13 +42,12 @@ public abstract class AbstractParentsAreaTab : Component
     public abstract ParentsAreaTabIdentifier TabIdentifier { get; }
     public int NumberOfPages => AutomationPages.Count;
 
-    [Saved]
-    protected ParentsAreaTextToggle HeaderTabToggle { get; private set; } = null!;
+    protected ParentsAreaTextToggle HeaderTabToggle => m_HeaderTabToggle;
 
     /// <summary>Each arranges the tab for one picture of the capture tools.</summary>
     protected List<Action> AutomationPages { get; set; } = [];
 
-    ParentsAreaView? ParentView => field ??= GetInParent<ParentsAreaView>(includeInactive: true);
+    ParentsAreaView? ParentView => m_ParentView ??= GetInParent<ParentsAreaView>(includeInactive: true);
 
     public virtual void Repaint()
     {

@@ -20,8 +20,15 @@ public sealed class ParentsAreaView : AnimatedView
     public static readonly Vector2 ExpandTabContentContainerPosition = new(0, 160);
     public static readonly Vector2 CollapseTabContentContainerPosition = new(0, 120);
 
-    const float HeaderDuration = 0.25f;
+    // Seconds.
+    const float ExpandHeaderDuration = 0.25f;
+    const float ExpandTitleContainerFadeDuration = 0.25f;
+    const float ExpandTitleContainerTransformDuration = 0.25f;
+    const float ExpandTabsContainerTransformDuration = 0.25f;
+    const float CollapseHeaderDuration = 0.25f;
     const float CollapseTitleContainerFadeDuration = 0.2f;
+    const float CollapseTitleContainerTransformDuration = 0.25f;
+    const float CollapseTabsContainerTransformDuration = 0.25f;
 
     static readonly Vector2 CollapseHeaderPosition = new(0, 40);
     static readonly Vector2 CollapseTitleContainerPosition = new(0, 50);
@@ -117,8 +124,8 @@ public sealed class ParentsAreaView : AnimatedView
         foreach (var tab in m_Tabs)
         {
             tab.RequestShowTopicAction = OnTabToggled;
-            tab.RequestHeaderCollapseAction = () => SetHeaderCollapsed(true, HeaderDuration);
-            tab.RequestHeaderExpandAction = () => SetHeaderCollapsed(false, HeaderDuration);
+            tab.RequestHeaderCollapseAction = () => SetHeaderCollapsed(true);
+            tab.RequestHeaderExpandAction = () => SetHeaderCollapsed(false);
         }
         m_CloseButton.Clicked.Raised += () => InvokeIfNotBusy(CloseAction);
         Locale.OnLocaleDidChange += OnLocaleDidChange;
@@ -128,7 +135,7 @@ public sealed class ParentsAreaView : AnimatedView
     {
         var startup = GetStartupTabFunc?.Invoke();
         (m_Tabs.Find(tab => tab.TabIdentifier == startup) ?? HelloTab).IsOn = true;
-        SetHeaderCollapsed(true, duration: 0);
+        SetHeaderCollapsed(true, animate: false);
     }
 
     protected override void OnDestroy()
@@ -154,7 +161,7 @@ public sealed class ParentsAreaView : AnimatedView
         m_PreviousActiveTab = tab;
     }
 
-    void SetHeaderCollapsed(bool collapsed, float duration)
+    void SetHeaderCollapsed(bool collapsed, bool animate = true)
     {
         if (m_IsHeaderCollapsed == collapsed)
             return;
@@ -162,23 +169,42 @@ public sealed class ParentsAreaView : AnimatedView
         Array.ForEach(m_HeaderAnimationSequenceRoutines, StopRoutine);
         IEnumerator[] moves =
         [
-            Move(m_HeaderRoot, CollapseHeaderPosition),
-            Move(m_TitleTextContainer, CollapseTitleContainerPosition),
-            Move(m_TabsBarContainer, CollapseTabsContainerPosition),
+            Move(m_HeaderRoot, CollapseHeaderPosition, CollapseHeaderDuration, ExpandHeaderDuration),
+            Move(
+                m_TitleTextContainer,
+                CollapseTitleContainerPosition,
+                CollapseTitleContainerTransformDuration,
+                ExpandTitleContainerTransformDuration
+            ),
+            Move(
+                m_TabsBarContainer,
+                CollapseTabsContainerPosition,
+                CollapseTabsContainerTransformDuration,
+                ExpandTabsContainerTransformDuration
+            ),
             LinearAlphaTransitionRoutine(
                 m_TitleTextContainerCanvasGroup,
                 collapsed ? 0 : 1,
-                collapsed ? MathF.Min(duration, CollapseTitleContainerFadeDuration) : duration
+                Duration(CollapseTitleContainerFadeDuration, ExpandTitleContainerFadeDuration)
             ),
             LinearTopTransitionRoutine(
                 m_TabContainer,
                 -(collapsed ? CollapseTabContentContainerPosition : ExpandTabContentContainerPosition),
-                duration
+                Duration(CollapseHeaderDuration, ExpandHeaderDuration)
             ),
         ];
         m_HeaderAnimationSequenceRoutines = Array.ConvertAll(moves, StartRoutine);
 
-        IEnumerator Move(AnchoredRect part, Vector2 whenCollapsed) =>
-            LinearAnchorTransitionRoutine(part, collapsed ? whenCollapsed : Vector2.Zero, duration);
+        float Duration(float collapsing, float expanding) =>
+            !animate ? 0
+            : collapsed ? collapsing
+            : expanding;
+
+        IEnumerator Move(AnchoredRect part, Vector2 whenCollapsed, float collapsing, float expanding) =>
+            LinearAnchorTransitionRoutine(
+                part,
+                collapsed ? whenCollapsed : Vector2.Zero,
+                Duration(collapsing, expanding)
+            );
     }
 }
