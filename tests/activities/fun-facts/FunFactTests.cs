@@ -54,6 +54,21 @@ public sealed class FunFactTests
     }
 
     [Fact]
+    public void Playing_a_fact_reports_its_topic_and_tile_and_that_it_plays_as_a_photo()
+    {
+        using var app = Open("moon/facts", out _);
+        app.Tap("Media/Play");
+        app.Wait(0.5f);
+
+        var sent = Logged.Infos.Last(line =>
+            line.StartsWith("StoreAnalytics.TrackEvent: [Brumel] FunFactVideoPlay =>")
+        );
+        // A photo fact has no address to stream from.
+        foreach (var field in new[] { "VideoUrl=Unknown", "TopicId=moon", "ActivityId=facts", "IsImageOnly=True" })
+            Assert.Contains(field, sent);
+    }
+
+    [Fact]
     public void Dabu_stands_clear_of_the_picture_frame_both_in_front_and_at_the_back()
     {
         using var app = Open("ice-cream/facts", out var facts);
