@@ -1,6 +1,7 @@
 using TovikCore.Depth;
 using TovikPlayset.Core;
 using TovikTouch;
+using TovikUtils;
 
 namespace Brumel.Activity.Jigsaw;
 
@@ -194,7 +195,8 @@ public sealed class RackView : Component
             return;
         var target = new Vector2(column.LocalPosition.X, ContentsOffset - length / 2);
         column.LocalVelocity =
-            (column.LocalVelocity + (target - column.LocalPosition) * m_ScrollResponse) * (1 - m_ScrollDamping);
+            SpringConfig.Pull(column.LocalVelocity, target - column.LocalPosition, m_ScrollResponse)
+            * (1 - m_ScrollDamping);
         column.ApplyVelocity();
     }
 

@@ -134,13 +134,8 @@ public sealed class CharacterCreatorController : Component, ICharacterCreator
     }
 
     /// <summary>The body part, searched depth first; one level down when the character sits in a mount.</summary>
-    public CrewPartDefinition? GetCharacterPart(CrewCharacterDefinition? definition)
-    {
-        foreach (var part in definition?.Parts ?? [])
-            if (FindRigPart(part) is { } found)
-                return found;
-        return null;
-    }
+    public CrewPartDefinition? GetCharacterPart(CrewCharacterDefinition? definition) =>
+        CrewCharacterDefinitionUtil.FindPart(definition, IsCharacterRigPart);
 
     /// <summary>The first part of a built character that is a body.</summary>
     public CrewPart? GetCharacterPart(CrewCharacter? character) =>
@@ -204,18 +199,6 @@ public sealed class CharacterCreatorController : Component, ICharacterCreator
         );
         DidApplyMount?.Invoke(definition, mountPartId);
         RetrofitPreviewCharacter();
-    }
-
-    CrewPartDefinition? FindRigPart(CrewPartDefinition? part)
-    {
-        if (part == null)
-            return null;
-        if (IsCharacterRigPart(part.Identifier))
-            return part;
-        foreach (var slot in part.Slots ?? [])
-            if (FindRigPart(slot.Part) is { } found)
-                return found;
-        return null;
     }
 
     CrewPartDefinition? RigPartOrError()

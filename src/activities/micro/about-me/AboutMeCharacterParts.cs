@@ -97,15 +97,8 @@ public sealed class MicroActivityCharacterPartUtility : Component
     public bool IsCharacterRigPart(string? partId) => partId != null && Lookup.Contains(partId);
 
     /// <summary>The body's entry, however deep it is mounted: each root part is searched depth first, in order.</summary>
-    public CrewPartDefinition? GetCharacterPart(CrewCharacterDefinition? definition)
-    {
-        if (definition?.Parts == null)
-            return null;
-        foreach (var part in definition.Parts)
-            if (Find(part) is { } found)
-                return found;
-        return null;
-    }
+    public CrewPartDefinition? GetCharacterPart(CrewCharacterDefinition? definition) =>
+        CrewCharacterDefinitionUtil.FindPart(definition, IsCharacterRigPart);
 
     public CrewPart? GetCharacterPart(CrewCharacter? character) =>
         character == null
@@ -113,18 +106,6 @@ public sealed class MicroActivityCharacterPartUtility : Component
             : character
                 .GetComponentsInChildrenUntilAnother<CrewPart, CrewCharacter>(true)
                 .FirstOrDefault(part => IsCharacterRigPart(part.Identifier));
-
-    CrewPartDefinition? Find(CrewPartDefinition? part)
-    {
-        if (part == null)
-            return null;
-        if (IsCharacterRigPart(part.Identifier))
-            return part;
-        foreach (var slot in part.Slots ?? [])
-            if (Find(slot?.Part) is { } found)
-                return found;
-        return null;
-    }
 
     /// <summary>The first present part below the character with this identifier.</summary>
     internal static CrewPart? FindActivePart(CrewCharacter character, string? identifier) =>

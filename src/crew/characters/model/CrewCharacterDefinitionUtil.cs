@@ -38,6 +38,27 @@ public static class CrewCharacterDefinitionUtil
         return null;
     }
 
+    /// <summary>The first entry whose identifier passes the test: each root entry in order, depth first through its slots.</summary>
+    public static CrewPartDefinition? FindPart(CrewCharacterDefinition? definition, Func<string?, bool> matches)
+    {
+        foreach (var part in definition?.Parts ?? [])
+            if (FindPart(part, matches) is { } found)
+                return found;
+        return null;
+    }
+
+    static CrewPartDefinition? FindPart(CrewPartDefinition? part, Func<string?, bool> matches)
+    {
+        if (part == null)
+            return null;
+        if (matches(part.Identifier))
+            return part;
+        foreach (var slot in part.Slots ?? [])
+            if (FindPart(slot?.Part, matches) is { } found)
+                return found;
+        return null;
+    }
+
     public static CrewPartDefinition? FindChildPart(CrewPartDefinition? partDefinition, string? childPartId) =>
         FindChildPart(partDefinition, childPartId, out _);
 

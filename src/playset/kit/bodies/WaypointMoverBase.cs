@@ -92,7 +92,8 @@ public abstract class WaypointMoverBase : Component
         if (TargetTransform == null || Moveable == null)
             return;
         var wasResting = IsResting;
-        MoveableVelocity = (MoveableVelocity + (TargetPosition - MoveablePosition) * Spring) * (1 - Damping);
+        MoveableVelocity =
+            SpringConfig.Pull(MoveableVelocity, TargetPosition - MoveablePosition, Spring) * (1 - Damping);
         Moveable.ApplyVelocity();
         if (!wasResting && IsResting)
             DidArrive();
