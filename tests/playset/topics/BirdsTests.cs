@@ -234,4 +234,45 @@ public sealed class BirdsTests : IDisposable
         Assert.Same(parrot, InSocket("Wire/Line/Rest2"));
         Assert.True(slack - rest.Position.Y > 0.1f, $"the wire sags from {slack} to {rest.Position.Y}");
     }
+
+    [Fact]
+    public void The_sun_stays_where_a_finger_leaves_it_and_the_sunflowers_turn_to_face_it()
+    {
+        app.PanTo("Sunflower2");
+        var (sun, head) = (app.Find("Sun").Transform, app.Find("Sunflower2/Head").Transform);
+        // A head is drawn facing back along its turning axis.
+        float Miss() =>
+            TovikUtils.MathUtil.WrappedAngle(
+                head.Angle
+                    + 180
+                    - MathF.Atan2(sun.Position.Y - head.Position.Y, sun.Position.X - head.Position.X)
+                        * Maths.RadiansToDegrees
+            );
+        app.Wait(2);
+        Assert.InRange(Miss(), -10, 10);
+
+        var from = sun.Position2D;
+        // The parrot on the wire is in front of the sun's right half.
+        app.Press(from + new Vector2(-0.4f, -0.2f)).MoveBy(new(-7, 0.4f), 0.6f).Release();
+        app.Wait(3);
+        Assert.True(from.X - sun.Position.X > 6, $"the sun went from {from} to {sun.Position2D}");
+        Assert.True(sun.Position.X < head.Position.X, "the sun is now on the other side of the flower");
+        Assert.InRange(Miss(), -10, 10);
+    }
+
+    [Fact]
+    public void The_vane_the_nests_and_the_stage_each_say_their_own_word()
+    {
+        static IEnumerable<string> Shown() =>
+            Brumel.Activity.Playset.Labels.LabelManager.Instance!.ActiveLabels.Select(active => active.Label.Text);
+        app.PanTo("Vane");
+        app.Tap("Vane/Cockerel");
+        Assert.Equal(["weather vane"], Shown());
+        // Each named thing answers its own touches, not those of some other handle nearby.
+        foreach (var path in new[] { "NestTree/Nest1", "PartyIsland/Stage", "Perch", "BirdTable" })
+        {
+            var named = app.Find(path);
+            Assert.Same(named.Get<Grabbable>(), named.Get<Brumel.Activity.Playset.Labels.Labelable>()!.Grabbable);
+        }
+    }
 }

@@ -66,13 +66,8 @@ static class Unplaced
             ["Brumel.Activity.Jumps.DestroyObjectsAndRemoveOnCreate"]
         ),
         (
-            "Kit parts that no world needs: a mass for a plain body (what the worlds push is a spring, a vehicle or a piece, which take forces themselves), a body part's kind tag (nothing looks a part up by kind or swaps its mesh), a spring towards a point (it moves only when an owner steps it, and no machine does) and a follow-the-finger body for a scene without a playset controller (every playset's pieces are carried by its socket drivers).",
-            [
-                "TovikPlayset.Core.MoveableForceApplier",
-                "TovikPlayset.Rigs.BodyPart",
-                "TovikPlayset.Rotation.RotationSpringTarget",
-                "TovikPlayset.Utils.Motion.SimpleDragger",
-            ]
+            "Kit parts that no world needs: a mass for a plain body (what the worlds push is a spring, a vehicle or a piece, which take forces themselves) and a body part's kind tag (nothing looks a part up by kind or swaps its mesh).",
+            ["TovikPlayset.Core.MoveableForceApplier", "TovikPlayset.Rigs.BodyPart"]
         ),
         (
             "The snapshot's record of a vehicle: the about-me home, the one world kept as it was left, has no vehicle, since its garden holds the bouncy castle and its toy car is a piece.",
