@@ -36,15 +36,35 @@ public sealed class SpotMessageRouting : Component
 /// <summary>On a piece: delivers spot messages by the rules at and below it.</summary>
 public sealed class SpotMessageRouter : Component
 {
-    public SpotMessageRouting[] Routings => field ??= OwnParts.FindAll<SpotMessageRouting>(this);
+    Dictionary<Type, List<SpotMessageRouting>>? m_Routings;
+
+    /// <summary>The rules by the exact class of spot they listen to, gathered once: rules added later are not seen.</summary>
+    public Dictionary<Type, List<SpotMessageRouting>> Routings => m_Routings ??= BuildRoutingsTable();
 
     public void RouteMessage(SpotMessage? message)
     {
-        if (message == null || message.Sender == null)
+        if (message == null || message.Sender == null || !Routings.TryGetValue(message.Sender.GetType(), out var rules))
             return;
-        foreach (var routing in Routings)
-            if (routing.SpotType == message.Sender.GetType() && routing.MessageType == message.GetType())
+        foreach (var routing in rules)
+            if (routing.MessageType == message.GetType())
                 routing.Receiver?.ReceiveMessage(message);
+    }
+
+    public static void AddRouting(SpotMessageRouting routing, Dictionary<Type, List<SpotMessageRouting>> map)
+    {
+        if (routing.SpotType is not { } spot || routing.MessageType == null || routing.Receiver == null)
+            return;
+        if (!map.TryGetValue(spot, out var rules))
+            map[spot] = rules = [];
+        rules.Add(routing);
+    }
+
+    public Dictionary<Type, List<SpotMessageRouting>> BuildRoutingsTable()
+    {
+        Dictionary<Type, List<SpotMessageRouting>> map = [];
+        foreach (var routing in OwnParts.FindAll<SpotMessageRouting>(this))
+            AddRouting(routing, map);
+        return map;
     }
 }
 

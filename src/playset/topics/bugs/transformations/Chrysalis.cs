@@ -24,7 +24,7 @@ public sealed class Chrysalis : Component
     public void Show()
     {
         m_ProximityPoint.Enabled = true;
-        RestartRoutine(ref m_Growth, ScaleIn());
+        RestartRoutine(ref m_Growth, ScaleInAsync());
     }
 
     public void Hide()
@@ -34,7 +34,7 @@ public sealed class Chrysalis : Component
         m_ChrysalisTransform.LocalScale = Vector3.Zero;
     }
 
-    IEnumerator ScaleIn()
+    IEnumerator ScaleInAsync()
     {
         for (var t = 0f; t <= 1; )
         {
