@@ -21,7 +21,9 @@ public interface IDownloadWidgetState
 /// <summary>A look that fades in and out, and has an icon to click.</summary>
 public class DefaultDownloadWidgetFadeState : Component, IDownloadWidgetState
 {
-    const float AnimationDuration = 0.65f;
+    // Seconds.
+    const float AnimationInDuration = 0.65f;
+    const float AnimationOutDuration = 0.65f;
 
     [Saved]
     SceneObject m_ContentRoot = null!;
@@ -59,7 +61,9 @@ public class DefaultDownloadWidgetFadeState : Component, IDownloadWidgetState
         yield return StoreEaseUtils.LinearAlphaTransitionRoutine(
             m_CanvasGroup,
             isActive ? 1 : 0,
-            animate ? AnimationDuration : 0
+            !animate ? 0
+                : isActive ? AnimationInDuration
+                : AnimationOutDuration
         );
         m_Fade = null;
         ResetState(isActive);
