@@ -108,28 +108,61 @@ public static class UtilityExtensions
     public static Bounds FlattenBounds(this Bounds bounds, float z) =>
         new(bounds.Center with { Z = z }, bounds.Size with { Z = 0 });
 
-    /// <summary>Shortens a segment to its part inside the box; false, with the ends untouched, when there is none.</summary>
+    /// <summary>Where a point lies against a box's x-y rectangle, one bit for each side it is beyond.</summary>
+    [Flags]
+    public enum OutCode
+    {
+        Inside = 0,
+        Left = 1,
+        Right = 2,
+        Bottom = 4,
+        Top = 8,
+    }
+
+    public static OutCode GetOutCode(this Bounds bounds, Vector2 point) =>
+        (
+            point.X < bounds.Min.X ? OutCode.Left
+            : point.X > bounds.Max.X ? OutCode.Right
+            : OutCode.Inside
+        )
+        | (
+            point.Y < bounds.Min.Y ? OutCode.Bottom
+            : point.Y > bounds.Max.Y ? OutCode.Top
+            : OutCode.Inside
+        );
+
+    /// <summary>Cuts a segment to the part inside the box's x-y rectangle; false, with the points untouched, when none is.</summary>
     public static bool ClipLine2D(this Bounds bounds, ref Vector3 p0, ref Vector3 p1)
     {
-        Vector2 start = p0.XY,
-            span = p1.XY - start;
-        float enter = 0,
-            leave = 1;
-        for (var axis = 0; axis < 2; axis++)
+        Vector2 a = p0.XY,
+            b = p1.XY;
+        OutCode codeA = bounds.GetOutCode(a),
+            codeB = bounds.GetOutCode(b);
+        while ((codeA | codeB) != OutCode.Inside)
         {
-            float low = bounds.Min[axis] - start[axis],
-                high = bounds.Max[axis] - start[axis];
-            if (span[axis] == 0 && (low > 0 || high < 0))
+            if ((codeA & codeB) != OutCode.Inside)
                 return false;
-            if (span[axis] == 0)
-                continue;
-            enter = MathF.Max(enter, MathF.Min(low / span[axis], high / span[axis]));
-            leave = MathF.Min(leave, MathF.Max(low / span[axis], high / span[axis]));
+            var outside = codeA != OutCode.Inside ? codeA : codeB;
+            var point = ToEdge(bounds, outside, a, b);
+            if (outside == codeA)
+                (a, codeA) = (point, bounds.GetOutCode(point));
+            else
+                (b, codeB) = (point, bounds.GetOutCode(point));
         }
-        if (enter > leave)
-            return false;
-        (p0, p1) = ((start + enter * span).WithZ(p0.Z), (start + leave * span).WithZ(p1.Z));
+        (p0, p1) = (a.WithZ(p0.Z), b.WithZ(p1.Z));
         return true;
+    }
+
+    // The point where the segment meets the edge named by the code, tried top, bottom, right, then left.
+    static Vector2 ToEdge(Bounds bounds, OutCode code, Vector2 a, Vector2 b)
+    {
+        if (code.HasFlag(OutCode.Top) || code.HasFlag(OutCode.Bottom))
+        {
+            var y = code.HasFlag(OutCode.Top) ? bounds.Max.Y : bounds.Min.Y;
+            return new(a.X + (b.X - a.X) / (b.Y - a.Y) * (y - a.Y), y);
+        }
+        var x = code.HasFlag(OutCode.Right) ? bounds.Max.X : bounds.Min.X;
+        return new(x, a.Y + (b.Y - a.Y) / (b.X - a.X) * (x - a.X));
     }
 
     public static Vector3 RotateAround(this Vector3 point, Vector3 pivot, Quaternion angle) =>
