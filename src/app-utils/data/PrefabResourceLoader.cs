@@ -27,16 +27,20 @@ public sealed class PrefabResourceLoader : Component, IEditorDefaults
     public bool WillLoadOnStart { get; set; }
 
     [Saved]
-    public SceneObject? Placeholder { get; private set; }
+    SceneObject? m_Placeholder;
+
+    public SceneObject? Placeholder => m_Placeholder;
 
     [Saved]
-    public Transform? AffixToTransform { get; private set; }
+    Transform? m_AffixToTransform;
+
+    public Transform? AffixToTransform => m_AffixToTransform;
 
     public SceneObject? LoadedGameObject { get; private set; }
     public bool IsLoaded => LoadedGameObject != null;
     public bool IsLoading => m_Loading is { IsDone: false };
 
-    public void ApplyEditorDefaults() => AffixToTransform = Transform;
+    public void ApplyEditorDefaults() => m_AffixToTransform = Transform;
 
     public void Load(Action<SceneObject?>? onLoadComplete = null)
     {

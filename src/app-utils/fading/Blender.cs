@@ -14,13 +14,31 @@ public sealed class Blender : Component
     public string ColorPropertyName { get; set; } = "_Color";
 
     [Saved]
-    public string BlendAmountPropertyName { get; set; } = "_Amount";
+    string m_BlendAmountPropertyName = "_Amount";
+
+    public string BlendAmountPropertyName
+    {
+        get => m_BlendAmountPropertyName;
+        set => m_BlendAmountPropertyName = value;
+    }
 
     [Saved]
-    public bool DisableRendererWhenFaded { get; set; } = true;
+    bool m_DisableRendererWhenFaded = true;
+
+    public bool DisableRendererWhenFaded
+    {
+        get => m_DisableRendererWhenFaded;
+        set => m_DisableRendererWhenFaded = value;
+    }
 
     [Saved]
-    public bool EnableRendererWhenUnfaded { get; set; } = true;
+    bool m_EnableRendererWhenUnfaded = true;
+
+    public bool EnableRendererWhenUnfaded
+    {
+        get => m_EnableRendererWhenUnfaded;
+        set => m_EnableRendererWhenUnfaded = value;
+    }
 
     public float BlendAmount
     {

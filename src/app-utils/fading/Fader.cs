@@ -16,7 +16,13 @@ public sealed class Fader : FaderBase
     }
 
     [Saved]
-    public string AlphaPropertyName { get; set; } = "_Alpha";
+    string m_AlphaPropertyName = "_Alpha";
+
+    public string AlphaPropertyName
+    {
+        get => m_AlphaPropertyName;
+        set => m_AlphaPropertyName = value;
+    }
 
     public override float Alpha
     {

@@ -17,14 +17,32 @@ public abstract class FaderBase : Component, IFader
     const float CloseEnough = 0.001f;
 
     [Saved]
-    public bool DisableRendererWhenFaded { get; set; } = true;
+    bool m_DisableRendererWhenFaded = true;
+
+    public bool DisableRendererWhenFaded
+    {
+        get => m_DisableRendererWhenFaded;
+        set => m_DisableRendererWhenFaded = value;
+    }
 
     [Saved]
-    public bool EnableRendererWhenUnfaded { get; set; } = true;
+    bool m_EnableRendererWhenUnfaded = true;
+
+    public bool EnableRendererWhenUnfaded
+    {
+        get => m_EnableRendererWhenUnfaded;
+        set => m_EnableRendererWhenUnfaded = value;
+    }
 
     /// <summary>Shortens a fade by the share of the way that has been gone already.</summary>
     [Saved]
-    public bool AdjustDuration { get; set; }
+    bool m_AdjustDuration;
+
+    public bool AdjustDuration
+    {
+        get => m_AdjustDuration;
+        set => m_AdjustDuration = value;
+    }
 
     public abstract float Alpha { get; set; }
 

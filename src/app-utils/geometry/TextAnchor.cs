@@ -12,7 +12,13 @@ public sealed class TextAnchor : Component
     public Moveable? Moveable { get; set; }
 
     [Saved]
-    public Vector2 AnchorOffset { get; set; }
+    Vector2 m_AnchorOffset;
+
+    public Vector2 AnchorOffset
+    {
+        get => m_AnchorOffset;
+        set => m_AnchorOffset = value;
+    }
 
     public void UpdateAnchor()
     {

@@ -23,7 +23,9 @@ public sealed class VelocityParticleController : Component
     public float Gravity { get; private set; }
 
     [Saved]
-    public Vector2 SpawnOffset { get; private set; }
+    Vector2 m_SpawnOffset;
+
+    public Vector2 SpawnOffset => m_SpawnOffset;
 
     public void Init()
     {

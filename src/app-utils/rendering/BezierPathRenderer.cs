@@ -25,7 +25,13 @@ public sealed class BezierPathRenderer : Component
     public int SampleCount { get; set; } = 10;
 
     [Saved]
-    public List<Transform?> KeyTransforms { get; set; } = [];
+    List<Transform?> m_KeyTransforms = [];
+
+    public List<Transform?> KeyTransforms
+    {
+        get => m_KeyTransforms;
+        set => m_KeyTransforms = value;
+    }
 
     [Saved]
     public bool IsFlattened { get; set; }

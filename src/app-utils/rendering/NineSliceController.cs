@@ -39,7 +39,13 @@ public sealed class NineSliceController : Component, IBakeStep
 
     /// <summary>True when the border lies outside the size, false when it is part of it.</summary>
     [Saved]
-    public bool IsSizeInternal { get; set; } = true;
+    bool m_IsSizeInternal = true;
+
+    public bool IsSizeInternal
+    {
+        get => m_IsSizeInternal;
+        set => m_IsSizeInternal = value;
+    }
 
     /// <summary>Measured from the drawings when it is left out.</summary>
     [Saved]

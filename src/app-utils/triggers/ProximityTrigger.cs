@@ -40,10 +40,22 @@ public sealed class ProximityTrigger : Component
     }
 
     [Saved]
-    public float TriggerRadius { get; set; } = 0.25f;
+    float m_TriggerRadius = 0.25f;
+
+    public float TriggerRadius
+    {
+        get => m_TriggerRadius;
+        set => m_TriggerRadius = value;
+    }
 
     [Saved]
-    public TriggerType TriggerBehaviour { get; set; }
+    TriggerType m_TriggerBehaviour;
+
+    public TriggerType TriggerBehaviour
+    {
+        get => m_TriggerBehaviour;
+        set => m_TriggerBehaviour = value;
+    }
 
     public bool CanBeTriggered => m_LastTargetToTrigger is null;
 

@@ -22,7 +22,9 @@ public sealed class ObjectSlider : Component
     Vector2 m_StartScale;
 
     [Saved]
-    public bool IsScaleAffected { get; private set; }
+    bool m_IsScaleAffected;
+
+    public bool IsScaleAffected => m_IsScaleAffected;
 
     public float Progress { get; private set; }
 

@@ -44,16 +44,22 @@ public sealed class StandaloneVerticalTryGameViewBase : Component
     public CanvasButton? CloseButton { get; private set; }
 
     [Saved]
-    public CanvasButton? SkipButton { get; private set; }
+    CanvasButton? m_SkipButton;
+
+    public CanvasButton? SkipButton => m_SkipButton;
 
     [Saved]
-    public CanvasButton? TryButton { get; private set; }
+    CanvasButton? m_TryButton;
+
+    public CanvasButton? TryButton => m_TryButton;
 
     [Saved]
     public CanvasButton? TermsOfUseButton { get; private set; }
 
     [Saved]
-    public CanvasButton? PrivacyPolicy { get; private set; }
+    CanvasButton? m_PrivacyPolicy;
+
+    public CanvasButton? PrivacyPolicy => m_PrivacyPolicy;
 
     [Saved]
     public LocalizedTextComponent? BodyText { get; private set; }

@@ -75,22 +75,34 @@ public sealed class TitleViewBase : Component
     public CanvasText? ContinueButtonText { get; private set; }
 
     [Saved]
-    public CanvasButton? ForParentsButton { get; private set; }
+    CanvasButton? m_ForParentsButton;
+
+    public CanvasButton? ForParentsButton => m_ForParentsButton;
 
     [Saved]
-    public CanvasText? ForParentsButtonText { get; private set; }
+    CanvasText? m_ForParentsButtonText;
+
+    public CanvasText? ForParentsButtonText => m_ForParentsButtonText;
 
     [Saved]
-    public MeshGraphic? TovikLogoMesh { get; private set; }
+    MeshGraphic? m_TovikLogoMesh;
+
+    public MeshGraphic? TovikLogoMesh => m_TovikLogoMesh;
 
     [Saved]
-    public LocalizedMeshReference? AppTitleLocalizedMeshReference { get; private set; }
+    LocalizedMeshReference? m_AppTitleLocalizedMeshReference;
+
+    public LocalizedMeshReference? AppTitleLocalizedMeshReference => m_AppTitleLocalizedMeshReference;
 
     [Saved]
-    public MeshGraphic? AppTitleMesh { get; private set; }
+    MeshGraphic? m_AppTitleMesh;
+
+    public MeshGraphic? AppTitleMesh => m_AppTitleMesh;
 
     [Saved]
-    public IViewAnimation? TitleViewAnimation { get; private set; }
+    IViewAnimation? m_TitleViewAnimation;
+
+    public IViewAnimation? TitleViewAnimation => m_TitleViewAnimation;
 }
 
 public interface IViewAnimation
@@ -102,7 +114,9 @@ public interface IViewAnimation
 public sealed class TitleViewAnimation : Component, IViewAnimation
 {
     [Saved]
-    public SoundClip? ContinueButtonAudioClip { get; private set; }
+    SoundClip? m_ContinueButtonAudioClip;
+
+    public SoundClip? ContinueButtonAudioClip => m_ContinueButtonAudioClip;
 
     [Saved]
     public SceneObject? ContinueButton { get; private set; }

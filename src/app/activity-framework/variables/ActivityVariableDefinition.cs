@@ -23,7 +23,13 @@ public abstract class ActivityVariableDefinition : IActivityVariable
 public sealed class ActivityInputDefinition : ActivityVariableDefinition, IActivityInput
 {
     [Saved]
-    public IActivityInput? InputVariable { get; set; }
+    IActivityInput? m_InputVariable;
+
+    public IActivityInput? InputVariable
+    {
+        get => m_InputVariable;
+        set => m_InputVariable = value;
+    }
 
     public override IActivityVariable? VariableInfo => InputVariable;
 }
@@ -31,11 +37,23 @@ public sealed class ActivityInputDefinition : ActivityVariableDefinition, IActiv
 public sealed class ActivityOutputDefinition : ActivityVariableDefinition, IActivityOutput
 {
     [Saved]
-    public IActivityOutput? OutputVariable { get; set; }
+    IActivityOutput? m_OutputVariable;
+
+    public IActivityOutput? OutputVariable
+    {
+        get => m_OutputVariable;
+        set => m_OutputVariable = value;
+    }
 
     /// <summary>Whether the value also counts when the child leaves the activity by the home button.</summary>
     [Saved]
-    public bool IsValidWhenExiting { get; set; }
+    bool m_IsValidWhenExiting;
+
+    public bool IsValidWhenExiting
+    {
+        get => m_IsValidWhenExiting;
+        set => m_IsValidWhenExiting = value;
+    }
 
     public override IActivityVariable? VariableInfo => OutputVariable;
 }

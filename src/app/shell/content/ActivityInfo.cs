@@ -46,31 +46,49 @@ public sealed class ActivityInfo : Asset, IActivityInfo, IBakeStep
     string m_DevName = "";
 
     [Saved]
-    public string ActivityType { get; private set; } = "";
+    string m_ActivityType = "";
+
+    public string ActivityType => m_ActivityType;
 
     [Saved]
-    public string ActivityId { get; private set; } = "";
+    string m_ActivityId = "";
+
+    public string ActivityId => m_ActivityId;
 
     [Saved]
-    public SceneReference MainScene { get; private set; }
+    SceneReference m_MainScene;
+
+    public SceneReference MainScene => m_MainScene;
 
     [Saved]
-    public bool HiddenFromNextUp { get; private set; }
+    bool m_HiddenFromNextUp;
+
+    public bool HiddenFromNextUp => m_HiddenFromNextUp;
 
     [Saved]
-    public bool DoNotLoadActivityOnTap { get; private set; }
+    bool m_DoNotLoadActivityOnTap;
+
+    public bool DoNotLoadActivityOnTap => m_DoNotLoadActivityOnTap;
 
     [Saved]
-    public bool IsHiddenUntilRefresh { get; private set; }
+    bool m_IsHiddenUntilRefresh;
+
+    public bool IsHiddenUntilRefresh => m_IsHiddenUntilRefresh;
 
     [Saved]
-    public bool IsHiddenAfterRefresh { get; private set; }
+    bool m_IsHiddenAfterRefresh;
+
+    public bool IsHiddenAfterRefresh => m_IsHiddenAfterRefresh;
 
     [Saved]
-    public Settings Settings { get; private set; }
+    Settings m_Settings;
+
+    public Settings Settings => m_Settings;
 
     [Saved]
-    public ActivityInputDefinition[] Inputs { get; private set; } = [];
+    ActivityInputDefinition[] m_Inputs = [];
+
+    public ActivityInputDefinition[] Inputs => m_Inputs;
 
     [Saved]
     public ActivityOutputDefinition[] Outputs { get; private set; } = [];
@@ -89,7 +107,7 @@ public sealed class ActivityInfo : Asset, IActivityInfo, IBakeStep
     public void Bake()
     {
         if (ActivityId == "")
-            ActivityId = Name.ToLowerInvariant();
+            m_ActivityId = Name.ToLowerInvariant();
         if (m_MenuContent.BackgroundColor != new Color(0, 0, 0, 0))
             return;
         m_MenuContent.BackgroundColor = new(0.5f, 0.5f, 0.5f);

@@ -17,11 +17,15 @@ public class ActivitySetInfo : Asset, IContentCheck
 
     /// <summary>The item that follows the last one. Outside the list, the next set follows instead.</summary>
     [Saved]
-    public int LoopBackToItemIndex { get; private set; } = -1;
+    int m_LoopBackToItemIndex = -1;
+
+    public int LoopBackToItemIndex => m_LoopBackToItemIndex;
 
     /// <summary>What the set hands back to the topic when it stops.</summary>
     [Saved]
-    public IActivityVariableBinding[] OutputBindings { get; private set; } = [];
+    IActivityVariableBinding[] m_OutputBindings = [];
+
+    public IActivityVariableBinding[] OutputBindings => m_OutputBindings;
 
     public ActivitySetItemInfo[] ActivitySetItemInfos => m_ActivitySetItems;
     public bool IsLooping => LoopBackToItemIndex >= 0 && LoopBackToItemIndex < m_ActivitySetItems.Length;

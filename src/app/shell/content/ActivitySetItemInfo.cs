@@ -4,8 +4,16 @@ namespace Brumel.Activities;
 public class ActivitySetItemInfo : Asset
 {
     [Saved]
-    public IActivityInfo? ActivityInfo { get; set; }
+    IActivityInfo? m_ActivityInfo;
+
+    public IActivityInfo? ActivityInfo
+    {
+        get => m_ActivityInfo;
+        set => m_ActivityInfo = value;
+    }
 
     [Saved]
-    public IActivityVariableBinding[] InputBindings { get; private set; } = [];
+    IActivityVariableBinding[] m_InputBindings = [];
+
+    public IActivityVariableBinding[] InputBindings => m_InputBindings;
 }

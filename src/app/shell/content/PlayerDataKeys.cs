@@ -59,5 +59,8 @@ public static class PlayerDataKeys
             _ => keySuffix,
         };
 
-    static string Get(Type type) => type.FullName!.Replace("Brumel.", "").Replace(".TopicInfo", "");
+    static string Get(Type type) => CleanFullName(type.FullName!);
+
+    static string CleanFullName(string fullName) =>
+        fullName.Replace("Brumel.", "", StringComparison.Ordinal).Replace(".TopicInfo", "", StringComparison.Ordinal);
 }

@@ -21,30 +21,58 @@ public class TopicInfo : SubmoduleInfo, ISettingsProvider, IBakeStep, IContentCh
 
     /// <summary>The key by which the library, the downloader and analytics name the topic.</summary>
     [Saved]
-    public string TopicId { get; private set; } = "";
+    string m_TopicId = "";
+
+    public string TopicId => m_TopicId;
 
     /// <summary>The topic's activities menu.</summary>
     [Saved]
-    public SceneReference Scene { get; set; }
+    SceneReference m_Scene;
+
+    public SceneReference Scene
+    {
+        get => m_Scene;
+        set => m_Scene = value;
+    }
 
     [Saved]
-    public Template? CustomLoader { get; set; }
+    Template? m_CustomLoader;
+
+    public Template? CustomLoader
+    {
+        get => m_CustomLoader;
+        set => m_CustomLoader = value;
+    }
 
     /// <summary>Covers the way from the shelf to the loading scene, where the caller names no transition.</summary>
     [Saved]
-    public Template? CustomTransition { get; set; }
+    Template? m_CustomTransition;
+
+    public Template? CustomTransition
+    {
+        get => m_CustomTransition;
+        set => m_CustomTransition = value;
+    }
 
     [Saved]
-    public bool OnlyIncludeInDevelopmentBuilds { get; private set; }
+    bool m_OnlyIncludeInDevelopmentBuilds;
+
+    public bool OnlyIncludeInDevelopmentBuilds => m_OnlyIncludeInDevelopmentBuilds;
 
     [Saved]
-    public string ResourceAssetBundleName { get; private set; } = "";
+    string m_ResourceAssetBundleName = "";
+
+    public string ResourceAssetBundleName => m_ResourceAssetBundleName;
 
     [Saved]
-    public string SceneAssetBundleName { get; private set; } = "";
+    string m_SceneAssetBundleName = "";
+
+    public string SceneAssetBundleName => m_SceneAssetBundleName;
 
     [Saved]
-    public Settings Settings { get; private set; }
+    Settings m_Settings;
+
+    public Settings Settings => m_Settings;
 
     /// <summary>The name as the parents' area and notifications show it, in the parent's language. The children's side
     /// keeps the narrated English one.</summary>

@@ -10,16 +10,40 @@ public sealed class MockTopicDownloader : AbstractTopicDownloader
     public static MockTopicDownloader? Instance => PersistentService.Get(ref s_Instance);
 
     [Saved]
-    public TopicDownloadError MockError { get; set; }
+    TopicDownloadError m_MockError;
+
+    public TopicDownloadError MockError
+    {
+        get => m_MockError;
+        set => m_MockError = value;
+    }
 
     [Saved]
-    public float MockQueuedTime { get; set; } = 2;
+    float m_MockQueuedTime = 2;
+
+    public float MockQueuedTime
+    {
+        get => m_MockQueuedTime;
+        set => m_MockQueuedTime = value;
+    }
 
     [Saved]
-    public float MockDownloadTime { get; set; } = 2;
+    float m_MockDownloadTime = 2;
+
+    public float MockDownloadTime
+    {
+        get => m_MockDownloadTime;
+        set => m_MockDownloadTime = value;
+    }
 
     [Saved]
-    public bool UseMockDownloader { get; set; }
+    bool m_UseMockDownloader;
+
+    public bool UseMockDownloader
+    {
+        get => m_UseMockDownloader;
+        set => m_UseMockDownloader = value;
+    }
 
     protected override AbstractDownloaderYieldInstruction CreateRefreshYieldInstruction(TopicInfo topicInfo) =>
         new MockRefreshYieldInstruction(this, MockQueuedTime);

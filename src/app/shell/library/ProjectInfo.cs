@@ -23,48 +23,74 @@ public sealed class ProjectInfo : Asset
         s_Instance = s_Instance.OrNull() ?? PlatformUtil.GetSettings<ProjectOptions>()?.ProjectInfo;
 
     [Saved]
-    public SceneReference MainScene { get; private set; }
+    SceneReference m_MainScene;
+
+    public SceneReference MainScene => m_MainScene;
 
     [Saved]
     public SceneReference OnboardingScene { get; private set; }
 
     [Saved]
-    public TopicLibrary? DefaultTopicLibrary { get; private set; }
+    TopicLibrary? m_DefaultTopicLibrary;
+
+    public TopicLibrary? DefaultTopicLibrary => m_DefaultTopicLibrary;
 
     [Saved]
-    public SceneReference NavigateToTopicScene { get; private set; }
+    SceneReference m_NavigateToTopicScene;
+
+    public SceneReference NavigateToTopicScene => m_NavigateToTopicScene;
 
     /// <summary>The transitions are templates, copied for every use.</summary>
     [Saved]
-    public SceneTransition? NavigateToTopicTransition { get; private set; }
+    SceneTransition? m_NavigateToTopicTransition;
+
+    public SceneTransition? NavigateToTopicTransition => m_NavigateToTopicTransition;
 
     [Saved]
-    public Template? NavigateToTopicLoadingSpinner { get; private set; }
+    Template? m_NavigateToTopicLoadingSpinner;
+
+    public Template? NavigateToTopicLoadingSpinner => m_NavigateToTopicLoadingSpinner;
 
     [Saved]
-    public SceneReference NavigateToProjectScene { get; private set; }
+    SceneReference m_NavigateToProjectScene;
+
+    public SceneReference NavigateToProjectScene => m_NavigateToProjectScene;
 
     [Saved]
-    public SceneTransition? NavigateToProjectTransition { get; private set; }
+    SceneTransition? m_NavigateToProjectTransition;
+
+    public SceneTransition? NavigateToProjectTransition => m_NavigateToProjectTransition;
 
     [Saved]
-    public SceneReference NavigateToActivityScene { get; private set; }
+    SceneReference m_NavigateToActivityScene;
+
+    public SceneReference NavigateToActivityScene => m_NavigateToActivityScene;
 
     [Saved]
-    public SceneTransition? NavigateToActivityTransition { get; private set; }
+    SceneTransition? m_NavigateToActivityTransition;
+
+    public SceneTransition? NavigateToActivityTransition => m_NavigateToActivityTransition;
 
     [Saved]
-    public SceneReference NavigateToErrorScene { get; private set; }
+    SceneReference m_NavigateToErrorScene;
+
+    public SceneReference NavigateToErrorScene => m_NavigateToErrorScene;
 
     [Saved]
-    public SceneTransition? NavigateToErrorTransition { get; private set; }
+    SceneTransition? m_NavigateToErrorTransition;
+
+    public SceneTransition? NavigateToErrorTransition => m_NavigateToErrorTransition;
 
     /// <summary>Packages that stay open for the whole run.</summary>
     [Saved]
-    public string[] ProjectAssetBundleNames { get; private set; } = [];
+    string[] m_ProjectAssetBundleNames = [];
+
+    public string[] ProjectAssetBundleNames => m_ProjectAssetBundleNames;
 
     [Saved]
-    public string[] LocalizedProjectAssetBundleNames { get; private set; } = [];
+    string[] m_LocalizedProjectAssetBundleNames = [];
+
+    public string[] LocalizedProjectAssetBundleNames => m_LocalizedProjectAssetBundleNames;
 
     public string[] AllProjectAssetBundleNames => [.. ProjectAssetBundleNames.Union(LocalizedProjectAssetBundleNames)];
 
@@ -146,5 +172,7 @@ public sealed class ProjectInfo : Asset
 public sealed class ProjectOptions : Component
 {
     [Saved]
-    public ProjectInfo? ProjectInfo { get; private set; }
+    ProjectInfo? m_ProjectInfo;
+
+    public ProjectInfo? ProjectInfo => m_ProjectInfo;
 }

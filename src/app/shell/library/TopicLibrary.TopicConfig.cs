@@ -27,10 +27,22 @@ public sealed partial class TopicLibrary
         string m_TopicInfoGuid = "";
 
         [Saved]
-        public TopicConfigModeFlags VisibleModes { get; set; } = EveryMode;
+        TopicConfigModeFlags m_VisibleModes = EveryMode;
+
+        public TopicConfigModeFlags VisibleModes
+        {
+            get => m_VisibleModes;
+            set => m_VisibleModes = value;
+        }
 
         [Saved]
-        public TopicConfigModeFlags AccessibleModes { get; set; } = EveryMode;
+        TopicConfigModeFlags m_AccessibleModes = EveryMode;
+
+        public TopicConfigModeFlags AccessibleModes
+        {
+            get => m_AccessibleModes;
+            set => m_AccessibleModes = value;
+        }
 
         /// <summary>The three dates are instants in UTC, or empty. Text that is no date leaves one as it is.</summary>
         [Saved]
@@ -59,23 +71,53 @@ public sealed partial class TopicLibrary
         public int Priority { get; set; }
 
         [Saved]
-        public bool IsUpdated { get; set; }
+        bool m_IsUpdated;
+
+        public bool IsUpdated
+        {
+            get => m_IsUpdated;
+            set => m_IsUpdated = value;
+        }
 
         [Saved]
         public MenuContent MenuContent { get; set; }
 
         /// <summary>The tile that offers this topic at the end of another topic's menu.</summary>
         [Saved]
-        public string? NextTopicActivityTilePrefabGuid { get; set; }
+        string? m_NextTopicActivityTilePrefabGuid;
+
+        public string? NextTopicActivityTilePrefabGuid
+        {
+            get => m_NextTopicActivityTilePrefabGuid;
+            set => m_NextTopicActivityTilePrefabGuid = value;
+        }
 
         [Saved]
-        public string? PersonalizationIconMeshGuid { get; set; }
+        string? m_PersonalizationIconMeshGuid;
+
+        public string? PersonalizationIconMeshGuid
+        {
+            get => m_PersonalizationIconMeshGuid;
+            set => m_PersonalizationIconMeshGuid = value;
+        }
 
         [Saved]
-        public string? DownloadIconMeshGuid { get; set; }
+        string? m_DownloadIconMeshGuid;
+
+        public string? DownloadIconMeshGuid
+        {
+            get => m_DownloadIconMeshGuid;
+            set => m_DownloadIconMeshGuid = value;
+        }
 
         [Saved]
-        public string? ParentsAreaComingSoonPrefabGuid { get; set; }
+        string? m_ParentsAreaComingSoonPrefabGuid;
+
+        public string? ParentsAreaComingSoonPrefabGuid
+        {
+            get => m_ParentsAreaComingSoonPrefabGuid;
+            set => m_ParentsAreaComingSoonPrefabGuid = value;
+        }
 
         public TopicInfo? TopicInfo => field ??= ResourceReferenceGuidUtil.Load<TopicInfo>(m_TopicInfoGuid);
         public Template? NextTopicActivityTilePrefab =>

@@ -9,11 +9,19 @@ public sealed partial class TopicLibrary : Asset, IBakeStep, IContentCheck
     public static Dictionary<string, List<Func<TopicInfo, bool>>> IsSupportedFuncMap { get; } = [];
 
     [Saved]
-    public TopicConfig[] TopicConfigs { get; private set; } = [];
+    TopicConfig[] m_TopicConfigs = [];
+
+    public TopicConfig[] TopicConfigs => m_TopicConfigs;
 
     /// <summary>Of the configuration that was applied last.</summary>
     [Saved]
-    public string? Description { get; set; } = "Built-in";
+    string? m_Description = "Built-in";
+
+    public string? Description
+    {
+        get => m_Description;
+        set => m_Description = value;
+    }
 
     /// <summary>Of the configuration that was applied last, or else the app's.</summary>
     [System.Diagnostics.CodeAnalysis.AllowNull]
@@ -60,7 +68,7 @@ public sealed partial class TopicLibrary : Asset, IBakeStep, IContentCheck
     public void Sort()
     {
         var picked = CommonBrumelStoreFacade.FullApp?.AppModel.TopicPersonalizationSelections ?? [];
-        TopicConfigs = [.. TopicConfigs.OrderBy(PlaceAmongPicked).ThenByDescending(config => config.Priority)];
+        m_TopicConfigs = [.. TopicConfigs.OrderBy(PlaceAmongPicked).ThenByDescending(config => config.Priority)];
 
         int PlaceAmongPicked(TopicConfig config) =>
             picked.IndexOf(config.TopicInfo?.TopicId!) is var index and >= 0 ? index : int.MaxValue;
@@ -68,7 +76,7 @@ public sealed partial class TopicLibrary : Asset, IBakeStep, IContentCheck
 
     public void Bake()
     {
-        TopicConfigs = [.. TopicConfigs.OrderByDescending(config => config.Priority)];
+        m_TopicConfigs = [.. TopicConfigs.OrderByDescending(config => config.Priority)];
         foreach (var config in TopicConfigs)
         {
             var book = config.MenuContent;

@@ -12,8 +12,12 @@ public record struct UniformResource(string? ResourceName, string ResourceType) 
 public sealed class UniformResourceInfo : Asset, IUniformResource
 {
     [Saved]
-    public string? ResourceName { get; private set; }
+    string? m_ResourceName;
+
+    public string? ResourceName => m_ResourceName;
 
     [Saved]
-    public string ResourceType { get; private set; } = "";
+    string m_ResourceType = "";
+
+    public string ResourceType => m_ResourceType;
 }

@@ -12,10 +12,22 @@ public sealed class IntroSceneController : SimpleFlowSceneController, ITouchArea
     int m_BrandAudioFrame = 1;
 
     [Saved]
-    public SoundClip? BrandAudio { get; set; }
+    SoundClip? m_BrandAudio;
+
+    public SoundClip? BrandAudio
+    {
+        get => m_BrandAudio;
+        set => m_BrandAudio = value;
+    }
 
     [Saved]
-    public MeshAnimator? IntroAnimator { get; set; }
+    MeshAnimator? m_IntroAnimator;
+
+    public MeshAnimator? IntroAnimator
+    {
+        get => m_IntroAnimator;
+        set => m_IntroAnimator = value;
+    }
     public AudioPlayer? BrandAudioPlayer { get; private set; }
 
     /// <summary>The frame of the animation at which the jingle starts.</summary>

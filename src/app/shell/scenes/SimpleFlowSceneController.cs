@@ -7,17 +7,41 @@ namespace Brumel.Scenes;
 public class SimpleFlowSceneController : BrumelSceneController
 {
     [Saved]
-    public virtual SceneReference NextScene { get; set; }
+    SceneReference m_NextScene;
+
+    public virtual SceneReference NextScene
+    {
+        get => m_NextScene;
+        set => m_NextScene = value;
+    }
 
     [Saved]
-    public virtual bool ShouldPreloadNextScene { get; set; } = true;
+    bool m_ShouldPreloadNextScene = true;
+
+    public virtual bool ShouldPreloadNextScene
+    {
+        get => m_ShouldPreloadNextScene;
+        set => m_ShouldPreloadNextScene = value;
+    }
 
     [Saved]
-    public virtual Template? CustomLoader { get; set; }
+    Template? m_CustomLoader;
+
+    public virtual Template? CustomLoader
+    {
+        get => m_CustomLoader;
+        set => m_CustomLoader = value;
+    }
 
     /// <summary>Without one the scenes fade.</summary>
     [Saved]
-    public virtual Template? CustomTransition { get; set; }
+    Template? m_CustomTransition;
+
+    public virtual Template? CustomTransition
+    {
+        get => m_CustomTransition;
+        set => m_CustomTransition = value;
+    }
 
     public virtual bool NavigateToNextScene() => NavigateToScene(NextScene);
 

@@ -28,10 +28,14 @@ public sealed class TopicsMenuSceneController : BrumelSceneController
     bool m_HasFetchedForArrival;
 
     [Saved]
-    public PausableManager? PausableManager { get; private set; }
+    PausableManager? m_PausableManager;
+
+    public PausableManager? PausableManager => m_PausableManager;
 
     [Saved]
-    public TopicsMenuBookShelfCoordinator TopicsMenu { get; private set; } = null!;
+    TopicsMenuBookShelfCoordinator m_TopicsMenu = null!;
+
+    public TopicsMenuBookShelfCoordinator TopicsMenu => m_TopicsMenu;
 
     static BrumelStoreFacade? Store => CommonBrumelStoreFacade.FullApp;
 

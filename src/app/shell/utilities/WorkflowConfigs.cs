@@ -16,7 +16,9 @@ namespace Brumel.App.Scenes
     public sealed class BuildScenesAsset : Asset
     {
         [Saved]
-        public List<SceneReference> Scenes { get; private set; } = [];
+        List<SceneReference> m_Scenes = [];
+
+        public List<SceneReference> Scenes => m_Scenes;
     }
 
     /// <summary>Lists the scenes that a variant of the app needs.</summary>
