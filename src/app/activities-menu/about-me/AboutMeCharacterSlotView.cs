@@ -9,6 +9,7 @@ using TovikPlayset.Core;
 using TovikPlayset.Looking;
 using TovikPlayset.Rigs;
 using TovikPlayset.Rigs.Behaviours;
+using TovikUtils;
 
 namespace Brumel.Topic.AboutMe;
 
@@ -300,7 +301,7 @@ public sealed class MoveableSpring : Component
     public static void ApplyDamping(Moveable? moveable, float damping)
     {
         if (moveable != null)
-            moveable.LocalVelocity *= 1 - Math.Clamp(damping, 0, 1);
+            moveable.LocalVelocity = SpringConfig.Damp(moveable.LocalVelocity, damping);
     }
 
     public static void ApplySpringForce(Moveable? moveable, float stiffness, Vector2 restOffset)

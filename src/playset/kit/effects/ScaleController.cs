@@ -36,7 +36,7 @@ public class ScaleController : Component
 
     public void UpdateScale(float response, float damping)
     {
-        Velocity += response * (Target - Current);
+        Velocity = SpringConfig.Pull(Velocity, Target - Current, response);
         Current += Velocity;
         Velocity *= 1 - damping;
     }

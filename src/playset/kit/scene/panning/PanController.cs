@@ -60,5 +60,5 @@ public sealed class PanDamper : Component
 
     public float Damping => Maths.Clamp01(m_Damping);
 
-    public void ApplyDamping(Moveable moveable) => moveable.Velocity *= 1 - Damping;
+    public void ApplyDamping(Moveable moveable) => moveable.Velocity = SpringConfig.Damp(moveable.Velocity, Damping);
 }
