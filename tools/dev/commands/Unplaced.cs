@@ -9,7 +9,7 @@ static class Unplaced
             ["Brumel.Activity.VoiceFlashcards.Prototype.TransitionStaticManager"]
         ),
         (
-            "The about-me games' two earlier character components, which the games do not use: they place MicroActivityAboutMeCharacter, with the same face lookups.",
+            "The about-me games' two earlier character components, which the games do not use: they place MicroActivityAboutMeCharacter, whose face lookups the two share.",
             [
                 "Brumel.Activity.PanelShuffleAboutMe.PanelShuffleAboutMeCharacter",
                 "Brumel.Activity.LifeCyclesAboutMe.EmotionsAboutMeCharacter",

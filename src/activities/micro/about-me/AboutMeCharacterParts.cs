@@ -25,6 +25,21 @@ public record struct StaticPartRotation
     public float Rotation { get; set; }
 }
 
+/// <summary>The lookups that every about-me character makes on its rig.</summary>
+static class AboutMeRig
+{
+    /// <summary>How high the face stands in the scene, or the top of the drawing below the owner when there is no face.</summary>
+    public static float FaceAnchor(Component owner, Face? face) =>
+        face != null ? face.Transform.Position.Y : owner.Object.CalculateRendererBounds<MeshRenderer>().Max.Y;
+
+    public static void RotateParts(StaticPartRotation[] parts)
+    {
+        foreach (var part in parts)
+            if (part.Target != null)
+                part.Target.Transform.LocalRotation = Quaternion.Euler(0, 0, part.Rotation);
+    }
+}
+
 /// <summary>
 /// What the about-me activities need of a crew body: its face and expressions, the voice the child chose, and the
 /// angles its parts are shown at.
@@ -58,8 +73,7 @@ public sealed class MicroActivityAboutMeCharacter : Component
     public FaceExpression? Expression => Face?.Expression;
 
     /// <summary>How high the face stands in the scene, or the top of the drawing when there is no face.</summary>
-    public float FaceAnchor =>
-        Face is { } face ? face.Transform.Position.Y : Object.CalculateRendererBounds<MeshRenderer>().Max.Y;
+    public float FaceAnchor => AboutMeRig.FaceAnchor(this, Face);
 
     public ICrewProperty<IVoice>? VoiceProperty
     {
@@ -73,12 +87,7 @@ public sealed class MicroActivityAboutMeCharacter : Component
     public FaceExpression? GetRandomExpression() =>
         FaceBehaviour is { Expressions: { Length: > 0 } expressions } ? Rng.Pick(expressions) : null;
 
-    public void RoatateParts()
-    {
-        foreach (var part in m_PartsToRotate)
-            if (part.Target != null)
-                part.Target.Transform.LocalRotation = Quaternion.Euler(0, 0, part.Rotation);
-    }
+    public void RoatateParts() => AboutMeRig.RotateParts(m_PartsToRotate);
 }
 
 /// <summary>Tells which part of a character is its body, the rig that everything else hangs on.</summary>

@@ -1,6 +1,5 @@
 using TovikPlayset.Rigs;
 using TovikPlayset.Rigs.Behaviours;
-using TovikPlayset.Utils;
 using FaceExpression = TovikPlayset.Rigs.FaceExpression;
 
 // Two earlier character components that carry the same face lookups as MicroActivityAboutMeCharacter. The activities
@@ -19,15 +18,9 @@ namespace Brumel.Activity.PanelShuffleAboutMe
         public Face? Face => m_Face != null ? m_Face : m_Face = GetInChildren<Face>(true);
 
         /// <summary>How high the face stands in the scene, or the top of the drawing when there is no face.</summary>
-        public float FaceAnchor =>
-            Face is { } face ? face.Transform.Position.Y : Object.CalculateRendererBounds<MeshRenderer>().Max.Y;
+        public float FaceAnchor => Brumel.Activity.Micro.AboutMe.AboutMeRig.FaceAnchor(this, Face);
 
-        public void RoatateParts()
-        {
-            foreach (var part in m_PartsToRotate)
-                if (part.Target != null)
-                    part.Target.Transform.LocalRotation = Quaternion.Euler(0, 0, part.Rotation);
-        }
+        public void RoatateParts() => Brumel.Activity.Micro.AboutMe.AboutMeRig.RotateParts(m_PartsToRotate);
     }
 }
 
@@ -50,8 +43,7 @@ namespace Brumel.Activity.LifeCyclesAboutMe
             m_FaceBehaviour != null ? m_FaceBehaviour : m_FaceBehaviour = GetInChildren<FaceBehaviour>(true);
 
         /// <summary>How high the face stands in the scene, or the top of the drawing when there is no face.</summary>
-        public float FaceAnchor =>
-            Face is { } face ? face.Transform.Position.Y : Object.CalculateRendererBounds<MeshRenderer>().Max.Y;
+        public float FaceAnchor => Brumel.Activity.Micro.AboutMe.AboutMeRig.FaceAnchor(this, Face);
 
         /// <summary>Gives the face behaviour this expression and shows it at once.</summary>
         public void SetExpression(FaceExpression? expression)
