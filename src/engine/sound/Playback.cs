@@ -61,7 +61,7 @@ sealed class Playback(SoundClip clip, float loudness)
     {
         if (!clip.Decoding.IsCompletedSuccessfully)
             return !clip.Decoding.IsFaulted && !m_IsStopped;
-        float[] samples = clip.Decoding.Result;
+        var samples = clip.Decoding.Result;
         bool isHalting = m_IsStopped || m_IsPaused;
         var target = isHalting ? Vector2.Zero : m_Gain * masterVolume;
         var gain = m_HeardGain ?? target;
@@ -87,7 +87,7 @@ sealed class Playback(SoundClip clip, float loudness)
     void MarkPosition(double seconds) => (m_Position, m_PositionAt) = (seconds, Clock.Frame);
 
     // A Catmull-Rom curve through the four samples around the cursor.
-    float Interpolate(float[] samples)
+    float Interpolate(ClipSamples samples)
     {
         int index = (int)m_Cursor;
         float t = (float)(m_Cursor - index);

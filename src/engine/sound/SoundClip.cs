@@ -2,12 +2,12 @@ using NVorbis;
 
 namespace Brumel.Engine;
 
-/// <summary>A sound kept as Ogg Vorbis, and decoded to mono only once it is really heard.</summary>
+/// <summary>A sound kept as Ogg Vorbis, and decoded to mono, at 16 bits a sample, only once it is really heard.</summary>
 public sealed class SoundClip : Asset
 {
     [Saved]
     byte[] m_Ogg = [];
-    Task<float[]>? m_Decoding;
+    Task<ClipSamples>? m_Decoding;
 
     [Saved]
     public int SampleRate { get; private set; } = Mixer.SampleRate;
@@ -18,10 +18,10 @@ public sealed class SoundClip : Asset
     /// <summary>In seconds.</summary>
     public float Length => (float)SampleCount / SampleRate;
 
-    /// <summary>All the samples; waits for them to be decoded.</summary>
-    public ReadOnlySpan<float> Samples => Decoding.Result;
+    /// <summary>All the samples; waits for them to be decoded, and copies them if they were.</summary>
+    public ReadOnlySpan<float> Samples => Decoding.Result.ToArray();
 
-    internal Task<float[]> Decoding => m_Decoding ??= Task.Run(Decode);
+    internal Task<ClipSamples> Decoding => m_Decoding ??= Task.Run(Decode);
 
     /// <exception cref="ArgumentException">The bytes are not Ogg Vorbis.</exception>
     public static SoundClip FromOgg(byte[] ogg)
@@ -38,16 +38,16 @@ public sealed class SoundClip : Asset
     public static SoundClip FromSamples(float[] samples, int sampleRate = Mixer.SampleRate) =>
         new()
         {
-            m_Decoding = Task.FromResult(samples),
+            m_Decoding = Task.FromResult(new ClipSamples(samples)),
             SampleRate = sampleRate,
             SampleCount = samples.Length,
         };
 
-    float[] Decode()
+    ClipSamples Decode()
     {
-        var samples = new float[SampleCount];
+        var samples = new short[SampleCount];
         if (m_Ogg.Length == 0)
-            return samples;
+            return new(samples);
         using var reader = new VorbisReader(new MemoryStream(m_Ogg));
         int channels = reader.Channels;
         var block = new float[4096 * channels];
@@ -56,9 +56,14 @@ public sealed class SoundClip : Asset
             count = reader.ReadSamples(block, 0, Math.Min(block.Length, (samples.Length - done) * channels));
             if (count == 0)
                 break;
-            for (int i = 0; i < count; i++)
-                samples[done + i / channels] += block[i] / channels;
+            for (int frame = 0; frame < count / channels; frame++)
+            {
+                float sum = 0;
+                for (int channel = 0; channel < channels; channel++)
+                    sum += block[frame * channels + channel];
+                samples[done + frame] = ClipSamples.Quantise(sum / channels);
+            }
         }
-        return samples;
+        return new(samples);
     }
 }
