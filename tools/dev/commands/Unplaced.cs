@@ -24,7 +24,7 @@ static class Unplaced
             ["Brumel.Activity.Collage.DestroyOnInitialization"]
         ),
         (
-            "The activity framework's variables of the kinds that no game passes: no activity's Part reads a float or text input or writes a float output, and no topic menu hands a float or text to a set or reads a float back; the word builder's word is the one text that travels, as an output.",
+            "The activity framework's variables of the kinds that no game passes: no activity reads a float or text input or writes a float output, and no topic menu hands a float or text to a set or reads a float back; the word builder's word is the one text that travels, as an output.",
             [
                 "Brumel.Activities.FloatActivityInput",
                 "Brumel.Activities.FloatActivityOutput",
@@ -74,7 +74,7 @@ static class Unplaced
             ["TovikPlayset.Scene.Restoring.RestorableVehicle"]
         ),
         (
-            "A marker drawn on every free snapping socket in view, for looking at a world's sockets by hand: its Part leaves open when hints are drawn, and nothing in the app switches them on.",
+            "A marker drawn on every free snapping socket in view, for looking at a world's sockets by hand: nothing in the app switches the hints on.",
             ["TovikPlayset.Sockets.SnappingSocketHintRenderer"]
         ),
         (
@@ -91,7 +91,7 @@ static class Unplaced
             ["TovikStore.DropDownFormItem"]
         ),
         (
-            "Fitting helpers that no screen here needs: no element inside a scroll view takes drags of its own (the engine's scroll views take the drags that start on their buttons), the views' buttons and labels grow with their words rather than shrink, so no view has sizes to share, the parents' tab bar fits its longest language with room to spare, and nothing calls the scale resizer, as its Part says.",
+            "Fitting helpers that no screen here needs: no element inside a scroll view takes drags of its own (the engine's scroll views take the drags that start on their buttons), the views' buttons and labels grow with their words rather than shrink, so no view has sizes to share, the parents' tab bar fits its longest language with room to spare, and nothing calls the scale resizer.",
             [
                 "TovikStore.PassThroughDragHandler",
                 "TovikStore.ScaleResizerComponent",
@@ -108,7 +108,7 @@ static class Unplaced
             ["TovikStore.TovikStoreOptions", "Brumel.Store.Dev.BrumelStoreDevScene"]
         ),
         (
-            "The forwarder of collisions to another object: the marble run's belts and faces, which its Part names as the receivers, carry their colliders on their own objects and hear their contacts directly.",
+            "The forwarder of collisions to another object: the marble run's belts and faces, its receivers, carry their colliders on their own objects and hear their contacts directly.",
             ["Brumel.Utils.CollisionMessenger"]
         ),
         (
