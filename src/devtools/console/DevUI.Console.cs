@@ -104,7 +104,7 @@ public sealed partial class DevUI
         using var scroll = Gui.Scroll(ref m_ConsoleScroller, s_Section);
         ConsoleAutoScroll &= !scroll.WasDragged;
         foreach (var message in m_ConsoleMessages)
-            DrawTargetToggle(GetObjectTransform(message.Context), message.Shown, m_ConsoleStyles[(int)message.LogType]);
+            DrawDevUIConsoleMessage(message);
     }
 
     void DrawConsoleTools()
@@ -121,22 +121,31 @@ public sealed partial class DevUI
             WriteConsoleToFile();
         Gui.Enabled = true;
 
-        var style = m_ConsoleStyles[0];
-        var wraps = Gui.Toggle(style.Wrap, "Wrap", GuiStyle.Button);
+        var wraps = m_ConsoleStyles[0].Wrap;
+        if (Gui.Toggle(wraps, "Wrap", GuiStyle.Button) != wraps)
+            AdjustConsoleWordWrap(!wraps);
         Gui.Space(10);
-        var change =
-            (Gui.Button("f-", width: SmallToolWidth) ? -1 : 0) + (Gui.Button("F+", width: SmallToolWidth) ? 1 : 0);
-        if (wraps != style.Wrap || change != 0)
-            m_ConsoleStyles = StylesLike(
-                style with
-                {
-                    Wrap = wraps,
-                    FontSize = Maths.Clamp(style.FontSize + change, 6, 30),
-                }
-            );
+        if (Gui.Button("f-", width: SmallToolWidth))
+            AdjustConsoleFontSize(-1);
+        if (Gui.Button("F+", width: SmallToolWidth))
+            AdjustConsoleFontSize(1);
         Gui.Space(10);
         ConsoleAutoScroll = Gui.Toggle(ConsoleAutoScroll, "ˇ", GuiStyle.Button, SmallToolWidth);
     }
+
+    // A line that, switched on, has the debug camera follow the object that logged it.
+    void DrawDevUIConsoleMessage(ConsoleMessage message) =>
+        DrawTargetToggle(GetObjectTransform(message.Context), message.Shown, m_ConsoleStyles[(int)message.LogType]);
+
+    void AdjustConsoleWordWrap(bool wraps) => m_ConsoleStyles = StylesLike(m_ConsoleStyles[0] with { Wrap = wraps });
+
+    void AdjustConsoleFontSize(int delta) =>
+        m_ConsoleStyles = StylesLike(
+            m_ConsoleStyles[0] with
+            {
+                FontSize = Maths.Clamp(m_ConsoleStyles[0].FontSize + delta, 6, 30),
+            }
+        );
 
     void WriteConsoleToFile()
     {

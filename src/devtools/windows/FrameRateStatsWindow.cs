@@ -12,8 +12,11 @@ public sealed class FrameRateStatsWindow()
         Done,
     }
 
-    const float SamplingSpeed = 0.02f;
-    const int WarmUpFrames = 101;
+    // The weight of each new frame in the running mean, and the frames of warm-up before the lowest mean counts.
+    const float SAMPLING_SPEED = 0.02f;
+    const float MIN_SAMPLES = 100;
+
+    int m_SampledFramesCount;
 
     public SamplingState State { get; private set; }
 
@@ -30,6 +33,7 @@ public sealed class FrameRateStatsWindow()
     public void StartSampling()
     {
         (State, AvgFPS, MinFPS) = (SamplingState.WarmingUp, Clock.TargetFrameRate, float.PositiveInfinity);
+        m_SampledFramesCount = 0;
         StartRoutine(Sample());
     }
 
@@ -66,14 +70,16 @@ public sealed class FrameRateStatsWindow()
     IEnumerator Sample()
     {
         var (lastTime, lastCount) = (Clock.RealTime, Compositor.ScreensDrawn);
-        for (var frames = 0; IsShown; )
+        while (IsShown)
         {
             yield return null;
             if ((Compositor.Device is not null && Compositor.ScreensDrawn == lastCount) || Clock.RealTime <= lastTime)
                 continue;
-            AvgFPS = Maths.Lerp(AvgFPS, (float)(1 / (Clock.RealTime - lastTime)), SamplingSpeed);
+            AvgFPS = Maths.Lerp(AvgFPS, (float)(1 / (Clock.RealTime - lastTime)), SAMPLING_SPEED);
             (lastTime, lastCount) = (Clock.RealTime, Compositor.ScreensDrawn);
-            if (++frames > WarmUpFrames)
+            if (m_SampledFramesCount <= MIN_SAMPLES)
+                m_SampledFramesCount++;
+            else
                 (State, MinFPS) = (SamplingState.Sampling, Math.Min(MinFPS, AvgFPS));
         }
         StopSampling();
