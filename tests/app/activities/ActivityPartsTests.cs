@@ -53,6 +53,44 @@ public sealed class ActivityPartsTests
     }
 
     [Fact]
+    public void At_the_back_the_host_keeps_reacting_by_himself_and_never_goes_ten_times_without_a_special_one()
+    {
+        using var app = Playtest.Open("sandbox/host");
+        app.Wait(1);
+        var host = app.Find<CharacterPopup>("Host");
+        app.Tap("Show");
+        app.WaitUntil(() => host.CurrentState == CharacterState.Idle, what: "the host has arrived");
+        host.SetReactions(["BackClap"]);
+        host.SetSpecialReactions(["BackLaugh"]);
+        app.Tap("StepBack");
+
+        List<string> reactions = [];
+        for (var i = 0; i < 12; i++)
+        {
+            app.WaitUntil(() => host.CurrentState == CharacterState.React, seconds: 10);
+            reactions.Add(host.CharacterMeshAnimator.Animator!.Object.Name);
+            app.WaitUntil(() => host.CurrentState == CharacterState.BackIdle);
+        }
+
+        Assert.Contains("BackLaugh", reactions);
+        var sinceSpecial = 0;
+        foreach (var reaction in reactions)
+        {
+            sinceSpecial = reaction == "BackLaugh" ? 0 : sinceSpecial + 1;
+            Assert.InRange(sinceSpecial, 0, 10);
+        }
+
+        app.Tap("StepUp");
+        app.WaitUntil(() => host.CurrentState == CharacterState.React, what: "he greets the front once");
+        app.WaitUntil(() => host.CurrentState == CharacterState.Idle);
+        for (var i = 0; i < 8 * 60; i++)
+        {
+            app.Tick();
+            Assert.Equal(CharacterState.Idle, host.CurrentState);
+        }
+    }
+
+    [Fact]
     public void The_reward_card_cannot_be_tapped_away_until_its_fact_is_told()
     {
         using var app = Playtest.Open("sandbox/host");
