@@ -44,15 +44,16 @@ public sealed class JigsawPuzzleProgressionController : Component
     [Saved]
     List<TemplateSetData?> m_Progression = [];
 
+    readonly SetProgression m_Sets = new();
     RandomArrayIndex? m_RandomPuzzleContent;
     JigsawPuzzleScroller? m_Subscribed;
 
     public JigsawPuzzleScroller? JigsawPuzzleScroller => m_JigsawPuzzleScroller;
     public List<JigsawPuzzleContentInfo?> PuzzleContents => m_PuzzleContents;
     public List<TemplateSetData?> ProgressionSets => m_Progression;
-    public int ProgressionSetIndex { get; private set; } = -1;
-    public int CurrentProgressionSetRepeatCount { get; private set; }
-    public List<RandomArrayIndex> ProgressionListRandomizers { get; } = [];
+    public int ProgressionSetIndex => m_Sets.SetIndex;
+    public int CurrentProgressionSetRepeatCount => m_Sets.SetRepeatCount;
+    public List<RandomArrayIndex> ProgressionListRandomizers => m_Sets.Randomizers;
     public int TotalPuzzlesCompletedCount { get; private set; }
     public RandomArrayIndex RandomPuzzleContent => m_RandomPuzzleContent ??= new(m_PuzzleContents.Count);
 
@@ -76,44 +77,29 @@ public sealed class JigsawPuzzleProgressionController : Component
         for (var i = m_Progression.Count - 1; i >= 0; i--)
             if (m_Progression[i] is not { RepeatCount: not 0, TemplateSet.Templates.Count: > 0 })
                 m_Progression.RemoveAt(i);
-        ProgressionListRandomizers.Clear();
+        m_Sets.Clear();
         foreach (var set in m_Progression)
-            ProgressionListRandomizers.Add(new(set!.TemplateSet!.Templates.Count));
+            m_Sets.Add(set!.TemplateSet!.Templates.Count, set.RepeatCount);
         StartProgression();
     }
 
     public void StartProgression()
     {
         IsFinished = false;
-        CurrentProgressionSetRepeatCount = 0;
-        ProgressionSetIndex = -1;
+        m_Sets.Restart();
         if (!IsEmpty)
             StepProgression();
     }
 
     public void StepProgression()
     {
-        // A set with a negative count is passed over like one that is used up.
-        while (
-            ProgressionSetIndex < 0
-            || (
-                ProgressionSetIndex <= MaxProgressionSetIndex
-                && CurrentProgressionSetRepeatCount >= m_Progression[ProgressionSetIndex]!.RepeatCount
-            )
-        )
-        {
-            ProgressionSetIndex++;
-            CurrentProgressionSetRepeatCount = 0;
-        }
-        if (ProgressionSetIndex > MaxProgressionSetIndex)
+        if (!m_Sets.TryStep(out var setIndex, out var templateIndex))
         {
             IsFinished = true;
             ActivityNavigationUI.ShowNextUp(null, OnNextUpDismissed);
             return;
         }
-        var set = m_Progression[ProgressionSetIndex]!.TemplateSet!;
-        var template = set.Templates[ProgressionListRandomizers[ProgressionSetIndex].Advance];
-        CurrentProgressionSetRepeatCount++;
+        var template = m_Progression[setIndex]!.TemplateSet!.Templates[templateIndex];
         var content = m_PuzzleContents[RandomPuzzleContent.Advance];
         if (content != null && template != null)
             m_JigsawPuzzleScroller?.SetPuzzle(content, template);

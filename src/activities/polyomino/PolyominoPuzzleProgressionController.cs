@@ -1,4 +1,5 @@
 using Brumel.Activities.Menu;
+using Brumel.Activity.Jigsaw;
 using TovikMoments;
 using TovikTouch;
 using TovikUtils;
@@ -20,12 +21,13 @@ public sealed class PolyominoPuzzleProgressionController : Component
     [Saved]
     List<ProgressSetData> m_ProgressionSets = [];
 
+    readonly SetProgression m_Sets = new();
     bool m_HasMadeMoment;
 
     public List<ProgressSetData> ProgressionSets => m_ProgressionSets;
-    public int ProgressionSetIndex { get; private set; } = -1;
-    public int PuzzleSetRepeatCount { get; private set; }
-    public List<RandomArrayIndex> ProgressionListRandomizers { get; } = [];
+    public int ProgressionSetIndex => m_Sets.SetIndex;
+    public int PuzzleSetRepeatCount => m_Sets.SetRepeatCount;
+    public List<RandomArrayIndex> ProgressionListRandomizers => m_Sets.Randomizers;
     public bool IsEmpty => m_ProgressionSets.Count == 0;
     public int MaxProgressionSetIndex => m_ProgressionSets.Count - 1;
 
@@ -59,44 +61,29 @@ public sealed class PolyominoPuzzleProgressionController : Component
 
     public void InitializeRandomizers()
     {
-        ProgressionListRandomizers.Clear();
+        m_Sets.Clear();
         foreach (var set in m_ProgressionSets)
-            ProgressionListRandomizers.Add(new RandomArrayIndex(set.Set!.Puzzles.Length));
+            m_Sets.Add(set.Set!.Puzzles.Length, set.RepeatCount);
     }
 
     public void StartProgression()
     {
         IsFinished = false;
-        ProgressionSetIndex = -1;
-        PuzzleSetRepeatCount = 0;
+        m_Sets.Restart();
         if (!IsEmpty)
             StepProgression();
     }
 
     public void StepProgression()
     {
-        while (
-            ProgressionSetIndex < 0
-            || (
-                ProgressionSetIndex <= MaxProgressionSetIndex
-                && PuzzleSetRepeatCount >= m_ProgressionSets[ProgressionSetIndex].RepeatCount
-            )
-        )
-        {
-            ProgressionSetIndex++;
-            PuzzleSetRepeatCount = 0;
-        }
-        if (ProgressionSetIndex > MaxProgressionSetIndex)
+        if (!m_Sets.TryStep(out var setIndex, out var puzzleIndex))
         {
             // Every set is done: the child is offered the next activity, and plays the sets again if they stay.
             IsFinished = true;
             ActivityNavigationUI.ShowNextUp(ActivityNavigationUI.NavigateToNextActivity, OnNextUpDismissed);
             return;
         }
-        var set = m_ProgressionSets[ProgressionSetIndex].Set!;
-        var puzzle = set.Puzzles[ProgressionListRandomizers[ProgressionSetIndex].Advance];
-        PuzzleSetRepeatCount++;
-        SetPuzzle(puzzle);
+        SetPuzzle(m_ProgressionSets[setIndex].Set!.Puzzles[puzzleIndex]);
     }
 
     public void SetPuzzle(PolyominoPuzzleInfo? info) => m_PolyominoPuzzleController?.SetPuzzle(info);
