@@ -118,11 +118,12 @@ run_compiled() {
     local name ready
     name=$(basename "$1" .csproj)
     ready=$root/build/ready/$name
-    if [ -n "$(changes "ready-$name" "$(output_of "$1")"/Brumel.*.dll -type f)" ] || [ ! -d "$ready" ]; then
+    if [ -n "$(changes "ready-$name" "$(output_of "$1")"/Brumel.*.dll "$root/src/desktop/Runtime.props" -type f)" ] || [ ! -d "$ready" ]; then
         echo "Compiling ahead of time." >&2
+        rm -rf "$ready"
         dotnet publish "$root/$1" -c Debug -o "$ready" -v:q -tl:off -m:4 -nodeReuse:false \
             -p:PublishReadyToRun=true -p:SkipContent=true >&2 || run "$@"
-        changes "ready-$name" "$(output_of "$1")"/Brumel.*.dll -type f >/dev/null
+        changes "ready-$name" "$(output_of "$1")"/Brumel.*.dll "$root/src/desktop/Runtime.props" -type f >/dev/null
         settle "ready-$name"
     fi
     exec dotnet "$ready/$name.dll" "${@:2}"
