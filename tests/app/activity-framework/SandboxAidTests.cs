@@ -37,4 +37,29 @@ public sealed class SandboxAidTests
 
         Assert.Equal(2, heard.Count(clip => clip.Name.StartsWith("pemsy-the-frog", StringComparison.Ordinal)));
     }
+
+    [Fact]
+    public void The_socket_hints_ring_each_free_place_that_a_piece_would_snap_into()
+    {
+        using var app = Playtest.Open("sandbox/sockets", pixels: true);
+        app.Wait(2);
+        var fox = app.Find<TovikPlayset.Pieces.Piece>("Sprik");
+        Assert.True(fox.Socket.IsEmpty);
+        Assert.True(IsRinged(app, fox.Socket.Position), "the fox's free head has no ring");
+
+        // A crown on the head takes the place, and the ring goes up onto the crown's own top.
+        var crown = app.Find<TovikPlayset.Pieces.Piece>("Crown");
+        fox.Socket.Attach(crown);
+        app.Wait(0.5f);
+        Assert.True(IsRinged(app, crown.Socket.Position), "the crown's free top has no ring");
+    }
+
+    // Anywhere on a line up through the ring's middle.
+    static bool IsRinged(Playtest app, Vector2 middle)
+    {
+        for (var height = -0.3f; height <= 0.4f; height += 0.01f)
+            if (app.ColorAt(middle + new Vector2(0, height)) is { R: > 220, G: < 130, B: > 100 })
+                return true;
+        return false;
+    }
 }

@@ -74,10 +74,6 @@ static class Unplaced
             ["TovikPlayset.Scene.Restoring.RestorableVehicle"]
         ),
         (
-            "A marker drawn on every free snapping socket in view, for looking at a world's sockets by hand: nothing in the app switches the hints on.",
-            ["TovikPlayset.Sockets.SnappingSocketHintRenderer"]
-        ),
-        (
             "The screens' ways out of a phone's on-screen keyboard: a form moved above it, a header that slides away as a field takes focus, and a scroll view held still while one has it; the desktop has no such keyboard, the account forms' titles are placed by their card's column, and the one scrolling form, contact us, must follow a long note as it is typed.",
             [
                 "Brumel.Store.DisableScrollOnFormFocus",

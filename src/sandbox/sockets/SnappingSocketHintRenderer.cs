@@ -1,3 +1,5 @@
+using TovikPlayset.Utils;
+
 namespace TovikPlayset.Sockets;
 
 /// <summary>Draws a marker on every free snapping socket in view, while hints are switched on.</summary>
