@@ -93,6 +93,7 @@ public sealed class MoverTests
             """
         );
         var mouth = face.Require<PhonemeAnimator>();
+        Assert.Equal(new Vector2(2, 4), mouth.BlinkRange);
         Ticks.Run(2);
         Assert.Equal("Idle", mouth.Mux!.Animator!.Object.Name);
 

@@ -37,7 +37,6 @@ public sealed class PhonemeAnimator : Component, IEditorDefaults
 
     public void ApplyEditorDefaults()
     {
-        m_BlinkRange = new(2, 4);
         AddMissingObservers();
         if (Mux is not { } mux)
             return;

@@ -7,7 +7,7 @@ namespace Brumel.Activity.WordFamily;
 /// Plays the stretch of a word's clip that a finger passes over, forward only, at a pitch that follows the finger's
 /// speed; it pauses when it catches up with the finger.
 /// </summary>
-public sealed class AudioScrubber : Component, IEditorDefaults
+public sealed class AudioScrubber : Component
 {
     const string CoKeyScrubber = "S";
 
@@ -34,8 +34,6 @@ public sealed class AudioScrubber : Component, IEditorDefaults
 
     public static float CalculatePitchTarget(float sectionLength, float scrubDuration) =>
         1 + MathF.Pow(sectionLength / scrubDuration - 1, 3);
-
-    public void ApplyEditorDefaults() => (m_PitchResponse, m_PitchRange) = (0.1f, new(0.25f, 4));
 
     public void InitializeScrub(SoundClip? audioClip)
     {
