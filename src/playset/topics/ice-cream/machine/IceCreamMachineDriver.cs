@@ -4,38 +4,60 @@ namespace Brumel.Activity.Playset.IceCream.IceCreamMachine;
 public sealed class IceCreamMachineDriver : SpotDriverBase
 {
     [Saved]
-    public IceCreamMachineSliderLever Lever { get; set; } = null!;
+    IceCreamMachineSliderLever m_Lever = null!;
 
     [Saved]
-    public IceCreamMachineSliderKnob SugarKnob { get; set; } = null!;
+    IceCreamMachineSliderKnob m_SugarKnob = null!;
 
     [Saved]
-    public IceCreamMachineSliderKnob IceKnob { get; set; } = null!;
+    IceCreamMachineSliderKnob m_IceKnob = null!;
 
     [Saved]
-    public IceCreamMachineSliderKnob CreamKnob { get; set; } = null!;
+    IceCreamMachineSliderKnob m_CreamKnob = null!;
 
     [Saved]
-    public IceCreamMachineSpawner Spawner { get; set; } = null!;
+    IceCreamMachineSpawner m_Spawner = null!;
 
-    public IceCreamMachineSliderKnob[] Knobs => field ??= [SugarKnob, IceKnob, CreamKnob];
+    /// <summary>The order in which a knob hands on being switched on; sugar, ice and cream unless set.</summary>
+    [Saved]
+    IceCreamMachineSliderKnob[] m_Knobs = [];
+
+    public IceCreamMachineSliderLever Lever => m_Lever;
+    public IceCreamMachineSliderKnob SugarKnob => m_SugarKnob;
+    public IceCreamMachineSliderKnob IceKnob => m_IceKnob;
+    public IceCreamMachineSliderKnob CreamKnob => m_CreamKnob;
+    public IceCreamMachineSpawner Spawner => m_Spawner;
+
+    public IceCreamMachineSliderKnob[] Knobs =>
+        m_Knobs.Length > 0 ? m_Knobs : m_Knobs = [m_SugarKnob, m_IceKnob, m_CreamKnob];
 
     public override void UpdateDriver()
     {
-        Lever.UpdateSlider();
+        m_Lever.UpdateSlider();
+        UpdateKnobs();
+        (m_Spawner.Sugar, m_Spawner.Ice, m_Spawner.Cream) = (
+            m_SugarKnob.IsActivated,
+            m_IceKnob.IsActivated,
+            m_CreamKnob.IsActivated
+        );
+        m_Spawner.UpdateSpawner(m_Lever.Progress);
+    }
+
+    public void UpdateKnobs()
+    {
         foreach (var knob in Knobs)
             knob.UpdateSlider();
-        Spawner.Option = new(SugarKnob.IsActivated, IceKnob.IsActivated, CreamKnob.IsActivated);
-        Spawner.UpdateSpawner(Lever.Progress);
     }
+
+    public bool AnyKnobsActivated() => Array.Exists(Knobs, static knob => knob.IsActivated);
 
     protected override void OnEnable()
     {
         base.OnEnable();
-        Lever.OnPulled += OnLeverPulled;
+        m_Lever.OnPulled += OnLeverPulled;
         foreach (var knob in Knobs)
             knob.OnSwitch += OnKnobSwitch;
-        UntilDisabled(() => Lever.OnPulled -= OnLeverPulled);
+        UntilDisabled(() => m_Lever.OnPulled -= OnLeverPulled);
         UntilDisabled(() =>
         {
             foreach (var knob in Knobs)
@@ -43,11 +65,11 @@ public sealed class IceCreamMachineDriver : SpotDriverBase
         });
     }
 
-    void OnLeverPulled(IceCreamMachineSliderLever lever) => Spawner.StartSpawn();
+    void OnLeverPulled(IceCreamMachineSliderLever lever) => m_Spawner.StartSpawn();
 
     void OnKnobSwitch(IceCreamMachineSliderKnob knob)
     {
-        if (!Array.Exists(Knobs, static other => other.IsActivated))
+        if (!AnyKnobsActivated())
             Knobs[(Array.IndexOf(Knobs, knob) + 1) % Knobs.Length].ActivateKnob();
     }
 }

@@ -6,34 +6,71 @@ public sealed class IceCreamMachineLights : Component
     // So that the last light comes on before the lever is quite down.
     const float Slack = 0.01f;
 
-    float m_PreviousProgress;
-    float m_AccumulatedDeltaProgress;
+    [Saved]
+    Toggle[] m_LightToggles = [];
 
-    /// <summary>How many are lit.</summary>
+    /// <summary>Tints the light of the same index; at least as many as there are lights.</summary>
+    [Saved]
+    MaterialColorer[] m_Colorers = [];
+
+    public List<Toggle> ActiveLights { get; } = [];
+    public float CurrentProgress { get; private set; }
+    public float PreviousProgress { get; private set; }
+    public float AccumulatedDeltaProgress { get; private set; }
+
+    /// <summary>The next light to light.</summary>
     public int Index { get; private set; }
     public float ProgressPerStep => 1f / LightToggles.Length - Slack;
 
-    Toggle[] LightToggles => field ??= OwnParts.FindAll<Toggle>(this);
-    MaterialColorer[] Colorers => field ??= OwnParts.FindAll<MaterialColorer>(this);
+    Toggle[] LightToggles =>
+        m_LightToggles.Length > 0 ? m_LightToggles : m_LightToggles = OwnParts.FindAll<Toggle>(this);
+    MaterialColorer[] Colorers =>
+        m_Colorers.Length > 0 ? m_Colorers : m_Colorers = OwnParts.FindAll<MaterialColorer>(this);
 
-    public void UpdateLights(float leverProgress, Color colour)
+    public void UpdateLights(float leverProgress, Color colour) => CheckLightProgress(leverProgress, colour);
+
+    /// <summary>Lights one more for each step that the lever has gone down; going back up lights nothing.</summary>
+    public void CheckLightProgress(float leverProgress, Color colour)
     {
-        var progress = 1 - leverProgress;
-        m_AccumulatedDeltaProgress += progress - m_PreviousProgress;
-        var steps = (int)MathF.Floor(m_AccumulatedDeltaProgress / ProgressPerStep);
-        m_AccumulatedDeltaProgress -= steps * ProgressPerStep;
-        for (; steps > 0 && Index < LightToggles.Length; steps--, Index++)
-        {
-            Colorers[Index].Color = colour;
-            LightToggles[Index].ToggleNext();
-        }
-        m_PreviousProgress = progress;
+        CurrentProgress = 1 - leverProgress;
+        AccumulatedDeltaProgress += CurrentProgress - PreviousProgress;
+        var steps = (int)MathF.Floor(AccumulatedDeltaProgress / ProgressPerStep);
+        AccumulatedDeltaProgress -= steps * ProgressPerStep;
+        for (; steps > 0; steps--)
+            ToggleLight(colour);
+        PreviousProgress = CurrentProgress;
+    }
+
+    public void ToggleLight(Color colour)
+    {
+        if (Index >= LightToggles.Length)
+            return;
+        Colorers[Index].Color = colour;
+        LightToggles[Index].ToggleNext();
+        AddToActiveList(LightToggles[Index]);
+        Index++;
+    }
+
+    public void AddToActiveList(Toggle toggle)
+    {
+        if (!ActiveLights.Contains(toggle))
+            ActiveLights.Add(toggle);
+    }
+
+    /// <summary>Steps each lit light on once more, which turns it off.</summary>
+    public void ToggleAllActiveLights()
+    {
+        foreach (var toggle in ActiveLights)
+            toggle.ToggleNext();
     }
 
     public void ResetLights()
     {
-        m_AccumulatedDeltaProgress = 0;
-        while (Index > 0)
-            LightToggles[--Index].ToggleNext();
+        AccumulatedDeltaProgress = 0;
+        Index = 0;
+        if (ActiveLights.Count == 0)
+            return;
+        ToggleAllActiveLights();
+        ActiveLights.Clear();
     }
 }

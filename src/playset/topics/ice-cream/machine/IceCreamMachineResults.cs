@@ -17,6 +17,6 @@ public sealed class IceCreamMachineResults : Component
     MachineResult[] m_MachineResults = [];
 
     /// <summary>Empty when the setting makes nothing.</summary>
-    public string GetInputSKU(MachineOption option) =>
-        Array.Find(m_MachineResults, result => result.MachineOption == option).SKU ?? "";
+    public string GetInputSKU(bool sugar, bool ice, bool cream) =>
+        Array.Find(m_MachineResults, result => result.MachineOption == new MachineOption(sugar, ice, cream)).SKU ?? "";
 }

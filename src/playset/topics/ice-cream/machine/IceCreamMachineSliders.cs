@@ -54,7 +54,9 @@ public sealed class IceCreamMachineSliderKnob : IceCreamMachineSliderBase
         PlayTapAudio();
     }
 
-    protected override void OnArrive() => OnSwitch?.Invoke(this);
+    public void NotifySwitch() => OnSwitch?.Invoke(this);
+
+    protected override void OnArrive() => NotifySwitch();
 }
 
 /// <summary>The lever, which rests at its upper stop.</summary>
@@ -82,10 +84,20 @@ public sealed class IceCreamMachineSliderLever : IceCreamMachineSliderBase
             Grabbable.Enabled = false;
     }
 
-    protected override void Finish()
+    /// <summary>Let go past halfway down, the lever goes on down.</summary>
+    public void CheckProgress()
     {
         if (Progress <= Halfway)
             Direction = -1;
+    }
+
+    public void NotifyPulled() => OnPulled?.Invoke(this);
+
+    public void NotifyReset() => OnReset?.Invoke(this);
+
+    protected override void Finish()
+    {
+        CheckProgress();
         base.Finish();
     }
 
@@ -93,10 +105,10 @@ public sealed class IceCreamMachineSliderLever : IceCreamMachineSliderBase
     {
         if (Progress < Halfway)
         {
-            OnPulled?.Invoke(this);
+            NotifyPulled();
             return;
         }
-        OnReset?.Invoke(this);
+        NotifyReset();
         Grabbable.Enabled = true;
     }
 }

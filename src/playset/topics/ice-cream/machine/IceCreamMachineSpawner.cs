@@ -53,54 +53,131 @@ public sealed class IceCreamMachineSpawner : Component
     [Saved]
     float m_TimeToReset = 0.8f;
 
-    Color m_Color = Color.White;
-    Vector2 m_InputStartPosition;
-    Vector2 m_ResultStartPosition;
-    float m_TimeDispensed;
-    bool m_FollowInput = true;
-    bool m_LeverReset;
+    Moveable? m_InputMoveable;
+    Moveable? m_PassThroughMoveable;
+    Moveable? m_OutputMoveable;
 
-    public MachineOption Option { get; set; }
+    /// <summary>The ingredient registered as in the input.</summary>
+    IPiece? m_Swappable;
+
+    /// <summary>The ingredient's colour for this cycle.</summary>
+    Color[] m_Colors = [Color.White];
+
+    public bool HasDispensedPiece { get; private set; }
     public bool IsDispensing { get; private set; }
-    public Socket OutputSocket => m_OutputSocket ??= InputSocket;
-    public IceCreamMachineLights Lights => field ??= OwnParts.Find<IceCreamMachineLights>(this)!;
+    public bool Sugar { get; set; }
+    public bool Ice { get; set; }
+    public bool Cream { get; set; }
+    public Vector2 InputStartPosition { get; private set; }
+    public Vector2 InputTargetPosition { get; private set; }
+    public Vector2 ResultStartPosition { get; private set; }
+    public Vector2 ResultTargetPosition { get; private set; }
+    public IPiece? ResultPiece { get; private set; }
+    public bool FollowInput { get; private set; } = true;
+    public bool LeverReset { get; private set; }
+    public float TimeDispensed { get; private set; }
+    public float TimeSinceDispensed => Clock.FixedTime - TimeDispensed;
 
-    IceCreamMachineResults Results => field ??= Require<IceCreamMachineResults>();
-    Moveable InputMoveable => field ??= InputSocket.Require<Moveable>();
-    Moveable ResultMoveable => field ??= m_PassThroughSocket.Require<Moveable>();
+    public IceCreamMachineSliderLever Lever => m_Lever;
+    public Socket OutputSocket => m_OutputSocket ??= InputSocket;
+    public Socket PassThroughSocket => m_PassThroughSocket;
+    public Socket? Destination => m_Destination;
+    public IceCreamMachineLights Lights => field ??= OwnParts.Find<IceCreamMachineLights>(this)!;
+    public IceCreamMachineResults Results => field ??= Require<IceCreamMachineResults>();
+    public Moveable InputMoveable => m_InputMoveable ??= InputSocket.Require<Moveable>();
+    public Moveable ResultMoveable => m_PassThroughMoveable ??= m_PassThroughSocket.Require<Moveable>();
+    public Moveable OutputMoveable => m_OutputMoveable ??= OutputSocket.Require<Moveable>();
+
     IPiece? Ingredient => InputSocket.GetFirstContent() as IPiece;
-    float TimeSinceDispensed => Clock.FixedTime - m_TimeDispensed;
 
     public void UpdateSpawner(float progress)
     {
         UpdateLever();
-        var height = m_FollowInput && Ingredient is { IsTrashable: true } ? m_InputHeightCurve.Evaluate(progress) : 0;
-        InputMoveable.SpringTowards(
-            m_InputStartPosition + new Vector2(0, height),
-            m_SpringStiffness / m_Mass,
-            m_SpringDamping
-        );
-        if (IsDispensing)
-            UpdateResultMoveable();
-        if (Ingredient != null)
-            Lights.UpdateLights(progress, m_Color);
+        UpdateInputTargetPosition(progress);
+        UpdateInputMoveable();
+        UpdateResultMoveable();
+        UpdateLights(progress);
     }
+
+    public void UpdateIngredients(bool sugar, bool ice, bool cream) => (Sugar, Ice, Cream) = (sugar, ice, cream);
 
     /// <summary>The ingredient is used up only when a treat comes of it.</summary>
     public void StartSpawn()
     {
         if (Ingredient is not { } ingredient)
             return;
-        m_LeverReset = m_FollowInput = false;
-        if (IsDispensing || GrabbableUtil.IsGrabbed(ingredient) || !DispensePiece() || !ingredient.IsTrashable)
+        LeverReset = FollowInput = false;
+        if (
+            IsDispensing
+            || GrabbableUtil.IsGrabbed(ingredient)
+            || !DispensePiece(ingredient)
+            || !ingredient.IsTrashable
+        )
             return;
         ingredient.Socket?.Eject(m_EjectionForce, m_Destination);
         m_InputSplatEmitter?.Eat(ingredient);
         PieceManager.Instance.StashPiece(ingredient);
     }
 
-    protected override void OnStart() =>
-        (m_InputStartPosition, m_ResultStartPosition) = (InputMoveable.LocalPosition, ResultMoveable.LocalPosition);
+    /// <summary>A treat of the kind that the switches choose, or none when the setting makes nothing or none is left.</summary>
+    public IceCreamPiece? GetMachinePiece(IPiece ingredient, bool sugar, bool ice, bool cream)
+    {
+        if (PieceManager.Instance.GetPiece(Results.GetInputSKU(sugar, ice, cream)) is not IceCreamPiece piece)
+            return null;
+        piece.EdibleColors = m_Colors;
+        piece.UpdateColor();
+        return piece;
+    }
+
+    /// <summary>Sends a treat sliding out; false when none came of the ingredient.</summary>
+    public bool DispensePiece(IPiece ingredient)
+    {
+        var piece = GetMachinePiece(ingredient, Sugar, Ice, Cream);
+        if (piece != null)
+        {
+            piece.Moveable.Position = m_PassThroughSocket.Position;
+            ResultPiece = piece;
+            ResultTargetPosition = OutputMoveable.LocalPosition;
+            HasDispensedPiece = IsDispensing = true;
+            TimeDispensed = Clock.FixedTime;
+            m_PassThroughSocket.Attach(piece);
+            DetachOutput();
+            m_ForceRouting?.ApplyForce(new(0, m_AccelScalar));
+            AudioUtil.PlayAudio(m_OutputAudio);
+        }
+        FollowInput = false;
+        if (InputSocket.IsEmpty)
+            m_Swappable = null;
+        return piece != null;
+    }
+
+    public void SwapOutput(IPiece? piece)
+    {
+        if (piece == null)
+            return;
+        m_PassThroughSocket.Detach(piece);
+        DetachOutput();
+        OutputSocket.Attach(piece);
+    }
+
+    /// <summary>Tosses out the last treat to make room for the next.</summary>
+    public void DetachOutput()
+    {
+        if (OutputSocket != InputSocket)
+            OutputSocket.Eject(m_EjectionForce, m_Destination);
+    }
+
+    public void GetInputColor(IPiece piece)
+    {
+        if (piece.EdibleColors.Length > 0)
+            m_Colors = [Rng.Pick(piece.EdibleColors)];
+    }
+
+    protected override void OnStart()
+    {
+        InputStartPosition = InputTargetPosition = InputMoveable.LocalPosition;
+        ResultStartPosition = ResultTargetPosition = ResultMoveable.LocalPosition;
+    }
 
     protected override void OnEnable()
     {
@@ -115,30 +192,11 @@ public sealed class IceCreamMachineSpawner : Component
         });
     }
 
-    bool DispensePiece()
-    {
-        if (PieceManager.Instance.GetPiece(Results.GetInputSKU(Option)) is not { } piece)
-            return false;
-        if (piece is IceCreamPiece treat)
-        {
-            treat.EdibleColors = [m_Color];
-            treat.UpdateColor();
-        }
-        (IsDispensing, m_TimeDispensed) = (true, Clock.FixedTime);
-        piece.Moveable.Position = m_PassThroughSocket.Position;
-        m_PassThroughSocket.Attach(piece);
-        if (OutputSocket != InputSocket)
-            OutputSocket.Eject(m_EjectionForce, m_Destination);
-        m_ForceRouting?.ApplyForce(new(0, m_AccelScalar));
-        AudioUtil.PlayAudio(m_OutputAudio);
-        return true;
-    }
-
     void UpdateLever()
     {
-        if (!m_LeverReset && TimeSinceDispensed >= m_TimeToReset)
+        if (!LeverReset && TimeSinceDispensed >= m_TimeToReset)
             ResetLever();
-        else if (m_LeverReset && Ingredient != null)
+        else if (LeverReset && Ingredient != null)
             m_Lever.CheckProgressForRelease();
     }
 
@@ -146,49 +204,64 @@ public sealed class IceCreamMachineSpawner : Component
     {
         m_Lever.ResetLever();
         Lights.ResetLights();
-        m_LeverReset = true;
+        LeverReset = true;
     }
+
+    void UpdateInputTargetPosition(float progress) =>
+        InputTargetPosition =
+            FollowInput && Ingredient is { IsTrashable: true }
+                ? new(InputMoveable.LocalPosition.X, InputStartPosition.Y + m_InputHeightCurve.Evaluate(progress))
+                : InputStartPosition;
+
+    void UpdateInputMoveable() =>
+        InputMoveable.SpringTowards(InputTargetPosition, m_SpringStiffness / m_Mass, m_SpringDamping);
 
     void UpdateResultMoveable()
     {
-        var progress = Maths.Clamp01(TimeSinceDispensed / m_DispenseTime);
+        if (!IsDispensing)
+        {
+            ResultMoveable.LocalPosition = ResultStartPosition;
+            return;
+        }
         ResultMoveable.LocalPosition = Vector2.Lerp(
-            m_ResultStartPosition,
-            OutputSocket.Transform.LocalPosition2D,
-            progress
+            ResultStartPosition,
+            ResultTargetPosition,
+            Maths.Clamp01(TimeSinceDispensed / m_DispenseTime)
         );
         Moveable.TriggerAccelerationEvent(ResultMoveable, new(0, -m_AccelScalar));
-        if (progress < 1)
+        if (Vector2.Distance(ResultMoveable.LocalPosition, ResultTargetPosition) > 0.00001f)
             return;
-        OutputSocket.Eject(m_EjectionForce, m_Destination);
-        OutputSocket.Attach(m_PassThroughSocket.GetFirstContent());
-        ResultMoveable.LocalPosition = m_ResultStartPosition;
+        SwapOutput(ResultPiece);
+        ResultTargetPosition = ResultStartPosition;
         IsDispensing = false;
     }
 
-    void PickColor()
+    void UpdateLights(float progress)
     {
-        if (Ingredient is { EdibleColors.Length: > 0 } ingredient)
-            m_Color = Rng.Pick(ingredient.EdibleColors);
+        if (Ingredient != null && m_Swappable != null)
+            Lights.CheckLightProgress(progress, m_Colors[0]);
     }
 
     void OnInputAttach(Socket socket, ISocketable piece)
     {
-        if (m_LeverReset && !IsDispensing)
+        if (LeverReset && !IsDispensing)
             ResetLever();
-        PickColor();
+        m_Swappable = Ingredient;
+        if (m_Swappable != null)
+            GetInputColor(m_Swappable);
     }
 
     void OnInputDetach(Socket socket, ISocketable piece)
     {
-        if (m_LeverReset)
+        if (LeverReset)
             Lights.ResetLights();
     }
 
     void OnResetLever(IceCreamMachineSliderLever lever)
     {
-        m_FollowInput = true;
+        FollowInput = true;
         Lights.ResetLights();
-        PickColor();
+        if (Ingredient != null && m_Swappable != null)
+            GetInputColor(m_Swappable);
     }
 }
