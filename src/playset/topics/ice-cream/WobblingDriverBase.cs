@@ -8,7 +8,9 @@ public abstract class WobblingDriverBase : SpotDriverBase
 
     public abstract Grabbable Grabbable { get; }
 
-    public override void UpdateDriver()
+    public override void UpdateDriver() => UpdateLerpForce();
+
+    public void UpdateLerpForce()
     {
         foreach (var force in m_LerpingForces)
             force.UpdateBehaviour();

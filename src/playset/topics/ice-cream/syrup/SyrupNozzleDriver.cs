@@ -38,55 +38,89 @@ public sealed class SyrupNozzleDriver : WobblingDriverBase
     [Saved]
     float m_NeutralTransitionTime = 0.8f;
 
-    readonly Dictionary<string, Mesh[]> m_MappedSKUMeshes = [];
-    float m_TimeReleased;
+    SyrupSet m_SyrupSet = null!;
 
-    public SyrupSet SyrupSet { get; private set; } = null!;
+    public Dictionary<string, Mesh[]> MappedSKUMeshes { get; } = [];
+    public float TimeReleased { get; private set; }
+    public float TimeSinceReleased => Clock.Time - TimeReleased;
+    public SyrupSet SyrupSet => m_SyrupSet;
+    public Color[] SyrupColors => m_SyrupSet.SyrupColors;
+    public SyrupDispenser SyrupDispenser => m_SyrupDispenser;
+    public SyrupNozzle Nozzle => m_SyrupNozzle;
+    public SyrupNozzleFace Face => m_Face;
     public bool IsNeutral { get; private set; } = true;
     public override Grabbable Grabbable => m_SyrupNozzle.Grabbable;
 
     /// <summary>Null for a kind that this syrup has no coat for.</summary>
     public Mesh? GetSKUMesh(string sku) =>
-        m_MappedSKUMeshes.GetValueOrDefault(sku) is { Length: > 0 } meshes ? Rng.Pick(meshes) : null;
+        MappedSKUMeshes.GetValueOrDefault(sku) is { Length: > 0 } meshes ? Rng.Pick(meshes) : null;
 
     public override void UpdateDriver()
     {
         m_SyrupDispenser.CreateSplash();
         m_Face.UpdateFaceExpression();
-        base.UpdateDriver();
-        if (Grabbable.IsGrabbed || IsNeutral || Clock.Time - m_TimeReleased < m_NeutralTransitionTime)
+        UpdateLerpForce();
+        ReturnToNeutral();
+    }
+
+    /// <summary>A while after it is let go, the nozzle calms down.</summary>
+    public void ReturnToNeutral()
+    {
+        if (Grabbable.IsGrabbed || IsNeutral || TimeSinceReleased < m_NeutralTransitionTime)
             return;
-        m_Face.ActivateExpression(SyrupSet.NeutralExpression);
+        m_Face.ActivateExpression(m_SyrupSet.NeutralExpression);
         ActivateLerpForce();
         IsNeutral = true;
     }
 
-    protected override void OnCreate()
+    public void InitializeNozzle()
     {
-        SyrupSet = Rng.Pick(m_SyrupSets);
-        m_SyrupNozzle.Renderer.Mesh = SyrupSet.NozzleMesh;
+        m_SyrupNozzle.Renderer.Mesh = m_SyrupSet.NozzleMesh;
         m_TubeBezierRenderer.Colour =
-            SyrupSet.Colour == SyrupSet.ColourMode.Gradient
+            m_SyrupSet.Colour == SyrupSet.ColourMode.Gradient
                 ? BezierRenderer.ColourMode.Gradient
                 : BezierRenderer.ColourMode.Constant;
-        m_TubeBezierRenderer.ColourGradient = SyrupSet.TubeColorGradient;
-        m_TubeBezierRenderer.ConstantColour = SyrupSet.TubeColor;
-        m_Face.Transition = SyrupSet.BlinkExpression;
-        m_Face.ApplyExpression(SyrupSet.NeutralExpression);
-        foreach (var mapping in SyrupSet.SyrupMeshSKUMappings)
-        foreach (var sku in mapping.SKUSet.SKUList)
-            m_MappedSKUMeshes.TryAdd(sku, mapping.SyrupMeshes);
+        m_TubeBezierRenderer.ColourGradient = m_SyrupSet.TubeColorGradient;
+        m_TubeBezierRenderer.ConstantColour = m_SyrupSet.TubeColor;
+    }
+
+    public void InitializeFace()
+    {
+        m_Face.Transition = m_SyrupSet.BlinkExpression;
+        m_Face.ApplyExpression(m_SyrupSet.NeutralExpression);
+        IsNeutral = true;
+    }
+
+    /// <summary>The first coat that a set gives a kind is the one it keeps.</summary>
+    public void CreateSKUMeshDictionary()
+    {
+        foreach (var mapping in m_SyrupSet.SyrupMeshSKUMappings)
+            AddToDictionary(mapping.SKUSet, mapping.SyrupMeshes);
+    }
+
+    public void AddToDictionary(SKUSet skus, Mesh[] meshes)
+    {
+        foreach (var sku in skus.SKUList)
+            MappedSKUMeshes.TryAdd(sku, meshes);
+    }
+
+    protected override void OnCreate()
+    {
+        m_SyrupSet = Rng.Pick(m_SyrupSets);
+        InitializeNozzle();
+        InitializeFace();
+        CreateSKUMeshDictionary();
     }
 
     protected override void OnGrab(Grabbable grabbable, Touch touch)
     {
-        m_Face.ActivateExpression(Rng.Pick(SyrupSet.ReactionExpressions));
+        m_Face.ActivateExpression(Rng.Pick(m_SyrupSet.ReactionExpressions));
         ActivateLerpForce();
     }
 
     protected override void OnRelease(Grabbable grabbable, Touch touch)
     {
-        (IsNeutral, m_TimeReleased) = (false, Clock.Time);
+        (IsNeutral, TimeReleased) = (false, Clock.Time);
         ActivateLerpForce();
     }
 }

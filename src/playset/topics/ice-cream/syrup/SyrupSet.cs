@@ -15,36 +15,62 @@ public sealed class SyrupSet : Asset
     public sealed class SyrupMesh
     {
         [Saved]
-        public SKUSet SKUSet { get; set; } = null!;
+        SKUSet m_SKUSet = null!;
+
+        public SKUSet SKUSet => m_SKUSet;
 
         [Saved]
-        public Mesh[] SyrupMeshes { get; set; } = [];
+        Mesh[] m_SyrupMeshes = [];
+
+        public Mesh[] SyrupMeshes => m_SyrupMeshes;
     }
 
     [Saved]
-    public Mesh NozzleMesh { get; set; } = null!;
+    Mesh m_NozzleMesh = null!;
+
+    public Mesh NozzleMesh => m_NozzleMesh;
 
     [Saved]
-    public FaceExpression NeutralExpression { get; set; } = null!;
+    FaceExpression m_NeutralExpression = null!;
+
+    public FaceExpression NeutralExpression => m_NeutralExpression;
 
     [Saved]
-    public FaceExpression BlinkExpression { get; set; } = null!;
+    FaceExpression m_BlinkExpression = null!;
+
+    public FaceExpression BlinkExpression => m_BlinkExpression;
 
     [Saved]
-    public FaceExpression[] ReactionExpressions { get; set; } = [];
+    FaceExpression[] m_ReactionExpressions = [];
+
+    public FaceExpression[] ReactionExpressions => m_ReactionExpressions;
 
     [Saved]
-    public ColourMode Colour { get; set; }
+    ColourMode m_ColourMode;
+
+    public ColourMode Colour
+    {
+        get => m_ColourMode;
+        set => m_ColourMode = value;
+    }
 
     [Saved]
-    public Color TubeColor { get; set; }
+    Color m_TubeColor;
+
+    public Color TubeColor => m_TubeColor;
 
     [Saved]
-    public ColorGradient TubeColorGradient { get; set; } = new();
+    ColorGradient m_TubeColorGradient = new();
+
+    public ColorGradient TubeColorGradient => m_TubeColorGradient;
 
     [Saved]
-    public Color[] SyrupColors { get; set; } = [];
+    Color[] m_SyrupColors = [];
+
+    public Color[] SyrupColors => m_SyrupColors;
 
     [Saved]
-    public SyrupMesh[] SyrupMeshSKUMappings { get; set; } = [];
+    SyrupMesh[] m_SyrupMeshSKUMappings = [];
+
+    public SyrupMesh[] SyrupMeshSKUMappings => m_SyrupMeshSKUMappings;
 }

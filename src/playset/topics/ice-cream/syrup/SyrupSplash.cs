@@ -9,11 +9,31 @@ public sealed class SyrupSplash : SplashBase
     [Saved]
     SyrupNozzleDriver m_SyrupNozzleDriver = null!;
 
-    protected override float Spread => 45;
-    Color[] Colors => m_SyrupNozzleDriver.SyrupSet.SyrupColors;
-    RandomArrayIndex ColorOrder => field ??= new(Colors.Length);
+    RandomArrayIndex? m_ColorArrayIndices;
+    int m_ColorArrayIndex;
 
-    protected override Color NextColor() => Colors.Length == 0 ? Color.White : Colors[ColorOrder.Advance];
+    protected override float Spread => 45;
+    public SyrupNozzleDriver SyrupNozzleDriver => m_SyrupNozzleDriver;
+
+    /// <summary>The colour of the next drop, in a shuffled order that never gives one twice running.</summary>
+    public Color GetSyrupColor(Color[] colours)
+    {
+        if (colours.Length == 0)
+            return Color.White;
+        if (m_ColorArrayIndices == null)
+            CreateColorOrder();
+        var colour = colours[m_ColorArrayIndex];
+        m_ColorArrayIndex = m_ColorArrayIndices!.Advance;
+        return colour;
+    }
+
+    public void CreateColorOrder()
+    {
+        m_ColorArrayIndices = new(m_SyrupNozzleDriver.SyrupColors.Length);
+        m_ColorArrayIndex = m_ColorArrayIndices.Advance;
+    }
+
+    protected override Color NextColor() => GetSyrupColor(m_SyrupNozzleDriver.SyrupColors);
 
     protected override Vector2 DirectionOf(Moveable source) => (-Vector2.UnitY).Rotated(source.Transform.Angle);
 
