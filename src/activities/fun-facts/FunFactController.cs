@@ -29,6 +29,7 @@ public sealed class FunFactController : Component
     public int FactCount => m_Facts.Count;
     public FactTextData CurrentFactTextData =>
         CurrentFactGroup.Facts[Math.Min(m_CurrentFactDataIndex, CurrentFactGroup.Facts.Count - 1)];
+    public FactTextData EndFactTextData => CurrentFactGroup.Facts[^1];
     public bool IsThisTheLastSentence => m_CurrentFactDataIndex >= CurrentFactGroup.Facts.Count;
     public float TimeLeftInFact => m_Timer.TimeRemaining;
     public float PhotoLength => CurrentFactGroup.GetPhotoEndTime(m_Locale);
@@ -74,7 +75,7 @@ public sealed class FunFactController : Component
     public void StartTimer() =>
         m_Timer.SetTimer(
             m_Driver.IsUsingVideo
-                ? MathF.Max(CurrentFact.VideoLength, CurrentFactGroup.Facts[^1].GetVideoEndTime(m_Locale))
+                ? MathF.Max(CurrentFact.VideoLength, EndFactTextData.GetVideoEndTime(m_Locale))
                 : PhotoLength
         );
 

@@ -24,6 +24,8 @@ public sealed class FunFactDriver : Component
     SpringController SpringController => field ??= RequireInChildren<SpringController>();
     MenuAutoPlayer AutoPlayer => field ??= Object.GetOrAdd<MenuAutoPlayer>();
 
+    bool CurrentFactDoesHaveVideo => MediaPlayer.CanStream(Controller.CurrentFact.VideoInfo);
+
     // Video is never streamed over mobile data.
     static bool IsInternetReachable => NetworkStatus.Route == NetworkRoute.Local;
 
@@ -48,8 +50,7 @@ public sealed class FunFactDriver : Component
             Controller.SetNextFactInSequence();
         else
             Controller.SetFactByIndex(index);
-        IsUsingVideo = m_DidLoadVideoAtStart =
-            MediaPlayer.CanStream(Controller.CurrentFact.VideoInfo) && IsInternetReachable;
+        IsUsingVideo = m_DidLoadVideoAtStart = CurrentFactDoesHaveVideo && IsInternetReachable;
         View.SetFactData(Controller.CurrentFact);
         ResetFact();
         SpringController.UpdateSprings();
@@ -115,9 +116,11 @@ public sealed class FunFactDriver : Component
             Rewind();
     }
 
+    void ForceStopFact() => View.Stop();
+
     void Rewind()
     {
-        View.Stop();
+        ForceStopFact();
         Pause();
         ResetFact();
     }
@@ -139,7 +142,7 @@ public sealed class FunFactDriver : Component
     IEnumerator Finish()
     {
         yield return Wait.EndOfFrame;
-        View.Stop();
+        ForceStopFact();
         ResetFact();
         if (!IsInMenu)
             ActivityNavigationUI.ShowNextUp(null, _ => ActivityNavigationUI.DismissNextUp());

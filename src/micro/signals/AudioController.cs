@@ -73,7 +73,7 @@ public sealed class AudioController : Component
         (m_Index, m_Value) = (m_Signal.Index, m_Signal.Value);
         m_DragPitch = Maths.Lerp(m_DragPitch, GetDragPitchForValue(m_IsActive ? m_Value : 0), Smoothing);
         m_TonePitch = Maths.Lerp(m_TonePitch, GetTonePitchForValue(MathF.Abs(m_Signal.Position)), Smoothing);
-        m_Volume = Maths.Lerp(m_Volume, GetVolumeForVelocity(m_IsActive ? m_Velocity : 0), VolumeSmoothing);
+        m_Volume = Maths.Lerp(m_Volume, GetDragVolumeForVelocity(m_IsActive ? m_Velocity : 0), VolumeSmoothing);
         m_IsArmed |= m_IsActive && MathF.Abs(m_Value) > Options.DetentArmThresholdValue;
 
         UpdateLoop(m_DragAudioClip, ref m_DragAudioPlayer, m_DragPitch, Options.DragGain);
@@ -124,7 +124,7 @@ public sealed class AudioController : Component
     float GetTonePitchForValue(float value) =>
         Maths.Lerp(Options.ToneMinPitch, Options.ToneMaxPitch, Maths.PingPong(value / m_Period, 1));
 
-    float GetVolumeForVelocity(float velocity) =>
+    float GetDragVolumeForVelocity(float velocity) =>
         Options.DragVelocityMax > Options.DragVelocityMin
             ? Maths.InverseLerp(Options.DragVelocityMin, Options.DragVelocityMax, MathF.Abs(velocity))
             : 0;

@@ -38,18 +38,20 @@ public sealed partial class StoryView
 
     float Wideness => Maths.InverseLerp(4f / 3, 16f / 9, Camera.Aspect);
     float GutterWidth => Maths.Lerp(m_GutterSizeMin.X, m_GutterSizeMax.X, Wideness);
-    Vector2 PageShapeSize => Maths.Lerp(m_PageShapeSizeMin, m_PageShapeSizeMax, Wideness);
-    Vector2 PageMaskSize => new(PageShapeSize.X + 2 * GutterWidth, PageMaskHeight);
+
+    Vector2 GetPageShapeSize() => Maths.Lerp(m_PageShapeSizeMin, m_PageShapeSizeMax, Wideness);
+
+    Vector2 GetPageMaskSize() => new(GetPageShapeSize().X + 2 * GutterWidth, PageMaskHeight);
 
     /// <summary>Null outside the book, and until the page has loaded.</summary>
     public PageView? GetPageView(int index) => index >= 0 && index < m_PageViews.Length ? m_PageViews[index] : null;
 
-    float GetPageCenter(int index) => index * (PageShapeSize.X + GutterWidth);
+    float GetPageCenter(int index) => index * (GetPageShapeSize().X + GutterWidth);
 
-    int GetPageIndex(float x) => Maths.Clamp(Maths.RoundToInt(x / GetPageCenter(1)), 0, LastPageIndex);
+    int GetPageIndex(float x) => Maths.Clamp(Maths.RoundToInt(x / GetPageCenter(1)), 0, GetLastPageIndex());
 
     (int Min, int Max) GetCameraPageIndexes(float x) =>
-        (GetPageIndex(x - PageShapeSize.X / 2), GetPageIndex(x + PageShapeSize.X / 2));
+        (GetPageIndex(x - GetPageShapeSize().X / 2), GetPageIndex(x + GetPageShapeSize().X / 2));
 
     void InitPages()
     {
@@ -88,10 +90,10 @@ public sealed partial class StoryView
         page.Camera = Camera;
         page.CanPlayAudioImpl = () => CanPlayAudioImpl?.Invoke() ?? false;
         page.IsFirst = index == 0;
-        page.IsLast = index == LastPageIndex;
+        page.IsLast = index == GetLastPageIndex();
         page.LocalCenter = new(GetPageCenter(index), 0);
-        page.LocalMaskSize = PageMaskSize;
-        page.LocalShapeSize = PageShapeSize;
+        page.LocalMaskSize = GetPageMaskSize();
+        page.LocalShapeSize = GetPageShapeSize();
         page.PageIndex = index;
         page.Story = m_Story;
         page.SetupView();
@@ -131,7 +133,7 @@ public sealed partial class StoryView
         for (var index = before.Min; index <= before.Max; index++)
         {
             if (index < after.Min || index > after.Max)
-                GetPageView(index)?.WillExitCameraFrustrum();
+                NotifyWillExitCameraFrustrum(index);
         }
         for (var index = after.Min; index <= after.Max; index++)
         {
@@ -150,7 +152,7 @@ public sealed partial class StoryView
     void UpdateRoomForNextUp()
     {
         var isOffered =
-            m_PageIndex == LastPageIndex
+            m_PageIndex == GetLastPageIndex()
             && m_ActivityNavigationUI?.NextUp?.State is NextUpState.Appearing or NextUpState.Normal;
         var step = Clock.Delta / Math.Max(m_NextUpRoomSeconds, 0.001f);
         m_RoomShare = Maths.Clamp01(m_RoomShare + (isOffered ? step : -step));
@@ -158,11 +160,21 @@ public sealed partial class StoryView
 
     void Enter(int index)
     {
-        GetPageView(index)?.WillEnterCameraFrustrum();
+        NotifyWillEnterCameraFrustrum(index);
+        NotifyDidEnterCameraFrustrum(index);
+    }
+
+    void NotifyWillEnterCameraFrustrum(int index) => GetPageView(index)?.WillEnterCameraFrustrum();
+
+    // The end of the book is a moment, once for each time it is opened, whether the last page has loaded or not.
+    void NotifyDidEnterCameraFrustrum(int index)
+    {
         GetPageView(index)?.DidEnterCameraFrustrum();
-        if (index != LastPageIndex || m_HasSavedMoment)
+        if (index != GetLastPageIndex() || m_HasSavedMoment)
             return;
         m_HasSavedMoment = true;
         Moment.Create().Save();
     }
+
+    void NotifyWillExitCameraFrustrum(int index) => GetPageView(index)?.WillExitCameraFrustrum();
 }

@@ -69,15 +69,15 @@ public sealed partial class StoryView : Component, ITouchAreaObserver
     public int PageCount => m_PageViewReferences.Count;
     public int PageIndex => m_PageIndex;
 
-    int LastPageIndex => Math.Max(PageCount - 1, 0);
+    int GetLastPageIndex() => Math.Max(PageCount - 1, 0);
 
     // A finger that moves left goes forward.
-    int SwipeDirection => MathF.Abs(m_TouchAverage) <= m_SwipeVelocityThreshold ? 0 : -MathF.Sign(m_TouchAverage);
+    int GetSwipeDirection() => MathF.Abs(m_TouchAverage) <= m_SwipeVelocityThreshold ? 0 : -MathF.Sign(m_TouchAverage);
 
     public void GoToPage(int index, bool animated)
     {
         Init();
-        var page = Maths.Clamp(index, 0, LastPageIndex);
+        var page = Maths.Clamp(index, 0, GetLastPageIndex());
         var turns = page != m_PageIndex;
         m_PageIndex = page;
         m_SpringTarget = GetPageCenter(page);
@@ -106,7 +106,7 @@ public sealed partial class StoryView : Component, ITouchAreaObserver
 
     public void GoToFirstPage(bool animated = false) => GoToPage(0, animated);
 
-    public void GoToLastPage(bool animated = false) => GoToPage(LastPageIndex, animated);
+    public void GoToLastPage(bool animated = false) => GoToPage(GetLastPageIndex(), animated);
 
     public void OnTouchDown(TouchArea touchArea, Touch touch) => m_Touch ??= touch;
 
@@ -143,7 +143,7 @@ public sealed partial class StoryView : Component, ITouchAreaObserver
             m_Story.SetModifier(set, set?.GetModifier(Rng.Range(0, set.ModifierCount)));
         InitPages();
         GoToPage(0, animated: false);
-        m_SpringPosition = -PageMaskSize.X / 2;
+        m_SpringPosition = -GetPageMaskSize().X / 2;
         StartRoutine(Tween.Over(GlideSeconds, pull => m_SpringMultiplier = pull, Cubic.In));
     }
 
@@ -157,7 +157,7 @@ public sealed partial class StoryView : Component, ITouchAreaObserver
             return;
         }
         GoToPage(
-            Maths.Clamp(GetPageIndex(m_SpringTarget) + SwipeDirection, m_PageIndex - 1, m_PageIndex + 1),
+            Maths.Clamp(GetPageIndex(m_SpringTarget) + GetSwipeDirection(), m_PageIndex - 1, m_PageIndex + 1),
             animated: true
         );
         (m_Touch, m_TouchVelocity) = (null, 0);
@@ -175,7 +175,7 @@ public sealed partial class StoryView : Component, ITouchAreaObserver
         m_TouchAverage = Maths.Lerp(m_TouchAverage, m_TouchVelocity, m_SwipeResponse);
         if (
             !IsScrolling
-            && (SwipeDirection != 0 || MathF.Abs(x - LocalX(m_Touch.InitialPosition)) > m_SwipeDistanceThreshold)
+            && (GetSwipeDirection() != 0 || MathF.Abs(x - LocalX(m_Touch.InitialPosition)) > m_SwipeDistanceThreshold)
         )
             SetScrolling(true);
     }
@@ -212,7 +212,7 @@ public sealed partial class StoryView : Component, ITouchAreaObserver
 
     // How much of the finger's motion counts: less and less beyond the ends of the book.
     float GetEnvelope(float x) =>
-        1 - Maths.Clamp01(MathF.Max(-x, x - GetPageCenter(LastPageIndex)) / (PageMaskSize.X / 2));
+        1 - Maths.Clamp01(MathF.Max(-x, x - GetPageCenter(GetLastPageIndex())) / (GetPageMaskSize().X / 2));
 
     void PlaySwipeAudio()
     {

@@ -119,10 +119,10 @@ public sealed partial class SentenceView : Component, ISignalView, IContentCheck
         var (bounce, highlight) = (default(FragmentView), default(FragmentView));
         foreach (var word in m_FragmentViews)
         {
-            if (word == null || !(time >= word.Fragment.AudioOffset) || !word.Fragment.IsSpoken)
+            if (word == null || !IsAudioHighlight(word, time))
                 continue;
             highlight = word;
-            if (CanBounce(word.Fragment) && time < word.Fragment.AudioOffset + BounceSeconds)
+            if (IsAudioBounce(word, time))
                 bounce = word;
         }
         if (lastTapped != null && IsTapBounce(lastTapped))
@@ -138,6 +138,13 @@ public sealed partial class SentenceView : Component, ISignalView, IContentCheck
             word.LateUpdateView();
         }
     }
+
+    // The lit word is the last one whose speech has begun; without narration there is no time, and none is lit.
+    static bool IsAudioHighlight(FragmentView word, float? time) =>
+        word.Fragment.IsSpoken && time >= word.Fragment.AudioOffset;
+
+    static bool IsAudioBounce(FragmentView word, float? time) =>
+        IsAudioHighlight(word, time) && CanBounce(word.Fragment) && time < word.Fragment.AudioOffset + BounceSeconds;
 
     static bool CanBounce(Fragment fragment) => fragment.AudioLength > ShortestSpokenSeconds && fragment.IsSpoken;
 
