@@ -58,6 +58,9 @@ public sealed class MediaPlayer : Component
 
     VideoView VideoView => field ??= RequireInChildren<VideoView>();
 
+    // How far a button has popped in over the picture, which the veil darkens to match.
+    float VeilValue => MathF.Max(m_PlayButton.ButtonVisibility, m_LoadingButton.ButtonVisibility);
+
     public static bool CanStream(StreamingVideoInfo info) =>
         !string.IsNullOrEmpty(info.VideoId)
         && info.Catalog != null
@@ -89,13 +92,8 @@ public sealed class MediaPlayer : Component
     public void SetupAudio(bool videoHasItsOwnAudio, float audioVolume)
     {
         m_VideoPlayer.Volume = videoHasItsOwnAudio ? audioVolume : 0;
-        if (
-            !videoHasItsOwnAudio
-            && !m_IsInMenu
-            && GetInChildren<AudioSet>() is { } sounds
-            && !sounds.IsPlaying(FallbackMusic)
-        )
-            sounds.Play(FallbackMusic);
+        if (!videoHasItsOwnAudio)
+            PlayFallBackAudio();
     }
 
     public void PlayVideo()
@@ -120,8 +118,7 @@ public sealed class MediaPlayer : Component
     /// <summary>Leaves the last frame up as a still; with no frame yet, the picture shows instead.</summary>
     public void ShowVideoFrameImage() => m_MediaFrameImageRenderer.Enabled = m_VideoPlayer.Texture != null;
 
-    public void UpdateView() =>
-        VideoView.UpdateView(MathF.Max(m_PlayButton.ButtonVisibility, m_LoadingButton.ButtonVisibility));
+    public void UpdateView() => VideoView.UpdateView(VeilValue);
 
     void ShowPlayButton()
     {
@@ -130,10 +127,24 @@ public sealed class MediaPlayer : Component
         m_PlayButton.Show();
     }
 
+    void HidePlayButton()
+    {
+        PlayButtonAudio();
+        m_PlayButton.Hide();
+    }
+
+    void PlayButtonAudio() => AudioManager.Instance?.Play(m_PlayButtonTapAudio);
+
+    // The music stands in for a video's own sound; a menu tile stays quiet.
+    void PlayFallBackAudio()
+    {
+        if (!m_IsInMenu && GetInChildren<AudioSet>() is { } sounds && !sounds.IsPlaying(FallbackMusic))
+            sounds.Play(FallbackMusic);
+    }
+
     void RequestPlay()
     {
-        AudioManager.Instance?.Play(m_PlayButtonTapAudio);
-        m_PlayButton.Hide();
+        HidePlayButton();
         if (m_MustPrepareVideo)
             m_Preparing = StartRoutine(PrepareVideo());
         else
