@@ -10,7 +10,6 @@ using TovikCrew.Playset;
 using TovikCrew.Storage;
 using TovikPlayset.Eating;
 using TovikPlayset.Scene.Restoring;
-using TovikPlayset.Time;
 using TovikPlayset.Toggles;
 
 namespace TovikPlayset.Tests;
@@ -182,12 +181,10 @@ public sealed class AboutMeHomeTests
     }
 
     [Fact]
-    public void The_kitchen_cupboard_keeps_only_what_fits_and_its_door_and_the_night_are_as_they_were_left()
+    public void The_kitchen_cupboard_keeps_only_what_fits_and_its_door_is_as_it_was_left()
     {
         using var app = Playtest.Open("about-me/playset");
         Assembled(app);
-        app.Tap("Heavens/Sun/Light");
-        Assert.Equal(TimeState.Night, TimeStateManager.Instance!.TimeState);
 
         // The door slides over from the left compartment to the right one.
         var (cupboard, shelf) = (app.Find("Kitchen/Cupboard"), app.Socket("Cupboard/LeftShelf"));
@@ -211,13 +208,12 @@ public sealed class AboutMeHomeTests
         app.Wait(2);
         Assert.NotSame(cake.Socket, pizza.Home);
 
-        // Out by home and back: still night, the door still over the right, and the sandwich and the cake in the left.
+        // Out by home and back: the door still over the right, and the sandwich and the cake in the left.
         app.GoHome();
         app.WaitFor<AboutMeActivitiesMenuController>(seconds: 30);
         app.Wait(3);
         app.Return();
         Assembled(app);
-        Assert.Equal(TimeState.Night, TimeStateManager.Instance!.TimeState);
         Assert.Equal(0.52f, app.Find("Cupboard/Door").Transform.LocalPosition.X, 0.05f);
         var kept = Assert.IsType<Piece>(app.Socket("Cupboard/LeftShelf").GetFirstContent());
         Assert.Equal("Sandwich", kept.SKU);

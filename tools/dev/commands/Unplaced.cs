@@ -70,8 +70,8 @@ static class Unplaced
             ["TovikPlayset.Core.MoveableForceApplier", "TovikPlayset.Rigs.BodyPart"]
         ),
         (
-            "The snapshot's record of a vehicle: the about-me home, the one world kept as it was left, has no vehicle, since its garden holds the bouncy castle and its toy car is a piece.",
-            ["TovikPlayset.Scene.Restoring.RestorableVehicle"]
+            "The snapshot's records of a vehicle and of the time of day: the about-me home, the one world kept as it was left, has no vehicle, since its garden holds the bouncy castle and its toy car is a piece, and no day and night.",
+            ["TovikPlayset.Scene.Restoring.RestorableTimeState", "TovikPlayset.Scene.Restoring.RestorableVehicle"]
         ),
         (
             "The screens' ways out of a phone's on-screen keyboard: a form moved above it, a header that slides away as a field takes focus, and a scroll view held still while one has it; the desktop has no such keyboard, the account forms' titles are placed by their card's column, and the one scrolling form, contact us, must follow a long note as it is typed.",
