@@ -9,11 +9,7 @@ public sealed class IceCreamTub : Component
     [Saved]
     public MeshRenderer Renderer { get; set; } = null!;
 
-    public void Fill(TubSet flavour)
-    {
-        Renderer.Mesh = flavour.IceCreamMesh;
-        Particles?.StartColor = flavour.ParticleColors;
-    }
+    public void UpdateParticleColors(ParticleColors colours) => Particles?.StartColor = colours;
 }
 
 /// <summary>Deals shuffled flavours to a row of tubs whenever it is enabled.</summary>
@@ -25,11 +21,21 @@ public sealed class IceCreamTubDriver : Component
     [Saved]
     IceCreamTub[] m_Tubs = [];
 
+    RandomArrayIndex m_TubArrayIndices = null!;
+    int m_TubArrayIndex;
+
+    /// <summary>No two neighbouring tubs share a flavour, unless there is only one.</summary>
     public void InitializeTubs()
     {
-        var order = new RandomArrayIndex(m_TubSets.Length);
+        m_TubArrayIndices = new(m_TubSets.Length);
+        m_TubArrayIndex = m_TubArrayIndices.Advance;
         foreach (var tub in m_Tubs)
-            tub.Fill(m_TubSets[order.Advance]);
+        {
+            var flavour = m_TubSets[m_TubArrayIndex];
+            tub.Renderer.Mesh = flavour.IceCreamMesh;
+            tub.UpdateParticleColors(flavour.ParticleColors);
+            m_TubArrayIndex = m_TubArrayIndices.Advance;
+        }
     }
 
     protected override void OnEnable() => InitializeTubs();

@@ -6,16 +6,21 @@ using Mesh = Brumel.Engine.Mesh;
 public sealed class SprinkleSet : Asset
 {
     [Saved]
-    public Mesh BottleMesh { get; set; } = null!;
+    Mesh m_BottleMesh = null!;
 
     [Saved]
-    public ParticleColors ParticleColors { get; set; } = Color.White;
+    ParticleColors m_ParticleColors = Color.White;
 
     [Saved]
-    public Mesh[] ParticleMeshes { get; set; } = [];
+    Mesh[] m_ParticleMeshes = [];
 
     [Saved]
-    public Mesh[] SprinkleMeshes { get; set; } = [];
+    Mesh[] m_SprinkleMeshes = [];
+
+    public Mesh BottleMesh => m_BottleMesh;
+    public ParticleColors ParticleColors => m_ParticleColors;
+    public Mesh[] ParticleMeshes => m_ParticleMeshes;
+    public Mesh[] SprinkleMeshes => m_SprinkleMeshes;
 }
 
 /// <summary>The bottle that the child shakes.</summary>
@@ -30,12 +35,12 @@ public sealed class SprinkleBottle : Component
     [Saved]
     public MeshRenderer Renderer { get; set; } = null!;
 
-    public void Fill(SprinkleSet kind)
-    {
-        Renderer.Mesh = kind.BottleMesh;
-        Particles?.StartColor = kind.ParticleColors;
-        Particles?.Meshes = kind.ParticleMeshes;
-    }
+    public bool IsGrabbed => Grabbable.IsGrabbed;
+
+    public void UpdateColors(ParticleColors colours) => Particles?.StartColor = colours;
+
+    /// <summary>The stream's particles are drawn as these shapes.</summary>
+    public void UpdateMeshes(Mesh[] meshes) => Particles?.Meshes = meshes;
 }
 
 /// <summary>Picks the scene's sprinkles, and lets them stream while the bottle is held.</summary>
@@ -65,34 +70,60 @@ public sealed class SprinkleShakerDriver : WobblingDriverBase
     [Saved]
     MusicOnEnable m_DispenseLoop = null!;
 
-    public SprinkleSet? SprinkleSet { get; private set; }
+    SprinkleSet? m_SprinkleSet;
+
+    public SprinkleSet? SprinkleSet => m_SprinkleSet;
     public float TimeGrabbed { get; private set; }
+    public float TimeSinceGrabbed => Clock.Time - TimeGrabbed;
     public float VolumeTarget { get; private set; }
     public SprinkleBottle Bottle => m_Bottle ??= OwnParts.Find<SprinkleBottle>(this)!;
     public override Grabbable Grabbable => Bottle.Grabbable;
 
     public override void UpdateDriver()
     {
-        base.UpdateDriver();
-        if (VolumeTarget > 0 && !Grabbable.IsGrabbed && Clock.Time - TimeGrabbed >= m_MinEmissionTime)
-        {
-            m_ParallaxParticles.Stop();
-            VolumeTarget = 0;
-        }
-        m_DispenseLoop.Volume += (VolumeTarget - m_DispenseLoop.Volume) * VolumeResponse;
+        UpdateLerpForce();
+        UpdateParticles();
+        UpdateAudio();
+    }
+
+    /// <summary>A short shake still sprays for a while; a long one stops as the bottle is let go.</summary>
+    public void UpdateParticles()
+    {
+        if (VolumeTarget == 0 || Bottle.IsGrabbed || TimeSinceGrabbed < m_MinEmissionTime)
+            return;
+        m_ParallaxParticles.Stop();
+        StopSprinkleAudio();
+    }
+
+    public void UpdateAudio() => m_DispenseLoop.Volume += (VolumeTarget - m_DispenseLoop.Volume) * VolumeResponse;
+
+    public void StartSprinkleAudio() => VolumeTarget = 1;
+
+    public void StopSprinkleAudio() => VolumeTarget = 0;
+
+    public void InitializeBottleMesh() => Bottle.Renderer.Mesh = m_SprinkleSet!.BottleMesh;
+
+    public void InitializeParticles()
+    {
+        Bottle.UpdateColors(m_SprinkleSet!.ParticleColors);
+        Bottle.UpdateMeshes(m_SprinkleSet.ParticleMeshes);
     }
 
     protected override void OnStart()
     {
         var kinds = Rng.Range(0, m_SpecialRarity) == 0 ? m_SpecialSprinkles : m_RegularSprinkles;
-        if (kinds.Length > 0)
-            Bottle.Fill(SprinkleSet = Rng.Pick(kinds));
+        if (kinds.Length == 0)
+            return;
+        m_SprinkleSet = Rng.Pick(kinds);
+        InitializeBottleMesh();
+        InitializeParticles();
     }
 
     protected override void OnGrab(Grabbable grabbable, Touch touch)
     {
         m_ParallaxParticles.Play();
-        (TimeGrabbed, VolumeTarget) = (Clock.Time, 1);
+        TimeGrabbed = Clock.Time;
+        StartSprinkleAudio();
     }
 
     protected override void OnRelease(Grabbable grabbable, Touch touch) => ActivateLerpForce();

@@ -7,11 +7,9 @@ public sealed class Sprinkle : Component
 {
     public MeshRenderer Renderer => field ??= OwnParts.Find<MeshRenderer>(this)!;
 
-    public void PlaySprinkle(Mesh mesh)
-    {
-        Renderer.Mesh = mesh;
-        Get<Animator>()?.SetTrigger("Play");
-    }
+    public void PlaySprinkle() => Get<Animator>()?.SetTrigger("Play");
+
+    public void SetSprinkleMesh(Mesh? mesh) => Renderer.Mesh = mesh;
 }
 
 /// <summary>Grows sprinkles on a treat, one after another, once the shaker's stream has hit it.</summary>
@@ -23,33 +21,70 @@ public sealed class Sprinkleable : ToppingBase, IParticleHitListener
     [Saved]
     SprinkleShakerDriver m_ShakerDriver = null!;
 
-    Mesh[] m_Meshes = [];
-    RandomArrayIndex? m_Order;
-    float m_TimeEnabled;
+    Sprinkle[] m_Sprinkles = [];
+    RandomArrayIndex? m_SprinkleArrayIndices;
+    int m_SprinkleArrayIndex;
+
+    public SprinkleSet? SprinkleSet { get; private set; }
 
     /// <summary>How many sprinkles are shown.</summary>
     public int SprinkleIndex { get; private set; }
-    public Sprinkle[] Sprinkles => field ??= OwnParts.FindAll<Sprinkle>(this);
+    public float TimeEnabled { get; private set; }
+    public float TimeSinceEnabled => Clock.Time - TimeEnabled;
+    public SprinkleShakerDriver ShakerDriver => m_ShakerDriver;
+    public Sprinkle[] Sprinkles =>
+        m_Sprinkles.Length > 0 ? m_Sprinkles : m_Sprinkles = OwnParts.FindAll<Sprinkle>(this);
 
     public void OnParticleHit(ParticleSystem system)
     {
-        if (Fired || m_ShakerDriver.SprinkleSet is not { SprinkleMeshes.Length: > 0 } kind)
+        if (Fired)
             return;
-        (m_Meshes, m_Order, Fired) = (kind.SprinkleMeshes, new(kind.SprinkleMeshes.Length), true);
+        CreateSprinkleOrder();
+        Fired = true;
     }
 
-    public override void UpdateDriver()
+    /// <summary>Takes the shaker's kind whether or not its stream has come this way.</summary>
+    public void TriggerSprinkles()
     {
-        if (!Fired || SprinkleIndex >= Sprinkles.Length || Clock.Time - m_TimeEnabled < m_IntervalSpawnTime)
+        CreateSprinkleOrder();
+        Fired = true;
+    }
+
+    public void CreateSprinkleOrder()
+    {
+        SprinkleSet = m_ShakerDriver.SprinkleSet;
+        if (SprinkleSet == null)
             return;
-        Sprinkles[SprinkleIndex++].PlaySprinkle(m_Meshes[m_Order!.Advance]);
-        m_TimeEnabled = Clock.Time;
+        m_SprinkleArrayIndices = new(SprinkleSet.SprinkleMeshes.Length);
+        m_SprinkleArrayIndex = m_SprinkleArrayIndices.Advance;
+    }
+
+    public override void UpdateDriver() => UpdateSprinkles();
+
+    public void UpdateSprinkles()
+    {
+        if (
+            Fired
+            && SprinkleSet is { SprinkleMeshes.Length: > 0 }
+            && SprinkleIndex < Sprinkles.Length
+            && TimeSinceEnabled >= m_IntervalSpawnTime
+        )
+            EnableSprinkle(Sprinkles[SprinkleIndex]);
+    }
+
+    public void EnableSprinkle(Sprinkle sprinkle)
+    {
+        sprinkle.PlaySprinkle();
+        sprinkle.SetSprinkleMesh(SprinkleSet!.SprinkleMeshes[m_SprinkleArrayIndex]);
+        SprinkleIndex++;
+        TimeEnabled = Clock.Time;
+        m_SprinkleArrayIndex = m_SprinkleArrayIndices!.Advance;
         PlayAudio();
     }
 
     protected override void Clear()
     {
         while (SprinkleIndex > 0)
-            Sprinkles[--SprinkleIndex].Renderer.Mesh = null;
+            Sprinkles[--SprinkleIndex].SetSprinkleMesh(null);
     }
 }

@@ -6,8 +6,11 @@ using Mesh = Brumel.Engine.Mesh;
 public sealed class TubSet : Asset
 {
     [Saved]
-    public Mesh IceCreamMesh { get; set; } = null!;
+    Mesh m_IceCreamMesh = null!;
 
     [Saved]
-    public ParticleColors ParticleColors { get; set; } = Color.White;
+    ParticleColors m_ParticleColors = Color.White;
+
+    public Mesh IceCreamMesh => m_IceCreamMesh;
+    public ParticleColors ParticleColors => m_ParticleColors;
 }
