@@ -18,22 +18,58 @@ public interface IMenuContent
 /// <summary>A book's templates, by GUID, and its colours.</summary>
 public struct MenuContent : IMenuContent
 {
-    [Saved]
-    public string? SpinePrefabGuid { get; set; }
+    public const string FieldNameSpinePrefabGuid = "m_SpinePrefabGuid";
+    public const string FieldNameSpineColour = "m_SpineColour";
+    public const string FieldNameCoverPrefabGuid = "m_CoverPrefabGuid";
+    public const string FieldNameCoverColour = "m_CoverColour";
+    public const string FieldNameSleevePrefabGuid = "m_SleevePrefabGuid";
 
     [Saved]
-    public Color SpineColour { get; set; }
+    string? m_SpinePrefabGuid;
 
     [Saved]
-    public string? CoverPrefabGuid { get; set; }
+    Color m_SpineColour;
 
     [Saved]
-    public Color CoverColour { get; set; }
+    string? m_CoverPrefabGuid;
 
     [Saved]
-    public string? SleevePrefabGuid { get; set; }
+    Color m_CoverColour;
 
-    public readonly Template? SpinePrefab => ResourceReferenceGuidUtil.Load<Template>(SpinePrefabGuid);
-    public readonly Template? CoverPrefab => ResourceReferenceGuidUtil.Load<Template>(CoverPrefabGuid);
-    public readonly Template? SleevePrefab => ResourceReferenceGuidUtil.Load<Template>(SleevePrefabGuid);
+    [Saved]
+    string? m_SleevePrefabGuid;
+
+    public string? SpinePrefabGuid
+    {
+        readonly get => m_SpinePrefabGuid;
+        set => m_SpinePrefabGuid = value;
+    }
+
+    public Color SpineColour
+    {
+        readonly get => m_SpineColour;
+        set => m_SpineColour = value;
+    }
+
+    public string? CoverPrefabGuid
+    {
+        readonly get => m_CoverPrefabGuid;
+        set => m_CoverPrefabGuid = value;
+    }
+
+    public Color CoverColour
+    {
+        readonly get => m_CoverColour;
+        set => m_CoverColour = value;
+    }
+
+    public string? SleevePrefabGuid
+    {
+        readonly get => m_SleevePrefabGuid;
+        set => m_SleevePrefabGuid = value;
+    }
+
+    public readonly Template? SpinePrefab => ResourceReferenceGuidUtil.Load<Template>(m_SpinePrefabGuid);
+    public readonly Template? CoverPrefab => ResourceReferenceGuidUtil.Load<Template>(m_CoverPrefabGuid);
+    public readonly Template? SleevePrefab => ResourceReferenceGuidUtil.Load<Template>(m_SleevePrefabGuid);
 }

@@ -32,14 +32,21 @@ public sealed class Book : Component
     /// <summary>Empty shelf after the book, while the shelf splits.</summary>
     public float ShelfSpaceGap { get; set; }
 
-    public BookSpine? Spine => field ??= GetInChildren<BookSpine>(includeInactive: true);
-    public BookCover? Cover => field ??= GetInChildren<BookCover>(includeInactive: true);
-    public BookSleeve? Sleeve => field ??= GetInChildren<BookSleeve>(includeInactive: true);
+    BookSpine? m_Spine;
+    BookCover? m_Cover;
+    BookSleeve? m_Sleeve;
+
+    public BookSpine? Spine => m_Spine ??= GetInChildren<BookSpine>(includeInactive: true);
+    public BookCover? Cover => m_Cover ??= GetInChildren<BookCover>(includeInactive: true);
+    public BookSleeve? Sleeve => m_Sleeve ??= GetInChildren<BookSleeve>(includeInactive: true);
     public IBookSpineContent? SpineContent => Spine?.Content;
     public IBookCoverContent? CoverContent => Cover?.Content;
     public IBookSleeveContent? SleeveContent => Sleeve?.Content;
 
     public float SpineWidth => GetSpineWidth(SelectionPercent);
+
+    /// <summary>The cover keeps its width however far the book is open.</summary>
+    public float CoverWidth => GetCoverWidth(SelectionPercent);
 
     /// <summary>The spine and as much of the cover as is open.</summary>
     public float ShownWidth => SpineWidth + SelectionPercent * BaseCoverWidth;
@@ -74,6 +81,8 @@ public sealed class Book : Component
 
     public float GetSpineWidth(float selectionPercent) =>
         Maths.Lerp(BaseSpineFullWidth, BaseSpineCollapsedWidth, Maths.Clamp01(selectionPercent));
+
+    public float GetCoverWidth(float selectionPercent) => BaseCoverWidth;
 
     public void SetSpineContent(IBookSpineContent? content) => Adopt(Spine?.Content = content);
 

@@ -23,8 +23,8 @@ public sealed class BookCover : BookPart
 
     public void UpdateCover()
     {
-        Span(Book.SpineWidth, Book.BaseCoverWidth);
-        m_ContentRoot?.Position2D = WorldCenter;
+        UpdateBackground(Book.SpineWidth, Book.BaseCoverWidth);
+        UpdateContentPosition(m_ContentRoot);
         var isOpen = Book.SelectionPercent > 0;
         m_Content?.PercentVisible = isOpen ? Math.Min(Book.SelectionPercent, ShareOnScreen()) : 0;
 

@@ -10,12 +10,16 @@ public abstract class BookPart : Component
     public MeshRenderer? BackgroundRenderer { get; private set; }
 
     [Saved]
-    public TouchArea? BackgroundTouchArea { get; private set; }
+    TouchArea? m_BackgroundTouchArea;
+
+    TouchAreaObserver? m_BackgroundTouchAreaObserver;
 
     public Book Book { get; private set; } = null!;
 
+    public TouchArea? BackgroundTouchArea => m_BackgroundTouchArea;
+
     public TouchAreaObserver? BackgroundTouchAreaObserver =>
-        field ??= BackgroundTouchArea?.Object.GetOrAdd<TouchAreaObserver>();
+        m_BackgroundTouchAreaObserver ??= m_BackgroundTouchArea?.Object.GetOrAdd<TouchAreaObserver>();
 
     public Vector2 WorldCenter => (BackgroundRenderer?.Transform ?? Transform).Position2D;
 
@@ -25,7 +29,7 @@ public abstract class BookPart : Component
     {
         if (ReferenceEquals(slot, content))
             return false;
-        slot?.ContentRoot.OrNull()?.Object.Destroy();
+        DestroyContent(slot);
         slot = content;
         if (content != null && root != null)
         {
@@ -35,13 +39,19 @@ public abstract class BookPart : Component
         return true;
     }
 
+    public static void DestroyContent(IBookContent? content) => content?.ContentRoot.OrNull()?.Object.Destroy();
+
     public virtual void Init(Book book) => Book = book;
 
-    protected void Span(float left, float width)
+    /// <summary>Places the part at a distance from the book's left and stretches its background over a width.</summary>
+    protected void UpdateBackground(float left, float width)
     {
         Transform.LocalPosition2D = new(left, 0);
         Stretch(BackgroundRenderer, 0, width);
     }
+
+    /// <summary>Puts a content root over the middle of the background.</summary>
+    protected void UpdateContentPosition(Transform? contentRoot) => contentRoot?.Position2D = WorldCenter;
 
     protected void Stretch(Renderer? quad, float left, float width)
     {

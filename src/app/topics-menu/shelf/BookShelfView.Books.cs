@@ -9,6 +9,19 @@ public sealed partial class BookShelfView
 {
     const int MostLoadedCovers = 5;
 
+    static readonly (string, string) SpineContentKind = (
+        "Book Spine Content {0}",
+        "Book Prefab {0} (ID:{1}) does not have an IBookSpineContent in its root"
+    );
+    static readonly (string, string) SleeveContentKind = (
+        "Book Sleeve Content {0}",
+        "Book Prefab {0} (ID:{1}) does not have an IBookSleeveContent in its root"
+    );
+    static readonly (string, string) CoverContentKind = (
+        "Book Cover Content {0}",
+        "Book Prefab {0} (ID:{1}) does not have an IBookCoverContent in its root"
+    );
+
     // Spines are shares of the width that a 4:3 screen of the same height would have.
     const float ReferenceAspect = 4f / 3;
     const float FullSpineShare = 0.15f;
@@ -21,11 +34,15 @@ public sealed partial class BookShelfView
     [Saved]
     StencilBitsPool? m_StencilBitsPool;
 
+    Layer? m_ScrollRootLayer;
+
     /// <summary>Entry i describes book i.</summary>
     public List<BookCreationInfo> Library { get; } = [];
 
     /// <summary>How many spines frame the open book on each side.</summary>
     public int BooksToSideCount { get; private set; }
+
+    Layer ScrollRootLayer => m_ScrollRootLayer ??= m_ScrollRoot.Object.GetOrAdd<Layer>();
 
     public void SetLibrary(IEnumerable<BookCreationInfo> library)
     {
@@ -43,7 +60,7 @@ public sealed partial class BookShelfView
             Books[i].Object.Destroy();
         Books.Clear();
         Library.Clear();
-        (SelectedBook, Touch, CanGrab) = (null, null, false);
+        (m_SelectedBook, Touch, CanGrab) = (null, null, false);
     }
 
     public void RemoveSleeveContentFromBook(string bookId) => RemoveSleeveContentFromBook(FindBook(bookId));
@@ -103,7 +120,7 @@ public sealed partial class BookShelfView
         var copy = m_BookPrefab.Spawn();
         copy.Name = $"Book {entry.Identifier}";
         copy.Transform.AffixTo(m_ScrollRoot);
-        m_ScrollRoot.Object.GetOrAdd<Layer>().Add(copy.GetOrAdd<Layer>());
+        ScrollRootLayer.Add(copy.GetOrAdd<Layer>());
 
         var book = copy.GetOrAdd<Book>();
         book.Identifier = entry.Identifier;
@@ -116,7 +133,7 @@ public sealed partial class BookShelfView
     void AddSpineContentToBook(Book book, BookCreationInfo entry)
     {
         if (
-            CreateContent("Spine", entry.MenuContent.SpinePrefab, entry, entry.SpineContentWillBeDestroyed)
+            CreateContent(SpineContentKind, entry.MenuContent.SpinePrefab, entry, entry.SpineContentWillBeDestroyed)
             is not { } spine
         )
             return;
@@ -127,7 +144,7 @@ public sealed partial class BookShelfView
     void AddSleeveContentToBook(Book book, BookCreationInfo entry)
     {
         var template = entry.HasSleeve ? entry.MenuContent.SleevePrefab : null;
-        if (CreateContent("Sleeve", template, entry, entry.SleeveContentWillBeDestroyed) is not { } sleeve)
+        if (CreateContent(SleeveContentKind, template, entry, entry.SleeveContentWillBeDestroyed) is not { } sleeve)
             return;
         (sleeve.SleeveTouchArea, sleeve.CoverContent) = (book.Sleeve?.BackgroundTouchArea, book.CoverContent);
         entry.SleeveContentWasCreated?.Invoke(entry.Identifier, sleeve);
@@ -137,7 +154,7 @@ public sealed partial class BookShelfView
     void AddCoverContentToBook(Book book, BookCreationInfo entry)
     {
         if (
-            CreateContent("Cover", entry.MenuContent.CoverPrefab, entry, entry.CoverContentWillBeDestroyed)
+            CreateContent(CoverContentKind, entry.MenuContent.CoverPrefab, entry, entry.CoverContentWillBeDestroyed)
             is not { } cover
         )
             return;
@@ -151,20 +168,23 @@ public sealed partial class BookShelfView
         book.SetCoverContent(cover);
     }
 
-    T? CreateContent<T>(string part, Template? template, BookCreationInfo entry, Action<string, T>? willBeDestroyed)
+    T? CreateContent<T>(
+        (string Name, string MissingWarning) kind,
+        Template? template,
+        BookCreationInfo entry,
+        Action<string, T>? willBeDestroyed
+    )
         where T : class, IBookContent
     {
         if (template == null)
             return null;
         if (template.Root.Get<T>() == null)
         {
-            Log.Warning(
-                $"Book Prefab {template.Name} (ID:{entry.Identifier}) does not have an {typeof(T).Name} in its root"
-            );
+            Log.Warning(string.Format(kind.MissingWarning, template.Name, entry.Identifier));
             return null;
         }
         var copy = template.Spawn();
-        copy.Name = $"Book {part} Content {entry.Identifier}";
+        copy.Name = string.Format(kind.Name, entry.Identifier);
         BookShelfViewUtils.AssignStencilBits(copy, entry.Identifier, m_StencilBitsPool);
         var content = copy.Require<T>();
         content.WillBeDestroyed += _ => willBeDestroyed?.Invoke(entry.Identifier, content);

@@ -44,7 +44,9 @@ public sealed partial class BookShelfView : Component, IPausable
     public Camera? Camera { get; private set; }
 
     public List<Book> Books { get; } = [];
-    public Book? SelectedBook { get; private set; }
+    Book? m_SelectedBook;
+
+    public Book? SelectedBook => m_SelectedBook;
     public Book? PreviousSelectedBook { get; private set; }
     public int SelectedBookIndex => SelectedBook == null ? -1 : Books.IndexOf(SelectedBook);
     public float LastTotalWidth { get; private set; }
@@ -61,6 +63,9 @@ public sealed partial class BookShelfView : Component, IPausable
         get => -m_ScrollRoot.LocalPosition.X;
         set => m_ScrollRoot.LocalPosition = m_ScrollRoot.LocalPosition with { X = -value };
     }
+
+    /// <summary>The shelf never scrolls left of its first book.</summary>
+    public float LeftScrollLimit => 0;
 
     Rect ScreenRect => BookShelfViewUtils.GetCameraWorldRect(Camera);
     CoroutineHelper Routines => field ??= new(this);
@@ -89,7 +94,7 @@ public sealed partial class BookShelfView : Component, IPausable
     {
         if (newSelection == SelectedBook)
             return;
-        (PreviousSelectedBook, SelectedBook) = (SelectedBook, newSelection);
+        (PreviousSelectedBook, m_SelectedBook) = (m_SelectedBook, newSelection);
         if (SelectedBookIdDidChange != null)
         {
             Log.Info($"SelectedBookDidChange {PreviousSelectedBook?.Identifier}, {newSelection.Identifier}");
@@ -122,21 +127,32 @@ public sealed partial class BookShelfView : Component, IPausable
 
     public void UpdateView()
     {
-        if (Camera != null)
-            Transform.Position2D = ScreenRect.Min;
+        UpdateViewPosition();
         UpdateDrag();
         UpdateBookPositions();
         UpdateBookContentLoading();
+        UpdateBooks();
+        UpdateScroll();
+    }
+
+    // The shelf starts at the left edge of the screen and stands on its bottom edge.
+    void UpdateViewPosition()
+    {
+        if (Camera != null)
+            Transform.Position2D = ScreenRect.Min;
+    }
+
+    void UpdateBooks()
+    {
         foreach (var book in Books)
             book.UpdateBook();
-        UpdateScroll();
     }
 
     /// <summary>The scroll position that frames a book or, as the gap after it grows, that gap.</summary>
     public float CalcBookScroll(int index)
     {
         if (index < 0)
-            return 0;
+            return LeftScrollLimit;
         var lastFrame = Math.Max(0, Books.Count - 2 * BooksToSideCount - 1);
         var booksBefore = Books.Count < 4 ? 0 : Math.Clamp(index - BooksToSideCount, 0, lastFrame);
         var framed = 0f;

@@ -18,8 +18,8 @@ public sealed class BookSleeve : BookPart
 
     public void UpdateSleeve()
     {
-        Span(0, Book.SpineWidth + Book.BaseCoverWidth);
-        m_ContentRoot?.Position2D = WorldCenter;
+        UpdateBackground(0, Book.SpineWidth + Book.BaseCoverWidth);
+        UpdateContentPosition(m_ContentRoot);
         BackgroundRenderer?.Object.Active = IsVisible;
     }
 }

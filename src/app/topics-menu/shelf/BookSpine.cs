@@ -4,10 +4,13 @@ namespace Brumel.Topics.Menu;
 public sealed class BookSpine : BookPart
 {
     [Saved]
-    public MeshRenderer? ShadowRenderer { get; private set; }
+    MeshRenderer? m_ShadowRenderer;
 
     [Saved]
-    public BookSpineDetail? Detail { get; private set; }
+    BookSpineDetail? m_Detail;
+
+    public MeshRenderer? ShadowRenderer => m_ShadowRenderer;
+    public BookSpineDetail? Detail => m_Detail;
 
     public IBookSpineContent? Content
     {
@@ -17,22 +20,28 @@ public sealed class BookSpine : BookPart
             field = value;
             if (value != null)
                 ApplyBackgroundColour(value.Colour);
-            Detail?.Content = value;
+            m_Detail?.Content = value;
         }
     }
 
     public override void Init(Book book)
     {
         base.Init(book);
-        Detail?.Init(this);
+        m_Detail?.Init(this);
     }
 
     public void UpdateSpine()
     {
-        Span(0, Book.SpineWidth);
-        if (ShadowRenderer?.Transform.LocalScale.X is { } shadowWidth)
-            Stretch(ShadowRenderer, -shadowWidth, shadowWidth);
-        Detail?.UpdateDetail();
+        UpdateBackground(0, Book.SpineWidth);
+        UpdateShadow();
+        m_Detail?.UpdateDetail();
+    }
+
+    // The shadow keeps its width and lies just left of the spine, at the book's height.
+    void UpdateShadow()
+    {
+        if (m_ShadowRenderer?.Transform.LocalScale.X is { } shadowWidth)
+            Stretch(m_ShadowRenderer, -shadowWidth, shadowWidth);
     }
 }
 
