@@ -79,11 +79,15 @@ public sealed class AutomaticDoorsDriver : SpotDriverBase
     float m_HorizontalVelocityThreshold = 0.01f;
 
     Vector2 m_PreviousTouchPosition;
-    float m_TimeOpened;
     bool m_DidImpactAudio = true;
-    bool m_DidForceAudio;
 
     public bool IsOpening { get; private set; }
+    public bool IsClosing => !IsOpening;
+    public float TimeOpened { get; private set; }
+    public float TimeSinceOpened => Clock.FixedTime - TimeOpened;
+
+    /// <summary>The push has sounded for this movement.</summary>
+    public bool DidForceAudio { get; private set; }
 
     /// <summary>How far each door is from shut.</summary>
     public float Gap => MathF.Abs(m_LeftMoveable.LocalPosition.X);
@@ -94,30 +98,30 @@ public sealed class AutomaticDoorsDriver : SpotDriverBase
 
     public void OpenDoors()
     {
-        SetSpeed((m_OpenDistance - Gap) * m_TapForce);
-        m_TimeOpened = Clock.FixedTime;
+        ApplyAutomaticForce((m_OpenDistance - Gap) * m_TapForce);
+        SetTimeOpened();
     }
 
     public void CloseDoors()
     {
         if (IsOpened && !m_Grabbable.IsGrabbed)
-            SetSpeed(-Gap * m_TapForce);
+            ApplyAutomaticForce(-Gap * m_TapForce);
     }
 
     public override void UpdateDriver()
     {
         UpdateSensor();
-        if (Clock.FixedTime - m_TimeOpened >= m_CloseDelay)
+        if (TimeSinceOpened >= m_CloseDelay)
             CloseDoors();
         UpdateDirection();
-        SetSpeed(m_RightMoveable.Velocity.X * (1 - Maths.Clamp01(m_Friction)) + Drag());
+        ApplyAutomaticForce(m_RightMoveable.Velocity.X * (1 - Maths.Clamp01(m_Friction)) + Drag());
         var width = TouchReach * m_OpenDistance - Gap;
         Slide(m_LeftMoveable, m_LeftTouchArea, -1, width);
         Slide(m_RightMoveable, m_RightTouchArea, 1, width);
         if (!IsUnderWay && !m_DidImpactAudio)
             Play(IsOpening ? m_OpenImpactAudio : m_ClosedImpactAudio);
         m_DidImpactAudio = !IsUnderWay;
-        m_DidForceAudio &= IsUnderWay;
+        DidForceAudio &= IsUnderWay;
     }
 
     protected override void OnEnable()
@@ -134,35 +138,43 @@ public sealed class AutomaticDoorsDriver : SpotDriverBase
         });
     }
 
-    void SetSpeed(float opening) =>
-        (m_LeftMoveable.Velocity, m_RightMoveable.Velocity) = (new(-opening, 0), new(opening, 0));
+    /// <summary>Sends the panels apart at a speed, or together for a negative one.</summary>
+    public void ApplyAutomaticForce(float force) =>
+        (m_LeftMoveable.Velocity, m_RightMoveable.Velocity) = (new(-force, 0), new(force, 0));
+
+    public void SetTimeOpened() => TimeOpened = Clock.FixedTime;
+
+    public bool IsHandColliding() => IsAnyColliding(m_HandSocket);
+
+    public bool IsAirColliding() => IsAnyColliding(m_AirSocket);
+
+    /// <summary>A body that walks or drives past; one standing beside the doors does not count.</summary>
+    public bool AreWatchedMoveablesColliding() =>
+        m_Moveables.Exists(body => IsCollidingHorizontally(body) && IsVelocityExceedingThreshold(body));
+
+    public bool IsColliding(Moveable body) => Vector2.Distance(body.Position, m_Moveable.Position) <= m_OpenRadius;
+
+    public bool IsCollidingHorizontally(Moveable body) =>
+        MathF.Abs(body.Position.X - m_Moveable.Position.X) <= m_OpenRadius;
+
+    public bool IsVelocityExceedingThreshold(Moveable body) =>
+        MathF.Abs(body.Velocity.X) >= m_HorizontalVelocityThreshold;
 
     void Play(SceneObject? audio) => m_Rolloff.Play(audio, m_Moveable.Position.X);
 
     void UpdateSensor()
     {
-        if (m_Grabbable.IsGrabbed || !(IsNear(m_HandSocket) || IsNear(m_AirSocket) || IsAnyPassing()))
+        if (m_Grabbable.IsGrabbed || !(IsHandColliding() || IsAirColliding() || AreWatchedMoveablesColliding()))
             return;
-        m_TimeOpened = Clock.FixedTime;
+        SetTimeOpened();
         if (!(IsOpened && IsOpening))
             OpenDoors();
     }
 
-    bool IsNear(Socket? socket)
+    bool IsAnyColliding(Socket? socket)
     {
         for (var i = 0; i < socket?.Count; i++)
-            if (Vector2.Distance(socket.Contents[i].Moveable.Position, m_Moveable.Position) <= m_OpenRadius)
-                return true;
-        return false;
-    }
-
-    bool IsAnyPassing()
-    {
-        foreach (var body in m_Moveables)
-            if (
-                MathF.Abs(body.Position.X - m_Moveable.Position.X) <= m_OpenRadius
-                && MathF.Abs(body.Velocity.X) >= m_HorizontalVelocityThreshold
-            )
+            if (IsColliding(socket.Contents[i].Moveable))
                 return true;
         return false;
     }
@@ -172,10 +184,10 @@ public sealed class AutomaticDoorsDriver : SpotDriverBase
         if (m_RightMoveable.Velocity.X == 0)
             return;
         IsOpening = m_RightMoveable.Velocity.X > 0;
-        if (m_DidForceAudio || m_Grabbable.IsGrabbed || !IsUnderWay)
+        if (DidForceAudio || m_Grabbable.IsGrabbed || !IsUnderWay)
             return;
         Play(IsOpening ? m_ForceOpenAudio : m_ForceClosedAudio);
-        m_DidForceAudio = true;
+        DidForceAudio = true;
     }
 
     float Drag()
@@ -199,7 +211,7 @@ public sealed class AutomaticDoorsDriver : SpotDriverBase
     }
 
     void OnForceAt(Vector2 force, Vector2 point) =>
-        SetSpeed(m_RightMoveable.Velocity.X + force.X / MathF.Max(MIN_MASS, m_Mass));
+        ApplyAutomaticForce(m_RightMoveable.Velocity.X + force.X / MathF.Max(MIN_MASS, m_Mass));
 
     void OnGrab(Grabbable grabbable, Touch touch) => m_PreviousTouchPosition = grabbable.TouchPosition;
 

@@ -10,21 +10,44 @@ public sealed class GroceryAudioManager : SpotDriverBase
     [Saved]
     AudioSetElement m_AudioSetElement = null!;
 
-    public int TrackIndex { get; private set; }
+    int m_TrackIndex;
 
-    public override void UpdateDriver()
+    /// <summary>Past the last track, back to the first.</summary>
+    public int TrackIndex
     {
-        if (m_AudioSetElement.IsPlaying || m_MusicClips.Length == 0)
+        get => m_TrackIndex;
+        set => m_TrackIndex = value < m_MusicClips.Length ? value : 0;
+    }
+
+    public override void UpdateDriver() => CheckPlayer();
+
+    /// <summary>When a track has ended, the next one starts.</summary>
+    public void CheckPlayer()
+    {
+        if (!m_AudioSetElement.IsPlaying)
+            SwapTrack();
+    }
+
+    public void SwapTrack()
+    {
+        if (m_MusicClips.Length == 0)
             return;
-        TrackIndex = (TrackIndex + 1) % m_MusicClips.Length;
-        m_AudioSetElement.AudioClip = m_MusicClips[TrackIndex];
+        TrackIndex = m_TrackIndex + 1;
+        PlayAudio(m_MusicClips[m_TrackIndex]);
+    }
+
+    public void PlayAudio(SoundClip clip)
+    {
+        m_AudioSetElement.AudioClip = clip;
         m_AudioSetElement.Play();
     }
+
+    public void CreateOrder() => Rng.Shuffle(m_MusicClips);
 
     protected override void OnEnable()
     {
         base.OnEnable();
-        Rng.Shuffle(m_MusicClips);
+        CreateOrder();
     }
 
     protected override void OnDisable()

@@ -62,7 +62,10 @@ public sealed class PickleBrinePondSocketDriver : Component
         });
     }
 
-    static void OnDetach(Socket socket, ISocketable piece)
+    static void OnDetach(Socket socket, ISocketable piece) => ResetMoveable(socket);
+
+    /// <summary>An emptied float is back at the water line at once.</summary>
+    static void ResetMoveable(Socket socket)
     {
         if (socket.Get<Moveable>() is { } body)
             (body.LocalPosition, body.LocalVelocity) = (body.LocalPosition with { Y = 0 }, Vector2.Zero);
