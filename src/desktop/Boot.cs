@@ -44,6 +44,7 @@ public static class Boot
     static IEnumerable<Assembly> AppAssemblies() =>
         Directory
             .GetFiles(AppContext.BaseDirectory, "Brumel*.dll")
+            .Where(file => !file.EndsWith(".r2r.dll", StringComparison.Ordinal))
             .Order(StringComparer.Ordinal)
             .Select(file => Assembly.Load(Path.GetFileNameWithoutExtension(file)));
 }
