@@ -3,6 +3,7 @@ using Brumel.Activity.DoodleStories.AboutMe;
 using Brumel.Activity.Drawing;
 using Brumel.Activity.Drawing.Tests;
 using Brumel.StandIn;
+using Brumel.Utils;
 using TovikCrew.Storage;
 
 namespace Brumel.Activity.DoodleStories.Tests;
@@ -162,6 +163,26 @@ public sealed class DoodleTests : IDisposable
         Assert.True(m_App.Find<DrawingManager>().Surface.Object.Active);
         m_App.Drag(new Vector2(1, 1.5f), new Vector2(1, 0));
         Assert.IsType<GameCoordinator.GameState_Draw>(Game.State);
+    }
+
+    [Fact]
+    public void A_finger_lifted_after_the_game_is_left_wakes_no_button()
+    {
+        m_App = Playtest.Open("pets/doodle");
+        var finish = m_App.Find<UIButton>("Finish");
+        m_App.WaitUntil(() => Game.State is GameCoordinator.GameState_Draw, 8);
+        m_App.Drag(new Vector2(-1, 2), new Vector2(1.5f, -0.4f));
+        m_App.WaitUntil(() => finish.IsEnabled, 6);
+        var home = World.FindAll<HomeButton>().Find(button => button.TouchArea.IsActiveAndEnabled)!;
+
+        var finger = m_App.Press(new Vector2(1, 1.5f));
+        m_App.Tap(home.TouchArea);
+        m_App.Wait(0.3f);
+        m_App.Tap(home.TouchArea);
+        m_App.WaitUntil(() => m_App.HasLeft, 4);
+        finger.Release();
+        m_App.Wait(1);
+        Assert.DoesNotContain(Logged.Warnings, warning => warning.Contains("routine cannot start"));
     }
 
     [Fact]

@@ -121,9 +121,10 @@ public sealed class UIButton : Component, ITouchAreaObserver, IUIElement
         SoftDisable();
     }
 
+    // A button put away, as its screen closes, has nothing to come back from.
     public void OnNoExternalTouches()
     {
-        if (!IsEnabled || !m_AutoHideOnExternalTouch)
+        if (!IsEnabled || !m_AutoHideOnExternalTouch || !Object.IsActiveInScene)
             return;
         StopRoutine(m_Recovering);
         m_Recovering = StartRoutine(Recover());
