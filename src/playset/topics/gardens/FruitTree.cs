@@ -3,10 +3,14 @@ namespace Brumel.Activity.Playset.Gardens.FruitTree;
 /// <summary>Chooses one of the lists below it, once, for all the branches of a tree.</summary>
 public sealed class FruitTreePieceSpawnerLists : PieceSpawnerLists
 {
+    ListPieceSpawner[] Spawners => field ??= OwnParts.FindAll<ListPieceSpawner>(this);
+
+    public void GetSpawner() => RegularSpawner = Rng.Pick(Spawners);
+
     protected override void OnCreate()
     {
         base.OnCreate();
-        RegularSpawner = Rng.Pick(OwnParts.FindAll<ListPieceSpawner>(this));
+        GetSpawner();
     }
 }
 

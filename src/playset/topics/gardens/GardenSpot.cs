@@ -42,10 +42,23 @@ public sealed class GardenSpot : Component
         DetectCollisions();
         Sprout.UpdateSprout();
         Bearer.UpdateBearer();
+        UpdateGrowthTarget();
+    }
+
+    /// <summary>A sprout shrinks while its crop hangs, and starts again once it is picked.</summary>
+    public void UpdateGrowthTarget()
+    {
         if (!Bearer.IsEmpty)
-            Sprout.GrowthTarget = 0;
+            Sprout.SetGrowthTarget(0);
         else if (Sprout.GrowthTarget == 0)
             Sprout.ResetGrowthTarget();
+    }
+
+    /// <summary>What a drop does that reaches the sprout, without landing it.</summary>
+    public void OnRainImpact(Vector2 point)
+    {
+        if (HitTest(point))
+            Water();
     }
 
     void DetectCollisions()

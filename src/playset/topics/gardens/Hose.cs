@@ -29,9 +29,18 @@ public sealed class HoseTubeMotionModel : TubeMotionModel
     [Saved]
     float m_CoilRotationScalar = 2;
 
+    public Stretchable? CoilStretchable => m_CoilStretchable;
+    public Rotatable? LengthCoil => m_CoilRotatable;
+
+    public void SyncCoilStretchVelocity(float deltaLength) =>
+        m_CoilStretchable?.DistanceVelocity = m_CoilStretchScalar * deltaLength;
+
+    public void SyncCoilRotationVelocity(float deltaLength) =>
+        m_CoilRotatable?.AngularVelocity = m_CoilRotationScalar * deltaLength;
+
     protected override void OnLengthChanged(float change)
     {
-        m_CoilStretchable?.DistanceVelocity = m_CoilStretchScalar * change;
-        m_CoilRotatable?.AngularVelocity = m_CoilRotationScalar * change;
+        SyncCoilStretchVelocity(change);
+        SyncCoilRotationVelocity(change);
     }
 }

@@ -36,46 +36,61 @@ public sealed class Sprout : Component, IGrowth
     public float Lean { get; private set; }
     public Vector2 Position => Moveable.Position;
 
-    public float GrowthTarget
-    {
-        get;
-        set => field = Maths.Clamp01(value);
-    }
+    public float GrowthTarget { get; private set; }
 
     Moveable Moveable => field ??= Require<Moveable>();
     SproutStem Stem => field ??= OwnParts.Find<SproutStem>(this)!;
     SproutStemModel StemModel => field ??= OwnParts.Find<SproutStemModel>(this)!;
     SproutLeaf[] Leaves => field ??= OwnParts.FindAll<SproutLeaf>(this);
 
-    public void Grow() => GrowthTarget += m_GrowthPerDrop;
+    public void SetGrowthTarget(float target) => GrowthTarget = Maths.Clamp01(target);
 
-    public void Shake() =>
-        Moveable.TriggerAccelerationEvent(Moveable, Vector2.FromAngle(Rng.Range(0, 360)) * Rng.Value * m_ShakeForce);
+    public void Grow() => SetGrowthTarget(GrowthTarget + m_GrowthPerDrop);
+
+    /// <summary>The sprout stays put; what grows on it swings.</summary>
+    public void Shake() => Moveable.TriggerAccelerationEvent(Moveable, RandomShakeForce());
+
+    public Vector2 RandomShakeForce() => Vector2.FromAngle(Rng.Range(0, 360)) * Rng.Value * m_ShakeForce;
 
     public void UpdateSprout()
     {
-        SetGrowth(Growth + m_GrowthResponse * (GrowthTarget - Growth));
+        UpdateGrowth();
         StemModel.Spring.ApplySpring();
         Stem.UpdateStem(StemModel);
         foreach (var leaf in Leaves)
             leaf.Spring.ApplySpring();
     }
 
+    /// <summary>Eases the growth towards its target.</summary>
+    public void UpdateGrowth() => SetGrowth(Growth + m_GrowthResponse * (GrowthTarget - Growth));
+
     public void ResetGrowthTarget()
     {
-        (GrowthTarget, Lean) = (m_InitialGrowth, Rng.Range(-m_LeanRange, m_LeanRange));
+        SetGrowthTarget(m_InitialGrowth);
+        Lean = Rng.Range(-m_LeanRange, m_LeanRange);
         StemModel.ResetRotatable();
     }
 
-    protected override void OnStart()
+    /// <summary>Back to a seed.</summary>
+    public void ResetGrowth()
     {
-        foreach (var reactor in OwnParts.FindAll<SproutMotionReactor>(this))
-            reactor.ThresholdGrowth = m_MotionReactorThreshold;
         SetGrowth(0);
         ResetGrowthTarget();
     }
 
-    void SetGrowth(float value)
+    public void InitMotionReactors(float threshold)
+    {
+        foreach (var reactor in OwnParts.FindAll<SproutMotionReactor>(this))
+            reactor.ThresholdGrowth = threshold;
+    }
+
+    protected override void OnStart()
+    {
+        InitMotionReactors(m_MotionReactorThreshold);
+        ResetGrowth();
+    }
+
+    public void SetGrowth(float value)
     {
         Growth = Maths.Clamp01(value);
         StemModel.SetGrowth(Growth);

@@ -49,8 +49,14 @@ public sealed class SproutStem : Component
 
     public void UpdateStem(SproutStemModel model)
     {
+        Dock.BendyMesh.Transform.LocalScale = model.Rotatable.Transform.LocalScale;
+        UpdateBendyMesh(model);
+    }
+
+    /// <summary>The stem bends as far as the model's arm has turned, for its length.</summary>
+    public void UpdateBendyMesh(SproutStemModel model)
+    {
         var arm = model.Rotatable;
-        Dock.BendyMesh.Transform.LocalScale = arm.Transform.LocalScale;
         Dock.BendyMesh.BendAmount = arm.Length == 0 ? 0 : arm.Degrees / arm.Length;
         Dock.UpdateDock();
     }
