@@ -1,5 +1,7 @@
 using Brumel.Activity.Drawing;
 using Brumel.Activity.Drawing.Tests;
+using Brumel.App.Project;
+using Brumel.Scenes;
 using Brumel.StandIn;
 using TovikMesh;
 
@@ -144,6 +146,31 @@ public sealed class CollagePlayTests : IDisposable
         player.Place(chrysalis, new Vector2(1.6f, 0.9f));
         Assert.Equal("flutter", art.Animation!.Name);
         Assert.Same(player.Shape.AttachableSurface, chrysalis.AttachableSurface.ParentSurface);
+    }
+
+    [Fact]
+    public void A_finger_that_comes_down_as_the_collage_opens_waits_for_the_game_to_paint()
+    {
+        using var app = Playtest.Open("butterflies");
+        var down = false;
+        app.DidTick += () =>
+        {
+            // Before the game has set it up, the brush has neither a pattern nor the eraser.
+            if (!down && World.Find<PaintController>() is { Mesh: null, IsEraser: false })
+            {
+                InputFeed.Press(new Vector2(Screen.Width / 2f, Screen.Height / 2f), 1_000_000);
+                down = true;
+            }
+        };
+        var collage = ProjectNavigator.Instance!.ActiveTopicInfo!.Activities.Single(set => set.Name == "collage");
+        app.Find<ActivitiesMenuSceneController>().NavigateToActivitySet(collage);
+        app.WaitUntil(() => World.Find<CollageGameCoordinator>()?.State is CollageGameCoordinator.State_Collage, 12);
+        InputFeed.Release(1_000_000);
+        app.Wait(0.5f);
+
+        Assert.True(down);
+        Assert.Empty(app.Find<PaintController>().PaintObjects);
+        app.Drag(s_Leg, by: new Vector2(0.5f, 0.5f));
     }
 
     [Fact]

@@ -186,6 +186,10 @@ public sealed class PaintController : Component, ISingleTouchObserver
 
     public void OnTouchCancelled(Touch touch) => EndPaint(touch);
 
+    // It paints only once the game has given it a brush and switched it on: a finger already down as the scene opens
+    // would otherwise start a stroke with nothing to paint it.
+    protected override void OnCreate() => Enabled = false;
+
     protected override void OnEnable()
     {
         if (TouchDispatcher.Instance is { } dispatcher && IsActiveAndEnabled)
