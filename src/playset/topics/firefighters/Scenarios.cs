@@ -6,35 +6,62 @@ namespace Brumel.Activity.Playset.Firefighters;
 public sealed class FirefightersScenarioManager : Component
 {
     [Saved]
-    public Moveable[] ScenarioPositions { get; set; } = [];
+    Moveable[] m_ScenarioPositions = [];
 
+    /// <summary>Those that start switched off must be listed here.</summary>
     [Saved]
-    public FirefightersScenario[] Scenarios { get; set; } = [];
+    FirefightersScenario[] m_Scenarios = [];
 
-    protected override void OnStart()
+    RandomArrayIndex m_ScenarioArrayIndices = null!;
+    int m_ScenarioArrayIndex;
+
+    public Moveable[] ScenarioPositions => m_ScenarioPositions;
+    public FirefightersScenario[] Scenarios =>
+        m_Scenarios.Length > 0 ? m_Scenarios : m_Scenarios = OwnParts.FindAll<FirefightersScenario>(this);
+
+    /// <summary>With more places than emergencies, one can be moved on to a later place.</summary>
+    public void PickScenarios()
     {
-        var order = new RandomArrayIndex(Scenarios.Length);
-        foreach (var place in ScenarioPositions)
+        CreateScenarioOrder();
+        foreach (var place in m_ScenarioPositions)
         {
-            var scenario = Scenarios[order.Advance];
-            scenario.AlignWithMoveable(place);
+            var scenario = Scenarios[m_ScenarioArrayIndex];
             scenario.Object.Active = true;
+            scenario.AlignWithMoveable(place);
+            m_ScenarioArrayIndex = m_ScenarioArrayIndices.Advance;
         }
     }
+
+    public void CreateScenarioOrder()
+    {
+        m_ScenarioArrayIndices = new(Scenarios.Length);
+        m_ScenarioArrayIndex = m_ScenarioArrayIndices.Advance;
+    }
+
+    protected override void OnStart() => PickScenarios();
 }
 
 /// <summary>One emergency, which sets out its own pieces a frame after it is switched on.</summary>
 public sealed class FirefightersScenario : Component
 {
-    public void AlignWithMoveable(Moveable place) => Require<Moveable>().Position = place.Position;
+    public Moveable Moveable => field ??= Require<Moveable>();
+    public FirefightersScenarioSocket[] Sockets => field ??= OwnParts.FindAll<FirefightersScenarioSocket>(this);
+
+    public void AlignWithMoveable(Moveable? place) => Moveable.Position = place?.Position ?? Moveable.Position;
+
+    public void PopulateSockets()
+    {
+        foreach (var socket in Sockets)
+            socket.PopulateSocket();
+    }
 
     protected override void OnEnable() => UntilDisabled(StartRoutine(WaitToPopulateSockets()).Stop);
 
+    // A frame later, once the scenario stands in its place.
     IEnumerator WaitToPopulateSockets()
     {
         yield return null;
-        foreach (var socket in OwnParts.FindAll<FirefightersScenarioSocket>(this))
-            socket.PopulateSocket();
+        PopulateSockets();
     }
 }
 
@@ -47,9 +74,11 @@ public sealed class FirefightersScenarioSocket : Component
     [Saved]
     ListPieceSpawner m_RegularSpawner = null!;
 
-    public void PopulateSocket()
+    public void PopulateSocket() => AttachPiece(m_RegularSpawner.SpawnRandomPiece());
+
+    public void AttachPiece(IPiece? piece)
     {
-        if (m_RegularSpawner.SpawnRandomPiece() is { } piece)
-            Socket.AttachFromBelow(piece);
+        if (piece != null)
+            Socket.AttachAnchoredFromBelow(piece);
     }
 }

@@ -18,7 +18,10 @@ public sealed class MoonGravityAcceleration : PartDriverBase
 
     public Vector2 PreviousPosition { get; set; }
 
-    public override void UpdateDriver()
+    public override void UpdateDriver() => UpdateAcceleration();
+
+    /// <summary>Passes the target's rise and fall on to the springy parts as an acceleration.</summary>
+    public void UpdateAcceleration()
     {
         if (Target == null)
             return;
@@ -52,14 +55,23 @@ public sealed class MoonGravityRotateVelocity : PartDriverBase
     public float LastRotationAmplitude { get; private set; }
     public float TargetRotationAmplitude { get; private set; }
     public float TimeStackChanged { get; private set; }
+    public float TimeSinceStackChanged => Clock.FixedTime - TimeStackChanged;
+    public float MaxRotationAmplitude => m_ScaledRotationRange.Y * RestRotationAmplitude;
+    public float MinRotationAmplitude => m_ScaledRotationRange.X * RestRotationAmplitude;
+
+    public float RotationAmplitude
+    {
+        get => RotationDriver.Amplitude;
+        set => RotationDriver.Amplitude = value;
+    }
 
     public override void UpdateDriver()
     {
         if (BasePiece != null)
-            RotationDriver.Amplitude = Maths.Lerp(
+            RotationAmplitude = Maths.Lerp(
                 LastRotationAmplitude,
                 TargetRotationAmplitude,
-                (Clock.FixedTime - TimeStackChanged) / m_TimeInRotation
+                TimeSinceStackChanged / m_TimeInRotation
             );
     }
 
@@ -98,8 +110,7 @@ public sealed class MoonGravityRotateVelocity : PartDriverBase
     void UpdateTargetRotation()
     {
         var load = Maths.InverseLerp(0, m_NestedChildLimit, SocketUtil.GetNestedChildCount(BasePiece));
-        TargetRotationAmplitude =
-            RestRotationAmplitude * Maths.Lerp(m_ScaledRotationRange.Y, m_ScaledRotationRange.X, load);
-        LastRotationAmplitude = RotationDriver.Amplitude;
+        TargetRotationAmplitude = Maths.Lerp(MinRotationAmplitude, MaxRotationAmplitude, 1 - load);
+        LastRotationAmplitude = RotationAmplitude;
     }
 }

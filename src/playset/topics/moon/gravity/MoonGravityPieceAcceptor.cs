@@ -48,7 +48,10 @@ public sealed class RerouteToMoonGravity : SpotDriverBase
     [Saved]
     public Floorer? Floorer { get; set; }
 
-    public override void UpdateDriver()
+    public override void UpdateDriver() => CheckContents();
+
+    /// <summary>Each piece keeps the speed it had as it changes socket.</summary>
+    public void CheckContents()
     {
         for (var i = 0; Destination != null && i < Socket.Count; i++)
         {

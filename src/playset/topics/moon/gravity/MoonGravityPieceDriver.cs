@@ -18,7 +18,7 @@ public sealed class MoonGravityPieceDriver : SocketDriverBase
     public Confiner? Confiner { get; set; }
 
     [Saved]
-    public RoofConfiner? RoofConfiner { get; set; }
+    RoofConfiner? m_RoofConfiner;
 
     [Saved]
     public Floorer? Floorer { get; set; }
@@ -27,7 +27,7 @@ public sealed class MoonGravityPieceDriver : SocketDriverBase
     public Dropper Dropper { get; set; } = null!;
 
     [Saved]
-    public MoonGravityApplier? GravityApplier { get; set; }
+    MoonGravityApplier? m_GravityApplier;
 
     [Saved]
     float m_BoundaryBounciness = 0.6f;
@@ -46,12 +46,14 @@ public sealed class MoonGravityPieceDriver : SocketDriverBase
     TossedPieceDiscarder? m_Discarder;
 
     public override int DriverPriority => m_DriverPriority;
+    public RoofConfiner? RoofConfiner => m_RoofConfiner;
+    public MoonGravityApplier? GravityApplier => m_GravityApplier;
     public TossedPieceDiscarder Discarder => m_Discarder ??= Require<TossedPieceDiscarder>();
     public Dictionary<ISocketable, SceneObject> RotateAndBobEffects { get; } = [];
 
     public override void UpdateDriver()
     {
-        if (Confiner == null || Floorer == null || GravityApplier == null)
+        if (Confiner == null || Floorer == null || m_GravityApplier == null)
             return;
         var boundary = Confiner.CalculateBoundary(0);
         foreach (var content in CopyContents())
@@ -59,8 +61,8 @@ public sealed class MoonGravityPieceDriver : SocketDriverBase
             if (content is not IPiece piece)
                 continue;
             Confiner.ApplyConfiner(piece, boundary, m_BoundaryBounciness);
-            GravityApplier.ApplyMotion(piece);
-            RoofConfiner?.ApplyConfiner(piece);
+            m_GravityApplier.ApplyMotion(piece);
+            m_RoofConfiner?.ApplyConfiner(piece);
             UpdateOffscreenContent(piece);
             Floorer.ApplyFloorer(piece);
         }
@@ -80,22 +82,33 @@ public sealed class MoonGravityPieceDriver : SocketDriverBase
         });
     }
 
-    void UpdateOffscreenContent(IPiece piece)
+    /// <summary>Off to a side a piece slows; above the top it also sinks back.</summary>
+    public void UpdateOffscreenContent(IPiece piece)
     {
         if (Discarder.IsOffscreenSide(piece))
-            piece.Moveable.Velocity *= new Vector2(1 - m_OffscreenFriction, 1);
+            ApplyOffscreenFriction(piece, Vector2.UnitX);
         if (!Discarder.IsOffscreenTop(piece))
             return;
-        Dropper.ApplyDropForce(piece, Dropper.Gravity * m_OffscreenGravityScale);
-        piece.Moveable.Velocity *= new Vector2(1, 1 - m_OffscreenFriction);
+        ApplyOffscreenGravity(piece);
+        ApplyOffscreenFriction(piece, Vector2.UnitY);
     }
+
+    /// <summary>Slows the piece along one axis only.</summary>
+    public void ApplyOffscreenFriction(IPiece piece, Vector2 axis) =>
+        piece.Moveable.Velocity *= Vector2.One - m_OffscreenFriction * axis;
+
+    public void ApplyOffscreenGravity(IPiece piece) =>
+        Dropper.ApplyDropForce(piece, Dropper.Gravity * m_OffscreenGravityScale);
+
+    /// <summary>The bottom of the stack that a piece rides in.</summary>
+    public static Moveable GetRootMoveable(ISocketable piece) => piece.Socketable.Root.Moveable;
 
     // Pushes a floating stack away from the piece that has landed on it.
     void ApplySnapForce(Socket socket, ISocketable piece)
     {
         if (socket == Socket)
             return;
-        var root = piece.Socketable.Root.Moveable;
+        var root = GetRootMoveable(piece);
         var kick = (root.Position - piece.Moveable.Position) * socket.NestedChildMass;
         root.Velocity += ForceClamp > 0 ? kick.ClampLength(ForceClamp) : kick;
     }

@@ -27,19 +27,29 @@ public sealed class RocketShipDriver : SpotDriverBase
 public sealed class RocketShip : Component
 {
     [Saved]
-    public RocketShipFlame Flame { get; set; } = null!;
+    RocketShipFlame m_Flame = null!;
+
+    public RocketShipFlame Flame => m_Flame;
 
     [Saved]
-    public RocketShipMotion Motion { get; set; } = null!;
+    RocketShipMotion m_Motion = null!;
+
+    public RocketShipMotion Motion => m_Motion;
 
     [Saved]
-    public RocketShipHeight Height { get; set; } = null!;
+    RocketShipHeight m_Height = null!;
+
+    public RocketShipHeight Height => m_Height;
 
     [Saved]
-    public RocketShipParticles Particles { get; set; } = null!;
+    RocketShipParticles m_Particles = null!;
+
+    public RocketShipParticles Particles => m_Particles;
 
     [Saved]
-    public RocketShipAudio Audio { get; set; } = null!;
+    RocketShipAudio m_Audio = null!;
+
+    public RocketShipAudio Audio => m_Audio;
 
     public void UpdateShip(float progress)
     {

@@ -33,9 +33,13 @@ public sealed class RocketShipMotion : RocketShipAspectBase
     public float MaxRotation { get; private set; }
     public float MaxStretch { get; private set; }
 
-    RunningWaveBobDriver BobDriver => field ??= Require<RunningWaveBobDriver>();
-    RunningWaveRotationDriver RotationDriver => field ??= Require<RunningWaveRotationDriver>();
-    RunningWaveStretchDriver StretchDriver => field ??= Require<RunningWaveStretchDriver>();
+    RunningWaveBobDriver? m_BobDriver;
+    RunningWaveRotationDriver? m_RotationDriver;
+    RunningWaveStretchDriver? m_StretchDriver;
+
+    RunningWaveBobDriver BobDriver => m_BobDriver ??= Require<RunningWaveBobDriver>();
+    RunningWaveRotationDriver RotationDriver => m_RotationDriver ??= Require<RunningWaveRotationDriver>();
+    RunningWaveStretchDriver StretchDriver => m_StretchDriver ??= Require<RunningWaveStretchDriver>();
 
     public void UpdateMotion(float progress) =>
         Shake(Maths.Lerp(m_MotionScalarRange.X, m_MotionScalarRange.Y, AmountAt(progress)));
@@ -64,7 +68,9 @@ public sealed class RocketShipHeight : RocketShipAspectBase
 
     public Moveable Moveable => field ??= Require<Moveable>();
 
-    public void UpdateHeight(float progress) =>
+    public void UpdateHeight(float progress) => UpdateLocalPosition(progress);
+
+    public void UpdateLocalPosition(float progress) =>
         Moveable.LocalPosition = Moveable.LocalPosition with { Y = Maths.Lerp(m_StopA, m_StopB, AmountAt(progress)) };
 }
 
