@@ -6,6 +6,9 @@ namespace Brumel.Topics.Menu;
 // Describing the books to the shelf, and tying what it puts on them to their topics.
 public sealed partial class TopicsMenuBookShelfCoordinator
 {
+    /// <summary>The books last handed to the shelf; null until the first build.</summary>
+    public List<BookCreationInfo>? BookCreationInfos { get; private set; }
+
     public static bool IsBookLocked(TopicConfig? config) => config is { IsAccessible: false };
 
     public bool IsBookSelected(TopicInfo? topic) =>
@@ -27,7 +30,8 @@ public sealed partial class TopicsMenuBookShelfCoordinator
             Log.Error("No TopicLibrary found!");
         else
         {
-            BookShelfView.SetLibrary(GenerateBookCreationInfos());
+            BookCreationInfos = GenerateBookCreationInfos();
+            BookShelfView.SetLibrary(BookCreationInfos);
             BookShelfView.SetSpineContentsRevealed(false, isAnimated: false);
         }
     }

@@ -77,8 +77,10 @@ public sealed partial class TopicsMenuBookShelfCoordinator : Component
     protected override void OnCreate()
     {
         Scene?.IsReadyCheck += () => IsReadySelf;
-        BookShelfView?.SelectedBookIdDidChange += (previous, current) =>
-            SelectedBookIdDidChange?.Invoke(previous, current);
+        if (BookShelfView == null)
+            return;
+        BookShelfView.SelectedBookIdDidChange -= OnSelectedBookIdDidChange;
+        BookShelfView.SelectedBookIdDidChange += OnSelectedBookIdDidChange;
     }
 
     protected override IEnumerator OnStartRoutine()
@@ -188,19 +190,24 @@ public sealed partial class TopicsMenuBookShelfCoordinator : Component
             onReady: () => IsReadySelf = true,
             waitUntil: () => Scene?.IsReady ?? true,
             onUpdate: null,
-            onTransitionComplete: () =>
-            {
-                loadingScreen?.DestroyNow();
-                EnableAllTouches(true);
-                (IsStartupComplete, m_IsLeaving) = (true, false);
-            }
+            onTransitionComplete: () => OnTransitionFromTopicComplete(loadingScreen)
         );
     }
+
+    void OnTransitionFromTopicComplete(TopicsMenuLoadingScreen? loadingScreen)
+    {
+        loadingScreen?.DestroyNow();
+        EnableAllTouches(true);
+        (IsStartupComplete, m_IsLeaving) = (true, false);
+    }
+
+    void OnSelectedBookIdDidChange(string? previous, string? current) =>
+        SelectedBookIdDidChange?.Invoke(previous, current);
 
     void OnPlayButtonTapped(TopicInfo topicInfo)
     {
         if (
-            ProjectNavigator.Instance is not { IsReady: true } navigator
+            ProjectNavigator.Instance is not { IsReady: true }
             || BookShelfView is not { IsInTransition: false } view
             || m_IsLeaving
         )
@@ -215,15 +222,18 @@ public sealed partial class TopicsMenuBookShelfCoordinator : Component
         view.DoTransitionTo(
             topicInfo.TopicId,
             onUpdate: null,
-            onTransitionComplete: () =>
-            {
-                m_DepartedBookId = topicInfo.TopicId;
-                if (!navigator.CanNavigateToTopic(topicInfo))
-                    return;
-                loading.OrNull()?.EnableStandaloneMode();
-                navigator.NavigateToTopic(topicInfo);
-                EnableAllTouches(true);
-            }
+            onTransitionComplete: () => OnNavigateToTopicTransitionComplete(topicInfo, loading)
         );
+    }
+
+    // Until the navigator comes to rest elsewhere, the shelf counts as departed, and closes again if it does not.
+    void OnNavigateToTopicTransitionComplete(TopicInfo topicInfo, TopicsMenuLoadingScreen? loading)
+    {
+        m_DepartedBookId = topicInfo.TopicId;
+        if (ProjectNavigator.Instance is not { IsReady: true } navigator || !navigator.CanNavigateToTopic(topicInfo))
+            return;
+        loading.OrNull()?.EnableStandaloneMode();
+        navigator.NavigateToTopic(topicInfo);
+        EnableAllTouches(true);
     }
 }

@@ -37,13 +37,16 @@ public sealed class TopicsMenuLoadingScreen : Component
 
     public Camera Camera => field ??= GetInChildren<Camera>(includeInactive: true) ?? CreateCamera();
 
+    Color m_BackgroundColour;
+    Layer? m_DepthLayer;
+
     public Color BackgroundColour
     {
-        get;
-        set => m_BackgroundRenderer?.Properties.Set("_Color", field = value);
+        get => m_BackgroundColour;
+        set => m_BackgroundRenderer?.Properties.Set("_Color", m_BackgroundColour = value);
     }
 
-    Layer DepthLayer => field ??= Require<Layer>();
+    Layer DepthLayer => m_DepthLayer ??= Require<Layer>();
 
     public static TopicsMenuLoadingScreen? Find() => Current;
 
@@ -94,16 +97,10 @@ public sealed class TopicsMenuLoadingScreen : Component
 
     public void EnableAutoDestroy(bool enable)
     {
-        if (ProjectNavigator.Instance is not { } navigator)
-            return;
-        navigator.DidNavigateToTopicFromProject -= OnDidNavigate;
-        navigator.DidNavigateToProject -= OnDidNavigate;
-        navigator.WillNavigateToError -= OnWillNavigateToError;
-        if (!enable)
-            return;
-        navigator.DidNavigateToTopicFromProject += OnDidNavigate;
-        navigator.DidNavigateToProject += OnDidNavigate;
-        navigator.WillNavigateToError += OnWillNavigateToError;
+        if (enable)
+            RegisterAutoDestroy();
+        else
+            DeregisterAutoDestroy();
     }
 
     /// <summary>Destroys the whole screen, not just this component.</summary>
@@ -114,12 +111,37 @@ public sealed class TopicsMenuLoadingScreen : Component
         Object.OrNull()?.Destroy();
     }
 
-    protected override void OnDestroy() => EnableAutoDestroy(false);
+    protected override void OnDestroy() => DeregisterAutoDestroy();
+
+    void RegisterAutoDestroy()
+    {
+        DeregisterAutoDestroy();
+        if (ProjectNavigator.Instance is not { } navigator)
+            return;
+        navigator.DidNavigateToTopicFromProject += OnDidNavigate;
+        navigator.DidNavigateToProject += OnDidNavigate;
+        navigator.WillNavigateToError += OnWillNavigateToError;
+    }
+
+    void DeregisterAutoDestroy()
+    {
+        if (ProjectNavigator.Instance is not { } navigator)
+            return;
+        navigator.DidNavigateToTopicFromProject -= OnDidNavigate;
+        navigator.DidNavigateToProject -= OnDidNavigate;
+        navigator.WillNavigateToError -= OnWillNavigateToError;
+    }
 
     void Show(Camera? camera, int objectLayer)
     {
         Camera.Enabled = camera == Camera;
         Object.SetLayer(objectLayer);
+        ResizeBackground(camera);
+    }
+
+    // The background fills what the camera sees.
+    void ResizeBackground(Camera? camera)
+    {
         if (camera != null)
             m_BackgroundRenderer?.Transform.LocalScale = BookShelfViewUtils.GetCameraWorldRect(camera).Size.WithZ(1);
     }

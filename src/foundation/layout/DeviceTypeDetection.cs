@@ -16,9 +16,9 @@ public static class DeviceTypeDetection
 
 public sealed class AndroidDeviceTypeDetectionPlatform : IDeviceTypeDetectionPlatform
 {
-    const float MaxPhoneSizeInches = 7;
+    const float m_MaxPhoneSizeInches = 7;
 
-    public bool IsPhoneSize(Vector2 size) => size.Length() / Screen.Dpi < MaxPhoneSizeInches;
+    public bool IsPhoneSize(Vector2 size) => size.Length() / Screen.Dpi < m_MaxPhoneSizeInches;
 }
 
 public sealed class DefaultDeviceTypeDetectionPlatform : IDeviceTypeDetectionPlatform

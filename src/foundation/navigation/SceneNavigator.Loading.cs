@@ -7,12 +7,12 @@ public sealed partial class SceneNavigator
     readonly List<SceneReference> m_LoadQueue = [];
     readonly Dictionary<SceneReference, SceneController> m_SceneControllers = [];
     SceneLoad? m_LoadOperation;
-    SceneReference m_LoadOperationScene;
+    SceneReference LoadOperationScene { get; set; }
 
     /// <summary>True from when the scene's controller registers until the scene is unloaded.</summary>
     public bool SceneIsLoaded(SceneReference scene) => !scene.IsEmpty && m_SceneControllers.ContainsKey(scene);
 
-    public bool SceneIsLoading(SceneReference scene) => scene == m_LoadOperationScene;
+    public bool SceneIsLoading(SceneReference scene) => scene == LoadOperationScene;
 
     public bool SceneIsQueuedForLoading(SceneReference scene) => m_LoadQueue.Contains(scene);
 
@@ -40,7 +40,7 @@ public sealed partial class SceneNavigator
 
     public void RegisterSceneController(SceneController sceneController)
     {
-        var scene = m_LoadOperationScene.IsEmpty ? ReferenceTo(sceneController.Object.Scene!) : m_LoadOperationScene;
+        var scene = LoadOperationScene.IsEmpty ? ReferenceTo(sceneController.Object.Scene!) : LoadOperationScene;
         sceneController.Scene = scene;
         m_SceneControllers[scene] = sceneController;
 
@@ -89,18 +89,18 @@ public sealed partial class SceneNavigator
 
     IEnumerator LoadNext()
     {
-        m_LoadOperationScene = m_LoadQueue[0];
+        LoadOperationScene = m_LoadQueue[0];
         m_LoadQueue.RemoveAt(0);
         DropEmptyScenes();
-        yield return m_LoadOperation = SceneLoader.Load(PathOf(m_LoadOperationScene));
+        yield return m_LoadOperation = SceneLoader.Load(PathOf(LoadOperationScene));
         if (m_LoadOperation.Error is { } error)
             Log.Error($"SceneNavigator : Scene \"{m_LoadOperation.Path}\" could not be loaded. {error}");
-        else if (!SceneIsLoaded(m_LoadOperationScene))
+        else if (!SceneIsLoaded(LoadOperationScene))
         {
-            LogUnregistered(m_LoadOperationScene);
+            LogUnregistered(LoadOperationScene);
             SceneLoader.Unload(m_LoadOperation.Scene!);
         }
-        (m_LoadOperation, m_LoadOperationScene) = (null, default);
+        (m_LoadOperation, LoadOperationScene) = (null, default);
     }
 
     IEnumerator Unload(SceneReference scene, bool unloadUnusedAssets)

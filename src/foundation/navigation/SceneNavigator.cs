@@ -8,6 +8,12 @@ public sealed partial class SceneNavigator : Component
 {
     public delegate void SceneNavigatorEventHandler(SceneController sceneController);
 
+    public enum States
+    {
+        Ready,
+        Busy,
+    }
+
     static SceneNavigator? s_Instance;
 
     /// <summary>The old scene is gone and the new one is about to be activated.</summary>
@@ -34,8 +40,10 @@ public sealed partial class SceneNavigator : Component
     /// <summary>Where the last navigation was headed.</summary>
     public SceneReference TargetScene { get; private set; }
     public SceneController? CurrentSceneController => m_SceneControllers.GetValueOrDefault(CurrentScene).OrNull();
-    public bool IsBusy { get; private set; }
+    public bool IsBusy => State == States.Busy;
     public bool IsReady => !IsBusy;
+
+    States State { get; set; }
     public float TargetSceneLoadProgress => SceneLoadProgress(TargetScene);
 
     public bool CanNavigateToScene(SceneReference scene) => scene != CurrentScene && IsReady;
@@ -81,7 +89,7 @@ public sealed partial class SceneNavigator : Component
     {
         if (!CanNavigateToScene(scene))
             return false;
-        IsBusy = true;
+        State = States.Busy;
         TargetScene = scene;
         LoadScene(scene, jumpQueue: true);
         var cast = new Cast(
@@ -188,7 +196,7 @@ public sealed partial class SceneNavigator : Component
         );
         Guarded(() => OnSceneWillTransitionIn?.Invoke(controller, cast.In));
         yield return StartRoutine(cast.In.Run());
-        IsBusy = false;
+        State = States.Ready;
         Guarded(() => OnSceneDidTransitionIn?.Invoke(controller, cast.In));
         Tell([controller, cast.Indicator, cast.Out, cast.In], each => each.OnSceneDidTransitionIn(controller, cast.In));
     }

@@ -74,7 +74,8 @@ public abstract class CoveringTransition : SceneTransition
 /// <summary>Leaves the old scene in view until the new one takes its place.</summary>
 public sealed class EmptyTransition : SceneTransition
 {
-    SceneController? m_PreviousSceneController;
+    // The outgoing controller, remembered by the in-transition.
+    SceneController? PreviousSceneController { get; set; }
 
     public static EmptyTransition Create() => new SceneObject(nameof(EmptyTransition)).Add<EmptyTransition>();
 
@@ -83,7 +84,7 @@ public sealed class EmptyTransition : SceneTransition
         if (Direction != Directions.In)
             return;
         Object.Active = true;
-        m_PreviousSceneController = sceneController;
+        PreviousSceneController = sceneController;
     }
 
     public override void OnSceneWillTransitionIn(SceneController sceneController, SceneTransition transition)
@@ -94,7 +95,7 @@ public sealed class EmptyTransition : SceneTransition
             return;
         }
         sceneController.OrNull()?.Content.Active = true;
-        if (m_PreviousSceneController != sceneController)
-            m_PreviousSceneController.OrNull()?.Content.Active = false;
+        if (PreviousSceneController != sceneController)
+            PreviousSceneController.OrNull()?.Content.Active = false;
     }
 }

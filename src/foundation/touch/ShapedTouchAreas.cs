@@ -7,8 +7,14 @@ public sealed class ColliderTouchArea : TouchArea
     [Saved]
     public bool IsDirty;
 
-    public List<Collider3D> Colliders => field == null || IsDirty ? field = GetAllInChildren(results: field) : field;
-    public List<Collider2D> Colliders2D => field == null || IsDirty ? field = GetAllInChildren(results: field) : field;
+    List<Collider3D>? m_Colliders;
+    List<Collider2D>? m_Colliders2D;
+
+    public List<Collider3D> Colliders =>
+        m_Colliders == null || IsDirty ? m_Colliders = GetAllInChildren(results: m_Colliders) : m_Colliders;
+
+    public List<Collider2D> Colliders2D =>
+        m_Colliders2D == null || IsDirty ? m_Colliders2D = GetAllInChildren(results: m_Colliders2D) : m_Colliders2D;
 
     public override bool HitTest(Vector3 screenPoint) =>
         base.HitTest(screenPoint)

@@ -27,20 +27,19 @@ public abstract class TouchHandler<TObserver, TBinding>(string lockedMessage)
     where TBinding : TouchBinding<TObserver>
 {
     readonly Dictionary<TObserver, TBinding> m_ByObserver = new(ReferenceEqualityComparer.Instance);
-    readonly List<TBinding> m_BindingsToAdd = [];
     int m_DispatchLockCount;
     bool m_HasLeavers;
 
     protected List<TBinding> Bindings { get; } = [];
+
+    /// <summary>Bindings asked for during a dispatch, which join when the outermost dispatch ends.</summary>
+    protected List<TBinding> BindingsToAdd { get; } = [];
     protected bool Dirty { get; set; }
 
     public void Remove(TObserver observer)
     {
-        if (GetBinding(observer) is not { } binding)
-            return;
-        binding.IsLeaving = m_HasLeavers = true;
-        if (m_DispatchLockCount == 0)
-            m_ByObserver.Remove(observer);
+        if (GetBinding(observer) is { } binding)
+            RemoveBinding(binding);
     }
 
     public void Clear()
@@ -48,7 +47,7 @@ public abstract class TouchHandler<TObserver, TBinding>(string lockedMessage)
         if (m_DispatchLockCount > 0)
             throw new InvalidOperationException(lockedMessage);
         m_ByObserver.Clear();
-        m_BindingsToAdd.Clear();
+        BindingsToAdd.Clear();
         Bindings.Clear();
     }
 
@@ -57,7 +56,15 @@ public abstract class TouchHandler<TObserver, TBinding>(string lockedMessage)
     protected void AddBinding(TBinding binding)
     {
         m_ByObserver[binding.Observer] = binding;
-        m_BindingsToAdd.Add(binding);
+        BindingsToAdd.Add(binding);
+    }
+
+    // During a dispatch the binding is only marked, so that the loop over the bindings stays whole.
+    protected void RemoveBinding(TBinding binding)
+    {
+        binding.IsLeaving = m_HasLeavers = true;
+        if (m_DispatchLockCount == 0)
+            m_ByObserver.Remove(binding.Observer);
     }
 
     /// <summary>Sorting waits for a touch, so that depth changes cost nothing while nobody touches the screen.</summary>
@@ -83,9 +90,9 @@ public abstract class TouchHandler<TObserver, TBinding>(string lockedMessage)
     {
         if (m_DispatchLockCount > 0)
             return;
-        Dirty |= m_BindingsToAdd.Count > 0;
-        Bindings.AddRange(m_BindingsToAdd);
-        m_BindingsToAdd.Clear();
+        Dirty |= BindingsToAdd.Count > 0;
+        Bindings.AddRange(BindingsToAdd);
+        BindingsToAdd.Clear();
         if (!m_HasLeavers)
             return;
         m_HasLeavers = false;

@@ -52,10 +52,70 @@ public sealed class MoveableAnchorAdjuster : Component, IEditorDefaults
     [Saved]
     Vector2 m_ScaleDifferenceRange;
 
-    Quaternion m_DockRotation = Quaternion.Identity;
-    Vector2 m_DockScale = Vector2.One;
+    /// <summary>The dock's rotation when the adjuster was last enabled.</summary>
+    public Quaternion DockRotation { get; private set; } = Quaternion.Identity;
+
+    /// <summary>The dock's scale when the adjuster was last enabled.</summary>
+    public Vector2 DockScale { get; private set; } = Vector2.One;
 
     public MoveableDock? Dock => m_MoveableAnchor?.Dock as MoveableDock;
+
+    public bool IsAffectingPositionTracking
+    {
+        get => m_AffectPositionTracking;
+        set => m_AffectPositionTracking = value;
+    }
+
+    public Vector2 PositionTrackingRange
+    {
+        get => m_PositionTrackingRange;
+        set => m_PositionTrackingRange = value;
+    }
+
+    public Moveable? DistanceMoveable
+    {
+        get => m_DistanceMoveable;
+        set => m_DistanceMoveable = value;
+    }
+
+    public Vector2 DistanceRange
+    {
+        get => m_DistanceRange;
+        set => m_DistanceRange = value;
+    }
+
+    public bool IsAffectingRotationTracking
+    {
+        get => m_AffectRotationTracking;
+        set => m_AffectRotationTracking = value;
+    }
+
+    public Vector2 RotationTrackingRange
+    {
+        get => m_RotationTrackingRange;
+        set => m_RotationTrackingRange = value;
+    }
+
+    public Vector2 AngleDifferenceRange
+    {
+        get => m_AngleDifferenceRange;
+        set => m_AngleDifferenceRange = value;
+    }
+
+    public ScaleTrackingMode ScaleTracking => m_ScaleTracking;
+    public bool IsAffectingScaleTracking => m_ScaleTracking != ScaleTrackingMode.None;
+
+    public Vector2 ScaleTrackingRange
+    {
+        get => m_ScaleTrackingRange;
+        set => m_ScaleTrackingRange = value;
+    }
+
+    public Vector2 ScaleDifferenceRange
+    {
+        get => m_ScaleDifferenceRange;
+        set => m_ScaleDifferenceRange = value;
+    }
 
     public MoveableAnchor? MoveableAnchor
     {
@@ -85,12 +145,12 @@ public sealed class MoveableAnchorAdjuster : Component, IEditorDefaults
         }
         if (m_AffectRotationTracking)
         {
-            var angle = (Quaternion.Inverse(m_DockRotation) * dock.Rotation).ToEuler().Z;
+            var angle = (Quaternion.Inverse(DockRotation) * dock.Rotation).ToEuler().Z;
             anchor.RotationTracking = Map(angle, m_AngleDifferenceRange, m_RotationTrackingRange);
         }
-        if (m_ScaleTracking != ScaleTrackingMode.None)
+        if (IsAffectingScaleTracking)
         {
-            var ratio = Vector2.Abs(dock.Scale / m_DockScale);
+            var ratio = Vector2.Abs(dock.Scale / DockScale);
             var stretch = m_ScaleTracking == ScaleTrackingMode.X ? ratio.X : ratio.Y;
             anchor.ScaleTracking = Map(stretch, m_ScaleDifferenceRange, m_ScaleTrackingRange);
         }
@@ -100,7 +160,7 @@ public sealed class MoveableAnchorAdjuster : Component, IEditorDefaults
     {
         if (Dock is not { } dock)
             return;
-        (m_DockRotation, m_DockScale) = (dock.Rotation, dock.Scale);
+        (DockRotation, DockScale) = (dock.Rotation, dock.Scale);
         dock.OnDidUpdate += OnDockDidUpdate;
         UntilDisabled(() => dock.OnDidUpdate -= OnDockDidUpdate);
     }
