@@ -37,13 +37,14 @@ public sealed class AudioController : Component
     AudioPlayer? m_DetentAudioPlayer;
     AudioPlayer? m_DragAudioPlayer;
     AudioPlayer? m_ToneAudioPlayer;
-    float m_DragPitch = LowestDragPitch;
-    float m_TonePitch;
-    float m_Volume;
+    float m_DragPitch;
+    float m_DragVolume;
     bool m_IsActive;
     bool m_IsArmed;
     int m_Index;
     float m_Value;
+    float m_TonePitch;
+    float m_ToneVolume;
     float m_Velocity;
 
     AudioControllerOptions Options => m_Options ?? AudioControllerOptions.DefaultOptions;
@@ -52,7 +53,10 @@ public sealed class AudioController : Component
     {
         if (m_Options == null)
             Log.Warning("[AudioController] Options have not been set, using default options.", this);
-        m_TonePitch = Options.ToneMinPitch;
+        m_DragPitch = GetDragPitchForVelocity(0);
+        m_DragVolume = GetDragVolumeForVelocity(0);
+        m_TonePitch = GetTonePitchForValue(0);
+        m_ToneVolume = GetToneVolumeForVelocity(0);
         m_Signal?.OnLock += OnSignalLock;
         m_Signal?.OnUnlock += OnSignalUnlock;
     }
@@ -71,17 +75,19 @@ public sealed class AudioController : Component
         m_Value -= Math.Sign(m_Signal.Index - m_Index);
         m_Velocity = Maths.Lerp(m_Velocity, m_Signal.Value - m_Value, Smoothing);
         (m_Index, m_Value) = (m_Signal.Index, m_Signal.Value);
+        var velocity = m_IsActive ? m_Velocity : 0;
         m_DragPitch = Maths.Lerp(m_DragPitch, GetDragPitchForValue(m_IsActive ? m_Value : 0), Smoothing);
+        m_DragVolume = Maths.Lerp(m_DragVolume, GetDragVolumeForVelocity(velocity), VolumeSmoothing);
         m_TonePitch = Maths.Lerp(m_TonePitch, GetTonePitchForValue(MathF.Abs(m_Signal.Position)), Smoothing);
-        m_Volume = Maths.Lerp(m_Volume, GetDragVolumeForVelocity(m_IsActive ? m_Velocity : 0), VolumeSmoothing);
+        m_ToneVolume = Maths.Lerp(m_ToneVolume, GetToneVolumeForVelocity(velocity), VolumeSmoothing);
         m_IsArmed |= m_IsActive && MathF.Abs(m_Value) > Options.DetentArmThresholdValue;
 
-        UpdateLoop(m_DragAudioClip, ref m_DragAudioPlayer, m_DragPitch, Options.DragGain);
-        UpdateLoop(m_ToneAudioClip, ref m_ToneAudioPlayer, m_TonePitch, Options.ToneGain);
+        UpdateLoop(m_DragAudioClip, ref m_DragAudioPlayer, m_DragPitch, m_DragVolume * Options.DragGain);
+        UpdateLoop(m_ToneAudioClip, ref m_ToneAudioPlayer, m_TonePitch, m_ToneVolume * Options.ToneGain);
         UpdateClick();
     }
 
-    void UpdateLoop(SoundClip? clip, ref AudioPlayer? player, float pitch, float gain)
+    void UpdateLoop(SoundClip? clip, ref AudioPlayer? player, float pitch, float volume)
     {
         if (m_IsActive && FindOrCreateAudioPlayer(clip, ref player) is { } loop)
         {
@@ -93,7 +99,7 @@ public sealed class AudioController : Component
             return;
         if (!m_IsActive && player.Volume < Silence)
             player.Stop();
-        (player.Source.Pitch, player.Volume) = (pitch, m_Volume * gain);
+        (player.Source.Pitch, player.Volume) = (pitch, volume);
     }
 
     void UpdateClick()
@@ -124,10 +130,16 @@ public sealed class AudioController : Component
     float GetTonePitchForValue(float value) =>
         Maths.Lerp(Options.ToneMinPitch, Options.ToneMaxPitch, Maths.PingPong(value / m_Period, 1));
 
+    // How far the speed has come through the drag's range, 0 to 1; none without a range.
     float GetDragVolumeForVelocity(float velocity) =>
         Options.DragVelocityMax > Options.DragVelocityMin
             ? Maths.InverseLerp(Options.DragVelocityMin, Options.DragVelocityMax, MathF.Abs(velocity))
             : 0;
+
+    float GetToneVolumeForVelocity(float velocity) => GetDragVolumeForVelocity(velocity);
+
+    float GetDragPitchForVelocity(float velocity) =>
+        Maths.Lerp(LowestDragPitch, HighestDragPitch, GetDragVolumeForVelocity(velocity));
 
     void OnSignalLock(Signal signal)
     {

@@ -6,32 +6,52 @@ public sealed class AudioControllerOptions : Asset
     public static AudioControllerOptions DefaultOptions => field ??= new() { Name = "DefaultOptions" };
 
     [Saved]
-    public float DetentGain { get; private set; } = 0.5f;
+    float m_DetentGain = 0.5f;
+
+    public float DetentGain => m_DetentGain;
 
     [Saved]
-    public float DetentArmThresholdValue { get; private set; } = 0.1f;
+    float m_DetentArmThresholdValue = 0.1f;
+
+    public float DetentArmThresholdValue => m_DetentArmThresholdValue;
 
     [Saved]
-    public float DetentTriggerThresholdValue { get; private set; } = 0.1f;
+    float m_DetentTriggerThresholdValue = 0.1f;
+
+    public float DetentTriggerThresholdValue => m_DetentTriggerThresholdValue;
 
     [Saved]
-    public float DetentTriggerThresholdVelocity { get; private set; } = 0.1f;
+    float m_DetentTriggerThresholdVelocity = 0.1f;
+
+    public float DetentTriggerThresholdVelocity => m_DetentTriggerThresholdVelocity;
 
     [Saved]
-    public float DragGain { get; private set; } = 0.5f;
+    float m_DragGain = 0.5f;
+
+    public float DragGain => m_DragGain;
 
     [Saved]
-    public float DragVelocityMax { get; private set; } = 0.025f;
+    float m_DragVelocityMax = 0.025f;
+
+    public float DragVelocityMax => m_DragVelocityMax;
 
     [Saved]
-    public float DragVelocityMin { get; private set; } = 0.01f;
+    float m_DragVelocityMin = 0.01f;
+
+    public float DragVelocityMin => m_DragVelocityMin;
 
     [Saved]
-    public float ToneGain { get; private set; } = 0.5f;
+    float m_ToneGain = 0.5f;
+
+    public float ToneGain => m_ToneGain;
 
     [Saved]
-    public float ToneMaxPitch { get; private set; } = 1.5f;
+    float m_ToneMaxPitch = 1.5f;
+
+    public float ToneMaxPitch => m_ToneMaxPitch;
 
     [Saved]
-    public float ToneMinPitch { get; private set; } = 0.5f;
+    float m_ToneMinPitch = 0.5f;
+
+    public float ToneMinPitch => m_ToneMinPitch;
 }

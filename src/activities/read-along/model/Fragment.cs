@@ -7,25 +7,62 @@ namespace Brumel.Activity.ReadAlong;
 public sealed partial class Fragment : IVocalizedTextFragment
 {
     [Saved]
-    public SoundClip? AudioClip { get; init; }
+    SoundClip? m_AudioClip;
+
+    public SoundClip? AudioClip
+    {
+        get => m_AudioClip;
+        init => m_AudioClip = value;
+    }
 
     [Saved]
-    public float AudioOffset { get; init; }
+    float m_AudioOffset;
+
+    public float AudioOffset
+    {
+        get => m_AudioOffset;
+        init => m_AudioOffset = value;
+    }
 
     [Saved]
-    public float AudioLength { get; init; }
+    float m_AudioLength;
+
+    public float AudioLength
+    {
+        get => m_AudioLength;
+        init => m_AudioLength = value;
+    }
 
     [Saved]
-    public int TextOffset { get; init; }
+    int m_TextOffset;
+
+    public int TextOffset
+    {
+        get => m_TextOffset;
+        init => m_TextOffset = value;
+    }
 
     [Saved]
-    public int TextLength { get; init; }
+    int m_TextLength;
+
+    public int TextLength
+    {
+        get => m_TextLength;
+        init => m_TextLength = value;
+    }
 
     public string Text => Characters.ToString();
     public bool IsSpoken => WordCharacter().IsMatch(Characters);
     public bool IsVisible => !Characters.IsWhiteSpace();
 
-    internal Variant? Variant { get; set; }
+    // The variant that holds this one, set when the variant loads.
+    Variant? m_Variant;
+
+    internal Variant? Variant
+    {
+        get => m_Variant;
+        set => m_Variant = value;
+    }
 
     ReadOnlySpan<char> Characters =>
         Variant is { Text: { Length: > 0 } text } ? text.AsSpan(TextOffset, TextLength) : "";

@@ -4,10 +4,22 @@ namespace Brumel.Activity.ReadAlong;
 public sealed class Modifier : Asset
 {
     [Saved]
-    public string ModifierId { get; internal set; } = "";
+    string m_ModifierId = "";
+
+    public string ModifierId
+    {
+        get => m_ModifierId;
+        internal set => m_ModifierId = value;
+    }
 
     [Saved]
-    public ModifierSet? ModifierSet { get; internal set; }
+    ModifierSet? m_ModifierSet;
+
+    public ModifierSet? ModifierSet
+    {
+        get => m_ModifierSet;
+        internal set => m_ModifierSet = value;
+    }
 
     /// <summary>The key of the variant for these choices, whatever their order; null for no choices.</summary>
     public static string? GenerateKey(IEnumerable<Modifier?>? modifiers) =>

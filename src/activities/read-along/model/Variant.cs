@@ -17,15 +17,19 @@ public sealed class Variant : Asset, IVocalizedText
 
     public Variant(string text, SoundClip? audioClip, List<Fragment> fragments, List<Region> regions)
     {
-        (Text, AudioClip, m_Fragments, m_Regions) = (text, audioClip, fragments, regions);
+        (m_Text, m_AudioClip, m_Fragments, m_Regions) = (text, audioClip, fragments, regions);
         Adopt();
     }
 
     [Saved]
-    public SoundClip? AudioClip { get; private set; }
+    SoundClip? m_AudioClip;
+
+    public SoundClip? AudioClip => m_AudioClip;
 
     [Saved]
-    public string Text { get; private set; } = "";
+    string m_Text = "";
+
+    public string Text => m_Text;
 
     public int FragmentCount => m_Fragments.Count;
     public int RegionCount => m_Regions.Count;
