@@ -57,14 +57,26 @@ public sealed class Bubble : GrabListenerBase
 
     public void UpdateBubble()
     {
+        UpdateLifetime();
+        UpdateMovement();
+        UpdateScale();
+    }
+
+    public void UpdateLifetime()
+    {
         TimeElapsed += Clock.Delta;
         if (TimeElapsed >= Lifetime)
             Pop();
+    }
+
+    public void UpdateMovement()
+    {
         if (Moveable.Velocity.Length() >= m_MinimumVelocity)
             Moveable.Velocity *= 1 - Friction;
         Moveable.ApplyVelocity();
-        ScaleController.UpdateController();
     }
+
+    public void UpdateScale() => ScaleController.UpdateController();
 
     public void Pop()
     {

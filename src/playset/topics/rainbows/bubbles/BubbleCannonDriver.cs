@@ -14,7 +14,7 @@ public sealed class BubbleCannonDriver : AimedCannonBase
     BubbleDriver? m_BubbleDriver;
 
     [Saved]
-    public Moveable BubbleSpawnPoint { get; set; } = null!;
+    Moveable m_BubbleSpawnPoint = null!;
 
     [Saved]
     WeatherCloudMover? m_WeatherCloudMover;
@@ -25,7 +25,7 @@ public sealed class BubbleCannonDriver : AimedCannonBase
 
     /// <summary>Bubbles per second.</summary>
     [Saved]
-    public float BubbleSpawnSpeed { get; set; } = 3;
+    float m_BubbleSpawnSpeed = 3;
 
     /// <summary>How much smaller the bubbles are while the blower turns.</summary>
     [Saved]
@@ -34,6 +34,8 @@ public sealed class BubbleCannonDriver : AimedCannonBase
     [Saved]
     SocketProximityPoint? m_SocketProximityPoint;
 
+    public Moveable BubbleSpawnPoint => m_BubbleSpawnPoint;
+    public float BubbleSpawnSpeed => m_BubbleSpawnSpeed;
     public BubbleDriver BubbleDriver => m_BubbleDriver ??= OwnParts.Find<BubbleDriver>(this)!;
     public WeatherCloudMover WeatherCloudMover => m_WeatherCloudMover ??= OwnParts.Find<WeatherCloudMover>(this)!;
     public SocketProximityPoint? SocketProximityPoint =>
@@ -48,9 +50,12 @@ public sealed class BubbleCannonDriver : AimedCannonBase
         BubbleDriver.UpdateBubbles();
     }
 
-    protected override void UpdateCannon()
+    protected override void UpdateCannon() => UpdateBubbleSpawning();
+
+    /// <summary>While the blower is held, a bubble comes each time the count passes 1.</summary>
+    public void UpdateBubbleSpawning()
     {
-        if (!Grabbable.IsGrabbed || (TimeElapsed += Clock.Delta * BubbleSpawnSpeed) <= 1)
+        if (!Grabbable.IsGrabbed || (TimeElapsed += Clock.Delta * m_BubbleSpawnSpeed) <= 1)
             return;
         TimeElapsed = 0;
         SpawnBubble();

@@ -21,15 +21,19 @@ public sealed class XylophoneKey : Component
     ParallaxParticles? m_ParallaxParticles;
 
     [Saved]
-    public SceneObject? KeyAudio { get; set; }
+    SceneObject? m_KeyAudio;
 
     /// <summary>What passes within this distance has its full effect.</summary>
     [Saved]
-    public float InnerRadius { get; set; } = 1;
+    float m_InnerRadius = 1;
 
     /// <summary>What passes beyond this distance has none.</summary>
     [Saved]
-    public float OuterRadius { get; set; } = 2;
+    float m_OuterRadius = 2;
+
+    public SceneObject? KeyAudio => m_KeyAudio;
+    public float InnerRadius => m_InnerRadius;
+    public float OuterRadius => m_OuterRadius;
 
     public PassiveTouchSensor? PassiveTouchSensor => m_PassiveTouchSensor ??= Get<PassiveTouchSensor>();
     public Moveable Moveable => m_Moveable ??= OwnParts.Find<Moveable>(this)!;
@@ -64,6 +68,6 @@ public sealed class XylophoneKey : Component
     void Effect()
     {
         ParallaxParticles.Play();
-        AudioUtil.PlayAudio(KeyAudio);
+        AudioUtil.PlayAudio(m_KeyAudio);
     }
 }

@@ -26,10 +26,19 @@ public sealed class XylophoneKeyDriver : SpotDriverBase
         {
             ApplyTorque(key, m_HandSocket);
             ApplyTorque(key, m_AirSocket);
-            foreach (var cloud in m_Moveables)
-                ApplyTorque(key, cloud);
+            UpdateClouds(key);
         }
     }
+
+    public void UpdateClouds(XylophoneKey key)
+    {
+        foreach (var cloud in m_Moveables)
+            ApplyTorque(key, cloud);
+    }
+
+    /// <summary>1 for what passes over the key's own stretch, 0 for what passes beside it.</summary>
+    public static float GetHorizontalFalloff(XylophoneKey key, Vector2 position) =>
+        MathF.Abs(key.Moveable.LocalPosition.X - position.X) < SideReach ? 1 : 0;
 
     void ApplyTorque(XylophoneKey key, Socket? socket)
     {
@@ -42,7 +51,7 @@ public sealed class XylophoneKeyDriver : SpotDriverBase
         var frame = key.Moveable.Transform;
         var from = frame.InverseTransformPoint(passer.Position - passer.Velocity);
         var to = frame.InverseTransformPoint(passer.Position);
-        if (MathF.Abs(key.Moveable.LocalPosition.X - to.X) >= SideReach)
+        if (GetHorizontalFalloff(key, to) == 0)
             return;
         var falloff = 1 - Maths.InverseLerp(key.InnerRadius, key.OuterRadius, MathF.Max(from.Length(), to.Length()));
         var torque = from.SignedAngleTo(to) * Maths.DegreesToRadians * falloff * Clock.Delta;
