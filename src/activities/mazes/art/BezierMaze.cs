@@ -69,8 +69,20 @@ public sealed partial class BezierMaze : Component, IMazeProvider
     public int NumberOfCollectibles { get; set; }
 
     readonly HashSet<Transform> m_CrowdedNodes = [];
-    public Transform? SecondNode { get; private set; }
-    public Transform? SecondLastNode { get; private set; }
+    Transform? m_SecondNode;
+
+    public Transform? SecondNode
+    {
+        get => m_SecondNode;
+        private set => m_SecondNode = value;
+    }
+    Transform? m_SecondLastNode;
+
+    public Transform? SecondLastNode
+    {
+        get => m_SecondLastNode;
+        private set => m_SecondLastNode = value;
+    }
 
     public Layer Layer => field ??= Object.GetOrAdd<Layer>();
     public Transform? EntranceNode => GetInChildren<MazeEntranceNode>(includeInactive: true)?.Transform;

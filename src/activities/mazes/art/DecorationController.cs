@@ -11,13 +11,25 @@ public sealed class DecorationParticles
     public ParticleSystem? ParticlePrefab { get; set; }
 
     [Saved]
-    public IProximityTrigger? ParticleTrigger { get; set; }
+    IProximityTrigger? m_ParticleTrigger;
+
+    public IProximityTrigger? ParticleTrigger
+    {
+        get => m_ParticleTrigger;
+        set => m_ParticleTrigger = value;
+    }
 
     [Saved]
     public Vector2 Offset { get; set; }
 
     [Saved]
-    public bool TriggerOnReset { get; set; }
+    bool m_TriggerOnReset;
+
+    public bool TriggerOnReset
+    {
+        get => m_TriggerOnReset;
+        set => m_TriggerOnReset = value;
+    }
 
     public bool IsConfiguredProperly => ParticlePrefab != null && !ParticleTrigger.IsMissing();
 }

@@ -24,7 +24,13 @@ public sealed class InstrumentString : Component
     bool m_CameFromBehind;
 
     [Saved]
-    public float FadeTime { get; set; } = 1;
+    float m_FadeTime = 1;
+
+    public float FadeTime
+    {
+        get => m_FadeTime;
+        set => m_FadeTime = value;
+    }
 
     /// <summary>Whether it lies across a vertical path.</summary>
     public bool IsRotated { get; set; }

@@ -130,7 +130,13 @@ public sealed class MazeEndAnimation : MazeAnimationBase
     public event Action? EndAnimationComplete;
 
     [Saved]
-    public Transform? PlayerTargetPosition { get; private set; }
+    Transform? m_PlayerTargetPosition;
+
+    public Transform? PlayerTargetPosition
+    {
+        get => m_PlayerTargetPosition;
+        private set => m_PlayerTargetPosition = value;
+    }
 
     public override void Activate()
     {

@@ -21,7 +21,13 @@ public sealed class MazeDecoration
     public DecorationSize Size { get; set; }
 
     [Saved]
-    public SceneObject DecorationPrefab { get; set; } = null!;
+    SceneObject m_DecorationPrefab = null!;
+
+    public SceneObject DecorationPrefab
+    {
+        get => m_DecorationPrefab;
+        set => m_DecorationPrefab = value;
+    }
 
     [Saved]
     public bool IsFlippable { get; set; }

@@ -5,7 +5,8 @@ namespace Brumel.Activity.Mazes;
 /// <summary>Passes its proximity trigger's comings and goings on to the reacting parts below it.</summary>
 public abstract class TriggerGroup : TriggerBehaviour
 {
-    public ProximityTrigger? ProxyTrigger => field ??= GetInChildren<ProximityTrigger>(includeInactive: true);
+    ProximityTrigger? m_ProxyTrigger;
+    public ProximityTrigger? ProxyTrigger => m_ProxyTrigger ??= GetInChildren<ProximityTrigger>(includeInactive: true);
 
     protected List<IProximityTrigger> Triggers =>
         field ??= GetAllInChildren<IProximityTrigger>(includeInactive: true)

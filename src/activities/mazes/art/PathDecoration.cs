@@ -25,17 +25,42 @@ public class PathDecoration : Component
     Routine? m_ActiveCoroutine;
 
     [Saved]
-    public float PlacementOffset { get; set; }
+    float m_PlacementOffset;
+
+    public float PlacementOffset
+    {
+        get => m_PlacementOffset;
+        set => m_PlacementOffset = value;
+    }
 
     /// <summary>The part whose events light the decoration and start its fading.</summary>
     [Saved]
-    public IProximityTrigger? TimingTrigger { get; set; }
+    IProximityTrigger? m_TimingTrigger;
+
+    public IProximityTrigger? TimingTrigger
+    {
+        get => m_TimingTrigger;
+        set => m_TimingTrigger = value;
+    }
 
     public float Spacing => (m_DisabledMesh?.Bounds.Size.X ?? 0) + m_SpacingOffset;
-    public DecorationController DecorationController => field ??= Require<DecorationController>();
+    DecorationController? m_DecorationController;
+    public DecorationController DecorationController => m_DecorationController ??= Require<DecorationController>();
 
-    protected Color ActiveColour { get; private set; } = Color.White;
-    protected Color InactiveColour { get; private set; } = Color.White;
+    Color m_ActiveColour = Color.White;
+
+    protected Color ActiveColour
+    {
+        get => m_ActiveColour;
+        private set => m_ActiveColour = value;
+    }
+    Color m_InactiveColour = Color.White;
+
+    protected Color InactiveColour
+    {
+        get => m_InactiveColour;
+        private set => m_InactiveColour = value;
+    }
 
     ParticleSystem? ParticleSystem => m_ParticleSystem ??= DecorationController.Particles;
 

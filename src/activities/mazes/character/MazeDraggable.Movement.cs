@@ -47,9 +47,21 @@ public sealed partial class MazeDraggable : ITouchAreaObserver
     /// <summary>Raised on arriving at a node, with its edges and those of its neighbours.</summary>
     public event Action<List<GraphEdge>>? OnCurrentNeighboursUpdated;
 
-    public IMazeProvider? MazeProvider { get; private set; }
+    IMazeProvider? m_MazeProvider;
+
+    public IMazeProvider? MazeProvider
+    {
+        get => m_MazeProvider;
+        private set => m_MazeProvider = value;
+    }
     public Touch? Touch { get; private set; }
-    public bool CanGoToPreviousMaze { get; private set; }
+    bool m_CanGoToPreviousMaze;
+
+    public bool CanGoToPreviousMaze
+    {
+        get => m_CanGoToPreviousMaze;
+        private set => m_CanGoToPreviousMaze = value;
+    }
 
     /// <summary>The last step.</summary>
     public Vector2 Velocity { get; private set; }
@@ -57,12 +69,15 @@ public sealed partial class MazeDraggable : ITouchAreaObserver
     /// <summary>The edge that it is on, which lags behind the one that it follows.</summary>
     public GraphEdge? CurrentPieceEdge { get; private set; }
 
+    GraphEdge? m_CurrentEdge;
+    Transform? m_NearNode;
+
     public GraphEdge? CurrentEdge
     {
-        get;
+        get => m_CurrentEdge;
         private set
         {
-            (var previous, field) = (field, value);
+            (var previous, m_CurrentEdge) = (m_CurrentEdge, value);
             if (!Equals(previous, value))
                 DidChangeEdges?.Invoke(previous, value);
         }
@@ -70,12 +85,12 @@ public sealed partial class MazeDraggable : ITouchAreaObserver
 
     public Transform? NearNode
     {
-        get;
+        get => m_NearNode;
         private set
         {
-            if (ReferenceEquals(field, value))
+            if (ReferenceEquals(m_NearNode, value))
                 return;
-            field = value;
+            m_NearNode = value;
             if (value is null)
             {
                 DidLeaveNode?.Invoke(CurrentEdge);
@@ -212,7 +227,7 @@ public sealed partial class MazeDraggable : ITouchAreaObserver
         Debug.DrawCross(target.XYZ, Color.Red, MarkerSize);
         UpdateCharacterDirection(touchPoint, forceDirecton: false);
         if (
-            NodeNear(target, edge) is { } node
+            IsNearNode(target, edge) is { } node
             && !edge.Equals(maze.GetNearestEdge(touchPoint, out _))
             && ChooseTurn(node, touchPoint) is { } turn
         )
@@ -225,10 +240,10 @@ public sealed partial class MazeDraggable : ITouchAreaObserver
         var onEdge = maze.GetNearestPointOnEdge(position, edge);
         (CurrentEdge, CurrentPieceEdge) = (edge, maze.GetNearestEdge(onEdge, out _));
         m_LastTouchPosition = m_LastActiveTouchPosition = touchPoint;
-        NearNode = NodeNear(onEdge, edge);
+        NearNode = IsNearNode(onEdge, edge);
     }
 
-    Transform? NodeNear(Vector2 point, GraphEdge edge) =>
+    Transform? IsNearNode(Vector2 point, GraphEdge edge) =>
         Vector2.Distance(point, edge.Node0.Position2D) <= m_NearCornerDistance ? edge.Node0
         : Vector2.Distance(point, edge.Node1.Position2D) <= m_NearCornerDistance ? edge.Node1
         : null;

@@ -48,7 +48,13 @@ public sealed partial class MazeDraggable : Component, IProximityTarget, IEditor
     readonly Vector2[] m_TargetPositions = new Vector2[4];
     MazeAudioController? m_AudioRef;
 
-    public bool IsInsideMaze { get; private set; }
+    bool m_IsInsideMaze;
+
+    public bool IsInsideMaze
+    {
+        get => m_IsInsideMaze;
+        private set => m_IsInsideMaze = value;
+    }
     public List<ProximityTrigger> Triggers { get; } = [];
     public SceneObject CharacterManipulator => m_RigController?.Object ?? Object;
     public bool IsMeshFlipped => CharacterManipulator.Transform.LocalScale.X < 0;
@@ -56,7 +62,8 @@ public sealed partial class MazeDraggable : Component, IProximityTarget, IEditor
     public bool IsBouncing => m_RigAnimator is { IsBouncing: true };
     public bool DoesRigPositionMatchDraggablePosition =>
         MathF.Abs(CharacterManipulator.Transform.Position.X - Transform.Position.X) <= SnapThreshold;
-    public ObjectJump Jumper => field ??= Object.GetOrAdd<ObjectJump>();
+    ObjectJump? m_Jumper;
+    public ObjectJump Jumper => m_Jumper ??= Object.GetOrAdd<ObjectJump>();
     public List<Vector2>? ParticleSpawnPoints => m_RigAnimator?.RotatableResetPoints;
 
     public bool WillPlayParticleTrail =>
@@ -71,11 +78,14 @@ public sealed partial class MazeDraggable : Component, IProximityTarget, IEditor
     Vector2[] IProximityTarget.TargetPositions => m_TargetPositions;
     bool IProximityTarget.WillTrigger => true;
 
-    TouchArea TouchArea => field ??= Require<TouchArea>();
-    Timeout Timeout => field ??= Object.GetOrAdd<Timeout>();
+    TouchArea? m_TouchArea;
+    TouchArea TouchArea => m_TouchArea ??= Require<TouchArea>();
+    Timeout? m_Timeout;
+    Timeout Timeout => m_Timeout ??= Object.GetOrAdd<Timeout>();
 
     // The jumper's own mover would lose track of a move that a hop interrupts.
-    ObjectMover Mover => field ??= new SceneObject("Mover", Transform).Add<ObjectMover>();
+    ObjectMover? m_Mover;
+    ObjectMover Mover => m_Mover ??= new SceneObject("Mover", Transform).Add<ObjectMover>();
     MoveableDock? MoveableDock { get; set; }
 
     public void ApplyEditorDefaults() => m_Pulse = GetInChildren<PulseScaleBehaviour>(includeInactive: true);

@@ -3,15 +3,27 @@ namespace Brumel.Activity.Mazes;
 /// <summary>A link between two nodes, equal to any other between the same two.</summary>
 public sealed class GraphEdge
 {
-    public GraphEdge(Transform node0, Transform node1) => (Node0, Node1) = (node0, node1);
+    [Saved]
+    Transform m_Node0 = null!;
+
+    [Saved]
+    Transform m_Node1 = null!;
+
+    public GraphEdge(Transform node0, Transform node1) => (m_Node0, m_Node1) = (node0, node1);
 
     GraphEdge() { }
 
-    [Saved]
-    public Transform Node0 { get; set; } = null!;
+    public Transform Node0
+    {
+        get => m_Node0;
+        set => m_Node0 = value;
+    }
 
-    [Saved]
-    public Transform Node1 { get; set; } = null!;
+    public Transform Node1
+    {
+        get => m_Node1;
+        set => m_Node1 = value;
+    }
 
     public Vector2 Span => Node1.Position2D - Node0.Position2D;
     public float Length => Node0 == null || Node1 == null ? 0 : Span.Length();

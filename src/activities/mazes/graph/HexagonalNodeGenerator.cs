@@ -8,10 +8,22 @@ public sealed class HexagonalNodeGenerator : GraphProvider
     public HexagonalNodeGenerator() => Rows = 6;
 
     [Saved]
-    public int SplitColumn { get; set; } = -2;
+    int m_SplitColumn = -2;
+
+    public int SplitColumn
+    {
+        get => m_SplitColumn;
+        set => m_SplitColumn = value;
+    }
 
     [Saved]
-    public int SplitRow { get; set; } = 2;
+    int m_SplitRow = 2;
+
+    public int SplitRow
+    {
+        get => m_SplitRow;
+        set => m_SplitRow = value;
+    }
 
     protected override void LayOut()
     {

@@ -31,14 +31,32 @@ public sealed class Node : Component
     List<Node> m_VerticalAdjacentNodes = [];
 
     [Saved]
-    public NodeStatus Status { get; set; }
+    NodeStatus m_Status;
 
     [Saved]
-    public MazeDirection TriggerMazeDirection { get; set; }
+    MazeDirection m_TriggerMazeDirection;
 
     /// <summary>Reaching that node shows the sections that lie beyond this trigger.</summary>
     [Saved]
-    public Node? LoadTriggerNode { get; set; }
+    Node? m_LoadTriggerNode;
+
+    public NodeStatus Status
+    {
+        get => m_Status;
+        set => m_Status = value;
+    }
+
+    public MazeDirection TriggerMazeDirection
+    {
+        get => m_TriggerMazeDirection;
+        set => m_TriggerMazeDirection = value;
+    }
+
+    public Node? LoadTriggerNode
+    {
+        get => m_LoadTriggerNode;
+        set => m_LoadTriggerNode = value;
+    }
 
     public bool IsTriggerNode => Status == NodeStatus.Trigger;
     public bool IsActive =>

@@ -12,7 +12,9 @@ public sealed class SourceGraphController : Component, IBakeStep, IContentCheck
     [Saved]
     List<Plan> m_Plans = [];
 
-    public List<IGraphProvider> ActiveTemplates => field ??= GetAllInChildren<IGraphProvider>(includeInactive: true);
+    List<IGraphProvider>? m_ActiveTemplates;
+    public List<IGraphProvider> ActiveTemplates =>
+        m_ActiveTemplates ??= GetAllInChildren<IGraphProvider>(includeInactive: true);
 
     List<MazeData> Layouts => GetInParent<MazeEnvironmentController>(includeInactive: true)?.MazeData ?? [];
 

@@ -7,7 +7,13 @@ public sealed class SplitColumnNodeGenerator : GraphProvider
     public int Columns { get; set; } = 7;
 
     [Saved]
-    public int SplitColumn { get; set; } = 2;
+    int m_SplitColumn = 2;
+
+    public int SplitColumn
+    {
+        get => m_SplitColumn;
+        set => m_SplitColumn = value;
+    }
 
     protected override void LayOut()
     {

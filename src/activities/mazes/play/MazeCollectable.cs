@@ -38,17 +38,35 @@ public sealed class MazeCollectable : TriggerBehaviour
 
     public event Action<MazeCollectable>? OnCollected;
 
-    public int CollectibleIndex { get; set; }
-    public Transform Node { get; set; } = null!;
+    int m_CollectibleIndex;
+    Transform m_Node = null!;
+    MeshRenderer? m_Mesh;
+    ParticleSystem? m_CollectedParticles;
+    ProximityTrigger? m_ProxyTrigger;
+    ObjectScaler? m_Scaler;
+    BounceScaleBehaviour? m_Bounce;
+
+    public int CollectibleIndex
+    {
+        get => m_CollectibleIndex;
+        set => m_CollectibleIndex = value;
+    }
+
+    public Transform Node
+    {
+        get => m_Node;
+        set => m_Node = value;
+    }
+
     public bool HasBeenCollected => m_ActiveDraggable == null;
     public bool IsRevealed => Transform.LocalScale == m_BaseScale || Scaler.IsScaling;
-    public ProximityTrigger ProxyTrigger => field ??= GetInChildren<ProximityTrigger>(includeInactive: true)!;
+    public ProximityTrigger ProxyTrigger => m_ProxyTrigger ??= GetInChildren<ProximityTrigger>(includeInactive: true)!;
 
-    MeshRenderer? Mesh => (field ??= GetInChildren<MeshRenderer>(includeInactive: true)).OrNull();
-    ParticleSystem? CollectedParticles => field ??= GetInChildren<ParticleSystem>(includeInactive: true);
-    ObjectScaler Scaler => field ??= Object.GetOrAdd<ObjectScaler>();
+    MeshRenderer? Mesh => (m_Mesh ??= GetInChildren<MeshRenderer>(includeInactive: true)).OrNull();
+    ParticleSystem? CollectedParticles => m_CollectedParticles ??= GetInChildren<ParticleSystem>(includeInactive: true);
+    ObjectScaler Scaler => m_Scaler ??= Object.GetOrAdd<ObjectScaler>();
     BounceScaleBehaviour Bounce =>
-        field ??=
+        m_Bounce ??=
             GetInChildren<BounceScaleBehaviour>(includeInactive: true)
             ?? (Mesh?.Object ?? Object).Add<BounceScaleBehaviour>();
 

@@ -34,10 +34,22 @@ public sealed class MazeEndSpotController : Component, IContentCheck
     Vector2 m_OffsetMod = Vector2.One;
 
     [Saved]
-    public float EndAnimationTime { get; private set; } = 1;
+    float m_EndAnimationTime = 1;
+
+    public float EndAnimationTime
+    {
+        get => m_EndAnimationTime;
+        private set => m_EndAnimationTime = value;
+    }
 
     /// <summary>The x of the art's far side.</summary>
-    public float MeshEndPosition { get; private set; }
+    float m_MeshEndPosition;
+
+    public float MeshEndPosition
+    {
+        get => m_MeshEndPosition;
+        private set => m_MeshEndPosition = value;
+    }
     public bool HasEndGroup => m_EndSpotGroups.Count > 0;
     public bool HasEndMovers => m_EndMazeMovers.Count > 0;
     public Vector2 PlayerOffset => m_EndSpotPlayerOffset * m_OffsetMod;

@@ -27,17 +27,29 @@ public sealed partial class MazeEnvironmentController : IContentCheck
 
     /// <summary>The layouts, of which each maze takes one at random.</summary>
     [Saved]
-    public List<MazeData> MazeData { get; set; } = [];
+    List<MazeData> m_MazeData = [];
+
+    public List<MazeData> MazeData
+    {
+        get => m_MazeData;
+        set => m_MazeData = value;
+    }
 
     /// <summary>Every section, the start first.</summary>
     public IReadOnlyList<BezierMaze> Mazes => m_Mazes;
 
-    BackgroundMeshTiler BackgroundMeshTiler => field ??= Part<BackgroundMeshTiler>()!;
-    MazePathArtController? MazePath => field ??= Part<MazePathArtController>();
-    MazeColours Colours => field ??= Part<MazeColours>()!;
-    MazeDecorator Decorator => field ??= Part<MazeDecorator>()!;
-    SourceGraphController GraphController => field ??= Part<SourceGraphController>()!;
-    PathDecorator PathDecorator => field ??= Part<PathDecorator>()!;
+    BackgroundMeshTiler? m_BackgroundTiler;
+    BackgroundMeshTiler BackgroundTiler => m_BackgroundTiler ??= Part<BackgroundMeshTiler>()!;
+    MazePathArtController? m_MazePath;
+    MazePathArtController? MazePath => m_MazePath ??= Part<MazePathArtController>();
+    MazeColours? m_Colours;
+    MazeColours Colours => m_Colours ??= Part<MazeColours>()!;
+    MazeDecorator? m_Decorator;
+    MazeDecorator Decorator => m_Decorator ??= Part<MazeDecorator>()!;
+    SourceGraphController? m_GraphController;
+    SourceGraphController GraphController => m_GraphController ??= Part<SourceGraphController>()!;
+    PathDecorator? m_PathDecorator;
+    PathDecorator PathDecorator => m_PathDecorator ??= Part<PathDecorator>()!;
 
     /// <summary>Comes before every build, with the camera at the origin.</summary>
     public void Init(Camera placementCam)
@@ -216,7 +228,7 @@ public sealed partial class MazeEnvironmentController : IContentCheck
         maze.Init(m_PlacementCamera, Colours.PathColour);
         var position = template.Transform.Position2D = m_PlacementCamera.ViewportToScene(cell + ScreenMiddle);
         (maze.Name, maze.MazeCoordinates, maze.MazePosition) = (name, cell, position.WithZ(maze.Transform.Position.Z));
-        var background = BackgroundMeshTiler.SpawnTile(position);
+        var background = BackgroundTiler.SpawnTile(position);
         background?.Properties.Set("_Color", Colours.BackgroundColour);
         maze.MazeBackground = background?.Object;
         m_Mazes.Add(maze);

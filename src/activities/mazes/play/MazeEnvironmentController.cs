@@ -30,17 +30,33 @@ public sealed partial class MazeEnvironmentController : Component, IUnboundSingl
 
     /// <summary>How far across the last section the maze counts as done.</summary>
     [Saved]
-    public float EndNodeCompletionPercent { get; set; } = 0.65f;
+    float m_EndNodeCompletionPercent = 0.65f;
+
+    public float EndNodeCompletionPercent
+    {
+        get => m_EndNodeCompletionPercent;
+        set => m_EndNodeCompletionPercent = value;
+    }
 
     public float TransitionTime { get; set; }
     public BezierMaze? ActiveMaze { get; private set; }
-    public bool IsTransitioning { get; private set; }
-    public MazeDraggable PlayerPiece => field ??= Part<MazeDraggable>()!;
+    bool m_IsTransitioning;
+
+    public bool IsTransitioning
+    {
+        get => m_IsTransitioning;
+        private set => m_IsTransitioning = value;
+    }
+    MazeDraggable? m_PlayerPiece;
+    public MazeDraggable PlayerPiece => m_PlayerPiece ??= Part<MazeDraggable>()!;
 
     MazeAudioController AudioController => field ??= Part<MazeAudioController>()!;
-    MazeEndSpotController EndSpotController => field ??= Part<MazeEndSpotController>()!;
-    MazeNodeSpawner ItemSpawner => field ??= Part<MazeNodeSpawner>()!;
-    VelocityParticleController ParticleController => field ??= Part<VelocityParticleController>()!;
+    MazeEndSpotController? m_EndSpotController;
+    MazeEndSpotController EndSpotController => m_EndSpotController ??= Part<MazeEndSpotController>()!;
+    MazeNodeSpawner? m_ItemSpawner;
+    MazeNodeSpawner ItemSpawner => m_ItemSpawner ??= Part<MazeNodeSpawner>()!;
+    VelocityParticleController? m_ParticleController;
+    VelocityParticleController ParticleController => m_ParticleController ??= Part<VelocityParticleController>()!;
     MazeAnimationController? Animations => field ??= Part<MazeAnimationController>();
     float EndAnimTime => EndSpotController.HasEndMovers ? 1 : 0;
 

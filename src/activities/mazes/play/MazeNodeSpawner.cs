@@ -6,7 +6,13 @@ namespace Brumel.Activity.Mazes;
 public sealed class SpawnConfig
 {
     [Saved]
-    public List<MazeCollectable> Prefabs { get; set; } = [];
+    List<MazeCollectable> m_Prefabs = [];
+
+    public List<MazeCollectable> Prefabs
+    {
+        get => m_Prefabs;
+        set => m_Prefabs = value;
+    }
 }
 
 /// <summary>Puts things to collect on the nodes, and keeps count of what is left in each section.</summary>
@@ -35,9 +41,17 @@ public sealed class MazeNodeSpawner : Component
 
     /// <summary>Which set the visit uses.</summary>
     [Saved]
-    public int CollectibleIndex { get; set; }
+    int m_CollectibleIndex;
 
-    SpawnConfig ActiveConfig => field ??= m_CollectableConfigs[CollectibleIndex];
+    SpawnConfig? m_ActiveConfig;
+
+    public int CollectibleIndex
+    {
+        get => m_CollectibleIndex;
+        set => m_CollectibleIndex = value;
+    }
+
+    SpawnConfig ActiveConfig => m_ActiveConfig ??= m_CollectableConfigs[m_CollectibleIndex];
 
     public static void AssignSpecialNode(BezierMaze maze, bool useLastNode)
     {
