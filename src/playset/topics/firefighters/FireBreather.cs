@@ -24,7 +24,10 @@ public sealed class FireBreather : FlameStreamBase, IPartDriver
 
     RigDriver RigDriver => field ??= OwnParts.Above<RigDriver>(this)!;
 
-    public void UpdateDriver()
+    public void UpdateDriver() => CheckParentSocket();
+
+    /// <summary>Breathes fire once it is picked up by a finger.</summary>
+    public void CheckParentSocket()
     {
         if (!PlayingParticles && Grabbable.IsGrabbed && Socket.ParentSocket == m_HandSocket)
             EnableFireBreath();

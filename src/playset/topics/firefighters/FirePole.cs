@@ -23,20 +23,47 @@ public sealed class FirePolePieceDriver : SpotDriverBase
 
     public override void UpdateDriver()
     {
+        UpdateRiders();
+        m_SlidingAudioMoveable?.Velocity = GetHighestVelocity();
+    }
+
+    /// <summary>Riders that cannot be held are left where they are.</summary>
+    public void UpdateRiders()
+    {
+        for (var i = 0; i < Socket.Count; i++)
+            if (GrabbableUtil.GetGrabbable(Socket.Contents[i]) is { } handle)
+                UpdateGrabbedPiece(Socket.Contents[i].Moveable, handle);
+    }
+
+    public void UpdateGrabbedPiece(Moveable rider, Grabbable handle)
+    {
+        if (handle.IsGrabbed)
+            Mover.UpdateDragger(rider, handle);
+        Mover.UpdateMover(rider);
+    }
+
+    public Vector2 GetHighestVelocity()
+    {
         var fastest = Vector2.Zero;
         for (var i = 0; i < Socket.Count; i++)
-        {
-            var body = Socket.Contents[i].Moveable;
-            if (GrabbableUtil.GetGrabbable(Socket.Contents[i]) is not { } handle)
-                continue;
-            if (handle.IsGrabbed)
-                Mover.UpdateDragger(body, handle);
-            Mover.UpdateMover(body);
-            if (body.Velocity.LengthSquared() > fastest.LengthSquared())
-                fastest = body.Velocity;
-        }
-        m_SlidingAudioMoveable?.Velocity = fastest;
+            if (GrabbableUtil.GetGrabbable(Socket.Contents[i]) != null)
+            {
+                var velocity = Socket.Contents[i].Moveable.Velocity;
+                if (velocity.LengthSquared() > fastest.LengthSquared())
+                    fastest = velocity;
+            }
+        return fastest;
     }
+
+    /// <summary>The rider keeps its height and sits on the side of the pole that it came from.</summary>
+    public void AlignPiece(ISocketable piece)
+    {
+        var place = piece.Moveable.Position;
+        place.X = Socket.Position.X + (place.X < Socket.Position.X ? -m_AttachXOffset : m_AttachXOffset);
+        AlignableUtil.GetAlignable(piece)?.AlignAnchorWithPoint(AlignableUtil.GetAnchor(piece, m_AnchorType), place);
+    }
+
+    public void ApplyAttachForce(ISocketable piece) => Mover.ApplyForce(piece.Moveable, new(0, -m_AttachForce));
 
     protected override void OnEnable()
     {
@@ -47,10 +74,8 @@ public sealed class FirePolePieceDriver : SpotDriverBase
 
     void OnAttach(Socket socket, ISocketable piece)
     {
-        var place = piece.Moveable.Position;
-        place.X = socket.Position.X + (place.X < socket.Position.X ? -m_AttachXOffset : m_AttachXOffset);
-        AlignableUtil.GetAlignable(piece)?.AlignAnchorWithPoint(AlignableUtil.GetAnchor(piece, m_AnchorType), place);
-        Mover.ApplyForce(piece.Moveable, new(0, -m_AttachForce));
+        AlignPiece(piece);
+        ApplyAttachForce(piece);
     }
 }
 
