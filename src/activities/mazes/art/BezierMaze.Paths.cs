@@ -29,7 +29,8 @@ public sealed partial class BezierMaze
 
     public float MazePathOffset => MathF.Abs(m_PathThickness - 1) / 2;
 
-    Transform BezierPathParent => field ??= new SceneObject("BezierParent", Transform).Transform;
+    Transform? m_BezierPathParent;
+    Transform BezierPathParent => m_BezierPathParent ??= new SceneObject("BezierParent", Transform).Transform;
 
     /// <summary>Draws a path that belongs to no edge, and so cannot be walked.</summary>
     public BezierRenderer SpawnBezierBetweenNodes(Vector2 node0, Vector2 node1)

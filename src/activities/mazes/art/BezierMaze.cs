@@ -85,14 +85,17 @@ public sealed partial class BezierMaze : Component, IMazeProvider
     }
 
     public Layer Layer => field ??= Object.GetOrAdd<Layer>();
-    public Transform? EntranceNode => GetInChildren<MazeEntranceNode>(includeInactive: true)?.Transform;
+    SceneObject? m_EntranceNode;
+    public Transform? EntranceNode =>
+        (m_EntranceNode ??= GetInChildren<MazeEntranceNode>(includeInactive: true)?.Object)?.Transform;
     public int MazeNumberInSequence => Maths.RoundToInt(MathF.Abs(MazeCoordinates.X));
     public bool IsFirstMazeInSequence => MazeConfiguration.SectionType == MazeSection.Start;
     public bool IsLastMazeInSequence => MazeConfiguration.SectionType == MazeSection.End;
     public Transform StartNodeForResolution =>
         GetClosestRatio() == ScreenRatio.FourThree ? SecondNode! : MazeConfiguration.StartNode;
 
-    Transform PathArtParent => field ??= new SceneObject("PathArtParent", Transform).Transform;
+    Transform? m_PathArtParent;
+    Transform PathArtParent => m_PathArtParent ??= new SceneObject("PathArtParent", Transform).Transform;
 
     public void Init(Camera placementCam, Color c) => (m_PlacementCamera, m_PathColour) = (placementCam, c);
 
@@ -252,15 +255,24 @@ public sealed partial class BezierMaze : Component, IMazeProvider
 
     void SortNodes()
     {
-        var (config, neighbours) = (MazeConfiguration, MazeConfiguration.SourceGraph.GenerateNeighbourLookup());
-        SecondNode = neighbours
-            .GetValueOrDefault(config.StartNode)
-            ?.Find(node => !IsFirstMazeInSequence || node.Position.X >= config.StartNode.Position.X);
-        SecondLastNode = neighbours.GetValueOrDefault(config.EndNode)?[0];
+        (SecondNode, SecondLastNode) = (GetSecondNode(), GetSecondLastNode());
         m_NodeIntersections = MazeGraph
             .GenerateEdgeLookup()
             .ToLookup(entry => Classify(entry.Value), entry => entry.Key);
     }
+
+    /// <summary>In the first section of a run, the node after the start never lies to its left.</summary>
+    public Transform? GetSecondNode()
+    {
+        var start = MazeConfiguration.StartNode;
+        return MazeConfiguration
+            .SourceGraph.GenerateNeighbourLookup()
+            .GetValueOrDefault(start)
+            ?.Find(node => !IsFirstMazeInSequence || node.Position.X >= start.Position.X);
+    }
+
+    public Transform? GetSecondLastNode() =>
+        MazeConfiguration.SourceGraph.GenerateNeighbourLookup().GetValueOrDefault(MazeConfiguration.EndNode)?[0];
 
     MazeIntersection? Classify(List<GraphEdge> edges) =>
         edges.Count switch

@@ -33,10 +33,21 @@ public sealed class InstrumentString : Component
     }
 
     /// <summary>Whether it lies across a vertical path.</summary>
-    public bool IsRotated { get; set; }
+    bool m_IsRotated;
 
-    LineRenderer Line => field ??= Require<LineRenderer>();
+    public bool IsRotated
+    {
+        get => m_IsRotated;
+        set => m_IsRotated = value;
+    }
+
+    LineRenderer? m_Line;
+    LineRenderer Line => m_Line ??= Require<LineRenderer>();
     int Midpoint => (Line.PointCount - 1) / 2;
+
+    // It bends only away from the side that the character came from.
+    float MaxStringOffset => m_CameFromBehind ? m_MaxStringOffset : 0;
+    float MinStringOffset => m_CameFromBehind ? 0 : -m_MaxStringOffset;
 
     public void Init() =>
         Line.SetPoints([
@@ -80,9 +91,7 @@ public sealed class InstrumentString : Component
             return;
         SetStringColour(m_ActiveColour);
         var past = DistancePast(m_ActiveTracker);
-        SetStringPositions(
-            m_CameFromBehind ? Maths.Clamp(past, 0, m_MaxStringOffset) : Maths.Clamp(past, -m_MaxStringOffset, 0)
-        );
+        SetStringPositions(Maths.Clamp(past, MinStringOffset, MaxStringOffset));
     }
 
     float DistancePast(Transform target) => (target.Position2D - Transform.Position2D)[IsRotated ? 1 : 0];
@@ -103,7 +112,8 @@ public sealed class InstrumentStringTrigger : TriggerBehaviour
 {
     Routine? m_ActiveCoroutine;
 
-    InstrumentString InstrumentString => field ??= GetInChildren<InstrumentString>(includeInactive: true)!;
+    InstrumentString? m_InstrumentString;
+    InstrumentString InstrumentString => m_InstrumentString ??= GetInChildren<InstrumentString>(includeInactive: true)!;
 
     public override void Trigger(IProximityTarget target, ProximityTrigger trigger)
     {

@@ -18,7 +18,13 @@ public enum DecorationSize
 public sealed class MazeDecoration
 {
     [Saved]
-    public DecorationSize Size { get; set; }
+    DecorationSize m_Size;
+
+    public DecorationSize Size
+    {
+        get => m_Size;
+        set => m_Size = value;
+    }
 
     [Saved]
     SceneObject m_DecorationPrefab = null!;
@@ -30,24 +36,54 @@ public sealed class MazeDecoration
     }
 
     [Saved]
-    public bool IsFlippable { get; set; }
+    bool m_IsFlippable;
+
+    public bool IsFlippable
+    {
+        get => m_IsFlippable;
+        set => m_IsFlippable = value;
+    }
 
     /// <summary>Too tall to stand where another path runs one row above.</summary>
     [Saved]
-    public bool IsTall { get; set; }
+    bool m_IsTall;
+
+    public bool IsTall
+    {
+        get => m_IsTall;
+        set => m_IsTall = value;
+    }
 
     [Saved]
-    public float VerticalOffset { get; set; }
+    float m_VerticalOffset;
+
+    public float VerticalOffset
+    {
+        get => m_VerticalOffset;
+        set => m_VerticalOffset = value;
+    }
 }
 
 /// <summary>The props for one side of the paths, in the order in which they are used.</summary>
 public sealed class MazeDecorationGroup
 {
     [Saved]
-    public DecorationPlacementType PlacementType { get; set; }
+    DecorationPlacementType m_PlacementType;
+
+    public DecorationPlacementType PlacementType
+    {
+        get => m_PlacementType;
+        set => m_PlacementType = value;
+    }
 
     [Saved]
-    public List<MazeDecoration> Decorations { get; set; } = [];
+    List<MazeDecoration> m_Decorations = [];
+
+    public List<MazeDecoration> Decorations
+    {
+        get => m_Decorations;
+        set => m_Decorations = value;
+    }
 }
 
 /// <summary>Marks scenery that is moved to the entrance of the start section.</summary>

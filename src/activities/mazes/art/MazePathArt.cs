@@ -36,14 +36,21 @@ public abstract class TriggerGroup : TriggerBehaviour
 /// <summary>A piece of art on a path, which reacts as the character passes.</summary>
 public sealed class MazePathArt : TriggerGroup
 {
-    public float Width { get; private set; }
+    float m_Width;
+
+    public float Width => m_Width;
 
     public void Init(Color colour)
     {
+        SetWidth();
         foreach (var mesh in GetAllInChildren<MeshRenderer>(includeInactive: true))
-        {
-            Width = MathF.Max(Width, mesh.Bounds.Size.X);
             mesh.Properties.Set("_Color", colour);
-        }
+    }
+
+    /// <summary>The widest of its renderers.</summary>
+    public void SetWidth()
+    {
+        foreach (var mesh in GetAllInChildren<MeshRenderer>(includeInactive: true))
+            m_Width = MathF.Max(m_Width, mesh.Bounds.Size.X);
     }
 }

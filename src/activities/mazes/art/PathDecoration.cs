@@ -128,7 +128,8 @@ public sealed class PathDecorationGuitar : PathDecoration
     [Saved]
     MeshColour[] m_DisabledMeshcolours = [];
 
-    InstrumentString InstrumentString => field ??= RequireInChildren<InstrumentString>();
+    InstrumentString? m_InstrumentString;
+    InstrumentString InstrumentString => m_InstrumentString ??= RequireInChildren<InstrumentString>();
 
     public override void SetColours(Color enabledColor, Color disabledColor)
     {

@@ -109,22 +109,58 @@ public sealed class PathDecorationGroup
     int m_SFXIndex;
 
     [Saved]
-    public float Probability { get; set; }
+    float m_Probability;
+
+    public float Probability
+    {
+        get => m_Probability;
+        set => m_Probability = value;
+    }
 
     [Saved]
-    public int NumberPerEdge { get; set; } = 3;
+    int m_NumberPerEdge = 3;
+
+    public int NumberPerEdge
+    {
+        get => m_NumberPerEdge;
+        set => m_NumberPerEdge = value;
+    }
 
     [Saved]
-    public int MaxNumberPerSpawn { get; set; } = 8;
+    int m_MaxNumberPerSpawn = 8;
+
+    public int MaxNumberPerSpawn
+    {
+        get => m_MaxNumberPerSpawn;
+        set => m_MaxNumberPerSpawn = value;
+    }
 
     [Saved]
-    public int NumberPerMazeSection { get; set; }
+    int m_NumberPerMazeSection;
+
+    public int NumberPerMazeSection
+    {
+        get => m_NumberPerMazeSection;
+        set => m_NumberPerMazeSection = value;
+    }
 
     [Saved]
-    public bool CanAppearVertically { get; set; } = true;
+    bool m_CanAppearVertically = true;
+
+    public bool CanAppearVertically
+    {
+        get => m_CanAppearVertically;
+        set => m_CanAppearVertically = value;
+    }
 
     [Saved]
-    public List<PathDecoration> Decorations { get; set; } = [];
+    List<PathDecoration> m_Decorations = [];
+
+    public List<PathDecoration> Decorations
+    {
+        get => m_Decorations;
+        set => m_Decorations = value;
+    }
 
     public bool HasAudio => m_SFX.Count > 0;
     public bool HasColours => m_ActiveColours.Count > 0 && m_InactiveColours.Count > 0;

@@ -27,7 +27,9 @@ public sealed class MazeRigAnimator : Component
     Bounceable? m_Bounceable;
 
     /// <summary>Where parts have passed their low points, for whoever kicks up dust there and empties the list.</summary>
-    public List<Vector2> RotatableResetPoints { get; } = [];
+    List<Vector2> m_RotatableResetPoints = [];
+
+    public List<Vector2> RotatableResetPoints => m_RotatableResetPoints;
     public bool IsBouncer => (m_Bounceable ??= GetInChildren<Bounceable>()) != null;
     public bool IsBouncing => m_Bounceable is { IsBouncing: true };
 

@@ -50,7 +50,8 @@ public sealed class MazeRigController : Component
     float m_OffsetProgress;
 
     List<RigDriver> Rigs => field ??= GetAllInChildren<RigDriver>(includeInactive: true);
-    List<IVelocityListener> VelocityListeners => field ??= GetAllInChildren<IVelocityListener>();
+    List<IVelocityListener>? m_VelocityListeners;
+    List<IVelocityListener> VelocityListeners => m_VelocityListeners ??= GetAllInChildren<IVelocityListener>();
 
     public void Init()
     {
