@@ -42,6 +42,8 @@ public sealed class FireCollisionController : Component, IParticleHitListener
     /// <summary>Raised with the point of every hit that counts.</summary>
     public event Action<Vector2>? OnCollided;
 
+    public void NotifyCollided(Vector2 point) => OnCollided?.Invoke(point);
+
     public Fire Fire => field ??= Require<Fire>();
 
     public bool HitTest(Vector2 point) =>
@@ -63,7 +65,7 @@ public sealed class FireCollisionController : Component, IParticleHitListener
             {
                 Fire.OnCollision(m_RaindropShrinkValue);
                 PushFlames(position, m_RaindropStrength);
-                OnCollided?.Invoke(top);
+                NotifyCollided(top);
             }
             drop.Moveable.Position = top;
             m_RainLayer.Impact(drop);
@@ -80,7 +82,7 @@ public sealed class FireCollisionController : Component, IParticleHitListener
             {
                 var point = m_WaterCannonCollisionEvents[0].Point;
                 PushFlames(point, Rng.Range(m_WaterCannonStrengthMinMax.X, m_WaterCannonStrengthMinMax.Y));
-                OnCollided?.Invoke(point);
+                NotifyCollided(point);
             }
             Fire.OnCollision(m_WaterCannonShrinkValue);
         }

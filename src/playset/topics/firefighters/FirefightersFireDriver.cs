@@ -22,6 +22,7 @@ public class FirefightersFireDriver : PartDriverBase, IParticleHitListener
     public Fire Fire => field ??= OwnParts.Find<Fire>(this)!;
     public FireCollisionController? Collision => Fire.Get<FireCollisionController>();
     public float TimeCollided { get; private set; }
+    public float TimeSinceCollided => Clock.FixedTime - TimeCollided;
     public bool Reignited { get; private set; }
 
     protected virtual bool CanCatch => Socket.IsEmpty;
@@ -68,11 +69,17 @@ public class FirefightersFireDriver : PartDriverBase, IParticleHitListener
             return;
         if (Fire.Scale <= m_ExtinguishScaleThreshold)
             PutOut();
-        else if (Clock.FixedTime - TimeCollided > m_TimeToReignite && !Reignited && Socket.IsEmpty)
-        {
-            Fire.IgniteFire();
-            Reignited = true;
-        }
+        else if (TimeSinceCollided > m_TimeToReignite)
+            Reignite();
+    }
+
+    /// <summary>A fire grows back once, until water reaches it again.</summary>
+    public void Reignite()
+    {
+        if (Reignited || !Socket.IsEmpty)
+            return;
+        Fire.IgniteFire();
+        Reignited = true;
     }
 
     void OnAttach(Socket socket, ISocketable piece) => Fire.ExtinguishFire();

@@ -14,13 +14,18 @@ public sealed class SmokeDetector : SpotDriverBase
     [Saved]
     public Fire Fire { get; set; } = null!;
 
-    float m_TimeToggled;
+    public float ToggleTime => m_ToggleTime;
+    public float TimeToggled { get; private set; }
+    public float TimeSinceToggled => Clock.FixedTime - TimeToggled;
 
-    public override void UpdateDriver()
+    public override void UpdateDriver() => ToggleDetector();
+
+    /// <summary>A detector whose fire is out stays as it is.</summary>
+    public void ToggleDetector()
     {
-        if (!Fire.Ignited || Clock.FixedTime - m_TimeToggled < m_ToggleTime || !Toggle.Object.Active)
+        if (!Fire.Ignited || TimeSinceToggled < m_ToggleTime || !Toggle.Object.Active)
             return;
-        m_TimeToggled = Clock.FixedTime;
+        TimeToggled = Clock.FixedTime;
         Toggle.ToggleNext();
     }
 }
