@@ -17,33 +17,46 @@ public sealed class TopicsMenuBookSpine : TopicsMenuBookContent, IBookSpineConte
     float m_IconSpringDamping;
 
     [Saved]
-    public Scaleable? Icon { get; private set; }
+    Scaleable? m_Icon;
 
+    public Scaleable? Icon => m_Icon;
     public float TargetScale { get; private set; }
+
+    public bool IsSpringEnabled
+    {
+        get => Enabled;
+        set => Enabled = value;
+    }
+
+    // Measured from the target, so that an icon shrinking away settles too.
+    public bool IsSpringSettled =>
+        m_Icon == null
+        || Math.Abs(TargetScale - m_Icon.Scale) * m_Icon.UnscaledSize + Math.Abs(m_Icon.DistanceVelocity)
+            < SettledDistance;
 
     public void SetRevealed(bool value, bool isAnimated)
     {
         TargetScale = value ? 1 : MinScale;
         if (!isAnimated)
-            Icon?.Scale = TargetScale;
-        Enabled = isAnimated;
+            m_Icon?.Scale = TargetScale;
+        IsSpringEnabled = isAnimated;
     }
 
-    protected override void OnFrame() => Enabled = UpdateSpring();
+    protected override void OnFrame() => IsSpringEnabled = UpdateSpring();
 
     bool UpdateSpring()
     {
-        if (Icon == null)
+        if (m_Icon == null)
             return false;
-        if (Math.Abs(TargetScale - Icon.Scale) * Icon.UnscaledSize + Math.Abs(Icon.DistanceVelocity) < SettledDistance)
+        if (IsSpringSettled)
         {
-            (Icon.Scale, Icon.ScaleVelocity) = (TargetScale, 0);
+            (m_Icon.Scale, m_Icon.ScaleVelocity) = (TargetScale, 0);
             return false;
         }
-        Icon.ScaleVelocity =
-            SpringConfig.Damp(Icon.ScaleVelocity, m_IconSpringDamping)
-            + m_IconSpringStrength * (TargetScale - Icon.Scale);
-        Icon.ApplyVelocity();
+        m_Icon.ScaleVelocity =
+            SpringConfig.Damp(m_Icon.ScaleVelocity, m_IconSpringDamping)
+            + m_IconSpringStrength * (TargetScale - m_Icon.Scale);
+        m_Icon.ApplyVelocity();
         return true;
     }
 }

@@ -15,13 +15,17 @@ public sealed class GiftDriver : SpotDriverBase
     public event Action? RibbonWasTapped;
 
     [Saved]
-    public BowDriver BowDriver { get; private set; } = null!;
+    BowDriver m_BowDriver = null!;
 
     [Saved]
-    public PluckedBowDriver PluckedBowDriver { get; private set; } = null!;
+    PluckedBowDriver m_PluckedBowDriver = null!;
 
     [Saved]
-    public RibbonDriver RibbonDriver { get; private set; } = null!;
+    RibbonDriver m_RibbonDriver = null!;
+
+    public BowDriver BowDriver => m_BowDriver;
+    public PluckedBowDriver PluckedBowDriver => m_PluckedBowDriver;
+    public RibbonDriver RibbonDriver => m_RibbonDriver;
 
     public bool IsBowGrabbed => BowDriver.IsGrabbed();
 

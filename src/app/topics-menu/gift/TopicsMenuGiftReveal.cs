@@ -23,16 +23,21 @@ public sealed partial class TopicsMenuGiftReveal : Component
     public struct GiftCustomizationOptions
     {
         [Saved]
-        public Color RibbonColour;
+        Color m_RibbonColour;
 
         [Saved]
-        public Color BowColour;
+        Color m_BowColour;
 
         [Saved]
-        public Color BowHighlightColour;
+        Color m_BowHighlightColour;
 
         [Saved]
-        public Mesh? WrappingPaperMesh;
+        Mesh? m_WrappingPaperMesh;
+
+        public readonly Color RibbonColour => m_RibbonColour;
+        public readonly Color BowColour => m_BowColour;
+        public readonly Color BowHighlightColour => m_BowHighlightColour;
+        public readonly Mesh? WrappingPaperMesh => m_WrappingPaperMesh;
     }
 
     // Each names an animation of the multiplexers and a sound of the audio set.
@@ -84,14 +89,17 @@ public sealed partial class TopicsMenuGiftReveal : Component
 
     float m_StateStartTime;
 
+    GiftRevealState m_RevealState;
+    TopicsMenuBookSleeve? m_TopicSleeve;
+
     public GiftRevealState RevealState
     {
-        get;
+        get => m_RevealState;
         private set
         {
-            if (field == value)
+            if (m_RevealState == value)
                 return;
-            field = value;
+            m_RevealState = value;
             Enter(value);
             m_StateStartTime = Clock.Time;
         }
@@ -100,7 +108,7 @@ public sealed partial class TopicsMenuGiftReveal : Component
     public bool IsBowDropped { get; private set; }
     public bool IsBookFocused => Sleeve.IsBookSelected && Sleeve.PercentVisible > FocusedPercent;
 
-    TopicsMenuBookSleeve Sleeve => field ??= Require<TopicsMenuBookSleeve>();
+    TopicsMenuBookSleeve Sleeve => m_TopicSleeve ??= Require<TopicsMenuBookSleeve>();
     bool CanBeOpened => RevealState is GiftRevealState.UnwrappingPeekIdle or GiftRevealState.UnwrappingRevealManual;
 
     protected override void OnStart()
