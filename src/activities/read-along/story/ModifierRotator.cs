@@ -23,7 +23,19 @@ public sealed class ModifierRotator : Component, IModifierContent, IBakeStep
     float m_TargetSpeed;
     float m_CurrentAccelrateSpeed = FirstAcceleration;
 
-    List<ObjectRotator> Rotators => field ??= GetAllInChildren<ObjectRotator>(includeInactive: true);
+    Dictionary<Modifier, float>? m_ModifierSpeeds;
+    List<ObjectRotator>? m_Rotators;
+
+    // A modifier listed twice keeps its first speed.
+    Dictionary<Modifier, float> ModifierSpeeds =>
+        m_ModifierSpeeds ??= m_Speeds
+            .Where(speed => speed.Modifier != null)
+            .DistinctBy(speed => speed.Modifier)
+            .ToDictionary(speed => speed.Modifier!, speed => speed.Value);
+
+    List<ObjectRotator> Rotators => m_Rotators ??= GetAllInChildren<ObjectRotator>(includeInactive: true);
+
+    bool IsInisitalized => m_Story != null;
 
     public void Init(Story story)
     {
@@ -38,15 +50,15 @@ public sealed class ModifierRotator : Component, IModifierContent, IBakeStep
 
     public void StoryChanged(Story story, ModifierSet modSet, Modifier? mod)
     {
-        if (m_Story != null && Array.Find(m_Speeds, speed => speed.Modifier == mod) is { Modifier: not null } entry)
-            ChangeSpeed(entry.Value);
+        if (IsInisitalized && mod != null && ModifierSpeeds.TryGetValue(mod, out var speed))
+            ChangeSpeed(speed);
     }
 
     public void ChangeSpeed(float value) => (m_TargetSpeed, m_CurrentAccelrateSpeed) = (value, FirstAcceleration);
 
     protected override void OnFrame()
     {
-        if (m_Story == null)
+        if (!IsInisitalized)
             return;
         if (m_Speed > m_TargetSpeed)
             m_Speed = MathF.Max(m_Speed * Damping, m_TargetSpeed);

@@ -9,20 +9,44 @@ public sealed class ReadAlongActivitySceneController : ActivitySceneController
     const float QuietSeconds = 1.5f;
 
     bool m_CanPlayAudio;
+    StoryView? m_StoryView;
     Routine? m_WaitForWipeCompleteCoroutine;
 
     public override void OnSceneDidTransitionIn(SceneController sceneController, SceneTransition? transition)
     {
         base.OnSceneDidTransitionIn(sceneController, transition);
-        RequireInChildren<StoryView>().CanPlayAudioImpl = () => m_CanPlayAudio;
-        StopRoutine(m_WaitForWipeCompleteCoroutine);
-        m_WaitForWipeCompleteCoroutine = After(QuietSeconds, () => m_CanPlayAudio = true);
+        Setup();
+        WaitForWipeComplete();
     }
 
     public override void OnSceneWillTransitionOut(SceneController sceneController, SceneTransition transition)
     {
         base.OnSceneWillTransitionOut(sceneController, transition);
-        StopRoutine(m_WaitForWipeCompleteCoroutine);
+        Setup();
+        StopWaitForWipeCompleteCoroutine();
         m_CanPlayAudio = false;
+    }
+
+    void Setup()
+    {
+        if (m_StoryView != null)
+            return;
+        m_StoryView = RequireInChildren<StoryView>();
+        m_StoryView.CanPlayAudioImpl = () => m_CanPlayAudio;
+    }
+
+    // The wipe's own sound has the room until it has gone.
+    void WaitForWipeComplete()
+    {
+        StopWaitForWipeCompleteCoroutine();
+        m_WaitForWipeCompleteCoroutine = After(QuietSeconds, OnWipeComplete);
+    }
+
+    void OnWipeComplete() => (m_WaitForWipeCompleteCoroutine, m_CanPlayAudio) = (null, true);
+
+    void StopWaitForWipeCompleteCoroutine()
+    {
+        StopRoutine(m_WaitForWipeCompleteCoroutine);
+        m_WaitForWipeCompleteCoroutine = null;
     }
 }

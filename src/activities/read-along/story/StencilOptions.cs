@@ -13,13 +13,23 @@ public interface IStencilBehaviour
 /// </summary>
 public sealed class StencilOptions : Component
 {
-    /// <summary>0 or 1.</summary>
+    // 0 or 1: the page view sets it from the page's place in the book.
     [Saved]
-    public int Page { get; set; }
+    int m_Page;
 
-    /// <summary>0 to 3.</summary>
+    // 0 to 3.
     [Saved]
-    public int Group { get; set; }
+    int m_Group;
+
+    List<IStencilBehaviour>? m_StencilBehaviours;
+
+    public int Page
+    {
+        get => m_Page;
+        set => m_Page = value;
+    }
+
+    public int Group => m_Group;
 
     public int PageMask => 1 << Page;
     public int ShapeMask => 4;
@@ -28,7 +38,8 @@ public sealed class StencilOptions : Component
 
     public void SetupMaterials()
     {
-        foreach (var behaviour in GetAllInChildren<IStencilBehaviour>(includeInactive: true))
+        m_StencilBehaviours ??= GetAllInChildren<IStencilBehaviour>(includeInactive: true);
+        foreach (var behaviour in m_StencilBehaviours)
             behaviour.SetupMaterials(this);
     }
 }
