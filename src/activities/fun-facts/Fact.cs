@@ -7,29 +7,47 @@ public sealed class TopicFacts : Asset
 {
     /// <summary>Comes first, at every visit, until it has been played. It may also be among the others.</summary>
     [Saved]
-    public Fact? StarterFact { get; set; }
+    Fact? m_StarterFact;
+
+    public Fact? StarterFact => m_StarterFact;
 
     [Saved]
-    public List<Fact> Facts { get; set; } = [];
+    List<Fact> m_Facts = [];
+
+    public List<Fact> Facts => m_Facts;
 }
 
 /// <summary>A picture, or a video, with one or more ways of telling what it shows.</summary>
 public sealed class Fact : Asset
 {
     [Saved]
-    public StreamingVideoInfo VideoInfo { get; set; } = null!;
+    StreamingVideoInfo m_VideoInfo = null!;
+
+    public StreamingVideoInfo VideoInfo
+    {
+        get => m_VideoInfo;
+        set => m_VideoInfo = value;
+    }
 
     [Saved]
-    public float VideoLength { get; set; }
+    float m_VideoLength;
+
+    public float VideoLength => m_VideoLength;
 
     [Saved]
-    public bool VideoHasAudioTrack { get; set; }
+    bool m_VideoHasAudioTrack;
+
+    public bool VideoHasAudioTrack => m_VideoHasAudioTrack;
 
     [Saved]
-    public float VideoAudioTargetVolume { get; set; } = 1;
+    float m_VideoAudioTargetVolume = 1;
+
+    public float VideoAudioTargetVolume => m_VideoAudioTargetVolume;
 
     [Saved]
-    public List<FactGroup> Facts { get; set; } = [];
+    List<FactGroup> m_Facts = [];
+
+    public List<FactGroup> Facts => m_Facts;
 
     public FactGroup GetFactGroup() => Rng.Pick(Facts);
 }

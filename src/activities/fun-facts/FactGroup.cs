@@ -15,7 +15,9 @@ public sealed class FactGroup : IBakeStep
     string[] m_Sentences = [];
 
     [Saved]
-    public List<FactTextData> Facts { get; set; } = [];
+    List<FactTextData> m_Facts = [];
+
+    public List<FactTextData> Facts => m_Facts;
 
     public float GetPhotoEndTime(string locale) => Facts[^1].GetPhotoEndTime(locale);
 

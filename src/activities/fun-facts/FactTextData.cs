@@ -9,25 +9,67 @@ public sealed class FactTextData
     public const string English = "en";
 
     [Saved]
-    public LocalizedVocalizedText Fact { get; set; } = null!;
+    LocalizedVocalizedText m_Fact = null!;
+
+    public LocalizedVocalizedText Fact
+    {
+        get => m_Fact;
+        init => m_Fact = value;
+    }
 
     [Saved]
-    public List<string> VideoLocales { get; set; } = [];
+    List<string> m_VideoLocales = [];
+
+    public List<string> VideoLocales
+    {
+        get => m_VideoLocales;
+        init => m_VideoLocales = value;
+    }
 
     [Saved]
-    public List<float> VideoStartTimes { get; set; } = [];
+    List<float> m_VideoStartTimes = [];
+
+    public List<float> VideoStartTimes
+    {
+        get => m_VideoStartTimes;
+        init => m_VideoStartTimes = value;
+    }
 
     [Saved]
-    public List<string> PhotoLocales { get; set; } = [];
+    List<string> m_PhotoLocales = [];
+
+    public List<string> PhotoLocales
+    {
+        get => m_PhotoLocales;
+        init => m_PhotoLocales = value;
+    }
 
     [Saved]
-    public List<float> PhotoStartTimes { get; set; } = [];
+    List<float> m_PhotoStartTimes = [];
+
+    public List<float> PhotoStartTimes
+    {
+        get => m_PhotoStartTimes;
+        init => m_PhotoStartTimes = value;
+    }
 
     [Saved]
-    public List<float> PhotoEndTimes { get; set; } = [];
+    List<float> m_PhotoEndTimes = [];
+
+    public List<float> PhotoEndTimes
+    {
+        get => m_PhotoEndTimes;
+        init => m_PhotoEndTimes = value;
+    }
 
     [Saved]
-    public float PopInOutTotalTime { get; set; } = 2;
+    float m_PopInOutTotalTime = 2;
+
+    public float PopInOutTotalTime
+    {
+        get => m_PopInOutTotalTime;
+        init => m_PopInOutTotalTime = value;
+    }
 
     public float GetFactStartTime(string locale, bool isVideo) =>
         isVideo ? TimeIn(VideoStartTimes, VideoLocales, locale) : TimeIn(PhotoStartTimes, PhotoLocales, locale);

@@ -16,7 +16,13 @@ public sealed class FunFactController : Component
     List<Fact> m_Facts = [];
     RandomArrayIndex m_FactIndeces = null!;
     FunFactDriver m_Driver = null!;
-    string m_Locale = FactTextData.English;
+    Fact? m_StarterFact;
+    Fact m_CurrentFact = null!;
+    FactGroup m_CurrentFactGroup = null!;
+    FunFactDataStore? m_DataStore;
+
+    // The language under which the chosen fact's times are looked up.
+    string m_CurrentFactLocaleIdentfier = FactTextData.English;
 
     // How many sentences have fallen due.
     int m_CurrentFactDataIndex;
@@ -24,23 +30,24 @@ public sealed class FunFactController : Component
     bool m_UserHasTriggeredMoment;
 
     public bool WillShowStarterFact { get; private set; }
-    public Fact CurrentFact { get; private set; } = null!;
-    public FactGroup CurrentFactGroup { get; private set; } = null!;
+    public Fact CurrentFact => m_CurrentFact;
+    public FactGroup CurrentFactGroup => m_CurrentFactGroup;
     public int FactCount => m_Facts.Count;
     public FactTextData CurrentFactTextData =>
         CurrentFactGroup.Facts[Math.Min(m_CurrentFactDataIndex, CurrentFactGroup.Facts.Count - 1)];
     public FactTextData EndFactTextData => CurrentFactGroup.Facts[^1];
     public bool IsThisTheLastSentence => m_CurrentFactDataIndex >= CurrentFactGroup.Facts.Count;
     public float TimeLeftInFact => m_Timer.TimeRemaining;
-    public float PhotoLength => CurrentFactGroup.GetPhotoEndTime(m_Locale);
+    public float PhotoLength => CurrentFactGroup.GetPhotoEndTime(m_CurrentFactLocaleIdentfier);
 
-    FunFactDataStore DataStore => field ??= RequireInChildren<FunFactDataStore>();
+    FunFactDataStore DataStore => m_DataStore ??= RequireInChildren<FunFactDataStore>();
 
     public void Init(FunFactDriver driver)
     {
         m_Driver = driver;
         m_Facts = [.. m_TopicFacts.Facts];
-        if (m_TopicFacts.StarterFact is { } starter && !m_Facts.Contains(starter))
+        m_StarterFact = m_TopicFacts.StarterFact;
+        if (m_StarterFact is { } starter && !m_Facts.Contains(starter))
             m_Facts.Add(starter);
         m_FactIndeces = LoadFactIndeces();
         m_Timer.OnTimerDone += OnTimerCompleted;
@@ -49,19 +56,21 @@ public sealed class FunFactController : Component
     /// <summary>A menu tile shows the fact that it would open, and uses it up only by playing it.</summary>
     public void SetNextFactInSequence()
     {
-        SetFact(WillShowStarterFact ? m_TopicFacts.StarterFact! : m_Facts[m_FactIndeces.Current]);
+        SetFact(WillShowStarterFact ? m_StarterFact! : m_Facts[m_FactIndeces.Current]);
         m_IsFactUnspent = true;
         if (!m_Driver.IsInMenu)
             SpendFact();
     }
 
-    public void SetFactByIndex(int index) => SetFact(m_Facts[index]);
+    public void SetFactByIndex(int index) => SetFact(GetFactAtIndex(index));
+
+    public Fact GetFactAtIndex(int index) => m_Facts[index];
 
     public void Play()
     {
         if (m_IsFactUnspent)
             SpendFact();
-        if (m_TopicFacts.StarterFact == null || m_TopicFacts.StarterFact == CurrentFact)
+        if (m_StarterFact == null || m_StarterFact == CurrentFact)
             DataStore.UpdateHasViewedStarterFact(true);
     }
 
@@ -75,7 +84,7 @@ public sealed class FunFactController : Component
     public void StartTimer() =>
         m_Timer.SetTimer(
             m_Driver.IsUsingVideo
-                ? MathF.Max(CurrentFact.VideoLength, EndFactTextData.GetVideoEndTime(m_Locale))
+                ? MathF.Max(CurrentFact.VideoLength, EndFactTextData.GetVideoEndTime(m_CurrentFactLocaleIdentfier))
                 : PhotoLength
         );
 
@@ -90,7 +99,10 @@ public sealed class FunFactController : Component
             if (!m_Driver.IsUsingVideo && m_Timer.TimeElapsed >= PhotoLength)
                 m_Timer.End();
         }
-        else if (m_Timer.TimeElapsed >= CurrentFactTextData.GetFactStartTime(m_Locale, m_Driver.IsUsingVideo))
+        else if (
+            m_Timer.TimeElapsed
+            >= CurrentFactTextData.GetFactStartTime(m_CurrentFactLocaleIdentfier, m_Driver.IsUsingVideo)
+        )
         {
             m_CurrentFactDataIndex++;
             m_Driver.ShowFact();
@@ -107,8 +119,8 @@ public sealed class FunFactController : Component
 
     void SetFact(Fact fact)
     {
-        (CurrentFact, CurrentFactGroup) = (fact, fact.GetFactGroup());
-        m_Locale = CurrentFactGroup.Facts[0].ValidateLocale(Locale.Current);
+        (m_CurrentFact, m_CurrentFactGroup) = (fact, fact.GetFactGroup());
+        m_CurrentFactLocaleIdentfier = CurrentFactGroup.Facts[0].ValidateLocale(Locale.Current);
     }
 
     // The order always covers every fact, whatever count was saved with it.
@@ -122,12 +134,12 @@ public sealed class FunFactController : Component
             return saved;
         }
 
-        WillShowStarterFact = m_TopicFacts.StarterFact != null;
+        WillShowStarterFact = m_StarterFact != null;
         var indices = Enumerable.Range(0, FactCount).ToList();
         Rng.Shuffle(indices);
 
         // The starter fact counts as the first of the first round, so that it does not come again within it.
-        var starterFirst = indices.OrderBy(index => m_Facts[index] != m_TopicFacts.StarterFact);
+        var starterFirst = indices.OrderBy(index => m_Facts[index] != m_StarterFact);
         return RandomArrayIndex.FromJson(
             new RandomArrayIndex.Json { current = WillShowStarterFact ? 1 : 0, indices = [.. starterFirst] }
         );
