@@ -9,7 +9,9 @@ public sealed class GameLayers : Component
     public Layer Jumper { get; private set; } = null!;
 
     [Saved]
-    public Layer Jumper_UI { get; private set; } = null!;
+    Layer m_Jumper_UI = null!;
+
+    public Layer Jumper_UI => m_Jumper_UI;
 
     [Saved]
     public Layer Platforms { get; private set; } = null!;
@@ -21,17 +23,25 @@ public sealed class GameLayers : Component
     public Layer WordDisplay { get; private set; } = null!;
 
     [Saved]
-    public Layer WordBanner { get; private set; } = null!;
+    Layer m_WordBanner = null!;
+
+    public Layer WordBanner => m_WordBanner;
 
     [Saved]
-    public Layer Particles_Background { get; private set; } = null!;
+    Layer m_Particles_Background = null!;
+
+    public Layer Particles_Background => m_Particles_Background;
 
     [Saved]
-    public Layer Particles_Foreground { get; private set; } = null!;
+    Layer m_Particles_Foreground = null!;
+
+    public Layer Particles_Foreground => m_Particles_Foreground;
 
     /// <summary>Moves with the camera: the jumper flies in it on its way into the victory view.</summary>
     [Saved]
-    public Layer CameraSpace { get; private set; } = null!;
+    Layer m_CameraSpace = null!;
+
+    public Layer CameraSpace => m_CameraSpace;
 }
 
 /// <summary>Removes the objects that only help to lay a scene out as soon as the scene is made.</summary>

@@ -34,13 +34,25 @@ public sealed class TrajectoryView : Component
     Color m_Tint_Off = Color.Clear;
 
     [Saved]
-    public Vector4 TillingVector { get; set; }
+    Vector4 m_TillingVector;
+
+    public Vector4 TillingVector
+    {
+        get => m_TillingVector;
+        set => m_TillingVector = value;
+    }
 
     readonly List<Renderer> m_Dots = [];
     readonly List<Vector2> m_Points = [];
     readonly List<LineHit> m_Hits = [];
 
-    public float EvolveRateScaler { get; set; } = 1;
+    float m_EvolveRateScaler = 1;
+
+    public float EvolveRateScaler
+    {
+        get => m_EvolveRateScaler;
+        set => m_EvolveRateScaler = value;
+    }
     public Vector2 HighestPoint { get; set; } = s_Unrendered;
     public Color GoToTint { get; private set; }
     public Color CurrentTint { get; private set; }

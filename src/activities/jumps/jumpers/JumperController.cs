@@ -76,7 +76,8 @@ public sealed class JumperController : Component, ILookTarget
     public bool IsJumping { get; set; }
     public bool JumpQueued { get; set; }
     public Vector2 SFXCLick_LastPosition { get; set; }
-    public Timer Timer_Delay_QueuedJumpLandBeforeJumping => field ??= new();
+    Timer? m_Timer_Delay_QueuedJumpLandBeforeJumping;
+    public Timer Timer_Delay_QueuedJumpLandBeforeJumping => m_Timer_Delay_QueuedJumpLandBeforeJumping ??= new();
     public JumperControllerTouchArea TouchArea => m_JumpTouchArea;
     public TrajectoryView TrajectoryView => m_TrajectoryView_Jumper;
 

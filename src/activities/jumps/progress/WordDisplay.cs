@@ -28,7 +28,9 @@ public sealed class WordDisplay : Component
     [Saved]
     Color m_Color_Letters = Color.White;
 
-    public List<WordDisplayCharacter> WordDisplayCharacters { get; } = [];
+    List<WordDisplayCharacter> m_WordDisplayCharacters = [];
+
+    public List<WordDisplayCharacter> WordDisplayCharacters => m_WordDisplayCharacters;
     public SceneText WordText => m_WordText;
     public Camera GameCamera { get; private set; } = null!;
 

@@ -30,8 +30,10 @@ public sealed class JumpPlatformManager : Component
     public float[] Heights { get; private set; } = [];
     public int Count => Layer_Platform.ChildCount;
 
-    RandomArrayIndex RAI_Heights => field ??= new(Heights.Length);
-    RandomArrayIndex RAI_Collectables => field ??= new(m_Collectables.Length);
+    RandomArrayIndex? m_RAI_Heights;
+    RandomArrayIndex RAI_Heights => m_RAI_Heights ??= new(Heights.Length);
+    RandomArrayIndex? m_RAI_Collectables;
+    RandomArrayIndex RAI_Collectables => m_RAI_Collectables ??= new(m_Collectables.Length);
 
     public void Initialize(
         Layer platforms,

@@ -52,7 +52,13 @@ public sealed class JumpsGameCoordinator : GameCoordinator<JumpsGameCoordinator>
 
     readonly State_Game_CameraPan m_State_Game_CameraPan = new();
 
-    public Vector2 CameraOffset { get; private set; }
+    Vector2 m_CameraOffset;
+
+    public Vector2 CameraOffset
+    {
+        get => m_CameraOffset;
+        private set => m_CameraOffset = value;
+    }
     public JumpController JumpController => m_JumpController;
     public JumpPlatformManager JumpPlatformManager => m_JumpPlatformManager;
 

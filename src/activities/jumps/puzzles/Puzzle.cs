@@ -21,14 +21,20 @@ public sealed class Puzzle : Component
     List<Platform> m_LockedPlatforms = [];
 
     [Saved]
-    public bool AllowDecoys { get; private set; } = true;
+    bool m_AllowDecoys = true;
+
+    public bool AllowDecoys => m_AllowDecoys;
 
     /// <summary>Raised with each replaced placeholder; with nobody listening the placeholder is destroyed.</summary>
     public event Action<Platform>? Event_PlatformDiscarded;
 
-    public List<Platform> Platforms => field ??= [.. GetAllInChildren<Platform>()];
-    public List<Vector2> PlatformOffsets { get; } = [];
-    public RandomArrayIndex RAI_Platforms => field ??= new(Platforms.Count);
+    List<Platform>? m_Platforms;
+    public List<Platform> Platforms => m_Platforms ??= [.. GetAllInChildren<Platform>()];
+    List<Vector2> m_PlatformOffsets = [];
+
+    public List<Vector2> PlatformOffsets => m_PlatformOffsets;
+    RandomArrayIndex? m_RAI_Platforms;
+    public RandomArrayIndex RAI_Platforms => m_RAI_Platforms ??= new(Platforms.Count);
 
     public Platform StartPlatform => m_StartPlatform ??= GetRandomNonAssignedPlatform();
     public Platform TargetPlatform => m_TargetPlatform ??= GetRandomNonAssignedPlatform();

@@ -20,8 +20,11 @@ public sealed class PuzzleManager : Component
     public int Difficulty_Min { get; private set; } = Unbounded;
     public int Difficulty_Max { get; private set; }
     public List<Puzzle> Instances { get; } = [];
-    public List<Puzzle> AvailablePuzzles { get; } = [];
-    public RandomArrayIndex RAI_AvailablePuzzles => field ??= new(AvailablePuzzles.Count);
+    List<Puzzle> m_AvailablePuzzles = [];
+
+    public List<Puzzle> AvailablePuzzles => m_AvailablePuzzles;
+    RandomArrayIndex? m_RAI_AvailablePuzzles;
+    public RandomArrayIndex RAI_AvailablePuzzles => m_RAI_AvailablePuzzles ??= new(AvailablePuzzles.Count);
 
     public void Initialize()
     {

@@ -19,22 +19,32 @@ public sealed class GameDifficultyController : Component
 public sealed class GameDifficultyLevel
 {
     [Saved]
-    public int WordLength_Min { get; private set; }
+    int m_WordLength_Min;
+
+    public int WordLength_Min => m_WordLength_Min;
 
     /// <summary>Not itself included.</summary>
     [Saved]
-    public int WordLength_Max { get; private set; }
+    int m_WordLength_Max;
+
+    public int WordLength_Max => m_WordLength_Max;
 
     /// <summary>How many of a word's puzzles, never its first, carry decoys.</summary>
     [Saved]
-    public int DecoyCountPerWord { get; private set; }
+    int m_DecoyCountPerWord;
+
+    public int DecoyCountPerWord => m_DecoyCountPerWord;
 
     [Saved]
-    public int DecoyCountPerPuzzle { get; private set; }
+    int m_DecoyCountPerPuzzle;
+
+    public int DecoyCountPerPuzzle => m_DecoyCountPerPuzzle;
 
     /// <summary>Without one, the level's decoys are objects.</summary>
     [Saved]
-    public LetterDecoyDataMap? LetterDecoyDataMap { get; private set; }
+    LetterDecoyDataMap? m_LetterDecoyDataMap;
+
+    public LetterDecoyDataMap? LetterDecoyDataMap => m_LetterDecoyDataMap;
 
     public bool OnlyObjectDecoys => LetterDecoyDataMap == null;
 
@@ -63,12 +73,15 @@ public sealed class LetterDecoyDataMap : Component
 public sealed class LetterDecoyData
 {
     [Saved]
-    public char Letter { get; private set; }
+    char m_Letter;
+
+    public char Letter => m_Letter;
 
     [Saved]
     char[] m_Decoy = [];
 
-    public RandomArrayIndex RAI_Decoy => field ??= new(m_Decoy.Length);
+    RandomArrayIndex? m_RAI_Decoy;
+    public RandomArrayIndex RAI_Decoy => m_RAI_Decoy ??= new(m_Decoy.Length);
 
     public char Decoy => GetDecoy();
 

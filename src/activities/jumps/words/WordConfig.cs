@@ -10,10 +10,14 @@ public sealed class WordConfig : Component
     public LocalizedVocalizedText LocalizedVocalizedText { get; private set; } = null!;
 
     [Saved]
-    public MeshAnimation? MeshAnimation_Banner { get; private set; }
+    MeshAnimation? m_MeshAnimation_Banner;
+
+    public MeshAnimation? MeshAnimation_Banner => m_MeshAnimation_Banner;
 
     [Saved]
-    public Jumper? Prefab_Jumper { get; private set; }
+    Jumper? m_Prefab_Jumper;
+
+    public Jumper? Prefab_Jumper => m_Prefab_Jumper;
 
     public string Word => LocalizedVocalizedText.Text;
 

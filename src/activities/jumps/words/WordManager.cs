@@ -14,8 +14,20 @@ public sealed class WordManager : Component
     List<List<WordConfig>>? m_WordsByLength;
     readonly List<RandomArrayIndex> m_RAI_Word = [];
 
-    public int WordLength_Min { get; private set; } = NoWordYet;
-    public int WordLength_Max { get; private set; }
+    int m_WordLength_Min = NoWordYet;
+
+    public int WordLength_Min
+    {
+        get => m_WordLength_Min;
+        private set => m_WordLength_Min = value;
+    }
+    int m_WordLength_Max;
+
+    public int WordLength_Max
+    {
+        get => m_WordLength_Max;
+        private set => m_WordLength_Max = value;
+    }
 
     /// <summary>Entry i holds the words of length i + 1, in the order given.</summary>
     public List<List<WordConfig>> WordsByLength
