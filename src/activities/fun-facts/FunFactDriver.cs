@@ -10,19 +10,29 @@ public sealed class FunFactDriver : Component
     bool m_IsInit;
     bool m_DidLoadVideoAtStart;
 
+    // Set where the driver sits in a menu tile.
     [Saved]
-    public bool IsInMenu { get; private set; }
+    bool m_IsInMenu;
 
-    public bool IsUsingVideo { get; private set; }
+    FunFactController? m_Controller;
+    FunFactView? m_View;
+    SpringController? m_SpringController;
+    MenuAutoPlayer? m_AutoPlayer;
+
+    // The current fact plays as video.
+    bool m_WillUseVideo;
+
+    public bool IsInMenu => m_IsInMenu;
+    public bool IsUsingVideo => m_WillUseVideo;
     public bool IsPaused { get; private set; } = true;
 
     /// <summary>The fact's timer has been started since it was last reset.</summary>
     public bool IsFirstPlay { get; private set; }
-    public FunFactController Controller => field ??= RequireInChildren<FunFactController>();
-    public FunFactView View => field ??= RequireInChildren<FunFactView>();
+    public FunFactController Controller => m_Controller ??= RequireInChildren<FunFactController>();
+    public FunFactView View => m_View ??= RequireInChildren<FunFactView>();
 
-    SpringController SpringController => field ??= RequireInChildren<SpringController>();
-    MenuAutoPlayer AutoPlayer => field ??= Object.GetOrAdd<MenuAutoPlayer>();
+    SpringController SpringController => m_SpringController ??= RequireInChildren<SpringController>();
+    MenuAutoPlayer AutoPlayer => m_AutoPlayer ??= Object.GetOrAdd<MenuAutoPlayer>();
 
     bool CurrentFactDoesHaveVideo => MediaPlayer.CanStream(Controller.CurrentFact.VideoInfo);
 
@@ -50,7 +60,7 @@ public sealed class FunFactDriver : Component
             Controller.SetNextFactInSequence();
         else
             Controller.SetFactByIndex(index);
-        IsUsingVideo = m_DidLoadVideoAtStart = CurrentFactDoesHaveVideo && IsInternetReachable;
+        m_WillUseVideo = m_DidLoadVideoAtStart = CurrentFactDoesHaveVideo && IsInternetReachable;
         View.SetFactData(Controller.CurrentFact);
         ResetFact();
         SpringController.UpdateSprings();
@@ -59,7 +69,7 @@ public sealed class FunFactDriver : Component
     /// <summary>Called once the media is ready.</summary>
     public void Play()
     {
-        IsUsingVideo = m_DidLoadVideoAtStart && IsInternetReachable;
+        m_WillUseVideo = m_DidLoadVideoAtStart && IsInternetReachable;
         if (!IsFirstPlay)
             Controller.StartTimer();
         (IsFirstPlay, IsPaused) = (true, false);
@@ -84,7 +94,7 @@ public sealed class FunFactDriver : Component
     /// <summary>A fact that is under way goes on over a still; otherwise the next play is over the picture.</summary>
     public void VideoError()
     {
-        IsUsingVideo = m_DidLoadVideoAtStart = false;
+        m_WillUseVideo = m_DidLoadVideoAtStart = false;
         if (!IsPaused && (!Controller.IsThisTheLastSentence || View.IsFactActive))
             View.FinishFactInPhotoMode(Controller.TimeLeftInFact);
         else

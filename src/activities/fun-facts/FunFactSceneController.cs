@@ -6,6 +6,10 @@ namespace Brumel.Activity.FunFacts;
 /// <summary>The fun facts as a scene of their own.</summary>
 public sealed class FunFactSceneController : ActivitySceneController
 {
+    FunFactDriver? m_FunFactDriver;
+
+    FunFactDriver FunFactDriver => m_FunFactDriver ??= RequireInChildren<FunFactDriver>();
+
     public override void OnSceneWillTransitionIn(SceneController sceneController, SceneTransition? transition)
     {
         base.OnSceneWillTransitionIn(sceneController, transition);
@@ -15,6 +19,6 @@ public sealed class FunFactSceneController : ActivitySceneController
     IEnumerator LoadFact()
     {
         yield return Wait.Until(() => IsActivityInitialized);
-        RequireInChildren<FunFactDriver>().Init();
+        FunFactDriver.Init();
     }
 }
