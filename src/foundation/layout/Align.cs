@@ -25,7 +25,9 @@ public sealed class Align : ArtboardElement
     public Vector2 Padding { get; set; }
 
     [Saved]
-    public bool IgnoreSafeAreaInsets { get; private set; }
+    bool m_IgnoreSafeAreaInsets;
+
+    public bool IgnoreSafeAreaInsets => m_IgnoreSafeAreaInsets;
 
     public Scale? Scale
     {

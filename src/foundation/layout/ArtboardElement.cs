@@ -15,11 +15,14 @@ public abstract class ArtboardElement : LayoutComponent
     [Saved]
     public bool UseRendererBounds;
 
-    public Artboard Artboard =>
-        field =
-            field.OrNull()
-            ?? Transform.Parent?.GetInParent<Artboard>(includeInactive: true)
-            ?? throw new InvalidOperationException($"{this} must be a child of Artboard component");
+    Artboard? m_Artboard;
+
+    public Artboard Artboard => m_Artboard = m_Artboard.OrNull() ?? FindArtboard();
+
+    // The element's own object is not one of the places looked at.
+    protected Artboard FindArtboard() =>
+        Transform.Parent?.GetInParent<Artboard>(includeInactive: true)
+        ?? throw new InvalidOperationException($"{this} must be a child of Artboard component");
 
     public float ArtboardHeight => Artboard.Bounds.Size.Y;
     public virtual Bounds Bounds =>

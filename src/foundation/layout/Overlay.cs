@@ -20,7 +20,9 @@ public interface IOverlayElement
 public sealed class Overlay : Component
 {
     [Saved]
-    public OverlayType ActiveOverlay { get; private set; }
+    OverlayType m_ActiveOverlay;
+
+    public OverlayType ActiveOverlay => m_ActiveOverlay;
 
     public void OnOverlayTypeChanged()
     {
@@ -37,7 +39,9 @@ public sealed class Overlay : Component
 public sealed class OverlayElement : Component, IOverlayElement
 {
     [Saved]
-    public OverlayType OverlayType { get; private set; }
+    OverlayType m_OverlayType;
+
+    public OverlayType OverlayType => m_OverlayType;
 
     public void Activate() => Object.Active = true;
 

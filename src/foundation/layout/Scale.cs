@@ -24,18 +24,22 @@ public class Scale : LayoutComponent
         DeviceSizeInInches.Y <= PhoneSizeInInches.Y ? ScaleDevice.Phone : ScaleDevice.Tablet;
 
     [Saved]
-    public bool HalfScaleInPhonePortrait { get; private set; }
+    bool m_HalfScaleInPhonePortrait;
+
+    Align? m_Align;
+
+    public bool HalfScaleInPhonePortrait => m_HalfScaleInPhonePortrait;
     public float Factor => m_Factors?.Length == DeviceCount ? m_Factors[(int)Device] : 1;
 
     public Align? Align
     {
-        get => field ??= Get<Align>();
-        set;
+        get => m_Align ??= Get<Align>();
+        set => m_Align = value;
     }
 
     public override void Apply()
     {
-        var isHalved = HalfScaleInPhonePortrait && Device == ScaleDevice.Phone && !ScreenUtility.IsLandscape;
+        var isHalved = m_HalfScaleInPhonePortrait && Device == ScaleDevice.Phone && !ScreenUtility.IsLandscape;
         Transform.LocalScale = new(isHalved ? Factor / 2 : Factor);
         Align?.Apply();
     }
