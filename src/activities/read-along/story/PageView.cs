@@ -12,10 +12,36 @@ public sealed partial class PageView : Component
     bool m_IsInCameraFrustrum;
     bool m_IsScrolling;
 
+    bool m_IsFirst;
+    bool m_IsLast;
+    int m_PageIndex;
+    PageMask? m_PageMask;
+    PageShape? m_PageShape;
+    IModifierContent[]? m_ModifierContent;
+    SentenceView[]? m_SentenceViews;
+    Signal[]? m_Signals;
+    ControlSpring[]? m_SignalSprings;
+    ISignalView[]? m_SignalViews;
+
     public Camera? Camera { get; set; }
-    public bool IsFirst { get; set; }
-    public bool IsLast { get; set; }
-    public int PageIndex { get; set; }
+
+    public bool IsFirst
+    {
+        get => m_IsFirst;
+        set => m_IsFirst = value;
+    }
+
+    public bool IsLast
+    {
+        get => m_IsLast;
+        set => m_IsLast = value;
+    }
+
+    public int PageIndex
+    {
+        get => m_PageIndex;
+        set => m_PageIndex = value;
+    }
 
     public Story? Story
     {
@@ -31,16 +57,16 @@ public sealed partial class PageView : Component
 
     public Vector2 LocalMaskSize
     {
-        get => GetInChildren<PageMask>(includeInactive: true)?.LocalSize ?? default;
-        set => GetInChildren<PageMask>(includeInactive: true)?.LocalSize = value;
+        get => PageMask?.LocalSize ?? default;
+        set => PageMask?.LocalSize = value;
     }
 
     public Vector2 LocalShapeSize
     {
-        get => GetInChildren<PageShape>(includeInactive: true)?.LocalSize ?? default;
+        get => PageShape?.LocalSize ?? default;
         set
         {
-            if (GetInChildren<PageShape>(includeInactive: true) is not { } shape)
+            if (PageShape is not { } shape)
                 return;
             shape.LocalSize = value;
             foreach (var anchor in Collect<PageAnchor>())
@@ -48,11 +74,14 @@ public sealed partial class PageView : Component
         }
     }
 
-    IModifierContent[] ModifierContent => field ??= Collect<IModifierContent>();
-    SentenceView[] SentenceViews => field ??= Collect<SentenceView>();
-    Signal[] Signals => field ??= Collect<Signal>();
-    ControlSpring[] SignalSprings => field ??= [.. Signals.Select(_ => new ControlSpring(0.9f, 0.9f, 0.01f, 0.01f))];
-    ISignalView[] SignalViews => field ??= Collect<ISignalView>();
+    PageMask? PageMask => m_PageMask ??= GetInChildren<PageMask>(includeInactive: true);
+    PageShape? PageShape => m_PageShape ??= GetInChildren<PageShape>(includeInactive: true);
+    IModifierContent[] ModifierContent => m_ModifierContent ??= Collect<IModifierContent>();
+    SentenceView[] SentenceViews => m_SentenceViews ??= Collect<SentenceView>();
+    Signal[] Signals => m_Signals ??= Collect<Signal>();
+    ControlSpring[] SignalSprings =>
+        m_SignalSprings ??= [.. Signals.Select(_ => new ControlSpring(0.9f, 0.9f, 0.01f, 0.01f))];
+    ISignalView[] SignalViews => m_SignalViews ??= Collect<ISignalView>();
     TouchControl[] Controls => field ??= Collect<TouchControl>();
 
     /// <summary>Whether a control or a frame of the page has the finger, which then does not turn the page.</summary>
