@@ -13,7 +13,13 @@ public sealed class PassiveTouchSensor : Component, ISingleTouchObserver
     Collider2D[]? m_Colliders;
 
     [Saved]
-    public bool IsTapEnabled { get; set; }
+    bool m_IsTapEnabled;
+
+    public bool IsTapEnabled
+    {
+        get => m_IsTapEnabled;
+        set => m_IsTapEnabled = value;
+    }
 
     public event Action? OnTrigger;
     public event Action? OnTap;

@@ -32,16 +32,34 @@ public class Piece : Component, IPiece, IContentCheck
     public float Mass { get; set; } = 1;
 
     [Saved]
-    public SpotMessageRouter? SpotMessageRouter { get; set; }
+    SpotMessageRouter? m_SpotMessageRouter;
+
+    public SpotMessageRouter? SpotMessageRouter
+    {
+        get => m_SpotMessageRouter;
+        set => m_SpotMessageRouter = value;
+    }
 
     [Saved]
-    public bool IsEdible { get; set; }
+    bool m_IsEdible;
+
+    public bool IsEdible
+    {
+        get => m_IsEdible;
+        set => m_IsEdible = value;
+    }
 
     [Saved]
     public Color[] EdibleColors { get; set; } = [];
 
     [Saved]
-    public bool IsTrashable { get; set; }
+    bool m_IsTrashable;
+
+    public bool IsTrashable
+    {
+        get => m_IsTrashable;
+        set => m_IsTrashable = value;
+    }
 
     /// <summary>How many there are of this kind, when this is its example among an inventory's singles.</summary>
     [Saved]

@@ -23,7 +23,13 @@ public abstract class SocketSlideBase : Component
     public float RandomVelocityMultiplier { get; set; } = 0.3f;
 
     [Saved]
-    public BezierRenderer SlidePath { get; set; } = null!;
+    BezierRenderer m_SlidePath = null!;
+
+    public BezierRenderer SlidePath
+    {
+        get => m_SlidePath;
+        set => m_SlidePath = value;
+    }
 
     [Saved]
     public SceneObject? SlideEnterSound { get; set; }

@@ -7,7 +7,13 @@ public sealed class EatingMouth : Component, IEater
     IRigBehaviourMessageDispatcher? m_MessageDispatcher;
 
     [Saved]
-    public Layer? SplatLayer { get; set; }
+    Layer? m_SplatLayer;
+
+    public Layer? SplatLayer
+    {
+        get => m_SplatLayer;
+        set => m_SplatLayer = value;
+    }
 
     /// <summary>When not set, the first dispatcher of the rig that the mouth belongs to.</summary>
     public IRigBehaviourMessageDispatcher? MessageDispatcher
@@ -54,7 +60,13 @@ public sealed class EatingMouth : Component, IEater
 public sealed class EatingMouthActivator : Component, IRigBehaviourMessageReceiver
 {
     [Saved]
-    public EatingMouth? Mouth { get; set; }
+    EatingMouth? m_Mouth;
+
+    public EatingMouth? Mouth
+    {
+        get => m_Mouth;
+        set => m_Mouth = value;
+    }
 
     public void ReceiveMessage(RigBehaviourMessage message)
     {

@@ -20,7 +20,13 @@ public sealed class PoopDriver : Component
     public PieceSKUList PoopingPieceList { get; set; } = null!;
 
     [Saved, Subclass(typeof(PieceSKU))]
-    public string? PoopSKU { get; set; }
+    string? m_PoopSKU;
+
+    public string? PoopSKU
+    {
+        get => m_PoopSKU;
+        set => m_PoopSKU = value;
+    }
 
     /// <summary>How many meals that the map does not name make one poop of the default kind.</summary>
     [Saved]

@@ -17,7 +17,13 @@ public sealed class FaceReactionOnAttach : Component, ISpotMessageReceiver
 public sealed class FlapWhileAttached : Component, ISpotMessageReceiver
 {
     [Saved]
-    public BirdWingFlapper[] Flappers { get; set; } = [];
+    BirdWingFlapper[] m_Flappers = [];
+
+    public BirdWingFlapper[] Flappers
+    {
+        get => m_Flappers;
+        set => m_Flappers = value;
+    }
 
     public void ReceiveMessage(SpotMessage message)
     {

@@ -4,7 +4,13 @@ namespace TovikPlayset.Pieces;
 public sealed class TiltSittingLegs : PieceListenerBase
 {
     [Saved]
-    public float TiltAngle { get; set; } = 35;
+    float m_TiltAngle = 35;
+
+    public float TiltAngle
+    {
+        get => m_TiltAngle;
+        set => m_TiltAngle = value;
+    }
 
     [Saved]
     Transform[] m_LegVisualsRoots = [];
@@ -63,7 +69,13 @@ public sealed class TiltSittingLegs : PieceListenerBase
 public sealed class LockAttachedLegs : SocketListenerBase
 {
     [Saved]
-    public bool HideLegsToo { get; set; }
+    bool m_HideLegsToo;
+
+    public bool HideLegsToo
+    {
+        get => m_HideLegsToo;
+        set => m_HideLegsToo = value;
+    }
 
     protected override void OnAttach(Socket socket, ISocketable piece)
     {

@@ -11,7 +11,13 @@ public sealed class TriggerRigReaction : PieceListenerBase, ISerializeFace
     public float BodyReactionInterval { get; set; } = 0.35f;
 
     [Saved]
-    public float SocketReactionProbability { get; set; } = 0.2f;
+    float m_SocketReactionProbability = 0.2f;
+
+    public float SocketReactionProbability
+    {
+        get => m_SocketReactionProbability;
+        set => m_SocketReactionProbability = value;
+    }
 
     float m_TimeEnabled;
     float m_TimeLastTriggered = float.NegativeInfinity;

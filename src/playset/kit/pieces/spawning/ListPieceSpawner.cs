@@ -4,7 +4,13 @@ namespace TovikPlayset.Pieces;
 public sealed class ListPieceSpawner : Component
 {
     [Saved]
-    public PieceSKUList? SKUList { get; set; }
+    PieceSKUList? m_SKUList;
+
+    public PieceSKUList? SKUList
+    {
+        get => m_SKUList;
+        set => m_SKUList = value;
+    }
 
     public IPiece? SpawnNextPiece() => HasList() ? FindValidPiece(SKUList!, SKUList!.GetNext()) : null;
 

@@ -4,22 +4,58 @@ namespace TovikPlayset.Pieces;
 public sealed class PieceSKUMapping : Component
 {
     [Saved]
-    public bool HasMultipleInput { get; set; }
+    bool m_HasMultipleInput;
+
+    public bool HasMultipleInput
+    {
+        get => m_HasMultipleInput;
+        set => m_HasMultipleInput = value;
+    }
 
     [Saved, Subclass(typeof(PieceSKU))]
-    public string? InputSKU { get; set; }
+    string? m_InputSKU;
+
+    public string? InputSKU
+    {
+        get => m_InputSKU;
+        set => m_InputSKU = value;
+    }
 
     [Saved]
-    public PieceSKUList? InputList { get; set; }
+    PieceSKUList? m_InputList;
+
+    public PieceSKUList? InputList
+    {
+        get => m_InputList;
+        set => m_InputList = value;
+    }
 
     [Saved]
-    public bool HasMultipleOutput { get; set; }
+    bool m_HasMultipleOutput;
+
+    public bool HasMultipleOutput
+    {
+        get => m_HasMultipleOutput;
+        set => m_HasMultipleOutput = value;
+    }
 
     [Saved, Subclass(typeof(PieceSKU))]
-    public string? OutputSKU { get; set; }
+    string? m_OutputSKU;
+
+    public string? OutputSKU
+    {
+        get => m_OutputSKU;
+        set => m_OutputSKU = value;
+    }
 
     [Saved]
-    public PieceSKUList? OutputList { get; set; }
+    PieceSKUList? m_OutputList;
+
+    public PieceSKUList? OutputList
+    {
+        get => m_OutputList;
+        set => m_OutputList = value;
+    }
 
     public string[] GetInput() =>
         HasMultipleInput ? InputList?.GetAll() ?? []

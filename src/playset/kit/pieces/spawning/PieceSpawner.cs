@@ -99,7 +99,13 @@ public sealed class PieceSpawnCountCondition : Component, IEditorDefaults
     PieceSpawner? m_PieceSpawner;
 
     [Saved]
-    public int SpawnCountLimit { get; set; } = 1;
+    int m_SpawnCountLimit = 1;
+
+    public int SpawnCountLimit
+    {
+        get => m_SpawnCountLimit;
+        set => m_SpawnCountLimit = value;
+    }
 
     public int SpawnCount { get; private set; }
 

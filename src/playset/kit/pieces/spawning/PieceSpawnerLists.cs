@@ -16,7 +16,13 @@ public class PieceSpawnerLists : Component
     public ListPieceSpawner? RegularSpawner { get; set; }
 
     [Saved]
-    public ListPieceSpawner? SpecialSpawner { get; set; }
+    ListPieceSpawner? m_SpecialSpawner;
+
+    public ListPieceSpawner? SpecialSpawner
+    {
+        get => m_SpecialSpawner;
+        set => m_SpecialSpawner = value;
+    }
 
     /// <summary>How many regular pieces come between two special ones.</summary>
     [Saved]

@@ -10,10 +10,22 @@ public sealed class Confiner : Component
     Camera? m_Camera;
 
     [Saved]
-    public ParallaxProjector Projector { get; set; } = null!;
+    ParallaxProjector m_Projector = null!;
+
+    public ParallaxProjector Projector
+    {
+        get => m_Projector;
+        set => m_Projector = value;
+    }
 
     [Saved]
-    public float BoundaryInset { get; set; } = 0.5f;
+    float m_BoundaryInset = 0.5f;
+
+    public float BoundaryInset
+    {
+        get => m_BoundaryInset;
+        set => m_BoundaryInset = value;
+    }
 
     public Camera Camera => (m_Camera ??= Camera.Main)!;
 

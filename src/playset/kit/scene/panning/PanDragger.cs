@@ -7,7 +7,13 @@ public sealed class PanDragger : PanStepBase
     PanGrabber? m_Grabber;
 
     [Saved]
-    public PanTargetTracker? TargetTracker { get; set; }
+    PanTargetTracker? m_TargetTracker;
+
+    public PanTargetTracker? TargetTracker
+    {
+        get => m_TargetTracker;
+        set => m_TargetTracker = value;
+    }
 
     /// <summary>The share of the pan's true speed that its body reports, and so that characters sway by.</summary>
     [Saved]

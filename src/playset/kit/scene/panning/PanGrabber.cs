@@ -10,10 +10,22 @@ public sealed class PanGrabber : GrabListenerBase, IUnboundSingleTouchObserver
     Camera? m_Camera;
 
     [Saved]
-    public bool IsGrabEnabled { get; set; } = true;
+    bool m_IsGrabEnabled = true;
+
+    public bool IsGrabEnabled
+    {
+        get => m_IsGrabEnabled;
+        set => m_IsGrabEnabled = value;
+    }
 
     [Saved]
-    public float DragOverAllowance { get; set; } = 0.15f;
+    float m_DragOverAllowance = 0.15f;
+
+    public float DragOverAllowance
+    {
+        get => m_DragOverAllowance;
+        set => m_DragOverAllowance = value;
+    }
 
     [Saved]
     int m_Priority = -100;

@@ -6,10 +6,22 @@ public sealed class ParallaxProjector : Component
     const float LeastDistance = 0.001f;
 
     [Saved]
-    public float FocalLength { get; set; } = 1;
+    float m_FocalLength = 1;
+
+    public float FocalLength
+    {
+        get => m_FocalLength;
+        set => m_FocalLength = value;
+    }
 
     [Saved]
-    public Vector2 FocalPoint { get; set; }
+    Vector2 m_FocalPoint;
+
+    public Vector2 FocalPoint
+    {
+        get => m_FocalPoint;
+        set => m_FocalPoint = value;
+    }
 
     public ParallaxTransform ParallaxTransform => field ??= Require<ParallaxTransform>();
 

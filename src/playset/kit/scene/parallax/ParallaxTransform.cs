@@ -7,10 +7,22 @@ namespace TovikPlayset.Parallax;
 public sealed class ParallaxTransform : Component, IBakeStep
 {
     [Saved]
-    public float LocalParallaxDepth { get; set; }
+    float m_LocalParallaxDepth;
+
+    public float LocalParallaxDepth
+    {
+        get => m_LocalParallaxDepth;
+        set => m_LocalParallaxDepth = value;
+    }
 
     [Saved]
-    public Vector2 LocalParallaxPosition { get; set; }
+    Vector2 m_LocalParallaxPosition;
+
+    public Vector2 LocalParallaxPosition
+    {
+        get => m_LocalParallaxPosition;
+        set => m_LocalParallaxPosition = value;
+    }
 
     readonly List<ParallaxTransform> m_ParallaxChildren = [];
     ParallaxTransform? m_ParallaxParent;

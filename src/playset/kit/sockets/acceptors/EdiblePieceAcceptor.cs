@@ -10,7 +10,13 @@ public sealed class EdiblePieceAcceptor : PieceAcceptorBase
     public float SpeedLimit { get; set; } = 0.3f;
 
     [Saved]
-    public EdiblePieceSocket EdiblePieceSocket { get; set; } = null!;
+    EdiblePieceSocket m_EdiblePieceSocket = null!;
+
+    public EdiblePieceSocket EdiblePieceSocket
+    {
+        get => m_EdiblePieceSocket;
+        set => m_EdiblePieceSocket = value;
+    }
 
     [Saved]
     public EaterMap? EaterMap { get; set; }

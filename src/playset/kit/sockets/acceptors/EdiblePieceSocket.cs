@@ -5,7 +5,13 @@ public sealed class EdiblePieceSocket : Component
 {
     /// <summary>Where whatever the eaten piece carried goes.</summary>
     [Saved]
-    public Socket? DetachedPieceSocket { get; set; }
+    Socket? m_DetachedPieceSocket;
+
+    public Socket? DetachedPieceSocket
+    {
+        get => m_DetachedPieceSocket;
+        set => m_DetachedPieceSocket = value;
+    }
 
     IEater? m_Eater;
     Socket? m_Socket;

@@ -10,13 +10,25 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
     public float SpeedLimit { get; set; } = 0.25f;
 
     [Saved]
-    public List<SocketProximityMap> ProximityMaps { get; set; } = [];
+    List<SocketProximityMap> m_ProximityMaps = [];
+
+    public List<SocketProximityMap> ProximityMaps
+    {
+        get => m_ProximityMaps;
+        set => m_ProximityMaps = value;
+    }
 
     [Saved]
     public SocketBlockerMap? BlockerMap { get; set; }
 
     [Saved]
-    public bool AllowMultipleOccupancy { get; set; }
+    bool m_AllowMultipleOccupancy;
+
+    public bool AllowMultipleOccupancy
+    {
+        get => m_AllowMultipleOccupancy;
+        set => m_AllowMultipleOccupancy = value;
+    }
 
     public SnappingPieceAcceptor() => AcceptorPriority = 20;
 

@@ -4,10 +4,22 @@ namespace TovikPlayset.Sockets;
 public sealed class DetachOnPluck : DetacherBase
 {
     [Saved]
-    public Transform? CoordinateSpace { get; set; }
+    Transform? m_CoordinateSpace;
+
+    public Transform? CoordinateSpace
+    {
+        get => m_CoordinateSpace;
+        set => m_CoordinateSpace = value;
+    }
 
     [Saved]
-    public bool IsDirectional { get; set; }
+    bool m_IsDirectional;
+
+    public bool IsDirectional
+    {
+        get => m_IsDirectional;
+        set => m_IsDirectional = value;
+    }
 
     /// <summary>Degrees from the x axis of the coordinate space.</summary>
     [Saved]

@@ -4,7 +4,13 @@ namespace TovikPlayset.Sockets;
 public sealed class DetachOnRelease : DetacherBase
 {
     [Saved]
-    public Moveable? PanningMoveable { get; set; }
+    Moveable? m_PanningMoveable;
+
+    public Moveable? PanningMoveable
+    {
+        get => m_PanningMoveable;
+        set => m_PanningMoveable = value;
+    }
 
     ISocketable? m_Passing;
 

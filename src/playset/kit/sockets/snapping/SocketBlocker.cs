@@ -13,7 +13,13 @@ public sealed class SocketBlocker : Component
     SocketBlockerMap? m_Map;
 
     [Saved]
-    public bool AllowsEating { get; set; }
+    bool m_AllowsEating;
+
+    public bool AllowsEating
+    {
+        get => m_AllowsEating;
+        set => m_AllowsEating = value;
+    }
 
     Collider2D[] Colliders => m_Colliders ??= OwnParts.FindAll<Collider2D>(this);
     Layer Layer => m_Layer ??= GetInParent<Layer>()!;
