@@ -7,7 +7,13 @@ public sealed class AudioOnEnable : Component
     public SceneObject? Audio { get; set; }
 
     [Saved]
-    public bool StopOnDisable { get; set; }
+    bool m_StopOnDisable;
+
+    public bool StopOnDisable
+    {
+        get => m_StopOnDisable;
+        set => m_StopOnDisable = value;
+    }
 
     public static bool IsEnabled { get; set; }
 

@@ -23,10 +23,22 @@ public sealed class AudioProximityPoint : IAudioProximityPoint
     public Moveable? Moveable { get; set; }
 
     [Saved]
-    public float AudioRolloffDistance { get; set; } = 12;
+    float m_AudioRolloffDistance = 12;
+
+    public float AudioRolloffDistance
+    {
+        get => m_AudioRolloffDistance;
+        set => m_AudioRolloffDistance = value;
+    }
 
     [Saved]
-    public Curve RolloffCurve { get; set; } = Curve.EaseInOut(0, 1, 1, 0);
+    Curve m_RolloffCurve = Curve.EaseInOut(0, 1, 1, 0);
+
+    public Curve RolloffCurve
+    {
+        get => m_RolloffCurve;
+        set => m_RolloffCurve = value;
+    }
 
     [Saved]
     float m_Volume = 1;

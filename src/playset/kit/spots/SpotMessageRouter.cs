@@ -24,13 +24,31 @@ public interface ISpotMessageRouter
 public sealed class SpotMessageRouting : Component
 {
     [Saved]
-    public Type? SpotType { get; set; }
+    Type? m_SpotType;
+
+    public Type? SpotType
+    {
+        get => m_SpotType;
+        set => m_SpotType = value;
+    }
 
     [Saved]
-    public Type? MessageType { get; set; }
+    Type? m_MessageType;
+
+    public Type? MessageType
+    {
+        get => m_MessageType;
+        set => m_MessageType = value;
+    }
 
     [Saved]
-    public ISpotMessageReceiver? Receiver { get; set; }
+    ISpotMessageReceiver? m_Receiver;
+
+    public ISpotMessageReceiver? Receiver
+    {
+        get => m_Receiver;
+        set => m_Receiver = value;
+    }
 }
 
 /// <summary>On a piece: delivers spot messages by the rules at and below it.</summary>

@@ -43,7 +43,13 @@ public sealed class ToggleWithRotation : Component
     public Rotatable? Rotatable { get; set; }
 
     [Saved]
-    public float RotationInterval { get; set; }
+    float m_RotationInterval;
+
+    public float RotationInterval
+    {
+        get => m_RotationInterval;
+        set => m_RotationInterval = value;
+    }
 
     bool? m_WasOnMultiple;
 

@@ -350,7 +350,13 @@ public class BezierRenderer : Component, IBakeStep
 public sealed class KnobAndTubeBezierRenderer : BezierRenderer
 {
     [Saved]
-    public int KnobVertCount { get; set; } = 12;
+    int m_KnobVertCount = 12;
+
+    public int KnobVertCount
+    {
+        get => m_KnobVertCount;
+        set => m_KnobVertCount = value;
+    }
 
     public override void UpdateMesh()
     {

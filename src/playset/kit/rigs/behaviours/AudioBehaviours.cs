@@ -4,7 +4,13 @@ namespace TovikPlayset.Rigs.Behaviours;
 public abstract class AudioBehaviourBase : RigBehaviourBase, IAudioProximityPoint
 {
     [Saved]
-    public AudioProximityPoint ProximityAudio { get; set; } = new();
+    AudioProximityPoint m_ProximityAudio = new();
+
+    public AudioProximityPoint ProximityAudio
+    {
+        get => m_ProximityAudio;
+        set => m_ProximityAudio = value;
+    }
 
     bool m_IsBorrowed;
 
@@ -79,13 +85,25 @@ public sealed class FaceAudioBehaviour : AudioBehaviourBase
 public sealed class ProximityAudioBehaviour : AudioBehaviourBase
 {
     [Saved]
-    public SceneObject? AudioGameObject { get; set; }
+    SceneObject? m_AudioGameObject;
+
+    public SceneObject? AudioGameObject
+    {
+        get => m_AudioGameObject;
+        set => m_AudioGameObject = value;
+    }
 
     [Saved]
     public SoundClip? AudioClip { get; set; }
 
     [Saved]
-    public bool IsLoop { get; set; }
+    bool m_IsLoop;
+
+    public bool IsLoop
+    {
+        get => m_IsLoop;
+        set => m_IsLoop = value;
+    }
 
     protected override AudioPlayer? StartSound() =>
         AudioGameObject != null ? MusicManager.Instance?.PlayMusic(AudioGameObject, this) : PlayClip(AudioClip, IsLoop);

@@ -13,10 +13,22 @@ public class FaceBehaviour : RigBehaviourBase, ISerializeFace
     public Face? Face { get; set; }
 
     [Saved]
-    public FaceExpressionMode ExpressionMode { get; set; }
+    FaceExpressionMode m_ExpressionMode;
+
+    public FaceExpressionMode ExpressionMode
+    {
+        get => m_ExpressionMode;
+        set => m_ExpressionMode = value;
+    }
 
     [Saved]
-    public bool IgnoreAudio { get; set; }
+    bool m_IgnoreAudio;
+
+    public bool IgnoreAudio
+    {
+        get => m_IgnoreAudio;
+        set => m_IgnoreAudio = value;
+    }
 
     [Saved]
     FaceExpression?[] m_Expressions = [];

@@ -19,7 +19,13 @@ public sealed class Impulse : ForceBehaviourBase
     public float Angle { get; set; } = -90;
 
     [Saved]
-    public float Magnitude { get; set; } = 0.08f;
+    float m_Magnitude = 0.08f;
+
+    public float Magnitude
+    {
+        get => m_Magnitude;
+        set => m_Magnitude = value;
+    }
 
     public override void Activate() => Push(Vector2.FromAngle(Angle) * Magnitude);
 }

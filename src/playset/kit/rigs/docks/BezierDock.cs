@@ -23,13 +23,25 @@ public sealed class BezierAnchor : Component, IMoveable
     public BezierDock? Dock { get; set; }
 
     [Saved]
-    public float CurveProgress { get; set; }
+    float m_CurveProgress;
+
+    public float CurveProgress
+    {
+        get => m_CurveProgress;
+        set => m_CurveProgress = value;
+    }
 
     [Saved]
     bool m_InvertedRotation;
 
     [Saved]
-    public float RotationAmount { get; set; }
+    float m_RotationAmount;
+
+    public float RotationAmount
+    {
+        get => m_RotationAmount;
+        set => m_RotationAmount = value;
+    }
 
     public event Action<BezierAnchor>? OnDidApplyAnchor;
 
@@ -61,7 +73,13 @@ public sealed class BezierAnchor : Component, IMoveable
 public sealed class BezierDriver : PartDriverBase
 {
     [Saved]
-    public BezierDock? BezierDock { get; set; }
+    BezierDock? m_BezierDock;
+
+    public BezierDock? BezierDock
+    {
+        get => m_BezierDock;
+        set => m_BezierDock = value;
+    }
 
     [Saved]
     public BezierRenderer? BezierRenderer { get; set; }

@@ -4,7 +4,13 @@ namespace TovikPlayset.Rigs;
 public sealed class MoveableAnchor : DockFollowerBase, IAnchor
 {
     [Saved]
-    public float PositionTracking { get; set; } = 1;
+    float m_PositionTracking = 1;
+
+    public float PositionTracking
+    {
+        get => m_PositionTracking;
+        set => m_PositionTracking = value;
+    }
 
     [Saved]
     public float RotationTracking { get; set; }

@@ -35,7 +35,13 @@ public struct AudioClipWithVolume()
 public sealed class FaceExpression : Asset
 {
     [Saved]
-    public bool IsLoop { get; set; }
+    bool m_IsLoop;
+
+    public bool IsLoop
+    {
+        get => m_IsLoop;
+        set => m_IsLoop = value;
+    }
 
     [Saved]
     public AudioClipWithVolume[] Voiceovers { get; set; } = [];

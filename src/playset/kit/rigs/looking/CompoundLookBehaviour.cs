@@ -71,7 +71,13 @@ public sealed class ConditionalLookBehaviour : Component, ILookBehaviour
 public sealed class EdibleLookBehaviourProvider : Component, IConditionalLookBehaviourProvider
 {
     [Saved]
-    public bool IsTargetEdible { get; set; }
+    bool m_IsTargetEdible;
+
+    public bool IsTargetEdible
+    {
+        get => m_IsTargetEdible;
+        set => m_IsTargetEdible = value;
+    }
 
     [Saved]
     public FaceBehaviour? FaceBehaviour { get; set; }

@@ -20,7 +20,13 @@ public abstract class LookBehaviourBase : RigBehaviourBase, ILookBehaviour
 
     /// <summary>The distance from which on the look is at its fullest.</summary>
     [Saved]
-    public float MaxLookDistance { get; set; } = 1.2f;
+    float m_MaxLookDistance = 1.2f;
+
+    public float MaxLookDistance
+    {
+        get => m_MaxLookDistance;
+        set => m_MaxLookDistance = value;
+    }
 
     public virtual ILookTarget? Target
     {
@@ -46,13 +52,31 @@ public abstract class LookBehaviourBase : RigBehaviourBase, ILookBehaviour
 public abstract class HeadLookBehaviourBase : LookBehaviourBase
 {
     [Saved]
-    public RotationSpring? HeadSpring { get; set; }
+    RotationSpring? m_HeadSpring;
+
+    public RotationSpring? HeadSpring
+    {
+        get => m_HeadSpring;
+        set => m_HeadSpring = value;
+    }
 
     [Saved]
-    public float HeadAngleLimit { get; set; } = 12;
+    float m_HeadAngleLimit = 12;
+
+    public float HeadAngleLimit
+    {
+        get => m_HeadAngleLimit;
+        set => m_HeadAngleLimit = value;
+    }
 
     [Saved]
-    public float HeadAngleResponse { get; set; } = 0.15f;
+    float m_HeadAngleResponse = 0.15f;
+
+    public float HeadAngleResponse
+    {
+        get => m_HeadAngleResponse;
+        set => m_HeadAngleResponse = value;
+    }
 
     public override void Deactivate() => HeadSpring?.RestAngle = 0;
 
@@ -74,14 +98,26 @@ public abstract class HeadLookBehaviourBase : LookBehaviourBase
 public sealed class LookBehaviour : HeadLookBehaviourBase
 {
     [Saved]
-    public FaceExpression? HungryExpression { get; set; }
+    FaceExpression? m_HungryExpression;
+
+    public FaceExpression? HungryExpression
+    {
+        get => m_HungryExpression;
+        set => m_HungryExpression = value;
+    }
 
     [Saved]
     public FaceExpression? LookingExpression { get; set; }
 
     /// <summary>Each piece stacked here halves the tilt.</summary>
     [Saved]
-    public Socket? HeadSocket { get; set; }
+    Socket? m_HeadSocket;
+
+    public Socket? HeadSocket
+    {
+        get => m_HeadSocket;
+        set => m_HeadSocket = value;
+    }
 
     public FaceBehaviour? FaceBehaviour => field ??= Get<FaceBehaviour>();
     public Face? Face => FaceBehaviour?.Face;

@@ -20,7 +20,13 @@ public abstract class CycleBase : Component, ICycle, IBlend
 
     /// <summary>Without blending the cycle always runs at its full motion.</summary>
     [Saved]
-    public bool IsBlendEnabled { get; set; } = true;
+    bool m_IsBlendEnabled = true;
+
+    public bool IsBlendEnabled
+    {
+        get => m_IsBlendEnabled;
+        set => m_IsBlendEnabled = value;
+    }
 
     [Saved]
     float m_Blend;
@@ -112,7 +118,13 @@ public sealed class StretchCycle : CycleBase
 public sealed class CycleSpeedScale : Component
 {
     [Saved]
-    public float SpeedScale { get; set; } = 1;
+    float m_SpeedScale = 1;
+
+    public float SpeedScale
+    {
+        get => m_SpeedScale;
+        set => m_SpeedScale = value;
+    }
 }
 
 /// <summary>Passes its blend, and each change of its phase, on to the cycles on its direct children.</summary>

@@ -7,7 +7,13 @@ public sealed class FootfallSensor : Component
     IKLeg? m_Leg;
 
     [Saved]
-    public float ArmedHeight { get; set; } = 0.05f;
+    float m_ArmedHeight = 0.05f;
+
+    public float ArmedHeight
+    {
+        get => m_ArmedHeight;
+        set => m_ArmedHeight = value;
+    }
 
     bool m_IsArmed;
 

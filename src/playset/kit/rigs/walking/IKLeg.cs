@@ -4,10 +4,22 @@ namespace TovikPlayset.Walking;
 public sealed class IKLeg : Component
 {
     [Saved]
-    public Rotatable? Thigh { get; set; }
+    Rotatable? m_Thigh;
+
+    public Rotatable? Thigh
+    {
+        get => m_Thigh;
+        set => m_Thigh = value;
+    }
 
     [Saved]
-    public Rotatable? Shin { get; set; }
+    Rotatable? m_Shin;
+
+    public Rotatable? Shin
+    {
+        get => m_Shin;
+        set => m_Shin = value;
+    }
 
     [Saved]
     bool m_IsKneeInverted;

@@ -10,7 +10,13 @@ public sealed class MotionBasedCycleDriver : PartDriverBase
     public ICycle? Cycle { get; set; }
 
     [Saved]
-    public float DistancePerCycle { get; set; } = 1;
+    float m_DistancePerCycle = 1;
+
+    public float DistancePerCycle
+    {
+        get => m_DistancePerCycle;
+        set => m_DistancePerCycle = value;
+    }
 
     public override void UpdateDriver()
     {

@@ -14,7 +14,13 @@ public abstract class RunningWaveBase : Component, IRunningWave
     public float Phase { get; set; }
 
     [Saved]
-    public float PhaseStep { get; set; } = 0.01f;
+    float m_PhaseStep = 0.01f;
+
+    public float PhaseStep
+    {
+        get => m_PhaseStep;
+        set => m_PhaseStep = value;
+    }
 
     public void Advance() => Phase = Maths.Repeat(Phase + PhaseStep, 1);
 
@@ -52,7 +58,13 @@ public sealed class CompoundRunningWave : Component, IRunningWave
     }
 
     [Saved]
-    public Operation OperationType { get; set; }
+    Operation m_OperationType;
+
+    public Operation OperationType
+    {
+        get => m_OperationType;
+        set => m_OperationType = value;
+    }
 
     public List<IRunningWave> RunningWaves
     {

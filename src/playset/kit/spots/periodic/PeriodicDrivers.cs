@@ -36,7 +36,13 @@ public abstract class PeriodicDriverBase : SpotDriverBase
 public class PeriodicBobDriver : PeriodicDriverBase
 {
     [Saved]
-    public SineWave BobWave { get; set; }
+    SineWave m_BobWave;
+
+    public SineWave BobWave
+    {
+        get => m_BobWave;
+        set => m_BobWave = value;
+    }
 
     [Saved]
     Moveable? m_Moveable;
@@ -81,7 +87,13 @@ public class PeriodicBobDriver : PeriodicDriverBase
 public class PeriodicRotationDriver : PeriodicDriverBase
 {
     [Saved]
-    public SineWave RotationWave { get; set; }
+    SineWave m_RotationWave;
+
+    public SineWave RotationWave
+    {
+        get => m_RotationWave;
+        set => m_RotationWave = value;
+    }
 
     [Saved]
     Rotatable? m_Rotatable;
@@ -120,7 +132,13 @@ public class PeriodicRotationDriver : PeriodicDriverBase
 public class PeriodicStretchDriver : PeriodicDriverBase
 {
     [Saved]
-    public SineWave StretchWave { get; set; }
+    SineWave m_StretchWave;
+
+    public SineWave StretchWave
+    {
+        get => m_StretchWave;
+        set => m_StretchWave = value;
+    }
 
     [Saved]
     Stretchable? m_Stretchable;

@@ -22,7 +22,13 @@ public sealed class VehicleSuspension : Component, IForceable
     float m_Gravity = 0.015f;
 
     [Saved]
-    public VehiclePipeSocketAnchor? PipeAnchor { get; set; }
+    VehiclePipeSocketAnchor? m_PipeAnchor;
+
+    public VehiclePipeSocketAnchor? PipeAnchor
+    {
+        get => m_PipeAnchor;
+        set => m_PipeAnchor = value;
+    }
 
     [Saved]
     float m_Recoil;
