@@ -57,7 +57,9 @@ public abstract class SpeedControlledAudio : Component
         get => m_Audio;
         set => m_Audio = value;
     }
-    public float BaseVolume { get; private set; }
+    float m_BaseVolume;
+
+    public float BaseVolume => m_BaseVolume;
 
     /// <summary>Where the sound comes from; null while there is no body to follow.</summary>
     protected virtual Vector2? Position => Rotatable?.Position;
@@ -67,7 +69,7 @@ public abstract class SpeedControlledAudio : Component
     {
         if (AudioUtil.PlayAudio(m_Audio) is not { } player)
             return null;
-        BaseVolume = player.Volume;
+        m_BaseVolume = player.Volume;
         player.Source.Loop = true;
         player.Volume = 0;
         return player;

@@ -33,8 +33,12 @@ public sealed class Socket : Component, IContentCheck
 
     public int Count => m_Contents.Count;
     public bool IsEmpty => m_Contents.Count == 0;
-    public int NestedChildCount { get; private set; }
-    public float NestedChildMass { get; private set; }
+    int m_NestedChildCount;
+
+    public int NestedChildCount => m_NestedChildCount;
+    float m_NestedChildMass;
+
+    public float NestedChildMass => m_NestedChildMass;
 
     /// <summary>The live content in the order of attaching; copy it before attaching or detaching in a loop.</summary>
     public IReadOnlyList<ISocketable> Contents => m_Contents;
@@ -49,7 +53,9 @@ public sealed class Socket : Component, IContentCheck
     public Socketable? Socketable => SocketableUtil.GetSocketable(Owner);
 
     /// <summary>The socket that holds the piece that carries this one.</summary>
-    public Socket? ParentSocket { get; private set; }
+    Socket? m_ParentSocket;
+
+    public Socket? ParentSocket => m_ParentSocket;
     public Socket RootSocket => ParentSocket == null ? this : ParentSocket.RootSocket;
 
     public float Scale
@@ -130,7 +136,7 @@ public sealed class Socket : Component, IContentCheck
         m_Carrier = Socketable;
         if (m_Carrier == null)
             return;
-        ParentSocket = m_Carrier.Socket;
+        m_ParentSocket = m_Carrier.Socket;
         m_Carrier.OnWillAttach += OnCarrierWillAttach;
         m_Carrier.OnWillDetach += OnCarrierWillDetach;
         UntilDisabled(() =>
@@ -152,16 +158,16 @@ public sealed class Socket : Component, IContentCheck
     {
         var count = sign * (SocketUtil.GetNestedChildCount(piece) + 1);
         var mass = sign * (SocketUtil.GetNestedChildMass(piece) + piece.Mass);
-        for (var socket = this; socket != null; socket = socket.ParentSocket)
+        for (var socket = this; socket != null; socket = socket.m_ParentSocket)
         {
-            socket.NestedChildCount += count;
-            socket.NestedChildMass += mass;
+            socket.m_NestedChildCount += count;
+            socket.m_NestedChildMass += mass;
         }
     }
 
-    void OnCarrierWillAttach(Socket socket, Socketable carrier) => ParentSocket = socket;
+    void OnCarrierWillAttach(Socket socket, Socketable carrier) => m_ParentSocket = socket;
 
-    void OnCarrierWillDetach(Socket socket, Socketable carrier) => ParentSocket = null;
+    void OnCarrierWillDetach(Socket socket, Socketable carrier) => m_ParentSocket = null;
 }
 
 /// <summary>Reaches the socket that any object offers.</summary>

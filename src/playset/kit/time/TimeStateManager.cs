@@ -46,7 +46,13 @@ public abstract class TimeStateListenerBase : Component, ITimeStateListener
 public sealed class TimeStateSwitcher : GrabListenerBase
 {
     [Saved]
-    public TimeState TimeState { get; set; }
+    TimeState m_TimeState;
+
+    public TimeState TimeState
+    {
+        get => m_TimeState;
+        set => m_TimeState = value;
+    }
 
     protected override void OnRelease(Grabbable grabbable, Touch touch)
     {

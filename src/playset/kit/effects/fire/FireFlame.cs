@@ -50,7 +50,13 @@ public sealed class FireFlameStretch : Component
     bool m_IsStretchEnabled;
 
     public Stretchable Stretchable => m_Stretchable ??= OwnParts.Above<Stretchable>(this)!;
-    public float BaseStretchScale { get; set; }
+    float m_BaseStretchScale;
+
+    public float BaseStretchScale
+    {
+        get => m_BaseStretchScale;
+        set => m_BaseStretchScale = value;
+    }
 
     public void UpdateStretch()
     {

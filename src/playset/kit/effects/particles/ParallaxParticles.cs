@@ -25,7 +25,9 @@ public sealed class ParallaxParticles : Component, IContentCheck
         get => field.OrNull();
         set;
     }
-    public List<ParticleSystem> SubEmitters { get; } = [];
+    readonly List<ParticleSystem> m_SubEmitters = [];
+
+    public List<ParticleSystem> SubEmitters => m_SubEmitters;
 
     public void Play()
     {

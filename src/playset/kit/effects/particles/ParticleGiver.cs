@@ -25,7 +25,9 @@ public sealed class ParticleGiver : SocketListenerBase
     public ParallaxParticles? ParallaxParticles { get; set; }
 
     /// <summary>What each piece was last given, by any giver.</summary>
-    public static ConditionalWeakTable<Socketable, ParallaxParticles> GivenParticles { get; } = [];
+    static readonly ConditionalWeakTable<Socketable, ParallaxParticles> m_GivenParticles = [];
+
+    public static ConditionalWeakTable<Socketable, ParallaxParticles> GivenParticles => m_GivenParticles;
 
     public void GiveSocketableParticles(ISocketable socketable) =>
         Give(ParallaxParticles, socketable.Socketable, AddToFront, Name, GivenParticles);

@@ -17,7 +17,9 @@ public sealed class FacePart : MeshPartBase
 public sealed class Face : Component
 {
     [Saved]
-    public FaceExpression? Expression { get; private set; }
+    FaceExpression? m_Expression;
+
+    public FaceExpression? Expression => m_Expression;
 
     /// <summary>Shown for a moment between two expressions, like a blink.</summary>
     [Saved]
@@ -49,7 +51,7 @@ public sealed class Face : Component
             part.Mesh = expression.GetMesh(part.Key);
         if (expression != Transition)
             m_ExpressionTimestamp = Clock.Time;
-        Expression = expression;
+        m_Expression = expression;
     }
 
     protected override void OnCreate()

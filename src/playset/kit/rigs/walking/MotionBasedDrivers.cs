@@ -38,7 +38,13 @@ public sealed class MotionBasedBlendDriver : PartDriverBase
     public IBlend? Target { get; set; }
 
     [Saved]
-    public bool IsBlendInForced { get; set; }
+    bool m_IsBlendInForced;
+
+    public bool IsBlendInForced
+    {
+        get => m_IsBlendInForced;
+        set => m_IsBlendInForced = value;
+    }
 
     [Saved]
     float m_Blend;

@@ -12,7 +12,13 @@ public abstract class PieceAcceptorBase : Component, IPieceAcceptor
         );
 
     [Saved]
-    public int AcceptorPriority { get; protected set; }
+    int m_AcceptorPriority;
+
+    public int AcceptorPriority
+    {
+        get => m_AcceptorPriority;
+        protected set => m_AcceptorPriority = value;
+    }
 
     public abstract Socket? GetAcceptingSocket(ISocketable piece);
 }

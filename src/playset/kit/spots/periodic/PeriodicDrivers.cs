@@ -48,7 +48,13 @@ public class PeriodicBobDriver : PeriodicDriverBase
     Moveable? m_Moveable;
 
     public Moveable Moveable => m_Moveable ??= OwnParts.Above<Moveable>(this)!;
-    public Vector2 BasePosition { get; set; }
+    Vector2 m_BasePosition;
+
+    public Vector2 BasePosition
+    {
+        get => m_BasePosition;
+        set => m_BasePosition = value;
+    }
 
     protected override SineWave Wave
     {
@@ -144,7 +150,13 @@ public class PeriodicStretchDriver : PeriodicDriverBase
     Stretchable? m_Stretchable;
 
     public Stretchable Stretchable => m_Stretchable ??= OwnParts.Above<Stretchable>(this)!;
-    public float BaseStretchScale { get; set; }
+    float m_BaseStretchScale;
+
+    public float BaseStretchScale
+    {
+        get => m_BaseStretchScale;
+        set => m_BaseStretchScale = value;
+    }
 
     protected override SineWave Wave
     {
