@@ -24,7 +24,9 @@ public sealed class MusicManager : SceneManagerBase<MusicManager>, IContentCheck
     public static bool IsEnabled { get; set; }
 
     public float MasterVolume { get; set; }
-    public Dictionary<IAudioProximityPoint, AudioPlayer> AudioProximityPoints { get; } = [];
+    readonly Dictionary<IAudioProximityPoint, AudioPlayer> m_AudioProximityPoints = [];
+
+    public Dictionary<IAudioProximityPoint, AudioPlayer> AudioProximityPoints => m_AudioProximityPoints;
 
     public void FadeIn() => RestartRoutine(ref m_Fade, FadeMasterVolume(0, 1, m_StartFadeDuration));
 

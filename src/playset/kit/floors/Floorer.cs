@@ -12,7 +12,9 @@ public sealed class Floorer : Component
     [Saved]
     IFloor? m_Floor;
 
-    public HashSet<IFloorable> FlooredItems { get; } = [];
+    readonly HashSet<IFloorable> m_FlooredItems = [];
+
+    public HashSet<IFloorable> FlooredItems => m_FlooredItems;
 
     public IFloor? GetFloor(IFloorable? item) => m_Floor;
 

@@ -17,7 +17,10 @@ public sealed class SocketDependentPieceSpawner : PieceSpawner
 /// <summary>Steps every dependent spawner below it once per scene tick.</summary>
 public sealed class SocketDependentPieceSpawnerDriver : SpotDriverBase
 {
-    public SocketDependentPieceSpawner[] PieceSpawners => field ??= OwnParts.FindAll<SocketDependentPieceSpawner>(this);
+    SocketDependentPieceSpawner[]? m_PieceSpawners;
+
+    public SocketDependentPieceSpawner[] PieceSpawners =>
+        m_PieceSpawners ??= OwnParts.FindAll<SocketDependentPieceSpawner>(this);
 
     public override void UpdateDriver()
     {

@@ -6,8 +6,12 @@ public sealed class PieceManager : SceneManagerBase<PieceManager>
     public event Action<IPiece>? OnStashed;
 
     /// <summary>The pieces that were handed out and have not come back.</summary>
-    public HashSet<IPiece> ActivePieces { get; } = [];
-    public PieceInventory Inventory => field ??= GetInChildren<PieceInventory>()!;
+    readonly HashSet<IPiece> m_ActivePieces = [];
+
+    public HashSet<IPiece> ActivePieces => m_ActivePieces;
+    PieceInventory? m_Inventory;
+
+    public PieceInventory Inventory => m_Inventory ??= GetInChildren<PieceInventory>()!;
 
     public int GetInventorySupply(string? sku) => Inventory.GetSupply(sku);
 

@@ -42,7 +42,9 @@ public abstract class SocketSlideBase : Component
 
     readonly HashSet<Socketable> m_Riders = [];
 
-    public List<Socket> MovingSockets { get; } = [];
+    readonly List<Socket> m_MovingSockets = [];
+
+    public List<Socket> MovingSockets => m_MovingSockets;
 
     /// <summary>The piece has just been put on its car.</summary>
     protected virtual void OnSeated(ISocketable piece) { }

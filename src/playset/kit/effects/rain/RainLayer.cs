@@ -35,8 +35,12 @@ public class RainLayer : Component
     public event Action<Raindrop>? OnDropRemoved;
 
     public Vector2 Gravity => new(0, -m_Gravity);
-    public List<Raindrop> Drops { get; } = [];
-    public List<Raindrop> Splashes { get; } = [];
+    readonly List<Raindrop> m_Drops = [];
+
+    public List<Raindrop> Drops => m_Drops;
+    readonly List<Raindrop> m_Splashes = [];
+
+    public List<Raindrop> Splashes => m_Splashes;
 
     public void Add(Raindrop drop)
     {

@@ -25,10 +25,14 @@ public sealed class EatingMouth : Component, IEater
         set => m_MessageDispatcher = value;
     }
 
-    public Layer? MouthLayer => field ??= Get<Layer>();
+    Layer? m_MouthLayer;
+
+    public Layer? MouthLayer => m_MouthLayer ??= Get<Layer>();
     public Vector2 Position => Transform.Position2D;
     public EaterMap? EaterMap => field ??= GetInParent<EaterMap>();
-    public List<IEatObserver> EatObservers => field ??= GetAllInParent<IEatObserver>();
+    List<IEatObserver>? m_EatObservers;
+
+    public List<IEatObserver> EatObservers => m_EatObservers ??= GetAllInParent<IEatObserver>();
 
     bool m_IsOpen;
 

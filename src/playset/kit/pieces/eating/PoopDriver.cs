@@ -46,8 +46,12 @@ public sealed class PoopDriver : Component
     float m_MaxAngle = 130;
 
     /// <summary>The poops that are still falling.</summary>
-    public List<IPiece> Poops { get; } = [];
-    public Dictionary<IPiece, int> PooperEatCounts { get; } = [];
+    readonly List<IPiece> m_Poops = [];
+
+    public List<IPiece> Poops => m_Poops;
+    readonly Dictionary<IPiece, int> m_PooperEatCounts = [];
+
+    public Dictionary<IPiece, int> PooperEatCounts => m_PooperEatCounts;
     public MapPieceSpawner? Spawner => field ??= Get<MapPieceSpawner>();
 
     public void OnDidEat(IEater mouth, IEdible edible)
@@ -118,7 +122,9 @@ public sealed class PoopDriver : Component
 /// <summary>Tells the poop driver below it of every meal below it.</summary>
 public sealed class PoopingEatObserver : Component, IEatObserver
 {
-    PoopDriver? PoopDriver => field ??= GetInChildren<PoopDriver>();
+    PoopDriver? m_PoopDriver;
+
+    PoopDriver? PoopDriver => m_PoopDriver ??= GetInChildren<PoopDriver>();
 
     public void OnDidEat(IEater eater, IEdible edible) => PoopDriver?.OnDidEat(eater, edible);
 }

@@ -5,9 +5,17 @@ public sealed class PieceInventory : Component
 {
     /// <summary>The root of pieces that share a supply with no other kind; every one is given an entry of its own.</summary>
     [Saved]
-    public Transform? Singles { get; set; }
+    Transform? m_Singles;
 
-    public IReadOnlyDictionary<string, PieceInventoryEntry> Catalog => field ??= BuildCatalog();
+    public Transform? Singles
+    {
+        get => m_Singles;
+        set => m_Singles = value;
+    }
+
+    Dictionary<string, PieceInventoryEntry>? m_Catalog;
+
+    public IReadOnlyDictionary<string, PieceInventoryEntry> Catalog => m_Catalog ??= BuildCatalog();
 
     public int GetSupply(string? sku) => EntryFor(sku)?.Supply ?? 0;
 
@@ -27,7 +35,7 @@ public sealed class PieceInventory : Component
 
     Dictionary<string, PieceInventoryEntry> BuildCatalog()
     {
-        foreach (var piece in Singles?.GetAllInChildren<IPiece>() ?? [])
+        foreach (var piece in m_Singles?.GetAllInChildren<IPiece>() ?? [])
         {
             var single = piece.Socketable.Transform;
             var entry = new PieceInventoryEntry { Supply = (piece as Piece)?.Supply ?? 1 };

@@ -19,7 +19,9 @@ public sealed class PieceInventoryEntry : Component, IContentCheck
         }
     }
 
-    public IReadOnlyDictionary<string, PiecePool> Pools => field ??= BuildPools();
+    Dictionary<string, PiecePool>? m_Pools;
+
+    public IReadOnlyDictionary<string, PiecePool> Pools => m_Pools ??= BuildPools();
 
     public IPiece? GetPiece(string sku)
     {
@@ -42,7 +44,7 @@ public sealed class PieceInventoryEntry : Component, IContentCheck
             return false;
         // Otherwise its next life would begin on the floor of this one.
         piece.Floorable?.ClearFloor();
-        piece.Socketable.Socket?.Detach(piece);
+        DetachPiece(piece);
         if (!pool.Pool(piece))
             return false;
         Supply++;
@@ -57,6 +59,8 @@ public sealed class PieceInventoryEntry : Component, IContentCheck
             problems.Require(piece.SKU != "", $"the example piece {piece.Name} has no SKU");
         }
     }
+
+    static void DetachPiece(IPiece piece) => piece.Socketable.Socket?.Detach(piece);
 
     Dictionary<string, PiecePool> BuildPools()
     {

@@ -5,7 +5,9 @@ public sealed class LockStandingLegs : PieceListenerBase
 {
     public Floorable? Floorable => FloorableUtil.GetFloorable(Piece);
 
-    RotatingMotionReactor[] MotionReactors => field ??= OwnParts.FindAll<RotatingMotionReactor>(this);
+    RotatingMotionReactor[]? m_MotionReactors;
+
+    RotatingMotionReactor[] MotionReactors => m_MotionReactors ??= OwnParts.FindAll<RotatingMotionReactor>(this);
     PartDriver[] PartDrivers => field ??= OwnParts.FindAll<PartDriver>(this);
 
     public static LockStandingLegs? FindInstance(ISocketable? piece) => FindOn<LockStandingLegs>(piece);

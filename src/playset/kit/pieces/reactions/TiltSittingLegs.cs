@@ -25,7 +25,9 @@ public sealed class TiltSittingLegs : PieceListenerBase
     }
 
     RotationSpring[] Springs => field ??= OwnParts.FindAll<RotationSpring>(this);
-    RotatingMotionReactor[] MotionReactors => field ??= OwnParts.FindAll<RotatingMotionReactor>(this);
+    RotatingMotionReactor[]? m_MotionReactors;
+
+    RotatingMotionReactor[] MotionReactors => m_MotionReactors ??= OwnParts.FindAll<RotatingMotionReactor>(this);
 
     MeshRenderer[] Renderers =>
         m_Renderers ??= [

@@ -83,7 +83,9 @@ public class PieceSpawner : Component, IContentCheck
 /// <summary>Steps every spawner below it once per scene tick.</summary>
 public class PieceSpawnerDriver : SpotDriverBase
 {
-    public PieceSpawner[] PieceSpawners => field ??= OwnParts.FindAll<PieceSpawner>(this);
+    PieceSpawner[]? m_PieceSpawners;
+
+    public PieceSpawner[] PieceSpawners => m_PieceSpawners ??= OwnParts.FindAll<PieceSpawner>(this);
 
     public override void UpdateDriver()
     {

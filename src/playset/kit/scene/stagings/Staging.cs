@@ -7,7 +7,9 @@ public sealed class Staging : Component
     float m_ProjectorPosition;
 
     public Vector2 ProjectorPosition => new(m_ProjectorPosition, 0);
-    public PieceAttacher? Attacher => field ??= GetInChildren<PieceAttacher>();
+    PieceAttacher? m_Attacher;
+
+    public PieceAttacher? Attacher => m_Attacher ??= GetInChildren<PieceAttacher>();
 
     public void AttachPieces() => Attacher?.AttachMappedPieces();
 

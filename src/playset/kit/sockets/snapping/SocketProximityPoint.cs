@@ -12,7 +12,9 @@ public sealed class SocketProximityPoint : Component, IProximityPoint
 
     public Socket Socket => m_Socket ??= OwnParts.Above<Socket>(this)!;
     public Vector2 Position => Socket?.Position ?? Transform.Position2D;
-    public SocketProximityMap? ProximityMap { get; private set; }
+    SocketProximityMap? m_ProximityMap;
+
+    public SocketProximityMap? ProximityMap => m_ProximityMap;
 
     public static SocketProximityPoint? FindInstance(Socket? socket) =>
         socket == null
@@ -46,7 +48,7 @@ public sealed class SocketProximityPoint : Component, IProximityPoint
     void Join(SocketProximityMap? map)
     {
         ProximityMap?.RemovePoint(this);
-        ProximityMap = map;
+        m_ProximityMap = map;
         if (Socket != null)
             map?.AddPoint(this);
     }

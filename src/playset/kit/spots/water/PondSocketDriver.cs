@@ -60,7 +60,9 @@ public sealed class PondSocketDriver : Component, IContentCheck
     public Dictionary<Socket, Moveable> Moveables { get; } = [];
 
     /// <summary>The floats that hold a trashable piece, with the time when it came.</summary>
-    public Dictionary<Socket, float> SinkingSockets { get; } = [];
+    readonly Dictionary<Socket, float> m_SinkingSockets = [];
+
+    public Dictionary<Socket, float> SinkingSockets => m_SinkingSockets;
     public SnappingForce? SnappingForce => m_SnappingForce ??= Get<SnappingForce>();
 
     public void UpdateSockets()
