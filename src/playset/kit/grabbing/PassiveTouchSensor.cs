@@ -54,22 +54,32 @@ public sealed class PassiveTouchSensor : Component, ISingleTouchObserver
     protected override void OnEnable()
     {
         SetCollidersEnabled(false);
-        Layer?.OnDepthDidChange += OnDepthChange;
+        SubscribeToLayer(Layer);
         SubscribeToTouchDispatcher();
         UntilDisabled(() =>
         {
-            m_Layer?.OnDepthDidChange -= OnDepthChange;
-            TouchDispatcher.Instance?.Remove(this);
+            UnsubscribeFromLayer(m_Layer);
+            UnsubscribeFromTouchDispatcher();
         });
     }
 
     void OnDepthChange(Layer layer) => SubscribeToTouchDispatcher();
+
+    void SubscribeToLayer(Layer? layer)
+    {
+        UnsubscribeFromLayer(layer);
+        layer?.OnDepthDidChange += OnDepthChange;
+    }
+
+    void UnsubscribeFromLayer(Layer? layer) => layer?.OnDepthDidChange -= OnDepthChange;
 
     void SubscribeToTouchDispatcher()
     {
         if (IsActiveAndEnabled)
             TouchDispatcher.Instance?.Add(this, Priority, false);
     }
+
+    void UnsubscribeFromTouchDispatcher() => TouchDispatcher.Instance?.Remove(this);
 
     IEnumerator DetectTapAsync(Touch touch)
     {
