@@ -36,7 +36,13 @@ public sealed class RigDriver : Component
 public sealed class RigManager : SceneManagerBase<RigManager>
 {
     [Saved]
-    public bool IsSelfDriving { get; set; }
+    bool m_IsSelfDriving;
+
+    public bool IsSelfDriving
+    {
+        get => m_IsSelfDriving;
+        set => m_IsSelfDriving = value;
+    }
 
     readonly PriorityRegistry<RigDriver> m_RigDrivers = new(_ => 0);
 

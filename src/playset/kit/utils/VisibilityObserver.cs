@@ -92,7 +92,9 @@ public sealed class DisableInvisibleBehaviours : Component
     [Saved]
     public Component[] Behaviours { get; set; } = [];
 
-    public CompoundVisibilityObserver Observer => field ??= Require<CompoundVisibilityObserver>();
+    CompoundVisibilityObserver? m_Observer;
+
+    public CompoundVisibilityObserver Observer => m_Observer ??= Require<CompoundVisibilityObserver>();
 
     protected override void OnEnable()
     {

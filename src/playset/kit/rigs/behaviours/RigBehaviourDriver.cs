@@ -31,7 +31,10 @@ public sealed class RigBehaviourDriver : PartDriverBase, IRigBehaviourMessageDis
     }
     public float TimeBehaviourActivated { get; set; }
     public float TimeSinceBehaviourActivated => Clock.Time - TimeBehaviourActivated;
-    public IRigBehaviourMessageReceiver[] Receivers => field ??= OwnParts.FindAll<IRigBehaviourMessageReceiver>(this);
+    IRigBehaviourMessageReceiver[]? m_Receivers;
+
+    public IRigBehaviourMessageReceiver[] Receivers =>
+        m_Receivers ??= OwnParts.FindAll<IRigBehaviourMessageReceiver>(this);
 
     /// <summary>The active behaviour is only started afresh when forced.</summary>
     public void SetBehaviour(IRigBehaviour? behaviour, bool force = false)

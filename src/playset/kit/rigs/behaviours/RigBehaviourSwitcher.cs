@@ -4,22 +4,58 @@ namespace TovikPlayset.Rigs.Behaviours;
 public sealed class RigBehaviourSwitcher : Component, IRigBehaviourMessageReceiver
 {
     [Saved]
-    public IRigBehaviour? IdleState { get; set; }
+    IRigBehaviour? m_IdleState;
+
+    public IRigBehaviour? IdleState
+    {
+        get => m_IdleState;
+        set => m_IdleState = value;
+    }
 
     [Saved]
-    public IRigBehaviour? LookState { get; set; }
+    IRigBehaviour? m_LookState;
+
+    public IRigBehaviour? LookState
+    {
+        get => m_LookState;
+        set => m_LookState = value;
+    }
 
     [Saved]
-    public IRigBehaviour? EatReactionState { get; set; }
+    IRigBehaviour? m_EatReactionState;
+
+    public IRigBehaviour? EatReactionState
+    {
+        get => m_EatReactionState;
+        set => m_EatReactionState = value;
+    }
 
     [Saved]
-    public IRigBehaviour? FaceReactionState { get; set; }
+    IRigBehaviour? m_FaceReactionState;
+
+    public IRigBehaviour? FaceReactionState
+    {
+        get => m_FaceReactionState;
+        set => m_FaceReactionState = value;
+    }
 
     [Saved]
-    public IRigBehaviour? SleepState { get; set; }
+    IRigBehaviour? m_SleepState;
+
+    public IRigBehaviour? SleepState
+    {
+        get => m_SleepState;
+        set => m_SleepState = value;
+    }
 
     [Saved]
-    public IRigBehaviour? SingState { get; set; }
+    IRigBehaviour? m_SingState;
+
+    public IRigBehaviour? SingState
+    {
+        get => m_SingState;
+        set => m_SingState = value;
+    }
 
     public RigBehaviourDriver? BehaviourDriver => field ??= Get<RigBehaviourDriver>();
     public ILookBehaviour? LookBehaviour => field ??= OwnParts.Find<ILookBehaviour>(this);
