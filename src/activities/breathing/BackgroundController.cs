@@ -52,9 +52,13 @@ public sealed class BackgroundController : Component
     public sealed class ColorConfig
     {
         [Saved]
-        public Color Color_Min { get; private set; }
+        Color m_Color_Min;
+
+        public Color Color_Min => m_Color_Min;
 
         [Saved]
-        public Color Color_Max { get; private set; }
+        Color m_Color_Max;
+
+        public Color Color_Max => m_Color_Max;
     }
 }

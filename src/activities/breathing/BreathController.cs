@@ -121,15 +121,23 @@ public sealed class BreathController : Component, IContentCheck
     public sealed class BreathConfig
     {
         [Saved]
-        public SoundClip SFX_In { get; private set; } = null!;
+        SoundClip m_SFX_In = null!;
+
+        public SoundClip SFX_In => m_SFX_In;
 
         [Saved]
-        public Curve ValueCurve_In { get; private set; } = null!;
+        Curve m_ValueCurve_In = null!;
+
+        public Curve ValueCurve_In => m_ValueCurve_In;
 
         [Saved]
-        public SoundClip SFX_Out { get; private set; } = null!;
+        SoundClip m_SFX_Out = null!;
+
+        public SoundClip SFX_Out => m_SFX_Out;
 
         [Saved]
-        public Curve ValueCurve_Out { get; private set; } = null!;
+        Curve m_ValueCurve_Out = null!;
+
+        public Curve ValueCurve_Out => m_ValueCurve_Out;
     }
 }

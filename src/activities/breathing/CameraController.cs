@@ -4,10 +4,14 @@ namespace Brumel.Activity.Meditation;
 public sealed class ZoomLevel
 {
     [Saved]
-    public float ZoomLevel_Min { get; private set; }
+    float m_ZoomLevel_Min;
+
+    public float ZoomLevel_Min => m_ZoomLevel_Min;
 
     [Saved]
-    public float ZoomLevel_Max { get; private set; }
+    float m_ZoomLevel_Max;
+
+    public float ZoomLevel_Max => m_ZoomLevel_Max;
 }
 
 /// <summary>Zooms between two sizes with the breath, and moves on to the next pair after each.</summary>

@@ -78,12 +78,18 @@ public sealed class MeditationBreathRigBehaviour : RigBehaviourBase
     public sealed class RoutingConfig
     {
         [Saved]
-        public ForceRouting ForceRouting { get; private set; } = null!;
+        ForceRouting m_ForceRouting = null!;
+
+        public ForceRouting ForceRouting => m_ForceRouting;
 
         [Saved]
-        public float Force_Scaler { get; private set; }
+        float m_Force_Scaler;
+
+        public float Force_Scaler => m_Force_Scaler;
 
         [Saved]
-        public Vector2 Force_Direction { get; private set; }
+        Vector2 m_Force_Direction;
+
+        public Vector2 Force_Direction => m_Force_Direction;
     }
 }

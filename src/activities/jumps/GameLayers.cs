@@ -6,7 +6,9 @@ namespace Brumel.Activity.Jumps;
 public sealed class GameLayers : Component
 {
     [Saved]
-    public Layer Jumper { get; private set; } = null!;
+    Layer m_Jumper = null!;
+
+    public Layer Jumper => m_Jumper;
 
     [Saved]
     Layer m_Jumper_UI = null!;
@@ -14,13 +16,19 @@ public sealed class GameLayers : Component
     public Layer Jumper_UI => m_Jumper_UI;
 
     [Saved]
-    public Layer Platforms { get; private set; } = null!;
+    Layer m_Platforms = null!;
+
+    public Layer Platforms => m_Platforms;
 
     [Saved]
-    public Layer Collectables { get; private set; } = null!;
+    Layer m_Collectables = null!;
+
+    public Layer Collectables => m_Collectables;
 
     [Saved]
-    public Layer WordDisplay { get; private set; } = null!;
+    Layer m_WordDisplay = null!;
+
+    public Layer WordDisplay => m_WordDisplay;
 
     [Saved]
     Layer m_WordBanner = null!;

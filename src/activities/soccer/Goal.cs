@@ -23,7 +23,9 @@ public sealed class Goal : Component
     public event Action? Event_Goal;
 
     [Saved]
-    public GameTrigger3D Trigger { get; private set; } = null!;
+    GameTrigger3D m_Trigger = null!;
+
+    public GameTrigger3D Trigger => m_Trigger;
 
     public void Initialize()
     {

@@ -8,7 +8,9 @@ public sealed class Puzzle : Component
 {
     /// <summary>The lowest game difficulty that may use the template.</summary>
     [Saved]
-    public int Difficulty { get; private set; } = 1;
+    int m_Difficulty = 1;
+
+    public int Difficulty => m_Difficulty;
 
     [Saved]
     Platform? m_StartPlatform;

@@ -7,7 +7,9 @@ namespace Brumel.Activity.Jumps;
 public sealed class WordConfig : Component
 {
     [Saved]
-    public LocalizedVocalizedText LocalizedVocalizedText { get; private set; } = null!;
+    LocalizedVocalizedText m_LocalizedVocalizedText = null!;
+
+    public LocalizedVocalizedText LocalizedVocalizedText => m_LocalizedVocalizedText;
 
     [Saved]
     MeshAnimation? m_MeshAnimation_Banner;

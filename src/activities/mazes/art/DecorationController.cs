@@ -8,7 +8,13 @@ namespace Brumel.Activity.Mazes;
 public sealed class DecorationParticles
 {
     [Saved]
-    public ParticleSystem? ParticlePrefab { get; set; }
+    ParticleSystem? m_ParticlePrefab;
+
+    public ParticleSystem? ParticlePrefab
+    {
+        get => m_ParticlePrefab;
+        set => m_ParticlePrefab = value;
+    }
 
     [Saved]
     IProximityTrigger? m_ParticleTrigger;
@@ -20,7 +26,13 @@ public sealed class DecorationParticles
     }
 
     [Saved]
-    public Vector2 Offset { get; set; }
+    Vector2 m_Offset;
+
+    public Vector2 Offset
+    {
+        get => m_Offset;
+        set => m_Offset = value;
+    }
 
     [Saved]
     bool m_TriggerOnReset;

@@ -132,11 +132,7 @@ public sealed class MazeEndAnimation : MazeAnimationBase
     [Saved]
     Transform? m_PlayerTargetPosition;
 
-    public Transform? PlayerTargetPosition
-    {
-        get => m_PlayerTargetPosition;
-        private set => m_PlayerTargetPosition = value;
-    }
+    public Transform? PlayerTargetPosition => m_PlayerTargetPosition;
 
     public override void Activate()
     {

@@ -20,13 +20,31 @@ public abstract class GraphProvider : Component, IGraphProvider, IBakeStep
     MazeConfiguration m_MazeConfiguration = new();
 
     [Saved]
-    public int Rows { get; set; } = 4;
+    int m_Rows = 4;
+
+    public int Rows
+    {
+        get => m_Rows;
+        set => m_Rows = value;
+    }
 
     [Saved]
-    public Vector2 Min { get; set; } = new(-6, -4);
+    Vector2 m_Min = new(-6, -4);
+
+    public Vector2 Min
+    {
+        get => m_Min;
+        set => m_Min = value;
+    }
 
     [Saved]
-    public Vector2 Max { get; set; } = new(6, 2);
+    Vector2 m_Max = new(6, 2);
+
+    public Vector2 Max
+    {
+        get => m_Max;
+        set => m_Max = value;
+    }
 
     public MazeConfiguration Authored => m_MazeConfiguration;
     public MazeSection SectionType => Authored.SectionType;

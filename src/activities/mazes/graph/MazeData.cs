@@ -41,10 +41,22 @@ public enum MazeSection
 public sealed class MazeData
 {
     [Saved]
-    public List<MazeSection> MazePacing { get; set; } = [];
+    List<MazeSection> m_MazePacing = [];
+
+    public List<MazeSection> MazePacing
+    {
+        get => m_MazePacing;
+        set => m_MazePacing = value;
+    }
 
     [Saved]
-    public List<MazeDirection> MazeLayout { get; set; } = [];
+    List<MazeDirection> m_MazeLayout = [];
+
+    public List<MazeDirection> MazeLayout
+    {
+        get => m_MazeLayout;
+        set => m_MazeLayout = value;
+    }
 
     public int MazeLength => MazePacing.Count;
 

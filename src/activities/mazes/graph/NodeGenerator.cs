@@ -7,7 +7,13 @@ public sealed class NodeGenerator : GraphProvider, IContentCheck
     const string Legend = "o.AED-|";
 
     [Saved]
-    public int Columns { get; set; } = 7;
+    int m_Columns = 7;
+
+    public int Columns
+    {
+        get => m_Columns;
+        set => m_Columns = value;
+    }
 
     /// <summary>The points' statuses, top row first, as drawn for a walk to the right. Without a map all are active.</summary>
     public string[] Map { get; set; } = [];

@@ -4,7 +4,13 @@ namespace Brumel.Activity.Mazes;
 public sealed class SplitColumnNodeGenerator : GraphProvider
 {
     [Saved]
-    public int Columns { get; set; } = 7;
+    int m_Columns = 7;
+
+    public int Columns
+    {
+        get => m_Columns;
+        set => m_Columns = value;
+    }
 
     [Saved]
     int m_SplitColumn = 2;

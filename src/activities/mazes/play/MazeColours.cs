@@ -6,30 +6,20 @@ public sealed class MazeColours : Component
     [Saved]
     Color m_BackgroundColour = new Color32(181, 107, 58);
 
-    public Color BackgroundColour
-    {
-        get => m_BackgroundColour;
-        private set => m_BackgroundColour = value;
-    }
+    public Color BackgroundColour => m_BackgroundColour;
 
     [Saved]
     Color m_CharacterTrailColour = new Color32(255, 207, 97);
 
-    public Color CharacterTrailColour
-    {
-        get => m_CharacterTrailColour;
-        private set => m_CharacterTrailColour = value;
-    }
+    public Color CharacterTrailColour => m_CharacterTrailColour;
 
     [Saved]
-    public Color PathColour { get; private set; } = new Color32(255, 234, 128);
+    Color m_PathColour = new Color32(255, 234, 128);
+
+    public Color PathColour => m_PathColour;
 
     [Saved]
     Color m_SkyColour = new Color32(232, 145, 86);
 
-    public Color SkyColour
-    {
-        get => m_SkyColour;
-        private set => m_SkyColour = value;
-    }
+    public Color SkyColour => m_SkyColour;
 }

@@ -36,11 +36,7 @@ public sealed class MazeEndSpotController : Component, IContentCheck
     [Saved]
     float m_EndAnimationTime = 1;
 
-    public float EndAnimationTime
-    {
-        get => m_EndAnimationTime;
-        private set => m_EndAnimationTime = value;
-    }
+    public float EndAnimationTime => m_EndAnimationTime;
 
     /// <summary>The x of the art's far side.</summary>
     float m_MeshEndPosition;

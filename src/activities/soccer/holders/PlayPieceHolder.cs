@@ -22,7 +22,9 @@ public abstract class PlayPieceHolder : Component
     public event Action<PlayPieceHolder, PlayPiece>? Event_PlayPiece_Detached;
 
     [Saved]
-    public GameTrigger3D Trigger { get; private set; } = null!;
+    GameTrigger3D m_Trigger = null!;
+
+    public GameTrigger3D Trigger => m_Trigger;
 
     public PlayPiece? SocketedPlayPiece { get; private set; }
 

@@ -38,13 +38,19 @@ public sealed class PlayPiece : GameElement, ILookTarget
     public event Action<PlayPiece, PlayPiece?, Vector3, float>? Event_PhysicsCollision;
 
     [Saved]
-    public GameElement3D2DBinding Binding_3D2D { get; private set; } = null!;
+    GameElement3D2DBinding m_Binding_3D2D = null!;
+
+    public GameElement3D2DBinding Binding_3D2D => m_Binding_3D2D;
 
     [Saved]
-    public DepthElementBinding Binding_Depth { get; private set; } = null!;
+    DepthElementBinding m_Binding_Depth = null!;
+
+    public DepthElementBinding Binding_Depth => m_Binding_Depth;
 
     [Saved]
-    public PlayPieceView View { get; private set; } = null!;
+    PlayPieceView m_View = null!;
+
+    public PlayPieceView View => m_View;
 
     /// <summary>A finger holds the piece.</summary>
     public bool IsActive => Touch is not null;
@@ -132,7 +138,9 @@ public sealed class PlayPiece : GameElement, ILookTarget
 public sealed class PlayPiece3DBinding : Component
 {
     [Saved]
-    public PlayPiece PlayPiece { get; private set; } = null!;
+    PlayPiece m_PlayPiece = null!;
+
+    public PlayPiece PlayPiece => m_PlayPiece;
 
     public static PlayPiece? PieceOf(Component? part) =>
         part?.GetInParent<PlayPiece3DBinding>(includeInactive: true)?.PlayPiece;

@@ -7,10 +7,14 @@ public abstract class PlayPieceFlag : Component;
 public sealed class PlayPieceFlag_Character : PlayPieceFlag
 {
     [Saved]
-    public Layer Mouth { get; private set; } = null!;
+    Layer m_Mouth = null!;
+
+    public Layer Mouth => m_Mouth;
 
     [Saved]
-    public PlayPieceView_Character View { get; private set; } = null!;
+    PlayPieceView_Character m_View = null!;
+
+    public PlayPieceView_Character View => m_View;
 }
 
 /// <summary>Goes into dispensers and the trash. Whatever a dispenser is filled with must have it.</summary>
@@ -20,7 +24,9 @@ public sealed class PlayPieceFlag_Dispensable : PlayPieceFlag;
 public sealed class PlayPieceFlag_Edible : PlayPieceFlag
 {
     [Saved]
-    public Color Particle_Color { get; private set; }
+    Color m_Particle_Color;
+
+    public Color Particle_Color => m_Particle_Color;
 }
 
 /// <summary>Is watched while it is carried.</summary>
