@@ -86,17 +86,32 @@ public sealed partial class SoccerGameCoordinator : GameCoordinator<SoccerGameCo
     Scoreboard m_Scoreboard = null!;
 
     // The systems that need no objects of their own are on this one.
-    Collision3DController Collisions => field ??= Require<Collision3DController>();
-    DepthController Depths => field ??= Require<DepthController>();
-    GameElement3DController Bodies => field ??= Require<GameElement3DController>();
-    GameElement3D2DBindingController Bindings => field ??= Require<GameElement3D2DBindingController>();
-    Physics3DController Physics => field ??= Require<Physics3DController>();
-    Trigger3DController Triggers => field ??= Require<Trigger3DController>();
-    PlayPieceController Pieces => field ??= Require<PlayPieceController>();
-    PlayPieceSocketController Sockets => field ??= Require<PlayPieceSocketController>();
-    PlayPieceDispenserController Dispensers => field ??= Require<PlayPieceDispenserController>();
-    PlayPieceLookAtController Looks => field ??= Require<PlayPieceLookAtController>();
-    PlayPieceSFXCollisionController ImpactSounds => field ??= Require<PlayPieceSFXCollisionController>();
+    Collision3DController? m_Collision3DController;
+    DepthController? m_DepthController;
+    GameElement3DController? m_GameElement3DController;
+    GameElement3D2DBindingController? m_GameElement3D2DBindingController;
+    Physics3DController? m_Physics3DController;
+    Trigger3DController? m_Trigger3DController;
+    PlayPieceController? m_PlayPieceController;
+    PlayPieceSocketController? m_PlayPieceSocketController;
+    PlayPieceDispenserController? m_PlayPieceDispenserController;
+    PlayPieceLookAtController? m_PlayPieceLookAtController;
+    PlayPieceSFXCollisionController? m_PlayPieceSFXCollisionController;
+
+    Collision3DController Collisions => m_Collision3DController ??= Require<Collision3DController>();
+    DepthController Depths => m_DepthController ??= Require<DepthController>();
+    GameElement3DController Bodies => m_GameElement3DController ??= Require<GameElement3DController>();
+    GameElement3D2DBindingController Bindings =>
+        m_GameElement3D2DBindingController ??= Require<GameElement3D2DBindingController>();
+    Physics3DController Physics => m_Physics3DController ??= Require<Physics3DController>();
+    Trigger3DController Triggers => m_Trigger3DController ??= Require<Trigger3DController>();
+    PlayPieceController Pieces => m_PlayPieceController ??= Require<PlayPieceController>();
+    PlayPieceSocketController Sockets => m_PlayPieceSocketController ??= Require<PlayPieceSocketController>();
+    PlayPieceDispenserController Dispensers =>
+        m_PlayPieceDispenserController ??= Require<PlayPieceDispenserController>();
+    PlayPieceLookAtController Looks => m_PlayPieceLookAtController ??= Require<PlayPieceLookAtController>();
+    PlayPieceSFXCollisionController ImpactSounds =>
+        m_PlayPieceSFXCollisionController ??= Require<PlayPieceSFXCollisionController>();
 
     protected override void InitializeStates()
     {
