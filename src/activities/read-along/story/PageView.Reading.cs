@@ -28,9 +28,11 @@ public sealed partial class PageView
 
     SentenceView? SentenceViewFor(Signal signal) => Array.Find(SentenceViews, view => view.IsBoundToSignal(signal));
 
+    bool CanPlayAudio() => CanPlayAudioImpl?.Invoke() ?? false;
+
     IEnumerator ReadWhenAllowed()
     {
-        while (CanPlayAudioImpl?.Invoke() != true)
+        while (!CanPlayAudio())
             yield return null;
         yield return Wait.Seconds(SecondsBeforeReading);
         MuteFragments(false);

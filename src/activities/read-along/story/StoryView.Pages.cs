@@ -60,6 +60,8 @@ public sealed partial class StoryView
         m_PageViews = new PageView?[PageCount];
     }
 
+    bool CanPlayAudio() => CanPlayAudioImpl?.Invoke() ?? false;
+
     void RequestPage(int index)
     {
         if (index >= 0 && index < PageCount && m_PageRequests[index] == null)
@@ -88,7 +90,7 @@ public sealed partial class StoryView
     {
         page.ActivityNavigationUI = m_ActivityNavigationUI;
         page.Camera = Camera;
-        page.CanPlayAudioImpl = () => CanPlayAudioImpl?.Invoke() ?? false;
+        page.CanPlayAudioImpl = CanPlayAudio;
         page.IsFirst = index == 0;
         page.IsLast = index == GetLastPageIndex();
         page.LocalCenter = new(GetPageCenter(index), 0);
