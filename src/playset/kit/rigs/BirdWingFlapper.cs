@@ -49,7 +49,14 @@ public sealed class BirdWingFlapper : Component
 
     public void UpdateFlapper()
     {
-        Amount += m_AmountResponse * (TargetAmount - Amount);
+        UpdateAmount();
+        UpdateRotation();
+    }
+
+    void UpdateAmount() => Amount += m_AmountResponse * (TargetAmount - Amount);
+
+    void UpdateRotation()
+    {
         FrameCount = (FrameCount + 1) % m_Period;
         var phase = (float)FrameCount / m_Period;
         var beat = FlapPattern?.Evaluate(phase) ?? MathF.Sin(MathF.Tau * phase) + 1;

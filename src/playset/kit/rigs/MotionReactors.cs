@@ -31,7 +31,9 @@ public abstract class MotionReactor<TSpring> : Component
 
     void StopListening() => m_MotionSource?.OnDidAccelerate -= OnAccelerate;
 
-    void OnAccelerate(Moveable moveable, Vector2 acceleration) => Spring?.ApplyForce(-acceleration);
+    void OnAccelerate(Moveable moveable, Vector2 acceleration) => ApplyReaction(Spring, acceleration);
+
+    static void ApplyReaction(TSpring? spring, Vector2 acceleration) => spring?.ApplyForce(-acceleration);
 }
 
 /// <summary>Swings a part as its body speeds up and slows down.</summary>
