@@ -176,6 +176,58 @@ public sealed class BuilditTests
         );
     }
 
+    [Fact]
+    public void A_tower_let_go_a_little_low_pops_up_onto_the_plate_and_comes_down_leaving_each_cell_as_it_was()
+    {
+        using var builder = new Builder("big-trucks/build-it");
+        builder.OpenBox();
+        var grid = builder.Creation;
+        var floor = grid.BuildingData.UnavailableCells.Cells.Count;
+        var (bottom, top) = (builder.ReachableBlocks()[0], builder.ReachableBlocks()[1]);
+        var height = Builder.Rows(bottom);
+        builder.Carry(bottom, builder.Cell(2, 0));
+        builder.Carry(top, builder.Cell(2, height));
+        Assert.True(builder.IsBuilt(bottom) && builder.IsBuilt(top));
+
+        // The bottom block takes the top one along; let go a row too low, the tower is caught a row up.
+        var kept = new List<int>();
+        void Joined(IGriddable griddable)
+        {
+            if (ReferenceEquals(griddable, bottom) && builder.StackOf(top) is { } stack)
+                kept.Add(stack.GridController.BuildingData.OccupiedCells.Cells.Values.Count(each => each == top));
+        }
+        grid.OnGriddableAdded += Joined;
+        builder.Carry(bottom, builder.Cell(7, -1));
+        grid.OnGriddableAdded -= Joined;
+        Assert.True(builder.IsBuilt(bottom) && builder.IsBuilt(top));
+        Assert.Equal(new Coordinate(7, 0), grid.GridCoordinate(bottom.Griddable.GridModel.Position));
+        Assert.Equal(new Coordinate(7, height), grid.GridCoordinate(top.Griddable.GridModel.Position));
+        Assert.Equal([Cells(top)], kept);
+        Assert.DoesNotContain(
+            Logged.Warnings,
+            warning => warning.StartsWith("Could not remove", StringComparison.Ordinal)
+        );
+
+        // Taken down again: the top block's cells are free, the bottom one's still held, then the plate is bare.
+        builder.Carry(top, new(-4.6f, 1.5f));
+        Assert.False(builder.IsBuilt(top));
+        Assert.All(Occupied(grid, bottom), cell => Assert.Same(bottom, grid.GriddableAt(cell)));
+        Assert.Equal(Cells(bottom), grid.BuildingData.OccupiedCells.Cells.Count);
+        builder.Carry(bottom, new(-4.6f, 1.5f));
+        Assert.Empty(grid.Griddables);
+        Assert.Empty(grid.BuildingData.OccupiedCells.Cells);
+        Assert.Equal(floor, grid.BuildingData.UnavailableCells.Cells.Count);
+        Assert.DoesNotContain(
+            Logged.Warnings,
+            warning => warning.StartsWith("Could not remove", StringComparison.Ordinal)
+        );
+    }
+
+    static int Cells(Block block) => block.Griddable.GridModel.BuildingData.OccupiedCells.Keys.Count;
+
+    static IEnumerable<Coordinate> Occupied(GridController grid, Block block) =>
+        grid.BuildingData.OccupiedCells.Cells.Where(cell => cell.Value == block).Select(cell => cell.Key);
+
     // A humming tower starts with the blocks that sound while they stand in the creation.
     static List<Block> TowerOfThree(Builder builder, bool humming = false)
     {
