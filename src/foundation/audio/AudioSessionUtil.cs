@@ -28,9 +28,3 @@ public static class AudioSessionUtil
     public static AudioSessionRecordPermission HasMicrophoneAccess() =>
         IsMicrophoneRefused ? AudioSessionRecordPermission.No : AudioSessionRecordPermission.Unknown;
 }
-
-/// <summary>Marks an object that only serves to try out sounds while authoring: it removes itself.</summary>
-public sealed class AudioPreview : Component
-{
-    protected override void OnStart() => Object.Destroy();
-}

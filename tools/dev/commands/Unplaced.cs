@@ -66,7 +66,7 @@ static class Unplaced
             ["Brumel.Activity.Jumps.DestroyObjectsAndRemoveOnCreate"]
         ),
         (
-            "Kit parts that no world needs: a mass for a plain body (what the worlds push is a spring, a vehicle or a piece, which take forces themselves) and a body part's kind tag (nothing looks a part up by kind or swaps its mesh).",
+            "Kit parts that no world needs: a mass for a plain body (every force in the worlds lands on a spring, a vehicle or a sliding panel, each of which takes forces with a mass of its own) and a body part's kind tag (nothing looks a part up by kind or swaps its mesh).",
             ["TovikPlayset.Core.MoveableForceApplier", "TovikPlayset.Rigs.BodyPart"]
         ),
         (
@@ -120,7 +120,7 @@ static class Unplaced
             ["Brumel.Utils.MeshAudioAnimator", "Brumel.Utils.OscillateMaterialColor"]
         ),
         (
-            "Product records of the other platforms' stores, which the store reads by platform.",
+            "Product records of other platforms' stores (Amazon's devices, iPhone and iPad, Apple TV): this build carries the Google Play record.",
             ["TovikPlatform.AmazonProductInfo", "TovikPlatform.iOSProductInfo", "TovikPlatform.tvOSProductInfo"]
         ),
         (
@@ -172,13 +172,12 @@ static class Unplaced
             "Mini golf's spring mover for a puck without physics: every puck rides its 2D body, since the rims, blocks and gates stop a puck only through its collider.",
             ["Brumel.Activity.MiniGolf.SimpleMover"]
         ),
-        ("Editor-only: a sound preview that destroys its own object when it starts.", ["TovikAudio.AudioPreview"]),
         (
-            "Other devices' screens: the notch overlays of one phone and a canvas fitted to a safe area; the desktop window is the whole logical screen.",
+            "Phones' screens: the notch overlays of one phone and a canvas fitted to a phone's safe area; the desktop window has no notch, and all of its logical screen is safe.",
             ["TovikLayout.OverlayElement", "TovikUI.SafeAreaCanvasResizer"]
         ),
         (
-            "Bases and tools for scenes that need them: a mesh animator's delegate, whose operations do nothing until a subclass overrides them, an object that returns itself to a pool (no scene keeps a pool of templates) and a sky drawn as a gradient (every backdrop is drawn in planes).",
+            "Tools that no scene needs: the sounds bound to the frames of the older, frame-by-frame mesh animator (every animation here is keyframed on one drawing, so none plays frame by frame), an object that goes back to its pool a while after it is spawned (nothing spawns from a pool of templates) and a sky drawn as a colour ramp (every sky is its camera's flat colour behind backdrops drawn in planes).",
             ["TovikEngine.MeshAnimatorDelegate", "TovikUtils.SimplePooledObject", "TovikUtils.SkyGradient"]
         )
     );

@@ -48,8 +48,8 @@ public sealed class AmazonProductInfo : AndroidProductInfo
 {
     public override string UrlScheme
     {
-        get => base.UrlScheme.ToLowerInvariant();
-        set => base.UrlScheme = value;
+        get => base.UrlScheme;
+        set => base.UrlScheme = value.ToLowerInvariant();
     }
 }
 
