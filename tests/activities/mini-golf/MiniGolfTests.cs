@@ -43,6 +43,36 @@ public sealed class MiniGolfTests
     }
 
     [Fact]
+    public void A_puck_flung_at_a_post_of_the_first_table_bounces_back_off_its_wooden_side()
+    {
+        using var player = new MiniGolfPlayer();
+        player.WaitForLevel(0);
+        var app = player.App;
+        var puck = MiniGolfPlayer.RightPuck(player.Level, MiniGolfPlayer.Goal(player.Level));
+        var post = app.Find("Level 1/PostTop").Transform;
+        var wall = app.Find<MeshRenderer>("Level 1/PostTop/Wall");
+
+        // The post stands up from the felt on a brown side, down to the table.
+        Assert.True(wall.Mesh is { Vertices.Length: > 8 });
+        Assert.Equal(Color.Parse("8a5836"), wall.Properties.GetColor("_Color"));
+        Assert.Equal(0, post.Position.Z + wall.Mesh!.Bounds.Max.Z, 3);
+
+        var towards = Vector2.Normalize(post.Position2D - puck.Position);
+        app.Press(puck.Position).MoveBy(towards * 0.7f, 0.15f).Release();
+        var nearest = float.MaxValue;
+        app.WaitUntil(
+            () =>
+            {
+                nearest = MathF.Min(nearest, Vector2.Distance(puck.Position, post.Position2D));
+                return Vector2.Dot(puck.Body.Velocity, towards) < 0;
+            },
+            4,
+            "the puck to bounce off the post"
+        );
+        Assert.True(nearest > 0.5f, $"The puck came {nearest} from the post's middle.");
+    }
+
+    [Fact]
     public void A_puck_flung_too_fast_rolls_over_its_slot()
     {
         using var player = new MiniGolfPlayer();

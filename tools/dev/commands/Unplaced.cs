@@ -16,10 +16,6 @@ static class Unplaced
             ]
         ),
         (
-            "The collage's touch-area way into a drawing-library controller: the collages paint through their own paint controller and canvas, and nothing in the collage steps this observer's moves, so it would only dab at the two ends of a touch.",
-            ["Brumel.Activity.Collage.DrawingControllerTouchAreaObserver"]
-        ),
-        (
             "Editor-only: the collage's name for the remover of layout helpers that only an editor shows (the tally places the same component under its own name); the collage scenes, written as text, carry no such helpers.",
             ["Brumel.Activity.Collage.DestroyOnInitialization"]
         ),
@@ -160,12 +156,10 @@ static class Unplaced
             ["Brumel.Activity.Buildit.ItemDockScroller", "Brumel.Activity.Buildit.MenuBarItemShadow"]
         ),
         (
-            "Editor-only: mini golf's builders of walls, extrusions and colliders, which act only when their settings are edited (here, as bake steps of the content build); the tables' rims and blocks are built by MinigolfObstacle, the gate's wall by AutodepthMeshObject, and the pucks' and slots' walls by their shape palettes.",
+            "Editor-only: mini golf's two simple extruders, which act only when their settings are edited (here, as bake steps of the content build); the tables' rims and blocks are built by MinigolfObstacle, the posts' walls by CreateDepthFromCollider, the gate's wall by AutodepthMeshObject, and the pucks' and slots' walls by their shape palettes.",
             [
-                "Brumel.Activity.MiniGolf.CreateDepthFromCollider",
                 "Brumel.Activity.MiniGolf.CreateExtrusionFromMesh",
                 "Brumel.Activity.MiniGolf.CreateExtrusionFromPolygonCollider2D",
-                "Brumel.Activity.MiniGolf.MeshCollider2D",
             ]
         ),
         (
