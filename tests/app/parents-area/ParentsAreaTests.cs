@@ -251,6 +251,19 @@ public sealed class ParentsAreaTests : ParentsAreaPlay
     }
 
     [Fact]
+    public void Dabu_waves_beside_the_hello_page_with_a_word_in_the_parents_language_at_each_wave()
+    {
+        const string Bubble = "Character2/Bubble/Text";
+        App.WaitUntil(() => TextOf(Bubble) == "Hello!");
+        Picture("greeting");
+
+        App.WaitUntil(() => TextOf(Bubble) == "Glad you're here!", seconds: 3.2f);
+        ParentsAreaSettingsTabCoordinator.SetActiveLanguage(new("fr"));
+        App.WaitUntil(() => TextOf(Bubble) == "Bonjour !", seconds: 3.2f);
+        App.WaitUntil(() => TextOf(Bubble) == "Ravi de vous voir !", seconds: 3.2f);
+    }
+
+    [Fact]
     public void Pulling_a_page_down_shows_the_title()
     {
         Click("SettingsTab");

@@ -132,8 +132,8 @@ static class Unplaced
             ["Brumel.App.Scenes.BuildScenesWorkflowConfig", "Brumel.App.Workflow.ExcludeTopicsMenuAssetBundle"]
         ),
         (
-            "Menu parts that no menu places: the parents' area's animated label (its tabs have still titles), a carousel item of topics (no part of the app holds a carousel of them), and an object paused with its scene's visibility.",
-            ["Brumel.Menu.SetAnimationText", "Brumel.Menu.TopicsMenuCarouselItem", "Brumel.PauseableGameObjectToggle"]
+            "Menu parts that no menu places: a carousel item of topics (no part of the app holds a carousel of them), and an object paused with its scene's visibility.",
+            ["Brumel.Menu.TopicsMenuCarouselItem", "Brumel.PauseableGameObjectToggle"]
         ),
         (
             "The app's name for the kit's bendy part driver, for the activities menu's rigs: no character of a menu has a bendy part, and the pets' ears take the kit's driver.",
