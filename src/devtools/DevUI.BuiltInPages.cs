@@ -11,7 +11,8 @@ public sealed partial class DevUI
 
     static readonly GuiStyle s_Section = GuiStyle.Box with { Background = Color.White.WithAlpha(0.06f) };
 
-    readonly Dictionary<string, Popup> m_ToastGroupPopups = [];
+    /// <summary>The toast level chooser of each message group, by its name.</summary>
+    Dictionary<string, Popup> ToastGroupPopups { get; } = [];
 
     public string BuildServiceInfo { get; private set; } = "";
 
@@ -69,11 +70,16 @@ public sealed partial class DevUI
 
     void InitializeBuildServiceInfo()
     {
-        var manifest = BuildServiceManifest.Load();
-        BuildServiceInfo = manifest?.ToString() ?? "Build not created on BuildService";
-        if (manifest is not null)
-            AddPage("BuildService", this, _ => Gui.Label(BuildServiceInfo), silent: true);
+        if (BuildServiceManifest.Text is not { } text)
+        {
+            BuildServiceInfo = "Build not created on BuildService";
+            return;
+        }
+        BuildServiceInfo = BuildManifestJson.Parse(text).ToString();
+        AddPage("BuildService", this, DrawDevUIBuildServicePage, silent: true);
     }
+
+    void DrawDevUIBuildServicePage(DevUIPage page) => Gui.Label(BuildServiceInfo);
 
     void DrawDevUISettingsPage(DevUIPage page)
     {
@@ -93,25 +99,10 @@ public sealed partial class DevUI
         Gui.Space(50);
         using (Gui.Column())
             foreach (var group in m_Groups)
-                DrawChoice(group.Name, ToastLevelPopup(group));
+                DrawChoice(group.Name, ToastGroupPopups[group.Name]);
         Gui.Space(20);
         if (Gui.Button("Erase\nSaved\nSettings"))
             EraseConsoleMessageGroups();
-    }
-
-    Popup ToastLevelPopup(ConsoleMessageGroup group)
-    {
-        if (!m_ToastGroupPopups.TryGetValue(group.Name, out var popup))
-        {
-            m_ToastGroupPopups[group.Name] = popup = Popup.Create<ConsoleMessageLevel>();
-            popup.SelectedIndex = (int)group.ToastLevel;
-            popup.OnSelectionDidChange += (_, level) =>
-            {
-                group.ToastLevel = (ConsoleMessageLevel)level;
-                SaveConsoleMessageGroups();
-            };
-        }
-        return popup;
     }
 
     void DrawDevUIClientsPage(DevUIPage page)
@@ -121,7 +112,7 @@ public sealed partial class DevUI
         foreach (var client in m_Clients)
         {
             Gui.Tint = client.IsEnabled ? new(0.5f, 1, 0.5f) : new(1, 0.5f, 0.5f);
-            client.IsEnabled = Gui.Toggle(client.IsEnabled, client.Name, ButtonStyle);
+            client.IsEnabled = Gui.Toggle(client.IsEnabled, client.ToggleContent, ButtonStyle);
         }
         Gui.Tint = Color.White;
     }

@@ -20,8 +20,8 @@ public sealed partial class DevUI
     public static DevUIPage? AddPage(
         string pageName,
         EngineObject context,
-        Action<DevUIPage> onDrawPage,
-        Action<DevUIPage>? onPostDrawPage = null,
+        DrawPage onDrawPage,
+        PostDrawPage? onPostDrawPage = null,
         bool silent = false,
         bool availableInRelease = true
     ) =>
@@ -32,8 +32,8 @@ public sealed partial class DevUI
     public static DevUIPage? AddGroupPage(
         string pageName,
         List<SceneObject> contexts,
-        Action<DevUIPage> onDrawPage,
-        Action<DevUIPage>? onPostDrawPage = null,
+        DrawPage onDrawPage,
+        PostDrawPage? onPostDrawPage = null,
         bool silent = false,
         bool availableInRelease = true
     ) =>
@@ -44,7 +44,7 @@ public sealed partial class DevUI
     public static DebugOnGUIClient? AddDebugOnGUI(
         string name,
         EngineObject context,
-        Action onDebugGUI,
+        DebugOnGUI onDebugGUI,
         bool silent = false,
         bool availableInRelease = true
     ) => availableInRelease ? Instance?.AddDebugClient(new(name, context, onDebugGUI), silent) : null;

@@ -40,8 +40,6 @@ public sealed partial class DevUI : GuiComponent
     ]);
     readonly Popup m_WindowDockPopup = Popup.Create<WindowLocation>();
     readonly Popup m_PagesPopup = new([], width: 300);
-    CanvasImage? m_Blocker;
-    Rect m_Covered;
 
     public static DevUI? Instance => PersistentService.Get(ref s_Current);
 
@@ -55,7 +53,7 @@ public sealed partial class DevUI : GuiComponent
         {
             if (field == value)
                 return;
-            (field, StateStartTime, ButtonDownTime) = (value, Clock.UnscaledTime, 0);
+            (field, StateStartTime, ButtonDownThisFrame, ButtonDownTime) = (value, Clock.UnscaledTime, false, 0);
             if (value == DevUIState.Button)
                 RequiredButtonDownTime = LaterHoldSeconds;
         }
@@ -65,6 +63,9 @@ public sealed partial class DevUI : GuiComponent
 
     public float StateTime => Clock.UnscaledTime - StateStartTime;
 
+    /// <summary>Whether the hidden corner was held on this tick.</summary>
+    public bool ButtonDownThisFrame { get; private set; }
+
     public float ButtonDownTime { get; private set; }
 
     public float RequiredButtonDownTime { get; private set; } = FirstHoldSeconds;
@@ -72,8 +73,7 @@ public sealed partial class DevUI : GuiComponent
     public bool IsFullScreen { get; set; }
 
     /// <summary>Pixels to a unit of the overlay, which other developer windows follow.</summary>
-    public float Scale =>
-        m_ScalePopup.SelectedIndex == 0 ? ScreenUtility.PointsToPixelsRatio : ScalePresets[m_ScalePopup.SelectedIndex];
+    public float Scale => m_ScalePopup.SelectedIndex == 0 ? GetScreenScale() : ScalePresets[m_ScalePopup.SelectedIndex];
 
     public WindowLocation WindowDockLocation
     {
@@ -84,6 +84,19 @@ public sealed partial class DevUI : GuiComponent
     public Rect ButtonRect => new(default, new(Maths.Clamp(Screen.Height / Scale / 8, 48, 200)));
 
     public Rect WindowRect => GetBaseWindowRect(WindowDockLocation, Scale, IsFullScreen);
+
+    /// <summary>The strip at the top that the minimized window leaves, as it was last drawn.</summary>
+    public Rect WindowRectMinimized { get; private set; }
+
+    // The same three in screen pixels, where touches land.
+    public Rect ButtonRectScreenspace => Gui.ToScreen(ButtonRect, Scale);
+
+    public Rect WindowRectScreenspace => Gui.ToScreen(WindowRect, Scale);
+
+    public Rect WindowRectMinimizedScreenspace => Gui.ToScreen(WindowRectMinimized, Scale);
+
+    /// <summary>The image that keeps pointers from the canvases under the overlay; made when first needed.</summary>
+    public AnchoredRect? BlockerTransform { get; private set; }
 
     protected override int TouchPriority => 10000;
 
@@ -100,16 +113,22 @@ public sealed partial class DevUI : GuiComponent
         };
     }
 
+    public static float GetScreenScale() => ScreenUtility.PointsToPixelsRatio;
+
+    public static void ResizeRectTransform(AnchoredRect? rectTransform, Rect screenspaceRect) =>
+        rectTransform?.SetOffsets(screenspaceRect.Min, screenspaceRect.Max);
+
     public void Show() => State = DevUIState.Visible;
 
     public void Hide() => State = DevUIState.Hidden;
 
     public override bool OnTouchBegan(Touch touch) =>
-        State != DevUIState.Hidden && (m_Covered.Contains(touch.Position) || Popup.IsAnyOpen);
+        State != DevUIState.Hidden && (Popup.IsAnyOpen || CoveredScreenspace.Contains(touch.Position));
 
     protected override void OnCreate()
     {
         Log.Written += AddToConsole;
+        m_WindowDockPopup.OnSelectionDidChange += OnWindowDockLocationDidChange;
         AddBuiltInPages();
         LoadConsoleMessageGroups();
     }
@@ -125,7 +144,7 @@ public sealed partial class DevUI : GuiComponent
 
     protected override void OnFrame() => FollowDebugCameraTarget();
 
-    protected override void OnDisable() => Cover(default);
+    protected override void OnDisable() => SetUIBlockerActive(false);
 
     protected override void OnDestroy()
     {
@@ -140,40 +159,55 @@ public sealed partial class DevUI : GuiComponent
         RemoveInvalidPages();
         Gui.Scale = Scale;
         DrawToastWindow();
-        Cover(
-            State switch
-            {
-                DevUIState.Button => DrawButton(),
-                DevUIState.Visible => DrawWindow(),
-                DevUIState.Minimized => DrawStrip(),
-                _ => WatchCorner(),
-            }
-        );
+        switch (State)
+        {
+            case DevUIState.Button:
+                DrawButton();
+                break;
+            case DevUIState.Visible:
+                DrawWindow();
+                break;
+            case DevUIState.Minimized:
+                DrawStrip();
+                break;
+            default:
+                WatchCorner();
+                break;
+        }
+        UpdateUIBlocker();
     }
 
     [LoadHook(LoadPhase.AfterFirstScene)]
     static void CreateDevUI() => _ = Instance;
 
-    Rect WatchCorner()
+    Rect CoveredScreenspace =>
+        State switch
+        {
+            DevUIState.Button => ButtonRectScreenspace,
+            DevUIState.Visible => WindowRectScreenspace,
+            DevUIState.Minimized => WindowRectMinimizedScreenspace,
+            _ => default,
+        };
+
+    void WatchCorner()
     {
         using (Gui.Area("DevUI corner", ButtonRect, layer: -1))
-            ButtonDownTime = Gui.Hold(ButtonRect.Size) ? ButtonDownTime + Clock.UnscaledDelta : 0;
+            ButtonDownThisFrame = Gui.Hold(ButtonRect.Size);
+        ButtonDownTime = ButtonDownThisFrame ? ButtonDownTime + Clock.UnscaledDelta : 0;
         if (ButtonDownTime > RequiredButtonDownTime)
             State = DevUIState.Button;
-        return default;
     }
 
-    Rect DrawButton()
+    void DrawButton()
     {
         using var area = Gui.Area("DevUI button", ButtonRect);
         if (Gui.Button(":-)", height: ButtonRect.Height))
             Show();
         else if (StateTime > ButtonSeconds)
             Hide();
-        return ButtonRect;
     }
 
-    Rect DrawWindow()
+    void DrawWindow()
     {
         using var area = Gui.Area("DevUI window", WindowRect, GuiStyle.Box);
         using (Gui.Row())
@@ -187,13 +221,12 @@ public sealed partial class DevUI : GuiComponent
             DrawCloseButton();
         }
         DrawCurrentPage();
-        return WindowRect;
     }
 
-    Rect DrawStrip()
+    void DrawStrip()
     {
         using var area = Gui.Area("DevUI strip", WindowRect with { Y = 0, Height = 0 }, GuiStyle.Box);
-        var strip = Gui.LastRect;
+        WindowRectMinimized = Gui.LastRect;
         using (Gui.Row())
         {
             using (Gui.Column())
@@ -203,7 +236,6 @@ public sealed partial class DevUI : GuiComponent
                 Show();
             DrawCloseButton();
         }
-        return strip;
     }
 
     void DrawCloseButton()
@@ -213,24 +245,29 @@ public sealed partial class DevUI : GuiComponent
     }
 
     // Canvases get their pointer apart from the touch dispatcher, so it takes a graphic to keep it from them.
-    void Cover(Rect rect)
+    void UpdateUIBlocker()
     {
-        m_Covered = Gui.ToScreen(rect, Scale);
-        var isCovering = rect.Height > 0;
-        if (m_Blocker == null && !isCovering)
+        var covered = CoveredScreenspace;
+        if (covered.Height <= 0)
+        {
+            SetUIBlockerActive(false);
             return;
-        m_Blocker ??= CreateUIBlocker();
-        m_Blocker.Object.Active = isCovering;
-        m_Blocker.Anchored.SetOffsets(m_Covered.Min, m_Covered.Max);
+        }
+        BlockerTransform ??= CreateUIBlocker();
+        SetUIBlockerActive(true);
+        ResizeRectTransform(BlockerTransform, covered);
     }
 
-    CanvasImage CreateUIBlocker()
+    void SetUIBlockerActive(bool active) => BlockerTransform?.Object.Active = active;
+
+    AnchoredRect CreateUIBlocker()
     {
         var canvas = new SceneObject("Canvas", Transform).Add(
             new Canvas { Mode = CanvasMode.Overlay, SortingOrder = short.MaxValue }
         );
         var blocker = canvas.Anchored.AddChild("UI Blocker");
         blocker.SetAnchors(default, default);
-        return blocker.Object.Add(new CanvasImage { Color = Color.White.WithAlpha(0.05f), BlocksPointer = true });
+        blocker.Object.Add(new CanvasImage { Color = Color.White.WithAlpha(0.05f), BlocksPointer = true });
+        return blocker;
     }
 }

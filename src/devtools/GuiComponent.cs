@@ -13,6 +13,8 @@ public abstract class GuiComponent : Component, ISingleTouchObserver
 
     protected virtual int TouchPriority => 99999;
 
+    public bool IsRegisteredForTouch => m_Dispatcher is not null;
+
     public abstract bool OnTouchBegan(Touch touch);
 
     public void OnTouchMoved(Touch touch) { }

@@ -5,20 +5,30 @@ public sealed class Popup(string[] listContent, float width = Popup.DefaultWidth
 {
     public const float DefaultWidth = 120;
 
-    static readonly GuiStyle s_List = GuiStyle.Box with
+    static readonly GuiStyle s_Box = GuiStyle.Box with
     {
         Background = GuiStyle.Box.Background.WithAlpha(1),
         Padding = new(2, 2),
     };
     static Popup? s_Open;
 
-    readonly GuiStyle m_Style = style ?? DevUI.ButtonStyle;
+    string[] m_ListContent = listContent;
+    int m_SelectedIndex;
     float m_Scroll;
     int m_DrawnFrame;
     bool m_IsScrolling;
 
-    /// <summary>Raised with the old and the new index.</summary>
-    public event Action<int, int>? OnSelectionDidChange;
+    public delegate void SelectionChange(int oldValue, int newValue);
+
+    public event SelectionChange? OnSelectionDidChange;
+
+    public GuiStyle ButtonStyle { get; set; } = style ?? DevUI.ButtonStyle;
+
+    /// <summary>Behind the open list.</summary>
+    public GuiStyle BoxStyle { get; set; } = s_Box;
+
+    /// <summary>Each entry of the open list.</summary>
+    public GuiStyle ListStyle { get; set; } = style ?? DevUI.ButtonStyle;
 
     public static bool IsAnyOpen => s_Open is { IsOpen: true };
 
@@ -29,35 +39,40 @@ public sealed class Popup(string[] listContent, float width = Popup.DefaultWidth
 
     public string[] ListContent
     {
-        get;
+        get => m_ListContent;
         set
         {
-            field = value;
+            m_ListContent = value;
             SelectedIndex = Math.Max(0, Math.Min(SelectedIndex, value.Length - 1));
         }
-    } = listContent;
+    }
 
     public int SelectedIndex
     {
-        get;
+        get => m_SelectedIndex;
         set
         {
-            var old = field;
-            field = value;
-            if (old != value)
-                OnSelectionDidChange?.Invoke(old, value);
+            if (m_SelectedIndex == value)
+                return;
+            var old = m_SelectedIndex;
+            m_SelectedIndex = value;
+            OnSelectedDidChange(old, value);
         }
     }
 
     public static Popup Create<TEnum>(float width = DefaultWidth)
-        where TEnum : struct, Enum => new(Enum.GetNames<TEnum>(), width);
+        where TEnum : struct, Enum => new(EnumToGUIContent<TEnum>(), width);
+
+    /// <summary>The enumeration's names, by value.</summary>
+    static string[] EnumToGUIContent<TEnum>()
+        where TEnum : struct, Enum => Enum.GetNames<TEnum>();
 
     /// <summary>Returns the selected index.</summary>
     public int Draw()
     {
         var wasOpen = IsOpen;
         m_DrawnFrame = Clock.Frame;
-        var wasClicked = Gui.Toggle(wasOpen, ButtonContent, m_Style, width) != wasOpen;
+        var wasClicked = Gui.Toggle(wasOpen, ButtonContent, ButtonStyle, width) != wasOpen;
         var wasScrolled = wasOpen && DrawList(Gui.LastRect);
         if (wasClicked && !wasOpen)
             s_Open = this;
@@ -66,6 +81,8 @@ public sealed class Popup(string[] listContent, float width = Popup.DefaultWidth
         m_IsScrolling = Input.IsPointerHeld && (m_IsScrolling || wasScrolled);
         return SelectedIndex;
     }
+
+    void OnSelectedDidChange(int oldState, int newState) => OnSelectionDidChange?.Invoke(oldState, newState);
 
     // The list hangs below its button, or as far up as it takes to stay on the screen.
     bool DrawList(Rect button)
@@ -78,10 +95,10 @@ public sealed class Popup(string[] listContent, float width = Popup.DefaultWidth
             button.Width + EntryGap * 4,
             height
         );
-        using var area = Gui.Area(this, place, s_List, Gui.PopupLayer);
+        using var area = Gui.Area(this, place, BoxStyle, Gui.PopupLayer);
         using var scroll = Gui.Scroll(ref m_Scroll);
         for (var i = 0; i < ListContent.Length; i++)
-            if (Gui.Toggle(i == SelectedIndex, ListContent[i], m_Style))
+            if (Gui.Toggle(i == SelectedIndex, ListContent[i], ListStyle))
                 SelectedIndex = i;
         return scroll.WasDragged;
     }

@@ -134,6 +134,28 @@ public sealed class OverlayTests
     }
 
     [Fact]
+    public void Docking_moves_the_camera_a_json_line_keeps_its_braces_and_a_crash_button_can_be_replaced()
+    {
+        using var app = Stage.Open();
+        DevUI.LookAt(app.Find<MeshRenderer>("Ball").Transform);
+        app.Tick(2);
+        Overlay.WindowDockLocation = WindowLocation.Left;
+        Assert.Equal(new Rect(0.75f, 0, 0.25f, 0.25f), Overlay.DebugCamera.Viewport);
+
+        DevUI.LogJson(LogType.Log, null, "Reply {0}:", """{"a":{},"b":[1.5]}""");
+        Assert.Contains(Overlay.ConsoleMessagesCopy, line => line.Message == """Reply {"a":{},"b":[1.5]}:""");
+
+        var pressed = "";
+        CrashTest.AddCrashTestItem("Spill", () => pressed = "first");
+        CrashTest.AddCrashTestItem("Spill", () => pressed = "second");
+        CrashTest.AddCrashTestItem("", () => pressed = "nameless");
+        Overlay.Show();
+        app.Click("Settings", "Crash Test", "Spill");
+        Assert.Equal("second", pressed);
+        Assert.Single(Gui.VisibleTexts(), each => each.Text == "Spill");
+    }
+
+    [Fact]
     public void The_statistics_windows_measure_and_can_be_dragged_and_closed()
     {
         using var app = Stage.Open();

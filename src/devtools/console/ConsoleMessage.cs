@@ -14,7 +14,7 @@ public sealed class ConsoleMessage(LogType logType, string message, EngineObject
 {
     const int LongestShown = 4000;
 
-    readonly WeakReference<EngineObject>? m_Context = context is null ? null : new(context);
+    readonly WeakReference<EngineObject>? m_ContextWeak = context is null ? null : new(context);
 
     public string Message => message;
 
@@ -27,16 +27,9 @@ public sealed class ConsoleMessage(LogType logType, string message, EngineObject
     public float Age => Clock.UnscaledTime - Time;
 
     public EngineObject? Context =>
-        m_Context is not null && m_Context.TryGetTarget(out var target) ? target.OrNull() : null;
+        m_ContextWeak is not null && m_ContextWeak.TryGetTarget(out var target) ? target.OrNull() : null;
 
-    public ConsoleMessageLevel Level =>
-        logType switch
-        {
-            LogType.Assert or LogType.Exception => ConsoleMessageLevel.Exceptions,
-            LogType.Error => ConsoleMessageLevel.Errors,
-            LogType.Warning => ConsoleMessageLevel.Warnings,
-            _ => ConsoleMessageLevel.Messages,
-        };
+    public ConsoleMessageLevel Level => DevUI.ConvertLogType(logType);
 
     /// <summary>As much as is drawn; files and reports get all of it.</summary>
     internal string Shown => field ??= message.Length > LongestShown ? $"{message[..LongestShown]}..." : message;

@@ -1,8 +1,13 @@
+using System.Globalization;
+
 namespace TovikDebug;
 
 public sealed partial class DevUI
 {
     public const string AppInfoBugReportKey = "appInfo";
+
+    // Joined to the data folder as it stands, as the tools that collect the file expect.
+    const string ExportedConsoleFile = "/exportedConsole.txt";
 
     const float ToolWidth = 130;
     const float SmallToolWidth = 50;
@@ -16,11 +21,18 @@ public sealed partial class DevUI
 
     // Any thread may log; only this queue is shared with them.
     readonly Queue<ConsoleMessage> m_LogHandlerMessages = [];
-    readonly Queue<ConsoleMessage> m_ConsoleMessages = [];
-    GuiStyle[] m_ConsoleStyles = StylesLike(ConsoleStyle);
-    float m_ConsoleScroller;
+    int m_maxConsoleMessages = 500;
 
-    public int MaxConsoleMessages { get; set; } = 500;
+    public float ConsoleScroller;
+
+    public int MaxConsoleMessages
+    {
+        get => m_maxConsoleMessages;
+        set => m_maxConsoleMessages = value;
+    }
+
+    /// <summary>One for each log type, by its value.</summary>
+    public GuiStyle[] ConsoleMessageStyles { get; private set; } = StylesLike(ConsoleStyle);
 
     public bool ConsoleAutoScroll { get; set; } = true;
 
@@ -30,9 +42,47 @@ public sealed partial class DevUI
         get
         {
             TakeOverMessages();
-            return [.. m_ConsoleMessages];
+            return [.. ConsoleMessages];
         }
     }
+
+    /// <summary>Oldest first.</summary>
+    Queue<ConsoleMessage> ConsoleMessages { get; } = [];
+
+    public static ConsoleMessageLevel ConvertLogType(LogType logType) =>
+        logType switch
+        {
+            LogType.Assert or LogType.Exception => ConsoleMessageLevel.Exceptions,
+            LogType.Error => ConsoleMessageLevel.Errors,
+            LogType.Warning => ConsoleMessageLevel.Warnings,
+            LogType.Log => ConsoleMessageLevel.Messages,
+            _ => ConsoleMessageLevel.None,
+        };
+
+    /// <summary>
+    /// Writes a line to the engine's log, which the console hears with every other listener. Invariant culture, so
+    /// that numbers read the same on every machine.
+    /// </summary>
+    public static void LogFormat(LogType logType, EngineObject? context, string format, params object?[] args)
+    {
+        var message = string.Format(CultureInfo.InvariantCulture, format, args).Trim();
+        switch (logType)
+        {
+            case LogType.Log:
+                Log.Info(message, context);
+                break;
+            case LogType.Warning:
+                Log.Warning(message, context);
+                break;
+            default:
+                Log.Error(message, context);
+                break;
+        }
+    }
+
+    /// <summary>A line holding a JSON text, whose braces are kept as they are.</summary>
+    public static void LogJson(LogType logType, EngineObject? context, string format, string json) =>
+        LogFormat(logType, context, format, json);
 
     public static string GetSystemInfoDump() => new Json.SystemInfo().GetFields();
 
@@ -81,11 +131,11 @@ public sealed partial class DevUI
         lock (m_LogHandlerMessages)
             while (m_LogHandlerMessages.TryDequeue(out var message))
             {
-                m_ConsoleMessages.Enqueue(message);
+                ConsoleMessages.Enqueue(message);
                 if (message.ForceToast || IsToastable(message))
-                    m_ToastMessages.Add(message);
+                    ToastMessages.Add(message);
             }
-        Trim(m_ConsoleMessages);
+        Trim(ConsoleMessages);
     }
 
     void Trim(Queue<ConsoleMessage> messages)
@@ -100,10 +150,10 @@ public sealed partial class DevUI
     {
         DrawConsoleTools();
         if (ConsoleAutoScroll)
-            m_ConsoleScroller = float.MaxValue;
-        using var scroll = Gui.Scroll(ref m_ConsoleScroller, s_Section);
+            ConsoleScroller = float.MaxValue;
+        using var scroll = Gui.Scroll(ref ConsoleScroller, s_Section);
         ConsoleAutoScroll &= !scroll.WasDragged;
-        foreach (var message in m_ConsoleMessages)
+        foreach (var message in ConsoleMessages)
             DrawDevUIConsoleMessage(message);
     }
 
@@ -121,7 +171,7 @@ public sealed partial class DevUI
             WriteConsoleToFile();
         Gui.Enabled = true;
 
-        var wraps = m_ConsoleStyles[0].Wrap;
+        var wraps = ConsoleMessageStyles[0].Wrap;
         if (Gui.Toggle(wraps, "Wrap", GuiStyle.Button) != wraps)
             AdjustConsoleWordWrap(!wraps);
         Gui.Space(10);
@@ -135,22 +185,27 @@ public sealed partial class DevUI
 
     // A line that, switched on, has the debug camera follow the object that logged it.
     void DrawDevUIConsoleMessage(ConsoleMessage message) =>
-        DrawTargetToggle(GetObjectTransform(message.Context), message.Shown, m_ConsoleStyles[(int)message.LogType]);
+        DrawTargetToggle(
+            GetObjectTransform(message.Context),
+            message.Shown,
+            ConsoleMessageStyles[(int)message.LogType]
+        );
 
-    void AdjustConsoleWordWrap(bool wraps) => m_ConsoleStyles = StylesLike(m_ConsoleStyles[0] with { Wrap = wraps });
+    void AdjustConsoleWordWrap(bool wraps) =>
+        ConsoleMessageStyles = StylesLike(ConsoleMessageStyles[0] with { Wrap = wraps });
 
     void AdjustConsoleFontSize(int delta) =>
-        m_ConsoleStyles = StylesLike(
-            m_ConsoleStyles[0] with
+        ConsoleMessageStyles = StylesLike(
+            ConsoleMessageStyles[0] with
             {
-                FontSize = Maths.Clamp(m_ConsoleStyles[0].FontSize + delta, 6, 30),
+                FontSize = Maths.Clamp(ConsoleMessageStyles[0].FontSize + delta, 6, 30),
             }
         );
 
     void WriteConsoleToFile()
     {
-        var path = DataFolder.Combine("exportedConsole.txt");
-        File.AppendAllLines(path, m_ConsoleMessages.Select(message => message.Message));
+        var path = DataFolder.Path + ExportedConsoleFile;
+        File.AppendAllLines(path, ConsoleMessages.Select(message => message.Message));
         Log.Info($"Wrote console log to file {path}");
     }
 }

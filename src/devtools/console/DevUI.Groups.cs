@@ -49,7 +49,7 @@ public sealed partial class DevUI
             out SerializableConsoleMessageGroups saved
         );
         foreach (var (name, level, order) in saved.Groups ?? [])
-            if (name is not null && FindGroup(name) is null)
+            if (name is not null)
                 AddConsoleMessageGroup(
                     new ConsoleMessageGroup(name, order) { ToastLevel = Enum.IsDefined(level) ? level : default }
                 );
@@ -62,6 +62,8 @@ public sealed partial class DevUI
 
     void AddConsoleMessageGroup(ConsoleMessageGroup group)
     {
+        if (FindGroup(group.Name) is not null)
+            return;
         m_Groups.Add(group);
         m_Groups.Sort(
             (a, b) =>
@@ -69,5 +71,17 @@ public sealed partial class DevUI
                     ? a.Order.CompareTo(b.Order)
                     : StringComparer.InvariantCulture.Compare(a.Name, b.Name)
         );
+
+        var popup = CreatePopup<ConsoleMessageLevel>();
+        popup.SelectedIndex = (int)group.ToastLevel;
+        popup.OnSelectionDidChange += (_, level) =>
+        {
+            group.ToastLevel = (ConsoleMessageLevel)level;
+            SaveConsoleMessageGroups();
+        };
+        ToastGroupPopups[group.Name] = popup;
     }
+
+    static Popup CreatePopup<T>()
+        where T : struct, Enum => Popup.Create<T>(width: 100);
 }

@@ -8,7 +8,7 @@ public sealed partial class DevUI
     const float StripSeconds = 15;
     const float FadeSeconds = 1.5f;
 
-    readonly List<ConsoleMessage> m_ToastMessages = [];
+    List<ConsoleMessage> ToastMessages { get; } = [];
 
     /// <summary>The groups that include the message's context decide, and the first group when there are none.</summary>
     public bool IsToastable(ConsoleMessage message)
@@ -33,14 +33,14 @@ public sealed partial class DevUI
 
     void DrawToastWindow()
     {
-        m_ToastMessages.RemoveAll(static toast => toast.Age > ToastSeconds);
-        if (m_ToastMessages.Count == 0)
+        ToastMessages.RemoveAll(static toast => toast.Age > ToastSeconds);
+        if (ToastMessages.Count == 0)
             return;
-        m_ToastMessages.RemoveRange(0, Math.Max(0, m_ToastMessages.Count - MostToasts));
+        ToastMessages.RemoveRange(0, Math.Max(0, ToastMessages.Count - MostToasts));
 
         var screen = Gui.ScreenSize;
         using var area = Gui.Area("DevUI toasts", new(screen.X / 4, screen.Y * 5 / 8, screen.X / 2, 0), GuiStyle.Box);
-        foreach (var toast in m_ToastMessages)
+        foreach (var toast in ToastMessages)
         {
             using var row = Gui.Row();
             Gui.Flex();
@@ -52,14 +52,14 @@ public sealed partial class DevUI
     void DrawLatestMessages()
     {
         const float ButtonsWidth = 180;
-        foreach (var message in m_ConsoleMessages.TakeLast(StripMessages))
+        foreach (var message in ConsoleMessages.TakeLast(StripMessages))
             if (message.Age < StripSeconds)
                 DrawToastConsoleMessage(message, WindowRect.Width - ButtonsWidth, StripSeconds);
     }
 
     void DrawToastConsoleMessage(ConsoleMessage message, float maxWidth, float lifetime)
     {
-        var style = m_ConsoleStyles[(int)message.LogType] with { Wrap = false };
+        var style = ConsoleMessageStyles[(int)message.LogType] with { Wrap = false };
         Gui.Tint = Color.White.WithAlpha(1 - Maths.InverseLerp(lifetime - FadeSeconds, lifetime, message.Age));
         var wasClicked = Gui.Button(Shortened(message.Shown, style, maxWidth), style);
         Gui.Tint = Color.White;

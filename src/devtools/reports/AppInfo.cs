@@ -71,18 +71,4 @@ public sealed class BuildServiceManifest
         Text is not { } text ? null
         : JsonConvert.TryDeserializeObject(text, out BuildServiceManifest? manifest) ? manifest
         : new();
-
-    public override string ToString() =>
-        $"""
-            scmCommitId: {scmCommitId}
-            scmBranch: {scmBranch}
-            buildNumber: {buildNumber}
-            buildStartTime: {buildStartTime}
-            projectId: {projectId}
-            bundleId: {bundleId}
-            engineVersion: {engineVersion}
-            xcodeVersion: {xcodeVersion}
-            buildServiceTargetName: {buildServiceTargetName}
-
-            """;
 }

@@ -6,9 +6,12 @@ namespace TovikDebug;
 /// <summary>An overlay page that provokes failures on request, to see how the app and its crash reporting take them.</summary>
 public sealed class CrashTest : Component
 {
+    /// <summary>A button of the page and the failure it provokes.</summary>
+    public readonly record struct CrashTestItem(string Name, Action CrashMethod);
+
     const float ButtonWidth = 300;
 
-    static readonly OrderedDictionary<string, Action> CustomCrashes = [];
+    static readonly OrderedDictionary<string, CrashTestItem> CustomCrashes = [];
 
     static readonly OrderedDictionary<string, Action> BuiltInCrashes = new()
     {
@@ -35,20 +38,29 @@ public sealed class CrashTest : Component
     public static void AddCrashTestItem(string? name, Action? crashMethod)
     {
         if (!string.IsNullOrEmpty(name) && crashMethod is not null)
-            CustomCrashes[name] = crashMethod;
+            CustomCrashes[name] = new(name, crashMethod);
     }
 
-    protected override void OnStart() => DevUI.AddPage("Crash Test", this, OnDrawDevUIPage);
+    internal static void Create() => PersistentService.Get(ref s_Instance);
 
-    [LoadHook(LoadPhase.AfterFirstScene)]
-    static void Create() => PersistentService.Get(ref s_Instance);
+    protected override void OnStart() => DevUI.AddPage("Crash Test", this, OnDrawDevUIPage);
 
     static void ThrowNullReference() => throw new NullReferenceException();
 
     static void OnDrawDevUIPage(DevUIPage page)
     {
-        foreach (var (name, crash) in BuiltInCrashes.Concat(CustomCrashes))
+        foreach (var (name, crash) in BuiltInCrashes)
             if (Gui.Button(name, width: ButtonWidth))
                 crash();
+        foreach (var item in CustomCrashes.Values)
+            if (Gui.Button(item.Name, width: ButtonWidth))
+                item.CrashMethod();
     }
+}
+
+/// <summary>Makes the crash-test page once the first scene is up.</summary>
+public static class CrashLogger
+{
+    [LoadHook(LoadPhase.AfterFirstScene)]
+    static void Initialize() => CrashTest.Create();
 }

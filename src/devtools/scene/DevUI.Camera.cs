@@ -18,8 +18,11 @@ public sealed partial class DevUI
                 Enabled = false,
                 Order = short.MaxValue,
                 OrthographicSize = 1.6f,
+                Viewport = GetDebugCameraRect(WindowDockLocation),
             }
         );
+
+    public Transform DebugCameraTransform => DebugCamera.Transform;
 
     public static void LookAt(Transform? targetTransform) => Current?.DebugCameraTarget = targetTransform;
 
@@ -41,10 +44,10 @@ public sealed partial class DevUI
             m_DebugCamera?.Enabled = false;
             return;
         }
-        var (view, target) = (DebugCamera.Transform, DebugCameraTarget.Position);
+        var (view, target) = (DebugCameraTransform, DebugCameraTarget.Position);
         if (!DebugCamera.Enabled)
             view.Position = target - Vector3.UnitZ;
-        (DebugCamera.Enabled, DebugCamera.Viewport) = (true, GetDebugCameraRect(WindowDockLocation));
+        DebugCamera.Enabled = true;
         view.Position = Maths.SmoothDamp(
             view.Position,
             target - CameraDistance * Vector3.UnitZ,
@@ -52,6 +55,9 @@ public sealed partial class DevUI
             CameraSmoothSeconds
         );
     }
+
+    void OnWindowDockLocationDidChange(int oldValue, int newValue) =>
+        m_DebugCamera?.Viewport = GetDebugCameraRect((WindowLocation)newValue);
 
     void DrawTargetToggle(Transform? target, string text, GuiStyle style, float width = 0)
     {

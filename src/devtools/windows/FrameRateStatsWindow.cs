@@ -16,13 +16,16 @@ public sealed class FrameRateStatsWindow()
     const float SAMPLING_SPEED = 0.02f;
     const float MIN_SAMPLES = 100;
 
+    float m_AvgFPS;
+    float m_MinFPS = float.PositiveInfinity;
+    SamplingState m_SamplingState;
     int m_SampledFramesCount;
 
-    public SamplingState State { get; private set; }
+    public SamplingState State => m_SamplingState;
 
-    public float AvgFPS { get; private set; }
+    public float AvgFPS => m_AvgFPS;
 
-    public float MinFPS { get; private set; } = float.PositiveInfinity;
+    public float MinFPS => m_MinFPS;
 
     public bool HasSampled => State is SamplingState.Sampling or SamplingState.Done;
 
@@ -32,7 +35,11 @@ public sealed class FrameRateStatsWindow()
 
     public void StartSampling()
     {
-        (State, AvgFPS, MinFPS) = (SamplingState.WarmingUp, Clock.TargetFrameRate, float.PositiveInfinity);
+        (m_SamplingState, m_AvgFPS, m_MinFPS) = (
+            SamplingState.WarmingUp,
+            Clock.TargetFrameRate,
+            float.PositiveInfinity
+        );
         m_SampledFramesCount = 0;
         StartRoutine(Sample());
     }
@@ -40,22 +47,27 @@ public sealed class FrameRateStatsWindow()
     public void StopSampling()
     {
         StopAllRoutines();
-        (State, MinFPS) = (SamplingState.Done, Math.Min(MinFPS, AvgFPS));
+        (m_SamplingState, m_MinFPS) = (SamplingState.Done, Math.Min(m_MinFPS, m_AvgFPS));
     }
 
     protected override void OnDisable() => StopSampling();
 
-    protected override void DrawContents()
+    protected override void WindowFunc()
     {
         using (Gui.Row())
         {
             DrawStat("Target:", Clock.TargetFrameRate);
             if (HasSampled)
             {
-                DrawStat("Avg:", AvgFPS);
-                DrawStat("Min:", MinFPS);
+                DrawStat("Avg:", m_AvgFPS);
+                DrawStat("Min:", m_MinFPS);
             }
         }
+        DrawStartStopButtons();
+    }
+
+    void DrawStartStopButtons()
+    {
         if (!Gui.Button(HasStarted ? "Stop" : "Start"))
             return;
         if (HasStarted)
@@ -75,12 +87,12 @@ public sealed class FrameRateStatsWindow()
             yield return null;
             if ((Compositor.Device is not null && Compositor.ScreensDrawn == lastCount) || Clock.RealTime <= lastTime)
                 continue;
-            AvgFPS = Maths.Lerp(AvgFPS, (float)(1 / (Clock.RealTime - lastTime)), SAMPLING_SPEED);
+            m_AvgFPS = Maths.Lerp(m_AvgFPS, (float)(1 / (Clock.RealTime - lastTime)), SAMPLING_SPEED);
             (lastTime, lastCount) = (Clock.RealTime, Compositor.ScreensDrawn);
             if (m_SampledFramesCount <= MIN_SAMPLES)
                 m_SampledFramesCount++;
             else
-                (State, MinFPS) = (SamplingState.Sampling, Math.Min(MinFPS, AvgFPS));
+                (m_SamplingState, m_MinFPS) = (SamplingState.Sampling, Math.Min(m_MinFPS, m_AvgFPS));
         }
         StopSampling();
     }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace TovikDebug;
 
 public sealed partial class Graph
@@ -8,32 +10,45 @@ public sealed partial class Graph
     const int ColumnUnit = 6;
     const float LineWidth = 2;
 
-    static readonly GuiStyle s_Window = new() { Background = new Color32(128, 128, 128, 64) };
-    static float s_NextWindowStartY;
+    // Shared by every graph: where the next one places its window, and the one that was dragged last, which lies on top.
+    static float NextWindowStartY;
+    static int FocusedWindowId;
 
+    readonly GuiStyle m_WindowStyle = new() { Background = new Color32(128, 128, 128, 64) };
     readonly Mesh m_Plot = new();
-    Rect m_GuiRect;
     (float Min, float Max) m_Range;
+
+    /// <summary>The window, in the overlay's units from the top left; its width is 0 until it is first drawn.</summary>
+    public Rect GuiRect { get; private set; }
+
+    public int WindowId => RuntimeHelpers.GetHashCode(this);
+
+    /// <summary>1 for the graph that was dragged last, which is drawn over the others.</summary>
+    public int Z => WindowId == FocusedWindowId ? 1 : 0;
 
     /// <summary>The plot area in screen pixels.</summary>
     public Rect GraphRect =>
         Gui.ToScreen(
             new(
-                m_GuiRect.Min + new Vector2(Margin, TitleHeight),
-                m_GuiRect.Size - new Vector2(2 * Margin, Margin + TitleHeight)
+                GuiRect.Min + new Vector2(Margin, TitleHeight),
+                GuiRect.Size - new Vector2(2 * Margin, Margin + TitleHeight)
             ),
             1
         );
 
     void DrawWindow()
     {
-        if (m_GuiRect.Width == 0)
+        if (GuiRect.Width == 0)
         {
-            m_GuiRect = new(0, s_NextWindowStartY, Screen.Width, WindowHeight);
-            s_NextWindowStartY = Maths.Repeat(s_NextWindowStartY + WindowHeight, Screen.Height);
+            GuiRect = new(0, NextWindowStartY, Screen.Width, WindowHeight);
+            NextWindowStartY = Maths.Repeat(NextWindowStartY + WindowHeight, Screen.Height);
         }
-        using var window = Gui.Window(this, ref m_GuiRect, s_Window, fitsContent: false);
-        Gui.Title(Name);
+        var place = GuiRect;
+        using var window = Gui.Window(this, ref place, m_WindowStyle, Gui.WindowLayer + Z, fitsContent: false);
+        if (place != GuiRect)
+            FocusedWindowId = WindowId;
+        GuiRect = place;
+        Gui.Title(Format.Title);
         Plot(GraphRect);
         Gui.Shapes(m_Plot);
     }
@@ -47,12 +62,14 @@ public sealed partial class Graph
             .SelectMany(series => series.Data.TakeLast(visible), (_, point) => point.Y)
             .Append(0)
             .ToArray();
-        var (min, max) = m_ManualRange ?? (values.Min(), values.Max());
+        var (min, max) = Format.UseManualYAxisRange
+            ? (Format.ManualYAxisRange.X, Format.ManualYAxisRange.Y)
+            : (values.Min(), values.Max());
         m_Range = (Math.Min(min, 0), Math.Max(max, 0));
 
         m_Plot.Clear();
-        AddLine(new(area.XMin, RowOf(0)), new(area.XMax, RowOf(0)), Color.Gray);
-        AddLine(area.Min, new(area.XMin, area.YMax), Color.Gray);
+        AddLine(new(area.XMin, RowOf(0)), new(area.XMax, RowOf(0)), Format.XAxis.LineColor);
+        AddLine(area.Min, new(area.XMin, area.YMax), Format.YAxis.LineColor);
         var (barWidth, slot) = (column / (bars + 1), 0.5f);
         foreach (var series in m_Series)
         {

@@ -9,6 +9,42 @@ public sealed partial class Graph : Component
         Bar,
     }
 
+    /// <summary>An axis's name and the colour of its line.</summary>
+    public readonly record struct AxisFormatParams(string Name, Color32 LineColor)
+    {
+        public AxisFormatParams(string name)
+            : this(name, Color.Gray) { }
+    }
+
+    /// <summary>The window's title, the axes, the colours that new series get in turn and the range of values shown.</summary>
+    public sealed class GraphFormatParams(string title, string xAxisLabel, string yAxisLabel)
+    {
+        static readonly Color32[] AutoColors =
+        [
+            .. "ff0000 0000ff ffff00 00ff00 ff00ff 00ffff ff8000 0080ff ffff80 80ff00 ff80ff 80ffff"
+                .Split(' ')
+                .Select(hex => (Color32)Color.Parse($"{hex}c0")),
+        ];
+
+        int m_NextAutoColorIndex;
+
+        public GraphFormatParams(string title, string yAxisLabel)
+            : this(title, "Time", yAxisLabel) { }
+
+        public string Title { get; set; } = title;
+
+        public AxisFormatParams XAxis { get; set; } = new(xAxisLabel);
+
+        public AxisFormatParams YAxis { get; set; } = new(yAxisLabel);
+
+        /// <summary>Used in place of the values' own range while <see cref="UseManualYAxisRange"/> is set.</summary>
+        public Vector2 ManualYAxisRange { get; set; }
+
+        public bool UseManualYAxisRange { get; set; }
+
+        public Color32 NextAutoColor => AutoColors[m_NextAutoColorIndex++ % AutoColors.Length];
+    }
+
     public readonly record struct SeriesFormatParams(
         string? Name,
         Color32 PrimaryColor,
@@ -27,20 +63,17 @@ public sealed partial class Graph : Component
 
     public const int DefaultMaxSamples = 500;
 
-    static readonly Color[] AutoColors =
-    [
-        .. "ff0000 0000ff ffff00 00ff00 ff00ff 00ffff ff8000 0080ff ffff80 80ff00 ff80ff 80ffff"
-            .Split(' ')
-            .Select(hex => Color.Parse($"{hex}c0")),
-    ];
-
     readonly List<Series> m_Series = [];
-    (float Min, float Max)? m_ManualRange;
-    int m_NextAutoColorIndex;
+    GraphFormatParams? m_Format;
 
     /// <summary>The most points that a series keeps; 0 or less keeps all.</summary>
     [Saved]
     public int MaxSamples { get; set; } = DefaultMaxSamples;
+
+    /// <summary>Titled after the object until <see cref="Init"/> says otherwise.</summary>
+    public GraphFormatParams Format => m_Format ??= new(Name, "X", Name);
+
+    public bool IsInitialized { get; private set; }
 
     public IReadOnlyList<Series> SeriesList => m_Series;
 
@@ -54,9 +87,7 @@ public sealed partial class Graph : Component
         GraphStyle style = GraphStyle.Line
     )
     {
-        m_Series.Add(
-            new(new(name, color ?? AutoColors[m_NextAutoColorIndex++ % AutoColors.Length], style), sampleCallback)
-        );
+        m_Series.Add(new(new(name, color ?? Format.NextAutoColor, style), sampleCallback));
         return m_Series.Count - 1;
     }
 
@@ -75,9 +106,10 @@ public sealed partial class Graph : Component
             data.RemoveRange(0, data.Count - MaxSamples);
     }
 
-    public void SetYAxisRange(float minY, float maxY) => m_ManualRange = (minY, maxY);
+    public void SetYAxisRange(float minY, float maxY) =>
+        (Format.UseManualYAxisRange, Format.ManualYAxisRange) = (true, new(minY, maxY));
 
-    public void SetAutoYAxisRange() => m_ManualRange = null;
+    public void SetAutoYAxisRange() => Format.UseManualYAxisRange = false;
 
     public SeriesFormatParams GetSeriesFormat(int seriesIndex) => At(seriesIndex)?.Format ?? default;
 
@@ -102,6 +134,15 @@ public sealed partial class Graph : Component
         for (var i = 0; i < m_Series.Count; i++)
             if (m_Series[i].AutoSampleCallback is { } sample)
                 AddPoint(i, sample());
+    }
+
+    /// <summary>Starts the graph afresh with a title, axes and a limit, once; later calls do nothing.</summary>
+    public void Init(string title, string xAxisName, string yAxisName, int maxSamples)
+    {
+        if (IsInitialized)
+            return;
+        m_Series.Clear();
+        (m_Format, MaxSamples, IsInitialized) = (new(title, xAxisName, yAxisName), maxSamples, true);
     }
 
     Series? At(int seriesIndex) => m_Series.ElementAtOrDefault(seriesIndex);

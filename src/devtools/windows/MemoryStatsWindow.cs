@@ -9,7 +9,8 @@ public sealed class MemoryStatsWindow() : StatsWindow("Memory Stats", new(0, 0, 
 
     static readonly string[] Units = ["B", "KB", "MB", "GB", "TB", "PB", "EB"];
 
-    readonly List<Texture> m_MemoryTestBuffer = [];
+    // Allocated on request, to put the device under memory pressure.
+    List<Texture> MemoryTestBuffer { get; } = [];
 
     protected override string Title => "Memory";
 
@@ -21,7 +22,7 @@ public sealed class MemoryStatsWindow() : StatsWindow("Memory Stats", new(0, 0, 
         return FormattableString.Invariant($"{Math.Round(numBytes / Math.Pow(1024, unit), 1):0.##} {Units[unit]}");
     }
 
-    protected override void DrawContents()
+    protected override void WindowFunc()
     {
         var (heap, used) = (GC.GetGCMemoryInfo(), GC.GetTotalMemory(forceFullCollection: false));
         var reserved = Math.Max(heap.TotalCommittedBytes, used);
@@ -31,15 +32,24 @@ public sealed class MemoryStatsWindow() : StatsWindow("Memory Stats", new(0, 0, 
         DrawStat("Used Heap Size", used);
         DrawStat("Managed Heap Size", heap.HeapSizeBytes);
         DrawStat("Managed Used Size", heap.HeapSizeBytes - heap.FragmentedBytes);
+        DrawUnloadUnusedAssetsButton();
+        DrawTestMemoryAllocationButtons();
+    }
+
+    static void DrawUnloadUnusedAssetsButton()
+    {
         if (Gui.Button("UnloadUnusedAssets"))
             UnloadUnusedAssets();
+    }
 
-        DrawStat("Test Memory (approx)", m_MemoryTestBuffer.Count * TestTextureBytes);
+    void DrawTestMemoryAllocationButtons()
+    {
+        DrawStat("Test Memory (approx)", MemoryTestBuffer.Count * TestTextureBytes);
         using var row = Gui.Row();
         if (Gui.Button("Allocate"))
-            m_MemoryTestBuffer.Add(new(TestTextureSide, TestTextureSide));
+            MemoryTestBuffer.Add(new(TestTextureSide, TestTextureSide));
         if (Gui.Button("Release"))
-            m_MemoryTestBuffer.Clear();
+            MemoryTestBuffer.Clear();
     }
 
     static void DrawStat(string label, long numBytes)

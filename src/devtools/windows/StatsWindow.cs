@@ -21,7 +21,8 @@ public abstract class StatsWindow(string clientName, Rect place) : GuiComponent
     protected override void OnStart() =>
         DebugGUIClient = DevUI.AddDebugOnGUI(clientName, this, OnDebugGUI, silent: true);
 
-    protected abstract void DrawContents();
+    /// <summary>The window's contents, below its title.</summary>
+    protected abstract void WindowFunc();
 
     void OnDebugGUI()
     {
@@ -34,6 +35,6 @@ public abstract class StatsWindow(string clientName, Rect place) : GuiComponent
             if (Gui.Button("X"))
                 DebugGUIClient?.IsEnabled = false;
         }
-        DrawContents();
+        WindowFunc();
     }
 }
