@@ -215,6 +215,29 @@ public sealed class OverlayTests
     }
 
     [Fact]
+    public void Version_lines_put_the_valid_and_ungrouped_first_then_higher_priorities_then_names()
+    {
+        static VersionDisplayInfo Line(string? group, string? name, int priority, string? description = null) =>
+            new(null, group, name, description, priority);
+        List<VersionDisplayInfo> lines =
+        [
+            Line("Kit", "b", 9),
+            Line(null, null, 99),
+            Line(null, "z", 1),
+            Line("Kit", "a", 9),
+            Line(null, "y", 1, "second"),
+            Line(null, "y", 1, "first"),
+            Line(null, null, 0, "described"),
+            Line(null, "App", int.MaxValue),
+        ];
+        lines.Sort(VersionDisplayUtil.CompareVersionInfo);
+        Assert.Equal(
+            ["App", "y first", "y second", "z", "described", "a", "b", ""],
+            lines.Select(line => $"{line.Name} {line.Description}".Trim())
+        );
+    }
+
+    [Fact]
     public void A_capture_run_files_a_picture_of_each_screen_three_ways()
     {
         using var app = Playtest.Open("tests/services/content/review.scene.yaml", pixels: true);

@@ -26,17 +26,25 @@ public sealed class VersionDisplay : GuiComponent
         Padding = default,
     };
 
-    TouchHold m_Hold;
+    [Saved]
+    int m_MinTouchCount = 3;
+
+    [Saved]
+    float m_MinTouchDuration = 3;
+
+    [Saved]
+    float m_DisplayDuration = 10;
+
     float m_Scroll;
+    Routine? m_TouchTimer;
 
-    [Saved]
-    public int MinTouchCount { get; private set; } = 3;
+    public int MinTouchCount => m_MinTouchCount;
 
-    [Saved]
-    public float MinTouchDuration { get; private set; } = 3;
+    public float MinTouchDuration => m_MinTouchDuration;
 
-    [Saved]
-    public float DisplayDuration { get; private set; } = 10;
+    public float DisplayDuration => m_DisplayDuration;
+
+    public bool IsTouchDown => TouchHold.IsDown(MinTouchCount);
 
     public float DisplayExpiryTime { get; private set; }
 
@@ -53,11 +61,17 @@ public sealed class VersionDisplay : GuiComponent
         return new(version, null, "App", description, int.MaxValue);
     }
 
-    public void DisplayVersion()
+    /// <summary>Whether two lines go under one heading; no group and an empty one are the same.</summary>
+    public static bool IsSameGroup(string? g1, string? g2) => (g1 ?? "") == (g2 ?? "");
+
+    public IEnumerator DisplayVersion()
     {
         Facade.TrackEvent("Display Version");
         ExtendDisplayExpiryTime(DisplayDuration);
         VersionDisplayInfos = VersionDisplayUtil.CollectAllVersionInfos();
+        while (IsVisible)
+            yield return null;
+        Hide();
     }
 
     public void ExtendDisplayExpiryTime(float minExtension) =>
@@ -67,17 +81,53 @@ public sealed class VersionDisplay : GuiComponent
 
     public override bool OnTouchBegan(Touch touch) => IsVisible;
 
+    // One hold opens the window once: a timer that has run out is kept until the fingers are lifted.
     protected override void OnFrame()
     {
-        var isComplete = m_Hold.Completes(MinTouchCount, MinTouchDuration);
-        if (IsVisible && TouchHold.IsDown(MinTouchCount))
+        if (!IsTouchDown)
+            StopTouchTimer();
+        else if (IsVisible)
             ExtendDisplayExpiryTime(DisplayDuration);
-        else if (isComplete)
-            DisplayVersion();
+        else
+            StartTouchTimer();
+    }
+
+    public void StartTouchTimer() => m_TouchTimer ??= StartRoutine(TouchTimerAsync());
+
+    public void StopTouchTimer()
+    {
+        StopRoutine(m_TouchTimer);
+        m_TouchTimer = null;
     }
 
     [LoadHook(LoadPhase.AfterFirstScene)]
     static void Init() => VersionDisplayUtil.CollectVersionDisplayInfo += CollectDefaultAppVersionDisplayInfo;
+
+    IEnumerator TouchTimerAsync()
+    {
+        for (var held = 0f; held < MinTouchDuration; held += Clock.UnscaledDelta)
+            yield return null;
+        StartRoutine(DisplayVersion());
+    }
+
+    protected override void OnGui()
+    {
+        if (!IsVisible)
+            return;
+        Gui.Scale = Maths.Clamp(Screen.Height / DesignHeight, 0.5f, 8);
+        using var area = Gui.Area(this, new(default, Gui.ScreenSize), WindowStyle, layer: 1);
+        using (Gui.Row())
+        {
+            DrawTitle("Version Info");
+            Gui.Flex();
+            DrawCloseButton();
+        }
+        DrawAllVersionInfo();
+    }
+
+    static void DrawTitle(string title) => Gui.Label(title, TitleStyle);
+
+    static void DrawGroupHeader(string? groupName) => Gui.Label(groupName, GroupStyle);
 
     static void DrawVersionInfo(VersionDisplayInfo info)
     {
@@ -88,27 +138,22 @@ public sealed class VersionDisplay : GuiComponent
         Gui.Label(info.Description, VersionStyle);
     }
 
-    protected override void OnGui()
+    void DrawCloseButton()
     {
-        if (!IsVisible)
-            return;
-        Gui.Scale = Screen.Height / DesignHeight;
-        using var area = Gui.Area(this, new(default, Gui.ScreenSize), WindowStyle, layer: 1);
-        using (Gui.Row())
-        {
-            Gui.Label("Version Info", TitleStyle);
-            Gui.Flex();
-            if (Gui.Button("X", CloseStyle))
-                Hide();
-        }
+        if (Gui.Button("X", CloseStyle))
+            Hide();
+    }
 
+    void DrawAllVersionInfo()
+    {
         using var scroll = Gui.Scroll(ref m_Scroll);
-        Gui.Label("General", GroupStyle);
-        var group = "";
+        DrawGroupHeader("General");
+        string? group = "";
         foreach (var info in VersionDisplayInfos)
         {
-            if ((info.Group ?? "") != group)
-                Gui.Label(group = info.Group ?? "", GroupStyle);
+            if (!IsSameGroup(info.Group, group))
+                DrawGroupHeader(info.Group);
+            group = info.Group;
             DrawVersionInfo(info);
         }
     }
