@@ -16,10 +16,6 @@ static class Unplaced
             ]
         ),
         (
-            "Editor-only: the collage's name for the remover of layout helpers that only an editor shows (the tally places the same component under its own name); the collage scenes, written as text, carry no such helpers.",
-            ["Brumel.Activity.Collage.DestroyOnInitialization"]
-        ),
-        (
             "The activity framework's variables of the kinds that no game passes: no activity reads a float or text input or writes a float output, and no topic menu hands a float or text to a set or reads a float back; the word builder's word is the one text that travels, as an output.",
             [
                 "Brumel.Activities.FloatActivityInput",
@@ -154,13 +150,6 @@ static class Unplaced
         (
             "Build-it's dock scroller and menu-bar item shadow: parts of the item dock and of the menu bar, complete holders that the game does not drive, since its box throws the blocks into the item tray and no block is a menu-bar item.",
             ["Brumel.Activity.Buildit.ItemDockScroller", "Brumel.Activity.Buildit.MenuBarItemShadow"]
-        ),
-        (
-            "Editor-only: mini golf's two simple extruders, which act only when their settings are edited (here, as bake steps of the content build); the tables' rims and blocks are built by MinigolfObstacle, the posts' walls by CreateDepthFromCollider, the gate's wall by AutodepthMeshObject, and the pucks' and slots' walls by their shape palettes.",
-            [
-                "Brumel.Activity.MiniGolf.CreateExtrusionFromMesh",
-                "Brumel.Activity.MiniGolf.CreateExtrusionFromPolygonCollider2D",
-            ]
         ),
         (
             "Mini golf's spring mover for a puck without physics: every puck rides its 2D body, since the rims, blocks and gates stop a puck only through its collider.",

@@ -232,6 +232,3 @@ public sealed partial class CollageGameCoordinator : GameCoordinator<CollageGame
 
 /// <summary>The collage's scene controller.</summary>
 public sealed class CollageActivitySceneController : ActivitySceneController;
-
-/// <summary>Takes away, as the scene is made, what is there only to be seen while the scene is written.</summary>
-public sealed class DestroyOnInitialization : DestroyObjectsOnCreateBase;

@@ -3,16 +3,12 @@ using Brumel.Activity.Obstacles.Path;
 namespace Brumel.Activity.Obstacles;
 
 /// <summary>A level's free blocks or its path blocks, which tells when a block joins or leaves.</summary>
-public sealed class BlockSet : Component
+public sealed class BlockSet : SceneSet<Block>
 {
-    OrderedSet<Block>? m_Contents;
     OrderedSet<Block> m_StoredContents = new();
 
     public event Action<BlockSet, Block>? OnAdded;
     public event Action<BlockSet, Block>? OnRemoved;
-
-    public OrderedSet<Block> Contents => m_Contents ??= new();
-    public OrderedSet<Block> Copy => new(Contents);
 
     public void Add(Block block)
     {
@@ -38,7 +34,7 @@ public sealed class BlockSet : Component
     {
         if (m_StoredContents.Count == 0)
             return;
-        m_Contents = new(m_StoredContents);
+        Replace(new(m_StoredContents));
         m_StoredContents.Clear();
     }
 }

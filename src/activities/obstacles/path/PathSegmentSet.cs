@@ -1,21 +1,20 @@
 namespace Brumel.Activity.Obstacles.Path;
 
-/// <summary>A level's floors or walls; loops that change the set go over a copy.</summary>
-public sealed class PathSegmentSet : Component
+/// <summary>A set of a level's things, kept on a scene object; loops that change the set go over a copy.</summary>
+public abstract class SceneSet<T> : Component
+    where T : class
 {
-    OrderedSet<PathSegment>? m_Contents;
+    OrderedSet<T>? m_Contents;
 
-    public OrderedSet<PathSegment> Contents => m_Contents ??= new();
+    public OrderedSet<T> Contents => m_Contents ??= new();
 
-    public OrderedSet<PathSegment> Copy => new(Contents);
+    public OrderedSet<T> Copy => new(Contents);
+
+    protected void Replace(OrderedSet<T> contents) => m_Contents = contents;
 }
+
+/// <summary>A level's floors or walls.</summary>
+public sealed class PathSegmentSet : SceneSet<PathSegment>;
 
 /// <summary>A set of path bodies.</summary>
-public sealed class PathBodySet : Component
-{
-    OrderedSet<PathBody>? m_Contents;
-
-    public OrderedSet<PathBody> Contents => m_Contents ??= new();
-
-    public OrderedSet<PathBody> Copy => new(Contents);
-}
+public sealed class PathBodySet : SceneSet<PathBody>;
