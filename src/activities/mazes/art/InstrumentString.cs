@@ -21,7 +21,10 @@ public sealed class InstrumentString : Component
 
     Transform? m_ActiveTracker;
     Color m_ActiveColour = Color.White;
-    bool m_CameFromBehind;
+
+    // Where the followed node stood across the string when following began, in scene units.
+    float m_TargetStartCoordinate;
+    bool m_IsSnapping;
 
     [Saved]
     float m_FadeTime = 1;
@@ -44,10 +47,19 @@ public sealed class InstrumentString : Component
     LineRenderer? m_Line;
     LineRenderer Line => m_Line ??= Require<LineRenderer>();
     int Midpoint => (Line.PointCount - 1) / 2;
+    bool ShouldUpdateBend => m_ActiveTracker != null && !m_IsSnapping;
 
     // It bends only away from the side that the character came from.
-    float MaxStringOffset => m_CameFromBehind ? m_MaxStringOffset : 0;
-    float MinStringOffset => m_CameFromBehind ? 0 : -m_MaxStringOffset;
+    bool CameFromBehind => m_TargetStartCoordinate < Across(Transform);
+    float MaxStringOffset => CameFromBehind ? m_MaxStringOffset : 0;
+    float MinStringOffset => CameFromBehind ? 0 : -m_MaxStringOffset;
+
+    public int CurveFidelity => Midpoint - 1;
+
+    /// <summary>Seconds that a full bend takes to spring back.</summary>
+    public float SnapTime => 1;
+
+    public float StringEndTension => 0.1f * m_MaxStringOffset;
 
     public void Init() =>
         Line.SetPoints([
@@ -57,7 +69,7 @@ public sealed class InstrumentString : Component
     public void StartTracking(Transform targetObject)
     {
         if (m_ActiveTracker == null)
-            (m_ActiveTracker, m_CameFromBehind) = (targetObject, DistancePast(targetObject) < 0);
+            (m_ActiveTracker, m_TargetStartCoordinate) = (targetObject, Across(targetObject));
     }
 
     public void StopTracking() => m_ActiveTracker = null;
@@ -66,15 +78,24 @@ public sealed class InstrumentString : Component
 
     public void SetStringColour(Color c) => Line.Color = c;
 
-    /// <summary>A full bend takes a second to spring back.</summary>
+    public void ResetState() => m_IsSnapping = false;
+
+    /// <summary>A full bend takes <see cref="SnapTime"/> to spring back; the middle ends exactly straight.</summary>
     public IEnumerator Snap()
     {
         var bend = Line.Points[Midpoint].X;
-        yield return Tween.Over(
-            MathF.Abs(bend) / m_MaxStringOffset,
-            t => SetStringPositions(GetEaseValue(EaseType.ElasticOut, bend, 0, t))
-        );
-        SetStringPositions(0);
+        var seconds = MathF.Abs(bend) / m_MaxStringOffset * SnapTime;
+        m_IsSnapping = true;
+        if (seconds <= 0)
+        {
+            // A straight string stays marked until its trigger fires again.
+            yield return null;
+            yield break;
+        }
+        yield return Tween.Over(seconds, t => SetStringPositions(GetEaseValue(EaseType.ElasticOut, bend, 0, t)));
+        Line.Points[Midpoint] = Line.Points[Midpoint] with { X = 0 };
+        m_IsSnapping = false;
+        yield return null;
     }
 
     public IEnumerator FadeToColour(Color targetColour)
@@ -87,14 +108,15 @@ public sealed class InstrumentString : Component
 
     protected override void OnFrame()
     {
-        if (m_ActiveTracker == null)
+        if (!ShouldUpdateBend)
             return;
         SetStringColour(m_ActiveColour);
-        var past = DistancePast(m_ActiveTracker);
+        var past = Across(m_ActiveTracker!) - Across(Transform);
         SetStringPositions(Maths.Clamp(past, MinStringOffset, MaxStringOffset));
     }
 
-    float DistancePast(Transform target) => (target.Position2D - Transform.Position2D)[IsRotated ? 1 : 0];
+    // Along the path, that is across the string: x, or y on a vertical path.
+    float Across(Transform target) => target.Position2D[IsRotated ? 1 : 0];
 
     void SetStringPositions(float bend)
     {
@@ -117,7 +139,10 @@ public sealed class InstrumentStringTrigger : TriggerBehaviour
 
     public override void Trigger(IProximityTarget target, ProximityTrigger trigger)
     {
+        // A spring-back in progress ends where it is; the next bend picks up from the character at once.
+        InstrumentString.ResetState();
         StopRoutine(m_ActiveCoroutine);
+        m_ActiveCoroutine = null;
         InstrumentString.StartTracking(target.GameObject.Transform);
         RaiseStarted();
     }
