@@ -73,13 +73,18 @@ public sealed class MazeDraggableAnimationController : Component
     [Saved]
     MazeCharacterAnimator m_EyeAnimator = null!;
 
-    public void PlayIdleAnimation() => m_BodyAnimator.Deactivate();
+    public void PlayIdleAnimation() => PlayAnimation(MazeCharacterAnimState.Idle);
 
-    public void PlayWalkAnimation() =>
-        m_BodyAnimator.CurrentState = m_EyeAnimator.CurrentState = MazeCharacterAnimState.Walk;
+    public void PlayWalkAnimation() => PlayAnimation(MazeCharacterAnimState.Walk);
 
-    public void PlayEndAnimation() =>
-        m_BodyAnimator.CurrentState = m_EyeAnimator.CurrentState = MazeCharacterAnimState.End;
+    public void PlayEndAnimation() => PlayAnimation(MazeCharacterAnimState.End);
+
+    public void PlayAnimation(MazeCharacterAnimState state)
+    {
+        m_BodyAnimator.CurrentState = state;
+        if (state is MazeCharacterAnimState.Walk or MazeCharacterAnimState.End)
+            m_EyeAnimator.CurrentState = state;
+    }
 
     public void AdvanceFrame() => m_BodyAnimator.AdvanceFrame();
 }

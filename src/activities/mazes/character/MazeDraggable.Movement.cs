@@ -120,6 +120,9 @@ public sealed partial class MazeDraggable : ITouchAreaObserver
         RecordStep(targetNode.Position2D);
     }
 
+    public void UpdateCurrentMaze(IMazeProvider mazeProvider, Transform targetNode) =>
+        OnMazeDidRebuild(mazeProvider, targetNode);
+
     public void OnMazeDidRebuild(IMazeProvider mazeProvider, Transform targetNode)
     {
         Mover.StopCurrentMovement(completeMovement: false);
@@ -192,6 +195,9 @@ public sealed partial class MazeDraggable : ITouchAreaObserver
         }
         PlayExpression();
     }
+
+    /// <summary>Lets go as on a release.</summary>
+    public void CancelDragging() => StopDragging(isTouchStillActive: false);
 
     void StopDragging(bool isTouchStillActive)
     {

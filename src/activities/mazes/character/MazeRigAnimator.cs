@@ -36,7 +36,7 @@ public sealed class MazeRigAnimator : Component
     public void Init(MazeDraggable draggable)
     {
         m_MazeDraggableRef = draggable;
-        Array.ForEach(m_ActiveRigParticleSystems, particles => particles.Play());
+        PlayParticleSystems();
         Array.ForEach(m_Moveables, part => part.Reset());
         m_Bounceable ??= GetInChildren<Bounceable>();
         if (!IsBouncing)
@@ -69,9 +69,13 @@ public sealed class MazeRigAnimator : Component
             part.Spring.RestAngle = part.Mover.CurrentValue;
         }
         Array.ForEach(m_Moveables, part => part.Reset());
-        Array.ForEach(m_ActiveRigParticleSystems, particles => particles.Stop());
+        StopParticleSystems();
         m_Bounceable?.Cleanup();
     }
+
+    public void PlayParticleSystems() => Array.ForEach(m_ActiveRigParticleSystems, particles => particles.Play());
+
+    public void StopParticleSystems() => Array.ForEach(m_ActiveRigParticleSystems, particles => particles.Stop());
 
     /// <summary>A part that swings.</summary>
     public sealed class MazeRotatable

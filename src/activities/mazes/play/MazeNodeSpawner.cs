@@ -51,6 +51,8 @@ public sealed class MazeNodeSpawner : Component
         set => m_CollectibleIndex = value;
     }
 
+    public IReadOnlyList<SpawnConfig> CollectableConfgis => m_CollectableConfigs;
+
     SpawnConfig ActiveConfig => m_ActiveConfig ??= m_CollectableConfigs[m_CollectibleIndex];
 
     public static void AssignSpecialNode(BezierMaze maze, bool useLastNode)
