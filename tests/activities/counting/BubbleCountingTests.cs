@@ -72,6 +72,42 @@ public sealed class BubbleCountingTests : IDisposable
         Assert.Equal(1, moments);
     }
 
+    [Fact]
+    public void Every_fifth_bubble_carries_a_little_pond_thing_that_floats_free_where_it_pops_and_then_shrinks_away()
+    {
+        m_App = Playtest.Open("ponds/bubbles");
+        m_App.WaitUntil(() => Driver.State is CountingState);
+        for (var count = 1; count <= 4; count++)
+            Blow(count);
+        Assert.All(Field.Bubbles, bubble => Assert.Null(Carried(bubble)));
+
+        Blow(5);
+        var carrier = Assert.Single(Field.Bubbles, bubble => Carried(bubble) != null);
+        var item = Carried(carrier)!;
+        Assert.True(item.Object.IsActiveInScene);
+        Assert.Contains(item.MeshFilter!.Mesh!.Name, new[] { "fish", "duckling", "lily" });
+        var inside = item.Transform.SceneScale.X;
+        Assert.InRange(inside, 0.8f * carrier.Radius, 1.25f * carrier.Radius);
+
+        var at = carrier.Moveable.Position;
+        Pop(carrier);
+        var items = m_App.Find<SpecialItemField>();
+        Assert.Contains(item, items.Items);
+        Assert.True(Vector2.Distance(item.Moveable.Position, at) < 0.3f, "it comes out where the bubble was");
+        Assert.All(
+            m_App.Find<BurstField>().Bursts,
+            droplet => Assert.True(Vector2.Distance(droplet.Moveable.Position, at) < 1.5f, "droplets spray from it")
+        );
+        m_App.Wait(1.5f);
+        Assert.True(item.Object.IsActiveInScene);
+        Assert.InRange(item.Transform.SceneScale.X, MathF.Max(inside, 0.95f), 1.01f);
+        m_App.WaitUntil(() => !items.Items.Contains(item), 4);
+        Assert.False(item.Object.IsActiveInScene);
+        Assert.All(Field.Bubbles, bubble => Assert.Null(Carried(bubble)));
+    }
+
+    static SpecialItem? Carried(Bubble bubble) => bubble.ItemSocket?.GetInChildren<SpecialItem>(includeInactive: true);
+
     void Blow(int count)
     {
         var finger = m_App.Press("Blower/Handle");

@@ -50,10 +50,6 @@ static class Unplaced
             ["TovikCrew.Rigs.PostProcessors.FaceFactoryPostProcessor", "TovikCrew.Rigs.Watchers.CrewSlotWatcher"]
         ),
         (
-            "The giver of items that float inside a bubble: the bubble game can carry them, but no round hands one out yet.",
-            ["Brumel.Activity.BubbleCounting.SpecialItemController"]
-        ),
-        (
             "Editor-only: the letter-jumps game's name for the remover of layout helpers that only an editor shows (the tally places the same component under its own name); the game's scenes, written as text, carry no such helpers.",
             ["Brumel.Activity.Jumps.DestroyObjectsAndRemoveOnCreate"]
         ),

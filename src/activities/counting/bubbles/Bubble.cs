@@ -92,11 +92,14 @@ public sealed class BurstPool : Component
 
 static class ComponentPool
 {
-    /// <summary>Takes a pooled thing out of the layer that drew it and hides it under its pool.</summary>
+    /// <summary>
+    /// Takes a pooled thing out of the layer that drew it and hides it under its pool, where it stood: a popped bubble
+    /// is burst, and lets its item out, at its last place after it has gone back.
+    /// </summary>
     public static void Put(Component pool, Layer layer, Transform thing)
     {
         layer.Parent?.Remove(layer);
-        thing.SetParent(pool.Transform, keepScenePose: false);
+        thing.SetParent(pool.Transform, keepScenePose: true);
         thing.Object.Active = false;
     }
 }

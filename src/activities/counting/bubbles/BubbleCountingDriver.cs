@@ -46,6 +46,12 @@ public sealed class BubbleCountingDriver : Component
     [Saved]
     SceneObject? m_PopAudio;
 
+    [Saved]
+    SpecialItemController? m_SpecialItemController;
+
+    [Saved]
+    SpecialItemField? m_SpecialItemField;
+
     bool m_IsInitialized;
     DriverState? m_State;
 
@@ -95,6 +101,7 @@ public sealed class BubbleCountingDriver : Component
         {
             BubbleField.Add(bubble);
             BubbleNumberController.Increase();
+            m_SpecialItemController?.OfferSpecialItem(bubble);
         }
     }
 
@@ -111,10 +118,37 @@ public sealed class BubbleCountingDriver : Component
         {
             BubbleNumberController.Decrease(taken.Count);
             foreach (var bubble in taken)
+            {
                 BurstField.CreateBurst(bubble);
+                FreeSpecialItem(bubble);
+            }
             PlayAudio(m_PopAudio);
         }
         BurstField.UpdateBursts();
+        UpdateSpecialItems();
+    }
+
+    // A popped bubble lets its item out where it burst, to float on, grow and shrink away.
+    void FreeSpecialItem(Bubble bubble)
+    {
+        if (
+            m_SpecialItemField == null
+            || bubble.ItemSocket?.GetInChildren<SpecialItem>(includeInactive: true) is not { } item
+        )
+            return;
+        m_SpecialItemField.Add(item);
+        item.FramesElapsed = 0;
+        item.Moveable.Velocity = bubble.Moveable.Velocity;
+    }
+
+    void UpdateSpecialItems()
+    {
+        if (m_SpecialItemField?.UpdateItems() is not { } over)
+            return;
+        m_SpecialItemField.Items.Remove(over);
+        if (over.Layer != null)
+            m_SpecialItemField.Layer.Remove(over.Layer);
+        m_SpecialItemController?.PutSpecialItem(over);
     }
 
     public void PlayAudio(SceneObject? audio)

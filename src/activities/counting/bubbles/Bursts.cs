@@ -141,7 +141,7 @@ public sealed class SpecialItem : Component
     public bool IsLifetimeOver() => FramesElapsed >= m_Lifetime;
 }
 
-/// <summary>Hands out items to put inside bubbles, each with one of its drawings.</summary>
+/// <summary>Hands out items to put inside bubbles, each with one of its drawings, to every so many bubbles blown.</summary>
 public sealed class SpecialItemController : Component
 {
     [Saved]
@@ -149,6 +149,20 @@ public sealed class SpecialItemController : Component
 
     [Saved]
     Mesh?[] m_ItemMeshes = [];
+
+    // 0 gives none.
+    [Saved]
+    int m_EveryNthBubble = 5;
+
+    int m_Blown;
+
+    /// <summary>Counts a bubble blown, and gives it an item when its turn has come.</summary>
+    public void OfferSpecialItem(Bubble bubble)
+    {
+        m_Blown += 1;
+        if (m_EveryNthBubble > 0 && m_Blown % m_EveryNthBubble == 0)
+            GiveSpecialItem(bubble);
+    }
 
     public void GiveSpecialItem(Bubble bubble)
     {
