@@ -120,10 +120,6 @@ static class Unplaced
             ["Brumel.Activities.PopupCharacterLoader"]
         ),
         (
-            "Markers of the build's scene list and workflow, which an editor's build reads: the content build lists its scenes itself.",
-            ["Brumel.App.Scenes.BuildScenesWorkflowConfig", "Brumel.App.Workflow.ExcludeTopicsMenuAssetBundle"]
-        ),
-        (
             "Menu parts that no menu places: a carousel item of topics (no part of the app holds a carousel of them), and an object paused with its scene's visibility.",
             ["Brumel.Menu.TopicsMenuCarouselItem", "Brumel.PauseableGameObjectToggle"]
         ),
