@@ -104,12 +104,15 @@ public sealed class TestTopicLogic : Component
     void Keep(SceneObject? creation)
     {
         Log.Info(creation == null ? "No butterfly passed to topic logic" : $"Copying {creation.Name}");
-        if (creation != null)
-            Creation = creation.Clone(
-                m_ButterflyCreationPosition.Position,
-                m_ButterflyCreationPosition.Rotation,
-                m_ButterflyCreationPosition
-            );
+        if (creation == null)
+            return;
+        Creation = creation.Clone(
+            m_ButterflyCreationPosition.Position,
+            m_ButterflyCreationPosition.Rotation,
+            m_ButterflyCreationPosition
+        );
+        // A set keeps what it hands on out of sight; the copy is there to be seen.
+        Creation.Active = true;
     }
 
     void Offer(SceneObject? current) => m_ButterflyCreationRestore.TypedValue = Creation;

@@ -77,6 +77,25 @@ public sealed class TopicVisitTests
     }
 
     [Fact]
+    public void A_sandcastle_stands_on_the_menu_beach_and_goes_back_into_its_game_from_there()
+    {
+        using var app = Playtest.Open("sandbox/creation");
+        Settle(app, "creation");
+        app.Find<Transform>("New Creation/Castle").Object.Name = "MyCastle";
+
+        app.GoHome();
+        Settle(app);
+        var kept = app.Find<Renderer>("KeptCastle/Kept Creation/MyCastle");
+        Assert.True(kept.IsVisible);
+        Assert.InRange(kept.Bounds.Size.X, 0.8f, 1.6f);
+        kept.Object.Name = "BeachCastle";
+        app.Tap("Tile-creation");
+        Settle(app, "creation");
+
+        Assert.True(app.Has("New Creation/BeachCastle"));
+    }
+
+    [Fact]
     public void A_touch_beside_the_next_up_tile_dismisses_it()
     {
         using var app = Playtest.Open("sandbox/grid");

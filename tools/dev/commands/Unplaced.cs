@@ -112,8 +112,8 @@ static class Unplaced
             ["TovikPlatform.AmazonProductInfo", "TovikPlatform.iOSProductInfo", "TovikPlatform.tvOSProductInfo"]
         ),
         (
-            "The sandbox's examples of locating a resource and of a topic's own logic: the first fetches over the network as it starts, and the app opens no connection out of the box; the sandcastle hands its creation back to itself through the set's bindings, not through its menu.",
-            ["Brumel.Resources.TestUniformResource", "Brumel.TestTopicLogic"]
+            "The sandbox's fetch of a located resource, which downloads from the maker's video or moments service as soon as it starts: those services are off until the settings name them, and out of the box the app opens no connection.",
+            ["Brumel.Resources.TestUniformResource"]
         ),
         (
             "The reward card's host character loader: the reward cards tell their fact without a host character.",
