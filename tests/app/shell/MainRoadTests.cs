@@ -59,6 +59,23 @@ public sealed class MainRoadTests
     }
 
     [Fact]
+    public void The_room_is_put_away_behind_the_parents_gate_and_comes_back_when_it_closes()
+    {
+        using var app = Playtest.Open("shelf");
+        app.Wait(2);
+        var wall = app.Find<Brumel.PauseableGameObjectToggle>("Layers/Wall").Object;
+
+        app.Tap("ParentsButton/Parents");
+        app.WaitFor<TovikStore.ParentalLockView>();
+        app.Wait(1);
+        Assert.False(wall.Active);
+
+        app.Key(Key.Escape);
+        app.WaitUntil(() => World.Find<TovikStore.ParentalLockView>() == null);
+        Assert.True(wall.Active);
+    }
+
+    [Fact]
     public void Drumming_on_the_parents_button_and_Escape_opens_one_gate_at_a_time()
     {
         using var app = Playtest.Open("shelf");

@@ -120,8 +120,8 @@ static class Unplaced
             ["Brumel.Activities.PopupCharacterLoader"]
         ),
         (
-            "Menu parts that no menu places: a carousel item of topics (no part of the app holds a carousel of them), and an object paused with its scene's visibility.",
-            ["Brumel.Menu.TopicsMenuCarouselItem", "Brumel.PauseableGameObjectToggle"]
+            "Menu parts that no menu places: a carousel item of topics (no part of the app holds a carousel of them).",
+            ["Brumel.Menu.TopicsMenuCarouselItem"]
         ),
         (
             "The app's name for the kit's bendy part driver, for the activities menu's rigs: no character of a menu has a bendy part, and the pets' ears take the kit's driver.",
