@@ -143,6 +143,37 @@ public sealed class WordBuilderTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Places))]
+    public void The_driver_whistles_on_each_nod_while_the_vehicle_drives_and_falls_quiet_when_it_stops(string place)
+    {
+        using var app = Playtest.Open(place);
+        var game = app.Find<WordController>();
+        app.WaitUntil(() => game.ActiveDeliveryObject is { IsMoving: true }, 10);
+        var vehicle = game.ActiveDeliveryObject!;
+        var driver = vehicle.RequireInChildren<MeshAudioAnimator>();
+        var animator = driver.Require<TovikMesh.MeshAnimator>();
+        var note = driver.AudioAnimations[0].Elements![0].AudioClip;
+        var heard = new List<(int Frame, float Pitch)>();
+        app.DidTick += () =>
+        {
+            foreach (var source in driver.GetAllInChildren<SoundSource>())
+                if (source.IsPlaying && source.Clip == note && source.Time < 1f / 60)
+                    heard.Add((animator.CurrentIndex, source.Pitch));
+        };
+
+        app.WaitUntil(() => !vehicle.IsMoving, 15);
+        app.Tick();
+
+        Assert.True(heard.Count >= 4, $"Only {heard.Count} notes while the vehicle drove");
+        Assert.All(heard, heard => Assert.Contains(heard.Frame, new[] { 0, 10 }));
+        Assert.Equal(2, heard.Select(heard => heard.Pitch).Distinct().Count());
+        Assert.DoesNotContain(
+            driver.GetAllInChildren<SoundSource>(),
+            source => source.IsPlaying && source.Clip == note
+        );
+    }
+
     static void DragHome(Playtest app, LetterObject letter, LetterTarget target)
     {
         var half = letter.LetterVisual.GetLetterDimensions().Y / 2;
