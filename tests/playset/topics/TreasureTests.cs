@@ -41,6 +41,23 @@ public sealed class TreasureTests : IDisposable
     }
 
     [Fact]
+    public void Something_golden_glimmers_at_the_back_of_the_cave_brightening_and_dimming_by_turns()
+    {
+        app.PanTo("Rock");
+        app.Put(app.Piece("Crown"), app.At("Rock") + new Vector2(-2.5f, 0.5f));
+        app.Wait(1.5f);
+        var shine = app.At("Rock") + new Vector2(0.1f, 0.35f);
+
+        var seen = new List<Color32>();
+        for (var i = 0; i < 8; i++, app.Wait(0.325f))
+            seen.Add(app.ColorAt(shine));
+
+        Assert.All(seen, colour => Assert.True(colour.R > 180 && colour.R > colour.B + 80, $"{colour} is not golden"));
+        var greens = seen.Select(colour => (int)colour.G).ToList();
+        Assert.True(greens.Max() - greens.Min() > 25, $"The shine holds still: {string.Join(", ", seen)}");
+    }
+
+    [Fact]
     public void A_coin_dropped_in_the_sand_is_buried_there_and_dug_out_by_hand()
     {
         app.PanTo("DigSpot");

@@ -104,10 +104,6 @@ static class Unplaced
             ["Brumel.Utils.TouchCustomProperties.TouchAreaObserverTapIsUsed"]
         ),
         (
-            "Shared behaviours that no scene asks for: sounds in step with a mesh animation and a pulsing material colour.",
-            ["Brumel.Utils.MeshAudioAnimator", "Brumel.Utils.OscillateMaterialColor"]
-        ),
-        (
             "Product records of other platforms' stores (Amazon's devices, iPhone and iPad, Apple TV): this build carries the Google Play record.",
             ["TovikPlatform.AmazonProductInfo", "TovikPlatform.iOSProductInfo", "TovikPlatform.tvOSProductInfo"]
         ),
