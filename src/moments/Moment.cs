@@ -33,7 +33,7 @@ public struct Moment
         JsonCustom[]? custom
     );
 
-    const string DateFormat = "yyyy-MM-dd'T'HH:mm:ss.fff'Z'";
+    const string DateFormat = "yyyy-MM-ddTHH:mm:ss.fffZ";
 
     public string? CacheId;
     public string? AccountId;

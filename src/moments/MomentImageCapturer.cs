@@ -12,7 +12,8 @@ public sealed class MomentImageCapturer : Component
 
     int m_Width;
     int m_Height;
-    RenderTexture? m_Target;
+    RenderTexture? m_RenderTexture;
+    Dictionary<SceneObject, int>? m_SavedLayers;
 
     public Camera Camera => field ??= Require<Camera>();
 
@@ -56,7 +57,7 @@ public sealed class MomentImageCapturer : Component
 
     protected override void OnEnable() => Camera.Enabled = false;
 
-    protected override void OnDestroy() => m_Target?.Release();
+    protected override void OnDestroy() => m_RenderTexture?.Release();
 
     void CopyView(Camera other)
     {
@@ -69,21 +70,22 @@ public sealed class MomentImageCapturer : Component
 
     void Capture(IEnumerable<SceneObject> objects, LayerMask layerMask, Action<Texture>? onCaptureComplete)
     {
-        var savedLayers = objects
-            .Where(each => each != null)
-            .Distinct()
-            .ToDictionary(each => each, each => each.RenderLayer);
-        m_Target = new RenderTexture(Width, Height, Screen.Samples);
+        m_SavedLayers ??= [];
+        foreach (var each in objects)
+            if (each != null)
+                m_SavedLayers.TryAdd(each, each.RenderLayer);
+        m_RenderTexture = new RenderTexture(Width, Height, Screen.Samples);
         Camera.Mask = layerMask == LayerMask.None ? LayerMask.Of(Layer) : layerMask;
-        Camera.Target = m_Target;
+        Camera.Target = m_RenderTexture;
 
-        foreach (var each in savedLayers.Keys)
+        foreach (var each in m_SavedLayers.Keys)
             each.RenderLayer = Layer;
         Camera.Render();
-        foreach (var (each, layer) in savedLayers)
+        foreach (var (each, layer) in m_SavedLayers)
             each.RenderLayer = layer;
+        m_SavedLayers.Clear();
         Camera.Target = null;
-        StartRoutine(Deliver(m_Target, onCaptureComplete));
+        StartRoutine(Deliver(m_RenderTexture, onCaptureComplete));
     }
 
     // The device draws meanwhile, so that the game does not wait for it.
@@ -93,7 +95,7 @@ public sealed class MomentImageCapturer : Component
             yield return null;
         var picture = target.Read();
         target.Release();
-        m_Target = null;
+        m_RenderTexture = null;
         yield return null;
         picture.MakeOpaque();
         Object.Destroy();

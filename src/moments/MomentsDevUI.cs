@@ -1,3 +1,4 @@
+using System.Globalization;
 using TovikCore;
 using TovikDebug;
 
@@ -8,17 +9,30 @@ public sealed class MomentsDevUI : Component
 {
     const float Indent = 25;
 
+    /// <summary>Which sections of the page are open, and what the last look into the cache found.</summary>
+    sealed class DevUIParams
+    {
+        public bool ShowSectionCapture;
+        public bool ShowSectionCache;
+        public bool ShowSectionProcessing;
+        public string CacheCheckResult = "";
+    }
+
     static readonly GuiStyle ButtonStyle = GuiStyle.Button with { Width = 300, Height = 50 };
     static MomentsDevUI? s_Instance;
 
+    readonly DevUIParams m_DevParams = new();
     Routine? m_Capture;
-    bool m_ShowSectionCapture;
-    bool m_ShowSectionCache;
-    bool m_ShowSectionProcessing;
 
-    public string CacheCheckResult { get; private set; } = "";
+    public string CacheCheckResult => m_DevParams.CacheCheckResult;
 
     public bool IsCapturing => m_Capture is { IsDone: false };
+
+    public static bool IsDeletingMomentsWithoutUploading
+    {
+        get => MomentsCache.DeleteMomentsWithoutUploading;
+        set => MomentsCache.DeleteMomentsWithoutUploading = value;
+    }
 
     static MomentsCache? Cache => MomentsCache.Instance;
 
@@ -27,9 +41,9 @@ public sealed class MomentsDevUI : Component
     public void DrawDevUI(DevUIPage page)
     {
         DrawSummary();
-        DrawSection("Capture Details", ref m_ShowSectionCapture, DrawCaptureDetails);
-        DrawSection("Cache Details", ref m_ShowSectionCache, DrawCacheDetails);
-        DrawSection("Processing Details", ref m_ShowSectionProcessing, DrawProcessingDetails);
+        DrawSection("Capture Details", ref m_DevParams.ShowSectionCapture, DrawCaptureDetails);
+        DrawSection("Cache Details", ref m_DevParams.ShowSectionCache, DrawCacheDetails);
+        DrawSection("Processing Details", ref m_DevParams.ShowSectionProcessing, DrawProcessingDetails);
     }
 
     protected override void OnEnable()
@@ -51,7 +65,8 @@ public sealed class MomentsDevUI : Component
 
     static void Info(string text) => Gui.Label(DevText.Info(text));
 
-    static void Flag(string label, bool? value) => Gui.Label($"{label}: {DevText.ColorBool(value == true)}");
+    static void Flag(string format, bool? value) =>
+        Gui.Label(string.Format(CultureInfo.InvariantCulture, format, DevText.ColorBool(value == true)));
 
     static bool Button(string text, bool isEnabled = true)
     {
@@ -90,7 +105,7 @@ public sealed class MomentsDevUI : Component
 
     static void DrawProcessingDetails()
     {
-        var isDeleting = MomentsCache.DeleteMomentsWithoutUploading;
+        var isDeleting = IsDeletingMomentsWithoutUploading;
         if (isDeleting)
             Gui.Label(DevText.ColorText("Handling: delete without contacting server", Color.Red));
         else
@@ -98,14 +113,14 @@ public sealed class MomentsDevUI : Component
                 $"{DevText.ColorText("Handling: contact server", Color.Green)}\nURL: {MomentUploadOperation.GetUploadUrl()}"
             );
         if (Button(isDeleting ? "Set Handling To: Server" : "Set Handling To: Delete"))
-            MomentsCache.DeleteMomentsWithoutUploading = !isDeleting;
+            IsDeletingMomentsWithoutUploading = !isDeleting;
 
-        Flag("Can Do Processing Now?", Cache?.CanDoProcessingNow);
-        Flag("- IsConnectionOkForUpload", Cache?.IsConnectionOkForUpload);
-        Flag("- IsProjectStateOkForProcessing", Cache?.IsProjectStateOkForProcessing);
-        Flag("- IsUserSignedIn", Cache?.IsUserSignedIn);
+        Flag("Can Do Processing Now?: {0}", Cache?.CanDoProcessingNow);
+        Flag("- IsConnectionOkForUpload: {0}", Cache?.IsConnectionOkForUpload);
+        Flag("- IsProjectStateOkForProcessing: {0}", Cache?.IsProjectStateOkForProcessing);
+        Flag("- IsUserSignedIn: {0}", Cache?.IsUserSignedIn);
         Gui.Space(10);
-        Flag("Is Processing?", Cache?.IsProcessing);
+        Flag("Is Processing?: {0}", Cache?.IsProcessing);
         if (Button("Start Processing", Cache?.IsProcessing != true))
             Cache?.StartProcessingUpdate();
     }
@@ -128,15 +143,15 @@ public sealed class MomentsDevUI : Component
         Gui.Label(DevText.Title("Summary"));
         using (Gui.Row())
         {
-            Flag("Can Process", Cache?.CanDoProcessingNow);
-            Flag("Is Processing", Cache?.IsProcessing);
+            Flag("Can Process: {0}", Cache?.CanDoProcessingNow);
+            Flag("Is Processing: {0}", Cache?.IsProcessing);
         }
         DrawAccount($"{AccountId} ({MomentsAdaptor.GetCurrentAccountEmail()})");
-        if (MomentsCache.DeleteMomentsWithoutUploading)
+        if (IsDeletingMomentsWithoutUploading)
         {
             Gui.Label(DevText.ColorText("Moments are being deleted without attempting to upload", Color.Red));
             if (Button("Enable real uploads"))
-                MomentsCache.DeleteMomentsWithoutUploading = false;
+                IsDeletingMomentsWithoutUploading = false;
         }
         if (Button("Save a New Moment", AccountId is not null && !IsCapturing))
             m_Capture = StartRoutine(Capture());
@@ -157,7 +172,7 @@ public sealed class MomentsDevUI : Component
     void UpdateCacheReport()
     {
         var folder = MomentsCache.GetAccountUploadFolder(AccountId);
-        CacheCheckResult =
+        m_DevParams.CacheCheckResult =
             AccountId is null ? "Must log in an account"
             : !Directory.Exists(folder) ? $"No cache folder for {AccountId}"
             : $"{Directory.GetDirectories(folder).Length} moments cached for {AccountId}";

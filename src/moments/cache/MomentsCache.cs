@@ -29,9 +29,19 @@ public sealed partial class MomentsCache : Component
     /// <summary>The built-in configuration, with whatever override the app had when it was first needed.</summary>
     public static MomentsCacheConfiguration Configuration
     {
-        get => field ??= Updated(LoadDefaultConfiguration());
+        get
+        {
+            if (field is not null)
+                return field;
+            LoadDefaultConfiguration();
+            field ??= MomentsCacheConfiguration.Default;
+            UpdateConfiguration();
+            return field;
+        }
         set;
     }
+
+    static string UploadFolder => Path.Join(MomentsAdaptor.MomentsFolder, "Upload");
 
     public static void OnApplicationStart()
     {
@@ -41,7 +51,7 @@ public sealed partial class MomentsCache : Component
 
     /// <summary>Null for an id that is no plain name: it comes from the server, and this folder gets emptied.</summary>
     public static string? GetAccountUploadFolder(string? accountId) =>
-        SafeFile.IsPlainName(accountId) ? Path.Join(MomentsAdaptor.MomentsFolder, "Upload", accountId) : null;
+        SafeFile.IsPlainName(accountId) ? Path.Join(UploadFolder, accountId) : null;
 
     public static void Save(Moment moment)
     {
@@ -139,27 +149,32 @@ public sealed partial class MomentsCache : Component
 
     protected override void OnDisable() => MomentsAdaptor.OnDisableMomentsCache();
 
-    static MomentsCacheConfiguration LoadDefaultConfiguration()
+    // Without the built-in resource the cache goes on with the defaults.
+    static void LoadDefaultConfiguration()
     {
-        var resource = BuiltInContent.Load<TextContent>(ConfigurationResource);
-        if (resource == null)
+        if (BuiltInContent.Load<TextContent>(ConfigurationResource) is { } resource)
+            LoadConfiguration(resource.Text);
+        else
             Log.Error($"Failed to load default MomentsCacheConfiguration from 'Resources/{ConfigurationResource}'");
-        var json = JsonConvert.DeserializeObject<MomentsCacheConfiguration.Json>(resource?.Text);
-        return json.enabled ? new(json) : MomentsCacheConfiguration.Default;
     }
 
-    static MomentsCacheConfiguration Updated(MomentsCacheConfiguration configuration)
+    static void LoadConfiguration(string jsonSourceText)
+    {
+        var json = JsonConvert.DeserializeObject<MomentsCacheConfiguration.Json>(jsonSourceText);
+        Configuration = json.enabled ? new(json) : MomentsCacheConfiguration.Default;
+    }
+
+    static void UpdateConfiguration()
     {
         if (MomentsAdaptor.GetCacheConfiguration() is not { } additional)
-            return configuration;
+            return;
         Log.Info(
             additional.IsEnabled
                 ? "Applying updated MomentsCacheConfiguration"
                 : "Updated MomentsCacheConfig is disabled; not applying",
             DebugContext.Moments
         );
-        configuration.Apply(additional);
-        return configuration;
+        Configuration.Apply(additional);
     }
 
     /// <summary>False when the moment is there already, is not wanted or does not fit.</summary>

@@ -1,10 +1,13 @@
 using TovikStore;
+using TovikUtils;
 
 namespace TovikMoments;
 
 /// <summary>Tells the service whether all of a moment's files arrived.</summary>
 public sealed class MomentUploadCompleteOperation : AccountAuthOperation
 {
+    readonly record struct JsonUploadComplete(string result);
+
     public MomentUploadCompleteOperation(string momentId, bool success, IAccountWebServerConfig webServerConfig)
         : base(webServerConfig)
     {
@@ -21,7 +24,8 @@ public sealed class MomentUploadCompleteOperation : AccountAuthOperation
     public static string? GetUploadConfirmUrl(string momentId) =>
         MomentsAdaptor.GetUploadConfirmUrl(Uri.EscapeDataString(momentId));
 
-    public static string GetConfirmJson(bool success) => success ? """{"result":"DONE"}""" : """{"result":"FAIL"}""";
+    public static string GetConfirmJson(bool success) =>
+        JsonConvert.SerializeObject(new JsonUploadComplete(success ? "DONE" : "FAIL"));
 
     protected override IEnumerator RunOperationImpl()
     {

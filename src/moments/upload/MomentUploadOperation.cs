@@ -4,14 +4,14 @@ using TovikStore;
 namespace TovikMoments;
 
 /// <summary>Where the service wants one of a moment's files put.</summary>
-public readonly record struct AssetUploadInfo(string? Filename, string? Url);
+public readonly record struct JsonResponsePostMomentAsset(string? Filename, string? Url);
 
 /// <summary>Creates a moment on the service from its record, and learns where to put its files.</summary>
 public sealed class MomentUploadOperation : AccountAuthOperation
 {
     public const string AcceptHeader = "application/vnd.toviktovik.tovik-moments-api+json; version=1.0.0";
 
-    sealed record JsonResponsePostMoment(string? moment_id, AssetUploadInfo[]? asset_upload_urls);
+    sealed record JsonResponsePostMoment(string? moment_id, JsonResponsePostMomentAsset[]? asset_upload_urls);
 
     public MomentUploadOperation(byte[] momentBytes, IAccountWebServerConfig webServerConfig)
         : base(webServerConfig)
@@ -24,7 +24,7 @@ public sealed class MomentUploadOperation : AccountAuthOperation
 
     public string MomentId { get; private set; } = "";
 
-    public AssetUploadInfo[] AssetUploadInfos { get; private set; } = [];
+    public JsonResponsePostMomentAsset[] AssetUploadInfos { get; private set; } = [];
 
     protected override bool IsReusable => true;
 

@@ -119,7 +119,7 @@ public sealed partial class MomentsCache
         {
             OnProcessingWillStart?.Invoke();
             yield return Wait.Seconds(StartDelay);
-            yield return UploadAll();
+            yield return ProcessingUpdateAsyncImpl();
             OnProcessingDidComplete?.Invoke();
         }
         finally
@@ -129,7 +129,7 @@ public sealed partial class MomentsCache
     }
 
     // Each pass finds what was saved during the last. A folder is tried once, so one that stays cannot keep this going.
-    IEnumerator UploadAll()
+    IEnumerator ProcessingUpdateAsyncImpl()
     {
         (m_UploadingAccount, m_HasError) = (MomentsAdaptor.GetCurrentAccountId(), false);
         var accountFolder = GetAccountUploadFolder(m_UploadingAccount);
