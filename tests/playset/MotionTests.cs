@@ -128,6 +128,38 @@ public sealed class MotionTests
         Assert.Equal(3, falls);
     }
 
+    [Fact]
+    public void A_compound_cycle_moves_its_children_by_the_short_way_round_at_their_own_speeds()
+    {
+        var compound = new SceneObject("Stride").Add<CompoundCycle>();
+        var (left, right) = (Child("Left", 0.5f, speed: null), Child("Right", 0.25f, speed: 1.5f));
+
+        compound.Phase = 0.1f;
+        Near((0.6f, 0.4f), (left.Phase, right.Phase));
+        compound.Phase = 0.9f; // a step back of 0.2, not on by 0.8
+        Near((0.4f, 0.1f), (left.Phase, right.Phase));
+
+        compound.Blend = 0.3f;
+        Assert.Equal((0.3f, 0.3f), (left.Blend, right.Blend));
+
+        PositionCycle Child(string name, float phase, float? speed)
+        {
+            var child = new SceneObject(name);
+            child.Transform.SetParent(compound.Transform);
+            if (speed is { } scale)
+                child.Add(new CycleSpeedScale { SpeedScale = scale });
+            var cycle = child.Add<PositionCycle>();
+            cycle.Phase = phase;
+            return cycle;
+        }
+
+        static void Near((float, float) expected, (float, float) actual)
+        {
+            Assert.InRange(actual.Item1, expected.Item1 - 1e-5f, expected.Item1 + 1e-5f);
+            Assert.InRange(actual.Item2, expected.Item2 - 1e-5f, expected.Item2 + 1e-5f);
+        }
+    }
+
     [Theory]
     [InlineData("Cycle", "[A, B, C]", "A B C A")]
     [InlineData("Random", "[A, B]", "? ! ? !")]

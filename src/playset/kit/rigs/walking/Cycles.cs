@@ -31,24 +31,30 @@ public abstract class CycleBase : Component, ICycle, IBlend
     [Saved]
     float m_Blend;
 
-    public virtual float Phase
+    public float Phase
     {
         get => m_Phase;
-        set
-        {
-            m_Phase = value - MathF.Floor(value);
-            Pose();
-        }
+        set => SetPhase(value);
     }
 
     public float Blend
     {
-        get => IsBlendEnabled ? m_Blend : 1;
-        set
-        {
-            m_Blend = Maths.Clamp01(value);
-            OnBlend();
-        }
+        get => GetBlend();
+        set => SetBlend(value);
+    }
+
+    protected virtual void SetPhase(float value)
+    {
+        m_Phase = value - MathF.Floor(value);
+        Pose();
+    }
+
+    float GetBlend() => IsBlendEnabled ? m_Blend : 1;
+
+    void SetBlend(float value)
+    {
+        m_Blend = Maths.Clamp01(value);
+        OnBlend();
     }
 
     protected virtual void Pose() { }
@@ -130,28 +136,37 @@ public sealed class CycleSpeedScale : Component
 /// <summary>Passes its blend, and each change of its phase, on to the cycles on its direct children.</summary>
 public sealed class CompoundCycle : CycleBase
 {
-    public override float Phase
+    float m_PreviousPhase;
+
+    Dictionary<ICycle, CycleSpeedScale?>? m_Cycles;
+
+    Dictionary<ICycle, CycleSpeedScale?> Cycles => m_Cycles ??= GetCyclesInDirectChildren();
+
+    protected override void OnCreate() => m_PreviousPhase = Phase;
+
+    protected override void SetPhase(float value)
     {
-        set
-        {
-            var delta = MathUtil.WrappedPeriodic(value - Phase, 1);
-            foreach (var (cycle, speed) in Cycles)
-                cycle.Phase += delta * (speed?.SpeedScale ?? 1);
-            base.Phase = value;
-        }
+        var delta = MathUtil.WrappedPeriodic(value - m_PreviousPhase, 1);
+        foreach (var cycle in Cycles.Keys)
+            cycle.Phase += delta * GetSpeedScale(cycle);
+        base.SetPhase(value);
+        m_PreviousPhase = Phase;
     }
 
-    (ICycle Cycle, CycleSpeedScale? Speed)[] Cycles =>
-        field ??= [
-            .. Transform.Children.SelectMany(
-                child => child.GetAll<ICycle>(),
-                (child, cycle) => (cycle, child.Get<CycleSpeedScale>())
-            ),
-        ];
+    Dictionary<ICycle, CycleSpeedScale?> GetCyclesInDirectChildren()
+    {
+        var cycles = new Dictionary<ICycle, CycleSpeedScale?>();
+        foreach (var child in Transform.Children)
+        foreach (var cycle in child.GetAll<ICycle>())
+            cycles.TryAdd(cycle, child.Get<CycleSpeedScale>());
+        return cycles;
+    }
+
+    float GetSpeedScale(ICycle cycle) => Cycles.GetValueOrDefault(cycle)?.SpeedScale ?? 1;
 
     protected override void OnBlend()
     {
-        foreach (var (cycle, _) in Cycles)
+        foreach (var cycle in Cycles.Keys)
             (cycle as IBlend)?.Blend = Blend;
     }
 }

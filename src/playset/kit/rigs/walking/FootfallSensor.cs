@@ -15,7 +15,7 @@ public sealed class FootfallSensor : Component
         set => m_ArmedHeight = value;
     }
 
-    bool m_IsArmed;
+    bool IsArmed { get; set; }
 
     public event Action<IKLeg, Vector2>? FootDidFall;
 
@@ -45,13 +45,15 @@ public sealed class FootfallSensor : Component
 
     void OnFootMove(IKLeg leg, Vector2 delta)
     {
-        var height = leg.EndPoint.Y - Position.Y;
-        m_IsArmed |= height > ArmedHeight;
-        if (!m_IsArmed || height > 0)
+        if (!UpdateIsArmed(leg) || IsAboveFloor(leg))
             return;
-        m_IsArmed = false;
+        IsArmed = false;
         FootDidFall?.Invoke(leg, delta);
     }
+
+    bool UpdateIsArmed(IKLeg leg) => IsArmed |= leg.EndPoint.Y > Position.Y + ArmedHeight;
+
+    bool IsAboveFloor(IKLeg leg) => leg.EndPoint.Y > Position.Y;
 }
 
 /// <summary>Plays a step for each footfall, louder for a faster foot.</summary>

@@ -42,21 +42,31 @@ public sealed class IKLeg : Component
     public Vector2 LocalEndPoint
     {
         get => m_LocalEndPoint;
-        set
-        {
-            if (Thigh != null && Shin != null)
-                Solve(Thigh, Shin, value);
-            var move = value - m_LocalEndPoint;
-            m_LocalEndPoint = value;
-            if (!move.IsNearZero())
-                EndPointDidMove?.Invoke(this, Transform.TransformVector(move));
-        }
+        set => SetLocalEndPoint(value);
     }
 
-    static void PointBone(Rotatable bone, Vector2 direction) =>
+    void SetLocalEndPoint(Vector2 endPoint)
+    {
+        if (Thigh != null && Shin != null)
+            Solve(Thigh, Shin, endPoint);
+        var move = endPoint - m_LocalEndPoint;
+        m_LocalEndPoint = endPoint;
+        NotifyEndPointDidMove(move);
+    }
+
+    void NotifyEndPointDidMove(Vector2 localDelta)
+    {
+        if (!localDelta.IsNearZero())
+            EndPointDidMove?.Invoke(this, Transform.TransformVector(localDelta));
+    }
+
+    /// <summary>Points a bone along a scene direction.</summary>
+    static void SetBoneAngle(Rotatable bone, Vector2 direction) =>
         bone.Degrees = bone.LocalEndPoint.SignedAngleTo(
             bone.Transform.Parent?.InverseTransformDirection(direction) ?? direction
         );
+
+    static void Anchor(Rotatable bone, Vector2 point) => bone.Transform.Position2D = point;
 
     void Solve(Rotatable thigh, Rotatable shin, Vector2 foot)
     {
@@ -69,9 +79,9 @@ public sealed class IKLeg : Component
             * Maths.RadiansToDegrees;
         if (m_IsKneeInverted)
             knee = -knee;
-        PointBone(thigh, Vector2.FromAngle(foot.Angle - (new Vector2(a, 0) + b * Vector2.FromAngle(knee)).Angle));
-        shin.Transform.Position2D = thigh.EndPoint;
-        PointBone(shin, thigh.RadialVector.Rotated(knee));
+        SetBoneAngle(thigh, Vector2.FromAngle(foot.Angle - (new Vector2(a, 0) + b * Vector2.FromAngle(knee)).Angle));
+        Anchor(shin, thigh.EndPoint);
+        SetBoneAngle(shin, thigh.RadialVector.Rotated(knee));
     }
 }
 
