@@ -11,7 +11,9 @@ public class PondWaveDriver : SpotDriverBase
 
     public PondWave[] Waves => m_Waves ??= OwnParts.FindAll<PondWave>(this);
 
-    public override void UpdateDriver()
+    public override void UpdateDriver() => UpdateWaves();
+
+    protected void UpdateWaves()
     {
         foreach (var wave in Waves)
             wave.UpdateWave();
@@ -44,6 +46,6 @@ public sealed class PondDriver : PondWaveDriver
     public override void UpdateDriver()
     {
         SocketDriver?.UpdateSockets();
-        base.UpdateDriver();
+        UpdateWaves();
     }
 }

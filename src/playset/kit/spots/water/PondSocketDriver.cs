@@ -32,7 +32,9 @@ public sealed class PondSocketDriver : Component, IContentCheck
     float m_SinkDamping;
 
     [Saved]
-    public Socket SubmergedSocket { get; set; } = null!;
+    Socket m_SubmergedSocket = null!;
+
+    public Socket SubmergedSocket => m_SubmergedSocket;
 
     [Saved]
     float m_SubmergedDepth;
@@ -98,8 +100,8 @@ public sealed class PondSocketDriver : Component, IContentCheck
     }
 
     public bool IsSinking(Socket socket) =>
-        SinkingSockets.TryGetValue(socket, out var since)
-        && Clock.FixedTime - since > m_SinkDelay
+        SinkingSockets.ContainsKey(socket)
+        && GetTimeSinceAttached(socket) > m_SinkDelay
         && Moveables.TryGetValue(socket, out var body)
         && body.LocalPosition.Y < 0;
 
@@ -160,23 +162,37 @@ public sealed class PondSocketDriver : Component, IContentCheck
         Weigh(piece.Moveable, piece.Mass, m_SinkWeightLimit, m_SinkDamping);
         piece.Moveable.ApplyVelocity();
 
-        // What the inventory does not know comes up again.
-        if (IsSunk(piece) && !PieceManager.Instance.StashPiece(piece))
+        if (IsSunk(piece))
+            StashSunkPiece(piece);
+    }
+
+    // What the inventory does not know comes up again.
+    void StashSunkPiece(IPiece piece)
+    {
+        if (!PieceManager.Instance.StashPiece(piece))
             TemporarilySocketPiece(piece);
     }
 
     void UpdateSocket(Socket socket, Moveable body)
     {
-        var isSinking = IsSinking(socket);
-        if (isSinking)
-            Weigh(body, socket.NestedChildMass, m_SinkWeightLimit, m_SinkDamping);
+        if (IsSinking(socket))
+            UpdateSinkingSocket(socket, body);
         else
-        {
-            Weigh(body, socket.NestedChildMass, m_FloatWeightLimit, m_FloatDamping);
-            PushMoveable(body, -m_FloatStiffness * body.LocalPosition.Y);
-        }
+            UpdateFloatingSocket(socket, body);
+    }
+
+    void UpdateFloatingSocket(Socket socket, Moveable body)
+    {
+        Weigh(body, socket.NestedChildMass, m_FloatWeightLimit, m_FloatDamping);
+        PushMoveable(body, -m_FloatStiffness * body.LocalPosition.Y);
         body.ApplyVelocity();
-        if (isSinking && socket.GetFirstContent() is IPiece piece && IsSubmerged(piece))
+    }
+
+    void UpdateSinkingSocket(Socket socket, Moveable body)
+    {
+        Weigh(body, socket.NestedChildMass, m_SinkWeightLimit, m_SinkDamping);
+        body.ApplyVelocity();
+        if (socket.GetFirstContent() is IPiece piece && IsSubmerged(piece))
             DetachSubmergedPiece(socket, body, piece);
     }
 
@@ -187,33 +203,59 @@ public sealed class PondSocketDriver : Component, IContentCheck
         m_GoingUnder = piece;
         SubmergedSocket.Attach(piece);
         m_GoingUnder = null;
-        socket.AttachWhereItIs(PieceUtil.GetChild(piece), body);
+        ReattachNestedPiece(socket, body, PieceUtil.GetChild(piece));
     }
+
+    static void ReattachNestedPiece(Socket socket, Moveable body, IPiece? nested) =>
+        socket.AttachWhereItIs(nested, body);
 
     /// <summary>What stands on a piece that is going under, and so inherits its float.</summary>
     IPiece? HeirOf(ISocketable piece) => piece == m_GoingUnder ? PieceUtil.GetChild(piece as ISocket) : null;
 
     void OnAttach(Socket socket, ISocketable piece)
     {
-        if (socket.Get<Moveable>() is { } body)
-            Moveables.TryAdd(socket, body);
-        if (TrashableUtil.IsTrashable(piece))
-            SinkingSockets.TryAdd(socket, Clock.FixedTime);
-        else
-            SinkingSockets.Remove(socket);
+        AddMoveable(socket);
+        AddTimeAttached(socket, piece);
     }
 
     void OnDetach(Socket socket, ISocketable piece)
     {
         if (HeirOf(piece) != null)
             return;
-        SinkingSockets.Remove(socket);
+        RemoveTimeAttached(socket);
         // A float that still carries something goes on floating with it.
-        if (!socket.IsEmpty || !Moveables.Remove(socket, out var body))
+        if (socket.IsEmpty)
+            RemoveMoveable(socket);
+    }
+
+    void AddMoveable(Socket socket)
+    {
+        if (socket.Get<Moveable>() is { } body)
+            Moveables.TryAdd(socket, body);
+    }
+
+    /// <summary>Takes the float off the pond's books and stills it at its rest height.</summary>
+    void RemoveMoveable(Socket socket)
+    {
+        if (!Moveables.Remove(socket, out var body))
             return;
         body.LocalPosition = body.LocalPosition with { Y = 0 };
         body.LocalVelocity = Vector2.Zero;
     }
+
+    // A float that goes on sinking for a trashable stack keeps its first time.
+    void AddTimeAttached(Socket socket, ISocketable piece)
+    {
+        if (TrashableUtil.IsTrashable(piece))
+            SinkingSockets.TryAdd(socket, Clock.FixedTime);
+        else
+            RemoveTimeAttached(socket);
+    }
+
+    void RemoveTimeAttached(Socket socket) => SinkingSockets.Remove(socket);
+
+    float GetTimeSinceAttached(Socket socket) =>
+        SinkingSockets.TryGetValue(socket, out var since) ? Clock.FixedTime - since : 0;
 
     void DestroyTemporarySocket(Socket socket, ISocketable piece)
     {
