@@ -103,10 +103,12 @@ public sealed class DisableInvisibleBehaviours : Component
         UntilDisabled(() => Observer.OnVisibilityChange -= Follow);
     }
 
-    void Follow(CompoundVisibilityObserver observer)
+    void Follow(CompoundVisibilityObserver observer) => SetBehavioursEnabled(observer.IsVisible);
+
+    void SetBehavioursEnabled(bool value)
     {
-        Behaviours.SetEnabled(observer.IsVisible);
+        Behaviours.SetEnabled(value);
         foreach (var behaviour in m_IsDebugEnabled ? Behaviours : [])
-            Log.Info($"{behaviour} {observer.IsVisible}");
+            Log.Info($"{behaviour} {value}");
     }
 }

@@ -15,24 +15,37 @@ public interface IRestorableSceneObject
 /// <summary>Keeps one snapshot of a scene in memory, to be put back, once, after the scene has been loaded again.</summary>
 public sealed class PlaysetSceneRestorer : Component, IContentCheck
 {
-    static List<(int Identifier, object Data)>? s_SceneData;
+    /// <summary>The snapshot: a record for each restorable object, in the order they were saved.</summary>
+    public sealed class RestorableSceneData
+    {
+        public List<RestorableObjectData> ObjectData { get; init; } = [];
+    }
+
+    public readonly record struct RestorableObjectData(int Identifier, object Data);
+
+    static RestorableSceneData? SceneData { get; set; }
 
     [Saved]
     SocketBlockerMap? m_SocketBlockerMap;
 
-    public bool HasStateToRestore => s_SceneData != null;
+    public bool HasStateToRestore => SceneData?.ObjectData != null;
 
     List<IRestorableSceneObject> Restorables => Transform.Root.GetAllInChildren<IRestorableSceneObject>();
 
-    public static void ClearState() => s_SceneData = null;
+    public static void ClearState() => SceneData = null;
 
-    public void SaveState() => s_SceneData = [.. Restorables.Select(item => (item.Identifier, item.SaveState()))];
+    public void SaveState() =>
+        SceneData = new()
+        {
+            ObjectData = [.. Restorables.Select(item => new RestorableObjectData(item.Identifier, item.SaveState()))],
+        };
 
     public void RestoreState()
     {
-        if (s_SceneData is not { } records)
+        if (!HasStateToRestore)
             return;
-        s_SceneData = null;
+        var records = SceneData!.ObjectData;
+        SceneData = null;
         // Objects that share an identifier get their records in the order they were saved in.
         var waiting = Restorables;
         m_SocketBlockerMap?.IsDisabled = true;

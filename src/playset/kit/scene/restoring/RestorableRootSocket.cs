@@ -18,24 +18,30 @@ public sealed class RestorableRootSocket : Component, IRestorableSceneObject
 
     public Socket? Socket => field ??= GetInChildren<Socket>();
 
-    public object SaveState()
+    public object SaveState() => new RestoreData(SaveContents(Socket));
+
+    static List<PieceData> SaveContents(Socket? socket)
     {
         List<PieceData> contents = [];
-        foreach (var content in Socket?.GetContents() ?? [])
-        {
-            List<PieceData> stack = [];
-            StackUtil.ForEachPiece(
-                content as IPiece,
-                piece =>
-                {
-                    if (!IsExcluded(piece))
-                        stack.Add(new(piece.SKU, piece.Moveable.LocalPosition));
-                }
-            );
-            if (stack.Count > 0)
-                contents.Add(new(stack[0].SKU, content.Moveable.LocalPosition, stack.Count > 1 ? stack[1..] : null));
-        }
-        return new RestoreData(contents);
+        foreach (var content in socket?.GetContents() ?? [])
+            WriteRootContent(contents, content);
+        return contents;
+    }
+
+    /// <summary>The lowest piece of the stack that is not left out, with the rest above it, at the content's place.</summary>
+    static void WriteRootContent(List<PieceData> contents, ISocketable content)
+    {
+        List<PieceData> stack = [];
+        StackUtil.ForEachPiece(
+            content as IPiece,
+            piece =>
+            {
+                if (!IsExcluded(piece))
+                    stack.Add(new(piece.SKU, piece.Moveable.LocalPosition));
+            }
+        );
+        if (stack.Count > 0)
+            contents.Add(new(stack[0].SKU, content.Moveable.LocalPosition, stack.Count > 1 ? stack[1..] : null));
     }
 
     public void RestoreState(object? savedState)

@@ -12,9 +12,21 @@ public sealed class SkuPrunePreventer : Component, IPrunePreventer
     [Saved]
     string[] m_SKUs = [];
 
-    public bool CanDetachContents(Socket? child, Socket? stackBase) =>
-        child == null
-        || (m_SKUs.Length > 0 && !child.Contents.OfType<IPiece>().Any(piece => m_SKUs.Contains(piece.SKU)));
+    HashSet<string>? m_SKUsLookup;
+
+    HashSet<string> SKUsLookup => m_SKUsLookup ??= new(m_SKUs, StringComparer.Ordinal);
+
+    public bool CanDetachContents(Socket? child, Socket? stackBase)
+    {
+        if (child == null)
+            return true;
+        if (SKUsLookup.Count == 0)
+            return false;
+        for (var i = 0; i < child.Count; i++)
+            if (child.Contents[i] is IPiece piece && SKUsLookup.Contains(piece.SKU))
+                return false;
+        return true;
+    }
 }
 
 /// <summary>What the stack pruners share.</summary>

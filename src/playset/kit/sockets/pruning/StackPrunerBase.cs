@@ -10,8 +10,8 @@ public abstract class StackPrunerBase : Component
     [Saved]
     public Socket? Destination { get; set; }
 
-    Vector2 m_PreviousPiecePosition;
-    Vector2 m_PreviousPieceVelocity;
+    Vector2 PreviousPiecePosition { get; set; }
+    Vector2 PreviousPieceVelocity { get; set; }
 
     public Socket? StackBase => m_StackBase ??= GetInParent<Socket>();
 
@@ -32,7 +32,7 @@ public abstract class StackPrunerBase : Component
     }
 
     void OnWillAttach(Socket socket, ISocketable piece) =>
-        (m_PreviousPiecePosition, m_PreviousPieceVelocity) = (piece.Moveable.Position, piece.Moveable.Velocity);
+        (PreviousPiecePosition, PreviousPieceVelocity) = (piece.Moveable.Position, piece.Moveable.Velocity);
 
     void OnDidAttach(Socket socket, ISocketable piece)
     {
@@ -41,8 +41,8 @@ public abstract class StackPrunerBase : Component
             .FirstOrDefault(above => MustCut(above) && PruneUtil.CanDetachContents(above, StackBase));
         if (cut == null)
             return;
-        var jump = piece.Moveable.Position - m_PreviousPiecePosition;
-        var velocity = m_PreviousPieceVelocity;
+        var jump = piece.Moveable.Position - PreviousPiecePosition;
+        var velocity = PreviousPieceVelocity;
         foreach (var content in cut.GetContents())
         {
             content.Moveable.Position -= jump;

@@ -6,14 +6,14 @@ public sealed class SnappingForce : SocketForceBase
     [Saved]
     float m_ForceClamp;
 
-    Vector2 m_AttachedFromPosition;
+    Vector2 AttachedFromPosition { get; set; }
 
     protected override void OnWillAttach(Socket socket, ISocketable piece) =>
-        m_AttachedFromPosition = piece.Moveable.Position;
+        AttachedFromPosition = piece.Moveable.Position;
 
     protected override Vector2 ForceOf(Socket socket, ISocketable piece)
     {
-        var force = (piece.Moveable.Position - m_AttachedFromPosition) * socket.NestedChildMass;
+        var force = (piece.Moveable.Position - AttachedFromPosition) * socket.NestedChildMass;
         return m_ForceClamp > 0 ? force.ClampLength(m_ForceClamp) : force;
     }
 }
