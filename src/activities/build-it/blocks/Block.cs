@@ -20,6 +20,10 @@ public sealed class Block : Component, IViewController, IGriddable
     SoundClip? m_TapSound;
 
     List<Transform>? m_Children;
+    ViewController? m_ViewController;
+    Griddable? m_Griddable;
+    BoundsChecker? m_BoundsChecker;
+    List<BlockExpressionController>? m_BlockExpressionControllers;
 
     public event Action<Block>? OnLeftBounds;
     public event Action<Block>? OnGrab;
@@ -36,13 +40,13 @@ public sealed class Block : Component, IViewController, IGriddable
     public RigDriver RigDriver => field ??= Get<RigDriver>() ?? Object.Add<RigDriver>();
     public TouchArea? TouchArea => field ??= GetInChildren<TouchArea>();
     public List<MeshRenderer> MeshRenderers => field ??= GetAllInChildren<MeshRenderer>(includeInactive: true);
-    public ViewController ViewController => field ??= GetInChildren<ViewController>()!;
-    public Griddable Griddable => field ??= Get<Griddable>()!;
+    public ViewController ViewController => m_ViewController ??= GetInChildren<ViewController>()!;
+    public Griddable Griddable => m_Griddable ??= Get<Griddable>()!;
     public Grabbable Grabbable => field ??= GetInChildren<Grabbable>()!;
     public BlockViewController BlockViewController => field ??= GetInChildren<BlockViewController>()!;
-    public BoundsChecker? BoundsChecker => field ??= GetInChildren<BoundsChecker>();
+    public BoundsChecker? BoundsChecker => m_BoundsChecker ??= GetInChildren<BoundsChecker>();
     public List<BlockExpressionController> BlockExpressionControllers =>
-        field ??= GetAllInChildren<BlockExpressionController>(includeInactive: true);
+        m_BlockExpressionControllers ??= GetAllInChildren<BlockExpressionController>(includeInactive: true);
     public Fadable Fadable => BlockViewController.Fadable;
     public Scalable Scalable => BlockViewController.Scalable;
     public Vector2 CenterOffset => Transform.Position2D - BlockViewController.ScaleParent.Position2D;

@@ -8,10 +8,16 @@ public sealed class BlockPartDriver : Component, IPartDriver
     [Saved]
     bool m_IncludeInactiveObjects;
 
+    List<RotationSpring>? m_RotationSprings;
+    List<StretchSpring>? m_StretchSprings;
+    List<BendyDock>? m_BendyDocks;
+
     public RigDriver? RigDriver => field ??= Get<RigDriver>();
-    public List<RotationSpring> RotationSprings => field ??= GetAllInChildren<RotationSpring>(m_IncludeInactiveObjects);
-    public List<StretchSpring> StretchSprings => field ??= GetAllInChildren<StretchSpring>(m_IncludeInactiveObjects);
-    public List<BendyDock> BendyDocks => field ??= GetAllInChildren<BendyDock>(m_IncludeInactiveObjects);
+    public List<RotationSpring> RotationSprings =>
+        m_RotationSprings ??= GetAllInChildren<RotationSpring>(m_IncludeInactiveObjects);
+    public List<StretchSpring> StretchSprings =>
+        m_StretchSprings ??= GetAllInChildren<StretchSpring>(m_IncludeInactiveObjects);
+    public List<BendyDock> BendyDocks => m_BendyDocks ??= GetAllInChildren<BendyDock>(m_IncludeInactiveObjects);
     public int DriverPriority => 1;
 
     public void UpdateDriver()

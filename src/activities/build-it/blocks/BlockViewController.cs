@@ -28,6 +28,7 @@ public sealed class BlockViewController : Component
 
     [Saved]
     float m_CenterOffset;
+    Layer? m_ScaleParentLayer;
 
     public BlockLayer? MainLayer => m_MainLayer ??= FindMainLayer();
     public float CenterOffset => m_CenterOffset;
@@ -35,7 +36,7 @@ public sealed class BlockViewController : Component
     public Fadable Fadable => field ??= GetInChildren<Fadable>()!;
     public Moveable Moveable => field ??= Get<Moveable>()!;
     public Moveable ViewMoveable => Moveable;
-    public Layer? ScaleParentLayer => field ??= ScaleParent.Object.Get<Layer>();
+    public Layer? ScaleParentLayer => m_ScaleParentLayer ??= ScaleParent.Object.Get<Layer>();
     public Transform ScaleParent => Transform.Children[0];
     public float Width => (MainLayer?.Renderer?.Bounds.Size.X ?? 0) + m_WidthPadding;
 

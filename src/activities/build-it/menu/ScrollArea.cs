@@ -19,6 +19,7 @@ public sealed class ScrollArea : Component
     float m_Damping = 0.3f;
 
     [Saved]
+    ScrollPageContainer? m_ScrollPageContainer;
     public float WorldPageWidth { get; set; } = 11.4f;
 
     [Saved]
@@ -34,7 +35,7 @@ public sealed class ScrollArea : Component
 
     public Grabbable? Grabbable => m_Grabbable ??= GetInChildren<Grabbable>();
     public Dictionary<Grabbable, Vector2> Grabbables => m_Grabbables ??= [];
-    public ScrollPageContainer ScrollPageContainer => field ??= GetInChildren<ScrollPageContainer>()!;
+    public ScrollPageContainer ScrollPageContainer => m_ScrollPageContainer ??= GetInChildren<ScrollPageContainer>()!;
     public List<ScrollPage> Pages => m_Pages ??= GetAllInChildren<ScrollPage>();
     public TouchArea? TouchArea => field ??= GetInChildren<TouchArea>();
 

@@ -67,6 +67,8 @@ public sealed class PhotoManager : Component
 
     // The creation's rendered bounds when the last photo was taken.
     Bounds CreationBounds { get; set; }
+    PhotoCamera? m_PhotoCamera;
+    Photograph? m_Photograph;
 
     public event Action? OnPhotoWillBeTaken;
     public event Action? OnPhotoTaken;
@@ -76,8 +78,8 @@ public sealed class PhotoManager : Component
     public HomeButton PhotoButton => m_PhotoButton ??= GetInChildren<HomeButton>(includeInactive: true)!;
     public BuilditSceneController BuilditSceneController =>
         m_BuilditSceneController ??= GetInParent<BuilditSceneController>()!;
-    public PhotoCamera PhotoCamera => field ??= GetInChildren<PhotoCamera>()!;
-    public Photograph Photograph => field ??= GetInChildren<Photograph>(includeInactive: true)!;
+    public PhotoCamera PhotoCamera => m_PhotoCamera ??= GetInChildren<PhotoCamera>()!;
+    public Photograph Photograph => m_Photograph ??= GetInChildren<Photograph>(includeInactive: true)!;
 
     public void ShowButton() => PhotoButton.Show();
 

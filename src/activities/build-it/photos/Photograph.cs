@@ -84,11 +84,12 @@ public sealed class PhotoTemplate : Component
 {
     [Saved]
     PhotoCreationPositioner? m_PhotoCreationPositioner;
+    PhotoSet? m_PhotoSet;
 
     public PhotoCreationPositioner PhotoCreationPositioner =>
         m_PhotoCreationPositioner ??= GetInChildren<PhotoCreationPositioner>(includeInactive: true)!;
 
-    PhotoSet? PhotoSet => field ??= Get<PhotoSet>();
+    PhotoSet? PhotoSet => m_PhotoSet ??= Get<PhotoSet>();
 
     public bool CanShowSet(Set set) => PhotoSet != null && (set & PhotoSet.Set) != 0;
 

@@ -43,6 +43,7 @@ public sealed class GriddableStack : Component, IDockItem
     ScaleGroupController m_ScaleGroupController = null!;
 
     List<IStackedElementHandler>? m_StackedElementHandlers;
+    DockItem? m_DockItem;
 
     public event Action<GriddableStack>? OnWillBeDestroyed;
     public event Action<GriddableStack>? OnGrabbed;
@@ -68,7 +69,7 @@ public sealed class GriddableStack : Component, IDockItem
     public Touch? GivenTouch { get; set; }
     public List<IStackedElementHandler> StackedElementHandlers =>
         m_StackedElementHandlers ??= m_Alignment.GetAllInChildren<IStackedElementHandler>(includeInactive: true);
-    public DockItem DockItem => field ??= GetInChildren<DockItem>()!;
+    public DockItem DockItem => m_DockItem ??= GetInChildren<DockItem>()!;
     public Scalable? Scalable => field ??= GetInChildren<Scalable>();
     public BuilditFeelValues FeelValues => m_FeelValues;
 
