@@ -2,8 +2,8 @@ using TovikPlayset.Rigs;
 using TovikPlayset.Rigs.Behaviours;
 using FaceExpression = TovikPlayset.Rigs.FaceExpression;
 
-// Two earlier character components that carry the same face lookups as MicroActivityAboutMeCharacter. The activities
-// rely on that one; these stay for the scenes and saved characters written against them.
+// Two character components with the same face lookups as MicroActivityAboutMeCharacter, which is the one that the
+// about-me games place.
 
 namespace Brumel.Activity.PanelShuffleAboutMe
 {
