@@ -21,6 +21,8 @@ public sealed class MazeAnimationController : Component
 
     public event Action? EndAnimationDidFinish;
 
+    public float AnimationTriggerDistance => m_AnimTriggerDistance;
+
     public Vector2? PlayerEndPosition => m_ActiveMazeEndAnimation.OrNull()?.PlayerTargetPosition?.Position2D;
 
     RandomObjectList<MazeAnimation> RandomMazeAnimations => field ??= new(m_MazeAnimations);

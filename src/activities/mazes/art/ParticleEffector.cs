@@ -39,6 +39,10 @@ public sealed class ParticleEffector : Component
 
     public void StopParticles() => Particles.Stop();
 
+    /// <summary>From the first value at 0 to the second at 1.</summary>
+    public static float GetValueForMinMaxPercent(float percent, Vector2 minMax) =>
+        float.Lerp(minMax.X, minMax.Y, percent);
+
     public void UpdateParticles(bool isEdgeHorizontal, Vector2 velocity, float pathOffsetAmount)
     {
         if (!Object.IsActiveInScene)
@@ -47,9 +51,9 @@ public sealed class ParticleEffector : Component
             Fits(isEdgeHorizontal)
             && pathOffsetAmount >= 0 == m_Location is ParticleLocation.Up or ParticleLocation.Left;
         var strength = isPulledHere ? Maths.Clamp01(MathF.Abs(pathOffsetAmount) / MaxPathOffset) : 0;
-        Particles.Rate = float.Lerp(m_MinMaxEmissionRate.X, m_MinMaxEmissionRate.Y, strength);
+        Particles.Rate = GetValueForMinMaxPercent(strength, m_MinMaxEmissionRate);
         Particles.Capacity = 3 * Maths.CeilToInt(Particles.Rate);
-        Particles.Lifetime = float.Lerp(m_MinMaxLifetime.X, m_MinMaxLifetime.Y, strength);
+        Particles.Lifetime = GetValueForMinMaxPercent(strength, m_MinMaxLifetime);
         Particles.StartSize = new(RestingSize.X + ScaleIncrement * strength, RestingSize.Y + ScaleIncrement * strength);
         FlipParticles(isEdgeHorizontal, velocity);
     }
