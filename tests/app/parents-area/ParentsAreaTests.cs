@@ -264,6 +264,18 @@ public sealed class ParentsAreaTests : ParentsAreaPlay
     }
 
     [Fact]
+    public void A_long_address_leaves_the_account_details_one_smaller_size_that_they_share()
+    {
+        SignIn("somebody.with.a.really.very.long.name.indeed.and.then.some@mail.subdomain.example.com");
+        Click("AccountTab");
+        Picture("long-address");
+
+        var (email, password) = (App.Find<CanvasText>("Email/Value"), App.Find<CanvasText>("Password/Value"));
+        Assert.InRange(email.UsedFontSize, 14, 39);
+        Assert.Equal(email.UsedFontSize, password.UsedFontSize);
+    }
+
+    [Fact]
     public void Pulling_a_page_down_shows_the_title()
     {
         Click("SettingsTab");

@@ -75,12 +75,11 @@ static class Unplaced
             ["TovikStore.DropDownFormItem"]
         ),
         (
-            "Fitting helpers that no screen here needs: no element inside a scroll view takes drags of its own (the engine's scroll views take the drags that start on their buttons), the views' buttons and labels grow with their words rather than shrink, so no view has sizes to share, the parents' tab bar fits its longest language with room to spare, and nothing calls the scale resizer.",
+            "Fitting helpers that no screen here needs: no element inside a scroll view takes drags of its own (the engine's scroll views take the drags that start on their buttons), the parents' tabs size themselves to their titles and no row squeezes them, and nothing calls the scale resizer.",
             [
                 "TovikStore.PassThroughDragHandler",
                 "TovikStore.ScaleResizerComponent",
                 "TovikStore.SetMinWidthToPreferredWidth",
-                "TovikStore.ViewEqualTextResizerComponent",
             ]
         ),
         (
@@ -88,7 +87,7 @@ static class Unplaced
             ["TovikStore.ViewAudioComponent"]
         ),
         (
-            "The store's options, read from a platform settings template that only the other platforms' builds carry, and the empty marker of the store's developer scene.",
+            "A platform's own account client id and product line, for builds of several platforms that share one set of screen settings (the desktop's come from settings.json and the screen settings themselves), and the empty marker of a scene for working on the screens, which the app does not ship.",
             ["TovikStore.TovikStoreOptions", "Brumel.Store.Dev.BrumelStoreDevScene"]
         ),
         (
