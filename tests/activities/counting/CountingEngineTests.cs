@@ -49,10 +49,10 @@ public sealed class CountingEngineTests
         Assert.Equal([(0, 0)], map.GetCoords(inside));
         Assert.Equal(4, map.GetCoords(corner).Count);
         Assert.Equal([(-1, 0)], map.GetCoords(negative));
-        Assert.Contains(corner, map.GetNear(new(1.9f, 1.9f), 0.05f));
+        Assert.Contains(corner, map.GetObjectsNear(new(1.9f, 1.9f), 0.05f));
 
         map.Deregister(corner);
-        Assert.DoesNotContain(corner, map.GetNear(new(2, 2), 0.5f));
+        Assert.DoesNotContain(corner, map.GetObjectsNear(new(2, 2), 0.5f));
     }
 
     [Theory]

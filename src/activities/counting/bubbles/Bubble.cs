@@ -104,7 +104,11 @@ static class ComponentPool
     }
 }
 
-public sealed class BubbleProximityMap : ProximityMap<Bubble>;
+/// <summary>The bubbles' spatial hash.</summary>
+public sealed class BubbleProximityMap : ProximityMap<Bubble>
+{
+    public HashSet<Bubble> GetBubblesNear(Vector2 point, float radius) => GetObjectsNear(point, radius);
+}
 
 /// <summary>Pushes overlapping bubbles apart with one strength, whatever their speed.</summary>
 public sealed class BubbleDisperser : Disperser<Bubble, BubbleProximityMap>
@@ -136,8 +140,10 @@ public sealed class BubbleField : FloatingField<Bubble, BubbleProximityMap, Bubb
     [Saved]
     BubblePopper? m_Popper;
 
+    readonly List<Bubble> m_GrabbedBubbles = [];
+
     public HashSet<Bubble> Bubbles => Things;
-    public List<Bubble> GrabbedBubbles { get; } = [];
+    public List<Bubble> GrabbedBubbles => m_GrabbedBubbles;
     public BubblePool? BubblePool => m_BubblePool;
     public BubblePopper? Popper => m_Popper;
 

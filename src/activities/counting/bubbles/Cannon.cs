@@ -316,11 +316,17 @@ public sealed class CannonMover : Component
     [Saved]
     Moveable? m_Moveable;
 
+    Vector2 m_RestingPosition;
+
     public Moveable? ShowingPoint => m_ShowingPoint;
     public Moveable? HiddenPoint => m_HiddenPoint;
     public Moveable Moveable => m_Moveable ??= Require<Moveable>();
     public CannonReaction? CannonReaction => m_CannonReaction ??= GetInChildren<CannonReaction>();
-    public Vector2 RestingPosition { get; set; }
+    public Vector2 RestingPosition
+    {
+        get => m_RestingPosition;
+        set => m_RestingPosition = value;
+    }
     public bool DidPlayShowAudio { get; set; }
     public int FramesUntilCannonMove { get; set; }
     public Moveable? TargetMoveable { get; set; }

@@ -42,7 +42,14 @@ public sealed class BendyLeafDriver : Component
     void OnStemUpdate(StemAttachment attachment, Vector2 acceleration)
     {
         m_BendyModel?.ApplyForce(-acceleration);
-        if (attachment.Stem is { } stem && m_BendyModel != null)
+        if (attachment.Stem is { } stem)
+            ApplyBendPerSquish(stem);
+    }
+
+    // The leaf rests bent as far as the stem is squashed.
+    void ApplyBendPerSquish(Stem stem)
+    {
+        if (m_BendyModel != null)
             m_BendyModel.RestAngle = (stem.Length - (stem.EndPoint - stem.StartPoint).Length()) * m_BendPerSquish;
     }
 }

@@ -220,7 +220,11 @@ public sealed class SingleSeedDriver : Component, IFloating
     }
 }
 
-public sealed class FluffProximityMap : ProximityMap<SingleSeedDriver>;
+/// <summary>The fluffs' spatial hash.</summary>
+public sealed class FluffProximityMap : ProximityMap<SingleSeedDriver>
+{
+    public HashSet<SingleSeedDriver> GetFluffsNear(Vector2 point, float radius) => GetObjectsNear(point, radius);
+}
 
 public sealed class FluffDisperser : Disperser<SingleSeedDriver, FluffProximityMap>;
 

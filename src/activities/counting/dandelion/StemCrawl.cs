@@ -52,18 +52,43 @@ public sealed class StemCrawlerDriver : Component
         if (m_Stem == null)
             return;
         var before = m_Stem.GetPointAt(m_NormalizedPosition);
-        m_NormalizedPosition += m_NormalizedVelocity;
-        if (m_NormalizedPosition is > 1 or < 0)
-        {
-            m_NormalizedPosition = Math.Clamp(m_NormalizedPosition, 0, 1);
-            Sign = -Sign;
-        }
+        ApplyNormalizedVelocity();
         var after = m_Stem.GetPointAt(m_NormalizedPosition);
-        Moveable.Velocity = after.Position + after.Normal * m_NormalOffset - Moveable.Position;
-        Moveable.ApplyVelocity();
-        Rotatable.AngularVelocity =
-            MathUtil.SignedAngle(Rotatable.LocalEndPoint, after.Direction) * MathF.PI / 180 - Rotatable.Radians;
-        Rotatable.ApplyVelocity();
-        m_WalkCycle?.Advance(Vector2.Distance(after.Position, before.Position));
+        UpdatePosition(after);
+        UpdateRotation(after);
+        UpdateWalkCycle(before, after);
     }
+
+    // At either end the crawler turns back and faces the other way.
+    void ApplyNormalizedVelocity()
+    {
+        m_NormalizedPosition += m_NormalizedVelocity;
+        if (IsUnclamped(m_NormalizedPosition))
+            ClampNormalizedPosition();
+    }
+
+    void ClampNormalizedPosition()
+    {
+        m_NormalizedPosition = Math.Clamp(m_NormalizedPosition, 0, 1);
+        Sign = -Sign;
+    }
+
+    static bool IsUnclamped(float t) => t is > 1 or < 0;
+
+    void UpdatePosition(StemPoint point)
+    {
+        Moveable.Velocity = point.Position + point.Normal * m_NormalOffset - Moveable.Position;
+        Moveable.ApplyVelocity();
+    }
+
+    // Its radial end points along the curve.
+    void UpdateRotation(StemPoint point)
+    {
+        Rotatable.AngularVelocity =
+            MathUtil.SignedAngle(Rotatable.LocalEndPoint, point.Direction) * MathF.PI / 180 - Rotatable.Radians;
+        Rotatable.ApplyVelocity();
+    }
+
+    // The legs move by the distance covered.
+    void UpdateWalkCycle(StemPoint a, StemPoint b) => m_WalkCycle?.Advance(Vector2.Distance(b.Position, a.Position));
 }

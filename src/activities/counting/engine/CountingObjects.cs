@@ -241,9 +241,11 @@ public sealed class CountingObjectManager : Component
     [Saved]
     Component? m_ObjectFactory;
 
+    readonly List<ICountingObject> m_AllObjects = [];
+
     public ICountingObjectFactory? ObjectFactory =>
         (m_ObjectFactory ??= Get<RandomizedObjectFactory>()) as ICountingObjectFactory;
-    public List<ICountingObject> AllObjects { get; } = [];
+    public List<ICountingObject> AllObjects => m_AllObjects;
 
     public ICountingObject? GetObject()
     {
@@ -270,8 +272,10 @@ public sealed class RandomizedObjectFactory : Component, ICountingObjectFactory,
     [Saved]
     SerializedICountingObject?[] m_ObjectPrefabs = [];
 
+    readonly ObjectPool<ICountingObject> m_ObjectPool = new();
+
     public int CurrentPrefabIndex { get; set; } = -1;
-    public ObjectPool<ICountingObject> ObjectPool { get; } = new();
+    public ObjectPool<ICountingObject> ObjectPool => m_ObjectPool;
     public bool HasPrefabsToInstantiate => m_ObjectPrefabs is { Length: > 0 };
 
     public ICountingObject? GetObject()

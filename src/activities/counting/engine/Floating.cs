@@ -32,11 +32,9 @@ public abstract class ProximityMap<T> : Component
     // Things are entered again every tick, so a thing's set of cells is kept and refilled rather than made anew.
     public void Register(T thing)
     {
-        if (Coords.TryGetValue(thing, out var coords))
-            LeaveCells(thing, coords);
-        else
+        if (!RemoveCoords(thing, out var coords))
             Coords[thing] = coords = [];
-        var ((minX, minY), (maxX, maxY)) = Span(thing.Moveable.Position, thing.Radius);
+        var ((minX, minY), (maxX, maxY)) = GetCoordsSpanned(thing.Moveable.Position, thing.Radius);
         for (var x = minX; x <= maxX; x++)
         for (var y = minY; y <= maxY; y++)
         {
@@ -47,25 +45,29 @@ public abstract class ProximityMap<T> : Component
 
     public void Deregister(T thing)
     {
-        if (Coords.Remove(thing, out var coords))
-            LeaveCells(thing, coords);
+        if (RemoveCoords(thing, out _))
+            Coords.Remove(thing);
     }
 
-    void LeaveCells(T thing, HashSet<(int, int)> coords)
+    // Takes a thing out of the cells it was entered in, and hands back its emptied set of cells to fill again.
+    bool RemoveCoords(T thing, out HashSet<(int, int)> coords)
     {
+        if (!Coords.TryGetValue(thing, out coords!))
+            return false;
         foreach (var cell in coords)
             GetCell(cell).Remove(thing);
         coords.Clear();
+        return true;
     }
 
     /// <summary>Everything entered in the cells that the circle covers, which may include things farther off.</summary>
-    public HashSet<T> GetNear(Vector2 point, float radius) => GetNear(point, radius, []);
+    public HashSet<T> GetObjectsNear(Vector2 point, float radius) => GetObjectsNear(point, radius, []);
 
-    /// <summary>As <see cref="GetNear(Vector2, float)"/>, into a set that the caller reuses; it is cleared first.</summary>
-    public HashSet<T> GetNear(Vector2 point, float radius, HashSet<T> near)
+    /// <summary>As <see cref="GetObjectsNear(Vector2, float)"/>, into a set that the caller reuses; it is cleared first.</summary>
+    public HashSet<T> GetObjectsNear(Vector2 point, float radius, HashSet<T> near)
     {
         near.Clear();
-        var ((minX, minY), (maxX, maxY)) = Span(point, radius);
+        var ((minX, minY), (maxX, maxY)) = GetCoordsSpanned(point, radius);
         for (var x = minX; x <= maxX; x++)
         for (var y = minY; y <= maxY; y++)
             if (Cells.TryGetValue((x, y), out var members))
@@ -81,7 +83,7 @@ public abstract class ProximityMap<T> : Component
     public (int X, int Y) GetCoords(Vector2 point) =>
         ((int)MathF.Floor(point.X / m_CellSize), (int)MathF.Floor(point.Y / m_CellSize));
 
-    ((int X, int Y) Min, (int X, int Y) Max) Span(Vector2 point, float radius) =>
+    ((int X, int Y) Min, (int X, int Y) Max) GetCoordsSpanned(Vector2 point, float radius) =>
         (GetCoords(point - new Vector2(radius, radius)), GetCoords(point + new Vector2(radius, radius)));
 
     // A cell's set, once made, is kept and reused when it empties.
@@ -116,7 +118,7 @@ public abstract class Disperser<T, TMap> : Component
     readonly HashSet<T> m_Neighbours = [];
 
     /// <summary>The things near this one; the set is reused, and holds good until the next call.</summary>
-    public HashSet<T> GetNeighbours(T thing) => Map.GetNear(thing.Moveable.Position, thing.Radius, m_Neighbours);
+    public HashSet<T> GetNeighbours(T thing) => Map.GetObjectsNear(thing.Moveable.Position, thing.Radius, m_Neighbours);
 
     public void Disperse(T thing)
     {
