@@ -90,45 +90,53 @@ public sealed class ParticlesOnGrab : Component
 
     protected override void OnEnable()
     {
-        Listen(Grabbable);
+        SubscribeToGrabbable(Grabbable);
         foreach (var socket in GrabbableSockets)
-        {
-            socket.OnDidAttach += OnAttachPiece;
-            socket.OnDidDetach += OnDetachPiece;
-            foreach (var piece in socket.Contents)
-                OnAttachPiece(socket, piece);
-        }
+            SubscribeToSocket(socket);
         UntilDisabled(() =>
         {
-            Ignore(Grabbable);
+            UnsubscribeFromGrabbable(Grabbable);
             foreach (var socket in GrabbableSockets)
-            {
-                socket.OnDidAttach -= OnAttachPiece;
-                socket.OnDidDetach -= OnDetachPiece;
-                foreach (var piece in socket.Contents)
-                    Ignore(GrabbableUtil.GetGrabbable(piece));
-            }
+                UnsubscribeFromSocket(socket);
         });
     }
 
-    void Listen(Grabbable? handle)
+    void SubscribeToGrabbable(Grabbable? handle)
     {
+        UnsubscribeFromGrabbable(handle);
         handle?.OnGrab += OnGrab;
         handle?.OnRelease += OnRelease;
     }
 
-    void Ignore(Grabbable? handle)
+    void UnsubscribeFromGrabbable(Grabbable? handle)
     {
         handle?.OnGrab -= OnGrab;
         handle?.OnRelease -= OnRelease;
     }
 
-    void OnAttachPiece(Socket socket, ISocketable piece) => Listen(GrabbableUtil.GetGrabbable(piece));
+    // The handles of what a socket already holds count as well as those that come later.
+    void SubscribeToSocket(Socket socket)
+    {
+        socket.OnDidAttach += OnAttachPiece;
+        socket.OnDidDetach += OnDetachPiece;
+        foreach (var piece in socket.Contents)
+            OnAttachPiece(socket, piece);
+    }
+
+    void UnsubscribeFromSocket(Socket socket)
+    {
+        socket.OnDidAttach -= OnAttachPiece;
+        socket.OnDidDetach -= OnDetachPiece;
+        foreach (var piece in socket.Contents)
+            UnsubscribeFromGrabbable(GrabbableUtil.GetGrabbable(piece));
+    }
+
+    void OnAttachPiece(Socket socket, ISocketable piece) => SubscribeToGrabbable(GrabbableUtil.GetGrabbable(piece));
 
     void OnDetachPiece(Socket socket, ISocketable piece)
     {
         CountRelease();
-        Ignore(GrabbableUtil.GetGrabbable(piece));
+        UnsubscribeFromGrabbable(GrabbableUtil.GetGrabbable(piece));
     }
 
     void OnGrab(Grabbable grabbable, Touch touch)

@@ -28,11 +28,11 @@ public sealed class Face : Component
     [Saved]
     public float TransitionDuration { get; set; } = 0.12f;
 
-    float m_ExpressionTimestamp;
+    float ExpressionTimestamp { get; set; }
 
     public Eye[] Eyes => field ??= OwnParts.FindAll<Eye>(this);
     public Vector2 Position => Transform.Position2D;
-    public float TimeSinceExpressionChange => Clock.Time - m_ExpressionTimestamp;
+    public float TimeSinceExpressionChange => Clock.Time - ExpressionTimestamp;
 
     FacePart[] Parts => field ??= OwnParts.FindAll<FacePart>(this);
 
@@ -50,7 +50,7 @@ public sealed class Face : Component
         foreach (var part in Parts)
             part.Mesh = expression.GetMesh(part.Key);
         if (expression != Transition)
-            m_ExpressionTimestamp = Clock.Time;
+            ExpressionTimestamp = Clock.Time;
         m_Expression = expression;
     }
 

@@ -51,7 +51,10 @@ public sealed class FaceExpression : Asset
     public Mesh?[] Meshes { get; set; } = new Mesh?[3];
 
     /// <summary>One of the voice-overs, drawn afresh at every read.</summary>
-    public AudioClipWithVolume Audio => Voiceovers.Length == 0 ? default : Rng.Pick(Voiceovers);
+    /// <summary>Each read draws again.</summary>
+    public AudioClipWithVolume Audio => GetRandomVoiceover();
+
+    AudioClipWithVolume GetRandomVoiceover() => Voiceovers.Length == 0 ? default : Rng.Pick(Voiceovers);
 
     public Mesh? GetMesh(FacePartKey key) => (int)key < Meshes.Length ? Meshes[(int)key] : null;
 }
