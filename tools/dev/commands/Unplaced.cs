@@ -127,7 +127,7 @@ static class Unplaced
             ["Brumel.Standalone.Scenes.TitleSceneTouchAreaObserver"]
         ),
         (
-            "The mazes' hand-drawn trail and look point: the maze's path is drawn by its curves, and nothing in a maze asks its character to look at a point.",
+            "The mazes' manual trail and look point: a line through the points that its owner adds, which no game owns (the maze's path is drawn by its curves), and a point for the characters' look behaviours, which nothing in a maze hands one.",
             ["Brumel.Activity.Mazes.ManualTrailRenderer", "Brumel.Activity.Mazes.MazeLookTarget"]
         ),
         (
