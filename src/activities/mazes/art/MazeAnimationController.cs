@@ -39,7 +39,7 @@ public sealed class MazeAnimationController : Component
         if (m_MazeEndAnimations.Count > 0 && mazes is [.., var last] && last.GetEndAnimationPosition() is { } end)
         {
             m_EndAnimations[last] = Place(RandomMazeEndAnimations, last, end);
-            m_EndAnimations[last].EndAnimationComplete += () => EndAnimationDidFinish?.Invoke();
+            m_EndAnimations[last].EndAnimationComplete += SendEndAnimationFinishedEvent;
         }
         Layer.RefreshTree(Require<Layer>());
     }
@@ -64,6 +64,8 @@ public sealed class MazeAnimationController : Component
 
     public void TriggerMazeEndAnimtion(BezierMaze maze) =>
         (m_ActiveMazeEndAnimation = m_EndAnimations.GetValueOrDefault(maze))?.Activate();
+
+    public void SendEndAnimationFinishedEvent() => EndAnimationDidFinish?.Invoke();
 
     public void Cleanup()
     {
