@@ -152,14 +152,18 @@ public sealed class CharacterListConfig : Component
     List<Character> m_Characters = [];
 
     [Saved]
-    public Vector2 Character_Scale_Checkout { get; private set; } = Vector2.One;
+    Vector2 m_Character_Scale_Checkout = Vector2.One;
 
     [Saved]
-    public Vector2 Character_Scale_Tally { get; private set; } = Vector2.One;
+    Vector2 m_Character_Scale_Tally = Vector2.One;
 
+    RandomArrayIndex? m_RAI_Character;
+
+    public Vector2 Character_Scale_Checkout => m_Character_Scale_Checkout;
+    public Vector2 Character_Scale_Tally => m_Character_Scale_Tally;
     public IReadOnlyList<Character> Characters => m_Characters;
 
-    RandomArrayIndex RAI_Character => field ??= new(m_Characters.Count);
+    RandomArrayIndex RAI_Character => m_RAI_Character ??= new(m_Characters.Count);
 
     /// <summary>Never the same customer twice running.</summary>
     public Character GetCharacter() => m_Characters[RAI_Character.Advance];

@@ -112,6 +112,9 @@ public sealed class ItemContainer : Component, ILookTarget
         set => m_InteractiveMoveable.Velocity = value;
     }
 
+    readonly State_Idle m_State_Idle = new();
+    readonly State_Dispense m_State_Dispense = new();
+
     FiniteStateMachine<ItemContainer> FSM => field ??= new(this);
 
     public void Initialize(GravityConfig gravityConfig, Layer freeItemDrag, Bound? freeItemBound)
@@ -125,11 +128,11 @@ public sealed class ItemContainer : Component, ILookTarget
         m_InteractiveMoveable.Event_Release += OnDragRelease;
         m_InteractiveMoveable.Event_Grounded += OnGrounded;
         Layer.OnDepthDidChange += OnDepthDidChange;
-        FSM.AddState(new State_Idle());
-        FSM.AddState(new State_Dispense());
+        FSM.AddState(m_State_Idle);
+        FSM.AddState(m_State_Dispense);
         FSM.ChangeState<State_Idle>();
         m_Updates.Clear();
-        m_Updates.Add(m_InteractiveMoveable._Update);
+        AddUpdate(m_InteractiveMoveable._Update);
         ToggleInteractivity(false);
     }
 
@@ -289,19 +292,26 @@ public sealed class ItemContainer : Component, ILookTarget
             item.MoveableSpringConfig = config;
     }
 
+    // A container moves by its body or by its scripted mover, never both.
     void SetUpdateMode_Draggable()
     {
-        m_Updates.Remove(m_MoveableTransition._Update);
-        m_Updates.Remove(m_InteractiveMoveable._Update);
-        m_Updates.Add(m_InteractiveMoveable._Update);
+        RemoveUpdate(m_MoveableTransition._Update);
+        AddUpdate(m_InteractiveMoveable._Update);
     }
 
     void SetUpdateMode_Transition()
     {
-        m_Updates.Remove(m_MoveableTransition._Update);
-        m_Updates.Remove(m_InteractiveMoveable._Update);
-        m_Updates.Add(m_MoveableTransition._Update);
+        RemoveUpdate(m_InteractiveMoveable._Update);
+        AddUpdate(m_MoveableTransition._Update);
     }
+
+    void AddUpdate(Action method)
+    {
+        if (!m_Updates.Contains(method))
+            m_Updates.Add(method);
+    }
+
+    void RemoveUpdate(Action method) => m_Updates.Remove(method);
 
     void OnDrag()
     {

@@ -18,10 +18,13 @@ public sealed class ItemListConfig : Component, IContentCheck
     [Saved]
     int m_ProbabilitySpawnCountOverride_Special = 7;
 
+    RandomArrayIndex? m_RAI_Item;
+    RandomArrayIndex? m_RAI_Special;
+
     public int SpawnCounterOverride { get; private set; }
 
-    RandomArrayIndex RAI_Item => field ??= new(m_Items.Count);
-    RandomArrayIndex RAI_Special => field ??= new(m_Special.Count);
+    RandomArrayIndex RAI_Item => m_RAI_Item ??= new(m_Items.Count);
+    RandomArrayIndex RAI_Special => m_RAI_Special ??= new(m_Special.Count);
 
     public void Check(ContentProblems problems)
     {
@@ -59,7 +62,9 @@ public sealed class ItemListConfig : Component, IContentCheck
         public Item Item { get; set; } = null!;
 
         [Saved]
-        public RegisterScreenItemTallyItem RegisterItem { get; set; } = null!;
+        RegisterScreenItemTallyItem m_RegisterItem = null!;
+
+        public RegisterScreenItemTallyItem RegisterItem => m_RegisterItem;
     }
 }
 
@@ -78,11 +83,14 @@ public sealed class ItemContainerListConfig : Component
     [Saved]
     int m_ProbabilitySpawnCountOverride_Special = 7;
 
+    RandomArrayIndex? m_RAI_Item;
+    RandomArrayIndex? m_RAI_Special;
+
     public bool GetSpecialEnabled { get; set; }
     public int SpawnCounterOverride { get; private set; }
 
-    RandomArrayIndex RAI_Item => field ??= new(m_Containers.Count);
-    RandomArrayIndex RAI_Special => field ??= new(m_Special.Count);
+    RandomArrayIndex RAI_Item => m_RAI_Item ??= new(m_Containers.Count);
+    RandomArrayIndex RAI_Special => m_RAI_Special ??= new(m_Special.Count);
 
     public ItemContainer GetItemContainer()
     {
@@ -143,7 +151,9 @@ public sealed class ItemContainerCharacterMap : Component, IContentCheck
         public Character Character { get; set; } = null!;
 
         [Saved]
-        public ItemContainerListConfig ItemContainerListConfig { get; set; } = null!;
+        ItemContainerListConfig m_ItemContainerListConfig = null!;
+
+        public ItemContainerListConfig ItemContainerListConfig => m_ItemContainerListConfig;
 
         public ItemContainer GetItemContainer() => ItemContainerListConfig.GetItemContainer();
     }

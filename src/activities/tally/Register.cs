@@ -8,19 +8,23 @@ namespace Brumel.Activity.Tally;
 public sealed class RegisterConfig : Component
 {
     [Saved]
-    public int Max_ItemsPerRow { get; private set; } = 3;
+    int m_Max_ItemsPerRow = 3;
 
     [Saved]
-    public int Max_Rows { get; private set; } = 5;
+    int m_Max_Rows = 5;
 
     /// <summary>Frames before each row's count is played in the full tally.</summary>
     [Saved]
-    public int TallyPlayDuration_Item { get; private set; } = 60;
+    int m_TallyPlayDuration_Item = 60;
 
     /// <summary>Frames between the end of the spoken number and the spoken name.</summary>
     [Saved]
-    public int TallyPlayDuration_NumberToName { get; private set; } = 30;
+    int m_TallyPlayDuration_NumberToName = 30;
 
+    public int Max_ItemsPerRow => m_Max_ItemsPerRow;
+    public int Max_Rows => m_Max_Rows;
+    public int TallyPlayDuration_Item => m_TallyPlayDuration_Item;
+    public int TallyPlayDuration_NumberToName => m_TallyPlayDuration_NumberToName;
     public int ScannedItemAmountLimit => Max_ItemsPerRow * Max_Rows;
 }
 
@@ -106,6 +110,10 @@ public sealed partial class Register : Component, ILookTarget
     public Vector2 Position => Transform.Position2D;
     public bool IsActive => FSM.State is State_Idle ? !TallyCompleted : FSM.State is State_Tally;
 
+    readonly State_Idle m_State_Idle = new();
+    readonly State_Tally m_State_Tally = new();
+    readonly State_TallyOne m_State_TallyOne = new();
+
     FiniteStateMachine<Register> FSM => field ??= new(this);
 
     public void Initialize(
@@ -129,9 +137,9 @@ public sealed partial class Register : Component, ILookTarget
         m_CompleteButton.Show(immediate: true);
         DisableCompleteButton();
         (m_GravityConfig, m_Layer_Drag, m_CameraController) = (gravityConfig, layerDrag, cameraController);
-        FSM.AddState(new State_Idle());
-        FSM.AddState(new State_Tally());
-        FSM.AddState(new State_TallyOne());
+        FSM.AddState(m_State_Idle);
+        FSM.AddState(m_State_Tally);
+        FSM.AddState(m_State_TallyOne);
         FSM.ChangeState<State_Idle>();
     }
 
@@ -195,7 +203,7 @@ public sealed partial class Register : Component, ILookTarget
             m_Scanner.Turn_Off();
     }
 
-    public void Play_Tally() => FSM.ChangeState(FSM.States[1]);
+    public void Play_Tally() => FSM.ChangeState(m_State_Tally);
 
     /// <summary>The screen greets again, and a receipt still hanging drops away.</summary>
     public void Play_WelcomeScreen()
@@ -246,7 +254,7 @@ public sealed partial class Register : Component, ILookTarget
         if (row == PreviousTally && Clock.Frame - PreviousTallyFrame < RowRepeatFrames)
             return;
         (PreviousTally, PreviousTallyFrame) = (row, Clock.Frame);
-        var one = (State_TallyOne)FSM.States[2];
+        var one = m_State_TallyOne;
         one.Tally = row;
         FSM.ChangeState(one);
     }

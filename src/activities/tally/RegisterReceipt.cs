@@ -129,13 +129,16 @@ public sealed class RegisterReceiptSegment : Component
 {
     /// <summary>Its local y is the segment's length.</summary>
     [Saved]
-    public Transform Anchor_NextSegment { get; private set; } = null!;
+    Transform m_Anchor_NextSegment = null!;
 
     [Saved]
-    public Transform Anchor_Top { get; private set; } = null!;
+    Transform m_Anchor_Top = null!;
 
     [Saved]
-    public Transform Anchor_Bottom { get; private set; } = null!;
+    Transform m_Anchor_Bottom = null!;
 
+    public Transform Anchor_NextSegment => m_Anchor_NextSegment;
+    public Transform Anchor_Top => m_Anchor_Top;
+    public Transform Anchor_Bottom => m_Anchor_Bottom;
     public Layer Layer => field ??= Require<Layer>();
 }

@@ -85,6 +85,11 @@ public sealed class RegisterScanner : Component
 
     Timer? m_Timer_Reaction;
 
+    readonly State_Off m_State_Off = new();
+    readonly State_On m_State_On = new();
+    readonly State_Beep_Valid m_State_Beep_Valid = new();
+    readonly State_Beep_Error m_State_Beep_Error = new();
+
     FiniteStateMachine<RegisterScanner> FSM => field ??= new(this);
 
     public bool IsOn => FSM.State is State_On or State_Beep_Valid or State_Beep_Error;
@@ -97,10 +102,10 @@ public sealed class RegisterScanner : Component
             light.GoToColor(m_Color_Off, immediate: true);
         }
         m_Timer_Reaction = new();
-        FSM.AddState(new State_Off());
-        FSM.AddState(new State_On());
-        FSM.AddState(new State_Beep_Valid());
-        FSM.AddState(new State_Beep_Error());
+        FSM.AddState(m_State_Off);
+        FSM.AddState(m_State_On);
+        FSM.AddState(m_State_Beep_Valid);
+        FSM.AddState(m_State_Beep_Error);
         FSM.ChangeState<State_Off>();
     }
 
@@ -125,25 +130,25 @@ public sealed class RegisterScanner : Component
 
     public void Turn_On()
     {
-        FSM.ChangeState(FSM.States[1]);
+        FSM.ChangeState(m_State_On);
         ShowFace(awake: true, m_CompoundBehaviour_Idle, force: true);
     }
 
     public void Turn_Off()
     {
-        FSM.ChangeState(FSM.States[0]);
+        FSM.ChangeState(m_State_Off);
         ShowFace(awake: false, m_CompoundBehaviour_Sleep, force: true);
     }
 
     public void Play_Valid()
     {
-        FSM.ChangeState(FSM.States[2]);
+        FSM.ChangeState(m_State_Beep_Valid);
         React(m_CompoundBehaviour_React_Positive, force: false);
     }
 
     public void Play_Error()
     {
-        FSM.ChangeState(FSM.States[3]);
+        FSM.ChangeState(m_State_Beep_Error);
         React(m_CompoundBehaviour_React_Negative, force: false);
     }
 
@@ -177,8 +182,15 @@ public sealed class RegisterScanner : Component
 
     abstract class BaseState : State<RegisterScanner>
     {
+        List<Element_ColorLerp>? m_ColorLerps;
+
         List<Element_ColorLerp> ColorLerps =>
-            field ??= [Owner.m_ColorLerp_Up, Owner.m_ColorLerp_Right, Owner.m_ColorLerp_Down, Owner.m_ColorLerp_Left];
+            m_ColorLerps ??= [
+                Owner.m_ColorLerp_Up,
+                Owner.m_ColorLerp_Right,
+                Owner.m_ColorLerp_Down,
+                Owner.m_ColorLerp_Left,
+            ];
 
         protected void SetColor_Triangle(Color color, int index, bool immediate) =>
             ColorLerps[index].GoToColor(color, immediate);
@@ -187,7 +199,15 @@ public sealed class RegisterScanner : Component
         {
             for (var i = 0; i < ColorLerps.Count; i++)
                 SetColor_Triangle(color, i, immediate);
+            SetColor_Center(color, immediate);
+            SetColor_Pupils(color, immediate);
+        }
+
+        protected void SetColor_Center(Color color, bool immediate) =>
             Owner.m_ColorLerp_Center.GoToColor(color, immediate);
+
+        protected void SetColor_Pupils(Color color, bool immediate)
+        {
             Owner.m_ColorLerp_Pupil_Left.GoToColor(color, immediate);
             Owner.m_ColorLerp_Pupil_Right.GoToColor(color, immediate);
         }
@@ -209,7 +229,8 @@ public sealed class RegisterScanner : Component
     {
         readonly Timer m_Timer_ColorTick = new();
 
-        public int TickDelay { get; set; } = 20;
+        readonly int m_TickDelay = 20;
+
         public int CurrentIndex { get; private set; }
 
         public override void Initialize() => m_Timer_ColorTick.OnTimerDone += Tick;
@@ -217,7 +238,7 @@ public sealed class RegisterScanner : Component
         public override void Enter()
         {
             SetColor_All(Low, immediate: false);
-            m_Timer_ColorTick.StartFrames(TickDelay);
+            m_Timer_ColorTick.StartFrames(m_TickDelay);
             AddUpdateMethod(m_Timer_ColorTick.UpdateTimer);
         }
 
@@ -226,7 +247,7 @@ public sealed class RegisterScanner : Component
             SetColor_Triangle(Low, CurrentIndex, immediate: false);
             CurrentIndex = (CurrentIndex + 1) % 4;
             SetColor_Triangle(High, CurrentIndex, immediate: false);
-            m_Timer_ColorTick.StartFrames(TickDelay);
+            m_Timer_ColorTick.StartFrames(m_TickDelay);
         }
     }
 
@@ -234,19 +255,19 @@ public sealed class RegisterScanner : Component
     {
         readonly Timer m_Timer_ColorTick = new();
 
-        public int ReturnToIdleDelay { get; set; } = 20;
+        readonly int m_ReturnToIdleDelay = 20;
 
         protected abstract Color Color { get; }
         protected abstract float BounceScale { get; }
 
         public override void Initialize() =>
-            m_Timer_ColorTick.OnTimerDone += _ => Owner.FSM.ChangeState(Owner.FSM.States[1]);
+            m_Timer_ColorTick.OnTimerDone += _ => Owner.FSM.ChangeState(Owner.m_State_On);
 
         public override void Enter()
         {
             Bounce(BounceScale);
             SetColor_All(Color, immediate: true);
-            m_Timer_ColorTick.StartFrames(ReturnToIdleDelay);
+            m_Timer_ColorTick.StartFrames(m_ReturnToIdleDelay);
             AddUpdateMethod(m_Timer_ColorTick.UpdateTimer);
         }
     }

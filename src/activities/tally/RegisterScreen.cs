@@ -54,6 +54,10 @@ public sealed class RegisterScreen : Component
     public RegisterScreenItemTallyItem? CurrentItem { get; private set; }
     public RegisterScreenItemTally? CurrentTally { get; private set; }
 
+    readonly State_Idle m_State_Idle = new();
+    readonly State_DisplayItem m_State_ShowItem = new();
+    readonly State_DisplayTally m_State_DisplayTally = new();
+
     FiniteStateMachine<RegisterScreen> FSM => field ??= new(this);
 
     public void Initialize(RegisterConfig registerConfig, ItemListConfig itemListConfig)
@@ -62,9 +66,9 @@ public sealed class RegisterScreen : Component
         m_Fadeable_IdleScreenAnimation.Initialize();
         m_Fadeable_IdleScreenBackground.Initialize();
         m_Fadable_OnScanItemBackground.Initialize();
-        FSM.AddState(new State_Idle());
-        FSM.AddState(new State_DisplayItem());
-        FSM.AddState(new State_DisplayTally());
+        FSM.AddState(m_State_Idle);
+        FSM.AddState(m_State_ShowItem);
+        FSM.AddState(m_State_DisplayTally);
         FSM.ChangeState<State_Idle>();
     }
 
@@ -217,7 +221,7 @@ public sealed class RegisterScreen : Component
         }
         (CurrentItem, CurrentTally) = (icon, tally);
         m_Pair[icon] = tally;
-        FSM.ChangeState(FSM.States[1]);
+        FSM.ChangeState(m_State_ShowItem);
     }
 
     void OnRowTouched(RegisterScreenItemTally row) => Event_PlayVO?.Invoke(row);

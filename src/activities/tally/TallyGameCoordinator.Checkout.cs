@@ -16,15 +16,18 @@ public sealed partial class TallyGameCoordinator
         readonly List<Item> m_DragItems = [];
         readonly List<Item> m_FallingItems = [];
 
-        public int Delay_Dispense { get; set; } = 20;
+        readonly int m_Delay_Dispense = 20;
         public Item? ScannedItem { get; private set; }
         public Item? PreviousScannedItem { get; private set; }
 
         public override void Initialize()
         {
             m_Timer_Dispense.OnTimerDone += _ => Dispense();
-            m_Timer_CompleteButtonTimeout.OnTimerDone += _ => Register.Bounce_CompleteButton();
+            m_Timer_CompleteButtonTimeout.OnTimerDone += _ => OnTimerComplete_BounceCompleteButton();
         }
+
+        // A complete button left alone for a while bounces to be noticed.
+        void OnTimerComplete_BounceCompleteButton() => Register.Bounce_CompleteButton();
 
         public override void Enter()
         {
@@ -128,7 +131,7 @@ public sealed partial class TallyGameCoordinator
             if (!character.PositionInMouthRadius(item.Position))
                 return false;
             if ((!Register.IsFull && item == ScannedItem) || item == ItemToBeScanned)
-                m_Timer_Dispense.StartFrames(Delay_Dispense);
+                m_Timer_Dispense.StartFrames(m_Delay_Dispense);
             character.ReactEat(true);
             ParticleEffectManager.Spawn(character.Layer_EatParticles, character.Position_Mouth, item.Color);
             DestroyItem(item);
@@ -280,7 +283,7 @@ public sealed partial class TallyGameCoordinator
             if (item != ScannedItem)
                 return;
             ScannedItem = null;
-            m_Timer_Dispense.StartFrames(Delay_Dispense);
+            m_Timer_Dispense.StartFrames(m_Delay_Dispense);
         }
 
         void DestroyItem(Item item)

@@ -174,13 +174,13 @@ public sealed partial class TallyGameCoordinator
         readonly Timer m_Timer_Bag = new();
         readonly Timer m_Timer_Continue = new();
 
-        public int Delay_Character { get; set; } = 30;
-        public int Delay_Basket_Long { get; set; } = 60;
-        public int Delay_Bag_Long { get; set; } = 88;
-        public int Delay_Continue_Long { get; set; } = 100;
-        public int Delay_Basket_Short { get; set; } = 20;
-        public int Delay_Bag_Short { get; set; } = 40;
-        public int Delay_Continue_Short { get; set; } = 60;
+        readonly int m_Delay_Character = 30;
+        readonly int m_Delay_Basket_Long = 60;
+        readonly int m_Delay_Bag_Long = 88;
+        readonly int m_Delay_Continue_Long = 100;
+        readonly int m_Delay_Basket_Short = 20;
+        readonly int m_Delay_Bag_Short = 40;
+        readonly int m_Delay_Continue_Short = 60;
 
         public override void Initialize()
         {
@@ -194,16 +194,16 @@ public sealed partial class TallyGameCoordinator
         {
             if (IsFirstPlaythrough)
             {
-                m_Timer_Character.StartFrames(Delay_Character);
-                m_Timer_Basket.StartFrames(Delay_Basket_Long);
-                m_Timer_Bag.StartFrames(Delay_Bag_Long);
-                m_Timer_Continue.StartFrames(Delay_Continue_Long);
+                m_Timer_Character.StartFrames(m_Delay_Character);
+                m_Timer_Basket.StartFrames(m_Delay_Basket_Long);
+                m_Timer_Bag.StartFrames(m_Delay_Bag_Long);
+                m_Timer_Continue.StartFrames(m_Delay_Continue_Long);
             }
             else
             {
-                m_Timer_Basket.StartFrames(Delay_Basket_Short);
-                m_Timer_Bag.StartFrames(Delay_Bag_Short);
-                m_Timer_Continue.StartFrames(Delay_Continue_Short);
+                m_Timer_Basket.StartFrames(m_Delay_Basket_Short);
+                m_Timer_Bag.StartFrames(m_Delay_Bag_Short);
+                m_Timer_Continue.StartFrames(m_Delay_Continue_Short);
             }
             AddUpdateMethod(Update_Timers);
             if (ActivityNavigationUI is { } navigation)

@@ -10,8 +10,8 @@ public sealed partial class TallyGameCoordinator
         readonly Timer m_Timer_FinishTally = new();
         readonly Timer m_Timer_AutoComplete = new();
 
-        public int Delay_Finish { get; set; } = 30;
-        public int Delay_AutoComplete { get; set; } = 180;
+        readonly int m_Delay_Finish = 30;
+        readonly int m_Delay_AutoComplete = 180;
         public bool IsBagGiven { get; private set; }
         public bool IsTallyComplete { get; private set; }
 
@@ -63,7 +63,7 @@ public sealed partial class TallyGameCoordinator
             if (IsBagGiven)
                 PrepareToContinue();
             else if (Bag is { IsActive: false })
-                m_Timer_AutoComplete.StartFrames(Delay_AutoComplete);
+                m_Timer_AutoComplete.StartFrames(m_Delay_AutoComplete);
         }
 
         void Bag_OnDrag(ItemContainer bag)
@@ -80,7 +80,7 @@ public sealed partial class TallyGameCoordinator
             {
                 bag.Velocity = Physics2DUtil.GetVelocityToPosition(bag.Position, Bag_GroundTarget, Rng.Value, Gravity);
                 if (IsTallyComplete)
-                    m_Timer_AutoComplete.StartFrames(Delay_AutoComplete);
+                    m_Timer_AutoComplete.StartFrames(m_Delay_AutoComplete);
             }
             RemoveLookTarget(bag);
         }
@@ -127,7 +127,7 @@ public sealed partial class TallyGameCoordinator
         void PrepareToContinue()
         {
             Register.Play_WelcomeScreen();
-            m_Timer_FinishTally.StartFrames(Delay_Finish);
+            m_Timer_FinishTally.StartFrames(m_Delay_Finish);
         }
 
         void Continue()
