@@ -96,6 +96,18 @@ public sealed class TopicVisitTests
     }
 
     [Fact]
+    public void The_numbers_menu_keeps_its_narration_in_the_topics_own_package()
+    {
+        using var app = Playtest.Open("numbers");
+        Settle(app);
+
+        var held = app.Find<Brumel.Topic.Numbers.NumbersLocalizedAB>().DummyVocalizedText!;
+
+        Assert.Equal("Numbers! One, two, three!", held.Text);
+        Assert.True(held.AudioClip is { Length: > 1 });
+    }
+
+    [Fact]
     public void A_touch_beside_the_next_up_tile_dismisses_it()
     {
         using var app = Playtest.Open("sandbox/grid");

@@ -131,10 +131,6 @@ static class Unplaced
             ["Brumel.Activity.Mazes.ManualTrailRenderer", "Brumel.Activity.Mazes.MazeLookTarget"]
         ),
         (
-            "The numbers topic's marker of localized text, which has no behaviour: the children's content is in English only.",
-            ["Brumel.Topic.Numbers.NumbersLocalizedAB"]
-        ),
-        (
             "Build-it's dock scroller and menu-bar item shadow: parts of the item dock and of the menu bar, complete holders that the game does not drive, since its box throws the blocks into the item tray and no block is a menu-bar item.",
             ["Brumel.Activity.Buildit.ItemDockScroller", "Brumel.Activity.Buildit.MenuBarItemShadow"]
         ),
