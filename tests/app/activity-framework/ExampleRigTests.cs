@@ -1,3 +1,4 @@
+using TovikPlayset.Effects.Bendy;
 using TovikPlayset.Looking;
 using TovikPlayset.Rigs.Behaviours;
 
@@ -34,5 +35,24 @@ public sealed class ExampleRigTests
         Assert.Equal(mood, Now());
         app.Wait(2);
         Assert.Equal("Idle", Now());
+    }
+
+    [Fact]
+    public void His_tail_curls_as_he_jumps_for_joy_and_straightens_again()
+    {
+        using var app = Playtest.Open("sandbox/look");
+        var tail = app.Find<BendyMesh>("Dabu/Body/Behind/Tail");
+        app.Wait(2);
+        var finger = app.Press(new Vector2(-3, 1));
+        finger.MoveTo(new Vector2(2.5f, 0.5f), 0.5f);
+
+        var most = 0f;
+        app.DidTick += () => most = Math.Max(most, Math.Abs(tail.BendAmount));
+        finger.Release();
+        app.Wait(1.5f);
+
+        Assert.InRange(most, 4, 60);
+        app.Wait(3);
+        Assert.InRange(Math.Abs(tail.BendAmount), 0, 1);
     }
 }

@@ -119,11 +119,7 @@ static class Unplaced
             ["Brumel.Menu.TopicsMenuCarouselItem"]
         ),
         (
-            "The app's name for the kit's bendy part driver, for the activities menu's rigs: no character of a menu has a bendy part, and the pets' ears take the kit's driver.",
-            ["Brumel.Rigs.BendyPartDriver"]
-        ),
-        (
-            "The standalone title's touch observer for a start button in the scene: its start button is the canvas button of its title view.",
+            "The standalone title's start button in the scene, the one that a TV remote presses: on the desktop the title's view over the scene carries the play button, and the scene's touch areas are off for as long as that view shows.",
             ["Brumel.Standalone.Scenes.TitleSceneTouchAreaObserver"]
         ),
         (
