@@ -27,6 +27,10 @@ public sealed class Controller : Component
 
     static Controller? s_Instance;
 
+    Analytics? m_Analytics;
+    Native? m_Native;
+    Promo? m_Promo;
+    Service? m_Service;
     bool m_TouchWasEnabled = true;
 
     public event Action? OnWebViewWillAppear;
@@ -45,13 +49,13 @@ public sealed class Controller : Component
 
     public static ServiceOptions? ServiceOptions => PlatformUtil.GetSettings<ServiceOptions>();
 
-    public Analytics Analytics => field ??= RequireInChildren<Analytics>();
+    public Analytics Analytics => m_Analytics ??= RequireInChildren<Analytics>();
 
-    public Native Native => field ??= RequireInChildren<Native>();
+    public Native Native => m_Native ??= RequireInChildren<Native>();
 
-    public Promo Promo => field ??= RequireInChildren<Promo>();
+    public Promo Promo => m_Promo ??= RequireInChildren<Promo>();
 
-    public Service Service => field ??= RequireInChildren<Service>();
+    public Service Service => m_Service ??= RequireInChildren<Service>();
 
     public ControllerState State { get; private set; }
 
@@ -65,10 +69,10 @@ public sealed class Controller : Component
     {
         if (State != ControllerState.Unknown)
             return;
-        Promo.OnComplete += _ => TurnPromoContentOn();
-        Promo.OnError += _ => TurnPromoContentOff();
-        Promo.Content.Button.OnTap += OpenPromoView;
-        Service.OnComplete += _ => Promo.Load();
+        Promo.OnComplete += OnPromoComplete;
+        Promo.OnError += OnPromoError;
+        Promo.Content.Button.OnTap += OnPromoTap;
+        Service.OnComplete += OnServiceComplete;
         LoadPromoContent();
         State = ControllerState.Started;
     }
@@ -192,4 +196,16 @@ public sealed class Controller : Component
     }
 
     void TurnPromoContentOff() => Promo.TurnContentOff(animated: false);
+
+    void OnServiceComplete(Service service) => Promo.Load();
+
+    void OnPromoComplete(Promo promo)
+    {
+        if (State is not (ControllerState.SceneWillDisappear or ControllerState.SceneDidDisappear))
+            TurnPromoContentOn();
+    }
+
+    void OnPromoError(Promo promo) => TurnPromoContentOff();
+
+    void OnPromoTap() => OpenPromoView();
 }

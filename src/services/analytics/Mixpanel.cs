@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using TovikUtils;
 
@@ -9,6 +10,8 @@ public static class Mixpanel
     public const string HostSetting = "analyticsHost";
     public const string DistinctIdKey = "mixpanel_distinct_id";
 
+    // The path and query of the track address, for the event's payload.
+    const string API_URL_FORMAT = "/track/?data={0}";
     const long MaxReplyBytes = 4 << 10;
 
     public static string? Token { get; set; }
@@ -72,7 +75,10 @@ public static class Mixpanel
 
         // A bare "+" would reach the service as a space.
         var request = WebRequest.Get(
-            Settings.Address(HostSetting, $"/track/?data={Uri.EscapeDataString(EncodeTo64(payload))}")
+            Settings.Address(
+                HostSetting,
+                string.Format(CultureInfo.InvariantCulture, API_URL_FORMAT, Uri.EscapeDataString(EncodeTo64(payload)))
+            )
         );
         request.MaxBytes = MaxReplyBytes;
         request.DidFinish += Report;

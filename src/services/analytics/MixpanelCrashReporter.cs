@@ -1,84 +1,43 @@
-using TovikUtils;
-
 namespace TovikBiz;
 
-/// <summary>Turns crashes and logged exceptions into events. A crash that cannot be tracked is kept for the next run.</summary>
+/// <summary>Starts crash reporting once for the run, with the reporter of this platform.</summary>
 public static class MixpanelCrashReporter
 {
-    public const string MixpanelCrashEvent = "App Crashed";
-    public const string MixpanelUnhandledExceptionEvent = "App Unhandled Exception";
-    public const string MixpanelExceptionType = "Exception Type";
-    public const string MixpanelExceptionMessage = "Exception Message";
-    public const string MixpanelExceptionStackTrace = "Exception StackTrace";
-
-    sealed class CrashLog
-    {
-        public required string? type;
-        public required string? message;
-        public required string? stackTrace;
-    }
-
-    // An exception that is logged while one is reported must not be reported in turn.
-    [ThreadStatic]
-    static bool s_IsReporting;
-
     public static bool IsInitialized { get; private set; }
 
-    public static string CrashLogFilePath => DataFolder.Combine("exception.txt");
+    public static AbstractMixpanelCrashReporter CrashReporter { get; private set; } =
+        new MixpanelCrashReporterDesktopPlatform();
 
+    public static string CrashLogFilePath => CrashReporter.CrashLogFilePath;
+
+    // Set first, so that an event tracked while starting cannot start it again.
     public static void Initialize()
     {
         if (IsInitialized)
             return;
         IsInitialized = true;
-        SendAndPurgePreviousLaunchCrashLog();
+        CrashReporter = new MixpanelCrashReporterDesktopPlatform();
+        CrashReporter.StartTracker();
+    }
+
+    public static void SaveCrashLogForNextLaunch(string? exceptionType, string? exceptionMessage, string? stackTrace) =>
+        CrashReporter.SaveCrashLogForNextLaunch(exceptionType, exceptionMessage, stackTrace);
+}
+
+/// <summary>Hears of exceptions that end the process, and of those written to the log.</summary>
+public sealed class MixpanelCrashReporterDesktopPlatform : AbstractMixpanelCrashReporter
+{
+    // An exception that is logged while one is reported must not be reported in turn.
+    [ThreadStatic]
+    static bool s_IsReporting;
+
+    protected override void InitializePlatformTracker()
+    {
         AppDomain.CurrentDomain.UnhandledException += (_, args) => OnCrash(args.ExceptionObject as Exception);
         Log.Written += OnLog;
     }
 
-    public static void TrackCrashEvent(string? exceptionType, string? exceptionMessage, string? stackTrace) =>
-        Report(MixpanelCrashEvent, "crash exception", exceptionType, exceptionMessage, stackTrace);
-
-    public static void TrackUnhandledExceptionEvent(
-        string? exceptionType,
-        string? exceptionMessage,
-        string? stackTrace
-    ) => Report(MixpanelUnhandledExceptionEvent, "exception", exceptionType, exceptionMessage, stackTrace);
-
-    public static void SaveCrashLogForNextLaunch(string? exceptionType, string? exceptionMessage, string? stackTrace) =>
-        SafeFile.Write(
-            CrashLogFilePath,
-            JsonConvert.SerializeObject(
-                new CrashLog
-                {
-                    type = exceptionType,
-                    message = exceptionMessage,
-                    stackTrace = stackTrace,
-                }
-            )
-        );
-
-    static void SendAndPurgePreviousLaunchCrashLog()
-    {
-        if (!File.Exists(CrashLogFilePath))
-            return;
-        try
-        {
-            var text = File.ReadAllText(CrashLogFilePath);
-            File.Delete(CrashLogFilePath);
-            var crash =
-                JsonConvert.DeserializeObject<CrashLog>(text) ?? throw new FormatException("The crash log is empty.");
-            Track(MixpanelCrashEvent, crash.type, crash.message, crash.stackTrace);
-        }
-        // A folder that is read-only keeps the crash until it can be purged, and the folder has said so.
-        catch (Exception e) when (!DataFolder.CanSave && SafeFile.IsFailure(e)) { }
-        catch (Exception e)
-        {
-            Log.Warning($"[MixpanelCrashReporter] Could not report the last crash: {e.Message}");
-        }
-    }
-
-    static void OnCrash(Exception? crash)
+    void OnCrash(Exception? crash)
     {
         if (crash is null)
             return;
@@ -92,7 +51,7 @@ public static class MixpanelCrashReporter
         }
     }
 
-    static void OnLog(LogEntry entry)
+    void OnLog(LogEntry entry)
     {
         if (entry.Exception is not { } exception || s_IsReporting)
             return;
@@ -106,24 +65,4 @@ public static class MixpanelCrashReporter
             s_IsReporting = false;
         }
     }
-
-    static void Report(string eventName, string kind, string? type, string? message, string? stackTrace)
-    {
-        Log.Info(
-            $"[MixpanelCrashReporter] - Unhandled {kind} occured.\nName: {type}\nMessage: {message}\nStackTrace: {stackTrace}"
-        );
-        Track(eventName, type, message, stackTrace);
-        Facade.ArchiveEvents();
-    }
-
-    static void Track(string eventName, string? type, string? message, string? stackTrace) =>
-        Facade.TrackEvent(
-            eventName,
-            new()
-            {
-                [MixpanelExceptionType] = type,
-                [MixpanelExceptionMessage] = message,
-                [MixpanelExceptionStackTrace] = stackTrace,
-            }
-        );
 }

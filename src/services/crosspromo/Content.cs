@@ -27,9 +27,15 @@ public sealed class Content : Component
 {
     Routine? m_Slide;
 
-    /// <summary>The way the tile moves as it comes in.</summary>
     [Saved]
-    public ContentAnimationDirection AnimationDirection { get; set; }
+    ContentAnimationDirection m_AnimationDirection;
+
+    /// <summary>The way the tile moves as it comes in.</summary>
+    public ContentAnimationDirection AnimationDirection
+    {
+        get => m_AnimationDirection;
+        set => m_AnimationDirection = value;
+    }
 
     [Saved]
     public float AnimationDuration { get; set; }

@@ -15,9 +15,11 @@ public sealed class Promo : Component
 {
     const long MaxImageBytes = 8 << 20;
 
-    public event Action<Promo>? OnComplete;
+    public delegate void PromoCallback(Promo promo);
 
-    public event Action<Promo>? OnError;
+    public event PromoCallback? OnComplete;
+
+    public event PromoCallback? OnError;
 
     public Content Content => field ??= GetInChildren<Content>(includeInactive: true)!;
 

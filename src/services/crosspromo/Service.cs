@@ -25,9 +25,11 @@ public sealed class Service : Component
     const string StreamingAssetsAlias = "%streamingAssetsPath%";
     const long MaxReplyBytes = 1 << 20;
 
-    public event Action<Service>? OnComplete;
+    public delegate void ServiceCallback(Service service);
 
-    public event Action<Service>? OnError;
+    public event ServiceCallback? OnComplete;
+
+    public event ServiceCallback? OnError;
 
     public static string? CompanyName { get; set; }
 

@@ -11,15 +11,18 @@ public interface INotification<in T>
 /// <summary>Holds an app's notifications and knows which of them are scheduled, also from earlier runs.</summary>
 public abstract class NotificationSchedulerBase<T> : Component
 {
-    public List<INotification<T>> Notifications { get; } = [];
+    readonly List<INotification<T>> m_Notifications = [];
+    readonly List<TovikNotification> m_ScheduledNotifications = [];
 
-    public List<TovikNotification> ScheduledNotifications { get; } = [];
+    public List<INotification<T>> Notifications => m_Notifications;
+
+    public List<TovikNotification> ScheduledNotifications => m_ScheduledNotifications;
 
     public void RemovePreviouslyScheduledNotifications()
     {
-        for (var i = ScheduledNotifications.Count - 1; i >= 0; i--)
-            NotificationService.Instance?.RemoveAndCancelNotification(ScheduledNotifications[i]);
-        ScheduledNotifications.Clear();
+        for (var i = m_ScheduledNotifications.Count - 1; i >= 0; i--)
+            NotificationService.Instance?.RemoveAndCancelNotification(m_ScheduledNotifications[i]);
+        m_ScheduledNotifications.Clear();
     }
 
     protected override void OnStart() => OnInitialize();
@@ -27,7 +30,7 @@ public abstract class NotificationSchedulerBase<T> : Component
     protected virtual void OnInitialize()
     {
         foreach (var scheduled in NotificationService.Instance?.GetCurrentListOfTovikNotifications() ?? [])
-            if (Notifications.Exists(notification => notification.GetUniqueID() == scheduled.ID))
-                ScheduledNotifications.Add(scheduled);
+            if (m_Notifications.Exists(notification => notification.GetUniqueID() == scheduled.ID))
+                m_ScheduledNotifications.Add(scheduled);
     }
 }

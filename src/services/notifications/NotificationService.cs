@@ -22,7 +22,10 @@ public sealed class NotificationService : Component, IAnalyticsObserver
 
     public int Priority => 0;
 
-    public TovikNotificationData CurrentScheduledNotifications => field ??= Load();
+    TovikNotificationData? m_CurrentScheduledNotifications;
+
+    /// <summary>Read from the preferences on first use.</summary>
+    public TovikNotificationData CurrentScheduledNotifications => m_CurrentScheduledNotifications ??= Load();
 
     public void InitializeService(string playerPrefsPrefix, string analyticsEvent)
     {

@@ -37,6 +37,9 @@ public sealed class VersionDisplayUtil : Component
 
     public bool ShowExtendedInfo { get; private set; }
 
+    /// <summary>Whether the build carries a manifest to show under the version line.</summary>
+    public bool HasExtendedInfo => m_BuildServiceInfo is not null;
+
     public void DisplayVersion()
     {
         Facade.TrackEvent("Display Version");
@@ -68,7 +71,7 @@ public sealed class VersionDisplayUtil : Component
         if (!Display)
             return;
         using var area = Gui.Area(this, new(0, 0, Screen.Width, 0), GuiStyle.Box);
-        if (Gui.Button(VersionText, VersionStyle) && m_BuildServiceInfo is not null)
+        if (Gui.Button(VersionText, VersionStyle) && HasExtendedInfo)
         {
             ShowExtendedInfo = !ShowExtendedInfo;
             if (ShowExtendedInfo)
