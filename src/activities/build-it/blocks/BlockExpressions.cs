@@ -109,6 +109,9 @@ public sealed class BlockExpressionController : Component
 
     public void ChangeExpression()
     {
+        // A tap that ends as the block is put away, in the same release, changes nothing.
+        if (!Object.IsActiveInScene)
+            return;
         OnTap -= ChangeExpression;
         StartRoutine(ChangeExpressionAsync());
     }
