@@ -108,6 +108,26 @@ public sealed class ShelfTests
     }
 
     [Fact]
+    public void A_swipe_along_the_floor_turns_the_shelf_but_a_tap_on_a_toy_only_plays_with_the_toy()
+    {
+        using var app = Playtest.Open("shelf");
+        app.Wait(2);
+        var open = app.OpenBook!;
+        var floor = app.FindAll<RoomToy>().FindAll(toy => toy.Transform.Position.Y < -3);
+
+        foreach (var toy in floor)
+        {
+            app.Tap(toy);
+            app.Wait(1);
+            Assert.Equal(open, app.OpenBook);
+        }
+        app.Flick(floor.Find(toy => toy.Name == "blocks")!, new(-4, 0), 1);
+        app.Wait(1.5f);
+
+        Assert.Equal(app.Beside(open, 1), app.OpenBook);
+    }
+
+    [Fact]
     public void Tapping_a_cover_opens_its_topic_and_the_way_back_scrolls_on_to_the_next()
     {
         using var app = Playtest.Open("shelf");

@@ -99,10 +99,6 @@ static class Unplaced
             ["Brumel.Utils.LayerRankedRendererSortOrder"]
         ),
         (
-            "The touch that marks its taps as used: every inner control over the shelf and the activities menu (buttons, covers, the gift, the hub) marks its own taps, and the room's toys swallow theirs.",
-            ["Brumel.Utils.TouchCustomProperties.TouchAreaObserverTapIsUsed"]
-        ),
-        (
             "Product records of other platforms' stores (Amazon's devices, iPhone and iPad, Apple TV): this build carries the Google Play record.",
             ["TovikPlatform.AmazonProductInfo", "TovikPlatform.iOSProductInfo", "TovikPlatform.tvOSProductInfo"]
         ),
