@@ -274,13 +274,13 @@ public sealed partial class TallyGameCoordinator
     /// <summary>Pans the camera in two legs: a short wind-up, then the whole way.</summary>
     abstract class State_Loop_CameraPan : BaseState
     {
-        protected abstract Transform From { get; }
-        protected abstract Transform WindTo { get; }
-        protected abstract Transform To { get; }
+        protected Transform m_From = null!;
+        protected Transform m_WindTo = null!;
+        protected Transform m_To = null!;
 
         public override void Enter()
         {
-            CameraController.Transition(From.Position2D, WindTo.Position2D);
+            CameraController.Transition(m_From.Position2D, m_WindTo.Position2D);
             AddUpdateMethod(Update_WindUp);
         }
 
@@ -292,7 +292,7 @@ public sealed partial class TallyGameCoordinator
                 return;
             RemoveUpdateMethod(Update_WindUp);
             TallySound.Play(Mono.m_Audio_Swish);
-            CameraController.Transition(WindTo.Position2D, To.Position2D);
+            CameraController.Transition(m_WindTo.Position2D, m_To.Position2D);
             AddUpdateMethod(Update_Transition);
         }
 
@@ -307,9 +307,8 @@ public sealed partial class TallyGameCoordinator
 
     sealed class State_Loop_CameraPan_CheckoutToTally : State_Loop_CameraPan
     {
-        protected override Transform From => Mono.m_Camera_Checkout;
-        protected override Transform WindTo => Mono.m_Camera_WindToTally;
-        protected override Transform To => Mono.m_Camera_Tally;
+        public override void Initialize() =>
+            (m_From, m_WindTo, m_To) = (Mono.m_Camera_Checkout, Mono.m_Camera_WindToTally, Mono.m_Camera_Tally);
 
         protected override void OnTransitionComplete() => AddUpdateMethod(Check_CharacterTransitionCompelete);
 
@@ -328,9 +327,8 @@ public sealed partial class TallyGameCoordinator
 
     sealed class State_Loop_CameraPan_TallyToCheckout : State_Loop_CameraPan
     {
-        protected override Transform From => Mono.m_Camera_Tally;
-        protected override Transform WindTo => Mono.m_Camera_WindToCheckout;
-        protected override Transform To => Mono.m_Camera_Checkout;
+        public override void Initialize() =>
+            (m_From, m_WindTo, m_To) = (Mono.m_Camera_Tally, Mono.m_Camera_WindToCheckout, Mono.m_Camera_Checkout);
 
         public override void Enter()
         {
