@@ -20,6 +20,9 @@ public class StoreDevUIPopup(
     Func<int>? getDefaultValueFunc = null
 ) : IStoreDevUIPopup
 {
+    readonly string m_DisplayName = displayName;
+    readonly string[] m_OptionNames = optionNames;
+    readonly int m_PopupWidth = width;
     int m_LastSelectedIndex;
 
     public Action<int>? OnApplySelectionAction { get; set; } = onApplySelectionAction;
@@ -36,7 +39,7 @@ public class StoreDevUIPopup(
         {
             if (field is not null)
                 return field;
-            field = new(optionNames, width, StoreDevUIHelpers.ButtonStyle);
+            field = new(m_OptionNames, m_PopupWidth, StoreDevUIHelpers.ButtonStyle);
             field.OnSelectionDidChange += (_, _) => OnValueUpdatedAction?.Invoke();
             field.SelectedIndex = m_LastSelectedIndex = GetDefaultValueFunc?.Invoke() ?? 0;
             return field;
@@ -48,7 +51,7 @@ public class StoreDevUIPopup(
     public void Draw()
     {
         using var row = Gui.Row(ValueWasUpdated ? StoreDevUIHelpers.UpdatedBoxStyle : GuiStyle.Box);
-        Gui.Label(displayName, StoreDevUIHelpers.LabelStyle);
+        Gui.Label(m_DisplayName, StoreDevUIHelpers.LabelStyle);
         Popup.Draw();
     }
 
@@ -64,6 +67,8 @@ public class StoreDevUIPopup(
 public sealed class StoreDevUIPopupGroup(string? label, bool showApplyButton) : IStoreDevUIPopup
 {
     readonly List<IStoreDevUIPopup> m_Popups = [];
+    readonly string? m_Label = label;
+    readonly bool m_ShowApplyButton = showApplyButton;
 
     public Action? OnValueUpdatedAction { get; set; }
 
@@ -78,10 +83,10 @@ public sealed class StoreDevUIPopupGroup(string? label, bool showApplyButton) : 
     public void Draw()
     {
         using var box = Gui.Column(GuiStyle.Box);
-        if (!string.IsNullOrEmpty(label))
-            Gui.Label(label, StoreDevUIHelpers.TitleStyle);
+        if (!string.IsNullOrEmpty(m_Label))
+            Gui.Label(m_Label, StoreDevUIHelpers.TitleStyle);
         m_Popups.ForEach(popup => popup.Draw());
-        if (showApplyButton && Gui.Button("Apply", StoreDevUIHelpers.ButtonStyle))
+        if (m_ShowApplyButton && Gui.Button("Apply", StoreDevUIHelpers.ButtonStyle))
             ApplyValue();
     }
 

@@ -4,7 +4,7 @@ using TovikStore;
 namespace TovikMoments;
 
 /// <summary>Where the service wants one of a moment's files put.</summary>
-public readonly record struct JsonResponsePostMomentAsset(string? Filename, string? Url);
+public readonly record struct AssetUploadInfo(string? Filename, string? Url);
 
 /// <summary>Creates a moment on the service from its record, and learns where to put its files.</summary>
 public sealed class MomentUploadOperation : AccountAuthOperation
@@ -12,6 +12,8 @@ public sealed class MomentUploadOperation : AccountAuthOperation
     public const string AcceptHeader = "application/vnd.toviktovik.tovik-moments-api+json; version=1.0.0";
 
     sealed record JsonResponsePostMoment(string? moment_id, JsonResponsePostMomentAsset[]? asset_upload_urls);
+
+    readonly record struct JsonResponsePostMomentAsset(string? filename, string? url);
 
     public MomentUploadOperation(byte[] momentBytes, IAccountWebServerConfig webServerConfig)
         : base(webServerConfig)
@@ -24,7 +26,7 @@ public sealed class MomentUploadOperation : AccountAuthOperation
 
     public string MomentId { get; private set; } = "";
 
-    public JsonResponsePostMomentAsset[] AssetUploadInfos { get; private set; } = [];
+    public AssetUploadInfo[] AssetUploadInfos { get; private set; } = [];
 
     protected override bool IsReusable => true;
 
@@ -45,6 +47,9 @@ public sealed class MomentUploadOperation : AccountAuthOperation
         // The id becomes part of the address that the confirmation, with its token, is sent to.
         if (!SafeFile.IsPlainName(answer.moment_id))
             throw new JsonException("No moment id");
-        (MomentId, AssetUploadInfos) = (answer.moment_id, answer.asset_upload_urls ?? []);
+        (MomentId, AssetUploadInfos) = (
+            answer.moment_id,
+            [.. (answer.asset_upload_urls ?? []).Select(asset => new AssetUploadInfo(asset.filename, asset.url))]
+        );
     }
 }
