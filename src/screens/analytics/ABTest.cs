@@ -25,8 +25,11 @@ public interface IABTestDataSet
 }
 
 /// <summary>Picks one variant of a test, and keeps to an earlier pick while it is offered. The caller stores the pick.</summary>
-public sealed class ABTest(Func<string, IABTestData?>? getSavedDataFunc, Func<IABTestData?>? getDefaultFunc)
+public sealed class ABTest(Func<string, IABTestData?>? getSavedDataFunc, Func<IABTestData?>? getDefaultDataFunc)
 {
+    public Func<string, IABTestData?>? GetSavedDataFunc { get; } = getSavedDataFunc;
+    public Func<IABTestData?>? GetDefaultDataFunc { get; } = getDefaultDataFunc;
+
     public IABTestData? SelectTestData(
         IABTestDataSet? dataSet,
         IABTestDataSet? defaultDataSet,
@@ -40,7 +43,7 @@ public sealed class ABTest(Func<string, IABTestData?>? getSavedDataFunc, Func<IA
             return null;
         }
 
-        var saved = getSavedDataFunc?.Invoke(key);
+        var saved = GetSavedDataFunc?.Invoke(key);
         var offered = Enumerable
             .Range(0, dataSet.Count)
             .Select(dataSet.Get)
@@ -51,7 +54,7 @@ public sealed class ABTest(Func<string, IABTestData?>? getSavedDataFunc, Func<IA
         if (saved is { IsValid: true })
         {
             var matches = offered.FindAll(data => data.Guid == saved.Guid);
-            pick = matches.Count > 0 ? Rng.Pick(matches) : getDefaultFunc?.Invoke();
+            pick = matches.Count > 0 ? Rng.Pick(matches) : GetDefaultDataFunc?.Invoke();
             if (pick is { IsValid: true })
             {
                 Log.Info($"Found existing {testContext} test data: {key}\n\n{pick.ToJsonString(prettyPrint: true)}");

@@ -31,10 +31,11 @@ public abstract class AbstractConfigModel : IConfigModel
     public IDefineFlowOperation? DefineFlowOp { get; private set; }
     public StoreDefineFlow? DefaultStoreDefineFlow => field ??= GetDefaultDefineFlowFunc?.Invoke();
 
-    public SettingsFlow? SettingsFlow => Completed?.SettingsFlow ?? Local(nameof(SettingsFlow))?.SettingsFlow;
+    public SettingsFlow? SettingsFlow =>
+        Completed?.SettingsFlow ?? Local("[SettingsFlow] Using local SettingsFlow.")?.SettingsFlow;
 
     public UpdateVersionFlow? UpdateVersionFlow =>
-        Completed?.UpdateVersionFlow ?? Local(nameof(UpdateVersionFlow))?.UpdateVersionFlow;
+        Completed?.UpdateVersionFlow ?? Local("[UpdateVersionFlow] Using local UpdateVersionFlow.")?.UpdateVersionFlow;
 
     public bool HasExpiredData =>
         DefineFlowOp?.State switch
@@ -58,9 +59,9 @@ public abstract class AbstractConfigModel : IConfigModel
 
     protected abstract IDefineFlowOperation CreateDefineFlowOperation();
 
-    StoreDefineFlow? Local(string part)
+    StoreDefineFlow? Local(string warning)
     {
-        Log.Warning($"[{part}] Using local {part}.", StoreContext.Store);
+        Log.Warning(warning, StoreContext.Store);
         return DefaultStoreDefineFlow;
     }
 }

@@ -62,13 +62,13 @@ public sealed class DefineFlowOperation : PolledOperation, IDefineFlowOperation
     {
         if (!keepWaiting)
             return;
-        Fail(DefineFlowOperationError.Cancelled, "Cancelled state set");
+        Fail(DefineFlowOperationError.Cancelled, "[DefineFlowOperation] Cancelled state set");
         m_Request.Abort();
     }
 
     static StoreDefineFlow.Json Parse(string text) => JsonConvert.DeserializeObject<StoreDefineFlow.Json>(text);
 
-    static void Warn(string message) => Log.Warning($"[DefineFlowOperation] {message}", StoreContext.Store);
+    static void Warn(string message) => Log.Warning(message, StoreContext.Store);
 
     IEnumerator Fetch()
     {
@@ -83,11 +83,11 @@ public sealed class DefineFlowOperation : PolledOperation, IDefineFlowOperation
         Log.Info($"[DefineFlowOperation] Sending request: url = {request.Url}", StoreContext.Store);
         yield return request.Send();
         if (!keepWaiting)
-            Warn("Operation was cancelled. Ignoring web request return.");
+            Warn("[DefineFlowOperation] Operation was cancelled. Ignoring web request return.");
         else if (!request.Succeeded || request.Status != 200)
             Fail(
                 DefineFlowOperationError.RequestError,
-                $"Request failed: status = {request.Status}, error='{request.Error}'"
+                $"[DefineFlowOperation] Request failed: status = {request.Status}, error='{request.Error}'"
             );
         else
             Accept(request.Text);
@@ -100,7 +100,7 @@ public sealed class DefineFlowOperation : PolledOperation, IDefineFlowOperation
             yield return null;
         if (!keepWaiting)
             yield break;
-        Warn("Cancelling due to timeout...");
+        Warn("[DefineFlowOperation] Cancelling due to timeout...");
         Cancel();
     }
 
@@ -114,7 +114,10 @@ public sealed class DefineFlowOperation : PolledOperation, IDefineFlowOperation
         }
         catch (Exception e) when (e is JsonException or ArgumentException)
         {
-            Fail(DefineFlowOperationError.JsonError, $"Request failed: data = {Log.Excerpt(text)}");
+            Fail(
+                DefineFlowOperationError.JsonError,
+                $"[DefineFlowOperation] Request failed: data = {Log.Excerpt(text)}"
+            );
             return;
         }
         State = DefineFlowOperationState.Complete;

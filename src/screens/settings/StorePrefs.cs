@@ -27,7 +27,8 @@ public sealed class StorePrefs : Asset, IBakeStep
     [Saved]
     StoreWebServicePrefs m_WebServiceDevelopmentPrefs = new();
 
-    public static StorePrefs Instance => field ??= Load<StorePrefs>("StorePrefs_Persistant");
+    public static StorePrefs Instance =>
+        field ??= Load<StorePrefs>("StorePrefs_Persistant", "Could not load StorePrefs_Persistant.asset");
 
     public StoreViewsPrefs Views => m_ViewsPrefs;
     public StoreAccountPrefs Account => m_AccountPrefs;
@@ -52,17 +53,18 @@ public sealed class StorePrefs : Asset, IBakeStep
 
     void IBakeStep.Bake() => Views.UpdateViewReferences();
 
-    internal static T Load<T>(string name)
-        where T : Asset =>
-        BuiltInContent.Load<T>($"TovikStore/{name}")
-        ?? throw new InvalidOperationException($"Could not load {name}.asset");
+    internal static T Load<T>(string name, string failure)
+        where T : Asset => BuiltInContent.Load<T>($"TovikStore/{name}") ?? throw new InvalidOperationException(failure);
 }
 
 /// <summary>The environment that the content was built for.</summary>
 public sealed class StorePrefs_Generated : Asset
 {
     public static StorePrefs_Generated Instance =>
-        field ??= StorePrefs.Load<StorePrefs_Generated>(nameof(StorePrefs_Generated));
+        field ??= StorePrefs.Load<StorePrefs_Generated>(
+            nameof(StorePrefs_Generated),
+            "Could not load StorePrefs_Generated.asset"
+        );
 
     [Saved]
     public StoreEnvironment Environment { get; private set; }
