@@ -23,11 +23,51 @@ public sealed class ParentsAreaHelloTabCoordinator : AbstractParentsAreaTabCoord
     public static string? ReviewAppUrl => Address(AppUpdateCoordinator.StorePageSetting);
     public static string ParentAppBundleId => Settings.Get("parentAppId");
 
-    /// <summary>The parent app's page in the store, also when that app is installed.</summary>
-    public static string? ParentAppUrl =>
+    public static string? ParentAppDownloadUrl =>
         ParentAppBundleId == ""
             ? null
             : Address("storeSite", $"/store/apps/details?id={Uri.EscapeDataString(ParentAppBundleId)}");
+
+    /// <summary>The desktop cannot open another app, so an installed parent app is also sent to its store page.</summary>
+    public static string? ParentAppOpenUrl
+    {
+        get
+        {
+            Log.Warning(
+                "[ParentsAreaHelloTabCoordinator] ParentAppOpenUrl not implemented on this platform; triggering DL URL instead"
+            );
+            return ParentAppDownloadUrl;
+        }
+    }
+
+    public static string? ParentAppUrl => IsParentAppInstalled ? ParentAppOpenUrl : ParentAppDownloadUrl;
+
+    /// <summary>As the cross-promotion service's list of apps has it; false while it has none.</summary>
+    public static bool IsParentAppInstalled
+    {
+        get
+        {
+            try
+            {
+                return ParentAppBundleId != ""
+                    && Controller.Instance?.Service.ConfigData?.Apps is { } apps
+                    && apps.Exists(app => app.Installed && app.BundleId?.Contains(ParentAppBundleId) == true);
+            }
+            catch (Exception)
+            {
+                return false;
+            }
+        }
+    }
+
+    public static string ParentAppUrlScheme
+    {
+        get
+        {
+            Log.Warning("[ParentsAreaHelloTabCoordinator] ParentAppUrlScheme not implemented on this platform");
+            return "";
+        }
+    }
 
     public Action? NewsClosedAction { get; set; }
 
