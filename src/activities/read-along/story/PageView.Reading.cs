@@ -35,6 +35,12 @@ public sealed partial class PageView
         while (!CanPlayAudio())
             yield return null;
         yield return Wait.Seconds(SecondsBeforeReading);
+        CompleteTimeout();
+    }
+
+    void CompleteTimeout()
+    {
+        m_TimeoutCoroutine = null;
         MuteFragments(false);
         if (!m_HasPlayedAudio && SentenceViews is [var only])
             StartPlayingAudio(only);

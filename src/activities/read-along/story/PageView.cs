@@ -17,6 +17,10 @@ public sealed partial class PageView : Component
     int m_PageIndex;
     PageMask? m_PageMask;
     PageShape? m_PageShape;
+    PageAnchor[]? m_PageAnchors;
+    ImageLoader[]? m_ImageLoaders;
+    MuxView[]? m_MuxViews;
+    StencilOptions[]? m_StencilOptions;
     IModifierContent[]? m_ModifierContent;
     SentenceView[]? m_SentenceViews;
     Signal[]? m_Signals;
@@ -69,13 +73,16 @@ public sealed partial class PageView : Component
             if (PageShape is not { } shape)
                 return;
             shape.LocalSize = value;
-            foreach (var anchor in Collect<PageAnchor>())
-                anchor.Apply(value);
+            ApplyPageAnchors(value);
         }
     }
 
     PageMask? PageMask => m_PageMask ??= GetInChildren<PageMask>(includeInactive: true);
     PageShape? PageShape => m_PageShape ??= GetInChildren<PageShape>(includeInactive: true);
+    PageAnchor[] PageAnchors => m_PageAnchors ??= Collect<PageAnchor>();
+    ImageLoader[] ImageLoaders => m_ImageLoaders ??= Collect<ImageLoader>();
+    MuxView[] MuxViews => m_MuxViews ??= Collect<MuxView>();
+    StencilOptions[] StencilOptions => m_StencilOptions ??= Collect<StencilOptions>();
     IModifierContent[] ModifierContent => m_ModifierContent ??= Collect<IModifierContent>();
     SentenceView[] SentenceViews => m_SentenceViews ??= Collect<SentenceView>();
     Signal[] Signals => m_Signals ??= Collect<Signal>();
@@ -103,13 +110,13 @@ public sealed partial class PageView : Component
     public void SetupView()
     {
         var story = Story ?? throw new InvalidOperationException("A page needs its story before it is set up.");
-        foreach (var options in Collect<StencilOptions>())
+        foreach (var options in StencilOptions)
         {
             // Neighbours share the screen, so they take turns with the two page bits.
             options.Page = PageIndex % 2;
             options.SetupMaterials();
         }
-        foreach (var mux in Collect<MuxView>())
+        foreach (var mux in MuxViews)
         {
             mux.Story = story;
             mux.SetupView();
@@ -123,7 +130,7 @@ public sealed partial class PageView : Component
             view.SetupView();
         foreach (var area in Collect<TouchArea>())
             area.Camera = Camera;
-        foreach (var loader in Collect<ImageLoader>())
+        foreach (var loader in ImageLoaders)
             loader.PrepareImage(this);
         foreach (var content in ModifierContent)
             content.Init(story);
@@ -144,6 +151,9 @@ public sealed partial class PageView : Component
             view.LateUpdateView();
     }
 
+    /// <summary>Nothing is held for the page, so there is nothing to let go.</summary>
+    public void CleanupView() { }
+
     public void WillEnterCameraFrustrum() => MuteFragments(PageIndex == 0);
 
     public void DidEnterCameraFrustrum() => SetInView(true);
@@ -156,6 +166,8 @@ public sealed partial class PageView : Component
         StopTimeout();
         StopActivityNavigationTimeout();
     }
+
+    public void DidExitCameraFrustrum() { }
 
     public void WillStartScrolling()
     {
@@ -179,6 +191,10 @@ public sealed partial class PageView : Component
         StopActivityNavigationTimeout();
     }
 
+    public void DidStartScrolling() { }
+
+    public void WillStopScrolling() { }
+
     public void DidStopScrolling()
     {
         m_IsScrolling = false;
@@ -190,6 +206,12 @@ public sealed partial class PageView : Component
     }
 
     protected override void OnDestroy() => ActivityNavigationUI?.UserDidRequestNextUp -= OnNextUpRequested;
+
+    void ApplyPageAnchors(Vector2 localShapeSize)
+    {
+        foreach (var anchor in PageAnchors)
+            anchor.Apply(localShapeSize);
+    }
 
     T[] Collect<T>()
         where T : class => [.. GetAllInChildren<T>(includeInactive: true)];

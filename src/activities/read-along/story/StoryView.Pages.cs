@@ -37,18 +37,26 @@ public sealed partial class StoryView
     bool m_HasJumped;
 
     float Wideness => Maths.InverseLerp(4f / 3, 16f / 9, Camera.Aspect);
-    float GutterWidth => Maths.Lerp(m_GutterSizeMin.X, m_GutterSizeMax.X, Wideness);
 
     Vector2 GetPageShapeSize() => Maths.Lerp(m_PageShapeSizeMin, m_PageShapeSizeMax, Wideness);
 
-    Vector2 GetPageMaskSize() => new(GetPageShapeSize().X + 2 * GutterWidth, PageMaskHeight);
+    Vector2 GetGutterSize() => Maths.Lerp(m_GutterSizeMin, m_GutterSizeMax, Wideness);
+
+    Vector2 GetPageMaskSize() => new(GetPageShapeSize().X + 2 * GetGutterSize().X, PageMaskHeight);
 
     /// <summary>Null outside the book, and until the page has loaded.</summary>
     public PageView? GetPageView(int index) => index >= 0 && index < m_PageViews.Length ? m_PageViews[index] : null;
 
-    float GetPageCenter(int index) => index * (GetPageShapeSize().X + GutterWidth);
+    bool HasPageView(int index) => GetPageView(index) != null;
 
-    int GetPageIndex(float x) => Maths.Clamp(Maths.RoundToInt(x / GetPageCenter(1)), 0, GetLastPageIndex());
+    float GetPagePitch() => GetPageShapeSize().X + GetGutterSize().X;
+
+    float GetPageCenter(int index) => index * GetPagePitch();
+
+    /// <summary>The middle of the gap after a page.</summary>
+    public Vector2 GetGutterCenter(int index) => new(GetPageCenter(index) + GetPagePitch() / 2, 0);
+
+    int GetPageIndex(float x) => Maths.Clamp(Maths.RoundToInt(x / GetPagePitch()), 0, GetLastPageIndex());
 
     (int Min, int Max) GetCameraPageIndexes(float x) =>
         (GetPageIndex(x - GetPageShapeSize().X / 2), GetPageIndex(x + GetPageShapeSize().X / 2));
@@ -56,15 +64,23 @@ public sealed partial class StoryView
     void InitPages()
     {
         m_ActivityNavigationUI ??= Transform.Root.GetInChildren<ActivityNavigationUI>();
-        m_PageRequests = new ResourceReferenceLoaderRequest?[PageCount];
-        m_PageViews = new PageView?[PageCount];
+        m_PageCount = m_PageViewReferences.Count;
+        m_PageRequests = new ResourceReferenceLoaderRequest?[m_PageCount];
+        m_PageViews = new PageView?[m_PageCount];
     }
 
     bool CanPlayAudio() => CanPlayAudioImpl?.Invoke() ?? false;
 
+    bool IsPageRequestRunning(int index) =>
+        index >= 0 && index < m_PageRequests.Length && m_PageRequests[index] is { isDone: false };
+
+    bool IsPageRequestComplete(int index) =>
+        index >= 0 && index < m_PageRequests.Length && m_PageRequests[index] is { isDone: true };
+
     void RequestPage(int index)
     {
-        if (index >= 0 && index < PageCount && m_PageRequests[index] == null)
+        // A page is asked for once: a failed load leaves its request, and its place, as they are.
+        if (index >= 0 && index < m_PageCount && !IsPageRequestRunning(index) && !IsPageRequestComplete(index))
             StartRoutine(LoadPage(index));
     }
 
@@ -88,10 +104,11 @@ public sealed partial class StoryView
 
     void AddPage(PageView page, int index)
     {
+        var (min, max) = GetCameraPageIndexes(m_SpringPosition);
         page.ActivityNavigationUI = m_ActivityNavigationUI;
         page.Camera = Camera;
         page.CanPlayAudioImpl = CanPlayAudio;
-        page.IsFirst = index == 0;
+        page.IsFirst = index == GetFirstPageIndex();
         page.IsLast = index == GetLastPageIndex();
         page.LocalCenter = new(GetPageCenter(index), 0);
         page.LocalMaskSize = GetPageMaskSize();
@@ -100,52 +117,74 @@ public sealed partial class StoryView
         page.Story = m_Story;
         page.SetupView();
         page.UpdateView(force: true);
-        page.NextUpCancelledAction = page.IsLast ? () => GoToFirstPage() : null;
         m_PageViews[index] = page;
+        page.NextUpCancelledAction = page.IsLast ? () => GoToFirstPage() : null;
+        page.NextUpCompleteAction = null;
 
         if (IsScrolling)
-            page.WillStartScrolling();
-        var (min, max) = GetCameraPageIndexes(m_SpringPosition);
-        if (index < min || index > max)
-            page.WillExitCameraFrustrum();
-        else
-            Enter(index);
-        if (!IsScrolling)
-            page.DidStopScrolling();
-    }
-
-    void SetScrolling(bool isScrolling)
-    {
-        IsScrolling = isScrolling;
-        foreach (var page in m_PageViews)
         {
-            if (isScrolling)
-                page?.WillStartScrolling();
-            else
-                page?.DidStopScrolling();
+            NotifyWillStartScrolling(index);
+            NotifyDidStartScrolling(index);
+        }
+        if (index < min || index > max)
+        {
+            NotifyWillExitCameraFrustrum(index);
+            NotifyDidExitCameraFrustrum(index);
+        }
+        else
+        {
+            NotifyWillEnterCameraFrustrum(index);
+            NotifyDidEnterCameraFrustrum(index);
+        }
+        if (!IsScrolling)
+        {
+            NotifyWillStopScrolling(index);
+            NotifyDidStopScrolling(index);
         }
     }
 
+    void StartScrolling()
+    {
+        NotifyWillStartScrolling();
+        IsScrolling = true;
+        NotifyDidStartScrolling();
+    }
+
+    void StopScrolling()
+    {
+        NotifyWillStopScrolling();
+        IsScrolling = false;
+        NotifyDidStopScrolling();
+    }
+
+    // Tells the pages at the edges of the view which of them come in and which go out, before the camera moves and after.
     void UpdateCamera()
     {
         var before = GetCameraPageIndexes(Camera.Transform.LocalPosition.X - RoomForNextUp);
         var after = GetCameraPageIndexes(m_SpringPosition);
+        TellEdges(before, after, NotifyWillEnterCameraFrustrum, NotifyWillExitCameraFrustrum);
         UpdateRoomForNextUp();
         Camera.Transform.LocalPosition2D = new(m_SpringPosition + RoomForNextUp, 0);
+        TellEdges(before, after, NotifyDidEnterCameraFrustrum, NotifyDidExitCameraFrustrum);
+
+        // A page that is jumped to was not yet in view when the book came to rest, and would never be read.
+        if (m_HasJumped && !IsScrolling)
+            NotifyDidStopScrolling(m_PageIndex);
+        m_HasJumped = false;
+    }
+
+    static void TellEdges((int Min, int Max) before, (int Min, int Max) after, Action<int> enter, Action<int> exit)
+    {
         for (var index = before.Min; index <= before.Max; index++)
         {
             if (index < after.Min || index > after.Max)
-                NotifyWillExitCameraFrustrum(index);
+                exit(index);
         }
         for (var index = after.Min; index <= after.Max; index++)
         {
             if (index < before.Min || index > before.Max)
-                Enter(index);
+                enter(index);
         }
-        // A page that is jumped to was not yet in view when the book came to rest, and would never be read.
-        if (m_HasJumped && !IsScrolling)
-            GetPageView(m_PageIndex)?.DidStopScrolling();
-        m_HasJumped = false;
     }
 
     float RoomForNextUp => Cubic.InOut(m_RoomShare) * m_NextUpRoom;
@@ -158,12 +197,6 @@ public sealed partial class StoryView
             && m_ActivityNavigationUI?.NextUp?.State is NextUpState.Appearing or NextUpState.Normal;
         var step = Clock.Delta / Math.Max(m_NextUpRoomSeconds, 0.001f);
         m_RoomShare = Maths.Clamp01(m_RoomShare + (isOffered ? step : -step));
-    }
-
-    void Enter(int index)
-    {
-        NotifyWillEnterCameraFrustrum(index);
-        NotifyDidEnterCameraFrustrum(index);
     }
 
     void NotifyWillEnterCameraFrustrum(int index) => GetPageView(index)?.WillEnterCameraFrustrum();
@@ -179,4 +212,31 @@ public sealed partial class StoryView
     }
 
     void NotifyWillExitCameraFrustrum(int index) => GetPageView(index)?.WillExitCameraFrustrum();
+
+    void NotifyDidExitCameraFrustrum(int index) => GetPageView(index)?.DidExitCameraFrustrum();
+
+    void NotifyWillStartScrolling(int index) => GetPageView(index)?.WillStartScrolling();
+
+    void NotifyDidStartScrolling(int index) => GetPageView(index)?.DidStartScrolling();
+
+    void NotifyWillStopScrolling(int index) => GetPageView(index)?.WillStopScrolling();
+
+    void NotifyDidStopScrolling(int index) => GetPageView(index)?.DidStopScrolling();
+
+    void NotifyWillStartScrolling() => ForEachPage(NotifyWillStartScrolling);
+
+    void NotifyDidStartScrolling() => ForEachPage(NotifyDidStartScrolling);
+
+    void NotifyWillStopScrolling() => ForEachPage(NotifyWillStopScrolling);
+
+    void NotifyDidStopScrolling() => ForEachPage(NotifyDidStopScrolling);
+
+    void ForEachPage(Action<int> tell)
+    {
+        for (var index = 0; index < m_PageViews.Length; index++)
+        {
+            if (HasPageView(index))
+                tell(index);
+        }
+    }
 }

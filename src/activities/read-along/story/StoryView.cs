@@ -51,6 +51,7 @@ public sealed partial class StoryView : Component, ITouchAreaObserver
 
     readonly Story m_Story = new();
     bool m_IsInitialized;
+    int m_PageCount;
     int m_PageIndex;
     float m_SpringMultiplier;
     float m_SpringPosition;
@@ -66,8 +67,25 @@ public sealed partial class StoryView : Component, ITouchAreaObserver
 
     public Func<bool>? CanPlayAudioImpl { get; set; }
     public bool IsScrolling { get; private set; }
-    public int PageCount => m_PageViewReferences.Count;
-    public int PageIndex => m_PageIndex;
+    public int PageCount
+    {
+        get
+        {
+            Init();
+            return m_PageCount;
+        }
+    }
+
+    public int PageIndex
+    {
+        get
+        {
+            Init();
+            return m_PageIndex;
+        }
+    }
+
+    int GetFirstPageIndex() => 0;
 
     int GetLastPageIndex() => Math.Max(PageCount - 1, 0);
 
@@ -84,13 +102,13 @@ public sealed partial class StoryView : Component, ITouchAreaObserver
         if (animated)
         {
             if (turns && !IsScrolling)
-                SetScrolling(true);
+                StartScrolling();
         }
         else
         {
             (m_SpringPosition, m_SpringVelocity) = (m_SpringTarget, 0);
             if (turns || IsScrolling)
-                SetScrolling(false);
+                StopScrolling();
             m_HasJumped = turns;
         }
         RequestPage(page);
@@ -104,7 +122,7 @@ public sealed partial class StoryView : Component, ITouchAreaObserver
 
     public void GoToPreviousPage(bool animated) => GoToPage(m_PageIndex - 1, animated);
 
-    public void GoToFirstPage(bool animated = false) => GoToPage(0, animated);
+    public void GoToFirstPage(bool animated = false) => GoToPage(GetFirstPageIndex(), animated);
 
     public void GoToLastPage(bool animated = false) => GoToPage(GetLastPageIndex(), animated);
 
@@ -156,10 +174,7 @@ public sealed partial class StoryView : Component, ITouchAreaObserver
             (m_Touch, m_TouchVelocity) = (null, 0);
             return;
         }
-        GoToPage(
-            Maths.Clamp(GetPageIndex(m_SpringTarget) + GetSwipeDirection(), m_PageIndex - 1, m_PageIndex + 1),
-            animated: true
-        );
+        GoToPage(GetSwipeIndex(m_SpringTarget), animated: true);
         (m_Touch, m_TouchVelocity) = (null, 0);
     }
 
@@ -177,7 +192,7 @@ public sealed partial class StoryView : Component, ITouchAreaObserver
             !IsScrolling
             && (GetSwipeDirection() != 0 || MathF.Abs(x - LocalX(m_Touch.InitialPosition)) > m_SwipeDistanceThreshold)
         )
-            SetScrolling(true);
+            StartScrolling();
     }
 
     bool IsHeldByPage(Touch touch)
@@ -207,8 +222,11 @@ public sealed partial class StoryView : Component, ITouchAreaObserver
             && gap * gap < RestThreshold
             && m_SpringVelocity * m_SpringVelocity < RestThreshold
         )
-            SetScrolling(false);
+            StopScrolling();
     }
+
+    // One page at most for each swipe, and a quick flick turns the page even when the drag was short.
+    int GetSwipeIndex(float x) => Maths.Clamp(GetPageIndex(x) + GetSwipeDirection(), m_PageIndex - 1, m_PageIndex + 1);
 
     // How much of the finger's motion counts: less and less beyond the ends of the book.
     float GetEnvelope(float x) =>
