@@ -1,3 +1,5 @@
+using Brumel.Activity.Signals;
+
 namespace Brumel.Activity.ReadAlong.Tests;
 
 public sealed class StoryPartsTests
@@ -46,6 +48,29 @@ public sealed class StoryPartsTests
 
         Assert.Equal(new Vector2(x, y), aligned.Transform.LocalPosition2D);
         Assert.Equal(new Vector2(2, 1), Vector2.Lerp(min.Position2D, max.Position2D, alignment));
+    }
+
+    [Fact]
+    public void A_trigger_shows_the_stage_of_its_zone_also_when_the_signal_stops_on_a_threshold()
+    {
+        using var app = Playtest.Open(Parts);
+        var (lever, trigger) = (app.Find<Signal>("Lever"), app.Find<TriggerView>("Stages"));
+        var stages = new[] { "Stage1", "Stage2", "Stage3" }.Select(name => app.Find<MeshRenderer>(name)).ToArray();
+        int Shown() => Assert.Single(Enumerable.Range(0, 3), i => stages[i].Enabled);
+
+        trigger.SetupView();
+        Assert.Equal(0, Shown());
+        foreach (
+            var (value, stage) in new[] { (0.25f, 1), (0.5f, 2), (0.7f, 2), (1.4f, 2), (0.5f, 2), (0.3f, 1), (0, 0) }
+        )
+        {
+            lever.Value = value;
+            trigger.LateUpdateView();
+            Assert.Equal(stage, Shown());
+        }
+        lever.Value = 0.9f;
+        trigger.LateUpdateView();
+        Assert.Equal(2, Shown());
     }
 
     [Fact]

@@ -10,7 +10,8 @@ public abstract class PullControl : TouchControl
     [Saved]
     int m_Direction = 1;
 
-    bool m_HasStepped;
+    // 0 while ready to be pulled, 1 once this pull has stepped the index.
+    int m_Pivot;
 
     protected abstract float Start { get; }
     protected abstract float End { get; }
@@ -29,18 +30,25 @@ public abstract class PullControl : TouchControl
     // Out is the first half of a step, and back the second.
     protected override void SpringToSignal()
     {
-        if (MathF.Abs((m_HasStepped ? Start : End) - m_Spring.Value) < Threshold)
+        UpdatePivot();
+        Signal.Value = (m_Pivot == 1 ? -0.5f : 0.5f) * (m_Spring.Value - Start) / (End - Start) * m_Direction;
+    }
+
+    void UpdatePivot()
+    {
+        if (m_Pivot == 0 && MathF.Abs(End - m_Spring.Value) < Threshold)
         {
-            m_HasStepped = !m_HasStepped;
-            Signal.Index += m_HasStepped ? m_Direction : 0;
+            m_Pivot = 1;
+            Signal.Index += m_Direction;
         }
-        Signal.Value = (m_HasStepped ? -0.5f : 0.5f) * (m_Spring.Value - Start) / (End - Start) * m_Direction;
+        else if (m_Pivot == 1 && MathF.Abs(Start - m_Spring.Value) < Threshold)
+            m_Pivot = 0;
     }
 
     protected override void Follow()
     {
         // If the signal was taken on the way back, the next pull must still count.
-        m_HasStepped = false;
+        m_Pivot = 0;
         base.Follow();
     }
 }

@@ -31,33 +31,43 @@ public sealed class TriggerView : SignalReader
     List<float> m_Thresholds = [];
 
     List<ISignalTriggerable> m_SignalTriggerables = [];
-    int m_Zone;
+    float m_PreviousValue;
 
     public override void SetupView()
     {
         m_Thresholds.Sort();
         m_SignalTriggerables = GetAllInChildren<ISignalTriggerable>();
-        m_Zone = m_Thresholds.Count(threshold => threshold <= Signal.Value);
-        if (m_Thresholds.Count > 0)
-            m_SignalTriggerables.ForEach(triggerable => triggerable.Initialize(m_Zone));
+        if (m_Thresholds.Count == 0)
+            return;
+        var zone = m_Thresholds.FindIndex(threshold => threshold > Signal.Value);
+        m_SignalTriggerables.ForEach(triggerable => triggerable.Initialize(zone < 0 ? m_Thresholds.Count : zone));
     }
 
-    public override void LateUpdateView()
+    public override void LateUpdateView() => UpdateTriggers();
+
+    // A threshold that the position reaches counts as crossed, so a stop exactly on one is neither missed nor told twice.
+    void UpdateTriggers()
     {
         var position = Signal.Position;
-        if (position is < 0 or > 1)
+        if (position is < 0 or > 1 || m_Thresholds.Count == 0 || m_SignalTriggerables.Count == 0)
             return;
-        while (m_Zone < m_Thresholds.Count && position > m_Thresholds[m_Zone])
-            Enter(m_Zone + 1);
-        while (m_Zone > 0 && position < m_Thresholds[m_Zone - 1])
-            Enter(m_Zone - 1);
+        for (var k = 0; k < m_Thresholds.Count; k++)
+        {
+            if (m_PreviousValue < m_Thresholds[k] && m_Thresholds[k] <= position)
+                Apply(k, k + 1);
+        }
+        for (var k = m_Thresholds.Count - 1; k >= 0; k--)
+        {
+            if (position < m_Thresholds[k] && m_Thresholds[k] <= m_PreviousValue)
+                Apply(k + 1, k);
+        }
+        m_PreviousValue = position;
     }
 
-    void Enter(int zone)
+    void Apply(int previousIndex, int currentIndex)
     {
         foreach (var triggerable in m_SignalTriggerables)
-            triggerable.ApplyTrigger(m_Zone, zone);
-        m_Zone = zone;
+            triggerable.ApplyTrigger(previousIndex, currentIndex);
     }
 }
 

@@ -8,9 +8,6 @@ public sealed class SlideView : TouchControl
 {
     const float FadeTime = 0.2f;
 
-    // In steps a tick.
-    const float MoveThreshold = 0.006f;
-
     // The share of the travel over which a fading badge goes, before the far end.
     const float BadgeFadeShare = 0.12f;
 
@@ -43,13 +40,15 @@ public sealed class SlideView : TouchControl
     [Saved]
     bool m_BadgeFadesAtEnd;
 
+    // In steps a tick.
+    float m_MoveThreshold = 0.006f;
     int m_NudgeDirection = 1;
     float m_SignalPrevious;
     float m_FadeTimer;
 
     MeshRenderer? Badge => field ??= m_ContentTransform.Object.Get<MeshRenderer>();
 
-    bool IsMoving => MathF.Abs(Signal.Value - m_SignalPrevious) > MoveThreshold;
+    bool IsMoving => MathF.Abs(Signal.Value - m_SignalPrevious) > m_MoveThreshold;
 
     public override void UpdateView()
     {

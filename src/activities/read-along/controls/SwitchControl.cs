@@ -14,10 +14,13 @@ public abstract class SwitchControl : TouchControl
 
     protected abstract float Range { get; }
 
+    /// <summary>1 when the control rests at the end of its travel, 0 at the start.</summary>
+    protected int GetPivot() => Signal.Index & 1;
+
     protected override void Release(Touch touch, bool isTap)
     {
         if (isTap)
-            m_Spring.Target = IsIndexOdd ? 0 : Range;
+            m_Spring.Target = GetPivot() == 1 ? 0 : Range;
         else if (m_Spring.Velocity != 0)
             m_Spring.Target = m_Spring.Velocity > 0 ? Range : 0;
     }
@@ -31,14 +34,23 @@ public abstract class SwitchControl : TouchControl
 
     protected override void SpringToSignal()
     {
+        UpdatePivot();
         var share = m_Spring.Value / Range;
-        if (MathF.Abs(IsIndexOdd ? share : 1 - share) < 0.5f)
-            Signal.Index += IsIndexOdd ? -m_Direction : m_Direction;
-        Signal.Value = (IsIndexOdd ? share - 1 : share) * m_Direction;
+        Signal.Value = (GetPivot() == 1 ? share - 1 : share) * m_Direction;
+    }
+
+    // The index flips each time the control crosses the middle of its travel.
+    void UpdatePivot()
+    {
+        var share = m_Spring.Value / Range;
+        if (GetPivot() == 0 && MathF.Abs(1 - share) < 0.5f)
+            Signal.Index += m_Direction;
+        else if (GetPivot() == 1 && MathF.Abs(share) < 0.5f)
+            Signal.Index -= m_Direction;
     }
 
     protected override float SignalToSpring() =>
-        Maths.Lerp(0, Range, IsIndexOdd ? 1 - MathF.Abs(Signal.Value) : MathF.Abs(Signal.Value));
+        Maths.Lerp(0, Range, GetPivot() == 1 ? 1 - MathF.Abs(Signal.Value) : MathF.Abs(Signal.Value));
 }
 
 /// <summary>A switch that is pushed or tapped from one end of a line to the other.</summary>
