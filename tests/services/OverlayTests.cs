@@ -187,6 +187,11 @@ public sealed class OverlayTests
             Color.Red,
             app.ColorAt(Aim.Pixel(new(graph.GraphRect.XMax - 30, graph.GraphRect.Center.Y)))
         );
+
+        var other = new SceneObject("Height").Add<Graph>();
+        app.Tick(2);
+        app.Drag(Stage.Control("Height"), by: new(0, 0.5f));
+        Assert.Equal((0, 1), (graph.Z, other.Z));
     }
 
     [Fact]
