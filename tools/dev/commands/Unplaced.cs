@@ -62,7 +62,7 @@ static class Unplaced
             ["TovikPlayset.Scene.Restoring.RestorableTimeState", "TovikPlayset.Scene.Restoring.RestorableVehicle"]
         ),
         (
-            "The screens' ways out of a phone's on-screen keyboard: a form moved above it, a header that slides away as a field takes focus, and a scroll view held still while one has it; the desktop has no such keyboard, the account forms' titles are placed by their card's column, and the one scrolling form, contact us, must follow a long note as it is typed.",
+            "The screens' ways out of a phone's on-screen keyboard: a form moved above it, a header that slides away as a field takes focus, and a scroll view held still while one has it; the desktop has no such keyboard, so nothing covers a form, and the one scrolling form, contact us, must follow a long note as it is typed.",
             [
                 "Brumel.Store.DisableScrollOnFormFocus",
                 "TovikStore.AnimateToNormalizedY",
