@@ -20,14 +20,19 @@ public sealed class StandaloneVerticalTryGameCoordinator : Coordinator
             {
                 var prefs = StorePrefs.Instance.Account;
                 view.TryAction = BrumelAppURL != "" ? OnTry : null;
-                view.CancelAction = view.BackAction = () => CancelAction?.Invoke();
-                view.LinkToTermsOfUseAction = GatedLink("Store Link To Terms Of Use", prefs.AccountTermsOfUseUrl);
-                view.LinkToPrivacyPolicyAction = GatedLink(
-                    "Store Link To Privacy Policy",
-                    prefs.AccountPrivacyPolicyUrl
-                );
+                view.CancelAction = view.BackAction = OnCancel;
+                view.LinkToTermsOfUseAction = prefs.AccountTermsOfUseUrl != "" ? OnOfferTermsOfUse : null;
+                view.LinkToPrivacyPolicyAction = prefs.AccountPrivacyPolicyUrl != "" ? OnOfferPrivacyPolicy : null;
             })
         );
+
+    void OnCancel() => CancelAction?.Invoke();
+
+    void OnOfferTermsOfUse() =>
+        OpenBehindGate("Store Link To Terms Of Use", StorePrefs.Instance.Account.AccountTermsOfUseUrl);
+
+    void OnOfferPrivacyPolicy() =>
+        OpenBehindGate("Store Link To Privacy Policy", StorePrefs.Instance.Account.AccountPrivacyPolicyUrl);
 
     void OnTry()
     {
@@ -43,8 +48,6 @@ public sealed class StandaloneVerticalTryGameCoordinator : Coordinator
         Application.OpenLink(BrumelAppURL);
         CancelAction?.Invoke();
     }
-
-    Action? GatedLink(string eventName, string url) => url == "" ? null : () => OpenBehindGate(eventName, url);
 
     void OpenBehindGate(string eventName, string url)
     {

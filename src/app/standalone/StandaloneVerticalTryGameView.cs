@@ -27,13 +27,19 @@ public sealed class StandaloneVerticalTryGameView : AnimatedView
         Parts.PrivacyPolicy.ShowFor(LinkToPrivacyPolicyAction);
     }
 
+    public void Cancel() => InvokeIfNotBusy(CancelAction);
+
+    public void LinkToPrivacyPolicy() => InvokeIfNotBusy(LinkToPrivacyPolicyAction);
+
+    public void LinkToTermsOfUse() => InvokeIfNotBusy(LinkToTermsOfUseAction);
+
     protected override void OnCreate()
     {
-        this.Wire(Parts?.CloseButton, () => CancelAction);
-        this.Wire(Parts?.SkipButton, () => CancelAction);
+        Parts?.CloseButton?.Clicked.Raised += Cancel;
+        Parts?.SkipButton?.Clicked.Raised += Cancel;
         this.Wire(Parts?.TryButton, () => TryAction);
-        this.Wire(Parts?.TermsOfUseButton, () => LinkToTermsOfUseAction);
-        this.Wire(Parts?.PrivacyPolicy, () => LinkToPrivacyPolicyAction);
+        Parts?.TermsOfUseButton?.Clicked.Raised += LinkToTermsOfUse;
+        Parts?.PrivacyPolicy?.Clicked.Raised += LinkToPrivacyPolicy;
     }
 }
 

@@ -16,8 +16,16 @@ public abstract class TitleSceneController : BrumelSceneController
     SceneTransition? m_CustomTransitionOut;
 
     [Saved]
+    TitleSceneTouchAreaObserver? m_StartButton;
+
+    [Saved]
     public SoundClip? Music { get; private set; }
     public AudioPlayer? MusicPlayer { get; private set; }
+
+    /// <summary>A start button placed in the scene itself, if there is one.</summary>
+    public TitleSceneTouchAreaObserver? StartButton =>
+        m_StartButton ??= GetAllInChildren<TitleSceneTouchAreaObserver>()
+            .Find(button => button.ButtonType == TitleSceneTouchAreaObserver.ButtonTypes.Start);
 
     public static void FadeMasterVolumeIn(float duration = 1) => AudioManager.Instance?.FadeVolume(0, 1, duration);
 
@@ -37,7 +45,7 @@ public abstract class TitleSceneController : BrumelSceneController
     {
         if (!CanNavigate)
             return;
-        Facade.OnSceneWillDisappear(animated: true);
+        TovikBizWillDisappear(animated: true);
         DisableAllTouchAreas();
         Bounce(touchArea.Object);
         StopMusicAndNavigateToNextScene();
@@ -80,23 +88,38 @@ public abstract class TitleSceneController : BrumelSceneController
     public override void OnSceneWillTransitionIn(SceneController sceneController, SceneTransition? transition)
     {
         base.OnSceneWillTransitionIn(sceneController, transition);
-        Facade.OnSceneWillAppear(animated: transition != null);
-        StopListeningToWebView();
-        Facade.OnWebViewWillAppear += StopMusic;
-        Facade.OnWebViewDidDisappear += StartMusic;
+        TovikBizWillAppear(animated: transition != null);
         After(0, StartMusic);
     }
 
     public override void OnSceneDidTransitionIn(SceneController sceneController, SceneTransition? transition)
     {
         base.OnSceneDidTransitionIn(sceneController, transition);
-        Facade.OnSceneDidAppear(animated: transition != null);
+        TovikBizDidAppear(animated: transition != null);
     }
 
     public override void OnSceneDidTransitionOut(SceneController sceneController, SceneTransition transition)
     {
         base.OnSceneDidTransitionOut(sceneController, transition);
-        Facade.OnSceneDidDisappear(animated: transition != null);
+        TovikBizDidDisappear(animated: transition != null);
+    }
+
+    /// <summary>A promotional web page over the title silences its music until the page closes.</summary>
+    public virtual void TovikBizWillAppear(bool animated)
+    {
+        Facade.OnSceneWillAppear(animated);
+        StopListeningToWebView();
+        Facade.OnWebViewWillAppear += StopMusic;
+        Facade.OnWebViewDidDisappear += StartMusic;
+    }
+
+    public virtual void TovikBizDidAppear(bool animated) => Facade.OnSceneDidAppear(animated);
+
+    public virtual void TovikBizWillDisappear(bool animated) => Facade.OnSceneWillDisappear(animated);
+
+    public virtual void TovikBizDidDisappear(bool animated)
+    {
+        Facade.OnSceneDidDisappear(animated);
         StopListeningToWebView();
     }
 
@@ -122,13 +145,22 @@ public abstract class TitleSceneController : BrumelSceneController
 /// <summary>A start button that is part of the title scene itself.</summary>
 public sealed class TitleSceneTouchAreaObserver : TouchAreaObserver
 {
+    public enum ButtonTypes
+    {
+        Start,
+    }
+
     [Saved]
     public SoundClip? Audio { get; private set; }
+
+    [Saved]
+    public ButtonTypes ButtonType { get; private set; }
+
     public TitleSceneController? TitleSceneController => field ??= GetInParent<TitleSceneController>();
 
     protected override void OnCreate()
     {
-        if (TitleSceneController != null)
+        if (TitleSceneController != null && ButtonType == ButtonTypes.Start)
             TouchUpDelegate = OnTouchStartButton;
     }
 

@@ -12,6 +12,7 @@ public class TitleView : AnimatedView
     public const string ForParentsKey = "forParents";
 
     Routine? m_LocalizationMeshRoutine;
+    LocalizedMeshReference? m_LocalizedAppTitle;
 
     public Action? ContinueAction { get; set; }
     public Action? ForParentsAction { get; set; }
@@ -23,17 +24,22 @@ public class TitleView : AnimatedView
         base.Repaint();
         ApplyLocalization();
         Parts?.ForParentsButton?.Object.Active = Preferences.GetInt(ForParentsKey, 1) > 0;
-        if (Parts is { AppTitleLocalizedMeshReference: { } title, AppTitleMesh: { } graphic })
+        m_LocalizedAppTitle ??= Parts?.AppTitleLocalizedMeshReference;
+        if (m_LocalizedAppTitle is { } title && Parts?.AppTitleMesh is { } graphic)
             RestartRoutine(ref m_LocalizationMeshRoutine, LoadTitle(title, graphic));
     }
 
     protected virtual void ApplyLocalization()
     {
         if (GetContinueButtonText() is { Length: > 0 } continueText)
-            Parts?.ContinueButtonText?.Text = continueText;
+            SetContinueButtonText(continueText);
         if (GetForParentsButtonText() is { Length: > 0 } parentsText)
-            Parts?.ForParentsButtonText?.Text = parentsText;
+            SetForParentsButtonText(parentsText);
     }
+
+    protected virtual void SetContinueButtonText(string text) => Parts?.ContinueButtonText?.Text = text;
+
+    protected virtual void SetForParentsButtonText(string text) => Parts?.ForParentsButtonText?.Text = text;
 
     /// <summary>Null leaves what the template shows.</summary>
     protected virtual string? GetContinueButtonText() => null;
@@ -44,8 +50,10 @@ public class TitleView : AnimatedView
     protected override void OnCreate()
     {
         Parts?.ContinueButton?.Clicked.Raised += DispatchContinueAction;
-        this.Wire(Parts?.ForParentsButton, () => ForParentsAction);
+        Parts?.ForParentsButton?.Clicked.Raised += DispatchForParentsAction;
     }
+
+    void DispatchForParentsAction() => InvokeIfNotBusy(ForParentsAction);
 
     static IEnumerator LoadTitle(LocalizedMeshReference title, MeshGraphic graphic)
     {
