@@ -2,7 +2,7 @@ namespace Brumel.Activity.Marbles;
 
 /// <summary>A belt that carries the marbles on it sideways, its stripes running with it.</summary>
 /// <remarks>Speed runs from -10 to 10; negative moves left.</remarks>
-public sealed class ConveyorBelt : MarbleZone, IContactListener
+public sealed class ConveyorBelt : MarbleZone, ICollision
 {
     public const float AccelrateRate = 1.05f;
     public const float Damping = 0.9f;

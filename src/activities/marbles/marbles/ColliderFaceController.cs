@@ -1,7 +1,7 @@
 namespace Brumel.Activity.Marbles;
 
 /// <summary>A face on a machine part that pulls an expression whenever something bumps into the part.</summary>
-public sealed class ColliderFaceController : Component, IContactListener
+public sealed class ColliderFaceController : Component, ICollision
 {
     [Saved]
     FaceController? m_BlockFace;
