@@ -1,3 +1,4 @@
+using TovikCore.Depth;
 using static Brumel.Utils.Tests.Stage;
 
 namespace Brumel.Utils.Tests;
@@ -56,6 +57,41 @@ public sealed class RenderingTests
             [(passes[0], new Vector3(1, 2, -4)), (passes[1], new(1, 2, -4)), (passes[2], new(-3, 0.5f, -4))],
             pair => Assert.True(Vector3.Distance(pair.Item1, pair.Item2) < 1e-4f, $"{pair.Item1} for {pair.Item2}")
         );
+    }
+
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, -1)]
+    public void A_renderer_ranked_by_its_layer_follows_the_layer_as_it_moves_and_leaves_a_sorting_layer_set_since(
+        bool inverted,
+        int sign
+    )
+    {
+        var root = Build(
+            $$$"""
+            Layer: {}
+            children:
+              - {name: Back, Layer: {}}
+              - name: Front
+                Layer: {}
+                art: bench-shapes.svg#square
+                LayerRankedRendererSortOrder: {SortingLayer: 2, InvertOrder: {{{inverted.ToString().ToLowerInvariant()}}}}
+            """
+        );
+        var front = root.Transform.Find("Front")!.Object;
+        var (layer, renderer) = (front.Require<Layer>(), front.Require<MeshRenderer>());
+        var rank = layer.Rank;
+        Assert.Equal((sign * rank, 2), (renderer.SortingOrder, renderer.SortingLayer));
+
+        root.Require<Layer>().Insert(0, new SceneObject("Middle").Add<Layer>());
+        Assert.Equal((sign * layer.Rank, 2), (renderer.SortingOrder, renderer.SortingLayer));
+        Assert.NotEqual(rank, layer.Rank);
+
+        renderer.SortingLayer = 5;
+        var ranked = front.Require<LayerRankedRendererSortOrder>();
+        ranked.Enabled = false;
+        ranked.Enabled = true;
+        Assert.Equal((sign * layer.Rank, 5), (renderer.SortingOrder, renderer.SortingLayer));
     }
 
     [Fact]

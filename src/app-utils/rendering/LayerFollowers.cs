@@ -18,7 +18,7 @@ public sealed class LayerRankedRendererSortOrder : Component
     bool m_InvertOrder;
 
     Layer Layer => m_Layer ??= RequireInParent<Layer>();
-    Renderer Renderer => m_Renderer ??= RequireInParent<Renderer>();
+    Renderer? Renderer => m_Renderer != null ? m_Renderer : m_Renderer = GetInParent<Renderer>();
 
     protected override void OnEnable()
     {
@@ -27,8 +27,13 @@ public sealed class LayerRankedRendererSortOrder : Component
         UntilDisabled(() => Layer.OnDepthDidChange -= Apply);
     }
 
-    void Apply(Layer layer) =>
-        (Renderer.SortingOrder, Renderer.SortingLayer) = (m_InvertOrder ? -layer.Rank : layer.Rank, m_SortingLayer);
+    // The sorting layer is set only along with a new order, so one set by hand meanwhile stays.
+    void Apply(Layer layer)
+    {
+        var order = m_InvertOrder ? -layer.Rank : layer.Rank;
+        if (Renderer is { } renderer && renderer.SortingOrder != order)
+            (renderer.SortingOrder, renderer.SortingLayer) = (order, m_SortingLayer);
+    }
 }
 
 /// <summary>

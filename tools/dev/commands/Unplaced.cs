@@ -95,7 +95,7 @@ static class Unplaced
             ["Brumel.Utils.CollisionMessenger"]
         ),
         (
-            "Renderers ranked by layer: drawing goes by z within a sorting layer, and the depth layers give every renderer its z, so no scene draws by sorting order.",
+            "Renderers ranked by layer: the engine draws back to front by z, which the depth layers already set from their ranks, so a rank given as sorting order would draw a renderer where it is drawn already, or lift it above every renderer that is not ranked.",
             ["Brumel.Utils.LayerRankedRendererSortOrder"]
         ),
         (
