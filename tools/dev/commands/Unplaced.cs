@@ -91,14 +91,6 @@ static class Unplaced
             ["TovikStore.TovikStoreOptions", "Brumel.Store.Dev.BrumelStoreDevScene"]
         ),
         (
-            "The forwarder of collisions to another object: the marble run's belts and faces, its receivers, carry their colliders on their own objects and hear their contacts directly.",
-            ["Brumel.Utils.CollisionMessenger"]
-        ),
-        (
-            "Renderers ranked by layer: the engine draws back to front by z, which the depth layers already set from their ranks, so a rank given as sorting order would draw a renderer where it is drawn already, or lift it above every renderer that is not ranked.",
-            ["Brumel.Utils.LayerRankedRendererSortOrder"]
-        ),
-        (
             "Product records of other platforms' stores (Amazon's devices, iPhone and iPad, Apple TV): this build carries the Google Play record.",
             ["TovikPlatform.AmazonProductInfo", "TovikPlatform.iOSProductInfo", "TovikPlatform.tvOSProductInfo"]
         ),
