@@ -9,7 +9,7 @@ namespace Brumel.Activity.FunFacts;
 public sealed class FunFactView : Component
 {
     const int HostTouchPriority = 9998;
-    const float ZoomPerSecond = 0.03f;
+    const float ZoomAmount = 0.03f;
     const float LeastDrift = 0.05f;
     const float MostDrift = 0.1f;
     const float BubbleLingerTime = 0.5f;
@@ -33,6 +33,8 @@ public sealed class FunFactView : Component
     CharacterPopup? m_Character;
     Vector2 m_StartPosition;
     Vector3 m_StartScale;
+    float m_PhotoEffectTime;
+    Fact? m_PreviousFact;
     Routine? m_Telling;
 
     public event Action? PlayWillStart;
@@ -48,14 +50,13 @@ public sealed class FunFactView : Component
     public void Init(FunFactDriver driver)
     {
         m_Driver = driver;
-        (m_StartPosition, m_StartScale) = (Mover.Transform.LocalPosition2D, Scaler.Transform.LocalScale);
-        MediaPlayer.OnMediaReadyToPlay += driver.Play;
-        MediaPlayer.OnVideoPlayerError += driver.VideoError;
         MediaPlayer.Initialize(Camera.Main!, driver.IsInMenu);
-
         m_Character = driver.IsInMenu ? null : GetInChildren<CharacterPopup>();
+        SetupAnimationReactions();
+        (m_StartPosition, m_StartScale) = (Mover.Transform.LocalPosition2D, Scaler.Transform.LocalScale);
+        SubscribeToEvents();
+        MediaPlayer.VideoView.Show();
         m_Character?.InitTouchArea(Camera.Main, HostTouchPriority);
-        m_Character?.SetSpecialReactions(m_AnimateBackSpecialReactions);
         m_Character?.SetReactions(m_AnimateInReactions);
         m_Character?.ShowCharacter();
     }
@@ -63,9 +64,14 @@ public sealed class FunFactView : Component
     public void SetFactData(Fact fact)
     {
         Stop();
+        MediaPlayer.Reload(isNewFact: fact != m_PreviousFact);
         MediaPlayer.SetVideoInfo(fact.VideoInfo, IsUsingVideo);
         MediaPlayer.SetupAudio(fact.VideoHasAudioTrack && IsUsingVideo, fact.VideoAudioTargetVolume);
+        m_PreviousFact = fact;
     }
+
+    /// <summary>The play button goes at once, without its sound.</summary>
+    public void ForceHideButton() => MediaPlayer.HidePlayButton(hideImmediately: true);
 
     public void SetupTextBubble(FactTextData factData) => Popup.SetupBubble(factData.Fact);
 
@@ -78,13 +84,15 @@ public sealed class FunFactView : Component
 
     public void Play(float photoTime)
     {
+        m_PhotoEffectTime = photoTime;
+        MediaPlayer.HideVideoImageFrame();
         m_Character?.SetReactions(m_AnimateBackReactions);
         m_Character?.FrontToBack();
         PlayWillStart?.Invoke();
         if (IsUsingVideo)
             MediaPlayer.PlayVideo();
         else
-            KenBurns(photoTime);
+            KenBurns(m_PhotoEffectTime);
     }
 
     public void Pause()
@@ -104,6 +112,7 @@ public sealed class FunFactView : Component
 
     public void ResetPhoto()
     {
+        MediaPlayer.HideVideoImageFrame();
         StopDrifting();
         (Mover.Transform.LocalPosition2D, Scaler.Transform.LocalScale) = (m_StartPosition, m_StartScale);
     }
@@ -131,7 +140,7 @@ public sealed class FunFactView : Component
         );
         Scaler.ScaleObject(
             Scaler.Object,
-            Scaler.Transform.LocalScale + new Vector2(ZoomPerSecond * effectTime),
+            Scaler.Transform.LocalScale + new Vector2(ZoomAmount * effectTime),
             effectTime,
             EaseType.LinearIn
         );
@@ -151,6 +160,39 @@ public sealed class FunFactView : Component
         yield return Wait.Seconds(BubbleLingerTime);
         Popup.Hide();
         yield return Wait.Until(() => Popup.IsHidden);
-        m_Driver.AdvanceCurrentFactSentence();
+        PopupBubbleCompleted();
     }
+
+    void PopupBubbleCompleted() => m_Driver.AdvanceCurrentFactSentence();
+
+    protected override void OnDestroy()
+    {
+        if (m_Driver != null)
+            UnsubscibeToEvents();
+    }
+
+    // The host's animations are known by name.
+    void SetupAnimationReactions() => m_Character?.SetSpecialReactions(m_AnimateBackSpecialReactions);
+
+    void SubscribeToEvents()
+    {
+        UnsubscibeToEvents();
+        MediaPlayer.OnMediaReadyToPlay += OnPlayVideo;
+        MediaPlayer.OnVideoPlayerError += OnVideoError;
+        MediaPlayer.OnMediaPlaybackComplete += OnVideoPlaybackComplete;
+    }
+
+    void UnsubscibeToEvents()
+    {
+        MediaPlayer.OnMediaReadyToPlay -= OnPlayVideo;
+        MediaPlayer.OnVideoPlayerError -= OnVideoError;
+        MediaPlayer.OnMediaPlaybackComplete -= OnVideoPlaybackComplete;
+    }
+
+    void OnPlayVideo() => m_Driver.Play();
+
+    void OnVideoError() => m_Driver.VideoError();
+
+    // The fact's own timer ends it, so the end of the stream changes nothing.
+    void OnVideoPlaybackComplete() { }
 }

@@ -11,7 +11,7 @@ namespace Brumel.Activity.FunFacts;
 /// <summary>A fact's picture or video in its frame, with the play button and the spinner that leads up to a video.</summary>
 public sealed class MediaPlayer : Component
 {
-    const string FallbackMusic = "FallbackMusic";
+    const string m_AudioFallbackMusic = "FallbackMusic";
 
     // The spinner shows for at least this long, and gives up on the video after the other.
     const float FakeLoadTime = 3;
@@ -46,17 +46,26 @@ public sealed class MediaPlayer : Component
     [Saved]
     SoundClip? m_PlayButtonTapAudio;
 
+    StreamingVideoInfo? m_CurrentVideoInfo;
+
+    // The volume of a video's own sound.
+    float m_AudioVolume = 1;
     bool m_IsInMenu;
-    bool m_MustPrepareVideo;
     Routine? m_Preparing;
 
     public event Action? OnMediaReadyToPlay;
+    public event Action? OnMediaPlaybackComplete;
     public event Action? OnVideoPlayerError;
 
-    public StreamingVideoInfo? CurrentVideoInfo { get; private set; }
+    public StreamingVideoInfo? CurrentVideoInfo => m_CurrentVideoInfo;
     public bool IsPlaying => m_VideoPlayer.IsPlaying;
 
-    VideoView VideoView => field ??= RequireInChildren<VideoView>();
+    /// <summary>Whether the next tap on play must first make the media ready; a replay starts at once.</summary>
+    public bool IsFirstPlayRequest { get; set; }
+
+    public bool IsUsingVideo { get; set; }
+
+    public VideoView VideoView => field ??= RequireInChildren<VideoView>();
 
     // How far a button has popped in over the picture, which the veil darkens to match.
     float VeilValue => MathF.Max(m_PlayButton.ButtonVisibility, m_LoadingButton.ButtonVisibility);
@@ -70,34 +79,50 @@ public sealed class MediaPlayer : Component
     {
         m_IsInMenu = isInMenu;
         m_VideoPlayer.Target = m_MediaFrameImageRenderer;
-        m_VideoPlayer.Failed += _ => GiveUpVideo();
-        m_PlayButton.OnTap += RequestPlay;
+        m_VideoPlayer.ReachedEnd += SendMediaCompleteEvent;
+        m_VideoPlayer.Failed += SendVideoPlayerError;
         Object.SetTouchAreaCameras(camera);
+        SetColours(camera, isInMenu);
+    }
 
+    public void SetColours(Camera camera, bool isInMenu)
+    {
         var colours = Rng.Pick(m_ColourProfiles);
         m_FrameMesh?.Properties.Set("_Color", colours.FrameColor);
         if (!isInMenu)
             camera.BackgroundColor = colours.BackgroundColour;
-        VideoView.Show();
+    }
+
+    /// <summary>Makes ready for a fact, or for the same fact once more, with the play button up.</summary>
+    public void Reload(bool isNewFact)
+    {
+        StopAllRoutines();
+        HideLoadingButton(forceHide: false);
+        IsFirstPlayRequest = isNewFact;
+        ShowPlayButton();
     }
 
     public void SetVideoInfo(StreamingVideoInfo videoInfo, bool isUsingVideo)
     {
-        StopAllRoutines();
-        (CurrentVideoInfo, m_MustPrepareVideo) = (videoInfo, isUsingVideo);
-        StartRoutine(PrepareImage(videoInfo.ImageReference));
-        ShowPlayButton();
+        (m_CurrentVideoInfo, IsFirstPlayRequest, IsUsingVideo) = (videoInfo, true, isUsingVideo);
+        PrepareImage();
     }
+
+    public void PrepareImage() => StartRoutine(PrepareImage(m_CurrentVideoInfo?.ImageReference));
 
     public void SetupAudio(bool videoHasItsOwnAudio, float audioVolume)
     {
-        m_VideoPlayer.Volume = videoHasItsOwnAudio ? audioVolume : 0;
+        m_AudioVolume = videoHasItsOwnAudio ? audioVolume : 0;
+        SetVideoPlayerAudioVolume(m_AudioVolume);
         if (!videoHasItsOwnAudio)
             PlayFallBackAudio();
     }
 
+    public void SetVideoPlayerAudioVolume(float volume) => m_VideoPlayer.Volume = volume;
+
     public void PlayVideo()
     {
+        SetVideoPlayerAudioVolume(m_AudioVolume);
         m_VideoPlayer.Play();
         m_MediaFrameImageRenderer.Enabled = true;
     }
@@ -112,25 +137,54 @@ public sealed class MediaPlayer : Component
     public void Stop()
     {
         m_VideoPlayer.Pause();
-        m_MediaFrameImageRenderer.Enabled = false;
+        HideVideoImageFrame();
     }
 
     /// <summary>Leaves the last frame up as a still; with no frame yet, the picture shows instead.</summary>
     public void ShowVideoFrameImage() => m_MediaFrameImageRenderer.Enabled = m_VideoPlayer.Texture != null;
 
+    public void HideVideoImageFrame() => m_MediaFrameImageRenderer.Enabled = false;
+
     public void UpdateView() => VideoView.UpdateView(VeilValue);
 
-    void ShowPlayButton()
+    public void ShowPlayButton()
     {
         m_Preparing?.Stop();
-        m_LoadingButton.Hide();
+        HideLoadingButton(forceHide: true);
+        m_PlayButton.OnTap -= RequestPlay;
+        m_PlayButton.OnTap += RequestPlay;
         m_PlayButton.Show();
     }
 
-    void HidePlayButton()
+    /// <summary>At once and silently, or with the tap's sound as it springs away.</summary>
+    public void HidePlayButton(bool hideImmediately)
     {
+        if (hideImmediately)
+        {
+            m_PlayButton.Hide(immediate: true);
+            return;
+        }
         PlayButtonAudio();
         m_PlayButton.Hide();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (m_VideoPlayer != null)
+        {
+            m_VideoPlayer.ReachedEnd -= SendMediaCompleteEvent;
+            m_VideoPlayer.Failed -= SendVideoPlayerError;
+        }
+        m_PlayButton?.OnTap -= RequestPlay;
+    }
+
+    void ShowLoadingButton() => m_LoadingButton.Show();
+
+    // The spinner stays while the video is still being made ready, unless it must go in any case.
+    void HideLoadingButton(bool forceHide)
+    {
+        if (forceHide || m_VideoPlayer.IsPrepared)
+            m_LoadingButton.Hide();
     }
 
     void PlayButtonAudio() => AudioManager.Instance?.Play(m_PlayButtonTapAudio);
@@ -138,17 +192,33 @@ public sealed class MediaPlayer : Component
     // The music stands in for a video's own sound; a menu tile stays quiet.
     void PlayFallBackAudio()
     {
-        if (!m_IsInMenu && GetInChildren<AudioSet>() is { } sounds && !sounds.IsPlaying(FallbackMusic))
-            sounds.Play(FallbackMusic);
+        if (!m_IsInMenu && GetInChildren<AudioSet>() is { } sounds && !sounds.IsPlaying(m_AudioFallbackMusic))
+            sounds.Play(m_AudioFallbackMusic);
     }
 
     void RequestPlay()
     {
-        HidePlayButton();
-        if (m_MustPrepareVideo)
+        m_PlayButton.OnTap -= RequestPlay;
+        if (!IsFirstPlayRequest)
+        {
+            HidePlayButton(hideImmediately: false);
+            MediaIsReadyToPlay();
+            return;
+        }
+        IsFirstPlayRequest = false;
+        PrepareMedia();
+    }
+
+    void PrepareMedia()
+    {
+        HidePlayButton(hideImmediately: false);
+        if (IsUsingVideo)
             m_Preparing = StartRoutine(PrepareVideo());
         else
+        {
+            HideLoadingButton(forceHide: false);
             MediaIsReadyToPlay();
+        }
     }
 
     void MediaIsReadyToPlay()
@@ -158,30 +228,34 @@ public sealed class MediaPlayer : Component
         OnMediaReadyToPlay?.Invoke();
     }
 
-    void GiveUpVideo()
+    void SendMediaCompleteEvent() => OnMediaPlaybackComplete?.Invoke();
+
+    // The video player logs what went wrong; the view only hears that the video is gone.
+    void SendVideoPlayerError(string message)
     {
-        m_MustPrepareVideo = false;
+        IsUsingVideo = false;
+        m_Preparing?.Stop();
+        HideLoadingButton(forceHide: true);
         OnVideoPlayerError?.Invoke();
     }
 
     IEnumerator PrepareVideo()
     {
-        m_LoadingButton.Show();
-        m_VideoPlayer.Url = UniformResourceLocator.Locate(CurrentVideoInfo!)!;
+        ShowLoadingButton();
+        m_VideoPlayer.Url = UniformResourceLocator.Locate(m_CurrentVideoInfo!)!;
         m_VideoPlayer.Prepare();
         for (var waited = 0f; waited < FakeLoadTime || !m_VideoPlayer.IsPrepared; waited += Clock.Delta)
         {
-            if (!m_MustPrepareVideo || waited > LongestLoadTime)
+            if (waited > LongestLoadTime)
             {
                 m_VideoPlayer.Stop();
-                GiveUpVideo();
+                SendVideoPlayerError("too slow");
                 yield break;
             }
             m_LoadingSpinner.LocalAngle = GetEaseValue(EaseType.SineInOut, 0, -360, Maths.Repeat(waited / SpinTime, 1));
             yield return null;
         }
-        m_MustPrepareVideo = false;
-        m_LoadingButton.Hide();
+        HideLoadingButton(forceHide: false);
         MediaIsReadyToPlay();
     }
 
