@@ -33,11 +33,6 @@ public abstract class GameElement : Component
     GravityConfig m_Gravity = null!;
     Mode m_Mode;
     Vector2 m_PreviousTouchPosition;
-    bool m_ReleaseVelocityEnabled = true;
-    bool m_DraggingEnabled = true;
-
-    // 1 on a free axis, 0 on a locked one.
-    Vector2 m_Freedom = Vector2.One;
     Vector2 m_TargetPosition;
     Transform? m_TargetTransform;
     Bound? m_Bound;
@@ -61,6 +56,16 @@ public abstract class GameElement : Component
     public Layer Layer { get; private set; } = null!;
 
     public Touch? Touch { get; private set; }
+
+    bool ReleaseVelocityEnabled { get; set; } = true;
+    bool DraggingEnabled { get; set; } = true;
+
+    // A locked axis keeps its coordinate while the element is dragged, and gets no velocity when it is let go.
+    bool AxisLocked_Horizontal { get; set; }
+    bool AxisLocked_Vertical { get; set; }
+
+    // 1 on a free axis, 0 on a locked one.
+    Vector2 Freedom => new(AxisLocked_Horizontal ? 0 : 1, AxisLocked_Vertical ? 0 : 1);
     public Vector2 TouchOffset { get; private set; }
     public Vector2 ReleaseVelocity { get; private set; }
     public Vector2 Position_Local => Transform.LocalPosition2D;
@@ -94,7 +99,7 @@ public abstract class GameElement : Component
         m_Grabbable.OnGrab += OnEvent_Drag;
         m_Grabbable.OnRelease += OnEvent_Release;
         m_SpringMoveable.Initialize();
-        m_SpringMoveable.Event_PositionUpdate += _ => Event_Moved?.Invoke(this);
+        m_SpringMoveable.Event_PositionUpdate += OnEvent_PositionUpdate;
         if (!m_GrowsIn)
             return;
         m_SpringScale!.Set(Vector2.Zero);
@@ -103,15 +108,18 @@ public abstract class GameElement : Component
 
     public virtual void _Update()
     {
-        if (m_Mode != Mode.Idle && m_DraggingEnabled && m_Grabbable.IsGrabbed)
-            ApplyDrag();
-        else if (m_Mode == Mode.Free)
-            Velocity += m_Gravity.Value;
-        else if (m_Mode == Mode.Anchored)
-            m_SpringMoveable.Target =
-                m_TargetTransform != null
-                    ? m_SpringMoveable.WorldToLocalPosition(m_TargetTransform.Position2D)
-                    : m_TargetPosition;
+        switch (m_Mode)
+        {
+            case Mode.Drag:
+                Update_Drag();
+                break;
+            case Mode.Anchored:
+                Update_Anchored();
+                break;
+            case Mode.Free:
+                Update_Free();
+                break;
+        }
     }
 
     /// <summary>Stands still, even while it is held.</summary>
@@ -157,13 +165,13 @@ public abstract class GameElement : Component
 
     public virtual void ToggleInteractivity(bool active) => TouchArea.Enabled = active;
 
-    public void ToggleDraggable(bool active) => m_DraggingEnabled = active;
+    public void ToggleDraggable(bool active) => DraggingEnabled = active;
 
-    public void ToggleReleaseVelocity(bool on) => m_ReleaseVelocityEnabled = on;
+    public void ToggleReleaseVelocity(bool on) => ReleaseVelocityEnabled = on;
 
-    public void LockAxis_Horizontal(bool on) => m_Freedom.X = on ? 0 : 1;
+    public void LockAxis_Horizontal(bool on) => AxisLocked_Horizontal = on;
 
-    public void LockAxis_Vertical(bool on) => m_Freedom.Y = on ? 0 : 1;
+    public void LockAxis_Vertical(bool on) => AxisLocked_Vertical = on;
 
     public virtual void Bounce(Vector2 force) => ScaleVelocity += force;
 
@@ -179,11 +187,41 @@ public abstract class GameElement : Component
     protected void OnEvent_Release(Grabbable grabbable, Touch touch)
     {
         m_SpringMoveable.ToggleSpring(m_Mode == Mode.Anchored);
-        if (m_ReleaseVelocityEnabled)
-            Velocity = ReleaseVelocity * m_Freedom;
+        if (ReleaseVelocityEnabled)
+            Velocity = ReleaseVelocity * Freedom;
         Event_Release?.Invoke(this);
         if (touch == Touch)
             Touch = null;
+    }
+
+    void OnEvent_PositionUpdate(SpringMoveable spring) => Event_Moved?.Invoke(this);
+
+    bool IsDragged => DraggingEnabled && m_Grabbable.IsGrabbed;
+
+    // A held element follows the finger in every mode but Idle.
+    void Update_Drag()
+    {
+        if (IsDragged)
+            ApplyDrag();
+    }
+
+    void Update_Anchored()
+    {
+        if (IsDragged)
+            ApplyDrag();
+        else
+            m_SpringMoveable.Target =
+                m_TargetTransform != null
+                    ? m_SpringMoveable.WorldToLocalPosition(m_TargetTransform.Position2D)
+                    : m_TargetPosition;
+    }
+
+    void Update_Free()
+    {
+        if (IsDragged)
+            ApplyDrag();
+        else
+            Velocity += m_Gravity.Value;
     }
 
     void Halt(Mode mode)
@@ -204,7 +242,7 @@ public abstract class GameElement : Component
         if (m_Bound != null)
             goal = m_Bound.ApplyBound(goal);
         ReleaseVelocity = (m_SpringMoveable.WorldToLocalPosition(goal) - m_SpringMoveable.Value) * DragResponse;
-        m_SpringMoveable.Set(m_SpringMoveable.Value + ReleaseVelocity * m_Freedom);
+        m_SpringMoveable.Set(m_SpringMoveable.Value + ReleaseVelocity * Freedom);
 
         // Moving may have led a listener to let the element go.
         if (

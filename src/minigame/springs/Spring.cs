@@ -27,9 +27,7 @@ public class Spring : FlatSpringBody
     {
         Step(ApplySpringEnabled);
         ApplyValue();
-        ApplyDeltaToChildren(Velocity);
-        for (var i = 0; i < m_Children.Count; i++)
-            m_Children[i].UpdateValue();
+        UpdateChildren(Velocity);
     }
 
     public virtual void ApplyValue() { }
@@ -65,6 +63,14 @@ public class Spring : FlatSpringBody
         m_Parent?.m_Children.Remove(this);
         m_Parent = null;
         SpringController.Current?.Remove(this);
+    }
+
+    // Everything below moves with this step first, and then each child takes its own, so each is stepped once a frame.
+    void UpdateChildren(Vector2 velocity)
+    {
+        ApplyDeltaToChildren(velocity);
+        for (var i = 0; i < m_Children.Count; i++)
+            m_Children[i].UpdateValue();
     }
 
     void ApplyDeltaToChildren(Vector2 delta)
