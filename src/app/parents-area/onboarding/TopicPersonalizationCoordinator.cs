@@ -11,12 +11,13 @@ public sealed class TopicPersonalizationCoordinator : BrumelCoordinator
     const string SandboxId = "sandbox";
 
     DateTime m_ViewOpenTime;
+    DateTime m_ViewCloseTime;
 
     public Action? BackAction { get; set; }
     public Action? CompletionAction { get; set; }
 
     string TimeSpentOnView =>
-        (Clock.UtcNow - m_ViewOpenTime).ToString(@"hh\:mm\:ss\:fff", CultureInfo.InvariantCulture);
+        (m_ViewCloseTime - m_ViewOpenTime).ToString(@"hh\:mm\:ss\:fff", CultureInfo.InvariantCulture);
 
     public static TopicLibrary.TopicConfig[] GetVisibleUserTopics()
     {
@@ -52,9 +53,16 @@ public sealed class TopicPersonalizationCoordinator : BrumelCoordinator
         view.BackAction = BackAction != null ? GoBack : null;
         view.PrimaryAction = () => Leave(CompletionAction);
         view.VisibleUserTopics = GetVisibleUserTopics();
-        view.OnTopicSelect += BrumelAppModel.AddToTopicPersonalization;
-        view.OnTopicDeselect += BrumelAppModel.RemoveFromTopicPersonalization;
+        view.OnTopicSelect += TopicSelected;
+        view.OnTopicDeselect += TopicDeselected;
     }
+
+    // The standalone title has no picks to keep.
+    static void TopicSelected(string topicId) =>
+        CommonBrumelStoreFacade.FullApp?.AppModel.AddToTopicPersonalization(topicId);
+
+    static void TopicDeselected(string topicId) =>
+        CommonBrumelStoreFacade.FullApp?.AppModel.RemoveFromTopicPersonalization(topicId);
 
     void GoBack()
     {
@@ -66,6 +74,7 @@ public sealed class TopicPersonalizationCoordinator : BrumelCoordinator
     {
         if (next == null)
             return;
+        m_ViewCloseTime = Clock.UtcNow;
         var picks = BrumelAppModel.TopicPersonalizationSelections;
         StoreAnalytics.TrackEvent(
             StoreAnalytics.Event_TopicPersonalizationResult,
