@@ -14,7 +14,7 @@ public sealed class FunFactController : Component
 
     readonly Timer m_Timer = new();
     List<Fact> m_Facts = [];
-    RandomArrayIndex m_FactIndeces = null!;
+    RandomArrayIndex? m_FactIndeces;
     FunFactDriver m_Driver = null!;
     Fact? m_StarterFact;
     Fact m_CurrentFact = null!;
@@ -40,6 +40,9 @@ public sealed class FunFactController : Component
     public float TimeLeftInFact => m_Timer.TimeRemaining;
     public float PhotoLength => CurrentFactGroup.GetPhotoEndTime(m_CurrentFactLocaleIdentfier);
 
+    /// <summary>The shuffled order of the facts, and where the child has got to in it.</summary>
+    public RandomArrayIndex FactIndeces => m_FactIndeces ??= LoadFactIndeces();
+
     FunFactDataStore DataStore => m_DataStore ??= RequireInChildren<FunFactDataStore>();
 
     public void Init(FunFactDriver driver)
@@ -56,7 +59,7 @@ public sealed class FunFactController : Component
     /// <summary>A menu tile shows the fact that it would open, and uses it up only by playing it.</summary>
     public void SetNextFactInSequence()
     {
-        SetFact(WillShowStarterFact ? m_StarterFact! : m_Facts[m_FactIndeces.Current]);
+        SetFact(WillShowStarterFact ? m_StarterFact! : m_Facts[FactIndeces.Current]);
         m_IsFactUnspent = true;
         if (!m_Driver.IsInMenu)
             SpendFact();
@@ -112,9 +115,9 @@ public sealed class FunFactController : Component
     void SpendFact()
     {
         if (!WillShowStarterFact)
-            m_FactIndeces.Increment();
+            FactIndeces.Increment();
         WillShowStarterFact = m_IsFactUnspent = false;
-        DataStore.UpdateFactIndeces(m_FactIndeces.ToJsonString(false));
+        DataStore.UpdateFactIndeces(FactIndeces.ToJsonString(false));
     }
 
     void SetFact(Fact fact)

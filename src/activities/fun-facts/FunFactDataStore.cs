@@ -40,9 +40,12 @@ public sealed class FunFactDataStore : Component
         Flush($"FunFactData updated view state: '{HasViewedStarterFactKey}' view state is '{hasViewed}'");
     }
 
-    static void Flush(string message)
+    /// <summary>Writes what was saved to disk.</summary>
+    public void SaveAllActivityData() => PlayerDataStore.Save();
+
+    void Flush(string message)
     {
         Log.Info(message);
-        PlayerDataStore.Save();
+        SaveAllActivityData();
     }
 }

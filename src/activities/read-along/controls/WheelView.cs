@@ -69,8 +69,7 @@ public sealed class WheelView : TouchControl
     protected override void OnCreate()
     {
         m_Spring = new(m_SpringDamping, m_SpringResponse, 1, 0.01f);
-        if (m_LimitType == LimitType.Threshold)
-            (m_LimitLower, m_LimitUpper) = m_ThresholdLimitParameters;
+        ResetLimits();
         UpdateLimits();
     }
 
@@ -96,8 +95,8 @@ public sealed class WheelView : TouchControl
         if (!isTap)
             return;
         var offDetent = m_DetentFlag ? MathF.Abs(m_Spring.Value - DetentDisplacement * Signal.Index) : 0;
-        var side = Maths.Sign(ToLocal(touch.Position).Rotated(-m_OffsetDegrees).Y);
-        m_Spring.Velocity += side * m_TapForceDegrees * (1 - Maths.Clamp01(offDetent / m_TapEnvelopeDegrees));
+        m_Spring.Velocity +=
+            GetTouchSign(touch) * m_TapForceDegrees * (1 - Maths.Clamp01(offDetent / m_TapEnvelopeDegrees));
     }
 
     protected override bool GoesOwnWay(Vector2 from, Vector2 to) => FingerWay.IsAround(from, to - from);
@@ -131,6 +130,25 @@ public sealed class WheelView : TouchControl
     }
 
     protected override void Show() => m_ContentTransform.LocalAngle = m_OffsetDegrees + m_Spring.Value;
+
+    // +1 on the upper side of the wheel's drawn horizontal axis, which a tap pushes one way, and -1 below it.
+    int GetTouchSign(Touch touch) => ToLocal(touch.Position).Rotated(-m_OffsetDegrees).Y >= 0 ? 1 : -1;
+
+    // A one-way wheel leaves the limit behind it to follow the wheel.
+    void ResetLimits()
+    {
+        (m_LimitLower, m_LimitUpper) = m_LimitType switch
+        {
+            LimitType.Threshold => (m_ThresholdLimitParameters.LimitLower, m_ThresholdLimitParameters.LimitUpper),
+            LimitType.RotateDirection
+                when m_RotateDirectionLimitParameters.RotateDirection == RotateDirection.ClockWise => (
+                float.MinValue,
+                m_LimitUpper
+            ),
+            LimitType.RotateDirection => (m_LimitLower, float.MaxValue),
+            _ => (float.MinValue, float.MaxValue),
+        };
+    }
 
     float Limited(float degrees) => Maths.Clamp(degrees, m_LimitLower, m_LimitUpper);
 
