@@ -9,8 +9,16 @@ public sealed class Timeout : Component
     {
         StopTimeout();
         if (Object.IsActiveInScene)
-            m_ActiveCoroutine = After(time, callback);
+            m_ActiveCoroutine = StartRoutine(DelayedCallback(time, callback));
     }
 
     public void StopTimeout() => m_ActiveCoroutine?.Stop();
+
+    // Forgets itself before calling back, so that a time-out started by the callback can still be stopped.
+    IEnumerator DelayedCallback(float time, Action callback)
+    {
+        yield return Wait.Seconds(time);
+        m_ActiveCoroutine = null;
+        callback();
+    }
 }

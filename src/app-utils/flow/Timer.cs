@@ -12,6 +12,7 @@ namespace Brumel.Utils;
 /// </remarks>
 public sealed class Timer(bool overtime = false)
 {
+    readonly bool m_Overtime = overtime;
     TimerState m_State;
     bool m_CountsTicks;
 
@@ -47,7 +48,7 @@ public sealed class Timer(bool overtime = false)
             TimeElapsed += m_CountsTicks ? 1 : Clock.Delta;
         if (m_State != TimerState.Ticking || TimeElapsed < TargetTime)
             return;
-        m_State = overtime ? TimerState.Overtime : TimerState.Done;
+        m_State = m_Overtime ? TimerState.Overtime : TimerState.Done;
         OnTimerDone?.Invoke(this);
     }
 

@@ -119,7 +119,35 @@ public static class UtilityExtensions
         Top = 8,
     }
 
-    public static OutCode GetOutCode(this Bounds bounds, Vector2 point) =>
+    /// <summary>Cuts a segment to the part inside the box's x-y rectangle; false, with the points untouched, when none is.</summary>
+    public static bool ClipLine2D(this Bounds bounds, ref Vector3 p0, ref Vector3 p1)
+    {
+        Vector2 a = p0.XY,
+            b = p1.XY;
+        if (!ClipSegment(bounds, ref a, ref b))
+            return false;
+        (p0, p1) = (a.WithZ(p0.Z), b.WithZ(p1.Z));
+        return true;
+    }
+
+    static bool ClipSegment(Bounds bounds, ref Vector2 p0, ref Vector2 p1)
+    {
+        OutCode code0 = ComputeOutCode(p0, bounds),
+            code1 = ComputeOutCode(p1, bounds);
+        while ((code0 | code1) != OutCode.Inside)
+        {
+            if ((code0 & code1) != OutCode.Inside)
+                return false;
+            if (code0 != OutCode.Inside)
+                code0 = ComputeOutCode(p0 = CalculateIntersection(bounds, p0, p1, code0), bounds);
+            else
+                code1 = ComputeOutCode(p1 = CalculateIntersection(bounds, p0, p1, code1), bounds);
+        }
+        return true;
+    }
+
+    // Points on an edge count as inside.
+    static OutCode ComputeOutCode(Vector2 point, Bounds bounds) =>
         (
             point.X < bounds.Min.X ? OutCode.Left
             : point.X > bounds.Max.X ? OutCode.Right
@@ -131,38 +159,16 @@ public static class UtilityExtensions
             : OutCode.Inside
         );
 
-    /// <summary>Cuts a segment to the part inside the box's x-y rectangle; false, with the points untouched, when none is.</summary>
-    public static bool ClipLine2D(this Bounds bounds, ref Vector3 p0, ref Vector3 p1)
+    // The point where the segment's line meets the edge named by the code, tried top, bottom, right, then left.
+    static Vector2 CalculateIntersection(Bounds bounds, Vector2 p0, Vector2 p1, OutCode clipTo)
     {
-        Vector2 a = p0.XY,
-            b = p1.XY;
-        OutCode codeA = bounds.GetOutCode(a),
-            codeB = bounds.GetOutCode(b);
-        while ((codeA | codeB) != OutCode.Inside)
+        if (clipTo.HasFlag(OutCode.Top) || clipTo.HasFlag(OutCode.Bottom))
         {
-            if ((codeA & codeB) != OutCode.Inside)
-                return false;
-            var outside = codeA != OutCode.Inside ? codeA : codeB;
-            var point = ToEdge(bounds, outside, a, b);
-            if (outside == codeA)
-                (a, codeA) = (point, bounds.GetOutCode(point));
-            else
-                (b, codeB) = (point, bounds.GetOutCode(point));
+            var y = clipTo.HasFlag(OutCode.Top) ? bounds.Max.Y : bounds.Min.Y;
+            return new(p0.X + (p1.X - p0.X) / (p1.Y - p0.Y) * (y - p0.Y), y);
         }
-        (p0, p1) = (a.WithZ(p0.Z), b.WithZ(p1.Z));
-        return true;
-    }
-
-    // The point where the segment meets the edge named by the code, tried top, bottom, right, then left.
-    static Vector2 ToEdge(Bounds bounds, OutCode code, Vector2 a, Vector2 b)
-    {
-        if (code.HasFlag(OutCode.Top) || code.HasFlag(OutCode.Bottom))
-        {
-            var y = code.HasFlag(OutCode.Top) ? bounds.Max.Y : bounds.Min.Y;
-            return new(a.X + (b.X - a.X) / (b.Y - a.Y) * (y - a.Y), y);
-        }
-        var x = code.HasFlag(OutCode.Right) ? bounds.Max.X : bounds.Min.X;
-        return new(x, a.Y + (b.Y - a.Y) / (b.X - a.X) * (x - a.X));
+        var x = clipTo.HasFlag(OutCode.Right) ? bounds.Max.X : bounds.Min.X;
+        return new(x, p0.Y + (p1.Y - p0.Y) / (p1.X - p0.X) * (x - p0.X));
     }
 
     public static Vector3 RotateAround(this Vector3 point, Vector3 pivot, Quaternion angle) =>
@@ -212,14 +218,17 @@ public static class UtilityExtensions
     {
         var area = 0f;
         for (var i = 0; i < mesh?.Triangles.Length; i += 3)
-        {
-            var corner = mesh.Vertices[mesh.Triangles[i]];
-            var a = Vector3.TransformNormal(mesh.Vertices[mesh.Triangles[i + 1]] - corner, matrix);
-            var b = Vector3.TransformNormal(mesh.Vertices[mesh.Triangles[i + 2]] - corner, matrix);
-            area += Vector3.Cross(a, b).Length() / 2;
-        }
+            area += TriangleArea(
+                Vector3.Transform(mesh.Vertices[mesh.Triangles[i]], matrix),
+                Vector3.Transform(mesh.Vertices[mesh.Triangles[i + 1]], matrix),
+                Vector3.Transform(mesh.Vertices[mesh.Triangles[i + 2]], matrix)
+            );
         return area;
     }
+
+    static float TriangleArea(Vector3 a, Vector3 b, Vector3 c) => Vector3.Cross(b - a, c - a).Length() / 2;
+
+    public static bool EqualTo(this Color32 a, Color32 b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
 
     static Bounds Union(IEnumerable<Bounds> boxes, Vector3 otherwise) =>
         boxes.DefaultIfEmpty(new(otherwise, Vector3.Zero)).Aggregate((all, box) => all.Including(box));
