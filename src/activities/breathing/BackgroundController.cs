@@ -15,18 +15,22 @@ public sealed class BackgroundController : Component
     [Saved]
     float m_Color_Ease = 0.143f;
 
-    // The stage, the eased colours at empty and full lungs, and the last breath.
+    // The stage, the eased colours at empty and full lungs with their goals, and the last breath.
     ColorConfig ColorConfig_Current { get; set; } = null!;
+    ColorConfig? ColorConfig_Previous { get; set; }
     int ColorConfig_Index { get; set; }
     Color Color_Min { get; set; }
     Color Color_Max { get; set; }
+    Color Color_Min_Goto { get; set; }
+    Color Color_Max_Goto { get; set; }
     float Percent { get; set; }
 
     public void Initialize()
     {
         Reset();
-        (Color_Min, Color_Max) = (ColorConfig_Current.Color_Min, ColorConfig_Current.Color_Max);
+        (Color_Min, Color_Max) = (Color_Min_Goto, Color_Max_Goto);
         Color_Set(Color_Min);
+        Percent = 0;
     }
 
     public void Reset() => ColorConfig_Set(m_ColorConfigs[ColorConfig_Index = 0]);
@@ -34,7 +38,11 @@ public sealed class BackgroundController : Component
     public void ColorConfig_Step() =>
         ColorConfig_Set(m_ColorConfigs[ColorConfig_Index = Math.Min(ColorConfig_Index + 1, m_ColorConfigs.Length - 1)]);
 
-    public void ColorConfig_Set(ColorConfig config) => ColorConfig_Current = config;
+    public void ColorConfig_Set(ColorConfig config)
+    {
+        (ColorConfig_Previous, ColorConfig_Current) = (ColorConfig_Current, config);
+        (Color_Min_Goto, Color_Max_Goto) = (config.Color_Min, config.Color_Max);
+    }
 
     public void Color_Update(float percent) => Percent = Maths.Clamp01(percent);
 
@@ -43,8 +51,8 @@ public sealed class BackgroundController : Component
 
     public void _Update()
     {
-        Color_Min = Color.Lerp(Color_Min, ColorConfig_Current.Color_Min, m_Blend_Ease);
-        Color_Max = Color.Lerp(Color_Max, ColorConfig_Current.Color_Max, m_Blend_Ease);
+        Color_Min = Color.Lerp(Color_Min, Color_Min_Goto, m_Blend_Ease);
+        Color_Max = Color.Lerp(Color_Max, Color_Max_Goto, m_Blend_Ease);
         Color_Set(Color.Lerp(m_Camera.BackgroundColor, Color.Lerp(Color_Min, Color_Max, Percent), m_Color_Ease));
     }
 

@@ -33,8 +33,9 @@ public sealed class Butterfly : GameElement
     [Saved]
     float m_Disruption_Angle;
 
-    float m_Radians_Angle;
-    float m_Radians_Velocity;
+    // The weave's and the wingbeat's angles.
+    float Radians_Angle { get; set; }
+    float Radians_Velocity { get; set; }
 
     public void Setup(Vector2 position, Color color)
     {
@@ -57,8 +58,8 @@ public sealed class Butterfly : GameElement
 
     void Fly()
     {
-        var weave = m_Disruption_Angle * MathF.Cos(m_Radians_Angle += m_Frequency_Angle);
-        var beat = MathF.Cos(m_Radians_Velocity += m_Frequency_Velocity);
+        var weave = m_Disruption_Angle * MathF.Cos(Radians_Angle += m_Frequency_Angle);
+        var beat = MathF.Cos(Radians_Velocity += m_Frequency_Velocity);
         m_Spring_Direction.Target = Vector2.FromAngle(Position_World.Angle + weave);
         Velocity += m_Spring_Direction.Value * m_Acceleration * (beat < 0 ? -beat * Upstroke : beat);
     }

@@ -32,25 +32,29 @@ public sealed class CameraController : Component
     [Saved]
     Spring m_Zoom_Spring = null!;
 
-    // The stage, the eased sizes at empty and full lungs, the eased size before the bounce, and the last breath.
+    // The stage, the eased sizes at empty and full lungs with their goals, the eased size before the bounce,
+    // and the last breath.
+    ZoomLevel ZoomLevel_Current { get; set; } = null!;
+    ZoomLevel? ZoomLevel_Previous { get; set; }
     int ZoomLevel_Index { get; set; }
     float Zoom_Min { get; set; }
     float Zoom_Max { get; set; }
+    float Zoom_Min_Goto { get; set; }
+    float Zoom_Max_Goto { get; set; }
     float Zoom_Current { get; set; }
     float Percent { get; set; }
-
-    ZoomLevel ZoomLevel_Current => m_ZoomLevels[ZoomLevel_Index];
 
     public void Initialize()
     {
         Reset();
-        m_Camera.OrthographicSize = Zoom_Current = Zoom_Min = ZoomLevel_Current.ZoomLevel_Min;
-        Zoom_Max = ZoomLevel_Current.ZoomLevel_Max;
+        m_Camera.OrthographicSize = Zoom_Current = Zoom_Min = Zoom_Min_Goto;
+        Zoom_Max = Zoom_Max_Goto;
     }
 
-    public void Reset() => ZoomLevel_Index = 0;
+    public void Reset() => ZoomLevel_Set(m_ZoomLevels[ZoomLevel_Index = 0]);
 
-    public void Zoom_Step() => ZoomLevel_Index = Math.Min(ZoomLevel_Index + 1, m_ZoomLevels.Length - 1);
+    public void Zoom_Step() =>
+        ZoomLevel_Set(m_ZoomLevels[ZoomLevel_Index = Math.Min(ZoomLevel_Index + 1, m_ZoomLevels.Length - 1)]);
 
     public void Zoom_Update(float percent) => Percent = percent;
 
@@ -58,9 +62,15 @@ public sealed class CameraController : Component
 
     public void _Update()
     {
-        Zoom_Min = float.Lerp(Zoom_Min, ZoomLevel_Current.ZoomLevel_Min, m_Blend_Ease);
-        Zoom_Max = float.Lerp(Zoom_Max, ZoomLevel_Current.ZoomLevel_Max, m_Blend_Ease);
+        Zoom_Min = float.Lerp(Zoom_Min, Zoom_Min_Goto, m_Blend_Ease);
+        Zoom_Max = float.Lerp(Zoom_Max, Zoom_Max_Goto, m_Blend_Ease);
         Zoom_Current = float.Lerp(Zoom_Current, float.Lerp(Zoom_Min, Zoom_Max, Percent), m_Zoom_Ease);
         m_Camera.OrthographicSize = Zoom_Current + m_Zoom_Spring.Value.X;
+    }
+
+    void ZoomLevel_Set(ZoomLevel level)
+    {
+        (ZoomLevel_Previous, ZoomLevel_Current) = (ZoomLevel_Current, level);
+        (Zoom_Min_Goto, Zoom_Max_Goto) = (level.ZoomLevel_Min, level.ZoomLevel_Max);
     }
 }

@@ -31,8 +31,12 @@ public sealed partial class MeditationGameCoordinator
         int m_Iterations_Play_Audio_Reminder = 3;
 
         readonly Timer m_Timer_PlayIntroAudio = new();
-        bool m_IsExhaleQueued;
-        int m_RainbowArcsFilled;
+
+        /// <summary>The finger was lifted late in an inhale, which lets the breath out as soon as it is full.</summary>
+        public bool IsExhaleQueued { get; private set; }
+
+        /// <summary>Exhales completed while the scene lives.</summary>
+        public int RainbowArcsFilled { get; private set; }
 
         public override void Initialize() => m_Timer_PlayIntroAudio.OnTimerDone += _ => m_Audio_Intro.Play();
 
@@ -87,18 +91,18 @@ public sealed partial class MeditationGameCoordinator
         void OnEvent_Touch_LastUp(Touch touch)
         {
             RemoveUpdateMethod(Update_Queued_Inhale);
-            m_IsExhaleQueued =
+            IsExhaleQueued =
                 BreathController.IsInhaling && BreathController.Value >= m_AutoComplete_BreathController_Value;
-            if (!m_IsExhaleQueued)
+            if (!IsExhaleQueued)
                 BreathController.Exhale();
         }
 
         void OnEvent_Breath_In_Complete()
         {
             Rainbow.Bounce();
-            if (!m_IsExhaleQueued)
+            if (!IsExhaleQueued)
                 return;
-            m_IsExhaleQueued = false;
+            IsExhaleQueued = false;
             BreathController.Exhale();
         }
 
@@ -118,7 +122,7 @@ public sealed partial class MeditationGameCoordinator
         {
             Character.SetMode_Idle();
             Rainbow.Enabled = !Rainbow.IsComplete;
-            if (++m_RainbowArcsFilled == m_Iterations_Play_Audio_Reminder)
+            if (++RainbowArcsFilled == m_Iterations_Play_Audio_Reminder)
                 m_Audio_Reminder.Play();
         }
 

@@ -44,7 +44,9 @@ public sealed partial class MeditationGameCoordinator
         SFXDispatcher? m_SFX_Complete;
 
         readonly Timer m_Timer_Pop = new();
-        float m_Radians;
+
+        /// <summary>The wave's angle, never reset: each finale goes on where the last stopped.</summary>
+        float Radians { get; set; }
 
         public override void Initialize() => m_Timer_Pop.OnTimerDone += _ => PopNextArch();
 
@@ -84,7 +86,7 @@ public sealed partial class MeditationGameCoordinator
         }
 
         void Update_Rainbow_WaveForce() =>
-            Rainbow.Bounce(m_Radians += m_Wave_Frequency, m_Wave_Force, m_Wave_Frequency_Step);
+            Rainbow.Bounce(Radians += m_Wave_Frequency, m_Wave_Force, m_Wave_Frequency_Step);
 
         void Pop(Touch touch)
         {

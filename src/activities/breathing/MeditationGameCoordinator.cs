@@ -59,6 +59,15 @@ public sealed partial class MeditationGameCoordinator : GameCoordinator<Meditati
     RainbowTally? m_RainbowTally;
 
     [Saved]
+    State_ApplyConfig m_State_ApplyConfig = new();
+
+    [Saved]
+    State_Setup m_State_Setup = new();
+
+    [Saved]
+    State_Game_Intro m_State_Game_Intro = new();
+
+    [Saved]
     State_Game_Meditation m_State_Game_Meditation = new();
 
     [Saved]
@@ -72,9 +81,9 @@ public sealed partial class MeditationGameCoordinator : GameCoordinator<Meditati
 
     protected override void InitializeStates()
     {
-        AddState(new State_ApplyConfig());
-        AddState(new State_Setup());
-        AddState(new State_Game_Intro());
+        AddState(m_State_ApplyConfig);
+        AddState(m_State_Setup);
+        AddState(m_State_Game_Intro);
         AddState(m_State_Game_Meditation);
         AddState(m_State_Game_Nirvana);
         AddState(m_State_Restart);

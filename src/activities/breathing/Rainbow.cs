@@ -41,8 +41,6 @@ public sealed class Rainbow : Component, IContentCheck
     [Saved]
     float m_Pop_AngleRandom = 2;
 
-    Vector2 m_PopDirection;
-
     public event Action? Event_Rainbow_Pop_Last;
 
     /// <summary>The innermost arch has wound out.</summary>
@@ -58,6 +56,9 @@ public sealed class Rainbow : Component, IContentCheck
     public RainbowArch Arch_Current => m_Archs_Fill[Math.Max(0, Arch_Current_Index)];
     public float Radius => m_Spring_Radius.Value.X;
 
+    /// <summary>Its up direction is where the next arch to pop winds out to.</summary>
+    public Transform PopDirection { get; private set; } = null!;
+
     public void Check(ContentProblems problems) =>
         problems.Require(
             m_Archs_Fill.Length > 0 && m_Archs_Fill.Length == m_Archs_Background.Length,
@@ -66,24 +67,26 @@ public sealed class Rainbow : Component, IContentCheck
 
     public void Initialize()
     {
-        foreach (var arch in m_Archs_Fill)
+        for (var i = 0; i < m_Archs_Fill.Length; i++)
         {
-            arch.Event_Arc_Wind_Out_Complete += OnEvent_Arch_Wind_Out_Complete;
-            arch.Setup(m_Arch_Thickness);
-            arch.Fade_In();
+            m_Archs_Fill[i].Event_Arc_Wind_Out_Complete += OnEvent_Arch_Wind_Out_Complete;
+            m_Archs_Fill[i].Setup(StartRadius(i), m_Arch_Thickness);
+            m_Archs_Fill[i].Fade_In();
         }
-        foreach (var arch in m_Archs_Background)
+        for (var i = 0; i < m_Archs_Background.Length; i++)
         {
-            arch.Setup(m_Arch_Thickness);
-            arch.Set_Visible_Alpha(BackgroundAlpha);
+            m_Archs_Background[i].Setup(StartRadius(i), m_Arch_Thickness);
+            m_Archs_Background[i].Set_Visible_Alpha(BackgroundAlpha);
         }
         m_Spring_Radius.Set(new(m_Radius, 0));
+        PopDirection = new SceneObject("popDirection", Transform).Transform;
         Reset();
     }
 
     public void Reset()
     {
-        (IsComplete, Arch_Current_Index, m_PopDirection) = (false, 0, m_Pop_Direction_Start.Up.XY);
+        (IsComplete, Arch_Current_Index) = (false, 0);
+        PopDirection.Angle = m_Pop_Direction_Start.Angle;
         foreach (var arch in m_Archs_Background)
         {
             arch.Fade_Out();
@@ -135,12 +138,14 @@ public sealed class Rainbow : Component, IContentCheck
     {
         if (Arch_Current_Index < 0)
             return;
-        Arch_Current.Unwind(m_PopDirection);
+        Arch_Current.Unwind(PopDirection.Up.XY);
         m_Archs_Background[Arch_Current_Index].Fade_Out();
         if (--Arch_Current_Index < 0)
             Event_Rainbow_Pop_Last?.Invoke();
-        m_PopDirection = m_PopDirection.Rotated(m_Pop_AngleShift + Rng.Value * m_Pop_AngleRandom);
+        PopDirection.Rotate(m_Pop_AngleShift + Rng.Value * m_Pop_AngleRandom);
     }
+
+    float StartRadius(int index) => m_Radius + m_Arch_Thickness * index - 0.5f * m_Arch_Thickness;
 
     void Stack(RainbowArch[] archs)
     {

@@ -24,13 +24,22 @@ public sealed class RainbowArch : Component
     [Saved]
     float m_Unwind_Acceleration = 0.01f;
 
-    // The colour's goal, and the two goals it is given.
+    // The colour shown, its goal, and the two goals it is given.
+    Color Color_Current { get; set; }
     Color Color_GoTo { get; set; }
     Color Color_Visible { get; set; }
     Color Color_Hidden => m_Color.WithAlpha(0);
-    Vector2 m_Start;
-    Vector2? m_UnwindDirection;
     float Unwind_Velocity { get; set; }
+
+    /// <summary>Its up direction is where the arch starts.</summary>
+    Transform RotationHelper { get; set; } = null!;
+
+    /// <summary>Where the arch starts as placed in the scene.</summary>
+    Vector3 OriginalVectorUp { get; set; }
+
+    public delegate void UpdateMethod();
+
+    UpdateMethod CurrentUpdate { get; set; } = null!;
 
     public event Action<RainbowArch, Color, Vector2>? Event_Arc_Wind_Out_Complete;
 
@@ -41,13 +50,19 @@ public sealed class RainbowArch : Component
     public float Percent { get; set; }
     public float Thickness => m_Spring_Thickness.Value.X;
 
-    public void Setup(float thickness)
+    /// <summary>The arch's rotation as placed becomes the direction it starts from; the arch itself turns upright.</summary>
+    public void Setup(float radius, float thickness)
     {
-        Color_Visible = m_Color;
-        m_LineRenderer.Color = Color_Hidden;
+        (Color_Visible, Radius) = (m_Color, radius);
+        m_LineRenderer.Width = thickness;
         m_Spring_Thickness.Set(new(thickness, 0));
-        m_Start = Transform.Up.XY;
+        (CurrentUpdate, Color_Current) = (Update_Idle, Color_Hidden);
+        m_LineRenderer.Color = Color_Current;
+        var placed = Transform.Angle;
         Transform.Angle = 0;
+        RotationHelper = new SceneObject("helper", Transform).Transform;
+        RotationHelper.Angle = placed;
+        OriginalVectorUp = RotationHelper.Up;
     }
 
     public void Fade_In() => Color_GoTo = Color_Visible;
@@ -66,26 +81,43 @@ public sealed class RainbowArch : Component
     public void Bounce(float force) => m_Spring_Thickness.AddForce(new(force, 0));
 
     /// <summary>Draws the arch back, faster and faster, into its point in this direction.</summary>
-    public void Unwind(Vector2 direction) => (m_UnwindDirection, Unwind_Velocity) = (direction, 0);
+    public void Unwind(Vector2 direction)
+    {
+        Unwind_Velocity = 0;
+        SetUp(direction);
+        CurrentUpdate = Update_Unwind;
+    }
 
     public void _Update()
     {
-        if (m_UnwindDirection is { } direction)
-            Update_Unwind(direction);
-        m_LineRenderer.Color = Color.Lerp(m_LineRenderer.Color, Color_GoTo, m_Ease_Color);
-        m_LineRenderer.Width = Thickness;
-        m_LineRenderer.Points.Clear();
-        var count = (int)(m_LineRenderer_MaxResolution * Percent);
-        for (var i = 1; i <= count; i++)
-            m_LineRenderer.Points.Add(((m_UnwindDirection ?? m_Start).Rotated(Percent * 360 * i / count) * Radius).XYZ);
+        CurrentUpdate();
+        Color_Current = Color.Lerp(Color_Current, Color_GoTo, m_Ease_Color);
+        m_LineRenderer.Color = Color_Current;
+        Render(Percent);
     }
 
-    void Update_Unwind(Vector2 direction)
+    void Render(float percent)
+    {
+        m_LineRenderer.Points.Clear();
+        var count = (int)(m_LineRenderer_MaxResolution * percent);
+        var start = RotationHelper.Up.XY;
+        for (var i = 1; i <= count; i++)
+            m_LineRenderer.Points.Add((start.Rotated(percent * 360 * i / count) * Radius).XYZ);
+        m_LineRenderer.Width = Thickness;
+    }
+
+    void SetUp(Vector2 direction) => RotationHelper.Angle = Vector2.UnitY.SignedAngleTo(direction);
+
+    void Update_Idle() { }
+
+    void Update_Unwind()
     {
         Percent -= Unwind_Velocity += m_Unwind_Acceleration;
         if (Percent >= WoundOut)
             return;
-        (Percent, m_UnwindDirection) = (0, null);
-        Event_Arc_Wind_Out_Complete?.Invoke(this, m_Color, direction * (Radius + Thickness / 2));
+        Percent = 0;
+        Event_Arc_Wind_Out_Complete?.Invoke(this, m_Color, RotationHelper.Up.XY * (Radius + Thickness / 2));
+        SetUp(OriginalVectorUp.XY);
+        CurrentUpdate = Update_Idle;
     }
 }

@@ -24,6 +24,8 @@ public sealed class BehaviourComponent : Component
     [Saved]
     float m_ReactionDuration;
 
+    RigDriver? m_RigDriver;
+    RigBehaviourDriver? m_RigBehaviourDriver;
     IRigBehaviour? m_TargetState;
 
     public enum States
@@ -35,30 +37,39 @@ public sealed class BehaviourComponent : Component
         NegativeExhaling,
     }
 
-    public RigDriver RigDriver => field ??= RequireInChildren<RigDriver>();
-    public RigBehaviourDriver RigBehaviourDriver => field ??= RequireInChildren<RigBehaviourDriver>();
+    public RigDriver RigDriver => m_RigDriver ??= RequireInChildren<RigDriver>();
+    public RigBehaviourDriver RigBehaviourDriver => m_RigBehaviourDriver ??= RequireInChildren<RigBehaviourDriver>();
     public bool IsReactionExpired => RigBehaviourDriver.TimeSinceBehaviourActivated > m_ReactionDuration;
 
     public void UpdateRig()
     {
         RigDriver.UpdateRig();
         if (IsReactionExpired)
-            RigBehaviourDriver.SetBehaviour(m_TargetState, force: true);
+            SetState(m_TargetState);
     }
 
     public void UpdateState(States state)
     {
-        var mood = state switch
+        m_TargetState = state switch
         {
             States.NeutralIdle => m_NeutralIdle,
             States.HappyIdle => m_HappyIdle,
             States.Inhaling => m_Inhaling,
             States.PositiveExhaling => m_PositiveExhaling,
-            _ => m_NegativeExhaling,
+            States.NegativeExhaling => m_NegativeExhaling,
+            _ => m_TargetState,
         };
-        if (mood == null)
-            Log.Info("ERROR: Missing behavior state assignment");
+        if (m_TargetState == null)
+            Log.Error("ERROR: Missing behavior state assignment");
         else
-            RigBehaviourDriver.SetBehaviour(m_TargetState = mood, force: true);
+            SetState(m_TargetState);
+    }
+
+    /// <summary>Starts the behaviour afresh, even when it is the one that runs.</summary>
+    void SetState(IRigBehaviour? behaviour)
+    {
+        if (behaviour == RigBehaviourDriver.Behaviour)
+            RigBehaviourDriver.Behaviour = null;
+        RigBehaviourDriver.Behaviour = behaviour;
     }
 }

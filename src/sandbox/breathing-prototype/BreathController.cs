@@ -16,89 +16,133 @@ public sealed class BreathController : Component
     [Saved]
     Animator m_FlowersAnimator = null!;
 
-    CameraController m_CameraController = null!;
-    EffectsController m_EffectsController = null!;
+    BehaviourComponent? m_BehaviourComponent;
     Touch? m_Touch;
+    TouchArea? m_TouchArea;
+    TouchAreaObserver? m_TouchAreaObserver;
     float m_TouchTimer;
 
-    BehaviourComponent BehaviourComponent => field ??= Require<BehaviourComponent>();
+    // A breath has ended, and the camera's lock of it is awaited.
+    bool m_Locking;
+    bool m_initialized;
 
-    public void Init(CameraController cameraController, EffectsController effectsController)
+    public MindfulnessPrototypeActivitySceneController ActivityController { get; set; } = null!;
+    public CameraController CameraController { get; set; } = null!;
+
+    BehaviourComponent BehaviourComponent => m_BehaviourComponent ??= Require<BehaviourComponent>();
+    EffectsController EffectsController => ActivityController.EffectsController;
+
+    /// <summary>A breath has ended and the camera has not yet let go of it.</summary>
+    public bool Locking => m_Locking && (m_Locking = CameraController.Locked);
+
+    public void Init()
     {
-        (m_CameraController, m_EffectsController) = (cameraController, effectsController);
-        var observer = RequireInChildren<TouchAreaObserver>();
-        observer.TouchDownDelegate = observer.TouchEnterDelegate = (_, touch) => OnTouchDown(touch);
-        observer.TouchUpDelegate = observer.TouchCancelledDelegate = (_, touch) => OnTouchUp(touch);
-        observer.TouchExitDelegate = (_, _) => CancelTouches();
+        if (m_initialized)
+            return;
+        m_initialized = true;
+        m_TouchArea = GetInChildren<TouchArea>(includeInactive: true);
+        m_TouchAreaObserver = GetInChildren<TouchAreaObserver>(includeInactive: true);
+        if (m_TouchAreaObserver is { } observer)
+        {
+            observer.TouchCancelledDelegate = OnTouchCancelled;
+            observer.TouchDownDelegate = OnTouchDown;
+            observer.TouchEnterDelegate = OnTouchEnter;
+            observer.TouchUpDelegate = OnTouchUp;
+            observer.TouchExitDelegate = OnTouchExit;
+        }
         BehaviourComponent.UpdateState(States.NeutralIdle);
     }
 
     public void _Update()
     {
         BehaviourComponent.UpdateRig();
-        if (!m_CameraController.Stopped && m_Touch is not null && (m_TouchTimer += Clock.Delta) > m_MaxLongBreathLength)
-            CancelTouches();
+        if (CameraController.Stopped || m_Touch is null)
+            return;
+        if ((m_TouchTimer += Clock.Delta) <= m_MaxLongBreathLength)
+            return;
+        CameraController.ForceUnlock();
+        CancelTouches();
     }
 
     /// <summary>Ends the hold as if the finger had lifted.</summary>
     public void CancelTouches()
     {
-        if (m_Touch is not null)
-            OnTouchUp(m_Touch);
+        Init();
+        if (m_TouchArea is not null && m_Touch is not null)
+            OnTouchUp(m_TouchArea, m_Touch);
     }
 
-    void OnTouchDown(Touch touch)
+    public void OnTouchDown(TouchArea area, Touch touch)
     {
+        Init();
         if (m_Touch is not null)
             return;
-        if (m_CameraController.Stopped)
+        if (CameraController.Stopped)
         {
-            m_EffectsController.UnloadRainbow();
-            if (m_EffectsController.CompletedRainbowLines > 0)
+            EffectsController.UnloadRainbow();
+            if (EffectsController.CompletedRainbowLines > 0)
                 return;
             StartRoutine(SwitchingToIdle());
             m_FlowersAnimator.SetTrigger("Hide");
+            return;
         }
-        else if (!m_CameraController.Locked)
-        {
-            m_Touch = touch;
-            m_CameraController.Input(followUpTransition: false);
-            BehaviourComponent.UpdateState(States.Inhaling);
-        }
+        if (CameraController.Locked)
+            return;
+        m_Touch = touch;
+        CameraController.Input(followUpTransition: false);
+        BehaviourComponent.UpdateState(States.Inhaling);
     }
 
-    void OnTouchUp(Touch touch)
+    public void OnTouchEnter(TouchArea area, Touch touch) => OnTouchDown(area, touch);
+
+    public void OnTouchUp(TouchArea area, Touch touch)
     {
         if (touch != m_Touch)
             return;
-        m_Touch = null;
-        if (m_CameraController.Stopped)
+        if (CameraController.Stopped)
+        {
+            m_Touch = null;
             return;
-        m_CameraController.ForceUnlock();
-        var isLong = m_TouchTimer > m_MaxShortBreathLength;
-        if (isLong)
-            m_CameraController.LockOnLongBreath(peaked: m_TouchTimer > m_MaxLongBreathLength);
+        }
+        m_Locking = true;
+        CameraController.ForceUnlock();
+        var held = m_TouchTimer;
+        if (held > m_MaxShortBreathLength)
+        {
+            CameraController.LockOnLongBreath(peaked: held > m_MaxLongBreathLength);
+            BehaviourComponent.UpdateState(States.PositiveExhaling);
+        }
         else
-            m_CameraController.LockOnShortBreath();
-        BehaviourComponent.UpdateState(isLong ? States.PositiveExhaling : States.NegativeExhaling);
-        m_TouchTimer = 0;
+        {
+            CameraController.LockOnShortBreath();
+            BehaviourComponent.UpdateState(States.NegativeExhaling);
+        }
+        (m_Touch, m_TouchTimer) = (null, 0);
         StartRoutine(SwitchingToIdle());
     }
+
+    public void OnTouchCancelled(TouchArea area, Touch touch) => OnTouchUp(area, touch);
+
+    public void OnTouchExit(TouchArea area, Touch touch) => CancelTouches();
 
     IEnumerator SwitchingToIdle()
     {
         Log.Info("switching to idle");
         yield return null;
-        if (m_EffectsController.RainbowCompleted)
+        if (EffectsController.RainbowCompleted)
         {
             BehaviourComponent.UpdateState(States.HappyIdle);
             m_FlowersAnimator.SetTrigger("Show");
             yield break;
         }
-        while (!m_CameraController.Locked)
+        while (!Locking && !CameraController.Locked)
             yield return null;
-        while (m_CameraController.Locked && m_Touch is null)
+        while (Locking || CameraController.Locked)
+        {
+            if (m_Touch is not null)
+                yield break;
             yield return null;
+        }
         if (m_Touch is null)
             BehaviourComponent.UpdateState(States.NeutralIdle);
     }

@@ -1,5 +1,3 @@
-using TovikAudio;
-
 namespace Brumel.Activity.MindfulnessPrototype;
 
 public sealed partial class CameraController
@@ -7,6 +5,10 @@ public sealed partial class CameraController
     const float MusicDelay = 0.3f;
     const float FadeInSeconds = 1;
     const float FadeOutSeconds = 0.2f;
+    const float ShortestFade = 0.1f;
+
+    // How long a voice of its own outlives its clip.
+    const float Linger = 0.1f;
 
     [Saved]
     float m_VoiceVolume = 1;
@@ -41,60 +43,74 @@ public sealed partial class CameraController
     [Saved]
     SoundClip[] m_NegativeReactionAudioClips = [];
 
-    Routine? m_Music;
-
-    void SoundInhale()
-    {
-        PlayCue(m_InhaleAudioClips);
-        RestartRoutine(ref m_Music, PlayDelayedMusic());
-    }
-
-    void SoundExhale(SoundClip[] cues)
-    {
-        PlayCue(cues);
-        RestartRoutine(ref m_Music, StopMusic());
-    }
-
-    void PlayCue(SoundClip[] clips)
-    {
-        if (clips.Length == 0)
-            return;
-        (m_BreathAudioSource.Clip, m_BreathAudioSource.Volume) = (Rng.Pick(clips), m_VoiceVolume);
-        m_BreathAudioSource.Play();
-    }
-
     // A reaction has a voice of its own, so that the next cue does not cut it short.
     void PlayReactionAudio(bool positive)
     {
-        var clips = State switch
+        var clips = m_State switch
         {
             States.Neutral => positive ? m_PositiveReactionAudioClips : m_NeutralReactionAudioClips,
             States.Negative => m_NegativeReactionAudioClips,
             _ => [],
         };
         if (clips.Length > 0)
-            AudioManager.Instance?.Play(Rng.Pick(clips))?.Volume = m_VoiceVolume;
+            PlayRandomClip(clips, m_VoiceVolume, null);
     }
 
-    IEnumerator PlayDelayedMusic()
+    void PlayRandomClip(SoundClip[] clips, float volume, SoundSource? source)
     {
-        yield return Wait.Seconds(MusicDelay);
-        if (Locked || m_Percent >= 1)
+        if (clips.Length > 0)
+            PlayAudioClip(Rng.Pick(clips), volume, source);
+    }
+
+    void PlayAudioClip(SoundClip clip, float volume, SoundSource? source)
+    {
+        if (source == null)
+        {
+            var voice = new SceneObject($"AudioClip ({clip.Name})", Transform);
+            voice.Destroy(clip.Length + Linger);
+            source = voice.Add<SoundSource>();
+        }
+        (source.Clip, source.Volume, source.Loop, source.PlayOnEnable) = (clip, volume, false, false);
+        source.Play();
+    }
+
+    /// <summary>Fades the music out, and silences any that was still to begin.</summary>
+    void StopMusic()
+    {
+        StopAllRoutines();
+        StartRoutine(FadeCurrentClip(m_MusicAudioSource.Volume, 0, FadeOutSeconds, m_MusicAudioSource, true));
+    }
+
+    IEnumerator PlayDelayedMusic(float delay)
+    {
+        yield return Wait.Seconds(delay);
+        if (m_Locked || m_Percent >= 1)
             yield break;
-        (m_MusicAudioSource.Clip, m_MusicAudioSource.Volume) = (m_InhaleMusic, 0);
-        m_MusicAudioSource.Play();
-        yield return FadeMusic(m_MusicVolume, FadeInSeconds);
+        StopAllRoutines();
+        PlayAudioClip(m_InhaleMusic, m_VoiceVolume, m_MusicAudioSource);
+        StartRoutine(FadeCurrentClip(0, m_MusicVolume, FadeInSeconds, m_MusicAudioSource, false));
     }
 
-    IEnumerator StopMusic()
+    /// <summary>Gives way at once to another clip put on the source meanwhile.</summary>
+    static IEnumerator FadeCurrentClip(
+        float startVolume,
+        float endVolume,
+        float duration,
+        SoundSource source,
+        bool endClipAfterFade
+    )
     {
-        yield return FadeMusic(0, FadeOutSeconds);
-        m_MusicAudioSource.Stop();
-    }
-
-    IEnumerator FadeMusic(float to, float seconds)
-    {
-        var from = m_MusicAudioSource.Volume;
-        return Tween.Over(seconds, share => m_MusicAudioSource.Volume = float.Lerp(from, to, share));
+        duration = MathF.Max(ShortestFade, duration);
+        var clip = source.Clip;
+        for (var percent = 0f; percent <= 1; percent += Clock.Delta / duration)
+        {
+            source.Volume = float.Lerp(startVolume, endVolume, percent);
+            if (source.Clip != clip)
+                yield break;
+            yield return null;
+        }
+        source.Volume = endVolume;
+        if (endClipAfterFade)
+            source.Stop();
     }
 }

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Brumel.Activity.MindfulnessPrototype;
 
 // The aura: rings that spread from the character, or close in on it.
@@ -39,73 +41,137 @@ public sealed partial class EffectsController
     float m_SquiggleFrequency = 10;
 
     readonly List<Effect> m_Effects = [];
-    bool m_IsReversed;
-    bool m_IsSquiggling;
-    bool m_IsFadingOut;
+    bool m_Playing;
+    bool m_reverse;
+    bool m_squiggle;
+    float m_TargetVisibility;
     float m_Visibility;
 
-    /// <summary>Replaces the rings that there are.</summary>
     public void PlayAura(bool squiggle)
     {
-        KillAuraEffects();
-        (m_IsSquiggling, m_IsReversed, m_IsFadingOut, m_Visibility) = (squiggle, false, false, LeastVisibility);
-        for (var i = 0; i < m_quantitiy; i++)
-        {
-            var line = new SceneObject($"Effect ({i})", Transform).Add<LineRenderer>();
-            (line.Width, line.Loops, line.UsesSceneSpace) = (m_EffectsWidth, true, false);
-            if (m_EffectsMaterial != null)
-                line.SharedMaterial = m_EffectsMaterial;
-            m_Effects.Add(new(line) { Percent = (float)i / m_quantitiy });
-        }
+        (m_squiggle, m_Playing, m_reverse) = (squiggle, true, false);
+        (m_TargetVisibility, m_Visibility) = (1, LeastVisibility);
+        CreateAuraEffects();
     }
 
     public void KillAuraEffects()
     {
-        m_Effects.ForEach(static ring => ring.LineRenderer.Object.Destroy());
-        m_Effects.Clear();
+        (m_squiggle, m_Playing) = (false, false);
+        DestroyAura();
     }
 
-    public void StopPlayingAura() => (m_IsSquiggling, m_IsFadingOut) = (false, true);
+    /// <summary>The rings fade out, and go once they can hardly be seen.</summary>
+    public void StopPlayingAura() => (m_squiggle, m_TargetVisibility) = (false, 0);
 
-    public void Reverse() => m_IsReversed = true;
+    public void Reverse() => m_reverse = true;
 
     public void _Update()
     {
-        foreach (var ring in m_Effects)
+        if (!m_Playing)
+            return;
+        foreach (ref var ring in CollectionsMarshal.AsSpan(m_Effects))
         {
-            var percent = ring.Percent + (m_IsReversed ? -1 : 1) * m_EffectsSpeed * Clock.Delta;
+            var step = m_EffectsSpeed * Clock.Delta;
             ring.Percent =
-                percent > 1 ? 0
-                : percent < 0 ? 1
-                : percent;
-            m_Visibility = Maths.Clamp01(m_Visibility + (m_IsFadingOut ? -1 : 1) * FadeSpeed * Clock.Delta);
-            Draw(ring);
-        }
-        if (m_Visibility < LeastVisibility)
+                m_reverse ? (ring.Percent - step < 0 ? 1 : ring.Percent - step)
+                : ring.Percent + step > 1 ? 0
+                : ring.Percent + step;
+            m_Visibility = Maths.Clamp01(m_Visibility + (m_TargetVisibility == 1 ? 1 : -1) * FadeSpeed * Clock.Delta);
+            ring.UpdateEffect(m_Visibility, m_squiggle, m_SquiggleFrequency);
+            if (m_Visibility >= LeastVisibility)
+                continue;
             KillAuraEffects();
-    }
-
-    void Draw(Effect ring)
-    {
-        var (line, color) = (ring.LineRenderer, m_EffectsColorGradient.Evaluate(ring.Percent));
-        line.Color = color.WithAlpha(color.A * m_Visibility);
-        line.Points.Clear();
-        var drift = float.DegreesToRadians(Maths.Repeat(SquiggleDegreesPerSecond * Clock.Time, 360));
-        for (var k = 0; k < m_EffectsVertexCount - 1; k++)
-        {
-            var angle = k * MathF.Tau / m_EffectsVertexCount;
-            var width = m_IsSquiggling ? 1 + SquiggleDepth * MathF.Sin((angle + drift) * m_SquiggleFrequency) : 1;
-            line.Points.Add(
-                (
-                    m_EffectsPivot
-                    + new Vector2(width * MathF.Sin(angle), MathF.Cos(angle)) * m_maxMagnitude * ring.Percent
-                ).XYZ
-            );
+            return;
         }
     }
 
-    sealed record Effect(LineRenderer LineRenderer)
+    /// <summary>
+    /// The points of a ring, the last closing it on the first. A squiggle widens and narrows it as it turns.
+    /// </summary>
+    public static void GetAuraVertex(
+        List<Vector3> positions,
+        int count,
+        float magnitude,
+        Vector3 pivot,
+        bool squiggle,
+        float frequency
+    )
     {
-        public float Percent { get; set; }
+        positions.Clear();
+        var drift = float.DegreesToRadians(Maths.Repeat(SquiggleDegreesPerSecond * Clock.Time, 360));
+        for (var k = 0; k < count - 1; k++)
+        {
+            var angle = k * MathF.Tau / count;
+            var width = squiggle
+                ? magnitude + magnitude * SquiggleDepth * MathF.Sin((angle + drift) * frequency)
+                : magnitude;
+            positions.Add(pivot + new Vector3(width * MathF.Sin(angle), magnitude * MathF.Cos(angle), 0));
+        }
+        if (positions.Count > 0)
+            positions.Add(positions[0]);
+    }
+
+    /// <summary>Rings staggered evenly in their growth.</summary>
+    void CreateAuraEffects()
+    {
+        m_Effects.Clear();
+        for (var a = 0; a < m_quantitiy; a++)
+        {
+            var line = new SceneObject($"Effect ({a})", Transform).Add<LineRenderer>();
+            (line.Width, line.UsesSceneSpace) = (m_EffectsWidth, false);
+            if (m_EffectsMaterial != null)
+                line.SharedMaterial = m_EffectsMaterial;
+            line.PointCount = m_EffectsVertexCount;
+            var ring = new Effect();
+            ring.SetupEffect(line, m_EffectsPivot.XYZ, m_maxMagnitude, (float)a / m_quantitiy, m_EffectsColorGradient);
+            m_Effects.Add(ring);
+        }
+    }
+
+    void DestroyAura()
+    {
+        foreach (var ring in m_Effects)
+            ring.LineRenderer.Object.Destroy();
+        m_Effects.Clear();
+    }
+
+    struct Effect
+    {
+        public LineRenderer LineRenderer;
+
+        /// <summary>How far the ring has grown.</summary>
+        public float Percent;
+        public float MaxMagnitude;
+        public Vector3 Pivot;
+        public ColorGradient ColorGradient;
+
+        public void SetupEffect(
+            LineRenderer lineRenderer,
+            Vector3 pivot,
+            float maxMagnitude,
+            float percent,
+            ColorGradient colorGradient
+        ) =>
+            (LineRenderer, Pivot, MaxMagnitude, Percent, ColorGradient) = (
+                lineRenderer,
+                pivot,
+                maxMagnitude,
+                percent,
+                colorGradient
+            );
+
+        public readonly void UpdateEffect(float visibility, bool squiggle, float frequency)
+        {
+            GetAuraVertex(
+                LineRenderer.Points,
+                LineRenderer.PointCount,
+                MaxMagnitude * Percent,
+                Pivot,
+                squiggle,
+                frequency
+            );
+            var color = ColorGradient.Evaluate(Percent);
+            LineRenderer.Color = color.WithAlpha(Math.Max(0, color.A * visibility));
+        }
     }
 }

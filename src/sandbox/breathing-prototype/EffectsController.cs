@@ -34,53 +34,94 @@ public sealed partial class EffectsController : Component
     [Saved]
     float m_RainbowReadyTransparency = 1;
 
-    CameraController m_CameraController = null!;
+    int m_CompletedRainbowLines;
 
-    public int CompletedRainbowLines { get; private set; }
-    public bool RainbowCompleted => CompletedRainbowLines >= m_RainbowLoadingLineRenderers.Length;
+    public CameraController CameraController { get; set; } = null!;
 
-    public void Init(CameraController cameraController)
+    public int CompletedRainbowLines => m_CompletedRainbowLines;
+    public bool RainbowCompleted => m_CompletedRainbowLines >= m_RainbowLoadingLineRenderers.Length;
+
+    public void Init()
     {
-        m_CameraController = cameraController;
-        foreach (var (i, (outline, line)) in m_RainbowStartLineRenderers.Zip(m_RainbowLoadingLineRenderers).Index())
-        {
-            outline.Width = line.Width = m_RainbowWidth;
-            outline.Color = line.Color.WithAlpha(m_RainbowUnreadyTransparency);
-            line.Color = line.Color.WithAlpha(m_RainbowReadyTransparency);
-            for (var k = 0; k < m_RainbowVertexCount; k++)
-            {
-                var direction = Vector2.UnitY.Rotated(m_RainbowAngleRange * (0.5f - (float)k / m_RainbowVertexCount));
-                outline.Points.Add((m_RainbowPivot + direction * (m_RainbowMagnitude + m_RainbowWidth * i)).XYZ);
-            }
-        }
+        m_Effects.Clear();
+        CreateRainbow();
     }
 
+    /// <summary>Fills the current line as far as the breath has come.</summary>
     public void LoadRainbow(float percent)
     {
         if (!RainbowCompleted)
-            Fill(CompletedRainbowLines, percent);
+            Show(m_CompletedRainbowLines, Maths.Clamp01(percent));
     }
 
-    public void ResetCurrentRainbow() => LoadRainbow(0);
+    public void ResetCurrentRainbow() => Show(m_CompletedRainbowLines, 0);
 
+    /// <summary>Counts the current line as full, and draws it so however far the camera had come.</summary>
     public void RainbowLoaded()
     {
         LoadRainbow(1);
-        CompletedRainbowLines = Math.Min(CompletedRainbowLines + 1, m_RainbowLoadingLineRenderers.Length);
+        m_CompletedRainbowLines = Math.Min(m_CompletedRainbowLines + 1, m_RainbowLoadingLineRenderers.Length);
     }
 
     /// <summary>Empties the outermost full line, over a second. After the last, breathing begins again.</summary>
     public void UnloadRainbow()
     {
-        var line = CompletedRainbowLines = Math.Max(0, CompletedRainbowLines - 1);
-        StartRoutine(Tween.Over(1, share => Fill(line, 1 - share)));
-        if (line == 0)
-            m_CameraController.Restart();
+        if (m_CompletedRainbowLines > 0)
+            m_CompletedRainbowLines--;
+        StartRoutine(UnloadingRainbow(m_CompletedRainbowLines));
+        if (m_CompletedRainbowLines == 0)
+            CameraController.Restart();
     }
 
-    void Fill(int line, float percent)
+    /// <summary>Points along an arc centred on the top, from one end to a step short of the other.</summary>
+    public static void GetRainbowPositions(
+        List<Vector3> positions,
+        int count,
+        float magnitude,
+        Vector3 pivot,
+        float angleRange
+    )
+    {
+        positions.Clear();
+        for (var k = 0; k < count; k++)
+        {
+            var angle = float.DegreesToRadians(angleRange / count * k - angleRange / 2);
+            positions.Add(pivot + new Vector3(magnitude * MathF.Sin(angle), magnitude * MathF.Cos(angle), 0));
+        }
+    }
+
+    void CreateRainbow()
+    {
+        foreach (var (i, (outline, line)) in m_RainbowStartLineRenderers.Zip(m_RainbowLoadingLineRenderers).Index())
+        {
+            outline.Width = line.Width = m_RainbowWidth;
+            var color = line.Color;
+            outline.Color = color.WithAlpha(m_RainbowUnreadyTransparency);
+            line.Color = color.WithAlpha(m_RainbowReadyTransparency);
+            GetRainbowPositions(
+                outline.Points,
+                m_RainbowVertexCount,
+                m_RainbowMagnitude + m_RainbowWidth * i,
+                m_RainbowPivot.XYZ,
+                m_RainbowAngleRange
+            );
+        }
+    }
+
+    IEnumerator UnloadingRainbow(int line)
+    {
+        for (var percent = 1f; percent > 0; )
+        {
+            percent -= Clock.Delta;
+            Show(line, Math.Max(0, percent));
+            yield return null;
+        }
+        yield return null;
+    }
+
+    void Show(int line, float percent)
     {
         var outline = CollectionsMarshal.AsSpan(m_RainbowStartLineRenderers[line].Points);
-        m_RainbowLoadingLineRenderers[line].SetPoints(outline[..(int)(Maths.Clamp01(percent) * outline.Length)]);
+        m_RainbowLoadingLineRenderers[line].SetPoints(outline[..(int)(percent * outline.Length)]);
     }
 }

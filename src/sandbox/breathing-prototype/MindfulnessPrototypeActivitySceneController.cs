@@ -5,18 +5,22 @@ namespace Brumel.Activity.MindfulnessPrototype;
 /// <summary>Ticks the first sketch of the breathing exercise, in which the camera carries the breath.</summary>
 public sealed class MindfulnessPrototypeActivitySceneController : ActivitySceneController
 {
+    CameraController? m_CameraController;
+    BreathController? m_BreathController;
+    EffectsController? m_EffectsController;
     bool m_IsInitialized;
 
-    CameraController CameraController => field ??= RequireInChildren<CameraController>();
-    BreathController BreathController => field ??= RequireInChildren<BreathController>();
-    EffectsController EffectsController => field ??= RequireInChildren<EffectsController>();
+    public CameraController CameraController => m_CameraController ??= RequireInChildren<CameraController>();
+    public BreathController BreathController => m_BreathController ??= RequireInChildren<BreathController>();
+    public EffectsController EffectsController => m_EffectsController ??= RequireInChildren<EffectsController>();
 
     protected override void OnFrame()
     {
         base.OnFrame();
         if (!m_IsInitialized)
             Init();
-        CameraController._Update();
+        if (!CameraController.Stopped)
+            CameraController.TransitionCameraValues();
         BreathController._Update();
         EffectsController._Update();
     }
@@ -24,8 +28,11 @@ public sealed class MindfulnessPrototypeActivitySceneController : ActivitySceneC
     void Init()
     {
         m_IsInitialized = true;
+        CameraController.ActivityController = this;
         CameraController.Init();
-        BreathController.Init(CameraController, EffectsController);
-        EffectsController.Init(CameraController);
+        (BreathController.ActivityController, BreathController.CameraController) = (this, CameraController);
+        BreathController.Init();
+        EffectsController.Init();
+        EffectsController.CameraController = CameraController;
     }
 }

@@ -121,6 +121,42 @@ public sealed class BreathingTests : IDisposable
         Assert.True(breath.IsComplete);
     }
 
+    [Fact]
+    public void A_broken_breath_falls_from_where_it_had_got_to_and_a_full_one_waits_silently_for_the_exhale()
+    {
+        var breath = Breath;
+        List<float> values = [];
+        List<string> events = [];
+        breath.Event_Breath_Update += values.Add;
+        breath.Event_Breath_In_Complete += () => events.Add($"in complete {breath.IsComplete} {values.Count}");
+        breath.Event_Breath_Break_Start += () => events.Add($"break {breath.IsExhaling}");
+        breath.Event_Breath_Break_Complete += () => events.Add("break complete");
+
+        var finger = m_App.Press(s_Water);
+        m_App.WaitUntil(() => breath.Value >= 0.3f);
+        var reached = breath.LastBreathOutputValue;
+        breath.Exhale();
+        breath.Inhale();
+        Assert.Equal(["break True"], events);
+        values.Clear();
+        m_App.WaitUntil(() => breath.IsIdle);
+        Assert.Equal(reached, values[0], 0.05f);
+        Assert.True(values[^1] < 0.05f && values.SequenceEqual(values.Order().Reverse()));
+        Assert.Equal(reached, breath.LastBreathOutputValue);
+        Assert.Equal("break complete", events[^1]);
+        finger.Release();
+        m_App.Tick(2);
+
+        finger = m_App.Press(s_Water);
+        m_App.WaitUntil(() => breath.IsComplete);
+        var counted = values.Count;
+        m_App.Wait(0.5f);
+        Assert.Equal((counted, $"in complete True {counted}"), (values.Count, events[^1]));
+        finger.Release();
+        m_App.Tick(2);
+        Assert.True(breath.IsExhaling);
+    }
+
     void Breathe()
     {
         var breath = Breath;
