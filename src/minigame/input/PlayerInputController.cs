@@ -16,11 +16,7 @@ public sealed class PlayerInputController : TouchReceiver
 
     public void Toggle(bool on) => Object.Active = on;
 
-    public override void OnTouchDown(TouchArea touchArea, Touch touch)
-    {
-        Touches.Add(touch);
-        Event_TouchBegan?.Invoke(touch);
-    }
+    public override void OnTouchDown(TouchArea touchArea, Touch touch) => DispatchTouchBegan(touch);
 
     public override void OnTouchEnter(TouchArea touchArea, Touch touch) => OnTouchDown(touchArea, touch);
 
@@ -31,6 +27,12 @@ public sealed class PlayerInputController : TouchReceiver
     }
 
     public override void OnTouchCancelled(TouchArea touchArea, Touch touch) => RemoveTouch(touch);
+
+    internal void DispatchTouchBegan(Touch touch)
+    {
+        Touches.Add(touch);
+        Event_TouchBegan?.Invoke(touch);
+    }
 
     void RemoveTouch(Touch touch)
     {

@@ -6,7 +6,7 @@ namespace Brumel.Minigame;
 /// <summary>Keeps count of the fingers on the touch area of its object, and tells of them in the game's own step.</summary>
 public sealed class QueuedPlayerInputController : TouchReceiver
 {
-    readonly Queue<(QueuedTouchType Type, Touch Touch)> m_Queue = new();
+    readonly Queue<QueuedTouch> m_Queue = new();
 
     public event Action<Touch>? Event_Touch_Down;
 
@@ -22,19 +22,21 @@ public sealed class QueuedPlayerInputController : TouchReceiver
         Tap,
     }
 
+    sealed record QueuedTouch(QueuedTouchType Type, Touch Touch);
+
     public List<Touch> Touches { get; } = [];
     public int Count => Touches.Count;
 
     public override void OnTouchDown(TouchArea touchArea, Touch touch) =>
-        m_Queue.Enqueue((QueuedTouchType.Down, touch));
+        m_Queue.Enqueue(new(QueuedTouchType.Down, touch));
 
     public override void OnTouchEnter(TouchArea touchArea, Touch touch) => OnTouchDown(touchArea, touch);
 
     public override void OnTouchUp(TouchArea touchArea, Touch touch) =>
-        m_Queue.Enqueue((touch.IsTap ? QueuedTouchType.Tap : QueuedTouchType.Up, touch));
+        m_Queue.Enqueue(new(touch.IsTap ? QueuedTouchType.Tap : QueuedTouchType.Up, touch));
 
     public override void OnTouchCancelled(TouchArea touchArea, Touch touch) =>
-        m_Queue.Enqueue((QueuedTouchType.Up, touch));
+        m_Queue.Enqueue(new(QueuedTouchType.Up, touch));
 
     public void _Update() => Dispatch_Touch_Events();
 
@@ -42,22 +44,39 @@ public sealed class QueuedPlayerInputController : TouchReceiver
     void Dispatch_Touch_Events()
     {
         while (m_Queue.TryDequeue(out var entry))
-            Serve(entry.Type, entry.Touch);
+        {
+            switch (entry.Type)
+            {
+                case QueuedTouchType.Down:
+                    Dispatch_Touch_Down(entry.Touch);
+                    break;
+                case QueuedTouchType.Up:
+                    Dispatch_Touch_Up(entry.Touch);
+                    break;
+                case QueuedTouchType.Tap:
+                    Dispatch_Touch_Tap(entry.Touch);
+                    break;
+            }
+        }
     }
 
-    void Serve(QueuedTouchType type, Touch touch)
+    void Dispatch_Touch_Down(Touch touch)
     {
-        if (type == QueuedTouchType.Down)
-        {
-            Touches.Add(touch);
-            Event_Touch_Down?.Invoke(touch);
-            return;
-        }
-        if (type == QueuedTouchType.Up)
-            Event_Touch_Up?.Invoke(touch);
+        Touches.Add(touch);
+        Event_Touch_Down?.Invoke(touch);
+    }
+
+    void Dispatch_Touch_Up(Touch touch)
+    {
+        Event_Touch_Up?.Invoke(touch);
         RemoveTouch(touch);
-        if (type == QueuedTouchType.Tap)
-            Event_Touch_Tap?.Invoke(touch);
+    }
+
+    // A tap raises no up event.
+    void Dispatch_Touch_Tap(Touch touch)
+    {
+        RemoveTouch(touch);
+        Event_Touch_Tap?.Invoke(touch);
     }
 
     void RemoveTouch(Touch touch)

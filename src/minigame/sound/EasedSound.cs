@@ -10,7 +10,7 @@ public abstract class EasedSound : Component
     [Saved]
     float m_Volume_On = 1;
 
-    float m_GoToVolume;
+    float GoToVolume { get; set; }
 
     [Saved]
     protected SoundSource AudioSource
@@ -19,15 +19,15 @@ public abstract class EasedSound : Component
         private set;
     }
 
-    public void SetTargetVolume(float volume) => m_GoToVolume = Maths.Clamp01(volume);
+    public void SetTargetVolume(float volume) => GoToVolume = Maths.Clamp01(volume);
 
-    public void SetVolume(float volume) => AudioSource.Volume = m_GoToVolume = volume;
+    public void SetVolume(float volume) => AudioSource.Volume = GoToVolume = volume;
 
     public void FadeIn() => SetTargetVolume(m_Volume_On);
 
     public void FadeOut() => SetTargetVolume(0);
 
-    public virtual void _Update() => AudioSource.Volume = float.Lerp(AudioSource.Volume, m_GoToVolume, m_Ease_Volume);
+    public virtual void _Update() => AudioSource.Volume = float.Lerp(AudioSource.Volume, GoToVolume, m_Ease_Volume);
 }
 
 /// <summary>A game's music, which plays from the start and is silent until it is faded in.</summary>

@@ -9,16 +9,34 @@ public sealed class VOPlayer : Component
     [Saved]
     List<LocalizedVocalizedText> m_LocalizedVocalizedTexts = [];
 
+    Dictionary<string, LocalizedVocalizedText>? m_VOs;
     AudioPlayer? m_AudioPlayer;
 
     public bool IsPlaying => m_AudioPlayer != null && m_AudioPlayer.IsPlaying;
 
+    // By the text that each speaks in the language of the moment it was first asked for; the first of a text wins.
+    Dictionary<string, LocalizedVocalizedText> VOs
+    {
+        get
+        {
+            if (m_VOs != null)
+                return m_VOs;
+            m_VOs = [];
+            foreach (var narration in m_LocalizedVocalizedTexts)
+            {
+                if (!string.IsNullOrEmpty(narration.Text))
+                    m_VOs.TryAdd(narration.Text, narration);
+            }
+            return m_VOs;
+        }
+    }
+
     public void Add(LocalizedVocalizedText localizedVocalizedText) =>
-        m_LocalizedVocalizedTexts.Add(localizedVocalizedText);
+        VOs.TryAdd(localizedVocalizedText.Text ?? "", localizedVocalizedText);
 
     public void Play(string text)
     {
-        if (m_LocalizedVocalizedTexts.Find(known => known.Text == text) is not { } narration)
+        if (!VOs.TryGetValue(text, out var narration))
             return;
         var player = m_AudioPlayer = AudioManager.Instance?.Play(narration.AudioClip);
 
