@@ -52,7 +52,8 @@ public sealed class ActivitiesMenuAudioController : Component
     [Saved]
     SoundClip? m_IconBounce;
 
-    Routine? m_MusicStart;
+    /// <summary>The pending start of the music, if any.</summary>
+    public Routine? MusicCoroutine { get; set; }
 
     public AudioPlayer? MusicLoopPlayer { get; private set; }
 
@@ -93,7 +94,7 @@ public sealed class ActivitiesMenuAudioController : Component
 
     protected override void OnDestroy() => StopMusic();
 
-    void StartMusic(float delay) => m_MusicStart ??= After(delay, FadeMusicIn);
+    void StartMusic(float delay) => MusicCoroutine ??= After(delay, FadeMusicIn);
 
     void FadeMusicIn()
     {
@@ -104,9 +105,9 @@ public sealed class ActivitiesMenuAudioController : Component
 
     void StopMusic()
     {
-        m_MusicStart?.Stop();
+        MusicCoroutine?.Stop();
         var player = MusicLoopPlayer.OrNull();
-        (m_MusicStart, MusicLoopPlayer) = (null, null);
+        (MusicCoroutine, MusicLoopPlayer) = (null, null);
         player?.FadeVolume(player.Volume, 0, m_MusicFadeDuration, _ => AudioManager.Instance?.PoolAudioPlayer(player));
     }
 }

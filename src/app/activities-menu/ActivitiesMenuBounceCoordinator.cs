@@ -35,7 +35,9 @@ public sealed class ActivitiesMenuBounceCoordinator : Component
     float m_ViewportPadding;
 
     List<IActivitiesMenuTile>? m_Tiles;
-    float m_LastBounceTime = float.NegativeInfinity;
+
+    /// <summary>When the menu last bounced a tile, on the game clock.</summary>
+    public float LastBounceTime { get; set; } = float.NegativeInfinity;
 
     protected override void OnFrame()
     {
@@ -44,7 +46,7 @@ public sealed class ActivitiesMenuBounceCoordinator : Component
         if (m_InitialDelay > 0 || !m_ColumnView.IsResting || !m_ColumnView.CanGrab)
             return;
         Enabled = false;
-        if (m_IconBouncer != null && Clock.Time - m_LastBounceTime > m_TimeoutRange.X)
+        if (m_IconBouncer != null && Clock.Time - LastBounceTime > m_TimeoutRange.X)
             StartRoutine(BounceTiles(m_Tiles, m_IconBouncer));
     }
 
@@ -71,7 +73,7 @@ public sealed class ActivitiesMenuBounceCoordinator : Component
         foreach (var tile in tiles.Where(tile => IsBounceAllowed(tile, screen)))
         {
             bouncer.BounceIcon(tile);
-            m_LastBounceTime = Clock.Time;
+            LastBounceTime = Clock.Time;
             m_AudioController?.OnIconBounce(count++);
             yield return Wait.Seconds(delay);
             delay = Maths.Lerp(delay, m_BounceIntervalRange.X, Maths.Clamp01(m_BounceIntervalDecay));

@@ -39,6 +39,9 @@ public sealed class ActivitiesMenuTitle : ActivitiesMenuTileObserver
     public ActivitiesMenuSceneController? Scene => field ??= Transform.Root.Get<ActivitiesMenuSceneController>();
     public LocalizedVocalizedText? IntroVoiceover { get; private set; }
 
+    /// <summary>The topic's spoken name.</summary>
+    public IVocalizedText? TitleVocalizedText => Scene?.TopicInfo?.TopicNameLocalizedVocals;
+
     protected override void Register(IActivitiesMenuTile tile) => tile.CellWillMaximize += OnMaximize;
 
     protected override void Deregister(IActivitiesMenuTile tile) => tile.CellWillMaximize -= OnMaximize;
@@ -48,7 +51,7 @@ public sealed class ActivitiesMenuTitle : ActivitiesMenuTileObserver
         while (Scene is not { IsReady: true })
             yield return null;
         m_TemplateTextView.Alpha = 0;
-        m_TitleDisplay.VocalizedText = Scene.TopicInfo?.TopicNameLocalizedVocals;
+        m_TitleDisplay.VocalizedText = TitleVocalizedText;
         m_TitleDisplay.TouchArea?.Camera ??= Camera.Main;
         if (
             ForceIntroVoiceoverNextStart

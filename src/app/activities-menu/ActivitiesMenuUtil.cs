@@ -17,6 +17,8 @@ public static class ActivitiesMenuUtil
     // By activity, as a share of the menu camera's size.
     static readonly Dictionary<string, Vector2> s_IconScales = [];
 
+    public static IReadOnlyDictionary<string, Vector2> IconScales => s_IconScales;
+
     public static IActivitiesMenuTile CreateTile(IActivityInfo? activityInfo, Template? template, Color color)
     {
         var item = template?.Spawn() ?? new SceneObject("Empty Activity Tile");
@@ -97,8 +99,11 @@ public static class ActivitiesMenuUtil
     {
         var history = LoadNextTopicUsageHistory();
         history.Newest = topicId;
-        PlayerDataStore.SaveToJson(PrefKeyTopicUsage, history.ToJson());
+        SaveNextTopicUsageHistory(history);
     }
+
+    public static void SaveNextTopicUsageHistory(History<string> history) =>
+        PlayerDataStore.SaveToJson(PrefKeyTopicUsage, history.ToJson());
 
     public static void ClearNextTopicUsageHistory() => PlayerDataStore.Clear(PrefKeyTopicUsage);
 

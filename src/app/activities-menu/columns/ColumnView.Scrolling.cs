@@ -55,6 +55,23 @@ public sealed partial class ColumnView : ISingleTouchObserver
     /// <summary>Where along the strip the first column starts; it moves only in endless mode.</summary>
     public float LeftScrollColumnLimit { get; private set; }
     public float RightScrollColumnLimit => MathF.Max(LeftScrollColumnLimit, LastTotalWidth - ScreenWidth);
+    public float LeftScrollBufferedLimit => LeftScrollColumnLimit - ScrollBufferSize;
+    public float RightScrollBufferedLimit => RightScrollColumnLimit + ScrollBufferSize;
+
+    /// <summary>The velocity at the start of the current update.</summary>
+    public float LastScrollVelocity { get; private set; }
+
+    /// <summary>The share of the velocity kept each sixtieth of a second.</summary>
+    public float DampingScale => IsTethered ? m_TetherDampingScale : m_DampingScale;
+    public float ScrollStrength => m_TetherStrength;
+    public float MoveableImpulseScale => m_MoveableImpulseScale;
+    public float DragResponse => m_DragResponse;
+    public int Priority => m_Priority;
+    public bool TapAlignsCroppedColumn => m_TapAlignsCroppedColumn;
+    public Moveable? ScrollRootMoveable => m_ScrollRootMoveable;
+
+    public int NumberOfColumnsOffScreenToLeft => CountColumns(Column.OffScreenContext.OffScreenLeft);
+    public int NumberOfColumnsOffScreenToRight => CountColumns(Column.OffScreenContext.OffScreenRight);
 
     /// <summary>The point of the strip that is at the screen's left edge.</summary>
     public float ScrollPosition
@@ -104,6 +121,14 @@ public sealed partial class ColumnView : ISingleTouchObserver
         UntilDisabled(() => TouchDispatcher.Instance?.Remove(this));
     }
 
+    int CountColumns(Column.OffScreenContext side)
+    {
+        var count = 0;
+        foreach (var column in Columns)
+            count += column.OffScreenType == side ? 1 : 0;
+        return count;
+    }
+
     float WithinLimits(float position) => Maths.Clamp(position, LeftScrollColumnLimit, RightScrollColumnLimit);
 
     void Release(Touch? touch, bool isTap)
@@ -137,21 +162,22 @@ public sealed partial class ColumnView : ISingleTouchObserver
 
     void UpdateScroll()
     {
-        var (delta, lastVelocity) = (Clock.Delta, ScrollVelocity);
+        var delta = Clock.Delta;
+        LastScrollVelocity = ScrollVelocity;
         if (Touch != null && delta > 0)
         {
             var offset = m_TouchStartScroll - GetScrollPosition(Camera.ScreenToScene(Touch.Position));
             ScrollVelocity = offset * CalculateDragResponse(offset) / delta;
         }
         if (TetherPosition is { } tether)
-            ScrollVelocity += (tether - ScrollPosition) * m_TetherStrength * delta;
-        ScrollVelocity *= MathF.Pow(IsTethered ? m_TetherDampingScale : m_DampingScale, delta * Clock.TicksPerSecond);
+            ScrollVelocity += (tether - ScrollPosition) * ScrollStrength * delta;
+        ScrollVelocity *= MathF.Pow(DampingScale, delta * Clock.TicksPerSecond);
         if (!IsGrabbed && !IsTethered && WithinLimits(ScrollPosition) != ScrollPosition)
             TetherPosition = WithinLimits(ScrollPosition);
         ScrollPosition += ScrollVelocity * delta;
         Moveable.TriggerAccelerationEvent(
             m_ScrollRootMoveable,
-            new((lastVelocity - ScrollVelocity) * m_MoveableImpulseScale, 0)
+            new((LastScrollVelocity - ScrollVelocity) * m_MoveableImpulseScale, 0)
         );
     }
 

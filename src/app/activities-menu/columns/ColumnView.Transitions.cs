@@ -20,6 +20,8 @@ public sealed partial class ColumnView
     [Saved]
     public float SplittingDuration { get; private set; } = 0.8f;
     public bool IsInTransition => m_Transition is { IsDone: false };
+    public float StartupScrollOffset => m_StartupScrollOffset;
+    public int StartupScrollFrameDelay => m_StartupScrollFrameDelay;
 
     float WaitingPosition => LeftScrollColumnLimit - ScreenWidth + m_StartupScrollOffset;
 

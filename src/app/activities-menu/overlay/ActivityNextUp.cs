@@ -70,6 +70,12 @@ public sealed class ActivityNextUp : Component
     public IActivitiesMenuTile? Tile { get; private set; }
     public Vector2 IconScale => Tile?.IconScale ?? Vector2.One;
 
+    public Vector2 ContentPosition
+    {
+        get => m_ContentRoot.Position2D;
+        set => m_ContentRoot.Position2D = value;
+    }
+
     public Vector2 ContentScale
     {
         get => m_ContentRoot.LocalScale.XY;
@@ -162,7 +168,7 @@ public sealed class ActivityNextUp : Component
     void Place(Vector2 scale)
     {
         ContentScale = scale;
-        m_ContentRoot.Position2D = Camera.ViewportToScene(Vector2.UnitX);
+        ContentPosition = Camera.ViewportToScene(Vector2.UnitX);
         ActivitiesMenuUtil.ScaleToFillCameraBounds(m_DepthMaskRenderer.Transform, Camera);
     }
 

@@ -29,6 +29,10 @@ public sealed class ActivitiesMenuTileIconBouncer : Component
 
     readonly Dictionary<IActivitiesMenuTile, IconBounceModel> m_Models = [];
 
+    public IReadOnlyDictionary<IActivitiesMenuTile, IconBounceModel> Models => m_Models;
+
+    /// <summary>A set of its own, which stays as it is while models come and go.</summary>
+    public HashSet<IconBounceModel> ModelsCopied => [.. m_Models.Values];
     public bool IsEmpty => m_Models.Count == 0;
 
     public bool Contains(IActivitiesMenuTile tile) => m_Models.ContainsKey(tile);

@@ -107,6 +107,12 @@ public sealed class ActivitiesMenuTileSizeMatcher : ActivitiesMenuTileObserver
     [Saved]
     bool m_OnlyResizeOnce;
 
+    public bool IsMatchingVerticalSize => m_MatchVertical;
+    public bool IsMatchingHorizontalSize => m_MatchHorizontal;
+    public bool IsMatchingAnySize => m_MatchVertical || m_MatchHorizontal;
+    public bool IsOnlyResizingOnce => m_OnlyResizeOnce;
+    public bool IsPreservingAspectRatio => m_PreserveAspectRatio;
+
     public enum RectSource
     {
         Background,
