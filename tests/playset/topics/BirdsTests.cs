@@ -1,6 +1,8 @@
 using Brumel.Activity.Playset.BirdEgg;
+using Brumel.Activity.Playset.Birds.Behaviours;
 using Brumel.Activity.Playset.Birds.HotAirBalloon;
 using Brumel.Activity.Playset.Birds.PartyIsland;
+using Brumel.Activity.Playset.Birds.WeatherVane;
 using Brumel.Activity.Playset.Flapping;
 using Brumel.Activity.Playset.Flying;
 using Brumel.Activity.Playset.Rainbows;
@@ -88,7 +90,17 @@ public sealed class BirdsTests : IDisposable
         app.Put(robin, mic.Position);
         Assert.Equal(mic, robin.Home);
         Assert.Equal("Sing", BehaviourOf(robin));
-        app.Wait(2.5f);
+        // A poke while it sings is refused, and a second call to sing does not start the song over.
+        var switcher = robin.GetInChildren<BirdsPlaysetRigBehavioursSwitcher>()!;
+        var song = ((Component)switcher.SingState!).Object.GetInChildren<TimeoutBehaviour>()!;
+        var (poke, started) = (new TriggerFaceReactionMessage(), song.TimeActivated);
+        switcher.ReceiveMessage(poke);
+        app.Wait(0.2f);
+        switcher.ReceiveMessage(new TriggerSingMessage());
+        Assert.False(poke.Success);
+        Assert.Equal(started, song.TimeActivated);
+        Assert.Equal("Sing", BehaviourOf(robin));
+        app.Wait(2.3f);
         Assert.True(island.Discoball.IsDown);
         Assert.True(ball.LocalPosition.Y < raised - 2, "the disco ball comes down");
         Assert.True(island.Audio!.AudioLoop.Volume > 0.5f, $"the music is at {island.Audio.AudioLoop.Volume}");
@@ -194,11 +206,12 @@ public sealed class BirdsTests : IDisposable
         Assert.True(whirr.AudioPlayer is { Volume: > 0 }, "its wings whirr");
 
         app.PanTo("Vane");
-        var vane = app.Find<AircraftPropeller>("Vane");
+        var vane = app.Find<WeatherVane>("Vane");
         app.Hold("Vane/Cockerel", 1);
         var spin = vane.Rotatable.AngularVelocity;
         Assert.True(spin > 0);
-        Assert.InRange(vane.View!.LocalScale.X, -1, 1);
+        Assert.Equal(MathF.Cos(vane.Rotatable.Radians), vane.View!.LocalScale.X, 3);
+        Assert.Equal(1, vane.View.LocalScale.Y);
         app.Wait(2);
         Assert.True(vane.Rotatable.AngularVelocity < spin, "it coasts to a stop");
 

@@ -49,9 +49,6 @@ public sealed class TriggerSleepMessage(bool isSleep) : RigBehaviourMessage
     public bool IsSleep => isSleep;
 }
 
-/// <summary>Asks a character to sing now, as a singer on a stage does at each song.</summary>
-public sealed class TriggerSingMessage : RigBehaviourMessage;
-
 public sealed class BehaviourCompleteMessage(IRigBehaviour behaviour) : RigBehaviourMessage
 {
     public IRigBehaviour Behaviour => behaviour;

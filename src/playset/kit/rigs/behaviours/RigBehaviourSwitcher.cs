@@ -1,7 +1,7 @@
 namespace TovikPlayset.Rigs.Behaviours;
 
-/// <summary>A character's state machine: from the messages it hears it chooses which of six behaviours runs.</summary>
-public sealed class RigBehaviourSwitcher : Component, IRigBehaviourMessageReceiver
+/// <summary>A character's state machine: from the messages it hears it chooses which of five behaviours runs.</summary>
+public class RigBehaviourSwitcher : Component, IRigBehaviourMessageReceiver
 {
     [Saved]
     IRigBehaviour? m_IdleState;
@@ -48,15 +48,6 @@ public sealed class RigBehaviourSwitcher : Component, IRigBehaviourMessageReceiv
         set => m_SleepState = value;
     }
 
-    [Saved]
-    IRigBehaviour? m_SingState;
-
-    public IRigBehaviour? SingState
-    {
-        get => m_SingState;
-        set => m_SingState = value;
-    }
-
     public RigBehaviourDriver? BehaviourDriver => field ??= Get<RigBehaviourDriver>();
     public ILookBehaviour? LookBehaviour => field ??= OwnParts.Find<ILookBehaviour>(this);
 
@@ -65,7 +56,7 @@ public sealed class RigBehaviourSwitcher : Component, IRigBehaviourMessageReceiv
     /// <summary>A sleeping character counts as idle.</summary>
     public bool IsIdle => IsIn(IdleState) || IsSleeping;
 
-    public void ReceiveMessage(RigBehaviourMessage? message)
+    public virtual void ReceiveMessage(RigBehaviourMessage? message)
     {
         switch (message)
         {
@@ -87,15 +78,13 @@ public sealed class RigBehaviourSwitcher : Component, IRigBehaviourMessageReceiv
             case TriggerSleepMessage { IsSleep: true }:
                 SwitchTo(SleepState);
                 break;
-            case TriggerSingMessage:
-                SwitchTo(SingState);
-                break;
         }
     }
 
     bool IsIn(IRigBehaviour? state) => state != null && BehaviourDriver?.Behaviour == state;
 
-    void SwitchTo(IRigBehaviour? state)
+    /// <summary>Makes a state current; an absent state changes nothing, and the current one is not restarted.</summary>
+    protected void SwitchTo(IRigBehaviour? state)
     {
         if (state != null)
             BehaviourDriver?.SetBehaviour(state);

@@ -1,3 +1,4 @@
+using Brumel.Activity.Playset.Birds.Behaviours;
 using TovikPlayset.Eating;
 
 namespace Brumel.Activity.Playset.Birds.PartyIsland;
