@@ -225,6 +225,19 @@ public sealed class BirdsTests : IDisposable
             Vector2.Distance(app.At("Balloon/Flyer/Float/Basket/Tie"), rope.EndPoint!.Position) < 0.1f,
             "the line stays tied to the basket"
         );
+
+        // Held, it can be carried above its band of sky; let go, the soft ceiling brings it back down.
+        var mover = app.Find<HotAirBalloonMover>();
+        var finger = app.Press("Balloon/Flyer/Float/Envelope").MoveBy(new(0, 2.5f), 0.8f);
+        app.Wait(1);
+        var held = balloon.LocalPosition.Y;
+        Assert.True(held > mover.TopBound, $"held at {held}, above {mover.TopBound}");
+        finger.Release();
+        app.Wait(5);
+        Assert.True(
+            balloon.LocalPosition.Y < held - 0.5f,
+            $"let go, it sinks from {held} to {balloon.LocalPosition.Y}"
+        );
     }
 
     [Fact]

@@ -33,45 +33,8 @@ public sealed class FlyingVehicleDriver : SpotDriverBase
     void OnForceAt(Vector2 force, Vector2 point) => Mover.ApplyForce(force);
 }
 
-/// <summary>Flies the vehicle by hand; while it is held, what hangs from it on a spring (a basket, a kite) leans against each change of speed.</summary>
-public sealed class FlyingVehicleDragger : FlyerDraggerBase
-{
-    // Named in the scene, so that a spring of some other part of the vehicle is left alone.
-    [Saved]
-    public RotationSpring? RotationSpring { get; set; }
-
-    [Saved]
-    Moveable? m_MotionSource;
-
-    /// <summary>The body whose changes of speed swing the spring: by default the vehicle's own.</summary>
-    public Moveable? MotionSource
-    {
-        get => m_MotionSource ??= GetInParent<Moveable>();
-        set
-        {
-            m_MotionSource?.OnDidAccelerate -= OnAccelerate;
-            m_MotionSource = value;
-            if (IsActiveAndEnabled)
-                value?.OnDidAccelerate += OnAccelerate;
-        }
-    }
-
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        if (MotionSource is not { } source)
-            return;
-        source.OnDidAccelerate -= OnAccelerate;
-        source.OnDidAccelerate += OnAccelerate;
-        UntilDisabled(() => m_MotionSource?.OnDidAccelerate -= OnAccelerate);
-    }
-
-    void OnAccelerate(Moveable body, Vector2 acceleration)
-    {
-        if (Grabbable is { IsGrabbed: true })
-            RotationSpring?.ApplyForce(-acceleration);
-    }
-}
+/// <summary>Flies the vehicle by hand; while it is held, what hangs from it on a spring leans against each change of speed.</summary>
+public sealed class FlyingVehicleDragger : SwingingFlyerDraggerBase;
 
 /// <summary>Moves the flying vehicle, and pushes it back into its box while its handle is not held.</summary>
 public sealed class FlyingVehicleMover : FlyerMoverBase, IForceable
