@@ -1,5 +1,8 @@
 namespace Brumel.Activity.Playset.BirdEgg;
 
+/// <summary>Names the bird that hatches from an egg for what was put in it.</summary>
+public sealed class MappedBirdEggSpawner : MapPieceSpawner;
+
 /// <summary>
 /// An egg that hatches: a piece of a mapped kind left in it, untouched, for a while, while the egg rests somewhere other
 /// than the open air, comes out riding on the bird of its kind, and the shell is gone. When the bird is taken off, the egg is
@@ -11,16 +14,16 @@ public sealed class MapBirdEggSpawnerDriver : PartDriverBase
     public Socket Socket { get; set; } = null!;
 
     [Saved]
-    public Socket BirdSocket { get; set; } = null!;
+    Socket m_BirdSocket = null!;
 
     [Saved]
     public Socket? Air { get; set; }
 
     [Saved]
-    public Piece EggPiece { get; set; } = null!;
+    Piece m_EggPiece = null!;
 
     [Saved]
-    public Renderer? EggMesh { get; set; }
+    Renderer? m_EggMesh;
 
     // Seconds that the piece must rest in the egg.
     [Saved]
@@ -35,7 +38,9 @@ public sealed class MapBirdEggSpawnerDriver : PartDriverBase
     [Saved]
     SceneObject? m_OutputAudio;
 
-    public MapPieceSpawner Spawner => field ??= Require<MapPieceSpawner>();
+    public MappedBirdEggSpawner Spawner => field ??= Require<MappedBirdEggSpawner>();
+    public Socket BirdSocket => m_BirdSocket;
+    public Renderer? EggMesh => m_EggMesh;
     public bool IsArmed { get; private set; }
     public bool HasHatched { get; private set; }
     public float TimeAttached { get; private set; }
@@ -45,7 +50,7 @@ public sealed class MapBirdEggSpawnerDriver : PartDriverBase
     void Listen()
     {
         // An egg handed out again by the inventory is whole, whatever became of it last time.
-        EggMesh?.Enabled = true;
+        m_EggMesh?.Enabled = true;
         (IsArmed, HasHatched) = (false, false);
         Socket.OnDidAttach += OnInputAttached;
         Socket.OnDidDetach += OnInputDetached;
@@ -73,15 +78,15 @@ public sealed class MapBirdEggSpawnerDriver : PartDriverBase
 
     void OnInputDetached(Socket socket, ISocketable piece) => IsArmed = false;
 
-    void OnBirdDetached(Socket socket, ISocketable piece) => PieceManager.Instance.StashPiece(EggPiece);
+    void OnBirdDetached(Socket socket, ISocketable piece) => PieceManager.Instance.StashPiece(m_EggPiece);
 
     public override void UpdateDriver()
     {
         if (!IsArmed || Socket.GetFirstContent() is not IPiece input)
             return;
-        if (Air != null && EggPiece.Socketable.Socket?.RootSocket == Air)
+        if (Air != null && m_EggPiece.Socketable.Socket?.RootSocket == Air)
             return;
-        if (GrabbableUtil.IsGrabbed(input) || GrabbableUtil.IsGrabbed(EggPiece))
+        if (GrabbableUtil.IsGrabbed(input) || GrabbableUtil.IsGrabbed(m_EggPiece))
             return;
         if (Clock.FixedTime - TimeAttached <= Delay)
             return;
@@ -94,7 +99,7 @@ public sealed class MapBirdEggSpawnerDriver : PartDriverBase
         var bird = Spawner.Spawn(input) ?? PieceManager.Instance.GetPiece(input.SKU);
         if (bird == null)
             return;
-        bird.Moveable.Position = EggPiece.Moveable.Position;
+        bird.Moveable.Position = m_EggPiece.Moveable.Position;
         HasHatched = true;
         StartRoutine(AttachHatchling(bird, input));
         AudioUtil.PlayAudio(m_OutputAudio);
@@ -108,8 +113,8 @@ public sealed class MapBirdEggSpawnerDriver : PartDriverBase
         // What went into the egg rides out on the bird; a bird with nowhere to carry it leaves it where the egg lay.
         if (bird.Socket is { } carrier && carrier != Socket)
             carrier.Attach(input);
-        else if (EggPiece.Socketable.Socket is { } bed)
+        else if (m_EggPiece.Socketable.Socket is { } bed)
             bed.Attach(input);
-        EggMesh?.Enabled = false;
+        m_EggMesh?.Enabled = false;
     }
 }

@@ -4,12 +4,16 @@ namespace Brumel.Activity.Playset.Birds.PartyIsland;
 public sealed class PartyIslandDanceSpot : Component
 {
     [Saved]
-    public Socket IdleSocket { get; set; } = null!;
+    Socket m_IdleSocket = null!;
 
     [Saved]
-    public Socket DanceSocket { get; set; } = null!;
+    Socket m_DanceSocket = null!;
 
-    public Socket? CurrentSocket { get; private set; }
+    Socket? m_CurrentSocket;
+
+    public Socket IdleSocket => m_IdleSocket;
+    public Socket DanceSocket => m_DanceSocket;
+    public Socket? CurrentSocket => m_CurrentSocket;
     public TriggerRigReaction? Reaction { get; private set; }
 
     // Off while the bird dances, so that the empty waiting place draws nothing in.
@@ -17,7 +21,7 @@ public sealed class PartyIslandDanceSpot : Component
 
     public void EnableDancing()
     {
-        CurrentSocket = DanceSocket;
+        m_CurrentSocket = DanceSocket;
         var bird = IdleSocket.GetFirstContent();
         Reaction = bird == null ? null : OwnParts.Find<TriggerRigReaction>(bird.Moveable);
         if (bird != null)
@@ -30,7 +34,7 @@ public sealed class PartyIslandDanceSpot : Component
 
     public void DisableDancing()
     {
-        CurrentSocket = IdleSocket;
+        m_CurrentSocket = IdleSocket;
         var bird = DanceSocket.GetFirstContent();
         Reaction = null;
         if (bird != null)
@@ -55,7 +59,9 @@ public sealed class PartyIslandDanceSpot : Component
 public sealed class PartyIslandDanceDriver : Component
 {
     [Saved]
-    public List<PartyIslandDanceSpot> DanceSpots { get; set; } = [];
+    List<PartyIslandDanceSpot> m_DanceSpots = [];
+
+    public List<PartyIslandDanceSpot> DanceSpots => m_DanceSpots;
 
     readonly List<PartyIslandDanceSpot> m_Dancers = [];
 

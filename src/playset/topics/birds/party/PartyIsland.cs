@@ -10,19 +10,25 @@ namespace Brumel.Activity.Playset.Birds.PartyIsland;
 public sealed class PartyIslandDriver : SpotDriverBase
 {
     [Saved]
-    public Socket SingerSocket { get; set; } = null!;
+    Socket m_SingerSocket = null!;
 
     [Saved]
-    public PartyIslandSinging Singing { get; set; } = null!;
+    PartyIslandSinging m_Singing = null!;
 
     [Saved]
-    public PartyIslandDanceDriver Dancing { get; set; } = null!;
+    PartyIslandDanceDriver m_DanceDriver = null!;
 
     [Saved]
-    public PartyIslandDiscoball Discoball { get; set; } = null!;
+    PartyIslandDiscoball m_Discoball = null!;
 
     [Saved]
-    public PartyIslandAudio? Audio { get; set; }
+    PartyIslandAudio? m_Audio;
+
+    public Socket SingerSocket => m_SingerSocket;
+    public PartyIslandSinging Singing => m_Singing;
+    public PartyIslandDanceDriver Dancing => m_DanceDriver;
+    public PartyIslandDiscoball Discoball => m_Discoball;
+    public PartyIslandAudio? Audio => m_Audio;
 
     /// <summary>The piece that started the party, while it stays on the stage.</summary>
     public ISocketable? Star { get; private set; }
@@ -84,7 +90,9 @@ public sealed class PartyIslandSinging : Component
     [Saved]
     public PartyIslandDanceDriver? DanceDriver { get; set; }
 
-    public PartyIslandSinger? Singer { get; private set; }
+    PartyIslandSinger? m_Singer;
+
+    public PartyIslandSinger? Singer => m_Singer;
     public float TimeActivated { get; private set; }
     public bool IsSingingEnabled { get; private set; }
 
@@ -99,7 +107,7 @@ public sealed class PartyIslandSinging : Component
 
     public bool AddedSinger(ISocketable piece)
     {
-        Singer = piece.Socketable.Get<PartyIslandSinger>();
+        m_Singer = piece.Socketable.Get<PartyIslandSinger>();
         if (Singer != null)
         {
             TimeActivated = Clock.FixedTime;
@@ -114,7 +122,7 @@ public sealed class PartyIslandSinging : Component
         if (Singer == null)
             return;
         IsSingingEnabled = false;
-        Singer = null;
+        m_Singer = null;
     }
 
     public void Sing()
@@ -269,3 +277,6 @@ public sealed class PartyIslandDiscoball : Component
         (m_DestinationPoint, m_Speed) = (m_StartEndPointY.X, m_OpenSpeed);
     }
 }
+
+/// <summary>The party island's disco ball, which a tap sets spinning.</summary>
+public sealed class PartyIslandDiscoballRotation : DiscoballRotation;
