@@ -34,7 +34,7 @@ public sealed class IceCreamTests : IDisposable
         app.PanTo("Bar");
         var (coat, sprinkles) = (treat.Part<Syrupable>("Coat"), treat.Part<Sprinkleable>("Sprinkled"));
         app.Hold("Syrup/Nozzle", 1);
-        Assert.NotNull(coat.Renderer.Mesh);
+        Assert.NotNull(coat.MeshFilter.Mesh);
         app.Put(app.Piece("Stage/Sprinkles"), app.At("Bar/Plate") + new Vector2(0, 2));
         app.WaitUntil(() => sprinkles.SprinkleIndex == sprinkles.Sprinkles.Length);
         app.Wait(2);
@@ -47,8 +47,8 @@ public sealed class IceCreamTests : IDisposable
 
         // The next one of its kind is the same piece, wiped clean.
         Assert.Same(treat, app.Fetch("SoftServe", -3));
-        Assert.Null(coat.Renderer.Mesh);
-        Assert.All(sprinkles.Sprinkles, sprinkle => Assert.Null(sprinkle.Renderer.Mesh));
+        Assert.Null(coat.MeshFilter.Mesh);
+        Assert.All(sprinkles.Sprinkles, sprinkle => Assert.Null(sprinkle.MeshFilter.Mesh));
         app.Put(app.Piece("Stage/Sprinkles"), treat.Moveable.Position + new Vector2(0, 2));
         app.WaitUntil(() => sprinkles.SprinkleIndex > 0);
     }

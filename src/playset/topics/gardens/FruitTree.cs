@@ -3,7 +3,10 @@ namespace Brumel.Activity.Playset.Gardens.FruitTree;
 /// <summary>Chooses one of the lists below it, once, for all the branches of a tree.</summary>
 public sealed class FruitTreePieceSpawnerLists : PieceSpawnerLists
 {
-    ListPieceSpawner[] Spawners => field ??= OwnParts.FindAll<ListPieceSpawner>(this);
+    [Saved]
+    ListPieceSpawner[]? m_Spawners;
+
+    public ListPieceSpawner[] Spawners => m_Spawners ??= OwnParts.FindAll<ListPieceSpawner>(this);
 
     public void GetSpawner() => RegularSpawner = Rng.Pick(Spawners);
 

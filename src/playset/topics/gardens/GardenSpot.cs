@@ -9,7 +9,10 @@ public sealed class GardenRaindropEmitter : RaindropEmitter;
 /// <summary>Steps the garden's cloud, its rain, and then the places where things grow.</summary>
 public sealed class GardenSpotDriver : RainDriverBase
 {
-    public GardenSpot[] GardenSpots => field ??= OwnParts.FindAll<GardenSpot>(this);
+    [Saved]
+    GardenSpot[]? m_GardenSpots;
+
+    public GardenSpot[] GardenSpots => m_GardenSpots ??= OwnParts.FindAll<GardenSpot>(this);
 
     public override void UpdateDriver()
     {
@@ -32,8 +35,14 @@ public sealed class GardenSpot : Component
     [Saved]
     float m_CollisionYOffset = 0.2f;
 
-    public SproutCropBearer Bearer => field ??= OwnParts.Find<SproutCropBearer>(this)!;
-    public Sprout Sprout => field ??= OwnParts.Find<Sprout>(this)!;
+    [Saved]
+    SproutCropBearer? m_Bearer;
+
+    [Saved]
+    Sprout? m_Sprout;
+
+    public SproutCropBearer Bearer => m_Bearer ??= OwnParts.Find<SproutCropBearer>(this)!;
+    public Sprout Sprout => m_Sprout ??= OwnParts.Find<Sprout>(this)!;
 
     public bool HitTest(Vector2 point) => Vector2.Distance(Sprout.Position, point) < m_HitRadius;
 

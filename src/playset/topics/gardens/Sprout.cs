@@ -32,18 +32,32 @@ public sealed class Sprout : Component, IGrowth
     [Saved]
     float m_MotionReactorThreshold = 0.2f;
 
-    public float Growth { get; private set; }
+    float m_Growth;
+    float m_GrowthTarget;
+
+    [Saved]
+    Moveable? m_Moveable;
+
+    [Saved]
+    SproutStem? m_Stem;
+
+    [Saved]
+    SproutStemModel? m_StemModel;
+
+    [Saved]
+    SproutLeaf[]? m_Leaves;
+
+    public float Growth => m_Growth;
+    public float GrowthTarget => m_GrowthTarget;
     public float Lean { get; private set; }
     public Vector2 Position => Moveable.Position;
 
-    public float GrowthTarget { get; private set; }
+    Moveable Moveable => m_Moveable ??= Require<Moveable>();
+    SproutStem Stem => m_Stem ??= OwnParts.Find<SproutStem>(this)!;
+    SproutStemModel StemModel => m_StemModel ??= OwnParts.Find<SproutStemModel>(this)!;
+    SproutLeaf[] Leaves => m_Leaves ??= OwnParts.FindAll<SproutLeaf>(this);
 
-    Moveable Moveable => field ??= Require<Moveable>();
-    SproutStem Stem => field ??= OwnParts.Find<SproutStem>(this)!;
-    SproutStemModel StemModel => field ??= OwnParts.Find<SproutStemModel>(this)!;
-    SproutLeaf[] Leaves => field ??= OwnParts.FindAll<SproutLeaf>(this);
-
-    public void SetGrowthTarget(float target) => GrowthTarget = Maths.Clamp01(target);
+    public void SetGrowthTarget(float target) => m_GrowthTarget = Maths.Clamp01(target);
 
     public void Grow() => SetGrowthTarget(GrowthTarget + m_GrowthPerDrop);
 
@@ -92,7 +106,7 @@ public sealed class Sprout : Component, IGrowth
 
     public void SetGrowth(float value)
     {
-        Growth = Maths.Clamp01(value);
+        m_Growth = Maths.Clamp01(value);
         StemModel.SetGrowth(Growth);
         StemModel.Spring.RestAngle = Lean * (Growth - m_LeanThreshold) / (1 - m_LeanThreshold);
         foreach (var leaf in Leaves)

@@ -5,13 +5,24 @@ public abstract class SproutPartBase : Component, IGrowth
 {
     public const float MIN_SCALE = 0.01f;
 
-    public float Growth { get; private set; }
-    public RotationSpring Spring => field ??= Require<RotationSpring>();
+    float m_Growth;
+
+    [Saved]
+    RotationSpring? m_Spring;
+
+    [Saved]
+    SproutMotionReactor? m_MotionReactor;
+
+    public float Growth => m_Growth;
+    public RotationSpring Spring => m_Spring ??= Require<RotationSpring>();
     public Rotatable Rotatable => Spring.Rotatable;
+
+    /// <summary>What swings this part when the sprout is shaken.</summary>
+    public SproutMotionReactor? MotionReactor => m_MotionReactor ??= OwnParts.Find<SproutMotionReactor>(this);
 
     public virtual void SetGrowth(float growth)
     {
-        Growth = growth;
+        m_Growth = growth;
         Rotatable.Transform.LocalScale = new(new Vector2(EaseIn(growth, 4)), 1);
     }
 
@@ -68,8 +79,14 @@ public sealed class SproutMotionReactor : Component
     /// <summary>Below this growth the part keeps still.</summary>
     public float ThresholdGrowth { get; set; }
 
-    SproutPartBase Part => field ??= Require<SproutPartBase>();
-    Moveable MotionSource => field ??= OwnParts.Above<Moveable>(this)!;
+    [Saved]
+    SproutPartBase? m_Growth;
+
+    [Saved]
+    Moveable? m_MotionSource;
+
+    SproutPartBase Part => m_Growth ??= Require<SproutPartBase>();
+    Moveable MotionSource => m_MotionSource ??= OwnParts.Above<Moveable>(this)!;
 
     protected override void OnEnable()
     {

@@ -11,7 +11,7 @@ public sealed class TellerMachine : SwallowingDriverBase
     const float PitchPerCoin = 0.1f;
 
     // The machine that each coin was last in. Weak, so that it does not keep the scenes that have gone.
-    static readonly ConditionalWeakTable<IPiece, TellerMachine> s_DispensedPieces = [];
+    static readonly ConditionalWeakTable<IPiece, TellerMachine> m_DispensedPieces = [];
 
     [Saved]
     TextLabel m_LabelText = null!;
@@ -26,12 +26,19 @@ public sealed class TellerMachine : SwallowingDriverBase
     AudioSet m_Sounds = null!;
 
     PieceManager? m_Pieces;
+    string[]? m_CoinSKUs;
+    int m_CoinCount;
     bool m_IsShowingCoin;
     float m_TimeSinceDispensed;
     int m_LastSoundFrame = int.MaxValue;
 
     /// <summary>The coin on show counts too.</summary>
-    public int CoinCount { get; private set; }
+    public int CoinCount => m_CoinCount;
+
+    public static ConditionalWeakTable<IPiece, TellerMachine> DispensedPieces => m_DispensedPieces;
+
+    /// <summary>Every kind of coin that the machine gives out, and so takes.</summary>
+    public string[] CoinSKUs => m_CoinSKUs ??= PieceSpawner.SKUList!.GetAll();
 
     protected override bool IsWaiting
     {
@@ -56,7 +63,7 @@ public sealed class TellerMachine : SwallowingDriverBase
         base.UpdateDriver();
     }
 
-    protected override bool Takes(IPiece piece) => PieceSpawner.SKUList!.Contains(piece.SKU);
+    protected override bool Takes(IPiece piece) => Array.IndexOf(CoinSKUs, piece.SKU) >= 0;
 
     protected override ParallaxParticles? ParticlesFor(IPiece piece) => null;
 
@@ -101,7 +108,7 @@ public sealed class TellerMachine : SwallowingDriverBase
     {
         if (m_LastSoundFrame < Clock.Frame && Object.IsActiveInScene)
             StartRoutine(PlayCountSound(CoinCount));
-        CoinCount += change;
+        m_CoinCount += change;
         m_LabelText.Text = CoinCount.ToString(CultureInfo.InvariantCulture);
         LabelBouncer?.Trigger();
     }
@@ -121,7 +128,7 @@ public sealed class TellerMachine : SwallowingDriverBase
         if (piece is not IPiece coin || !Takes(coin))
             return;
         m_IsShowingCoin = true;
-        s_DispensedPieces.AddOrUpdate(coin, this);
+        m_DispensedPieces.AddOrUpdate(coin, this);
         Count(1);
     }
 
@@ -135,7 +142,7 @@ public sealed class TellerMachine : SwallowingDriverBase
     // Also for a deposit, which has come off the count on leaving the socket.
     void OnStashedPiece(IPiece piece)
     {
-        if (s_DispensedPieces.TryGetValue(piece, out var machine) && machine == this && s_DispensedPieces.Remove(piece))
+        if (m_DispensedPieces.TryGetValue(piece, out var machine) && machine == this && m_DispensedPieces.Remove(piece))
             Count(1);
     }
 }

@@ -33,7 +33,7 @@ public sealed class SprinkleBottle : Component
     public ParticleSystem? Particles { get; set; }
 
     [Saved]
-    public MeshRenderer Renderer { get; set; } = null!;
+    public MeshRenderer MeshFilter { get; set; } = null!;
 
     public bool IsGrabbed => Grabbable.IsGrabbed;
 
@@ -101,7 +101,7 @@ public sealed class SprinkleShakerDriver : WobblingDriverBase
 
     public void StopSprinkleAudio() => VolumeTarget = 0;
 
-    public void InitializeBottleMesh() => Bottle.Renderer.Mesh = m_SprinkleSet!.BottleMesh;
+    public void InitializeBottleMesh() => Bottle.MeshFilter.Mesh = m_SprinkleSet!.BottleMesh;
 
     public void InitializeParticles()
     {

@@ -5,11 +5,18 @@ using Mesh = Brumel.Engine.Mesh;
 /// <summary>A place on a treat where one sprinkle can pop up.</summary>
 public sealed class Sprinkle : Component
 {
-    public MeshRenderer Renderer => field ??= OwnParts.Find<MeshRenderer>(this)!;
+    [Saved]
+    MeshRenderer? m_MeshFilter;
 
-    public void PlaySprinkle() => Get<Animator>()?.SetTrigger("Play");
+    [Saved]
+    Animator? m_Animator;
 
-    public void SetSprinkleMesh(Mesh? mesh) => Renderer.Mesh = mesh;
+    public MeshRenderer MeshFilter => m_MeshFilter ??= OwnParts.Find<MeshRenderer>(this)!;
+    public Animator? Animator => m_Animator ??= Get<Animator>();
+
+    public void PlaySprinkle() => Animator?.SetTrigger("Play");
+
+    public void SetSprinkleMesh(Mesh? mesh) => MeshFilter.Mesh = mesh;
 }
 
 /// <summary>Grows sprinkles on a treat, one after another, once the shaker's stream has hit it.</summary>

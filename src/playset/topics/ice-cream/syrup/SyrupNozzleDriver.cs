@@ -11,7 +11,7 @@ public sealed class SyrupNozzle : Component
     public Grabbable Grabbable { get; set; } = null!;
 
     [Saved]
-    public MeshRenderer Renderer { get; set; } = null!;
+    public MeshRenderer MeshFilter { get; set; } = null!;
 }
 
 /// <summary>The nozzle's face.</summary>
@@ -40,7 +40,9 @@ public sealed class SyrupNozzleDriver : WobblingDriverBase
 
     SyrupSet m_SyrupSet = null!;
 
-    public Dictionary<string, Mesh[]> MappedSKUMeshes { get; } = [];
+    Dictionary<string, Mesh[]>? m_MappedSKUMeshes;
+
+    public Dictionary<string, Mesh[]> MappedSKUMeshes => m_MappedSKUMeshes ??= [];
     public float TimeReleased { get; private set; }
     public float TimeSinceReleased => Clock.Time - TimeReleased;
     public SyrupSet SyrupSet => m_SyrupSet;
@@ -75,7 +77,7 @@ public sealed class SyrupNozzleDriver : WobblingDriverBase
 
     public void InitializeNozzle()
     {
-        m_SyrupNozzle.Renderer.Mesh = m_SyrupSet.NozzleMesh;
+        m_SyrupNozzle.MeshFilter.Mesh = m_SyrupSet.NozzleMesh;
         m_TubeBezierRenderer.Colour =
             m_SyrupSet.Colour == SyrupSet.ColourMode.Gradient
                 ? BezierRenderer.ColourMode.Gradient

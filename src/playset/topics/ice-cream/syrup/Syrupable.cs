@@ -19,8 +19,15 @@ public sealed class Syrupable : ToppingBase
     [Saved]
     Animator? m_Animator;
 
-    public MeshRenderer Renderer => field ??= OwnParts.Find<MeshRenderer>(this)!;
-    public string PieceSKU => field ??= OwnParts.Above<Piece>(this)!.SKU;
+    [Saved]
+    MeshRenderer? m_MeshFilter;
+
+    /// <summary>The kind of treat, for the coat that the syrup gives it.</summary>
+    [Saved]
+    string? m_PieceSKU;
+
+    public MeshRenderer MeshFilter => m_MeshFilter ??= OwnParts.Find<MeshRenderer>(this)!;
+    public string PieceSKU => m_PieceSKU ??= OwnParts.Above<Piece>(this)!.SKU;
 
     public bool HitTest(Vector2 point) => Vector2.Distance(Transform.Position2D, point) < m_HitRadius;
 
@@ -38,12 +45,12 @@ public sealed class Syrupable : ToppingBase
         }
     }
 
-    protected override void Clear() => Renderer.Mesh = null;
+    protected override void Clear() => MeshFilter.Mesh = null;
 
     void SetMesh()
     {
         Fired = true;
-        if ((Renderer.Mesh = m_SyrupNozzleDriver.GetSKUMesh(PieceSKU)) == null)
+        if ((MeshFilter.Mesh = m_SyrupNozzleDriver.GetSKUMesh(PieceSKU)) == null)
             return;
         m_Animator?.SetTrigger("Play");
         PlayAudio();
