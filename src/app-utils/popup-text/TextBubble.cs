@@ -52,9 +52,14 @@ public sealed class TextBubble : Component
 
     void AdjustBubble(float textWidth)
     {
-        var scale = Maths.Clamp(textWidth / TextScaleFactor * TextMeshMod, MinBubbleSize, MaxBubbleSize);
+        var scale = Maths.Clamp(GetScaleForBubble(textWidth), MinBubbleSize, MaxBubbleSize);
         LabelCenter.LocalScale = new(scale + CenterScaleOffset, 1, 0);
-        RightEndcap.LocalPosition = new(scale / TextEndCapOffsetModRight, RightEndcap.LocalPosition.Y, 0);
-        LeftEndcap.LocalPosition = new(scale / TextEndCapOffsetModLeft, LeftEndcap.LocalPosition.Y, 0);
+        RightEndcap.LocalPosition = new(GetEndCapOffset(scale, isLeft: false), RightEndcap.LocalPosition.Y, 0);
+        LeftEndcap.LocalPosition = new(GetEndCapOffset(scale, isLeft: true), LeftEndcap.LocalPosition.Y, 0);
     }
+
+    static float GetScaleForBubble(float textBoundWidth) => textBoundWidth / TextScaleFactor * TextMeshMod;
+
+    static float GetEndCapOffset(float bubbleXScale, bool isLeft) =>
+        bubbleXScale / (isLeft ? TextEndCapOffsetModLeft : TextEndCapOffsetModRight);
 }

@@ -61,26 +61,41 @@ public sealed class TrailTrigger : TriggerBehaviour
         m_MaxLength = Rng.Range(m_Length.X, m_Length.Y);
     }
 
-    protected override void OnFrame()
+    float StartPointWorldX => Transform.Position.X + Trail.Points[0].X;
+    bool ShouldUpdateTrailPosition => m_ActiveTracker != null && !m_DidTrailReachMaxLength;
+
+    bool DidPlayerPassCenterForDirection
     {
-        if (m_ActiveTracker == null || m_DidTrailReachMaxLength)
-            return;
-        var (here, target) = (Transform.Position.X, m_ActiveTracker.Position.X);
-        if (m_DidPlayerPassCenter)
-            Stretch(target - here - Trail.Points[0].X);
-        else
-            m_DidPlayerPassCenter = m_IsRightFacing
+        get
+        {
+            var (here, target) = (Transform.Position.X, m_ActiveTracker!.Position.X);
+            return m_IsRightFacing
                 ? m_TargetStartCoordinate < here && target >= here
                 : m_TargetStartCoordinate > here && target <= here;
+        }
     }
 
+    protected override void OnFrame() => UpdateTrailPosition();
+
     // The trail only grows, and never changes sides.
-    void Stretch(float reach)
+    void UpdateTrailPosition()
     {
+        if (!ShouldUpdateTrailPosition)
+            return;
+        if (!m_DidPlayerPassCenter)
+        {
+            m_DidPlayerPassCenter = DidPlayerPassCenterForDirection;
+            return;
+        }
+        var reach = m_ActiveTracker!.Position.X - StartPointWorldX;
         if (MathF.Abs(End - Trail.Points[0].X) < MathF.Abs(reach) && reach * End >= 0)
             End = Maths.Clamp(reach, -m_MaxLength, m_MaxLength);
-        if (MathF.Abs(reach) < m_MaxLength)
-            return;
+        if (MathF.Abs(reach) >= m_MaxLength)
+            TrailReachedMaxLength();
+    }
+
+    void TrailReachedMaxLength()
+    {
         m_ActiveTracker = null;
         m_DidTrailReachMaxLength = true;
         if (!m_IsPermanent)
