@@ -91,9 +91,15 @@ public sealed class ProximityTrigger : Component
         UpdateTargets();
         if (TriggerBehaviour == TriggerType.NeverTrigger || m_ActiveTargets.Count == 0)
             return;
-        if (m_LastTargetToTrigger is not { } inside)
+        if (m_LastTargetToTrigger is null)
             CheckTargets();
-        else if (!IsWithinTriggerDistance(inside))
+        else
+            CheckLastTargetToTrigger(m_LastTargetToTrigger);
+    }
+
+    void CheckLastTargetToTrigger(IProximityTarget inside)
+    {
+        if (!IsWithinTriggerDistance(inside))
             ResetTriggerState(inside);
     }
 
@@ -115,14 +121,18 @@ public sealed class ProximityTrigger : Component
                 continue;
             m_LastTargetToTrigger = target;
             callback?.Invoke(target, this);
-            EnterCallbacks?.Invoke(target, this);
+            SendTriggeredEvent(target);
             return;
         }
     }
 
+    void SendTriggeredEvent(IProximityTarget target) => EnterCallbacks?.Invoke(target, this);
+
+    void SendExitEvent(IProximityTarget target) => ExitCallbacks?.Invoke(target, this);
+
     void ResetTriggerState(IProximityTarget target)
     {
-        ExitCallbacks?.Invoke(target, this);
+        SendExitEvent(target);
         if (TriggerBehaviour == TriggerType.TriggerOnce)
             (TriggerBehaviour, Enabled) = (TriggerType.NeverTrigger, false);
         else if (TriggerBehaviour == TriggerType.TriggerOncePerTarget)

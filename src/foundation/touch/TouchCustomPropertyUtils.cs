@@ -21,7 +21,12 @@ public static class TouchCustomPropertyUtils
             ? (T)value!
             : defaultValue;
 
+    public static void RemoveCustomProperties(this Touch touch) => TouchMap.Remove(touch);
+
     public static void RemoveAllCustomProperties(this Touch touch) => TouchMap.Remove(touch);
+
+    /// <summary>Forgets the properties of every touch.</summary>
+    public static void RemoveAllCustomProperties() => TouchMap.Clear();
 
     /// <summary>An inner control marks a tap as used, so that the things behind it leave it alone.</summary>
     public static void SetIsTapUsed(this Touch? touch, bool value) => touch.SetCustomProperty(IsTapUsedKey, value);
