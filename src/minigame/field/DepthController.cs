@@ -25,23 +25,31 @@ public sealed class DepthElementBinding : Component
 public sealed class DepthController : Controller<DepthElementBinding>
 {
     readonly TovikPlayset.Utils.Collections.SortedSet<DepthElementBinding> m_Set = new(Compare);
-    Layer m_Space = null!;
 
-    public void Initialize(Layer space) => m_Space = space;
+    // The layer under which every picture is stacked.
+    Layer Layer_Space { get; set; } = null!;
+
+    public void Initialize(Layer space) => Layer_Space = space;
 
     public override void _Update()
     {
-        m_Set.Clear();
-        for (var i = Elements.Count - 1; i >= 0; i--)
-            m_Set.Add(Elements[i]);
-
-        // Restacking is dear, so only what is out of place is moved.
-        for (var i = 0; i < m_Set.Contents.Count; i++)
-            if (m_Set.Contents[i].View is var view && m_Space.IndexOf(view) != i)
-                m_Space.Insert(i, view);
+        Elements_Clear();
+        Elements_Sort();
     }
 
-    protected override void OnAdd(DepthElementBinding element) => m_Space.Add(element.View);
+    protected override void OnAdd(DepthElementBinding element) => Layer_Space.Add(element.View);
+
+    // The pictures stay in the layer: restacking is dear, so only what is out of place is moved.
+    void Elements_Clear() => m_Set.Clear();
+
+    void Elements_Sort()
+    {
+        for (var i = Elements.Count - 1; i >= 0; i--)
+            m_Set.Add(Elements[i]);
+        for (var i = 0; i < m_Set.Contents.Count; i++)
+            if (m_Set.Contents[i].View is var view && Layer_Space.IndexOf(view) != i)
+                Layer_Space.Insert(i, view);
+    }
 
     // A piece that flies clear over another is neither before nor behind it.
     static int Compare(DepthElementBinding first, DepthElementBinding second)

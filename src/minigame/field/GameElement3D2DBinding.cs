@@ -4,19 +4,25 @@ namespace Brumel.Minigame;
 public sealed class GameElement3D2DBinding : Component
 {
     [Saved]
-    public GameElement GameElement { get; private set; } = null!;
+    GameElement m_GameElement = null!;
 
     [Saved]
-    public GameElement3D GameElement3D { get; private set; } = null!;
+    GameElement3D m_GameElement3D = null!;
 
+    /// <summary>How high the body is held while its element is dragged.</summary>
     [Saved]
-    public float Drag_Height { get; private set; } = 0.3f;
+    float m_Drag_Height = 0.3f;
+
+    public GameElement GameElement => m_GameElement;
+    public GameElement3D GameElement3D => m_GameElement3D;
+    public float Drag_Height => m_Drag_Height;
 }
 
 /// <summary>Drags a body to the point under the finger for as long as its element is held.</summary>
 public sealed class GameElement3D2DBindingController : Controller<GameElement3D2DBinding>
 {
-    readonly List<GameElement3D2DBinding> m_Dragging = [];
+    readonly Dictionary<GameElement, GameElement3D> m_ElementsDragging = [];
+    readonly Dictionary<GameElement, float> m_ElementsDragHeights = [];
     Transform m_Space3D = null!;
 
     /// <summary>Bodies on the field are kept below <paramref name="space3D"/>, apart from their pictures.</summary>
@@ -24,14 +30,15 @@ public sealed class GameElement3D2DBindingController : Controller<GameElement3D2
 
     public override void _Update()
     {
-        foreach (var binding in m_Dragging)
-            ApplyDrag(binding);
+        foreach (var (element, body) in m_ElementsDragging)
+            ApplyDrag(element, body);
     }
 
     protected override void OnAdd(GameElement3D2DBinding element)
     {
         element.GameElement.Event_Drag += OnEvent_GameElement_Drag;
         element.GameElement.Event_Release += OnEvent_GameElement_Release;
+        m_ElementsDragHeights[element.GameElement] = element.Drag_Height;
         element.GameElement3D.Transform.SetParent(m_Space3D);
         if (element.GameElement.Touch is not null)
             OnEvent_GameElement_Drag(element.GameElement);
@@ -42,31 +49,33 @@ public sealed class GameElement3D2DBindingController : Controller<GameElement3D2
         element.GameElement.Event_Drag -= OnEvent_GameElement_Drag;
         element.GameElement.Event_Release -= OnEvent_GameElement_Release;
         element.GameElement3D.Transform.SetParent(element.Transform);
-        EndDrag(element);
+        EndDrag(element.GameElement);
+        m_ElementsDragHeights.Remove(element.GameElement);
     }
 
-    static void ApplyDrag(GameElement3D2DBinding binding)
+    void ApplyDrag(GameElement gameElement, GameElement3D gameElement3D)
     {
-        if (binding.GameElement is { Touch: not null } element)
-            binding.GameElement3D.Drag((element.TouchPosition + element.TouchOffset).WithZ(binding.Drag_Height));
+        if (gameElement.Touch is not null)
+            gameElement3D.Drag(
+                (gameElement.TouchPosition + gameElement.TouchOffset).WithZ(m_ElementsDragHeights[gameElement])
+            );
     }
 
     void OnEvent_GameElement_Drag(GameElement gameElement)
     {
-        if (BindingOf(gameElement) is not { } binding || m_Dragging.Contains(binding))
+        if (GetGameElement3D(gameElement) is not { } body || !m_ElementsDragging.TryAdd(gameElement, body))
             return;
-        m_Dragging.Add(binding);
-        ApplyDrag(binding);
+        ApplyDrag(gameElement, body);
     }
 
-    void OnEvent_GameElement_Release(GameElement gameElement) => EndDrag(BindingOf(gameElement));
+    void OnEvent_GameElement_Release(GameElement gameElement) => EndDrag(gameElement);
 
-    void EndDrag(GameElement3D2DBinding? binding)
+    void EndDrag(GameElement gameElement)
     {
-        if (m_Dragging.Remove(binding!))
-            binding!.GameElement3D.Free();
+        if (m_ElementsDragging.Remove(gameElement, out var body))
+            body.Free();
     }
 
-    GameElement3D2DBinding? BindingOf(GameElement gameElement) =>
-        Elements.Find(binding => binding.GameElement == gameElement);
+    GameElement3D? GetGameElement3D(GameElement gameElement) =>
+        Elements.Find(binding => binding.GameElement == gameElement)?.GameElement3D;
 }

@@ -3,8 +3,13 @@ namespace Brumel.Minigame;
 /// <summary>A collider that is tested along the way it has come, so that a fast thing cannot skip a thin one.</summary>
 public sealed class GameCollider : Component
 {
-    readonly List<Collider2D> m_Overlaps = [];
-    readonly List<Collider2D> m_Met = [];
+    readonly List<Collider2D> m_CheckCollisionResultsBuffer = [];
+
+    // Those already told of in the running check.
+    readonly List<Collider2D> m_CheckCollisionCollidedAgainstBuffer = [];
+
+    [Saved]
+    int m_CollisionCheckResolution = 12;
 
     /// <summary>Raised once a check for each collider met, with this object at the place of the meeting.</summary>
     public event Action<GameCollider, Collider2D>? Event_Collision;
@@ -16,8 +21,8 @@ public sealed class GameCollider : Component
         private set;
     }
 
-    [Saved]
-    public int CollisionCheckResolution { get; private set; } = 12;
+    /// <summary>How many places along the way are tested in each check.</summary>
+    public int CollisionCheckResolution => m_CollisionCheckResolution;
 
     public Vector2 PreviousColliderPosition { get; set; }
 
@@ -29,16 +34,16 @@ public sealed class GameCollider : Component
     public void Check()
     {
         var (from, to) = (PreviousColliderPosition, Transform.Position2D);
-        m_Met.Clear();
+        m_CheckCollisionCollidedAgainstBuffer.Clear();
         for (var i = 0; i < CollisionCheckResolution; i++)
         {
             Transform.Position2D = Vector2.Lerp(from, to, (float)i / CollisionCheckResolution);
-            Collider2D.Overlap(m_Overlaps);
-            foreach (var other in m_Overlaps)
+            Collider2D.Overlap(m_CheckCollisionResultsBuffer);
+            foreach (var other in m_CheckCollisionResultsBuffer)
             {
-                if (m_Met.Contains(other))
+                if (m_CheckCollisionCollidedAgainstBuffer.Contains(other))
                     continue;
-                m_Met.Add(other);
+                m_CheckCollisionCollidedAgainstBuffer.Add(other);
                 OnCollision(other);
             }
         }
