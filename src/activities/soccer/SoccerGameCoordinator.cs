@@ -87,6 +87,9 @@ public sealed partial class SoccerGameCoordinator : GameCoordinator<SoccerGameCo
 
     // The systems that need no objects of their own are on this one.
     Collision3DController? m_Collision3DController;
+    SpringController? m_SpringController;
+    Spring3DController? m_Spring3DController;
+    SoccerLabelController? m_SoccerLabelController;
     DepthController? m_DepthController;
     GameElement3DController? m_GameElement3DController;
     GameElement3D2DBindingController? m_GameElement3D2DBindingController;
@@ -98,6 +101,9 @@ public sealed partial class SoccerGameCoordinator : GameCoordinator<SoccerGameCo
     PlayPieceLookAtController? m_PlayPieceLookAtController;
     PlayPieceSFXCollisionController? m_PlayPieceSFXCollisionController;
 
+    SpringController Springs => m_SpringController ??= Require<SpringController>();
+    Spring3DController Springs3D => m_Spring3DController ??= Require<Spring3DController>();
+    SoccerLabelController Labels => m_SoccerLabelController ??= Require<SoccerLabelController>();
     Collision3DController Collisions => m_Collision3DController ??= Require<Collision3DController>();
     DepthController Depths => m_DepthController ??= Require<DepthController>();
     GameElement3DController Bodies => m_GameElement3DController ??= Require<GameElement3DController>();
@@ -113,12 +119,17 @@ public sealed partial class SoccerGameCoordinator : GameCoordinator<SoccerGameCo
     PlayPieceSFXCollisionController ImpactSounds =>
         m_PlayPieceSFXCollisionController ??= Require<PlayPieceSFXCollisionController>();
 
+    readonly State_ApplyConfig m_State_ApplyConfig = new();
+    readonly State_Setup m_State_Setup = new();
+    readonly State_Game_Intro m_State_Game_Intro = new();
+    readonly State_Game_Soccer m_State_Game_Soccer = new();
+
     protected override void InitializeStates()
     {
-        AddState(new State_ApplyConfig());
-        AddState(new State_Setup());
-        AddState(new State_Game_Intro());
-        AddState(new State_Game_Soccer());
+        AddState(m_State_ApplyConfig);
+        AddState(m_State_Setup);
+        AddState(m_State_Game_Intro);
+        AddState(m_State_Game_Soccer);
     }
 
     protected override void Initialize()
@@ -133,15 +144,15 @@ public sealed partial class SoccerGameCoordinator : GameCoordinator<SoccerGameCo
         Setup_Scene_Sockets();
         Setup_Scene_Dispensers();
         Setup_Scene_Goals();
-        Array.ForEach(m_SceneDepthElements, Depths.Add);
+        Setup_SceneDepth_Elements();
 
         AddUpdateMethodAfterState(
             m_CameraController_Draggable._Update,
             Bindings._Update,
             Physics.Apply_Gravity,
-            Require<Spring3DController>()._Update,
+            Springs3D._Update,
             Bodies._Update,
-            Require<SpringController>()._Update,
+            Springs._Update,
             m_CameraController_Draggable.ApplyBounds,
             Collisions._Update,
             Physics._Update,
@@ -156,7 +167,7 @@ public sealed partial class SoccerGameCoordinator : GameCoordinator<SoccerGameCo
             m_GameMusic._Update,
             ImpactSounds._Update
         );
-        AddLateUpdateMethodAfterState(Require<SoccerLabelController>()._LateUpdate);
+        AddLateUpdateMethodAfterState(Labels._LateUpdate);
         m_GameMusic.FadeIn();
         StartGame();
     }
@@ -179,18 +190,10 @@ public sealed partial class SoccerGameCoordinator : GameCoordinator<SoccerGameCo
             manager.Event_Element_Instantiated += OnEvent_PlayPieceManager_Element_Instantiated;
             manager.Event_Element_WillBeDestroyed += OnEvent_PlayPieceManager_Element_WillBeDestroyed;
         }
-        Dispensers.Event_PlayPiece_Enable += (_, piece) =>
-        {
-            piece.Object.Active = true;
-            Pieces.Add(piece);
-        };
-        Dispensers.Event_PlayPiece_Disable += (_, piece) =>
-        {
-            Pieces.Remove(piece);
-            piece.Object.Active = false;
-        };
-        Dispensers.Event_PlayPiece_Trash += (_, piece) => PutAway(piece, HomeOf(piece));
-        m_PlayPieceEdibleController.Event_PlayPiece_Eat += piece => PutAway(piece, m_Scene_PlayPieceDispenser_Items);
+        Dispensers.Event_PlayPiece_Enable += OnEvent_PlayPieceDispenserController_PlayPiece_Enable;
+        Dispensers.Event_PlayPiece_Disable += OnEvent_PlayPieceDispenserController_PlayPiece_Disable;
+        Dispensers.Event_PlayPiece_Trash += OnEvent_PlayPieceDispenserController_PlayPiece_Trash;
+        m_PlayPieceEdibleController.Event_PlayPiece_Eat += OnEvent_PlayPieceEdibleController_PlayPiece_Eat;
     }
 
     void Setup_Scene_Sockets()
@@ -225,6 +228,8 @@ public sealed partial class SoccerGameCoordinator : GameCoordinator<SoccerGameCo
             manager.GetElementInstances(manager.ElementCount).ForEach(dispenser.Add_PlayPiece);
     }
 
+    void Setup_SceneDepth_Elements() => Array.ForEach(m_SceneDepthElements, Depths.Add);
+
     void Setup_Scene_Goals()
     {
         foreach (var goal in new[] { m_Goal_Left, m_Goal_Right })
@@ -250,6 +255,24 @@ public sealed partial class SoccerGameCoordinator : GameCoordinator<SoccerGameCo
         Looks.Remove(piece);
         m_CelebrationController.Remove(piece);
     }
+
+    void OnEvent_PlayPieceDispenserController_PlayPiece_Enable(PlayPieceDispenser dispenser, PlayPiece piece)
+    {
+        piece.Object.Active = true;
+        Pieces.Add(piece);
+    }
+
+    void OnEvent_PlayPieceDispenserController_PlayPiece_Disable(PlayPieceDispenser dispenser, PlayPiece piece)
+    {
+        Pieces.Remove(piece);
+        piece.Object.Active = false;
+    }
+
+    void OnEvent_PlayPieceDispenserController_PlayPiece_Trash(PlayPieceDispenser dispenser, PlayPiece piece) =>
+        PutAway(piece, HomeOf(piece));
+
+    void OnEvent_PlayPieceEdibleController_PlayPiece_Eat(PlayPiece piece) =>
+        PutAway(piece, m_Scene_PlayPieceDispenser_Items);
 
     void Set_PlayPiece_VectorSpace_3D(PlayPiece piece, Vector3 position)
     {

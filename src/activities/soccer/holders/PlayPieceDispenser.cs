@@ -23,6 +23,7 @@ public sealed class PlayPieceDispenser : PlayPieceHolder
     [Saved]
     ParticleSystemSpawner? m_Particles_Trash;
 
+    readonly List<PlayPiece> m_PlayPieceDispenserRequests = [];
     readonly Queue<PlayPiece> m_PlayPieces = [];
     readonly HashSet<PlayPiece> m_PlayPiecesAdded = [];
 
@@ -32,6 +33,8 @@ public sealed class PlayPieceDispenser : PlayPieceHolder
 
     /// <summary>The hidden pieces, the next one first.</summary>
     public IReadOnlyCollection<PlayPiece> Waiting => m_PlayPieces;
+
+    protected override List<PlayPiece> Requests => m_PlayPieceDispenserRequests;
 
     public bool HasDispensedPlayPiece(PlayPiece piece) => m_PlayPiecesAdded.Contains(piece);
 
@@ -104,6 +107,11 @@ public sealed class PlayPieceDispenser : PlayPieceHolder
 
 public sealed class PlayPieceDispenserController : PlayPieceHolderController<PlayPieceDispenser>
 {
+    readonly OrderedDictionary<PlayPiece, PlayPieceHolder> m_PlayPieceDispenserRequests = [];
+
+    protected override OrderedDictionary<PlayPiece, PlayPieceHolder> Requests => m_PlayPieceDispenserRequests;
+    protected override Action<PlayPieceHolder, PlayPiece> OnRequest => OnEvent_PlayPieceDispenser_PlayPiece_Request;
+
     public event Action<PlayPieceDispenser, PlayPiece>? Event_PlayPiece_Trash;
     public event Action<PlayPieceDispenser, PlayPiece>? Event_PlayPiece_Enable;
     public event Action<PlayPieceDispenser, PlayPiece>? Event_PlayPiece_Disable;
@@ -123,6 +131,9 @@ public sealed class PlayPieceDispenserController : PlayPieceHolderController<Pla
         dispenser.Event_PlayPiece_Enable -= OnPieceEnable;
         dispenser.Event_PlayPiece_Disable -= OnPieceDisable;
     }
+
+    void OnEvent_PlayPieceDispenser_PlayPiece_Request(PlayPieceHolder dispenser, PlayPiece piece) =>
+        Arbitrate(dispenser, piece);
 
     void OnTrash(PlayPieceDispenser dispenser, PlayPiece piece) => Event_PlayPiece_Trash?.Invoke(dispenser, piece);
 

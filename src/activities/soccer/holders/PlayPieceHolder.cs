@@ -15,8 +15,6 @@ public abstract class PlayPieceHolder : Component
     [Saved]
     float m_Distance_Detach = 0.5f;
 
-    readonly List<PlayPiece> m_Requests = [];
-
     public event Action<PlayPieceHolder, PlayPiece>? Event_PlayPiece_Request;
     public event Action<PlayPieceHolder, PlayPiece>? Event_PlayPiece_Socketed;
     public event Action<PlayPieceHolder, PlayPiece>? Event_PlayPiece_Detached;
@@ -28,19 +26,22 @@ public abstract class PlayPieceHolder : Component
 
     public PlayPiece? SocketedPlayPiece { get; private set; }
 
+    /// <summary>The pieces let go over this holder in the present tick.</summary>
+    protected abstract List<PlayPiece> Requests { get; }
+
     public void Initialize()
     {
-        Trigger.Event_Enter += data =>
-            PlayPiece3DBinding.PieceOf(data.Collider)?.Event_Release += OnEvent_PlayPiece_Release;
-        Trigger.Event_Exit += collider =>
-            PlayPiece3DBinding.PieceOf(collider)?.Event_Release -= OnEvent_PlayPiece_Release;
+        Trigger.Event_Enter += OnEvent_Trigger_Enter;
+        Trigger.Event_Exit += OnEvent_Trigger_Exit;
     }
+
+    public void RequestPlayPiece(PlayPiece piece) => Event_PlayPiece_Request?.Invoke(this, piece);
 
     public virtual void _Update()
     {
-        foreach (var piece in m_Requests)
-            Event_PlayPiece_Request?.Invoke(this, piece);
-        m_Requests.Clear();
+        foreach (var piece in Requests)
+            RequestPlayPiece(piece);
+        Requests.Clear();
         if (
             SocketedPlayPiece is { IsActive: true } held
             && Vector2.Distance(held.Position, PulledTo(held)) > m_Distance_Detach
@@ -71,10 +72,16 @@ public abstract class PlayPieceHolder : Component
         m_SFX_Detach.Play();
     }
 
+    void OnEvent_Trigger_Enter(GameCollider3DTriggerData data) =>
+        PlayPiece3DBinding.PieceOf(data.Collider)?.Event_Release += OnEvent_PlayPiece_Release;
+
+    void OnEvent_Trigger_Exit(Collider3D collider) =>
+        PlayPiece3DBinding.PieceOf(collider)?.Event_Release -= OnEvent_PlayPiece_Release;
+
     void OnEvent_PlayPiece_Release(GameElement element)
     {
         if (element is PlayPiece { IsOnField: true } piece && Wants(piece))
-            m_Requests.Add(piece);
+            Requests.Add(piece);
     }
 }
 
@@ -82,7 +89,11 @@ public abstract class PlayPieceHolder : Component
 public abstract class PlayPieceHolderController<T> : Controller<T>
     where T : PlayPieceHolder
 {
-    readonly OrderedDictionary<PlayPiece, PlayPieceHolder> m_Requests = [];
+    /// <summary>The holder that each piece asking in this tick goes to.</summary>
+    protected abstract OrderedDictionary<PlayPiece, PlayPieceHolder> Requests { get; }
+
+    /// <summary>The step that weighs each holder's request.</summary>
+    protected abstract Action<PlayPieceHolder, PlayPiece> OnRequest { get; }
 
     public event Action<PlayPieceHolder, PlayPiece>? Event_PlayPiece_Socketed;
     public event Action<PlayPieceHolder, PlayPiece>? Event_PlayPiece_Detached;
@@ -91,10 +102,10 @@ public abstract class PlayPieceHolderController<T> : Controller<T>
     {
         Walk(static holder => holder._Update());
         // A holder of another kind may have taken the piece earlier in this tick.
-        foreach (var (piece, holder) in m_Requests)
+        foreach (var (piece, holder) in Requests)
             if (piece.IsOnField)
                 holder.Socket(piece);
-        m_Requests.Clear();
+        Requests.Clear();
     }
 
     protected override void OnAdd(T holder)
@@ -111,10 +122,11 @@ public abstract class PlayPieceHolderController<T> : Controller<T>
         holder.Event_PlayPiece_Detached -= OnDetached;
     }
 
-    void OnRequest(PlayPieceHolder holder, PlayPiece piece)
+    /// <summary>Of holders that overlap, the nearest to the piece wins, and on a tie the first to ask.</summary>
+    protected void Arbitrate(PlayPieceHolder holder, PlayPiece piece)
     {
-        if (!m_Requests.TryGetValue(piece, out var chosen) || DistanceTo(holder) < DistanceTo(chosen))
-            m_Requests[piece] = holder;
+        if (!Requests.TryGetValue(piece, out var chosen) || DistanceTo(holder) < DistanceTo(chosen))
+            Requests[piece] = holder;
 
         float DistanceTo(PlayPieceHolder other) => Vector2.Distance(other.Transform.Position2D, piece.Position);
     }
