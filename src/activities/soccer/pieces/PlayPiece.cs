@@ -32,7 +32,13 @@ public sealed class PlayPiece : GameElement, ILookTarget
     [Saved]
     Curve m_AnimationCurve_Pitch = Curve.Constant(1);
 
-    Label? m_CurrentLabel;
+    public delegate void UpdateMethod();
+
+    /// <summary>The step of the space the piece is in.</summary>
+    UpdateMethod ActiveUpdate { get; set; } = null!;
+
+    /// <summary>The word shown for this piece, if any.</summary>
+    Label? CurrentLabel { get; set; }
 
     /// <summary>This piece, the other one or null for a wall, the force, and how deep it was.</summary>
     public event Action<PlayPiece, PlayPiece?, Vector3, float>? Event_PhysicsCollision;
@@ -75,28 +81,53 @@ public sealed class PlayPiece : GameElement, ILookTarget
         SetMode_Drag();
         GameElement3D.Event_Collision_Physics += OnEvent_GameElement3D_Collision_Physics;
         GameElement3D.Event_Grounded += OnEvent_GameElement3D_Grounded;
-        GameElement3D.Event_Lifted += _ => View.SetMode_Lifted();
-        Event_Moved += _ => View.Apply_Movement(Position_Delta);
-        Event_Drag += _ => View.Apply_Grabbed();
-        Event_Release += _ => View.Apply_Released();
-        m_Labelable.DidLabel += (_, label) => m_CurrentLabel = label;
+        GameElement3D.Event_Lifted += OnEvent_GameElement3D_Lifted;
+        Event_Moved += OnEvent_Moved;
+        Event_Drag += OnEvent_GameElement_Drag;
+        Event_Release += OnEvent_GameElement_Release;
+        ActiveUpdate = Update_3D;
+        m_Labelable.DidLabel += OnEvent_Labelable_DidLabel;
     }
 
     public override void _Update()
     {
         base._Update();
-        if (!IsOnField)
-            return;
-        SetWorldPosition(GameElement3D.Position.XY + Offset);
-        m_Shadow.LocalPosition2D = -Offset;
-        m_Shadow.LocalScale = new Vector2(MathF.Max(1 - MathF.Abs(Offset.Y / m_Shadow_ScaleDownRatio), 0)).WithZ(1);
+        ActiveUpdate();
+        Update_View();
     }
+
+    public void Update_View() => View._Update();
 
     public void Set3DPosition(Vector3 position) => GameElement3D.SetPosition(position);
 
-    public void SetMode_2D() => IsOnField = GameElement3D.Object.Active = m_Shadow.Object.Active = false;
+    public void SetMode_2D()
+    {
+        ActiveUpdate = Update_2D;
+        IsOnField = GameElement3D.Object.Active = m_Shadow.Object.Active = false;
+    }
 
-    public void SetMode_3D() => IsOnField = GameElement3D.Object.Active = m_Shadow.Object.Active = true;
+    public void SetMode_3D()
+    {
+        ActiveUpdate = Update_3D;
+        IsOnField = GameElement3D.Object.Active = m_Shadow.Object.Active = true;
+    }
+
+    public void Update_2D() { }
+
+    public void Update_3D()
+    {
+        Update_3D_Position();
+        Update_3D_Shadow();
+    }
+
+    public void Update_3D_Position() => SetWorldPosition(GameElement3D.Position.XY + Offset);
+
+    /// <summary>Keeps the shadow on the ground under the raised piece, smaller the higher it is.</summary>
+    public void Update_3D_Shadow()
+    {
+        m_Shadow.LocalPosition2D = -Offset;
+        m_Shadow.LocalScale = new Vector2(MathF.Max(1 - MathF.Abs(Offset.Y / m_Shadow_ScaleDownRatio), 0)).WithZ(1);
+    }
 
     public void SFX_Play_Impact(Vector2 force)
     {
@@ -109,10 +140,20 @@ public sealed class PlayPiece : GameElement, ILookTarget
     protected override void OnDisable()
     {
         // Labels are pooled, so by now it may be showing another piece's word.
-        if (m_CurrentLabel != null && m_CurrentLabel.Labelable == m_Labelable)
-            m_CurrentLabel.ForceHide();
-        m_CurrentLabel = null;
+        if (CurrentLabel != null && CurrentLabel.Labelable == m_Labelable)
+            CurrentLabel.ForceHide();
+        CurrentLabel = null;
     }
+
+    void OnEvent_Labelable_DidLabel(Labelable labelable, Label? label) => CurrentLabel = label;
+
+    void OnEvent_Moved(GameElement element) => View.Apply_Movement(Position_Delta);
+
+    void OnEvent_GameElement_Drag(GameElement element) => View.Apply_Grabbed();
+
+    void OnEvent_GameElement_Release(GameElement element) => View.Apply_Released();
+
+    void OnEvent_GameElement3D_Lifted(GameElement3D body) => View.SetMode_Lifted();
 
     void OnEvent_GameElement3D_Collision_Physics(
         GameElement3D body,

@@ -25,9 +25,20 @@ public abstract class PlayPieceView : Component
     [Saved]
     Vector2 m_RepelBounceVector_Vertical = new(1, -1);
 
+    public delegate void UpdateMethod();
+
+    /// <summary>The view's step in each tick; no view has one of its own yet.</summary>
+    UpdateMethod ActiveUpdate { get; set; } = null!;
+
     public bool IsGrounded { get; private set; }
 
-    public void Initialize() => m_SpringScale.KeepWithin(m_ScaleLimitOffset);
+    public void Initialize()
+    {
+        ActiveUpdate = _Update_Idle;
+        m_SpringScale.KeepWithin(m_ScaleLimitOffset);
+    }
+
+    public void _Update() => ActiveUpdate();
 
     public void SetMode_Grounded() => IsGrounded = true;
 
@@ -45,6 +56,8 @@ public abstract class PlayPieceView : Component
     public virtual void Apply_Grabbed() => Swell();
 
     public virtual void Apply_Released() => Swell();
+
+    void _Update_Idle() { }
 
     void Swell() => m_SpringScale.AddVelocity(new(m_OnGrabScaleBounceForce));
 }
