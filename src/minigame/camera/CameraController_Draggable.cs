@@ -28,15 +28,17 @@ public sealed class CameraController_Draggable : TouchHolder
     // From the spring's value to the middle of each edge of the view, in the scene.
     Vector2[] m_Edges = [];
     Touch? m_Touch;
-    Vector2 m_StartTouch_Position;
-    Vector2 m_StartTouch_CameraPosition;
     Vector2 m_ReleaseVelocity;
+
+    // Where the finger was on the screen, and the camera in the scene, when the drag began.
+    Vector2 StartTouch_Position { get; set; }
+    Vector2 StartTouch_CameraPosition { get; set; }
 
     public void Initialize(Camera camera)
     {
         m_TouchArea.Camera = m_Camera = camera;
         m_SpringMoveable.Initialize();
-        m_SpringMoveable.Event_PositionUpdate += spring => m_ReleaseVelocity = spring.Value - spring.PreviousValue;
+        m_SpringMoveable.Event_PositionUpdate += OnEvent_PositionUpdate;
         Vector2[] middles = [new(0.5f, 1), new(0.5f, 0), new(0, 0.5f), new(1, 0.5f)];
         m_Edges = Array.ConvertAll(middles, middle => camera.ViewportToScene(middle) - m_SpringMoveable.Value);
     }
@@ -49,8 +51,8 @@ public sealed class CameraController_Draggable : TouchHolder
             return;
         }
         var target =
-            m_StartTouch_CameraPosition
-            + m_Camera.ScreenToScene(m_StartTouch_Position)
+            StartTouch_CameraPosition
+            + m_Camera.ScreenToScene(StartTouch_Position)
             - m_Camera.ScreenToScene(m_Touch.Position);
         foreach (var edge in m_Edges)
             target += WayBack(target + edge) * HeldPullBack;
@@ -71,7 +73,7 @@ public sealed class CameraController_Draggable : TouchHolder
     {
         if (m_Touch is not null || m_Camera == null)
             return;
-        (m_Touch, m_StartTouch_Position, m_StartTouch_CameraPosition) = (touch, touch.Position, m_SpringMoveable.Value);
+        (m_Touch, StartTouch_Position, StartTouch_CameraPosition) = (touch, touch.Position, m_SpringMoveable.Value);
         m_ReleaseVelocity = Vector2.Zero;
         m_SpringMoveable.ToggleSpring(true);
     }
@@ -85,6 +87,8 @@ public sealed class CameraController_Draggable : TouchHolder
         m_SpringMoveable.ToggleSpring(false);
         m_SpringMoveable.Velocity = m_ReleaseVelocity;
     }
+
+    void OnEvent_PositionUpdate(SpringMoveable moveable) => m_ReleaseVelocity = moveable.Value - moveable.PreviousValue;
 
     Vector2 WayBack(Vector2 point) => m_Bound.ApplyBound(point) - point;
 }

@@ -80,7 +80,7 @@ public sealed class ProxyTouchDispatcher() : TouchWatcher(priority: 888)
     /// <summary>At the end of the step the touch has no owner, who is not told, and may be taken by another area.</summary>
     public void ReleaseTouch(Touch touch)
     {
-        if (m_Binds.ContainsKey(touch))
+        if (TouchBinded(touch))
             m_ReleasedTouches.Add(touch);
     }
 
@@ -119,7 +119,7 @@ public sealed class ProxyTouchDispatcher() : TouchWatcher(priority: 888)
                 case TouchPhase.Began:
                     AllocateTouch(touch);
                     break;
-                case TouchPhase.Moved when !m_Binds.ContainsKey(touch):
+                case TouchPhase.Moved when !TouchBinded(touch):
                     AllocateTouch(touch);
                     break;
                 case TouchPhase.Moved when m_Binds[touch] is { SurrentderTouchToHigherPriority: true } owner:
@@ -213,6 +213,8 @@ public sealed class ProxyTouchDispatcher() : TouchWatcher(priority: 888)
         m_AreaWalk.AddRange(Observers);
         return m_AreaWalk;
     }
+
+    bool TouchBinded(Touch touch) => m_Binds.ContainsKey(touch);
 
     bool TouchAreaSoftBinded(ProxyTouchArea area, Touch touch) =>
         m_SoftBinds.TryGetValue(touch, out var sharers) && sharers.Contains(area);
