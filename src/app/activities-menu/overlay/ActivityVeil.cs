@@ -18,11 +18,25 @@ public sealed class ActivityVeil : Component, ISingleTouchObserver
 
     public void Show()
     {
+        MeshRenderer?.Enabled = true;
         Object.Active = true;
-        ActivitiesMenuUtil.ScaleToFillCameraBounds(MeshRenderer?.Transform, Camera);
+        UpdateVeil();
     }
 
-    public void Hide() => Object.Active = false;
+    public void Hide() => HideImmediate();
+
+    public void HideImmediate()
+    {
+        MeshRenderer?.Enabled = false;
+        Object.Active = false;
+    }
+
+    /// <summary>Fits the veil to its camera's view.</summary>
+    public void UpdateVeil()
+    {
+        if (MeshRenderer != null && Camera != null)
+            ActivitiesMenuUtil.ScaleToFillCameraBounds(MeshRenderer.Transform, Camera);
+    }
 
     public bool OnTouchBegan(Touch touch)
     {
