@@ -47,10 +47,18 @@ public class BootstrapSceneController : SimpleFlowSceneController
 
     protected virtual void OnApplicationStart()
     {
-        AnalyticsController.Init(ResourceReferenceGuidUtil.GetResourceReference(AnalyticsControllerGuid));
+        InitializeAnalyticsController();
         StartFamilyServices();
         ImmersiveModeUtil.RegisterWithSceneNavigator();
         ImmersiveModeUtil.ActivateImmersiveMode();
+        InitializeAnalytics();
+    }
+
+    static void InitializeAnalyticsController() =>
+        AnalyticsController.Init(ResourceReferenceGuidUtil.GetResourceReference(AnalyticsControllerGuid));
+
+    static void InitializeAnalytics()
+    {
         BrumelAnalytics.ListenToTopics();
         InitializeCrewAnalytics();
         BrumelAnalytics.TrackAppStart();

@@ -119,7 +119,10 @@ public sealed class TopicsMenuSceneController : BrumelSceneController
             RefreshRemoteData();
     }
 
-    static void FetchStoreData() => Store?.FetchData(_ => RefreshTopicDownloadInfo());
+    static void FetchStoreData() => Store?.FetchData(OnFetchStoreDataComplete);
+
+    // Successful or not, the downloads may have changed meanwhile.
+    static void OnFetchStoreDataComplete(bool succeeded) => RefreshTopicDownloadInfo();
 
     static void RefreshRemoteData()
     {
