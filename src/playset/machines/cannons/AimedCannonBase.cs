@@ -41,7 +41,14 @@ public abstract class AimedCannonBase : SpotDriverBase
     public float RotationLimit { get; set; } = 120;
 
     [Saved]
-    public float PunchForce { get; set; } = 0.15f;
+    float m_PunchForce = 0.15f;
+
+    public float PunchForce => m_PunchForce;
+
+    // Radians from the pivot's up to the finger, within the arc, as last aimed.
+    float m_TouchAngle;
+
+    public float RotationLimitRad => RotationLimit * Maths.DegreesToRadians;
 
     public Grabbable Grabbable => m_Grabbable ??= OwnParts.Find<Grabbable>(this)!;
     public Rotatable Rotatable => m_Rotatable ??= OwnParts.Find<Rotatable>(this)!;
@@ -94,7 +101,8 @@ public abstract class AimedCannonBase : SpotDriverBase
         if (Grabbable is { IsGrabbed: true, Touch.IsTap: false })
         {
             var angle = Vector2.UnitY.SignedAngleTo(Pivot.Transform.InverseTransformPoint(Grabbable.TouchPosition));
-            SteerTo(Maths.Clamp(angle, -RotationLimit / 2, RotationLimit / 2));
+            m_TouchAngle = Maths.Clamp(angle * Maths.DegreesToRadians, -RotationLimitRad / 2, RotationLimitRad / 2);
+            SteerTo(m_TouchAngle * Maths.RadiansToDegrees);
         }
         else if (ReturnsUpright)
             SteerTo(0);

@@ -16,7 +16,9 @@ public sealed class MeteorFireScaler : Component
     public Socket? PieceSocket { get; set; }
 
     [Saved]
-    public Socket[] FlamingSockets { get; set; } = [];
+    Socket[] m_FlamingSockets = [];
+
+    public Socket[] FlamingSockets => m_FlamingSockets;
 
     public bool IsPieceSocketEmpty => PieceSocket != null && PieceSocket.IsEmpty;
 

@@ -29,7 +29,9 @@ public sealed class SeesawDriver : GrabAndRotateDriver
     Socket? m_EscapeDest;
 
     [Saved]
-    public MoveableDock[] MoveableDocks { get; set; } = [];
+    MoveableDock[] m_MoveableDocks = [];
+
+    public MoveableDock[] MoveableDocks => m_MoveableDocks;
 
     [Saved]
     SnappingForce? m_SnappingForce;
@@ -57,7 +59,10 @@ public sealed class SeesawDriver : GrabAndRotateDriver
             DetectEscape(seat);
     }
 
-    protected override void AfterMove()
+    protected override void AfterMove() => UpdateMoveableDocks();
+
+    // What hangs from the docks catches up with where the body has just moved.
+    void UpdateMoveableDocks()
     {
         foreach (var dock in MoveableDocks)
             dock.UpdateDock();

@@ -9,14 +9,19 @@ public sealed class WaterGunDriver : GrabAndRotateDriver
 {
     /// <summary>Brought up to date after the gun moves, so that what hangs from it follows.</summary>
     [Saved]
-    public MoveableDock[] MoveableDocks { get; set; } = [];
+    MoveableDock[] m_MoveableDocks = [];
+
+    public MoveableDock[] MoveableDocks => m_MoveableDocks;
 
     [Saved]
     WaterGunSpray? m_WaterGunSpray;
 
     public WaterGunSpray? Spray => m_WaterGunSpray ??= OwnParts.Find<WaterGunSpray>(this);
 
-    protected override void AfterMove()
+    protected override void AfterMove() => UpdatePartDocks();
+
+    // What hangs from the docks catches up with where the body has just moved.
+    void UpdatePartDocks()
     {
         foreach (var dock in MoveableDocks)
             dock.UpdateDock();

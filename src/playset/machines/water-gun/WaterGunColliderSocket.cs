@@ -40,7 +40,13 @@ public sealed class WaterGunColliderSocket : SpotDriverBase, IParticleHitListene
     ParticleSystem? m_ParticleSystem;
 
     public float TimeInFade { get; private set; }
-    public Socketable? PieceCollided { get; private set; }
+    Socketable? m_PieceCollided;
+
+    public Socketable? PieceCollided
+    {
+        get => m_PieceCollided;
+        private set => m_PieceCollided = value;
+    }
     public Socket Socket => m_Socket ??= Require<Socket>();
     public EdgeCollider? Collider => m_Collider ??= Get<EdgeCollider>();
     public Moveable? Moveable => m_Moveable ??= Get<Moveable>();

@@ -27,7 +27,9 @@ public sealed class Flyable : Component, IFlyable
 
     // A child whose local position is the bob; the picture hangs from it.
     [Saved]
-    public Moveable FlyingMoveable { get; set; } = null!;
+    Moveable m_FlyingMoveable = null!;
+
+    public Moveable FlyingMoveable => m_FlyingMoveable;
 
     [Saved]
     float m_AirDrag = 0.06f;
@@ -183,7 +185,9 @@ public sealed class FlyingPieceAcceptor : PieceAcceptorBase
     Floorer? m_Floorer;
 
     public Socket Socket => m_Socket ??= GetInParent<Socket>()!;
-    public Dictionary<ISocketable, IFlyable> Flyables { get; } = [];
+    readonly Dictionary<ISocketable, IFlyable> m_Flyables = [];
+
+    public Dictionary<ISocketable, IFlyable> Flyables => m_Flyables;
 
     public override Socket? GetAcceptingSocket(ISocketable piece)
     {
@@ -227,10 +231,14 @@ public sealed class FlyingPieceDriver : SocketDriverBase
     public Floorer? Floorer { get; set; }
 
     [Saved]
-    public FlyingPieceAcceptor? FlyingPieceAcceptor { get; set; }
+    FlyingPieceAcceptor? m_FlyingPieceAcceptor;
+
+    public FlyingPieceAcceptor? FlyingPieceAcceptor => m_FlyingPieceAcceptor;
 
     [Saved]
-    public Flyer? Flyer { get; set; }
+    Flyer? m_Flyer;
+
+    public Flyer? Flyer => m_Flyer;
 
     // The share of its speed that a piece keeps when it bounces off a side of the view.
     [Saved]

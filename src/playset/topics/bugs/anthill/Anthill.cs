@@ -7,11 +7,15 @@ namespace Brumel.Activity.Playset.Bugs.Anthill;
 public sealed class Anthill : Component
 {
     [Saved]
-    public Socket SpawningSocket { get; set; } = null!;
+    Socket m_SpawningSocket = null!;
+
+    public Socket SpawningSocket => m_SpawningSocket;
 
     /// <summary>While it is switched off, dropped pieces do not find the socket that takes them in.</summary>
     [Saved]
-    public SocketProximityPoint TrashingSocketProximityPoint { get; set; } = null!;
+    SocketProximityPoint m_TrashingSocketProximityPoint = null!;
+
+    public SocketProximityPoint TrashingSocketProximityPoint => m_TrashingSocketProximityPoint;
 
     public bool IsTrashing => TrashingSocketProximityPoint.Enabled;
 

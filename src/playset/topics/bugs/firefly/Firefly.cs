@@ -55,11 +55,19 @@ public sealed class Firefly : TimeStateListenerBase
 
     public Moveable Moveable => field ??= Require<Moveable>();
     public Scaleable Scaleable => field ??= Require<Scaleable>();
-    public FireflyColorElement[] ColorElements => field ??= OwnParts.FindAll<FireflyColorElement>(this);
+    FireflyColorElement[]? m_ColorElements;
+
+    public FireflyColorElement[] ColorElements => m_ColorElements ??= OwnParts.FindAll<FireflyColorElement>(this);
 
     public TimeState TimeState { get; set; }
     public float TimeElapsed { get; set; }
-    public float FlashDelayTime { get; set; }
+    float m_FlashDelayTime;
+
+    public float FlashDelayTime
+    {
+        get => m_FlashDelayTime;
+        set => m_FlashDelayTime = value;
+    }
     public float FlashSpeed { get; set; }
 
     public FireflyState State
@@ -142,8 +150,9 @@ public sealed class FireflyColorElement : Component
     public MaterialColorer MaterialColorer { get; private set; } = null!;
 
     [Saved]
-    public Curve ColorAnimationCurve { get; private set; } =
-        new(new CurveKey(0, 0), new CurveKey(0.5f, 1), new CurveKey(1, 0));
+    Curve m_ColorAnimationCurve = new(new CurveKey(0, 0), new CurveKey(0.5f, 1), new CurveKey(1, 0));
+
+    public Curve ColorAnimationCurve => m_ColorAnimationCurve;
 
     [Saved]
     public Color OffColor { get; private set; } = Color.White;
@@ -165,7 +174,9 @@ public sealed class FireflyDriver : SpotDriverBase
 
     public override int DriverPriority => m_DriverPriority;
 
-    public Firefly[] Fireflies => field ??= OwnParts.FindAll<Firefly>(this);
+    Firefly[]? m_Fireflies;
+
+    public Firefly[] Fireflies => m_Fireflies ??= OwnParts.FindAll<Firefly>(this);
 
     public override void UpdateDriver()
     {

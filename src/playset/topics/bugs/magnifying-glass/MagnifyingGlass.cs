@@ -84,7 +84,9 @@ public sealed class MagnifyingGlassMover : Component, IMoveable
     public Confiner Confiner { get; set; } = null!;
 
     [Saved]
-    public DefinableConfiner DefinableConfiner { get; set; } = null!;
+    DefinableConfiner m_DefinableConfiner = null!;
+
+    public DefinableConfiner DefinableConfiner => m_DefinableConfiner;
 
     [Saved]
     public float Bounciness { get; set; } = 0.5f;

@@ -10,7 +10,9 @@ public sealed class SpiderwebPieceDriver : SocketDriverBase
     int m_DriverPriority;
 
     [Saved]
-    public AreaConfiner AreaConfiner { get; set; } = null!;
+    AreaConfiner m_AreaConfiner = null!;
+
+    public AreaConfiner AreaConfiner => m_AreaConfiner;
 
     [Saved]
     public RoofConfiner RoofConfiner { get; set; } = null!;

@@ -4,10 +4,14 @@ namespace Brumel.Activity.Playset.Bugs.Transformations;
 public sealed class ChrysalisDriver : Component
 {
     [Saved]
-    public Socket[] SpawnSockets { get; private set; } = [];
+    Socket[] m_SpawnSockets = [];
+
+    public Socket[] SpawnSockets => m_SpawnSockets;
 
     [Saved]
-    public Chrysalis[] Chrysalists { get; private set; } = [];
+    Chrysalis[] m_Chrysalists = [];
+
+    public Chrysalis[] Chrysalists => m_Chrysalists;
 
     [Saved]
     ListPieceSpawner? m_ListPieceSpawner;

@@ -16,16 +16,22 @@ public sealed class DaisyDriver : SpotDriverBase
     public DaisyStemDriver StemDriver { get; private set; } = null!;
 
     [Saved]
-    public DaisyHeadDriver HeadDriver { get; private set; } = null!;
+    DaisyHeadDriver m_HeadDriver = null!;
+
+    public DaisyHeadDriver HeadDriver => m_HeadDriver;
 
     [Saved]
     DaisyFaceReactor? m_FaceReactor;
 
     [Saved]
-    public DaisyPetalDriver PetalDriver { get; private set; } = null!;
+    DaisyPetalDriver m_PetalDriver = null!;
+
+    public DaisyPetalDriver PetalDriver => m_PetalDriver;
 
     [Saved]
-    public PluckedPetalDriver PluckedPetalDriver { get; private set; } = null!;
+    PluckedPetalDriver m_PluckedPetalDriver = null!;
+
+    public PluckedPetalDriver PluckedPetalDriver => m_PluckedPetalDriver;
 
     /// <summary>Petals plucked since the ring last grew back.</summary>
     public int PluckCount { get; private set; }

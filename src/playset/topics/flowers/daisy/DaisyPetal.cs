@@ -10,16 +10,24 @@ public sealed class DaisyPetal : Component
 
     /// <summary>Its rotatable is the bend pivot at the root, and points from the root to the tip.</summary>
     [Saved]
-    public RotationSpring BendModel { get; private set; } = null!;
+    RotationSpring m_BendModel = null!;
+
+    public RotationSpring BendModel => m_BendModel;
 
     [Saved]
-    public RotatingMotionReactor BendingReactor { get; private set; } = null!;
+    RotatingMotionReactor m_BendingReactor = null!;
+
+    public RotatingMotionReactor BendingReactor => m_BendingReactor;
 
     [Saved]
-    public StretchSpring StretchModel { get; private set; } = null!;
+    StretchSpring m_StretchModel = null!;
+
+    public StretchSpring StretchModel => m_StretchModel;
 
     [Saved]
-    public BendyColor BendView { get; private set; } = null!;
+    BendyColor m_BendView = null!;
+
+    public BendyColor BendView => m_BendView;
 
     [Saved]
     public Stretchable StretchView { get; private set; } = null!;

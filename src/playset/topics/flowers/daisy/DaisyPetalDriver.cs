@@ -43,14 +43,16 @@ public sealed class DaisyPetalDriver : Component
     readonly List<DaisyPetal> m_StashedPetals = [];
     Routine? m_Regrowth;
 
+    readonly HashSet<DaisyPetal> m_ActivePetals = [];
+
     public HashSet<DaisyPetal> ActivePetals
     {
         get
         {
             BuildPlacements();
-            return field;
+            return m_ActivePetals;
         }
-    } = [];
+    }
 
     public IReadOnlyList<DaisyPetal> StashedPetals => m_StashedPetals;
     public int PetalCount => Placements.Count;

@@ -5,13 +5,19 @@ public sealed class DaisyStem : Component
 {
     /// <summary>Its rotatable points from the base to the tip.</summary>
     [Saved]
-    public RotationSpring BendModel { get; private set; } = null!;
+    RotationSpring m_BendModel = null!;
+
+    public RotationSpring BendModel => m_BendModel;
 
     [Saved]
-    public StretchSpring StretchModel { get; private set; } = null!;
+    StretchSpring m_StretchModel = null!;
+
+    public StretchSpring StretchModel => m_StretchModel;
 
     [Saved]
-    public BendyMesh BendView { get; private set; } = null!;
+    BendyMesh m_BendView = null!;
+
+    public BendyMesh BendView => m_BendView;
 
     [Saved]
     public Stretchable StretchView { get; private set; } = null!;

@@ -8,16 +8,22 @@ namespace Brumel.Activity.Playset.Flowers.Dandelion;
 public sealed class DandelionDriver : SpotDriverBase
 {
     [Saved]
-    public DandelionHeadDriver HeadDriver { get; set; } = null!;
+    DandelionHeadDriver m_HeadDriver = null!;
+
+    public DandelionHeadDriver HeadDriver => m_HeadDriver;
 
     [Saved]
     public DandelionStemDriver StemDriver { get; set; } = null!;
 
     [Saved]
-    public DandelionLeafDriver LeafDriver { get; set; } = null!;
+    DandelionLeafDriver m_LeafDriver = null!;
+
+    public DandelionLeafDriver LeafDriver => m_LeafDriver;
 
     [Saved]
-    public DandelionPollenDriver PollenDriver { get; set; } = null!;
+    DandelionPollenDriver m_PollenDriver = null!;
+
+    public DandelionPollenDriver PollenDriver => m_PollenDriver;
 
     [Saved]
     AudioSet? m_AudioSet;
@@ -119,10 +125,14 @@ public sealed class DandelionHeadDriver : Component
 public sealed class DandelionStem : Component, IStem
 {
     [Saved]
-    public RotationSpring BendModel { get; set; } = null!;
+    RotationSpring m_BendModel = null!;
+
+    public RotationSpring BendModel => m_BendModel;
 
     [Saved]
-    public StretchSpring StretchModel { get; set; } = null!;
+    StretchSpring m_StretchModel = null!;
+
+    public StretchSpring StretchModel => m_StretchModel;
 
     [Saved]
     public BezierRenderer Bezier { get; set; } = null!;
@@ -209,7 +219,9 @@ public sealed class DandelionLeaf : Component
     public RotationSpring BendModel { get; set; } = null!;
 
     [Saved]
-    public BendyMesh BendView { get; set; } = null!;
+    BendyMesh m_BendView = null!;
+
+    public BendyMesh BendView => m_BendView;
 
     [Saved]
     public BendyDock? Dock { get; set; }

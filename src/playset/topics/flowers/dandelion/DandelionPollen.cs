@@ -69,7 +69,9 @@ public sealed class DandelionPollenDriver : Component
     int m_Lifetime = 90;
 
     [Saved]
-    public DandelionPollenView PollenView { get; set; } = null!;
+    DandelionPollenView m_PollenView = null!;
+
+    public DandelionPollenView PollenView => m_PollenView;
 
     List<DandelionPollen>? m_Pollens;
 

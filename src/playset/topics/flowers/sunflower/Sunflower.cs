@@ -30,7 +30,9 @@ public sealed class SunflowerDriver : SpotDriverBase
     public SunflowerStemDriver StemDriver { get; set; } = null!;
 
     [Saved]
-    public SunflowerLeafDriver LeafDriver { get; set; } = null!;
+    SunflowerLeafDriver m_LeafDriver = null!;
+
+    public SunflowerLeafDriver LeafDriver => m_LeafDriver;
 
     [Saved]
     public StemAttachment HeadAttachment { get; set; } = null!;
@@ -53,7 +55,9 @@ public sealed class SunflowerLeaf : Component
 
     /// <summary>From the stalk's tip, along the straight line from its foot to its tip.</summary>
     [Saved]
-    public float DistanceFromHead { get; set; }
+    float m_DistanceFromHead;
+
+    public float DistanceFromHead => m_DistanceFromHead;
 
     [Saved]
     StemAttachment? m_Attachment;
@@ -71,7 +75,9 @@ public sealed class SunflowerLeaf : Component
 public sealed class SunflowerLeafDriver : Component
 {
     [Saved]
-    public SunflowerStemMotionModel StemModel { get; set; } = null!;
+    SunflowerStemMotionModel m_StemModel = null!;
+
+    public SunflowerStemMotionModel StemModel => m_StemModel;
 
     /// <summary>Heights up the stalk between which a leaf grows from least to full size.</summary>
     [Saved]
@@ -125,7 +131,9 @@ public sealed class SunflowerLeafSocket : Component
 
     /// <summary>Its local scale's x is the leaf's size.</summary>
     [Saved]
-    public Transform ScaleInputSource { get; set; } = null!;
+    Transform m_ScaleInputSource = null!;
+
+    public Transform ScaleInputSource => m_ScaleInputSource;
 
     /// <summary>Where a thrown piece goes.</summary>
     [Saved]
@@ -135,7 +143,9 @@ public sealed class SunflowerLeafSocket : Component
     public SocketProximityPoint ProximityPoint { get; set; } = null!;
 
     [Saved]
-    public float EjectBelowScale { get; set; } = 0.5f;
+    float m_EjectBelowScale = 0.5f;
+
+    public float EjectBelowScale => m_EjectBelowScale;
 
     /// <summary>Degrees, counter-clockwise from the right.</summary>
     [Saved]
@@ -143,11 +153,15 @@ public sealed class SunflowerLeafSocket : Component
 
     /// <summary>Squared speeds of the leaf, in scene units per tick, between which a throw grows stronger.</summary>
     [Saved]
-    public Vector2 StrenghInputRange { get; set; } = new(0, 0.01f);
+    Vector2 m_StrenghInputRange = new(0, 0.01f);
+
+    public Vector2 StrenghInputRange => m_StrenghInputRange;
 
     /// <summary>Least and greatest throw, in scene units per tick.</summary>
     [Saved]
-    public Vector2 StrengthOutputRange { get; set; } = new(0.05f, 0.2f);
+    Vector2 m_StrengthOutputRange = new(0.05f, 0.2f);
+
+    public Vector2 StrengthOutputRange => m_StrengthOutputRange;
 
     public bool IsOpen => ScaleInputSource.LocalScale.X > EjectBelowScale;
 

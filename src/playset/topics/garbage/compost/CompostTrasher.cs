@@ -6,7 +6,9 @@ namespace Brumel.Activity.Playset.Garbage.Compost;
 public sealed class CompostTrasher : SwallowingDriverBase
 {
     [Saved]
-    public CompostDriver CompostDriver { get; set; } = null!;
+    CompostDriver m_CompostDriver = null!;
+
+    public CompostDriver CompostDriver => m_CompostDriver;
 
     [Saved]
     ParallaxParticles? m_DetachDirtParticles;

@@ -64,7 +64,13 @@ public sealed class CrankPlatformDriver : SpotDriverBase
     RotatingCrank? m_Crank;
 
     public Following Leader => m_Following;
-    public float CompletedCycles { get; private set; }
+    float m_CompletedCycles;
+
+    public float CompletedCycles
+    {
+        get => m_CompletedCycles;
+        private set => m_CompletedCycles = value;
+    }
     public SlidingPlatform Platform => m_SlidingPlatform ??= OwnParts.Find<SlidingPlatform>(this)!;
     public Grabbable Grabbable => m_Grabbable ??= Crank.GetInChildren<Grabbable>()!;
     public Rotatable Rotatable =>

@@ -7,7 +7,10 @@ public sealed class SnowCannonDriver : FiringCannonBase
 
     public SnowCannonSpawner Spawner => m_Spawner ??= OwnParts.Find<SnowCannonSpawner>(this)!;
 
-    protected override void UpdateCannon()
+    protected override void UpdateCannon() => UpdateSnowballSpawning();
+
+    // The snowball grows into the socket, and a release since the last tick fires it.
+    void UpdateSnowballSpawning()
     {
         Spawner.UpdateSpawner();
         base.UpdateCannon();

@@ -12,7 +12,9 @@ public interface ISkateable
 public sealed class IceSkates : Component, ISkateable
 {
     [Saved]
-    public List<SceneObject> Skates { get; set; } = [];
+    List<SceneObject> m_Skates = [];
+
+    public List<SceneObject> Skates => m_Skates;
 
     [Saved]
     public ParallaxParticles? Particles { get; set; }
