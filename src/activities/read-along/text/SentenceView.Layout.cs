@@ -30,7 +30,7 @@ public sealed partial class SentenceView
     RegionViewPool RegionViewPool => field ??= Canvas.FindOrAddPool<RegionViewPool>();
     TextViewPool TextViewPool => field ??= Canvas.FindOrAddPool<TextViewPool>();
 
-    float LineAlignment =>
+    float GetLineAlignment() =>
         (Template.Alignment & TextAlignment.Left) != 0 ? 0
         : (Template.Alignment & TextAlignment.Right) != 0 ? 1
         : 0.5f;
@@ -41,33 +41,57 @@ public sealed partial class SentenceView
         if (Story is not { } story)
             return;
         SetupSignals(story);
-        if ((Variant = Sentence.GetVariant(story)) is not { } variant)
+        if (SetupVariant(story) is not { } variant)
             return;
         var frames = Require<RegionViewOptions>();
         var layout = SetupTemplateTextView(variant, frames);
-        for (var i = 0; i < variant.FragmentCount; i++)
-            m_FragmentViews.Add(SetupFragmentView(variant.GetFragment(i), layout));
-        for (var i = 0; i < variant.RegionCount; i++)
-            m_RegionViews.Add(SetupRegionView(variant.GetRegion(i), layout, frames, story));
+        SetupFragmentViews(variant, layout);
+        SetupRegionViews(variant, layout, frames, story);
         SetupLines(variant, layout);
     }
 
+    Variant? SetupVariant(Story story) => Variant = m_Sentence.GetVariant(story);
+
+    void SetupFragmentViews(Variant variant, TextLayout layout)
+    {
+        for (var i = 0; i < variant.FragmentCount; i++)
+            m_FragmentViews.Add(SetupFragmentView(variant.GetFragment(i), layout));
+    }
+
+    void SetupRegionViews(Variant variant, TextLayout layout, RegionViewOptions frames, Story story)
+    {
+        for (var i = 0; i < variant.RegionCount; i++)
+            m_RegionViews.Add(SetupRegionView(variant.GetRegion(i), layout, frames, story));
+    }
+
     void Cleanup()
+    {
+        CleanupFragmentViews();
+        CleanupRegionViews();
+        CleanupLines();
+    }
+
+    void CleanupFragmentViews()
     {
         foreach (var word in m_FragmentViews.OfType<FragmentView>())
         {
             word.CleanupView();
             FragmentViewPool.Put(word);
         }
+        m_FragmentViews.Clear();
+    }
+
+    void CleanupRegionViews()
+    {
         foreach (var frame in m_RegionViews.OfType<RegionView>())
         {
             frame.CleanupView();
             RegionViewPool.Put(frame);
         }
-        m_FragmentViews.Clear();
         m_RegionViews.Clear();
-        m_Lines.ForEach(line => line.Clear());
     }
+
+    void CleanupLines() => m_Lines.ForEach(line => line.Clear());
 
     void SetupSignals(Story story)
     {
@@ -161,7 +185,7 @@ public sealed partial class SentenceView
         {
             var shift = 0f;
             foreach (var element in line)
-                shift -= Growth(element) * LineAlignment;
+                shift -= Growth(element) * GetLineAlignment();
             foreach (var element in line)
             {
                 element.LineCenter = element.PreferredCenter + new Vector2(shift + Growth(element) / 2, 0);

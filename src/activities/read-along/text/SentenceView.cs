@@ -25,11 +25,20 @@ public sealed partial class SentenceView : Component, ISignalView, IContentCheck
     readonly Voice m_Voice = new();
 
     [Saved]
-    public Sentence Sentence { get; private set; } = null!;
+    Sentence m_Sentence = null!;
 
+    // Muted words say nothing when they are tapped.
+    bool m_MuteFragments;
+
+    public Sentence Sentence => m_Sentence;
     public Variant? Variant { get; private set; }
     public Camera? Camera { get; set; }
-    public bool MuteFragments { get; set; }
+
+    public bool MuteFragments
+    {
+        get => m_MuteFragments;
+        set => m_MuteFragments = value;
+    }
     public bool IsPlayingAudio => m_Voice.IsSpeaking;
 
     public Story? Story
@@ -49,20 +58,15 @@ public sealed partial class SentenceView : Component, ISignalView, IContentCheck
 
     public void UpdateView()
     {
-        foreach (var word in m_FragmentViews)
-            word?.MuteFlag = MuteFragments;
-        foreach (var frame in m_RegionViews)
-            frame?.UpdateView();
+        UpdateFragentViews();
+        UpdateRegionViews();
     }
 
     public void LateUpdateView()
     {
-        // A changed choice sets this view up afresh, here and now.
-        foreach (var binding in m_Bindings)
-            binding.UpdateStory(Story);
+        LateUpdateStory();
         LateUpdateFragmentViews();
-        foreach (var frame in m_RegionViews)
-            frame?.LateUpdateView();
+        LateUpdateRegionViews();
         LateUpdateLines();
     }
 
@@ -100,6 +104,31 @@ public sealed partial class SentenceView : Component, ISignalView, IContentCheck
     {
         if (Sentence.Contains(modifierSet))
             SetupView();
+    }
+
+    void UpdateFragentViews()
+    {
+        foreach (var word in m_FragmentViews)
+            word?.MuteFlag = m_MuteFragments;
+    }
+
+    void UpdateRegionViews()
+    {
+        foreach (var frame in m_RegionViews)
+            frame?.UpdateView();
+    }
+
+    // A changed choice sets this view up afresh, here and now.
+    void LateUpdateStory()
+    {
+        foreach (var binding in m_Bindings)
+            binding.UpdateStory(Story);
+    }
+
+    void LateUpdateRegionViews()
+    {
+        foreach (var frame in m_RegionViews)
+            frame?.LateUpdateView();
     }
 
     void LateUpdateFragmentViews()
