@@ -55,4 +55,12 @@ public sealed class DataTests
     [InlineData(5, 0b1010_1010, 0b0010_0010)]
     public void Stencil_values_are_spread_over_the_reserved_bits(int value, int mask, int expected) =>
         Assert.Equal(expected, StencilBitsPool.ProjectIntoMask(value, mask));
+
+    [Theory]
+    [InlineData(0, 0xF0, 4)]
+    [InlineData(2, 0b1010_1010, 5)]
+    [InlineData(4, 0xF0, -1)]
+    [InlineData(0, 0, -1)]
+    public void The_reserved_bits_are_counted_from_the_lowest(int i, int mask, int bit) =>
+        Assert.Equal(bit, StencilBitsPool.MaskedBitPosition(i, mask));
 }

@@ -13,8 +13,19 @@ public sealed class StencilBitsPool : Component
 
     readonly Dictionary<string, GroupData> m_GroupLookup = [];
 
-    int MaximumPoolSize => (1 << int.PopCount(m_StencilMask)) - 1;
+    int MaximumPoolSize => (1 << BitCount(m_StencilMask)) - 1;
     Queue<int> AvailablePoolPositions => field ??= new(Enumerable.Range(1, MaximumPoolSize));
+
+    public static int BitCount(int bitMask) => int.PopCount(bitMask);
+
+    /// <summary>The bit number of the mask's i-th set bit, counting from bit 0 and i from 0; -1 when it has none.</summary>
+    public static int MaskedBitPosition(int i, int bitMask)
+    {
+        for (var bit = 0; bit < 32; bit++)
+            if ((bitMask & (1 << bit)) != 0 && i-- == 0)
+                return bit;
+        return -1;
+    }
 
     /// <summary>Spreads a value's bits over the set bits of a mask, lowest first.</summary>
     public static int ProjectIntoMask(int value, int bitMask)
