@@ -1,3 +1,4 @@
+using Brumel.Activity.Playset.Bikes;
 using Brumel.Activity.Playset.Bikes.Discoball;
 using Brumel.Activity.Playset.Bikes.LightSwitch;
 using Brumel.Activity.Playset.Bikes.Stagings;
@@ -153,6 +154,7 @@ public sealed class BikesTests : IDisposable
 
         var now = DateTime.Now;
         var hours = (now.Hour + 1 + (now.Minute + now.Second / 60f) / 60) % 12;
+        Assert.Equal(1, app.Find<BikeClockHands>().TimeOffset);
         var hand = app.Find("Shop/Clock/Hour").Transform.LocalAngle;
         Assert.Equal(0, Maths.DeltaAngle(hand, -30 * hours), 1);
     }

@@ -19,12 +19,20 @@ public class ClockHands : Component
 
     // Hours added to the hour hand, for a clock of another place.
     [Saved]
-    public int TimeOffset { get; set; }
+    int m_TimeOffset;
 
+    Transform? m_HourHand;
+    Transform? m_MinuteHand;
     DateTime? m_ParsedTime;
 
-    public Transform? HourHand => m_HourHandObject?.Transform;
-    public Transform? MinuteHand => m_MinuteHandObject?.Transform;
+    public int TimeOffset
+    {
+        get => m_TimeOffset;
+        set => m_TimeOffset = value;
+    }
+
+    public Transform? HourHand => m_HourHand ??= m_HourHandObject?.Transform;
+    public Transform? MinuteHand => m_MinuteHand ??= m_MinuteHandObject?.Transform;
 
     /// <summary>Empty for the present time.</summary>
     public string SpecificTime

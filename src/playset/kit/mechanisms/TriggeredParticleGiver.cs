@@ -5,7 +5,7 @@ using TovikPlayset.Sockets;
 namespace Brumel.Activity.Playset;
 
 /// <summary>Gives a piece, on request, an effect of its own that travels with it.</summary>
-public sealed class TriggeredParticleGiver : Component
+public class TriggeredParticleGiver : Component
 {
     static readonly ConditionalWeakTable<Socketable, ParallaxParticles> s_GivenParticles = [];
 

@@ -1,7 +1,7 @@
 namespace TovikPlayset.Toggles;
 
 /// <summary>Shows exactly one of its object's children; each step shows the next, or a random other one.</summary>
-public sealed class Toggle : Component
+public class Toggle : Component
 {
     public enum Modes
     {

@@ -113,12 +113,16 @@ public sealed class PinataDriver : Component, ISpotDriver
     OneShotAudio? m_SpawnAudio;
 
     int m_TapCount;
+    Pinata? m_Pinata;
+    PinataSpawner? m_PinataSpawner;
+    PinataPieceSpawner? m_PieceSpawner;
+    Labelable? m_Labelable;
 
     public int BreakCount => m_BreakCount;
-    public Pinata? Pinata => field ??= GetInChildren<Pinata>(true);
-    public PinataSpawner? PinataSpawner => field ??= GetInChildren<PinataSpawner>(true);
-    public PinataPieceSpawner? PieceSpawner => field ??= GetInChildren<PinataPieceSpawner>(true);
-    public Labelable? Labelable => field ??= GetInChildren<Labelable>(true);
+    public Pinata? Pinata => m_Pinata ??= GetInChildren<Pinata>(true);
+    public PinataSpawner? PinataSpawner => m_PinataSpawner ??= GetInChildren<PinataSpawner>(true);
+    public PinataPieceSpawner? PieceSpawner => m_PieceSpawner ??= GetInChildren<PinataPieceSpawner>(true);
+    public Labelable? Labelable => m_Labelable ??= GetInChildren<Labelable>(true);
     public ScaleController? ScaleController => m_ScaleController;
     public PinataParticles? Particles => m_Particles;
     public PinataForce? Force => m_Force;

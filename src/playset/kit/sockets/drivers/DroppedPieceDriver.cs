@@ -1,7 +1,7 @@
 namespace TovikPlayset.Sockets;
 
 /// <summary>Lets released pieces fly and fall until they land, and reins in those thrown out of view.</summary>
-public sealed class DroppedPieceDriver : SocketDriverBase
+public class DroppedPieceDriver : SocketDriverBase
 {
     [Saved]
     public Confiner Confiner { get; set; } = null!;

@@ -21,7 +21,7 @@ public class PondWaveDriver : SpotDriverBase
 }
 
 /// <summary>A stretch of water in which pieces float and sink. Its edges and surface are saved as offsets from its object.</summary>
-public sealed class PondDriver : PondWaveDriver
+public class PondDriver : PondWaveDriver
 {
     [Saved]
     float m_LeftBound;

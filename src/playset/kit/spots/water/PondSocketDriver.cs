@@ -4,7 +4,7 @@ namespace TovikPlayset.Spots.Water;
 /// Floats the sockets of a pond on springs. After a while a float that holds a trashable piece goes under and hands it to
 /// the submerged socket, where it sinks out of play; what stood on it stays afloat.
 /// </summary>
-public sealed class PondSocketDriver : Component, IContentCheck
+public class PondSocketDriver : Component, IContentCheck
 {
     [Saved]
     float m_Mass = 1;

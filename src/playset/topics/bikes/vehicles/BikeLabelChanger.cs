@@ -14,6 +14,8 @@ public sealed class BikeLabelChanger : Component
     [Saved]
     BikeWheelDriver[] m_Wheels = [];
 
+    bool m_AnyWheelsAttached;
+
     public BikeLabelChanger() =>
         WhileEnabled(
             () =>
@@ -42,10 +44,10 @@ public sealed class BikeLabelChanger : Component
 
     public bool AnyWheelsAttached
     {
-        get;
+        get => m_AnyWheelsAttached;
         set
         {
-            field = value;
+            m_AnyWheelsAttached = value;
             m_FrameLabelable?.Enabled = !value;
             m_VehicleLabelable?.Enabled = value;
         }

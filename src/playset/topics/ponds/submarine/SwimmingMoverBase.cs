@@ -70,9 +70,17 @@ public abstract class SwimmingMoverBase : SteeringBase
     {
         ApplyLift();
         DragTarget();
-        m_Target.LocalVelocity *= 1 - Maths.Clamp01(m_Friction);
+        ApplyFriction();
         ClampTarget();
         m_Target.ApplyVelocity();
+        MoveBody();
+    }
+
+    public void ApplyFriction() => m_Target.LocalVelocity *= 1 - Maths.Clamp01(m_Friction);
+
+    /// <summary>The body closes a share of its gap to the target.</summary>
+    protected void MoveBody()
+    {
         Body.LocalVelocity = m_Response * (m_Target.LocalPosition - Body.LocalPosition);
         Body.ApplyVelocity();
     }

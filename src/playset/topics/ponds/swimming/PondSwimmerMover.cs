@@ -17,6 +17,11 @@ public sealed class PondSwimmerMover : SwimmingMoverBase
     public override void UpdateMover()
     {
         base.UpdateMover();
+        UpdateAudioRotatable();
+    }
+
+    public void UpdateAudioRotatable()
+    {
         if (m_AudioRotatable == null)
             return;
         m_AudioRotatable.AngularVelocity = m_Swimmer.Velocity.Length() / m_AudioRotatable.Length;

@@ -19,7 +19,7 @@ public sealed class PondWaterEffects : SpotDriverBase
     ParallaxParticles[] m_SplashParticles = [];
 
     [Saved]
-    TriggeredParticleGiver? m_DropParticles;
+    PondWaterParticleGiver? m_DropParticles;
 
     [Saved]
     OneShotAudio? m_EnterAudio;
