@@ -122,7 +122,7 @@ public sealed partial class JumpsGameCoordinator
             Toggle_PlayerControl_Off();
             Puzzle_SpawnNext();
             var camera = CameraController.Camera.Transform.Position2D;
-            Mono.m_State_Game_CameraPan.Setup(camera, Mono.CameraTargetPosition, camera + s_PanWindUp);
+            State_CameraPan.Setup(camera, Mono.CameraTargetPosition, camera + s_PanWindUp);
             m_Timer_Delay_ContinueToNextPuzzle.OnTimerDone += OnEvent_Timer_Delay_ContinueToNextPuzzle_Complete;
             m_Timer_Delay_ContinueToNextPuzzle.StartSeconds(m_Delay_ContinueToNextPuzzle);
             if (m_HasMomentBeenSent)
@@ -179,7 +179,7 @@ public sealed partial class JumpsGameCoordinator
     }
 
     /// <summary>The camera backs off, the jumper leaps to the new puzzle, and the camera follows.</summary>
-    sealed class State_Game_CameraPan : BaseState
+    internal sealed class State_Game_CameraPan : BaseState
     {
         [Saved]
         float m_JumperPreHopSquishPower = 1;
@@ -282,7 +282,7 @@ public sealed partial class JumpsGameCoordinator
         {
             timer.OnTimerDone -= OnEvent_Timer_Delay_Restart_Complete;
             Mono.TriggerNextUpCounter++;
-            if (Mono.TriggerNextUpCounter < Mono.m_TriggerNextUpCount)
+            if (Mono.TriggerNextUpCounter < TriggerNextUpOnCount)
             {
                 ChangeState<State_Restart>();
                 return;

@@ -31,6 +31,11 @@ public sealed partial class JumpsGameCoordinator
         protected TovikPlayset.Looking.LookTargetMap LookTargetMap => Mono.m_LookTargetMap;
         protected Jumper Jumper => Mono.Jumper!;
         protected Puzzle Puzzle => Mono.Puzzle!;
+        private protected State_Game_CameraPan State_CameraPan => Mono.m_State_Game_CameraPan;
+        protected float Jumper_Velocity_HopIn => Mono.m_Jumper_Velocity_HopIn;
+
+        /// <summary>Words finished before the next activity is offered.</summary>
+        protected int TriggerNextUpOnCount => Mono.m_TriggerNextUpCount;
 
         /// <summary>The jumper has dropped out of sight; by default it hops back in under the checkpoint.</summary>
         public virtual void OnJumperFell() => Jumper_HopIn();
@@ -129,7 +134,7 @@ public sealed partial class JumpsGameCoordinator
             Jumper.SetMode_Free();
             Jumper.SetWorldPosition(position);
             Jumper.Land(position);
-            Jumper.Jump(new(0, Mono.m_Jumper_Velocity_HopIn));
+            Jumper.Jump(new(0, Jumper_Velocity_HopIn));
         }
 
         /// <summary>Across to the newest puzzle's start platform; from then on only that puzzle can be landed on.</summary>

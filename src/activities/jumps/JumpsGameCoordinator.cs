@@ -122,6 +122,15 @@ public sealed partial class JumpsGameCoordinator : GameCoordinator<JumpsGameCoor
     Color m_Color_Collectable_Letters = Color.White;
 
     [Saved]
+    State_ApplyConfig m_State_ApplyConfig = new();
+
+    [Saved]
+    State_Setup m_State_Setup = new();
+
+    [Saved]
+    State_Game_Intro m_State_Game_Intro = new();
+
+    [Saved]
     State_Game_Jump m_State_Game_Jump = new();
 
     [Saved]
@@ -129,6 +138,9 @@ public sealed partial class JumpsGameCoordinator : GameCoordinator<JumpsGameCoor
 
     [Saved]
     State_Game_WordCompletedDisplay m_State_Game_WordCompletedDisplay = new();
+
+    [Saved]
+    State_Restart m_State_Restart = new();
 
     public int Difficulty { get; private set; }
     public GameDifficultyLevel GameDifficultyLevel { get; private set; } = null!;
@@ -152,13 +164,13 @@ public sealed partial class JumpsGameCoordinator : GameCoordinator<JumpsGameCoor
 
     protected override void InitializeStates()
     {
-        AddState(new State_ApplyConfig());
-        AddState(new State_Setup());
-        AddState(new State_Game_Intro());
+        AddState(m_State_ApplyConfig);
+        AddState(m_State_Setup);
+        AddState(m_State_Game_Intro);
         AddState(m_State_Game_Jump);
         AddState(m_State_Game_CameraPan);
         AddState(m_State_Game_WordCompletedDisplay);
-        AddState(new State_Restart());
+        AddState(m_State_Restart);
     }
 
     protected override void Initialize()
@@ -220,12 +232,12 @@ public sealed partial class JumpsGameCoordinator : GameCoordinator<JumpsGameCoor
 
     void Setup_SystemEventConnections()
     {
-        m_PlatformManager.Event_Element_Instantiated += PlatformManager_OnEvent_PlatformInstantiated;
-        m_PlatformManager.Event_Element_WillBeDestroyed += PlatformManager_OnEvent_PlatformWillBeDestroyed;
-        m_CollectableManager.Event_Element_Instantiated += CollectableManager_OnEvent_CollectableInstantiated;
-        m_CollectableManager.Event_Element_WillBeDestroyed += CollectableManager_OnEvent_CollectableWillBeDestroyed;
-        m_JumperManager.Event_Element_Instantiated += JumperManager_OnEvent_JumperInstantiated;
-        m_JumperManager.Event_Element_WillBeDestroyed += JumperManager_OnEvent_JumperWillBeDestroyed;
+        m_PlatformManager.Event_Platform_Instantiated += PlatformManager_OnEvent_PlatformInstantiated;
+        m_PlatformManager.Event_Platform_WillBeDestroyed += PlatformManager_OnEvent_PlatformWillBeDestroyed;
+        m_CollectableManager.Event_CollectableInstantiated += CollectableManager_OnEvent_CollectableInstantiated;
+        m_CollectableManager.Event_CollectableWillBeDestroyed += CollectableManager_OnEvent_CollectableWillBeDestroyed;
+        m_JumperManager.Event_JumperInstantiated += JumperManager_OnEvent_JumperInstantiated;
+        m_JumperManager.Event_JumperWillBeDestroyed += JumperManager_OnEvent_JumperWillBeDestroyed;
         m_JumperController.Event_Jumper_Discarded += JumperController_OnEvent_JumperDiscarded;
         m_GameElementOutOfViewUtil.Event_ElementOutOfView += GameElementOutOfViewUtil_OnEvent_ElementOutOfView;
     }

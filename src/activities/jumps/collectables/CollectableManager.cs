@@ -12,6 +12,18 @@ public sealed class CollectableManager : Manager<Collectable>
     Camera m_Camera_Game = null!;
     GravityConfig m_GravityConfig = null!;
 
+    public event Action<Collectable>? Event_CollectableInstantiated
+    {
+        add => Event_Element_Instantiated += value;
+        remove => Event_Element_Instantiated -= value;
+    }
+
+    public event Action<Collectable>? Event_CollectableWillBeDestroyed
+    {
+        add => Event_Element_WillBeDestroyed += value;
+        remove => Event_Element_WillBeDestroyed -= value;
+    }
+
     public Color Color_Letters { get; set; }
 
     public void Initialize(Camera gameCamera, GravityConfig gravityConfig, Color letterColor) =>

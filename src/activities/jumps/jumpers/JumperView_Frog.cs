@@ -53,8 +53,15 @@ public sealed class JumperView_Frog : JumperView_Reacting
 
     Vector2 m_Offset_FootLand;
     Vector2 m_FloorPosition;
-    Action m_UpdateMethod_Legs = static () => { };
-    Action m_UpdateMethod_Feet = static () => { };
+
+    public delegate void UpdateMethod();
+
+    // The current steps of the legs and of the feet.
+    UpdateMethod UpdateMethod_Legs { get; set; } = static () => { };
+    UpdateMethod UpdateMethod_Feet { get; set; } = static () => { };
+
+    /// <summary>An empty child on which the feet's goal rotations are built.</summary>
+    Transform HelperTransform { get; set; } = null!;
 
     public float DistanceBreakScaler { get; private set; }
     public Transform? FloorTarget { get; private set; }
@@ -73,17 +80,18 @@ public sealed class JumperView_Frog : JumperView_Reacting
         m_Offset_FootLand = m_IKLEG_Left.LocalEndPoint;
         m_Foot_Target_Left.Set(RestLeft);
         m_Foot_Target_Right.Set(RestRight);
-        (m_UpdateMethod_Legs, m_UpdateMethod_Feet) = (Legs_Free, Feet_Free);
+        (UpdateMethod_Legs, UpdateMethod_Feet) = (Legs_Free, Feet_Free);
+        HelperTransform = new SceneObject("Helper", Transform).Transform;
     }
 
     public override void _Update()
     {
         Follow(m_IKLEG_Left, m_Thigh_Anchor_Left);
         Follow(m_IKLEG_Right, m_Thigh_Anchor_Right);
-        m_UpdateMethod_Legs();
+        UpdateMethod_Legs();
         m_IKLEG_Left.LocalEndPoint = m_Foot_Target_Left.Value;
         m_IKLEG_Right.LocalEndPoint = m_Foot_Target_Right.Value;
-        m_UpdateMethod_Feet();
+        UpdateMethod_Feet();
     }
 
     public override void SetMode_Grounded(Vector2 floorPosition)
@@ -104,10 +112,10 @@ public sealed class JumperView_Frog : JumperView_Reacting
             velocity.Length() > m_HopVelocityThreshold
                 ? m_IKLock_DistanceBreakScaler_Jump
                 : m_IKLock_DistanceBreakScaler_Hop;
-        (m_UpdateMethod_Legs, m_UpdateMethod_Feet) = (Legs_Locked, Feet_Locked);
+        (UpdateMethod_Legs, UpdateMethod_Feet) = (Legs_Locked, Feet_Locked);
     }
 
-    void Land() => (m_UpdateMethod_Legs, m_UpdateMethod_Feet) = (Legs_Landed, Feet_Landed);
+    void Land() => (UpdateMethod_Legs, UpdateMethod_Feet) = (Legs_Landed, Feet_Landed);
 
     static void Follow(IKLeg leg, Transform anchor) =>
         leg.Transform.Position = new(anchor.Position2D, leg.Transform.Position.Z);
@@ -130,7 +138,7 @@ public sealed class JumperView_Frog : JumperView_Reacting
             return;
         m_Foot_Target_Left.Target = RestLeft;
         m_Foot_Target_Right.Target = RestRight;
-        (m_UpdateMethod_Legs, m_UpdateMethod_Feet) = (Legs_Free, Feet_Free);
+        (UpdateMethod_Legs, UpdateMethod_Feet) = (Legs_Free, Feet_Free);
     }
 
     void Feet_Free()
@@ -151,12 +159,15 @@ public sealed class JumperView_Frog : JumperView_Reacting
         m_Foot_Right.Transform.Rotation = Quaternion.Identity;
     }
 
-    static void TurnLocal(Rotatable foot, float degrees) =>
+    void TurnLocal(Rotatable foot, float degrees) =>
         foot.Transform.LocalRotation = Quaternion.Slerp(foot.Transform.LocalRotation, AboutView(degrees), FootResponse);
 
-    static void TurnInScene(Rotatable foot, float degrees) =>
+    void TurnInScene(Rotatable foot, float degrees) =>
         foot.Transform.Rotation = Quaternion.Slerp(foot.Transform.Rotation, AboutView(degrees), FootResponse);
 
-    static Quaternion AboutView(float degrees) =>
-        Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * Maths.DegreesToRadians);
+    Quaternion AboutView(float degrees)
+    {
+        HelperTransform.LocalEuler = new(0, 0, degrees);
+        return HelperTransform.LocalRotation;
+    }
 }

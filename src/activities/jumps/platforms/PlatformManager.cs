@@ -8,12 +8,24 @@ public sealed class PlatformManager : Manager<Platform>
 
     public event Action<Platform, Collectable>? Event_Platform_CollectablePopped;
 
+    public event Action<Platform>? Event_Platform_Instantiated
+    {
+        add => Event_Element_Instantiated += value;
+        remove => Event_Element_Instantiated -= value;
+    }
+
+    public event Action<Platform>? Event_Platform_WillBeDestroyed
+    {
+        add => Event_Element_WillBeDestroyed += value;
+        remove => Event_Element_WillBeDestroyed -= value;
+    }
+
     public GameLayers GameLayers { get; set; } = null!;
 
     public void Initialize(Camera gameCamera, GravityConfig gravityConfig, GameLayers gameLayers)
     {
         (m_Camera_Game, m_GravityConfig, GameLayers) = (gameCamera, gravityConfig, gameLayers);
-        Event_Element_WillBeDestroyed += platform => platform.Event_Collectable_Popped -= OnEvent_CollectablePopped;
+        Event_Platform_WillBeDestroyed += platform => platform.Event_Collectable_Popped -= OnEvent_CollectablePopped;
     }
 
     public Platform GetPlatform() => GetElementInstance();
