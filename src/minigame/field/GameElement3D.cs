@@ -45,7 +45,9 @@ public sealed class GameElement3D : Component
         set => m_Spring3D.Velocity = value;
     }
 
-    List<Physics3DOjectCollisionResponse> Responses => field ??= GetAllInChildren<Physics3DOjectCollisionResponse>();
+    // What this body does to the bodies that it hits while it is dragged.
+    List<Physics3DOjectCollisionResponse> Physics3DOjectCollisionResponses_Dragging =>
+        field ??= GetAllInChildren<Physics3DOjectCollisionResponse>();
 
     public void _Initialize()
     {
@@ -89,7 +91,7 @@ public sealed class GameElement3D : Component
         float penetrationDistance
     )
     {
-        foreach (var response in Responses)
+        foreach (var response in Physics3DOjectCollisionResponses_Dragging)
             response.Apply(gameElement3D, outDirection, penetrationDistance);
     }
 

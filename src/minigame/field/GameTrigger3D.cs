@@ -12,7 +12,9 @@ public readonly record struct GameCollider3DTriggerData(
 public sealed class GameTrigger3D : GameShape3D
 {
     readonly List<Collider3D> m_Colliders = [];
-    readonly HashSet<Collider3D> m_SeenThisCheck = [];
+
+    // The colliders seen inside during the running check.
+    readonly HashSet<Collider3D> m_WhiteList = [];
 
     public event Action<GameCollider3DTriggerData>? Event_Enter;
     public event Action<Collider3D>? Event_Exit;
@@ -24,25 +26,33 @@ public sealed class GameTrigger3D : GameShape3D
         Apply_Trigger_Exits();
     }
 
-    protected override void OnOverlap(Collider3D other, Vector3 outDirection, float penetration)
+    public void Trigger_Enter(GameCollider3DTriggerData data)
     {
-        m_SeenThisCheck.Add(other);
-        if (m_Colliders.Contains(other))
-            return;
-        m_Colliders.Add(other);
-        Event_Enter?.Invoke(new(this, other, outDirection, penetration));
+        if (!m_Colliders.Contains(data.Collider))
+        {
+            m_Colliders.Add(data.Collider);
+            Event_Enter?.Invoke(data);
+        }
+        m_WhiteList.Add(data.Collider);
     }
 
-    void Apply_Trigger_Exits()
+    /// <summary>Tells of every collider that was inside before this check and is not now.</summary>
+    public void Apply_Trigger_Exits()
     {
         for (var i = m_Colliders.Count - 1; i >= 0; i--)
         {
-            var collider = m_Colliders[i];
-            if (m_SeenThisCheck.Contains(collider))
-                continue;
-            m_Colliders.RemoveAt(i);
-            Event_Exit?.Invoke(collider);
+            if (!m_WhiteList.Contains(m_Colliders[i]))
+                Trigger_Exit(m_Colliders[i]);
         }
-        m_SeenThisCheck.Clear();
+        m_WhiteList.Clear();
+    }
+
+    protected override void OnOverlap(Collider3D other, Vector3 outDirection, float penetration) =>
+        Trigger_Enter(new(this, other, outDirection, penetration));
+
+    void Trigger_Exit(Collider3D collider)
+    {
+        if (m_Colliders.Remove(collider))
+            Event_Exit?.Invoke(collider);
     }
 }

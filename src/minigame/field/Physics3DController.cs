@@ -21,7 +21,9 @@ public sealed class Physics3DController : Controller<GameElement3D>
     [Saved]
     float m_RepelPower_Height = 0.1f;
 
-    readonly List<Touching> m_Contacts = [];
+    // Contacts of the running pass: between two bodies, and of a body with a wall that belongs to none.
+    readonly List<GameElementVSGameElementCollision> m_Collisions_GvG = [];
+    readonly List<GameElementVSStaticCollision> m_Collisions_GvS = [];
     Gravity3DConfig m_Gravity3DConfig = null!;
     Collision3DController m_Collision3DController = null!;
     bool m_IsSecondPass;
@@ -61,32 +63,39 @@ public sealed class Physics3DController : Controller<GameElement3D>
         body.Position = body.Position with { Z = 0 };
     }
 
-    void Record(GameElement3D body, GameCollider3DCollisionData data) =>
-        m_Contacts.Add(new(body, data.Collider.GetInParent<GameElement3D>(), data.OutDirection, data.Penetration));
+    void Record(GameElement3D body, GameCollider3DCollisionData data)
+    {
+        if (data.Collider.GetInParent<GameElement3D>() is { } other)
+            m_Collisions_GvG.Add(new(body, other, data.OutDirection, data.Penetration));
+        else
+            m_Collisions_GvS.Add(new(body, data.OutDirection, data.Penetration));
+    }
 
     void OnPassEnded()
     {
         var wasSecondPass = m_IsSecondPass;
         m_IsSecondPass = !wasSecondPass;
-        foreach (var contact in m_Contacts)
+        foreach (var contact in m_Collisions_GvS)
         {
-            if (contact.Other is not null)
-                continue;
             if (wasSecondPass)
-                contact.PushOut();
+                PushOut(contact.GameElement, contact.OutDirection, contact.Penetration);
             else
                 BounceOffWall(contact);
         }
         if (!wasSecondPass)
             Apply_Physics_Dynamic();
-        m_Contacts.Clear();
+        m_Collisions_GvG.Clear();
+        m_Collisions_GvS.Clear();
         if (!wasSecondPass)
             m_Collision3DController._Update();
     }
 
-    static void BounceOffWall(Touching contact)
+    static void PushOut(GameElement3D body, Vector3 outDirection, float penetration) =>
+        body.SetPosition(body.Position + outDirection * penetration);
+
+    static void BounceOffWall(GameElementVSStaticCollision contact)
     {
-        var body = contact.Body;
+        var body = contact.GameElement;
         body.Velocity = body.IsDragging
             ? Vector3.Zero
             : Vector3.Reflect(body.Velocity, contact.OutDirection) * body.Bounciness;
@@ -96,14 +105,13 @@ public sealed class Physics3DController : Controller<GameElement3D>
     // Each body of a pair has its own record, and changes only itself.
     void Apply_Physics_Dynamic()
     {
-        foreach (var contact in m_Contacts)
+        foreach (var (body, other, direction, depth) in m_Collisions_GvG)
         {
-            var (body, other, direction, depth) = contact;
-            if (other is null || body.IsDragging)
+            if (body.IsDragging)
                 continue;
             if (other.IsDragging)
             {
-                contact.PushOut();
+                PushOut(body, direction, depth);
                 body.Velocity = other.Velocity with { Z = body.Velocity.Z };
                 other.Physics_Apply_CollisionResponse(body, direction, depth);
                 body.Physics_OnCollision(other, other.Velocity.XY, depth);
@@ -120,9 +128,18 @@ public sealed class Physics3DController : Controller<GameElement3D>
         }
     }
 
-    /// <summary>A body against another, or against a wall when there is no other.</summary>
-    readonly record struct Touching(GameElement3D Body, GameElement3D? Other, Vector3 OutDirection, float Penetration)
-    {
-        public void PushOut() => Body.SetPosition(Body.Position + OutDirection * Penetration);
-    }
+    /// <summary>A body against another, as the first body's collider found it.</summary>
+    public readonly record struct GameElementVSGameElementCollision(
+        GameElement3D GameElement_A,
+        GameElement3D GameElement_B,
+        Vector3 OutDirection,
+        float Penetration
+    );
+
+    /// <summary>A body against a wall that belongs to no body.</summary>
+    public readonly record struct GameElementVSStaticCollision(
+        GameElement3D GameElement,
+        Vector3 OutDirection,
+        float Penetration
+    );
 }
