@@ -16,6 +16,7 @@ public sealed class FlowTests
         Ticks.Run(3);
 
         Assert.Equal("enter [first exit ][second ][second ]", game.Notes);
+        Assert.True(game.FixedSteps > 0 && game.FixedSteps % 2 == 0);
     }
 
     [Fact]
@@ -58,6 +59,7 @@ public sealed class FlowTests
     sealed class Game : GameCoordinator<Game>
     {
         public string Notes { get; set; } = "";
+        public int FixedSteps { get; private set; }
 
         protected override void InitializeStates()
         {
@@ -69,6 +71,8 @@ public sealed class FlowTests
         {
             AddUpdateMethodBeforeState(() => Notes += "[");
             AddUpdateMethodAfterState(() => Notes += "]");
+            AddFixedUpdateMethodBeforeState(() => FixedSteps++);
+            AddFixedUpdateMethodAfterState(() => FixedSteps++);
             StartGame();
         }
     }

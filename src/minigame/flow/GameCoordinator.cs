@@ -30,6 +30,8 @@ public abstract class GameCoordinator<T> : Component, IGameCoordinator
     readonly UpdateController m_UpdateMethods_AfterState = new();
     readonly UpdateController m_LateUpdateMethods_BeforeState = new();
     readonly UpdateController m_LateUpdateMethods_AfterState = new();
+    readonly UpdateController m_FixedUpdateMethods_BeforeState = new();
+    readonly UpdateController m_FixedUpdateMethods_AfterState = new();
     bool m_IsInitialized;
 
     public State<T>? State => FSM.State;
@@ -85,6 +87,12 @@ public abstract class GameCoordinator<T> : Component, IGameCoordinator
     protected void AddLateUpdateMethodAfterState(params ReadOnlySpan<Action> methods) =>
         m_LateUpdateMethods_AfterState.Add(methods);
 
+    protected void AddFixedUpdateMethodBeforeState(params ReadOnlySpan<Action> methods) =>
+        m_FixedUpdateMethods_BeforeState.Add(methods);
+
+    protected void AddFixedUpdateMethodAfterState(params ReadOnlySpan<Action> methods) =>
+        m_FixedUpdateMethods_AfterState.Add(methods);
+
     /// <summary>Switches a frame step off or on; it keeps its place in the order.</summary>
     protected void ToggleUpdateMethod(Action method, bool on)
     {
@@ -115,7 +123,12 @@ public abstract class GameCoordinator<T> : Component, IGameCoordinator
         m_LateUpdateMethods_AfterState.Run();
     }
 
-    protected sealed override void OnFixedStep() => FSM.FixedUpdate();
+    protected sealed override void OnFixedStep()
+    {
+        m_FixedUpdateMethods_BeforeState.Run();
+        FSM.FixedUpdate();
+        m_FixedUpdateMethods_AfterState.Run();
+    }
 
     sealed class UpdateController
     {
