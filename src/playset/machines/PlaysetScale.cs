@@ -64,8 +64,11 @@ public class PlaysetScaleDriver : SpotDriverBase
         foreach (var socket in SnappingForce.Sockets)
             Scale.ApplyForce(Scale.Gravity * socket.NestedChildMass);
         Scale.UpdateScale();
-        m_Needle.Transform.Angle = -180 * Maths.InverseLerp(0.5f, 1, Scale.Progress);
+        UpdateNeedle();
     }
+
+    /// <summary>The needle rests while the pan is in the upper half of its travel, and turns half round below.</summary>
+    public void UpdateNeedle() => m_Needle.Transform.Angle = -180 * Maths.InverseLerp(0.5f, 1, Scale.Progress);
 
     public PlaysetScaleDriver() => WhileEnabled(Listen, StopListening);
 

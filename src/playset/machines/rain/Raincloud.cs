@@ -14,7 +14,10 @@ public sealed class RaincloudDeformer : WeatherCloudDeformer;
 /// <summary>Moves a rain cloud, and lets it rain while it is held.</summary>
 public sealed class RaincloudMover : WeatherCloudMover
 {
-    public RaindropEmitter[] Emitters => field ??= OwnParts.FindAll<RaindropEmitter>(this);
+    [Saved]
+    RaindropEmitter[]? m_Emitters;
+
+    public RaindropEmitter[] Emitters => m_Emitters ??= OwnParts.FindAll<RaindropEmitter>(this);
 
     public override void UpdateMover()
     {
@@ -28,8 +31,14 @@ public sealed class RaincloudMover : WeatherCloudMover
 /// <summary>Steps the rain cloud below it, and then the rain layers.</summary>
 public abstract class RainDriverBase : SpotDriverBase
 {
-    public Raincloud Raincloud => field ??= OwnParts.Find<Raincloud>(this)!;
-    public RainLayer[] RainLayers => field ??= OwnParts.FindAll<RainLayer>(this);
+    [Saved]
+    Raincloud? m_RainCloud;
+
+    [Saved]
+    RainLayer[]? m_RainLayers;
+
+    public Raincloud Raincloud => m_RainCloud ??= OwnParts.Find<Raincloud>(this)!;
+    public RainLayer[] RainLayers => m_RainLayers ??= OwnParts.FindAll<RainLayer>(this);
 
     public override void UpdateDriver()
     {

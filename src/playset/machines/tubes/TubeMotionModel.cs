@@ -98,16 +98,29 @@ public class TubeMotionModel : Component
         Rotatable.ApplyVelocity();
     }
 
+    /// <summary>The stretch that a pull along the arm makes, up to the stretch limit and down to none.</summary>
+    public float GetDeltaStretch(float radialDelta) =>
+        Maths.Clamp(Stretchable.StretchDistance + radialDelta, 0, m_StretchLimit * m_Length)
+        - Stretchable.StretchDistance;
+
+    /// <summary>What the pull lengthens or shortens the arm by once the stretch has taken its share.</summary>
+    public float GetDeltaLength(float radialDelta, float deltaStretch) =>
+        Soften(radialDelta - deltaStretch, m_Length, m_LengthRange.X, m_LengthRange.Y, m_LengthLimitResponse);
+
+    /// <summary>The stretch spring carries the larger of the two changes on after release.</summary>
+    public void SyncStretchVelocity(float deltaLength, float deltaStretch) =>
+        Stretchable.DistanceVelocity =
+            Maths.Sign(deltaLength) * MathF.Max(MathF.Abs(deltaLength), MathF.Abs(deltaStretch));
+
     void UpdateLength(Vector2 delta)
     {
-        var (pull, stretch) = (Vector2.Dot(delta, Rotatable.RadialVector.Normalized), Stretchable.StretchDistance);
-        var stretching = Maths.Clamp(stretch + pull, 0, m_StretchLimit * m_Length) - stretch;
-        var lengthening = Soften(pull - stretching, m_Length, m_LengthRange.X, m_LengthRange.Y, m_LengthLimitResponse);
+        var pull = Vector2.Dot(delta, Rotatable.RadialVector.Normalized);
+        var stretching = GetDeltaStretch(pull);
+        var lengthening = GetDeltaLength(pull, stretching);
         Stretchable.DistanceVelocity = stretching;
         Stretchable.ApplyVelocity();
         SetLength(m_Length + lengthening);
-        Stretchable.DistanceVelocity =
-            Maths.Sign(lengthening) * MathF.Max(MathF.Abs(lengthening), MathF.Abs(stretching));
+        SyncStretchVelocity(lengthening, stretching);
         if (m_LengthSpool is { } spool && m_LengthRange.Y > m_LengthRange.X)
         {
             spool.AngularVelocity = -lengthening / ((m_LengthRange.Y - m_LengthRange.X) * 0.5f / MathF.PI);
