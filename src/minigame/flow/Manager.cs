@@ -24,7 +24,7 @@ public abstract class Manager<T> : Component
     int m_ForceNormalForCount = 5;
 
     readonly List<T> m_Instances = [];
-    int m_SpawnCounter_Normal;
+    int SpawnCounter_Normal { get; set; }
     int m_SpawnCounterOverride;
 
     public event Action<T>? Event_Element_Instantiated;
@@ -75,9 +75,9 @@ public abstract class Manager<T> : Component
     bool PickIsSpecial()
     {
         var isLucky = Rng.Chance(m_Probability_Special);
-        if (m_SpawnCounter_Normal < m_ForceNormalForCount)
+        if (SpawnCounter_Normal < m_ForceNormalForCount)
         {
-            m_SpawnCounter_Normal++;
+            SpawnCounter_Normal++;
             return false;
         }
         var limit = m_ProbabilitySpawnCountOverride_Special;
