@@ -1,7 +1,7 @@
 namespace Brumel.Activity.Playset.Machines;
 
 /// <summary>Takes the pieces that are let go inside a rectangle, into each of its sockets in turn.</summary>
-public sealed class FirePoleAcceptor : PieceAcceptorBase
+public abstract class AreaSocketsAcceptorBase : PieceAcceptorBase
 {
     [Saved]
     Socket[] m_Sockets = [];
@@ -13,6 +13,15 @@ public sealed class FirePoleAcceptor : PieceAcceptorBase
     Transform m_Max = null!;
 
     int m_Index;
+
+    public Socket[] Sockets => m_Sockets;
+
+    /// <summary>The next socket to hand out; a value past the last socket starts again from the first.</summary>
+    public int Index
+    {
+        get => m_Index;
+        set => m_Index = value < m_Sockets.Length ? value : 0;
+    }
 
     public override Socket? GetAcceptingSocket(ISocketable piece)
     {
@@ -29,3 +38,6 @@ public sealed class FirePoleAcceptor : PieceAcceptorBase
         && point.X < m_Max.Position.X
         && point.Y < m_Max.Position.Y;
 }
+
+/// <summary>Takes the pieces let go in front of the station onto its fire pole.</summary>
+public sealed class FirePoleAcceptor : AreaSocketsAcceptorBase;

@@ -6,7 +6,9 @@ namespace Brumel.Activity.Playset.Rainbows;
 public sealed class RaindropParticles : SplashingPieceBase
 {
     [Saved]
-    public RaindropSplashDriver RaindropSplatDriver { get; set; } = null!;
+    RaindropSplashDriver m_RaindropSplatDriver = null!;
+
+    public RaindropSplashDriver RaindropSplatDriver => m_RaindropSplatDriver;
 
     [Saved]
     SceneObject? m_Audio;

@@ -4,7 +4,9 @@ namespace Brumel.Activity.Playset.Machines;
 public sealed class WateringCan : SplashingPieceBase
 {
     [Saved]
-    public WateringCanSplash WateringCanSplash { get; set; } = null!;
+    WateringCanSplash m_WateringCanSplash = null!;
+
+    public WateringCanSplash WateringCanSplash => m_WateringCanSplash;
 
     public override void CreateSplash() => WateringCanSplash.CreateBurst(ParticleMoveable, Color, SplashLayer);
 

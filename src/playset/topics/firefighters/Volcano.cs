@@ -31,7 +31,9 @@ public sealed class VolcanoDriver : SpotDriverBase
     FaceExpression[] m_ReactionExpressions = [];
 
     [Saved]
-    public Socket FireSocket { get; set; } = null!;
+    Socket m_FireSocket = null!;
+
+    public Socket FireSocket => m_FireSocket;
 
     float m_TimeReleased;
 

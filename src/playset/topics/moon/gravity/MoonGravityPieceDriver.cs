@@ -49,7 +49,9 @@ public sealed class MoonGravityPieceDriver : SocketDriverBase
     public RoofConfiner? RoofConfiner => m_RoofConfiner;
     public MoonGravityApplier? GravityApplier => m_GravityApplier;
     public TossedPieceDiscarder Discarder => m_Discarder ??= Require<TossedPieceDiscarder>();
-    public Dictionary<ISocketable, SceneObject> RotateAndBobEffects { get; } = [];
+    readonly Dictionary<ISocketable, SceneObject> m_RotateAndBobEffects = [];
+
+    public Dictionary<ISocketable, SceneObject> RotateAndBobEffects => m_RotateAndBobEffects;
 
     public override void UpdateDriver()
     {

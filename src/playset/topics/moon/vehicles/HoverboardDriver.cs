@@ -25,7 +25,13 @@ public sealed class HoverboardDriver : LandingVehicleDriverBase<HoverboardMover,
     public HoverboardHover Hover => m_Hover ??= OwnParts.Find<HoverboardHover>(this)!;
     public Socket PilotSocket => m_PilotSocket ??= OwnParts.Find<Socket>(this)!;
     public States State { get; private set; }
-    public bool HasPilot { get; private set; }
+    bool m_HasPilot;
+
+    public bool HasPilot
+    {
+        get => m_HasPilot;
+        private set => m_HasPilot = value;
+    }
 
     /// <summary>True from a rider's arrival until the board is grabbed or the rider leaves.</summary>
     public bool CanTakeOff { get; private set; }

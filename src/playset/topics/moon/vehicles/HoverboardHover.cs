@@ -14,12 +14,21 @@ public sealed class HoverboardHover : Component
 
     float m_StartYPosition;
 
-    public bool IsHovering { get; private set; }
+    bool m_IsHovering;
+
+    public bool IsHovering
+    {
+        get => m_IsHovering;
+        private set => m_IsHovering = value;
+    }
     public float HoverHeight => m_StartYPosition + m_HoverHeight;
     public bool IsAboveHoverHeight => Bob.Moveable.Position.Y > HoverHeight;
 
-    PeriodicBobDriver Bob => field ??= Require<PeriodicBobDriver>();
-    PeriodicRotationDriver Sway => field ??= Require<PeriodicRotationDriver>();
+    PeriodicBobDriver? m_PeriodicBobDriver;
+    PeriodicRotationDriver? m_PeriodicRotationDriver;
+
+    PeriodicBobDriver Bob => m_PeriodicBobDriver ??= Require<PeriodicBobDriver>();
+    PeriodicRotationDriver Sway => m_PeriodicRotationDriver ??= Require<PeriodicRotationDriver>();
 
     public void UpdateHover(bool canDisableHover, Vector2 parentVelocity)
     {

@@ -23,8 +23,12 @@ public sealed class BubbleDriver : Component
     public Layer BubbleLayer => m_BubbleLayer ??= Require<Layer>();
 
     /// <summary>Oldest first, with those that are still fading after their pop.</summary>
-    public List<Bubble> Bubbles { get; } = [];
-    public Queue<Bubble> PooledBubbles { get; } = [];
+    readonly List<Bubble> m_Bubbles = [];
+
+    public List<Bubble> Bubbles => m_Bubbles;
+    readonly Queue<Bubble> m_PooledBubbles = [];
+
+    public Queue<Bubble> PooledBubbles => m_PooledBubbles;
 
     public void SpawnBubble(Vector2 position, Vector2 velocity, float angle, float scale, float progress)
     {

@@ -17,7 +17,9 @@ public sealed class AttachToGroundOffscreen : Component
     public Socket? Destination { get; set; }
 
     [Saved]
-    public PanBounds PanBounds { get; set; } = null!;
+    PanBounds m_PanBounds = null!;
+
+    public PanBounds PanBounds => m_PanBounds;
 
     [Saved]
     public ParallaxProjector ParallaxProjector { get; set; } = null!;
