@@ -27,12 +27,22 @@ public sealed class CheckTests
         }
         Assert.Equal(
             [
-                "Brumel.Dev.Tests: Forgotten",
-                "1 component classes are unused: place them in content, or remove them, or give a reason in Unplaced.cs.",
+                "Brumel.Dev.Tests: Forgotten Rehearsed",
+                "2 component classes are unused: place them in content, or remove them, or give a reason in Unplaced.cs.",
             ],
             printed.ToString().Trim().Split('\n')[^2..]
         );
     }
 
+    [Fact]
+    public void A_component_class_that_only_tests_make_or_name_is_unused()
+    {
+        // A test that makes a class tries what a scene would do with it; the class is still placed nowhere.
+        var rehearsed = new SceneObject("Rehearsed").Add<Rehearsed>();
+        Assert.Equal([rehearsed.GetType()], CheckCommand.Unused([typeof(Rehearsed)]));
+    }
+
     sealed class Forgotten : Component;
+
+    sealed class Rehearsed : Component;
 }

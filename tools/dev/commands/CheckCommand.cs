@@ -42,10 +42,11 @@ static class CheckCommand
         return true;
     }
 
-    /// <summary>Of the classes that no content places, those that no code makes, and that no other file names.</summary>
+    /// <summary>Of the classes that no content places, those that no code of the app or its tools makes, and that no
+    /// other file of theirs names. A test that names a class does not use it: it only tries what a scene would.</summary>
     public static List<Type> Unused(IEnumerable<Type> unplaced)
     {
-        var files = new[] { "src", "tools", "tests" }
+        var files = new[] { "src", "tools" }
             .SelectMany(folder =>
                 Directory.EnumerateFiles(Path.Combine(Workshop.Root, folder), "*.cs", SearchOption.AllDirectories)
             )

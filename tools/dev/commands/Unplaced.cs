@@ -115,16 +115,149 @@ static class Unplaced
             ["Brumel.Activity.Mazes.ManualTrailRenderer", "Brumel.Activity.Mazes.MazeLookTarget"]
         ),
         (
-            "Build-it's dock scroller and menu-bar item shadow: parts of the item dock and of the menu bar, complete holders that the game does not drive, since its box throws the blocks into the item tray and no block is a menu-bar item.",
-            ["Brumel.Activity.Buildit.ItemDockScroller", "Brumel.Activity.Buildit.MenuBarItemShadow"]
+            "The mazes' other section layouts, a honeycomb and a grid cut along one column: every section here is carved from a rectangular plan of the maze's own, which the maze turns into plain grid templates as its scenes are written.",
+            ["Brumel.Activity.Mazes.HexagonalNodeGenerator", "Brumel.Activity.Mazes.SplitColumnNodeGenerator"]
+        ),
+        (
+            "The mazes' character drawn as one mesh animation for each state, with its eyes kept in step: every maze character is one of the cast, a rig of moving parts that the maze's rig controller and animator drive.",
+            ["Brumel.Activity.Mazes.MazeCharacterAnimator", "Brumel.Activity.Mazes.MazeDraggableAnimationController"]
+        ),
+        (
+            "Maze players that nothing in the maze's flow calls: a collect sound that rises with every treat (the maze's audio controller plays each treat's one collect sound from its sound set) and a spray of particles beside the path as the character is pulled off it (the dust behind the character comes from its velocity particles).",
+            ["Brumel.Activity.Mazes.AudioCollectionPitchAdjuster", "Brumel.Activity.Mazes.ParticleEffector"]
+        ),
+        (
+            "Build-it's other holders, each complete, which the game does not drive: the item dock (its row, scroller and sound), the menu bar of dispensers (its items, shadows and scale spring) and the swiped carousel that carries pages of them; the box throws the blocks into the item tray, and no block comes from a dispenser.",
+            [
+                "Brumel.Activity.Buildit.ItemDock",
+                "Brumel.Activity.Buildit.ItemDockScroller",
+                "Brumel.Activity.Buildit.ItemDockSoundPlayer",
+                "Brumel.Activity.Buildit.MenuBar",
+                "Brumel.Activity.Buildit.MenuBarItem",
+                "Brumel.Activity.Buildit.MenuBarItemShadow",
+                "Brumel.Activity.Buildit.DispenserScaler",
+                "Brumel.Activity.Buildit.ScrollArea",
+                "Brumel.Activity.Buildit.ScrollPage",
+                "Brumel.Activity.Buildit.ScrollPageContainer",
+            ]
         ),
         (
             "Mini golf's spring mover for a puck without physics: every puck rides its 2D body, since the rims, blocks and gates stop a puck only through its collider.",
             ["Brumel.Activity.MiniGolf.SimpleMover"]
         ),
         (
+            "Mini golf's face inverter, for a mesh whose triangles face away from the camera: no material here culls back faces, so the table's meshes show whichever way they are wound, and none needs turning round.",
+            ["Brumel.Activity.MiniGolf.MeshFaceInverter"]
+        ),
+        (
             "Phones' screens: the notch overlays of one phone and a canvas fitted to a phone's safe area; the desktop window has no notch, and all of its logical screen is safe.",
             ["TovikLayout.OverlayElement", "TovikUI.SafeAreaCanvasResizer"]
+        ),
+        (
+            "The walk cycles' pulse of size: the walkers here (the obstacle course's runner, the bikes' walker, the firefighters' dog and ladder) bob and swing their parts as they go, and none swells and shrinks.",
+            ["Brumel.Activities.Common.RigAnimation.Cyclic.ScaleCycle"]
+        ),
+        (
+            "The activities menu's tile decorations and text: every tile is its coloured card and the activity's drawing in its window, which the tile fits itself, so nothing is pinned to a tile's edge or takes its size, colour or depth; and no activity set hands its menu a text to show.",
+            [
+                "Brumel.Activities.Menu.ActivitiesMenuTileAttachment",
+                "Brumel.Activities.Menu.ActivitiesMenuTileColorMatcher",
+                "Brumel.Activities.Menu.ActivitiesMenuTileDepthMatcher",
+                "Brumel.Activities.Menu.ActivitiesMenuTileSizeMatcher",
+                "Brumel.Activities.Menu.ActivitiesMenuTextTopicInputSetter",
+            ]
+        ),
+        (
+            "The receiving end of a loading screen carried into a scene: the activities menu's loading screen is an object of its own, with its own camera, kept across the change of scene, so no scene takes it in and nothing makes the transfer transition.",
+            ["Brumel.Activities.Menu.LoadingScreenTransferTarget"]
+        ),
+        (
+            "A menu's rig that is updated only while a camera sees it: the activities menus here carry no rigged characters, since every tile is a drawing.",
+            ["Brumel.Activities.Menu.VisibilityRigDriver"]
+        ),
+        (
+            "The read-along's authoring aid and idle timer: the story pages are written as text, their parts placed by number and pinned to the card by page anchors, so nothing is aligned between markers by hand; and a story reads on by itself, so no page waits on the child's being idle.",
+            ["Brumel.Activity.ReadAlong.AlignmentOptions", "Brumel.Activity.ReadAlong.StoryTimeout"]
+        ),
+        (
+            "Slide phonics' speaking mouth and walking word part: the game's word parts are boxes of letters that the child slides together, with no face to mouth their sounds (the narrator's voice says each part) and no legs to walk on.",
+            ["Brumel.Activity.SlidePhonics.PhonemeAnimator", "Brumel.Activity.SlidePhonics.WordPartWalker"]
+        ),
+        (
+            "Tracing's placer of copies along a stroke: the dots along each stroke are laid by the stroke's own marker view, and its flower or puff of cloud sits at the one point that the stroke names, so no tracing scene lays copies of a template along a path.",
+            ["Brumel.Activity.Tracing.Utils.TracePathPrefabPlacer"]
+        ),
+        (
+            "Curves, scrolling and movers that no scene needs: no line runs smoothly through a row of key objects (the stems, ropes and maze paths are single curves of four points, drawn by the Bezier renderers, and the tracing strokes follow paths in their drawings), the one sky that drifts, the football field's, moves its own clouds, and no scenery drifts across a screen and comes back.",
+            [
+                "Brumel.Utils.BezierPathRenderer",
+                "Brumel.Utils.CloudScroller",
+                "Brumel.Utils.HorizontalMover",
+                "Brumel.Utils.HorizontalMoverController",
+            ]
+        ),
+        (
+            "Touch and physics helpers that no game needs: the games whose physics bodies a finger moves (the shape fitter, mini golf, the marble run) do it with their own draggers and grabbers; each body that reacts to a contact handles it on its own object; and the scenes that take a touch anywhere (the jigsaw's screen and completion) give their touch areas extents that cover their camera's view.",
+            ["Brumel.Utils.RigidbodyDraggable2D", "Brumel.Utils.CollisionMessenger", "Brumel.Utils.FullscreenTouchArea"]
+        ),
+        (
+            "Renderer, fade and text helpers that no scene needs: a renderer ordered by its layer's rank (every renderer draws at its layer's depth, and the few that must draw over or under a neighbour set their order once), several faders driven as one (the jigsaw, the abacus and the shape fitter fade their faders one by one), and a body pinned to a point of a text (the pop-up bubble, the one text that changes size under its art, places its end caps itself).",
+            ["Brumel.Utils.LayerRankedRendererSortOrder", "Brumel.Utils.FaderSet", "Brumel.Utils.TextAnchor"]
+        ),
+        (
+            "A loop whose pitch and volume follow a value, and a line drawn behind a target that crosses a trigger: the one sound that follows a speed, the maze's walking loop, is kept by the maze's audio controller, and the maze's triggers light its trail and treats without drawing a line.",
+            ["Brumel.Utils.LerpedPitchAndVolumeAudioLoop", "Brumel.Utils.TrailTrigger"]
+        ),
+        (
+            "The creator's filters and processors that no step needs: it passes its one release filter, with nothing to combine it with; its content names its outfit collections directly, so nothing stands in for a placeholder; and every step shows the child's own character, in its chair if it has one (the hair step takes off only a hat or covering, with fixed parts); the panel-shuffle game, which shows characters out of their chairs and with slots emptied, places its own processors.",
+            [
+                "TovikCrew.Creator.Outfits.CompoundOutfitFilter",
+                "TovikCrew.Creator.Outfits.ImportedOutfitCollectionSetup",
+                "TovikCrew.Creator.Processors.SlotFilterPreviewProcessor",
+                "TovikCrew.Creator.Processors.UnmountPreviewProcessor",
+            ]
+        ),
+        (
+            "Drawn-animation helpers that no scene needs: a set of the older frame-by-frame animators (every animation here is keyframed on one drawing), a canvas rectangle that follows a marker's track (no animation here carries one), and a pool that hands out animators in shuffled order (each animator here plays its own drawing).",
+            ["TovikEngine.MeshSet", "TovikMesh.BasicCanvasMarkerAnimation", "TovikMesh.MeshAnimatorPool"]
+        ),
+        (
+            "Kit motions and guards that no world needs: a sprung part that never comes to rest (the worlds' limbs, signs and swinging parts are meant to settle once they are left alone), a wave made of other waves (each part that bobs, rattles or flickers follows one wave of its own), and a socket that forbids cutting a stack there (every stack of the worlds is cut wherever its pruner's rule says).",
+            [
+                "TovikPlayset.Core.MinRotationSpringEnergy",
+                "TovikPlayset.PeriodicMotion.CompoundRunningWave",
+                "TovikPlayset.Sockets.SkuPrunePreventer",
+            ]
+        ),
+        (
+            "The kit's own root of a playset scene: every world here is an activity of the app, whose playset activity controller loads it and ticks the same managers in its own order.",
+            ["TovikPlayset.Scene.PlaysetSceneController"]
+        ),
+        (
+            "A switch for a character's costly components while none of its renderers is in view: the worlds pan only a few units to either side, so nothing is long out of view, and no piece carries the compound visibility observer that it would follow.",
+            ["TovikPlayset.Utils.Renderer.DisableInvisibleBehaviours"]
+        ),
+        (
+            "Text fitters that no view needs: the parents' area, whose texts are fitted, takes one size for all of a view's texts from its longest (ViewEqualTextResizerComponent), and no other label is shrunk on its own or shares a best fit with others.",
+            ["TovikStore.TextSizeFitter", "VeredurezStore.SingleLineBestFit"]
+        ),
+        (
+            "UI and touch pieces that no screen needs: the screens' ellipses and capsules are filled, with no band round them; no row of buttons bounces; and every touch area is hit by its bounds, extents or meshes, none by colliders.",
+            [
+                "TovikUI.CapsuleOutline",
+                "TovikUI.EllipseOutline",
+                "TovikUI.LayoutGroupAnimationBehaviour",
+                "TovikTouch.ColliderTouchArea",
+            ]
+        ),
+        (
+            "Core behaviours that no scene needs: depth groups (every object's depth comes from the depth layers), a wobble about z (things that are tapped bounce their scale instead) and a shake of the device (a desktop has no accelerometer to shake).",
+            [
+                "TovikUtils.DepthGroup",
+                "TovikUtils.DepthGroupElement",
+                "TovikUtils.JiggleRotationBehaviour",
+                "TovikUtils.ShakeDetector",
+            ]
         ),
         (
             "Tools that no scene needs: the sounds bound to the frames of the older, frame-by-frame mesh animator (every animation here is keyframed on one drawing, so none plays frame by frame), an object that goes back to its pool a while after it is spawned (nothing spawns from a pool of templates) and a sky drawn as a colour ramp (every sky is its camera's flat colour behind backdrops drawn in planes).",
