@@ -17,12 +17,25 @@ public sealed class ConveyorBeltDriver : SpotDriverBase
     [Saved]
     Transform m_EndPoint = null!;
 
-    public ConveyorBelt Belt => field ??= OwnParts.Find<ConveyorBelt>(this)!;
+    ConveyorBelt? m_Belt;
+
+    /// <summary>Laid out across its width on first use.</summary>
+    public ConveyorBelt Belt
+    {
+        get
+        {
+            if (m_Belt != null)
+                return m_Belt;
+            m_Belt = OwnParts.Find<ConveyorBelt>(this)!;
+            m_Belt.Initialize(BeltWidth);
+            return m_Belt;
+        }
+    }
+
+    public float BeltWidth => m_EndPoint.Position.X - Belt.Transform.Position.X;
 
     public override void UpdateDriver()
     {
-        if (!Belt.IsInitialized)
-            Belt.Initialize(m_EndPoint.Position.X - Belt.Transform.Position.X);
         if (Belt.IsStopped)
             Belt.Advance();
         Belt.UpdateBelt(m_Speed);
@@ -71,12 +84,17 @@ public sealed class ConveyorBelt : Component
     public bool HasFired { get; private set; }
     public bool IsInitialized => SlotWidth != 0;
     public bool IsStopped => m_ScrollPosition == SlotWidth;
-    public ConveyorBeltSlot LastSlot => m_Slots[^1];
+    public ConveyorBeltSlot FirstSlot => m_Slots[0];
+    public ConveyorBeltSlot LastSlot => m_Slots[LastSlotIndex];
+    public int LastSlotIndex => m_Slots.Count - 1;
 
     public void Initialize(float width)
     {
+        if (IsInitialized)
+            return;
         m_Slots.AddRange(OwnParts.FindAll<ConveyorBeltSlot>(this));
         SlotWidth = width / m_Slots.Count;
+        UpdateSlots();
     }
 
     /// <summary>The row has moved by one slot: it wraps round, or waits.</summary>
@@ -89,22 +107,50 @@ public sealed class ConveyorBelt : Component
         if (!isBlocked)
             WrapLastSlot();
         else if (!HasFired)
-            foreach (var slot in m_Slots)
-                Moveable.TriggerAccelerationEvent(slot.Content?.Moveable, new(-m_StopForce, 0));
+            ShakeBelt();
         HasFired = isBlocked;
     }
 
     public void UpdateBelt(float speed)
     {
+        if (!IsInitialized)
+            return;
         m_ScrollPosition = MathF.Min(m_ScrollPosition + speed, SlotWidth);
-        for (var i = m_Slots.Count - 1; i >= 0; i--)
-            m_Slots[i].Moveable.LocalPosition = new(m_ScrollPosition + SlotWidth * i, 0);
-        foreach (var screw in IsStopped ? [] : m_Screws)
+        UpdateSlots();
+        UpdateScrews(speed);
+        UpdateAudio();
+    }
+
+    public void UpdateSlots()
+    {
+        for (var i = LastSlotIndex; i >= 0; i--)
+            UpdateSlotAt(i);
+    }
+
+    public void UpdateSlotAt(int index) =>
+        m_Slots[index].Moveable.LocalPosition = new(m_ScrollPosition + SlotWidth * index, 0);
+
+    /// <summary>The rollers turn while the belt runs; the scalar is their turn per unit of belt travel.</summary>
+    public void UpdateScrews(float speed)
+    {
+        if (IsStopped)
+            return;
+        foreach (var screw in m_Screws)
         {
             screw.AngularVelocity = -m_ScrewRotationScalar * speed;
             screw.ApplyVelocity();
         }
+    }
+
+    /// <summary>The loop fades out while goods hold the belt up.</summary>
+    public void UpdateAudio() =>
         m_ConveyorBeltLoop?.Volume += ((HasFired ? 0 : m_BeltVolume) - m_ConveyorBeltLoop.Volume) * VolumeResponse;
+
+    /// <summary>The goods on the belt lurch forward as it stops under them.</summary>
+    public void ShakeBelt()
+    {
+        foreach (var slot in m_Slots)
+            Moveable.TriggerAccelerationEvent(slot.Content?.Moveable, new(-m_StopForce, 0));
     }
 
     void PassToOutlet()
