@@ -26,24 +26,26 @@ public sealed class HoverCollectable : Component
 
     ParticleSystemSpawner? m_ParticleSpawner;
     Layer? m_Particles;
-    float m_HoverStack;
-    Vector2 m_HoverPosition;
+
+    // The hover's phase, and the place it hovers about.
+    float HoverStack { get; set; }
+    Vector2 HoverPosition { get; set; }
 
     public bool IsPopping { get; private set; }
 
     public void Initialize(Vector2 hoverPosition, MeshAnimation? look, ParticleSystemSpawner spawner, Layer particles)
     {
-        (m_HoverPosition, m_ParticleSpawner, m_Particles) = (hoverPosition, spawner, particles);
+        (HoverPosition, m_ParticleSpawner, m_Particles) = (hoverPosition, spawner, particles);
         m_MeshSource.Animation = look;
-        m_HoverStack = Rng.Range(0f, MathF.Tau);
+        HoverStack = Rng.Range(0f, MathF.Tau);
     }
 
     public void _Update()
     {
         if (IsPopping)
             return;
-        m_HoverStack += m_Hover_Frequency;
-        Transform.LocalPosition2D = m_HoverPosition + new Vector2(0, MathF.Sin(m_HoverStack) * m_Hover_Amplitude);
+        HoverStack += m_Hover_Frequency;
+        Transform.LocalPosition2D = HoverPosition + new Vector2(0, MathF.Sin(HoverStack) * m_Hover_Amplitude);
     }
 
     public void Pop()

@@ -54,8 +54,8 @@ public sealed class JumpPlatformManager : Component
 
     public void BeginSequence(Vector2 start)
     {
-        CurrentPlatform = Spawn(start);
-        NextPlatform = Spawn(new(start.X + Separation, NextHeight()));
+        CurrentPlatform = SpawnPlatform(start);
+        NextPlatform = SpawnPlatform(new(start.X + Separation, NextHeight()));
     }
 
     /// <summary>The reached platform becomes current, one more is laid beyond it, and the one left two back goes.</summary>
@@ -65,7 +65,7 @@ public sealed class JumpPlatformManager : Component
             m_PreviousPlatform.Object.Destroy();
         m_PreviousPlatform = CurrentPlatform;
         CurrentPlatform = reached;
-        NextPlatform = Spawn(new(reached.Position_World.X + Separation, NextHeight()));
+        NextPlatform = SpawnPlatform(new(reached.Position_World.X + Separation, NextHeight()));
     }
 
     public void _Update()
@@ -78,7 +78,7 @@ public sealed class JumpPlatformManager : Component
 
     float NextHeight() => Heights.Length == 0 ? 0 : Heights[RAI_Heights.Advance];
 
-    JumpPlatform Spawn(Vector2 position)
+    JumpPlatform SpawnPlatform(Vector2 position)
     {
         var platform = m_Prefab_JumpPlatform.Clone(Transform);
         platform.Object.Active = true;

@@ -1,41 +1,56 @@
 namespace Brumel.Activity.JumpsPrototype;
 
-/// <summary>The coil between a spring platform's base and its top, drawn as a zigzag line.</summary>
+/// <summary>
+/// The coil between a spring platform's base and its top: loops drawn up the renderer's own y axis, as long as the
+/// two ends are apart.
+/// </summary>
 public sealed class SpringLineRender : Component
 {
     [Saved]
-    LineRenderer m_Line = null!;
+    LineRenderer m_LineRenderer = null!;
 
     [Saved]
-    Transform m_Base = null!;
+    float m_Radius;
 
     [Saved]
-    Transform m_Top = null!;
+    int m_Resolution = 222;
 
-    /// <summary>Turns of the coil.</summary>
+    /// <summary>Where on its circle the coil begins, in radians.</summary>
     [Saved]
-    int m_Coils = 5;
+    float m_StartRadian;
 
-    /// <summary>Scene units from one side of the coil to the other.</summary>
+    /// <summary>Flattens the loops: the share of their height that is kept.</summary>
     [Saved]
-    float m_Width = 0.5f;
+    float m_Squash = 1;
+
+    /// <summary>Loops over the whole coil.</summary>
+    [Saved]
+    float m_RotationScaler = 3;
 
     Vector3[] m_Points = [];
 
-    public void Render()
+    public Vector2 From { get; private set; }
+    public Vector2 To { get; private set; }
+
+    public void Initialize()
     {
-        if (m_Points.Length != m_Coils * 2 + 2)
-            m_Points = new Vector3[m_Coils * 2 + 2];
-        var (from, to) = (m_Base.Position2D, m_Top.Position2D);
-        var along = to - from;
-        var across = along == Vector2.Zero ? Vector2.UnitX : Vector2.Normalize(new Vector2(along.Y, -along.X));
-        var last = m_Points.Length - 1;
-        for (var i = 0; i <= last; i++)
+        m_Points = new Vector3[m_Resolution];
+        m_LineRenderer.PointCount = m_Points.Length;
+    }
+
+    public void Set(Vector2 from, Vector2 to)
+    {
+        (From, To) = (from, to);
+        var (length, count) = (Vector2.Distance(from, to), m_Points.Length);
+        for (var i = 0; i < count; i++)
         {
-            var side = i == 0 || i == last ? 0 : (i % 2 == 0 ? 0.5f : -0.5f);
-            var point = from + along * ((float)i / last) + across * side * m_Width;
-            m_Points[i] = new(point, m_Line.Transform.Position.Z);
+            var angle = m_StartRadian + i * m_RotationScaler * MathF.Tau / m_Resolution;
+            m_Points[i] = new(
+                m_Radius * MathF.Cos(angle),
+                m_Radius * MathF.Sin(angle) * m_Squash + i * length / count,
+                0
+            );
         }
-        m_Line.SetPoints(m_Points);
+        m_LineRenderer.SetPoints(m_Points);
     }
 }

@@ -47,12 +47,8 @@ public sealed class SpringPlatform : JumpPlatform
         ToggleReleaseVelocity(false);
         m_Platform.Initialize();
         SetMode_Ready();
-    }
-
-    public override void _Update()
-    {
-        base._Update();
-        m_Spring.Render();
+        m_Spring.Initialize();
+        m_Platform.Event_PositionUpdate += OnEvent_Platform_PositionUpdate;
     }
 
     public void SetMode_Ready()
@@ -66,6 +62,9 @@ public sealed class SpringPlatform : JumpPlatform
         IsReleased = true;
         m_Platform.Target = m_SpringPosition_Released.LocalPosition2D;
     }
+
+    void OnEvent_Platform_PositionUpdate(SpringMoveable moveable) =>
+        m_Spring.Set(Position_World, m_Platform.Transform.Position2D);
 
     /// <summary>Tilts towards a direction; (0, 1) is upright.</summary>
     public void SetDirection(Vector2 direction) =>
