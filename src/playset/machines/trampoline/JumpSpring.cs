@@ -143,15 +143,24 @@ public class JumpSpring : SpotDriverBase
         if (depth >= 0 && (rise += depth * m_BounceStrength) > 0)
             rise = Maths.Clamp(rise + m_JumpStrength * Socket.NestedChildMass, m_VelocityBounds.X, m_VelocityBounds.Y);
         if (velocity.Y <= 0 && rise > 0)
-            TriggerReactions();
+        {
+            TriggerJumpReactions();
+            TriggerFaceReactions();
+        }
         return velocity with { Y = rise };
     }
 
-    void TriggerReactions()
+    /// <summary>Jolts what stands on the surface as it turns upward, and pushes each reaction target.</summary>
+    public void TriggerJumpReactions()
     {
         Moveable.TriggerAccelerationEvent(Moveable, new(0, -Moveable.Velocity.Y * m_TorsoMovementIntensity));
         foreach (var target in m_Targets)
             target.ApplyForce(Socket.NestedChildMass);
+    }
+
+    /// <summary>Has some of the characters on the surface pull a face.</summary>
+    public void TriggerFaceReactions()
+    {
         // By index: a list's enumerator taken through its interface would be boxed at every jump.
         for (var i = 0; i < m_PieceRigs.Count; i++)
             if (m_PieceRigs[i] != null && Rng.Value < m_FaceReactionProbability)
