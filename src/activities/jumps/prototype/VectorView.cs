@@ -1,20 +1,27 @@
 namespace Brumel.Activity.JumpsPrototype;
 
-/// <summary>The arrow that shows a jump's direction and strength, fading in and out.</summary>
+/// <summary>
+/// The arrow that shows a jump's strength: the first stretch of its arc, as long as the strength shown, with a head
+/// at its end that points along the arc. It fades in and out.
+/// </summary>
 public sealed class VectorView : Component
 {
     // The share of the way to its goal that the tint covers each tick.
-    const float TintResponse = 0.15f;
+    const float TintResponse = 0.1f;
+
+    [Saved]
+    LineRenderer m_LineRenderer = null!;
+
+    /// <summary>Ticks of flight that the shaft can follow.</summary>
+    [Saved]
+    int m_Resolution = 70;
+
+    [Saved]
+    float m_Thickness = 0.143f;
 
     /// <summary>The arrow's scene length for one unit of the strength shown.</summary>
     [Saved]
     float m_LengthPerPower = 0.35f;
-
-    [Saved]
-    Transform m_Shaft = null!;
-
-    [Saved]
-    Transform m_Head = null!;
 
     [Saved]
     Color m_Tint_On = Color.White;
@@ -22,32 +29,47 @@ public sealed class VectorView : Component
     [Saved]
     Color m_Tint_Off = Color.Clear;
 
-    Renderer[] m_Renderers = [];
+    [Saved]
+    Transform m_Tip = null!;
+
+    [Saved]
+    MeshRenderer m_MR_Tip = null!;
 
     public Color GoToTint { get; set; }
     public Color CurrentTint { get; private set; }
 
     public void Initialize()
     {
-        m_Renderers = [.. GetAllInChildren<Renderer>()];
+        m_LineRenderer.PointCount = m_Resolution;
+        m_LineRenderer.Width = m_Thickness;
         GoToTint = CurrentTint = m_Tint_Off;
         ApplyTint();
     }
 
     public void Toggle(bool on) => GoToTint = on ? m_Tint_On : m_Tint_Off;
 
-    /// <summary>From a point along a launch velocity; the length follows the strength shown, not the speed.</summary>
-    public void Render(Vector2 from, Vector2 velocity, Vector2 gravity, float powerViewValue, int definition)
+    /// <summary>
+    /// Traces the arc from a point, <paramref name="definition"/> samples a tick, until it is as long as the strength
+    /// shown: its length follows the strength, not the speed.
+    /// </summary>
+    public void Render(Vector2 from, Vector2 velocity, Vector2 gravity, float distance, int definition)
     {
-        if (velocity == Vector2.Zero)
-            return;
-        var direction = Vector2.Normalize(velocity);
-        var length = powerViewValue * m_LengthPerPower;
-        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(direction.Y, direction.X));
-        Transform.Position = new(from, Transform.Position.Z);
-        m_Shaft.Rotation = m_Head.Rotation = turn;
-        m_Shaft.LocalScale = new(length, 1, 1);
-        m_Head.Position = new(from + direction * length, m_Head.Position.Z);
+        var points = m_LineRenderer.Points;
+        var (count, step, length) = (definition * m_Resolution, 1f / definition, distance * m_LengthPerPower);
+        var (p, q, v, traced) = (from, from, velocity, 0f);
+        points.Clear();
+        while (points.Count < count)
+        {
+            points.Add(new(p, 0));
+            q = p;
+            p += v * step;
+            v += gravity * step;
+            if ((traced += Vector2.Distance(q, p)) >= length)
+                break;
+        }
+        m_Tip.Position = new(p, m_Tip.Position.Z);
+        if (p != q)
+            m_Tip.Angle = float.RadiansToDegrees(MathF.Atan2(p.Y - q.Y, p.X - q.X));
     }
 
     public void _Update()
@@ -58,7 +80,7 @@ public sealed class VectorView : Component
 
     void ApplyTint()
     {
-        foreach (var renderer in m_Renderers)
-            renderer.Properties.Set("_Color", CurrentTint);
+        m_LineRenderer.Color = CurrentTint;
+        m_MR_Tip.Properties.Set("_Color", CurrentTint);
     }
 }
