@@ -74,8 +74,8 @@ public sealed class SignUpTests : FlowTest
             Assert.Equal(AccountOperationError.Unknown, profile.Error);
         }
 
-        Assert.Single(Logged.Infos, line => line.Contains("Nobody is signed in"));
-        Assert.DoesNotContain(Logged.Infos.Concat(Logged.Warnings), line => line.Contains("[AccountOperation][Error]"));
+        Assert.Single(Logged.Infos, line => line.Contains("Cannot start an authenticated operation without a token."));
+        Assert.DoesNotContain(Logged.Warnings.Concat(Logged.Errors), line => line.Contains("[AccountOperation]"));
     }
 
     [Fact]

@@ -22,11 +22,13 @@ public sealed class AccountWebServerConfig : IAccountWebServerConfig
     public const string ContentType = "application/json";
     public const string AcceptHeader = "application/vnd.toviktovik.tovik-account-api+json; version=1.0.0";
 
-    const string Tag = "[AccountWebServerConfig]";
-
     // Answers are small records, and they end up in the log and on the screen.
     const long LargestAnswer = 64 * 1024;
 
+    bool m_AuthorizationFailed;
+    string? m_BasicAuthorizationToken;
+    string m_ApiServerUrl;
+    string m_ClientId;
     StoreEnvironment m_StoreEnvironment;
 
     public AccountWebServerConfig()
@@ -46,9 +48,15 @@ public sealed class AccountWebServerConfig : IAccountWebServerConfig
     public static string AcceptLanguageHeader =>
         Locale.Current.PreferredLanguages is [var first, ..] ? first.Identifier : DeviceLocale;
 
-    public string AccountApiServerUrl { get; private set; }
-    public string ClientId { get; private set; }
-    public bool AuthorizationFailed { get; set; }
+    public string AccountApiServerUrl => m_ApiServerUrl;
+    public string ClientId => m_ClientId;
+
+    public bool AuthorizationFailed
+    {
+        get => m_AuthorizationFailed;
+        set => m_AuthorizationFailed = value;
+    }
+
     public bool IsFetchingToken { get; private set; }
 
     public string StoreApiServerUrl =>
@@ -57,7 +65,7 @@ public sealed class AccountWebServerConfig : IAccountWebServerConfig
             : AccountApiServerUrl;
 
     public string BasicAuthorizationToken =>
-        field ??= Convert.ToBase64String(Encoding.UTF8.GetBytes($"{ClientId}:{DeviceId}"));
+        m_BasicAuthorizationToken ??= Convert.ToBase64String(Encoding.UTF8.GetBytes($"{m_ClientId}:{DeviceId}"));
 
     public string? AccessToken
     {
@@ -98,10 +106,10 @@ public sealed class AccountWebServerConfig : IAccountWebServerConfig
 
     public static bool IsRequestSuccessful(WebRequest request) => request.Succeeded;
 
-    [MemberNotNull(nameof(AccountApiServerUrl), nameof(ClientId))]
+    [MemberNotNull(nameof(m_ApiServerUrl), nameof(m_ClientId))]
     public void Initialize(string apiServerUrl, string clientId, StoreEnvironment environment)
     {
-        (AccountApiServerUrl, ClientId, m_StoreEnvironment) = (apiServerUrl, clientId, environment);
+        (m_ApiServerUrl, m_ClientId, m_StoreEnvironment) = (apiServerUrl, clientId, environment);
         if (RefreshToken is { } token && string.IsNullOrEmpty(SharedToken))
             Share(token);
     }
@@ -116,11 +124,11 @@ public sealed class AccountWebServerConfig : IAccountWebServerConfig
         // Another window on this data folder has renewed them since this one read them: they serve as they are.
         if (token != held)
         {
-            Log.Info($"{Tag} Took up the tokens that another instance fetched");
+            Log.Info($"[AccountWebServerConfig] Took up the tokens that another instance fetched");
             return;
         }
         IsFetchingToken = true;
-        Log.Info($"{Tag} Fetching new token");
+        Log.Info($"[AccountWebServerConfig] Fetching new token");
         runner.StartRoutine(Refresh(token));
     }
 
@@ -166,12 +174,12 @@ public sealed class AccountWebServerConfig : IAccountWebServerConfig
         else if (request.Status == AccountOperation.Unauthorized)
         {
             AccountLog.Error(
-                $"{Tag} Fetch token failed with response code {request.Status}. Tokens have been invalidated"
+                $"[AccountWebServerConfig] Fetch token failed with response code {request.Status}. Tokens have been invalidated"
             );
             this.DeleteTokens();
         }
         else
-            AccountLog.Error($"{Tag} Fetch token failed with response code {request.Status}");
+            AccountLog.Error($"[AccountWebServerConfig] Fetch token failed with response code {request.Status}");
     }
 
     void StoreRefreshed(string answer)
@@ -179,11 +187,11 @@ public sealed class AccountWebServerConfig : IAccountWebServerConfig
         try
         {
             this.StoreTokens(answer);
-            AccountLog.Info($"{Tag} Fetch token complete");
+            AccountLog.Info($"[AccountWebServerConfig] Fetch token complete");
         }
         catch (JsonException)
         {
-            AccountLog.Error($"{Tag} Could not parse new token");
+            AccountLog.Error($"[AccountWebServerConfig] Could not parse new token");
         }
     }
 }

@@ -14,16 +14,19 @@ public sealed class StoreAccountPrefs
 
     /// <summary>The connection failures after which sign-up offers to skip.</summary>
     [Saved]
-    public int MaxCreationTroubleConnectingErrorsCount { get; private set; } = 2;
+    int m_MaxCreationTroubleConnectingErrorsCount = 2;
 
     /// <summary>The connection failures after which sign-in offers to contact support.</summary>
     [Saved]
-    public int MaxSignInTroubleConnectingErrorsCount { get; private set; } = 5;
+    int m_MaxSignInTroubleConnectingErrorsCount = 5;
 
     /// <summary>The skips after which an unfinished sign-up is no longer resumed.</summary>
     [Saved]
-    public int MaxAccountCreationSkippedCount { get; private set; } = 2;
+    int m_MaxAccountCreationSkippedCount = 2;
 
+    public int MaxCreationTroubleConnectingErrorsCount => m_MaxCreationTroubleConnectingErrorsCount;
+    public int MaxSignInTroubleConnectingErrorsCount => m_MaxSignInTroubleConnectingErrorsCount;
+    public int MaxAccountCreationSkippedCount => m_MaxAccountCreationSkippedCount;
     public string AccountPrivacyPolicyUrl => Settings.Get("privacyPolicyUrl", m_AccountPrivacyPolicyUrl);
     public string AccountTermsOfUseUrl => Settings.Get("termsOfUseUrl", m_AccountTermsOfUseUrl);
     public bool EnableAccountMigration => m_EnableAccountMigration || Settings.IsOn("accountMigration");

@@ -59,16 +59,43 @@ public class SerializableDictionary<TKey, TValue>
 public sealed class ClientIdDictionary : SerializableDictionary<Platform, string>;
 
 /// <summary>A server's address in each environment, and the environment in use.</summary>
-public sealed class ServerUrlConfiguration
+public sealed class ServerUrlConfiguration : ISavedCallbacks
 {
     [Saved]
-    SerializableDictionary<StoreEnvironment, string> m_ServerUrlDictionary = new();
+    StoreEnvironment m_ServerType;
 
     [Saved]
-    public StoreEnvironment ServerType { get; set; }
-    public string? ServerUrl => GetServerUrl(ServerType);
+    List<StoreEnvironment> m_ServerUrlKeys = [];
 
-    public string? GetServerUrl(StoreEnvironment type) => m_ServerUrlDictionary[type];
+    [Saved]
+    List<string> m_ServerUrlValues = [];
 
-    public void SetServerUrl(StoreEnvironment type, string url) => m_ServerUrlDictionary[type] = url;
+    readonly Dictionary<StoreEnvironment, string> m_ServerUrlDictionary = [];
+
+    public StoreEnvironment ServerType
+    {
+        get => m_ServerType;
+        set => m_ServerType = value;
+    }
+
+    public string? ServerUrl => GetServerUrl(m_ServerType);
+
+    public string? GetServerUrl(StoreEnvironment type) => m_ServerUrlDictionary.GetValueOrDefault(type);
+
+    // The saved lists follow the table at once, so that whatever saves them sees what it holds.
+    public void SetServerUrl(StoreEnvironment type, string url)
+    {
+        if (m_ServerUrlDictionary.GetValueOrDefault(type) == url)
+            return;
+        m_ServerUrlDictionary[type] = url;
+        m_ServerUrlKeys = [.. m_ServerUrlDictionary.Keys];
+        m_ServerUrlValues = [.. m_ServerUrlDictionary.Values];
+    }
+
+    public void OnLoaded()
+    {
+        m_ServerUrlDictionary.Clear();
+        foreach (var (type, url) in m_ServerUrlKeys.Zip(m_ServerUrlValues))
+            m_ServerUrlDictionary[type] = url;
+    }
 }

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using TovikStore.Accounts.Utils;
 
 namespace TovikStore;
@@ -6,7 +5,11 @@ namespace TovikStore;
 /// <summary>The account's remembered facts and its profile. Subclasses choose the operations that do the requests.</summary>
 public abstract class AbstractAccountModel(IAccountWebServerConfig webServerConfig) : IAccountModel
 {
-    const string EmailAddressName = "EmailAddress";
+    const string ShouldDisplayGetStartedKey = "{0}.Store.IAccountModel.ShouldDisplayGetStarted";
+    const string IsAccountCreationInProgressKey = "{0}.Store.IAccountModel.IsAccountCreationInProgress";
+    const string IsAccountCreationForcedKey = "{0}.Store.IAccountModel.IsAccountCreationForced";
+    const string AccountCreationSkippedCountKey = "{0}.Store.IAccountModel.AccountCreationSkippedCount";
+    const string EmailAddressKey = "{0}.Store.IAccountModel.EmailAddress";
 
     IAccountFetchInfoOperation? m_AccountFetchProfileOperation;
     string? m_ProfileAccountId;
@@ -19,37 +22,37 @@ public abstract class AbstractAccountModel(IAccountWebServerConfig webServerConf
 
     public virtual bool ShouldDisplayGetStarted
     {
-        get => Preferences.GetInt(Key()) != 0;
-        set => Preferences.SetInt(Key(), value ? 1 : 0);
+        get => Preferences.GetInt(Key(ShouldDisplayGetStartedKey)) != 0;
+        set => Preferences.SetInt(Key(ShouldDisplayGetStartedKey), value ? 1 : 0);
     }
 
     public virtual bool IsAccountCreationInProgress
     {
-        get => Preferences.GetInt(Key()) != 0;
-        set => Preferences.SetInt(Key(), value ? 1 : 0);
+        get => Preferences.GetInt(Key(IsAccountCreationInProgressKey)) != 0;
+        set => Preferences.SetInt(Key(IsAccountCreationInProgressKey), value ? 1 : 0);
     }
 
     public virtual bool IsAccountCreationForced
     {
-        get => Preferences.GetInt(Key()) != 0;
-        set => Preferences.SetInt(Key(), value ? 1 : 0);
+        get => Preferences.GetInt(Key(IsAccountCreationForcedKey)) != 0;
+        set => Preferences.SetInt(Key(IsAccountCreationForcedKey), value ? 1 : 0);
     }
 
     public virtual int AccountCreationSkippedCount
     {
-        get => Preferences.GetInt(Key());
-        set => Preferences.SetInt(Key(), value);
+        get => Preferences.GetInt(Key(AccountCreationSkippedCountKey));
+        set => Preferences.SetInt(Key(AccountCreationSkippedCountKey), value);
     }
 
     public virtual string? UserEmailAddress
     {
-        get => Preferences.GetString(Key(EmailAddressName)) is { Length: > 0 } address ? address : null;
+        get => Preferences.GetString(Key(EmailAddressKey)) is { Length: > 0 } address ? address : null;
         set
         {
             if (string.IsNullOrEmpty(value))
-                Preferences.Remove(Key(EmailAddressName));
+                Preferences.Remove(Key(EmailAddressKey));
             else
-                Preferences.SetString(Key(EmailAddressName), value);
+                Preferences.SetString(Key(EmailAddressKey), value);
         }
     }
 
@@ -112,9 +115,7 @@ public abstract class AbstractAccountModel(IAccountWebServerConfig webServerConf
     protected abstract IAccountChangePasswordOperation CreateAccountChangePasswordOperation();
     protected abstract IAccountChangeEmailOperation CreateAccountChangeEmailOperation();
 
-    // The stored keys are named after the properties.
-    static string Key([CallerMemberName] string name = "") =>
-        PlayerPrefsUtil.AppendPlayerPrefsPrefix("{0}.Store.IAccountModel." + name);
+    static string Key(string key) => PlayerPrefsUtil.AppendPlayerPrefsPrefix(key);
 
     // A fresh profile is reused, unless it is that of an account that has signed out since.
     IAccountFetchInfoOperation GetProfile()

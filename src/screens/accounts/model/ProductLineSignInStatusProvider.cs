@@ -3,6 +3,7 @@ namespace TovikStore;
 /// <summary>Holds the last answer to whether the account uses another product line, and asks again when it is stale.</summary>
 public sealed class ProductLineSignInStatusProvider(Func<IProductLineSignInStatusOperation> createOperationFunc)
 {
+    readonly Func<IProductLineSignInStatusOperation> m_CreateOperationFunc = createOperationFunc;
     IProductLineSignInStatusOperation? m_Operation;
 
     public ProductLineSignInStatus ProductLineSignInStatus =>
@@ -15,7 +16,7 @@ public sealed class ProductLineSignInStatusProvider(Func<IProductLineSignInStatu
         if (!force && m_Operation is { HasExpiredData: false })
             return;
         Clear();
-        m_Operation = createOperationFunc();
+        m_Operation = m_CreateOperationFunc();
     }
 
     public void Clear()

@@ -3,16 +3,13 @@ namespace TovikStore;
 /// <summary>A call that needs a signed-in account. After a 401 it refreshes the tokens and asks once more.</summary>
 public abstract class AccountAuthOperation(IAccountWebServerConfig webServerConfig) : AccountOperation(webServerConfig)
 {
-    const string InfoTag = "[AccountOperation][Info]";
-    const string ErrorTag = "[AccountOperation][Error]";
-
     static bool s_HasSaidSignedOut;
 
     /// <summary>Starts the operation; constructors call this last.</summary>
     protected void RunOperationWithAuth()
     {
         if (WebServiceCoroutineRunner.Instance == null)
-            Refuse("Could not start coroutine");
+            Refuse("[AccountOperation][Error] Could not start coroutine");
         else if (string.IsNullOrEmpty(WebServerConfig.RefreshToken))
             RefuseSignedOut();
         else
@@ -33,7 +30,7 @@ public abstract class AccountAuthOperation(IAccountWebServerConfig webServerConf
 
     void Refuse(string reason)
     {
-        AccountLog.Info($"{ErrorTag} {reason}");
+        AccountLog.Info(reason);
         Fail(AccountOperationError.Unknown);
     }
 
@@ -41,7 +38,7 @@ public abstract class AccountAuthOperation(IAccountWebServerConfig webServerConf
     void RefuseSignedOut()
     {
         if (!s_HasSaidSignedOut)
-            AccountLog.Info($"{InfoTag} Nobody is signed in, so authenticated operations do not start.");
+            AccountLog.Info("[AccountOperation][Error] Cannot start an authenticated operation without a token.");
         s_HasSaidSignedOut = true;
         Fail(AccountOperationError.Unknown);
     }
@@ -52,7 +49,7 @@ public abstract class AccountAuthOperation(IAccountWebServerConfig webServerConf
         if (isDone || Error != AccountOperationError.AuthorizationFailed)
             yield break;
 
-        AccountLog.Info($"{InfoTag} Authorization Failed, Refreshing tokens for {RequestUrl}");
+        AccountLog.Info($"[AccountOperation][Info] Authorization Failed, Refreshing tokens for {RequestUrl}");
         WebServerConfig.FetchToken();
         while (WebServerConfig.IsFetchingToken)
             yield return null;
@@ -60,10 +57,10 @@ public abstract class AccountAuthOperation(IAccountWebServerConfig webServerConf
             yield break;
 
         if (string.IsNullOrEmpty(WebServerConfig.AccessToken))
-            AccountLog.Info($"{InfoTag} Refreshing token failed for {RequestUrl}.");
+            AccountLog.Info($"[AccountOperation][Info] Refreshing token failed for {RequestUrl}.");
         else
         {
-            AccountLog.Info($"{InfoTag} Refreshing token was successful for {RequestUrl}");
+            AccountLog.Info($"[AccountOperation][Info] Refreshing token was successful for {RequestUrl}");
             yield return RunOperationImpl();
         }
         if (keepWaiting)

@@ -17,16 +17,28 @@ public abstract class AccountOperation(IAccountWebServerConfig webServerConfig) 
 
     public AccountOperationError Error { get; protected set; }
     public AccountOperationState State { get; protected set; }
-    public DateTime ExpiresAt { get; private set; }
-    public string? RequestUrl { get; protected set; }
-    public long RequestResponseCode { get; private set; }
-    public string? RequestResult { get; private set; }
+    DateTime m_ExpiresAt;
+    string? m_RequestUrl;
+    long m_ResponseCode;
+    string? m_RequestResult;
+    readonly IAccountWebServerConfig m_WebServerConfig = webServerConfig;
+
+    public DateTime ExpiresAt => m_ExpiresAt;
+
+    public string? RequestUrl
+    {
+        get => m_RequestUrl;
+        protected set => m_RequestUrl = value;
+    }
+
+    public long RequestResponseCode => m_ResponseCode;
+    public string? RequestResult => m_RequestResult;
     public override bool keepWaiting => State == AccountOperationState.Running;
 
     public bool HasExpiredData =>
         State == AccountOperationState.Error || (ExpiresAt > DateTime.MinValue && ExpiresAt < Clock.UtcNow);
 
-    protected IAccountWebServerConfig WebServerConfig => webServerConfig;
+    protected IAccountWebServerConfig WebServerConfig => m_WebServerConfig;
 
     /// <summary>Whether the result stays fresh for ten minutes after it arrived.</summary>
     protected virtual bool IsReusable => false;
@@ -62,7 +74,7 @@ public abstract class AccountOperation(IAccountWebServerConfig webServerConfig) 
             return;
         }
         State = AccountOperationState.Running;
-        var deadline = ExpiresAt = GetExpiresAt(State);
+        var deadline = m_ExpiresAt = GetExpiresAt(State);
         runner.StartRoutine(routine);
         runner.StartRoutine(CancelAt(deadline));
     }
@@ -102,10 +114,10 @@ public abstract class AccountOperation(IAccountWebServerConfig webServerConfig) 
         }
         if (isDone)
             yield break;
-        RequestResponseCode = request.Status;
+        m_ResponseCode = request.Status;
         // An answer may hold tokens, the account's address, or a refusal that repeats the request, password and all,
         // so that what is logged and tracked of it is only whether there was one.
-        RequestResult = request.Bytes.Length == 0 ? "" : Mask;
+        m_RequestResult = request.Bytes.Length == 0 ? "" : Mask;
     }
 
     /// <summary>Takes in a successful answer, or throws <see cref="JsonException"/>.</summary>
@@ -119,7 +131,7 @@ public abstract class AccountOperation(IAccountWebServerConfig webServerConfig) 
     {
         (State, Error) = (AccountOperationState.Complete, AccountOperationError.None);
         if (IsReusable)
-            ExpiresAt = GetExpiresAt(State);
+            m_ExpiresAt = GetExpiresAt(State);
     }
 
     protected void Fail(AccountOperationError error) => (State, Error) = (AccountOperationState.Error, error);
@@ -129,7 +141,7 @@ public abstract class AccountOperation(IAccountWebServerConfig webServerConfig) 
             RequestUrl = url,
             method,
             AccountWebServerConfig.AuthorizationType.Bearer,
-            webServerConfig.AccessToken
+            m_WebServerConfig.AccessToken
         );
 
     /// <summary>A POST under the client's own credential.</summary>
@@ -140,14 +152,14 @@ public abstract class AccountOperation(IAccountWebServerConfig webServerConfig) 
             RequestUrl = UrlOf(path),
             "POST",
             AccountWebServerConfig.AuthorizationType.Basic,
-            webServerConfig.BasicAuthorizationToken
+            m_WebServerConfig.BasicAuthorizationToken
         );
         request.Body = WebBody.Json(JsonConvert.SerializeObject(body));
         LogRequestData(JsonConvert.SerializeObject(logged));
         return request;
     }
 
-    protected string UrlOf(string path) => webServerConfig.AccountApiServerUrl + path;
+    protected string UrlOf(string path) => m_WebServerConfig.AccountApiServerUrl + path;
 
     protected void LogRequestData(string data) =>
         AccountLog.Info($"[WebService] Request {State} ({RequestUrl}) :\n  sending data = {data}.");

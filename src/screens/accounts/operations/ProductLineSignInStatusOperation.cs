@@ -19,26 +19,29 @@ public sealed class ProductLineSignInStatusOperation : AccountAuthOperation, IPr
 {
     sealed record ResponseJson(bool has_logged_in);
 
+    readonly string m_ProductLine;
+    ProductLineSignInStatus m_ProductLineSignInStatus;
+
     public ProductLineSignInStatusOperation(string productLine, IAccountWebServerConfig webServerConfig)
         : base(webServerConfig)
     {
-        ProductLine = productLine;
+        m_ProductLine = productLine;
         RunOperationWithAuth();
     }
 
-    public string ProductLine { get; }
-    public ProductLineSignInStatus ProductLineSignInStatus { get; private set; }
+    public string ProductLine => m_ProductLine;
+    public ProductLineSignInStatus ProductLineSignInStatus => m_ProductLineSignInStatus;
 
     protected override bool IsReusable => true;
 
     protected override IEnumerator RunOperationImpl() =>
-        Exchange(CreateBearerRequest("GET", UrlOf($"/account/loggedin?productLine={ProductLine}")));
+        Exchange(CreateBearerRequest("GET", UrlOf($"/account/loggedin?productLine={m_ProductLine}")));
 
     protected override void ReadAnswer(string text)
     {
         try
         {
-            ProductLineSignInStatus = Parse<ResponseJson>(text).has_logged_in
+            m_ProductLineSignInStatus = Parse<ResponseJson>(text).has_logged_in
                 ? ProductLineSignInStatus.HasSignedIn
                 : ProductLineSignInStatus.HasNeverSignedIn;
         }

@@ -19,7 +19,7 @@ public static class SharedKeychainUtil
 
     /// <summary>A product line's token, or without a product line the one that was written last.</summary>
     public static string? ReadAccountToken(string? productLine) =>
-        ReadEntry(string.IsNullOrEmpty(productLine) ? Latest : productLine)?.token;
+        ReadAndParseAccountToken(string.IsNullOrEmpty(productLine) ? Latest : productLine)?.token;
 
     public static void WriteAccountToken(string token, string? productLine)
     {
@@ -32,7 +32,7 @@ public static class SharedKeychainUtil
     /// <summary>The latest token goes too, unless another app wrote it.</summary>
     public static void DeleteAccountToken(string? productLine)
     {
-        var latest = ReadEntry(Latest);
+        var latest = ReadAndParseAccountToken(Latest);
         var isLatestOurs = string.IsNullOrEmpty(productLine)
             ? latest is { productLine: null or "" }
             : latest is { token.Length: > 0 } && latest.token == ReadAccountToken(productLine);
@@ -64,7 +64,7 @@ public static class SharedKeychainUtil
     public static string GetFormattedAccessGroup(string group) =>
         $"{Settings.Get("developerTeam")}.com.toviktovik.{group}";
 
-    static AuthCacheJson? ReadEntry(string key)
+    static AuthCacheJson? ReadAndParseAccountToken(string key)
     {
         try
         {
