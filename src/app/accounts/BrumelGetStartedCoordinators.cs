@@ -9,11 +9,20 @@ public sealed class BrumelAccountGetStartedCoordinator : AccountGetStartedCoordi
 
     protected override IEnumerable<(string, object?)> ExtraProperties => m_Greeting.Properties;
 
-    protected override ViewLoader<AccountGettingStartedView> CreateGetStartedView() =>
-        m_Greeting.CreateLoader<AccountGettingStartedView>(StoreFactory, test => test.GetStartedUserPrefabGuid);
+    protected override ViewLoader<AccountGettingStartedView> CreateGetStartedView(
+        Action signInAction,
+        Action getStartedAction
+    ) =>
+        m_Greeting.CreateLoader<AccountGettingStartedView>(
+            StoreFactory,
+            test => test.GetStartedUserPrefabGuid,
+            view => (view.SignInAction, view.GetStartedAction) = (signInAction, getStartedAction)
+        );
 
     protected override void OnSignInComplete() =>
-        RunMicrophonePermission(StoreFactory, CoordinatorRunner, RunWelcomeBack);
+        RunMicrophonePermission(StoreFactory, CoordinatorRunner, OnMicrophoneComplete);
+
+    void OnMicrophoneComplete() => RunWelcomeBack();
 
     internal static void RunMicrophonePermission(
         IStoreFactory factory,
@@ -34,14 +43,24 @@ public sealed class BrumelAccountKnownUserGetStartedCoordinator : AccountKnownUs
 
     protected override IEnumerable<(string, object?)> ExtraProperties => m_Greeting.Properties;
 
-    protected override ViewLoader<AccountKnownUserGettingStartedView> CreateKnownUserGetStartedView() =>
+    protected override ViewLoader<AccountKnownUserGettingStartedView> CreateKnownUserGetStartedView(
+        Action signInAction,
+        Action skipForNowAction
+    ) =>
         m_Greeting.CreateLoader<AccountKnownUserGettingStartedView>(
             StoreFactory,
-            test => test.GetStartedKnownUserPrefabGuid
+            test => test.GetStartedKnownUserPrefabGuid,
+            view => (view.GetStartedAction, view.SignInAction) = (signInAction, skipForNowAction)
         );
 
     protected override void OnSignInComplete() =>
-        BrumelAccountGetStartedCoordinator.RunMicrophonePermission(StoreFactory, CoordinatorRunner, RunWelcomeBack);
+        BrumelAccountGetStartedCoordinator.RunMicrophonePermission(
+            StoreFactory,
+            CoordinatorRunner,
+            OnMicrophoneComplete
+        );
+
+    void OnMicrophoneComplete() => RunWelcomeBack();
 }
 
 /// <summary>Picks the greeting that the onboarding A/B test names, and remembers for analytics which was shown.</summary>
@@ -53,7 +72,11 @@ sealed class TestedGreeting
     public (string, object?)[] Properties =>
         [("Onboarding AB Test GUID", m_OnboardingABTestGUID), ("Sell Screen Type", m_AnalyticSellScreenType)];
 
-    public ViewLoader<T> CreateLoader<T>(IStoreFactory factory, Func<OnboardingABTestData, string?> viewGuidOf)
+    public ViewLoader<T> CreateLoader<T>(
+        IStoreFactory factory,
+        Func<OnboardingABTestData, string?> viewGuidOf,
+        Action<T> setActions
+    )
         where T : View
     {
         var loader = factory.CreateViewLoader<T>();
@@ -63,8 +86,11 @@ sealed class TestedGreeting
         )
             (loader, m_OnboardingABTestGUID) = (tested, test.Guid ?? "");
         loader.OnViewDidLoadAction = view =>
+        {
             m_AnalyticSellScreenType =
                 view.Get<AccountGettingStartedType>()?.AnalyticSellScreenType ?? m_AnalyticSellScreenType;
+            setActions(view);
+        };
         return loader;
     }
 }

@@ -76,11 +76,15 @@ public abstract class AccountCoordinator : Coordinator
         if (StoreHelpers.IsValidEmailAddress(emailAddress))
             return true;
         if (string.IsNullOrEmpty(emailAddress))
-            OpenErrorAsOverlay<ErrorAccountMissingEmailView>();
+            OnEmailAddressMissingError();
         else
-            OpenErrorAsOverlay<ErrorAccountInvalidEmailView>();
+            OnEmailAddressNotValidError();
         return false;
     }
+
+    protected virtual void OnEmailAddressMissingError() => OpenErrorAsOverlay<ErrorAccountMissingEmailView>();
+
+    protected virtual void OnEmailAddressNotValidError() => OpenErrorAsOverlay<ErrorAccountInvalidEmailView>();
 
     /// <summary>Shows the indicator and, if there is a network, makes a request and waits for its end.</summary>
     protected IEnumerator Connect<T>(Func<T> start, Action onNoInternet, Action<T> onComplete, Action<T> onFailure)

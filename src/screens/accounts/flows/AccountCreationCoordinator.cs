@@ -11,6 +11,11 @@ public class AccountCreationCoordinator : AccountFormCoordinator
 
     static StoreAccountPrefs Prefs => StorePrefs.Instance.Account;
 
+    protected virtual int MaxCreationTroubleConnectingErrorsCount => Prefs.MaxCreationTroubleConnectingErrorsCount;
+    protected virtual int MaxAccountCreationSkippedCount => Prefs.MaxAccountCreationSkippedCount;
+    protected virtual string PrivacyPolicyUrl => Prefs.AccountPrivacyPolicyUrl;
+    protected virtual string TermsOfUseUrl => Prefs.AccountTermsOfUseUrl;
+
     protected override IEnumerator RunImpl() => Step(RunAccountCreationForm);
 
     protected override void CollectAccountFormResult(IAccountFormResult result)
@@ -29,23 +34,41 @@ public class AccountCreationCoordinator : AccountFormCoordinator
     protected void OnCreateAccountTermsOfUse() => OpenTermsOfUseAfterParentalLock(RunAccountCreationForm);
 
     protected void OpenPrivacyPolicyAfterParentalLock(Action afterwards) =>
-        OpenUrlAfterParentalLock(StoreAnalytics.Event_LinkToPrivacyPolicy, Prefs.AccountPrivacyPolicyUrl, afterwards);
+        OpenUrlAfterParentalLock(StoreAnalytics.Event_LinkToPrivacyPolicy, PrivacyPolicyUrl, afterwards);
 
     protected void OpenTermsOfUseAfterParentalLock(Action afterwards) =>
-        OpenUrlAfterParentalLock(StoreAnalytics.Event_LinkToTermsOfUse, Prefs.AccountTermsOfUseUrl, afterwards);
+        OpenUrlAfterParentalLock(StoreAnalytics.Event_LinkToTermsOfUse, TermsOfUseUrl, afterwards);
 
     protected void RunAccountCreationOperation() =>
         CoordinatorRunner.RunNext(RunAccountCreationOperationImpl(EmailAddress, Password, IsPolicyAndTermsChecked));
 
-    protected void RunSignIn()
+    protected void RunSignIn() =>
+        CoordinatorRunner.RunNext(
+            CreateAccountSignInCoordinator(
+                EmailAddress,
+                CloseAction != null ? null : BackAction ?? RunAccountCreationForm,
+                CloseAction,
+                RunAccountCreationForm,
+                OnSuccess
+            )
+        );
+
+    /// <summary>A nested sign-in, whose every exit first brings back what was typed there.</summary>
+    protected virtual AccountSignInCoordinator CreateAccountSignInCoordinator(
+        string? emailAddress,
+        Action? backAction,
+        Action? closeAction,
+        Action createAccountAction,
+        Action completeAction
+    )
     {
         var signIn = StoreFactory.CreateCoordinator<AccountSignInCoordinator>("Account Creation");
-        signIn.EmailAddress = EmailAddress;
-        signIn.CloseAction = Collecting(signIn, CloseAction);
-        signIn.BackAction = CloseAction != null ? null : Collecting(signIn, BackAction ?? RunAccountCreationForm);
-        signIn.CreateAccountAction = Collecting(signIn, RunAccountCreationForm);
-        signIn.CompleteAction = Collecting(signIn, OnSuccess);
-        CoordinatorRunner.RunNext(signIn);
+        signIn.EmailAddress = emailAddress;
+        signIn.BackAction = Collecting(signIn, backAction);
+        signIn.CloseAction = Collecting(signIn, closeAction);
+        signIn.CreateAccountAction = Collecting(signIn, createAccountAction);
+        signIn.CompleteAction = Collecting(signIn, completeAction);
+        return signIn;
     }
 
     void RunAccountCreationForm() => Open(CreateAccountCreationForm());
@@ -55,22 +78,30 @@ public class AccountCreationCoordinator : AccountFormCoordinator
         {
             view.PrefilledEmail = EmailAddress;
             view.IsPolicyAndTermsChecked = IsPolicyAndTermsChecked;
-            view.BackAction = Collecting(view, BackAction);
-            view.CloseAction = Collecting(view, CloseAction);
-            view.CreateAccountAction = Collecting(view, RunAccountCreationOperation);
+            view.BackAction = Collecting(view, BackAction is null ? null : OnCreateAccountFormBack);
+            view.CloseAction = Collecting(view, CloseAction is null ? null : OnCreateAccountFormClose);
+            view.CreateAccountAction = Collecting(view, OnCreateAccountFormContinue);
             view.SignInAction = Collecting(view, OnCreateAccountFormSignIn);
             view.PrivacyPolicyAction = Collecting(view, OnCreateAccountPrivacyPolicy);
             view.TermsOfUseAction = Collecting(view, OnCreateAccountTermsOfUse);
         });
 
-    void OnCreateAccountFormSignIn() => (SignInAction ?? RunSignIn)();
+    protected virtual void OnCreateAccountFormBack() => BackAction?.Invoke();
+
+    protected virtual void OnCreateAccountFormClose() => CloseAction?.Invoke();
+
+    protected virtual void OnCreateAccountFormContinue() => RunAccountCreationOperation();
+
+    protected virtual void OnCreateAccountFormSignIn() => (SignInAction ?? RunSignIn)();
+
+    protected virtual void OnPasswordMissingError() => OpenErrorAsOverlay<ErrorAccountCreationMissingPasswordView>();
 
     IEnumerator RunAccountCreationOperationImpl(string? emailAddress, string? password, bool hasAgreed)
     {
         if (!ValidateEmailAddress(emailAddress))
             yield break;
         if (string.IsNullOrEmpty(password))
-            OpenErrorAsOverlay<ErrorAccountCreationMissingPasswordView>();
+            OnPasswordMissingError();
         else if (!hasAgreed)
             OnPolicyAndTermsOfUseError();
         else
@@ -113,10 +144,13 @@ public class AccountCreationCoordinator : AccountFormCoordinator
             operation is
             { RequestError: AccountCreationOperationError.InputValidationError, ErrorResponseText.Length: > 0 }
         )
-            OpenServerError(RunAccountCreationForm);
+            OnCustomServerError(operation.ErrorResponseText);
         else
             TroubleConnecting();
     }
+
+    /// <summary>The service's words are not shown: see <see cref="AccountCoordinator.OpenServerError"/>.</summary>
+    protected virtual void OnCustomServerError(string errorText) => OpenServerError(RunAccountCreationForm);
 
     void OnAccountAlreadyExistError()
     {
@@ -130,7 +164,7 @@ public class AccountCreationCoordinator : AccountFormCoordinator
     // A parent who can go back needs no offer to skip.
     void TroubleConnecting()
     {
-        if (BackAction == null && CountTrouble(Prefs.MaxCreationTroubleConnectingErrorsCount))
+        if (BackAction == null && CountTrouble(MaxCreationTroubleConnectingErrorsCount))
             OnReachedMaxTroubleConnectingErrors();
         else
             Open(CreateMessage<ErrorTroubleConnectingView>(RunAccountCreationForm, RunAccountCreationOperation));
@@ -148,11 +182,13 @@ public class AccountCreationCoordinator : AccountFormCoordinator
     void SkipCreation()
     {
         TrackResult(("Action", "Skip"));
-        var limit = Prefs.MaxAccountCreationSkippedCount;
+        var limit = MaxAccountCreationSkippedCount;
         if (++Account.AccountCreationSkippedCount >= limit && limit > 0)
             Account.IsAccountCreationInProgress = false;
-        SkipAction?.Invoke();
+        OnCreationSkip();
     }
+
+    protected virtual void OnCreationSkip() => SkipAction?.Invoke();
 
     void OpenUrlAfterParentalLock(string eventName, string url, Action afterwards)
     {

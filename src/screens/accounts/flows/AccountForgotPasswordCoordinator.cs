@@ -23,35 +23,38 @@ public sealed class AccountForgotPasswordCoordinator : AccountCoordinator
         yield break;
     }
 
-    void RunForgotPasswordForm() =>
-        Open(
-            LoaderOf<AccountForgotPasswordView>(view =>
-            {
-                view.BackAction = OnBack;
-                view.ResetPasswordAction = () => RunValidateEmail(view);
-            })
-        );
+    void RunForgotPasswordForm() => Open(CreateForgotPasswordForm(OnBack, RunValidateEmail));
+
+    IViewLoader CreateForgotPasswordForm(Action backAction, Action<AccountForgotPasswordView> resetPasswordAction) =>
+        LoaderOf<AccountForgotPasswordView>(view =>
+        {
+            view.BackAction = backAction;
+            view.ResetPasswordAction = () => resetPasswordAction(view);
+        });
 
     void RunValidateEmail(AccountForgotPasswordView view)
     {
         if (ValidateEmailAddress(view.Email))
-            RunResetPassword(view.Email);
+            OnResetPassword(view.Email);
         else
             view.ForceValidationHighlightState();
     }
 
+    void OnResetPassword(string? emailAddress) => RunResetPassword(emailAddress);
+
     void RunResetPassword(string? emailAddress)
     {
         EmailAddress = emailAddress;
-        CoordinatorRunner.RunNext(
-            Connect(
-                () => Account.AccountResetPassword(emailAddress),
-                OnNoInternetError,
-                _ => OnSuccess(),
-                OnTroubleConnectingError
-            )
-        );
+        CoordinatorRunner.RunNext(RunResetPasswordImpl(emailAddress));
     }
+
+    IEnumerator RunResetPasswordImpl(string? emailAddress) =>
+        Connect(
+            () => Account.AccountResetPassword(emailAddress),
+            OnNoInternetError,
+            _ => OnSuccess(),
+            OnTroubleConnectingError
+        );
 
     void RetryResetPassword() => RunResetPassword(EmailAddress);
 

@@ -8,36 +8,52 @@ public abstract class AbstractGetStartedCoordinator : AccountCoordinator
     /// <summary>What the app adds to every result event.</summary>
     protected virtual IEnumerable<(string, object?)> ExtraProperties => [];
 
-    protected override IEnumerator RunImpl() => Step(RunGetStarted);
+    /// <summary>The context that the sign-in flow is started with.</summary>
+    protected abstract string SignInFlowContext { get; }
+
+    protected override IEnumerator RunImpl() => Step(RunGreeting);
 
     /// <summary>Opens the greeting.</summary>
-    protected abstract void RunGetStarted();
+    protected abstract void RunGreeting();
+
+    protected abstract void OnSignIn();
+
+    protected virtual void OnSignInBack() => RunGreeting();
 
     protected virtual void OnSignInComplete() => RunWelcomeBack();
 
-    /// <summary>The action of one of the greeting's choices, all of which lie behind the parental gate.</summary>
-    protected Action Choice(string context, Action passAction) =>
-        () =>
-        {
-            TrackResult(context);
-            RunParentalLock(context, passAction, RunGetStarted);
-        };
-
-    protected void RunSignIn(string context)
+    protected virtual AccountSignInCoordinator CreateAccountSignInCoordinator(
+        string context,
+        Action backAction,
+        Action completeAction
+    )
     {
         var signIn = StoreFactory.CreateCoordinator<AccountSignInCoordinator>(context);
-        signIn.BackAction = RunGetStarted;
-        signIn.CompleteAction = OnSignInComplete;
-        CoordinatorRunner.RunNext(signIn);
+        (signIn.BackAction, signIn.CompleteAction) = (backAction, completeAction);
+        return signIn;
     }
 
-    protected void RunWelcomeBack() => Open(LoaderOf<AccountWelcomeBackView>(view => view.PrimaryAction = OnComplete));
+    protected virtual IViewLoader CreateWelcomeBackViewLoader(Action onComplete) =>
+        LoaderOf<AccountWelcomeBackView>(view => view.PrimaryAction = onComplete);
 
-    protected void OnComplete()
+    protected void RunSignIn() =>
+        CoordinatorRunner.RunNext(CreateAccountSignInCoordinator(SignInFlowContext, OnSignInBack, OnSignInComplete));
+
+    protected void RunWelcomeBack() => Open(CreateWelcomeBackViewLoader(OnComplete));
+
+    protected virtual void OnComplete()
     {
         Account.ShouldDisplayGetStarted = false;
         CompleteAction?.Invoke();
     }
+
+    /// <summary>A button's action: its result is tracked, then the step runs.</summary>
+    protected Action Tracked(string action, Action step) =>
+        () =>
+        {
+            TrackResult(action);
+            step();
+        };
 
     protected void TrackResult(string action) =>
         Track(StoreAnalytics.Event_AccountGetStartedResult, [AccountStatus, ("Action", action), .. ExtraProperties]);
@@ -53,40 +69,100 @@ public class AccountGetStartedCoordinator : AbstractGetStartedCoordinator
 
     public bool EnableAccountMigration => StorePrefs.Instance.Account.EnableAccountMigration;
 
-    protected virtual ViewLoader<AccountGettingStartedView> CreateGetStartedView() =>
-        StoreFactory.CreateViewLoader<AccountGettingStartedView>();
+    protected override string SignInFlowContext => GetStartedContext;
 
-    protected override void RunGetStarted()
+    protected virtual ViewLoader<AccountGettingStartedView> CreateGetStartedView(
+        Action signInAction,
+        Action getStartedAction
+    )
     {
-        var loader = CreateGetStartedView();
+        var loader = StoreFactory.CreateViewLoader<AccountGettingStartedView>();
         loader.OnViewDidLoadAction += view =>
-        {
-            view.SignInAction = Choice(SignInContext, () => RunSignIn(GetStartedContext));
-            view.GetStartedAction = Choice(GetStartedContext, RunMigrationOrAccountCreation);
-        };
-        Open(loader);
+            (view.SignInAction, view.GetStartedAction) = (signInAction, getStartedAction);
+        return loader;
+    }
+
+    protected override void RunGreeting() => RunGetStarted();
+
+    protected void RunGetStarted() =>
+        Open(CreateGetStartedView(Tracked(SignInContext, OnSignIn), Tracked(GetStartedContext, OnGetStarted)));
+
+    protected override void OnSignIn() => RunParentalLock(SignInContext, RunSignIn, RunGetStarted);
+
+    protected virtual void OnGetStarted() =>
+        RunParentalLock(GetStartedContext, RunMigrationOrAccountCreation, RunGetStarted);
+
+    protected virtual void OnAccountMigrationSkip() => OnComplete();
+
+    protected virtual void OnAccountMigrationClose() => OnComplete();
+
+    protected virtual void OnAccountMigrationComplete() => OnComplete();
+
+    protected virtual void OnAccountCreationClose() => OnComplete();
+
+    protected virtual void OnAccountCreationSkip() => OnComplete();
+
+    protected virtual void OnAccountCreationComplete() => OnComplete();
+
+    protected virtual Coordinator CreateAccountMigrationCoordinator(
+        bool showActivityIndicator,
+        Action skipAction,
+        Action closeAction,
+        Action completeAction
+    )
+    {
+        var migration = StoreFactory.CreateCoordinator<AccountMigrationCoordinator>(null);
+        migration.ShowActivityIndicator = showActivityIndicator;
+        (migration.SkipAction, migration.CloseAction, migration.CompleteAction) = (
+            skipAction,
+            closeAction,
+            completeAction
+        );
+        return migration;
+    }
+
+    protected virtual Coordinator CreateAccountCreationCoordinator(
+        string context,
+        Action closeAction,
+        Action skipAction,
+        Action completeAction
+    )
+    {
+        var creation = StoreFactory.CreateCoordinator<AccountCreationCoordinator>(context);
+        (creation.CloseAction, creation.SkipAction, creation.CompleteAction) = (
+            closeAction,
+            skipAction,
+            completeAction
+        );
+        return creation;
     }
 
     void RunMigrationOrAccountCreation()
     {
-        TrackResult(EnableAccountMigration ? MigrationContext : CreateAccountContext);
-        CoordinatorRunner.RunNext(
-            EnableAccountMigration ? CreateAccountMigrationCoordinator() : CreateAccountCreationCoordinator()
-        );
-    }
-
-    Coordinator CreateAccountMigrationCoordinator()
-    {
-        var migration = StoreFactory.CreateCoordinator<AccountMigrationCoordinator>(null);
-        migration.SkipAction = migration.CloseAction = migration.CompleteAction = OnComplete;
-        return migration;
-    }
-
-    Coordinator CreateAccountCreationCoordinator()
-    {
-        var creation = StoreFactory.CreateCoordinator<AccountCreationCoordinator>(GetStartedContext);
-        creation.SkipAction = creation.CloseAction = creation.CompleteAction = OnComplete;
-        return creation;
+        if (EnableAccountMigration)
+        {
+            TrackResult(MigrationContext);
+            CoordinatorRunner.RunNext(
+                CreateAccountMigrationCoordinator(
+                    false,
+                    OnAccountMigrationSkip,
+                    OnAccountMigrationClose,
+                    OnAccountMigrationComplete
+                )
+            );
+        }
+        else
+        {
+            TrackResult(CreateAccountContext);
+            CoordinatorRunner.RunNext(
+                CreateAccountCreationCoordinator(
+                    GetStartedContext,
+                    OnAccountCreationClose,
+                    OnAccountCreationSkip,
+                    OnAccountCreationComplete
+                )
+            );
+        }
     }
 }
 
@@ -97,18 +173,31 @@ public class AccountKnownUserGetStartedCoordinator : AbstractGetStartedCoordinat
     public const string KnownUserSignInContext = "Sign In - Known User";
     public const string KnownUserSkipContext = "Skip - Known User";
 
-    protected virtual ViewLoader<AccountKnownUserGettingStartedView> CreateKnownUserGetStartedView() =>
-        StoreFactory.CreateViewLoader<AccountKnownUserGettingStartedView>();
+    protected override string SignInFlowContext => KnownUserGetStartedContext;
 
-    protected override void RunGetStarted()
+    protected virtual ViewLoader<AccountKnownUserGettingStartedView> CreateKnownUserGetStartedView(
+        Action signInAction,
+        Action skipForNowAction
+    )
     {
-        var loader = CreateKnownUserGetStartedView();
+        var loader = StoreFactory.CreateViewLoader<AccountKnownUserGettingStartedView>();
+        // Here the main button signs in, and the second one skips.
         loader.OnViewDidLoadAction += view =>
-        {
-            // Here the main button signs in, and the second one skips.
-            view.GetStartedAction = Choice(KnownUserSignInContext, () => RunSignIn(KnownUserGetStartedContext));
-            view.SignInAction = Choice(KnownUserSkipContext, OnComplete);
-        };
-        Open(loader);
+            (view.GetStartedAction, view.SignInAction) = (signInAction, skipForNowAction);
+        return loader;
     }
+
+    protected override void RunGreeting() => RunKnownUserGetStarted();
+
+    protected void RunKnownUserGetStarted() =>
+        Open(
+            CreateKnownUserGetStartedView(
+                Tracked(KnownUserSignInContext, OnSignIn),
+                Tracked(KnownUserSkipContext, OnSkip)
+            )
+        );
+
+    protected override void OnSignIn() => RunParentalLock(KnownUserSignInContext, RunSignIn, RunKnownUserGetStarted);
+
+    protected virtual void OnSkip() => RunParentalLock(KnownUserSkipContext, OnComplete, RunKnownUserGetStarted);
 }

@@ -27,21 +27,29 @@ public sealed class AccountSignInCoordinator : AccountFormCoordinator
         LoaderOf<AccountSignInView>(view =>
         {
             view.PrefilledEmail = EmailAddress;
-            view.BackAction = Collecting(view, BackAction);
-            view.CloseAction = Collecting(view, CloseAction);
-            view.SignInAction = Collecting(view, RunSignInOperation);
+            view.BackAction = Collecting(view, BackAction is null ? null : OnSignInFormBack);
+            view.CloseAction = Collecting(view, CloseAction is null ? null : OnSignInFormClose);
+            view.SignInAction = Collecting(view, OnSignInFormContinue);
             view.ForgotPasswordAction = Collecting(view, OnSignInFormForgotPassword);
             view.CreateAccountAction = HideCreateAccount ? null : Collecting(view, OnSignInFormCreateAccount);
         });
+
+    void OnSignInFormBack() => BackAction?.Invoke();
+
+    void OnSignInFormClose() => CloseAction?.Invoke();
+
+    void OnSignInFormContinue() => RunSignInOperation();
 
     void RunSignInOperation() => CoordinatorRunner.RunNext(RunSignInOperationImpl(EmailAddress, Password));
 
     IEnumerator RunSignInOperationImpl(string? emailAddress, string? password)
     {
-        if (!ValidateEmailAddress(emailAddress))
-            yield break;
-        if (string.IsNullOrEmpty(password))
-            OpenErrorAsOverlay<ErrorAccountSignInMissingPasswordView>();
+        if (string.IsNullOrEmpty(emailAddress))
+            OnEmailAddressMissingOverlayError();
+        else if (!StoreHelpers.IsValidEmailAddress(emailAddress))
+            OnEmailAddressNotValidOverlayError();
+        else if (string.IsNullOrEmpty(password))
+            OnPasswordMissingOverlayError();
         else
             yield return Connect(
                 () => Account.AccountSignIn(emailAddress, password),
@@ -50,6 +58,12 @@ public sealed class AccountSignInCoordinator : AccountFormCoordinator
                 OnFailure
             );
     }
+
+    void OnEmailAddressMissingOverlayError() => OpenErrorAsOverlay<ErrorAccountMissingEmailView>();
+
+    void OnEmailAddressNotValidOverlayError() => OpenErrorAsOverlay<ErrorAccountInvalidEmailView>();
+
+    void OnPasswordMissingOverlayError() => OpenErrorAsOverlay<ErrorAccountSignInMissingPasswordView>();
 
     void OnNoInternetError()
     {
@@ -61,22 +75,36 @@ public sealed class AccountSignInCoordinator : AccountFormCoordinator
     {
         TrackResult([ErrorScreen, .. Details(operation, operation.RequestError)]);
         if (operation.RequestError == AccountSignInOperationError.WrongInformation)
-            Open(CreateMessage<ErrorAccountWrongCredentialsView>(RunSignInForm));
+            OnWrongPasswordError();
         else if (
             operation is
             { RequestError: AccountSignInOperationError.InputValidationError, ErrorResponseText.Length: > 0 }
         )
-            OpenServerError(RunSignInForm);
+            OnCustomServerError(operation.ErrorResponseText);
         else
             TroubleConnecting();
     }
 
-    void TroubleConnecting() =>
-        Open(
-            CountTrouble(MaxSignInTroubleConnectingErrorsCount)
-                ? CreateMessage<ErrorContactUsView>(RunSignInForm, OnContactUs)
-                : CreateMessage<ErrorTroubleConnectingView>(RunSignInForm, RunSignInOperation)
-        );
+    void OnWrongPasswordError() => Open(CreateMessage<ErrorAccountWrongCredentialsView>(RunSignInForm));
+
+    /// <summary>The service's words are not shown: see <see cref="AccountCoordinator.OpenServerError"/>.</summary>
+    void OnCustomServerError(string errorMessageText) => OpenServerError(RunSignInForm);
+
+    void TroubleConnecting()
+    {
+        if (CountTrouble(MaxSignInTroubleConnectingErrorsCount))
+            OnReachedMaxTroubleConnectingErrors();
+        else
+            OnTroubleConnectingError();
+    }
+
+    void OnTroubleConnectingError() =>
+        Open(CreateMessage<ErrorTroubleConnectingView>(RunSignInForm, RunSignInOperation));
+
+    void OnReachedMaxTroubleConnectingErrors() => Open(CreateContactUsPopupViewLoader(RunSignInForm, OnContactUs));
+
+    IViewLoader CreateContactUsPopupViewLoader(Action closeAction, Action contactUsAction) =>
+        CreateMessage<ErrorContactUsView>(closeAction, contactUsAction);
 
     void OnContactUs() => CoordinatorRunner.RunNext(CreateContactUsCoordinator(RunSignInForm));
 
