@@ -28,6 +28,9 @@ public static class AccountContactUsForm
 /// <summary>A message to the support team, as it was typed.</summary>
 public sealed record ContactMessage(IssueType IssueType, string SenderName, string SenderEmail, string Notes);
 
+/// <summary>What a contact form raises when the parent sends it.</summary>
+public delegate void SendContactUsEmail(ContactMessage message);
+
 /// <summary>A flow that ends in a message to the support team.</summary>
 public abstract class SupportMessageCoordinator : AccountCoordinator
 {
@@ -36,26 +39,28 @@ public abstract class SupportMessageCoordinator : AccountCoordinator
     /// <summary>The flow's only exit.</summary>
     public Action? CloseAction { get; set; }
 
-    /// <summary>Sends a message; after a failure the parent can send the same again, or give up.</summary>
-    protected void Send(ContactMessage message, Action onSent, Action? giveUp)
+    /// <summary>Shows the indicator, checks the network and sends the message, reporting what failed.</summary>
+    protected IEnumerator RunContactUsOperation(
+        ContactMessage message,
+        Action onSent,
+        Action onNoInternet,
+        Action onTroubleConnecting
+    )
     {
         var type = message.IssueType.ToString();
-        Action retry = () => Send(message, onSent, giveUp);
-        CoordinatorRunner.RunNext(
-            Connect(
-                () => Account.AccountContactUs(message.SenderEmail, type, message.SenderName, message.Notes),
-                () =>
-                {
-                    Track(ResultEvent, ErrorScreen, ("Type", type), NoInternet);
-                    Open(CreateMessage<ErrorNoInternetRetryView>(giveUp, retry));
-                },
-                _ => onSent(),
-                operation =>
-                {
-                    Track(ResultEvent, [ErrorScreen, ("Type", type), .. Details(operation)]);
-                    Open(CreateMessage<ErrorTroubleConnectingView>(giveUp, retry));
-                }
-            )
+        yield return Connect(
+            () => Account.AccountContactUs(message.SenderEmail, type, message.SenderName, message.Notes),
+            () =>
+            {
+                Track(ResultEvent, ErrorScreen, ("Type", type), NoInternet);
+                onNoInternet();
+            },
+            _ => onSent(),
+            operation =>
+            {
+                Track(ResultEvent, [ErrorScreen, ("Type", type), .. Details(operation)]);
+                onTroubleConnecting();
+            }
         );
     }
 }
@@ -63,6 +68,7 @@ public abstract class SupportMessageCoordinator : AccountCoordinator
 /// <summary>Lets a parent pick a subject and write to the support team.</summary>
 public sealed class AccountContactUsCoordinator : SupportMessageCoordinator
 {
+    bool m_WasFormSubmitted;
     IssueType? m_LastSubmittedIssueType;
 
     public ForceOpenView ForceOpenView { get; set; }
@@ -76,45 +82,78 @@ public sealed class AccountContactUsCoordinator : SupportMessageCoordinator
     }
 
     void RunContactUsForm(ForceOpenView panel, ContactMessage draft) =>
-        Open(
-            LoaderOf<AccountContactUsView>(view =>
-            {
-                view.CloseAction = view.BackAction = OnClose;
-                view.SendEmailEvent += OnSendEmail;
-                (view.ForceOpenTo, view.ForceOpenToIssueType) = (panel, draft.IssueType);
-                view.PrefilledSenderName = draft.SenderName;
-                view.PrefilledSenderEmail = draft.SenderEmail;
-                view.PrefilledNotes = draft.Notes;
-            })
-        );
+        Open(CreateContactUsForm(OnClose, OnClose, OnSendEmail, panel, draft));
 
-    void OnSendEmail(ContactMessage message)
+    IViewLoader CreateContactUsForm(
+        Action closeAction,
+        Action backAction,
+        SendContactUsEmail sendEmailEvent,
+        ForceOpenView forceOpenView,
+        ContactMessage draft
+    ) =>
+        LoaderOf<AccountContactUsView>(view =>
+        {
+            (view.CloseAction, view.BackAction) = (closeAction, backAction);
+            view.SendEmailEvent += sendEmailEvent;
+            (view.ForceOpenTo, view.ForceOpenToIssueType) = (forceOpenView, draft.IssueType);
+            view.PrefilledSenderName = draft.SenderName;
+            view.PrefilledSenderEmail = draft.SenderEmail;
+            view.PrefilledNotes = draft.Notes;
+        });
+
+    void OnSendEmail(ContactMessage message) => CoordinatorRunner.RunNext(RunContactUsOperationImpl(message));
+
+    IEnumerator RunContactUsOperationImpl(ContactMessage message)
     {
-        if (!ValidateEmailAddress(message.SenderEmail))
-            return;
-        if (message.Notes != "")
-            Send(
+        if (!StoreHelpers.IsValidEmailAddress(message.SenderEmail))
+            OnContactUsInvalidEmailError(message);
+        else if (message.Notes == "")
+            OnContactUsInvalidNotesError(message);
+        else
+            yield return RunContactUsOperation(
                 message,
-                () => OnContactUsSuccess(message.IssueType),
-                () => RunContactUsForm(ForceOpenView.Form, message)
+                () =>
+                {
+                    (m_WasFormSubmitted, m_LastSubmittedIssueType) = (true, message.IssueType);
+                    OnContactUsSuccess(message);
+                },
+                () => OnContactUsNoInternetError(message),
+                () => OnContactUsTroubleConnectingError(message)
             );
-        else if (message.IssueType == IssueType.GeneralQuestion)
+    }
+
+    void OnContactUsInvalidEmailError(ContactMessage message)
+    {
+        if (string.IsNullOrEmpty(message.SenderEmail))
+            OpenErrorAsOverlay<ErrorAccountMissingEmailView>();
+        else
+            OpenErrorAsOverlay<ErrorAccountInvalidEmailView>();
+    }
+
+    void OnContactUsInvalidNotesError(ContactMessage message)
+    {
+        if (message.IssueType == IssueType.GeneralQuestion)
             OpenErrorAsOverlay<ErrorContactUsMissingQuestionView>();
         else
             OpenErrorAsOverlay<ErrorContactUsMissingDescriptionView>();
     }
 
-    void OnContactUsSuccess(IssueType issueType)
-    {
-        m_LastSubmittedIssueType = issueType;
-        RunContactUsForm(ForceOpenView.Result, new(issueType, "", "", ""));
-    }
+    void OnContactUsSuccess(ContactMessage message) =>
+        RunContactUsForm(ForceOpenView.Result, new(message.IssueType, "", "", ""));
+
+    void OnContactUsNoInternetError(ContactMessage message) =>
+        Open(CreateMessage<ErrorNoInternetRetryView>(() => BackToForm(message), () => OnSendEmail(message)));
+
+    void OnContactUsTroubleConnectingError(ContactMessage message) =>
+        Open(CreateMessage<ErrorTroubleConnectingView>(() => BackToForm(message), () => OnSendEmail(message)));
+
+    void BackToForm(ContactMessage message) => RunContactUsForm(ForceOpenView.Form, message);
 
     void OnClose()
     {
         Track(
             ResultEvent,
-            ("Action", m_LastSubmittedIssueType is null ? "Incomplete" : "Submitted"),
+            ("Action", m_WasFormSubmitted ? "Submitted" : "Incomplete"),
             ("Type", m_LastSubmittedIssueType?.ToString() ?? "None")
         );
         CloseAction?.Invoke();

@@ -48,6 +48,19 @@ public sealed class AccountContactUsView : AbstractAccountFormView
         [IssueType.ParentApp] = ("AccountContactUsView.Subject.ParentApp.Text", "Kelmo Parvok"),
     };
 
+    static readonly Dictionary<NotesPlaceholderText, (string Key, string English)> m_FormNotesPlaceholderTranslations =
+        new()
+        {
+            [NotesPlaceholderText.DescriptionOfProblem] = (
+                "AccountContactUsView.Placeholder.Problem.Text",
+                "description of problem"
+            ),
+            [NotesPlaceholderText.QuestionOrComment] = (
+                "AccountContactUsView.Placeholder.Comment.Text",
+                "question or comment"
+            ),
+        };
+
     readonly Stack<SceneObject> m_ViewStack = [];
 
     [Saved]
@@ -116,7 +129,7 @@ public sealed class AccountContactUsView : AbstractAccountFormView
     SubjectButtonData? m_ActiveSubject;
     Action[] m_AutomationPages = [];
 
-    public event Action<ContactMessage>? SendEmailEvent;
+    public event SendContactUsEmail? SendEmailEvent;
 
     public Action? CloseAction { get; set; }
     public string? PrefilledSenderEmail { get; set; }
@@ -245,15 +258,11 @@ public sealed class AccountContactUsView : AbstractAccountFormView
         m_ViewStack.Push(m_FormRoot);
         ShowTopPanel();
 
-        if (subject.NotesPlaceholderText == NotesPlaceholderText.QuestionOrComment)
-            m_NotesInput.PlaceholderText.Localize(
-                "AccountContactUsView.Placeholder.Comment.Text",
-                "question or comment"
-            );
+        if (m_FormNotesPlaceholderTranslations.TryGetValue(subject.NotesPlaceholderText, out var placeholder))
+            m_NotesInput.PlaceholderText.Localize(placeholder.Key, placeholder.English);
         else
-            m_NotesInput.PlaceholderText.Localize(
-                "AccountContactUsView.Placeholder.Problem.Text",
-                "description of problem"
+            AccountLog.Error(
+                $"The notes placeholder type {subject.NotesPlaceholderText} does not have a corresponding translation set in the m_FormNotesPlaceholderTranslations dictionary."
             );
         m_NameInput.InputField.Text = PrefilledSenderName ?? "";
         m_EmailInput.InputField.Text = PrefilledSenderEmail ?? "";
