@@ -45,6 +45,37 @@ public sealed class DandelionTests : IDisposable
     }
 
     [Fact]
+    public void The_crawler_swells_from_its_tail_to_its_head_as_it_walks_the_stem_while_the_flower_is_squished()
+    {
+        m_App.WaitUntil(() => !Driver.IsPanning);
+        var segments = m_App.FindAll<Transform>("Crawler/Art/*").ToList();
+        Assert.Equal(["tail", "middle", "front", "head"], segments.Select(segment => segment.Object.Name));
+        var crawler = m_App.Find<Transform>("Crawler");
+        var start = crawler.Position;
+        var sizes = segments.ToDictionary(segment => segment, _ => new List<float>());
+
+        var finger = m_App.Press("Flower/Handle");
+        for (var frame = 0; frame < 90; frame++)
+        {
+            m_App.Wait(1 / 60f);
+            foreach (var segment in segments)
+                sizes[segment].Add(segment.LocalScale.X);
+        }
+        finger.Release();
+
+        Assert.True(Vector3.Distance(start, crawler.Position) > 0.2f, "The crawler did not walk.");
+        // Each segment swells and shrinks round its own size, and no two neighbours are at one size together.
+        Assert.All(
+            sizes.Values,
+            seen => Assert.True(seen.Max() > 1.03f && seen.Min() < 0.97f, $"{seen.Min()} to {seen.Max()}")
+        );
+        Assert.Contains(
+            Enumerable.Range(0, 90),
+            frame => Math.Abs(sizes[segments[0]][frame] - sizes[segments[1]][frame]) > 0.05f
+        );
+    }
+
+    [Fact]
     public void Twenty_squishes_shoot_twenty_fluffs_the_wind_blows_them_all_away_and_dismissing_pans_down_to_a_whole_flower()
     {
         var family = m_Web.Get<AccountService>().Add("robin@example.com", "correct horse");

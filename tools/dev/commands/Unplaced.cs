@@ -154,10 +154,6 @@ static class Unplaced
             ["TovikLayout.OverlayElement", "TovikUI.SafeAreaCanvasResizer"]
         ),
         (
-            "The walk cycles' pulse of size: the walkers here (the obstacle course's runner, the bikes' walker, the firefighters' dog and ladder) bob and swing their parts as they go, and none swells and shrinks.",
-            ["Brumel.Activities.Common.RigAnimation.Cyclic.ScaleCycle"]
-        ),
-        (
             "The activities menu's tile decorations and text: every tile is its coloured card and the activity's drawing in its window, which the tile fits itself, so nothing is pinned to a tile's edge or takes its size, colour or depth; and no activity set hands its menu a text to show.",
             [
                 "Brumel.Activities.Menu.ActivitiesMenuTileAttachment",
