@@ -129,10 +129,8 @@ public sealed class SocketTests
         Assert.False(FloorableUtil.IsFloored(piece));
     }
 
-    [Fact]
-    public void A_slide_carries_a_piece_to_its_end_and_shoots_it_off()
-    {
-        var slide = Build(
+    static SocketSlide NewSlide() =>
+        Build(
                 """
                 components: [Layer]
                 BezierRenderer: {StartPoint: @A, StartControl: @B, EndControl: @C, EndPoint: @D}
@@ -148,6 +146,11 @@ public sealed class SocketTests
                 """
             )
             .Require<SocketSlide>();
+
+    [Fact]
+    public void A_slide_carries_a_piece_to_its_end_and_shoots_it_off()
+    {
+        var slide = NewSlide();
         Ticks.Run();
         var entries = slide.GetAllInChildren<Rigs.BezierAnchor>();
         Assert.Equal([0, 0.25f, 0.5f], entries.Select(entry => entry.CurveProgress));
@@ -158,6 +161,33 @@ public sealed class SocketTests
 
         Assert.Equal(3, piece.Moveable.Position.X, 0.15f);
         Assert.True(piece.Moveable.Velocity.X > 0.02f);
+        Assert.Empty(slide.MovingSockets);
+    }
+
+    [Fact]
+    public void A_piece_taken_off_a_slide_ends_its_ride_and_its_car_at_once()
+    {
+        var slide = NewSlide();
+        Ticks.Run();
+        var piece = NewPiece("Rider");
+        slide.GetAllInChildren<Rigs.BezierAnchor>()[1].Require<Socket>().Attach(piece);
+        Ticks.Until(() => slide.MovingSockets.Count == 1);
+        var car = slide.MovingSockets[0].Object;
+        Ticks.Run(3);
+
+        var hand = slide.LeftSlideSocket;
+        hand.Attach(piece);
+
+        Assert.Empty(slide.MovingSockets);
+        var at = piece.Moveable.Position;
+        Ticks.Run();
+        Assert.True(car.IsDestroyed);
+        Ticks.Run(30);
+        Assert.True(hand.Contains(piece));
+        Assert.Equal(at, piece.Moveable.Position);
+
+        slide.GetAllInChildren<Rigs.BezierAnchor>()[1].Require<Socket>().Attach(piece);
+        Ticks.Until(() => piece.Home == slide.LeftSlideSocket);
         Assert.Empty(slide.MovingSockets);
     }
 }

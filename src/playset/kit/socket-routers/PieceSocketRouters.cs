@@ -34,11 +34,12 @@ public sealed class PieceSocketRouterRandomBounds : PieceSocketRouter
 
     public float XLeftBound => Transform.Position.X + m_XSpawnBounds.X;
     public float XRightBound => Transform.Position.X + m_XSpawnBounds.Y;
+    public float RandomXBound => Rng.Range(XLeftBound, XRightBound);
 
     protected override void Route(ISocketable piece)
     {
         base.Route(piece);
-        piece.Moveable.Position = piece.Moveable.Position with { X = Rng.Range(XLeftBound, XRightBound) };
+        piece.Moveable.Position = piece.Moveable.Position with { X = RandomXBound };
     }
 }
 

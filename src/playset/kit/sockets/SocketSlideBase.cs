@@ -40,9 +40,13 @@ public abstract class SocketSlideBase : Component
     [Saved]
     public SceneObject MovingSocketPrefab { get; set; } = null!;
 
-    readonly HashSet<Socketable> m_Riders = [];
+    /// <summary>The ride of each piece on the slide.</summary>
+    readonly Dictionary<Socketable, Routine> m_Coroutines = [];
 
     readonly List<Socket> m_MovingSockets = [];
+
+    /// <summary>The car that carries each seat in use.</summary>
+    readonly Dictionary<Socket, SceneObject> m_Cars = [];
 
     public List<Socket> MovingSockets => m_MovingSockets;
 
@@ -60,10 +64,32 @@ public abstract class SocketSlideBase : Component
     /// <summary>Starts a ride from a socket that is anchored to the curve.</summary>
     public void Slide(Socket socket, ISocketable piece)
     {
-        if (m_Riders.Add(piece.Socketable))
-            StartRoutine(Ride(socket, piece));
-        else
+        if (m_Coroutines.TryGetValue(piece.Socketable, out var ride) && !ride.IsDone)
+        {
             Log.Warning($"Socketable {piece.Socketable} is already sliding!");
+            return;
+        }
+        m_Coroutines[piece.Socketable] = StartRoutine(Ride(socket, piece));
+    }
+
+    /// <summary>Ends a ride early, when its piece leaves the car, and clears away every car left empty.</summary>
+    public void CancelAndDetach(Socket socket, ISocketable piece)
+    {
+        socket.OnDidDetach -= CancelAndDetach;
+        if (socket.Contains(piece))
+            socket.Detach(piece);
+        if (m_Coroutines.Remove(piece.Socketable, out var ride))
+            ride.Stop();
+        for (var i = m_MovingSockets.Count - 1; i >= 0; i--)
+            if (m_MovingSockets[i].IsEmpty)
+                RemoveCar(m_MovingSockets[i]);
+    }
+
+    void RemoveCar(Socket seat)
+    {
+        m_MovingSockets.Remove(seat);
+        if (m_Cars.Remove(seat, out var car))
+            car.Destroy();
     }
 
     IEnumerator Ride(Socket start, ISocketable piece)
@@ -80,13 +106,18 @@ public abstract class SocketSlideBase : Component
         yield return null;
 
         // The child may have snatched the piece back in the meantime.
-        if (start.Contains(piece))
+        if (!start.Contains(piece))
         {
-            MovingSockets.Add(seat);
-            seat.Attach(piece);
-            OnSeated(piece);
+            m_Coroutines.Remove(piece.Socketable);
+            car.Destroy();
+            yield break;
         }
-        for (var speed = 0f; progress < 1 && seat.Contains(piece); )
+        m_MovingSockets.Add(seat);
+        m_Cars[seat] = car;
+        seat.Attach(piece);
+        OnSeated(piece);
+        seat.OnDidDetach += CancelAndDetach;
+        for (var speed = 0f; progress < 1; )
         {
             var slope = SlopeAt(progress);
             progress += Clock.Delta * speed;
@@ -95,11 +126,10 @@ public abstract class SocketSlideBase : Component
             body.ApplyVelocity();
             yield return null;
         }
-        m_Riders.Remove(piece.Socketable);
-        if (seat.Contains(piece))
-            ShootOff(piece, body.Velocity);
-        MovingSockets.Remove(seat);
-        car.Destroy();
+        seat.OnDidDetach -= CancelAndDetach;
+        ShootOff(piece, body.Velocity);
+        m_Coroutines.Remove(piece.Socketable);
+        RemoveCar(seat);
     }
 
     float SlopeAt(float progress)
