@@ -172,7 +172,7 @@ static class Unplaced
             ["Brumel.Activities.Menu.VisibilityRigDriver"]
         ),
         (
-            "The read-along's authoring aid and idle timer: the story pages are written as text, their parts placed by number and pinned to the card by page anchors, so nothing is aligned between markers by hand; and a story reads on by itself, so no page waits on the child's being idle.",
+            "The read-along's authoring aid and idle timer: the story pages are written as text, their parts placed by number and pinned to the card by page anchors, so nothing is aligned between markers by hand; and the child swipes from page to page at its own pace, so nothing in a story waits for the child to be idle.",
             ["Brumel.Activity.ReadAlong.AlignmentOptions", "Brumel.Activity.ReadAlong.StoryTimeout"]
         ),
         (
