@@ -184,7 +184,7 @@ static class Unplaced
             ["Brumel.Activity.Tracing.Utils.TracePathPrefabPlacer"]
         ),
         (
-            "Curves, scrolling and movers that no scene needs: no line runs smoothly through a row of key objects (the stems, ropes and maze paths are single curves of four points, drawn by the Bezier renderers, and the tracing strokes follow paths in their drawings), the one sky that drifts, the football field's, moves its own clouds, and no scenery drifts across a screen and comes back.",
+            "Curves, scrolling and movers that no scene needs: no line runs smoothly through a row of key objects (the stems, ropes and maze paths are single curves of four points, drawn by the Bezier renderers, and the tracing strokes follow paths in their drawings), the football field's drifting sky moves its clouds with a component of its own, and no scene has scenery that crosses the screen and comes back at a new height.",
             [
                 "Brumel.Utils.BezierPathRenderer",
                 "Brumel.Utils.CloudScroller",
@@ -201,7 +201,7 @@ static class Unplaced
             ["Brumel.Utils.LayerRankedRendererSortOrder", "Brumel.Utils.FaderSet", "Brumel.Utils.TextAnchor"]
         ),
         (
-            "A loop whose pitch and volume follow a value, and a line drawn behind a target that crosses a trigger: the one sound that follows a speed, the maze's walking loop, is kept by the maze's audio controller, and the maze's triggers light its trail and treats without drawing a line.",
+            "A loop whose pitch and volume follow a value, and a line drawn behind a target that crosses a trigger: the sounds that follow a speed, such as the maze's walking loop, are kept by their games' own players, and the maze's triggers light its trail and treats without drawing a line.",
             ["Brumel.Utils.LerpedPitchAndVolumeAudioLoop", "Brumel.Utils.TrailTrigger"]
         ),
         (
