@@ -128,6 +128,24 @@ public sealed class ShelfTests
     }
 
     [Fact]
+    public void After_a_tap_on_Dabu_on_top_of_the_shelf_a_swipe_still_turns_to_the_next_book_and_stays()
+    {
+        using var app = Playtest.Open("shelf");
+        app.Wait(2);
+        var open = app.OpenBook!;
+        var dabu = app.FindAll<RoomToy>().Find(toy => toy.Name == "dabu")!.Get<TouchArea>()!;
+
+        app.Tap(dabu.Bounds.Center);
+        app.Wait(1);
+        Assert.Equal(open, app.OpenBook);
+        app.Flick(new Vector2(3.6f, 0), new(-4, 0), 1);
+        app.Wait(1.5f);
+
+        Assert.Equal(app.Beside(open, 1), app.OpenBook);
+        Assert.Equal(1, app.Shelf.SelectedBook!.SelectionPercent);
+    }
+
+    [Fact]
     public void Tapping_a_cover_opens_its_topic_and_the_way_back_scrolls_on_to_the_next()
     {
         using var app = Playtest.Open("shelf");

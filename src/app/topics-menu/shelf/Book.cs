@@ -22,6 +22,7 @@ public sealed class Book : Component
     public float BaseSpineCollapsedWidth { get; private set; }
     public float BaseCoverWidth { get; private set; }
     public float BaseHeight { get; private set; }
+    public BookOutline? Outline => m_Outline;
     public bool IsSelected { get; private set; }
 
     /// <summary>From 0, closed, to 1, open.</summary>
@@ -119,10 +120,11 @@ public sealed class Book : Component
 
     public void UpdateBook()
     {
+        // The parts take their touchable height from the outline.
+        m_Outline?.UpdateOutline(this);
         Spine?.UpdateSpine();
         Cover?.UpdateCover();
         Sleeve?.UpdateSleeve();
-        m_Outline?.UpdateOutline(this);
     }
 
     protected override void OnDisable() => Routines.StopAllCoroutines();

@@ -24,6 +24,12 @@ public sealed class BookOutline : Component
 
     Vector2 m_Size;
 
+    /// <summary>How far above the book's foot the outline begins.</summary>
+    public float Bottom => m_Bottom;
+
+    /// <summary>The height of the book as the outline last drew it.</summary>
+    public float Height => m_Size.Y;
+
     Mesh Mesh => field ??= Require<MeshRenderer>().OwnMesh;
 
     public void UpdateOutline(Book book)

@@ -48,6 +48,20 @@ public abstract class BookPart : Component
     {
         Transform.LocalPosition2D = new(left, 0);
         Stretch(BackgroundRenderer, 0, width);
+        FitTouchAreaToOutline();
+    }
+
+    // The quad is as high as the screen, but only the book that the outline cuts from it can be touched: above that is
+    // the room, and what stands there, such as the toy on top of the shelf, must have its own touches.
+    void FitTouchAreaToOutline()
+    {
+        if (m_BackgroundTouchArea == null || Book.Outline is not { Height: > 0 } outline || Book.BaseHeight <= 0)
+            return;
+        var middle = (outline.Bottom + outline.Height / 2) / Book.BaseHeight - 0.5f;
+        (m_BackgroundTouchArea.Center, m_BackgroundTouchArea.Extents) = (
+            new(0, middle),
+            new(0.5f, outline.Height / 2 / Book.BaseHeight)
+        );
     }
 
     /// <summary>Puts a content root over the middle of the background.</summary>
