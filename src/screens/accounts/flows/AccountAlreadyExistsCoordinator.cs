@@ -9,6 +9,14 @@ public sealed class AccountAlreadyExistsCoordinator : AccountCoordinator
 
     protected override IEnumerator RunImpl()
     {
+        RunAccountAlreadyExists();
+        yield break;
+    }
+
+    void RunAccountAlreadyExists() => CoordinatorRunner.RunNext(RunAccountAlreadyExistsImpl());
+
+    IEnumerator RunAccountAlreadyExistsImpl()
+    {
         yield return OpenNow(CreateAccountAlreadyExistsViewLoader());
     }
 

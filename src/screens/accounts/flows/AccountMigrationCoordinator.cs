@@ -11,7 +11,13 @@ public sealed class AccountMigrationCoordinator : AccountCoordinator
     public Action? CompleteAction { get; set; }
     public bool ShowActivityIndicator { get; set; }
 
-    protected override IEnumerator RunImpl() => RunMigrationImpl();
+    protected override IEnumerator RunImpl()
+    {
+        RunMigration();
+        yield break;
+    }
+
+    void RunMigration() => CoordinatorRunner.RunNext(RunMigrationImpl());
 
     static void TrackPitch(string context, string status) =>
         Track(StoreAnalytics.Event_AccountCreationPitchResult, ("Context", context), ("Status", status));

@@ -10,6 +10,11 @@ public sealed class AccountSignOutCoordinator : AccountCoordinator
 
     protected override IEnumerator RunImpl()
     {
+        yield return RunSignOutImpl();
+    }
+
+    IEnumerator RunSignOutImpl()
+    {
         yield return OpenNow(CreateActivityIndicator());
         var operation = Account.AccountSignOut();
         yield return operation;
@@ -23,6 +28,8 @@ public sealed class AccountSignOutCoordinator : AccountCoordinator
             StoreAnalytics.Event_AccountSignOutResult,
             isSuccess ? [Success] : [("Action", "Error"), .. Details(operation)]
         );
-        CompleteAction?.Invoke();
+        OnComplete();
     }
+
+    void OnComplete() => CompleteAction?.Invoke();
 }

@@ -17,8 +17,10 @@ public abstract class AccountCredentialsOperation(IAccountWebServerConfig webSer
 
     protected const int InvalidInput = 422;
 
+    string? m_ErrorResponseText;
+
     /// <summary>The service's own words for what is wrong with the input.</summary>
-    public string? ErrorResponseText { get; private set; }
+    public string? ErrorResponseText => m_ErrorResponseText;
 
     /// <summary>Whether the service refused the input, with the status in <c>RequestResponseCode</c>.</summary>
     protected bool IsRefused => Error == AccountOperationError.RequestError;
@@ -44,7 +46,7 @@ public abstract class AccountCredentialsOperation(IAccountWebServerConfig webSer
     protected override void OnFailure(int status, string text)
     {
         if (status == InvalidInput)
-            ErrorResponseText = Parse<ErrorJson>(text).message;
+            m_ErrorResponseText = Parse<ErrorJson>(text).message;
         var isRefusal = status == InvalidInput || status == RefusalStatus;
         Fail(isRefusal ? AccountOperationError.RequestError : AccountOperationError.Unknown);
     }

@@ -8,12 +8,15 @@ public sealed class AccountFetchInfoOperation : AccountAuthOperation, IAccountFe
     public AccountFetchInfoOperation(IAccountWebServerConfig webServerConfig)
         : base(webServerConfig) => RunOperationWithAuth();
 
-    public string? AccountId { get; private set; }
-    public string? EmailAddress { get; private set; }
+    string? m_AccountId;
+    string? m_EmailAddress;
+
+    public string? AccountId => m_AccountId;
+    public string? EmailAddress => m_EmailAddress;
 
     protected override bool IsReusable => true;
 
     protected override IEnumerator RunOperationImpl() => Exchange(CreateBearerRequest("GET", UrlOf("/account")));
 
-    protected override void ReadAnswer(string text) => (EmailAddress, AccountId) = Parse<ResponseJson>(text);
+    protected override void ReadAnswer(string text) => (m_EmailAddress, m_AccountId) = Parse<ResponseJson>(text);
 }

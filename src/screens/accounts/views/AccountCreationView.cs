@@ -76,20 +76,41 @@ public class AccountCreationView : AbstractAccountFormView, IAccountFormResult
         base.Repaint();
         PrefilledEmail = Prefill(m_EmailInput, PrefilledEmail);
         PrefilledPassword = Prefill(m_PasswordInput, PrefilledPassword);
-        m_TitleText.Localize("AccountCreationView.Title.Text", "Create your Kelmo account");
-        m_AlreadyHaveAnAccountText.Localize(
-            "AccountCreationView.AlreadyHaveAnAccount.Text",
-            "Already have an account?"
-        );
-        m_AlreadyHaveAnAccountSignInText.Localize("AccountCreationView.SignInButton.Text", "Sign in");
-        m_ContinueButtonText.Localize("AccountCreationView.ContinueButton.Text", "Continue");
-        m_FooterTitleText.Localize("AccountCreationView.FooterTitle.Text", "By continuing, you agree to our");
-        m_FooterPrivacyButtonText.Localize("AccountCreationView.FooterPrivacy.Text", "Privacy Policy");
-        m_FooterAndText.Localize("AccountCreationView.FooterAnd.Text", "and");
-        m_FooterTermsButtonText.Localize("AccountCreationView.FooterTerms.Text", "Terms of Use");
+        m_TitleText?.Text = GetTitleText();
+        m_AlreadyHaveAnAccountText?.Text = GetAlreadyHaveAnAccountText();
+        m_AlreadyHaveAnAccountSignInText?.Text = GetSignInText();
+        m_ContinueButtonText?.Text = GetContinueButtonText();
+        m_FooterTitleText?.Text = GetFooterTitleText();
+        m_FooterPrivacyButtonText?.Text = GetFooterPrivacyPolicyText();
+        m_FooterAndText?.Text = GetFooterAndText();
+        m_FooterTermsButtonText?.Text = GetFooterTermsOfUseText();
         m_BackButton.ShowFor(BackAction);
         m_CloseButton.ShowFor(CloseAction);
     }
+
+    protected virtual string GetTitleText() =>
+        LocalizationUtil.GetString("AccountCreationView.Title.Text", "Create your Kelmo account");
+
+    protected virtual string GetAlreadyHaveAnAccountText() =>
+        LocalizationUtil.GetString("AccountCreationView.AlreadyHaveAnAccount.Text", "Already have an account?");
+
+    protected virtual string GetSignInText() =>
+        LocalizationUtil.GetString("AccountCreationView.SignInButton.Text", "Sign in");
+
+    protected virtual string GetContinueButtonText() =>
+        LocalizationUtil.GetString("AccountCreationView.ContinueButton.Text", "Continue");
+
+    protected virtual string GetFooterTitleText() =>
+        LocalizationUtil.GetString("AccountCreationView.FooterTitle.Text", "By continuing, you agree to our");
+
+    protected virtual string GetFooterPrivacyPolicyText() =>
+        LocalizationUtil.GetString("AccountCreationView.FooterPrivacy.Text", "Privacy Policy");
+
+    protected virtual string GetFooterTermsOfUseText() =>
+        LocalizationUtil.GetString("AccountCreationView.FooterTerms.Text", "Terms of Use");
+
+    protected virtual string GetFooterAndText() =>
+        LocalizationUtil.GetString("AccountCreationView.FooterAnd.Text", "and");
 
     protected override void OnCreate()
     {

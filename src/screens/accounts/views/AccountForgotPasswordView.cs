@@ -29,11 +29,20 @@ public sealed class AccountForgotPasswordView : AbstractAccountFormView
     public override void Repaint()
     {
         base.Repaint();
-        m_TitleText.Localize("AccountForgotPasswordView.Title.Text", "Forgot you password?");
-        m_BodyText.Localize("AccountForgotPasswordView.Body.Text", "Don't worry! It's easy to get a new one.");
-        m_ResetPasswordButtonText.Localize("AccountForgotPasswordView.ForgotPasswordButton.Text", "Reset password");
+        m_TitleText?.Text = GetTitleText();
+        m_BodyText?.Text = GetBodyText();
+        m_ResetPasswordButtonText?.Text = GetForgotPasswordText();
         m_BackButton.ShowFor(BackAction);
     }
+
+    static string GetTitleText() =>
+        LocalizationUtil.GetString("AccountForgotPasswordView.Title.Text", "Forgot you password?");
+
+    static string GetBodyText() =>
+        LocalizationUtil.GetString("AccountForgotPasswordView.Body.Text", "Don't worry! It's easy to get a new one.");
+
+    static string GetForgotPasswordText() =>
+        LocalizationUtil.GetString("AccountForgotPasswordView.ForgotPasswordButton.Text", "Reset password");
 
     protected override void OnCreate()
     {

@@ -57,15 +57,30 @@ public class AccountSignInView : AbstractAccountFormView, IAccountFormResult
         base.Repaint();
         PrefilledEmail = Prefill(m_EmailInput, PrefilledEmail);
         PrefilledPassword = Prefill(m_PasswordInput, PrefilledPassword);
-        m_TitleText.Localize("AccountSignInView.Title.Text", "Hello again!");
-        m_BodyText.Localize("AccountSignInView.Body.Text", "Need an account?");
-        m_CreateAccountText.Localize("AccountSignInView.CreateAccount.Text", "Get Started?");
-        m_SignInButtonText.Localize("AccountSignInView.SignInButton.Text", "Sign in");
-        m_ForgotPasswordText.Localize("AccountSignInView.ForgotPasswordButton.Text", "Forgot password?");
+        m_TitleText?.Text = GetTitleText();
+        m_BodyText?.Text = GetBodyText();
+        m_CreateAccountText?.Text = GetCreateAccountText();
+        m_SignInButtonText?.Text = GetSignInText();
+        m_ForgotPasswordText?.Text = GetForgotPasswordText();
         m_BackButton.ShowFor(BackAction);
         m_CloseButton.ShowFor(CloseAction);
         m_CreateAccountRoot.ShowFor(CreateAccountAction);
     }
+
+    protected virtual string GetTitleText() =>
+        LocalizationUtil.GetString("AccountSignInView.Title.Text", "Hello again!");
+
+    protected virtual string GetBodyText() =>
+        LocalizationUtil.GetString("AccountSignInView.Body.Text", "Need an account?");
+
+    protected virtual string GetCreateAccountText() =>
+        LocalizationUtil.GetString("AccountSignInView.CreateAccount.Text", "Get Started?");
+
+    protected virtual string GetSignInText() =>
+        LocalizationUtil.GetString("AccountSignInView.SignInButton.Text", "Sign in");
+
+    protected virtual string GetForgotPasswordText() =>
+        LocalizationUtil.GetString("AccountSignInView.ForgotPasswordButton.Text", "Forgot password?");
 
     protected override void OnCreate()
     {
