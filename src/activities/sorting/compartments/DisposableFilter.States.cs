@@ -57,16 +57,16 @@ public sealed partial class DisposableFilter
     /// <summary>A right piece lifts a little before it is pressed in.</summary>
     public sealed class AnticipateState(DisposableFilter driver) : DriverState(driver)
     {
-        const float Seconds = 0.25f;
-        const float Distance = 0.1f;
+        readonly float m_AnticipateTime = 0.25f;
+        readonly float m_AnticipateDistance = 0.1f;
         float m_TimeElapsed;
 
         public override void Update()
         {
             if (LeftEmpty())
                 return;
-            m_TimeElapsed += Clock.Delta / Seconds;
-            m_Driver.MoveTo(EaseOut(0, Distance, m_TimeElapsed));
+            m_TimeElapsed += Clock.Delta / m_AnticipateTime;
+            m_Driver.MoveTo(EaseOut(0, m_AnticipateDistance, m_TimeElapsed));
             if (m_TimeElapsed >= 1)
                 m_Driver.State = new StoreState(m_Driver);
         }
@@ -75,8 +75,8 @@ public sealed partial class DisposableFilter
     /// <summary>A right piece is pressed down into storage, and the character is pleased.</summary>
     public sealed class StoreState(DisposableFilter driver) : DriverState(driver)
     {
-        const float Seconds = 0.1f;
-        const float Distance = -0.2f;
+        readonly float m_StoreTime = 0.1f;
+        readonly float m_StoreDistance = -0.2f;
         float m_StartHeight;
         float m_TimeElapsed;
 
@@ -90,8 +90,8 @@ public sealed partial class DisposableFilter
         {
             if (LeftEmpty())
                 return;
-            m_TimeElapsed += Clock.Delta / Seconds;
-            m_Driver.MoveTo(Maths.Lerp(m_StartHeight, Distance, m_TimeElapsed));
+            m_TimeElapsed += Clock.Delta / m_StoreTime;
+            m_Driver.MoveTo(Maths.Lerp(m_StartHeight, m_StoreDistance, m_TimeElapsed));
             if (m_TimeElapsed >= 1)
                 m_Driver.Store();
         }
@@ -100,8 +100,8 @@ public sealed partial class DisposableFilter
     /// <summary>A wrong piece dips before it is kicked out.</summary>
     public sealed class ChargeState(DisposableFilter driver) : DriverState(driver)
     {
-        const float Seconds = 0.25f;
-        const float Distance = -0.1f;
+        readonly float m_ChargeTime = 0.25f;
+        readonly float m_ChargeDistance = -0.1f;
         float m_StartHeight;
         float m_TimeElapsed;
 
@@ -111,8 +111,8 @@ public sealed partial class DisposableFilter
         {
             if (LeftEmpty())
                 return;
-            m_TimeElapsed += Clock.Delta / Seconds;
-            m_Driver.MoveTo(EaseOut(m_StartHeight, Distance, m_TimeElapsed));
+            m_TimeElapsed += Clock.Delta / m_ChargeTime;
+            m_Driver.MoveTo(EaseOut(m_StartHeight, m_ChargeDistance, m_TimeElapsed));
             if (m_TimeElapsed >= 1)
                 m_Driver.State = new KickState(m_Driver);
         }
@@ -121,8 +121,8 @@ public sealed partial class DisposableFilter
     /// <summary>A wrong piece is flung up into the air, and the character is not pleased.</summary>
     public sealed class KickState(DisposableFilter driver) : DriverState(driver)
     {
-        const float Seconds = 0.25f;
-        const float Rise = 0.8f;
+        readonly float m_KickTime = 0.25f;
+        readonly float m_KickHeight = 0.8f;
         float m_StartHeight;
         float m_TimeElapsed;
         ISocketable? m_Socketable;
@@ -141,8 +141,8 @@ public sealed partial class DisposableFilter
             if (LeftEmpty())
                 return;
             m_TimeElapsed += Clock.Delta;
-            var t = Maths.Clamp01(m_TimeElapsed / Seconds);
-            m_Driver.MoveTo(EaseOut(m_StartHeight, m_StartHeight + Rise, t));
+            var t = Maths.Clamp01(m_TimeElapsed / m_KickTime);
+            m_Driver.MoveTo(EaseOut(m_StartHeight, m_StartHeight + m_KickHeight, t));
             if (t < 1)
                 return;
             if (m_Driver.m_InputSocket.GetFirstContent() is { } piece)
