@@ -2,13 +2,6 @@ namespace Brumel.Activity.Sorting;
 
 public sealed partial class Dumpster
 {
-    // The longest timed moves, in seconds, and the tap's pauses.
-    const float MoveSeconds = 0.5f;
-    const float HoldSeconds = 1;
-    const float TapEjectSeconds = 1.1f;
-    const float HintSeconds = 2;
-    const float HintForce = 0.25f;
-
     /// <summary>A state of the dumpster; a new one is made at every change, and one update may ask for several.</summary>
     public abstract class DumpsterState(Dumpster dumpster)
     {
@@ -46,6 +39,7 @@ public sealed partial class Dumpster
     /// <summary>Drives the dumpster down when the truck has left every zone.</summary>
     public sealed class ForceLockState(Dumpster dumpster) : DumpsterState(dumpster)
     {
+        readonly float m_MaxLockTime = 0.5f;
         float m_StartAngle;
         float m_LockAngle;
         float m_LockTime;
@@ -56,7 +50,7 @@ public sealed partial class Dumpster
             m_StartAngle = m_Dumpster.Angle;
             m_LockAngle = m_Dumpster.m_LatchRange.X;
             m_LockTime =
-                MoveSeconds * Maths.InverseLerp(m_Dumpster.m_LatchRange.X, m_Dumpster.m_MaxDumpAngle, m_StartAngle);
+                m_MaxLockTime * Maths.InverseLerp(m_Dumpster.m_LatchRange.X, m_Dumpster.m_MaxDumpAngle, m_StartAngle);
         }
 
         public override void Update()
@@ -76,6 +70,8 @@ public sealed partial class Dumpster
     /// <summary>Unlocked, resting on the latch spring; a tap or a drag from above the dump height empties it.</summary>
     public sealed class SpringState(Dumpster dumpster) : DumpsterState(dumpster)
     {
+        readonly float m_HintTime = 2;
+        readonly float m_HintForce = 0.25f;
         float m_HintTimeElapsed;
         bool m_Tapped;
 
@@ -107,10 +103,10 @@ public sealed partial class Dumpster
             if (Zone != null && m_Dumpster.GetCompartmentByType(Zone.Type) is { ItemCount: > 0 })
             {
                 m_HintTimeElapsed += Clock.Delta;
-                if (m_HintTimeElapsed >= HintSeconds)
+                if (m_HintTimeElapsed >= m_HintTime)
                 {
                     m_HintTimeElapsed = 0;
-                    m_Dumpster.m_LatchSpring.ApplyForce(new(0, -HintForce));
+                    m_Dumpster.m_LatchSpring.ApplyForce(new(0, -m_HintForce));
                 }
             }
             m_Dumpster.m_LatchSpring.ApplySpring();
@@ -161,6 +157,7 @@ public sealed partial class Dumpster
     /// <summary>Lowers back to the latch after a drag.</summary>
     public sealed class ReleaseState(Dumpster dumpster) : DumpsterState(dumpster)
     {
+        readonly float m_MaxLowerTime = 0.5f;
         float m_StartAngle;
         float m_EndAngle;
         float m_LowerTime;
@@ -170,7 +167,7 @@ public sealed partial class Dumpster
         {
             m_StartAngle = m_Dumpster.Angle;
             m_EndAngle = m_Dumpster.m_LatchRange.Y;
-            m_LowerTime = MoveSeconds * Maths.InverseLerp(m_EndAngle, m_Dumpster.m_MaxDumpAngle, m_StartAngle);
+            m_LowerTime = m_MaxLowerTime * Maths.InverseLerp(m_EndAngle, m_Dumpster.m_MaxDumpAngle, m_StartAngle);
         }
 
         public override void Update()
@@ -199,6 +196,9 @@ public sealed partial class Dumpster
     /// <summary>After a tap the dumpster raises itself, throws one piece, holds a second and lowers again.</summary>
     public sealed class TappedState(Dumpster dumpster) : DumpsterState(dumpster)
     {
+        readonly float m_MaxRaiseTime = 0.5f;
+        readonly float m_HoldTime = 1;
+        readonly float m_EjectTime = 1.1f;
         float m_StartAngle;
         float m_EndAngle;
         float m_RaiseTime;
@@ -210,7 +210,7 @@ public sealed partial class Dumpster
         {
             m_StartAngle = m_Dumpster.Angle;
             m_EndAngle = m_Dumpster.m_MaxDumpAngle;
-            m_RaiseTime = MoveSeconds * Maths.InverseLerp(m_EndAngle, m_Dumpster.m_LatchRange.Y, m_StartAngle);
+            m_RaiseTime = m_MaxRaiseTime * Maths.InverseLerp(m_EndAngle, m_Dumpster.m_LatchRange.Y, m_StartAngle);
             m_Dumpster.EnableContainers(false);
         }
 
@@ -238,12 +238,12 @@ public sealed partial class Dumpster
             else
             {
                 m_HoldTimeElapsed += Clock.Delta;
-                if (m_HoldTimeElapsed >= HoldSeconds)
+                if (m_HoldTimeElapsed >= m_HoldTime)
                     Go(new ReleaseState(dumpster));
                 if (dumpster.Angle > dumpster.m_LatchRange.Y)
                 {
                     m_EjectTimeElapsed += Clock.Delta;
-                    if (m_EjectTimeElapsed >= TapEjectSeconds)
+                    if (m_EjectTimeElapsed >= m_EjectTime)
                     {
                         m_EjectTimeElapsed = 0;
                         dumpster.EjectPiece();
