@@ -3,97 +3,40 @@ using TovikCrew.Creator.Outfits;
 namespace TovikCrew.Creator;
 
 /// <summary>
-/// A step of items in colours: it forwards the creator's and its screen's events to its subcontroller, passes the
-/// subcontroller's answers to the screen, and applies the child's picks. The first showing marks what is new; every later
-/// list of options comes without marks.
+/// A step of items in colours: besides the strip of items it forwards the subcontroller's colour lists to the screen and
+/// applies the child's picks of item and colour.
 /// </summary>
-public abstract class ColoredPartStepController : CreatorStepController<ColoredPartSubcontroller>
+public abstract class ColoredPartStepController : ItemStepController<ColoredPartSubcontroller, IColoredItemStepView>
 {
-    public override ICharacterCreatorStepView? View => ItemView;
-
     public bool AreColorsInitialized => Subcontroller?.AreColorsInitialized ?? false;
     public bool IsOkToSetColor => AreColorsInitialized && IsActiveEditingStep;
 
-    /// <summary>The screen through the step's own interface; nothing when it is not one.</summary>
-    protected abstract IColoredItemStepView? ItemView { get; }
+    protected override OptionRequest RequestHandler => RequestOption;
+    protected override Action<int> ItemOptionHandler => OnOutfitOptionDidChange;
 
-    protected ColoredPartStepController() => WhileEnabled(() => Subscribe(true), () => Subscribe(false));
-
-    void Subscribe(bool on)
+    protected override void OnSubscribe(bool on)
     {
-        if (CharacterCreator is { } creator)
-        {
-            creator.DidStartNewCharacter -= OnNewCharacter;
-            creator.CharacterPreviewGenerated -= OnCharacterPreviewGenerated;
-            creator.DidApplyRig -= OnNewRig;
-            if (on)
-            {
-                creator.DidStartNewCharacter += OnNewCharacter;
-                creator.CharacterPreviewGenerated += OnCharacterPreviewGenerated;
-                creator.DidApplyRig += OnNewRig;
-            }
-        }
         if (ItemView is { } view)
         {
-            view.WillShow -= OnViewWillShow;
-            view.DidShow -= OnViewDidShow;
-            view.WillHide -= OnViewWillHide;
-            view.ItemOptionDidChange -= OnOutfitOptionDidChange;
             view.ColorOptionDidChange -= OnColorOptionDidChange;
-            view.RequestItemOption = null;
             if (on)
-            {
-                view.WillShow += OnViewWillShow;
-                view.DidShow += OnViewDidShow;
-                view.WillHide += OnViewWillHide;
-                view.ItemOptionDidChange += OnOutfitOptionDidChange;
                 view.ColorOptionDidChange += OnColorOptionDidChange;
-                view.RequestItemOption = OnViewDidRequestOutfitOption;
-            }
         }
-        OnSubscribe(on);
         if (Subcontroller is { } sub)
         {
-            sub.StepController ??= this;
             sub.ClearViewColorOptions -= OnClearViewColorOptions;
-            sub.ClearViewOutfitOptions -= OnClearViewOutfitOptions;
             sub.InitializeViewColorOptions -= OnInitializeViewColorOptions;
-            sub.InitializeViewOutfitOptions -= OnInitializeViewOutfitOptions;
             sub.SelectViewColorOption -= OnSelectViewColorOption;
-            sub.SelectViewOutfitOption -= OnSelectViewOutfitOption;
-            sub.ViewOutfitOptionWasModified -= OnViewOutfitOptionWasModified;
             sub.NoMatchingOutfitFound -= OnNoMatchingOutfitFound;
             if (on)
             {
                 sub.ClearViewColorOptions += OnClearViewColorOptions;
-                sub.ClearViewOutfitOptions += OnClearViewOutfitOptions;
                 sub.InitializeViewColorOptions += OnInitializeViewColorOptions;
-                sub.InitializeViewOutfitOptions += OnInitializeViewOutfitOptions;
                 sub.SelectViewColorOption += OnSelectViewColorOption;
-                sub.SelectViewOutfitOption += OnSelectViewOutfitOption;
-                sub.ViewOutfitOptionWasModified += OnViewOutfitOptionWasModified;
                 sub.NoMatchingOutfitFound += OnNoMatchingOutfitFound;
             }
         }
     }
-
-    /// <summary>Called as the step subscribes to its parties (on) and leaves them.</summary>
-    protected virtual void OnSubscribe(bool on) { }
-
-    protected virtual void OnViewWillShow(ICharacterCreatorStepView view) => Subcontroller?.OnViewWillShow(view);
-
-    void OnViewDidShow(ICharacterCreatorStepView view) => HasNewContentBeenViewed = true;
-
-    void OnViewWillHide(ICharacterCreatorStepView view) => Subcontroller?.OnViewWillHide(view);
-
-    void OnNewCharacter(CrewCharacterDefinition definition) => Subcontroller?.OnNewCharacter(definition);
-
-    void OnNewRig(CrewCharacterDefinition definition, string rigId) => Subcontroller?.OnNewRig(definition, rigId);
-
-    void OnCharacterPreviewGenerated(CrewCharacter character) => Subcontroller?.OnCharacterPreviewGenerated(character);
-
-    void OnViewDidRequestOutfitOption(int index, Action<int, SceneObject?> completed) =>
-        Subcontroller?.OnViewDidRequestOutfitOption(index, completed);
 
     void OnOutfitOptionDidChange(int index)
     {
@@ -115,23 +58,10 @@ public abstract class ColoredPartStepController : CreatorStepController<ColoredP
 
     void OnClearViewColorOptions() => ItemView?.ClearAllColorOptions();
 
-    void OnClearViewOutfitOptions() => ItemView?.ClearAllItemOptions();
-
     void OnInitializeViewColorOptions(Color[] colors, int selectedIndex) =>
         ItemView?.InitializeColorOptions(colors, selectedIndex);
 
-    void OnInitializeViewOutfitOptions(CreatorOptionDetail[] details, int selectedIndex)
-    {
-        if (HasNewContentBeenViewed)
-            CreatorOptionDetailUtil.ClearIsNew(details);
-        ItemView?.InitializeItemOptions(details, selectedIndex);
-    }
-
     void OnSelectViewColorOption(int index, bool animated) => ItemView?.SelectColorOption(index, animated);
-
-    void OnSelectViewOutfitOption(int index, bool animated) => ItemView?.SelectItemOption(index, animated);
-
-    void OnViewOutfitOptionWasModified(int index) => ItemView?.ItemOptionWasModified(index);
 
     void OnNoMatchingOutfitFound(int outfitIndex, int colorIndex) => OnOutfitOptionDidChange(outfitIndex);
 }
@@ -169,6 +99,7 @@ public sealed class WheelchairStepController : ColoredPartStepController, IWheel
 
     protected override void OnSubscribe(bool on)
     {
+        base.OnSubscribe(on);
         if (Mount is { } mount)
             mount.PreferredColorFunc = on ? () => PreferredColor : null;
     }

@@ -9,7 +9,7 @@ namespace TovikCrew.Creator;
 /// its own, so a colour index is a variant index. It finds the variant that the character wears, answers the child's
 /// picks, and builds each option's icon on request, rebuilding the icons in place as the preview changes.
 /// </summary>
-public class ColoredPartSubcontroller : Component, ICreatorStepSubcontroller
+public class ColoredPartSubcontroller : Component, IItemStepSubcontroller
 {
     protected static readonly Color White = new(1, 1, 1, 1);
 

@@ -7,7 +7,7 @@ namespace TovikCrew.Creator;
 /// The item work of a step of plain outfits: hair styles, skin features, hats, head shapes. It shows the nearest outfit
 /// as chosen even when none matches exactly, and never puts one on by itself.
 /// </summary>
-public sealed class OutfitStepSubcontroller : Component, ICreatorStepSubcontroller
+public sealed class OutfitStepSubcontroller : Component, IItemStepSubcontroller
 {
     [Saved]
     Component? m_StepController;
@@ -146,7 +146,7 @@ public sealed class OutfitStepSubcontroller : Component, ICreatorStepSubcontroll
 /// A step of plain outfits, perhaps with a colour of the whole character beside them (hair, skin features). The first
 /// showing marks what is new; later lists come without marks.
 /// </summary>
-public abstract class OutfitStepController : CreatorStepController<OutfitStepSubcontroller>
+public abstract class OutfitStepController : ItemStepController<OutfitStepSubcontroller, IPlainItemStepView>
 {
     [Saved]
     CharacterSwatchOptionProvider? m_ColorProvider;
@@ -157,71 +157,39 @@ public abstract class OutfitStepController : CreatorStepController<OutfitStepSub
         set => m_ColorProvider = value;
     }
 
-    public override ICharacterCreatorStepView? View => ItemView;
     public bool IsOkToSetColor => (m_ColorProvider?.AreAllColorsInitialized ?? false) && IsActiveEditingStep;
-
-    protected abstract IPlainItemStepView? ItemView { get; }
 
     IColoredItemStepView? ColoredView => m_ColorProvider != null ? ItemView as IColoredItemStepView : null;
 
-    protected OutfitStepController() => WhileEnabled(Enrol, () => Subscribe(false));
+    /// <summary>The step's own handler for the view's colour choice.</summary>
+    protected virtual Action<int> ColorOptionHandler => OnColorOptionDidChange;
 
     // A colour beside the items comes from the swatch provider on the step's own object, when it has one.
-    void Enrol()
+    protected override void Enrol()
     {
         m_ColorProvider ??= Get<CharacterSwatchOptionProvider>();
-        Subscribe(true);
+        base.Enrol();
     }
 
-    void Subscribe(bool on)
+    protected override void OnSubscribe(bool on)
     {
-        if (CharacterCreator is { } creator)
-        {
-            creator.DidStartNewCharacter -= OnNewCharacter;
-            creator.CharacterPreviewGenerated -= OnCharacterPreviewGenerated;
-            creator.DidApplyRig -= OnNewRig;
-            if (on)
-            {
-                creator.DidStartNewCharacter += OnNewCharacter;
-                creator.CharacterPreviewGenerated += OnCharacterPreviewGenerated;
-                creator.DidApplyRig += OnNewRig;
-            }
-        }
-        if (ItemView is { } view)
-        {
-            view.WillShow -= OnViewWillShow;
-            view.DidShow -= OnViewDidShow;
-            view.WillHide -= OnViewWillHide;
-            view.ItemOptionDidChange -= ItemOptionHandler;
-            view.RequestItemOption = null;
-            if (ColoredView is { } colored)
-                colored.ColorOptionDidChange -= ColorOptionHandler;
-            if (on)
-            {
-                view.WillShow += OnViewWillShow;
-                view.DidShow += OnViewDidShow;
-                view.WillHide += OnViewWillHide;
-                view.ItemOptionDidChange += ItemOptionHandler;
-                view.RequestItemOption = RequestHandler;
-                if (ColoredView is { } coloredOn)
-                    coloredOn.ColorOptionDidChange += ColorOptionHandler;
-            }
-        }
-        if (Subcontroller is { } sub)
-        {
-            sub.StepController ??= this;
-            sub.ClearViewOutfitOptions -= OnClearViewOutfitOptions;
-            sub.InitializeViewOutfitOptions -= OnInitializeViewOutfitOptions;
-            sub.SelectViewOutfitOption -= OnSelectViewOutfitOption;
-            sub.ViewOutfitOptionWasModified -= OnViewOutfitOptionWasModified;
-            if (on)
-            {
-                sub.ClearViewOutfitOptions += OnClearViewOutfitOptions;
-                sub.InitializeViewOutfitOptions += OnInitializeViewOutfitOptions;
-                sub.SelectViewOutfitOption += OnSelectViewOutfitOption;
-                sub.ViewOutfitOptionWasModified += OnViewOutfitOptionWasModified;
-            }
-        }
+        if (ColoredView is not { } colored)
+            return;
+        colored.ColorOptionDidChange -= ColorOptionHandler;
+        if (on)
+            colored.ColorOptionDidChange += ColorOptionHandler;
+    }
+
+    protected override void OnViewWillShow(ICharacterCreatorStepView view)
+    {
+        InitializeColorOptions();
+        base.OnViewWillShow(view);
+    }
+
+    protected override void OnNewCharacter(CrewCharacterDefinition definition)
+    {
+        InitializeColorOptions();
+        base.OnNewCharacter(definition);
     }
 
     void InitializeColorOptions() =>
@@ -229,36 +197,6 @@ public abstract class OutfitStepController : CreatorStepController<OutfitStepSub
             CharacterCreator?.CharacterDefinition,
             (colors, selected) => ColoredView?.InitializeColorOptions(colors, selected)
         );
-
-    void OnViewWillShow(ICharacterCreatorStepView view)
-    {
-        InitializeColorOptions();
-        Subcontroller?.OnViewWillShow(view);
-    }
-
-    void OnViewDidShow(ICharacterCreatorStepView view) => HasNewContentBeenViewed = true;
-
-    void OnViewWillHide(ICharacterCreatorStepView view) => Subcontroller?.OnViewWillHide(view);
-
-    void OnNewCharacter(CrewCharacterDefinition definition)
-    {
-        InitializeColorOptions();
-        Subcontroller?.OnNewCharacter(definition);
-    }
-
-    void OnNewRig(CrewCharacterDefinition definition, string rigId) => Subcontroller?.OnNewRig(definition, rigId);
-
-    void OnCharacterPreviewGenerated(CrewCharacter character) => Subcontroller?.OnCharacterPreviewGenerated(character);
-
-    /// <summary>The step's own handlers for the view's request, its item choice and its colour choice.</summary>
-    protected abstract OptionRequest RequestHandler { get; }
-
-    protected abstract Action<int> ItemOptionHandler { get; }
-
-    protected virtual Action<int> ColorOptionHandler => OnColorOptionDidChange;
-
-    protected void RequestOption(int index, Action<int, SceneObject?> completed) =>
-        Subcontroller?.OnViewDidRequestOutfitOption(index, completed);
 
     /// <summary>Puts on the outfit at that index of the current collection.</summary>
     protected void ApplyOutfitAt(int index) => CharacterCreator?.ApplyOutfit(Subcontroller?.GetOutfit(index));
@@ -278,19 +216,6 @@ public abstract class OutfitStepController : CreatorStepController<OutfitStepSub
         if (IsOkToSetColor)
             ApplyColorAt(index);
     }
-
-    void OnClearViewOutfitOptions() => ItemView?.ClearAllItemOptions();
-
-    void OnInitializeViewOutfitOptions(CreatorOptionDetail[] details, int selectedIndex)
-    {
-        if (HasNewContentBeenViewed)
-            CreatorOptionDetailUtil.ClearIsNew(details);
-        ItemView?.InitializeItemOptions(details, selectedIndex);
-    }
-
-    void OnSelectViewOutfitOption(int index, bool animated) => ItemView?.SelectItemOption(index, animated);
-
-    void OnViewOutfitOptionWasModified(int index) => ItemView?.ItemOptionWasModified(index);
 }
 
 public sealed class HairStepController : OutfitStepController, IHairStep
