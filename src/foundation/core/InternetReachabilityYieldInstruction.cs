@@ -41,8 +41,6 @@ public static class NetworkStatus
 /// <summary>Tells whether downloads can go ahead now. It has its answer as soon as it is made.</summary>
 public class InternetReachabilityYieldInstruction : PolledOperation, IDisposable
 {
-    const string Tag = "InternetReachabilityYieldInstruction->";
-
     public InternetReachabilityYieldInstruction(Component? runner, Func<bool>? downloadViaWifiOnlyCallback = null)
     {
         DownloadViaWiFiOnlyCallback = downloadViaWifiOnlyCallback;
@@ -63,16 +61,16 @@ public class InternetReachabilityYieldInstruction : PolledOperation, IDisposable
     {
         if (runner == null)
         {
-            Log.Error($"{Tag} The component reference passed is null");
+            Log.Error("InternetReachabilityYieldInstruction-> The component reference passed is null");
             return InternetReachabilityError.Unknown;
         }
         switch (NetworkStatus.Route)
         {
             case NetworkRoute.None:
-                Log.Info($"{Tag} Internet not reachable");
+                Log.Info("InternetReachabilityYieldInstruction-> Internet not reachable");
                 return InternetReachabilityError.NoInternet;
             case NetworkRoute.Carrier when IsDownloadViaWiFiOnly:
-                Log.Info($"{Tag} There is no access to Wifi, but it is required");
+                Log.Info("InternetReachabilityYieldInstruction-> There is no access to Wifi, but it is required");
                 return InternetReachabilityError.NoWiFi;
             default:
                 return InternetReachabilityError.None;

@@ -30,13 +30,7 @@ public class Layer : Component, IComparer<Layer>
     public Layer Root => Parent?.Root ?? this;
 
     /// <summary>How many spacings in front of the root this layer lies.</summary>
-    public int Rank => Maths.RoundToInt((Root.Transform.Position.Z - Transform.Position.Z) / Spacing);
-
-    float LocalDepth
-    {
-        get => -Transform.LocalPosition.Z;
-        set => Transform.LocalPosition = Transform.LocalPosition with { Z = -value };
-    }
+    public int Rank => CalculateRank();
 
     /// <summary>Restacks everything active under <paramref name="root"/> in sibling order, in one pass.</summary>
     public static void RefreshTree(Layer root)
@@ -63,14 +57,12 @@ public class Layer : Component, IComparer<Layer>
 
     public static void RegisterWithParent(Layer? parent, Layer child)
     {
-        if (parent != null && !parent.Contains(child))
-            parent.InsertChild(parent.IndexOf(child), child);
+        parent.OrNull()?.RegisterChild(child);
     }
 
     public static void DeregisterFromParent(Layer? parent, Layer child)
     {
-        if (parent != null && parent.Contains(child))
-            parent.RemoveChild(child, child.Thickness);
+        parent.OrNull()?.DeregisterChild(child);
     }
 
     /// <summary>Puts the layer in front of all the children.</summary>
@@ -115,7 +107,7 @@ public class Layer : Component, IComparer<Layer>
     {
         if (IsLayerRegistrationDisabled)
             return;
-        Transform.LocalScale = Transform.LocalScale with { Z = 1 };
+        ResetZScale();
         RegisterWithParent(Parent, this);
     }
 
@@ -160,6 +152,41 @@ public class Layer : Component, IComparer<Layer>
 
     Layer? FindParent() => Transform.Parent?.Get<Layer>();
 
+    static float GetLocalDepth(Layer layer) => -layer.Transform.LocalPosition.Z;
+
+    static void SetLocalDepth(Layer layer, float value) =>
+        layer.Transform.LocalPosition = layer.Transform.LocalPosition with { Z = -value };
+
+    static void ChangeLocalDepth(Layer layer, float delta)
+    {
+        SetLocalDepth(layer, GetLocalDepth(layer) + delta);
+        layer.NotifyDepthDidChange();
+    }
+
+    /// <summary>Where a child inserted at the index goes: in the place of the one there, or behind them all.</summary>
+    float GetLocalDepthAt(int index) => ChildExistsAt(index) ? GetLocalDepth(m_ChildList![index]) : Thickness;
+
+    bool ChildExistsAt(int index) => index >= 0 && index < ChildCount;
+
+    int CalculateRank() => Maths.RoundToInt((Root.Transform.Position.Z - Transform.Position.Z) / Spacing);
+
+    void ResetZScale() => Transform.LocalScale = Transform.LocalScale with { Z = 1 };
+
+    /// <summary>Takes the child in at the place of its sibling order; false when it is registered already.</summary>
+    bool RegisterChild(Layer child)
+    {
+        if (Contains(child))
+            return false;
+        InsertChild(IndexOf(child), child);
+        return true;
+    }
+
+    void DeregisterChild(Layer child)
+    {
+        if (Contains(child))
+            RemoveChild(child, child.Thickness);
+    }
+
     void Restack()
     {
         ForgetChildren();
@@ -177,7 +204,8 @@ public class Layer : Component, IComparer<Layer>
 
     void Append(Layer child)
     {
-        (child.m_Holder, child.m_Index, child.LocalDepth) = (this, ChildCount, Thickness);
+        (child.m_Holder, child.m_Index) = (this, ChildCount);
+        SetLocalDepth(child, Thickness);
         (m_ChildList ??= []).Add(child);
         Thickness += child.Thickness;
     }
@@ -185,14 +213,14 @@ public class Layer : Component, IComparer<Layer>
     int GetInsertionChildIndex(int index) => Math.Min(index < 0 ? ~index : index, ChildCount);
 
     int GetInsertionSiblingIndex(int index) =>
-        index > 0 ? m_ChildList![index - 1].Transform.SiblingIndex + 1
-        : ChildCount > 0 ? m_ChildList![0].Transform.SiblingIndex
+        ChildExistsAt(index - 1) ? m_ChildList![index - 1].Transform.SiblingIndex + 1
+        : ChildExistsAt(index) ? m_ChildList![index].Transform.SiblingIndex
         : Transform.ChildCount;
 
     void InsertChild(int index, Layer child)
     {
         DeregisterFromParent(child.m_Holder, child);
-        child.LocalDepth = index < ChildCount ? m_ChildList![index].LocalDepth : Thickness;
+        SetLocalDepth(child, GetLocalDepthAt(index));
         child.m_Holder = this;
         (m_ChildList ??= []).Insert(index, child);
         Renumber(index);
@@ -220,12 +248,15 @@ public class Layer : Component, IComparer<Layer>
         if (delta == 0)
             return;
         for (var i = index + 1; i < ChildCount; i++)
-        {
-            m_ChildList![i].LocalDepth += delta;
-            m_ChildList[i].NotifyDepthDidChange();
-        }
+            ChangeLocalDepth(m_ChildList![i], delta);
         Thickness += delta;
-        m_Holder.OrNull()?.ChangeThicknessAt(m_Index, delta);
+        m_Holder.OrNull()?.OnChildThicknessChange(this, delta);
+    }
+
+    void OnChildThicknessChange(Layer child, float delta)
+    {
+        if (Contains(child))
+            ChangeThicknessAt(child.m_Index, delta);
     }
 
     void NotifyDepthDidChange()
