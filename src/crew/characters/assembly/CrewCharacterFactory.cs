@@ -226,14 +226,34 @@ namespace TovikCrew.Rigs
         static bool IsPartIncluded(string? partId, Options options) =>
             IsIncluded(partId, options.PartsToAllow, options.PartsToIgnore);
 
+        // Names the part after its definition; false when the options leave such a part out.
+        static bool TakeDefinition(CrewPart part, CrewPartDefinition defPart, Options options)
+        {
+            part.Identifier = defPart.Identifier;
+            part.Properties = defPart.Properties ?? [];
+            return IsPartIncluded(part.Identifier, options);
+        }
+
         static bool IsSlotDefPartValid(CrewSlotDefinition? defSlot) => defSlot?.Part is { Identifier: { Length: > 0 } };
 
         // A sub-step's callback only raises a flag; the step goes on at once when it is raised already.
-        sealed class Flag
+        class Flag
         {
             public bool IsSet;
 
             public void Set() => IsSet = true;
+        }
+
+        // A flag raised with the answer that the sub-step hands back.
+        sealed class Answer<T> : Flag
+        {
+            public T? Value;
+
+            public void Set(T? value)
+            {
+                Value = value;
+                Set();
+            }
         }
 
         static IEnumerator Until(Flag flag)
@@ -304,19 +324,11 @@ namespace TovikCrew.Rigs
                 completed();
                 yield break;
             }
-            Template? prefab = null;
-            var loaded = new Flag();
-            LoadPartPrefab(
-                handle,
-                defPart.Identifier,
-                found =>
-                {
-                    prefab = found;
-                    loaded.Set();
-                }
-            );
+            var loaded = new Answer<Template>();
+            LoadPartPrefab(handle, defPart.Identifier, loaded.Set);
             if (!loaded.IsSet)
                 yield return Until(loaded);
+            var prefab = loaded.Value;
             if (prefab == null)
             {
                 Log.Error("No part prefab found for partId:" + defPart.Identifier, this);
@@ -357,9 +369,7 @@ namespace TovikCrew.Rigs
             Action completed
         )
         {
-            part.Identifier = defPart.Identifier;
-            part.Properties = defPart.Properties ?? [];
-            if (!IsPartIncluded(part.Identifier, options))
+            if (!TakeDefinition(part, defPart, options))
             {
                 completed();
                 yield break;
@@ -415,19 +425,11 @@ namespace TovikCrew.Rigs
                 completed();
                 yield break;
             }
-            Template? prefab = null;
-            var loaded = new Flag();
-            LoadPartPrefab(
-                handle,
-                defSlot.Part.Identifier,
-                found =>
-                {
-                    prefab = found;
-                    loaded.Set();
-                }
-            );
+            var loaded = new Answer<Template>();
+            LoadPartPrefab(handle, defSlot.Part.Identifier, loaded.Set);
             if (!loaded.IsSet)
                 yield return Until(loaded);
+            var prefab = loaded.Value;
             if (prefab == null || slot == null)
             {
                 if (prefab == null)
@@ -460,18 +462,11 @@ namespace TovikCrew.Rigs
         // Asks the catalogue for the part's template and waits for its answer, which may come at once.
         IEnumerator LoadPartPrefabAsync(string? partId, Action<Template?> onLoadPrefabCompleted)
         {
-            Template? prefab = null;
-            var loaded = new Flag();
-            CrewAssetCatalog.Load<Template>(
-                partId,
-                found =>
-                {
-                    prefab = found;
-                    loaded.Set();
-                }
-            );
+            var loaded = new Answer<Template>();
+            CrewAssetCatalog.Load<Template>(partId, loaded.Set);
             if (!loaded.IsSet)
                 yield return Until(loaded);
+            var prefab = loaded.Value;
             if (prefab == null)
                 Log.Warning("Part prefab not found.  Part:" + partId, this);
             onLoadPrefabCompleted(prefab);
@@ -587,9 +582,7 @@ namespace TovikCrew.Rigs
             Action completed
         )
         {
-            part.Identifier = newDefPart.Identifier;
-            part.Properties = newDefPart.Properties ?? [];
-            if (!IsPartIncluded(part.Identifier, options))
+            if (!TakeDefinition(part, newDefPart, options))
             {
                 completed();
                 yield break;
