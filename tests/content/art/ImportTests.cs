@@ -92,4 +92,48 @@ public sealed class ImportTests
         );
         Assert.Equal(new("a.anim.yaml", 3), Assert.Single(folder.Build().Problems).At);
     }
+
+    [Fact]
+    public void A_drawing_made_for_a_smaller_use_has_fewer_points_and_keeps_its_outline_within_the_coarser_tolerance()
+    {
+        // A ring of 300 units, 4 wide: a thin stroke flattens as finely as the disc inside it.
+        var root = Folder.Template(
+            """
+            children:
+              - {name: Full, art: dots.svg#dot}
+              - {name: Small, art: dots.svg#dot?size=0.25}
+            """,
+            (
+                "dots.svg",
+                """<svg viewBox="0 0 800 800"><g id="dot" transform="translate(400 400)"><circle r="300" fill="#ff6b6b" stroke="#33304a" stroke-width="4"/></g></svg>"""
+            )
+        );
+        var (full, small) = root.GetAllInChildren<MeshRenderer>(true).Select(part => part.Mesh!).ToList() switch
+        {
+            [var first, var second] => (first, second),
+            var other => throw new InvalidOperationException($"{other.Count} meshes"),
+        };
+        Assert.InRange(small.VertexCount, 1, full.VertexCount * 0.6);
+
+        // Each step between neighbouring points on the outer edge strays from the circle by at most 4 x 0.25 units.
+        var edge = small
+            .Vertices.ToArray()
+            .Where(point => point.Length() > 3.01f)
+            .OrderBy(point => MathF.Atan2(point.Y, point.X))
+            .ToList();
+        Assert.All(edge, point => Assert.Equal(3.02f, point.Length(), 0.001f));
+        var strays = edge.Zip(edge.Skip(1).Append(edge[0]), (a, b) => 3.02f - ((a + b) / 2).Length());
+        Assert.InRange(strays.Max(), 0.0025f, 0.01f);
+        Assert.Equal(full.Colors.ToArray().ToHashSet(), small.Colors.ToArray().ToHashSet());
+    }
+
+    [Theory]
+    [InlineData("0")]
+    [InlineData("2")]
+    [InlineData("small")]
+    public void A_size_outside_the_drawings_own_names_its_line(string size)
+    {
+        var folder = new Folder(("a.template.yaml", $"art: shapes.svg#box?size={size}"));
+        Assert.Equal("a.template.yaml", Assert.Single(folder.Build().Problems).At.File);
+    }
 }

@@ -2,8 +2,8 @@ using System.Text;
 
 namespace Brumel.Content.Art;
 
-/// <summary>The SVG files that one import has opened.</summary>
-sealed class Sheets(Import import)
+/// <summary>The SVG files that one import has opened, all for showing at the same <paramref name="size"/>.</summary>
+sealed class Sheets(Import import, float size = 1)
 {
     // A sheet that is still being read has no figure yet.
     readonly Dictionary<string, Figure?> m_Opened = [];
@@ -23,6 +23,6 @@ sealed class Sheets(Import import)
         m_Opened[file] = null;
         byte[] bytes = file == import.Path ? import.Bytes : import.Read("/" + file)!;
         string text = Encoding.UTF8.GetString(bytes).TrimStart('\uFEFF');
-        return m_Opened[file] = SvgReader.Read(file, text, reference => Open(reference, file));
+        return m_Opened[file] = SvgReader.Read(file, text, reference => Open(reference, file), size);
     }
 }

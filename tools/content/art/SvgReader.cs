@@ -24,17 +24,20 @@ public sealed class SvgReader
 
     // How far a straight step may stray from its curve, in SVG units: under half a pixel on a full HD screen, which
     // multisampling does not show. Each triangle costs a software rasteriser dearly, and finer curves need many more.
+    // A drawing shown smaller is flattened as much more coarsely, so that its steps stay as small on the screen.
     const float Tolerance = 0.25f;
     const int DeepestNesting = 64;
 
     readonly string m_File;
+    readonly float m_Tolerance;
     readonly XElement m_Root;
     readonly Func<string, Drawing> m_OpenOther;
     readonly ILookup<string?, XElement> m_ById;
 
-    SvgReader(string file, XElement root, Func<string, Drawing> openOther)
+    SvgReader(string file, XElement root, Func<string, Drawing> openOther, float size)
     {
         m_File = file;
+        m_Tolerance = Tolerance / size;
         m_Root = root;
         m_OpenOther = openOther;
         m_ById = root.Descendants().ToLookup(element => element.Id());
@@ -42,12 +45,13 @@ public sealed class SvgReader
 
     /// <summary>The whole sheet, named after its file, with its origin in the middle of its view box.</summary>
     /// <param name="openOther">Finds the drawing that a reference to another file names.</param>
-    public static Figure Read(string file, string text, Func<string, Drawing> openOther)
+    /// <param name="size">How large the drawing will be shown, against the size it is drawn at.</param>
+    public static Figure Read(string file, string text, Func<string, Drawing> openOther, float size = 1)
     {
         try
         {
             var root = XDocument.Parse(text, LoadOptions.SetLineInfo).Root!;
-            var reader = new SvgReader(file, root, openOther);
+            var reader = new SvgReader(file, root, openOther, size);
             return reader.ReadFigure(root, null, new(Matrix3x2.Identity, new(), Clip: null), isCopy: false);
         }
         catch (XmlException error)
@@ -177,13 +181,13 @@ public sealed class SvgReader
         float scale = Math.Max(float.Hypot(toSheet.M11, toSheet.M12), float.Hypot(toSheet.M21, toSheet.M22));
         if (scale == 0)
             return ink;
-        var contours = SvgShapes.Flatten(shape, Tolerance / scale);
+        var contours = SvgShapes.Flatten(shape, m_Tolerance / scale);
         if (style.Fill != "none" || setting.IsClipPath)
             Cover(Regions.Fill(contours, style.FillRule), setting.IsClipPath ? "black" : style.Fill, style.FillOpacity);
         if (ink.Area.Count == 0 && contours is [var only])
             ink.Line = only.Points.ConvertAll(point => Vector2.Transform(point, toSheet));
         if (style is { Stroke: not "none", StrokeWidth: > 0 } && !setting.IsClipPath)
-            Cover(Regions.Stroke(contours, style, Tolerance / scale), style.Stroke, style.StrokeOpacity);
+            Cover(Regions.Stroke(contours, style, m_Tolerance / scale), style.Stroke, style.StrokeOpacity);
         return ink;
 
         void Cover(Paths64 region, string paintText, float opacity)

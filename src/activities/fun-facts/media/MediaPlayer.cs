@@ -108,7 +108,14 @@ public sealed class MediaPlayer : Component
         PrepareImage();
     }
 
-    public void PrepareImage() => StartRoutine(PrepareImage(m_CurrentVideoInfo?.ImageReference));
+    public void PrepareImage() =>
+        StartRoutine(
+            PrepareImage(
+                m_IsInMenu
+                    ? m_CurrentVideoInfo?.SmallImageReference ?? m_CurrentVideoInfo?.ImageReference
+                    : m_CurrentVideoInfo?.ImageReference
+            )
+        );
 
     public void SetupAudio(bool videoHasItsOwnAudio, float audioVolume)
     {

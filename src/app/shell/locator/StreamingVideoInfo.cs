@@ -11,6 +11,10 @@ public sealed class StreamingVideoInfo : Asset, IUniformResource
     [Saved]
     public ResourceReference? ImageReference { get; init; }
 
+    /// <summary>The same picture made for the smaller size that a menu's tile shows it at.</summary>
+    [Saved]
+    public ResourceReference? SmallImageReference { get; init; }
+
     /// <summary>Without one, the identifier is the video's path.</summary>
     [Saved]
     public StreamingVideoCatalogInfo? Catalog { get; init; }
