@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Brumel.Activities.Menu;
 using Brumel.Resources.Video;
 using TovikCore.Networking;
+using TovikCore.Resources;
 
 namespace Brumel.Activity.FunFacts.Tests;
 
@@ -102,6 +103,13 @@ public sealed class FunFactTests
 
         Assert.Equal(SentencesOf(facts), HearOut(facts));
         Assert.True(facts.IsInMenu && facts != null);
+
+        // The tile shows the book's picture made for its smaller size, with fewer triangles.
+        var fact = facts.View.MediaPlayer.CurrentVideoInfo!;
+        var book = (Mesh)ResourceReferenceLoader.Load<Mesh>(fact.ImageReference).asset!;
+        var shown = app.Find<MeshRenderer>("Tile-facts/Poster").Mesh!;
+        Assert.Equal(book.Name, shown.Name);
+        Assert.InRange(shown.Triangles.Length, 1, book.Triangles.Length * 0.8);
     }
 
     [Fact]
