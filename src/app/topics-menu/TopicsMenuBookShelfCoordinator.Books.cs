@@ -9,6 +9,9 @@ public sealed partial class TopicsMenuBookShelfCoordinator
     /// <summary>The books last handed to the shelf; null until the first build.</summary>
     public List<BookCreationInfo>? BookCreationInfos { get; private set; }
 
+    /// <summary>The topic config of every book on the shelf, by book id.</summary>
+    public Dictionary<string, TopicConfig>? TopicConfigLookup { get; private set; }
+
     public static bool IsBookLocked(TopicConfig? config) => config is { IsAccessible: false };
 
     public bool IsBookSelected(TopicInfo? topic) =>
@@ -30,7 +33,9 @@ public sealed partial class TopicsMenuBookShelfCoordinator
             Log.Error("No TopicLibrary found!");
         else
         {
-            BookCreationInfos = GenerateBookCreationInfos();
+            var configs = TopicsMenuUtil.GetVisibleTopicConfigs();
+            BookCreationInfos = GenerateBookCreationInfos(configs);
+            CreateTopicConfigLookup(BookCreationInfos, configs);
             BookShelfView.SetLibrary(BookCreationInfos);
             BookShelfView.SetSpineContentsRevealed(false, isAnimated: false);
         }
@@ -48,7 +53,22 @@ public sealed partial class TopicsMenuBookShelfCoordinator
         view.SetSpineContentsRevealed(true, isAnimated: true);
     }
 
-    List<BookCreationInfo> GenerateBookCreationInfos() => TopicsMenuUtil.GetVisibleTopicConfigs().ConvertAll(Describe);
+    List<BookCreationInfo> GenerateBookCreationInfos() =>
+        GenerateBookCreationInfos(TopicsMenuUtil.GetVisibleTopicConfigs());
+
+    List<BookCreationInfo> GenerateBookCreationInfos(List<TopicConfig> configs) =>
+        configs.FindAll(config => config.IsVisible).ConvertAll(Describe);
+
+    void CreateTopicConfigLookup(List<BookCreationInfo> creationInfos, List<TopicConfig> configs)
+    {
+        TopicConfigLookup ??= [];
+        TopicConfigLookup.Clear();
+        foreach (var info in creationInfos)
+            if (configs.Find(config => config.TopicInfo?.TopicId == info.Identifier) is { } config)
+                TopicConfigLookup[info.Identifier] = config;
+    }
+
+    TopicConfig? ConfigOf(string bookId) => TopicConfigLookup?.GetValueOrDefault(bookId);
 
     BookCreationInfo Describe(TopicConfig config)
     {
@@ -59,17 +79,18 @@ public sealed partial class TopicsMenuBookShelfCoordinator
         {
             Identifier = config.TopicInfo!.TopicId,
             MenuContent = menuContent,
-            CoverContentWasCreated = (_, cover) => HookContent(cover, config, menuContent.CoverColour),
-            SpineContentWasCreated = (_, spine) => HookContent(spine, config, menuContent.SpineColour),
-            SleeveContentWasCreated = (bookId, sleeve) => HookSleeve(sleeve, config, bookId),
+            CoverContentWasCreated = (bookId, cover) => HookContent(cover, ConfigOf(bookId), menuContent.CoverColour),
+            SpineContentWasCreated = (bookId, spine) => HookContent(spine, ConfigOf(bookId), menuContent.SpineColour),
+            SleeveContentWasCreated = (bookId, sleeve) => HookSleeve(sleeve, ConfigOf(bookId), bookId),
             CoverContentWillBeDestroyed = (_, cover) => UnhookContent(cover),
             SpineContentWillBeDestroyed = (_, spine) => UnhookContent(spine),
         };
     }
 
-    void HookContent(IBookContent content, TopicConfig config, Color colour)
+    void HookContent(IBookContent? content, TopicConfig? config, Color colour)
     {
-        var topic = config.TopicInfo!;
+        if (content == null || config?.TopicInfo is not { } topic)
+            return;
         content.Colour = colour;
         var cover = content.ContentRoot.Get<TopicsMenuBookCover>();
         cover?.Init(topic);
@@ -93,8 +114,10 @@ public sealed partial class TopicsMenuBookShelfCoordinator
             SelectedBookIdDidChange -= controller.OnBookIdSelectedDidChange;
     }
 
-    void HookSleeve(IBookSleeveContent content, TopicConfig config, string bookId)
+    void HookSleeve(IBookSleeveContent? content, TopicConfig? config, string bookId)
     {
+        if (content == null || config == null)
+            return;
         var sleeve = content.ContentRoot.Get<TopicsMenuBookSleeve>();
         sleeve?.Init(
             config.TopicInfo,
