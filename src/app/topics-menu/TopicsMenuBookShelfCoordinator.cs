@@ -37,7 +37,7 @@ public sealed partial class TopicsMenuBookShelfCoordinator : Component
     float m_RevisitNewTopicScrollDelay = 0.2f;
 
     [Saved]
-    List<string> m_PreloadResources = [];
+    List<string> m_PreloadResourceGuids = [];
 
     // The book that the shelf has split at for good, unless the navigator comes to rest with this scene still here.
     string? m_DepartedBookId;
@@ -133,7 +133,7 @@ public sealed partial class TopicsMenuBookShelfCoordinator : Component
     // Side by side: a request takes some ticks even for what is loaded, which a long shelf would add up to seconds.
     IEnumerator PreloadResources()
     {
-        var requests = m_PreloadResources.ConvertAll(LoadGuid<Asset>);
+        var requests = m_PreloadResourceGuids.ConvertAll(LoadGuid<Asset>);
         foreach (var config in TopicsMenuUtil.GetVisibleTopicConfigs())
         {
             requests.Add(config.TopicInfo?.TopicNameLocalizedVocals?.LoadAsync());

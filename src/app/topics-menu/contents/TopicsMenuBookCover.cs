@@ -39,7 +39,7 @@ public sealed class TopicsMenuBookCover : TopicsMenuBookContent, IBookCoverConte
     TouchAreaObserver? m_CoverArtTouchAreaObserver;
 
     [Saved]
-    MeshRenderer? m_PlaceholderRenderer;
+    MeshRenderer? m_PlaceholderMeshFilter;
 
     [Saved]
     PrefabResourceLoader? m_AnimationLoader;
@@ -47,7 +47,7 @@ public sealed class TopicsMenuBookCover : TopicsMenuBookContent, IBookCoverConte
     TopicsMenuBookCoverData m_Data;
     float m_PercentVisible;
     int m_IsAudioSuppressedCount;
-    Routine? m_TitleRoutine;
+    Routine? TitleCoroutine;
 
     public event Action<bool>? VisibilityDidChange;
 
@@ -102,7 +102,7 @@ public sealed class TopicsMenuBookCover : TopicsMenuBookContent, IBookCoverConte
     {
         m_TitleText?.Color = m_TitleColour;
         if (m_AnimationPlaceholderMesh != null)
-            m_PlaceholderRenderer?.Mesh = m_AnimationPlaceholderMesh;
+            m_PlaceholderMeshFilter?.Mesh = m_AnimationPlaceholderMesh;
         if (!string.IsNullOrEmpty(m_AnimationPrefabGuid))
             m_AnimationLoader?.PrefabToLoadGuid = m_AnimationPrefabGuid;
     }
@@ -140,10 +140,10 @@ public sealed class TopicsMenuBookCover : TopicsMenuBookContent, IBookCoverConte
         Animator = loaded.GetInChildren<MeshAnimator>();
 
         // It arrives after the book's stencil group was handed out, and is clipped like the picture it replaces.
-        if (m_PlaceholderRenderer != null)
+        if (m_PlaceholderMeshFilter != null)
             loaded
                 .GetAllInChildren<Renderer>()
-                .ForEach(layer => layer.SharedMaterial = m_PlaceholderRenderer.SharedMaterial);
+                .ForEach(layer => layer.SharedMaterial = m_PlaceholderMeshFilter.SharedMaterial);
         if (IsVisible)
             Animator?.Play();
     }
@@ -155,7 +155,7 @@ public sealed class TopicsMenuBookCover : TopicsMenuBookContent, IBookCoverConte
         if (m_PercentVisible != 1 || m_Data.DidPlayTitle || IsAudioSuppressed)
             StopTitle();
         else
-            m_TitleRoutine ??= After(m_TitleDelay, PlayTitle);
+            TitleCoroutine ??= After(m_TitleDelay, PlayTitle);
         m_TitleDisplay?.Volume = m_PercentVisible;
     }
 
@@ -167,8 +167,8 @@ public sealed class TopicsMenuBookCover : TopicsMenuBookContent, IBookCoverConte
 
     void StopTitle()
     {
-        m_TitleRoutine?.Stop();
-        m_TitleRoutine = null;
+        TitleCoroutine?.Stop();
+        TitleCoroutine = null;
     }
 
     void OnCoverArtTouchUp(TouchArea area, Touch touch)

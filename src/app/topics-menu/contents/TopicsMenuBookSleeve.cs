@@ -6,15 +6,14 @@ namespace Brumel.Topics.Menu;
 /// <summary>A book's gift wrapping, as the shelf sees it: all that the unwrapping needs to know of the book.</summary>
 public sealed class TopicsMenuBookSleeve : TopicsMenuBookContent, IBookSleeveContent
 {
-    Func<bool>? m_IsBookSelected;
-    Action? m_RemoveSleeveCallback;
-
     public TopicInfo? TopicInfo { get; private set; }
     public Camera? Camera { get; private set; }
     public Layer? FrontLayer { get; set; }
     public TouchArea? SleeveTouchArea { get; set; }
     public IBookCoverContent? CoverContent { get; set; }
-    public bool IsBookSelected => m_IsBookSelected?.Invoke() ?? false;
+    public Func<bool>? IsBookSelectedFunc { get; private set; }
+    public Action? RemoveSleeveCallback { get; private set; }
+    public bool IsBookSelected => IsBookSelectedFunc?.Invoke() ?? false;
     public float PercentVisible => CoverContent?.PercentVisible ?? 0;
 
     public void Init(
@@ -23,12 +22,12 @@ public sealed class TopicsMenuBookSleeve : TopicsMenuBookContent, IBookSleeveCon
         Func<bool> isBookSelectedFunc,
         Action removeSleeveCallback
     ) =>
-        (TopicInfo, Camera, m_IsBookSelected, m_RemoveSleeveCallback) = (
+        (TopicInfo, Camera, IsBookSelectedFunc, RemoveSleeveCallback) = (
             topicInfo,
             camera,
             isBookSelectedFunc,
             removeSleeveCallback
         );
 
-    public void RemoveFromBook() => m_RemoveSleeveCallback?.Invoke();
+    public void RemoveFromBook() => RemoveSleeveCallback?.Invoke();
 }
