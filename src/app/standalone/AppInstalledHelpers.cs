@@ -11,21 +11,24 @@ public interface IAppInstalledHelper
 /// <summary>Opens the promoted app by its link scheme, or else its page in the store.</summary>
 public sealed class AndroidAppInstalledHelper : IAppInstalledHelper
 {
-    static string PromotedAppIdentifier => Settings.Get("promotedAppId");
-    static string PromotedAppStoreUrlId => Settings.Get("promotedAppStoreId");
+    readonly string m_PromotedAppIdentifier = Settings.Get("promotedAppId");
+    readonly string m_PromotedAppStoreUrlId = Settings.Get("promotedAppStoreId");
 
     public bool IsPromotedAppInstalled =>
-        PromotedAppIdentifier != ""
-        && TovikBiz.Controller.Instance?.Native.GetInstalledAppsWithPackageNamePrefix(PromotedAppIdentifier) is [_, ..];
+        m_PromotedAppIdentifier != ""
+        && TovikBiz.Controller.Instance?.Native.GetInstalledAppsWithPackageNamePrefix(m_PromotedAppIdentifier)
+            is [_, ..];
 
     public void OpenPromotedApp()
     {
         if (!IsPromotedAppInstalled)
             Application.OpenLink(
-                Settings.Address("storeSite", $"/store/apps/details?id={Uri.EscapeDataString(PromotedAppStoreUrlId)}")
+                Settings.Address("storeSite", $"/store/apps/details?id={Uri.EscapeDataString(m_PromotedAppStoreUrlId)}")
             );
-        else if (!Application.OpenLink($"{PromotedAppIdentifier}://"))
-            Log.Error($"[StandaloneStore] Failed to open Promo App on Android. Nothing opens {PromotedAppIdentifier}.");
+        else if (!Application.OpenLink($"{m_PromotedAppIdentifier}://"))
+            Log.Error(
+                $"[StandaloneStore] Failed to open Promo App on Android. Nothing opens {m_PromotedAppIdentifier}."
+            );
     }
 }
 

@@ -14,7 +14,9 @@ public class OnboardingCoordinator : Coordinator
 
     /// <summary>Lies over the title until the title view is shown again.</summary>
     public SceneObject? Overlay { get; set; }
-    public bool IsMenuClosing { get; private set; }
+    bool m_IsMenuClosing;
+
+    public bool IsMenuClosing => m_IsMenuClosing;
 
     /// <summary>Null without an address or an app code.</summary>
     public static string? ForParentsAppUrl =>
@@ -36,7 +38,7 @@ public class OnboardingCoordinator : Coordinator
         Overlay.OrNull()?.Destroy();
         Overlay = null;
         ParentalLockCoordinator.HasPassedParentalLock = false;
-        IsMenuClosing = false;
+        m_IsMenuClosing = false;
         StoreAnalytics.TrackEvent("Not First Title Screen Impression");
         var title = LoaderOf<TitleView>(view =>
             (view.ContinueAction, view.ForParentsAction) = (OnContinue, RunForParentsParentalLock)
@@ -66,7 +68,7 @@ public class OnboardingCoordinator : Coordinator
     {
         StoreAnalytics.TrackEvent("Not First Title Screen Result", new() { ["Action"] = "Play" });
         CloseAction?.Invoke();
-        IsMenuClosing = true;
+        m_IsMenuClosing = true;
     }
 
     void RunForParentsParentalLock()

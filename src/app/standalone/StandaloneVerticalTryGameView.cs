@@ -10,7 +10,10 @@ public sealed class StandaloneVerticalTryGameView : AnimatedView
     public Action? LinkToPrivacyPolicyAction { get; set; }
     public Action? LinkToTermsOfUseAction { get; set; }
 
-    StandaloneVerticalTryGameViewBase? Parts => field ??= Get<StandaloneVerticalTryGameViewBase>();
+    StandaloneVerticalTryGameViewBase? m_StandaloneVerticalTryGameViewBase;
+
+    StandaloneVerticalTryGameViewBase? Parts =>
+        m_StandaloneVerticalTryGameViewBase ??= Get<StandaloneVerticalTryGameViewBase>();
 
     public override void Repaint()
     {

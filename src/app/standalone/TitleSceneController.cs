@@ -19,6 +19,9 @@ public abstract class TitleSceneController : BrumelSceneController
     TitleSceneTouchAreaObserver? m_StartButton;
 
     [Saved]
+    VersionDisplay? m_VersionDisplay;
+
+    [Saved]
     public SoundClip? Music { get; private set; }
     public AudioPlayer? MusicPlayer { get; private set; }
 
@@ -126,7 +129,7 @@ public abstract class TitleSceneController : BrumelSceneController
     protected ProjectNavigatorTransitionSet CreateTransitionSet() =>
         new(NavigationSceneOut: m_CustomTransitionOut?.Clone());
 
-    protected override void OnStart() => Object.GetOrAdd<VersionDisplay>();
+    protected override void OnStart() => m_VersionDisplay ??= Object.GetOrAdd<VersionDisplay>();
 
     // A move without a transition tells of no going out.
     protected override void OnDestroy()
@@ -151,12 +154,16 @@ public sealed class TitleSceneTouchAreaObserver : TouchAreaObserver
     }
 
     [Saved]
-    public SoundClip? Audio { get; private set; }
+    SoundClip? m_Audio;
 
     [Saved]
-    public ButtonTypes ButtonType { get; private set; }
+    ButtonTypes m_ButtonType;
 
-    public TitleSceneController? TitleSceneController => field ??= GetInParent<TitleSceneController>();
+    TitleSceneController? m_TitleSceneController;
+
+    public SoundClip? Audio => m_Audio;
+    public ButtonTypes ButtonType => m_ButtonType;
+    public TitleSceneController? TitleSceneController => m_TitleSceneController ??= GetInParent<TitleSceneController>();
 
     protected override void OnCreate()
     {

@@ -73,6 +73,13 @@ public class TitleView : AnimatedView
     }
 }
 
+/// <summary>The title view shown at the very first start, which invites the child to begin.</summary>
+public class FirstRunTitleView : TitleView
+{
+    protected override string? GetContinueButtonText() =>
+        LocalizationUtil.GetString("TitleView.ContinueButton.Text", "Get Started");
+}
+
 /// <summary>The parts of a <see cref="TitleView"/>, each of which may be left out.</summary>
 public sealed class TitleViewBase : Component
 {
