@@ -31,6 +31,8 @@ public abstract partial class AbstractTopicDownloader : Component
     public event Action<TopicDownloadItem>? OnDownloaderDownloadStart;
     public event Action<TopicDownloadItem, bool>? OnDownloaderDownloadFinish;
 
+    public IReadOnlyDictionary<TopicInfo, TopicDownloadItem> DownloadItemsByTopicInfo => m_DownloadItemsByTopicInfo;
+
     public static bool DownloadViaWiFiOnly => Preferences.GetInt(ProjectNavigator.DownloadViaWiFiOnlyKey, 1) == 1;
 
     static TopicDownloadError OfflineError =>

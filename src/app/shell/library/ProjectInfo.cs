@@ -95,7 +95,7 @@ public sealed class ProjectInfo : Asset
     public string[] AllProjectAssetBundleNames => [.. ProjectAssetBundleNames.Union(LocalizedProjectAssetBundleNames)];
 
     /// <summary>The default library, or a copy of it with the remote configuration applied.</summary>
-    public TopicLibrary? TopicLibrary => m_UpdatedTopicLibrary ?? DefaultTopicLibrary;
+    public TopicLibrary? TopicLibrary => UpdatedTopicLibrary ?? DefaultTopicLibrary;
 
     /// <summary>True for the app that holds a single topic.</summary>
     public bool IsStandalone => m_IsStandalone ??= PlatformUtil.GetSettings<StandaloneWorkflowConfig>() != null;
@@ -109,6 +109,17 @@ public sealed class ProjectInfo : Asset
     /// <summary>The topics of the library in its order, hidden ones too.</summary>
     public IEnumerable<TopicInfo> Topics =>
         (TopicLibrary?.TopicConfigs ?? []).Select(config => config.TopicInfo).OfType<TopicInfo>();
+
+    // Only a copy of the default library, or none, counts as an update: the default itself is never taken for one.
+    TopicLibrary? UpdatedTopicLibrary
+    {
+        get => m_UpdatedTopicLibrary;
+        set
+        {
+            if (value == null || value != DefaultTopicLibrary)
+                m_UpdatedTopicLibrary = value;
+        }
+    }
 
     public static ProjectInfo? Reload()
     {
@@ -137,11 +148,11 @@ public sealed class ProjectInfo : Asset
         }
         if (TopicLibraryConfiguration.LoadFromCache() is { } configuration)
         {
-            m_UpdatedTopicLibrary = Applied(configuration);
-            if (m_UpdatedTopicLibrary == null)
+            UpdatedTopicLibrary = Applied(configuration);
+            if (UpdatedTopicLibrary == null)
                 TopicLibraryConfiguration.ClearCachedConfiguration();
             else
-                TopicLibraryWasUpdated?.Invoke(m_UpdatedTopicLibrary);
+                TopicLibraryWasUpdated?.Invoke(UpdatedTopicLibrary);
         }
         TopicLibrary?.Sort();
     }

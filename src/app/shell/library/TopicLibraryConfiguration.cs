@@ -61,6 +61,8 @@ public sealed class TopicLibraryConfiguration
             TopicConfigs = [.. library.TopicConfigs.Select(TopicConfigConfiguration.Create)],
         };
 
+    public static TopicLibraryConfiguration? LoadCachedConfig() => LoadFromCache();
+
     /// <summary>None when nothing is cached, or when it came from a server that is no longer the one set up.</summary>
     public static TopicLibraryConfiguration? LoadFromCache() =>
         Preferences.GetString(CachedServerKey) == ServerUrl
