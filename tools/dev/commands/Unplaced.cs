@@ -111,6 +111,10 @@ static class Unplaced
             ["Brumel.Standalone.Scenes.TitleSceneTouchAreaObserver"]
         ),
         (
+            "The title view that greets a first start with \"Get Started\": the single-topic app's title flow opens the plain title view at every start, the first one too.",
+            ["StandaloneStore.FirstRunTitleView"]
+        ),
+        (
             "The mazes' manual trail and look point: a line through the points that its owner adds, which no game owns (the maze's path is drawn by its curves), and a point for the characters' look behaviours, which nothing in a maze hands one.",
             ["Brumel.Activity.Mazes.ManualTrailRenderer", "Brumel.Activity.Mazes.MazeLookTarget"]
         ),
