@@ -31,7 +31,6 @@ public sealed class HostedAssetBundleHostProvider : PolledOperation
     public const string AppInfoBundleIdKey = "BundleId";
     public const string AppProductLineKey = "ProductLine";
 
-    const string Tag = "[HostedAssetBundleHostProvider]";
     const int TimeoutSeconds = 30;
     const int FreshSeconds = 15;
 
@@ -84,7 +83,7 @@ public sealed class HostedAssetBundleHostProvider : PolledOperation
     {
         if (State != HostProviderState.Running)
             return;
-        Log.Warning($"{Tag} Cancelled state set");
+        Log.Warning("[HostedAssetBundleHostProvider] Cancelled state set");
         State = HostProviderState.Error;
     }
 
@@ -92,19 +91,19 @@ public sealed class HostedAssetBundleHostProvider : PolledOperation
     {
         if (string.IsNullOrEmpty(url))
         {
-            Fail("Url is empty.");
+            Fail("[HostedAssetBundleHostProvider] Url is empty.");
             yield break;
         }
         using var request = WebRequest.Get(url);
         request.MaxBytes = LargestAnswer;
-        Log.Info($"{Tag} Sending request: url = {url}");
+        Log.Info($"[HostedAssetBundleHostProvider] Sending request: url = {url}");
         request.Send();
         while (!request.IsDone && keepWaiting)
             yield return null;
         if (!keepWaiting)
-            Log.Warning($"{Tag} Operation was cancelled. Ignoring web request return.");
+            Log.Warning("[HostedAssetBundleHostProvider] Operation was cancelled. Ignoring web request return.");
         else if (request.IsNetworkError || request.Status != 200)
-            Fail($"Request failed: status = {request.Status}, error='{request.Error}'");
+            Fail($"[HostedAssetBundleHostProvider] Request failed: status = {request.Status}, error='{request.Error}'");
         else
             ReadAnswer(request.Text);
     }
@@ -118,17 +117,17 @@ public sealed class HostedAssetBundleHostProvider : PolledOperation
         }
         catch (JsonException)
         {
-            Fail($"Request response parsing failed: data = {Log.Excerpt(body)}");
+            Fail($"[HostedAssetBundleHostProvider] Request response parsing failed: data = {Log.Excerpt(body)}");
             return;
         }
         // Anything else would go into the address of every package, and into the log with it.
         if (host is { Length: > 0 } && (host.Length > LongestHost || !IsWebAddress(host)))
         {
-            Fail($"Request named no host: {Log.Excerpt(host, 100)}");
+            Fail($"[HostedAssetBundleHostProvider] Request named no host: {Log.Excerpt(host, 100)}");
             return;
         }
         HostName = host;
-        Log.Info($"{Tag} Request complete: hostname = {HostName}");
+        Log.Info($"[HostedAssetBundleHostProvider] Request complete: hostname = {HostName}");
         Enter(HostProviderState.Complete);
     }
 
@@ -141,14 +140,14 @@ public sealed class HostedAssetBundleHostProvider : PolledOperation
             yield return null;
         if (!keepWaiting)
             yield break;
-        Log.Warning($"{Tag} Cancelling due to timeout...");
+        Log.Warning("[HostedAssetBundleHostProvider] Cancelling due to timeout...");
         Cancel();
     }
 
     void Fail(string warning)
     {
         Enter(HostProviderState.Error);
-        Log.Warning($"{Tag} {warning}");
+        Log.Warning(warning);
     }
 
     void Enter(HostProviderState state) => (State, ExpiresAt) = (state, GetExpiresAt(state));

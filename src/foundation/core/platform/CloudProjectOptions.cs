@@ -9,15 +9,31 @@ public sealed class CloudProjectOptions : Asset
             ?.CloudProjectOptions;
 
     [Saved]
-    public string? ProjectId { get; set; }
+    string? m_ProjectId;
+
+    public string? ProjectId
+    {
+        get => m_ProjectId;
+        set => m_ProjectId = value;
+    }
 
     [Saved]
-    public string? ProjectName { get; set; }
+    string? m_ProjectName;
+
+    public string? ProjectName
+    {
+        get => m_ProjectName;
+        set => m_ProjectName = value;
+    }
 
     public static bool Validate()
     {
-        string? error = "No Cloud Project is set";
-        if (Current is { } current && current.IsValid(out error))
+        if (Current is not { } current)
+        {
+            Log.Warning("[CloudProjectOptions] Validate failed: No Cloud Project is set.");
+            return false;
+        }
+        if (current.IsValid(out var error))
         {
             Log.Info($"[CloudProjectOptions] Project: {current.ProjectName} - {current.ProjectId}");
             return true;

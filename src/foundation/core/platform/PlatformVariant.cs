@@ -37,10 +37,18 @@ public sealed class PlatformVariant : Asset
 public sealed class PlatformVariantManager : Component
 {
     [Saved]
-    public PlatformVariant? ActivePlatformVariant { get; set; }
+    PlatformVariant? m_ActivePlatformVariant;
 
     [Saved]
-    public List<PlatformVariant> AllPlatformVariants { get; private set; } = [];
+    List<PlatformVariant> m_AllPlatformVariants = [];
+
+    public PlatformVariant? ActivePlatformVariant
+    {
+        get => m_ActivePlatformVariant;
+        set => m_ActivePlatformVariant = value;
+    }
+
+    public List<PlatformVariant> AllPlatformVariants => m_AllPlatformVariants;
 }
 
 public static class PlatformVariantUtil

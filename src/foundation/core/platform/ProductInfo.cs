@@ -7,10 +7,22 @@ public class ProductInfo : Component
     public string DisplayName { get; set; } = "";
 
     [Saved]
-    public string AnalyticsName { get; set; } = "";
+    string m_AnalyticsName = "";
+
+    public string AnalyticsName
+    {
+        get => m_AnalyticsName;
+        set => m_AnalyticsName = value;
+    }
 
     [Saved]
-    public string AppCode { get; set; } = "";
+    string m_AppCode = "";
+
+    public string AppCode
+    {
+        get => m_AppCode;
+        set => m_AppCode = value;
+    }
 
     /// <summary>The app's package identifier.</summary>
     [Saved]
@@ -21,10 +33,18 @@ public class ProductInfo : Component
     public string Version { get; set; } = "";
 
     [Saved]
-    public int Build { get; set; }
+    int m_Build;
+
+    public int Build
+    {
+        get => m_Build;
+        set => m_Build = value;
+    }
 
     [Saved]
-    public CloudProjectOptions? CloudProjectOptions { get; private set; }
+    CloudProjectOptions? m_CloudProjectOptions;
+
+    public CloudProjectOptions? CloudProjectOptions => m_CloudProjectOptions;
 
     public static int CheckBuild(int input) => Math.Max(input, 0);
 
@@ -35,13 +55,31 @@ public class ProductInfo : Component
 public class AndroidProductInfo : ProductInfo
 {
     [Saved]
-    public int TargetSdkVersion { get; set; }
+    int m_TargetSdkVersion;
+
+    public int TargetSdkVersion
+    {
+        get => m_TargetSdkVersion;
+        set => m_TargetSdkVersion = value;
+    }
 
     [Saved]
-    public int MinSdkVersion { get; set; }
+    int m_MinSdkVersion;
+
+    public int MinSdkVersion
+    {
+        get => m_MinSdkVersion;
+        set => m_MinSdkVersion = value;
+    }
 
     [Saved]
-    public virtual string UrlScheme { get; set; } = "";
+    string m_UrlScheme = "";
+
+    public virtual string UrlScheme
+    {
+        get => m_UrlScheme;
+        set => m_UrlScheme = value;
+    }
 }
 
 public sealed class AmazonProductInfo : AndroidProductInfo
