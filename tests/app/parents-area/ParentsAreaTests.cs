@@ -84,6 +84,10 @@ public sealed class ParentsAreaTests : ParentsAreaPlay
 
         Assert.False(App.Has("Links/News") || App.Has("Footer/Privacy") || App.Has("DownloadsTab"));
         Settle();
+        Assert.False(App.Has("Links/Review"));
+        // Repainting replaces the links' listeners: one tap still opens one page.
+        App.Find<ParentsAreaHelloTab>().Repaint();
+        App.Find<ParentsAreaHelloTab>().Repaint();
         Click("Links/Questions");
 
         Assert.StartsWith("https://example.com/tovikfaqs?language=en", Assert.Single(opened));

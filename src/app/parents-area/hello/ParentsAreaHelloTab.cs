@@ -22,15 +22,57 @@ public sealed class ParentsAreaHelloTab : AbstractParentsAreaScrollFieldTab
         m_ParentAppBanner = null!;
 
     [Saved]
-    CanvasButton m_NewsButton = null!,
-        m_FAQsButton = null!,
-        m_CharactersButton = null!,
-        m_ContactUsButton = null!,
-        m_ParentAppButton = null!,
-        m_FooterPrivacyPolicyButton = null!,
-        m_FooterTermsOfUseButton = null!;
+    TextLabel m_ParentAppText = null!;
+
+    [Saved]
+    CanvasButton m_ParentAppButton = null!;
+
+    [Saved]
+    TextLabel m_NewsText = null!;
+
+    [Saved]
+    CanvasButton m_NewsButton = null!;
+
+    [Saved]
+    TextLabel m_FAQsText = null!;
+
+    [Saved]
+    CanvasButton m_FAQsButton = null!;
+
+    [Saved]
+    TextLabel m_ReviewUsText = null!;
+
+    [Saved]
+    CanvasButton m_ReviewUsButton = null!;
+
+    [Saved]
+    TextLabel m_CharactersText = null!;
+
+    [Saved]
+    CanvasButton m_CharactersButton = null!;
+
+    [Saved]
+    TextLabel m_FooterPrivacyPolicyText = null!;
+
+    [Saved]
+    CanvasButton m_FooterPrivacyPolicyButton = null!;
+
+    [Saved]
+    TextLabel m_FooterTermsOfUseText = null!;
+
+    [Saved]
+    CanvasButton m_FooterTermsOfUseButton = null!;
+
+    [Saved]
+    TextLabel m_ContactUsText = null!;
+
+    [Saved]
+    CanvasButton m_ContactUsButton = null!;
 
     ParentsAreaBanner? m_ActiveBanner;
+    readonly Dictionary<ResourceReference, Action<ParentsAreaBanner>> m_BannerActions = new(
+        ReferenceEqualityComparer.Instance
+    );
 
     public Func<bool>? IsSignedIntoAccountFunc { get; set; }
     public Func<bool>? HasSignedIntoParentAppFunc { get; set; }
@@ -46,6 +88,7 @@ public sealed class ParentsAreaHelloTab : AbstractParentsAreaScrollFieldTab
 
     public Action? NewsAction { get; set; }
     public Action? FAQsAction { get; set; }
+    public Action? ReviewUsAction { get; set; }
     public Action? CharactersAction { get; set; }
     public Action? ParentAppAction { get; set; }
     public Action? ContactUsAction { get; set; }
@@ -54,15 +97,84 @@ public sealed class ParentsAreaHelloTab : AbstractParentsAreaScrollFieldTab
 
     public override ParentsAreaTabIdentifier TabIdentifier => ParentsAreaTabIdentifier.HelloTab;
 
-    (CanvasButton Button, Func<Action?> Action)[] Links =>
+    // The review link stays hidden: the review-us banner asks instead.
+    (TextLabel Text, CanvasButton Button, string Key, string Default, Func<Action?> Action, Action Dispatch)[] Links =>
         [
-            (m_NewsButton, () => NewsAction),
-            (m_FAQsButton, () => FAQsAction),
-            (m_CharactersButton, () => CharactersAction),
-            (m_ContactUsButton, () => ContactUsAction),
-            (m_ParentAppButton, () => ParentAppAction),
-            (m_FooterPrivacyPolicyButton, () => PrivacyPolicyAction),
-            (m_FooterTermsOfUseButton, () => TermsOfUseAction),
+            (
+                m_NewsText,
+                m_NewsButton,
+                "ParentsAreaView.HelloTab.NewsButton.Text",
+                "News",
+                () => NewsAction,
+                DispatchNewsAction
+            ),
+            (
+                m_FAQsText,
+                m_FAQsButton,
+                "ParentsAreaView.HelloTab.FAQsButton.Text",
+                "FAQs",
+                () => FAQsAction,
+                DispatchFAQsAction
+            ),
+            (
+                m_ReviewUsText,
+                m_ReviewUsButton,
+                "SettingsView.ReviewUsButton.Text",
+                "Review us",
+                () => null,
+                DispatchReviewUsAction
+            ),
+            (
+                m_ContactUsText,
+                m_ContactUsButton,
+                "AccountGeneral.ContactUsButton.Text",
+                "Contact us",
+                () => ContactUsAction,
+                DispatchContactUsAction
+            ),
+            (
+                m_ParentAppText,
+                m_ParentAppButton,
+                "ParentsAreaView.HelloTab.ParentAppButton.Text",
+                "Parent app",
+                () => ParentAppAction,
+                DispatchParentAppAction
+            ),
+            (
+                m_CharactersText,
+                m_CharactersButton,
+                "ParentsAreaView.Characters.Text",
+                "Characters",
+                () => CharactersAction,
+                DispatchCharactersAction
+            ),
+        ];
+
+    (
+        TextLabel Text,
+        CanvasButton Button,
+        string Key,
+        string Default,
+        Func<Action?> Action,
+        Action Dispatch
+    )[] FooterLinks =>
+        [
+            (
+                m_FooterPrivacyPolicyText,
+                m_FooterPrivacyPolicyButton,
+                "ParentsAreaView.AccountTab.Privacy.Text",
+                "Privacy Policy",
+                () => PrivacyPolicyAction,
+                DispatchPrivacyPolicyAction
+            ),
+            (
+                m_FooterTermsOfUseText,
+                m_FooterTermsOfUseButton,
+                "ParentsAreaView.AccountTab.Terms.Text",
+                "Terms of Use",
+                () => TermsOfUseAction,
+                DispatchTermsOfUseAction
+            ),
         ];
 
     public static bool HasReviewedApp() => Preferences.Has(ReviewedAppKey);
@@ -77,10 +189,78 @@ public sealed class ParentsAreaHelloTab : AbstractParentsAreaScrollFieldTab
     {
         base.Repaint();
         HeaderTabToggle.Text = LocalizationUtil.GetString("ParentsAreaView.HelloTab.Title.Text", "Hello");
+        RepaintBannerSection();
+        RepaintLinksSection();
+        RepaintFooterLinksSection();
+    }
+
+    public void RepaintBannerSection()
+    {
         if (m_ActiveBanner == null)
             PushBanner(GetActiveBanner());
-        foreach (var (button, action) in Links)
+    }
+
+    public void RepaintLinksSection() => Paint(Links);
+
+    public void RepaintFooterLinksSection() => Paint(FooterLinks);
+
+    static void Paint(
+        (TextLabel Text, CanvasButton Button, string Key, string Default, Func<Action?> Action, Action Dispatch)[] links
+    )
+    {
+        foreach (var (text, button, key, fallback, action, dispatch) in links)
+        {
+            text.Text = LocalizationUtil.GetString(key, fallback);
+            button.Clicked.Clear();
+            button.Clicked.Raised += dispatch;
             button.Object.Active = action() != null;
+        }
+    }
+
+    public void TearDownLinksSection()
+    {
+        NewsAction = FAQsAction = ReviewUsAction = CharactersAction = ParentAppAction = ContactUsAction = null;
+        foreach (var link in Links)
+            link.Button.Clicked.Clear();
+    }
+
+    public void TearDownFooterLinksSection()
+    {
+        PrivacyPolicyAction = TermsOfUseAction = null;
+        foreach (var link in FooterLinks)
+            link.Button.Clicked.Clear();
+    }
+
+    public void DispatchNewsAction() => InvokeIfNotBusy(NewsAction);
+
+    public void DispatchFAQsAction() => InvokeIfNotBusy(FAQsAction);
+
+    public void DispatchCharactersAction() => InvokeIfNotBusy(CharactersAction);
+
+    public void DispatchReviewUsAction() => InvokeIfNotBusy(ReviewUsAction);
+
+    public void DispatchContactUsAction() => InvokeIfNotBusy(ContactUsAction);
+
+    public void DispatchParentAppAction() => InvokeIfNotBusy(ParentAppAction);
+
+    public void DispatchParentAppBannerAction() => InvokeIfNotBusy(ParentAppBannerAction);
+
+    public void DispatchCreateAccountBannerAction() => InvokeIfNotBusy(CreateAccountBannerAction);
+
+    public void DispatchReviewUsBannerAction() => InvokeIfNotBusy(ReviewUsBannerAction);
+
+    public void DispatchKelmoDrovoBannerAction() => InvokeIfNotBusy(KelmoDrovoBannerAction);
+
+    public void DispatchCharacterBannerAction() => InvokeIfNotBusy(CharacterBannerAction);
+
+    public void DispatchPrivacyPolicyAction() => InvokeIfNotBusy(PrivacyPolicyAction);
+
+    public void DispatchTermsOfUseAction() => InvokeIfNotBusy(TermsOfUseAction);
+
+    public void DispatchPlayNowBannerAction(string moduleIdentifier)
+    {
+        if (PlayNowBannerAction is { } play)
+            InvokeIfNotBusy(() => play(moduleIdentifier));
     }
 
     public override void InitializeDummyValues()
@@ -100,7 +280,17 @@ public sealed class ParentsAreaHelloTab : AbstractParentsAreaScrollFieldTab
             m_CharacterBanner,
             .. comingSoon ?? [],
         ];
-        AutomationPages = [.. banners.Select(Action (banner) => () => PushBanner(banner))];
+        AutomationPages =
+        [
+            .. banners.Select(
+                Action (banner) =>
+                    () =>
+                    {
+                        m_BannerActions.TryAdd(banner, _ => { });
+                        PushBanner(banner);
+                    }
+            ),
+        ];
     }
 
     /// <summary>Gives every link and banner the same action.</summary>
@@ -112,7 +302,7 @@ public sealed class ParentsAreaHelloTab : AbstractParentsAreaScrollFieldTab
             KelmoDrovoBannerAction =
             CharacterBannerAction =
                 action;
-        NewsAction = FAQsAction = CharactersAction = ParentAppAction = ContactUsAction = action;
+        NewsAction = FAQsAction = ReviewUsAction = CharactersAction = ParentAppAction = ContactUsAction = action;
         PrivacyPolicyAction = TermsOfUseAction = action;
         PlayNowBannerAction = _ => action?.Invoke();
     }
@@ -120,8 +310,44 @@ public sealed class ParentsAreaHelloTab : AbstractParentsAreaScrollFieldTab
     protected override void OnCreate()
     {
         base.OnCreate();
-        foreach (var (button, action) in Links)
-            button.Clicked.Raised += () => InvokeIfNotBusy(action());
+        InitializeBannerActions();
+    }
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+        m_ReviewUsButton.Object.Active = false;
+    }
+
+    protected override void OnWillDestroy()
+    {
+        base.OnWillDestroy();
+        IsSignedIntoAccountFunc = HasSignedIntoParentAppFunc = null;
+        PlayNowBannerAction = null;
+        CreateAccountBannerAction = ReviewUsBannerAction = ParentAppBannerAction = null;
+        KelmoDrovoBannerAction = CharacterBannerAction = null;
+        RemoveBannerButtonListeners();
+        m_BannerActions.Clear();
+        TearDownLinksSection();
+        TearDownFooterLinksSection();
+    }
+
+    void InitializeBannerActions()
+    {
+        m_BannerActions[m_NewTopicBanner] = banner =>
+        {
+            if (banner is ParentsAreaPlayNowBanner playNow)
+                DispatchPlayNowBannerAction(playNow.TopicIdentifier);
+        };
+        m_BannerActions[m_CreateAccountBanner] = _ => DispatchCreateAccountBannerAction();
+        m_BannerActions[m_ReviewUsBanner] = _ =>
+        {
+            MarkAppAsReviewed();
+            DispatchReviewUsBannerAction();
+        };
+        m_BannerActions[m_ParentAppBanner] = _ => DispatchParentAppBannerAction();
+        m_BannerActions[m_KelmoDrovoBanner] = _ => DispatchKelmoDrovoBannerAction();
+        m_BannerActions[m_CharacterBanner] = _ => DispatchCharacterBannerAction();
     }
 
     static ResourceReference? ComingSoonBannerOf(TopicLibrary.TopicConfig? topic) =>
@@ -129,8 +355,21 @@ public sealed class ParentsAreaHelloTab : AbstractParentsAreaScrollFieldTab
             ? ResourceReferenceGuidUtil.GetResourceReference(guid)
             : null;
 
-    static ResourceReference? GetComingSoonTopicBanner() =>
-        ComingSoonBannerOf(TopicsMenuUtil.GetNearestFutureComingSoonTopicConfig());
+    ResourceReference? GetComingSoonTopicBanner()
+    {
+        var banner = ComingSoonBannerOf(TopicsMenuUtil.GetNearestFutureComingSoonTopicConfig());
+        // With every topic on the shelf there is none to come, which is no fault here.
+        if (banner == null)
+        {
+            Log.Info(
+                "Failed to get a coming soon Topic banner; should not happen; make sure TopicLibrary has a distant future Topic and that it is included in the build"
+            );
+            return m_ParentAppBanner;
+        }
+        // A coming-soon banner is offered, though a tap on it does nothing.
+        m_BannerActions.TryAdd(banner, _ => { });
+        return banner;
+    }
 
     ResourceReference GetActiveBanner()
     {
@@ -146,25 +385,22 @@ public sealed class ParentsAreaHelloTab : AbstractParentsAreaScrollFieldTab
             m_CharacterBanner,
             offersBox ? m_KelmoDrovoBanner : null,
         ];
-        var candidates = banners.OfType<ResourceReference>().Where(banner => ActionOf(banner) != null).ToList();
+        // The parent-app banner can stand in for the coming-soon one, and goes with it once signed in there.
+        if (HasSignedIntoParentAppFunc?.Invoke() == true)
+            banners = [.. banners.Where(banner => banner != m_ParentAppBanner)];
+        var candidates = banners.OfType<ResourceReference>().Where(IsOffered).ToList();
         return candidates.Count > 0 ? Rng.Pick(candidates) : m_NewTopicBanner;
     }
 
-    // A coming-soon banner is offered, though a click on it does nothing.
-    Action? ActionOf(ResourceReference banner) =>
-        banner == m_CreateAccountBanner ? CreateAccountBannerAction
-        : banner == m_ReviewUsBanner ? ReviewUsBannerAction
-        : banner == m_ParentAppBanner ? ParentAppBannerAction
-        : banner == m_KelmoDrovoBanner ? KelmoDrovoBannerAction
-        : banner == m_CharacterBanner ? CharacterBannerAction
-        : banner == m_NewTopicBanner ? PlayNow
-        : () => { };
-
-    void PlayNow()
-    {
-        if (m_ActiveBanner is ParentsAreaPlayNowBanner banner)
-            PlayNowBannerAction?.Invoke(banner.TopicIdentifier);
-    }
+    // A banner whose tap has nowhere to go is not offered.
+    bool IsOffered(ResourceReference banner) =>
+        banner == m_CreateAccountBanner ? CreateAccountBannerAction != null
+        : banner == m_ReviewUsBanner ? ReviewUsBannerAction != null
+        : banner == m_ParentAppBanner ? ParentAppBannerAction != null
+        : banner == m_KelmoDrovoBanner ? KelmoDrovoBannerAction != null
+        : banner == m_CharacterBanner ? CharacterBannerAction != null
+        : banner == m_NewTopicBanner ? PlayNowBannerAction != null
+        : true;
 
     void PushBanner(ResourceReference reference)
     {
@@ -182,12 +418,18 @@ public sealed class ParentsAreaHelloTab : AbstractParentsAreaScrollFieldTab
             );
             return;
         }
-        m_ActiveBanner.ButtonClickAction = _ =>
-        {
-            if (reference == m_ReviewUsBanner)
-                MarkAppAsReviewed();
-            InvokeIfNotBusy(ActionOf(reference));
-        };
+        if (m_BannerActions.TryGetValue(reference, out var action))
+            m_ActiveBanner.ButtonClickAction = action;
+        else
+            Log.Error(
+                "No Banner Action has been set for this ResourceReference, please add one to the m_BannerActions dictionary."
+            );
+    }
+
+    public void RemoveBannerButtonListeners()
+    {
+        if (m_ActiveBanner != null)
+            m_ActiveBanner.ButtonClickAction = null;
     }
 
     void PopBanner()

@@ -1,3 +1,4 @@
+using Brumel.Store;
 using TovikBiz;
 using TovikLocalization;
 using TovikStore;
@@ -80,36 +81,100 @@ public sealed class ParentsAreaHelloTabCoordinator : AbstractParentsAreaTabCoord
         tab.IsSignedIntoAccountFunc = () => StoreModel.Account.IsUserSignedIn;
         tab.HasSignedIntoParentAppFunc = () =>
             HasSignedIntoParentApp(BrumelAppModel.ParentAppSignInStatusProvider.ProductLineSignInStatus);
-        tab.IsKelmoDrovoBannerEnabledFunc = () => BrumelAppModel.MenuSettingsFlow?.IsKelmoDrovoBannerEnabled == true;
+        tab.IsKelmoDrovoBannerEnabledFunc = () => IsKelmoDrovoEnabled(BrumelAppModel);
         tab.IsKelmoDrovoAvailableInCurrentRegionFunc = () => Controller.Instance?.Native.Region == "US";
 
         tab.PlayNowBannerAction = OnPlayNow;
-        tab.CreateAccountBannerAction = Link("Create account banner", Tab, RunCreateAccount);
-        tab.ReviewUsBannerAction = WebLink("Review Us banner", ReviewAppUrl);
-        tab.ParentAppBannerAction = WebLink("Parent App banner", ParentAppUrl);
-        tab.KelmoDrovoBannerAction = WebLink("Kelmo Drovo banner", KelmoDrovoUrl);
-        tab.CharacterBannerAction = WebLink("Character banner", CharactersUrl);
+        tab.CreateAccountBannerAction = OnCreateAccountBanner;
+        tab.ReviewUsBannerAction = Offered(ReviewAppUrl, OnReviewUsBanner);
+        tab.ParentAppBannerAction = Offered(ParentAppUrl, OnParentAppBanner);
+        tab.KelmoDrovoBannerAction = Offered(KelmoDrovoUrl, OnKelmoDrovoBanner);
+        tab.CharacterBannerAction = Offered(CharactersUrl, OnCharacterBanner);
 
-        tab.NewsAction = WebLink("News", BlogUrl);
-        // The language can change while the area is open.
-        tab.FAQsAction = FaqUrl == null ? null : Link("Faq", Tab, () => Application.OpenLink(FaqUrl));
-        tab.CharactersAction = WebLink("Characters", CharactersUrl);
-        tab.ParentAppAction = WebLink("Parent App button", ParentAppUrl);
-        tab.ContactUsAction = Link("Contact Us", Tab, RunContactUs);
-        tab.PrivacyPolicyAction = WebLink("Privacy Policy", account.AccountPrivacyPolicyUrl, FooterTab);
-        tab.TermsOfUseAction = WebLink("Terms of use", account.AccountTermsOfUseUrl, FooterTab);
+        tab.NewsAction = Offered(BlogUrl, OnNews);
+        tab.FAQsAction = Offered(FaqUrl, OnFAQs);
+        tab.CharactersAction = Offered(CharactersUrl, OnCharacters);
+        tab.ReviewUsAction = Offered(ReviewAppUrl, OnReviewUs);
+        tab.ParentAppAction = Offered(ParentAppUrl, OnParentApp);
+        tab.ContactUsAction = OnContactUs;
+        tab.PrivacyPolicyAction = Offered(account.AccountPrivacyPolicyUrl, OnPrivacyPolicy);
+        tab.TermsOfUseAction = Offered(account.AccountTermsOfUseUrl, OnTermsOfUse);
     }
 
-    public override void DeInit(ParentsAreaView view) => view.HelloTab.SetActions(null);
+    public override void DeInit(ParentsAreaView view)
+    {
+        if (Controller.Instance is { } controller)
+            controller.OnWebViewDidDisappear -= OnNewsClosed;
+        view.HelloTab.SetActions(null);
+    }
+
+    public void OnNewsClosed()
+    {
+        if (Controller.Instance is { } controller)
+            controller.OnWebViewDidDisappear -= OnNewsClosed;
+        NewsClosedAction?.Invoke();
+    }
+
+    // A link whose address is not set, or is not a web address, is not offered.
+    static Action? Offered(string? url, Action handler) => Application.IsWebAddress(url) ? handler : null;
+
+    static void Track(string link, string tab = Tab) => Link(link, tab, () => { })();
+
+    static void Open(string link, string? url, string tab = Tab) =>
+        Link(
+            link,
+            tab,
+            () =>
+            {
+                if (Application.IsWebAddress(url))
+                    Application.OpenLink(url);
+            }
+        )();
+
+    void OnNews() => Open("News", BlogUrl);
+
+    // The language can change while the area is open, so the address is made at the tap.
+    void OnFAQs() => Open("Faq", FaqUrl);
+
+    void OnCharacters() => Open("Characters", CharactersUrl);
+
+    void OnReviewUs() => Open("Review Us", ReviewAppUrl);
+
+    void OnParentApp() => Open("Parent App button", ParentAppUrl);
+
+    void OnContactUs()
+    {
+        Track("Contact Us");
+        RunContactUs();
+    }
+
+    void OnCreateAccountBanner()
+    {
+        Track("Create account banner");
+        RunCreateAccount();
+    }
+
+    void OnReviewUsBanner() => Open("Review Us banner", ReviewAppUrl);
+
+    void OnParentAppBanner() => Open("Parent App banner", ParentAppUrl);
+
+    void OnKelmoDrovoBanner() => Open("Kelmo Drovo banner", KelmoDrovoUrl);
+
+    void OnCharacterBanner() => Open("Character banner", CharactersUrl);
+
+    static void OnPrivacyPolicy() =>
+        Open("Privacy Policy", StorePrefs.Instance.Account.AccountPrivacyPolicyUrl, FooterTab);
+
+    static void OnTermsOfUse() => Open("Terms of use", StorePrefs.Instance.Account.AccountTermsOfUseUrl, FooterTab);
+
+    static bool IsKelmoDrovoEnabled(IBrumelAppModel? model) =>
+        model?.MenuSettingsFlow?.IsKelmoDrovoBannerEnabled == true;
 
     // A setting that is not a web address is off, like an empty one: a link that cannot open is not offered.
     static string? Address(string setting, string path = "") =>
         Settings.Get(setting) is var site && Application.IsWebAddress(site)
             ? (path == "" ? site : site.TrimEnd('/') + path)
             : null;
-
-    static Action? WebLink(string link, string? url, string tab = Tab) =>
-        Application.IsWebAddress(url) ? Link(link, tab, () => Application.OpenLink(url)) : null;
 
     void OnPlayNow(string menuIdentifier)
     {
