@@ -384,17 +384,16 @@ public sealed partial class JigsawPuzzleController : Component
 
     void FadeHint(float alpha, float duration) => m_BackgroundHintFader?.Fade(alpha, duration);
 
-    // Only a pull to the left takes a piece out; a pull to the right only stretches its holder.
     void PullOutOfRack()
     {
-        foreach (var piece in CurrentPieces)
+        foreach (var data in Pieces)
         {
-            if (piece.IsDraggable || piece.Grabbable is not { IsGrabbed: true, Camera: { } camera } handle)
+            if (
+                data.Piece
+                is not { IsDraggable: false, Grabbable: { IsGrabbed: true, Camera: { } camera } handle } piece
+            )
                 continue;
-            var dx = handle.TouchPosition.X - camera.ScreenToScene(handle.Touch!.InitialPosition).X;
-            m_RackController?.ApplyStretchForce(new(0, m_PullScaleFactor * dx), piece);
-            if (dx < 0 && -dx > m_MaxPullDistance)
-                m_RackController?.RemoveFromRack(piece);
+            m_RackController?.FollowPull(piece, handle, camera, m_PullScaleFactor, m_MaxPullDistance);
         }
     }
 

@@ -294,13 +294,12 @@ public sealed class PolyominoPuzzleController : Component
     {
         foreach (var entry in Pieces)
         {
-            var piece = entry.Piece;
-            if (piece.IsDraggable || piece.Grabbable is not { IsGrabbed: true, Camera: { } camera } handle)
+            if (
+                entry.Piece
+                is not { IsDraggable: false, Grabbable: { IsGrabbed: true, Camera: { } camera } handle } piece
+            )
                 continue;
-            var pull = handle.TouchPosition.X - camera.ScreenToScene(handle.Touch!.InitialPosition).X;
-            m_RackController?.ApplyStretchForce(new(0, m_PullScaleFactor * pull), piece);
-            if (pull < 0 && -pull > m_MaxPullDistance)
-                m_RackController?.RemoveFromRack(piece);
+            m_RackController?.FollowPull(piece, handle, camera, m_PullScaleFactor, m_MaxPullDistance);
         }
     }
 

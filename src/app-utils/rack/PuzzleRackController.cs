@@ -1,3 +1,5 @@
+using TovikPlayset.Core;
+
 namespace Brumel.Activity.Jigsaw;
 
 /// <summary>
@@ -34,6 +36,18 @@ public abstract class PuzzleRackController<TPiece> : Component
     {
         if (piece != null)
             m_RackView?.ApplyStretchForce(force, piece);
+    }
+
+    /// <summary>
+    /// Follows a touch that holds a racked piece: the rack stretches after it, and a pull to the left farther than
+    /// <paramref name="maxPull"/> (scene units) takes the piece out; a pull to the right only stretches the rack.
+    /// </summary>
+    public void FollowPull(TPiece piece, Grabbable handle, Camera camera, float pullScale, float maxPull)
+    {
+        var pull = handle.TouchPosition.X - camera.ScreenToScene(handle.Touch!.InitialPosition).X;
+        ApplyStretchForce(new(0, pullScale * pull), piece);
+        if (pull < 0 && -pull > maxPull)
+            RemoveFromRack(piece);
     }
 
     public bool IsCloseToRack(TPiece? piece) => piece != null && m_RackView != null && m_RackView.IsCloseToRack(piece);
