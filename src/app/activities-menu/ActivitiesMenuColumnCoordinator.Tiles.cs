@@ -51,7 +51,9 @@ public sealed partial class ActivitiesMenuColumnCoordinator
     public Template? EdgeAttachRightPenultimatePrefab => m_EdgeAttachRightPenultimatePrefab;
     public Template? EdgeAttachLeftTopicPrefab => m_EdgeAttachLeftTopicPrefab;
 
-    public OrderedDictionary<IActivitiesMenuTile, ModelData> ViewToModelMap { get; } = [];
+    readonly OrderedDictionary<IActivitiesMenuTile, ModelData> m_ViewToModelMap = [];
+
+    public OrderedDictionary<IActivitiesMenuTile, ModelData> ViewToModelMap => m_ViewToModelMap;
 
     public void CreateView()
     {
