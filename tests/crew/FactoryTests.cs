@@ -61,14 +61,15 @@ public sealed class FactoryTests
         return definition;
     }
 
-    static CrewCharacter Build(Playtest app, CrewCharacterDefinition definition)
+    /// <summary>Assembles the character on the scene's factory, stands it on the stage and lets it settle.</summary>
+    internal static CrewCharacter Build(Playtest app, CrewCharacterDefinition definition, float settle = 0.5f)
     {
         CrewCharacter? built = null;
         app.Find<CrewCharacterFactory>("Factory").Assemble(definition, (_, character) => built = character);
         app.WaitUntil(() => built != null);
         app.Find<Layer>("Stage").Add(built!.Object.GetOrAdd<Layer>());
         built.Object.Active = true;
-        app.Wait(0.5f);
+        app.Wait(settle);
         return built;
     }
 

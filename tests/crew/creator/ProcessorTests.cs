@@ -33,16 +33,8 @@ public sealed class ProcessorTests
         return creator;
     }
 
-    static CrewCharacter Build(Playtest app, CrewCharacterDefinition definition)
-    {
-        CrewCharacter? built = null;
-        app.Find<CrewCharacterFactory>("Factory").Assemble(definition, (_, character) => built = character);
-        app.WaitUntil(() => built != null);
-        app.Find<Layer>("Stage").Add(built!.Object.GetOrAdd<Layer>());
-        built.Object.Active = true;
-        app.Wait(0.2f);
-        return built;
-    }
+    static CrewCharacter Build(Playtest app, CrewCharacterDefinition definition) =>
+        FactoryTests.Build(app, definition, settle: 0.2f);
 
     static SlotFilterPreviewProcessor Filter(string[] keep, string[] empty)
     {
@@ -112,16 +104,8 @@ public sealed class ProcessorTests
 
 public sealed class LegLockTests
 {
-    static CrewCharacter Build(Playtest app, CrewCharacterDefinition definition)
-    {
-        CrewCharacter? built = null;
-        app.Find<CrewCharacterFactory>("Factory").Assemble(definition, (_, character) => built = character);
-        app.WaitUntil(() => built != null);
-        app.Find<Layer>("Stage").Add(built!.Object.GetOrAdd<Layer>());
-        built.Object.Active = true;
-        app.Wait(0.2f);
-        return built;
-    }
+    static CrewCharacter Build(Playtest app, CrewCharacterDefinition definition) =>
+        FactoryTests.Build(app, definition, settle: 0.2f);
 
     static (RotatingMotionReactor[] Reactors, PartDriver[] Drivers) Legs(CrewPart body)
     {
