@@ -53,7 +53,9 @@ public sealed partial class ColumnView : ISingleTouchObserver
     public bool IsResting => IsAtTether && MathF.Abs(ScrollVelocity) < CutoffScrollDistance;
 
     /// <summary>Where along the strip the first column starts; it moves only in endless mode.</summary>
-    public float LeftScrollColumnLimit { get; private set; }
+    float m_LeftScrollColumnLimit;
+
+    public float LeftScrollColumnLimit => m_LeftScrollColumnLimit;
     public float RightScrollColumnLimit => MathF.Max(LeftScrollColumnLimit, LastTotalWidth - ScreenWidth);
     public float LeftScrollBufferedLimit => LeftScrollColumnLimit - ScrollBufferSize;
     public float RightScrollBufferedLimit => RightScrollColumnLimit + ScrollBufferSize;

@@ -173,13 +173,13 @@ public sealed partial class ColumnView : Component
             {
                 Columns.Remove(first);
                 Columns.Add(first);
-                LeftScrollColumnLimit += first.Width + m_ColumnSpacing;
+                m_LeftScrollColumnLimit += first.Width + m_ColumnSpacing;
             }
             else if (last.Left >= ScreenRight && -surplusOnLeft > last.Width + m_ColumnSpacing)
             {
                 Columns.Remove(last);
                 Columns.Insert(0, last);
-                LeftScrollColumnLimit -= last.Width + m_ColumnSpacing;
+                m_LeftScrollColumnLimit -= last.Width + m_ColumnSpacing;
             }
             else
                 return;
