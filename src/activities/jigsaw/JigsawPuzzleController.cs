@@ -388,12 +388,8 @@ public sealed partial class JigsawPuzzleController : Component
     {
         foreach (var data in Pieces)
         {
-            if (
-                data.Piece
-                is not { IsDraggable: false, Grabbable: { IsGrabbed: true, Camera: { } camera } handle } piece
-            )
-                continue;
-            m_RackController?.FollowPull(piece, handle, camera, m_PullScaleFactor, m_MaxPullDistance);
+            if (data.Piece is { IsDraggable: false } piece)
+                m_RackController?.FollowPull(piece, piece.Grabbable, m_PullScaleFactor, m_MaxPullDistance);
         }
     }
 

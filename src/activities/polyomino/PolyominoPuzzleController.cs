@@ -294,12 +294,8 @@ public sealed class PolyominoPuzzleController : Component
     {
         foreach (var entry in Pieces)
         {
-            if (
-                entry.Piece
-                is not { IsDraggable: false, Grabbable: { IsGrabbed: true, Camera: { } camera } handle } piece
-            )
-                continue;
-            m_RackController?.FollowPull(piece, handle, camera, m_PullScaleFactor, m_MaxPullDistance);
+            if (entry.Piece is { IsDraggable: false } piece)
+                m_RackController?.FollowPull(piece, piece.Grabbable, m_PullScaleFactor, m_MaxPullDistance);
         }
     }
 

@@ -39,11 +39,14 @@ public abstract class PuzzleRackController<TPiece> : Component
     }
 
     /// <summary>
-    /// Follows a touch that holds a racked piece: the rack stretches after it, and a pull to the left farther than
-    /// <paramref name="maxPull"/> (scene units) takes the piece out; a pull to the right only stretches the rack.
+    /// Follows a touch that holds a racked piece by its handle: the rack stretches after it, and a pull to the left
+    /// farther than <paramref name="maxPull"/> (scene units) takes the piece out; a pull to the right only stretches the
+    /// rack. A handle that nothing holds does nothing.
     /// </summary>
-    public void FollowPull(TPiece piece, Grabbable handle, Camera camera, float pullScale, float maxPull)
+    public void FollowPull(TPiece piece, Grabbable? handle, float pullScale, float maxPull)
     {
+        if (handle is not { IsGrabbed: true, Camera: { } camera })
+            return;
         var pull = handle.TouchPosition.X - camera.ScreenToScene(handle.Touch!.InitialPosition).X;
         ApplyStretchForce(new(0, pullScale * pull), piece);
         if (pull < 0 && -pull > maxPull)
