@@ -20,34 +20,46 @@ public sealed class ParentsAreaAccountTabCoordinator : AbstractParentsAreaTabCoo
         tab.IsSignedIntoAccountFunc = () => Account.IsUserSignedIn;
         tab.GetAccountEmailFunc = () => Account.UserEmailAddress;
         tab.GetPasswordCharacterLengthFunc = () => MaskLength;
-        tab.UpdateEmailAction = Link("Update email", Tab, RunChangeEmail);
-        tab.UpdatePasswordAction = Link("Update password", Tab, RunChangePassword);
-        tab.SignOutAction = Link("Sign Out", Tab, RunSignOutConfirmAsOverlay);
-        tab.CreateAccountAction = Link("Create Account", Tab, RunCreateAccount);
-        tab.SignInAction = Link("Sign In", Tab, RunSignIn);
-        tab.RequestAccountDeletionAction = Link("Request account deletion", tab: null, RunRequestAccountDeletion);
+        tab.UpdateEmailAction = OnUpdateEmail;
+        tab.UpdatePasswordAction = OnUpdatePassword;
+        tab.SignOutAction = OnSignOut;
+        tab.CreateAccountAction = OnCreateAccount;
+        tab.SignInAction = OnSignIn;
+        tab.RequestAccountDeletionAction = OnRequestAccountDeletion;
     }
 
     public override void DeInit(ParentsAreaView view) => view.AccountTab.SetActions(null);
 
-    void RunChangeEmail() =>
-        CoordinatorRunner.RunNext(
-            Change(
-                StoreAnalytics.Event_AccountChangeEmailResult,
-                Account.AccountChangeEmail,
-                request => request.ChangeEmailUrl,
-                RunChangeEmail
-            )
+    void OnUpdateEmail() => Link("Update email", Tab, RunChangeEmail)();
+
+    void OnUpdatePassword() => Link("Update password", Tab, RunChangePassword)();
+
+    void OnSignOut() => Link("Sign Out", Tab, RunSignOutConfirmAsOverlay)();
+
+    void OnCreateAccount() => Link("Create Account", Tab, RunCreateAccount)();
+
+    void OnSignIn() => Link("Sign In", Tab, RunSignIn)();
+
+    void OnRequestAccountDeletion() => Link("Request account deletion", tab: null, RunRequestAccountDeletion)();
+
+    void RunChangeEmail() => CoordinatorRunner.RunNext(RunChangeEmailImpl());
+
+    void RunChangePassword() => CoordinatorRunner.RunNext(RunChangePasswordImpl());
+
+    IEnumerator RunChangeEmailImpl() =>
+        Change(
+            StoreAnalytics.Event_AccountChangeEmailResult,
+            Account.AccountChangeEmail,
+            request => request.ChangeEmailUrl,
+            RunChangeEmail
         );
 
-    void RunChangePassword() =>
-        CoordinatorRunner.RunNext(
-            Change(
-                StoreAnalytics.Event_AccountChangePasswordResult,
-                Account.AccountChangePassword,
-                request => request.ChangePasswordUrl,
-                RunChangePassword
-            )
+    IEnumerator RunChangePasswordImpl() =>
+        Change(
+            StoreAnalytics.Event_AccountChangePasswordResult,
+            Account.AccountChangePassword,
+            request => request.ChangePasswordUrl,
+            RunChangePassword
         );
 
     // The change itself is made on a web page, whose address the service hands out.
@@ -97,9 +109,13 @@ public sealed class ParentsAreaAccountTabCoordinator : AbstractParentsAreaTabCoo
     void RunSignIn()
     {
         var signIn = StoreFactory.CreateCoordinator<AccountSignInCoordinator>(Context);
-        signIn.BackAction = signIn.CompleteAction = RunParentsArea;
+        signIn.BackAction = RunParentsArea;
+        signIn.CompleteAction = OnSignInComplete;
         CoordinatorRunner.RunNext(signIn);
     }
+
+    // The area opens again, and its account tab shows the signed-in rows.
+    void OnSignInComplete() => RunParentsArea();
 
     void RunSignOutConfirmAsOverlay() =>
         OpenOverlay<AccountSignOutConfirmView>(() => CoordinatorRunner.CloseIfNotBusy(RunSignOut));
