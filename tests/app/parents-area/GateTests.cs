@@ -17,10 +17,19 @@ public sealed class GateTests : ParentsAreaPlay
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    public void A_child_playing_at_random_at_the_gate_and_on_the_shelf_never_gets_past_it(int seed)
+    public void A_child_playing_at_random_at_the_gate_and_on_the_shelf_gets_past_it_only_with_a_year_of_birth_in_range(
+        int seed
+    )
     {
-        var (passes, visits) = (0, 0);
-        ParentalLockCoordinator.ParentalLockPassedAction += () => passes++;
+        // A four-digit year is all the gate asks, so about one in a hundred random years of four taps opens it: random
+        // play may come through, but only by typing such a year, never by a way round the keypad.
+        var (wrongPasses, visits) = (0, 0);
+        ParentalLockCoordinator.ParentalLockPassedAction += () =>
+        {
+            var keypad = App.Find<AgeVerificationParentalLockView>();
+            if (keypad.Values.Count != 4 || keypad.Age < keypad.MinAge || keypad.Age > keypad.MaxAge)
+                wrongPasses++;
+        };
         var monkey = new Monkey(App, seed);
         App.Wait(1);
         Click("ParentsButton/Parents");
@@ -37,8 +46,7 @@ public sealed class GateTests : ParentsAreaPlay
                 App.GoToShelf();
         }
 
-        Assert.Equal(0, passes);
-        Assert.False(App.Has<ParentsAreaView>());
+        Assert.Equal(0, wrongPasses);
         Assert.InRange(visits, 1, int.MaxValue);
     }
 
