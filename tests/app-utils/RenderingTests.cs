@@ -202,6 +202,14 @@ public sealed class RenderingTests
         Ticks.Run(1);
 
         Near(new(-1.5f, 0.5f), anchor.Moveable!.Position);
+
+        // Taking the offset back from where the body stands gives the one that put it there.
+        anchor.AnchorOffset = default;
+        anchor.CalculateAnchorOffset();
+        Near(new(1, -1), anchor.AnchorOffset);
+        anchor.TextView.FontSize = 0;
+        anchor.CalculateAnchorOffset();
+        Near(new(1, -1), anchor.AnchorOffset);
     }
 
     [Fact]

@@ -3,15 +3,21 @@ namespace Brumel.Utils;
 /// <summary>Names the shape of the screen.</summary>
 public static class ScreenRatioUtility
 {
+    const float RatioFourThree = 4 / 3f;
+    const float RatioSixteenNine = 16 / 9f;
+    const float RatioSixteenTen = 16 / 10f;
+    const float RatioThirtyNineEighteen = 39 / 18f;
+    const float RatioThreeTwo = 3 / 2f;
     const float ApproxDelta = 0.01f;
 
+    // Tried in this order; the first within the tolerance wins.
     static readonly (ScreenRatio Name, float Ratio)[] Known =
     [
-        (ScreenRatio.FourThree, 4 / 3f),
-        (ScreenRatio.SixteenNine, 16 / 9f),
-        (ScreenRatio.SixteenTen, 16 / 10f),
-        (ScreenRatio.ThirtyNineEighteen, 39 / 18f),
-        (ScreenRatio.ThreeTwo, 3 / 2f),
+        (ScreenRatio.FourThree, RatioFourThree),
+        (ScreenRatio.SixteenNine, RatioSixteenNine),
+        (ScreenRatio.SixteenTen, RatioSixteenTen),
+        (ScreenRatio.ThirtyNineEighteen, RatioThirtyNineEighteen),
+        (ScreenRatio.ThreeTwo, RatioThreeTwo),
     ];
 
     public enum ScreenRatio

@@ -20,27 +20,46 @@ public sealed class TextAnchor : Component
         set => m_AnchorOffset = value;
     }
 
-    public void UpdateAnchor()
+    public void UpdateAnchor() => ApplyAnchor(Moveable, TextView, AnchorOffset);
+
+    protected override void OnFrame() => UpdateAnchor();
+
+    static void ApplyAnchor(Moveable? moveable, TextLabel? textView, Vector2 anchorOffset)
     {
-        if (TextView != null && Moveable != null)
-            Moveable.Position = TextView.Transform.TransformPoint(
-                AnchorOffset * TextView.FontSize + GetAlignmentOffset(TextView)
+        if (textView != null && moveable != null)
+            moveable.Position = textView.Transform.TransformPoint(
+                anchorOffset * textView.FontSize + GetAlignmentOffset(textView)
             );
     }
 
-    protected override void OnFrame() => UpdateAnchor();
+    /// <summary>Takes the offset that keeps the body where it stands now; a font size of 0 keeps the old one.</summary>
+    public void CalculateAnchorOffset()
+    {
+        if (TextView == null || Moveable == null || TextView.FontSize <= 0)
+            return;
+        var here = TextView.Transform.InverseTransformPoint(Moveable.Transform.Position).XY;
+        m_AnchorOffset = (here - GetAlignmentOffset(TextView)) / TextView.FontSize;
+    }
 
     static Vector2 GetAlignmentOffset(TextLabel text)
     {
         var box = text.Get<AnchoredRect>()?.Rect ?? default;
-        bool Is(TextAlignment side) => (text.Alignment & side) != 0;
+        var alignment = text.Alignment;
         return new(
-            Is(TextAlignment.Left) ? box.XMin
-                : Is(TextAlignment.Right) ? box.XMax
+            IsLeft(alignment) ? box.XMin
+                : IsRight(alignment) ? box.XMax
                 : 0,
-            Is(TextAlignment.Top) ? box.YMax
-                : Is(TextAlignment.Bottom) ? box.YMin
+            IsTop(alignment) ? box.YMax
+                : IsBottom(alignment) ? box.YMin
                 : 0
         );
     }
+
+    static bool IsTop(TextAlignment alignment) => (alignment & TextAlignment.Top) != 0;
+
+    static bool IsBottom(TextAlignment alignment) => (alignment & TextAlignment.Bottom) != 0;
+
+    static bool IsLeft(TextAlignment alignment) => (alignment & TextAlignment.Left) != 0;
+
+    static bool IsRight(TextAlignment alignment) => (alignment & TextAlignment.Right) != 0;
 }

@@ -23,10 +23,11 @@ public sealed class RotationTrigger : TriggerBehaviour
 
     ObjectRotator Rotator => field ??= Object.GetOrAdd<ObjectRotator>();
     bool IsFlipped => Transform.LocalScale.X < 0 || Transform.Parent?.LocalScale.X < 0;
+    float FlippedMod => IsFlipped ? -1 : 1;
 
     public override void Trigger(IProximityTarget target, ProximityTrigger trigger)
     {
-        TurnTo(IsFlipped ? -m_MovementAmount : m_MovementAmount, m_TriggerEaseType);
+        TurnTo(m_MovementAmount * FlippedMod, m_TriggerEaseType);
         RaiseStarted();
     }
 
@@ -40,7 +41,7 @@ public sealed class RotationTrigger : TriggerBehaviour
     void TurnTo(float fromRest, EaseType easeType, Action? onComplete = null)
     {
         // Measured round the middle of the swing, so that it never goes the long way past 0 degrees.
-        var middle = m_StartRotation + (IsFlipped ? -m_MovementAmount : m_MovementAmount) / 2;
+        var middle = m_StartRotation + (m_MovementAmount * FlippedMod) / 2;
         var from = middle + Maths.DeltaAngle(middle, Transform.Angle);
         Rotator.MovementComplete -= ResetComplete;
         Rotator.MovementComplete += onComplete;

@@ -19,13 +19,15 @@ public sealed class TrailTrigger : TriggerBehaviour
     [Saved]
     float m_Lifetime = 1;
 
-    bool m_DidPlayerPassCenter;
-    bool m_DidTrailReachMaxLength;
+    Color m_StartColour;
     Routine? m_ActiveCoroutine;
     Transform? m_ActiveTracker;
     float m_MaxLength;
     float m_FullWidth;
     float m_TargetStartCoordinate;
+
+    bool DidPlayerPassCenter { get; set; }
+    bool DidTrailReachMaxLength { get; set; }
 
     LineRenderer Trail => field ??= Require<LineRenderer>();
 
@@ -49,20 +51,23 @@ public sealed class TrailTrigger : TriggerBehaviour
 
     public override void ResetTrigger(IProximityTarget target, ProximityTrigger trigger)
     {
-        if (m_IsPermanent && !m_DidPlayerPassCenter)
+        if (m_IsPermanent && !DidPlayerPassCenter)
             m_ActiveTracker = null;
         RaiseCompleted();
     }
 
     protected override void OnCreate()
     {
+        m_StartColour = Trail.StartColor;
         Trail.PointCount = 2;
         m_FullWidth = Trail.StartWidth;
         m_MaxLength = Rng.Range(m_Length.X, m_Length.Y);
     }
 
     float StartPointWorldX => Transform.Position.X + Trail.Points[0].X;
-    bool ShouldUpdateTrailPosition => m_ActiveTracker != null && !m_DidTrailReachMaxLength;
+    float EndPointWorldX => Transform.Position.X + End;
+    float CurrentTrailLength => MathF.Abs(EndPointWorldX - StartPointWorldX);
+    bool ShouldUpdateTrailPosition => m_ActiveTracker != null && !DidTrailReachMaxLength;
 
     bool DidPlayerPassCenterForDirection
     {
@@ -82,13 +87,13 @@ public sealed class TrailTrigger : TriggerBehaviour
     {
         if (!ShouldUpdateTrailPosition)
             return;
-        if (!m_DidPlayerPassCenter)
+        if (!DidPlayerPassCenter)
         {
-            m_DidPlayerPassCenter = DidPlayerPassCenterForDirection;
+            DidPlayerPassCenter = DidPlayerPassCenterForDirection;
             return;
         }
         var reach = m_ActiveTracker!.Position.X - StartPointWorldX;
-        if (MathF.Abs(End - Trail.Points[0].X) < MathF.Abs(reach) && reach * End >= 0)
+        if (CurrentTrailLength < MathF.Abs(reach) && reach * End >= 0)
             End = Maths.Clamp(reach, -m_MaxLength, m_MaxLength);
         if (MathF.Abs(reach) >= m_MaxLength)
             TrailReachedMaxLength();
@@ -97,7 +102,7 @@ public sealed class TrailTrigger : TriggerBehaviour
     void TrailReachedMaxLength()
     {
         m_ActiveTracker = null;
-        m_DidTrailReachMaxLength = true;
+        DidTrailReachMaxLength = true;
         if (!m_IsPermanent)
             m_ActiveCoroutine = StartRoutine(FadeTrail());
     }
@@ -118,8 +123,11 @@ public sealed class TrailTrigger : TriggerBehaviour
     {
         m_ActiveCoroutine?.Stop();
         m_ActiveTracker = null;
-        m_DidPlayerPassCenter = m_DidTrailReachMaxLength = false;
+        SetTrailColour(m_StartColour);
+        DidPlayerPassCenter = DidTrailReachMaxLength = false;
         Trail.SetPoints([Vector3.Zero, Vector3.Zero]);
         Trail.Width = m_FullWidth;
     }
+
+    void SetTrailColour(Color colour) => (Trail.StartColor, Trail.EndColor) = (colour, colour);
 }
