@@ -99,6 +99,8 @@ public sealed class AboutMeHomeTests
         Assert.Equal("CrewMember00", me.SKU);
         Assert.All(Enumerable.Range(0, 3), slot => Assert.NotNull(Member(roster, slot).Home));
         Assert.Null(roster.GetPiece("CrewMember03"));
+        // The two slots with no character yet are simply left empty: that is how every home starts.
+        Assert.DoesNotContain(Logged.Warnings, warning => warning.StartsWith("Could not attach mapped piece"));
 
         // A character eats what is put to its mouth.
         PanTo(app, () => me.Moveable.Position.X);

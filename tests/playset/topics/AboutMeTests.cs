@@ -128,6 +128,31 @@ public sealed class AboutMeTests : IDisposable
         Assert.Null(RestorableRootSocket.GlobalExcludeFromSaveCheck);
     }
 
+    [Fact]
+    public void A_crew_place_with_no_character_yet_stays_empty_without_a_warning_but_a_missing_kind_is_reported()
+    {
+        var attacher = Workbench
+            .Build(
+                """
+                name: Staging
+                using: [TovikPlayset.Stagings]
+                PieceAttacher: {}
+                children:
+                  - {name: Seat, PieceSocketMapping: {SKU: CrewMember00, IsSuppliedByApp: true}}
+                  - {name: Shelf, PieceSocketMapping: {SKU: Crown}}
+                """
+            )
+            .Get<PieceAttacher>()!;
+        PieceAttacherUtil.OverrideGetPiece = _ => null;
+
+        attacher.AttachMappedPieces();
+
+        Assert.Equal(
+            ["Could not attach mapped piece Crown"],
+            Logged.Warnings.Where(warning => warning.StartsWith("Could not attach")).ToList()
+        );
+    }
+
     static CrewPlaysetSceneCoordinator Coordinator(string member) =>
         Workbench
             .Build(

@@ -31,7 +31,10 @@ public static class PieceAttacherUtil
     {
         if ((OverrideGetPiece?.Invoke(mapping.SKU) ?? PieceManager.Instance?.GetPiece(mapping.SKU)) is not { } piece)
         {
-            Log.Warning($"Could not attach mapped piece {mapping.SKU}");
+            // A kind the app supplies may have nothing behind it yet, as a crew slot whose character is still to be
+            // made: the place is left empty. Only a kind that should have come from the inventory is missing.
+            if (mapping is not PieceSocketMapping { IsSuppliedByApp: true })
+                Log.Warning($"Could not attach mapped piece {mapping.SKU}", mapping as Component);
             return null;
         }
         piece.Moveable.Position = mapping.Position;
