@@ -6,20 +6,23 @@ namespace Brumel.Utils;
 public sealed class PrefabResourceLoader : Component, IEditorDefaults
 {
     Routine? m_Loading;
-    bool m_WasLoadingBeforeDisable;
+
+    bool WasLoadingBeforeDisable { get; set; }
 
     public event Action<SceneObject?>? LoadDidComplete;
 
     [Saved]
+    string? m_PrefabToLoad;
+
     public string? PrefabToLoadGuid
     {
-        get;
+        get => m_PrefabToLoad;
         set
         {
-            if (field == value)
+            if (string.Equals(m_PrefabToLoad, value, StringComparison.Ordinal))
                 return;
             Unload();
-            field = value;
+            m_PrefabToLoad = value;
         }
     }
 
@@ -56,7 +59,7 @@ public sealed class PrefabResourceLoader : Component, IEditorDefaults
         if (Object.IsActiveInScene)
             m_Loading = StartRoutine(LoadAsync());
         else
-            m_WasLoadingBeforeDisable = true;
+            WasLoadingBeforeDisable = true;
     }
 
     public void Unload()
@@ -65,9 +68,11 @@ public sealed class PrefabResourceLoader : Component, IEditorDefaults
         LoadDidComplete = null;
         LoadedGameObject?.Destroy();
         LoadedGameObject = null;
-        Placeholder?.Active = true;
-        WillLoadOnStart = m_WasLoadingBeforeDisable = false;
+        SetPlaceholderActive(true);
+        WillLoadOnStart = WasLoadingBeforeDisable = false;
     }
+
+    void SetPlaceholderActive(bool active) => Placeholder?.Active = active;
 
     protected override void OnStart()
     {
@@ -77,13 +82,13 @@ public sealed class PrefabResourceLoader : Component, IEditorDefaults
 
     protected override void OnEnable()
     {
-        if (m_WasLoadingBeforeDisable)
+        if (WasLoadingBeforeDisable)
             Load();
     }
 
     protected override void OnDisable()
     {
-        m_WasLoadingBeforeDisable = IsLoading;
+        WasLoadingBeforeDisable = IsLoading;
         m_Loading?.Stop();
     }
 
@@ -96,7 +101,7 @@ public sealed class PrefabResourceLoader : Component, IEditorDefaults
         LoadedGameObject = template.Spawn(AffixToTransform);
         if (AffixToTransform != null)
             LoadedGameObject.Transform.ResetLocalPose();
-        Placeholder?.Active = false;
+        SetPlaceholderActive(false);
         var callbacks = LoadDidComplete;
         LoadDidComplete = null;
         callbacks?.Invoke(LoadedGameObject);

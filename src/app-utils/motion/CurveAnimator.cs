@@ -15,14 +15,14 @@ public sealed class CurveAnimator : PoseAnimator
 
     public override void Init()
     {
-        if (!IsInitialized)
+        if (!m_IsInitalized)
             m_LocalStartScale = Scale;
         base.Init();
     }
 
     public override void Cleanup()
     {
-        if (IsInitialized)
+        if (m_IsInitalized)
             Scale = m_LocalStartScale;
         base.Cleanup();
     }

@@ -26,8 +26,10 @@ public abstract class PoseAnimator : Component
 
     float m_Timer;
 
-    protected bool IsInitialized { get; private set; }
-    protected bool IsAnimating { get; private set; }
+    protected bool m_IsInitalized;
+    bool m_IsAnimating;
+
+    bool ShouldAnimate => m_IsInitalized && m_IsAnimating && m_Timer < m_AnimationTime;
 
     protected Vector2 Scale
     {
@@ -35,30 +37,30 @@ public abstract class PoseAnimator : Component
         set => Transform.LocalScale = value.WithZ(Transform.LocalScale.Z);
     }
 
-    public virtual void Init() => IsInitialized = true;
+    public virtual void Init() => m_IsInitalized = true;
 
-    public virtual void Cleanup() => (IsInitialized, m_Timer) = (false, 0);
+    public virtual void Cleanup() => (m_IsInitalized, m_Timer) = (false, 0);
 
     public void Play()
     {
-        if (IsAnimating)
+        if (m_IsAnimating)
             return;
-        IsAnimating = true;
+        m_IsAnimating = true;
         OnPlay();
     }
 
     /// <summary>Puts the object back where the run began.</summary>
     public void Stop()
     {
-        if (!IsAnimating)
+        if (!m_IsAnimating)
             return;
-        (IsAnimating, m_Timer) = (false, 0);
+        (m_IsAnimating, m_Timer) = (false, 0);
         OnStop();
     }
 
     public void UpdateAnimation()
     {
-        if (!IsInitialized || !IsAnimating || m_Timer >= m_AnimationTime)
+        if (!ShouldAnimate)
             return;
         m_Timer += Clock.Delta;
         var t = Maths.Clamp01(m_Timer / m_AnimationTime);

@@ -16,7 +16,7 @@ public sealed class SimpleAnimator : PoseAnimator
     {
         if (m_UseManualUpdate)
             return;
-        if (!IsInitialized)
+        if (!m_IsInitalized)
         {
             Init();
             Play();

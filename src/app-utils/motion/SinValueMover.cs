@@ -11,10 +11,16 @@ public sealed class SinValueMover : Component
     [Saved]
     float m_Progress;
 
+    // Taken up when the mover is made; the swing itself is never mirrored.
+    [Saved]
+    bool m_WillMirrorInput;
+
+    float m_ProgressMod = 1;
+    float m_CurrentValue;
     float m_ProgressTarget = LowestPoint;
     float m_ProgressAtStart;
 
-    public float CurrentValue { get; private set; }
+    public float CurrentValue => m_CurrentValue;
 
     /// <summary>Set once a cycle; the owner clears it.</summary>
     public bool HasReset { get; set; }
@@ -24,7 +30,7 @@ public sealed class SinValueMover : Component
     public void AddSinProgress(float amount)
     {
         m_Progress += amount;
-        CurrentValue = OscillatingValue(m_PeakRotation, m_Progress);
+        m_CurrentValue = OscillatingValue(m_PeakRotation, m_Progress);
         if (m_Progress < m_ProgressTarget)
             return;
         HasReset = true;
@@ -33,5 +39,5 @@ public sealed class SinValueMover : Component
 
     public void Reset() => (m_ProgressTarget, m_Progress) = (LowestPoint, m_ProgressAtStart);
 
-    protected override void OnCreate() => m_ProgressAtStart = m_Progress;
+    protected override void OnCreate() => (m_ProgressMod, m_ProgressAtStart) = (m_WillMirrorInput ? -1 : 1, m_Progress);
 }

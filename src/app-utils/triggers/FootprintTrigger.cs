@@ -16,25 +16,33 @@ public sealed class FootprintTrigger : TriggerBehaviour
     int m_PrintsMade;
     int m_ActivePrintsToSpawn;
     int m_PrintsLeftToSpawn;
+    bool m_HasBeenTriggered;
     Transform? m_ActiveTracker;
     Vector2 m_LastTrackedPosition;
     float m_TotalDistance;
 
     public override void Trigger(IProximityTarget target, ProximityTrigger trigger)
     {
-        if (m_ActiveTracker == null)
+        if (!m_HasBeenTriggered)
         {
+            m_HasBeenTriggered = true;
             m_ActiveTracker = target.GameObject.Transform;
             m_LastTrackedPosition = m_ActiveTracker.Position2D;
-            m_ActivePrintsToSpawn = Rng.Range((int)m_TotalFootprints.X, (int)m_TotalFootprints.Y);
+            SetNumberOfPrints();
         }
-        m_PrintsLeftToSpawn = m_ActivePrintsToSpawn;
+        Refresh();
         RaiseStarted();
     }
 
+    void Refresh() => m_PrintsLeftToSpawn = m_ActivePrintsToSpawn;
+
+    void StopTracking() => (m_HasBeenTriggered, m_ActiveTracker) = (false, null);
+
+    void SetNumberOfPrints() => m_ActivePrintsToSpawn = Rng.Range((int)m_TotalFootprints.X, (int)m_TotalFootprints.Y);
+
     protected override void OnFrame()
     {
-        if (m_ActiveTracker == null)
+        if (!m_HasBeenTriggered || m_ActiveTracker == null)
             return;
         m_TotalDistance += Vector2.Distance(m_ActiveTracker.Position2D, m_LastTrackedPosition);
         m_LastTrackedPosition = m_ActiveTracker.Position2D;
@@ -44,7 +52,7 @@ public sealed class FootprintTrigger : TriggerBehaviour
         if (m_PrintsLeftToSpawn > 0 && TakePrint() is { } print)
             print.Init((float)m_PrintsLeftToSpawn-- / m_ActivePrintsToSpawn, m_LastTrackedPosition);
         if (m_PrintsLeftToSpawn == 0)
-            m_ActiveTracker = null;
+            StopTracking();
     }
 
     // There are at most enough prints for two of the longest trails.
