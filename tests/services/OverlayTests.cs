@@ -268,6 +268,64 @@ public sealed class OverlayTests
     }
 
     [Fact]
+    public void An_index_run_keeps_each_screens_name_and_files_its_picture_without_blanks()
+    {
+        using var app = Playtest.Open("tests/services/content/review.scene.yaml", pixels: true);
+        var review = app.Find<StoreLocalizationViewController>();
+        review.CaptureOutputType = StoreLocalizationViewController.CaptureOutputTypes.CSVCapture;
+        var renamed = review.View!;
+        renamed.Name = "No Internet";
+
+        review.StartAutomatedCapture(
+            new(Restart: true, DelaySeconds: 0, IncludeAllLanguages: false, CaptureScreenshots: true)
+        );
+        app.WaitUntil(() => review.AutoPlayInfo == "Complete");
+
+        var index = File.ReadAllText(
+            Path.Join(StoreLocalizationViewController.LastOutputFilePath, "CSVViewScreens.csv")
+        );
+        Assert.Equal(2, review.SpawnedViews.Count);
+        var lines = index.Split('\n');
+        Assert.Equal("GUID, Name, Image", lines[0]);
+        Assert.Equal(3, lines.Length);
+        Assert.Contains(",No Internet,<img src=\"_NoInternet.png\" alt=\"_NoInternet.png\" height=\"300\">", lines);
+        foreach (var line in lines.Skip(1))
+        {
+            var image = line.Split('"')[1];
+            Assert.True(File.Exists(Path.Join(StoreLocalizationViewController.LastOutputFilePath, image)), image);
+        }
+    }
+
+    [Fact]
+    public void The_automation_marker_is_a_child_that_comes_and_goes_with_the_setting()
+    {
+        using var app = Playtest.Open("tests/services/content/review.scene.yaml");
+        var review = app.Find<StoreLocalizationViewController>();
+        Assert.False(review.IsCommandLineCapture);
+
+        review.IsCommandLineCapture = true;
+        review.IsCommandLineCapture = true;
+        Assert.Single(review.Transform.Children, child => child.Object.Name == "DoCommandLineAutomation");
+
+        review.IsCommandLineCapture = false;
+        app.Wait(0.1f);
+        Assert.False(review.IsCommandLineCapture);
+    }
+
+    [Theory]
+    [InlineData("/a/b/c/shot.png", "/a/b", "c/shot.png")]
+    [InlineData("/a/b/", "/a/b", "")]
+    [InlineData("/a/x y/shot.png", "/a/b/", "../x y/shot.png")]
+    public void Relative_paths_drop_trailing_separators_and_read_unescaped(
+        string path,
+        string basePath,
+        string relative
+    )
+    {
+        Assert.Equal(relative, DefaultViewCapture.GetRelativePath(path, basePath));
+    }
+
+    [Fact]
     public void A_run_without_pictures_visits_the_shipped_screens_and_still_writes_its_index()
     {
         using var app = Playtest.Open("content/app/services/localization.scene.yaml");

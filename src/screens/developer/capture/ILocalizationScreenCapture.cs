@@ -9,21 +9,30 @@ public interface ILocalizationScreenCapture
     void CompleteCapture();
 
     /// <summary>Pictures the screen as it is now. False, after an error in the log, when nothing was written.</summary>
-    bool CaptureScreenshot(string? suffix, View view, Language language);
+    bool CaptureScreenshot(string? suffix, StoreLocalizationViewController.ViewStruct viewStruct, Language language);
 }
 
 static class Screenshot
 {
-    public static bool SaveAs(params string[] paths)
+    /// <summary>Writes the picture to the first path and copies it to the others.</summary>
+    public static bool SaveAs(string path, params string[] copies)
     {
         var picture = Screen.Capture();
         var png = picture.EncodePng();
         picture.Destroy();
-        foreach (var path in paths)
+        if (File.Exists(path))
+            File.Delete(path);
+        if (!SafeFile.TryWrite(path, png, out var error))
         {
-            if (SafeFile.TryWrite(path, png, out var error))
-                continue;
             Log.Error($"Failed to capture '{path}': {error}", StoreContext.Store);
+            return false;
+        }
+        foreach (var copy in copies)
+        {
+            DefaultViewCapture.CreateSymLink(path, copy);
+            if (SafeFile.TryWrite(copy, png, out error))
+                continue;
+            Log.Error($"Failed to capture '{copy}': {error}", StoreContext.Store);
             return false;
         }
         return true;

@@ -14,6 +14,7 @@ public sealed partial class StoreLocalizationViewController
         float DelaySeconds,
         bool IncludeAllLanguages,
         bool CaptureScreenshots,
+        bool IncludeKeysForStrings = false,
         string? ScreenshotFileSuffix = null
     );
 
@@ -31,7 +32,15 @@ public sealed partial class StoreLocalizationViewController
     public static string? LastOutputFilePath => Preferences.GetString(LastOutputFilePathKey, null);
 
     [Saved]
-    public CaptureOutputTypes CaptureOutputType { get; set; }
+    CaptureOutputTypes m_CaptureOutputType;
+
+    bool m_IncludeAllLanguages;
+
+    public CaptureOutputTypes CaptureOutputType
+    {
+        get => m_CaptureOutputType;
+        set => m_CaptureOutputType = value;
+    }
 
     public float NonCaptureCycleTime { get; set; } = 3;
 
@@ -53,10 +62,11 @@ public sealed partial class StoreLocalizationViewController
         set => m_CurrentAutoPlayConfig.Restart = value;
     }
 
+    /// <summary>The window's choice for the runs it starts.</summary>
     public bool IncludeAllLanguages
     {
-        get => m_CurrentAutoPlayConfig.IncludeAllLanguages;
-        set => m_CurrentAutoPlayConfig.IncludeAllLanguages = value;
+        get => m_IncludeAllLanguages;
+        set => m_IncludeAllLanguages = value;
     }
 
     /// <summary>Visits every screen, unless a run is going on. The callback also follows a run that was stopped.</summary>
@@ -83,14 +93,16 @@ public sealed partial class StoreLocalizationViewController
 
     IEnumerator AutoPlay(AutoPlayConfig config)
     {
+        // A run shows the texts themselves: keys are no language to file pictures under.
+        config.IncludeKeysForStrings = false;
         ILocalizationScreenCapture capture =
-            CaptureOutputType == CaptureOutputTypes.CSVCapture ? new CSVViewCapture() : new DefaultViewCapture();
+            m_CaptureOutputType == CaptureOutputTypes.CSVCapture ? new CSVViewCapture() : new DefaultViewCapture();
         capture.InitializeCapture();
         (m_CurrentAutoPlayConfig, AutoPlayProgress, AutoPlayInfo, m_Screenshots) = (config, 0, "Starting", 0);
         if (config.Restart)
         {
             Index = m_Views.Length - 1;
-            yield return HideView();
+            yield return GoToViewImpl(null, animated: false);
         }
         yield return Wait.Seconds(config.DelaySeconds);
 
@@ -109,12 +121,12 @@ public sealed partial class StoreLocalizationViewController
                 AutoPlayInfo = $"[{language.Identifier}] {View?.GetType().Name ?? "n/a"}";
                 var suffix = DuplicateSuffix() + config.ScreenshotFileSuffix;
                 if (config.CaptureScreenshots && View != null)
-                    yield return CapturePages(capture, View, language, suffix);
+                    yield return CapturePages(capture, new(View), language, suffix);
                 yield return Wait.Seconds(config.DelaySeconds);
             }
         }
         SetLanguage(starting);
-        yield return HideView();
+        yield return GoToViewImpl(null, animated: false);
 
         if (config.CaptureScreenshots)
             Log.Info(
@@ -142,8 +154,14 @@ public sealed partial class StoreLocalizationViewController
         return $"-{position}of{alike.Length}";
     }
 
-    IEnumerator CapturePages(ILocalizationScreenCapture capture, View view, Language language, string suffix)
+    IEnumerator CapturePages(
+        ILocalizationScreenCapture capture,
+        ViewStruct viewStruct,
+        Language language,
+        string suffix
+    )
     {
+        var view = viewStruct.View!;
         var pages = capture is CSVViewCapture ? 1 : view.NumberOfPages;
         for (var page = 0; page < pages; page++)
         {
@@ -154,7 +172,7 @@ public sealed partial class StoreLocalizationViewController
             }
             yield return null;
             yield return Wait.EndOfFrame;
-            if (capture.CaptureScreenshot(pages > 1 ? $"{suffix} (page {page + 1})" : suffix, view, language))
+            if (capture.CaptureScreenshot(pages > 1 ? $"{suffix} (page {page + 1})" : suffix, viewStruct, language))
                 m_Screenshots++;
         }
     }

@@ -8,6 +8,15 @@ public sealed partial class StoreLocalizationViewController : GuiComponent
 {
     public const string IndexKey = "TovikStore.Dev.StoreDevLocalizationViewController.Index";
 
+    /// <summary>A child of this name marks a scene that is run by a script and not by hand.</summary>
+    public const string CommandLineObjectName = "DoCommandLineAutomation";
+
+    /// <summary>The screen on show; a live screen has no GUID.</summary>
+    public record struct ViewStruct(View? View)
+    {
+        public readonly string Guid => "";
+    }
+
     const float ControlHeight = 50;
 
     readonly Dictionary<View, View> m_SpawnedViews = [];
@@ -18,14 +27,37 @@ public sealed partial class StoreLocalizationViewController : GuiComponent
     [Saved]
     public bool m_IsUsingInputKeys = true;
 
+    bool m_IsGuiEnabled = true;
+    ViewStruct m_ViewStruct;
+
     Rect m_WindowRect = new(0, 0, 350, 315);
     int m_CurrentPage;
     int m_CurrentLanguageIndex;
 
     /// <summary>The screen on show.</summary>
-    public View? View { get; private set; }
+    public View? View => m_ViewStruct.View;
 
-    public bool IsGuiEnabled { get; set; } = true;
+    public IReadOnlyDictionary<View, View> SpawnedViews => m_SpawnedViews;
+
+    public bool IsGuiEnabled
+    {
+        get => m_IsGuiEnabled;
+        set => m_IsGuiEnabled = value;
+    }
+
+    public bool IsCommandLineCapture
+    {
+        get => Transform.Find(CommandLineObjectName) != null;
+        set
+        {
+            if (value == IsCommandLineCapture)
+                return;
+            if (value)
+                _ = new SceneObject(CommandLineObjectName, Transform);
+            else
+                Transform.Find(CommandLineObjectName)!.Object.Destroy();
+        }
+    }
 
     public bool IsGuiVisible => IsGuiEnabled && !IsCycling;
 
@@ -56,16 +88,21 @@ public sealed partial class StoreLocalizationViewController : GuiComponent
 
     public IEnumerator GoToPreviousView() => GoToView(Index - 1);
 
+    /// <summary>Turns the screens' own input on or off.</summary>
+    public static void SetEventSystemEnabled(bool enable)
+    {
+        if (CanvasInput.Current is { } input)
+            input.Enabled = enable;
+    }
+
     public override bool OnTouchBegan(Touch touch) =>
         IsGuiVisible && Gui.ToScreen(m_WindowRect, Scale).Contains(touch.Position);
 
     protected override void OnEnable()
     {
         // The screens' own buttons must not react.
-        if (CanvasInput.Current is not { } input)
-            return;
-        input.Enabled = false;
-        UntilDisabled(() => input.Enabled = true);
+        SetEventSystemEnabled(false);
+        UntilDisabled(() => SetEventSystemEnabled(true));
     }
 
     protected override IEnumerator OnStartRoutine()
@@ -112,7 +149,7 @@ public sealed partial class StoreLocalizationViewController : GuiComponent
             "Restart Cycle From First Screen",
             height: ControlHeight
         );
-        IncludeAllLanguages = Gui.Toggle(IncludeAllLanguages, "Include All languages", height: ControlHeight);
+        m_IncludeAllLanguages = Gui.Toggle(m_IncludeAllLanguages, "Include All languages", height: ControlHeight);
         IsCapturingScreens = Gui.Toggle(IsCapturingScreens, "Capture Screenshots", height: ControlHeight);
         using (Gui.Row())
         {
@@ -125,6 +162,7 @@ public sealed partial class StoreLocalizationViewController : GuiComponent
             StartAutomatedCapture(
                 m_CurrentAutoPlayConfig with
                 {
+                    IncludeAllLanguages = m_IncludeAllLanguages,
                     DelaySeconds = IsCapturingScreens ? CaptureDelay : NonCaptureCycleTime,
                 }
             );
@@ -147,16 +185,36 @@ public sealed partial class StoreLocalizationViewController : GuiComponent
         if (m_Views.Length == 0)
             yield break;
         Index = Maths.Repeat(index, m_Views.Length);
-        yield return HideView();
-        if (TryShow(m_Views[Index]))
-            yield return View!.Appear(animated: false);
+        yield return GoToViewImpl(m_Views[Index], animated: false);
     }
 
-    IEnumerator HideView()
+    /// <summary>Hides the screen on show and shows an instance of the template, if one is given.</summary>
+    IEnumerator GoToViewImpl(View? template, bool animated)
+    {
+        yield return MakeViewDisappearImpl(animated);
+        if (template == null || !TryShow(template))
+            yield break;
+        if (View is { Object.Active: false })
+            yield return MakeViewAppearImpl(animated);
+        else
+            yield return View!.Appear(animated);
+    }
+
+    /// <summary>Brings back a hidden screen from its start.</summary>
+    IEnumerator MakeViewAppearImpl(bool animated)
+    {
+        if (View is not { Object.Active: false } hidden)
+            yield break;
+        hidden.Object.Active = true;
+        yield return hidden.Disappear(animated: false);
+        yield return hidden.Appear(animated);
+    }
+
+    IEnumerator MakeViewDisappearImpl(bool animated)
     {
         if (View is not { Object.Active: true } shown)
             yield break;
-        yield return shown.Disappear(animated: false);
+        yield return shown.Disappear(animated);
         shown.Object.Active = false;
     }
 
@@ -166,7 +224,7 @@ public sealed partial class StoreLocalizationViewController : GuiComponent
         {
             if (!m_SpawnedViews.TryGetValue(template, out var view))
                 (m_SpawnedViews[template] = view = template.Clone(Canvas.Transform)).Name = template.Name;
-            (View, m_CurrentPage, view.Object.Active) = (view, 0, true);
+            (m_ViewStruct, m_CurrentPage, view.Object.Active) = (new(view), 0, true);
             view.InitializeDummyValues();
             view.Repaint();
             return true;
