@@ -77,6 +77,9 @@ public sealed class FunFactController : Component
             DataStore.UpdateHasViewedStarterFact(true);
     }
 
+    /// <summary>Moves on to the next sentence without waiting for its time.</summary>
+    public void AdvanceFactData() => m_CurrentFactDataIndex++;
+
     public void ResetFact()
     {
         m_CurrentFactDataIndex = 0;

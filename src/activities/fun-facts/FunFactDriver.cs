@@ -79,6 +79,28 @@ public sealed class FunFactDriver : Component
 
     public void ShowFact() => View.ShowFact();
 
+    /// <summary>Video waits for the player to be prepared; a picture is always ready.</summary>
+    public bool IsReadyToPlay() => !m_WillUseVideo || View.MediaPlayer.IsPrepared;
+
+    public Fact GetFactAtIndex(int index) => Controller.GetFactAtIndex(index);
+
+    public int FactCount => Controller.FactCount;
+
+    /// <summary>A tile that is to start by itself waits for its zone and hides its play button at once.</summary>
+    public void HidePlayButtonForAutoPlay()
+    {
+        if (!IsInMenu)
+            return;
+        AutoPlayer.ForceIsWaitingForAutoPlay();
+        View.MediaPlayer.HidePlayButton(hideImmediately: true);
+    }
+
+    /// <summary>Chooses video on any connection at all, mobile data too.</summary>
+    public void DetermineInternetReachabilitiy() => m_WillUseVideo = NetworkStatus.Route != NetworkRoute.None;
+
+    // A tile's fact never starts by itself, so there is nothing to step.
+    public void UpdateMenuAutoPlayer() { }
+
     public void AdvanceCurrentFactSentence()
     {
         if (!Controller.IsThisTheLastSentence)
@@ -159,12 +181,44 @@ public sealed class FunFactDriver : Component
     }
 }
 
-/// <summary>Tells when the menu tile that it is in has been scrolled well off the screen.</summary>
+/// <summary>Tells when the menu tile that it is in has been scrolled well off the screen, or into its play zone.</summary>
 public sealed class MenuAutoPlayer : Component
 {
     const float OffScreenMin = -0.5f;
     const float OffScreenMax = 1.5f;
 
-    public bool ShouldStopPlaying() =>
-        Camera.Main?.SceneToViewport(Transform.Position).X is <= OffScreenMin or >= OffScreenMax;
+    // The lower and upper horizontal viewport positions of the play zone.
+    [Saved]
+    Vector2 m_AutoPlayMinMax = new(0.25f, 0.75f);
+
+    // Start only on coming into the zone, not for staying in it.
+    [Saved]
+    bool m_AutoPlayOnEnterNotStay = true;
+
+    Camera? m_Camera;
+    bool m_IsWaitingToAutoPlay = true;
+
+    Camera? Camera => m_Camera ??= Camera.Main;
+
+    float ViewportX => Camera?.SceneToViewport(Transform.Position).X ?? 0.5f;
+
+    public bool ShouldStopPlaying() => ViewportX is <= OffScreenMin or >= OffScreenMax;
+
+    /// <summary>True once each time the tile comes into its play zone; without the enter rule, all the while it is there.</summary>
+    public bool ShouldStartPlaying()
+    {
+        var (x, min, max) = (ViewportX, m_AutoPlayMinMax.X, m_AutoPlayMinMax.Y);
+        if (!m_AutoPlayOnEnterNotStay)
+            return x >= min && x <= max;
+        if (x <= min || x >= max)
+            m_IsWaitingToAutoPlay = true;
+        else if (m_IsWaitingToAutoPlay)
+        {
+            m_IsWaitingToAutoPlay = false;
+            return true;
+        }
+        return false;
+    }
+
+    public void ForceIsWaitingForAutoPlay() => m_IsWaitingToAutoPlay = true;
 }

@@ -152,6 +152,52 @@ public sealed class FunFactTests
         Assert.Equal(SentencesOf(facts), HearOut(facts));
     }
 
+    [Fact]
+    public void The_error_button_lets_the_fact_go_on_over_its_picture()
+    {
+        using var app = Open("moon/facts", out var facts);
+        var player = facts.View.MediaPlayer;
+        player.HidePlayButton(hideImmediately: true);
+        player.ShowErrorButton();
+        app.Wait(1);
+
+        app.Tap("Media/Retry");
+
+        Assert.False(facts.IsPaused);
+        Assert.False(player.ErrorButtonTouchArea!.Enabled);
+        Assert.Equal(SentencesOf(facts), HearOut(facts));
+    }
+
+    [Fact]
+    public void A_tile_is_told_to_start_once_each_time_it_comes_into_its_play_zone_and_to_stop_far_off_screen()
+    {
+        using var app = Open("moon", out var facts);
+        var player = facts.Object.GetOrAdd<MenuAutoPlayer>();
+        var answers = new List<(bool Start, bool Stop)>();
+        foreach (var x in new[] { 0.5f, 0.6f, 0.9f, 0.6f, 0.1f, 1.6f, -0.6f, 0.5f })
+        {
+            var at = Camera.Main!.ViewportToScene(new Vector2(x, 0.5f));
+            facts.Transform.Position = new Vector3(at, facts.Transform.Position.Z);
+            answers.Add((player.ShouldStartPlaying(), player.ShouldStopPlaying()));
+        }
+
+        Assert.Equal(
+            [
+                (true, false),
+                (false, false),
+                (false, false),
+                (true, false),
+                (false, false),
+                (false, true),
+                (false, true),
+                (true, false),
+            ],
+            answers
+        );
+        player.ForceIsWaitingForAutoPlay();
+        Assert.True(player.ShouldStartPlaying());
+    }
+
     static Playtest Open(string place, out FunFactDriver facts)
     {
         var app = Playtest.Open(place);

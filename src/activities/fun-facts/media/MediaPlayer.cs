@@ -31,6 +31,10 @@ public sealed class MediaPlayer : Component
     [Saved]
     Button m_PlayButton = null!;
 
+    // Offers the picture in place of a video that would not come.
+    [Saved]
+    Button m_ErrorButton = null!;
+
     [Saved]
     Button m_LoadingButton = null!;
 
@@ -52,6 +56,9 @@ public sealed class MediaPlayer : Component
     float m_AudioVolume = 1;
     bool m_IsInMenu;
     Routine? m_Preparing;
+    TouchArea? m_PlayButtonTouchArea;
+    TouchArea? m_ErrorButtonTouchArea;
+    TouchArea? m_LoadingSpinnerTouchArea;
 
     public event Action? OnMediaReadyToPlay;
     public event Action? OnMediaPlaybackComplete;
@@ -59,6 +66,11 @@ public sealed class MediaPlayer : Component
 
     public StreamingVideoInfo? CurrentVideoInfo => m_CurrentVideoInfo;
     public bool IsPlaying => m_VideoPlayer.IsPlaying;
+    public bool IsPrepared => m_VideoPlayer.IsPrepared;
+
+    public TouchArea? ButtonTouchArea => m_PlayButtonTouchArea ??= m_PlayButton.TouchArea;
+    public TouchArea? ErrorButtonTouchArea => m_ErrorButtonTouchArea ??= m_ErrorButton.TouchArea;
+    public TouchArea? LoadingSpinnerTouchArea => m_LoadingSpinnerTouchArea ??= m_LoadingButton.TouchArea;
 
     /// <summary>Whether the next tap on play must first make the media ready; a replay starts at once.</summary>
     public bool IsFirstPlayRequest { get; set; }
@@ -68,7 +80,11 @@ public sealed class MediaPlayer : Component
     public VideoView VideoView => field ??= RequireInChildren<VideoView>();
 
     // How far a button has popped in over the picture, which the veil darkens to match.
-    float VeilValue => MathF.Max(m_PlayButton.ButtonVisibility, m_LoadingButton.ButtonVisibility);
+    float VeilValue =>
+        MathF.Max(
+            m_PlayButton.ButtonVisibility,
+            MathF.Max(m_ErrorButton.ButtonVisibility, m_LoadingButton.ButtonVisibility)
+        );
 
     public static bool CanStream(StreamingVideoInfo info) =>
         !string.IsNullOrEmpty(info.VideoId)
@@ -79,6 +95,7 @@ public sealed class MediaPlayer : Component
     {
         m_IsInMenu = isInMenu;
         m_VideoPlayer.Target = m_MediaFrameImageRenderer;
+        m_ErrorButton.Hide(immediate: true);
         m_VideoPlayer.ReachedEnd += SendMediaCompleteEvent;
         m_VideoPlayer.Failed += SendVideoPlayerError;
         Object.SetTouchAreaCameras(camera);
@@ -183,6 +200,31 @@ public sealed class MediaPlayer : Component
             m_VideoPlayer.Failed -= SendVideoPlayerError;
         }
         m_PlayButton?.OnTap -= RequestPlay;
+        m_ErrorButton?.OnTap -= ResetFactToImage;
+    }
+
+    /// <summary>Puts up the button that lets the fact go on over its picture.</summary>
+    public void ShowErrorButton()
+    {
+        HideLoadingButton(forceHide: true);
+        m_ErrorButton.OnTap -= ResetFactToImage;
+        m_ErrorButton.OnTap += ResetFactToImage;
+        m_ErrorButton.Show();
+    }
+
+    public void ResetFactToImage()
+    {
+        m_ErrorButton.OnTap -= ResetFactToImage;
+        m_ErrorButton.Hide();
+        MediaIsReadyToPlay();
+    }
+
+    public void SendReadyToPlayEvent() => OnMediaReadyToPlay?.Invoke();
+
+    public void LoadingIsComplete()
+    {
+        HideLoadingButton(forceHide: false);
+        MediaIsReadyToPlay();
     }
 
     void ShowLoadingButton() => m_LoadingButton.Show();
