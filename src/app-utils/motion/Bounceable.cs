@@ -28,17 +28,19 @@ public sealed class Bounceable : Component
     float m_YLocalStartScale;
     bool m_ShouldStop;
 
-    public bool IsBouncing { get; private set; }
+    bool m_IsInitalized;
+
+    public bool IsBouncing => m_IsInitalized;
 
     public void Init() =>
-        (IsBouncing, m_LocalStartPos, m_YLocalStartScale) = (true, Transform.LocalPosition, Transform.LocalScale.Y);
+        (m_IsInitalized, m_LocalStartPos, m_YLocalStartScale) = (true, Transform.LocalPosition, Transform.LocalScale.Y);
 
     /// <summary>Stops at the end of the hop that is under way.</summary>
-    public void Stop() => m_ShouldStop = IsBouncing;
+    public void Stop() => m_ShouldStop = m_IsInitalized;
 
     public void UpdateBounce()
     {
-        if (!IsBouncing)
+        if (!m_IsInitalized)
             return;
         m_Timer += Clock.Delta;
         var progress = Maths.Clamp01(m_Timer / m_BounceTime);
@@ -63,9 +65,9 @@ public sealed class Bounceable : Component
 
     public void Cleanup()
     {
-        if (IsBouncing)
+        if (m_IsInitalized)
             (Transform.LocalScale, Transform.LocalPosition) = (new(m_YLocalStartScale), m_LocalStartPos);
         m_Timer = 0;
-        IsBouncing = m_ShouldStop = false;
+        m_IsInitalized = m_ShouldStop = false;
     }
 }

@@ -9,13 +9,15 @@ public sealed class CollisionMessenger : Component, IContactListener, ITriggerLi
     [Saved]
     SceneObject? m_CollisionTarget;
 
+    ICollision? m_MessageTarget;
+
     ICollision? MessageTarget
     {
         get
         {
-            if ((field ??= m_CollisionTarget?.Get<ICollision>()) is null)
+            if ((m_MessageTarget ??= m_CollisionTarget?.Get<ICollision>()) is null)
                 Log.Warning($"No Assigned Message target for CollisionMessenger script on gameobject named: {Name}");
-            return field;
+            return m_MessageTarget;
         }
     }
 

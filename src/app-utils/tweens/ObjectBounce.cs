@@ -6,7 +6,7 @@ namespace Brumel.Utils;
 public sealed class ObjectBounce : Component
 {
     // The share of a grab or a squish that is spent going in.
-    const float BounceTimeDivision = 0.12f;
+    const float m_BounceTimeDivision = 0.12f;
     const float GrabbedScale = 0.75f;
 
     static readonly Vector3 Tiny = new(0.01f);
@@ -81,12 +81,12 @@ public sealed class ObjectBounce : Component
     {
         var time = bounceTime ?? BounceTime;
         yield return Tween.Over(
-            time * BounceTimeDivision,
+            time * m_BounceTimeDivision,
             t => show(GetEaseVector(EaseType.CircOut, rest, rest * percent, t))
         );
         turned?.Invoke();
         yield return Tween.Over(
-            time * (1 - BounceTimeDivision),
+            time * (1 - m_BounceTimeDivision),
             t => show(GetEaseVector(EaseType.ElasticOut, rest * percent, rest, t))
         );
     }

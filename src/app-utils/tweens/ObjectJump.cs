@@ -23,7 +23,7 @@ public sealed class ObjectJump : Component
     Curve m_JumpCurve = new();
 
     Routine? m_ActiveCoroutine;
-    (Transform? Target, Vector2 StartPosition) m_LastJump;
+    StoredJumpInfo m_LastJump;
     float m_CurveTimer;
     float m_SpeedJumpMod = 1;
     float m_JumpRotation;
@@ -54,7 +54,7 @@ public sealed class ObjectJump : Component
     {
         if (IsMoving)
             return;
-        m_LastJump = (target.Transform, target.Transform.LocalPosition2D);
+        m_LastJump = new(target.Transform, target.Transform.LocalPosition2D);
         m_SpeedJumpMod = Maths.Clamp(MathF.Abs(speedMod), 0.5f, 1);
         m_JumpRotation = FullTilt * (isMovingRight ? m_SpeedJumpMod : -m_SpeedJumpMod);
         m_CurveTimer = 0;
@@ -78,7 +78,7 @@ public sealed class ObjectJump : Component
     IEnumerator Hop(SceneObject target)
     {
         var ground = target.Transform.LocalPosition2D;
-        m_LastJump = (target.Transform, ground);
+        m_LastJump = new(target.Transform, ground);
         var landed = Wait.While(() => Mover.IsMoving);
         var height = m_JumpHeight;
         for (var bounce = 0; bounce <= m_NumberOfBounces; bounce++, height /= 2)
@@ -92,4 +92,6 @@ public sealed class ObjectJump : Component
         m_ActiveCoroutine = null;
         MovementComplete?.Invoke();
     }
+
+    readonly record struct StoredJumpInfo(Transform? Target, Vector2 StartPosition);
 }

@@ -18,7 +18,7 @@ public sealed class ObjectScaler : Component
     float m_TargetScale = 1;
 
     Routine? m_ActiveCoroutine;
-    SceneObject? m_LastTarget;
+    StoredScalerInfo m_LastScale;
     float m_LastProgressMark;
 
     public bool IsScaling => m_ActiveCoroutine is { IsDone: false };
@@ -31,11 +31,11 @@ public sealed class ObjectScaler : Component
         Action? callback = null
     )
     {
-        if (m_LastTarget == target)
+        if (m_LastScale.Target == target)
             StopCurrentMovement();
         if (!Object.IsActiveInScene)
             return;
-        m_LastTarget = target;
+        m_LastScale = new(target, endScale.XY);
         if (StartRoutine(Scale(target.Transform, endScale.XY, time, easeType, callback)) is { IsDone: false } running)
             m_ActiveCoroutine = running;
     }
@@ -61,4 +61,6 @@ public sealed class ObjectScaler : Component
         target.LocalScale = end.WithZ(from.Z);
         callback?.Invoke();
     }
+
+    readonly record struct StoredScalerInfo(SceneObject? Target, Vector2 Scale);
 }
