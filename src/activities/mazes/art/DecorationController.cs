@@ -134,7 +134,7 @@ public sealed class DecorationController : TriggerGroup
             return;
         if (IsActive)
         {
-            m_StoredTriggerReset ??= new(target, trigger);
+            m_StoredTriggerReset ??= new(target, trigger, IsResetAction: true);
             return;
         }
         (m_LastActionWasReset, m_StoredTriggerReset) = (true, null);
@@ -144,9 +144,13 @@ public sealed class DecorationController : TriggerGroup
 
     protected override void OnFrame()
     {
-        if (m_StoredTriggerReset is var (target, trigger))
+        if (m_StoredTriggerReset is not var (target, trigger, isReset))
+            return;
+        if (isReset)
             ResetTrigger(target, trigger);
+        else
+            Trigger(target, trigger);
     }
 
-    readonly record struct StoredTriggerAction(IProximityTarget Target, ProximityTrigger Trigger);
+    readonly record struct StoredTriggerAction(IProximityTarget Target, ProximityTrigger Trigger, bool IsResetAction);
 }
