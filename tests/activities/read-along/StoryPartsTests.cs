@@ -31,6 +31,16 @@ public sealed class StoryPartsTests
     }
 
     [Theory]
+    [InlineData(3, 3, 0)]
+    [InlineData(-1, 3, 2)]
+    [InlineData(-4, 3, 2)]
+    [InlineData(5, 3, 2)]
+    [InlineData(-3, 3, 0)]
+    [InlineData(1, 2, 1)]
+    public void A_signal_index_past_either_end_wraps_onto_the_choices(int signal, int count, int choice) =>
+        Assert.Equal(choice, SentenceView.Binding.SignalIndexToModifierIndex(signal, count));
+
+    [Theory]
     [InlineData(0f, 1f, 0f)]
     [InlineData(0.5f, -1f, -0.5f)]
     [InlineData(1f, -3f, -1f)]

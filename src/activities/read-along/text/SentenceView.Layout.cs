@@ -125,7 +125,7 @@ public sealed partial class SentenceView
         word.TextViewPool = TextViewPool;
         word.TouchArea.Camera = Camera;
         word.TouchArea.Priority = options.TouchAreaPriority;
-        word.SetupView(fragment, layout.BoxOf(fragment.TextOffset, fragment.TextOffset + fragment.TextLength));
+        word.SetupView(fragment, GetFragmentBounds(fragment, layout));
         return word;
     }
 
@@ -138,7 +138,7 @@ public sealed partial class SentenceView
         frame.SignalContext = this;
         frame.TextViewPool = TextViewPool;
         frame.TouchArea.Camera = Camera;
-        frame.Place(options, layout.BoxOf(region.TextOffset, region.TextOffset + region.TextLength));
+        frame.Place(options, GetRegionBounds(region, layout));
         frame.SetupView(
             region,
             GetMatchingRegionInOtherVariant(story, set, -1),
@@ -158,19 +158,33 @@ public sealed partial class SentenceView
     {
         for (int fragment = 0, region = 0; fragment < variant.FragmentCount; )
         {
-            var offset = variant.GetFragment(fragment).TextOffset;
             ILineElement? element;
+            int line;
             if (region < variant.RegionCount && variant.GetRegion(region).FragmentOffset == fragment)
             {
-                element = m_RegionViews[region];
+                (element, line) = (m_RegionViews[region], GetLineNumber(variant.GetRegion(region), layout));
                 fragment += variant.GetRegion(region++).FragmentLength;
             }
             else
-                element = m_FragmentViews[fragment++];
+            {
+                (element, line) = (m_FragmentViews[fragment], GetLineNumber(variant.GetFragment(fragment), layout));
+                fragment++;
+            }
             if (element != null)
-                AddLineElement(layout.Characters[offset].Line, element);
+                AddLineElement(line, element);
         }
     }
+
+    static Rect GetFragmentBounds(Fragment fragment, TextLayout layout) =>
+        layout.BoxOf(fragment.TextOffset, fragment.TextOffset + fragment.TextLength);
+
+    static Rect GetRegionBounds(Region region, TextLayout layout) =>
+        layout.BoxOf(region.TextOffset, region.TextOffset + region.TextLength);
+
+    static int GetLineNumber(Fragment fragment, TextLayout layout) => layout.Characters[fragment.TextOffset].Line;
+
+    // A region starts where its first word does.
+    static int GetLineNumber(Region region, TextLayout layout) => layout.Characters[region.TextOffset].Line;
 
     void AddLineElement(int line, ILineElement lineElement)
     {

@@ -11,9 +11,17 @@ public sealed partial class SentenceView : Component, ISignalView, IContentCheck
     {
         public readonly void UpdateStory(Story? story)
         {
-            if (Signal != null && ModifierSet?.GetWrappedModifier(Signal.Index) is { } modifier)
+            if (
+                Signal != null
+                && ModifierSet?.GetModifier(SignalIndexToModifierIndex(Signal.Index, ModifierSet.ModifierCount))
+                    is { } modifier
+            )
                 story?.SetModifier(ModifierSet, modifier);
         }
+
+        /// <summary>Wraps a signal's index, which may run past either end, onto the choices of a set.</summary>
+        public static int SignalIndexToModifierIndex(int signalIndex, int modifierCount) =>
+            modifierCount <= 0 ? -1 : (signalIndex % modifierCount + modifierCount) % modifierCount;
     }
 
     const float BounceSeconds = 0.125f;
@@ -148,7 +156,7 @@ public sealed partial class SentenceView : Component, ISignalView, IContentCheck
         var (bounce, highlight) = (default(FragmentView), default(FragmentView));
         foreach (var word in m_FragmentViews)
         {
-            if (word == null || !IsAudioHighlight(word, time))
+            if (word == null || !(IsAudioHighlight(word, time) || IsTapHighlight(word)))
                 continue;
             highlight = word;
             if (IsAudioBounce(word, time))
@@ -171,6 +179,9 @@ public sealed partial class SentenceView : Component, ISignalView, IContentCheck
     // The lit word is the last one whose speech has begun; without narration there is no time, and none is lit.
     static bool IsAudioHighlight(FragmentView word, float? time) =>
         word.Fragment.IsSpoken && time >= word.Fragment.AudioOffset;
+
+    // A tapped word bounces and speaks, but is not lit.
+    static bool IsTapHighlight(FragmentView word) => false;
 
     static bool IsAudioBounce(FragmentView word, float? time) =>
         IsAudioHighlight(word, time) && CanBounce(word.Fragment) && time < word.Fragment.AudioOffset + BounceSeconds;
