@@ -70,7 +70,7 @@ public sealed class MazePathArtController : Component
         if (artSpacing <= 0)
             return [];
         var config = maze.MazeConfiguration;
-        var inner = edge.Other(isStart ? config.StartNode : config.EndNode).Position2D;
+        var inner = GetOtherNodeInEdge(edge, maze, isStart).Position2D;
         var outwards = isStart ? -config.Direction.Offset : config.EndDirection.Offset;
         var room = MathF.Max(
             Vector2.Dot(maze.ScreenMin - inner, outwards),
@@ -82,6 +82,10 @@ public sealed class MazePathArtController : Component
             return [];
         return [.. Enumerable.Range(1, Math.Max(0, (int)(room / artSpacing))).Select(i => inner + i * step)];
     }
+
+    /// <summary>The end of an entrance or exit edge that lies inside the maze.</summary>
+    static Transform GetOtherNodeInEdge(GraphEdge edge, BezierMaze maze, bool isStart) =>
+        edge.Other(isStart ? maze.MazeConfiguration.StartNode : maze.MazeConfiguration.EndNode);
 
     MazePathArt? GetPrefabForIntersection(MazeIntersection intersection) =>
         m_PathArt.Find(art => art.IntersectionType == intersection)?.GetRandomArt();
