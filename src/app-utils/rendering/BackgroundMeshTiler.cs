@@ -8,7 +8,9 @@ public sealed class BackgroundMeshTiler : Component, IContentCheck
     [Saved]
     List<MeshRenderer> m_TilePieces = [];
 
-    RandomObjectList<MeshRenderer> RandomTilePieces => field ??= new(m_TilePieces);
+    RandomObjectList<MeshRenderer>? m_RandomTilePieces;
+
+    RandomObjectList<MeshRenderer> RandomTilePieces => m_RandomTilePieces ??= new(m_TilePieces);
 
     public MeshRenderer? SpawnTile(Vector2 tilePosition) =>
         RandomTilePieces.MasterList.Count == 0
@@ -20,11 +22,17 @@ public sealed class BackgroundMeshTiler : Component, IContentCheck
         var tile = template.Clone(Transform);
         tile.Active = true;
         tile.Transform.Position = tilePosition.WithZ(Transform.Position.Z);
-        var (mesh, camera) = (tile.RequireInChildren<MeshRenderer>(), Camera.Main!);
+        ScaleMeshToScreenSize(tile.RequireInChildren<MeshRenderer>());
+        return tile;
+    }
+
+    // Stretches the tile's unscaled mesh over exactly what the camera sees.
+    static void ScaleMeshToScreenSize(MeshRenderer mesh)
+    {
+        var camera = Camera.Main!;
         mesh.Transform.LocalScale = (
             2 * camera.OrthographicSize * new Vector2(camera.Aspect, 1) / mesh.Mesh!.Bounds.Size.XY
         ).XYZ;
-        return tile;
     }
 
     /// <summary>Covers at least <paramref name="tileWidthNeeded"/> screen pixels to the right of the start.</summary>
