@@ -43,6 +43,9 @@ public sealed class FunFactDataStore : Component
     /// <summary>Writes what was saved to disk.</summary>
     public void SaveAllActivityData() => PlayerDataStore.Save();
 
+    // Every read goes to the store as it is asked, so there is nothing to load beforehand.
+    public void LoadAllSavedActivityData() { }
+
     void Flush(string message)
     {
         Log.Info(message);

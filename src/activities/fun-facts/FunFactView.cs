@@ -36,12 +36,14 @@ public sealed class FunFactView : Component
     float m_PhotoEffectTime;
     Fact? m_PreviousFact;
     Routine? m_Telling;
+    MediaPlayer? m_MediaPlayer;
 
     public event Action? PlayWillStart;
 
     public bool IsUsingVideo => m_Driver != null && m_Driver.IsUsingVideo;
+
     public bool IsFactActive => m_Telling is { IsDone: false };
-    public MediaPlayer MediaPlayer => field ??= RequireInChildren<MediaPlayer>();
+    public MediaPlayer MediaPlayer => m_MediaPlayer ??= RequireInChildren<MediaPlayer>();
     public PopupTextBubble Popup => field ??= RequireInChildren<PopupTextBubble>();
 
     ObjectMover Mover => field ??= RequireInChildren<ObjectMover>();
