@@ -18,7 +18,9 @@ public sealed class RigidbodyDraggable2D : TouchHolder
     public bool CanBeGrabbed { get; set; }
     public bool IsBeingDragged => m_ActiveTouch is not null;
 
-    Body2D Rigidbody => field ??= RequireInChildren<Body2D>();
+    Body2D? m_Rigidbody;
+
+    Body2D Rigidbody => m_Rigidbody ??= RequireInChildren<Body2D>();
 
     public void Init() => Get<TouchArea>()?.Camera ??= Camera.Main;
 

@@ -20,7 +20,9 @@ public sealed class BendyMeshTrigger : TriggerBehaviour
 
     public bool IsMirrored { get; set; }
 
-    BendyMesh Bendy => field ??= RequireInChildren<BendyMesh>();
+    BendyMesh? m_Bendy;
+
+    BendyMesh Bendy => m_Bendy ??= RequireInChildren<BendyMesh>();
 
     public override void Trigger(IProximityTarget target, ProximityTrigger trigger)
     {
