@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Brumel.App.Project;
 using Brumel.App.TopicDownloader;
 using Brumel.Scenes;
@@ -112,6 +113,22 @@ public sealed class DownloadTests : IDisposable
 
         Assert.NotNull(AssetBundleReference.FindReference("moon-resources")?.assetBundle);
         Assert.Single(m_Web.CallsTo("/packages/moon-resources"));
+    }
+
+    [Fact]
+    public void A_package_query_is_answered_from_the_cache_once()
+    {
+        using var app = Playtest.Open("shelf");
+        Sports.RequestDownload("Test");
+        app.WaitUntil(() => Sports.State == TopicDownloadState.Complete);
+        var asker = ProjectAssetBundleManager.Instance;
+
+        using var present = new ResourceQueryYieldInstruction(asker, Sports.TopicInfo!.AllAssetBundleNames);
+        using var absent = new ResourceQueryYieldInstruction(asker, Moon.TopicInfo!.AllAssetBundleNames);
+        ResourceQueryYieldInstruction.ResourceQueryCallback(RuntimeHelpers.GetHashCode(absent), true);
+
+        Assert.Equal((true, true), (present.IsDone, present.IsResourceAvailable));
+        Assert.Equal((true, false), (absent.IsDone, absent.IsResourceAvailable));
     }
 
     static TopicDownloadItem ItemOf(string topicId) =>

@@ -6,33 +6,67 @@ namespace Brumel.App.TopicDownloader;
 /// <summary>A refresh, download or removal of one topic. Wait for it, read its result, dispose it.</summary>
 public abstract class AbstractDownloaderYieldInstruction : PolledOperation, IDisposable
 {
+    readonly List<DownloadAssetBundleReference> m_AssetBundles = [];
+    TopicDownloadState m_DownloadState;
+    TopicDownloadError m_DownloadError;
+    string m_DownloadErrorMessage = "";
+    string m_DownloadErrorAdaptorType = "";
+    bool m_IsDone;
+    bool m_IsDisposed;
+    bool m_IsRemovable;
     Routine? m_Routine;
 
     /// <summary>Retained until the operation is disposed.</summary>
-    public List<DownloadAssetBundleReference> AssetBundles { get; } = [];
+    public List<DownloadAssetBundleReference> AssetBundles => m_AssetBundles;
     public ProgressReport ProgressReport { get; set; } = new();
-    public TopicDownloadState DownloadState { get; protected set; }
-    public TopicDownloadError DownloadError { get; protected set; }
-    public string DownloadErrorMessage { get; protected set; } = "";
-    public string DownloadErrorAdaptorType { get; protected set; } = "";
-    public bool IsRemovable { get; protected set; }
-    public bool IsDone { get; private set; }
+
+    public TopicDownloadState DownloadState
+    {
+        get => m_DownloadState;
+        protected set => m_DownloadState = value;
+    }
+
+    public TopicDownloadError DownloadError
+    {
+        get => m_DownloadError;
+        protected set => m_DownloadError = value;
+    }
+
+    public string DownloadErrorMessage
+    {
+        get => m_DownloadErrorMessage;
+        protected set => m_DownloadErrorMessage = value;
+    }
+
+    public string DownloadErrorAdaptorType
+    {
+        get => m_DownloadErrorAdaptorType;
+        protected set => m_DownloadErrorAdaptorType = value;
+    }
+
+    public bool IsRemovable
+    {
+        get => m_IsRemovable;
+        protected set => m_IsRemovable = value;
+    }
+
+    public bool IsDone => m_IsDone;
 
     /// <summary>Tells whoever waits that the request was withdrawn.</summary>
-    public bool IsDisposed { get; private set; }
+    public bool IsDisposed => m_IsDisposed;
     public override bool keepWaiting => !IsDone;
 
     public virtual void Dispose()
     {
-        if (!IsDone)
+        if (!m_IsDone)
         {
-            (DownloadState, DownloadError) = (TopicDownloadState.Unknown, TopicDownloadError.None);
+            (m_DownloadState, m_DownloadError) = (TopicDownloadState.Unknown, TopicDownloadError.None);
             m_Routine?.Stop();
             Complete();
         }
-        AssetBundles.ForEach(reference => reference.Release());
-        AssetBundles.Clear();
-        IsDisposed = true;
+        m_AssetBundles.ForEach(reference => reference.Release());
+        m_AssetBundles.Clear();
+        m_IsDisposed = true;
     }
 
     protected void Start(Component? component, IEnumerator work)
@@ -49,7 +83,7 @@ public abstract class AbstractDownloaderYieldInstruction : PolledOperation, IDis
     protected virtual void Complete()
     {
         ProgressReport.Reset();
-        IsDone = true;
+        m_IsDone = true;
     }
 
     IEnumerator Run(IEnumerator work)

@@ -57,7 +57,7 @@ public abstract partial class AbstractTopicDownloader
     {
         foreach (var name in AssetBundleUtils.GetAssetBundleNamesToLoad(item.TopicInfo!))
         {
-            if (!item.AssetBundles.Exists(held => held.assetBundleName == name))
+            if (!item.AssetBundles.Any(held => held.assetBundleName == name))
                 item.Hold(DownloadAssetBundleReference.FindOrCreateReference(name));
         }
     }

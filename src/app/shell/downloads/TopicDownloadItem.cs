@@ -3,6 +3,7 @@ namespace Brumel.App.TopicDownloader;
 /// <summary>One topic's content on this device: the menus ask for downloads through it and hear of every change.</summary>
 public sealed class TopicDownloadItem(AbstractTopicDownloader? topicDownloader, TopicInfo? topicInfo) : IDisposable
 {
+    readonly List<DownloadAssetBundleReference> m_AssetBundles = [];
     bool m_IsRefreshed;
 
     public event Action<TopicDownloadItem>? OnRefreshStateChange;
@@ -38,9 +39,11 @@ public sealed class TopicDownloadItem(AbstractTopicDownloader? topicDownloader, 
     }
 
     /// <summary>Held while the topic is on the device.</summary>
-    public List<DownloadAssetBundleReference> AssetBundles { get; } = [];
+    public IReadOnlyList<DownloadAssetBundleReference> AssetBundles => m_AssetBundles;
     public float DownloadProgress =>
         DownloadYieldInstruction?.ProgressReport.TotalProgress ?? (State == TopicDownloadState.Complete ? 1 : 0);
+
+    string TopicName => TopicInfo?.SubmoduleName ?? "Unknown";
 
     public void RequestDownload(string? downloadContext)
     {
@@ -77,28 +80,34 @@ public sealed class TopicDownloadItem(AbstractTopicDownloader? topicDownloader, 
     {
         if ((state, error) == (State, Error))
             return;
+        Log.Info($"TopicDownloader->State changed for {TopicName} : State = {state}, Error = {error}");
         (State, Error) = (state, error);
-        Notify("State changed", OnDownloadStateChange);
+        OnDownloadStateChange?.Invoke(this);
     }
 
     internal void NotifyRefreshStateChange()
     {
         m_IsRefreshed = true;
-        Notify("State Refreshed", OnRefreshStateChange);
+        Log.Info($"TopicDownloader->State Refreshed for {TopicName} : State = {State}, Error = {Error}");
+        OnRefreshStateChange?.Invoke(this);
     }
 
-    internal void NotifyRemovalStateChange() => Notify("State changed during removal", OnRemovalStateChange);
+    internal void NotifyRemovalStateChange()
+    {
+        Log.Info($"TopicDownloader->State changed during removal for {TopicName} : State = {State}, Error = {Error}");
+        OnRemovalStateChange?.Invoke(this);
+    }
 
     internal void Hold(DownloadAssetBundleReference reference)
     {
         reference.Retain();
-        AssetBundles.Add(reference);
+        m_AssetBundles.Add(reference);
     }
 
     internal void ReleaseAssetBundles()
     {
-        AssetBundles.ForEach(reference => reference.Release());
-        AssetBundles.Clear();
+        m_AssetBundles.ForEach(reference => reference.Release());
+        m_AssetBundles.Clear();
     }
 
     static AbstractDownloaderYieldInstruction? Replace(
@@ -108,13 +117,5 @@ public sealed class TopicDownloadItem(AbstractTopicDownloader? topicDownloader, 
     {
         old?.Dispose();
         return next;
-    }
-
-    void Notify(string change, Action<TopicDownloadItem>? listeners)
-    {
-        Log.Info(
-            $"TopicDownloader->{change} for {TopicInfo?.SubmoduleName ?? "Unknown"} : State = {State}, Error = {Error}"
-        );
-        listeners?.Invoke(this);
     }
 }

@@ -37,9 +37,13 @@ public static class RefreshAllContent
     static void OnRefreshAllContent()
     {
         if (ProjectInfo.Instance is { IsStandalone: false } && TopicDownloader.Instance is { } downloader)
-            downloader.After(
-                Delay,
-                () => downloader.RequestRefresh(downloader.GetTopicDownloadItems(CreateDownloadableTopicInfoArray()))
-            );
+            downloader.StartRoutine(RefreshAllContentAfterDelay(Delay));
+    }
+
+    static IEnumerator RefreshAllContentAfterDelay(float delay)
+    {
+        yield return Wait.Seconds(delay);
+        if (TopicDownloader.Instance is { } downloader && CreateDownloadableTopicInfoArray() is { Length: > 0 } topics)
+            downloader.RequestRefresh(downloader.GetTopicDownloadItems(topics));
     }
 }

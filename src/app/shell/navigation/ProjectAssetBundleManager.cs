@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Brumel.Utils;
 using TovikCore;
 using TovikCore.AssetBundles;
@@ -20,20 +21,28 @@ public sealed class ProjectAssetBundleManager : Component
         yield return StartRoutine(LoadProjectAssetBundlesAsync());
     }
 
+    static IEnumerable<string> GetAllProjectAssetBundleNamesToLoad(ProjectInfo project) =>
+        project.ProjectAssetBundleNames.Union(GetLocalizedAssetBundleNamesToLoad(project, Locale.Current));
+
+    static List<string> GetLocalizedAssetBundleNamesToLoad(ProjectInfo project, Locale locale) =>
+        AssetBundleUtils.GetAssetBundleNamesToLoad(project.LocalizedProjectAssetBundleNames, locale);
+
     IEnumerator LoadProjectAssetBundlesAsync()
     {
-        m_LoadedProjectAssetBundles.ForEach(reference => reference.Release());
-        m_LoadedProjectAssetBundles.Clear();
+        ReleaseProjectAssetBundles();
         if (ProjectInfo.Instance is not { } project)
             yield break;
-        var localized = AssetBundleUtils.GetAssetBundleNamesToLoad(
-            project.LocalizedProjectAssetBundleNames,
-            Locale.Current
-        );
-        foreach (var name in project.ProjectAssetBundleNames.Union(localized))
+        foreach (var name in GetAllProjectAssetBundleNamesToLoad(project))
         {
-            if (AssetBundleUtils.IsDownloadable(name) && !CanBeHad(name))
-                yield break;
+            if (AssetBundleUtils.IsDownloadable(name))
+            {
+                using var query = new ResourceQueryYieldInstruction(this, [name]);
+                Log.Info("Bootstrap-> Querying For Project Resource Availability.", DebugContext.BrumelApp);
+                while (query.keepWaiting)
+                    yield return null;
+                if (!query.IsResourceAvailable && !IsInternetReachable())
+                    yield break;
+            }
             Log.Info($"Bootstrap-> Finding or creating reference to asset bundle: {name}", DebugContext.Brumel);
             var reference = AssetBundleReference.FindOrCreateReference(name);
             reference.Retain();
@@ -54,12 +63,14 @@ public sealed class ProjectAssetBundleManager : Component
         }
     }
 
-    bool CanBeHad(string name)
+    void ReleaseProjectAssetBundles()
     {
-        using var query = new ResourceQueryYieldInstruction(this, [name]);
-        Log.Info("Bootstrap-> Querying For Project Resource Availability.", DebugContext.BrumelApp);
-        if (query.IsResourceAvailable)
-            return true;
+        m_LoadedProjectAssetBundles.ForEach(reference => reference.Release());
+        m_LoadedProjectAssetBundles.Clear();
+    }
+
+    bool IsInternetReachable()
+    {
         using var reachability = new InternetReachabilityYieldInstruction(this);
         if (!reachability.IsInternetReachable)
             Log.Error($"Failed to conect to internet to get project AssetBundle: \n{reachability.Error}");
@@ -69,27 +80,70 @@ public sealed class ProjectAssetBundleManager : Component
 
 /// <summary>The reachability test that respects the parents' choice about Wi-Fi.</summary>
 public sealed class InternetReachabilityYieldInstruction(Component? runner)
-    : TovikCore.Networking.InternetReachabilityYieldInstruction(
-        runner,
-        () => ProjectNavigator.Instance?.DownloadViaWiFiOnly ?? true
-    );
+    : TovikCore.Networking.InternetReachabilityYieldInstruction(runner, DownloadViaWifiOnlyCallback)
+{
+    static bool DownloadViaWifiOnlyCallback() => ProjectNavigator.Instance?.DownloadViaWiFiOnly ?? true;
+}
 
-/// <summary>Tells whether packages are on the device. No store is there to ask, so the cache answers, at once.</summary>
+/// <summary>
+/// Asks whether packages are on the device. A query waits in the table until the platform answers it by its identifier;
+/// no store keeps packages on this platform, so the package cache answers, as soon as the query is made.
+/// </summary>
 public sealed class ResourceQueryYieldInstruction : PolledOperation, IDisposable
 {
-    const string Tag = "ResourceQueryYieldInstruction->";
+    static readonly Dictionary<int, ResourceQueryYieldInstruction> m_ResourceQueryContainer = [];
+
+    bool m_IsDone;
+    bool m_IsResourceAvailable;
+    Component? m_Component;
 
     public ResourceQueryYieldInstruction(Component? component, IEnumerable<string> resourceTags)
     {
         if (component == null)
-            Log.Error($"{Tag} The component reference passed is null", DebugContext.BrumelApp);
-        else
-            IsResourceAvailable = resourceTags.All(AssetBundleCache.IsAssetBundleCached);
+        {
+            m_IsDone = true;
+            Log.Error("ResourceQueryYieldInstruction-> The component reference passed is null", DebugContext.BrumelApp);
+            return;
+        }
+        m_Component = component;
+        m_ResourceQueryContainer.TryAdd(QueryId, this);
+        AskPackageCache(QueryId, resourceTags);
     }
 
-    public bool IsResourceAvailable { get; }
-    public bool IsDone => isDone;
-    public override bool keepWaiting => false;
+    public bool IsDone => m_IsDone;
+    public bool IsResourceAvailable => m_IsResourceAvailable;
+    public override bool keepWaiting => !m_IsDone;
 
-    public void Dispose() => Log.Info($"{Tag} Dispose", DebugContext.BrumelApp);
+    int QueryId => RuntimeHelpers.GetHashCode(this);
+
+    /// <summary>The platform's answer to a pending query. A second answer, or one for no query, changes nothing.</summary>
+    public static void ResourceQueryCallback(int queryId, bool available)
+    {
+        if (m_ResourceQueryContainer.Remove(queryId, out var query))
+            query.OnResourceQueryComplete(available);
+    }
+
+    public void OnResourceQueryComplete(bool available)
+    {
+        (m_IsDone, m_IsResourceAvailable) = (true, available);
+        m_Component = null;
+    }
+
+    /// <summary>A query given up before its answer stays unavailable.</summary>
+    public void Dispose()
+    {
+        Log.Info("ResourceQueryYieldInstruction-> Dispose", DebugContext.BrumelApp);
+        m_ResourceQueryContainer.Remove(QueryId);
+        if (m_Component != null)
+            Complete();
+    }
+
+    static void AskPackageCache(int queryId, IEnumerable<string> resourceTags) =>
+        ResourceQueryCallback(queryId, resourceTags.All(AssetBundleCache.IsAssetBundleCached));
+
+    void Complete()
+    {
+        m_Component = null;
+        m_IsDone = true;
+    }
 }

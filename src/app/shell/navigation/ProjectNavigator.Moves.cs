@@ -87,7 +87,7 @@ public sealed partial class ProjectNavigator
         }
     }
 
-    IEnumerator MoveToProject(ProjectNavigatorTransitionSet transitions)
+    IEnumerator NavigateToProjectImpl(ProjectNavigatorTransitionSet transitions)
     {
         var topic = ActiveTopicInfo;
         Announce(WillNavigateToProject, topic);
@@ -115,7 +115,7 @@ public sealed partial class ProjectNavigator
         Announce(DidNavigateToProject, topic);
     }
 
-    IEnumerator MoveToActivity(IActivityInfo activity, ProjectNavigatorTransitionSet transitions)
+    IEnumerator NavigateToActivityImpl(IActivityInfo activity, ProjectNavigatorTransitionSet transitions)
     {
         Announce(WillNavigateToActivity, activity);
         yield return ChangeScene(
@@ -125,7 +125,7 @@ public sealed partial class ProjectNavigator
             Project.NavigateToActivityTransition
         );
         yield return DeactivateActivity();
-        ActiveActivity = activity;
+        m_ActiveActivity = activity;
         ApplySettings(activity);
         yield return Load(activity.MainScene);
         if (!RequireLoaded(activity.MainScene, transitions))
@@ -140,7 +140,7 @@ public sealed partial class ProjectNavigator
         Announce(DidNavigateToActivity, activity);
     }
 
-    IEnumerator MoveToError(string errorType, string adaptorType, string message)
+    IEnumerator NavigateToErrorImpl(string errorType, string adaptorType, string message)
     {
         Raise(
             WillNavigateToError,
@@ -160,15 +160,23 @@ public sealed partial class ProjectNavigator
         yield return null;
     }
 
+    /// <summary>Tears down the activity, if one is active, then lets its scenes go.</summary>
     IEnumerator DeactivateActivity()
     {
         if (ActiveActivity is not { } activity)
             yield break;
         Announce(WillDeactivateActivity, activity);
-        ActiveActivity = null;
+        m_ActiveActivity = null;
         ApplyDefaultSettings();
         LoadedAssets.FreeUnused();
         Announce(DidDeactivateActivity, activity);
+        yield return null;
+        yield return UnloadActivityScenes();
+    }
+
+    // An activity's scene is the current scene, so the change to the loading scene has already unloaded it.
+    static IEnumerator UnloadActivityScenes()
+    {
         yield return null;
     }
 

@@ -30,7 +30,7 @@ public sealed partial class ProjectNavigator
             _ => ProjectNavigatorError.OdrErrorUnknown,
         };
 
-    IEnumerator MoveToTopic(TopicInfo topic, ProjectNavigatorTransitionSet transitions)
+    IEnumerator NavigateToTopicImpl(TopicInfo topic, ProjectNavigatorTransitionSet transitions)
     {
         var isFromProject = WasLastInProject;
         Announce(WillNavigateToTopic, topic);

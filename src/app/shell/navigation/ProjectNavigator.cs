@@ -29,6 +29,8 @@ public sealed partial class ProjectNavigator : Component
 
     static ProjectNavigator? s_Instance;
 
+    TopicInfo? m_ActiveTopicInfo;
+    IActivityInfo? m_ActiveActivity;
     Routine? m_Move;
 
     /// <summary>Both pass the topic that is being left.</summary>
@@ -68,15 +70,15 @@ public sealed partial class ProjectNavigator : Component
 
     public TopicInfo? ActiveTopicInfo
     {
-        get;
+        get => m_ActiveTopicInfo;
         private set
         {
-            if (value != field)
-                (PreviousTopicInfo, field) = (field, value);
+            if (value != m_ActiveTopicInfo)
+                (PreviousTopicInfo, m_ActiveTopicInfo) = (m_ActiveTopicInfo, value);
         }
     }
 
-    public IActivityInfo? ActiveActivity { get; private set; }
+    public IActivityInfo? ActiveActivity => m_ActiveActivity;
     public TopicInfo? PreviousTopicInfo { get; private set; }
 
     /// <summary>During a move, where it began.</summary>
@@ -133,11 +135,11 @@ public sealed partial class ProjectNavigator : Component
         IsReady && State is ProjectNavigatorState.Topic or ProjectNavigatorState.Activity;
 
     public bool TryNavigateToProject(ProjectNavigatorTransitionSet transitionSet = default) =>
-        CanNavigateToProject() && Begin(ProjectNavigatorState.NavigateToProject, MoveToProject(transitionSet));
+        CanNavigateToProject() && Begin(ProjectNavigatorState.NavigateToProject, NavigateToProjectImpl(transitionSet));
 
     public bool TryNavigateToActivity(IActivityInfo activity, ProjectNavigatorTransitionSet transitionSet = default) =>
         CanNavigateToActivity(activity)
-        && Begin(ProjectNavigatorState.NavigateToActivity, MoveToActivity(activity, transitionSet));
+        && Begin(ProjectNavigatorState.NavigateToActivity, NavigateToActivityImpl(activity, transitionSet));
 
     /// <summary>A topic that may not be opened leads to the shelf instead.</summary>
     public bool TryNavigateToTopic(TopicInfo topicInfo, ProjectNavigatorTransitionSet transitionSet = default)
@@ -147,7 +149,7 @@ public sealed partial class ProjectNavigator : Component
         if (ProjectInfo.Instance!.GetTopicConfiguration(topicInfo.TopicId) is { IsAccessible: true })
         {
             ActiveTopicInfo = topicInfo;
-            return Begin(ProjectNavigatorState.NavigateToTopic, MoveToTopic(topicInfo, transitionSet));
+            return Begin(ProjectNavigatorState.NavigateToTopic, NavigateToTopicImpl(topicInfo, transitionSet));
         }
         Log.Info($"Topic '{topicInfo.TopicId}' is not accessible; navigating to project");
         (State, Error) = (ProjectNavigatorState.Error, ProjectNavigatorError.None);
@@ -184,7 +186,7 @@ public sealed partial class ProjectNavigator : Component
     public void NavigateToError(ProjectNavigatorError errorType, string adaptorType, string errorMessage)
     {
         State = ProjectNavigatorState.NavigateToError;
-        RestartRoutine(ref m_Move, MoveToError(errorType.ToString(), adaptorType, errorMessage));
+        RestartRoutine(ref m_Move, NavigateToErrorImpl(errorType.ToString(), adaptorType, errorMessage));
     }
 
     protected override void OnCreate() => DidNavigateToTopic += UpdateRecentTopicHistory;
@@ -224,7 +226,7 @@ public sealed partial class ProjectNavigator : Component
         Announce(WillNavigateToTopicFromProject, topic);
         if (activity == null)
             ApplySettings(topic);
-        (State, ActiveActivity) = (ProjectNavigatorState.Topic, activity);
+        (State, m_ActiveActivity) = (ProjectNavigatorState.Topic, activity);
         Announce(DidNavigateToTopicFromProject, topic);
         Announce(DidNavigateToTopic, topic);
         if (activity == null)

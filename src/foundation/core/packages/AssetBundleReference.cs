@@ -11,20 +11,25 @@ public abstract class CountedAssetBundleReference<TSelf> : PolledOperation
 
     static readonly Dictionary<string, TSelf> _References = [];
 
-    int m_ReferenceCount;
-    bool m_KeepWaiting;
+    IAssetBundleAdaptor? m_Adaptor;
+    ContentPackage? m_AssetBundle;
+    string? m_AssetBundleName;
     IEnumerator? m_Routine;
+    string? m_Error;
+    bool m_KeepWaiting;
+    float m_Progress;
+    int m_ReferenceCount;
 
     /// <summary>Makes an adaptor that has already started to fetch the named package. Unset, the bundle map does.</summary>
     public static Func<string, IAssetBundleAdaptor?>? CreateAdaptor { get; set; }
 
-    public IAssetBundleAdaptor? adaptor { get; private set; }
-    public ContentPackage? assetBundle { get; private set; }
-    public string? assetBundleName { get; private set; }
-    public string? error { get; private set; }
+    public IAssetBundleAdaptor? adaptor => m_Adaptor;
+    public ContentPackage? assetBundle => m_AssetBundle;
+    public string? assetBundleName => m_AssetBundleName;
+    public string? error => m_Error;
 
     /// <summary>From 0 to 1; -1 after a failure.</summary>
-    public float progress { get; private set; }
+    public float progress => m_Progress;
     public override bool keepWaiting => m_KeepWaiting;
 
     /// <summary>Whether a fetch runs to its end when nobody wants the package any more.</summary>
@@ -64,12 +69,18 @@ public abstract class CountedAssetBundleReference<TSelf> : PolledOperation
         Dispose();
     }
 
+    /// <summary>The installed factory's adaptor, or else the bundle map's.</summary>
+    public static IAssetBundleAdaptor? CreateCustomOrDefaultAdaptor(string assetBundleName) =>
+        CreateAdaptor != null
+            ? CreateAdaptor(assetBundleName)
+            : AssetBundleMap.Instance.CreateAdaptor(assetBundleName, false, null);
+
     /// <summary>Releases once, a frame from now.</summary>
     public void Autorelease() => AssetBundleLoader.Instance?.StartRoutine(ReleaseNextFrame());
 
     void Begin(string name)
     {
-        assetBundleName = name;
+        m_AssetBundleName = name;
         if (AssetBundleLoader.Instance is not { } loader)
             return;
         m_KeepWaiting = true;
@@ -88,22 +99,21 @@ public abstract class CountedAssetBundleReference<TSelf> : PolledOperation
     {
         if (OutlivesItsHolders)
             Retain();
-        adaptor =
-            CreateAdaptor != null ? CreateAdaptor(name) : AssetBundleMap.Instance.CreateAdaptor(name, false, null);
-        while (adaptor is { isDone: false })
+        m_Adaptor = CreateCustomOrDefaultAdaptor(name);
+        while (m_Adaptor is { isDone: false })
         {
-            progress = adaptor.progress;
+            m_Progress = m_Adaptor.progress;
             yield return null;
         }
-        if (adaptor is { error: null or "" })
+        if (m_Adaptor is { error: null or "" })
         {
-            assetBundle = adaptor.assetBundle;
-            progress = 1;
+            m_AssetBundle = m_Adaptor.assetBundle;
+            m_Progress = 1;
         }
         else
         {
-            error = adaptor?.error ?? $"Could not create adaptor for asset bundle: {name}";
-            progress = -1;
+            m_Error = m_Adaptor?.error ?? $"Could not create adaptor for asset bundle: {name}";
+            m_Progress = -1;
             DropAdaptor();
         }
         m_KeepWaiting = false;
@@ -119,20 +129,20 @@ public abstract class CountedAssetBundleReference<TSelf> : PolledOperation
             Log.Warning($"{typeof(TSelf).Name}.Dispose(): {assetBundleName}, before it had loaded");
         else if (!Application.IsQuitting)
             Log.Info($"{typeof(TSelf).Name}.Dispose(): {assetBundleName}");
-        _References.Remove(assetBundleName!);
-        assetBundleName = null;
+        _References.Remove(m_AssetBundleName!);
+        m_AssetBundleName = null;
         AssetBundleLoader.Stop(ref m_Routine);
-        assetBundle?.Close();
-        assetBundle = null;
+        m_AssetBundle?.Close();
+        m_AssetBundle = null;
         DropAdaptor();
         m_KeepWaiting = false;
-        error = null;
+        m_Error = null;
     }
 
     void DropAdaptor()
     {
-        adaptor?.Dispose();
-        adaptor = null;
+        m_Adaptor?.Dispose();
+        m_Adaptor = null;
     }
 }
 
