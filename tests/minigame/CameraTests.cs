@@ -15,7 +15,9 @@ public sealed class CameraTests
             }
         );
         var camera = new CameraController();
+        Assert.False(camera.IsIdle);
         rig.Add(camera).Initialize(rig.Add<Camera>());
+        Assert.True(camera.IsIdle);
         void Step()
         {
             springs._Update();

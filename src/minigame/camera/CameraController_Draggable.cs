@@ -23,10 +23,11 @@ public sealed class CameraController_Draggable : TouchHolder
     [Saved]
     Bound m_Bound = null!;
 
-    Camera m_Camera = null!;
+    // The middles of the view's edges: held back in this order while dragging, and pushed back in the other afterwards.
+    static readonly Vector2[] HeldEdges = [Vector2.UnitY, -Vector2.UnitY, -Vector2.UnitX, Vector2.UnitX];
+    static readonly Vector2[] FreeEdges = [Vector2.UnitY, -Vector2.UnitY, Vector2.UnitX, -Vector2.UnitX];
 
-    // From the spring's value to the middle of each edge of the view, in the scene.
-    Vector2[] m_Edges = [];
+    Camera m_Camera = null!;
     Touch? m_Touch;
     Vector2 m_ReleaseVelocity;
 
@@ -34,13 +35,18 @@ public sealed class CameraController_Draggable : TouchHolder
     Vector2 StartTouch_Position { get; set; }
     Vector2 StartTouch_CameraPosition { get; set; }
 
+    // Half the view's width and height in the scene, measured once.
+    float OffsetX { get; set; }
+    float OffsetY { get; set; }
+
     public void Initialize(Camera camera)
     {
         m_TouchArea.Camera = m_Camera = camera;
         m_SpringMoveable.Initialize();
         m_SpringMoveable.Event_PositionUpdate += OnEvent_PositionUpdate;
-        Vector2[] middles = [new(0.5f, 1), new(0.5f, 0), new(0, 0.5f), new(1, 0.5f)];
-        m_Edges = Array.ConvertAll(middles, middle => camera.ViewportToScene(middle) - m_SpringMoveable.Value);
+        var middle = camera.ViewportToScene(new Vector2(0.5f, 0.5f));
+        OffsetY = MathF.Abs(camera.ViewportToScene(new Vector2(0.5f, 1)).Y - middle.Y);
+        OffsetX = MathF.Abs(camera.ViewportToScene(new Vector2(0, 0.5f)).X - middle.X);
     }
 
     public void _Update()
@@ -54,8 +60,8 @@ public sealed class CameraController_Draggable : TouchHolder
             StartTouch_CameraPosition
             + m_Camera.ScreenToScene(StartTouch_Position)
             - m_Camera.ScreenToScene(m_Touch.Position);
-        foreach (var edge in m_Edges)
-            target += WayBack(target + edge) * HeldPullBack;
+        foreach (var direction in HeldEdges)
+            target += WayBack(target + Edge(direction)) * HeldPullBack;
         m_SpringMoveable.Target = target;
     }
 
@@ -64,8 +70,8 @@ public sealed class CameraController_Draggable : TouchHolder
     {
         if (m_Touch is not null)
             return;
-        foreach (var edge in m_Edges)
-            if (WayBack(m_SpringMoveable.Value + edge) is var back && back.Length() > Slack)
+        foreach (var direction in FreeEdges)
+            if (WayBack(m_SpringMoveable.Value + Edge(direction)) is var back && back.Length() > Slack)
                 m_SpringMoveable.Set(m_SpringMoveable.Value + back * FreePullBack, keepCurrentVelocity: true);
     }
 
@@ -89,6 +95,8 @@ public sealed class CameraController_Draggable : TouchHolder
     }
 
     void OnEvent_PositionUpdate(SpringMoveable moveable) => m_ReleaseVelocity = moveable.Value - moveable.PreviousValue;
+
+    Vector2 Edge(Vector2 direction) => direction * (direction.Y != 0 ? OffsetY : OffsetX);
 
     Vector2 WayBack(Vector2 point) => m_Bound.ApplyBound(point) - point;
 }

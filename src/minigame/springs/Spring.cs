@@ -41,14 +41,20 @@ public class Spring : FlatSpringBody
         Leave();
         if (!IsActiveAndEnabled || SpringController.Instance is not { } controller)
             return;
-        m_Parent = GetParent();
-        if (m_Parent != null)
-            m_Parent.m_Children.Add(this);
-        else
-            controller.Add(this);
+        controller.RefreshSpringParent(this);
         foreach (var child in m_Children.ToArray())
             child.RefreshParent();
     }
+
+    public void AddChild(Spring spring)
+    {
+        if (m_Children.Contains(spring))
+            return;
+        m_Children.Add(spring);
+        spring.m_Parent = this;
+    }
+
+    public void RemoveChild(Spring spring) => m_Children.Remove(spring);
 
     protected sealed override void OnEnable()
     {
@@ -60,7 +66,7 @@ public class Spring : FlatSpringBody
 
     void Leave()
     {
-        m_Parent?.m_Children.Remove(this);
+        m_Parent?.RemoveChild(this);
         m_Parent = null;
         SpringController.Current?.Remove(this);
     }

@@ -14,6 +14,19 @@ public sealed class SpringController : Controller<Spring>
 
     public override void _Update() => Walk(static spring => spring.UpdateValue(), newestFirst: true);
 
+    /// <summary>Steps the spring itself, or hands it to the spring that should carry it.</summary>
+    public void RefreshSpringParent(Spring spring)
+    {
+        var parent = spring.GetParent();
+        if (parent == null || parent == spring)
+        {
+            Add(spring);
+            return;
+        }
+        Remove(spring);
+        parent.AddChild(spring);
+    }
+
     protected override void OnEnable() => Current = this;
 
     protected override void OnDestroy()

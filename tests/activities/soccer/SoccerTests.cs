@@ -141,6 +141,21 @@ public sealed class SoccerTests : IDisposable
     }
 
     [Fact]
+    public void The_view_drags_only_a_little_past_the_edge_of_the_ground_and_eases_back_inside_it()
+    {
+        var camera = m_App.Find<Camera>("Camera").Transform;
+        var finger = m_App.Press(new Vector2(3.2f, -1.4f)).MoveBy(new(-4, 0), 0.5f);
+        m_App.Wait(1);
+        var held = camera.Position.X;
+        finger.Release();
+        m_App.Wait(2);
+
+        // The ground reaches 6.2 to the right, and the view is 5.69 wide on either side of its middle.
+        Assert.Equal(0.86f, held, 0.05f);
+        Assert.Equal(0.51f, camera.Position.X, 0.02f);
+    }
+
+    [Fact]
     public void Three_frantic_fingers_leave_every_piece_in_exactly_one_place_and_in_view()
     {
         var pieces = World.FindAll<PlayPiece>(includeInactive: true).FindAll(piece => piece.Object.Scene is not null);
