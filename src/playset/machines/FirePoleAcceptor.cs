@@ -23,20 +23,26 @@ public abstract class AreaSocketsAcceptorBase : PieceAcceptorBase
         set => m_Index = value < m_Sockets.Length ? value : 0;
     }
 
-    public override Socket? GetAcceptingSocket(ISocketable piece)
+    public override Socket? GetAcceptingSocket(ISocketable piece) =>
+        GrabbableUtil.IsGrabbed(piece) || !WithinBounds(piece) ? null : GetSocket();
+
+    /// <summary>Hands out the sockets in turn.</summary>
+    public Socket GetSocket()
     {
-        if (GrabbableUtil.IsGrabbed(piece) || !IsWithinBounds(piece.Moveable.Position))
-            return null;
         var socket = m_Sockets[m_Index];
         m_Index = (m_Index + 1) % m_Sockets.Length;
         return socket;
     }
 
-    bool IsWithinBounds(Vector2 point) =>
-        point.X >= m_Min.Position.X
-        && point.Y >= m_Min.Position.Y
-        && point.X < m_Max.Position.X
-        && point.Y < m_Max.Position.Y;
+    /// <summary>The lower corner is inside the rectangle, the upper one outside.</summary>
+    public bool WithinBounds(ISocketable piece)
+    {
+        var point = piece.Moveable.Position;
+        return point.X >= m_Min.Position.X
+            && point.Y >= m_Min.Position.Y
+            && point.X < m_Max.Position.X
+            && point.Y < m_Max.Position.Y;
+    }
 }
 
 /// <summary>Takes the pieces let go in front of the station onto its fire pole.</summary>

@@ -23,8 +23,14 @@ public sealed class RaincloudMover : WeatherCloudMover
     {
         base.UpdateMover();
         if (IsGrabbed)
-            foreach (var emitter in Emitters)
-                emitter.UpdateEmitter();
+            UpdateEmitters();
+    }
+
+    /// <summary>It rains only while the cloud is held.</summary>
+    void UpdateEmitters()
+    {
+        foreach (var emitter in Emitters)
+            emitter.UpdateEmitter();
     }
 }
 

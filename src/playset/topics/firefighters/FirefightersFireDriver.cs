@@ -19,8 +19,12 @@ public class FirefightersFireDriver : PartDriverBase, IParticleHitListener
     [Saved]
     float m_TimeToReignite = 2.5f;
 
+    /// <summary>The fire's own when not named.</summary>
+    [Saved]
+    FireCollisionController? m_Collision;
+
     public Fire Fire => field ??= OwnParts.Find<Fire>(this)!;
-    public FireCollisionController? Collision => Fire.Get<FireCollisionController>();
+    public FireCollisionController? Collision => m_Collision ??= Fire.Get<FireCollisionController>();
     public float TimeCollided { get; private set; }
     public float TimeSinceCollided => Clock.FixedTime - TimeCollided;
     public bool Reignited { get; private set; }

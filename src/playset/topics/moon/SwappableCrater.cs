@@ -7,6 +7,9 @@ public sealed class SwappableCrater : SwallowingDriverBase
 {
     protected override bool IsSelfDriven => false;
 
+    /// <summary>One tick of the crater, stepped by the scene's crater driver.</summary>
+    public void UpdateCrater() => UpdateDriver();
+
     protected override bool Takes(IPiece piece) => piece.IsTrashable;
 }
 
@@ -19,9 +22,11 @@ public sealed class SwappableCratersDriver : SpotDriverBase
     public SwappableCrater[] Craters =>
         m_Craters.Length > 0 ? m_Craters : m_Craters = OwnParts.FindAll<SwappableCrater>(this);
 
-    public override void UpdateDriver()
+    public override void UpdateDriver() => UpdateCraters();
+
+    public void UpdateCraters()
     {
         foreach (var crater in Craters)
-            crater.UpdateDriver();
+            crater.UpdateCrater();
     }
 }

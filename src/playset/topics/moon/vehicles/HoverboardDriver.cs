@@ -33,8 +33,14 @@ public sealed class HoverboardDriver : LandingVehicleDriverBase<HoverboardMover,
         private set => m_HasPilot = value;
     }
 
+    bool m_CanTakeoff;
+
     /// <summary>True from a rider's arrival until the board is grabbed or the rider leaves.</summary>
-    public bool CanTakeOff { get; private set; }
+    public bool CanTakeOff
+    {
+        get => m_CanTakeoff;
+        private set => m_CanTakeoff = value;
+    }
     public override bool IsFloored => Suspension.IsFloored;
 
     public override void UpdateDriver()
@@ -78,7 +84,7 @@ public sealed class HoverboardDriver : LandingVehicleDriverBase<HoverboardMover,
             ApplyDrag();
         Hover.UpdateHover(IsFloored || !HasPilot, Mover.Velocity);
         if (State == States.Takeoff)
-            Mover.TakeOff();
+            Mover.TakeOff(canTakeoff: true);
         Mover.UpdateMover(wasHovering || IsFloored);
     }
 
@@ -120,10 +126,16 @@ public sealed class HoverboardMover : LandingMoverBase
     [Saved]
     float m_TakeoffHeight = 2;
 
+    bool m_IsTakingOff;
+
+    /// <summary>True while the board climbs towards its cruising height.</summary>
+    public bool IsTakingOff => m_IsTakingOff;
+
     /// <summary>A board that is moving down does not climb.</summary>
-    public void TakeOff()
+    public void TakeOff(bool canTakeoff)
     {
-        if (Velocity.Y >= -StillSpeed)
+        m_IsTakingOff = canTakeoff && Velocity.Y >= -StillSpeed;
+        if (m_IsTakingOff)
             Velocity = Velocity with
             {
                 Y = Maths.Lerp(Velocity.Y, m_TakeoffHeight - Moveable.LocalPosition.Y, m_TakeoffSpeed),

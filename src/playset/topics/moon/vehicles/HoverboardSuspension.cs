@@ -39,9 +39,11 @@ public sealed class HoverboardSuspension : LandingSuspensionBase, IMoveable
         Moveable.LocalVelocity += new Vector2(0, SpringForce.Y / Mass);
         if (DidNotifyLanding)
             return;
-        OnLandingForce?.Invoke(this, SpringForce);
+        NotifyLandingForce(SpringForce);
         DidNotifyLanding = true;
     }
+
+    public void NotifyLandingForce(Vector2 force) => OnLandingForce?.Invoke(this, force);
 
     void ClampDisplacement()
     {
