@@ -110,9 +110,12 @@ public sealed class RegisterDriver : SpotDriverBase
     void OnScanAttach(Socket socket, ISocketable piece)
     {
         TimeScanned = Clock.FixedTime;
-        m_ForceRouting?.ApplyForce(new(0, m_AppliedForce));
+        BounceScreen();
         ScanItem(piece);
     }
+
+    /// <summary>Gives the screen a push up, which its spring answers with a bob.</summary>
+    public void BounceScreen() => m_ForceRouting?.ApplyForce(new(0, m_AppliedForce));
 
     void OnPaymentAttach(Socket socket, ISocketable piece)
     {

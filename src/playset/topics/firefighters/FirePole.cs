@@ -46,12 +46,11 @@ public sealed class FirePolePieceDriver : SpotDriverBase
     {
         var fastest = Vector2.Zero;
         for (var i = 0; i < Socket.Count; i++)
-            if (GrabbableUtil.GetGrabbable(Socket.Contents[i]) != null)
-            {
-                var velocity = Socket.Contents[i].Moveable.Velocity;
-                if (velocity.LengthSquared() > fastest.LengthSquared())
-                    fastest = velocity;
-            }
+        {
+            var velocity = Socket.Contents[i].Moveable.Velocity;
+            if (velocity.LengthSquared() > fastest.LengthSquared())
+                fastest = velocity;
+        }
         return fastest;
     }
 
