@@ -37,7 +37,9 @@ public sealed class FlapControlledAudio : Component
     {
         if (Player() is not { } player)
             return;
-        var flapping = FlapDrivers.All(static driver => driver.IsFlapping());
+        var flapping = true;
+        foreach (var driver in FlapDrivers)
+            flapping &= driver.IsFlapping();
         var x = Moveable?.Position.X ?? 0;
         var target =
             (flapping ? 1 : 0)
