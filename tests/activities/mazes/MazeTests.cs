@@ -2,6 +2,7 @@ using Brumel.Activities.Menu;
 using Brumel.StandIn;
 using Brumel.Store;
 using TovikMoments;
+using TovikPlayset.Bezier;
 using TovikTouch;
 
 namespace Brumel.Activity.Mazes.Tests;
@@ -92,6 +93,14 @@ public sealed class MazeTests
                 var join = next.MazeConfiguration.StartNode.Position2D - section.MazeConfiguration.EndNode.Position2D;
                 Assert.Equal(1, Vector2.Dot(join.Normalized, next.MazeConfiguration.Direction.Offset), 4);
             }
+            // The way out of the start is cut in two, and each section holds its own half.
+            var (start, first) = (environment.Mazes[0], environment.Mazes[1]);
+            var middle = Assert.Single(
+                Joins(start, Exit(start)).Intersect(Joins(first, Entrance(first)), new NearlyEqual())
+            );
+            var (low, high) = (Vector2.Min(Exit(start), Entrance(first)), Vector2.Max(Exit(start), Entrance(first)));
+            Assert.Equal(middle, Vector2.Clamp(middle, low, high));
+            Assert.NotEqual(middle, Exit(start));
             // The last path runs on under the goal, and no further, whichever way the maze before it went.
             Assert.InRange(
                 MathF.Abs(
@@ -102,6 +111,28 @@ public sealed class MazeTests
             );
         }
         Assert.InRange(maze.App.Find("Dust").Transform.ChildCount, 1, 12);
+    }
+
+    // The far ends of a section's pieces of path that leave the node and end on no node of its own.
+    static IEnumerable<Vector2> Joins(BezierMaze maze, Vector2 node)
+    {
+        var nodes = maze.MazeGraph.Nodes.Select(each => each.Position2D).ToList();
+        var comparer = new NearlyEqual();
+        foreach (var path in maze.GetAllInChildren<BezierRenderer>())
+        foreach (var (end, other) in new[] { (path.StartPoint, path.EndPoint), (path.EndPoint, path.StartPoint) })
+            if (comparer.Equals(end.Position2D, node) && !nodes.Contains(other.Position2D, comparer))
+                yield return other.Position2D;
+    }
+
+    static Vector2 Exit(BezierMaze maze) => maze.MazeConfiguration.EndNode.Position2D;
+
+    static Vector2 Entrance(BezierMaze maze) => maze.MazeConfiguration.StartNode.Position2D;
+
+    sealed class NearlyEqual : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) < 1e-3f;
+
+        public int GetHashCode(Vector2 point) => 0;
     }
 
     [Fact]

@@ -94,6 +94,13 @@ public sealed class MazeActivityController : Component
         AdvanceMazeEnvironment();
     }
 
+    // The same environment again, with a maze built afresh once the old one has gone.
+    IEnumerator NextEnvironment()
+    {
+        yield return null;
+        EnableEnvironment();
+    }
+
     IEnumerator TransitionToNextEnvironment()
     {
         var touches = TouchDispatcher.Instance;
@@ -109,7 +116,7 @@ public sealed class MazeActivityController : Component
             m_ActiveEnvironment.Cleanup();
             yield return null;
             Layer.IsLayerRegistrationDisabled = false;
-            EnableEnvironment();
+            yield return NextEnvironment();
             m_ActiveEnvironment.DelayedCleanup();
 
             if (hasWipe && ActivityWipe.IsInProgress)

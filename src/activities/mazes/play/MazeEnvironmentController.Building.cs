@@ -76,6 +76,7 @@ public sealed partial class MazeEnvironmentController : IContentCheck
             chain.Add(CreateSection(template, m_Mazes[^1].MazeCoordinates));
         m_ActiveMazeGroup = m_AllMazeGroups[layout.MazeLayout[0]] = chain;
         ConnectMazes(chain);
+        ConnectIntroMaze(start);
         GraphController.Object.Active = false;
 
         ActiveMaze = start;
@@ -171,14 +172,40 @@ public sealed partial class MazeEnvironmentController : IContentCheck
         return templates;
     }
 
-    // Each section, the start section first, gets a path from its end to the start of the next.
-    void ConnectMazes(List<BezierMaze> chain)
+    // Each section of a chain gets a path from its end to the start of the next.
+    static void ConnectMazes(List<BezierMaze> chain)
     {
-        foreach (var (maze, next) in m_Mazes.Zip(chain))
+        foreach (var (maze, next) in chain.Zip(chain.Skip(1)))
             maze.SpawnBezierBetweenNodes(
                 maze.MazeConfiguration.EndNode.Position2D,
                 next.MazeConfiguration.StartNode.Position2D
             );
+    }
+
+    // The way from the start section into each chain is cut half-way, and each half belongs to the section on its
+    // side, so that a chain that is hidden takes its half with it.
+    void ConnectIntroMaze(BezierMaze start)
+    {
+        var config = start.MazeConfiguration;
+        if (config.TriggerNodes.Count == 0)
+        {
+            Connect(config.EndNode.Position2D, MazeDirection.Down);
+            return;
+        }
+        foreach (var trigger in config.TriggerNodes)
+            Connect(trigger.Transform.Position2D, trigger.TriggerMazeDirection);
+
+        void Connect(Vector2 exit, MazeDirection direction)
+        {
+            if (m_AllMazeGroups.GetValueOrDefault(direction) is not [var first, ..])
+                return;
+            var entrance = first.MazeConfiguration.StartNode.Position2D;
+            var middle = direction.IsHorizontal
+                ? new Vector2((exit.X + entrance.X) / 2, exit.Y)
+                : new Vector2(exit.X, (exit.Y + entrance.Y) / 2);
+            first.SpawnBezierBetweenNodes(entrance, middle);
+            start.SpawnBezierBetweenNodes(middle, exit);
+        }
     }
 
     /// <summary>One screen on in the direction; none for no direction.</summary>
