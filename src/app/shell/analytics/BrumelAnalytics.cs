@@ -53,28 +53,21 @@ public sealed partial class BrumelAnalytics : Component
 
     public static void TrackAppStart()
     {
-        var info = Observed([], Event_AppStart);
-        info["Count"] = GetAppStartCount();
-        TrackEvent(Event_AppStart, info);
-        Instance?.m_App.Open(() => Observed([], Event_AppExit));
+        TrackEvent(Event_AppStart, GetAppStartEventInfo());
+        Instance?.m_App.Open(GetApplicationExitEventInfo);
     }
 
     public static void TrackTopicStart(string topicId, string context)
     {
         if (!IsStandalone)
-            Instance?.m_Topic.Open(() => Observed(new() { ["Name"] = topicId }, Event_AppExit));
+            Instance?.m_Topic.Open(() => GetTopicExitEventInfo(topicId));
     }
 
     /// <summary>The event names the topic that was started, whatever is passed here.</summary>
     public static void TrackTopicExit(string? name) => Instance?.m_Topic.Close();
 
     public static void TrackActivityStart(string? activityId, string? activityType, string? topicId, string? context) =>
-        Instance?.m_Activity.Open(() =>
-        {
-            var info = Describe(activityId, activityType, topicId);
-            info["Context"] = context;
-            return Observed(Observed(info, Event_ActivityExit), Event_AppExit);
-        });
+        Instance?.m_Activity.Open(() => GetActivityExitEventInfo(activityId, activityType, topicId, context));
 
     public static void TrackActivityExit() => Instance?.m_Activity.Close();
 
@@ -98,17 +91,7 @@ public sealed partial class BrumelAnalytics : Component
         string errorType,
         string topicAdaptorType,
         string errorMessage
-    ) =>
-        TrackEvent(
-            Event_TopicError,
-            new()
-            {
-                ["Name"] = topicId,
-                ["Error"] = errorType,
-                ["Adaptor Type"] = topicAdaptorType,
-                ["Error Message"] = errorMessage,
-            }
-        );
+    ) => TrackEvent(Event_TopicError, GetTopicErrorEventInfo(topicId, errorType, topicAdaptorType, errorMessage));
 
     public static void TrackTopicLoadAssetBundlesStart(TopicInfo topicInfo)
     {
@@ -124,18 +107,7 @@ public sealed partial class BrumelAnalytics : Component
         if (Instance is not { m_DownloadingTopic: { } topic } analytics)
             return;
         analytics.m_DownloadingTopic = null;
-        TrackEvent(
-            Event_TopicLoadAssetBundlesExit,
-            new()
-            {
-                ["Topic"] = topic.GetType().FullName,
-                ["Resource Asset Bundle Name"] = topic.ResourceAssetBundleName,
-                ["Resource Asset Bundle Type"] = AssetBundleUtils.GetAdaptorName(topic.ResourceAssetBundleName),
-                ["Scene Asset Bundle Name"] = topic.SceneAssetBundleName,
-                ["Scene Asset Bundle Type"] = AssetBundleUtils.GetAdaptorName(topic.SceneAssetBundleName),
-                ["Status"] = status,
-            }
-        );
+        TrackEvent(Event_TopicLoadAssetBundlesExit, GetTopicLoadAssetBundlesExitEventInfo(topic, status));
     }
 
     public static void CollectEventInfoFromAnalyticsObservers(
@@ -166,6 +138,54 @@ public sealed partial class BrumelAnalytics : Component
         Preferences.Save();
         return count;
     }
+
+    static EventInfo GetAppStartEventInfo()
+    {
+        var info = Observed([], Event_AppStart);
+        info["Count"] = GetAppStartCount();
+        return info;
+    }
+
+    static EventInfo GetApplicationExitEventInfo() => Observed([], Event_AppExit);
+
+    static EventInfo GetTopicExitEventInfo(string topicId) => Observed(new() { ["Name"] = topicId }, Event_AppExit);
+
+    static EventInfo GetActivityExitEventInfo(
+        string? activityId,
+        string? activityType,
+        string? topicId,
+        string? context
+    )
+    {
+        var info = Describe(activityId, activityType, topicId);
+        info["Context"] = context;
+        return Observed(Observed(info, Event_ActivityExit), Event_AppExit);
+    }
+
+    static EventInfo GetTopicLoadAssetBundlesExitEventInfo(TopicInfo topic, bool status) =>
+        new()
+        {
+            ["Topic"] = topic.GetType().FullName,
+            ["Resource Asset Bundle Name"] = topic.ResourceAssetBundleName,
+            ["Resource Asset Bundle Type"] = AssetBundleUtils.GetAdaptorName(topic.ResourceAssetBundleName),
+            ["Scene Asset Bundle Name"] = topic.SceneAssetBundleName,
+            ["Scene Asset Bundle Type"] = AssetBundleUtils.GetAdaptorName(topic.SceneAssetBundleName),
+            ["Status"] = status,
+        };
+
+    static EventInfo GetTopicErrorEventInfo(
+        string? name,
+        string errorType,
+        string topicAdaptorType,
+        string errorMessage
+    ) =>
+        new()
+        {
+            ["Name"] = name,
+            ["Error"] = errorType,
+            ["Adaptor Type"] = topicAdaptorType,
+            ["Error Message"] = errorMessage,
+        };
 
     static EventInfo Describe(string? activityId, string? activityType, string? topicId) =>
         new()

@@ -44,27 +44,33 @@ public sealed partial class TopicLibrary
             set => m_AccessibleModes = value;
         }
 
-        /// <summary>The three dates are instants in UTC, or empty. Text that is no date leaves one as it is.</summary>
+        // The three dates are instants in UTC, or empty. Text that is no date leaves one as it is.
         [Saved]
+        string? m_VisibleAfterDateTime = "";
+
         public string? VisibleAfterDateTime
         {
-            get;
-            set => field = Normalized(value) ?? field;
-        } = "";
+            get => m_VisibleAfterDateTime;
+            set => m_VisibleAfterDateTime = Normalized(value) ?? m_VisibleAfterDateTime;
+        }
 
         [Saved]
+        string? m_AccessibleAfterDateTime = "";
+
         public string? AccessibleAfterDateTime
         {
-            get;
-            set => field = Normalized(value) ?? field;
-        } = "";
+            get => m_AccessibleAfterDateTime;
+            set => m_AccessibleAfterDateTime = Normalized(value) ?? m_AccessibleAfterDateTime;
+        }
 
         [Saved]
+        string? m_RefreshAfterDateTime = "";
+
         public string? RefreshAfterDateTime
         {
-            get;
-            set => field = Normalized(value) ?? field;
-        } = "";
+            get => m_RefreshAfterDateTime;
+            set => m_RefreshAfterDateTime = Normalized(value) ?? m_RefreshAfterDateTime;
+        }
 
         /// <summary>Higher comes first.</summary>
         [Saved]

@@ -81,19 +81,30 @@ public static partial class UniformResourceLocator
         if (type?.Format == null)
             return resource.ResourceName;
 
-        var arguments = new OrderedDictionary<string, string?>(
-            settings.EnvironmentTypes.GetValueOrDefault(type.TypeId)?.Arguments ?? []
-        );
-        foreach (var (name, value) in type.Defaults)
-            arguments.TryAdd(name, value);
+        var arguments = CollectArguments(settings, type);
         foreach (var (name, value) in extraArgs ?? [])
             arguments[name] = value;
         arguments[ResourceNameArgument] = resource.ResourceName;
-        return arguments.Aggregate(
-            type.Format.Format,
-            (text, argument) => text.Replace($"{{{argument.Key}}}", argument.Value)
-        );
+        return ApplyFormat(type.Format.Format, arguments);
     }
+
+    /// <summary>The environment's arguments for the type, then the type's defaults for those it leaves out.</summary>
+    static OrderedDictionary<string, string?> CollectArguments(
+        UniformResourceEnvironment environment,
+        UniformResourceType type
+    )
+    {
+        var arguments = new OrderedDictionary<string, string?>(
+            environment.EnvironmentTypes.GetValueOrDefault(type.TypeId)?.Arguments ?? []
+        );
+        foreach (var (name, value) in type.Defaults)
+            arguments.TryAdd(name, value);
+        return arguments;
+    }
+
+    /// <summary>In the arguments' order, so a value may hold the placeholder of a later argument.</summary>
+    static string ApplyFormat(string format, OrderedDictionary<string, string?> arguments) =>
+        arguments.Aggregate(format, (text, argument) => text.Replace($"{{{argument.Key}}}", argument.Value));
 
     [GeneratedRegex(@"\$\((\w+)\)")]
     private static partial Regex SettingMark();

@@ -6,6 +6,8 @@ namespace Brumel.Scenes;
 public class ActivitySceneController : BrumelSceneController, IActivity
 {
     ActivitySetRunner? m_Runner;
+    IActivityInput[]? m_InputVariables;
+    IActivityOutput[]? m_OutputVariables;
 
     /// <summary>Raised once. A listener that may come later reads <see cref="IsActivityInitialized"/> first.</summary>
     public event Action? DidInitializeActivity;
@@ -17,8 +19,10 @@ public class ActivitySceneController : BrumelSceneController, IActivity
     public string ActivityName => ActivityInfo?.ActivityName ?? "Unspecified";
     public bool IsSelfReady { get; protected set; }
     public bool IsActivityInitialized => IsReady;
-    public IActivityInput[] InputVariables => field ??= [.. GetAllInChildren<IActivityInput>(includeInactive: true)];
-    public IActivityOutput[] OutputVariables => field ??= [.. GetAllInChildren<IActivityOutput>(includeInactive: true)];
+    public IActivityInput[] InputVariables =>
+        m_InputVariables ??= [.. GetAllInChildren<IActivityInput>(includeInactive: true)];
+    public IActivityOutput[] OutputVariables =>
+        m_OutputVariables ??= [.. GetAllInChildren<IActivityOutput>(includeInactive: true)];
 
     public virtual object? GetInput(IActivityVariable variable) => Read(nameof(GetInput), InputVariables, variable);
 
