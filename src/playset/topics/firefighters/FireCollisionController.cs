@@ -36,8 +36,6 @@ public sealed class FireCollisionController : Component, IParticleHitListener
     Vector2 m_WaterCannonStrengthMinMax = new(0.1f, 0.25f);
 
     readonly List<ParticleHit> m_WaterCannonCollisionEvents = [];
-    float m_TimeRaindropCollided;
-    float m_TimeWaterStreamCollided;
 
     /// <summary>Raised with the point of every hit that counts.</summary>
     public event Action<Vector2>? OnCollided;
@@ -45,6 +43,12 @@ public sealed class FireCollisionController : Component, IParticleHitListener
     public void NotifyCollided(Vector2 point) => OnCollided?.Invoke(point);
 
     public Fire Fire => field ??= Require<Fire>();
+
+    /// <summary>Fixed-step times of the last hits that counted.</summary>
+    public float TimeRaindropCollided { get; private set; }
+    public float TimeWaterStreamCollided { get; private set; }
+    public float TimeSinceRaindropCollided => Clock.FixedTime - TimeRaindropCollided;
+    public float TimeSinceWaterStreamCollided => Clock.FixedTime - TimeWaterStreamCollided;
 
     public bool HitTest(Vector2 point) =>
         Vector2.Distance(point, Transform.Position2D + new Vector2(0, m_HitRadius * Fire.Scale))
@@ -61,8 +65,9 @@ public sealed class FireCollisionController : Component, IParticleHitListener
             if (!HitTest(position))
                 continue;
             var top = position with { Y = Transform.Position.Y + m_CollisionYOffset * Fire.Scale };
-            if (HasCooledDown(ref m_TimeRaindropCollided, m_RaindropCollisionCooldown))
+            if (TimeSinceRaindropCollided >= m_RaindropCollisionCooldown)
             {
+                TimeRaindropCollided = Clock.FixedTime;
                 Fire.OnCollision(m_RaindropShrinkValue);
                 PushFlames(position, m_RaindropStrength);
                 NotifyCollided(top);
@@ -76,8 +81,9 @@ public sealed class FireCollisionController : Component, IParticleHitListener
     {
         if (particles.Object != m_WaterCannonParticles)
             Fire.ExtinguishFire();
-        else if (HasCooledDown(ref m_TimeWaterStreamCollided, m_WaterStreamCollisionCooldown))
+        else if (TimeSinceWaterStreamCollided >= m_WaterStreamCollisionCooldown)
         {
+            TimeWaterStreamCollided = Clock.FixedTime;
             if (particles.GetHits(Object, m_WaterCannonCollisionEvents) > 0)
             {
                 var point = m_WaterCannonCollisionEvents[0].Point;
@@ -86,15 +92,6 @@ public sealed class FireCollisionController : Component, IParticleHitListener
             }
             Fire.OnCollision(m_WaterCannonShrinkValue);
         }
-    }
-
-    // A yes starts the next cooldown.
-    static bool HasCooledDown(ref float lastHit, float cooldown)
-    {
-        if (Clock.FixedTime - lastHit < cooldown)
-            return false;
-        lastHit = Clock.FixedTime;
-        return true;
     }
 
     void PushFlames(Vector2 from, float strength)

@@ -155,9 +155,16 @@ public sealed class MoonGravityApplier : Component
     [Saved]
     float m_Friction = 0.02f;
 
+    /// <summary>The share of the velocity lost per tick on each axis.</summary>
+    public Vector2 Friction => new(m_Friction);
+
+    /// <summary>Slows the item by a share of its velocity on each axis.</summary>
+    public static void ApplyMoonForce(IMoveable item, Vector2 friction) =>
+        item.Moveable.Velocity *= Vector2.One - friction;
+
     public void ApplyMotion(IMoveable item)
     {
-        item.Moveable.Velocity *= 1 - m_Friction;
+        ApplyMoonForce(item, Friction);
         item.Moveable.ApplyVelocity();
     }
 }

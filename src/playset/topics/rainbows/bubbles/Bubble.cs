@@ -29,6 +29,9 @@ public sealed class Bubble : GrabListenerBase
     [Saved]
     MeshRenderer? m_MeshRenderer;
 
+    [Saved]
+    BubbleLookTarget? m_BubbleLookTarget;
+
     public Moveable Moveable => field ??= Require<Moveable>();
     public MeshRenderer MeshRenderer => m_MeshRenderer ??= OwnParts.Find<MeshRenderer>(this)!;
     public Color Color { get; private set; }
@@ -39,7 +42,7 @@ public sealed class Bubble : GrabListenerBase
     TouchArea TouchArea => field ??= OwnParts.Find<TouchArea>(this)!;
     StretchSpring StretchSpring => field ??= OwnParts.Find<StretchSpring>(this)!;
     ScaleController ScaleController => field ??= OwnParts.Find<ScaleController>(this)!;
-    BubbleLookTarget BubbleLookTarget => field ??= OwnParts.Find<BubbleLookTarget>(this)!;
+    BubbleLookTarget BubbleLookTarget => m_BubbleLookTarget ??= OwnParts.Find<BubbleLookTarget>(this)!;
     ParallaxParticles ParallaxParticles => field ??= OwnParts.Find<ParallaxParticles>(this)!;
     BubbleDriver BubbleDriver => field ??= GetInParent<BubbleDriver>()!;
 

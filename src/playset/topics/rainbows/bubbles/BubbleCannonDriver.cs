@@ -34,12 +34,17 @@ public sealed class BubbleCannonDriver : AimedCannonBase
     [Saved]
     SocketProximityPoint? m_SocketProximityPoint;
 
+    Vector2 m_ForceVector;
+
     public Moveable BubbleSpawnPoint => m_BubbleSpawnPoint;
     public float BubbleSpawnSpeed => m_BubbleSpawnSpeed;
     public BubbleDriver BubbleDriver => m_BubbleDriver ??= OwnParts.Find<BubbleDriver>(this)!;
     public WeatherCloudMover WeatherCloudMover => m_WeatherCloudMover ??= OwnParts.Find<WeatherCloudMover>(this)!;
     public SocketProximityPoint? SocketProximityPoint =>
         m_SocketProximityPoint ??= SocketProximityPoint.FindInstance(Socket);
+
+    /// <summary>The last push that a bubble gave the cloud: against the blower's aim.</summary>
+    public Vector2 ForceVector => m_ForceVector;
 
     /// <summary>A bubble is due when this passes 1.</summary>
     public float TimeElapsed { get; private set; }
@@ -83,6 +88,7 @@ public sealed class BubbleCannonDriver : AimedCannonBase
         var velocity = Aim * m_BubbleSpawnForce * reach * Rng.Range(1 - SpeedDeviation, 1 + SpeedDeviation);
         BubbleDriver.SpawnBubble(BubbleSpawnPoint.Position, velocity, Rotatable.Degrees, size, progress);
         PunchScale();
-        WeatherCloudMover.ApplyForce(-Vector2.UnitY.Rotated(Rotatable.Degrees));
+        m_ForceVector = -Vector2.UnitY.Rotated(Rotatable.Degrees);
+        WeatherCloudMover.ApplyForce(m_ForceVector);
     }
 }
