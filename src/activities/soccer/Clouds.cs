@@ -1,6 +1,8 @@
+using Brumel.Utils;
+
 namespace Brumel.Activity.Soccer;
 
-/// <summary>Drifts clouds to the right, and brings each back in on the left.</summary>
+/// <summary>Drifts clouds to the right by a fixed distance each tick, and brings each back in on the left.</summary>
 public sealed class Clouds : Component
 {
     [Saved]
@@ -16,13 +18,5 @@ public sealed class Clouds : Component
     [Saved]
     Transform m_Edge_Right = null!;
 
-    public void _Update()
-    {
-        var (left, right) = (m_Edge_Left.Position.X, m_Edge_Right.Position.X);
-        foreach (var cloud in m_Clouds)
-        {
-            var x = cloud.Position.X + m_Speed;
-            cloud.Position2D = cloud.Position2D with { X = x > right ? left + x - right : x };
-        }
-    }
+    public void _Update() => CloudScroller.Drift(m_Clouds, m_Speed, m_Edge_Left.Position.X, m_Edge_Right.Position.X);
 }

@@ -20,17 +20,26 @@ public sealed class CloudScroller : Component, IBakeStep
         m_RightEdge ??= FindOrCreate("RightEdge", DefaultReach);
     }
 
-    protected override void OnFrame()
+    protected override void OnFrame() =>
+        Drift(
+            Transform.Children.Where(child => child != m_LeftEdge && child != m_RightEdge),
+            m_WindSpeed * Clock.Delta,
+            m_LeftEdge.Position.X,
+            m_RightEdge.Position.X
+        );
+
+    /// <summary>
+    /// Moves every cloud by a step along x, and brings each that has passed the edge ahead of it back in by the width
+    /// between the two edges, wherever it stood past that edge.
+    /// </summary>
+    public static void Drift(IEnumerable<Transform> clouds, float step, float edge, float otherEdge)
     {
-        var min = MathF.Min(m_LeftEdge.Position.X, m_RightEdge.Position.X);
-        var max = MathF.Max(m_LeftEdge.Position.X, m_RightEdge.Position.X);
-        foreach (var cloud in Transform.Children)
+        var (min, max) = (MathF.Min(edge, otherEdge), MathF.Max(edge, otherEdge));
+        foreach (var cloud in clouds)
         {
-            if (cloud == m_LeftEdge || cloud == m_RightEdge)
-                continue;
-            var x = cloud.Position.X + m_WindSpeed * Clock.Delta;
-            if (m_WindSpeed > 0 ? x > max : x < min)
-                x -= MathF.Sign(m_WindSpeed) * (max - min);
+            var x = cloud.Position.X + step;
+            if (step > 0 ? x > max : step < 0 && x < min)
+                x -= MathF.Sign(step) * (max - min);
             cloud.Position = cloud.Position with { X = x };
         }
     }

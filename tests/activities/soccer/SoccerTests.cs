@@ -64,6 +64,19 @@ public sealed class SoccerTests : IDisposable
     }
 
     [Fact]
+    public void The_clouds_drift_right_and_one_that_leaves_the_sky_comes_back_on_the_left()
+    {
+        var (leaving, other) = (m_App.Find<Transform>("Cloud3"), m_App.Find<Transform>("Cloud1"));
+        var start = other.Position.X;
+        leaving.Position = leaving.Position with { X = 8.59f };
+
+        m_App.Wait(0.5f);
+
+        Assert.InRange(leaving.Position.X, -8.6f, -8.4f);
+        Assert.InRange(other.Position.X - start, 0.05f, 0.5f);
+    }
+
+    [Fact]
     public void No_throw_loses_a_ball()
     {
         var ball = Ball;
