@@ -188,7 +188,7 @@ static class Unplaced
             ["Brumel.Activity.Tracing.Utils.TracePathPrefabPlacer"]
         ),
         (
-            "Curves, scrolling and movers that no scene needs: no line runs smoothly through a row of key objects (the stems, ropes and maze paths are single curves of four points, drawn by the Bezier renderers, and the tracing strokes follow paths in their drawings), no sky drifts by itself: the football field's clouds move by a fixed distance a tick, in the game's own order, through the soccer game's Clouds, which drifts them with the scroller's step; and no scene has scenery that crosses the screen and comes back at a new height.",
+            "Curves, scrolling and movers that no scene needs: no line runs smoothly through a row of key objects (the stems, ropes and maze paths are single curves of four points, drawn by the Bezier renderers, and the tracing strokes follow paths in their drawings), no sky drifts by itself: the football field's clouds move by a fixed distance a tick, in the game's own order, through the soccer game's Clouds, which drifts them with the scroller's step; and no scene has scenery that crosses the screen and comes back at a new height (the sorting yard's seagulls, which come round again at the height they flew, are stepped by the playset's spot manager through their own SeagullMover).",
             [
                 "Brumel.Utils.BezierPathRenderer",
                 "Brumel.Utils.CloudScroller",
@@ -197,15 +197,15 @@ static class Unplaced
             ]
         ),
         (
-            "Touch and physics helpers that no game needs: the games whose physics bodies a finger moves (the shape fitter, mini golf, the marble run) do it with their own draggers and grabbers; each body that reacts to a contact handles it on its own object; and the scenes that take a touch anywhere (the jigsaw's screen and completion) give their touch areas extents that cover their camera's view.",
+            "Touch and physics helpers that no game needs: the games whose physics bodies a finger moves do it by their own rules (the shape fitter sets a held shape's velocity and lets go of one that lags too far, mini golf carries a held puck on its own mover and flings it, and the marble run flicks a touched marble), where the draggable pulls with a force; each body that reacts to a contact has its collider on its own object, the marble run's decorations and belts too, so nothing passes contacts on to another object (the marble eaters' reporter hands its contacts to its eater as events, by its own Part); and the scenes that take a touch anywhere give their touch areas extents that cover their camera's view at priorities of their own (the jigsaw's screen above its board, its completion over everything), where the full-screen area lies under everything.",
             ["Brumel.Utils.RigidbodyDraggable2D", "Brumel.Utils.CollisionMessenger", "Brumel.Utils.FullscreenTouchArea"]
         ),
         (
-            "Renderer, fade and text helpers that no scene needs: a renderer ordered by its layer's rank (every renderer draws at its layer's depth, and the few that must draw over or under a neighbour set their order once), several faders driven as one (the jigsaw, the abacus and the shape fitter fade their faders one by one), and a body pinned to a point of a text (the pop-up bubble, the one text that changes size under its art, places its end caps itself).",
+            "Renderer, fade and text helpers that no scene needs: a renderer ordered by its layer's rank (every renderer draws at its layer's depth, and the few that must draw over or under a neighbour set their order once), several faders driven as one (the jigsaw, the abacus and the shape fitter fade their faders one by one, and the slide-phonics word part, the one thing that fades all its faders together, fades those of its active objects and calls back once when the last is done, where a set calls back once for every member), and a body pinned to a point of a text (the pop-up bubble, the one text that changes size under its art, places its end caps itself).",
             ["Brumel.Utils.LayerRankedRendererSortOrder", "Brumel.Utils.FaderSet", "Brumel.Utils.TextAnchor"]
         ),
         (
-            "A loop whose pitch and volume follow a value, and a line drawn behind a target that crosses a trigger: the sounds that follow a speed, such as the maze's walking loop, are kept by their games' own players, and the maze's triggers light its trail and treats without drawing a line.",
+            "A loop whose pitch and volume follow a value, and a line drawn behind a target that crosses a trigger: the loops that follow a value are sound sources that their own games set by rules of their own (the maze's walking loop eases its volume towards the character's speed, the marble run's belts set only a volume, and the obstacle course's footsteps part pitch from volume near rest), and the maze's triggers light its trail and treats without drawing a line.",
             ["Brumel.Utils.LerpedPitchAndVolumeAudioLoop", "Brumel.Utils.TrailTrigger"]
         ),
         (
