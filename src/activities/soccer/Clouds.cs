@@ -18,5 +18,5 @@ public sealed class Clouds : Component
     [Saved]
     Transform m_Edge_Right = null!;
 
-    public void _Update() => CloudScroller.Drift(m_Clouds, m_Speed, m_Edge_Left.Position.X, m_Edge_Right.Position.X);
+    public void _Update() => CloudDrift.Step(m_Clouds, m_Speed, m_Edge_Left.Position.X, m_Edge_Right.Position.X);
 }

@@ -188,7 +188,7 @@ static class Unplaced
             ["Brumel.Activity.Tracing.Utils.TracePathPrefabPlacer"]
         ),
         (
-            "Curves, scrolling and movers that no scene needs: no line runs smoothly through a row of key objects (the stems, ropes and maze paths are single curves of four points, drawn by the Bezier renderers, and the tracing strokes follow paths in their drawings), no sky drifts by itself: the football field's clouds move by a fixed distance a tick, in the game's own order, through the soccer game's Clouds, which drifts them with the scroller's step; and no scene has scenery that crosses the screen and comes back at a new height (the sorting yard's seagulls, which come round again at the height they flew, are stepped by the playset's spot manager through their own SeagullMover).",
+            "Curves, scrolling and movers that no scene needs: no line runs smoothly through a row of key objects (the stems, ropes and maze paths are single curves of four points, drawn by the Bezier renderers, and the tracing strokes follow paths in their drawings), no sky drifts by itself: the football field's clouds move by a fixed distance a tick, in the game's own order, through the soccer game's Clouds, which drifts them with the scroller's own step (CloudDrift); and no scene has scenery that crosses the screen and comes back at a new height (the sorting yard's seagulls, which come round again at the height they flew, are stepped by the playset's spot manager through their own SeagullMover).",
             [
                 "Brumel.Utils.BezierPathRenderer",
                 "Brumel.Utils.CloudScroller",
