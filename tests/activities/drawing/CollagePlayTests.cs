@@ -120,6 +120,23 @@ public sealed class CollagePlayTests : IDisposable
     }
 
     [Fact]
+    public void A_sticker_taken_by_its_edge_is_carried_by_that_edge()
+    {
+        using var player = new CollagePlayer("rainbows");
+        player.ShowGroup(2);
+        var sticker = player.Slot(2, 0);
+        var edge = new Vector2(0.3f, 0);
+        var finger = player.App.Press(sticker.Position_World + edge);
+        finger.MoveTo(sticker.Position_World + edge + new Vector2(0, 1.2f), 0.25f);
+        finger.MoveTo(s_Crown + edge, 0.6f);
+        player.App.Wait(0.5f);
+
+        Assert.Equal(s_Crown.X, sticker.Position_World.X, 0.05f);
+        Assert.Equal(s_Crown.Y, sticker.Position_World.Y, 0.05f);
+        finger.Release();
+    }
+
+    [Fact]
     public void A_chrysalis_taken_out_of_the_menu_comes_out_a_butterfly()
     {
         using var player = new CollagePlayer("butterflies");
