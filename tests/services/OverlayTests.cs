@@ -155,6 +155,38 @@ public sealed class OverlayTests
         Assert.Single(Gui.VisibleTexts(), each => each.Text == "Spill");
     }
 
+    [Theory]
+    [InlineData("""{"a":[1,2]}""", "{\n    \"a\":[\n        1,\n        2\n    ]\n}")]
+    [InlineData("""{"a":"x,{y"}""", "{\n    \"a\":\"x,{\n        y\"\n    }")]
+    [InlineData("]],1", "\n]\n],\n1")]
+    public void A_flow_answer_is_indented_by_its_brackets_and_the_commas_outside_quotes(string json, string shown) =>
+        Assert.Equal(shown, TovikStore.StoreWebServicePrefsDevUI.FormatJson(json));
+
+    [Fact]
+    public void A_label_is_drawn_letter_by_letter_from_quads_made_once()
+    {
+        using var app = Stage.Open();
+        var text = Label.DebugTextRenderer;
+        var (start, size) = (new Vector3(-3, -2, 0), 2f);
+        text.Draw("I I\n", start, Color.Red, size);
+        var (letter, space) = (text.CharMeshMap['I'], text.CharMeshMap[' ']);
+        var stem = start.XY + letter.Mesh!.Bounds.Center.XY * size;
+        var (step, gap) = (letter.CharInfo.Advance * size, space.CharInfo.Advance * size);
+
+        Assert.Null(space.Mesh);
+        Assert.Null(text.CharMeshMap['\n'].Mesh);
+        Assert.Equal<Color32>(Color.Red, app.ColorAt(stem));
+        Assert.Equal<Color32>(Color.Red, app.ColorAt(stem + new Vector2(step + gap, 0)));
+        Assert.NotEqual<Color32>(Color.Red, app.ColorAt(stem + new Vector2((step + gap) / 2, 0)));
+
+        var drawn = letter.Mesh;
+        app.Tick();
+        text.Draw("II", start, Color.Blue, size);
+        Assert.Same(drawn, text.CharMeshMap['I'].Mesh);
+        Assert.Single(text.WaitingToDraw);
+        Assert.Equal<Color32>(Color.Blue, app.ColorAt(stem + new Vector2(step, 0)));
+    }
+
     [Fact]
     public void The_statistics_windows_measure_and_can_be_dragged_and_closed()
     {

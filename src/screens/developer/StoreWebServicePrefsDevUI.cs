@@ -6,7 +6,8 @@ namespace TovikStore;
 /// <summary>The overlay's page that fetches the remote flow configuration and shows what came back.</summary>
 public sealed class StoreWebServicePrefsDevUI : Component
 {
-    const int IndentWidth = 4;
+    // One level of indentation.
+    const string JsonIndentString = "    ";
 
     static readonly GuiStyle ButtonStyle = StoreDevUIHelpers.ButtonStyle with { Width = 400 };
 
@@ -33,7 +34,12 @@ public sealed class StoreWebServicePrefsDevUI : Component
         }
         return text.ToString();
 
-        void NewLine(int depth) => text.Append('\n').Append(' ', IndentWidth * Math.Max(0, depth));
+        void NewLine(int depth)
+        {
+            text.Append('\n');
+            for (var i = 0; i < depth; i++)
+                text.Append(JsonIndentString);
+        }
     }
 
     protected override void OnStart() => DevUI.AddPage("Store Server Config", this, OnDebugGUIDrawPage);
