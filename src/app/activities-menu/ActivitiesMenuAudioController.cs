@@ -59,7 +59,7 @@ public sealed class ActivitiesMenuAudioController : Component
 
     public static AudioPlayer? PlayAudio(SoundClip? clip) => AudioManager.Instance?.Play(clip);
 
-    public void PlayAudioDelayed(SoundClip? clip, float delay) => After(delay, () => PlayAudio(clip));
+    public void PlayAudioDelayed(SoundClip? clip, float delay) => StartRoutine(PlayAudioAsync(clip, delay));
 
     public void OnMenuStart()
     {
@@ -94,13 +94,20 @@ public sealed class ActivitiesMenuAudioController : Component
 
     protected override void OnDestroy() => StopMusic();
 
-    void StartMusic(float delay) => MusicCoroutine ??= After(delay, FadeMusicIn);
+    void StartMusic(float delay) => MusicCoroutine ??= StartRoutine(FadeMusicAsync(m_MusicVolume, delay));
 
-    void FadeMusicIn()
+    static IEnumerator PlayAudioAsync(SoundClip? clip, float delay)
     {
+        yield return Wait.Seconds(delay);
+        PlayAudio(clip);
+    }
+
+    IEnumerator FadeMusicAsync(float target, float delay)
+    {
+        yield return Wait.Seconds(delay);
         MusicLoopPlayer = PlayAudio(m_MusicLoop);
         MusicLoopPlayer?.Source.Loop = true;
-        MusicLoopPlayer?.FadeVolume(0, m_MusicVolume, m_MusicFadeDuration);
+        MusicLoopPlayer?.FadeVolume(0, target, m_MusicFadeDuration);
     }
 
     void StopMusic()

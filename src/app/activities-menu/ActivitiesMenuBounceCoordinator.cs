@@ -39,16 +39,20 @@ public sealed class ActivitiesMenuBounceCoordinator : Component
     /// <summary>When the menu last bounced a tile, on the game clock.</summary>
     public float LastBounceTime { get; set; } = float.NegativeInfinity;
 
+    /// <summary>The wait after which the menu arms itself again, if one runs.</summary>
+    public Routine? Timeout { get; set; }
+
     protected override void OnFrame()
     {
-        m_Tiles ??= Subscribe();
+        if (m_Tiles == null)
+            Subscribe(m_ColumnView, m_Tiles = GetTiles(m_ColumnView));
         m_InitialDelay = MathF.Max(0, m_InitialDelay - Clock.Delta);
-        if (m_InitialDelay > 0 || !m_ColumnView.IsResting || !m_ColumnView.CanGrab)
-            return;
-        Enabled = false;
-        if (m_IconBouncer != null && Clock.Time - LastBounceTime > m_TimeoutRange.X)
-            StartRoutine(BounceTiles(m_Tiles, m_IconBouncer));
+        if (m_InitialDelay == 0 && m_ColumnView.IsResting && m_ColumnView.CanGrab)
+            TriggerBounce();
     }
+
+    static List<IActivitiesMenuTile> GetTiles(ColumnView? view) =>
+        view == null ? [] : [.. view.GetCellContents().OfType<IActivitiesMenuTile>()];
 
     static bool IsBounceAllowed(IActivitiesMenuTile tile, Rect screen) =>
         tile.BounceRoot is { Object.IsActiveInScene: true }
@@ -56,36 +60,82 @@ public sealed class ActivitiesMenuBounceCoordinator : Component
         && tile.BounceRect.Size != Vector2.Zero
         && tile.BounceRect.Overlaps(screen);
 
-    List<IActivitiesMenuTile> Subscribe()
+    void Subscribe(ColumnView view, List<IActivitiesMenuTile> tiles)
     {
-        var tiles = m_ColumnView.GetCellContents().OfType<IActivitiesMenuTile>().ToList();
-        m_ColumnView.ViewGrabbed += OnViewGrabbed;
-        m_ColumnView.ViewReleased += OnViewReleased;
+        Unsubscribe(view, tiles);
+        view.ViewGrabbed += OnViewGrabbed;
+        view.ViewReleased += OnViewReleased;
         foreach (var tile in tiles)
             tile.CellWillMaximize += OnCellWillMaximize;
-        return tiles;
     }
 
-    IEnumerator BounceTiles(List<IActivitiesMenuTile> tiles, ActivitiesMenuTileIconBouncer bouncer)
+    void Unsubscribe(ColumnView view, List<IActivitiesMenuTile> tiles)
+    {
+        view.ViewGrabbed -= OnViewGrabbed;
+        view.ViewReleased -= OnViewReleased;
+        foreach (var tile in tiles)
+            tile.CellWillMaximize -= OnCellWillMaximize;
+    }
+
+    void TriggerBounce()
+    {
+        Enabled = false;
+        if (m_IconBouncer != null && Clock.Time - LastBounceTime > m_TimeoutRange.X)
+            StartRoutine(TriggerBounceAsync(m_Tiles!));
+    }
+
+    IEnumerator TriggerBounceAsync(List<IActivitiesMenuTile> tiles)
     {
         var screen = ActivitiesMenuUtil.GetScreenWorldRect(m_Camera, m_ViewportPadding);
         var (delay, count) = (m_BounceIntervalRange.Y, 0);
-        foreach (var tile in tiles.Where(tile => IsBounceAllowed(tile, screen)))
+        foreach (var tile in tiles)
         {
-            bouncer.BounceIcon(tile);
-            LastBounceTime = Clock.Time;
-            m_AudioController?.OnIconBounce(count++);
+            if (!IsBounceAllowed(tile, screen))
+                continue;
+            BounceTile(tile, count++);
             yield return Wait.Seconds(delay);
-            delay = Maths.Lerp(delay, m_BounceIntervalRange.X, Maths.Clamp01(m_BounceIntervalDecay));
+            delay = DecayedDelay(delay);
         }
         StartTimeout();
     }
 
-    void StartTimeout() => After(m_TimeoutRange.Y, () => Enabled = true);
+    void BounceTile(IActivitiesMenuTile tile, int count)
+    {
+        if (m_IconBouncer != null)
+        {
+            m_IconBouncer.BounceIcon(tile);
+            LastBounceTime = Clock.Time;
+        }
+        m_AudioController?.OnIconBounce(count);
+    }
 
+    /// <summary>Each wait loses that share of its distance to the shortest one.</summary>
+    float DecayedDelay(float delay) => Maths.Lerp(delay, m_BounceIntervalRange.X, Maths.Clamp01(m_BounceIntervalDecay));
+
+    void StartTimeout()
+    {
+        StopTimeout();
+        if (!m_ColumnView.IsGrabbed)
+            Timeout = StartRoutine(TimeoutAsync());
+    }
+
+    void StopTimeout()
+    {
+        Timeout?.Stop();
+        Timeout = null;
+    }
+
+    IEnumerator TimeoutAsync()
+    {
+        yield return Wait.Seconds(m_TimeoutRange.Y);
+        Enabled = true;
+    }
+
+    // A grab ends a sequence under way as well: the tiles are about to move.
     void Disarm()
     {
         StopAllRoutines();
+        Timeout = null;
         Enabled = false;
     }
 
@@ -97,5 +147,9 @@ public sealed class ActivitiesMenuBounceCoordinator : Component
         Enabled = true;
     }
 
-    void OnCellWillMaximize(ICellContent content) => Disarm();
+    void OnCellWillMaximize(ICellContent content)
+    {
+        Disarm();
+        Unsubscribe(m_ColumnView, m_Tiles ?? []);
+    }
 }

@@ -426,6 +426,25 @@ public sealed class TopicVisitTests
         app.GoHome();
     }
 
+    [Fact]
+    public void Left_alone_the_menu_bounces_its_tiles_and_a_finger_on_the_columns_stops_that_for_a_while()
+    {
+        using var app = Playtest.Open("sandbox");
+        Settle(app);
+        var bounces = World.Find<ActivitiesMenuBounceCoordinator>()!;
+        app.WaitUntil(() => bounces.LastBounceTime > 0, 10);
+
+        var finger = app.Press("Tile-grid").MoveBy(new(-0.5f, 0));
+        var last = bounces.LastBounceTime;
+        app.Wait(3);
+        Assert.Equal(last, bounces.LastBounceTime);
+        finger.MoveBy(new(0.5f, 0)).Release();
+
+        app.WaitUntil(() => bounces.LastBounceTime > last, 20);
+        Assert.InRange(bounces.LastBounceTime - last, 8, 20);
+        Assert.Null(Runner.CurrentActivityInfo);
+    }
+
     static void Settle(Playtest app, string? activityId = null) =>
         app.WaitUntil(() =>
             Navigator.IsReady

@@ -57,6 +57,7 @@ public sealed class ActivityNavigationUI : Component
     SoundClip? m_ActivityWipeUncoverAudio;
 
     Routine? m_ShowHomeButton;
+    IActivityInfo? m_NextActivityInfo;
 
     public event Action<Touch>? UserDidRequestNextUp;
 
@@ -102,7 +103,7 @@ public sealed class ActivityNavigationUI : Component
 
     /// <summary>The child is on the way home or to the next activity, and the other way is closed.</summary>
     public bool IsLeaving { get; private set; }
-    public IActivityInfo? NextActivityInfo => field ??= GetNextActivityInfo();
+    public IActivityInfo? NextActivityInfo => m_NextActivityInfo ??= GetNextActivityInfo();
     public ActivitySceneController? Scene => field ??= Transform.Root.Get<ActivitySceneController>();
     public Camera Camera =>
         field ??= ActivitiesMenuUtil.FindOrCreateCamera(this, "NextUp Camera", LayerId, CameraOrder);
@@ -136,11 +137,13 @@ public sealed class ActivityNavigationUI : Component
             ActivitySetRunner.Instance?.GoToNextActivity(nameof(NextUpContextType.Unknown));
     }
 
-    public static void NavigateHomeButton() => CurrentFor(nameof(OnHomeButtonPress))?.OnHomeButtonPress();
+    public static void NavigateHomeButton() =>
+        CurrentFor("No current ActivityNavigationUI to perform OnHomeButtonPress on")?.OnHomeButtonPress();
 
     /// <summary>Makes the home button deaf to touches, or lets it hear again; it stays in sight.</summary>
     public static void ToggleHomeButton(bool enable) =>
-        CurrentFor(nameof(ToggleHomeButton))?.HomeButton?.TouchArea.Enabled = enable;
+        CurrentFor("No current ActivityNavigationUI to perform ToggleHomeButton on")?.HomeButton?.TouchArea.Enabled =
+            enable;
 
     public static void OnActivityWipe(bool isCovering)
     {
@@ -189,10 +192,10 @@ public sealed class ActivityNavigationUI : Component
 
     static IActivityInfo? GetNextActivityInfo() => ActivitySetRunner.Instance?.NextActivityInfo;
 
-    static ActivityNavigationUI? CurrentFor(string operation)
+    static ActivityNavigationUI? CurrentFor(string warning)
     {
         if (!Exists)
-            Log.Warning($"No current ActivityNavigationUI to perform {operation} on");
+            Log.Warning(warning);
         return Current;
     }
 

@@ -129,7 +129,7 @@ public sealed class ActivitiesMenuLoadingScreen : Component
     IEnumerator Uncover()
     {
         yield return AwaitNavigation();
-        After(m_WipeAudioDelay, () => AudioManager.Instance?.Play(m_WipeInAudio));
+        StartRoutine(PlayAudioAsync(m_WipeInAudio, m_WipeAudioDelay));
         ActivityNavigationUI.FadeMasterVolume(1, m_MasterVolumeFadeDuration);
         yield return m_MeshWipeVeilIn.Sweep(Camera, s_UncoverFrom, s_UncoverFrom, m_WipeScale, m_Duration);
         Object.Destroy();
@@ -137,19 +137,25 @@ public sealed class ActivitiesMenuLoadingScreen : Component
 
     IEnumerator Cover(Action? onOutComplete)
     {
-        After(
-            m_WipeAudioDelay,
-            () =>
-            {
-                AudioManager.Instance?.Play(m_WipeOutAudio);
-                ActivityNavigationUI.FadeMasterVolume(0, m_MasterVolumeFadeDuration);
-            }
-        );
+        StartRoutine(PlayAudioAsync(m_WipeOutAudio, m_WipeAudioDelay));
+        StartRoutine(FadeMasterVolumeAfterDelay(0, m_MasterVolumeFadeDuration, m_WipeAudioDelay));
         yield return m_MeshWipeVeilOut.Sweep(Camera, s_CoverFrom, s_CoverFrom, m_WipeScale, m_Duration);
 
         // Started first, so that the screen goes even if the callback throws.
         StartRoutine(LeaveAfterNavigation());
         onOutComplete?.Invoke();
+    }
+
+    static IEnumerator PlayAudioAsync(SoundClip? clip, float delay)
+    {
+        yield return Wait.Seconds(delay);
+        ActivitiesMenuAudioController.PlayAudio(clip);
+    }
+
+    static IEnumerator FadeMasterVolumeAfterDelay(float target, float duration, float delay)
+    {
+        yield return Wait.Seconds(delay);
+        ActivityNavigationUI.FadeMasterVolume(target, duration);
     }
 
     IEnumerator LeaveAfterNavigation()
