@@ -108,8 +108,12 @@ public class DoubleDoorsDriver : SpotDriverBase
     static void Slide(Moveable door, float min, float max)
     {
         door.ApplyVelocity();
-        door.LocalPosition = door.LocalPosition with { X = Maths.Clamp(door.LocalPosition.X, min, max) };
+        ClampCurtain(door, min, max);
     }
+
+    // A door that has crossed a stop goes back to it and keeps its speed.
+    static void ClampCurtain(Moveable door, float min, float max) =>
+        door.LocalPosition = door.LocalPosition with { X = Maths.Clamp(door.LocalPosition.X, min, max) };
 
     void Part(float push)
     {

@@ -90,14 +90,7 @@ public sealed class HydrantDriver : SpotDriverBase, IContentCheck
             : WaterVelocity + (WaterTarget - WaterHeight) * Response;
         WaterHeight += WaterVelocity;
         WaterVelocity *= Damping;
-
-        WaterStreamContainer.LocalScale = new(
-            WaterHeight / WaterStreamMesh.LocalPosition.X,
-            WaterStreamContainer.LocalScale.Y,
-            1
-        );
-        Wave?.Wavelength = Maths.Lerp(ShortestWavelength, LongestWavelength, WaterHeight / MaxHeight);
-        Wave?.UpdateWave();
+        UpdateWaterStream();
         SocketMoveable.Position = Socket.IsEmpty ? TopOfHydrant.Position2D : TopOfStream + new Vector2(0, BobValue);
         var spray = TopOfStream + new Vector2(0, ParticleOffset);
         SplashParticleMoveable?.Position = spray;
@@ -125,6 +118,17 @@ public sealed class HydrantDriver : SpotDriverBase, IContentCheck
             Socket.OnDidAttach -= StartWaterStream;
             Socket.OnDidDetach -= StopWaterStream;
         });
+    }
+
+    void UpdateWaterStream()
+    {
+        WaterStreamContainer.LocalScale = new(
+            WaterHeight / WaterStreamMesh.LocalPosition.X,
+            WaterStreamContainer.LocalScale.Y,
+            1
+        );
+        Wave?.Wavelength = Maths.Lerp(ShortestWavelength, LongestWavelength, WaterHeight / MaxHeight);
+        Wave?.UpdateWave();
     }
 
     void StartWaterStream(Socket socket, ISocketable piece)

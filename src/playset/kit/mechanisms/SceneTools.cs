@@ -19,6 +19,13 @@ public sealed class ObjectCloner : Component, IBakeStep
 
     public void RecreateClones()
     {
+        CleanupClones();
+        CreateClones();
+    }
+
+    // Every sibling named after the source is taken for an earlier copy.
+    void CleanupClones()
+    {
         if (Source?.Parent is not { } parent)
             return;
         for (var i = parent.ChildCount - 1; i >= 0; i--)
@@ -28,6 +35,12 @@ public sealed class ObjectCloner : Component, IBakeStep
                 && child.Name.StartsWith(Source.Name, StringComparison.Ordinal)
             )
                 child.Object.DestroyNow();
+    }
+
+    void CreateClones()
+    {
+        if (Source?.Parent is not { } parent)
+            return;
         for (var i = 1; i <= Count; i++)
         {
             var copy = Source.Object.Clone(parent);

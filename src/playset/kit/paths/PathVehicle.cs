@@ -97,7 +97,7 @@ public sealed class PathVehicleMover : Component, IForceable, IContentCheck
         var start = Position;
         PathVelocity = (PathVelocity + Along(new(0, -m_Gravity))) * (1 - m_Friction);
         Dragger?.UpdateDragger();
-        PathVelocity = BoundVelocity(Maths.Clamp(PathVelocity, -m_SpeedLimit, m_SpeedLimit), Path.Length);
+        PathVelocity = BoundVelocity(ApplySpeedLimit(PathVelocity), Path.Length);
         PathPoint = Path.MovePoint(PathPoint, PathVelocity);
         UpdateVehicleParts(Path);
         Moveable.Velocity = Position - start;
@@ -115,6 +115,8 @@ public sealed class PathVehicleMover : Component, IForceable, IContentCheck
         FrontWheel.DistanceFromWheelBase = FrontWheel.Moveable.Position.X - Position.X;
         BackWheel.DistanceFromWheelBase = BackWheel.Moveable.Position.X - Position.X;
     }
+
+    float ApplySpeedLimit(float velocity) => Maths.Clamp(velocity, -m_SpeedLimit, m_SpeedLimit);
 
     float Along(Vector2 vector) => PathPoint.InverseTransformVector(vector).X;
 
