@@ -255,6 +255,30 @@ public sealed class ParentsAreaTests : ParentsAreaPlay
     }
 
     [Fact]
+    public void The_settings_show_only_what_this_machine_can_change_and_keep_the_hidden_news_switch()
+    {
+        Click("SettingsTab");
+        bool Shows(string path) => App.Find<Transform>(path, includeInactive: true).Object.IsActiveInScene;
+        string Says(string path) => App.Find<CanvasText>(path, includeInactive: true).Text;
+        Assert.False(Shows("News") || Shows("Permissions"));
+        Assert.Equal("Show Tovik News", Says("News/Show/Text"));
+
+        MicrophonePermissionCoordinator.DidAskForMicPermission = true;
+        foreach (var (stored, isOn) in new[] { ((int?)null, true), (0, false), (5, true) })
+        {
+            if (stored is { } value)
+                Preferences.SetInt(ParentsAreaSettingsTabCoordinator.TovikNewsToggleKey, value);
+            ParentsAreaSettingsTabCoordinator.SetActiveLanguage(new("en"));
+            App.Tick();
+            Assert.Equal(isOn, App.Find<CanvasToggle>("Show/Switch", includeInactive: true).IsOn);
+            Assert.Equal(isOn, TovikBiz.Controller.PromoEnabled);
+        }
+        Assert.True(Shows("Permissions/Microphone") && !Shows("News"));
+        Assert.False(Shows("Permissions/Notifications") || Shows("Permissions/Camera"));
+        Assert.Equal(("Display notifications", "Access camera"), (Says("Notifications/Text"), Says("Camera/Text")));
+    }
+
+    [Fact]
     public void Dabu_waves_beside_the_hello_page_with_a_word_in_the_parents_language_at_each_wave()
     {
         const string Bubble = "Character2/Bubble/Text";

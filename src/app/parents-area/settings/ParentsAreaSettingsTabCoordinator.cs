@@ -1,6 +1,7 @@
 using Brumel.App.Project;
 using Brumel.Store;
 using TovikAudio;
+using TovikBiz;
 using TovikLocalization;
 using TovikMoments;
 using TovikStore;
@@ -11,9 +12,13 @@ namespace Brumel.Menu;
 /// <summary>Reads and writes what the settings tab shows.</summary>
 public sealed class ParentsAreaSettingsTabCoordinator : AbstractParentsAreaTabCoordinator
 {
+    /// <summary>The same switch lets the cross-promotion show its news.</summary>
+    public const string TovikNewsToggleKey = Controller.PromoEnabledKey;
+
     const string MicrophonePermission = "android.permission.MICROPHONE";
 
-    ParentsAreaSettingsTab m_Tab = null!;
+    /// <summary>The view given to the last <see cref="Init"/>.</summary>
+    public ParentsAreaView? View { get; private set; }
 
     static bool HasUserAccount => !string.IsNullOrEmpty(MomentsAdaptor.GetCurrentAccountId());
 
@@ -52,48 +57,83 @@ public sealed class ParentsAreaSettingsTabCoordinator : AbstractParentsAreaTabCo
         Locale.Current = LocaleProvider.GetLocale();
     }
 
-    public override void Init(ParentsAreaView view)
-    {
-        m_Tab = view.SettingsTab;
-        m_Tab.GetDownloadOverWiFiStateFunc = () => ProjectNavigator.Instance?.DownloadViaWiFiOnly == true;
-        m_Tab.SetDownloadOverWiFiStateAction = isOn => ProjectNavigator.Instance?.DownloadViaWiFiOnly = isOn;
-        m_Tab.GetActiveLanguageFunc = GetActiveLanguage;
-        m_Tab.GetLanguagesAction = GetLanguages;
-        m_Tab.SetActiveLanguageAction = SetActiveLanguage;
-        m_Tab.GetMicrophonePermissionStateFunc = IsMicrophonePermissionGranted;
-        m_Tab.OnToggleMicrophonePermissionAction = OnToggleMicrophonePermission;
-        m_Tab.GetSendMomentsPermissionStateFunc = () => MomentsAdaptor.HasUserRequestedMoments;
-        m_Tab.OnToggleSendMomentsPermissionAction = OnToggleSendMomentsPermission;
-        m_Tab.GetVersionAction = AppVersionUtil.GetVersion;
-        m_Tab.SetSendMomentsSettingEnabled(HasUserAccount);
-        m_Tab.OnMicrophonePermissionHasAsked(MicrophonePermissionCoordinator.DidAskForMicPermission);
-    }
+    public static bool GetDownloadOverWiFiState() => ProjectNavigator.Instance?.DownloadViaWiFiOnly == true;
 
-    public override void DeInit(ParentsAreaView view) => view.SettingsTab.ClearActions();
+    public static void SetDownloadOverWiFiState(bool isOn) => ProjectNavigator.Instance?.DownloadViaWiFiOnly = isOn;
 
-    static bool IsMicrophonePermissionGranted() =>
+    public static bool GetTovikNewsState() => Controller.PromoEnabled;
+
+    public static void SetTovikNewsState(bool isOn) => Preferences.SetInt(TovikNewsToggleKey, isOn ? 1 : 0);
+
+    public static bool IsMicrophonePermissionGranted() =>
         !AudioSessionUtil.IsMicrophoneRefused && AndroidPermissionUtil.IsPermissionGranted(MicrophonePermission);
 
-    // What the system has withheld can only be given in its own settings.
-    static void OnToggleMicrophonePermission()
+    public static bool IsSendMomentsPermissionGranted() => MomentsAdaptor.HasUserRequestedMoments;
+
+    /// <summary>
+    /// What the system grants, the parent may still refuse to the app, and that answer is kept here; what the
+    /// system withholds can only be given in its own settings.
+    /// </summary>
+    public static void OpenDeviceSettings()
     {
         AudioSessionUtil.IsMicrophoneRefused = IsMicrophonePermissionGranted();
         if (!AndroidPermissionUtil.IsPermissionGranted(MicrophonePermission))
             NativeSettingsApp.Open();
     }
 
+    public static System.Version GetVersion() => AppVersionUtil.GetVersion();
+
+    public override void Init(ParentsAreaView view)
+    {
+        View = view;
+        if (view == null)
+            return;
+        var tab = view.SettingsTab;
+        tab.GetDownloadOverWiFiStateFunc = GetDownloadOverWiFiState;
+        tab.SetDownloadOverWiFiStateAction = SetDownloadOverWiFiState;
+        tab.GetActiveLanguageFunc = GetActiveLanguage;
+        tab.GetLanguagesAction = GetLanguages;
+        tab.SetActiveLanguageAction = SetActiveLanguage;
+        tab.GetTovikNewsStateFunc = GetTovikNewsState;
+        tab.SetTovikNewsStateAction = SetTovikNewsState;
+        tab.HasAskedMicrophonePermissionAction = HasAskedMicrophonePermission;
+        tab.GetMicrophonePermissionStateFunc = IsMicrophonePermissionGranted;
+        tab.GetSendMomentsPermissionStateFunc = IsSendMomentsPermissionGranted;
+        tab.OnToggleSendMomentsPermissionAction = OnToggleSendMomentsPermission;
+        tab.OpenDeviceSettingsAction = OpenDeviceSettings;
+        tab.GetVersionAction = GetVersion;
+        tab.SetSendMomentsSettingEnabled(HasUserAccount);
+    }
+
+    public override void DeInit(ParentsAreaView view)
+    {
+        if (view != null)
+            view.SettingsTab.ClearActions();
+    }
+
+    // The microphone's row stays once the app has asked, for the parent to change the answer given
+    // (the declined view sends them here for that).
+    void HasAskedMicrophonePermission() =>
+        View?.SettingsTab.OnMicrophonePermissionHasAsked(MicrophonePermissionCoordinator.DidAskForMicPermission);
+
     void OnToggleSendMomentsPermission()
     {
-        if (MomentsAdaptor.HasUserRequestedMoments)
+        if (IsSendMomentsPermissionGranted())
             OpenOverlay<SendMomentPermissionPopupView>(DisableSendMomentsPermission);
         else
-            MomentsAdaptor.HasUserRequestedMoments = true;
+            EnableSendMomentsPermission();
+    }
+
+    void EnableSendMomentsPermission()
+    {
+        MomentsAdaptor.HasUserRequestedMoments = true;
+        View?.SettingsTab.UpdateSendMomentsToggle();
     }
 
     void DisableSendMomentsPermission()
     {
         MomentsAdaptor.HasUserRequestedMoments = false;
-        m_Tab.UpdateSendMomentsToggle();
+        View?.SettingsTab.UpdateSendMomentsToggle();
         CoordinatorRunner.CloseIfNotBusy();
     }
 }

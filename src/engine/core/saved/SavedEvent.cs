@@ -33,6 +33,9 @@ public sealed class SavedEvent<T> : SavedEventBase
 {
     public event Action<T>? Raised;
 
+    /// <summary>Drops every listener, also those that content bound.</summary>
+    public void Clear() => (Calls, Raised) = ([], null);
+
     public void Invoke(T value)
     {
         InvokeCalls(typeof(T), value);
