@@ -137,6 +137,23 @@ public sealed class DownloadsTabTests : ParentsAreaPlay
         Assert.Equal("Required", App.Find("moon/Look").Transform.Parent!.Name);
     }
 
+    [Fact]
+    public void A_row_shows_its_picture_only_while_it_lies_in_the_scrolling_list()
+    {
+        OpenDownloads();
+        var rows = App.FindAll<ParentsAreaDownloadCell>();
+        bool Shows(ParentsAreaDownloadCell row) =>
+            App.Find<Transform>($"Rows/{row.Object.Name}/Picture", includeInactive: true).Object.Active;
+        Assert.True(Shows(rows[0]));
+        Assert.False(Shows(rows[^1]));
+
+        App.Find<ParentsAreaDownloadsTab>().RequireInChildren<CanvasScrollView>().NormalizedPosition = new(0, 0);
+        App.Tick(2);
+
+        Assert.True(Shows(rows[^1]));
+        Assert.False(Shows(rows[0]));
+    }
+
     void OpenDownloads(string moon = "Required")
     {
         Click("DownloadsTab");

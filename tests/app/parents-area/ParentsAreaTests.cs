@@ -350,11 +350,15 @@ public sealed class ParentsAreaTests : ParentsAreaPlay
         Click("HelloTab");
         var hello = App.Find<ParentsAreaHelloTab>();
         hello.InitializeDummyValues();
+        Color? parentAppCard = null;
         for (var page = 0; page < hello.NumberOfPages; page++)
         {
             Ticks.Await(hello.ShowPage(page));
             InEveryLanguage(language => Inspect($"banner{page}-{language}"));
+            if (App.Find<ParentsAreaBanner>() is var banner && TextOf("Banner/Title") == "Get the parent app!")
+                parentAppCard = banner.Get<CanvasImage>()!.Color;
         }
+        Assert.Equal(new Color(0.537f, 0.839f, 0.784f, 1), parentAppCard);
         Assert.DoesNotContain(Logged.Warnings, line => line.Contains("Could not get string"));
     }
 

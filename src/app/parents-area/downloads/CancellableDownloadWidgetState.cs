@@ -15,6 +15,8 @@ public abstract class CancellableDownloadWidgetState : DefaultDownloadWidgetFade
     [Saved]
     ButtonLongPress m_ButtonLongPress = null!;
 
+    AnchoredRect m_CancelDownloadTransform = null!;
+
     public Action? CancelDownloadAction { get; set; }
 
     public bool IsCancelButtonShown
@@ -42,17 +44,20 @@ public abstract class CancellableDownloadWidgetState : DefaultDownloadWidgetFade
         IsCancelButtonShown = true;
     }
 
+    protected override void OnAnimatedOut() => IsCancelButtonShown = false;
+
     protected override void OnCreate()
     {
         base.OnCreate();
+        m_CancelDownloadTransform = m_CancelDownloadButton.Anchored;
         m_ButtonLongPress.LongPressAction = () => IsCancelButtonShown = true;
         m_CancelDownloadButton.Clicked.Raised += () => CancelDownloadAction?.Invoke();
     }
 
     protected override void OnFrame()
     {
-        var button = m_CancelDownloadButton;
-        if (IsCancelButtonShown && Input.PointerWentDown && button.Canvas is { } canvas)
+        var button = m_CancelDownloadTransform;
+        if (IsCancelButtonShown && Input.PointerWentDown && m_CancelDownloadButton.Canvas is { } canvas)
             IsCancelButtonShown = button.Rect.Contains(canvas.ToLocal(Input.PointerPosition, button.Transform));
     }
 }

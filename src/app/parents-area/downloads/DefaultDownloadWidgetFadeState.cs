@@ -51,9 +51,19 @@ public class DefaultDownloadWidgetFadeState : Component, IDownloadWidgetState
 
     public Routine RunAnimationOutRoutine(bool animate) => m_Fade = StartRoutine(Fade(isActive: false, animate));
 
+    protected virtual void OnAnimatedIn() { }
+
+    protected virtual void OnAnimatedOut() { }
+
     protected virtual void DispatchIconClickAction() => IconClickAction?.Invoke();
 
     protected override void OnCreate() => m_IconButton?.Clicked.Raised += DispatchIconClickAction;
+
+    protected override void OnDestroy()
+    {
+        m_IconButton?.Clicked.Clear();
+        IconClickAction = null;
+    }
 
     IEnumerator Fade(bool isActive, bool animate)
     {
@@ -67,6 +77,10 @@ public class DefaultDownloadWidgetFadeState : Component, IDownloadWidgetState
         );
         m_Fade = null;
         ResetState(isActive);
+        if (isActive)
+            OnAnimatedIn();
+        else
+            OnAnimatedOut();
     }
 }
 

@@ -19,19 +19,31 @@ public sealed class DownloadLockedWidgetState : DefaultDownloadWidgetFadeState
     [Saved]
     float m_ShakeDuration = 0.5f;
 
-    float m_SecondTapDeadline;
+    bool m_HasBeenTapped;
+
+    // Seconds since the tap that is waiting for a second one.
+    float m_ElapsedTimeout;
 
     protected override void OnEnable() => SetFrowning(false);
 
+    protected override void OnFrame()
+    {
+        if (!IsStateActive || !m_HasBeenTapped)
+            return;
+        m_ElapsedTimeout += Clock.Delta;
+        if (m_ElapsedTimeout >= DoubleTapTimeout)
+            m_HasBeenTapped = false;
+    }
+
     protected override void DispatchIconClickAction()
     {
-        if (Clock.Time < m_SecondTapDeadline)
+        if (m_HasBeenTapped)
         {
-            m_SecondTapDeadline = 0;
+            m_HasBeenTapped = false;
             base.DispatchIconClickAction();
             return;
         }
-        m_SecondTapDeadline = Clock.Time + DoubleTapTimeout;
+        (m_HasBeenTapped, m_ElapsedTimeout) = (true, 0);
         SetFrowning(true);
         m_ShakeEffect.DoShake();
         After(m_ShakeDuration, () => SetFrowning(false));

@@ -23,6 +23,7 @@ public sealed class ParentsAreaDownloadsTab : AbstractParentsAreaScrollFieldTab
 
     readonly Dictionary<TopicInfo, ParentsAreaDownloadCell> m_DownloadCells = [];
     readonly HashSet<TopicInfo> m_Downloaded = [];
+    int m_TotalDownloadedGames;
     bool m_IsShown;
 
     public Func<TopicInfo, TopicDownloadState>? GetTopicDownloadStateFunc { get; set; }
@@ -33,7 +34,19 @@ public sealed class ParentsAreaDownloadsTab : AbstractParentsAreaScrollFieldTab
     public Action<TopicInfo>? RemoveModuleAction { get; set; }
 
     public override ParentsAreaTabIdentifier TabIdentifier => ParentsAreaTabIdentifier.DownloadsTab;
-    public int TotalDownloadedGames => m_Downloaded.Count;
+    public int TotalDownloadedGames
+    {
+        get => m_TotalDownloadedGames;
+        private set
+        {
+            m_TotalDownloadedGames = value;
+            m_DownloadsCount.Text = LocalizationUtil.GetStringFormat(
+                "ParentsAreaView.DownloadsTab.DownloadsCount.Text",
+                "{0} downloaded",
+                value
+            );
+        }
+    }
 
     public override void Repaint()
     {
@@ -144,21 +157,14 @@ public sealed class ParentsAreaDownloadsTab : AbstractParentsAreaScrollFieldTab
     ParentsAreaDownloadCell? Report(TopicInfo topic, bool isDownloaded = false)
     {
         if (isDownloaded ? m_Downloaded.Add(topic) : m_Downloaded.Remove(topic))
-            RepaintDownloadsCount();
+            TotalDownloadedGames = m_Downloaded.Count;
         return m_DownloadCells.GetValueOrDefault(topic);
     }
-
-    void RepaintDownloadsCount() =>
-        m_DownloadsCount.Text = LocalizationUtil.GetStringFormat(
-            "ParentsAreaView.DownloadsTab.DownloadsCount.Text",
-            "{0} downloaded",
-            TotalDownloadedGames
-        );
 
     void StartFollowing()
     {
         m_Downloaded.Clear();
-        RepaintDownloadsCount();
+        TotalDownloadedGames = 0;
         foreach (var (topic, cell) in m_DownloadCells)
         {
             if (cell.TopicConfig!.IsAccessible)

@@ -9,43 +9,62 @@ public sealed class ParentsAreaDownloadsTabCoordinator : AbstractParentsAreaTabC
     const float m_DownloadErrorDisplayDelay = 5;
     const float m_RemovalDelay = 3;
 
-    readonly List<TopicDownloadItem> m_DownloadsInProgress = [];
-    ParentsAreaView m_View = null!;
+    List<TopicDownloadItem>? m_DownloadsInProgress;
     Routine? m_UpdateDownloadsProgressCoroutine;
     TopicDownloadError? m_ErrorToDisplay;
     TopicDownloadError m_LastDownloadErrorDisplayed;
     float m_LastDownloadErrorDisplayTime = float.NegativeInfinity;
 
-    ParentsAreaDownloadsTab Tab => m_View.DownloadsTab;
+    /// <summary>The view given to the last <see cref="Init"/>.</summary>
+    public ParentsAreaView? View { get; private set; }
+
+    /// <summary>The topics' items that the rows follow.</summary>
+    public List<TopicDownloadItem> DownloadsInProgress => m_DownloadsInProgress ??= [];
+
+    ParentsAreaDownloadsTab? Tab => View?.DownloadsTab;
 
     public static TopicDownloadState GetDownloadState(TopicInfo topicInfo) =>
         ItemOf(topicInfo)?.State ?? TopicDownloadState.Unknown;
 
     public override void Init(ParentsAreaView view)
     {
-        m_View = view;
-        Tab.GetTopicDownloadStateFunc = GetDownloadState;
-        Tab.DownloadModuleAction = topic => ItemOf(topic)?.RequestDownload(Context);
-        Tab.CancelDownloadAction = topic => ItemOf(topic)?.CancelDownload();
-        Tab.RemoveModuleAction = topic => ItemOf(topic)?.RemoveDownload(m_RemovalDelay);
-        Tab.StartModuleUpdatesAction = OnStartModuleUpdates;
-        Tab.StopModuleUpdatesAction = topic => Unfollow(ItemOf(topic));
+        View = view;
+        if (view == null)
+            return;
+        var tab = view.DownloadsTab;
+        tab.GetTopicDownloadStateFunc = GetDownloadState;
+        tab.DownloadModuleAction = OnDownloadModule;
+        tab.CancelDownloadAction = OnCancelDownload;
+        tab.RemoveModuleAction = OnRemoveModule;
+        tab.StartModuleUpdatesAction = OnStartModuleUpdates;
+        tab.StopModuleUpdatesAction = OnStopModuleUpdates;
         m_UpdateDownloadsProgressCoroutine = CoroutineRunner.Instance?.StartRoutine(UpdateDownloadsProgress());
     }
 
     public override void DeInit(ParentsAreaView view)
     {
-        Tab.ClearActions();
-        m_DownloadsInProgress.ToList().ForEach(Unfollow);
+        if (View == null)
+            return;
+        View.DownloadsTab.ClearActions();
+        DownloadsInProgress.ToList().ForEach(Unfollow);
         m_UpdateDownloadsProgressCoroutine?.Stop();
     }
+
+    public void OnDownloadModule(TopicInfo topicInfo) => ItemOf(topicInfo)?.RequestDownload(Context);
+
+    /// <summary>Stops a download that has not finished; a complete one is left alone.</summary>
+    public static void OnCancelDownload(TopicInfo topicInfo) => ItemOf(topicInfo)?.CancelDownload();
+
+    public static void OnRemoveModule(TopicInfo topicInfo) => ItemOf(topicInfo)?.RemoveDownload(m_RemovalDelay);
+
+    public void OnStopModuleUpdates(TopicInfo topicInfo) => Unfollow(ItemOf(topicInfo));
 
     static TopicDownloadItem? ItemOf(TopicInfo topic) => TopicDownloader.Instance?.GetTopicDownloadItem(topic);
 
     static bool IsLostConnection(TopicDownloadError error) =>
         error is TopicDownloadError.LostInternet or TopicDownloadError.LostWifi;
 
-    void OnStartModuleUpdates(TopicInfo topicInfo)
+    public void OnStartModuleUpdates(TopicInfo topicInfo)
     {
         if (ItemOf(topicInfo) is not { } item)
             return;
@@ -53,13 +72,13 @@ public sealed class ParentsAreaDownloadsTabCoordinator : AbstractParentsAreaTabC
         item.OnRefreshStateChange += UpdateDownloadState;
         item.OnDownloadStateChange += OnDownloadStateChange;
         item.OnRemovalStateChange += UpdateDownloadState;
-        m_DownloadsInProgress.Add(item);
+        DownloadsInProgress.Add(item);
         item.TopicDownloader?.RequestRefresh(item);
     }
 
     void Unfollow(TopicDownloadItem? item)
     {
-        if (item == null || !m_DownloadsInProgress.Remove(item))
+        if (item == null || !DownloadsInProgress.Remove(item))
             return;
         item.OnRefreshStateChange -= UpdateDownloadState;
         item.OnDownloadStateChange -= OnDownloadStateChange;
@@ -71,12 +90,12 @@ public sealed class ParentsAreaDownloadsTabCoordinator : AbstractParentsAreaTabC
     {
         while (true)
         {
-            foreach (var item in m_DownloadsInProgress)
+            foreach (var item in DownloadsInProgress)
             {
                 if (item.State == TopicDownloadState.Downloading)
                     UpdateDownloadState(item);
             }
-            if (m_ErrorToDisplay is { } error && !m_View.IsBusy)
+            if (m_ErrorToDisplay is { } error && View is { IsBusy: false })
             {
                 m_ErrorToDisplay = null;
                 OpenErrorView(error);
@@ -98,39 +117,41 @@ public sealed class ParentsAreaDownloadsTabCoordinator : AbstractParentsAreaTabC
 
     void UpdateDownloadState(TopicDownloadItem item)
     {
+        if (Tab is not { } tab)
+            return;
         var topic = item.TopicInfo!;
         switch (item.State)
         {
             case TopicDownloadState.Refreshing:
                 break;
             case TopicDownloadState.Queued:
-                Tab.DownloadQueued(topic);
+                tab.DownloadQueued(topic);
                 break;
             case TopicDownloadState.Downloading:
-                Tab.DownloadProgressUpdate(topic, item.DownloadProgress);
+                tab.DownloadProgressUpdate(topic, item.DownloadProgress);
                 break;
             case TopicDownloadState.Complete when item.IsRemovable:
-                Tab.DownloadComplete(topic);
+                tab.DownloadComplete(topic);
                 break;
             case TopicDownloadState.Complete:
-                Tab.DownloadPermanent(topic);
+                tab.DownloadPermanent(topic);
                 break;
             case TopicDownloadState.Removal:
-                Tab.DownloadRemoval(topic);
+                tab.DownloadRemoval(topic);
                 break;
             case TopicDownloadState.Error:
-                Tab.DownloadError(topic);
+                tab.DownloadError(topic);
                 if (item.Error == TopicDownloadError.RunOutOfDiskSpace)
                     CancelQueuedDownloads();
                 break;
             default:
-                Tab.DownloadRequired(topic);
+                tab.DownloadRequired(topic);
                 break;
         }
     }
 
     void CancelQueuedDownloads() =>
-        m_DownloadsInProgress
+        DownloadsInProgress
             .FindAll(item => item.State == TopicDownloadState.Queued)
             .ForEach(item => item.CancelDownload(forceReset: true));
 

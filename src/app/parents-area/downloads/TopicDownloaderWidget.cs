@@ -42,12 +42,27 @@ public class TopicDownloaderWidget : RectComponent
     [Saved]
     DownloadRemovalWidgetState m_DownloadRemovalState = null!;
 
+    CellInitialState m_InitialState;
+    AnchoredRect m_RectTransform = null!;
+    ScrollRectObserver? m_ScrollRectObserver;
     AnchoredRect? m_ScrollRectViewport;
-    IDownloadWidgetState? m_ActiveState;
-    IDownloadWidgetState? m_WantedState;
-    bool m_AnimatesWantedState;
+    readonly Vector2[] m_RectCorners = new Vector2[4];
+    bool m_CheckBoundsEnabled;
+    bool m_PreviousOutOfViewState;
+    bool m_IsStateQueueInitialized;
+    bool m_ErrorStateAnimationInProgress;
     Routine? m_StateChangeRoutine;
     Routine? m_ErrorFlashRoutine;
+    StateChangeRequest? m_ActiveState;
+
+    // The request that the running transition leads to, until its state starts to come in.
+    StateChangeRequest? m_PendingState;
+
+    // Requests not yet started: at most one, since only the last counts.
+    readonly Queue<StateChangeRequest> m_StateQueue = new();
+
+    /// <summary>A look to show, and whether it fades in and whether the look before it fades out.</summary>
+    public sealed record StateChangeRequest(IDownloadWidgetState State, bool AnimateIn, bool AnimateOut);
 
     public TopicLibrary.TopicConfig? TopicConfig { get; private set; }
     public Action<TopicDownloaderWidget>? DownloadModuleAction { get; set; }
@@ -55,8 +70,10 @@ public class TopicDownloaderWidget : RectComponent
     public Action<TopicDownloaderWidget>? RemoveModuleAction { get; set; }
     public Func<TopicInfo, TopicDownloadState>? GetTopicDownloadStateFunc { get; set; }
 
-    bool IsFlashingError => m_ErrorFlashRoutine is { IsDone: false };
     List<IDownloadWidgetState> States => GetAllInChildren<IDownloadWidgetState>(includeInactive: true);
+
+    // Where the widget will end when the transitions under way and asked for are done.
+    IDownloadWidgetState? FinalState => (m_StateQueue.LastOrDefault() ?? m_PendingState ?? m_ActiveState)?.State;
 
     public void Repaint(
         ScrollRectObserver scrollRectObserver,
@@ -66,33 +83,38 @@ public class TopicDownloaderWidget : RectComponent
     )
     {
         TopicConfig = topicData;
+        m_ErrorStateAnimationInProgress = false;
+        (m_ScrollRectObserver, m_InitialState) = (scrollRectObserver, initialState);
         m_ScrollRectViewport = scrollRectObserver.ScrollRect.Viewport;
+        m_CheckBoundsEnabled = true;
         m_AppTitleText?.Text = topicData.TopicInfo?.TopicName ?? "";
         m_AppMeshIcon.Mesh = topicData.DownloadIconMesh;
         m_LineSeperator.Active = showLineSeparator;
+        ClearStateListeners();
         States.ForEach(state => state.Repaint());
         m_DownloadedState.IconClickAction = () => RemoveModuleAction?.Invoke(this);
         m_DownloadRequiredState.IconClickAction = () => DownloadModuleAction?.Invoke(this);
         m_DownloadQueuedState.CancelDownloadAction = m_DownloadInProgressState.CancelDownloadAction = () =>
             CancelDownloadAction?.Invoke(this);
-        ApplyInitialState(initialState);
+        ApplyInitialState();
     }
 
-    public void DownloadRequired(bool animate) => EnqueueStateChange(m_DownloadRequiredState, animate);
+    public void DownloadRequired(bool animate) => EnqueueStateChange(m_DownloadRequiredState, animate, true);
 
-    public void DownloadQueued(bool animate) => EnqueueStateChange(m_DownloadQueuedState, animate);
+    public void DownloadQueued(bool animate) => EnqueueStateChange(m_DownloadQueuedState, animate, true);
 
-    public void DownloadPermanent(bool animate) => EnqueueStateChange(m_DownloadPermanentState, animate);
+    public void DownloadPermanent(bool animate) => EnqueueStateChange(m_DownloadPermanentState, animate, true);
 
-    public void DownloadRemoval(bool animate) => EnqueueStateChange(m_DownloadRemovalState, animate);
+    public void DownloadRemoval(bool animate) => EnqueueStateChange(m_DownloadRemovalState, animate, true);
 
-    public void DownloadLocked(bool animate) => EnqueueStateChange(m_DownloadLockedState, animate);
+    public void DownloadLocked(bool animate) => EnqueueStateChange(m_DownloadLockedState, animate, true);
 
     public void DownloadInProgress(bool animate, float progress)
     {
         EnqueueStateChange(
             progress > m_DownloadProgressThreshold ? m_DownloadInProgressState : m_DownloadQueuedState,
-            animate
+            animate,
+            true
         );
         m_DownloadInProgressState.Progress = progress;
     }
@@ -100,15 +122,17 @@ public class TopicDownloaderWidget : RectComponent
     public void DownloadComplete(bool animate)
     {
         m_DownloadInProgressState.Progress = 1;
-        EnqueueStateChange(m_DownloadedState, animate);
+        EnqueueStateChange(m_DownloadedState, animate, true);
     }
 
     /// <summary>Shows the error for a while, deaf to reports, and then asks how things stand.</summary>
     public void DownloadError(bool animate)
     {
-        if (IsFlashingError || !Object.IsActiveInScene)
+        if (m_ErrorStateAnimationInProgress || !Object.IsActiveInScene)
             return;
-        EnqueueStateChange(m_DownloadErrorState, animate);
+        StopRoutine(m_ErrorFlashRoutine);
+        EnqueueStateChange(m_DownloadErrorState, animate, true);
+        m_ErrorStateAnimationInProgress = true;
         m_ErrorFlashRoutine = After(ErrorFlashDuration, EndErrorFlash);
     }
 
@@ -121,41 +145,103 @@ public class TopicDownloaderWidget : RectComponent
     /// <summary>Treats a tap elsewhere as one on the icon. False when that would do nothing.</summary>
     public bool OnExternalTap()
     {
-        var action = m_ActiveState?.IconClickAction;
+        var action = m_ActiveState?.State.IconClickAction;
         action?.Invoke();
         return action != null;
     }
 
-    protected override void OnAfterFrame()
+    protected override void OnCreate()
     {
-        if (m_ScrollRectViewport is not { } viewport)
-            return;
-        var isInView = viewport.Rect.Overlaps(
-            Rect.FromMinMax(CornerIn(viewport, Vector2.Zero), CornerIn(viewport, Vector2.One))
-        );
+        m_RectTransform = Anchored;
+        m_IsStateQueueInitialized = true;
         foreach (var part in m_HideObjectsOutOfView)
-            part.Active = isInView;
+            part.Active = false;
+        m_PreviousOutOfViewState = true;
     }
 
-    protected override void OnDisable() => Settle();
+    protected override void OnStart() => ApplyInitialState();
+
+    protected override void OnEnable() => m_StateChangeRoutine ??= StartRoutine(StateChangeLoop());
+
+    // A transition under way is cut short: the row keeps the last state asked for.
+    protected override void OnDisable()
+    {
+        StopRoutine(m_StateChangeRoutine);
+        StopRoutine(m_ErrorFlashRoutine);
+        (m_StateChangeRoutine, m_ErrorFlashRoutine) = (null, null);
+        m_ErrorStateAnimationInProgress = false;
+        Snap(m_StateQueue.LastOrDefault() ?? m_PendingState ?? m_ActiveState);
+    }
+
+    protected override void OnDestroy()
+    {
+        TopicConfig = null;
+        (m_ScrollRectObserver, m_ScrollRectViewport) = (null, null);
+        StopRoutine(m_StateChangeRoutine);
+        DownloadModuleAction = CancelDownloadAction = RemoveModuleAction = null;
+        m_StateQueue.Clear();
+        ClearStateListeners();
+    }
+
+    // Switches the listed objects only when the row comes into or goes out of the viewport.
+    protected override void OnAfterFrame()
+    {
+        if (!m_CheckBoundsEnabled || m_ScrollRectViewport is not { } viewport)
+            return;
+        var isOutOfView = true;
+        for (var corner = 0; corner < m_RectCorners.Length; corner++)
+        {
+            m_RectCorners[corner] = CornerIn(viewport, new(corner & 1, corner >> 1));
+            isOutOfView &= !viewport.Rect.Contains(m_RectCorners[corner]);
+        }
+        if (isOutOfView == m_PreviousOutOfViewState)
+            return;
+        m_PreviousOutOfViewState = isOutOfView;
+        foreach (var part in m_HideObjectsOutOfView)
+            part.Active = !isOutOfView;
+    }
 
     Vector2 CornerIn(AnchoredRect space, Vector2 corner) =>
-        space.Transform.InverseTransformPoint(Anchored.ScenePoint(corner)).XY;
+        space.Transform.InverseTransformPoint(m_RectTransform.ScenePoint(corner)).XY;
 
-    void ApplyInitialState(CellInitialState initial)
+    void ClearStateListeners()
     {
+        m_DownloadedState.IconClickAction = m_DownloadRequiredState.IconClickAction = null;
+        m_DownloadQueuedState.CancelDownloadAction = m_DownloadInProgressState.CancelDownloadAction = null;
+        m_DownloadLockedState.IconClickAction = null;
+    }
+
+    // A row bound to another topic takes its state at once, without the fades of a change.
+    void ApplyInitialState()
+    {
+        if (!m_IsStateQueueInitialized || TopicConfig == null)
+            return;
+        IDownloadWidgetState wanted = m_InitialState switch
+        {
+            { IsTopicLocked: true } => m_DownloadLockedState,
+            { TopicDownloadState: TopicDownloadState.Error } when Object.IsActiveInScene => m_DownloadErrorState,
+            { TopicDownloadState: TopicDownloadState.Downloading } => m_DownloadRequiredState,
+            var initial => StateFor(initial.TopicDownloadState),
+        };
+        if (wanted == FinalState)
+            return;
         StopRoutine(m_ErrorFlashRoutine);
-        m_WantedState = initial.IsTopicLocked ? m_DownloadLockedState : StateFor(initial.TopicDownloadState);
-        Settle();
-        if (initial is { IsTopicLocked: false, TopicDownloadState: TopicDownloadState.Error })
-            DownloadError(animate: false);
+        m_ErrorStateAnimationInProgress = false;
+        if (ReferenceEquals(wanted, m_DownloadedState))
+            m_DownloadInProgressState.Progress = 1;
+        Settle(new(wanted, false, true));
+        if (ReferenceEquals(wanted, m_DownloadErrorState))
+            (m_ErrorStateAnimationInProgress, m_ErrorFlashRoutine) = (true, After(ErrorFlashDuration, EndErrorFlash));
     }
 
     void EndErrorFlash()
     {
-        m_ErrorFlashRoutine = null;
+        (m_ErrorFlashRoutine, m_ErrorStateAnimationInProgress) = (null, false);
         var state = TopicConfig?.TopicInfo is { } topic ? GetTopicDownloadStateFunc?.Invoke(topic) : null;
-        EnqueueStateChange(StateFor(state), animate: true);
+        if (state == TopicDownloadState.Complete)
+            DownloadComplete(animate: true);
+        else
+            EnqueueStateChange(StateFor(state), true, true);
     }
 
     IDownloadWidgetState StateFor(TopicDownloadState? state) =>
@@ -177,34 +263,56 @@ public class TopicDownloaderWidget : RectComponent
         return false;
     }
 
-    // Only the last request counts, also when it is for the state that is just fading out.
-    void EnqueueStateChange(IDownloadWidgetState state, bool animate)
+    // Only the last request counts, also when it is for the state that is just fading out: the widget always ends
+    // on what its owner reported last.
+    void EnqueueStateChange(IDownloadWidgetState state, bool animateIn, bool animateOut)
     {
-        if (IsFlashingError || state == m_WantedState)
+        if (m_ErrorStateAnimationInProgress || state == FinalState)
             return;
-        (m_WantedState, m_AnimatesWantedState) = (state, animate);
+        var request = new StateChangeRequest(state, animateIn, animateOut);
         if (!Object.IsActiveInScene)
-            Settle();
-        else if (m_StateChangeRoutine is not { IsDone: false })
-            m_StateChangeRoutine = StartRoutine(ShiftToNewState());
-    }
-
-    IEnumerator ShiftToNewState()
-    {
-        while (m_ActiveState != m_WantedState)
+            Settle(request);
+        else if (m_PendingState != null)
+            m_PendingState = request;
+        else
         {
-            if (m_ActiveState != null)
-                yield return m_ActiveState.RunAnimationOutRoutine(animate: true);
-            m_ActiveState = m_WantedState;
-            yield return m_ActiveState?.RunAnimationInRoutine(m_AnimatesWantedState);
+            m_StateQueue.Clear();
+            m_StateQueue.Enqueue(request);
         }
     }
 
-    void Settle()
+    IEnumerator StateChangeLoop()
+    {
+        while (true)
+        {
+            if (m_StateQueue.TryDequeue(out var request))
+                yield return ShiftToNewState(request);
+            else
+                yield return null;
+        }
+    }
+
+    IEnumerator ShiftToNewState(StateChangeRequest request)
+    {
+        m_PendingState = request;
+        if (m_ActiveState is { State.IsStateActive: true } active)
+            yield return active.State.RunAnimationOutRoutine(active.AnimateOut);
+        (m_ActiveState, m_PendingState) = (m_PendingState, null);
+        yield return m_ActiveState.State.RunAnimationInRoutine(m_ActiveState.AnimateIn);
+    }
+
+    void Settle(StateChangeRequest request)
     {
         StopRoutine(m_StateChangeRoutine);
-        m_ActiveState = m_WantedState;
-        States.ForEach(state => state.ResetState(state == m_ActiveState));
+        Snap(request);
+        m_StateChangeRoutine = IsActiveAndEnabled ? StartRoutine(StateChangeLoop()) : null;
+    }
+
+    void Snap(StateChangeRequest? request)
+    {
+        (m_ActiveState, m_PendingState) = (request, null);
+        m_StateQueue.Clear();
+        States.ForEach(state => state.ResetState(state == request?.State));
     }
 }
 
