@@ -5,6 +5,7 @@ using Brumel.Activity.Playset.Birds.PartyIsland;
 using Brumel.Activity.Playset.Birds.WeatherVane;
 using Brumel.Activity.Playset.Flapping;
 using Brumel.Activity.Playset.Flying;
+using Brumel.Activity.Playset.Nest;
 using Brumel.Activity.Playset.Rainbows;
 using TovikPlayset.Rigs.Behaviours;
 using TovikPlayset.Rigs.Bird;
@@ -180,17 +181,17 @@ public sealed class BirdsTests : IDisposable
     {
         app.PanTo("NestTree");
         var nest = app.Socket("NestTree/Nest1");
-        var limit = nest.Require<PieceSpawnCountCondition>();
-        Assert.Equal(3, limit.SpawnCountLimit);
-        for (var taken = 0; taken <= limit.SpawnCountLimit; taken++)
+        var layer = nest.Require<NestSpawner>();
+        Assert.Equal(3, layer.MaxSpawnCount);
+        for (var taken = 0; taken <= layer.MaxSpawnCount; taken++)
         {
             var egg = InSocket("NestTree/Nest1");
             app.Put(egg, new(app.At("NestTree").X - 2.4f + taken * 0.9f, -1.9f));
             Assert.True(nest.IsEmpty);
             app.Wait(3.5f);
-            Assert.Equal(taken < limit.SpawnCountLimit, !nest.IsEmpty);
+            Assert.Equal(taken < layer.MaxSpawnCount, !nest.IsEmpty);
         }
-        Assert.Equal(3, limit.SpawnCount);
+        Assert.Equal(3, layer.SpawnedCount);
         app.Wait(4);
         Assert.True(nest.IsEmpty);
     }
