@@ -45,7 +45,7 @@ public sealed class BirdsTests : IDisposable
         Assert.Equal(sky, penguin.Home);
         Assert.True(penguin.Moveable.Position.Y > 0.5f, "it stays aloft");
         Assert.True(heights.Max() - heights.Min() > 0.1f, "it bobs");
-        Assert.True(penguin.GetInChildren<BirdWingDriver>()!.IsFlapping(), "it beats its wings in the sky");
+        Assert.True(penguin.GetInChildren<FlapDriver>()!.IsFlapping(), "it beats its wings in the sky");
 
         // A tambourine landing on it pushes it down, and no further than its cap.
         var tambourine = app.Piece("Tambourine");
@@ -201,7 +201,7 @@ public sealed class BirdsTests : IDisposable
     {
         app.PanTo("Perch");
         var parrot = InSocket("Perch/Bar1");
-        Assert.All(parrot.GetAllInChildren<BirdWingDriver>(), wing => Assert.True(wing.IsFlapping()));
+        Assert.All(parrot.GetAllInChildren<FlapDriver>(), wing => Assert.True(wing.IsFlapping()));
         var whirr = parrot.Require<FlapControlledAudio>();
         app.Wait(0.5f);
         Assert.True(whirr.AudioPlayer is { Volume: > 0 }, "its wings whirr");

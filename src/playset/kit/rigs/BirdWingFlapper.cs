@@ -4,7 +4,7 @@ namespace TovikPlayset.Rigs.Bird;
 /// Beats a wing on a repeating pattern, with a strength that eases towards a target. Without a pattern of its own the wing
 /// swings between level and twice its range.
 /// </summary>
-public sealed class BirdWingFlapper : Component
+public class BirdWingFlapper : Component
 {
     [Saved]
     Rotatable? m_Rotatable;
@@ -65,7 +65,7 @@ public sealed class BirdWingFlapper : Component
 }
 
 /// <summary>Steps a wing's flapper and then its spring.</summary>
-public sealed class BirdWingDriver : PartDriverBase
+public class BirdWingDriver : PartDriverBase
 {
     [Saved]
     BirdWingFlapper? m_Flapper;

@@ -14,7 +14,7 @@ public sealed class FaceReactionOnAttach : Component, ISpotMessageReceiver
 }
 
 /// <summary>Beats a piece's wings for as long as it is attached below a spot.</summary>
-public sealed class FlapWhileAttached : Component, ISpotMessageReceiver
+public class FlapWhileAttached : Component, ISpotMessageReceiver
 {
     [Saved]
     BirdWingFlapper[] m_Flappers = [];
