@@ -1,3 +1,4 @@
+using Brumel.App.Project;
 using Brumel.StandIn;
 using Brumel.Store;
 using Brumel.Utils;
@@ -211,6 +212,23 @@ public sealed class JigsawTests
         Assert.True(hint.Alpha > 0.4f);
         finger.Release();
         app.WaitUntil(() => hint.Alpha < 0.05f, 2);
+    }
+
+    [Fact]
+    public void Leaving_while_a_piece_is_held_over_its_place_lets_it_go_without_placing_it()
+    {
+        using var player = new JigsawPlayer("forest/jigsaw");
+        var (app, game) = (player.App, player.Game);
+        player.Start();
+        var piece = game.CurrentPieces[0];
+        var placed = 0;
+        game.PieceWasPlaced += _ => placed++;
+        app.Press(JigsawPlayer.Handle(piece)).MoveBy(new(-0.8f, 0), 0.25f).MoveTo(game.HomeOf(piece), 0.5f);
+
+        app.Key(Key.Escape);
+        app.WaitUntil(() => app.HasLeft && ProjectNavigator.Instance!.IsReady, 5);
+        Assert.Equal(0, placed);
+        Assert.DoesNotContain(Logged.Warnings, warning => warning.Contains("routine cannot start"));
     }
 
     [Fact]
