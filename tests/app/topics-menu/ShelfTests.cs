@@ -1,5 +1,6 @@
 using Brumel.App.Project;
 using Brumel.Topics.Menu;
+using Brumel.Topics.Menu.TopicDownload;
 using Brumel.Utils;
 using TovikAudio;
 using TovikMesh;
@@ -127,6 +128,47 @@ public sealed class ShelfTests
         Assert.Equal(app.Beside(open, 1), app.OpenBook);
     }
 
+    [Theory]
+    [InlineData("Cover", -4, 1)]
+    [InlineData("Cover", 4, -1)]
+    [InlineData("Badge", -4, 1)]
+    [InlineData("Badge", 4, -1)]
+    public void A_swipe_that_starts_anywhere_on_the_open_cover_turns_the_shelf(string from, float by, int step)
+    {
+        using var app = Playtest.Open("shelf");
+        var book = app.BrowseTo("moon");
+        app.Wait(1);
+        var start =
+            from == "Badge"
+                ? book.Cover!.GetInChildren<DownloadButton>()!.Transform.Position2D
+                : book.Cover!.WorldCenter;
+
+        app.Flick(start, new(by, 0), 0.4f);
+        app.Wait(1.5f);
+
+        Assert.Equal(app.Beside("moon", step), app.OpenBook);
+        Assert.Equal(ProjectNavigatorState.Project, Navigator.State);
+    }
+
+    [Theory]
+    [InlineData("Cover")]
+    [InlineData("Badge")]
+    public void A_tap_on_the_cover_or_its_play_button_opens_the_topic_once(string on)
+    {
+        using var app = Playtest.Open("shelf");
+        var book = app.BrowseTo("moon");
+        app.Wait(1);
+        var opened = 0;
+        book.Cover!.GetInChildren<TopicsMenuBookDownloadWidgetController>()!.NavigateToTopic += _ => opened++;
+
+        app.Tap(
+            on == "Badge" ? book.Cover!.GetInChildren<DownloadButton>()!.Transform.Position2D : book.Cover!.WorldCenter
+        );
+        app.WaitUntil(() => Navigator is { State: ProjectNavigatorState.Topic, IsReady: true });
+
+        Assert.Equal(1, opened);
+    }
+
     [Fact]
     public void After_a_tap_on_Dabu_on_top_of_the_shelf_a_swipe_still_turns_to_the_next_book_and_stays()
     {
@@ -241,16 +283,20 @@ public sealed class ShelfTests
         app.BrowseTo("sports");
     }
 
-    [Fact]
-    public void A_locked_book_rattles_and_stays_shut()
+    [Theory]
+    [InlineData("Cover")]
+    [InlineData("Lock")]
+    public void A_locked_book_rattles_and_stays_shut(string on)
     {
         using var app = Playtest.Open("shelf");
         Config("moon").AccessibleModes = 0;
         var cover = app.BrowseTo("moon").Cover!;
         var rattles = 0;
-        cover.RequireInChildren<LockIcon>().TouchDown += () => rattles++;
+        var padlock = cover.RequireInChildren<LockIcon>();
+        padlock.TouchDown += () => rattles++;
+        app.Wait(0.5f);
 
-        app.Tap(cover.WorldCenter);
+        app.Tap(on == "Lock" ? padlock.Transform.Position2D : cover.WorldCenter);
         app.Wait(2);
 
         Assert.Equal((1, ProjectNavigatorState.Project), (rattles, Navigator.State));

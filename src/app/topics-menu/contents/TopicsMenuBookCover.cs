@@ -173,7 +173,7 @@ public sealed class TopicsMenuBookCover : TopicsMenuBookContent, IBookCoverConte
 
     void OnCoverArtTouchUp(TouchArea area, Touch touch)
     {
-        if (!touch.IsTap || m_DownloadWidgetController == null)
+        if (!touch.IsTap || touch.IsTapUsed() || m_DownloadWidgetController == null)
             return;
         touch.SetIsTapUsed(true);
         m_DownloadWidgetController.OnExternalTap();

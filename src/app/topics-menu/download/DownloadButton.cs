@@ -1,4 +1,5 @@
 using Brumel.Utils;
+using Brumel.Utils.TouchCustomProperties;
 using TovikTouch;
 
 namespace Brumel.Topics.Menu.TopicDownload;
@@ -39,10 +40,13 @@ public sealed class DownloadButton : TouchReceiver
             InterruptLongPress();
     }
 
+    // The badge lets its touches through to the shelf and the cover under it, so a tap is answered by one of them.
     public override void OnTouchUp(TouchArea touchArea, Touch touch)
     {
-        if (Forget(touch) && touch.IsTap)
-            OnPressed?.Invoke(this);
+        if (!Forget(touch) || !touch.IsTap || touch.IsTapUsed())
+            return;
+        touch.SetIsTapUsed(true);
+        OnPressed?.Invoke(this);
     }
 
     public override void OnTouchCancelled(TouchArea touchArea, Touch touch) => Forget(touch);

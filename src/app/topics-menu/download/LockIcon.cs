@@ -1,5 +1,6 @@
 using Brumel.Utils;
 using Brumel.Utils.Effects;
+using Brumel.Utils.TouchCustomProperties;
 using TovikAudio;
 using TovikMesh;
 using TovikTouch;
@@ -26,7 +27,12 @@ public sealed class LockIcon : TouchReceiver
         set => m_BackgroundRenderer?.Properties.Set("_Color", value);
     }
 
-    public override void OnTouchDown(TouchArea touchArea, Touch touch) => DoTouch();
+    // The touch goes on to the shelf, which may turn with it, and to the cover, which must not rattle the lock again.
+    public override void OnTouchDown(TouchArea touchArea, Touch touch)
+    {
+        touch.SetIsTapUsed(true);
+        DoTouch();
+    }
 
     public void DoTouch()
     {
