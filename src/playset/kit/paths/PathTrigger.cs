@@ -39,8 +39,13 @@ public sealed class PathTrigger : Component
         if (Vector2.Distance(moveable.Position, Transform.Position2D) > Radius + offset)
             m_MoveablesTriggered.Remove(moveable);
         else if (m_MoveablesTriggered.Add(moveable))
-            foreach (var target in m_TargetsOnTriggerEnter)
-                target.ApplyTrigger(velocity);
+            OnPathTriggerEnter(velocity);
+    }
+
+    void OnPathTriggerEnter(Vector2 force)
+    {
+        foreach (var target in m_TargetsOnTriggerEnter)
+            target.ApplyTrigger(force);
     }
 
     protected override void OnEnable()
@@ -79,14 +84,18 @@ public sealed class PathTriggerController : Component
     protected override void OnDestroy()
     {
         foreach (var body in m_Wheels.Keys)
-            body.OnDidMove -= OnDidMove;
+            UnsubscribeFromMoveable(body);
     }
 
     void AddWheel(PathVehicleWheel wheel, PathVehicleMover vehicle)
     {
         if (m_Wheels.TryAdd(wheel.Moveable, (wheel, vehicle)))
-            wheel.Moveable.OnDidMove += OnDidMove;
+            SubscribeToMoveable(wheel.Moveable);
     }
+
+    void SubscribeToMoveable(Moveable body) => body.OnDidMove += OnDidMove;
+
+    void UnsubscribeFromMoveable(Moveable body) => body.OnDidMove -= OnDidMove;
 
     void OnDidMove(Moveable moveable, Vector2 delta)
     {

@@ -34,12 +34,12 @@ public class PieceSpawner : Component, IContentCheck
         Spring?.UpdateSpring();
         if (!Socket.IsEmpty || !m_Conditions.TrueForAll(static condition => condition()))
             return;
-        TimeSinceSpawn += Clock.FixedDelta;
+        UpdateSpawnTimer();
         if (TimeSinceSpawn <= SpawnDelay)
             return;
         var piece = Spawner.Spawn();
         AttachPiece(piece);
-        TimeSinceSpawn = 0;
+        ResetSpawnTimer();
         OnSpawnedPiece?.Invoke(this, piece);
     }
 
@@ -71,12 +71,16 @@ public class PieceSpawner : Component, IContentCheck
         Socket.OnDidDetach -= OnDetach;
     }
 
+    void UpdateSpawnTimer() => TimeSinceSpawn += Clock.FixedDelta;
+
+    void ResetSpawnTimer() => TimeSinceSpawn = 0;
+
     void OnAttach(Socket socket, ISocketable piece) => Spring?.Restart(1);
 
     void OnDetach(Socket socket, ISocketable piece)
     {
         Spring?.Restart(1);
-        TimeSinceSpawn = 0;
+        ResetSpawnTimer();
     }
 }
 
