@@ -230,6 +230,12 @@ public sealed partial class ActivitiesMenuColumnCoordinator : Component
         ColumnView.DoSplitTransition(onUpdate: null, onComplete: null);
         while (ColumnView.IsInTransition || ProjectNavigator.Instance is { IsBusy: true })
             yield return null;
+        OnHomeTransitionComplete(loadingScreen);
+    }
+
+    // The loading screen outlives the menu, to cover the change of scene.
+    static void OnHomeTransitionComplete(TopicsMenuLoadingScreen? loadingScreen)
+    {
         loadingScreen.OrNull()?.EnableStandaloneMode();
         ProjectNavigator.Instance?.NavigateToProject();
     }
@@ -240,7 +246,10 @@ public sealed partial class ActivitiesMenuColumnCoordinator : Component
             return;
         m_HostCharacter.Enable();
         m_HostCharacter.Show();
-        RestartRoutine(ref m_CharacterMove, MoveCharacter(m_CharacterShowEndYPosition, m_ShowCharacterDelay, isWaving));
+        RestartRoutine(
+            ref m_CharacterMove,
+            MoveCharacterCoroutine(m_CharacterShowEndYPosition, m_ShowCharacterDelay, isWaving)
+        );
     }
 
     void HideCharacter()
@@ -248,10 +257,13 @@ public sealed partial class ActivitiesMenuColumnCoordinator : Component
         if (m_HostCharacter == null)
             return;
         m_HostCharacter.Disable();
-        RestartRoutine(ref m_CharacterMove, MoveCharacter(m_CharacterHideEndYPosition, delay: 0, isWaving: false));
+        RestartRoutine(
+            ref m_CharacterMove,
+            MoveCharacterCoroutine(m_CharacterHideEndYPosition, delay: 0, isWaving: false)
+        );
     }
 
-    IEnumerator MoveCharacter(float endY, float delay, bool isWaving)
+    IEnumerator MoveCharacterCoroutine(float endY, float delay, bool isWaving)
     {
         yield return Wait.Seconds(delay);
 

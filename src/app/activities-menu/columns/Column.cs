@@ -1,3 +1,4 @@
+using System.Globalization;
 using TovikCore.Depth;
 using TovikNavigation;
 
@@ -20,8 +21,20 @@ public sealed class Column : Component
 
     /// <summary>An extra gap after this column.</summary>
     public float Spacing { get; set; }
-    public float PercentOffScreen { get; set; }
-    public OffScreenContext OffScreenType { get; set; }
+    float m_PercentOffScreen;
+    OffScreenContext m_OffScreenType;
+
+    public float PercentOffScreen
+    {
+        get => m_PercentOffScreen;
+        set => m_PercentOffScreen = value;
+    }
+
+    public OffScreenContext OffScreenType
+    {
+        get => m_OffScreenType;
+        set => m_OffScreenType = value;
+    }
 
     /// <summary>The edges of the cells as laid out, in fractions of the screen's height from the top.</summary>
     public float[] BaseCellVerticalRanges { get; private set; } = [];
@@ -51,8 +64,7 @@ public sealed class Column : Component
         {
             field = value;
             AdjustCellCount();
-            BaseCellVerticalRanges = [0, .. (value.SplitPercentages ?? []).Order(), 1];
-            CellVerticalRanges = [.. BaseCellVerticalRanges];
+            UpdateBaseCellVerticalRanges();
         }
     }
 
@@ -117,15 +129,30 @@ public sealed class Column : Component
     void AdjustCellCount()
     {
         while (Cells.Count < MaxCellCount)
-        {
-            var cell = new SceneObject($"Cell-{Cells.Count + 1:D2}", Transform) { RenderLayer = Object.RenderLayer };
-            Layer.Add(cell.Add<Layer>());
-            Cells.Add(cell.Add<ColumnCell>());
-        }
+            Cells.Add(CreateEmptyCell(Cells.Count + 1));
         while (Cells.Count > MaxCellCount)
+            DestroyCell(Cells[^1]);
+    }
+
+    ColumnCell CreateEmptyCell(int devId)
+    {
+        var cell = new SceneObject(string.Create(CultureInfo.InvariantCulture, $"Cell-{devId:D2}"), Transform)
         {
-            Cells[^1].Object.Destroy();
-            Cells.RemoveAt(Cells.Count - 1);
-        }
+            RenderLayer = Object.RenderLayer,
+        };
+        Layer.Add(cell.Add<Layer>());
+        return cell.Add<ColumnCell>();
+    }
+
+    void DestroyCell(ColumnCell cell)
+    {
+        cell.Object.Destroy();
+        Cells.Remove(cell);
+    }
+
+    void UpdateBaseCellVerticalRanges()
+    {
+        BaseCellVerticalRanges = [0, .. (Config.SplitPercentages ?? []).Order(), 1];
+        CellVerticalRanges = [.. BaseCellVerticalRanges];
     }
 }

@@ -7,14 +7,40 @@ public enum ColumnSizeMode
     Fixed,
 }
 
-/// <summary>How wide a column is, and where it is split into cells, as fractions of the screen's height from the top.</summary>
-public record struct ColumnConfig(
-    [property: Saved] ColumnSizeMode SizeMode,
-    [property: Saved] float SizeValue,
-    [property: Saved] float[]? SplitPercentages = null
-)
+/// <summary>How wide a column is, and where it is split into cells.</summary>
+public struct ColumnConfig(ColumnSizeMode sizeMode, float sizeValue, float[]? splitPercentages = null)
 {
+    [Saved]
+    ColumnSizeMode m_SizeMode = sizeMode;
+
+    [Saved]
+    float m_SizeValue = sizeValue;
+
+    [Saved]
+    float[]? m_SplitPercentages = splitPercentages;
+
     public static ColumnConfig Default => new(ColumnSizeMode.AspectRatio, 0.5f);
+
+    public ColumnSizeMode SizeMode
+    {
+        readonly get => m_SizeMode;
+        set => m_SizeMode = value;
+    }
+
+    /// <summary>A factor of the screen's height, or of its width, or a width in scene units, by the mode.</summary>
+    public float SizeValue
+    {
+        readonly get => m_SizeValue;
+        set => m_SizeValue = value;
+    }
+
+    /// <summary>Fractions of the screen's height from the top, in any order: n of them make n + 1 cells.</summary>
+    public float[]? SplitPercentages
+    {
+        readonly get => m_SplitPercentages;
+        set => m_SplitPercentages = value;
+    }
+
     public readonly int MaxCellCount => (SplitPercentages?.Length ?? 0) + 1;
 }
 

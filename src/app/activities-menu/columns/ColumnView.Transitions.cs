@@ -28,7 +28,9 @@ public sealed partial class ColumnView
     public void DoStartupScroll(float delay)
     {
         var releaseTime = Clock.Time + delay;
-        Begin(Enter(WaitingPosition, LeftScrollColumnLimit, () => Clock.Time >= releaseTime, null, null));
+        Begin(
+            DoStartupScrollAsync(WaitingPosition, LeftScrollColumnLimit, () => Clock.Time >= releaseTime, null, null)
+        );
     }
 
     /// <summary>Holds the strip outside the screen for a frame and then until the condition is met, and pulls it in.</summary>
@@ -41,7 +43,15 @@ public sealed partial class ColumnView
             center = middle.Left + middle.Width / 2;
         }
         var firstFrame = Clock.Frame;
-        Begin(Enter(center ?? WaitingPosition, center ?? LeftScrollColumnLimit, MayEnter, update, onComplete));
+        Begin(
+            DoStartupScrollAsync(
+                center ?? WaitingPosition,
+                center ?? LeftScrollColumnLimit,
+                MayEnter,
+                update,
+                onComplete
+            )
+        );
 
         bool MayEnter() => Clock.Frame > firstFrame && pauseUntil?.Invoke() != false;
     }
@@ -50,15 +60,16 @@ public sealed partial class ColumnView
     public void DoHideScroll(bool hold)
     {
         StopRoutine(m_Transition);
-        Begin(Leave(hold));
+        Begin(DoHideScrollAsync(hold));
     }
 
-    public void DoSplitTransition(Action? onUpdate, Action? onComplete) => Begin(Split(onUpdate, onComplete));
+    public void DoSplitTransition(Action? onUpdate, Action? onComplete) =>
+        Begin(DoSplitTransitionAsync(onUpdate, onComplete));
 
     public void Maximize(ICellContent content, Action<ICellContent>? onMaximizeComplete)
     {
         if (GetColumnAndCell(content) is var (column, cell))
-            Begin(ZoomIn(column, cell, () => onMaximizeComplete?.Invoke(content)));
+            Begin(MaximizeAsync(column, cell, () => onMaximizeComplete?.Invoke(content)));
     }
 
     /// <summary>Fills the screen with the content at once.</summary>
@@ -77,7 +88,7 @@ public sealed partial class ColumnView
     public void Restore(ICellContent content, Action<ICellContent>? onRestoreComplete)
     {
         if (GetColumnAndCell(content) is var (column, cell))
-            Begin(ZoomOut(column, cell, () => onRestoreComplete?.Invoke(content)));
+            Begin(RestoreAsync(column, cell, () => onRestoreComplete?.Invoke(content)));
     }
 
     void Begin(IEnumerator movement)
@@ -96,7 +107,13 @@ public sealed partial class ColumnView
         onComplete?.Invoke();
     }
 
-    IEnumerator Enter(float holdAt, float restAt, Func<bool> mayEnter, Action? update, Action? onComplete)
+    IEnumerator DoStartupScrollAsync(
+        float holdAt,
+        float restAt,
+        Func<bool> mayEnter,
+        Action? update,
+        Action? onComplete
+    )
     {
         while (!mayEnter())
         {
@@ -111,7 +128,7 @@ public sealed partial class ColumnView
         Finish(canGrab: true, onComplete);
     }
 
-    IEnumerator Leave(bool hold)
+    IEnumerator DoHideScrollAsync(bool hold)
     {
         (TetherPosition, ScrollVelocity) = (WaitingPosition, 0);
         while (hold || !IsAtTether)
@@ -125,7 +142,7 @@ public sealed partial class ColumnView
         return null;
     }
 
-    IEnumerator Split(Action? onUpdate, Action? onComplete)
+    IEnumerator DoSplitTransitionAsync(Action? onUpdate, Action? onComplete)
     {
         if (Columns.Count > 0)
         {
@@ -149,7 +166,7 @@ public sealed partial class ColumnView
         Finish(canGrab: false, onComplete);
     }
 
-    IEnumerator ZoomIn(Column column, ColumnCell cell, Action onComplete)
+    IEnumerator MaximizeAsync(Column column, ColumnCell cell, Action onComplete)
     {
         var startWidth = column.Width;
         yield return Glide(
@@ -165,7 +182,7 @@ public sealed partial class ColumnView
         Finish(canGrab: false, onComplete);
     }
 
-    IEnumerator ZoomOut(Column column, ColumnCell cell, Action onComplete)
+    IEnumerator RestoreAsync(Column column, ColumnCell cell, Action onComplete)
     {
         BalanceInfiniteColumns();
         var (startWidth, endWidth) = (column.Width, column.ConfiguredWidth);

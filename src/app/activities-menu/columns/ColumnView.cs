@@ -1,3 +1,4 @@
+using System.Globalization;
 using TovikCore.Depth;
 using static Brumel.Activities.Menu.Column;
 
@@ -95,12 +96,7 @@ public sealed partial class ColumnView : Component
 
     public Column AddColumn(ColumnConfig config)
     {
-        var column = new SceneObject($"Column {Columns.Count:D2}", ScrollRoot)
-        {
-            RenderLayer = Object.RenderLayer,
-        }.Add<Column>();
-        ScrollRootLayer.Add(column.Layer);
-        column.Init(config, Camera);
+        var column = CreateColumn(config);
         Columns.Add(column);
         return column;
     }
@@ -136,6 +132,20 @@ public sealed partial class ColumnView : Component
     {
         if (!IsInTransition)
             UpdateView();
+    }
+
+    Column CreateColumn(ColumnConfig config)
+    {
+        var column = new SceneObject(
+            string.Create(CultureInfo.InvariantCulture, $"Column {Columns.Count:D2}"),
+            ScrollRoot
+        )
+        {
+            RenderLayer = Object.RenderLayer,
+        }.Add<Column>();
+        ScrollRootLayer.Add(column.Layer);
+        column.Init(config, Camera);
+        return column;
     }
 
     void UpdateColumnPositions()

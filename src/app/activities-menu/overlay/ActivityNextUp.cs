@@ -53,13 +53,15 @@ public sealed class ActivityNextUp : Component
     [Saved]
     float m_MaximizeDuration = 1;
 
-    Action? m_OnDidMaximize;
-
     // Undoes the growing, for a tile that is offered again because it led nowhere.
     Action? m_Shrink;
+    Vector2 m_TargetScale = Vector2.One;
 
     public event Action? TouchDown;
     public event Action? Tap;
+
+    /// <summary>Called once, when the tile has grown over the screen; then emptied.</summary>
+    public event Action? OnDidMaximize;
 
     [Saved]
     public Camera Camera { get; private set; } = null!;
@@ -69,6 +71,13 @@ public sealed class ActivityNextUp : Component
     public NextUpState State { get; private set; }
     public IActivitiesMenuTile? Tile { get; private set; }
     public Vector2 IconScale => Tile?.IconScale ?? Vector2.One;
+    public Vector2 ScaleVelocity { get; private set; }
+
+    /// <summary>The spring has come to rest at its target, or the content is mirrored away.</summary>
+    public bool IsDoneScaling =>
+        ContentScale.X < 0
+        || Vector2.DistanceSquared(ContentScale, m_TargetScale) <= ScaleCutoff
+            && ScaleVelocity.LengthSquared() <= ScaleVelocityCutoff;
 
     public Vector2 ContentPosition
     {
@@ -140,7 +149,7 @@ public sealed class ActivityNextUp : Component
             onDidMaximize?.Invoke();
             return;
         }
-        m_OnDidMaximize += onDidMaximize;
+        OnDidMaximize += onDidMaximize;
         if (State != NextUpState.Maximizing)
             Enter(NextUpState.Maximizing);
     }
@@ -155,40 +164,53 @@ public sealed class ActivityNextUp : Component
         m_ExtendedBackgroundRenderer.Enabled = state == NextUpState.Maximizing;
         Object.Active = state != NextUpState.Hidden;
         if (state is not (NextUpState.Appearing or NextUpState.Hiding))
-            Place(state == NextUpState.Hidden ? MinimumScale : Vector2.One);
+        {
+            ContentScale = state == NextUpState.Hidden ? MinimumScale : Vector2.One;
+            UpdatePosition();
+            UpdateDepthMask();
+        }
 
         if (state == NextUpState.Appearing)
-            StartRoutine(SpringTo(Vector2.One, NextUpState.Normal));
+            StartRoutine(ShowAsync());
         else if (state == NextUpState.Hiding)
-            StartRoutine(SpringTo(MinimumScale, NextUpState.Hidden));
+            StartRoutine(HideAsync());
         else if (state == NextUpState.Maximizing)
-            StartRoutine(Grow());
+            StartRoutine(MaximizeAsync());
     }
 
-    void Place(Vector2 scale)
+    void UpdatePosition() => ContentPosition = Camera.ViewportToScene(Vector2.UnitX);
+
+    void UpdateDepthMask() => ActivitiesMenuUtil.ScaleToFillCameraBounds(m_DepthMaskRenderer.Transform, Camera);
+
+    void UpdateExtendedBackground() =>
+        ActivitiesMenuUtil.ScaleToFillCameraBounds(m_ExtendedBackgroundRenderer.Transform, Camera);
+
+    // The pull is added once a tick, whatever its length; the damping is per tick of 60 a second.
+    void UpdateScale()
     {
-        ContentScale = scale;
-        ContentPosition = Camera.ViewportToScene(Vector2.UnitX);
-        ActivitiesMenuUtil.ScaleToFillCameraBounds(m_DepthMaskRenderer.Transform, Camera);
+        ScaleVelocity += (m_TargetScale - ContentScale) * m_Strength;
+        ScaleVelocity *= MathF.Pow(m_Damping, Clock.Delta * Clock.TicksPerSecond);
+        ContentScale += ScaleVelocity * Clock.Delta;
     }
+
+    IEnumerator ShowAsync() => SpringTo(Vector2.One, NextUpState.Normal);
+
+    IEnumerator HideAsync() => SpringTo(MinimumScale, NextUpState.Hidden);
 
     IEnumerator SpringTo(Vector2 target, NextUpState then)
     {
-        var velocity = Vector2.Zero;
-        while (
-            Vector2.DistanceSquared(ContentScale, target) > ScaleCutoff
-            || velocity.LengthSquared() > ScaleVelocityCutoff
-        )
+        (m_TargetScale, ScaleVelocity) = (Vector2.Max(target, MinimumScale), Vector2.Zero);
+        while (!IsDoneScaling)
         {
-            velocity += (target - ContentScale) * m_Strength;
-            velocity *= MathF.Pow(m_Damping, Clock.Delta * Clock.TicksPerSecond);
-            Place(ContentScale + velocity * Clock.Delta);
+            UpdatePosition();
+            UpdateScale();
+            UpdateDepthMask();
             yield return null;
         }
         Enter(then);
     }
 
-    IEnumerator Grow()
+    IEnumerator MaximizeAsync()
     {
         var start = m_HoleRenderer.Bounds.Rect;
         m_Shrink = () =>
@@ -199,7 +221,8 @@ public sealed class ActivityNextUp : Component
         };
         var screen = ActivitiesMenuUtil.GetScreenWorldRect(Camera);
         var hole = Rect.FromCenter(screen.Center, new(screen.Size.Length() * m_MaximizedHoleScale));
-        ActivitiesMenuUtil.ScaleToFillCameraBounds(m_ExtendedBackgroundRenderer.Transform, Camera);
+        UpdateDepthMask();
+        UpdateExtendedBackground();
         yield return Tween.Over(
             m_MaximizeDuration,
             t =>
@@ -211,8 +234,8 @@ public sealed class ActivityNextUp : Component
             Cubic.InOut
         );
         State = NextUpState.Maximized;
-        var callbacks = m_OnDidMaximize;
-        m_OnDidMaximize = null;
+        var callbacks = OnDidMaximize;
+        OnDidMaximize = null;
         callbacks?.Invoke();
     }
 

@@ -96,10 +96,8 @@ public sealed class MeshWipe : Component
 
     void Init(SceneObject? content, Color color)
     {
-        ActivitiesMenuUtil.ScaleToFillCameraBounds(DefaultBackgroundRenderer?.Transform, Camera);
-        ActivitiesMenuUtil.SetTileColor(DefaultBackgroundRenderer, color);
-        if (content != null && CustomContentRootLayer != null)
-            ActivitiesMenuUtil.AttachTo(CustomContentRootLayer.Transform, content.Transform);
+        InitBackgroundRenderer(color);
+        AttachContent(content);
         Object.SetLayer(Layer);
         Object.Active = false;
 
@@ -107,17 +105,38 @@ public sealed class MeshWipe : Component
         IsBlockingTouches = true;
     }
 
+    void InitBackgroundRenderer(Color color)
+    {
+        ActivitiesMenuUtil.ScaleToFillCameraBounds(DefaultBackgroundRenderer?.Transform, Camera);
+        SetBackgroundColor(color);
+    }
+
+    void SetBackgroundColor(Color color) => ActivitiesMenuUtil.SetTileColor(DefaultBackgroundRenderer, color);
+
+    void AttachContent(SceneObject? content)
+    {
+        if (content != null && CustomContentRootLayer != null)
+            ActivitiesMenuUtil.AttachTo(CustomContentRootLayer.Transform, content.Transform);
+    }
+
+    /// <summary>Shows only the shape of the present direction.</summary>
+    void ToggleVeils()
+    {
+        MeshWipeVeilIn?.Object.Active = IsTransitionIn;
+        MeshWipeVeilOut?.Object.Active = IsTransitionOut;
+    }
+
     void Start(bool uncovers, Action? onComplete, Vector2 start, Vector2 end)
     {
         Object.Active = true;
         IsTransitionIn = uncovers;
-        RestartRoutine(ref m_Transition, RunTransition(onComplete, start, end));
+        RestartRoutine(ref m_Transition, RunTransitionAsync(onComplete, start, end));
     }
 
-    IEnumerator RunTransition(Action? onComplete, Vector2 start, Vector2 end)
+    IEnumerator RunTransitionAsync(Action? onComplete, Vector2 start, Vector2 end)
     {
-        var (veil, other) = IsTransitionIn ? (MeshWipeVeilIn, MeshWipeVeilOut) : (MeshWipeVeilOut, MeshWipeVeilIn);
-        other?.Object.Active = false;
+        ToggleVeils();
+        var veil = IsTransitionIn ? MeshWipeVeilIn : MeshWipeVeilOut;
         if (veil != null)
             yield return veil.Sweep(Camera, start, end, WipeScale, Duration);
 
