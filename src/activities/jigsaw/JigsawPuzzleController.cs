@@ -227,6 +227,8 @@ public sealed partial class JigsawPuzzleController : Component
 
     protected override void OnStart()
     {
+        // The first touch anywhere on the screen starts the scramble.
+        m_ScreenTouchArea?.Get<FullscreenTouchArea>()?.Init();
         Register();
         // A puzzle handed over before the first frame is built already.
         if (!m_HasInitialized)

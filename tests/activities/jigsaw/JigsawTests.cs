@@ -171,6 +171,19 @@ public sealed class JigsawTests
         eye.Pupil.LocalPosition - eye.Shape.MeshBounds.Center.XY;
 
     [Fact]
+    public void A_touch_anywhere_on_the_screen_starts_the_scramble()
+    {
+        using var player = new JigsawPlayer("snow/jigsaw");
+        player.App.Wait(1);
+        Assert.False(player.Game.IsDealt);
+
+        // The lower left corner, over the backdrop, away from the board, the rack and the home button.
+        player.App.Tap(new Vector2(-5.4f, -3));
+
+        player.App.WaitUntil(() => player.Game.IsDealt, 10);
+    }
+
+    [Fact]
     public void A_piece_let_go_on_the_board_stays_and_one_let_go_by_the_rack_goes_back()
     {
         using var player = new JigsawPlayer("moon/jigsaw");
