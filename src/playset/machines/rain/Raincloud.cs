@@ -3,7 +3,11 @@ using Brumel.Activity.Playset.Spots.Weather;
 namespace Brumel.Activity.Playset.Machines;
 
 /// <summary>A weather cloud whose rain is real drops, which fires and plants can catch.</summary>
-public sealed class Raincloud : WeatherCloud;
+public sealed class Raincloud : WeatherCloud
+{
+    /// <summary>The bob, then the drag and the rain, then the wobble.</summary>
+    public void UpdateRaincloud() => UpdateWeatherCloud();
+}
 
 /// <summary>The bob of a rain cloud.</summary>
 public sealed class TulloCloud : WeatherCloudBobber;
@@ -48,7 +52,7 @@ public abstract class RainDriverBase : SpotDriverBase
 
     public override void UpdateDriver()
     {
-        Raincloud.UpdateWeatherCloud();
+        Raincloud.UpdateRaincloud();
         foreach (var layer in RainLayers)
             layer.UpdateLayer();
     }
