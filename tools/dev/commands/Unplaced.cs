@@ -234,7 +234,7 @@ static class Unplaced
             ["TovikPlayset.Scene.PlaysetSceneController"]
         ),
         (
-            "A switch for a character's costly components while none of its renderers is in view: the worlds pan only a few units to either side, so nothing is long out of view, and no piece carries the compound visibility observer that it would follow.",
+            "A switch for a character's costly components while none of its renderers is in view: no piece carries the compound visibility observer that it would follow (the crew's initializer connects one only on a piece that has it, and none has), and no world's Part names components of a character to switch off while the world is panned away from it.",
             ["TovikPlayset.Utils.Renderer.DisableInvisibleBehaviours"]
         ),
         (
