@@ -37,15 +37,18 @@ public sealed class PathVehicleWheel : Component
     public Moveable Moveable => field ??= OwnParts.Find<Moveable>(this)!;
     public Rotatable Rotatable => field ??= OwnParts.Find<Rotatable>(this)!;
 
+    /// <summary>The wheel's centre sits one radius off the path along its normal.</summary>
     public Point PathPoint
     {
         get;
         set
         {
             field = value;
-            Moveable.Position = value.ScenePosition + value.Normal * Rotatable.Length;
+            Moveable.Position = value.ScenePosition + AxleOffset;
         }
     }
+
+    Vector2 AxleOffset => PathPoint.Normal * Rotatable.Length;
 }
 
 /// <summary>Rolls a two-wheeled vehicle along a path under gravity and friction, and tilts it with its wheels.</summary>
