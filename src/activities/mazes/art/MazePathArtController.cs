@@ -19,7 +19,11 @@ public sealed class MazePathArtController : Component
                 || node == config.EndNode
                 || (type == MazeIntersection.DeadEnd && maze.IsFirstMazeInSequence);
             if (!isBare && GetPrefabForIntersection(type) is { } art)
-                CreatePathArt(art, node.Position2D, Facing(type, node, edgesAt[node], config.PerpendicularDotVariance));
+                CreatePathArt(
+                    art,
+                    node.Position2D,
+                    GetTargetRotationNode(type, node, edgesAt[node], config.PerpendicularDotVariance)
+                );
         }
 
         if (GetPrefabForIntersection(MazeIntersection.Corridor) is not { } corridor)
@@ -42,14 +46,17 @@ public sealed class MazePathArtController : Component
             piece.ListenToProximity();
             piece.ProxyTrigger!.AddProximityTarget(player, player.PlayPathAudio);
             piece.Init(colour);
-            piece.Transform.Angle = facing.Angle;
+            RotateArt(piece.Transform, facing);
         }
     }
 
     public void Cleanup() => MazeHelper.DestroyChildren(Transform);
 
+    // A piece's +x side points the way given; its whole rotation is replaced.
+    static void RotateArt(Transform art, Vector2 towards) => art.Angle = towards.Angle;
+
     // Along a corridor, down the stem of a T, and between the arms of a corner.
-    static Vector2 Facing(MazeIntersection type, Transform node, List<GraphEdge> edges, float variance)
+    static Vector2 GetTargetRotationNode(MazeIntersection type, Transform node, List<GraphEdge> edges, float variance)
     {
         return type switch
         {
@@ -72,16 +79,19 @@ public sealed class MazePathArtController : Component
         var config = maze.MazeConfiguration;
         var inner = GetOtherNodeInEdge(edge, maze, isStart).Position2D;
         var outwards = isStart ? -config.Direction.Offset : config.EndDirection.Offset;
-        var room = MathF.Max(
-            Vector2.Dot(maze.ScreenMin - inner, outwards),
-            Vector2.Dot(maze.ScreenMax - inner, outwards)
-        );
+        var room = Vector2.Dot(GetScreenEdgeForDirection(outwards, inner, maze) - inner, outwards);
         var step = (outwards.X + outwards.Y) * artSpacing * (edge.IsHorizontal ? Vector2.UnitX : Vector2.UnitY);
         // A start section that is left up or down is entered from the side.
         if (edge.IsHorizontal != (outwards.Y == 0))
             return [];
         return [.. Enumerable.Range(1, Math.Max(0, (int)(room / artSpacing))).Select(i => inner + i * step)];
     }
+
+    /// <summary>Where the section's screen ends, going the way given from a point.</summary>
+    static Vector2 GetScreenEdgeForDirection(Vector2 outwards, Vector2 from, BezierMaze maze) =>
+        from
+        + outwards
+            * MathF.Max(Vector2.Dot(maze.ScreenMin - from, outwards), Vector2.Dot(maze.ScreenMax - from, outwards));
 
     /// <summary>The end of an entrance or exit edge that lies inside the maze.</summary>
     static Transform GetOtherNodeInEdge(GraphEdge edge, BezierMaze maze, bool isStart) =>
