@@ -172,7 +172,7 @@ static class Unplaced
             ["Brumel.Activities.Menu.LoadingScreenTransferTarget"]
         ),
         (
-            "A menu's rig that is updated only while a camera sees it: the activities menus here carry no rigged characters, since every tile is a drawing.",
+            "A menu's rig that is updated only while a camera sees it: the one menu with rigged characters, the about-me menu, shows each in a character slot that drives its rig every frame, by its own Part, so a visibility driver would update the same rig a second time; every other tile is a drawing.",
             ["Brumel.Activities.Menu.VisibilityRigDriver"]
         ),
         (
