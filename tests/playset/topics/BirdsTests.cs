@@ -201,7 +201,9 @@ public sealed class BirdsTests : IDisposable
     {
         app.PanTo("Perch");
         var parrot = InSocket("Perch/Bar1");
-        Assert.All(parrot.GetAllInChildren<FlapDriver>(), wing => Assert.True(wing.IsFlapping()));
+        var wings = parrot.GetAllInChildren<FlapDriver>();
+        Assert.Equal(2, wings.Count);
+        Assert.All(wings, wing => Assert.True(wing.IsFlapping()));
         var whirr = parrot.Require<FlapControlledAudio>();
         app.Wait(0.5f);
         Assert.True(whirr.AudioPlayer is { Volume: > 0 }, "its wings whirr");

@@ -1,5 +1,3 @@
-using TovikPlayset.Rigs.Bird;
-
 namespace Brumel.Activity.Playset.Flapping;
 
 /// <summary>The whirr of a bird's wings: loud while all of them beat, and softer the further the bird is from the listener.</summary>
@@ -12,7 +10,7 @@ public sealed class FlapControlledAudio : Component
     Moveable? m_Moveable;
 
     [Saved]
-    BirdWingDriver[]? m_FlapDrivers;
+    FlapDriver[]? m_FlapDrivers;
 
     [Saved]
     float m_VolumeResponse = 0.1f;
@@ -29,7 +27,7 @@ public sealed class FlapControlledAudio : Component
     AudioPlayer? m_AudioPlayer;
 
     public Moveable? Moveable => m_Moveable ??= OwnParts.Find<Moveable>(this);
-    public BirdWingDriver[] FlapDrivers => m_FlapDrivers ??= OwnParts.FindAll<BirdWingDriver>(this);
+    public FlapDriver[] FlapDrivers => m_FlapDrivers ??= OwnParts.FindAll<FlapDriver>(this);
     public float BaseVolume { get; private set; }
     public AudioPlayer? AudioPlayer => m_AudioPlayer;
 
