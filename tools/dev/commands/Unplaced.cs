@@ -238,7 +238,7 @@ static class Unplaced
             ["TovikPlayset.Utils.Renderer.DisableInvisibleBehaviours"]
         ),
         (
-            "Text fitters that no view needs: the parents' area, whose texts are fitted, takes one size for all of a view's texts from its longest (ViewEqualTextResizerComponent), and no other label is shrunk on its own or shares a best fit with others.",
+            "Text fitters that no view needs: the parents' area takes one size for all of a view's texts from its longest (ViewEqualTextResizerComponent), and every other label that must fit its box, on the screens and the menus alike, takes its text's own best fit between its least and greatest sizes, which fits whatever text it is given at once, where the one-line fitter fits only a text that changes after it starts, some steps a frame; and no labels share one best fit.",
             ["TovikStore.TextSizeFitter", "VeredurezStore.SingleLineBestFit"]
         ),
         (
