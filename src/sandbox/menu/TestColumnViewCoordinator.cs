@@ -49,15 +49,22 @@ public sealed class TestColumnViewCoordinator : Component
         view.SetCellContents(m_Tiles);
     }
 
-    void OnCellContentTapped(ICellContent content, Touch touch) =>
-        m_ColumnView!.Maximize(content, zoomed => StartRoutine(ComeBack(m_ColumnView, m_Tiles.IndexOf(zoomed))));
+    void OnCellContentTapped(ICellContent content, Touch touch) => m_ColumnView!.Maximize(content, OnCellZoomComplete);
 
-    IEnumerator ComeBack(ColumnView view, int index)
+    void OnCellZoomComplete(ICellContent content)
     {
         Log.Info("Zoom complete");
+        StartRoutine(ComeBack(m_ColumnView!, m_Tiles.IndexOf(content)));
+    }
+
+    static void OnUnZoomComplete(ICellContent content) => Log.Info("Unzoom complete");
+
+    // As if the child came back from the activity: the view is built anew, zoomed at once, and zooms back.
+    IEnumerator ComeBack(ColumnView view, int index)
+    {
         CreateView(view);
         view.Maximize(m_Tiles[index]);
         yield return Wait.Seconds(ZoomedSeconds);
-        view.Restore(m_Tiles[index], _ => Log.Info("Unzoom complete"));
+        view.Restore(m_Tiles[index], OnUnZoomComplete);
     }
 }

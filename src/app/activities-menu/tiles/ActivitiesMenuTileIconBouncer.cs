@@ -41,7 +41,8 @@ public sealed class ActivitiesMenuTileIconBouncer : Component
 
     public void BounceIcon(IActivitiesMenuTile? tile, float sign = 1)
     {
-        Add(tile)?.Velocity += m_Intensity * m_Stiffness * (sign >= 0 ? 1 : -1);
+        if (Add(tile) is { } model)
+            ApplyImpulse(model, sign);
         Enabled = !IsEmpty;
     }
 
@@ -52,25 +53,43 @@ public sealed class ActivitiesMenuTileIconBouncer : Component
         return m_Models.TryGetValue(tile, out var model) ? model : m_Models[tile] = new(tile);
     }
 
-    protected override void OnFrame()
+    public void ApplyImpulse(IconBounceModel model, float sign) =>
+        model.Velocity += m_Intensity * m_Stiffness * (sign >= 0 ? 1 : -1);
+
+    protected override void OnFrame() => Enabled = UpdateBouncer();
+
+    /// <summary>Whether any icon still moves.</summary>
+    bool UpdateBouncer()
     {
         foreach (var (tile, model) in m_Models)
         {
-            if (tile.IsMissing() || !ApplySpring(model))
+            if (tile.IsMissing())
                 Remove(tile!);
+            else
+                UpdateIcon(model);
         }
-        Enabled = !IsEmpty;
+        return !IsEmpty;
     }
 
-    /// <summary>False once the icon is back at rest.</summary>
-    bool ApplySpring(IconBounceModel model)
+    void UpdateIcon(IconBounceModel model)
+    {
+        ApplySpring(model);
+        if (!model.IsSettled)
+            return;
+        ResetIcon(model);
+        Remove(model.Tile);
+    }
+
+    // Once a frame, with no time factor; the width follows the height so that the icon keeps its shape.
+    void ApplySpring(IconBounceModel model)
     {
         model.Velocity = SpringConfig.Damp(model.Velocity - model.Displacement * m_Stiffness, m_Damping);
         model.Displacement += model.Velocity;
         var (root, rest) = (model.Tile.BounceRoot!, model.RestingScale);
         var height = model.RestingRect.Height * root.Parent!.LocalScale.Y;
-        var growth = model.IsSettled || height == 0 ? 0 : model.Displacement / height;
+        var growth = height == 0 ? 0 : model.Displacement / height;
         root.LocalScale = rest + new Vector3(growth * rest.X / rest.Y, growth, 0);
-        return !model.IsSettled;
     }
+
+    static void ResetIcon(IconBounceModel model) => model.Tile.BounceRoot!.LocalScale = model.RestingScale;
 }
