@@ -51,6 +51,20 @@ public sealed class PathDecorator : Component
     // Nearer than this to a decoration, in units, a treat would cover it.
     const float TreatRoom = 0.5f;
 
+    // A copy that the character wakes as it passes, with its particles, all taken down with the section.
+    PathDecoration CreateDecoration(BezierMaze maze, PathDecoration template, Vector2 position)
+    {
+        var decoration = template.Clone(
+            position.WithZ(Layer.Transform.Position.Z),
+            Quaternion.Identity,
+            Layer.Transform
+        );
+        maze.AddArtObject(decoration.Object);
+        decoration.DecorationController.Watch(m_DraggableReference);
+        maze.AddArtObject(decoration.DecorationController.SetupParticles(Layer));
+        return decoration;
+    }
+
     int LayRun(BezierMaze maze, PathDecorationGroup group, List<GraphEdge> run)
     {
         var along = run[0].IsHorizontal ? Vector2.UnitX : Vector2.UnitY;
@@ -62,14 +76,7 @@ public sealed class PathDecorator : Component
             var template = group.GetRandomDecoration();
             if (n == 0)
                 position += along * template.PlacementOffset;
-            var decoration = template.Clone(
-                position.WithZ(Layer.Transform.Position.Z),
-                Quaternion.Identity,
-                Layer.Transform
-            );
-            maze.AddArtObject(decoration.Object);
-            decoration.DecorationController.Watch(m_DraggableReference);
-            maze.AddArtObject(decoration.DecorationController.SetupParticles(Layer));
+            var decoration = CreateDecoration(maze, template, position);
             decoration.Init();
             decoration.SetPathOrientation(!run[0].IsHorizontal, n);
             if (group.HasColours)
