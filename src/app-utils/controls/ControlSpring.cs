@@ -60,10 +60,14 @@ public struct ControlSpring(float damping, float response, float valueThreshold,
     /// <summary>The multiple of the spacing nearest to a place, or after a flick the next one onwards.</summary>
     public readonly float GetDetent(float place, float spacing) =>
         spacing
-        * Velocity switch
+        * GetDetentDirection(Velocity, FlickSpeed) switch
         {
-            > FlickSpeed => MathF.Ceiling(place / spacing),
-            < -FlickSpeed => MathF.Floor(place / spacing),
+            1 => MathF.Ceiling(place / spacing),
+            -1 => MathF.Floor(place / spacing),
             _ => MathF.Round(place / spacing),
         };
+
+    /// <summary>The way that a release this fast carries on past the nearest detent, or 0 for none.</summary>
+    public static int GetDetentDirection(float velocity, float threshold) =>
+        MathF.Abs(velocity) > threshold ? Math.Sign(velocity) : 0;
 }

@@ -16,6 +16,8 @@ public sealed class MicroActivityHostController : Component, IMicroActivityHost,
     [Saved]
     IRigBehaviour? m_BehaviourReact;
 
+    RigBehaviourDriver? m_RigBehaviour;
+
     [Saved]
     float m_IdleTimeout;
 
@@ -48,7 +50,7 @@ public sealed class MicroActivityHostController : Component, IMicroActivityHost,
 
     LookBehaviour? LookBehaviour => field ??= GetInChildren<LookBehaviour>();
     RigDriver? RigDriver => field ??= GetInChildren<RigDriver>();
-    RigBehaviourDriver? RigBehaviour => field ??= GetInChildren<RigBehaviourDriver>();
+    RigBehaviourDriver? RigBehaviour => m_RigBehaviour ??= GetInChildren<RigBehaviourDriver>();
     IRigBehaviour? BehaviourIdle => m_BehaviourIdle ??= FindBehaviour("Idle");
     IRigBehaviour? BehaviourLook => m_BehaviourLook ??= FindBehaviour("Look");
     IRigBehaviour? BehaviourReact => m_BehaviourReact ??= FindBehaviour("React");

@@ -36,11 +36,13 @@ public sealed class LeverView : LeverBase
 
     // The deal still to come, as indices into IdCombos.
     readonly List<int> m_Combinations = [];
+    ScrollView[]? m_ScrollViews;
+    List<int[]>? m_IdCombos;
 
-    public ScrollView[] ScrollViews => field ??= [.. m_ContentTransform.GetAllInChildren<ScrollView>()];
+    public ScrollView[] ScrollViews => m_ScrollViews ??= [.. m_ContentTransform.GetAllInChildren<ScrollView>()];
 
     /// <summary>Every combination of panels, one from each strip.</summary>
-    public List<int[]> IdCombos => field ??= GetAllCombinations(ScrollViews);
+    public List<int[]> IdCombos => m_IdCombos ??= GetAllCombinations(ScrollViews);
 
     /// <summary>Deals the next combination: each once, in a shuffled order, before any comes again. Empty if a strip has no panels.</summary>
     public int[] Targets

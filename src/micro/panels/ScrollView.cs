@@ -58,7 +58,9 @@ public sealed class ScrollView : TouchControl, ISignalView
 
     /// <summary>Is told the strip's velocity, so that what rides on it can sway.</summary>
     [Saved]
-    public Moveable? ContentMoveable { get; private set; }
+    Moveable? m_ContentMoveable;
+
+    public Moveable? ContentMoveable => m_ContentMoveable;
 
     /// <summary>The picture of each panel, in child order.</summary>
     [Saved]
@@ -169,7 +171,7 @@ public sealed class ScrollView : TouchControl, ISignalView
             // Far panels would only be masked away, and could show through the mask of a neighbouring tile.
             panel.Get<Renderer>()?.Enabled = MathF.Abs(offset) < Spacing * 0.999f;
         }
-        ContentMoveable?.Velocity = normal * m_Spring.Velocity;
+        m_ContentMoveable?.Velocity = normal * m_Spring.Velocity;
     }
 
     protected override void OnInit() => m_Spring = new(Damping, m_Response, Threshold, Threshold);

@@ -48,10 +48,13 @@ public sealed class PanelShuffleAboutMeCharacterManager
     float m_ChildRigHeadOffset;
 
     readonly List<SceneObject> m_Characters = [];
+    List<PanelMesh>? m_Panels;
 
     public bool HasPlayedSound { get; private set; } = true;
     public MicroActivityAboutMeCharacter? CharacterRef { get; private set; }
     public IReadOnlyList<SceneObject> Characters => m_Characters;
+
+    List<PanelMesh> Panels => m_Panels ??= ActivityController?.GetAllInChildren<PanelMesh>(true) ?? [];
 
     PanelShuffleSlotFilterPreviewProcessor? SlotProcessor =>
         m_SlotProcessor != null
@@ -72,8 +75,7 @@ public sealed class PanelShuffleAboutMeCharacterManager
         MakeStripCopy(assembled, definition, m_BodyLayer, isHead: false, isBack: false);
         MakeStripCopy(assembled, definition, m_HeadBackLayer, isHead: true, isBack: true);
         if (assembled.GetInChildren<MicroActivityAboutMeCharacter>(true) is { IsChildRig: true })
-            foreach (var mesh in ActivityController?.GetAllInChildren<PanelMesh>(true) ?? [])
-                mesh.SwapMeshes();
+            Panels.ForEach(mesh => mesh.SwapMeshes());
     }
 
     protected override void OnFrame()

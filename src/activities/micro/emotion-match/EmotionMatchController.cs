@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Brumel.Activity.Micro.Panels;
 using TovikPlayset.Rigs;
 
@@ -15,13 +16,18 @@ public sealed class EmotionMatchController : PageActivity<PageView>
     [Saved]
     ScrollView? m_BottomView;
 
+    EmotionMatchWordVisual? m_WordVisual;
+
     public RigDriver? RigDriver { get; private set; }
-    public EmotionMatchWordVisual? WordVisual => field ??= GetInChildren<EmotionMatchWordVisual>();
+    public EmotionMatchWordVisual? WordVisual => m_WordVisual ??= GetInChildren<EmotionMatchWordVisual>();
     public SpinLeverView Lever => field ??= RequireInChildren<SpinLeverView>();
+
+    [MemberNotNullWhen(true, nameof(m_Label), nameof(m_TopView), nameof(m_BottomView))]
+    public bool IsLabelConfigured => m_Label != null && m_TopView != null && m_BottomView != null;
 
     public void UpdateLabel()
     {
-        if (m_Label == null || m_TopView == null || m_BottomView == null)
+        if (!IsLabelConfigured)
             return;
         m_Label.Text = EmotionLabels.GetCompoundEmotion(
             m_TopView.GetNormalizedIndex(),

@@ -18,9 +18,10 @@ public sealed class LifeCyclesController : PageActivity<PageView>
 {
     // Since it last came into view.
     bool m_HasBeenTouched;
+    TextBubbleController? m_TextController;
 
     public RigDriver? RigDriver { get; private set; }
-    public TextBubbleController TextController => field ??= RequireInChildren<TextBubbleController>();
+    public TextBubbleController TextController => m_TextController ??= RequireInChildren<TextBubbleController>();
     public List<ILifeCyclesContent> Content => field ??= GetAllInChildren<ILifeCyclesContent>();
     public List<WheelView> Wheels => field ??= GetAllInChildren<WheelView>();
 

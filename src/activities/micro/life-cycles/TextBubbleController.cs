@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Brumel.Activity.Signals;
 using Brumel.Utils.PopupText;
 using Brumel.Vocals;
@@ -37,6 +38,9 @@ public sealed class TextBubbleController : Component, ILifeCyclesContent
     public PopupTextBubble? Bubble => field ??= GetInChildren<PopupTextBubble>();
     public SpringController SpringController => field ??= Require<SpringController>();
 
+    [MemberNotNullWhen(true, nameof(Bubble), nameof(Signal))]
+    public bool IsConfigured => Bubble != null && Signal != null;
+
     public void SetIsGrabbed(bool value) => IsGrabbed = value;
 
     public void ReplaceSentences(LocalizedVocalizedText[] replacements)
@@ -63,7 +67,7 @@ public sealed class TextBubbleController : Component, ILifeCyclesContent
         Init();
         SpringController.UpdateSprings();
         Bubble?.UpdateView();
-        if (Bubble == null || Signal == null)
+        if (!IsConfigured)
             return;
         (SignalDelta, m_LastValue) = (Signal.Value - m_LastValue, Signal.Value);
         var offset = MathF.Abs(Signal.Value);
@@ -81,9 +85,13 @@ public sealed class TextBubbleController : Component, ILifeCyclesContent
     void Show(PopupTextBubble bubble, int index)
     {
         m_LastIndex = index;
-        var sentence = m_Sentences.Length > 0 ? Signal.ItemAt(index, m_Sentences.Length) : -1;
-        bubble.SetupBubble(m_Sentences.ElementAtOrDefault(sentence));
+        bubble.SetupBubble(GetLocalizedVocalizedText(index));
         bubble.Show();
-        BubbleWillShow?.Invoke(sentence);
+        BubbleWillShow?.Invoke(SentenceAt(index));
     }
+
+    LocalizedVocalizedText? GetLocalizedVocalizedText(int index) => m_Sentences.ElementAtOrDefault(SentenceAt(index));
+
+    // A higher index walks the stages backwards, as the wheel turns clockwise; -1 without sentences.
+    int SentenceAt(int index) => m_Sentences.Length > 0 ? Signal.ItemAt(index, m_Sentences.Length) : -1;
 }

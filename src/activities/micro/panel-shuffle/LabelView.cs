@@ -43,6 +43,7 @@ public sealed class LabelView : SlidingCard
 
     public LabelData? ActiveLabelData { get; private set; }
     public TextLabel? LabelText => field ??= GetInChildren<TextLabel>();
+    public bool IsLabelConfigured => LabelText != null;
     public MatchRewardView? RewardView => m_RewardView ??= GetInChildren<MatchRewardView>(includeInactive: true);
 
     LabelledPageView Page => (LabelledPageView)PageView!;
@@ -71,7 +72,7 @@ public sealed class LabelView : SlidingCard
 
     public void UpdateLabel()
     {
-        if (LabelText == null)
+        if (!IsLabelConfigured)
             return;
         ActiveLabelData = Page.Labels.GetLabelData(
             Page.ScrollViews.Select(strip => strip.GetActiveDisplayMesh()),
@@ -81,7 +82,7 @@ public sealed class LabelView : SlidingCard
         m_DisplayLabel = !string.IsNullOrEmpty(ActiveLabelData?.Text);
         if (m_DisplayLabel)
         {
-            LabelText.Text = ActiveLabelData!.Text!;
+            LabelText!.Text = ActiveLabelData!.Text!;
             FitCard(LabelText.TextBounds.Size.X);
             if (speaks)
                 StartRoutine(

@@ -31,40 +31,50 @@ public sealed class Labels : Component, IContentCheck
     [Saved]
     List<SoundClip?> m_SFXList = [];
 
-    readonly Dictionary<string, (LabelData Label, SoundClip? Sfx)> m_Entries = [];
+    readonly Dictionary<string, LabelData> m_LabelDataDictionary = [];
+    readonly Dictionary<string, SoundClip?> m_SFXDictionary = [];
+
+    public ScrollView[] ScrollViews => [.. GetAllInChildren<ScrollView>()];
+
+    /// <summary>Each strip's display meshes, in strip order.</summary>
+    public List<List<Mesh>> ObjectGroups => [.. ScrollViews.Select(strip => strip.Meshes.ToList())];
 
     public static string GetKeyPart(Mesh mesh) =>
         string.Join('_', mesh.Name.Split('_').Where((_, index) => UncutStringIndexes.Contains(index)));
 
-    public void SaveData(IReadOnlyList<LabelData?> labels, IReadOnlyList<SoundClip?> effects)
+    public void SaveData(IReadOnlyList<LabelData?> labelDataArray, IReadOnlyList<SoundClip?> SFXArray)
     {
-        m_Entries.Clear();
-        foreach (var (i, label) in labels.Index())
-            if (label != null)
-                m_Entries.Add(label.Key, (label, effects.ElementAtOrDefault(i)));
+        m_LabelDataDictionary.Clear();
+        m_SFXDictionary.Clear();
+        foreach (var (i, label) in labelDataArray.Index())
+        {
+            if (label == null)
+                continue;
+            m_LabelDataDictionary.Add(label.Key, label);
+            m_SFXDictionary.Add(label.Key, SFXArray.ElementAtOrDefault(i));
+        }
     }
 
     public LabelData? GetLabelData(IEnumerable<Mesh> meshes, out SoundClip? sfx)
     {
-        (var label, sfx) = m_Entries.GetValueOrDefault(GetKey(meshes));
-        return label;
+        var key = GetKey(meshes);
+        sfx = m_SFXDictionary.GetValueOrDefault(key);
+        return m_LabelDataDictionary.GetValueOrDefault(key);
     }
 
-    /// <summary>Every key that the strips at and below this object can make.</summary>
+    /// <summary>Every key that the strips at and below this object can make, the first strip slowest.</summary>
     public string[]? GetKeys()
     {
-        var strips = GetAllInChildren<ScrollView>();
-        if (strips.Count < 2)
+        var groups = ObjectGroups;
+        if (groups.Count < 2)
         {
             Log.Error("Less than 2 ScrollViews exist in the scene");
             return null;
         }
-        return
-        [
-            .. LeverView
-                .GetAllCombinations(strips)
-                .Select(panels => GetKey(panels.Select((panel, i) => strips[i].Meshes[panel]))),
-        ];
+        IEnumerable<string> keys = groups[0].Select(GetKeyPart);
+        foreach (var group in groups.Skip(1))
+            keys = keys.SelectMany(key => group.Select(mesh => key + "|" + GetKeyPart(mesh))).ToList();
+        return [.. keys];
     }
 
     public void Check(ContentProblems problems)

@@ -12,28 +12,48 @@ public sealed class MatchRewardView : Component
     [Saved]
     MeshReplacement[] m_Replacements = [];
 
+    // The engine's mesh renderer is the filter and the renderer in one.
     [Saved]
-    public MeshRenderer? MatchMesh { get; private set; }
+    MeshRenderer? m_MatchMesh;
+
+    Dictionary<Mesh, Mesh>? m_MeshLookup;
+
+    public MeshRenderer? MatchMesh => m_MatchMesh;
+    public MeshRenderer? MatchRenderer => m_MatchMesh;
+
+    /// <summary>Each reward mesh's replacement; the first pair for a mesh wins.</summary>
+    public Dictionary<Mesh, Mesh> MeshLookup
+    {
+        get
+        {
+            if (m_MeshLookup != null)
+                return m_MeshLookup;
+            m_MeshLookup = [];
+            foreach (var pair in m_Replacements)
+                if (pair is { MeshToReplace: { } mesh, ReplacementMesh: { } replacement })
+                    m_MeshLookup.TryAdd(mesh, replacement);
+            return m_MeshLookup;
+        }
+    }
 
     public void Init()
     {
         if (MatchMesh != null)
-            m_ObjectFader?.ForceAlpha(MatchMesh, 0);
+            m_ObjectFader?.ForceAlpha(MatchRenderer, 0);
     }
 
     public void Fade(bool fadeIn)
     {
-        if (MatchMesh == null || m_ObjectFader == null)
+        if (MatchRenderer == null || m_ObjectFader == null)
             return;
         m_ObjectFader.FadeTime = m_ObjectFader.DefaultFadeTime / (fadeIn ? 1 : 2);
         if (fadeIn)
-            m_ObjectFader.FadeIn(MatchMesh, EaseType.CubicOut);
+            m_ObjectFader.FadeIn(MatchRenderer, EaseType.CubicOut);
         else
-            m_ObjectFader.FadeOut(MatchMesh, EaseType.CubicOut);
+            m_ObjectFader.FadeOut(MatchRenderer, EaseType.CubicOut);
     }
 
-    public void SetMesh(Mesh mesh) =>
-        MatchMesh?.Mesh = Array.Find(m_Replacements, pair => pair.MeshToReplace == mesh).ReplacementMesh ?? mesh;
+    public void SetMesh(Mesh mesh) => MatchMesh?.Mesh = MeshLookup.GetValueOrDefault(mesh, mesh);
 
     /// <summary>A reward to show in place of a label's own.</summary>
     public struct MeshReplacement
