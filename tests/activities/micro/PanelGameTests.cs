@@ -74,7 +74,7 @@ public sealed class PanelGameTests
             if (head == body)
             {
                 matches++;
-                Assert.Equal($"A {head}!", card.LabelText!.Text);
+                Assert.Equal($"{(head == "ant" ? "An" : "A")} {head}!", card.LabelText!.Text);
                 Assert.Equal($"reward-{head}", card.RewardView!.MatchMesh!.Mesh!.Name);
                 Assert.Equal(1, RewardAlpha(card));
             }
