@@ -4,7 +4,7 @@ namespace Brumel.Activity.Jumps.Tests;
 
 public sealed class JumpPrototypeTests : IDisposable
 {
-    readonly Playtest m_App = Playtest.Open("sandbox/jump-prototype");
+    readonly Playtest m_App = Playtest.Open("sandbox/jump-prototype", pixels: true);
 
     public void Dispose() => m_App.Dispose();
 
@@ -50,6 +50,25 @@ public sealed class JumpPrototypeTests : IDisposable
         WaitToStand();
         Assert.Equal(standing, Jumps.CurrentPlatform);
         Assert.InRange(Jumps.Jumper.Position_World.X, x - 0.05f, x + 0.05f);
+    }
+
+    [Fact]
+    public void The_power_arrow_is_drawn_over_the_jumper_while_it_aims()
+    {
+        WaitToStand();
+        var finger = m_App.Press(Jumps.Jumper).MoveTo(Jumps.Jumper.Position_World + new Vector2(3, 2.5f), 0.8f);
+        m_App.Wait(0.5f);
+
+        // The shaft rises from the jumper's feet, past its shirt and across its face.
+        var shaft = m_App.Find("Arrow/Shaft").Get<LineRenderer>()!.Points;
+        var feet = shaft[0].Y;
+        var overFace = shaft.Where(point => point.Y > feet + 0.55f).Select(point => new Vector2(point.X, point.Y));
+        Assert.NotEmpty(overFace);
+        Assert.All(
+            overFace.Select(point => m_App.ColorAt(point)),
+            seen => Assert.True(seen is { R: > 200, G: > 170 and < 235, B: < 110 }, $"{seen} is not the arrow's yellow")
+        );
+        finger.Release();
     }
 
     void WaitToStand() => m_App.WaitUntil(() => Jumps.IsReady && !Jumps.IsLocalHopping, 8);

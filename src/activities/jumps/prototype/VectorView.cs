@@ -57,10 +57,12 @@ public sealed class VectorView : Component
         var points = m_LineRenderer.Points;
         var (count, step, length) = (definition * m_Resolution, 1f / definition, distance * m_LengthPerPower);
         var (p, q, v, traced) = (from, from, velocity, 0f);
+        // The points lie at the shaft's own depth, so that its layer decides what it is drawn in front of.
+        var z = m_LineRenderer.Transform.Position.Z;
         points.Clear();
         while (points.Count < count)
         {
-            points.Add(new(p, 0));
+            points.Add(new(p, z));
             q = p;
             p += v * step;
             v += gravity * step;
