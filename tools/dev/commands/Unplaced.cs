@@ -83,7 +83,7 @@ static class Unplaced
             ]
         ),
         (
-            "A sound looped while a view shows: the framework's views are the grown-ups' screens, which have no music of their own.",
+            "A sound looped while a view shows: the framework's views are the grown-ups' screens, which have no music of their own, and the title view, whose music its title scene starts and stops.",
             ["TovikStore.ViewAudioComponent"]
         ),
         (
