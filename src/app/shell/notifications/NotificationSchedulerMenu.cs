@@ -40,6 +40,8 @@ public sealed class NotificationNewTopic : INotification<object?>
     const string Id = "Notifications.NewTopic";
     const string Text = "There is a new topic available! Head over to Brumel to learn all about {0}.";
 
+    DateTime m_FireDate;
+
     public string GetUniqueID() => Id;
 
     public bool OnFireNotificationCheck(object? arg) => TopicsMenuUtil.GetNearestFutureTopicConfig() != null;
@@ -49,17 +51,14 @@ public sealed class NotificationNewTopic : INotification<object?>
         if (TopicsMenuUtil.GetNearestFutureTopicConfig() is not { } config)
         {
             Log.Warning("NotificationNewTopic::GetNotification():futureTopicConfig == null");
-            return new($"{Id}.NULL", DateTime.MaxValue, "");
+            return new("Notifications.NewTopic.NULL", DateTime.MaxValue, "");
         }
         object?[] name = [config.TopicInfo?.TopicName];
         var body =
             NotificationSchedulerMenu.LocalizedStringReference?.GetStringFormat(Id, Text, name)
             ?? string.Format(Text, name);
-        return new(Id, DateTimeUtil.ToDateTime(config.VisibleAfterDateTime), body)
-        {
-            ImageFile = "new_topic.gif",
-            SoundFile = "vellis_ya.wav",
-        };
+        m_FireDate = DateTimeUtil.ToDateTime(config.VisibleAfterDateTime);
+        return new(Id, m_FireDate, body) { ImageFile = "new_topic.gif", SoundFile = "vellis_ya.wav" };
     }
 }
 
