@@ -207,6 +207,7 @@ public sealed class LevelController : Component
 
     bool m_IsInitialized;
     LevelState? m_State;
+    ScrollDriver? m_ScrollDriver;
 
     public event Action<LevelController>? LevelComplete;
 
@@ -214,7 +215,7 @@ public sealed class LevelController : Component
     public Level QueuedLevel { get; private set; } = null!;
     public int ChimeIndex { get; private set; }
     public bool FirstPlay { get; private set; }
-    public ScrollDriver ScrollDriver => field ??= GetInParent<ScrollDriver>()!;
+    public ScrollDriver ScrollDriver => m_ScrollDriver ??= GetInParent<ScrollDriver>()!;
     public SoundSource? AudioSource => field ??= Get<SoundSource>();
     public List<Level> Levels => field ??= GetAllInChildren<Level>();
 

@@ -131,11 +131,13 @@ public sealed class PlayerPool : AbstractComponentPool<Player>
 /// <summary>Takes the level's character from the pool and puts it on the first rod.</summary>
 public sealed class PlayerController : Component
 {
+    PlayerPool? m_PlayerPool;
+
     public Player? Player { get; private set; }
     public PlayerMover Mover => field ??= RequireInChildren<PlayerMover>();
     public PlayerMover PlayerMover => Mover;
     public PlayerPool? PlayerPool =>
-        field ??=
+        m_PlayerPool ??=
             GetInParent<PlayerPool>() ?? GetInParent<NumberRodsActivitySceneController>()?.GetInChildren<PlayerPool>();
     public Layer Layer => field ??= Require<Layer>();
     public Moveable Moveable => Mover.Moveable;

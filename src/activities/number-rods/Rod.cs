@@ -21,11 +21,13 @@ public interface IRod
 public sealed class Rod : AbstractComponentPoolElement<RodPool>, IRod
 {
     int m_Height;
+    List<IRodVisualizer>? m_Visualizers;
 
     public Layer Layer => field ??= Require<Layer>();
     public Moveable Moveable => field ??= RequireInChildren<Moveable>();
     public Scaleable? Scaleable => field ??= GetInChildren<Scaleable>();
-    public List<IRodVisualizer> Visualizers => field ??= GetAllInChildren<IRodVisualizer>(includeInactive: true);
+    public List<IRodVisualizer> Visualizers =>
+        m_Visualizers ??= GetAllInChildren<IRodVisualizer>(includeInactive: true);
     public bool Swapping { get; set; }
 
     public int Height
@@ -87,7 +89,9 @@ public sealed class RodMeshVisualizer : Component, IRodVisualizer
     [Saved]
     Mesh? m_BottomMesh;
 
-    public List<RodSegment> RodSegments => field ??= GetAllInChildren<RodSegment>(includeInactive: true);
+    List<RodSegment>? m_RodSegments;
+
+    public List<RodSegment> RodSegments => m_RodSegments ??= GetAllInChildren<RodSegment>(includeInactive: true);
 
     public void Visualize(Rod rod)
     {
@@ -117,7 +121,9 @@ public sealed class RodColorByHeightVisualizer : Component, IRodVisualizer
     [Saved]
     RodColor[] m_RodColors = [];
 
-    public List<RodSegment> RodSegments => field ??= GetAllInChildren<RodSegment>(includeInactive: true);
+    List<RodSegment>? m_RodSegments;
+
+    public List<RodSegment> RodSegments => m_RodSegments ??= GetAllInChildren<RodSegment>(includeInactive: true);
 
     public void Visualize(Rod rod)
     {
@@ -142,7 +148,9 @@ public sealed class RodMeshByHeightVisualizer : Component, IRodVisualizer
     [Saved]
     RodMeshSet[] m_RodMeshSets = [];
 
-    public RodSegment? RodSegment => field ??= GetInChildren<RodSegment>(includeInactive: true);
+    RodSegment? m_RodSegment;
+
+    public RodSegment? RodSegment => m_RodSegment ??= GetInChildren<RodSegment>(includeInactive: true);
 
     // Sets are indexed from height 1, as the colour sets are: set h - 1 dresses a rod of height h.
     public void Visualize(Rod rod)

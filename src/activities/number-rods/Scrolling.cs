@@ -29,8 +29,9 @@ public sealed class ParallaxLayer : Component, IScroll
 {
     [Saved]
     float m_Ratio = 0.5f;
+    Carousel? m_Carousel;
 
-    public Carousel Carousel => field ??= Require<Carousel>();
+    public Carousel Carousel => m_Carousel ??= Require<Carousel>();
 
     public void Scroll(Vector2 delta) => Carousel.SetScrollPosition(Carousel.ScrollPosition + m_Ratio * delta);
 }

@@ -18,6 +18,7 @@ public sealed class Number : Component, INumberLineContent
 
     bool m_IsInitialized;
     int m_Value;
+    SimpleAnimator? m_SimpleAnimator;
 
     public int Value => m_Value;
     public bool IsInView { get; set; }
@@ -28,7 +29,7 @@ public sealed class Number : Component, INumberLineContent
     public Layer Layer => field ??= Require<Layer>();
     public SoundSource? AudioSource => field ??= GetInChildren<SoundSource>();
     public NumberScaleController ScaleController => field ??= RequireInChildren<NumberScaleController>();
-    public SimpleAnimator? SimpleAnimator => field ??= GetInChildren<SimpleAnimator>();
+    public SimpleAnimator? SimpleAnimator => m_SimpleAnimator ??= GetInChildren<SimpleAnimator>();
     public SceneText Text => field ??= RequireInChildren<SceneText>();
 
     public void Init(float number, float fontSize)

@@ -31,8 +31,9 @@ public sealed class NumberLineController : MicroActivityBase
 
     bool m_HasMomentBeenSent;
     int m_Choices;
+    List<Countable>? m_Countables;
 
-    public List<Countable> Countables => field ??= GetAllInChildren<Countable>();
+    public List<Countable> Countables => m_Countables ??= GetAllInChildren<Countable>();
     public List<INumberLineContent> Content => field ??= GetAllInChildren<INumberLineContent>();
     public NumberController NumberController => m_NumberController ??= RequireInChildren<NumberController>();
     public Slider Slider => m_Slider ??= RequireInChildren<Slider>();

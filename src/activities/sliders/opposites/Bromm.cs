@@ -20,7 +20,7 @@ public sealed class Bromm : OppositesRider
     protected override void Ride(float p)
     {
         CyclesPerProgress = Steps.SetUp(m_Cycle, CyclesPerProgress, m_CycleCount, m_CycleSpacing);
-        Steps.Advance(m_Cycle, CyclesPerProgress, p - Progress);
+        Steps.AdvanceCycle(m_Cycle, CyclesPerProgress, p - Progress);
         UpdatePosition(p);
     }
 }
@@ -37,7 +37,7 @@ static class Steps
         return (count - 2) * 0.5f;
     }
 
-    public static void Advance(WalkCycle cycle, float cyclesPerProgress, float change) =>
+    public static void AdvanceCycle(WalkCycle cycle, float cyclesPerProgress, float change) =>
         cycle.Advance(cyclesPerProgress * change * cycle.Distance);
 
     /// <summary>Each half turn starts and ends at rest.</summary>

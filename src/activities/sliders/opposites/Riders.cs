@@ -149,6 +149,8 @@ public sealed class MovvaLeftRight : OppositesRider
     protected override void Ride(float p)
     {
         UpdatePosition(p);
-        m_LookingBehaviour?.Target = p < 0.5f ? m_LeftPoint : m_RightPoint;
+        UpdateLookingTarget(p);
     }
+
+    void UpdateLookingTarget(float p) => m_LookingBehaviour?.Target = p < 0.5f ? m_LeftPoint : m_RightPoint;
 }

@@ -38,7 +38,7 @@ public sealed class Ladder : Component, IOppositesContent
     {
         var p = Maths.Clamp01(value);
         CyclesPerProgress = Steps.SetUp(m_Cycle, CyclesPerProgress, m_RungCount, m_RungSpacing);
-        Steps.Advance(m_Cycle, CyclesPerProgress, p - Progress);
+        Steps.AdvanceCycle(m_Cycle, CyclesPerProgress, p - Progress);
         LimitLegHeight();
         Climb(p);
         m_RigDriver.UpdateRig();
