@@ -184,7 +184,7 @@ static class Unplaced
             ["Brumel.Activity.SlidePhonics.PhonemeAnimator", "Brumel.Activity.SlidePhonics.WordPartWalker"]
         ),
         (
-            "Tracing's placer of copies along a stroke: the dots along each stroke are laid by the stroke's own marker view, and its flower or puff of cloud sits at the one point that the stroke names, so no tracing scene lays copies of a template along a path.",
+            "Tracing's placer of copies along a stroke: the dots along each stroke are laid by the stroke's own marker view, and its flower or puff of cloud sits at the one point that the stroke names, so no tracing scene lays copies of a template along a path; and the placer is an aid for writing scenes, whose placing does nothing while a child traces.",
             ["Brumel.Activity.Tracing.Utils.TracePathPrefabPlacer"]
         ),
         (
