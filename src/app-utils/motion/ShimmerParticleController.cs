@@ -95,11 +95,11 @@ public sealed class ShimmerParticleController : Component
         if (!m_IsInitialized || !IsPlaying || (m_Tracker += Clock.Delta) <= m_CurrentDelay)
             return;
         SetDelay();
-        Spawn();
+        SpawnParticle();
         m_Tracker = 0;
     }
 
-    void Spawn()
+    void SpawnParticle()
     {
         if (m_StoredPositions.Length == 0 || !m_ParticlePool.TryDequeue(out var particle))
             return;
@@ -118,7 +118,7 @@ public sealed class ShimmerParticleController : Component
         {
             if (i > 0)
                 yield return Wait.Seconds(timeBetweenParticles);
-            Spawn();
+            SpawnParticle();
         }
         m_BurstRoutine = null;
     }

@@ -52,7 +52,7 @@ public class FaceBehaviour : RigBehaviourBase, ISerializeFace
     {
         if (Face == null)
             return;
-        Expression ??= TakeNext();
+        Expression ??= GetExpressionFromList();
         TimeActivated = Clock.FixedTime;
     }
 
@@ -68,7 +68,7 @@ public class FaceBehaviour : RigBehaviourBase, ISerializeFace
             Face.ApplyExpression(Face.Transition, IgnoreAudio);
     }
 
-    FaceExpression? TakeNext()
+    FaceExpression? GetExpressionFromList()
     {
         var count = m_Expressions.Length;
         if (count == 0)
