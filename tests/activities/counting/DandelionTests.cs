@@ -45,7 +45,7 @@ public sealed class DandelionTests : IDisposable
     }
 
     [Fact]
-    public void The_crawler_swells_from_its_tail_to_its_head_as_it_walks_the_stem_while_the_flower_is_squished()
+    public void The_crawler_climbs_along_the_stem_swelling_from_its_tail_to_its_head_while_the_flower_is_squished()
     {
         m_App.WaitUntil(() => !Driver.IsPanning);
         var segments = m_App.FindAll<Transform>("Crawler/Art/*").ToList();
@@ -64,6 +64,10 @@ public sealed class DandelionTests : IDisposable
         finger.Release();
 
         Assert.True(Vector3.Distance(start, crawler.Position) > 0.2f, "The crawler did not walk.");
+        // It lies along the upright stem, head first the way it goes.
+        var (tail, head) = (segments[0].Position, segments[3].Position);
+        Assert.True(MathF.Abs(head.Y - tail.Y) > 2 * MathF.Abs(head.X - tail.X), $"It lies from {tail} to {head}.");
+        Assert.Equal(m_App.Find<StemCrawl.StemCrawlerDriver>().Sign, MathF.Sign(head.Y - tail.Y));
         // Each segment swells and shrinks round its own size, and no two neighbours are at one size together.
         Assert.All(
             sizes.Values,
