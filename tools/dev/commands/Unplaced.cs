@@ -222,7 +222,7 @@ static class Unplaced
             ["TovikEngine.MeshSet", "TovikMesh.BasicCanvasMarkerAnimation", "TovikMesh.MeshAnimatorPool"]
         ),
         (
-            "Kit motions and guards that no world needs: a sprung part that never comes to rest (the worlds' limbs, signs and swinging parts are meant to settle once they are left alone), a wave made of other waves (each part that bobs, rattles or flickers follows one wave of its own), and a socket that forbids cutting a stack there (every stack of the worlds is cut wherever its pruner's rule says).",
+            "Kit motions and guards that no world needs: a sprung part whose turning never comes to rest (the worlds' limbs, signs and swinging parts are meant to settle once they are left alone, and the one thing that never rests, the ice-cream parlour's jelly, keeps wobbling in size through the stretch spring's twin while its sway settles), a wave made of other waves (each part that bobs, rattles or flickers follows one wave of its own), and a socket that forbids cutting a stack there (every stack of the worlds is cut wherever its pruner's rule says).",
             [
                 "TovikPlayset.Core.MinRotationSpringEnergy",
                 "TovikPlayset.PeriodicMotion.CompoundRunningWave",
