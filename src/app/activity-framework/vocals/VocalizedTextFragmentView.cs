@@ -13,11 +13,31 @@ public class VocalizedTextFragmentView : Component
 
     float m_Lift;
     float m_LiftVelocity;
+    bool m_BounceFlag;
+    bool m_HighlightFlag;
+    TextViewPool? m_TextViewPool;
 
-    public bool BounceFlag { get; set; }
-    public bool HighlightFlag { get; set; }
+    /// <summary>Set by the text's view on every frame in which the word is read.</summary>
+    public bool BounceFlag
+    {
+        get => m_BounceFlag;
+        set => m_BounceFlag = value;
+    }
+
+    public bool HighlightFlag
+    {
+        get => m_HighlightFlag;
+        set => m_HighlightFlag = value;
+    }
+
     public Material? TextHighlightMaterial { get; set; }
-    public TextViewPool? TextViewPool { get; set; }
+
+    public TextViewPool? TextViewPool
+    {
+        get => m_TextViewPool;
+        set => m_TextViewPool = value;
+    }
+
     public TextLabel? TextView { get; private set; }
     public AnchoredRect RectTransform => field ??= AnchoredRect.Of(Object);
 

@@ -31,6 +31,9 @@ public sealed class VocalizedTextView : Component
 
     readonly List<(VocalizedTextFragmentView View, IVocalizedTextFragment Fragment)> m_FragmentViews = [];
     readonly Voice m_Voice = new();
+    VocalizedTextFragmentViewOptions? m_FragmentViewOptions;
+    VocalizedTextFragmentViewPool? m_FragmentViewPool;
+    TextViewPool? m_TextViewPool;
 
     [Saved]
     public VocalizedTextViewUpdateMode UpdateMode { get; set; }
@@ -66,8 +69,9 @@ public sealed class VocalizedTextView : Component
     public bool IsPlaying => m_Voice.IsSpeaking;
     public TextLabel? TemplateTextView => m_TemplateTextView ??= GetInChildren<TextLabel>(includeInactive: true);
 
-    VocalizedTextFragmentViewPool FragmentViewPool => field ??= Canvas.FindOrAddPool<VocalizedTextFragmentViewPool>();
-    TextViewPool TextViewPool => field ??= Canvas.FindOrAddPool<TextViewPool>();
+    VocalizedTextFragmentViewPool FragmentViewPool =>
+        m_FragmentViewPool ??= Canvas.FindOrAddPool<VocalizedTextFragmentViewPool>();
+    TextViewPool TextViewPool => m_TextViewPool ??= Canvas.FindOrAddPool<TextViewPool>();
 
     public void SetupView()
     {
@@ -136,7 +140,7 @@ public sealed class VocalizedTextView : Component
         var (start, end) = (fragment.TextOffset, fragment.TextOffset + fragment.TextLength);
         var isInText = start >= 0 && start < end && end <= template.Text.Length;
         var box = isInText ? template.Layout.BoxOf(start, end) : default;
-        var options = Get<VocalizedTextFragmentViewOptions>();
+        var options = m_FragmentViewOptions ??= Get<VocalizedTextFragmentViewOptions>();
 
         var view = FragmentViewPool.Get(Canvas.Transform);
         view.ReferenceCenter = box.Center;
