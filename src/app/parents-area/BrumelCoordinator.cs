@@ -6,5 +6,8 @@ namespace Brumel.Menu;
 /// <summary>A flow step that needs the app model.</summary>
 public abstract class BrumelCoordinator : Coordinator
 {
-    protected IBrumelAppModel BrumelAppModel => field ??= StoreServices.Get<IBrumelAppModel>()!;
+    IBrumelAppModel? m_BrumelAppModel;
+
+    // An empty answer is asked for again on the next read.
+    protected IBrumelAppModel BrumelAppModel => m_BrumelAppModel ??= StoreServices.Get<IBrumelAppModel>()!;
 }

@@ -6,13 +6,15 @@ namespace Brumel.Menu;
 /// <summary>A list to choose from, with its arrow and its chosen item in the tab's colour.</summary>
 public sealed class ParentsAreaDropDown : CanvasDropdown, IParentsAreaTintColor
 {
+    Color m_TintColor;
+
     [Saved]
     MeshGraphic[] m_TintMeshGraphics = [];
 
     public Color TintColor
     {
-        get;
-        set => IParentsAreaTintColor.Apply(m_TintMeshGraphics, field = value);
+        get => m_TintColor;
+        set => IParentsAreaTintColor.Apply(m_TintMeshGraphics, m_TintColor = value);
     }
 
     public override void OnClick(PointerEvent pointer)

@@ -17,13 +17,15 @@ public interface IParentsAreaTintColor
 /// <summary>Sets a text in the tab's colour.</summary>
 public sealed class ParentsAreaTextTintColor : Component, IParentsAreaTintColor
 {
+    Color m_TintColor;
+
     [Saved]
     TextLabel? m_Text;
 
     public Color TintColor
     {
-        get => Text.Color;
-        set => Text.Color = value;
+        get => m_TintColor;
+        set => Text.Color = m_TintColor = value;
     }
 
     TextLabel Text => m_Text ??= Require<TextLabel>();

@@ -6,12 +6,25 @@ namespace Brumel.Menu;
 /// <summary>Changes a text at key frames of the animator on its object.</summary>
 public sealed class SetAnimationText : Component, IMeshAnimatorObserver
 {
-    public record struct KeyFrame(
-        [property: Saved] uint FrameIndex,
-        [property: Saved] string LocalizationKey,
-        [property: Saved] string LocalizationValue
-    )
+    /// <summary>The text to show from one frame of the animation on.</summary>
+    public record struct KeyFrame
     {
+        [Saved]
+        uint m_FrameIndex;
+
+        [Saved]
+        string m_LocalizationKey;
+
+        [Saved]
+        string m_LocalizationValue;
+
+        public KeyFrame(uint frameIndex, string localizationKey, string localizationValue) =>
+            (m_FrameIndex, m_LocalizationKey, m_LocalizationValue) = (frameIndex, localizationKey, localizationValue);
+
+        public readonly uint FrameIndex => m_FrameIndex;
+        public readonly string LocalizationKey => m_LocalizationKey;
+        public readonly string LocalizationValue => m_LocalizationValue;
+
         public readonly bool IsValid =>
             !string.IsNullOrEmpty(LocalizationKey) && !string.IsNullOrEmpty(LocalizationValue);
     }

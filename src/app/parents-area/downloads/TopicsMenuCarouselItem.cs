@@ -16,33 +16,41 @@ public sealed class TopicsMenuCarouselItem : RectComponent, IEditorDefaults
     public TextLabel? Text { get; private set; }
 
     [Saved]
-    public TopicDownloaderWidget? DownloaderWidget { get; private set; }
+    TopicDownloaderWidget? m_DownloaderWidget;
 
+    TopicLibrary.TopicConfig? m_TopicConfig;
+    ScrollRectObserver? m_TopicsMenuScroller;
+
+    public TopicDownloaderWidget? DownloaderWidget => m_DownloaderWidget;
     public TopicInfo? TopicInfo => TopicConfig?.TopicInfo;
 
     public TopicLibrary.TopicConfig? TopicConfig
     {
-        get;
+        get => m_TopicConfig;
         set
         {
-            if (Replace(ref field, value))
+            if (Replace(ref m_TopicConfig, value))
                 Repaint();
         }
     }
 
     public ScrollRectObserver? TopicsMenuScroller
     {
-        get;
+        get => m_TopicsMenuScroller;
         set
         {
-            if (Replace(ref field, value))
+            if (Replace(ref m_TopicsMenuScroller, value))
                 Repaint();
         }
     }
 
     public void ApplyEditorDefaults() => (Button, Text) = (GetInChildren<CanvasButton>(), GetInChildren<TextLabel>());
 
-    protected override void OnStart() => Button?.Clicked.Raised += () => OnTap?.Invoke(TopicConfig);
+    protected override void OnStart()
+    {
+        Button?.Clicked.Clear();
+        Button?.Clicked.Raised += () => OnTap?.Invoke(TopicConfig);
+    }
 
     void Repaint()
     {

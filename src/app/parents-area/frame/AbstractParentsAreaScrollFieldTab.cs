@@ -7,13 +7,11 @@ public abstract class AbstractParentsAreaScrollFieldTab : AbstractParentsAreaTab
 {
     const float ScrollContentNormalizedTop = 0.9999f;
 
-    static readonly float DraggingHeaderAnimationThreshold =
-        (ParentsAreaView.ExpandTabContentContainerPosition.Y - ParentsAreaView.CollapseTabContentContainerPosition.Y)
-        / 2;
-
     [Saved]
     protected ScrollRectObserver m_ScrollRectObserver = null!;
 
+    // How far the page is pulled before the header follows.
+    float m_DraggingHeaderAnimationThreshold;
     bool m_IsDragging;
     bool m_WasDragged;
 
@@ -29,6 +27,11 @@ public abstract class AbstractParentsAreaScrollFieldTab : AbstractParentsAreaTab
 
     protected override void OnStart()
     {
+        m_DraggingHeaderAnimationThreshold =
+            (
+                ParentsAreaView.ExpandTabContentContainerPosition.Y
+                - ParentsAreaView.CollapseTabContentContainerPosition.Y
+            ) / 2;
         m_ScrollRectObserver.BeginDragAction += OnScrollDragStart;
         m_ScrollRectObserver.EndDragAction += OnScrollDragEnd;
         Scroll.Scrolled.Raised += OnScrolled;
@@ -50,7 +53,7 @@ public abstract class AbstractParentsAreaScrollFieldTab : AbstractParentsAreaTab
     {
         if (m_IsDragging)
         {
-            if (MathF.Abs(Scroll.Content.OffsetMax.Y) > DraggingHeaderAnimationThreshold)
+            if (MathF.Abs(Scroll.Content.OffsetMax.Y) > m_DraggingHeaderAnimationThreshold)
                 DispatchHeaderRequest();
         }
         else if (m_WasDragged && IsAtTop && Scroll.Velocity.Y <= 0)

@@ -23,7 +23,8 @@ public abstract class AbstractParentsAreaTab : Component
     ParentsAreaTextToggle m_HeaderTabToggle = null!;
 
     ParentsAreaView? m_ParentView;
-    Routine? m_Transition;
+    Routine? m_TransitionInAnimation;
+    Routine? m_TransitionOutAnimation;
 
     public Color PrimaryColor => m_PrimaryColor;
 
@@ -68,11 +69,11 @@ public abstract class AbstractParentsAreaTab : Component
 
     public void Show(bool animate)
     {
-        StopRoutine(m_Transition);
+        StopTransitions();
         m_ContentRoot.Object.Active = true;
         OnWillShow();
         if (animate)
-            m_Transition = StartRoutine(TransitionInRoutine());
+            m_TransitionInAnimation = StartRoutine(TransitionInRoutine());
         else
             PoseComingIn(1);
         OnDidShow();
@@ -80,10 +81,10 @@ public abstract class AbstractParentsAreaTab : Component
 
     public void Hide(bool animate)
     {
-        StopRoutine(m_Transition);
+        StopTransitions();
         OnWillHide();
         if (animate && m_ContentRoot.Object.Active)
-            m_Transition = StartRoutine(TransitionOutRoutine());
+            m_TransitionOutAnimation = StartRoutine(TransitionOutRoutine());
         else
             m_ContentRoot.Object.Active = false;
         OnDidHide();
@@ -128,6 +129,13 @@ public abstract class AbstractParentsAreaTab : Component
     }
 
     protected sealed override void OnDestroy() => OnWillDestroy();
+
+    void StopTransitions()
+    {
+        StopRoutine(m_TransitionInAnimation);
+        StopRoutine(m_TransitionOutAnimation);
+        (m_TransitionInAnimation, m_TransitionOutAnimation) = (null, null);
+    }
 
     void OnHeaderToggleValueChanged(TextSwapToggle toggle) => RequestShowTopicAction?.Invoke(this);
 

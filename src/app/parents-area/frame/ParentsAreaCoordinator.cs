@@ -9,7 +9,10 @@ public sealed class ParentsAreaCoordinator : BrumelCoordinator
 {
     readonly Dictionary<ParentsAreaTabIdentifier, double> m_TimespentByTab = Enum.GetValues<ParentsAreaTabIdentifier>()
         .ToDictionary(tab => tab, _ => 0.0);
-    AbstractParentsAreaTabCoordinator[] m_TabCoordinators = [];
+    ParentsAreaHelloTabCoordinator? m_HelloTabCoordinator;
+    ParentsAreaAccountTabCoordinator? m_AccountTabCoordinator;
+    ParentsAreaSettingsTabCoordinator? m_SettingsTabCoordinator;
+    ParentsAreaDownloadsTabCoordinator? m_DownloadsTabCoordinator;
     ParentsAreaTabIdentifier m_LastTabDisplayed;
 
     // Null while the clock is stopped.
@@ -20,6 +23,12 @@ public sealed class ParentsAreaCoordinator : BrumelCoordinator
     public Action<string>? NavigateToMenuAction { get; set; }
     public Action? SignOutAction { get; set; }
     public Action? NewsClosedAction { get; set; }
+
+    // Those of the current opening of the view, in the order of the tabs.
+    AbstractParentsAreaTabCoordinator[] TabCoordinators =>
+        m_HelloTabCoordinator == null
+            ? []
+            : [m_HelloTabCoordinator, m_AccountTabCoordinator!, m_SettingsTabCoordinator!, m_DownloadsTabCoordinator!];
 
     protected override IEnumerator RunImpl()
     {
@@ -41,9 +50,9 @@ public sealed class ParentsAreaCoordinator : BrumelCoordinator
     void RunParentsArea()
     {
         var loader = LoaderOf<ParentsAreaView>(SetUp);
-        loader.OnViewWillAppearAction = view => Array.ForEach(m_TabCoordinators, tab => tab.Init(view));
+        loader.OnViewWillAppearAction = view => Array.ForEach(TabCoordinators, tab => tab.Init(view));
         loader.OnViewDidAppearAction = _ => StartClock();
-        loader.OnViewWillDisappearAction = view => Array.ForEach(m_TabCoordinators, tab => tab.DeInit(view));
+        loader.OnViewWillDisappearAction = view => Array.ForEach(TabCoordinators, tab => tab.DeInit(view));
         loader.OnViewDidDisappearAction = _ => RecordLastTimeSpent();
         CoordinatorRunner.OpenView(loader);
     }
@@ -55,14 +64,11 @@ public sealed class ParentsAreaCoordinator : BrumelCoordinator
         view.TabChangedAction = OnTabChanged;
         view.ApplicationPauseAction += OnParentsAreaApplicationPause;
         view.CloseAction = OnParentsAreaClose;
-        m_TabCoordinators =
-        [
-            new ParentsAreaHelloTabCoordinator { NewsClosedAction = NewsClosedAction },
-            new ParentsAreaAccountTabCoordinator { SignOutAction = SignOutAction },
-            new ParentsAreaSettingsTabCoordinator(),
-            new ParentsAreaDownloadsTabCoordinator(),
-        ];
-        foreach (var tab in m_TabCoordinators)
+        m_HelloTabCoordinator = new() { NewsClosedAction = NewsClosedAction };
+        m_AccountTabCoordinator = new() { SignOutAction = SignOutAction };
+        m_SettingsTabCoordinator = new();
+        m_DownloadsTabCoordinator = new();
+        foreach (var tab in TabCoordinators)
         {
             tab.CloseAndContinueAction = CloseAndContinue;
             tab.RunParentsAreaAction = RunParentsArea;

@@ -67,16 +67,21 @@ public sealed class ParentsAreaView : AnimatedView
     bool m_IsHeaderCollapsed;
 
     [Saved]
-    public ParentsAreaHelloTab HelloTab { get; private set; } = null!;
+    ParentsAreaHelloTab m_HelloTab = null!;
 
     [Saved]
-    public ParentsAreaAccountTab AccountTab { get; private set; } = null!;
+    ParentsAreaAccountTab m_AccountTab = null!;
 
     [Saved]
-    public ParentsAreaSettingsTab SettingsTab { get; private set; } = null!;
+    ParentsAreaSettingsTab m_SettingsTab = null!;
 
     [Saved]
-    public ParentsAreaDownloadsTab DownloadsTab { get; private set; } = null!;
+    ParentsAreaDownloadsTab m_DownloadsTab = null!;
+
+    public ParentsAreaHelloTab HelloTab => m_HelloTab;
+    public ParentsAreaAccountTab AccountTab => m_AccountTab;
+    public ParentsAreaSettingsTab SettingsTab => m_SettingsTab;
+    public ParentsAreaDownloadsTab DownloadsTab => m_DownloadsTab;
 
     public Action? CloseAction { get; set; }
     public Func<ParentsAreaTabIdentifier>? GetStartupTabFunc { get; set; }

@@ -6,7 +6,9 @@ namespace Brumel.Menu;
 public sealed class ParentsAreaPlayNowBanner : ParentsAreaBanner
 {
     [Saved]
-    public string TopicIdentifier { get; private set; } = "";
+    string m_TopicIdentifier = "";
+
+    public string TopicIdentifier => m_TopicIdentifier;
 
     protected override string? Title => base.Title?.Replace("{0}", GetTopicNameByIdentifier(TopicIdentifier));
 
