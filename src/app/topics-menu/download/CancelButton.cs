@@ -3,6 +3,8 @@ using TovikTouch;
 
 namespace Brumel.Topics.Menu.TopicDownload;
 
+public delegate void CancelButtonEvent(CancelButton button);
+
 /// <summary>Offers to cancel a download, over a backdrop that dismisses it. The scene takes no touches meanwhile.</summary>
 public sealed class CancelButton : Component, IClickListener
 {
@@ -14,8 +16,8 @@ public sealed class CancelButton : Component, IClickListener
 
     bool m_WasTouchDispatcherEnabled;
 
-    public event Action<CancelButton>? OnPressed;
-    public event Action<CancelButton>? OnResigned;
+    public event CancelButtonEvent? OnPressed;
+    public event CancelButtonEvent? OnResigned;
 
     public void OnClick(PointerEvent pointer) => OnResigned?.Invoke(this);
 

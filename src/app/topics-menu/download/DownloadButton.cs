@@ -4,6 +4,8 @@ using TovikTouch;
 
 namespace Brumel.Topics.Menu.TopicDownload;
 
+public delegate void DownloadButtonEvent(DownloadButton button);
+
 /// <summary>Tells a tap on the badge from a long press, for one finger at a time.</summary>
 public sealed class DownloadButton : TouchReceiver
 {
@@ -11,10 +13,10 @@ public sealed class DownloadButton : TouchReceiver
     float m_LongPressTime = 3;
 
     Touch? m_Touch;
-    Routine? m_WaitForLongPress;
+    Routine? m_WaitForLongPressCoroutine;
 
-    public event Action<DownloadButton>? OnPressed;
-    public event Action<DownloadButton>? OnLongPressed;
+    public event DownloadButtonEvent? OnPressed;
+    public event DownloadButtonEvent? OnLongPressed;
 
     // A touch whose area was switched off under it ends without a word.
     public bool CanAcceptTouches => IsActiveAndEnabled && m_Touch is null or { IsCancelledOrEnded: true };
@@ -23,7 +25,7 @@ public sealed class DownloadButton : TouchReceiver
 
     public void DisableInteractions() => Enabled = false;
 
-    public void InterruptLongPress() => m_WaitForLongPress?.Stop();
+    public void InterruptLongPress() => m_WaitForLongPressCoroutine?.Stop();
 
     public override void OnTouchDown(TouchArea touchArea, Touch touch)
     {
@@ -31,7 +33,7 @@ public sealed class DownloadButton : TouchReceiver
             return;
         InterruptLongPress();
         m_Touch = touch;
-        m_WaitForLongPress = After(m_LongPressTime, LongPress);
+        m_WaitForLongPressCoroutine = After(m_LongPressTime, LongPress);
     }
 
     public override void OnTouchExit(TouchArea touchArea, Touch touch)

@@ -2,6 +2,8 @@ using Brumel.App.TopicDownloader;
 
 namespace Brumel.Topics.Menu.TopicDownload;
 
+public delegate void DownloadWidgetEvent(DownloadWidget widget);
+
 /// <summary>The badge on a book that shows where its download stands, and reports presses. It knows no topic.</summary>
 public sealed class DownloadWidget : Component
 {
@@ -20,17 +22,33 @@ public sealed class DownloadWidget : Component
     [Saved]
     DownloadIcon? m_RemovalIcon;
 
-    public event Action<DownloadWidget>? OnDownloadWidgetDownloadButtonPressed;
-    public event Action<DownloadWidget>? OnDownloadWidgetDownloadButtonLongPressed;
-    public event Action<DownloadWidget>? OnDownloadWidgetCancelButtonPressed;
-    public event Action<DownloadWidget>? OnDownloadWidgetCancelButtonResigned;
+    [Saved]
+    DownloadIcon? m_PlayIcon;
 
     [Saved]
-    public DownloadIcon? PlayIcon { get; private set; }
+    DownloadWidgetTransition? m_DownloadWidgetTransition;
 
-    public DownloadWidgetTransition DownloadWidgetTransition => field ??= Object.GetOrAdd<DownloadWidgetTransition>();
-    public CancelButton? CancelButton => field ??= GetInChildren<CancelButton>(includeInactive: true);
-    public DownloadButton? DownloadButton => field ??= GetInChildren<DownloadButton>(includeInactive: true);
+    [Saved]
+    CancelButton? m_CancelButton;
+
+    [Saved]
+    DownloadButton? m_DownloadButton;
+
+    public event DownloadWidgetEvent? OnDownloadWidgetDownloadButtonPressed;
+    public event DownloadWidgetEvent? OnDownloadWidgetDownloadButtonLongPressed;
+    public event DownloadWidgetEvent? OnDownloadWidgetCancelButtonPressed;
+    public event DownloadWidgetEvent? OnDownloadWidgetCancelButtonResigned;
+
+    public DownloadIcon? PlayIcon => m_PlayIcon;
+    public DownloadIcon? DownloadIcon => m_DownloadIcon;
+    public DownloadIcon? DownloadingIcon => m_DownloadingIcon;
+    public DownloadIcon? QueuedIcon => m_QueuedIcon;
+
+    public DownloadWidgetTransition DownloadWidgetTransition =>
+        m_DownloadWidgetTransition ??= Object.GetOrAdd<DownloadWidgetTransition>();
+
+    public CancelButton? CancelButton => m_CancelButton ??= GetInChildren<CancelButton>(includeInactive: true);
+    public DownloadButton? DownloadButton => m_DownloadButton ??= GetInChildren<DownloadButton>(includeInactive: true);
 
     public void ShowIcon(TopicDownloadState downloadState, bool isAnimated) =>
         DownloadWidgetTransition.TransitionToIcon(
@@ -38,7 +56,7 @@ public sealed class DownloadWidget : Component
             {
                 TopicDownloadState.Queued => m_QueuedIcon,
                 TopicDownloadState.Downloading => m_DownloadingIcon,
-                TopicDownloadState.Complete => PlayIcon,
+                TopicDownloadState.Complete => m_PlayIcon,
                 TopicDownloadState.Removal => m_RemovalIcon,
                 TopicDownloadState.Error => m_ErrorIcon,
                 _ => m_DownloadIcon,

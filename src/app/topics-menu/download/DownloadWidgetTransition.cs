@@ -20,19 +20,20 @@ public sealed class DownloadWidgetTransition : Component
     [Saved]
     float m_VisibleLoopDurationInSeconds = 4;
 
+    DownloadIcon? m_CurrentIcon;
     DownloadIcon? m_NextIcon;
     bool m_AnimateNextTransition;
     float m_Elapsed;
 
     public DisplayState State { get; private set; } = DisplayState.Hidden;
-    public DownloadIcon? CurrentIcon { get; private set; }
+    public DownloadIcon? CurrentIcon => m_CurrentIcon;
 
     public void TransitionToIcon(DownloadIcon? icon, bool isAnimated)
     {
-        if ((icon != null && icon == m_NextIcon) || (State == DisplayState.Visible && icon == CurrentIcon))
+        if ((icon != null && icon == m_NextIcon) || (State == DisplayState.Visible && icon == m_CurrentIcon))
             return;
         (m_NextIcon, m_AnimateNextTransition) = (icon, isAnimated);
-        if (CurrentIcon == null)
+        if (m_CurrentIcon == null)
             StartNextTransition();
         else if (State == DisplayState.Visible)
             HideCurrentIcon();
@@ -46,22 +47,22 @@ public sealed class DownloadWidgetTransition : Component
 
     protected override void OnFrame()
     {
-        if (CurrentIcon == null)
+        if (m_CurrentIcon == null)
             return;
         m_Elapsed += Clock.Delta;
         switch (State)
         {
             case DisplayState.Appearing when m_Elapsed < m_AppearingDurationInSeconds:
-                CurrentIcon.OnIconAppearingUpdate(m_Elapsed / m_AppearingDurationInSeconds);
+                m_CurrentIcon.OnIconAppearingUpdate(m_Elapsed / m_AppearingDurationInSeconds);
                 break;
             case DisplayState.Appearing:
                 IconDidAppear();
                 break;
             case DisplayState.Visible:
-                CurrentIcon.OnIconVisibleUpdate(m_Elapsed / m_VisibleLoopDurationInSeconds % 1);
+                m_CurrentIcon.OnIconVisibleUpdate(m_Elapsed / m_VisibleLoopDurationInSeconds % 1);
                 break;
             case DisplayState.Disappearing when m_Elapsed < m_DisappearingDurationInSeconds:
-                CurrentIcon.OnIconDisappearingUpdate(m_Elapsed / m_DisappearingDurationInSeconds);
+                m_CurrentIcon.OnIconDisappearingUpdate(m_Elapsed / m_DisappearingDurationInSeconds);
                 break;
             case DisplayState.Disappearing:
                 IconDidDisappear();
@@ -73,10 +74,10 @@ public sealed class DownloadWidgetTransition : Component
     {
         if (m_NextIcon == null)
             return;
-        (CurrentIcon, m_NextIcon) = (m_NextIcon, null);
-        CurrentIcon.Object.Active = true;
+        (m_CurrentIcon, m_NextIcon) = (m_NextIcon, null);
+        m_CurrentIcon.Object.Active = true;
         (State, m_Elapsed) = (DisplayState.Appearing, 0);
-        CurrentIcon.OnIconWillAppear();
+        m_CurrentIcon.OnIconWillAppear();
         if (!m_AnimateNextTransition)
             IconDidAppear();
     }
@@ -84,7 +85,7 @@ public sealed class DownloadWidgetTransition : Component
     void IconDidAppear()
     {
         (State, m_Elapsed) = (DisplayState.Visible, 0);
-        CurrentIcon?.OnIconDidAppear();
+        m_CurrentIcon?.OnIconDidAppear();
         if (m_NextIcon != null)
             HideCurrentIcon();
     }
@@ -104,8 +105,8 @@ public sealed class DownloadWidgetTransition : Component
 
     void FinishTransition()
     {
-        CurrentIcon?.ResetIcon();
-        CurrentIcon?.Object.Active = false;
-        (CurrentIcon, State) = (null, DisplayState.Hidden);
+        m_CurrentIcon?.ResetIcon();
+        m_CurrentIcon?.Object.Active = false;
+        (m_CurrentIcon, State) = (null, DisplayState.Hidden);
     }
 }

@@ -1,5 +1,6 @@
 using Brumel.App.TopicDownloader;
 using Brumel.Menu;
+using TovikUtils;
 
 namespace Brumel.Topics.Menu;
 
@@ -7,24 +8,29 @@ namespace Brumel.Topics.Menu;
 public sealed partial class TopicsMenuBookDownloadWidgetController
 {
     // In seconds.
-    const float DownloadErrorIconDelay = 3;
-    const float DownloadErrorDisplayDelay = 5;
-    const float DownloadRefreshingIconDelay = 1;
+    const float m_DownloadErrorIconDelay = 3;
+    const float m_DownloadErrorDisplayDelay = 5;
+    const float m_DownloadRefreshingIconDelay = 1;
 
     // Below this the ring would look empty, so the spinner stays.
-    const float DownloadProgressThreshold = 0.05f;
+    const float m_DownloadProgressThreshold = 0.05f;
 
-    Routine? m_CancelAfterError;
-    Routine? m_DelayedIcon;
+    const string CoKeyHideErrorIconAfterDelay = "DoHideErrorIconAfterDelay";
+    const string CoKeyShowDownloadingIconAfterProgress = "DoShowDownloadingIconAfterProgress";
+    const string CoKeyShowRefreshingIconAfterDelay = "DoShowRefreshingIconAfterDelay";
+
+    CoroutineHelper? m_CoroutineHelper;
     float m_LastDownloadErrorDisplayTime;
     TopicDownloadError m_LastDownloadErrorDisplayed;
 
     static bool IsLostConnection(TopicDownloadError error) =>
         error is TopicDownloadError.LostInternet or TopicDownloadError.LostWifi;
 
+    CoroutineHelper Routines => m_CoroutineHelper ??= new(this);
+
     void OnTopicRefreshStateChange(TopicDownloadItem item)
     {
-        m_IsDownloadStateRefreshed = true;
+        IsDownloadStateRefreshed = true;
         ShowDownloadState(item.State);
     }
 
@@ -62,20 +68,26 @@ public sealed partial class TopicsMenuBookDownloadWidgetController
         // An error view may have paused the shelf, and this with it.
         if (BookTopicDownloadItem is not { } item)
             return;
-        m_CancelAfterError?.Stop();
-        m_DelayedIcon?.Stop();
+        // Any news ends the wait after an error too: a download that the downloader took up again by itself
+        // must not be cancelled by it.
+        Routines.StopCoroutine(CoKeyHideErrorIconAfterDelay);
+        Routines.StopCoroutine(CoKeyShowDownloadingIconAfterProgress);
+        Routines.StopCoroutine(CoKeyShowRefreshingIconAfterDelay);
         switch (state)
         {
             case TopicDownloadState.Refreshing:
-                m_DelayedIcon = After(DownloadRefreshingIconDelay, () => ShowDownloadIcon(TopicDownloadState.Queued));
+                Routines.StartCoroutine(CoKeyShowRefreshingIconAfterDelay, DoShowRefreshingIconAfterDelay(item));
                 break;
             case TopicDownloadState.Downloading:
                 ShowDownloadIcon(TopicDownloadState.Queued);
-                m_DelayedIcon = StartRoutine(DoShowDownloadingIconAfterProgress(item));
+                Routines.StartCoroutine(
+                    CoKeyShowDownloadingIconAfterProgress,
+                    DoShowDownloadingIconAfterProgress(item)
+                );
                 break;
             case TopicDownloadState.Error:
                 ShowDownloadIcon(state);
-                m_CancelAfterError = After(DownloadErrorIconDelay, () => item.CancelDownload());
+                Routines.StartCoroutine(CoKeyHideErrorIconAfterDelay, DoHideErrorIconAfterDelay(item));
                 break;
             default:
                 ShowDownloadIcon(state);
@@ -83,10 +95,23 @@ public sealed partial class TopicsMenuBookDownloadWidgetController
         }
     }
 
+    IEnumerator DoHideErrorIconAfterDelay(TopicDownloadItem item)
+    {
+        yield return Wait.Seconds(m_DownloadErrorIconDelay);
+        item.CancelDownload();
+    }
+
+    IEnumerator DoShowRefreshingIconAfterDelay(TopicDownloadItem item)
+    {
+        yield return Wait.Seconds(m_DownloadRefreshingIconDelay);
+        if (item.State == TopicDownloadState.Refreshing)
+            ShowDownloadIcon(TopicDownloadState.Queued);
+    }
+
     IEnumerator DoShowDownloadingIconAfterProgress(TopicDownloadItem item)
     {
         yield return Wait.Until(() =>
-            item is { State: TopicDownloadState.Downloading, DownloadProgress: > DownloadProgressThreshold }
+            item is { State: TopicDownloadState.Downloading, DownloadProgress: > m_DownloadProgressThreshold }
         );
         ShowDownloadIcon(TopicDownloadState.Downloading);
     }
@@ -105,7 +130,7 @@ public sealed partial class TopicsMenuBookDownloadWidgetController
     void ShowErrorPopup(TopicDownloadError error)
     {
         if (
-            Clock.Time - m_LastDownloadErrorDisplayTime < DownloadErrorDisplayDelay
+            Clock.Time - m_LastDownloadErrorDisplayTime < m_DownloadErrorDisplayDelay
             || (IsLostConnection(error) && error == m_LastDownloadErrorDisplayed)
         )
             return;

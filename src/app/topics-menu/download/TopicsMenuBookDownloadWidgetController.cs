@@ -25,21 +25,27 @@ public sealed partial class TopicsMenuBookDownloadWidgetController : Component
     [Saved]
     AudioSet? m_AudioSet;
 
-    Func<bool>? m_IsBookLocked;
-    Func<bool>? m_IsBookSelected;
-    Func<bool>? m_IsBookCoverVisible;
-    bool m_IsDownloadStateRefreshed;
-
     public event Action<TopicInfo>? NavigateToTopic;
 
     public TopicInfo? BookTopicInfo { get; private set; }
+    public Func<bool>? IsBookLockedFunc { get; private set; }
+    public Func<bool>? IsBookSelectedFunc { get; private set; }
+    public Func<bool>? IsBookCoverVisibleFunc { get; private set; }
+
+    /// <summary>The controller follows the item and shows its state.</summary>
+    public bool IsDownloadStateUpdateEnabled { get; private set; }
+
+    /// <summary>The item has answered the refresh asked for when the following began.</summary>
+    public bool IsDownloadStateRefreshed { get; private set; }
+
+    public bool IsInitialized { get; private set; }
 
     /// <summary>Held only while it is being followed.</summary>
     public TopicDownloadItem? BookTopicDownloadItem { get; private set; }
 
-    public bool IsBookLocked => m_IsBookLocked?.Invoke() ?? false;
-    public bool IsBookSelected => m_IsBookSelected?.Invoke() ?? false;
-    public bool IsBookCoverVisible => IsBookSelected || (m_IsBookCoverVisible?.Invoke() ?? false);
+    public bool IsBookLocked => IsBookLockedFunc?.Invoke() ?? false;
+    public bool IsBookSelected => IsBookSelectedFunc?.Invoke() ?? false;
+    public bool IsBookCoverVisible => IsBookSelected || (IsBookCoverVisibleFunc?.Invoke() ?? false);
 
     public Color PlayButtonColour
     {
@@ -58,9 +64,10 @@ public sealed partial class TopicsMenuBookDownloadWidgetController : Component
         Func<bool> isBookCoverVisibleFunc
     )
     {
-        (BookTopicInfo, m_IsBookLocked) = (topicInfo, isBookLockedFunc);
-        (m_IsBookSelected, m_IsBookCoverVisible) = (isBookSelectedFunc, isBookCoverVisibleFunc);
+        (BookTopicInfo, IsBookLockedFunc) = (topicInfo, isBookLockedFunc);
+        (IsBookSelectedFunc, IsBookCoverVisibleFunc) = (isBookSelectedFunc, isBookCoverVisibleFunc);
         RefreshControlsState();
+        IsInitialized = true;
     }
 
     public bool IsDownloading() =>
@@ -115,6 +122,7 @@ public sealed partial class TopicsMenuBookDownloadWidgetController : Component
         if (BookTopicDownloadItem != null || TopicDownloader.Instance is not { } downloader)
             return;
         Log.Info($"TopicsMenuBookDownloadWidgetController -> {topic.TopicId} EnableDownloadStateUpdates");
+        (IsDownloadStateRefreshed, IsDownloadStateUpdateEnabled) = (false, true);
         var item = BookTopicDownloadItem = downloader.GetTopicDownloadItem(topic);
         item.OnRefreshStateChange += OnTopicRefreshStateChange;
         item.OnDownloadStateChange += OnTopicDownloadStateChange;
@@ -134,25 +142,26 @@ public sealed partial class TopicsMenuBookDownloadWidgetController : Component
     {
         if (BookTopicDownloadItem is not { } item)
             return;
+        IsDownloadStateUpdateEnabled = false;
         Log.Info($"TopicsMenuBookDownloadWidgetController -> {BookTopicInfo?.TopicId} DisableDownloadStateUpdates");
         item.OnRefreshStateChange -= OnTopicRefreshStateChange;
         item.OnDownloadStateChange -= OnTopicDownloadStateChange;
         item.OnRemovalStateChange -= OnTopicRemovedStateChange;
         item.TopicDownloader?.OnDownloaderDownloadError -= OnDownloaderDownloadError;
-        if (!m_IsDownloadStateRefreshed)
+        if (!IsDownloadStateRefreshed)
             item.CancelRefresh();
         else if (item.State == TopicDownloadState.Error)
             item.CancelDownload();
 
-        (BookTopicDownloadItem, m_IsDownloadStateRefreshed) = (null, false);
+        (BookTopicDownloadItem, IsDownloadStateRefreshed) = (null, false);
         m_DownloadWidget?.DisableDownloadButtonInteractions();
         m_DownloadWidget?.HideCancelButton();
-        StopAllRoutines();
+        m_CoroutineHelper?.StopAllCoroutines();
     }
 
     void OnTapped()
     {
-        if (!IsBookCoverVisible || IsBookLocked || !m_IsDownloadStateRefreshed || BookTopicDownloadItem is not { } item)
+        if (!IsBookCoverVisible || IsBookLocked || !IsDownloadStateRefreshed || BookTopicDownloadItem is not { } item)
             return;
         switch (item.State)
         {
