@@ -53,15 +53,28 @@ public sealed class MeasurementActivityDriver : ActivitySceneController
     // It does not wait for the scene's ready checks: the garden runs from the first frame.
     protected override void OnAfterFrame()
     {
-        RigManager.Instance?.UpdateRigs();
-        SpotManager.Instance?.UpdateDrivers();
-        SocketManager.Instance?.UpdateDrivers();
-        PanController?.UpdatePan();
-        // The words of tapped things follow the pan, so that they do not lag behind.
-        LabelManager.Instance?.UpdateLabels();
-        GardenManager?.UpdateManager();
+        UpdateRigs();
+        UpdateSpots();
+        UpdateSockets();
+        UpdatePan();
+        UpdateGarden();
         UpdateMoment();
     }
+
+    static void UpdateRigs() => RigManager.Instance?.UpdateRigs();
+
+    static void UpdateSpots() => SpotManager.Instance?.UpdateDrivers();
+
+    static void UpdateSockets() => SocketManager.Instance?.UpdateDrivers();
+
+    // The words of tapped things follow the pan, so that they do not lag behind.
+    void UpdatePan()
+    {
+        PanController?.UpdatePan();
+        LabelManager.Instance?.UpdateLabels();
+    }
+
+    void UpdateGarden() => GardenManager?.UpdateManager();
 
     void UpdateMoment()
     {
