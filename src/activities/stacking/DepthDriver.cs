@@ -12,8 +12,10 @@ public sealed class DepthDriver : Component
     [Saved]
     LayerUpdaterGroup[] m_LayerGroups = [];
 
+    List<LayerDepthUpdater>? m_UpdateLayers;
+
     public List<LayerDepthUpdater> Updatelayers =>
-        field ??= (m_Root ?? Object).GetAllInChildren<LayerDepthUpdater>(includeInactive: true);
+        m_UpdateLayers ??= (m_Root ?? Object).GetAllInChildren<LayerDepthUpdater>(includeInactive: true);
 
     public void Init()
     {

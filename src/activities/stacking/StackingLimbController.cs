@@ -10,8 +10,9 @@ public sealed class StackingLimbController : Component
     SceneObject? m_LimbsInFrontOfBlockParent;
 
     bool m_IsLevelComplete;
+    List<StackingLimb>? m_Limbs;
 
-    public List<StackingLimb> Limbs => field ??= GetAllInChildren<StackingLimb>(includeInactive: true);
+    public List<StackingLimb> Limbs => m_Limbs ??= GetAllInChildren<StackingLimb>(includeInactive: true);
     public SceneObject? LimbsBehindBlockParent => m_LimbsBehindBlockParent;
     public SceneObject? LimbsInFrontOfBlockParent => m_LimbsInFrontOfBlockParent;
 
