@@ -22,23 +22,11 @@ public sealed class MatchRewardView : Component
     public MeshRenderer? MatchRenderer => m_MatchMesh;
 
     /// <summary>Each reward mesh's replacement; the first pair for a mesh wins.</summary>
-    public Dictionary<Mesh, Mesh> MeshLookup
-    {
-        get
-        {
-            if (m_MeshLookup != null)
-                return m_MeshLookup;
-            m_MeshLookup = [];
-            foreach (var pair in m_Replacements)
-                if (pair is { MeshToReplace: { } mesh, ReplacementMesh: { } replacement })
-                    m_MeshLookup.TryAdd(mesh, replacement);
-            return m_MeshLookup;
-        }
-    }
+    public Dictionary<Mesh, Mesh> MeshLookup => m_MeshLookup ??= BuildMeshLookup();
 
     public void Init()
     {
-        if (MatchMesh != null)
+        if (MatchRenderer != null)
             m_ObjectFader?.ForceAlpha(MatchRenderer, 0);
     }
 
@@ -54,6 +42,15 @@ public sealed class MatchRewardView : Component
     }
 
     public void SetMesh(Mesh mesh) => MatchMesh?.Mesh = MeshLookup.GetValueOrDefault(mesh, mesh);
+
+    Dictionary<Mesh, Mesh> BuildMeshLookup()
+    {
+        var lookup = new Dictionary<Mesh, Mesh>();
+        foreach (var pair in m_Replacements)
+            if (pair is { MeshToReplace: { } mesh, ReplacementMesh: { } replacement })
+                lookup.TryAdd(mesh, replacement);
+        return lookup;
+    }
 
     /// <summary>A reward to show in place of a label's own.</summary>
     public struct MeshReplacement
