@@ -17,6 +17,18 @@ public sealed class SortingTests : IDisposable
     DisposableZone CompostZone => app.Find<DisposableZone>("CompostZone");
 
     [Fact]
+    public void A_seagull_that_leaves_the_sky_on_the_right_comes_back_on_the_left_at_its_own_height()
+    {
+        var gull = app.Find<Transform>("Gull3");
+        var height = gull.Position.Y;
+        var left = gull.Position.X;
+
+        app.WaitUntil(() => gull.Position.X < left, 15);
+
+        Assert.Equal(height, gull.Position.Y, 0.001f);
+    }
+
+    [Fact]
     public void A_right_piece_is_stored_and_a_wrong_one_kicked_out()
     {
         var peel = Drop("Bin2/Can/Right", "Compost");
