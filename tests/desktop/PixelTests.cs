@@ -52,6 +52,22 @@ public sealed class PixelTests : Studio
     }
 
     [Fact]
+    public void Only_a_draw_of_a_new_kind_counts_as_one_that_the_shader_compiler_may_serve()
+    {
+        var square = Square(Red, default);
+        Expect((0, 0, Red));
+        int drawn = KindsDrawn;
+        square.Transform.Position = new(1, 0, 0);
+        Square(Green, new(-3, 0, 0));
+        Expect((1, 0, Red), (-3, 0, Green));
+        Assert.Equal(drawn, KindsDrawn);
+
+        Square(Blue, new(3, 0, 0), 1, new() { StencilCompare = StencilCompare.Equal, StencilReference = 1 });
+        Expect((1, 0, Red));
+        Assert.True(KindsDrawn > drawn);
+    }
+
+    [Fact]
     public void Large_opaque_layers_go_unblended_in_their_place_among_translucent_ones()
     {
         Square(Red.WithAlpha(0.5f), new(-3, 0, 2), 4);

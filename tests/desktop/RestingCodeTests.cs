@@ -48,7 +48,7 @@ public sealed class RestingCodeTests
     ) => Assert.Empty(Picked(Mapping("7f0000001000-7f0006701000", permissions, path, residentKb, anonymousKb)));
 
     [Fact]
-    public void It_is_due_once_a_rest_counted_from_the_last_touch_or_scene()
+    public void It_is_due_once_a_rest_counted_from_the_last_scene_or_new_kind_of_draw()
     {
         var rest = new RestingCode();
         int Due(int ticks, bool stirred) => Enumerable.Range(0, ticks).Count(_ => rest.IsDue(stirred));

@@ -9,6 +9,8 @@ public abstract class Studio : IDisposable
 
     public void Dispose() => m_Graphics.Dispose();
 
+    protected int KindsDrawn => m_Graphics.KindsDrawn;
+
     protected static Camera NewCamera(Color background)
     {
         var camera = new SceneObject("Camera").Add<Camera>();

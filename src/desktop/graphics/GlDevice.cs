@@ -7,8 +7,11 @@ namespace Brumel.Desktop;
 /// <summary>Draws with OpenGL 3.3 core, in the context that is current on the calling thread.</summary>
 sealed unsafe class GlDevice : IGraphicsDevice
 {
+    static int s_NewKinds;
+
     readonly ConcurrentQueue<GlTexture> m_Discarded = [];
     readonly GlShaders m_Shaders;
+    readonly HashSet<DrawnKind> m_DrawnKinds = [];
 
     public GlDevice(GL gl)
     {
@@ -25,6 +28,14 @@ sealed unsafe class GlDevice : IGraphicsDevice
     }
 
     public GL Gl { get; }
+
+    /// <summary>How many draws, in any device so far, were of a kind that their device had not drawn before. The
+    /// rasteriser compiles a shader for each new combination of program, blending, depth and stencil setting and target,
+    /// and only then runs its shader compiler.</summary>
+    public static int NewKinds => Volatile.Read(ref s_NewKinds);
+
+    /// <summary>How many kinds of draw this device has drawn.</summary>
+    public int KindsDrawn => m_DrawnKinds.Count;
 
     public int TextureCount { get; set; }
 
@@ -139,10 +150,18 @@ sealed unsafe class GlDevice : IGraphicsDevice
             ApplyStencil(state.Stencil);
 
         bool covers = state.Blending == Blending.Alpha && batch.IsOpaque && state.Texture is null;
-        ApplyBlending(covers ? Blending.Replace : state.Blending);
+        var blending = covers ? Blending.Replace : state.Blending;
+        ApplyBlending(blending);
+        Count(new(state, blending, usesStencil ? state.Stencil : default, surface.HasDepth, surface.IsMultisampled));
         m_Shaders.Use(state, viewProjection);
         if (state.Texture is { } texture)
             CopyOf(texture).Bind(texture);
+    }
+
+    void Count(DrawnKind kind)
+    {
+        if (m_DrawnKinds.Add(kind))
+            Interlocked.Increment(ref s_NewKinds);
     }
 
     void ApplyStencil(StencilState stencil)
@@ -202,4 +221,37 @@ sealed unsafe class GlDevice : IGraphicsDevice
             (void*)offset
         );
     }
+}
+
+/// <summary>What sets a draw's compiled shader apart: the stencil's reference value and the scissor do not.</summary>
+readonly record struct DrawnKind(
+    bool IsTextured,
+    bool ReadsTarget,
+    bool IsDistanceField,
+    Blending Blending,
+    StencilCompare Compare,
+    StencilOperation Operation,
+    byte ReadMask,
+    byte WriteMask,
+    bool WritesDepth,
+    bool TestsDepth,
+    bool CullsBackFaces,
+    bool IsMultisampled
+)
+{
+    public DrawnKind(in DrawState state, Blending blending, StencilState stencil, bool testsDepth, bool isMultisampled)
+        : this(
+            state.Texture is not null,
+            state.Texture is RenderTexture,
+            state.DistanceField is not null,
+            blending,
+            stencil.Compare,
+            stencil.Operation,
+            stencil.ReadMask,
+            stencil.WriteMask,
+            state.WritesDepth,
+            testsDepth,
+            state.CullsBackFaces,
+            isMultisampled
+        ) { }
 }

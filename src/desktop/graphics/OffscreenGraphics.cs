@@ -21,6 +21,9 @@ public sealed class OffscreenGraphics : IDisposable
     /// <summary>The textures and render targets that are on the device.</summary>
     public int TextureCount => m_Window.Device.TextureCount;
 
+    /// <summary>How many kinds of draw, each a shader of the rasteriser's, have been drawn here.</summary>
+    public int KindsDrawn => m_Window.Device.KindsDrawn;
+
     /// <summary>Waits until everything asked for so far has been drawn, for timing.</summary>
     public void Finish() => m_Window.Device.Gl.Finish();
 

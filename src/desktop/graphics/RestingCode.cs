@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 
 namespace Brumel.Desktop;
 
-/// <summary>Gives back to the system, once the app has rested untouched for a while, the pages of code that it read in
+/// <summary>Gives back to the system, once nothing new has been drawn for a while, the pages of code that it read in
 /// and no longer runs: most of all the graphics driver's shader compiler, which a scene reads in while its shaders
 /// compile and which then lies idle.</summary>
 /// <remarks>
@@ -16,8 +16,11 @@ namespace Brumel.Desktop;
 /// left alone, and so are the runtime's own mappings of compiled code.</item>
 /// <item>Only the libraries named in <see cref="IsGivenBack"/>: code that a screen at rest runs every frame would only
 /// be faulted in again in the next one.</item>
-/// <item>Once a rest: when the app has been untouched for <see cref="RestingCollection.RestingTicks"/> since the last
-/// touch or the last scene loaded, and not again until one or the other.</item>
+/// <item>Once the compiler has been idle for <see cref="RestingCollection.RestingTicks"/>: since the last scene loaded
+/// (its shaders are compiled as it is first drawn) and the last draw of a kind not drawn before
+/// (<see cref="GlDevice.NewKinds"/>), whether or not a child is playing; and not again until one or the other. What
+/// play draws after that runs shaders already compiled. A kind that the count does not tell apart only faults the pages
+/// that its compiling needs in again from the system's cache.</item>
 /// <item>Off the game's thread: reading the mappings and letting them go takes milliseconds of the kernel's time, and
 /// whatever runs those pages meanwhile only finds them again.</item>
 /// </list>
@@ -28,8 +31,8 @@ public sealed class RestingCode
 
     int m_TicksUntouched;
 
-    /// <summary>Whether the app has only now come to rest, given whether it was touched this tick or has loaded a scene,
-    /// whose shaders will be compiled as it is first drawn.</summary>
+    /// <summary>Whether the shader compiler has only now come to rest, given whether it may have run this tick: a scene
+    /// loaded, or something new was drawn.</summary>
     public bool IsDue(bool isStirred)
     {
         if (isStirred)
@@ -119,12 +122,15 @@ public sealed class RestingCode
             return;
         var rest = new RestingCode();
         var hasLoaded = false;
+        var newKinds = GlDevice.NewKinds;
         SceneLoader.DidLoad += _ => hasLoaded = true;
         World.On(
             TickPhase.End,
             () =>
             {
-                var isDue = rest.IsDue(Input.TouchCount > 0 || hasLoaded);
+                var drewNew = GlDevice.NewKinds != newKinds;
+                newKinds = GlDevice.NewKinds;
+                var isDue = rest.IsDue(hasLoaded || drewNew);
                 hasLoaded = false;
                 if (isDue)
                     ThreadPool.UnsafeQueueUserWorkItem(static _ => GiveBackQuietly(), null);
