@@ -7,7 +7,7 @@ public sealed class RibbonNode : GiftSegment
 {
     /// <summary>The largest kick, either way, when the ribbon comes loose.</summary>
     [Saved]
-    public Vector2 DetachVelocity { get; private set; }
+    Vector2 m_DetachVelocity;
 
     [Saved]
     public MoveableDock? Dock { get; private set; }
@@ -17,4 +17,6 @@ public sealed class RibbonNode : GiftSegment
 
     [Saved]
     public float DampingThreshold { get; private set; }
+
+    public Vector2 DetachVelocity => m_DetachVelocity;
 }

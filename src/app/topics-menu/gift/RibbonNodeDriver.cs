@@ -22,17 +22,21 @@ public sealed class RibbonNodeDriver : Component
     public event Action<Grabbable, Touch>? Grab;
     public event Action<Grabbable, Touch>? Release;
 
+    NodePlacement[]? m_NodePlacements;
+    Bounds m_GiftBounds;
+    bool m_IsDetached;
+
     public NodePlacement[] NodePlacements =>
-        field ??= [.. GetAllInChildren<RibbonNode>(includeInactive: true).Select(Place)];
+        m_NodePlacements ??= [.. GetAllInChildren<RibbonNode>(includeInactive: true).Select(Place)];
     public bool IsGrabbed => Array.Exists(NodePlacements, static placement => placement.Node.IsGrabbed);
 
     /// <summary>A touch anywhere in this box takes hold of the ribbon.</summary>
     public Bounds GiftBounds
     {
-        get;
+        get => m_GiftBounds;
         set
         {
-            field = value;
+            m_GiftBounds = value;
             foreach (var placement in NodePlacements)
                 placement.Node.TouchArea?.Bounds = value;
         }
@@ -40,10 +44,10 @@ public sealed class RibbonNodeDriver : Component
 
     public bool IsDetached
     {
-        get;
+        get => m_IsDetached;
         set
         {
-            field = value;
+            m_IsDetached = value;
             Array.ForEach(NodePlacements, value ? Kick : Restore);
         }
     }

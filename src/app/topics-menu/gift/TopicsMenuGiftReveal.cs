@@ -89,6 +89,31 @@ public sealed partial class TopicsMenuGiftReveal : Component
 
     float m_StateStartTime;
 
+    // The animation of each state, which also names its sound.
+    static readonly Dictionary<GiftRevealState, string> m_AnimationLookup = new()
+    {
+        [GiftRevealState.Wrapped] = ANIM_WRAPPED_IDLE,
+        [GiftRevealState.UnwrappingPeek] = ANIM_UNWRAPPING_PEEK_TRANSITION,
+        [GiftRevealState.UnwrappingPeekIdle] = ANIM_UNWRAPPING_PEEK_IDLE,
+        [GiftRevealState.UnwrappingRevealManual] = ANIM_UNWRAPPING_REVEAL,
+        [GiftRevealState.UnwrappingReveal] = ANIM_UNWRAPPING_REVEAL,
+    };
+
+    // The state that follows when a state's animation has played to its end.
+    static readonly Dictionary<GiftRevealState, GiftRevealState> m_TransitionToIdleLookup = new()
+    {
+        [GiftRevealState.UnwrappingPeek] = GiftRevealState.UnwrappingPeekIdle,
+        [GiftRevealState.UnwrappingReveal] = GiftRevealState.Unwrapped,
+    };
+
+    // Those in which a touch on the wrapping opens the gift.
+    static readonly HashSet<GiftRevealState> m_PeelTouchAreaEnabledStates =
+    [
+        GiftRevealState.UnwrappingPeekIdle,
+        GiftRevealState.UnwrappingRevealManual,
+    ];
+
+    List<MeshAnimatorMultiplexer>? m_AllMuxes;
     GiftRevealState m_RevealState;
     TopicsMenuBookSleeve? m_TopicSleeve;
 
@@ -109,7 +134,8 @@ public sealed partial class TopicsMenuGiftReveal : Component
     public bool IsBookFocused => Sleeve.IsBookSelected && Sleeve.PercentVisible > FocusedPercent;
 
     TopicsMenuBookSleeve Sleeve => m_TopicSleeve ??= Require<TopicsMenuBookSleeve>();
-    bool CanBeOpened => RevealState is GiftRevealState.UnwrappingPeekIdle or GiftRevealState.UnwrappingRevealManual;
+    bool CanBeOpened => m_PeelTouchAreaEnabledStates.Contains(RevealState);
+    List<MeshAnimatorMultiplexer> AllMuxes => m_AllMuxes ??= [.. m_Muxes, .. m_EffectMuxes];
 
     protected override void OnStart()
     {
@@ -182,24 +208,21 @@ public sealed partial class TopicsMenuGiftReveal : Component
     {
         switch (state)
         {
-            case GiftRevealState.Wrapped:
-                Play(ANIM_WRAPPED_IDLE);
+            case GiftRevealState.Wrapped or GiftRevealState.UnwrappingPeekIdle:
+                Play(m_AnimationLookup[state]);
                 break;
             case GiftRevealState.UnwrappingPeek:
-                Play(ANIM_UNWRAPPING_PEEK_TRANSITION);
+                Play(m_AnimationLookup[state]);
                 if (!m_GiftDriver.IsBowGrabbed)
                     m_GiftDriver.PluckBow(m_TappedBowVelocity);
                 break;
-            case GiftRevealState.UnwrappingPeekIdle:
-                Play(ANIM_UNWRAPPING_PEEK_IDLE);
-                break;
             case GiftRevealState.UnwrappingRevealManual:
-                m_Muxes.ForEach(mux => mux.Solo(mux.GetAnimator(ANIM_UNWRAPPING_REVEAL)));
-                PlayMuxes(m_EffectMuxes, ANIM_UNWRAPPING_PEEK_IDLE, 0);
+                m_Muxes.ForEach(mux => mux.Solo(mux.GetAnimator(m_AnimationLookup[state])));
+                PlayMuxes(m_EffectMuxes, m_AnimationLookup[GiftRevealState.UnwrappingPeekIdle], 0);
                 break;
             case GiftRevealState.UnwrappingReveal:
                 m_PeelInfos.Clear();
-                Play(ANIM_UNWRAPPING_REVEAL, TotalPeel);
+                Play(m_AnimationLookup[state], TotalPeel);
                 break;
             case GiftRevealState.Unwrapped:
                 TopicsMenuUtil.SetGiftAsUnwrapped(Sleeve.TopicInfo);
@@ -211,8 +234,7 @@ public sealed partial class TopicsMenuGiftReveal : Component
 
     void Play(string animation, float progress = 0)
     {
-        PlayMuxes(m_Muxes, animation, progress);
-        PlayMuxes(m_EffectMuxes, animation, progress);
+        PlayMuxes(AllMuxes, animation, progress);
         m_AudioSet?.Play(animation);
     }
 
@@ -220,13 +242,8 @@ public sealed partial class TopicsMenuGiftReveal : Component
 
     void OnMeshAnimatorStop(MeshAnimator animator)
     {
-        if (animator.IsComplete)
-            RevealState = RevealState switch
-            {
-                GiftRevealState.UnwrappingPeek => GiftRevealState.UnwrappingPeekIdle,
-                GiftRevealState.UnwrappingReveal => GiftRevealState.Unwrapped,
-                var state => state,
-            };
+        if (animator.IsComplete && m_TransitionToIdleLookup.TryGetValue(RevealState, out var next))
+            RevealState = next;
     }
 
     void OnBowWasTapped()
