@@ -46,6 +46,16 @@ static class Unplaced
             ["Brumel.Activity.DoodleStories.RecorderButton"]
         ),
         (
+            "The collage's spare parts: a pattern tile as an object of its own (the applied pattern draws its whole grid in one pass), a marker for where a swatch may land (a swatch lands wherever the shape's outline is hit), markers for what sticks and where (the stickers and shapes are attachable surfaces themselves) and a conveyor rider's empty steps (the menu drives its elements itself).",
+            [
+                "Brumel.Activity.Collage.SwatchTile",
+                "Brumel.Activity.Collage.SwatchApplySurface",
+                "Brumel.Activity.Collage.Attachable",
+                "Brumel.Activity.Collage.AttachPoint",
+                "Brumel.Activity.Collage.IConveyorMenuElement",
+            ]
+        ),
+        (
             "The crew's face post-processor and slot watcher: a crew face belongs to the body's own rig, not to a part in a slot, and the one part that hangs on another slot's contents, hair under a head covering, is the exclusive slot manager's.",
             ["TovikCrew.Rigs.PostProcessors.FaceFactoryPostProcessor", "TovikCrew.Rigs.Watchers.CrewSlotWatcher"]
         ),

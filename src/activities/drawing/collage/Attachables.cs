@@ -305,3 +305,12 @@ public sealed class CollageBaseShapeController : Component
         m_SpringMoveable.Velocity += at * m_BounceMovementScaler;
     }
 }
+
+/// <summary>Marks an object that can be stuck onto a surface, with the depth layer that it stacks by.</summary>
+public sealed class Attachable : Component
+{
+    public Layer? Layer => field ??= Get<Layer>();
+}
+
+/// <summary>Marks the spot on an object where others are stuck onto it.</summary>
+public sealed class AttachPoint : Component;

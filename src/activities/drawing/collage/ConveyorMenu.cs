@@ -410,3 +410,15 @@ public sealed class MenuElementBackground : GameElement
 
     protected override void OnCreate() => Event_Drag += _ => AudioManager.Instance?.Play(m_Audio_Touch);
 }
+
+/// <summary>The steps that a thing riding the conveyor menu may take part in; each does nothing unless overridden.</summary>
+public class IConveyorMenuElement : Component
+{
+    public virtual void Initialize() { }
+
+    public virtual void Restore() { }
+
+    public virtual void End() { }
+
+    public virtual void _Update() { }
+}

@@ -340,7 +340,7 @@ public sealed class PaintCanvas : Component
         }
         if (RenderTexture != null)
             RenderTexture.DestroyNow();
-        RenderTexture = new RenderTexture(width, height);
+        RenderTexture = GetNewRenderTexture();
         m_Camera.Target = RenderTexture;
         if (m_Area is { } area)
         {
@@ -353,6 +353,13 @@ public sealed class PaintCanvas : Component
     }
 
     public void Clear() => SetupRenderTexture();
+
+    /// <summary>A new texture of the canvas's size in pixels, for the paint camera to draw into.</summary>
+    public RenderTexture GetNewRenderTexture()
+    {
+        var (width, height) = TextureSize();
+        return new RenderTexture(width, height);
+    }
 
     protected override void OnDestroy()
     {

@@ -120,6 +120,9 @@ public sealed class SwatchController : Component
     [Saved]
     MeshAnimator m_MeshAnimator = null!;
 
+    [Saved]
+    SwatchTile? m_TileTemplate;
+
     Camera m_Camera = null!;
     Layer m_Layer_Drag = null!;
     Vector2 m_ScreenSize;
@@ -131,6 +134,9 @@ public sealed class SwatchController : Component
 
     public List<Swatch> Swatches => field ??= [];
     public List<Swatch> Swatches_Dragging => m_Swatches_Dragging ??= [];
+
+    /// <summary>Tile objects that go with the controller's other state on <see cref="Clear"/>.</summary>
+    public List<SwatchTile> Tiles => field ??= [];
     public Vector2 Scale => m_ScaleReference.LocalScale.XY;
     public MeshAnimation? MeshAnimation => m_MeshAnimator.Animation;
     public int TileCountX { get; private set; }
@@ -183,6 +189,24 @@ public sealed class SwatchController : Component
     {
         Swatches.Clear();
         Swatches_Dragging.Clear();
+        foreach (var tile in Tiles)
+            if (tile != null)
+                tile.Object.Destroy();
+        Tiles.Clear();
+    }
+
+    /// <summary>
+    /// One pattern tile as an object of its own, copied from the tile template. The applied pattern draws its grid in one
+    /// pass without objects; this is for a scene that wants a lone tile it can move.
+    /// </summary>
+    public SwatchTile? GetTile(Mesh mesh, Material material)
+    {
+        if (m_TileTemplate == null)
+            return null;
+        var tile = m_TileTemplate.Clone(Transform);
+        tile.Object.Name = m_TileTemplate.Object.Name;
+        tile.Initialize(mesh, material);
+        return tile;
     }
 
     public void SetSwatch(Swatch swatch)
@@ -268,3 +292,19 @@ public sealed class SwatchController : Component
         return true;
     }
 }
+
+/// <summary>One tile of a swatch's pattern, standing as an object of its own.</summary>
+public sealed class SwatchTile : Component
+{
+    [Saved]
+    MeshRenderer m_MeshRenderer = null!;
+
+    public void Initialize(Mesh mesh, Material material)
+    {
+        m_MeshRenderer.Mesh = mesh;
+        m_MeshRenderer.SharedMaterial = material;
+    }
+}
+
+/// <summary>Marks a surface that a swatch may be dropped on.</summary>
+public sealed class SwatchApplySurface : Component;

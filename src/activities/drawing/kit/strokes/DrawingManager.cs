@@ -61,6 +61,12 @@ public sealed class DrawingManager : Component
 
     public IReadOnlyList<Touch> Touches => m_DrawingController.Touches;
 
+    /// <summary>The pool of trail emitters: the first <see cref="EmitterCount"/> are in use.</summary>
+    public IReadOnlyList<TouchPathParticleEmitter> Emitters => m_PendingEmitters;
+
+    /// <summary>The pool of blobs: the first <see cref="BlobCount"/> are in use.</summary>
+    public IReadOnlyList<DrawingBlob> DrawingBlobs => m_DrawingBlobs;
+
     /// <summary>The recorder whose composed video a story shows back; the platform's own unless one is given.</summary>
     public TovikRecording.IRecordingController? RecordingController
     {

@@ -9,7 +9,7 @@ public class DrawingParticleController : Component
     [Saved]
     Layer? m_Layer;
 
-    readonly Dictionary<Color, DrawingParticleSystem> m_ParticleSystems = [];
+    readonly Dictionary<Color, DrawingParticleSystem> m_ParticleSystems = new(new ColorEqualityComparer());
 
     public IReadOnlyDictionary<Color, DrawingParticleSystem> ParticleSystems => m_ParticleSystems;
 
@@ -39,4 +39,12 @@ public class DrawingParticleController : Component
     }
 
     public DrawingParticleSystem? GetDrawingParticleSystem(Color color) => m_ParticleSystems.GetValueOrDefault(color);
+
+    /// <summary>Keys colours by the engine's own colour equality and hash.</summary>
+    sealed class ColorEqualityComparer : IEqualityComparer<Color>
+    {
+        public bool Equals(Color x, Color y) => x == y;
+
+        public int GetHashCode(Color color) => color.GetHashCode();
+    }
 }
