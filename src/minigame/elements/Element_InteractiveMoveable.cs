@@ -56,6 +56,10 @@ public sealed class Element_InteractiveMoveable : Component
     public bool IsDragging => m_Grabbable.IsGrabbed;
     public Vector2 DragVector => IsDragging ? m_Grabbable.TouchPosition - Position : Vector2.Zero;
 
+    readonly State_Idle m_State_Idle = new();
+    readonly State_Free m_State_Free = new();
+    readonly State_Anchored m_State_Anchored = new();
+
     FiniteStateMachine<Element_InteractiveMoveable> FSM => field ??= new(this);
 
     /// <summary>The finger plus the offset, which shrinks while the finger moves, kept inside the bound.</summary>
@@ -77,10 +81,10 @@ public sealed class Element_InteractiveMoveable : Component
     public void Initialize(GravityConfig? gravityConfig)
     {
         m_Element_Moveable.Initialize(gravityConfig);
-        FSM.AddState(new State_Idle());
-        FSM.AddState(new State_Free());
-        FSM.AddState(new State_Anchored());
-        FSM.ChangeState<State_Idle>();
+        FSM.AddState(m_State_Idle);
+        FSM.AddState(m_State_Free);
+        FSM.AddState(m_State_Anchored);
+        FSM.ChangeState(m_State_Idle);
     }
 
     public void _Update()
@@ -96,7 +100,7 @@ public sealed class Element_InteractiveMoveable : Component
     public void SetBehaviour_Free(Bound? draggingBound, float groundHeight)
     {
         (DraggingBound, m_GroundHeight) = (draggingBound, groundHeight);
-        FSM.ChangeState(State<State_Free>());
+        FSM.ChangeState(m_State_Free);
     }
 
     public void SetBehaviour_Anchored(Transform target, Bound? draggingBound, bool keepVelocity) =>
@@ -108,31 +112,25 @@ public sealed class Element_InteractiveMoveable : Component
     /// <summary>Sets the element free with the bound and ground height given last, then gives it the velocity.</summary>
     public void Throw(Vector2 velocity)
     {
-        FSM.ChangeState(State<State_Free>());
+        FSM.ChangeState(m_State_Free);
         Velocity = velocity;
     }
 
     void Anchor(Bound? draggingBound, Transform? anchor, Vector2 point, bool keepVelocity)
     {
         DraggingBound = draggingBound;
-        var anchored = State<State_Anchored>();
-        (anchored.Anchor, anchored.AnchorPosition, anchored.KeepVelocity) = (anchor, point, keepVelocity);
-        FSM.ChangeState(anchored);
+        (m_State_Anchored.Anchor, m_State_Anchored.AnchorPosition, m_State_Anchored.KeepVelocity) = (
+            anchor,
+            point,
+            keepVelocity
+        );
+        FSM.ChangeState(m_State_Anchored);
     }
 
     void InitializeOffset()
     {
         PreviousTouchPosition = m_Grabbable.TouchPosition;
         Offset = Position - PreviousTouchPosition;
-    }
-
-    T State<T>()
-        where T : BaseState
-    {
-        foreach (var state in FSM.States)
-            if (state is T found)
-                return found;
-        throw new InvalidOperationException("The element has not been initialised.");
     }
 
     abstract class BaseState : State<Element_InteractiveMoveable>

@@ -41,6 +41,11 @@ public sealed class Element_Moveable : Component
 
     public bool AtTarget => m_SpringMoveable.AtTarget;
 
+    readonly State_Idle m_State_Idle = new();
+    readonly State_Movement_Free m_State_Movement_Free = new();
+    readonly State_Movement_Lerp m_State_Movement_Lerp = new();
+    readonly State_Movement_Spring m_State_Movement_Spring = new();
+
     FiniteStateMachine<Element_Moveable> FSM => field ??= new(this);
 
     Vector2 Target =>
@@ -52,10 +57,10 @@ public sealed class Element_Moveable : Component
         m_GravityConfig = gravityConfig;
         m_SpringMoveable.Event_PositionUpdate -= OnPositionUpdate;
         m_SpringMoveable.Event_PositionUpdate += OnPositionUpdate;
-        FSM.AddState(new State_Idle());
-        FSM.AddState(new State_Movement_Free());
-        FSM.AddState(new State_Movement_Lerp());
-        FSM.AddState(new State_Movement_Spring());
+        FSM.AddState(m_State_Idle);
+        FSM.AddState(m_State_Movement_Free);
+        FSM.AddState(m_State_Movement_Lerp);
+        FSM.AddState(m_State_Movement_Spring);
         SetBehaviour_Idle(m_SpringMoveable.Value);
     }
 
@@ -66,14 +71,14 @@ public sealed class Element_Moveable : Component
     public void SetBehaviour_Idle(Vector2 position)
     {
         Jump(position, keepVelocity: false);
-        FSM.ChangeState(StateOf<State_Idle>());
+        FSM.ChangeState(m_State_Idle);
     }
 
     public void SetBehaviour_Free(Vector2 position, Vector2 velocity)
     {
         Jump(position, keepVelocity: true);
         Velocity = velocity;
-        FSM.ChangeState(StateOf<State_Movement_Free>());
+        FSM.ChangeState(m_State_Movement_Free);
     }
 
     public void SetBehaviour_Lerp(Vector2 position, Vector2 target, float ease)
@@ -102,29 +107,20 @@ public sealed class Element_Moveable : Component
 
     void StartLerp(Vector2 position, float ease)
     {
-        StateOf<State_Movement_Lerp>().Ease = ease;
+        m_State_Movement_Lerp.Ease = ease;
         Jump(position, keepVelocity: false);
-        FSM.ChangeState(StateOf<State_Movement_Lerp>());
+        FSM.ChangeState(m_State_Movement_Lerp);
     }
 
     void StartSpring(Vector2 position, bool keepVelocity)
     {
         Jump(position, keepVelocity);
-        FSM.ChangeState(StateOf<State_Movement_Spring>());
+        FSM.ChangeState(m_State_Movement_Spring);
     }
 
     void Jump(Vector2 position, bool keepVelocity) => m_SpringMoveable.Set(position, keepVelocity);
 
     void OnPositionUpdate(SpringMoveable spring) => Event_Moved?.Invoke(this);
-
-    T StateOf<T>()
-        where T : BaseState
-    {
-        foreach (var state in FSM.States)
-            if (state is T found)
-                return found;
-        throw new InvalidOperationException("The moveable has not been initialised.");
-    }
 
     abstract class BaseState : State<Element_Moveable>
     {
