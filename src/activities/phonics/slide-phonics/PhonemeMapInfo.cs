@@ -42,5 +42,16 @@ public sealed class PhonemeMapInfo : Asset, IBakeStep
         return lookup;
     }
 
-    public record struct PhonemeData([property: Saved] string? PhonemeName, [property: Saved] string? AnimationName);
+    /// <summary>A phoneme and the key of the mouth animation that says it.</summary>
+    public struct PhonemeData
+    {
+        [Saved]
+        string? m_PhonemeName;
+
+        [Saved]
+        string? m_AnimationName;
+
+        public readonly string? PhonemeName => m_PhonemeName;
+        public readonly string? AnimationName => m_AnimationName;
+    }
 }

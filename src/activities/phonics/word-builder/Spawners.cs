@@ -85,16 +85,21 @@ public sealed class WordBuilderColourLoader : Component
     static WordBuilderColourLoader? s_Instance;
 
     [Saved]
-    public Color LetterColour { get; private set; } = Color.White;
+    Color m_LetterColour = Color.White;
 
     [Saved]
-    public Color LetterOutlineColour { get; private set; } = Color.Black;
+    Color m_LetterOutlineColour = Color.Black;
 
     [Saved]
-    public Color LetterSilhouetteColour { get; private set; } = Color.Gray;
+    Color m_LetterSilhouetteColour = Color.Gray;
 
     [Saved]
-    public Color RewardFrameColour { get; private set; } = Color.White;
+    Color m_RewardFrameColour = Color.White;
+
+    public Color LetterColour => m_LetterColour;
+    public Color LetterOutlineColour => m_LetterOutlineColour;
+    public Color LetterSilhouetteColour => m_LetterSilhouetteColour;
+    public Color RewardFrameColour => m_RewardFrameColour;
 
     public static WordBuilderColourLoader? Instance =>
         s_Instance = s_Instance.OrNull() ?? World.Find<WordBuilderColourLoader>();

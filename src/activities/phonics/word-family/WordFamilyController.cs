@@ -300,7 +300,7 @@ public sealed class WordFamilyController : Component
         RemovePlacedWordPart();
         PlacedWordPart = part;
         part.Grabbable?.Enabled = false;
-        m_Glides[part] = StartRoutine(Gliding(part));
+        m_Glides[part] = StartRoutine(MovePartIntoPositionAsync(part));
     }
 
     void RemovePlacedWordPart()
@@ -320,7 +320,7 @@ public sealed class WordFamilyController : Component
         PlacedWordPartVisuals = null;
     }
 
-    IEnumerator Gliding(WordPart part)
+    IEnumerator MovePartIntoPositionAsync(WordPart part)
     {
         if (part == null)
             yield break;
@@ -369,7 +369,7 @@ public sealed class WordFamilyController : Component
             if (rime.WordPart != null)
                 yield return Reading(rime.WordPart);
         }
-        yield return PlayingWord(word);
+        yield return PlayWordAsync(word);
         ShowHostReaction(word.Classification == WordClassification.Normal);
         part.Grabbable?.Enabled = true;
         EnableSlider(true);
@@ -397,7 +397,7 @@ public sealed class WordFamilyController : Component
         PlacedWordPartVisuals = picture;
     }
 
-    IEnumerator PlayingWord(WordInfo? word)
+    IEnumerator PlayWordAsync(WordInfo? word)
     {
         if (word == null)
             yield break;

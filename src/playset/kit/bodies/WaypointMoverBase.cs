@@ -21,10 +21,22 @@ public abstract class WaypointMoverBase : Component
 
     /// <summary>Read and move the body's local position and velocity and the markers' local positions.</summary>
     [Saved]
-    public bool UseLocalPositions { get; set; }
+    bool m_UseLocalPositions;
 
     [Saved]
-    public Transform?[] WaypointTransforms { get; set; } = [];
+    Transform?[] m_WaypointTransforms = [];
+
+    public bool UseLocalPositions
+    {
+        get => m_UseLocalPositions;
+        set => m_UseLocalPositions = value;
+    }
+
+    public Transform?[] WaypointTransforms
+    {
+        get => m_WaypointTransforms;
+        set => m_WaypointTransforms = value;
+    }
 
     public Transform? TargetTransform { get; set; }
 

@@ -236,9 +236,12 @@ public sealed class SoundBlockManager : Component
         return index < 0 ? (-1, default) : (index, m_LetterSoundPairAudio.Links[index]);
     }
 
+    /// <summary>Remembers the word that the block and its partner spell, or none.</summary>
+    void IdentifyPair(SoundBlock block) => LetterSoundPairIndex = FindWord(block).Index;
+
     void UpdateGraphic(SoundBlock block)
     {
-        (LetterSoundPairIndex, var link) = FindWord(block);
+        IdentifyPair(block);
         if (m_GraphicController == null)
             return;
         if (LetterSoundPairIndex < 0)
@@ -246,7 +249,7 @@ public sealed class SoundBlockManager : Component
             m_GraphicController.SetTargetScale(Vector2.Zero);
             return;
         }
-        m_GraphicController.SetGraphic(link.Mesh);
+        m_GraphicController.SetGraphic(m_LetterSoundPairAudio!.Links[LetterSoundPairIndex].Mesh);
         m_GraphicController.SetTargetScale(Vector2.One);
         m_GraphicController.PunchScale();
     }
