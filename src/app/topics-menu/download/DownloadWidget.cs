@@ -80,9 +80,24 @@ public sealed class DownloadWidget : Component
         CancelButton?.SetBackgroundColour(colour);
     }
 
-    public void ShowCancelButton() => CancelButton?.Object.Active = true;
+    // The cancel button is heard only while it is on. Its own switch is what counts: the badge may be off around it.
+    public void ShowCancelButton()
+    {
+        if (CancelButton is not { Object.Active: false } button)
+            return;
+        button.Object.Active = true;
+        button.OnPressed += OnCancelButtonPressed;
+        button.OnResigned += OnCancelButtonResigned;
+    }
 
-    public void HideCancelButton() => CancelButton?.Object.Active = false;
+    public void HideCancelButton()
+    {
+        if (CancelButton is not { Object.Active: true } button)
+            return;
+        button.OnPressed -= OnCancelButtonPressed;
+        button.OnResigned -= OnCancelButtonResigned;
+        button.Object.Active = false;
+    }
 
     public void EnableDownloadButtonInteractions() => DownloadButton?.EnableInteractions();
 
@@ -90,11 +105,13 @@ public sealed class DownloadWidget : Component
 
     public void InterruptDownloadButtonLongPress() => DownloadButton?.InterruptLongPress();
 
+    void OnCancelButtonPressed(CancelButton button) => OnDownloadWidgetCancelButtonPressed?.Invoke(this);
+
+    void OnCancelButtonResigned(CancelButton button) => OnDownloadWidgetCancelButtonResigned?.Invoke(this);
+
     protected override void OnCreate()
     {
         DownloadButton?.OnPressed += _ => OnDownloadWidgetDownloadButtonPressed?.Invoke(this);
         DownloadButton?.OnLongPressed += _ => OnDownloadWidgetDownloadButtonLongPressed?.Invoke(this);
-        CancelButton?.OnPressed += _ => OnDownloadWidgetCancelButtonPressed?.Invoke(this);
-        CancelButton?.OnResigned += _ => OnDownloadWidgetCancelButtonResigned?.Invoke(this);
     }
 }
