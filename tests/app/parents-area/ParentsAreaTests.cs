@@ -279,7 +279,7 @@ public sealed class ParentsAreaTests : ParentsAreaPlay
     }
 
     [Fact]
-    public void Dabu_waves_beside_the_hello_page_with_a_word_in_the_parents_language_at_each_wave()
+    public void Dabu_waves_beside_the_hello_page_with_a_word_in_the_parents_language_at_each_wave_and_when_it_changes()
     {
         const string Bubble = "Character2/Bubble/Text";
         App.WaitUntil(() => TextOf(Bubble) == "Hello!");
@@ -287,8 +287,9 @@ public sealed class ParentsAreaTests : ParentsAreaPlay
 
         App.WaitUntil(() => TextOf(Bubble) == "Glad you're here!", seconds: 3.2f);
         ParentsAreaSettingsTabCoordinator.SetActiveLanguage(new("fr"));
+        App.Tick();
+        Assert.Equal("Ravi de vous voir !", TextOf(Bubble));
         App.WaitUntil(() => TextOf(Bubble) == "Bonjour !", seconds: 3.2f);
-        App.WaitUntil(() => TextOf(Bubble) == "Ravi de vous voir !", seconds: 3.2f);
     }
 
     [Fact]

@@ -35,6 +35,9 @@ public sealed class SetAnimationText : Component, IMeshAnimatorObserver
     [Saved]
     KeyFrame[] m_KeyFrames = [];
 
+    // The key frame whose text shows, so that a change of language shows at once and not at the next key frame.
+    KeyFrame? m_ShownKeyFrame;
+
     public void OnMeshAnimatorPlay(MeshAnimator animator) => OnMeshAnimatorJump(animator);
 
     public void OnMeshAnimatorStop(MeshAnimator animator) { }
@@ -46,8 +49,24 @@ public sealed class SetAnimationText : Component, IMeshAnimatorObserver
             if (key.FrameIndex != animator.CurrentIndex)
                 continue;
             if (key.IsValid)
-                m_Text?.Text = LocalizationUtil.GetString(key.LocalizationKey, key.LocalizationValue);
+                Show(key);
             return;
         }
+    }
+
+    protected override void OnEnable() => Locale.OnLocaleDidChange += OnLocaleDidChange;
+
+    protected override void OnDisable() => Locale.OnLocaleDidChange -= OnLocaleDidChange;
+
+    void OnLocaleDidChange(Locale from, Locale to)
+    {
+        if (m_ShownKeyFrame is { } key)
+            Show(key);
+    }
+
+    void Show(KeyFrame key)
+    {
+        m_ShownKeyFrame = key;
+        m_Text?.Text = LocalizationUtil.GetString(key.LocalizationKey, key.LocalizationValue);
     }
 }
