@@ -26,6 +26,16 @@ public abstract class PartDriverBase : Component, IPartDriver
     }
 
     public abstract void UpdateDriver();
+
+    // A spring that is not set is looked for beside the driver, once.
+    protected T? Search<T>(ref T? spring, ref bool didSearch)
+        where T : Component
+    {
+        if (didSearch)
+            return spring;
+        didSearch = true;
+        return spring ??= Get<T>();
+    }
 }
 
 /// <summary>Runs the springs of a part and then its dock, which moves the parts that hang from it.</summary>
@@ -43,7 +53,9 @@ public sealed class PartDriver : PartDriverBase
     [Saved]
     StretchSpring? m_StretchSpring;
 
-    bool m_DidSearch;
+    bool m_DidSearchRotationSpring;
+    bool m_DidSearchScaleSpring;
+    bool m_DidSearchStretchSpring;
 
     public PartDock? PartDock
     {
@@ -52,17 +64,17 @@ public sealed class PartDriver : PartDriverBase
     }
     public RotationSpring? RotationSpring
     {
-        get => Searched().m_RotationSpring;
+        get => Search(ref m_RotationSpring, ref m_DidSearchRotationSpring);
         set => m_RotationSpring = value;
     }
     public ScaleSpring? ScaleSpring
     {
-        get => Searched().m_ScaleSpring;
+        get => Search(ref m_ScaleSpring, ref m_DidSearchScaleSpring);
         set => m_ScaleSpring = value;
     }
     public StretchSpring? StretchSpring
     {
-        get => Searched().m_StretchSpring;
+        get => Search(ref m_StretchSpring, ref m_DidSearchStretchSpring);
         set => m_StretchSpring = value;
     }
 
@@ -72,17 +84,5 @@ public sealed class PartDriver : PartDriverBase
         ScaleSpring?.ApplySpring();
         StretchSpring?.ApplySpring();
         Dock?.UpdateDock();
-    }
-
-    // Springs that are not set are looked for beside the driver, once.
-    PartDriver Searched()
-    {
-        if (m_DidSearch)
-            return this;
-        m_DidSearch = true;
-        m_RotationSpring ??= Get<RotationSpring>();
-        m_ScaleSpring ??= Get<ScaleSpring>();
-        m_StretchSpring ??= Get<StretchSpring>();
-        return this;
     }
 }

@@ -4,31 +4,57 @@ namespace TovikPlayset.Rigs;
 public class BendyPartDriver : PartDriverBase
 {
     [Saved]
-    public BendyDock? BendyDock { get; set; }
+    BendyDock? m_BendyDock;
 
     [Saved]
-    public BendyMesh? BendyMesh { get; set; }
+    BendyMesh? m_BendyMesh;
 
     [Saved]
-    public RotationSpring? RotationSpring { get; set; }
+    RotationSpring? m_RotationSpring;
 
     [Saved]
-    public StretchSpring? StretchSpring { get; set; }
+    StretchSpring? m_StretchSpring;
+
+    bool m_DidSearchRotationSpring;
+    bool m_DidSearchStretchSpring;
+
+    public BendyDock? BendyDock => m_BendyDock;
+    public BendyMesh? BendyMesh => m_BendyMesh;
+
+    public RotationSpring? RotationSpring
+    {
+        get => Search(ref m_RotationSpring, ref m_DidSearchRotationSpring);
+        set => m_RotationSpring = value;
+    }
+
+    public StretchSpring? StretchSpring
+    {
+        get => Search(ref m_StretchSpring, ref m_DidSearchStretchSpring);
+        set => m_StretchSpring = value;
+    }
 
     public override void UpdateDriver()
     {
-        RotationSpring?.ApplySpring();
-        StretchSpring?.ApplySpring();
-        if (StretchSpring?.Stretchable is { } stretchable)
-            BendyMesh?.Transform.LocalScale = stretchable.Transform.LocalScale;
-        if (RotationSpring?.Rotatable is { Length: > 0 } rotatable)
-            BendyMesh?.BendAmount = rotatable.Degrees / rotatable.Length;
-        BendyDock?.UpdateDock();
+        var rotationSpring = RotationSpring;
+        var stretchSpring = StretchSpring;
+        rotationSpring?.ApplySpring();
+        stretchSpring?.ApplySpring();
+        UpdateBendyMesh(m_BendyMesh, rotationSpring, stretchSpring);
+        m_BendyDock?.UpdateDock();
     }
 
-    protected override void OnCreate()
+    // The bend is in degrees per scene unit of the part's length.
+    internal static void UpdateBendyMesh(
+        BendyMesh? bendyMesh,
+        RotationSpring? rotationSpring,
+        StretchSpring? stretchSpring
+    )
     {
-        RotationSpring ??= Get<RotationSpring>();
-        StretchSpring ??= Get<StretchSpring>();
+        if (bendyMesh == null)
+            return;
+        if (stretchSpring?.Stretchable is { } stretchable)
+            bendyMesh.Transform.LocalScale = stretchable.Transform.LocalScale;
+        if (rotationSpring?.Rotatable is { Length: > 0 } rotatable)
+            bendyMesh.BendAmount = rotatable.Degrees / rotatable.Length;
     }
 }

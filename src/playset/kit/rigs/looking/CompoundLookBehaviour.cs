@@ -27,14 +27,16 @@ public interface IConditionalLookBehaviourProvider
 /// <summary>Runs the behaviours that the providers at and below it offer for its target.</summary>
 public sealed class ConditionalLookBehaviour : Component, ILookBehaviour
 {
-    IRigBehaviour[] m_CurrentBehaviours = [];
+    readonly List<IRigBehaviour> m_CurrentBehaviours = [];
+    IConditionalLookBehaviourProvider[] m_Providers = [];
+    ILookTarget? m_Target;
 
     public ILookTarget? Target
     {
-        get;
+        get => m_Target;
         set
         {
-            field = value;
+            m_Target = value;
             ChooseBehaviours();
         }
     }
@@ -58,13 +60,15 @@ public sealed class ConditionalLookBehaviour : Component, ILookBehaviour
             behaviour.UpdateBehaviour();
     }
 
-    void ChooseBehaviours() =>
-        m_CurrentBehaviours = [
-            .. OwnParts
-                .FindAll<IConditionalLookBehaviourProvider>(this)
-                .Select(provider => provider.GetBehaviour(Target))
-                .OfType<IRigBehaviour>(),
-        ];
+    // The providers are looked up afresh each time, as parts may come and go below.
+    void ChooseBehaviours()
+    {
+        m_CurrentBehaviours.Clear();
+        m_Providers = OwnParts.FindAll<IConditionalLookBehaviourProvider>(this);
+        foreach (var provider in m_Providers)
+            if (provider.GetBehaviour(m_Target) is { } behaviour)
+                m_CurrentBehaviours.Add(behaviour);
+    }
 }
 
 /// <summary>Offers a face for targets that are, or are not, edible.</summary>

@@ -66,16 +66,18 @@ public sealed class CompoundRunningWave : Component, IRunningWave
         set => m_OperationType = value;
     }
 
+    readonly List<IRunningWave> m_RunningWaves = [];
+
     public List<IRunningWave> RunningWaves
     {
         get
         {
-            if (field.Count == 0)
+            if (m_RunningWaves.Count == 0)
                 foreach (var child in Transform.Children)
-                    field.AddRange(child.GetAll<IRunningWave>());
-            return field;
+                    m_RunningWaves.AddRange(child.GetAll<IRunningWave>());
+            return m_RunningWaves;
         }
-    } = [];
+    }
 
     public void Advance()
     {

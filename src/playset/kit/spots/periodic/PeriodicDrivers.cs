@@ -11,10 +11,17 @@ public abstract class PeriodicDriverBase : SpotDriverBase
     [Saved]
     protected bool m_StartEnabled = true;
 
-    public int FrameCount { get; set; }
+    // The tick counter, which runs without bound while the driver is on.
+    int m_FirstFrame;
 
-    protected bool IsRunning { get; set; }
-    protected bool IsBackwards { get; set; }
+    public int FrameCount
+    {
+        get => m_FirstFrame;
+        set => m_FirstFrame = value;
+    }
+
+    protected abstract bool IsRunning { get; set; }
+    protected abstract bool IsBackwards { get; set; }
     protected abstract SineWave Wave { get; set; }
 
     public void SetAmplitude(float amplitude) => Wave = Wave with { Amplitude = amplitude };
@@ -49,6 +56,8 @@ public class PeriodicBobDriver : PeriodicDriverBase
 
     public Moveable Moveable => m_Moveable ??= OwnParts.Above<Moveable>(this)!;
     Vector2 m_BasePosition;
+    bool m_IsBobEnabled;
+    bool m_FlipDirection;
 
     public Vector2 BasePosition
     {
@@ -60,6 +69,18 @@ public class PeriodicBobDriver : PeriodicDriverBase
     {
         get => BobWave;
         set => BobWave = value;
+    }
+
+    protected override bool IsRunning
+    {
+        get => m_IsBobEnabled;
+        set => m_IsBobEnabled = value;
+    }
+
+    protected override bool IsBackwards
+    {
+        get => m_FlipDirection;
+        set => m_FlipDirection = value;
     }
 
     public virtual void EnableBob(bool flipDirection) =>
@@ -105,10 +126,27 @@ public class PeriodicRotationDriver : PeriodicDriverBase
     Rotatable? m_Rotatable;
 
     public Rotatable Rotatable => m_Rotatable ??= OwnParts.Above<Rotatable>(this)!;
+    bool m_IsRotationEnabled;
+
+    // The counter runs backwards.
+    bool m_StartClockwise;
+
     public bool IsRotationEnabled
     {
-        get => IsRunning;
-        set => IsRunning = value;
+        get => m_IsRotationEnabled;
+        set => m_IsRotationEnabled = value;
+    }
+
+    protected override bool IsRunning
+    {
+        get => m_IsRotationEnabled;
+        set => m_IsRotationEnabled = value;
+    }
+
+    protected override bool IsBackwards
+    {
+        get => m_StartClockwise;
+        set => m_StartClockwise = value;
     }
 
     protected override SineWave Wave
@@ -151,6 +189,8 @@ public class PeriodicStretchDriver : PeriodicDriverBase
 
     public Stretchable Stretchable => m_Stretchable ??= OwnParts.Above<Stretchable>(this)!;
     float m_BaseStretchScale;
+    bool m_IsStretchEnabled;
+    bool m_FlipDirection;
 
     public float BaseStretchScale
     {
@@ -162,6 +202,18 @@ public class PeriodicStretchDriver : PeriodicDriverBase
     {
         get => StretchWave;
         set => StretchWave = value;
+    }
+
+    protected override bool IsRunning
+    {
+        get => m_IsStretchEnabled;
+        set => m_IsStretchEnabled = value;
+    }
+
+    protected override bool IsBackwards
+    {
+        get => m_FlipDirection;
+        set => m_FlipDirection = value;
     }
 
     public void EnableStretch(bool flipDirection) =>
