@@ -8,16 +8,40 @@ public sealed class PoopDriver : Component
 
     /// <summary>Where a character must stand to poop, and where poops end up.</summary>
     [Saved]
-    public Socket Socket { get; set; } = null!;
+    Socket m_Socket = null!;
+
+    public Socket Socket
+    {
+        get => m_Socket;
+        set => m_Socket = value;
+    }
 
     [Saved]
-    public Dropper Dropper { get; set; } = null!;
+    Dropper m_Dropper = null!;
+
+    public Dropper Dropper
+    {
+        get => m_Dropper;
+        set => m_Dropper = value;
+    }
 
     [Saved]
-    public Floorer Floorer { get; set; } = null!;
+    Floorer m_Floorer = null!;
+
+    public Floorer Floorer
+    {
+        get => m_Floorer;
+        set => m_Floorer = value;
+    }
 
     [Saved]
-    public PieceSKUList PoopingPieceList { get; set; } = null!;
+    PieceSKUList m_PoopingPieceList = null!;
+
+    public PieceSKUList PoopingPieceList
+    {
+        get => m_PoopingPieceList;
+        set => m_PoopingPieceList = value;
+    }
 
     [Saved, Subclass(typeof(PieceSKU))]
     string? m_PoopSKU;
