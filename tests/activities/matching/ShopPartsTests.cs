@@ -78,6 +78,24 @@ public sealed class ShopPartsTests
     }
 
     [Fact]
+    public void A_cone_flicked_along_the_counter_from_its_home_is_not_steered_back_into_it()
+    {
+        using var app = Playtest.Open("ice-cream/shop");
+        var returner = app.Find<BottomReturner>();
+        app.WaitUntil(() => returner.Sockets.Exists(socket => !socket.IsEmpty), 15);
+        var home = returner.Sockets.First(socket => !socket.IsEmpty);
+        var cone = home.GetFirstContent()!;
+
+        // Taken and flicked before it has moved: level with its home, and not rising.
+        home.Detach(cone);
+        cone.Moveable.Position = home.Position;
+        cone.Moveable.Velocity = new(1.6f, 0);
+
+        Assert.NotEqual(home, returner.GetAcceptingSocket(cone));
+        Assert.True(float.IsFinite(cone.Moveable.Velocity.X), $"It flies off at {cone.Moveable.Velocity}.");
+    }
+
+    [Fact]
     public void Every_icing_has_its_drop_and_fill()
     {
         using var app = Playtest.Open("bakery/shop");

@@ -278,6 +278,9 @@ public sealed class BottomReturner : Component
             if (!socket.IsEmpty)
                 continue;
             var t = TrajectoryUtil.TimeToLand(body.Position.Y - socket.Position.Y, v.Y, Gravity);
+            // A throw that is level with the socket now, or never comes down to it, cannot be steered into it in time.
+            if (!(t > 0))
+                continue;
             var landing = body.Position + TrajectoryUtil.Displacement(v, Gravity, t);
             var c = Vector2.DistanceSquared(socket.Position, landing);
             if (c < best && GoesTowards(v.X, socket.Position.X - body.Position.X))
