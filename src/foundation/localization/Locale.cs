@@ -8,6 +8,7 @@ public readonly record struct Locale
     static Locale _Current;
 
     readonly Data m_Data;
+    readonly Language[] m_PreferredLanguages;
 
     public Locale(string identifier, IEnumerable<Language>? preferredLanguages = null)
         : this(new Data(identifier), preferredLanguages) { }
@@ -23,7 +24,7 @@ public readonly record struct Locale
     Locale(Data data, IEnumerable<Language>? preferredLanguages)
     {
         m_Data = data;
-        PreferredLanguages = NormalizePreferredLanguages(data, preferredLanguages ?? []);
+        m_PreferredLanguages = NormalizePreferredLanguages(data, preferredLanguages ?? []);
     }
 
     /// <summary>Raised with the previous and the new locale.</summary>
@@ -47,7 +48,7 @@ public readonly record struct Locale
     public string? CountryCode => m_Data.CountryCode;
     public string LanguageCode => m_Data.LanguageCode;
     public string? ScriptCode => m_Data.ScriptCode;
-    public Language[] PreferredLanguages { get; }
+    public Language[] PreferredLanguages => m_PreferredLanguages;
 
     public static bool IsValid(string? identifier) => Data.IsValid(identifier);
 

@@ -51,15 +51,20 @@ public static class LocaleProvider
     /// <summary>Computed afresh; it does not touch <see cref="Locale.Current"/>.</summary>
     public static Locale GetLocale()
     {
+        // The override comes first.
         Json[] sources = [ReadFromPlayerPrefs(), ReadFromNativePrefs()];
-        var identifier =
-            sources.Select(source => source.localeIdentifier).FirstOrDefault(Locale.IsValid) ?? FallbackLocale;
-        var languages = sources
+        return new(GetLocaleIdentifier(sources), GetPreferredLanguages(sources));
+    }
+
+    static string GetLocaleIdentifier(Json[] sources) =>
+        sources.Select(source => source.localeIdentifier).FirstOrDefault(Locale.IsValid) ?? FallbackLocale;
+
+    static IEnumerable<Language> GetPreferredLanguages(Json[] sources) =>
+        sources
             .SelectMany(source => source.preferredLanguageIdentifiers ?? [])
             .Where(Language.IsValid)
-            .DefaultIfEmpty(Locale.FallbackLanguage);
-        return new(identifier, languages.Select(language => new Language(language)));
-    }
+            .DefaultIfEmpty(Locale.FallbackLanguage)
+            .Select(language => new Language(language));
 
     static Json ReadDesktopLocale()
     {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.RegularExpressions;
 
 namespace TovikLocalization;
 
@@ -19,9 +20,15 @@ public readonly record struct LocalizedString(string? Key, string[]? Values)
 
     const float CountTolerance = 0.001f;
 
-    static readonly string[] OneForm = ["zh", "ja", "ko", "th", "tr"];
-    static readonly string[] SingularAtOne = ["en", "da", "de", "nl", "no", "se", "fi", "it", "es", "pt-PT"];
-    static readonly string[] SingularUpToOne = ["fr", "pt-BR"];
+    // Matched against language identifiers, from the start and case-sensitively.
+    static readonly Regex OneForm = new("^(zh|ja|ko|th|tr)", RegexOptions.CultureInvariant);
+    static readonly Regex SingularAtOne = new("^(en|da|de|nl|no|se|fi|it|es|pt-PT)", RegexOptions.CultureInvariant);
+    static readonly Regex SingularUpToOne = new("^(fr|pt-BR)", RegexOptions.CultureInvariant);
+    static readonly Regex ThreeForms = new("^(ru)", RegexOptions.CultureInvariant);
+    static readonly Regex TwoFormCounts = new(
+        "^(en|da|de|nl|no|se|fi|it|es|pt-PT|fr|pt-BR)",
+        RegexOptions.CultureInvariant
+    );
     static readonly Dictionary<string, int> _PluralCounts = [];
     static readonly Dictionary<string, PluralizationRule> _PluralizationRules = [];
 
@@ -62,21 +69,22 @@ public readonly record struct LocalizedString(string? Key, string[]? Values)
 
     static PluralizationRule GetDefaultPluralizationRule(Language language)
     {
-        if (IsAmong(language, OneForm))
+        var identifier = language.Identifier;
+        if (OneForm.IsMatch(identifier))
             return _ => 0;
-        if (IsAmong(language, SingularAtOne))
+        if (SingularAtOne.IsMatch(identifier))
             return count => CountEquals(count, 1) ? 0 : 1;
-        if (IsAmong(language, SingularUpToOne))
+        if (SingularUpToOne.IsMatch(identifier))
             return count => CountEquals(count, 0, 1) ? 0 : 1;
-        if (IsAmong(language, "ru"))
+        if (ThreeForms.IsMatch(identifier))
             return RussianForm;
         Log.Warning($"Could not get pluralization rule for language: {language.Identifier}");
         return _ => -1;
     }
 
     static int GetDefaultPluralCount(Language language) =>
-        IsAmong(language, SingularAtOne) || IsAmong(language, SingularUpToOne) ? 2
-        : IsAmong(language, "ru") ? 3
+        TwoFormCounts.IsMatch(language.Identifier) ? 2
+        : ThreeForms.IsMatch(language.Identifier) ? 3
         : 1;
 
     // Eleven to fourteen take the "many" form in every hundred.
@@ -85,9 +93,6 @@ public readonly record struct LocalizedString(string? Key, string[]? Values)
         : CountEndsWith(count, 1) ? 0
         : CountEndsWith(count, 2, 3, 4) ? 1
         : 2;
-
-    static bool IsAmong(Language language, params string[] prefixes) =>
-        prefixes.Any(prefix => language.Identifier.StartsWith(prefix, StringComparison.Ordinal));
 }
 
 /// <summary>The entries of one string table in one language, by key.</summary>

@@ -16,9 +16,14 @@ public static class ComponentExtensions
                 continue;
             if (next.Get<T>() is { } found)
                 return found;
-            foreach (var child in next.Children)
-                queue.Enqueue(child);
+            EnqueueChildren(queue, next);
         }
         return null;
+    }
+
+    static void EnqueueChildren(Queue<Transform> queue, Transform parent)
+    {
+        foreach (var child in parent.Children)
+            queue.Enqueue(child);
     }
 }

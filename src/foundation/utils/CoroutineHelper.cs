@@ -6,21 +6,31 @@ namespace TovikUtils;
 /// </summary>
 public sealed class CoroutineHelper(Component behaviour)
 {
+    readonly Component m_Behaviour = behaviour;
+
+    // Every routine of a key's job, its wrappers included, in start order.
     readonly Dictionary<string, List<Routine>> m_Dictionary = [];
 
     public bool IsRunningCoroutine(string key) => m_Dictionary.ContainsKey(key);
 
+    /// <summary>Starts the routine unless the key is taken. The handle ends when the key is free.</summary>
+    public Routine? StartCoroutine(string key, IEnumerator routine)
+    {
+        if (!IsRunningCoroutine(key))
+            Run(key, WaitAndRemoveKeyAsync(key, routine));
+        return WaitForCoroutine(key);
+    }
+
     /// <summary>Starts the routines side by side unless the key is taken. The handle ends when the key is free.</summary>
     public Routine? StartCoroutine(string key, params IEnumerator[] routines)
     {
-        var job = new List<Routine>();
-        if (m_Dictionary.TryAdd(key, job))
-            job.Add(behaviour.StartRoutine(RunAndRemoveKey(key, job, routines)));
+        if (!IsRunningCoroutine(key))
+            Run(key, WaitAndRemoveKeyAsync(key, Multiplex(key, routines)));
         return WaitForCoroutine(key);
     }
 
     public Routine? WaitForCoroutine(string key) =>
-        IsRunningCoroutine(key) ? behaviour.StartRoutine(WaitAsync(key)) : null;
+        IsRunningCoroutine(key) ? m_Behaviour.StartRoutine(WaitAsync(key)) : null;
 
     public void StopCoroutine(string key)
     {
@@ -41,19 +51,41 @@ public sealed class CoroutineHelper(Component behaviour)
         }
     }
 
-    IEnumerator RunAndRemoveKey(string key, List<Routine> job, IEnumerator[] routines)
+    Routine? Run(string key, IEnumerator routine)
     {
-        foreach (var routine in routines)
-            job.Add(behaviour.StartRoutine(routine));
-        var parts = job.ToArray();
+        if (!m_Dictionary.ContainsKey(key))
+            m_Dictionary[key] = [];
+        var handle = m_Behaviour.StartRoutine(routine);
+
+        // The first step may have freed or stopped the key.
+        if (!m_Dictionary.TryGetValue(key, out var job))
+            return null;
+        job.Add(handle);
+        return handle;
+    }
+
+    IEnumerator WaitAndRemoveKeyAsync(string key, IEnumerator routine)
+    {
+        var handle = Run(key, routine);
 
         // A job that never waits still holds its key for this frame.
-        if (Array.TrueForAll(parts, part => part.IsDone))
+        yield return handle is { IsDone: false } ? handle : null;
+        m_Dictionary.Remove(key);
+    }
+
+    IEnumerator Multiplex(string key, IEnumerator[] routines)
+    {
+        var counter = routines.Length;
+        foreach (var routine in routines)
+            Run(key, WaitAndDoActionAsync(key, routine, () => counter--));
+        while (counter >= 1)
             yield return null;
-        foreach (var part in parts)
-            yield return part;
-        if (m_Dictionary.GetValueOrDefault(key) == job)
-            m_Dictionary.Remove(key);
+    }
+
+    IEnumerator WaitAndDoActionAsync(string key, IEnumerator routine, Action? action)
+    {
+        yield return Run(key, routine);
+        action?.Invoke();
     }
 
     IEnumerator WaitAsync(string key)

@@ -47,10 +47,20 @@ namespace TovikUtils
     public sealed class DisableAttribute(Type type, string callbackMethodName, int indent = 0, bool hide = false)
         : Attribute
     {
+        /// <summary>The form of the named method: whether the field of that object is greyed out.</summary>
+        public delegate bool DisableCallback(EngineObject obj);
+
+        public DisableAttribute(Type type, string callbackMethodName, bool hide, int indent = 0)
+            : this(type, callbackMethodName, indent, hide) { }
+
         public Type Type => type;
         public string CallbackMethodName => callbackMethodName;
+
         public int Indent => indent;
         public bool HideWhenDisabled => hide;
+
+        /// <summary>The answer where no method is named.</summary>
+        public static bool DefaultIsDisabled(EngineObject obj) => false;
     }
 }
 

@@ -10,14 +10,14 @@ public static class AndroidDiskUtil
         DeviceBridge.Ask(
             bridge => bridge.GetAvailableBytes(externalStorage),
             long.MaxValue,
-            "Failed to get disk space availableBytes"
+            "Failed to get disk space availableBytes. Reason: "
         );
 
     public static long TotalBytes(bool externalStorage) =>
         DeviceBridge.Ask(
             bridge => bridge.GetTotalBytes(externalStorage),
             long.MaxValue,
-            "Failed to get disk space totalBytes"
+            "Failed to get disk space totalBytes. Reason: "
         );
 
     /// <summary>A tenth of the storage.</summary>

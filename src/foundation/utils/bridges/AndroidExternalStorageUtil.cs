@@ -8,7 +8,7 @@ public static class AndroidExternalStorageUtil
         var mounted = DeviceBridge.Ask(
             bridge => bridge.IsExternalStorageReadAndWritable(),
             false,
-            "Failed to check if external storage is mounted"
+            "Failed to check if external storage is mounted. Reason: "
         );
         Log.Info($"Is external storage mounted? [{mounted}]");
         return mounted;
@@ -19,7 +19,7 @@ public static class AndroidExternalStorageUtil
         var path = DeviceBridge.Ask(
             bridge => bridge.GetExternalPublicDirectory(),
             "",
-            "Failed to get external storage file path"
+            "Failed to get external storage file path. Reason: "
         );
         Log.Info($"External storage file path is [{path}]");
         return path;

@@ -8,7 +8,7 @@ public static class AndroidPermissionUtil
         var granted = DeviceBridge.Ask(
             bridge => bridge.IsPermissionGranted(permission),
             false,
-            $"Failed to check if {permission} permission is granted"
+            $"Failed to check if {permission} permission is granted. Reason: "
         );
         Log.Info($"Is [{permission}] granted? [{granted}]");
         return granted;
@@ -19,7 +19,7 @@ public static class AndroidPermissionUtil
         var asked = DeviceBridge.Ask(
             bridge => bridge.HasAskedForPermission(permission),
             false,
-            $"Failed to check if {permission} permission was asked"
+            $"Failed to check if {permission} permission was asked. Reason: "
         );
         Log.Info($"Has [{permission}] asked? [{asked}]");
         return asked;

@@ -16,7 +16,7 @@ public static class DeviceBridge
 {
     public static IDeviceBridge Current { get; set; } = new DesktopDeviceBridge();
 
-    /// <summary>A question that fails is logged and answered with the fallback.</summary>
+    /// <summary>A question that fails is logged, its reason after <paramref name="failure"/>, and answered with the fallback.</summary>
     internal static T Ask<T>(Func<IDeviceBridge, T> question, T fallback, string failure)
     {
         try
@@ -25,7 +25,7 @@ public static class DeviceBridge
         }
         catch (Exception e)
         {
-            Log.Error($"{failure}. Reason: {e.Message}");
+            Log.Error(failure + e.Message);
             return fallback;
         }
     }

@@ -9,16 +9,17 @@ public sealed class ShakeDetector : Component
     [Saved]
     float m_ShakeAllowance = 5;
 
-    Vector3 m_LowPassValue;
+    // The acceleration smoothed over about a second, in g.
+    public Vector3 LowPassValue { get; private set; }
 
     public event Action<ShakeDetector>? ShakeDetected;
 
-    protected override void OnStart() => m_LowPassValue = Input.Acceleration;
+    protected override void OnStart() => LowPassValue = Input.Acceleration;
 
     protected override void OnFixedStep()
     {
-        m_LowPassValue = Vector3.Lerp(m_LowPassValue, Input.Acceleration, LowPassFilterFactor);
-        if (Vector3.DistanceSquared(Input.Acceleration, m_LowPassValue) >= m_ShakeAllowance)
+        LowPassValue = Vector3.Lerp(LowPassValue, Input.Acceleration, LowPassFilterFactor);
+        if (Vector3.DistanceSquared(Input.Acceleration, LowPassValue) >= m_ShakeAllowance)
             ShakeDetected?.Invoke(this);
     }
 }

@@ -27,16 +27,22 @@ public abstract class AbstractComponentPool<T> : Component, IComponentPool
         protected set => m_Count = value;
     }
 
-    /// <summary>No copy is made once the count is above this; 0 is no limit.</summary>
     [Saved]
-    public int Maximum { get; protected set; }
+    int m_Maximum;
+
+    /// <summary>No copy is made once the count is above this; 0 is no limit.</summary>
+    public int Maximum
+    {
+        get => m_Maximum;
+        protected set => m_Maximum = value;
+    }
 
     public virtual void Cleanup(T element) => Count = Math.Max(Count - 1, 0);
 
     public virtual T? Depool()
     {
         var count = Count;
-        var element = Transform.ChildCount < 2 ? CloneFirstElement(count) : Transform.Children[0].Get<T>();
+        var element = Transform.ChildCount < 2 ? CloneFirstElement(count) : GetFirstElement();
         element?.Transform.SetParent(Transform.Parent);
         element?.OnDepool(this);
         return element;
@@ -55,6 +61,8 @@ public abstract class AbstractComponentPool<T> : Component, IComponentPool
     IComponentPoolElement? IComponentPool.Depool() => Depool();
 
     void IComponentPool.Repool(IComponentPoolElement element) => Repool((T)element);
+
+    T? GetFirstElement() => Transform.Children[0].Get<T>();
 
     T? CloneFirstElement(int count)
     {

@@ -12,8 +12,16 @@ public interface IPooledObject
 /// <summary>Goes back to its pool a fixed time after it came out.</summary>
 public class SimplePooledObject : Component, IPooledObject
 {
+    // Seconds.
     [Saved]
-    public float MaxDuration { get; protected set; }
+    float m_MaxDuration;
+
+    public float MaxDuration
+    {
+        get => m_MaxDuration;
+        protected set => m_MaxDuration = value;
+    }
+
     public virtual GameObjectPool GameObjectPool { get; set; } = null!;
 
     public new virtual void Destroy() => GameObjectPool.OrNull()?.Destroy(Object);

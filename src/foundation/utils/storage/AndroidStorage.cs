@@ -12,9 +12,13 @@ public static class AndroidStorage
 
     public static bool IsSupported => Handler.IsSupported;
 
+    static byte[] EncryptionKey => field ??= KeyFromSettings("backup");
+
+    static AndroidStorageHandler? m_StorageHandler;
+
     static AndroidStorageHandler Handler =>
-        field ??= new(
-            KeyFromSettings("backup"),
+        m_StorageHandler ??= new(
+            EncryptionKey,
             string.Format(
                 StorageFileNameFormat,
                 MD5Hash.Hash(PlatformUtil.GetSettings<ProductInfo>()?.Identifier ?? "")

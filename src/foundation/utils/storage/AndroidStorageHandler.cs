@@ -5,8 +5,7 @@ using System.Text.Json;
 namespace TovikUtils;
 
 /// <summary>Keeps each value twice: in the preferences, and in an encrypted file that outlives a reinstall.</summary>
-/// <param name="isSecret">Keeps the values out of the preferences, and the file from other users.</param>
-public sealed class AndroidStorageHandler(byte[] encryptionKey, string fileName, bool isSecret = false)
+public sealed class AndroidStorageHandler
 {
     public struct SerializedJson
     {
@@ -24,10 +23,24 @@ public sealed class AndroidStorageHandler(byte[] encryptionKey, string fileName,
 
     const char ByteOrderMark = '\uFEFF';
 
+    readonly byte[] m_EncryptionKey;
+
+    // Relative to the shared storage's folder.
+    readonly string m_FileName;
+    readonly bool m_IsSecret;
+    bool m_IsSupported;
     Dictionary<string, string?>? m_Storage;
     string? m_ExternalStorageFilePath;
     bool m_RequestStorageSave;
     bool m_DidReportFailure;
+
+    /// <param name="isSecret">Keeps the values out of the preferences, and the file from other users.</param>
+    public AndroidStorageHandler(byte[] encryptionKey, string fileName, bool isSecret = false)
+    {
+        m_EncryptionKey = encryptionKey;
+        m_FileName = fileName;
+        m_IsSecret = isSecret;
+    }
 
     /// <summary>Whether the file can be used; when not, values are kept in the preferences alone.</summary>
     public bool IsSupported
@@ -35,7 +48,7 @@ public sealed class AndroidStorageHandler(byte[] encryptionKey, string fileName,
         get
         {
             _ = Storage;
-            return m_ExternalStorageFilePath != null;
+            return m_IsSupported;
         }
     }
 
@@ -55,7 +68,7 @@ public sealed class AndroidStorageHandler(byte[] encryptionKey, string fileName,
     {
         Storage[key] = value;
         m_RequestStorageSave = true;
-        if (isSecret)
+        if (m_IsSecret)
             return;
         Preferences.SetString(key, value);
         Preferences.Save();
@@ -109,10 +122,15 @@ public sealed class AndroidStorageHandler(byte[] encryptionKey, string fileName,
             version = CurrentSerializationVersion,
             data = JsonConvert.SerializeObject(Storage),
         };
-        var text = ByteOrderMark + AESHasher.Encrypt(encryptionKey, JsonConvert.SerializeObject(record));
-        m_RequestStorageSave = !SafeFile.TryWrite(m_ExternalStorageFilePath, text, out var error, ownerOnly: isSecret);
+        var text = ByteOrderMark + AESHasher.Encrypt(m_EncryptionKey, JsonConvert.SerializeObject(record));
+        m_RequestStorageSave = !SafeFile.TryWrite(
+            m_ExternalStorageFilePath,
+            text,
+            out var error,
+            ownerOnly: m_IsSecret
+        );
         if (m_RequestStorageSave && !m_DidReportFailure)
-            Log.Error($"[AndroidStorageHandler] Could not save {fileName}: {error}");
+            Log.Error($"[AndroidStorageHandler] Could not save {m_FileName}: {error}");
         m_DidReportFailure = m_RequestStorageSave;
     }
 
@@ -124,11 +142,12 @@ public sealed class AndroidStorageHandler(byte[] encryptionKey, string fileName,
             && AndroidExternalStorageUtil.IsExternalStorageMounted();
         if (!isUsable || AndroidExternalStorageUtil.GetExternalPublicDirectory() is not { Length: > 0 } folder)
             return [];
-        var path = Path.Join(folder, fileName);
+        var path = Path.Join(folder, m_FileName);
         var stored = File.Exists(path) ? Load(path) : [];
         if (stored == null && !SafeFile.SetAside(path, "it is damaged or was written with another pass phrase"))
             return [];
         m_ExternalStorageFilePath = path;
+        m_IsSupported = true;
         AndroidStorageSaveWatcher.Instance?.Watch(this);
         return stored ?? [];
     }
@@ -137,7 +156,7 @@ public sealed class AndroidStorageHandler(byte[] encryptionKey, string fileName,
     {
         try
         {
-            var text = AESHasher.Decrypt(encryptionKey, File.ReadAllText(path)).Replace('\0', ' ');
+            var text = AESHasher.Decrypt(m_EncryptionKey, File.ReadAllText(path)).Replace('\0', ' ');
             return JsonConvert.DeserializeObject<Dictionary<string, string?>>(
                 JsonConvert.DeserializeObject<SerializedJson>(text).data
             );
