@@ -110,6 +110,10 @@ public sealed class RenderingTests
 
         var boxes = frame.GetAllInChildren<MeshRenderer>().ConvertAll(piece => piece.Bounds.Rect);
         Assert.Equal([new(-5, 1.5f, 2, 0.5f), new(-3, -1.5f, 6, 3), new(3, -2, 2, 0.5f)], boxes);
+
+        frame.Border = frame.Border with { Top = 1 };
+        Ticks.Run(1);
+        Assert.Equal(new(-5, 1, 2, 1), frame[Slice.UpperLeft]!.RequireInChildren<MeshRenderer>().Bounds.Rect);
     }
 
     [Fact]

@@ -9,13 +9,24 @@ public sealed class RandomObjectList<T> : List<T>
     readonly List<T> m_UsedList = [];
     T m_LastReturnedObject = default!;
     bool m_WaitingForFirstObjectGrabAfterReset;
+    List<T> m_MasterList = [];
+    bool m_HasBeenUsedSinceCreation;
 
     public RandomObjectList() { }
 
     public RandomObjectList(IEnumerable<T> items)
         : base(items) { }
 
-    public List<T> MasterList => field ??= [.. ListHelper.RemoveNullEntries(this)];
+    /// <summary>Every item, as the list was filled before the first draw.</summary>
+    public List<T> MasterList
+    {
+        get
+        {
+            if (!m_HasBeenUsedSinceCreation)
+                (m_MasterList, m_HasBeenUsedSinceCreation) = ([.. ListHelper.RemoveNullEntries(this)], true);
+            return m_MasterList;
+        }
+    }
 
     public T GetRandomObject()
     {

@@ -21,13 +21,15 @@ public sealed class ScaleMeshInPixels : Component, IContentCheck
     MeshRenderer[] m_MeshRenderers = [];
 
     public Vector2 TargetSize => m_SizeInPixels * UnitToPixelRatio;
-    public Bounds MeshBounds { get; private set; }
+    Bounds m_MeshBounds;
+
+    public Bounds MeshBounds => m_MeshBounds;
 
     public Vector2 GetScale()
     {
         if (m_MeshRenderers.Length == 0)
             return Transform.LocalScale.XY;
-        var fit = TargetSize / MeshBounds.Size.XY;
+        var fit = TargetSize / m_MeshBounds.Size.XY;
         return new(
             !m_IsScalingXAxis ? fit.Y
             : !m_IsScalingYAxis ? fit.X
@@ -41,7 +43,7 @@ public sealed class ScaleMeshInPixels : Component, IContentCheck
         problems.Require(m_IsScalingXAxis || m_IsScalingYAxis, "At least one axis must limit the scale.");
 
     protected override void OnCreate() =>
-        MeshBounds = m_MeshRenderers.Aggregate(
+        m_MeshBounds = m_MeshRenderers.Aggregate(
             new Bounds(Transform.Position, default),
             (all, one) => all.Including(one.Bounds)
         );

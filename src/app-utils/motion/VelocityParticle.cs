@@ -3,6 +3,8 @@ namespace Brumel.Utils;
 /// <summary>One object of a burst, which moves along curves over its life and may carry others with it.</summary>
 public sealed class VelocityParticle : Component
 {
+    const string AlphaName = "_Alpha";
+
     [Saved]
     ParticleCurve m_Alpha = new();
 
@@ -35,7 +37,9 @@ public sealed class VelocityParticle : Component
     [Saved]
     public bool IsChildParticle { get; set; }
 
-    public bool IsAlive { get; private set; }
+    bool m_IsAlive;
+
+    public bool IsAlive => m_IsAlive;
 
     public void Init(VelocityParticleController controller)
     {
@@ -60,7 +64,7 @@ public sealed class VelocityParticle : Component
         Transform.Position2D = position;
         Transform.LocalScale = Vector3.UnitZ;
         SetAlpha(m_Alpha.MinMaxValue.Y);
-        Object.Active = IsAlive = true;
+        Object.Active = m_IsAlive = true;
         foreach (var child in m_ChildParticles)
             child.Spawn(position, percentageOfMaxVelocity);
     }
@@ -68,8 +72,8 @@ public sealed class VelocityParticle : Component
     public void ManualUpdate()
     {
         m_LifetimeTracker += Clock.Delta;
-        IsAlive &= IsChildParticle || m_LifetimeTracker < m_StartLifetime;
-        if (!IsAlive)
+        m_IsAlive &= IsChildParticle || m_LifetimeTracker < m_StartLifetime;
+        if (!m_IsAlive)
             return;
         var t = m_LifetimeTracker / m_StartLifetime;
         Transform.Position2D += m_Velocity;
@@ -84,17 +88,21 @@ public sealed class VelocityParticle : Component
     public void Cleanup()
     {
         m_LifetimeTracker = 0;
-        Object.Active = IsAlive = false;
+        Object.Active = m_IsAlive = false;
         SetAlpha(1);
         Transform.LocalPosition2D = IsChildParticle ? m_StartingLocalPosition : Vector2.Zero;
         foreach (var child in m_ChildParticles)
             child.Cleanup();
     }
 
+    /// <summary>The value at a strength between the ends of a range, where 0 gives the first and 1 the second.</summary>
+    public static float GetMinMaxValue(Vector2 minMax, float percentage) =>
+        minMax.X + (minMax.Y - minMax.X) * percentage;
+
     void SetAlpha(float alpha)
     {
         if (DoesUseAlpha)
-            m_Renderer?.Properties.Set("_Alpha", alpha);
+            m_Renderer?.Properties.Set(AlphaName, alpha);
     }
 
     /// <summary>A starting value that grows with the burst's strength, and its shape over the particle's life.</summary>
@@ -106,7 +114,7 @@ public sealed class VelocityParticle : Component
         [Saved]
         public Curve ValueOverLifetime { get; set; } = Curve.Constant(1);
 
-        public float Start(float strength) => float.Lerp(MinMaxValue.X, MinMaxValue.Y, strength);
+        public float Start(float strength) => GetMinMaxValue(MinMaxValue, strength);
 
         public float At(float age) => ValueOverLifetime.Evaluate(age);
     }

@@ -36,15 +36,12 @@ public sealed class VelocityParticleController : Component
     public void EmitParticles(Vector2 spawnPosition, float velocityPercentageOfMaxVelocity)
     {
         var count = Maths.CeilToInt(
-            float.Lerp(m_MinMaxParticlesPerBurst.X, m_MinMaxParticlesPerBurst.Y, velocityPercentageOfMaxVelocity)
+            VelocityParticle.GetMinMaxValue(m_MinMaxParticlesPerBurst, velocityPercentageOfMaxVelocity)
         );
         for (var i = 0; i < count; i++)
         {
-            var particle = m_PooledParticles.TryDequeue(out var idle) ? idle : CreateParticle();
-            particle.Spawn(
-                spawnPosition,
-                velocityPercentageOfMaxVelocity + Rng.Range(m_MinMaxNoise.X, m_MinMaxNoise.Y)
-            );
+            var particle = GetParticle();
+            particle.Spawn(spawnPosition, velocityPercentageOfMaxVelocity + GetRandomNoise());
             m_ActiveParticles.Add(particle);
         }
     }
@@ -63,6 +60,16 @@ public sealed class VelocityParticleController : Component
             m_ActiveParticles.RemoveAt(i);
             m_PooledParticles.Enqueue(particle);
         }
+    }
+
+    public float GetRandomNoise() => Rng.Range(m_MinMaxNoise.X, m_MinMaxNoise.Y);
+
+    /// <summary>An idle particle; the pool grows when none is left, and never shrinks.</summary>
+    VelocityParticle GetParticle()
+    {
+        while (m_PooledParticles.Count == 0)
+            m_PooledParticles.Enqueue(CreateParticle());
+        return m_PooledParticles.Dequeue();
     }
 
     VelocityParticle CreateParticle()

@@ -35,7 +35,17 @@ public sealed class NineSliceController : Component, IBakeStep
     Transform?[] m_Pieces = [];
 
     [Saved]
-    public Vector2 Size { get; set; } = Vector2.One;
+    Vector2 m_Size = Vector2.One;
+
+    public Vector2 Size
+    {
+        get => m_Size;
+        set
+        {
+            if (m_Size != value)
+                (m_Size, AreValuesUpToDate) = (value, false);
+        }
+    }
 
     /// <summary>True when the border lies outside the size, false when it is part of it.</summary>
     [Saved]
@@ -44,21 +54,46 @@ public sealed class NineSliceController : Component, IBakeStep
     public bool IsSizeInternal
     {
         get => m_IsSizeInternal;
-        set => m_IsSizeInternal = value;
+        set
+        {
+            if (m_IsSizeInternal != value)
+                (m_IsSizeInternal, AreValuesUpToDate) = (value, false);
+        }
     }
 
     /// <summary>Measured from the drawings when it is left out.</summary>
     [Saved]
-    public BorderSet Border { get; set; }
+    BorderSet m_Border;
+
+    public BorderSet Border
+    {
+        get => m_Border;
+        set => (m_Border, AreValuesUpToDate) = (value, false);
+    }
+
+    // Each slice's place and size, by its index, worked out again only after a change.
+    readonly Vector3[] m_LocalPositions = new Vector3[9];
+    readonly Vector3[] m_LocalScales = [.. Enumerable.Repeat(Vector3.One, 9)];
+
+    bool AreValuesUpToDate { get; set; }
 
     public Vector3 UpperCentreEdgePosition => this[Slice.UpperCentre]!.Position + new Vector2(0, Border.Top / 2);
     public Vector3 LowerCentreEdgePosition => this[Slice.LowerCentre]!.Position - new Vector2(0, Border.Bottom / 2);
 
-    public Transform? this[Slice slice] => m_Pieces[(int)slice];
+    public Transform? this[Slice slice]
+    {
+        get => m_Pieces[(int)slice];
+        set
+        {
+            if (m_Pieces[(int)slice] != value)
+                (m_Pieces[(int)slice], AreValuesUpToDate) = (value, false);
+        }
+    }
 
     public void Bake()
     {
         m_Pieces = [.. Enum.GetNames<Slice>().Select(name => Transform.Find(name))];
+        AreValuesUpToDate = false;
         if (Border == default)
             SetBorderFromMeshBounds();
         foreach (var piece in m_Pieces.OfType<Transform>())
@@ -68,18 +103,37 @@ public sealed class NineSliceController : Component, IBakeStep
 
     public void UpdateSlices()
     {
+        if (!AreValuesUpToDate)
+            UpdateValues();
+        UpdateTransforms();
+    }
+
+    void UpdateValues()
+    {
         var inner = IsSizeInternal ? Size : Size - new Vector2(Border.Horizontal, Border.Vertical);
         var centre = IsSizeInternal
             ? Vector2.Zero
             : new Vector2(Border.Left - Border.Right, Border.Bottom - Border.Top) / 2;
         ReadOnlySpan<float> widths = [Border.Left, inner.X, Border.Right];
         ReadOnlySpan<float> heights = [Border.Top, inner.Y, Border.Bottom];
-        for (var i = 0; i < m_Pieces.Length; i++)
+        for (var i = 0; i < m_LocalScales.Length; i++)
         {
             var (row, column) = Math.DivRem(i, 3);
             var size = new Vector2(widths[column], heights[row]);
-            m_Pieces[i]?.LocalPosition = (centre + (size + inner) * new Vector2(column - 1, 1 - row) / 2).XYZ;
-            m_Pieces[i]?.LocalScale = size.WithZ(1);
+            m_LocalScales[i] = size.WithZ(1);
+            // A slice that is left out keeps its last place.
+            if (i < m_Pieces.Length && m_Pieces[i] != null)
+                m_LocalPositions[i] = (centre + (size + inner) * new Vector2(column - 1, 1 - row) / 2).XYZ;
+        }
+        AreValuesUpToDate = true;
+    }
+
+    void UpdateTransforms()
+    {
+        for (var i = 0; i < m_Pieces.Length; i++)
+        {
+            m_Pieces[i]?.LocalPosition = m_LocalPositions[i];
+            m_Pieces[i]?.LocalScale = m_LocalScales[i];
         }
     }
 

@@ -64,11 +64,13 @@ public sealed class StencilBitsPool : Component
             return sharedMaterial;
         }
         if (!m_GroupLookup.TryGetValue(groupId, out var group))
-            m_GroupLookup[groupId] = group = new(NextPoolPosition(), []);
+        {
+            var position = NextPoolPosition();
+            m_GroupLookup[groupId] = group = new(groupId, position, ProjectIntoMask(position ?? 1, m_StencilMask), []);
+        }
         if (!group.MaterialInstances.TryGetValue(sharedMaterial, out var material))
         {
-            var stencil = ProjectIntoMask(group.PoolPosition ?? 1, m_StencilMask);
-            material = CreateMaterialInstance(sharedMaterial, m_OrMask | stencil, m_StencilMask | m_OrMask);
+            material = CreateMaterialInstance(sharedMaterial, m_OrMask | group.Stencil, m_StencilMask | m_OrMask);
             group.MaterialInstances[sharedMaterial] = material;
         }
         return material;
@@ -80,7 +82,7 @@ public sealed class StencilBitsPool : Component
             AvailablePoolPositions.Enqueue(position);
     }
 
-    public void ReleaseAllGroups() => m_GroupLookup.Keys.ToList().ForEach(ReleaseGroup);
+    public void ReleaseAllGroups() => m_GroupLookup.Values.ToList().ForEach(group => ReleaseGroup(group.GroupId));
 
     int? NextPoolPosition()
     {
@@ -93,7 +95,12 @@ public sealed class StencilBitsPool : Component
     }
 
     /// <summary>A group that came when the pool was empty has no position and shares the first.</summary>
-    sealed record GroupData(int? PoolPosition, Dictionary<Material, Material> MaterialInstances);
+    sealed record GroupData(
+        string GroupId,
+        int? PoolPosition,
+        int Stencil,
+        Dictionary<Material, Material> MaterialInstances
+    );
 }
 
 /// <summary>Puts some renderers into a stencil group, at the start if it names one.</summary>
