@@ -462,8 +462,7 @@ public sealed partial class JigsawPuzzleController : Component
 
     void OnPieceWasReleased(JigsawPiece piece, Touch touch)
     {
-        // A piece that goes out while held, as when the activity closes under the finger, is let go of but not dropped.
-        if (!piece.IsDraggable || !piece.Object.IsActiveInScene)
+        if (!piece.IsDraggable)
             return;
         PieceWasReleased?.Invoke(piece, touch);
         var (home, at) = (PuzzlePosition, piece.Moveable.Position);

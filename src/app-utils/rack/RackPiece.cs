@@ -84,5 +84,10 @@ public abstract class RackPiece<TSelf> : Component, IRackContent, IDraggable
 
     void OnGrab(Grabbable grabbable, Touch touch) => WasGrabbed?.Invoke((TSelf)this, touch);
 
-    void OnRelease(Grabbable grabbable, Touch touch) => WasReleased?.Invoke((TSelf)this, touch);
+    // A piece that goes out while held, as when the activity closes under the finger, is let go of but not dropped.
+    void OnRelease(Grabbable grabbable, Touch touch)
+    {
+        if (Object.IsActiveInScene)
+            WasReleased?.Invoke((TSelf)this, touch);
+    }
 }

@@ -1,4 +1,5 @@
 using Brumel.Activities.Menu;
+using Brumel.App.Project;
 
 namespace Brumel.Activity.Polyominoes.Tests;
 
@@ -84,5 +85,22 @@ public sealed class PolyominoTests
         player.App.Wait(0.5f);
         Assert.True(lying.IsRacked);
         Assert.False(third.IsDraggable);
+    }
+
+    [Fact]
+    public void Leaving_while_a_piece_is_held_over_its_place_lets_it_go_without_placing_it()
+    {
+        using var player = new PolyominoPlayer();
+        var (app, game) = (player.App, player.Game);
+        player.AwaitDealt(1);
+        var home = game.GridPosition(player.Answer(0).X, player.Answer(0).Y);
+        app.Press(player.Middle(game.CurrentPieces[0]))
+            .MoveBy(new(-0.8f, 0), 0.25f)
+            .MoveTo(home, 0.5f)
+            .MoveTo(home, 0.4f);
+
+        app.Key(Key.Escape);
+        app.WaitUntil(() => app.HasLeft && ProjectNavigator.Instance!.IsReady, 5);
+        Assert.DoesNotContain(Logged.Warnings, warning => warning.Contains("routine cannot start"));
     }
 }
