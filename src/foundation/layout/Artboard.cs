@@ -29,7 +29,7 @@ public sealed class Artboard : LayoutComponent
     public Vector2 Size;
 
     public float Aspect => Size.X / Size.Y;
-    public Camera Camera => field = field.OrNull() ?? GetInChildren<Camera>() ?? CreateCamera();
+    public Camera Camera => field = field.OrNull() ?? GetCamera();
 
     /// <summary>The part that is on the screen.</summary>
     public Bounds Bounds => CalculateBounds(useCameraAspect: true);
@@ -37,11 +37,11 @@ public sealed class Artboard : LayoutComponent
     public override void Apply()
     {
         Camera.BackgroundColor = BackgroundColor;
-        Camera.Clear = BackgroundOpaque ? CameraClear.Color : CameraClear.Depth;
+        Camera.Clear = GetCameraClearFlags();
         Camera.Order = CameraDepth;
         Camera.IsOrthographic = true;
-        Camera.OrthographicSize = Size.Y / 2;
-        Camera.Transform.Position2D = Bounds.Center.XY;
+        Camera.OrthographicSize = GetCameraSize();
+        Camera.Transform.Position2D = GetCameraPosition();
         if (!LockToLayer)
             return;
         Camera.Mask = LayerMask.Of(Layer);
@@ -57,6 +57,14 @@ public sealed class Artboard : LayoutComponent
             new Vector3(aspect, 1, 0) * 2 * halfHeight
         );
     }
+
+    Camera GetCamera() => GetInChildren<Camera>() ?? CreateCamera();
+
+    CameraClear GetCameraClearFlags() => BackgroundOpaque ? CameraClear.Color : CameraClear.Depth;
+
+    float GetCameraSize() => Size.Y * 0.5f;
+
+    Vector2 GetCameraPosition() => Bounds.Center.XY;
 
     Camera CreateCamera()
     {

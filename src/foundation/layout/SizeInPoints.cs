@@ -43,6 +43,11 @@ public sealed class SizeInPoints : ArtboardElement
     {
         Init();
         ApplyScale();
+        ApplyAnchors();
+    }
+
+    void ApplyAnchors()
+    {
         foreach (var anchor in GetAllInChildren<Anchor>())
             anchor.Apply();
     }

@@ -26,23 +26,53 @@ public sealed class CircleWipeTransition : CoveringTransition
 
     /// <summary>Played as the circle closes in.</summary>
     [Saved]
-    public SoundClip? AudioClipIn { get; set; }
+    SoundClip? m_AudioClipIn;
+
+    public SoundClip? AudioClipIn
+    {
+        get => m_AudioClipIn;
+        set => m_AudioClipIn = value;
+    }
 
     /// <summary>Played as the circle opens out.</summary>
     [Saved]
-    public SoundClip? AudioClipOut { get; set; }
+    SoundClip? m_AudioClipOut;
+
+    public SoundClip? AudioClipOut
+    {
+        get => m_AudioClipOut;
+        set => m_AudioClipOut = value;
+    }
 
     /// <summary>Stretches the sound to the length of the wipe.</summary>
     [Saved]
-    public bool ScalePitchWithDuration { get; set; }
+    bool m_ScalePitchWithDuration;
+
+    public bool ScalePitchWithDuration
+    {
+        get => m_ScalePitchWithDuration;
+        set => m_ScalePitchWithDuration = value;
+    }
 
     /// <summary>Seconds before the circle starts to move.</summary>
     [Saved]
-    public float Delay { get; set; }
+    float m_Delay;
+
+    public float Delay
+    {
+        get => m_Delay;
+        set => m_Delay = value;
+    }
 
     /// <summary>The circle's centre, as a viewport point.</summary>
     [Saved]
-    public Vector2 Focus { get; set; }
+    Vector2 m_Focus;
+
+    public Vector2 Focus
+    {
+        get => m_Focus;
+        set => m_Focus = value;
+    }
 
     Camera Camera => field ??= m_CameraTransform.Require<Camera>();
     MeshRenderer Fill => field ??= m_FillTransform.Require<MeshRenderer>();

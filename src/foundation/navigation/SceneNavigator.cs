@@ -95,7 +95,7 @@ public sealed partial class SceneNavigator : Component
         var cast = new Cast(
             In: SetupTransition(transitionIn, SceneTransition.Directions.In),
             Out: SetupTransition(transitionOut, SceneTransition.Directions.Out),
-            Indicator: Adopt(progressIndicator.OrNull() ?? EmptyLoadProgressIndicator.Create())
+            Indicator: SetupLoadingIndicator(progressIndicator)
         );
         StartRoutine(Navigate(scene, cast, unloadCurrentScene, unloadUnusedAssets));
         return true;
@@ -130,6 +130,9 @@ public sealed partial class SceneNavigator : Component
         transition.Name += direction;
         return Adopt(transition);
     }
+
+    LoadingIndicator SetupLoadingIndicator(LoadingIndicator? indicator) =>
+        Adopt(indicator.OrNull() ?? EmptyLoadProgressIndicator.Create());
 
     T Adopt<T>(T participant)
         where T : NavigationParticipant

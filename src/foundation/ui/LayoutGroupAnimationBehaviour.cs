@@ -20,7 +20,9 @@ public sealed class LayoutGroupAnimationBehaviour : Component
     /// <summary>The spacing at rest.</summary>
     public float StartingWidth { get; set; }
 
-    StackLayout HorizontalLayoutGroup => field ??= Require<StackLayout>();
+    StackLayout? m_HorizontalOrVerticalLayoutGroup;
+
+    StackLayout HorizontalLayoutGroup => m_HorizontalOrVerticalLayoutGroup ??= Require<StackLayout>();
 
     protected override void OnStart() => StartingWidth = HorizontalLayoutGroup.Spacing;
 
