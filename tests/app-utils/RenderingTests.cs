@@ -159,6 +159,9 @@ public sealed class RenderingTests
 
         Assert.Equal(points, path.LineRenderer!.PointCount);
         Near(new(1, 2), path.LineRenderer.Points[10].XY);
+
+        path.IsFlattened = true;
+        Near(new(1, 2), path.PointAt(1).XY);
     }
 
     [Fact]
