@@ -68,6 +68,33 @@ public class MechanismTests
     }
 
     [Fact]
+    public void A_swing_goes_on_where_it_stopped_and_a_clockwise_swing_runs_its_wave_backwards()
+    {
+        var body = new SceneObject("Body").Add<Rotatable>();
+        var swing = body.Object.Add(new PeriodicRotationDriver { RotationWave = new(10, 1, 0) });
+        void Tick(int ticks)
+        {
+            for (var i = 0; i < ticks; i++)
+                swing.UpdateDriver();
+        }
+
+        swing.EnableRotation(false);
+        Tick(31);
+        Assert.Equal(10, body.Degrees, 0.01f);
+
+        swing.DisableRotation();
+        Tick(20);
+        swing.EnableRotation(false);
+        Tick(30);
+        Assert.Equal(0, Maths.DeltaAngle(0, body.Degrees), 0.01f);
+
+        swing.Reset();
+        swing.EnableRotation(flipDirection: true);
+        Tick(31);
+        Assert.Equal(-10, Maths.DeltaAngle(0, body.Degrees), 0.01f);
+    }
+
+    [Fact]
     public void A_bump_router_tosses_out_the_occupant_and_a_size_limit_sheds_what_is_too_high()
     {
         using var app = Fair.At("Cupboard");
