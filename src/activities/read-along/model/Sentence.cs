@@ -36,7 +36,7 @@ public sealed class Sentence : Asset, IBakeStep, IContentCheck
         m_ModifierSetValues.ElementAtOrDefault(modifierSetIndex);
 
     public bool IsLocked(ModifierSet? modifierSet) =>
-        modifierSet != null && m_ModifierSetFlags.ElementAtOrDefault(m_ModifierSetValues.IndexOf(modifierSet)).IsLocked;
+        modifierSet != null && GetModifierSetFlags(m_ModifierSetValues.IndexOf(modifierSet)).IsLocked;
 
     public bool IsLocked(Modifier? modifier) => IsLocked(modifier?.ModifierSet);
 
@@ -44,6 +44,10 @@ public sealed class Sentence : Asset, IBakeStep, IContentCheck
         GetVariant(Modifier.GenerateKey(story.GetModifiers(m_ModifierSetValues)));
 
     public Variant? GetVariant(string? variantKey) => GetLocalizedVariant(variantKey)?.Load().asset;
+
+    // A set past the end of the list of flags has them all off.
+    ModifierSetFlags GetModifierSetFlags(int modifierSetIndex) =>
+        m_ModifierSetFlags.ElementAtOrDefault(modifierSetIndex);
 
     LocalizedVariant? GetLocalizedVariant(string? key) =>
         m_LocalizedVariantValues.ElementAtOrDefault(
