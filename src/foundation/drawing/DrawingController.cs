@@ -30,10 +30,13 @@ public sealed class DrawingController : Component, ISingleTouchObserver
     public Predicate<Touch>? IsAllowedToDrawWithTouch { get; set; }
 
     [Saved]
-    public int Priority { get; private set; }
+    int m_Priority;
 
     [Saved]
-    public bool SwallowTouches { get; private set; } = true;
+    bool m_SwallowTouches = true;
+
+    public int Priority => m_Priority;
+    public bool SwallowTouches => m_SwallowTouches;
 
     [Saved]
     public DrawingControllerRenderMode RenderMode { get; private set; }

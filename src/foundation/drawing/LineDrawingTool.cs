@@ -7,6 +7,7 @@ public sealed class LineDrawingTool : Component, IDrawingTool
 {
     [Saved]
     LineOptions m_Options = new();
+    LineGeometry? m_Geometry;
 
     [Saved]
     public Color Color { get; set; } = Color.Black;
@@ -16,7 +17,7 @@ public sealed class LineDrawingTool : Component, IDrawingTool
 
     /// <summary>By touch identifier. A later touch of the same identifier uses the line again.</summary>
     public Dictionary<int, Line> Lines { get; } = [];
-    public LineGeometry Geometry { get; } = new();
+    public LineGeometry Geometry => m_Geometry ??= new();
     public Mesh Mesh => field ??= new() { Name = "Lines" };
 
     /// <summary>From the space of the surface's parent to the unit square of its picture.</summary>

@@ -101,8 +101,13 @@ public partial class MeshAnimator : IBakeStep
         Layers = slots;
 
         if (isOnCanvas && m_EnableCanvasOptimization)
-            Object.GetOrAdd<Canvas>().TakesPointer = m_RaycastTarget;
+            BuildCanvasOptimization();
         else
-            Get<Canvas>()?.Destroy();
+            RemoveCanvasOptimization();
     }
+
+    // A nested canvas of its own, which hit-tests its layers only when they take touches.
+    void BuildCanvasOptimization() => Object.GetOrAdd<Canvas>().TakesPointer = m_RaycastTarget;
+
+    void RemoveCanvasOptimization() => Get<Canvas>()?.Destroy();
 }

@@ -24,17 +24,40 @@ public partial class MeshAnimator : Component
     // Observers can make the animator jump again, so each notification stacks its own run of them here.
     readonly List<IMeshAnimatorObserver> m_Notifying = [];
 
+    // Plays as soon as the object is created.
     [Saved]
-    public bool AutoPlay { get; protected set; }
+    bool m_AutoPlay;
 
     [Saved]
-    public MeshAnimatorDirection Direction { get; set; }
+    MeshAnimatorDirection m_Direction;
+
+    // Where the time step comes from.
+    [Saved]
+    MeshAnimatorFramerate m_Framerate;
 
     [Saved]
-    public MeshAnimatorFramerate Framerate { get; set; }
+    bool m_IsLoop;
 
-    [Saved]
-    public bool IsLoop { get; set; }
+    public bool AutoPlay
+    {
+        get => m_AutoPlay;
+        protected set => m_AutoPlay = value;
+    }
+    public MeshAnimatorDirection Direction
+    {
+        get => m_Direction;
+        set => m_Direction = value;
+    }
+    public MeshAnimatorFramerate Framerate
+    {
+        get => m_Framerate;
+        set => m_Framerate = value;
+    }
+    public bool IsLoop
+    {
+        get => m_IsLoop;
+        set => m_IsLoop = value;
+    }
 
     /// <summary>True once an animation that does not loop has run into its end.</summary>
     public bool IsComplete { get; protected set; }

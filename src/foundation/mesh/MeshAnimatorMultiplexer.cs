@@ -19,13 +19,17 @@ public class MeshAnimatorMultiplexer : Component
     LayerMask m_LayerMask = LayerMask.All;
 
     MeshAnimator[] m_Animators = [];
+    Dictionary<string, MeshAnimator> m_AnimatorsByKey = [];
     string[] m_Keys = [];
+    Dictionary<MeshAnimator, string> m_KeysByAnimator = [];
 
     public MeshAnimatorMultiplexerState State { get; protected set; }
     public MeshAnimator[] Animators => Checked().m_Animators;
 
     /// <summary>In the order of <see cref="Animators"/>.</summary>
     public string[] Keys => Checked().m_Keys;
+    protected Dictionary<string, MeshAnimator> AnimatorsByKey => Checked().m_AnimatorsByKey;
+    protected Dictionary<MeshAnimator, string> KeysByAnimator => Checked().m_KeysByAnimator;
 
     /// <summary>The one being shown.</summary>
     public MeshAnimator? Animator
@@ -50,9 +54,10 @@ public class MeshAnimatorMultiplexer : Component
 
     public bool Contains(string? key) => GetAnimator(key) is not null;
 
-    public MeshAnimator? GetAnimator(string? key) => ArrayUtil.At(Animators, Array.IndexOf(Keys, key));
+    public MeshAnimator? GetAnimator(string? key) => key == null ? null : AnimatorsByKey.GetValueOrDefault(key);
 
-    public string? GetKey(MeshAnimator? animator) => ArrayUtil.At(Keys, Array.IndexOf(Animators, animator));
+    public string? GetKey(MeshAnimator? animator) =>
+        animator is null ? null : KeysByAnimator.GetValueOrDefault(animator);
 
     /// <summary>Has the animators looked for again at the next use.</summary>
     public void Invalidate() => State = MeshAnimatorMultiplexerState.Unknown;
@@ -115,14 +120,21 @@ public class MeshAnimatorMultiplexer : Component
     {
         State = MeshAnimatorMultiplexerState.Generate;
         OrderedDictionary<string, MeshAnimator> found = [];
+        Dictionary<MeshAnimator, string> keys = [];
         foreach (var animator in GetAllInChildren<MeshAnimator>(includeInactive: true))
         {
             string key = Transform.PathTo(animator.Transform, '.');
-            if (key != "" && m_LayerMask.Contains(animator) && !found.TryAdd(key, animator))
+            if (key == "" || !m_LayerMask.Contains(animator))
+                continue;
+            if (found.TryAdd(key, animator))
+                keys[animator] = key;
+            else
                 Log.Error($"[MeshAnimatorMultiplexer] {Object.Path} has more than one animator with the key {key}.");
         }
         m_Keys = [.. found.Keys];
         m_Animators = [.. found.Values];
+        m_AnimatorsByKey = new(found);
+        m_KeysByAnimator = keys;
         State = MeshAnimatorMultiplexerState.Ready;
         Solo(Animator);
     }

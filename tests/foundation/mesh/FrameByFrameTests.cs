@@ -44,4 +44,23 @@ public sealed class FrameByFrameTests
         Assert.Equal((MeshLoadOperationState.Done, MeshLoadOperationState.Cancelled), (low.State, high.State));
         Assert.Null(low.Asset);
     }
+
+    [Fact]
+    public void The_crop_follows_the_animator_and_a_frame_holds_each_sound_once()
+    {
+        var animator = new SceneObject("Walk").Add<MeshAnimator>();
+        animator.Animation = new() { Meshes = [new MeshAsset { AnchorPoint = new(0.5f, 0), ContentSize = new(2, 4) }] };
+        animator.Animation.RecalculateCrop();
+        Assert.Equal((new Vector3(-1, 0, 0), new Vector3(1, 4, 0)), (animator.Crop.Min, animator.Crop.Max));
+        animator.Transform.Position = new(10, 0, 3);
+        Assert.Equal((new Vector3(9, 0, 3), new Vector3(11, 4, 3)), (animator.Crop.Min, animator.Crop.Max));
+
+        var (audio, clip) = (new MeshAudioAsset(), SoundClip.FromSamples(new float[10]));
+        Assert.Equal((true, false), (audio.AddAudioClip(4, clip), audio.AddAudioClip(4, clip)));
+        audio.AddAudioClip(2, clip);
+        Assert.Equal([2, 4], audio.GetFrames());
+        Assert.True(audio.RemoveAudioClip(4, clip));
+        Assert.Equal([2], audio.GetFrames());
+        Assert.Null(audio.GetAudioClips(4));
+    }
 }

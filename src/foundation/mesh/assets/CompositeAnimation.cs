@@ -7,8 +7,19 @@ namespace TovikAnimation;
 public sealed class CompositeAnimation : Asset
 {
     [Saved]
-    public AudioAnimation? AudioAnimation { get; set; }
+    AudioAnimation? m_AudioAnimation;
 
     [Saved]
-    public MeshAnimation? MeshAnimation { get; set; }
+    MeshAnimation? m_MeshAnimation;
+
+    public AudioAnimation? AudioAnimation
+    {
+        get => m_AudioAnimation;
+        set => m_AudioAnimation = value;
+    }
+    public MeshAnimation? MeshAnimation
+    {
+        get => m_MeshAnimation;
+        set => m_MeshAnimation = value;
+    }
 }

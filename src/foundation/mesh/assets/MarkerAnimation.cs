@@ -12,8 +12,15 @@ public enum MarkerAnimationFlip
 /// <summary>A pose for each frame, which moves a marker along with an animation.</summary>
 public sealed class MarkerAnimation : Asset
 {
+    // Stored and reported; nothing turns the marker over by it.
     [Saved]
-    public MarkerAnimationFlip Flip { get; set; }
+    MarkerAnimationFlip m_Flip;
+
+    public MarkerAnimationFlip Flip
+    {
+        get => m_Flip;
+        set => m_Flip = value;
+    }
 
     [Saved]
     public MarkerAnimationFrame[] Frames { get; set; } = [];

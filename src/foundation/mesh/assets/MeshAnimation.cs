@@ -5,36 +5,62 @@ namespace TovikMesh;
 /// <summary>A vector animation: frames in playing order, each with a mesh for every layer.</summary>
 public sealed class MeshAnimation : Asset
 {
+    // Where the origin lies in the artwork at rest, as a fraction of its size.
+    [Saved]
+    Vector2 m_AnchorPoint;
+
     [Saved]
     string? m_AssetBundlePath;
 
     [Saved]
     bool m_AssetBundlePathLocked;
 
+    // The size of the artwork at rest, in scene units.
+    [Saved]
+    Vector2 m_ContentSize;
+
     [Saved]
     MeshAnimationFrame[] m_Frames = [];
 
     [Saved]
+    int m_FramesPerSecond = 30;
+
+    [Saved]
     MeshAnimationLayer[] m_Layers = [];
 
-    /// <summary>Where the origin lies in the artwork at rest, as a fraction of its size.</summary>
     [Saved]
-    public Vector2 AnchorPoint { get; set; }
-
-    /// <summary>The size of the artwork at rest, in scene units.</summary>
-    [Saved]
-    public Vector2 ContentSize { get; set; }
+    int m_PixelsPerMeter = 100;
 
     [Saved]
-    public int FramesPerSecond { get; set; } = 30;
+    string? m_Version;
 
-    [Saved]
-    public int PixelsPerMeter { get; set; } = 100;
+    public Vector2 AnchorPoint
+    {
+        get => m_AnchorPoint;
+        set => m_AnchorPoint = value;
+    }
+    public Vector2 ContentSize
+    {
+        get => m_ContentSize;
+        set => m_ContentSize = value;
+    }
+    public int FramesPerSecond
+    {
+        get => m_FramesPerSecond;
+        set => m_FramesPerSecond = value;
+    }
+    public int PixelsPerMeter
+    {
+        get => m_PixelsPerMeter;
+        set => m_PixelsPerMeter = value;
+    }
 
     /// <summary>Animators rebuild their layers only when this differs from the one they were built for.</summary>
-    [Saved]
-    public string? Version { get; set; }
-
+    public string? Version
+    {
+        get => m_Version;
+        set => m_Version = value;
+    }
     public MeshAnimationFrame[] Frames
     {
         get => m_Frames;

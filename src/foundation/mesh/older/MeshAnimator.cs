@@ -68,16 +68,9 @@ public sealed class MeshAnimator : Component
     public Bounds Bounds => MeshRenderer.Bounds;
 
     /// <summary>The box in the scene around the animation's crop.</summary>
-    public Bounds Crop
-    {
-        get
-        {
-            if (Animation == null)
-                return default;
-            var box = Animation.Crop.Transformed(Transform.LocalToScene);
-            return new(box.Center with { Z = Transform.Position.Z }, box.Size with { Z = 0 });
-        }
-    }
+    public Bounds Crop => CropMediator.Update();
+
+    public MeshAnimatorCropMediator CropMediator => field ??= new(this);
 
     int MeshCount => Animation.OrNull()?.Meshes?.Length ?? 0;
 

@@ -3,18 +3,39 @@ namespace TovikEngine;
 /// <summary>One whole frame of a frame-by-frame animation.</summary>
 public sealed class MeshAsset : Asset
 {
-    /// <summary>As a fraction of the size.</summary>
+    // As a fraction of the size.
     [Saved]
-    public Vector2 AnchorPoint { get; set; }
+    Vector2 m_AnchorPoint;
 
     [Saved]
-    public Vector2 ContentSize { get; set; }
+    Vector2 m_ContentSize;
 
     [Saved]
-    public bool IsOpaque { get; set; }
+    bool m_IsOpaque;
 
     [Saved]
-    public Mesh? Mesh { get; set; }
+    Mesh? m_Mesh;
+
+    public Vector2 AnchorPoint
+    {
+        get => m_AnchorPoint;
+        set => m_AnchorPoint = value;
+    }
+    public Vector2 ContentSize
+    {
+        get => m_ContentSize;
+        set => m_ContentSize = value;
+    }
+    public bool IsOpaque
+    {
+        get => m_IsOpaque;
+        set => m_IsOpaque = value;
+    }
+    public Mesh? Mesh
+    {
+        get => m_Mesh;
+        set => m_Mesh = value;
+    }
 
     public Bounds Bounds => Mesh == null ? default : Mesh.Bounds;
 
@@ -29,34 +50,66 @@ public sealed class MeshAsset : Asset
 public sealed class MeshAnimationAsset : Asset
 {
     [Saved]
-    public Vector2 AnchorPoint { get; set; }
+    Vector2 m_AnchorPoint;
 
     [Saved]
-    public MeshAudioAsset? Audio { get; set; }
+    MeshAudioAsset? m_Audio;
+
+    // Around the frames' meshes and the origin.
+    [Saved]
+    Bounds m_Bounds;
 
     [Saved]
-    public Bounds Bounds { get; private set; }
+    Vector2 m_ContentSize;
 
+    // Around the frames' crops and the origin.
     [Saved]
-    public Vector2 ContentSize { get; set; }
+    Bounds m_Crop;
 
+    // Seconds for one pass.
     [Saved]
-    public Bounds Crop { get; private set; }
+    float m_Duration;
 
+    // One to a frame.
     [Saved]
-    public float Duration { get; set; }
+    MeshAsset?[]? m_Meshes;
 
-    [Saved]
-    public MeshAsset?[]? Meshes { get; set; }
+    public Vector2 AnchorPoint
+    {
+        get => m_AnchorPoint;
+        set => m_AnchorPoint = value;
+    }
+    public MeshAudioAsset? Audio
+    {
+        get => m_Audio;
+        set => m_Audio = value;
+    }
+    public Bounds Bounds => m_Bounds;
+    public Vector2 ContentSize
+    {
+        get => m_ContentSize;
+        set => m_ContentSize = value;
+    }
+    public Bounds Crop => m_Crop;
+    public float Duration
+    {
+        get => m_Duration;
+        set => m_Duration = value;
+    }
+    public MeshAsset?[]? Meshes
+    {
+        get => m_Meshes;
+        set => m_Meshes = value;
+    }
 
     public string? Path { get; set; }
 
     /// <summary>Seconds to a frame.</summary>
     public float Interval => Meshes is { Length: > 0 } ? Duration / Meshes.Length : 0;
 
-    public void RecalculateBounds() => Bounds = AroundOriginAnd(frame => frame.Bounds);
+    public void RecalculateBounds() => m_Bounds = AroundOriginAnd(frame => frame.Bounds);
 
-    public void RecalculateCrop() => Crop = AroundOriginAnd(frame => frame.Crop);
+    public void RecalculateCrop() => m_Crop = AroundOriginAnd(frame => frame.Crop);
 
     Bounds AroundOriginAnd(Func<MeshAsset, Bounds> boxOf) =>
         (Meshes ?? []).Aggregate(default(Bounds), (all, frame) => frame == null ? all : all.Including(boxOf(frame)));

@@ -16,38 +16,45 @@ public sealed class MeshAudioAsset : Asset
     [Saved]
     List<MeshAudioAssetBinding> m_BindingList = [];
 
+    // By frame, built from the list when first needed.
+    Dictionary<int, MeshAudioAssetBinding>? m_BindingDictionary;
+
+    Dictionary<int, MeshAudioAssetBinding> Bindings =>
+        m_BindingDictionary ??= m_BindingList
+            .GroupBy(binding => binding.Frame)
+            .ToDictionary(frame => frame.Key, frame => frame.Last());
+
     /// <summary>False when the clip is bound to that frame already.</summary>
     public bool AddAudioClip(int frame, SoundClip clip)
     {
-        var binding = BindingAt(frame);
-        if (binding is null)
-            m_BindingList.Add(binding = new() { Frame = frame });
+        if (!Bindings.TryGetValue(frame, out var binding))
+            Bindings[frame] = binding = new() { Frame = frame };
         if (binding.AudioClips.Contains(clip))
             return false;
         binding.AudioClips.Add(clip);
+        RewriteList();
         return true;
     }
 
     public bool RemoveAudioClip(int frame, SoundClip clip)
     {
-        if (BindingAt(frame) is not { } binding || !binding.AudioClips.Remove(clip))
+        if (!Bindings.TryGetValue(frame, out var binding) || !binding.AudioClips.Remove(clip))
             return false;
         if (binding.AudioClips.Count == 0)
-            m_BindingList.RemoveAll(each => each.Frame == frame);
+            Bindings.Remove(frame);
+        RewriteList();
         return true;
     }
 
-    public int[] GetFrames() => [.. m_BindingList.Select(binding => binding.Frame).Distinct().Order()];
+    public int[] GetFrames() => [.. Bindings.Keys.Order()];
 
-    public SoundClip[]? GetAudioClips(int frame) => BindingAt(frame)?.AudioClips.ToArray();
+    public SoundClip[]? GetAudioClips(int frame) => Bindings.GetValueOrDefault(frame)?.AudioClips.ToArray();
 
-    public void Clear() => m_BindingList.Clear();
-
-    MeshAudioAssetBinding? BindingAt(int frame)
+    public void Clear()
     {
-        for (int i = m_BindingList.Count - 1; i >= 0; i--)
-            if (m_BindingList[i].Frame == frame)
-                return m_BindingList[i];
-        return null;
+        m_BindingDictionary = null;
+        m_BindingList.Clear();
     }
+
+    void RewriteList() => m_BindingList = [.. Bindings.Values];
 }

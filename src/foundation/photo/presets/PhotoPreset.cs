@@ -17,8 +17,20 @@ public enum PhotoAnchor
 /// <summary>What the presets share: a size that is checked, and placing a mesh on the photo.</summary>
 public abstract class PhotoPreset(PhotoPresetResolution resolution) : IPhotoPreset
 {
-    public virtual int PhotoWidth { get; set; } = resolution.GetWidth();
-    public virtual int PhotoHeight { get; set; } = resolution.GetHeight();
+    // In pixels.
+    int m_PhotoWidth = resolution.GetWidth();
+    int m_PhotoHeight = resolution.GetHeight();
+
+    public virtual int PhotoWidth
+    {
+        get => m_PhotoWidth;
+        set => m_PhotoWidth = value;
+    }
+    public virtual int PhotoHeight
+    {
+        get => m_PhotoHeight;
+        set => m_PhotoHeight = value;
+    }
 
     protected Vector2 PhotoSize => new(PhotoWidth, PhotoHeight);
 
