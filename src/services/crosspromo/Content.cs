@@ -66,6 +66,7 @@ public sealed class Content : Component
 
     public void Clear()
     {
+        StopAllAsyncCoroutines();
         TurnOff(animated: false);
         State = ContentState.Unknown;
     }
@@ -85,6 +86,13 @@ public sealed class Content : Component
         OnPosition = Button.Transform.LocalPosition;
         OffPosition = OnPosition - travel * Align.Bounds.Size;
         TouchArea.Camera ??= GetInChildren<Camera>();
+    }
+
+    /// <summary>Stops the slide where it is.</summary>
+    public void StopAllAsyncCoroutines()
+    {
+        m_Slide?.Stop();
+        m_Slide = null;
     }
 
     // The slide cannot run here, because it deactivates this object.
