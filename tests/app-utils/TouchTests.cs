@@ -75,4 +75,30 @@ public sealed class TouchTests : IDisposable
 
         Assert.Equal("bell ground ", events);
     }
+
+    [Fact]
+    public void The_way_home_takes_a_second_tap_until_the_back_key_is_used_and_then_one()
+    {
+        var button = m_App.Find<HomeButton>();
+        var fired = 0;
+        button.Action = () => fired++;
+
+        m_App.Tap("HomeButton");
+        m_App.Tap("HomeButton");
+        Assert.Equal((HomeButton.States.Showing, 0), (button.State, fired));
+
+        m_App.Tap("HomeButton");
+        m_App.Wait(0.5f);
+        m_App.Tap("HomeButton");
+        Assert.Equal((HomeButton.States.Fired, 1), (button.State, fired));
+
+        button.HideImmediate();
+        m_App.Key(Key.Escape);
+        Assert.Equal((HomeButton.States.Hidden, 1), (button.State, fired));
+
+        button.Show();
+        m_App.Wait(0.5f);
+        m_App.Tap("HomeButton");
+        Assert.Equal((HomeButton.States.Fired, 2), (button.State, fired));
+    }
 }

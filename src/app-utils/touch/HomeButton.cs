@@ -115,13 +115,20 @@ public sealed class HomeButton : Component
         if (State == States.Hiding)
             Home.Transform.LocalScale *= ShrinkPerTick;
         if (Input.WentDown(Key.Escape))
-            Press(skipArming: true);
+            PressBackKey();
     }
 
     void OnTouchUp(TouchArea touchArea, Touch touch)
     {
         if (touch.IsTap)
             Press(SkipArmedPhase);
+    }
+
+    // Whoever uses the back key is past tapping everything, so from then on the button fires on the first tap.
+    void PressBackKey()
+    {
+        SkipArmedPhase = true;
+        Press(skipArming: true);
     }
 
     void Press(bool skipArming)
