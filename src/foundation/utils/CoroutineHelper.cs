@@ -53,12 +53,12 @@ public sealed class CoroutineHelper(Component behaviour)
 
     Routine? Run(string key, IEnumerator routine)
     {
-        if (!m_Dictionary.ContainsKey(key))
-            m_Dictionary[key] = [];
+        if (!m_Dictionary.TryGetValue(key, out var job))
+            m_Dictionary[key] = job = [];
         var handle = m_Behaviour.StartRoutine(routine);
 
-        // The first step may have freed or stopped the key.
-        if (!m_Dictionary.TryGetValue(key, out var job))
+        // The first step may have freed or stopped the key, and even started another job under it.
+        if (m_Dictionary.GetValueOrDefault(key) != job)
             return null;
         job.Add(handle);
         return handle;
@@ -66,11 +66,15 @@ public sealed class CoroutineHelper(Component behaviour)
 
     IEnumerator WaitAndRemoveKeyAsync(string key, IEnumerator routine)
     {
+        var job = m_Dictionary.GetValueOrDefault(key);
         var handle = Run(key, routine);
 
         // A job that never waits still holds its key for this frame.
         yield return handle is { IsDone: false } ? handle : null;
-        m_Dictionary.Remove(key);
+
+        // A job that stopped its own key may have been followed by another under it.
+        if (job != null && m_Dictionary.GetValueOrDefault(key) == job)
+            m_Dictionary.Remove(key);
     }
 
     IEnumerator Multiplex(string key, IEnumerator[] routines)

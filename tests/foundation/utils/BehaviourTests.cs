@@ -30,6 +30,18 @@ public class BehaviourTests
         Ticks.Until(() => handle.IsDone);
         Assert.Equal(["instant", "short", "long"], ended);
         Assert.Null(helper.WaitForCoroutine("a"));
+
+        IEnumerator Restart()
+        {
+            helper.StopCoroutine("a");
+            helper.StartCoroutine("a", Job("restarted", 3));
+            yield break;
+        }
+        helper.StartCoroutine("a", Restart());
+        Ticks.Run(2);
+        Assert.True(helper.IsRunningCoroutine("a"));
+        Ticks.Until(() => !helper.IsRunningCoroutine("a"));
+        Assert.Equal("restarted", ended[^1]);
     }
 
     [Fact]
