@@ -1,5 +1,6 @@
 using Brumel.Activity.SlidePhonics;
 using Brumel.Activity.WordFamily;
+using Brumel.App.Project;
 
 namespace Brumel.Activity.Phonics.Tests;
 
@@ -95,6 +96,17 @@ public sealed class WordFamilyTests
         Assert.True(float.IsFinite(scrubber.PitchTarget));
         app.Wait(0.2f);
         Assert.True(float.IsFinite(scrubber.AudioPlayer!.Source.Pitch));
+    }
+
+    [Fact]
+    public void Leaving_while_an_onset_is_held_over_the_rime_lets_it_go_without_placing_it()
+    {
+        using var app = Open(out var game);
+        app.Press(Onset(game, "fr").Object).MoveTo("WordFamily/Drop").MoveTo("WordFamily/Drop", 0.3f);
+
+        app.Key(Key.Escape);
+        app.WaitUntil(() => app.HasLeft && ProjectNavigator.Instance!.IsReady, 5);
+        Assert.DoesNotContain(Logged.Warnings, warning => warning.Contains("routine cannot start"));
     }
 
     static Playtest Open(out WordFamilyController game)

@@ -58,5 +58,10 @@ public sealed class WordDraggable : Component, IDraggable
 
     void OnGrab(Grabbable grabbable, Touch touch) => WasGrabbed?.Invoke(this, touch);
 
-    void OnRelease(Grabbable grabbable, Touch touch) => WasReleased?.Invoke(this, touch);
+    // A part that goes out while held, as when the activity closes under the finger, is let go of but not dropped.
+    void OnRelease(Grabbable grabbable, Touch touch)
+    {
+        if (Object.IsActiveInScene)
+            WasReleased?.Invoke(this, touch);
+    }
 }
