@@ -7,7 +7,7 @@ namespace TovikCrew.Creator.Views.Controls;
 /// on a rest place on a spring. A tap selects a cell and brings it into view. One body carries every cell; cells far from
 /// the middle are put away, and only those near it may load their previews. Every factor acts once a tick.
 /// </summary>
-public sealed class ScrollView : Component, IControlView
+public sealed class ScrollView : Component, IControlView, IScrollStrip
 {
     public enum ScrollDirection
     {
@@ -183,7 +183,8 @@ public sealed class ScrollView : Component, IControlView
         set => m_SelectedStateObject = value;
     }
 
-    public Moveable ElementsMoveable => m_ElementsMoveable ??= GetInChildren<Moveable>() ?? MakeElements();
+    public Moveable ElementsMoveable =>
+        m_ElementsMoveable ??= GetInChildren<Moveable>() ?? ScrollStrip.MakeElements(Transform);
     public Grabbable? ElementsGrabbable => m_ElementsGrabbable ??= ElementsMoveable.Get<Grabbable>();
     public Camera? Camera => m_Camera ??= CameraUtils.FindRootCamera(Transform) ?? Camera.Main;
     public int NumberOfVisibleElements => m_NumberOfSections * (m_VisibleElements + 2);
@@ -276,14 +277,6 @@ public sealed class ScrollView : Component, IControlView
         m_AudioSet = GetInChildren<AudioSet>(includeInactive: true);
     }
 
-    Moveable MakeElements()
-    {
-        var elements = new SceneObject("Elements", Transform);
-        elements.Add<Layer>();
-        elements.Add<Grabbable>();
-        return elements.Add<Moveable>();
-    }
-
     float Axis(Vector2 vector) => IsVertical ? vector.Y : vector.X;
 
     public float GetScrollPosition(Vector2 localPoint) => Vector2.Dot(localPoint, ScrollVector);
@@ -305,7 +298,7 @@ public sealed class ScrollView : Component, IControlView
 
     public void Add(SceneObject item)
     {
-        var bounds = RendererBounds(item);
+        var bounds = ScrollStrip.RendererBounds(item);
         var name = $"{item.Name} Container {m_ScrollElements.Count}";
         SceneObject container;
         if (m_ElementContainerTemplate != null)
@@ -324,7 +317,7 @@ public sealed class ScrollView : Component, IControlView
             grab.Enabled = false;
         container.Transform.Position = new(AlignmentPoint(bounds), 0);
         ElementsMoveable.Object.GetOrAdd<Layer>().Add(layer);
-        PutIntoContainer(item, layer);
+        ScrollStrip.PutInto(item, layer);
         item.Transform.LocalScale = Vector3.One;
         moveable.SetParent(container.Transform.Parent);
         (cell.Element, cell.ContainerMoveable, cell.Cell) = (item, moveable, container);
@@ -345,11 +338,11 @@ public sealed class ScrollView : Component, IControlView
         if (GetSelectableByObject(existingItem) is not { } cell)
             return;
         newItem.Transform.LocalScale = Vector3.One;
-        var bounds = RendererBounds(newItem);
+        var bounds = ScrollStrip.RendererBounds(newItem);
         cell.ContainerMoveable!.Position = AlignmentPoint(bounds);
         var layer = cell.Cell.GetOrAdd<Layer>();
         layer.Transform.LocalScale = Vector3.One;
-        PutIntoContainer(newItem, layer);
+        ScrollStrip.PutInto(newItem, layer);
         foreach (var area in newItem.GetAllInChildren<TouchArea>(includeInactive: true))
             area.Camera = Camera;
         // Readied for the strip's window: its own materials first, then the window's stencil.
@@ -490,25 +483,6 @@ public sealed class ScrollView : Component, IControlView
         return point;
     }
 
-    static Bounds RendererBounds(SceneObject item)
-    {
-        var renderers = item.GetAllInChildren<MeshRenderer>();
-        if (renderers.Count == 0)
-            return new(item.Transform.Position, Vector3.Zero);
-        var bounds = renderers[0].Bounds;
-        foreach (var renderer in renderers.Skip(1))
-            bounds = bounds.Including(renderer.Bounds);
-        return bounds;
-    }
-
-    static void PutIntoContainer(SceneObject item, Layer containerLayer)
-    {
-        if (item.Get<Layer>() is { } itemLayer)
-            containerLayer.Add(itemLayer);
-        else
-            item.Transform.SetParent(containerLayer.Transform, keepScenePose: true);
-    }
-
     void UpdateElementPositions()
     {
         var (s, range) = (0f, Vector2.Zero);
@@ -574,36 +548,8 @@ public sealed class ScrollView : Component, IControlView
         (TetherScrollPosition, IsTethered) = (nearest, true);
     }
 
-    void UpdateScroll()
-    {
-        if (IsGrabbed && Touch != null && Camera != null)
-        {
-            var delta = TouchStartScroll - TouchScroll(Touch);
-            ScrollVelocity = delta * CalculateDragResponse(delta);
-        }
-        if (IsTethered)
-            ScrollVelocity += (TetherScrollPosition - ScrollPosition) * m_TetheredResponse;
-        ScrollVelocity *= Maths.Clamp01(1 - (IsTethered ? m_TetheredDamping : m_Damping));
-        if (!IsGrabbed && !IsTethered)
-        {
-            if (ScrollPosition < ElementsRange.X)
-                (TetherScrollPosition, IsTethered) = (ElementsRange.X, true);
-            else if (ScrollPosition > ElementsRange.Y)
-                (TetherScrollPosition, IsTethered) = (ElementsRange.Y, true);
-        }
-        ElementsMoveable.ApplyVelocity();
-    }
-
-    // The finger pulls the strip at most a little past either end, less the further it goes.
-    float CalculateDragResponse(float delta)
-    {
-        var (p, lo, hi) = (ScrollPosition, ElementsRange.X, ElementsRange.Y);
-        if (delta < 0 && p < lo)
-            return Maths.Clamp01((p - (lo - OverPull)) / OverPull) * m_DragResponse;
-        if (delta > 0 && p > hi)
-            return Maths.Clamp01((hi + OverPull - p) / OverPull) * m_DragResponse;
-        return m_DragResponse;
-    }
+    void UpdateScroll() =>
+        this.Glide(IsGrabbed && Touch != null && Camera != null ? TouchScroll(Touch) : null, OverPull);
 
     float TouchScroll(Touch touch) =>
         GetScrollPosition(ElementsMoveable.Transform.InverseTransformPoint(Camera!.ScreenToScene(touch.Position)));

@@ -5,7 +5,7 @@ namespace TovikCrew.Creator.Views.Controls;
 /// origin is the selected one, with a small bias for the one already chosen, and the strip settles with it at the origin.
 /// Velocities are units a tick, and every factor acts once a tick.
 /// </summary>
-public sealed class Scroller : Component
+public sealed class Scroller : Component, IScrollStrip
 {
     // The chosen item counts as this much nearer, so that the selection does not flicker between two.
     const float SelectionBias = 0.98f;
@@ -93,7 +93,8 @@ public sealed class Scroller : Component
         set => m_DoesSnapElementPositions = value;
     }
 
-    public Moveable ElementsMoveable => m_ElementsMoveable ??= GetInChildren<Moveable>() ?? MakeElements();
+    public Moveable ElementsMoveable =>
+        m_ElementsMoveable ??= GetInChildren<Moveable>() ?? ScrollStrip.MakeElements(Transform);
     public Grabbable? ElementsGrabbable => m_ElementsGrabbable ??= ElementsMoveable.Get<Grabbable>();
     public Layer ElementsLayer => m_ElementsLayer ??= ElementsMoveable.Object.GetOrAdd<Layer>();
     public List<ScrollElement> ScrollElements => m_ScrollElements ??= [];
@@ -173,7 +174,7 @@ public sealed class Scroller : Component
 
     public void Add(SceneObject item)
     {
-        var bounds = Bounds(item);
+        var bounds = ScrollStrip.RendererBounds(item);
         var container = new SceneObject(item.Name + " Container");
         var layer = container.Add<Layer>();
         var moveable = container.Add<Moveable>();
@@ -197,7 +198,7 @@ public sealed class Scroller : Component
     {
         if (Find(existingItem) is not { } element)
             return;
-        var bounds = Bounds(newItem);
+        var bounds = ScrollStrip.RendererBounds(newItem);
         element.ContainerMoveable.Position = bounds.Center.XY;
         var layer = element.ContainerMoveable.Object.GetOrAdd<Layer>();
         PutInto(newItem, layer);
@@ -275,31 +276,7 @@ public sealed class Scroller : Component
         ElementsRange = range;
     }
 
-    void UpdateScroll()
-    {
-        var position = ScrollPosition;
-        var (low, high) = (ElementsRange.X, ElementsRange.Y);
-        if (IsGrabbed && Touch != null && TouchScroll(Touch) is { } s)
-        {
-            var lead = TouchStartScroll - s;
-            var response =
-                lead < 0 && position < low ? Maths.Clamp01((position - (low - Overdrag)) / Overdrag) * m_DragResponse
-                : lead > 0 && position > high ? Maths.Clamp01((high + Overdrag - position) / Overdrag) * m_DragResponse
-                : m_DragResponse;
-            ScrollVelocity = lead * response;
-        }
-        if (IsTethered)
-            ScrollVelocity += (TetherScrollPosition - position) * m_TetheredResponse;
-        ScrollVelocity *= Maths.Clamp01(1 - (IsTethered ? m_TetheredDamping : m_Damping));
-        if (!IsGrabbed && !IsTethered)
-        {
-            if (position < low)
-                (IsTethered, TetherScrollPosition) = (true, low);
-            else if (position > high)
-                (IsTethered, TetherScrollPosition) = (true, high);
-        }
-        ElementsMoveable.ApplyVelocity();
-    }
+    void UpdateScroll() => this.Glide(IsGrabbed && Touch != null ? TouchScroll(Touch) : null, Overdrag);
 
     void UpdateSelectedSceneObject()
     {
@@ -348,31 +325,9 @@ public sealed class Scroller : Component
 
     ScrollElement? Find(SceneObject item) => ScrollElements.Find(element => element.SceneObject == item);
 
-    Moveable MakeElements()
-    {
-        var elements = new SceneObject("Elements", Transform);
-        elements.Add<Layer>();
-        elements.Add<Grabbable>();
-        return elements.Add<Moveable>();
-    }
-
-    static Bounds Bounds(SceneObject item)
-    {
-        var renderers = item.GetAllInChildren<MeshRenderer>();
-        if (renderers.Count == 0)
-            return new(item.Transform.Position, Vector3.Zero);
-        var bounds = renderers[0].Bounds;
-        for (var i = 1; i < renderers.Count; i++)
-            bounds = bounds.Including(renderers[i].Bounds);
-        return bounds;
-    }
-
     static void PutInto(SceneObject item, Layer container)
     {
-        if (item.Get<Layer>() is { } itemLayer)
-            container.Add(itemLayer);
-        else
-            item.Transform.SetParent(container.Transform, keepScenePose: true);
+        ScrollStrip.PutInto(item, container);
         item.Transform.LocalScale = Vector3.One;
     }
 }
