@@ -146,19 +146,12 @@ public sealed partial class GameCoordinator
 
         void OnDismissNextUp(Touch touch)
         {
-            IsNextUpActive = false;
-            ActivityNavigationUI.DismissNextUp();
-            StoptNextUpTimeout();
-            StartCoroutine(ReturnToDrawing());
+            PutNextUpAway();
+            StartCoroutine(ReturnToDrawing(ShowCompleteButtonIfAllowed));
         }
 
-        IEnumerator ReturnToDrawing()
+        void ShowCompleteButtonIfAllowed()
         {
-            UIColorPalette.Show();
-            yield return null;
-            ProxyTouchDispatcher.Instance?.ClearTouches();
-            yield return null;
-            DrawingManager.EnableDrawing();
             if (IsAllowedToComplete)
                 ToggleCompleteButton(true);
         }

@@ -68,9 +68,7 @@ public sealed partial class GameCoordinator
 
         void OnDismissNextUp(Touch touch)
         {
-            IsNextUpActive = false;
-            ActivityNavigationUI.DismissNextUp();
-            StoptNextUpTimeout();
+            PutNextUpAway();
             if (IsActive)
                 ChangeState<GameState_Intro>();
         }
@@ -321,9 +319,7 @@ public sealed partial class GameCoordinator
 
         void OnDismissNextUp(Touch touch)
         {
-            IsNextUpActive = false;
-            ActivityNavigationUI.DismissNextUp();
-            StoptNextUpTimeout();
+            PutNextUpAway();
             StartCoroutine(ReturnToDrawing());
         }
 
@@ -334,11 +330,11 @@ public sealed partial class GameCoordinator
                 UIRecorder?.Show();
                 Recorder.ToggleRecorder(true);
             }
-            UIColorPalette.Show();
-            yield return null;
-            ProxyTouchDispatcher.Instance?.ClearTouches();
-            yield return null;
-            DrawingManager.EnableDrawing();
+            yield return ReturnToDrawing(ShowCompleteButtonIfAllowed);
+        }
+
+        void ShowCompleteButtonIfAllowed()
+        {
             if (IsAllowedToComplete)
                 ToggleCompleteButton(true, immediate: false);
         }
@@ -400,9 +396,7 @@ public sealed partial class GameCoordinator
 
         void OnDismissNextUp(Touch touch)
         {
-            IsNextUpActive = false;
-            ActivityNavigationUI.DismissNextUp();
-            StoptNextUpTimeout();
+            PutNextUpAway();
             StartCoroutine(WaitAFrameToReactivateVideoPlayer());
         }
 

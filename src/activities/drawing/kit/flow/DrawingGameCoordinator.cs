@@ -322,9 +322,21 @@ public abstract class DrawingCoordinatorState<TSelf, TConfig> : DrawingGameState
     protected void DismissNextUpAndRestart<TRestart>(Touch touch)
         where TRestart : State<TSelf>
     {
-        IsNextUpActive = false;
-        ActivityNavigationUI.DismissNextUp();
-        StoptNextUpTimeout();
+        PutNextUpAway();
         ChangeState<TRestart>();
+    }
+
+    /// <summary>
+    /// Back to drawing once the next-up tile is put away: the palette first, then, a tick later, the touches made under the
+    /// tile are forgotten, and a tick after that the page takes strokes again and the state brings back what else it had.
+    /// </summary>
+    protected IEnumerator ReturnToDrawing(Action then)
+    {
+        UIColorPalette.Show();
+        yield return null;
+        ProxyTouchDispatcher.Instance?.ClearTouches();
+        yield return null;
+        DrawingManager.EnableDrawing();
+        then();
     }
 }

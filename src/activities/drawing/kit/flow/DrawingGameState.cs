@@ -49,6 +49,14 @@ public abstract class DrawingGameState<T> : State<T>
         m_NextUpTimeout = null;
     }
 
+    /// <summary>Puts the next-up tile away, with the wait that would have offered it again.</summary>
+    protected void PutNextUpAway()
+    {
+        IsNextUpActive = false;
+        ActivityNavigationUI.DismissNextUp();
+        StoptNextUpTimeout();
+    }
+
     // Swallows the child's requests for the next-up tile while a state has no use for them.
     protected static void DoNothingOnNextUpRequested(Touch touch) { }
 
