@@ -35,7 +35,7 @@ public sealed class Bubble : Component, IFloating
         set
         {
             m_Color = value;
-            Renderer?.Properties.Set("_Color", value);
+            BubbleArt.Tint(Renderer, value);
         }
     }
 
@@ -44,9 +44,7 @@ public sealed class Bubble : Component, IFloating
         get => m_Radius;
         set
         {
-            m_Radius = MathF.Abs(value);
-            if (Renderer != null)
-                Renderer.Transform.LocalScale = new Vector3(2 * m_Radius);
+            m_Radius = BubbleArt.Size(Renderer, value);
             Shine?.UpdateShine();
         }
     }

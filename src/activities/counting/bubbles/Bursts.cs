@@ -103,19 +103,14 @@ public sealed class BurstParticle : Component
         set
         {
             m_Color = value;
-            Renderer?.Properties.Set("_Color", value);
+            BubbleArt.Tint(Renderer, value);
         }
     }
 
     public float Radius
     {
         get => m_Radius;
-        set
-        {
-            m_Radius = MathF.Abs(value);
-            if (Renderer != null)
-                Renderer.Transform.LocalScale = new Vector3(2 * m_Radius);
-        }
+        set => m_Radius = BubbleArt.Size(Renderer, value);
     }
 
     public void UpdateBubble() => Moveable.ApplyVelocity();
