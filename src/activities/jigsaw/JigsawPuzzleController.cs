@@ -14,7 +14,7 @@ namespace Brumel.Activity.Jigsaw;
 /// stays. A long drag fades up the cut lines on the board. When every piece is in, the picture is whole again and its
 /// show plays; then whoever listens is told, or, when nobody does, the same puzzle starts again.
 /// </summary>
-public sealed partial class JigsawPuzzleController : Component
+public sealed partial class JigsawPuzzleController : Component, IPiecePuzzle<JigsawPiece>
 {
     const string CoKeyGather = "G";
     const string CoKeyHint = "H";

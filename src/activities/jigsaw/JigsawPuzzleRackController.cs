@@ -8,16 +8,5 @@ public sealed class JigsawPuzzleRackController : PuzzleRackController<JigsawPiec
 
     public JigsawPuzzleController? JigsawPuzzleController => m_JigsawPuzzleController;
 
-    protected override void ListenToPuzzle()
-    {
-        if (m_JigsawPuzzleController is not { } controller)
-            return;
-        if (controller.CurrentPieces.Length > 0)
-            OnPiecesWereCreated(controller.CurrentPieces, controller.CurrentNonPieces);
-        controller.PiecesWereCreated -= OnPiecesWereCreated;
-        controller.PiecesWereCreated += OnPiecesWereCreated;
-    }
-
-    protected override void StopListeningToPuzzle() =>
-        m_JigsawPuzzleController?.PiecesWereCreated -= OnPiecesWereCreated;
+    protected override IPiecePuzzle<JigsawPiece>? Puzzle => m_JigsawPuzzleController;
 }

@@ -1,3 +1,4 @@
+using Brumel.Activity.Jigsaw;
 using Brumel.Utils;
 using TovikAudio;
 using TovikCore.Depth;
@@ -13,7 +14,7 @@ namespace Brumel.Activity.Polyominoes;
 /// place whose cells are all free. A placed piece can be lifted again. A full board is held for a short show before
 /// the puzzle reports that it is complete.
 /// </summary>
-public sealed class PolyominoPuzzleController : Component
+public sealed class PolyominoPuzzleController : Component, IPiecePuzzle<Polyomino>
 {
     const string CoKeyGather = "G";
     const string CoKeyComplete = "C";

@@ -8,16 +8,5 @@ public sealed class PolyominoPuzzleRackController : PuzzleRackController<Polyomi
     [Saved]
     PolyominoPuzzleController? m_PolyominoPuzzleController;
 
-    protected override void ListenToPuzzle()
-    {
-        if (m_PolyominoPuzzleController is not { } controller)
-            return;
-        if (controller.CurrentPieces.Length > 0)
-            OnPiecesWereCreated(controller.CurrentPieces, controller.CurrentNonPieces);
-        controller.PiecesWereCreated -= OnPiecesWereCreated;
-        controller.PiecesWereCreated += OnPiecesWereCreated;
-    }
-
-    protected override void StopListeningToPuzzle() =>
-        m_PolyominoPuzzleController?.PiecesWereCreated -= OnPiecesWereCreated;
+    protected override IPiecePuzzle<Polyomino>? Puzzle => m_PolyominoPuzzleController;
 }

@@ -55,12 +55,23 @@ public abstract class PuzzleRackController<TPiece> : Component
 
     public bool IsCloseToRack(TPiece? piece) => piece != null && m_RackView != null && m_RackView.IsCloseToRack(piece);
 
+    /// <summary>The puzzle whose pieces this rack holds, if the scene gives one.</summary>
+    protected abstract IPiecePuzzle<TPiece>? Puzzle { get; }
+
     /// <summary>Takes the pieces that the puzzle has already, and listens for those it makes later.</summary>
-    protected abstract void ListenToPuzzle();
+    void ListenToPuzzle()
+    {
+        if (Puzzle is not { } puzzle)
+            return;
+        if (puzzle.CurrentPieces.Length > 0)
+            OnPiecesWereCreated(puzzle.CurrentPieces, puzzle.CurrentNonPieces);
+        puzzle.PiecesWereCreated -= OnPiecesWereCreated;
+        puzzle.PiecesWereCreated += OnPiecesWereCreated;
+    }
 
-    protected abstract void StopListeningToPuzzle();
+    void StopListeningToPuzzle() => Puzzle?.PiecesWereCreated -= OnPiecesWereCreated;
 
-    protected void OnPiecesWereCreated(TPiece[] pieces, TPiece[] nonPieces) => PuzzlePieces = [.. pieces];
+    void OnPiecesWereCreated(TPiece[] pieces, TPiece[] nonPieces) => PuzzlePieces = [.. pieces];
 
     protected override void OnStart()
     {
