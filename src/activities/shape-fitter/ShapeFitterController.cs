@@ -277,13 +277,7 @@ public sealed class ShapeFitterController : Component, IMicroActivity
     {
         if (Host == null)
             return;
-        if (m_TouchLookTarget != null)
-        {
-            m_TouchLookTarget.Touch = touch;
-            Host.Look(m_TouchLookTarget);
-        }
-        else
-            Host.Idle();
+        Host.LookAtTouch(m_TouchLookTarget, touch);
     }
 
     void OnBoxTouchUp(TouchArea area, Touch touch)

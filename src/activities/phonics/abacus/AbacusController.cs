@@ -192,12 +192,6 @@ public sealed class AbacusController : Component, IMicroActivity
     {
         if (Host == null)
             return;
-        if (m_TouchLookTarget != null)
-        {
-            m_TouchLookTarget.Touch = touch;
-            Host.Look(m_TouchLookTarget);
-        }
-        else
-            Host.Idle();
+        Host.LookAtTouch(m_TouchLookTarget, touch);
     }
 }

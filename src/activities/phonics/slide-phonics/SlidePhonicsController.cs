@@ -399,13 +399,7 @@ public sealed class SlidePhonicsController : Component, IMicroActivity
         WasTouchedToInterrupt = true;
         if (IsComplete || Host == null)
             return;
-        if (m_TouchLookTarget != null)
-        {
-            m_TouchLookTarget.Touch = touch;
-            Host.Look(m_TouchLookTarget);
-        }
-        else
-            Host.Idle();
+        Host.LookAtTouch(m_TouchLookTarget, touch);
     }
 
     void OnForegroundTouchUp(TouchArea area, Touch touch)
