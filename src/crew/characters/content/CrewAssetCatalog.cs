@@ -110,16 +110,11 @@ public static class CrewAssetCatalog
                 }
                 continue;
             }
-            if (catalog is ICrewObjectCatalog objects)
+            if (FromObjects<T>(catalog, assetId) is { } asset)
             {
-                if (objects.TryGetAsset<T>(assetId, out var asset) && asset != null)
-                {
-                    result = asset;
-                    break;
-                }
-                continue;
+                result = asset;
+                break;
             }
-            throw new NotSupportedException("Catalog does not implement ICrewObjectCatalog or ICrewObjectCatalog");
         }
         onLoadCompleted?.Invoke(result);
     }
@@ -178,19 +173,23 @@ public static class CrewAssetCatalog
                 );
                 continue;
             }
-            if (catalog is ICrewObjectCatalog objects)
+            if (FromObjects<T>(catalog, assetId) is { } asset)
             {
-                if (objects.TryGetAsset<T>(assetId, out var asset) && asset != null)
-                {
-                    result = asset;
-                    break;
-                }
-                continue;
+                result = asset;
+                break;
             }
-            throw new NotSupportedException("Catalog does not implement ICrewObjectCatalog or ICrewObjectCatalog");
         }
         onLoadCompleted?.Invoke(result);
     }
+
+    // A catalogue that holds objects answers from them; one of neither kind is a fault of the content.
+    static T? FromObjects<T>(ICrewAssetCatalog catalog, string assetId)
+        where T : EngineObject =>
+        catalog is ICrewObjectCatalog objects
+            ? objects.TryGetAsset<T>(assetId, out var asset)
+                ? asset
+                : null
+            : throw new NotSupportedException("Catalog does not implement ICrewResourceCatalog or ICrewObjectCatalog");
 
     static T Remember<T>(string assetId, T asset)
         where T : EngineObject
