@@ -8,22 +8,10 @@ namespace Brumel.Activity.Opposites;
 /// A character that the slider carries from a low point at 0 to a high point at 1, with one behaviour while the tab is
 /// held and another once it rests.
 /// </summary>
-public abstract class OppositesRider : Component, IOppositesContent
+public abstract class OppositesRider : OppositesCharacter
 {
     [Saved]
-    protected RigDriver m_RigDriver = null!;
-
-    [Saved]
     protected Moveable m_Moveable = null!;
-
-    [Saved]
-    protected RigBehaviourDriver? m_BehaviourDriver;
-
-    [Saved]
-    protected CompoundBehaviour? m_GrabbedBehaviour;
-
-    [Saved]
-    protected CompoundBehaviour? m_ReleasedBehaviour;
 
     [Saved]
     protected Transform m_HighPoint = null!;
@@ -31,13 +19,12 @@ public abstract class OppositesRider : Component, IOppositesContent
     [Saved]
     protected Transform m_LowPoint = null!;
 
-    public bool IsGrabbed { get; private set; }
     public float Progress { get; protected set; }
     public Moveable Moveable => m_Moveable;
     public RigDriver RigDriver => m_RigDriver;
     public RigBehaviourDriver? BehaviourDriver => m_BehaviourDriver;
 
-    public void UpdateWithProgress(float value)
+    public sealed override void UpdateWithProgress(float value)
     {
         var p = Maths.Clamp01(value);
         Ride(p);
@@ -47,16 +34,6 @@ public abstract class OppositesRider : Component, IOppositesContent
 
     /// <summary>Moves the character's parts for the value, before the rig follows.</summary>
     protected abstract void Ride(float p);
-
-    public void SetIsGrabbed(bool value)
-    {
-        if (value == IsGrabbed || m_BehaviourDriver == null)
-            return;
-        IsGrabbed = value;
-        m_BehaviourDriver.Behaviour = value ? m_GrabbedBehaviour : m_ReleasedBehaviour;
-    }
-
-    public virtual void SetIsInView(bool value) { }
 
     /// <summary>Lands the body on its point for the value in one step, which it keeps as its velocity for the rig.</summary>
     protected void UpdatePosition(float p) =>

@@ -4,34 +4,7 @@ using TovikPlayset.Rigs.Behaviours;
 namespace Brumel.Activity.Opposites;
 
 /// <summary>A character drawn in three slices that the slider stretches, with behaviours for held and at rest.</summary>
-public abstract class OppositesStretcher : Component, IOppositesContent
-{
-    [Saved]
-    protected RigDriver m_RigDriver = null!;
-
-    [Saved]
-    protected RigBehaviourDriver? m_BehaviourDriver;
-
-    [Saved]
-    protected CompoundBehaviour? m_GrabbedBehaviour;
-
-    [Saved]
-    protected CompoundBehaviour? m_ReleasedBehaviour;
-
-    public bool IsGrabbed { get; private set; }
-
-    public abstract void UpdateWithProgress(float value);
-
-    public void SetIsGrabbed(bool value)
-    {
-        if (value == IsGrabbed || m_BehaviourDriver == null)
-            return;
-        IsGrabbed = value;
-        m_BehaviourDriver.Behaviour = value ? m_GrabbedBehaviour : m_ReleasedBehaviour;
-    }
-
-    public void SetIsInView(bool value) { }
-}
+public abstract class OppositesStretcher : OppositesCharacter;
 
 /// <summary>The Pindies' tandem, from short to long: the frame stretches, the wheels turn and more riders pop up.</summary>
 public sealed class TandemPindies : OppositesStretcher
