@@ -23,15 +23,16 @@ public sealed class ParticleSystemSpawner : Component
                 ? m_Template_ParticleSystemElements
                 : [.. GetAllInChildren<ParticleSystemElement>(includeInactive: true)];
 
-    RandomArrayIndex TemplateOrder => field ??= new(Templates.Length);
-    RandomArrayIndex SourceOrder => field ??= new(m_EmissionSourcePositions.Length);
+    RandomArrayIndex? m_RAI_Template_ParticleSystemElements;
+    RandomArrayIndex? m_RAI_EmissionSpawnPositions;
 
     /// <summary>The position is in the scene.</summary>
     public ParticleSystemElement? Spawn(Layer layer, Vector2 position)
     {
         if (Templates.Length == 0)
             return null;
-        var effect = Templates[TemplateOrder.Advance].Clone(Transform);
+        var effect = Templates[(m_RAI_Template_ParticleSystemElements ??= new(Templates.Length)).Advance]
+            .Clone(Transform);
         layer.Add(effect.Layer);
         effect.Transform.Position2D = position;
         effect.Object.Active = true;
@@ -52,7 +53,9 @@ public sealed class ParticleSystemSpawner : Component
         for (var i = 0; i < amount && m_EmissionSourcePositions.Length > 0; i++)
             Spawn(
                 layer,
-                m_EmissionSourcePositions[SourceOrder.Advance].Position2D
+                m_EmissionSourcePositions[
+                    (m_RAI_EmissionSpawnPositions ??= new(m_EmissionSourcePositions.Length)).Advance
+                ].Position2D
                     + Rng.OnUnitSphere.XY * m_AnimationCurve_RandomDistanceOffset.Evaluate(Rng.Value)
             );
     }

@@ -16,23 +16,26 @@ public sealed class SFXDispatcher : Component
     float m_DelayBetweenPlays = 0.3f;
 
     AudioPlayer? m_AudioPlayer;
-    float m_LastPlayTime;
+    float Time_LastPlay;
+    RandomArrayIndex? m_RAI_SFXs;
 
     /// <summary>Also true until a first clip has been started.</summary>
     public bool IsPlaying => !HasPlayed || IsSounding;
 
     bool HasPlayed { get; set; }
     bool IsSounding => m_AudioPlayer != null && m_AudioPlayer.IsPlaying;
-    RandomArrayIndex Order => field ??= new(m_SFXs.Length);
 
     public void Play() => Play(m_Volume, pitch: 1);
 
     public void Play(float volume, float pitch)
     {
-        if (Clock.UnscaledTime < m_LastPlayTime + m_DelayBetweenPlays || IsSounding)
+        if (Clock.UnscaledTime < Time_LastPlay + m_DelayBetweenPlays || IsSounding)
             return;
-        m_LastPlayTime = Clock.UnscaledTime;
-        if (m_SFXs.Length == 0 || AudioManager.Instance?.Play(m_SFXs[Order.Advance]) is not { } player)
+        Time_LastPlay = Clock.UnscaledTime;
+        if (
+            m_SFXs.Length == 0
+            || AudioManager.Instance?.Play(m_SFXs[(m_RAI_SFXs ??= new(m_SFXs.Length)).Advance]) is not { } player
+        )
             return;
         (m_AudioPlayer, HasPlayed) = (player, true);
         (player.Source.Pitch, player.Volume) = (pitch, volume);

@@ -20,6 +20,31 @@ public sealed class MiniGolfRuleTests
     }
 
     [Fact]
+    public void An_extrusion_closes_a_mesh_outline_but_leaves_a_collider_path_open_one_unit_deep()
+    {
+        var face = new Mesh();
+        face.SetVertices([new(0, 0, 0), new(1, 0, 0), new(1, 1, 0), new(0, 1, 0)]);
+        var closed = CreateExtrusionFromMesh.Extrusion(face, 0.4f)!;
+        Assert.Equal(10, closed.VertexCount);
+        Assert.Equal(24, closed.Triangles.Length);
+        Assert.Equal(new Vector3(1, 1, 0.4f), closed.Vertices[5]);
+        Assert.Equal(closed.Vertices[1], closed.Vertices[9]);
+        Assert.Null(CreateExtrusionFromMesh.Extrusion(new Mesh(), 1));
+
+        var fence = new SceneObject("Fence");
+        var rail = new SceneObject("Rail", fence.Transform).Add<PolygonCollider>();
+        rail.SetPaths([new(0, 0), new(2, 0), new(2, 1), new(0, 1)], [new(5, 5), new(6, 5)]);
+        var extrusion = fence.Add<CreateExtrusionFromPolygonCollider2D>();
+        extrusion.CreateMesh();
+
+        var open = fence.Require<MeshRenderer>().Mesh!;
+        Assert.Same(rail, extrusion.PolygonCollider2D);
+        Assert.Equal(8, open.VertexCount);
+        Assert.Equal(18, open.Triangles.Length);
+        Assert.Equal(new Vector3(0, 1, 1), open.Vertices[7]);
+    }
+
+    [Fact]
     public void A_gate_opens_once_follows_its_target_by_a_fixed_part_and_lets_pucks_through_halfway()
     {
         var gate = Content

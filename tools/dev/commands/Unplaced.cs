@@ -164,6 +164,13 @@ static class Unplaced
             ["Brumel.Activity.MiniGolf.MeshFaceInverter"]
         ),
         (
+            "Mini golf's two plain extruders: every wall on the course runs round a closed outline at the depth its piece stands (rims and blocks, posts, gates, pucks and slots), which the depth components build; none runs open along one side or at the fixed depth of one unit, and each takes its outline from a collider or from the union of its art's triangles, never from the order of a mesh's vertices.",
+            [
+                "Brumel.Activity.MiniGolf.CreateExtrusionFromMesh",
+                "Brumel.Activity.MiniGolf.CreateExtrusionFromPolygonCollider2D",
+            ]
+        ),
+        (
             "Phones' screens: the notch overlays of one phone and a canvas fitted to a phone's safe area; the desktop window has no notch, and all of its logical screen is safe.",
             ["TovikLayout.OverlayElement", "TovikUI.SafeAreaCanvasResizer"]
         ),
