@@ -1,6 +1,6 @@
 using Brumel.Activities.Menu;
+using Brumel.Activity.Counting;
 using Brumel.Activity.Counting.Numbers;
-using TovikMoments;
 
 namespace Brumel.Activity.BubbleCounting;
 
@@ -8,11 +8,8 @@ namespace Brumel.Activity.BubbleCounting;
 /// The bubble game: each bubble blown counts one up and each pop one down. At twenty the cannon hides, the child pops every
 /// bubble, and the cannon comes back with the next activity on offer.
 /// </summary>
-public sealed class BubbleCountingDriver : Component
+public sealed class BubbleCountingDriver : MomentCountingDriver
 {
-    [Saved]
-    int m_MomentNumber = 20;
-
     [Saved]
     Camera? m_Camera;
 
@@ -63,7 +60,6 @@ public sealed class BubbleCountingDriver : Component
     public BubblePopper BubblePopper => m_BubblePopper!;
     public NumberController BubbleNumberController => m_BubbleNumberController!;
     public AudioPlayer? AudioPlayer { get; private set; }
-    public bool MomentCreated { get; private set; }
 
     public DriverState? State
     {
@@ -156,16 +152,6 @@ public sealed class BubbleCountingDriver : Component
         if (audio != null)
             AudioPlayer = AudioUtil.PlayAudio(audio);
     }
-
-    public void CheckForMoment(int number)
-    {
-        if (number != m_MomentNumber || MomentCreated)
-            return;
-        MomentCreated = true;
-        CreateMoment();
-    }
-
-    public void CreateMoment() => Moment.Create().Save();
 }
 
 /// <summary>A phase of the bubble game.</summary>

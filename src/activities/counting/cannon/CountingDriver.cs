@@ -1,6 +1,5 @@
 using Brumel.Activities.Menu;
 using Brumel.Activity.Counting.Numbers;
-using TovikMoments;
 
 namespace Brumel.Activity.Counting;
 
@@ -17,11 +16,8 @@ public interface ICountingState
 /// Runs the cannon game: the chain of states that the scene sets up, the field, the cannon, the objects and the count, and
 /// the moment saved when the count first reaches the number that the scene gives.
 /// </summary>
-public sealed class CountingDriver : Component
+public sealed class CountingDriver : MomentCountingDriver
 {
-    [Saved]
-    int m_MomentNumber = 20;
-
     [Saved]
     int m_CountingUpperLimit = 20;
 
@@ -63,7 +59,6 @@ public sealed class CountingDriver : Component
     public CountingObjectManager ObjectManager => m_ObjectManager!;
     public NumberController NumberController => m_NumberController!;
     public bool IsCurrentlyDelaying { get; private set; }
-    public bool MomentCreated { get; private set; }
 
     public ICountingState? State
     {
@@ -108,16 +103,6 @@ public sealed class CountingDriver : Component
         IsCurrentlyDelaying = false;
         State = state;
     }
-
-    public void CheckForMoment(int number)
-    {
-        if (number != m_MomentNumber || MomentCreated)
-            return;
-        MomentCreated = true;
-        CreateMoment();
-    }
-
-    public void CreateMoment() => Moment.Create().Save();
 }
 
 /// <summary>The base of the states: the successor that the scene names.</summary>

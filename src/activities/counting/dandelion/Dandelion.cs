@@ -2,7 +2,6 @@ using Brumel.Activities.Menu;
 using Brumel.Activity.Counting.Numbers;
 using Brumel.Activity.Counting.RiggedSeed;
 using Brumel.Utils;
-using TovikMoments;
 
 namespace Brumel.Activity.Counting;
 
@@ -10,12 +9,9 @@ namespace Brumel.Activity.Counting;
 /// The dandelion game: each squish of the stem shoots a fluff and counts one. At twenty the view pans up, a wind carries
 /// every fluff away, the flower is made whole and the next activity is offered; dismissing it pans down to the flower.
 /// </summary>
-public sealed class FluffCountingDriver : Component
+public sealed class FluffCountingDriver : MomentCountingDriver
 {
     public const float SpecialWindChance = 0.3f;
-
-    [Saved]
-    int m_MomentNumber = 20;
 
     [Saved]
     Camera? m_Camera;
@@ -81,7 +77,6 @@ public sealed class FluffCountingDriver : Component
     public bool IsPanning => m_Pan is { IsDone: false };
     public bool AreFluffsOffscreen { get; private set; }
     public bool IsCountingOver { get; private set; }
-    public bool MomentCreated { get; private set; }
     public bool IsWindBlowing { get; private set; }
     public float WindStrengthMod { get; private set; }
     public bool HasWindBeenTriggered => !Field.ShouldConfine;
@@ -138,16 +133,6 @@ public sealed class FluffCountingDriver : Component
         if (count >= NumberController.CelebrationNumber && !IsCountingOver)
             StartRoutine(CompleteCounting());
     }
-
-    public void CheckForMoment(int number)
-    {
-        if (number != m_MomentNumber || MomentCreated)
-            return;
-        MomentCreated = true;
-        CreateMoment();
-    }
-
-    public void CreateMoment() => Moment.Create().Save();
 
     IEnumerator CompleteCounting()
     {
