@@ -9,6 +9,7 @@ public static class BuiltInContent
 
     static readonly List<ContentPackage> s_Packages = [];
     static readonly Dictionary<string, List<ContentPackage.Slot>> s_Resources = new(StringComparer.OrdinalIgnoreCase);
+    static readonly Dictionary<string, EngineObject> s_Kept = [];
     static readonly Lock s_Mounting = new();
     static volatile string? s_Folder;
 
@@ -37,6 +38,7 @@ public static class BuiltInContent
                 package.Close();
             s_Packages.Clear();
             s_Resources.Clear();
+            s_Kept.Clear();
             if (s_Folder != null)
                 LoadedAssets.Forget();
             foreach (string file in FilesIn(Path.Combine(folder, BuiltInFolderName)))
@@ -75,6 +77,23 @@ public static class BuiltInContent
 
     public static T? Load<T>(string? resourcePath)
         where T : class => Load(resourcePath, typeof(T)) as T;
+
+    /// <summary>
+    /// As <see cref="Load{T}"/>, and held for as long as this content is mounted: for the tables that loads look things
+    /// up in, which nothing else holds and which would otherwise be freed, and read again whole, at every change of scene.
+    /// </summary>
+    public static T? LoadKept<T>(string resourcePath)
+        where T : EngineObject
+    {
+        lock (s_Mounting)
+            if (s_Kept.GetValueOrDefault(resourcePath) is T kept)
+                return kept;
+        var found = Load<T>(resourcePath);
+        if (found != null)
+            lock (s_Mounting)
+                s_Kept[resourcePath] = found;
+        return found;
+    }
 
     internal static void EnsureMounted()
     {

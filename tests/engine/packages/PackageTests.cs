@@ -93,6 +93,36 @@ public class PackageTests
     }
 
     [Fact]
+    public void A_kept_table_is_read_once_for_as_long_as_its_content_is_mounted()
+    {
+        var folder = Path.Combine(TestFolders.Scratch, Guid.NewGuid().ToString());
+        var tables = PackageFile.Write([
+            .. new[] { Named("table"), Named("other") }.Select(note =>
+                (note.Guid, note.Name, note.Name, AssetWriter.Write(note, _ => null, new HashSet<string>()))
+            ),
+        ]);
+        SafeFile.Write(Path.Combine(folder, BuiltInContent.BuiltInFolderName, "tables"), tables);
+        BuiltInContent.Mount(folder);
+
+        var kept = Read(() => BuiltInContent.LoadKept<Note>("table"));
+        var other = Read(() => BuiltInContent.Load<Note>("other"));
+        LoadedAssets.FreeUnused();
+        Ticks.Run(1);
+
+        Assert.Equal(["other"], Destroyed);
+        Assert.Equal(kept, Read(() => BuiltInContent.Load<Note>("table")));
+        Assert.Equal(kept, Read(() => BuiltInContent.LoadKept<Note>("table")));
+        Assert.NotEqual(other, Read(() => BuiltInContent.Load<Note>("other")));
+
+        BuiltInContent.Mount(folder);
+        Assert.NotEqual(kept, Read(() => BuiltInContent.LoadKept<Note>("table")));
+
+        // Only an identity is kept here, so that the test's own stack holds no asset through the collection.
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        static int Read(Func<Note?> load) => RuntimeHelpers.GetHashCode(load()!);
+    }
+
+    [Fact]
     public void Freeing_gives_back_the_gaps_that_large_buffers_left_behind()
     {
         // Every other buffer is let go, as when lists of vertices grow and the smaller arrays are dropped.

@@ -26,7 +26,7 @@ public sealed class ResourceMap : AssetMap<ResourceMapValue>
     }
 
     public static ResourceMap Instance =>
-        BuiltInContent.Load<ResourceMap>(nameof(ResourceMap))
+        BuiltInContent.LoadKept<ResourceMap>(nameof(ResourceMap))
         ?? throw new InvalidOperationException("Could not load resource map.");
 
     public static bool Contains(string? assetGuid) => Instance.HasValueForGuid(assetGuid);

@@ -18,7 +18,7 @@ public struct SceneMapValue : IAssetMapValue
 public sealed class SceneMap : AssetMap<SceneMapValue>
 {
     public static SceneMap Instance =>
-        BuiltInContent.Load<SceneMap>(nameof(SceneMap))
+        BuiltInContent.LoadKept<SceneMap>(nameof(SceneMap))
         ?? throw new InvalidOperationException("Could not load scene map.");
 
     public static bool Contains(string? guid) => Instance.HasValueForGuid(guid);

@@ -23,7 +23,7 @@ public sealed class SubmoduleMap : Asset
     SubmoduleMapElement[] m_Elements = [];
 
     public static SubmoduleMap Instance =>
-        BuiltInContent.Load<SubmoduleMap>(nameof(SubmoduleMap))
+        BuiltInContent.LoadKept<SubmoduleMap>(nameof(SubmoduleMap))
         ?? throw new InvalidOperationException("SubmoduleMap not found.");
 
     public static Type?[] SubmoduleTypes =>
