@@ -162,10 +162,10 @@ public sealed partial class StoryView
     {
         var before = GetCameraPageIndexes(Camera.Transform.LocalPosition.X - RoomForNextUp);
         var after = GetCameraPageIndexes(m_SpringPosition);
-        TellEdges(before, after, NotifyWillEnterCameraFrustrum, NotifyWillExitCameraFrustrum);
+        TellEdges(before, after, hasMoved: false);
         UpdateRoomForNextUp();
         Camera.Transform.LocalPosition2D = new(m_SpringPosition + RoomForNextUp, 0);
-        TellEdges(before, after, NotifyDidEnterCameraFrustrum, NotifyDidExitCameraFrustrum);
+        TellEdges(before, after, hasMoved: true);
 
         // A page that is jumped to was not yet in view when the book came to rest, and would never be read.
         if (m_HasJumped && !IsScrolling)
@@ -173,17 +173,27 @@ public sealed partial class StoryView
         m_HasJumped = false;
     }
 
-    static void TellEdges((int Min, int Max) before, (int Min, int Max) after, Action<int> enter, Action<int> exit)
+    // Before the camera moves and again after it. The steps are called by name: passed as delegates, they would be
+    // made anew every tick.
+    void TellEdges((int Min, int Max) before, (int Min, int Max) after, bool hasMoved)
     {
         for (var index = before.Min; index <= before.Max; index++)
         {
-            if (index < after.Min || index > after.Max)
-                exit(index);
+            if (index >= after.Min && index <= after.Max)
+                continue;
+            if (hasMoved)
+                NotifyDidExitCameraFrustrum(index);
+            else
+                NotifyWillExitCameraFrustrum(index);
         }
         for (var index = after.Min; index <= after.Max; index++)
         {
-            if (index < before.Min || index > before.Max)
-                enter(index);
+            if (index >= before.Min && index <= before.Max)
+                continue;
+            if (hasMoved)
+                NotifyDidEnterCameraFrustrum(index);
+            else
+                NotifyWillEnterCameraFrustrum(index);
         }
     }
 
