@@ -1,6 +1,7 @@
 using System.Globalization;
 using TovikCore;
 using TovikDebug;
+using TovikUtils;
 
 namespace TovikMoments;
 
@@ -8,6 +9,7 @@ namespace TovikMoments;
 public sealed class MomentsDevUI : Component
 {
     const float Indent = 25;
+    const string CoKeyDevCapture = "DevCapture";
 
     /// <summary>Which sections of the page are open, and what the last look into the cache found.</summary>
     sealed class DevUIParams
@@ -22,11 +24,12 @@ public sealed class MomentsDevUI : Component
     static MomentsDevUI? s_Instance;
 
     readonly DevUIParams m_DevParams = new();
-    Routine? m_Capture;
 
     public string CacheCheckResult => m_DevParams.CacheCheckResult;
 
-    public bool IsCapturing => m_Capture is { IsDone: false };
+    CoroutineHelper Routines => field ??= new(this);
+
+    public bool IsCapturing => Routines.IsRunningCoroutine(CoKeyDevCapture);
 
     public static bool IsDeletingMomentsWithoutUploading
     {
@@ -55,6 +58,9 @@ public sealed class MomentsDevUI : Component
         cache.OnProcessingDidComplete += UpdateCacheReport;
         UntilDisabled(() => cache.OnProcessingDidComplete -= UpdateCacheReport);
     }
+
+    // A disabled host ends its routines but not their keys.
+    protected override void OnDisable() => Routines.StopCoroutine(CoKeyDevCapture);
 
     /// <summary>Puts the page in the overlay, once.</summary>
     internal static void Install()
@@ -128,13 +134,19 @@ public sealed class MomentsDevUI : Component
     static IEnumerator Capture()
     {
         DevUI.Current?.Hide();
-        yield return null;
-        yield return null;
-        yield return Wait.EndOfFrame;
-        var picture = Screen.Capture();
-        Moment.Create().SetMessage("Debug Moment").AddImage(picture).Save();
-        picture.Destroy();
-        DevUI.Current?.Show();
+        try
+        {
+            yield return null;
+            yield return null;
+            yield return Wait.EndOfFrame;
+            var picture = Screen.Capture();
+            Moment.Create().SetMessage("Debug Moment").AddImage(picture).Save();
+            picture.Destroy();
+        }
+        finally
+        {
+            DevUI.Current?.Show();
+        }
     }
 
     void DrawSummary()
@@ -154,7 +166,7 @@ public sealed class MomentsDevUI : Component
                 IsDeletingMomentsWithoutUploading = false;
         }
         if (Button("Save a New Moment", AccountId is not null && !IsCapturing))
-            m_Capture = StartRoutine(Capture());
+            Routines.StartCoroutine(CoKeyDevCapture, Capture());
     }
 
     void DrawCacheDetails()

@@ -172,6 +172,28 @@ public sealed class MomentTests
     }
 
     [Fact]
+    public void A_pass_cut_short_by_disabling_the_cache_can_start_again()
+    {
+        using var web = Serve();
+        using var app = Stage.Open();
+        var family = new Family().SignIn();
+        var cache = MomentsCache.Instance!;
+        var starts = 0;
+        cache.OnProcessingWillStart += () => starts++;
+
+        Picture().Save();
+        Picture().Save();
+        app.WaitUntil(() => cache.IsProcessing && !MomentsCache.IsWriting);
+        cache.Enabled = false;
+        cache.Enabled = true;
+        Assert.False(cache.IsProcessing);
+
+        Process(app);
+        Assert.Equal((2, 2), (starts, Done(web).Length));
+        Assert.Empty(family.Cached);
+    }
+
+    [Fact]
     public void An_account_id_cannot_aim_the_clean_up_at_another_folder()
     {
         using var app = Stage.Open();

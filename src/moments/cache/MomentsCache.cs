@@ -147,7 +147,12 @@ public sealed partial class MomentsCache : Component
 
     protected override void OnEnable() => MomentsAdaptor.OnEnableMomentsCache();
 
-    protected override void OnDisable() => MomentsAdaptor.OnDisableMomentsCache();
+    protected override void OnDisable()
+    {
+        // A disabled host ends its routines but not their keys, and a pass must be able to start again.
+        Routines.StopCoroutine(CoKeyProcessing);
+        MomentsAdaptor.OnDisableMomentsCache();
+    }
 
     // Without the built-in resource the cache goes on with the defaults.
     static void LoadDefaultConfiguration()

@@ -2,12 +2,14 @@ using System.Text;
 using System.Text.Json;
 using TovikPlatform;
 using TovikStore;
+using TovikUtils;
 
 namespace TovikMoments;
 
 public sealed partial class MomentsCache
 {
     public const string PrefKeyDeleteWithoutUploading = "MomentsCache.DeleteWithoutUploading";
+    const string CoKeyProcessing = "up";
 
     const float StartDelay = 1;
     const long MaxUploadReplyBytes = 1 << 20;
@@ -30,12 +32,10 @@ public sealed partial class MomentsCache
         set => Preferences.SetInt(PrefKeyDeleteWithoutUploading, value ? 1 : 0);
     }
 
+    CoroutineHelper Routines => field ??= new(this);
+
     /// <summary>Also while moments are still being written, as the pass starts only after them.</summary>
-    public bool IsProcessing
-    {
-        get => field || IsWriting;
-        private set;
-    }
+    public bool IsProcessing => Routines.IsRunningCoroutine(CoKeyProcessing) || IsWriting;
 
     public bool IsConnectionOkForUpload => MomentsAdaptor.IsConnectionOkForUpload;
 
@@ -51,7 +51,7 @@ public sealed partial class MomentsCache
     public void StartProcessingUpdate()
     {
         if (!IsProcessing && CanDoProcessingNow)
-            StartRoutine(ProcessingUpdateAsync());
+            Routines.StartCoroutine(CoKeyProcessing, ProcessingUpdateAsync());
     }
 
     static void Delete(string folder)
@@ -114,18 +114,10 @@ public sealed partial class MomentsCache
 
     IEnumerator ProcessingUpdateAsync()
     {
-        IsProcessing = true;
-        try
-        {
-            OnProcessingWillStart?.Invoke();
-            yield return Wait.Seconds(StartDelay);
-            yield return ProcessingUpdateAsyncImpl();
-            OnProcessingDidComplete?.Invoke();
-        }
-        finally
-        {
-            IsProcessing = false;
-        }
+        OnProcessingWillStart?.Invoke();
+        yield return Wait.Seconds(StartDelay);
+        yield return ProcessingUpdateAsyncImpl();
+        OnProcessingDidComplete?.Invoke();
     }
 
     // Each pass finds what was saved during the last. A folder is tried once, so one that stays cannot keep this going.
