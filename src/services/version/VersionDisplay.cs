@@ -8,23 +8,37 @@ namespace Brumel.Utils.Version;
 /// <summary>Lists the version of every module after a three-finger hold, or a hold of the key that stands in for one.</summary>
 public sealed class VersionDisplay : GuiComponent
 {
-    const float DesignHeight = 480;
-    const float Indent = 25;
-    const float NameWidth = 200;
-    const float VersionWidth = 100;
-
-    static readonly GuiStyle WindowStyle = GuiStyle.Box with { Background = GuiStyle.Box.Background.WithAlpha(1) };
-    static readonly GuiStyle TitleStyle = GuiStyle.Label with { FontSize = 24, Bold = true };
-    static readonly GuiStyle GroupStyle = TitleStyle with { FontSize = 20 };
-    static readonly GuiStyle VersionStyle = GuiStyle.Label with { FontSize = 18 };
-    static readonly GuiStyle CloseStyle = GuiStyle.Button with
+    /// <summary>
+    /// The window's layout and text styles, in units of a screen 480 pixels high. The whole panel is scaled to the
+    /// screen, so sizes here stay as they are and follow the window when it is resized.
+    /// </summary>
+    static class Format
     {
-        FontSize = 20,
-        Bold = true,
-        Width = 30,
-        Height = 30,
-        Padding = default,
-    };
+        const float DesignHeight = 480;
+
+        public const float IndentSize = 25;
+
+        /// <summary>The widths of the name, version and description columns; 0 takes the rest of the row.</summary>
+        public static readonly float[] ColumnLayoutOptions = [200, 100, 0];
+
+        public static readonly GuiStyle WindowStyle = GuiStyle.Box with
+        {
+            Background = GuiStyle.Box.Background.WithAlpha(1),
+        };
+        public static readonly GuiStyle TitleStyle = GuiStyle.Label with { FontSize = 24, Bold = true };
+        public static readonly GuiStyle GroupStyle = TitleStyle with { FontSize = 20 };
+        public static readonly GuiStyle VersionStyle = GuiStyle.Label with { FontSize = 18 };
+        public static readonly GuiStyle CloseStyle = GuiStyle.Button with
+        {
+            FontSize = 20,
+            Bold = true,
+            Width = 30,
+            Height = 30,
+            Padding = default,
+        };
+
+        public static float Scale => Maths.Clamp(Screen.Height / DesignHeight, 0.5f, 8);
+    }
 
     [Saved]
     int m_MinTouchCount = 3;
@@ -114,8 +128,8 @@ public sealed class VersionDisplay : GuiComponent
     {
         if (!IsVisible)
             return;
-        Gui.Scale = Maths.Clamp(Screen.Height / DesignHeight, 0.5f, 8);
-        using var area = Gui.Area(this, new(default, Gui.ScreenSize), WindowStyle, layer: 1);
+        Gui.Scale = Format.Scale;
+        using var area = Gui.Area(this, new(default, Gui.ScreenSize), Format.WindowStyle, layer: 1);
         using (Gui.Row())
         {
             DrawTitle("Version Info");
@@ -125,22 +139,22 @@ public sealed class VersionDisplay : GuiComponent
         DrawAllVersionInfo();
     }
 
-    static void DrawTitle(string title) => Gui.Label(title, TitleStyle);
+    static void DrawTitle(string title) => Gui.Label(title, Format.TitleStyle);
 
-    static void DrawGroupHeader(string? groupName) => Gui.Label(groupName, GroupStyle);
+    static void DrawGroupHeader(string? groupName) => Gui.Label(groupName, Format.GroupStyle);
 
     static void DrawVersionInfo(VersionDisplayInfo info)
     {
         using var row = Gui.Row();
-        Gui.Space(Indent);
-        Gui.Label(info.Name, VersionStyle, NameWidth);
-        Gui.Label(info.Version?.ToString(), VersionStyle, VersionWidth);
-        Gui.Label(info.Description, VersionStyle);
+        Gui.Space(Format.IndentSize);
+        Gui.Label(info.Name, Format.VersionStyle, Format.ColumnLayoutOptions[0]);
+        Gui.Label(info.Version?.ToString(), Format.VersionStyle, Format.ColumnLayoutOptions[1]);
+        Gui.Label(info.Description, Format.VersionStyle, Format.ColumnLayoutOptions[2]);
     }
 
     void DrawCloseButton()
     {
-        if (Gui.Button("X", CloseStyle))
+        if (Gui.Button("X", Format.CloseStyle))
             Hide();
     }
 
