@@ -139,11 +139,7 @@ public sealed class CharacterCreatorController : Component, ICharacterCreator
 
     /// <summary>The first part of a built character that is a body.</summary>
     public CrewPart? GetCharacterPart(CrewCharacter? character) =>
-        character == null
-            ? null
-            : character
-                .GetComponentsInChildrenUntilAnother<CrewPart, CrewCharacter>(true)
-                .FirstOrDefault(part => IsCharacterRigPart(part.Identifier));
+        character == null ? null : character.FindPart(IsCharacterRigPart);
 
     public void ApplyOutfit(IOutfit? outfit)
     {

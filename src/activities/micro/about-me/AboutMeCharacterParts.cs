@@ -110,11 +110,7 @@ public sealed class MicroActivityCharacterPartUtility : Component
         CrewCharacterDefinitionUtil.FindPart(definition, IsCharacterRigPart);
 
     public CrewPart? GetCharacterPart(CrewCharacter? character) =>
-        character == null
-            ? null
-            : character
-                .GetComponentsInChildrenUntilAnother<CrewPart, CrewCharacter>(true)
-                .FirstOrDefault(part => IsCharacterRigPart(part.Identifier));
+        character == null ? null : character.FindPart(IsCharacterRigPart);
 
     /// <summary>The first present part below the character with this identifier.</summary>
     internal static CrewPart? FindActivePart(CrewCharacter character, string? identifier) =>

@@ -16,6 +16,15 @@ public sealed class CrewCharacter : Component
     public void SerializeDefault() => Serialize(CrewCharacterSerializer.Options.Default);
 
     public void SerializeExcludeEmpty() => Serialize(new CrewCharacterSerializer.Options { IncludeEmptySlots = false });
+
+    /// <summary>The first of its own parts, not those of a character it holds, whose identifier passes the test.</summary>
+    public CrewPart? FindPart(Func<string?, bool> matches)
+    {
+        foreach (var part in this.GetComponentsInChildrenUntilAnother<CrewPart, CrewCharacter>(true))
+            if (matches(part.Identifier))
+                return part;
+        return null;
+    }
 }
 
 /// <summary>One instance of a part template: a body, a head, a hat, a wheelchair.</summary>
