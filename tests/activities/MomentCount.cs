@@ -2,7 +2,7 @@ using Brumel.StandIn;
 using Brumel.Store;
 using TovikMoments;
 
-namespace Brumel.Activity.Drawing.Tests;
+namespace Brumel.Activities.Tests;
 
 /// <summary>Signs a family in at the stand-in services, so that moments are kept, and counts those saved from then on.</summary>
 static class MomentCount

@@ -1,7 +1,6 @@
 using Brumel.Activities.Menu;
+using Brumel.Activities.Tests;
 using Brumel.StandIn;
-using Brumel.Store;
-using TovikMoments;
 using TovikPlayset.Rigs.Behaviours;
 
 namespace Brumel.Activity.Meditation.Tests;
@@ -28,12 +27,7 @@ public sealed class BreathingTests : IDisposable
     [Fact]
     public void Each_rainbow_is_a_moment_is_cheered_and_counted_and_bursts_into_butterflies_and_the_third_offers_the_next_activity()
     {
-        var family = m_Web.Get<AccountService>().Add("robin@example.com", "correct horse");
-        Ticks.Await(
-            CommonBrumelStoreFacade.FullApp!.AppModel!.Store!.Account!.AccountSignIn(family.Email, family.Password)
-        );
-        var moments = 0;
-        MomentsCache.OnMomentWasCached += _ => moments++;
+        var moments = MomentCount.SignIn(m_Web);
         var game = m_App.Find<MeditationGameCoordinator>();
         var nextUp = ActivityNavigationUI.Current!.NextUp!;
         List<string> heard = [];
@@ -45,7 +39,7 @@ public sealed class BreathingTests : IDisposable
             for (var i = 0; i < Arches; i++)
                 Breathe();
             Assert.True(Rainbow.IsComplete);
-            Assert.Equal(("Bliss", round), (Mood, moments));
+            Assert.Equal(("Bliss", round), (Mood, moments()));
             Assert.Equal(round, LitRainbows());
             Assert.Equal(round, heard.Count(name => name == "cheer"));
 

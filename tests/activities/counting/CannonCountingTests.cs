@@ -1,8 +1,7 @@
 using Brumel.Activities.Menu;
+using Brumel.Activities.Tests;
 using Brumel.Activity.Counting.Numbers;
 using Brumel.StandIn;
-using Brumel.Store;
-using TovikMoments;
 
 namespace Brumel.Activity.Counting.Tests;
 
@@ -24,12 +23,7 @@ public sealed class CannonCountingTests : IDisposable
     [Fact]
     public void Twenty_shots_are_counted_aloud_and_blown_away_and_the_sky_counts_again_from_one()
     {
-        var family = m_Web.Get<AccountService>().Add("robin@example.com", "correct horse");
-        Ticks.Await(
-            CommonBrumelStoreFacade.FullApp!.AppModel!.Store!.Account!.AccountSignIn(family.Email, family.Password)
-        );
-        var moments = 0;
-        MomentsCache.OnMomentWasCached += _ => moments++;
+        var moments = MomentCount.SignIn(m_Web);
         var nextUp = ActivityNavigationUI.Current!.NextUp!;
         var field = Driver.Field;
         m_App.WaitUntil(() => State == "CountOnGround");
@@ -48,7 +42,7 @@ public sealed class CannonCountingTests : IDisposable
         // The 19 that was still fading has gone, so the 20 shows clear of it.
         m_App.Wait(0.05f);
         Assert.Equal([20], Numbers.Numbers.Select(numeral => numeral.NumberValue));
-        Assert.Equal(1, moments);
+        Assert.Equal(1, moments());
         m_App.WaitUntil(() => m_App.Find<ParticleSystem>("Numbers/Confetti").IsPlaying);
 
         // The full cannon shoots no more.
@@ -68,7 +62,7 @@ public sealed class CannonCountingTests : IDisposable
         Shoot();
         m_App.WaitUntil(() => Numbers.Number == 1);
         m_App.WaitUntil(() => Numbers.Numbers.Any(numeral => numeral.NumberValue == 1));
-        Assert.Equal(1, moments);
+        Assert.Equal(1, moments());
     }
 
     [Fact]

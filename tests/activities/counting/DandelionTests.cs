@@ -1,8 +1,7 @@
 using Brumel.Activities.Menu;
+using Brumel.Activities.Tests;
 using Brumel.Activity.Counting.Numbers;
 using Brumel.StandIn;
-using Brumel.Store;
-using TovikMoments;
 using TovikPlayset.Parallax;
 
 namespace Brumel.Activity.Counting.Tests;
@@ -82,12 +81,7 @@ public sealed class DandelionTests : IDisposable
     [Fact]
     public void Twenty_squishes_shoot_twenty_fluffs_the_wind_blows_them_all_away_and_dismissing_pans_down_to_a_whole_flower()
     {
-        var family = m_Web.Get<AccountService>().Add("robin@example.com", "correct horse");
-        Ticks.Await(
-            CommonBrumelStoreFacade.FullApp!.AppModel!.Store!.Account!.AccountSignIn(family.Email, family.Password)
-        );
-        var moments = 0;
-        MomentsCache.OnMomentWasCached += _ => moments++;
+        var moments = MomentCount.SignIn(m_Web);
         var nextUp = ActivityNavigationUI.Current!.NextUp!;
         m_App.WaitUntil(() => !Driver.IsPanning);
         Assert.Equal(0, Pan, 3);
@@ -106,7 +100,7 @@ public sealed class DandelionTests : IDisposable
             Assert.Equal(tufts - count, TuftsShown);
             Assert.Equal(count, Driver.Field.Count);
         }
-        m_App.WaitUntil(() => moments == 1);
+        m_App.WaitUntil(() => moments() == 1);
 
         m_App.WaitUntil(() => Pan > 5.99f);
         m_App.WaitUntil(() => Driver.IsWindBlowing);
@@ -121,6 +115,6 @@ public sealed class DandelionTests : IDisposable
         m_App.WaitUntil(() => !Driver.IsPanning && Pan < 0.01f);
         m_App.Hold("Flower/Handle", 0.3f);
         m_App.WaitUntil(() => Numbers.Number == 1);
-        Assert.Equal(1, moments);
+        Assert.Equal(1, moments());
     }
 }

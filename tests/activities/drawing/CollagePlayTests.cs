@@ -1,3 +1,4 @@
+using Brumel.Activities.Tests;
 using Brumel.Activity.Drawing;
 using Brumel.Activity.Drawing.Tests;
 using Brumel.App.Project;

@@ -1,4 +1,5 @@
 using Brumel.Activities.Menu;
+using Brumel.Activities.Tests;
 using Brumel.Activity.Drawing;
 using Brumel.Activity.Drawing.Tests;
 using Brumel.StandIn;

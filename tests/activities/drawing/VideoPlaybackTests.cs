@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Brumel.Activities.Menu;
+using Brumel.Activities.Tests;
 using Brumel.Activity.Drawing;
 using Brumel.Activity.Drawing.Tests;
 using Brumel.StandIn;

@@ -1,8 +1,7 @@
 using Brumel.Activities.Menu;
+using Brumel.Activities.Tests;
 using Brumel.StandIn;
-using Brumel.Store;
 using Brumel.Utils;
-using TovikMoments;
 using TovikPlayset.Rigs;
 using TovikPlayset.Rigs.Behaviours;
 
@@ -26,12 +25,7 @@ public sealed class TallyTests : IDisposable
     [Fact]
     public void A_customer_is_served_by_touch_counted_aloud_and_every_fourth_is_followed_by_next_up()
     {
-        var family = m_Web.Get<AccountService>().Add("robin@example.com", "correct horse");
-        Ticks.Await(
-            CommonBrumelStoreFacade.FullApp!.AppModel!.Store!.Account!.AccountSignIn(family.Email, family.Password)
-        );
-        var moments = 0;
-        MomentsCache.OnMomentWasCached += _ => moments++;
+        var moments = MomentCount.SignIn(m_Web);
         var nextUp = ActivityNavigationUI.Current!.NextUp!;
 
         var first = Game.Character!.Object.Name;
@@ -43,7 +37,7 @@ public sealed class TallyTests : IDisposable
 
         m_App.Tap("Button");
         m_App.WaitUntil(() => State == "State_Loop_Tally");
-        m_App.WaitUntil(() => moments == 1);
+        m_App.WaitUntil(() => moments() == 1);
 
         // Each kind's number shows the count of its kind, and the kind's name is spoken after its number.
         var numbers = m_App.Find<LocalizedVONumberDispatcher>();
@@ -94,7 +88,7 @@ public sealed class TallyTests : IDisposable
             m_App.WaitUntil(() => State == "State_Loop_Tally", 20);
             m_App.WaitUntil(() => Register.TallyCompleted, 20);
             m_App.WaitUntil(() => Game.Count_Playthroughs == customer, 40);
-            m_App.WaitUntil(() => moments == customer);
+            m_App.WaitUntil(() => moments() == customer);
             if (customer < 4)
                 Assert.NotEqual(NextUpState.Normal, nextUp.State);
         }
@@ -104,7 +98,7 @@ public sealed class TallyTests : IDisposable
         // Touching beside the tile dismisses it, and the fifth customer's basket comes.
         m_App.Tap(ActivityNavigationUI.Current.Veil!);
         m_App.WaitUntil(() => State == "State_Loop_Checkout", 10);
-        Assert.Equal(4, moments);
+        Assert.Equal(4, moments());
     }
 
     [Fact]
