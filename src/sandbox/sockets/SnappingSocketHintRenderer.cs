@@ -20,6 +20,8 @@ public sealed class SnappingSocketHintRenderer : Component
     [Saved]
     Camera? m_Camera;
 
+    readonly List<SocketProximityPoint> m_InView = [];
+
     public static bool IsEnabled { get; set; }
 
     public void RenderHints()
@@ -28,7 +30,8 @@ public sealed class SnappingSocketHintRenderer : Component
         if (m_Camera == null || m_SnappingPieceAcceptor == null)
             return;
         var view = m_Camera.BoundsAtZ(Transform.Position.Z);
-        foreach (var point in m_SnappingPieceAcceptor.GetPointsBetween(view.Min.XY, view.Max.XY))
+        m_InView.Clear();
+        foreach (var point in m_SnappingPieceAcceptor.GetPointsBetween(view.Min.XY, view.Max.XY, m_InView))
             RenderHint(point.Socket, m_SnappingPieceAcceptor.BlockerMap, m_Mesh, m_Material);
     }
 

@@ -211,6 +211,22 @@ public sealed class StoryTests
         reader.App.WaitUntil(() => IsNextUpOffered(reader));
     }
 
+    // The book asks every tick which pages come into view; at rest that must cost nothing.
+    [Theory]
+    [InlineData("treasure")]
+    [InlineData("moon")]
+    public void A_book_at_rest_allocates_nothing_a_tick(string topic)
+    {
+        using var reader = new Reader($"{topic}/story");
+        reader.Listen();
+        reader.App.Wait(3);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        reader.App.Tick(300);
+
+        Assert.Equal(0, (GC.GetAllocatedBytesForCurrentThread() - before) / 300);
+    }
+
     static bool IsNextUpOffered(Reader reader) =>
         reader.App.Find<ActivityNavigationUI>().NextUp!.State != NextUpState.Hidden;
 

@@ -38,8 +38,11 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
     public float SqrDistanceLimit => DistanceLimit * DistanceLimit;
     public float SqrSpeedLimit => SpeedLimit * SpeedLimit;
 
-    public List<SocketProximityPoint> GetPointsBetween(Vector2 left, Vector2 right) =>
-        SocketProximityUtil.GetPoints(left, right, ProximityMaps);
+    public List<SocketProximityPoint> GetPointsBetween(
+        Vector2 left,
+        Vector2 right,
+        List<SocketProximityPoint>? results = null
+    ) => SocketProximityUtil.GetPoints(left, right, ProximityMaps, results);
 
     public override Socket? GetAcceptingSocket(ISocketable piece)
     {

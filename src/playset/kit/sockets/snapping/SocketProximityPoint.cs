@@ -60,27 +60,33 @@ public sealed class SocketProximityMap : ProximityPointMap<SocketProximityPoint>
     public override Vector2 GetMapPosition(SocketProximityPoint point) =>
         Transform.InverseTransformPoint(point.Position);
 
-    public List<SocketProximityPoint> GetPoints(Vector2 min, Vector2 max)
+    /// <summary>Appends to <paramref name="results"/>, when given, so that a caller asking every frame can keep one list.</summary>
+    public List<SocketProximityPoint> GetPoints(Vector2 min, Vector2 max, List<SocketProximityPoint>? results = null)
     {
         float a = Transform.InverseTransformPoint(min).X,
             b = Transform.InverseTransformPoint(max).X;
-        return GetPointsBetween(MathF.Min(a, b), MathF.Max(a, b), []);
+        return GetPointsBetween(MathF.Min(a, b), MathF.Max(a, b), results ?? []);
     }
 }
 
 /// <summary>Asks several proximity maps at once.</summary>
 public static class SocketProximityUtil
 {
-    public static List<SocketProximityPoint> GetPoints(Vector2 min, Vector2 max, IEnumerable<SocketProximityMap?> maps)
+    public static List<SocketProximityPoint> GetPoints(
+        Vector2 min,
+        Vector2 max,
+        IReadOnlyList<SocketProximityMap?> maps,
+        List<SocketProximityPoint>? results = null
+    )
     {
-        List<SocketProximityPoint> points = [];
-        foreach (var map in maps)
-            if (map == null)
+        var points = results ?? [];
+        for (var i = 0; i < maps.Count; i++)
+            if (maps[i] is not { } map)
                 Log.Warning(
                     "Attempted to check a null SocketProximityMap. Did you delete a SocketProximityMap by accident?"
                 );
             else
-                points.AddRange(map.GetPoints(min, max));
+                map.GetPoints(min, max, points);
         return points;
     }
 }
