@@ -293,6 +293,18 @@ public sealed class ParentsAreaTests : ParentsAreaPlay
     }
 
     [Fact]
+    public void Dabu_says_his_word_in_a_language_chosen_on_the_settings_tab_as_soon_as_the_hello_page_is_back()
+    {
+        const string Bubble = "Character2/Bubble/Text";
+        App.WaitUntil(() => TextOf(Bubble) == "Glad you're here!", seconds: 5);
+        Click("SettingsTab");
+        ParentsAreaSettingsTabCoordinator.SetActiveLanguage(new("fr"));
+        Click("HelloTab");
+        App.Tick();
+        Assert.Contains(TextOf(Bubble), new[] { "Bonjour !", "Ravi de vous voir !" });
+    }
+
+    [Fact]
     public void A_long_address_leaves_the_account_details_one_smaller_size_that_they_share()
     {
         SignIn("somebody.with.a.really.very.long.name.indeed.and.then.some@mail.subdomain.example.com");

@@ -54,7 +54,13 @@ public sealed class SetAnimationText : Component, IMeshAnimatorObserver
         }
     }
 
-    protected override void OnEnable() => Locale.OnLocaleDidChange += OnLocaleDidChange;
+    // A language chosen while this was hidden, on another tab, shows as soon as it is back.
+    protected override void OnEnable()
+    {
+        Locale.OnLocaleDidChange += OnLocaleDidChange;
+        if (m_ShownKeyFrame is { } key)
+            Show(key);
+    }
 
     protected override void OnDisable() => Locale.OnLocaleDidChange -= OnLocaleDidChange;
 
