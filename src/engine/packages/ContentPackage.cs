@@ -74,6 +74,38 @@ public sealed class ContentPackage
         return package;
     }
 
+    /// <summary>
+    /// Checks every byte of a package file as <see cref="Check"/> does, then reads its assets from the file as they are
+    /// asked for, as a built-in package does, so that the file's bytes are not held for as long as the package is open.
+    /// The file stays open: its assets are read from what was checked even if another file takes its name.
+    /// </summary>
+    internal static ContentPackage CheckFromFile(string path, PackageHash hash, uint crc)
+    {
+        var name = Path.GetFileName(path);
+        var file = new FileStream(
+            path,
+            FileMode.Open,
+            FileAccess.Read,
+            FileShare.Read | FileShare.Delete,
+            bufferSize: 0
+        );
+        try
+        {
+            var bytes = new byte[
+                file.Length <= Array.MaxLength ? file.Length : throw new IOException("it is too large")
+            ];
+            file.ReadExactly(bytes);
+            Check(name, bytes, hash, crc);
+            file.Position = 0;
+            return new(name, file);
+        }
+        catch
+        {
+            file.Dispose();
+            throw;
+        }
+    }
+
     /// <summary>Compares a file's CRC and hash a piece at a time, so that a file of any size can be refused.</summary>
     internal static void CheckFile(string path, PackageHash hash, uint crc)
     {

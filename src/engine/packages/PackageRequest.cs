@@ -23,7 +23,7 @@ public sealed class PackageRequest : IWaitable
     {
         try
         {
-            Package = ContentPackage.Check(Path.GetFileName(path), File.ReadAllBytes(path), hash, crc).Register();
+            Package = ContentPackage.CheckFromFile(path, hash, crc).Register();
         }
         catch (Exception error) when (ContentPackage.IsBadPackage(error))
         {

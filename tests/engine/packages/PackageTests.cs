@@ -75,6 +75,29 @@ public class PackageTests
     }
 
     [Fact]
+    public void An_open_package_holds_none_of_its_file_and_reads_only_what_was_checked()
+    {
+        var picture = new Texture(1024, 1024) { Name = "picture", Guid = "picture" };
+        picture.SetPixels([
+            .. Enumerable.Range(0, 1024 * 1024).Select(i => new Color32((byte)i, (byte)(i >> 8), 0, 255)),
+        ]);
+        var bytes = PackageFile.Write([
+            (picture.Guid, picture.Name, "", AssetWriter.Write(picture, _ => null, new HashSet<string>())),
+        ]);
+        string path = Path.Combine(TestFolders.Scratch, Guid.NewGuid().ToString());
+        SafeFile.Write(path, bytes);
+
+        var before = GC.GetTotalMemory(forceFullCollection: true);
+        var package = ContentPackage.Open(path, PackageHash.Of(bytes), PackageFile.Crc(bytes)).Package!;
+        Assert.InRange(GC.GetTotalMemory(forceFullCollection: true) - before, 0, bytes.Length / 8);
+
+        // Replaced under the same name after the check, the file is not what the package reads.
+        File.Delete(path);
+        SafeFile.Write(path, Pack(Named("picture")));
+        Assert.Equal(picture.Pixels[5000], package.Load<Texture>("picture")!.GetPixel(5000 % 1024, 5000 / 1024));
+    }
+
+    [Fact]
     public void What_nothing_holds_is_freed_and_can_be_read_again()
     {
         var package = Open(Pack(Named("held", Named("inner")), Named("inner"), Named("dropped"))).Package!;
