@@ -18,16 +18,25 @@ sealed class CoursePlayer(Playtest app)
 
     public LevelAdapter Adapter { get; } = app.Find<LevelAdapter>();
 
+    /// <summary>Waits out the course's opening, then watches it.</summary>
+    public static CoursePlayer AfterOpening(Playtest app)
+    {
+        app.Wait(1.5f);
+        return new(app);
+    }
+
     public bool IsPlaying =>
         Adapter.ActiveLevel is { IsLevelComplete: false }
         && Adapter.SceneDriver.LevelController == Adapter.ActiveLevel
         && !Adapter.Scroller.IsScrolling
         && !Adapter.PlayerDidExitLevelPack;
 
+    public void WaitUntilPlaying() => app.WaitUntil(() => IsPlaying, 20);
+
     /// <summary>Solves the level on screen and waits until the character has driven into the next one.</summary>
     public void SolveLevel()
     {
-        app.WaitUntil(() => IsPlaying, 20);
+        WaitUntilPlaying();
         var level = Adapter.ActiveLevel!;
         foreach (var (name, x) in Answers[level.Object.Name])
             Carry(level.Find<Block>(name), level.Transform.Position.X + x);
@@ -37,7 +46,7 @@ sealed class CoursePlayer(Playtest app)
     /// <summary>Solves every level of the pack on screen, and waits for the next pack to be started.</summary>
     public LevelPack SolvePack()
     {
-        app.WaitUntil(() => IsPlaying, 20);
+        WaitUntilPlaying();
         var pack = Adapter.ActiveLevelPack!;
         foreach (var _ in pack.Levels)
             SolveLevel();

@@ -12,8 +12,7 @@ public sealed class CourseTests
     )
     {
         using var app = Playtest.Open($"{topic}/obstacles");
-        app.Wait(1.5f);
-        var player = new CoursePlayer(app);
+        var player = CoursePlayer.AfterOpening(app);
         for (var i = 0; i < 3; i++)
         {
             Assert.Contains(player.SolvePack(), player.Adapter.LevelPacks);
@@ -40,8 +39,7 @@ public sealed class CourseTests
     public void Every_level_shows_the_signpost_of_the_place_it_is_played_in(string topic, string sign)
     {
         using var app = Playtest.Open($"{topic}/obstacles");
-        app.Wait(1.5f);
-        var player = new CoursePlayer(app);
+        var player = CoursePlayer.AfterOpening(app);
         var pickers = player.Adapter.GetAllInChildren<TopicObjectPicker>(includeInactive: true);
         Assert.NotEmpty(pickers);
         foreach (var picker in pickers)
@@ -62,8 +60,7 @@ public sealed class CourseTests
     )
     {
         using var app = Playtest.Open($"{topic}/obstacles");
-        app.Wait(1.5f);
-        var flags = new CoursePlayer(app).Adapter.GetAllInChildren<Flag>(includeInactive: true);
+        var flags = CoursePlayer.AfterOpening(app).Adapter.GetAllInChildren<Flag>(includeInactive: true);
         var fire = flags
             .Select(flag => flag.GetInChildren<Firefighters.ObstaclesFireDriver>(true))
             .FirstOrDefault(d => d != null);
@@ -95,9 +92,8 @@ public sealed class CourseTests
     public void A_tap_on_the_sky_makes_the_blocks_on_the_path_hop_and_land_again()
     {
         using var app = Playtest.Open("big-trucks/obstacles");
-        app.Wait(1.5f);
-        var player = new CoursePlayer(app);
-        app.WaitUntil(() => player.IsPlaying, 20);
+        var player = CoursePlayer.AfterOpening(app);
+        player.WaitUntilPlaying();
         var level = player.Adapter.ActiveLevel!;
         // The blocks hop once by themselves when the character has driven in.
         app.Wait(4);
@@ -116,9 +112,8 @@ public sealed class CourseTests
     public void A_block_that_falls_below_the_screen_comes_back_from_above_with_no_sideways_speed()
     {
         using var app = Playtest.Open("big-trucks/obstacles");
-        app.Wait(1.5f);
-        var player = new CoursePlayer(app);
-        app.WaitUntil(() => player.IsPlaying, 20);
+        var player = CoursePlayer.AfterOpening(app);
+        player.WaitUntilPlaying();
         var level = player.Adapter.ActiveLevel!;
         app.Wait(4);
         var block = level.MovingBodies.Copy.First();
@@ -142,8 +137,7 @@ public sealed class CourseTests
     public void The_next_pack_starts_only_once_the_character_has_driven_out_of_the_last_one()
     {
         using var app = Playtest.Open("big-trucks/obstacles");
-        app.Wait(1.5f);
-        var player = new CoursePlayer(app);
+        var player = CoursePlayer.AfterOpening(app);
         var exitedBeforeStart = new List<bool>();
         var loaded = player.Adapter.NumberOfLevelPacksLoaded;
         var first = player.Adapter.ActiveLevelPack!;
@@ -157,7 +151,7 @@ public sealed class CourseTests
                 exitedBeforeStart.Add(exited);
         }
         Assert.Equal([true], exitedBeforeStart);
-        app.WaitUntil(() => player.IsPlaying, 20);
+        player.WaitUntilPlaying();
         Assert.NotSame(first, player.Adapter.ActiveLevelPack);
         Assert.All(first.Levels, level => Assert.False(level.Object.Active));
         Assert.All(first.Levels, level => Assert.False(level.Flag.IsFlagRaised));
@@ -167,9 +161,8 @@ public sealed class CourseTests
     public void Held_between_the_screen_edge_and_a_block_the_character_knocks_once_and_not_on_every_tick()
     {
         using var app = Playtest.Open("big-trucks/obstacles");
-        app.Wait(1.5f);
-        var player = new CoursePlayer(app);
-        app.WaitUntil(() => player.IsPlaying, 20);
+        var player = CoursePlayer.AfterOpening(app);
+        player.WaitUntilPlaying();
         app.Wait(4);
         var level = player.Adapter.ActiveLevel!;
         var character = player.Adapter.SceneDriver.Character!;
