@@ -116,4 +116,19 @@ public sealed class LetterJumpsTests
         player.App.Wait(0.5f);
         Assert.Null(player.Game.Jumper);
     }
+
+    [Fact]
+    public void A_tap_after_the_game_has_ended_hops_nothing()
+    {
+        using var player = new LetterJumpsPlayer("birds/letter-jumps");
+        player.WaitToAim();
+        var away = player.Game.Puzzle!.TargetPlatform.Transform.Position2D + new Vector2(0, 3);
+
+        // Any error logged as the tap comes up fails the test.
+        player.Game.EndGame();
+        player.App.Wait(0.2f);
+        player.App.Tap(away);
+        player.App.Wait(0.5f);
+        Assert.Null(player.Game.Jumper);
+    }
 }

@@ -149,11 +149,12 @@ public sealed class JumperController : Component, ILookTarget
         CurrentUpdate = Update_Idle;
     }
 
+    /// <summary>A hop in place, from a tap anywhere; nothing once the game has let its jumper go.</summary>
     public void Jumper_Hop()
     {
-        if (CurrentUpdate != Update_ReadyToAim && CurrentUpdate != Update_Idle)
+        if (Jumper is null || (CurrentUpdate != Update_ReadyToAim && CurrentUpdate != Update_Idle))
             return;
-        Jumper!.Jump(new(0, HopSpeed));
+        Jumper.Jump(new(0, HopSpeed));
         CurrentUpdate = Update_HoppingInPlace;
         IsJumping = true;
         Event_Jumper_Jump?.Invoke(Jumper);
