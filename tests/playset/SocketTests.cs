@@ -63,11 +63,7 @@ public sealed class SocketTests
     [Fact]
     public void A_stack_is_cut_to_size_and_its_top_is_offered_again_when_it_leaves()
     {
-        Socket shelf = NewSocket("Shelf"),
-            air = NewSocket("Air");
-        shelf.Object.Add(new PruneStackSize { MaxSize = 2 });
-        air.Object.Add<Spots.Air.AirSpot>();
-        air.Transform.SetParent(shelf.Transform);
+        var (shelf, air) = NewPruningShelf();
         Piece a = NewPiece("A"),
             b = NewPiece("B"),
             c = NewPiece("C");
@@ -82,17 +78,24 @@ public sealed class SocketTests
         Assert.True(SocketProximityPoint.FindInstance(b.Socket)!.Enabled);
     }
 
-    [Theory]
-    [InlineData("[C]", false)]
-    [InlineData("[D]", true)]
-    [InlineData("[]", false)]
-    public void A_preventer_keeps_the_kinds_that_it_names_on_a_stack_or_every_kind(string kinds, bool isCut)
+    // A shelf that keeps stacks of two, with the air that takes what it cuts off.
+    static (Socket Shelf, Socket Air) NewPruningShelf()
     {
         Socket shelf = NewSocket("Shelf"),
             air = NewSocket("Air");
         shelf.Object.Add(new PruneStackSize { MaxSize = 2 });
         air.Object.Add<Spots.Air.AirSpot>();
         air.Transform.SetParent(shelf.Transform);
+        return (shelf, air);
+    }
+
+    [Theory]
+    [InlineData("[C]", false)]
+    [InlineData("[D]", true)]
+    [InlineData("[]", false)]
+    public void A_preventer_keeps_the_kinds_that_it_names_on_a_stack_or_every_kind(string kinds, bool isCut)
+    {
+        var (shelf, air) = NewPruningShelf();
         Piece a = NewPiece("A"),
             b = NewPiece("B"),
             c = NewPiece("C");
