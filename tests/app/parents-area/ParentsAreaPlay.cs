@@ -31,17 +31,21 @@ public abstract class ParentsAreaPlay : IDisposable
         Logged.Infos.Last(line => line.StartsWith($"StoreAnalytics.TrackEvent: [Brumel] {name} =>"));
 
     /// <summary>Clicks, and waits for whatever that starts to come to rest.</summary>
-    protected void Click(Aim path)
+    protected void Click(Aim path) => Click(App, path);
+
+    protected static void Click(Playtest app, Aim path)
     {
-        App.Tap(path);
-        Settle();
+        app.Tap(path);
+        Settle(app);
     }
 
-    protected void Settle()
+    protected void Settle() => Settle(App);
+
+    protected static void Settle(Playtest app)
     {
-        App.Tick(2);
-        App.WaitUntil(() => !Store.IsBusy, seconds: 35);
-        App.Wait(0.4f);
+        app.Tick(2);
+        app.WaitUntil(() => !Store.IsBusy, seconds: 35);
+        app.Wait(0.4f);
     }
 
     protected string TextOf(string path) => App.Find<CanvasText>(path).Text;
@@ -49,16 +53,21 @@ public abstract class ParentsAreaPlay : IDisposable
     protected void SignIn(string email = Email)
     {
         Web.Get<AccountService>().Add(email, Password);
-        Click("AccountTab");
-        Click("Guest/SignIn");
-        App.Tap(App.Find<FormEmailInput>());
-        App.Type(email);
-        App.Key(Key.Return);
-        App.Wait(0.3f);
-        App.Type(Password);
-        App.Tap(App.FindAll<CanvasButton>().Single(button => button.GetInChildren<CanvasText>()?.Text == "Sign in"));
-        Settle();
+        SignIn(App, email);
         Assert.True(App.Has<ParentsAreaView>());
+    }
+
+    /// <summary>Signs in from the account tab with an account that the stand-in service already knows.</summary>
+    protected static void SignIn(Playtest app, string email)
+    {
+        Click(app, "AccountTab");
+        Click(app, "Guest/SignIn");
+        app.Tap(app.Find<FormEmailInput>());
+        app.Type(email);
+        app.Key(Key.Return);
+        app.Wait(0.3f);
+        app.Type(Password);
+        Click(app, app.FindAll<CanvasButton>().Single(button => button.GetInChildren<CanvasText>()?.Text == "Sign in"));
     }
 
     /// <summary>With BRUMEL_PICTURES set, leaves a picture in build/parents-area.</summary>

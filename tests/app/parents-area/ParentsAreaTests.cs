@@ -155,26 +155,10 @@ public sealed class ParentsAreaTests : ParentsAreaPlay
         SeparateRun.Of(() =>
         {
             using var earlier = Playtest.Open("parents");
-            void Click(Aim at)
-            {
-                earlier.Tap(at);
-                earlier.Tick(2);
-                earlier.WaitUntil(() => !Store.IsBusy, seconds: 35);
-                earlier.Wait(0.4f);
-            }
-            Click("AccountTab");
-            Click("Guest/SignIn");
-            earlier.Tap(earlier.Find<FormEmailInput>());
-            earlier.Type(Email);
-            earlier.Key(Key.Return);
-            earlier.Wait(0.3f);
-            earlier.Type(Password);
-            Click(
-                earlier.FindAll<CanvasButton>().Single(button => button.GetInChildren<CanvasText>()?.Text == "Sign in")
-            );
-            Click("SettingsTab");
-            Click("Creations/Switch");
-            Click("Primary");
+            SignIn(earlier, Email);
+            Click(earlier, "SettingsTab");
+            Click(earlier, "Creations/Switch");
+            Click(earlier, "Primary");
             Assert.False(MomentsAdaptor.HasUserRequestedMoments);
         });
 
