@@ -229,14 +229,56 @@ public sealed class ParentsAreaTests : ParentsAreaPlay
         Assert.True(App.Find<CanvasToggle>("Microphone/Switch").IsOn);
         Click("Languages/Language");
         Picture("languages");
-        Assert.All(
-            App.FindAll<ParentsAreaDropDownItem>(),
-            item => Assert.InRange(App.Locate(item).Y, 20, Screen.Height - 20)
-        );
+        var list = App.Find<CanvasScrollView>("Language/Choices").Anchored;
+        var (bottom, top) = (Pixel(list, 0), Pixel(list, 1));
+        Assert.True(bottom > 20 && top < Screen.Height - 20, $"The list runs from {bottom} to {top}.");
         App.Key(Key.Escape);
         Settle();
         Assert.False(App.Find<CanvasDropdown>().IsOpen);
     }
+
+    [Fact]
+    public void Each_language_is_a_row_a_finger_hits_across_its_height_and_the_list_scrolls_to_the_last()
+    {
+        const float Smallest = 0.6f;
+        Click("SettingsTab");
+        var languages = ParentsAreaSettingsTabCoordinator.GetLanguages();
+        foreach (var (index, edge) in new[] { (1, 0.08f), (languages.Length - 1, 0.92f) })
+        {
+            Click("Languages/Language");
+            var scroll = App.Find<CanvasScrollView>("Language/Choices");
+            var row = App.FindAll<ParentsAreaDropDownItem>()[index].Object;
+            if (index == languages.Length - 1)
+            {
+                // The last row starts below the window, and comes into it by a drag.
+                Assert.True(Pixel(AnchoredRect.Of(row), 0.5f) < Pixel(scroll.Anchored, 0));
+                App.Drag(App.FindAll<ParentsAreaDropDownItem>()[3], onto: App.FindAll<ParentsAreaDropDownItem>()[0]);
+                App.Drag(App.FindAll<ParentsAreaDropDownItem>()[6], onto: App.FindAll<ParentsAreaDropDownItem>()[3]);
+                Settle();
+                Assert.True(App.Find<CanvasDropdown>().IsOpen);
+            }
+            var rect = AnchoredRect.Of(row);
+            var (low, high) = (Pixel(rect, 0), Pixel(rect, 1));
+            Assert.InRange((high - low) / Screen.Height * 6.4f, Smallest, 1);
+            Assert.InRange(low, Pixel(scroll.Anchored, 0), Pixel(scroll.Anchored, 1));
+
+            // Near its lower or its upper edge, a touch still picks the row.
+            var at = Aim.Pixel(new(App.Locate(row).X, low + (high - low) * edge));
+            App.Tap(at);
+            Settle();
+            Assert.False(App.Find<CanvasDropdown>().IsOpen);
+            Assert.Equal(languages[index], ParentsAreaSettingsTabCoordinator.GetActiveLanguage());
+        }
+
+        // Opened again, the list shows the chosen language.
+        Click("Languages/Language");
+        var chosen = AnchoredRect.Of(App.FindAll<ParentsAreaDropDownItem>()[^1].Object);
+        var list = App.Find<CanvasScrollView>("Language/Choices").Anchored;
+        Assert.InRange(Pixel(chosen, 0), Pixel(list, 0) - 1, Pixel(list, 1));
+    }
+
+    // The height on the screen, in pixels, of a point up a rectangle (0 its bottom, 1 its top).
+    float Pixel(AnchoredRect rect, float up) => rect.GetInParent<Canvas>()!.ToScreen(rect.ScenePoint(new(0.5f, up))).Y;
 
     [Fact]
     public void The_settings_show_only_what_this_machine_can_change_and_keep_the_hidden_news_switch()

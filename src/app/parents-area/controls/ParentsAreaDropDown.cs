@@ -27,6 +27,9 @@ public sealed class ParentsAreaDropDown : CanvasDropdown, IParentsAreaTintColor
             item.ShowLineSeparator();
         }
         items.LastOrDefault()?.HideLineSeparator();
+        // A list longer than its window scrolls, and opens with the chosen language in view.
+        if (GetInChildren<CanvasScrollView>() is { } scroll && Value < items.Count)
+            scroll.Reveal(AnchoredRect.Of(items[Value].Object));
     }
 }
 
