@@ -51,6 +51,14 @@ public sealed class GateTests : ParentsAreaPlay
     }
 
     [Fact]
+    public void Every_key_and_button_of_the_gate_takes_a_finger()
+    {
+        App.Wait(1);
+        Click("ParentsButton/Parents");
+        Assert.Empty(TooSmallToTouch());
+    }
+
+    [Fact]
     public void A_wrong_year_closes_the_gate_and_the_shelf_takes_touches_again()
     {
         App.Wait(1);

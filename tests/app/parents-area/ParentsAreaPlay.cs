@@ -50,6 +50,29 @@ public abstract class ParentsAreaPlay : IDisposable
 
     protected string TextOf(string path) => App.Find<CanvasText>(path).Text;
 
+    /// <summary>The controls on the screen that are less than 0.6 units, of the screen's 6.4 of height, either way.</summary>
+    protected List<string> TooSmallToTouch()
+    {
+        const float Smallest = 0.6f;
+        List<string> small = [];
+        foreach (var control in App.FindAll<CanvasControl>())
+        {
+            if (!control.IsUsable || AnchoredRect.Of(control.Object) is not { } rect)
+                continue;
+            var canvas = rect.GetInParent<Canvas>()!;
+            var (low, high) = (
+                canvas.ToScreen(rect.ScenePoint(Vector2.Zero)),
+                canvas.ToScreen(rect.ScenePoint(Vector2.One))
+            );
+            var size = (high - low) / Screen.Height * 6.4f;
+            if (!ScreenPoints.IsOnScreen((low + high) / 2) || size.X * size.Y == 0)
+                continue;
+            if (MathF.Min(size.X, size.Y) < Smallest)
+                small.Add($"{control.Object.Path}: {size.X:0.##} x {size.Y:0.##}");
+        }
+        return small;
+    }
+
     protected void SignIn(string email = Email)
     {
         Web.Get<AccountService>().Add(email, Password);
