@@ -97,6 +97,9 @@ public class TopicInfo : SubmoduleInfo, ISettingsProvider, IBakeStep, IContentCh
             problems.Add($"two activities have the identifier \"{id}\".");
         foreach (var id in Repeated(m_ActivitySets.Select(set => set.ActivitySetId)))
             problems.Add($"two activity sets have the identifier \"{id}\".");
+        // The menu lays its tiles out by order; two alike would stand wherever the files happened to be read.
+        foreach (var order in Repeated(m_ActivitySets.Select(set => $"{set.Order}")))
+            problems.Add($"two activity sets have the order {order}.");
     }
 
     static IEnumerable<string?> Repeated(IEnumerable<string?> ids) =>
