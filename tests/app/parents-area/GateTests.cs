@@ -55,7 +55,7 @@ public sealed class GateTests : ParentsAreaPlay
     {
         App.Wait(1);
         Click("ParentsButton/Parents");
-        Assert.Empty(TooSmallToTouch());
+        AssertAllTakeAFinger();
     }
 
     [Fact]

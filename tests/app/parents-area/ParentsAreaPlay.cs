@@ -51,7 +51,13 @@ public abstract class ParentsAreaPlay : IDisposable
     protected string TextOf(string path) => App.Find<CanvasText>(path).Text;
 
     /// <summary>The controls on the screen that are less than 0.6 units, of the screen's 6.4 of height, either way.</summary>
-    protected List<string> TooSmallToTouch()
+    protected void AssertAllTakeAFinger()
+    {
+        var small = TooSmallToTouch();
+        Assert.True(small.Count == 0, "Too small to touch:\n" + string.Join("\n", small));
+    }
+
+    List<string> TooSmallToTouch()
     {
         const float Smallest = 0.6f;
         List<string> small = [];
@@ -59,11 +65,10 @@ public abstract class ParentsAreaPlay : IDisposable
         {
             if (!control.IsUsable || AnchoredRect.Of(control.Object) is not { } rect)
                 continue;
-            var canvas = rect.GetInParent<Canvas>()!;
-            var (low, high) = (
-                canvas.ToScreen(rect.ScenePoint(Vector2.Zero)),
-                canvas.ToScreen(rect.ScenePoint(Vector2.One))
-            );
+            // What a finger hits is the control's rectangle with the graphic that it tints.
+            var (low, high) = Corners(rect);
+            if (control.Target is { } target && AnchoredRect.Of(target.Object) is { } drawn)
+                (low, high) = (Vector2.Min(low, Corners(drawn).Low), Vector2.Max(high, Corners(drawn).High));
             var size = (high - low) / Screen.Height * 6.4f;
             if (!ScreenPoints.IsOnScreen((low + high) / 2) || size.X * size.Y == 0)
                 continue;
@@ -71,6 +76,12 @@ public abstract class ParentsAreaPlay : IDisposable
                 small.Add($"{control.Object.Path}: {size.X:0.##} x {size.Y:0.##}");
         }
         return small;
+    }
+
+    static (Vector2 Low, Vector2 High) Corners(AnchoredRect rect)
+    {
+        var canvas = rect.GetInParent<Canvas>()!;
+        return (canvas.ToScreen(rect.ScenePoint(Vector2.Zero)), canvas.ToScreen(rect.ScenePoint(Vector2.One)));
     }
 
     protected void SignIn(string email = Email)

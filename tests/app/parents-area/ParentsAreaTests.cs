@@ -278,13 +278,12 @@ public sealed class ParentsAreaTests : ParentsAreaPlay
     }
 
     [Fact]
-    public void The_settings_tab_and_its_open_list_take_a_finger_everywhere_but_the_tabs_of_the_header()
+    public void The_tabs_and_the_settings_tab_with_its_open_list_take_a_finger_everywhere()
     {
         Click("SettingsTab");
-        // The tabs of the header are still less than a finger high: they are measured, but not yet mended.
-        Assert.Empty(TooSmallToTouch().Where(control => !control.Contains("/Header/Tabs/")));
+        AssertAllTakeAFinger();
         Click("Languages/Language");
-        Assert.Empty(TooSmallToTouch().Where(control => !control.Contains("/Header/Tabs/")));
+        AssertAllTakeAFinger();
     }
 
     // The height on the screen, in pixels, of a point up a rectangle (0 its bottom, 1 its top).
