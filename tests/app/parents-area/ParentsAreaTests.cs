@@ -278,11 +278,20 @@ public sealed class ParentsAreaTests : ParentsAreaPlay
     }
 
     [Fact]
-    public void The_tabs_and_the_settings_tab_with_its_open_list_take_a_finger_everywhere()
+    public void Every_control_of_every_tab_and_of_the_open_language_list_takes_a_finger()
     {
         Click("SettingsTab");
         AssertAllTakeAFinger();
         Click("Languages/Language");
+        AssertAllTakeAFinger();
+        App.Key(Key.Escape);
+        foreach (var tab in new[] { "HelloTab", "AccountTab" })
+        {
+            Click(tab);
+            AssertAllTakeAFinger();
+        }
+        SignIn();
+        Click("AccountTab");
         AssertAllTakeAFinger();
     }
 
