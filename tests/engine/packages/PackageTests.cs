@@ -2,6 +2,11 @@ using System.Runtime.CompilerServices;
 
 namespace Brumel.Engine.Tests;
 
+// What a package holds is read off the whole heap, so nothing else may allocate or free while it runs.
+[CollectionDefinition(nameof(PackageTests), DisableParallelization = true)]
+public sealed class AloneOnTheHeap;
+
+[Collection(nameof(PackageTests))]
 public class PackageTests
 {
     static readonly List<string> Destroyed = [];
@@ -89,7 +94,8 @@ public class PackageTests
 
         var before = GC.GetTotalMemory(forceFullCollection: true);
         var package = ContentPackage.Open(path, PackageHash.Of(bytes), PackageFile.Crc(bytes)).Package!;
-        Assert.InRange(GC.GetTotalMemory(forceFullCollection: true) - before, 0, bytes.Length / 8);
+        var held = GC.GetTotalMemory(forceFullCollection: true) - before;
+        Assert.True(held < bytes.Length / 8, $"the open package holds {held} bytes of a {bytes.Length}-byte file");
 
         // Replaced under the same name after the check, the file is not what the package reads.
         File.Delete(path);
