@@ -20,7 +20,7 @@ public sealed class LineRendererUpdater : Component
             return;
         LineRenderer.PointCount = PositionTransforms.Length;
         // One matrix for the whole line: walking up the line's parents for every point cost the most in a gift's tick.
-        var toLine = LineRenderer.UsesSceneSpace ? Matrix4x4.Identity : LineRenderer.Transform.SceneToLocal;
+        var toLine = LineRenderer.UsesSceneSpace ? Matrix4x4.Identity : ToLine(LineRenderer.Transform);
         var depth = DepthTransform?.Position.Z;
         var points = CollectionsMarshal.AsSpan(LineRenderer.Points);
         var point = Transform.Position;
@@ -34,4 +34,8 @@ public sealed class LineRendererUpdater : Component
     }
 
     protected override void OnFrame() => UpdateLine();
+
+    // The inverse of the pose that the line's transform keeps is one step; composing it afresh walks every parent.
+    static Matrix4x4 ToLine(Transform line) =>
+        Matrix4x4.Invert(line.LocalToScene, out var inverse) ? inverse : line.SceneToLocal;
 }

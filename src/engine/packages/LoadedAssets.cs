@@ -123,7 +123,10 @@ public static class LoadedAssets
     [MethodImpl(MethodImplOptions.NoInlining)]
     static List<(string Guid, WeakReference<Asset> Asset)> Loosen()
     {
-        var watched = s_ByGuid.Select(pair => (pair.Key, new WeakReference<Asset>(pair.Value))).ToList();
+        // A plain loop: a query here brought its own pooled builder over these pairs, compiled at the first change of scene.
+        var watched = new List<(string, WeakReference<Asset>)>(s_ByGuid.Count);
+        foreach (var (guid, asset) in s_ByGuid)
+            watched.Add((guid, new WeakReference<Asset>(asset)));
         s_ByGuid.Clear();
         return watched;
     }
