@@ -24,8 +24,10 @@ public sealed class BookCover : BookPart
     public void UpdateCover()
     {
         UpdateBackground(Book.SpineWidth, Book.BaseCoverWidth);
-        UpdateContentPosition(m_ContentRoot);
         var isOpen = Book.SelectionPercent > 0;
+        // Hidden, the content is placed when it next shows: moving it would touch all of it every frame of a scroll.
+        if (isOpen)
+            UpdateContentPosition(m_ContentRoot);
         m_Content?.PercentVisible = isOpen ? Math.Min(Book.SelectionPercent, ShareOnScreen()) : 0;
 
         // A closed cover is all masked out, but would still cost its pixels.
