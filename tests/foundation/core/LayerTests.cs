@@ -33,6 +33,30 @@ public class LayerTests
     }
 
     [Fact]
+    public void A_subtree_that_comes_on_moves_what_lies_in_front_once()
+    {
+        var root = Make("root");
+        var (a, b) = (Make("a", root), Make("b", root));
+        var x = Make("x", a);
+        Make("y", x);
+        Make("z", x);
+        Make("w", a);
+        var hidden = Make("hidden", x);
+        hidden.Object.Active = false;
+        var (moves, told) = (0, "");
+        b.OnDepthDidChange += _ => moves++;
+        World.FindAll<Layer>().ForEach(layer => layer.OnDepthDidChange += moved => told += moved.Name);
+
+        a.Object.Active = false;
+        (moves, told) = (0, "");
+        a.Object.Active = true;
+        Assert.Equal(("root0 a1 x2 y3 z4 w5 b6", 1, 0.875f), (Ranks(root), moves, root.Thickness));
+        Assert.Equal("axyzwb", told);
+        hidden.Object.Active = true;
+        Assert.Equal("root0 a1 x2 y3 z4 hidden5 w6 b7", Ranks(root));
+    }
+
+    [Fact]
     public void Refreshing_catches_up_with_unregistered_layers_and_never_drifts()
     {
         var root = Make("root");

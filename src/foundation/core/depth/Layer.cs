@@ -103,12 +103,33 @@ public class Layer : Component, IComparer<Layer>
 
     public Layer() => WhileEnabled(Register, Deregister);
 
+    // A layer that comes on with its subtree takes in the layers below it first, and so joins the tree once at its full
+    // thickness. Joining bare, it would grow once for each of them when they came on, and every time move and tell all
+    // that lies in front of it.
     void Register()
     {
         if (IsLayerRegistrationDisabled)
             return;
         ResetZScale();
-        RegisterWithParent(Parent, this);
+        var tookIn = ChildCount == 0 && TakeInLayersBelow();
+        if (Parent.OrNull()?.RegisterChild(this) != true && tookIn)
+            NotifyDepthDidChange();
+    }
+
+    // Only the layers that are on and in no tree yet: each of them would join this one as it came on.
+    bool TakeInLayersBelow()
+    {
+        foreach (var child in Transform.Children)
+        {
+            if (child.Object.IsActiveInScene && child.Get<Layer>() is { Enabled: true, m_Holder: null } layer)
+            {
+                if (layer.ChildCount == 0)
+                    layer.TakeInLayersBelow();
+                layer.m_Parent = this;
+                Append(layer);
+            }
+        }
+        return ChildCount > 0;
     }
 
     protected override void OnDestroy() => Deregister();
