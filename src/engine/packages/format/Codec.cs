@@ -130,8 +130,18 @@ abstract class Codec
         public override void Write(AssetWriter writer, object? value) =>
             m_Array.Write(writer, ((List<T>?)value)?.ToArray());
 
-        public override object? Read(AssetReader reader) =>
-            m_Array.Read(reader) is T[] items ? new List<T>(items) : null;
+        // Straight into the list's own storage: through an array first, a long list took its memory twice.
+        public override object? Read(AssetReader reader)
+        {
+            if (reader.Count() is not { } count)
+                return null;
+            var items = new List<T>(count);
+            CollectionsMarshal.SetCount(items, count);
+            MemoryMarshal
+                .Cast<byte, T>(reader.Bytes(checked(count * Unsafe.SizeOf<T>())))
+                .CopyTo(CollectionsMarshal.AsSpan(items));
+            return items;
+        }
     }
 
     sealed class StructCodec(Type type) : Codec
@@ -153,6 +163,13 @@ abstract class Codec
     sealed class ListCodec(Type type, Type element) : Codec
     {
         readonly Codec m_Element = For(element);
+        readonly bool m_IsArray = type.IsArray;
+        readonly Func<int, IList>? m_MakeList = type.IsArray
+            ? null
+            : typeof(ListCodec)
+                .GetMethod(nameof(MakeList), BindingFlags.Static | BindingFlags.NonPublic)!
+                .MakeGenericMethod(element)
+                .CreateDelegate<Func<int, IList>>();
 
         public override void Write(AssetWriter writer, object? value)
         {
@@ -162,22 +179,25 @@ abstract class Codec
                 m_Element.Write(writer, item);
         }
 
+        // A list is made at its full size, and whether it is an array is asked once, not for every item.
         public override object? Read(AssetReader reader)
         {
             if (reader.Count() is not { } count)
                 return null;
-            var items = type.IsArray
-                ? Array.CreateInstanceFromArrayType(type, count)
-                : (IList)Activator.CreateInstance(type)!;
-            for (int i = 0; i < count; i++)
+            if (m_IsArray)
             {
-                if (type.IsArray)
-                    items[i] = m_Element.Read(reader);
-                else
-                    items.Add(m_Element.Read(reader));
+                var array = Array.CreateInstanceFromArrayType(type, count);
+                for (int i = 0; i < count; i++)
+                    array.SetValue(m_Element.Read(reader), i);
+                return array;
             }
+            var items = m_MakeList!(count);
+            for (int i = 0; i < count; i++)
+                items.Add(m_Element.Read(reader));
             return items;
         }
+
+        static IList MakeList<T>(int capacity) => new List<T>(capacity);
     }
 
     sealed class TableCodec(Type type) : Codec
