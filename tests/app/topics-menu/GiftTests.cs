@@ -1,5 +1,6 @@
 using Brumel.App.Project;
 using Brumel.Topics.Menu;
+using Brumel.Utils;
 using static Brumel.App.Tests.ShelfPlay;
 using static Brumel.Topics.Menu.TopicsMenuGiftReveal;
 
@@ -55,6 +56,30 @@ public sealed class GiftTests
         Assert.All(app.FindAll<Ribbon>(), ribbon => Assert.False(ribbon.Require<LineRenderer>().IsVisible));
         app.Tap(Middle);
         app.WaitUntil(() => gift == null);
+    }
+
+    [Fact]
+    public void A_gift_out_of_view_stands_still_and_comes_back_as_it_was()
+    {
+        using var app = Playtest.Open("shelf");
+        var gift = app.BrowseTo(Gift).SleeveContent!.ContentRoot.GetInChildren<GiftDriver>()!;
+        var lines = gift.GetAllInChildren<LineRendererUpdater>();
+        var drawn = Points(lines);
+
+        app.BrowseTo(app.Beside(Gift, 6));
+        Assert.False(gift.IsInView);
+        Assert.All(lines, line => Assert.False(line.Enabled));
+        Assert.Contains(app.FindAll<GiftDriver>(), other => other.IsInView);
+
+        app.BrowseTo(Gift);
+        Assert.True(gift.IsInView);
+        Assert.All(lines, line => Assert.True(line.Enabled));
+        Assert.Equal(drawn, Points(lines));
+        lines.ForEach(line => line.UpdateLine());
+        Assert.Equal(drawn, Points(lines));
+
+        static List<string> Points(List<LineRendererUpdater> lines) =>
+            lines.ConvertAll(line => string.Join(" ", line.LineRenderer!.Points.Select(point => $"{point:F3}")));
     }
 
     [Fact]

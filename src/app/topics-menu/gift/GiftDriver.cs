@@ -35,10 +35,30 @@ public sealed class GiftDriver : SpotDriverBase
         set => RibbonDriver.GiftBounds = value;
     }
 
+    /// <summary>
+    /// Whether the gift is on the screen or about to be; its owner says so every frame. A whole gift out of view is not
+    /// ticked, nor its ribbons' lines followed: nothing of it moves against the gift, which its book carries whole.
+    /// </summary>
+    public bool IsInView
+    {
+        get;
+        set
+        {
+            if (field == value)
+                return;
+            field = value;
+            RibbonDriver.FollowLines(value);
+        }
+    } = true;
+
+    bool IsWhole => !BowDriver.IsPlucked && !IsBowGrabbed && !RibbonDriver.IsDetached && !RibbonDriver.IsGrabbed;
+
     public void PluckBow(Vector2 velocity) => BowDriver.Pluck(velocity);
 
     public override void UpdateDriver()
     {
+        if (!IsInView && IsWhole)
+            return;
         BowDriver.UpdateBow();
         PluckedBowDriver.UpdateBow();
         RibbonDriver.UpdateRibbons();

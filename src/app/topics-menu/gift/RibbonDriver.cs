@@ -1,3 +1,4 @@
+using Brumel.Utils;
 using TovikPlayset.Core;
 using TovikTouch;
 
@@ -55,6 +56,13 @@ public sealed class RibbonDriver : Component
     }
 
     public void SetColour(Color colour) => m_Ribbons.ForEach(ribbon => ribbon.Color = colour);
+
+    /// <summary>Switches the lines' following of their nodes on or off; a line keeps its points while it is off.</summary>
+    public void FollowLines(bool value)
+    {
+        foreach (var ribbon in m_Ribbons)
+            ribbon.Get<LineRendererUpdater>()?.Enabled = value;
+    }
 
     public void UpdateRibbons() => m_RibbonNodeDrivers.ForEach(static chain => chain.UpdateNodes());
 

@@ -169,9 +169,10 @@ public sealed partial class TopicsMenuGiftReveal : Component
     protected override void OnFrame()
     {
         var isFocused = IsBookFocused;
-        if (Sleeve.SleeveTouchArea?.Bounds is { } bounds)
+        if (Sleeve.SleeveTouchArea is { Bounds: var bounds } area)
         {
             m_GiftDriver.GiftBounds = bounds;
+            m_GiftDriver.IsInView = IsInView();
             m_PeelTouchArea?.Bounds = bounds;
         }
         m_PeelTouchArea?.Enabled = CanBeOpened && isFocused;
@@ -179,6 +180,17 @@ public sealed partial class TopicsMenuGiftReveal : Component
         m_GiftDriver.RibbonDriver.EnableTouches(isFocused);
         if (RevealState == GiftRevealState.UnwrappingRevealManual)
             UpdatePeel();
+    }
+
+    // What shows of a gift is what its book's outline lets through. A quarter of a screen either side of the book is room
+    // for more than a frame of the fastest scrolling.
+    bool IsInView()
+    {
+        if (GetInParent<Book>() is not { } book || Sleeve.Camera is not { } camera)
+            return true;
+        var screen = BookShelfViewUtils.GetCameraWorldRect(camera);
+        var margin = screen.Width / 4;
+        return book.Right + margin > screen.XMin && book.Left - margin < screen.XMax;
     }
 
     static void PlayMuxes(List<MeshAnimatorMultiplexer> muxes, string animation, float progress)
