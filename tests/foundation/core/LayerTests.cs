@@ -33,7 +33,7 @@ public class LayerTests
     }
 
     [Fact]
-    public void A_subtree_that_comes_on_moves_what_lies_in_front_once()
+    public void A_subtree_that_comes_on_or_goes_off_moves_what_lies_in_front_once()
     {
         var root = Make("root");
         var (a, b) = (Make("a", root), Make("b", root));
@@ -47,7 +47,9 @@ public class LayerTests
         b.OnDepthDidChange += _ => moves++;
         World.FindAll<Layer>().ForEach(layer => layer.OnDepthDidChange += moved => told += moved.Name);
 
+        (moves, told) = (0, "");
         a.Object.Active = false;
+        Assert.Equal(("root0 b1", 1, "b"), (Ranks(root), moves, told));
         (moves, told) = (0, "");
         a.Object.Active = true;
         Assert.Equal(("root0 a1 x2 y3 z4 w5 b6", 1, 0.875f), (Ranks(root), moves, root.Thickness));

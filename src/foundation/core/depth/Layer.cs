@@ -165,10 +165,15 @@ public class Layer : Component, IComparer<Layer>
         }
     }
 
+    // A layer that goes off with its subtree lets go of the layers below it, which are going off too: leaving it one by
+    // one, each would move and tell all that lay in front of it. Coming on again, it takes them in afresh.
     void Deregister()
     {
-        if (!IsLayerRegistrationDisabled)
-            DeregisterFromParent(m_Holder, this);
+        if (IsLayerRegistrationDisabled)
+            return;
+        DeregisterFromParent(m_Holder, this);
+        if (!Object.IsActiveInScene)
+            ForgetChildren();
     }
 
     Layer? FindParent() => Transform.Parent?.Get<Layer>();
