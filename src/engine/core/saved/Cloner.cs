@@ -1,13 +1,8 @@
-using System.Collections.Concurrent;
-using System.Reflection;
-
 namespace Brumel.Engine;
 
 /// <summary>Copies saved fields deeply, and points references into the original subtree at the copy.</summary>
 sealed class Cloner
 {
-    static readonly ConcurrentDictionary<Type, ListCopier> s_ListCopiers = new();
-
     readonly Dictionary<EngineObject, EngineObject> m_Copies = [];
     readonly List<(Component Original, Component Copy)> m_Components = [];
     readonly List<ISavedCallbacks> m_Loaded = [];
@@ -123,8 +118,10 @@ sealed class Cloner
         var type = list.GetType();
         if (!type.IsGenericType || type.GetGenericTypeDefinition() != typeof(List<>))
             return CopyItems(list, (IList)Create(type));
-        var copier = s_ListCopiers.GetOrAdd(type, MakeListCopier);
-        return copier.IsPlain ? copier.Copy(list) : CopyItems(list, copier.Make(list.Count));
+        var item = type.GenericTypeArguments[0];
+        return item.IsValueType && SavedFields.Of(item).Length == 0
+            ? TypedLists.Copy(item, list)
+            : CopyItems(list, TypedLists.Make(item, list.Count));
     }
 
     IList CopyItems(IList list, IList copy)
@@ -132,31 +129,6 @@ sealed class Cloner
         for (var i = 0; i < list.Count; i++)
             copy.Add(CopyValue(list[i]));
         return copy;
-    }
-
-    static ListCopier MakeListCopier(Type type)
-    {
-        var item = type.GenericTypeArguments[0];
-        var methods = typeof(ListCopier);
-        return new(
-            item.IsValueType && SavedFields.Of(item).Length == 0,
-            Typed<Func<IList, IList>>(nameof(ListCopier.CopyAll)),
-            Typed<Func<int, IList>>(nameof(ListCopier.MakeEmpty))
-        );
-
-        T Typed<T>(string name)
-            where T : Delegate =>
-            methods
-                .GetMethod(name, BindingFlags.Static | BindingFlags.NonPublic)!
-                .MakeGenericMethod(item)
-                .CreateDelegate<T>();
-    }
-
-    sealed record ListCopier(bool IsPlain, Func<IList, IList> Copy, Func<int, IList> Make)
-    {
-        internal static IList CopyAll<T>(IList list) => new List<T>((List<T>)list);
-
-        internal static IList MakeEmpty<T>(int capacity) => new List<T>(capacity);
     }
 
     IDictionary CopyTable(IDictionary table)

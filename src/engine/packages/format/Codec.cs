@@ -164,12 +164,6 @@ abstract class Codec
     {
         readonly Codec m_Element = For(element);
         readonly bool m_IsArray = type.IsArray;
-        readonly Func<int, IList>? m_MakeList = type.IsArray
-            ? null
-            : typeof(ListCodec)
-                .GetMethod(nameof(MakeList), BindingFlags.Static | BindingFlags.NonPublic)!
-                .MakeGenericMethod(element)
-                .CreateDelegate<Func<int, IList>>();
 
         public override void Write(AssetWriter writer, object? value)
         {
@@ -191,13 +185,11 @@ abstract class Codec
                     array.SetValue(m_Element.Read(reader), i);
                 return array;
             }
-            var items = m_MakeList!(count);
+            var items = TypedLists.Make(element, count);
             for (int i = 0; i < count; i++)
                 items.Add(m_Element.Read(reader));
             return items;
         }
-
-        static IList MakeList<T>(int capacity) => new List<T>(capacity);
     }
 
     sealed class TableCodec(Type type) : Codec
