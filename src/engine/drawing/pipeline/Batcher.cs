@@ -42,16 +42,15 @@ sealed class Batcher
         var positions = mesh.Vertices;
         var colors = mesh.Colors.Length == positions.Length ? mesh.Colors : default;
         var vertices = Grow(m_Vertices, positions.Length);
-        var mapping = state.Texture is null ? default : TextureMapping(material, style, state.Texture);
+        bool isTextured = state.Texture is not null;
+        var mapping = isTextured ? TextureMapping(material, style, state.Texture!) : default;
         var (leastAlpha, anyAlpha) = (255, 0);
         for (int i = 0; i < vertices.Length; i++)
         {
             var position = deformation.IsActive ? deformation.Apply(positions[i]) : positions[i];
             var color = colouring.Apply(colors.IsEmpty ? new(255, 255, 255, 255) : colors[i]);
-            var uv = state.Texture is null
-                ? default
-                : mesh.UvAt(i) * mapping.AsVector2() + new Vector2(mapping.Z, mapping.W);
-            vertices[i] = new(Vector3.Transform(position, toScene), color, uv);
+            var uv = isTextured ? mesh.UvAt(i) * mapping.AsVector2() + new Vector2(mapping.Z, mapping.W) : default;
+            vertices[i] = new(PointMath.Transform(position, toScene), color, uv);
             if (!isWhole)
                 sides[i] = (byte)view.SidesBeyond(vertices[i].Position);
             leastAlpha &= color.A;

@@ -59,23 +59,25 @@ readonly struct Deformation
         }
     }
 
+    // In scalars, as the batcher's loop over the vertices is (see PointMath).
     public Vector3 Apply(Vector3 point)
     {
-        var across = (point - m_Min) / m_Size;
+        var (x, y) = (point.X, point.Y);
+        var (acrossX, acrossY) = ((x - m_Min.X) / m_Size.X, (y - m_Min.Y) / m_Size.Y);
         if (m_Bulge != 0)
-            point *= new Vector3(1 + m_Bulge * MathF.Sin(across.Y * MathF.PI), 1 - m_Bulge / 2, 1);
+            (x, y) = (x * (1 + m_Bulge * MathF.Sin(acrossY * MathF.PI)), y * (1 - m_Bulge / 2));
         if (m_Amplitude != 0)
         {
             if (Uses(MaterialEffects.Flame))
-                point.X += WaveAt(point.Y) * across.Y;
+                x += WaveAt(y) * acrossY;
             else
-                point.Y += WaveAt(point.X) * (Uses(MaterialEffects.Flag) ? across.X : across.Y);
+                y += WaveAt(x) * (Uses(MaterialEffects.Flag) ? acrossX : acrossY);
         }
-        point = new(point.X * m_Scale + m_XOffset, point.Y * m_Scale, point.Z);
+        (x, y) = (x * m_Scale + m_XOffset, y * m_Scale);
         if (m_Bend == 0)
-            return point;
-        var (sin, cos) = MathF.SinCos(m_Bend * point.Y);
-        return new(point.X * cos - point.Y * sin, point.X * sin + point.Y * cos, point.Z);
+            return new(x, y, point.Z);
+        var (sin, cos) = MathF.SinCos(m_Bend * y);
+        return new(x * cos - y * sin, x * sin + y * cos, point.Z);
     }
 
     bool Uses(MaterialEffects effects) => (m_Effects & effects) != 0;

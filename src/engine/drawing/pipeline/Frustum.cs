@@ -52,14 +52,11 @@ readonly struct Frustum
     }
 
     /// <summary>A bit for each side that a point lies beyond. Points that share one see nothing between them.</summary>
-    public int SidesBeyond(Vector3 point)
-    {
-        var at = new Vector4(point, 1);
-        return (Vector4.Dot(m_Left, at) < 0 ? 1 : 0)
-            | (Vector4.Dot(m_Right, at) < 0 ? 2 : 0)
-            | (Vector4.Dot(m_Bottom, at) < 0 ? 4 : 0)
-            | (Vector4.Dot(m_Top, at) < 0 ? 8 : 0)
-            | (Vector4.Dot(m_Near, at) < 0 ? 16 : 0)
-            | (Vector4.Dot(m_Far, at) < 0 ? 32 : 0);
-    }
+    public int SidesBeyond(Vector3 point) =>
+        (PointMath.Side(m_Left, point) < 0 ? 1 : 0)
+        | (PointMath.Side(m_Right, point) < 0 ? 2 : 0)
+        | (PointMath.Side(m_Bottom, point) < 0 ? 4 : 0)
+        | (PointMath.Side(m_Top, point) < 0 ? 8 : 0)
+        | (PointMath.Side(m_Near, point) < 0 ? 16 : 0)
+        | (PointMath.Side(m_Far, point) < 0 ? 32 : 0);
 }

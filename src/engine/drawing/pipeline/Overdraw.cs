@@ -137,7 +137,7 @@ readonly ref struct Overdraw(ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<int
 
     Color32 ColorAt(int index) => m_Vertices[m_Indices[index]].Color;
 
-    Vector3 InView(int index) => Vector3.Transform(m_Vertices[m_Indices[index]].Position, m_ViewProjection);
+    Vector3 InView(int index) => PointMath.Transform(m_Vertices[m_Indices[index]].Position, m_ViewProjection);
 
     Vector2 WithinView(int index) => Vector2.Clamp(InView(index).AsVector2(), -Vector2.One, Vector2.One);
 }
