@@ -5,7 +5,11 @@ readonly struct Deformation
 {
     const int CurveSlices = 16;
     const int SlicesToAWave = 12;
-    const int MostSlices = 256;
+
+    // Every column's vertices are worked out in every frame, in view or not: at 256, a pond as wide as its playset was
+    // 17,000 triangles. At 128 a mesh of up to 21 waves still has six columns to a wave, whose straight pieces stray
+    // from the curve by less than a seventh of its height: on the pond, about half a pixel.
+    const int MostSlices = 128;
 
     readonly MaterialEffects m_Effects;
     readonly Vector3 m_Min;
