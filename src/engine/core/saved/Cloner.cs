@@ -7,16 +7,32 @@ sealed class Cloner
     readonly List<(Component Original, Component Copy)> m_Components = [];
     readonly List<ISavedCallbacks> m_Loaded = [];
 
+    // Kept from one copy to the next, so that its tables keep the room that the copies before grew them to. A copy made
+    // while another is under way, as a copy comes on or is told that it is loaded, takes a cloner of its own.
+    [ThreadStatic]
+    static Cloner? s_Spare;
+
     public static EngineObject Clone(EngineObject original, Transform? parent, (Vector3, Quaternion)? pose)
     {
         ArgumentNullException.ThrowIfNull(original.OrNull(), nameof(original));
-        var cloner = new Cloner();
-        return original switch
+        var cloner = s_Spare ?? new Cloner();
+        s_Spare = null;
+        try
         {
-            SceneNode node => cloner.CloneSubtree(node, parent, pose),
-            Template template => new Template { Name = template.Name, Root = cloner.CopyDetached(template.Root) },
-            _ => cloner.CloneAsset(original),
-        };
+            return original switch
+            {
+                SceneNode node => cloner.CloneSubtree(node, parent, pose),
+                Template template => new Template { Name = template.Name, Root = cloner.CopyDetached(template.Root) },
+                _ => cloner.CloneAsset(original),
+            };
+        }
+        finally
+        {
+            cloner.m_Copies.Clear();
+            cloner.m_Components.Clear();
+            cloner.m_Loaded.Clear();
+            s_Spare = cloner;
+        }
     }
 
     EngineObject CloneAsset(EngineObject original)
