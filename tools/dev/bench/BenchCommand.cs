@@ -32,9 +32,12 @@ static class BenchCommand
     {
         using var app = Playtest.Open(place, pixels: true);
         app.Wait(SettleSeconds);
+
+        // The app has drawn the screen by the time it rests, and so has built whatever is made on first drawing.
+        var window = new RenderTexture(Playtest.PictureWidth, Playtest.PictureHeight, Screen.Samples);
+        Compositor.DrawScreen(window);
         var allocated = Measures.BytesPerCall(RestTicks, () => app.Tick());
 
-        var window = new RenderTexture(Playtest.PictureWidth, Playtest.PictureHeight, Screen.Samples);
         var counts = Compositor.DrawScreen(window);
         var reference = ReferenceMesh(window.Size);
 
