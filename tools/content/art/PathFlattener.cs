@@ -5,8 +5,11 @@ sealed class PathFlattener(float tolerance)
 {
     const int MaxSteps = 256;
 
-    // Keeps tiny dots round when they are scaled up.
-    const float MaxArcStep = MathF.PI / 5;
+    // A dot keeps six sides however small it is: by the tolerance alone the tiniest would be squares. A hexagon
+    // strays from its circle by under a seventh of the radius, which is within the tolerance wherever the tolerance
+    // would ask for fewer sides. Such a dot is four triangles where a decagon is eight, which counts in a crowd of
+    // small faces.
+    const float MaxArcStep = MathF.PI / 3;
 
     readonly List<Contour> m_Contours = [];
     List<Vector2> m_Points = [];
