@@ -31,11 +31,15 @@ public sealed class TrailTrigger : TriggerBehaviour
 
     LineRenderer Trail => field ??= Require<LineRenderer>();
 
+    /// <summary>How far from the start the line ends, in the scene: a mirrored object still draws it behind the target.</summary>
     float End
     {
-        get => Trail.Points[1].X;
-        set => Trail.Points[1] = Trail.Points[1] with { X = value };
+        get => Trail.Points[1].X * SceneUnitsPerPoint;
+        set => Trail.Points[1] = Trail.Points[1] with { X = value / SceneUnitsPerPoint };
     }
+
+    float SceneUnitsPerPoint =>
+        Trail.UsesSceneSpace || Transform.LocalToScene.M11 == 0 ? 1 : Transform.LocalToScene.M11;
 
     public override void Trigger(IProximityTarget target, ProximityTrigger trigger)
     {
@@ -74,7 +78,8 @@ public sealed class TrailTrigger : TriggerBehaviour
         get
         {
             var (here, target) = (Transform.Position.X, m_ActiveTracker!.Position.X);
-            return m_IsRightFacing
+            // A mirrored object faces the other way, as its art does.
+            return m_IsRightFacing == SceneUnitsPerPoint > 0
                 ? m_TargetStartCoordinate < here && target >= here
                 : m_TargetStartCoordinate > here && target <= here;
         }
