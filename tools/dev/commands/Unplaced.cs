@@ -97,8 +97,8 @@ static class Unplaced
             ["TovikStore.ViewAudioComponent"]
         ),
         (
-            "A platform's own account client id and product line, for builds of several platforms that share one set of screen settings (the desktop's come from settings.json and the screen settings themselves), and the empty marker of a scene for working on the screens, which the app does not ship.",
-            ["TovikStore.TovikStoreOptions", "Brumel.Store.Dev.BrumelStoreDevScene"]
+            "The empty marker of a scene for working on the screens, which the app does not ship.",
+            ["Brumel.Store.Dev.BrumelStoreDevScene"]
         ),
         (
             "Product records of other platforms' stores (Amazon's devices, iPhone and iPad, Apple TV): this build carries the Google Play record.",
