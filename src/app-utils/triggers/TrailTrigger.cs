@@ -38,8 +38,15 @@ public sealed class TrailTrigger : TriggerBehaviour
         set => Trail.Points[1] = Trail.Points[1] with { X = value / SceneUnitsPerPoint };
     }
 
-    float SceneUnitsPerPoint =>
-        Trail.UsesSceneSpace || Transform.LocalToScene.M11 == 0 ? 1 : Transform.LocalToScene.M11;
+    // How far along the scene's x one unit of the object's own x reaches; below 0 when the object is mirrored.
+    float SceneUnitsPerPoint
+    {
+        get
+        {
+            float reach = Transform.TransformVector(Vector3.UnitX).X;
+            return Trail.UsesSceneSpace || reach == 0 ? 1 : reach;
+        }
+    }
 
     public override void Trigger(IProximityTarget target, ProximityTrigger trigger)
     {
