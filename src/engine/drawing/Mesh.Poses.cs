@@ -36,8 +36,9 @@ public sealed partial class Mesh
                 m_Triangles = m_Triangles,
                 m_Colors = m_Colors,
                 m_Uvs = m_Uvs,
+                m_OpaqueTriangles = m_OpaqueTriangles,
             };
-            (m_Vertices, m_Triangles, m_Colors, m_Uvs) = ([], [], [], []);
+            (m_Vertices, m_Triangles, m_Colors, m_Uvs, m_OpaqueTriangles) = ([], [], [], [], []);
         }
         else if (m_Moves.Length > 0)
             throw new InvalidOperationException("A pose cannot be posed again.");

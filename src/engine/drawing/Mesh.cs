@@ -20,6 +20,9 @@ public sealed partial class Mesh : Asset
     [Saved]
     List<Vector2> m_Uvs = [];
 
+    [Saved]
+    List<int> m_OpaqueTriangles = [];
+
     Bounds? m_Bounds;
     Bounds? m_VertexBounds;
 
@@ -33,6 +36,7 @@ public sealed partial class Mesh : Asset
         {
             Assign(ref m_Vertices, value);
             m_Bounds = m_VertexBounds = null;
+            m_OpaqueTriangles.Clear();
         }
     }
 
@@ -40,14 +44,33 @@ public sealed partial class Mesh : Asset
     public ReadOnlySpan<int> Triangles
     {
         get => CollectionsMarshal.AsSpan(Shape.m_Triangles);
-        set => Assign(ref m_Triangles, value);
+        set
+        {
+            Assign(ref m_Triangles, value);
+            m_OpaqueTriangles.Clear();
+        }
+    }
+
+    /// <summary>
+    /// What <see cref="Triangles"/> come to when each vertex is drawn at least as opaque as it is: the triangles that no
+    /// later opaque one wholly covers, in their order. Empty if that is all of them, and in a pose that moves parts of the mesh. Any change
+    /// to the vertices, triangles or colours empties it.
+    /// </summary>
+    public ReadOnlySpan<int> OpaqueTriangles
+    {
+        get => m_Moves.Length > 0 ? [] : CollectionsMarshal.AsSpan(Shape.m_OpaqueTriangles);
+        set => Assign(ref m_OpaqueTriangles, value);
     }
 
     /// <summary>One for each vertex; with any other count the mesh is white.</summary>
     public ReadOnlySpan<Color32> Colors
     {
         get => CollectionsMarshal.AsSpan(Shape.m_Colors);
-        set => Assign(ref m_Colors, value);
+        set
+        {
+            Assign(ref m_Colors, value);
+            m_OpaqueTriangles.Clear();
+        }
     }
 
     /// <summary>One for each vertex; with any other count a texture is stretched over the bounds.</summary>
@@ -84,6 +107,8 @@ public sealed partial class Mesh : Asset
 
     public void SetTriangles(List<int> triangles) => Triangles = CollectionsMarshal.AsSpan(triangles);
 
+    public void SetOpaqueTriangles(List<int> triangles) => OpaqueTriangles = CollectionsMarshal.AsSpan(triangles);
+
     public void SetColors(List<Color32> colors) => Colors = CollectionsMarshal.AsSpan(colors);
 
     public void SetUvs(List<Vector2> uvs) => Uvs = CollectionsMarshal.AsSpan(uvs);
@@ -94,6 +119,7 @@ public sealed partial class Mesh : Asset
         Unshare();
         CollectionsMarshal.SetCount(m_Colors, VertexCount);
         CollectionsMarshal.AsSpan(m_Colors).Fill(color);
+        m_OpaqueTriangles.Clear();
         Version++;
     }
 
@@ -103,6 +129,7 @@ public sealed partial class Mesh : Asset
         Triangles = [];
         Colors = [];
         Uvs = [];
+        OpaqueTriangles = [];
     }
 
     /// <returns>The new vertex's index.</returns>
@@ -113,6 +140,7 @@ public sealed partial class Mesh : Asset
         m_Colors.Add(color);
         m_Uvs.Add(uv);
         m_Bounds = m_VertexBounds = null;
+        m_OpaqueTriangles.Clear();
         Version++;
         return m_Vertices.Count - 1;
     }
@@ -123,6 +151,7 @@ public sealed partial class Mesh : Asset
         m_Triangles.Add(a);
         m_Triangles.Add(b);
         m_Triangles.Add(c);
+        m_OpaqueTriangles.Clear();
         Version++;
     }
 

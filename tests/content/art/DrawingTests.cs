@@ -49,6 +49,45 @@ public sealed class DrawingTests
     public void Triangles_cover_what_is_painted_exactly_once(string body, double area) =>
         Assert.Equal(area, Area(Draw(body).ToMesh()), tolerance: area / 100);
 
+    // A circle of radius 20 and a square: the circle's triangles are what a square over it can hide.
+    [Theory]
+    [InlineData("<circle r='20'/><rect x='-50' y='-50' width='100' height='100' fill='blue'/>", "circle")]
+    [InlineData("<circle r='20'/><rect x='-5' y='-50' width='100' height='100' fill='blue'/>", "part")]
+    [InlineData("<rect x='-50' y='-50' width='100' height='100' fill='blue'/><circle r='20'/>", "none")]
+    [InlineData(
+        "<circle r='20'/><rect x='-50' y='-50' width='100' height='100' fill='blue' fill-opacity='0.9'/>",
+        "none"
+    )]
+    [InlineData("<circle r='20'/><g opacity='0.5'><rect x='-50' y='-50' width='100' height='100'/></g>", "none")]
+    [InlineData(
+        "<circle r='20'/><rect x='-50' y='-50' width='60' height='100'/><rect x='10' y='-50' width='40' height='100'/>",
+        "circle"
+    )]
+    public void What_later_opaque_shapes_wholly_cover_is_left_out_when_drawn_opaque(string body, string hidden)
+    {
+        var mesh = Draw(body).ToMesh();
+        var opaque = mesh.OpaqueTriangles.IsEmpty ? mesh.Triangles : mesh.OpaqueTriangles;
+        int circle = Draw("<circle r='20'/>").ToMesh().Triangles.Length;
+        int left = mesh.Triangles.Length - opaque.Length;
+        switch (hidden)
+        {
+            case "circle":
+                Assert.Equal(circle, left);
+                break;
+            case "part":
+                Assert.InRange(left, 3, circle - 3);
+                break;
+            default:
+                Assert.True(mesh.OpaqueTriangles.IsEmpty);
+                break;
+        }
+
+        // The opaque triangles are the others, in their order.
+        var all = mesh.Triangles.ToArray().Chunk(3).Select(corners => string.Join(",", corners)).ToList();
+        var kept = opaque.ToArray().Chunk(3).Select(corners => string.Join(",", corners)).ToList();
+        Assert.Equal(kept, all.Where(kept.Contains));
+    }
+
     [Theory]
     [InlineData("", 0.5f, -1, 2.5f, 1)]
     [InlineData("machine", -0.5f, 0, 1.5f, 2)]

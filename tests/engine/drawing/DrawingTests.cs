@@ -200,6 +200,36 @@ public sealed class DrawingTests
     }
 
     [Fact]
+    public void A_mesh_drawn_as_opaque_as_it_was_made_leaves_out_what_it_covers_itself()
+    {
+        // A small red square under a large blue one that hides it.
+        var layered = new Mesh();
+        layered.AddQuad(new(-0.2f, -0.2f, 0.4f, 0.4f), new(255, 0, 0, 255));
+        layered.AddQuad(new(-1, -1, 2, 2), new(0, 0, 255, 255));
+        layered.SetOpaqueTriangles([4, 5, 6, 4, 6, 7]);
+        var renderer = Square();
+        renderer.Mesh = layered;
+        int Drawn() => Compositor.DrawScreen(new(16, 9)).Triangles;
+        Assert.Equal(2, Drawn());
+
+        // Seen through, blended otherwise, or changed, the mesh shows all it has.
+        renderer.Properties.Set("_Alpha", 0.5f);
+        Assert.Equal(4, Drawn());
+        renderer.Properties.Set("_Alpha", 1f);
+        renderer.OwnMaterial.Blending = Blending.Multiply;
+        Assert.Equal(4, Drawn());
+        renderer.OwnMaterial.Blending = Blending.Alpha;
+        Assert.Equal(2, Drawn());
+        layered.AddTriangle(0, 1, 2);
+        Assert.Equal((0, 5), (layered.OpaqueTriangles.Length, Drawn()));
+
+        // A list that names a vertex the mesh lacks is refused with the mesh.
+        Logged.ExpectError("uses vertex 60 but has 8");
+        layered.SetOpaqueTriangles([4, 5, 60]);
+        Assert.Equal(0, Drawn());
+    }
+
+    [Fact]
     public void A_trail_follows_and_dies_away_once_switched_off()
     {
         var trail = new SceneObject("Ball").Add<TrailRenderer>();

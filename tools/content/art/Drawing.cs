@@ -34,6 +34,7 @@ public sealed record Drawing(Figure Figure, IReadOnlyList<Figure> LeftOut)
     public Mesh ToMesh(Func<Figure, Pose>? poseOf = null, Figure? only = null) => ToFrame(poseOf, only).Mesh;
 
     /// <summary>As <see cref="ToMesh"/>, with the motion that put each shape where it is.</summary>
+    /// <remarks>A still drawing also says which of its triangles it hides itself; the frames of one that moves do not.</remarks>
     internal PosedFrame ToFrame(Func<Figure, Pose>? poseOf, Figure? only)
     {
         List<MeshMove> moves = [];
@@ -41,18 +42,25 @@ public sealed record Drawing(Figure Figure, IReadOnlyList<Figure> LeftOut)
         List<Vector3> vertices = [];
         List<Color32> colours = [];
         List<int> triangles = [];
+        List<int> shown = [];
         Dictionary<(Vector2, Vector4), int> known = [];
-        foreach (var (ink, motion, alpha) in Inks(Figure, Pose.Rest, poseOf, only))
+        var inks = Inks(Figure, Pose.Rest, poseOf, only).ToList();
+        var hidden = poseOf is null ? Covering.Find(inks.ConvertAll(each => (each.Ink, each.Alpha))) : null;
+        for (int n = 0; n < inks.Count; n++)
         {
+            var (ink, motion, alpha) = inks[n];
             known.Clear();
-            foreach (var corner in ink.Corners)
+            for (int i = 0; i < ink.Corners.Count; i++)
             {
+                var corner = ink.Corners[i];
                 if (known.TryAdd(corner, vertices.Count))
                 {
                     vertices.Add(new(ToScene(Vector2.Transform(corner.Point, motion) - Figure.Origin), 0));
                     colours.Add(Color.FromVector(corner.Colour with { W = corner.Colour.W * alpha }));
                 }
                 triangles.Add(known[corner]);
+                if (hidden is not null && !hidden[n][i / 3])
+                    shown.Add(known[corner]);
             }
             moves.Add(new(known.Count, motion * toScene));
         }
@@ -60,6 +68,8 @@ public sealed record Drawing(Figure Figure, IReadOnlyList<Figure> LeftOut)
         mesh.SetVertices(vertices);
         mesh.SetColors(colours);
         mesh.SetTriangles(triangles);
+        if (shown.Count < triangles.Count && hidden is not null)
+            mesh.SetOpaqueTriangles(shown);
         return new(mesh, moves);
     }
 

@@ -44,6 +44,9 @@ static class Regions
         return Clipper.Union(all, FillRule.NonZero);
     }
 
+    /// <summary>The region as <see cref="Triangulate"/> fills it.</summary>
+    public static Paths64 AsFilled(Paths64 region) => Clipper.SimplifyPaths(region, Noise);
+
     public static Paths64 Moved(Paths64 region, Matrix3x2 matrix)
     {
         Paths64 moved =
@@ -76,7 +79,7 @@ static class Regions
     public static List<Vector2> Triangulate(Paths64 region)
     {
         var tree = new PolyTree64();
-        Clipper.BooleanOp(ClipType.Union, Clipper.SimplifyPaths(region, Noise), null, tree, FillRule.NonZero);
+        Clipper.BooleanOp(ClipType.Union, AsFilled(region), null, tree, FillRule.NonZero);
         List<Vector2> corners = [];
         foreach (var island in Islands(tree))
         {

@@ -20,7 +20,7 @@ sealed record SvgSource(SvgReader Reader, XElement Element, Setting Around);
 public sealed class SvgReader
 {
     /// <summary>Raise this when a drawing would come out differently.</summary>
-    public const int Version = 5;
+    public const int Version = 6;
 
     // How far a straight step may stray from its curve, in SVG units: under half a pixel on a full HD screen, which
     // multisampling does not show. Each triangle costs a software rasteriser dearly, and finer curves need many more.

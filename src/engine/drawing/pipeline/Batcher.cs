@@ -45,10 +45,13 @@ sealed class Batcher
         bool isTextured = state.Texture is not null;
         var mapping = isTextured ? TextureMapping(material, style, state.Texture!) : default;
         var (leastAlpha, anyAlpha) = (255, 0);
+        bool keepsAlpha = true;
         for (int i = 0; i < vertices.Length; i++)
         {
             var position = deformation.IsActive ? deformation.Apply(positions[i]) : positions[i];
-            var color = colouring.Apply(colors.IsEmpty ? new(255, 255, 255, 255) : colors[i]);
+            var own = colors.IsEmpty ? new(255, 255, 255, 255) : colors[i];
+            var color = colouring.Apply(own);
+            keepsAlpha &= color.A >= own.A;
             var uv = isTextured ? mesh.UvAt(i) * mapping.AsVector2() + new Vector2(mapping.Z, mapping.W) : default;
             vertices[i] = new(PointMath.Transform(position, toScene), color, uv);
             if (!isWhole)
@@ -58,8 +61,10 @@ sealed class Batcher
         }
 
         int firstIndex = m_Indices.Count;
+        var triangles =
+            keepsAlpha && HidesCovered(state) && !mesh.OpaqueTriangles.IsEmpty ? mesh.OpaqueTriangles : mesh.Triangles;
         if (anyAlpha != 0 || !onlyPaints)
-            AddIndices(mesh.Triangles, firstVertex, sides);
+            AddIndices(triangles, firstVertex, sides);
         m_Sides.Clear();
         if (m_Indices.Count == firstIndex)
         {
@@ -152,11 +157,21 @@ sealed class Batcher
     Overdraw OverdrawUnder(in Matrix4x4 viewProjection) =>
         new(CollectionsMarshal.AsSpan(m_Vertices), CollectionsMarshal.AsSpan(m_Indices), viewProjection);
 
+    // A triangle that a later opaque one wholly covers leaves no pixel of its own, as long as the mesh is drawn at least as
+    // opaque as it was made, by painting over, with no texture whose cut-outs could let it through, and with no stencil
+    // that counts how often each pixel was painted.
+    static bool HidesCovered(in DrawState state) =>
+        state is { Texture: null, Blending: Blending.Alpha or Blending.Replace or Blending.Colorless }
+        && state.Stencil.Operation is StencilOperation.Keep or StencilOperation.Replace or StencilOperation.Zero;
+
     // An index past the mesh's vertices would join its triangles to another mesh's, so such a mesh is not drawn.
-    static bool HasValidIndices(Mesh mesh)
+    static bool HasValidIndices(Mesh mesh) =>
+        HasValidIndices(mesh, mesh.Triangles) && HasValidIndices(mesh, mesh.OpaqueTriangles);
+
+    static bool HasValidIndices(Mesh mesh, ReadOnlySpan<int> triangles)
     {
         var count = (uint)mesh.VertexCount;
-        foreach (int index in mesh.Triangles)
+        foreach (int index in triangles)
             if ((uint)index >= count)
             {
                 Log.Error($"[Batcher] Mesh '{mesh.Name}' uses vertex {index} but has {count}");
