@@ -9,7 +9,7 @@ namespace Brumel.Content.Art;
 /// </remarks>
 static class Covering
 {
-    // In grid steps squared: a thousandth of a pixel at most, which no sample can land in.
+    // In grid steps squared: under a ten-thousandth of a pixel, which no sample can land in.
     const double Trace = 64;
 
     /// <summary>For each ink, in order, whether each of its triangles is hidden by the inks after it.</summary>
