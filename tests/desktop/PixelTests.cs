@@ -62,7 +62,7 @@ public sealed class PixelTests : Studio
         Expect((1, 0, Red), (-3, 0, Green));
         Assert.Equal(drawn, KindsDrawn);
 
-        Square(Blue, new(3, 0, 0), 1, new() { StencilCompare = StencilCompare.Equal, StencilReference = 1 });
+        Square(Blue, new(3, 0, 0), 1, new() { Blending = Blending.Additive });
         Expect((1, 0, Red));
         Assert.True(KindsDrawn > drawn);
     }
@@ -135,6 +135,33 @@ public sealed class PixelTests : Studio
                 StencilReference = reference,
                 StencilWriteMask = writeMask,
             };
+    }
+
+    [Fact]
+    public void A_stencil_test_that_no_earlier_mark_can_sway_is_settled_and_shares_a_call()
+    {
+        var window = Square(
+            Black,
+            new(-3, 0, 3),
+            2,
+            new()
+            {
+                Blending = Blending.Colorless,
+                StencilOperation = StencilOperation.Replace,
+                StencilReference = 1,
+            }
+        );
+        Square(Red, new(0, 0, 2), 10, new() { StencilCompare = StencilCompare.NotEqual, StencilReference = 1 });
+        Square(Green, new(-3, 0, 1), 2, new() { StencilCompare = StencilCompare.Equal, StencilReference = 1 });
+        Square(Blue, default, 1);
+
+        window.Transform.LocalScale = new(0, 1, 1);
+        Expect((-3, 0, Red), (0, 0, Blue), (3, 0, Red));
+        Assert.Equal(1, Compositor.DrawScreen(new(16, 9)).Draws);
+
+        window.Transform.LocalScale = Vector3.One;
+        Expect((-3, 0, Green), (0, 0, Blue), (3, 0, Red));
+        Assert.Equal(4, Compositor.DrawScreen(new(16, 9)).Draws);
     }
 
     [Fact]

@@ -80,6 +80,13 @@ sealed class Batcher
             m_Batches.Add(new(state, firstIndex, m_Indices.Count - firstIndex, isOpaque));
     }
 
+    /// <inheritdoc cref="Overdraw.SettleStencilTests"/>
+    public void SettleStencilTests(in Matrix4x4 viewProjection)
+    {
+        var indices = CollectionsMarshal.AsSpan(m_Indices);
+        CollectionsMarshal.SetCount(m_Indices, OverdrawUnder(viewProjection).SettleStencilTests(m_Batches, indices));
+    }
+
     /// <inheritdoc cref="Overdraw.DropHidden"/>
     public bool DropHidden(PixelRect viewport, in Matrix4x4 viewProjection, out Color? fill) =>
         OverdrawUnder(viewProjection).DropHidden(m_Batches, viewport, out fill);

@@ -79,6 +79,8 @@ public sealed class DrawList
         m_Items.Clear();
         Camera = null;
         m_Clears = clears;
+        if (clears)
+            m_Batcher.SettleStencilTests(m_ViewProjection);
         if (clears && m_Batcher.DropHidden(m_Viewport, m_ViewProjection, out var fill))
             (m_IsCovered, m_Background) = (true, fill);
         else

@@ -46,6 +46,47 @@ readonly ref struct Overdraw(ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<int
         return true;
     }
 
+    /// <summary>
+    /// Settles the stencil tests that nothing marked before them can sway: they pass or fail wherever they are made, and
+    /// a software rasteriser tests every pixel it fills. Marks that cover no pixel are left out. Stencil must start out clear.
+    /// </summary>
+    /// <param name="indices">The list's indices, from which those of batches left out are taken, so that neighbours can join.</param>
+    /// <returns>How many indices are left.</returns>
+    public int SettleStencilTests(List<DrawBatch> batches, Span<int> indices)
+    {
+        var (marked, kept, used) = (0, 0, 0);
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var batch = batches[i];
+            var stencil = batch.State.Stencil;
+            if (stencil.Compare != StencilCompare.Off && (stencil.ReadMask & marked) == 0)
+                switch (PassesWhereClear(stencil))
+                {
+                    case false:
+                        continue;
+                    case true when stencil.Operation == StencilOperation.Keep:
+                        batch = batch with { State = batch.State with { Stencil = default } };
+                        break;
+                }
+            if (batch.State.Stencil is { Compare: not StencilCompare.Off, Operation: not StencilOperation.Keep } marks)
+            {
+                if (IsFlat && CoversNothing(batch))
+                    continue;
+                marked |= marks.WriteMask;
+            }
+
+            indices.Slice(batch.FirstIndex, batch.IndexCount).CopyTo(indices[used..]);
+            batch = batch with { FirstIndex = used };
+            used += batch.IndexCount;
+            if (kept > 0 && batches[kept - 1] is var last && last.State == batch.State)
+                batches[kept - 1] = Part(last, last.FirstIndex, used, last.IsOpaque && batch.IsOpaque);
+            else
+                batches[kept++] = batch;
+        }
+        batches.RemoveRange(kept, batches.Count - kept);
+        return used;
+    }
+
     /// <summary>Gives large opaque stretches of blended batches a call of their own.</summary>
     public void SplitOffOpaque(List<DrawBatch> batches)
     {
@@ -67,6 +108,17 @@ readonly ref struct Overdraw(ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<int
     static bool IsPlain(in DrawState state, PixelRect viewport) =>
         state is { Texture: null, Blending: Blending.Alpha, CullsBackFaces: false, Stencil.Compare: StencilCompare.Off }
         && state.Scissor == viewport;
+
+    // A test compares the masked reference with the masked stored value, here 0; null for no test.
+    static bool? PassesWhereClear(StencilState stencil) =>
+        (stencil.Compare, stencil.Reference & stencil.ReadMask) switch
+        {
+            (StencilCompare.Never or StencilCompare.Less, _) => false,
+            (StencilCompare.Always or StencilCompare.GreaterOrEqual, _) => true,
+            (StencilCompare.Equal or StencilCompare.LessOrEqual, var reference) => reference == 0,
+            (StencilCompare.NotEqual or StencilCompare.Greater, var reference) => reference != 0,
+            _ => null,
+        };
 
     static int End(in DrawBatch batch) => batch.FirstIndex + batch.IndexCount;
 
@@ -115,6 +167,18 @@ readonly ref struct Overdraw(ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<int
         var point = InView(index);
         bool isBeyond = MathF.Abs(point.X) >= Edge && MathF.Abs(point.Y) >= Edge && point.Z is >= 0 and <= 1;
         return isBeyond ? 1 << ((point.X > 0 ? 1 : 0) + (point.Y > 0 ? 2 : 0)) : 0;
+    }
+
+    bool CoversNothing(in DrawBatch batch)
+    {
+        for (int i = batch.FirstIndex; i < End(batch); i += 3)
+        {
+            var corner = InView(i);
+            var (a, b) = (InView(i + 1) - corner, InView(i + 2) - corner);
+            if (a.X * b.Y - a.Y * b.X != 0)
+                return false;
+        }
+        return true;
     }
 
     /// <summary>Roughly the share of the view that a triangle fills.</summary>
