@@ -19,6 +19,16 @@ public class PackageTests
         protected override void OnDestroy() => Destroyed.Add(Name);
     }
 
+    sealed class Computed : Asset
+    {
+        [Saved]
+        public int Twice
+        {
+            get => 2;
+            set { }
+        }
+    }
+
     static Note Named(string name, Note? next = null) =>
         new()
         {
@@ -61,6 +71,16 @@ public class PackageTests
             refused.AddRange([Open(good[..i]), Open([.. good[..i], (byte)~good[i], .. good[(i + 1)..]])]);
 
         Assert.All(refused, request => Assert.True(request is { IsDone: true, Package: null, Error: not null }));
+    }
+
+    [Fact]
+    public void A_saved_property_without_a_field_of_its_own_is_refused_as_content_is_written()
+    {
+        var computed = new Computed { Name = "c", Guid = "c" };
+        var error = Assert.Throws<InvalidOperationException>(() =>
+            AssetWriter.Write(computed, _ => null, new HashSet<string>())
+        );
+        Assert.Equal("Computed.Twice has no storage of its own: mark its field as saved instead.", error.Message);
     }
 
     [Fact]

@@ -20,23 +20,52 @@ public static class SavedFields
         BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
     static readonly ConcurrentDictionary<Type, SavedField[]> Known = new();
+    static readonly ConcurrentDictionary<Type, bool> Checked = new();
 
     /// <summary>The base classes' members first. A property is read and written through its backing field.</summary>
     public static SavedField[] Of(Type type) => Known.GetOrAdd(type, Find);
 
+    /// <summary>
+    /// Throws for a saved property that has no backing field, which <see cref="Of"/> would not find. Content checks the
+    /// types that it stores, so that a load need not list every property of every type it meets.
+    /// </summary>
+    public static void CheckStorage(Type type) =>
+        Checked.GetOrAdd(
+            type,
+            type =>
+            {
+                for (var declaring = type; declaring != null; declaring = declaring.BaseType)
+                    foreach (var property in declaring.GetProperties(Declared))
+                        if (property.IsDefined(typeof(SavedAttribute)))
+                            BackingField(property);
+                return true;
+            }
+        );
+
+    // A saved property is found by its backing field, since listing a type's properties costs more than all the rest.
+    // Its fields come first, and then its properties, each in the order that they are declared.
     static SavedField[] Find(Type type)
     {
-        var fields = type.GetFields(Declared)
-            .Where(field => field.IsDefined(typeof(SavedAttribute)))
-            .Select(field => new SavedField(
-                field.Name.StartsWith("m_", StringComparison.Ordinal) ? field.Name[2..] : field.Name,
-                field
-            ));
-        var properties = type.GetProperties(Declared)
-            .Where(property => property.IsDefined(typeof(SavedAttribute)))
-            .Select(property => new SavedField(property.Name, BackingField(property)));
+        List<SavedField> fields = [],
+            properties = [];
+        foreach (var field in type.GetFields(Declared))
+        {
+            if (field.IsDefined(typeof(SavedAttribute)))
+                fields.Add(
+                    new(field.Name.StartsWith("m_", StringComparison.Ordinal) ? field.Name[2..] : field.Name, field)
+                );
+            else if (PropertyOf(field) is { } property && property.IsDefined(typeof(SavedAttribute)))
+                properties.Add(new(property.Name, field));
+        }
         return [.. type.BaseType is { } inherited ? Of(inherited) : [], .. fields, .. properties];
     }
+
+    // An auto-property's field is named "<Name>k__BackingField".
+    static PropertyInfo? PropertyOf(FieldInfo field) =>
+        field.Name is ['<', .. var rest]
+        && rest.IndexOf(">k__BackingField", StringComparison.Ordinal) is > 0 and var end
+            ? field.DeclaringType!.GetProperty(rest[..end], Declared)
+            : null;
 
     static FieldInfo BackingField(PropertyInfo property) =>
         property.DeclaringType!.GetField($"<{property.Name}>k__BackingField", Declared)

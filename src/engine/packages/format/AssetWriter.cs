@@ -105,6 +105,7 @@ public sealed class AssetWriter
             return layout;
         if (!layout.IsStorable)
             throw new InvalidOperationException($"A {type.Name} cannot be saved in a field of a wider type.");
+        SavedFields.CheckStorage(type);
         Text(SavedLayout.NameOf(type));
         Plain(layout.Signature);
         return layout;

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Reflection;
 using System.Text;
 
 namespace Brumel.Engine;
@@ -8,6 +9,7 @@ sealed class SavedLayout
 {
     static readonly ConcurrentDictionary<Type, SavedLayout> s_ByType = new();
     static readonly ConcurrentDictionary<string, Type?> s_ByName = new();
+    static readonly ConcurrentDictionary<string, Assembly?> s_Assemblies = new();
 
     // Made on first use, because a type may hold a list of itself.
     Codec[]? m_Codecs;
@@ -42,8 +44,29 @@ sealed class SavedLayout
     public static string NameOf(Type type) => $"{type.FullName}, {type.Assembly.GetName().Name}";
 
     public static Type FindType(string name) =>
-        s_ByName.GetOrAdd(name, name => Type.GetType(name))
-        ?? throw new InvalidDataException($"there is no type {name}");
+        s_ByName.GetOrAdd(name, Resolve) ?? throw new InvalidDataException($"there is no type {name}");
+
+    // Finding an assembly by its name costs more than finding a type in it, so each is found once.
+    static Type? Resolve(string name)
+    {
+        int comma = name.LastIndexOf(", ", StringComparison.Ordinal);
+        if (comma < 0 || name.AsSpan(comma).Contains(']'))
+            return Type.GetType(name);
+        var assembly = s_Assemblies.GetOrAdd(name[(comma + 2)..], Load);
+        return assembly?.GetType(name[..comma]) ?? Type.GetType(name);
+    }
+
+    static Assembly? Load(string name)
+    {
+        try
+        {
+            return Assembly.Load(name);
+        }
+        catch (Exception error) when (error is IOException or BadImageFormatException or ArgumentException)
+        {
+            return null;
+        }
+    }
 
     public object Create() => Activator.CreateInstance(Type, nonPublic: true)!;
 
