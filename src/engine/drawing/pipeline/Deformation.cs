@@ -4,7 +4,11 @@ namespace Brumel.Engine;
 readonly struct Deformation
 {
     const int CurveSlices = 16;
-    const int SlicesToAWave = 12;
+    const int MostSlicesToAWave = 12;
+
+    // A wave is drawn in straight pieces, as many to a wave as keep each within this of the curve, in the mesh's own
+    // units: a third of a pixel or so at the size that scenes are drawn. A flame that sways by 0.05 needs 8 to a wave.
+    const float MostStray = 0.005f;
 
     // Every column's vertices are worked out in every frame, in view or not: at 256, a pond as wide as its playset was
     // 17,000 triangles. At 128 a mesh of up to 21 waves still has six columns to a wave, whose straight pieces stray
@@ -88,10 +92,13 @@ readonly struct Deformation
 
     float WaveAt(float place) => m_Amplitude * MathF.Sin((place / m_Wavelength - m_Phase) * MathF.Tau);
 
-    // Powers of two, so that a wavelength that drifts seldom has the mesh cut again.
-    int WaveSlices(float length) =>
-        (int)
-            BitOperations.RoundUpToPowerOf2(
-                (uint)Math.Clamp(length / MathF.Abs(m_Wavelength) * SlicesToAWave, CurveSlices, MostSlices)
-            );
+    // Powers of two, so that a wavelength or an amplitude that drifts seldom has the mesh cut again. A piece 1/n of a
+    // wave long strays from a sine of amplitude A by at most A (1 - cos(pi / n)).
+    int WaveSlices(float length)
+    {
+        float amplitude = MathF.Abs(m_Amplitude * m_Scale);
+        float toAWave = MathF.Min(MathF.PI / MathF.Acos(1 - MathF.Min(MostStray / amplitude, 1)), MostSlicesToAWave);
+        float slices = MathF.Ceiling(length / MathF.Abs(m_Wavelength) * toAWave);
+        return (int)BitOperations.RoundUpToPowerOf2((uint)Math.Clamp(slices, 1, MostSlices));
+    }
 }
