@@ -7,7 +7,7 @@ readonly struct Deformation
     const int MostSlicesToAWave = 12;
 
     // A wave is drawn in straight pieces, as many to a wave as keep each within this of the curve, in the mesh's own
-    // units: a third of a pixel or so at the size that scenes are drawn. A flame that sways by 0.05 needs 8 to a wave.
+    // units: about half a pixel at 1280 x 720 under the usual camera. A flame that sways by 0.05 needs 7 to a wave.
     const float MostStray = 0.005f;
 
     // Every column's vertices are worked out in every frame, in view or not: at 256, a pond as wide as its playset was
@@ -92,13 +92,14 @@ readonly struct Deformation
 
     float WaveAt(float place) => m_Amplitude * MathF.Sin((place / m_Wavelength - m_Phase) * MathF.Tau);
 
-    // Powers of two, so that a wavelength or an amplitude that drifts seldom has the mesh cut again. A piece 1/n of a
-    // wave long strays from a sine of amplitude A by at most A (1 - cos(pi / n)).
+    // A piece 1/n of a wave long strays from a sine of amplitude A by at most A (1 - cos(pi / n)). The count is rounded up
+    // to a power of two, and above 4 to a multiple of 4, so that a wavelength or an amplitude that drifts seldom has the
+    // mesh cut again.
     int WaveSlices(float length)
     {
         float amplitude = MathF.Abs(m_Amplitude * m_Scale);
         float toAWave = MathF.Min(MathF.PI / MathF.Acos(1 - MathF.Min(MostStray / amplitude, 1)), MostSlicesToAWave);
-        float slices = MathF.Ceiling(length / MathF.Abs(m_Wavelength) * toAWave);
-        return (int)BitOperations.RoundUpToPowerOf2((uint)Math.Clamp(slices, 1, MostSlices));
+        int slices = (int)Math.Clamp(MathF.Ceiling(length / MathF.Abs(m_Wavelength) * toAWave), 1, MostSlices);
+        return slices <= 4 ? (int)BitOperations.RoundUpToPowerOf2((uint)slices) : (slices + 3) / 4 * 4;
     }
 }
