@@ -3,7 +3,7 @@ namespace Brumel.Engine;
 /// <summary>What one draw does to a mesh's shape, in the mesh's own space: bulge, then wave, then bend.</summary>
 readonly struct Deformation
 {
-    const int CurveSlices = 16;
+    const int MostCurveSlices = 16;
     const int MostSlicesToAWave = 12;
 
     // A wave is drawn in straight pieces, as many to a wave as keep each within this of the curve, in the mesh's own
@@ -56,6 +56,21 @@ readonly struct Deformation
         : Uses(MaterialEffects.Bend | MaterialEffects.Bulge) ? CurveSlices
         : 1;
 
+    // A point at r from the origin, turned by a further t from one piece to the next, strays from its arc by at most
+    // r (1 - cos(t / 2)); a bulge of width A, half a sine over the mesh's height, strays by at most A (1 - cos(pi / 2n)).
+    int CurveSlices
+    {
+        get
+        {
+            float radius =
+                Vector3.Max(Vector3.Abs(m_Min), Vector3.Abs(m_Min + m_Size)).Length() * (1 + MathF.Abs(m_Bulge));
+            float width = MathF.Abs(m_Bulge) * MathF.Max(MathF.Abs(m_Min.X), MathF.Abs(m_Min.X + m_Size.X));
+            float turn = MathF.Abs(m_Bend) * m_Size.Y / (2 * PieceAngle(radius));
+            float bulge = MathF.PI / (2 * PieceAngle(width));
+            return Rounded(MathF.Min(MathF.Max(turn, bulge), MostCurveSlices));
+        }
+    }
+
     /// <summary>A box that the deformed mesh cannot leave.</summary>
     public Bounds Reach
     {
@@ -92,14 +107,21 @@ readonly struct Deformation
 
     float WaveAt(float place) => m_Amplitude * MathF.Sin((place / m_Wavelength - m_Phase) * MathF.Tau);
 
-    // A piece 1/n of a wave long strays from a sine of amplitude A by at most A (1 - cos(pi / n)). The count is rounded up
-    // to a power of two, and above 4 to a multiple of 4, so that a wavelength or an amplitude that drifts seldom has the
-    // mesh cut again.
+    // A piece 1/n of a wave long strays from a sine of amplitude A by at most A (1 - cos(pi / n)).
     int WaveSlices(float length)
     {
-        float amplitude = MathF.Abs(m_Amplitude * m_Scale);
-        float toAWave = MathF.Min(MathF.PI / MathF.Acos(1 - MathF.Min(MostStray / amplitude, 1)), MostSlicesToAWave);
-        int slices = (int)Math.Clamp(MathF.Ceiling(length / MathF.Abs(m_Wavelength) * toAWave), 1, MostSlices);
-        return slices <= 4 ? (int)BitOperations.RoundUpToPowerOf2((uint)slices) : (slices + 3) / 4 * 4;
+        float toAWave = MathF.Min(MathF.PI / PieceAngle(MathF.Abs(m_Amplitude * m_Scale)), MostSlicesToAWave);
+        return Rounded(MathF.Min(length / MathF.Abs(m_Wavelength) * toAWave, MostSlices));
+    }
+
+    // Half the angle, about a centre at the given distance, over which a straight piece strays from the arc by no more
+    // than it may.
+    static float PieceAngle(float distance) => MathF.Acos(1 - MathF.Min(MostStray / distance, 1));
+
+    // Up to a power of two, and above 4 to a multiple of 4, so that a shape that changes seldom has the mesh cut again.
+    static int Rounded(float slices)
+    {
+        int count = (int)Math.Clamp(MathF.Ceiling(slices), 1, MostSlices);
+        return count <= 4 ? (int)BitOperations.RoundUpToPowerOf2((uint)count) : (count + 3) / 4 * 4;
     }
 }
