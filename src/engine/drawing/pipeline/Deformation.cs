@@ -6,8 +6,8 @@ readonly struct Deformation
     const int MostCurveSlices = 16;
     const int MostSlicesToAWave = 12;
 
-    // A wave is drawn in straight pieces, as many to a wave as keep each within this of the curve, in the mesh's own
-    // units: about half a pixel at 1280 x 720 under the usual camera. A flame that sways by 0.05 needs 7 to a wave.
+    // A curve is drawn in straight pieces, as many as keep each within this of it, in the mesh's own units: about half a
+    // pixel at 1280 x 720 under the usual camera. A flame that sways by 0.05 needs 7 to a wave.
     const float MostStray = 0.005f;
 
     // Every column's vertices are worked out in every frame, in view or not: at 256, a pond as wide as its playset was
@@ -111,14 +111,15 @@ readonly struct Deformation
     int WaveSlices(float length)
     {
         float toAWave = MathF.Min(MathF.PI / PieceAngle(MathF.Abs(m_Amplitude * m_Scale)), MostSlicesToAWave);
-        return Rounded(MathF.Min(length / MathF.Abs(m_Wavelength) * toAWave, MostSlices));
+        return Rounded(length / MathF.Abs(m_Wavelength) * toAWave);
     }
 
     // Half the angle, about a centre at the given distance, over which a straight piece strays from the arc by no more
     // than it may.
     static float PieceAngle(float distance) => MathF.Acos(1 - MathF.Min(MostStray / distance, 1));
 
-    // Up to a power of two, and above 4 to a multiple of 4, so that a shape that changes seldom has the mesh cut again.
+    // Up to a power of two, and above 4 to a multiple of 4, so that a curve that changes has the mesh cut again only
+    // seldom.
     static int Rounded(float slices)
     {
         int count = (int)Math.Clamp(MathF.Ceiling(slices), 1, MostSlices);
