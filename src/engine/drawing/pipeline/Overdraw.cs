@@ -172,21 +172,19 @@ readonly ref struct Overdraw(ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<int
     bool CoversNothing(in DrawBatch batch)
     {
         for (int i = batch.FirstIndex; i < End(batch); i += 3)
-        {
-            var corner = InView(i);
-            var (a, b) = (InView(i + 1) - corner, InView(i + 2) - corner);
-            if (a.X * b.Y - a.Y * b.X != 0)
+            if (Cross(InView(i).AsVector2(), InView(i + 1).AsVector2(), InView(i + 2).AsVector2()) != 0)
                 return false;
-        }
         return true;
     }
 
     /// <summary>Roughly the share of the view that a triangle fills.</summary>
-    float AreaOf(int first)
+    float AreaOf(int first) => MathF.Abs(Cross(WithinView(first), WithinView(first + 1), WithinView(first + 2))) / 8;
+
+    // Twice the area of a triangle, signed by its winding.
+    static float Cross(Vector2 corner, Vector2 b, Vector2 c)
     {
-        var corner = WithinView(first);
-        var (a, b) = (WithinView(first + 1) - corner, WithinView(first + 2) - corner);
-        return MathF.Abs(a.X * b.Y - a.Y * b.X) / 8;
+        var (toB, toC) = (b - corner, c - corner);
+        return toB.X * toC.Y - toB.Y * toC.X;
     }
 
     bool IsOpaque(int first) => (ColorAt(first).A & ColorAt(first + 1).A & ColorAt(first + 2).A) == 255;
