@@ -234,6 +234,8 @@ public sealed class MotionTests
         Assert.Equal(21, compound.Evaluate());
         compound.OperationType = PeriodicMotion.CompoundRunningWave.Operation.Multiply;
         Assert.Equal(20, compound.Evaluate());
+        compound.OperationType = (PeriodicMotion.CompoundRunningWave.Operation)2;
+        Assert.Equal(0, compound.Evaluate());
     }
 
     [Fact]

@@ -87,10 +87,23 @@ public sealed class CompoundRunningWave : Component, IRunningWave
 
     public float Evaluate()
     {
-        var isSum = OperationType == Operation.Add;
-        var value = isSum || RunningWaves.Count == 0 ? 0f : 1f;
-        foreach (var wave in RunningWaves)
-            value = isSum ? value + wave.Evaluate() : value * wave.Evaluate();
-        return value;
+        var waves = RunningWaves;
+        if (waves.Count == 0)
+            return 0;
+        switch (OperationType)
+        {
+            case Operation.Add:
+                var sum = 0f;
+                foreach (var wave in waves)
+                    sum += wave.Evaluate();
+                return sum;
+            case Operation.Multiply:
+                var product = 1f;
+                foreach (var wave in waves)
+                    product *= wave.Evaluate();
+                return product;
+            default:
+                return 0;
+        }
     }
 }
