@@ -23,7 +23,9 @@ public sealed class TreasureTests : IDisposable
     [InlineData("Ship/Hull", 0, 0.9f, "ship")]
     [InlineData("DigSpot/Tap", 0, 0.1f, "sand")]
     [InlineData("Rock/Cave", 0.1f, 0.45f, "cave")]
-    public void A_tap_on_the_ship_the_sand_or_the_cave_shows_and_says_its_word(
+    [InlineData("Ship/Lantern/Hang/Body", 0, -0.9f, "lantern")]
+    [InlineData("Rock/Flag/Wind/Cloth", 0.5f, -0.35f, "flag")]
+    public void A_tap_on_the_ship_the_sand_the_cave_the_lantern_or_the_flag_shows_and_says_its_word(
         string sensor,
         float x,
         float y,
@@ -146,5 +148,61 @@ public sealed class TreasureTests : IDisposable
         finger.Release();
         app.Wait(0.2f);
         Assert.NotEqual(app.Socket("Ship/Rail1"), parrot.Home);
+    }
+
+    [Fact]
+    public void The_ships_lantern_rocks_on_its_hook_for_ever_swings_wide_when_pushed_and_settles_back_to_rocking()
+    {
+        app.PanTo("Ship");
+        var lantern = app.Find<Rotatable>("Ship/Lantern/Hang");
+        app.Wait(60);
+        heard.Clear();
+        var (low, high) = Sway(3);
+        Assert.True(low < -3 && high > 3, $"after a minute alone it still rocks, from {low} to {high} degrees");
+        Assert.DoesNotContain("squeak", heard);
+
+        var finger = app.Press("Ship/Lantern/Hang/Body").MoveBy(new(0.9f, 0.3f), 0.4f);
+        app.Wait(0.3f);
+        finger.Release();
+        (low, high) = Sway(3);
+        Assert.True(high - low > 30, $"pushed, it swings wide, from {low} to {high} degrees");
+        Assert.Contains("squeak", heard);
+
+        app.Wait(40);
+        (low, high) = Sway(3);
+        Assert.True(
+            low < -3 && high > 3 && high - low < 16,
+            $"it settles back to rocking, from {low} to {high} degrees"
+        );
+
+        (float Low, float High) Sway(float seconds)
+        {
+            var angles = new List<float>();
+            for (var i = 0; i < seconds * 20; i++, app.Wait(0.05f))
+                angles.Add(lantern.Degrees);
+            return (angles.Min(), angles.Max());
+        }
+    }
+
+    [Fact]
+    public void The_flag_on_the_rock_streams_in_gusts_with_a_flutter_on_top_and_its_cloth_flaps()
+    {
+        app.PanTo("Rock");
+        var cloth = app.Find<Rotatable>("Rock/Flag/Wind/Cloth");
+        var (angles, heights) = (new List<float>(), new List<float>());
+        for (var i = 0; i < 400; i++, app.Wait(0.05f))
+        {
+            angles.Add(cloth.Degrees);
+            heights.Add(cloth.Transform.LocalScale.Y);
+        }
+
+        Assert.True(angles.Max() - angles.Min() > 12, $"it swings from {angles.Min()} to {angles.Max()} degrees");
+        // The swell alone would turn it back some eight times in twenty seconds; the flutter laid over it, some sixty.
+        var turns = 0;
+        for (var i = 2; i < angles.Count; i++)
+            if ((angles[i] - angles[i - 1]) * (angles[i - 1] - angles[i - 2]) < 0)
+                turns++;
+        Assert.InRange(turns, 30, 200);
+        Assert.True(heights.Max() - heights.Min() > 0.08f, $"its cloth flaps, from {heights.Min()} to {heights.Max()}");
     }
 }
