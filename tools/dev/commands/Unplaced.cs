@@ -239,12 +239,8 @@ static class Unplaced
             ["TovikEngine.MeshSet", "TovikMesh.BasicCanvasMarkerAnimation", "TovikMesh.MeshAnimatorPool"]
         ),
         (
-            "Kit motions and guards that no world needs: a sprung part whose turning never comes to rest (the worlds' limbs, signs and swinging parts are meant to settle once they are left alone, and the one thing that never rests, the ice-cream parlour's jelly, keeps wobbling in size through the stretch spring's twin while its sway settles), a wave made of other waves (each part that bobs, rattles or flickers follows one wave of its own), and a socket that forbids cutting a stack there (every stack of the worlds is cut wherever its pruner's rule says).",
-            [
-                "TovikPlayset.Core.MinRotationSpringEnergy",
-                "TovikPlayset.PeriodicMotion.CompoundRunningWave",
-                "TovikPlayset.Sockets.SkuPrunePreventer",
-            ]
+            "A kit guard that no world needs: a socket that forbids cutting a stack there (every stack of the worlds is cut wherever its pruner's rule says, and what a pruner cuts off would otherwise rise above the top of the view or through the counter it stands under).",
+            ["TovikPlayset.Sockets.SkuPrunePreventer"]
         ),
         (
             "The kit's own root of a playset scene: every world here is an activity of the app, whose playset activity controller loads it and ticks the same managers in its own order.",
