@@ -1,3 +1,4 @@
+using Brumel.Activities.Menu;
 using Brumel.Activity.Playset.Labels;
 using Brumel.Activity.Playset.Pets.Hair;
 using Brumel.Activity.Playset.Pets.Hair.Grooming;
@@ -242,5 +243,42 @@ public sealed class PetsTests : IDisposable
             app.Wait(0.2f);
         }
         return finger;
+    }
+}
+
+public sealed class PetsMenuTests
+{
+    [Fact]
+    public void A_cat_peeks_over_the_care_tile_in_its_colour_and_holds_on_as_the_tile_opens()
+    {
+        using var app = Playtest.Open("pets");
+        app.Wait(3);
+        var tile = app.Find<ActivitiesMenuTile>("Tile-playset");
+        var cat = app.Find<Transform>("Tile-playset/Peeker/Whizzle");
+        var paws = app.Find<Transform>("Tile-playset/Peeker/Paws");
+        var card = app.Find<MeshRenderer>("Tile-playset/Card");
+        AssertHoldingOn();
+        Assert.Equal(tile.Color, app.Find<MeshRenderer>("Peeker/Whizzle/Collar").Properties.GetColor("_Color"));
+        Assert.NotEqual(Color.White, tile.Color);
+
+        // The card comes to the middle and grows over the screen as the tile opens, and the cat keeps to its edge.
+        var cell = tile.GetInParent<ColumnCell>()!;
+        var start = cat.Position2D;
+        app.Tap("Tile-playset");
+        app.WaitUntil(() => cell.ZoomProgress >= 0.6f);
+        app.Tick();
+        AssertHoldingOn();
+        Assert.True(Vector2.Distance(start, cat.Position2D) > 0.5f, $"the cat stayed at {start}");
+
+        // Its head and neck stand behind the card, whose edge hides the neck, and its paws in front.
+        void AssertHoldingOn()
+        {
+            var corner = tile.IconRect.Max;
+            Assert.Equal(corner.X, cat.Position.X, 0.001f);
+            Assert.Equal(corner.Y, cat.Position.Y, 0.001f);
+            Assert.Equal(cat.Position2D, paws.Position2D);
+            Assert.InRange(cat.Position.Z, card.Transform.Position.Z, tile.BackgroundRenderer!.Transform.Position.Z);
+            Assert.True(paws.Position.Z < card.Transform.Position.Z, "the paws lie on the card");
+        }
     }
 }
