@@ -3,6 +3,7 @@ using Brumel.Store;
 using Brumel.Utils;
 using TovikAudio;
 using TovikStore;
+using TovikUI;
 
 namespace Brumel.App.Tests;
 
@@ -53,6 +54,9 @@ public sealed class OnboardingTests : ParentsAreaPlay
             App.Tap(cell);
         Settle();
         Picture("topic-picker");
+        // The tick of the pick and the button stand in bands of cream.
+        AssertInCream(cells[1].GetInChildren<EllipseGraphic>()!, 6);
+        AssertInCream(App.Find<CapsuleGraphic>("Primary"), 8);
         Click("Primary");
         WaitForShelf();
 
@@ -63,6 +67,13 @@ public sealed class OnboardingTests : ParentsAreaPlay
         Assert.Contains("Test GUID=g\n\t# of Topics Picked=1", LastEvent("Topic Personalization"));
         Onboard();
         WaitForShelf();
+    }
+
+    static void AssertInCream(ShapeGraphic shape, float band)
+    {
+        var drawn = shape.DrawnMesh;
+        Assert.Equal(shape.Rect.Size + new Vector2(2 * band), drawn.Bounds.Size.XY);
+        Assert.Contains(Color.Parse("fff8e7"), drawn.Colors.ToArray().Select(colour => (Color)colour));
     }
 
     [Theory]
