@@ -175,11 +175,8 @@ static class Unplaced
             ["TovikLayout.OverlayElement", "TovikUI.SafeAreaCanvasResizer"]
         ),
         (
-            "The activities menu's tile decorations and text: every tile is its coloured card and the activity's drawing in its window, which the tile fits itself, so nothing is pinned to a tile's edge or takes its size, colour or depth; and no activity set hands its menu a text to show.",
+            "The activities menu's tile size matcher and text: what decorates a tile is drawn on its card, at the card's own scale, which the tile's fit of its icon gives it too, so nothing takes the size of the cell or the window; and no activity set hands its menu a text to show.",
             [
-                "Brumel.Activities.Menu.ActivitiesMenuTileAttachment",
-                "Brumel.Activities.Menu.ActivitiesMenuTileColorMatcher",
-                "Brumel.Activities.Menu.ActivitiesMenuTileDepthMatcher",
                 "Brumel.Activities.Menu.ActivitiesMenuTileSizeMatcher",
                 "Brumel.Activities.Menu.ActivitiesMenuTextTopicInputSetter",
             ]
@@ -255,13 +252,8 @@ static class Unplaced
             ["TovikStore.TextSizeFitter", "VeredurezStore.SingleLineBestFit"]
         ),
         (
-            "UI and touch pieces that no screen needs: the screens' ellipses and capsules are filled, with no band round them; no row of buttons bounces; and every touch area is hit by its bounds, extents or meshes, none by colliders.",
-            [
-                "TovikUI.CapsuleOutline",
-                "TovikUI.EllipseOutline",
-                "TovikUI.LayoutGroupAnimationBehaviour",
-                "TovikTouch.ColliderTouchArea",
-            ]
+            "UI and touch pieces that no screen needs: no row of buttons bounces (the rows are on the grown-ups' screens, which keep still, and the children's screens are drawn in the scene, not laid out on a canvas); and every touch area is hit by its bounds, extents or meshes, none by colliders.",
+            ["TovikUI.LayoutGroupAnimationBehaviour", "TovikTouch.ColliderTouchArea"]
         ),
         (
             "Core behaviours that no scene needs: depth groups (every object's depth comes from the depth layers), a wobble about z (things that are tapped bounce their scale instead) and a shake of the device (a desktop has no accelerometer to shake).",
