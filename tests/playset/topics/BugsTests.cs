@@ -7,6 +7,7 @@ using TovikPlayset.Eating;
 using TovikPlayset.Rigs.Behaviours;
 using TovikPlayset.Time;
 using TovikPlayset.Toggles;
+using TovikTouch;
 
 namespace TovikPlayset.Tests;
 
@@ -57,6 +58,31 @@ public sealed class BugsTests : IDisposable
         app.Wait(3);
         Assert.True(body.Position.Y >= -2.25f, $"the glass fell to {body.Position.Y}");
         Assert.True(body.Velocity.Length() < 0.01f);
+    }
+
+    [Fact]
+    public void The_magnifying_glass_is_held_by_its_lens_or_handle_and_not_by_the_empty_corners_of_its_box()
+    {
+        var glass = app.Find<MagnifyingGlassDriver>("Scenery/MagnifyingGlass");
+        var area = app.Find<TouchArea>("Scenery/MagnifyingGlass/Handle");
+        var body = glass.Dragger.Moveable;
+        app.PanTo("Scenery/MagnifyingGlass");
+
+        // Above the slanting handle and beside the lens, inside the drawing's box.
+        var corner = body.Position + new Vector2(0.85f, 0.4f);
+        Assert.True(area.Bounds.Contains(new(corner, area.Bounds.Center.Z)), $"{corner} is outside {area.Bounds}");
+        var finger = app.Press(corner);
+        Assert.False(glass.Dragger.IsGrabbed);
+        finger.Release();
+        app.Wait(0.5f);
+
+        foreach (var part in new Vector2[] { new(-0.1f, 0.4f), new(0.72f, -0.76f) })
+        {
+            finger = app.Press(body.Position + part);
+            Assert.True(glass.Dragger.IsGrabbed, $"not held at {part} from the lens");
+            finger.Release();
+            app.Wait(2);
+        }
     }
 
     [Fact]

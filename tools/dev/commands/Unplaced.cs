@@ -252,8 +252,8 @@ static class Unplaced
             ["TovikStore.TextSizeFitter", "VeredurezStore.SingleLineBestFit"]
         ),
         (
-            "UI and touch pieces that no screen needs: no row of buttons bounces (the rows are on the grown-ups' screens, which keep still, and the children's screens are drawn in the scene, not laid out on a canvas); and every touch area is hit by its bounds, extents or meshes, none by colliders.",
-            ["TovikUI.LayoutGroupAnimationBehaviour", "TovikTouch.ColliderTouchArea"]
+            "UI pieces that no screen needs: no row of buttons bounces (the rows are on the grown-ups' screens, which keep still, and the children's screens are drawn in the scene, not laid out on a canvas).",
+            ["TovikUI.LayoutGroupAnimationBehaviour"]
         ),
         (
             "Core behaviours that no scene needs: depth groups (every object's depth comes from the depth layers), a wobble about z (things that are tapped bounce their scale instead) and a shake of the device (a desktop has no accelerometer to shake).",
