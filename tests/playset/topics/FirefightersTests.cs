@@ -8,6 +8,7 @@ using TovikPlayset.Audio;
 using TovikPlayset.Effects.Fire;
 using TovikPlayset.Effects.Rain;
 using TovikPlayset.Spots.Common;
+using Brumel.Utils;
 using TovikPlayset.Toggles;
 
 namespace TovikPlayset.Tests;
@@ -205,6 +206,32 @@ public sealed class FirefightersTests : IDisposable
         m_Heard.Clear();
         m_App.Wait(1);
         Assert.DoesNotContain("clang", m_Heard);
+    }
+
+    [Fact]
+    public void The_roof_lamps_flash_together_while_the_bell_rings_and_go_dark_when_it_is_let_go()
+    {
+        var lamps = m_App.FindAll<Fader>("Station/RoofLamps/Lamp*/Glow");
+        Assert.Equal(2, lamps.Count);
+        Assert.All(lamps, lamp => Assert.False(lamp.Renderer.Enabled));
+
+        m_App.PanTo("Station/Bell");
+        var finger = m_App.Press("Station/Bell");
+        var seen = new List<float>();
+        for (var tick = 0; tick < 60; tick++)
+        {
+            m_App.Tick();
+            Assert.Equal(lamps[0].Alpha, lamps[1].Alpha);
+            Assert.True(lamps[1].Renderer.Enabled);
+            seen.Add(lamps[1].Alpha);
+        }
+        Assert.InRange(seen.Max(), 0.9f, 1);
+        Assert.InRange(seen.Min(), 0.2f, 0.5f);
+
+        finger.Release();
+        m_App.Wait(1);
+        Assert.All(lamps, lamp => Assert.Equal(0, lamp.Alpha));
+        Assert.All(lamps, lamp => Assert.False(lamp.Renderer.Enabled));
     }
 
     [Fact]

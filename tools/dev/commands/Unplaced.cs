@@ -215,8 +215,8 @@ static class Unplaced
             ["Brumel.Utils.RigidbodyDraggable2D", "Brumel.Utils.CollisionMessenger"]
         ),
         (
-            "Renderer, fade and text helpers that no scene needs: a renderer ordered by its layer's rank (every renderer draws at its layer's depth, and the few that must draw over or under a neighbour set their order once), several faders driven as one (the jigsaw, the abacus and the shape fitter fade their faders one by one, and the slide-phonics word part, the one thing that fades all its faders together, fades those of its active objects and calls back once when the last is done, where a set calls back once for every member), and a body pinned to a point of a text (the pop-up bubble, the one text that changes size under its art, places its end caps itself).",
-            ["Brumel.Utils.LayerRankedRendererSortOrder", "Brumel.Utils.FaderSet", "Brumel.Utils.TextAnchor"]
+            "Renderer and text helpers that no scene needs: a renderer ordered by its layer's rank (every renderer draws at its layer's depth, and the few that must draw over or under a neighbour set their order once), and a body pinned to a point of a text (the pop-up bubble, the one text that changes size under its art, places its end caps itself).",
+            ["Brumel.Utils.LayerRankedRendererSortOrder", "Brumel.Utils.TextAnchor"]
         ),
         (
             "A loop whose pitch and volume follow a value: the loops that follow a value are sound sources that their own games set by rules of their own (the maze's walking loop eases its volume towards the character's speed, the marble run's belts set only a volume, and the obstacle course's footsteps part pitch from volume near rest).",
