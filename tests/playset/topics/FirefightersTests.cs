@@ -4,11 +4,11 @@ using Brumel.Activity.Playset.Machines;
 using Brumel.Activity.Playset.Meteor;
 using Brumel.Activity.Playset.WaterGun;
 using Brumel.Activity.Playset.Wave;
+using Brumel.Utils;
 using TovikPlayset.Audio;
 using TovikPlayset.Effects.Fire;
 using TovikPlayset.Effects.Rain;
 using TovikPlayset.Spots.Common;
-using Brumel.Utils;
 using TovikPlayset.Toggles;
 
 namespace TovikPlayset.Tests;

@@ -1,3 +1,4 @@
+using Brumel.Activity.Playset.Ponds.Bubbles;
 using Brumel.Activity.Playset.Ponds.Sockets;
 using Brumel.Activity.Playset.Ponds.Submarine;
 using Brumel.Activity.Playset.Ponds.Swimming;
@@ -130,6 +131,35 @@ public sealed class PondsTests : IDisposable
         var finger = app.Press(bottle.Grabbable).MoveTo(koi.Moveable.Position + new Vector2(0, 2.4f), 0.5f);
         app.WaitUntil(() => koi.Expression == "eating", seconds: 4);
         finger.Release();
+    }
+
+    [Fact]
+    public void Bubbles_wobble_up_from_the_floor_of_the_pond_and_go_back_to_their_pool_at_the_surface()
+    {
+        var pool = app.Find<RisingBubbles>("Bubbles").Pool!;
+        app.WaitUntil(() => pool.ActivePool.Count > 0);
+        var bubble = pool.ActivePool.Last!.Value;
+        var (start, top, left, right) = (bubble.Position.Y, float.MinValue, float.MaxValue, float.MinValue);
+        for (var tick = 0; bubble.Parent == pool.Transform; tick++)
+        {
+            Assert.True(tick < 5 * 60, "the bubble is still out after five seconds");
+            (top, left, right) = (
+                MathF.Max(top, bubble.Position.Y),
+                MathF.Min(left, bubble.Position.X),
+                MathF.Max(right, bubble.Position.X)
+            );
+            app.Tick();
+        }
+        Assert.True(start < -2.5f, $"the bubble came out at {start}");
+        Assert.InRange(top, WaterLine - 0.25f, WaterLine + 0.05f);
+        Assert.InRange(right - left, 0.04f, 0.3f);
+        Assert.Same(pool.InactivePool, bubble.Parent);
+        Assert.False(bubble.Object.IsActiveInScene);
+
+        // They keep coming, and the pool neither runs dry nor grows.
+        app.Wait(20);
+        Assert.InRange(pool.ActivePool.Count, 1, pool.PoolSize - 1);
+        Assert.Equal(8, pool.PoolSize);
     }
 
     [Fact]
