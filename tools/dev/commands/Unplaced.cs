@@ -219,7 +219,7 @@ static class Unplaced
             ["Brumel.Utils.LayerRankedRendererSortOrder", "Brumel.Utils.TextAnchor"]
         ),
         (
-            "A loop whose pitch and volume follow a value: the loops that follow a value are sound sources that their own games set by rules of their own (the maze's walking loop eases its volume towards the character's speed, the marble run's belts set only a volume, and the obstacle course's footsteps part pitch from volume near rest).",
+            "A loop whose pitch and volume follow a value: the loops that follow a value are sound sources that their own games set by rules of their own (the maze's walking loop eases its volume towards the character's speed, the marble run's belts set only a volume, and the obstacle course's footsteps part pitch from volume near rest), and no event of the app carries a number that a scene could bind it to.",
             ["Brumel.Utils.LerpedPitchAndVolumeAudioLoop"]
         ),
         (
