@@ -1,5 +1,6 @@
 using Brumel.Activity.Playset.Bakery.Baking;
 using Brumel.Activity.Playset.Bakery.Cake;
+using Brumel.Activity.Playset.Bakery.Cuckoo;
 using Brumel.Activity.Playset.Grocery.Register;
 using TovikPlayset.Toggles;
 
@@ -151,6 +152,31 @@ public sealed class BakeryTests : IDisposable
         Assert.False(icing.Grabbable.Enabled);
         app.Socket("Ground").Attach(icing);
         Assert.True(icing.Grabbable.Enabled);
+    }
+
+    [Fact]
+    public void A_tap_on_the_clock_lets_the_cuckoo_out_to_call_twice_and_then_the_pendulum_swings_on()
+    {
+        app.PanTo("Clock");
+        var clock = app.Find<CuckooClock>();
+        var (swing, bird) = (clock.Set.FindAnimator("Swing")!, clock.Set.FindAnimator("Cuckoo")!);
+        Assert.False(bird.MeshRenderer.Enabled);
+        var frame = swing.CurrentFrame;
+        app.Wait(0.5f);
+        Assert.NotEqual(frame, swing.CurrentFrame);
+
+        m_Heard.Clear();
+        app.Tap("Clock/Tap");
+        Assert.True(clock.IsCalling);
+        Assert.Equal((false, true), (swing.MeshRenderer.Enabled, bird.MeshRenderer.Enabled));
+        app.WaitUntil(() => !clock.IsCalling, 4);
+        Assert.Equal(2, m_Heard.Count(clip => clip == "cuckoo"));
+        Assert.Contains(m_Heard, clip => clip.StartsWith("cuckoo-clock", StringComparison.Ordinal));
+
+        // Back in, the bird leaves the pendulum to swing on from the middle.
+        Assert.Equal((true, false, 0), (swing.MeshRenderer.Enabled, bird.MeshRenderer.Enabled, swing.CurrentFrame));
+        app.Wait(0.5f);
+        Assert.NotEqual(0, swing.CurrentFrame);
     }
 
     // Fills the three bowls and waits for the dough.

@@ -232,8 +232,8 @@ static class Unplaced
             ]
         ),
         (
-            "Drawn-animation helpers that no scene needs: a set of the older frame-by-frame animators (every animation here is keyframed on one drawing), a canvas rectangle that follows a marker's track (no animation here carries one), and a pool that hands out animators in shuffled order (each animator here plays its own drawing).",
-            ["TovikEngine.MeshSet", "TovikMesh.BasicCanvasMarkerAnimation", "TovikMesh.MeshAnimatorPool"]
+            "Drawn-animation helpers that no scene needs: a canvas rectangle that follows a marker's track (no animation here carries one), and a pool that hands out animators in shuffled order (each animator here plays its own drawing).",
+            ["TovikMesh.BasicCanvasMarkerAnimation", "TovikMesh.MeshAnimatorPool"]
         ),
         (
             "A kit guard that no world needs: a socket that forbids cutting a stack there (every stack of the worlds is cut wherever its pruner's rule says, and what a pruner cuts off would otherwise rise above the top of the view or through the counter it stands under).",
