@@ -1,4 +1,5 @@
 using Brumel.Activity.Playset.Bakery.Baking;
+using Brumel.Activity.Playset.Bakery.Bunting;
 using Brumel.Activity.Playset.Bakery.Cake;
 using Brumel.Activity.Playset.Bakery.Cuckoo;
 using Brumel.Activity.Playset.Grocery.Register;
@@ -177,6 +178,32 @@ public sealed class BakeryTests : IDisposable
         Assert.Equal((true, false, 0), (swing.MeshRenderer.Enabled, bird.MeshRenderer.Enabled, swing.CurrentFrame));
         app.Wait(0.5f);
         Assert.NotEqual(0, swing.CurrentFrame);
+    }
+
+    [Fact]
+    public void The_strings_of_bunting_sway_in_turn_and_never_the_same_twice_running()
+    {
+        var strings = app.Find<BuntingBreeze>().Pool.AllAnimators;
+        Assert.Equal(6, strings.Count);
+        var (swaying, swayed) = (new bool[strings.Count], new List<TovikMesh.MeshAnimator>());
+        app.WaitUntil(
+            () =>
+            {
+                for (var i = 0; i < strings.Count; i++)
+                {
+                    if (strings[i].IsPlaying && !swaying[i])
+                        swayed.Add(strings[i]);
+                    swaying[i] = strings[i].IsPlaying;
+                }
+                return swayed.Count == 8;
+            },
+            30
+        );
+        Assert.Equal(6, swayed.Take(6).Distinct().Count());
+        Assert.All(swayed.Zip(swayed.Skip(1)), pair => Assert.NotSame(pair.First, pair.Second));
+
+        // A sway is played once through, and ends where it began.
+        app.WaitUntil(() => swayed[^1].IsComplete, 3);
     }
 
     // Fills the three bowls and waits for the dough.

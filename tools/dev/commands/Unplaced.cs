@@ -232,8 +232,8 @@ static class Unplaced
             ]
         ),
         (
-            "Drawn-animation helpers that no scene needs: a canvas rectangle that follows a marker's track (no animation here carries one), and a pool that hands out animators in shuffled order (each animator here plays its own drawing).",
-            ["TovikMesh.BasicCanvasMarkerAnimation", "TovikMesh.MeshAnimatorPool"]
+            "A canvas rectangle that follows a marker's track in step with an animator: no animation here carries a marker track, so there is nothing on a canvas for one to follow.",
+            ["TovikMesh.BasicCanvasMarkerAnimation"]
         ),
         (
             "A kit guard that no world needs: a socket that forbids cutting a stack there (every stack of the worlds is cut wherever its pruner's rule says, and what a pruner cuts off would otherwise rise above the top of the view or through the counter it stands under).",
