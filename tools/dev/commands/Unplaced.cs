@@ -265,8 +265,8 @@ static class Unplaced
             ]
         ),
         (
-            "Tools that no scene needs: the sounds bound to the frames of the older, frame-by-frame mesh animator (every animation here is keyframed on one drawing, so none plays frame by frame) and a sky drawn as a colour ramp (every sky is its camera's flat colour behind backdrops drawn in planes).",
-            ["TovikEngine.MeshAnimatorDelegate", "TovikUtils.SkyGradient"]
+            "A tool that no scene needs: a sky drawn as a colour ramp (every sky is its camera's flat colour behind backdrops drawn in planes).",
+            ["TovikUtils.SkyGradient"]
         )
     );
 
