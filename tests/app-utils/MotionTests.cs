@@ -89,6 +89,12 @@ public sealed class MotionTests
         Assert.Equal(15.5f, sky.Transform.Find("Clouds/Cloud")!.Position.X, 0.02f);
         Assert.All(birds, bird => Assert.InRange(bird.Position.X, -8, -2));
         Assert.Equal([1, 2], birds.Select(bird => (int)bird.Position.Y).Order());
+
+        // A sky that stays up all the time makes no garbage as it drifts.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 60; i++)
+            World.Tick();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]

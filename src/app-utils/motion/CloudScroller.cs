@@ -20,13 +20,15 @@ public sealed class CloudScroller : Component, IBakeStep
         m_RightEdge ??= FindOrCreate("RightEdge", DefaultReach);
     }
 
-    protected override void OnFrame() =>
-        CloudDrift.Step(
-            Transform.Children.Where(child => child != m_LeftEdge && child != m_RightEdge),
-            m_WindSpeed * Clock.Delta,
-            m_LeftEdge.Position.X,
-            m_RightEdge.Position.X
-        );
+    protected override void OnFrame()
+    {
+        var (step, left, right) = (m_WindSpeed * Clock.Delta, m_LeftEdge.Position.X, m_RightEdge.Position.X);
+        foreach (var child in Transform.Children)
+        {
+            if (child != m_LeftEdge && child != m_RightEdge)
+                CloudDrift.Move(child, step, left, right);
+        }
+    }
 
     Transform FindOrCreate(string childName, float x) =>
         Transform.Find(childName)

@@ -1,5 +1,6 @@
 using Brumel.Activity.Playset.Grocery.ConveyorBelt;
 using Brumel.Activity.Playset.Rainbows;
+using Brumel.Utils;
 using TovikPlayset.Audio;
 using TovikPlayset.Effects;
 using TovikPlayset.Time;
@@ -116,6 +117,40 @@ public sealed class PlanesTests : IDisposable
         finger.Release();
         app.Wait(1);
         Assert.False(rain.CurrentSystem is { IsEmitting: true });
+    }
+
+    [Fact]
+    public void The_clouds_drift_downwind_and_the_airliners_come_back_across_the_sky_by_turns_lower_and_higher()
+    {
+        var clouds = app.Find("Sky/Clouds").Transform.Children.Where(child => !child.Name.EndsWith("Edge")).ToList();
+        var cloudsAt = clouds.ConvertAll(cloud => cloud.LocalPosition.X);
+        var airliners = app.Find("Sky/Airliners").GetAllInChildren<HorizontalMover>().ConvertAll(plane => plane.Transform);
+        var (lowest, highest) = (airliners.Min(plane => plane.Position.Y), airliners.Max(plane => plane.Position.Y));
+        var lastX = airliners.ConvertAll(airliner => airliner.Position.X);
+        var comebacks = new List<Vector2>();
+        app.DidTick += () =>
+        {
+            for (var i = 0; i < airliners.Count; i++)
+            {
+                if (airliners[i].Position.X < lastX[i])
+                    comebacks.Add(airliners[i].Position2D);
+                lastX[i] = airliners[i].Position.X;
+            }
+        };
+
+        app.Wait(40);
+
+        // Each cloud has gone 40 seconds downwind, or as far and round again from the upwind edge.
+        Assert.Equal(3, clouds.Count);
+        Assert.All(
+            clouds.Zip(cloudsAt, (cloud, x) => cloud.LocalPosition.X - x),
+            drift => Assert.Equal(4.8f, drift < 0 ? drift + 16 : drift, 0.05f)
+        );
+        Assert.True(comebacks.Count >= 2, $"the airliners came back {comebacks.Count} times");
+        Assert.All(comebacks, at => Assert.True(at.X < -7, $"one came back at {at.X}, in sight"));
+        var middle = (lowest + highest) / 2;
+        Assert.InRange(comebacks[0].Y, lowest, middle);
+        Assert.InRange(comebacks[1].Y, middle, highest);
     }
 
     [Fact]
