@@ -202,13 +202,8 @@ static class Unplaced
             ["Brumel.Activity.Tracing.Utils.TracePathPrefabPlacer"]
         ),
         (
-            "Curves, scrolling and movers that no scene needs: no line runs smoothly through a row of key objects (the stems, ropes and maze paths are single curves of four points, drawn by the Bezier renderers, and the tracing strokes follow paths in their drawings), no sky drifts by itself: the football field's clouds move by a fixed distance a tick, in the game's own order, through the soccer game's Clouds, which drifts them with the scroller's own step (CloudDrift); and no scene has scenery that crosses the screen and comes back at a new height (the sorting yard's seagulls, which come round again at the height they flew, are stepped by the playset's spot manager through their own SeagullMover).",
-            [
-                "Brumel.Utils.BezierPathRenderer",
-                "Brumel.Utils.CloudScroller",
-                "Brumel.Utils.HorizontalMover",
-                "Brumel.Utils.HorizontalMoverController",
-            ]
+            "A smooth line through a row of key objects, which no scene needs: the stems, ropes and maze paths are single curves of four points, drawn by the Bezier renderers, and the tracing strokes follow paths in their drawings.",
+            ["Brumel.Utils.BezierPathRenderer"]
         ),
         (
             "Touch and physics helpers that no game needs: the games whose physics bodies a finger moves do it by their own rules (the shape fitter sets a held shape's velocity and lets go of one that lags too far, mini golf carries a held puck on its own mover and flings it, and the marble run flicks a touched marble), where the draggable pulls with a force; each body that reacts to a contact has its collider on its own object, the marble run's decorations and belts too, so nothing passes contacts on to another object.",
