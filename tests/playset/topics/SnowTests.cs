@@ -157,4 +157,24 @@ public sealed class SnowTests : IDisposable
         Assert.Equal(0, model.Angle, 2);
         Assert.Equal(top.X, app.At("Slalom2/Pennant").X, 0.15f);
     }
+
+    [Fact]
+    public void The_sky_is_bluer_overhead_than_above_the_mountains_until_night_covers_it()
+    {
+        // A patch of open sky, between the left cloud and the sun.
+        Color32 Sky(float y) => app.ColorAt(new Vector2(1.4f, y));
+        var (overhead, low) = (Sky(3), Sky(0.8f));
+        Assert.True(
+            overhead.R + 15 < low.R && overhead.B >= low.B - 8,
+            $"the sky is {overhead} overhead and {low} low"
+        );
+
+        app.Tap("Sun/Light");
+        app.Wait(4);
+        var night = Sky(3);
+        Assert.True(
+            night.R + night.G + night.B < (overhead.R + overhead.G + overhead.B) / 2,
+            $"the night sky is {night}"
+        );
+    }
 }
