@@ -160,6 +160,11 @@ public sealed class RenderingTests
         Assert.Equal(points, path.LineRenderer!.PointCount);
         Near(new(1, 2), path.LineRenderer.Points[10].XY);
 
+        // Fitted again every tick, it makes no garbage while its keys keep their number.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Ticks.Run(10);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
         path.IsFlattened = true;
         Near(new(1, 2), path.PointAt(1).XY);
     }

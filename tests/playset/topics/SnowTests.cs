@@ -177,4 +177,33 @@ public sealed class SnowTests : IDisposable
             $"the night sky is {night}"
         );
     }
+
+    [Fact]
+    public void The_rinks_lights_hang_on_a_smooth_wire_that_follows_them_as_the_view_pans_and_shine_at_night()
+    {
+        var wire = app.Find<LineRenderer>("Lights/Wire");
+        var bulbs = app.FindAll<Transform>("Lights/Bulb?");
+        void AssertStrungThroughBulbs()
+        {
+            // Ten points to each span between two of the nine knots: a curve, not a row of straight pieces.
+            Assert.Equal(81, wire.PointCount);
+            Assert.All(
+                bulbs,
+                bulb => Assert.Contains(wire.Points, point => Vector2.Distance(point.XY, bulb.Position2D) < 0.01f)
+            );
+        }
+
+        app.PanTo("Rink");
+        Assert.Equal(7, bulbs.Count);
+        AssertStrungThroughBulbs();
+        var first = bulbs[0].Position.X;
+        app.PanTo("Cannon");
+        Assert.True(bulbs[0].Position.X > first + 4, $"the view panned by {bulbs[0].Position.X - first}");
+        AssertStrungThroughBulbs();
+
+        Assert.False(app.Has("Lights/Bulb4/Glow"));
+        app.Tap("Sun/Light");
+        app.Wait(2);
+        Assert.True(app.Has("Lights/Bulb4/Glow"));
+    }
 }

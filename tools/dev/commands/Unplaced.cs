@@ -202,10 +202,6 @@ static class Unplaced
             ["Brumel.Activity.Tracing.Utils.TracePathPrefabPlacer"]
         ),
         (
-            "A smooth line through a row of key objects, which no scene needs: the stems, ropes and maze paths are single curves of four points, drawn by the Bezier renderers, and the tracing strokes follow paths in their drawings.",
-            ["Brumel.Utils.BezierPathRenderer"]
-        ),
-        (
             "Touch and physics helpers that no game needs: the games whose physics bodies a finger moves do it by their own rules (the shape fitter sets a held shape's velocity and lets go of one that lags too far, mini golf carries a held puck on its own mover and flings it, and the marble run flicks a touched marble), where the draggable pulls with a force; each body that reacts to a contact has its collider on its own object, the marble run's decorations and belts too, so nothing passes contacts on to another object.",
             ["Brumel.Utils.RigidbodyDraggable2D", "Brumel.Utils.CollisionMessenger"]
         ),

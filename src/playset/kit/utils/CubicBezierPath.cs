@@ -34,7 +34,8 @@ public sealed class CubicBezierPath
         var isClosed = t == Type.Closed;
         ArgumentOutOfRangeException.ThrowIfLessThan(count, isClosed ? 1 : 2, nameof(knots));
         var segments = isClosed ? count : count - 1;
-        var verts = new Vector3[3 * segments + 1];
+        // A path that is fitted again every frame keeps its array while the number of knots stays.
+        var verts = m_ControlVerts.Length == 3 * segments + 1 ? m_ControlVerts : new Vector3[3 * segments + 1];
         for (var k = 0; k <= segments; k++)
         {
             var knot = verts[3 * k] = knots[k % count];
