@@ -156,6 +156,38 @@ public sealed class PlanesTests : IDisposable
     }
 
     [Fact]
+    public void The_windsocks_flutter_in_gusts_out_of_step_and_still_do_after_a_minute()
+    {
+        var socks = app.FindAll<Transform>("Windsock?/Sock");
+        float Tilt(Transform sock) => MathF.Abs(sock.LocalAngle > 180 ? sock.LocalAngle - 360 : sock.LocalAngle);
+        app.Wait(60);
+
+        var (most, starts, tick) = (new float[socks.Count], socks.ConvertAll(_ => new List<int>()), 0);
+        var wasStill = socks.ConvertAll(sock => Tilt(sock) == 0);
+        app.DidTick += () =>
+        {
+            tick++;
+            for (var i = 0; i < socks.Count; i++)
+            {
+                var tilt = Tilt(socks[i]);
+                most[i] = MathF.Max(most[i], tilt);
+                if (wasStill[i] && tilt > 0)
+                    starts[i].Add(tick);
+                wasStill[i] = tilt == 0;
+            }
+        };
+        app.Wait(7);
+
+        Assert.Equal(2, socks.Count);
+        Assert.All(most, tilt => Assert.InRange(tilt, 2, 4.01f));
+        Assert.All(starts, gusts => Assert.NotEmpty(gusts));
+        Assert.True(
+            MathF.Abs(starts[0][0] - starts[1][0]) > 10,
+            $"the gusts came at {starts[0][0]} and {starts[1][0]}"
+        );
+    }
+
+    [Fact]
     public void At_night_the_tower_lamp_and_the_runway_lights_shine()
     {
         Assert.False(app.Has("Tower/Lamp/Glow"));
