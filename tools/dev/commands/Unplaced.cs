@@ -249,10 +249,6 @@ static class Unplaced
         (
             "Core behaviours that no scene needs: depth groups (every object's depth comes from the depth layers) and a shake of the device (a desktop has no accelerometer to shake).",
             ["TovikUtils.DepthGroup", "TovikUtils.DepthGroupElement", "TovikUtils.ShakeDetector"]
-        ),
-        (
-            "A tool that no scene needs: a sky drawn as a colour ramp (every sky is its camera's flat colour behind backdrops drawn in planes).",
-            ["TovikUtils.SkyGradient"]
         )
     );
 
