@@ -1,4 +1,5 @@
 using TovikMesh;
+using Timer = Brumel.Utils.Timer;
 
 namespace Brumel.Activity.Playset.Bakery.Bunting;
 
@@ -15,18 +16,18 @@ public sealed class BuntingBreeze : Component
     [Saved]
     float m_MaxInterval = 3;
 
-    float m_Wait;
+    readonly Timer m_Gap = new();
 
     public MeshAnimatorPool Pool => m_Pool;
 
-    protected override void OnStart() => m_Wait = Rng.Range(0, m_MaxInterval);
+    protected override void OnStart() => m_Gap.SetTimer(Rng.Range(0, m_MaxInterval));
 
     protected override void OnFrame()
     {
-        m_Wait -= Clock.Delta;
-        if (m_Wait > 0)
+        m_Gap.UpdateTimer();
+        if (m_Gap.IsTicking)
             return;
-        m_Wait = Rng.Range(m_MinInterval, m_MaxInterval);
+        m_Gap.SetTimer(Rng.Range(m_MinInterval, m_MaxInterval));
         m_Pool.NextAnimator?.Play();
     }
 }

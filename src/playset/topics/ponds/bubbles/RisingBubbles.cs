@@ -1,4 +1,5 @@
 using TovikUtils;
+using Timer = Brumel.Utils.Timer;
 
 namespace Brumel.Activity.Playset.Ponds.Bubbles;
 
@@ -35,7 +36,7 @@ public sealed class RisingBubbles : Component
     [Saved]
     float m_Waves = 0.8f;
 
-    float m_Wait;
+    readonly Timer m_Gap = new();
 
     public GameObjectPool? Pool { get; private set; }
 
@@ -58,9 +59,10 @@ public sealed class RisingBubbles : Component
             var drift = m_Sway * wave * MathF.Cos(wave * bubble.Position.Y) * m_Rise;
             bubble.Position += new Vector3(drift, m_Rise, 0);
         }
-        if ((m_Wait -= Clock.Delta) > 0)
+        m_Gap.UpdateTimer();
+        if (m_Gap.IsTicking)
             return;
-        m_Wait = Rng.Range(m_Interval.X, m_Interval.Y);
+        m_Gap.SetTimer(Rng.Range(m_Interval.X, m_Interval.Y));
         Pool.Spawn(Rng.Pick(m_Vents).Position);
     }
 }
