@@ -124,7 +124,7 @@ public sealed class PlanesTests : IDisposable
     {
         var clouds = app.Find("Sky/Clouds").Transform.Children.Where(child => !child.Name.EndsWith("Edge")).ToList();
         var cloudsAt = clouds.ConvertAll(cloud => cloud.LocalPosition.X);
-        var airliners = app.Find("Sky/Airliners")
+        var airliners = app.Find("Airway/Airliners")
             .GetAllInChildren<HorizontalMover>()
             .ConvertAll(plane => plane.Transform);
         var (lowest, highest) = (airliners.Min(plane => plane.Position.Y), airliners.Max(plane => plane.Position.Y));
