@@ -444,6 +444,18 @@ public sealed class FirefightersTests : IDisposable
         Assert.True(meteor.Scaler.Scale < 0.05f);
     }
 
+    [Fact]
+    public void Flung_towards_the_station_again_and_again_the_view_stops_where_the_street_starts()
+    {
+        for (var flick = 0; flick < 6; flick++)
+            m_App.Flick(Aim.Pixel(new(100, 60)), by: new(9, 0));
+        m_App.Wait(5);
+
+        // The station is the first thing on the street: at the far end it stands in the left half of the view.
+        var station = m_App.Locate("Station").X;
+        Assert.InRange(station, 0, Playtest.PictureWidth / 2f);
+    }
+
     // Aims the held gun up and down across its swing until the condition holds.
     bool Sweep(Playtest.Finger finger, Func<bool> done)
     {
