@@ -5,6 +5,7 @@ using Brumel.Activity.Playset.Playgrounds.CrankPlatform;
 using Brumel.Activity.Playset.Playgrounds.Sandbox;
 using Brumel.Activity.Playset.Playgrounds.SpringRider;
 using Brumel.Activity.Playset.Seesaw;
+using TovikPlayset.Effects;
 
 namespace TovikPlayset.Tests;
 
@@ -116,6 +117,50 @@ public sealed class PlaygroundTests : IDisposable
         // Let go, the kite stays up in its box of sky.
         app.Wait(3);
         Assert.True(kite.Position.Y > reel.Position.Y + 3);
+    }
+
+    [Fact]
+    public void Left_alone_the_kite_is_blown_to_and_fro_in_gusts_that_streak_past_it_and_none_blows_while_it_is_flown()
+    {
+        app.PanTo("Kite");
+        var breeze = app.Find<KiteBreeze>();
+        var kite = app.Find<FlyingKiteRope>().KiteMoveable!;
+        var streaks = app.Find<ParallaxParticles>("Kite/Gust");
+
+        // Two gusts, each from the other side, and each carries the kite a good way with it before the air slows it.
+        var blown = new List<float>();
+        for (var gust = 0; gust < 2; gust++)
+        {
+            app.WaitUntil(() => breeze.IsBlowing, 8);
+            var (from, direction) = (kite.Position, breeze.Direction);
+            Assert.Contains("gust", heard);
+            app.Wait(0.5f);
+            Assert.True(streaks.CurrentSystem is { Count: > 0 }, "wind streaks sweep past");
+            Assert.True(
+                streaks
+                    .CurrentSystem!.Particles.ToArray()
+                    .All(streak => Maths.Sign(streak.Velocity.X) == Maths.Sign(direction.X)),
+                "the streaks fly the way the gust blows"
+            );
+            app.WaitUntil(() => !breeze.IsBlowing, 3);
+            app.Wait(1);
+            blown.Add(Vector2.Dot(kite.Position - from, direction));
+            heard.Clear();
+        }
+        Assert.All(blown, distance => Assert.InRange(distance, 0.4f, 2.5f));
+
+        // While a finger holds the kite, the wind waits, and the kite stays where it is held.
+        var finger = app.Press("Kite/Flyer/Sail");
+        app.Wait(1);
+        var held = kite.Position;
+        for (var tick = 0; tick < 8 * 60; tick++)
+        {
+            Assert.False(breeze.IsBlowing, "a gust blew at a kite that is held");
+            app.Tick();
+        }
+        Assert.True(Vector2.Distance(held, kite.Position) < 0.05f, "the held kite drifted");
+        finger.Release();
+        app.WaitUntil(() => breeze.IsBlowing, 8);
     }
 
     [Fact]

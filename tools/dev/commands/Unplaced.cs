@@ -64,8 +64,8 @@ static class Unplaced
             ["Brumel.Activity.Jumps.DestroyObjectsAndRemoveOnCreate"]
         ),
         (
-            "Kit parts that no world needs: a mass for a plain body (every force in the worlds lands on a spring, a vehicle or a sliding panel, each of which takes forces with a mass of its own) and a body part's kind tag (nothing looks a part up by kind or swaps its mesh).",
-            ["TovikPlayset.Core.MoveableForceApplier", "TovikPlayset.Rigs.BodyPart"]
+            "A kit part that no world needs: a body part's kind tag (nothing looks a part up by kind or swaps its mesh).",
+            ["TovikPlayset.Rigs.BodyPart"]
         ),
         (
             "The snapshot's records of a vehicle and of the time of day: the about-me home, the one world kept as it was left, has no vehicle, since its garden holds the bouncy castle and its toy car is a piece, and no day and night.",
