@@ -227,7 +227,7 @@ static class Unplaced
             ["TovikMesh.BasicCanvasMarkerAnimation"]
         ),
         (
-            "A kit guard that no world needs: a socket that forbids cutting a stack there (every stack of the worlds is cut wherever its pruner's rule says, and what a pruner cuts off would otherwise rise above the top of the view or through the counter it stands under).",
+            "A kit guard that no world needs: a socket that forbids cutting a stack there (every stack of the worlds is cut wherever its pruner's rule says, and what a pruner cuts off would otherwise rise above the top of the view, up through the counter it stands under, or beyond the three pieces that a hoverboard carries).",
             ["TovikPlayset.Sockets.SkuPrunePreventer"]
         ),
         (
