@@ -73,6 +73,47 @@ public sealed class MiniGolfTests
     }
 
     [Fact]
+    public void The_flag_by_the_goal_sways_at_a_touch_and_when_a_puck_brushes_past_and_springs_back_upright()
+    {
+        using var player = new MiniGolfPlayer();
+        player.WaitForLevel(0);
+        var app = player.App;
+        List<string> heard = [];
+        Mixer.DidStart += clip => heard.Add(clip.Name);
+        var flag = app.Find<SwayingFlag>("Level 1/Flag");
+        Assert.Equal(0, flag.Lean);
+
+        // A tap on the cloth knocks the stick over, and it wobbles both ways before it stands still again.
+        app.Tap(flag.Transform.TransformPoint(new Vector2(0.4f, 1.15f)));
+        Assert.Contains("sway", heard);
+        var (least, most) = (0f, 0f);
+        app.WaitUntil(
+            () =>
+            {
+                (least, most) = (MathF.Min(least, flag.Lean), MathF.Max(most, flag.Lean));
+                return least < -5 && most > 5;
+            },
+            1.5f,
+            "the flag to sway both ways"
+        );
+        app.WaitUntil(() => !flag.IsSwaying, 4, "the flag to stand still");
+        Assert.InRange(flag.Lean, -1, 1);
+
+        // A puck walked up beside the goal and flung past the flag's foot knocks it the way the puck goes.
+        var puck = MiniGolfPlayer.RightPuck(player.Level, MiniGolfPlayer.Goal(player.Level));
+        var foot = flag.Transform.Position2D;
+        var start = player.At(player.Level, 2, 1.2f);
+        var lift = new Vector2(0, 0.3f);
+        var finger = app.Press(puck.Position).MoveTo(start - lift, 1.2f).MoveTo(start - lift, 0.6f);
+        heard.Clear();
+        finger.MoveBy(Vector2.Normalize(foot - start) * 0.7f, 0.15f).Release();
+        app.WaitUntil(() => flag.Lean < -5, 2, "the puck to knock the flag over to the right");
+        Assert.Contains("sway", heard);
+        app.WaitUntil(() => !flag.IsSwaying && puck.Body.Velocity.Length() < 0.05f, 6);
+        Assert.InRange(flag.Lean, -1, 1);
+    }
+
+    [Fact]
     public void A_puck_flung_too_fast_rolls_over_its_slot()
     {
         using var player = new MiniGolfPlayer();

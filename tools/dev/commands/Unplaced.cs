@@ -156,10 +156,6 @@ static class Unplaced
             ]
         ),
         (
-            "Mini golf's spring mover for a puck without physics: every puck rides its 2D body, since the rims, blocks and gates stop a puck only through its collider.",
-            ["Brumel.Activity.MiniGolf.SimpleMover"]
-        ),
-        (
             "Mini golf's face inverter, for a mesh whose triangles face away from the camera: no material here culls back faces, so the table's meshes show whichever way they are wound, and none needs turning round.",
             ["Brumel.Activity.MiniGolf.MeshFaceInverter"]
         ),
