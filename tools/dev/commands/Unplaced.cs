@@ -156,7 +156,7 @@ static class Unplaced
             ]
         ),
         (
-            "Mini golf's face inverter, for a mesh whose triangles face away from the camera: no material here culls back faces, so the table's meshes show whichever way they are wound, and none needs turning round.",
+            "Mini golf's face inverter, for a mesh whose triangles face away from the camera: no material here culls back faces, so the table's meshes show whichever way they are wound, and none needs turning round; the walls of a slot, whose near side a real hole would hide, are kept inside its opening by the stencil.",
             ["Brumel.Activity.MiniGolf.MeshFaceInverter"]
         ),
         (
