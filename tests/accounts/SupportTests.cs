@@ -61,6 +61,31 @@ public sealed class SupportTests : FlowTest
     }
 
     [Fact]
+    public void A_finger_on_a_field_drags_the_form_up_and_down_and_across_picks_out_words()
+    {
+        Facade.OpenAndGoToContactUs("Test", () => Exits.Add(Exited));
+        See<AccountContactUsView>();
+        Tap("General question or comment");
+        Fill<FormEmailInput>(Email);
+        Fill<FormTextAreaInput>(string.Concat(Enumerable.Repeat("Why is the sky so blue today? ", 30)));
+        var form = See<AccountContactUsView>();
+        var scroller = form.GetInChildren<CanvasScrollView>()!;
+        var (email, notes) = (form.GetInChildren<FormEmailInput>()!, form.GetInChildren<FormTextAreaInput>()!);
+        Assert.Equal(0, scroller.NormalizedPosition.Y, 0.01f);
+
+        App.Drag(notes.InputField, new Vector2(0, -2.5f));
+        Assert.Equal(1, scroller.NormalizedPosition.Y, 0.01f);
+        App.Drag(notes.InputField, new Vector2(0, 2.5f));
+        Assert.Equal(0, scroller.NormalizedPosition.Y, 0.01f);
+        App.Drag(notes.InputField, new Vector2(0, -2.5f));
+
+        App.Press(email.InputField).MoveBy(new(-3, 0)).Release();
+        Assert.Equal(1, scroller.NormalizedPosition.Y, 0.01f);
+        Assert.Equal(Email, email.InputField.SelectedText);
+        Assert.Equal(Email, email.InputText);
+    }
+
+    [Fact]
     public void A_deletion_request_goes_out_once_and_changes_nothing_on_the_device()
     {
         SignIn();

@@ -85,12 +85,8 @@ static class Unplaced
             ["TovikStore.DropDownFormItem"]
         ),
         (
-            "Fitting helpers that no screen here needs: no element inside a scroll view takes drags of its own (the engine's scroll views take the drags that start on their buttons), the parents' tabs size themselves to their titles and no row squeezes them, and nothing calls the scale resizer.",
-            [
-                "TovikStore.PassThroughDragHandler",
-                "TovikStore.ScaleResizerComponent",
-                "TovikStore.SetMinWidthToPreferredWidth",
-            ]
+            "Fitting helpers that no screen here needs: the parents' tabs size themselves to their titles and no row squeezes them, and nothing calls the scale resizer.",
+            ["TovikStore.ScaleResizerComponent", "TovikStore.SetMinWidthToPreferredWidth"]
         ),
         (
             "A sound looped while a view shows: the framework's views are the grown-ups' screens, which have no music of their own, and the title view, whose music its title scene starts and stops.",
