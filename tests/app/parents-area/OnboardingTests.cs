@@ -42,13 +42,20 @@ public sealed class OnboardingTests : ParentsAreaPlay
     }
 
     [Fact]
-    public void The_picker_comes_once_when_the_remote_test_wants_it_and_saves_each_pick()
+    public void The_picker_comes_once_when_the_remote_test_wants_it_with_its_names_at_one_size_and_saves_each_pick()
     {
         Web.Get<FlowService>().Json = PickerTest;
         Onboard();
         App.WaitFor<TopicPersonalizationView>();
         Settle();
         var cells = App.FindAll<TopicPersonalizationCell>();
+        // Each name fits its card, and the longest sets the size of all.
+        var names = cells
+            .Select(cell => cell.GetAllInChildren<CanvasText>().Single(text => text.Name == "Name"))
+            .ToList();
+        Assert.All(names, name => Assert.True(name.Layout.Size.X < name.Rect.Width + 1, $"{name.Text} is too wide"));
+        Assert.Single(names.Select(name => name.UsedFontSize).Distinct());
+        Assert.InRange(names[0].UsedFontSize, 20, 33);
 
         foreach (var cell in new[] { cells[0], cells[1], cells[0] })
             App.Tap(cell);

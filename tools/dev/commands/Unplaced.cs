@@ -231,8 +231,8 @@ static class Unplaced
             ["TovikPlayset.Utils.Renderer.DisableInvisibleBehaviours"]
         ),
         (
-            "Text fitters that no view needs: the parents' area takes one size for all of a view's texts from its longest (ViewEqualTextResizerComponent), and every other label that must fit its box, on the screens and the menus alike, takes its text's own best fit between its least and greatest sizes, which fits whatever text it is given at once, where the one-line fitter fits only a text that changes after it starts, some steps a frame; and no labels share one best fit.",
-            ["TovikStore.TextSizeFitter", "VeredurezStore.SingleLineBestFit"]
+            "The one-line text fitter, which no label needs: the parents' area takes one size for all of a view's texts from its longest (ViewEqualTextResizerComponent), the topic picker one for its names (TextSizeFitter), and every other label that must fit its box, on the screens and the menus alike, takes its text's own best fit between its least and greatest sizes, which fits whatever text it is given at once, where the one-line fitter fits only a text that changes after it starts, some steps a frame.",
+            ["VeredurezStore.SingleLineBestFit"]
         ),
         (
             "UI pieces that no screen needs: no row of buttons bounces (the rows are on the grown-ups' screens, which keep still, and the children's screens are drawn in the scene, not laid out on a canvas).",

@@ -19,6 +19,7 @@ public sealed class TopicPersonalizationCell : CanvasButton
     public event Action<string>? OnDeselected;
 
     public TopicLibrary.TopicConfig? TopicConfig { get; private set; }
+    public CanvasText? NameText => m_NameText;
     public float Width => Anchored.Size.X;
     public bool IsSelected => m_SelectionRing.Active;
 

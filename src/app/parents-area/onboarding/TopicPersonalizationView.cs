@@ -68,6 +68,8 @@ public sealed class TopicPersonalizationView : ActionView
                 cell.OnSelected += id => OnTopicSelect?.Invoke(id);
                 cell.OnDeselected += id => OnTopicDeselect?.Invoke(id);
                 m_TopicCells.Add(cell);
+                // A fitter on the view gives every name the size that the longest one needs.
+                Get<TextSizeFitter>()?.Add(cell.NameText);
             }
         }
         ApplyRowsLayoutPadding(perRow);
