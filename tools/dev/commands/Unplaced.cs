@@ -72,7 +72,7 @@ static class Unplaced
             ["TovikPlayset.Scene.Restoring.RestorableTimeState", "TovikPlayset.Scene.Restoring.RestorableVehicle"]
         ),
         (
-            "The screens' ways out of a phone's on-screen keyboard: a form moved above it, a header that slides away as a field takes focus, and a scroll view held still while one has it; the desktop has no such keyboard, so nothing covers a form, and the one scrolling form, contact us, must follow a long note as it is typed.",
+            "The screens' ways out of a phone's on-screen keyboard: a form moved above it, a header that slides away as a field takes focus, and a scroll view held still while one has it; the desktop has no such keyboard, so nothing covers a form, and the one scrolling form, contact us, must follow a long note as it is typed and move under a finger on its fields while one of them has the focus.",
             [
                 "Brumel.Store.DisableScrollOnFormFocus",
                 "TovikStore.AnimateToNormalizedY",
@@ -93,7 +93,7 @@ static class Unplaced
             ["TovikStore.ViewAudioComponent"]
         ),
         (
-            "The empty marker of a scene for working on the screens, which the app does not ship.",
+            "The empty marker of a scene for working on the screens: they are worked on in the app itself, where the playtests open each view over the scene that shows it, so no scene is made for them alone.",
             ["Brumel.Store.Dev.BrumelStoreDevScene"]
         ),
         (
@@ -163,7 +163,7 @@ static class Unplaced
             ]
         ),
         (
-            "Phones' screens: the notch overlays of one phone and a canvas fitted to a phone's safe area; the desktop window has no notch, and all of its logical screen is safe.",
+            "Phones' screens: the notch overlays of one phone and a canvas fitted to a phone's safe area; the desktop window has no notch, and all of its logical screen is safe, so a root fitted to the safe area would cover the whole canvas, as the screens' root already does.",
             ["TovikLayout.OverlayElement", "TovikUI.SafeAreaCanvasResizer"]
         ),
         (
@@ -235,7 +235,7 @@ static class Unplaced
             ["VeredurezStore.SingleLineBestFit"]
         ),
         (
-            "UI pieces that no screen needs: no row of buttons bounces (the rows are on the grown-ups' screens, which keep still, and the children's screens are drawn in the scene, not laid out on a canvas).",
+            "UI pieces that no screen needs: no row of buttons bounces (the rows are on the grown-ups' screens, which keep still, and the children's screens are drawn in the scene, not laid out on a canvas, but for the single-topic title, whose one play button pulses on its own).",
             ["TovikUI.LayoutGroupAnimationBehaviour"]
         ),
         (
