@@ -78,6 +78,12 @@ public sealed class SupportTests : FlowTest
         App.Drag(notes.InputField, new Vector2(0, 2.5f));
         Assert.Equal(0, scroller.NormalizedPosition.Y, 0.01f);
         App.Drag(notes.InputField, new Vector2(0, -2.5f));
+        // Moving the form picks out no words, which the next key would replace.
+        var note = notes.InputText;
+        Assert.Equal("", notes.InputField.SelectedText);
+        App.Type("!");
+        Assert.Equal(note + "!", notes.InputText);
+        App.Drag(notes.InputField, new Vector2(0, -2.5f));
 
         App.Press(email.InputField).MoveBy(new(-3, 0)).Release();
         Assert.Equal(1, scroller.NormalizedPosition.Y, 0.01f);

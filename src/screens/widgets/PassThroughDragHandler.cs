@@ -26,6 +26,8 @@ public sealed class PassThroughDragHandler : Component, IDragListener
     {
         var delta = Vector2.Abs(pointer.Delta);
         m_ShouldPassDrag = m_AllowHorizontalPass && delta.Y < delta.X || m_AllowVerticalPass && delta.X < delta.Y;
+        // A field under the finger would otherwise pick out words while the form moves.
+        pointer.IsHandedOn = m_ShouldPassDrag;
         foreach (var scroll in Receivers)
             scroll.OrNull()?.OnDragBegin(pointer);
     }

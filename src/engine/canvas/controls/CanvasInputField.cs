@@ -148,7 +148,7 @@ public sealed class CanvasInputField : CanvasControl, IDragListener, IContentChe
 
     public void OnDrag(PointerEvent pointer)
     {
-        if (IsEditing)
+        if (IsEditing && !pointer.IsHandedOn)
             Select(m_Editor.Anchor, IndexUnder(pointer));
     }
 

@@ -14,6 +14,10 @@ public sealed class PointerEvent
     public int ClickCount { get; internal set; }
     public bool IsDragging { get; internal set; }
 
+    /// <summary>Set when the drag begins by a listener that hands it on, to a scroll view say, so that the control on
+    /// the same object leaves it alone.</summary>
+    public bool IsHandedOn { get; set; }
+
     /// <summary>The graphic that was under the press.</summary>
     public Graphic? Pressed { get; internal set; }
 
