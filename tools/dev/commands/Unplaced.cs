@@ -137,11 +137,8 @@ static class Unplaced
             ["Brumel.Activity.Mazes.AudioCollectionPitchAdjuster", "Brumel.Activity.Mazes.ParticleEffector"]
         ),
         (
-            "Build-it's other holders, each complete, which the game does not drive: the item dock (its row, scroller and sound), the menu bar of dispensers (its items, shadows and scale spring) and the swiped carousel that carries pages of them; the box throws the blocks into the item tray, and no block comes from a dispenser.",
+            "Build-it's other holders, each complete, which the game does not drive: the menu bar of dispensers (its items, shadows and scale spring) and the swiped carousel that carries pages of them; the box throws the blocks into the item tray, and no block comes from a dispenser.",
             [
-                "Brumel.Activity.Buildit.ItemDock",
-                "Brumel.Activity.Buildit.ItemDockScroller",
-                "Brumel.Activity.Buildit.ItemDockSoundPlayer",
                 "Brumel.Activity.Buildit.MenuBar",
                 "Brumel.Activity.Buildit.MenuBarItem",
                 "Brumel.Activity.Buildit.MenuBarItemShadow",

@@ -80,6 +80,13 @@ public sealed class GriddableStackManager : Component
 
     public void RemoveGriddableStack(GriddableStack stack) => GriddableStacks.Remove(stack);
 
+    /// <summary>Breaks a stack into stacks of one at the next update, as one that lands in the tray is.</summary>
+    public void Split(GriddableStack stack)
+    {
+        if (!m_StacksToSplit.Contains(stack))
+            m_StacksToSplit.Add(stack);
+    }
+
     public void CleanupLooseStacks()
     {
         StacksToRemove.AddRange(GriddableStacks);
