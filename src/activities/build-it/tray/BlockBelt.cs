@@ -56,6 +56,7 @@ public sealed class BlockBelt : Component
         Catch();
         StepItems();
         m_ItemDock.UpdateItemDock();
+        Land();
         TurnRollers();
     }
 
@@ -92,10 +93,24 @@ public sealed class BlockBelt : Component
     {
         m_StackManager.RemoveGriddableStack(stack);
         m_ItemDock.Layer?.Add(stack.Layer);
-        var vy = stack.Moveable.Velocity.Y;
-        stack.DockItem.Scalable.AddImpulse(new(-LandingSquash * vy, LandingSquash * vy));
-        stack.Moveable.Velocity = new(0, vy * 0.5f);
         m_ItemDock.Add(stack);
+    }
+
+    // The dock pulls its blocks down onto the belt; the belt stops them there, with a squash as hard as they came.
+    void Land()
+    {
+        foreach (var item in m_ItemDock.DockItems)
+        {
+            var body = item.Moveable;
+            if (item.Grabbable.IsGrabbed || body.Position.Y > Surface)
+                continue;
+            body.Position = new(body.Position.X, Surface);
+            var vy = body.Velocity.Y;
+            if (vy >= 0)
+                continue;
+            item.DockItem.Scalable.AddImpulse(new(-LandingSquash * vy, LandingSquash * vy));
+            body.Velocity = new(body.Velocity.X, 0);
+        }
     }
 
     // The belt carries its blocks as the stack manager would, but leaves their motion to the dock.
