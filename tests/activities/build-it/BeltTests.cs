@@ -80,6 +80,27 @@ public sealed class BeltTests : IDisposable
     }
 
     [Fact]
+    public void A_tower_let_fall_onto_the_belt_comes_apart_into_blocks_side_by_side()
+    {
+        var (bottom, top) = (builder.ReachableBlocks()[0], builder.ReachableBlocks()[1]);
+        builder.Carry(bottom, builder.Cell(4, 0));
+        builder.Carry(top, builder.Cell(4, Builder.Rows(bottom)));
+        App.WaitUntil(() => builder.IsBuilt(bottom) && builder.IsBuilt(top), 3);
+
+        var over = belt.Transform.Position2D + new Vector2(0, 1);
+        App.Press(bottom.Griddable.DragModel.Position)
+            .MoveBy(new(0, 0.8f), 0.3f)
+            .MoveTo(over, 0.5f)
+            .MoveTo(over, 0.3f)
+            .Release();
+        App.WaitUntil(() => belt.ItemDock.DockItems.Count == 2, 4);
+        var (low, high) = (builder.StackOf(bottom)!, builder.StackOf(top)!);
+        Assert.NotSame(low, high);
+        Assert.True(belt.Holds(low) && belt.Holds(high));
+        Assert.False(builder.IsBuilt(bottom) || builder.IsBuilt(top));
+    }
+
+    [Fact]
     public void A_block_let_go_below_the_belt_falls_past_it_to_the_tray()
     {
         var block = builder.ReachableBlocks()[0];
