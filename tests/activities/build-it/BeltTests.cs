@@ -62,17 +62,23 @@ public sealed class BeltTests : IDisposable
     }
 
     [Fact]
-    public void A_block_pulled_up_off_the_belt_goes_back_to_the_child_who_can_build_with_it()
+    public void A_block_on_the_belt_slides_the_row_along_and_once_pulled_up_goes_back_to_the_child_to_build_with()
     {
-        var block = builder.ReachableBlocks()[0];
-        SetOnBelt(block, 0);
+        var (block, other) = (builder.ReachableBlocks()[0], builder.ReachableBlocks()[1]);
+        SetOnBelt(block, 0.5f);
+        SetOnBelt(other, -0.7f);
         App.Wait(0.5f);
-        var stack = builder.StackOf(block)!;
+        var (stack, neighbour) = (builder.StackOf(block)!, builder.StackOf(other)!);
+        var before = neighbour.Moveable.Position.X;
         m_Heard.Clear();
-        var finger = App.Press(block.Griddable.DragModel.Position).MoveBy(new(0, 0.4f), 0.3f);
+        var finger = App.Press(block.Griddable.DragModel.Position).MoveBy(new(-0.5f, 0.3f), 0.4f);
+        App.Wait(0.3f);
         Assert.True(belt.Holds(stack), "a little pull leaves it on the belt");
+        Assert.InRange(neighbour.Moveable.Position.X - before, -0.7f, -0.3f);
+
         finger.MoveBy(new(0, 1.2f), 0.3f);
         Assert.False(belt.Holds(stack));
+        Assert.True(belt.Holds(neighbour));
         Assert.Contains("belt-off", m_Heard);
         var to = builder.Cell(2, 0);
         finger.MoveTo(to + new Vector2(0, 0.6f), 0.5f).MoveTo(to, 0.4f).MoveTo(to, 0.3f).Release();
