@@ -27,7 +27,7 @@ static class Unplaced
             ]
         ),
         (
-            "The obstacle course's spare parts: a segment put into a set when a scene starts and a set of path bodies, which no level needs since each level sorts its own segments and keeps its blocks in block sets.",
+            "The obstacle course's spare parts: a segment put into a set when a scene starts, and a set of path bodies. Each level sorts every segment among its children into its floors and walls itself, and rebuilds its floors from them whenever it is reset, so a segment added once at the start would be gone the second time the level is played; the screen-edge walls are gathered by the level adapter and the walkway between packs is added by the scene driver. The blocks are kept in block sets, which the drivers move, so nothing holds bare path bodies.",
             ["Brumel.Activity.Obstacles.AddPathSegment", "Brumel.Activity.Obstacles.Path.PathBodySet"]
         ),
         (
@@ -46,7 +46,7 @@ static class Unplaced
             ["Brumel.Activity.DoodleStories.RecorderButton"]
         ),
         (
-            "The collage's spare parts: a pattern tile as an object of its own (the applied pattern draws its whole grid in one pass), a marker for where a swatch may land (a swatch lands wherever the shape's outline is hit), markers for what sticks and where (the stickers and shapes are attachable surfaces themselves) and a conveyor rider's empty steps (the menu drives its elements itself).",
+            "The collage's spare parts: a pattern tile as an object of its own (the applied pattern draws its whole grid in one pass), a marker for where a swatch may land (a swatch lands wherever the point test finds the base shape's own collider, and nowhere else), markers for what sticks and where (a sticker sticks to whichever attachable surface, the shape or a sticker already on it, it overlaps in front, and no marker is read) and a conveyor rider's empty steps (the menu drives its elements itself).",
             [
                 "Brumel.Activity.Collage.SwatchTile",
                 "Brumel.Activity.Collage.SwatchApplySurface",
