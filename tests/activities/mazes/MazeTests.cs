@@ -1,6 +1,7 @@
 using Brumel.Activities.Menu;
 using Brumel.StandIn;
 using Brumel.Store;
+using TovikMesh;
 using TovikMoments;
 using TovikPlayset.Bezier;
 using TovikTouch;
@@ -250,6 +251,52 @@ public sealed class MazeTests
         Assert.Contains(heights, height => height < 0.03f);
         maze.Rebuild();
         Assert.Equal(rest, hat.LocalPosition.Y, 0.001);
+    }
+
+    [Fact]
+    public void The_bugs_bee_flies_while_pulled_lands_when_let_go_with_her_face_still_moving_and_cheers_at_the_goal()
+    {
+        using var maze = new MazePlayer("bugs");
+        while (maze.Character.CharacterManipulator.Name != "Bee")
+            maze.Character.ToggleCharacter();
+        var bee = maze.Character.CharacterManipulator;
+        var (body, face) = (
+            bee.GetInChildren<MazeCharacterAnimator>()!,
+            maze.App.Find<MazeCharacterAnimator>("Bee/Lift/Hover/Face")
+        );
+        var fly = body.GetMeshAnimator(MazeCharacterAnimState.Walk)!;
+        var shown = body.Get<MeshAnimatorMultiplexer>()!;
+
+        var finger = maze.App.Press(maze.Character.Transform.Position2D);
+        finger.MoveBy(new(0.8f, 0), 0.4f);
+        Assert.Equal(MazeCharacterAnimState.Walk, body.CurrentState);
+        Assert.True(fly.IsPlaying && shown.Animator == fly);
+
+        // A pause of a moment keeps her flying; a longer one lands her, with her wings at rest.
+        maze.App.Wait(0.1f);
+        Assert.True(fly.IsPlaying);
+        maze.App.Wait(0.3f);
+        Assert.Equal(MazeCharacterAnimState.Idle, body.CurrentState);
+        Assert.False(fly.IsPlaying);
+        Assert.Equal(0, fly.CurrentIndex);
+        Assert.True(face.GetMeshAnimator(MazeCharacterAnimState.Walk)!.IsPlaying);
+        finger.Release();
+
+        maze.Solve();
+        var cheer = body.GetMeshAnimator(MazeCharacterAnimState.End)!;
+        Assert.Equal((MazeCharacterAnimState.End, MazeCharacterAnimState.End), (body.CurrentState, face.CurrentState));
+        Assert.True(cheer.IsPlaying);
+
+        // Back for another maze, she stands at rest again, and her face no longer hops.
+        ActivityNavigationUI.DismissNextUp();
+        maze.Rebuild();
+        while (maze.Character.CharacterManipulator != bee)
+            maze.Character.ToggleCharacter();
+        Assert.Equal(
+            (MazeCharacterAnimState.Idle, MazeCharacterAnimState.Walk),
+            (body.CurrentState, face.CurrentState)
+        );
+        Assert.False(cheer.IsPlaying);
     }
 
     [Fact]

@@ -129,10 +129,6 @@ static class Unplaced
             ["Brumel.Activity.Mazes.HexagonalNodeGenerator", "Brumel.Activity.Mazes.SplitColumnNodeGenerator"]
         ),
         (
-            "The mazes' character drawn as one mesh animation for each state, with its eyes kept in step: every maze character is one of the cast, a rig of moving parts that the maze's rig controller and animator drive.",
-            ["Brumel.Activity.Mazes.MazeCharacterAnimator", "Brumel.Activity.Mazes.MazeDraggableAnimationController"]
-        ),
-        (
             "Maze players that nothing in the maze's flow calls: a collect sound that rises with every treat (the maze's audio controller plays each treat's one collect sound from its sound set) and a spray of particles beside the path as the character is pulled off it (the dust behind the character comes from its velocity particles).",
             ["Brumel.Activity.Mazes.AudioCollectionPitchAdjuster", "Brumel.Activity.Mazes.ParticleEffector"]
         ),
