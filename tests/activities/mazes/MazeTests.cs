@@ -300,6 +300,46 @@ public sealed class MazeTests
     }
 
     [Fact]
+    public void The_bugs_maze_now_and_then_has_a_honeycomb_section_that_is_walked_by_its_sides()
+    {
+        using var maze = new MazePlayer("bugs");
+        Rng.Seed(3);
+        for (var tries = 0; tries < 30 && !maze.Environment.Mazes.Any(IsHoneycomb); tries++)
+            maze.Rebuild();
+        var honeycomb = Assert.Single(maze.Environment.Mazes, IsHoneycomb);
+
+        // Every way is a side of a hexagon: level, or a sixth of a turn off it.
+        var side = honeycomb.MazeGraph.Edges.Where(edge => !IsPinned(edge)).Min(edge => edge.Length);
+        Assert.All(
+            honeycomb.MazeGraph.Edges.Where(edge => !IsPinned(edge)),
+            edge =>
+            {
+                Assert.Equal(side, edge.Length, 0.01f);
+                Assert.Contains(MathF.Round(MathF.Abs(edge.Span.Y / edge.Length), 2), new[] { 0f, 0.87f });
+            }
+        );
+        Assert.Contains(honeycomb.MazeGraph.Edges, edge => edge.Span.Y != 0);
+
+        // Runs are laid along x or y, so they keep to the level ways.
+        var screen = Rect.FromMinMax(honeycomb.ScreenMin, honeycomb.ScreenMax);
+        var runs = maze.App.FindAll<PathDecoration>().FindAll(run => screen.Contains(run.Transform.Position2D));
+        Assert.NotEmpty(runs);
+        Assert.All(
+            runs,
+            run => Assert.Equal(0, honeycomb.GetNearestEdge(run.Transform.Position2D, out _)!.Span.Y, 0.01f)
+        );
+
+        while (maze.Section != honeycomb)
+            maze.LeaveBy(maze.Section.MazeConfiguration.EndNode);
+        maze.Solve();
+
+        bool IsPinned(GraphEdge edge) =>
+            edge.Touches(honeycomb.MazeConfiguration.StartNode) || edge.Touches(honeycomb.MazeConfiguration.EndNode);
+    }
+
+    static bool IsHoneycomb(BezierMaze section) => section.GetInChildren<HexagonalNodeGenerator>() is not null;
+
+    [Fact]
     public void A_layout_without_templates_is_an_error()
     {
         Logged.ExpectError("No Maze template found starting from: Middle of difficulty: Start of direction: Up");

@@ -33,20 +33,29 @@ public sealed class PathDecorator : Component
             return;
 
         var nodes = maze.GetNodesForIntersectionType(MazeIntersection.Corridor);
+        // A run is laid along x or y, so a slanting way, as in a honeycomb, has none.
         var corridors = maze.GetValidPathDecorationEdge()
-            .FindAll(edge => nodes.Contains(edge.Node0) && nodes.Contains(edge.Node1));
+            .FindAll(edge => nodes.Contains(edge.Node0) && nodes.Contains(edge.Node1) && IsSquare(edge));
         var candidates = corridors.FindAll(edge => edge.IsHorizontal || group.CanAppearVertically);
         // A run is never cut short, so the budget can be overdrawn.
         for (var budget = group.NumberPerMazeSection; budget > 0 && candidates.Count > 0; )
         {
             var picked = Rng.Pick(candidates);
             candidates.Remove(picked);
-            List<GraphEdge> run = group.NumberPerEdge > 1 ? corridors.FindAll(picked.SharesNodeWith) : [picked];
+            List<GraphEdge> run =
+                group.NumberPerEdge > 1
+                    ? corridors.FindAll(edge => edge.SharesNodeWith(picked) && edge.IsHorizontal == picked.IsHorizontal)
+                    : [picked];
             budget -= LayRun(maze, group, run);
         }
     }
 
     public void Cleanup() => MazeHelper.DestroyChildren(Layer.Transform);
+
+    static bool IsSquare(GraphEdge edge) => MathF.Min(MathF.Abs(edge.Span.X), MathF.Abs(edge.Span.Y)) < SquareTolerance;
+
+    // In units off the line, which is far less than any way is long.
+    const float SquareTolerance = 0.01f;
 
     // Nearer than this to a decoration, in units, a treat would cover it.
     const float TreatRoom = 0.5f;
