@@ -282,10 +282,15 @@ public sealed class MazeTests
         Assert.True(face.GetMeshAnimator(MazeCharacterAnimState.Walk)!.IsPlaying);
         finger.Release();
 
+        List<string> heard = [];
+        Action<SoundClip> hear = clip => heard.Add(clip.Name);
+        Mixer.DidStart += hear;
         maze.Solve();
+        Mixer.DidStart -= hear;
         var cheer = body.GetMeshAnimator(MazeCharacterAnimState.End)!;
         Assert.Equal((MazeCharacterAnimState.End, MazeCharacterAnimState.End), (body.CurrentState, face.CurrentState));
         Assert.True(cheer.IsPlaying);
+        Assert.Contains("maze-cheer", heard);
 
         // Back for another maze, she stands at rest again, and her face no longer hops.
         ActivityNavigationUI.DismissNextUp();
