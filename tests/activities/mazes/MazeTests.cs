@@ -345,6 +345,31 @@ public sealed class MazeTests
     static bool IsHoneycomb(BezierMaze section) => section.GetInChildren<HexagonalNodeGenerator>() is not null;
 
     [Fact]
+    public void The_treasure_maze_now_and_then_has_a_section_cut_by_a_creek_that_its_way_crosses_once()
+    {
+        using var maze = new MazePlayer("treasure");
+        Rng.Seed(3);
+        for (var tries = 0; tries < 40 && !maze.Environment.Mazes.Any(IsCut); tries++)
+            maze.Rebuild();
+        var cut = Assert.Single(maze.Environment.Mazes, IsCut);
+
+        var creek = cut.GetInChildren<SplitColumnNodeGenerator>()!.Object;
+        var middle = creek.Transform.Position.X;
+        Assert.True(creek.IsActiveInScene && creek.Get<MeshRenderer>() is not null);
+        Assert.Equal(cut.MazePosition.X, middle, 0.001f);
+        Assert.Single(
+            cut.MazeGraph.Edges,
+            edge => (edge.Node0.Position.X - middle) * (edge.Node1.Position.X - middle) < 0
+        );
+
+        while (maze.Section != cut)
+            maze.LeaveBy(maze.Section.MazeConfiguration.EndNode);
+        maze.Solve();
+    }
+
+    static bool IsCut(BezierMaze section) => section.GetInChildren<SplitColumnNodeGenerator>() is not null;
+
+    [Fact]
     public void A_layout_without_templates_is_an_error()
     {
         Logged.ExpectError("No Maze template found starting from: Middle of difficulty: Start of direction: Up");

@@ -125,10 +125,6 @@ static class Unplaced
             ["Brumel.Activity.Mazes.ManualTrailRenderer", "Brumel.Activity.Mazes.MazeLookTarget"]
         ),
         (
-            "The mazes' grid cut along one column: all that sets it apart is that its two halves meet by one way, which shows nothing on the screen without art of its own along the cut, and with every point a path it has none of the gaps where the plans' grids stand their scenery.",
-            ["Brumel.Activity.Mazes.SplitColumnNodeGenerator"]
-        ),
-        (
             "Maze players that nothing in the maze's flow calls: a collect sound that rises with every treat (the maze's audio controller plays each treat's one collect sound from its sound set) and a spray of particles beside the path as the character is pulled off it (the dust behind the character comes from its velocity particles).",
             ["Brumel.Activity.Mazes.AudioCollectionPitchAdjuster", "Brumel.Activity.Mazes.ParticleEffector"]
         ),
