@@ -38,6 +38,13 @@ public sealed class BlockBelt : Component
     [Saved]
     float m_RollerRadius = 0.15f;
 
+    // The rattle of the belt's rollers as a finger takes it.
+    [Saved]
+    SoundClip? m_GrabSound;
+
+    [Saved]
+    Grabbable? m_Grabbable;
+
     readonly List<GriddableStack> m_Walk = [];
     readonly List<IDockItem> m_Leaving = [];
     float m_LastRowX;
@@ -50,6 +57,20 @@ public sealed class BlockBelt : Component
     public bool Holds(GriddableStack stack) => m_ItemDock.DockItems.Contains(stack);
 
     protected override void OnStart() => m_LastRowX = m_ItemDock.Moveable.Position.X;
+
+    protected override void OnEnable()
+    {
+        if (m_Grabbable == null)
+            return;
+        m_Grabbable.OnGrab += OnGrabbed;
+        UntilDisabled(() => m_Grabbable.OnGrab -= OnGrabbed);
+    }
+
+    void OnGrabbed(Grabbable grabbable, Touch touch)
+    {
+        if (m_GrabSound != null)
+            AudioManager.Instance?.Play(m_GrabSound);
+    }
 
     protected override void OnAfterFrame()
     {
