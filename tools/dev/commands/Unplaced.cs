@@ -125,8 +125,8 @@ static class Unplaced
             ["Brumel.Activity.Mazes.ManualTrailRenderer", "Brumel.Activity.Mazes.MazeLookTarget"]
         ),
         (
-            "Maze players that nothing in the maze's flow calls: a collect sound that rises with every treat (the maze's audio controller plays each treat's one collect sound from its sound set) and a spray of particles beside the path as the character is pulled off it (the dust behind the character comes from its velocity particles).",
-            ["Brumel.Activity.Mazes.AudioCollectionPitchAdjuster", "Brumel.Activity.Mazes.ParticleEffector"]
+            "A maze player that nothing in the maze's flow calls: a spray of particles beside the path as the character is pulled off it (the dust behind the character comes from its velocity particles).",
+            ["Brumel.Activity.Mazes.ParticleEffector"]
         ),
         (
             "Build-it's other holders, each complete, which the game does not drive: the menu bar of dispensers (its items, shadows and scale spring) and the swiped carousel that carries pages of them; the box throws the blocks into the item tray, and no block comes from a dispenser.",

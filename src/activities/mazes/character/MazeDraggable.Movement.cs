@@ -44,6 +44,9 @@ public sealed partial class MazeDraggable : ITouchAreaObserver
     public event Action<Transform>? DidArriveAtNode;
     public event Action<GraphEdge?>? DidLeaveNode;
 
+    /// <summary>Raised for each item that it picks up, once the item has been counted.</summary>
+    public event Action<MazeCollectable>? DidPickUp;
+
     /// <summary>Raised on arriving at a node, with its edges and those of its neighbours.</summary>
     public event Action<List<GraphEdge>>? OnCurrentNeighboursUpdated;
 

@@ -186,6 +186,7 @@ public sealed partial class MazeDraggable : Component, IProximityTarget, IEditor
         PlayExpression();
         if (!collectable.PlayAudio())
             m_AudioRef?.PlayCollectionAudio();
+        DidPickUp?.Invoke(collectable);
     }
 
     public void OnCollectableRevealed() => m_AudioRef?.PlayCollectableReveal();

@@ -79,6 +79,9 @@ public sealed class MazeNodeSpawner : Component
 
     public void SetupActiveMaze(BezierMaze maze) => m_ActiveMaze = maze;
 
+    /// <summary>The counted items of a section that are still to be collected.</summary>
+    public int RemainingIn(BezierMaze maze) => m_Remaining.GetValueOrDefault(maze);
+
     public void DestroyCollectables()
     {
         MazeHelper.DestroyChildren(Transform);
