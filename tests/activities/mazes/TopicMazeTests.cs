@@ -28,4 +28,36 @@ public sealed class TopicMazeTests
         Assert.Equal(1, last.Pitch);
         Assert.False(maze.App.Has("StarChimes/../CollectedItem"));
     }
+
+    [Fact]
+    public void A_bike_leaves_a_track_on_the_road_behind_it_and_a_new_screen_starts_clean()
+    {
+        using var maze = new MazePlayer("bikes");
+        var track = maze.App.Find<LineRenderer>("Tracks");
+        var (start, wheels) = (maze.Section, new Vector2(0, -0.16f));
+
+        maze.WalkTo(start.SecondLastNode!);
+
+        Assert.True(track.Points.Count > 20, $"{track.Points.Count} points");
+        Assert.Equal(start.MazeConfiguration.StartNode.Position2D + wheels, track.Points[0].XY, new Near(0.12f));
+        Assert.Equal(maze.Character.Transform.Position2D + wheels, track.Points[^1].XY, new Near(0.12f));
+        Assert.All(track.Points, point => Assert.True(OnRoad(start, point.XY - wheels), $"{point} is off the road"));
+
+        maze.LeaveBy(start.MazeConfiguration.EndNode);
+        var next = maze.Section;
+        Assert.True(track.Points.Count <= 2, $"{track.Points.Count} points kept from the last screen");
+        maze.WalkTo(next.SecondNode!);
+        Assert.True(track.Points.Count > 5, $"{track.Points.Count} points");
+        Assert.All(track.Points, point => Assert.True(OnRoad(next, point.XY - wheels), $"{point} is off the road"));
+    }
+
+    static bool OnRoad(BezierMaze section, Vector2 point) =>
+        section.GetNearestEdge(point, out var onPath) != null && Vector2.Distance(onPath, point) < 0.05f;
+
+    sealed class Near(float tolerance) : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
+
+        public int GetHashCode(Vector2 value) => 0;
+    }
 }

@@ -121,8 +121,8 @@ static class Unplaced
             ["StandaloneStore.FirstRunTitleView"]
         ),
         (
-            "The mazes' manual trail and look point: a line through the points that its owner adds, which no game owns (the maze's path is drawn by its curves), and a point for the characters' look behaviours, which nothing in a maze hands one.",
-            ["Brumel.Activity.Mazes.ManualTrailRenderer", "Brumel.Activity.Mazes.MazeLookTarget"]
+            "The mazes' look point: a point for the characters' look behaviours, which nothing in a maze hands one.",
+            ["Brumel.Activity.Mazes.MazeLookTarget"]
         ),
         (
             "A maze player that nothing in the maze's flow calls: a spray of particles beside the path as the character is pulled off it (the dust behind the character comes from its velocity particles).",
