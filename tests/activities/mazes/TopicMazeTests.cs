@@ -51,6 +51,45 @@ public sealed class TopicMazeTests
         Assert.All(track.Points, point => Assert.True(OnRoad(next, point.XY - wheels), $"{point} is off the road"));
     }
 
+    [Fact]
+    public void Petals_fly_from_the_side_of_the_path_that_the_finger_pulls_towards_the_more_the_further_it_pulls()
+    {
+        using var maze = new MazePlayer("gardens");
+        var sprays = maze
+            .App.FindAll<ParticleEffector>()
+            .ToDictionary(each => each.Object.Name, each => each.Get<ParticleSystem>()!);
+        var start = maze.Character.Transform.Position2D;
+        var finger = maze.App.Press(start);
+        finger.MoveTo(start + new Vector2(1, 0), 0.4f);
+
+        var (rates, brushes) = (new List<float>(), new List<int>());
+        foreach (var pull in new[] { 0.6f, 1.5f, 3f })
+        {
+            finger.MoveTo(start + new Vector2(1.4f, pull), 0.3f);
+            brushes.Add(Brushes(maze.App));
+            maze.App.Wait(0.2f);
+            rates.Add(sprays["Up"].Rate);
+        }
+        Assert.Equal([0, 1, 0], brushes);
+        Assert.True(rates[0] > 0 && rates[0] < rates[1] && rates[1] < rates[2], string.Join(", ", rates));
+        Assert.True(sprays["Up"].Count > 3, $"{sprays["Up"].Count} petals");
+        Assert.Equal(0, sprays["Down"].Rate);
+        Assert.All(sprays.Values, spray => Assert.True(spray.Count == 0 || spray == sprays["Up"]));
+
+        finger.MoveTo(start + new Vector2(1.6f, -3), 0.3f);
+        maze.App.Wait(0.3f);
+        Assert.True(sprays["Down"].Count > 3, $"{sprays["Down"].Count} petals");
+        Assert.Equal(0, sprays["Up"].Rate);
+
+        finger.Release();
+        maze.App.Wait(0.1f);
+        Assert.All(sprays.Values, spray => Assert.False(spray.IsPlaying));
+    }
+
+    // The flowers' rustle, heard while it plays.
+    static int Brushes(Playtest app) =>
+        app.FindAll<SoundSource>().Count(each => each.IsPlaying && each.Clip?.Name.EndsWith("brush") == true);
+
     static bool OnRoad(BezierMaze section, Vector2 point) =>
         section.GetNearestEdge(point, out var onPath) != null && Vector2.Distance(onPath, point) < 0.05f;
 

@@ -125,10 +125,6 @@ static class Unplaced
             ["Brumel.Activity.Mazes.MazeLookTarget"]
         ),
         (
-            "A maze player that nothing in the maze's flow calls: a spray of particles beside the path as the character is pulled off it (the dust behind the character comes from its velocity particles).",
-            ["Brumel.Activity.Mazes.ParticleEffector"]
-        ),
-        (
             "Build-it's other holders, each complete, which the game does not drive: the menu bar of dispensers (its items, shadows and scale spring) and the swiped carousel that carries pages of them; the box throws the blocks into the item tray, and no block comes from a dispenser.",
             [
                 "Brumel.Activity.Buildit.MenuBar",
