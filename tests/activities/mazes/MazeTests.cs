@@ -4,6 +4,7 @@ using Brumel.Store;
 using TovikMesh;
 using TovikMoments;
 using TovikPlayset.Bezier;
+using TovikPlayset.Rigs.Behaviours;
 using TovikTouch;
 
 namespace Brumel.Activity.Mazes.Tests;
@@ -229,6 +230,31 @@ public sealed class MazeTests
         maze.App.WaitUntil(() => island.CurrentState == MazeAnimState.Loop);
         maze.WalkTo(maze.Section.SecondLastNode!);
         maze.App.WaitUntil(() => island.CurrentState == MazeAnimState.Idle);
+    }
+
+    [Fact]
+    public void Eating_a_screens_last_treat_turns_the_characters_eyes_to_the_way_on_for_a_moment()
+    {
+        using var maze = new MazePlayer("ice-cream");
+        maze.LeaveBy(maze.Section.MazeConfiguration.EndNode);
+        var (section, spawner) = (maze.Section, maze.App.Find<MazeNodeSpawner>());
+        var config = section.MazeConfiguration;
+        var wayOn = section.Transform.Find("EndMark")!.Object.Get<MazeLookTarget>()!;
+        var face = maze.Character.CharacterManipulator.GetInChildren<RigBehaviourSwitcher>()!;
+        var driver = face.BehaviourDriver!;
+        maze.App.WaitUntil(() => driver.Behaviour != face.LookState, 2.5f);
+
+        foreach (var stop in section.MazeGraph.Nodes.Except([config.StartNode, config.EndNode]).ToList())
+        {
+            Assert.NotEqual(face.LookState, driver.Behaviour);
+            maze.WalkTo(stop);
+            if (spawner.RemainingIn(section) == 0)
+                break;
+        }
+
+        Assert.Equal(face.LookState, driver.Behaviour);
+        Assert.Same(wayOn, face.LookBehaviour!.Target);
+        maze.App.WaitUntil(() => driver.Behaviour != face.LookState, 2.5f);
     }
 
     [Fact]

@@ -121,10 +121,6 @@ static class Unplaced
             ["StandaloneStore.FirstRunTitleView"]
         ),
         (
-            "The mazes' look point: a point for the characters' look behaviours, which nothing in a maze hands one.",
-            ["Brumel.Activity.Mazes.MazeLookTarget"]
-        ),
-        (
             "Build-it's other holders, each complete, which the game does not drive: the menu bar of dispensers (its items, shadows and scale spring) and the swiped carousel that carries pages of them; the box throws the blocks into the item tray, and no block comes from a dispenser.",
             [
                 "Brumel.Activity.Buildit.MenuBar",

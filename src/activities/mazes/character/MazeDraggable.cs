@@ -1,4 +1,5 @@
 using Brumel.Utils;
+using TovikPlayset.Looking;
 using TovikPlayset.Rigs;
 using TovikPlayset.Toggles;
 using TovikTouch;
@@ -165,6 +166,8 @@ public sealed partial class MazeDraggable : Component, IProximityTarget, IEditor
     public void StopBounce() => m_RigAnimator?.StopBounce();
 
     public void Celebrate() => m_RigController?.PlayCelebration();
+
+    public void LookAt(ILookTarget target) => m_RigController?.LookAtTarget(target);
 
     public void Hide() => m_RigAnimator?.Object.Active = !m_ShouldRigHidAfterDoorCloses;
 
