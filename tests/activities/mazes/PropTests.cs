@@ -32,10 +32,11 @@ public sealed class PropTests
             Assert.True((line.Transform.Position.X - cone) * way < 0);
             Assert.InRange((runner - line.Transform.Position.X - Reach(line)) * way, 0, 0.3f);
         }
+        // Running on until each line has its full length, which may be a little further than the next node.
+        maze.WalkTo(beyond);
         maze.App.Wait(3);
         Assert.All(lines, line => Assert.Equal(0, Reach(line)));
 
-        maze.WalkTo(beyond);
         maze.WalkTo(near);
         Assert.Equal(3, lines.Count(line => Reach(line) * way <= -0.8f));
     }
