@@ -84,6 +84,19 @@ public sealed class TopicMazeTests
         finger.Release();
         maze.App.Wait(0.1f);
         Assert.All(sprays.Values, spray => Assert.False(spray.IsPlaying));
+
+        // On a path that runs down the screen, a pull to the left sprays from its left side alone.
+        var edge = maze.Section.MazeGraph.Edges.Where(each => !each.IsHorizontal).MaxBy(each => each.Length)!;
+        var top = edge.Node0.Position.Y > edge.Node1.Position.Y ? edge.Node0 : edge.Node1;
+        maze.WalkTo(top);
+        finger = maze.App.Press(maze.Character.Transform.Position2D);
+        finger.MoveTo(edge.Midpoint, 0.5f);
+        maze.App.Wait(0.3f);
+        finger.MoveTo(edge.Midpoint + new Vector2(-2.5f, 0), 0.3f);
+        maze.App.Wait(0.3f);
+        Assert.True(sprays["Left"].Count > 3, $"{sprays["Left"].Count} petals");
+        Assert.All(["Right", "Up", "Down"], side => Assert.Equal(0, sprays[side].Rate));
+        finger.Release();
     }
 
     // The flowers' rustle, heard while it plays.
