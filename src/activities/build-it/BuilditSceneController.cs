@@ -6,7 +6,8 @@ namespace Brumel.Activity.Buildit;
 /// <summary>
 /// Runs Build-it: shows the requested box, opens its plate, turns what the box throws into loose stacks, shows the
 /// photo button while something stands on the plate, clears the building area after a photo and offers the next
-/// activity once the photograph is dismissed. It steps the tray, the plate and the stacks, in that order.
+/// activity once the photograph is dismissed. Where a place has a parts shelf, it is out while a plate is, and what is
+/// pulled off it joins the loose blocks. It steps the shelf, the tray, the plate and the stacks, in that order.
 /// </summary>
 public sealed class BuilditSceneController : ActivitySceneController
 {
@@ -42,6 +43,9 @@ public sealed class BuilditSceneController : ActivitySceneController
     [Saved]
     CreationSaver? m_CreationSaver;
 
+    [Saved]
+    PartsShelf? m_PartsShelf;
+
     public AudioPlayer? MusicPlayer { get; set; }
     public bool ShouldShowActivityNavigation { get; set; }
     public int RequestedSubActivityId => m_RequestedSubActivityId?.TypedValue ?? 0;
@@ -52,6 +56,7 @@ public sealed class BuilditSceneController : ActivitySceneController
     public BlockBaseController BlockBaseController => m_BlockBaseController ??= GetInChildren<BlockBaseController>()!;
     public PhotoManager PhotoManager => m_PhotoManager ??= GetInChildren<PhotoManager>()!;
     public CreationSaver? CreationSaver => m_CreationSaver ??= GetInChildren<CreationSaver>();
+    public PartsShelf? PartsShelf => m_PartsShelf;
 
     protected override void OnCreate()
     {
@@ -68,6 +73,7 @@ public sealed class BuilditSceneController : ActivitySceneController
         PhotoManager.OnPhotoReachedPosition += BlockBoxManager.ShowBox;
         PhotoManager.OnPhotoDismissed += ShowNavigation;
         BlockSpawner.OnBlockSpawned += OnBlockSpawn;
+        m_PartsShelf?.OnPartPulled += OnBlockSpawn;
         UntilDisabled(() =>
         {
             BlockBoxManager.OnBoxOpen -= OpenedBox;
@@ -77,6 +83,7 @@ public sealed class BuilditSceneController : ActivitySceneController
             PhotoManager.OnPhotoReachedPosition -= BlockBoxManager.ShowBox;
             PhotoManager.OnPhotoDismissed -= ShowNavigation;
             BlockSpawner.OnBlockSpawned -= OnBlockSpawn;
+            m_PartsShelf?.OnPartPulled -= OnBlockSpawn;
         });
     }
 
@@ -95,6 +102,7 @@ public sealed class BuilditSceneController : ActivitySceneController
 
     protected override void OnFrame()
     {
+        m_PartsShelf?.UpdateShelf();
         ItemTray.UpdateItemTray();
         BlockBaseController.UpdateBlockBaseController();
         GriddableStackManager.UpdateGriddableStackManager();
@@ -103,6 +111,7 @@ public sealed class BuilditSceneController : ActivitySceneController
     void OpenedBox(BlockBox box)
     {
         BlockBaseController.SpawnBase(box.BlockBase);
+        m_PartsShelf?.Show();
         if (BlockBaseController.ActiveBase is not { } active)
             return;
         active.BuildingSpot.OnAddedToSpot += ShowPhotoButton;
@@ -128,6 +137,7 @@ public sealed class BuilditSceneController : ActivitySceneController
     void OnPhotoTaken()
     {
         PhotoManager.HideButton();
+        m_PartsShelf?.Hide();
         BlockBaseController.CleanupBase();
         GriddableStackManager.CleanupLooseStacks();
         ItemTray.ResetTray();

@@ -83,7 +83,10 @@ public sealed class BuilditTests
             Assert.Null(builder.Game.BlockBaseController.ActiveBase);
             Assert.Empty(builder.Stacks.GriddableStacks);
             Assert.True(dragLoop.IsMissing());
-            Assert.DoesNotContain(LoopsPlaying(), player => player != builder.Game.MusicPlayer);
+            Assert.DoesNotContain(
+                LoopsPlaying(),
+                player => player != builder.Game.MusicPlayer && !IsResting(builder.Game.PartsShelf, player)
+            );
             Assert.All(hums, player => Assert.False(player!.IsPlaying && player.Source.Loop));
 
             app.Tap(new Vector2(0, 0));
@@ -245,6 +248,10 @@ public sealed class BuilditTests
     static bool IsHumming(Block block) =>
         block.Name.StartsWith("Body", StringComparison.Ordinal)
         || block.Name.StartsWith("Clock", StringComparison.Ordinal);
+
+    // A parts shelf's swipe loop lives as long as the shelf, silent while its pages stand still.
+    static bool IsResting(PartsShelf? shelf, AudioPlayer player) =>
+        shelf != null && player.Source.Clip?.Name == "swipe" && player.Volume == 0;
 
     static List<AudioPlayer> LoopsPlaying() =>
         [

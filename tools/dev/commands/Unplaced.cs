@@ -121,18 +121,6 @@ static class Unplaced
             ["StandaloneStore.FirstRunTitleView"]
         ),
         (
-            "Build-it's other holders, each complete, which the game does not drive: the menu bar of dispensers (its items, shadows and scale spring) and the swiped carousel that carries pages of them; the box throws the blocks into the item tray, and no block comes from a dispenser.",
-            [
-                "Brumel.Activity.Buildit.MenuBar",
-                "Brumel.Activity.Buildit.MenuBarItem",
-                "Brumel.Activity.Buildit.MenuBarItemShadow",
-                "Brumel.Activity.Buildit.DispenserScaler",
-                "Brumel.Activity.Buildit.ScrollArea",
-                "Brumel.Activity.Buildit.ScrollPage",
-                "Brumel.Activity.Buildit.ScrollPageContainer",
-            ]
-        ),
-        (
             "Mini golf's face inverter, for a mesh whose triangles face away from the camera: no material here culls back faces, so the table's meshes show whichever way they are wound, and none needs turning round; the walls of a slot, whose near side a real hole would hide, are kept inside its opening by the stencil.",
             ["Brumel.Activity.MiniGolf.MeshFaceInverter"]
         ),

@@ -18,9 +18,12 @@ public sealed class ScrollArea : Component
     [Saved]
     float m_Damping = 0.3f;
 
+    /// <summary>The distance between neighbouring pages, in the container's local units.</summary>
+    [Saved]
+    public float WorldPageWidth = 11.4f;
+
     [Saved]
     ScrollPageContainer? m_ScrollPageContainer;
-    public float WorldPageWidth { get; set; } = 11.4f;
 
     [Saved]
     SoundClip? m_SwipeAudio;
