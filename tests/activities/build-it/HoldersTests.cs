@@ -4,7 +4,7 @@ using TovikTouch;
 
 namespace Brumel.Activity.Buildit.Tests;
 
-/// <summary>The dock, the scroll area and the menu bar, which the game's own scene does not drive, on its blocks.</summary>
+/// <summary>The dock, the scroll area and the menu bar on objects made by hand among the game's blocks, apart from any scene.</summary>
 public sealed class HoldersTests : IDisposable
 {
     readonly Builder builder = new("big-trucks/build-it");
