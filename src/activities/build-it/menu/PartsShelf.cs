@@ -110,8 +110,14 @@ public sealed class PartsShelf : Component
         m_Parts.Add((dispenser, part));
         // A sideways drag on a hanging part swipes the pages, as a drag on the shelf itself does.
         part.Grabbable.OnGrab += m_ScrollArea.OnGrab;
-        dispenser.PlayAudioElement(m_DispenseSound);
+        if (IsInView(dispenser))
+            dispenser.PlayAudioElement(m_DispenseSound);
     }
+
+    // Pegs of the pages out of view fill silently.
+    bool IsInView(MenuBarItemDispenser peg) =>
+        MathF.Abs(m_ScrollArea.Transform.InverseTransformPoint(peg.Transform.Position).X)
+        < 0.5f * m_ScrollArea.WorldPageWidth;
 
     void Pulled(MenuBarItemDispenser dispenser, IMenuBarItem item)
     {
