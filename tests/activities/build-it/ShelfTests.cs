@@ -17,6 +17,7 @@ public sealed class ShelfTests : IDisposable
         var app = builder.App;
         Assert.False(Shelf.IsShown);
         Assert.All(Shelf.ScrollArea.Pages, page => Assert.Equal(Vector2.Zero, page.Scalable.Current));
+        Assert.False(Shelf.ScrollArea.ScrollPageContainer.Object.Active, "a hidden shelf is not drawn");
         OpenBoxAndFillPegs();
 
         var peg = Peg("Body");
@@ -92,7 +93,8 @@ public sealed class ShelfTests : IDisposable
         Assert.False(Shelf.IsShown);
         Assert.All(Shelf.MenuBar.Dispensers, peg => Assert.False(peg.IsOccupied));
         Assert.False(Shelf.ScrollArea.TouchArea!.Enabled);
-        app.WaitUntil(() => Shelf.ScrollArea.Pages.All(page => page.Scalable.Current.X < 0.01f), 2);
+        app.WaitUntil(() => !Shelf.ScrollArea.ScrollPageContainer.Object.Active, 2);
+        Assert.All(Shelf.ScrollArea.Pages, page => Assert.True(page.Scalable.Current.X < 0.02f));
 
         app.WaitUntil(() => builder.Game.BlockBoxManager.BlockBox!.Object.Active, 4);
         app.Tap(new Vector2(0, 0));

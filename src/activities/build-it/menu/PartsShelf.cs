@@ -7,7 +7,7 @@ namespace Brumel.Activity.Buildit;
 /// </summary>
 public sealed class PartsShelf : Component
 {
-    // Below this scale a taken part's shadow has faded from the board.
+    // Below this scale a taken part's shadow has faded from the board, and a hidden page has gone.
     const float GoneScale = 0.02f;
 
     [Saved]
@@ -40,6 +40,7 @@ public sealed class PartsShelf : Component
         if (IsShown)
             return;
         IsShown = true;
+        m_ScrollArea.ScrollPageContainer.Object.Active = true;
         m_ScrollArea.Show(immediate: false);
         m_MenuBar.Show();
     }
@@ -64,9 +65,17 @@ public sealed class PartsShelf : Component
     public void UpdateShelf()
     {
         m_ScrollArea.UpdateScrollArea();
-        m_ScrollArea.ScrollPageContainer.UpdateContainer(Transform);
+        var pages = m_ScrollArea.ScrollPageContainer;
+        pages.UpdateContainer(Transform);
+        var shrunk = true;
         foreach (var page in m_ScrollArea.Pages)
+        {
             page.Scalable.UpdateScalable();
+            shrunk &= page.Scalable.Current.X < GoneScale;
+        }
+        // Shrunk away, the pages are put out of the picture, where they would still be drawn at no size.
+        if (!IsShown && shrunk && pages.Object.Active)
+            pages.Object.Active = false;
         for (var i = m_Parts.Count - 1; i >= 0; i--)
         {
             var part = m_Parts[i].Part;
