@@ -174,6 +174,27 @@ public sealed class WordBuilderTests
         );
     }
 
+    [Fact]
+    public void The_word_on_the_board_when_the_child_goes_home_is_chalked_on_the_tile_and_kept()
+    {
+        const string Untouched = "bun";
+        using var app = Open("bakery/word-builder", out var game);
+        var word = game.WordChecker.ActiveWord;
+        // A word other than the one that the tile's picture shows before any word came back.
+        do
+        {
+            foreach (var letter in game.ActiveLetterObjects.ToList())
+                DragHome(app, letter, letter.ValidAttachPoints.First(target => target.IsAcceptingLetters));
+            app.WaitUntil(() => game.WordChecker.ActiveWord != word, 15);
+            word = game.WordChecker.ActiveWord;
+        } while (word == Untouched);
+
+        app.GoHome();
+
+        Assert.Equal(word, app.Find<TextLabel>("Tile-word-builder/Face/Live/LastWord/Chalk").Text);
+        Assert.Equal(word, PlayerDataStore.Load("ActivitySet/bakery/word-builder/Variable/word-builder-last-word"));
+    }
+
     static void DragHome(Playtest app, LetterObject letter, LetterTarget target)
     {
         var half = letter.LetterVisual.GetLetterDimensions().Y / 2;

@@ -136,11 +136,8 @@ static class Unplaced
             ["TovikLayout.OverlayElement", "TovikUI.SafeAreaCanvasResizer"]
         ),
         (
-            "The activities menu's tile size matcher and text: what decorates a tile is drawn on its card, at the card's own scale, which the tile's fit of its icon gives it too, so nothing takes the size of the cell or the window; and no activity set hands its menu a text to show.",
-            [
-                "Brumel.Activities.Menu.ActivitiesMenuTileSizeMatcher",
-                "Brumel.Activities.Menu.ActivitiesMenuTextTopicInputSetter",
-            ]
+            "The activities menu's tile size matcher: what decorates a tile is drawn on its card, at the card's own scale, which the tile's fit of its icon gives it too, so nothing takes the size of the cell or the window.",
+            ["Brumel.Activities.Menu.ActivitiesMenuTileSizeMatcher"]
         ),
         (
             "The receiving end of a loading screen carried into a scene: the activities menu's loading screen is an object of its own, with its own camera, kept across the change of scene, so no scene takes it in and nothing makes the transfer transition.",
