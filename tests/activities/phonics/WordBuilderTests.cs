@@ -174,11 +174,15 @@ public sealed class WordBuilderTests
         );
     }
 
-    [Fact]
-    public void The_word_on_the_board_when_the_child_goes_home_is_chalked_on_the_tile_and_kept()
+    [Theory]
+    [InlineData("bakery", "bun")]
+    [InlineData("snow", "ski")]
+    public void The_word_on_the_board_when_the_child_goes_home_is_written_on_the_tile_and_kept(
+        string topic,
+        string untouched
+    )
     {
-        const string Untouched = "bun";
-        using var app = Open("bakery/word-builder", out var game);
+        using var app = Open($"{topic}/word-builder", out var game);
         var word = game.WordChecker.ActiveWord;
         // A word other than the one that the tile's picture shows before any word came back.
         do
@@ -187,12 +191,12 @@ public sealed class WordBuilderTests
                 DragHome(app, letter, letter.ValidAttachPoints.First(target => target.IsAcceptingLetters));
             app.WaitUntil(() => game.WordChecker.ActiveWord != word, 15);
             word = game.WordChecker.ActiveWord;
-        } while (word == Untouched);
+        } while (word == untouched);
 
         app.GoHome();
 
-        Assert.Equal(word, app.Find<TextLabel>("Tile-word-builder/Face/Live/LastWord/Chalk").Text);
-        Assert.Equal(word, PlayerDataStore.Load("ActivitySet/bakery/word-builder/Variable/word-builder-last-word"));
+        Assert.Equal(word, app.Find<TextLabel>("Tile-word-builder/Face/Live/LastWord/Word").Text);
+        Assert.Equal(word, PlayerDataStore.Load($"ActivitySet/{topic}/word-builder/Variable/word-builder-last-word"));
     }
 
     static void DragHome(Playtest app, LetterObject letter, LetterTarget target)
