@@ -16,7 +16,7 @@ static class Unplaced
             ]
         ),
         (
-            "The activity framework's variables of the kinds that no game passes: no activity reads a float or text input or writes a float output, and no topic menu hands a float or text to a set or reads a float back; the word builder's word is the one text that travels, as an output.",
+            "The activity framework's variables of the kinds that no game passes: no activity reads a float or text input or writes a float output, and no topic menu hands a float or text to a set or reads a float back; the word builder's word is the one text that travels, out of the game and onto its tile.",
             [
                 "Brumel.Activities.FloatActivityInput",
                 "Brumel.Activities.FloatActivityOutput",
@@ -105,11 +105,11 @@ static class Unplaced
             ["Brumel.Resources.TestUniformResource"]
         ),
         (
-            "The reward card's host character loader: the reward cards tell their fact without a host character.",
+            "The reward card's host character loader: no game shows a reward card (the one card, with Dabu beside it, is the sandbox's sample, which only development builds carry), and the word builder, whose creation runs the scene's loaders, celebrates each word with its own fanfare.",
             ["Brumel.Activities.PopupCharacterLoader"]
         ),
         (
-            "Menu parts that no menu places: a carousel item of topics (no part of the app holds a carousel of them).",
+            "A carousel item of topics with its download widget: the parents' downloads tab lists the topics as rows that follow their downloads, and the shelf's books carry their own widgets, so a carousel, whose items show the state only as it was when they were bound, would be a second and staler list.",
             ["Brumel.Menu.TopicsMenuCarouselItem"]
         ),
         (
