@@ -15,6 +15,7 @@ public sealed class TalkAndGoTests
         var truck = app.Find<VehicleController>();
         app.Wait(1);
         Assert.Equal(Maths.Lerp(0.008f, 0.07f, 0.5f), truck.Velocity.X, 0.0001f);
+        Assert.Equal(1.15f, app.Find<SoundSource>("Truck/Engine/AudioPlayer").Pitch, 0.001f);
 
         // A touch away from the signs honks and answers nothing.
         app.Tap(new Vector2(0, 2.5f));
@@ -68,7 +69,7 @@ public sealed class TalkAndGoTests
     }
 
     [Fact]
-    public void A_louder_microphone_drives_the_truck_faster_and_smokier()
+    public void A_louder_microphone_drives_the_truck_faster_and_smokier_and_revs_its_engine()
     {
         var microphone = new SteadyMicrophone();
         Microphone.Device = microphone;
@@ -79,8 +80,11 @@ public sealed class TalkAndGoTests
             var smoke = app.Find<TrailManager>();
             app.Wait(1);
             Assert.True(Microphone.IsListening);
+            var engine = app.Find<SoundSource>("Truck/Engine/AudioPlayer");
+            Assert.True(engine.IsPlaying && engine.Loop);
             var speeds = new List<float>();
             var sizes = new List<float>();
+            var revs = new List<(float Pitch, float Volume)>();
             // −40, −20 and −5 dB: a fifth, three fifths and nine tenths of the way to full loudness.
             foreach (var (amplitude, volume) in new[] { (0.01f, 0.2f), (0.1f, 0.6f), (0.5623f, 0.9f) })
             {
@@ -89,9 +93,15 @@ public sealed class TalkAndGoTests
                 Assert.Equal(Maths.Lerp(0.008f, 0.07f, volume), truck.Velocity.X, 0.002f);
                 speeds.Add(truck.Velocity.X);
                 sizes.Add(smoke.CurrentTrail!.Transform.Children[^1].LocalScale.X);
+                revs.Add((engine.Pitch, engine.Volume));
             }
             Assert.True(speeds[0] < speeds[1] && speeds[1] < speeds[2]);
             Assert.True(sizes[0] <= sizes[1] && sizes[1] < sizes[2]);
+            // The engine runs from pitch 0.8 and volume 0.3 at a crawl to 1.5 and 0.7 at full speed.
+            Assert.Equal((float.Lerp(0.8f, 1.5f, 0.2f), float.Lerp(0.3f, 0.7f, 0.2f)), revs[0], Near);
+            Assert.Equal((float.Lerp(0.8f, 1.5f, 0.9f), float.Lerp(0.3f, 0.7f, 0.9f)), revs[2], Near);
+            Assert.True(revs[0].Pitch < revs[1].Pitch && revs[1].Pitch < revs[2].Pitch);
+            Assert.True(revs[0].Volume < revs[1].Volume && revs[1].Volume < revs[2].Volume);
 
             // Going on at full speed, the smoke's sections are used again once they have gone by.
             microphone.Amplitude = 1;
@@ -107,6 +117,10 @@ public sealed class TalkAndGoTests
             Microphone.Device = null;
         }
     }
+
+    static readonly IEqualityComparer<(float, float)> Near = EqualityComparer<(float, float)>.Create(
+        (a, b) => MathF.Abs(a.Item1 - b.Item1) < 0.05f && MathF.Abs(a.Item2 - b.Item2) < 0.03f
+    );
 
     /// <summary>A room of steady loudness: a square wave of the given amplitude.</summary>
     sealed class SteadyMicrophone : IMicrophoneDevice

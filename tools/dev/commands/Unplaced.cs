@@ -168,10 +168,6 @@ static class Unplaced
             ["Brumel.Utils.LayerRankedRendererSortOrder", "Brumel.Utils.TextAnchor"]
         ),
         (
-            "A loop whose pitch and volume follow a value: the loops that follow a value are sound sources that their own games set by rules of their own (the maze's walking loop eases its volume towards the character's speed, the marble run's belts set only a volume, and the obstacle course's footsteps part pitch from volume near rest), and no event of the app carries a number that a scene could bind it to.",
-            ["Brumel.Utils.LerpedPitchAndVolumeAudioLoop"]
-        ),
-        (
             "The creator's filters and processors that no step needs: it passes its one release filter, with nothing to combine it with; its content names its outfit collections directly, so nothing stands in for a placeholder; and every step shows the child's own character, in its chair if it has one (the hair step takes off only a hat or covering, with fixed parts); the panel-shuffle game, which shows characters out of their chairs and with slots emptied, places its own processors.",
             [
                 "TovikCrew.Creator.Outfits.CompoundOutfitFilter",
