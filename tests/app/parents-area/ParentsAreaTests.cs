@@ -2,6 +2,7 @@ using Brumel.App.Project;
 using Brumel.Menu;
 using Brumel.StandIn;
 using Brumel.Store;
+using TovikMesh;
 using TovikMoments;
 using TovikStore;
 using TovikTouch;
@@ -325,7 +326,7 @@ public sealed class ParentsAreaTests : ParentsAreaPlay
     [Fact]
     public void Dabu_waves_beside_the_hello_page_with_a_word_in_the_parents_language_at_each_wave_and_when_it_changes()
     {
-        const string Bubble = "Character2/Bubble/Text";
+        const string Bubble = "Character2/Figure/Head/Bubble/Text";
         App.WaitUntil(() => TextOf(Bubble) == "Hello!");
         Picture("greeting");
 
@@ -337,9 +338,45 @@ public sealed class ParentsAreaTests : ParentsAreaPlay
     }
 
     [Fact]
+    public void Dabus_bubble_bobs_and_tilts_with_his_head_and_is_back_in_its_place_when_he_rests()
+    {
+        var figure = App.Find<MeshAnimator>("Character2/Figure");
+        var bubble = App.Find<Transform>("Character2/Figure/Head/Bubble");
+        // Where the bubble hangs beside him, in the canvas units of his drawing, whatever the page does meanwhile.
+        Vector2 Place() => figure.Transform.InverseTransformPoint(bubble.Position).XY;
+        float Tilt() => Maths.DeltaAngle(figure.Transform.Euler.Z, bubble.Euler.Z);
+
+        App.WaitUntil(() => figure.CurrentIndex == 0, seconds: 6.5f);
+        var rest = Place();
+        Assert.Equal(0, Tilt(), 0.01f);
+
+        // In the first wave he hops and nods his head to the left and back, and in the second to the right.
+        var (lowest, highest, least, most) = (0f, 0f, 0f, 0f);
+        App.WaitUntil(
+            () =>
+            {
+                var (rise, tilt) = (Place().Y - rest.Y, Tilt());
+                (lowest, highest) = (MathF.Min(lowest, rise), MathF.Max(highest, rise));
+                (least, most) = (MathF.Min(least, tilt), MathF.Max(most, tilt));
+                return figure.CurrentIndex >= 4.7f * 30;
+            },
+            seconds: 5
+        );
+        Assert.True(highest > 6, $"The bubble rose by {highest} only.");
+        Assert.InRange(lowest, -2, 0);
+        Assert.True(least < -4 && most > 4, $"The bubble tilted from {least} to {most} degrees only.");
+
+        // At rest between the waves, and after them, it hangs over his head as it did to begin with.
+        App.WaitUntil(() => figure.CurrentIndex >= 5 * 30, seconds: 1);
+        Assert.Equal(rest.X, Place().X, 0.01f);
+        Assert.Equal(rest.Y, Place().Y, 0.01f);
+        Assert.Equal(0, Tilt(), 0.01f);
+    }
+
+    [Fact]
     public void Dabu_says_his_word_in_a_language_chosen_on_the_settings_tab_as_soon_as_the_hello_page_is_back()
     {
-        const string Bubble = "Character2/Bubble/Text";
+        const string Bubble = "Character2/Figure/Head/Bubble/Text";
         App.WaitUntil(() => TextOf(Bubble) == "Glad you're here!", seconds: 5);
         Click("SettingsTab");
         ParentsAreaSettingsTabCoordinator.SetActiveLanguage(new("fr"));

@@ -177,10 +177,6 @@ static class Unplaced
             ]
         ),
         (
-            "A canvas rectangle that follows a marker's track in step with an animator: no animation here carries a marker track, so there is nothing on a canvas for one to follow.",
-            ["TovikMesh.BasicCanvasMarkerAnimation"]
-        ),
-        (
             "A kit guard that no world needs: a socket that forbids cutting a stack there (every stack of the worlds is cut wherever its pruner's rule says, and what a pruner cuts off would otherwise rise above the top of the view, up through the counter it stands under, or beyond the three pieces that a hoverboard carries).",
             ["TovikPlayset.Sockets.SkuPrunePreventer"]
         ),
