@@ -160,7 +160,7 @@ static class Unplaced
             ["Brumel.Activity.Tracing.Utils.TracePathPrefabPlacer"]
         ),
         (
-            "Touch and physics helpers that no game needs: the games whose physics bodies a finger moves do it by their own rules (the shape fitter sets a held shape's velocity and lets go of one that lags too far, mini golf carries a held puck on its own mover and flings it, and the marble run flicks a touched marble), where the draggable pulls with a force; each body that reacts to a contact has its collider on its own object, the marble run's decorations and belts too, so nothing passes contacts on to another object.",
+            "Touch and physics helpers that no game needs: the games whose physics bodies a finger moves do it by their own rules (the shape fitter sets a held shape's velocity and lets go of one that lags too far, mini golf carries a held puck on its own mover and flings it, and the marble run flicks a touched marble), where the draggable pulls with a force; each body that reacts to a contact has its collider on its own object, the marble run's decorations and belts too, so nothing passes contacts on to another object (the eaters' walls are a collider of their own, but a marble that drops in stops being simulated at the mouth, before it reaches them, so nothing there has a knock to answer).",
             ["Brumel.Utils.RigidbodyDraggable2D", "Brumel.Utils.CollisionMessenger"]
         ),
         (
