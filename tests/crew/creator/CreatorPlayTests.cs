@@ -293,6 +293,66 @@ public sealed class CreatorPlayTests
     }
 
     [Fact]
+    public void The_head_steps_shapes_show_their_whole_outline_and_the_chosen_one_keeps_the_hair_and_hat()
+    {
+        using var app = Playtest.Open("about-me/creator");
+        var creator = Ready(app);
+        var definition = creator.CharacterDefinition!;
+
+        // A hat on first, which would hide the top of each shape.
+        TurnTo(app, "Hub/Wheel/Content/HatScreen*");
+        app.Tap("Hub/Wheel/Content/HatScreen*");
+        app.Wait(1.5f);
+        if (app.Find<CharacterCreatorView>().CurrentView is HubStepView)
+            app.Tap("Hub/Wheel/Content/HatScreen*");
+        var hats = Opened<PlainItemStepView>(app, "HatScreen");
+        var hatStrip = hats.ItemScroller!;
+        app.WaitUntil(() => hats.ItemOptions.Count(option => Shown(option, hatStrip)) >= 2);
+        app.Tap(hats.ItemOptions.Last(option => Shown(option, hatStrip) && option.Index > 0).SceneObject);
+        app.WaitUntil(() => Part(definition, "hat") is { } worn && worn.StartsWith("hat-"));
+        app.Tap("Back");
+        app.WaitUntil(() => app.Find<CharacterCreatorView>().CurrentView is HubStepView);
+        app.Wait(1);
+        var (hat, hair, hairBack) = (Part(definition, "hat"), Part(definition, "hair"), Part(definition, "hair-back"));
+
+        TurnTo(app, "Hub/Wheel/Content/HeadScreen*");
+        app.Tap("Hub/Wheel/Content/HeadScreen*");
+        var heads = Opened<PlainItemStepView>(app, "HeadScreen");
+        var strip = heads.ItemScroller!;
+        app.WaitUntil(() => heads.ItemOptions.Count(option => Shown(option, strip)) == 4);
+        app.Wait(0.5f);
+        app.Shot("creator-heads.png");
+
+        // Each shape in the strip stands bare, with no hair, covering or hat over its outline ...
+        static bool Covers(CrewPart part) =>
+            part.Identifier is { } id
+            && (
+                id.StartsWith("hair-", StringComparison.Ordinal)
+                || id.StartsWith("covering-", StringComparison.Ordinal)
+                || id.StartsWith("hat-", StringComparison.Ordinal)
+            );
+        foreach (var option in heads.ItemOptions.Where(option => Shown(option, strip)))
+        {
+            var parts = option.SceneObject.GetAllInChildren<CrewPart>(true);
+            Assert.Contains(parts, part => part.Identifier!.StartsWith("head-", StringComparison.Ordinal));
+            Assert.DoesNotContain(parts, Covers);
+        }
+        // ... while the character itself keeps them on.
+        Assert.Contains(app.Find("Preview").GetAllInChildren<CrewPart>(), part => part.Identifier == hat);
+
+        var pick = heads.ItemOptions.First(option => Shown(option, strip) && option.Index != strip.SelectedIndex);
+        var shape = new[] { "round", "oval", "square", "wide" }[pick.Index];
+        app.Tap(pick.SceneObject);
+        app.WaitUntil(() => Part(definition, "head") == $"head-{shape}");
+        Assert.Equal(
+            (hat, hair, hairBack),
+            (Part(definition, "hat"), Part(definition, "hair"), Part(definition, "hair-back"))
+        );
+        app.Wait(1);
+        Assert.Contains(app.Find("Preview").GetAllInChildren<CrewPart>(), part => part.Identifier == hat);
+    }
+
+    [Fact]
     public void A_new_body_keeps_the_hair_head_and_clothes_in_its_own_size()
     {
         using var app = Playtest.Open("about-me/creator");

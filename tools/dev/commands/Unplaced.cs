@@ -31,7 +31,7 @@ static class Unplaced
             ["Brumel.Activity.Obstacles.AddPathSegment", "Brumel.Activity.Obstacles.Path.PathBodySet"]
         ),
         (
-            "The creator's fixed-property processor: every step's options show the character's own skin, hair colour and voice, which the step's own wheel changes, so no step needs one held fixed.",
+            "The creator's fixed-property processor: every step's options show the character in the skin, hair colour and voice that the child chose for it (the body, face and hair steps change them on their own wheels, and the voice step's options are not characters), so no step needs one held fixed.",
             ["TovikCrew.Creator.Processors.CharacterPropertyPreviewProcessor"]
         ),
         (
@@ -168,11 +168,10 @@ static class Unplaced
             ["Brumel.Utils.LayerRankedRendererSortOrder", "Brumel.Utils.TextAnchor"]
         ),
         (
-            "The creator's filters and processors that no step needs: it passes its one release filter, with nothing to combine it with; its content names its outfit collections directly, so nothing stands in for a placeholder; and every step shows the child's own character, in its chair if it has one (the hair step takes off only a hat or covering, with fixed parts); the panel-shuffle game, which shows characters out of their chairs and with slots emptied, places its own processors.",
+            "The creator's filters and processors that no step needs: it passes its one release filter, with nothing to combine it with, since the release filter is the only outfit filter there is; its content names its outfit collections directly, so nothing stands in for a placeholder; and no step needs its character out of its chair: a chair hides nothing of a head, a face, hair or a hat, and the one step whose options a chair would cover, the clothes, builds its coloured options from a copy that is put away before its processors run, on which taking the body out of its chair finds no part to move; the panel-shuffle game, which shows characters out of their chairs, places its own processors.",
             [
                 "TovikCrew.Creator.Outfits.CompoundOutfitFilter",
                 "TovikCrew.Creator.Outfits.ImportedOutfitCollectionSetup",
-                "TovikCrew.Creator.Processors.SlotFilterPreviewProcessor",
                 "TovikCrew.Creator.Processors.UnmountPreviewProcessor",
             ]
         ),
