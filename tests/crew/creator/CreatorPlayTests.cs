@@ -496,6 +496,45 @@ public sealed class CreatorPlayTests
     }
 
     [Fact]
+    public void The_character_stays_whole_in_front_of_the_room_while_one_covering_after_another_is_tried_on()
+    {
+        using var app = Playtest.Open("about-me/creator");
+        var creator = Ready(app);
+        var near = app.Find("Layers/Near").Transform.Position.Z;
+
+        TurnTo(app, "Hub/Wheel/Content/CoveringScreen*");
+        app.Tap("Hub/Wheel/Content/CoveringScreen*");
+        var coverings = Opened<ColoredItemStepView>(app, "CoveringScreen");
+        var strip = coverings.ItemScroller!;
+        app.WaitUntil(() => coverings.ItemOptions.Count(option => Shown(option, strip)) >= 4);
+        // Each new covering rebuilds the character on its stand: every part of it is drawn in front of the room.
+        for (var turn = 0; turn < 4; turn++)
+        {
+            var pick = coverings.ItemOptions.First(option =>
+                Shown(option, strip) && option.Index > 0 && option.Index != strip.SelectedIndex
+            );
+            app.Tap(pick.SceneObject);
+            var kind = new[] { "", "hijab", "patka", "headscarf", "bandana" }[pick.Index];
+            app.WaitUntil(() => Part(creator.CharacterDefinition, "covering") == $"covering-{kind}");
+            app.Wait(1);
+            var drawn = app.Find("Preview")
+                .GetAllInChildren<MeshRenderer>()
+                .Where(renderer => renderer.IsVisible)
+                .ToList();
+            Assert.Contains(drawn, renderer => renderer.Object.Name == "Torso");
+            Assert.All(
+                drawn,
+                renderer =>
+                    Assert.True(
+                        renderer.Transform.Position.Z < near,
+                        $"{renderer.Object.Name} at {renderer.Transform.Position.Z}"
+                    )
+            );
+        }
+        app.Shot("creator-coverings.png");
+    }
+
+    [Fact]
     public void Under_a_head_covering_the_hair_steps_styles_show_whole()
     {
         using var app = Playtest.Open("about-me/creator");

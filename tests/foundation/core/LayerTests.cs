@@ -79,6 +79,27 @@ public class LayerTests
     }
 
     [Fact]
+    public void A_subtree_put_in_while_off_takes_its_whole_room_when_it_comes_on_time_after_time()
+    {
+        var root = Make("root");
+        var (stand, _) = (Make("stand", root), Make("front", root));
+        var store = Make("store");
+        var character = Make("character", store);
+        Make("head", Make("body", character));
+
+        // A character that is readied out of sight, put away and brought back on its stand, again and again.
+        for (var trip = 0; trip < 3; trip++)
+        {
+            character.Object.Active = false;
+            stand.Add(character);
+            character.Object.Active = true;
+            Assert.Equal(("root0 stand1 character2 body3 head4 front5", 0.75f), (Ranks(root), root.Thickness));
+            store.Add(character);
+            Assert.Equal(("root0 stand1 front2", 0.375f), (Ranks(root), root.Thickness));
+        }
+    }
+
+    [Fact]
     public void After_any_changes_the_ranks_count_the_active_layers_in_order()
     {
         var root = Make("root");
@@ -91,8 +112,7 @@ public class LayerTests
                 case 0 or 1:
                     layers.Add(Make("n", one));
                     break;
-                case 2
-                    when one.Object.Active && other.Object.IsActiveInScene && !other.Transform.IsWithin(one.Transform):
+                case 2 when other.Object.IsActiveInScene && !other.Transform.IsWithin(one.Transform):
                     other.Insert(Rng.Range(-3, 5), one);
                     break;
                 case 3 when one != root:

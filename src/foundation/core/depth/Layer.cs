@@ -77,8 +77,11 @@ public class Layer : Component, IComparer<Layer>
         layer.Transform.SetParent(Transform);
         layer.Transform.SiblingIndex = siblingIndex;
         DeregisterFromParent(layer.m_Holder, layer);
-        InsertChild(Math.Min(index, ChildCount), layer);
         layer.m_Parent = this;
+        // One that is off joins when it comes on, at its whole thickness then: held now, it would keep the room of a
+        // bare layer while the layers below it were taken in.
+        if (layer.IsActiveAndEnabled)
+            InsertChild(Math.Min(index, ChildCount), layer);
     }
 
     /// <summary>Takes a child out of the tree and leaves its object at the top of the scene, where it stood.</summary>
