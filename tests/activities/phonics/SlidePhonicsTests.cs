@@ -111,6 +111,61 @@ public sealed class SlidePhonicsTests
         Assert.Equal(next, Assert.Single(app.FindAll<SlidePhonicsController>()));
     }
 
+    [Fact]
+    public void At_the_pond_Pemsy_mouths_each_sound_as_it_is_said_then_the_whole_word_and_blinks_while_she_waits()
+    {
+        using var app = Tiles.Open("ponds", "slide-phonics", inTile: false);
+        var game = Next(app, except: []);
+        var face = game.GetInChildren<PhonemeAnimator>()!;
+        var parts = game.WordParts.Select(entry => entry.Part).ToList();
+        List<string> shapes = [];
+        var blinked = false;
+        app.DidTick += () =>
+        {
+            var shown = face.Mux!.Animator!.Object.Name;
+            blinked |= shown == "Blink";
+            if (shown is not ("Idle" or "Blink") && (shapes.Count == 0 || shapes[^1] != shown))
+                shapes.Add(shown);
+        };
+
+        app.Wait(6);
+        Assert.True(blinked, "she blinks while nothing is said");
+        Assert.Empty(shapes);
+
+        var last = parts[^1];
+        app.Tap(last.Object);
+        app.WaitUntil(() => last.IsSpeaking);
+        app.WaitUntil(() => !last.IsSpeaking && face.Mux!.Animator!.Object.Name == "Idle", 3);
+        Assert.Equal(Shapes(face, last), shapes);
+
+        var said = false;
+        game.WordIsSaid += _ => (said, shapes) = (true, []);
+        Pull(app, parts[0], 7);
+        app.WaitUntil(() => said, 15);
+        app.Wait(game.WordInfo!.Word!.AudioClip!.Length + 0.5f);
+        Assert.Equal(Collapse(parts.SelectMany(part => Shapes(face, part))), shapes);
+    }
+
+    // The mouths that the map gives for the sounds written on a part, as "/f r/", with repeats run together.
+    static List<string> Shapes(PhonemeAnimator face, SlidePhonicsWordPart part) =>
+        Collapse(
+            ((Asset)part.VocalizedText!)
+                .Name.Trim('/')
+                .Split(' ')
+                .Select(phoneme => face.PhonemeMap!.GetAnimationName(phoneme)!)
+        );
+
+    static List<string> Collapse(IEnumerable<string> shapes)
+    {
+        List<string> runs = [];
+        foreach (var shape in shapes)
+        {
+            if (runs.Count == 0 || runs[^1] != shape)
+                runs.Add(shape);
+        }
+        return runs;
+    }
+
     static SlidePhonicsController Next(Playtest app, List<string> except)
     {
         SlidePhonicsController? game = null;

@@ -152,8 +152,8 @@ static class Unplaced
             ["Brumel.Activity.ReadAlong.AlignmentOptions", "Brumel.Activity.ReadAlong.StoryTimeout"]
         ),
         (
-            "Slide phonics' speaking mouth and walking word part: the game's word parts are boxes of letters that the child slides together, with no face to mouth their sounds (the narrator's voice says each part) and no legs to walk on.",
-            ["Brumel.Activity.SlidePhonics.PhonemeAnimator", "Brumel.Activity.SlidePhonics.WordPartWalker"]
+            "Slide phonics' walking word part: the game's word parts are boxes of letters that the child slides together, with no legs to walk on.",
+            ["Brumel.Activity.SlidePhonics.WordPartWalker"]
         ),
         (
             "Tracing's placer of copies along a stroke: the dots along each stroke are laid by the stroke's own marker view, and its flower or puff of cloud sits at the one point that the stroke names, so no tracing scene lays copies of a template along a path; and the placer is an aid for writing scenes, whose placing does nothing while a child traces.",

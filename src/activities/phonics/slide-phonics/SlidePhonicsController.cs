@@ -107,6 +107,9 @@ public sealed class SlidePhonicsController : Component, IMicroActivity
 
     public event Action<IMicroActivity>? MicroActivityCompleted;
 
+    /// <summary>The joined word has begun to be said.</summary>
+    public event Action<IVocalizedText>? WordIsSaid;
+
     public IMicroActivityContainer? Container { get; private set; }
     public Camera? Camera { get; private set; }
     public IMicroActivityHost? Host { get; private set; }
@@ -553,6 +556,7 @@ public sealed class SlidePhonicsController : Component, IMicroActivity
         var player = AudioManager.Instance?.Play(WordInfo?.Word?.AudioClip);
         if (player == null)
             yield break;
+        WordIsSaid?.Invoke(WordInfo!.Word!);
         m_BouncingViews.Clear();
         CollectViews(LeftWordPart?.Part?.Object);
         CollectViews(RightWordPart?.Part?.Object);
