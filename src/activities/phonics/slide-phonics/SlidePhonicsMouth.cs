@@ -25,11 +25,14 @@ public sealed class SlidePhonicsMouth : Component
 
     protected override void OnFrame()
     {
-        foreach (var entry in m_Game.WordParts)
+        // By index, since enumerating the read-only list would allocate on every frame.
+        var parts = m_Game.WordParts;
+        for (var i = 0; i < parts.Count; i++)
         {
-            if (!entry.Part.IsSpeaking)
-                m_Speaking.Remove(entry.Part);
-            else if (m_Speaking.Add(entry.Part) && entry.Part.VocalizedText is { } text)
+            var part = parts[i].Part;
+            if (!part.IsSpeaking)
+                m_Speaking.Remove(part);
+            else if (m_Speaking.Add(part) && part.VocalizedText is { } text)
                 Say(Phonemes(text), text);
         }
     }
