@@ -211,7 +211,8 @@ public sealed class StoryTests
         reader.App.WaitUntil(() => IsNextUpOffered(reader));
     }
 
-    // The book asks every tick which pages come into view; at rest that must cost nothing.
+    // The book asks every tick which pages come into view; at rest, once it has leant towards the next page as often as
+    // it does, that must cost nothing.
     [Theory]
     [InlineData("treasure")]
     [InlineData("moon")]
@@ -219,6 +220,8 @@ public sealed class StoryTests
     {
         using var reader = new Reader($"{topic}/story");
         reader.Listen();
+        var hint = reader.App.Find<PageTurnHint>();
+        reader.App.WaitUntil(() => hint.Hints == 2, 15);
         reader.App.Wait(3);
 
         var before = GC.GetAllocatedBytesForCurrentThread();

@@ -1,3 +1,4 @@
+using TovikAudio;
 using TovikTouch;
 
 namespace Brumel.Activity.ReadAlong.Tests;
@@ -66,6 +67,42 @@ public sealed class SwipeTests
     }
 
     // A grid over the card, from the middle of the page, less the points on the control's handle.
+    [Fact]
+    public void Some_quiet_seconds_after_a_page_is_read_the_book_leans_towards_the_next_twice_and_a_touch_puts_it_off()
+    {
+        using var reader = new Reader("ice-cream/story");
+        var app = reader.App;
+        var hint = app.Find<AudioSetElement>("Book/Hint").AudioClip!;
+        int Hints() => reader.Heard.Count(clip => clip == hint);
+        var camera = reader.Book.Camera.Transform;
+        reader.Listen();
+        var rest = camera.LocalPosition.X;
+        var furthest = rest;
+        app.DidTick += () => furthest = MathF.Max(furthest, camera.LocalPosition.X);
+
+        app.Wait(5);
+        Assert.Equal(0, Hints());
+        app.WaitUntil(() => Hints() == 1, 1.5f);
+        app.Wait(1.5f);
+        Assert.InRange(furthest - rest, 0.3f, 1.2f);
+        Assert.Equal(rest, camera.LocalPosition.X, 2);
+        Assert.Equal(0, reader.Book.PageIndex);
+
+        app.Wait(3);
+        app.Tap(new Vector2(reader.Page.LocalCenter.X, 3.05f));
+        app.Wait(5);
+        Assert.Equal(1, Hints());
+        app.WaitUntil(() => Hints() == 2, 1.5f);
+        app.Wait(14);
+        Assert.Equal(2, Hints());
+
+        while (!reader.Page.IsLast)
+            reader.Turn();
+        reader.Listen();
+        app.Wait(14);
+        Assert.Equal(2, Hints());
+    }
+
     static List<Vector2> StartsOffTheHandle(Reader reader)
     {
         var handle = reader.Handle.Require<TouchArea>();

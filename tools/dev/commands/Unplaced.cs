@@ -148,8 +148,8 @@ static class Unplaced
             ["Brumel.Activities.Menu.VisibilityRigDriver"]
         ),
         (
-            "The read-along's authoring aid and idle timer: the story pages are written as text, their parts placed by number and pinned to the card by page anchors, so nothing is aligned between markers by hand; and the child swipes from page to page at its own pace; the one wait for quiet, on the last page before the next activity is offered, is the page view's own, which waits out the narration too, not only the touches, and nothing in the activity would set the timer's actions.",
-            ["Brumel.Activity.ReadAlong.AlignmentOptions", "Brumel.Activity.ReadAlong.StoryTimeout"]
+            "The read-along's authoring aid: the story pages are written as text, their parts placed by number and pinned to the card by page anchors, so nothing is aligned between markers by hand.",
+            ["Brumel.Activity.ReadAlong.AlignmentOptions"]
         ),
         (
             "Slide phonics' walking word part: the game's word parts are boxes of letters that the child slides together, with no legs to walk on.",

@@ -22,6 +22,9 @@ public sealed partial class PageView
     public Action? NextUpCancelledAction { get; set; }
     public Action? NextUpCompleteAction { get; set; }
 
+    /// <summary>Whether a sentence of the page is being read aloud.</summary>
+    public bool IsReadingAloud => AnySentenceViewIsPlayingAudio;
+
     bool AllSignalsAreUnlocked => Array.TrueForAll(Signals, signal => signal.Context == null);
     bool AnySentenceViewIsPlayingAudio => Array.Exists(SentenceViews, view => view.IsPlayingAudio);
     bool AnySignalIsBound => Array.Exists(Signals, signal => SentenceViewFor(signal) != null);

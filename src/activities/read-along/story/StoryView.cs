@@ -120,6 +120,14 @@ public sealed partial class StoryView : Component, ITouchAreaObserver
 
     public void GoToNextPage(bool animated) => GoToPage(m_PageIndex + 1, animated);
 
+    /// <summary>Pushes the pages along by a speed, in scene units a frame, and lets them spring back to where they were.</summary>
+    public void Nudge(float speed)
+    {
+        Init();
+        if (!IsScrolling && m_Touch == null)
+            m_SpringVelocity += speed;
+    }
+
     public void GoToPreviousPage(bool animated) => GoToPage(m_PageIndex - 1, animated);
 
     public void GoToFirstPage(bool animated = false) => GoToPage(GetFirstPageIndex(), animated);
