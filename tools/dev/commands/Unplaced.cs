@@ -152,7 +152,7 @@ static class Unplaced
             ["Brumel.Activity.ReadAlong.AlignmentOptions"]
         ),
         (
-            "Slide phonics' walking word part: the game's word parts are boxes of letters that the child slides together, with no legs to walk on.",
+            "Slide phonics' walking word part: the game's word parts are boxes of letters that stand with their feet hidden behind the front of the counter or jetty and sink behind it between words, so legs under them would never show; a box turned to face its way would show its letters mirrored; and a made word has its own show already, the parts joining, the picture rising and each letter hopping as the word is said.",
             ["Brumel.Activity.SlidePhonics.WordPartWalker"]
         ),
         (
