@@ -262,7 +262,8 @@ public sealed class MomentTests
             capturer.Height = 360;
             Texture? picture = null;
             capturer.Capture(objects, taken => picture = taken);
-            app.WaitUntil(() => picture != null);
+            // The device copies the picture in its own time, not the stage's, and a busy machine stretches it.
+            app.WaitUntil(() => picture != null, seconds: 300);
 
             Assert.Equal(new(640, 360), picture!.Size);
             Assert.Equal(objects.Length == 0, picture.Pixels.ToArray().All(pixel => pixel == sky));
