@@ -5,10 +5,6 @@ static class Unplaced
 {
     public static readonly IReadOnlyDictionary<string, string> Reasons = Group(
         (
-            "The flash cards' still transition, for a flash-card scene without a walking character: a scene takes one transition manager, and the forest's, the only flash cards on the shelf, walks its fox from card to card.",
-            ["Brumel.Activity.VoiceFlashcards.Prototype.TransitionStaticManager"]
-        ),
-        (
             "The about-me games' two earlier character components, which the games do not use: they place MicroActivityAboutMeCharacter, whose face lookups the two share.",
             [
                 "Brumel.Activity.PanelShuffleAboutMe.PanelShuffleAboutMeCharacter",

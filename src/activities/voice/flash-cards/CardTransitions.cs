@@ -2,31 +2,6 @@ using TovikEasing;
 
 namespace Brumel.Activity.VoiceFlashcards.Prototype;
 
-/// <summary>Keeps the scene still and reveals the next card half-way through.</summary>
-public sealed class TransitionStaticManager : Component, ITransitionManager
-{
-    const float RevealProgress = 0.5f;
-
-    [Saved]
-    FlowManager? m_FlowManager;
-
-    Action? EndTransitionCallback { get; set; }
-
-    public void Initialize() { }
-
-    public void StartTransition(Action endTransitionCallback) => EndTransitionCallback = endTransitionCallback;
-
-    public void TransitionBetweenFlashcards(float progress)
-    {
-        if (progress >= RevealProgress)
-            m_FlowManager?.NewFlashcard();
-        if (progress >= 1)
-            EndTransitionCallback?.Invoke();
-    }
-
-    public void EndTransition() => EndTransitionCallback?.Invoke();
-}
-
 /// <summary>Walks the character along the row of cards while the view follows, and lets it bump into the new card.</summary>
 public sealed class TransitionWalkManager : Component, ITransitionManager
 {
