@@ -89,10 +89,6 @@ static class Unplaced
             ["TovikStore.ViewAudioComponent"]
         ),
         (
-            "The empty marker of a scene for working on the screens: they are worked on in the app itself, where the playtests open each view over the scene that shows it, so no scene is made for them alone.",
-            ["Brumel.Store.Dev.BrumelStoreDevScene"]
-        ),
-        (
             "Product records of other platforms' stores (Amazon's devices, iPhone and iPad, Apple TV): this build carries the Google Play record.",
             ["TovikPlatform.AmazonProductInfo", "TovikPlatform.iOSProductInfo", "TovikPlatform.tvOSProductInfo"]
         ),

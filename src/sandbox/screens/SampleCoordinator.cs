@@ -12,6 +12,8 @@ public sealed class SampleCoordinator : Coordinator
         var gate = StoreFactory.CreateCoordinator<ParentalLockCoordinator>("Sample");
         gate.PassAction = () =>
             CoordinatorRunner.OpenView(LoaderOf<ErrorNoInternetView>(view => view.CloseAction = CloseAction));
+        // Without a way out, closing the gate or letting it time out would leave it over the scene for good.
+        gate.CancelAction = CloseAction;
         return CoordinatorRunner.RunAsCoroutine(gate);
     }
 }
