@@ -339,10 +339,16 @@ public sealed class MazeTests
             maze.Rebuild();
         var honeycomb = Assert.Single(maze.Environment.Mazes, IsHoneycomb);
 
-        // Every way is a side of a hexagon: level, or a sixth of a turn off it.
-        var side = honeycomb.MazeGraph.Edges.Where(edge => !IsPinned(edge)).Min(edge => edge.Length);
+        // Every way is a side of a hexagon: level, or a sixth of a turn off it. The corners stay where they are, and
+        // a level way leads from each to the screen's side, where each section starts and ends.
+        var (start, end) = (honeycomb.MazeConfiguration.StartNode, honeycomb.MazeConfiguration.EndNode);
+        var leads = honeycomb.MazeGraph.Edges.Where(IsLead).ToList();
+        Assert.Equal(2, leads.Count);
+        Assert.All(leads, edge => Assert.Equal(0, edge.Span.Y, 0.001f));
+        Assert.Equal(honeycomb.ScreenMax.X - end.Position.X, start.Position.X - honeycomb.ScreenMin.X, 0.01f);
+        var side = honeycomb.MazeGraph.Edges.Where(edge => !IsLead(edge)).Min(edge => edge.Length);
         Assert.All(
-            honeycomb.MazeGraph.Edges.Where(edge => !IsPinned(edge)),
+            honeycomb.MazeGraph.Edges.Where(edge => !IsLead(edge)),
             edge =>
             {
                 Assert.Equal(side, edge.Length, 0.01f);
@@ -364,8 +370,7 @@ public sealed class MazeTests
             maze.LeaveBy(maze.Section.MazeConfiguration.EndNode);
         maze.Solve();
 
-        bool IsPinned(GraphEdge edge) =>
-            edge.Touches(honeycomb.MazeConfiguration.StartNode) || edge.Touches(honeycomb.MazeConfiguration.EndNode);
+        bool IsLead(GraphEdge edge) => edge.Touches(start) || edge.Touches(end);
     }
 
     static bool IsHoneycomb(BezierMaze section) => section.GetInChildren<HexagonalNodeGenerator>() is not null;

@@ -243,14 +243,33 @@ public sealed partial class BezierMaze : Component, IMazeProvider
             } / m_AdjustmentRatio;
         var config = MazeConfiguration;
         if (config.DoesMazeEndHorizontal && !IsLastMazeInSequence)
-            Pin(config.EndNode, config.DoesMazeEndRightOrUp);
+            config.EndNode = Pin(config.EndNode, config.DoesMazeEndRightOrUp);
         if (config.IsMazeHorizontal && !IsFirstMazeInSequence)
-            Pin(config.StartNode, !config.IsMazeRightOrUp);
+            config.StartNode = Pin(config.StartNode, !config.IsMazeRightOrUp);
 
-        // Moved locally, so that rounding cannot lift the node off its row.
-        void Pin(Transform node, bool isRight) =>
-            node.LocalPosition2D +=
-                Vector2.UnitX * ((isRight ? ScreenMax.X - inset : ScreenMin.X + inset) - node.Position.X);
+        // A node whose ways are all level slides to the side. One with a slanting or upright way, such as a
+        // honeycomb's corner, stays where it is, or that way would be bent towards upright, and a level way leads
+        // from it to a new node at the side instead, as a grid's exit point does.
+        Transform Pin(Transform node, bool isRight)
+        {
+            var shift = (isRight ? ScreenMax.X - inset : ScreenMin.X + inset) - node.Position.X;
+            if (MazeGraph.Edges.All(edge => !edge.Touches(node) || MathF.Abs(edge.Span.Y) < 0.01f))
+            {
+                // Moved locally, so that rounding cannot lift the node off its row.
+                node.LocalPosition2D += Vector2.UnitX * shift;
+                return node;
+            }
+            if (shift * (isRight ? 1 : -1) < 0.01f)
+                return node;
+            var lead = new SceneObject("Lead", node.Parent)
+            {
+                Transform = { LocalPosition2D = node.LocalPosition2D + Vector2.UnitX * shift },
+            }.Transform;
+            GraphEdge way = isRight ? new(node, lead) : new(lead, node);
+            MazeGraph.AddEdge(way);
+            config.SourceGraph.AddEdge(way);
+            return lead;
+        }
     }
 
     void SortNodes()
