@@ -111,10 +111,15 @@ public sealed class SlidePhonicsTests
         Assert.Equal(next, Assert.Single(app.FindAll<SlidePhonicsController>()));
     }
 
-    [Fact]
-    public void At_the_pond_Pemsy_mouths_each_sound_as_it_is_said_then_the_whole_word_and_blinks_while_she_waits()
+    // Pemsy in the water below the pond's jetty, and Pindy in a mouse hole at the foot of the grocery's counter.
+    [Theory]
+    [InlineData("ponds")]
+    [InlineData("grocery")]
+    public void A_face_below_the_word_mouths_each_sound_as_it_is_said_then_the_whole_word_and_blinks_while_it_waits(
+        string topic
+    )
     {
-        using var app = Tiles.Open("ponds", "slide-phonics", inTile: false);
+        using var app = Tiles.Open(topic, "slide-phonics", inTile: false);
         var game = Next(app, except: []);
         var face = game.GetInChildren<PhonemeAnimator>()!;
         var parts = game.WordParts.Select(entry => entry.Part).ToList();
