@@ -115,6 +115,74 @@ public sealed class MazeTests
         Assert.InRange(maze.App.Find("Dust").Transform.ChildCount, 1, 12);
     }
 
+    [Fact]
+    public void Mazes_played_one_after_another_by_touches_leave_no_section_template_copy_or_listener_behind()
+    {
+        using var maze = new MazePlayer("ice-cream");
+        var templates = maze
+            .App.Find<SourceGraphController>(includeInactive: true)
+            .GetAllInChildren<IGraphProvider>(includeInactive: true);
+        (List<int> alive, List<int> listeners) = ([], []);
+
+        for (var round = 0; round < 4; round++)
+        {
+            var first = maze.Section;
+            maze.Solve();
+            maze.App.Wait(1);
+            maze.App.Tap(Aim.Pixel(new(500, 600)));
+            maze.App.WaitUntil(() => first == null && TouchDispatcher.Instance!.Enabled);
+            maze.App.Wait(0.5f);
+
+            var sections = maze.Environment.Mazes;
+            Assert.Equal(sections.Count, maze.App.FindAll<BezierMaze>(includeInactive: true).Count);
+            Assert.Equal(
+                sections.Count,
+                maze.App.FindAll<IGraphProvider>(includeInactive: true).Except(templates).Count()
+            );
+            Assert.All(
+                sections,
+                section => Assert.Single(section.GetAllInChildren<IGraphProvider>(includeInactive: true))
+            );
+            alive.Add(maze.App.FindAll<Transform>(includeInactive: true).Count);
+            listeners.Add(Listeners(maze.Character));
+        }
+        // Each maze is carved afresh and its size varies, but what one left behind would be as much again.
+        Assert.InRange(alive[2..].Max(), 0, alive[..2].Max() * 1.1f);
+        Assert.InRange(listeners[2..].Max(), 0, listeners[..2].Max() * 1.1f);
+    }
+
+    // Everything that listens to the character's events.
+    static int Listeners(MazeDraggable character) =>
+        typeof(MazeDraggable)
+            .GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)
+            .Where(field => typeof(Delegate).IsAssignableFrom(field.FieldType))
+            .Sum(field => (field.GetValue(character) as Delegate)?.GetInvocationList().Length ?? 0);
+
+    [Fact]
+    public void A_section_built_again_replaces_its_copy_of_the_template()
+    {
+        using var maze = new MazePlayer("ice-cream");
+        var sections = maze.Environment.Mazes.Skip(1).Take(2).ToList();
+        var objects = maze.App.FindAll<Transform>(includeInactive: true).Count;
+
+        for (var build = 0; build < 4; build++)
+        {
+            sections.ForEach(section => section.CreateNewMaze());
+            Assert.All(
+                sections,
+                section => Assert.Single(section.GetAllInChildren<IGraphProvider>(includeInactive: true))
+            );
+            maze.App.Wait(0.1f);
+            Assert.All(
+                sections,
+                section =>
+                    Assert.Equal(section.MazeGraph.Edges.Count, section.Transform.Find("BezierParent")!.ChildCount)
+            );
+        }
+        // The paths between sections went with the first rebuild, and each copy holds some dozens of points.
+        Assert.InRange(maze.App.FindAll<Transform>(includeInactive: true).Count, objects * 0.8f, objects * 1.1f);
+    }
+
     // The far ends of a section's pieces of path that leave the node and end on no node of its own.
     static IEnumerable<Vector2> Joins(BezierMaze maze, Vector2 node)
     {

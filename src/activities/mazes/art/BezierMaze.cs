@@ -53,6 +53,10 @@ public sealed partial class BezierMaze : Component, IMazeProvider
     IGraphProvider? m_SourceGraph;
     Camera m_PlacementCamera = null!;
 
+    // What a build makes for the section itself, which the next build replaces.
+    SceneObject? m_TemplateCopy;
+    SceneObject? m_StartArt;
+
     public event Action<IMazeProvider>? MazeWillRebuild;
     public event Action<IMazeProvider>? MazeDidRebuild;
 
@@ -195,7 +199,9 @@ public sealed partial class BezierMaze : Component, IMazeProvider
         if (template is null || m_BezierPathPrefab == null)
             return;
 
-        var copy = template.Transform.Object.Clone(Transform);
+        Discard(ref m_TemplateCopy);
+        Discard(ref m_StartArt);
+        var copy = m_TemplateCopy = template.Transform.Object.Clone(Transform);
         copy.Active = true;
         var config = MazeConfiguration = copy.Require<IGraphProvider>().MazeConfiguration;
         RemoveMissingNodes();
@@ -210,8 +216,20 @@ public sealed partial class BezierMaze : Component, IMazeProvider
         m_StartNodeEffect?.Transform.Position2D = config.StartNode.Position2D;
         m_EndNodeEffect?.Transform.Position2D = config.EndNode.Position2D;
         if (!isFork && IsFirstMazeInSequence && m_StartMazeNodePrefab != null)
-            SpawnNodePrefab(m_StartMazeNodePrefab, config.StartNode.Position2D);
+            m_StartArt = SpawnNodePrefab(m_StartMazeNodePrefab, config.StartNode.Position2D);
         MazeDidRebuild?.Invoke(this);
+    }
+
+    // Taken out of the section at once, so that nothing found among its children this tick is left over.
+    static void Discard(ref SceneObject? made)
+    {
+        if (made.OrNull() is { } old)
+        {
+            old.Active = false;
+            old.Transform.SetParent(null);
+            old.Destroy();
+        }
+        made = null;
     }
 
     void RemoveMissingNodes()
