@@ -141,6 +141,24 @@ public sealed class TriggerTests
         }
     }
 
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(-0.5f)]
+    public void A_trail_that_its_walker_stops_short_of_or_turns_back_from_fades_as_a_full_one_does(float stop)
+    {
+        var line = Decoration("{LineRenderer: {}, TrailTrigger: {IsPermanent: false, Length: [1, 1]}}")
+            .Require<LineRenderer>();
+
+        Walk(from: -2, to: 0.5f);
+        StandAt(stop, seconds: 0.9f);
+        Assert.InRange(line.Points[1].X, 0.4f, 0.5f);
+        Ticks.Seconds(3);
+        Assert.Equal(0, line.Points[1].X);
+
+        Walk(from: -2, to: 2);
+        Assert.Equal(1, line.Points[1].X);
+    }
+
     /// <summary>Something at the origin whose behaviours hear of the walker within one unit.</summary>
     Transform Decoration(string yaml)
     {

@@ -25,6 +25,7 @@ public sealed class TrailTrigger : TriggerBehaviour
     float m_MaxLength;
     float m_FullWidth;
     float m_TargetStartCoordinate;
+    float m_StillTime;
 
     bool DidPlayerPassCenter { get; set; }
     bool DidTrailReachMaxLength { get; set; }
@@ -105,24 +106,36 @@ public sealed class TrailTrigger : TriggerBehaviour
             return;
         }
         var reach = m_ActiveTracker!.Position.X - StartPointWorldX;
-        if (CurrentTrailLength < MathF.Abs(reach) && reach * End >= 0)
+        var isGrowing = CurrentTrailLength < MathF.Abs(reach) && reach * End >= 0;
+        if (isGrowing)
             End = Maths.Clamp(reach, -m_MaxLength, m_MaxLength);
         if (MathF.Abs(reach) >= m_MaxLength)
             TrailReachedMaxLength();
+        else
+            WatchForStop(isGrowing);
     }
 
-    void TrailReachedMaxLength()
+    // A fading line that the target stops short of, or turns back from, stands as long as a full one and then fades.
+    void WatchForStop(bool isGrowing)
+    {
+        m_StillTime = isGrowing ? 0 : m_StillTime + Clock.Delta;
+        if (!m_IsPermanent && End != 0 && m_StillTime >= m_Lifetime)
+            TrailReachedMaxLength(hasStood: true);
+    }
+
+    void TrailReachedMaxLength(bool hasStood = false)
     {
         m_ActiveTracker = null;
         DidTrailReachMaxLength = true;
         if (!m_IsPermanent)
-            m_ActiveCoroutine = StartRoutine(FadeTrail());
+            m_ActiveCoroutine = StartRoutine(FadeTrail(hasStood));
     }
 
-    IEnumerator FadeTrail()
+    IEnumerator FadeTrail(bool hasStood)
     {
         var end = End;
-        yield return Wait.Seconds(m_Lifetime);
+        if (!hasStood)
+            yield return Wait.Seconds(m_Lifetime);
         yield return Tween.Over(
             FadeTime,
             left => (Trail.Width, End) = (m_FullWidth * left, end * left),
@@ -137,6 +150,7 @@ public sealed class TrailTrigger : TriggerBehaviour
         m_ActiveTracker = null;
         SetTrailColour(m_StartColour);
         DidPlayerPassCenter = DidTrailReachMaxLength = false;
+        m_StillTime = 0;
         Trail.SetPoints([Vector3.Zero, Vector3.Zero]);
         Trail.Width = m_FullWidth;
     }

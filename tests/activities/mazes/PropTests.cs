@@ -41,6 +41,28 @@ public sealed class PropTests
         Assert.Equal(3, lines.Count(line => Reach(line) * way <= -0.8f));
     }
 
+    [Fact]
+    public void Speed_lines_behind_a_runner_who_stops_just_past_the_cone_blow_away_all_the_same()
+    {
+        using var maze = new MazePlayer("sports", OnlyStreakingProps);
+        var (prop, before, near, far, _) = StreakingPropOnAStretch(maze);
+        var lines = prop.GetAllInChildren<LineRenderer>();
+        var way = MathF.Sign(far.Position.X - near.Position.X);
+        maze.WalkTo(before);
+        maze.App.Wait(3);
+        maze.WalkTo(near);
+
+        var stop = near.Position2D with { X = prop.Transform.Position.X + 0.25f * way };
+        var finger = maze.App.Press(maze.Character.Transform.Position2D);
+        finger.MoveTo(stop, 0.5f);
+        maze.App.Wait(0.5f);
+        Assert.Equal(3, lines.Count(line => Reach(line) * way is > 0.3f and < 0.8f));
+
+        maze.App.Wait(3.5f);
+        Assert.All(lines, line => Assert.Equal(0, Reach(line)));
+        finger.Release();
+    }
+
     static void OnlyStreakingProps(MazeEnvironmentController environment)
     {
         var props = environment
