@@ -1,5 +1,6 @@
 using TovikAudio;
 using TovikTouch;
+using Timer = Brumel.Utils.Timer;
 
 namespace Brumel.Activity.ReadAlong;
 
@@ -31,8 +32,7 @@ public sealed class PageTurnHint : Component
 
     int m_Page = -1;
 
-    // Seconds into the push; below 0 when there is none.
-    float m_PushTime = -1;
+    readonly Timer m_PushTimer = new();
 
     public int Hints { get; private set; }
 
@@ -61,7 +61,7 @@ public sealed class PageTurnHint : Component
         if (Hints >= m_HintsAPage || m_Book.GetPageView(m_Page) is not { IsLast: false })
             return;
         Hints++;
-        m_PushTime = 0;
+        m_PushTimer.SetTimer(m_PushSeconds);
         m_Sound?.Play();
         m_Timeout.Run();
     }
@@ -69,14 +69,9 @@ public sealed class PageTurnHint : Component
     // Eased in and out, so that the pages lean rather than jump.
     void Push()
     {
-        if (m_PushTime < 0)
+        if (!m_PushTimer.IsTicking)
             return;
-        if (m_PushTime >= m_PushSeconds)
-        {
-            m_PushTime = -1;
-            return;
-        }
-        m_Book.Nudge(m_Push * MathF.Sin(MathF.PI * m_PushTime / m_PushSeconds));
-        m_PushTime += Clock.Delta;
+        m_Book.Nudge(m_Push * MathF.Sin(MathF.PI * m_PushTimer.TimeElapsed / m_PushSeconds));
+        m_PushTimer.UpdateTimer();
     }
 }
