@@ -46,6 +46,34 @@ public sealed class HoldersTests : IDisposable
     }
 
     [Fact]
+    public void Items_level_with_each_other_keep_their_order_in_the_dock_and_the_tray()
+    {
+        var items = builder
+            .Stacks.GriddableStacks.GroupBy(stack => stack.DockItem.Width)
+            .First(same => same.Count() > 1)
+            .Take(2)
+            .ToList();
+        foreach (var item in items)
+            item.Moveable.Position = new(1, 0);
+        var (first, second) = (items[0].DockItem, items[1].DockItem);
+        Assert.Equal(0, first.CompareTo(first));
+        Assert.Equal(0, first.CompareTo(second) + second.CompareTo(first));
+        var (left, right) = (new DockSlot(items[0]), new DockSlot(items[1]));
+        Assert.Equal(0, left.CompareTo(left));
+        Assert.Equal(0, left.CompareTo(right) + right.CompareTo(left));
+
+        // Sorted again and again, as the dock and the tray sort their rows each frame, the two stay as they were.
+        var row = new List<DockItem> { first, second };
+        for (var i = 0; i < 3; i++)
+        {
+            row.Sort((a, b) => a.CompareTo(b));
+            Assert.Same(first, row[0]);
+        }
+        items[1].Moveable.Position += new Vector2(1, 0);
+        Assert.Equal((-1, 1), (first.CompareTo(second), second.CompareTo(first)));
+    }
+
+    [Fact]
     public void A_carousel_snaps_to_the_nearest_page_and_wraps_its_pages_round()
     {
         var area = NewObject("Carousel");

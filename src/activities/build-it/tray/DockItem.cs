@@ -28,6 +28,9 @@ public sealed class DockItem : Component, IScalable, IComparable<DockItem>
     public float Offset => BlockViewController.IsMissing() ? 0 : BlockViewController.CenterOffset;
     public float Width => BlockViewController.IsMissing() ? 0 : BlockViewController.Width;
 
+    // Two items whose centres are level are in order either way round, so a sort leaves them as they lie.
+    float Centre => Moveable!.Position.X + 0.5f * Width;
+
     public int CompareTo(DockItem? other)
     {
         if (Moveable.IsMissing())
@@ -35,7 +38,7 @@ public sealed class DockItem : Component, IScalable, IComparable<DockItem>
             Log.Warning($"Could not sort DockItem {Object.Name} - no Moveable associated.");
             return 0;
         }
-        return Moveable.Position.X + 0.5f * Width < other!.Moveable!.Position.X + 0.5f * other.Width ? -1 : 1;
+        return Centre.CompareTo(other!.Centre);
     }
 }
 
@@ -54,6 +57,6 @@ public sealed class DockSlot(IDockItem item) : IComparable<DockSlot>
             return 0;
         var mine = Item.Moveable.Position.X + 0.5f * Item.DockItem.Width;
         var theirs = other.Item.Moveable.Position.X + 0.5f * other.Item.DockItem.Width;
-        return mine < theirs ? -1 : 1;
+        return mine.CompareTo(theirs);
     }
 }
