@@ -85,7 +85,7 @@ static class Unplaced
             ["TovikStore.ScaleResizerComponent", "TovikStore.SetMinWidthToPreferredWidth"]
         ),
         (
-            "A sound looped while a view shows: the framework's views are the grown-ups' screens, which have no music of their own, and the title view, whose music its title scene starts and stops.",
+            "A sound looped while a view shows: the framework's views are the grown-ups' screens, which have no music of their own, and the title view, which lies over the single-topic title scene; that scene plays the title's music itself, by its own rule, fading the whole mix in and out, starting the music again from the top after a promotional page, and keeping it playing under the parental gate that the title view opens, where a view's sound would fade out as the title view makes way for the gate.",
             ["TovikStore.ViewAudioComponent"]
         ),
         (
@@ -105,7 +105,7 @@ static class Unplaced
             ["Brumel.Menu.TopicsMenuCarouselItem"]
         ),
         (
-            "The standalone title's start button in the scene, the one that a TV remote presses: on the desktop the title's view over the scene carries the play button, and the scene's touch areas are off for as long as that view shows.",
+            "The standalone title's start button in the scene, the one that a TV remote presses: on the desktop the title's view over the scene carries the play button, a button of the view's own canvas that leads on through the view's flow, and the scene beneath has nothing to press (its touch areas, were there any, are off for as long as that view shows).",
             ["Brumel.Standalone.Scenes.TitleSceneTouchAreaObserver"]
         ),
         (
@@ -136,7 +136,7 @@ static class Unplaced
             ["Brumel.Activities.Menu.LoadingScreenTransferTarget"]
         ),
         (
-            "A menu's rig that is updated only while a camera sees it: the one menu with rigged characters, the about-me menu, shows each in a character slot that drives its rig every frame, by its own Part, so a visibility driver would update the same rig a second time; every other tile is a drawing.",
+            "A menu's rig that is updated only while a camera sees it: each rigged character in a menu already has its rig driven by what shows it (the about-me menu's characters by their character slots every frame, and the characters of the micro activities that play live in a tile, such as the opposites' ladder, ghost, dog and riders, by their game every frame, from its slider's value), so a visibility driver would update the same rig a second time; every other tile is a drawing.",
             ["Brumel.Activities.Menu.VisibilityRigDriver"]
         ),
         (
@@ -156,7 +156,7 @@ static class Unplaced
             ["Brumel.Utils.RigidbodyDraggable2D", "Brumel.Utils.CollisionMessenger"]
         ),
         (
-            "Renderer and text helpers that no scene needs: a renderer ordered by its layer's rank (every renderer draws at its layer's depth, and the few that must draw over or under a neighbour set their order once), and a body pinned to a point of a text (the pop-up bubble, the one text that changes size under its art, places its end caps itself).",
+            "Renderer and text helpers that no scene needs: a renderer ordered by its layer's rank (every renderer draws at its layer's depth, and the few that must draw over or under a neighbour set their order once), and a hand-moved body pinned to a corner of a text (no body follows a text: the bubbles whose text changes size under their art, the pop-up bubble, the opposites' words and the playsets' word labels, stretch their middles to the measured width of the text and set their end caps at its ends, each by its own rule, and their caps are plain drawings, not bodies).",
             ["Brumel.Utils.LayerRankedRendererSortOrder", "Brumel.Utils.TextAnchor"]
         ),
         (
@@ -176,7 +176,7 @@ static class Unplaced
             ["TovikPlayset.Scene.PlaysetSceneController"]
         ),
         (
-            "A switch for a character's costly components while none of its renderers is in view: no piece carries the compound visibility observer that it would follow (the crew's initializer connects one only on a piece that has it, and none has), and no world's Part names components of a character to switch off while the world is panned away from it.",
+            "A switch for a character's costly components while none of its renderers is in view: no piece carries the compound visibility observer that it would follow (the crew's initializer connects one only on a piece that has it, and none has), and no world stops any of a character's components while it is panned away from that character.",
             ["TovikPlayset.Utils.Renderer.DisableInvisibleBehaviours"]
         ),
         (
