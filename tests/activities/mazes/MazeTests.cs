@@ -444,7 +444,7 @@ public sealed class MazeTests
     static bool IsHoneycomb(BezierMaze section) => section.GetInChildren<HexagonalNodeGenerator>() is not null;
 
     [Fact]
-    public void The_treasure_maze_now_and_then_has_a_section_cut_by_a_creek_that_its_way_crosses_once()
+    public void The_treasure_maze_now_and_then_has_a_section_cut_by_a_creek_that_its_way_crosses_once_by_a_bridge()
     {
         using var maze = new MazePlayer("treasure");
         Rng.Seed(3);
@@ -456,13 +456,44 @@ public sealed class MazeTests
         var middle = creek.Transform.Position.X;
         Assert.True(creek.IsActiveInScene && creek.Get<MeshRenderer>() is not null);
         Assert.Equal(cut.MazePosition.X, middle, 0.001f);
-        Assert.Single(
+        var way = Assert.Single(
             cut.MazeGraph.Edges,
             edge => (edge.Node0.Position.X - middle) * (edge.Node1.Position.X - middle) < 0
         );
 
+        // One bridge in the whole maze, level over the middle of that way, and no prop or run on it.
+        var bridge = Assert.Single(maze.App.FindAll<DecorationController>("Crossing", includeInactive: true));
+        Assert.InRange(Vector2.Distance(way.Midpoint, bridge.Transform.Position2D), 0, 0.001f);
+        Assert.Equal(0, Maths.DeltaAngle(0, bridge.Transform.Angle), 0.01f);
+        Assert.All(
+            maze.App.FindAll<DecorationController>(includeInactive: true).Where(other => other != bridge),
+            other => Assert.InRange(Vector2.Distance(way.Midpoint, other.Transform.Position2D), 0.6f, float.MaxValue)
+        );
+
+        // Walked over from a node out of its reach, its planks knock once and dip under the character's feet.
         while (maze.Section != cut)
             maze.LeaveBy(maze.Section.MazeConfiguration.EndNode);
+        var (near, far) = way.Node0.Position.X < middle ? (way.Node0, way.Node1) : (way.Node1, way.Node0);
+        var before = cut.MazeGraph.GenerateNeighbourLookup()[near].First(node => node != far);
+        maze.WalkTo(before);
+        var (art, lowest) = (bridge.Transform.Find("Art")!, 1f);
+        List<string> heard = [];
+        Action<SoundClip> hear = clip => heard.Add(clip.Name);
+        Mixer.DidStart += hear;
+        var finger = maze.App.Press(maze.Character.Transform.Position2D);
+        foreach (var (from, to) in new[] { (before, near), (near, far) })
+            for (var step = 1; step <= 15; step++)
+            {
+                finger.MoveTo(Vector2.Lerp(from.Position2D, to.Position2D, step / 15f), 0.05f);
+                lowest = MathF.Min(lowest, art.LocalScale.Y);
+            }
+        maze.App.Wait(0.3f);
+        finger.Release();
+        Mixer.DidStart -= hear;
+        Assert.Single(heard, "bridge-planks");
+        Assert.InRange(lowest, 0.9f, 0.96f);
+        Assert.InRange(Vector2.Distance(far.Position2D, maze.Character.Transform.Position2D), 0, 0.3f);
+
         maze.Solve();
     }
 

@@ -72,6 +72,9 @@ public sealed partial class BezierMaze : Component, IMazeProvider
     public SceneObject? MazeBackground { get; set; }
     public int NumberOfCollectibles { get; set; }
 
+    /// <summary>The carved ways across the template's cut, where it has a crossing to lay over them.</summary>
+    public List<GraphEdge> Crossings { get; private set; } = [];
+
     readonly HashSet<Transform> m_CrowdedNodes = [];
     Transform? m_SecondNode;
 
@@ -114,6 +117,7 @@ public sealed partial class BezierMaze : Component, IMazeProvider
         MazeHelper.DestroyChildren(BezierPathParent);
         m_EdgeBezierLookup.Clear();
         m_CrowdedNodes.Clear();
+        Crossings = [];
         (MazeGraph, MazeConfiguration) = (null!, null!);
     }
 
@@ -206,6 +210,8 @@ public sealed partial class BezierMaze : Component, IMazeProvider
         var config = MazeConfiguration = copy.Require<IGraphProvider>().MazeConfiguration;
         RemoveMissingNodes();
         MazeGraph = isFork ? MazeGraphUtility.ConnectAllNeighbours(config) : MazeGraphUtility.MakeMaze(config);
+        if (config.Crossing != null)
+            Crossings = [.. MazeGraph.Edges.Intersect(config.SplitEdges)];
         PinToScreenEdges();
         SortNodes();
         if (!isFork && m_RandomNodeOffsetDistance > 0)

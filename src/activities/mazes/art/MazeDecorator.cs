@@ -187,7 +187,8 @@ public sealed class MazeDecorator : Component
 
     bool IsLevel(GraphEdge edge) => MathF.Abs(edge.Span.Y) <= m_HorizontalEdgeVariance;
 
-    // Level edges from which no path branches the given way, and which have no scenery on the side that the prop takes.
+    // Level edges from which no path branches the given way, which have no scenery on the side that the prop takes, and
+    // which cross no cut, where a prop would stand in what is drawn along it.
     List<GraphEdge> FreeEdges(BezierMaze maze, bool branchesUp, bool isAbove)
     {
         var branches = maze
@@ -202,7 +203,10 @@ public sealed class MazeDecorator : Component
         return
         [
             .. maze.MazeGraph.Edges.Where(edge =>
-                IsLevel(edge) && maze.IsValidDecorationEdge(edge) && !taken.Exists(edge.Touches)
+                IsLevel(edge)
+                && maze.IsValidDecorationEdge(edge)
+                && !maze.Crossings.Contains(edge)
+                && !taken.Exists(edge.Touches)
             ),
         ];
     }

@@ -35,7 +35,12 @@ public sealed class PathDecorator : Component
         var nodes = maze.GetNodesForIntersectionType(MazeIntersection.Corridor);
         // A run is laid along x or y, so a slanting way, as in a honeycomb, has none.
         var corridors = maze.GetValidPathDecorationEdge()
-            .FindAll(edge => nodes.Contains(edge.Node0) && nodes.Contains(edge.Node1) && IsSquare(edge));
+            .FindAll(edge =>
+                nodes.Contains(edge.Node0)
+                && nodes.Contains(edge.Node1)
+                && IsSquare(edge)
+                && !maze.Crossings.Contains(edge)
+            );
         var candidates = corridors.FindAll(edge => edge.IsHorizontal || group.CanAppearVertically);
         // A run is never cut short, so the budget can be overdrawn.
         for (var budget = group.NumberPerMazeSection; budget > 0 && candidates.Count > 0; )
@@ -47,6 +52,29 @@ public sealed class PathDecorator : Component
                     ? corridors.FindAll(edge => edge.SharesNodeWith(picked) && edge.IsHorizontal == picked.IsHorizontal)
                     : [picked];
             budget -= LayRun(maze, group, run);
+        }
+    }
+
+    /// <summary>Lays the template's crossing over the middle of each way across its cut, along it and upright.</summary>
+    public void LayCrossings(BezierMaze maze)
+    {
+        if (maze.MazeConfiguration.Crossing is not { } crossing)
+            return;
+        foreach (var edge in maze.Crossings)
+        {
+            var laid = crossing.Clone(
+                edge.Midpoint.WithZ(Layer.Transform.Position.Z),
+                Quaternion.Identity,
+                Layer.Transform
+            );
+            laid.Transform.Angle = (edge.Span.X < 0 ? -edge.Span : edge.Span).Angle;
+            maze.AddArtObject(laid);
+            foreach (var controller in laid.GetAllInChildren<DecorationController>(includeInactive: true))
+            {
+                controller.Init();
+                controller.Watch(m_DraggableReference);
+                maze.AddArtObject(controller.SetupParticles(Layer));
+            }
         }
     }
 

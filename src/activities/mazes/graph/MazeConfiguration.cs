@@ -28,6 +28,10 @@ public sealed class MazeConfiguration
     [Saved]
     List<GraphEdge> m_SplitEdges = [];
 
+    /// <summary>What is laid over each carved way across the cut, as a bridge over a creek drawn along it.</summary>
+    [Saved]
+    SceneObject? m_Crossing;
+
     [Saved]
     List<Node> m_MissingNodes = [];
 
@@ -95,6 +99,12 @@ public sealed class MazeConfiguration
     {
         get => m_SplitEdges;
         set => m_SplitEdges = value;
+    }
+
+    public SceneObject? Crossing
+    {
+        get => m_Crossing;
+        set => m_Crossing = value;
     }
 
     public List<Node> MissingNodes

@@ -233,6 +233,7 @@ public sealed partial class MazeEnvironmentController : IContentCheck
         );
         maze.CreateNewMaze(template);
         MazePath?.DecoratePath(maze, MazePath.Transform, PlayerPiece, Colours.CharacterTrailColour);
+        PathDecorator.LayCrossings(maze);
         if (!maze.IsLastMazeInSequence)
         {
             Decorator.DecorateMaze(maze, PlayerPiece);
