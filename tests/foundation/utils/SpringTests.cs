@@ -68,4 +68,21 @@ public class SpringTests
         Assert.Equal(MathF.Sqrt(1 / 5.5f), SpringConfig.EnergyScale(energy, limit: 1));
         Assert.Equal(1, SpringConfig.EnergyScale(energy, limit: 6));
     }
+
+    [Theory, Stateless]
+    [InlineData(0.01f, 0.02f, true)]
+    [InlineData(-0.01f, -0.02f, true)]
+    [InlineData(0.01f, 0.03f, false)]
+    [InlineData(0.1f, 0.02f, false)]
+    [InlineData(0.2f, 0.5f, false)]
+    public void A_spring_of_one_dimension_rests_by_the_rule_of_its_config_with_the_same_thresholds(
+        float velocity,
+        float gap,
+        bool rests
+    )
+    {
+        var config = new SpringConfig { AtRangeValueThreshold = 0.03f, AtRangeVelocityThreshold = 0.1f };
+        Assert.Equal(rests, SpringConfig.IsAtRest(velocity, gap, 0.03f, 0.1f));
+        Assert.Equal(config.IsAtRest(velocity, gap), SpringConfig.IsAtRest(velocity, gap, 0.03f, 0.1f));
+    }
 }

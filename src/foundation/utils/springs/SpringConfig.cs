@@ -124,4 +124,17 @@ public class SpringConfig : Asset
 
     /// <summary>What a velocity is multiplied by so that the energy comes down to the limit; 1 when it is under it already.</summary>
     public static float EnergyScale(float energy, float limit) => limit < energy ? MathF.Sqrt(limit / energy) : 1;
+
+    /// <summary>
+    /// What is left of a velocity that keeps this share of itself, for a spring whose damping is given as the share kept
+    /// (as <see cref="Damping"/> is). The share is taken as given, so a value outside none and all is the caller's.
+    /// </summary>
+    public static float Keep(float velocity, float share) => velocity * share;
+
+    /// <inheritdoc cref="Keep(float, float)"/>
+    public static Vector2 Keep(Vector2 velocity, float share) => velocity * share;
+
+    /// <summary>Whether a spring of one dimension is at rest: both its gap and its velocity shorter than their thresholds.</summary>
+    public static bool IsAtRest(float velocity, float gap, float gapThreshold, float velocityThreshold) =>
+        MathF.Abs(gap) < gapThreshold && MathF.Abs(velocity) < velocityThreshold;
 }
