@@ -248,8 +248,12 @@ public sealed partial class JigsawPuzzleController : Component, IPiecePuzzle<Jig
         m_PuzzleStretchSpring?.ApplySpring();
         if (m_PuzzleReactMoveable is { } body)
         {
-            var v = body.LocalVelocity + (PuzzleReactBaseLocalPosition - body.LocalPosition) * m_PuzzleReactMoveSpring;
-            body.LocalVelocity = v * (1 - m_PuzzleReactMoveDamping);
+            var v = SpringConfig.Pull(
+                body.LocalVelocity,
+                PuzzleReactBaseLocalPosition - body.LocalPosition,
+                m_PuzzleReactMoveSpring
+            );
+            body.LocalVelocity = SpringConfig.Damp(v, m_PuzzleReactMoveDamping);
             body.ApplyVelocity();
         }
     }

@@ -442,7 +442,7 @@ public sealed class PolyominoPuzzleController : Component, IPiecePuzzle<Polyomin
                 body.Velocity = Vector2.Zero;
                 break;
             }
-            body.Velocity = (body.Velocity + m_MoveSpring * delta) * (1 - m_MoveDamping);
+            body.Velocity = SpringConfig.Damp(SpringConfig.Pull(body.Velocity, delta, m_MoveSpring), m_MoveDamping);
             body.ApplyVelocity();
             yield return null;
         }

@@ -537,7 +537,10 @@ public sealed class SlidePhonicsController : Component, IMicroActivity
                     continue;
                 var target = edge + direction * (part.Width * 0.5f);
                 var delta = target - part.Moveable.Position;
-                part.Moveable.Velocity = (part.Moveable.Velocity + delta * m_MoveSpring) * (1 - m_MoveDamping);
+                part.Moveable.Velocity = SpringConfig.Damp(
+                    SpringConfig.Pull(part.Moveable.Velocity, delta, m_MoveSpring),
+                    m_MoveDamping
+                );
                 part.Moveable.ApplyVelocity();
                 isOutOfPlace |=
                     delta.Length() > CentredDistance || part.Moveable.Velocity.LengthSquared() > CentredSpeedSquared;

@@ -2,6 +2,7 @@ using Brumel.Utils;
 using TovikCore.Depth;
 using TovikPlayset.Core;
 using TovikPlayset.Rigs;
+using TovikUtils;
 
 namespace Brumel.Activity.SlidePhonics;
 
@@ -67,7 +68,10 @@ public sealed class SlidePhonicsWordPartTab : Component
         if (m_RetractingMoveable is not { } body)
             return;
         var target = IsRetracted ? RetractedPosition : ExtendedPosition;
-        body.Velocity = (body.Velocity + (target - body.Position) * m_RetractionSpring) * (1 - m_RetractionDamping);
+        body.Velocity = SpringConfig.Damp(
+            SpringConfig.Pull(body.Velocity, target - body.Position, m_RetractionSpring),
+            m_RetractionDamping
+        );
         body.ApplyVelocity();
     }
 

@@ -1,6 +1,7 @@
 using TovikAudio;
 using TovikPlayset.Core;
 using TovikPlayset.Looking;
+using TovikUtils;
 
 namespace Brumel.Activity.SlidePhonics;
 
@@ -66,8 +67,8 @@ public sealed class SlidePhonicsWordVisual : Component
     {
         if (m_Moveable is not { } body)
             return;
-        body.Velocity =
-            (body.Velocity + (GetPosition(VisibilityValue) - body.Position) * m_MoveSpring) * (1 - m_MoveDamping);
+        var gap = GetPosition(VisibilityValue) - body.Position;
+        body.Velocity = SpringConfig.Damp(SpringConfig.Pull(body.Velocity, gap, m_MoveSpring), m_MoveDamping);
         body.ApplyVelocity();
     }
 

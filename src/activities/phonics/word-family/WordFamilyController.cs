@@ -342,7 +342,7 @@ public sealed class WordFamilyController : Component
                 body.Velocity = Vector2.Zero;
                 yield break;
             }
-            body.Velocity = (body.Velocity + delta * spring) * (1 - damping);
+            body.Velocity = SpringConfig.Damp(SpringConfig.Pull(body.Velocity, delta, spring), damping);
             body.ApplyVelocity();
             yield return null;
         }

@@ -250,8 +250,10 @@ public sealed class IcingBagsDriver : Component
     {
         var home = new Vector2(index * m_TetherSpacing, 0);
         var body = bag.Moveable;
-        body.LocalVelocity =
-            (body.LocalVelocity + (home - body.LocalPosition) * m_TetherStrength) * (1 - m_TetherDamping);
+        body.LocalVelocity = SpringConfig.Damp(
+            SpringConfig.Pull(body.LocalVelocity, home - body.LocalPosition, m_TetherStrength),
+            m_TetherDamping
+        );
     }
 
     void UpdateFill(IcingBag bag)
@@ -618,7 +620,7 @@ public sealed class IcingDriver : Component, IDispenser
             seconds += TimeUtil.FixedDeltaTime;
             var f = Math.Clamp(seconds / duration, 0, 1);
             var target = new Vector2(Cubic.EaseInOut(a.X, b.X, f), Cubic.EaseInOut(a.Y, b.Y, f));
-            Panel.LocalVelocity += target - Panel.LocalPosition;
+            Panel.LocalVelocity = SpringConfig.Pull(Panel.LocalVelocity, target - Panel.LocalPosition, 1);
             Panel.ApplyVelocity();
             yield return null;
         }
