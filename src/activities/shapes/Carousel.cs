@@ -1,5 +1,6 @@
 using TovikPlayset.Core;
 using TovikTouch;
+using TovikUtils;
 
 namespace Brumel.Activity.Shapes;
 
@@ -136,7 +137,7 @@ public sealed class Carousel : Component, IGrabbable
 
     public void UpdateScrollSpring(float delta)
     {
-        ScrollSpeed = (ScrollSpeed + m_SpringStrength * delta) * m_SpringDamping;
+        ScrollSpeed = SpringConfig.Keep(SpringConfig.Pull(ScrollSpeed, delta, m_SpringStrength), m_SpringDamping);
         Scroll = m_Scroll + ScrollSpeed;
     }
 
@@ -154,7 +155,7 @@ public sealed class Carousel : Component, IGrabbable
         var diff = ClampedScroll(m_TargetScroll - m_Scroll);
         var speed = Grabbable.IsGrabbed
             ? diff * m_DragResponse
-            : m_SpringDamping * (ScrollSpeed + diff * m_SpringStrength);
+            : SpringConfig.Keep(SpringConfig.Pull(ScrollSpeed, diff, m_SpringStrength), m_SpringDamping);
         ScrollSpeed = speed;
         Scroll = m_Scroll + speed;
     }

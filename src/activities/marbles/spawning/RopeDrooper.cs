@@ -44,9 +44,9 @@ public sealed class RopeDrooper : Component
         Progress = Maths.Clamp01(t);
         var (left, right) = (m_LeftAnchor.Position2D, m_RightAnchor.Position2D);
         TargetPosition = (left + right) * 0.5f - new Vector2(0, (1 - Progress) * Length);
-        Velocity += (TargetPosition - ControlPoint) * Pull;
+        Velocity = SpringConfig.Pull(Velocity, TargetPosition - ControlPoint, Pull);
         ControlPoint += Velocity;
-        Velocity *= Keep;
+        Velocity = SpringConfig.Keep(Velocity, Keep);
         for (var i = 0; i < Resolution; i++)
         {
             var s = i / (float)(Resolution - 1);

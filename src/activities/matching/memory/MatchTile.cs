@@ -1,4 +1,5 @@
 using TovikTouch;
+using TovikUtils;
 
 namespace Brumel.Activity.Match;
 
@@ -190,7 +191,7 @@ public sealed class MatchTile : Component, IMatchTile, ITouchAreaObserver, IEdit
                 State = state;
                 yield break;
             }
-            speed = (speed + delta * Pull) * Keep;
+            speed = SpringConfig.Keep(SpringConfig.Pull(speed, delta, Pull), Keep);
             Rotation += speed * Clock.Delta;
             yield return null;
         }

@@ -1,4 +1,5 @@
 using TovikAudio;
+using TovikUtils;
 
 namespace Brumel.Activity.Match;
 
@@ -96,7 +97,7 @@ public sealed class ThoughtBubble : Component
                 onComplete?.Invoke();
                 yield break;
             }
-            speed = (speed + (targetScale - Scale) * 0.5f) * 0.92f;
+            speed = SpringConfig.Keep(SpringConfig.Pull(speed, targetScale - Scale, 0.5f), 0.92f);
             Scale += speed * Clock.Delta;
             yield return null;
         }

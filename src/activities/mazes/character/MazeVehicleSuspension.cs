@@ -1,5 +1,6 @@
 using Brumel.Utils;
 using TovikPlayset.Core;
+using TovikUtils;
 
 namespace Brumel.Activity.Mazes;
 
@@ -59,10 +60,8 @@ public sealed class MazeVehicleSuspension : Component
     {
         var speed = MathF.Max((m_Parent ??= Require<Moveable>()).Velocity.Length(), m_MinVelocity);
         m_Mover.AddSinProgress(speed * m_AnimSpeed);
-        m_Velocity =
-            (m_Velocity + m_Mover.CurrentValue * m_Curve.Evaluate(speed / m_MaxVelocity) * m_SuspensionStrength)
-            * m_Damping;
-        m_Velocity += (m_Offset - Travel) * m_Stiffness;
+        var push = m_Mover.CurrentValue * m_Curve.Evaluate(speed / m_MaxVelocity) * m_SuspensionStrength;
+        m_Velocity = SpringConfig.Pull(SpringConfig.Keep(m_Velocity + push, m_Damping), m_Offset - Travel, m_Stiffness);
         m_Body.LocalPosition += Axis * m_Velocity;
     }
 }

@@ -32,9 +32,9 @@ public sealed class PuckView : Component
     public void UpdateScale()
     {
         var scale = Transform.LocalScale;
-        ScaleVelocity += (new Vector2(ScaleTarget) - scale.XY) * m_ScaleResponse;
+        ScaleVelocity = SpringConfig.Pull(ScaleVelocity, new Vector2(ScaleTarget) - scale.XY, m_ScaleResponse);
         Transform.LocalScale = scale + new Vector3(ScaleVelocity, 0);
-        ScaleVelocity *= m_ScaleDamping;
+        ScaleVelocity = SpringConfig.Keep(ScaleVelocity, m_ScaleDamping);
     }
 
     public void UpdatePuckView() => UpdateScale();

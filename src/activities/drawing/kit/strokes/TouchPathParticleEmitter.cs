@@ -1,5 +1,6 @@
 using TovikDrawing;
 using TovikTouch;
+using TovikUtils;
 
 namespace Brumel.Activity.Drawing;
 
@@ -75,7 +76,10 @@ public sealed class TouchPathParticleEmitter : Component
             Velocity = 0;
             return;
         }
-        Velocity = (Velocity + (Length - Distance) * m_Properties.Stiffness) * m_Properties.Damping;
+        Velocity = SpringConfig.Keep(
+            SpringConfig.Pull(Velocity, Length - Distance, m_Properties.Stiffness),
+            m_Properties.Damping
+        );
         Distance = MathF.Min(Length, Distance + Velocity);
         while (Distance > m_Lengths[0] && m_Lengths.Count > 1)
             Pop();
