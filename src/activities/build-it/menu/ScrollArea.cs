@@ -132,9 +132,9 @@ public sealed class ScrollArea : Component
             }
             ScrollTarget += sum;
         }
-        var v = ScrollVelocity + (ScrollTarget - m_Scroll) * m_Response;
+        var v = SpringConfig.Pull(ScrollVelocity, ScrollTarget - m_Scroll, m_Response);
         m_Scroll += v;
-        ScrollVelocity = v * (1 - m_Damping);
+        ScrollVelocity = SpringConfig.Damp(v, m_Damping);
         SwipeAudioPlayer?.Volume = MathF.Abs(ScrollVelocity) * SwipeVolumePerSpeed;
         var container = ScrollPageContainer.Moveable;
         container.LocalPosition = new(m_Scroll, container.LocalPosition.Y);

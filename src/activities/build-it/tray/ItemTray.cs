@@ -275,10 +275,10 @@ public sealed class ItemTray : Component
         if (LeftBound + delta.X > left)
             m_ScrollTarget.X -= LeftBound + delta.X - left;
         var body = m_TrayMoveable;
-        body.Velocity = new(body.Velocity.X + delta.X * m_DragResponse, 0);
+        body.Velocity = new(SpringConfig.Pull(body.Velocity.X, delta.X, m_DragResponse), 0);
         var x0 = body.Position.X;
         body.ApplyVelocity();
-        body.Velocity *= 1 - m_ScrollDamping;
+        body.Velocity = SpringConfig.Damp(body.Velocity, m_ScrollDamping);
         var moved = body.Position.X - x0;
         foreach (var slot in DockSlots)
             Shift(slot, moved);

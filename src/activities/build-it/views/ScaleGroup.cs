@@ -31,7 +31,7 @@ public sealed class ScaleGroup
     public float StackHeight { get; private set; }
     public Vector3 InitialPosition { get; }
     public List<IViewController> ViewControllers => m_ViewControllers ??= [];
-    public bool IsFinishedScaling => MathF.Abs(Velocity) < RestTolerance && MathF.Abs(1 - CurrentScale) < RestTolerance;
+    public bool IsFinishedScaling => SpringConfig.IsAtRest(Velocity, 1 - CurrentScale, RestTolerance, RestTolerance);
 
     Dictionary<IViewController, Vector2> InitialPositions => m_InitialPositions ??= [];
 
@@ -90,9 +90,9 @@ public sealed class ScaleGroupController : Component
 
     public void UpdateScaleGroup(ScaleGroup scaleGroup)
     {
-        var velocity = scaleGroup.Velocity + (1 - scaleGroup.CurrentScale) * m_FeelValues.ScaleResponse;
+        var velocity = SpringConfig.Pull(scaleGroup.Velocity, 1 - scaleGroup.CurrentScale, m_FeelValues.ScaleResponse);
         scaleGroup.CurrentScale += velocity;
-        scaleGroup.Velocity = velocity * (1 - m_FeelValues.ScaleDamping);
+        scaleGroup.Velocity = SpringConfig.Damp(velocity, m_FeelValues.ScaleDamping);
         scaleGroup.UpdateScaleGroup();
     }
 }

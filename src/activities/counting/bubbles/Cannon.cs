@@ -350,8 +350,10 @@ public sealed class CannonMover : Component
             if (IsShowing())
                 StartRoutine(PlayShowAudio());
         }
-        Moveable.Velocity += (RestingPosition - Moveable.Position) * Response;
-        Moveable.Velocity *= 1 - m_Damping;
+        Moveable.Velocity = SpringConfig.Damp(
+            SpringConfig.Pull(Moveable.Velocity, RestingPosition - Moveable.Position, Response),
+            m_Damping
+        );
         Moveable.ApplyVelocity();
     }
 

@@ -186,7 +186,7 @@ public abstract class Confiner<T> : Component
         var x = MathF.Max(0, p.X + r - rect.XMax) + MathF.Min(p.X - r - rect.XMin, 0);
         var y = MathF.Max(0, p.Y + r - rect.YMax) + MathF.Min(p.Y - r - rect.YMin, 0);
         if (x != 0 || y != 0)
-            thing.Moveable.Velocity -= m_Stiffness * new Vector2(x, y);
+            thing.Moveable.Velocity = SpringConfig.Pull(thing.Moveable.Velocity, -new Vector2(x, y), m_Stiffness);
     }
 }
 

@@ -83,7 +83,10 @@ public sealed class PanPaginator : Component
             return;
         var pull = hasBeenGrabbed ? 1 : OpeningPull;
         var gap = PageTarget.Page.Moveable.Position.X - Moveable.Position.X;
-        Moveable.Velocity += new Vector2(gap * m_Response * pull, 0);
+        Moveable.Velocity = Moveable.Velocity with
+        {
+            X = SpringConfig.Pull(Moveable.Velocity.X, gap, m_Response * pull),
+        };
         Moveable.ApplyVelocity();
         Moveable.Velocity = SpringConfig.Damp(Moveable.Velocity, m_Damping);
         if (!IsFirstRestOnPage && IsResting)

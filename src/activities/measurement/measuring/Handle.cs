@@ -117,7 +117,10 @@ public sealed class Handle : Component
         UpdateArrow(grabbed && knob.LocalPosition.Y >= Unit * TargetUnits - ArrowReach);
 
         if (knob.Velocity.Length() < RestingSpeed)
-            knob.Velocity += new Vector2(0, (MarkY(CurrentNotch) - knob.Position.Y) * m_Response);
+            knob.Velocity = knob.Velocity with
+            {
+                Y = SpringConfig.Pull(knob.Velocity.Y, MarkY(CurrentNotch) - knob.Position.Y, m_Response),
+            };
         if (grabbed && Interactible)
         {
             // The knob keeps where the finger took it, so that it does not jump to the fingertip.
@@ -154,7 +157,7 @@ public sealed class Handle : Component
             Shrink();
 
         knob.ApplyVelocity();
-        knob.Velocity *= 1 - m_Damping;
+        knob.Velocity = SpringConfig.Damp(knob.Velocity, m_Damping);
     }
 
     /// <summary>The mark just below a point: while dragging, the knob counts as being at the mark it has passed.</summary>

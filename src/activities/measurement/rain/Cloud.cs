@@ -94,14 +94,17 @@ public sealed class Cloud : Component, IMoveable
 
     public void UpdateCloud()
     {
-        var velocity = TargetVelocity + new Vector2(0, (RestHeight - TargetPosition.Y) * m_RestResponse);
+        var velocity = TargetVelocity with
+        {
+            Y = SpringConfig.Pull(TargetVelocity.Y, RestHeight - TargetPosition.Y, m_RestResponse),
+        };
 
         var (left, right) = (ToCloudSpace(CameraBounds.X), ToCloudSpace(CameraBounds.Y));
         var x = TargetPosition.X;
         if (x < left + EdgeMargin)
-            velocity.X += (left + EdgeMargin - x) * EdgePush;
+            velocity.X = SpringConfig.Pull(velocity.X, left + EdgeMargin - x, EdgePush);
         else if (x > right - EdgeMargin)
-            velocity.X += (right - EdgeMargin - x) * EdgePush;
+            velocity.X = SpringConfig.Pull(velocity.X, right - EdgeMargin - x, EdgePush);
 
         var bob = Maths.Clamp01(m_BobCurve.Evaluate(Clock.Time * 2 / m_SecondsPerBob));
         velocity.Y += (-1 + 2 * bob) * m_BobResponse;
@@ -118,7 +121,7 @@ public sealed class Cloud : Component, IMoveable
 
         Confine();
         TargetPosition += TargetVelocity;
-        TargetVelocity *= 1 - m_Damping;
+        TargetVelocity = SpringConfig.Damp(TargetVelocity, m_Damping);
         Moveable.Velocity = m_TransformSpace.Transform.TransformVector(
             (TargetPosition - Moveable.LocalPosition) * m_Response
         );
