@@ -1,6 +1,7 @@
 using TovikAudio;
 using TovikEasing;
 using TovikTouch;
+using TovikUtils;
 
 namespace Brumel.Activity.ReadAlong;
 
@@ -12,8 +13,8 @@ public sealed partial class StoryView : Component, ITouchAreaObserver
 {
     const float GlideSeconds = 1.5f;
 
-    // For the squares of the camera's distance from its page and of its speed.
-    const float RestThreshold = 0.001f;
+    // Nearer its page than this and slower, the camera has settled: the root of a thousandth.
+    const float RestDistance = 0.0316227766f;
 
     [Saved]
     List<ModifierSet?> m_ModifierSetsToRandomize = [];
@@ -219,17 +220,16 @@ public sealed partial class StoryView : Component, ITouchAreaObserver
     {
         if (IsScrolling)
             m_SpringTarget -= m_TouchVelocity * GetEnvelope(m_SpringTarget);
-        m_SpringVelocity *= 1 - m_SpringDamping;
-        m_SpringVelocity += (m_SpringTarget - m_SpringPosition) * m_SpringResponse * m_SpringMultiplier;
+        m_SpringVelocity = SpringConfig.Follow(
+            m_SpringVelocity,
+            m_SpringTarget - m_SpringPosition,
+            m_SpringResponse * m_SpringMultiplier,
+            m_SpringDamping
+        );
         m_SpringPosition += m_SpringVelocity;
 
         var gap = m_SpringTarget - m_SpringPosition;
-        if (
-            IsScrolling
-            && m_Touch == null
-            && gap * gap < RestThreshold
-            && m_SpringVelocity * m_SpringVelocity < RestThreshold
-        )
+        if (IsScrolling && m_Touch == null && SpringConfig.IsAtRest(m_SpringVelocity, gap, RestDistance, RestDistance))
             StopScrolling();
     }
 
