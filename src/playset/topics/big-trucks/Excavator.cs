@@ -220,10 +220,10 @@ public sealed class ExcavatorShovel : Component
             var point = Grabbable.TouchPosition;
             if (m_LeftBoundary != null && point.X < m_LeftBoundary.Position.X)
                 point.X = m_LeftBoundary.Position.X;
-            target.Velocity += (point - target.Position) * m_Response;
+            target.Velocity = SpringConfig.Pull(target.Velocity, point - target.Position, m_Response);
         }
         target.ApplyVelocity();
-        target.Velocity *= Damping;
+        target.Velocity = SpringConfig.Damp(target.Velocity, m_Damping);
 
         if (m_FillTarget != null)
         {

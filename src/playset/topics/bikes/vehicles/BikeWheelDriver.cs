@@ -78,7 +78,7 @@ public sealed class BikeWheelDriver : PartDriverBase
             WheelPiece.SetSpin(m_MotionSource.Velocity.X);
             WheelPiece.ApplySpin();
         }
-        Velocity = m_Stiffness * (RestingScale - Scale) + Velocity * (1 - m_Damping);
+        Velocity = SpringConfig.Follow(Velocity, RestingScale - Scale, m_Stiffness, m_Damping);
         Scale += Velocity;
     }
 
