@@ -287,14 +287,8 @@ public sealed class OvenDriver : SpotDriverBase
         TimeAttached = Clock.FixedTime;
     }
 
-    void UpdateSocketSpring()
-    {
-        var body = SocketMoveable;
-        body.LocalVelocity =
-            body.LocalVelocity * (1 - m_SpringDamping)
-            + (SocketRestPoint - body.LocalPosition) * m_SpringStiffness / m_Mass;
-        body.ApplyVelocity();
-    }
+    void UpdateSocketSpring() =>
+        SocketMoveable.SpringTowards(SocketRestPoint, m_SpringStiffness / m_Mass, m_SpringDamping);
 
     void UpdateBake()
     {

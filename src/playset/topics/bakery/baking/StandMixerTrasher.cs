@@ -85,10 +85,7 @@ public sealed class StandMixerTrasher : Component
         if (Trashable != null)
             TimeSinceTrashed += Clock.FixedDelta;
         TargetPosition = Trashable is { } piece ? Target(piece) : StartPosition;
-        Moveable.LocalVelocity =
-            Moveable.LocalVelocity * (1 - m_SpringDamping)
-            + (TargetPosition - Moveable.LocalPosition) * m_SpringStiffness / m_Mass;
-        Moveable.ApplyVelocity();
+        Moveable.SpringTowards(TargetPosition, m_SpringStiffness / m_Mass, m_SpringDamping);
         if (Trashable is { } done && TimeSinceTrashed > Duration)
             PutBack(Stash(done));
     }

@@ -149,13 +149,8 @@ public sealed class RecycleBotDriver : SpotDriverBase
         m_CompressorTransform.LocalPosition = at with { Y = y };
     }
 
-    void UpdateSocketSpring()
-    {
-        var body = SocketMoveable;
-        body.LocalVelocity *= 1 - m_SpringDamping;
-        body.LocalVelocity += (SocketRestPoint - body.LocalPosition) * m_SpringStiffness / m_Mass;
-        body.ApplyVelocity();
-    }
+    void UpdateSocketSpring() =>
+        SocketMoveable.SpringTowards(SocketRestPoint, m_SpringStiffness / m_Mass, m_SpringDamping);
 
     void UpdateCycle()
     {
