@@ -78,9 +78,12 @@ public sealed class PickleBrinePondSocketDriver : Component
     void UpdateFloatingSocket(Moveable body, float weight)
     {
         if (MathF.Abs(body.Velocity.Y) >= m_RestForceAmplitude)
-            body.Velocity *= new Vector2(1, 1 - m_FloatDamping);
+            body.Velocity = body.Velocity with { Y = SpringConfig.Damp(body.Velocity.Y, m_FloatDamping) };
         Push(body, -(m_FloatWeightLimit > 0 ? MathF.Min(weight, m_FloatWeightLimit) : weight));
-        Push(body, -m_FloatStiffness * body.LocalPosition.Y);
+        body.Velocity = body.Velocity with
+        {
+            Y = SpringConfig.Pull(body.Velocity.Y, -body.LocalPosition.Y, m_FloatStiffness / m_Mass),
+        };
         body.ApplyVelocity();
     }
 }

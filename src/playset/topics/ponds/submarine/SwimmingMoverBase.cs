@@ -76,7 +76,7 @@ public abstract class SwimmingMoverBase : SteeringBase
         MoveBody();
     }
 
-    public void ApplyFriction() => m_Target.LocalVelocity *= 1 - Maths.Clamp01(m_Friction);
+    public void ApplyFriction() => m_Target.LocalVelocity = SpringConfig.Damp(m_Target.LocalVelocity, m_Friction);
 
     /// <summary>The body closes a share of its gap to the target.</summary>
     protected void MoveBody()
@@ -99,7 +99,10 @@ public abstract class SwimmingMoverBase : SteeringBase
     }
 
     void ApplyLift() =>
-        m_Target.LocalVelocity += new Vector2(0, m_Lift * (m_TopBound - m_Target.LocalPosition.Y) / m_Mass);
+        m_Target.LocalVelocity = m_Target.LocalVelocity with
+        {
+            Y = SpringConfig.Pull(m_Target.LocalVelocity.Y, m_TopBound - m_Target.LocalPosition.Y, m_Lift / m_Mass),
+        };
 
     void DragTarget()
     {
