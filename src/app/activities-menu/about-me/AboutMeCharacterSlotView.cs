@@ -307,7 +307,11 @@ public sealed class MoveableSpring : Component
     public static void ApplySpringForce(Moveable? moveable, float stiffness, Vector2 restOffset)
     {
         if (moveable != null)
-            moveable.LocalVelocity -= stiffness * (moveable.LocalPosition - restOffset);
+            moveable.LocalVelocity = SpringConfig.Pull(
+                moveable.LocalVelocity,
+                restOffset - moveable.LocalPosition,
+                stiffness
+            );
     }
 }
 

@@ -1,5 +1,6 @@
 using TovikPlayset.Core;
 using TovikTouch;
+using TovikUtils;
 
 namespace Brumel.Activities.Menu;
 
@@ -172,7 +173,7 @@ public sealed partial class ColumnView : ISingleTouchObserver
             ScrollVelocity = offset * CalculateDragResponse(offset) / delta;
         }
         if (TetherPosition is { } tether)
-            ScrollVelocity += (tether - ScrollPosition) * ScrollStrength * delta;
+            ScrollVelocity = SpringConfig.Pull(ScrollVelocity, tether - ScrollPosition, ScrollStrength * delta);
         ScrollVelocity *= MathF.Pow(DampingScale, delta * Clock.TicksPerSecond);
         if (!IsGrabbed && !IsTethered && WithinLimits(ScrollPosition) != ScrollPosition)
             TetherPosition = WithinLimits(ScrollPosition);

@@ -1,5 +1,6 @@
 using TovikEasing;
 using TovikTouch;
+using TovikUtils;
 
 namespace Brumel.Activities.Menu;
 
@@ -188,7 +189,7 @@ public sealed class ActivityNextUp : Component
     // The pull is added once a tick, whatever its length; the damping is per tick of 60 a second.
     void UpdateScale()
     {
-        ScaleVelocity += (m_TargetScale - ContentScale) * m_Strength;
+        ScaleVelocity = SpringConfig.Pull(ScaleVelocity, m_TargetScale - ContentScale, m_Strength);
         ScaleVelocity *= MathF.Pow(m_Damping, Clock.Delta * Clock.TicksPerSecond);
         ContentScale += ScaleVelocity * Clock.Delta;
     }

@@ -83,7 +83,10 @@ public sealed class ActivitiesMenuTileIconBouncer : Component
     // Once a frame, with no time factor; the width follows the height so that the icon keeps its shape.
     void ApplySpring(IconBounceModel model)
     {
-        model.Velocity = SpringConfig.Damp(model.Velocity - model.Displacement * m_Stiffness, m_Damping);
+        model.Velocity = SpringConfig.Damp(
+            SpringConfig.Pull(model.Velocity, -model.Displacement, m_Stiffness),
+            m_Damping
+        );
         model.Displacement += model.Velocity;
         var (root, rest) = (model.Tile.BounceRoot!, model.RestingScale);
         var height = model.RestingRect.Height * root.Parent!.LocalScale.Y;

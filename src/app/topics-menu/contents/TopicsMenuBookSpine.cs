@@ -53,9 +53,11 @@ public sealed class TopicsMenuBookSpine : TopicsMenuBookContent, IBookSpineConte
             (m_Icon.Scale, m_Icon.ScaleVelocity) = (TargetScale, 0);
             return false;
         }
-        m_Icon.ScaleVelocity =
-            SpringConfig.Damp(m_Icon.ScaleVelocity, m_IconSpringDamping)
-            + m_IconSpringStrength * (TargetScale - m_Icon.Scale);
+        m_Icon.ScaleVelocity = SpringConfig.Pull(
+            SpringConfig.Damp(m_Icon.ScaleVelocity, m_IconSpringDamping),
+            TargetScale - m_Icon.Scale,
+            m_IconSpringStrength
+        );
         m_Icon.ApplyVelocity();
         return true;
     }
