@@ -160,9 +160,10 @@ public sealed class RackView : Component
             if (holder.Moveable is { } body)
             {
                 var slot = new Vector2(column.X, column.Y + height + h / 2) + content.AttachOffset;
-                body.Velocity =
-                    (body.Velocity + (slot - body.Position) * m_ContentsResponse)
-                    * Maths.Clamp01(1 - m_ContentsDamping);
+                body.Velocity = SpringConfig.Damp(
+                    SpringConfig.Pull(body.Velocity, slot - body.Position, m_ContentsResponse),
+                    m_ContentsDamping
+                );
             }
             height += h + m_ContentsSpacing;
         }

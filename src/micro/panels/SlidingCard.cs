@@ -43,7 +43,7 @@ public abstract class SlidingCard : TouchControl
         if (Moveable is not { } body)
             return;
         body.Velocity = SpringConfig.Damp(
-            body.Velocity + (GetPosition(VisibilityValue) - body.Position) * m_MoveSpring,
+            SpringConfig.Pull(body.Velocity, GetPosition(VisibilityValue) - body.Position, m_MoveSpring),
             m_MoveDamping
         );
         body.ApplyVelocity();

@@ -73,8 +73,15 @@ static class ScrollStrip
             strip.ScrollVelocity = lead * response;
         }
         if (strip.IsTethered)
-            strip.ScrollVelocity += (strip.TetherScrollPosition - position) * strip.TetheredResponse;
-        strip.ScrollVelocity *= Maths.Clamp01(1 - (strip.IsTethered ? strip.TetheredDamping : strip.Damping));
+            strip.ScrollVelocity = SpringConfig.Pull(
+                strip.ScrollVelocity,
+                strip.TetherScrollPosition - position,
+                strip.TetheredResponse
+            );
+        strip.ScrollVelocity = SpringConfig.Damp(
+            strip.ScrollVelocity,
+            strip.IsTethered ? strip.TetheredDamping : strip.Damping
+        );
         if (!strip.IsGrabbed && !strip.IsTethered)
         {
             if (position < low)

@@ -265,8 +265,12 @@ public sealed class Scroller : Component, IScrollStrip
                 container.LocalPosition = slot;
             else
             {
-                var velocity = container.LocalVelocity + (slot - container.LocalPosition) * m_ElementResponse;
-                container.LocalVelocity = velocity * Maths.Clamp01(1 - m_ElementDamping);
+                var velocity = SpringConfig.Pull(
+                    container.LocalVelocity,
+                    slot - container.LocalPosition,
+                    m_ElementResponse
+                );
+                container.LocalVelocity = SpringConfig.Damp(velocity, m_ElementDamping);
                 container.ApplyVelocity();
             }
             if (element.SceneObject == m_SelectedSceneObject)
