@@ -51,7 +51,11 @@ public sealed class RotationSpring : Component, IForceable, ITorqueable
         if (rotatable.LocalEndPoint == Vector2.Zero)
             rotatable.AngularVelocity = 0;
         else
-            rotatable.ApplyTorque(-stiffness * CalculateDisplacement(AngleOf(rotatable, global), restAngle, 1));
+            rotatable.AngularVelocity = SpringConfig.Pull(
+                rotatable.AngularVelocity,
+                -CalculateDisplacement(AngleOf(rotatable, global), restAngle, 1),
+                stiffness / rotatable.Mass
+            );
     }
 
     /// <summary>The length of the arc from the rest angle, the shorter way round.</summary>

@@ -21,7 +21,11 @@ public abstract class SizeSpring : Component, IForceable
         body?.DistanceVelocity = SpringConfig.Damp(body.DistanceVelocity, damping);
 
     public static void ApplySpringForce(SizeBody? body, float stiffness, float restOffset) =>
-        body?.DistanceVelocity -= (body.Distance - restOffset) * stiffness / body.Mass;
+        body?.DistanceVelocity = SpringConfig.Pull(
+            body.DistanceVelocity,
+            restOffset - body.Distance,
+            stiffness / body.Mass
+        );
 
     public static void ApplySpringLimit(SizeBody? body, float stiffness, float restOffset, float energyLimit)
     {
