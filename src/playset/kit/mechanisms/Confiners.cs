@@ -109,17 +109,20 @@ public sealed class RoofConfiner : Component
     [Saved]
     public float RestSensitivity { get; set; }
 
+    /// <summary>The share of the vertical speed that is lost each tick.</summary>
     [Saved]
     float m_RestDamping;
-
-    /// <summary>The share of the vertical speed that is kept.</summary>
-    public float RestDamping => 1 - m_RestDamping;
 
     public void ApplyConfiner(IMoveable? item)
     {
         if (item?.Moveable is not { } body || body.Position.Y < m_Bound.RoofMargin.Y)
             return;
-        var pull = (m_Bound.RoofMargin.Y - body.Position.Y) * RestSensitivity;
-        body.Velocity = body.Velocity with { Y = body.Velocity.Y * RestDamping + pull };
+        var rise = SpringConfig.Follow(
+            body.Velocity.Y,
+            m_Bound.RoofMargin.Y - body.Position.Y,
+            RestSensitivity,
+            m_RestDamping
+        );
+        body.Velocity = body.Velocity with { Y = rise };
     }
 }

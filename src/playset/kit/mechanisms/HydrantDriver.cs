@@ -87,7 +87,7 @@ public sealed class HydrantDriver : SpotDriverBase, IContentCheck
         // An empty jet falls back without bouncing.
         WaterVelocity = Socket.IsEmpty
             ? -WaterHeight * 2 * Response
-            : WaterVelocity + (WaterTarget - WaterHeight) * Response;
+            : SpringConfig.Pull(WaterVelocity, WaterTarget - WaterHeight, Response);
         WaterHeight += WaterVelocity;
         WaterVelocity *= Damping;
         UpdateWaterStream();

@@ -42,7 +42,7 @@ public sealed class RotateAndBob : Component
         var speed = MathF.Abs(Transform.InverseTransformDirection(Transform.LocalPosition - LastPosition).X) / delta;
         LastPosition = Transform.LocalPosition;
         var target = Maths.Lerp(1, m_MaxVelocityAmpScale, Maths.Clamp01(m_MaxVelocityAmpScale * speed / m_MaxVelocity));
-        AmpScaleVelocity += (target - AmpScale) * delta * ScaleStiffness;
+        AmpScaleVelocity = SpringConfig.Pull(AmpScaleVelocity, target - AmpScale, delta * ScaleStiffness);
         AmpScaleVelocity *= MathF.Pow(ScaleVelocityKeptPerTick, delta * Clock.TicksPerSecond);
         AmpScale += AmpScaleVelocity * delta;
     }

@@ -76,7 +76,7 @@ public sealed class RigTeardownDriver : Component
         var origin = Transform.Parent?.Position2D ?? Vector2.Zero;
         Moveable.Velocity = Grabbable.IsGrabbed
             ? Grabbable.Pull * DragResponse
-            : Moveable.Velocity + (origin - Moveable.Position) * ReturnResponse;
+            : SpringConfig.Pull(Moveable.Velocity, origin - Moveable.Position, ReturnResponse);
         Moveable.ApplyVelocity();
         Moveable.Velocity *= VelocityKept;
     }

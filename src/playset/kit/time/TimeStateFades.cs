@@ -37,7 +37,7 @@ public abstract class TimeStateSpringBase : TimeStateFadeBase
     protected bool Spring(ref Vector2 value, Vector2 goal, float tolerance = Tolerance)
     {
         var delta = goal - value;
-        m_Velocity += delta * Response;
+        m_Velocity = SpringConfig.Pull(m_Velocity, delta, Response);
         value += m_Velocity;
         m_Velocity *= Damping;
         if (delta.Length() > tolerance || m_Velocity.Length() > tolerance)

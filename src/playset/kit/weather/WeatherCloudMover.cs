@@ -62,10 +62,12 @@ public class WeatherCloudMover : SteeringBase, IForceable
 
     public virtual void UpdateMover()
     {
-        var force = m_Lift * (m_VerticalExtents - Target.LocalPosition.Y);
+        var weight = 0f;
         foreach (var socket in SnappingForce?.Sockets ?? [])
-            force -= m_Gravity * socket.NestedChildMass;
-        Target.LocalVelocity += new Vector2(0, force / m_Mass);
+            weight += m_Gravity * socket.NestedChildMass;
+        var gap = m_VerticalExtents - Target.LocalPosition.Y;
+        var rise = SpringConfig.Pull(Target.LocalVelocity.Y, gap, m_Lift / m_Mass) - weight / m_Mass;
+        Target.LocalVelocity = Target.LocalVelocity with { Y = rise };
         if (IsGrabbed)
             Target.LocalVelocity = Confined(Target.LocalPosition + Pull) - Target.LocalPosition;
         Target.LocalVelocity *= 1 - Maths.Clamp01(m_Friction);

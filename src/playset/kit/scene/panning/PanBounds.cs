@@ -63,7 +63,7 @@ public sealed class PanLimiter : PanStepBase
         var bleed = Bounds.GetBleed(Moveable.Position);
         if (IsGrabbed || bleed.IsNearZero())
             return;
-        var velocity = Moveable.Velocity - m_SpringStiffness * bleed;
+        var velocity = SpringConfig.Pull(Moveable.Velocity, -bleed, m_SpringStiffness);
         Moveable.Velocity =
             Vector2.Dot(velocity, bleed) > 0
                 ? velocity.ClampLength(Bounds.GetBleedRemaining(Moveable.Position).Length() * m_BleedStepLimit)

@@ -47,7 +47,10 @@ public sealed class VehicleSuspension : Component, IForceable
     public void UpdateSuspension()
     {
         var from = Body.LocalPosition;
-        var to = from + Body.LocalVelocity * (1 - m_Damping) + (ExternalForce - m_Stiffness * from) / m_Mass;
+        var to =
+            from
+            + SpringConfig.Follow(Body.LocalVelocity, -from, m_Stiffness / m_Mass, m_Damping)
+            + ExternalForce / m_Mass;
         to.Y = MathF.Min(m_UpperLimit, MathF.Max(m_LowerLimit, to.Y));
         Body.LocalVelocity = to - from;
         Body.ApplyVelocity();

@@ -184,7 +184,10 @@ public class PondSocketDriver : Component, IContentCheck
     void UpdateFloatingSocket(Socket socket, Moveable body)
     {
         Weigh(body, socket.NestedChildMass, m_FloatWeightLimit, m_FloatDamping);
-        PushMoveable(body, -m_FloatStiffness * body.LocalPosition.Y);
+        body.Velocity = body.Velocity with
+        {
+            Y = SpringConfig.Pull(body.Velocity.Y, -body.LocalPosition.Y, m_FloatStiffness / m_Mass),
+        };
         body.ApplyVelocity();
     }
 
