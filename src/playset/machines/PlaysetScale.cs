@@ -1,3 +1,5 @@
+using TovikUtils;
+
 namespace Brumel.Activity.Playset.Grocery.Scale;
 
 /// <summary>The pan of a scale, on a spring between two limits.</summary>
@@ -36,7 +38,10 @@ public class PlaysetScale : Component
     public void UpdateScale()
     {
         var from = Body.LocalPosition;
-        var to = from + Body.LocalVelocity * (1 - m_Damping) + (ExternalForce - m_Stiffness * from) / m_Mass;
+        var to =
+            from
+            + SpringConfig.Follow(Body.LocalVelocity, -from, m_Stiffness / m_Mass, m_Damping)
+            + ExternalForce / m_Mass;
         to.Y = MathF.Min(MathF.Max(to.Y, m_LowerLimit), m_UpperLimit);
         Body.LocalVelocity = to - from;
         Body.ApplyVelocity();

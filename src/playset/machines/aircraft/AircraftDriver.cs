@@ -1,5 +1,6 @@
 using Brumel.Activity.Playset.Machines;
 using TovikPlayset.Flooring;
+using TovikUtils;
 
 namespace Brumel.Activity.Playset.Rainbows;
 
@@ -65,7 +66,8 @@ public sealed class AircraftSuspension : LandingSuspensionBase
 
     public override void UpdateSuspension()
     {
-        Moveable.LocalVelocity = new(0, Moveable.LocalVelocity.Y + SpringForce.Y / Mass);
+        var gap = LocalRestPoint.Y - Moveable.LocalPosition.Y;
+        Moveable.LocalVelocity = new(0, SpringConfig.Pull(Moveable.LocalVelocity.Y, gap, m_Stiffness / Mass));
         ApplyDamping();
         Advance();
         var offset = Moveable.LocalPosition - LocalRestPoint;

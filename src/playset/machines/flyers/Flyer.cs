@@ -1,4 +1,5 @@
 using TovikPlayset.Spots.Vehicles;
+using TovikUtils;
 
 namespace Brumel.Activity.Playset.Machines;
 
@@ -76,7 +77,7 @@ public abstract class FlyerMoverBase : Component
     Vector2 ApplyBounce(Vector2 position, Vector2 velocity)
     {
         var inside = Vector2.Clamp(position, new(LeftBound, BottomBound), new(RightBound, TopBound));
-        return velocity + (inside - position) * m_BounceSensitivity;
+        return SpringConfig.Pull(velocity, inside - position, m_BounceSensitivity);
     }
 }
 

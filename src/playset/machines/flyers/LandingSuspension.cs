@@ -24,7 +24,7 @@ public abstract class LandingSuspensionBase : Component
     public float Mass { get; set; } = 6;
 
     [Saved]
-    float m_Stiffness = 0.6f;
+    protected float m_Stiffness = 0.6f;
 
     [Saved]
     float m_Damping = 0.15f;

@@ -1,3 +1,5 @@
+using TovikUtils;
+
 namespace Brumel.Activity.Playset.Firefighters.Trampoline;
 
 /// <summary>A springy surface that sinks under what stands on it and throws it up again, the harder the heavier it is.</summary>
@@ -140,7 +142,7 @@ public class JumpSpring : SpotDriverBase
         var (depth, rise) = (m_BaseHeight - Moveable.LocalPosition.Y, velocity.Y);
         if (depth >= m_BottomBleedLimit)
             rise = MathF.Max(rise, 0);
-        if (depth >= 0 && (rise += depth * m_BounceStrength) > 0)
+        if (depth >= 0 && (rise = SpringConfig.Pull(rise, depth, m_BounceStrength)) > 0)
             rise = Maths.Clamp(rise + m_JumpStrength * Socket.NestedChildMass, m_VelocityBounds.X, m_VelocityBounds.Y);
         if (velocity.Y <= 0 && rise > 0)
         {
