@@ -135,6 +135,6 @@ public class SpringConfig : Asset
     public static Vector2 Keep(Vector2 velocity, float share) => velocity * share;
 
     /// <summary>Whether a spring of one dimension is at rest: both its gap and its velocity shorter than their thresholds.</summary>
-    public static bool IsAtRest(float velocity, float gap, float gapThreshold, float velocityThreshold) =>
-        MathF.Abs(gap) < gapThreshold && MathF.Abs(velocity) < velocityThreshold;
+    public static bool IsAtRest(float velocity, float gap, float valueThreshold, float velocityThreshold) =>
+        MathF.Abs(gap) < valueThreshold && MathF.Abs(velocity) < velocityThreshold;
 }
