@@ -51,7 +51,13 @@ public sealed partial class ColumnView : ISingleTouchObserver
     public float? TetherPosition { get; private set; }
     public bool IsTethered => TetherPosition != null;
     public bool IsGrabbed => Touch != null;
-    public bool IsResting => IsAtTether && MathF.Abs(ScrollVelocity) < CutoffScrollDistance;
+    public bool IsResting =>
+        SpringConfig.IsAtRest(
+            ScrollVelocity,
+            TetherPosition - ScrollPosition ?? 0,
+            CutoffScrollDistance,
+            CutoffScrollDistance
+        );
 
     /// <summary>Where along the strip the first column starts; it moves only in endless mode.</summary>
     float m_LeftScrollColumnLimit;
