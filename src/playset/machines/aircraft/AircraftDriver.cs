@@ -1,6 +1,5 @@
 using Brumel.Activity.Playset.Machines;
 using TovikPlayset.Flooring;
-using TovikUtils;
 
 namespace Brumel.Activity.Playset.Rainbows;
 
@@ -66,8 +65,7 @@ public sealed class AircraftSuspension : LandingSuspensionBase
 
     public override void UpdateSuspension()
     {
-        var gap = LocalRestPoint.Y - Moveable.LocalPosition.Y;
-        Moveable.LocalVelocity = new(0, SpringConfig.Pull(Moveable.LocalVelocity.Y, gap, m_Stiffness / Mass));
+        Moveable.LocalVelocity = new(0, PulledUprightVelocity);
         ApplyDamping();
         Advance();
         var offset = Moveable.LocalPosition - LocalRestPoint;

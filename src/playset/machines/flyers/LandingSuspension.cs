@@ -1,3 +1,5 @@
+using TovikUtils;
+
 namespace Brumel.Activity.Playset.Machines;
 
 /// <summary>A sprung body that sinks, bounces and tilts about the place where it starts.</summary>
@@ -24,7 +26,7 @@ public abstract class LandingSuspensionBase : Component
     public float Mass { get; set; } = 6;
 
     [Saved]
-    protected float m_Stiffness = 0.6f;
+    float m_Stiffness = 0.6f;
 
     [Saved]
     float m_Damping = 0.15f;
@@ -36,6 +38,10 @@ public abstract class LandingSuspensionBase : Component
     public Vector2 LocalRestPoint { get; private set; }
 
     protected Vector2 SpringForce => m_Stiffness * (LocalRestPoint - Moveable.LocalPosition);
+
+    /// <summary>The upright velocity once the spring has pulled the body a step back towards its rest point.</summary>
+    protected float PulledUprightVelocity =>
+        SpringConfig.Pull(Moveable.LocalVelocity.Y, LocalRestPoint.Y - Moveable.LocalPosition.Y, m_Stiffness / Mass);
 
     public abstract void UpdateSuspension();
 
@@ -49,7 +55,7 @@ public abstract class LandingSuspensionBase : Component
         Moveable.LocalVelocity += force / Mass;
     }
 
-    protected void ApplyDamping() => Moveable.LocalVelocity *= 1 - Maths.Clamp01(m_Damping);
+    protected void ApplyDamping() => Moveable.LocalVelocity = SpringConfig.Damp(Moveable.LocalVelocity, m_Damping);
 
     protected void Advance()
     {

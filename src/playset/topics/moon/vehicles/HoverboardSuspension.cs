@@ -36,7 +36,7 @@ public sealed class HoverboardSuspension : LandingSuspensionBase, IMoveable
     {
         if (Depth <= m_FloorSurfaceMargin)
             return;
-        Moveable.LocalVelocity += new Vector2(0, SpringForce.Y / Mass);
+        Moveable.LocalVelocity = Moveable.LocalVelocity with { Y = PulledUprightVelocity };
         if (DidNotifyLanding)
             return;
         NotifyLandingForce(SpringForce);
