@@ -89,7 +89,7 @@ public sealed class HydrantDriver : SpotDriverBase, IContentCheck
             ? -WaterHeight * 2 * Response
             : SpringConfig.Pull(WaterVelocity, WaterTarget - WaterHeight, Response);
         WaterHeight += WaterVelocity;
-        WaterVelocity *= Damping;
+        WaterVelocity = SpringConfig.Keep(WaterVelocity, Damping);
         UpdateWaterStream();
         SocketMoveable.Position = Socket.IsEmpty ? TopOfHydrant.Position2D : TopOfStream + new Vector2(0, BobValue);
         var spray = TopOfStream + new Vector2(0, ParticleOffset);

@@ -39,7 +39,7 @@ public abstract class TimeStateSpringBase : TimeStateFadeBase
         var delta = goal - value;
         m_Velocity = SpringConfig.Pull(m_Velocity, delta, Response);
         value += m_Velocity;
-        m_Velocity *= Damping;
+        m_Velocity = SpringConfig.Keep(m_Velocity, Damping);
         if (delta.Length() > tolerance || m_Velocity.Length() > tolerance)
             return true;
         (value, m_Velocity) = (goal, Vector2.Zero);
