@@ -79,7 +79,7 @@ public class SpringConfig : Asset
         NextVelocity(new Vector3(velocity, 0, 0), new Vector3(gap, 0, 0), pulls).X;
 
     public bool IsAtRest(Vector3 velocity, Vector3 gap) =>
-        gap.Length() < AtRangeValueThreshold && velocity.Length() < AtRangeVelocityThreshold;
+        IsAtRest(velocity, gap, AtRangeValueThreshold, AtRangeVelocityThreshold);
 
     public bool IsAtRest(Vector2 velocity, Vector2 gap) => IsAtRest(velocity.XYZ, gap.XYZ);
 
@@ -134,7 +134,14 @@ public class SpringConfig : Asset
     /// <inheritdoc cref="Keep(float, float)"/>
     public static Vector2 Keep(Vector2 velocity, float share) => velocity * share;
 
-    /// <summary>Whether a spring of one dimension is at rest: both its gap and its velocity shorter than their thresholds.</summary>
+    /// <summary>
+    /// Whether a spring that keeps its own thresholds is at rest: both its gap and its velocity shorter than them. A
+    /// configured spring rests by this rule, with its thresholds.
+    /// </summary>
+    public static bool IsAtRest(Vector3 velocity, Vector3 gap, float valueThreshold, float velocityThreshold) =>
+        gap.Length() < valueThreshold && velocity.Length() < velocityThreshold;
+
+    /// <inheritdoc cref="IsAtRest(Vector3, Vector3, float, float)"/>
     public static bool IsAtRest(float velocity, float gap, float valueThreshold, float velocityThreshold) =>
-        MathF.Abs(gap) < valueThreshold && MathF.Abs(velocity) < velocityThreshold;
+        IsAtRest(new Vector3(velocity, 0, 0), new Vector3(gap, 0, 0), valueThreshold, velocityThreshold);
 }
