@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Brumel.Engine;
@@ -49,6 +50,141 @@ public static class SafeFile
         bool ownerOnly = false
     ) => TryWrite(path, Encoding.UTF8.GetBytes(text), out error, ownerOnly);
 
+    /// <summary>
+    /// Opens a saved file: a regular file of at most <paramref name="maxBytes"/>, reached through no link that leads out
+    /// of the data folder. Throws <see cref="UnreadableFileException"/> for one that is not, which is then set aside as
+    /// a damaged one is, and otherwise what the file system throws (<see cref="FileNotFoundException"/> when it is missing).
+    /// </summary>
+    public static FileStream Open(string path, long maxBytes, FileAccess access = FileAccess.Read)
+    {
+        var real = Resolve(path);
+        if (!IsRegular(real))
+            throw new UnreadableFileException(path, "it is not a regular file");
+        var stream = new FileStream(
+            real,
+            FileMode.Open,
+            access,
+            access == FileAccess.Read ? FileShare.ReadWrite | FileShare.Delete : FileShare.Read,
+            bufferSize: 0
+        );
+        try
+        {
+            if (!stream.CanSeek)
+                throw new UnreadableFileException(path, "it is not a regular file");
+            if (stream.Length > maxBytes)
+                throw new UnreadableFileException(path, $"it holds {stream.Length} bytes, more than {maxBytes}");
+            return stream;
+        }
+        catch
+        {
+            stream.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Reads a saved file whole, as <see cref="Open"/> opens it, and never more than the limit even as it grows.</summary>
+    public static byte[] ReadAllBytes(string path, long maxBytes)
+    {
+        using var stream = Open(path, maxBytes);
+        var bytes = new byte[stream.Length];
+        var length = stream.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
+        if (length == bytes.Length && stream.ReadByte() >= 0)
+            throw new UnreadableFileException(path, "it grew while it was read");
+        return length == bytes.Length ? bytes : bytes[..length];
+    }
+
+    public static string ReadAllText(string path, long maxBytes) =>
+        Encoding.UTF8.GetString(ReadAllBytes(path, maxBytes));
+
+    /// <summary>
+    /// The path with every link in it followed, as long as each leads to a place within the data folder. A path outside
+    /// the data folder may not end in a link at all.
+    /// </summary>
+    public static string Resolve(string path)
+    {
+        const int MaxLinks = 40;
+
+        var root = Path.TrimEndingDirectorySeparator(DataFolder.Path);
+        var full = Path.GetFullPath(path);
+        if (!IsWithin(full, root))
+            return new FileInfo(full).LinkTarget is null
+                ? full
+                : throw new UnreadableFileException(path, "it is a link that leads out of the data folder");
+
+        var current = root;
+        var rest = new Queue<string>(Path.GetRelativePath(root, full).Split(Path.DirectorySeparatorChar));
+        for (var links = 0; rest.TryDequeue(out var name); )
+        {
+            if (name is "" or ".")
+                continue;
+            var next = Path.Join(current, name);
+            if (new FileInfo(next).LinkTarget is not { } target)
+            {
+                current = next;
+                continue;
+            }
+            var leadsTo = Path.GetFullPath(target, current);
+            if (++links > MaxLinks || !IsWithin(leadsTo, root))
+                throw new UnreadableFileException(path, "it is a link that leads out of the data folder");
+            // The link's own target may pass through links again, so the walk starts over from the folder.
+            rest = new Queue<string>([
+                .. Path.GetRelativePath(root, leadsTo).Split(Path.DirectorySeparatorChar),
+                .. rest,
+            ]);
+            current = root;
+        }
+        return current;
+    }
+
+    static bool IsWithin(string full, string root) =>
+        full.Length == root.Length
+            ? string.Equals(full, root, PathComparison)
+            : full.Length > root.Length
+                && full.StartsWith(root, PathComparison)
+                && Path.IsPathRooted(full)
+                && full[root.Length] == Path.DirectorySeparatorChar;
+
+    static StringComparison PathComparison =>
+        OperatingSystem.IsWindows() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
+
+    // A named pipe would hold the opening thread until something writes to it, and a device never ends, so the kind of
+    // a file is asked before it is opened. Only Linux is asked here; elsewhere the check after opening must do.
+    static bool IsRegular(string path)
+    {
+        if (!OperatingSystem.IsLinux() || !s_CanAskKind)
+            return true;
+        const int CurrentFolder = -100,
+            NoFollow = 0x100,
+            KindOnly = 0x1,
+            ModeOffset = 28,
+            KindMask = 0xF000,
+            RegularKind = 0x8000;
+        var status = new byte[256];
+        try
+        {
+            // When the kind cannot be asked, opening says what is wrong.
+            if (StatX(CurrentFolder, path, NoFollow, KindOnly, status) != 0)
+                return true;
+        }
+        catch (Exception exception) when (exception is EntryPointNotFoundException or DllNotFoundException)
+        {
+            s_CanAskKind = false;
+            return true;
+        }
+        return (BitConverter.ToUInt16(status, ModeOffset) & KindMask) == RegularKind;
+    }
+
+    static bool s_CanAskKind = true;
+
+    [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
+    static extern int StatX(
+        int folder,
+        [MarshalAs(UnmanagedType.LPUTF8Str)] string path,
+        int flags,
+        uint mask,
+        byte[] status
+    );
+
     /// <summary>Moves an unreadable file out of the way and keeps it. False when it could not be moved.</summary>
     public static bool SetAside(string path, string reason)
     {
@@ -94,4 +230,10 @@ public static class SafeFile
             }
         }
     }
+}
+
+/// <summary>A saved file that is not read, because it is too large, not a regular file or a link out of the data folder.</summary>
+public sealed class UnreadableFileException(string path, string reason) : IOException($"{path} is not read: {reason}")
+{
+    public string Reason { get; } = reason;
 }

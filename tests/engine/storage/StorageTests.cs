@@ -123,4 +123,78 @@ public sealed class StorageTests
         Assert.Single(Directory.GetFiles(DataFolder.Combine("new folder")));
         Assert.False(SafeFile.TryWrite(Path.Combine(path, "below a file"), "text", out _));
     }
+
+    [Fact]
+    public void A_saved_file_is_read_within_its_limit_and_a_larger_one_is_unreadable()
+    {
+        var path = DataFolder.Combine("saved", "file");
+        SafeFile.Write(path, "twelve bytes");
+
+        Assert.Equal("twelve bytes", SafeFile.ReadAllText(path, maxBytes: 12));
+        var tooLarge = Assert.Throws<UnreadableFileException>(() => SafeFile.ReadAllBytes(path, maxBytes: 11));
+        Assert.Contains("more than 11", tooLarge.Reason);
+        Assert.Throws<FileNotFoundException>(() => SafeFile.ReadAllBytes(DataFolder.Combine("saved", "none"), 12));
+        Assert.Empty(SafeFile.ReadAllBytes(Touch(DataFolder.Combine("saved", "empty")), 12));
+    }
+
+    [Fact]
+    public async Task A_named_pipe_is_unreadable_at_once_and_does_not_hold_the_reader()
+    {
+        var pipe = DataFolder.Combine("pipe");
+        using (var made = System.Diagnostics.Process.Start("mkfifo", pipe))
+            made.WaitForExit();
+
+        var reading = Task.Run(() => SafeFile.ReadAllBytes(pipe, 100));
+        Assert.Same(reading, await Task.WhenAny(reading, Task.Delay(5000)));
+        Assert.Contains("regular", Assert.IsType<UnreadableFileException>(reading.Exception?.InnerException).Reason);
+    }
+
+    [Fact]
+    public void A_link_is_followed_only_within_the_data_folder()
+    {
+        var outside = Directory.CreateTempSubdirectory().FullName;
+        try
+        {
+            File.WriteAllText(Path.Join(outside, "secret"), "outside");
+            SafeFile.Write(DataFolder.Combine("kept", "inside"), "inside");
+            Directory.CreateSymbolicLink(DataFolder.Combine("folder link"), "kept");
+            File.CreateSymbolicLink(DataFolder.Combine("kept", "link"), "inside");
+            File.CreateSymbolicLink(DataFolder.Combine("chain"), Path.Join("folder link", "link"));
+
+            foreach (var within in new[] { "chain", Path.Join("folder link", "inside"), Path.Join("kept", "link") })
+                Assert.Equal("inside", SafeFile.ReadAllText(DataFolder.Combine(within), 100));
+
+            File.CreateSymbolicLink(DataFolder.Combine("zeros"), "/dev/zero");
+            File.CreateSymbolicLink(
+                DataFolder.Combine("kept", "climbs"),
+                Path.Join("..", "..", "..", outside, "secret")
+            );
+            File.CreateSymbolicLink(DataFolder.Combine("absolute"), Path.Join(outside, "secret"));
+            Directory.CreateSymbolicLink(DataFolder.Combine("out"), outside);
+            File.CreateSymbolicLink(DataFolder.Combine("through"), Path.Join("out", "secret"));
+            foreach (
+                var leadsOut in new[]
+                {
+                    "zeros",
+                    Path.Join("kept", "climbs"),
+                    "absolute",
+                    Path.Join("out", "secret"),
+                    "through",
+                }
+            )
+                Assert.Throws<UnreadableFileException>(() =>
+                    SafeFile.Open(DataFolder.Combine(leadsOut), 100).Dispose()
+                );
+        }
+        finally
+        {
+            Directory.Delete(outside, recursive: true);
+        }
+    }
+
+    static string Touch(string path)
+    {
+        File.WriteAllBytes(path, []);
+        return path;
+    }
 }
