@@ -1,4 +1,5 @@
 using Brumel.Activity.VoiceFlashcards.Prototype;
+using TovikUtils;
 
 namespace Brumel.Activity.VoiceFlashcards.Tests;
 
@@ -68,6 +69,52 @@ public sealed class FlashCardsTests
             Assert.All(
                 Enumerable.Range(0, 3),
                 star => Assert.False(app.Find<Transform>($"Star{star}/On", includeInactive: true).Object.Active)
+            );
+        }
+    }
+
+    [Fact]
+    public void A_tap_counts_as_soon_as_a_card_is_there_even_while_it_is_still_being_hinted()
+    {
+        using var app = Playtest.Open("forest/flash-cards");
+        var flow = app.Find<FlowManager>();
+        var intro = app.Find<IntroManager>();
+        var practice = intro.IntroFlashcard!;
+        var prompt = app.Find<Transform>("Intro/Prompt", includeInactive: true).Object;
+
+        // The practice card's prompt is still speaking: a tap answers it, and the first card follows at once.
+        app.WaitUntil(() => prompt.Active, 3);
+        app.Tap(Anywhere);
+        app.WaitUntil(() => practice.LastPlayed == practice.AudioClipWord, 0.5f);
+        app.WaitUntil(() => !intro.IsRunning, 2);
+
+        // The first card: tapped the moment it is hinted, with its hint still playing.
+        app.WaitUntil(() => flow.Mode == FlowMode.Hinting && flow.CurrentFlashcard != null, 5);
+        var first = flow.CurrentFlashcard!;
+        app.Tap(Anywhere);
+        Assert.Equal(FlowMode.Celebrating, flow.Mode);
+        Assert.Same(first.AudioClipWord, first.LastPlayed);
+
+        // The second: tapped as it is dealt, while Sprik still bumps into it.
+        app.WaitUntil(() => flow.CurrentFlashcard != first, 5);
+        var second = flow.CurrentFlashcard!;
+        Assert.Equal(FlowMode.Transitioning, flow.Mode);
+        app.Tap(Anywhere);
+        app.WaitUntil(() => flow.Mode == FlowMode.Celebrating, 2);
+        Assert.Same(second.AudioClipWord, second.LastPlayed);
+        app.WaitUntil(() => second.State == FlashcardState.Flipped, 3);
+        Assert.Equal(2, flow.NumFinishedFlashcards);
+
+        // Where Sprik stops for the third card, the two done beside her stay in sight.
+        app.WaitUntil(() => flow.Mode == FlowMode.Hinting, 6);
+        var fox = app.Find<Transform>("Fox").GetFlatRendererBounds().Rect;
+        foreach (var done in new[] { first, second })
+        {
+            var card = done.Transform.Find("Art")!.GetFlatRendererBounds().Rect;
+            var covered = card.Intersection(fox);
+            Assert.False(
+                covered.Width > 0 && covered.Height > 0,
+                $"Sprik stands over the {done.Word} card: {fox} and {card}."
             );
         }
     }

@@ -58,6 +58,9 @@ public sealed class FlowManager : Component
     float TransitionStartTime { get; set; }
     bool NewFlashcardNeeded { get; set; }
 
+    // A touch that answered the card while the walk to it was still ending.
+    bool IsAnswerWaiting { get; set; }
+
     /// <summary>Rounds begun, for a test that counts them.</summary>
     public int RoundsStarted { get; private set; }
 
@@ -86,6 +89,8 @@ public sealed class FlowManager : Component
     {
         NumFinishedFlashcards = 0;
         RoundsStarted++;
+        // The recogniser reports to the flow from now on, also while a card is still being hinted or walked to.
+        m_VoiceRecognitionManager?.ChangeCallback(OnVoiceResultReceived);
         TransitionManager?.Initialize();
         for (var group = 0; group < m_FlipEffectGroups.Length; group++)
             ResetFlipEffectGroup(group);
@@ -95,6 +100,7 @@ public sealed class FlowManager : Component
     void StartTransition()
     {
         NewFlashcardNeeded = true;
+        IsAnswerWaiting = false;
         TransitionManager?.StartTransition(StartHint);
         Mode = FlowMode.Transitioning;
         TransitionStartTime = Clock.Time;
@@ -128,6 +134,13 @@ public sealed class FlowManager : Component
             return;
         Mode = FlowMode.Hinting;
         m_VoiceRecognitionManager?.VoiceStopListening();
+        if (IsAnswerWaiting)
+        {
+            IsAnswerWaiting = false;
+            Mode = FlowMode.Waiting;
+            WordSaid();
+            return;
+        }
         m_MicView?.SetMicrophoneState(MicrophoneState.Asleep);
         if (CurrentFlashcard != null)
             StartRoutine(HintAsync(CurrentFlashcard));
@@ -167,8 +180,31 @@ public sealed class FlowManager : Component
             return;
         var accepted = m_VoiceRecognitionManager.DoesResultMatchTarget(CurrentFlashcard.Word);
         Log.Info("Result Accepted " + (accepted ? "True" : "False"));
-        if (accepted)
+        if (!accepted)
+            return;
+        if (Mode == FlowMode.Waiting)
             WordSaid();
+        else if (m_VoiceRecognitionManager.LatestResultIsOverride && CurrentFlashcard.IsOpen)
+            AnswerWhileSpeaking();
+    }
+
+    /// <summary>
+    /// A touch, unlike a voice, is not confused by the hint being spoken: it counts as soon as the card is on show. A
+    /// card still being walked to is answered as the walk ends; it bounces now, so that the touch is seen at once.
+    /// </summary>
+    void AnswerWhileSpeaking()
+    {
+        switch (Mode)
+        {
+            case FlowMode.Hinting:
+                Mode = FlowMode.Waiting;
+                WordSaid();
+                break;
+            case FlowMode.Transitioning when !NewFlashcardNeeded && !IsAnswerWaiting:
+                IsAnswerWaiting = true;
+                CurrentFlashcard?.BounceScaleBehaviour?.Trigger();
+                break;
+        }
     }
 
     void WordSaid()

@@ -41,7 +41,16 @@ public sealed class IntroManager : Component
         m_IntroGroup?.Active = true;
         WordSaid = false;
         IsRunning = true;
+        // A touch on the prompt answers too: the child need not wait for the practice card to be dealt.
+        m_FlowManager?.VoiceRecognitionManager?.ChangeCallback(OnResult);
         StartRoutine(IntroAsync());
+    }
+
+    IEnumerator WaitUnlessAnswered(float seconds)
+    {
+        var end = Clock.Time + seconds;
+        while (!WordSaid && Clock.Time < end)
+            yield return null;
     }
 
     IEnumerator IntroAsync()
@@ -55,10 +64,13 @@ public sealed class IntroManager : Component
         m_IntroPromptText?.AlignText();
         m_IntroPromptWordEnlarger?.Initialize();
         m_PromptGroup?.GetInChildren<BounceScaleBehaviour>()?.Trigger();
-        yield return Wait.Seconds(StepSeconds);
+        yield return WaitUnlessAnswered(StepSeconds);
 
-        m_IntroPromptWordEnlarger?.Wave();
-        yield return Wait.Seconds(m_IntroFlashcard?.PlayHint(0) ?? 0);
+        if (!WordSaid)
+        {
+            m_IntroPromptWordEnlarger?.Wave();
+            yield return WaitUnlessAnswered(m_IntroFlashcard?.PlayHint(0) ?? 0);
+        }
 
         m_PromptGroup?.Active = false;
         m_ListeningGroup?.Active = true;

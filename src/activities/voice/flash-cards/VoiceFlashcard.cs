@@ -68,6 +68,9 @@ public sealed class VoiceFlashcard : Component
     /// <summary>The clip started last, for the ear of a test.</summary>
     public SoundClip? LastPlayed { get; private set; }
 
+    // The player of the hint being spoken, and its clip: a pooled player may have gone on to another sound.
+    (AudioPlayer Player, SoundClip Clip)? Speaking { get; set; }
+
     public void Enable()
     {
         Object.Active = true;
@@ -103,8 +106,10 @@ public sealed class VoiceFlashcard : Component
     public void SetLocalPosition(Vector2 position) =>
         Transform.LocalPosition = position.WithZ(Transform.LocalPosition.Z);
 
+    /// <summary>Celebrates the word, cutting short a hint still being spoken.</summary>
     public void WordSaid()
     {
+        StopHint();
         m_ParticlesSparkle?.Play();
         m_TextLetterEnlarger?.Wave();
         PlayWord();
@@ -123,10 +128,19 @@ public sealed class VoiceFlashcard : Component
     {
         if (hintIndex >= m_AudioClipHints.Length || m_AudioClipHints[hintIndex] is not { } clip)
             return 0;
-        Play(clip);
+        StopHint();
+        if (Play(clip) is { } player)
+            Speaking = (player, clip);
         BounceScaleBehaviour?.Trigger();
         LastHintPlayed = hintIndex;
         return clip.Length;
+    }
+
+    public void StopHint()
+    {
+        if (Speaking is ({ } player, { } clip) && player.IsPlaying && player.Source.Clip == clip)
+            AudioManager.Instance?.PoolAudioPlayer(player);
+        Speaking = null;
     }
 
     public float PlayNextHint()
@@ -147,10 +161,10 @@ public sealed class VoiceFlashcard : Component
         return m_AudioClipWord.Length;
     }
 
-    void Play(SoundClip clip)
+    AudioPlayer? Play(SoundClip clip)
     {
-        AudioManager.Instance?.Play(clip);
         LastPlayed = clip;
+        return AudioManager.Instance?.Play(clip);
     }
 
     void SetWord()
