@@ -1,4 +1,5 @@
 using Brumel.Activity.Sorting;
+using TovikUtils;
 
 namespace TovikPlayset.Tests;
 
@@ -89,12 +90,39 @@ public sealed class SortingTests : IDisposable
         Assert.Equal(1, Compost.ItemCount);
     }
 
-    // The bin grows the next of its kinds a moment after one is taken.
-    Piece Drop(string from, string compartment)
+    [Fact]
+    public void A_piece_let_go_on_the_move_over_a_compartments_face_falls_in_and_is_pressed_out_of_sight()
+    {
+        var peel = Drop("Bin2/Can/Right", "Compost");
+        app.WaitUntil(() => Compost.IsOccupied, 1);
+        Store(peel);
+        app.Wait(0.5f);
+
+        var drawing = app.Find<Transform>($"{Tilt}/Compost/Front").GetFlatRendererBounds();
+        Assert.True(peel.Transform.GetFlatRendererBounds().Size.X < 0.05f, "The stored peel still shows.");
+        // The heap that stands for it rises above the front wall.
+        var heap = app.Find<Transform>($"{Tilt}/Compost/Heap/Pile").GetFlatRendererBounds();
+        Assert.True(
+            heap.Max.Y > drawing.Max.Y + 0.05f,
+            $"The heap's top {heap.Max.Y} is behind the wall's {drawing.Max.Y}."
+        );
+
+        // Low on the face of the wrong compartment, it is still caught, and thrown out.
+        var bag = Drop("Bin2/Can/Right", "Garbage", low: true);
+        app.WaitUntil(() => app.Find<DisposableFilter>($"{Tilt}/Garbage").IsOccupied, 1);
+        app.WaitUntil(() => bag.Home == app.Socket("Ground"), 6);
+        Assert.Equal(0, app.Find<DisposableFilter>($"{Tilt}/Garbage").ItemCount);
+    }
+
+    // The bin grows the next of its kinds a moment after one is taken. A child drags the piece straight onto the
+    // compartment's face and lets go while it still trails the finger.
+    Piece Drop(string from, string compartment, bool low = false)
     {
         app.WaitUntil(() => !app.Socket(from).IsEmpty, 5);
         var piece = app.Held(from);
-        app.Put(piece, app.At($"{Tilt}/{compartment}/Mouth/Socket"));
+        var face = app.Find<Transform>($"{Tilt}/{compartment}/Front").GetFlatRendererBounds();
+        var onto = new Vector2(face.Center.X, low ? face.Min.Y + 0.15f : face.Center.Y);
+        app.Press(piece.Grabbable).MoveTo(onto, 0.6f).Release();
         return piece;
     }
 

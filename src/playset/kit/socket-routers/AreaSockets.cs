@@ -6,6 +6,10 @@ using TovikPlayset.Spots;
 namespace Brumel.Activity.Playset.Sockets;
 
 /// <summary>A circle that catches pieces for a socket.</summary>
+/// <remarks>
+/// Over a snapping socket it widens that socket's reach, and keeps its rules: the socket takes one piece at a time,
+/// and none while its snapping point is switched off.
+/// </remarks>
 public sealed class AreaSocket : Component
 {
     [Saved]
@@ -14,10 +18,25 @@ public sealed class AreaSocket : Component
     [Saved]
     public float Radius { get; set; } = 1;
 
+    SocketProximityPoint? m_SnappingPoint;
+    bool m_SnappingPointFound;
+
     public Socket Socket => m_Socket ??= OwnParts.Find<Socket>(this)!;
     public Vector2 Position => Transform.Position2D;
 
-    public bool Covers(IMoveable piece) => Vector2.Distance(Position, piece.Moveable.Position) <= Radius;
+    public bool IsOpen => SnappingPoint is not { } point || (point.IsActiveAndEnabled && Socket.IsEmpty);
+
+    public bool Covers(IMoveable piece) => IsOpen && Vector2.Distance(Position, piece.Moveable.Position) <= Radius;
+
+    SocketProximityPoint? SnappingPoint
+    {
+        get
+        {
+            if (!m_SnappingPointFound)
+                (m_SnappingPoint, m_SnappingPointFound) = (SocketProximityPoint.FindInstance(Socket), true);
+            return m_SnappingPoint;
+        }
+    }
 }
 
 /// <summary>Gives a piece that is let go to the first area that it is in.</summary>
