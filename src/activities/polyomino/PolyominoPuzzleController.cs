@@ -375,10 +375,33 @@ public sealed class PolyominoPuzzleController : Component, IPiecePuzzle<Polyomin
         return (relative - grid).LengthSquared() < SnapDistance * SnapDistance;
     }
 
+    /// <summary>
+    /// The nearest grid place within the snap distance where every cell of the piece is free. A piece let go a little
+    /// off a free place, with a taken or missing cell nearer, still finds it.
+    /// </summary>
     public bool CanPieceBePlacedHere(Polyomino piece, out Vector2 snapped, out int gx, out int gy)
     {
-        if (!TrySnapGridPosition(piece, out snapped, out gx, out gy))
-            return false;
+        if (TrySnapGridPosition(piece, out snapped, out gx, out gy) && Fits(piece, gx, gy))
+            return true;
+        var relative = piece.Moveable.Position - PuzzleOrigin;
+        var (sx, sy) = (PuzzleScale.X, PuzzleScale.Y);
+        var (rx, ry) = ((int)MathF.Ceiling(SnapDistance / sx), (int)MathF.Ceiling(SnapDistance / sy));
+        var (cx, cy) = ((int)MathF.Round(relative.X / sx), (int)MathF.Round(relative.Y / sy));
+        var least = SnapDistance * SnapDistance;
+        var found = false;
+        for (var x = cx - rx; x <= cx + rx; x++)
+        for (var y = cy - ry; y <= cy + ry; y++)
+        {
+            var distance = (relative - new Vector2(sx * x, sy * y)).LengthSquared();
+            if (distance < least && Fits(piece, x, y))
+                (least, gx, gy, found) = (distance, x, y, true);
+        }
+        snapped = PuzzleOrigin + new Vector2(sx * gx, sy * gy);
+        return found;
+    }
+
+    bool Fits(Polyomino piece, int gx, int gy)
+    {
         foreach (var cell in piece.Config.Cells)
         {
             if (!PolyominoUtil.IsChecked(AvailableCells, cell.X + gx, cell.Y + gy))

@@ -55,35 +55,35 @@ public sealed class PolyominoTests
     }
 
     [Fact]
-    public void A_piece_over_taken_cells_is_refused_one_dropped_far_stays_and_one_dropped_by_the_rack_goes_back()
+    public void A_piece_let_go_a_little_off_its_place_goes_to_it_and_one_that_fits_nowhere_near_goes_back_to_the_rack()
     {
         using var player = new PolyominoPlayer();
-        var game = player.Game;
+        var (app, game) = (player.App, player.Game);
         player.AwaitDealt(1);
         var (first, second) = (game.CurrentPieces[0], game.CurrentPieces[1]);
-        player.Place(0);
-        Assert.True(game.GetPieceData(first)!.IsPlaced);
-        var taken = game.AvailableCells.Count;
+        var cell = game.PuzzleScale.X;
 
-        player.Carry(second, game.GridPosition(player.Answer(0).X, player.Answer(0).Y));
-        var entry = game.GetPieceData(second)!;
-        Assert.False(entry.IsPlaced && (entry.PlacedGridX, entry.PlacedGridY) == player.Answer(0));
-        if (!entry.IsPlaced)
-            Assert.Equal(taken, game.AvailableCells.Count);
+        // Dragged straight out of the rack and let go on the move, four tenths of a cell up and right of its place.
+        var home = game.GridPosition(player.Answer(0).X, player.Answer(0).Y);
+        app.Press(player.Middle(first)).MoveTo(home + new Vector2(0.4f, 0.4f) * cell, 1).Release();
+        app.Wait(1);
+        var entry = game.GetPieceData(first)!;
+        Assert.True(entry.IsPlaced, "The piece stayed where it fell.");
+        Assert.Equal(player.Answer(0), (entry.PlacedGridX, entry.PlacedGridY));
+        Assert.True(Vector2.Distance(home, first.Moveable.Position) < 0.05f);
+        var free = game.AvailableCells.Count;
 
-        // Below the board's left corner, out of every free grid place's reach, it stays where it was let go.
+        // Right over the taken cells, it is not laid over the first: it goes back to the rack.
+        player.Carry(second, home);
+        var refused = game.GetPieceData(second)!;
+        Assert.False(refused.IsPlaced);
+        app.WaitUntil(() => refused.IsRacked, 2);
+        Assert.Equal(free, game.AvailableCells.Count);
+
+        // Below the board's left corner, far from every free place, it goes back too.
         var third = game.CurrentPieces[2];
-        var far = new Vector2(-4.6f, -2.8f);
-        player.Carry(third, far);
-        var lying = game.GetPieceData(third)!;
-        Assert.False(lying.IsPlaced || lying.IsRacked);
-        Assert.True(Vector2.Distance(far, third.Moveable.Position) < 0.5f);
-
-        // Over the rack it goes back into it.
-        var finger = player.App.Press(player.Middle(third));
-        finger.MoveTo(game.RackController!.RackView!.DropBounds.Center.XY, 0.6f).Release();
-        player.App.Wait(0.5f);
-        Assert.True(lying.IsRacked);
+        player.Carry(third, new Vector2(-4.6f, -2.8f));
+        app.WaitUntil(() => game.GetPieceData(third)!.IsRacked, 2);
         Assert.False(third.IsDraggable);
     }
 
