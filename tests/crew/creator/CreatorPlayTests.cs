@@ -147,6 +147,36 @@ public sealed class CreatorPlayTests
         Assert.Contains(Logged.Infos, line => line.Contains("MomentsCharacters"));
     }
 
+    [Theory]
+    [InlineData("about-me/creator")]
+    [InlineData("about-me/creator-2")]
+    public void The_photo_taken_as_the_child_leaves_is_staged_out_of_sight(string place)
+    {
+        using var app = Playtest.Open(place);
+        Ready(app);
+        var photos = app.Find("Photos");
+
+        // A character's first visit always earns a photo; its backdrop and the copy standing in it must never show on
+        // the screen, from the tap until the topic's menu is there.
+        app.Tap("Done");
+        var staged = 0;
+        for (
+            var tick = 0;
+            tick < 600 && World.FindAll<Brumel.Topic.AboutMe.AboutMeActivitiesMenuController>().Count == 0;
+            tick++
+        )
+        {
+            var shown = photos.GetAllInChildren<MeshRenderer>().FirstOrDefault(renderer => renderer.IsVisible);
+            Assert.True(shown == null, $"{shown?.Object.Name} of the photo is in sight {tick} ticks after the tap");
+            if (photos.GetAllInChildren<MeshRenderer>().Any(renderer => renderer.Object.IsActiveInScene))
+                staged++;
+            app.Tick();
+        }
+        Assert.True(staged > 0, "no photo was staged");
+        var slot = CrewProjectConfig.CreatorConfig.SelectedCharacterIndex;
+        Assert.True(CharacterCreatorUtil.GetMomentLastSaveDateTime(slot) > DateTime.Now.AddMinutes(-5));
+    }
+
     [Fact]
     public void The_creators_scene_opened_without_its_activity_plays_with_no_way_out_of_its_own()
     {
