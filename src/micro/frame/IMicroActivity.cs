@@ -55,6 +55,9 @@ public interface IMicroActivityManager
 
     void SpawnMicroActivity(Action<IMicroActivity?> spawned);
     void InitializeMicroActivity(IMicroActivityContainer container);
+
+    /// <summary>Has the selector hand on the micro activity on show when its play was not finished.</summary>
+    void HandOnUnfinished();
 }
 
 /// <summary>Chooses the next micro activity.</summary>
@@ -63,4 +66,8 @@ public interface IMicroActivitySelector
     bool ShowNextUpBeforeNextSelection { get; }
 
     MicroActivityConfig? GetMicroActivityConfig();
+
+    /// <summary>Leaves the last choice to be the first that any selector of the same micro activity id in this topic
+    /// deals next, the scene that a tile opens above all.</summary>
+    void HandOnLastChoice();
 }

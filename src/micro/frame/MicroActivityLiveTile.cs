@@ -85,8 +85,10 @@ public sealed class MicroActivityLiveTile : Component, IMicroActivityContainer
 
     void OnMicroActivityCompleted(IMicroActivity activity) => SpawnAndInitialize();
 
+    // A game shown in the tile but not finished there is the one its own scene, or the tile next time, opens on.
     void OnWillLeaveMenu(object? destination)
     {
+        Manager?.HandOnUnfinished();
         if (Manager is { HasAnalyticsEvent: true } && m_ActivitiesMenuTile?.ActivityInfo is { } activity)
             BrumelAnalytics.TrackMicroActivityExit(
                 Object,

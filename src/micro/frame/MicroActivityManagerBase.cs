@@ -12,6 +12,9 @@ public abstract class MicroActivityManagerBase : Component, IMicroActivityManage
     [Saved]
     Layer m_ActivityLayer = null!;
 
+    // A choice was made whose play has not been completed yet.
+    bool m_HasUnfinishedChoice;
+
     public event Action<IMicroActivity>? MicroActivityCompleted;
     public event Func<bool>? HasAnalyticsEventImpl;
 
@@ -36,6 +39,14 @@ public abstract class MicroActivityManagerBase : Component, IMicroActivityManage
         (m_MicroActivitySelector, m_ActivityLayer) = (GetInChildren<IMicroActivitySelector>(), GetInChildren<Layer>()!);
 
     public abstract void SpawnMicroActivity(Action<IMicroActivity?> spawned);
+
+    public void HandOnUnfinished()
+    {
+        if (!m_HasUnfinishedChoice)
+            return;
+        m_HasUnfinishedChoice = false;
+        m_MicroActivitySelector?.HandOnLastChoice();
+    }
 
     public virtual void InitializeMicroActivity(IMicroActivityContainer container)
     {
@@ -64,6 +75,7 @@ public abstract class MicroActivityManagerBase : Component, IMicroActivityManage
             loaded(null);
             yield break;
         }
+        m_HasUnfinishedChoice = true;
         var request = ResourceReferenceLoader.LoadAsync<Template>(ResourceReferenceGuidUtil.GetResourceReference(guid));
         yield return request;
         if (request.asset is not Template)
@@ -86,6 +98,7 @@ public abstract class MicroActivityManagerBase : Component, IMicroActivityManage
 
     void OnMicroActivityCompleted(IMicroActivity activity)
     {
+        m_HasUnfinishedChoice = false;
         CompletedCount++;
         MicroActivityCompleted?.Invoke(activity);
     }

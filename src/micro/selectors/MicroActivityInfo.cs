@@ -27,7 +27,28 @@ public sealed class MicroActivityInfo : Asset, IContentCheck
             "Saved data depends on MicroActivityId: write it out."
         );
 
+    const string HandedOnKey = "HandedOn";
+
     internal string GetKey(string name) => PlayerDataKeys.GetKey($"{MicroActivityId}/{name}");
+
+    // A menu's tile and the scene it opens keep their orders apart, in the topic and in the activity; what one hands
+    // on to the other is kept in the topic, the scope that both share.
+    string HandedOn => PlayerDataKeys.GetTopicOrGlobalKey($"{MicroActivityId}/{HandedOnKey}");
+
+    internal void HandOn(MicroActivityConfig config)
+    {
+        if (!string.IsNullOrEmpty(config.PrefabGuid))
+            PlayerDataStore.Save(HandedOn, config.PrefabGuid);
+    }
+
+    /// <summary>The micro activity handed on, when it is one of these; it is given once.</summary>
+    internal int TakeHandedOn(MicroActivityConfig[]? configs)
+    {
+        if (PlayerDataStore.Load(HandedOn) is not { Length: > 0 } guid)
+            return -1;
+        PlayerDataStore.Clear(HandedOn);
+        return configs == null ? -1 : Array.FindIndex(configs, config => config?.PrefabGuid == guid);
+    }
 
     internal RandomArrayIndex LoadShuffle(string name, int count)
     {

@@ -15,6 +15,8 @@ public sealed class MicroActivityProgressionSelector : Component, IMicroActivity
     [Saved]
     ProgressionItem[] m_ProgressionItems = [];
 
+    MicroActivityConfig? m_LastChoice;
+
     public bool ShowNextUpBeforeNextSelection { get; private set; }
 
     /// <summary>The number, from 1, of the next selection within its item.</summary>
@@ -37,9 +39,19 @@ public sealed class MicroActivityProgressionSelector : Component, IMicroActivity
             return null;
         if (CurrentProgressionShuffle == null)
             Initialize();
-        var config = m_ProgressionItems[CurrentProgressionIndex].Configs![CurrentProgressionShuffle!.Current];
+        var configs = m_ProgressionItems[CurrentProgressionIndex].Configs!;
+        // What was handed on comes first, and the progression stays where it was.
+        if (m_MicroActivityInfo.TakeHandedOn(configs) is >= 0 and var handed)
+            return m_LastChoice = configs[handed];
+        var config = configs[CurrentProgressionShuffle!.Current];
         Advance();
-        return config;
+        return m_LastChoice = config;
+    }
+
+    public void HandOnLastChoice()
+    {
+        if (m_LastChoice != null)
+            m_MicroActivityInfo?.HandOn(m_LastChoice);
     }
 
     public void ClearAllStoredValues()

@@ -11,6 +11,8 @@ public sealed class MicroActivitySelector : Component, IMicroActivitySelector
     [Saved]
     MicroActivityConfig[]? m_Configurations;
 
+    MicroActivityConfig? m_LastChoice;
+
     public bool ShowNextUpBeforeNextSelection { get; private set; }
 
     public MicroActivityConfig? GetMicroActivityConfig()
@@ -20,8 +22,18 @@ public sealed class MicroActivitySelector : Component, IMicroActivitySelector
         var shuffle = m_MicroActivityInfo.LoadShuffle(HistoryKey, m_Configurations.Length);
         ShowNextUpBeforeNextSelection = false;
         shuffle.DidShuffle += _ => ShowNextUpBeforeNextSelection = true;
-        var drawn = shuffle.Advance;
+        var handed = m_MicroActivityInfo.TakeHandedOn(m_Configurations);
+        // What was handed on comes first; the order goes on after it, without dealing the same one twice in a row.
+        var drawn = handed < 0 ? shuffle.Advance : handed;
+        if (handed >= 0 && shuffle.Current == handed)
+            shuffle.Increment();
         m_MicroActivityInfo.SaveShuffle(HistoryKey, shuffle);
-        return m_Configurations[drawn];
+        return m_LastChoice = m_Configurations[drawn];
+    }
+
+    public void HandOnLastChoice()
+    {
+        if (m_LastChoice != null)
+            m_MicroActivityInfo?.HandOn(m_LastChoice);
     }
 }

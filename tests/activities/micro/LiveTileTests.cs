@@ -154,4 +154,37 @@ public sealed class LiveTileTests
         app.WaitUntil(() => moments.Moments.Count > 0);
         Assert.Contains($"\"{id}\"", Assert.Single(moments.Moments).Record.ToJsonString());
     }
+
+    // The tiles that deal one of several games, one after another or shuffled. The tile and the scene keep orders of
+    // their own, so without a hand-over the scene deals a game of its own choosing.
+    [Theory]
+    [InlineData("gardens", "life-cycle")]
+    [InlineData("bikes", "opposites")]
+    [InlineData("firefighters", "opposites")]
+    [InlineData("grocery", "slide-phonics")]
+    [InlineData("ponds", "slide-phonics")]
+    [InlineData("garbage", "shape-fitter")]
+    public void A_tap_on_a_tile_opens_the_game_that_it_shows(string topic, string id)
+    {
+        using var app = Tiles.Open(topic, id, inTile: true);
+        // The game's drawings tell one game from another.
+        string? Shown(MicroActivityManager manager) =>
+            manager.MicroActivity is Component game
+                ? string.Join(
+                    ",",
+                    game.GetAllInChildren<MeshRenderer>(true).Select(renderer => renderer.Mesh?.Name).Distinct().Order()
+                )
+                : null;
+        var shown = Shown(app.Find<MicroActivityManager>($"Tile-{id}/LiveTile"));
+        Assert.NotNull(shown);
+
+        app.Tap(Tiles.TitleOf(app, id));
+        app.WaitUntil(() => World.Find<MicroActivitySceneController>() is { IsReady: true });
+        Assert.Equal(shown, Shown(app.Find<MicroActivityManager>()));
+
+        // Back in the menu, the tile goes on to another game.
+        app.GoHome();
+        app.WaitUntil(() => app.Has<MicroActivityManager>($"Tile-{id}/LiveTile"));
+        app.WaitUntil(() => Shown(app.Find<MicroActivityManager>($"Tile-{id}/LiveTile")) is { } next && next != shown);
+    }
 }

@@ -31,6 +31,9 @@ public static class PlayerDataKeys
 
     public static string GetCurrentTopicKey(string topicSpecificKey) => GetTopicKey(CurrentTopic, topicSpecificKey);
 
+    /// <summary>The key in the current topic, whether or not an activity runs in it; outside any topic, the key itself.</summary>
+    public static string GetTopicOrGlobalKey(string key) => CurrentTopic is { } topic ? GetTopicKey(topic, key) : key;
+
     public static string GetCurrentActivityKey(string key)
     {
         var (topic, activity) = (CurrentTopic, CurrentActivity);
