@@ -1,8 +1,10 @@
 using Brumel.Activities.Menu;
 using Brumel.Activity.Matching.Bakery;
 using Brumel.Activity.Matching.IceCream;
+using Brumel.Utils;
 using TovikPlayset.Pieces;
 using TovikPlayset.Sockets;
+using TovikUtils;
 
 namespace Brumel.Activity.Matching.Tests;
 
@@ -163,6 +165,47 @@ public abstract class ShopPlay : IDisposable
         app.WaitUntil(() => Till.IsCashOutEnabled, 5);
     }
 
+    // The order served, the till shows which keys it waits for, a finger landing near a key's corner keys it, and the
+    // bell shows itself next. The sign that shows the amount stands clear of the way home.
+    protected void The_till_shows_what_it_waits_for_and_takes_a_tap_off_the_middle_of_a_key()
+    {
+        Open();
+        AwaitOrder();
+        BuildOrder();
+        var caps = Till.Buttons.Select(key => key.Transform.Find("Cap")!).ToList();
+        var popped = new HashSet<int>();
+        app.DidTick += () =>
+        {
+            for (var index = 0; index < caps.Count; index++)
+                if (caps[index].LocalScale.X > 1.05f)
+                    popped.Add(index);
+        };
+        app.WaitUntil(() => Till.IsCashOutEnabled, 5);
+        app.WaitUntil(() => popped.IsSupersetOf(Enumerable.Range(1, 9)), 4);
+        Assert.DoesNotContain(0, popped);
+        Assert.DoesNotContain(TillDriver.CashOutValue, popped);
+
+        app.Tap(app.Find("Till/Keys/Key5").Transform.Position2D + new Vector2(0.27f, 0.24f));
+        app.WaitUntil(() => Till.IsShowingValue, 1);
+        Assert.Equal(5, Till.DisplayDriver.Value);
+        app.Wait(0.8f);
+        popped.Clear();
+        app.WaitUntil(() => popped.Contains(TillDriver.CashOutValue), 3);
+        Assert.Single(popped);
+        app.Tap(app.Find("Till/Keys/Bell"));
+        Assert.True(Till.DisplayDriver.IsHighlight);
+
+        var sign = Viewed(Camera.Main!, app.Find("Till/Sign/Display/Board").Transform);
+        var home = Viewed(app.Find<Camera>("OverlayCamera"), app.Find<HomeButton>().Transform);
+        Assert.False(sign.Overlaps(home), $"The sign at {sign} lies under the way home at {home}.");
+    }
+
+    static Rect Viewed(Camera camera, Transform drawn)
+    {
+        var bounds = drawn.GetFlatRendererBounds().Rect;
+        return Rect.FromMinMax(camera.SceneToViewport(bounds.Min), camera.SceneToViewport(bounds.Max));
+    }
+
     // A coin that a finger let go of low down, under the way back into the inventory, is thrown up above it.
     protected void A_coin_let_go_low_is_gathered_with_the_rest()
     {
@@ -246,6 +289,10 @@ public sealed class ShopTests : ShopPlay
     }
 
     [Fact]
+    public void The_till_shows_what_it_waits_for_and_keys_a_near_tap() =>
+        The_till_shows_what_it_waits_for_and_takes_a_tap_off_the_middle_of_a_key();
+
+    [Fact]
     public void A_wrong_scoop_brings_no_celebration_until_it_is_taken_off()
     {
         Open();
@@ -315,6 +362,17 @@ public sealed class BakeryShopTests : ShopPlay
     {
         SeparateRun.Of(() => ServeThreeOrders());
         ReopenAt(3);
+    }
+
+    [Fact]
+    public void The_till_shows_what_it_waits_for_keys_a_near_tap_and_the_bags_go_out_of_sight()
+    {
+        The_till_shows_what_it_waits_for_and_takes_a_tap_off_the_middle_of_a_key();
+        var bottom = Camera.Main!.ViewportToScene(Vector2.Zero).Y;
+        Assert.All(
+            app.FindAll<IcingBag>(),
+            bag => Assert.True(bag.Transform.GetFlatRendererBounds().Max.Y < bottom, $"{bag.Object.Name} peeps in.")
+        );
     }
 
     [Fact]

@@ -1,0 +1,72 @@
+using TovikUtils;
+
+namespace Brumel.Activity.Matching;
+
+/// <summary>
+/// Shows a child who cannot read what the till is waiting for: while it waits for an amount the number keys pop up one
+/// after another, and once an amount shows, the bell pops until it is pressed. A key pops by its cap's bounce.
+/// </summary>
+public sealed class TillBeckoner : Component
+{
+    const int FirstNumber = 1;
+    const int LastNumber = 9;
+
+    [Saved]
+    TillDriver? m_Till;
+
+    // Seconds of waiting before the first wave, between the starts of two waves, and between two keys of a wave.
+    [Saved]
+    float m_Delay = 1.2f;
+
+    [Saved]
+    float m_Period = 3;
+
+    [Saved]
+    float m_Stagger = 0.07f;
+
+    Wanted m_Wanted;
+    float m_Waited;
+    int m_Wave;
+    int m_Popped;
+
+    enum Wanted
+    {
+        Nothing,
+        Amount,
+        RingUp,
+    }
+
+    TillDriver Till => m_Till ??= Require<TillDriver>();
+
+    protected override void OnFrame()
+    {
+        var wanted = WantedNow();
+        if (wanted != m_Wanted)
+            (m_Wanted, m_Waited, m_Wave, m_Popped) = (wanted, 0, -1, 0);
+        if (wanted == Wanted.Nothing)
+            return;
+        m_Waited += Clock.Delta;
+        if (m_Waited < m_Delay)
+            return;
+        var wave = (int)((m_Waited - m_Delay) / m_Period);
+        if (wave != m_Wave)
+            (m_Wave, m_Popped) = (wave, 0);
+        var into = m_Waited - m_Delay - wave * m_Period;
+        if (wanted == Wanted.RingUp)
+        {
+            if (m_Popped == 0)
+                Pop(Till.CashOutButton);
+            m_Popped = 1;
+            return;
+        }
+        while (m_Popped <= LastNumber - FirstNumber && into >= m_Popped * m_Stagger)
+            Pop(Till.Buttons[FirstNumber + m_Popped++]);
+    }
+
+    Wanted WantedNow() =>
+        !Till.IsCashOutEnabled ? Wanted.Nothing
+        : Till.IsShowingValue ? Wanted.RingUp
+        : Wanted.Amount;
+
+    static void Pop(TillButton key) => key.GetInChildren<BounceScaleBehaviour>()?.Trigger();
+}
