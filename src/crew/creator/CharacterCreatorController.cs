@@ -201,7 +201,7 @@ public sealed class CharacterCreatorController : Component, ICharacterCreator
     {
         if (GetCharacterPart(CharacterDefinition) is { } rigPart)
             return rigPart;
-        Log.Error(NoRigPartError + CharacterDefinition.ToJson(true), this);
+        Log.Error(NoRigPartError + Log.Excerpt(CharacterDefinition.ToJson(true)), this);
         return null;
     }
 

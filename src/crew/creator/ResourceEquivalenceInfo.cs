@@ -212,7 +212,7 @@ public class ResourceEquivalenceInfo : Asset
             RewriteProperties(child.Properties, rigId);
             if (!TryGetResourceForRig(identifier, rigId, out var replacement))
             {
-                Log.Warning("No part found to replace " + identifier + " in for rig " + rigId);
+                Log.Warning("No part found to replace " + Log.Excerpt(identifier, 100) + " in for rig " + rigId);
                 child.Identifier = null;
             }
             else if (replacement != identifier)

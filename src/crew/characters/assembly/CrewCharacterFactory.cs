@@ -331,7 +331,7 @@ namespace TovikCrew.Rigs
             var prefab = loaded.Value;
             if (prefab == null)
             {
-                Log.Error("No part prefab found for partId:" + defPart.Identifier, this);
+                Log.Error("No part prefab found for partId:" + Log.Excerpt(defPart.Identifier, 100), this);
                 completed();
                 yield break;
             }
@@ -389,7 +389,10 @@ namespace TovikCrew.Rigs
                     continue;
                 if (defSlot.Identifier == null || !part.SlotLookup.TryGetValue(defSlot.Identifier, out var slot))
                 {
-                    Log.Warning("Slot not found.  Part:" + part.Identifier + ", Slot:" + defSlot.Identifier, part);
+                    Log.Warning(
+                        "Slot not found.  Part:" + part.Identifier + ", Slot:" + Log.Excerpt(defSlot.Identifier, 100),
+                        part
+                    );
                     continue;
                 }
                 if (
@@ -433,7 +436,7 @@ namespace TovikCrew.Rigs
             if (prefab == null || slot == null)
             {
                 if (prefab == null)
-                    Log.Error("No part prefab found for partId:" + defSlot.Part.Identifier, this);
+                    Log.Error("No part prefab found for partId:" + Log.Excerpt(defSlot.Part.Identifier, 100), this);
                 completed();
                 yield break;
             }
@@ -468,7 +471,7 @@ namespace TovikCrew.Rigs
                 yield return Until(loaded);
             var prefab = loaded.Value;
             if (prefab == null)
-                Log.Warning("Part prefab not found.  Part:" + partId, this);
+                Log.Warning("Part prefab not found.  Part:" + Log.Excerpt(partId, 100), this);
             onLoadPrefabCompleted(prefab);
         }
 
@@ -596,14 +599,22 @@ namespace TovikCrew.Rigs
             {
                 if (part == null)
                 {
-                    Log.Error("Part " + newDefPart.Identifier + " destroyed while retrofitting it, handle:" + handle);
+                    Log.Error(
+                        "Part "
+                            + Log.Excerpt(newDefPart.Identifier, 100)
+                            + " destroyed while retrofitting it, handle:"
+                            + handle
+                    );
                     break;
                 }
                 if (defSlot == null)
                     continue;
                 if (defSlot.Identifier == null || !part.SlotLookup.TryGetValue(defSlot.Identifier, out var slot))
                 {
-                    Log.Warning("Slot not found.  Part:" + part.Identifier + ", Slot:" + defSlot.Identifier, part);
+                    Log.Warning(
+                        "Slot not found.  Part:" + part.Identifier + ", Slot:" + Log.Excerpt(defSlot.Identifier, 100),
+                        part
+                    );
                     continue;
                 }
                 uncheckedSlots.Remove(defSlot.Identifier);

@@ -83,7 +83,15 @@ public abstract class CrewAssetProperty<TAsset, TValue> : Component, ICrewProper
             while (!done)
                 yield return null;
             if (asset == null)
-                Log.Error(LoadFailure + value + ", Property:" + name + ", Part:" + Object.Name, this);
+                Log.Error(
+                    LoadFailure
+                        + Log.Excerpt(value, 100)
+                        + ", Property:"
+                        + Log.Excerpt(name, 100)
+                        + ", Part:"
+                        + Object.Name,
+                    this
+                );
         }
         var current = Current;
         if (!ReferenceEquals(asset.OrNull(), current.OrNull()))

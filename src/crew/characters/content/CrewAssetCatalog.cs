@@ -145,7 +145,7 @@ public static class CrewAssetCatalog
                 while (request.keepWaiting)
                     yield return null;
                 if (request.error is { Length: > 0 } error)
-                    Log.Error("Error when loading " + assetId + ": " + error);
+                    Log.Error("Error when loading " + Log.Excerpt(assetId, 100) + ": " + error);
                 var loaded = request.asset;
                 if (loaded == null)
                     continue;
