@@ -1,4 +1,5 @@
 using Brumel.Topic.AboutMe;
+using TovikCrew.Creator.Moments;
 using TovikCrew.Storage;
 
 namespace TovikCrew.Tests;
@@ -44,21 +45,38 @@ public sealed class ReserveStorageTests
         AboutMeReserveStorageController.AssignStorageProviders();
         Assert.True(Reserve(0).IsSuccessful);
 
-        // A file where the folder should be stands for a disk that takes nothing more.
-        var folder = CrewFileStorageProvider.GetFolderPath("CharacterStorage");
-        Directory.CreateDirectory(Path.GetDirectoryName(folder)!);
-        File.WriteAllText(folder, "");
-        Logged.ExpectError("Failed to reserve space for character files: ");
+        using var disk = SmallDisk.Mount(1);
+        if (disk == null)
+            return;
+        var characters = (ReservedLocalCrewStorageProvider)CrewCharacterStorage.StorageProvider!;
+        var copies = (ReservedLocalCrewStorageProvider)CreatorMomentsController.StorageProvider;
+        characters.FolderPath = Path.Join(disk.Folder, "characters");
+        copies.FolderPath = Path.Join(disk.Folder, "copies");
+        disk.Fill();
+        Logged.ExpectError("Failed to reserve space for character files: No space left on device");
 
         var failed = Reserve(5);
         Assert.False(failed.IsSuccessful);
         Assert.Equal(0, failed.Character.Index);
-        Assert.False(
-            Directory.Exists(
-                CrewFileStorageProvider.GetFolderPath(
-                    TovikCrew.Creator.Moments.CreatorMomentsController.StorageFolderName
-                )
-            )
-        );
+        Assert.False(Directory.Exists(copies.FolderPath));
+        // What a reservation could not finish gives its room back.
+        Assert.Empty(Directory.GetFiles(characters.FolderPath, "*.reserve"));
+    }
+
+    [Fact]
+    public void What_stands_in_the_place_of_a_slot_s_folder_or_file_is_set_aside_and_the_slot_reserved()
+    {
+        AboutMeReserveStorageController.AssignStorageProviders();
+        var folder = CrewFileStorageProvider.GetFolderPath("CharacterStorage");
+        Directory.CreateDirectory(Path.GetDirectoryName(folder)!);
+        File.WriteAllText(folder, "not a folder");
+        var copies = CrewFileStorageProvider.GetFolderPath(CreatorMomentsController.StorageFolderName);
+        Directory.CreateDirectory(Path.Join(copies, "2.json.reserve"));
+
+        Assert.True(Reserve(5).IsSuccessful);
+        Assert.Equal("not a folder", File.ReadAllText(folder + ".unreadable"));
+        Assert.True(Directory.Exists(Path.Join(copies, "2.json.reserve.unreadable")));
+        Assert.Equal(24592, new FileInfo(Path.Join(copies, "2.json.reserve")).Length);
+        Assert.Equal(24592, new FileInfo(Path.Join(folder, "0.json.spare.reserve")).Length);
     }
 }

@@ -95,13 +95,13 @@ public sealed class StorageTests
     [Fact]
     public void A_failed_write_leaves_the_last_character_whole()
     {
-        var provider = new ReservedLocalCrewStorageProvider();
-        Do(done => provider.Reserve(0, 24576, done));
+        using var disk = SmallDisk.Mount(1);
+        if (disk == null)
+            return;
+        var provider = new ReservedLocalCrewStorageProvider { FolderPath = disk.Folder };
         Do(done => provider.Save(new(0, Named("body-child")), done));
-        // The spare that the next save writes into cannot be written.
-        var spare = ReserveFile.GetReservePath(provider.GetPath(0) + ReservedLocalCrewStorageProvider.SpareSuffix);
-        File.Delete(spare);
-        Directory.CreateDirectory(spare);
+        // The spare that the next save writes into has no room to be made.
+        disk.Fill();
 
         Logged.ExpectError("Failed to save character JSON");
         Logged.ExpectError("IOException");

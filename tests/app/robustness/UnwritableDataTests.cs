@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Brumel.App.Tests;
 
 /// <summary>Nothing can be saved.</summary>
@@ -37,22 +35,14 @@ public sealed class UnwritableDataTests
         using var web = Family.StartServices();
         SeparateRun.Of(Family.Visit);
 
-        // The small disk exists only for this shell, and is reached through it. It goes when the shell's input closes.
-        var script =
-            $"mount -t tmpfs -o size=32m none \"$0\" && cp -a \"$1\" \"$0/data\" && {{ {spoil}; echo ready; cat; }}";
-        using var shell = Process.Start(
-            new ProcessStartInfo("unshare", ["-rm", "sh", "-c", script, TestFolders.Scratch, DataFolder.Path])
-            {
-                RedirectStandardInput = true,
-                RedirectStandardOutput = true,
-            }
-        )!;
-        if (shell.StandardOutput.ReadLine() != "ready")
+        using var disk = SmallDisk.Mount();
+        if (disk == null)
         {
-            Console.WriteLine("This machine mounts no disk for a test; the folder that cannot be made has to do.");
+            Console.WriteLine("The folder that cannot be made has to do.");
             return;
         }
-        var folder = $"/proc/{shell.Id}/root{TestFolders.Scratch}/data";
+        disk.Run($"cp -a \"{DataFolder.Path}\" \"$0/data\" && {{ {spoil}; }}");
+        var folder = Path.Join(disk.Folder, "data");
 
         SeparateRun.Of(() =>
         {

@@ -26,7 +26,12 @@ public abstract class CrewFileStorageProvider
 
     /// <summary>A file that can be opened but not understood, as opposed to one that the disk would not give.</summary>
     protected static bool IsUnreadable(Exception exception) =>
-        exception is JsonException or FormatException or InvalidDataException or ArgumentOutOfRangeException;
+        exception
+            is JsonException
+                or FormatException
+                or InvalidDataException
+                or ArgumentOutOfRangeException
+                or UnreadableFileException;
 
     /// <summary>
     /// An unreadable character is moved aside and kept, so that the slot reads as failed once and the next save
@@ -34,9 +39,12 @@ public abstract class CrewFileStorageProvider
     /// </summary>
     protected static void SetAside(string file, Exception exception)
     {
-        if (IsUnreadable(exception) && File.Exists(file))
-            SafeFile.SetAside(file, exception.Message);
+        if (IsUnreadable(exception) && IsThere(file))
+            SafeFile.SetAside(file, Log.Excerpt(exception.Message, 200));
     }
+
+    // A link counts, also one that leads nowhere.
+    protected static bool IsThere(string path) => Path.Exists(path) || new FileInfo(path).LinkTarget is not null;
 }
 
 /// <summary>One JSON file per slot, replaced whole by each save.</summary>
@@ -80,7 +88,7 @@ public sealed class LocalCrewStorageProvider : CrewFileStorageProvider, ICrewSto
                 completed?.Invoke(new(new(characterIndex, null)));
                 return;
             }
-            var definition = CrewCharacterDefinition.FromJson(File.ReadAllText(path, Encoding.UTF8));
+            var definition = CrewCharacterDefinition.FromJson(SafeFile.ReadAllText(path, ReserveFile.MaxBytes));
             Log.Info("Loaded character from " + path);
             completed?.Invoke(new(new(characterIndex, definition)));
         }
@@ -136,7 +144,9 @@ public sealed class ReservedLocalCrewStorageProvider : CrewFileStorageProvider, 
         var path = GetPath(characterIndex);
         try
         {
+            SetAsideWhatBlocksFolders();
             using var held = SafeFile.Lock(path);
+            SetAsideWhatBlocksSlot(path);
             var reserved = ReserveFile.Reserve(path, byteCount) && ReserveFile.Reserve(path + SpareSuffix, byteCount);
             completed?.Invoke(
                 reserved ? new(new(characterIndex, null)) : CrewStorageResult.Failed(new(characterIndex, null), null)
@@ -188,9 +198,17 @@ public sealed class ReservedLocalCrewStorageProvider : CrewFileStorageProvider, 
                 completed?.Invoke(new(new(characterIndex, null)));
                 return;
             }
-            var bytes = ReserveFile.ReadAllBytes(path);
-            var definition = bytes.Length == 0 ? null : CrewCharacterDefinition.FromJson(Encoding.GetString(bytes));
-            Log.Info("Loaded character from " + path);
+            CrewCharacterDefinition? definition;
+            try
+            {
+                definition = Read(path);
+                Log.Info("Loaded character from " + path);
+            }
+            catch (Exception exception) when (IsUnreadable(exception) && ReadSpare(path) is { } spare)
+            {
+                RestoreSpare(path, exception);
+                definition = spare;
+            }
             completed?.Invoke(new(new(characterIndex, definition)));
         }
         catch (Exception exception) when (SafeFile.IsFailure(exception) || IsUnreadable(exception))
@@ -220,6 +238,96 @@ public sealed class ReservedLocalCrewStorageProvider : CrewFileStorageProvider, 
         }
     }
 
+    CrewCharacterDefinition? Read(string path)
+    {
+        var bytes = ReserveFile.ReadAllBytes(path);
+        return bytes.Length == 0 ? null : CrewCharacterDefinition.FromJson(Encoding.GetString(bytes));
+    }
+
+    // After two saves the spare holds the character saved before the last one, whole.
+    CrewCharacterDefinition? ReadSpare(string path)
+    {
+        try
+        {
+            return ReserveFile.Exists(path + SpareSuffix) ? Read(path + SpareSuffix) : null;
+        }
+        catch (Exception exception) when (SafeFile.IsFailure(exception) || IsUnreadable(exception))
+        {
+            return null;
+        }
+    }
+
+    static void RestoreSpare(string path, Exception damage)
+    {
+        Log.Warning($"Loaded character from the spare of '{path}', which could not be read");
+        if (SafeFile.SetAside(ReserveFile.GetReservePath(path), Log.Excerpt(damage.Message, 200)))
+            PromoteSpare(path);
+    }
+
+    // The spare takes the place of a file that was set aside, with the character saved before it or none; the next
+    // save makes a new spare.
+    static void PromoteSpare(string path)
+    {
+        if (!ReserveFile.Exists(path + SpareSuffix) || ReserveFile.Exists(path))
+            return;
+        try
+        {
+            File.Move(ReserveFile.GetReservePath(path + SpareSuffix), ReserveFile.GetReservePath(path));
+        }
+        catch (Exception exception) when (SafeFile.IsFailure(exception))
+        {
+            Log.Warning($"The spare of '{path}' could not take its place ({exception.Message})");
+        }
+    }
+
+    // Something in the place of the slot's folders or files that is not one, or a link that leads out of the data
+    // folder, would fail every reservation and every visit. It is moved aside and kept, as an unreadable file is.
+    void SetAsideWhatBlocksFolders()
+    {
+        var folder = DataFolder.Path;
+        var names = Path.GetRelativePath(folder, FolderPath);
+        if (names.StartsWith("..") || Path.IsPathRooted(names))
+            return;
+        foreach (var name in names.Split(Path.DirectorySeparatorChar))
+        {
+            folder = Path.Join(folder, name);
+            if (name is "" or "." || !IsThere(folder))
+                continue;
+            try
+            {
+                if (File.Exists(SafeFile.Resolve(folder)))
+                    SafeFile.SetAside(folder, "it is not a folder");
+            }
+            catch (UnreadableFileException exception)
+            {
+                SafeFile.SetAside(folder, exception.Reason);
+            }
+        }
+    }
+
+    static void SetAsideWhatBlocksSlot(string path)
+    {
+        SetAsideWhatBlocksFile(ReserveFile.GetReservePath(path + SpareSuffix));
+        if (SetAsideWhatBlocksFile(ReserveFile.GetReservePath(path)))
+            PromoteSpare(path);
+    }
+
+    static bool SetAsideWhatBlocksFile(string file)
+    {
+        if (!IsThere(file))
+            return false;
+        try
+        {
+            SafeFile.Open(file, ReserveFile.MaxBytes).Dispose();
+        }
+        catch (UnreadableFileException exception)
+        {
+            return SafeFile.SetAside(file, exception.Reason);
+        }
+        catch (Exception exception) when (SafeFile.IsFailure(exception)) { }
+        return false;
+    }
+
     // Another instance of the app may be half-way through a save, with the slot's file renamed. A folder that cannot
     // be written to takes no lock, and nothing can change there.
     static IDisposable? LockToRead(string path)
@@ -237,6 +345,7 @@ public sealed class ReservedLocalCrewStorageProvider : CrewFileStorageProvider, 
     void Write(string path, byte[] bytes)
     {
         var spare = path + SpareSuffix;
+        SetAsideWhatBlocksSlot(path);
         if (!ReserveFile.Exists(path))
         {
             ReserveFile.Reserve(path, bytes.Length);

@@ -22,12 +22,20 @@ public static class ReserveFile
         public long ContentsSize { get; } = fileSize;
     }
 
+    /// <summary>Far more than any character takes; a larger file is not read, and is set aside as a damaged one is.</summary>
+    public const long MaxBytes = 1 << 20;
+
     public static string GetReservePath(string inputPath) => inputPath + Extension;
 
     public static bool Exists(string path) => File.Exists(GetReservePath(path));
 
-    public static bool Reserve(string path, long byteCount) =>
-        Exists(path) ? Enlarge(path, byteCount) : CreateReserve(path, byteCount);
+    /// <summary>A file that ends before its header holds nothing yet: the disk filled or the run ended as it was made.</summary>
+    public static bool Reserve(string path, long byteCount)
+    {
+        if (Exists(path) && new FileInfo(GetReservePath(path)).Length < ReserveFileHeader.SizeOf)
+            Delete(path);
+        return Exists(path) ? Enlarge(path, byteCount) : CreateReserve(path, byteCount);
+    }
 
     public static bool CreateReserve(string path, long byteCount)
     {
@@ -36,11 +44,30 @@ public static class ReserveFile
             return false;
         Log.Info($"[ReserveFile] Creating reserve file '{reservePath}' [{byteCount}]");
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(reservePath))!);
-        using var stream = new FileStream(reservePath, FileMode.CreateNew, FileAccess.Write);
-        using var writer = new BinaryWriter(stream);
-        WriteFileHeader(new ReserveFileHeader(0), writer);
-        FillTo(stream, ReserveFileHeader.SizeOf + byteCount);
-        return true;
+        try
+        {
+            using var stream = new FileStream(reservePath, FileMode.CreateNew, FileAccess.Write);
+            using var writer = new BinaryWriter(stream);
+            WriteFileHeader(new ReserveFileHeader(0), writer);
+            FillTo(stream, ReserveFileHeader.SizeOf + byteCount);
+            return true;
+        }
+        catch (Exception exception) when (SafeFile.IsFailure(exception) && exception is not UnreadableFileException)
+        {
+            // A reserve that could not take its room is no reserve: what it took goes back to the disk.
+            if (File.Exists(reservePath) && new FileInfo(reservePath).Length < ReserveFileHeader.SizeOf + byteCount)
+                TryDelete(reservePath);
+            throw;
+        }
+    }
+
+    static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception exception) when (SafeFile.IsFailure(exception)) { }
     }
 
     public static bool Enlarge(string path, long newByteCount)
@@ -53,16 +80,25 @@ public static class ReserveFile
         if (length >= required)
             return true;
         Log.Warning($"[ReserveFile] Enlarging reserve file '{reservePath}' [+{required - length} to {newByteCount}]");
-        using var stream = new FileStream(reservePath, FileMode.Append, FileAccess.Write);
+        using var stream = SafeFile.Open(reservePath, long.MaxValue, FileAccess.Write);
+        stream.Seek(0, SeekOrigin.End);
         FillTo(stream, required);
         return true;
     }
 
+    /// <summary>
+    /// The contents; none for a file that ends before its header or has only zeros there, as one left by a full disk
+    /// has. Throws <see cref="UnreadableFileException"/> for a file that is not regular, too large or a link out.
+    /// </summary>
     public static byte[] ReadAllBytes(string path)
     {
-        using var stream = new FileStream(GetReservePath(path), FileMode.Open, FileAccess.Read, FileShare.Read);
+        using var stream = SafeFile.Open(GetReservePath(path), MaxBytes);
+        if (stream.Length < ReserveFileHeader.SizeOf)
+            return [];
         using var reader = new BinaryReader(stream);
         var header = ReadFileHeader(reader);
+        if (header is { Label: 0, Version: 0, ContentsSize: 0 })
+            return [];
         if (header.Label != ReserveFileHeader.TovikLabel)
             throw new InvalidDataException("Not a reserve file: '" + path + "'");
         if (header.Version != ReserveFileHeader.CurrentVersion)
@@ -78,10 +114,11 @@ public static class ReserveFile
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
         var reservePath = GetReservePath(path);
-        var former = new FileInfo(reservePath).Length;
-        long length;
-        using (var stream = new FileStream(reservePath, FileMode.Open, FileAccess.Write))
+        long former,
+            length;
+        using (var stream = SafeFile.Open(reservePath, long.MaxValue, FileAccess.Write))
         {
+            former = stream.Length;
             using var writer = new BinaryWriter(stream);
             WriteFileHeader(new ReserveFileHeader(bytes.Length), writer);
             writer.Write(bytes);
