@@ -69,26 +69,63 @@ public sealed class AboutMeMenuTests
         Assert.Equal(Enumerable.Repeat((byte)7, 64), File.ReadAllBytes(path + ".unreadable")[..64]);
     }
 
-    [Fact]
-    public void A_full_disk_shows_the_panel_and_its_close_button_leads_back_to_the_shelf()
+    [Theory]
+    [InlineData("close"), InlineData("tile"), InlineData("retry")]
+    public void On_a_full_disk_the_panel_asks_for_room_and_the_menu_plays_on_around_it(string way)
     {
-        // A file where the characters' folder should be: nothing can be reserved there.
-        var folder = CrewFileStorageProvider.GetFolderPath("CharacterStorage");
-        Directory.CreateDirectory(Path.GetDirectoryName(folder)!);
-        File.WriteAllText(folder, "");
-        Logged.ExpectError("Failed to reserve space for character files: ");
+        using var disk = SmallDisk.Mount();
+        if (disk == null)
+            return;
+        var data = Path.Join(disk.Folder, "data");
+        new ReservedLocalCrewStorageProvider { FolderPath = Path.Join(data, "TovikCrew", "CharacterStorage") }.Save(
+            new(0, FactoryTests.Child()),
+            null
+        );
+        disk.Fill();
+        var filler = Path.Join(disk.Folder, "filler");
 
-        using var app = Playtest.Open("about-me");
-        var menu = app.WaitFor<AboutMeActivitiesMenuController>();
-        app.WaitUntil(() => menu.IsSpaceCheckComplete);
-        app.WaitFor("StoragePanel/Panel");
-        Assert.False(menu.IsSpaceReserved);
+        SeparateRun.Of(() =>
+        {
+            Environment.SetEnvironmentVariable(DataFolder.Variable, data);
+            using var app = Playtest.Open("about-me");
+            var menu = app.WaitFor<AboutMeActivitiesMenuController>();
+            app.WaitFor("StoragePanel/Panel");
+            Assert.True(app.Has("StoragePanel/Panel"));
+            // Reading takes no room: the child's own character comes to its window behind the panel.
+            app.WaitUntil(() => menu.Roster!.IsAssembled);
+            app.Wait(3);
+            app.Shot($"crew-full-disk-{way}.png");
+            Assert.True(app.FindAll<AboutMeCharacterSlotView>().Single(view => view.CharacterIndex == 0).IsRevealed);
 
-        // The menu takes touches once it has come in.
-        app.Wait(3);
-        app.Shot("crew-full-disk.png");
-        app.Tap("StoragePanel/Panel/Close");
-        app.WaitFor<TopicsMenuSceneController>(seconds: 20);
+            app.Tap("StoragePanel/Panel/Card");
+            app.WaitUntil(() => app.Find<Brumel.Vocals.VocalizedTextDisplay>("StoragePanel/Panel/Message").IsPlaying);
+            switch (way)
+            {
+                case "close":
+                    app.Tap("StoragePanel/Panel/Close");
+                    app.WaitFor<TopicsMenuSceneController>(seconds: 20);
+                    break;
+                case "tile":
+                    // Beside the card, the menu's tiles answer as ever.
+                    app.Tap(Aim.Pixel(new(1750, 420)));
+                    app.WaitUntil(
+                        () =>
+                            Brumel.App.Project.ProjectNavigator.Instance!.State
+                            == Brumel.App.Project.ProjectNavigatorState.Activity,
+                        seconds: 20
+                    );
+                    break;
+                default:
+                    app.Tap("StoragePanel/Panel/Retry");
+                    app.Wait(1);
+                    Assert.True(app.Has("StoragePanel/Panel"));
+                    File.Delete(filler);
+                    app.Tap("StoragePanel/Panel/Retry");
+                    app.WaitUntil(() => !app.Has("StoragePanel/Panel"));
+                    break;
+            }
+            Logged.ExpectError("Failed to reserve space for character files: ");
+        });
     }
 }
 

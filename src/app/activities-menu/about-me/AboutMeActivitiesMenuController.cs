@@ -64,10 +64,15 @@ public sealed class AboutMeActivitiesMenuController : Component
 
     public void Deregister(AboutMeCharacterSlotView slotView) => SlotViews.Remove(slotView);
 
-    // A failed reservation makes the scene ready too: else its panel, with retry and close, is never seen.
+    /// <summary>The panel that asks for room on the disk is up; the menu plays on around it.</summary>
+    public bool IsShowingSpacePanel { get; private set; }
+
+    bool m_HasCheckedCharacters;
+
+    // The panel makes the scene ready too: else it, with retry and close, is never seen.
     public bool IsReadyCheck() =>
         IsSpaceCheckComplete
-        && (!IsSpaceReserved || (m_Roster != null && m_Roster.IsAssembled) || IsMissingMainCharacter);
+        && (IsShowingSpacePanel || (m_Roster != null && m_Roster.IsAssembled) || IsMissingMainCharacter);
 
     public void ReserveStorage()
     {
@@ -79,13 +84,18 @@ public sealed class AboutMeActivitiesMenuController : Component
     {
         IsSpaceCheckComplete = true;
         IsSpaceReserved = result.IsSuccessful;
-        if (result.IsSuccessful)
-        {
+        // Only a disk short of room is worth the panel: a fault that room would not mend leaves the slots as they are.
+        IsShowingSpacePanel = !result.IsSuccessful && m_ReserveStorageController is { IsSpaceShort: true };
+        if (IsShowingSpacePanel)
+            m_ReserveStorageController?.ShowError();
+        else
             m_ReserveStorageController?.HideError();
+        // Reading the characters takes no room, so they come to their windows behind the panel too.
+        if (!m_HasCheckedCharacters)
+        {
+            m_HasCheckedCharacters = true;
             CheckForMainCharacter();
         }
-        else
-            m_ReserveStorageController?.ShowError();
     }
 
     public void CheckForMainCharacter() => m_Roster?.Load(0, false, OnMainCharacterLoaded);
@@ -134,7 +144,8 @@ public sealed class AboutMeActivitiesMenuController : Component
         // Without a creator to go to, the menu stays as it is, with its way home.
         if (m_CharacterCreatorActivitySet == null)
             yield break;
-        while (IsNavigatorBusy)
+        // A character made on a disk without room could not be kept.
+        while (IsNavigatorBusy || IsShowingSpacePanel)
             yield return null;
         HideActivitiesMenu();
         yield return null;

@@ -1,13 +1,16 @@
 using TovikCrew.Creator.Moments;
 using TovikCrew.Storage;
+using TovikCrew.Storage.ReserveFiles;
 using TovikLocalization;
 using TovikTouch;
+using TovikUtils;
 
 namespace Brumel.Topic.AboutMe;
 
 /// <summary>
 /// Keeps the about-me characters in reserved files, and each time the about-me menu opens makes sure that the device has
-/// room for them, showing a panel with retry and close when it has not.
+/// room for them, showing a panel with retry and close when it has not. The panel covers only its card: the menu plays on
+/// around it, for a child who cannot read it.
 /// </summary>
 public sealed class AboutMeReserveStorageController : Component
 {
@@ -99,10 +102,23 @@ public sealed class AboutMeReserveStorageController : Component
         yield return ReserveAsync(CrewCharacterStorage.StorageProvider, failure => result = failure);
         if (result.IsSuccessful)
             yield return ReserveAsync(CreatorMomentsController.StorageProvider, failure => result = failure);
-        if (!result.IsSuccessful)
+        IsSpaceShort = !result.IsSuccessful && DataFolder.CanSave && IsShortOfSpace();
+        // A folder that cannot be written to has said so once.
+        if (!result.IsSuccessful && DataFolder.CanSave)
             Log.Error("Failed to reserve space for character files: " + result.ErrorMessage);
         completed?.Invoke(result);
     }
+
+    /// <summary>
+    /// Whether the last reservation failed for want of room on the disk, which the panel asks a grown-up to make, rather
+    /// than for a fault that room would not mend.
+    /// </summary>
+    public bool IsSpaceShort { get; private set; }
+
+    // The room of one slot: its file and its spare.
+    static bool IsShortOfSpace() =>
+        AndroidDiskUtil.AvailableBytes(externalStorage: false)
+        < 2L * (ReservedLocalCrewStorageProvider.RecommendedReserveSizeInBytes + ReserveFile.ReserveFileHeader.SizeOf);
 
     public IEnumerator ReserveAsync(ICrewStorageProvider? storageProvider, Action<CrewStorageResult> failed)
     {
