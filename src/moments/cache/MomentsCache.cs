@@ -116,6 +116,12 @@ public sealed partial class MomentsCache : Component
     /// <summary>Whether moments are still being written: the processing pass waits for them.</summary>
     public static bool IsWriting => s_Unwritten > 0;
 
+    /// <summary>
+    /// Waits until every moment saved so far is on disk, or could not be kept. A picture is shown as kept only then:
+    /// the app may be stopped at any moment after that.
+    /// </summary>
+    public static IWaitable UntilWritten() => Wait.Until(() => !IsWriting);
+
     static Texture Copy(Texture image) => image is RenderTexture target ? target.Read() : image;
 
     static void Finish(Moment moment, bool isWritten)
@@ -128,6 +134,9 @@ public sealed partial class MomentsCache : Component
 
     // Off the game thread, the log is written to on its next tick.
     static void Report(string message, Exception e) => World.Post(() => DebugContext.LogFailure(message, e));
+
+    // What a child made and the app could not keep is told, though nothing is wrong with the app.
+    static void Warn(string message) => World.Post(() => Log.Warning(message, DebugContext.Moments));
 
     /// <summary>For a host that ticks faster than real time: gives the writing a tick's worth of it.</summary>
     public static void KeepPace()
@@ -215,7 +224,10 @@ public sealed partial class MomentsCache : Component
         // The record comes last: a folder without it is no moment.
         var text = moment.ToJson(pretty: false);
         if (!HasRoomFor(text.Length))
+        {
+            Warn("Moment cannot be saved because there is not enough disk space");
             return false;
+        }
         SafeFile.Write(file, text);
         return true;
     }
@@ -232,7 +244,10 @@ public sealed partial class MomentsCache : Component
         {
             var png = momentImage.EncodePng();
             if (!HasRoomFor(png.Length))
+            {
+                Warn("Image cannot be saved because there is not enough disk space");
                 return null;
+            }
             SafeFile.Write(path, png);
             return path;
         }
@@ -246,8 +261,13 @@ public sealed partial class MomentsCache : Component
     /// <summary>Returns the name of the copy.</summary>
     static string? CopyVideoToUploadCache(string? sourceVideoPath, string folder)
     {
-        if (!File.Exists(sourceVideoPath) || !HasRoomFor(new FileInfo(sourceVideoPath).Length))
+        if (!File.Exists(sourceVideoPath))
             return null;
+        if (!HasRoomFor(new FileInfo(sourceVideoPath).Length))
+        {
+            Warn("Video cannot be copied because there is not enough disk space");
+            return null;
+        }
         var name = $"video-{Guid.NewGuid()}{Path.GetExtension(sourceVideoPath)}";
         try
         {

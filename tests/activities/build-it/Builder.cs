@@ -6,8 +6,12 @@ namespace Brumel.Activity.Buildit.Tests;
 sealed class Builder : IDisposable
 {
     public Builder(string place)
+        : this(Playtest.Open(place)) { }
+
+    /// <summary>Builds in a place that is open already.</summary>
+    public Builder(Playtest app)
     {
-        App = Playtest.Open(place);
+        App = app;
         App.Wait(1.5f);
         Game = App.Find<BuilditSceneController>();
     }

@@ -7,8 +7,12 @@ namespace Brumel.Activity.Collage.Tests;
 sealed class CollagePlayer : IDisposable
 {
     public CollagePlayer(string topic, bool pixels = false)
+        : this(Playtest.Open($"{topic}/collage", pixels: pixels)) { }
+
+    /// <summary>Plays a collage that is open already.</summary>
+    public CollagePlayer(Playtest app)
     {
-        App = Playtest.Open($"{topic}/collage", pixels: pixels);
+        App = app;
         WaitForCollage();
     }
 

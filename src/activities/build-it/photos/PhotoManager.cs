@@ -67,6 +67,9 @@ public sealed class PhotoManager : Component
 
     // The creation's rendered bounds when the last photo was taken.
     Bounds CreationBounds { get; set; }
+
+    // The photograph comes out only once its moment is kept, and the flash holds until then.
+    bool m_IsMomentSaved;
     PhotoCamera? m_PhotoCamera;
     Photograph? m_Photograph;
 
@@ -117,6 +120,7 @@ public sealed class PhotoManager : Component
         HideButton();
         AudioManager.Instance?.Play(m_PhotoFlashSound);
         OnPhotoWillBeTaken?.Invoke();
+        m_IsMomentSaved = false;
         ShowLayers(PhotoLayer.PhotoType.Gameplay);
         PhotoCamera.TakePhoto(PhotoSize, PhotoSize, PhotoAntiAliasing, null, DisplayPhoto);
         ShowLayers(PhotoLayer.PhotoType.Moment);
@@ -132,6 +136,13 @@ public sealed class PhotoManager : Component
     void DisplayPhoto(Texture tex)
     {
         OnPhotoTaken?.Invoke();
+        StartRoutine(Develop(tex));
+    }
+
+    IEnumerator Develop(Texture tex)
+    {
+        yield return Wait.Until(() => m_IsMomentSaved);
+        yield return MomentsCache.UntilWritten();
         Photograph.SetPhotoTexture(tex);
         m_Backdrop.Object.Active = true;
         m_Backdrop.Position = m_ActivePosition.Position2D;
@@ -179,7 +190,10 @@ public sealed class PhotoManager : Component
     void CreateMoment(Texture tex)
     {
         if (m_MomentRenderer == null || m_MomentCamera == null)
+        {
+            m_IsMomentSaved = true;
             return;
+        }
         var e = CreationBounds.Extents;
         var m = e.Y >= e.X ? e.Y : e.X;
         m_MomentCamera.OrthographicSize = m / MomentFraming;
@@ -193,7 +207,11 @@ public sealed class PhotoManager : Component
         MomentImageCapturer.Create(m_MomentCamera).Capture(OnMomentCaptureComplete);
     }
 
-    void OnMomentCaptureComplete(Texture capturedImage) => Moment.Create().AddImage(capturedImage).Save();
+    void OnMomentCaptureComplete(Texture capturedImage)
+    {
+        Moment.Create().AddImage(capturedImage).Save();
+        m_IsMomentSaved = true;
+    }
 
     void HidePhoto(Photograph photo)
     {

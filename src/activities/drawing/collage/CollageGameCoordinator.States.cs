@@ -2,6 +2,7 @@ using Brumel.Activities.Menu;
 using Brumel.Activity.Drawing;
 using Brumel.Minigame;
 using Brumel.Utils;
+using TovikMoments;
 using TovikTouch;
 
 namespace Brumel.Activity.Collage;
@@ -384,6 +385,7 @@ public sealed partial class CollageGameCoordinator
             BaseShape.ToggleView(false);
             Backdrop.ToggleImmideately(false);
             yield return Frames(FRAME_DELAY_HALF_SECOND);
+            yield return MomentsCache.UntilWritten();
             Flash.GoToColor(Color.White.WithAlpha(0));
             DisplayCanvas.Show();
             DragLayer.Object.Active = true;

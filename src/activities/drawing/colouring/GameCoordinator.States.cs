@@ -1,6 +1,7 @@
 using Brumel.Activities.Menu;
 using Brumel.Minigame;
 using TovikAudio;
+using TovikMoments;
 using TovikTouch;
 
 namespace Brumel.Activity.Colouring;
@@ -180,6 +181,7 @@ public sealed partial class GameCoordinator
             yield return null;
             DrawingManager.Hide();
             yield return Frames(FRAME_DELAY_HALF_SECOND);
+            yield return MomentsCache.UntilWritten();
             Flash.GoToColor(Color.White.WithAlpha(0), imidiate: false);
             DisplayCanvas.Show();
             while (DisplayCanvas.IsTransitioning)

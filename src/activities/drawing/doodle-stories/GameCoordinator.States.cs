@@ -2,6 +2,7 @@ using Brumel.Activities.Menu;
 using Brumel.Activity.Drawing;
 using Brumel.Minigame;
 using Brumel.Utils;
+using TovikMoments;
 using TovikTouch;
 
 namespace Brumel.Activity.DoodleStories;
@@ -445,6 +446,7 @@ public sealed partial class GameCoordinator
         {
             StartFlash();
             yield return Frames(FRAME_DELAY_HALF_SECOND);
+            yield return MomentsCache.UntilWritten();
             Flash.GoToColor(Color.White.WithAlpha(0), imidiate: false);
             DisplayCanvas.Show();
             while (DisplayCanvas.IsTransitioning)
