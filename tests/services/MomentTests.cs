@@ -162,12 +162,13 @@ public sealed class MomentTests
         File.WriteAllText(Path.Join(folders[2], MomentsCache.MomentFilename), "{oops");
 
         Logged.ExpectError("Could not find requested file to upload");
-        Logged.ExpectError("Exception while reading Moment for upload");
-        Logged.ExpectError("JsonException");
         family.IsConnectionOkForUpload = true;
         Process(app);
 
         Assert.Equal(folders[..3].Order(), family.Cached.Order());
+        // The damaged record is kept aside, and its picture with it.
+        Assert.True(File.Exists(Path.Join(folders[2], $"{MomentsCache.MomentFilename}.unreadable")));
+        Assert.Single(Directory.GetFiles(folders[2], "*.png"));
         Assert.Equal(["DONE", "FAIL"], web.Get<MomentService>().Moments.Select(moment => moment.Result).Order());
     }
 

@@ -7,6 +7,7 @@ namespace TovikMoments;
 public sealed partial class MomentsCache : Component
 {
     public const string MomentFilename = "moment.json";
+    const string SetAsideRecord = $"{MomentFilename}.unreadable";
 
     const string ConfigurationResource = "MomentsCacheConfiguration";
     const long BuiltInCacheSize = 100 << 20;
@@ -315,14 +316,21 @@ public sealed partial class MomentsCache : Component
         }
     }
 
-    /// <summary>Lists an account's moments, and deletes the folders that hold none.</summary>
+    /// <summary>
+    /// Lists an account's moments, and deletes the folders that hold none. One whose record was set aside as unreadable
+    /// keeps its pictures, and counts as a moment here.
+    /// </summary>
     static List<CleanupInfo> Survey(string accountFolder)
     {
         List<CleanupInfo> moments = [];
         foreach (var folder in new DirectoryInfo(accountFolder).GetDirectories())
         {
             var files = folder.GetFiles();
-            if (files.Any(file => file.Name == MomentFilename))
+            if (
+                files.Any(file =>
+                    file.Name == MomentFilename || file.Name.StartsWith(SetAsideRecord, StringComparison.Ordinal)
+                )
+            )
                 moments.Add(new(folder, files.Max(file => file.LastWriteTimeUtc), files.Sum(file => file.Length)));
             else
                 folder.Delete(recursive: true);

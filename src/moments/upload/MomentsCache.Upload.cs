@@ -14,6 +14,9 @@ public sealed partial class MomentsCache
     const float StartDelay = 1;
     const long MaxUploadReplyBytes = 1 << 20;
 
+    // A record lists a moment's few files and pairs: some kilobytes.
+    const long MaxRecordBytes = 1 << 20;
+
     string? m_UploadingAccount;
     bool m_HasError;
 
@@ -81,15 +84,18 @@ public sealed partial class MomentsCache
         }
         try
         {
-            if (File.ReadAllBytes(file) is { Length: > 0 } bytes)
-                return (
-                    bytes,
-                    [.. Moment.FromJson(Encoding.UTF8.GetString(bytes)).Assets?.Select(asset => asset.filename) ?? []]
-                );
-            Log.Warning($"Read empty Moment file; deleting Moment: {file}", DebugContext.Moments);
-            Delete(folder);
+            var bytes = SafeFile.ReadAllBytes(file, MaxRecordBytes);
+            var moment = Moment.FromJson(Encoding.UTF8.GetString(bytes));
+            if (moment.CacheId is null)
+                throw new UnreadableFileException(file, "it holds no moment");
+            return (bytes, [.. moment.Assets?.Select(asset => asset.filename) ?? []]);
         }
-        catch (Exception e) when (SafeFile.IsFailure(e) || e is JsonException)
+        catch (Exception e) when (e is JsonException or UnreadableFileException)
+        {
+            // Only the record is set aside: the pictures stay, in a folder that is no longer uploaded.
+            SafeFile.SetAside(file, e.Message);
+        }
+        catch (Exception e) when (SafeFile.IsFailure(e))
         {
             DebugContext.LogFailure($"Exception while reading Moment for upload: {file}", e);
         }

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using TovikMoments;
 
 namespace Brumel.App.Tests;
 
@@ -73,6 +74,36 @@ public sealed class DamagedDataTests
         File.WriteAllText(path, preferences.ToJsonString());
 
         SeparateRun.Of(Family.Visit);
+    }
+
+    [Theory]
+    [InlineData("empty"), InlineData("truncated"), InlineData("garbage")]
+    public void A_damaged_moment_record_is_set_aside_once_and_its_picture_is_kept(string damage)
+    {
+        using var web = Family.StartServices();
+        SeparateRun.Of(Family.Visit);
+        var record = Directory.GetFiles(DataFolder.Path, MomentsCache.MomentFilename, SearchOption.AllDirectories)[0];
+        var damaged = Damage(File.ReadAllBytes(record), damage);
+        File.WriteAllBytes(record, damaged);
+        var picture = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(record)!, "image-*.png"));
+        web.Faults.Clear();
+
+        // The upload pass reads it, and a moment saved after it clears up the account's folder.
+        for (var start = 0; start < 2; start++)
+            SeparateRun.Of(() =>
+            {
+                var isFirst = File.Exists(record);
+                using var app = Playtest.Open("shelf");
+                Family.SignIn(app);
+                Family.SaveMoment();
+                var cache = MomentsCache.Instance!;
+                app.WaitUntil(() => !cache.IsProcessing, 20);
+                Assert.Equal(isFirst ? 1 : 0, Logged.Warnings.Count(line => line.Contains(record)));
+            });
+
+        Assert.True(File.Exists(picture), "The picture went with its record.");
+        Assert.False(File.Exists(record));
+        Assert.Equal(damaged, File.ReadAllBytes($"{record}.unreadable"));
     }
 
     static void PlayAlone()
