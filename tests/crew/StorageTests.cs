@@ -130,6 +130,22 @@ public sealed class StorageTests
     }
 
     [Fact]
+    public void A_run_that_ends_as_the_spare_takes_a_damaged_file_s_place_keeps_the_character()
+    {
+        var provider = new ReservedLocalCrewStorageProvider();
+        Do(done => provider.Save(new(0, Named("body-child")), done));
+        Do(done => provider.Save(new(0, Named("body-tall")), done));
+        File.Move(
+            ReserveFile.GetReservePath(provider.GetPath(0)),
+            ReserveFile.GetReservePath(provider.GetPath(0)) + ".unreadable"
+        );
+
+        Assert.Equal("body-child", Do(done => provider.Load(0, done)).Character.Definition!.Parts![0].Identifier);
+        Assert.True(Do(done => provider.Save(new(0, Named("body-small")), done)).IsSuccessful);
+        Assert.Equal("body-small", Do(done => provider.Load(0, done)).Character.Definition!.Parts![0].Identifier);
+    }
+
+    [Fact]
     public void The_facade_answers_then_raises_its_event_and_reserves_only_through_a_reserving_provider()
     {
         var notes = new List<string>();

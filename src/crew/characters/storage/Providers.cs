@@ -377,8 +377,14 @@ public sealed class ReservedLocalCrewStorageProvider : CrewFileStorageProvider, 
         var current = ReserveFile.GetReservePath(path);
         var filled = ReserveFile.GetReservePath(path + SpareSuffix);
         var aside = current + SwapSuffix;
-        if (File.Exists(current) || !File.Exists(aside))
+        if (File.Exists(current))
             return;
+        // A spare without its file was taking the place of one set aside as the run ended.
+        if (!File.Exists(aside))
+        {
+            PromoteSpare(path);
+            return;
+        }
         if (File.Exists(filled))
         {
             File.Move(filled, current);
