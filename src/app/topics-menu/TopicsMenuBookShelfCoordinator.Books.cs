@@ -20,7 +20,15 @@ public sealed partial class TopicsMenuBookShelfCoordinator
     public bool IsBookCoverVisible(TopicInfo? topic) =>
         topic != null && BookShelfView?.IsBookCoverVisible(topic.TopicId) == true;
 
-    public void RemoveSleeveContentFromBook(string bookId) => BookShelfView?.RemoveSleeveContentFromBook(bookId);
+    /// <summary>Takes a gift's wrapping off, which begins the reveal of its book.</summary>
+    public void RemoveSleeveContentFromBook(string bookId)
+    {
+        BookShelfView?.RemoveSleeveContentFromBook(bookId);
+        (m_RevealedBookId, m_RevealEndTime) = (bookId, Clock.Time + m_GiftRevealSeconds);
+    }
+
+    // A child who hammered the gift open is still tapping: those taps are the reveal's, not a choice to open the book.
+    bool IsBeingRevealed(string bookId) => bookId == m_RevealedBookId && Clock.Time < m_RevealEndTime;
 
     static List<TopicsMenuBookDownloadWidgetController> ControllersOf(IBookContent content) =>
         content.ContentRoot.GetAllInChildren<TopicsMenuBookDownloadWidgetController>(includeInactive: true);

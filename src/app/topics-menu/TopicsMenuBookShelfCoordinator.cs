@@ -39,9 +39,15 @@ public sealed partial class TopicsMenuBookShelfCoordinator : Component
     [Saved]
     List<string> m_PreloadResourceGuids = [];
 
+    /// <summary>Seconds from a gift's opening until its book takes a tap: the book shows itself and says its title.</summary>
+    [Saved]
+    float m_GiftRevealSeconds = 1.6f;
+
     // The book that the shelf has split at for good, unless the navigator comes to rest with this scene still here.
     string? m_DepartedBookId;
     bool m_IsLeaving;
+    string? m_RevealedBookId;
+    float m_RevealEndTime;
 
     public event Action<TopicInfo>? WillTransitionToTopic;
 
@@ -210,6 +216,7 @@ public sealed partial class TopicsMenuBookShelfCoordinator : Component
             ProjectNavigator.Instance is not { IsReady: true }
             || BookShelfView is not { IsInTransition: false } view
             || m_IsLeaving
+            || IsBeingRevealed(topicInfo.TopicId)
         )
             return;
         m_IsLeaving = true;

@@ -39,7 +39,8 @@ public sealed class FactTopicTests
         app.Wait(2);
         app.Tap(cover);
         app.WaitUntil(() => book.SleeveContent == null);
-        app.Tick();
+        // Taps while the book shows itself belong to the gift's reveal.
+        app.Wait(2);
         app.Tap(cover);
         Settle(app, topic, null);
 

@@ -26,6 +26,7 @@ public sealed class GiftTests
 
             Assert.False(earlier.Has<Bow>());
             Assert.Equal(ProjectNavigatorState.Project, ProjectNavigator.Instance!.State);
+            earlier.Wait(2);
             earlier.Tap(Middle);
             earlier.WaitUntil(() => ProjectNavigator.Instance!.State == ProjectNavigatorState.Topic);
         });
@@ -33,6 +34,30 @@ public sealed class GiftTests
         using var app = Playtest.Open("shelf");
         Assert.Null(app.Shelf.FindBook(Gift)!.SleeveContent);
         Assert.Equal(Gift, TopicsMenuUtil.GetLastTopicShown());
+    }
+
+    [Fact]
+    public void A_child_hammering_the_gift_once_a_second_unwraps_it_and_its_reveal_keeps_the_taps_that_follow()
+    {
+        using var app = OpenWithOneGift();
+        var book = app.BrowseTo(Gift);
+        var navigator = ProjectNavigator.Instance!;
+        double? unwrapped = null,
+            opened = null;
+        app.DidTick += () =>
+        {
+            unwrapped ??= book.SleeveContent == null ? Clock.ExactTime : null;
+            opened ??= navigator.State != ProjectNavigatorState.Project ? Clock.ExactTime : null;
+        };
+
+        for (var taps = 0; navigator.State == ProjectNavigatorState.Project && taps < 12; taps++)
+        {
+            app.Tap(Middle);
+            app.Wait(1);
+        }
+        // The taps that came while the book showed itself and said its title were the reveal's; a later one opened it.
+        Assert.NotNull(opened);
+        Assert.InRange(opened.Value - unwrapped!.Value, 1.5, 4.5);
     }
 
     [Fact]
