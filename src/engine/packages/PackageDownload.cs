@@ -78,7 +78,7 @@ public sealed class PackageDownload : IWaitable, IDisposable
     string? Accept(string path) =>
         Refusal(() =>
         {
-            var package = ContentPackage.Check(m_Name, File.ReadAllBytes(path), m_Hash, m_Crc);
+            var package = ContentPackage.Check(m_Name, SafeFile.ReadAllBytes(path, LargestPackage), m_Hash, m_Crc);
             Package = m_DownloadOnly ? null : package.Register();
         });
 

@@ -4,8 +4,11 @@ using System.Text.Json.Nodes;
 
 namespace Brumel.Engine;
 
-/// <summary>A JSON object in the data folder that several instances of the app can change without losing each other's keys.</summary>
-sealed class JsonObjectFile(string name)
+/// <summary>
+/// A JSON object in the data folder that several instances of the app can change without losing each other's keys. A
+/// file larger than it can be is unreadable.
+/// </summary>
+sealed class JsonObjectFile(string name, long maxBytes)
 {
     static readonly JsonDocumentOptions Reading = new()
     {
@@ -52,7 +55,7 @@ sealed class JsonObjectFile(string name)
             return [];
         try
         {
-            using var stream = File.OpenRead(FilePath);
+            using var stream = SafeFile.Open(FilePath, maxBytes);
             var content = JsonNode.Parse(stream, documentOptions: Reading) as JsonObject;
             Decode(content ?? throw new JsonException("It holds no object."));
             return content;

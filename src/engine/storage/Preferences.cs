@@ -12,7 +12,8 @@ public static class Preferences
     // Tells a float from an integer in the file, and lets it be infinite.
     const string FloatTag = "float";
 
-    static readonly JsonObjectFile Store = new("preferences.json");
+    // Some hundred keys of short values: a small share of this.
+    static readonly JsonObjectFile Store = new("preferences.json", maxBytes: 4 << 20);
     static readonly HashSet<string> Unsaved = [];
     static Dictionary<string, object>? s_Values;
     static float s_Waited;

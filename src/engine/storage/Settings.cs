@@ -11,7 +11,8 @@ public static class Settings
     public const string FileName = "settings.json";
     public const string EnvironmentKey = "environment";
 
-    static readonly JsonObjectFile Store = new(FileName);
+    // A few addresses and keys: a thousandth of this.
+    static readonly JsonObjectFile Store = new(FileName, maxBytes: 1 << 20);
     static Dictionary<string, string>? s_Values;
 
     /// <summary>"production", "staging" or "development".</summary>

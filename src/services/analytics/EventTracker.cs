@@ -19,6 +19,10 @@ public interface IEventTracker
 public sealed class DesktopEventTracker : IEventTracker
 {
     const int MaxWaiting = 500;
+
+    // The waiting events take a kilobyte or two each; one of more than this is no event the app made.
+    const int MaxPayloadLength = 64 << 10;
+    const long MaxArchiveBytes = 8 << 20;
     const string DurationKey = "$duration";
 
     readonly Lock m_Lock = new();
@@ -88,6 +92,8 @@ public sealed class DesktopEventTracker : IEventTracker
 
     static bool IsWhole(string payload)
     {
+        if (payload.Length > MaxPayloadLength)
+            return false;
         try
         {
             return JsonNode.Parse(payload) is JsonObject;
@@ -102,9 +108,17 @@ public sealed class DesktopEventTracker : IEventTracker
     {
         try
         {
-            if (File.Exists(ArchivePath))
-                foreach (var payload in File.ReadLines(ArchivePath).Where(IsWhole).Take(MaxWaiting))
+            if (Path.Exists(ArchivePath))
+                foreach (
+                    var payload in ReadLines(SafeFile.Open(ArchivePath, MaxArchiveBytes))
+                        .Where(IsWhole)
+                        .Take(MaxWaiting)
+                )
                     m_Waiting.Enqueue(payload);
+        }
+        catch (UnreadableFileException e)
+        {
+            SafeFile.SetAside(ArchivePath, e.Reason);
         }
         catch (Exception e) when (SafeFile.IsFailure(e))
         {
@@ -112,6 +126,13 @@ public sealed class DesktopEventTracker : IEventTracker
         }
         m_IsArchived = m_Waiting.Count > 0;
         World.Post(SendNext);
+    }
+
+    static IEnumerable<string> ReadLines(Stream stream)
+    {
+        using var reader = new StreamReader(stream);
+        while (reader.ReadLine() is { } line)
+            yield return line;
     }
 
     void SendNext()

@@ -71,7 +71,7 @@ public static class Mixpanel
     internal static WebRequest Send(string payload)
     {
         if (EnableLogging)
-            Log.Info($"Sending mixpanel event: {payload}");
+            Log.Info($"Sending mixpanel event: {Log.Excerpt(payload)}");
 
         // A bare "+" would reach the service as a space.
         var request = WebRequest.Get(

@@ -76,6 +76,99 @@ public sealed class DamagedDataTests
         SeparateRun.Of(Family.Visit);
     }
 
+    // The kinds that are read whole at a start or in play, beside the character files; the settings last, as the
+    // addresses of the services go with them.
+    static readonly string[] WholeFiles =
+    [
+        "preferences.json",
+        "events.txt",
+        "moment.json",
+        "packages/moon-scenes/*",
+        Settings.FileName,
+    ];
+
+    [Theory(Timeout = 900_000)]
+    [InlineData("far too large"), InlineData("a named pipe"), InlineData("a link out"), InlineData("a link to zeros")]
+    public void A_file_that_is_far_too_large_or_no_file_at_all_is_set_aside_and_the_app_plays_and_saves_again(
+        string oddity
+    )
+    {
+        using var web = Family.StartServices();
+        SeparateRun.Of(Family.Visit);
+        var outside = Directory.CreateTempSubdirectory().FullName;
+
+        foreach (var pattern in WholeFiles)
+        {
+            if (pattern.StartsWith("packages") && oddity == "far too large")
+                continue;
+            Console.WriteLine($"Making {pattern} {oddity}");
+            var file = Directory.GetFiles(DataFolder.Path, pattern, SearchOption.AllDirectories).Min()!;
+            var (copy, before) = (Path.Join(outside, Path.GetFileName(file)), File.ReadAllBytes(file));
+            File.Copy(file, copy, overwrite: true);
+            Spoil(file, oddity, copy);
+
+            // The upload pass reads a record, and goes on to the next only while the service takes them.
+            if (pattern == "moment.json")
+                web.Faults.Clear();
+            SeparateRun.Of(() =>
+            {
+                (
+                    pattern switch
+                    {
+                        Settings.FileName => PlayAlone,
+                        "moment.json" => Upload,
+                        _ => (Action)Family.Visit,
+                    }
+                )();
+                Family.Tolerate("character");
+            });
+
+            // A package is fetched again in its place; any other kind is kept aside, as a damaged one is.
+            if (pattern.StartsWith("packages"))
+                Assert.True(new FileInfo(file) is { LinkTarget: null, Length: > 0 }, $"{file} is still {oddity}");
+            else
+                Assert.True(Path.Exists($"{file}.unreadable"), $"{file}, {oddity}, was not set aside");
+            Assert.Equal(before, File.ReadAllBytes(copy));
+        }
+    }
+
+    static void Upload()
+    {
+        using var app = Playtest.Open("shelf");
+        Family.SignIn(app);
+        Family.SaveMoment();
+        app.WaitUntil(() => !MomentsCache.Instance!.IsProcessing, 20);
+    }
+
+    static void Spoil(string file, string oddity, string copy)
+    {
+        File.Delete(file);
+        switch (oddity)
+        {
+            case "far too large":
+                // Whole and well formed, and a hundred times larger than the app ever writes one.
+                using (var text = new StreamWriter(file))
+                {
+                    var filler = new string('x', 1 << 20);
+                    text.Write(file.EndsWith(".txt") ? "{\"event\":\"" : "{\"cacheId\":\"c\",\"message\":\"");
+                    for (var megabyte = 0; megabyte < 16; megabyte++)
+                        text.Write(filler);
+                    text.Write("\"}");
+                }
+                break;
+            case "a named pipe":
+                using (var made = System.Diagnostics.Process.Start("mkfifo", file))
+                    made.WaitForExit();
+                break;
+            case "a link out":
+                File.CreateSymbolicLink(file, copy);
+                break;
+            default:
+                File.CreateSymbolicLink(file, "/dev/zero");
+                break;
+        }
+    }
+
     [Theory]
     [InlineData("empty"), InlineData("truncated"), InlineData("garbage")]
     public void A_damaged_moment_record_is_set_aside_once_and_its_picture_is_kept(string damage)
