@@ -1,4 +1,5 @@
 using System.Reflection;
+using Brumel.App.Project;
 using TovikCore.AssetBundles;
 using TovikPlatform;
 using TovikUtils;
@@ -28,17 +29,30 @@ public static class Boot
     }
 
     /// <summary>Runs the app's load hooks around its first scene, or around another scene in its place.</summary>
-    public static void Start(string? scenePath = null) =>
+    /// <remarks>A topic's menu or one of its activities comes once the topic has been entered, as on the way from the shelf.</remarks>
+    public static void Start(string? scenePath = null)
+    {
+        (TopicInfo Topic, IActivityInfo? Activity)? owner = null;
         World.Start(
             s_Hooks.Value,
             () =>
             {
-                if ((scenePath ?? VariantScene ?? BuiltInContent.FirstScene) is not { } path)
-                    Log.Error("[Boot] The content names no first scene.");
-                else if (SceneLoader.LoadNow(path).Error is { } error)
-                    Log.Error($"[Boot] {error}");
+                if (scenePath != null && (owner = ProjectNavigator.FindOwner(scenePath)) != null)
+                    return;
+                Load(scenePath ?? VariantScene ?? BuiltInContent.FirstScene);
             }
         );
+        if (owner is ({ } topic, var activity) && ProjectNavigator.Instance is { } navigator)
+            navigator.EnterInPlace(topic, activity, () => Load(scenePath));
+    }
+
+    static void Load(string? path)
+    {
+        if (path is null)
+            Log.Error("[Boot] The content names no first scene.");
+        else if (SceneLoader.LoadNow(path).Error is { } error)
+            Log.Error($"[Boot] {error}");
+    }
 
     // The compiler drops references that no code uses, and activities are reached only through content.
     static IEnumerable<Assembly> AppAssemblies() =>

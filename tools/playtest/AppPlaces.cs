@@ -84,6 +84,12 @@ sealed class AppPlaces : PlaceCatalogue
             CloseViews(app);
             return;
         }
+        GoUp(app, start);
+    }
+
+    /// <summary>Taps the home button, as often as it takes, until the navigator has left where it was for the level above.</summary>
+    public static void GoUp(Playtest app, ProjectNavigatorState start)
+    {
         var goal =
             start == ProjectNavigatorState.Activity ? ProjectNavigatorState.Topic : ProjectNavigatorState.Project;
         var deadline = Clock.UnscaledTime + HomePatience;

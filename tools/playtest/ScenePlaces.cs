@@ -1,3 +1,4 @@
+using Brumel.App.Project;
 using Brumel.Content;
 using Brumel.Desktop;
 
@@ -43,10 +44,17 @@ sealed class ScenePlaces : PlaceCatalogue
         var file = FileOf(place)!;
         Boot.Start(Relative(ContentFolderOf(file), file)[..^Ending.Length]);
         app.Tick();
+
+        // A topic's scene comes once the topic has been entered.
+        app.WaitUntil(() => ProjectNavigator.Instance is not { IsBusy: true }, what: "the scene's topic to be entered");
     }
 
-    // A scene by itself has nowhere to go back to.
-    public override void GoHome(Playtest app) { }
+    // A scene by itself has nowhere to go back to; one of a topic's activities has entered the topic, and goes up to its menu.
+    public override void GoHome(Playtest app)
+    {
+        if (ProjectNavigator.Instance is { State: ProjectNavigatorState.Activity } navigator)
+            AppPlaces.GoUp(app, navigator.State);
+    }
 
     protected override bool Knows(string place) => FileOf(place) is not null;
 

@@ -51,6 +51,30 @@ public sealed partial class SceneNavigator
             return;
         }
         CurrentScene = scene;
+
+        // Its first hooks may look for anything in the scene, such as its camera, which is there only once all of it lives.
+        if (sceneController.Object.Scene is { IsComingToLife: true } coming)
+            ShowOnceAlive(sceneController, coming);
+        else
+            ShowFirst(sceneController);
+    }
+
+    static void ShowOnceAlive(SceneController sceneController, Scene coming)
+    {
+        SceneLoader.DidLoad += Show;
+
+        void Show(Scene loaded)
+        {
+            if (loaded != coming)
+                return;
+            SceneLoader.DidLoad -= Show;
+            if (!sceneController.IsMissing())
+                ShowFirst(sceneController);
+        }
+    }
+
+    static void ShowFirst(SceneController sceneController)
+    {
         sceneController.OnSceneWillTransitionIn(sceneController, null);
         sceneController.OnSceneDidTransitionIn(sceneController, null);
     }

@@ -1,3 +1,5 @@
+using Brumel.App.Project;
+
 namespace Brumel.Activity.Jumps.Tests;
 
 public sealed class LetterJumpsTests
@@ -65,6 +67,24 @@ public sealed class LetterJumpsTests
         app.WaitUntil(() => player.WordsSpelled == 2, 5);
         app.WaitUntil(() => heard.Count == 2, 8);
         Assert.Equal([first, second], heard);
+    }
+
+    [Fact]
+    public void Started_by_its_scene_the_game_lays_out_its_word_and_goes_home_to_its_topic()
+    {
+        using var player = new LetterJumpsPlayer("content/topics/birds/letter-jumps.scene.yaml");
+        var game = player.Game;
+        player.WaitToAim();
+        Assert.Equal(game.CurrentWordConfig.Word, game.GameProgress.TargetWord);
+        Assert.NotEmpty(game.GameProgress.TargetWord);
+        Assert.True(game.Puzzle!.Platforms.Count >= 2);
+        player.JumpOnto(game.Puzzle.TargetPlatform);
+        player.WaitToAim();
+        Assert.Equal(1, game.GameProgress.TargetLetterIndex);
+
+        player.App.GoHome();
+        Assert.Equal(ProjectNavigatorState.Topic, ProjectNavigator.Instance!.State);
+        Assert.Equal("birds", ProjectNavigator.Instance!.ActiveTopicInfo!.TopicId);
     }
 
     [Fact]

@@ -179,6 +179,24 @@ public sealed class TopicVisitTests
     }
 
     [Fact]
+    public void A_menu_started_by_its_scene_opens_a_tile_and_its_home_button_leads_back_to_it()
+    {
+        using var app = Playtest.Open("content/topics/pets/menu.scene.yaml");
+        Settle(app);
+        Assert.Equal(ProjectNavigatorState.Topic, Navigator.State);
+
+        app.Tap("Tile-jigsaw");
+        Settle(app, "jigsaw");
+        Assert.Equal(ProjectNavigatorState.Activity, Navigator.State);
+        Assert.Equal("pets", Runner.TopicInfo!.TopicId);
+
+        app.GoHome();
+        Settle(app);
+        Assert.Equal(ProjectNavigatorState.Topic, Navigator.State);
+        Assert.True(app.Has("Tile-jigsaw"));
+    }
+
+    [Fact]
     public void A_refused_start_zooms_back_to_a_menu_that_can_be_left()
     {
         using var app = Playtest.Open("sandbox");

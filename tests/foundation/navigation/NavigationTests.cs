@@ -55,6 +55,15 @@ public class NavigationTests
     }
 
     [Fact]
+    public void The_first_scene_is_shown_once_all_of_it_lives_so_that_its_hooks_find_its_camera()
+    {
+        var stage = World.Find<Stage>()!;
+        Assert.Equal(A, Navigator.CurrentScene);
+        Assert.NotNull(stage.CameraSeenComingIn);
+        Assert.Same(World.Find<Camera>(), stage.CameraSeenComingIn);
+    }
+
+    [Fact]
     public void Preloaded_and_kept_scenes_stay_hidden_and_are_not_loaded_again()
     {
         Navigator.LoadScene(B);
@@ -136,12 +145,20 @@ public class NavigationTests
         new SceneObject("Back", layers.Transform).Add<Layer>();
         new SceneObject("Front", layers.Transform).Add<Layer>();
         root.Add<LayerRootHelper>().Bake();
+
+        // The camera comes after the controller, as in a scene file.
+        if (name == "A")
+            new SceneObject("Camera", root.Transform).Add<Camera>();
         return root;
     }
 
     sealed class Stage : SceneController
     {
         public bool IsHeld { get; set; }
+        public Camera? CameraSeenComingIn { get; private set; }
         public override bool IsReady => !IsHeld;
+
+        public override void OnSceneWillTransitionIn(SceneController sceneController, SceneTransition? transition) =>
+            CameraSeenComingIn ??= Camera.Main;
     }
 }

@@ -88,6 +88,8 @@ public sealed partial class ActivitySetRunner : Component
     public void InitializeActivity(IActivity activity)
     {
         if (CurrentActivityInfo == null)
+            TakeEnteredActivity();
+        if (CurrentActivityInfo == null)
             Log.Warning("Unexpected activity started");
         CurrentActivity = activity;
         activity.ActivityInfo = CurrentActivityInfo;
@@ -127,7 +129,14 @@ public sealed partial class ActivitySetRunner : Component
         (CurrentActivityItemInSet, CurrentActivityInfo) = (item, activity);
         if (ProjectNavigator.Instance is not { } navigator)
             return;
-        navigator.NavigateToActivity(activity, transitionSet);
+        if (!navigator.TryNavigateToActivity(activity, transitionSet))
+        {
+            // Nothing has started, so the menu that asked zooms back and may ask again.
+            Log.Warning($"Cannot navigate to activity '{activity.ActivityId}' now");
+            ForgetActivity();
+            CurrentActivitySet = null;
+            return;
+        }
         BrumelAnalytics.TrackActivityStart(activity.ActivityId, activity.ActivityType, TopicInfo?.TopicId, context);
     }
 
@@ -154,6 +163,21 @@ public sealed partial class ActivitySetRunner : Component
         }
         LastActivitySet = CurrentActivitySet;
         CurrentActivitySet = null;
+    }
+
+    // A run that began in an activity's own scene has entered its topic and the activity with no set: the activity's
+    // first set in the topic is taken, as its tile in the menu would have started it.
+    void TakeEnteredActivity()
+    {
+        if (ProjectNavigator.Instance is not { ActiveActivity: { } entered, ActiveTopicInfo: { } topic })
+            return;
+        if (
+            ActivityNavigationUtil.GetActivities(topic).Find(each => each.Activity == entered) is not var (set, item, _)
+        )
+            return;
+        CurrentActivitySet = set;
+        PrepareStores(set);
+        (CurrentActivityItemInSet, CurrentActivityInfo) = (item, entered);
     }
 
     void ForgetActivity() => (CurrentActivity, CurrentActivityItemInSet, CurrentActivityInfo) = (null, null, null);

@@ -1,3 +1,4 @@
+using Brumel.Activities;
 using Brumel.App.Content;
 using Brumel.App.TopicDownloader;
 using TovikCore;
@@ -123,6 +124,31 @@ public sealed partial class ProjectNavigator : Component
     public static void InitStartActivity(TopicInfo topicInfo, IActivityInfo activityInfo) =>
         Instance?.StartIn(topicInfo, activityInfo);
 
+    /// <summary>The topic whose menu a scene is, or the topic and the activity whose scene it is; none for any other.</summary>
+    public static (TopicInfo Topic, IActivityInfo? Activity)? FindOwner(string scenePath)
+    {
+        foreach (var topic in ProjectInfo.Instance?.Topics ?? [])
+        {
+            if (topic.Scene.ScenePath == scenePath)
+                return (topic, null);
+            if (
+                ActivityNavigationUtil
+                    .GetActivities(topic)
+                    .Find(each => each.Activity.MainScene.ScenePath == scenePath) is
+                { } entry
+            )
+                return (topic, entry.Activity);
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// For a run that begins in a topic's menu or in one of its activities rather than on the shelf: takes the topic's
+    /// packages, enters the topic and the activity where the run is, as the moves there would have, then loads the scene.
+    /// </summary>
+    public void EnterInPlace(TopicInfo topic, IActivityInfo? activity, Action loadScene) =>
+        Begin(ProjectNavigatorState.NavigateToTopic, EnterInPlaceImpl(topic, activity, loadScene));
+
     public bool CanNavigateToProject() =>
         IsReady && State is ProjectNavigatorState.Topic or ProjectNavigatorState.Error;
 
@@ -217,6 +243,17 @@ public sealed partial class ProjectNavigator : Component
         State = state;
         RestartRoutine(ref m_Move, move);
         return true;
+    }
+
+    IEnumerator EnterInPlaceImpl(TopicInfo topic, IActivityInfo? activity, Action loadScene)
+    {
+        yield return LoadTopicAssetBundles(topic, AssetBundleUtils.GetAssetBundleNamesToLoad(topic), default);
+
+        // A package that failed has begun the move to the error scene.
+        if (State != ProjectNavigatorState.NavigateToTopic)
+            yield break;
+        StartIn(topic, activity);
+        loadScene();
     }
 
     void StartIn(TopicInfo topic, IActivityInfo? activity)

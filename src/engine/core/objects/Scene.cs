@@ -11,6 +11,9 @@ public sealed class Scene
 
     public bool IsLoaded { get; internal set; } = true;
 
+    /// <summary>True while its objects are being brought to life, until <see cref="SceneLoader.DidLoad"/>.</summary>
+    public bool IsComingToLife { get; internal set; }
+
     public ListView<SceneObject> Roots => new(RootList);
 
     internal List<SceneObject> RootList { get; } = [];

@@ -67,7 +67,15 @@ public static class SceneLoader
             root.SetRootOf(scene);
             root.MarkActivity(pass);
         }
-        SceneObject.RunPass(pass);
+        scene.IsComingToLife = true;
+        try
+        {
+            SceneObject.RunPass(pass);
+        }
+        finally
+        {
+            scene.IsComingToLife = false;
+        }
         DidLoad?.Invoke(scene);
         return scene;
     }
