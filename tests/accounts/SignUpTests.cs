@@ -74,7 +74,10 @@ public sealed class SignUpTests : FlowTest
             Assert.Equal(AccountOperationError.Unknown, profile.Error);
         }
 
-        Assert.Single(Logged.Infos, line => line.Contains("Cannot start an authenticated operation without a token."));
+        Assert.Single(
+            Logged.Infos,
+            line => line.Contains("Nobody is signed in, so no authenticated operation is started.")
+        );
         Assert.DoesNotContain(Logged.Warnings.Concat(Logged.Errors), line => line.Contains("[AccountOperation]"));
     }
 

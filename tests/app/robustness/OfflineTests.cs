@@ -41,6 +41,8 @@ public sealed class OfflineTests
         Ticks.Seconds(40);
 
         Assert.Empty(Logged.Warnings);
+        // Nobody being signed in, with no account service at all, is the ordinary state and no error.
+        Assert.DoesNotContain(Logged.Infos, line => line.Contains("Error]") || line.Contains("[Error"));
     }
 
     // Name look-ups show here too, as a connection to the name server.

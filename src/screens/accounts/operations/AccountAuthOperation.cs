@@ -38,7 +38,7 @@ public abstract class AccountAuthOperation(IAccountWebServerConfig webServerConf
     void RefuseSignedOut()
     {
         if (!s_HasSaidSignedOut)
-            AccountLog.Info("[AccountOperation][Error] Cannot start an authenticated operation without a token.");
+            AccountLog.Info("[AccountOperation][Info] Nobody is signed in, so no authenticated operation is started.");
         s_HasSaidSignedOut = true;
         Fail(AccountOperationError.Unknown);
     }
