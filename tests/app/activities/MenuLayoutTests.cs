@@ -1,0 +1,107 @@
+using Brumel.Activities.Menu;
+using Brumel.Activity.Micro;
+using TovikUtils;
+
+namespace Brumel.App.Tests;
+
+/// <summary>What a topic's menu and a micro activity's scene show as they open: nothing in the way, nothing left over.</summary>
+public sealed class MenuLayoutTests
+{
+    // Units by which two drawings may touch without one covering the other.
+    const float Slack = 0.02f;
+
+    // Units of backdrop between the host and a game beside it, so that the two read apart.
+    const float Gap = 0.1f;
+
+    // About me opens on the creator the first time.
+    public static TheoryData<string> Topics =>
+        [
+            .. PlaceCatalogue.AllPlaces.Where(place =>
+                !place.Contains('/') && place is not ("shelf" or "parents" or "title" or "about-me")
+            ),
+        ];
+
+    [Theory]
+    [MemberData(nameof(Topics))]
+    public void The_menu_opens_with_the_host_clear_of_the_tiles_and_no_small_tile_alone_between_others(string topic)
+    {
+        using var app = Playtest.Open(topic);
+        var menu = app.Find<ColumnView>();
+        app.WaitUntil(() => menu.CanGrab);
+        app.Wait(2);
+
+        // Only the last column of the topic's own tiles may hold one tile where it has room for two.
+        var columns = menu
+            .Columns.Where(column => column.Cells.Exists(cell => cell.Content is ActivitiesMenuTile))
+            .ToList();
+        var alone = columns
+            .Skip(1)
+            .SkipLast(1)
+            .Where(column => column.MaxCellCount > 1 && column.Cells.Count(cell => cell.HasContent) == 1)
+            .Select(column => ((Component)column.Cells.First(cell => cell.HasContent).Content!).Object.Name);
+        Assert.Empty(alone);
+
+        var host = app.Find("Dabu").Transform.GetFlatRendererBounds();
+        foreach (var tile in World.FindAll<ActivitiesMenuTile>())
+        {
+            if (tile.Transform.Find("Icon/Face/Card") is not { } face)
+                continue;
+            var card = face.GetFlatRendererBounds();
+            Assert.False(Overlap(host, card), $"Dabu covers {tile.Object.Name}: {host} over {card}");
+        }
+    }
+
+    [Theory]
+    [InlineData("bikes/opposites")]
+    [InlineData("firefighters/opposites")]
+    [InlineData("bakery/number-line")]
+    [InlineData("numbers/number-line")]
+    public void The_host_stands_clear_of_the_micro_activity(string place)
+    {
+        using var app = Playtest.Open(place);
+        app.WaitUntil(() => World.Find<MicroActivitySceneController>() is { IsReady: true });
+        app.Wait(2);
+
+        // The host stands to the left, and its wings flap, so it is watched for a while.
+        var game = ((Component)app.Find<MicroActivityManager>().MicroActivity!)
+            .Transform.Find("Panel")!
+            .GetFlatRendererBounds();
+        for (var look = 0; look < 40; look++)
+        {
+            var host = app.Find("Host/Dabu").Transform.GetFlatRendererBounds();
+            Assert.True(host.Max.X < game.Min.X - Gap, $"Dabu, {host}, stands against the game, {game}");
+            app.Tick(6);
+        }
+    }
+
+    // The window of a tile in which a micro activity plays shows the game to its edges, not the tile's picture around it.
+    [Theory]
+    [InlineData("bikes", "opposites")]
+    [InlineData("firefighters", "opposites")]
+    [InlineData("bakery", "number-line")]
+    [InlineData("numbers", "number-line")]
+    public void A_tile_that_plays_its_game_shows_none_of_its_picture_around_it(string topic, string id)
+    {
+        using var app = Playtest.Open(topic);
+        app.WaitUntil(() => app.Has<MicroActivityManager>($"Tile-{id}/LiveTile"));
+        app.Wait(1);
+
+        var window = app.Find($"Tile-{id}/Icon/Face/Window").Transform.GetFlatRendererBounds();
+        var game = ((Component)app.Find<MicroActivityManager>($"Tile-{id}/LiveTile").MicroActivity!)
+            .Transform.Find("Panel")!
+            .GetFlatRendererBounds();
+        Assert.True(
+            game.Min.X <= window.Min.X + Slack
+                && game.Min.Y <= window.Min.Y + Slack
+                && game.Max.X >= window.Max.X - Slack
+                && game.Max.Y >= window.Max.Y - Slack,
+            $"The game {game} leaves the window {window} uncovered at its edges"
+        );
+    }
+
+    static bool Overlap(Bounds first, Bounds second) =>
+        first.Min.X < second.Max.X - Slack
+        && second.Min.X < first.Max.X - Slack
+        && first.Min.Y < second.Max.Y - Slack
+        && second.Min.Y < first.Max.Y - Slack;
+}
