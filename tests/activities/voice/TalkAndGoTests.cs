@@ -1,4 +1,5 @@
 using Brumel.Activity.TalkAndGo.Prototype;
+using TovikUtils;
 
 namespace Brumel.Activity.TalkAndGo.Tests;
 
@@ -41,6 +42,42 @@ public sealed class TalkAndGoTests
             Assert.False(star.IsShown);
         }
         Assert.Equal(1, flow.ChoicesMade);
+    }
+
+    // The truck's bed and the smoke that trails over it stay in sight while a word's bubble shows, and the arrow in
+    // each bubble stands beside its word.
+    [Fact]
+    public void The_words_bubble_floats_clear_of_the_truck_and_its_smoke()
+    {
+        using var app = Playtest.Open("big-trucks/talk-and-go");
+        var label = app.Find<Command>("Up").Label!;
+        app.WaitUntil(() => label.Active, 8);
+        app.Wait(0.3f);
+
+        var bubble = label.Get<MeshRenderer>()!.Bounds;
+        var below = app.Find("Truck").Transform.GetFlatRendererBounds();
+        foreach (var puff in app.Find("Smoke").GetAllInChildren<MeshRenderer>())
+            below = below.Including(puff.Bounds);
+        Assert.True(
+            bubble.Min.Y > below.Max.Y,
+            $"The bubble's foot at {bubble.Min.Y} is down in the load at {below.Max.Y}"
+        );
+
+        foreach (var sign in new[] { "Up", "Down" })
+        {
+            var each = app.Find<Command>(sign).Label!;
+            var mesh = each.Get<MeshRenderer>()!.Mesh!;
+            // The arrow is the bubble's blue.
+            var arrowRight = float.MinValue;
+            for (var vertex = 0; vertex < mesh.VertexCount; vertex++)
+                if (mesh.ColorAt(vertex) is { R: 0x3f, G: 0x9b, B: 0xdc })
+                    arrowRight = MathF.Max(arrowRight, each.Transform.TransformPoint(mesh.Vertices[vertex]).X);
+            var word = each.Transform.Find("Word")!.Get<Renderer>()!.Bounds;
+            Assert.True(
+                word.Min.X > arrowRight,
+                $"{sign}: the word starts at {word.Min.X}, over the arrow that ends at {arrowRight}"
+            );
+        }
     }
 
     [Fact]
