@@ -30,6 +30,66 @@ public sealed class InterruptionTests
         Family.Tolerate("Moment");
     }
 
+    [Fact(Timeout = 900_000)]
+    public void A_kill_in_the_two_seconds_after_a_doodles_tick_loses_no_doodle_that_was_framed()
+    {
+        using var web = Family.StartServices();
+        SeparateRun.Of(() =>
+        {
+            using var app = Playtest.Open("shelf");
+            Family.SignIn(app);
+        });
+        var random = new Random(2);
+        var (framed, kept) = (0, 0);
+        for (var round = 0; round < 20; round++)
+        {
+            var (receipt, delay, before) = (
+                Path.Join(TestFolders.Scratch, $"framed {round}"),
+                random.Next(2000),
+                Moments()
+            );
+            var death = Assert.Throws<XunitException>(() => SeparateRun.Of(() => DoodleUntilKilled(delay, receipt)));
+            Assert.Contains("The process died with code 137", death.Message);
+            var isKept = Moments() > before;
+            Assert.True(
+                isKept || !File.Exists(receipt),
+                $"A doodle framed and then killed {delay} ms after the tick is lost."
+            );
+            (framed, kept) = (framed + (File.Exists(receipt) ? 1 : 0), kept + (isKept ? 1 : 0));
+        }
+        Console.WriteLine(
+            $"Of 20 kills within 2 s of the tick, {framed} came after the frame; {kept} doodles were kept."
+        );
+        Assert.True(framed > 0, "No kill came after the frame: the doodle took two seconds to be kept.");
+
+        static int Moments() =>
+            Directory.GetFiles(DataFolder.Path, MomentsCache.MomentFilename, SearchOption.AllDirectories).Length;
+    }
+
+    // An empty file's name is the receipt that the child saw the picture framed.
+    static void DoodleUntilKilled(int delay, string receipt)
+    {
+        using var app = Playtest.Open("pets/doodle", pixels: true);
+        Family.SignIn(app);
+        var game = app.Find<Brumel.Activity.DoodleStories.GameCoordinator>();
+        app.WaitUntil(() => game.State is Brumel.Activity.DoodleStories.GameCoordinator.GameState_Draw, 8);
+        for (var stroke = 0; stroke < 3; stroke++)
+            app.Drag(new Vector2(-2 + stroke, 1.5f), by: new Vector2(0.8f, -0.5f), 0.4f);
+        app.Wait(1.5f);
+        var finish = app.Find<Brumel.Activity.Drawing.UIButton>("Finish");
+        app.WaitUntil(() => finish.IsEnabled && finish.TouchArea.Enabled, 4);
+        var display = app.Find<Brumel.Activity.Drawing.DisplayCanvas>(includeInactive: true);
+        app.DidTick += () =>
+        {
+            if (display.Object.Active && !File.Exists(receipt))
+                File.Create(receipt).Dispose();
+        };
+        app.Tap(finish);
+        KillIn(delay);
+        while (true)
+            app.Wait(1);
+    }
+
     [Fact]
     public async Task Two_instances_at_once_keep_what_each_has_saved()
     {
