@@ -353,10 +353,16 @@ public sealed class Block : Component
         LineDrawer.UpdateLineRenderer(
             Mover.Position,
             BlockUtil.GetTrajectoryInitialVelocity(this, gravity, jumpVelocityMod),
-            Targeter.TargetTower?.TopTarget.Y ?? 0,
+            LineCutoff,
             ShouldDrawLine,
             gravity
         );
+
+    // The arc ends at the tower's top, or where the piece would sit when the tower's pieces stand higher: never over them.
+    float LineCutoff =>
+        Targeter.TargetTower is { } tower
+            ? MathF.Max(tower.TopTarget.Y, tower.GetNextTarget(this)?.Targeter.StackingTarget.Y ?? tower.BottomTarget.Y)
+            : 0;
 
     public bool IsPlacementCorrect(BlockSetID id, int indexToCheck, int numberOfPiecesForID) =>
         id == SetID && Targeter.IsPlacementCorrect(this, indexToCheck, numberOfPiecesForID);

@@ -5,6 +5,9 @@ namespace Brumel.Activity.Stacking.Tests;
 /// <summary>Plays the stacking game with a finger, as a child who sees which piece goes where.</summary>
 sealed class StackingPlayer : IDisposable
 {
+    /// <summary>How far above the top of a tower a child lets a piece go: a finger's width on a small screen.</summary>
+    public const float JustAbove = 0.25f;
+
     public StackingPlayer(string place)
     {
         App = Playtest.Open(place);
@@ -41,15 +44,18 @@ sealed class StackingPlayer : IDisposable
             10
         );
 
-    /// <summary>Lifts the top piece of one tower and lets it go over another, then waits for it to land.</summary>
+    /// <summary>
+    /// Takes the top piece of one tower by its middle, drags it straight across and lets it go with its foot just above
+    /// the top of the other tower, as a child puts it there; then waits for it to land.
+    /// </summary>
     public void Move(Tower from, Tower onto)
     {
         var piece = from.TopBlock!;
+        var grip = new Vector2(0, piece.Animator.Height / 2);
         var top = onto.TopBlock is { } highest ? highest.Targeter.StackingTarget.Y : onto.BottomTarget.Y;
-        var above = new Vector2(onto.TopTarget.X, MathF.Max(top, onto.TopTarget.Y) + 0.7f);
-        var finger = App.Press(piece.BlockPosition + new Vector2(0, piece.Animator.Height / 2));
-        finger.MoveTo(above, 0.4f);
-        App.Wait(0.3f);
+        var finger = App.Press(piece.BlockPosition + grip);
+        finger.MoveTo(new Vector2(onto.TopTarget.X, top + JustAbove) + grip, 0.5f);
+        App.Wait(0.2f);
         finger.Release();
         Moves++;
         App.WaitUntil(

@@ -35,6 +35,47 @@ public sealed class StackingTests
 
 public sealed class StackingMotionTests
 {
+    [Theory]
+    [InlineData("bugs/stacking")]
+    [InlineData("playground/stacking")]
+    public void A_piece_dragged_straight_across_and_let_go_just_above_a_tower_lands_there(string place)
+    {
+        using var player = new StackingPlayer(place);
+        player.Start();
+        var (left, middle, right) = (player.Towers[0], player.Towers[1], player.Towers[2]);
+        Assert.All(player.Towers, tower => Assert.Equal(1, tower.BlockCount));
+
+        // Onto another piece, and then, barely raised, onto the plinth that the first move left bare.
+        player.Move(left, middle);
+        player.Move(right, left);
+        Assert.Equal((1, 2, 0), (left.BlockCount, middle.BlockCount, right.BlockCount));
+
+        // The top piece, taken down across to the foot of the empty tower, goes there too.
+        player.Move(middle, right);
+        Assert.Equal((1, 1, 1), (left.BlockCount, middle.BlockCount, right.BlockCount));
+    }
+
+    [Fact]
+    public void Waiting_figures_wobble_now_and_then_until_a_tap_at_any_moment_breaks_them_apart()
+    {
+        using var player = new StackingPlayer("bugs/stacking");
+        var (app, wobble) = (player.App, player.App.Find<WaitingWobble>());
+        var pieces = player.Figures.SelectMany(set => set.Blocks).ToList();
+        var squashed = new HashSet<Block>();
+        app.DidTick += () => squashed.UnionWith(pieces.Where(piece => piece.Animator.IsSquishActive));
+
+        app.Wait(1.5f);
+        Assert.Equal(pieces, squashed.OrderBy(piece => piece.Targeter.TargetIndex));
+        app.Wait(2.5f);
+        Assert.Equal(2, wobble.Wobbles);
+
+        // A tap in the middle of a wobble starts the level all the same, and the wobbles stop.
+        app.Tap(new Vector2(2, -1));
+        Assert.True(player.Driver.IsLevelStarted);
+        app.Wait(3);
+        Assert.Equal(2, wobble.Wobbles);
+    }
+
     [Fact]
     public void A_held_piece_shows_the_arc_of_its_jump_and_lets_go_onto_the_nearest_tower()
     {

@@ -1,0 +1,67 @@
+namespace Brumel.Activity.Stacking;
+
+/// <summary>
+/// While the figures wait up in the sky for the tap that breaks them apart, they give a little wobble now and then, from
+/// the foot up, so that a child who cannot read sees that they are there to be touched.
+/// </summary>
+public sealed class WaitingWobble : Component
+{
+    [Saved]
+    SceneDriver m_Driver = null!;
+
+    /// <summary>Seconds of stillness after the figures are ready, before the first wobble.</summary>
+    [Saved]
+    float m_FirstDelay = 1;
+
+    /// <summary>Seconds from one wobble to the next.</summary>
+    [Saved]
+    float m_Interval = 2.4f;
+
+    /// <summary>Seconds by which each piece starts its squash after the one below it.</summary>
+    [Saved]
+    float m_Stagger = 0.1f;
+
+    /// <summary>How hard the pieces squash, as a landing's mass modifier (-0.7 barely, 0 as a heavy landing).</summary>
+    [Saved]
+    float m_Strength = -0.4f;
+
+    float m_Waited;
+
+    // Seconds since the current wobble began; below zero between wobbles.
+    float m_Wobbling = -1;
+
+    public int Wobbles { get; private set; }
+
+    bool IsWaiting => m_Driver.AreTouchesEnabled && !m_Driver.IsLevelStarted && !m_Driver.CameraDriver.IsPanning;
+
+    protected override void OnFrame()
+    {
+        if (!IsWaiting)
+        {
+            (m_Waited, m_Wobbling) = (0, -1);
+            return;
+        }
+        m_Waited += Clock.Delta;
+        if (m_Waited >= m_FirstDelay)
+        {
+            m_Waited -= m_Interval;
+            m_Wobbling = 0;
+            Wobbles++;
+        }
+        if (m_Wobbling < 0)
+            return;
+        var tallest = 0;
+        foreach (var set in m_Driver.LevelDriver.ActiveBlockSets)
+        foreach (var block in set.Blocks)
+        {
+            var index = block.Targeter.TargetIndex;
+            tallest = Math.Max(tallest, index);
+            if (m_Wobbling >= m_Stagger * index && m_Wobbling - Clock.Delta < m_Stagger * index)
+            {
+                block.Animator.SetSquishVariables(m_Strength);
+                block.Animator.TriggerLanding();
+            }
+        }
+        m_Wobbling = m_Wobbling > m_Stagger * tallest ? -1 : m_Wobbling + Clock.Delta;
+    }
+}
