@@ -75,8 +75,9 @@ sealed class Reader : IDisposable
                 App.Trace(Arc(center, grip.Length(), grip.Angle, Handle.Transform.LocalAngle > 1 ? -90 : 90));
                 break;
             case SlideView:
-                var along = Along();
-                App.Drag(center, by: along * (along.X > 0.9f ? 5.6f : 2.6f), seconds: 1);
+                // By its badge, which is what shows that it slides.
+                var (along, badge) = (Along(), Handle.Require<MeshRenderer>().Bounds.Center.XY);
+                App.Drag(badge, by: along * (along.X > 0.9f ? 5.6f : 2.6f), seconds: 1);
                 App.Wait(0.5f);
                 return;
         }

@@ -1,3 +1,4 @@
+using Brumel.Activity.Signals;
 using TovikAudio;
 using TovikTouch;
 
@@ -27,7 +28,13 @@ public sealed class SwipeTests
             var direction = reader.Page.IsLast ? -1 : 1;
             foreach (var start in StartsOffTheHandle(reader))
             {
+                // A finger that runs over the handle on its way is still turning the page: the control never takes it.
+                var (control, taken) = (reader.Control, false);
+                void Watch() => taken |= control.Signal.IsHeldBy(control, SignalType.User);
+                reader.App.DidTick += Watch;
                 Swipe(reader, start, direction);
+                reader.App.DidTick -= Watch;
+                Assert.False(taken, $"A swipe from {start} took the control of page {index}.");
                 Assert.True(
                     reader.Book.PageIndex == index + direction,
                     $"A swipe from {start} did not leave page {index}."
@@ -116,6 +123,15 @@ public sealed class SwipeTests
                     starts.Add(new(x, y));
             }
         }
+        // On a picture that rides on the handle, where it stands on the slider's track: the badge is the handle.
+        var badge = handle.Get<MeshRenderer>();
+        foreach (var rider in handle.GetAllInChildren<MeshRenderer>())
+            if (
+                rider != badge
+                && rider.IsVisible
+                && !badge!.Bounds.Rect.Inflated(new(0.5f)).Contains(rider.Bounds.Center.XY)
+            )
+                starts.Add(rider.Bounds.Center.XY - reader.Page.LocalCenter);
         return starts;
     }
 

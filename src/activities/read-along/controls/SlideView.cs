@@ -40,6 +40,11 @@ public sealed class SlideView : TouchControl
     [Saved]
     bool m_BadgeFadesAtEnd;
 
+    // A picture that rides on the handle is not taken with it: a finger on it, or on the track it stands on, swipes the
+    // page, and the badge is what moves the slider.
+    [Saved]
+    bool m_HasRidingPicture;
+
     // In steps a tick.
     float m_MoveThreshold = 0.006f;
     int m_NudgeDirection = 1;
@@ -59,6 +64,13 @@ public sealed class SlideView : TouchControl
     }
 
     protected override void OnCreate() => m_Audio ??= GetInChildren<SoundSource>();
+
+    public override void SetupView()
+    {
+        base.SetupView();
+        if (m_HasRidingPicture && GetInChildren<TouchArea>(includeInactive: true) is { } area)
+            FitToOwnDrawing(area);
+    }
 
     protected override void Drag(Vector2 from, Vector2 to) =>
         m_Spring.DragAlong(to - from, m_Orientation, m_DisplacementRange);

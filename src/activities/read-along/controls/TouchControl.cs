@@ -1,5 +1,6 @@
 using Brumel.Activity.Signals;
 using TovikTouch;
+using TovikUtils;
 
 namespace Brumel.Activity.ReadAlong;
 
@@ -136,6 +137,17 @@ public abstract class TouchControl : Component, ISignalView
             return;
         Signal.Take(this, SignalType.Self);
         Release(touch, isTap);
+    }
+
+    /// <summary>Gives the area the bounds of its object's own drawing, leaving out what hangs below it.</summary>
+    protected static void FitToOwnDrawing(TouchArea area)
+    {
+        if (area.Get<MeshRenderer>() is not { } drawing)
+            return;
+        var local = area.Transform.InverseTransformBounds(drawing.Bounds);
+        area.UseRendererBounds = false;
+        (area.Center, area.Extents) = (local.Center.XY, Vector2.Abs(local.Extents.XY));
+        GrowToLeastSize(area);
     }
 
     static void GrowToLeastSize(TouchArea area)
