@@ -1,6 +1,7 @@
 using Brumel.Activity.Playset.BigTrucks;
 using TovikPlayset.Audio;
 using TovikPlayset.Toggles;
+using TovikUtils;
 
 namespace TovikPlayset.Tests;
 
@@ -49,6 +50,32 @@ public sealed class BigTrucksTests : IDisposable
         app.Wait(0.2f);
         Assert.False(app.Find<DumptruckBucket>().IsTipped);
         finger.Release();
+    }
+
+    [Fact]
+    public void The_dump_trucks_bed_tips_its_front_up_and_stays_above_the_road_with_its_handle_in_reach()
+    {
+        app.PanTo("Truck");
+        var (bucket, road) = (app.Find<DumptruckBucket>(), app.Find<Transform>("Truck").Position.Y);
+        var lift = app.Find<Grabbable>("Truck/Bucket/Lift");
+
+        app.Press(lift).MoveBy(new(0, 1.3f), 0.6f).Release();
+        app.Wait(3);
+        Assert.True(bucket.IsTipped);
+        var bed = app.Find<Transform>("Truck/Bucket").GetFlatRendererBounds();
+        Assert.True(bed.Min.Y > road - 0.05f, $"The bed reaches {bed.Min.Y - road} below the road.");
+        Assert.True(
+            app.At("Truck/Bucket/Lift").Y > app.At("Truck/Bucket").Y + 1,
+            "The handle did not go up with the bed's front."
+        );
+
+        // Pressed where it now is, it is the handle that the finger takes, and dragged down it levels the bed.
+        var finger = app.Press(lift);
+        Assert.True(lift.IsGrabbed, "Something in front of the handle took the finger.");
+        finger.MoveBy(new(0, -1.5f), 0.5f).Release();
+        app.Wait(2);
+        Assert.False(bucket.IsTipped);
+        Assert.InRange(app.Find<Rotatable>("Truck/Bucket").Degrees, -1, 1);
     }
 
     [Fact]

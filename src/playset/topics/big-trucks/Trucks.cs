@@ -4,7 +4,7 @@ namespace Brumel.Activity.Playset.BigTrucks;
 public sealed class DumptruckBucket : SpotDriverBase
 {
     const float LevelAngle = 0;
-    const float TippedAngle = 40;
+    const float TipDegrees = 40;
 
     [Saved]
     Grabbable? m_Grabbable;
@@ -33,7 +33,17 @@ public sealed class DumptruckBucket : SpotDriverBase
     public SocketProximityPoint? SocketProximityPoint =>
         m_SocketProximityPoint ??= OwnParts.Find<SocketProximityPoint>(Socket);
     public Socket? DestinationSocket => m_DestinationSocket;
-    public bool IsTipped => m_RotationSpring?.RestAngle == TippedAngle;
+    public bool IsTipped => m_RotationSpring is { } spring && spring.RestAngle != LevelAngle;
+
+    // Tipping lifts the far end of the bed, the one that its load lies towards from the hinge: a truck that faces left
+    // turns its bed clockwise, one that faces right anticlockwise. Turned the other way, the bed would swing through
+    // the road.
+    float TippedAngle =>
+        m_TippedAngle ??=
+            m_RotationSpring == null || Socket.Position.X >= m_RotationSpring.Transform.Position2D.X
+                ? TipDegrees
+                : -TipDegrees;
+    float? m_TippedAngle;
 
     public override void UpdateDriver()
     {
