@@ -2,6 +2,7 @@ using TovikPlayset.Effects.Rain;
 using TovikPlayset.Rigs;
 using TovikPlayset.Rigs.Behaviours;
 using TovikPlayset.Rigs.Bird;
+using TovikUtils;
 
 namespace TovikPlayset.Tests;
 
@@ -60,6 +61,44 @@ public sealed class CreatureTests
 
         app.Tap("Moon/Light");
         app.WaitUntil(() => sprik.Expression == "idle", 1);
+    }
+
+    [Theory]
+    [InlineData(Meadow.Path, "Zevvo", "Sprik")]
+    [InlineData("ice-cream/playset", "Sprik", "Zevvo")]
+    [InlineData("birds/playset", "Sprik", "Robin")]
+    public void A_character_let_go_on_another_steps_aside_and_they_stand_side_by_side(
+        string place,
+        string standing,
+        string dropped
+    )
+    {
+        using var app = Playtest.Open(place);
+        app.Wait(3);
+        var (still, carried) = (app.Piece(standing), app.Piece(dropped));
+        app.WaitUntil(() => still.Home == app.Socket("Ground"), 3);
+        // Brought within a screen of the other first, a few steps at a time.
+        for (var gap = still.Moveable.Position.X - carried.Moveable.Position.X; MathF.Abs(gap) > 4; )
+        {
+            app.PanTo(dropped);
+            app.Drag(carried.Grabbable, by: new(MathF.Sign(gap) * 3, 0));
+            app.WaitUntil(() => carried.Home == app.Socket("Ground"), 3);
+            gap = still.Moveable.Position.X - carried.Moveable.Position.X;
+        }
+        app.PanTo(standing);
+
+        // Dragged straight onto the other's middle and let go there.
+        app.Drag(carried.Grabbable, onto: still.Grabbable);
+        app.WaitUntil(() => carried.Home == app.Socket("Ground"), 3);
+        app.Wait(2);
+
+        float Width(Piece piece) => piece.Transform.Find("Body")!.GetFlatRendererBounds().Size.X;
+        var apart = MathF.Abs(still.Moveable.Position.X - carried.Moveable.Position.X);
+        Assert.True(
+            apart > (Width(still) + Width(carried)) / 2 * 0.6f,
+            $"{dropped} stands {apart} from {standing}'s middle, inside it."
+        );
+        Assert.Equal(app.Socket("Ground"), still.Home);
     }
 
     [Fact]

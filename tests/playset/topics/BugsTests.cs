@@ -120,18 +120,19 @@ public sealed class BugsTests : IDisposable
     }
 
     [Fact]
-    public void A_bug_without_a_butterfly_stays_as_it_is_and_the_spot_waits_for_a_caterpillar()
+    public void A_bug_without_a_butterfly_is_not_hidden_in_the_cocoon_and_the_spot_waits_for_a_caterpillar()
     {
         var spots = app.Find<ChrysalisDriver>();
         app.PanTo("Branch/Spot1");
         var ant = app.Piece("Ant");
         app.Put(ant, spots.Chrysalists[0].Transform.Position2D);
         app.Wait(4);
-        Assert.Same(ant, app.Socket("Branch/Spot1/Seat").GetFirstContent());
+        // It falls from the cocoon, which would cover it, to the ground below.
+        Assert.True(app.Socket("Branch/Spot1/Seat").IsEmpty);
+        Assert.Equal(app.Socket("Ground"), ant.Home);
+        Assert.Equal("Ant", ant.SKU);
         Assert.Equal(0, spots.CurrentIndex);
 
-        // Taken out again, the ant leaves the spot free for a caterpillar.
-        app.Put(ant, spots.Chrysalists[0].Transform.Position2D + new Vector2(-2.5f, -5.4f));
         var caterpillar = app.Piece("Caterpillar");
         app.Put(caterpillar, spots.Chrysalists[0].Transform.Position2D);
         app.WaitUntil(() => !PieceManager.Instance.ActivePieces.Contains(caterpillar), 6);

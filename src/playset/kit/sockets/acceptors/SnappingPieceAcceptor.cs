@@ -77,6 +77,8 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
 
     bool IsValid(Socket socket, ISocketable piece)
     {
+        if (!MappedKindsOnly.Allows(socket, piece))
+            return false;
         foreach (var test in Delegate.EnumerateInvocationList(Validation))
             if (!test(socket, piece))
                 return false;

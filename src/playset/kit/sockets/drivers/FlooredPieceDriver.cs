@@ -1,3 +1,5 @@
+using TovikPlayset.Flooring;
+
 namespace TovikPlayset.Sockets;
 
 /// <summary>Slides the pieces on a floor to rest.</summary>
@@ -15,18 +17,22 @@ public sealed class FlooredPieceDriver : SocketDriverBase
     [Saved]
     ParallaxTransform? m_ParallaxTransform;
 
+    readonly List<PersonalSpace> m_Crowd = [];
+
     public override void UpdateDriver()
     {
         if (Confiner == null || Socket == null)
             return;
         m_ParallaxTransform ??= GetInParent<ParallaxTransform>();
         var boundary = Confiner.CalculateBoundary(m_ParallaxTransform?.ParallaxDepth ?? 0);
-        foreach (var piece in CopyContents())
+        var pieces = CopyContents();
+        foreach (var piece in pieces)
         {
             var body = piece.Moveable;
             body.Velocity = body.Velocity.IsNearZero() ? Vector2.Zero : body.Velocity * (1 - m_Friction);
             Confiner.ApplyConfiner(piece, boundary, m_BoundaryBounciness);
             body.ApplyVelocity();
         }
+        PersonalSpace.Separate(pieces, m_Crowd);
     }
 }
