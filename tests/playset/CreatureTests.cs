@@ -66,7 +66,7 @@ public sealed class CreatureTests
     [Theory]
     [InlineData(Meadow.Path, "Zevvo", "Sprik")]
     [InlineData("ice-cream/playset", "Sprik", "Zevvo")]
-    [InlineData("birds/playset", "Sprik", "Robin")]
+    [InlineData("birds/playset", "Owl", "Robin")]
     public void A_character_let_go_on_another_steps_aside_and_they_stand_side_by_side(
         string place,
         string standing,
@@ -76,7 +76,7 @@ public sealed class CreatureTests
         using var app = Playtest.Open(place);
         app.Wait(3);
         var (still, carried) = (app.Piece(standing), app.Piece(dropped));
-        app.WaitUntil(() => still.Home == app.Socket("Ground"), 3);
+        var home = still.Home;
         // Brought within a screen of the other first, a few steps at a time.
         for (var gap = still.Moveable.Position.X - carried.Moveable.Position.X; MathF.Abs(gap) > 4; )
         {
@@ -98,7 +98,7 @@ public sealed class CreatureTests
             apart > (Width(still) + Width(carried)) / 2 * 0.6f,
             $"{dropped} stands {apart} from {standing}'s middle, inside it."
         );
-        Assert.Equal(app.Socket("Ground"), still.Home);
+        Assert.Equal(home, still.Home);
     }
 
     [Fact]

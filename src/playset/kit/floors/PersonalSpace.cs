@@ -1,54 +1,115 @@
+using TovikPlayset.Pieces;
 using TovikPlayset.Sockets;
 
 namespace TovikPlayset.Flooring;
 
 /// <summary>
-/// Room that a creature keeps about it on the ground: let go on or beside another, it steps aside until the two stand
-/// side by side instead of inside each other.
+/// Room that a creature keeps about it on the ground: let go on or beside another, wherever that one stands or sits,
+/// it steps aside until the two are side by side instead of inside each other.
 /// </summary>
 public sealed class PersonalSpace : Component
 {
     // How far two creatures may still overlap, as a share of their widths: shoulders may touch, bodies not.
     const float Overlap = 0.25f;
 
-    // The share of the missing room made up in a tick, and the most that either steps in one.
-    const float Response = 0.12f;
-    const float MaxStep = 0.05f;
+    // Two bodies at different heights are in each other's way when they share this much of the shorter one's height.
+    const float SharedHeight = 0.3f;
+
+    // The share of the way to a free place walked in a tick, the most walked in one, and how near counts as there.
+    const float Response = 0.15f;
+    const float MaxStep = 0.04f;
+    const float Margin = 0.02f;
+
+    static readonly List<PersonalSpace> s_Enabled = [];
 
     [Saved]
     Transform? m_Body;
 
-    float m_HalfWidth = -1;
+    // The drawing's reach from the creature's feet, measured once, without what is stacked on it.
+    Vector2 m_Low,
+        m_High;
+    bool m_IsMeasured;
 
-    /// <summary>Half the width of the creature's drawing, measured once, without what is stacked on it.</summary>
-    public float HalfWidth =>
-        m_HalfWidth >= 0 ? m_HalfWidth : m_HalfWidth = (m_Body ?? Transform).GetFlatRendererBounds().Extents.X;
+    public PersonalSpace() => WhileEnabled(() => s_Enabled.Add(this), () => s_Enabled.Remove(this));
 
-    /// <summary>Moves apart each two creatures of a floor that stand inside each other, once per tick.</summary>
+    /// <summary>Steps each creature standing on a floor a little away from every creature that it stands inside.</summary>
     public static void Separate(List<ISocketable> pieces, List<PersonalSpace> crowd)
     {
         crowd.Clear();
         foreach (var piece in pieces)
             if (piece.Moveable.Get<PersonalSpace>() is { IsActiveAndEnabled: true } space)
                 crowd.Add(space);
-        for (var i = 0; i < crowd.Count; i++)
-        for (var j = i + 1; j < crowd.Count; j++)
-            Part(crowd[i], crowd[j]);
+        foreach (var space in crowd)
+            space.StepAside();
     }
 
-    static void Part(PersonalSpace a, PersonalSpace b)
+    // Walks towards the nearest place, to either side, where it stands inside no one.
+    void StepAside()
     {
-        var (x, y) = (a.Transform.Position.X, b.Transform.Position.X);
-        var room = (a.HalfWidth + b.HalfWidth) * (1 - Overlap);
-        var gap = MathF.Abs(x - y);
-        if (gap >= room)
+        var x = Box.Center.X;
+        if (!IsCrowded(x))
             return;
-        // The one on the left, or the first when they stand exactly together, goes left.
-        var side = x < y || (x == y) ? -1 : 1;
-        var step = MathF.Min((room - gap) * Response, MaxStep) / 2;
-        Step(a, side * step);
-        Step(b, -side * step);
+        var (best, least) = (x, float.PositiveInfinity);
+        foreach (var other in s_Enabled)
+        {
+            if (!IsInTheWay(other, out var room))
+                continue;
+            var middle = other.Box.Center.X;
+            foreach (var place in (ReadOnlySpan<float>)[middle - room, middle + room])
+            {
+                // Of two at one spot, the one that came later goes left, the other right.
+                var distance = MathF.Abs(place - x) + (place < x == IsLater(other) ? 0 : 1e-4f);
+                if (distance < least && !IsCrowded(place))
+                    (best, least) = (place, distance);
+            }
+        }
+        var step = Math.Clamp((best - x) * Response, -MaxStep, MaxStep);
+        Get<Moveable>()!.Position += new Vector2(step, 0);
     }
 
-    static void Step(PersonalSpace space, float dx) => space.Get<Moveable>()!.Position += new Vector2(dx, 0);
+    bool IsCrowded(float x)
+    {
+        foreach (var other in s_Enabled)
+            if (IsInTheWay(other, out var room) && MathF.Abs(other.Box.Center.X - x) < room - Margin)
+                return true;
+        return false;
+    }
+
+    // Whether the other stands at a height where the two could stand inside each other, and how far apart they must be.
+    bool IsInTheWay(PersonalSpace other, out float room)
+    {
+        room = 0;
+        if (other == this || other.IsCarried || IsStackedWith(other))
+            return false;
+        var (a, b) = (Box, other.Box);
+        var height = MathF.Min(a.YMax, b.YMax) - MathF.Max(a.Y, b.Y);
+        room = (a.Width + b.Width) / 2 * (1 - Overlap);
+        return height >= SharedHeight * MathF.Min(a.Height, b.Height);
+    }
+
+    bool IsLater(PersonalSpace other) => s_Enabled.IndexOf(this) > s_Enabled.IndexOf(other);
+
+    bool IsCarried => GrabbableUtil.IsGrabbed(Get<Piece>());
+
+    // A bird on a head, or the head under it, stands where it is meant to.
+    bool IsStackedWith(PersonalSpace other) =>
+        Transform.IsWithin(other.Transform) || other.Transform.IsWithin(Transform);
+
+    Rect Box
+    {
+        get
+        {
+            if (!m_IsMeasured)
+                Measure();
+            var feet = Transform.Position2D;
+            return new(feet + m_Low, m_High - m_Low);
+        }
+    }
+
+    void Measure()
+    {
+        var bounds = (m_Body ?? Transform).GetFlatRendererBounds();
+        var feet = Transform.Position2D;
+        (m_Low, m_High, m_IsMeasured) = (bounds.Min.XY - feet, bounds.Max.XY - feet, true);
+    }
 }
