@@ -106,7 +106,8 @@ public sealed class PetsTests : IDisposable
         // A toy snaps neither into the home nor onto the pet inside it; out of the home, the pet takes one again.
         app.Put(bow, puffel.Socket.Position);
         Assert.True(puffel.Socket.IsEmpty);
-        app.Put(puffel, app.At("Home2/Room") + new Vector2(2, 0));
+        // Beside the scale, where no one stands: on the fox it would step aside, onto the bow.
+        app.Put(puffel, app.At("Scale") + new Vector2(2, 0));
         app.Put(bow, puffel.Socket.Position);
         Assert.Same(bow, app.Held("Puffel/Top"));
     }

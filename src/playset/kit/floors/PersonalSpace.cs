@@ -4,8 +4,9 @@ using TovikPlayset.Sockets;
 namespace TovikPlayset.Flooring;
 
 /// <summary>
-/// Room that a creature keeps about it on the ground: let go on or beside another, wherever that one stands or sits,
-/// it steps aside until the two are side by side instead of inside each other.
+/// Room that a creature makes for itself when it is let go: landing on the ground on or beside another, wherever that
+/// one stands or sits, it steps aside until the two are side by side instead of inside each other. Where the world
+/// puts its creatures is left as it is.
 /// </summary>
 public sealed class PersonalSpace : Component
 {
@@ -20,6 +21,9 @@ public sealed class PersonalSpace : Component
     const float MaxStep = 0.04f;
     const float Margin = 0.02f;
 
+    // How long after it is let go a creature still looks for room: time to fall, land and walk aside.
+    const float SearchSeconds = 4;
+
     static readonly List<PersonalSpace> s_Enabled = [];
 
     [Saved]
@@ -30,7 +34,17 @@ public sealed class PersonalSpace : Component
         m_High;
     bool m_IsMeasured;
 
+    float m_SearchTime;
+
     public PersonalSpace() => WhileEnabled(() => s_Enabled.Add(this), () => s_Enabled.Remove(this));
+
+    protected override void OnEnable()
+    {
+        GrabbableUtil.AddReleaseAction(Get<Piece>(), OnRelease);
+        UntilDisabled(() => GrabbableUtil.RemoveReleaseAction(Get<Piece>(), OnRelease));
+    }
+
+    void OnRelease(Grabbable grabbable, Touch touch) => m_SearchTime = SearchSeconds;
 
     /// <summary>Steps each creature standing on a floor a little away from every creature that it stands inside.</summary>
     public static void Separate(List<ISocketable> pieces, List<PersonalSpace> crowd)
@@ -46,6 +60,9 @@ public sealed class PersonalSpace : Component
     // Walks towards the nearest place, to either side, where it stands inside no one.
     void StepAside()
     {
+        if (m_SearchTime <= 0)
+            return;
+        m_SearchTime -= Clock.Delta;
         var x = Box.Center.X;
         if (!IsCrowded(x))
             return;
@@ -54,6 +71,9 @@ public sealed class PersonalSpace : Component
         {
             if (!IsInTheWay(other, out var room))
                 continue;
+            // One standing on the same floor makes room too, so that each walks half the way.
+            if (other.Get<Socketable>()?.Socket == Get<Socketable>()?.Socket)
+                other.m_SearchTime = MathF.Max(other.m_SearchTime, 2 * Clock.Delta);
             var middle = other.Box.Center.X;
             foreach (var place in (ReadOnlySpan<float>)[middle - room, middle + room])
             {
