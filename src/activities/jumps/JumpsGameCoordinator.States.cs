@@ -134,7 +134,11 @@ public sealed partial class JumpsGameCoordinator
             Jumper.SetMode_Free();
             Jumper.SetWorldPosition(position);
             Jumper.Land(position);
-            Jumper.Jump(new(0, Jumper_Velocity_HopIn));
+
+            // No higher than an aimed arc may rise: the hop in never carries the jumper up behind the banner.
+            var rise = MathF.Max(0, JumperController.HighestArc - position.Y);
+            var highest = MathF.Sqrt(2 * -JumperController.GravityConfig.Value.Y * rise);
+            Jumper.Jump(new(0, MathF.Min(Jumper_Velocity_HopIn, highest)));
         }
 
         /// <summary>Across to the newest puzzle's start platform; from then on only that puzzle can be landed on.</summary>

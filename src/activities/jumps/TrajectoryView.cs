@@ -13,6 +13,10 @@ public sealed class TrajectoryView : Component
     [Saved]
     Renderer m_Dot = null!;
 
+    /// <summary>Lies where the arc comes down on a platform, so that the child sees where the jump will land.</summary>
+    [Saved]
+    Renderer? m_LandingMark;
+
     [Saved]
     int m_Resolution = 70;
 
@@ -58,6 +62,9 @@ public sealed class TrajectoryView : Component
     public Color CurrentTint { get; private set; }
     public IReadOnlyList<Vector2> Points => m_Points;
 
+    /// <summary>The platform that the last arc drawn comes down on; none when it meets none.</summary>
+    public Platform? LandingPlatform { get; private set; }
+
     public void Initialize()
     {
         m_Dots.Clear();
@@ -71,6 +78,7 @@ public sealed class TrajectoryView : Component
             m_Points.Add(Vector2.Zero);
         }
         m_Dot.Object.Active = false;
+        m_LandingMark?.Object.Active = false;
         GoToTint = CurrentTint = m_Tint_Off;
         ApplyTint();
     }
@@ -97,6 +105,7 @@ public sealed class TrajectoryView : Component
     public void Render(Vector2 from, Vector2 velocity, Vector2 gravity, float landFloor)
     {
         HighestPoint = s_Unrendered;
+        LandingPlatform = null;
         if (m_Resolution < 1)
             return;
         var (position, speed, flying, ascending) = (from, velocity, true, true);
@@ -113,8 +122,13 @@ public sealed class TrajectoryView : Component
                     (position, speed) = (position + speed, speed + gravity);
                 else if (flying && position.Y > landFloor)
                 {
-                    if (LandingOn(position, speed) is { } floor)
-                        (position, landFloor, flying) = (new(position.X, floor), floor, false);
+                    if (LandingOn(position, speed) is var (platform, floor))
+                        (position, landFloor, flying, LandingPlatform) = (
+                            new(position.X, floor),
+                            floor,
+                            false,
+                            platform
+                        );
                     else
                         (position, speed) = (position + speed, speed + gravity);
                 }
@@ -123,14 +137,19 @@ public sealed class TrajectoryView : Component
             }
         }
         PlaceDots();
+        if (m_LandingMark is { } mark)
+        {
+            mark.Object.Active = LandingPlatform != null;
+            mark.Transform.Position = new(m_Points[^1], mark.Transform.Position.Z);
+        }
     }
 
-    float? LandingOn(Vector2 position, Vector2 speed)
+    (Platform, float)? LandingOn(Vector2 position, Vector2 speed)
     {
         Physics2D.LineCast(position, position + speed, m_Hits);
         foreach (var hit in m_Hits)
-            if (hit.Collider.GetInParent<Platform>() != null)
-                return hit.Collider.Transform.Position2D.Y;
+            if (hit.Collider.GetInParent<Platform>() is { } platform)
+                return (platform, hit.Collider.Transform.Position2D.Y);
         return null;
     }
 
@@ -151,5 +170,6 @@ public sealed class TrajectoryView : Component
     {
         foreach (var dot in m_Dots)
             dot.Properties.Set("_Color", CurrentTint);
+        m_LandingMark?.Properties.Set("_Color", CurrentTint);
     }
 }

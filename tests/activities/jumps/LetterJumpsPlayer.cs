@@ -28,7 +28,7 @@ sealed class LetterJumpsPlayer : IDisposable
 
     public Playtest App { get; }
     public JumpsGameCoordinator Game { get; }
-    public Platform? LastLanding { get; private set; }
+    public Platform? LastLanding { get; set; }
     public int WordsSpelled { get; private set; }
     public bool CanAim =>
         Game.JumperController.TouchArea.Enabled && Game.Jumper is { } jumper && !jumper.Collider.Enabled;

@@ -69,6 +69,62 @@ public sealed class LetterJumpsTests
         Assert.Equal([first, second], heard);
     }
 
+    [Theory]
+    [InlineData("birds/letter-jumps")]
+    [InlineData("playground/letter-jumps")]
+    public void A_finger_on_the_letter_shows_where_the_jump_lands_and_the_jumper_lands_there(string place)
+    {
+        using var player = new LetterJumpsPlayer(place);
+        var (app, game) = (player.App, player.Game);
+        player.WaitToAim();
+        var target = game.Puzzle!.TargetPlatform;
+        var preview = game.JumperController.TrajectoryView;
+        var mark = app.Find<Renderer>("Preview/Landing", includeInactive: true);
+
+        // Beyond the letter's platform: the arc comes down on none, and nothing is marked.
+        var from = game.JumperController.From.Position2D;
+        var finger = app.Press(from + new Vector2(0, 0.5f));
+        finger.MoveTo(target.FloorPosition + new Vector2(MathF.Sign(target.FloorPosition.X - from.X) * 2, -1), 0.4f);
+        app.Wait(0.2f);
+        Assert.Null(preview.LandingPlatform);
+        Assert.False(mark.Object.Active);
+
+        // On the letter itself: the mark lies on its platform, and so does the jumper once the finger lifts.
+        finger.MoveTo(target.Collectable!.Transform.Position2D, 0.3f);
+        app.Wait(0.3f);
+        Assert.Same(target, preview.LandingPlatform);
+        Assert.True(mark.Object.Active);
+        Assert.InRange(mark.Transform.Position2D.X, target.Collider.Bounds.Min.X, target.Collider.Bounds.Max.X);
+        finger.Release();
+        app.WaitUntil(() => player.LastLanding != null, 8);
+        Assert.Same(target, player.LastLanding);
+        player.WaitToAim();
+        Assert.Equal(1, game.GameProgress.TargetLetterIndex);
+    }
+
+    [Fact]
+    public void Neither_a_finger_at_the_top_of_the_screen_nor_the_hop_back_from_a_fall_takes_the_jumper_behind_the_banner()
+    {
+        using var player = new LetterJumpsPlayer("birds/letter-jumps");
+        var (app, game) = (player.App, player.Game);
+        var highest = float.MinValue;
+        app.DidTick += () => highest = MathF.Max(highest, game.Jumper?.Position_World.Y ?? highest);
+        player.WaitToAim();
+        var banner = app.Find<Renderer>("Banner/Card").Bounds.Min.Y;
+        var checkpoint = game.Platform_Checkpoint!;
+
+        player.AimAt(new Vector2(checkpoint.FloorPosition.X - 1, banner + 0.3f));
+        app.WaitUntil(() => player.LastLanding != null, 10);
+        Assert.InRange(highest, checkpoint.FloorPosition.Y, banner - 0.8f);
+
+        // A jump far past every platform drops out of sight, and the hop back up stays below the banner too.
+        (highest, player.LastLanding) = (float.MinValue, null);
+        player.WaitToAim();
+        player.AimAt(game.Platform_Checkpoint!.FloorPosition + new Vector2(-0.6f, -3.5f));
+        app.WaitUntil(() => player.LastLanding != null, 10);
+        Assert.InRange(highest, game.Platform_Checkpoint!.FloorPosition.Y, banner - 0.8f);
+    }
+
     [Fact]
     public void Started_by_its_scene_the_game_lays_out_its_word_and_goes_home_to_its_topic()
     {

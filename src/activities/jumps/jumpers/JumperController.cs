@@ -56,6 +56,13 @@ public sealed class JumperController : Component, ILookTarget
     [Saved]
     float m_SFXPitchIncrease = 0.2f;
 
+    /// <summary>
+    /// The highest an aimed arc may rise, as a share of the view's height from its lower edge: below the banner, so that
+    /// the jumper stays in sight. A finger higher up aims at its own x at the highest point that keeps the arc so low.
+    /// </summary>
+    [Saved]
+    float m_ArcTopInView = 0.6f;
+
     public event Action<Jumper>? Event_Jumper_Jump;
     public event Action<JumperController>? Event_Jumper_Aim_Began;
     public event Action<JumperController>? Event_Jumper_Aim_Ended;
@@ -246,6 +253,7 @@ public sealed class JumperController : Component, ILookTarget
             return;
         var finger = FingerPoint(Touch);
         var (from, to) = (From.Position2D, To.Position2D);
+        finger.Y = MathF.Min(finger.Y, HighestArc - AimClearance);
         var ceiling = MathF.Max(finger.Y, MathF.Max(to.Y, from.Y)) + AimClearance;
         var velocity = Physics2DUtil.GetVelocityToPosition(from, finger, ceiling, GravityConfig.Value.Y);
         Target_JumpVector = Normalized(velocity);
@@ -316,6 +324,9 @@ public sealed class JumperController : Component, ILookTarget
     void Update_HoppingInPlace() => Aim();
 
     Vector2 FingerPoint(Touch touch) => Camera.ScreenToScene(touch.Position);
+
+    /// <summary>The scene height that an aimed arc, or a hop back into view, rises to at the most.</summary>
+    public float HighestArc => Camera.ViewportToScene(new Vector2(0, m_ArcTopInView)).Y;
 
     static Vector2 Normalized(Vector2 vector) => vector == Vector2.Zero ? Vector2.Zero : Vector2.Normalize(vector);
 }
