@@ -116,6 +116,33 @@ public sealed class DoodleTests : IDisposable
         Assert.Equal(1, moments());
     }
 
+    // The photo shown and kept at the end is of the page, in the middle of its frame, not of the screen with the page
+    // high in it and the tray's place empty below.
+    [Theory]
+    [InlineData("pets")]
+    [InlineData("about-me")]
+    public void The_finished_photo_is_of_the_page_in_the_middle_of_its_frame(string topic)
+    {
+        m_App = Playtest.Open($"{topic}/doodle");
+        var finish = m_App.Find<UIButton>("Finish");
+        m_App.WaitUntil(() => Game.State is GameCoordinator.GameState_Draw, 8);
+        m_App.Drag(new Vector2(-2, 2), new Vector2(1.5f, -0.4f));
+        m_App.WaitUntil(() => finish.IsEnabled && finish.TouchArea.Enabled, 4);
+        m_App.Wait(1);
+        m_App.Tap(finish);
+        m_App.WaitUntil(() => Game.State is GameCoordinator.GameState_DrawingDisplay);
+
+        var photo = m_App.Find<CameraView>(includeInactive: true).Camera;
+        var page = m_App.Find<MeshRenderer>("Drawing/Page", includeInactive: true).Bounds;
+        var (low, high) = (photo.SceneToViewport(page.Min.XY), photo.SceneToViewport(page.Max.XY));
+        var middle = (low + high) / 2;
+        Assert.True(
+            MathF.Abs(middle.X - 0.5f) < 0.03f && MathF.Abs(middle.Y - 0.5f) < 0.03f,
+            $"The page's middle is at {middle} of the photo"
+        );
+        Assert.True(high.Y - low.Y > 0.88f, $"The page fills {high.Y - low.Y:0.##} of the photo's height");
+    }
+
     [Fact]
     public void The_childs_own_crew_character_rides_the_about_me_piece()
     {

@@ -33,6 +33,14 @@ public sealed class OpeningTests
             var isOut = bounds.Max.X <= left || bounds.Min.X >= right;
             Assert.True(isIn || isOut, $"{character.Object.Name} stands across the edge of the view.");
         }
+        // A cloud has a face, and often a rider: it is seen whole or not at all, as a character is.
+        foreach (var cloud in app.FindAll<Brumel.Activity.Playset.Spots.Weather.WeatherCloud>())
+        {
+            var bounds = cloud.Transform.GetFlatRendererBounds();
+            var isIn = bounds.Min.X >= left && bounds.Max.X <= right;
+            var isOut = bounds.Max.X <= left || bounds.Min.X >= right;
+            Assert.True(isIn || isOut, $"{cloud.Object.Name} stands across the edge of the view.");
+        }
 
         foreach (var piece in app.FindAll<Piece>())
         {

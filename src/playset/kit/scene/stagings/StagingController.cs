@@ -1,3 +1,4 @@
+using Brumel.Activity.Playset.Spots.Weather;
 using TovikPlayset.Rigs;
 using TovikPlayset.Rigs.Behaviours;
 
@@ -5,7 +6,7 @@ namespace TovikPlayset.Stagings;
 
 /// <summary>
 /// Opens a scene: sets out the pieces of every staging once, then glides the view in to one of them, moved aside as little
-/// as it takes to show no character cut by the edge of the screen.
+/// as it takes to show no character, nor a cloud with a face, cut by the edge of the screen.
 /// </summary>
 public sealed class StagingController : Component
 {
@@ -77,7 +78,7 @@ public sealed class StagingController : Component
         PanController!.Moveable.Velocity = Vector2.Zero;
     }
 
-    // The least move of the view, as it stands now, after which every character is wholly in it or wholly out of it:
+    // The least move of the view, as it stands now, after which every character and cloud is wholly in it or wholly out of it:
     // one that brings characters in if there is one, or else one that leaves them out.
     float FramingShift()
     {
@@ -91,6 +92,11 @@ public sealed class StagingController : Component
             var bounds = (
                 behaviours.GetInParent<RigDriver>()?.Transform ?? behaviours.Transform
             ).GetFlatRendererBounds();
+            characters.Add((bounds.Min.X, bounds.Max.X));
+        }
+        foreach (var cloud in Transform.Root.GetAllInChildren<WeatherCloud>())
+        {
+            var bounds = cloud.Transform.GetFlatRendererBounds();
             characters.Add((bounds.Min.X, bounds.Max.X));
         }
         List<float> bringingIn = [0],
