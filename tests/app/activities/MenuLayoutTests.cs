@@ -99,6 +99,29 @@ public sealed class MenuLayoutTests
         );
     }
 
+    // A child hears each tile's name as it is touched: one named as its topic is says nothing of what it opens.
+    [Fact, Stateless]
+    public void No_tile_is_named_as_its_topic_is()
+    {
+        static string? Title(string file) =>
+            File.ReadLines(file)
+                .FirstOrDefault(line => line.StartsWith("title: ", StringComparison.Ordinal))
+                ?[7..].Trim();
+        List<string> same = [];
+        foreach (var topic in Directory.GetDirectories(Path.Combine(TestFolders.Repository, "content/topics")))
+        {
+            if (
+                !File.Exists(Path.Combine(topic, "topic.asset.yaml")) || !Directory.Exists(Path.Combine(topic, "tiles"))
+            )
+                continue;
+            var name = Title(Path.Combine(topic, "topic.asset.yaml"));
+            foreach (var tile in Directory.GetFiles(Path.Combine(topic, "tiles"), "*.asset.yaml"))
+                if (name != null && Title(tile) == name)
+                    same.Add(Path.GetRelativePath(TestFolders.Repository, tile));
+        }
+        Assert.Empty(same);
+    }
+
     static bool Overlap(Bounds first, Bounds second) =>
         first.Min.X < second.Max.X - Slack
         && second.Min.X < first.Max.X - Slack
