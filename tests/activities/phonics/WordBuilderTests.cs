@@ -5,6 +5,9 @@ namespace Brumel.Activity.Phonics.Tests;
 
 public sealed class WordBuilderTests
 {
+    // The least difference in one channel between the silhouettes and the backdrop, for a child to see the word's place.
+    const float LeastContrast = 0.18f;
+
     public static TheoryData<string> Places => ["bakery/word-builder", "snow/word-builder"];
 
     [Theory]
@@ -43,6 +46,26 @@ public sealed class WordBuilderTests
             Assert.Equal(at.X, target.Transform.Position.X, 0.01f);
             Assert.Equal(at.Y, target.Transform.Position.Y, 0.01f);
             Assert.Equal(1, target.Transform.SceneScale.X, 0.01f);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Places))]
+    public void The_word_s_silhouettes_stand_out_from_the_street_behind_them(string place)
+    {
+        using var app = Open(place, out var game);
+        var silhouette = app.Find<WordBuilderColourLoader>().LetterSilhouetteColour;
+        var (first, last) = (game.ActiveLetterTargets[0].Transform, game.ActiveLetterTargets[^1].Transform);
+        foreach (
+            var beside in new[] { first.Position2D - new Vector2(1.4f, 0), last.Position2D + new Vector2(1.4f, 0) }
+        )
+        {
+            Color behind = app.ColorAt(beside);
+            var contrast = MathF.Max(
+                MathF.Abs(silhouette.R - behind.R),
+                MathF.Max(MathF.Abs(silhouette.G - behind.G), MathF.Abs(silhouette.B - behind.B))
+            );
+            Assert.True(contrast >= LeastContrast, $"The silhouettes, {silhouette}, stand on {behind} at {beside}.");
         }
     }
 
