@@ -153,23 +153,31 @@ public sealed class MomentTests
         using var web = Serve();
         using var app = Stage.Open();
         var family = new Family { IsConnectionOkForUpload = false }.SignIn();
-        for (var i = 0; i < 4; i++)
+        for (var i = 0; i < 5; i++)
             Picture().Save();
         app.WaitUntil(() => !MomentsCache.IsWriting);
         var folders = family.Cached;
         File.Delete(Directory.GetFiles(folders[0], "*.png").Single());
         File.Delete(Path.Join(folders[1], MomentsCache.MomentFilename));
         File.WriteAllText(Path.Join(folders[2], MomentsCache.MomentFilename), "{oops");
+        // A picture that leads out of the data folder, to a file without end, is not sent.
+        var picture = Directory.GetFiles(folders[3], "*.png").Single();
+        File.Delete(picture);
+        File.CreateSymbolicLink(picture, "/dev/zero");
 
         Logged.ExpectError("Could not find requested file to upload");
+        Logged.ExpectError("Requested file to upload cannot be read");
         family.IsConnectionOkForUpload = true;
         Process(app);
 
-        Assert.Equal(folders[..3].Order(), family.Cached.Order());
+        Assert.Equal(folders[..4].Order(), family.Cached.Order());
         // The damaged record is kept aside, and its picture with it.
         Assert.True(File.Exists(Path.Join(folders[2], $"{MomentsCache.MomentFilename}.unreadable")));
         Assert.Single(Directory.GetFiles(folders[2], "*.png"));
-        Assert.Equal(["DONE", "FAIL"], web.Get<MomentService>().Moments.Select(moment => moment.Result).Order());
+        Assert.Equal(
+            ["DONE", "FAIL", "FAIL"],
+            web.Get<MomentService>().Moments.Select(moment => moment.Result).Order()
+        );
     }
 
     [Fact]

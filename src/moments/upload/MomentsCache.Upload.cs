@@ -14,8 +14,9 @@ public sealed partial class MomentsCache
     const float StartDelay = 1;
     const long MaxUploadReplyBytes = 1 << 20;
 
-    // A record lists a moment's few files and pairs: some kilobytes.
+    // A record lists a moment's few files and pairs: some kilobytes. A picture or a recorded story takes megabytes.
     const long MaxRecordBytes = 1 << 20;
+    const long MaxAssetBytes = 1L << 30;
 
     string? m_UploadingAccount;
     bool m_HasError;
@@ -108,10 +109,18 @@ public sealed partial class MomentsCache
         var path = Path.Join(folder, name);
         if (!SafeFile.IsPlainName(name) || !listed.Contains(name) || !File.Exists(path))
             Log.Error($"Could not find requested file to upload: '{path}'", DebugContext.Moments);
-        else if (new FileInfo(path).Length == 0)
-            Log.Error($"Requested file to upload is empty: '{path}'", DebugContext.Moments);
         else
-            return path;
+            try
+            {
+                using var file = SafeFile.Open(path, MaxAssetBytes);
+                if (file.Length > 0)
+                    return path;
+                Log.Error($"Requested file to upload is empty: '{path}'", DebugContext.Moments);
+            }
+            catch (Exception e) when (SafeFile.IsFailure(e))
+            {
+                Log.Error($"Requested file to upload cannot be read: '{path}' ({e.Message})", DebugContext.Moments);
+            }
         return null;
     }
 
