@@ -184,30 +184,30 @@ public sealed class JigsawTests
     }
 
     [Fact]
-    public void A_piece_let_go_on_the_board_stays_and_one_let_go_by_the_rack_goes_back()
+    public void A_piece_let_go_near_its_place_goes_to_it_and_one_let_go_away_from_it_back_to_the_rack()
     {
         using var player = new JigsawPlayer("moon/jigsaw");
         var (app, game) = (player.App, player.Game);
         player.Start();
-        var piece = game.CurrentPieces[0];
-        var away = game.HomeOf(piece) + new Vector2(game.HomeOf(piece).X < player.Board.X ? 1.8f : -1.8f, 0);
+        var (first, second) = (game.CurrentPieces[0], game.CurrentPieces[1]);
 
-        player.Carry(piece, away);
-        app.Wait(0.5f);
-        Assert.Equal("Dropped", piece.Layer.Parent?.Name);
-        Assert.True(Vector2.Distance(JigsawPlayer.Handle(piece), away) < 0.3f);
-
-        app.Drag(JigsawPlayer.Handle(piece), game.HomeOf(piece));
-        Assert.True(JigsawPlayer.IsPlaced(piece));
-        Assert.False(piece.Grabbable!.Enabled);
-
-        var other = game.CurrentPieces[1];
-        player.Carry(other, app.Find("Jigsaw/Puzzle/Rack/Tray").Transform.Position2D);
-        Assert.False(other.IsDraggable);
+        // Dragged straight out of the rack and let go on the move, on another piece's place: back to the rack.
+        var away = game.HomeOf(first) + new Vector2(game.HomeOf(first).X < player.Board.X ? 1.8f : -1.8f, 0);
+        app.Press(JigsawPlayer.Handle(first)).MoveTo(away, 0.8f).Release();
+        app.Wait(1);
+        Assert.False(JigsawPlayer.IsPlaced(first));
+        Assert.False(first.IsDraggable);
         Assert.Contains(
             game.RackController!.RackView!.ContentHolders,
-            holder => ReferenceEquals(holder.Content, other)
+            holder => ReferenceEquals(holder.Content, first)
         );
+
+        // Let go the same way, seven tenths of a unit up and aside from its own place: it goes in.
+        var near = game.HomeOf(second) + new Vector2(0.5f, 0.5f);
+        app.Press(JigsawPlayer.Handle(second)).MoveTo(near, 0.8f).Release();
+        app.Wait(1);
+        Assert.True(JigsawPlayer.IsPlaced(second), "The piece lies where it was let go.");
+        Assert.False(second.Grabbable!.Enabled);
     }
 
     [Fact]
