@@ -87,7 +87,7 @@ public sealed class KeptPhotoTests : IDisposable
             default:
                 var builder = new Builder(app);
                 builder.OpenBox();
-                builder.Carry(builder.ReachableBlocks()[0], builder.Cell(0, 0));
+                builder.Tower(3);
                 var photo = builder.Game.PhotoManager;
                 app.Tap(photo.PhotoButton.Transform.Position2D);
                 return () => photo.Photograph.Object.Active;

@@ -46,6 +46,10 @@ public sealed class BuilditSceneController : ActivitySceneController
     [Saved]
     PartsShelf? m_PartsShelf;
 
+    // How many parts must stand on the plate before the camera is offered: a photo of one lone part shows nothing made.
+    [Saved]
+    int m_PhotoParts = 1;
+
     public AudioPlayer? MusicPlayer { get; set; }
     public bool ShouldShowActivityNavigation { get; set; }
     public int RequestedSubActivityId => m_RequestedSubActivityId?.TypedValue ?? 0;
@@ -128,7 +132,7 @@ public sealed class BuilditSceneController : ActivitySceneController
     {
         if (BlockBaseController.ActiveBase is not { } active)
             return;
-        if (active.BuildingSpot.GridController.Griddables.Count > 0)
+        if (active.BuildingSpot.GridController.Griddables.Count >= Math.Max(1, m_PhotoParts))
             PhotoManager.ShowButton();
         else
             PhotoManager.HideButton();

@@ -68,6 +68,19 @@ sealed class Builder : IDisposable
 
     public bool IsBuilt(Block block) => block.Griddable.GridController == Creation;
 
+    /// <summary>Carries the first few reachable blocks onto one column of the plate, each on the one before.</summary>
+    public List<Block> Tower(int count, int column = 0)
+    {
+        var blocks = ReachableBlocks().Take(count).ToList();
+        var row = 0;
+        foreach (var block in blocks)
+        {
+            Carry(block, Cell(column, row));
+            row += Rows(block);
+        }
+        return blocks;
+    }
+
     public static int Columns(Block block) =>
         block.Griddable.GridModel.BuildingData.OccupiedCells.Keys.Max(cell => cell.x) + 1;
 

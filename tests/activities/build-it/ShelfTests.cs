@@ -86,7 +86,8 @@ public sealed class ShelfTests : IDisposable
     {
         var app = builder.App;
         OpenBoxAndFillPegs();
-        builder.Carry(builder.ReachableBlocks()[0], builder.Cell(2, 0));
+        // The camera waits for three parts standing together.
+        builder.Tower(3, column: 2);
         var photo = builder.Game.PhotoManager;
         app.Tap(photo.PhotoButton.Transform.Position2D);
         app.WaitUntil(() => photo.Photograph.Object.Active, 2);

@@ -1,3 +1,5 @@
+using Timer = Brumel.Utils.Timer;
+
 namespace Brumel.Activity.Buildit;
 
 /// <summary>The block sets; boxes, spawners and frames each name one, matched by equality.</summary>
@@ -22,13 +24,40 @@ public sealed class BlockBox : Component
     [Saved]
     BlockBase? m_BlockBase;
 
+    // While it waits to be opened, the box hops now and then, so that a child sees it is there to be touched; 0 never.
+    [Saved]
+    float m_HopSeconds;
+
+    [Saved]
+    Vector2 m_Hop = new(-0.12f, 0.2f);
+
+    readonly Timer m_HopTimer = new();
+
     public Set Set => m_Set;
     public BlockBase BlockBase => m_BlockBase ??= GetInChildren<BlockBase>(includeInactive: true)!;
     public Scalable Scalable => field ??= Get<Scalable>()!;
 
-    protected override void OnEnable() => BlockBase?.Object.Active = false;
+    public int Hops { get; private set; }
 
-    protected override void OnFrame() => Scalable?.UpdateScalable();
+    protected override void OnEnable()
+    {
+        BlockBase?.Object.Active = false;
+        if (m_HopSeconds > 0)
+            m_HopTimer.SetTimer(m_HopSeconds);
+    }
+
+    protected override void OnFrame()
+    {
+        Scalable?.UpdateScalable();
+        if (!m_HopTimer.IsTicking)
+            return;
+        m_HopTimer.UpdateTimer();
+        if (m_HopTimer.IsTicking)
+            return;
+        Hops++;
+        Scalable?.AddImpulse(m_Hop);
+        m_HopTimer.SetTimer(m_HopSeconds);
+    }
 }
 
 /// <summary>Shows the box of the requested set, and opens it, in a puff, on the first grab.</summary>

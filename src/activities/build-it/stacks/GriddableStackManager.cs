@@ -35,8 +35,22 @@ public sealed class GriddableStackManager : Component
     [Saved]
     Dropper m_Dropper = null!;
 
+    // A stack let go a little off the spot still lands there: one whose middle is over the plate or a cell beyond it, let go with its
+    // bottom no deeper than this below the plate's top, rises onto the first free place above it...
+    [Saved]
+    float m_ReleaseCatchDepth = 1;
+
+    // ...within this height...
+    [Saved]
+    float m_ReleaseCatchLift = 1.5f;
+
+    // ...or moves along by up to this many cells, to the nearest column where it fits.
+    [Saved]
+    int m_ReleaseCatchCells = 3;
+
     readonly List<GriddableStack> m_StacksToSplit = [];
     readonly List<GriddableStack> m_Walk = [];
+    readonly HashSet<GriddableStack> m_JustReleased = [];
     HashSet<GriddableStack>? m_GriddableStacks;
     Camera? m_Camera;
     Action<GriddableStack>? m_RecalculateGrabOffset;
@@ -63,6 +77,7 @@ public sealed class GriddableStackManager : Component
         stack.OnSplitStack += SplitFromStack;
         stack.OnWillBeDestroyed += RemoveGriddableStack;
         stack.OnGrabbed += StackGrabbed;
+        stack.OnReleased += StackReleased;
         stack.Moveable.Position = root.Griddable.GridModel.Position;
         stack.GridController.Add(root, true);
         foreach (var member in set)
@@ -78,7 +93,11 @@ public sealed class GriddableStackManager : Component
         AirLayer.Add(stack.Layer);
     }
 
-    public void RemoveGriddableStack(GriddableStack stack) => GriddableStacks.Remove(stack);
+    public void RemoveGriddableStack(GriddableStack stack)
+    {
+        GriddableStacks.Remove(stack);
+        m_JustReleased.Remove(stack);
+    }
 
     /// <summary>Breaks a stack into stacks of one at the next update, as one that lands in the tray is.</summary>
     public void Split(GriddableStack stack)
@@ -243,20 +262,71 @@ public sealed class GriddableStackManager : Component
         var isHeld = stack.Grabbable.IsGrabbed;
         if (!isHeld && stack.Moveable.Velocity.Y > 0)
             return;
+        var justReleased = !isHeld && m_JustReleased.Remove(stack);
         var caught = SupportsAndFits(stack, Catch);
         var here = SupportsAndFits(stack, Vector2.Zero);
         if (isHeld)
             return;
         if (!here)
         {
-            if (!caught)
+            if (caught)
+                AlignToSpot(stack, Catch);
+            else if (!justReleased || FindPlaceNearby(stack) is not { } place)
                 return;
-            AlignToSpot(stack, Catch);
+            else if (place.Y <= CatchHeight)
+            {
+                // It lands as it falls, once it is over the column where it fits.
+                var body = stack.Moveable;
+                body.Position += new Vector2(place.X, 0);
+                body.Velocity = new(0, body.Velocity.Y);
+                return;
+            }
+            else
+                AlignToSpot(stack, place);
         }
         BuildingSpot.ApplyGrid(stack.Root, stack.GridController, stack.Moveable.Velocity);
+    }
+
+    /// <summary>
+    /// Where a stack just let go over the plate, but where it would not land, should go instead: the offset to the
+    /// nearest column in which it lands as it falls, or else to the lowest place above it where it stands; none when
+    /// it falls onto the spot as it is, when its middle is more than a cell off the plate, or when it was let go too far
+    /// below it.
+    /// </summary>
+    Vector2? FindPlaceNearby(GriddableStack stack)
+    {
+        var grid = BuildingSpot!.GridController;
+        const float size = SquareGrid.Size;
+        var body = stack.Moveable.Position;
+        var middle = new Vector2(body.X + stack.DockItem.Offset + 0.5f * stack.DockItem.Width, body.Y);
+        var column = grid.GridCoordinate(middle).x;
+        var supports = grid.BuildingData.SupportingCells;
+        if (
+            !supports.GetValueAt(new(column, -1))
+            && !supports.GetValueAt(new(column - 1, -1))
+            && !supports.GetValueAt(new(column + 1, -1))
+        )
+            return null;
+        var floor = grid.GridPosition(new Coordinate(column, 0)).Y - 0.5f * size;
+        var bottom = stack.Root!.Griddable.DragModel.Position.Y - 0.5f * size;
+        if (floor - bottom > m_ReleaseCatchDepth)
+            return null;
+        for (var i = 0; i <= 2 * m_ReleaseCatchCells; i++)
+        {
+            var dx = (i % 2 == 0 ? 1 : -1) * ((i + 1) / 2) * size;
+            for (var dy = CatchHeight; bottom + dy >= floor - size; dy -= 0.5f * size)
+                if (SupportsAndFits(stack, new(dx, dy)))
+                    return i == 0 ? null : new Vector2(dx, 0);
+            for (var dy = CatchHeight + 0.5f * size; dy <= m_ReleaseCatchLift; dy += 0.5f * size)
+                if (SupportsAndFits(stack, new(dx, dy)))
+                    return new Vector2(dx, dy);
+        }
+        return null;
     }
 
     void SplitFromStack(IGriddable griddable) => OnSplitFromStack?.Invoke(griddable);
 
     void StackGrabbed(GriddableStack stack) { }
+
+    void StackReleased(GriddableStack stack) => m_JustReleased.Add(stack);
 }

@@ -1,0 +1,101 @@
+using Brumel.Utils;
+
+namespace Brumel.Activity.Buildit.Tests;
+
+/// <summary>Plays the moves of a small hand: one straight drag out of the tray, let go near the plate.</summary>
+public sealed class DropNearTests
+{
+    public static TheoryData<string> Places => ["big-trucks/build-it", "planes/build-it"];
+
+    // Where a part's bottom left corner is let go, from the left end of the plate's top, in cells.
+    public static TheoryData<string, float, float> Drops =>
+        new()
+        {
+            // A wheel put under the chassis, as the truck's picture of one asks (planes' tray lets go only higher).
+            { "big-trucks/build-it", 5, -2.6f },
+            { "big-trucks/build-it", 1.5f, -2 },
+            // Level with the plate, hanging off either end of it.
+            { "big-trucks/build-it", 11.5f, 0.2f },
+            { "big-trucks/build-it", -1.6f, 0.4f },
+            { "planes/build-it", 11.5f, 0.6f },
+            { "planes/build-it", -1.6f, 0.6f },
+        };
+
+    [Theory]
+    [MemberData(nameof(Drops))]
+    public void A_part_let_go_a_little_off_the_plate_stands_on_it(string place, float column, float row)
+    {
+        using var builder = new Builder(place);
+        builder.OpenBox();
+        var part = builder.ReachableBlocks()[0];
+        var corner = builder.Cell(0, 0) - new Vector2(0.5f, 0.5f) * SquareGrid.Size;
+        var grip = part.Griddable.DragModel.Position;
+        builder.App.Drag(grip, corner + new Vector2(column + 0.5f, row + 0.5f) * SquareGrid.Size, 0.7f);
+        builder.App.WaitUntil(() => builder.IsBuilt(part), 2);
+        builder.App.Wait(0.5f);
+        Assert.True(builder.IsBuilt(part));
+    }
+
+    [Theory]
+    [MemberData(nameof(Places))]
+    public void A_part_let_go_down_by_the_tray_or_far_beside_the_plate_goes_back_to_the_tray(string place)
+    {
+        using var builder = new Builder(place);
+        builder.OpenBox();
+        var parts = builder.ReachableBlocks();
+        var corner = builder.Cell(0, 0) - new Vector2(0.5f, 0.5f) * SquareGrid.Size;
+        Vector2[] drops =
+        [
+            corner + new Vector2(1, -3.9f) * SquareGrid.Size,
+            corner + new Vector2(-9, 1) * SquareGrid.Size,
+        ];
+        for (var i = 0; i < drops.Length; i++)
+        {
+            var part = parts[i];
+            builder
+                .App.Press(part.Griddable.DragModel.Position)
+                .MoveBy(new(0, 1.2f), 0.3f)
+                .MoveTo(drops[i], 0.4f)
+                .Release();
+            builder.App.WaitUntil(() => builder.StackOf(part) is { } stack && builder.Tray.Contains(stack), 3);
+            Assert.False(builder.IsBuilt(part));
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Places))]
+    public void The_camera_comes_once_three_parts_stand_on_the_plate_and_goes_when_one_is_taken_away(string place)
+    {
+        using var builder = new Builder(place);
+        var button = builder.Game.PhotoManager.PhotoButton;
+        builder.OpenBox();
+        Assert.NotEqual(HomeButton.States.Showing, button.State);
+        var parts = builder.Tower(2);
+        builder.App.Wait(0.5f);
+        Assert.True(parts.All(builder.IsBuilt));
+        Assert.NotEqual(HomeButton.States.Showing, button.State);
+        var third = builder.ReachableBlocks()[0];
+        builder.Carry(third, builder.Cell(6, 0));
+        Assert.True(builder.IsBuilt(third));
+        builder.App.Wait(0.5f);
+        Assert.Equal(HomeButton.States.Showing, button.State);
+
+        builder.Carry(third, new(-4.6f, 1.5f));
+        builder.App.Wait(1);
+        Assert.NotEqual(HomeButton.States.Showing, button.State);
+    }
+
+    [Theory]
+    [MemberData(nameof(Places))]
+    public void The_closed_box_hops_until_a_tap_opens_it(string place)
+    {
+        using var builder = new Builder(place);
+        var box = builder.Game.BlockBoxManager.BlockBox!;
+        builder.App.Wait(6);
+        Assert.InRange(box.Hops, 2, 3);
+        builder.OpenBox();
+        var hops = box.Hops;
+        builder.App.Wait(3);
+        Assert.Equal(hops, box.Hops);
+    }
+}
