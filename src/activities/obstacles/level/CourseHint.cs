@@ -1,0 +1,108 @@
+using TovikTouch;
+using Timer = Brumel.Utils.Timer;
+
+namespace Brumel.Activity.Obstacles;
+
+/// <summary>
+/// An outline drawn where a block belongs in a level's gap. It breathes when the course hints, and counts as filled
+/// while a block stands on its place.
+/// </summary>
+public sealed class GapOutline : Component
+{
+    [Saved]
+    float m_PulseSeconds = 0.7f;
+
+    [Saved]
+    float m_PulseGrowth = 0.18f;
+
+    // How near a block's bottom middle must come to the outline's for the gap to count as filled.
+    [Saved]
+    float m_Reach = 0.3f;
+
+    readonly Timer m_PulseTimer = new();
+    Vector3 m_Scale;
+
+    public bool IsPulsing => m_PulseTimer.IsTicking;
+
+    public bool IsFilled(LevelController level)
+    {
+        var place = Transform.Position2D;
+        foreach (var body in level.ActiveBlocks)
+            if (Vector2.Distance(body.BlockRef.FreeBody.Transform.Position2D, place) < m_Reach)
+                return true;
+        return false;
+    }
+
+    public void Pulse()
+    {
+        if (!m_PulseTimer.IsTicking)
+            m_Scale = Transform.LocalScale;
+        m_PulseTimer.SetTimer(m_PulseSeconds);
+    }
+
+    protected override void OnFrame()
+    {
+        if (!m_PulseTimer.IsTicking)
+            return;
+        m_PulseTimer.UpdateTimer();
+        var grow = m_PulseTimer.IsTicking
+            ? m_PulseGrowth * MathF.Sin(MathF.PI * m_PulseTimer.TimeElapsed / m_PulseSeconds)
+            : 0;
+        Transform.LocalScale = new(m_Scale.X * (1 + grow), m_Scale.Y * (1 + grow), m_Scale.Z);
+    }
+}
+
+/// <summary>
+/// Shows a child who waits what the course asks for: after a quiet spell in a level whose gaps are still open, the
+/// blocks hop, as a tap makes them do, and the outlines of the open gaps breathe. The quiet starts afresh with every
+/// touch and while any block is off the path, carried, hopping or falling.
+/// </summary>
+public sealed class CourseHint : Component
+{
+    [Saved]
+    LevelAdapter m_Adapter = null!;
+
+    [Saved]
+    float m_QuietSeconds = 6;
+
+    readonly Timer m_Quiet = new();
+    readonly List<GapOutline> m_Open = [];
+
+    public int Hints { get; private set; }
+
+    protected override void OnEnable() => m_Quiet.SetTimer(m_QuietSeconds);
+
+    protected override void OnFrame()
+    {
+        if (
+            m_Adapter.ActiveLevel is not { } level
+            || !IsPlaying(level)
+            || TouchDispatcher.Instance is { TouchCount: > 0 }
+        )
+        {
+            m_Quiet.SetTimer(m_QuietSeconds);
+            return;
+        }
+        m_Quiet.UpdateTimer();
+        if (m_Quiet.IsTicking)
+            return;
+        m_Quiet.SetTimer(m_QuietSeconds);
+        m_Open.Clear();
+        foreach (var goal in level.GetAllInChildren<GapOutline>())
+            if (!goal.IsFilled(level))
+                m_Open.Add(goal);
+        if (m_Open.Count == 0)
+            return;
+        Hints++;
+        m_Adapter.SceneDriver.JumpBlocks();
+        foreach (var goal in m_Open)
+            goal.Pulse();
+    }
+
+    bool IsPlaying(LevelController level) =>
+        m_Adapter.SceneDriver.LevelController == level
+        && !level.IsLevelComplete
+        && !m_Adapter.PlayerDidExitLevelPack
+        && !m_Adapter.Scroller.IsScrolling
+        && !level.ActiveBlocks.Any(body => level.FreeBodies.Contains(body.BlockRef));
+}
