@@ -4,6 +4,7 @@ using Brumel.Activity.Playset.Bakery.Cake;
 using Brumel.Activity.Playset.Bakery.Cuckoo;
 using Brumel.Activity.Playset.Grocery.Register;
 using TovikPlayset.Toggles;
+using TovikUtils;
 
 namespace TovikPlayset.Tests;
 
@@ -63,7 +64,25 @@ public sealed class BakeryTests : IDisposable
         Assert.True(oven.TimeAttached > firstShut);
         app.WaitUntil(() => Clock.FixedTime > firstShut + 2.6f);
         Assert.Same(dough, app.Held("Oven/Rack"));
-        app.WaitUntil(() => app.Held("Oven/Rack").SKU == "Brownie", 5);
+        app.WaitUntil(() => app.Held("Oven/Rack").SKU == "Bun", 5);
+    }
+
+    [Fact]
+    public void A_dough_dropped_on_the_shut_oven_bakes_and_the_door_slid_up_leaves_its_knobs_and_light_in_sight()
+    {
+        var dough = Mix("Flour", "Yeast", "Salt");
+        app.PanTo("Sprik");
+        var oven = app.Find<OvenDriver>();
+        Assert.True(oven.IsClosed);
+        app.Put(dough, app.At("Oven/Rack"));
+        app.WaitUntil(() => app.Held("Oven/Rack").SKU is "Bun" or "Croissant", 4);
+        Assert.Contains("ding", m_Heard);
+
+        app.Drag("Oven/Door", by: new(0, 1.5f));
+        app.WaitUntil(() => oven.Door.Progress > 0.9f, 2);
+        // The knobs stand on the panel at the oven's foot, beside the light.
+        var (door, light) = (Drawn("Oven/Door"), Drawn("Oven/Lamp"));
+        Assert.False(light.Overlaps(door), $"The door at {door} covers the light at {light}.");
     }
 
     [Fact]
@@ -207,6 +226,8 @@ public sealed class BakeryTests : IDisposable
     }
 
     // Fills the three bowls and waits for the dough.
+    Rect Drawn(string path) => app.Find(path).Transform.GetFlatRendererBounds().Rect;
+
     Piece Mix(params string[] kinds)
     {
         app.PanTo("Mixer");

@@ -355,7 +355,11 @@ public sealed class OvenDriver : SpotDriverBase
         if (Spawner.IsMapped(piece))
             Dough = content.Socketable.Get<Dough>();
         if (IsClosed)
+        {
             Burnable = piece;
+            // A dough let fall into the shut oven is shut in: it bakes as one that the door was shut on.
+            StartBake();
+        }
         if (piece != null && m_UnacceptablePieceList?.Contains(piece.SKU) == true)
             PushDoorOpen();
     }
