@@ -98,4 +98,30 @@ public sealed class DropNearTests
         builder.App.Wait(3);
         Assert.Equal(hops, box.Hops);
     }
+
+    [Theory]
+    [MemberData(nameof(Places))]
+    public void A_shadow_shows_where_the_part_in_hand_will_stand_and_only_while_it_would(string place)
+    {
+        using var builder = new Builder(place);
+        builder.OpenBox();
+        var landing = builder.App.Find<Transform>("Landing", includeInactive: true);
+        var wheel = builder.Tower(1)[0];
+        var part = builder.ReachableBlocks()[0];
+        var over = builder.Cell(0, 0) + new Vector2(0.1f, 2);
+        var finger = builder.App.Press(part.Griddable.DragModel.Position).MoveBy(new(0, 1.2f), 0.3f).MoveTo(over, 0.5f);
+        builder.App.Wait(0.3f);
+        Assert.True(landing.Object.Active);
+        // On the top of the part that stands there, under the one in hand.
+        var top = builder.Cell(0, Builder.Rows(wheel)).Y - 0.5f * SquareGrid.Size;
+        Assert.Equal(top, landing.Position.Y, 0.01f);
+        Assert.InRange(landing.Position.X, over.X, over.X + Builder.Columns(part) * SquareGrid.Size);
+
+        finger.MoveTo(new Vector2(-4.6f, 1.5f), 0.4f);
+        builder.App.Wait(0.3f);
+        Assert.False(landing.Object.Active);
+        finger.MoveTo(over, 0.4f).Release();
+        builder.App.WaitUntil(() => builder.IsBuilt(part), 2);
+        Assert.False(landing.Object.Active);
+    }
 }

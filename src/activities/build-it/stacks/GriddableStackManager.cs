@@ -48,6 +48,10 @@ public sealed class GriddableStackManager : Component
     [Saved]
     int m_ReleaseCatchCells = 3;
 
+    // A flat shadow, one unit wide, laid where the held stack would stand.
+    [Saved]
+    Transform? m_LandingMark;
+
     readonly List<GriddableStack> m_StacksToSplit = [];
     readonly List<GriddableStack> m_Walk = [];
     readonly HashSet<GriddableStack> m_JustReleased = [];
@@ -144,6 +148,7 @@ public sealed class GriddableStackManager : Component
             stack.DestroyStack();
         }
         StacksToRemove.Clear();
+        ShowLanding();
     }
 
     void UpdateStack(GriddableStack stack)
@@ -271,7 +276,7 @@ public sealed class GriddableStackManager : Component
         {
             if (caught)
                 AlignToSpot(stack, Catch);
-            else if (!justReleased || FindPlaceNearby(stack) is not { } place)
+            else if (!justReleased || FindLanding(stack) is not { } place || place == default)
                 return;
             else if (place.Y <= CatchHeight)
             {
@@ -288,12 +293,12 @@ public sealed class GriddableStackManager : Component
     }
 
     /// <summary>
-    /// Where a stack just let go over the plate, but where it would not land, should go instead: the offset to the
-    /// nearest column in which it lands as it falls, or else to the lowest place above it where it stands; none when
-    /// it falls onto the spot as it is, when its middle is more than a cell off the plate, or when it was let go too far
-    /// below it.
+    /// Where a stack let go now comes to stand, as an offset from where it is: straight below, or in the nearest
+    /// column where it lands as it falls (with no rise), or else on the lowest free place above it. Zero when it falls
+    /// onto the spot as it is; none when it lands nowhere, when its middle is more than a cell off the plate, or when
+    /// it is too far below it.
     /// </summary>
-    Vector2? FindPlaceNearby(GriddableStack stack)
+    Vector2? FindLanding(GriddableStack stack, bool exact = false)
     {
         var grid = BuildingSpot!.GridController;
         const float size = SquareGrid.Size;
@@ -316,12 +321,41 @@ public sealed class GriddableStackManager : Component
             var dx = (i % 2 == 0 ? 1 : -1) * ((i + 1) / 2) * size;
             for (var dy = CatchHeight; bottom + dy >= floor - size; dy -= 0.5f * size)
                 if (SupportsAndFits(stack, new(dx, dy)))
-                    return i == 0 ? null : new Vector2(dx, 0);
+                    return exact ? new Vector2(dx, dy)
+                        : i == 0 ? Vector2.Zero
+                        : new Vector2(dx, 0);
             for (var dy = CatchHeight + 0.5f * size; dy <= m_ReleaseCatchLift; dy += 0.5f * size)
                 if (SupportsAndFits(stack, new(dx, dy)))
                     return new Vector2(dx, dy);
         }
         return null;
+    }
+
+    // The mark lies on the place where the held stack would stand if it were let go now, as wide as the stack.
+    void ShowLanding()
+    {
+        if (m_LandingMark == null)
+            return;
+        GriddableStack? held = null;
+        foreach (var stack in GriddableStacks)
+            if (
+                stack.Grabbable.IsGrabbed
+                && stack.ShouldCheckForGrid
+                && !m_ItemTray.Contains(stack)
+                && stack.Root != null
+            )
+                held = stack;
+        var landing = held != null && BuildingSpot != null ? FindLanding(held, exact: true) : null;
+        m_LandingMark.Object.Active = landing != null;
+        if (landing is not { } offset)
+            return;
+        var body = held!.Moveable.Position;
+        var grip = held.Root!.Griddable.DragModel.Position;
+        var grid = BuildingSpot!.GridController;
+        var snapped = grid.GridPosition(grid.GridCoordinate(grip + offset));
+        var left = snapped.X - (grip.X - body.X) + held.DockItem.Offset;
+        m_LandingMark.Position2D = new(left + 0.5f * held.DockItem.Width, snapped.Y - 0.5f * SquareGrid.Size);
+        m_LandingMark.LocalScale = new(held.DockItem.Width, 1, 1);
     }
 
     void SplitFromStack(IGriddable griddable) => OnSplitFromStack?.Invoke(griddable);
