@@ -31,6 +31,28 @@ public sealed class ShapeFitterTests
         Assert.False(player.Box.IsComplete);
     }
 
+    [Fact]
+    public void A_filled_hole_shows_the_shape_sitting_in_it_and_one_that_pops_back_out_leaves_it_dark()
+    {
+        using var player = new ShapeFitterPlayer("garbage", inTile: false);
+        var (ball, app) = (player.Shape("circle", "red"), player.App);
+        var (round, square) = (player.Hole("circle"), player.Hole("square"));
+        var dark = app.ColorAt(round.Position);
+
+        // Dragged straight onto the square hole, it slips in and pops back out: the hole stays as it was.
+        app.Press(ball.Position).MoveTo(square.Position, 0.8f).MoveTo(square.Position, 0.6f).Release();
+        app.WaitUntil(() => !ball.IsInHole, 3);
+        app.Wait(0.5f);
+        var after = app.ColorAt(square.Position + new Vector2(0, 0.25f));
+        Assert.True(Math.Abs(after.R - dark.R) + Math.Abs(after.G - dark.G) < 30, $"The square hole shows {after}.");
+
+        app.Press(ball.Position).MoveTo(round.Position, 0.8f).MoveTo(round.Position, 0.6f).Release();
+        app.WaitUntil(() => round.IsConditionMet, 2);
+        app.Wait(1);
+        var seen = app.ColorAt(round.Position + new Vector2(0, 0.2f));
+        Assert.True(seen.R > 200 && seen.G < 150, $"The round hole shows {seen}, not the red ball.");
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
