@@ -1,6 +1,7 @@
 using TovikCore.Depth;
 using TovikCrew.Content;
 using TovikCrew.Rigs;
+using TovikUtils;
 using static TovikCrew.CrewCharacterDefinition;
 
 namespace TovikCrew.Tests;
@@ -174,6 +175,65 @@ public sealed class LineupTests
         app.Wait(1);
         app.Shot($"crew-lineup-{lineup}.png");
         Assert.Equal(6, app.FindAll<CrewCharacter>().Count);
+    }
+
+    // Every body in every look shows its hands beside its top and its feet below its bottoms: a figure of boxes with
+    // nothing coming out of them reads as no one.
+    [Theory]
+    [InlineData("small"), InlineData("child"), InlineData("tall")]
+    public void Every_look_shows_the_hands_and_the_feet(string body)
+    {
+        using var app = Playtest.Open("tests/crew/content/crew-stage");
+        var factory = app.Find<CrewCharacterFactory>("Factory");
+        var stage = app.Find<Layer>("Stage");
+        string[] outfits =
+        [
+            "tee",
+            "stripes",
+            "dress",
+            "hoodie",
+            "overalls",
+            "sports",
+            "pyjamas",
+            "raincoat",
+            "party",
+            "jumper",
+        ];
+        List<string> hidden = [];
+        foreach (var outfit in outfits)
+        {
+            CrewCharacter? built = null;
+            factory.Assemble(
+                Look(body, "round", "short", null, null, outfit, 3, 3, 3),
+                (_, character) => built = character
+            );
+            app.WaitUntil(() => built != null);
+            stage.Add(built!.Object.GetOrAdd<Layer>());
+            built.Object.Active = true;
+            app.Tick();
+            Bounds Of(string part) =>
+                (
+                    built.GetAllInChildren<Transform>(true).Find(each => each.Object.Name == part)
+                    ?? throw new InvalidOperationException(
+                        $"No {part} in "
+                            + string.Join(
+                                ", ",
+                                built.GetAllInChildren<Transform>(true).Select(each => each.Object.Name)
+                            )
+                    )
+                ).GetFlatRendererBounds();
+            var (top, bottom) = (Of($"top-{outfit}-{body}"), Of($"bottom-{outfit}-{body}"));
+            var (hand, shoe) = (Of("ArmRight"), Of($"shoe-{outfit}-{body}"));
+            if (hand.Max.X < top.Max.X + 0.05f)
+                hidden.Add($"{outfit}: the hand ends at {hand.Max.X}, inside the top's {top.Max.X}");
+            if (shoe.Min.Y > bottom.Min.Y - 0.05f)
+                hidden.Add(
+                    $"{outfit}: the shoe's sole at {shoe.Min.Y} shows too little below the bottoms' {bottom.Min.Y}"
+                );
+            built.Object.Destroy();
+            app.Tick();
+        }
+        Assert.True(hidden.Count == 0, string.Join("\n", hidden));
     }
 
     [Fact]
