@@ -102,6 +102,21 @@ public sealed class LineupTests
 
     public static TheoryData<int> Lineups => [0, 1];
 
+    /// <summary>The looks of the clothes step, in its order.</summary>
+    internal static readonly string[] Outfits =
+    [
+        "tee",
+        "stripes",
+        "dress",
+        "hoodie",
+        "overalls",
+        "sports",
+        "pyjamas",
+        "raincoat",
+        "party",
+        "jumper",
+    ];
+
     static readonly CrewCharacterDefinition[][] LineupLooks =
     [
         [
@@ -186,21 +201,8 @@ public sealed class LineupTests
         using var app = Playtest.Open("tests/crew/content/crew-stage");
         var factory = app.Find<CrewCharacterFactory>("Factory");
         var stage = app.Find<Layer>("Stage");
-        string[] outfits =
-        [
-            "tee",
-            "stripes",
-            "dress",
-            "hoodie",
-            "overalls",
-            "sports",
-            "pyjamas",
-            "raincoat",
-            "party",
-            "jumper",
-        ];
         List<string> hidden = [];
-        foreach (var outfit in outfits)
+        foreach (var outfit in Outfits)
         {
             CrewCharacter? built = null;
             factory.Assemble(

@@ -89,19 +89,7 @@ public sealed class CreatorPlayTests
         app.Tap("Hub/Wheel/Content/Clothes*");
         var clothes = Opened<ColoredItemStepView>(app, "ClothingScreen");
         // The strip opens on the first new item, the party clothes, and shows them and their neighbours first.
-        string[] looks =
-        [
-            "tee",
-            "stripes",
-            "dress",
-            "hoodie",
-            "overalls",
-            "sports",
-            "pyjamas",
-            "raincoat",
-            "party",
-            "jumper",
-        ];
+        var looks = TovikCrew.Tests.LineupTests.Outfits;
         var strip = clothes.ItemScroller!;
         app.WaitUntil(() => clothes.ItemOptions.Any(option => Shown(option, strip)));
         // A random character wears one of the step's own outfits, so opening the step leaves its colour alone.
