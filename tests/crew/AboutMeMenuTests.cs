@@ -1,3 +1,4 @@
+using Brumel.Activities.Menu;
 using Brumel.Scenes;
 using Brumel.Topic.AboutMe;
 using TovikCrew.Storage;
@@ -50,6 +51,31 @@ public sealed class AboutMeMenuTests
         CrewStorageResult? slot1 = null;
         CrewCharacterStorage.Load(1, result => slot1 = result);
         Assert.Null(slot1!.Value.Character.Definition);
+    }
+
+    [Fact]
+    public void A_returning_child_finds_their_own_window_first_and_each_friend_window_asks_to_be_tapped()
+    {
+        Save(0, FactoryTests.Child());
+        using var app = Playtest.Open("about-me");
+        var menu = app.WaitFor<AboutMeActivitiesMenuController>();
+        app.WaitUntil(() => menu.Roster!.IsAssembled);
+        app.Wait(3);
+
+        var own = app.Find<ActivitiesMenuTile>("Tile-creator").WorldRect;
+        var view = Camera.Main!.ViewportToScene(Vector2.Zero).X;
+        Assert.InRange(own.XMin, view, view + 1);
+        Assert.True(own.XMax < app.Find<ActivitiesMenuTile>("Tile-playset").WorldRect.XMin);
+
+        var invites = Enumerable
+            .Range(0, 5)
+            .Select(slot => app.Find<Transform>($"Window{slot}/Invite", includeInactive: true).Object)
+            .ToList();
+        Assert.Equal([false, true, true, true, true], invites.Select(invite => invite.Active));
+        app.Tap("Tile-creator-1");
+        app.Wait(0.5f);
+        Assert.False(invites[1].Active);
+        Assert.True(invites[2].Active);
     }
 
     [Fact]
@@ -106,8 +132,8 @@ public sealed class AboutMeMenuTests
                     app.WaitFor<TopicsMenuSceneController>(seconds: 20);
                     break;
                 case "tile":
-                    // Beside the card, the menu's tiles answer as ever.
-                    app.Tap(Aim.Pixel(new(1750, 420)));
+                    // Beside the card, the menu's tiles answer as ever: the child's own window opens the creator.
+                    app.Tap(Aim.Pixel(new(200, 600)));
                     app.WaitUntil(
                         () =>
                             Brumel.App.Project.ProjectNavigator.Instance!.State

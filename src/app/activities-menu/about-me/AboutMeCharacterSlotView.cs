@@ -58,6 +58,10 @@ public sealed class AboutMeCharacterSlotView : Component
     [Saved]
     float m_FaceReactionDuration = 2;
 
+    /// <summary>Shown in a friend's window until its character is up: an outline with a plus, to be tapped.</summary>
+    [Saved]
+    SceneObject? m_Invite;
+
     AboutMeActivitiesMenuController? m_Controller;
     CrewBehaviourCatalog? m_CrewBehaviourCatalog;
     bool m_IsRevealed;
@@ -80,6 +84,9 @@ public sealed class AboutMeCharacterSlotView : Component
         set => m_IsRevealed = value;
     }
     public SceneObject? Character { get; set; }
+
+    // A friend's window waits for a tap until its character has come up; the child's own comes up by itself.
+    bool IsInviting => !IsRevealed && m_CharacterIndex > 0;
     public RigDriver? CharacterRigDriver { get; set; }
 
     public AboutMeActivitiesMenuController? Controller =>
@@ -239,6 +246,8 @@ public sealed class AboutMeCharacterSlotView : Component
 
     protected override void OnFrame()
     {
+        if (m_Invite != null && m_Invite.Active != IsInviting)
+            m_Invite.Active = IsInviting;
         if (CharacterRigDriver != null && CharacterRigDriver.IsActiveAndEnabled)
             CharacterRigDriver.UpdateRig();
         m_AppearMoveableSpring?.ApplySpring();
