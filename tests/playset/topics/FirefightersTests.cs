@@ -405,7 +405,8 @@ public sealed class FirefightersTests : IDisposable
     [Fact]
     public void The_spray_tips_the_targets_stack_and_speeds_the_pools_wave()
     {
-        m_App.PanTo("TargetStand");
+        // Between the water gun and the stand, with both on the screen.
+        m_App.PanTo("Drum");
         var stand = m_App.Find("TargetStand/Platform/Base").Require<WaterGunColliderSocket>();
         var platform = m_App.Find("TargetStand/Platform").Require<Rotatable>();
         var wave = m_App.Find<Waveable>();
