@@ -121,6 +121,14 @@ public sealed class CollagePlayTests : IDisposable
     }
 
     [Fact]
+    public void The_butterfly_collage_says_its_short_prompt_and_is_ready_to_touch_in_under_five_seconds()
+    {
+        using var app = Playtest.Open("butterflies/collage");
+        var game = app.Find<CollageGameCoordinator>();
+        app.WaitUntil(() => game.State is CollageGameCoordinator.State_Collage, 4.8f);
+    }
+
+    [Fact]
     public void A_sticker_taken_by_its_edge_is_carried_by_that_edge()
     {
         using var player = new CollagePlayer("rainbows");
