@@ -43,6 +43,53 @@ sealed class CoursePlayer(Playtest app)
         app.WaitUntil(() => level.IsLevelComplete, 40);
     }
 
+    /// <summary>
+    /// Solves the level on screen as a small hand does: the open gap nearest the character first, the block meant for
+    /// it (or else the nearest one not yet in a gap) pulled there in one straight drag and let go over its outline.
+    /// </summary>
+    public void SlideLevel()
+    {
+        WaitUntilPlaying();
+        var level = Adapter.ActiveLevel!;
+        var answers = Answers[level.Object.Name];
+        var outlines = level.GetAllInChildren<GapOutline>();
+        bool IsPlaced(Block block) =>
+            outlines.Exists(outline =>
+                Vector2.Distance(outline.Transform.Position2D, block.FreeBody.Transform.Position2D) < 0.3f
+            );
+        for (var tries = 0; tries < 2 * answers.Length; tries++)
+        {
+            var open = outlines
+                .Where(outline => !outline.IsFilled(level))
+                .OrderBy(outline => outline.Transform.Position.X)
+                .ThenBy(outline => outline.Transform.Position.Y)
+                .FirstOrDefault();
+            if (open == null)
+                break;
+            var place = open.Transform.Position2D;
+            var loose = level.ActiveBlocks.Select(body => body.BlockRef).Where(block => !IsPlaced(block)).ToList();
+            var block =
+                loose.Find(block =>
+                    answers.Any(answer =>
+                        answer.Block == block.Object.Name
+                        && MathF.Abs(level.Transform.Position.X + answer.X - place.X) < 0.1f
+                    )
+                ) ?? loose.OrderBy(block => Vector2.Distance(block.FreeBody.Transform.Position2D, place)).First();
+            app.WaitUntil(() => level.MovingBodies.Contains(block) && MathF.Abs(block.PathBody.Velocity) < 0.001f, 6);
+            app.Drag(block.FreeBody.Transform.Position2D + new Vector2(0, 0.3f), place + new Vector2(0, 0.4f), 0.8f);
+            app.WaitUntil(
+                () => level.MovingBodies.Contains(block) && MathF.Abs(block.PathBody.Velocity) < 0.001f,
+                6,
+                $"{block.Object.Name} standing again after it was pulled to {place}"
+            );
+        }
+        Assert.True(
+            outlines.TrueForAll(outline => outline.IsFilled(level)),
+            $"{level.Object.Name}: gaps left open after straight drags"
+        );
+        app.WaitUntil(() => level.IsLevelComplete, 40);
+    }
+
     /// <summary>Solves every level of the pack on screen, and waits for the next pack to be started.</summary>
     public LevelPack SolvePack()
     {

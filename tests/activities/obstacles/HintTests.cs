@@ -56,4 +56,29 @@ public sealed class HintTests
         app.WaitUntil(() => level.IsLevelComplete, 30);
         Assert.InRange(hint.Hints, hints, hints + 1);
     }
+
+    [Theory]
+    [InlineData("big-trucks")]
+    [InlineData("bikes")]
+    public void Every_level_of_four_packs_is_solved_by_straight_drags_into_the_outlines(string topic)
+    {
+        using var app = Playtest.Open($"{topic}/obstacles");
+        var player = CoursePlayer.AfterOpening(app);
+        var kinds = new HashSet<string>();
+        while (player.Adapter.NumberOfLevelPacksLoaded < 5)
+        {
+            app.WaitUntil(() => player.IsPlaying || CoursePlayer.IsNextUpShown, 20);
+            if (CoursePlayer.IsNextUpShown)
+            {
+                // Turned down, the tile brings the harder pack.
+                app.Tap(new Vector2(-3, 1.5f));
+                continue;
+            }
+            kinds.Add(player.Adapter.ActiveLevel!.Object.Name);
+            player.SlideLevel();
+        }
+        Assert.Contains("Steps", kinds);
+        Assert.Contains("Canyon", kinds);
+        Assert.True(kinds.Count >= 5, string.Join(", ", kinds));
+    }
 }

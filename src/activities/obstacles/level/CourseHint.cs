@@ -5,7 +5,7 @@ namespace Brumel.Activity.Obstacles;
 
 /// <summary>
 /// An outline drawn where a block belongs in a level's gap. It breathes when the course hints, and counts as filled
-/// while a block stands on its place.
+/// while a block of its shape stands on its place.
 /// </summary>
 public sealed class GapOutline : Component
 {
@@ -15,9 +15,13 @@ public sealed class GapOutline : Component
     [Saved]
     float m_PulseGrowth = 0.18f;
 
-    // How near a block's bottom middle must come to the outline's for the gap to count as filled.
+    // How near a block's bottom middle must come to the outline's for the gap to count as filled...
     [Saved]
     float m_Reach = 0.3f;
+
+    // ...by a block whose top rises as much as this across it: 0 for a flat block, the rise of a ramp for a ramp.
+    [Saved]
+    float m_Rise;
 
     readonly Timer m_PulseTimer = new();
     Vector3 m_Scale;
@@ -28,8 +32,14 @@ public sealed class GapOutline : Component
     {
         var place = Transform.Position2D;
         foreach (var body in level.ActiveBlocks)
-            if (Vector2.Distance(body.BlockRef.FreeBody.Transform.Position2D, place) < m_Reach)
+        {
+            var free = body.BlockRef.FreeBody;
+            if (
+                Vector2.Distance(free.Transform.Position2D, place) < m_Reach
+                && MathF.Abs(free.TopPath.LocalEndPoint.Y - m_Rise) < 0.05f
+            )
                 return true;
+        }
         return false;
     }
 
