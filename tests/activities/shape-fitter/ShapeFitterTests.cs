@@ -32,7 +32,7 @@ public sealed class ShapeFitterTests
     }
 
     [Fact]
-    public void A_filled_hole_shows_the_shape_sitting_in_it_and_one_that_pops_back_out_leaves_it_dark()
+    public void A_filled_hole_shows_the_shape_sitting_in_it_one_that_pops_back_out_leaves_it_dark_and_a_full_box_throws_confetti()
     {
         using var player = new ShapeFitterPlayer("garbage", inTile: false);
         var (ball, app) = (player.Shape("circle", "red"), player.App);
@@ -51,6 +51,13 @@ public sealed class ShapeFitterTests
         app.Wait(1);
         var seen = app.ColorAt(round.Position + new Vector2(0, 0.2f));
         Assert.True(seen.R > 200 && seen.G < 150, $"The round hole shows {seen}, not the red ball.");
+
+        // The last shape in throws confetti over the lid.
+        var confetti = player.Box.Object.GetAllInChildren<ParticleSystem>();
+        Assert.All(confetti, particles => Assert.Equal(0, particles.Count));
+        player.Carry(player.Shape("square", "blue"), square);
+        app.WaitUntil(() => player.Box.IsComplete, 2);
+        app.WaitUntil(() => confetti.Sum(particles => particles.Count) > 30, 2);
     }
 
     [Theory]
