@@ -93,8 +93,12 @@ public static class SafeFile
         return length == bytes.Length ? bytes : bytes[..length];
     }
 
-    public static string ReadAllText(string path, long maxBytes) =>
-        Encoding.UTF8.GetString(ReadAllBytes(path, maxBytes));
+    /// <summary>As <see cref="ReadAllBytes"/>, as UTF-8 text unless a byte order mark says otherwise; the mark is no part of it.</summary>
+    public static string ReadAllText(string path, long maxBytes)
+    {
+        using var text = new StreamReader(new MemoryStream(ReadAllBytes(path, maxBytes)), Encoding.UTF8, true);
+        return text.ReadToEnd();
+    }
 
     /// <summary>
     /// The path with every link in it followed, as long as each leads to a place within the data folder. A path outside

@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Brumel.Engine.Tests;
 
 public sealed class StorageTests
@@ -135,6 +137,8 @@ public sealed class StorageTests
         Assert.Contains("more than 11", tooLarge.Reason);
         Assert.Throws<FileNotFoundException>(() => SafeFile.ReadAllBytes(DataFolder.Combine("saved", "none"), 12));
         Assert.Empty(SafeFile.ReadAllBytes(Touch(DataFolder.Combine("saved", "empty")), 12));
+        File.WriteAllText(path, "marked", new UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        Assert.Equal("marked", SafeFile.ReadAllText(path, maxBytes: 12));
     }
 
     [Fact]
