@@ -29,13 +29,16 @@ public abstract class AbstractMixpanelCrashReporter
         InitializePlatformTracker();
     }
 
+    // A message and a stack trace: some kilobytes.
+    const long MaxCrashLogBytes = 1 << 20;
+
     public void SendAndPurgePreviousLaunchCrashLog()
     {
         if (!File.Exists(CrashLogFilePath))
             return;
         try
         {
-            var text = File.ReadAllText(CrashLogFilePath);
+            var text = SafeFile.ReadAllText(CrashLogFilePath, MaxCrashLogBytes);
             File.Delete(CrashLogFilePath);
             var crash =
                 JsonConvert.DeserializeObject<Dictionary<string, string?>>(text)
@@ -46,6 +49,10 @@ public abstract class AbstractMixpanelCrashReporter
                 crash[JsonKeyExceptionMessage],
                 crash[JsonKeyExceptionStackTrace]
             );
+        }
+        catch (UnreadableFileException e)
+        {
+            SafeFile.SetAside(CrashLogFilePath, e.Reason);
         }
         // A folder that is read-only keeps the crash until it can be purged, and the folder has said so.
         catch (Exception e) when (!DataFolder.CanSave && SafeFile.IsFailure(e)) { }

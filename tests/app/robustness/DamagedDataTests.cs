@@ -84,6 +84,10 @@ public sealed class DamagedDataTests
         "events.txt",
         "moment.json",
         "packages/moon-scenes/*",
+        "*AccessToken",
+        "key-*.xml",
+        "storage.dat",
+        "exception.txt",
         Settings.FileName,
     ];
 

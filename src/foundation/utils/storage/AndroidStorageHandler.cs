@@ -152,11 +152,16 @@ public sealed class AndroidStorageHandler
         return stored ?? [];
     }
 
+    // A few hundred short values.
+    const long MaxStoredBytes = 4 << 20;
+
     Dictionary<string, string?>? Load(string path)
     {
         try
         {
-            var text = AESHasher.Decrypt(m_EncryptionKey, File.ReadAllText(path)).Replace('\0', ' ');
+            var text = AESHasher
+                .Decrypt(m_EncryptionKey, SafeFile.ReadAllText(path, MaxStoredBytes))
+                .Replace('\0', ' ');
             return JsonConvert.DeserializeObject<Dictionary<string, string?>>(
                 JsonConvert.DeserializeObject<SerializedJson>(text).data
             );

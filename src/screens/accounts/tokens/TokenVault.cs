@@ -11,6 +11,9 @@ static class TokenVault
 {
     const string Purpose = "Brumel.AccountTokens";
 
+    // A token or a key takes a kilobyte or two.
+    const long MaxFileBytes = 1 << 20;
+
     static readonly Dictionary<string, string?> s_Tokens = [];
 
     static string Folder => DataFolder.Combine("account");
@@ -51,12 +54,14 @@ static class TokenVault
     {
         try
         {
-            return File.Exists(path) ? Encoding.UTF8.GetString(Protector.Unprotect(File.ReadAllBytes(path))) : null;
+            return File.Exists(path)
+                ? Encoding.UTF8.GetString(Protector.Unprotect(SafeFile.ReadAllBytes(path, MaxFileBytes)))
+                : null;
         }
         catch (Exception exception) when (exception is CryptographicException || SafeFile.IsFailure(exception))
         {
             // A token that only the disk keeps from us may serve again on another day.
-            if (SafeFile.IsFailure(exception.GetBaseException()))
+            if (SafeFile.IsFailure(exception.GetBaseException()) && exception is not UnreadableFileException)
                 Log.Warning($"[TokenVault] Could not read {path}: {exception.GetBaseException().Message}");
             else
                 SafeFile.SetAside(path, exception.Message);
@@ -71,11 +76,15 @@ static class TokenVault
         {
             try
             {
-                XDocument.Parse(File.ReadAllText(key.FullName));
+                XDocument.Parse(SafeFile.ReadAllText(key.FullName, MaxFileBytes));
             }
             catch (XmlException exception)
             {
                 SafeFile.SetAside(key.FullName, exception.Message);
+            }
+            catch (UnreadableFileException exception)
+            {
+                SafeFile.SetAside(key.FullName, exception.Reason);
             }
         }
     }
