@@ -55,6 +55,23 @@ public sealed class MeasuringTests : IDisposable
     }
 
     [Fact]
+    public void Left_alone_the_cloud_glides_aside_and_back_to_be_taken_and_a_held_cloud_stays_with_the_finger()
+    {
+        var cloud = Manager.Cloud!;
+        var puff = app.Find("Cloud/Body/Puff").Transform;
+        var (start, farthest) = (puff.Position.X, 0f);
+        app.DidTick += () => farthest = MathF.Max(farthest, MathF.Abs(puff.Position.X - start));
+        app.Wait(2);
+        Assert.Equal(1, cloud.Sways);
+        Assert.InRange(farthest, 0.4f, 1.5f);
+
+        var finger = app.Press(puff.Position2D);
+        app.Wait(6);
+        Assert.Equal(1, cloud.Sways);
+        finger.Release();
+    }
+
+    [Fact]
     public void The_blocks_are_counted_aloud_one_by_one_and_summed()
     {
         var plot = Manager.PlotDrivers[0].Plots[0];

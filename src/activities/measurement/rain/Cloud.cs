@@ -60,6 +60,25 @@ public sealed class Cloud : Component, IMoveable
     [Saved]
     Moveable? m_Moveable;
 
+    /// <summary>Seconds untouched before the cloud sways to show that it moves, and between two sways.</summary>
+    [Saved]
+    float m_SwayDelay = 1.5f;
+
+    [Saved]
+    float m_SwayInterval = 4;
+
+    /// <summary>How long a sway out and back takes, and how hard it pushes.</summary>
+    [Saved]
+    float m_SwaySeconds = 1.4f;
+
+    [Saved]
+    float m_SwayPush = 0.012f;
+
+    float m_Untouched;
+
+    // Seconds into the current sway; below zero between sways.
+    float m_Swaying = -1;
+
     Vector2 m_Bounds;
     Vector2 m_CameraBounds;
 
@@ -67,6 +86,9 @@ public sealed class Cloud : Component, IMoveable
     public Grabbable Grabbable => m_Grabbable ??= RequireInChildren<Grabbable>();
     public DropletCreator? DropletCreator => m_DropletCreator ??= GetInChildren<DropletCreator>();
     public Vector2 TargetPosition { get; set; }
+
+    /// <summary>How often the untouched cloud has swayed.</summary>
+    public int Sways { get; private set; }
     public Vector2 TargetVelocity { get; set; }
 
     /// <summary>The garden's left and right ends, in the cloud's space.</summary>
@@ -110,6 +132,7 @@ public sealed class Cloud : Component, IMoveable
         velocity.Y += (-1 + 2 * bob) * m_BobResponse;
 
         var grabbable = Grabbable;
+        velocity.X += Sway(grabbable.IsGrabbed);
         if (grabbable.IsGrabbed)
         {
             var touch = m_TransformSpace.Transform.InverseTransformPoint(grabbable.TouchPosition);
@@ -128,6 +151,26 @@ public sealed class Cloud : Component, IMoveable
         Moveable.ApplyVelocity();
 
         DropletCreator?.UpdateCreator(grabbable);
+    }
+
+    // Left alone, the cloud now and then glides aside and back with a wiggle, so that a child sees it can be moved.
+    float Sway(bool isGrabbed)
+    {
+        m_Untouched = isGrabbed ? 0 : m_Untouched + Clock.Delta;
+        if (isGrabbed)
+            m_Swaying = -1;
+        if (m_Untouched >= m_SwayDelay)
+        {
+            m_Untouched -= m_SwayInterval;
+            m_Swaying = 0;
+            Sways++;
+            m_TapCompoundBehaviour?.Activate();
+        }
+        if (m_Swaying < 0)
+            return 0;
+        var push = MathF.Sin(m_Swaying / m_SwaySeconds * MathF.Tau) * m_SwayPush;
+        m_Swaying = m_Swaying + Clock.Delta > m_SwaySeconds ? -1 : m_Swaying + Clock.Delta;
+        return push;
     }
 
     public Vector2 ClampPosition(Vector2 position) =>
