@@ -29,7 +29,10 @@ public sealed class BlockBox : Component
     float m_HopSeconds;
 
     [Saved]
-    Vector2 m_Hop = new(-0.12f, 0.2f);
+    Vector2 m_Hop = new(-0.25f, 0.4f);
+
+    [Saved]
+    SoundClip? m_HopSound;
 
     readonly Timer m_HopTimer = new();
 
@@ -56,6 +59,7 @@ public sealed class BlockBox : Component
             return;
         Hops++;
         Scalable?.AddImpulse(m_Hop);
+        AudioManager.Instance?.Play(m_HopSound);
         m_HopTimer.SetTimer(m_HopSeconds);
     }
 }
