@@ -1,8 +1,10 @@
 using System.Diagnostics;
 using Brumel.Activities.Menu;
 using Brumel.Resources.Video;
+using Brumel.Utils.PopupText;
 using TovikCore.Networking;
 using TovikCore.Resources;
+using TovikUtils;
 
 namespace Brumel.Activity.FunFacts.Tests;
 
@@ -92,6 +94,23 @@ public sealed class FunFactTests
                     Assert.False(part.Bounds.Rect.Overlaps(frame.Bounds.Rect), part.Object.Name);
             }
         }
+    }
+
+    [Theory]
+    [InlineData("garbage/facts")]
+    [InlineData("planes/facts")]
+    public void The_sentence_being_read_stands_below_the_picture_and_covers_none_of_it(string place)
+    {
+        using var app = Open(place, out _);
+        var frame = app.Find<MeshRenderer>("Surround/Frame");
+        app.Tap("Media/Play");
+        app.WaitUntil(() => app.Find<PopupTextBubble>().Transform.SceneScale.X > 1.5f, 4);
+        app.Wait(1);
+        var said = app.Find("Bubble").Transform.GetFlatRendererBounds().Rect;
+        Assert.False(
+            said.Overlaps(frame.Bounds.Rect),
+            $"The sentence at {said} covers the picture at {frame.Bounds.Rect}."
+        );
     }
 
     [Fact]
