@@ -11,6 +11,7 @@ static class Program
         ./dev monkey [PLACE...] [--seed N] [--seconds S]  random play
         ./dev bench [PLACE...|engine|canvas|effects]      speed and memory, a JSON line a place
         ./dev bench TOPIC/TILE... --trips 50              held after 3 round trips, half-way and at the end
+        ./dev bench start [--launches N]                  from launch to the shelf in a real window, tapped and left alone
         ./dev sound [--prune]                             make the sound whose recipes changed
         ./dev hear [--worst N]                            the narration that a speech recogniser understands worst
         ./dev serve                                       run the stand-in services

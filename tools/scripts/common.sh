@@ -113,8 +113,8 @@ build_content() (
 # run PROJECT ARGUMENT...
 run() { exec dotnet "$(output_of "$1")/$(basename "$1" .csproj).dll" "${@:2}"; }
 
-# run_compiled PROJECT ARGUMENT...: runs it compiled ahead of time, which spares the first visit to each screen a stutter.
-run_compiled() {
+# compile PROJECT: compiles it ahead of time into build/ready, when its code has changed since.
+compile() {
     local name ready
     name=$(basename "$1" .csproj)
     ready=$root/build/ready/$name
@@ -122,9 +122,14 @@ run_compiled() {
         echo "Compiling ahead of time." >&2
         rm -rf "$ready"
         dotnet publish "$root/$1" -c Debug -o "$ready" -v:q -tl:off -m:4 -nodeReuse:false \
-            -p:PublishReadyToRun=true -p:SkipContent=true >&2 || run "$@"
+            -p:PublishReadyToRun=true -p:SkipContent=true >&2 || return 1
         changes "ready-$name" "$(output_of "$1")"/Brumel.*.dll "$root/src/desktop/Runtime.props" -type f >/dev/null
         settle "ready-$name"
     fi
-    exec dotnet "$ready/$name.dll" "${@:2}"
+}
+
+# run_compiled PROJECT ARGUMENT...: runs it compiled ahead of time, which spares the first visit to each screen a stutter.
+run_compiled() {
+    compile "$1" || run "$@"
+    exec dotnet "$root/build/ready/$(basename "$1" .csproj)/$(basename "$1" .csproj).dll" "${@:2}"
 }

@@ -91,6 +91,7 @@ public sealed partial class SceneNavigator : Component
             return false;
         State = States.Busy;
         TargetScene = scene;
+        Log.Info($"SceneNavigator : Navigating to \"{PathOf(scene)}\".");
         LoadScene(scene, jumpQueue: true);
         var cast = new Cast(
             In: SetupTransition(transitionIn, SceneTransition.Directions.In),
@@ -200,6 +201,7 @@ public sealed partial class SceneNavigator : Component
         Guarded(() => OnSceneWillTransitionIn?.Invoke(controller, cast.In));
         yield return StartRoutine(cast.In.Run());
         State = States.Ready;
+        Log.Info($"SceneNavigator : \"{PathOf(CurrentScene)}\" is shown and ready.");
         Guarded(() => OnSceneDidTransitionIn?.Invoke(controller, cast.In));
         Tell([controller, cast.Indicator, cast.Out, cast.In], each => each.OnSceneDidTransitionIn(controller, cast.In));
     }

@@ -14,6 +14,9 @@ static class BenchCommand
     public static bool Run(Arguments arguments)
     {
         var trips = arguments.Option("trips", 0);
+        var launches = arguments.Option("launches", 10);
+        if (arguments.Rest is ["start"])
+            return StartBench.Run(launches);
         if (arguments.Rest is not [var place])
             return EachPlace.Run("bench", arguments.Rest, ["--trips", $"{trips}"], atOnce: 1, TimeSpan.FromMinutes(5));
         var line = place switch
