@@ -19,12 +19,35 @@ public static class DesktopHost
         start();
         World.Tick();
         window.Draw();
-        var firstPicture =
-            $"[DesktopHost] First picture after {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms";
-        Log.Info(firstPicture);
-        Console.WriteLine(firstPicture);
+        var firstPicture = new FirstPicture(window);
+        firstPicture.Look();
         window.ShowIcon();
-        Loop(window);
+        Loop(window, firstPicture);
+    }
+
+    /// <summary>Says when the window first shows the scene, not the colour it was cleared to or a veil.</summary>
+    sealed class FirstPicture(AppWindow window)
+    {
+        // A first scene that shows only a colour for this long is left to it.
+        const double PatienceSeconds = 10;
+
+        bool m_IsDone;
+
+        public void Look()
+        {
+            if (m_IsDone)
+                return;
+            var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            if (since.TotalSeconds > PatienceSeconds)
+                m_IsDone = true;
+            else if (!window.ShowsOnlyAFill())
+            {
+                m_IsDone = true;
+                var said = $"[DesktopHost] First picture after {since.TotalMilliseconds:0} ms";
+                Log.Info(said);
+                Console.WriteLine(said);
+            }
+        }
     }
 
     // Left to the runtime, these signals would end the process before anything is saved.
@@ -38,7 +61,7 @@ public static class DesktopHost
             }
         );
 
-    static void Loop(AppWindow window)
+    static void Loop(AppWindow window, FirstPicture firstPicture)
     {
         var events = new EventPump(window);
         var pacer = new TickPacer();
@@ -62,7 +85,10 @@ public static class DesktopHost
                 for (int left = ticks; left > 0; left--)
                     World.Tick((now - Clock.RealTime) / left);
                 if (ticks > 0)
+                {
                     window.Draw();
+                    firstPicture.Look();
+                }
                 else
                     SDL3.SDL_DelayNS((ulong)(pacer.SecondsToNextTick * 1e9));
             }

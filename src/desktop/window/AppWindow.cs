@@ -16,6 +16,7 @@ sealed unsafe class AppWindow : IDisposable, IClipboard
 
     readonly GlWindow m_Window;
     readonly RenderTexture m_Picture = new(StartWidth, StartHeight, Screen.Samples);
+    int m_Triangles;
 
     /// <exception cref="NoGraphicsException">There is no display, or no OpenGL 3.3.</exception>
     public AppWindow()
@@ -138,10 +139,13 @@ sealed unsafe class AppWindow : IDisposable, IClipboard
         var box = Screen.Letterbox(width, height);
         if ((box.Width, box.Height) != (m_Picture.Width, m_Picture.Height))
             m_Picture.Resize(box.Width, box.Height);
-        Compositor.DrawScreen(m_Picture);
+        m_Triangles = Compositor.DrawScreen(m_Picture).Triangles;
         m_Window.Device.Show(m_Picture, box);
         SDL_GL_SwapWindow(Handle);
     }
+
+    /// <summary>Whether the picture last drawn is one colour all over. A picture of more than clears is read back for it.</summary>
+    public bool ShowsOnlyAFill() => m_Triangles == 0 || FlatFill.Covers(m_Picture.Pixels, m_Picture.Width, step: 4);
 
     public void Dispose()
     {
