@@ -12,7 +12,7 @@ public class FadeTransition : CoveringTransition
     [Saved]
     public Material? Material;
 
-    protected Camera Camera => field ??= CreateCamera();
+    protected Camera Camera => field ??= CreateOwnCamera();
     protected FadeTransitionVeil Veil => field ??= CreateVeil();
 
     public static FadeTransition? Create() => ResourceReferenceLoader.Instantiate<FadeTransition>(TemplateGuid);
@@ -24,19 +24,6 @@ public class FadeTransition : CoveringTransition
     }
 
     protected override void OnStart() => _ = Veil;
-
-    Camera CreateCamera() =>
-        new SceneObject("Camera", Transform).Add(
-            new Camera
-            {
-                Clear = CameraClear.Depth,
-                Mask = LayerMask.Of(Layer),
-                Order = CameraDepth,
-                OrthographicSize = 1,
-                Near = 1,
-                Far = 2,
-            }
-        );
 
     FadeTransitionVeil CreateVeil()
     {

@@ -48,6 +48,20 @@ public abstract class SceneTransition : NavigationParticipant
     {
         yield return null;
     }
+
+    /// <summary>A camera that sees only the transition's layer, over the scenes' cameras, one unit high.</summary>
+    protected Camera CreateOwnCamera() =>
+        new SceneObject("Camera", Transform).Add(
+            new Camera
+            {
+                Clear = CameraClear.Depth,
+                Mask = LayerMask.Of(Layer),
+                Order = CameraDepth,
+                OrthographicSize = 1,
+                Near = 1,
+                Far = 2,
+            }
+        );
 }
 
 /// <summary>A transition that hides the screen, so that the scenes are swapped unseen behind the incoming one.</summary>

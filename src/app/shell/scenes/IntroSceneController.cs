@@ -1,6 +1,7 @@
 using Brumel.App.Project;
 using TovikAudio;
 using TovikMesh;
+using TovikNavigation;
 using TovikTouch;
 
 namespace Brumel.Scenes;
@@ -39,9 +40,17 @@ public sealed class IntroSceneController : SimpleFlowSceneController, ITouchArea
 
     public override bool NavigateToNextScene()
     {
-        if (ProjectInfo.Instance is { } project)
-            NextScene = project.OnboardingScene.IsEmpty ? project.MainScene : project.OnboardingScene;
+        ChooseNextScene();
         return base.NavigateToNextScene();
+    }
+
+    /// <summary>The next scene, and the shelf that the way leads to, load while the logo plays.</summary>
+    public override void PreloadNextScene()
+    {
+        ChooseNextScene();
+        base.PreloadNextScene();
+        if (ShouldPreloadNextScene && ProjectInfo.Instance is { MainScene.IsEmpty: false } project)
+            SceneNavigator.Instance?.LoadScene(project.MainScene);
     }
 
     public void FadeAudioOut(float duration = 0.5f)
@@ -73,6 +82,12 @@ public sealed class IntroSceneController : SimpleFlowSceneController, ITouchArea
         observer.PlayDelegate = observer.JumpDelegate = PlayBrandAudioWhenDue;
         observer.StopDelegate = _ => StartRoutine(NavigateToNextSceneWhenReady());
         IntroAnimator.Play();
+    }
+
+    void ChooseNextScene()
+    {
+        if (ProjectInfo.Instance is { } project)
+            NextScene = project.OnboardingScene.IsEmpty ? project.MainScene : project.OnboardingScene;
     }
 
     void PlayBrandAudioWhenDue(MeshAnimator animator)

@@ -1,0 +1,83 @@
+using Brumel.Scenes;
+using TovikNavigation;
+
+namespace Brumel.App.Tests;
+
+/// <summary>From the first picture of the app to the shelf, as a child who taps as soon as anything shows.</summary>
+public sealed class IntroTests
+{
+    const string Start = "content/app/start/bootstrap.scene.yaml";
+    static readonly Aim Middle = Aim.Pixel(Screen.Size / 2);
+    const int TicksBetweenTaps = 6;
+
+    static SceneNavigator Navigator => SceneNavigator.Instance!;
+
+    static Texture Picture() => Screen.Capture(128, 72);
+
+    static bool ShowsAFill() => FlatFill.Covers(Picture().Pixels, 128);
+
+    static IntroSceneController? ShownIntro() =>
+        Navigator.CurrentSceneController as IntroSceneController is { Content.Active: true } intro ? intro : null;
+
+    [Fact]
+    public void A_child_who_taps_at_once_and_keeps_tapping_goes_to_the_shelf_by_the_first_tap_and_never_sees_a_flat_screen()
+    {
+        using var app = Playtest.Open(Start, pixels: true);
+        var left = 0;
+        Navigator.OnSceneWillTransitionOut += (outgoing, _) => left += outgoing is IntroSceneController ? 1 : 0;
+
+        // Nothing but the backdrop's colour may show before the intro's first frame, and then nothing flat at all.
+        var (flatFrames, taps) = (0, 0);
+        bool? readyAtFirstTap = null;
+        while (left == 0)
+        {
+            var picture = Picture();
+            var shows = !FlatFill.Covers(picture.Pixels, 128);
+            if (ShownIntro() is null)
+            {
+                // Not even the black of a screen that no camera draws.
+                Assert.False(shows, "Something showed before the intro");
+                Assert.False(picture.Pixels[0] is { R: 0, G: 0, B: 0 }, "The screen went black before the intro");
+                app.Tick();
+                continue;
+            }
+            Assert.True(shows, "The intro's first frame is flat");
+            readyAtFirstTap ??= Navigator.IsReady;
+            taps++;
+            app.Tap(Middle);
+            app.Tick(TicksBetweenTaps);
+        }
+        Assert.True(readyAtFirstTap, "The intro showed while the navigator was busy, and could not take a tap");
+        Assert.Equal(1, taps);
+
+        for (
+            var ticks = 0;
+            !(Navigator.IsReady && Navigator.CurrentSceneController is TopicsMenuSceneController);
+            ticks++
+        )
+        {
+            Assert.InRange(ticks, 0, 3 * Clock.TicksPerSecond);
+            flatFrames += ShowsAFill() ? 1 : 0;
+            app.Tap(Middle);
+            app.Tick();
+        }
+        Assert.Equal(0, flatFrames);
+        Assert.Equal(1, left);
+    }
+
+    [Fact]
+    public void A_tap_on_the_intro_while_the_navigator_is_busy_neither_leads_on_nor_fades_the_jingle()
+    {
+        using var app = Playtest.Open(Start);
+        app.WaitUntil(() => ShownIntro() is not null && Navigator.IsReady);
+        var intro = ShownIntro()!;
+        app.WaitUntil(() => intro.BrandAudioPlayer is { IsPlaying: true });
+
+        // Something else leads away under a slow fade, and the intro stays in view beneath it for a while.
+        var shelf = Brumel.App.Project.ProjectInfo.Instance!.MainScene;
+        Navigator.TryNavigateToScene(shelf, FadeTransition.Create(), FadeTransition.Create(), null, true, true);
+        app.Tap(Middle);
+        Assert.Equal(shelf, Navigator.TargetScene);
+        Assert.Equal(1, intro.BrandAudioPlayer!.Volume);
+    }
+}
