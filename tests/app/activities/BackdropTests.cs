@@ -27,7 +27,9 @@ public sealed class BackdropTests
 
     [Theory]
     [InlineData("bikes/obstacles")]
+    [InlineData("big-trucks/obstacles")]
     [InlineData("playground/marbles")]
+    [InlineData("garbage/marbles")]
     public void The_planes_of_the_backdrop_grow_paler_with_distance_from_a_bright_front(string place)
     {
         using var app = Playtest.Open(place);
