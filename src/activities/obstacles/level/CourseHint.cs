@@ -114,5 +114,13 @@ public sealed class CourseHint : Component
         && !level.IsLevelComplete
         && !m_Adapter.PlayerDidExitLevelPack
         && !m_Adapter.Scroller.IsScrolling
-        && !level.ActiveBlocks.Any(body => level.FreeBodies.Contains(body.BlockRef));
+        && !AnyOffThePath(level);
+
+    static bool AnyOffThePath(LevelController level)
+    {
+        foreach (var body in level.ActiveBlocks)
+            if (level.FreeBodies.Contains(body.BlockRef))
+                return true;
+        return false;
+    }
 }
