@@ -73,7 +73,7 @@ public sealed class CourseHint : Component
     LevelAdapter m_Adapter = null!;
 
     [Saved]
-    float m_QuietSeconds = 6;
+    float m_QuietSeconds = 4;
 
     readonly Timer m_Quiet = new();
     readonly List<GapOutline> m_Open = [];
