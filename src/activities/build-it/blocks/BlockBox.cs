@@ -31,8 +31,14 @@ public sealed class BlockBox : Component
     [Saved]
     Vector2 m_Hop = new(-0.25f, 0.4f);
 
+    // Heard with the first few hops of each wait only, so that a box left alone does not call on and on.
     [Saved]
     SoundClip? m_HopSound;
+
+    [Saved]
+    int m_HopsHeard = 3;
+
+    int m_HopsThisWait;
 
     readonly Timer m_HopTimer = new();
 
@@ -45,6 +51,7 @@ public sealed class BlockBox : Component
     protected override void OnEnable()
     {
         BlockBase?.Object.Active = false;
+        m_HopsThisWait = 0;
         if (m_HopSeconds > 0)
             m_HopTimer.SetTimer(m_HopSeconds);
     }
@@ -59,7 +66,8 @@ public sealed class BlockBox : Component
             return;
         Hops++;
         Scalable?.AddImpulse(m_Hop);
-        AudioManager.Instance?.Play(m_HopSound);
+        if (m_HopsThisWait++ < m_HopsHeard)
+            AudioManager.Instance?.Play(m_HopSound);
         m_HopTimer.SetTimer(m_HopSeconds);
     }
 }
