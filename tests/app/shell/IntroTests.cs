@@ -66,6 +66,21 @@ public sealed class IntroTests
     }
 
     [Fact]
+    public void The_jingle_goes_on_as_the_intro_leaves_and_fades_away_after_a_tap()
+    {
+        using var app = Playtest.Open(Start);
+        app.WaitUntil(() => ShownIntro()?.BrandAudioPlayer is { IsPlaying: true });
+        var jingle = ShownIntro()!.BrandAudioPlayer!;
+
+        app.Tap(Middle);
+        app.WaitUntil(() => Navigator.CurrentSceneController is OnboardingSceneController);
+        Assert.True(jingle.OrNull() is { IsPlaying: true }, "The jingle ended with the intro");
+        var volume = jingle.Volume;
+        app.Wait(0.2f);
+        Assert.InRange(jingle.Volume, 0, volume - 0.1f);
+    }
+
+    [Fact]
     public void A_tap_on_the_intro_while_the_navigator_is_busy_neither_leads_on_nor_fades_the_jingle()
     {
         using var app = Playtest.Open(Start);

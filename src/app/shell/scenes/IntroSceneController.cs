@@ -41,6 +41,13 @@ public sealed class IntroSceneController : SimpleFlowSceneController, ITouchArea
     public override bool NavigateToNextScene()
     {
         ChooseNextScene();
+        if (!CanNavigate)
+            return false;
+
+        // The jingle rings out, or fades out, on the way to the shelf, though the intro goes out of play as it leads
+        // on; its player goes back to the pool at its end.
+        if (BrandAudioPlayer.OrNull() is { IsPlaying: true } player && AudioManager.Instance is { } manager)
+            player.Transform.SetParent(manager.Transform, keepScenePose: false);
         return base.NavigateToNextScene();
     }
 
