@@ -1,11 +1,14 @@
 using Brumel.Activities.Menu;
 using Brumel.Activity.Tracing;
 using Brumel.Activity.Tracing.Views;
+using TovikUtils;
 
 namespace Brumel.Activity.Tracing.Tests;
 
 public sealed class WordTracingTests
 {
+    static readonly Rect Screen = new(-5.69f, -3.2f, 11.38f, 6.4f);
+
     [Fact]
     public void Every_pets_word_is_traced_letter_by_letter_spoken_and_next_up_follows_the_last()
     {
@@ -23,6 +26,14 @@ public sealed class WordTracingTests
             Assert.All(driver.TraceWords.Where(other => other != word), other => Assert.False(other.Object.Active));
             Assert.Null(ActivityNavigationUI.Current!.NextUpDismissed);
             Assert.Equal(words[index].Length, word.TraceShapes.Length);
+            // A picture of what the word names stands beside it, on the screen and clear of its letters.
+            var picture = word.Transform.Find("Picture")!.Object.Require<MeshRenderer>().Bounds.Rect;
+            Assert.True(Screen.Contains(picture.Min) && Screen.Contains(picture.Max), $"{picture} is off the screen.");
+            Assert.All(
+                word.TraceShapes,
+                letter =>
+                    Assert.False(letter.Transform.GetFlatRendererBounds().Rect.Overlaps(picture), letter.Object.Name)
+            );
 
             foreach (var letter in word.TraceShapes)
             {
