@@ -40,8 +40,12 @@ public sealed class MicroActivityProgressionSelector : Component, IMicroActivity
         if (CurrentProgressionShuffle == null)
             Initialize();
         var configs = m_ProgressionItems[CurrentProgressionIndex].Configs!;
-        // What was handed on comes first, and the progression stays where it was.
-        if (m_MicroActivityInfo.TakeHandedOn(configs) is >= 0 and var handed)
+        // What was handed on comes first. When it is the one the progression would deal now, it counts as dealt, so the
+        // next selection moves on instead of dealing it twice; any other leaves the progression where it was.
+        if (
+            m_MicroActivityInfo.TakeHandedOn(configs) is >= 0 and var handed
+            && handed != CurrentProgressionShuffle!.Current
+        )
             return m_LastChoice = configs[handed];
         var config = configs[CurrentProgressionShuffle!.Current];
         Advance();
