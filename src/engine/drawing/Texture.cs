@@ -62,12 +62,7 @@ public class Texture : Asset
         }
     }
 
-    public byte[] EncodePng()
-    {
-        using var file = new MemoryStream();
-        new ImageWriter().WritePng(TopDownBytes(), Width, Height, WriteComponents.RedGreenBlueAlpha, file);
-        return file.ToArray();
-    }
+    public byte[] EncodePng() => PngFile.Write(TopDownBytes(), Width, Height);
 
     public byte[] EncodeJpeg(int quality = 75)
     {

@@ -254,4 +254,33 @@ public sealed class DrawingTests
         Assert.True(Texture.Decode(picture.EncodeJpeg())!.GetPixel(4, 4) is { R: > 240, B: < 15 });
         Assert.All(new[] { [], [1, 2, 3], png[..40] }, file => Assert.Null(Texture.Decode(file)));
     }
+
+    [Fact]
+    public void A_photo_of_the_whole_screen_is_encoded_whole_within_the_flash_that_it_is_taken_with()
+    {
+        // A drawing: a plain ground and strokes of many colours.
+        var random = new Random(3);
+        var photo = new Texture(1920, 1080);
+        photo.SetPixels([.. Enumerable.Repeat(new Color32(250, 240, 220, 255), 1920 * 1080)]);
+        for (var stroke = 0; stroke < 300; stroke++)
+        {
+            var (x, y, colour) = (random.Next(1800), random.Next(1000), (byte)random.Next(256));
+            photo.SetPixels(
+                x,
+                y,
+                120,
+                80,
+                [.. Enumerable.Repeat(new Color32(colour, (byte)(255 - colour), 90, 255), 120 * 80)]
+            );
+        }
+        photo.EncodePng();
+
+        // The processor's time, which other tests running beside this one do not stretch.
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        var before = self.TotalProcessorTime;
+        var png = photo.EncodePng();
+        self.Refresh();
+        Assert.InRange((self.TotalProcessorTime - before).TotalMilliseconds, 0, 200);
+        Assert.Equal(photo.Pixels.ToArray(), Texture.Decode(png)!.Pixels.ToArray());
+    }
 }
