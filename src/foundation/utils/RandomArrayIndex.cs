@@ -79,6 +79,17 @@ public class RandomArrayIndex
             Swap(0, Count - 1);
     }
 
+    /// <summary>Makes the index the current one when it is still to come in this cycle, keeping the rest of the cycle;
+    /// false when it was dealt already or is out of range.</summary>
+    public bool BringForward(int index)
+    {
+        var at = Indices.IndexOf(index, Math.Min(CurrentIndex, Count));
+        if (at < 0)
+            return false;
+        Swap(CurrentIndex, at);
+        return true;
+    }
+
     public void Resize(int newCount, ResizeExtrasMode extrasHandling)
     {
         newCount = Math.Max(newCount, 0);

@@ -40,11 +40,11 @@ public sealed class MicroActivityProgressionSelector : Component, IMicroActivity
         if (CurrentProgressionShuffle == null)
             Initialize();
         var configs = m_ProgressionItems[CurrentProgressionIndex].Configs!;
-        // What was handed on comes first. When it is the one the progression would deal now, it counts as dealt, so the
-        // next selection moves on instead of dealing it twice; any other leaves the progression where it was.
+        // What was handed on comes first. Still to come in this stage's cycle, it is dealt in its place there and the
+        // progression moves on as usual; dealt already, it comes as one more and the progression stays where it was.
         if (
             m_MicroActivityInfo.TakeHandedOn(configs) is >= 0 and var handed
-            && handed != CurrentProgressionShuffle!.Current
+            && !CurrentProgressionShuffle!.BringForward(handed)
         )
             return m_LastChoice = configs[handed];
         var config = configs[CurrentProgressionShuffle!.Current];

@@ -23,10 +23,9 @@ public sealed class MicroActivitySelector : Component, IMicroActivitySelector
         ShowNextUpBeforeNextSelection = false;
         shuffle.DidShuffle += _ => ShowNextUpBeforeNextSelection = true;
         var handed = m_MicroActivityInfo.TakeHandedOn(m_Configurations);
-        // What was handed on comes first; the order goes on after it, without dealing the same one twice in a row.
-        var drawn = handed < 0 ? shuffle.Advance : handed;
-        if (handed >= 0 && shuffle.Current == handed)
-            shuffle.Increment();
+        // What was handed on comes first. Still to come in this cycle, it is dealt in its place there, so that the cycle
+        // holds each once; dealt already, it comes as one more and the order goes on after it.
+        var drawn = handed >= 0 && !shuffle.BringForward(handed) ? handed : shuffle.Advance;
         m_MicroActivityInfo.SaveShuffle(HistoryKey, shuffle);
         return m_LastChoice = m_Configurations[drawn];
     }

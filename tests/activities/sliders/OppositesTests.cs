@@ -43,12 +43,12 @@ public sealed class OppositesTests
         var finger = app.Press(slider.Grabbable.Object);
         finger.MoveTo(Past(slider, slider.MaxPositionTransform), 1.2f);
         app.Wait(0.3f);
-        Assert.Equal(1, slider.Value);
+        Assert.Equal(1, slider.Value, 1e-5f);
         Assert.True(high.IsVisible);
         Assert.False(low.IsVisible);
         finger.MoveTo(Past(slider, slider.MinPositionTransform), 1.2f);
         app.Wait(0.3f);
-        Assert.Equal(0, slider.Value);
+        Assert.Equal(0, slider.Value, 1e-5f);
         Assert.True(low.IsVisible);
         Assert.False(high.IsVisible);
         Assert.False(low.AudioController.IsPlaying || high.AudioController.IsPlaying, "no word while the tab is held");

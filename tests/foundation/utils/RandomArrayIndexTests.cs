@@ -43,4 +43,16 @@ public class RandomArrayIndexTests
         Assert.Equal(0, sequence.Advance);
         Assert.Equal([1, 3, 4, 5], Enumerable.Range(0, 4).Select(_ => sequence.Advance).Order());
     }
+
+    [Fact]
+    public void An_index_brought_forward_is_dealt_in_its_place_in_the_cycle_and_one_dealt_already_is_not()
+    {
+        var sequence = FromJson(new Json { current = 1, indices = [2, 0, 1, 3] });
+
+        Assert.False(sequence.BringForward(2));
+        Assert.False(sequence.BringForward(7));
+        Assert.Equal(0, sequence.Current);
+        Assert.True(sequence.BringForward(3));
+        Assert.Equal([3, 1, 0], Enumerable.Range(0, 3).Select(_ => sequence.Advance));
+    }
 }
