@@ -64,6 +64,19 @@ public sealed class FirefightersTests : IDisposable
         finger.Release();
     }
 
+    // Where a child holds the can: right over the flames, a little up and to the right, or low and a little to the left.
+    [Theory]
+    [InlineData(0, 1.1f)]
+    [InlineData(0.5f, 1.4f)]
+    [InlineData(-0.2f, 0.9f)]
+    public void The_can_held_over_a_fire_pours_onto_it_and_puts_it_out(float x, float y)
+    {
+        var fire = FireAt("Manhole");
+        var finger = Carry("WateringCan", m_App.At("Manhole") + new Vector2(x, y));
+        m_App.WaitUntil(() => !fire.Ignited, 6);
+        finger.Release();
+    }
+
     [Theory]
     [InlineData("FireExtinguisher", -1.8f, 0.6f, false)]
     [InlineData("Matchstick", 0.2f, 0.3f, true)]

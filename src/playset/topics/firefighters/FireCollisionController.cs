@@ -50,9 +50,12 @@ public sealed class FireCollisionController : Component, IParticleHitListener
     public float TimeSinceRaindropCollided => Clock.FixedTime - TimeRaindropCollided;
     public float TimeSinceWaterStreamCollided => Clock.FixedTime - TimeWaterStreamCollided;
 
-    public bool HitTest(Vector2 point) =>
-        Vector2.Distance(point, Transform.Position2D + new Vector2(0, m_HitRadius * Fire.Scale))
-        < m_HitRadius * Fire.Scale;
+    /// <summary>A shrinking fire keeps its full-size circle, so that water poured where its flames stood still reaches the last of them.</summary>
+    public bool HitTest(Vector2 point)
+    {
+        var radius = m_HitRadius * MathF.Max(Fire.Scale, 1);
+        return Vector2.Distance(point, Transform.Position2D + new Vector2(0, radius)) < radius;
+    }
 
     public void DetectRainCollisions()
     {
