@@ -310,6 +310,30 @@ public sealed class CreatorPlayTests
         Assert.StartsWith("hair-", definition.Properties!["hair-colour"]);
     }
 
+    // A child taps the colour it wants, once, wherever it sits on the arc: the arc turns it to the top and the hair
+    // takes it, though it is the first touch on that wheel.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(-2)]
+    public void One_tap_on_any_colour_in_sight_turns_the_arc_to_it_and_colours_the_hair(int along)
+    {
+        using var app = Playtest.Open("about-me/creator");
+        var creator = Ready(app);
+        var definition = creator.CharacterDefinition!;
+        app.Tap("Hub/Wheel/Content/HairScreen*");
+        var hair = Opened<ColoredItemStepView>(app, "HairScreen");
+        app.Wait(1.5f);
+        var wheel = hair.ColorWheel!;
+        var sample = wheel.Elements[WheelView.WrapIndex(wheel.SelectedIndex + along, wheel.Elements.Count)];
+        Assert.True(sample.Cell.IsActiveInScene);
+        var before = definition.Properties!.GetValueOrDefault("hair-colour");
+        app.Tap(sample.Element);
+        app.Wait(1.5f);
+        Assert.Same(sample.SelectedElement, wheel.SelectedSceneObject);
+        Assert.NotEqual(before, definition.Properties!.GetValueOrDefault("hair-colour"));
+    }
+
     [Fact]
     public void The_head_steps_shapes_show_their_whole_outline_and_the_chosen_one_keeps_the_hair_and_hat()
     {

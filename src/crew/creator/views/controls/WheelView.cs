@@ -444,7 +444,8 @@ public sealed class WheelView : Component, ISignalView, IControlView
             m_Spring.Target = m_Spring.GetDetent(m_Spring.Landing, DetentDisplacement);
             // A tap that an option on the wheel answered belongs to that option.
             var isTap = touch.IsTap && !touch.IsTapUsed();
-            var turned = isTap && !m_IsFirstTouch && m_AdvanceWheelOnTap && AdvanceWheelByTouch(touch);
+            // The first tap on the disc only wakes it, but one on an option in sight turns to that option at once.
+            var turned = isTap && m_AdvanceWheelOnTap && AdvanceWheelByTouch(touch, onlyToAnOption: m_IsFirstTouch);
             // A tap that does not turn the wheel, as the first one or one on its middle, still ticks under the finger.
             if (isTap && !turned)
                 PlayWheelTickAudio();
@@ -455,7 +456,7 @@ public sealed class WheelView : Component, ISignalView, IControlView
 
     // A tap on an option in sight turns the wheel to it. Elsewhere a tap on the near side of the selection line turns the
     // wheel on by a detent, and one on the far side back by one; on a wheel at offset 0 the near side is below the middle.
-    bool AdvanceWheelByTouch(Touch touch)
+    bool AdvanceWheelByTouch(Touch touch, bool onlyToAnOption)
     {
         var nearness = Maths.Clamp01(
             MathF.Abs(m_Spring.Value - Signal.Index * DetentDisplacement) / m_TapEnvelopeDegrees
@@ -465,6 +466,8 @@ public sealed class WheelView : Component, ISignalView, IControlView
             return false;
         var point = camera.ScreenToScene(touch.Position);
         var steps = StepsToElementAt(point);
+        if (steps == 0 && onlyToAnOption)
+            return false;
         if (steps == 0)
         {
             var local = Transform.InverseTransformPoint(point.XYZ).XY.Rotated(-m_OffsetDegrees);
