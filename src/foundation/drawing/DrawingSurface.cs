@@ -13,6 +13,7 @@ public sealed class DrawingSurface : Component, IEditorDefaults
     [Saved]
     StartMode m_StartMode;
     Routine? m_Restoring;
+    Rect m_Shown;
 
     [Saved]
     public Camera? Camera { get; set; }
@@ -56,7 +57,30 @@ public sealed class DrawingSurface : Component, IEditorDefaults
         if (Camera == null)
             Log.Warning("Cannot initialize DrawingSurface without a camera");
         else
+        {
             Transform.LocalScale = ViewSize.WithZ(1);
+            if (m_Shown.Width > 0)
+                ShowOnly(m_Shown);
+        }
+    }
+
+    /// <summary>
+    /// Shows the picture only inside an area of the scene, such as the page it is drawn on; what lies outside stays
+    /// in the picture but is never seen. An empty area shows all of it again.
+    /// </summary>
+    public void ShowOnly(Rect area)
+    {
+        m_Shown = area;
+        var whole = Rect.FromCenter(Vector2.Zero, Vector2.One);
+        var size = Transform.LocalScale.XY;
+        var local =
+            area.Width <= 0 || area.Height <= 0 || size.X <= 0 || size.Y <= 0
+                ? whole
+                : Rect.FromMinMax((area.Min - Transform.Position2D) / size, (area.Max - Transform.Position2D) / size)
+                    .Intersection(whole);
+        var mesh = new Mesh { Name = "Drawing" };
+        mesh.AddQuad(local, Color.White, new Rect(local.Min + new Vector2(0.5f), local.Size));
+        Object.GetOrAdd<MeshRenderer>().Mesh = mesh;
     }
 
     public void CreateRenderTexture()

@@ -83,6 +83,7 @@ public sealed class DrawingManager : Component
     public void Initialize(ColorPalette colorPalette, Camera camera)
     {
         m_DrawingSurface.InitializeSurfaceAndRenderTexture();
+        m_DrawingController.IsAllowedToDrawWithTouch = IsOnPage;
         m_DrawingController.DrawingBegan += OnDrawingBegan;
         m_DrawingController.DrawingEnded += OnDrawingEnded;
         m_ColorPalette = colorPalette;
@@ -98,7 +99,19 @@ public sealed class DrawingManager : Component
 
     public void Hide() => Toggle(false);
 
-    public void SetBackground(Mesh? mesh) => m_Background.Mesh = mesh;
+    /// <summary>The page drawn on; paint shows on it alone, and a stroke begins only on it.</summary>
+    public void SetBackground(Mesh? mesh)
+    {
+        m_Background.Mesh = mesh;
+        m_DrawingSurface.ShowOnly(Page);
+    }
+
+    // The page's area in the scene; none, so the whole view, before a page is given.
+    Rect Page =>
+        m_Background.Mesh == null ? default : Rect.FromMinMax(m_Background.Bounds.Min.XY, m_Background.Bounds.Max.XY);
+
+    bool IsOnPage(Touch touch) =>
+        Page is not { Width: > 0 } page || m_Camera == null || page.Contains(m_Camera.ScreenToScene(touch.Position));
 
     public void SetForeground(Mesh? mesh) => m_Foreground?.Mesh = mesh;
 

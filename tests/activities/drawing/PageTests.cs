@@ -1,0 +1,53 @@
+using Brumel.Activity.Drawing;
+using Brumel.Minigame;
+using Brumel.StandIn;
+
+namespace Brumel.Activity.Drawing.Tests;
+
+/// <summary>Paint belongs on the page: a finger beside it draws nothing, and one on it draws at once.</summary>
+public sealed class PageTests : IDisposable
+{
+    readonly StandInServices m_Web = StandInServices.Start().ApplySettings();
+    Playtest m_App = null!;
+
+    public void Dispose()
+    {
+        m_App.Dispose();
+        m_Web.Dispose();
+    }
+
+    bool Painted()
+    {
+        var picture = m_App.Find<DrawingManager>().Surface.RenderTexture!.Read();
+        for (var y = 0; y < picture.Height; y += 2)
+        for (var x = 0; x < picture.Width; x += 2)
+            if (picture.GetPixel(x, y).A > 0)
+                return true;
+        return false;
+    }
+
+    [Theory]
+    [InlineData("about-me/doodle")]
+    [InlineData("pets/doodle")]
+    [InlineData("planes/colouring")]
+    [InlineData("rainbows/colouring")]
+    [InlineData("snow/colouring")]
+    public void A_tap_or_a_stroke_in_the_margin_beside_the_page_leaves_no_paint_there(string place)
+    {
+        m_App = Playtest.Open(place, pixels: true);
+        m_App.WaitUntil(() => m_App.Find<ProxyTouchArea>("Canvas").Enabled, 12);
+        var bounds = m_App.Find<MeshRenderer>("Page").Bounds;
+        var margin = new Vector2(bounds.Max.X + 0.35f, bounds.Center.Y - 0.4f);
+        var before = m_App.ColorAt(margin);
+
+        m_App.Tap(margin);
+        m_App.Drag(margin, margin + new Vector2(0, 0.8f), 0.4f);
+        m_App.Wait(0.5f);
+        Assert.False(Painted(), "The margin was painted.");
+        Assert.Equal(before, m_App.ColorAt(margin));
+
+        m_App.Tap(new Vector2(bounds.Center.X + 1, bounds.Max.Y - 0.8f));
+        m_App.Wait(0.3f);
+        Assert.True(Painted(), "A tap on the page left no paint.");
+    }
+}
