@@ -26,6 +26,9 @@ public sealed class DrawingController : Component, ISingleTouchObserver
     /// <summary>Raised when a touch ends and no finger is drawing.</summary>
     public event Action<DrawingController>? DrawingEnded;
 
+    /// <summary>Raised as a finger that drew lifts, before <see cref="DrawingEnded"/>.</summary>
+    public event Action<Touch>? StrokeEnded;
+
     /// <summary>A touch that this refuses is asked about again at each move.</summary>
     public Predicate<Touch>? IsAllowedToDrawWithTouch { get; set; }
 
@@ -79,7 +82,10 @@ public sealed class DrawingController : Component, ISingleTouchObserver
     public void OnTouchEnded(Touch touch)
     {
         if (Touches.Remove(touch) && Surface is { } surface)
+        {
             Tool?.OnTouchEnded(surface, touch);
+            StrokeEnded?.Invoke(touch);
+        }
         if (Touches.Count == 0)
             DrawingEnded?.Invoke(this);
     }

@@ -58,6 +58,7 @@ public sealed class DrawingManager : Component
     readonly List<TouchPathParticleEmitter> m_PendingEmitters = [];
     readonly List<DrawingBlob> m_DrawingBlobs = [];
     Routine? m_Drawing;
+    InkFill? m_InkFill;
 
     public IReadOnlyList<Touch> Touches => m_DrawingController.Touches;
 
@@ -84,6 +85,7 @@ public sealed class DrawingManager : Component
     {
         m_DrawingSurface.InitializeSurfaceAndRenderTexture();
         m_DrawingController.IsAllowedToDrawWithTouch = IsOnPage;
+        m_DrawingController.StrokeEnded += OnStrokeEnded;
         m_DrawingController.DrawingBegan += OnDrawingBegan;
         m_DrawingController.DrawingEnded += OnDrawingEnded;
         m_ColorPalette = colorPalette;
@@ -109,6 +111,24 @@ public sealed class DrawingManager : Component
     // The page's area in the scene; none, so the whole view, before a page is given.
     Rect Page =>
         m_Background.Mesh == null ? default : Rect.FromMinMax(m_Background.Bounds.Min.XY, m_Background.Bounds.Max.XY);
+
+    // On a page of ink lines a tap with the pen fills the shape under it, as a child expects; a stroke paints as drawn.
+    void OnStrokeEnded(Touch touch)
+    {
+        if (
+            touch.IsTap
+            && m_Foreground is { Mesh: not null } ink
+            && ReferenceEquals(m_DrawingController.Tool, m_Tool_Draw)
+            && m_Camera != null
+        )
+            (m_InkFill ??= new()).Fill(
+                m_DrawingSurface,
+                ink,
+                m_Background,
+                m_Camera.ScreenToScene(touch.Position),
+                m_Tool_Draw.Color
+            );
+    }
 
     bool IsOnPage(Touch touch) =>
         Page is not { Width: > 0 } page || m_Camera == null || page.Contains(m_Camera.ScreenToScene(touch.Position));
