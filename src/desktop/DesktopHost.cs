@@ -26,27 +26,32 @@ public static class DesktopHost
     }
 
     /// <summary>Says when the window first shows the scene, not the colour it was cleared to or a veil.</summary>
+    /// <remarks>
+    /// It looks for as long as it takes: on a busy machine the first scene can come many seconds after the launch, and
+    /// a start that is never told of is worse than a late one. A picture of more than clears is read back to be judged,
+    /// so after the first seconds of such pictures only one frame in a while is.
+    /// </remarks>
     sealed class FirstPicture(AppWindow window)
     {
-        // A first scene that shows only a colour for this long is left to it.
-        const double PatienceSeconds = 10;
+        const int FramesJudgedEach = 300;
+        const int ThenOneFrameIn = 15;
 
         bool m_IsDone;
+        int m_Judged;
 
         public void Look()
         {
-            if (m_IsDone)
+            if (m_IsDone || window.DrewOnlyClears)
                 return;
+            if (m_Judged++ >= FramesJudgedEach && m_Judged % ThenOneFrameIn != 0)
+                return;
+            if (window.ShowsOnlyAFill())
+                return;
+            m_IsDone = true;
             var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
-            if (since.TotalSeconds > PatienceSeconds)
-                m_IsDone = true;
-            else if (!window.ShowsOnlyAFill())
-            {
-                m_IsDone = true;
-                var said = $"[DesktopHost] First picture after {since.TotalMilliseconds:0} ms";
-                Log.Info(said);
-                Console.WriteLine(said);
-            }
+            var said = $"[DesktopHost] First picture after {since.TotalMilliseconds:0} ms";
+            Log.Info(said);
+            Console.WriteLine(said);
         }
     }
 

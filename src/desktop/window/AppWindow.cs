@@ -144,8 +144,11 @@ sealed unsafe class AppWindow : IDisposable, IClipboard
         SDL_GL_SwapWindow(Handle);
     }
 
+    /// <summary>Whether the picture last drawn was only cleared, and so is one colour all over without a look.</summary>
+    public bool DrewOnlyClears => m_Triangles == 0;
+
     /// <summary>Whether the picture last drawn is one colour all over. A picture of more than clears is read back for it.</summary>
-    public bool ShowsOnlyAFill() => m_Triangles == 0 || FlatFill.Covers(m_Picture.Pixels, m_Picture.Width, step: 4);
+    public bool ShowsOnlyAFill() => DrewOnlyClears || FlatFill.Covers(m_Picture.Pixels, m_Picture.Width, step: 4);
 
     public void Dispose()
     {
