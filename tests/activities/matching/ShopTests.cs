@@ -78,6 +78,16 @@ public abstract class ShopPlay : IDisposable
     // The amount is keyed and rung up, the coins tossed onto the counter go into the drawer, and the cone is eaten.
     protected void PayAndFeed(int amount)
     {
+        Pay(amount);
+        var customer = Customer;
+        var eater = customer!.EatingMouth!;
+        app.Put(Bottom, eater.Position - new Vector2(0, 0.2f), "Handle");
+        app.WaitUntil(() => Bottoms.IsEmpty, 3);
+        app.WaitUntil(() => Customer != customer && Customer != null, 15);
+    }
+
+    protected void Pay(int amount)
+    {
         app.WaitUntil(() => Till.IsCashOutEnabled, 5);
         app.Wait(0.8f);
         app.Tap(app.Find($"Till/Keys/Key{amount}"));
@@ -95,10 +105,34 @@ public abstract class ShopPlay : IDisposable
             app.WaitUntil(() => Till.SocketDriver.Socket.IsEmpty, 4);
         }
         app.WaitUntil(() => Payment.AllCoinsStashed && !Till.DrawerDriver.IsOpen, 3);
+    }
 
-        var customer = Customer;
-        var eater = customer!.EatingMouth!;
-        app.Put(Bottom, eater.Position - new Vector2(0, 0.2f), "Handle");
+    // Paid for, the stack pops in its place while the keys keep still, and a child who takes it by what is on top and
+    // drags it straight to the customer's face hands over the whole of it: the customer goes and the next one comes.
+    protected void The_paid_stack_beckons_and_a_straight_drag_by_its_top_serves_it()
+    {
+        Open();
+        AwaitOrder();
+        BuildOrder();
+        Pay(3);
+        var caps = Till.Buttons.Select(key => key.Transform.Find("Cap")!).ToList();
+        var keyPops = 0;
+        app.DidTick += () => keyPops += caps.Count(cap => cap.LocalScale.X > 1.05f);
+        var home = Bottom.Socketable.Socket!;
+        var largest = 0f;
+        app.DidTick += () => largest = MathF.Max(largest, home.Scale);
+        app.WaitUntil(() => largest > 1.1f, 4);
+        app.Wait(3);
+        Assert.True(largest > 1.1f, $"The stack's place grew to {largest} at most.");
+        Assert.Equal(0, keyPops);
+
+        var customer = Customer!;
+        var top = (Piece)StackUtil.GetTopPiece(Bottom)!;
+        Assert.NotSame(Bottom, top);
+        var finger = app.Press(PieceUtil.GetRendererBounds(top).Center.XY);
+        finger.MoveTo(customer.EatingMouth!.Position, 0.6f);
+        app.Wait(0.2f);
+        finger.Release();
         app.WaitUntil(() => Bottoms.IsEmpty, 3);
         app.WaitUntil(() => Customer != customer && Customer != null, 15);
     }
@@ -289,6 +323,10 @@ public sealed class ShopTests : ShopPlay
     }
 
     [Fact]
+    public void The_paid_cone_beckons_and_a_straight_drag_by_its_scoop_serves_it() =>
+        The_paid_stack_beckons_and_a_straight_drag_by_its_top_serves_it();
+
+    [Fact]
     public void The_till_shows_what_it_waits_for_and_keys_a_near_tap() =>
         The_till_shows_what_it_waits_for_and_takes_a_tap_off_the_middle_of_a_key();
 
@@ -352,6 +390,10 @@ public sealed class BakeryShopTests : ShopPlay
         app.Wait(0.5f);
         finger.Release();
     }
+
+    [Fact]
+    public void The_paid_cake_beckons_and_a_straight_drag_by_its_icing_serves_it() =>
+        The_paid_stack_beckons_and_a_straight_drag_by_its_top_serves_it();
 
     [Fact]
     public void A_coin_let_go_under_the_counter_is_gathered_in_an_arc() =>

@@ -54,6 +54,7 @@ public sealed class MatchingDriver : Component
     bool m_IsSaveProgressDisabled;
 
     bool m_IsInitialized;
+    readonly List<(TouchAreaGrabber Grabber, Grabbable Own)> m_HeldWhole = [];
 
     public ActivitySceneController? Activity =>
         m_Activity ??= GetInParent<ActivitySceneController>(includeInactive: true);
@@ -255,6 +256,7 @@ public sealed class MatchingDriver : Component
         Dispenser.Clear();
         UnsubscribeStacking(BottomPieceDriver);
         PutSparesAway(bottom);
+        HoldWhole(bottom);
         OrdersCompleted++;
         StartRoutine(CloseOrderAsync());
         SaveMoment();
@@ -266,6 +268,29 @@ public sealed class MatchingDriver : Component
         foreach (var bottom in BottomPieceDriver.Bottoms.ToList())
             if (bottom != served)
                 StackUtil.Stash(bottom);
+    }
+
+    // The finished stack is served as one: a finger on any of its pieces lifts it by its bottom, so that a child who
+    // takes the ice cream by its scoop hands over the cone with it.
+    void HoldWhole(IPiece bottom)
+    {
+        LetGoWhole();
+        if (GrabbableUtil.GetGrabbable(bottom) is not { } handle)
+            return;
+        for (var piece = PieceUtil.GetChild(bottom); piece != null; piece = PieceUtil.GetChild(piece))
+        {
+            if (GrabbableUtil.GetGrabbable(piece)?.Get<TouchAreaGrabber>() is not { } grabber)
+                continue;
+            m_HeldWhole.Add((grabber, grabber.Grabbable));
+            grabber.Grabbable = handle;
+        }
+    }
+
+    void LetGoWhole()
+    {
+        foreach (var (grabber, own) in m_HeldWhole)
+            grabber.Grabbable = own;
+        m_HeldWhole.Clear();
     }
 
     IEnumerator CloseOrderAsync()
@@ -287,6 +312,7 @@ public sealed class MatchingDriver : Component
 
     void OnStashBottom(IPiece bottom)
     {
+        LetGoWhole();
         if (!BottomPieceDriver.IsEmpty)
             return;
         if (OrderProgress != 1)

@@ -48,6 +48,11 @@ public sealed class PaymentDriver : Component
     public Vector2 PayingCustomerPosition => new(CoinDriver.Transform.Position2D.X, OrderingCustomerPosition.Y);
     public bool AllCoinsStashed => PieceUtil.GetSupply(CoinDriver.SKU) == FullCoinSupply;
 
+    /// <summary>The customer at the counter has been rung up and every coin it paid is in the drawer.</summary>
+    public bool HasPaid => m_HasRungUp && IsCustomerShowing && AllCoinsStashed;
+
+    bool m_HasRungUp;
+
     protected override void OnStart()
     {
         FullCoinSupply = PieceUtil.GetSupply(CoinDriver.SKU);
@@ -66,13 +71,13 @@ public sealed class PaymentDriver : Component
         CoinDriver.UpdateDriver();
     }
 
-    void OnDidShowCustomer() => IsCustomerShowing = true;
+    void OnDidShowCustomer() => (IsCustomerShowing, m_HasRungUp) = (true, false);
 
     void OnOrderComplete() => ShowTill();
 
     void OnWillHideCustomer()
     {
-        IsCustomerShowing = false;
+        (IsCustomerShowing, m_HasRungUp) = (false, false);
         SetCashOutEnabled(false);
     }
 
@@ -84,6 +89,7 @@ public sealed class PaymentDriver : Component
 
     void OnCashOut(int value)
     {
+        m_HasRungUp = true;
         TriggerCustomerReaction();
         SetCashOutEnabled(false);
         CoinDriver.Pay(value);

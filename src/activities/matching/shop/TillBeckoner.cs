@@ -14,6 +14,10 @@ public sealed class TillBeckoner : Component
     [Saved]
     TillDriver? m_Till;
 
+    // Once the customer at the counter has paid, the keys wait quietly: what it waits for then is its stack.
+    [Saved]
+    PaymentDriver? m_Payment;
+
     // Seconds of waiting before the first wave, between the starts of two waves, and between two keys of a wave.
     [Saved]
     float m_Delay = 1.2f;
@@ -64,7 +68,7 @@ public sealed class TillBeckoner : Component
     }
 
     Wanted WantedNow() =>
-        !Till.IsCashOutEnabled ? Wanted.Nothing
+        !Till.IsCashOutEnabled || m_Payment?.HasPaid == true ? Wanted.Nothing
         : Till.IsShowingValue ? Wanted.RingUp
         : Wanted.Amount;
 

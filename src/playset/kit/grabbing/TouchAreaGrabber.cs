@@ -15,7 +15,12 @@ public sealed class TouchAreaGrabber : Component, ITouchAreaObserver
     [Saved]
     GrabberMode m_Mode;
 
-    public Grabbable Grabbable => m_Grabbable ??= OwnParts.Find<Grabbable>(this)!;
+    /// <summary>The handle a touch takes: its own unless another is set, such as that of the stack it stands on.</summary>
+    public Grabbable Grabbable
+    {
+        get => m_Grabbable ??= OwnParts.Find<Grabbable>(this)!;
+        set => m_Grabbable = value;
+    }
 
     public void OnTouchDown(TouchArea area, Touch touch)
     {

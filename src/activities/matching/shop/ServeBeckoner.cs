@@ -1,0 +1,66 @@
+using TovikPlayset.Core;
+using TovikPlayset.Pieces;
+using TovikPlayset.Sockets;
+using TovikUtils;
+
+namespace Brumel.Activity.Matching;
+
+/// <summary>
+/// Shows a child who cannot read that the paid-for stack goes to the customer: once the coins are in the drawer, the
+/// stack pops in its place now and then while the customer looks at it with its mouth open, until a finger takes it.
+/// </summary>
+public sealed class ServeBeckoner : Component
+{
+    [Saved]
+    MatchingDriver? m_Shop;
+
+    [Saved]
+    PaymentDriver? m_Payment;
+
+    // Seconds from the last coin to the first pop, and between two pops.
+    [Saved]
+    float m_Delay = 0.8f;
+
+    [Saved]
+    float m_Period = 2.5f;
+
+    // The scale the stack's place jumps to in a pop; its spring brings it back.
+    [Saved]
+    float m_PopScale = 1.25f;
+
+    float m_Waited;
+    int m_Pops;
+
+    public MatchingDriver Shop => m_Shop ??= Require<MatchingDriver>();
+    public PaymentDriver Payment => m_Payment!;
+
+    /// <summary>Pops made for the customer at the counter.</summary>
+    public int Pops => m_Pops;
+
+    protected override void OnFrame()
+    {
+        if (!Payment.HasPaid)
+            m_Pops = 0;
+        if (WaitingStack() is not { } stack)
+        {
+            m_Waited = 0;
+            return;
+        }
+        m_Waited += Clock.Delta;
+        if (m_Waited < (m_Pops == 0 ? m_Delay : m_Period))
+            return;
+        (m_Waited, m_Pops) = (0, m_Pops + 1);
+        if (stack.Socketable.Socket?.Get<SocketScaleSpring>() is { } spring)
+            spring.Restart(m_PopScale);
+        Payment.TriggerCustomerReaction();
+        Shop.LookAtBottom();
+    }
+
+    IPiece? WaitingStack() =>
+        Shop.IsOrderComplete
+        && Payment.HasPaid
+        && Shop.BottomPieceDriver.GetBottom() is { } bottom
+        && !GrabbableUtil.IsGrabbed(bottom)
+            ? bottom
+            : null;
+}
