@@ -127,6 +127,29 @@ public sealed class MemoryTests : IDisposable
         Assert.Contains(right, game.BoardProgress.CompletedTiles);
     }
 
+    // A child taps on while a wrong tile shows: each tap turns nothing, but every tile it lands on answers at once.
+    [Fact]
+    public void Quick_taps_after_a_wrong_one_each_squash_the_tile_they_land_on_and_turn_nothing()
+    {
+        AwaitChoice();
+        var wrong = Wrong();
+        app.Tap(wrong.Object);
+        foreach (var tile in Tiles.Where(tile => tile != wrong))
+        {
+            var width = tile.Transform.GetFlatRendererBounds().Rect.Width;
+            app.Wait(0.3f);
+            app.Tap(tile.Object);
+            app.Wait(0.1f);
+            var squashed = tile.Transform.GetFlatRendererBounds().Rect.Width;
+            Assert.True(squashed < width * 0.97f, $"the tile stayed {squashed} wide, {width} before the tap");
+            Assert.Equal(MatchTile.MatchTileState.Concealed, tile.State);
+        }
+        app.Wait(0.5f);
+        Assert.All(Tiles, tile => Assert.Equal(1, tile.ArtRoot!.Transform.LocalScale.X, 3));
+        app.WaitUntil(() => game.State == MatchActivityState.IncorrectChoice, 5);
+        Assert.Equal(1, game.BoardProgress.ErrorCount);
+    }
+
     [Fact]
     public void A_board_with_too_many_misses_is_dealt_again_at_the_same_size()
     {

@@ -231,7 +231,11 @@ public sealed class MatchActivity : Component
     {
         AudioManager.Instance?.Play(m_TapAudio);
         if (State != MatchActivityState.ChooseTile || BoardProgress.CompletedTiles.Contains(tile))
+        {
+            // The tap counts for nothing now, but the tile still answers the finger.
+            (tile as MatchTile)?.Nudge();
             return;
+        }
         State = MatchActivityState.AwaitingChoiceReveal;
         tile.Reveal(OnChoiceRevealComplete);
     }

@@ -41,6 +41,7 @@ public sealed class MatchTile : Component, IMatchTile, ITouchAreaObserver, IEdit
 
     MatchTileState m_State = MatchTileState.Revealed;
     Routine? m_Turn;
+    Routine? m_Nudge;
 
     public int TileId { get; private set; }
     public Touch? Touch { get; private set; }
@@ -195,6 +196,34 @@ public sealed class MatchTile : Component, IMatchTile, ITouchAreaObserver, IEdit
             Rotation += speed * Clock.Delta;
             yield return null;
         }
+    }
+
+    const float NudgeSeconds = 0.3f;
+    const float NudgeDepth = 0.1f;
+
+    /// <summary>A quick squash and spring back of the card and its faces, without turning: the answer to a tap that turns nothing.</summary>
+    public void Nudge()
+    {
+        if (m_Nudge != null)
+            StopRoutine(m_Nudge);
+        m_Nudge = StartRoutine(Squash());
+    }
+
+    IEnumerator Squash()
+    {
+        for (var time = 0f; time < NudgeSeconds; time += Clock.Delta)
+        {
+            SetPartsScale(1 - NudgeDepth * MathF.Sin(MathF.PI * time / NudgeSeconds));
+            yield return null;
+        }
+        SetPartsScale(1);
+        m_Nudge = null;
+    }
+
+    void SetPartsScale(float scale)
+    {
+        foreach (var part in Transform.Children)
+            part.LocalScale = new(scale, scale, 1);
     }
 
     /// <summary>The signed turn from one angle to another, in (−180°, 180°].</summary>
