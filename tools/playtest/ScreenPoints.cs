@@ -47,6 +47,22 @@ public static class ScreenPoints
             .Select(area => (area.Object, Of(area)))
             .Concat(World.FindAll<CanvasControl>().Select(control => (control.Object, Of(control.Object))));
 
+    /// <summary>A point that no piece, tile or button answers, where a drag pans the view, between the given shares of
+    /// the screen's width and in its lower middle; null when every point there answers a touch.</summary>
+    public static Vector2? Untouched(float left = 0.3f, float right = 0.7f)
+    {
+        var screen = Screen.SafeArea;
+        var areas = World.FindAll<TouchArea>().Where(IsAimable).ToList();
+        for (var y = 0.15f; y < 0.6f; y += 0.05f)
+        for (var x = left; x < right; x += 0.05f)
+        {
+            var point = new Vector2(screen.X + x * screen.Width, screen.Y + y * screen.Height);
+            if (!areas.Exists(area => area.HitTest(point.XYZ)))
+                return point;
+        }
+        return null;
+    }
+
     static bool IsAimable(TouchArea area) => area.Enabled && !area.TouchAnywhere;
 
     // The middle of a ring or a crescent is not on it, so the nearest point that is stands in.

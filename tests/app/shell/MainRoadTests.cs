@@ -275,6 +275,7 @@ public sealed class MainRoadTests
         mouse.ClickUntil(WaitingGift, () => Shelf()?.SelectedBook is { SleeveContent: null }, "the gift to open");
         mouse.ClickUntil(SpineTowardsTopic, () => Shelf()?.SelectedBook?.Identifier == Topic, "the topic's book");
         mouse.ClickUntil(() => Screen.Size / 2, () => Navigator.State == ProjectNavigatorState.Topic, "the menu");
+        mouse.DragUntil(TowardsTheEnd, () => FactsTile() is { } title && IsOnScreen(title), "the facts' tile in view");
         mouse.ClickUntil(FactsTile, () => Navigator.State == ProjectNavigatorState.Activity, "the facts");
 
         mouse.ClickUntil(PlayButton, () => Facts() is { IsPaused: false }, "the fact to start");
@@ -307,7 +308,7 @@ public sealed class MainRoadTests
             var step = Math.Sign(books.IndexOf(shelf.FindBook(Topic)!) - open);
             return ScreenPoints.Of(books[open + step].Spine!.WorldCenter);
         }
-        // The tile reaches past the edge of the screen; its title is on the screen, and its play button is not.
+        // The tile can reach past the edge of the screen: the middle of what shows of its title, away from its play button.
         static Vector2? FactsTile()
         {
             if (World.FindAll<ActivitiesMenuTile>().Find(tile => tile.Object.Name == "Tile-facts") is not { } tile)
@@ -315,6 +316,12 @@ public sealed class MainRoadTests
             var (corner, opposite) = (ScreenPoints.Of(tile.WorldRect.Min), ScreenPoints.Of(tile.WorldRect.Max));
             return new((corner.X + Math.Min(opposite.X, Screen.Width)) / 2, float.Lerp(corner.Y, opposite.Y, 0.12f));
         }
+        static bool IsOnScreen(Vector2 point) => ScreenPoints.IsOnScreen(point) && point.X < Screen.Width - 100;
+        // A straight swipe to the left, a third of the screen long, from a point that no tile's game or button takes.
+        static Vector2[]? TowardsTheEnd() =>
+            ScreenPoints.Untouched(0.55f, 0.95f) is { } from
+                ? [.. Enumerable.Range(0, 6).Select(step => from - new Vector2(Screen.Width / 3 * step / 5, 0))]
+                : null;
         static FunFactDriver? Facts() => World.FindAll<FunFactDriver>().Find(facts => !facts.IsInMenu);
         static Vector2? PlayButton() =>
             Facts()?.GetAllInChildren<TouchArea>().Find(area => area.Object.Name == "Play") is { Enabled: true } play
@@ -369,7 +376,22 @@ public sealed class MainRoadTests
                 m_User.Click(point);
         }
 
-        public void ClickUntil(Func<Vector2?> target, Func<bool> condition, string what)
+        public void ClickUntil(Func<Vector2?> target, Func<bool> condition, string what) =>
+            Until(() => Click(target), condition, what);
+
+        /// <summary>Drags along the path, asked anew for each drag, until the condition is met.</summary>
+        public void DragUntil(Func<Vector2[]?> path, Func<bool> condition, string what) =>
+            Until(
+                () =>
+                {
+                    if (WindowUser.Ask(path) is { } points)
+                        m_User.Drag(points);
+                },
+                condition,
+                what
+            );
+
+        void Until(Action act, Func<bool> condition, string what)
         {
             var due = WindowUser.Ask(() => Clock.Time) + SecondsBetweenClicks;
             VirtualDisplay.Await(
@@ -378,7 +400,7 @@ public sealed class MainRoadTests
                     var (isMet, now, isBusy) = WindowUser.Ask(() => (condition(), Clock.Time, Navigator.IsBusy));
                     if (!isMet && now >= due && !isBusy)
                     {
-                        Click(target);
+                        act();
                         due = now + SecondsBetweenClicks;
                     }
                     return isMet;

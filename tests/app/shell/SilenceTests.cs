@@ -136,19 +136,11 @@ public sealed class SilenceTests
     }
 
     // A point of the sky that no piece, machine or button answers, where a drag pans the view.
-    static Vector2 Background()
-    {
-        var screen = Screen.SafeArea;
-        var areas = World.FindAll<TouchArea>().Where(area => area.Enabled && !area.TouchAnywhere).ToList();
-        for (var y = 0.15f; y < 0.6f; y += 0.05f)
-        for (var x = 0.3f; x < 0.7f; x += 0.05f)
-        {
-            var point = new Vector2(screen.X + x * screen.Width, screen.Y + y * screen.Height);
-            if (!areas.Exists(area => area.HitTest(point.XYZ)))
-                return point;
-        }
-        throw new PlaytestException("Every point of the sky answers a touch, so nothing is left to pan the view by.");
-    }
+    static Vector2 Background() =>
+        ScreenPoints.Untouched()
+        ?? throw new PlaytestException(
+            "Every point of the sky answers a touch, so nothing is left to pan the view by."
+        );
 
     // Swipes above the card, where no control lies, and lets the new page be read before anything on it is tapped.
     static void TurnTo(Playtest app, StoryView book, int page)
