@@ -160,8 +160,14 @@ public sealed class FunFactView : Component
         Popup.Show(() => isRead = true);
         yield return Wait.Until(() => isRead);
         yield return Wait.Seconds(BubbleLingerTime);
-        Popup.Hide();
-        yield return Wait.Until(() => Popup.IsHidden);
+        // Between two sentences the bubble stays up, at a size that can be read, and pops with the next one.
+        if (m_Driver.Controller.IsThisTheLastSentence)
+        {
+            Popup.Hide();
+            yield return Wait.Until(() => Popup.IsHidden);
+        }
+        else
+            Popup.Keep();
         PopupBubbleCompleted();
     }
 

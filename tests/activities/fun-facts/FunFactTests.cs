@@ -113,6 +113,43 @@ public sealed class FunFactTests
         );
     }
 
+    // A child taps the picture, not the button: in its middle or near a corner, it starts the reading.
+    [Theory]
+    [InlineData("bugs/facts", 0.5f, 0.5f)]
+    [InlineData("bugs/facts", 0.12f, 0.85f)]
+    [InlineData("moon/facts", 0.15f, 0.2f)]
+    public void A_tap_anywhere_on_the_picture_starts_the_reading(string place, float across, float up)
+    {
+        using var app = Open(place, out var facts);
+        var frame = app.Find<MeshRenderer>("Surround/Frame").Bounds.Rect;
+        app.Tap(frame.Min + frame.Size * new Vector2(across, up));
+        app.WaitUntil(() => app.Find<PopupTextBubble>().IsShowing, 5);
+        Assert.False(facts.IsPaused);
+    }
+
+    // From the first sentence to the last, the bubble stays at a size that can be read: it pops with each new sentence
+    // instead of shrinking away between them, and goes only once the last has been read.
+    [Theory]
+    [InlineData("bugs/facts")]
+    [InlineData("planes/facts")]
+    public void The_sentence_never_shrinks_out_of_reading_between_two_sentences(string place)
+    {
+        using var app = Open(place, out var facts);
+        var bubble = app.Find<PopupTextBubble>();
+        var full = bubble.Show_Scale.X;
+        app.Tap("Media/Play");
+        app.WaitUntil(() => bubble.IsShowing, 5);
+        var least = float.PositiveInfinity;
+        app.DidTick += () =>
+        {
+            if (!facts.Controller.IsThisTheLastSentence)
+                least = MathF.Min(least, bubble.Transform.LocalScale.X);
+        };
+        app.WaitUntil(() => facts.Controller.IsThisTheLastSentence, 40);
+        Assert.True(least > 0.75f * full, $"Between two sentences the bubble shrank to {least} of {full}.");
+        app.WaitUntil(() => bubble.IsHidden, 40);
+    }
+
     [Fact]
     public void The_tile_tells_its_fact_without_leaving_the_menu()
     {

@@ -10,6 +10,9 @@ public sealed class PopupTextBubble : Component
 
     const float SameScale = 0.00001f;
 
+    // A new sentence in a bubble that is up pops from this much of its size, so that it is seen to be new.
+    const float RenewScale = 0.85f;
+
     [Saved]
     SpringScale m_SpringScale = null!;
 
@@ -43,6 +46,8 @@ public sealed class PopupTextBubble : Component
 
     public void SetupBubble(LocalizedVocalizedText? text)
     {
+        if (IsShowing && text != null)
+            m_SpringScale.Value = Show_Scale * RenewScale;
         TextBubble.Cleanup();
         if (text != null)
             TextBubble.ResizeBubbleForText(text.Text, () => VocalizedTextView.VocalizedText = text);
@@ -56,6 +61,9 @@ public sealed class PopupTextBubble : Component
         m_SpringScale.Target = Show_Scale;
         m_ActiveCoroutine = StartRoutine(PlayBubble(callback));
     }
+
+    /// <summary>Stops reading and stays up, for a sentence that follows in the same bubble.</summary>
+    public void Keep() => Stop();
 
     public void Hide()
     {
