@@ -70,6 +70,30 @@ public sealed class SlidePhonicsTests
         Assert.DoesNotContain(parts, part => part.IsSpeaking);
     }
 
+    // A child who has not touched yet is shown, now and then, that the first box slides towards the next one; it comes
+    // back, so the gap stays for the child to close.
+    [Theory]
+    [InlineData("grocery")]
+    [InlineData("ponds")]
+    public void Left_alone_the_first_part_slides_a_little_towards_its_neighbour_and_back(string topic)
+    {
+        using var app = Tiles.Open(topic, "slide-phonics", inTile: false);
+        var game = Next(app, except: []);
+        var (first, next) = (game.WordParts[0].Part, game.WordParts[1].Part);
+        var way = Vector2.Normalize(next.Moveable.Position - first.Moveable.Position);
+        float Along() => Vector2.Dot(first.Moveable.Position, way);
+        var (rest, furthest) = (Along(), Along());
+        for (var frame = 0; frame < 6 * 60; frame++)
+        {
+            app.Wait(1 / 60f);
+            furthest = MathF.Max(furthest, Along());
+        }
+        Assert.InRange(furthest - rest, 0.25f, 0.7f);
+        Assert.False(game.IsComplete);
+        app.Wait(1);
+        Assert.InRange(MathF.Abs(Along() - rest), 0, 0.1f);
+    }
+
     [Fact]
     public void A_release_with_the_parts_apart_sounds_every_part_but_does_not_join_them()
     {

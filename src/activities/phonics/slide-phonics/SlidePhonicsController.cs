@@ -197,11 +197,57 @@ public sealed class SlidePhonicsController : Component, IMicroActivity
         foreach (var entry in m_WordParts)
             entry.Part?.UpdateWordPart();
         CompleteWordPart?.Part?.UpdateWordPart();
+        UpdateSlideHint();
         m_Tray?.UpdateTray();
         if (WordVisuals != null)
         {
             WordVisuals.VisibilityValue = IsComplete ? CompletedVisualsVisibility : (1 - CurrentSpread) * 0.5f;
             WordVisuals.UpdateVisual();
+        }
+    }
+
+    const float HintIdleSeconds = 3.5f;
+    const float HintOutSeconds = 0.45f;
+    const float HintReach = 0.45f;
+
+    float m_IdleSeconds;
+
+    // Full screen, while no box is held, the first box now and then slides a little towards its neighbour and back,
+    // to show a child who cannot read what the boxes do.
+    void UpdateSlideHint()
+    {
+        if (
+            Container is not IMicroActivitySceneContainer
+            || IsComplete
+            || m_Tray is not { IsDraggable: true } tray
+            || IsAnyPartHeld
+        )
+        {
+            m_IdleSeconds = 0;
+            return;
+        }
+        if (LeftWordPart?.Part is not { } part || m_WordParts.Count < 2)
+            return;
+        var (before, after) = (m_IdleSeconds, m_IdleSeconds += Clock.Delta);
+        // A push of v a frame that the tray damps by d a frame carries a box v (1 - d) / d.
+        var push = HintReach * tray.MoveDamping / (1 - tray.MoveDamping);
+        if (before < HintIdleSeconds && after >= HintIdleSeconds)
+            part.Moveable.Velocity += tray.TrayDirection * push;
+        else if (before < HintIdleSeconds + HintOutSeconds && after >= HintIdleSeconds + HintOutSeconds)
+        {
+            part.Moveable.Velocity -= tray.TrayDirection * push;
+            m_IdleSeconds = 0;
+        }
+    }
+
+    bool IsAnyPartHeld
+    {
+        get
+        {
+            foreach (var entry in m_WordParts)
+                if (entry.Part?.Grabbable is { IsGrabbed: true })
+                    return true;
+            return false;
         }
     }
 

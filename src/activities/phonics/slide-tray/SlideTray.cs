@@ -52,6 +52,7 @@ public sealed class SlideTray : Component
     public event Action<ITrayContent, ITrayContent>? ContentDidEndContact;
 
     public bool IsDraggable { get; set; }
+    public float MoveDamping => m_MoveDamping;
     public Vector2 TrayDirection { get; private set; }
     public float TrayLength { get; private set; }
     public Vector2 StartPosition => m_StartPosition?.Position2D ?? Vector2.Zero;
