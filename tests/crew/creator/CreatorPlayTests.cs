@@ -332,6 +332,9 @@ public sealed class CreatorPlayTests
         app.Wait(1.5f);
         Assert.Same(sample.SelectedElement, wheel.SelectedSceneObject);
         Assert.NotEqual(before, definition.Properties!.GetValueOrDefault("hair-colour"));
+        // The disc shows the colour taken, big, in its middle.
+        Assert.Equal(sample.SelectedElement.Get<ColorSample>()!.Color, hair.ChosenColor!.Color);
+        Assert.True(hair.ChosenColor.Object.IsActiveInScene);
     }
 
     [Fact]

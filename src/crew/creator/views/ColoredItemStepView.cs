@@ -12,6 +12,10 @@ public sealed class ColoredItemStepView : PlainItemStepView, IColoredItemStepVie
     [Saved]
     ColorSample? m_ColorSampler;
 
+    // Shows the chosen colour big, in the middle of the wheel.
+    [Saved]
+    ColorSample? m_ChosenColor;
+
     readonly List<OptionData> m_ColorOptions = [];
     readonly Dictionary<SceneObject, OptionData> m_ColorOptionsLookup = [];
 
@@ -33,6 +37,24 @@ public sealed class ColoredItemStepView : PlainItemStepView, IColoredItemStepVie
     }
 
     public IReadOnlyList<OptionData> ColorOptions => m_ColorOptions;
+
+    public ColorSample? ChosenColor
+    {
+        get => m_ChosenColor;
+        set => m_ChosenColor = value;
+    }
+
+    protected override void OnFrame()
+    {
+        base.OnFrame();
+        if (m_ChosenColor == null)
+            return;
+        var sample = ColorWheel is { Elements.Count: > 0 } wheel ? wheel.SelectedSceneObject?.Get<ColorSample>() : null;
+        if (m_ChosenColor.Object.Active != (sample != null))
+            m_ChosenColor.Object.Active = sample != null;
+        if (sample != null && sample.Color != m_ChosenColor.Color)
+            m_ChosenColor.Color = sample.Color;
+    }
 
     protected override void OnEnable()
     {
