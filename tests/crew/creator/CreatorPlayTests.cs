@@ -421,6 +421,31 @@ public sealed class CreatorPlayTests
         Assert.Equal($"shoe-{look}-{body}", Part(definition, "shoe-right"));
     }
 
+    // The child looks at the bodies to choose one: each icon is the character being made, on that body, not a
+    // stranger in the body's own clothes.
+    [Fact]
+    public void The_body_icons_show_the_character_being_made_on_each_body()
+    {
+        using var app = Playtest.Open("about-me/creator");
+        var creator = Ready(app);
+        var definition = creator.CharacterDefinition!;
+        var (hair, head) = (Part(definition, "hair"), Part(definition, "head"));
+        var look = Part(definition, "top")!.Split('-')[1];
+
+        TurnTo(app, "Hub/Wheel/Content/BodyScreen*");
+        app.Tap("Hub/Wheel/Content/BodyScreen*");
+        var bodies = Opened<ColoredItemStepView>(app, "BodyScreen");
+        var strip = bodies.ItemScroller!;
+        app.WaitUntil(() => bodies.ItemOptions.Count(option => Shown(option, strip)) == 3);
+        foreach (var option in app.Find<BodyStepController>().BodyOptions)
+        {
+            var body = option.RigPartInfo!.Identifier!.Replace("body-", "");
+            var icon = option.CharacterDefinition;
+            Assert.Equal((hair, head), (Part(icon, "hair"), Part(icon, "head")));
+            Assert.Equal($"top-{look}-{body}", Part(icon, "top"));
+        }
+    }
+
     [Fact]
     public void A_picked_voice_is_heard_and_becomes_the_characters()
     {

@@ -148,6 +148,7 @@ public sealed class BodyStepController : Component, IBodyStep
                 option.RigPartDefinition,
                 OutfitUtil.GetDefinitions(option.BaseOutfit)
             );
+            DressAsCharacter(option, definition);
             if (option.CrewCharacter != null)
                 option.CrewCharacter.Object.Destroy();
             option.CrewCharacter = null;
@@ -157,6 +158,25 @@ public sealed class BodyStepController : Component, IBodyStep
             : 0;
         BodyView?.InitializeBodyOptions(m_BodyOptions.Count, selected);
         AreAllBodiesAdded = true;
+    }
+
+    // A body's icon shows the character being made, on that body: its hair, face and clothes swapped for their
+    // counterparts on the body, as choosing it would do. Without those counterparts it keeps the body's own outfit.
+    void DressAsCharacter(BodyOption option, CrewCharacterDefinition definition)
+    {
+        if (
+            option.RigPartInfo?.Identifier is not { Length: > 0 } rigId
+            || CharacterCreator is not CharacterCreatorController { ResourceEquivalenceInfo: { } equivalence } creator
+            || creator.GetCharacterPart(definition) is null
+        )
+            return;
+        var dressed = new CrewCharacterDefinition(definition);
+        if (creator.GetCharacterPart(dressed) is not { } rigPart)
+            return;
+        rigPart.Identifier = rigId;
+        equivalence.RewriteForRig(dressed, rigPart, rigId);
+        option.CharacterDefinition = dressed;
+        option.RigPartDefinition = rigPart;
     }
 
     void InitializeSkinColorOptions(CrewCharacterDefinition definition)
