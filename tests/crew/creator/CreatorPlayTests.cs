@@ -398,7 +398,7 @@ public sealed class CreatorPlayTests
     }
 
     [Fact]
-    public void A_new_body_keeps_the_hair_head_and_clothes_in_its_own_size()
+    public void The_body_icons_show_the_character_and_a_new_body_keeps_its_hair_head_and_clothes_in_its_own_size()
     {
         using var app = Playtest.Open("about-me/creator");
         var creator = Ready(app);
@@ -411,6 +411,14 @@ public sealed class CreatorPlayTests
         var bodies = Opened<ColoredItemStepView>(app, "BodyScreen");
         var strip = bodies.ItemScroller!;
         app.WaitUntil(() => bodies.ItemOptions.Count(option => Shown(option, strip)) == 3);
+        // The icons the child chooses from are the character being made, on each body, not a stranger in the body's
+        // own clothes.
+        foreach (var option in app.Find<BodyStepController>().BodyOptions)
+        {
+            var icon = option.CharacterDefinition;
+            Assert.Equal((hair, head), (Part(icon, "hair"), Part(icon, "head")));
+            Assert.Equal($"top-{look}-{option.RigPartInfo!.Identifier!.Replace("body-", "")}", Part(icon, "top"));
+        }
         var pick = bodies.ItemOptions.First(option => option.Index != strip.SelectedIndex);
         var body = new[] { "small", "child", "tall" }[pick.Index];
         app.Tap(pick.SceneObject);
@@ -419,31 +427,6 @@ public sealed class CreatorPlayTests
         Assert.Equal((hair, head), (Part(definition, "hair"), Part(definition, "head")));
         Assert.Equal($"top-{look}-{body}", Part(definition, "top"));
         Assert.Equal($"shoe-{look}-{body}", Part(definition, "shoe-right"));
-    }
-
-    // The child looks at the bodies to choose one: each icon is the character being made, on that body, not a
-    // stranger in the body's own clothes.
-    [Fact]
-    public void The_body_icons_show_the_character_being_made_on_each_body()
-    {
-        using var app = Playtest.Open("about-me/creator");
-        var creator = Ready(app);
-        var definition = creator.CharacterDefinition!;
-        var (hair, head) = (Part(definition, "hair"), Part(definition, "head"));
-        var look = Part(definition, "top")!.Split('-')[1];
-
-        TurnTo(app, "Hub/Wheel/Content/BodyScreen*");
-        app.Tap("Hub/Wheel/Content/BodyScreen*");
-        var bodies = Opened<ColoredItemStepView>(app, "BodyScreen");
-        var strip = bodies.ItemScroller!;
-        app.WaitUntil(() => bodies.ItemOptions.Count(option => Shown(option, strip)) == 3);
-        foreach (var option in app.Find<BodyStepController>().BodyOptions)
-        {
-            var body = option.RigPartInfo!.Identifier!.Replace("body-", "");
-            var icon = option.CharacterDefinition;
-            Assert.Equal((hair, head), (Part(icon, "hair"), Part(icon, "head")));
-            Assert.Equal($"top-{look}-{body}", Part(icon, "top"));
-        }
     }
 
     [Fact]
