@@ -34,7 +34,27 @@ static class EngineBench
             ["meshes"] = drawn.Meshes,
             ["draws"] = drawn.Draws,
             ["clone_100_ms"] = Measures.MedianMs(500, () => template.Spawn()),
+            ["photo_png_ms"] = PhotoPngMs(),
         };
+    }
+
+    // What a finished picture's photo of the whole screen costs to write as a PNG, which the flash waits for.
+    static double PhotoPngMs()
+    {
+        const int Width = 1920,
+            Height = 1080,
+            Strokes = 300;
+        var photo = new Texture(Width, Height);
+        var pixels = new Color32[Width * Height];
+        Array.Fill(pixels, new Color32(250, 240, 220, 255));
+        for (var stroke = 0; stroke < Strokes; stroke++)
+        {
+            var (x, y, colour) = (Rng.Range(0, Width - 120), Rng.Range(0, Height - 80), (byte)Rng.Range(0, 256));
+            for (var row = y; row < y + 80; row++)
+                Array.Fill(pixels, new Color32(colour, (byte)(255 - colour), 90, 255), row * Width + x, 120);
+        }
+        photo.SetPixels(pixels);
+        return Measures.MedianMs(10, () => photo.EncodePng());
     }
 
     static SceneObject CreateGroup()
