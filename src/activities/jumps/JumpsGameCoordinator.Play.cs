@@ -13,6 +13,12 @@ public sealed partial class JumpsGameCoordinator
     // The leap into the victory view peaks this high, whatever the distance.
     const float VictoryCeiling = 5;
 
+    // A falling jumper is caught this close to the view's lower and side edges, as a share of the view, and put back.
+    const float CatchInset = 0.04f;
+
+    // The leap back from where it was caught clears the higher of its two ends by at least this much.
+    const float PutBackClearance = 0.5f;
+
     /// <summary>The child aims and jumps; right letters lead on, the last one to the victory view.</summary>
     sealed class State_Game_Jump : BaseState
     {
@@ -48,8 +54,8 @@ public sealed partial class JumpsGameCoordinator
             AddUpdateMethod(m_Timer_Delay_JumpToVictory.UpdateTimer);
             AddUpdateMethod(m_Timer_Delay_VictoryHopBeforeJump.UpdateTimer);
             AddUpdateMethod(m_Timer_Delay_ShowJumpHint.UpdateTimer);
-            if (Mono.IsFirstPlay)
-                TriggerDelayed_ShowJumpHint();
+            AddUpdateMethod(Update_CatchFall);
+            TriggerDelayed_ShowJumpHint();
             Toggle_PlayerControl_On();
         }
 
@@ -72,7 +78,9 @@ public sealed partial class JumpsGameCoordinator
         void OnEvent_JumperController_Jumper_Landed(Jumper jumper, Platform platform)
         {
             Base_OnEvent_JumperController_Jumper_Landed(jumper, platform);
-            if (Mono.IsFirstPlay && platform == Puzzle.StartPlatform)
+
+            // Back where it was, after a hop, a miss or a decoy: the way to the letter is shown again.
+            if (platform != Puzzle.TargetPlatform)
                 TriggerDelayed_ShowJumpHint();
             if (!platform.PopCollectable())
                 Toggle_PlayerControl_On();
@@ -106,6 +114,7 @@ public sealed partial class JumpsGameCoordinator
 
         void TriggerDelayed_ShowJumpHint()
         {
+            m_Timer_Delay_ShowJumpHint.OnTimerDone -= OnEvent_Timer_Delay_ShowJumpHint_Complete;
             m_Timer_Delay_ShowJumpHint.OnTimerDone += OnEvent_Timer_Delay_ShowJumpHint_Complete;
             m_Timer_Delay_ShowJumpHint.StartSeconds(m_Delay_ShowJumpHint);
         }
@@ -113,7 +122,33 @@ public sealed partial class JumpsGameCoordinator
         void OnEvent_Timer_Delay_ShowJumpHint_Complete(Timer timer)
         {
             timer.OnTimerDone -= OnEvent_Timer_Delay_ShowJumpHint_Complete;
-            JumperController.ToggleHintPreview();
+
+            // Not over a finger that is aiming, nor over a jumper in the air.
+            if (!JumperController.IsActive && !Jumper.Collider.Enabled)
+                JumperController.ToggleHintPreview();
+        }
+
+        /// <summary>A jumper falling past the platforms is caught at the view's edge and leaps back onto where it stood.</summary>
+        void Update_CatchFall()
+        {
+            if (Game.Jumper is not { } jumper || !jumper.Collider.Enabled || jumper.Velocity.Y >= 0)
+                return;
+            var camera = CameraController.Camera;
+            var low = camera.ViewportToScene(new Vector2(CatchInset, CatchInset));
+            var high = camera.ViewportToScene(new Vector2(1 - CatchInset, 1));
+            // Caught before the tick that would carry it over the edge.
+            var (at, next) = (jumper.Position_World, jumper.Position_World + jumper.Velocity);
+            if (next.Y > low.Y && next.X > low.X && next.X < high.X)
+                return;
+            var onto = Mono.Platform_Checkpoint!;
+            var to = onto.Position_World;
+            var top = MathF.Max(at.Y, to.Y);
+            var ceiling = MathF.Max(
+                MathF.Min(top + TransitionClearance, JumperController.HighestArc),
+                top + PutBackClearance
+            );
+            jumper.Land(at);
+            jumper.Jump(Physics2DUtil.GetVelocityToPosition(at, to, ceiling, JumperController.GravityConfig.Value.Y));
         }
 
         void OnEvent_GameProgress_Progress_Step(char letter)

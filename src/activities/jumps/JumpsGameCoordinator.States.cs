@@ -136,8 +136,7 @@ public sealed partial class JumpsGameCoordinator
             Jumper.Land(position);
 
             // No higher than an aimed arc may rise: the hop in never carries the jumper up behind the banner.
-            var rise = MathF.Max(0, JumperController.HighestArc - position.Y);
-            var highest = MathF.Sqrt(2 * -JumperController.GravityConfig.Value.Y * rise);
+            var highest = JumperController.SpeedToRise(JumperController.HighestArc - position.Y);
             Jumper.Jump(new(0, MathF.Min(Jumper_Velocity_HopIn, highest)));
         }
 

@@ -108,12 +108,31 @@ public sealed class TrajectoryView : Component
         LandingPlatform = null;
         if (m_Resolution < 1)
             return;
-        var (position, speed, flying, ascending) = (from, velocity, true, true);
-        for (var i = 0; i < m_Points.Count; i++)
+        LandingPlatform = Simulate(from, velocity, gravity, landFloor, m_Points);
+        PlaceDots();
+        if (m_LandingMark is { } mark)
         {
-            m_Points[i] = position;
-            if (position.Y > HighestPoint.Y)
-                HighestPoint = position;
+            mark.Object.Active = LandingPlatform != null;
+            mark.Transform.Position = new(m_Points[^1], mark.Transform.Position.Z);
+        }
+    }
+
+    /// <summary>The platform that the arc of a launch comes down on, as <see cref="Render"/> would find it, drawing nothing.</summary>
+    public Platform? LandingOf(Vector2 from, Vector2 velocity, Vector2 gravity, float landFloor) =>
+        Simulate(from, velocity, gravity, landFloor, null);
+
+    // Steps the arc tick by tick, keeping every m_FrameStep-th point when asked to, and says where it comes down.
+    Platform? Simulate(Vector2 from, Vector2 velocity, Vector2 gravity, float landFloor, List<Vector2>? points)
+    {
+        var (position, speed, flying, ascending) = (from, velocity, true, true);
+        var highest = s_Unrendered;
+        Platform? landing = null;
+        for (var i = 0; i < (points?.Count ?? m_Resolution); i++)
+        {
+            if (points != null)
+                points[i] = position;
+            if (position.Y > highest.Y)
+                highest = position;
             else
                 ascending = false;
             for (var step = 0; step < m_FrameStep; step++)
@@ -123,25 +142,19 @@ public sealed class TrajectoryView : Component
                 else if (flying && position.Y > landFloor)
                 {
                     if (LandingOn(position, speed) is var (platform, floor))
-                        (position, landFloor, flying, LandingPlatform) = (
-                            new(position.X, floor),
-                            floor,
-                            false,
-                            platform
-                        );
+                        (position, landFloor, flying, landing) = (new(position.X, floor), floor, false, platform);
                     else
                         (position, speed) = (position + speed, speed + gravity);
                 }
                 else
                     position.Y = landFloor;
             }
+            if (points == null && !flying)
+                break;
         }
-        PlaceDots();
-        if (m_LandingMark is { } mark)
-        {
-            mark.Object.Active = LandingPlatform != null;
-            mark.Transform.Position = new(m_Points[^1], mark.Transform.Position.Z);
-        }
+        if (points != null)
+            HighestPoint = highest;
+        return landing;
     }
 
     (Platform, float)? LandingOn(Vector2 position, Vector2 speed)

@@ -81,6 +81,11 @@ sealed class LetterJumpsPlayer : IDisposable
                 continue;
             if (peak == low)
                 return to + s_AboveFloor;
+
+            // The controller keeps a finger that high lower down; a short drag toward the letter, falling between the
+            // platforms, makes it find the arc over the ones in the way.
+            if (platform == Game.Puzzle.TargetPlatform && peak > Game.JumperController.HighestArc)
+                return new(from.X + (to.X - from.X) * 0.3f, MathF.Min(from.Y, to.Y) - 1.5f);
             return new(from.X + (to.X - from.X) * (a + MathF.Sqrt(AimClearance)) / (a + b), peak - AimClearance);
         }
         throw new InvalidOperationException($"No arc from {from} passes over the platforms in the way to {to}.");

@@ -102,6 +102,89 @@ public sealed class LetterJumpsTests
         Assert.Equal(1, game.GameProgress.TargetLetterIndex);
     }
 
+    [Theory]
+    [InlineData("birds/letter-jumps", 0.25f)]
+    [InlineData("birds/letter-jumps", 0.5f)]
+    [InlineData("playground/letter-jumps", 0.25f)]
+    [InlineData("playground/letter-jumps", 0.5f)]
+    public void A_short_straight_drag_from_the_jumper_toward_the_letter_lands_on_it(string place, float share)
+    {
+        using var player = new LetterJumpsPlayer(place);
+        var (app, game) = (player.App, player.Game);
+        player.WaitToAim();
+        var target = game.Puzzle!.TargetPlatform;
+        var start = game.JumperController.From.Position2D + new Vector2(0, 0.5f);
+        var letter = target.Collectable!.Transform.Position2D;
+
+        // The finger stops well short of the letter, between the platforms, and the mark already lies on the letter's.
+        var finger = app.Press(start).MoveTo(Vector2.Lerp(start, letter, share), 0.3f);
+        app.Wait(0.3f);
+        Assert.Same(target, game.JumperController.TrajectoryView.LandingPlatform);
+        finger.Release();
+        app.WaitUntil(() => player.LastLanding != null, 8);
+        Assert.Same(target, player.LastLanding);
+        player.WaitToAim();
+        Assert.Equal(1, game.GameProgress.TargetLetterIndex);
+
+        // The way to the next letter is shown too, before any touch, with its landing mark.
+        var preview = game.JumperController.TrajectoryView;
+        var next = game.Puzzle!.TargetPlatform;
+        app.WaitUntil(() => preview.GoToTint != Color.Clear && preview.LandingPlatform == next, 3);
+    }
+
+    [Theory]
+    [InlineData("birds/letter-jumps")]
+    [InlineData("playground/letter-jumps")]
+    public void Whatever_way_a_child_drags_or_taps_the_jumper_stays_on_the_screen_and_comes_back_to_its_platform(
+        string place
+    )
+    {
+        using var player = new LetterJumpsPlayer(place);
+        var (app, game) = (player.App, player.Game);
+        var camera = game.JumperController.Camera;
+        var (low, high) = (camera.ViewportToScene(Vector2.Zero), camera.ViewportToScene(Vector2.One));
+        var outside = new List<Vector2>();
+        app.DidTick += () =>
+        {
+            if (game.Jumper?.Position_World is { } at && (at.Y < low.Y || at.X < low.X || at.X > high.X))
+                outside.Add(at);
+        };
+        player.WaitToAim();
+        var checkpoint = game.Platform_Checkpoint!;
+        var start = game.JumperController.From.Position2D + new Vector2(0, 0.5f);
+        var away = MathF.Sign(start.X - game.Puzzle!.TargetPlatform.Transform.Position2D.X);
+        Vector2[] ends =
+        [
+            start + new Vector2(0, -1.2f), // straight down
+            start + new Vector2(away * 1.5f, -0.8f), // short, away from the letter
+            new(start.X + away * 3, low.Y + 0.2f), // to the bottom corner behind the jumper
+        ];
+        foreach (var end in ends)
+        {
+            player.WaitToAim();
+            player.LastLanding = null;
+            app.Press(start).MoveTo(end, 0.3f).Release();
+            app.WaitUntil(() => player.LastLanding != null, 10);
+            Assert.True(
+                outside.Count == 0,
+                $"A drag to {end} took the jumper off the screen, to {string.Join(", ", outside)} ({low}, {high})."
+            );
+            Assert.Same(checkpoint, player.LastLanding);
+        }
+
+        // A tap on the letter hops the jumper in place, below the banner.
+        player.WaitToAim();
+        var banner = app.Find<Renderer>("Banner/Card").Bounds.Min.Y;
+        var highest = float.MinValue;
+        app.DidTick += () => highest = MathF.Max(highest, game.Jumper?.Position_World.Y ?? highest);
+        player.LastLanding = null;
+        app.Tap(game.Puzzle!.TargetPlatform.Collectable!.Transform.Position2D);
+        app.WaitUntil(() => player.LastLanding != null, 5);
+        Assert.Same(checkpoint, player.LastLanding);
+        Assert.InRange(highest, checkpoint.FloorPosition.Y, banner - 0.8f);
+        Assert.Empty(outside);
+    }
+
     [Fact]
     public void Neither_a_finger_at_the_top_of_the_screen_nor_the_hop_back_from_a_fall_takes_the_jumper_behind_the_banner()
     {
@@ -113,14 +196,16 @@ public sealed class LetterJumpsTests
         var banner = app.Find<Renderer>("Banner/Card").Bounds.Min.Y;
         var checkpoint = game.Platform_Checkpoint!;
 
-        player.AimAt(new Vector2(checkpoint.FloorPosition.X - 1, banner + 0.3f));
+        // Away from the letter, which a drag toward would reach.
+        var away = MathF.Sign(checkpoint.FloorPosition.X - game.Puzzle!.TargetPlatform.FloorPosition.X);
+        player.AimAt(new Vector2(checkpoint.FloorPosition.X + away, banner + 0.3f));
         app.WaitUntil(() => player.LastLanding != null, 10);
         Assert.InRange(highest, checkpoint.FloorPosition.Y, banner - 0.8f);
 
-        // A jump far past every platform drops out of sight, and the hop back up stays below the banner too.
+        // A jump far past every platform is caught at the edge, and the leap back up stays below the banner too.
         (highest, player.LastLanding) = (float.MinValue, null);
         player.WaitToAim();
-        player.AimAt(game.Platform_Checkpoint!.FloorPosition + new Vector2(-0.6f, -3.5f));
+        player.AimAt(game.Platform_Checkpoint!.FloorPosition + new Vector2(away * 0.6f, -3.5f));
         app.WaitUntil(() => player.LastLanding != null, 10);
         Assert.InRange(highest, game.Platform_Checkpoint!.FloorPosition.Y, banner - 0.8f);
     }

@@ -19,6 +19,15 @@ public sealed class JumperController : Component, ILookTarget
     // Preview arcs are flattened here when they meet no platform.
     const float PreviewFloor = -100;
 
+    // A finger at least this far across toward the target, whose own arc would land nowhere, aims at the target.
+    const float TowardTarget = 0.3f;
+
+    // ... and no further than this past the target's middle.
+    const float PastTarget = 0.6f;
+
+    // Arcs onto the target are tried this much higher each, until one passes over the platforms in the way.
+    const float OverTheWay = 0.25f;
+
     [Saved]
     JumperControllerTouchArea m_JumpTouchArea = null!;
 
@@ -161,7 +170,7 @@ public sealed class JumperController : Component, ILookTarget
     {
         if (Jumper is null || (CurrentUpdate != Update_ReadyToAim && CurrentUpdate != Update_Idle))
             return;
-        Jumper.Jump(new(0, HopSpeed));
+        Jumper.Jump(new(0, MathF.Min(HopSpeed, SpeedToRise(HighestArc - Jumper.Position_World.Y))));
         CurrentUpdate = Update_HoppingInPlace;
         IsJumping = true;
         Event_Jumper_Jump?.Invoke(Jumper);
@@ -256,11 +265,36 @@ public sealed class JumperController : Component, ILookTarget
         finger.Y = MathF.Min(finger.Y, HighestArc - AimClearance);
         var ceiling = MathF.Max(finger.Y, MathF.Max(to.Y, from.Y)) + AimClearance;
         var velocity = Physics2DUtil.GetVelocityToPosition(from, finger, ceiling, GravityConfig.Value.Y);
+
+        // A short drag toward the letter, whose arc would fall between the platforms, is read as aimed at the letter:
+        // the child's straight drag from the jumper toward it always lands. A finger past the letter keeps its arc.
+        var across = (finger.X - from.X) * MathF.Sign(to.X - from.X);
+        var reach = MathF.Abs(to.X - from.X) + PastTarget;
+        if (across >= TowardTarget && across <= reach && LandingOf(from, velocity) is null)
+            velocity = VelocityOnto(from, to);
         Target_JumpVector = Normalized(velocity);
         Target_Power = velocity.Length() * m_PowerScaler;
         JumpVector += (Target_JumpVector - JumpVector) * m_Ease_JumpVector;
         Power += (Target_Power - Power) * m_Ease_Power;
         Click(finger);
+    }
+
+    Platform? LandingOf(Vector2 from, Vector2 velocity) =>
+        m_TrajectoryView_Jumper.LandingOf(from, velocity, GravityConfig.Value, PreviewFloor);
+
+    // The lowest arc onto the target that passes over any platform in the way. Over a platform near the top of the
+    // view it may rise a clearance above the highest an aimed arc may rise, which still keeps the jumper in sight.
+    Vector2 VelocityOnto(Vector2 from, Vector2 to)
+    {
+        var low = MathF.Max(from.Y, to.Y) + AimClearance;
+        var first = Physics2DUtil.GetVelocityToPosition(from, to, low, GravityConfig.Value.Y);
+        for (var ceiling = low; ceiling <= MathF.Max(low, HighestArc + AimClearance); ceiling += OverTheWay)
+        {
+            var velocity = Physics2DUtil.GetVelocityToPosition(from, to, ceiling, GravityConfig.Value.Y);
+            if (LandingOf(from, velocity)?.Transform == To)
+                return velocity;
+        }
+        return first;
     }
 
     // The click rises in pitch as the finger draws away from the jumper, up to one step of increase.
@@ -327,6 +361,9 @@ public sealed class JumperController : Component, ILookTarget
 
     /// <summary>The scene height that an aimed arc, or a hop back into view, rises to at the most.</summary>
     public float HighestArc => Camera.ViewportToScene(new Vector2(0, m_ArcTopInView)).Y;
+
+    /// <summary>The upward speed, in scene units per tick, of a leap that rises this far before it falls.</summary>
+    public float SpeedToRise(float rise) => MathF.Sqrt(2 * -GravityConfig.Value.Y * MathF.Max(0, rise));
 
     static Vector2 Normalized(Vector2 vector) => vector == Vector2.Zero ? Vector2.Zero : Vector2.Normalize(vector);
 }
