@@ -435,6 +435,23 @@ public sealed class BakeryShopTests : ShopPlay
         The_customer_after_the_last_order_finds_the_next_activity_offered();
     }
 
+    // A child takes the bag by its middle and drags it straight onto the cake: its nozzle is then down in the cake or
+    // under it, and the drop let go there ices the cake.
+    [Fact]
+    public void A_bag_dragged_by_its_middle_straight_onto_the_cake_ices_it()
+    {
+        Open();
+        AwaitOrder();
+        var bag = BagOf(Orders.CurrentOrder[1])!;
+        var cake = PieceUtil.GetRendererBounds(Bottom).Center.XY;
+        var finger = app.Press(bag.Transform.GetFlatRendererBounds().Rect.Center);
+        finger.MoveTo(cake, 0.6f);
+        app.Wait(1);
+        finger.Release();
+        app.WaitUntil(() => Stacked().Count == 2, 3);
+        Assert.Equal(1, shop.OrderProgress);
+    }
+
     [Fact]
     public void A_drop_let_go_over_the_counter_becomes_an_icing_there_and_the_bag_runs_low()
     {

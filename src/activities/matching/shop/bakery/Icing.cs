@@ -369,6 +369,11 @@ public sealed class IcingDropsDriver : Component
     [Saved]
     float m_SnappingDistance = 0.5f;
 
+    // How far under a free top a drop may be let go and still land on it: a bag held over a cake by its middle has
+    // its nozzle about a bag's length under the cake's top.
+    [Saved]
+    float m_SinkReach = 2.2f;
+
     readonly List<IcingDropAnchor> m_Anchors = [];
     readonly Dictionary<IcingDropAnchor, IcingDrop> m_AnchoredDrops = [];
     readonly HashSet<IcingDrop> m_FreeDrops = [];
@@ -497,6 +502,13 @@ public sealed class IcingDropsDriver : Component
             var d0 = Vector2.DistanceSquared(anchor.Position, point.Position);
             var d1 = Vector2.DistanceSquared(anchor.Position + drop.Moveable.Velocity, point.Position);
             if (d0 < reach && d0 < d1)
+                return point.Socket;
+            var under = point.Position.Y - anchor.Position.Y;
+            if (
+                MathF.Abs(anchor.Position.X - point.Position.X) < m_SnappingDistance
+                && under > 0
+                && under < m_SinkReach
+            )
                 return point.Socket;
         }
         return null;
