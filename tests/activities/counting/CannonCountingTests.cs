@@ -79,5 +79,22 @@ public sealed class CannonCountingTests : IDisposable
         Assert.True(held > tapped * 1.5f, $"{held} after a hold, {tapped} after a tap");
     }
 
+    // Before any touch the cannon is not a still picture: within a few seconds it hops on its stand, and shoots nothing.
+    [Fact]
+    public void Left_alone_the_cannon_hops_now_and_then_without_shooting()
+    {
+        m_App.WaitUntil(() => State == "CountOnGround");
+        var body = m_App.Find<CannonOutletStretcher>().Stretchable;
+        var tallest = 0f;
+        for (var frame = 0; frame < 4 * 60; frame++)
+        {
+            m_App.Wait(1 / 60f);
+            tallest = MathF.Max(tallest, body.StretchDistance);
+        }
+        Assert.True(tallest > 0.08f, $"the cannon stretched at most {tallest}");
+        Assert.Equal(0, Numbers.Number);
+        Assert.Empty(Driver.ObjectManager.AllObjects);
+    }
+
     void Shoot() => m_App.Hold("Cannon/Handle", 0.4f);
 }

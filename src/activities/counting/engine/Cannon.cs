@@ -56,6 +56,8 @@ public sealed class CannonOutlet : Component, ICountingOutlet
     public CannonOutletReaction Reaction => m_Reaction ??= GetInChildren<CannonOutletReaction>()!;
     public CannonOutletStretcher Stretcher => m_Stretcher ??= GetInChildren<CannonOutletStretcher>()!;
 
+    const float IdleHop = 0.14f;
+
     public void UpdateOutlet()
     {
         var (least, full) = (m_WindUpDurationRange.X, m_WindUpDurationRange.Y);
@@ -70,7 +72,11 @@ public sealed class CannonOutlet : Component, ICountingOutlet
                 else
                     ShootObject(GetSpeed(WindUpFramesPassed / full));
             }
+            var idle = Reaction.IdleFrames;
             Reaction.UpdateReaction(WindUpFramesPassed / full);
+            // Its fidget, while nobody holds it, is a hop as well as a face: something to touch.
+            if (WindUpFramesPassed == 0 && idle > 0 && Reaction.IdleFrames == 0)
+                Stretcher.ApplyForce(Stretcher.Stretchable.StretchAxis * IdleHop);
         }
         Stretcher.UpdateStretcher(WindUpFramesPassed / full, (int)full);
         Reaction.UpdateRig();
