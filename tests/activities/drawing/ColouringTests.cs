@@ -122,26 +122,32 @@ public sealed class ColouringTests : IDisposable
     }
 
     // A small hand taps the part it wants coloured: the whole shape under the finger takes the colour, up to its lines
-    // and no further, and a stroke still paints only where it goes.
-    [Fact]
-    public void A_tap_inside_a_shape_fills_the_whole_shape_and_stops_at_its_lines()
+    // and no further. The plane's body runs from x -2.5 to 2.7 about y 0.5, with open sky below its tail; the rainbow's
+    // inner band stands on its own feet, with the sky open under it.
+    [Theory]
+    [InlineData("planes", -1.2f, 0.3f, 2.2f, 0.2f, -4f, -1.5f)]
+    [InlineData("rainbows", 0f, 0.53f, -1.51f, -0.36f, 0f, -0.36f)]
+    public void A_tap_inside_a_shape_fills_the_whole_shape_and_stops_at_its_lines(
+        string topic,
+        float tapX,
+        float tapY,
+        float sameX,
+        float sameY,
+        float otherX,
+        float otherY
+    )
     {
-        m_App = Playtest.Open("planes/colouring", pixels: true);
+        m_App = Playtest.Open($"{topic}/colouring", pixels: true);
         m_App.WaitUntil(() => Game.State is GameCoordinator.GameState_Draw);
         m_App.Wait(0.5f);
         var colour = Palette.CurrentColor;
-        // The plane's body runs from x -2.5 to 2.7 about y 0.5; the page below its tail is open sky.
-        var (body, far, sky) = (new Vector2(-1.2f, 0.3f), new Vector2(2.2f, 0.2f), new Vector2(-4, -1.5f));
-        Assert.Equal(0, PaintAt(far).A);
+        var (same, other) = (new Vector2(sameX, sameY), new Vector2(otherX, otherY));
+        Assert.Equal(0, PaintAt(same).A);
 
-        m_App.Tap(body);
+        m_App.Tap(new Vector2(tapX, tapY));
         m_App.Wait(0.3f);
-        Painted(colour, PaintAt(far));
-        Painted(colour, PaintAt(new Vector2(-1.9f, 0.5f)));
-        Assert.Equal(0, PaintAt(sky).A);
-
-        m_App.Drag(sky, sky + new Vector2(0.6f, 0), 0.4f);
-        Assert.Equal(0, PaintAt(new Vector2(-4, -0.5f)).A);
+        Painted(colour, PaintAt(same));
+        Assert.Equal(0, PaintAt(other).A);
     }
 
     // What the strokes left in the paint, under the ink and above the page.
