@@ -212,7 +212,8 @@ public static class SafeFile
     }
 
     /// <summary>
-    /// Keeps other instances of the app out of a read-change-write of a file until the result is disposed. Throws what
+    /// Keeps other instances of the app out of a read-change-write of a file until the result is disposed. A lock file
+    /// that is not a regular file, or a link out of the data folder, is set aside and a fresh one taken. Throws what
     /// the file system throws, also when another instance does not let go.
     /// </summary>
     public static IDisposable Lock(string path)
@@ -221,18 +222,40 @@ public static class SafeFile
 
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         var lockPath = $"{path}.lock";
+        var real = ResolveLock(lockPath);
         var giveUpAt = Environment.TickCount64 + PatienceMs;
         while (true)
         {
             try
             {
-                return File.OpenHandle(lockPath, FileMode.OpenOrCreate, FileAccess.Read, FileShare.None);
+                return File.OpenHandle(real, FileMode.OpenOrCreate, FileAccess.Read, FileShare.None);
             }
             catch (IOException) when (Environment.TickCount64 < giveUpAt && File.Exists(lockPath))
             {
                 Thread.Sleep(1);
             }
         }
+    }
+
+    // Opening a named pipe would hold the start until something writes to it, and a link out would make or lock a file
+    // elsewhere, so what stands in the lock's place is asked first. A folder that leads out is refused as it is.
+    static string ResolveLock(string lockPath)
+    {
+        var folder = Resolve(Path.GetDirectoryName(Path.GetFullPath(lockPath))!);
+        var lockFile = Path.Join(folder, Path.GetFileName(lockPath));
+        string reason;
+        try
+        {
+            var real = Resolve(lockFile);
+            if (!Path.Exists(real) || File.Exists(real) && IsRegular(real))
+                return real;
+            reason = "it is not a regular file";
+        }
+        catch (UnreadableFileException exception)
+        {
+            reason = exception.Reason;
+        }
+        return SetAside(lockFile, reason) ? lockFile : throw new UnreadableFileException(lockPath, reason);
     }
 }
 

@@ -108,6 +108,30 @@ public sealed class CharacterFileTests
         Assert.Equal(3, Family.CharacterCounts().Kept);
     }
 
+    [Theory(Timeout = 60_000)]
+    [InlineData("pipe"), InlineData("link")]
+    public void A_pipe_or_a_link_out_of_the_data_folder_as_a_character_s_lock_is_set_aside(string kind)
+    {
+        Family.UseCharacterFiles();
+        Assert.True(Family.SaveCharacter(1));
+        var outside = Path.Join(TestFolders.Scratch, "outside.lock");
+        File.Delete(Slot("0.json.lock"));
+        if (kind == "pipe")
+            Process.Start("mkfifo", [Slot("0.json.lock")])!.WaitForExit();
+        else
+            File.CreateSymbolicLink(Slot("0.json.lock"), outside);
+
+        var (app, menu) = OpenAboutMe();
+        using (app)
+        {
+            Assert.False(menu.IsMissingMainCharacter, "The child was sent to make a new character.");
+            Assert.True(Family.SaveCharacter(2));
+        }
+        Assert.False(Path.Exists(outside), "A lock was taken outside the data folder.");
+        Assert.Single(Directory.GetFileSystemEntries(Slot(""), "0.json.lock.unreadable"));
+        Assert.Equal(2, Family.CharacterCounts().Kept);
+    }
+
     [Theory]
     [InlineData("note", 2_000_000), InlineData("skin", 100_000)]
     public void A_character_grown_past_reason_is_set_aside_and_no_log_line_holds_it(string field, int length)

@@ -153,6 +153,43 @@ public sealed class StorageTests
         Assert.Contains("regular", Assert.IsType<UnreadableFileException>(reading.Exception?.InnerException).Reason);
     }
 
+    [Theory]
+    [InlineData("pipe"), InlineData("link out"), InlineData("folder")]
+    public async Task A_lock_file_that_is_no_plain_file_is_set_aside_and_a_fresh_one_keeps_others_out(string kind)
+    {
+        var saved = DataFolder.Combine("locked", "file");
+        var lockFile = saved + ".lock";
+        var outside = Directory.CreateTempSubdirectory().FullName;
+        try
+        {
+            Directory.CreateDirectory(DataFolder.Combine("locked"));
+            if (kind == "pipe")
+                using (var made = System.Diagnostics.Process.Start("mkfifo", lockFile))
+                    made.WaitForExit();
+            else if (kind == "link out")
+                File.CreateSymbolicLink(lockFile, Path.Join(outside, "lock"));
+            else
+                Directory.CreateDirectory(lockFile);
+
+            var locking = Task.Run(() => SafeFile.Lock(saved));
+            Assert.Same(locking, await Task.WhenAny(locking, Task.Delay(5000)));
+            using (await locking)
+            {
+                Assert.Empty(Directory.GetFileSystemEntries(outside));
+                Assert.Single(Directory.GetFileSystemEntries(DataFolder.Combine("locked"), "file.lock.unreadable"));
+                var fresh = new FileInfo(lockFile);
+                Assert.True(fresh.Exists && fresh.LinkTarget is null, "No fresh lock file was taken.");
+                Assert.ThrowsAny<IOException>(() => SafeFile.Lock(saved).Dispose());
+            }
+            SafeFile.Lock(saved).Dispose();
+            Assert.Single(Logged.Warnings);
+        }
+        finally
+        {
+            Directory.Delete(outside, recursive: true);
+        }
+    }
+
     [Fact]
     public void A_link_is_followed_only_within_the_data_folder()
     {
