@@ -116,6 +116,12 @@ public sealed partial class MeditationGameCoordinator
             BackgroundController.ColorConfig_Step();
             if (Rainbow.IsComplete)
                 ChangeState<State_Game_Nirvana>();
+            else
+                Mono.m_RainbowTally?.Show(
+                    Mono.Playthroughs,
+                    hop: false,
+                    Rainbow.Arch_Current_Index / (float)Rainbow.ArchCount
+                );
         }
 
         void OnEvent_Breath_Out_Complete()

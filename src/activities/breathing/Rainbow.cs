@@ -51,6 +51,9 @@ public sealed class Rainbow : Component, IContentCheck
 
     public bool IsComplete { get; private set; }
 
+    /// <summary>How many arches the rainbow has: a breath each.</summary>
+    public int ArchCount => m_Archs_Fill.Length;
+
     /// <summary>The arch that follows the breath, or that pops next; -1 after the last pop.</summary>
     public int Arch_Current_Index { get; private set; }
     public RainbowArch Arch_Current => m_Archs_Fill[Math.Max(0, Arch_Current_Index)];

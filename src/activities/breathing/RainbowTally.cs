@@ -25,12 +25,23 @@ public sealed class RainbowTally : Component
 
     Routine? m_Hop;
 
-    /// <summary>Lights as many as have been finished; the newest one hops.</summary>
-    public void Show(int finished, bool hop)
+    // The rainbow being made shows at least this strongly once its first arch is filled.
+    const float FirstArchAlpha = 0.3f;
+
+    /// <summary>
+    /// Lights as many as have been finished; the newest one hops. The next one glows as strongly as the share of its
+    /// arches filled so far, so that each breath shows up here too.
+    /// </summary>
+    public void Show(int finished, bool hop, float nextShare = 0)
     {
         for (var i = 0; i < m_Lit.Count; i++)
         {
-            m_Lit[i].Enabled = i < finished;
+            var alpha =
+                i < finished ? 1
+                : i == finished && nextShare > 0 ? Maths.Lerp(FirstArchAlpha, 1, nextShare)
+                : 0;
+            m_Lit[i].Enabled = alpha > 0;
+            m_Lit[i].Properties.Set("_Color", new Color(1, 1, 1, alpha));
             m_Lit[i].Transform.LocalScale = Vector3.One;
         }
         if (hop && finished > 0 && finished <= m_Lit.Count)

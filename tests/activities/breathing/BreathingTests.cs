@@ -58,6 +58,26 @@ public sealed class BreathingTests : IDisposable
         Assert.Equal(1, Rainbow.Arch_Current_Index);
     }
 
+    [Fact]
+    public void Each_breath_brightens_the_rainbow_being_made_in_the_row_at_the_top()
+    {
+        var next = m_App.Find<MeshRenderer>("Tally/Lit1");
+        float Glow() => next.Enabled ? next.Properties.GetColor("_Color").A : 0;
+        Assert.Equal(0, Glow());
+        var glows = new List<float>();
+        for (var i = 0; i < Arches - 1; i++)
+        {
+            Breathe();
+            glows.Add(Glow());
+        }
+        Assert.True(glows[0] > 0.2f, $"After the first breath the rainbow being made glows {glows[0]}.");
+        for (var i = 1; i < glows.Count; i++)
+            Assert.True(glows[i] > glows[i - 1], $"Breath {i + 1} left the rainbow at {glows[i]}, was {glows[i - 1]}.");
+        Assert.True(glows[^1] < 1);
+        Breathe();
+        Assert.Equal(1, Glow());
+    }
+
     int LitRainbows() =>
         m_App
             .Find<RainbowTally>()
