@@ -187,7 +187,8 @@ public sealed class AboutMeTileTests
         Assert.Empty(moments.Moments);
         var scales = manager.Characters.Select(copy => copy.Transform.LocalScale).ToArray();
 
-        app.Find<ColumnView>().ScrollTo(app.Find<ActivitiesMenuTile>("Tile-creator-4"), animated: true);
+        // The child's own window opens the menu, at the far end of the strip from the game.
+        app.Find<ColumnView>().ScrollTo(app.Find<ActivitiesMenuTile>("Tile-creator"), animated: true);
         app.WaitUntil(() => moments.Moments.Count > 0, 10);
         app.Wait(2);
         var record = Assert.Single(moments.Moments).Record.ToJsonString();
@@ -217,7 +218,8 @@ public sealed class AboutMeTileTests
         app.Shot("about-me-feelings-tile.png");
         Assert.Empty(moments.Moments);
 
-        app.Find<ColumnView>().ScrollTo(app.Find<ActivitiesMenuTile>("Tile-creator-4"), animated: true);
+        // The child's own window opens the menu, at the far end of the strip from the game.
+        app.Find<ColumnView>().ScrollTo(app.Find<ActivitiesMenuTile>("Tile-creator"), animated: true);
         app.WaitUntil(() => moments.Moments.Count > 0, 10);
         var record = Assert.Single(moments.Moments).Record.ToJsonString();
         Assert.Contains("\"life-cycle\"", record);
