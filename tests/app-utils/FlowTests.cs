@@ -48,6 +48,23 @@ public sealed class FlowTests
     }
 
     [Fact]
+    public void Now_and_then_beats_after_its_first_wait_then_a_period_apart_and_starts_again_when_the_condition_fails()
+    {
+        var beat = new NowAndThen(firstWait: 0.5f, period: 1);
+        var beats = new List<int>();
+        for (var tick = 1; tick <= 180; tick++)
+        {
+            Ticks.Run(1);
+            // The condition fails for one tick at tick 100, which starts the count again.
+            if (beat.Tick(holds: tick != 100))
+                beats.Add(tick);
+        }
+        // At 60 ticks a second, give or take the tick on which the summed time reaches its mark.
+        Assert.Equal(3, beats.Count);
+        Assert.All(beats.Zip([30, 90, 130]), pair => Assert.InRange(pair.First, pair.Second, pair.Second + 1));
+    }
+
+    [Fact]
     public void A_machine_keeps_one_state_of_a_class_and_reenters_only_the_very_state()
     {
         var owner = new SceneObject("Owner").Add<Owner>();

@@ -1,3 +1,5 @@
+using Brumel.Utils;
+
 namespace Brumel.Activity.Stacking;
 
 /// <summary>
@@ -25,7 +27,7 @@ public sealed class WaitingWobble : Component
     [Saved]
     float m_Strength = -0.4f;
 
-    float m_Waited;
+    NowAndThen? m_Beat;
 
     // Seconds since the current wobble began; below zero between wobbles.
     float m_Wobbling = -1;
@@ -38,13 +40,12 @@ public sealed class WaitingWobble : Component
     {
         if (!IsWaiting)
         {
-            (m_Waited, m_Wobbling) = (0, -1);
+            m_Beat?.Tick(false);
+            m_Wobbling = -1;
             return;
         }
-        m_Waited += Clock.Delta;
-        if (m_Waited >= m_FirstDelay)
+        if ((m_Beat ??= new(m_FirstDelay, m_Interval)).Tick(true))
         {
-            m_Waited -= m_Interval;
             m_Wobbling = 0;
             Wobbles++;
         }

@@ -1,3 +1,5 @@
+using Brumel.Utils;
+
 namespace Brumel.Activity.Measurement.Gardens;
 
 /// <summary>
@@ -74,7 +76,7 @@ public sealed class Cloud : Component, IMoveable
     [Saved]
     float m_SwayPush = 0.012f;
 
-    float m_Untouched;
+    NowAndThen? m_SwayBeat;
 
     // Seconds into the current sway; below zero between sways.
     float m_Swaying = -1;
@@ -156,12 +158,10 @@ public sealed class Cloud : Component, IMoveable
     // Left alone, the cloud now and then glides aside and back with a wiggle, so that a child sees it can be moved.
     float Sway(bool isGrabbed)
     {
-        m_Untouched = isGrabbed ? 0 : m_Untouched + Clock.Delta;
         if (isGrabbed)
             m_Swaying = -1;
-        if (m_Untouched >= m_SwayDelay)
+        if ((m_SwayBeat ??= new(m_SwayDelay, m_SwayInterval)).Tick(!isGrabbed))
         {
-            m_Untouched -= m_SwayInterval;
             m_Swaying = 0;
             Sways++;
             m_TapCompoundBehaviour?.Activate();
