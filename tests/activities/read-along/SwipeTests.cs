@@ -53,6 +53,48 @@ public sealed class SwipeTests
         }
     }
 
+    public static TheoryData<string> StoriesWithWheels =>
+        [
+            "bikes/story",
+            "firefighters/story",
+            "gardens/story",
+            "grocery/story",
+            "ice-cream/story",
+            "moon/story",
+            "pets/story",
+            "rainbows/story",
+            "snow/story",
+            "sports/story",
+            "treasure/story",
+        ];
+
+    [Theory]
+    [MemberData(nameof(StoriesWithWheels))]
+    public void A_long_straight_swipe_from_near_a_wheels_middle_turns_the_page_and_the_wheel_stays_on_its_choice(
+        string story
+    )
+    {
+        using var reader = new Reader(story);
+        while (reader.Control is not WheelView)
+            reader.Turn();
+        reader.WaitForReading();
+        var (index, text, direction) = (reader.Book.PageIndex, reader.Text, reader.Page.IsLast ? -1 : 1);
+        var disc = reader.Handle.Require<TouchArea>().Bounds;
+        var start = disc.Center.XY + new Vector2(0.3f, -0.2f) * disc.Extents.X;
+
+        // As a child swipes a page, from just beside the hub straight across and well off the disc.
+        reader.App.Flick(start, by: new(-3 * direction * disc.Size.X, 0), seconds: 0.4f);
+        reader.App.WaitUntil(() => !reader.Book.IsScrolling && reader.Control.Signal.Context == null);
+
+        Assert.Equal(index + direction, reader.Book.PageIndex);
+        reader.Turn(-direction);
+        Assert.Equal(text, reader.Text);
+
+        // The wheel still turns by a finger that goes round it from the same place.
+        reader.WorkControl();
+        Assert.NotEqual(text, reader.Text);
+    }
+
     [Fact]
     public void A_swipe_that_starts_on_a_word_says_nothing_and_a_tap_on_it_says_the_word()
     {

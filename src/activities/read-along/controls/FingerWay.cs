@@ -17,9 +17,15 @@ static class FingerWay
     public static bool HasMovedEnough(Touch touch) =>
         Vector2.Distance(touch.Position, touch.InitialPosition) / Screen.Dpi >= DecisionInches;
 
+    // The cosine of 25 degrees: a finger this straight along the page, leaving a thing, was swiping the page.
+    const float SwipeShare = 0.9f;
+
     /// <summary>Whether a motion lies near a line at an angle, either way along it.</summary>
-    public static bool IsAlong(Vector2 motion, float degrees) =>
-        MathF.Abs(Vector2.Dot(Vector2.Normalize(motion), Vector2.FromAngle(degrees))) >= LeastShare;
+    public static bool IsAlong(Vector2 motion, float degrees, float share = LeastShare) =>
+        MathF.Abs(Vector2.Dot(Vector2.Normalize(motion), Vector2.FromAngle(degrees))) >= share;
+
+    /// <summary>Whether a finger has gone straight across the screen, the way that a page is swiped.</summary>
+    public static bool IsPageSwipe(Touch touch) => IsAlong(touch.Position - touch.InitialPosition, 0, SwipeShare);
 
     /// <summary>Whether a motion from a point turns about the origin, rather than heading to or from it.</summary>
     public static bool IsAround(Vector2 from, Vector2 motion) =>

@@ -18,6 +18,7 @@ public abstract class TouchControl : Component, ISignalView
     TouchArea? m_TouchArea;
     Touch? m_Touch;
     bool m_GoesOwnWay;
+    float m_SpringAtTouch;
 
     [Saved]
     public Signal Signal { get; private set; } = null!;
@@ -75,6 +76,12 @@ public abstract class TouchControl : Component, ISignalView
     /// <summary>Whether a finger that has gone from one point to another, in the control's own space, moves it.</summary>
     protected abstract bool GoesOwnWay(Vector2 from, Vector2 to);
 
+    /// <summary>
+    /// Whether a finger that the control has taken shows, after all, that it was swiping the page. The control then goes
+    /// back to where it stood when the finger came down, and the book takes the finger on.
+    /// </summary>
+    protected virtual bool SwipesPage(Touch touch, TouchArea area) => false;
+
     protected virtual void Settle() => m_Spring.Step();
 
     protected virtual void Rest() => Signal.Rest();
@@ -113,7 +120,20 @@ public abstract class TouchControl : Component, ISignalView
             m_GoesOwnWay = true;
             Drag(start, previous);
         }
+        else if (SwipesPage(touch, m_TouchArea!))
+        {
+            HandToPage();
+            return;
+        }
         Drag(previous, now);
+    }
+
+    void HandToPage()
+    {
+        // At once: the page is leaving, and a control out of view does not settle.
+        m_Touch = null;
+        Signal.Take(this, SignalType.Self);
+        (m_Spring.Target, m_Spring.Value, m_Spring.Velocity) = (m_SpringAtTouch, m_SpringAtTouch, 0);
     }
 
     void OnTouchDown(TouchArea touchArea, Touch touch)
@@ -122,6 +142,7 @@ public abstract class TouchControl : Component, ISignalView
             return;
         (m_Touch, m_GoesOwnWay) = (touch, false);
         m_Spring.Hold();
+        m_SpringAtTouch = m_Spring.Value;
     }
 
     void OnTouchUp(TouchArea touchArea, Touch touch)

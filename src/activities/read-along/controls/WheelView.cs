@@ -24,6 +24,9 @@ public record struct RotateDirectionLimitParameters([property: Saved] RotateDire
 /// <summary>A disc that is spun, and snaps to detents that are each one step. Its spring is in degrees.</summary>
 public sealed class WheelView : TouchControl
 {
+    // Of the wheel's radius: the middle of the disc, where a finger's way cannot be told from its first motion.
+    const float HubShare = 0.6f;
+
     [Saved]
     Transform m_ContentTransform = null!;
 
@@ -100,6 +103,17 @@ public sealed class WheelView : TouchControl
     }
 
     protected override bool GoesOwnWay(Vector2 from, Vector2 to) => FingerWay.IsAround(from, to - from);
+
+    // A finger that came down near the hub, where every way looks like a turn, and runs straight off the disc was
+    // swiping the page. A finger on the rim may run off it while it spins the wheel, and keeps it.
+    protected override bool SwipesPage(Touch touch, TouchArea area)
+    {
+        // In the wheel's own space, which does not turn with the disc.
+        var disc = Transform.InverseTransformBounds(area.Get<MeshRenderer>()?.Bounds ?? area.Bounds);
+        var radius = MathF.Max(MathF.Abs(disc.Extents.X), MathF.Abs(disc.Extents.Y));
+        var start = area.ToLocal(touch.InitialPosition, Transform) - disc.Center.XY;
+        return start.Length() < HubShare * radius && !area.HitTest(touch) && FingerWay.IsPageSwipe(touch);
+    }
 
     protected override void Settle()
     {
