@@ -24,6 +24,22 @@ public sealed class ColouringTests : IDisposable
         m_Web.Dispose();
     }
 
+    [Fact]
+    public void The_tick_frames_the_picture_when_tapped_soon_after_a_stroke()
+    {
+        m_App = Playtest.Open("planes/colouring");
+        var finish = m_App.Find<UIButton>("Finish");
+        m_App.WaitUntil(() => Game.State is GameCoordinator.GameState_Draw);
+        m_App.Drag(s_Left, s_Right, 0.4f);
+        m_App.WaitUntil(() => finish.IsEnabled && finish.TouchArea.Enabled && !finish.IsTransitioning, 6);
+
+        m_App.Drag(s_Right, s_Left, 0.4f);
+        m_App.Wait(0.4f);
+        m_App.Tap(finish);
+        m_App.Wait(0.5f);
+        Assert.IsType<GameCoordinator.GameState_DrawingDisplay>(Game.State);
+    }
+
     [Theory]
     [InlineData("rainbows")]
     [InlineData("planes")]

@@ -143,6 +143,27 @@ public sealed class DoodleTests : IDisposable
         Assert.True(high.Y - low.Y > 0.88f, $"The page fills {high.Y - low.Y:0.##} of the photo's height");
     }
 
+    // A child taps about the page, then on the tick: it frames the picture however soon after the last touch (a slow
+    // machine counted a second of frames as two).
+    [Theory]
+    [InlineData("pets")]
+    [InlineData("about-me")]
+    public void The_tick_frames_the_picture_when_tapped_soon_after_a_tap_beside_the_page(string topic)
+    {
+        m_App = Playtest.Open($"{topic}/doodle");
+        var finish = m_App.Find<UIButton>("Finish");
+        m_App.WaitUntil(() => Game.State is GameCoordinator.GameState_Draw, 8);
+        m_App.Drag(new Vector2(-2, 2), new Vector2(1.5f, -0.4f));
+        m_App.WaitUntil(() => finish.IsEnabled && finish.TouchArea.Enabled && !finish.IsTransitioning, 6);
+        var page = m_App.Find<MeshRenderer>("Page").Bounds;
+
+        m_App.Tap(new Vector2(page.Max.X + 0.35f, page.Center.Y - 0.4f));
+        m_App.Wait(0.4f);
+        m_App.Tap(finish);
+        m_App.Wait(0.5f);
+        Assert.IsType<GameCoordinator.GameState_DrawingDisplay>(Game.State);
+    }
+
     [Fact]
     public void The_childs_own_crew_character_rides_the_about_me_piece()
     {
