@@ -210,21 +210,45 @@ public sealed class JigsawTests
         Assert.False(second.Grabbable!.Enabled);
     }
 
-    [Fact]
-    public void A_long_drag_fades_up_the_cut_lines_and_letting_go_fades_them_out()
+    [Theory]
+    [InlineData("moon/jigsaw")]
+    [InlineData("forest/jigsaw")]
+    public void The_cut_lines_show_faintly_on_the_board_and_a_long_drag_brightens_them_until_letting_go(string place)
     {
-        using var player = new JigsawPlayer("moon/jigsaw");
+        using var player = new JigsawPlayer(place);
         var (app, game) = (player.App, player.Game);
         player.Start();
         var hint = app.Find("Jigsaw/Puzzle/Board/Stretch/Hint").Get<Brumel.Utils.Fader>()!;
         Assert.NotNull(hint.Get<MeshRenderer>()!.Mesh);
-        var finger = app.Press(JigsawPlayer.Handle(game.CurrentPieces[0])).MoveBy(new(-3, 0.3f), 0.5f);
-        Assert.True(hint.Alpha < 0.1f);
 
+        // Up the middle of the board, where the four pieces' places meet, a line stands out from the board beside it.
+        var middle = game.PuzzlePosition + new Vector2(0, 0.3f);
+        var (line, beside) = (app.ColorAt(middle), app.ColorAt(middle + new Vector2(0.5f, 0)));
+        var faint = Math.Abs(line.R - beside.R) + Math.Abs(line.G - beside.G) + Math.Abs(line.B - beside.B);
+        Assert.True(faint > 30, $"The board shows no line where the pieces meet: {line} beside {beside}.");
+
+        var finger = app.Press(JigsawPlayer.Handle(game.CurrentPieces[0])).MoveBy(new(-3, 0.3f), 0.5f);
+        var resting = hint.Alpha;
         app.Wait(2.5f);
-        Assert.True(hint.Alpha > 0.4f);
+        Assert.True(hint.Alpha > resting + 0.3f, $"The lines stayed at {hint.Alpha} during a long drag.");
         finger.Release();
-        app.WaitUntil(() => hint.Alpha < 0.05f, 2);
+        app.WaitUntil(() => Math.Abs(hint.Alpha - resting) < 0.05f, 2);
+    }
+
+    [Fact]
+    public void The_pieces_waiting_in_the_rack_are_big_enough_for_a_small_hand()
+    {
+        using var player = new JigsawPlayer("forest/jigsaw");
+        player.Start();
+
+        foreach (var piece in player.Game.CurrentPieces)
+        {
+            var size = piece.ShapeMeshBounds.Size;
+            Assert.True(
+                size.X > 1.3f && size.Y > 1.0f,
+                $"{piece.Name} waits in the rack {size.X:0.00} by {size.Y:0.00} units."
+            );
+        }
     }
 
     [Fact]
