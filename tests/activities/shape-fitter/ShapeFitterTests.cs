@@ -54,6 +54,8 @@ public sealed class ShapeFitterTests
 
         // The last shape in throws confetti over the lid.
         var confetti = player.Box.Object.GetAllInChildren<ParticleSystem>();
+        player.Carry(player.Shape("triangle", "yellow"), player.Hole("triangle"));
+        app.Wait(1);
         Assert.All(confetti, particles => Assert.Equal(0, particles.Count));
         player.Carry(player.Shape("square", "blue"), square);
         app.WaitUntil(() => player.Box.IsComplete, 2);
@@ -102,13 +104,14 @@ public sealed class ShapeFitterTests
         var host = player.App.Find<MicroActivityHostController>();
         Assert.True(player.App.Has<ShapeFitterActivitySceneController>());
 
-        foreach (var holes in new[] { 2, 3, 4 })
+        int[] holesInEachBox = [3, 4, 4];
+        for (var round = 0; round < holesInEachBox.Length; round++)
         {
-            var box = player.Box;
+            var (box, holes) = (player.Box, holesInEachBox[round]);
             Assert.Equal(holes, box.Holes!.Length);
             player.Fill();
             player.App.WaitUntil(() => host.IsReacting, 3);
-            if (holes < 4)
+            if (round < holesInEachBox.Length - 1)
                 player.WaitForNextBox(box);
         }
 
@@ -119,6 +122,32 @@ public sealed class ShapeFitterTests
     }
 
     [Fact]
+    public void In_the_first_two_boxes_every_shape_dragged_straight_to_the_hole_of_its_kind_stays_in_and_fills_the_box()
+    {
+        using var player = new ShapeFitterPlayer("garbage", inTile: false);
+        var app = player.App;
+        for (var round = 0; round < 2; round++)
+        {
+            var box = player.Box;
+            foreach (var shape in box.Shapes!)
+            {
+                var kind = shape.ShapeIdentifier!.Identifier;
+                var hole = box.Holes!.FirstOrDefault(each => each.Object.Name == $"Hole-{kind}");
+                Assert.True(hole != null, $"Box {round + 1} hands the child a {kind} and has no hole for it.");
+
+                // One straight drag, let go a little short of the hole's middle.
+                var near = hole.Position + new Vector2(0.15f, -0.2f);
+                app.Press(shape.Position).MoveTo(near, 0.7f).MoveTo(near, 0.3f).Release();
+                app.Wait(1);
+                Assert.True(shape.IsInHole, $"The {kind} dropped by its hole in box {round + 1} did not go in.");
+                Assert.Contains(shape, hole.ShapesInHole);
+            }
+            app.WaitUntil(() => box.IsComplete, 2);
+            player.WaitForNextBox(box);
+        }
+    }
+
+    [Fact]
     public void A_counter_is_met_only_by_more_conditions_than_its_minimum()
     {
         using var player = new ShapeFitterPlayer("garbage", inTile: false);
@@ -126,7 +155,7 @@ public sealed class ShapeFitterTests
         player.Fill();
         player.WaitForNextBox(done);
         var counter = player.App.Find<ShapeFitterConditionCounter>();
-        Assert.Equal(2, counter.MinimumRequired);
+        Assert.Equal(3, counter.MinimumRequired);
 
         var holes = player.Box.Holes!;
         for (var i = 0; i < holes.Length; i++)
