@@ -60,6 +60,37 @@ public sealed class MarbleRunTests
         Assert.NotNull(second.Marble);
     }
 
+    [Theory]
+    [InlineData("garbage")]
+    [InlineData("playground")]
+    public void Once_the_first_marble_has_dropped_by_itself_the_handle_tugs_at_its_cord_until_a_finger_pulls_it(
+        string topic
+    )
+    {
+        using var run = new MarbleRunPlayer(topic);
+        var spawner = MarbleRunPlayer.Spawner(run.Levels[0]);
+        var handle = spawner.SpawnerHandle;
+        run.App.WaitUntil(() => spawner.ActiveMarbles == 1, 2);
+        run.App.Wait(2);
+
+        // Left alone, the handle pulls itself down a little now and then, short of dropping the next marble.
+        var (highest, deepest) = (handle.Progress, handle.Progress);
+        var dropped = 0;
+        spawner.OnMarbleReleased += _ => dropped++;
+        for (var tick = 0; tick < 5 * Clock.TicksPerSecond; tick++)
+        {
+            run.App.Tick();
+            (highest, deepest) = (MathF.Min(highest, handle.Progress), MathF.Max(deepest, handle.Progress));
+        }
+        Assert.True(deepest > highest + 0.06f, $"the handle hangs still, at {highest} to {deepest}");
+        Assert.True(deepest < MarbleSpawner.ClawRestValue, $"the claw opens at a tug, to {deepest}");
+        Assert.Equal(0, dropped);
+
+        // The child pulls it as it showed, with a short straight drag, and the next marble drops.
+        run.PullHandle(run.Levels[0]);
+        run.App.WaitUntil(() => dropped == 1, 2);
+    }
+
     [Fact]
     public void Marbles_are_never_more_than_seven_and_those_eaten_or_fallen_are_gone()
     {

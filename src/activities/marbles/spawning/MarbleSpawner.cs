@@ -68,6 +68,9 @@ public sealed class MarbleSpawner : Component
     public float MarbleClawPosition => -(SpawnerHandle.Progress * m_MarbleClawSittingOffset);
     bool IsVisible => VisibleMesh is { IsVisible: true };
 
+    /// <summary>Whether a marble sits in the claw, seen on screen, ready to be dropped.</summary>
+    public bool IsReadyInSight => Marble != null && m_IsMarbleClawControlled && IsVisible;
+
     Template? MarblePrefab
     {
         get
