@@ -102,6 +102,28 @@ public sealed class CreatureTests
     }
 
     [Fact]
+    public void A_bird_let_go_on_one_sitting_on_the_perch_hovers_beside_it()
+    {
+        using var app = Playtest.Open("birds/playset");
+        app.Wait(3);
+        var (still, carried) = (app.Piece("Bluebird"), app.Piece("Flamingo"));
+        var perch = still.Home;
+        app.PanTo("Perch");
+
+        // Dragged straight onto the sitting one's middle, with the perch's bar taken, and let go there.
+        app.Drag(carried.Grabbable, onto: still.Grabbable);
+        app.Wait(3);
+
+        Assert.Equal(perch, still.Home);
+        float Width(Piece piece) => piece.Transform.Find("Body")!.GetFlatRendererBounds().Size.X;
+        var apart = MathF.Abs(still.Moveable.Position.X - carried.Moveable.Position.X);
+        Assert.True(
+            apart > (Width(still) + Width(carried)) / 2 * 0.6f,
+            $"The flamingo hovers {apart} from the blue bird's middle, in front of it."
+        );
+    }
+
+    [Fact]
     public void Dragged_along_the_ground_a_character_walks_and_then_settles()
     {
         using var app = Meadow.Open();

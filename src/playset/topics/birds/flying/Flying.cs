@@ -245,6 +245,7 @@ public sealed class FlyingPieceDriver : SocketDriverBase
     float m_BoundaryBounciness = 0.4f;
 
     readonly List<IFlyable> m_Flying = [];
+    readonly List<PersonalSpace> m_Crowd = [];
 
     public override int DriverPriority => m_DriverPriority;
 
@@ -262,12 +263,15 @@ public sealed class FlyingPieceDriver : SocketDriverBase
         if (Confiner == null || Floorer == null || RoofConfiner == null)
             return;
         var boundary = Confiner.CalculateBoundary(0);
-        foreach (var piece in CopyContents())
+        var pieces = CopyContents();
+        foreach (var piece in pieces)
         {
             Confiner.ApplyConfiner(piece, boundary, m_BoundaryBounciness);
             RoofConfiner.ApplyConfiner(piece);
             Floorer.ApplyFloorer(piece as IFloorable);
         }
+        // A bird let go over one on a perch or in the sky hovers beside it, not in front of it.
+        PersonalSpace.Separate(pieces, m_Crowd);
     }
 
     void Listen()
