@@ -62,6 +62,18 @@ public sealed class FactTextData
         init => m_PhotoEndTimes = value;
     }
 
+    /// <summary>Where the picture is framed while this sentence is read: a point of the picture and a zoom. A zoom of 0 leaves the picture as it is.</summary>
+    [Saved]
+    Vector3 m_Look;
+
+    public Vector3 Look
+    {
+        get => m_Look;
+        init => m_Look = value;
+    }
+
+    public bool HasLook => m_Look.Z > 0;
+
     [Saved]
     float m_PopInOutTotalTime = 2;
 

@@ -150,6 +150,119 @@ public sealed class FunFactTests
         app.WaitUntil(() => bubble.IsHidden, 40);
     }
 
+    // While a sentence that names a part of the picture is read, the window shows that part up close, as close as the
+    // fact asks, with a ring round it inside the window; after the last sentence the whole picture is back.
+    [Theory]
+    [InlineData("bakery")]
+    public void Each_sentence_brings_the_picture_in_on_the_part_it_names_and_the_whole_comes_back_after_the_last(
+        string topic
+    )
+    {
+        using var app = Open($"{topic}/facts", out var facts);
+        var (window, picture) = (app.Find<MeshRenderer>("Surround/Window"), app.Find("Look/Poster").Transform);
+        var ring = app.Find<MeshRenderer>("Mark/Ring", includeInactive: true);
+        var framed = 0;
+
+        for (var i = 0; i < facts.Controller.FactCount; i++)
+        {
+            ActivityNavigationUI.DismissNextUp();
+            facts.LoadFactAtIndex(i);
+            var sentences = facts.Controller.CurrentFactGroup.Facts;
+            app.Wait(2);
+            app.Tap(window.Bounds.Rect.Center);
+
+            // Each sentence is looked at in its last moment of being read, when any glide has long landed.
+            var (view, reading, seen) = (facts.View.Popup.VocalizedTextView, (FactTextData?)null, new List<string>());
+            (Rect Shown, Vector2 Ring, bool Ringed, bool Inside) last = default;
+            for (; !facts.IsPaused; Ticks.Run())
+            {
+                var now = view.IsPlaying ? sentences.Find(s => s.Fact.Text == view.VocalizedText!.Text) : null;
+                if (reading != null && now != reading)
+                    Check(reading, last);
+                if (now != null)
+                    last = Look();
+                reading = now;
+            }
+            app.Wait(2);
+            var whole = Look().Shown;
+            Assert.True(
+                Vector2.Distance(whole.Center, Vector2.Zero) < 2 && Math.Abs(whole.Width - 1212) < 30,
+                $"After fact {i} the window shows {whole}, not the whole picture."
+            );
+            Assert.False(ring.IsActiveAndEnabled && ring.Transform.SceneScale.X > 0.01f, "The ring stays up.");
+            Assert.Equal(sentences.Count, seen.Count);
+
+            void Check(FactTextData sentence, (Rect Shown, Vector2 Ring, bool Ringed, bool Inside) at)
+            {
+                seen.Add(sentence.Fact.Text);
+                var said = $"While \"{sentence.Fact.Text}\" was read the window showed {at.Shown}";
+                if (!sentence.HasLook)
+                    return;
+                var (point, zoom) = (new Vector2(sentence.Look.X, sentence.Look.Y), sentence.Look.Z);
+                // The picture drifts a little, and slowly comes closer, as it always has.
+                Assert.InRange(1212 / at.Shown.Width, zoom * 0.98f, zoom * 1.2f);
+                Assert.True(at.Shown.Contains(point), $"{said}, without {point}.");
+                Assert.True(
+                    at.Shown.XMin > -625 && at.Shown.XMax < 625 && at.Shown.YMin > -365 && at.Shown.YMax < 365,
+                    $"{said}, beyond the picture's edge."
+                );
+                if (zoom > 1)
+                {
+                    framed++;
+                    Assert.True(at.Ringed && at.Inside, $"{said}, and its ring was not up inside the window.");
+                    Assert.True(
+                        Vector2.Distance(at.Ring, point) < 150 / zoom,
+                        $"{said}, with the ring at {at.Ring}, away from {point}."
+                    );
+                }
+                else
+                    Assert.False(at.Ringed, $"{said} whole, with a ring.");
+            }
+        }
+        Assert.True(framed > 0, "No sentence came in on a part of its picture.");
+
+        // What part of the picture the window shows, and where the ring is, in the picture's own units, y down.
+        (Rect Shown, Vector2 Ring, bool Ringed, bool Inside) Look()
+        {
+            Vector2 InPicture(Vector2 at) => picture.InverseTransformPoint(at) * new Vector2(100, -100);
+            var (min, max) = (InPicture(window.Bounds.Rect.Min), InPicture(window.Bounds.Rect.Max));
+            var shown = Rect.FromMinMax(Vector2.Min(min, max), Vector2.Max(min, max));
+            var ringed = ring.IsActiveAndEnabled && ring.Transform.SceneScale.X > 0.01f;
+            var inside =
+                window.Bounds.Rect.Contains(ring.Bounds.Rect.Min) && window.Bounds.Rect.Contains(ring.Bounds.Rect.Max);
+            return (shown, InPicture(ring.Bounds.Rect.Center), ringed, inside);
+        }
+    }
+
+    public static TheoryData<Vector3[], string?> Looks =>
+        new()
+        {
+            { [], null },
+            { [new(0, 0, 1), new(-620, 360, 2.2f), new(620, -360, 1.5f)], null },
+            { [new(0, 0, 1), new(100, 50, 2)], "2 looks for 3 sentences" },
+            { [new(0, 0, 1), new(0, 0, 1), new(0, 0, 1), new(0, 0, 1)], "4 looks for 3 sentences" },
+            { [new(0, 0, 1), new(700, 0, 2), new(0, 0, 1)], "Look 2 points at 700, 0, off the picture" },
+            { [new(0, -380, 2), new(0, 0, 1), new(0, 0, 1)], "Look 1 points at 0, -380, off the picture" },
+            { [new(0, 0, 1), new(0, 0, 1), new(0, 0, 0.5f)], "Look 3 zooms 0.5" },
+            { [new(0, 0, 1), new(0, 0, 4), new(0, 0, 1)], "Look 2 zooms 4" },
+        };
+
+    [Theory]
+    [MemberData(nameof(Looks))]
+    public void The_content_check_refuses_a_look_for_each_sentence_that_is_missing_or_off_the_picture(
+        Vector3[] looks,
+        string? problem
+    )
+    {
+        var found = new ContentProblems();
+        new FactGroup { Sentences = ["Bees make honey.", "They live in a hive.", "Buzz!"], Looks = looks }.Check(found);
+
+        if (problem == null)
+            Assert.Empty(found.Messages);
+        else
+            Assert.Contains(problem, Assert.Single(found.Messages));
+    }
+
     [Fact]
     public void The_tile_tells_its_fact_without_leaving_the_menu()
     {

@@ -169,6 +169,9 @@ public sealed class MediaPlayer : Component
 
     public void HideVideoImageFrame() => m_MediaFrameImageRenderer.Enabled = false;
 
+    /// <summary>A video, or a still of it, covers the picture.</summary>
+    public bool IsShowingVideoFrame => m_MediaFrameImageRenderer.Enabled;
+
     public void UpdateView() => VideoView.UpdateView(VeilValue);
 
     public void ShowPlayButton()
