@@ -22,6 +22,10 @@ namespace Brumel.Activity.Tracing
     {
         const float HookReach = 0.5f;
         const float PathReach = 0.75f;
+
+        // A finger put down on the stroke this far along it from the pen takes the pen, which runs to meet it: a
+        // small child puts a finger on the letter near its start as often as on the start itself.
+        const float StartReach = 1.4f;
         const float ForgivenLength = 1;
         const float NudgeBelow = 0.25f;
         const float NudgeSpeed = 0.15f;
@@ -148,7 +152,7 @@ namespace Brumel.Activity.Tracing
         void ComputeHook(Vector2 touch)
         {
             var distance = Vector2.Distance(touch, PenPoint.Position);
-            if (distance <= HookReach && !Hooked)
+            if (!Hooked && (distance <= HookReach || IsOnStrokeNearPen(touch)))
             {
                 Hooked = true;
                 PenPoint.TracePath?.HasBeenHooked = true;
@@ -162,6 +166,15 @@ namespace Brumel.Activity.Tracing
                 if (least > PathReach)
                     Hooked = false;
             }
+        }
+
+        bool IsOnStrokeNearPen(Vector2 touch)
+        {
+            if (PenPoint.TracePath is not { } path)
+                return false;
+            var closest = path.GetClosestPointOnPath(touch);
+            return Vector2.Distance(closest.Position, touch) <= PathReach
+                && MathF.Abs(closest.Distance - PenPoint.Distance) <= StartReach;
         }
 
         /// <summary>The finger's offset from the point along the path, signed in the path's direction, times the response.</summary>

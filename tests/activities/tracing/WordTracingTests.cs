@@ -59,4 +59,35 @@ public sealed class WordTracingTests
         }
         Assert.NotNull(ActivityNavigationUI.Current!.NextUpDismissed);
     }
+
+    // A child puts a finger down on the letter a little way from the puppy, as often as on it, and draws on from there.
+    // At 1280 x 720 a scene unit is 112.5 pixels: the first start is 100 pixels left of the puppy on the "c", the
+    // second the point at its upper left where a child starts the curve.
+    [Theory]
+    [InlineData(-0.89f, 0f)]
+    [InlineData(-2.76f, 0.53f)]
+    public void A_stroke_started_near_the_puppy_on_the_letter_traces_it(float x, float y)
+    {
+        using var app = Playtest.Open("pets/word-tracing");
+        var word = app.Find<WordTracingDriver>().CurrentTraceWord;
+        var letter = word.TraceShapes[0];
+        app.WaitUntil(() => word.CurrentTraceShape == letter && word.State is TraceWord.TraceState, 5);
+        var path = letter.TracePaths[0];
+        var pen = ScenePoint(letter, letter.PenPoint.Position);
+        var start = x < -2 ? new Vector2(x, y) : pen + new Vector2(x, y);
+
+        var finger = app.Press(start);
+        var from = path.GetClosestPointOnPath(letter.InverseTransformPoint(start)).Distance;
+        for (var distance = from + 0.1f; distance < path.Length + 0.1f; distance += 0.08f)
+            finger.MoveTo(ScenePoint(letter, path.GetDistancePointOnPath(distance).Position), 1 / 60f);
+        app.Tick(10);
+        finger.Release();
+
+        Assert.True(
+            path.IsComplete,
+            $"From {start} ({pen} is the puppy) the pen got {path.Progress:0.00} of {path.Length:0.00}."
+        );
+    }
+
+    static Vector2 ScenePoint(TraceShape shape, Vector2 local) => shape.Transform.TransformPoint(local.WithZ(0)).XY;
 }
