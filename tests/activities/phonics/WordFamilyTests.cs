@@ -1,6 +1,7 @@
 using Brumel.Activity.SlidePhonics;
 using Brumel.Activity.WordFamily;
 using Brumel.App.Project;
+using TovikUtils;
 
 namespace Brumel.Activity.Phonics.Tests;
 
@@ -55,6 +56,34 @@ public sealed class WordFamilyTests
         Assert.Equal(hog, game.PlacedWordPart);
         Assert.Equal("hog", game.PlacedWordPartVisuals!.Transform.Find("Art")!.Get<MeshRenderer>()!.Mesh!.Name);
         Assert.False(frog.IsDraggable);
+    }
+
+    // A child lets a second onset go on or near the filled slot, a little low, or on the play bar's plank below it
+    // (130 pixels of 720 is 1.16 units): it takes the slot or goes back to the rack, and never lies over the first.
+    [Theory]
+    [InlineData(0f, -0.55f)]
+    [InlineData(0f, -0.8f)]
+    [InlineData(0.2f, -1.16f)]
+    [InlineData(2.2f, -2f)]
+    public void An_onset_let_go_by_the_filled_slot_takes_it_or_goes_back_to_the_rack(float x, float y)
+    {
+        using var app = Open(out var game);
+        var (zog, dog) = (Onset(game, "z"), Onset(game, "d"));
+        app.Drag(zog.Object, onto: "WordFamily/Drop");
+        app.WaitUntil(() => !game.IsFinishing && game.PlacedWordPart == zog, 10);
+
+        var slot = app.Find<Transform>("WordFamily/Drop").Position.XY;
+        app.Drag(dog.Object, onto: slot + new Vector2(x, y));
+        app.Wait(1.5f);
+
+        var placed = game.PlacedWordPart!;
+        Assert.True(placed == zog || placed == dog);
+        var other = placed == zog ? dog : zog;
+        Assert.False(other.IsDraggable, $"{other.Object.Name} lies at {other.Transform.Position.XY}, out of the rack.");
+        Assert.False(
+            other.Transform.GetFlatRendererBounds().Rect.Overlaps(placed.Transform.GetFlatRendererBounds().Rect),
+            $"{other.Object.Name} lies over {placed.Object.Name}."
+        );
     }
 
     [Fact]
