@@ -23,4 +23,7 @@ public sealed class TransitionStaticManager : Component, ITransitionManager
     }
 
     public void EndTransition() => EndTransitionCallback?.Invoke();
+
+    // The flow brings the progress to its end; a still scene has nothing more to cut short.
+    public void Hurry() { }
 }

@@ -119,6 +119,97 @@ public sealed class FlashCardsTests
         }
     }
 
+    // A child who does not know what to touch waits: the practice card, then the first card of the round, bounce
+    // now and then by themselves, a second after they are dealt and on, until they are tapped.
+    [Fact]
+    public void A_card_left_alone_bounces_now_and_then_to_show_it_is_there_to_be_tapped()
+    {
+        using var app = Playtest.Open("forest/flash-cards");
+        var flow = app.Find<FlowManager>();
+        var practice = app.Find<IntroManager>().IntroFlashcard!;
+        app.WaitUntil(() => practice.Object.IsActiveInScene && practice.IsOpen, 10);
+        Assert.True(SquashesWhileLeftAlone(app, practice) >= 2, "The practice card stood still.");
+
+        app.Tap(Anywhere);
+        app.WaitUntil(() => flow.Mode == FlowMode.Waiting, 15);
+        var card = flow.CurrentFlashcard!;
+        Assert.True(SquashesWhileLeftAlone(app, card) >= 2, $"The {card.Word} card stood still.");
+        Assert.True(card.IsOpen);
+    }
+
+    // Squashes that start, in the six seconds from a second after now, of a card nobody touches.
+    static int SquashesWhileLeftAlone(Playtest app, VoiceFlashcard card)
+    {
+        var art = card.Transform.Find("Art")!;
+        var rest = art.Object.Require<BounceScaleBehaviour>().InitialScale.X;
+        app.Wait(1);
+        var (squashes, squashed) = (0, false);
+        for (var tick = 0; tick < 360; tick++)
+        {
+            app.Tick();
+            var now = art.LocalScale.X < rest * 0.9f;
+            if (now && !squashed)
+                squashes++;
+            squashed = now;
+        }
+        return squashes;
+    }
+
+    // A child taps once a second from the moment a card comes into sight: the first tap after it is there answers it
+    // at once, without waiting for Sprik to finish walking and bump into it.
+    [Fact]
+    public void A_card_tapped_as_it_comes_into_sight_is_answered_at_once()
+    {
+        using var app = Playtest.Open("forest/flash-cards");
+        var flow = app.Find<FlowManager>();
+        var practice = app.Find<IntroManager>().IntroFlashcard!;
+        app.WaitUntil(() => practice.Object.IsActiveInScene, 10);
+        app.Tap(Anywhere);
+
+        for (var index = 0; index < flow.MaxNumFlashcards; index++)
+        {
+            var before = flow.CurrentFlashcard;
+            app.WaitUntil(() => flow.CurrentFlashcard != before && flow.CurrentFlashcard != null, 15);
+            var card = flow.CurrentFlashcard!;
+            app.Tap(Anywhere);
+            app.WaitUntil(() => flow.Mode == FlowMode.Celebrating, 0.5f);
+            Assert.Same(card.AudioClipWord, card.LastPlayed);
+            app.WaitUntil(() => card.State == FlashcardState.Flipped, 1.5f);
+        }
+    }
+
+    // Walking on to the next card, Sprik never covers a card she has done.
+    [Fact]
+    public void Sprik_walks_on_behind_the_cards_she_has_done()
+    {
+        using var app = Playtest.Open("forest/flash-cards");
+        var flow = app.Find<FlowManager>();
+        var practice = app.Find<IntroManager>().IntroFlashcard!;
+        var fox = app.Find<Transform>("Fox");
+        app.WaitUntil(() => practice.Object.IsActiveInScene, 10);
+        app.Tap(Anywhere);
+        app.WaitUntil(() => flow.Mode == FlowMode.Waiting, 15);
+        var done = flow.CurrentFlashcard!;
+        app.Tap(Anywhere);
+        app.WaitUntil(() => flow.Mode == FlowMode.Transitioning, 5);
+
+        var crossed = false;
+        while (flow.Mode == FlowMode.Transitioning)
+        {
+            app.Tick();
+            var art = done.Transform.Find("Art")!;
+            var covered = art.GetFlatRendererBounds().Rect.Intersection(fox.GetFlatRendererBounds().Rect);
+            if (covered.Width <= 0 || covered.Height <= 0)
+                continue;
+            crossed = true;
+            Assert.True(
+                fox.Position.Z > art.Position.Z,
+                $"Sprik walks in front of the {done.Word} card ({fox.Position.Z} against {art.Position.Z})."
+            );
+        }
+        Assert.True(crossed, "Sprik never walked past the card she had done.");
+    }
+
     [Fact]
     public void Each_flipped_card_brings_a_bunny_out_of_its_bush_and_ripens_the_berries_until_the_next_round()
     {

@@ -26,6 +26,9 @@ public sealed class TransitionWalkManager : Component, ITransitionManager
     Action? EndTransitionCallback { get; set; }
     public bool IsBumping { get; private set; }
 
+    // The card on its way was tapped: the character does not bump into it, and a bump under way ends.
+    bool IsHurried { get; set; }
+
     VoiceCharacterWalkingController? Character => m_FlowManager?.CharacterController as VoiceCharacterWalkingController;
     float Width => m_FlowManager?.FlaschardManager?.FlashcardWidth ?? 0;
     int Finished => m_FlowManager?.NumFinishedFlashcards ?? 0;
@@ -55,7 +58,7 @@ public sealed class TransitionWalkManager : Component, ITransitionManager
             character.ToggleBlending(true);
             character.StartTransition();
         }
-        IsBumping = false;
+        (IsBumping, IsHurried) = (false, false);
         Log.Info("start transition");
     }
 
@@ -79,8 +82,13 @@ public sealed class TransitionWalkManager : Component, ITransitionManager
             return;
         IsBumping = true;
         SetGroundX(Width * Finished);
-        StartRoutine(BumpAsync());
+        if (IsHurried)
+            EndTransitionCallback?.Invoke();
+        else
+            StartRoutine(BumpAsync());
     }
+
+    public void Hurry() => IsHurried = true;
 
     IEnumerator BumpAsync()
     {
@@ -93,7 +101,7 @@ public sealed class TransitionWalkManager : Component, ITransitionManager
             character.ToggleBlending(true);
         }
         var start = Clock.Time;
-        while (Clock.Time - start < BumpSeconds)
+        while (Clock.Time - start < BumpSeconds && !IsHurried)
         {
             character?.MovePosition(new(-BumpStep, 0));
             yield return Wait.Seconds(BumpStepSeconds);
@@ -103,7 +111,8 @@ public sealed class TransitionWalkManager : Component, ITransitionManager
             character.IsDirectionForward = true;
             character.ToggleBlending(false);
         }
-        yield return Wait.Seconds(RestSeconds);
+        if (!IsHurried)
+            yield return Wait.Seconds(RestSeconds);
         EndTransitionCallback?.Invoke();
     }
 

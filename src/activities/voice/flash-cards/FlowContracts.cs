@@ -12,6 +12,9 @@ public interface ITransitionManager
     void TransitionBetweenFlashcards(float progress);
 
     void EndTransition();
+
+    /// <summary>The card on its way is already answered: end the transition as soon as the scene allows.</summary>
+    void Hurry();
 }
 
 /// <summary>The character that reacts to the cards.</summary>

@@ -9,6 +9,13 @@ public sealed class FlowManager : Component
     const float CelebrationStepSeconds = 1;
     const float FinaleSeconds = 2;
 
+    // A card tapped on its way in arrives in this many seconds at most.
+    const float HurrySeconds = 0.25f;
+
+    // An open card nudges the child now and then with a bounce: a second after its own bounce as it is dealt, and on.
+    const float NudgeFirstSeconds = 1.2f;
+    const float NudgeSeconds = 2.5f;
+
     [Saved]
     VoiceRecognitionManager? m_VoiceRecognitionManager;
 
@@ -61,6 +68,11 @@ public sealed class FlowManager : Component
     // A touch that answered the card while the walk to it was still ending.
     bool IsAnswerWaiting { get; set; }
 
+    readonly NowAndThen m_Nudge = new(NudgeFirstSeconds, NudgeSeconds);
+
+    /// <summary>Bounces of the open card while nobody answers it, for a test that counts them.</summary>
+    public int Nudges { get; private set; }
+
     /// <summary>Rounds begun, for a test that counts them.</summary>
     public int RoundsStarted { get; private set; }
 
@@ -112,6 +124,12 @@ public sealed class FlowManager : Component
             TransitionManager?.TransitionBetweenFlashcards(
                 (Clock.Time - TransitionStartTime) / m_TransitionDurationTime
             );
+        var unanswered = Mode is FlowMode.Hinting or FlowMode.Waiting && CurrentFlashcard is { IsOpen: true };
+        if (m_Nudge.Tick(unanswered))
+        {
+            CurrentFlashcard!.BounceScaleBehaviour?.Trigger();
+            Nudges++;
+        }
     }
 
     public void NewFlashcard()
@@ -190,7 +208,8 @@ public sealed class FlowManager : Component
 
     /// <summary>
     /// A touch, unlike a voice, is not confused by the hint being spoken: it counts as soon as the card is on show. A
-    /// card still being walked to is answered as the walk ends; it bounces now, so that the touch is seen at once.
+    /// card still being walked to bounces now, so that the touch is seen at once, and is answered as the walk ends,
+    /// which it hurries to.
     /// </summary>
     void AnswerWhileSpeaking()
     {
@@ -203,6 +222,9 @@ public sealed class FlowManager : Component
             case FlowMode.Transitioning when !NewFlashcardNeeded && !IsAnswerWaiting:
                 IsAnswerWaiting = true;
                 CurrentFlashcard?.BounceScaleBehaviour?.Trigger();
+                var hurried = Clock.Time - (1 - HurrySeconds / m_TransitionDurationTime) * m_TransitionDurationTime;
+                TransitionStartTime = MathF.Min(TransitionStartTime, hurried);
+                TransitionManager?.Hurry();
                 break;
         }
     }

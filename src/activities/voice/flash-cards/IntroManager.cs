@@ -6,6 +6,11 @@ public sealed class IntroManager : Component
     const float StepSeconds = 0.5f;
     const float CelebrationSeconds = 1.5f;
 
+    // The practice card, once dealt, bounces now and then until it is answered: a second after the bounce it is dealt
+    // with, and on, so that a child who cannot read sees what to touch.
+    const float NudgeFirstSeconds = 1.2f;
+    const float NudgeSeconds = 2.5f;
+
     [Saved]
     FlowManager? m_FlowManager;
 
@@ -34,6 +39,9 @@ public sealed class IntroManager : Component
     public bool WordSaid { get; private set; }
     public bool IsRunning { get; private set; }
     public VoiceFlashcard? IntroFlashcard => m_IntroFlashcard;
+
+    /// <summary>Bounces of the practice card while it waits, for a test that counts them.</summary>
+    public int Nudges { get; private set; }
 
     public void StartIntro(Action callback)
     {
@@ -81,8 +89,16 @@ public sealed class IntroManager : Component
             m_IntroFlashcard.SetLocalPosition(m_FlashcardPosition);
             m_FlowManager?.VoiceRecognitionManager?.VoiceStartListening(m_IntroFlashcard.Word, OnResult);
         }
+        var nudge = new NowAndThen(NudgeFirstSeconds, NudgeSeconds);
         while (!WordSaid)
+        {
+            if (nudge.Tick(m_IntroFlashcard != null))
+            {
+                m_IntroFlashcard!.BounceScaleBehaviour?.Trigger();
+                Nudges++;
+            }
             yield return null;
+        }
 
         m_FlowManager?.VoiceRecognitionManager?.VoiceStopListening();
         m_IntroFlashcard?.WordSaid();
