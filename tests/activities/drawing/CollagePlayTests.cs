@@ -128,6 +128,28 @@ public sealed class CollagePlayTests : IDisposable
         app.WaitUntil(() => game.State is CollageGameCoordinator.State_Collage, 4.8f);
     }
 
+    [Theory]
+    [InlineData("butterflies", 3)]
+    [InlineData("butterflies", 4)]
+    [InlineData("rainbows", 5)]
+    public void A_tap_on_the_shape_while_the_prompt_is_said_makes_it_bounce_at_once(string topic, float seconds)
+    {
+        using var app = Playtest.Open($"{topic}/collage");
+        var game = app.Find<CollageGameCoordinator>();
+        var shape = game.BaseShape.Transform;
+        app.Wait(seconds);
+        Assert.IsType<CollageGameCoordinator.State_Intro>(game.State);
+
+        app.Tap(s_Crown);
+        var most = 0f;
+        for (var tick = 0; tick < 12; tick++)
+        {
+            app.Tick();
+            most = MathF.Max(most, MathF.Abs(shape.LocalScale.X - 1) + shape.LocalPosition.XY.Length());
+        }
+        Assert.True(most > 0.01f, $"the {topic} shape stays still under the tap, moving {most}");
+    }
+
     [Fact]
     public void A_sticker_taken_by_its_edge_is_carried_by_that_edge()
     {

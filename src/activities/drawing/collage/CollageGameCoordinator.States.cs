@@ -149,8 +149,12 @@ public sealed partial class CollageGameCoordinator
         public override void Enter()
         {
             Music.SetTargetVolume(0.3f);
+            TapAnswer?.Enabled = true;
             StartCoroutine(ShowPrompt());
         }
+
+        // Nothing can be painted or stuck yet, but a tap is answered all the same.
+        ShapeTapAnswer? TapAnswer => BaseShape.Get<ShapeTapAnswer>();
 
         IEnumerator ShowPrompt()
         {
@@ -164,6 +168,7 @@ public sealed partial class CollageGameCoordinator
                 return;
             PaintController.ToggleCleaner(false);
             Backdrop.Toggle(false);
+            TapAnswer?.Enabled = false;
             ChangeState<State_Collage>();
         }
     }

@@ -1,0 +1,46 @@
+using TovikTouch;
+
+namespace Brumel.Activity.Collage;
+
+/// <summary>
+/// While the prompt is said and nothing can be painted or stuck yet, answers a tap at once: the shape bounces away from
+/// the finger with a dab's sound, so that a child who touches it sees that it is there to be touched.
+/// </summary>
+public sealed class ShapeTapAnswer : Component, ISingleTouchObserver
+{
+    [Saved]
+    CollageBaseShapeController m_Shape = null!;
+
+    [Saved]
+    Camera m_Camera = null!;
+
+    [Saved]
+    SoundSource? m_Audio;
+
+    public int Answers { get; private set; }
+
+    protected override void OnCreate() => Enabled = false;
+
+    protected override void OnEnable()
+    {
+        if (TouchDispatcher.Instance is { } dispatcher && IsActiveAndEnabled)
+            dispatcher.Add(this, priority: 0, swallowsTouches: false);
+    }
+
+    protected override void OnDisable() => TouchDispatcher.Instance?.Remove(this);
+
+    public bool OnTouchBegan(Touch touch)
+    {
+        m_Shape.Bounce(m_Camera.ScreenToScene(touch.Position));
+        m_Audio?.Stop();
+        m_Audio?.Play();
+        Answers++;
+        return false;
+    }
+
+    public void OnTouchMoved(Touch touch) { }
+
+    public void OnTouchEnded(Touch touch) { }
+
+    public void OnTouchCancelled(Touch touch) { }
+}
