@@ -34,6 +34,13 @@ sealed class Builder : IDisposable
         App.WaitUntil(() => Stacks.GriddableStacks.Count > 0 && Stacks.GriddableStacks.All(IsResting), 8);
     }
 
+    /// <summary>Lets every part stand where it is let go, as the parts with no place of their own on the vehicle do.</summary>
+    public void BuildFreely()
+    {
+        foreach (var home in App.FindAll<PartHome>(includeInactive: true))
+            home.Enabled = false;
+    }
+
     public bool IsResting(GriddableStack stack) =>
         Tray.Contains(stack)
         && MathF.Abs(stack.Moveable.Position.Y - Tray.Position.Y) < 1e-3f

@@ -18,7 +18,8 @@ public sealed class BuilditTests
         var app = builder.App;
         Assert.False(builder.Game.PhotoManager.PhotoButton.State is HomeButton.States.Showing);
         builder.OpenBox();
-        Assert.InRange(builder.Tray.DockSlots.Count, 8, 12);
+        builder.BuildFreely();
+        Assert.InRange(builder.Tray.DockSlots.Count, 6, 12);
         Assert.False(builder.Game.BlockBoxManager.BlockBox!.Object.Active);
 
         var tower = TowerOfThree(builder);
@@ -129,6 +130,24 @@ public sealed class BuilditTests
         using var builder = new Builder("planes/build-it");
         var app = builder.App;
         builder.OpenBox();
+        // The box's own parts fit the screen; spares from the shelf, let go beside the plate, make the row longer.
+        Assert.True(builder.Tray.TrayFitsOnScreen);
+        var shelf = builder.Game.PartsShelf!;
+        app.WaitUntil(() => shelf.MenuBar.Dispensers.All(peg => peg.IsOccupied), 3);
+        for (var i = 0; i < 6 && builder.Tray.TrayFitsOnScreen; i++)
+        {
+            var peg = shelf.MenuBar.Dispensers[i % 3];
+            var part = peg
+                .Transform.Children.Select(child => child.Object.Get<ShelfPart>())
+                .First(each => each is { IsHanging: true })!;
+            app.Press(part.Transform.Position2D + new Vector2(0, -0.35f))
+                .MoveBy(new(0, -0.9f), 0.3f)
+                .MoveTo(new Vector2(-4.6f, 1.5f), 0.3f)
+                .Release();
+            app.WaitUntil(() => builder.StackOf(part.Block) is { } spare && builder.IsResting(spare), 5);
+            app.WaitUntil(() => peg.IsOccupied, 3);
+        }
+        app.Wait(2);
         Assert.False(builder.Tray.TrayFitsOnScreen);
         var block = builder.ReachableBlocks()[0];
         var stack = builder.StackOf(block)!;

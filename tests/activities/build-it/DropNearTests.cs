@@ -105,6 +105,7 @@ public sealed class DropNearTests
     {
         using var builder = new Builder(place);
         builder.OpenBox();
+        builder.BuildFreely();
         var landing = builder.App.Find<Transform>("Landing", includeInactive: true);
         var wheel = builder.Tower(1)[0];
         var part = builder.ReachableBlocks()[0];

@@ -7,7 +7,11 @@ public sealed class SceneRulesTests : IDisposable
 {
     readonly Builder builder = new("big-trucks/build-it");
 
-    public SceneRulesTests() => builder.OpenBox();
+    public SceneRulesTests()
+    {
+        builder.OpenBox();
+        builder.BuildFreely();
+    }
 
     public void Dispose() => builder.Dispose();
 

@@ -14,6 +14,7 @@ public sealed class GriddableStackManager : Component
     const float OffScreenLeftMargin = 3;
     const float SplitSpread = 0.1f;
     const float SplitSpeed = 0.6f;
+    const float GlideArrival = 0.02f;
 
     static readonly Vector2 Catch = new(0, CatchHeight);
 
@@ -52,9 +53,15 @@ public sealed class GriddableStackManager : Component
     [Saved]
     Transform? m_LandingMark;
 
+    // A part that has a place of its own on the vehicle (PartHome) glides there when let go over the stand, this share
+    // of the rest of the way each frame.
+    [Saved]
+    float m_HomeGlide = 0.3f;
+
     readonly List<GriddableStack> m_StacksToSplit = [];
     readonly List<GriddableStack> m_Walk = [];
     readonly HashSet<GriddableStack> m_JustReleased = [];
+    readonly Dictionary<GriddableStack, Vector2> m_Gliding = [];
     HashSet<GriddableStack>? m_GriddableStacks;
     Camera? m_Camera;
     Action<GriddableStack>? m_RecalculateGrabOffset;
@@ -101,6 +108,7 @@ public sealed class GriddableStackManager : Component
     {
         GriddableStacks.Remove(stack);
         m_JustReleased.Remove(stack);
+        m_Gliding.Remove(stack);
     }
 
     /// <summary>Breaks a stack into stacks of one at the next update, as one that lands in the tray is.</summary>
@@ -154,13 +162,16 @@ public sealed class GriddableStackManager : Component
     void UpdateStack(GriddableStack stack)
     {
         Drag(stack);
-        Drop(stack);
+        var isGliding = Glide(stack);
+        if (!isGliding)
+            Drop(stack);
         stack.Alignment.Position += stack.Moveable.Position - stack.Alignment.Position;
         var isHeld = stack.Grabbable.IsGrabbed;
         var limit = m_FeelValues.MaxDragVelocityForSnapping;
         if (isHeld && stack.Moveable.Velocity.LengthSquared() <= limit * limit)
         {
-            if (SupportsAndFits(stack, Vector2.Zero))
+            // A part that will go to its own place shows no other: its shadow marks that place.
+            if (SupportsAndFits(stack, Vector2.Zero) && HomeOffset(stack) == null)
             {
                 AlignToSpot(stack, Vector2.Zero);
                 stack.RaiseSnap();
@@ -168,7 +179,7 @@ public sealed class GriddableStackManager : Component
             else
                 stack.SetSnapHandler(RecalculateGrabOffset);
         }
-        if (stack.ShouldCheckForGrid)
+        if (stack.ShouldCheckForGrid && !isGliding)
             CheckForLanding(stack);
         stack.UpdateStack();
     }
@@ -207,8 +218,62 @@ public sealed class GriddableStackManager : Component
         var before = stack.Grabbable.GrabOffset;
         m_Dragger.DecayGrabOffset(stack);
         stack.Grabbable.GrabOffset = new(before.X, stack.Grabbable.GrabOffset.Y);
-        if (SupportsAndFits(stack, Catch))
+        if (SupportsAndFits(stack, Catch) && HomeOffset(stack) == null)
             AlignToSpot(stack, Vector2.Zero);
+    }
+
+    // Moves a stack let go over the stand toward its part's place, and lands it there on arrival. False when it is not
+    // on its way, or no longer: taken up again, or its place filled meanwhile, when it falls from where it is.
+    bool Glide(GriddableStack stack)
+    {
+        if (!m_Gliding.TryGetValue(stack, out var target))
+            return false;
+        var body = stack.Moveable;
+        if (stack.Grabbable.IsGrabbed)
+        {
+            m_Gliding.Remove(stack);
+            return false;
+        }
+        body.Velocity = Vector2.Zero;
+        var rest = target - body.Position;
+        if (rest.LengthSquared() > GlideArrival * GlideArrival)
+        {
+            body.Position += rest * m_HomeGlide;
+            return true;
+        }
+        body.Position = target;
+        m_Gliding.Remove(stack);
+        stack.Alignment.Position = body.Position;
+        if (!SupportsAndFits(stack, Vector2.Zero))
+            return false;
+        AlignToSpot(stack, Vector2.Zero);
+        BuildingSpot!.ApplyGrid(stack.Root, stack.GridController, new(0, -0.5f * m_FeelValues.MaxLandingVelocity));
+        return true;
+    }
+
+    /// <summary>
+    /// The offset from where a stack is to the first free place of its bottom part on the vehicle (see
+    /// <see cref="PartHome"/>), when the stack is over the stand; none for a part without a place, or when every
+    /// place of it is taken.
+    /// </summary>
+    Vector2? HomeOffset(GriddableStack stack)
+    {
+        if (
+            BuildingSpot == null
+            || stack.Root is not Component root
+            || root.Get<PartHome>() is not { Enabled: true, Cells.Count: > 0 } home
+            || !IsOverSpot(stack, out _, out _)
+        )
+            return null;
+        var grid = BuildingSpot.GridController;
+        var grip = stack.Root.Griddable.DragModel.Position;
+        foreach (var cell in home.Cells)
+        {
+            var offset = grid.GridPosition(cell) - grip;
+            if (SupportsAndFits(stack, offset))
+                return offset;
+        }
+        return null;
     }
 
     void Drop(GriddableStack stack)
@@ -268,6 +333,11 @@ public sealed class GriddableStackManager : Component
         if (!isHeld && stack.Moveable.Velocity.Y > 0)
             return;
         var justReleased = !isHeld && m_JustReleased.Remove(stack);
+        if (justReleased && HomeOffset(stack) is { } home)
+        {
+            m_Gliding[stack] = stack.Moveable.Position + home;
+            return;
+        }
         var caught = SupportsAndFits(stack, Catch);
         var here = SupportsAndFits(stack, Vector2.Zero);
         if (isHeld)
@@ -294,28 +364,17 @@ public sealed class GriddableStackManager : Component
 
     /// <summary>
     /// Where a stack let go now comes to stand, as an offset from where it is: straight below, or in the nearest
-    /// column where it lands as it falls (with no rise), or else on the lowest free place above it. Zero when it falls
-    /// onto the spot as it is; none when it lands nowhere, when its middle is more than a cell off the plate, or when
-    /// it is too far below it.
+    /// column where it lands as it falls (with no rise), or else on the lowest free place above it; for a part with a
+    /// place of its own on the vehicle, that place while it is free. Zero when it falls onto the spot as it is; none
+    /// when it lands nowhere, when its middle is more than a cell off the plate, or when it is too far below it.
     /// </summary>
     Vector2? FindLanding(GriddableStack stack, bool exact = false)
     {
-        var grid = BuildingSpot!.GridController;
         const float size = SquareGrid.Size;
-        var body = stack.Moveable.Position;
-        var middle = new Vector2(body.X + stack.DockItem.Offset + 0.5f * stack.DockItem.Width, body.Y);
-        var column = grid.GridCoordinate(middle).x;
-        var supports = grid.BuildingData.SupportingCells;
-        if (
-            !supports.GetValueAt(new(column, -1))
-            && !supports.GetValueAt(new(column - 1, -1))
-            && !supports.GetValueAt(new(column + 1, -1))
-        )
+        if (!IsOverSpot(stack, out var floor, out var bottom))
             return null;
-        var floor = grid.GridPosition(new Coordinate(column, 0)).Y - 0.5f * size;
-        var bottom = stack.Root!.Griddable.DragModel.Position.Y - 0.5f * size;
-        if (floor - bottom > m_ReleaseCatchDepth)
-            return null;
+        if (HomeOffset(stack) is { } home)
+            return home;
         for (var i = 0; i <= 2 * m_ReleaseCatchCells; i++)
         {
             var dx = (i % 2 == 0 ? 1 : -1) * ((i + 1) / 2) * size;
@@ -329,6 +388,30 @@ public sealed class GriddableStackManager : Component
                     return new Vector2(dx, dy);
         }
         return null;
+    }
+
+    // Whether a stack let go now is over the stand: its middle over the plate or a cell beyond either end, and its
+    // bottom no deeper below the plate's top than the catch depth.
+    bool IsOverSpot(GriddableStack stack, out float floor, out float bottom)
+    {
+        (floor, bottom) = (0, 0);
+        if (BuildingSpot == null || stack.Root == null)
+            return false;
+        var grid = BuildingSpot.GridController;
+        const float size = SquareGrid.Size;
+        var body = stack.Moveable.Position;
+        var middle = new Vector2(body.X + stack.DockItem.Offset + 0.5f * stack.DockItem.Width, body.Y);
+        var column = grid.GridCoordinate(middle).x;
+        var supports = grid.BuildingData.SupportingCells;
+        if (
+            !supports.GetValueAt(new(column, -1))
+            && !supports.GetValueAt(new(column - 1, -1))
+            && !supports.GetValueAt(new(column + 1, -1))
+        )
+            return false;
+        floor = grid.GridPosition(new Coordinate(column, 0)).Y - 0.5f * size;
+        bottom = stack.Root.Griddable.DragModel.Position.Y - 0.5f * size;
+        return floor - bottom <= m_ReleaseCatchDepth;
     }
 
     // The mark lies on the place where the held stack would stand if it were let go now, as wide as the stack.
