@@ -137,6 +137,54 @@ public abstract class ShopPlay : IDisposable
         app.WaitUntil(() => Customer != customer && Customer != null, 15);
     }
 
+    // The customer pays, then eats: the finished stack handed over before the amount is rung up, or with a coin still
+    // on the counter, goes back to its place and the customer stays; paid for, the same move over the customer's
+    // side, just off its drawing, serves it.
+    protected void The_stack_is_taken_only_once_paid_for_and_then_from_a_drop_beside_the_customer()
+    {
+        Open();
+        AwaitOrder();
+        BuildOrder();
+        app.WaitUntil(() => Till.IsCashOutEnabled, 5);
+        var customer = Customer!;
+        app.Wait(1);
+        HandOver(customer, beside: false);
+        app.Wait(2);
+        Assert.Same(customer, Customer);
+        Assert.False(Bottoms.IsEmpty);
+        Assert.True(Till.IsCashOutEnabled);
+
+        app.Tap(app.Find("Till/Keys/Key1"));
+        app.WaitUntil(() => Till.CashOutButton.IsEnabled, 3);
+        app.Tap(app.Find("Till/Keys/Bell"));
+        var coins = app.Find<CoinDriver>();
+        app.WaitUntil(() => coins.RisingCoins.IsEmpty && coins.FallingCoins.IsEmpty && !coins.FlooredCoins.IsEmpty, 5);
+        HandOver(customer, beside: false);
+        app.Wait(2);
+        Assert.Same(customer, Customer);
+        Assert.False(Bottoms.IsEmpty);
+
+        var coin = (Piece)StackUtil.GetTopPiece((IPiece)coins.FlooredCoins.GetFirstContent()!)!;
+        app.Put(coin, Till.SocketDriver.Socket.Position + new Vector2(0, 0.1f));
+        app.WaitUntil(() => Payment.AllCoinsStashed && !Till.DrawerDriver.IsOpen, 5);
+        HandOver(customer, beside: true);
+        app.WaitUntil(() => Bottoms.IsEmpty, 3);
+        app.WaitUntil(() => Customer != customer && Customer != null, 15);
+    }
+
+    // The stack taken by its middle and let go over the customer's chest, or beside its arm, off its drawing.
+    void HandOver(Customer customer, bool beside)
+    {
+        app.WaitUntil(
+            () => Bottoms.GetBottom() is { } bottom && bottom.Socketable.Socket?.Get<SocketScaleSpring>() != null,
+            5
+        );
+        var body = PieceUtil.GetRendererBounds(customer.Piece!).Rect;
+        var hand = app.Press(PieceUtil.GetRendererBounds(Bottom).Center.XY);
+        hand.MoveTo(new Vector2(beside ? body.Min.X - 0.2f : body.Center.X, body.Center.Y), 0.6f);
+        hand.Release();
+    }
+
     // The silly coins paid in place of plain ones.
     static int SillyCoinsOut(CoinDriver coins)
     {
@@ -323,6 +371,10 @@ public sealed class ShopTests : ShopPlay
     }
 
     [Fact]
+    public void The_cone_is_taken_only_once_paid_for_and_then_from_a_drop_beside_the_customer() =>
+        The_stack_is_taken_only_once_paid_for_and_then_from_a_drop_beside_the_customer();
+
+    [Fact]
     public void The_paid_cone_beckons_and_a_straight_drag_by_its_scoop_serves_it() =>
         The_paid_stack_beckons_and_a_straight_drag_by_its_top_serves_it();
 
@@ -384,12 +436,17 @@ public sealed class BakeryShopTests : ShopPlay
         var bag = BagOf(sku) ?? throw new InvalidOperationException($"No bag holds {sku}.");
         var drops = app.Find<IcingDropsDriver>();
         var grip = new Vector2(0, 0.8f);
+        AwaitUncovered(bag);
         var finger = app.Press(bag.Moveable.Position + grip);
         finger.MoveTo(StackUtil.GetTopSocket(Bottom)!.Position + new Vector2(0, 0.6f) + grip, 0.5f);
         app.WaitUntil(() => drops.AnchoredDrops.TryGetValue(bag.Anchor, out var drop) && drop.Scale > 0.95f, 3);
         app.Wait(0.5f);
         finger.Release();
     }
+
+    [Fact]
+    public void The_cake_is_taken_only_once_paid_for_and_then_from_a_drop_beside_the_customer() =>
+        The_stack_is_taken_only_once_paid_for_and_then_from_a_drop_beside_the_customer();
 
     [Fact]
     public void The_paid_cake_beckons_and_a_straight_drag_by_its_icing_serves_it() =>
@@ -450,6 +507,79 @@ public sealed class BakeryShopTests : ShopPlay
         finger.Release();
         app.WaitUntil(() => Stacked().Count == 2, 3);
         Assert.Equal(1, shop.OrderProgress);
+    }
+
+    // A child plays four customers in a row by the moves a small hand makes: each bag taken by its middle and dragged
+    // straight onto the cake, a key and the bell tapped, each coin dragged to the drawer, and the cake handed over by
+    // letting it go over the customer's side, off its mouth. Every bag pipes the icing that its colour shows.
+    [Fact]
+    public void Four_customers_in_a_row_are_served_by_drags_and_each_bag_pipes_its_own_colour()
+    {
+        Open();
+        var looks = app.Find<IcingMeshMap>();
+        for (var served = 0; served < 4; served++)
+        {
+            AwaitOrder();
+            var customer = Customer!;
+            foreach (var sku in Orders.CurrentOrder.Skip(1).ToList())
+            {
+                var bag = BagOf(sku)!;
+                Assert.Equal(looks.GetMeshes(sku)!.NozzleColor, bag.NozzleColor);
+                Assert.Same(looks.GetMeshes(sku)!.Fill, bag.FillMesh);
+                AwaitUncovered(bag);
+                Pipe(bag);
+                Assert.Equal(sku, Stacked()[^1]);
+            }
+            Assert.Equal(1, shop.OrderProgress);
+            Pay(served + 1);
+            var body = PieceUtil.GetRendererBounds(customer.Piece!).Rect;
+            var hand = app.Press(PieceUtil.GetRendererBounds(Bottom).Center.XY);
+            hand.MoveTo(new Vector2(body.Min.X + 0.1f * body.Size.X, body.Center.Y), 0.6f);
+            hand.Release();
+            app.WaitUntil(() => Bottoms.IsEmpty, 3);
+            app.WaitUntil(() => Customer != customer && Customer != null, 15);
+        }
+    }
+
+    // The bag just used swings home over its neighbour, drawn in front of it: a finger that takes it there at once, as
+    // for an order of the same icing twice, lifts that bag and no other.
+    [Fact]
+    public void A_bag_pressed_as_it_swings_home_over_its_neighbour_is_the_one_lifted()
+    {
+        Open();
+        AwaitOrder();
+        // An icing that the order does not want, so that the bags stay out, from the far end of the row.
+        var bag = app.FindAll<IcingBag>()
+            .Where(bag => bag.Anchor.SKU != Orders.CurrentOrder[1])
+            .MaxBy(bag => Box(bag).X)!;
+        Pipe(bag);
+        // Its middle, where the finger goes, passes over the neighbour's.
+        IcingBag? Under() =>
+            app.FindAll<IcingBag>().FirstOrDefault(other => other != bag && Box(other).Contains(Box(bag).Center));
+        app.WaitUntil(() => Under() != null, 2);
+        var covered = Under()!;
+        var finger = app.Press(Box(bag).Center);
+        app.Wait(0.3f);
+        Assert.True(bag.Grabbable.IsGrabbed, $"{covered.Object.Name}, drawn behind it, was lifted.");
+        Assert.False(covered.Grabbable.IsGrabbed);
+        finger.Release();
+    }
+
+    static Rect Box(IcingBag bag) => bag.TouchArea!.Bounds.Rect;
+
+    // A finger goes to the bag it sees: one swinging home over it is let pass first.
+    void AwaitUncovered(IcingBag bag) =>
+        app.WaitUntil(() => !app.FindAll<IcingBag>().Any(other => other != bag && Box(other).Overlaps(Box(bag))), 3);
+
+    // Takes the bag by its middle, drags it straight onto the top of the stack, holds it there and lets go.
+    void Pipe(IcingBag bag)
+    {
+        var before = Stacked().Count;
+        var finger = app.Press(Box(bag).Center);
+        finger.MoveTo(PieceUtil.GetRendererBounds(StackUtil.GetTopPiece(Bottom)!).Center.XY, 0.6f);
+        app.Wait(1);
+        finger.Release();
+        app.WaitUntil(() => Stacked().Count == before + 1, 3);
     }
 
     [Fact]

@@ -205,7 +205,10 @@ public sealed class FallingPieceStacker : Component, ISocketDriver
     }
 }
 
-/// <summary>Takes a stack let go slowly near an open mouth to the eating socket, for the mouth nearest across.</summary>
+/// <summary>
+/// Takes a stack let go slowly near an open mouth, or over the customer it belongs to, to the eating socket, for the
+/// mouth nearest across. A finished order is taken only once it is paid for: the customer pays, then eats.
+/// </summary>
 public sealed class EatingPieceAcceptor : PieceAcceptorBase
 {
     [Saved]
@@ -214,27 +217,41 @@ public sealed class EatingPieceAcceptor : PieceAcceptorBase
     [Saved]
     float m_SpeedLimit = 0.3f;
 
+    // How far outside its customer's drawing a stack may be let go and still be taken: a child hands the stack to the
+    // customer, not to the mouth alone.
+    [Saved]
+    float m_BodyMargin = 0.4f;
+
     [Saved]
     EatingSocketDriver? m_EatingSocketDriver;
 
     [Saved]
     EaterMap? m_EaterMap;
 
+    [Saved]
+    MatchingDriver? m_Shop;
+
+    [Saved]
+    PaymentDriver? m_Payment;
+
     public EatingPieceAcceptor() => AcceptorPriority = 35;
 
     public float SqrDistanceLimit => m_DistanceLimit * m_DistanceLimit;
     public float SqrSpeedLimit => m_SpeedLimit * m_SpeedLimit;
 
+    /// <summary>The order is done and its customer has not paid yet, so the stack is not taken.</summary>
+    public bool IsAwaitingPayment => m_Shop is { IsOrderComplete: true } && m_Payment is { HasPaid: false };
+
     public override Socket? GetAcceptingSocket(ISocketable piece)
     {
-        if (m_EatingSocketDriver == null || m_EaterMap == null)
+        if (m_EatingSocketDriver == null || m_EaterMap == null || IsAwaitingPayment)
             return null;
         if (!EdibleUtil.IsEdible(piece) || GrabbableUtil.IsGrabbed(piece))
             return null;
         if (piece.Moveable.Velocity.LengthSquared() > SqrSpeedLimit)
             return null;
         var p = piece.Moveable.Position;
-        var reach = new Vector2(m_DistanceLimit);
+        var reach = new Vector2(m_DistanceLimit + BodyReach);
         var target = PieceUtil.GetLookTarget(piece)?.Position ?? p;
         IEater? nearest = null;
         var least = float.PositiveInfinity;
@@ -246,21 +263,31 @@ public sealed class EatingPieceAcceptor : PieceAcceptorBase
         }
         if (nearest == null)
             return null;
-        var closest = float.PositiveInfinity;
+        var body = Body(nearest);
         for (var part = piece as IPiece; part != null; part = PieceUtil.GetChild(part))
         {
             if (!EdibleUtil.IsEdible(part))
                 continue;
-            var distance = Vector2.DistanceSquared(
-                PieceUtil.GetLookTarget(part)?.Position ?? part.Moveable.Position,
-                nearest.Position
-            );
-            closest = MathF.Min(closest, distance > SqrDistanceLimit ? float.PositiveInfinity : distance);
+            var point = PieceUtil.GetLookTarget(part)?.Position ?? part.Moveable.Position;
+            if (Vector2.DistanceSquared(point, nearest.Position) <= SqrDistanceLimit || body?.Contains(point) == true)
+            {
+                m_EatingSocketDriver.Eater = nearest;
+                return m_EatingSocketDriver.EatingSocket;
+            }
         }
-        if (float.IsPositiveInfinity(closest))
+        return null;
+    }
+
+    // The widest that a customer's drawing reaches beyond its mouth, across.
+    const float BodyReach = 1.5f;
+
+    Rect? Body(IEater eater)
+    {
+        if ((eater as Component)?.GetInParent<Customer>()?.Piece is not { } customer)
             return null;
-        m_EatingSocketDriver.Eater = nearest;
-        return m_EatingSocketDriver.EatingSocket;
+        var drawn = PieceUtil.GetRendererBounds(customer).Rect;
+        var margin = new Vector2(m_BodyMargin);
+        return Rect.FromMinMax(drawn.Min - margin, drawn.Max + margin);
     }
 }
 
