@@ -80,6 +80,38 @@ public sealed class OppositesTests
     }
 
     [Theory]
+    [InlineData("firefighters")]
+    [InlineData("bikes")]
+    public void Each_pair_comes_in_with_only_the_word_at_the_tab_and_that_one_whole(string topic)
+    {
+        using var app = Tiles.Open(topic, "opposites", inTile: false);
+        var pairs = s_Topics.Single(each => each.Topic == topic).Pairs;
+        var seen = new HashSet<string>();
+        while (true)
+        {
+            var game = app.Find<OppositesController>();
+            seen.Add(Id(game));
+            var (low, high) = (
+                game.Labels.Single(label => label.End == 0),
+                game.Labels.Single(label => label.End == 1)
+            );
+            for (var tick = 0; tick < 10; tick++)
+            {
+                app.Tick();
+                Assert.True(low.ScaleController.Current.X > 0.95f, $"{Id(game)}: \"{low.Word}\" is too small to read");
+                Assert.True(
+                    high.ScaleController.Current.X < 0.05f,
+                    $"{Id(game)}: \"{high.Word}\" shows at the empty end"
+                );
+            }
+            if (seen.Count == pairs.Length)
+                break;
+            game.CompleteActivity();
+            app.WaitUntil(() => app.Find<OppositesController>() != game, 5);
+        }
+    }
+
+    [Theory]
     [InlineData("firefighters", 5)]
     [InlineData("bikes", 6)]
     public void Next_up_is_offered_once_every_pair_has_been_played_to_its_far_word(string topic, int pairs)

@@ -58,7 +58,7 @@ public sealed class Label : Component, IOppositesContent
 
     public void UpdateWithProgress(float value)
     {
-        SetUp();
+        SetUp(Maths.Clamp01(value));
         UpdateVisibility(Maths.Clamp01(value));
         ScaleController.UpdateController();
     }
@@ -110,16 +110,17 @@ public sealed class Label : Component, IOppositesContent
         m_BubbleLeftCap.Transform.LocalPosition = new(-width / 2, m_BubbleLeftCap.Transform.LocalPosition.Y, 0);
     }
 
-    public void ForceScale()
+    public void ForceScale() => ForceScale(m_NormalizedShowValue != 0 ? Vector2.One : Vector2.Zero);
+
+    void ForceScale(Vector2 scale)
     {
-        var scale = m_NormalizedShowValue != 0 ? Vector2.One : Vector2.Zero;
         ScaleController.Target = scale;
         ScaleController.Velocity = Vector2.Zero;
         // A scale of 0 would lose the bubble's axes, so a hidden one is only very small.
         ScaleController.Scaled.LocalScale = new(Vector2.Max(scale, new(0.001f)), 1);
     }
 
-    void SetUp()
+    void SetUp(float progress)
     {
         if (m_IsSetUp)
             return;
@@ -127,5 +128,11 @@ public sealed class Label : Component, IOppositesContent
         AudioController.Init(m_LocalizedText?.AudioClip);
         SetupLabel();
         ForceScale();
+        // The word at the end where the tab stands shows whole from the first frame, and the other not at all: grown
+        // or shrunk by the spring, the far word stood beside the empty end and the near one was too small to read.
+        if (ShouldShow(progress))
+            ForceScale(Vector2.One);
+        else if (ShouldHide(progress))
+            ForceScale(Vector2.Zero);
     }
 }
