@@ -107,11 +107,11 @@ public sealed class ContentPackage
     }
 
     /// <summary>Compares a file's CRC and hash a piece at a time, so that a file of any size can be refused.</summary>
-    internal static void CheckFile(string path, PackageHash hash, uint crc)
+    internal static void CheckFile(string path, PackageHash hash, uint crc, long maxBytes)
     {
         if (crc == 0 && !hash.IsValid)
             return;
-        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
+        using var file = SafeFile.Open(path, maxBytes);
         using var digest = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         var chunk = new byte[1 << 16];
         var sum = uint.MaxValue;

@@ -21,7 +21,7 @@ public sealed class PackageDownload : IWaitable, IDisposable
         (m_Name, m_Hash, m_Crc, m_DownloadOnly) = (name, hash, crc, downloadOnly);
         if (!SafeFile.IsPlainName(name))
             Finish($"'{name}' is not the name of a package.");
-        else if (PackageCache.Contains(name, hash) && Accept(PackageCache.PathOf(name, hash)) == null)
+        else if (PackageCache.Contains(name, hash) && AcceptFile(PackageCache.PathOf(name, hash)) == null)
             Finish(null);
         else
         {
@@ -33,7 +33,7 @@ public sealed class PackageDownload : IWaitable, IDisposable
             m_Request.MaxBytes = LargestPackage;
             m_Request.TimeoutSeconds = TimeoutSeconds;
             m_Request.SlowestBytesPerSecond = SlowestBytesPerSecond;
-            m_Request.DidFinish += request => Finish(request.Succeeded ? AcceptDownload(path) : request.Error);
+            m_Request.DidFinish += request => Finish(request.Succeeded ? AcceptFile(path) : request.Error);
             m_Request.Send();
         }
     }
@@ -54,10 +54,10 @@ public sealed class PackageDownload : IWaitable, IDisposable
 
     void Finish(string? error) => (Error, IsDone) = (error, true);
 
-    // A file that is not the package it should be is never read whole.
-    string? AcceptDownload(string path)
+    // A file that is not the package it should be, downloaded or cached, is never read whole.
+    string? AcceptFile(string path)
     {
-        var error = Refusal(() => ContentPackage.CheckFile(path, m_Hash, m_Crc)) ?? Accept(path);
+        var error = Refusal(() => ContentPackage.CheckFile(path, m_Hash, m_Crc, LargestPackage)) ?? Accept(path);
         if (error != null || !m_Hash.IsValid)
             Delete(path);
         return error;

@@ -225,4 +225,24 @@ public class PackageTests
         Assert.True(PackageCache.RemoveOtherVersions("moon", keep: new(1)));
         Assert.False(PackageCache.Contains("moon", hash));
     }
+
+    [Fact]
+    public void A_large_cached_copy_that_is_not_the_package_is_refused_without_being_read_whole()
+    {
+        var bytes = Pack(Named("a"));
+        var hash = PackageHash.Of(bytes);
+        using var server = new LoopbackServer(call => call.Answer(bytes));
+        var cached = Path.Combine(PackageCache.Folder, "moon", $"{hash}");
+        Directory.CreateDirectory(Path.GetDirectoryName(cached)!);
+        using (var junk = File.Create(cached))
+            junk.SetLength(64 << 20);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var download = new PackageDownload(server.Url, "moon", hash, PackageFile.Crc(bytes));
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.InRange(allocated, 0, 4 << 20);
+        Assert.NotNull(Ticks.Await(download).Package!.Load<Note>("a"));
+        Assert.Single(server.Calls);
+    }
 }
