@@ -71,6 +71,29 @@ public sealed class AboutMeTests
             new ReservedLocalCrewStorageProvider().Save(new(index, characters[index]), null);
     }
 
+    // Before the child has made a character, its own panels show a dashed figure, not an empty square.
+    [Fact]
+    public void Panel_shuffle_shows_a_figure_in_the_childs_panels_until_a_character_is_made()
+    {
+        using var app = Tiles.Open("about-me", "panel-shuffle", inTile: false);
+        var manager = app.Find<PanelShuffleAboutMeCharacterManager>();
+        app.Wait(2);
+        Assert.False(manager.IsSetUp);
+        foreach (var strip in (string[])["Top", "Bottom"])
+            while (app.Find<ScrollView>($"{strip}/Strip").GetNormalizedIndex() != 6)
+            {
+                app.Pull($"{strip}/Strip", -2.5f);
+                app.Wait(2);
+            }
+        foreach (var name in (string[])["Stand-in Head", "Stand-in Body"])
+        {
+            var figure = app.Find<MeshRenderer>(name);
+            Assert.True(figure.Object.IsActiveInScene && figure.Mesh != null, name);
+            // In the machine's window, where the child's panel has come to rest.
+            Assert.InRange(figure.Bounds.Center.X, -0.5f, 2.2f);
+        }
+    }
+
     [Fact]
     public void Panel_shuffle_mixes_the_childs_head_and_body_and_it_exclaims_in_its_voice_at_rest()
     {
@@ -80,6 +103,7 @@ public sealed class AboutMeTests
         app.WaitUntil(() => manager.IsSetUp);
         Assert.Equal(3, manager.Characters.Count);
         Assert.True(manager.CharacterRef!.IsChildRig);
+        Assert.False(app.Find<Transform>("Stand-in Body", includeInactive: true).Object.IsActiveInScene);
         // A child-sized body has every panel drawn for it.
         Assert.All(
             app.FindAll<PanelMesh>(),

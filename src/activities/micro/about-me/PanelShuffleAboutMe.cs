@@ -35,6 +35,10 @@ public sealed class PanelShuffleAboutMeCharacterManager
     [Saved]
     Layer? m_HeadBackLayer;
 
+    // Drawn in the child's own panels until the child's character stands there.
+    [Saved]
+    List<SceneObject> m_StandIns = [];
+
     [Saved]
     float m_NormalRigScale = 1;
 
@@ -71,6 +75,8 @@ public sealed class PanelShuffleAboutMeCharacterManager
 
     protected override void SetUpCopies(CrewCharacter assembled, CrewCharacterDefinition definition)
     {
+        foreach (var standIn in m_StandIns)
+            standIn.Active = false;
         MakeStripCopy(assembled, definition, m_HeadLayer, isHead: true, isBack: false);
         MakeStripCopy(assembled, definition, m_BodyLayer, isHead: false, isBack: false);
         MakeStripCopy(assembled, definition, m_HeadBackLayer, isHead: true, isBack: true);
