@@ -1,5 +1,6 @@
 using Brumel.Activity.WordBuilder;
 using Brumel.Utils;
+using TovikUtils;
 
 namespace Brumel.Activity.Phonics.Tests;
 
@@ -47,6 +48,56 @@ public sealed class WordBuilderTests
             Assert.Equal(at.Y, target.Transform.Position.Y, 0.01f);
             Assert.Equal(1, target.Transform.SceneScale.X, 0.01f);
         }
+    }
+
+    // A child who cannot read the word sees what it names beside it while building, and big with a cheer once built:
+    // every word of every level has its picture, and nothing stands still after the last letter goes home.
+    [Theory]
+    [MemberData(nameof(Places))]
+    public void Each_word_shows_a_picture_of_what_it_names_beside_it_and_big_with_a_cheer_once_built(string place)
+    {
+        using var app = Open(place, out var game);
+        var picture = app.Find<Transform>("WordBuilder/Picture");
+        var art = app.Find<Transform>("WordBuilder/Picture/Art").Object.Require<MeshRenderer>();
+        var screen = new Rect(-5.6f, -3.15f, 11.2f, 6.3f);
+
+        for (var round = 0; round < 3; round++)
+        {
+            var word = game.WordChecker.ActiveWord;
+            app.Wait(0.5f);
+            var beside = art.Bounds.Rect;
+            Assert.True(beside.Width > 0.9f || beside.Height > 0.9f, $"No picture beside {word}: {beside}.");
+            Assert.True(
+                screen.Contains(beside.Min) && screen.Contains(beside.Max),
+                $"{word}: {beside} is off the screen."
+            );
+            Assert.All(
+                game.ActiveLetterTargets,
+                target => Assert.False(target.Transform.GetFlatRendererBounds().Rect.Overlaps(beside), word)
+            );
+
+            foreach (var letter in game.ActiveLetterObjects.ToList())
+                DragHome(app, letter, letter.ValidAttachPoints.First(target => target.IsAcceptingLetters));
+            // From the last letter home to the next word, the picture never stands still for a second.
+            var (biggest, still, stillest, last) = (0f, 0, 0, (picture.LocalScale.X, picture.LocalRotation));
+            for (var tick = 0; tick < 900 && game.WordChecker.ActiveWord == word; tick++)
+            {
+                app.Tick();
+                biggest = MathF.Max(biggest, MathF.Max(art.Bounds.Rect.Width, art.Bounds.Rect.Height));
+                var now = (picture.LocalScale.X, picture.LocalRotation);
+                still = now == last ? still + 1 : 0;
+                stillest = Math.Max(stillest, still);
+                last = now;
+            }
+            Assert.True(biggest > 3, $"{word}'s picture grew to {biggest} at the most.");
+            Assert.True(stillest < 60, $"{word}'s picture stood still for {stillest} ticks after the word was built.");
+            app.WaitUntil(() => game.WordChecker.ActiveWord != word, 15);
+            app.WaitUntil(() => game.WordFanfare.IsIntroComplete, 20);
+        }
+
+        var words = Enumerable.Range(0, 40).Select(_ => game.WordGetter.GetWord().Text).Distinct().ToList();
+        var pictures = app.Find<WordPicture>();
+        Assert.All(words, each => Assert.NotNull(pictures.PictureOf(each)));
     }
 
     [Theory]

@@ -36,6 +36,7 @@ public sealed class WordController : Component
     WordChecker? m_WordChecker;
     WordFanfare? m_WordFanfare;
     WordGetter? m_WordGetter;
+    WordPicture? m_WordPicture;
 
     public WordChecker WordChecker => m_WordChecker ??= GetInChildren<WordChecker>()!;
     public List<LetterDeliveryObject> DeliveryObjects =>
@@ -54,6 +55,7 @@ public sealed class WordController : Component
         m_ViewportAdjusters ??= [.. GetAllInChildren<ViewportOffsetAdjuster>(includeInactive: true)];
     public WordGetter WordGetter => m_WordGetter ??= GetInChildren<WordGetter>()!;
     public WordFanfare WordFanfare => m_WordFanfare ??= GetInChildren<WordFanfare>()!;
+    public WordPicture? WordPicture => m_WordPicture ??= GetInChildren<WordPicture>();
 
     public IReadOnlyList<LetterObject> ActiveLetterObjects => m_ActiveLetterObjects;
     public IReadOnlyList<LetterTarget> ActiveLetterTargets => m_ActiveLetterTargets;
@@ -87,6 +89,12 @@ public sealed class WordController : Component
         foreach (var target in m_ActiveLetterTargets)
             if (target.LetterVisual.GetLetter() == letter.LetterVisual.GetLetter())
                 letter.AddAttachTarget(target);
+        if (m_ActiveLetterTargets.Count > 0)
+        {
+            var first = m_ActiveLetterTargets[0];
+            var left = first.Transform.Position.X - first.LetterVisual.GetLetterDimensions().X / 2;
+            WordPicture?.SetWord(word, left, TargetWordAlignment.Transform.Position.Y);
+        }
         if (m_LetterTargetParent != null)
             Layer.RefreshTree(m_LetterTargetParent);
         if (m_LetterParent != null)

@@ -23,6 +23,10 @@ public sealed class WordFanfare : Component
     [Saved]
     List<Component> m_VictoryEffects = [];
 
+    // What the word names: shown with the silhouettes, and cheered big as the built word goes.
+    [Saved]
+    WordPicture? m_Picture;
+
     readonly List<LetterTarget> m_ActiveLetterTargets = [];
     readonly List<LetterObject> m_ActiveLetterObjects = [];
     bool m_WordIntroComplete;
@@ -79,6 +83,7 @@ public sealed class WordFanfare : Component
         var fadeTime = m_ActiveLetterTargets.Count > 0 ? m_ActiveLetterTargets[0].FadeTime : 0;
         foreach (var target in m_ActiveLetterTargets)
             target.Show();
+        m_Picture?.Show();
         yield return Wait.Seconds(fadeTime);
 
         if (WordClip != null)
@@ -96,6 +101,7 @@ public sealed class WordFanfare : Component
 
     public IEnumerator Completion()
     {
+        m_Picture?.Celebrate();
         yield return Wait.Seconds(RewardStallTime);
         foreach (var effect in m_VictoryEffects)
             if (effect is ILetterObjectEffect played)
@@ -123,11 +129,14 @@ public sealed class WordFanfare : Component
 
     public IEnumerator Outro()
     {
+        m_Picture?.Cheer();
         if (WordBounceEffect is { } bounce)
         {
             bounce.BounceOut();
             yield return Wait.Seconds(bounce.BounceTime);
         }
+        while (m_Picture is { IsCheering: true })
+            yield return null;
         m_ActiveLetterTargets.Clear();
         m_ActiveLetterObjects.Clear();
         // The next word's pieces are laid into the shrunken word in the same moment: back at full size first, or
