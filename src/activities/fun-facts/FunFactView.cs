@@ -21,7 +21,7 @@ public sealed class FunFactView : Component
     const float MarkSeconds = 0.35f;
 
     // The ring's radius, in the picture's units as the whole picture shows them; its art is 100 units round.
-    const float MarkRadius = 110;
+    const float MarkRadius = 140;
     const float MarkArtRadius = 100;
 
     // The ring's glow and its breathing reach this far beyond its radius.
@@ -294,10 +294,15 @@ public sealed class FunFactView : Component
         return zoom <= 1 ? Vector2.Zero : Vector2.Clamp(point, -room, room);
     }
 
-    /// <summary>The ring goes on the point, moved in only as far as it takes to keep it whole inside the window.</summary>
+    /// <summary>
+    /// The ring goes on the point, moved in only as far as it takes to keep it whole inside the window until the fact
+    /// ends, while the picture slowly comes closer round the window's middle and drifts.
+    /// </summary>
     Vector2 MarkFor(Vector2 point, Vector2 centre, float zoom)
     {
-        var room = Vector2.Max(m_Shown - new Vector2(MarkRadius * MarkReach), Vector2.Zero) / zoom;
+        var closer = (m_StartScale.X + ZoomAmount * m_PhotoEffectTime) / m_StartScale.X;
+        var drift = MostDrift / (m_StartScale.X * PictureUnit);
+        var room = Vector2.Max(m_Shown / closer - new Vector2(MarkRadius * MarkReach + drift), Vector2.Zero) / zoom;
         return Vector2.Clamp(point, centre - room, centre + room);
     }
 

@@ -154,6 +154,11 @@ public sealed class FunFactTests
     // fact asks, with a ring round it inside the window; after the last sentence the whole picture is back.
     [Theory]
     [InlineData("bakery")]
+    [InlineData("big-trucks")]
+    [InlineData("birds")]
+    [InlineData("bugs")]
+    [InlineData("butterflies")]
+    [InlineData("firefighters")]
     public void Each_sentence_brings_the_picture_in_on_the_part_it_names_and_the_whole_comes_back_after_the_last(
         string topic
     )
