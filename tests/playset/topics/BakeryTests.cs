@@ -85,6 +85,58 @@ public sealed class BakeryTests : IDisposable
         Assert.False(light.Overlaps(door), $"The door at {door} covers the light at {light}.");
     }
 
+    // A child who has not found the pantry taps the mixer: a recipe's ingredients fly out of their jars into the
+    // bowls, the mixer makes a dough, and the oven opens for it. The dough dragged straight into the open oven and
+    // the door tapped shut bakes into that recipe's product.
+    [Fact]
+    public void A_tap_on_the_mixer_fills_its_bowls_from_the_pantry_and_the_oven_opens_for_the_dough()
+    {
+        app.PanTo("Mixer");
+        var flour = app.Held("Pantry/Jar1");
+        var filler = app.Find<StandMixerFiller>();
+        app.Tap("Mixer/Body");
+        app.WaitUntil(() => filler.Flying > 0, 1);
+        app.WaitUntil(() => app.Socket("Bowl2/Seat").GetFirstContent() is Piece { SKU: "Dough" }, 6);
+        var dough = app.Held("Bowl2/Seat");
+        var ingredients = dough.Require<Dough>().Ingredients!.Order().ToList();
+        var recipe = app.FindAll<Recipe>()
+            .Single(recipe => recipe.Ingredients.GetAll().Order().SequenceEqual(ingredients));
+        // Every recipe takes flour: the jar's own piece flew to the mixer, and the jar grows a new one.
+        Assert.NotSame(flour, app.Held("Pantry/Jar1"));
+
+        var oven = app.Find<OvenDriver>();
+        app.WaitUntil(() => oven.Door.Progress > 0.9f, 3);
+        app.Wait(0.6f);
+        app.PanTo("Oven");
+        app.Drag(dough.Moveable.Position + new Vector2(0, 0.2f), app.At("Oven/Rack") + new Vector2(0, 0.3f), 0.6f);
+        app.WaitUntil(() => ReferenceEquals(oven.Socket.GetFirstContent(), dough), 2);
+        app.Tap("Oven/Door");
+        app.WaitUntil(() => oven.IsClosed, 3);
+        app.WaitUntil(() => recipe.Results.Contains(app.Held("Oven/Rack").SKU), 5);
+    }
+
+    // A tap on the mixer while it mixes, or with every bowl full, sends nothing.
+    [Fact]
+    public void A_tap_on_a_full_or_busy_mixer_sends_nothing_and_a_knob_turns_at_a_tap()
+    {
+        app.PanTo("Mixer");
+        var filler = app.Find<StandMixerFiller>();
+        app.Tap("Mixer/Body");
+        app.WaitUntil(() => app.Find<StandMixerDriver>().WaitingForReset, 3);
+        app.Tap("Mixer/Body");
+        app.Wait(0.2f);
+        Assert.Equal(0, filler.Flying);
+
+        app.PanTo("Oven");
+        var knob = app.Find<OvenKnob>("Oven/Knob1");
+        app.Tap("Oven/Knob1");
+        app.Wait(1);
+        Assert.InRange(knob.Turn, -50, -40);
+        app.Tap("Oven/Knob1");
+        app.Wait(1);
+        Assert.InRange(knob.Turn, -95, -85);
+    }
+
     [Fact]
     public void A_laptop_pushes_the_shut_door_open_and_holds_it_until_it_is_taken_out()
     {
@@ -235,6 +287,12 @@ public sealed class BakeryTests : IDisposable
             app.Put(app.Fetch(kinds[i], app.At("Mixer").X - 2.6f), app.At($"Bowl{i + 1}/Seat"));
         app.WaitUntil(() => app.Socket("Bowl2/Seat").GetFirstContent() is Piece { SKU: "Dough" }, 4);
         var dough = app.Held("Bowl2/Seat");
+        // The fresh dough opens the oven; it is shut again here for the tests that start from a shut oven.
+        var oven = app.Find<OvenDriver>();
+        app.WaitUntil(() => oven.Door.Progress > 0.9f, 3);
+        app.PanTo("Oven");
+        app.Tap("Oven/Door");
+        app.WaitUntil(() => oven.IsClosed, 3);
         app.Wait(0.5f);
         return dough;
     }
