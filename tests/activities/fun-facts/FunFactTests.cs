@@ -159,6 +159,16 @@ public sealed class FunFactTests
     [InlineData("bugs")]
     [InlineData("butterflies")]
     [InlineData("firefighters")]
+    [InlineData("forest")]
+    [InlineData("garbage")]
+    [InlineData("gardens")]
+    [InlineData("grocery")]
+    [InlineData("ice-cream")]
+    [InlineData("moon")]
+    [InlineData("planes")]
+    [InlineData("ponds")]
+    [InlineData("rainbows")]
+    [InlineData("sports")]
     public void Each_sentence_brings_the_picture_in_on_the_part_it_names_and_the_whole_comes_back_after_the_last(
         string topic
     )
