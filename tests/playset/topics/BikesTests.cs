@@ -28,6 +28,20 @@ public sealed class BikesTests : IDisposable
         vehicle.Transform.Find($"Wheel{end}/Axle")!.Object.Require<BikeWheelDriver>();
 
     [Fact]
+    public void A_creature_let_go_over_the_bike_for_two_sits_on_its_front_saddle_and_not_on_the_wheel_below()
+    {
+        var pillion = app.Socket("Tandem/Tilt/Frame/Pillion");
+        var frog = app.Piece("Pemsy");
+        app.PanTo("Tandem");
+
+        // As a child drops it onto the bike: its body over the saddle, its feet over the front wheel.
+        app.Put(frog, pillion.Position + new Vector2(0.7f, -0.9f));
+        Assert.Equal(pillion, frog.Home);
+        app.Wait(1);
+        Assert.Equal(pillion, frog.Home);
+    }
+
+    [Fact]
     public void A_new_wheel_knocks_off_the_old_one_and_the_frame_rides_at_its_size()
     {
         var vehicle = OnTheRoad;

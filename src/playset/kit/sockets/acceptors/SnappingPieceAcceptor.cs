@@ -30,6 +30,10 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
         set => m_AllowMultipleOccupancy = value;
     }
 
+    // A creature let go about a free seat sits in it: a seat is looked for this much further from the creature's seat
+    // than other sockets are from its feet, and wins over any other socket in reach, such as the top of a wheel under it.
+    const float SeatReach = 1.6f;
+
     public SnappingPieceAcceptor() => AcceptorPriority = 20;
 
     /// <summary>Further tests of a socket; every one of them must pass.</summary>
@@ -53,9 +57,15 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
             return null;
 
         var reach = new Vector2(DistanceLimit);
+        var (low, high) = (body.Position - reach, body.Position + reach);
+        if (AlignableUtil.GetAnchor(piece, typeof(ButtAnchor)) is { } seat)
+        {
+            low = Vector2.Min(low, seat.Position - reach * SeatReach);
+            high = Vector2.Max(high, seat.Position + reach * SeatReach);
+        }
         Socket? nearest = null;
         var least = float.PositiveInfinity;
-        foreach (var point in GetPointsBetween(body.Position - reach, body.Position + reach))
+        foreach (var point in GetPointsBetween(low, high))
             if (Score(point.Socket, piece) is var score && score < least)
                 (nearest, least) = (point.Socket, score);
         return nearest;
@@ -70,9 +80,15 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
             || SocketSnapper.FindInstance(socket) is not { } snapper
         )
             return float.PositiveInfinity;
-        var anchor = AlignableUtil.GetAnchor(piece, snapper.AnchorType)?.Position ?? piece.Moveable.Position;
-        var distance = Vector2.DistanceSquared(anchor, socket.Position);
-        return distance <= SqrDistanceLimit && IsValid(socket, piece) ? distance : float.PositiveInfinity;
+        var anchor = AlignableUtil.GetAnchor(piece, snapper.AnchorType);
+        var distance = Vector2.DistanceSquared(anchor?.Position ?? piece.Moveable.Position, socket.Position);
+        if (!IsValid(socket, piece))
+            return float.PositiveInfinity;
+        // A creature's seat in reach of a seat: scored below every other socket, whose scores start at its reach.
+        var seatLimit = SqrDistanceLimit * SeatReach * SeatReach;
+        if (anchor is ButtAnchor)
+            return distance <= seatLimit ? distance : float.PositiveInfinity;
+        return distance <= SqrDistanceLimit ? seatLimit + distance : float.PositiveInfinity;
     }
 
     bool IsValid(Socket socket, ISocketable piece)
