@@ -148,6 +148,12 @@ public abstract class ShopPlay : IDisposable
         app.WaitUntil(() => Till.IsCashOutEnabled, 5);
         var customer = Customer!;
         app.Wait(1);
+        // Over at the till, the customer stands clear of the stack, its arm off it.
+        var (body, stack) = (
+            PieceUtil.GetRendererBounds(customer.Piece!).Rect,
+            PieceUtil.GetRendererBounds(Bottom).Rect
+        );
+        Assert.True(body.Max.X <= stack.Min.X + 0.05f, $"The customer at {body} covers the stack at {stack}.");
         HandOver(customer, beside: false);
         app.Wait(2);
         Assert.Same(customer, Customer);
@@ -262,8 +268,12 @@ public abstract class ShopPlay : IDisposable
                 if (caps[index].LocalScale.X > 1.05f)
                     popped.Add(index);
         };
+        var largest = 0f;
+        app.DidTick += () => largest = MathF.Max(largest, caps.Max(cap => cap.LocalScale.X));
         app.WaitUntil(() => Till.IsCashOutEnabled, 5);
-        app.WaitUntil(() => popped.IsSupersetOf(Enumerable.Range(1, 9)), 4);
+        app.WaitUntil(() => popped.IsSupersetOf(Enumerable.Range(1, 9)), 2);
+        // A pop that a child sees from across the room, not a twitch.
+        Assert.True(largest > 1.3f, $"The keys grew to {largest} at most.");
         Assert.DoesNotContain(0, popped);
         Assert.DoesNotContain(TillDriver.CashOutValue, popped);
 
