@@ -11,6 +11,9 @@ public sealed class WordPicture : Component
     const float Response = 0.12f;
     const float Damping = 0.22f;
 
+    // Below this gap and speed, in scale or scene units, the spring has come to rest.
+    const float RestGap = 0.0005f;
+
     // Degrees and turns a second of the sway while the big picture is cheered.
     const float SwayDegrees = 7;
     const float SwaySpeed = 7;
@@ -161,6 +164,15 @@ public sealed class WordPicture : Component
                     (m_Cheered, m_Swaying) = (-1, -1);
             }
         }
+        // At rest, standing where it should, the picture is left alone.
+        if (
+            m_Swaying < 0
+            && MathF.Abs(m_TargetScale - m_Scale) < RestGap
+            && MathF.Abs(m_ScaleVelocity) < RestGap
+            && Vector2.DistanceSquared(Place, m_At) < RestGap * RestGap
+            && m_AtVelocity.LengthSquared() < RestGap * RestGap
+        )
+            return;
         m_ScaleVelocity = SpringConfig.Follow(m_ScaleVelocity, m_TargetScale - m_Scale, Response, Damping);
         m_Scale = MathF.Max(0, m_Scale + m_ScaleVelocity);
         m_AtVelocity = SpringConfig.Follow(m_AtVelocity, Place - m_At, Response, Damping);
