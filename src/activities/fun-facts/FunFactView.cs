@@ -20,6 +20,9 @@ public sealed class FunFactView : Component
     const float GlideSeconds = 1.1f;
     const float MarkSeconds = 0.35f;
 
+    // The ring of the part before is gone within the first quarter of the glide to the next.
+    const float MarkGoesIn = 4;
+
     // The ring's radius, in the picture's units as the whole picture shows them; its art is 100 units round.
     const float MarkRadius = 140;
     const float MarkArtRadius = 100;
@@ -272,7 +275,9 @@ public sealed class FunFactView : Component
             t =>
             {
                 Apply(Vector2.Lerp(fromCentre, centre, t), Maths.Lerp(fromZoom, zoom, t));
-                m_Mark.LocalScale = new(fromMark * (1 - t), fromMark * (1 - t), 1);
+                // The ring of the part before goes before the picture has moved far from it.
+                var mark = fromMark * Maths.Clamp01(1 - MarkGoesIn * t);
+                m_Mark.LocalScale = new(mark, mark, 1);
             },
             t => GetEaseValue(EaseType.SineInOut, 0, 1, t)
         );

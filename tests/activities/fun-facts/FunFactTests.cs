@@ -296,6 +296,45 @@ public sealed class FunFactTests
         Assert.InRange(shown.Triangles.Length, 1, book.Triangles.Length * 0.8);
     }
 
+    // The menu's tile cuts the picture at both sides: there too, each part comes in with its ring whole inside the
+    // tile's window, also while the ring of the part before goes.
+    [Fact]
+    public void The_tile_frames_each_part_with_its_ring_inside_its_own_window()
+    {
+        using var app = Open("bakery", out var facts);
+        var play = app.Find("Tile-facts/Play");
+        for (var swipes = 0; swipes < 4 && !ScreenPoints.IsOnScreen(ScreenPoints.Of(play)); swipes++)
+        {
+            app.Flick(new Vector2(3.6f, -2), new(-4, 0), 0.4f);
+            app.Wait(1);
+        }
+        var tile = app.Find("Tile-facts");
+        var window = tile.GetAllInChildren<MeshRenderer>().First(part => part.Object.Name == "Window");
+        var ring = app.Find<MeshRenderer>("Tile-facts/Ring", includeInactive: true);
+
+        for (var i = 0; i < facts.Controller.FactCount; i++)
+        {
+            facts.LoadFactAtIndex(i);
+            app.Wait(1);
+            app.Tap(play);
+            var (ringed, outside) = (0, 0);
+            for (; !facts.IsPaused; Ticks.Run())
+            {
+                if (ring.Transform.SceneScale.X < 0.01f)
+                    continue;
+                ringed++;
+                if (
+                    !window.Bounds.Rect.Contains(ring.Bounds.Rect.Min)
+                    || !window.Bounds.Rect.Contains(ring.Bounds.Rect.Max)
+                )
+                    outside++;
+            }
+            var fact = facts.Controller.CurrentFactGroup.Facts;
+            Assert.True(ringed > 0 || fact.TrueForAll(sentence => sentence.Look.Z <= 1), $"Fact {i} showed no ring.");
+            Assert.True(outside == 0, $"The ring of fact {i} stood out of the tile's window for {outside} frames.");
+        }
+    }
+
     [Fact]
     public void A_fact_with_a_video_streams_it()
     {
