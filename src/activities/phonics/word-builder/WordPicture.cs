@@ -79,12 +79,11 @@ public sealed class WordPicture : Component
         public Mesh? m_Art;
     }
 
-    public Vector2 Place { get; private set; }
+    // Where the picture is going.
+    Vector2 Place { get; set; }
+
     public bool IsCheering => m_Cheered >= 0;
     public Mesh? Shown => m_Art?.Mesh;
-
-    /// <summary>The longest side of the picture as it stands now, in scene units.</summary>
-    public float ShownSize => m_Scale * m_Fit;
 
     /// <summary>Takes the picture of a word, to stand left of it: hidden until <see cref="Show"/>.</summary>
     public void SetWord(string word, float wordLeft, float wordY)
