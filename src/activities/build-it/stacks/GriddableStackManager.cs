@@ -267,9 +267,9 @@ public sealed class GriddableStackManager : Component
             return null;
         var grid = BuildingSpot.GridController;
         var grip = stack.Root.Griddable.DragModel.Position;
-        foreach (var cell in home.Cells)
+        for (var i = 0; i < home.Cells.Count; i++)
         {
-            var offset = grid.GridPosition(cell) - grip;
+            var offset = grid.GridPosition(home.Cells[i]) - grip;
             if (SupportsAndFits(stack, offset))
                 return offset;
         }
