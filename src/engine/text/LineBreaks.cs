@@ -8,12 +8,12 @@ static class LineBreaks
 
     public static bool IsSpace(char character) => character != '\u00a0' && char.IsWhiteSpace(character);
 
-    public static bool IsAllowed(in TextCharacter before, in TextCharacter after)
+    public static bool IsAllowed(in TextCharacter before, in TextCharacter after, bool atHyphens = true)
     {
         var (last, next) = (before.Character, after.Character);
         if (before.Style.NoBreak && after.Style.NoBreak || IsSpace(next))
             return false;
-        if (IsSpace(last) || last == '\u200b' || last == '-' && char.IsLetter(next))
+        if (IsSpace(last) || last == '\u200b' || atHyphens && last == '-' && char.IsLetter(next))
             return true;
         return (IsEastAsian(last) || IsEastAsian(next)) && !NeverFirst.Contains(next) && !NeverLast.Contains(last);
     }

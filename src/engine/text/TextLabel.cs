@@ -30,6 +30,8 @@ public abstract class TextLabel : Graphic, ILayoutSource
     [Saved]
     bool m_Wrap = true;
 
+    bool m_BreaksAtHyphens = true;
+
     [Saved]
     TextAlignment m_Alignment = TextAlignment.MiddleCenter;
 
@@ -93,6 +95,14 @@ public abstract class TextLabel : Graphic, ILayoutSource
         get => m_Wrap;
         set => Set(ref m_Wrap, value);
     }
+
+    /// <summary>Whether a line may end after the hyphen of a word such as "grown-up".</summary>
+    public bool BreaksAtHyphens
+    {
+        get => m_BreaksAtHyphens;
+        set => Set(ref m_BreaksAtHyphens, value);
+    }
+
     public TextAlignment Alignment
     {
         get => m_Alignment;
@@ -143,6 +153,7 @@ public abstract class TextLabel : Graphic, ILayoutSource
             Bold = m_Bold,
             RichText = m_RichText,
             Wrap = m_Wrap,
+            BreaksAtHyphens = m_BreaksAtHyphens,
             Alignment = m_Alignment,
             LineSpacing = m_LineSpacing,
             CharacterSpacing = m_CharacterSpacing,

@@ -115,7 +115,7 @@ public sealed class TextLayout
                 pen += settings.CharacterSpacing * character.FontSize;
                 if (rest[i - 1].Glyph is { } previous && previous.Face == glyph.Face)
                     pen += glyph.Face.Kerning(previous, glyph) * character.FontSize;
-                if (LineBreaks.IsAllowed(rest[i - 1], character))
+                if (LineBreaks.IsAllowed(rest[i - 1], character, settings.BreaksAtHyphens))
                     lastBreak = i;
             }
             character.Left = pen + character.SpaceBefore.At(FontSize);

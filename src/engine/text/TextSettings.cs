@@ -36,6 +36,9 @@ public readonly record struct TextSettings(float FontSize)
     public bool Bold { get; init; }
     public bool RichText { get; init; } = true;
     public bool Wrap { get; init; } = true;
+
+    /// <summary>Whether a line may end after the hyphen of a word such as "grown-up".</summary>
+    public bool BreaksAtHyphens { get; init; } = true;
     public TextAlignment Alignment { get; init; } = TextAlignment.TopLeft;
 
     /// <summary>A factor on the distance between baselines.</summary>

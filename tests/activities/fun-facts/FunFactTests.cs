@@ -150,6 +150,39 @@ public sealed class FunFactTests
         app.WaitUntil(() => bubble.IsHidden, 40);
     }
 
+    // Each word is read out and lifted as one piece, so it sits whole on one line of the bubble, a word with a hyphen
+    // too: "grown-up" broken after its hyphen was drawn between the lines, over the words below it.
+    [Theory]
+    [InlineData("sports")]
+    [InlineData("gardens")]
+    public void Each_word_of_a_sentence_sits_whole_on_one_line_of_its_bubble(string topic)
+    {
+        using var app = Open($"{topic}/facts", out var facts);
+        var view = facts.View.Popup.VocalizedTextView;
+        var seen = new HashSet<string>();
+
+        for (var i = 0; i < facts.Controller.FactCount; i++)
+        {
+            ActivityNavigationUI.DismissNextUp();
+            facts.LoadFactAtIndex(i);
+            app.Wait(2);
+            app.Tap(app.Find<MeshRenderer>("Surround/Window").Bounds.Rect.Center);
+            for (; !facts.IsPaused; Ticks.Run())
+            {
+                if (!view.IsPlaying || !seen.Add(view.VocalizedText!.Text))
+                    continue;
+                var words = app.FindAll<Brumel.Vocals.VocalizedTextFragmentView>();
+                var line = words.Min(word => word.ReferenceSize.Y);
+                foreach (var word in words)
+                    Assert.True(
+                        word.ReferenceSize.Y < 1.2f * line,
+                        $"In \"{view.VocalizedText.Text}\" \"{word.TextView?.Text}\" stands on two lines."
+                    );
+            }
+        }
+        Assert.Equal(facts.Controller.FactCount * 3 - (topic == "gardens" ? 1 : 0), seen.Count);
+    }
+
     // While a sentence that names a part of the picture is read, the window shows that part up close, as close as the
     // fact asks, with a ring round it inside the window; after the last sentence the whole picture is back.
     [Theory]

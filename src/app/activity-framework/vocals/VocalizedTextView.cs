@@ -87,6 +87,8 @@ public sealed class VocalizedTextView : Component
 
         TextViewPool.Template = template;
         template.Object.Active = false;
+        // Each word is drawn by a label of its own in the box it has here, which must lie on one line.
+        template.BreaksAtHyphens = false;
         template.Text = m_VocalizedText.Text;
         for (int i = 0, count = m_VocalizedText.FragmentCount; i < count; i++)
         {
