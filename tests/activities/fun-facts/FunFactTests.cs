@@ -331,10 +331,21 @@ public sealed class FunFactTests
 
     // The menu's tile cuts the picture at both sides: there too, each part comes in with its ring whole inside the
     // tile's window, also while the ring of the part before goes.
-    [Fact]
-    public void The_tile_frames_each_part_with_its_ring_inside_its_own_window()
+    [Theory]
+    [InlineData("bakery")]
+    [InlineData("forest")]
+    [InlineData("garbage")]
+    [InlineData("gardens")]
+    [InlineData("grocery")]
+    [InlineData("ice-cream")]
+    [InlineData("moon")]
+    [InlineData("planes")]
+    [InlineData("ponds")]
+    [InlineData("rainbows")]
+    [InlineData("sports")]
+    public void The_tile_frames_each_part_with_its_ring_inside_its_own_window(string topic)
     {
-        using var app = Open("bakery", out var facts);
+        using var app = Open(topic, out var facts);
         var play = app.Find("Tile-facts/Play");
         for (var swipes = 0; swipes < 4 && !ScreenPoints.IsOnScreen(ScreenPoints.Of(play)); swipes++)
         {
