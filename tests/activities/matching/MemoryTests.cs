@@ -150,6 +150,43 @@ public sealed class MemoryTests : IDisposable
         Assert.Equal(1, game.BoardProgress.ErrorCount);
     }
 
+    // A child taps a wrong chest, sees what is in it, and goes on to the right one, tapping until it opens.
+    [Fact]
+    public void After_a_wrong_tile_shows_its_picture_and_turns_back_the_childs_next_taps_open_the_right_one()
+    {
+        AwaitChoice();
+        var (wrong, right) = (Wrong(), Right());
+        var tapped = Clock.Time;
+        app.Tap(wrong.Object);
+        app.Wait(1.1f);
+        Assert.True(wrong.ArtRoot!.Active, "the wrong tile turned back before the child could see its picture");
+
+        while (right.State == MatchTile.MatchTileState.Concealed && Clock.Time - tapped < 5)
+        {
+            app.Wait(0.15f);
+            app.Tap(right.Object);
+        }
+        var opened = Clock.Time - tapped;
+        Assert.True(opened <= 2.5f, $"the right tile opened on a tap {opened:0.00} s after the wrong one");
+        Assert.Equal(MatchTile.MatchTileState.Concealed, wrong.State);
+        app.WaitUntil(() => game.State == MatchActivityState.CorrectChoice, 5);
+    }
+
+    [Fact]
+    public void A_right_tile_swells_and_throws_stars()
+    {
+        AwaitChoice();
+        var right = Right();
+        app.Tap(right.Object);
+        app.WaitUntil(() => game.State == MatchActivityState.CorrectChoice, 5);
+        app.Wait(0.2f);
+        var stars = right.GetAllInChildren<ParticleSystem>().Sum(system => system.Count);
+        Assert.True(stars >= 10, $"{stars} stars fly from the right tile");
+        Assert.True(right.ArtRoot!.Transform.LocalScale.X > 1.1f, "the right tile does not swell");
+        app.Wait(1);
+        Assert.Equal(1, right.ArtRoot!.Transform.LocalScale.X, 3);
+    }
+
     [Fact]
     public void A_board_with_too_many_misses_is_dealt_again_at_the_same_size()
     {

@@ -45,6 +45,10 @@ public sealed class MatchActivity : Component
     const float CorrectSeconds = 2;
     const float ProgressionCompleteSeconds = 3;
 
+    // A wrong tile shows its picture this long before it turns back, so that it is face down again just as the next tap
+    // counts.
+    const float MissShownSeconds = 1;
+
     [Saved]
     MatchProgression? m_Progression;
 
@@ -93,6 +97,7 @@ public sealed class MatchActivity : Component
     RandomArrayIndex? m_RandomActiveTileIndex;
     Routine? m_Sequence;
     bool m_IsOfferingNextUp;
+    IMatchTile? m_Missed;
 
     public BoardProgressInfo BoardProgress { get; private set; } = new();
     public int CurrentClueIndex { get; private set; }
@@ -141,7 +146,11 @@ public sealed class MatchActivity : Component
         switch (State)
         {
             case MatchActivityState.IncorrectChoice when elapsed > IncorrectSeconds:
+                TurnBackMissed();
                 State = MatchActivityState.ChooseTile;
+                break;
+            case MatchActivityState.IncorrectChoice when elapsed > MissShownSeconds:
+                TurnBackMissed();
                 break;
             case MatchActivityState.CorrectChoice when elapsed > CorrectSeconds:
                 PostCorrectChoice();
@@ -246,11 +255,18 @@ public sealed class MatchActivity : Component
         {
             BoardProgress.CompletedTiles.Add(tile);
             State = MatchActivityState.CorrectChoice;
+            (tile as MatchTile)?.Cheer();
             return;
         }
         State = MatchActivityState.IncorrectChoice;
         BoardProgress.ErrorCount++;
-        tile.Conceal(null);
+        m_Missed = tile;
+    }
+
+    void TurnBackMissed()
+    {
+        m_Missed?.Conceal(null);
+        m_Missed = null;
     }
 
     void PostCorrectChoice()

@@ -30,14 +30,20 @@ public sealed class MatchTile : Component, IMatchTile, ITouchAreaObserver, IEdit
 
     const float SettledDegrees = 2;
     const float SettledSpeed = 10;
-    const float Pull = 0.2f;
-    const float Keep = 0.93f;
+
+    // A lid that turns over in about a third of a second and is still within half a second, with a hint of a bounce.
+    const float Pull = 2;
+    const float Keep = 0.75f;
 
     [Saved]
     SceneObject? m_ArtRoot;
 
     [Saved]
     SceneObject? m_BackArtRoot;
+
+    /// <summary>The stars that fly out of the tile when it is the one the host thought of.</summary>
+    [Saved]
+    ParticleSystem? m_Cheer;
 
     MatchTileState m_State = MatchTileState.Revealed;
     Routine? m_Turn;
@@ -200,20 +206,31 @@ public sealed class MatchTile : Component, IMatchTile, ITouchAreaObserver, IEdit
 
     const float NudgeSeconds = 0.3f;
     const float NudgeDepth = 0.1f;
+    const float CheerSeconds = 0.5f;
+    const float CheerSwell = 0.18f;
 
     /// <summary>A quick squash and spring back of the card and its faces, without turning: the answer to a tap that turns nothing.</summary>
-    public void Nudge()
+    public void Nudge() => Pulse(NudgeSeconds, -NudgeDepth);
+
+    /// <summary>The card swells and settles while its stars fly out: the tile was the right one.</summary>
+    public void Cheer()
+    {
+        m_Cheer?.Play();
+        Pulse(CheerSeconds, CheerSwell);
+    }
+
+    void Pulse(float seconds, float swell)
     {
         if (m_Nudge != null)
             StopRoutine(m_Nudge);
-        m_Nudge = StartRoutine(Squash());
+        m_Nudge = StartRoutine(Swell(seconds, swell));
     }
 
-    IEnumerator Squash()
+    IEnumerator Swell(float seconds, float swell)
     {
-        for (var time = 0f; time < NudgeSeconds; time += Clock.Delta)
+        for (var time = 0f; time < seconds; time += Clock.Delta)
         {
-            SetPartsScale(1 - NudgeDepth * MathF.Sin(MathF.PI * time / NudgeSeconds));
+            SetPartsScale(1 + swell * MathF.Sin(MathF.PI * time / seconds));
             yield return null;
         }
         SetPartsScale(1);
@@ -223,7 +240,8 @@ public sealed class MatchTile : Component, IMatchTile, ITouchAreaObserver, IEdit
     void SetPartsScale(float scale)
     {
         foreach (var part in Transform.Children)
-            part.LocalScale = new(scale, scale, 1);
+            if (part.Object != m_Cheer?.Object)
+                part.LocalScale = new(scale, scale, 1);
     }
 
     /// <summary>The signed turn from one angle to another, in (−180°, 180°].</summary>
