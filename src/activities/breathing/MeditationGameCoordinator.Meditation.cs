@@ -45,6 +45,7 @@ public sealed partial class MeditationGameCoordinator
             Rainbow.Enabled = true;
             Rainbow.Bounce();
             Mono.m_RainbowTally?.Show(Mono.Playthroughs, hop: false);
+            Mono.m_HoldHint?.Arm();
             PlayerInputController.Event_Touch_Down += OnEvent_Touch_Down;
             PlayerInputController.Event_Touch_LastUp += OnEvent_Touch_LastUp;
             BreathController.Event_Breath_In_Start += Character.SetMode_Breathe_In;
@@ -61,6 +62,7 @@ public sealed partial class MeditationGameCoordinator
 
         public override void Exit()
         {
+            Mono.m_HoldHint?.Disarm();
             PlayerInputController.Event_Touch_Down -= OnEvent_Touch_Down;
             PlayerInputController.Event_Touch_LastUp -= OnEvent_Touch_LastUp;
             BreathController.Event_Breath_In_Start -= Character.SetMode_Breathe_In;
@@ -134,6 +136,8 @@ public sealed partial class MeditationGameCoordinator
 
         void OnEvent_Breath_Break_Start()
         {
+            // A tap is a breath let go at once: the hand shows how long to hold.
+            Mono.m_HoldHint?.Prompt();
             Character.SetMode_Annoy();
             BackgroundController.Color_Set(m_Color_Annoyed);
             CameraController.Bounce(m_Camera_Annoyed_BounceForce);

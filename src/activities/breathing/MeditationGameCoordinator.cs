@@ -59,6 +59,9 @@ public sealed partial class MeditationGameCoordinator : GameCoordinator<Meditati
     RainbowTally? m_RainbowTally;
 
     [Saved]
+    HoldHint? m_HoldHint;
+
+    [Saved]
     State_ApplyConfig m_State_ApplyConfig = new();
 
     [Saved]

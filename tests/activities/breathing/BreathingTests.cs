@@ -171,6 +171,54 @@ public sealed class BreathingTests : IDisposable
         Assert.True(breath.IsExhaling);
     }
 
+    // The frog on its lily pad, where a child puts a finger.
+    static readonly Vector2 s_Frog = new(0, -0.3f);
+
+    bool HandShows()
+    {
+        var hand = m_App.Find<MeshRenderer>("Hint/Hand/Drawing");
+        return hand.Enabled && hand.Properties.GetColor("_Color").A > 0.5f;
+    }
+
+    bool HandShowsWithin(float seconds)
+    {
+        for (var waited = 0f; waited < seconds; waited += 0.1f)
+        {
+            if (HandShows())
+                return true;
+            m_App.Wait(0.1f);
+        }
+        return HandShows();
+    }
+
+    [Fact]
+    public void While_nobody_touches_a_hand_presses_on_the_frog_now_and_then_and_goes_when_a_finger_holds()
+    {
+        Assert.True(HandShowsWithin(4), "4 s with nobody touching show no hand on the frog");
+        m_App.WaitUntil(() => !HandShows(), 5);
+        Assert.True(HandShowsWithin(6), "the hand does not come back");
+
+        var finger = m_App.Press(s_Frog);
+        m_App.Tick(2);
+        Assert.False(HandShows(), "the hand stays while the child holds");
+        m_App.Wait(2);
+        Assert.False(HandShows());
+        m_App.WaitUntil(() => Breath.IsComplete);
+        finger.Release();
+        m_App.WaitUntil(() => Breath.IsIdle);
+        Assert.Equal(1, Rainbow.Arch_Current_Index);
+    }
+
+    [Fact]
+    public void A_tap_on_the_frog_brings_the_hand_that_shows_how_to_hold_at_once()
+    {
+        m_App.Wait(0.5f);
+        Assert.False(HandShows());
+        m_App.Tap(s_Frog);
+        Assert.True(HandShowsWithin(0.5f), "a tap on the frog gets no hand");
+        Assert.Equal(0, Rainbow.Arch_Current_Index);
+    }
+
     void Breathe()
     {
         var breath = Breath;
