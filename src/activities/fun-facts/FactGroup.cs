@@ -27,6 +27,13 @@ public sealed class FactGroup : IBakeStep, IContentCheck
     [Saved]
     Vector3[] m_Looks = [];
 
+    /// <summary>
+    /// For each sentence, none or all: the parts a sentence counts, which the ring goes to one after another as its
+    /// words are said. A sentence with parts to count has a look that comes in on them.
+    /// </summary>
+    [Saved]
+    Vector2[][] m_Marks = [];
+
     [Saved]
     List<FactTextData> m_Facts = [];
 
@@ -42,6 +49,12 @@ public sealed class FactGroup : IBakeStep, IContentCheck
     {
         get => m_Looks;
         init => m_Looks = value;
+    }
+
+    public Vector2[][] Marks
+    {
+        get => m_Marks;
+        init => m_Marks = value;
     }
 
     public float GetPhotoEndTime(string locale) => Facts[^1].GetPhotoEndTime(locale);
@@ -63,6 +76,7 @@ public sealed class FactGroup : IBakeStep, IContentCheck
                     PhotoStartTimes = [start],
                     PhotoEndTimes = [end],
                     Look = i < m_Looks.Length ? m_Looks[i] : default,
+                    Marks = i < m_Marks.Length ? m_Marks[i] : [],
                 }
             );
             start = end;
@@ -71,23 +85,47 @@ public sealed class FactGroup : IBakeStep, IContentCheck
 
     public void Check(ContentProblems problems)
     {
-        if (m_Looks.Length == 0)
-            return;
-        problems.Require(
-            m_Looks.Length == m_Sentences.Length,
-            $"There are {m_Looks.Length} looks for {m_Sentences.Length} sentences: give one for each sentence."
-        );
-        for (var i = 0; i < m_Looks.Length; i++)
+        if (OneEach(problems, m_Looks.Length, "looks"))
         {
-            var (x, y, zoom) = (m_Looks[i].X, m_Looks[i].Y, m_Looks[i].Z);
+            for (var i = 0; i < m_Looks.Length; i++)
+            {
+                var (x, y, zoom) = (m_Looks[i].X, m_Looks[i].Y, m_Looks[i].Z);
+                problems.Require(
+                    IsOnPicture(new(x, y)),
+                    $"Look {i + 1} points at {x}, {y}, off the picture ({-PictureHalfSize.X} to {PictureHalfSize.X} across, {-PictureHalfSize.Y} to {PictureHalfSize.Y} down)."
+                );
+                problems.Require(
+                    zoom is >= 1 and <= MostZoom,
+                    $"Look {i + 1} zooms {zoom}: 1 shows the whole picture, and {MostZoom} is the closest."
+                );
+            }
+        }
+        if (!OneEach(problems, m_Marks.Length, "lists of marks"))
+            return;
+        for (var i = 0; i < m_Marks.Length; i++)
+        {
             problems.Require(
-                MathF.Abs(x) <= PictureHalfSize.X && MathF.Abs(y) <= PictureHalfSize.Y,
-                $"Look {i + 1} points at {x}, {y}, off the picture ({-PictureHalfSize.X} to {PictureHalfSize.X} across, {-PictureHalfSize.Y} to {PictureHalfSize.Y} down)."
+                m_Marks[i].Length == 0 || i < m_Looks.Length && m_Looks[i].Z > 1,
+                $"Sentence {i + 1} counts parts without a look that comes in on them."
             );
-            problems.Require(
-                zoom is >= 1 and <= MostZoom,
-                $"Look {i + 1} zooms {zoom}: 1 shows the whole picture, and {MostZoom} is the closest."
-            );
+            foreach (var mark in m_Marks[i])
+                problems.Require(
+                    IsOnPicture(mark),
+                    $"Sentence {i + 1} counts a part at {mark.X}, {mark.Y}, off the picture."
+                );
         }
     }
+
+    /// <summary>None, or one for each sentence: whether there are any to check.</summary>
+    bool OneEach(ContentProblems problems, int count, string what)
+    {
+        problems.Require(
+            count == 0 || count == m_Sentences.Length,
+            $"There are {count} {what} for {m_Sentences.Length} sentences: give one for each sentence."
+        );
+        return count > 0;
+    }
+
+    static bool IsOnPicture(Vector2 point) =>
+        MathF.Abs(point.X) <= PictureHalfSize.X && MathF.Abs(point.Y) <= PictureHalfSize.Y;
 }

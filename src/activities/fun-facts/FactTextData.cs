@@ -74,6 +74,16 @@ public sealed class FactTextData
 
     public bool HasLook => m_Look.Z > 0;
 
+    /// <summary>The parts that the ring goes to in turn, one a spoken word, when the sentence counts them.</summary>
+    [Saved]
+    Vector2[] m_Marks = [];
+
+    public Vector2[] Marks
+    {
+        get => m_Marks;
+        init => m_Marks = value;
+    }
+
     [Saved]
     float m_PopInOutTotalTime = 2;
 

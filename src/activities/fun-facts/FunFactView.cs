@@ -27,6 +27,8 @@ public sealed class FunFactView : Component
     const float MarkRadius = 140;
     const float MarkArtRadius = 100;
 
+    const float CountedMarkShare = 0.6f;
+
     // The ring's glow and its breathing reach this far beyond its radius.
     const float MarkReach = 1.3f;
 
@@ -239,7 +241,7 @@ public sealed class FunFactView : Component
         )
             return;
         m_Framed = sentence;
-        Glide(new(sentence.Look.X, sentence.Look.Y), MathF.Max(sentence.Look.Z, 1));
+        Glide(new(sentence.Look.X, sentence.Look.Y), MathF.Max(sentence.Look.Z, 1), sentence.Marks);
     }
 
     void GlideHome()
@@ -259,14 +261,14 @@ public sealed class FunFactView : Component
         Apply(Vector2.Zero, 1);
     }
 
-    void Glide(Vector2 point, float zoom)
+    void Glide(Vector2 point, float zoom, Vector2[]? counted = null)
     {
         m_Framing?.Stop();
         m_IsGoingHome = false;
-        m_Framing = StartRoutine(Gliding(point, zoom));
+        m_Framing = StartRoutine(Gliding(point, zoom, counted ?? []));
     }
 
-    IEnumerator Gliding(Vector2 point, float zoom)
+    IEnumerator Gliding(Vector2 point, float zoom, Vector2[] counted)
     {
         var (fromCentre, fromZoom, fromMark) = (m_Centre, m_Zoom, m_Mark.LocalScale.X);
         var centre = CentreFor(point, zoom);
@@ -285,12 +287,30 @@ public sealed class FunFactView : Component
             yield break;
         m_Mark.LocalPosition2D = ToLook(MarkFor(point, centre, zoom));
         var size = PictureUnit * MarkRadius / (MarkArtRadius * DrawingUnit) / zoom;
-        yield return Tween.Over(
+        yield return PopMark(size);
+        // Parts that are counted are small and close together, and each gets a smaller ring.
+        size *= CountedMarkShare;
+        // While a sentence counts, the ring goes to the next part with each word said.
+        for (var shown = -1; counted.Length > 0; )
+        {
+            var word = Math.Min(Popup.VocalizedTextView.WordsBegun, counted.Length) - 1;
+            if (word > shown)
+            {
+                shown = word;
+                m_Mark.LocalPosition2D = ToLook(MarkFor(counted[word], centre, zoom, CountedMarkShare));
+                yield return PopMark(size);
+            }
+            else
+                yield return null;
+        }
+    }
+
+    IEnumerator PopMark(float size) =>
+        Tween.Over(
             MarkSeconds,
             t => m_Mark.LocalScale = new(size * t, size * t, 1),
             t => GetEaseValue(EaseType.BackOut, 0, 1, t)
         );
-    }
 
     /// <summary>The middle of the window comes as close to the point as it can while the picture still fills it.</summary>
     Vector2 CentreFor(Vector2 point, float zoom)
@@ -303,11 +323,12 @@ public sealed class FunFactView : Component
     /// The ring goes on the point, moved in only as far as it takes to keep it whole inside the window until the fact
     /// ends, while the picture slowly comes closer round the window's middle and drifts.
     /// </summary>
-    Vector2 MarkFor(Vector2 point, Vector2 centre, float zoom)
+    Vector2 MarkFor(Vector2 point, Vector2 centre, float zoom, float share = 1)
     {
         var closer = (m_StartScale.X + ZoomAmount * m_PhotoEffectTime) / m_StartScale.X;
         var drift = MostDrift / (m_StartScale.X * PictureUnit);
-        var room = Vector2.Max(m_Shown / closer - new Vector2(MarkRadius * MarkReach + drift), Vector2.Zero) / zoom;
+        var room =
+            Vector2.Max(m_Shown / closer - new Vector2(MarkRadius * share * MarkReach + drift), Vector2.Zero) / zoom;
         return Vector2.Clamp(point, centre - room, centre + room);
     }
 

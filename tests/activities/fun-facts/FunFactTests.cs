@@ -258,9 +258,11 @@ public sealed class FunFactTests
                 {
                     framed++;
                     Assert.True(at.Ringed && at.Inside, $"{said}, and its ring was not up inside the window.");
+                    // A sentence that counts parts rings them in turn, and the last of them at its end.
+                    var marked = sentence.Marks is [.., var last] ? last : point;
                     Assert.True(
-                        Vector2.Distance(at.Ring, point) < 150 / zoom,
-                        $"{said}, with the ring at {at.Ring}, away from {point}."
+                        Vector2.Distance(at.Ring, marked) < 150 / zoom,
+                        $"{said}, with the ring at {at.Ring}, away from {marked}."
                     );
                 }
                 else
@@ -282,6 +284,41 @@ public sealed class FunFactTests
         }
     }
 
+    // "One, two, three, four, five, six!": with each number said the ring goes to the next leg of the ladybird.
+    [Fact]
+    public void A_sentence_that_counts_rings_each_part_in_turn_as_it_is_said()
+    {
+        using var app = Open("bugs/facts", out var facts);
+        var index = Enumerable
+            .Range(0, facts.Controller.FactCount)
+            .First(i => facts.Controller.GetFactAtIndex(i).Facts[0].Facts.Exists(s => s.Marks.Length > 0));
+        facts.LoadFactAtIndex(index);
+        app.Wait(2);
+        var (window, picture) = (app.Find<MeshRenderer>("Surround/Window"), app.Find("Look/Poster").Transform);
+        var ring = app.Find<MeshRenderer>("Mark/Ring", includeInactive: true);
+        app.Tap(window.Bounds.Rect.Center);
+
+        var counting = facts.Controller.CurrentFactGroup.Facts.Find(sentence => sentence.Marks.Length > 0)!;
+        var view = facts.View.Popup.VocalizedTextView;
+        var ringed = new List<int>();
+        for (; !facts.IsPaused; Ticks.Run())
+        {
+            if (
+                !view.IsPlaying
+                || view.VocalizedText!.Text != counting.Fact.Text
+                || ring.Transform.SceneScale.X < 0.01f
+            )
+                continue;
+            var at = picture.InverseTransformPoint(ring.Bounds.Rect.Center) * new Vector2(100, -100);
+            var nearest = Enumerable
+                .Range(0, counting.Marks.Length)
+                .MinBy(i => Vector2.Distance(counting.Marks[i], at));
+            if (Vector2.Distance(counting.Marks[nearest], at) < 30 && ringed.LastOrDefault(-1) != nearest)
+                ringed.Add(nearest);
+        }
+        Assert.Equal(Enumerable.Range(0, counting.Marks.Length), ringed);
+    }
+
     public static TheoryData<Vector3[], string?> Looks =>
         new()
         {
@@ -294,6 +331,64 @@ public sealed class FunFactTests
             { [new(0, 0, 1), new(0, 0, 1), new(0, 0, 0.5f)], "Look 3 zooms 0.5" },
             { [new(0, 0, 1), new(0, 0, 4), new(0, 0, 1)], "Look 2 zooms 4" },
         };
+
+    public static TheoryData<Vector2[][], string?> Marks =>
+        new()
+        {
+            { [], null },
+            {
+                [
+                    [],
+                    [new(-620, 360), new(620, -360)],
+                    [],
+                ],
+                null
+            },
+            {
+                [
+                    [],
+                    [new(0, 0)],
+                ],
+                "2 lists of marks for 3 sentences"
+            },
+            {
+                [
+                    [new(0, 0)],
+                    [],
+                    [],
+                ],
+                "Sentence 1 counts parts without a look that comes in on them"
+            },
+            {
+                [
+                    [],
+                    [new(0, 0), new(0, 400)],
+                    [],
+                ],
+                "Sentence 2 counts a part at 0, 400, off the picture"
+            },
+        };
+
+    [Theory]
+    [MemberData(nameof(Marks))]
+    public void The_content_check_refuses_parts_to_count_that_are_not_one_list_a_sentence_or_are_off_the_picture(
+        Vector2[][] marks,
+        string? problem
+    )
+    {
+        var found = new ContentProblems();
+        new FactGroup
+        {
+            Sentences = ["Count the legs.", "One, two!", "Two legs."],
+            Looks = [new(0, 0, 1), new(0, 0, 2), new(0, 0, 1)],
+            Marks = marks,
+        }.Check(found);
+
+        if (problem == null)
+            Assert.Empty(found.Messages);
+        else
+            Assert.Contains(problem, Assert.Single(found.Messages));
+    }
 
     [Theory]
     [MemberData(nameof(Looks))]

@@ -67,6 +67,9 @@ public sealed class VocalizedTextView : Component
     }
 
     public bool IsPlaying => m_Voice.IsSpeaking;
+
+    /// <summary>How many of the spoken words have begun to be said; 0 while the text is not read.</summary>
+    public int WordsBegun { get; private set; }
     public TextLabel? TemplateTextView => m_TemplateTextView ??= GetInChildren<TextLabel>(includeInactive: true);
 
     VocalizedTextFragmentViewPool FragmentViewPool =>
@@ -104,8 +107,11 @@ public sealed class VocalizedTextView : Component
         var time = m_Voice.Time;
         var position = time ?? 0;
         var isRunning = time != null;
+        WordsBegun = 0;
         foreach (var (view, fragment) in m_FragmentViews)
         {
+            if (isRunning && fragment.IsSpoken && position >= fragment.AudioOffset)
+                WordsBegun++;
             var progress =
                 isRunning && fragment.IsSpoken && fragment.AudioLength > ShortestSpokenSeconds
                     ? (position - fragment.AudioOffset) / fragment.AudioLength
