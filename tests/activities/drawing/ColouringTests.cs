@@ -40,6 +40,21 @@ public sealed class ColouringTests : IDisposable
         Assert.IsType<GameCoordinator.GameState_DrawingDisplay>(Game.State);
     }
 
+    [Fact]
+    public void The_tick_frames_the_picture_when_tapped_just_after_the_first_stroke()
+    {
+        m_App = Playtest.Open("planes/colouring");
+        var finish = m_App.Find<UIButton>("Finish");
+        var shown = finish.Transform.Parent!.TransformPoint(finish.Transform.Find("Shown")!.LocalPosition2D);
+        m_App.WaitUntil(() => Game.State is GameCoordinator.GameState_Draw);
+
+        m_App.Drag(s_Left, s_Right, 0.4f);
+        m_App.Wait(0.3f);
+        m_App.Tap(shown);
+        m_App.Wait(0.5f);
+        Assert.IsType<GameCoordinator.GameState_DrawingDisplay>(Game.State);
+    }
+
     [Theory]
     [InlineData("rainbows")]
     [InlineData("planes")]
@@ -70,7 +85,8 @@ public sealed class ColouringTests : IDisposable
         var finger = m_App.Press(s_Right).MoveBy(new(0.4f, 0.1f), 0.3f);
         Assert.Equal(ColorPaletteMode.ColorLock, Palette.Mode);
         Assert.Equal(1, Drawing.BlobCount);
-        Assert.False(finish.IsEnabled);
+        // The tick, offered since the first stroke, steps aside while a finger paints.
+        Assert.False(finish.TouchArea.Enabled);
 
         finger.Release();
         m_App.WaitUntil(() => eraser.TouchArea.Enabled, 1);

@@ -164,6 +164,24 @@ public sealed class DoodleTests : IDisposable
         Assert.IsType<GameCoordinator.GameState_DrawingDisplay>(Game.State);
     }
 
+    // The very first stroke: the tick comes as the finger lifts, and a tap where it stands counts at once.
+    [Theory]
+    [InlineData("pets")]
+    [InlineData("about-me")]
+    public void The_tick_frames_the_picture_when_tapped_just_after_the_first_stroke(string topic)
+    {
+        m_App = Playtest.Open($"{topic}/doodle");
+        var finish = m_App.Find<UIButton>("Finish");
+        var shown = finish.Transform.Parent!.TransformPoint(finish.Transform.Find("Shown")!.LocalPosition2D);
+        m_App.WaitUntil(() => Game.State is GameCoordinator.GameState_Draw && !Game.Prompt.IsPlaying, 12);
+
+        m_App.Drag(new Vector2(-2, 2), new Vector2(1.5f, -0.4f), 0.4f);
+        m_App.Wait(0.3f);
+        m_App.Tap(shown);
+        m_App.Wait(0.5f);
+        Assert.IsType<GameCoordinator.GameState_DrawingDisplay>(Game.State);
+    }
+
     [Fact]
     public void The_childs_own_crew_character_rides_the_about_me_piece()
     {

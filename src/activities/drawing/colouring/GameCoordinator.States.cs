@@ -108,7 +108,7 @@ public sealed partial class GameCoordinator
         {
             yield return WaitForStrokes();
             ColorPalette.EnableEraser();
-            yield return Frames(FRAME_DELAY_ONE_SECOND);
+            yield return Frames(Owner.Delay_FinishButtonAfterPrompt);
             if (!IsNextUpActive)
                 ToggleCompleteButton(true);
             IsAllowedToComplete = true;

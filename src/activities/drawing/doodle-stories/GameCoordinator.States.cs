@@ -212,7 +212,7 @@ public sealed partial class GameCoordinator
             ColorPalette.Eraser?.Show();
             while (Prompt.IsPlaying)
                 yield return null;
-            yield return Frames(FRAME_DELAY_ONE_SECOND);
+            yield return Frames(Owner.Delay_FinishButtonAfterPrompt);
             if (!IsNextUpActive)
                 ToggleCompleteButton(true, immediate: false);
             IsAllowedToComplete = true;

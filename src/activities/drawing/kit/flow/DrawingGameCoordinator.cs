@@ -115,6 +115,14 @@ public abstract class DrawingGameCoordinator<TSelf, TConfig> : Component, IDrawi
     [Saved]
     int m_StokeAmountRequiredForFinishButtonToAppear = 1;
 
+    /// <summary>Seconds that the child rests after the strokes that the finish button asks for, before it may come.</summary>
+    [Saved]
+    float m_Delay_FinishButtonAfterRest = 0.5f;
+
+    /// <summary>Seconds after the spoken prompt (or after the rest, where there is none) before the finish button comes.</summary>
+    [Saved]
+    float m_Delay_FinishButtonAfterPrompt = 1;
+
     /// <summary>Seconds, counted in whole seconds, that a drawing may be left before the next-up tile.</summary>
     [Saved]
     float m_DrawingNextUpTimeout = 10;
@@ -153,6 +161,8 @@ public abstract class DrawingGameCoordinator<TSelf, TConfig> : Component, IDrawi
     public HomeButton? HomeButton => m_HomeButton;
     public float DelayStartGame => m_Delay_StartGame;
     public int StrokesForFinishButton => m_StokeAmountRequiredForFinishButtonToAppear;
+    public int Delay_FinishButtonAfterRest => (int)(m_Delay_FinishButtonAfterRest * FRAME_DELAY_ONE_SECOND);
+    public int Delay_FinishButtonAfterPrompt => (int)(m_Delay_FinishButtonAfterPrompt * FRAME_DELAY_ONE_SECOND);
 
     // The timings below, in ticks.
     public int DrawingNextUpTimeout => (int)m_DrawingNextUpTimeout * FRAME_DELAY_ONE_SECOND;
@@ -286,7 +296,7 @@ public abstract class DrawingCoordinatorState<TSelf, TConfig> : DrawingGameState
         Flash.GoToColor(Color.White, imidiate: true);
     }
 
-    /// <summary>Waits for the strokes that the finish button asks for, then for the child to rest half a second.</summary>
+    /// <summary>Waits for the strokes that the finish button asks for, then for the child to rest a moment.</summary>
     /// <remarks>A stroke is a change from no finger drawing to at least one.</remarks>
     protected IEnumerator WaitForStrokes()
     {
@@ -301,7 +311,7 @@ public abstract class DrawingCoordinatorState<TSelf, TConfig> : DrawingGameState
         }
         while (PlayerInputActivity.IsPlayerActive)
             yield return null;
-        yield return Frames(FRAME_DELAY_HALF_SECOND);
+        yield return Frames(Owner.Delay_FinishButtonAfterRest);
     }
 
     /// <summary>While the screen starts, waits out the menu's opening before the activity's first step.</summary>
