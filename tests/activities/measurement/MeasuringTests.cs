@@ -106,6 +106,46 @@ public sealed class MeasuringTests : IDisposable
         Assert.False(handle.Completed);
     }
 
+    // The marker waits at the tower's foot: a hand shows, now and then, that it slides up to the flower's top.
+    [Fact]
+    public void A_waiting_marker_is_slid_up_by_a_hand_now_and_then_until_a_finger_takes_it()
+    {
+        var plot = Manager.PlotDrivers[0].Plots[0];
+        Rain(plot);
+        var handle = plot.Measurer.Handle;
+        var hand = Assert.IsType<MeshRenderer>(handle.Transform.Find("Hint/Hand/Drawing")?.Object.Get<MeshRenderer>());
+        var (lowest, highest) = (float.MaxValue, float.MinValue);
+        void Follow()
+        {
+            if (!hand.Enabled || hand.Properties.GetColor("_Color").A < 0.5f)
+                return;
+            var y = handle.Transform.InverseTransformPoint(hand.Transform.Position2D).Y;
+            (lowest, highest) = (MathF.Min(lowest, y), MathF.Max(highest, y));
+        }
+        app.DidTick += Follow;
+        app.Wait(3.5f);
+        app.DidTick -= Follow;
+        Assert.True(highest > lowest, "no hand showed on the waiting marker");
+        Assert.True(
+            highest - lowest >= (handle.TargetUnits - 0.5f) * MeasurementUtil.Unit,
+            $"the hand slid {highest - lowest:0.00} up, the flower is {handle.TargetUnits * MeasurementUtil.Unit:0.00} tall"
+        );
+
+        app.WaitUntil(() => hand.Enabled, 6);
+        var finger = app.Press(handle.Knob.Position);
+        app.Tick(2);
+        Assert.False(hand.Enabled, "the hand stays while the child holds the marker");
+        finger
+            .MoveTo(
+                handle.Transform.TransformPoint(new Vector2(0, handle.TargetUnits * MeasurementUtil.Unit + 0.05f)),
+                1
+            )
+            .Release();
+        app.WaitUntil(() => handle.Completed, 5);
+        app.Wait(3);
+        Assert.False(hand.Enabled);
+    }
+
     [Fact]
     public void A_swap_slides_the_row_out_and_back_with_the_next_host_and_new_heights_and_offers_next_up()
     {

@@ -1,0 +1,149 @@
+using TovikEasing;
+
+namespace Brumel.Utils;
+
+/// <summary>
+/// A hand that shows a child who cannot read what to do: it comes in, presses where it rests, and then holds, while a
+/// ring spreads from its fingertip, or slides the way a finger should go; then it lifts away. Its drawings fade, so it is
+/// seen only while it shows.
+/// </summary>
+public sealed class HintHand : Component
+{
+    [Saved]
+    Transform? m_Hand;
+
+    /// <summary>A ring that spreads from the fingertip while the hand holds.</summary>
+    [Saved]
+    Transform? m_Pulse;
+
+    /// <summary>Where the hand comes from, in its parent's units from where it presses.</summary>
+    [Saved]
+    Vector2 m_Approach = new(0.35f, -0.3f);
+
+    const float InSeconds = 0.35f;
+    const float OutSeconds = 0.35f;
+    const float PressedScale = 0.88f;
+    const float PulseSeconds = 0.65f;
+    const int Pulses = 2;
+    const float PulseGrowth = 3.5f;
+    const float SlideSeconds = 1;
+    const float PauseSeconds = 0.25f;
+
+    Routine? m_Show;
+    Vector3 m_Rest;
+    bool m_HasRest;
+
+    /// <summary>Each time the hand presses, or a ring spreads while it holds.</summary>
+    public event Action? Pressed;
+
+    public bool IsShowing => m_Show != null;
+
+    /// <summary>Times the hand has shown.</summary>
+    public int Shows { get; private set; }
+
+    protected override void OnStart()
+    {
+        KeepRest();
+        Fade(m_Hand, 0);
+        SetPulse(0, 0);
+    }
+
+    void KeepRest()
+    {
+        if (m_HasRest || m_Hand == null)
+            return;
+        m_Rest = m_Hand.LocalPosition;
+        m_HasRest = true;
+    }
+
+    /// <summary>Presses and holds where the hand rests.</summary>
+    public void ShowHold() => Show(Vector2.Zero);
+
+    /// <summary>Presses where the hand rests and slides this far, in its parent's units.</summary>
+    public void ShowSlide(Vector2 slide) => Show(slide);
+
+    void Show(Vector2 slide)
+    {
+        if (m_Hand == null || m_Show != null)
+            return;
+        KeepRest();
+        Shows++;
+        m_Show = StartRoutine(Play(m_Hand, slide));
+    }
+
+    public void Hide()
+    {
+        if (m_Show == null)
+            return;
+        StopRoutine(m_Show);
+        m_Show = null;
+        if (m_Hand != null)
+            (m_Hand.LocalPosition, m_Hand.LocalScale) = (m_Rest, Vector3.One);
+        Fade(m_Hand, 0);
+        SetPulse(0, 0);
+    }
+
+    IEnumerator Play(Transform hand, Vector2 slide)
+    {
+        var from = m_Rest + new Vector3(m_Approach, 0);
+        hand.LocalScale = Vector3.One;
+        yield return Tween.Over(
+            InSeconds,
+            t =>
+            {
+                hand.LocalPosition = Vector3.Lerp(from, m_Rest, Quadratic.Out(t));
+                Fade(hand, t);
+            }
+        );
+        hand.LocalScale = new(PressedScale, PressedScale, 1);
+        var end = m_Rest + new Vector3(slide, 0);
+        if (slide == Vector2.Zero)
+            for (var pulse = 0; pulse < Pulses; pulse++)
+            {
+                Pressed?.Invoke();
+                yield return Tween.Over(
+                    PulseSeconds,
+                    t => SetPulse(Maths.Lerp(1, PulseGrowth, Quadratic.Out(t)), 1 - t)
+                );
+            }
+        else
+        {
+            Pressed?.Invoke();
+            yield return Tween.Over(SlideSeconds, t => hand.LocalPosition = Vector3.Lerp(m_Rest, end, t), Sine.InOut);
+            yield return Wait.Seconds(PauseSeconds);
+        }
+        SetPulse(0, 0);
+        hand.LocalScale = Vector3.One;
+        var away = end + new Vector3(m_Approach, 0);
+        yield return Tween.Over(
+            OutSeconds,
+            t =>
+            {
+                hand.LocalPosition = Vector3.Lerp(end, away, Quadratic.In(t));
+                Fade(hand, 1 - t);
+            }
+        );
+        Fade(hand, 0);
+        hand.LocalPosition = m_Rest;
+        m_Show = null;
+    }
+
+    void SetPulse(float scale, float alpha)
+    {
+        if (m_Pulse == null)
+            return;
+        m_Pulse.LocalScale = new(scale, scale, 1);
+        Fade(m_Pulse, alpha);
+    }
+
+    static void Fade(Transform? part, float alpha)
+    {
+        if (part == null)
+            return;
+        foreach (var drawing in part.GetAllInChildren<MeshRenderer>(includeInactive: true))
+        {
+            drawing.Enabled = alpha > 0;
+            drawing.Properties.Set("_Color", new Color(1, 1, 1, alpha));
+        }
+    }
+}
