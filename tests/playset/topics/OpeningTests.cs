@@ -9,6 +9,26 @@ public sealed class OpeningTests
     // The share of a piece's box that a character's box may overlap: the boxes of round shapes meet before they do.
     const float LargestCover = 0.15f;
 
+    // The share of the smaller of two characters' bodies that the other may overlap: shoulders and wings meet.
+    const float LargestInside = 0.35f;
+
+    // In units: how far past the edge of the view a drawing's box may reach, its shadow or a stray leaf.
+    const float Slack = 0.05f;
+
+    // Worlds whose big machines stand closer together than a view's width, so that one of them is always cut.
+    static readonly Dictionary<string, string> s_Crowded = new()
+    {
+        ["big-trucks/playset"] = "the digger, the dump truck, the dumpster and the chute tower",
+        ["ice-cream/playset"] = "the counter, the fruit shelf and the machine",
+        ["grocery/playset"] = "the shelves and the orange run",
+        ["pets/playset"] = "the pet homes",
+        ["planes/playset"] = "the baggage belt, the cart and the fuel truck",
+        ["forest/playset"] = "the mud pools and the trees",
+    };
+
+    static Rect Body(RigDriver character) =>
+        (character.Transform.Find("Body") ?? character.Transform).GetFlatRendererBounds().Rect;
+
     public static TheoryData<string> Playsets =>
         [.. PlaceCatalogue.AllPlaces.Where(place => place.EndsWith("/playset"))];
 
@@ -40,6 +60,47 @@ public sealed class OpeningTests
             var isIn = bounds.Min.X >= left && bounds.Max.X <= right;
             var isOut = bounds.Max.X <= left || bounds.Min.X >= right;
             Assert.True(isIn || isOut, $"{cloud.Object.Name} stands across the edge of the view.");
+        }
+
+        // Two characters side by side in view may touch, but neither stands inside the other.
+        var seen = characters
+            .Where(character => Body(character) is var body && body.XMax > left && body.X < right)
+            .ToList();
+        foreach (var (one, other) in seen.SelectMany(one => seen.Select(other => (one, other))))
+        {
+            if (
+                one == other
+                || one.Transform.IsWithin(other.Transform)
+                || other.Transform.IsWithin(one.Transform)
+                || string.CompareOrdinal(one.Object.Name, other.Object.Name) > 0
+            )
+                continue;
+            var (a, b) = (Body(one), Body(other));
+            var overlap = a.Intersection(b);
+            Assert.False(
+                overlap.Width * overlap.Height > LargestInside * MathF.Min(a.Width * a.Height, b.Width * b.Height),
+                $"{one.Object.Name} and {other.Object.Name} stand inside each other."
+            );
+        }
+
+        // A big piece or machine (what has a Layer) on the stage, one that fits in half the view, is seen whole or not at all: cut by the edge
+        // it looks unfinished, where a small one at the edge only asks to be panned to.
+        var scenery = app.Find<Transform>("Pan/World/Stage/Scenery");
+        var things = s_Crowded.ContainsKey(place)
+            ? []
+            : app.FindAll<Piece>()
+                .Select(piece => piece.Transform)
+                .Concat(scenery.Children.Where(thing => thing.Get<TovikCore.Depth.Layer>() != null));
+        foreach (var thing in things)
+        {
+            if (characters.Exists(character => thing.IsWithin(character.Transform)))
+                continue;
+            var bounds = thing.GetFlatRendererBounds();
+            if (bounds.Size.X < (right - left) / 5 || bounds.Size.X > (right - left) / 2)
+                continue;
+            var isIn = bounds.Min.X >= left - Slack && bounds.Max.X <= right + Slack;
+            var isOut = bounds.Max.X <= left + Slack || bounds.Min.X >= right - Slack;
+            Assert.True(isIn || isOut, $"{thing.Object.Name} is cut by the edge of the view.");
         }
 
         foreach (var piece in app.FindAll<Piece>())

@@ -1,4 +1,5 @@
 using Brumel.Activity.Playset.Spots.Weather;
+using TovikPlayset.Pieces;
 using TovikPlayset.Rigs;
 using TovikPlayset.Rigs.Behaviours;
 
@@ -6,12 +7,17 @@ namespace TovikPlayset.Stagings;
 
 /// <summary>
 /// Opens a scene: sets out the pieces of every staging once, then glides the view in to one of them, moved aside as little
-/// as it takes to show no character, nor a cloud with a face, cut by the edge of the screen.
+/// as it takes to show no character, nor a cloud with a face, cut by the edge of the screen, and where it can, no piece or
+/// machine either.
 /// </summary>
 public sealed class StagingController : Component
 {
     // In units: how far inside the edge a character that is moved into view stands.
     const float FramingMargin = 0.15f;
+
+    // Of the view's width: the widest piece or machine that is framed whole, and the longest move made to frame them.
+    const float ThingShare = 0.5f;
+    const float LongestThingShift = 0.8f;
 
     [Saved]
     public PanController? PanController { get; set; }
@@ -79,7 +85,8 @@ public sealed class StagingController : Component
     }
 
     // The least move of the view, as it stands now, after which every character and cloud is wholly in it or wholly out of it:
-    // one that brings characters in if there is one, or else one that leaves them out.
+    // one that brings characters in if there is one, or else one that leaves them out. Where a short move also frames every
+    // piece and every machine on the stage narrow enough to be seen whole, that one is taken.
     float FramingShift()
     {
         if (Camera.Main is not { IsOrthographic: true } camera)
@@ -87,11 +94,12 @@ public sealed class StagingController : Component
         var halfWidth = camera.OrthographicSize * camera.Aspect;
         var (left, right) = (camera.Transform.Position.X - halfWidth, camera.Transform.Position.X + halfWidth);
         List<(float Min, float Max)> characters = [];
+        List<Transform> bodies = [];
         foreach (var behaviours in Transform.Root.GetAllInChildren<RigBehaviourDriver>())
         {
-            var bounds = (
-                behaviours.GetInParent<RigDriver>()?.Transform ?? behaviours.Transform
-            ).GetFlatRendererBounds();
+            var body = behaviours.GetInParent<RigDriver>()?.Transform ?? behaviours.Transform;
+            bodies.Add(body);
+            var bounds = body.GetFlatRendererBounds();
             characters.Add((bounds.Min.X, bounds.Max.X));
         }
         foreach (var cloud in Transform.Root.GetAllInChildren<WeatherCloud>())
@@ -99,14 +107,74 @@ public sealed class StagingController : Component
             var bounds = cloud.Transform.GetFlatRendererBounds();
             characters.Add((bounds.Min.X, bounds.Max.X));
         }
+        List<(float Min, float Max)> things = [];
+        foreach (var thing in Things())
+        {
+            if (bodies.Exists(thing.IsWithin))
+                continue;
+            var bounds = thing.GetFlatRendererBounds();
+            if (bounds.Size.X > 0 && bounds.Size.X <= halfWidth * ThingShare * 2)
+                things.Add((bounds.Min.X, bounds.Max.X));
+        }
+        return Shift(characters, things, left, right, halfWidth * LongestThingShift)
+            ?? Shift(characters, left, right)
+            ?? 0;
+    }
+
+    // Of the short moves that frame every character, the one that cuts the least width of things, and of those the shortest.
+    static float? Shift(
+        List<(float Min, float Max)> characters,
+        List<(float Min, float Max)> things,
+        float left,
+        float right,
+        float longest
+    )
+    {
+        List<float> shifts = [0];
+        foreach (var (min, max) in characters.Concat(things))
+            shifts.AddRange([
+                min - left - FramingMargin,
+                max - right + FramingMargin,
+                max - left + FramingMargin,
+                min - right - FramingMargin,
+            ]);
+        float? best = null;
+        var fewest = int.MaxValue;
+        foreach (var shift in shifts)
+        {
+            if (MathF.Abs(shift) > longest || !IsFramed(characters, shift, left, right))
+                continue;
+            var cut = (int)(
+                1000 * things.Where(thing => !IsFramed([thing], shift, left, right)).Sum(thing => thing.Max - thing.Min)
+            );
+            if (cut < fewest || (cut == fewest && MathF.Abs(shift) < MathF.Abs(best!.Value)))
+                (best, fewest) = (shift, cut);
+        }
+        return best;
+    }
+
+    // Every piece, and every machine or fitting on the stage: what has a Layer, where plain art such as a tree has none.
+    IEnumerable<Transform> Things()
+    {
+        foreach (var piece in Transform.Root.GetAllInChildren<Piece>())
+            if (piece is not WeatherCloud)
+                yield return piece.Transform;
+        if (Transform.Root.Find("Pan/World/Stage/Scenery") is { } scenery)
+            foreach (var thing in scenery.Children)
+                if (thing.Get<Layer>() != null)
+                    yield return thing;
+    }
+
+    static float? Shift(List<(float Min, float Max)> framed, float left, float right)
+    {
         List<float> bringingIn = [0],
             leavingOut = [];
-        foreach (var (min, max) in characters)
+        foreach (var (min, max) in framed)
         {
             bringingIn.AddRange([min - left - FramingMargin, max - right + FramingMargin]);
             leavingOut.AddRange([max - left + FramingMargin, min - right - FramingMargin]);
         }
-        return Smallest(bringingIn, characters, left, right) ?? Smallest(leavingOut, characters, left, right) ?? 0;
+        return Smallest(bringingIn, framed, left, right) ?? Smallest(leavingOut, framed, left, right);
     }
 
     static float? Smallest(List<float> shifts, List<(float Min, float Max)> characters, float left, float right)
@@ -119,11 +187,13 @@ public sealed class StagingController : Component
         }
         return best;
 
-        bool IsFramed(float shift) =>
-            characters.TrueForAll(c =>
-                c.Max <= left + shift || c.Min >= right + shift || (c.Min >= left + shift && c.Max <= right + shift)
-            );
+        bool IsFramed(float shift) => StagingController.IsFramed(characters, shift, left, right);
     }
+
+    static bool IsFramed(List<(float Min, float Max)> framed, float shift, float left, float right) =>
+        framed.TrueForAll(c =>
+            c.Max <= left + shift || c.Min >= right + shift || (c.Min >= left + shift && c.Max <= right + shift)
+        );
 
     // Speeds the pan up until it is fast enough to coast to the target under its own damping.
     IEnumerator GlideTo(Vector2 target, PanController pan, ParallaxProjector projector)
