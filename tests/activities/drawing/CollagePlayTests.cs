@@ -92,6 +92,32 @@ public sealed class CollagePlayTests : IDisposable
         Assert.Equal(1, moments());
     }
 
+    // As with a paint: a tap chooses a pattern ball, and a tap or a stroke on the arch lays it.
+    [Fact]
+    public void A_tapped_pattern_ball_is_laid_by_a_tap_or_a_stroke_on_the_arch()
+    {
+        using var player = new CollagePlayer("rainbows");
+        var app = player.App;
+        var fill = app.Find<SwatchController>();
+        var complete = app.Find<TovikTouch.Button>("Complete");
+
+        var first = (Swatch)player.Slot(0, 1);
+        app.Tap(first.Position_World);
+        app.Wait(0.2f);
+        app.Tap(s_Crown);
+        app.Wait(0.2f);
+        Assert.Equal(first.MeshAnimation_Pattern, fill.MeshAnimation);
+        Assert.True(complete.TouchArea!.Enabled, "Laying a pattern brings the complete button.");
+
+        var second = (Swatch)player.Slot(0, 2);
+        Assert.NotEqual(first.MeshAnimation_Pattern, second.MeshAnimation_Pattern);
+        app.Tap(second.Position_World);
+        app.Wait(0.2f);
+        app.Drag(s_Leg, by: new Vector2(0.8f, 0.4f), 0.4f);
+        app.Wait(0.2f);
+        Assert.Equal(second.MeshAnimation_Pattern, fill.MeshAnimation);
+    }
+
     [Fact]
     public void The_butterfly_has_paints_and_stickers_but_no_swatches_and_its_picture_is_saved_painted()
     {

@@ -178,6 +178,11 @@ public sealed partial class CollageGameCoordinator
     {
         PaintPalette? m_Palette;
 
+        // The pattern ball last tapped in the menu: a tap or a stroke on the shape lays it, as a chosen paint paints.
+        Swatch? m_ChosenSwatch;
+
+        ShapeTapAnswer? TapAnswer => BaseShape.Get<ShapeTapAnswer>();
+
         public override void Enter()
         {
             Menu.AudioIsActive = true;
@@ -191,6 +196,7 @@ public sealed partial class CollageGameCoordinator
             }
             Menu.Event_Element_Release += OnElementRelease;
             Menu.Event_Element_Detached += OnElementDetached;
+            TapAnswer?.Event_Touched += OnShapeTouched;
             Menu.Event_Group_Focus += OnGroupFocus;
             StickerController.Event_Stick += OnStick;
             StickerController.Event_FailToStick += OnFailToStick;
@@ -215,6 +221,9 @@ public sealed partial class CollageGameCoordinator
             }
             Menu.Event_Element_Release -= OnElementRelease;
             Menu.Event_Element_Detached -= OnElementDetached;
+            TapAnswer?.Event_Touched -= OnShapeTouched;
+            TapAnswer?.Enabled = false;
+            m_ChosenSwatch = null;
             Menu.Event_Group_Focus -= OnGroupFocus;
             StickerController.Event_Stick -= OnStick;
             StickerController.Event_FailToStick -= OnFailToStick;
@@ -230,6 +239,7 @@ public sealed partial class CollageGameCoordinator
 
         void OnGroupFocus(int group)
         {
+            TapAnswer?.Enabled = group == MENU_GROUP_SWATCHES && m_ChosenSwatch != null;
             if (group == MENU_GROUP_PAINTPALETTE)
             {
                 PaintController.Toggle(true);
@@ -253,8 +263,23 @@ public sealed partial class CollageGameCoordinator
         void OnElementRelease(GameElement element)
         {
             var group = Menu.GetGroupIndex(element);
+            if (element is Swatch swatch && group >= 0)
+            {
+                m_ChosenSwatch = swatch;
+                swatch.Bounce(new Vector2(0.12f));
+            }
             if (group >= 0 && group != Menu.ActiveGroupIndex)
                 Menu.FocusGroup(group);
+            else if (element is Swatch)
+                TapAnswer?.Enabled = true;
+        }
+
+        void OnShapeTouched(Vector2 at)
+        {
+            if (m_ChosenSwatch is not { } swatch || Menu.GetGroupIndex(swatch) < 0)
+                return;
+            SwatchController.SetSwatch(swatch);
+            CompleteButton.Show();
         }
 
         void OnElementDetached(GameElement element)
@@ -266,6 +291,8 @@ public sealed partial class CollageGameCoordinator
                     StickerController.Add(sticker);
                     break;
                 case Swatch swatch:
+                    if (swatch == m_ChosenSwatch)
+                        m_ChosenSwatch = null;
                     SwatchController.Add(swatch);
                     break;
             }

@@ -1,3 +1,4 @@
+using Brumel.Minigame;
 using TovikTouch;
 
 namespace Brumel.Activity.Collage;
@@ -19,6 +20,9 @@ public sealed class ShapeTapAnswer : Component, ISingleTouchObserver
 
     public int Answers { get; private set; }
 
+    /// <summary>A finger came down on the shape, at this point of the scene.</summary>
+    public event Action<Vector2>? Event_Touched;
+
     protected override void OnCreate() => Enabled = false;
 
     protected override void OnEnable()
@@ -31,7 +35,15 @@ public sealed class ShapeTapAnswer : Component, ISingleTouchObserver
 
     public bool OnTouchBegan(Touch touch)
     {
-        m_Shape.Bounce(m_Camera.ScreenToScene(touch.Position));
+        var at = m_Camera.ScreenToScene(touch.Position);
+        if (Event_Touched is { } touched)
+        {
+            // Answering for a chosen pattern, only a finger on the shape itself counts.
+            if (!Physics2DHelper.PointOverSurfaceWithComponent<CollageBaseShape>(at))
+                return false;
+            touched(at);
+        }
+        m_Shape.Bounce(at);
         m_Audio?.Stop();
         m_Audio?.Play();
         Answers++;
