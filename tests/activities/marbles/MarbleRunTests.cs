@@ -91,6 +91,24 @@ public sealed class MarbleRunTests
         run.App.WaitUntil(() => dropped == 1, 2);
     }
 
+    [Theory]
+    [InlineData("garbage", 1)]
+    [InlineData("garbage", 0.5f)]
+    [InlineData("playground", 1)]
+    [InlineData("playground", 0.5f)]
+    public void Taps_on_the_hopper_a_moment_apart_never_jam_the_first_machine(string topic, float apart)
+    {
+        using var run = new MarbleRunPlayer(topic);
+        var spawner = MarbleRunPlayer.Spawner(run.Levels[0]);
+        run.App.Wait(14);
+        for (var tap = 0; tap < 5; tap++)
+        {
+            run.App.Tap(spawner.Transform.Position2D + new Vector2(0, 0.9f));
+            run.App.Wait(apart);
+        }
+        run.App.WaitUntil(() => spawner.ActiveMarbles == 0, 30, "every marble eaten or gone");
+    }
+
     [Fact]
     public void Marbles_are_never_more_than_seven_and_those_eaten_or_fallen_are_gone()
     {
