@@ -2,6 +2,7 @@ using Brumel.Activity.Buildit.Tests;
 using Brumel.Activity.Collage.Tests;
 using Brumel.Activity.Drawing;
 using Brumel.StandIn;
+using Brumel.Utils;
 using TovikMoments;
 using Colouring = Brumel.Activity.Colouring.GameCoordinator;
 using Doodle = Brumel.Activity.DoodleStories.GameCoordinator;
@@ -48,7 +49,12 @@ public sealed class KeptPhotoTests : IDisposable
         Assert.Equal(0, moments());
 
         m_Disk.Set();
-        app.WaitUntil(isFramed, 6);
+        // The picture is read back and written off the game thread, by the machine's clock and not the game's: on a busy
+        // machine that can take some seconds.
+        var patience = System.Diagnostics.Stopwatch.StartNew();
+        while (!isFramed() && patience.Elapsed < TimeSpan.FromSeconds(20))
+            app.Tick();
+        Assert.True(isFramed(), $"Not framed {patience.Elapsed.TotalSeconds:0.#} s after the disk was let go");
         Assert.Equal(1, moments());
         Assert.Single(Directory.GetFiles(DataFolder.Path, MomentsCache.MomentFilename, SearchOption.AllDirectories));
     }
@@ -89,6 +95,8 @@ public sealed class KeptPhotoTests : IDisposable
                 builder.OpenBox();
                 builder.Tower(3);
                 var photo = builder.Game.PhotoManager;
+                // The camera comes once the third part has come to stand in its place.
+                app.WaitUntil(() => photo.PhotoButton.State == HomeButton.States.Showing, 3);
                 app.Tap(photo.PhotoButton.Transform.Position2D);
                 return () => photo.Photograph.Object.Active;
         }
