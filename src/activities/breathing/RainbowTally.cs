@@ -4,7 +4,7 @@ namespace Brumel.Activity.Meditation;
 
 /// <summary>
 /// A row of small rainbows at the top of the screen, one for each rainbow that the child makes before the next activity is
-/// offered; each lights up with a hop as its rainbow is finished.
+/// offered. Each breath lights a band of the one being made, as it fills an arch of the big one, and a finished one hops.
 /// </summary>
 public sealed class RainbowTally : Component
 {
@@ -17,35 +17,44 @@ public sealed class RainbowTally : Component
     [Saved]
     Camera? m_Camera;
 
+    /// <summary>The bands of every small rainbow, innermost first, the first rainbow's first.</summary>
     [Saved]
-    List<MeshRenderer> m_Lit = [];
+    List<MeshRenderer> m_Bands = [];
+
+    /// <summary>The clouds at the feet of each small rainbow, which come with its first band.</summary>
+    [Saved]
+    List<MeshRenderer> m_Clouds = [];
 
     [Saved]
     float m_HopScale = 1.5f;
 
     Routine? m_Hop;
 
-    // The rainbow being made shows at least this strongly once its first arch is filled.
-    const float FirstArchAlpha = 0.3f;
+    int BandsEach => m_Clouds.Count == 0 ? 0 : m_Bands.Count / m_Clouds.Count;
+
+    /// <summary>Bands lit in the small rainbow at this place of the row.</summary>
+    public int LitBands(int rainbow) => m_Bands.Skip(rainbow * BandsEach).Take(BandsEach).Count(band => band.Enabled);
 
     /// <summary>
-    /// Lights as many as have been finished; the newest one hops. The next one glows as strongly as the share of its
-    /// arches filled so far, so that each breath shows up here too.
+    /// Lights as many as have been finished, and as many bands of the next as the share of its arches filled so far; the
+    /// newest finished one hops.
     /// </summary>
     public void Show(int finished, bool hop, float nextShare = 0)
     {
-        for (var i = 0; i < m_Lit.Count; i++)
+        var each = BandsEach;
+        for (var i = 0; i < m_Clouds.Count; i++)
         {
-            var alpha =
-                i < finished ? 1
-                : i == finished && nextShare > 0 ? Maths.Lerp(FirstArchAlpha, 1, nextShare)
+            var lit =
+                i < finished ? each
+                : i == finished ? (int)MathF.Round(Maths.Clamp01(nextShare) * each)
                 : 0;
-            m_Lit[i].Enabled = alpha > 0;
-            m_Lit[i].Properties.Set("_Color", new Color(1, 1, 1, alpha));
-            m_Lit[i].Transform.LocalScale = Vector3.One;
+            for (var band = 0; band < each; band++)
+                m_Bands[i * each + band].Enabled = band < lit;
+            m_Clouds[i].Enabled = lit > 0;
+            m_Clouds[i].Transform.Parent!.LocalScale = Vector3.One;
         }
-        if (hop && finished > 0 && finished <= m_Lit.Count)
-            RestartRoutine(ref m_Hop, Hop(m_Lit[finished - 1].Transform));
+        if (hop && finished > 0 && finished <= m_Clouds.Count)
+            RestartRoutine(ref m_Hop, Hop(m_Clouds[finished - 1].Transform.Parent!));
     }
 
     protected override void OnAfterFrame()

@@ -58,31 +58,38 @@ public sealed class BreathingTests : IDisposable
         Assert.Equal(1, Rainbow.Arch_Current_Index);
     }
 
+    // The small rainbow being made shows each breath as a band, as the big one shows it as an arch.
     [Fact]
-    public void Each_breath_brightens_the_rainbow_being_made_in_the_row_at_the_top()
+    public void Each_breath_lights_a_band_of_the_rainbow_being_made_in_the_row_at_the_top()
     {
-        var next = m_App.Find<MeshRenderer>("Tally/Lit1");
-        float Glow() => next.Enabled ? next.Properties.GetColor("_Color").A : 0;
-        Assert.Equal(0, Glow());
-        var glows = new List<float>();
-        for (var i = 0; i < Arches - 1; i++)
+        Assert.Equal([0, 0, 0], LitBands());
+        for (var i = 1; i <= Arches; i++)
         {
             Breathe();
-            glows.Add(Glow());
+            Assert.Equal([i, 0, 0], LitBands());
         }
-        Assert.True(glows[0] > 0.2f, $"After the first breath the rainbow being made glows {glows[0]}.");
-        for (var i = 1; i < glows.Count; i++)
-            Assert.True(glows[i] > glows[i - 1], $"Breath {i + 1} left the rainbow at {glows[i]}, was {glows[i - 1]}.");
-        Assert.True(glows[^1] < 1);
-        Breathe();
-        Assert.Equal(1, Glow());
+        m_App.Tap(s_Water);
+        m_App.WaitUntil(() => m_App.Find<MeditationGameCoordinator>().Playthroughs == 1);
+        m_App.Wait(1.5f);
+        for (var i = 0; i < 3; i++)
+            Breathe();
+        Assert.Equal([Arches, 3, 0], LitBands());
     }
 
-    int LitRainbows() =>
-        m_App
-            .Find<RainbowTally>()
-            .GetAllInChildren<MeshRenderer>()
-            .Count(badge => badge.Object.Name.StartsWith("Lit") && badge.Enabled);
+    // Bands lit in each small rainbow of the row.
+    int[] LitBands() =>
+        [
+            .. m_App
+                .Find<RainbowTally>()
+                .Transform.Children.Where(badge => badge.Object.Name.StartsWith("Lit"))
+                .Select(badge =>
+                    badge
+                        .Object.GetAllInChildren<MeshRenderer>()
+                        .Count(band => band.Object.Name.StartsWith("Band") && band.Enabled)
+                ),
+        ];
+
+    int LitRainbows() => LitBands().Count(bands => bands == Arches);
 
     [Theory]
     [InlineData(0, "Annoyed", 0)]
