@@ -150,6 +150,20 @@ public sealed class MemoryTests : IDisposable
         Assert.Equal(1, game.BoardProgress.ErrorCount);
     }
 
+    // A child must have time to look at where each treasure lies before the lids close.
+    [Fact]
+    public void The_dealt_board_shows_every_picture_together_long_enough_to_look_at()
+    {
+        var together = 0f;
+        app.DidTick += () =>
+        {
+            if (game.ActiveTiles.Count > 0 && Tiles.All(tile => tile.ArtRoot!.Active))
+                together += Clock.Delta;
+        };
+        AwaitChoice();
+        Assert.True(together >= 2.5f, $"the board showed all its pictures together for {together:0.00} s");
+    }
+
     // A child taps a wrong chest, sees what is in it, and goes on to the right one, tapping until it opens.
     [Fact]
     public void After_a_wrong_tile_shows_its_picture_and_turns_back_the_childs_next_taps_open_the_right_one()

@@ -246,6 +246,7 @@ public sealed class MatchActivity : Component
             return;
         }
         State = MatchActivityState.AwaitingChoiceReveal;
+        SetPace(tile, quick: true);
         tile.Reveal(OnChoiceRevealComplete);
     }
 
@@ -265,8 +266,19 @@ public sealed class MatchActivity : Component
 
     void TurnBackMissed()
     {
-        m_Missed?.Conceal(null);
+        if (m_Missed != null)
+        {
+            SetPace(m_Missed, quick: true);
+            m_Missed.Conceal(null);
+        }
         m_Missed = null;
+    }
+
+    // The child's turns answer at once; the board is dealt and cleared slowly enough to be looked at.
+    static void SetPace(IMatchTile tile, bool quick)
+    {
+        if (tile is MatchTile turning)
+            turning.TurnsQuickly = quick;
     }
 
     void PostCorrectChoice()
@@ -407,6 +419,7 @@ public sealed class MatchActivity : Component
         foreach (var tile in ActiveTiles.ToList())
         {
             awaited.Add(tile.TileId);
+            SetPace(tile, quick: false);
             tile.Reveal(shown => awaited.Remove(shown.TileId));
             yield return Wait.Seconds(0.25f);
         }
@@ -423,6 +436,7 @@ public sealed class MatchActivity : Component
         foreach (var tile in ActiveTiles.ToList())
         {
             awaited.Add(tile.TileId);
+            SetPace(tile, quick: false);
             tile.Conceal(hidden => awaited.Remove(hidden.TileId));
             yield return Wait.Seconds(0.1f);
         }

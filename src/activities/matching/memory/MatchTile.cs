@@ -31,9 +31,12 @@ public sealed class MatchTile : Component, IMatchTile, ITouchAreaObserver, IEdit
     const float SettledDegrees = 2;
     const float SettledSpeed = 10;
 
-    // A lid that turns over in about a third of a second and is still within half a second, with a hint of a bounce.
-    const float Pull = 2;
-    const float Keep = 0.75f;
+    // The dealer's turn swings over and rocks to rest in about two seconds, long enough to look at what it shows; a
+    // tapped lid turns over in a third of a second and is still within half a second, with a hint of a bounce.
+    const float Pull = 0.2f;
+    const float Keep = 0.93f;
+    const float QuickPull = 2;
+    const float QuickKeep = 0.75f;
 
     [Saved]
     SceneObject? m_ArtRoot;
@@ -51,6 +54,9 @@ public sealed class MatchTile : Component, IMatchTile, ITouchAreaObserver, IEdit
 
     public int TileId { get; private set; }
     public Touch? Touch { get; private set; }
+
+    /// <summary>Whether the turns that start from now spring over quickly, as the answer to a tap, or at the dealer's pace.</summary>
+    public bool TurnsQuickly { get; set; }
 
     public event Action<IMatchTile>? OnTap;
     public event Action<IMatchTile>? OnConcealed;
@@ -188,6 +194,7 @@ public sealed class MatchTile : Component, IMatchTile, ITouchAreaObserver, IEdit
     IEnumerator RotateTo(float targetRotation, MatchTileState state)
     {
         var speed = 0f;
+        var (pull, keep) = TurnsQuickly ? (QuickPull, QuickKeep) : (Pull, Keep);
         while (true)
         {
             var delta = ShortestAngle(Rotation, targetRotation);
@@ -198,7 +205,7 @@ public sealed class MatchTile : Component, IMatchTile, ITouchAreaObserver, IEdit
                 State = state;
                 yield break;
             }
-            speed = SpringConfig.Keep(SpringConfig.Pull(speed, delta, Pull), Keep);
+            speed = SpringConfig.Keep(SpringConfig.Pull(speed, delta, pull), keep);
             Rotation += speed * Clock.Delta;
             yield return null;
         }
