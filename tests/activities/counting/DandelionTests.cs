@@ -79,6 +79,36 @@ public sealed class DandelionTests : IDisposable
     }
 
     [Fact]
+    public void Seeds_blown_by_quick_taps_fan_out_and_drift_off_the_flower_instead_of_standing_in_a_column()
+    {
+        m_App.WaitUntil(() => !Driver.IsPanning);
+        var head = m_App.Find<HeadDriver>().HeadPosition;
+        for (var tap = 0; tap < 10; tap++)
+        {
+            m_App.Tap("Flower/Handle");
+            m_App.Wait(0.5f);
+        }
+        m_App.Wait(4);
+
+        var seeds = m_App
+            .Find<FluffDriver>()
+            .AllFluffs.Where(fluff => fluff.Object.Active)
+            .Select(fluff => fluff.Seed.Moveable)
+            .ToList();
+        Assert.NotEmpty(seeds);
+        var across = seeds.Max(seed => MathF.Abs(seed.Position.X - head.X));
+        Assert.True(across > 1, $"the seeds stand in a column, at most {across} from the head's middle");
+        Assert.All(
+            seeds,
+            seed =>
+                Assert.True(
+                    Vector2.Distance(seed.Position, head) > 0.8f,
+                    $"a seed at {seed.Position} covers the flower's face"
+                )
+        );
+    }
+
+    [Fact]
     public void Twenty_squishes_shoot_twenty_fluffs_the_wind_blows_them_all_away_and_dismissing_pans_down_to_a_whole_flower()
     {
         var moments = MomentCount.SignIn(m_Web);

@@ -410,6 +410,11 @@ public sealed class FluffDriver : Component
     [Saved]
     int m_PoolSize = 24;
 
+    // Degrees to either side of the stem's lean by which a fluff leaves the head, so that fluffs shot one after another
+    // fan out and the field spreads them: shot all along one line, they only pushed each other up it, into a column.
+    [Saved]
+    float m_Spread = 35;
+
     [Saved]
     List<Color> m_SeedColours = [Color.White];
 
@@ -465,7 +470,7 @@ public sealed class FluffDriver : Component
         var fluff = TakeFluff();
         fluff.Cleanup();
         fluff.Transform.Position = startPos.WithZ(fluff.Transform.Position.Z);
-        fluff.Seed.Rotatable.Degrees = degrees;
+        fluff.Seed.Rotatable.Degrees = degrees + Rng.Range(-m_Spread, m_Spread);
         fluff.Seed.Moveable.Velocity =
             fluff.Seed.Rotatable.RadialVector.Normalized * Maths.Lerp(m_SpeedRange.X, m_SpeedRange.Y, t);
         fluff.Object.Active = true;
