@@ -91,17 +91,23 @@ public sealed class MarbleRunTests
         run.App.WaitUntil(() => dropped == 1, 2);
     }
 
+    public static TheoryData<string, int, float> Hammerings()
+    {
+        var data = new TheoryData<string, int, float>();
+        foreach (var topic in new[] { "garbage", "playground" })
+        foreach (var (taps, apart) in new[] { (5, 1f), (5, 0.5f), (9, 0.3f), (9, 0.7f), (6, 1.5f) })
+            data.Add(topic, taps, apart);
+        return data;
+    }
+
     [Theory]
-    [InlineData("garbage", 1)]
-    [InlineData("garbage", 0.5f)]
-    [InlineData("playground", 1)]
-    [InlineData("playground", 0.5f)]
-    public void Taps_on_the_hopper_a_moment_apart_never_jam_the_first_machine(string topic, float apart)
+    [MemberData(nameof(Hammerings))]
+    public void Taps_on_the_hopper_a_moment_apart_never_jam_the_first_machine(string topic, int taps, float apart)
     {
         using var run = new MarbleRunPlayer(topic);
         var spawner = MarbleRunPlayer.Spawner(run.Levels[0]);
         run.App.Wait(14);
-        for (var tap = 0; tap < 5; tap++)
+        for (var tap = 0; tap < taps; tap++)
         {
             run.App.Tap(spawner.Transform.Position2D + new Vector2(0, 0.9f));
             run.App.Wait(apart);
