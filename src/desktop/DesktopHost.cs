@@ -21,7 +21,7 @@ public static class DesktopHost
         window.Draw();
         var firstPicture = new FirstPicture(window);
         firstPicture.Look();
-        window.ShowIcon();
+        window.DrawIcon();
         Loop(window, firstPicture);
     }
 
@@ -72,6 +72,7 @@ public static class DesktopHost
         var pacer = new TickPacer();
         var watch = Stopwatch.StartNew();
         double paced = 0;
+        var hasIcon = false;
         try
         {
             while (!Application.WantsToQuit)
@@ -92,6 +93,7 @@ public static class DesktopHost
                 if (ticks > 0)
                 {
                     window.Draw();
+                    hasIcon = hasIcon || window.ShowIconWhenDrawn();
                     firstPicture.Look();
                 }
                 else

@@ -22,13 +22,15 @@ public sealed class WindowTests
     }
 
     [Fact]
-    public void The_app_shows_its_first_scene_letterboxed_and_quits_cleanly()
+    public void The_app_shows_its_first_scene_letterboxed_with_its_icon_and_quits_cleanly()
     {
         using var display = new VirtualDisplay();
         using var app = StartApp(display.Name);
         try
         {
             MakeTall(display);
+            VirtualDisplay.Await(() => IconOf(display) is [128, 128, ..], "the window's icon");
+            Assert.Contains(IconOf(display)[2..], pixel => pixel != 0);
             VirtualDisplay.Terminate(app);
             VirtualDisplay.Await(() => app.HasExited, "the app to quit");
             Assert.Equal(0, app.ExitCode);
@@ -97,6 +99,25 @@ public sealed class WindowTests
     }
 
     /// <summary>Leaves a screen of 640 x 360 between black bars of 120.</summary>
+    // Its width, its height and its pixels, as the desktop has them.
+    static long[] IconOf(VirtualDisplay display)
+    {
+        var start = new ProcessStartInfo(
+            "sh",
+            ["-c", "xprop -id $(xdotool search --name ^Brumel$) -f _NET_WM_ICON 32i _NET_WM_ICON"]
+        )
+        {
+            RedirectStandardOutput = true,
+        };
+        start.Environment["DISPLAY"] = display.Name;
+        using var xprop = Process.Start(start)!;
+        var said = xprop.StandardOutput.ReadToEnd();
+        xprop.WaitForExit();
+        return said.Contains('=')
+            ? [.. said[(said.IndexOf('=') + 1)..].Split(',', StringSplitOptions.TrimEntries).Select(long.Parse)]
+            : [];
+    }
+
     static void MakeTall(VirtualDisplay display)
     {
         // Until its first frame the window is still placing itself.

@@ -17,6 +17,7 @@ sealed unsafe class AppWindow : IDisposable, IClipboard
     readonly GlWindow m_Window;
     readonly RenderTexture m_Picture = new(StartWidth, StartHeight, Screen.Samples);
     int m_Triangles;
+    RenderTexture? m_Icon;
 
     /// <exception cref="NoGraphicsException">There is no display, or no OpenGL 3.3.</exception>
     public AppWindow()
@@ -103,22 +104,32 @@ sealed unsafe class AppWindow : IDisposable, IClipboard
             SDL_StopTextInput(Handle);
     }
 
-    /// <summary>Draws the content's icon and hands it to the desktop.</summary>
-    public void ShowIcon()
+    /// <summary>Draws the content's icon; <see cref="ShowIconWhenDrawn"/> hands it to the desktop.</summary>
+    public void DrawIcon()
     {
         if (BuiltInContent.Load<Mesh>(IconResource) is not { } art)
             return;
-        var target = new RenderTexture(IconSide, IconSide, Screen.Samples);
+        m_Icon = new RenderTexture(IconSide, IconSide, Screen.Samples);
         float scale = IconSide / MathF.Max(art.Bounds.Size.X, art.Bounds.Size.Y);
 
         // Drawn upside down, because SDL's rows run from the top.
-        target.Draw(
+        m_Icon.Draw(
             art,
             Matrix4x4.CreateTranslation(-art.Bounds.Center)
                 * Matrix4x4.CreateScale(scale, -scale, 1)
                 * Matrix4x4.CreateTranslation(IconSide / 2, IconSide / 2, 0)
         );
-        fixed (Color32* pixels = target.Pixels)
+    }
+
+    /// <summary>Hands the icon to the desktop once the device has drawn it, so that reading it back waits for nothing
+    /// (the first pictures among them); true once that is done.</summary>
+    public bool ShowIconWhenDrawn()
+    {
+        if (m_Icon is not { } drawn)
+            return true;
+        if (!drawn.Settle())
+            return false;
+        fixed (Color32* pixels = drawn.Pixels)
         {
             var icon = SDL_CreateSurfaceFrom(
                 IconSide,
@@ -130,7 +141,9 @@ sealed unsafe class AppWindow : IDisposable, IClipboard
             SDL_SetWindowIcon(Handle, icon);
             SDL_DestroySurface(icon);
         }
-        target.Release();
+        drawn.Release();
+        m_Icon = null;
+        return true;
     }
 
     public void Draw()
