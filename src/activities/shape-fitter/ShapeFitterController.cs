@@ -46,6 +46,18 @@ public sealed class ShapeFitterController : Component, IMicroActivity
     [Saved]
     float m_HoleSnapDistance = 0.3f;
 
+    // Scene units from a hole's centre within which a shape that was let go lies over the hole: one that can pass
+    // through slides on into it, any other slides off, so that no hole is ever left covered.
+    [Saved]
+    float m_HoleClearDistance = 0.8f;
+
+    // Scene units a second that a shape left over a hole is given; the box's drag brings it to a stop a sixth of it on.
+    [Saved]
+    float m_HoleSlideSpeed = 8;
+
+    // Scene units a second below which a shape is at rest.
+    const float RestSpeed = 0.3f;
+
     [Saved]
     Layer? m_Layer;
 
@@ -162,7 +174,10 @@ public sealed class ShapeFitterController : Component, IMicroActivity
             foreach (var hole in Holes!)
             {
                 if (Vector2.DistanceSquared(hole.Position, shape.Position) >= snapSquared)
+                {
+                    SlideOverHole(shape, hole);
                     continue;
+                }
                 if (hole.TryAcceptShape(shape, out var fit))
                 {
                     shape.GoIntoHole(hole);
@@ -175,8 +190,28 @@ public sealed class ShapeFitterController : Component, IMicroActivity
                     PlayAudio(AudioInvalidShapeIntoHole);
                     break;
                 }
+                SlideOverHole(shape, hole);
             }
         }
+    }
+
+    // A shape left lying over a hole is sent sliding: into it when it passes through, else off it, back the way it came.
+    void SlideOverHole(ShapeFitterShape shape, ShapeFitterHole hole)
+    {
+        if (shape.IsGrabbed || shape.Rigidbody2D is not { } body)
+            return;
+        // The box may be drawn smaller, in a tile: its distances shrink with it.
+        var scale = Transform.SceneScale.X;
+        // Once it has come to rest: a shape still moving, let go or knocked by another, may yet leave by itself.
+        if (body.Velocity.LengthSquared() > RestSpeed * RestSpeed * scale * scale)
+            return;
+        var away = shape.Position - hole.Position;
+        if (away.LengthSquared() >= m_HoleClearDistance * m_HoleClearDistance * scale * scale)
+            return;
+        // Off towards where the shape lay at the start, below the lid, not along it to the next hole.
+        away = hole.CalcShapeFit(shape).HasFlag(ShapeFitFlag.Size) ? -away : shape.SafePosition - hole.Position;
+        if (away.LengthSquared() > 1e-8f)
+            body.Velocity = Vector2.Normalize(away) * m_HoleSlideSpeed * scale;
     }
 
     void EjectFromHole(ShapeFitterShape shape, ShapeFitterHole hole) => StartRoutine(Ejecting(shape));

@@ -11,7 +11,7 @@ public sealed class ShapeFitterTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_wrong_shape_sinks_and_comes_back_and_a_shape_too_big_lies_on_the_hole(bool inTile)
+    public void A_wrong_shape_sinks_and_comes_back_and_a_shape_too_big_slides_off_the_hole(bool inTile)
     {
         using var player = new ShapeFitterPlayer("garbage", inTile);
         var (ball, triangle) = (player.Shape("circle", "red"), player.Shape("triangle", "yellow"));
@@ -27,8 +27,38 @@ public sealed class ShapeFitterTests
         player.Carry(triangle, player.Hole("circle"));
         player.App.Wait(1);
         Assert.False(triangle.IsInHole);
-        Assert.True(Vector2.Distance(triangle.Position, player.Hole("circle").Position) < 0.6f);
+        var clear = 0.8f * player.Box.Transform.SceneScale.X;
+        Assert.True(Vector2.Distance(triangle.Position, player.Hole("circle").Position) >= clear);
         Assert.False(player.Box.IsComplete);
+    }
+
+    // A shape dropped straight on a hole it does not fit slides off and leaves the hole clear; one dropped near its own
+    // hole slides in.
+    [Fact]
+    public void A_shape_let_go_on_the_wrong_hole_slides_off_and_one_let_go_near_its_own_slides_in()
+    {
+        using var player = new ShapeFitterPlayer("garbage", inTile: false);
+        var (ball, square) = (player.Shape("circle", "red"), player.Shape("square", "blue"));
+        var (triangleHole, circleHole) = (player.Hole("triangle"), player.Hole("circle"));
+
+        player.App.Drag(ball.Position, triangleHole.Position, 0.6f);
+        player.App.Wait(1.5f);
+        Assert.False(ball.IsInHole);
+        Assert.True(
+            Vector2.Distance(ball.Position, triangleHole.Position) >= 0.8f,
+            $"The ball still lies over the triangle's hole, {Vector2.Distance(ball.Position, triangleHole.Position)} off."
+        );
+
+        player.App.Drag(square.Position, circleHole.Position, 0.6f);
+        player.App.Wait(1.5f);
+        Assert.True(
+            Vector2.Distance(square.Position, circleHole.Position) >= 0.8f,
+            "The square lies over the circle's hole."
+        );
+
+        player.App.Drag(ball.Position, circleHole.Position + new Vector2(0.6f, 0.3f), 0.6f);
+        player.App.WaitUntil(() => ball.IsInHole, 2);
+        Assert.Contains(ball, circleHole.ShapesInHole);
     }
 
     [Fact]
