@@ -1,3 +1,4 @@
+using Brumel.Utils;
 using TovikUtils;
 
 namespace Brumel.Activity.Jigsaw;
@@ -8,51 +9,41 @@ namespace Brumel.Activity.Jigsaw;
 /// </summary>
 public sealed class SetProgression
 {
-    readonly List<int> m_RepeatCounts = [];
+    readonly LevelRunner m_Sets = new();
 
-    public int SetIndex { get; private set; } = -1;
+    public int SetIndex => m_Sets.Index;
 
     /// <summary>How many puzzles the current set has given.</summary>
-    public int SetRepeatCount { get; private set; }
+    public int SetRepeatCount => m_Sets.Plays;
 
     public List<RandomArrayIndex> Randomizers { get; } = [];
-    public int MaxSetIndex => m_RepeatCounts.Count - 1;
+    public int MaxSetIndex => m_Sets.Count - 1;
 
     public void Clear()
     {
-        m_RepeatCounts.Clear();
+        m_Sets.Clear();
         Randomizers.Clear();
     }
 
     /// <summary>Adds a set of this many items, played this many times.</summary>
     public void Add(int itemCount, int repeatCount)
     {
-        m_RepeatCounts.Add(repeatCount);
+        m_Sets.Add(repeatCount);
         Randomizers.Add(new(itemCount));
     }
 
-    public void Restart()
-    {
-        SetIndex = -1;
-        SetRepeatCount = 0;
-    }
+    public void Restart() => m_Sets.Restart();
 
     /// <summary>The set and the item of the next puzzle; false once the last set is used up.</summary>
     public bool TryStep(out int setIndex, out int itemIndex)
     {
-        while (SetIndex < 0 || (SetIndex <= MaxSetIndex && SetRepeatCount >= m_RepeatCounts[SetIndex]))
-        {
-            SetIndex++;
-            SetRepeatCount = 0;
-        }
-        if (SetIndex > MaxSetIndex)
+        if (!m_Sets.Next())
         {
             setIndex = itemIndex = -1;
             return false;
         }
-        setIndex = SetIndex;
-        itemIndex = Randomizers[SetIndex].Advance;
-        SetRepeatCount++;
+        setIndex = m_Sets.Index;
+        itemIndex = Randomizers[setIndex].Advance;
         return true;
     }
 }
