@@ -83,9 +83,60 @@ public sealed class FlowTests
         Assert.Equal("first in, step, update, first out, first in, step, update, ", owner.Notes);
     }
 
+    [Fact]
+    public void What_a_state_subscribes_for_its_stay_is_undone_once_as_it_is_left_before_its_exit()
+    {
+        Logged.ExpectError("broken");
+        var owner = new SceneObject("Owner").Add<Owner>();
+        var machine = new FiniteStateMachine<Owner>(owner);
+        var listening = new Listening();
+        machine.AddState(listening);
+        machine.AddState(new Noting("other"));
+
+        machine.ChangeState(listening);
+        owner.Ring();
+        machine.ChangeState(listening);
+        owner.Ring();
+        machine.ChangeState<Noting>();
+        owner.Ring();
+        machine.ChangeState<Listening>();
+        machine.ChangeState<Noting>();
+
+        Assert.Equal(
+            "listen, ring, undo, other undo, out, listen, ring, undo, other undo, out, other in, other out, "
+                + "listen, undo, other undo, out, other in, ",
+            owner.Notes
+        );
+    }
+
     sealed class Owner : Component
     {
         public string Notes { get; set; } = "";
+
+        public event Action? Rang;
+
+        public void Ring() => Rang?.Invoke();
+    }
+
+    /// <summary>Listens to its owner while it is the state; the first of its undos throws.</summary>
+    sealed class Listening : State<Owner>
+    {
+        public override void Enter()
+        {
+            Owner.Notes += "listen, ";
+            Owner.Rang += Heard;
+            UntilExit(() =>
+            {
+                Owner.Rang -= Heard;
+                Owner.Notes += "undo, ";
+                throw new InvalidOperationException("broken");
+            });
+            UntilExit(() => Owner.Notes += "other undo, ");
+        }
+
+        public override void Exit() => Owner.Notes += "out, ";
+
+        void Heard() => Owner.Notes += "ring, ";
     }
 
     sealed class Noting(string name) : State<Owner>

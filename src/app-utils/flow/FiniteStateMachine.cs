@@ -5,7 +5,8 @@ namespace Brumel.Utils;
 /// <list type="bullet">
 /// <item>A state is added once: one whose class, or a base of it, is there already is ignored.</item>
 /// <item>Asking for a state by its class while in it does nothing; asking for the very state leaves it and enters it again.</item>
-/// <item>Leaving a state stops its routines and its steps first, then calls its <see cref="State{T}.Exit"/>.</item>
+/// <item>Leaving a state stops its routines and its steps first, then runs what it was to undo on exit, then calls its
+/// <see cref="State{T}.Exit"/>.</item>
 /// <item>A tick runs the current state's steps in the order in which they were added, then its <see cref="State{T}.Update"/>.</item>
 /// </list>
 /// </remarks>
@@ -32,7 +33,7 @@ public sealed class FiniteStateMachine<T>(T owner)
             return;
         State?.ClearCoroutines();
         State?.ClearUpdates();
-        State?.Exit();
+        State?.Leave();
         State = state;
         state.Enter();
     }

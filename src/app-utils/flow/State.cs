@@ -7,6 +7,7 @@ public abstract class State<T>
     readonly List<Routine> m_Coroutines = [];
     FiniteStateMachine<T> m_FSM = null!;
     int m_Clearings;
+    Action? m_UndoOnExit;
 
     internal UpdateController UpdateMethods { get; } = new();
     internal UpdateController LateUpdateMethods { get; } = new();
@@ -48,6 +49,35 @@ public abstract class State<T>
     {
         m_FSM = finiteStateMachine;
         Initialize();
+    }
+
+    /// <summary>
+    /// Runs <paramref name="undo"/> once, when the machine next leaves this state, before <see cref="Exit"/>: the other
+    /// half of a subscription made for the state's stay. Outside the state it runs at once.
+    /// </summary>
+    protected void UntilExit(Action undo)
+    {
+        if (IsActive)
+            m_UndoOnExit += undo;
+        else
+            undo();
+    }
+
+    /// <summary>Undoes what the stay subscribed, each undo even when one before it throws, then exits.</summary>
+    internal void Leave()
+    {
+        var undo = m_UndoOnExit;
+        m_UndoOnExit = null;
+        foreach (var each in undo?.GetInvocationList() ?? [])
+            try
+            {
+                ((Action)each)();
+            }
+            catch (Exception exception)
+            {
+                Log.Exception(exception, Owner);
+            }
+        Exit();
     }
 
     protected void ChangeState<W>()

@@ -100,6 +100,39 @@ public sealed class LifeCycleTests
     }
 
     [Fact]
+    public void What_a_component_subscribes_for_its_life_is_undone_once_when_it_is_destroyed_and_not_at_a_disable()
+    {
+        Logged.ExpectError("broken");
+        var lifelong = new SceneObject("A").Add<Lifelong>();
+        lifelong.Enabled = false;
+        lifelong.Enabled = true;
+        Assert.Equal("subscribe", string.Join(", ", lifelong.Steps));
+
+        lifelong.Object.Destroy();
+        World.Tick();
+        lifelong.Object.Destroy();
+        World.Tick();
+
+        Assert.Equal("subscribe, undo, other undo, destroy", string.Join(", ", lifelong.Steps));
+    }
+
+    [Fact]
+    public void Unloading_a_scene_undoes_what_its_components_subscribed_for_their_lives_also_on_those_never_created()
+    {
+        Logged.ExpectError("broken");
+        var scene = SceneLoader.Add("scene");
+        var hidden = new SceneObject("Hidden");
+        hidden.Active = false;
+        var (lifelong, unborn) = (new SceneObject("A").Add<Lifelong>(), hidden.Add<Lifelong>());
+        unborn.Subscribe();
+
+        SceneLoader.Unload(scene);
+
+        Assert.Equal("subscribe, undo, other undo, destroy", string.Join(", ", lifelong.Steps));
+        Assert.Equal("subscribe, undo, other undo", string.Join(", ", unborn.Steps));
+    }
+
+    [Fact]
     public void Unloading_a_scene_spares_what_persists()
     {
         var scene = SceneLoader.Add("scene");
@@ -156,6 +189,27 @@ public sealed class LifeCycleTests
         public readonly List<string> Steps = [];
 
         protected EnrollingBase() => WhileEnabled(() => Steps.Add("enrol"), () => Steps.Add("withdraw"));
+    }
+
+    /// <summary>Subscribes once, when created, for as long as it lives; the first of its undos throws.</summary>
+    sealed class Lifelong : Component
+    {
+        public readonly List<string> Steps = [];
+
+        public void Subscribe()
+        {
+            Steps.Add("subscribe");
+            UntilDestroyed(() =>
+            {
+                Steps.Add("undo");
+                throw new InvalidOperationException("broken");
+            });
+            UntilDestroyed(() => Steps.Add("other undo"));
+        }
+
+        protected override void OnCreate() => Subscribe();
+
+        protected override void OnDestroy() => Steps.Add("destroy");
     }
 
     sealed class Enrolled : EnrollingBase

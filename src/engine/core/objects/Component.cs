@@ -9,6 +9,7 @@ public abstract class Component : SceneNode
     bool m_DidRunDestroyStep;
     List<Routine>? m_Routines;
     Action? m_UndoOnDisable;
+    Action? m_UndoOnDestroy;
     Action? m_Enrol;
     Action? m_Withdraw;
 
@@ -96,6 +97,18 @@ public abstract class Component : SceneNode
 
     /// <summary>Runs <paramref name="undo"/> once, at the next disable: the other half of a subscription.</summary>
     protected void UntilDisabled(Action undo) => m_UndoOnDisable += undo;
+
+    /// <summary>
+    /// Runs <paramref name="undo"/> once, when this component is destroyed, just before its destroy step: the other half of
+    /// a subscription made for the component's whole life.
+    /// </summary>
+    protected void UntilDestroyed(Action undo)
+    {
+        if (m_DidRunDestroyStep)
+            undo();
+        else
+            m_UndoOnDestroy += undo;
+    }
 
     /// <summary>
     /// Runs <paramref name="enrol"/> just before every enable step and <paramref name="withdraw"/> just after every
@@ -227,6 +240,18 @@ public abstract class Component : SceneNode
             return;
         m_DidRunDestroyStep = m_IsClosing = true;
         Refresh();
+        var undo = m_UndoOnDestroy;
+        m_UndoOnDestroy = null;
+        // Each undo runs even when one before it throws, so that nothing outlives the component subscribed.
+        foreach (var each in undo?.GetInvocationList() ?? [])
+            try
+            {
+                ((Action)each)();
+            }
+            catch (Exception exception)
+            {
+                Log.Exception(exception, this);
+            }
         if (m_IsCreated)
             Run(Steps.Destroy);
     }
