@@ -123,6 +123,29 @@ public sealed class CreatureTests
         );
     }
 
+    // The blue bird sits at the screen's left edge as the world opens: one let go on it hovers beside it on the side
+    // where there is room, whole on the screen.
+    [Fact]
+    public void A_bird_let_go_on_one_sitting_at_the_screens_edge_hovers_beside_it_whole_on_the_screen()
+    {
+        using var app = Playtest.Open("birds/playset");
+        app.Wait(3);
+        var (still, carried) = (app.Piece("Bluebird"), app.Piece("Flamingo"));
+
+        app.Drag(carried.Grabbable, onto: still.Grabbable);
+        app.Wait(3);
+
+        var body = carried.Transform.Find("Body")!.GetFlatRendererBounds();
+        var camera = Camera.Main!;
+        var (left, right) = (camera.ViewportToScene(Vector2.Zero).X, camera.ViewportToScene(Vector2.One).X);
+        Assert.True(
+            body.Min.X >= left - 0.05f && body.Max.X <= right + 0.05f,
+            $"The flamingo spans {body.Min.X} to {body.Max.X}, the screen {left} to {right}."
+        );
+        var apart = MathF.Abs(still.Moveable.Position.X - carried.Moveable.Position.X);
+        Assert.True(apart > 0.5f, $"The flamingo hovers {apart} from the blue bird's middle, in front of it.");
+    }
+
     [Fact]
     public void Dragged_along_the_ground_a_character_walks_and_then_settles()
     {

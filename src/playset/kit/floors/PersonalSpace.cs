@@ -79,12 +79,23 @@ public sealed class PersonalSpace : Component
             {
                 // Of two at one spot, the one that came later goes left, the other right.
                 var distance = MathF.Abs(place - x) + (place < x == IsLater(other) ? 0 : 1e-4f);
-                if (distance < least && !IsCrowded(place))
+                if (distance < least && !IsCrowded(place) && IsInView(place))
                     (best, least) = (place, distance);
             }
         }
         var step = Math.Clamp((best - x) * Response, -MaxStep, MaxStep);
         Get<Moveable>()!.Position += new Vector2(step, 0);
+    }
+
+    // Whether the creature, standing with its middle at x, is still whole in the view: room is never made off the screen.
+    bool IsInView(float x)
+    {
+        if (Camera.Main is not { } camera)
+            return true;
+        var (left, right) = (camera.ViewportToScene(Vector2.Zero).X, camera.ViewportToScene(Vector2.One).X);
+        var box = Box;
+        var shift = x - box.Center.X;
+        return box.X + shift >= left && box.XMax + shift <= right;
     }
 
     bool IsCrowded(float x)
