@@ -1,3 +1,5 @@
+using Brumel.Minigame;
+
 namespace Brumel.Activity.JumpsPrototype;
 
 /// <summary>The prototype's jumper: held to aim, never dragged, and landed by a sweep of its feet along its way.</summary>

@@ -1,3 +1,4 @@
+using Brumel.Minigame;
 using Brumel.Scenes;
 using Brumel.Utils;
 using TovikCore.Depth;

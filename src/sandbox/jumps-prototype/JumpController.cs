@@ -1,4 +1,5 @@
 using Brumel.Activity.Jumps;
+using Brumel.Minigame;
 using TovikTouch;
 
 namespace Brumel.Activity.JumpsPrototype;

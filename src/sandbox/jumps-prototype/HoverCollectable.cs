@@ -1,3 +1,4 @@
+using Brumel.Minigame;
 using TovikCore.Depth;
 using TovikMesh;
 
