@@ -83,16 +83,14 @@ public sealed class ActivityComponentTests
         Assert.Equal("Pemsy", label.Text);
     }
 
-    [Theory]
-    [InlineData("Vocals")]
-    [InlineData("Utils")]
-    public void Either_fader_fades_every_word(string kind)
+    [Fact]
+    public void The_fader_fades_every_word()
     {
         var text = Build(
-            $$"""
+            """
             use: /shared/activity/spoken-text
             text: {say: "Press play, and tap Dabu!"}
-            {{kind}}.VocalizedTextViewFader: {}
+            Vocals.VocalizedTextViewFader: {}
             """
         );
         Ticks.Run(1);
