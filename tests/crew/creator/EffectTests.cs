@@ -183,6 +183,40 @@ public sealed class EffectTests
     }
 
     [Fact]
+    public void A_masker_of_several_windows_gives_a_copy_the_materials_of_the_window_it_stands_in_and_no_bit()
+    {
+        var (top, bottom) = (new SceneObject("Top"), new SceneObject("Bottom"));
+        var plain = new Material { Name = "plain" };
+        MaterialSwapInfo SwapTo(Material replacement) =>
+            new() { Swaps = [new() { Original = plain, Replacement = replacement }] };
+        var (high, low) = (new Material { Name = "high" }, new Material { Name = "low" });
+        var masker = new SceneObject("Masker").Add<Masker>();
+        Set(
+            masker,
+            "Areas",
+            new Masker.MaskedArea[]
+            {
+                new() { Root = top.Transform, Materials = SwapTo(high) },
+                new() { Root = bottom.Transform, Materials = SwapTo(low) },
+            }
+        );
+        MeshRenderer Copy(Transform? parent)
+        {
+            var copy = new SceneObject("Copy", parent);
+            var part = new SceneObject("Part", copy.Transform);
+            part.Add(new MeshRenderer { SharedMaterial = plain });
+            masker.Mask(copy);
+            return part.Require<MeshRenderer>();
+        }
+
+        Assert.Same(low, Copy(bottom.Transform).SharedMaterial);
+        Assert.Same(high, Copy(top.Transform).SharedMaterial);
+        var outside = Copy(null);
+        Assert.Same(plain, outside.SharedMaterial);
+        Assert.Equal(0, outside.SharedMaterial.GetFloat("_Ref"));
+    }
+
+    [Fact]
     public void A_shown_gift_bulges_its_box_and_bow_and_hops_and_its_unwrap_is_lifted_above_the_icons_until_it_is_gone()
     {
         var icons = new SceneObject("Icons");

@@ -5,6 +5,7 @@ using TovikCrew;
 using TovikCrew.Content;
 using TovikCrew.Creator;
 using TovikCrew.Creator.Processors;
+using TovikCrew.Creator.Views;
 using TovikCrew.Rigs;
 using TovikCrew.Storage;
 using TovikPlayset.Rigs;
