@@ -1,3 +1,5 @@
+using Brumel.Utils;
+
 namespace Brumel.Activity.MiniGolf;
 
 /// <summary>
@@ -22,8 +24,7 @@ public sealed class MiniGolfActivitySceneController : ActivitySceneController
     [Saved]
     MiniGolfCameraController? m_MiniGolfCameraController;
 
-    int m_LevelIndex;
-    bool m_UserHasTriggeredMoment;
+    LevelRunner? m_Levels;
     Routine? m_Advance;
 
     public SceneObject? LevelContainer { get; private set; }
@@ -36,8 +37,8 @@ public sealed class MiniGolfActivitySceneController : ActivitySceneController
 
     public int LevelIndex
     {
-        get => m_LevelIndex;
-        set => m_LevelIndex = Math.Clamp(value, 0, Math.Max(0, (LevelControllers?.Count ?? 1) - 1));
+        get => m_Levels is { Count: > 0 } levels ? Math.Clamp(levels.Index, 0, levels.Count - 1) : 0;
+        set => m_Levels?.GoTo(value);
     }
 
     MiniGolfLevelController? CurrentLevel => LevelControllers is { Count: > 0 } levels ? levels[LevelIndex] : null;
@@ -49,6 +50,10 @@ public sealed class MiniGolfActivitySceneController : ActivitySceneController
         LevelContainer = m_LevelContainer!.Clone(Transform);
         LevelContainer.Active = true;
         LevelControllers = LevelContainer.Transform.GetAllInChildren<MiniGolfLevelController>();
+        // One runner serves the whole visit, so that its one moment is not made again on a later pass.
+        m_Levels ??= new(LevelControllers.Count);
+        m_Levels.Restart();
+        m_Levels.Next();
         if (MiniGolfCameraController is not { } camera || LevelControllers.Count == 0)
             return;
         camera.SetTarget(LevelControllers[0].Moveable);
@@ -68,11 +73,11 @@ public sealed class MiniGolfActivitySceneController : ActivitySceneController
     public IEnumerator AdvanceLevelAsync(float delay)
     {
         yield return Wait.Seconds(delay);
-        if (LevelControllers is not { } levels)
+        if (LevelControllers is not { } levels || m_Levels is not { } runner)
             yield break;
-        if (LevelIndex < levels.Count - 1)
+        if (!runner.IsLast)
         {
-            LevelIndex++;
+            runner.Next();
             if (MiniGolfCameraController is { } camera)
             {
                 camera.SetTarget(levels[LevelIndex].Moveable);
@@ -110,10 +115,8 @@ public sealed class MiniGolfActivitySceneController : ActivitySceneController
 
     public void TriggerMoment()
     {
-        if (m_UserHasTriggeredMoment)
-            return;
-        m_UserHasTriggeredMoment = true;
-        Moment.Create().Save();
+        if (m_Levels?.Complete() == true)
+            Moment.Create().Save();
     }
 
     public void StopMusic() => MusicPlayer?.FadeVolume(-1, 0, MusicFade);
@@ -154,7 +157,6 @@ public sealed class MiniGolfActivitySceneController : ActivitySceneController
         }
         else
             Log.Error("MiniGolfSceneController needs a level container!", this);
-        m_UserHasTriggeredMoment = false;
     }
 
     protected override void OnEnable()
