@@ -58,6 +58,7 @@ public sealed class LevelRunner
     /// <summary>Adds a level played this many times in a pass.</summary>
     public void Add(int plays = 1) => m_Plays.Add(plays);
 
+    /// <summary>Takes every level away, for another list to be added; what the runner has counted stays.</summary>
     public void Clear()
     {
         m_Plays.Clear();

@@ -69,8 +69,9 @@ public sealed partial class LevelAdapter : Component, IUnboundSingleTouchObserve
     bool m_HasUserSeenAnAdvancedLevel;
     readonly List<LevelPack> m_LevelPacks = [];
     readonly List<LevelPack> m_AdvancedLevelPacks = [];
-    int m_CurrentLevelIndex;
-    bool m_UserHasTriggeredMoment;
+
+    // The levels of the pack in play; it outlives each pack, so that the visit makes its one moment once.
+    readonly LevelRunner m_Levels = new();
     int m_NextUpCounter = 1;
     bool m_CanCharacterBeGrabbed = true;
     bool m_IsRegistered;
@@ -88,7 +89,7 @@ public sealed partial class LevelAdapter : Component, IUnboundSingleTouchObserve
     public bool PlayerDidExitLevelPack { get; private set; }
 
     public bool IsFirstLevelPack => NumberOfLevelPacksLoaded == 0;
-    public bool IsLastLevel => m_ActiveLevelPack != null && m_CurrentLevelIndex >= m_ActiveLevelPack.Levels.Count;
+    public bool IsLastLevel => m_ActiveLevelPack != null && m_Levels.IsFinished;
     public ObstaclesAudioController? AudioController =>
         m_AudioController ??= GetInChildren<ObstaclesAudioController>(true);
     public Character? CharacterAnimator => m_CharacterAnimator ??= GetInChildren<Character>(true);
@@ -96,7 +97,7 @@ public sealed partial class LevelAdapter : Component, IUnboundSingleTouchObserve
     public List<LevelPack> AdvancedLevelPacks => m_AdvancedLevelPacks;
     public LevelController? ActiveLevel => m_ActiveLevel;
     public LevelPack? ActiveLevelPack => m_ActiveLevelPack;
-    public int CurrentLevelIndex => m_CurrentLevelIndex;
+    public int CurrentLevelIndex => m_Levels.Index;
     public LevelScroller Scroller => m_Scroller;
     public SceneDriver SceneDriver => m_SceneDriver;
     public PathSegment TransitionSegment => m_LevelPackTransitionSegment;
@@ -111,7 +112,10 @@ public sealed partial class LevelAdapter : Component, IUnboundSingleTouchObserve
     public void Init()
     {
         SetupLevelPack();
-        m_CurrentLevelIndex = 0;
+        m_Levels.Clear();
+        foreach (var _ in m_ActiveLevelPack!.Levels)
+            m_Levels.Add();
+        m_Levels.Next();
         m_ActiveLevel = m_ActiveLevelPack!.Levels[0];
         m_CanCharacterBeGrabbed = true;
         SetupGlobalWalls();
@@ -145,7 +149,7 @@ public sealed partial class LevelAdapter : Component, IUnboundSingleTouchObserve
     /// <summary>The character has passed the flag: it cheers and walks on into the next level, or out of the pack.</summary>
     public void AdvanceLevel()
     {
-        m_CurrentLevelIndex++;
+        m_Levels.Next();
         CharacterAnimator?.Celebrate();
         ReleaseCharacter(IsLastLevel);
         var end = GetEndSegment(m_ActiveLevel!.Paths.Copy);
@@ -179,10 +183,8 @@ public sealed partial class LevelAdapter : Component, IUnboundSingleTouchObserve
 
     public void TriggerMoment()
     {
-        if (m_UserHasTriggeredMoment)
-            return;
-        m_UserHasTriggeredMoment = true;
-        Moment.Create().Save();
+        if (m_Levels.Complete())
+            Moment.Create().Save();
     }
 
     public void UpdateAdvancedLevelLogic()
@@ -247,7 +249,7 @@ public sealed partial class LevelAdapter : Component, IUnboundSingleTouchObserve
 
     IEnumerator WaitForPlayerToEnterNewLevel(PathSegment end)
     {
-        var next = m_ActiveLevelPack!.Levels[m_CurrentLevelIndex];
+        var next = m_ActiveLevelPack!.Levels[m_Levels.Index];
         m_SceneDriver.CleanupCurrentLevel(m_Walls.Copy);
         m_SceneDriver.SetupNextLevel(next);
         UpdatePlayerZDepth(next);
