@@ -37,7 +37,7 @@ public sealed class LevelDriver : Component
     readonly List<BlockSet> m_ViewedSets = [];
     readonly List<BlockSet> m_ViewedGroupSets = [];
     readonly List<BlockSet> m_Catalogue = [];
-    int m_BlockSetIndex;
+    LevelRunner? m_Levels;
     int m_TotalBlockSetsCompleted;
     bool m_IncludeSpecialBlockSet;
     int m_NumberOfGroupSets = -1;
@@ -45,13 +45,27 @@ public sealed class LevelDriver : Component
     public List<BlockSet> ActiveBlockSets => [.. m_ActiveBlockSets];
     public List<BlockSet> PrevioiusBlockSets => [.. m_PreviousBlockSets];
     public IReadOnlyList<BlockSet> Catalogue => m_Catalogue;
-    public int BlockSetIndex => m_BlockSetIndex;
+    public int BlockSetIndex => Levels.Index;
     public int TotalBlockSetsCompleted => m_TotalBlockSetsCompleted;
     public bool IncludeSpecialBlockSet => m_IncludeSpecialBlockSet;
     public LevelPack? LevelPack => m_LevelPack;
-    LevelDefinition? CurrentLevel => m_LevelPack?.LevelData.ElementAtOrDefault(m_BlockSetIndex);
+    LevelDefinition? CurrentLevel => m_LevelPack?.LevelData.ElementAtOrDefault(Levels.Index);
     public int NumberOfBlockSets => CurrentLevel?.BlockSetsAtOnce ?? 0;
-    public bool IsLevelPackComplete => m_BlockSetIndex >= (m_LevelPack?.BlockSetCount ?? 0) - 1;
+    public bool IsLevelPackComplete => Levels.Count == 0 || Levels.IsLast;
+
+    // The pack's levels over and over, from the first.
+    LevelRunner Levels
+    {
+        get
+        {
+            if (m_Levels == null)
+            {
+                m_Levels = new(m_LevelPack?.BlockSetCount ?? 0, LevelRunnerEnd.Loop);
+                m_Levels.GoTo(0);
+            }
+            return m_Levels;
+        }
+    }
 
     public int NumberOfGroupSets =>
         m_NumberOfGroupSets >= 0 ? m_NumberOfGroupSets : m_NumberOfGroupSets = m_Catalogue.Count(set => set.IsGroupSet);
@@ -278,7 +292,7 @@ public sealed class LevelDriver : Component
 
     public void AdvanceLevel()
     {
-        m_BlockSetIndex = ListHelper.LoopIndex(m_BlockSetIndex, m_LevelPack?.BlockSetCount ?? 0);
+        Levels.Next();
         if (m_TotalBlockSetsCompleted >= LevelPacksToCompleteBeforeSpecialPuzzles)
             m_IncludeSpecialBlockSet = true;
     }
