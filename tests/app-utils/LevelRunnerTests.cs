@@ -49,6 +49,7 @@ public sealed class LevelRunnerTests
     {
         foreach (var runner in new[] { Runner(end), Runner(end, 0, -2) })
         {
+            Assert.False(runner.HasNext);
             Assert.False(runner.Next());
             Assert.True(runner.IsFinished);
             Assert.False(runner.IsLast);
@@ -59,12 +60,16 @@ public sealed class LevelRunnerTests
     public void The_last_play_is_known_before_the_step_past_it()
     {
         var runner = new LevelRunner(3);
-        var lasts = new List<bool>();
+        var lasts = new List<(bool, bool)>();
         while (runner.Next())
-            lasts.Add(runner.IsLast);
+            lasts.Add((runner.IsLast, runner.HasNext));
 
-        Assert.Equal([false, false, true], lasts);
+        Assert.Equal([(false, true), (false, true), (true, false)], lasts);
         Assert.False(runner.IsLast);
+
+        var looping = new LevelRunner(1, LevelRunnerEnd.Loop);
+        looping.Next();
+        Assert.True(looping.IsLast && looping.HasNext);
     }
 
     [Fact]

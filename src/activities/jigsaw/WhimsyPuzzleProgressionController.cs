@@ -1,4 +1,5 @@
 using Brumel.Activities.Menu;
+using Brumel.Utils;
 using TovikCore.Depth;
 using TovikMoments;
 using TovikTouch;
@@ -81,6 +82,10 @@ public sealed class WhimsyPuzzleProgressionController : Component
     RandomArrayIndex? m_RandomProgressionItemsIndex;
     JigsawPuzzleScroller? m_Subscribed;
 
+    // A series: each item once in Cycle mode, or one round of the puzzle count in Random mode. It lasts the visit, so
+    // its count of completed puzzles does.
+    readonly LevelRunner m_Series = new();
+
     /// <summary>Raised in place of offering the next activity, when anything listens.</summary>
     public event Action? ProgressionCycleCompleted;
 
@@ -90,7 +95,7 @@ public sealed class WhimsyPuzzleProgressionController : Component
     public int CurrentProgressionPuzzleCount { get; private set; }
     public int CycleProgressionItemsIndex { get; private set; }
     public PuzzleVariant? CurrentVariant { get; private set; }
-    public int TotalPuzzlesCompletedCount { get; private set; }
+    public int TotalPuzzlesCompletedCount => m_Series.Completed;
 
     /// <summary>Whether the series is over and the next activity is on offer.</summary>
     public bool IsFinished { get; private set; }
@@ -108,9 +113,7 @@ public sealed class WhimsyPuzzleProgressionController : Component
     public bool IsPuzzleCountOk =>
         m_PuzzleProgressionMode != ProgressionMode.Random || CurrentProgressionPuzzleCount < m_PuzzleCount;
 
-    public bool CanStartNewPuzzle =>
-        ProgressionItemsIndex <= MaxProgressionItemsIndex
-        && (m_PuzzleProgressionMode == ProgressionMode.Cycle || CurrentProgressionPuzzleCount < m_PuzzleCount);
+    public bool CanStartNewPuzzle => m_Series.HasNext;
 
     /// <summary>For the editor: the puzzle count means nothing in Cycle mode.</summary>
     public static bool DisablePuzzleCount(object target) =>
@@ -144,13 +147,19 @@ public sealed class WhimsyPuzzleProgressionController : Component
         IsFinished = false;
         CurrentProgressionPuzzleCount = 0;
         CycleProgressionItemsIndex = 0;
+        m_Series.Clear();
+        if (m_PuzzleProgressionMode == ProgressionMode.Cycle)
+            foreach (var _ in m_ProgressionItems)
+                m_Series.Add();
+        else
+            m_Series.Add(m_PuzzleCount);
         if (m_ProgressionItems.Count > 0)
             StepProgression();
     }
 
     public void StepProgression()
     {
-        if (CanStartNewPuzzle)
+        if (m_Series.Next())
         {
             var variant = GetRandomVariant(m_ProgressionItems[ProgressionItemsIndex]);
             CurrentProgressionPuzzleCount++;
@@ -197,7 +206,7 @@ public sealed class WhimsyPuzzleProgressionController : Component
 
     public void OnPuzzleWasCompleted()
     {
-        if (TotalPuzzlesCompletedCount++ == 0)
+        if (m_Series.Complete())
             Moment.Create().Save();
         CurrentVariant = null;
         StepProgression();

@@ -52,6 +52,11 @@ public sealed class LevelRunner
 
     public bool HasStarted => Index >= 0;
 
+    /// <summary>Whether <see cref="Next"/> has a level to give.</summary>
+    public bool HasNext =>
+        !IsFinished
+        && (FirstPlayableFrom(Index, Plays) >= 0 || End == LevelRunnerEnd.Loop && FirstPlayableFrom(-1, 0) >= 0);
+
     /// <summary>Whether the current play is the last of the pass: the next step finishes the run or starts it over.</summary>
     public bool IsLast => HasStarted && !IsFinished && FirstPlayableFrom(Index, Plays) < 0;
 
