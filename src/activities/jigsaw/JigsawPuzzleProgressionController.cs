@@ -54,7 +54,7 @@ public sealed class JigsawPuzzleProgressionController : Component
     public int ProgressionSetIndex => m_Sets.SetIndex;
     public int CurrentProgressionSetRepeatCount => m_Sets.SetRepeatCount;
     public List<RandomArrayIndex> ProgressionListRandomizers => m_Sets.Randomizers;
-    public int TotalPuzzlesCompletedCount { get; private set; }
+    public int TotalPuzzlesCompletedCount => m_Sets.Completed;
     public RandomArrayIndex RandomPuzzleContent => m_RandomPuzzleContent ??= new(m_PuzzleContents.Count);
 
     public bool IsEmpty => m_Progression == null || m_Progression.Count == 0 || m_PuzzleContents.Count == 0;
@@ -107,7 +107,7 @@ public sealed class JigsawPuzzleProgressionController : Component
 
     public void OnPuzzleWasCompleted()
     {
-        if (TotalPuzzlesCompletedCount++ == 0)
+        if (m_Sets.Complete())
             Moment.Create().Save();
         StepProgression();
     }

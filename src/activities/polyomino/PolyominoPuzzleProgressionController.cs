@@ -22,7 +22,6 @@ public sealed class PolyominoPuzzleProgressionController : Component
     List<ProgressSetData> m_ProgressionSets = [];
 
     readonly SetProgression m_Sets = new();
-    bool m_HasMadeMoment;
 
     public List<ProgressSetData> ProgressionSets => m_ProgressionSets;
     public int ProgressionSetIndex => m_Sets.SetIndex;
@@ -90,11 +89,8 @@ public sealed class PolyominoPuzzleProgressionController : Component
 
     void OnPuzzleWasCompleted()
     {
-        if (!m_HasMadeMoment)
-        {
-            m_HasMadeMoment = true;
+        if (m_Sets.Complete())
             Moment.Create().Save();
-        }
         StepProgression();
     }
 

@@ -16,6 +16,9 @@ public sealed class SetProgression
     /// <summary>How many puzzles the current set has given.</summary>
     public int SetRepeatCount => m_Sets.Plays;
 
+    /// <summary>Puzzles completed since the progression was made.</summary>
+    public int Completed => m_Sets.Completed;
+
     public List<RandomArrayIndex> Randomizers { get; } = [];
     public int MaxSetIndex => m_Sets.Count - 1;
 
@@ -33,6 +36,9 @@ public sealed class SetProgression
     }
 
     public void Restart() => m_Sets.Restart();
+
+    /// <summary>Counts a completed puzzle; true for the first, which the visit keeps as a moment.</summary>
+    public bool Complete() => m_Sets.Complete();
 
     /// <summary>The set and the item of the next puzzle; false once the last set is used up.</summary>
     public bool TryStep(out int setIndex, out int itemIndex)
