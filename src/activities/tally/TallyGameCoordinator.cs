@@ -181,8 +181,11 @@ public sealed partial class TallyGameCoordinator : GameCoordinator<TallyGameCoor
     public ItemContainer? Bag { get; set; }
     public Item? Item { get; set; }
 
+    // The customers, a pass of them between one offer of the next activity and the next.
+    LevelRunner m_Customers = new();
+
     /// <summary>Customers finished since the activity started.</summary>
-    public int Count_Playthroughs { get; set; }
+    public int Count_Playthroughs => m_Customers.Completed;
 
     public Register Register => m_Register;
     public ItemManager ItemManager => m_ItemManager;
@@ -246,6 +249,8 @@ public sealed partial class TallyGameCoordinator : GameCoordinator<TallyGameCoor
         m_CharacterManager.Initialize(m_CharacterListConfig, m_Layer_Character);
         m_ItemContainerCharacterMap.Initialize(m_ItemContainerManager);
         m_CameraController.Initialize(m_GameCamera);
+        m_Customers = new(m_PlaythroughsForNextUp, LevelRunnerEnd.Loop);
+        m_Customers.Next();
 
         AddUpdateMethodBeforeState(m_ProxyTouchDispatcher._Update);
         AddUpdateMethodAfterState(
@@ -268,6 +273,13 @@ public sealed partial class TallyGameCoordinator : GameCoordinator<TallyGameCoor
     }
 
     protected override void OnEndGame() => m_Music?.FadeOut();
+
+    /// <summary>A customer has been served and gone; the next one comes.</summary>
+    void FinishCustomer()
+    {
+        m_Customers.Complete();
+        m_Customers.Next();
+    }
 
     /// <summary>While off, no touch reaches an item, basket or bag.</summary>
     public void ToggleUpdate_ProxyTouchDispatcher(bool active) =>
