@@ -298,6 +298,57 @@ public abstract class ShopPlay : IDisposable
         return Rect.FromMinMax(camera.SceneToViewport(bounds.Min), camera.SceneToViewport(bounds.Max));
     }
 
+    // While the coins wait on the counter and nobody touches them, their piles hop towards the open drawer. A coin let go
+    // a little above the drawer goes in, and a child who then just taps each coin sends every one of them into it.
+    protected void The_coins_hop_towards_the_drawer_and_a_tap_or_a_drop_near_it_puts_them_in()
+    {
+        Open();
+        AwaitOrder();
+        BuildOrder();
+        app.WaitUntil(() => Till.IsCashOutEnabled, 5);
+        app.Wait(0.8f);
+        app.Tap(app.Find("Till/Keys/Key5"));
+        app.WaitUntil(() => Till.CashOutButton.IsEnabled, 3);
+        app.Tap(app.Find("Till/Keys/Bell"));
+        var coins = app.Find<CoinDriver>();
+        app.WaitUntil(() => coins.RisingCoins.IsEmpty && coins.FallingCoins.IsEmpty && !coins.FlooredCoins.IsEmpty, 5);
+
+        var counter = coins.FlooredCoins.Position.Y;
+        var drawer = Till.SocketDriver.Socket.Position;
+        var rest = coins
+            .FlooredCoins.GetContents()
+            .OfType<IPiece>()
+            .ToDictionary(pile => pile, pile => pile.Moveable.Position.X);
+        var (rise, lean) = (0f, 0f);
+        app.DidTick += () =>
+        {
+            foreach (var pile in coins.FlooredCoins.GetContents().OfType<IPiece>().Where(rest.ContainsKey))
+                if (pile.Moveable.Position.Y - counter is var up && up > rise)
+                    (rise, lean) = (up, (pile.Moveable.Position.X - rest[pile]) * MathF.Sign(drawer.X - rest[pile]));
+        };
+        app.Wait(2.5f);
+        Assert.True(
+            rise > 0.15f && lean > 0.05f,
+            $"The coins rose {rise} off the counter, leaning {lean} to the drawer."
+        );
+
+        var first = (Piece)StackUtil.GetTopPiece((IPiece)coins.FlooredCoins.GetFirstContent()!)!;
+        var supply = PieceUtil.GetSupply("Coin");
+        var hand = app.Press(PieceUtil.GetRendererBounds(first).Center.XY);
+        hand.MoveTo(drawer + new Vector2(0.3f, 0.8f), 0.5f);
+        hand.Release();
+        app.WaitUntil(() => PieceUtil.GetSupply("Coin") == supply + 1, 2.5f);
+        var taps = 0;
+        while (coins.FlooredCoins.GetFirstContent() is IPiece pile && taps < 12)
+        {
+            app.Tap(PieceUtil.GetRendererBounds(StackUtil.GetTopPiece(pile)!).Center.XY);
+            taps++;
+            app.Wait(0.7f);
+        }
+        app.WaitUntil(() => Payment.AllCoinsStashed && !Till.DrawerDriver.IsOpen, 3);
+        Assert.True(taps <= 4, $"{taps} taps put four coins in.");
+    }
+
     // A coin that a finger let go of low down, under the way back into the inventory, is thrown up above it.
     protected void A_coin_let_go_low_is_gathered_with_the_rest()
     {
@@ -381,6 +432,10 @@ public sealed class ShopTests : ShopPlay
     }
 
     [Fact]
+    public void The_coins_hop_towards_the_drawer_and_a_tap_or_a_near_drop_puts_each_in() =>
+        The_coins_hop_towards_the_drawer_and_a_tap_or_a_drop_near_it_puts_them_in();
+
+    [Fact]
     public void The_cone_is_taken_only_once_paid_for_and_then_from_a_drop_beside_the_customer() =>
         The_stack_is_taken_only_once_paid_for_and_then_from_a_drop_beside_the_customer();
 
@@ -453,6 +508,10 @@ public sealed class BakeryShopTests : ShopPlay
         app.Wait(0.5f);
         finger.Release();
     }
+
+    [Fact]
+    public void The_coins_hop_towards_the_drawer_and_a_tap_or_a_near_drop_puts_each_in() =>
+        The_coins_hop_towards_the_drawer_and_a_tap_or_a_drop_near_it_puts_them_in();
 
     [Fact]
     public void The_cake_is_taken_only_once_paid_for_and_then_from_a_drop_beside_the_customer() =>
