@@ -168,6 +168,15 @@ namespace Brumel.Activity.Tracing
             }
         }
 
+        /// <summary>Whether a scene point lies on one of the shape's strokes, as near as a finger that traces it.</summary>
+        public bool IsOnShape(Vector2 scenePoint)
+        {
+            var touch = InverseTransformPoint(scenePoint);
+            return TracePaths.Exists(path =>
+                Vector2.Distance(path.GetClosestPointOnPath(touch).Position, touch) <= PathReach
+            );
+        }
+
         bool IsOnStrokeNearPen(Vector2 touch)
         {
             if (PenPoint.TracePath is not { } path)

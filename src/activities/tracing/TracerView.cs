@@ -72,8 +72,29 @@ namespace Brumel.Activity.Tracing.Views
         [Saved]
         float m_ColorLerpSpeed = 4;
 
+        // A finger put down on the letter where the pen cannot go shows the child where to start: the character hops
+        // where it stands, and a trail of sparks runs from the finger to it.
+        [Saved]
+        float m_HopHeight = 0.35f;
+
+        [Saved]
+        float m_HopSeconds = 0.4f;
+
+        [Saved]
+        float m_LeadSeconds = 0.35f;
+
         TraceShape? m_TraceShape;
         Grabbable? m_Subscribed;
+        Touch? m_Touch;
+        int m_TouchFrames;
+        float m_Hop = -1;
+        Vector2 m_LeadFrom;
+
+        /// <summary>Times the character has shown a finger where to start.</summary>
+        public int Leads { get; private set; }
+
+        /// <summary>Where the trail leading to the character is, while it runs.</summary>
+        public Vector2? LeadPosition { get; private set; }
 
         public float TargetScale { get; private set; } = 1;
         public Color TargetColor { get; private set; }
@@ -127,9 +148,11 @@ namespace Brumel.Activity.Tracing.Views
             if (traceShape != m_TraceShape)
                 TraceShape = traceShape;
             var tracer = Tracer;
-            tracer.Velocity = PenPosition(traceShape) - tracer.Position;
+            WatchTouch(grabbable, traceShape);
+            tracer.Velocity = PenPosition(traceShape) + new Vector2(0, HopOffset()) - tracer.Position;
             tracer.ApplyVelocity();
             UpdateTrail(traceShape, tracer);
+            UpdateLead(tracer);
 
             var held = Grabbable is { Touch: { IsTap: true } };
             TargetScale =
@@ -146,6 +169,62 @@ namespace Brumel.Activity.Tracing.Views
         {
             if (Switcher != null && m_TraceShape is { IsTransitioning: false, IsShapeComplete: false })
                 Switcher.ReceiveMessage(new TriggerFaceReactionMessage());
+        }
+
+        // On a touch's second frame the shape has had a frame to take the pen: a finger on the letter that did not
+        // take it is shown the way.
+        void WatchTouch(Grabbable grabbable, TraceShape shape)
+        {
+            if (!grabbable.IsGrabbed || grabbable.Touch == null)
+            {
+                (m_Touch, m_TouchFrames) = (null, 0);
+                return;
+            }
+            if (grabbable.Touch != m_Touch)
+                (m_Touch, m_TouchFrames) = (grabbable.Touch, 0);
+            if (++m_TouchFrames != 2 || m_Hop >= 0)
+                return;
+            if (shape.IsHooked || shape.IsTransitioning || shape.IsShapeComplete)
+                return;
+            if (!shape.IsOnShape(grabbable.TouchPosition))
+                return;
+            (m_Hop, m_LeadFrom) = (0, grabbable.TouchPosition);
+            Leads++;
+            Switcher?.ReceiveMessage(new TriggerFaceReactionMessage());
+        }
+
+        float HopOffset()
+        {
+            if (m_Hop < 0)
+                return 0;
+            m_Hop += Clock.Delta;
+            if (m_Hop >= MathF.Max(m_HopSeconds, m_LeadSeconds))
+            {
+                m_Hop = -1;
+                return 0;
+            }
+            return m_Hop >= m_HopSeconds ? 0 : m_HopHeight * MathF.Sin(MathF.PI * m_Hop / m_HopSeconds);
+        }
+
+        void UpdateLead(Tracer tracer)
+        {
+            var wasLeading = LeadPosition != null;
+            LeadPosition = null;
+            if (m_TrailParticles is not { } trail || m_ParticleSystemLayer is not { } trailLayer)
+                return;
+            if (m_Hop < 0 || m_Hop >= m_LeadSeconds)
+            {
+                // The trail goes back to riding with the character.
+                if (wasLeading && trailLayer.Transform.Parent == m_ParticleLayer?.Transform)
+                    trailLayer.Transform.LocalPosition = Vector3.Zero;
+                return;
+            }
+            var at = Vector2.Lerp(m_LeadFrom, tracer.Position, m_Hop / m_LeadSeconds);
+            var z = trailLayer.Transform.Position.Z;
+            trailLayer.Transform.Position = new(at, z);
+            var step = Vector2.Distance(m_LeadFrom, tracer.Position) * Clock.Delta / m_LeadSeconds;
+            trail.Rate = MathF.Max(trail.Rate, step * m_EmissionAmount);
+            LeadPosition = at;
         }
 
         void UpdateTrail(TraceShape shape, Tracer tracer)

@@ -89,5 +89,68 @@ public sealed class WordTracingTests
         );
     }
 
+    // A finger put down on the letter far along from the pen (halfway round the "c", where the Part keeps the pen)
+    // is answered at once: the puppy hops where it stands and a trail of sparks runs from the finger to it. The
+    // stroke drawn on from there leaves the pen where it was.
+    [Fact]
+    public void A_finger_put_down_halfway_round_the_letter_is_shown_the_puppy_at_the_start()
+    {
+        using var app = Playtest.Open("pets/word-tracing");
+        var word = app.Find<WordTracingDriver>().CurrentTraceWord;
+        var letter = word.TraceShapes[0];
+        app.WaitUntil(() => word.CurrentTraceShape == letter && word.State is TraceWord.TraceState, 5);
+        Finger_put_down_far_along_is_led_to_the_pen(
+            app,
+            letter,
+            app.Find<TracerView>(),
+            new(-2.76f, -0.18f),
+            new(-1.51f, -0.8f)
+        );
+    }
+
+    [Theory]
+    [InlineData("numbers/tracing")]
+    [InlineData("playground/tracing")]
+    public void A_finger_put_down_far_along_a_stroke_is_shown_where_to_start(string place)
+    {
+        using var app = Playtest.Open(place);
+        var driver = app.Find<TracingDriver>();
+        app.WaitUntil(() => driver.IsInitialized && !driver.CurrentTraceShape.IsTransitioning, 5);
+        app.Wait(1);
+        var shape = driver.CurrentTraceShape;
+        var path = shape.TracePaths[0];
+        var far = ScenePoint(shape, path.GetDistancePointOnPath(path.Length * 0.8f).Position);
+        var on = ScenePoint(shape, path.GetDistancePointOnPath(path.Length * 0.95f).Position);
+        Finger_put_down_far_along_is_led_to_the_pen(app, shape, app.Find<TracerView>(), far, on);
+    }
+
+    static void Finger_put_down_far_along_is_led_to_the_pen(
+        Playtest app,
+        TraceShape shape,
+        TracerView view,
+        Vector2 start,
+        Vector2 end
+    )
+    {
+        var pen = ScenePoint(shape, shape.PenPoint.Position);
+        var (rise, nearest) = (0f, float.MaxValue);
+        app.DidTick += () =>
+        {
+            rise = MathF.Max(rise, view.Tracer.Position.Y - ScenePoint(shape, shape.PenPoint.Position).Y);
+            if (view.LeadPosition is { } lead)
+                nearest = MathF.Min(nearest, Vector2.Distance(lead, start));
+        };
+        var finger = app.Press(start);
+        app.Wait(0.3f);
+        Assert.True(rise > 0.15f, $"The character rose {rise:0.00} over its pen at {pen} for a finger at {start}.");
+        Assert.True(nearest < 0.3f, $"The trail came {nearest:0.00} near the finger.");
+        finger.MoveTo(end, 0.4f);
+        finger.Release();
+        Assert.True(
+            Vector2.Distance(pen, ScenePoint(shape, shape.PenPoint.Position)) < 0.5f,
+            "The pen left its start."
+        );
+    }
+
     static Vector2 ScenePoint(TraceShape shape, Vector2 local) => shape.Transform.TransformPoint(local.WithZ(0)).XY;
 }
