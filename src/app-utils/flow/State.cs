@@ -68,15 +68,7 @@ public abstract class State<T>
     {
         var undo = m_UndoOnExit;
         m_UndoOnExit = null;
-        foreach (var each in undo?.GetInvocationList() ?? [])
-            try
-            {
-                ((Action)each)();
-            }
-            catch (Exception exception)
-            {
-                Log.Exception(exception, Owner);
-            }
+        Log.EachOf(undo, Owner);
         Exit();
     }
 

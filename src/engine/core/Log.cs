@@ -34,6 +34,23 @@ public static class Log
     public static string Excerpt(string? text, int most = 1000) =>
         text is null || text.Length <= most ? text ?? "" : $"{text[..most]}… ({text.Length} characters)";
 
+    /// <summary>
+    /// Calls every handler of <paramref name="handlers"/> in turn, each even when one before it throws, and logs what they
+    /// throw: for the undos of subscriptions, none of which may be left out.
+    /// </summary>
+    public static void EachOf(Action? handlers, EngineObject? context = null)
+    {
+        foreach (var handler in handlers?.GetInvocationList() ?? [])
+            try
+            {
+                ((Action)handler)();
+            }
+            catch (Exception exception)
+            {
+                Exception(exception, context);
+            }
+    }
+
     public static void Exception(Exception exception, EngineObject? context = null)
     {
         var origin = context is Component source ? $"[{source.GetType().Name}] {source.Object.Path}: " : "";

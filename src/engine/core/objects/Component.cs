@@ -242,16 +242,7 @@ public abstract class Component : SceneNode
         Refresh();
         var undo = m_UndoOnDestroy;
         m_UndoOnDestroy = null;
-        // Each undo runs even when one before it throws, so that nothing outlives the component subscribed.
-        foreach (var each in undo?.GetInvocationList() ?? [])
-            try
-            {
-                ((Action)each)();
-            }
-            catch (Exception exception)
-            {
-                Log.Exception(exception, this);
-            }
+        Log.EachOf(undo, this);
         if (m_IsCreated)
             Run(Steps.Destroy);
     }
