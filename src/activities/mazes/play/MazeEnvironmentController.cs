@@ -119,28 +119,20 @@ public sealed partial class MazeEnvironmentController : Component, IUnboundSingl
         return false;
     }
 
-    protected override void OnCreate() => SubscribeToGameEvents();
-
-    protected override void OnDestroy()
+    protected override void OnCreate()
     {
-        UnsubscribeToGameEvents();
-        TouchDispatcher.Instance?.Remove(this);
-    }
-
-    void SubscribeToGameEvents()
-    {
-        UnsubscribeToGameEvents();
         PlayerPiece.DidArriveAtNode += OnPlayerArrived;
         ItemSpawner.OnCollected += ForceAdvanceMaze;
         ItemSpawner.OnAllCollected += ShowEndNode;
+        UntilDestroyed(() =>
+        {
+            PlayerPiece.DidArriveAtNode -= OnPlayerArrived;
+            ItemSpawner.OnCollected -= ForceAdvanceMaze;
+            ItemSpawner.OnAllCollected -= ShowEndNode;
+        });
     }
 
-    void UnsubscribeToGameEvents()
-    {
-        PlayerPiece.DidArriveAtNode -= OnPlayerArrived;
-        ItemSpawner.OnCollected -= ForceAdvanceMaze;
-        ItemSpawner.OnAllCollected -= ShowEndNode;
-    }
+    protected override void OnDestroy() => TouchDispatcher.Instance?.Remove(this);
 
     protected override void OnFixedStep()
     {

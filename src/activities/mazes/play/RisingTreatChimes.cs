@@ -18,9 +18,11 @@ public sealed class RisingTreatChimes : Component
 
     AudioCollectionPitchAdjuster Chimes => field ??= Require<AudioCollectionPitchAdjuster>();
 
-    protected override void OnStart() => m_Environment.PlayerPiece.DidPickUp += Ring;
-
-    protected override void OnDestroy() => m_Environment.PlayerPiece.DidPickUp -= Ring;
+    protected override void OnStart()
+    {
+        m_Environment.PlayerPiece.DidPickUp += Ring;
+        UntilDestroyed(() => m_Environment.PlayerPiece.DidPickUp -= Ring);
+    }
 
     void Ring(MazeCollectable treat)
     {

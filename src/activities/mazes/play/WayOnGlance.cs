@@ -12,9 +12,11 @@ public sealed class WayOnGlance : Component
     [Saved]
     MazeNodeSpawner m_Spawner = null!;
 
-    protected override void OnStart() => m_Spawner.OnAllCollected += Glance;
-
-    protected override void OnDestroy() => m_Spawner.OnAllCollected -= Glance;
+    protected override void OnStart()
+    {
+        m_Spawner.OnAllCollected += Glance;
+        UntilDestroyed(() => m_Spawner.OnAllCollected -= Glance);
+    }
 
     void Glance()
     {
