@@ -26,27 +26,12 @@ public sealed class ObstaclesSceneController : ActivitySceneController
         StartRoutine(StartActivity());
     }
 
-    public void SubscribeToEvents()
-    {
-        LevelAdapter.OnLevelPackComplete -= ShowNextUp;
-        LevelAdapter.OnLevelPackComplete += ShowNextUp;
-    }
-
-    public void UnsubscribeToEvents() => LevelAdapter.OnLevelPackComplete -= ShowNextUp;
-
     public void ShowNextUp() => ActivityNavigationUI.ShowNextUp(null, OnDismissNextUp);
 
     public void OnDismissNextUp(Touch? touch)
     {
         ActivityNavigationUI.DismissNextUp(touch);
         ShowNextLevel();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (m_LevelAdapter != null)
-            UnsubscribeToEvents();
-        base.OnDestroy();
     }
 
     void SetupFirstLevel()
@@ -61,7 +46,8 @@ public sealed class ObstaclesSceneController : ActivitySceneController
     {
         while (!IsActivityInitialized)
             yield return null;
-        SubscribeToEvents();
+        LevelAdapter.OnLevelPackComplete += ShowNextUp;
+        UntilDestroyed(() => LevelAdapter.OnLevelPackComplete -= ShowNextUp);
         yield return Wait.EndOfFrame;
         LevelAdapter.SceneDriver.Init(LevelAdapter.ActiveLevel);
     }
