@@ -42,8 +42,6 @@ public sealed class JigsawEyeTrackingController : Component
     [Saved]
     JigsawPuzzleController? m_JigsawPuzzleController;
 
-    JigsawPuzzleController? m_Subscribed;
-
     public IReadOnlyList<ActivitiesMenuEyeballDriver?> Eyes => m_Eyes;
     public IReadOnlyList<SceneObject?> HappyEyes => m_HappyEyes;
 
@@ -62,8 +60,6 @@ public sealed class JigsawEyeTrackingController : Component
         CheckCompletion(animated: false);
     }
 
-    protected override void OnDestroy() => Unsubscribe();
-
     protected override void OnFrame()
     {
         if (HaveSwitchedToHappy)
@@ -79,23 +75,17 @@ public sealed class JigsawEyeTrackingController : Component
 
     void Subscribe()
     {
-        Unsubscribe();
         if (JigsawPuzzleController is not { } puzzle)
             return;
-        m_Subscribed = puzzle;
         puzzle.PieceWasGrabbed += OnPieceWasGrabbed;
         puzzle.PieceWasReleased += OnPieceWasReleased;
         puzzle.AllPiecesPlaced += OnPuzzleIsFinished;
-    }
-
-    void Unsubscribe()
-    {
-        if (m_Subscribed == null)
-            return;
-        m_Subscribed.PieceWasGrabbed -= OnPieceWasGrabbed;
-        m_Subscribed.PieceWasReleased -= OnPieceWasReleased;
-        m_Subscribed.AllPiecesPlaced -= OnPuzzleIsFinished;
-        m_Subscribed = null;
+        UntilDestroyed(() =>
+        {
+            puzzle.PieceWasGrabbed -= OnPieceWasGrabbed;
+            puzzle.PieceWasReleased -= OnPieceWasReleased;
+            puzzle.AllPiecesPlaced -= OnPuzzleIsFinished;
+        });
     }
 
     // The eyes look at the middle of the piece's shape.

@@ -229,13 +229,11 @@ public sealed partial class JigsawPuzzleController : Component, IPiecePuzzle<Jig
     {
         // The first touch anywhere on the screen starts the scramble.
         m_ScreenTouchArea?.Get<FullscreenTouchArea>()?.Init();
-        Register();
+        Subscribe();
         // A puzzle handed over before the first frame is built already.
         if (!m_HasInitialized)
             InitializeJigsaw();
     }
-
-    protected override void OnDestroy() => Deregister();
 
     protected override void OnFrame()
     {
@@ -258,27 +256,26 @@ public sealed partial class JigsawPuzzleController : Component, IPiecePuzzle<Jig
         }
     }
 
-    void Register()
+    void Subscribe()
     {
-        Deregister();
-        if (m_RackController != null)
+        if (m_RackController is { } rack)
         {
-            m_RackController.PieceWasAddedToRack += OnPieceWasAddedToRack;
-            m_RackController.PieceWasRemovedFromRack += OnPieceWasRemovedFromRack;
-            m_RackController.RackView?.Grabbable?.OnGrab += OnRackWasGrabbed;
+            rack.PieceWasAddedToRack += OnPieceWasAddedToRack;
+            rack.PieceWasRemovedFromRack += OnPieceWasRemovedFromRack;
+            var grabbable = rack.RackView?.Grabbable;
+            grabbable?.OnGrab += OnRackWasGrabbed;
+            UntilDestroyed(() =>
+            {
+                rack.PieceWasAddedToRack -= OnPieceWasAddedToRack;
+                rack.PieceWasRemovedFromRack -= OnPieceWasRemovedFromRack;
+                grabbable?.OnGrab -= OnRackWasGrabbed;
+            });
         }
-        ScreenTouchAreaObserver?.TouchDownDelegate += OnScreenTouchDown;
-    }
-
-    void Deregister()
-    {
-        if (m_RackController != null)
+        if (ScreenTouchAreaObserver is { } screen)
         {
-            m_RackController.PieceWasAddedToRack -= OnPieceWasAddedToRack;
-            m_RackController.PieceWasRemovedFromRack -= OnPieceWasRemovedFromRack;
-            m_RackController.RackView?.Grabbable?.OnGrab -= OnRackWasGrabbed;
+            screen.TouchDownDelegate += OnScreenTouchDown;
+            UntilDestroyed(() => screen.TouchDownDelegate -= OnScreenTouchDown);
         }
-        m_ScreenTouchAreaObserver?.TouchDownDelegate -= OnScreenTouchDown;
     }
 
     void OnScreenTouchDown(TouchArea area, Touch touch) => ScreenTouch = touch;

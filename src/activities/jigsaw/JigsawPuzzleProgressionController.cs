@@ -46,7 +46,6 @@ public sealed class JigsawPuzzleProgressionController : Component
 
     readonly SetProgression m_Sets = new();
     RandomArrayIndex? m_RandomPuzzleContent;
-    JigsawPuzzleScroller? m_Subscribed;
 
     public JigsawPuzzleScroller? JigsawPuzzleScroller => m_JigsawPuzzleScroller;
     public List<JigsawPuzzleContentInfo?> PuzzleContents => m_PuzzleContents;
@@ -65,12 +64,11 @@ public sealed class JigsawPuzzleProgressionController : Component
 
     protected override void OnEnable()
     {
-        Unsubscribe();
-        if ((m_Subscribed = m_JigsawPuzzleScroller) is { } scroller)
-            scroller.PuzzleWasCompleted += OnPuzzleWasCompleted;
+        if (m_JigsawPuzzleScroller is not { } scroller)
+            return;
+        scroller.PuzzleWasCompleted += OnPuzzleWasCompleted;
+        UntilDisabled(() => scroller.PuzzleWasCompleted -= OnPuzzleWasCompleted);
     }
-
-    protected override void OnDisable() => Unsubscribe();
 
     protected override void OnStart()
     {
@@ -116,11 +114,5 @@ public sealed class JigsawPuzzleProgressionController : Component
     {
         ActivityNavigationUI.DismissNextUp(touch);
         StartProgression();
-    }
-
-    void Unsubscribe()
-    {
-        m_Subscribed?.PuzzleWasCompleted -= OnPuzzleWasCompleted;
-        m_Subscribed = null;
     }
 }

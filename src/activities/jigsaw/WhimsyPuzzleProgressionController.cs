@@ -80,7 +80,6 @@ public sealed class WhimsyPuzzleProgressionController : Component
     List<ProgressionItem?> m_ProgressionItems = [];
 
     RandomArrayIndex? m_RandomProgressionItemsIndex;
-    JigsawPuzzleScroller? m_Subscribed;
 
     // A series: each item once in Cycle mode, or one round of the puzzle count in Random mode. It lasts the visit, so
     // its count of completed puzzles does.
@@ -123,14 +122,16 @@ public sealed class WhimsyPuzzleProgressionController : Component
 
     protected override void OnEnable()
     {
-        Unsubscribe();
-        if ((m_Subscribed = m_JigsawPuzzleScroller) is not { } scroller)
+        if (m_JigsawPuzzleScroller is not { } scroller)
             return;
         scroller.PuzzleWasCompleted += OnPuzzleWasCompleted;
         scroller.PieceWasPlaced += OnPieceWasPlaced;
+        UntilDisabled(() =>
+        {
+            scroller.PuzzleWasCompleted -= OnPuzzleWasCompleted;
+            scroller.PieceWasPlaced -= OnPieceWasPlaced;
+        });
     }
-
-    protected override void OnDisable() => Unsubscribe();
 
     protected override void OnStart()
     {
@@ -241,15 +242,5 @@ public sealed class WhimsyPuzzleProgressionController : Component
     {
         ActivityNavigationUI.DismissNextUp(touch);
         StartProgression();
-    }
-
-    void Unsubscribe()
-    {
-        if (m_Subscribed is { } scroller)
-        {
-            scroller.PuzzleWasCompleted -= OnPuzzleWasCompleted;
-            scroller.PieceWasPlaced -= OnPieceWasPlaced;
-        }
-        m_Subscribed = null;
     }
 }

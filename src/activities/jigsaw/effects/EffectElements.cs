@@ -93,11 +93,11 @@ public sealed class TouchEffectElement : EffectElement
     protected override void OnEnable()
     {
         m_WasTouched = false;
-        TouchAreaObserver?.TouchDownDelegate -= OnTouchDown;
-        TouchAreaObserver?.TouchDownDelegate += OnTouchDown;
+        if (TouchAreaObserver is not { } observer)
+            return;
+        observer.TouchDownDelegate += OnTouchDown;
+        UntilDisabled(() => observer.TouchDownDelegate -= OnTouchDown);
     }
-
-    protected override void OnDisable() => TouchAreaObserver?.TouchDownDelegate -= OnTouchDown;
 
     void OnTouchDown(TouchArea area, Touch touch)
     {
