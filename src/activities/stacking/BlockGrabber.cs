@@ -37,10 +37,6 @@ public sealed class BlockGrabber : Component
         HasBeenGrabbedOnce = false;
         IsActive = false;
         (GrabCallback, ReleaseCallback) = (grabCallback, releaseCallback);
-        Grabbable.OnGrab -= OnGrab;
-        Grabbable.OnRelease -= OnRelease;
-        Grabbable.OnGrab += OnGrab;
-        Grabbable.OnRelease += OnRelease;
         if (TouchArea is { Camera: null } area)
             area.Camera = Camera.Main;
     }
@@ -79,9 +75,16 @@ public sealed class BlockGrabber : Component
             ReleaseCallback?.Invoke();
     }
 
-    protected override void OnDestroy()
+    // Until Init hands over the callbacks, a grab and a release do nothing.
+    protected override void OnCreate()
     {
-        m_Grabbable?.OnGrab -= OnGrab;
-        m_Grabbable?.OnRelease -= OnRelease;
+        var grabbable = Grabbable;
+        grabbable.OnGrab += OnGrab;
+        grabbable.OnRelease += OnRelease;
+        UntilDestroyed(() =>
+        {
+            grabbable.OnGrab -= OnGrab;
+            grabbable.OnRelease -= OnRelease;
+        });
     }
 }

@@ -90,26 +90,16 @@ public sealed class Seagull : Component
         CanPoo = true;
     }
 
-    public void SubscribeToEvents()
-    {
-        if (Grabbable is not { } grabbable)
-            return;
-        grabbable.OnGrab -= Poo;
-        grabbable.OnGrab += Poo;
-    }
-
-    public void UnsubscribeToEvents() => Grabbable?.OnGrab -= Poo;
-
     protected override void OnEnable()
     {
-        SubscribeToEvents();
+        if (Grabbable is { } grabbable)
+        {
+            grabbable.OnGrab += Poo;
+            UntilDisabled(() => grabbable.OnGrab -= Poo);
+        }
         TouchArea?.Enabled = true;
         m_Poo?.Active = false;
     }
 
-    protected override void OnDisable()
-    {
-        UnsubscribeToEvents();
-        m_Dropping?.Stop();
-    }
+    protected override void OnDisable() => m_Dropping?.Stop();
 }
