@@ -1,4 +1,5 @@
 using Brumel.Utils;
+using TovikEasing;
 using static TovikEasing.EaseHelper;
 
 namespace Brumel.Activity.Mazes;
@@ -60,19 +61,6 @@ public sealed class MazeCameraController : Component
         Mover.MoveToPosition(Camera.Object, zoomIn ? EndZoomPosition : Vector2.Zero, time, EaseType.SineInOut);
     }
 
-    IEnumerator ZoomCamera(float startZoom, float targetZoom, float time)
-    {
-        for (var elapsed = 0f; elapsed < time; )
-        {
-            elapsed += MathF.Min(Clock.Delta, MaxDelta);
-            Camera.OrthographicSize = GetEaseValue(
-                EaseType.SineInOut,
-                startZoom,
-                targetZoom,
-                MathF.Min(1, elapsed / time)
-            );
-            yield return null;
-        }
-        Camera.OrthographicSize = targetZoom;
-    }
+    IEnumerator ZoomCamera(float startZoom, float targetZoom, float time) =>
+        new Glide(time, Sine.InOut, MaxDelta).Zoom(Camera, targetZoom, startZoom);
 }
