@@ -36,20 +36,9 @@ public sealed class CameraDriver : Component
 
     IEnumerator PanAsync(float startHeight, float endHeight, float duration, Action? callback)
     {
-        var seconds = 0f;
-        while (true)
-        {
-            seconds += Clock.Delta;
-            var t = duration <= 0 ? 0 : Maths.Clamp01(seconds / duration);
-            PlaceAt(Cubic.EaseInOut(startHeight, endHeight, t));
-            yield return null;
-            if (seconds < duration)
-                continue;
-            PlaceAt(endHeight);
-            PanningRoutine = null;
-            callback?.Invoke();
-            yield break;
-        }
+        yield return new Glide(duration, Cubic.InOut).Run(glide => PlaceAt(glide.Between(startHeight, endHeight)));
+        PanningRoutine = null;
+        callback?.Invoke();
     }
 
     void PlaceAt(float height) => m_ParallaxProjector?.ParallaxPosition = new Vector2(0, height);
