@@ -1,3 +1,5 @@
+using Brumel.Utils;
+
 namespace Brumel.Activity.MiniGolf;
 
 /// <summary>Glides the camera from one level to the next along a curve, at a fixed depth, and says when it has arrived.</summary>
@@ -45,14 +47,13 @@ public sealed class MiniGolfCameraController : Component
 
     public IEnumerator MoveCamera(Vector2 startingPosition, Vector2 targetPosition)
     {
-        var timer = 0f;
+        var glide = new Glide(m_Duration, m_MovementCurve.Evaluate);
         yield return null;
         while (true)
         {
-            timer += Clock.Delta;
-            var weight = m_MovementCurve.Evaluate(m_Duration > 0 ? Maths.Clamp01(timer / m_Duration) : 1);
-            Transform.Position = new(startingPosition + (targetPosition - startingPosition) * weight, m_Depth);
-            if (timer > m_Duration)
+            glide.Step(Clock.Delta);
+            Transform.Position = new(glide.Between(startingPosition, targetPosition), m_Depth);
+            if (glide.Elapsed > m_Duration)
                 break;
             yield return null;
         }
