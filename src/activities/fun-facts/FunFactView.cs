@@ -1,6 +1,7 @@
 using Brumel.Activities;
 using Brumel.Utils;
 using Brumel.Utils.PopupText;
+using TovikEasing;
 using static TovikEasing.EaseHelper;
 
 namespace Brumel.Activity.FunFacts;
@@ -272,17 +273,13 @@ public sealed class FunFactView : Component
     {
         var (fromCentre, fromZoom, fromMark) = (m_Centre, m_Zoom, m_Mark.LocalScale.X);
         var centre = CentreFor(point, zoom);
-        yield return Tween.Over(
-            GlideSeconds,
-            t =>
-            {
-                Apply(Vector2.Lerp(fromCentre, centre, t), Maths.Lerp(fromZoom, zoom, t));
-                // The ring of the part before goes before the picture has moved far from it.
-                var mark = fromMark * Maths.Clamp01(1 - MarkGoesIn * t);
-                m_Mark.LocalScale = new(mark, mark, 1);
-            },
-            t => GetEaseValue(EaseType.SineInOut, 0, 1, t)
-        );
+        yield return new Glide(GlideSeconds, Sine.InOut).Run(glide =>
+        {
+            Apply(glide.Between(fromCentre, centre), glide.Between(fromZoom, zoom));
+            // The ring of the part before goes before the picture has moved far from it.
+            var mark = fromMark * Maths.Clamp01(1 - MarkGoesIn * glide.Eased);
+            m_Mark.LocalScale = new(mark, mark, 1);
+        });
         if (zoom <= 1)
             yield break;
         m_Mark.LocalPosition2D = ToLook(MarkFor(point, centre, zoom));
