@@ -21,7 +21,9 @@ public sealed partial class MazeEnvironmentController : IContentCheck
     readonly Dictionary<MazeDirection, List<BezierMaze>> m_AllMazeGroups = [];
     readonly List<BezierMaze> m_Mazes = [];
     Camera m_PlacementCamera = null!;
-    int m_MazeDataIndex;
+
+    // The layouts in turn, from one drawn at random, over and over.
+    LevelRunner m_Layouts = new();
     BezierMaze? m_StartMaze;
     BezierMaze? m_LastMaze;
 
@@ -57,7 +59,8 @@ public sealed partial class MazeEnvironmentController : IContentCheck
         PlayerPiece.Init(AudioController);
         m_PlacementCamera = placementCam;
         TouchDispatcher.Instance?.Add(this, TouchPriority, swallowsTouches: true);
-        m_MazeDataIndex = Rng.Range(0, MazeData.Count);
+        m_Layouts = new(MazeData.Count, LevelRunnerEnd.Loop);
+        m_Layouts.GoTo(Rng.Range(0, MazeData.Count));
         ItemSpawner.Init();
         PathDecorator.Init(PlayerPiece);
         ParticleController.Init();
@@ -65,8 +68,8 @@ public sealed partial class MazeEnvironmentController : IContentCheck
 
     public void SetupMaze()
     {
-        var layout = MazeData[m_MazeDataIndex];
-        m_MazeDataIndex = ListHelper.LoopIndex(m_MazeDataIndex, MazeData.Count);
+        var layout = MazeData[Math.Max(m_Layouts.Index, 0)];
+        m_Layouts.Next();
         if (ChooseTemplates(layout) is not { } templates)
             return;
 
