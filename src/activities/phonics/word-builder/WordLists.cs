@@ -76,19 +76,21 @@ public sealed class WordGetter : Component
     List<WordBuilderActivityPack> m_ActivityPacks = [];
 
     WordBuilderActivityPack? m_ActiveWordPack;
-    int m_CurrentListIndex;
+    LevelRunner? m_Levels;
     readonly Dictionary<string, RandomObjectList<WordBuilderReward>> m_WordLists = [];
 
     public event Action<WordBuilderReward>? OnWordRetrieved;
 
     public WordBuilderReward GetWord()
     {
-        var level = m_ActiveWordPack!.ActivityPack[m_CurrentListIndex];
-        var word = m_WordLists[level.ListIdentifier].GetRandomObject();
+        var levels = m_ActiveWordPack!.ActivityPack;
+        if (m_Levels == null || m_Levels.Count != levels.Count)
+            (m_Levels = new(levels.Count, LevelRunnerEnd.Loop)).Next();
+        var word = m_WordLists[levels[m_Levels.Index].ListIdentifier].GetRandomObject();
         SendWordRetrievedEvent(word);
-        m_CurrentListIndex = ListHelper.LoopIndex(m_CurrentListIndex, m_ActiveWordPack.ActivityPack.Count);
-        if (m_CurrentListIndex == 0)
+        if (m_Levels.IsLast)
             Log.Info("This is the last item in the list");
+        m_Levels.Next();
         return word;
     }
 
