@@ -109,6 +109,21 @@ public sealed class FlowTests
         );
     }
 
+    [Fact]
+    public void A_machine_made_with_its_states_adds_them_in_order_and_enters_none()
+    {
+        var owner = new SceneObject("Owner").Add<Owner>();
+        var first = new Noting("first");
+        var other = new Other();
+        var machine = new FiniteStateMachine<Owner>(owner, first, new Noting("again"), other);
+
+        Assert.Equal([first, other], machine.States);
+        Assert.Null(machine.State);
+        machine.ChangeState<Other>();
+        Assert.Same(other, machine.State);
+        Assert.Equal("", owner.Notes);
+    }
+
     sealed class Owner : Component
     {
         public string Notes { get; set; } = "";
@@ -151,4 +166,6 @@ public sealed class FlowTests
 
         public override void Update() => Owner.Notes += "update, ";
     }
+
+    sealed class Other : State<Owner>;
 }

@@ -15,6 +15,14 @@ public sealed class FiniteStateMachine<T>(T owner)
 {
     readonly List<State<T>> m_States = [];
 
+    /// <summary>A machine with these states, added in order; none is entered yet.</summary>
+    public FiniteStateMachine(T owner, params ReadOnlySpan<State<T>> states)
+        : this(owner)
+    {
+        foreach (var state in states)
+            AddState(state);
+    }
+
     public T Owner => owner;
     public IReadOnlyList<State<T>> States => m_States;
     public State<T>? State { get; private set; }
