@@ -1,3 +1,5 @@
+using Brumel.Utils;
+
 namespace Brumel.Activity.Sorting;
 
 /// <summary>Finds the nearest thing worth a look within the character's reach, and keeps looking while it stays there.</summary>
@@ -21,8 +23,6 @@ public sealed class SortingCharacterLookSensor : PartDriverBase
     [Saved]
     LookTargetMap? m_Map;
 
-    bool m_IsInitialized;
-    SensorState? m_State;
     readonly List<ILookTarget> m_Found = [];
 
     public SortingCharacterController Controller =>
@@ -35,25 +35,13 @@ public sealed class SortingCharacterLookSensor : PartDriverBase
     LookTargetMap? Map => m_Map ??= GetInParent<LookTargetMap>();
     Vector2 FacePosition => Face?.Transform.Position2D ?? Transform.Position2D;
 
-    SensorState State
-    {
-        get => m_State!;
-        set
-        {
-            m_State?.Deactivate();
-            m_State = value;
-            value.Activate();
-        }
-    }
+    FiniteStateMachine<SortingCharacterLookSensor> Machine => field ??= new(this, new ScanState(), new FocusState());
 
     public override void UpdateDriver()
     {
-        if (!m_IsInitialized)
-        {
-            m_IsInitialized = true;
-            State = new ScanState(this);
-        }
-        State.Update();
+        if (Machine.State == null)
+            Machine.ChangeState<ScanState>();
+        Machine.Update();
     }
 
     ILookTarget? Scan()
@@ -77,53 +65,58 @@ public sealed class SortingCharacterLookSensor : PartDriverBase
         return closest;
     }
 
-    /// <summary>A state of the sensor; a new one is made at every change.</summary>
-    public abstract class SensorState(SortingCharacterLookSensor sensor)
+    /// <summary>A state of the sensor; each starts afresh, its time at 0, when it is entered.</summary>
+    public abstract class SensorState : State<SortingCharacterLookSensor>
     {
-        protected readonly SortingCharacterLookSensor m_Sensor = sensor;
         protected float m_TimeElapsed;
+
+        public sealed override void Enter()
+        {
+            m_TimeElapsed = 0;
+            Activate();
+        }
+
+        public sealed override void Exit() => Deactivate();
 
         public virtual void Activate() { }
 
         public virtual void Deactivate() { }
-
-        public virtual void Update() { }
     }
 
     /// <summary>Looks about every focus delay for something to look at.</summary>
-    public sealed class ScanState(SortingCharacterLookSensor sensor) : SensorState(sensor)
+    public sealed class ScanState : SensorState
     {
-        public override void Activate() => m_Sensor.Controller.LookAt(null);
+        public override void Activate() => Owner.Controller.LookAt(null);
 
         public override void Update()
         {
             m_TimeElapsed += Clock.Delta;
-            if (m_TimeElapsed <= m_Sensor.m_FocusDelay)
+            if (m_TimeElapsed <= Owner.m_FocusDelay)
                 return;
             m_TimeElapsed = 0;
-            if (m_Sensor.Scan() is not { } target)
+            if (Owner.Scan() is not { } target)
                 return;
-            m_Sensor.CurrentTarget = target;
-            m_Sensor.State = new FocusState(m_Sensor);
+            Owner.CurrentTarget = target;
+            ChangeState<FocusState>();
         }
     }
 
     /// <summary>Looks at its target until it has been gone or out of reach for the defocus delay.</summary>
-    public sealed class FocusState(SortingCharacterLookSensor sensor) : SensorState(sensor)
+    public sealed class FocusState : SensorState
     {
-        public override void Activate() => m_Sensor.Controller.LookAt(m_Sensor.CurrentTarget);
+        public override void Activate() => Owner.Controller.LookAt(Owner.CurrentTarget);
 
         public override void Update()
         {
             m_TimeElapsed += Clock.Delta;
-            var target = m_Sensor.CurrentTarget;
-            if (target == null || m_TimeElapsed > m_Sensor.m_DefocusDelay)
+            var target = Owner.CurrentTarget;
+            if (target == null || m_TimeElapsed > Owner.m_DefocusDelay)
             {
-                m_Sensor.CurrentTarget = null;
-                m_Sensor.State = new ScanState(m_Sensor);
+                Owner.CurrentTarget = null;
+                ChangeState<ScanState>();
                 return;
             }
-            if (target.IsActive && Vector2.Distance(target.Position, m_Sensor.FacePosition) <= m_Sensor.m_ViewExtent)
+            if (target.IsActive && Vector2.Distance(target.Position, Owner.FacePosition) <= Owner.m_ViewExtent)
                 m_TimeElapsed = 0;
         }
     }

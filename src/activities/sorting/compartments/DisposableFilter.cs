@@ -1,3 +1,5 @@
+using Brumel.Utils;
+
 namespace Brumel.Activity.Sorting;
 
 /// <summary>
@@ -48,10 +50,8 @@ public sealed partial class DisposableFilter : Component
     [Saved]
     SortingCharacterController? m_CharacterController;
 
-    bool m_IsInitialized;
     bool m_PauseIntake;
     SocketProximityPoint? m_ProximityPoint;
-    DriverState? m_State;
 
     public string Type => m_Type;
     public Socket StorageSocket => m_StorageSocket;
@@ -76,25 +76,21 @@ public sealed partial class DisposableFilter : Component
     bool IsFull => m_StorageSocket.Count >= m_Capacity;
     SocketProximityPoint? ProximityPoint => m_ProximityPoint ??= m_InputSocket.GetInChildren<SocketProximityPoint>();
 
-    DriverState State
-    {
-        get => m_State!;
-        set
-        {
-            m_State?.Deactivate();
-            m_State = value;
-            value.Activate();
-        }
-    }
+    FiniteStateMachine<DisposableFilter> Machine =>
+        field ??= new(
+            this,
+            new ObserveState(),
+            new AnticipateState(),
+            new StoreState(),
+            new ChargeState(),
+            new KickState()
+        );
 
     public void UpdateFilter()
     {
-        if (!m_IsInitialized)
-        {
-            m_IsInitialized = true;
-            State = new ObserveState(this);
-        }
-        State.Update();
+        if (Machine.State == null)
+            Machine.ChangeState<ObserveState>();
+        Machine.Update();
         UpdateMound();
     }
 
@@ -153,7 +149,7 @@ public sealed partial class DisposableFilter : Component
             if (m_StoreAudio != null)
                 AudioPlayer = AudioUtil.PlayAudio(m_StoreAudio);
         }
-        State = new ObserveState(this);
+        Machine.ChangeState<ObserveState>();
     }
 
     /// <summary>Takes off the piece that a piece carries, if any.</summary>

@@ -1,43 +1,49 @@
+using Brumel.Utils;
+
 namespace Brumel.Activity.Sorting;
 
 public sealed partial class Dumpster
 {
-    /// <summary>A state of the dumpster; a new one is made at every change, and one update may ask for several.</summary>
-    public abstract class DumpsterState(Dumpster dumpster)
+    /// <summary>
+    /// A state of the dumpster; each starts afresh when it is entered. One update may ask for several changes: it runs to
+    /// its end on its own fields, and the last change asked for wins.
+    /// </summary>
+    public abstract class DumpsterState : State<Dumpster>
     {
-        protected readonly Dumpster m_Dumpster = dumpster;
+        protected DisposableZone? Zone => Owner.Zone;
 
-        protected DisposableZone? Zone => m_Dumpster.Zone;
+        public sealed override void Enter() => Activate();
+
+        public sealed override void Exit() => Deactivate();
 
         public virtual void Activate() { }
 
         public virtual void Deactivate() { }
 
-        public virtual void Update() { }
-
-        protected void Go(DumpsterState state) => m_Dumpster.State = state;
+        protected void Go<TState>()
+            where TState : DumpsterState => ChangeState<TState>();
     }
 
     /// <summary>Locked down outside the zones, or while a compartment is judging a piece.</summary>
-    public sealed class LockState(Dumpster dumpster) : DumpsterState(dumpster)
+    public sealed class LockState : DumpsterState
     {
         public override void Activate()
         {
-            m_Dumpster.EnableContainers(true);
-            m_Dumpster.SetHatch(0);
+            Owner.EnableContainers(true);
+            Owner.SetHatch(0);
         }
 
         public override void Update()
         {
-            if (Zone == null || m_Dumpster.AreContainersOccupied)
+            if (Zone == null || Owner.AreContainersOccupied)
                 return;
-            m_Dumpster.PlayAudio(m_Dumpster.m_UnlockAudio);
-            Go(new SpringState(m_Dumpster));
+            Owner.PlayAudio(Owner.m_UnlockAudio);
+            Go<SpringState>();
         }
     }
 
     /// <summary>Drives the dumpster down when the truck has left every zone.</summary>
-    public sealed class ForceLockState(Dumpster dumpster) : DumpsterState(dumpster)
+    public sealed class ForceLockState : DumpsterState
     {
         readonly float m_MaxLockTime = 0.5f;
         float m_StartAngle;
@@ -47,28 +53,28 @@ public sealed partial class Dumpster
 
         public override void Activate()
         {
-            m_StartAngle = m_Dumpster.Angle;
-            m_LockAngle = m_Dumpster.m_LatchRange.X;
-            m_LockTime =
-                m_MaxLockTime * Maths.InverseLerp(m_Dumpster.m_LatchRange.X, m_Dumpster.m_MaxDumpAngle, m_StartAngle);
+            m_TimeElapsed = 0;
+            m_StartAngle = Owner.Angle;
+            m_LockAngle = Owner.m_LatchRange.X;
+            m_LockTime = m_MaxLockTime * Maths.InverseLerp(Owner.m_LatchRange.X, Owner.m_MaxDumpAngle, m_StartAngle);
         }
 
         public override void Update()
         {
             m_TimeElapsed += Clock.Delta;
             var progress = m_LockTime <= 0 ? 1 : Maths.Clamp01(m_TimeElapsed / m_LockTime);
-            m_Dumpster.Angle = Maths.Lerp(m_StartAngle, m_LockAngle, m_Dumpster.m_PistonMotionCurve.Evaluate(progress));
-            m_Dumpster.SetHatch(m_Dumpster.DumpingSlope);
+            Owner.Angle = Maths.Lerp(m_StartAngle, m_LockAngle, Owner.m_PistonMotionCurve.Evaluate(progress));
+            Owner.SetHatch(Owner.DumpingSlope);
             if (progress < 1)
                 return;
-            m_Dumpster.PlayAudio(m_Dumpster.m_LockAudio);
-            m_Dumpster.Angle = m_LockAngle;
-            Go(new LockState(m_Dumpster));
+            Owner.PlayAudio(Owner.m_LockAudio);
+            Owner.Angle = m_LockAngle;
+            Go<LockState>();
         }
     }
 
     /// <summary>Unlocked, resting on the latch spring; a tap or a drag from above the dump height empties it.</summary>
-    public sealed class SpringState(Dumpster dumpster) : DumpsterState(dumpster)
+    public sealed class SpringState : DumpsterState
     {
         readonly float m_HintTime = 2;
         readonly float m_HintForce = 0.25f;
@@ -77,39 +83,40 @@ public sealed partial class Dumpster
 
         public override void Activate()
         {
-            m_Dumpster.m_LatchSpring.RestAngle = m_Dumpster.m_LatchRange.Y;
-            m_Dumpster.EnableContainers(true);
-            m_Dumpster.SetHatch(0);
-            m_Dumpster.Grabbable.OnRelease += Released;
+            (m_HintTimeElapsed, m_Tapped) = (0, false);
+            Owner.m_LatchSpring.RestAngle = Owner.m_LatchRange.Y;
+            Owner.EnableContainers(true);
+            Owner.SetHatch(0);
+            Owner.Grabbable.OnRelease += Released;
         }
 
-        public override void Deactivate() => m_Dumpster.Grabbable.OnRelease -= Released;
+        public override void Deactivate() => Owner.Grabbable.OnRelease -= Released;
 
         public override void Update()
         {
             if (Zone == null)
-                Go(new ForceLockState(m_Dumpster));
+                Go<ForceLockState>();
             if (m_Tapped)
-                Go(new TappedState(m_Dumpster));
-            var grabbable = m_Dumpster.Grabbable;
+                Go<TappedState>();
+            var grabbable = Owner.Grabbable;
             if (
                 grabbable.IsGrabbed
                 && !grabbable.Touch!.IsTap
-                && grabbable.TouchPosition.Y > m_Dumpster.Rotatable.Position.Y + m_Dumpster.m_DumpHeight
-                && !m_Dumpster.AreContainersOccupied
+                && grabbable.TouchPosition.Y > Owner.Rotatable.Position.Y + Owner.m_DumpHeight
+                && !Owner.AreContainersOccupied
             )
-                Go(new GrabbedState(m_Dumpster));
+                Go<GrabbedState>();
             // A dumpster with something for this zone nods now and then.
-            if (Zone != null && m_Dumpster.GetCompartmentByType(Zone.Type) is { ItemCount: > 0 })
+            if (Zone != null && Owner.GetCompartmentByType(Zone.Type) is { ItemCount: > 0 })
             {
                 m_HintTimeElapsed += Clock.Delta;
                 if (m_HintTimeElapsed >= m_HintTime)
                 {
                     m_HintTimeElapsed = 0;
-                    m_Dumpster.m_LatchSpring.ApplyForce(new(0, -m_HintForce));
+                    Owner.m_LatchSpring.ApplyForce(new(0, -m_HintForce));
                 }
             }
-            m_Dumpster.m_LatchSpring.ApplySpring();
+            Owner.m_LatchSpring.ApplySpring();
         }
 
         void Released(Grabbable grabbable, Touch touch)
@@ -120,22 +127,29 @@ public sealed partial class Dumpster
     }
 
     /// <summary>Tilts with the finger, and throws a piece every eject delay while tilted past the latch.</summary>
-    public sealed class GrabbedState(Dumpster dumpster) : DumpsterState(dumpster)
+    public sealed class GrabbedState : DumpsterState
     {
         float m_EjectTimeElapsed;
 
-        public override void Activate() => m_Dumpster.EnableContainers(false);
+        public override void Activate()
+        {
+            m_EjectTimeElapsed = 0;
+            Owner.EnableContainers(false);
+        }
 
         public override void Update()
         {
-            var dumpster = m_Dumpster;
+            var dumpster = Owner;
             if (Zone == null)
-                Go(new ForceLockState(dumpster));
+                Go<ForceLockState>();
             var (latch, grabbable) = (dumpster.m_LatchRange, dumpster.Grabbable);
             if (!grabbable.IsGrabbed)
             {
                 var resting = dumpster.Angle >= latch.X && dumpster.Angle <= latch.Y;
-                Go(resting ? new SpringState(dumpster) : new ReleaseState(dumpster));
+                if (resting)
+                    Go<SpringState>();
+                else
+                    Go<ReleaseState>();
                 return;
             }
             var touchDistance = grabbable.TouchPosition.Y - (dumpster.Rotatable.Position.Y + dumpster.m_DumpHeight);
@@ -155,7 +169,7 @@ public sealed partial class Dumpster
     }
 
     /// <summary>Lowers back to the latch after a drag.</summary>
-    public sealed class ReleaseState(Dumpster dumpster) : DumpsterState(dumpster)
+    public sealed class ReleaseState : DumpsterState
     {
         readonly float m_MaxLowerTime = 0.5f;
         float m_StartAngle;
@@ -165,36 +179,37 @@ public sealed partial class Dumpster
 
         public override void Activate()
         {
-            m_StartAngle = m_Dumpster.Angle;
-            m_EndAngle = m_Dumpster.m_LatchRange.Y;
-            m_LowerTime = m_MaxLowerTime * Maths.InverseLerp(m_EndAngle, m_Dumpster.m_MaxDumpAngle, m_StartAngle);
+            m_TimeElapsed = 0;
+            m_StartAngle = Owner.Angle;
+            m_EndAngle = Owner.m_LatchRange.Y;
+            m_LowerTime = m_MaxLowerTime * Maths.InverseLerp(m_EndAngle, Owner.m_MaxDumpAngle, m_StartAngle);
         }
 
         public override void Update()
         {
             if (Zone == null)
-                Go(new ForceLockState(m_Dumpster));
-            if (m_Dumpster.Grabbable.IsGrabbed)
-                Go(new GrabbedState(m_Dumpster));
+                Go<ForceLockState>();
+            if (Owner.Grabbable.IsGrabbed)
+                Go<GrabbedState>();
             // Let go at or below the latch there is nothing to lower: the latch spring takes it back up.
             if (m_LowerTime <= 0)
             {
-                Go(new SpringState(m_Dumpster));
+                Go<SpringState>();
                 return;
             }
             m_TimeElapsed += Clock.Delta;
             var progress = Maths.InverseLerp(0, m_LowerTime, m_TimeElapsed);
-            m_Dumpster.Angle = Maths.Lerp(m_StartAngle, m_EndAngle, m_Dumpster.m_PistonMotionCurve.Evaluate(progress));
-            m_Dumpster.SetHatch(m_Dumpster.DumpingSlope);
+            Owner.Angle = Maths.Lerp(m_StartAngle, m_EndAngle, Owner.m_PistonMotionCurve.Evaluate(progress));
+            Owner.SetHatch(Owner.DumpingSlope);
             if (progress < 1)
                 return;
-            m_Dumpster.Angle = m_EndAngle;
-            Go(new SpringState(m_Dumpster));
+            Owner.Angle = m_EndAngle;
+            Go<SpringState>();
         }
     }
 
     /// <summary>After a tap the dumpster raises itself, throws one piece, holds a second and lowers again.</summary>
-    public sealed class TappedState(Dumpster dumpster) : DumpsterState(dumpster)
+    public sealed class TappedState : DumpsterState
     {
         readonly float m_MaxRaiseTime = 0.5f;
         readonly float m_HoldTime = 1;
@@ -208,24 +223,25 @@ public sealed partial class Dumpster
 
         public override void Activate()
         {
-            m_StartAngle = m_Dumpster.Angle;
-            m_EndAngle = m_Dumpster.m_MaxDumpAngle;
-            m_RaiseTime = m_MaxRaiseTime * Maths.InverseLerp(m_EndAngle, m_Dumpster.m_LatchRange.Y, m_StartAngle);
-            m_Dumpster.EnableContainers(false);
+            (m_RaisedTimeElapsed, m_HoldTimeElapsed, m_EjectTimeElapsed) = (0, 0, 0);
+            m_StartAngle = Owner.Angle;
+            m_EndAngle = Owner.m_MaxDumpAngle;
+            m_RaiseTime = m_MaxRaiseTime * Maths.InverseLerp(m_EndAngle, Owner.m_LatchRange.Y, m_StartAngle);
+            Owner.EnableContainers(false);
         }
 
         public override void Update()
         {
-            var dumpster = m_Dumpster;
+            var dumpster = Owner;
             if (Zone == null)
-                Go(new ForceLockState(dumpster));
+                Go<ForceLockState>();
             var grabbable = dumpster.Grabbable;
             if (grabbable.IsGrabbed)
             {
                 if (grabbable.Touch!.IsTap)
                     m_HoldTimeElapsed = 0;
                 else
-                    Go(new GrabbedState(dumpster));
+                    Go<GrabbedState>();
             }
             if (m_RaiseTime >= m_RaisedTimeElapsed)
             {
@@ -239,7 +255,7 @@ public sealed partial class Dumpster
             {
                 m_HoldTimeElapsed += Clock.Delta;
                 if (m_HoldTimeElapsed >= m_HoldTime)
-                    Go(new ReleaseState(dumpster));
+                    Go<ReleaseState>();
                 if (dumpster.Angle > dumpster.m_LatchRange.Y)
                 {
                     m_EjectTimeElapsed += Clock.Delta;

@@ -73,8 +73,6 @@ public sealed partial class Dumpster : Component
     [Saved]
     SoundClip? m_UnlockAudio;
 
-    bool m_IsInitialized;
-    DumpsterState? m_State;
     SoundSource? m_AudioSource;
 
     public Grabbable Grabbable => m_Grabbable ??= GetInParent<Grabbable>() ?? RequireInChildren<Grabbable>();
@@ -107,16 +105,7 @@ public sealed partial class Dumpster : Component
         }
     }
 
-    public DumpsterState State
-    {
-        get => m_State!;
-        private set
-        {
-            m_State?.Deactivate();
-            m_State = value;
-            value.Activate();
-        }
-    }
+    public State<Dumpster>? State => Machine.State;
 
     float Angle
     {
@@ -127,15 +116,23 @@ public sealed partial class Dumpster : Component
     float Gravity => Math.Abs(m_Dropper.Gravity.Y);
     SoundSource? AudioSource => m_AudioSource ??= Get<SoundSource>();
 
+    FiniteStateMachine<Dumpster> Machine =>
+        field ??= new(
+            this,
+            new LockState(),
+            new ForceLockState(),
+            new SpringState(),
+            new GrabbedState(),
+            new ReleaseState(),
+            new TappedState()
+        );
+
     public void UpdateDumpster()
     {
-        if (!m_IsInitialized)
-        {
-            m_IsInitialized = true;
-            State = new LockState(this);
-        }
+        if (Machine.State == null)
+            Machine.ChangeState<LockState>();
         Zone = GetCurrentZone();
-        State.Update();
+        Machine.Update();
         UpdateCompartments();
         UpdatePiston();
         Hatch?.UpdateHatch();
