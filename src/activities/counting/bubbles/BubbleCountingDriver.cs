@@ -1,6 +1,7 @@
 using Brumel.Activities.Menu;
 using Brumel.Activity.Counting;
 using Brumel.Activity.Counting.Numbers;
+using Brumel.Utils;
 
 namespace Brumel.Activity.BubbleCounting;
 
@@ -49,9 +50,6 @@ public sealed class BubbleCountingDriver : MomentCountingDriver
     [Saved]
     SpecialItemField? m_SpecialItemField;
 
-    bool m_IsInitialized;
-    DriverState? m_State;
-
     public Camera Camera => m_Camera ??= Camera.Main!;
     public BubbleField BubbleField => m_BubbleField!;
     public BurstField BurstField => m_BurstField!;
@@ -61,16 +59,9 @@ public sealed class BubbleCountingDriver : MomentCountingDriver
     public NumberController BubbleNumberController => m_BubbleNumberController!;
     public AudioPlayer? AudioPlayer { get; private set; }
 
-    public DriverState? State
-    {
-        get => m_State;
-        set
-        {
-            m_State?.Deactivate();
-            m_State = value;
-            m_State?.Activate();
-        }
-    }
+    public DriverState? State => Machine.State as DriverState;
+
+    FiniteStateMachine<BubbleCountingDriver> Machine => field ??= new(this, new CountingState(), new PoppingState());
 
     protected override void OnCreate()
     {
@@ -80,16 +71,12 @@ public sealed class BubbleCountingDriver : MomentCountingDriver
 
     protected override void OnFrame()
     {
-        if (!m_IsInitialized)
+        if (Machine.State == null)
             Init();
-        m_State?.Update();
+        Machine.Update();
     }
 
-    public void Init()
-    {
-        m_IsInitialized = true;
-        m_State = new CountingState(this);
-    }
+    public void Init() => Machine.ChangeState<CountingState>();
 
     public void UpdateCannon()
     {
@@ -154,42 +141,42 @@ public sealed class BubbleCountingDriver : MomentCountingDriver
     }
 }
 
-/// <summary>A phase of the bubble game.</summary>
-public abstract class DriverState(BubbleCountingDriver driver)
+/// <summary>A phase of the bubble game; each starts afresh when it is entered.</summary>
+public abstract class DriverState : State<BubbleCountingDriver>
 {
-    protected readonly BubbleCountingDriver m_CountingDriver = driver;
+    public sealed override void Enter() => Activate();
+
+    public sealed override void Exit() => Deactivate();
 
     public virtual void Activate() { }
 
     public virtual void Deactivate() { }
-
-    public virtual void Update() { }
 }
 
 /// <summary>Blowing bubbles and popping them by touch, until twenty float at once.</summary>
-public sealed class CountingState(BubbleCountingDriver driver) : DriverState(driver)
+public sealed class CountingState : DriverState
 {
     public override void Update()
     {
-        var driver = m_CountingDriver;
+        var driver = Owner;
         driver.UpdateCannon();
         driver.UpdateBubbles();
         var count = driver.BubbleNumberController.UpdateController(false);
         driver.CheckForMoment(count);
         if (count >= NumberController.CelebrationNumber)
-            driver.State = new PoppingState(driver);
+            ChangeState<PoppingState>();
     }
 
     public override void Deactivate()
     {
-        m_CountingDriver.CannonDriver.Mover.Hide();
-        m_CountingDriver.CannonDriver.Empty();
-        m_CountingDriver.BubblePopper.ArmPopper();
+        Owner.CannonDriver.Mover.Hide();
+        Owner.CannonDriver.Empty();
+        Owner.BubblePopper.ArmPopper();
     }
 }
 
 /// <summary>The cannon is away; a finger pops every bubble it passes over, and two seconds after the last one the cannon returns.</summary>
-public sealed class PoppingState(BubbleCountingDriver driver) : DriverState(driver)
+public sealed class PoppingState : DriverState
 {
     float m_TimeRemaining;
 
@@ -197,7 +184,7 @@ public sealed class PoppingState(BubbleCountingDriver driver) : DriverState(driv
 
     public override void Update()
     {
-        var driver = m_CountingDriver;
+        var driver = Owner;
         driver.UpdateCannon();
         driver.UpdateBubbles();
         var count = driver.BubbleNumberController.UpdateController(true);
@@ -205,12 +192,12 @@ public sealed class PoppingState(BubbleCountingDriver driver) : DriverState(driv
             return;
         m_TimeRemaining -= Clock.Delta;
         if (m_TimeRemaining <= 0)
-            driver.State = new CountingState(driver);
+            ChangeState<CountingState>();
     }
 
     public override void Deactivate()
     {
-        var driver = m_CountingDriver;
+        var driver = Owner;
         driver.BubblePopper.ResetPopper();
         driver.BubbleNumberController.ResetCounting();
         driver.CannonDriver.ReleaseTouch();
