@@ -1,5 +1,6 @@
 using Brumel.Activities.Menu;
 using Brumel.Activity.Counting.Numbers;
+using Brumel.Utils;
 
 namespace Brumel.Activity.Counting;
 
@@ -49,7 +50,7 @@ public sealed class CountingDriver : MomentCountingDriver
     [Saved]
     SerializedICountingObject?[] m_InvisibleObjects = [];
 
-    ICountingState? m_State;
+    readonly SceneState m_SceneState = new();
 
     public int CountingUpperLimit => m_CountingUpperLimit;
     public Camera Camera => m_Camera ??= Camera.Main!;
@@ -60,18 +61,20 @@ public sealed class CountingDriver : MomentCountingDriver
     public NumberController NumberController => m_NumberController!;
     public bool IsCurrentlyDelaying { get; private set; }
 
+    /// <summary>Setting the current state does nothing; another leaves the current one, then enters the new one.</summary>
     public ICountingState? State
     {
-        get => m_State;
+        get => m_SceneState.Current;
         set
         {
-            if (ReferenceEquals(value, m_State))
+            if (ReferenceEquals(value, State))
                 return;
-            m_State?.OnDeactivate();
-            m_State = value;
-            m_State?.OnActivate(this);
+            m_SceneState.Next = value;
+            Machine.ChangeState(m_SceneState);
         }
     }
+
+    FiniteStateMachine<CountingDriver> Machine => field ??= new(this, m_SceneState);
 
     protected override void OnStart()
     {
@@ -87,7 +90,7 @@ public sealed class CountingDriver : MomentCountingDriver
         IsCurrentlyDelaying = false;
     }
 
-    protected override void OnFrame() => m_State?.UpdateState();
+    protected override void OnFrame() => Machine.Update();
 
     /// <summary>Moves on after a delay; a request while another is pending is dropped.</summary>
     public void GoToNextState(ICountingState? nextState, float delay)
@@ -102,6 +105,27 @@ public sealed class CountingDriver : MomentCountingDriver
         yield return delay > 0 ? Wait.Seconds(delay) : null;
         IsCurrentlyDelaying = false;
         State = state;
+    }
+
+    /// <summary>
+    /// The scene's states are components, and its chain holds two of a kind, where the machine keeps one state of a
+    /// class: so the machine's one state runs whichever of them is current, and each change leaves it and enters it
+    /// again.
+    /// </summary>
+    sealed class SceneState : State<CountingDriver>
+    {
+        public ICountingState? Current { get; private set; }
+        public ICountingState? Next { get; set; }
+
+        public override void Enter()
+        {
+            Current = Next;
+            Current?.OnActivate(Owner);
+        }
+
+        public override void Exit() => Current?.OnDeactivate();
+
+        public override void Update() => Current?.UpdateState();
     }
 }
 
