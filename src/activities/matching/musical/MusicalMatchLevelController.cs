@@ -1,3 +1,4 @@
+using Brumel.Utils;
 using TovikAudio;
 using TovikEasing;
 using TovikTouch;
@@ -23,7 +24,8 @@ public sealed class MusicalMatchLevelController : Component
     [Saved]
     int m_SillySoundLevelThreshold = 2;
 
-    IMusicalMatchState? m_State;
+    readonly MusicalMatchStateStart m_Start = new();
+    readonly MusicalMatchStateEnd m_End = new();
 
     public MusicalMatchFlowController? FlowController { get; set; }
     public MusicalMatchLevel? Level { get; set; }
@@ -33,20 +35,20 @@ public sealed class MusicalMatchLevelController : Component
     public MusicalMatchLevelView LevelView => m_LevelView ??= Require<MusicalMatchLevelView>();
     public float ScreenHeight => 2 * (Camera?.OrthographicSize ?? 3.2f);
 
-    public IMusicalMatchState? State
-    {
-        get => m_State;
-        set
-        {
-            if (ReferenceEquals(value, m_State))
-                return;
-            m_State?.OnDeactivate();
-            m_State = value;
-            m_State?.OnActivate();
-        }
-    }
+    /// <summary>The step of the level's play, or none before the level starts and after it ends.</summary>
+    public IMusicalMatchState? State => Machine.State as IMusicalMatchState;
 
-    protected override void OnFrame() => m_State?.Update();
+    FiniteStateMachine<MusicalMatchLevelController> Machine =>
+        field ??= new(
+            this,
+            m_Start,
+            new MusicalMatchStateDrawing(),
+            new MusicalMatchStatePlayback(),
+            m_End,
+            new Over()
+        );
+
+    protected override void OnFrame() => Machine.Update();
 
     public void InitializeElements()
     {
@@ -60,8 +62,18 @@ public sealed class MusicalMatchLevelController : Component
     {
         LevelView.Enable();
         ChooseSoundPacks();
-        State = new MusicalMatchStateStart(this);
+        Machine.ChangeState(m_Start);
     }
+
+    /// <summary>Celebrates the level to the beat of its melody.</summary>
+    public void Celebrate(float beatLengthInSeconds)
+    {
+        m_End.SetBeat(beatLengthInSeconds);
+        Machine.ChangeState(m_End);
+    }
+
+    /// <summary>Ends the level's play: leaving the celebration hands the level back.</summary>
+    public void Finish() => Machine.ChangeState<Over>();
 
     public void LevelCompleted() => FlowController?.LevelComplete();
 
@@ -118,4 +130,7 @@ public sealed class MusicalMatchLevelController : Component
             2 => SoundPackType.low,
             _ => SoundPackType.high,
         };
+
+    // The level's play is over until it starts again.
+    sealed class Over : State<MusicalMatchLevelController>;
 }

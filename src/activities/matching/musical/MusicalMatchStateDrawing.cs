@@ -6,31 +6,24 @@ namespace Brumel.Activity.MusicalMatch;
 /// Lets the child draw every set's path, sounding notes as they are laid and as a path retracts, and bounces the
 /// endpoints as hints: the ending endpoint while a finger draws, the untouched ones after a quiet spell.
 /// </summary>
-public sealed class MusicalMatchStateDrawing : IMusicalMatchState
+public sealed class MusicalMatchStateDrawing : MusicalMatchState
 {
     const float m_MatchingHintDelayInSeconds = 2;
     const float m_DrawingHintDelayInSeconds = 5;
     const float m_DrawingHintDelayStaggerInterval = 0.5f;
 
-    public MusicalMatchStateDrawing(MusicalMatchLevelController controller)
-    {
-        Controller = controller;
-        foreach (var set in MatchSetViews)
-            MatchSetViewMatchingHintDictionary[set] = Clock.Time;
-        HintDrawer = new(DrawingHintImplementation);
-    }
-
-    public MusicalMatchLevelController Controller { get; set; }
     public Dictionary<MatchSetView, float> MatchSetViewMatchingHintDictionary { get; } = [];
     public float TimeOfLastInteraction { get; private set; }
-    public MatchSetEndpointStaggerPlayer HintDrawer { get; private set; }
+    public MatchSetEndpointStaggerPlayer HintDrawer { get; private set; } = null!;
 
     List<MatchSetView> MatchSetViews => Controller.LevelView.MatchSetViews;
 
-    public void OnActivate()
+    public override void OnActivate()
     {
+        MatchSetViewMatchingHintDictionary.Clear();
         foreach (var set in MatchSetViews)
         {
+            MatchSetViewMatchingHintDictionary[set] = Clock.Time;
             set.AddDrawingTouchDelegates();
             set.OnDrawStart -= StartDrawing;
             set.OnDrawStart += StartDrawing;
@@ -39,7 +32,7 @@ public sealed class MusicalMatchStateDrawing : IMusicalMatchState
         ResetDrawingHintTimer();
     }
 
-    public void OnDeactivate()
+    public override void OnDeactivate()
     {
         foreach (var set in MatchSetViews)
         {
@@ -63,7 +56,7 @@ public sealed class MusicalMatchStateDrawing : IMusicalMatchState
         HintDrawer.ClearEndpoints();
     }
 
-    public void Update()
+    public override void Update()
     {
         var interacting = false;
         foreach (var set in MatchSetViews)
@@ -110,7 +103,7 @@ public sealed class MusicalMatchStateDrawing : IMusicalMatchState
             }
         }
         if (AreAllMatchesComplete())
-            Controller.State = new MusicalMatchStatePlayback(Controller);
+            ChangeState<MusicalMatchStatePlayback>();
     }
 
     void StartDrawingHint()

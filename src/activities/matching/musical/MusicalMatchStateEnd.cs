@@ -4,7 +4,7 @@ namespace Brumel.Activity.MusicalMatch;
 /// Celebrates the sets one after another on the beat, from the lowest goal up, each standing its playhead in its goal
 /// to a chord of every set; then plays the finale and hands the level back.
 /// </summary>
-public sealed class MusicalMatchStateEnd : IMusicalMatchState
+public sealed class MusicalMatchStateEnd : MusicalMatchState
 {
     // Beats shorter than this would celebrate too quickly to follow, so they are counted four at a time.
     const float ShortestBeat = 0.05f;
@@ -12,15 +12,8 @@ public sealed class MusicalMatchStateEnd : IMusicalMatchState
     const float m_CelebrationLingerTime = 1.5f;
     const float ChordVolume = 0.5f;
 
-    public MusicalMatchStateEnd(MusicalMatchLevelController controller, float beatLengthInSeconds)
-    {
-        Controller = controller;
-        BeatLengthInSeconds = beatLengthInSeconds < ShortestBeat ? beatLengthInSeconds * 4 : beatLengthInSeconds;
-    }
-
-    public float BeatLengthInSeconds { get; }
+    public float BeatLengthInSeconds { get; private set; }
     public int CelebratedMatches { get; private set; }
-    public MusicalMatchLevelController Controller { get; set; }
     public int CurrentBeat { get; private set; } = -1;
     public MatchSetView? CurrentCelebratingMatch { get; private set; }
     public bool HasFinalePlayed { get; private set; }
@@ -31,20 +24,24 @@ public sealed class MusicalMatchStateEnd : IMusicalMatchState
 
     List<MatchSetView> MatchSetViews => Controller.LevelView.MatchSetViews;
 
-    public void OnActivate()
+    /// <summary>Sets the beat of the next celebration.</summary>
+    public void SetBeat(float beatLengthInSeconds) =>
+        BeatLengthInSeconds = beatLengthInSeconds < ShortestBeat ? beatLengthInSeconds * 4 : beatLengthInSeconds;
+
+    public override void OnActivate()
     {
         (TimeEndStateStarted, CelebratedMatches, CurrentBeat, HasFinalePlayed) = (Clock.Time, 0, -1, false);
         CurrentCelebratingMatch = MatchSetViews.Count > 0 ? MatchSetViews[0] : null;
     }
 
-    public void OnDeactivate() => Controller.LevelCompleted();
+    public override void OnDeactivate() => Controller.LevelCompleted();
 
-    public void Update()
+    public override void Update()
     {
         if (HasFinalePlayed)
         {
             if (Clock.Time - TimeFinalePlayed > m_CelebrationLingerTime)
-                Controller.State = null;
+                Controller.Finish();
             return;
         }
         var beat = (int)MathF.Floor((Clock.Time - TimeEndStateStarted) / Math.Max(BeatLengthInSeconds, 1e-3f));

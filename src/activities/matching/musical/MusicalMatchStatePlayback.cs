@@ -4,7 +4,7 @@ namespace Brumel.Activity.MusicalMatch;
 /// Lights the sets up from the bottom, then plays every path as a melody while the playheads walk them together; a
 /// held playhead scrubs all of them back and forth, sounding the notes it passes.
 /// </summary>
-public sealed class MusicalMatchStatePlayback(MusicalMatchLevelController controller) : IMusicalMatchState
+public sealed class MusicalMatchStatePlayback : MusicalMatchState
 {
     const float m_EndpointActivationDelay = 0.2f;
     const float m_PlaybackDamping = 0.8f;
@@ -14,7 +14,6 @@ public sealed class MusicalMatchStatePlayback(MusicalMatchLevelController contro
     const float m_ScrubbingTouchThreshold = 0.01f;
 
     public int ActivatedEndpoints { get; private set; } = -1;
-    public MusicalMatchLevelController Controller { get; set; } = controller;
     public int CurrentBeat { get; private set; } = -1;
     public MatchSetView? CurrentGrabbedSet { get; private set; }
     public Vector2 CurrentScrubTouchPoint { get; private set; }
@@ -33,7 +32,7 @@ public sealed class MusicalMatchStatePlayback(MusicalMatchLevelController contro
 
     List<MatchSetView> MatchSetViews => Controller.LevelView.MatchSetViews;
 
-    public void OnActivate()
+    public override void OnActivate()
     {
         MusicMaker = new(Controller.FlowController?.RhythmPatternDictionary, GetPitchesForMatch);
         MatchSetMelodyDictionary = MusicMaker.GenerateRhythms(MatchSetViews);
@@ -43,6 +42,7 @@ public sealed class MusicalMatchStatePlayback(MusicalMatchLevelController contro
             * MusicMaker.TotalNumBeats;
         (PlaybackProgress, CurrentBeat, PlaybackSpeed, PlaybackSpeedTarget) = (0, -1, 0, 1);
         (PlaybackStartTime, PlaybackIncrement, ActivatedEndpoints) = (Clock.Time, 0, -1);
+        (CurrentGrabbedSet, CurrentScrubTouchPoint) = (null, Vector2.Zero);
         foreach (var set in MatchSetViews)
         {
             set.Playhead.EndpointBehavior?.StartPlayback();
@@ -56,7 +56,7 @@ public sealed class MusicalMatchStatePlayback(MusicalMatchLevelController contro
         }
     }
 
-    public void OnDeactivate()
+    public override void OnDeactivate()
     {
         foreach (var set in MatchSetViews)
         {
@@ -70,7 +70,7 @@ public sealed class MusicalMatchStatePlayback(MusicalMatchLevelController contro
 
     static List<int> GetPitchesForMatch(MatchSetView matchSet) => matchSet.GetListOfPitches();
 
-    public void Update()
+    public override void Update()
     {
         var elapsed = Clock.Time - PlaybackStartTime;
         if (elapsed < TotalPlaybackDelay)
@@ -82,10 +82,7 @@ public sealed class MusicalMatchStatePlayback(MusicalMatchLevelController contro
         ProgressBeat(PlaybackProgress);
         if (PlaybackProgress >= 1 && !IsScrubbing)
         {
-            Controller.State = new MusicalMatchStateEnd(
-                Controller,
-                MusicMaker!.TotalNumBeats > 0 ? PlaybackDuration / MusicMaker.TotalNumBeats : 0.2f
-            );
+            Controller.Celebrate(MusicMaker!.TotalNumBeats > 0 ? PlaybackDuration / MusicMaker.TotalNumBeats : 0.2f);
         }
         float increment;
         if (IsScrubbing)

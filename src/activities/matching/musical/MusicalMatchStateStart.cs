@@ -1,3 +1,4 @@
+using Brumel.Utils;
 using TovikAudio;
 
 namespace Brumel.Activity.MusicalMatch;
@@ -12,17 +13,32 @@ public interface IMusicalMatchState
     void Update();
 }
 
+/// <summary>A step of a level's play as a state of its controller's machine; each starts afresh when it is entered.</summary>
+public abstract class MusicalMatchState : State<MusicalMatchLevelController>, IMusicalMatchState
+{
+    public MusicalMatchLevelController Controller { get; set; } = null!;
+
+    public sealed override void Initialize() => Controller = Owner;
+
+    public sealed override void Enter() => OnActivate();
+
+    public sealed override void Exit() => OnDeactivate();
+
+    public abstract void OnActivate();
+
+    public virtual void OnDeactivate() { }
+}
+
 /// <summary>Lays the sets out afresh and reveals their endpoints one by one, playhead then goal.</summary>
-public sealed class MusicalMatchStateStart(MusicalMatchLevelController controller) : IMusicalMatchState
+public sealed class MusicalMatchStateStart : MusicalMatchState
 {
     const float m_DelayBetweenEndpointAppearance = 0.5f;
 
-    public MusicalMatchLevelController Controller { get; set; } = controller;
     public MatchSetEndpointStaggerPlayer? Revealer { get; private set; }
 
     List<MatchSetView> MatchSetViews => Controller.LevelView.MatchSetViews;
 
-    public void OnActivate()
+    public override void OnActivate()
     {
         Controller.LevelView.PlaceElements();
         Revealer = new(RevealImplementation);
@@ -45,12 +61,10 @@ public sealed class MusicalMatchStateStart(MusicalMatchLevelController controlle
         endpoint.EndpointBehavior?.Reveal();
     }
 
-    public void Update()
+    public override void Update()
     {
         Revealer?.Update(Clock.Delta);
         if (Revealer is { IsComplete: true })
-            Controller.State = new MusicalMatchStateDrawing(Controller);
+            ChangeState<MusicalMatchStateDrawing>();
     }
-
-    public void OnDeactivate() { }
 }
