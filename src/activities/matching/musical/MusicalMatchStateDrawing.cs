@@ -25,8 +25,8 @@ public sealed class MusicalMatchStateDrawing : MusicalMatchState
         {
             MatchSetViewMatchingHintDictionary[set] = Clock.Time;
             set.AddDrawingTouchDelegates();
-            set.OnDrawStart -= StartDrawing;
             set.OnDrawStart += StartDrawing;
+            UntilExit(() => set.OnDrawStart -= StartDrawing);
         }
         HintDrawer = new(DrawingHintImplementation);
         ResetDrawingHintTimer();
@@ -35,10 +35,7 @@ public sealed class MusicalMatchStateDrawing : MusicalMatchState
     public override void OnDeactivate()
     {
         foreach (var set in MatchSetViews)
-        {
             set.RemoveDrawingTouchDelegates();
-            set.OnDrawStart -= StartDrawing;
-        }
     }
 
     // The path being drawn goes in front of all the others.

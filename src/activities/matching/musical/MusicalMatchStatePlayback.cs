@@ -49,10 +49,13 @@ public sealed class MusicalMatchStatePlayback : MusicalMatchState
             set.Goal.EndpointBehavior?.StartPlayback();
             set.AddPlaybackTouchDelegates();
             set.SetPlaybackMode();
-            set.OnScrubStart -= StartScrubbing;
             set.OnScrubStart += StartScrubbing;
-            set.OnScrubStop -= StopScrubbing;
             set.OnScrubStop += StopScrubbing;
+            UntilExit(() =>
+            {
+                set.OnScrubStart -= StartScrubbing;
+                set.OnScrubStop -= StopScrubbing;
+            });
         }
     }
 
@@ -63,8 +66,6 @@ public sealed class MusicalMatchStatePlayback : MusicalMatchState
             set.Playhead.EndpointBehavior?.StopPlayback();
             set.Goal.EndpointBehavior?.StopPlayback();
             set.RemovePlaybackTouchDelegates();
-            set.OnScrubStart -= StartScrubbing;
-            set.OnScrubStop -= StopScrubbing;
         }
     }
 

@@ -88,9 +88,8 @@ public sealed partial class Dumpster
             Owner.EnableContainers(true);
             Owner.SetHatch(0);
             Owner.Grabbable.OnRelease += Released;
+            UntilExit(() => Owner.Grabbable.OnRelease -= Released);
         }
-
-        public override void Deactivate() => Owner.Grabbable.OnRelease -= Released;
 
         public override void Update()
         {
