@@ -1,3 +1,5 @@
+using TovikUI;
+
 namespace Brumel.Activity.Counting;
 
 /// <summary>A thing that a cannon shoots into the field, where it is counted.</summary>
@@ -218,21 +220,17 @@ public sealed class CountingObjectTouchForce : Component
 }
 
 /// <summary>A first-in, first-out store of things that are not in use; a thing is queued at most once.</summary>
-public sealed class ObjectPool<T>
+public sealed class ObjectPool<T>() : Pool<T>(firstInFirstOut: true)
     where T : class
 {
-    public Queue<T> ObjectQueue { get; } = new();
-    public bool IsPoolEmpty => ObjectQueue.Count == 0;
+    public IReadOnlyList<T> ObjectQueue => Spares;
+    public bool IsPoolEmpty => IsEmpty;
 
-    public T? GetObject() => ObjectQueue.TryDequeue(out var thing) ? thing : null;
+    /// <summary>The oldest spare, or none.</summary>
+    public T? GetObject() => Get();
 
-    public bool PoolObject(T thing)
-    {
-        if (ObjectQueue.Contains(thing))
-            return false;
-        ObjectQueue.Enqueue(thing);
-        return true;
-    }
+    /// <summary>False, changing nothing, when the thing is queued already.</summary>
+    public bool PoolObject(T thing) => Put(thing);
 }
 
 /// <summary>Hands out counting objects and, at the end of a round, puts every one of them away.</summary>
