@@ -1,3 +1,5 @@
+using TovikUI;
+
 namespace Brumel.Activity.TalkAndGo.Prototype;
 
 /// <summary>Lays the vehicle's smoke in sections that scroll away with the landscape and are used again.</summary>
@@ -141,21 +143,15 @@ public sealed class TrailObject : Component, IWrappable
 }
 
 /// <summary>Spare objects, first in, first out.</summary>
-public sealed class ObjectPool<T>
+public sealed class ObjectPool<T>() : Pool<T>(firstInFirstOut: true)
     where T : class
 {
-    readonly Queue<T> m_ObjectQueue = new();
+    public IReadOnlyList<T> ObjectQueue => Spares;
+    public bool IsPoolEmpty => IsEmpty;
 
-    public bool IsPoolEmpty => m_ObjectQueue.Count == 0;
-    public Queue<T> ObjectQueue => m_ObjectQueue;
+    /// <summary>The oldest spare, or none.</summary>
+    public T? GetObject() => Get();
 
-    public T? GetObject() => m_ObjectQueue.Count > 0 ? m_ObjectQueue.Dequeue() : null;
-
-    public bool PoolObject(T newObject)
-    {
-        if (m_ObjectQueue.Contains(newObject))
-            return false;
-        m_ObjectQueue.Enqueue(newObject);
-        return true;
-    }
+    /// <summary>False, changing nothing, when the thing is queued already.</summary>
+    public bool PoolObject(T thing) => Put(thing);
 }
