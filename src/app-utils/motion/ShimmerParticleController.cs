@@ -1,3 +1,4 @@
+using TovikUI;
 using TovikUtils;
 
 namespace Brumel.Activity.Mazes;
@@ -28,7 +29,7 @@ public sealed class ShimmerParticleController : Component
     [Saved]
     bool m_PlayOnAwake = true;
 
-    readonly Queue<ShimmerParticle> m_ParticlePool = new();
+    readonly Pool<ShimmerParticle> m_ParticlePool = new(firstInFirstOut: true);
     readonly List<ShimmerParticle> m_Particles = [];
     Transform[] m_StoredPositions = [];
     RandomArrayIndex? m_StoredPositionIndeces;
@@ -38,7 +39,7 @@ public sealed class ShimmerParticleController : Component
     bool m_IsInitialized;
 
     public bool IsPlaying { get; private set; }
-    public int PooledCount => m_ParticlePool.Count;
+    public int PooledCount => m_ParticlePool.Spares.Count;
 
     /// <summary>Makes the pool and takes the spawn points, once; enabling again reuses them.</summary>
     public void Init()
@@ -59,7 +60,7 @@ public sealed class ShimmerParticleController : Component
             particle.HideParticle();
             particle.OnParticleHidden += PoolParticle;
             m_Particles.Add(particle);
-            m_ParticlePool.Enqueue(particle);
+            m_ParticlePool.Put(particle);
         }
     }
 
@@ -101,16 +102,12 @@ public sealed class ShimmerParticleController : Component
 
     void SpawnParticle()
     {
-        if (m_StoredPositions.Length == 0 || !m_ParticlePool.TryDequeue(out var particle))
+        if (m_StoredPositions.Length == 0 || m_ParticlePool.Get() is not { } particle)
             return;
         particle.ShowParticle(m_StoredPositions[m_StoredPositionIndeces!.Advance]);
     }
 
-    void PoolParticle(ShimmerParticle particle)
-    {
-        if (!m_ParticlePool.Contains(particle))
-            m_ParticlePool.Enqueue(particle);
-    }
+    void PoolParticle(ShimmerParticle particle) => m_ParticlePool.Put(particle);
 
     IEnumerator RunBurst(int count, float timeBetweenParticles)
     {

@@ -1,3 +1,5 @@
+using TovikUI;
+
 namespace Brumel.Utils;
 
 /// <summary>Emits bursts of pooled objects, bigger the faster its owner says that something moves.</summary>
@@ -16,7 +18,7 @@ public sealed class VelocityParticleController : Component
     Vector2 m_MinMaxParticlesPerBurst;
 
     readonly List<VelocityParticle> m_ActiveParticles = [];
-    readonly Queue<VelocityParticle> m_PooledParticles = new();
+    readonly Pool<VelocityParticle> m_PooledParticles = new(firstInFirstOut: true);
 
     /// <summary>A steady drift in units a tick, not an acceleration.</summary>
     [Saved]
@@ -29,8 +31,8 @@ public sealed class VelocityParticleController : Component
 
     public void Init()
     {
-        while (m_PooledParticles.Count + m_ActiveParticles.Count < m_NumPooledParticles)
-            m_PooledParticles.Enqueue(CreateParticle());
+        while (m_PooledParticles.Spares.Count + m_ActiveParticles.Count < m_NumPooledParticles)
+            m_PooledParticles.Put(CreateParticle());
     }
 
     public void EmitParticles(Vector2 spawnPosition, float velocityPercentageOfMaxVelocity)
@@ -58,19 +60,14 @@ public sealed class VelocityParticleController : Component
             }
             particle.Cleanup();
             m_ActiveParticles.RemoveAt(i);
-            m_PooledParticles.Enqueue(particle);
+            m_PooledParticles.Put(particle);
         }
     }
 
     public float GetRandomNoise() => Rng.Range(m_MinMaxNoise.X, m_MinMaxNoise.Y);
 
     /// <summary>An idle particle; the pool grows when none is left, and never shrinks.</summary>
-    VelocityParticle GetParticle()
-    {
-        while (m_PooledParticles.Count == 0)
-            m_PooledParticles.Enqueue(CreateParticle());
-        return m_PooledParticles.Dequeue();
-    }
+    VelocityParticle GetParticle() => m_PooledParticles.Get() ?? CreateParticle();
 
     VelocityParticle CreateParticle()
     {

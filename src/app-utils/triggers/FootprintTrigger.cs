@@ -1,3 +1,5 @@
+using TovikUI;
+
 namespace Brumel.Utils;
 
 /// <summary>Leaves a trail of prints, each fainter than the last, behind the target that set it off.</summary>
@@ -12,7 +14,7 @@ public sealed class FootprintTrigger : TriggerBehaviour
     [Saved]
     FootPrint m_FootPrint = null!;
 
-    readonly Queue<FootPrint> m_PrintPool = new();
+    readonly Pool<FootPrint> m_PrintPool = new(firstInFirstOut: true);
     int m_PrintsMade;
     int m_ActivePrintsToSpawn;
     int m_PrintsLeftToSpawn;
@@ -58,11 +60,14 @@ public sealed class FootprintTrigger : TriggerBehaviour
     // There are at most enough prints for two of the longest trails.
     FootPrint? TakePrint()
     {
-        if (m_PrintPool.TryDequeue(out var print) || m_PrintsMade >= 2 * (int)m_TotalFootprints.Y)
+        var print = m_PrintPool.Get();
+        if (print != null || m_PrintsMade >= 2 * (int)m_TotalFootprints.Y)
             return print;
         print = m_FootPrint.Clone(Transform);
         print.Name = $"{m_FootPrint.Name}_{m_PrintsMade++:00}";
-        print.OnPrintHidden += m_PrintPool.Enqueue;
+        print.OnPrintHidden += PutBack;
         return print;
     }
+
+    void PutBack(FootPrint print) => m_PrintPool.Put(print);
 }
