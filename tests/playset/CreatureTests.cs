@@ -146,6 +146,45 @@ public sealed class CreatureTests
         Assert.True(apart > 0.5f, $"The flamingo hovers {apart} from the blue bird's middle, in front of it.");
     }
 
+    // The robin dropped straight onto the owl on its stump steps aside; whoever makes room for it on the ground
+    // stops where nobody stands, not in front of the owl.
+    [Fact]
+    public void A_bird_let_go_on_the_owl_steps_aside_and_nobody_ends_in_front_of_another()
+    {
+        using var app = Playtest.Open("birds/playset");
+        app.Wait(3);
+        var robin = app.Piece("Robin");
+        var owl = app.Piece("Owl");
+        var hand = app.Press(robin.Transform.Find("Body")!.GetFlatRendererBounds().Rect.Center);
+        hand.MoveTo(owl.Transform.Find("Body")!.GetFlatRendererBounds().Rect.Center + new Vector2(0, -0.3f), 0.6f);
+        hand.Release();
+        app.Wait(6);
+
+        var camera = Camera.Main!;
+        var (left, right) = (camera.ViewportToScene(Vector2.Zero).X, camera.ViewportToScene(Vector2.One).X);
+        var bodies = app.FindAll<TovikPlayset.Flooring.PersonalSpace>()
+            .Select(space => (space.Object.Name, Box: space.Transform.Find("Body")?.GetFlatRendererBounds().Rect))
+            .Where(body => body.Box is { } box && box.XMax > left && box.X < right)
+            .Select(body => (body.Name, Box: body.Box!.Value))
+            .ToList();
+        foreach (var (name, box) in bodies)
+        foreach (var (other, against) in bodies)
+        {
+            if (string.CompareOrdinal(name, other) >= 0)
+                continue;
+            var width = MathF.Min(box.XMax, against.XMax) - MathF.Max(box.X, against.X);
+            var height = MathF.Min(box.YMax, against.YMax) - MathF.Max(box.Y, against.Y);
+            var shared =
+                width <= 0 || height <= 0
+                    ? 0
+                    : width * height / MathF.Min(box.Width * box.Height, against.Width * against.Height);
+            Assert.True(
+                shared < 0.35f,
+                $"{name} at {box} and {other} at {against} share {shared:0.00} of the smaller."
+            );
+        }
+    }
+
     [Fact]
     public void Dragged_along_the_ground_a_character_walks_and_then_settles()
     {

@@ -24,6 +24,10 @@ public sealed class PersonalSpace : Component
     // How long after it is let go a creature still looks for room: time to fall, land and walk aside.
     const float SearchSeconds = 4;
 
+    // How long one that makes room for another goes on looking after the last push: it walks on to a free place,
+    // rather than stopping inside a third that it was pushed onto.
+    const float PushedSeconds = 1.5f;
+
     static readonly List<PersonalSpace> s_Enabled = [];
 
     [Saved]
@@ -73,7 +77,7 @@ public sealed class PersonalSpace : Component
                 continue;
             // One standing on the same floor makes room too, so that each walks half the way.
             if (other.Get<Socketable>()?.Socket == Get<Socketable>()?.Socket)
-                other.m_SearchTime = MathF.Max(other.m_SearchTime, 2 * Clock.Delta);
+                other.m_SearchTime = MathF.Max(other.m_SearchTime, PushedSeconds);
             var middle = other.Box.Center.X;
             foreach (var place in (ReadOnlySpan<float>)[middle - room, middle + room])
             {
