@@ -59,7 +59,7 @@ public sealed partial class TracingDriver : Component
     [Saved]
     Scroller? m_Scroller;
 
-    int m_CurrentTraceShapeIndex;
+    LevelRunner? m_Shapes;
     SceneObject? m_Mask;
     bool m_IsInitialized;
     FiniteStateMachine<TracingDriver>? m_States;
@@ -85,11 +85,25 @@ public sealed partial class TracingDriver : Component
 
     public int CurrentTraceShapeIndex
     {
-        get => m_CurrentTraceShapeIndex;
-        set => m_CurrentTraceShapeIndex = value >= TraceShapes.Count ? 0 : value;
+        get => Math.Max(Shapes.Index, 0);
+        set => Shapes.GoTo(value >= TraceShapes.Count ? 0 : value);
     }
 
-    public TraceShape CurrentTraceShape => TraceShapes[m_CurrentTraceShapeIndex];
+    public TraceShape CurrentTraceShape => TraceShapes[CurrentTraceShapeIndex];
+
+    // The shapes in turn, over and over; where the child was is kept for the next visit.
+    LevelRunner Shapes
+    {
+        get
+        {
+            if (m_Shapes == null)
+            {
+                m_Shapes = new(TraceShapes.Count, LevelRunnerEnd.Loop);
+                m_Shapes.GoTo(0);
+            }
+            return m_Shapes;
+        }
+    }
 
     public State<TracingDriver>? State => m_States?.State;
 
@@ -162,10 +176,9 @@ public sealed partial class TracingDriver : Component
         AudioManager.PlayTap();
     }
 
-    public void LoadData() =>
-        CurrentTraceShapeIndex = Math.Clamp(PlayerDataStore.LoadInt(TracingProgressKey, 0), 0, TraceShapes.Count - 1);
+    public void LoadData() => Shapes.Load(TracingProgressKey);
 
-    public void SaveData() => PlayerDataStore.SaveInt(TracingProgressKey, m_CurrentTraceShapeIndex);
+    public void SaveData() => Shapes.Save(TracingProgressKey);
 
     public void ClearSavedData() => PlayerDataStore.SaveInt(TracingProgressKey, 0);
 
@@ -175,7 +188,7 @@ public sealed partial class TracingDriver : Component
         for (var i = 0; i < TraceShapes.Count; i++)
         {
             var shape = TraceShapes[i];
-            if (i == m_CurrentTraceShapeIndex)
+            if (i == CurrentTraceShapeIndex)
             {
                 shape.Object.Active = true;
                 continue;
@@ -188,7 +201,7 @@ public sealed partial class TracingDriver : Component
     public void Progress()
     {
         CurrentTraceShape.ResetShape();
-        CurrentTraceShapeIndex = m_CurrentTraceShapeIndex + 1;
+        Shapes.Next();
         Clean();
     }
 
@@ -207,7 +220,7 @@ public sealed partial class TracingDriver : Component
         var show = false;
         if (m_NextUpTriggerType == NextUpTriggerType.ListLength && ShapesCompleted >= TraceShapes.Count)
             (ShapesCompleted, show) = (0, true);
-        else if (m_NextUpTriggerType == NextUpTriggerType.ListEnd && m_CurrentTraceShapeIndex >= TraceShapes.Count - 1)
+        else if (m_NextUpTriggerType == NextUpTriggerType.ListEnd && Shapes.IsLast)
             show = true;
         if (show)
             ActivityNavigationUI.ShowNextUp(null, null);
