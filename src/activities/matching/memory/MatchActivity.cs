@@ -1,4 +1,5 @@
 using Brumel.Activities.Menu;
+using Brumel.Utils;
 using TovikAudio;
 using TovikTouch;
 using TovikUtils;
@@ -28,9 +29,14 @@ public sealed class MatchActivity : Component
         ProgressionComplete = 11,
     }
 
-    public sealed class BoardProgressInfo
+    /// <summary>Where the child is in the progression, and how the board in play goes.</summary>
+    public sealed class BoardProgressInfo(int boards = 0)
     {
-        public int ProgressionIndex { get; set; }
+        /// <summary>The boards in order: a good board moves on, a poor one steps back, and past the last the run is over.</summary>
+        public LevelRunner Boards { get; } = Started(new(boards));
+
+        /// <summary>The board in play, or the number of boards once the last is done.</summary>
+        public int ProgressionIndex => Math.Max(Boards.Index, 0);
         public int ErrorCount { get; set; }
         public List<IMatchTile> CompletedTiles { get; } = [];
 
@@ -38,6 +44,12 @@ public sealed class MatchActivity : Component
         {
             ErrorCount = 0;
             CompletedTiles.Clear();
+        }
+
+        static LevelRunner Started(LevelRunner runner)
+        {
+            runner.Next();
+            return runner;
         }
     }
 
@@ -169,7 +181,7 @@ public sealed class MatchActivity : Component
             case MatchActivityState.InitializeProgression:
                 m_Host?.In();
                 m_ThoughtBubble?.Disappear(true);
-                BoardProgress = new();
+                BoardProgress = new(m_Progression?.ProgressItems.Length ?? 0);
                 State = MatchActivityState.CreateBoardTiles;
                 break;
             case MatchActivityState.CreateBoardTiles:
@@ -292,15 +304,13 @@ public sealed class MatchActivity : Component
         {
             var errors = BoardProgress.ErrorCount;
             if (errors <= item.ErrorsAllowedToIncrease)
-                BoardProgress.ProgressionIndex++;
+                BoardProgress.Boards.Next();
             else if (item.ErrorsRequiredToDecrease >= 1 && errors >= item.ErrorsRequiredToDecrease)
-                BoardProgress.ProgressionIndex = Math.Max(BoardProgress.ProgressionIndex - 1, 0);
+                BoardProgress.Boards.Back();
         }
-        var count = m_Progression?.ProgressItems.Length ?? 0;
-        State =
-            BoardProgress.ProgressionIndex >= count
-                ? MatchActivityState.ProgressionComplete
-                : MatchActivityState.BoardComplete;
+        State = BoardProgress.Boards.IsFinished
+            ? MatchActivityState.ProgressionComplete
+            : MatchActivityState.BoardComplete;
     }
 
     void ChooseClue()
