@@ -204,9 +204,9 @@ public sealed class MatchingDriver : Component
     {
         if (OrderProgress != 1)
             return;
-        Generator.CurrentIndex++;
+        var startsOver = Generator.NextOrder();
         OrderProgress = 0;
-        if (Generator.CurrentIndex == 0)
+        if (startsOver)
             ShuffleOrders();
         SaveProgress();
     }

@@ -1,3 +1,4 @@
+using Brumel.Utils;
 using TovikPlayset.Pieces;
 using TovikPlayset.Utils.PropertyAttributes;
 
@@ -71,7 +72,7 @@ public sealed class OrderGenerator : Component
     [Saved]
     Transform? m_TemplateLocation;
 
-    int m_CurrentIndex;
+    LevelRunner? m_Orders;
     List<string>? m_CurrentOrder;
     List<OrderTemplate>? m_Templates;
     HashSet<string>? m_ItemOptions;
@@ -87,13 +88,34 @@ public sealed class OrderGenerator : Component
     public HashSet<string> ItemOptions => m_ItemOptions ??= [.. (m_RegularItems?.GetAll() ?? []).OfType<string>()];
     public HashSet<string> RequiredItems => m_RequiredItems ??= [];
     public OrderTemplate CurrentTemplate => Templates[CurrentIndex];
-    public bool IsFinalOrder => CurrentIndex + 1 == Templates.Count;
+    public bool IsFinalOrder => Orders.IsLast;
 
     /// <summary>Any number lands in the sequence, negative ones too.</summary>
     public int CurrentIndex
     {
-        get => m_CurrentIndex;
-        set => m_CurrentIndex = WrappedIndex(value, Templates.Count);
+        get => Math.Max(Orders.Index, 0);
+        set => Orders.GoTo(WrappedIndex(value, Templates.Count));
+    }
+
+    // The templates in turn, over and over.
+    LevelRunner Orders
+    {
+        get
+        {
+            if (m_Orders == null)
+            {
+                m_Orders = new(Templates.Count, LevelRunnerEnd.Loop);
+                m_Orders.GoTo(0);
+            }
+            return m_Orders;
+        }
+    }
+
+    /// <summary>Moves on to the next template; true when the sequence has started over.</summary>
+    public bool NextOrder()
+    {
+        Orders.Next();
+        return Orders.Index == 0;
     }
 
     public static List<OrderTemplate> FindTemplates(Transform location) =>
