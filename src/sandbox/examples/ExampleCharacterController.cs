@@ -1,7 +1,5 @@
 using TovikPlayset.Core;
-using TovikPlayset.Looking;
-using TovikPlayset.Rigs;
-using TovikPlayset.Rigs.Behaviours;
+using TovikPlayset.Walking;
 
 namespace Brumel.Activities.IsolatedPlaysetRigExample;
 
@@ -9,7 +7,7 @@ namespace Brumel.Activities.IsolatedPlaysetRigExample;
 /// A character outside any playset that looks at the point a finger holds, and on letting go is glad or cross by the side
 /// it was let go on; it updates its own rig.
 /// </summary>
-public sealed class ExampleCharacterController : Component
+public sealed class ExampleCharacterController : WalkingCharacterController
 {
     [Saved]
     Grabbable m_Grabbable = null!;
@@ -18,42 +16,7 @@ public sealed class ExampleCharacterController : Component
     ExampleLookTarget m_LookTarget = null!;
 
     [Saved]
-    RigDriver m_RigDriver = null!;
-
-    [Saved]
-    RigBehaviourDriver m_BehaviourDriver = null!;
-
-    [Saved]
-    ILookBehaviour? m_LookTargetTracker;
-
-    [Saved]
-    CompoundBehaviour? m_Idle;
-
-    [Saved]
-    CompoundBehaviour? m_Looking;
-
-    [Saved]
-    CompoundBehaviour? m_Negative;
-
-    [Saved]
-    CompoundBehaviour? m_Positive;
-
-    [Saved]
-    float m_ReactionDuration = 1.5f;
-
-    [Saved]
     bool m_UpdateRigOnly;
-
-    public bool IsLooking => m_Looking != null && ReferenceEquals(m_BehaviourDriver.Behaviour, m_Looking);
-    public bool IsReactionExpired => m_BehaviourDriver.TimeSinceBehaviourActivated > m_ReactionDuration;
-
-    public void SetState(IRigBehaviour? state)
-    {
-        if (!ReferenceEquals(m_BehaviourDriver.Behaviour, state))
-            m_BehaviourDriver.SetBehaviour(state);
-    }
-
-    public void SetLookTarget(ILookTarget? target) => m_LookTargetTracker?.Target = target;
 
     protected override void OnFrame()
     {
@@ -62,7 +25,7 @@ public sealed class ExampleCharacterController : Component
             UpdateTarget();
             UpdateState();
         }
-        m_RigDriver.UpdateRig();
+        UpdateRig();
     }
 
     void UpdateTarget()
@@ -75,13 +38,15 @@ public sealed class ExampleCharacterController : Component
     void UpdateState()
     {
         if (m_LookTarget.IsActive)
-        {
-            SetState(m_Looking);
-            SetLookTarget(m_LookTarget);
-        }
+            LookAt(m_LookTarget);
         else if (IsLooking)
-            SetState(m_LookTarget.Position.X < 0 ? m_Negative : m_Positive);
+        {
+            if (m_LookTarget.Position.X < 0)
+                ReactNegatively();
+            else
+                ReactPositively();
+        }
         else if (IsReactionExpired)
-            SetState(m_Idle);
+            StopLook();
     }
 }
