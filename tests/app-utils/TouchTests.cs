@@ -101,4 +101,56 @@ public sealed class TouchTests : IDisposable
         m_App.Tap("HomeButton");
         Assert.Equal((HomeButton.States.Fired, 2), (button.State, fired));
     }
+
+    [Fact]
+    public void A_receiver_hears_each_finger_come_go_tap_and_give_up_on_its_own_area()
+    {
+        var pad = new SceneObject("Pad");
+        pad.Transform.Position2D = new(-4, 2);
+        var area = pad.Add<TouchArea>();
+        (area.Camera, area.Extents, area.UseUnboundTouches, area.DetectTouchExit) = (
+            Camera.Main,
+            new(0.5f, 0.5f),
+            true,
+            true
+        );
+        var heard = pad.Add<Listener>();
+
+        m_App.Tap("Pad");
+        m_App.Hold("Pad", 1);
+        m_App.Press("Pad").MoveBy(new(2, 0)).Release();
+        m_App.Press("Pad").Cancel();
+        m_App.Press(new Vector2(-4, 0.8f)).MoveBy(new(0, 1.2f)).MoveBy(new(2, 0)).Release();
+        m_App.Tap(new Vector2(-5.5f, -3));
+
+        Assert.Equal(
+            ["down up tap", "down up", "down exit up", "down cancelled", "enter exit up"],
+            heard.Touches.Select(t => t.Trim())
+        );
+    }
+
+    sealed class Listener : TouchReceiver
+    {
+        readonly Dictionary<Touch, string> m_Heard = [];
+
+        public IEnumerable<string> Touches => m_Heard.Values;
+
+        public override void OnTouchDown(TouchArea touchArea, Touch touch) => Hear(touch, "down");
+
+        public override void OnTouchEnter(TouchArea touchArea, Touch touch) => Hear(touch, "enter");
+
+        public override void OnTouchUp(TouchArea touchArea, Touch touch)
+        {
+            Hear(touch, "up");
+            base.OnTouchUp(touchArea, touch);
+        }
+
+        public override void OnTouchExit(TouchArea touchArea, Touch touch) => Hear(touch, "exit");
+
+        public override void OnTouchCancelled(TouchArea touchArea, Touch touch) => Hear(touch, "cancelled");
+
+        protected override void OnTap(TouchArea touchArea, Touch touch) => Hear(touch, "tap");
+
+        void Hear(Touch touch, string what) => m_Heard[touch] = m_Heard.GetValueOrDefault(touch) + what + " ";
+    }
 }

@@ -5,9 +5,5 @@ namespace Brumel.Utils.TouchCustomProperties;
 /// <summary>Marks every tap on the touch area of its object as used.</summary>
 public sealed class TouchAreaObserverTapIsUsed : TouchReceiver
 {
-    public override void OnTouchUp(TouchArea touchArea, Touch touch)
-    {
-        if (touch.IsTap)
-            touch.SetIsTapUsed(true);
-    }
+    protected override void OnTap(TouchArea touchArea, Touch touch) => touch.SetIsTapUsed(true);
 }

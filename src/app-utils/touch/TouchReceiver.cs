@@ -9,11 +9,19 @@ public abstract class TouchReceiver : Component, ITouchAreaObserver
 
     public virtual void OnTouchEnter(TouchArea touchArea, Touch touch) { }
 
-    public virtual void OnTouchUp(TouchArea touchArea, Touch touch) { }
+    /// <summary>A held touch ended; one that ended as a tap goes on to <see cref="OnTap"/>.</summary>
+    public virtual void OnTouchUp(TouchArea touchArea, Touch touch)
+    {
+        if (touch.IsTap)
+            OnTap(touchArea, touch);
+    }
 
     public virtual void OnTouchExit(TouchArea touchArea, Touch touch) { }
 
     public virtual void OnTouchCancelled(TouchArea touchArea, Touch touch) { }
+
+    /// <summary>A touch that came up soon and close to where it went down.</summary>
+    protected virtual void OnTap(TouchArea touchArea, Touch touch) { }
 }
 
 /// <summary>A touch receiver that only asks whether a finger has come or gone, and not how.</summary>
