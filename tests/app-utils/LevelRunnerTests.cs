@@ -92,6 +92,12 @@ public sealed class LevelRunnerTests
         runner.GoTo(-4);
         Assert.Equal(0, runner.Index);
         Assert.False(runner.IsFinished);
+
+        var standing = LevelRunner.StartingAt(2, 3, LevelRunnerEnd.Loop);
+        Assert.Equal((2, 1), (standing.Index, standing.Plays));
+        Assert.True(standing.Next());
+        Assert.Equal(0, standing.Index);
+        Assert.True(LevelRunner.StartingAt(0, 0).IsFinished);
     }
 
     [Fact]

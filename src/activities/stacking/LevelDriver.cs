@@ -54,18 +54,7 @@ public sealed class LevelDriver : Component
     public bool IsLevelPackComplete => Levels.Count == 0 || Levels.IsLast;
 
     // The pack's levels over and over, from the first.
-    LevelRunner Levels
-    {
-        get
-        {
-            if (m_Levels == null)
-            {
-                m_Levels = new(m_LevelPack?.BlockSetCount ?? 0, LevelRunnerEnd.Loop);
-                m_Levels.GoTo(0);
-            }
-            return m_Levels;
-        }
-    }
+    LevelRunner Levels => m_Levels ??= LevelRunner.StartingAt(0, m_LevelPack?.BlockSetCount ?? 0, LevelRunnerEnd.Loop);
 
     public int NumberOfGroupSets =>
         m_NumberOfGroupSets >= 0 ? m_NumberOfGroupSets : m_NumberOfGroupSets = m_Catalogue.Count(set => set.IsGroupSet);

@@ -92,18 +92,7 @@ public sealed partial class TracingDriver : Component
     public TraceShape CurrentTraceShape => TraceShapes[CurrentTraceShapeIndex];
 
     // The shapes in turn, over and over; where the child was is kept for the next visit.
-    LevelRunner Shapes
-    {
-        get
-        {
-            if (m_Shapes == null)
-            {
-                m_Shapes = new(TraceShapes.Count, LevelRunnerEnd.Loop);
-                m_Shapes.GoTo(0);
-            }
-            return m_Shapes;
-        }
-    }
+    LevelRunner Shapes => m_Shapes ??= LevelRunner.StartingAt(0, TraceShapes.Count, LevelRunnerEnd.Loop);
 
     public State<TracingDriver>? State => m_States?.State;
 

@@ -32,6 +32,19 @@ public sealed class LevelRunner
             m_Plays.Add(1);
     }
 
+    /// <summary>
+    /// A runner over this many levels, each played once in a pass, standing on the given one; without levels it is
+    /// finished at once.
+    /// </summary>
+    public static LevelRunner StartingAt(int level, int count, LevelRunnerEnd end = LevelRunnerEnd.Finish)
+    {
+        var runner = new LevelRunner(count, end);
+        runner.GoTo(level);
+        if (!runner.HasStarted)
+            runner.Next();
+        return runner;
+    }
+
     public LevelRunnerEnd End { get; }
 
     public int Count => m_Plays.Count;

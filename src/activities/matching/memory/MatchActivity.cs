@@ -33,7 +33,7 @@ public sealed class MatchActivity : Component
     public sealed class BoardProgressInfo(int boards = 0)
     {
         /// <summary>The boards in order: a good board moves on, a poor one steps back, and past the last the run is over.</summary>
-        public LevelRunner Boards { get; } = Started(new(boards));
+        public LevelRunner Boards { get; } = LevelRunner.StartingAt(0, boards);
 
         /// <summary>The board in play, or the number of boards once the last is done.</summary>
         public int ProgressionIndex => Math.Max(Boards.Index, 0);
@@ -44,12 +44,6 @@ public sealed class MatchActivity : Component
         {
             ErrorCount = 0;
             CompletedTiles.Clear();
-        }
-
-        static LevelRunner Started(LevelRunner runner)
-        {
-            runner.Next();
-            return runner;
         }
     }
 

@@ -98,18 +98,7 @@ public sealed class OrderGenerator : Component
     }
 
     // The templates in turn, over and over.
-    LevelRunner Orders
-    {
-        get
-        {
-            if (m_Orders == null)
-            {
-                m_Orders = new(Templates.Count, LevelRunnerEnd.Loop);
-                m_Orders.GoTo(0);
-            }
-            return m_Orders;
-        }
-    }
+    LevelRunner Orders => m_Orders ??= LevelRunner.StartingAt(0, Templates.Count, LevelRunnerEnd.Loop);
 
     /// <summary>Moves on to the next template; true when the sequence has started over.</summary>
     public bool NextOrder()

@@ -59,8 +59,7 @@ public sealed partial class MazeEnvironmentController : IContentCheck
         PlayerPiece.Init(AudioController);
         m_PlacementCamera = placementCam;
         TouchDispatcher.Instance?.Add(this, TouchPriority, swallowsTouches: true);
-        m_Layouts = new(MazeData.Count, LevelRunnerEnd.Loop);
-        m_Layouts.GoTo(Rng.Range(0, MazeData.Count));
+        m_Layouts = LevelRunner.StartingAt(Rng.Range(0, MazeData.Count), MazeData.Count, LevelRunnerEnd.Loop);
         ItemSpawner.Init();
         PathDecorator.Init(PlayerPiece);
         ParticleController.Init();
