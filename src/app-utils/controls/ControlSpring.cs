@@ -51,6 +51,15 @@ public struct ControlSpring(float damping, float response, float valueThreshold,
     /// <summary>Goes where something else has put it.</summary>
     public void Follow(float value) => (Velocity, Target, Value) = (value - Value, value, value);
 
+    /// <summary>Heads for the detent that a release carries it to, as <see cref="GetDetent"/> finds it.</summary>
+    public void SettleOnDetent(float spacing) => Target = GetDetent(Landing, spacing);
+
+    /// <summary>
+    /// Adds a tap's push: all of it at no distance, fading to none at the reach. A distance below 0 counts as none.
+    /// </summary>
+    public void Knock(float push, float distance, float reach) =>
+        Velocity += push * (1 - Maths.Clamp01(distance / reach));
+
     public void StopAtEnds(float range)
     {
         if (Value < 0 || Value > range)

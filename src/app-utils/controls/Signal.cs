@@ -32,6 +32,13 @@ public sealed class Signal : Component
     /// <summary>Which of a ring of pictures shows at an index: they pass by backwards.</summary>
     public static int ItemAt(int index, int count) => Maths.Repeat(-index, count);
 
+    /// <summary>Points at the nearest of steps this far apart to a place, with the place's offset from it in steps.</summary>
+    public void Place(float place, float spacing)
+    {
+        Index = Maths.RoundToInt(place / spacing);
+        Value = place / spacing - Index;
+    }
+
     /// <summary>Unknown for anything but the holder.</summary>
     public SignalType TypeFor(EngineObject context) => Context == context ? Type : SignalType.Unknown;
 
