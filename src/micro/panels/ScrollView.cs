@@ -102,7 +102,7 @@ public sealed class ScrollView : TouchControl, ISignalView
         Init();
         Signal.Take(this, SignalType.Self);
         m_Spring.Velocity += velocity;
-        m_Spring.Target = m_Spring.GetDetent(m_Spring.Landing, Spacing);
+        m_Spring.SettleOnDetent(Spacing);
         UpdateSignal();
     }
 
@@ -189,11 +189,11 @@ public sealed class ScrollView : TouchControl, ISignalView
         if (Signal.TypeFor(this) == SignalType.Unknown)
             return;
         Signal.Take(this, SignalType.Self);
-        m_Spring.Target = m_Spring.GetDetent(m_Spring.Landing, Spacing);
+        m_Spring.SettleOnDetent(Spacing);
         if (!touch.IsTap)
             return;
         var side = GetDisplacement(ToLocal(touch.Position), m_Orientation);
-        m_Spring.Velocity += m_TapForce * Maths.Sign(side) * (1 - Maths.Clamp01(side / Spacing));
+        m_Spring.Knock(m_TapForce * Maths.Sign(side), side, Spacing);
 
         // A knock that is too soft to turn a panel still ticks, as the panels do when they pass.
         PlayRandomSfx(m_PanelChangeAudioClips);
@@ -205,11 +205,7 @@ public sealed class ScrollView : TouchControl, ISignalView
         return MathF.Abs(normal.X) > MathF.Abs(normal.Y) ? size.X : size.Y;
     }
 
-    void UpdateSignal()
-    {
-        Signal.Index = Maths.RoundToInt(m_Spring.Value / Spacing);
-        Signal.Value = m_Spring.Value / Spacing - Signal.Index;
-    }
+    void UpdateSignal() => Signal.Place(m_Spring.Value, Spacing);
 
     void PlaySounds()
     {
