@@ -33,11 +33,11 @@ public sealed class ScrollView : TouchControl
 
     protected override void Release(Touch touch, bool isTap)
     {
-        m_Spring.Target = m_Spring.GetDetent(m_Spring.Landing, m_Spacing);
+        m_Spring.SettleOnDetent(m_Spacing);
         if (!isTap)
             return;
         var along = Vector2.Dot(ToLocal(touch.Position), Normal);
-        m_Spring.Velocity += m_TapForce * Maths.Sign(along) * (1 - Maths.Clamp01(along / m_Spacing));
+        m_Spring.Knock(m_TapForce * Maths.Sign(along), along, m_Spacing);
     }
 
     protected override void SpringToSignal() => SpringToDetents(m_Spacing);

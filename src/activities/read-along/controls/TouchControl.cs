@@ -97,11 +97,7 @@ public abstract class TouchControl : Component, ISignalView
     protected Vector2 ToLocal(Vector2 screenPoint) => m_TouchArea!.ToLocal(screenPoint, Transform);
 
     /// <summary>Points the signal at the nearest of evenly spaced detents.</summary>
-    protected void SpringToDetents(float spacing)
-    {
-        Signal.Index = Maths.RoundToInt(m_Spring.Value / spacing);
-        Signal.Value = m_Spring.Value / spacing - Signal.Index;
-    }
+    protected void SpringToDetents(float spacing) => Signal.Place(m_Spring.Value, spacing);
 
     // The control stands still until the finger has shown its way, and then catches up with it.
     void FollowFinger(Touch touch)

@@ -98,8 +98,7 @@ public sealed class WheelView : TouchControl
         if (!isTap)
             return;
         var offDetent = m_DetentFlag ? MathF.Abs(m_Spring.Value - DetentDisplacement * Signal.Index) : 0;
-        m_Spring.Velocity +=
-            GetTouchSign(touch) * m_TapForceDegrees * (1 - Maths.Clamp01(offDetent / m_TapEnvelopeDegrees));
+        m_Spring.Knock(GetTouchSign(touch) * m_TapForceDegrees, offDetent, m_TapEnvelopeDegrees);
     }
 
     protected override bool GoesOwnWay(Vector2 from, Vector2 to) => FingerWay.IsAround(from, to - from);
