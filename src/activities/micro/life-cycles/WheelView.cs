@@ -66,8 +66,7 @@ public sealed class WheelView : TouchControl, ISignalView
             m_Spring.DragTo(
                 m_Spring.Target + MathUtil.SignedAngle(ToLocal(Touch.PreviousPosition), ToLocal(Touch.Position))
             );
-        m_Signal.Index = Maths.RoundToInt(m_Spring.Value / DetentDisplacement);
-        m_Signal.Value = m_Spring.Value / DetentDisplacement - m_Signal.Index;
+        m_Signal.Place(m_Spring.Value, DetentDisplacement);
         if (type == SignalType.User || !m_Spring.IsResting)
             return;
         if (m_DetentFlag)
@@ -96,7 +95,7 @@ public sealed class WheelView : TouchControl, ISignalView
             m_Signal.Take(this, SignalType.Self);
             var limit = Damping * LongestCoast * DetentDisplacement;
             m_Spring.Velocity = Maths.Clamp(m_Spring.Velocity, -limit, limit);
-            m_Spring.Target = m_Spring.GetDetent(m_Spring.Landing, DetentDisplacement);
+            m_Spring.SettleOnDetent(DetentDisplacement);
             if (touch.IsTap && !m_IsFirstTouch)
                 Wobble();
         }
@@ -108,7 +107,7 @@ public sealed class WheelView : TouchControl, ISignalView
     void Wobble()
     {
         var distance = MathF.Abs(m_Spring.Value - GetDetentRotation(m_Signal.Index));
-        m_Spring.Velocity -= (1 - Maths.Clamp01(distance / m_TapEnvelopeDegrees)) * m_TapForceDegrees;
+        m_Spring.Knock(-m_TapForceDegrees, distance, m_TapEnvelopeDegrees);
     }
 
     void Coast()
