@@ -441,7 +441,7 @@ public sealed class WheelView : Component, ISignalView, IControlView
             Signal.Unlock();
             Signal.Lock(this, SignalType.Self);
             m_Spring.Velocity = Maths.Clamp(m_Spring.Velocity, -MaxVelocity, MaxVelocity);
-            m_Spring.Target = m_Spring.GetDetent(m_Spring.Landing, DetentDisplacement);
+            m_Spring.SettleOnDetent(DetentDisplacement);
             // A tap that an option on the wheel answered belongs to that option.
             var isTap = touch.IsTap && !touch.IsTapUsed();
             // The first tap on the disc only wakes it, but one on an option in sight turns to that option at once.
@@ -458,9 +458,7 @@ public sealed class WheelView : Component, ISignalView, IControlView
     // wheel on by a detent, and one on the far side back by one; on a wheel at offset 0 the near side is below the middle.
     bool AdvanceWheelByTouch(Touch touch, bool onlyToAnOption)
     {
-        var nearness = Maths.Clamp01(
-            MathF.Abs(m_Spring.Value - Signal.Index * DetentDisplacement) / m_TapEnvelopeDegrees
-        );
+        var offDetent = MathF.Abs(m_Spring.Value - Signal.Index * DetentDisplacement);
         var camera = m_TouchArea?.Camera.OrNull() ?? CameraUtils.FindRootCamera(Transform);
         if (camera == null)
             return false;
@@ -478,7 +476,7 @@ public sealed class WheelView : Component, ISignalView, IControlView
             steps = local.Y < 0 ? 1 : -1;
         }
         var direction = Math.Sign(steps);
-        m_Spring.Velocity += direction * (1 - nearness) * m_TapForceDegrees;
+        m_Spring.Knock(direction * m_TapForceDegrees, offDetent, m_TapEnvelopeDegrees);
         ScrollTo(Signal.Index + steps);
         return true;
     }
