@@ -79,8 +79,12 @@ public sealed class CrewPlaysetSceneCoordinator : Component
     {
         SceneController?.IsReadyCheck += IsSceneReady;
         m_AccessoryCheck = piece => m_CrewRoster != null && m_CrewRoster.IsAccessorySKU(piece.SKU);
-        RestorableRootSocket.GlobalExcludeFromSaveCheck -= m_AccessoryCheck;
         RestorableRootSocket.GlobalExcludeFromSaveCheck += m_AccessoryCheck;
+        UntilDestroyed(() =>
+        {
+            RestorableRootSocket.GlobalExcludeFromSaveCheck -= m_AccessoryCheck;
+            SceneController?.IsReadyCheck -= IsSceneReady;
+        });
         if (HasStateToRestore)
         {
             m_StagingController?.DisablePieceAttaching();
@@ -108,8 +112,6 @@ public sealed class CrewPlaysetSceneCoordinator : Component
 
     protected override void OnDestroy()
     {
-        RestorableRootSocket.GlobalExcludeFromSaveCheck -= m_AccessoryCheck;
-        SceneController?.IsReadyCheck -= IsSceneReady;
         m_StagingController?.DidAttachStagedPieces -= OnDidAttachStagedPieces;
         if (m_Lookup != null)
             PieceAttacherUtil.OverrideGetPiece = Unchain(PieceAttacherUtil.OverrideGetPiece, m_Lookup);

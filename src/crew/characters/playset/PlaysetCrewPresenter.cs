@@ -91,11 +91,9 @@ public sealed class ParticlesOnPresentCrewMember : Component
     {
         if (m_Presenter == null)
             return;
-        m_Presenter.DidPresent -= OnPresent;
         m_Presenter.DidPresent += OnPresent;
+        UntilDisabled(() => m_Presenter?.DidPresent -= OnPresent);
     }
-
-    protected override void OnDisable() => m_Presenter?.DidPresent -= OnPresent;
 
     void OnPresent(PlaysetCrewPresenter presenter, ISocketable member)
     {
