@@ -58,11 +58,10 @@ public sealed class SetAnimationText : Component, IMeshAnimatorObserver
     protected override void OnEnable()
     {
         Locale.OnLocaleDidChange += OnLocaleDidChange;
+        UntilDisabled(() => Locale.OnLocaleDidChange -= OnLocaleDidChange);
         if (m_ShownKeyFrame is { } key)
             Show(key);
     }
-
-    protected override void OnDisable() => Locale.OnLocaleDidChange -= OnLocaleDidChange;
 
     void OnLocaleDidChange(Locale from, Locale to)
     {

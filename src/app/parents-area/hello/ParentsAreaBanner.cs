@@ -192,10 +192,9 @@ public class ParentsAreaBanner : RectComponent, IBakeStep
     {
         m_BannerButton?.Clicked.Raised += DispatchButtonClickAction;
         Locale.OnLocaleDidChange += OnLocaleDidChange;
+        UntilDestroyed(() => Locale.OnLocaleDidChange -= OnLocaleDidChange);
         Repaint();
     }
-
-    protected override void OnDestroy() => Locale.OnLocaleDidChange -= OnLocaleDidChange;
 
     static string? Unknown(string part, Enum key)
     {
