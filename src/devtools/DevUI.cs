@@ -128,6 +128,7 @@ public sealed partial class DevUI : GuiComponent
     protected override void OnCreate()
     {
         Log.Written += AddToConsole;
+        UntilDestroyed(() => Log.Written -= AddToConsole);
         m_WindowDockPopup.OnSelectionDidChange += OnWindowDockLocationDidChange;
         AddBuiltInPages();
         LoadConsoleMessageGroups();
@@ -140,17 +141,12 @@ public sealed partial class DevUI : GuiComponent
         InitializeBuildServiceInfo();
         IsFullScreen = ScreenUtility.IsPhone;
         BugReporter.Instance?.OnCreateBugReport += OnCreateBugReport;
+        UntilDestroyed(() => BugReporter.Instance?.OnCreateBugReport -= OnCreateBugReport);
     }
 
     protected override void OnFrame() => FollowDebugCameraTarget();
 
     protected override void OnDisable() => SetUIBlockerActive(false);
-
-    protected override void OnDestroy()
-    {
-        Log.Written -= AddToConsole;
-        BugReporter.Instance?.OnCreateBugReport -= OnCreateBugReport;
-    }
 
     protected override void OnGui()
     {

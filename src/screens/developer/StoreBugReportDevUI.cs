@@ -13,9 +13,8 @@ public sealed class StoreBugReportDevUI : Component
     {
         DevUI.AddPage("Bug Report", this, OnDebugGUIDrawPage);
         BugReporter.Instance?.OnCreateBugReport += OnCreateBugReport;
+        UntilDestroyed(() => BugReporter.Instance?.OnCreateBugReport -= OnCreateBugReport);
     }
-
-    protected override void OnDestroy() => BugReporter.Instance?.OnCreateBugReport -= OnCreateBugReport;
 
     static void OnDebugGUIDrawPage(DevUIPage page)
     {

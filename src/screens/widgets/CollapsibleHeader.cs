@@ -23,12 +23,11 @@ public sealed class CollapsibleHeader : RectComponent
         m_InitialPosition = Anchored.Position;
         m_FormNavigation.FormFocusGainedAction += CollapseHeader;
         m_FormNavigation.FormFocusLostAction += ExpandHeader;
-    }
-
-    protected override void OnDestroy()
-    {
-        m_FormNavigation.FormFocusGainedAction -= CollapseHeader;
-        m_FormNavigation.FormFocusLostAction -= ExpandHeader;
+        UntilDestroyed(() =>
+        {
+            m_FormNavigation.FormFocusGainedAction -= CollapseHeader;
+            m_FormNavigation.FormFocusLostAction -= ExpandHeader;
+        });
     }
 
     void SlideTo(Vector2 position)
