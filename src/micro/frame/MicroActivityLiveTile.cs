@@ -49,20 +49,19 @@ public sealed class MicroActivityLiveTile : Component, IMicroActivityContainer
         m_Navigator = ProjectNavigator.Instance;
         m_Navigator?.WillNavigateToActivity += OnWillLeaveMenu;
         m_Navigator?.WillNavigateToProject += OnWillLeaveMenu;
+        UntilDestroyed(() =>
+        {
+            m_ActivitiesMenuTile?.BackgroundDidResize -= OnBackgroundDidResize;
+            Manager?.MicroActivityCompleted -= OnMicroActivityCompleted;
+            m_Navigator?.WillNavigateToActivity -= OnWillLeaveMenu;
+            m_Navigator?.WillNavigateToProject -= OnWillLeaveMenu;
+        });
     }
 
     protected override void OnStart()
     {
         if (m_Still == null || GetInParent<ColumnView>() != null)
             SpawnAndInitialize();
-    }
-
-    protected override void OnDestroy()
-    {
-        m_ActivitiesMenuTile?.BackgroundDidResize -= OnBackgroundDidResize;
-        Manager?.MicroActivityCompleted -= OnMicroActivityCompleted;
-        m_Navigator?.WillNavigateToActivity -= OnWillLeaveMenu;
-        m_Navigator?.WillNavigateToProject -= OnWillLeaveMenu;
     }
 
     IEnumerator SpawnAndInitializeRoutine()

@@ -59,12 +59,11 @@ public sealed class AudioController : Component
         m_ToneVolume = GetToneVolumeForVelocity(0);
         m_Signal?.OnLock += OnSignalLock;
         m_Signal?.OnUnlock += OnSignalUnlock;
-    }
-
-    protected override void OnDestroy()
-    {
-        m_Signal?.OnLock -= OnSignalLock;
-        m_Signal?.OnUnlock -= OnSignalUnlock;
+        UntilDestroyed(() =>
+        {
+            m_Signal?.OnLock -= OnSignalLock;
+            m_Signal?.OnUnlock -= OnSignalUnlock;
+        });
     }
 
     protected override void OnAfterFrame()

@@ -18,11 +18,10 @@ public sealed class GameCoordinatorBrumelNavigationActivityEventHandler : Compon
     {
         ActivitySceneController.DidInitializeActivity += GameCoordinator.InitializeGameCoordinator;
         ActivitySceneController.WillExitActivity += GameCoordinator.EndGame;
-    }
-
-    protected override void OnDestroy()
-    {
-        ActivitySceneController.DidInitializeActivity -= GameCoordinator.InitializeGameCoordinator;
-        ActivitySceneController.WillExitActivity -= GameCoordinator.EndGame;
+        UntilDestroyed(() =>
+        {
+            ActivitySceneController.DidInitializeActivity -= GameCoordinator.InitializeGameCoordinator;
+            ActivitySceneController.WillExitActivity -= GameCoordinator.EndGame;
+        });
     }
 }
