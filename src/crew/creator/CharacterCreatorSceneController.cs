@@ -65,8 +65,6 @@ public sealed class CharacterCreatorSceneController : SceneController
     {
         if (CharacterCreatorView is not { } view)
             return;
-        view.RootViewWillHide -= HideBackButton;
-        view.RootViewDidShow -= ShowBackButton;
         view.RootViewWillHide += HideBackButton;
         view.RootViewDidShow += ShowBackButton;
         UntilDisabled(() =>

@@ -148,7 +148,6 @@ public sealed class ColorSwatchApplier : Component, ICrewCharacterFactoryPostPro
         ApplySwapsToAllRenderers();
         if (ColorSwatchProperty is not { } property)
             return;
-        property.TypedValueDidChange -= OnColorSwatchDidChange;
         property.TypedValueDidChange += OnColorSwatchDidChange;
         UntilDisabled(() => property.TypedValueDidChange -= OnColorSwatchDidChange);
     }
@@ -283,7 +282,6 @@ public sealed class VoiceApplier : Component, ICrewCharacterFactoryPostProcessor
         ApplyVoice();
         if (VoiceProperty is not { } property)
             return;
-        property.TypedValueDidChange -= OnVoiceDidChange;
         property.TypedValueDidChange += OnVoiceDidChange;
         UntilDisabled(() => property.TypedValueDidChange -= OnVoiceDidChange);
     }

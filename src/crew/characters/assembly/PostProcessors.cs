@@ -37,7 +37,6 @@ public sealed class FaceFactoryPostProcessor : Component, ICrewCharacterFactoryP
         if (m_FaceSlot == null)
             return;
         var slot = m_FaceSlot;
-        slot.PartEnabledInSlot -= OnPartEnabledInFaceSlot;
         slot.PartEnabledInSlot += OnPartEnabledInFaceSlot;
         UntilDisabled(() => slot.PartEnabledInSlot -= OnPartEnabledInFaceSlot);
     }

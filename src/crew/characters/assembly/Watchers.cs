@@ -98,8 +98,6 @@ public sealed class CrewExclusiveSlotManager : Component
         UpdateAllSecondaryParts();
         if (m_PrimarySlot is { } primary)
         {
-            primary.PartEnabledInSlot -= OnPrimaryChanged;
-            primary.PartDisabledInSlot -= OnPrimaryChanged;
             primary.PartEnabledInSlot += OnPrimaryChanged;
             primary.PartDisabledInSlot += OnPrimaryChanged;
             UntilDisabled(() =>

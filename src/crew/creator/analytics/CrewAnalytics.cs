@@ -98,8 +98,6 @@ public sealed class CreatorStepAnalyticsObserver : Component, IAnalyticsObserver
     {
         if (View is not { } view)
             return;
-        view.DidShow -= OnDidShow;
-        view.WillHide -= OnWillHide;
         view.DidShow += OnDidShow;
         view.WillHide += OnWillHide;
         UntilDisabled(() =>
@@ -196,9 +194,6 @@ public sealed class VoiceStepAnalyticsObserver : Component, IAnalyticsObserver
     {
         if (m_VoiceStepView is not { } view)
             return;
-        view.DidShow -= OnDidShow;
-        view.WillHide -= OnWillHide;
-        view.VoiceOptionDidChange -= OnVoiceOptionDidChange;
         view.DidShow += OnDidShow;
         view.WillHide += OnWillHide;
         view.VoiceOptionDidChange += OnVoiceOptionDidChange;

@@ -75,8 +75,6 @@ public sealed class CharacterPreview : Component, ITransitionFocus
             return;
         if (creator.CharacterPreview != null)
             OnCharacterPreviewGenerated(creator.CharacterPreview);
-        creator.DidStartNewCharacter -= OnDidStartNewCharacter;
-        creator.CharacterPreviewGenerated -= OnCharacterPreviewGenerated;
         creator.DidStartNewCharacter += OnDidStartNewCharacter;
         creator.CharacterPreviewGenerated += OnCharacterPreviewGenerated;
         UntilDisabled(() =>

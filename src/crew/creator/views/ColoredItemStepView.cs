@@ -59,7 +59,6 @@ public sealed class ColoredItemStepView : PlainItemStepView, IColoredItemStepVie
     protected override void OnEnable()
     {
         var wheel = ColorWheel;
-        wheel?.SelectionDidChange -= OnColorSelectionDidChange;
         wheel?.SelectionDidChange += OnColorSelectionDidChange;
         UntilDisabled(() => wheel?.SelectionDidChange -= OnColorSelectionDidChange);
     }

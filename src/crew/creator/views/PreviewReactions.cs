@@ -319,7 +319,6 @@ public sealed class GrabReactor : Component
         TimeEnabled = Clock.Time;
         if (m_Grabbable == null)
             return;
-        m_Grabbable.OnRelease -= OnRelease;
         m_Grabbable.OnRelease += OnRelease;
         UntilDisabled(() => m_Grabbable.OnRelease -= OnRelease);
     }

@@ -22,7 +22,6 @@ public sealed class VoiceIcon : Component
             area.Camera = CameraUtils.FindRootCamera(Transform);
         if (TouchObserver is not { } observer)
             return;
-        observer.TouchUpDelegate -= OnTouchUp;
         observer.TouchUpDelegate += OnTouchUp;
         UntilDisabled(() => observer.TouchUpDelegate -= OnTouchUp);
     }
