@@ -238,7 +238,6 @@ public sealed class AboutMeCharacterSlotView : Component
         if (m_Tile != null)
         {
             var tile = m_Tile;
-            tile.CellWillMaximize -= OnCharacterCellSelected;
             tile.CellWillMaximize += OnCharacterCellSelected;
             UntilDisabled(() => tile.CellWillMaximize -= OnCharacterCellSelected);
         }
