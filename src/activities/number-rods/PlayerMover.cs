@@ -346,7 +346,6 @@ public sealed class PlayerMover : Component
 
     protected override void OnEnable()
     {
-        m_Map.OnRodsUpdated -= OnRodsUpdated;
         m_Map.OnRodsUpdated += OnRodsUpdated;
         UntilDisabled(() => m_Map.OnRodsUpdated -= OnRodsUpdated);
     }

@@ -83,7 +83,6 @@ public sealed class Command : Component
     {
         if (Observer is not { } observer)
             return;
-        observer.TouchUpDelegate -= Tap;
         observer.TouchUpDelegate += Tap;
         UntilDisabled(() => observer.TouchUpDelegate -= Tap);
     }
