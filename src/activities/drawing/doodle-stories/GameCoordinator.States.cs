@@ -57,9 +57,8 @@ public sealed partial class GameCoordinator
             else
                 ActivityWipe.Uncover(OnUncovered);
             ActivityNavigationUI?.UserDidRequestNextUp += DoNothingOnNextUpRequested;
+            UntilExit(() => ActivityNavigationUI?.UserDidRequestNextUp -= DoNothingOnNextUpRequested);
         }
-
-        public override void Exit() => ActivityNavigationUI?.UserDidRequestNextUp -= DoNothingOnNextUpRequested;
 
         void OnUncovered()
         {
@@ -83,29 +82,27 @@ public sealed partial class GameCoordinator
         public override void Enter()
         {
             if (IsRecordingSupported)
+            {
                 Recorder.DidStartRecording += StartPrompt;
+                UntilExit(() => Recorder.DidStartRecording -= StartPrompt);
+            }
             else
                 StartPrompt();
             Recorder.ToggleRecorder(true);
             ColorPalette.DisableEraser();
             VideoPlayback.Disable();
             ActivityNavigationUI?.UserDidRequestNextUp += DoNothingOnNextUpRequested;
+            UntilExit(() => ActivityNavigationUI?.UserDidRequestNextUp -= DoNothingOnNextUpRequested);
         }
 
-        public override void Exit()
-        {
-            PlayerInputController.Event_LastTouchUp -= OnLastTouchUp;
-            ActivityNavigationUI?.UserDidRequestNextUp -= DoNothingOnNextUpRequested;
-            Recorder.DidStartRecording -= StartPrompt;
-        }
-
+        // Once a stay: the recorder's start takes itself off before it prompts.
         void StartPrompt()
         {
             Recorder.DidStartRecording -= StartPrompt;
             Prompt.Show();
             UIController.Enable();
-            PlayerInputController.Event_LastTouchUp -= OnLastTouchUp;
             PlayerInputController.Event_LastTouchUp += OnLastTouchUp;
+            UntilExit(() => PlayerInputController.Event_LastTouchUp -= OnLastTouchUp);
         }
 
         void OnLastTouchUp() => ChangeState<GameState_Draw>();
@@ -150,17 +147,13 @@ public sealed partial class GameCoordinator
             {
                 m_IsWaitingForPrompt = true;
                 ActivityNavigationUI?.UserDidRequestNextUp += DoNothingOnNextUpRequested;
+                UntilExit(() => ActivityNavigationUI?.UserDidRequestNextUp -= DoNothingOnNextUpRequested);
                 return;
             }
             AllowNextUp();
         }
 
-        public override void Exit()
-        {
-            m_IsWaitingForPrompt = false;
-            ActivityNavigationUI?.UserDidRequestNextUp -= OnUserDidRequestNextUp;
-            ActivityNavigationUI?.UserDidRequestNextUp -= DoNothingOnNextUpRequested;
-        }
+        public override void Exit() => m_IsWaitingForPrompt = false;
 
         public override void OnApplicationPause(bool paused)
         {
@@ -186,10 +179,11 @@ public sealed partial class GameCoordinator
             AllowNextUp();
         }
 
+        // Once a stay: from Enter, or from the end of the prompt that Enter waited for.
         void AllowNextUp()
         {
-            ActivityNavigationUI?.UserDidRequestNextUp -= OnUserDidRequestNextUp;
             ActivityNavigationUI?.UserDidRequestNextUp += OnUserDidRequestNextUp;
+            UntilExit(() => ActivityNavigationUI?.UserDidRequestNextUp -= OnUserDidRequestNextUp);
             StartCoroutine(RevealUI());
         }
 
@@ -353,20 +347,18 @@ public sealed partial class GameCoordinator
             ActivityNavigationUI.DismissNextUp();
             VideoPlayback.OnPlayVideo += OnPlayVideo;
             VideoPlayback.OnVideoPlaybackComplete += OnVideoPlaybackComplete;
+            UntilExit(() =>
+            {
+                VideoPlayback.OnPlayVideo -= OnPlayVideo;
+                VideoPlayback.OnVideoPlaybackComplete -= OnVideoPlaybackComplete;
+            });
             VideoPlayback.Enable();
             VideoPlayback.SetVideo(DrawingManager.VideoPath ?? "", Recorder.CurrentFrame);
             VideoPlayback.VideoView.Show();
             DrawingManager.Hide();
             StartCoroutine(ShowHost());
             ActivityNavigationUI?.UserDidRequestNextUp += OnNextUpRequested;
-        }
-
-        public override void Exit()
-        {
-            VideoPlayback.OnPlayVideo -= OnPlayVideo;
-            VideoPlayback.OnVideoPlaybackComplete -= OnVideoPlaybackComplete;
-            ActivityNavigationUI?.UserDidRequestNextUp -= OnNextUpRequested;
-            ActivityNavigationUI?.UserDidRequestNextUp -= DoNothingOnNextUpRequested;
+            UntilExit(() => ActivityNavigationUI?.UserDidRequestNextUp -= OnNextUpRequested);
         }
 
         IEnumerator ShowHost()
@@ -414,6 +406,7 @@ public sealed partial class GameCoordinator
             VideoPlayback.Lock();
             ActivityNavigationUI?.UserDidRequestNextUp -= OnNextUpRequested;
             ActivityNavigationUI?.UserDidRequestNextUp += DoNothingOnNextUpRequested;
+            UntilExit(() => ActivityNavigationUI?.UserDidRequestNextUp -= DoNothingOnNextUpRequested);
             StartCoroutine(RestartActivityDelayed());
         }
 
@@ -438,9 +431,8 @@ public sealed partial class GameCoordinator
             DrawingManager.Hide();
             StartCoroutine(ShowHost());
             ActivityNavigationUI?.UserDidRequestNextUp += OnNextUpRequested;
+            UntilExit(() => ActivityNavigationUI?.UserDidRequestNextUp -= OnNextUpRequested);
         }
-
-        public override void Exit() => ActivityNavigationUI?.UserDidRequestNextUp -= OnNextUpRequested;
 
         IEnumerator ShowHost()
         {
