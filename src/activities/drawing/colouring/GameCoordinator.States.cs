@@ -37,9 +37,8 @@ public sealed partial class GameCoordinator
             else
                 ActivityWipe.Uncover(OnUncoverComplete);
             ActivityNavigationUI?.UserDidRequestNextUp += DoNothingOnNextUpRequested;
+            UntilExit(() => ActivityNavigationUI?.UserDidRequestNextUp -= DoNothingOnNextUpRequested);
         }
-
-        public override void Exit() => ActivityNavigationUI?.UserDidRequestNextUp -= DoNothingOnNextUpRequested;
 
         void OnUncoverComplete() => Continue();
 
@@ -78,6 +77,7 @@ public sealed partial class GameCoordinator
             IsAllowedToComplete = false;
             StartCoroutine(AllowToContinue());
             ActivityNavigationUI?.UserDidRequestNextUp += OnUserDidRequestNextUp;
+            UntilExit(() => ActivityNavigationUI?.UserDidRequestNextUp -= OnUserDidRequestNextUp);
         }
 
         public override void Exit()
@@ -87,7 +87,6 @@ public sealed partial class GameCoordinator
             DrawingManager.ClearTouches();
             DrawingManager.DisableDrawing();
             UIController.Disable();
-            ActivityNavigationUI?.UserDidRequestNextUp -= OnUserDidRequestNextUp;
         }
 
         void ToggleCompleteButton(bool show)
@@ -166,9 +165,8 @@ public sealed partial class GameCoordinator
             UIColorPalette.HideImidiate();
             StartCoroutine(Display());
             ActivityNavigationUI?.UserDidRequestNextUp += OnNextUpRequested;
+            UntilExit(() => ActivityNavigationUI?.UserDidRequestNextUp -= OnNextUpRequested);
         }
-
-        public override void Exit() => ActivityNavigationUI?.UserDidRequestNextUp -= OnNextUpRequested;
 
         IEnumerator Display()
         {
