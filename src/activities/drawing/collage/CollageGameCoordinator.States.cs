@@ -189,10 +189,15 @@ public sealed partial class CollageGameCoordinator
             Music.SetTargetVolume(1);
             Menu.Toggle(true, immidiate: false);
             m_Palette = PaintManager.Palette;
-            if (m_Palette != null)
+            if (m_Palette is { } palette)
             {
-                m_Palette.Event_Selection_Color += OnColorSelected;
-                m_Palette.Event_Selection_Eraser += OnEraserSelected;
+                palette.Event_Selection_Color += OnColorSelected;
+                palette.Event_Selection_Eraser += OnEraserSelected;
+                UntilExit(() =>
+                {
+                    palette.Event_Selection_Color -= OnColorSelected;
+                    palette.Event_Selection_Eraser -= OnEraserSelected;
+                });
             }
             Menu.Event_Element_Release += OnElementRelease;
             Menu.Event_Element_Detached += OnElementDetached;
@@ -210,30 +215,28 @@ public sealed partial class CollageGameCoordinator
             PaintController.Event_Paint_Ended += OnPaintEnded;
             PaintController.Event_Paint_Ended += OnFirstPaintEnded;
             PaintController.Event_Paint_Began += OnPaintBegan;
+            UntilExit(() =>
+            {
+                Menu.Event_Element_Release -= OnElementRelease;
+                Menu.Event_Element_Detached -= OnElementDetached;
+                TapAnswer?.Event_Touched -= OnShapeTouched;
+                Menu.Event_Group_Focus -= OnGroupFocus;
+                StickerController.Event_Stick -= OnStick;
+                StickerController.Event_FailToStick -= OnFailToStick;
+                SwatchController.Event_Swatch_Apply -= OnSwatchApply;
+                SwatchController.Event_Swatch_ApplyFail -= OnSwatchApplyFail;
+                OutOfView.Event_ElementOutOfView -= OnElementOutOfView;
+                CompleteButton.Event_Up -= OnCompleteUp;
+                PaintController.Event_Paint_Ended -= OnPaintEnded;
+                PaintController.Event_Paint_Ended -= OnFirstPaintEnded;
+                PaintController.Event_Paint_Began -= OnPaintBegan;
+            });
         }
 
         public override void Exit()
         {
-            if (m_Palette != null)
-            {
-                m_Palette.Event_Selection_Color -= OnColorSelected;
-                m_Palette.Event_Selection_Eraser -= OnEraserSelected;
-            }
-            Menu.Event_Element_Release -= OnElementRelease;
-            Menu.Event_Element_Detached -= OnElementDetached;
-            TapAnswer?.Event_Touched -= OnShapeTouched;
             TapAnswer?.Enabled = false;
             m_ChosenSwatch = null;
-            Menu.Event_Group_Focus -= OnGroupFocus;
-            StickerController.Event_Stick -= OnStick;
-            StickerController.Event_FailToStick -= OnFailToStick;
-            SwatchController.Event_Swatch_Apply -= OnSwatchApply;
-            SwatchController.Event_Swatch_ApplyFail -= OnSwatchApplyFail;
-            OutOfView.Event_ElementOutOfView -= OnElementOutOfView;
-            CompleteButton.Event_Up -= OnCompleteUp;
-            PaintController.Event_Paint_Ended -= OnPaintEnded;
-            PaintController.Event_Paint_Ended -= OnFirstPaintEnded;
-            PaintController.Event_Paint_Began -= OnPaintBegan;
             m_Palette = null;
         }
 
