@@ -33,12 +33,14 @@ public sealed class DoodleStoriesAboutMeCharacterManager : Component
 
     protected override void OnCreate()
     {
-        Unsubscribe();
         DoodlePlayPieceManager?.OnPiecesSpawned += OnPiecesSpawned;
         m_SceneController?.DidInitializeActivity += LoadCharacter;
+        UntilDestroyed(() =>
+        {
+            DoodlePlayPieceManager?.OnPiecesSpawned -= OnPiecesSpawned;
+            m_SceneController?.DidInitializeActivity -= LoadCharacter;
+        });
     }
-
-    protected override void OnDestroy() => Unsubscribe();
 
     public void LoadCharacter() => CrewCharacterStorage.Load(CharacterIndex, OnCharacterLoaded);
 
@@ -55,12 +57,6 @@ public sealed class DoodleStoriesAboutMeCharacterManager : Component
     }
 
     public void OnPiecesSpawned() => HavePiecesSpawnedIn = true;
-
-    void Unsubscribe()
-    {
-        DoodlePlayPieceManager?.OnPiecesSpawned -= OnPiecesSpawned;
-        m_SceneController?.DidInitializeActivity -= LoadCharacter;
-    }
 
     IEnumerator Setup(CrewCharacter character)
     {
