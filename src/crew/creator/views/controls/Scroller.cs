@@ -1,3 +1,5 @@
+using Brumel.Utils;
+
 namespace TovikCrew.Creator.Views.Controls;
 
 /// <summary>

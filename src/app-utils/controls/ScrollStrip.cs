@@ -1,9 +1,11 @@
-using Brumel.Utils;
+using TovikCore.Depth;
+using TovikPlayset.Core;
+using TovikUtils;
 
-namespace TovikCrew.Creator.Views.Controls;
+namespace Brumel.Utils;
 
 /// <summary>A strip that the finger drags and flings along one axis, as its glide sees it.</summary>
-interface IScrollStrip
+public interface IScrollStrip
 {
     Moveable ElementsMoveable { get; }
     Vector2 ElementsRange { get; }
@@ -19,8 +21,8 @@ interface IScrollStrip
     float TetheredDamping { get; }
 }
 
-/// <summary>What every dragged strip of the creator does alike: its body, how items go into it, and its glide.</summary>
-static class ScrollStrip
+/// <summary>What every dragged strip does alike: its body, how items go into it, and its glide.</summary>
+public static class ScrollStrip
 {
     /// <summary>The body that carries every item: dragged as one, and moved by its velocity.</summary>
     public static Moveable MakeElements(Transform parent)
