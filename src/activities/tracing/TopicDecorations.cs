@@ -56,7 +56,7 @@ namespace Brumel.Activity.Tracing.Bugs
 namespace Brumel.Activity.Tracing.Gardens
 {
     /// <summary>A flower on a stroke that opens, centre first and then petal after petal, once the pen has passed it.</summary>
-    public sealed class FlowerDecorationView : Component, IPathView
+    public sealed class FlowerDecorationView : Blossom<Petal, Receptacle>, IPathView
     {
         [Saved]
         TracePath? m_TracePath;
@@ -70,29 +70,9 @@ namespace Brumel.Activity.Tracing.Gardens
         [Saved]
         Curve m_ReceptacleColorCurve = Curve.Linear(0, 0, 1, 1);
 
-        [Saved]
-        int m_PetalBloomFrames = 20;
-
-        [Saved]
-        int m_PetalBloomOffsetFrames = 12;
-
-        [Saved]
-        Curve m_PetalBloomCurve = Curve.Linear(0, 0, 1, 1);
-
-        [Saved]
-        Receptacle? m_Receptacle;
-
-        [Saved]
-        Petal[] m_Petals = [];
-
         public float DistanceAlongTracePath { get; private set; }
         public float BloomProgress { get; private set; }
         public float FramesElapsed { get; private set; }
-        public int TotalBloomTime => m_PetalBloomFrames + m_PetalBloomOffsetFrames;
-
-        Receptacle? Centre => m_Receptacle ??= GetInChildren<Receptacle>();
-
-        Petal[] Petals => m_Petals.Length > 0 ? m_Petals : m_Petals = [.. GetAllInChildren<Petal>()];
 
         public TracePath? GetTracePath() => m_TracePath ??= GetInParent<TracePath>(includeInactive: true);
 
@@ -117,7 +97,7 @@ namespace Brumel.Activity.Tracing.Gardens
         {
             FramesElapsed++;
             BloomProgress = Maths.Clamp01(FramesElapsed / Math.Max(TotalBloomTime, 1));
-            if (Centre is { } centre)
+            if (Receptacle is { } centre)
             {
                 centre.Scaleable.Scale = BloomProgress;
                 var blend = Maths.Clamp01(m_ReceptacleColorCurve.Evaluate(BloomProgress));
@@ -126,12 +106,11 @@ namespace Brumel.Activity.Tracing.Gardens
             var petals = Petals;
             if (petals.Length == 0)
                 return;
-            var step = m_PetalBloomOffsetFrames / petals.Length;
+            // The starts are whole frames apart, the remainder of the spread dropped.
+            var step = PetalBloomOffsetFrames / petals.Length;
             for (var index = 0; index < petals.Length; index++)
             {
-                var opened = m_PetalBloomCurve.Evaluate(
-                    (FramesElapsed - index * step) / Math.Max(m_PetalBloomFrames, 1)
-                );
+                var opened = Opening(PetalTime(FramesElapsed, index, step, Math.Max(PetalBloomFrames, 1)));
                 if (opened > 0)
                     petals[index].Scaleable.Scale = Maths.Lerp(0, 1, opened);
             }
@@ -140,30 +119,15 @@ namespace Brumel.Activity.Tracing.Gardens
         public void ClearView()
         {
             (BloomProgress, FramesElapsed) = (0, 0);
-            Centre?.Transform.LocalScale = Vector3.Zero;
-            foreach (var petal in Petals)
-                petal.Transform.LocalScale = Vector3.Zero;
-        }
-
-        /// <summary>Finds the petals again and turns them evenly round the centre.</summary>
-        public void RefreshFlower()
-        {
-            m_Petals = [.. GetAllInChildren<Petal>()];
-            for (var index = 0; index < m_Petals.Length; index++)
-                m_Petals[index].Rotatable.Radians = -MathF.Tau / m_Petals.Length * index;
+            Close();
         }
     }
 
     /// <summary>A flower's centre, which grows and warms in colour as the flower opens.</summary>
-    public sealed class Receptacle : Component
+    public sealed class Receptacle : BlossomHeart
     {
         [Saved]
-        Scaleable? m_Scaleable;
-
-        [Saved]
         MeshRenderer? m_MeshRenderer;
-
-        public Scaleable Scaleable => m_Scaleable ??= Require<Scaleable>();
 
         public void SetColor(Color color)
         {
@@ -173,19 +137,10 @@ namespace Brumel.Activity.Tracing.Gardens
     }
 
     /// <summary>One petal of a flower.</summary>
-    public sealed class Petal : Component
+    public sealed class Petal : BlossomPetal
     {
         [Saved]
-        Rotatable? m_Rotatable;
-
-        [Saved]
-        Scaleable? m_Scaleable;
-
-        [Saved]
         MeshRenderer? m_MeshRenderer;
-
-        public Rotatable Rotatable => m_Rotatable ??= Require<Rotatable>();
-        public Scaleable Scaleable => m_Scaleable ??= Require<Scaleable>();
 
         public void SetMaterial(Material material)
         {
