@@ -63,16 +63,15 @@ public sealed partial class SoccerGameCoordinator
             Mono.Dispensers.Event_PlayPiece_Detached += OnEvent_PlayPieceDispenserController_PlayPiece_Detached;
             Mono.m_Goal_Left.Event_Goal += OnEvent_Goal_Left_Goal;
             Mono.m_Goal_Right.Event_Goal += OnEvent_Goal_Right_Goal;
-        }
-
-        public override void Exit()
-        {
-            Mono.Sockets.Event_PlayPiece_Socketed -= OnEvent_PlayPieceSocketController_PlayPiece_Socketed;
-            Mono.Sockets.Event_PlayPiece_Detached -= OnEvent_PlayPieceSocketController_PlayPiece_Detached;
-            Mono.Dispensers.Event_PlayPiece_Socketed -= OnEvent_PlayPieceDispenserController_PlayPiece_Socketed;
-            Mono.Dispensers.Event_PlayPiece_Detached -= OnEvent_PlayPieceDispenserController_PlayPiece_Detached;
-            Mono.m_Goal_Left.Event_Goal -= OnEvent_Goal_Left_Goal;
-            Mono.m_Goal_Right.Event_Goal -= OnEvent_Goal_Right_Goal;
+            UntilExit(() =>
+            {
+                Mono.Sockets.Event_PlayPiece_Socketed -= OnEvent_PlayPieceSocketController_PlayPiece_Socketed;
+                Mono.Sockets.Event_PlayPiece_Detached -= OnEvent_PlayPieceSocketController_PlayPiece_Detached;
+                Mono.Dispensers.Event_PlayPiece_Socketed -= OnEvent_PlayPieceDispenserController_PlayPiece_Socketed;
+                Mono.Dispensers.Event_PlayPiece_Detached -= OnEvent_PlayPieceDispenserController_PlayPiece_Detached;
+                Mono.m_Goal_Left.Event_Goal -= OnEvent_Goal_Left_Goal;
+                Mono.m_Goal_Right.Event_Goal -= OnEvent_Goal_Right_Goal;
+            });
         }
 
         void OnEvent_Goal_Left_Goal()
