@@ -50,6 +50,17 @@ public sealed partial class JumpsGameCoordinator
             JumperController.Event_Jumper_Aim_Ended += OnEvent_JumperController_Jumper_Aim_Ended;
             GameProgress.Event_Progress_Step += OnEvent_GameProgress_Progress_Step;
             GameProgress.Event_Progress_Complete += OnEvent_GameProgress_Progress_Complete;
+            UntilExit(() =>
+            {
+                PlayerInputController.Event_TouchUp -= PlayerInputController_OnEvent_TouchUp;
+                PlatformManager.Event_Platform_CollectablePopped -= PlatformManager_OnEvent_Platform_CollectablePopped;
+                JumperController.Event_Jumper_Landed -= OnEvent_JumperController_Jumper_Landed;
+                JumperController.Event_Jumper_Jump -= Base_OnEvent_JumperController_Jumper_Jump;
+                JumperController.Event_Jumper_Aim_Began -= OnEvent_JumperController_Jumper_Aim_Began;
+                JumperController.Event_Jumper_Aim_Ended -= OnEvent_JumperController_Jumper_Aim_Ended;
+                GameProgress.Event_Progress_Step -= OnEvent_GameProgress_Progress_Step;
+                GameProgress.Event_Progress_Complete -= OnEvent_GameProgress_Progress_Complete;
+            });
             AddUpdateMethod(m_Timer_Delay_ContinueToNextPuzzle.UpdateTimer);
             AddUpdateMethod(m_Timer_Delay_JumpToVictory.UpdateTimer);
             AddUpdateMethod(m_Timer_Delay_VictoryHopBeforeJump.UpdateTimer);
@@ -61,15 +72,7 @@ public sealed partial class JumpsGameCoordinator
 
         public override void Exit()
         {
-            PlayerInputController.Event_TouchUp -= PlayerInputController_OnEvent_TouchUp;
-            PlatformManager.Event_Platform_CollectablePopped -= PlatformManager_OnEvent_Platform_CollectablePopped;
-            JumperController.Event_Jumper_Landed -= OnEvent_JumperController_Jumper_Landed;
             JumperController.Event_Jumper_Landed -= OnEvent_JumperController_Jumper_Landed_VictoryHop;
-            JumperController.Event_Jumper_Jump -= Base_OnEvent_JumperController_Jumper_Jump;
-            JumperController.Event_Jumper_Aim_Began -= OnEvent_JumperController_Jumper_Aim_Began;
-            JumperController.Event_Jumper_Aim_Ended -= OnEvent_JumperController_Jumper_Aim_Ended;
-            GameProgress.Event_Progress_Step -= OnEvent_GameProgress_Progress_Step;
-            GameProgress.Event_Progress_Complete -= OnEvent_GameProgress_Progress_Complete;
             OnEvent_JumperController_Jumper_Aim_Ended(JumperController);
         }
 
@@ -231,12 +234,15 @@ public sealed partial class JumpsGameCoordinator
             AddUpdateMethod(Update_WindUp);
             JumperController.Event_Jumper_Jump += Base_OnEvent_JumperController_Jumper_Jump;
             JumperController.Event_Jumper_Landed += OnEvent_JumperController_Jumper_Landed;
+            UntilExit(() =>
+            {
+                JumperController.Event_Jumper_Jump -= Base_OnEvent_JumperController_Jumper_Jump;
+                JumperController.Event_Jumper_Landed -= OnEvent_JumperController_Jumper_Landed;
+            });
         }
 
         public override void Exit()
         {
-            JumperController.Event_Jumper_Jump -= Base_OnEvent_JumperController_Jumper_Jump;
-            JumperController.Event_Jumper_Landed -= OnEvent_JumperController_Jumper_Landed;
             Mono.Platform_Checkpoint = Puzzle.StartPlatform;
         }
 
