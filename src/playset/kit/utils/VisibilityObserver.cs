@@ -19,9 +19,11 @@ public sealed class VisibilityObserver : Component
     public static Renderer GetOrAddRenderer(SceneObject sceneObject) =>
         sceneObject.Get<Renderer>() ?? sceneObject.AddDefaultRenderer();
 
-    protected override void OnCreate() => Renderer.VisibilityChanged += Report;
-
-    protected override void OnDestroy() => Renderer.VisibilityChanged -= Report;
+    protected override void OnCreate()
+    {
+        Renderer.VisibilityChanged += Report;
+        UntilDestroyed(() => Renderer.VisibilityChanged -= Report);
+    }
 
     void Report(bool isVisible)
     {
