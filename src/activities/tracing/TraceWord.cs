@@ -70,11 +70,9 @@ public sealed partial class TraceWord : Component
     protected override void OnEnable()
     {
         m_Subscribed = Grabbable;
-        m_Subscribed.OnGrab -= OnGrab;
         m_Subscribed.OnGrab += OnGrab;
+        UntilDisabled(() => m_Subscribed?.OnGrab -= OnGrab);
     }
-
-    protected override void OnDisable() => m_Subscribed?.OnGrab -= OnGrab;
 
     public void UpdateTraceWord()
     {
