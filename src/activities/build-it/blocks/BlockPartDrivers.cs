@@ -104,9 +104,11 @@ public sealed class BlockImpulseOnEnable : Component
         );
     }
 
-    protected override void OnStart() => m_ActionOnEnable?.OnEnabled += SendImpulse;
-
-    protected override void OnDestroy() => m_ActionOnEnable?.OnEnabled -= SendImpulse;
+    protected override void OnStart()
+    {
+        m_ActionOnEnable?.OnEnabled += SendImpulse;
+        UntilDestroyed(() => m_ActionOnEnable?.OnEnabled -= SendImpulse);
+    }
 }
 
 /// <summary>Plays particles each time its trigger is switched on again.</summary>
@@ -120,9 +122,11 @@ public sealed class BlockParticlesOnEnable : Component
 
     public void PlayParticles() => m_ParticleSystem?.Play();
 
-    protected override void OnStart() => m_ActionOnEnable?.OnEnabled += PlayParticles;
-
-    protected override void OnDestroy() => m_ActionOnEnable?.OnEnabled -= PlayParticles;
+    protected override void OnStart()
+    {
+        m_ActionOnEnable?.OnEnabled += PlayParticles;
+        UntilDestroyed(() => m_ActionOnEnable?.OnEnabled -= PlayParticles);
+    }
 }
 
 /// <summary>Shows a block's next look each time it lands on the creation.</summary>
