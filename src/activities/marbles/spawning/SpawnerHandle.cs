@@ -98,9 +98,8 @@ public sealed class SpawnerHandle : Component
     {
         Moveable.Position = m_Anchor.Position2D - new Vector2(0, m_Length);
         Grabbable.OnRelease += TapHandle;
+        UntilDestroyed(() => Grabbable.OnRelease -= TapHandle);
     }
-
-    protected override void OnDestroy() => Grabbable.OnRelease -= TapHandle;
 
     void DrawCord()
     {
