@@ -129,14 +129,18 @@ public sealed class JumpsGameCoordinator : GameCoordinator<JumpsGameCoordinator>
             JumpController.Event_LandedOnNewPlatform += JumpController_OnEvent_LandedOnNewPlatform;
             Mono.m_GameElementOutOfViewUtil.Event_ElementOutOfView += GameElementOutOfViewUtil_OnEvent_ElementOutOfView;
             Mono.m_PlayerInputController.Event_TouchUp += PlayerInputController_OnEvent_TouchUp;
+            UntilExit(() =>
+            {
+                JumpController.Event_LandedOnNewPlatform -= JumpController_OnEvent_LandedOnNewPlatform;
+                Mono.m_GameElementOutOfViewUtil.Event_ElementOutOfView -=
+                    GameElementOutOfViewUtil_OnEvent_ElementOutOfView;
+                Mono.m_PlayerInputController.Event_TouchUp -= PlayerInputController_OnEvent_TouchUp;
+            });
             Mono.m_GameElementOutOfViewUtil.Add(JumpController.Jumper);
         }
 
         public override void Exit()
         {
-            JumpController.Event_LandedOnNewPlatform -= JumpController_OnEvent_LandedOnNewPlatform;
-            Mono.m_GameElementOutOfViewUtil.Event_ElementOutOfView -= GameElementOutOfViewUtil_OnEvent_ElementOutOfView;
-            Mono.m_PlayerInputController.Event_TouchUp -= PlayerInputController_OnEvent_TouchUp;
             Mono.m_GameElementOutOfViewUtil.Remove(JumpController.Jumper);
         }
 
