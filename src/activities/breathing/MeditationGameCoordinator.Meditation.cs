@@ -54,24 +54,24 @@ public sealed partial class MeditationGameCoordinator
             BreathController.Event_Breath_Out_Complete += OnEvent_Breath_Out_Complete;
             BreathController.Event_Breath_Break_Start += OnEvent_Breath_Break_Start;
             BreathController.Event_Breath_Update += OnEvent_BreathController_Breath_Update;
+            UntilExit(() =>
+            {
+                PlayerInputController.Event_Touch_Down -= OnEvent_Touch_Down;
+                PlayerInputController.Event_Touch_LastUp -= OnEvent_Touch_LastUp;
+                BreathController.Event_Breath_In_Start -= Character.SetMode_Breathe_In;
+                BreathController.Event_Breath_In_Complete -= OnEvent_Breath_In_Complete;
+                BreathController.Event_Breath_Out_Start -= OnEvent_Breath_Out_Start;
+                BreathController.Event_Breath_Out_Complete -= OnEvent_Breath_Out_Complete;
+                BreathController.Event_Breath_Break_Start -= OnEvent_Breath_Break_Start;
+                BreathController.Event_Breath_Update -= OnEvent_BreathController_Breath_Update;
+            });
             if (Mono.Playthroughs > 0)
                 return;
             AddUpdateMethod(m_Timer_PlayIntroAudio.UpdateTimer);
             m_Timer_PlayIntroAudio.StartSeconds(m_Delay_Audio_Intro);
         }
 
-        public override void Exit()
-        {
-            Mono.m_HoldHint?.Disarm();
-            PlayerInputController.Event_Touch_Down -= OnEvent_Touch_Down;
-            PlayerInputController.Event_Touch_LastUp -= OnEvent_Touch_LastUp;
-            BreathController.Event_Breath_In_Start -= Character.SetMode_Breathe_In;
-            BreathController.Event_Breath_In_Complete -= OnEvent_Breath_In_Complete;
-            BreathController.Event_Breath_Out_Start -= OnEvent_Breath_Out_Start;
-            BreathController.Event_Breath_Out_Complete -= OnEvent_Breath_Out_Complete;
-            BreathController.Event_Breath_Break_Start -= OnEvent_Breath_Break_Start;
-            BreathController.Event_Breath_Update -= OnEvent_BreathController_Breath_Update;
-        }
+        public override void Exit() => Mono.m_HoldHint?.Disarm();
 
         void OnEvent_Touch_Down(Touch touch)
         {

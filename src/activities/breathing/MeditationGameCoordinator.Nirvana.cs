@@ -66,16 +66,19 @@ public sealed partial class MeditationGameCoordinator
             Rainbow.Event_Rainbow_Arch_Retraction_Complete += OnEvent_Rainbow_Arch_Retraction_Complete;
             Rainbow.Event_Rainbow_Reset_Complete += OnEvent_Rainbow_Reset_Complete;
             Rainbow.Event_Rainbow_Pop_Last += m_Timer_Pop.Pause;
+            UntilExit(() =>
+            {
+                BreathController.Event_Breath_Out_Complete -= Character.SetMode_Nirvana;
+                BreathController.Event_Breath_Update -= OnEvent_BreathController_Breath_Update;
+                Rainbow.Event_Rainbow_Arch_Retraction_Complete -= OnEvent_Rainbow_Arch_Retraction_Complete;
+                Rainbow.Event_Rainbow_Reset_Complete -= OnEvent_Rainbow_Reset_Complete;
+                Rainbow.Event_Rainbow_Pop_Last -= m_Timer_Pop.Pause;
+            });
         }
 
         public override void Exit()
         {
             IgnoreTouches();
-            BreathController.Event_Breath_Out_Complete -= Character.SetMode_Nirvana;
-            BreathController.Event_Breath_Update -= OnEvent_BreathController_Breath_Update;
-            Rainbow.Event_Rainbow_Arch_Retraction_Complete -= OnEvent_Rainbow_Arch_Retraction_Complete;
-            Rainbow.Event_Rainbow_Reset_Complete -= OnEvent_Rainbow_Reset_Complete;
-            Rainbow.Event_Rainbow_Pop_Last -= m_Timer_Pop.Pause;
             m_Timer_Pop.Pause();
         }
 
