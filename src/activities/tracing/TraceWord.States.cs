@@ -3,43 +3,45 @@ namespace Brumel.Activity.Tracing;
 // Trace a letter, celebrate it, and after the last letter celebrate the word.
 public sealed partial class TraceWord
 {
-    public class WordState(TraceWord traceWord)
+    /// <summary>A state of the word; each starts afresh when it is entered, and what it sets going ends as it is left.</summary>
+    public abstract class WordState : State<TraceWord>
     {
-        protected readonly TraceWord m_TraceWord = traceWord;
+        public sealed override void Enter() => Activate();
+
+        public sealed override void Exit() => Deactivate();
 
         public virtual void Activate() { }
 
         public virtual void Deactivate() { }
-
-        public virtual void Update() { }
     }
 
-    public sealed class TraceState(TraceWord traceWord) : WordState(traceWord)
+    public sealed class TraceState : WordState
     {
         TraceShape? m_TraceShape;
 
-        public override void Activate() => m_TraceShape = m_TraceWord.CurrentTraceShape;
+        public override void Activate() => m_TraceShape = Owner.CurrentTraceShape;
 
         public override void Update()
         {
             if (m_TraceShape!.IsShapeComplete)
-                m_TraceWord.State = new ShapeCompleteState(m_TraceWord);
+                ChangeState<ShapeCompleteState>();
         }
     }
 
-    public sealed class ShapeCompleteState(TraceWord traceWord) : WordState(traceWord)
+    public sealed class ShapeCompleteState : WordState
     {
         bool m_CelebrationComplete;
-        Routine? m_Routine;
 
-        public override void Activate() => m_Routine = m_TraceWord.StartRoutine(Celebrate());
-
-        public override void Deactivate() => m_TraceWord.StopRoutine(m_Routine);
+        public override void Activate()
+        {
+            m_CelebrationComplete = false;
+            StartCoroutine(Celebrate());
+        }
 
         IEnumerator Celebrate()
         {
-            m_TraceWord.AudioManager?.PlaySting();
-            yield return m_TraceWord.WordCelebration.CelebrateShapeAsync(m_TraceWord.CurrentTraceShape);
+            Owner.AudioManager?.PlaySting();
+            yield return Owner.WordCelebration.CelebrateShapeAsync(Owner.CurrentTraceShape);
             m_CelebrationComplete = true;
         }
 
@@ -47,31 +49,27 @@ public sealed partial class TraceWord
         {
             if (!m_CelebrationComplete)
                 return;
-            m_TraceWord.Progress();
-            m_TraceWord.State =
-                m_TraceWord.CurrentTraceShapeIndex < m_TraceWord.TraceShapes.Length
-                    ? new TraceState(m_TraceWord)
-                    : new CompleteState(m_TraceWord);
+            Owner.Progress();
+            if (Owner.CurrentTraceShapeIndex < Owner.TraceShapes.Length)
+                ChangeState<TraceState>();
+            else
+                ChangeState<CompleteState>();
         }
     }
 
-    public sealed class CompleteState(TraceWord traceWord) : WordState(traceWord)
+    public sealed class CompleteState : WordState
     {
-        Routine? m_Routine;
-
-        public override void Activate() => m_Routine = m_TraceWord.StartRoutine(Celebrate());
-
-        public override void Deactivate() => m_TraceWord.StopRoutine(m_Routine);
+        public override void Activate() => StartCoroutine(Celebrate());
 
         IEnumerator Celebrate()
         {
-            if (m_TraceWord.AudioManager is { } audio)
+            if (Owner.AudioManager is { } audio)
             {
                 audio.PlayComplimentarySting();
                 audio.StingIndex = 0;
             }
-            yield return m_TraceWord.WordCelebration.CelebrateWordAsync(m_TraceWord);
-            m_TraceWord.IsWordComplete = true;
+            yield return Owner.WordCelebration.CelebrateWordAsync(Owner);
+            Owner.IsWordComplete = true;
         }
     }
 }

@@ -27,8 +27,7 @@ public sealed partial class TraceWord : Component
     TracingAudioManager? m_AudioManager;
 
     int m_CurrentTraceShapeIndex;
-    bool m_IsInitialized;
-    WordState? m_State;
+    readonly TraceState m_Tracing = new();
     TraceShape[]? m_TraceShapes;
     Grabbable? m_Subscribed;
 
@@ -47,16 +46,10 @@ public sealed partial class TraceWord : Component
     public SoundClip? Audio => m_LocalizedVocalizedText?.AudioClip;
     public LocalizedVocalizedText? SpokenWord => m_LocalizedVocalizedText;
 
-    public WordState? State
-    {
-        get => m_State;
-        set
-        {
-            m_State?.Deactivate();
-            m_State = value;
-            m_State?.Activate();
-        }
-    }
+    public WordState? State => Machine.State as WordState;
+
+    FiniteStateMachine<TraceWord> Machine =>
+        field ??= new(this, m_Tracing, new ShapeCompleteState(), new CompleteState());
 
     T FromAncestors<T>()
         where T : Component
@@ -79,17 +72,15 @@ public sealed partial class TraceWord : Component
         Init();
         UpdateCurrentTraceShape();
         UpdateTraceShapeViews();
-        State!.Update();
+        Machine.Update();
         TracerView.UpdateTracer(Grabbable, CurrentTraceShape);
         m_AudioManager?.UpdateTracingAudio(CurrentTraceShape);
     }
 
     public void Init()
     {
-        if (m_IsInitialized)
-            return;
-        m_IsInitialized = true;
-        State = new TraceState(this);
+        if (Machine.State == null)
+            Machine.ChangeState(m_Tracing);
     }
 
     public void UpdateCurrentTraceShape()
@@ -110,8 +101,8 @@ public sealed partial class TraceWord : Component
         IsWordComplete = false;
         foreach (var shape in TraceShapes)
             shape.ResetShape();
-        m_IsInitialized = true;
-        State = new TraceState(this);
+        // Begun again even while it traces: the letter it remembers is now the first.
+        Machine.ChangeState(m_Tracing);
     }
 
     public void Progress() => m_CurrentTraceShapeIndex++;
