@@ -79,6 +79,22 @@ public sealed class ControlSpringTests
         Assert.Equal(0, Knocked(0.25f).Target);
     }
 
+    [Fact]
+    public void A_wheel_turns_a_share_of_a_whole_turn_between_its_detents_and_a_release_coasts_no_faster_than_its_limit()
+    {
+        Assert.Equal(360, ControlSpring.DetentAngle(0));
+        Assert.Equal(360, ControlSpring.DetentAngle(1));
+        Assert.Equal(90, ControlSpring.DetentAngle(4));
+        Assert.Equal(72, ControlSpring.DetentAngle(5));
+
+        foreach (var (speed, limited) in new[] { (12f, 3f), (-12f, -3f), (2f, 2f), (-2f, -2f) })
+        {
+            var spring = new ControlSpring(0.1f, 0.01f, 1, 0.0001f) { Velocity = speed };
+            spring.LimitSpeed(3);
+            Assert.Equal(limited, spring.Velocity);
+        }
+    }
+
     [Theory]
     [InlineData(0, 5, 0, 0)]
     [InlineData(12, 5, 2, 0.4f)]

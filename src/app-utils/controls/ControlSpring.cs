@@ -51,6 +51,12 @@ public struct ControlSpring(float damping, float response, float valueThreshold,
     /// <summary>Goes where something else has put it.</summary>
     public void Follow(float value) => (Velocity, Target, Value) = (value - Value, value, value);
 
+    /// <summary>The turn from one detent to the next of a wheel with this many, or a whole turn for none.</summary>
+    public static float DetentAngle(int detents) => 360f / Math.Max(detents, 1);
+
+    /// <summary>Holds its speed within a limit either way, so that a release coasts no further than it allows.</summary>
+    public void LimitSpeed(float limit) => Velocity = Maths.Clamp(Velocity, -limit, limit);
+
     /// <summary>Heads for the detent that a release carries it to, as <see cref="GetDetent"/> finds it.</summary>
     public void SettleOnDetent(float spacing) => Target = GetDetent(Landing, spacing);
 
