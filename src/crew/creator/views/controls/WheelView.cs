@@ -151,7 +151,7 @@ public sealed class WheelView : Component, ISignalView, IControlView
         }
     }
 
-    float DetentDisplacement => 360f / Math.Max(m_DetentCount, 1);
+    float DetentDisplacement => ControlSpring.DetentAngle(m_DetentCount);
 
     Layer ElementsLayer => m_ElementsLayer ??= ContentTransform.Object.GetOrAdd<Layer>();
 
@@ -440,7 +440,7 @@ public sealed class WheelView : Component, ISignalView, IControlView
         {
             Signal.Unlock();
             Signal.Lock(this, SignalType.Self);
-            m_Spring.Velocity = Maths.Clamp(m_Spring.Velocity, -MaxVelocity, MaxVelocity);
+            m_Spring.LimitSpeed(MaxVelocity);
             m_Spring.SettleOnDetent(DetentDisplacement);
             // A tap that an option on the wheel answered belongs to that option.
             var isTap = touch.IsTap && !touch.IsTapUsed();
