@@ -67,7 +67,7 @@ public sealed class WheelView : TouchControl
     float m_LimitLower = float.MinValue;
     float m_LimitUpper = float.MaxValue;
 
-    float DetentDisplacement => 360f / Math.Max(m_DetentCount, 1);
+    float DetentDisplacement => ControlSpring.DetentAngle(m_DetentCount);
 
     protected override void OnCreate()
     {
