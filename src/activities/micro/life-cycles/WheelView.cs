@@ -41,7 +41,7 @@ public sealed class WheelView : TouchControl, ISignalView
     [Saved]
     public int DetentCount { get; private set; }
 
-    float DetentDisplacement => 360f / Math.Max(DetentCount, 1);
+    float DetentDisplacement => ControlSpring.DetentAngle(DetentCount);
 
     public float GetDetentRotation(int detentNumber) => DetentDisplacement * detentNumber;
 
@@ -93,8 +93,7 @@ public sealed class WheelView : TouchControl, ISignalView
         if (m_Signal.TypeFor(this) != SignalType.Unknown)
         {
             m_Signal.Take(this, SignalType.Self);
-            var limit = Damping * LongestCoast * DetentDisplacement;
-            m_Spring.Velocity = Maths.Clamp(m_Spring.Velocity, -limit, limit);
+            m_Spring.LimitSpeed(Damping * LongestCoast * DetentDisplacement);
             m_Spring.SettleOnDetent(DetentDisplacement);
             if (touch.IsTap && !m_IsFirstTouch)
                 Wobble();
