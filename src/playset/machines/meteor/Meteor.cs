@@ -30,11 +30,8 @@ public sealed class MeteorFireScaler : Component
     {
         var meteor = Socketable;
         var socket = PieceSocket;
-        meteor?.OnDidAttach -= OnMeteorAttached;
         meteor?.OnDidAttach += OnMeteorAttached;
-        socket?.OnDidAttach -= OnPieceChanged;
         socket?.OnDidAttach += OnPieceChanged;
-        socket?.OnDidDetach -= OnPieceChanged;
         socket?.OnDidDetach += OnPieceChanged;
         UntilDisabled(() =>
         {

@@ -19,7 +19,6 @@ public abstract class SquashedSpinBase : Component, IRotatable
 
     protected override void OnEnable()
     {
-        Rotatable?.OnDidRotate -= OnRotate;
         Rotatable?.OnDidRotate += OnRotate;
         UntilDisabled(() => Rotatable?.OnDidRotate -= OnRotate);
     }

@@ -93,7 +93,6 @@ public sealed class SeesawDriver : GrabAndRotateDriver
         base.OnEnable();
         if (SnappingForce is not { } force)
             return;
-        force.OnForceAt -= Knock;
         force.OnForceAt += Knock;
         UntilDisabled(() => force.OnForceAt -= Knock);
     }

@@ -46,11 +46,8 @@ public sealed class PendulumSwingDriver : SpotDriverBase
     {
         base.OnEnable();
         var (socket, force) = (Socket, SnappingForce);
-        force?.OnForceAt -= OnForceAt;
         force?.OnForceAt += OnForceAt;
-        socket.OnDidAttachInChildren -= OnLoad;
         socket.OnDidAttachInChildren += OnLoad;
-        socket.OnWillDetachInChildren -= OnUnload;
         socket.OnWillDetachInChildren += OnUnload;
         UntilDisabled(() =>
         {
@@ -232,7 +229,6 @@ public sealed class PendulumSwingMotionReactor : Component
     {
         if (MotionSource is not { } source)
             return;
-        source.OnDidAccelerate -= OnAccelerate;
         source.OnDidAccelerate += OnAccelerate;
         UntilDisabled(() => source.OnDidAccelerate -= OnAccelerate);
     }

@@ -31,9 +31,7 @@ public sealed class WaterGunDriver : GrabAndRotateDriver
     {
         base.OnEnable();
         var handle = Grabbable;
-        handle.OnGrab -= OnGrab;
         handle.OnGrab += OnGrab;
-        handle.OnRelease -= OnRelease;
         handle.OnRelease += OnRelease;
         UntilDisabled(() =>
         {

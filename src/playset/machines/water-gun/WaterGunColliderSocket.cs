@@ -156,16 +156,11 @@ public sealed class WaterGunColliderSocket : SpotDriverBase, IParticleHitListene
     {
         base.OnEnable();
         var socket = Socket;
-        socket.OnDidAttach -= OnAttach;
         socket.OnDidAttach += OnAttach;
-        socket.OnDidAttachInChildren -= OnChange;
         socket.OnDidAttachInChildren += OnChange;
-        socket.OnDidDetach -= OnDetach;
         socket.OnDidDetach += OnDetach;
-        socket.OnDidDetachInChildren -= OnChange;
         socket.OnDidDetachInChildren += OnChange;
         var body = Moveable;
-        body?.OnDidMove -= OnMove;
         body?.OnDidMove += OnMove;
         UntilDisabled(() =>
         {
