@@ -47,8 +47,6 @@ public sealed class MeadowFlowerStemDragger : Component
 
     protected override void OnEnable()
     {
-        Socket.OnDidAttach -= OnAttach;
-        Socket.OnDidDetach -= OnDetach;
         Socket.OnDidAttach += OnAttach;
         Socket.OnDidDetach += OnDetach;
         UntilDisabled(() =>

@@ -28,7 +28,6 @@ public sealed class PetHomeValidation : Component
 
     protected override void OnEnable()
     {
-        Acceptor.Validation -= IsValidSocket;
         Acceptor.Validation += IsValidSocket;
         UntilDisabled(() => Acceptor.Validation -= IsValidSocket);
     }

@@ -159,11 +159,8 @@ public sealed class CrankPlatformDriver : SpotDriverBase
         base.OnEnable();
         CompletedCycles = m_CyclesPerCompletion;
         var (crank, platform) = (Grabbable, Platform.Grabbable);
-        crank.OnGrab -= OnGrabCrank;
         crank.OnGrab += OnGrabCrank;
-        crank.OnRelease -= OnReleaseCrank;
         crank.OnRelease += OnReleaseCrank;
-        platform.OnGrab -= OnGrabPlatform;
         platform.OnGrab += OnGrabPlatform;
         UntilDisabled(() =>
         {

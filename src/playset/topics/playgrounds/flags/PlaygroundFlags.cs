@@ -59,7 +59,6 @@ public sealed class SpinningFlag : Component
         m_Direction = m_StartDirection == StartDirection.Clockwise ? -1 : 1;
         if (Sensor is not { } sensor)
             return;
-        sensor.OnTrigger -= Reverse;
         sensor.OnTrigger += Reverse;
         UntilDisabled(() => sensor.OnTrigger -= Reverse);
     }

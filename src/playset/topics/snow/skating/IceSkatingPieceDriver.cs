@@ -41,8 +41,6 @@ public sealed class IceSkatingPieceDriver : SpotDriverBase
     protected override void OnEnable()
     {
         base.OnEnable();
-        Socket.OnDidAttach -= OnAttach;
-        Socket.OnDidDetach -= OnDetach;
         Socket.OnDidAttach += OnAttach;
         Socket.OnDidDetach += OnDetach;
         UntilDisabled(() =>
