@@ -92,6 +92,10 @@ public sealed class AboutMeTests
             // In the machine's window, where the child's panel has come to rest.
             Assert.InRange(figure.Bounds.Center.X, -0.5f, 2.2f);
         }
+        // Drawn as the panel that carries it is, so that the window cuts it off as the panel slides out.
+        var body = app.Find<MeshRenderer>("Stand-in Body");
+        var panel = app.Find<MeshRenderer>("Bottom/Strip/Panels/Panel7");
+        Assert.Same(panel.SharedMaterial, body.SharedMaterial);
     }
 
     [Fact]
