@@ -149,7 +149,7 @@ public sealed class TouchTests : IDisposable
 
         public override void OnTouchCancelled(TouchArea touchArea, Touch touch) => Hear(touch, "cancelled");
 
-        protected override void OnTap(TouchArea touchArea, Touch touch) => Hear(touch, "tap");
+        protected override void OnTouchTap(TouchArea touchArea, Touch touch) => Hear(touch, "tap");
 
         void Hear(Touch touch, string what) => m_Heard[touch] = m_Heard.GetValueOrDefault(touch) + what + " ";
     }

@@ -5,5 +5,5 @@ namespace Brumel.Utils.TouchCustomProperties;
 /// <summary>Marks every tap on the touch area of its object as used.</summary>
 public sealed class TouchAreaObserverTapIsUsed : TouchReceiver
 {
-    protected override void OnTap(TouchArea touchArea, Touch touch) => touch.SetIsTapUsed(true);
+    protected override void OnTouchTap(TouchArea touchArea, Touch touch) => touch.SetIsTapUsed(true);
 }

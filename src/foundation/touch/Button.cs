@@ -22,7 +22,7 @@ public enum ButtonActionOn
 /// <item>Every touch down and up is reported as it comes, pressed or not.</item>
 /// </list>
 /// </remarks>
-public class Button : Component, ITouchAreaObserver
+public class Button : TouchReceiver
 {
     [Saved]
     TouchArea? m_TouchArea;
@@ -84,25 +84,19 @@ public class Button : Component, ITouchAreaObserver
 
     public void BounceNow() => m_Scale?.AddVelocity(Bounce);
 
-    public virtual void OnTouchDown(TouchArea touchArea, Touch touch)
+    public override void OnTouchDown(TouchArea touchArea, Touch touch)
     {
         Event_Down?.Invoke(this, touch);
         if (ExecuteActionOn == ButtonActionOn.TouchDown)
             Press(touch);
     }
 
-    public virtual void OnTouchUp(TouchArea touchArea, Touch touch)
+    public override void OnTouchUp(TouchArea touchArea, Touch touch)
     {
         Event_Up?.Invoke(this, touch);
         if (ExecuteActionOn == ButtonActionOn.Tap && touch.IsTap && touchArea.Enabled)
             Press(touch);
     }
-
-    public void OnTouchEnter(TouchArea touchArea, Touch touch) { }
-
-    public void OnTouchExit(TouchArea touchArea, Touch touch) { }
-
-    public void OnTouchCancelled(TouchArea touchArea, Touch touch) { }
 
     void Press(Touch touch)
     {

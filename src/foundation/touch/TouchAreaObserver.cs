@@ -14,8 +14,8 @@ public interface ITouchAreaObserver
     void OnTouchUp(TouchArea touchArea, Touch touch);
 }
 
-/// <summary>Turns an area's reports into callbacks, while it is enabled.</summary>
-public class TouchAreaObserver : Component, ITouchAreaObserver
+/// <summary>A touch receiver that turns an area's reports into callbacks, while it is enabled.</summary>
+public class TouchAreaObserver : TouchReceiver
 {
     public delegate void Delegate(TouchArea touchArea, Touch touch);
 
@@ -25,16 +25,16 @@ public class TouchAreaObserver : Component, ITouchAreaObserver
     public Delegate? TouchExitDelegate { get; set; }
     public Delegate? TouchUpDelegate { get; set; }
 
-    public virtual void OnTouchCancelled(TouchArea touchArea, Touch touch) =>
+    public override void OnTouchCancelled(TouchArea touchArea, Touch touch) =>
         Report(TouchCancelledDelegate, touchArea, touch);
 
-    public virtual void OnTouchDown(TouchArea touchArea, Touch touch) => Report(TouchDownDelegate, touchArea, touch);
+    public override void OnTouchDown(TouchArea touchArea, Touch touch) => Report(TouchDownDelegate, touchArea, touch);
 
-    public virtual void OnTouchEnter(TouchArea touchArea, Touch touch) => Report(TouchEnterDelegate, touchArea, touch);
+    public override void OnTouchEnter(TouchArea touchArea, Touch touch) => Report(TouchEnterDelegate, touchArea, touch);
 
-    public virtual void OnTouchExit(TouchArea touchArea, Touch touch) => Report(TouchExitDelegate, touchArea, touch);
+    public override void OnTouchExit(TouchArea touchArea, Touch touch) => Report(TouchExitDelegate, touchArea, touch);
 
-    public virtual void OnTouchUp(TouchArea touchArea, Touch touch) => Report(TouchUpDelegate, touchArea, touch);
+    public override void OnTouchUp(TouchArea touchArea, Touch touch) => Report(TouchUpDelegate, touchArea, touch);
 
     void Report(Delegate? callback, TouchArea touchArea, Touch touch)
     {

@@ -1,6 +1,4 @@
-using TovikTouch;
-
-namespace Brumel.Utils;
+namespace TovikTouch;
 
 /// <summary>Hears the touch area on its object; a subclass overrides only the events that it cares about.</summary>
 public abstract class TouchReceiver : Component, ITouchAreaObserver
@@ -9,11 +7,11 @@ public abstract class TouchReceiver : Component, ITouchAreaObserver
 
     public virtual void OnTouchEnter(TouchArea touchArea, Touch touch) { }
 
-    /// <summary>A held touch ended; one that ended as a tap goes on to <see cref="OnTap"/>.</summary>
+    /// <summary>A held touch ended; one that ended as a tap goes on to <see cref="OnTouchTap"/>.</summary>
     public virtual void OnTouchUp(TouchArea touchArea, Touch touch)
     {
         if (touch.IsTap)
-            OnTap(touchArea, touch);
+            OnTouchTap(touchArea, touch);
     }
 
     public virtual void OnTouchExit(TouchArea touchArea, Touch touch) { }
@@ -21,7 +19,7 @@ public abstract class TouchReceiver : Component, ITouchAreaObserver
     public virtual void OnTouchCancelled(TouchArea touchArea, Touch touch) { }
 
     /// <summary>A touch that came up soon and close to where it went down.</summary>
-    protected virtual void OnTap(TouchArea touchArea, Touch touch) { }
+    protected virtual void OnTouchTap(TouchArea touchArea, Touch touch) { }
 }
 
 /// <summary>A touch receiver that only asks whether a finger has come or gone, and not how.</summary>
