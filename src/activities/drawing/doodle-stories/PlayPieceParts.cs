@@ -57,26 +57,16 @@ public sealed class PlayPieceBound : Component
 }
 
 /// <summary>A tap on its area starts or stops its particles.</summary>
-public sealed class ToggleParticleSystemOnTap : Component, ITouchAreaObserver
+public sealed class ToggleParticleSystemOnTap : TouchReceiver
 {
     [Saved]
     ParticleSystem m_ParticleSystem = null!;
 
-    public void OnTouchUp(TouchArea touchArea, Touch touch)
+    protected override void OnTouchTap(TouchArea touchArea, Touch touch)
     {
-        if (!touch.IsTap)
-            return;
         if (m_ParticleSystem.IsEmitting)
             m_ParticleSystem.Stop();
         else
             m_ParticleSystem.Play();
     }
-
-    public void OnTouchDown(TouchArea touchArea, Touch touch) { }
-
-    public void OnTouchEnter(TouchArea touchArea, Touch touch) { }
-
-    public void OnTouchExit(TouchArea touchArea, Touch touch) { }
-
-    public void OnTouchCancelled(TouchArea touchArea, Touch touch) { }
 }

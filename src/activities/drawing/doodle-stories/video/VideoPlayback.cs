@@ -10,7 +10,7 @@ namespace Brumel.Activity.DoodleStories;
 /// Shows a composed story on its stage: the poster frame until the child starts it, a play button, and the video
 /// itself, which is kept as a moment once it is ready to play.
 /// </summary>
-public sealed class VideoPlayback : Component, ITouchAreaObserver
+public sealed class VideoPlayback : TouchReceiver
 {
     [Saved]
     VideoPlayer m_VideoPlayer = null!;
@@ -125,15 +125,7 @@ public sealed class VideoPlayback : Component, ITouchAreaObserver
         m_VideoView.UpdateView();
     }
 
-    public void OnTouchDown(TouchArea touchArea, Touch touch) => OnToggle?.Invoke();
-
-    public void OnTouchUp(TouchArea touchArea, Touch touch) { }
-
-    public void OnTouchEnter(TouchArea touchArea, Touch touch) { }
-
-    public void OnTouchExit(TouchArea touchArea, Touch touch) { }
-
-    public void OnTouchCancelled(TouchArea touchArea, Touch touch) { }
+    public override void OnTouchDown(TouchArea touchArea, Touch touch) => OnToggle?.Invoke();
 
     // Each list holds the first-play handler once, however often a video is set.
     void ArmFirstPlay()

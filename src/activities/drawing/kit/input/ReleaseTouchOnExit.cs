@@ -4,7 +4,7 @@ using TovikTouch;
 namespace Brumel.Activity.Drawing;
 
 /// <summary>Lets go of a finger that slides out of its area, so that the area beneath may take it up.</summary>
-public sealed class ReleaseTouchOnExit : Component, ITouchAreaObserver
+public sealed class ReleaseTouchOnExit : TouchReceiver
 {
     protected override void OnCreate()
     {
@@ -12,13 +12,6 @@ public sealed class ReleaseTouchOnExit : Component, ITouchAreaObserver
             area.DetectTouchExit = true;
     }
 
-    public void OnTouchExit(TouchArea touchArea, Touch touch) => ProxyTouchDispatcher.Instance?.ReleaseTouch(touch);
-
-    public void OnTouchDown(TouchArea touchArea, Touch touch) { }
-
-    public void OnTouchEnter(TouchArea touchArea, Touch touch) { }
-
-    public void OnTouchUp(TouchArea touchArea, Touch touch) { }
-
-    public void OnTouchCancelled(TouchArea touchArea, Touch touch) { }
+    public override void OnTouchExit(TouchArea touchArea, Touch touch) =>
+        ProxyTouchDispatcher.Instance?.ReleaseTouch(touch);
 }

@@ -5,7 +5,7 @@ using TovikTouch;
 namespace Brumel.Activity.Drawing;
 
 /// <summary>One swatch of the palette: a blob of its colour, ringed while it is the chosen one.</summary>
-public sealed class ColorPaletteElementView : Component, ITouchAreaObserver
+public sealed class ColorPaletteElementView : TouchReceiver
 {
     const float RingAlpha = 0.6f;
 
@@ -70,17 +70,9 @@ public sealed class ColorPaletteElementView : Component, ITouchAreaObserver
         m_Position.AddVelocity(new Vector2(0, 1) * m_PositionBounceStrength);
     }
 
-    public void OnTouchDown(TouchArea touchArea, Touch touch)
+    public override void OnTouchDown(TouchArea touchArea, Touch touch)
     {
         AudioManager.Instance?.Play(m_Audio_Touch);
         OnColorSelected?.Invoke(this);
     }
-
-    public void OnTouchUp(TouchArea touchArea, Touch touch) { }
-
-    public void OnTouchEnter(TouchArea touchArea, Touch touch) { }
-
-    public void OnTouchExit(TouchArea touchArea, Touch touch) { }
-
-    public void OnTouchCancelled(TouchArea touchArea, Touch touch) { }
 }

@@ -5,7 +5,7 @@ using TovikTouch;
 namespace Brumel.Activity.Drawing;
 
 /// <summary>The palette's eraser: hidden until the child has drawn, then beside the swatches, and forward when chosen.</summary>
-public sealed class Eraser : Component, ITouchAreaObserver
+public sealed class Eraser : TouchReceiver
 {
     [Saved]
     SpringPosition m_Position = null!;
@@ -77,17 +77,9 @@ public sealed class Eraser : Component, ITouchAreaObserver
         m_Position.AddVelocity(new Vector2(0, 1) * m_PositionBounceStrength);
     }
 
-    public void OnTouchDown(TouchArea touchArea, Touch touch)
+    public override void OnTouchDown(TouchArea touchArea, Touch touch)
     {
         AudioManager.Instance?.Play(m_Audio_Touch);
         OnEraserSelected?.Invoke();
     }
-
-    public void OnTouchUp(TouchArea touchArea, Touch touch) { }
-
-    public void OnTouchEnter(TouchArea touchArea, Touch touch) { }
-
-    public void OnTouchExit(TouchArea touchArea, Touch touch) { }
-
-    public void OnTouchCancelled(TouchArea touchArea, Touch touch) { }
 }

@@ -11,7 +11,7 @@ public enum ButtonActionOn
 }
 
 /// <summary>A button of the drawing screens, which shrinks away while the child draws and comes back after.</summary>
-public sealed class UIButton : Component, ITouchAreaObserver, IUIElement
+public sealed class UIButton : TouchReceiver, IUIElement
 {
     [Saved]
     ButtonActionOn m_ExecuteActionOn;
@@ -134,23 +134,17 @@ public sealed class UIButton : Component, ITouchAreaObserver, IUIElement
 
     public void PlayAudio_ButtonAction() => AudioManager.Instance?.Play(m_Audio_OnButtonAction);
 
-    public void OnTouchDown(TouchArea touchArea, Touch touch)
+    public override void OnTouchDown(TouchArea touchArea, Touch touch)
     {
         if (m_ExecuteActionOn == ButtonActionOn.TouchDown)
             Fire();
     }
 
-    public void OnTouchUp(TouchArea touchArea, Touch touch)
+    protected override void OnTouchTap(TouchArea touchArea, Touch touch)
     {
-        if (m_ExecuteActionOn == ButtonActionOn.Tap && touch.IsTap)
+        if (m_ExecuteActionOn == ButtonActionOn.Tap)
             Fire();
     }
-
-    public void OnTouchEnter(TouchArea touchArea, Touch touch) { }
-
-    public void OnTouchExit(TouchArea touchArea, Touch touch) { }
-
-    public void OnTouchCancelled(TouchArea touchArea, Touch touch) { }
 
     void Fire()
     {
