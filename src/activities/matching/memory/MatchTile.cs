@@ -18,7 +18,7 @@ public interface IMatchTile
 /// Turns about its upright axis: face up at 0°, face down at 180°. A turn springs to its end, and the callbacks of a turn
 /// that is reversed halfway are dropped. Whichever face looks at the viewer is the one drawn.
 /// </summary>
-public sealed class MatchTile : Component, IMatchTile, ITouchAreaObserver, IEditorDefaults
+public sealed class MatchTile : TouchReceiver, IMatchTile, IEditorDefaults
 {
     public enum MatchTileState
     {
@@ -271,9 +271,9 @@ public sealed class MatchTile : Component, IMatchTile, ITouchAreaObserver, IEdit
             m_BackArtRoot.Active = !front;
     }
 
-    public void OnTouchDown(TouchArea touchArea, Touch touch) => Touch ??= touch;
+    public override void OnTouchDown(TouchArea touchArea, Touch touch) => Touch ??= touch;
 
-    public void OnTouchUp(TouchArea touchArea, Touch touch)
+    public override void OnTouchUp(TouchArea touchArea, Touch touch)
     {
         if (touch != Touch)
             return;
@@ -282,13 +282,9 @@ public sealed class MatchTile : Component, IMatchTile, ITouchAreaObserver, IEdit
             OnTap?.Invoke(this);
     }
 
-    public void OnTouchCancelled(TouchArea touchArea, Touch touch)
+    public override void OnTouchCancelled(TouchArea touchArea, Touch touch)
     {
         if (touch == Touch)
             Touch = null;
     }
-
-    public void OnTouchEnter(TouchArea touchArea, Touch touch) { }
-
-    public void OnTouchExit(TouchArea touchArea, Touch touch) { }
 }

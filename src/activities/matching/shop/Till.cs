@@ -203,7 +203,7 @@ public sealed class TillButton : Component, IGrabbable
 }
 
 /// <summary>The amount on the till: a panel that drops out of sight to change its number and springs back up.</summary>
-public sealed class TillDisplayDriver : Component, ITouchAreaObserver
+public sealed class TillDisplayDriver : TouchReceiver
 {
     [Saved]
     Moveable? m_Moveable;
@@ -289,15 +289,7 @@ public sealed class TillDisplayDriver : Component, ITouchAreaObserver
         m_Moveable.SpringTowards(TargetPoint, m_Stiffness, m_Damping);
     }
 
-    public void OnTouchDown(TouchArea touchArea, Touch touch) => TouchAction?.Invoke();
-
-    public void OnTouchCancelled(TouchArea touchArea, Touch touch) { }
-
-    public void OnTouchEnter(TouchArea touchArea, Touch touch) { }
-
-    public void OnTouchExit(TouchArea touchArea, Touch touch) { }
-
-    public void OnTouchUp(TouchArea touchArea, Touch touch) { }
+    public override void OnTouchDown(TouchArea touchArea, Touch touch) => TouchAction?.Invoke();
 }
 
 /// <summary>The till's drawer, sprung open or shut, and bouncing off its stops.</summary>
