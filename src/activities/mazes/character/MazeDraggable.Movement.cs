@@ -4,7 +4,7 @@ using TovikTouch;
 
 namespace Brumel.Activity.Mazes;
 
-public sealed partial class MazeDraggable : ITouchAreaObserver
+public sealed partial class MazeDraggable
 {
     const float SnapResponse = 0.04f;
     const float SnapThreshold = 0.01f;
@@ -154,15 +154,13 @@ public sealed partial class MazeDraggable : ITouchAreaObserver
         RecordStep(from);
     }
 
-    void ITouchAreaObserver.OnTouchDown(TouchArea touchArea, Touch touch) => Grab(touch);
+    public override void OnTouchDown(TouchArea touchArea, Touch touch) => Grab(touch);
 
-    void ITouchAreaObserver.OnTouchEnter(TouchArea touchArea, Touch touch) => Grab(touch);
+    public override void OnTouchEnter(TouchArea touchArea, Touch touch) => Grab(touch);
 
-    void ITouchAreaObserver.OnTouchExit(TouchArea touchArea, Touch touch) { }
+    public override void OnTouchUp(TouchArea touchArea, Touch touch) => Release(touch);
 
-    void ITouchAreaObserver.OnTouchUp(TouchArea touchArea, Touch touch) => Release(touch);
-
-    void ITouchAreaObserver.OnTouchCancelled(TouchArea touchArea, Touch touch) => Release(touch);
+    public override void OnTouchCancelled(TouchArea touchArea, Touch touch) => Release(touch);
 
     void Grab(Touch touch)
     {

@@ -10,7 +10,7 @@ using Timeout = Brumel.Utils.Timeout;
 namespace Brumel.Activity.Mazes;
 
 /// <summary>The character that the child drags. It keeps to the paths, and tells of the nodes that it reaches.</summary>
-public sealed partial class MazeDraggable : Component, IProximityTarget, IEditorDefaults
+public sealed partial class MazeDraggable : TouchReceiver, IProximityTarget, IEditorDefaults
 {
     const float TimeoutTime = 5;
     const float TouchExtents = 1.5f;
