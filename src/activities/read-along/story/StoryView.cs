@@ -9,7 +9,7 @@ namespace Brumel.Activity.ReadAlong;
 /// The book: a strip of pages, along which swipes move the camera a page at a time. It sees every touch first, and lets a
 /// page's control or frame keep the fingers that it holds.
 /// </summary>
-public sealed partial class StoryView : Component, ITouchAreaObserver
+public sealed partial class StoryView : TouchHolder
 {
     const float GlideSeconds = 1.5f;
 
@@ -135,15 +135,13 @@ public sealed partial class StoryView : Component, ITouchAreaObserver
 
     public void GoToLastPage(bool animated = false) => GoToPage(GetLastPageIndex(), animated);
 
-    public void OnTouchDown(TouchArea touchArea, Touch touch) => m_Touch ??= touch;
+    protected override void Hold(Touch touch) => m_Touch ??= touch;
 
-    public void OnTouchEnter(TouchArea touchArea, Touch touch) => m_Touch ??= touch;
-
-    public void OnTouchUp(TouchArea touchArea, Touch touch) => EndDrag(touch);
-
-    public void OnTouchExit(TouchArea touchArea, Touch touch) => EndDrag(touch);
-
-    public void OnTouchCancelled(TouchArea touchArea, Touch touch) => EndDrag(touch);
+    protected override void Release(Touch? touch)
+    {
+        if (touch != null)
+            EndDrag(touch);
+    }
 
     protected override void OnPause(bool paused)
     {
