@@ -4,7 +4,7 @@ namespace Brumel.Activity.Playset.Moon;
 
 /// <summary>Shows the sky through the telescope when it is tapped; a tap anywhere puts the eyepiece away again.</summary>
 /// <remarks>The touch area on its own object covers the screen while the eyepiece is up, so nothing behind is touched.</remarks>
-public sealed class TelescopeEyepiece : Component, ITouchAreaObserver
+public sealed class TelescopeEyepiece : TouchReceiver
 {
     // A touch held longer, or moved further in screen pixels, was not meant as a tap.
     const float TapSeconds = 0.5f;
@@ -56,21 +56,13 @@ public sealed class TelescopeEyepiece : Component, ITouchAreaObserver
         AudioUtil.PlayAudio(m_CloseAudio);
     }
 
-    public void OnTouchDown(TouchArea touchArea, Touch touch) => Close();
+    public override void OnTouchDown(TouchArea touchArea, Touch touch) => Close();
 
     void Say()
     {
         if (IsOpen)
             AudioUtil.PlayAudio(m_Words);
     }
-
-    public void OnTouchUp(TouchArea touchArea, Touch touch) { }
-
-    public void OnTouchCancelled(TouchArea touchArea, Touch touch) { }
-
-    public void OnTouchEnter(TouchArea touchArea, Touch touch) { }
-
-    public void OnTouchExit(TouchArea touchArea, Touch touch) { }
 
     protected override void OnEnable()
     {
