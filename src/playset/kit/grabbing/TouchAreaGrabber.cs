@@ -1,7 +1,7 @@
 namespace TovikPlayset.Core;
 
 /// <summary>Grabs a handle when the touch area beside it is touched, and releases it when the finger lifts.</summary>
-public sealed class TouchAreaGrabber : Component, ITouchAreaObserver
+public sealed class TouchAreaGrabber : TouchReceiver
 {
     public enum GrabberMode
     {
@@ -22,17 +22,15 @@ public sealed class TouchAreaGrabber : Component, ITouchAreaObserver
         set => m_Grabbable = value;
     }
 
-    public void OnTouchDown(TouchArea area, Touch touch)
+    public override void OnTouchDown(TouchArea area, Touch touch)
     {
         if (Grabbable != null && (m_Mode == GrabberMode.LastTouch || !Grabbable.IsGrabbed))
             Grabbable.Grab(area.Camera, touch);
     }
 
-    public void OnTouchEnter(TouchArea area, Touch touch) => OnTouchDown(area, touch);
+    public override void OnTouchEnter(TouchArea area, Touch touch) => OnTouchDown(area, touch);
 
-    public void OnTouchExit(TouchArea area, Touch touch) { }
+    public override void OnTouchUp(TouchArea area, Touch touch) => Grabbable?.Release(touch);
 
-    public void OnTouchUp(TouchArea area, Touch touch) => Grabbable?.Release(touch);
-
-    public void OnTouchCancelled(TouchArea area, Touch touch) => Grabbable?.Release(touch);
+    public override void OnTouchCancelled(TouchArea area, Touch touch) => Grabbable?.Release(touch);
 }
