@@ -7,7 +7,7 @@ public interface IPiece : IDraggable, IEdible, IFloorable, ISocket, ISpotMessage
     string SKU { get; }
 }
 
-/// <summary>The base of the empty classes that stand for piece kinds.</summary>
+/// <summary>The base of the classes that mark a family of piece kinds; a kind itself is only its name.</summary>
 public abstract class PieceSKU;
 
 /// <summary>Ties the components of a piece together. What is not set is found among the piece's own parts.</summary>
