@@ -1,5 +1,4 @@
 using TovikPlayset.Core;
-using TovikPlayset.Pieces;
 
 namespace Brumel.Activity.Matching.IceCream;
 
