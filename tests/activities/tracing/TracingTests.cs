@@ -137,7 +137,8 @@ public sealed class TracingTests
         var finger = app.Press(ScenePoint(shape, pen.Position));
         finger.MoveBy(pen.Point.Normal * 0.3f, 0.2f);
         Assert.True(shape.Hooked);
-        Assert.InRange(shape.PenPoint.Distance, 0, 0.05f);
+        // Where the stroke closes on itself its start and end are one place, and the pen may stand at either.
+        Assert.InRange(Vector2.Distance(shape.PenPoint.Position, pen.Position), 0, 0.05f);
         finger.Release();
         app.Tick(40);
         Assert.False(shape.AreAllPathsComplete);
@@ -216,6 +217,64 @@ public sealed class TracingTests
         Assert.Equal(1, driver.ShapesCompleted);
     }
 
+    [Theory]
+    [InlineData("playground/tracing", "Circle,Square,Triangle,Rectangle,Diamond,Heart,Oval,Star")]
+    [InlineData("numbers/tracing", "Zero")]
+    [InlineData("firefighters/tracing", "O")]
+    public void A_closed_shape_fills_when_the_finger_goes_round_it_the_other_way(string place, string names)
+    {
+        using var app = Playtest.Open(place);
+        var driver = app.Find<TracingDriver>();
+        app.WaitUntil(() => driver.IsInitialized, 5);
+        foreach (var name in names.Split(','))
+        {
+            while (driver.CurrentTraceShape.Object.Name != name)
+                NextShape(app, driver);
+            var shape = driver.CurrentTraceShape;
+            TraceTheOtherWay(app, shape);
+            Assert.True(shape.IsShapeComplete, $"{name}: {shape.GetTraceShapeProgress():0.00} traced");
+            app.Tick();
+            Assert.All(shape.GetAllInChildren<TraceView>(), paint => Assert.True(paint.IsWhole, paint.Object.Name));
+            if (name != names.Split(',')[^1])
+                NextShape(app, driver, traced: true);
+        }
+    }
+
+    static void NextShape(Playtest app, TracingDriver driver, bool traced = false)
+    {
+        var index = driver.CurrentTraceShapeIndex;
+        if (!traced)
+            TraceShapeByHand(app, driver.CurrentTraceShape);
+        app.WaitUntil(() => driver.CurrentTraceShapeIndex == index + 1 && driver.CurrentTraceShape.Object.Active, 10);
+    }
+
+    // From the pen, round the shape against its drawing order in one stroke, as a child who goes the other way does:
+    // strokes that share their start (a heart's two halves) are taken as one goes down and the other back up.
+    static void TraceTheOtherWay(Playtest app, TraceShape shape)
+    {
+        var paths = shape.TracePaths;
+        app.WaitUntil(() => shape.PenPoint.TracePath == paths[0] && !shape.IsTransitioning, 3);
+        var halves =
+            paths.Count == 2
+            && Vector2.Distance(
+                paths[0].GetDistancePointOnPath(0).Position,
+                paths[1].GetDistancePointOnPath(0).Position
+            ) < 0.05f;
+        List<(TracePath Path, bool Forward)> route = halves
+            ? [(paths[1], true), (paths[0], false)]
+            : [.. Enumerable.Reverse(paths).Select(path => (path, false))];
+        var finger = app.Press(ScenePoint(shape, paths[0].GetDistancePointOnPath(0).Position));
+        foreach (var (path, forward) in route)
+            for (var step = 0.1f; step < path.Length + 0.1f; step += 0.08f)
+            {
+                var distance = forward ? step : path.Length - step;
+                finger.MoveTo(ScenePoint(shape, path.GetDistancePointOnPath(distance).Position), 1 / 60f);
+            }
+        app.Tick(20);
+        finger.Release();
+        app.Tick(2);
+    }
+
     static Vector2 ScenePoint(TraceShape shape, Vector2 local) => shape.Transform.TransformPoint(local.WithZ(0)).XY;
 
     // Strokes joined end to start are drawn in one go through the joint, as a child would; the others are drawn one at a
@@ -238,7 +297,11 @@ public sealed class TracingTests
                 finger.MoveTo(ScenePoint(shape, path.GetDistancePointOnPath(distance).Position), 1 / 60f);
             var joined =
                 i + 1 < shape.TracePaths.Count
-                && path.Connections.Exists(joint => joint.ConnectedTracePath == shape.TracePaths[i + 1]);
+                && path.Connections.Exists(joint =>
+                    joint.ConnectedTracePath == shape.TracePaths[i + 1]
+                    && joint.SourceConnectionType == ConnectionType.End
+                    && joint.ConnectedTracePathConnectionType == ConnectionType.Start
+                );
             if (joined)
                 continue;
             app.Tick(20);
