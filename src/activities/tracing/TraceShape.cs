@@ -182,8 +182,11 @@ namespace Brumel.Activity.Tracing
             if (PenPoint.TracePath is not { } path)
                 return false;
             var closest = path.GetClosestPointOnPath(touch);
-            return Vector2.Distance(closest.Position, touch) <= PathReach
-                && MathF.Abs(closest.Distance - PenPoint.Distance) <= StartReach;
+            var along = MathF.Abs(closest.Distance - PenPoint.Distance);
+            // Round a closed stroke, just behind the start is as near as just ahead of it.
+            if (path.IsClosed)
+                along = MathF.Min(along, path.Length - along);
+            return Vector2.Distance(closest.Position, touch) <= PathReach && along <= StartReach;
         }
 
         /// <summary>The finger's offset from the point along the path, signed in the path's direction, times the response.</summary>

@@ -240,6 +240,18 @@ public sealed class TracingTests
         }
     }
 
+    // A child who means to go the other way puts the finger down just behind the star, not on it.
+    [Fact]
+    public void A_circle_started_just_behind_the_star_is_traced_round_backwards()
+    {
+        using var app = Playtest.Open("playground/tracing");
+        var driver = app.Find<TracingDriver>();
+        app.WaitUntil(() => driver.IsInitialized, 5);
+        var circle = driver.CurrentTraceShape;
+        TraceTheOtherWay(app, circle, behind: 0.9f);
+        Assert.True(circle.IsShapeComplete, $"{circle.GetTraceShapeProgress():0.00} traced");
+    }
+
     static void NextShape(Playtest app, TracingDriver driver, bool traced = false)
     {
         var index = driver.CurrentTraceShapeIndex;
@@ -250,7 +262,7 @@ public sealed class TracingTests
 
     // From the pen, round the shape against its drawing order in one stroke, as a child who goes the other way does:
     // strokes that share their start (a heart's two halves) are taken as one goes down and the other back up.
-    static void TraceTheOtherWay(Playtest app, TraceShape shape)
+    internal static void TraceTheOtherWay(Playtest app, TraceShape shape, float behind = 0)
     {
         var paths = shape.TracePaths;
         app.WaitUntil(() => shape.PenPoint.TracePath == paths[0] && !shape.IsTransitioning, 3);
@@ -263,9 +275,13 @@ public sealed class TracingTests
         List<(TracePath Path, bool Forward)> route = halves
             ? [(paths[1], true), (paths[0], false)]
             : [.. Enumerable.Reverse(paths).Select(path => (path, false))];
-        var finger = app.Press(ScenePoint(shape, paths[0].GetDistancePointOnPath(0).Position));
+        // Only a path gone round backwards from the pen can be started behind it.
+        var first = route[0];
+        behind = first.Forward ? 0 : behind;
+        var down = first.Forward ? 0 : first.Path.Length - behind;
+        var finger = app.Press(ScenePoint(shape, first.Path.GetDistancePointOnPath(down).Position));
         foreach (var (path, forward) in route)
-            for (var step = 0.1f; step < path.Length + 0.1f; step += 0.08f)
+            for (var step = path == first.Path ? behind + 0.1f : 0.1f; step < path.Length + 0.1f; step += 0.08f)
             {
                 var distance = forward ? step : path.Length - step;
                 finger.MoveTo(ScenePoint(shape, path.GetDistancePointOnPath(distance).Position), 1 / 60f);

@@ -120,8 +120,30 @@ public sealed class WordTracingTests
         var shape = driver.CurrentTraceShape;
         var path = shape.TracePaths[0];
         var far = ScenePoint(shape, path.GetDistancePointOnPath(path.Length * 0.8f).Position);
-        var on = ScenePoint(shape, path.GetDistancePointOnPath(path.Length * 0.95f).Position);
+        // On along the stroke, but short of the closed shape's start, where a finger just behind the pen takes it.
+        var on = ScenePoint(shape, path.GetDistancePointOnPath(path.Length * 0.85f).Position);
         Finger_put_down_far_along_is_led_to_the_pen(app, shape, app.Find<TracerView>(), far, on);
+    }
+
+    [Fact]
+    public void The_o_of_dog_fills_when_the_finger_goes_round_it_the_other_way()
+    {
+        using var app = Playtest.Open("pets/word-tracing");
+        var driver = app.Find<WordTracingDriver>();
+        var cat = driver.CurrentTraceWord;
+        foreach (var letter in cat.TraceShapes)
+        {
+            app.WaitUntil(() => cat.CurrentTraceShape == letter && cat.State is TraceWord.TraceState, 5);
+            TracingTests.TraceShapeByHand(app, letter);
+        }
+        app.WaitUntil(() => driver.CurrentTraceWordIndex == 1, 10);
+        var dog = driver.CurrentTraceWord;
+        var (d, o) = (dog.TraceShapes[0], dog.TraceShapes[1]);
+        app.WaitUntil(() => dog.CurrentTraceShape == d && dog.State is TraceWord.TraceState, 5);
+        TracingTests.TraceShapeByHand(app, d);
+        app.WaitUntil(() => dog.CurrentTraceShape == o && dog.State is TraceWord.TraceState, 5);
+        TracingTests.TraceTheOtherWay(app, o);
+        Assert.True(o.IsShapeComplete, $"{o.GetTraceShapeProgress():0.00} of the o traced");
     }
 
     static void Finger_put_down_far_along_is_led_to_the_pen(
