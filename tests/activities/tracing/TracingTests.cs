@@ -221,7 +221,13 @@ public sealed class TracingTests
     [InlineData("playground/tracing", "Circle,Square,Triangle,Rectangle,Diamond,Heart,Oval,Star")]
     [InlineData("numbers/tracing", "Zero")]
     [InlineData("firefighters/tracing", "O")]
-    public void A_closed_shape_fills_when_the_finger_goes_round_it_the_other_way(string place, string names)
+    // A child who means to go the other way puts the finger down just behind the star, not on it.
+    [InlineData("playground/tracing", "Circle", 0.9f)]
+    public void A_closed_shape_fills_when_the_finger_goes_round_it_the_other_way(
+        string place,
+        string names,
+        float behind = 0
+    )
     {
         using var app = Playtest.Open(place);
         var driver = app.Find<TracingDriver>();
@@ -231,25 +237,13 @@ public sealed class TracingTests
             while (driver.CurrentTraceShape.Object.Name != name)
                 NextShape(app, driver);
             var shape = driver.CurrentTraceShape;
-            TraceTheOtherWay(app, shape);
+            TraceTheOtherWay(app, shape, behind);
             Assert.True(shape.IsShapeComplete, $"{name}: {shape.GetTraceShapeProgress():0.00} traced");
             app.Tick();
             Assert.All(shape.GetAllInChildren<TraceView>(), paint => Assert.True(paint.IsWhole, paint.Object.Name));
             if (name != names.Split(',')[^1])
                 NextShape(app, driver, traced: true);
         }
-    }
-
-    // A child who means to go the other way puts the finger down just behind the star, not on it.
-    [Fact]
-    public void A_circle_started_just_behind_the_star_is_traced_round_backwards()
-    {
-        using var app = Playtest.Open("playground/tracing");
-        var driver = app.Find<TracingDriver>();
-        app.WaitUntil(() => driver.IsInitialized, 5);
-        var circle = driver.CurrentTraceShape;
-        TraceTheOtherWay(app, circle, behind: 0.9f);
-        Assert.True(circle.IsShapeComplete, $"{circle.GetTraceShapeProgress():0.00} traced");
     }
 
     static void NextShape(Playtest app, TracingDriver driver, bool traced = false)
