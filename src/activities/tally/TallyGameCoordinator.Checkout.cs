@@ -99,6 +99,11 @@ public sealed partial class TallyGameCoordinator
                     continue;
                 if (Bag != null)
                     m_ItemOwner[item] = Bag;
+
+                // Carried straight across from the basket, the item never crossed its top: the basket lets go of
+                // it now, or its anchor would pull the scanned item back in where the bag can never claim it.
+                if (Basket is { } basket && basket.HasItem(item))
+                    basket.RemoveItem(item);
                 ItemManager.LockItem(item);
                 PreviousScannedItem = ScannedItem;
                 ScannedItem = item;

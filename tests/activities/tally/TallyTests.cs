@@ -102,6 +102,21 @@ public sealed class TallyTests : IDisposable
     }
 
     [Fact]
+    public void A_thing_carried_straight_down_to_the_scanner_and_let_go_there_flies_into_the_bag()
+    {
+        ServeItems(0);
+        var item = WaitForItem([]);
+        var bag = Game.Bag!;
+
+        // The child's straight drag from the basket to the scanner, never lifting the thing over the basket's rim.
+        m_App.Drag(item, onto: ScanPoint + new Vector2(0, -0.4f), 0.6f);
+        Assert.Contains(item, Register.Items);
+        m_App.WaitUntil(() => bag.HasItem(item), 5);
+        Assert.False(Game.Basket!.HasItem(item));
+        WaitForItem([item]);
+    }
+
+    [Fact]
     public void Food_held_still_at_the_mouth_is_eaten()
     {
         ServeItems(0);
