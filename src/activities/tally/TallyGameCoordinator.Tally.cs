@@ -12,6 +12,7 @@ public sealed partial class TallyGameCoordinator
 
         readonly int m_Delay_Finish = 30;
         readonly int m_Delay_AutoComplete = 180;
+        const float BagCueForce = 0.12f;
         public bool IsBagGiven { get; private set; }
         public bool IsTallyComplete { get; private set; }
 
@@ -62,8 +63,12 @@ public sealed partial class TallyGameCoordinator
             RemoveLookTarget(Register);
             if (IsBagGiven)
                 PrepareToContinue();
-            else if (Bag is { IsActive: false })
+            else if (Bag is { IsActive: false } bag)
+            {
+                // The bag hops on the counter: it is the next thing to touch.
+                bag.Bounce(new(-1, 1), BagCueForce);
                 m_Timer_AutoComplete.StartFrames(m_Delay_AutoComplete);
+            }
         }
 
         void Bag_OnDrag(ItemContainer bag)
