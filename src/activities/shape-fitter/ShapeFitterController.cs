@@ -46,14 +46,18 @@ public sealed class ShapeFitterController : Component, IMicroActivity
     [Saved]
     float m_HoleSnapDistance = 0.3f;
 
-    // Scene units from a hole's centre within which a shape that was let go lies over the hole: one that can pass
-    // through slides on into it, any other slides off, so that no hole is ever left covered.
+    // Scene units from a hole's centre within which a shape that was let go belongs to the hole: about a shape's size,
+    // half the way to the next hole. One that can pass through glides on into it; any other glides back to its place
+    // on the tray, so that no hole is ever left covered and the child can take the shape again.
     [Saved]
-    float m_HoleClearDistance = 0.8f;
+    float m_HoleReachDistance = 1.2f;
 
-    // Scene units a second that a shape left over a hole is given; the box's drag brings it to a stop a sixth of it on.
+    // Scene units a second at which a shape left near a hole glides into it or home.
     [Saved]
-    float m_HoleSlideSpeed = 8;
+    float m_HoleGlideSpeed = 6;
+
+    // Scene units from its place at which a shape gliding home has arrived.
+    const float GlideArriveDistance = 0.05f;
 
     // Scene units a second below which a shape is at rest.
     const float RestSpeed = 0.3f;
@@ -120,6 +124,7 @@ public sealed class ShapeFitterController : Component, IMicroActivity
             return;
         foreach (var shape in Shapes)
         {
+            shape.FixedUpdateGlide();
             shape.FixedUpdateDrag();
             shape.WasColliding = false;
         }
@@ -171,47 +176,53 @@ public sealed class ShapeFitterController : Component, IMicroActivity
         {
             if (!shape.IsActiveAndEnabled || shape.IsInHole)
                 continue;
+            var sank = false;
             foreach (var hole in Holes!)
             {
                 if (Vector2.DistanceSquared(hole.Position, shape.Position) >= snapSquared)
-                {
-                    SlideOverHole(shape, hole);
                     continue;
-                }
                 if (hole.TryAcceptShape(shape, out var fit))
                 {
                     shape.GoIntoHole(hole);
                     PlayAudio(AudioShapeIntoHole);
+                    sank = true;
                     break;
                 }
                 if (fit.HasFlag(ShapeFitFlag.Size))
                 {
                     shape.GoIntoHole(hole, EjectFromHole);
                     PlayAudio(AudioInvalidShapeIntoHole);
+                    sank = true;
                     break;
                 }
-                SlideOverHole(shape, hole);
             }
+            if (!sank)
+                GlideFromNearestHole(shape);
         }
     }
 
-    // A shape left lying over a hole is sent sliding: into it when it passes through, else off it, back the way it came.
-    void SlideOverHole(ShapeFitterShape shape, ShapeFitterHole hole)
+    // A shape left lying near a hole glides: into it when it passes through, else back to its place on the tray.
+    void GlideFromNearestHole(ShapeFitterShape shape)
     {
-        if (shape.IsGrabbed || shape.Rigidbody2D is not { } body)
+        if (shape.IsGrabbed || shape.IsGliding || shape.Rigidbody2D is not { } body)
             return;
         // The box may be drawn smaller, in a tile: its distances shrink with it.
         var scale = Transform.SceneScale.X;
         // Once it has come to rest: a shape still moving, let go or knocked by another, may yet leave by itself.
         if (body.Velocity.LengthSquared() > RestSpeed * RestSpeed * scale * scale)
             return;
-        var away = shape.Position - hole.Position;
-        if (away.LengthSquared() >= m_HoleClearDistance * m_HoleClearDistance * scale * scale)
+        var reach = m_HoleReachDistance * scale;
+        var (nearest, nearestSquared) = ((ShapeFitterHole?)null, reach * reach);
+        foreach (var hole in Holes!)
+        {
+            var squared = Vector2.DistanceSquared(hole.Position, shape.Position);
+            if (squared < nearestSquared)
+                (nearest, nearestSquared) = (hole, squared);
+        }
+        if (nearest == null)
             return;
-        // Off towards where the shape lay at the start, below the lid, not along it to the next hole.
-        away = hole.CalcShapeFit(shape).HasFlag(ShapeFitFlag.Size) ? -away : shape.SafePosition - hole.Position;
-        if (away.LengthSquared() > 1e-8f)
-            body.Velocity = Vector2.Normalize(away) * m_HoleSlideSpeed * scale;
+        var target = nearest.CalcShapeFit(shape).HasFlag(ShapeFitFlag.Size) ? nearest.Position : shape.SafePosition;
+        shape.GlideTo(target, m_HoleGlideSpeed * scale, GlideArriveDistance * scale);
     }
 
     void EjectFromHole(ShapeFitterShape shape, ShapeFitterHole hole) => StartRoutine(Ejecting(shape));

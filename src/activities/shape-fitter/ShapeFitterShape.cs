@@ -52,6 +52,18 @@ public sealed class ShapeFitterShape : Component, IShapeFitterDescriptor, IConta
     // Kept in the box's own space, so that a box in a scrolling menu tile still puts the shape back inside it.
     Vector2 m_SafeLocalPosition;
 
+    // Where the shape is gliding by itself, in the box's space, how fast, how near is there, and until when it tries.
+    Vector2? m_GlideLocalTarget;
+    float m_GlideSpeed;
+    float m_GlideArriveDistance;
+    float m_GlideUntil;
+
+    // Seconds that a glide may take before the shape gives up, blocked by another.
+    const float GlideTimeout = 2;
+
+    // Share of the remaining way that the glide's velocity covers in a second, before its top speed holds it.
+    const float GlideResponse = 10;
+
     public event Action<ShapeFitterShape, Touch>? WasGrabbed;
     public event Action<ShapeFitterShape, Touch>? WasReleased;
 
@@ -90,6 +102,7 @@ public sealed class ShapeFitterShape : Component, IShapeFitterDescriptor, IConta
     }
 
     public bool WasColliding { get; set; }
+    public bool IsGliding => m_GlideLocalTarget != null;
     public bool IsInHole => Hole != null;
     public bool IsGrabbed => m_Grabbable != null && m_Grabbable.IsGrabbed;
     public Vector2 Position => m_Rigidbody2D != null ? m_Rigidbody2D.Position : Transform.Position2D;
@@ -132,6 +145,37 @@ public sealed class ShapeFitterShape : Component, IShapeFitterDescriptor, IConta
         m_IsDraggable = true;
         Hole = null;
         completed?.Invoke(this, hole);
+    }
+
+    /// <summary>Sends the loose shape gliding to a point of the scene, at up to the speed, until it is that near.</summary>
+    public void GlideTo(Vector2 target, float speed, float arriveDistance)
+    {
+        m_GlideLocalTarget = Transform.Parent is { } parent ? parent.InverseTransformPoint(target) : target;
+        (m_GlideSpeed, m_GlideArriveDistance, m_GlideUntil) = (speed, arriveDistance, Clock.Time + GlideTimeout);
+    }
+
+    /// <summary>The glide step, once a physics step: a finger that takes the shape, or a hole, ends it.</summary>
+    public void FixedUpdateGlide()
+    {
+        if (m_GlideLocalTarget is not { } local || m_Rigidbody2D is not { } body)
+            return;
+        if (IsGrabbed || IsInHole || Clock.Time > m_GlideUntil)
+        {
+            m_GlideLocalTarget = null;
+            return;
+        }
+        var target = Transform.Parent is { } parent ? parent.TransformPoint(local) : local;
+        var gap = target - body.Position;
+        if (gap.LengthSquared() <= m_GlideArriveDistance * m_GlideArriveDistance)
+        {
+            body.Velocity = Vector2.Zero;
+            m_GlideLocalTarget = null;
+            return;
+        }
+        var velocity = gap * GlideResponse;
+        if (velocity.LengthSquared() > m_GlideSpeed * m_GlideSpeed)
+            velocity = Vector2.Normalize(velocity) * m_GlideSpeed;
+        body.Velocity = velocity;
     }
 
     /// <summary>The drag step, once a physics step.</summary>

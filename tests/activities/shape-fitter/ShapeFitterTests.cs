@@ -61,6 +61,54 @@ public sealed class ShapeFitterTests
         Assert.Contains(ball, circleHole.ShapesInHole);
     }
 
+    // A small hand lets go near the hole, not on it: within about its own size of its hole a shape slides in.
+    [Theory]
+    [InlineData("circle", "red", 0.85f, -0.33f)]
+    [InlineData("circle", "red", -0.6f, -0.75f)]
+    [InlineData("triangle", "yellow", -0.76f, -0.42f)]
+    [InlineData("triangle", "yellow", 0.9f, 0.25f)]
+    [InlineData("square", "blue", -0.8f, -0.55f)]
+    public void A_shape_let_go_about_its_size_off_its_own_hole_sinks_in(string kind, string colour, float x, float y)
+    {
+        using var player = new ShapeFitterPlayer("garbage", inTile: false);
+        var (shape, hole) = (player.Shape(kind, colour), player.Hole(kind));
+
+        player.App.Drag(shape.Position, hole.Position + new Vector2(x, y), 0.6f);
+        player.App.WaitUntil(() => shape.IsInHole, 3);
+        Assert.Contains(shape, hole.ShapesInHole);
+    }
+
+    // A hole that does not take a shape sends it back whole to where it lay on the tray, to be taken again.
+    [Theory]
+    [InlineData("triangle", "yellow", "circle", 0f, 0f)]
+    [InlineData("triangle", "yellow", "circle", 0.5f, -0.3f)]
+    [InlineData("square", "blue", "circle", 0f, 0f)]
+    [InlineData("circle", "red", "triangle", -0.4f, -0.2f)]
+    [InlineData("square", "blue", "triangle", 0.6f, -0.5f)]
+    public void A_shape_refused_by_a_hole_goes_back_to_its_place_on_the_tray(
+        string kind,
+        string colour,
+        string wrong,
+        float x,
+        float y
+    )
+    {
+        using var player = new ShapeFitterPlayer("garbage", inTile: false);
+        var shape = player.Shape(kind, colour);
+        var start = shape.Position;
+
+        player.App.Drag(start, player.Hole(wrong).Position + new Vector2(x, y), 0.6f);
+        player.App.Wait(3);
+        Assert.False(shape.IsInHole);
+        Assert.True(
+            Vector2.Distance(shape.Position, start) < 0.15f,
+            $"{shape.Object.Name} rests {Vector2.Distance(shape.Position, start)} off its place on the tray."
+        );
+
+        player.App.Drag(shape.Position, player.Hole(kind).Position, 0.6f);
+        player.App.WaitUntil(() => shape.IsInHole, 3);
+    }
+
     [Fact]
     public void A_filled_hole_shows_the_shape_sitting_in_it_one_that_pops_back_out_leaves_it_dark_and_a_full_box_throws_confetti()
     {
