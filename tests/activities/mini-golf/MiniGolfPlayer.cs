@@ -5,9 +5,6 @@ namespace Brumel.Activity.MiniGolf.Tests;
 /// <summary>Plays the course with a finger: walks a puck round what is in the way, then flings it into its slot.</summary>
 sealed class MiniGolfPlayer : IDisposable
 {
-    // The puck floats this far above the finger that holds it.
-    static readonly Vector2 Lift = new(0, 0.3f);
-
     // A gentle fling leaves from this far before the slot and is slow enough there to drop in.
     const float RunUp = 1.5f;
 
@@ -71,14 +68,14 @@ sealed class MiniGolfPlayer : IDisposable
     {
         var finger = App.Press(puck.Position);
         foreach (var point in via)
-            finger = finger.MoveTo(point - Lift, 0.5f);
+            finger = finger.MoveTo(point, 0.5f);
         var from = via.Length > 0 ? via[^1] : puck.Position;
         var direction = Vector2.Normalize(slot.Position - from);
         var launch = slot.Position - direction * MathF.Min(RunUp, Vector2.Distance(from, slot.Position));
         const float FlingSeconds = 0.2f;
         finger
-            .MoveTo(launch - direction * speed * FlingSeconds - Lift, 0.5f)
-            .MoveTo(launch - direction * speed * FlingSeconds - Lift, 0.4f)
+            .MoveTo(launch - direction * speed * FlingSeconds, 0.5f)
+            .MoveTo(launch - direction * speed * FlingSeconds, 0.4f)
             .MoveBy(direction * speed * FlingSeconds, FlingSeconds)
             .Release();
     }

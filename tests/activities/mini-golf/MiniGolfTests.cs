@@ -113,6 +113,65 @@ public sealed class MiniGolfTests
         Assert.InRange(flag.Lean, -1, 1);
     }
 
+    // A child flicks or drags the ball from its middle at the hole, of a few strengths: it rolls along the line of the
+    // flick, never drifting up or down, and drops in, also when it rolls over the opening off its middle.
+    [Theory]
+    [InlineData(0.9f, 0, 0.15f)]
+    [InlineData(1.0f, 0, 0.15f)]
+    [InlineData(1.2f, 0, 0.15f)]
+    [InlineData(1.9f, 0, 0.3f)]
+    [InlineData(3.1f, 0, 0.3f)]
+    [InlineData(1.0f, 0.07f, 0.15f)]
+    [InlineData(1.0f, -0.07f, 0.15f)]
+    public void A_flick_at_the_hole_rolls_along_its_line_and_drops_in(float along, float across, float seconds)
+    {
+        using var player = new MiniGolfPlayer();
+        player.WaitForLevel(0);
+        var level = player.Level;
+        var goal = MiniGolfPlayer.Goal(level);
+        var puck = MiniGolfPlayer.RightPuck(level, goal);
+        var start = puck.Position;
+        var toGoal = Vector2.Normalize(goal.Position - start);
+        var flick = toGoal * along + new Vector2(-toGoal.Y, toGoal.X) * across;
+        var line = Vector2.Normalize(flick);
+
+        var finger = player.App.Press(start);
+        var drift = 0f;
+        finger.MoveBy(flick, seconds).Release();
+        player.App.WaitUntil(
+            () =>
+            {
+                // Until it drops: the hole then pulls it to its middle.
+                if (goal.IsOccupied)
+                    return true;
+                var off = puck.Position - start;
+                drift = MathF.Max(drift, MathF.Abs(off.X * line.Y - off.Y * line.X));
+                return false;
+            },
+            5,
+            $"the ball in the hole after a flick by {flick}"
+        );
+        Assert.True(goal.HasCorrectMatch);
+        Assert.True(drift < 0.08f, $"The ball drifted {drift} off the line of the flick.");
+    }
+
+    // A ball dragged along the table and let go after a rest lies where the finger left it, not above it.
+    [Fact]
+    public void A_ball_dragged_and_let_go_rests_under_the_finger()
+    {
+        using var player = new MiniGolfPlayer();
+        player.WaitForLevel(0);
+        var puck = MiniGolfPlayer.RightPuck(player.Level, MiniGolfPlayer.Goal(player.Level));
+        var to = puck.Position + new Vector2(1.9f, 0);
+
+        player.App.Drag(puck.Position, to, 0.3f);
+        player.App.Wait(2);
+        Assert.True(
+            Vector2.Distance(puck.Position, to) < 0.1f,
+            $"The ball rests at {puck.Position - to} from the finger."
+        );
+    }
+
     [Fact]
     public void A_puck_flung_too_fast_rolls_over_its_slot()
     {

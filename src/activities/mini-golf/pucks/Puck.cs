@@ -3,9 +3,6 @@ namespace Brumel.Activity.MiniGolf;
 /// <summary>A flat shaped and coloured piece with a face that the child grabs and flings across the table.</summary>
 public sealed class Puck : Component, IDraggable, ILookTarget, IContactListener, IBakeStep
 {
-    /// <summary>The puck floats this far above the finger that holds it, so that the finger does not hide it.</summary>
-    public static readonly Vector2 TouchOffset = new(0, 0.3f);
-
     [Saved]
     ShapeType m_ShapeType = new();
 
@@ -67,8 +64,10 @@ public sealed class Puck : Component, IDraggable, ILookTarget, IContactListener,
     public void UpdatePuck()
     {
         var grabbable = Grabbable;
+        // The puck stays under the finger where it was taken: lifted off the finger's line, a flick would carry it
+        // off that line too.
         if (grabbable != null && grabbable.IsGrabbed)
-            m_TouchTarget.Position = grabbable.TouchPosition - grabbable.GrabOffset + TouchOffset;
+            m_TouchTarget.Position = grabbable.TouchPosition - grabbable.GrabOffset;
         PuckFaceController?.UpdatePuckFaceController();
         PuckView?.UpdateScale();
     }
