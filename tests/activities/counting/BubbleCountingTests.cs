@@ -106,6 +106,22 @@ public sealed class BubbleCountingTests : IDisposable
         Assert.All(Field.Bubbles, bubble => Assert.Null(Carried(bubble)));
     }
 
+    // The blower fidgets now and then while it waits; neither that nor standing still may cost anything a tick.
+    [Theory]
+    [InlineData("ponds/bubbles")]
+    [InlineData("numbers/bubbles")]
+    public void The_waiting_blower_allocates_nothing_a_tick(string place)
+    {
+        m_App = Playtest.Open(place);
+        m_App.WaitUntil(() => Driver.State is CountingState);
+        m_App.Wait(5);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        m_App.Tick(600);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     static SpecialItem? Carried(Bubble bubble) => bubble.ItemSocket?.GetInChildren<SpecialItem>(includeInactive: true);
 
     void Blow(int count)

@@ -347,7 +347,7 @@ public sealed class CannonMover : Component
         if (FramesUntilCannonMove < 1 && TargetMoveable != null)
         {
             RestingPosition = TargetMoveable.Position;
-            if (IsShowing())
+            if (IsShowing() && !DidPlayShowAudio)
                 StartRoutine(PlayShowAudio());
         }
         Moveable.Velocity = SpringConfig.Damp(
@@ -377,8 +377,6 @@ public sealed class CannonMover : Component
 
     public IEnumerator PlayShowAudio()
     {
-        if (DidPlayShowAudio)
-            yield break;
         DidPlayShowAudio = true;
         yield return Wait.Seconds(m_ShowAudioDelay);
         if (m_ShowAudio != null)

@@ -27,6 +27,9 @@ public sealed class SetBehaviourAfterDelay : RigBehaviourBase
 /// <summary>Reports a timeout in every update once it has been active for long enough.</summary>
 public class TimeoutBehaviour : RigBehaviourBase
 {
+    // The message says nothing but that the time is up, so one serves every update.
+    static readonly TimeoutMessage Timeout = new();
+
     [Saved]
     public float Duration { get; set; } = 1;
 
@@ -38,7 +41,7 @@ public class TimeoutBehaviour : RigBehaviourBase
     public override void UpdateBehaviour()
     {
         if (TimeSinceActivated > Duration)
-            RigBehaviourMessage.Dispatch(this, new TimeoutMessage());
+            RigBehaviourMessage.Dispatch(this, Timeout);
     }
 }
 
