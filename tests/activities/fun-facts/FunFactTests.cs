@@ -560,6 +560,51 @@ public sealed class FunFactTests
         Assert.True(player.ShouldStartPlaying());
     }
 
+    // "The ground hides the bottom of it": while that is read, the window comes in on a rainbow whose bands run down
+    // into the ground, not on one that stops short of it.
+    [Fact]
+    public void The_rainbow_that_the_ground_hides_stands_in_the_ground()
+    {
+        using var app = Playtest.Open("rainbows/facts", pixels: true);
+        app.Wait(2);
+        var facts = World.Find<FunFactDriver>()!;
+        ActivityNavigationUI.DismissNextUp();
+        facts.LoadFactAtIndex(3);
+        app.Wait(2);
+        app.Tap(app.Find<MeshRenderer>("Surround/Window").Bounds.Rect.Center);
+        var view = facts.View.Popup.VocalizedTextView;
+        app.WaitUntil(() => view.IsPlaying && view.VocalizedText!.Text == "The ground hides the bottom of it.", 10);
+        app.Wait(1.5f);
+        var shot = app.Capture();
+
+        static bool Near(Color32 color, int r, int g, int b) =>
+            Math.Abs(color.R - r) + Math.Abs(color.G - g) + Math.Abs(color.B - b) < 40;
+        static bool IsRed(Color32 color) => Near(color, 0xff, 0x6b, 0x6b);
+        static bool IsGround(Color32 color) =>
+            Near(color, 0x7f, 0xcd, 0x7a) || Near(color, 0x93, 0xd7, 0x7f) || Near(color, 0xa8, 0xe3, 0x94);
+        // Down a column from the top (the picture's rows run from the bottom up): the red band running down, then at
+        // once the ground. A roof's eaves over a field are red above green too, but only for a few pixels.
+        var feet = 0;
+        for (var x = 0; x < shot.Width; x++)
+        {
+            var red = 0;
+            for (var y = shot.Height - 1; y >= 0; y--)
+            {
+                var color = shot.GetPixel(x, y);
+                if (IsRed(color))
+                    red++;
+                else if (red >= 15 && (IsGround(color) || y > 0 && IsGround(shot.GetPixel(x, y - 1))))
+                {
+                    feet++;
+                    break;
+                }
+                else
+                    red = 0;
+            }
+        }
+        Assert.True(feet >= 4, $"The red band met the ground in {feet} columns.");
+    }
+
     static Playtest Open(string place, out FunFactDriver facts)
     {
         var app = Playtest.Open(place);
