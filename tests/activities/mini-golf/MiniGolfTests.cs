@@ -155,6 +155,30 @@ public sealed class MiniGolfTests
         Assert.True(drift < 0.08f, $"The ball drifted {drift} off the line of the flick.");
     }
 
+    // On the gate's table a child flicks each puck that counts straight from its tee: the pink triangle at its slot,
+    // which opens the gate, then the square through the gate into the goal; nothing stands in either way.
+    [Theory]
+    [InlineData(0.4f, 1.0f)]
+    [InlineData(0.6f, 1.2f)]
+    public void On_the_gate_table_straight_flicks_from_the_tees_open_the_gate_and_reach_the_goal(
+        float toKey,
+        float toGoal
+    )
+    {
+        using var player = new MiniGolfPlayer();
+        player.Solve(0);
+        player.WaitForLevel(1);
+        var level = player.Level;
+        var (key, goal) = (MiniGolfPlayer.Keys(level)[0], MiniGolfPlayer.Goal(level));
+        var (triangle, square) = (MiniGolfPlayer.RightPuck(level, key), MiniGolfPlayer.RightPuck(level, goal));
+
+        player.App.Flick(triangle.Position, Vector2.Normalize(key.Position - triangle.Position) * toKey);
+        player.App.WaitUntil(() => key.HasCorrectMatch, 4);
+        player.App.WaitUntil(() => level.Gates.TrueForAll(gate => gate.Progress > 0.95f), 4);
+        player.App.Flick(square.Position, Vector2.Normalize(goal.Position - square.Position) * toGoal);
+        player.App.WaitUntil(() => goal.HasCorrectMatch, 5);
+    }
+
     // A ball dragged along the table and let go after a rest lies where the finger left it, not above it.
     [Fact]
     public void A_ball_dragged_and_let_go_rests_under_the_finger()
