@@ -122,6 +122,7 @@ public sealed class TallyTests : IDisposable
         ServeItems(0);
         var item = WaitForItem([]);
         var customer = Game.Character!;
+        m_App.WaitUntil(() => !customer.IsTransitioning, 5);
         var eaten = item.IsFood;
         m_App
             .Press(item)
@@ -267,6 +268,23 @@ public sealed class TallyTests : IDisposable
         Assert.False(Register.Scan(stranger));
         Assert.False(Register.Scanner.IsShowingError);
         Assert.Equal(before, Register.Items.Count);
+    }
+
+    [Fact]
+    public void After_the_tick_the_customer_comes_at_once_and_leaves_soon_after_taking_the_bag()
+    {
+        ServeItems(1);
+        m_App.Tap("Button");
+
+        // The camera pans and the customer walks up to the register, with no long wait at the screen's edge.
+        m_App.WaitUntil(() => State == "State_Loop_Tally" && Game.Character is { IsTransitioning: false }, 8);
+        var customer = Game.Character!;
+        Assert.InRange(customer.Position.X, 4.5f, 9f);
+        m_App.WaitUntil(() => Register.Receipt != null, 2);
+
+        // The bag handed over as soon as the receipt prints: the customer is off within a few seconds.
+        m_App.Drag(Game.Bag!, onto: customer.Position_GrabBag, 0.5f);
+        m_App.WaitUntil(() => customer.IsTransitioning, 4);
     }
 
     static readonly Vector2 ScanPoint = new(-1.5f, -0.6f);
