@@ -117,6 +117,17 @@ public sealed class TallyTests : IDisposable
     }
 
     [Fact]
+    public void The_tick_tapped_as_soon_as_a_thing_is_scanned_moves_on_to_the_count()
+    {
+        ServeItems(0);
+        var item = WaitForItem([]);
+        m_App.Drag(item, onto: ScanPoint + new Vector2(0, -0.4f), 0.6f);
+        m_App.Tap("Button");
+        m_App.WaitUntil(() => State == "State_Loop_Tally", 10);
+        Assert.True(Game.Bag!.HasItem(item));
+    }
+
+    [Fact]
     public void Food_held_still_at_the_mouth_is_eaten()
     {
         ServeItems(0);
