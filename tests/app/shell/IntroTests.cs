@@ -1,4 +1,5 @@
 using Brumel.Scenes;
+using Brumel.Topics.Menu;
 using TovikNavigation;
 
 namespace Brumel.App.Tests;
@@ -63,6 +64,27 @@ public sealed class IntroTests
         }
         Assert.Equal(0, flatFrames);
         Assert.Equal(1, left);
+    }
+
+    [Fact]
+    public void Left_alone_the_start_brings_up_the_shelf_where_it_stays()
+    {
+        using var app = Playtest.Open(Start);
+        var shelfShows = false;
+        Navigator.OnSceneWillTransitionIn += (incoming, _) => shelfShows |= incoming is TopicsMenuSceneController;
+        app.WaitUntil(() => shelfShows, 15);
+
+        // From the first frame in which the shelf fades in, every book stands where it will stay.
+        var view = app.Find<BookShelfView>();
+        var first = view.Books.ConvertAll(book => book.Transform.Position2D.X);
+        for (var ticks = 0; ticks < 2 * Clock.TicksPerSecond; ticks++)
+        {
+            app.Tick();
+            var moved = view.Books.FindIndex(book =>
+                MathF.Abs(book.Transform.Position2D.X - first[view.Books.IndexOf(book)]) > 0.01f
+            );
+            Assert.True(moved < 0, $"Book {moved} moved {ticks + 1} ticks after the shelf began to show");
+        }
     }
 
     [Fact]

@@ -194,6 +194,10 @@ public sealed partial class BookShelfView : Component, IPausable
             remaining = Math.Max(remaining, book == SelectedBook ? 1 - book.SelectionPercent : book.SelectionPercent);
         var duration = animation == Animation.None ? 0 : SelectionDurationScale * m_BaseSelectionDuration * remaining;
 
+        // A selection without time is a jump, and the shelf frames the book at once rather than gliding to it.
+        if (duration <= 0 && SelectedBookIndex >= 0)
+            ScrollPosition = CalcBookScroll(SelectedBookIndex);
+
         foreach (var book in Books)
         {
             if (book == SelectedBook)
