@@ -7,6 +7,8 @@ namespace Brumel.Desktop;
 /// <summary>Runs the engine in a window, in real time.</summary>
 public static class DesktopHost
 {
+    const double MostHeldSeconds = 3;
+
     /// <summary>Opens the window and the sound device, calls <paramref name="start"/>, and ticks until asked to quit.</summary>
     /// <exception cref="NoGraphicsException">There is no display, or no OpenGL 3.3.</exception>
     public static void Run(Action start)
@@ -18,6 +20,7 @@ public static class DesktopHost
         Application.SteppingBack += window.StepBack;
         start();
         World.Tick();
+        TickWhileHeld();
         window.Draw();
         var firstPicture = new FirstPicture(window);
         firstPicture.Look();
@@ -38,9 +41,11 @@ public static class DesktopHost
 
         bool m_IsDone;
         int m_Judged;
+        int m_Drawn;
 
         public void Look()
         {
+            m_Drawn++;
             if (m_IsDone || window.DrewOnlyClears)
                 return;
             if (m_Judged++ >= FramesJudgedEach && m_Judged % ThenOneFrameIn != 0)
@@ -49,9 +54,25 @@ public static class DesktopHost
                 return;
             m_IsDone = true;
             var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
-            var said = $"[DesktopHost] First picture after {since.TotalMilliseconds:0} ms";
+            var said = $"[DesktopHost] First picture after {since.TotalMilliseconds:0} ms, in frame {m_Drawn}";
             Log.Info(said);
             Console.WriteLine(said);
+        }
+    }
+
+    // The first draw is the slowest of all on a software device, and spent on a scene that is going it only puts off
+    // the one that comes.
+    static void TickWhileHeld()
+    {
+        for (var held = Stopwatch.StartNew(); Application.HoldsFirstPicture && !Application.WantsToQuit; )
+        {
+            if (held.Elapsed.TotalSeconds > MostHeldSeconds)
+            {
+                Log.Warning($"[DesktopHost] The first picture was held for over {MostHeldSeconds} s; it shows now.");
+                return;
+            }
+            // The real clock waits for the loop, which counts from where it stands.
+            World.Tick(realSeconds: 0);
         }
     }
 

@@ -49,6 +49,16 @@ public sealed class FirstPictureTests
         }
     }
 
+    [Fact]
+    public void The_window_first_draws_the_intro_and_not_the_plain_backdrop_before_it()
+    {
+        using var display = new VirtualDisplay();
+        var data = Directory.CreateDirectory(Path.Combine(TestFolders.Scratch, "data")).FullName;
+        using var app = new App(display, data, isHeldUp: false);
+        VirtualDisplay.Await(() => app.FirstPicture != null, "the first picture");
+        Assert.EndsWith(", in frame 1", app.FirstPicture);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -25,6 +25,12 @@ public static class Application
     /// <summary>The host ends its loop when it finds this set.</summary>
     public static bool WantsToQuit { get; private set; }
 
+    /// <summary>
+    /// While set, a host that has shown nothing yet goes on ticking without drawing, for a few seconds at most: its
+    /// first picture would only show a scene that is about to go.
+    /// </summary>
+    public static bool HoldsFirstPicture { get; set; }
+
     /// <summary>Set by a host that has a browser.</summary>
     public static Func<Uri, bool>? LinkOpener { get; set; }
 

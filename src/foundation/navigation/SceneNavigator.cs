@@ -91,6 +91,10 @@ public sealed partial class SceneNavigator : Component
             return false;
         State = States.Busy;
         TargetScene = scene;
+
+        // A scene that goes before anything has been drawn was never seen: the window waits for the one that comes.
+        if (Compositor.ScreensDrawn == 0)
+            Application.HoldsFirstPicture = true;
         Log.Info($"SceneNavigator : Navigating to \"{PathOf(scene)}\".");
         LoadScene(scene, jumpQueue: true);
         var cast = new Cast(
@@ -199,6 +203,7 @@ public sealed partial class SceneNavigator : Component
             each => each.OnSceneWillTransitionIn(controller, cast.In)
         );
         Guarded(() => OnSceneWillTransitionIn?.Invoke(controller, cast.In));
+        Application.HoldsFirstPicture = false;
         yield return StartRoutine(cast.In.Run());
         State = States.Ready;
         Log.Info($"SceneNavigator : \"{PathOf(CurrentScene)}\" is shown and ready.");
