@@ -45,6 +45,23 @@ public sealed class ShopPartsTests
         Assert.True(orders.IsFinalOrder);
     }
 
+    // A customer's fidgets cost a few hundred bytes now and then; nothing may cost something every tick.
+    [Theory]
+    [InlineData("ice-cream/shop")]
+    [InlineData("bakery/shop")]
+    public void A_shop_waiting_for_its_customer_allocates_next_to_nothing_a_tick(string place)
+    {
+        using var app = Playtest.Open(place);
+        var shop = app.Find<MatchingDriver>();
+        app.WaitUntil(() => shop.Generator.CurrentOrder.Count > 1, 15);
+        app.Wait(5);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        app.Tick(600);
+
+        Assert.InRange((GC.GetAllocatedBytesForCurrentThread() - before) / 600, 0, 8);
+    }
+
     [Fact]
     public void The_bubble_fits_its_model_under_the_top_of_the_view_and_the_till_takes_one_digit()
     {

@@ -55,6 +55,7 @@ public sealed class CoinBeckoner : Component
     NowAndThen? m_Beat;
     readonly HashSet<IPiece> m_Heard = [];
     readonly List<IPiece> m_Sent = [];
+    readonly List<IPiece> m_Piles = [];
     int m_Hopping;
 
     CoinDriver Coins => field ??= Require<CoinDriver>();
@@ -74,15 +75,23 @@ public sealed class CoinBeckoner : Component
                 GrabbableUtil.RemoveReleaseAction(coin, OnRelease);
         });
 
+    // Asked every frame, so it reuses one list and walks the stacks by hand.
     protected override void OnFrame()
     {
-        var piles = Coins.FlooredCoins.GetContents().OfType<IPiece>().ToList();
-        foreach (var pile in piles)
-            StackUtil.ForEachPiece(pile, Listen);
+        var piles = m_Piles;
+        piles.Clear();
+        var floored = Coins.FlooredCoins.Contents;
+        for (var i = 0; i < floored.Count; i++)
+            if (floored[i] is IPiece pile)
+            {
+                piles.Add(pile);
+                for (var coin = pile; coin != null; coin = PieceUtil.GetChild(coin))
+                    Listen(coin);
+            }
         foreach (var coin in m_Sent)
             StartRoutine(FlyAsync(coin));
         m_Sent.Clear();
-        var waiting = IsDrawerWaiting && piles.Count > 0 && m_Hopping == 0 && Flying == 0 && !piles.Any(IsHeld);
+        var waiting = IsDrawerWaiting && piles.Count > 0 && m_Hopping == 0 && Flying == 0 && !IsAnyHeld(piles);
         if (!(m_Beat ??= new(m_Delay, m_Period)).Tick(waiting))
             return;
         Hops++;
@@ -99,9 +108,18 @@ public sealed class CoinBeckoner : Component
 
     static bool IsHeld(IPiece pile)
     {
-        var held = false;
-        StackUtil.ForEachPiece(pile, piece => held |= GrabbableUtil.IsGrabbed(piece));
-        return held;
+        for (var piece = pile; piece != null; piece = PieceUtil.GetChild(piece))
+            if (GrabbableUtil.IsGrabbed(piece))
+                return true;
+        return false;
+    }
+
+    static bool IsAnyHeld(List<IPiece> piles)
+    {
+        foreach (var pile in piles)
+            if (IsHeld(pile))
+                return true;
+        return false;
     }
 
     // The flight starts on the next frame, once the finger's own release has put the coin down.

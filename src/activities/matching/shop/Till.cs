@@ -34,6 +34,7 @@ public sealed class TillDriver : Component
     public event Action<int>? DidCashOut;
 
     bool m_IsCashOutEnabled;
+    Action? m_CashOut;
 
     public bool IsCashOutEnabled
     {
@@ -59,7 +60,7 @@ public sealed class TillDriver : Component
         if (Buttons.Count > 0 && Buttons[0].Action == null)
             foreach (var button in Buttons)
                 button.Action = OnPress;
-        DisplayDriver.TouchAction = CashOut;
+        DisplayDriver.TouchAction = m_CashOut ??= CashOut;
         DisplayDriver.UpdateDriver();
         DrawerDriver.UpdateDriver();
         SocketDriver.ApplySpring();
