@@ -6,6 +6,7 @@ using Brumel.Activity.Playset.Bikes.Vehicles;
 using Brumel.Activity.Playset.Pieces;
 using Brumel.Activity.Playset.Spots.Vehicles;
 using TovikPlayset.Effects.Color;
+using TovikUtils;
 
 namespace TovikPlayset.Tests;
 
@@ -31,14 +32,50 @@ public sealed class BikesTests : IDisposable
     public void A_creature_let_go_over_the_bike_for_two_sits_on_its_front_saddle_and_not_on_the_wheel_below()
     {
         var pillion = app.Socket("Tandem/Tilt/Frame/Pillion");
-        var frog = app.Piece("Pemsy");
         app.PanTo("Tandem");
+        var frog = app.Bring("Pemsy", pillion.Position.X - 2.5f);
 
         // As a child drops it onto the bike: its body over the saddle, its feet over the front wheel.
         app.Put(frog, pillion.Position + new Vector2(0.7f, -0.9f));
         Assert.Equal(pillion, frog.Home);
         app.Wait(1);
         Assert.Equal(pillion, frog.Home);
+    }
+
+    [Fact]
+    public void A_creature_dragged_straight_onto_a_bike_and_let_go_on_the_move_rides_it()
+    {
+        var vehicle = app.Find<BikeStagingMapping>("HillSpot").Vehicle!;
+        app.PanTo(vehicle.Name);
+        var perches = vehicle.Transform.GetAllInChildren<Socket>().Where(socket => socket.Name is "Rider" or "Pillion");
+        var frame = vehicle.Transform.Find("Tilt/Frame/Art")!.GetFlatRendererBounds().Rect;
+
+        // Held by its middle, it is carried straight across until its body covers the middle of the frame.
+        var frog = app.Bring("Pemsy", frame.Center.X - 2.5f);
+        var middle = frog.Transform.Find("Body")!.GetFlatRendererBounds().Rect.Center;
+        app.Drag(middle, frame.Center + new Vector2(0, -0.2f));
+        app.Wait(2);
+        Assert.Contains(frog.Home, perches);
+    }
+
+    [Theory]
+    [InlineData("RoadSpot")]
+    [InlineData("HillSpot")]
+    [InlineData("JumpSpot")]
+    public void A_vehicle_left_on_its_track_stands_level_on_both_wheels(string spot)
+    {
+        var vehicle = app.Find<BikeStagingMapping>(spot).Vehicle!;
+        app.PanTo(vehicle.Name);
+        app.Wait(3);
+
+        Assert.InRange(vehicle.Transform.Find("Tilt")!.Object.Require<Rotatable>().Degrees, -2, 2);
+        // Each wheel stands on the track where it is drawn, not held off it at the track's end.
+        foreach (var wheel in new[] { vehicle.BackWheel, vehicle.FrontWheel })
+            Assert.Equal(
+                MathF.Abs(wheel.DistanceFromWheelBase),
+                MathF.Abs(wheel.PathPoint.Distance - vehicle.PathPoint.Distance),
+                0.02f
+            );
     }
 
     [Fact]

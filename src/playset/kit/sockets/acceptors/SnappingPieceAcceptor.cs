@@ -31,8 +31,12 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
     }
 
     // A creature let go about a free seat sits in it: a seat is looked for this much further from the creature's seat
-    // than other sockets are from its feet, and wins over any other socket in reach, such as the top of a wheel under it.
+    // than other sockets are from its feet, or anywhere behind the creature's body, as when a child holding it by its
+    // middle lets it go over a bike; and a seat wins over any other socket in reach, such as the top of a wheel under it.
     const float SeatReach = 1.6f;
+
+    // Added to the score of every socket but a seat, so that any seat in reach is chosen first.
+    const float OtherSocketScore = 1e4f;
 
     public SnappingPieceAcceptor() => AcceptorPriority = 20;
 
@@ -58,20 +62,30 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
 
         var reach = new Vector2(DistanceLimit);
         var (low, high) = (body.Position - reach, body.Position + reach);
+        Rect? creature = null;
         if (AlignableUtil.GetAnchor(piece, typeof(ButtAnchor)) is { } seat)
         {
             low = Vector2.Min(low, seat.Position - reach * SeatReach);
             high = Vector2.Max(high, seat.Position + reach * SeatReach);
+            if (piece.Socketable.Transform.Find("Body") is { } drawn)
+            {
+                var box = drawn.GetFlatRendererBounds().Rect;
+                (creature, low, high) = (
+                    box,
+                    Vector2.Min(low, new(box.X, box.Y)),
+                    Vector2.Max(high, new(box.XMax, box.YMax))
+                );
+            }
         }
         Socket? nearest = null;
         var least = float.PositiveInfinity;
         foreach (var point in GetPointsBetween(low, high))
-            if (Score(point.Socket, piece) is var score && score < least)
+            if (Score(point.Socket, piece, creature) is var score && score < least)
                 (nearest, least) = (point.Socket, score);
         return nearest;
     }
 
-    float Score(Socket socket, ISocketable piece)
+    float Score(Socket socket, ISocketable piece, Rect? creature)
     {
         if (
             !(socket.IsEmpty || AllowMultipleOccupancy)
@@ -84,11 +98,11 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
         var distance = Vector2.DistanceSquared(anchor?.Position ?? piece.Moveable.Position, socket.Position);
         if (!IsValid(socket, piece))
             return float.PositiveInfinity;
-        // A creature's seat in reach of a seat: scored below every other socket, whose scores start at its reach.
-        var seatLimit = SqrDistanceLimit * SeatReach * SeatReach;
         if (anchor is ButtAnchor)
-            return distance <= seatLimit ? distance : float.PositiveInfinity;
-        return distance <= SqrDistanceLimit ? seatLimit + distance : float.PositiveInfinity;
+            return distance <= SqrDistanceLimit * SeatReach * SeatReach || creature?.Contains(socket.Position) == true
+                ? distance
+                : float.PositiveInfinity;
+        return distance <= SqrDistanceLimit ? OtherSocketScore + distance : float.PositiveInfinity;
     }
 
     bool IsValid(Socket socket, ISocketable piece)
