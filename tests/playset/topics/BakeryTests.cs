@@ -115,6 +115,56 @@ public sealed class BakeryTests : IDisposable
         app.WaitUntil(() => recipe.Results.Contains(app.Held("Oven/Rack").SKU), 5);
     }
 
+    // The door is a pane in the oven's face: slid open, it goes up behind the front and into the top, over neither the
+    // top nor the knobs, and leaves the rack clear for a dough.
+    [Fact]
+    public void The_door_slid_open_goes_up_behind_the_oven_front_and_leaves_the_rack_clear()
+    {
+        app.PanTo("Oven");
+        var oven = app.Find<OvenDriver>();
+        app.Drag("Oven/Door", by: new(0, 1.2f));
+        app.WaitUntil(() => oven.Door.Progress > 0.9f, 2);
+
+        var (door, front) = (Drawn("Oven/Door"), Drawn("Oven/Front"));
+        Assert.True(door.YMax <= front.YMax + 0.01f, $"The open door at {door} stands over the oven's top at {front}.");
+        // Smaller z is nearer.
+        Assert.True(app.Find("Oven/Door").Transform.Position.Z > app.Find("Oven/Front").Transform.Position.Z);
+        Assert.True(door.Y > app.At("Oven/Rack").Y + 0.6f, $"The open door at {door} hangs over the rack.");
+    }
+
+    // A child who has mixed a dough and does not know where it goes is shown: a hand presses on the dough in its bowl and
+    // slides over to the oven, again while the dough waits, and no more once the dough is picked up.
+    [Fact]
+    public void A_hand_shows_a_fresh_dough_the_way_to_the_oven_until_the_dough_is_picked_up()
+    {
+        app.PanTo("Mixer");
+        app.Tap("Mixer/Body");
+        app.WaitUntil(() => app.Socket("Bowl2/Seat").GetFirstContent() is Piece { SKU: "Dough" }, 8);
+        var dough = app.Held("Bowl2/Seat");
+        var hint = app.Find<DoughHint>();
+        var hand = app.Find("DoughHint/Hand").Transform;
+
+        app.WaitUntil(() => hint.Hand!.IsShowing, 3);
+        var (start, furthest) = (hand.Position.X, hand.Position.X);
+        for (var frame = 0; frame < 120 && hint.Hand!.IsShowing; frame++, app.Tick())
+            furthest = MathF.Max(furthest, hand.Position.X);
+        Assert.True(
+            MathF.Abs(start - dough.Moveable.Position.X) < 0.8f,
+            $"The hand came in at {start}, not on the dough."
+        );
+        Assert.True(
+            MathF.Abs(furthest - app.At("Oven/Rack").X) < 0.8f,
+            $"The hand slid to {furthest}, not to the oven at {app.At("Oven/Rack").X}."
+        );
+        app.WaitUntil(() => hint.Hand!.Shows == 2, 8);
+
+        var finger = app.Press(dough.Grabbable).MoveBy(new(0.6f, 0.4f), 0.3f);
+        Assert.False(hint.Hand!.IsShowing);
+        finger.MoveBy(default, 0.3f).Release();
+        app.Wait(8);
+        Assert.Equal(2, hint.Hand!.Shows);
+    }
+
     // A tap on the mixer while it mixes, or with every bowl full, sends nothing.
     [Fact]
     public void A_tap_on_a_full_or_busy_mixer_sends_nothing_and_a_knob_turns_at_a_tap()
