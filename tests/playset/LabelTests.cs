@@ -63,4 +63,27 @@ public class LabelTests
         app.Wait(10);
         Assert.True(UserActivityManager.Instance.MomentSent);
     }
+
+    // A handle is often a knob, a lever or a door of some bigger thing: one with no word of its own says that thing's.
+    [Theory]
+    [InlineData("bakery/playset", "Oven/Door", "oven")]
+    [InlineData("big-trucks/playset", "Excavator/Target/Knob", "excavator")]
+    public void A_tap_on_a_handle_without_a_word_shows_and_says_the_word_of_its_machine(
+        string place,
+        string handle,
+        string word
+    )
+    {
+        using var app = Playtest.Open(place);
+        app.Wait(3);
+        app.PanTo(handle);
+        var spoken = new List<SoundClip>();
+        Mixer.DidStart += spoken.Add;
+
+        app.Tap(handle);
+        app.Wait(0.5f);
+        var shown = Assert.Single(Labels.ActiveLabels);
+        Assert.Equal(word, shown.Label.Text);
+        Assert.Contains(shown.Labelable.GetAudio(), spoken);
+    }
 }

@@ -1,0 +1,66 @@
+using TovikPlayset.Core;
+using TovikPlayset.Parallax;
+using TovikPlayset.Pieces;
+using TovikTouch;
+
+namespace Brumel.Activity.Playset.Labels;
+
+/// <summary>
+/// Lets a handle that has no word of its own answer a tap with the word of the thing it belongs to: the nearest word
+/// about it in that thing, shown and spoken as a tap on the thing itself would. A piece resting in the thing is not
+/// what the handle belongs to, and the search ends below the layer of the world that the thing stands on.
+/// </summary>
+public sealed class OwnerLabel : Component
+{
+    [Saved]
+    Grabbable? m_Grabbable;
+
+    Labelable? m_Owner;
+
+    public Grabbable Grabbable => m_Grabbable ??= Require<Grabbable>();
+
+    protected override void OnEnable()
+    {
+        Grabbable.OnRelease += OnRelease;
+        UntilDisabled(() => Grabbable.OnRelease -= OnRelease);
+    }
+
+    /// <summary>The word a tap shows, or none when the handle has its own or belongs to nothing that has one.</summary>
+    public Labelable? FindOwner()
+    {
+        if (m_Owner is { Object.IsActiveInScene: true })
+            return m_Owner;
+        m_Owner = null;
+        for (var above = Transform; !IsWorldLayer(above) && above.Get<Piece>() == null; )
+        {
+            var words = above.GetAllInChildren<Labelable>();
+            // A word of its own is shown by its Labelable, at the same tap.
+            if (words.Any(word => word.Grabbable == Grabbable))
+                return null;
+            m_Owner = words.FirstOrDefault(word => word.Piece == null && !IsInPiece(word.Transform, above));
+            if (m_Owner != null || above.Parent is not { } parent)
+                return m_Owner;
+            above = parent;
+        }
+        return null;
+    }
+
+    // A plane, the stage, or the stage's scenery, where every machine of the world stands side by side.
+    static bool IsWorldLayer(Transform part) =>
+        part.Get<ParallaxTransform>() != null
+        || part.Name == "Scenery" && part.Parent?.Get<ParallaxTransform>() != null;
+
+    static bool IsInPiece(Transform word, Transform owner)
+    {
+        for (var part = word; part != null && part != owner; part = part.Parent)
+            if (part.Get<Piece>() != null)
+                return true;
+        return false;
+    }
+
+    void OnRelease(Grabbable grabbable, Touch touch)
+    {
+        if (touch.IsTap && Object.IsActiveInScene)
+            FindOwner()?.GetLabel();
+    }
+}
