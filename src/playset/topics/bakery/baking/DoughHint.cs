@@ -4,8 +4,9 @@ using Timer = Brumel.Utils.Timer;
 namespace Brumel.Activity.Playset.Bakery.Baking;
 
 /// <summary>
-/// Shows a child who cannot read where a fresh dough goes: while it waits in the mixer's bowl, a hand now and then
-/// presses on it and slides it over to the oven's rack, until the dough is picked up.
+/// Shows a child who cannot read where a fresh dough goes: when the mixer has made one, the oven's door slides open if
+/// it is shut and nothing lies inside; and while the dough waits in the mixer's bowl, a hand now and then presses on it
+/// and slides over to the oven's rack, until the dough is picked up.
 /// </summary>
 public sealed class DoughHint : Component
 {
@@ -45,6 +46,8 @@ public sealed class DoughHint : Component
 
     void OnSpawn(Dough dough)
     {
+        if (m_Oven != null && m_Oven.Door.Progress < 0.1f && m_Oven.Socket.IsEmpty)
+            m_Oven.Door.ApplyTap();
         m_Dough = dough.GetInParent<Piece>();
         m_Wait.SetTimer(m_Delay);
     }
