@@ -8,9 +8,9 @@ sealed class MarbleRunPlayer : IDisposable
     // Right of every machine's parts and left of the screen's edge, where only the backdrop is.
     const float BackgroundX = 5;
 
-    public MarbleRunPlayer(string topic)
+    public MarbleRunPlayer(string topic, int seed = 0)
     {
-        App = Playtest.Open($"{topic}/marbles");
+        App = Playtest.Open($"{topic}/marbles", seed: seed);
         App.WaitUntil(() => Paginator.IsFirstRestOnPage, 10);
         Levels = App.Find<LevelManager>().Levels;
     }
@@ -40,11 +40,14 @@ sealed class MarbleRunPlayer : IDisposable
 
     public static MarbleSpawner Spawner(Level level) => level.SpawnerController!.MarbleSpawners[0];
 
-    public void PullHandle(Level level)
+    public void PullHandle(Level level, float seconds = 0.4f)
     {
         var handle = Spawner(level).SpawnerHandle;
-        App.Drag(handle.Grabbable.Position + new Vector2(0, -0.45f), by: new(0, -1.4f), 0.4f);
+        App.Drag(handle.Grabbable.Position + new Vector2(0, -0.45f), by: new(0, -1.4f), seconds);
     }
+
+    /// <summary>Taps the hopper above the claw, which drops the marble it holds.</summary>
+    public void TapHopper(Level level) => App.Tap(Spawner(level).Transform.Position2D + new Vector2(0, 0.9f));
 
     /// <summary>Switches on a belt that waits for its button, and turns a crank so that its belt runs to the eater.</summary>
     public void Work(Level level)

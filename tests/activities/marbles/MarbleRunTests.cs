@@ -192,4 +192,50 @@ public sealed class MarbleRunTests
         run.App.WaitUntil(() => belt.Speed == 0, 10);
         Assert.False(belt.IsOn);
     }
+
+    // Seeds whose play wedges marbles between the ramps' ends, the bin's rim and the stop post, unless they are nudged on.
+    [Theory]
+    [InlineData("garbage", 48)]
+    [InlineData("garbage", 5)]
+    [InlineData("garbage", 8)]
+    [InlineData("garbage", 14)]
+    [InlineData("garbage", 44)]
+    [InlineData("playground", 12)]
+    [InlineData("playground", 53)]
+    [InlineData("playground", 77)]
+    public void Hopper_taps_and_handle_pulls_mixed_as_a_child_does_leave_no_marble_wedged_short_of_the_goal(
+        string topic,
+        int seed
+    )
+    {
+        using var run = new MarbleRunPlayer(topic, seed);
+        var level = run.Levels[0];
+        var spawner = MarbleRunPlayer.Spawner(level);
+        run.App.Wait(1);
+
+        // Fourteen moves, each a tap on the hopper or a pull of the handle, 0.5 to 0.7 s apart.
+        var child = new Random(seed);
+        for (var move = 0; move < 14; move++)
+        {
+            var apart = 0.5f + 0.2f * child.NextSingle();
+            if (child.Next(2) == 0)
+            {
+                run.TapHopper(level);
+                run.App.Wait(apart - 0.05f);
+            }
+            else
+            {
+                run.PullHandle(level, 0.3f);
+                run.App.Wait(apart - 0.3f);
+            }
+        }
+
+        // The run takes up to ten seconds to swallow seven marbles that roll freely.
+        for (var tick = 0; tick < 15 * Clock.TicksPerSecond && spawner.ActiveMarbles > 0; tick++)
+            run.App.Tick();
+        var left = level
+            .MarbleController!.Marbles.Where(marble => marble.Enabled)
+            .Select(marble => marble.Transform.Position2D);
+        Assert.True(spawner.ActiveMarbles == 0, $"marbles wedged at {string.Join(", ", left)}");
+    }
 }

@@ -1,6 +1,9 @@
 namespace Brumel.Activity.Marbles;
 
-/// <summary>A ball that rolls through a machine under the physics, bumps with a sound, and can be flicked.</summary>
+/// <summary>
+/// A ball that rolls through a machine under the physics, bumps with a sound, and can be flicked. One that comes to rest
+/// wedged, held up by other marbles or by a wall or a rim rather than lying on the machine's track, is nudged on.
+/// </summary>
 public sealed class Marble : Component, IContactListener
 {
     public const string Tag = "Marbles-Marble";
@@ -9,6 +12,13 @@ public sealed class Marble : Component, IContactListener
     public const float TapPower = 10;
 
     const float SideKick = 0.1f;
+
+    // A marble slower than this for this long has come to rest.
+    const float StillSpeed = 0.05f;
+    const float WedgedSeconds = 0.5f;
+
+    // A contact whose normal points up at least this much carries the marble, as a track under it does.
+    const float CarryingNormal = 0.5f;
 
     [Saved]
     Color m_Color = Color.White;
@@ -32,6 +42,10 @@ public sealed class Marble : Component, IContactListener
     MarbleRollAudio? m_MarbleRollAudio;
 
     bool m_IsDead;
+    float m_CarriedAt = float.NegativeInfinity;
+    float m_StillFor;
+    float m_TouchingAt = float.NegativeInfinity;
+    readonly List<Marble> m_Touching = [];
 
     public event Action<Marble, Contact>? OnContact;
     public event Action<Marble>? OnDeath;
@@ -57,7 +71,11 @@ public sealed class Marble : Component, IContactListener
     public bool IsGrounded { get; set; }
     public bool IsDead => m_IsDead;
 
-    public void UpdateMarble() => MarbleRollAudio?.UpdateAudio();
+    public void UpdateMarble()
+    {
+        MarbleRollAudio?.UpdateAudio();
+        NudgeIfWedged();
+    }
 
     /// <summary>Ends the marble once: it is switched off at once and gone at the end of the tick.</summary>
     public void Die()
@@ -78,15 +96,20 @@ public sealed class Marble : Component, IContactListener
             side = camera.ScreenToScene(touch.Position).X > Transform.Position.X ? -SideKick : SideKick;
         else
             side = Rng.Value <= 0.5f ? SideKick : -SideKick;
-        Body.Velocity += new Vector2(side, Rng.Range(0.1f, 0.2f)) * TapPower;
+        Kick(side);
     }
 
-    public void OnContactBegin(Contact contact) => OnContact?.Invoke(this, contact);
+    public void OnContactBegin(Contact contact)
+    {
+        NoteCarrier(contact);
+        OnContact?.Invoke(this, contact);
+    }
 
     public void OnContactStay(Contact contact)
     {
         if (contact.Other.Object.Tag != Tag)
             IsGrounded = true;
+        NoteCarrier(contact);
     }
 
     public void OnContactEnd(Contact contact)
@@ -102,6 +125,55 @@ public sealed class Marble : Component, IContactListener
         var grabbable = Grabbable;
         grabbable.OnGrab += AddVelocity;
         UntilDisabled(() => grabbable.OnGrab -= AddVelocity);
+    }
+
+    void Kick(float side) => Body.Velocity += new Vector2(side, Rng.Range(0.1f, 0.2f)) * TapPower;
+
+    // Only the machine's track carries a marble: not another marble, and not an eater's rim, where it would sit for good.
+    void NoteCarrier(Contact contact)
+    {
+        if (contact.Other.GetInParent<Marble>() is { } other)
+        {
+            if (m_TouchingAt != Clock.FixedTime)
+                m_Touching.Clear();
+            m_TouchingAt = Clock.FixedTime;
+            m_Touching.Add(other);
+        }
+        else if (contact.Normal.Y >= CarryingNormal && contact.Other.GetInParent<MarbleEater>() == null)
+            m_CarriedAt = Clock.FixedTime;
+    }
+
+    static bool IsRecent(float time) => Clock.FixedTime - time <= 2 * Clock.FixedDelta;
+
+    void NudgeIfWedged()
+    {
+        if (
+            !Enabled
+            || !Body.Simulated
+            || IsRecent(m_CarriedAt)
+            || Grabbable.IsGrabbed
+            || Body.Velocity.Length() > StillSpeed
+        )
+        {
+            m_StillFor = 0;
+            return;
+        }
+        m_StillFor += Clock.Delta;
+        if (m_StillFor < WedgedSeconds)
+            return;
+
+        // The marbles it leans on are nudged with it, since one of them may be what keeps it wedged.
+        Nudge();
+        if (IsRecent(m_TouchingAt))
+            foreach (var other in m_Touching)
+                if (other is { IsDead: false, Enabled: true, Body.Simulated: true })
+                    other.Nudge();
+    }
+
+    void Nudge()
+    {
+        m_StillFor = 0;
+        Kick(Rng.Value <= 0.5f ? SideKick : -SideKick);
     }
 
     void ApplyColor()
