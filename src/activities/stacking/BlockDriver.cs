@@ -95,8 +95,8 @@ public sealed class BlockDriver : Component
     public void UpdateBlocks(IReadOnlyList<BlockSet> activeBlocks, IReadOnlyList<Tower> towers, bool isSetActive)
     {
         m_SortedBlocks.Clear();
-        foreach (var set in activeBlocks)
-            m_SortedBlocks.AddRange(set.Blocks);
+        for (var i = 0; i < activeBlocks.Count; i++)
+            m_SortedBlocks.AddRange(activeBlocks[i].Blocks);
         m_SortedBlocks.Sort((a, b) => a.BlockPosition.Y.CompareTo(b.BlockPosition.Y));
         foreach (var block in m_SortedBlocks)
             if (ShouldUpdateBlocks)

@@ -42,8 +42,8 @@ public sealed class LevelDriver : Component
     bool m_IncludeSpecialBlockSet;
     int m_NumberOfGroupSets = -1;
 
-    public List<BlockSet> ActiveBlockSets => [.. m_ActiveBlockSets];
-    public List<BlockSet> PrevioiusBlockSets => [.. m_PreviousBlockSets];
+    public IReadOnlyList<BlockSet> ActiveBlockSets => m_ActiveBlockSets;
+    public IReadOnlyList<BlockSet> PrevioiusBlockSets => m_PreviousBlockSets;
     public IReadOnlyList<BlockSet> Catalogue => m_Catalogue;
     public int BlockSetIndex => Levels.Index;
     public int TotalBlockSetsCompleted => m_TotalBlockSetsCompleted;

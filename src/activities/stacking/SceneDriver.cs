@@ -179,12 +179,13 @@ public sealed class SceneDriver : Component, ISingleTouchObserver
     }
 
     /// <summary>Every figure stands complete, and the figures of a group stand as far apart as their places in it.</summary>
-    bool IsEverySetComplete(List<BlockSet> active)
+    bool IsEverySetComplete(IReadOnlyList<BlockSet> active)
     {
         int? offset = null;
         var aligned = true;
-        foreach (var set in active)
+        for (var i = 0; i < active.Count; i++)
         {
+            var set = active[i];
             var complete = m_TowerDriver.CheckTowersComplete(set.SetID, set.Blocks.Length, out var towerIndex);
             if (set.IsGroupSet)
             {

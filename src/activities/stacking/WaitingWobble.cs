@@ -52,17 +52,18 @@ public sealed class WaitingWobble : Component
         if (m_Wobbling < 0)
             return;
         var tallest = 0;
-        foreach (var set in m_Driver.LevelDriver.ActiveBlockSets)
-        foreach (var block in set.Blocks)
-        {
-            var index = block.Targeter.TargetIndex;
-            tallest = Math.Max(tallest, index);
-            if (m_Wobbling >= m_Stagger * index && m_Wobbling - Clock.Delta < m_Stagger * index)
+        var sets = m_Driver.LevelDriver.ActiveBlockSets;
+        for (var i = 0; i < sets.Count; i++)
+            foreach (var block in sets[i].Blocks)
             {
-                block.Animator.SetSquishVariables(m_Strength);
-                block.Animator.TriggerLanding();
+                var index = block.Targeter.TargetIndex;
+                tallest = Math.Max(tallest, index);
+                if (m_Wobbling >= m_Stagger * index && m_Wobbling - Clock.Delta < m_Stagger * index)
+                {
+                    block.Animator.SetSquishVariables(m_Strength);
+                    block.Animator.TriggerLanding();
+                }
             }
-        }
         m_Wobbling = m_Wobbling > m_Stagger * tallest ? -1 : m_Wobbling + Clock.Delta;
     }
 }

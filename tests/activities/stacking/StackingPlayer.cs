@@ -19,7 +19,7 @@ sealed class StackingPlayer : IDisposable
     public SceneDriver Driver { get; }
     public LevelDriver Levels => Driver.LevelDriver;
     public Tower[] Towers => Driver.TowerDriver.Towers;
-    public List<BlockSet> Figures => Levels.ActiveBlockSets;
+    public List<BlockSet> Figures => [.. Levels.ActiveBlockSets];
     public bool IsNextUpShown => ActivityNavigationUI.Current!.NextUp is { State: NextUpState.Normal };
     public int Moves { get; private set; }
 

@@ -76,6 +76,24 @@ public sealed class StackingMotionTests
         Assert.Equal(2, wobble.Wobbles);
     }
 
+    // The figures are stepped, and wobble, every tick while they wait for the first tap.
+    [Theory]
+    [InlineData("bugs/stacking")]
+    [InlineData("playground/stacking")]
+    public void Waiting_figures_allocate_nothing_a_tick(string place)
+    {
+        using var player = new StackingPlayer(place);
+        var wobble = player.App.Find<WaitingWobble>();
+        player.App.Wait(5);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        player.App.Tick(600);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.False(player.Driver.IsLevelStarted);
+        Assert.True(wobble.Wobbles >= 4, "they wobbled meanwhile");
+    }
+
     [Fact]
     public void A_held_piece_shows_the_arc_of_its_jump_and_lets_go_onto_the_nearest_tower()
     {
