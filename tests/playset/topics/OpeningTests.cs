@@ -15,15 +15,14 @@ public sealed class OpeningTests
     // In units: how far past the edge of the view a drawing's box may reach, its shadow or a stray leaf.
     const float Slack = 0.05f;
 
-    // Worlds whose big machines stand closer together than a view's width, so that one of them is always cut.
+    // Worlds whose big machines stand closer together than a view's width, so that the framing of the opening view, which
+    // frames the characters first, leaves one of them cut.
     static readonly Dictionary<string, string> s_Crowded = new()
     {
-        ["big-trucks/playset"] = "the digger, the dump truck, the dumpster and the chute tower",
         ["ice-cream/playset"] = "the counter, the fruit shelf and the machine",
         ["grocery/playset"] = "the shelves and the orange run",
         ["pets/playset"] = "the pet homes",
         ["planes/playset"] = "the baggage belt, the cart and the fuel truck",
-        ["forest/playset"] = "the mud pools and the trees",
     };
 
     static Rect Body(RigDriver character) =>
@@ -84,24 +83,39 @@ public sealed class OpeningTests
         }
 
         // A big piece or machine (what has a Layer) on the stage, one that fits in half the view, is seen whole or not at all: cut by the edge
-        // it looks unfinished, where a small one at the edge only asks to be panned to.
+        // it looks unfinished, where a small one at the edge only asks to be panned to. On the wall and the far planes, a thing with a word,
+        // such as a clock that calls, is seen whole or not at all whatever its size.
         var scenery = app.Find<Transform>("Pan/World/Stage/Scenery");
+        var named = app.Find<Transform>("Pan/World/Backdrops")
+            .Children.SelectMany(plane => plane.Children)
+            .Where(thing =>
+                thing.Get<TovikCore.Depth.Layer>() != null
+                && thing.GetInChildren<Brumel.Activity.Playset.Labels.Labelable>() != null
+            )
+            .ToHashSet();
         var things = s_Crowded.ContainsKey(place)
-            ? []
+            ? named
             : app.FindAll<Piece>()
                 .Select(piece => piece.Transform)
-                .Concat(scenery.Children.Where(thing => thing.Get<TovikCore.Depth.Layer>() != null));
+                .Concat(scenery.Children.Where(thing => thing.Get<TovikCore.Depth.Layer>() != null))
+                .Concat(named);
+        List<string> cut = [];
         foreach (var thing in things)
         {
             if (characters.Exists(character => thing.IsWithin(character.Transform)))
                 continue;
             var bounds = thing.GetFlatRendererBounds();
-            if (bounds.Size.X < (right - left) / 5 || bounds.Size.X > (right - left) / 2)
+            if (bounds.Size.X > (right - left) / 2 || bounds.Size.X < (right - left) / 5 && !named.Contains(thing))
                 continue;
             var isIn = bounds.Min.X >= left - Slack && bounds.Max.X <= right + Slack;
             var isOut = bounds.Max.X <= left + Slack || bounds.Min.X >= right - Slack;
-            Assert.True(isIn || isOut, $"{thing.Object.Name} is cut by the edge of the view.");
+            if (!isIn && !isOut)
+                cut.Add($"{thing.Object.Name} ({bounds.Min.X:0.##} to {bounds.Max.X:0.##})");
         }
+        Assert.True(
+            cut.Count == 0,
+            $"Cut by the edge of the view ({left:0.##} to {right:0.##}): {string.Join(", ", cut)}."
+        );
 
         foreach (var piece in app.FindAll<Piece>())
         {
