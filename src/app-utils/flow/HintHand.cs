@@ -62,13 +62,29 @@ public sealed class HintHand : Component
     /// <summary>Presses where the hand rests and slides this far, in its parent's units.</summary>
     public void ShowSlide(Vector2 slide) => Show(slide);
 
-    void Show(Vector2 slide)
+    /// <summary>
+    /// Presses at a point, in its parent's units, and goes round its parent's middle from there by this many degrees,
+    /// counter-clockwise, as a finger turns a wheel. The hand rests at that point from then on.
+    /// </summary>
+    public void ShowTurn(Vector2 start, float degrees)
+    {
+        if (m_Hand == null || m_Show != null)
+            return;
+        KeepRest();
+        m_Rest = new(start, m_Rest.Z);
+        Show(t => new(start.Rotated(degrees * t), m_Rest.Z));
+    }
+
+    void Show(Vector2 slide) => Show(slide == Vector2.Zero ? null : t => m_Rest + new Vector3(slide * t, 0));
+
+    // Along the way from where the hand presses (at 0) to where it lifts (at 1), or none to press and hold.
+    void Show(Func<float, Vector3>? way)
     {
         if (m_Hand == null || m_Show != null)
             return;
         KeepRest();
         Shows++;
-        m_Show = StartRoutine(Play(m_Hand, slide));
+        m_Show = StartRoutine(Play(m_Hand, way));
     }
 
     public void Hide()
@@ -83,7 +99,7 @@ public sealed class HintHand : Component
         SetPulse(0, 0);
     }
 
-    IEnumerator Play(Transform hand, Vector2 slide)
+    IEnumerator Play(Transform hand, Func<float, Vector3>? way)
     {
         var from = m_Rest + new Vector3(m_Approach, 0);
         hand.LocalScale = Vector3.One;
@@ -96,8 +112,8 @@ public sealed class HintHand : Component
             }
         );
         hand.LocalScale = new(PressedScale, PressedScale, 1);
-        var end = m_Rest + new Vector3(slide, 0);
-        if (slide == Vector2.Zero)
+        var end = way?.Invoke(1) ?? m_Rest;
+        if (way == null)
             for (var pulse = 0; pulse < Pulses; pulse++)
             {
                 Pressed?.Invoke();
@@ -109,7 +125,7 @@ public sealed class HintHand : Component
         else
         {
             Pressed?.Invoke();
-            yield return Tween.Over(SlideSeconds, t => hand.LocalPosition = Vector3.Lerp(m_Rest, end, t), Sine.InOut);
+            yield return Tween.Over(SlideSeconds, t => hand.LocalPosition = way(t), Sine.InOut);
             yield return Wait.Seconds(PauseSeconds);
         }
         SetPulse(0, 0);

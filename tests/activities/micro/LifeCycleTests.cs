@@ -2,6 +2,7 @@ using Brumel.Activity.LifeCycles;
 using Brumel.Activity.Micro.Panels;
 using Brumel.StandIn;
 using Brumel.Store;
+using Brumel.Utils;
 using TovikMoments;
 
 namespace Brumel.Activity.Micro.Tests;
@@ -36,6 +37,38 @@ public sealed class LifeCycleTests
             Assert.Equal(Enumerable.Range(0, stages).Select(i => i == turn % stages ? "dot-lit" : "dot"), dots);
         }
         Assert.Equal([.. Enumerable.Range(1, stages - 1), 0], told);
+    }
+
+    [Theory]
+    [InlineData("gardens", false)]
+    [InlineData("gardens", true)]
+    [InlineData("ponds", true)]
+    public void A_child_who_only_taps_the_wheel_is_shown_a_hand_going_round_it(string topic, bool inTile)
+    {
+        using var app = Tiles.Open(topic, "life-cycle", inTile);
+        var (wheel, hint) = (app.Find<WheelView>(), app.Find<HintHand>());
+        var hand = hint.Transform.Find("Hand")!;
+        var stage = app.Find<TextBubbleController>().Signal!.Index;
+
+        app.Tap("Grip");
+        app.Wait(1.5f);
+        Assert.False(hint.IsShowing);
+        app.Tap("Grip");
+        app.WaitUntil(() => hint.IsShowing, 0.5f);
+
+        // Where it presses, round the wheel's middle.
+        var angles = new List<float>();
+        void Follow()
+        {
+            if (hand.LocalScale.X < 1)
+                angles.Add((hand.Position2D - wheel.Transform.Position2D).Angle);
+        }
+        app.DidTick += Follow;
+        app.WaitUntil(() => !hint.IsShowing, 3);
+        app.DidTick -= Follow;
+        Assert.True(angles.Max() - angles.Min() > 25, $"The hand went {angles.Max() - angles.Min()} degrees round.");
+        Assert.True(angles[^1] < angles[0], "The hand went round the wrong way.");
+        Assert.Equal(stage, app.Find<TextBubbleController>().Signal!.Index);
     }
 
     [Theory]

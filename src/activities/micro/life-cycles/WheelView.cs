@@ -1,5 +1,6 @@
 using Brumel.Activity.Micro.Panels;
 using Brumel.Activity.Signals;
+using Brumel.Utils;
 using TovikTouch;
 using TovikUtils;
 
@@ -32,6 +33,10 @@ public sealed class WheelView : TouchControl, ISignalView
 
     [Saved]
     float m_TapForceDegrees = 5;
+
+    /// <summary>Shows a child who only taps that the wheel goes round.</summary>
+    [Saved]
+    TurnHint? m_Hint;
 
     ControlSpring m_Spring = new(Damping, response: 0.01f, valueThreshold: 1, velocityThreshold: 0.0001f);
     bool m_IsFirstTouch = true;
@@ -85,6 +90,7 @@ public sealed class WheelView : TouchControl, ISignalView
     {
         m_Signal.Take(this, SignalType.User);
         m_Spring.Hold();
+        m_Hint?.Touched();
         OnWheelGrabbed?.Invoke(true);
     }
 
@@ -97,6 +103,10 @@ public sealed class WheelView : TouchControl, ISignalView
             m_Spring.SettleOnDetent(DetentDisplacement);
             if (touch.IsTap && !m_IsFirstTouch)
                 Wobble();
+            if (touch.IsTap)
+                m_Hint?.Tapped();
+            else
+                m_Hint?.Turned();
         }
         m_IsFirstTouch = false;
         OnWheelGrabbed?.Invoke(false);

@@ -1,4 +1,5 @@
 using Brumel.Activity.Signals;
+using Brumel.Utils;
 using TovikTouch;
 using TovikUtils;
 
@@ -51,6 +52,10 @@ public sealed class WheelView : TouchControl
     [Saved]
     float m_TapForceDegrees = 5;
 
+    /// <summary>Shows a child who only taps that the wheel goes round.</summary>
+    [Saved]
+    TurnHint? m_Hint;
+
     [Saved]
     LimitType m_LimitType;
 
@@ -93,10 +98,15 @@ public sealed class WheelView : TouchControl
 
     protected override void Release(Touch touch, bool isTap)
     {
+        m_Hint?.Touched();
         if (m_DetentFlag)
             m_Spring.Target = m_Spring.GetDetent(Limited(m_Spring.Landing), DetentDisplacement);
         if (!isTap)
+        {
+            m_Hint?.Turned();
             return;
+        }
+        m_Hint?.Tapped();
         var offDetent = m_DetentFlag ? MathF.Abs(m_Spring.Value - DetentDisplacement * Signal.Index) : 0;
         m_Spring.Knock(GetTouchSign(touch) * m_TapForceDegrees, offDetent, m_TapEnvelopeDegrees);
     }

@@ -1,0 +1,53 @@
+using TovikUtils;
+
+namespace Brumel.Utils;
+
+/// <summary>
+/// Shows a child who taps a wheel that it turns by going round it: after some taps in a row that did not turn it, a hand
+/// presses on its rim and goes round it the way to the next choice. It sits at the wheel's middle, and a turn by a finger
+/// starts the count again.
+/// </summary>
+public sealed class TurnHint : Component
+{
+    [Saved]
+    HintHand? m_Hand;
+
+    /// <summary>The drawing whose edge is the wheel's rim.</summary>
+    [Saved]
+    MeshRenderer? m_Rim;
+
+    /// <summary>Taps in a row, without a turn, after which the hand shows.</summary>
+    [Saved]
+    int m_Taps = 2;
+
+    /// <summary>How far round the hand goes, counter-clockwise; below 0 is clockwise.</summary>
+    [Saved]
+    float m_Degrees = -80;
+
+    /// <summary>Where on the rim the hand presses, in degrees counter-clockwise from the right.</summary>
+    [Saved]
+    float m_StartDegrees = 45;
+
+    /// <summary>How far in from the rim the hand presses, of the radius.</summary>
+    [Saved]
+    float m_Reach = 0.8f;
+
+    int m_TapsInARow;
+
+    public void Tapped()
+    {
+        if (++m_TapsInARow < m_Taps || m_Hand == null || m_Rim == null)
+            return;
+        m_TapsInARow = 0;
+        var rim = Transform.InverseTransformBounds(m_Rim.Bounds);
+        var radius = MathF.Min(MathF.Abs(rim.Extents.X), MathF.Abs(rim.Extents.Y)) * m_Reach;
+        // Its own middle goes to the wheel's, about which the hand turns.
+        Transform.LocalPosition += new Vector3(rim.Center.XY, 0);
+        m_Hand.ShowTurn(Vector2.FromAngle(m_StartDegrees) * radius, m_Degrees);
+    }
+
+    /// <summary>A finger took the wheel: the hand goes, and a turn starts the count again.</summary>
+    public void Touched() => m_Hand?.Hide();
+
+    public void Turned() => m_TapsInARow = 0;
+}

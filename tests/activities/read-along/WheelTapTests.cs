@@ -1,0 +1,65 @@
+using Brumel.Utils;
+using TovikTouch;
+
+namespace Brumel.Activity.ReadAlong.Tests;
+
+public sealed class WheelTapTests
+{
+    // Of the turn from one choice to the next: less than half, so that the wheel plainly comes back to its own.
+    const float LeastSwing = 35;
+
+    [Theory]
+    [MemberData(nameof(SwipeTests.StoriesWithWheels), MemberType = typeof(SwipeTests))]
+    public void A_tap_swings_the_wheel_plainly_back_to_its_choice_and_a_second_shows_a_hand_going_round_it(string story)
+    {
+        using var reader = new Reader(story);
+        while (reader.Control is not WheelView)
+            reader.Turn();
+        reader.WaitForReading();
+        var (text, disc) = (reader.Text, reader.Handle.Require<TouchArea>().Bounds);
+        var content = reader.Handle.Transform;
+        var rest = content.LocalAngle;
+        var hint = reader.Control.RequireInChildren<HintHand>();
+        var swing = 0f;
+        void Watch() => swing = MathF.Max(swing, MathF.Abs(Turn(content.LocalAngle - rest)));
+        reader.App.DidTick += Watch;
+
+        // As a child taps a picture: in the middle of it.
+        reader.App.Tap(disc.Center.XY);
+        reader.App.Wait(1.5f);
+        Assert.True(swing >= LeastSwing, $"A tap swung the wheel {swing} degrees.");
+        Assert.Equal(text, reader.Text);
+        Assert.False(hint.IsShowing);
+
+        reader.App.Tap(disc.Center.XY + new Vector2(0.2f, -0.3f) * disc.Extents.X);
+        reader.App.DidTick -= Watch;
+        reader.App.WaitUntil(() => hint.IsShowing, seconds: 0.5f);
+        var hand = hint.Transform.Find("Hand")!;
+        // Where it presses, as it goes.
+        var path = new List<Vector2>();
+        void Follow()
+        {
+            if (hand.LocalScale.X < 1)
+                path.Add(hand.Position2D - disc.Center.XY);
+        }
+        reader.App.DidTick += Follow;
+        reader.App.WaitUntil(() => !hint.IsShowing, seconds: 3);
+        reader.App.DidTick -= Follow;
+        Assert.Equal(text, reader.Text);
+
+        // It goes round the rim, the way a finger turns the wheel, not across it.
+        var turned = path.Max(point => point.Angle) - path.Min(point => point.Angle);
+        Assert.True(turned > 45, $"The hand went {turned} degrees round the wheel.");
+        var radii = path.Select(point => point.Length() / disc.Extents.X).ToList();
+        Assert.True(
+            radii.Min() > 0.5f && radii.Max() < 1,
+            $"The hand went {radii.Min()} to {radii.Max()} from the middle."
+        );
+
+        // And a finger that turns the wheel still does.
+        reader.WorkControl();
+        Assert.NotEqual(text, reader.Text);
+    }
+
+    static float Turn(float degrees) => (degrees % 360 + 540) % 360 - 180;
+}
