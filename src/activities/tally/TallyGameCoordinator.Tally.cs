@@ -1,3 +1,4 @@
+using Brumel.Utils;
 using TovikMoments;
 
 namespace Brumel.Activity.Tally;
@@ -13,6 +14,12 @@ public sealed partial class TallyGameCoordinator
         readonly int m_Delay_Finish = 30;
         readonly int m_Delay_AutoComplete = 180;
         const float BagCueForce = 0.12f;
+
+        // The hand first shows soon after the customer stands at the register, then again while the bag still waits.
+        const float BagHintFirstWait = 0.5f;
+        const float BagHintPeriod = 3;
+        static readonly Vector2 BagHintGrip = new(0, 0.75f);
+        readonly NowAndThen m_BagHintBeat = new(BagHintFirstWait, BagHintPeriod);
         public bool IsBagGiven { get; private set; }
         public bool IsTallyComplete { get; private set; }
 
@@ -38,7 +45,30 @@ public sealed partial class TallyGameCoordinator
             (IsBagGiven, IsTallyComplete) = (false, false);
             AddUpdateMethod(Update_Timers);
             AddUpdateMethod(Check_CharacterTransitionComplete_Enter);
+            AddUpdateMethod(Update_BagHint);
             AddLookTarget(Register);
+        }
+
+        public override void Exit() => HideBagHint();
+
+        /// <summary>The hand goes from the bag to the customer's hand while the bag waits there to be given.</summary>
+        void Update_BagHint()
+        {
+            if (Mono.m_HintHand_Bag is not { } hint)
+                return;
+            var waiting = !IsBagGiven && Bag is { IsActive: false } && Character is { IsTransitioning: false };
+            if (!m_BagHintBeat.Tick(waiting) || hint.IsShowing || Bag is not { } bag || Character is not { } character)
+                return;
+            // The bag's position is its foot on the counter; the hand takes it by its middle.
+            var from = bag.Position + BagHintGrip;
+            hint.Transform.LocalPosition = hint.Transform.LocalPosition with { X = from.X, Y = from.Y };
+            hint.ShowSlide(character.Position_GrabBag - from);
+        }
+
+        void HideBagHint()
+        {
+            RemoveUpdateMethod(Update_BagHint);
+            Mono.m_HintHand_Bag?.Hide();
         }
 
         void Update_Timers()
@@ -73,6 +103,7 @@ public sealed partial class TallyGameCoordinator
 
         void Bag_OnDrag(ItemContainer bag)
         {
+            Mono.m_HintHand_Bag?.Hide();
             AddLookTarget(bag);
             m_Timer_AutoComplete.Pause();
         }
@@ -95,6 +126,7 @@ public sealed partial class TallyGameCoordinator
         {
             if (Bag is not { } bag || Character is not { } character)
                 return;
+            HideBagHint();
             bag.ToggleInteractivity(false);
             bag.SetFreeMovement(null, Bag_GroundHeight);
             // Aimed at the hand, not the feet: a bag aimed below the counter lands on it short of the customer.
@@ -117,6 +149,7 @@ public sealed partial class TallyGameCoordinator
 
         void GiveBagToCharacter(ItemContainer bag)
         {
+            HideBagHint();
             Character!.HoldItemContainer(bag);
             Character.ReactPositively(true);
             ToggleUpdate_ProxyTouchDispatcher(false);

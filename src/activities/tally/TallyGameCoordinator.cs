@@ -98,6 +98,10 @@ public sealed partial class TallyGameCoordinator : GameCoordinator<TallyGameCoor
     [Saved]
     Register m_Register = null!;
 
+    /// <summary>Shows, while the bag waits after the tick, that it is carried to the customer.</summary>
+    [Saved]
+    HintHand? m_HintHand_Bag;
+
     [Saved]
     PositionTransitionConfig m_T_Basket_Roll_In = null!;
 

@@ -298,6 +298,29 @@ public sealed class TallyTests : IDisposable
         m_App.WaitUntil(() => customer.IsTransitioning, 4);
     }
 
+    [Fact]
+    public void After_the_tick_a_hand_shows_the_bag_carried_to_the_customer_until_the_child_takes_it()
+    {
+        ServeItems(1);
+        m_App.Tap("Button");
+        m_App.WaitUntil(() => State == "State_Loop_Tally" && Game.Character is { IsTransitioning: false }, 8);
+        var hint = m_App.Find<HintHand>("BagHint");
+
+        // Soon after the customer stands at the register, and long before the game hands the bag over itself.
+        m_App.WaitUntil(() => hint.IsShowing, 1.5f);
+        var bag = Game.Bag!;
+
+        // It shows again while the bag waits; a finger on the bag sends it away, and it stays away once given.
+        m_App.WaitUntil(() => hint.Shows >= 2, 4);
+        var finger = m_App.Press(bag);
+        Assert.False(hint.IsShowing);
+        finger.MoveTo(Game.Character!.Position_GrabBag, 0.5f).MoveTo(Game.Character!.Position_GrabBag, 0.4f).Release();
+        var shows = hint.Shows;
+        m_App.WaitUntil(() => Game.Character!.IsTransitioning, 4);
+        Assert.Equal(shows, hint.Shows);
+        Assert.False(hint.IsShowing);
+    }
+
     static readonly Vector2 ScanPoint = new(-1.5f, -0.6f);
 
     Item? FindKindWithNoRoom()
