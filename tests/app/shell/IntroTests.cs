@@ -1,6 +1,7 @@
 using Brumel.Scenes;
 using Brumel.Topics.Menu;
 using TovikNavigation;
+using TovikUtils;
 
 namespace Brumel.App.Tests;
 
@@ -67,22 +68,58 @@ public sealed class IntroTests
     }
 
     [Fact]
-    public void Left_alone_the_start_brings_up_the_shelf_where_it_stays()
+    public void Left_alone_the_first_start_brings_up_the_shelf_on_its_gift_where_it_stays()
     {
         using var app = Playtest.Open(Start);
-        var shelfShows = false;
-        Navigator.OnSceneWillTransitionIn += (incoming, _) => shelfShows |= incoming is TopicsMenuSceneController;
-        app.WaitUntil(() => shelfShows, 15);
+        app.WaitUntil(ShelfShows(), 15);
+        StaysPut(app);
+    }
 
-        // From the first frame in which the shelf fades in, every book stands where it will stay.
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(1f)]
+    public void Left_alone_a_later_start_brings_up_the_shelf_where_it_stays(float along)
+    {
+        using var app = Playtest.Open(Start);
+        var shelfShows = ShelfShows();
+
+        // With its gift unwrapped, as on a later day, the shelf opens on a book this far along it, which it must
+        // scroll to.
+        var visible = TopicsMenuUtil.GetVisibleTopicConfigs();
+        foreach (var gift in visible.Where(TopicsMenuUtil.IsTopicGiftWrapped))
+            TopicsMenuUtil.SetGiftAsUnwrapped(gift.TopicInfo);
+        var count = visible.Count;
+        var chosen = (int)MathF.Round(along * (count - 1));
+        int[] order = [chosen, .. Enumerable.Range(0, count).Where(index => index != chosen)];
+        var sequence = RandomArrayIndex.FromJson(new RandomArrayIndex.Json { current = 0, indices = order });
+        Preferences.SetString("TopicsMenu/InitialTopicIndex", sequence.ToJsonString());
+        app.WaitUntil(shelfShows, 15);
+
+        Assert.Equal(chosen, app.Find<BookShelfView>().SelectedBookIndex);
+        StaysPut(app);
+    }
+
+    static Func<bool> ShelfShows()
+    {
+        var shows = false;
+        Navigator.OnSceneWillTransitionIn += (incoming, _) => shows |= incoming is TopicsMenuSceneController;
+        return () => shows;
+    }
+
+    // From the first frame in which the shelf fades in, every book stands where it will stay.
+    static void StaysPut(Playtest app)
+    {
         var view = app.Find<BookShelfView>();
         var first = view.Books.ConvertAll(book => book.Transform.Position2D.X);
         for (var ticks = 0; ticks < 2 * Clock.TicksPerSecond; ticks++)
         {
             app.Tick();
-            var moved = view.Books.FindIndex(book =>
-                MathF.Abs(book.Transform.Position2D.X - first[view.Books.IndexOf(book)]) > 0.01f
-            );
+            var moved = Enumerable
+                .Range(0, first.Count)
+                .FirstOrDefault(
+                    index => MathF.Abs(view.Books[index].Transform.Position2D.X - first[index]) > 0.01f,
+                    -1
+                );
             Assert.True(moved < 0, $"Book {moved} moved {ticks + 1} ticks after the shelf began to show");
         }
     }
