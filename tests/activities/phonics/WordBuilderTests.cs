@@ -283,6 +283,29 @@ public sealed class WordBuilderTests
         app.Tick();
     }
 
+    // The vehicle steps its cargo every frame as it drives in; only the ticks on which something happens may allocate.
+    [Theory]
+    [MemberData(nameof(Places))]
+    public void A_vehicle_driving_its_letters_in_allocates_only_when_it_drops_one(string place)
+    {
+        using var app = Playtest.Open(place);
+        var game = app.Find<WordController>();
+        app.WaitUntil(() => game.ActiveDeliveryObject is { Cargo.Count: > 0 }, 10);
+        var vehicle = game.ActiveDeliveryObject!;
+
+        var (ticks, allocating) = (0, 0);
+        for (; vehicle.Cargo.Count > 0 && ticks < 600; ticks++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            app.Tick();
+            if (GC.GetAllocatedBytesForCurrentThread() > before)
+                allocating++;
+        }
+
+        Assert.InRange(ticks, 30, 599);
+        Assert.InRange(allocating, 0, ticks / 10);
+    }
+
     static Playtest Open(string place, out WordController game)
     {
         var app = Playtest.Open(place);

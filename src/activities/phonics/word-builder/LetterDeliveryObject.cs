@@ -144,8 +144,7 @@ public class LetterDeliveryObject : Component, ILetterDeliveryObject
         if (m_Letters.Count == 0 || !m_IsMoving)
             return;
         var skipFirst = !m_FirstLetterDelivered && m_DropOffPoints.Count > 1;
-        var trigger = DropOffTrigger;
-        var reached = m_DropOffPoints.FindIndex(point => IsFacingRight ? point.X <= trigger : point.X >= trigger);
+        var reached = ReachedDropOff(DropOffTrigger);
         if (reached < 0)
             return;
         m_DropOffPoints.RemoveAt(reached);
@@ -157,10 +156,19 @@ public class LetterDeliveryObject : Component, ILetterDeliveryObject
         m_FirstLetterDelivered = true;
     }
 
+    // The first drop-off point that the truck has passed, or -1; asked every frame, so without a closure.
+    int ReachedDropOff(float trigger)
+    {
+        for (var i = 0; i < m_DropOffPoints.Count; i++)
+            if (IsFacingRight ? m_DropOffPoints[i].X <= trigger : m_DropOffPoints[i].X >= trigger)
+                return i;
+        return -1;
+    }
+
     protected override void OnAfterFrame()
     {
-        foreach (var letter in m_Letters.ToArray())
-            if (letter != null && m_LetterPositions.TryGetValue(letter, out var offset))
+        for (var i = 0; i < m_Letters.Count; i++)
+            if (m_Letters[i] is { } letter && m_LetterPositions.TryGetValue(letter, out var offset))
                 letter.Transform.Position2D = Transform.Position2D - offset;
     }
 
