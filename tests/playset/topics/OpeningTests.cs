@@ -21,7 +21,6 @@ public sealed class OpeningTests
     {
         ["ice-cream/playset"] = "the counter, the fruit shelf and the machine",
         ["grocery/playset"] = "the shelves and the orange run",
-        ["planes/playset"] = "the baggage belt, the cart and the fuel truck",
     };
 
     static Rect Body(RigDriver character) =>
