@@ -238,4 +238,26 @@ public sealed class MarbleRunTests
             .Select(marble => marble.Transform.Position2D);
         Assert.True(spawner.ActiveMarbles == 0, $"marbles wedged at {string.Join(", ", left)}");
     }
+
+    [Theory]
+    [InlineData("garbage")]
+    [InlineData("playground")]
+    public void Every_loose_marble_is_drawn_in_front_of_the_backdrop(string topic)
+    {
+        using var run = new MarbleRunPlayer(topic);
+        var level = run.Levels[0];
+        var hills = level.Transform.Children.First(child => child.Object.Name == "Near");
+        run.App.Wait(1);
+        for (var move = 0; move < 7; move++)
+        {
+            run.TapHopper(level);
+            run.App.Wait(0.25f);
+            run.PullHandle(level, 0.3f);
+            foreach (var marble in level.MarbleController!.Marbles.Where(marble => marble.Body.Simulated))
+                Assert.True(
+                    marble.Transform.Position.Z < hills.Position.Z,
+                    $"a marble at depth {marble.Transform.Position.Z}, not in front of the hills at {hills.Position.Z}"
+                );
+        }
+    }
 }

@@ -138,6 +138,10 @@ public sealed class MarbleSpawner : Component
         marble.OnDeath += DecrementCount;
         var local = marble.Transform.LocalPosition;
         marble.Transform.LocalPosition = local with { Z = 0 };
+
+        // Held, the marble hung behind the claw; loose, it takes its own layer's depth again, in front of the backdrop.
+        if (Get<Layer>() is { } layer)
+            Layer.RefreshTree(layer);
         ActiveMarbles++;
         OnMarbleReleased?.Invoke(marble);
     }
