@@ -19,9 +19,14 @@ public class Spring : FlatSpringBody
             Velocity = Vector2.Zero;
         var delta = to - Value;
         Value = Target = to;
+        IsBeingPlaced = true;
         ApplyValue();
+        IsBeingPlaced = false;
         ApplyDeltaToChildren(delta);
     }
+
+    /// <summary>True while the value is being put somewhere by <see cref="Set(Vector2, bool)"/>, not moved there.</summary>
+    public bool IsBeingPlaced { get; private set; }
 
     public virtual void UpdateValue()
     {

@@ -40,6 +40,10 @@ public sealed class SpringReactor_MoveableToRotation : Component
 
     public void Disable() => m_SpringMoveable.Event_PositionUpdate -= OnPositionUpdate;
 
-    void OnPositionUpdate(SpringMoveable moveable) =>
-        SpringRotation.AddVelocity((moveable.PreviousValue.X - moveable.Value.X) * m_Scaler);
+    // A body put in a new place has not swung there: the jump would set it spinning.
+    void OnPositionUpdate(SpringMoveable moveable)
+    {
+        if (!moveable.IsBeingPlaced)
+            SpringRotation.AddVelocity((moveable.PreviousValue.X - moveable.Value.X) * m_Scaler);
+    }
 }

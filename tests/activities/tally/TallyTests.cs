@@ -117,6 +117,30 @@ public sealed class TallyTests : IDisposable
     }
 
     [Fact]
+    public void A_thing_is_taken_by_its_middle_as_soon_as_it_pokes_out_of_the_basket()
+    {
+        // The child presses the middle of each thing as it is drawn at rest, half a second after it pops up.
+        m_App.WaitUntil(() => State == "State_Loop_Checkout", 20);
+        var scanned = new List<Item>();
+        for (var i = 0; i < 3; i++)
+        {
+            m_App.WaitUntil(() => Game.Item is { } next && !scanned.Contains(next) && next.Object.Active, 10);
+            var item = Game.Item!;
+
+            // It comes up upright, and stays so in the basket: turned over, it hides behind the rim and slips the finger.
+            for (var tick = 0; tick < 30; tick++)
+            {
+                m_App.Tick();
+                Assert.InRange(MathF.Abs(item.Transform.Rotation.Z), 0, 0.2f);
+            }
+            var middle = Game.Basket!.Transform.Find("PokingOut")!.Position2D + new Vector2(0, 0.35f);
+            m_App.Drag(middle, onto: ScanPoint + new Vector2(0, -0.4f), 0.6f);
+            Assert.Contains(item, Register.Items);
+            scanned.Add(item);
+        }
+    }
+
+    [Fact]
     public void The_tick_tapped_as_soon_as_a_thing_is_scanned_moves_on_to_the_count()
     {
         ServeItems(0);
