@@ -21,11 +21,14 @@ public static class DesktopHost
         start();
         World.Tick();
         TickWhileHeld();
+
+        // The first scene is under way by now, and the first draw's time is made up like any slow frame's.
+        var watch = Stopwatch.StartNew();
         window.Draw();
         var firstPicture = new FirstPicture(window);
         firstPicture.Look();
         window.DrawIcon();
-        Loop(window, firstPicture);
+        Loop(window, firstPicture, watch);
     }
 
     /// <summary>Says when the window first shows the scene, not the colour it was cleared to or a veil.</summary>
@@ -87,11 +90,10 @@ public static class DesktopHost
             }
         );
 
-    static void Loop(AppWindow window, FirstPicture firstPicture)
+    static void Loop(AppWindow window, FirstPicture firstPicture, Stopwatch watch)
     {
         var events = new EventPump(window);
         var pacer = new TickPacer();
-        var watch = Stopwatch.StartNew();
         double paced = 0;
         var hasIcon = false;
         try
