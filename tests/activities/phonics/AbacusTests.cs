@@ -68,6 +68,33 @@ public sealed class AbacusTests
         Assert.All(abacus.Rods, rod => Assert.Equal(rod.Beads.Length, rod.SlideTray!.Contents.Count));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_tapped_bead_hops_with_a_clink_at_once_and_stays_on_its_rod_where_it_was(bool inTile)
+    {
+        using var app = Tiles.Open("numbers", "abacus", inTile);
+        var bead = app.Find<AbacusController>().Rods[1].Beads[7];
+        var drawing = bead.Transform.Find("Art")!;
+        var (place, rest) = (bead.Transform.Position2D, drawing.Position2D);
+        List<SoundClip> heard = [];
+        Mixer.DidStart += heard.Add;
+        var most = 0f;
+        void Watch() => most = MathF.Max(most, (drawing.Position2D - rest).Length());
+        app.DidTick += Watch;
+
+        app.Tap(bead.Object);
+        app.Wait(0.3f);
+        app.DidTick -= Watch;
+        Mixer.DidStart -= heard.Add;
+
+        Assert.True(most > 0.05f * MathF.Abs(bead.Transform.SceneScale.Y), $"The bead's drawing moved {most}.");
+        Assert.Contains(heard, clip => clip.Name == "clink");
+        app.Wait(1);
+        Assert.Equal(place, bead.Transform.Position2D);
+        Assert.Equal(rest, drawing.Position2D);
+    }
+
     static void Slide(Playtest app, AbacusBead bead, float x) =>
         app.Drag(bead.Object, by: bead.Transform.TransformVector(new Vector2(x, 0)));
 }

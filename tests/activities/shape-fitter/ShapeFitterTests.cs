@@ -32,6 +32,35 @@ public sealed class ShapeFitterTests
         Assert.False(player.Box.IsComplete);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_tapped_shape_hops_with_a_pop_at_once_and_stays_where_it_lay(bool inTile)
+    {
+        using var player = new ShapeFitterPlayer("garbage", inTile);
+        var shape = player.Shape("circle", "red");
+        var drawing = shape.VisualsRoot.GetInChildren<MeshRenderer>()!.Transform;
+        var (place, rest) = (shape.Position, drawing.Position2D);
+        List<string> heard = [];
+        void Hear(SoundClip clip) => heard.Add(clip.Name);
+        Mixer.DidStart += Hear;
+        var most = 0f;
+        void Watch() => most = MathF.Max(most, (drawing.Position2D - rest).Length());
+        player.App.DidTick += Watch;
+
+        player.App.Tap(shape.Position);
+        player.App.Wait(0.3f);
+        player.App.DidTick -= Watch;
+        Mixer.DidStart -= Hear;
+
+        Assert.True(most > 0.05f * player.Box.Transform.SceneScale.X, $"The shape's drawing moved {most}.");
+        Assert.Contains("pop", heard);
+        player.App.Wait(1);
+        Assert.Equal(place, shape.Position, new ToleranceComparer(0.02f));
+        Assert.Equal(rest, drawing.Position2D, new ToleranceComparer(0.02f));
+        Assert.False(shape.IsInHole);
+    }
+
     // A shape dropped straight on a hole it does not fit slides off and leaves the hole clear; one dropped near its own
     // hole slides in.
     [Fact]
@@ -163,7 +192,7 @@ public sealed class ShapeFitterTests
         player.Carry(red, player.Hole("circle"));
         player.App.Wait(1);
         Assert.Equal([red], player.Hole("circle").ShapesInHole);
-        Assert.False(red.VisualsRoot.Get<MeshRenderer>()!.Enabled);
+        Assert.False(red.VisualsRoot.GetInChildren<MeshRenderer>()!.Enabled);
     }
 
     [Fact]

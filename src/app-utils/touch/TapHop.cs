@@ -1,0 +1,86 @@
+using TovikAudio;
+using TovikTouch;
+using TovikUtils;
+
+namespace Brumel.Utils;
+
+/// <summary>
+/// Answers a tap on its object's touch area at once, for a thing that a finger otherwise drags: its drawing hops up,
+/// squashes as it lands and wiggles, with a sound. A drag does not set it off, and it moves only the drawing, so the
+/// thing itself stays where its game puts it.
+/// </summary>
+public sealed class TapHop : TouchReceiver
+{
+    const float Seconds = 0.45f;
+
+    /// <summary>The drawing that hops; the object itself if none is given.</summary>
+    [Saved]
+    Transform? m_Drawing;
+
+    /// <summary>How high it hops, in its parent's units.</summary>
+    [Saved]
+    float m_Height = 0.15f;
+
+    [Saved]
+    float m_WiggleDegrees = 8;
+
+    [Saved]
+    SoundClip? m_Sound;
+
+    Routine? m_Hop;
+    Vector3 m_Rest;
+    Vector3 m_RestScale;
+    float m_RestAngle;
+
+    public int Hops { get; private set; }
+
+    public bool IsHopping => m_Hop != null;
+
+    Transform Drawing => m_Drawing ?? Transform;
+
+    protected override void OnTouchTap(TouchArea touchArea, Touch touch) => Hop();
+
+    public void Hop()
+    {
+        if (m_Hop == null)
+            (m_Rest, m_RestScale, m_RestAngle) = (Drawing.LocalPosition, Drawing.LocalScale, Drawing.LocalAngle);
+        else
+            StopRoutine(m_Hop);
+        Hops++;
+        if (m_Sound != null)
+            AudioManager.Instance?.Play(m_Sound);
+        m_Hop = StartRoutine(Play());
+    }
+
+    protected override void OnDisable()
+    {
+        if (m_Hop == null)
+            return;
+        StopRoutine(m_Hop);
+        Settle();
+    }
+
+    IEnumerator Play()
+    {
+        var drawing = Drawing;
+        yield return Tween.Over(
+            Seconds,
+            t =>
+            {
+                // Up and down once, then a squash where it lands that springs back.
+                var lift = MathF.Sin(MathF.PI * Maths.Clamp01(t / 0.6f));
+                var squash = t < 0.6f ? 0 : MathF.Sin(MathF.PI * (t - 0.6f) / 0.4f) * 0.12f;
+                drawing.LocalPosition = m_Rest + new Vector3(0, m_Height * lift, 0);
+                drawing.LocalScale = new(m_RestScale.X * (1 + squash), m_RestScale.Y * (1 - squash), m_RestScale.Z);
+                drawing.LocalAngle = m_RestAngle + m_WiggleDegrees * MathF.Sin(t * 3 * MathF.PI) * (1 - t);
+            }
+        );
+        Settle();
+    }
+
+    void Settle()
+    {
+        (Drawing.LocalPosition, Drawing.LocalScale, Drawing.LocalAngle) = (m_Rest, m_RestScale, m_RestAngle);
+        m_Hop = null;
+    }
+}
