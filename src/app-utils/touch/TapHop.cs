@@ -27,6 +27,10 @@ public sealed class TapHop : TouchReceiver
     [Saved]
     SoundClip? m_Sound;
 
+    /// <summary>Sparkles that burst as it hops.</summary>
+    [Saved]
+    ParticleSystem? m_Sparkles;
+
     Routine? m_Hop;
     Vector3 m_Rest;
     Vector3 m_RestScale;
@@ -49,6 +53,7 @@ public sealed class TapHop : TouchReceiver
         Hops++;
         if (m_Sound != null)
             AudioManager.Instance?.Play(m_Sound);
+        m_Sparkles?.Play();
         m_Hop = StartRoutine(Play());
     }
 

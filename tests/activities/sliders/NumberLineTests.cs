@@ -120,6 +120,43 @@ public sealed class NumberLineTests
             Assert.NotNull(ActivityNavigationUI.Current!.NextUpDismissed);
     }
 
+    [Theory]
+    [InlineData("bakery", false)]
+    [InlineData("bakery", true)]
+    [InlineData("numbers", true)]
+    public void A_tapped_countable_hops_with_sparkles_and_its_sound_and_the_number_stays(string topic, bool inTile)
+    {
+        using var app = Tiles.Open(topic, "number-line", inTile);
+        var game = app.Find<NumberLineController>();
+        app.Wait(1);
+        var (index, countable) = (game.Index, game.Countables.MinBy(each => each.Value)!);
+        var drawing = countable.RequireInChildren<Animator>().Transform;
+        var rest = drawing.Position2D;
+        var sparkles = countable.Transform.Find("Sparkles")!.Require<ParticleSystem>();
+        List<SoundClip> heard = [];
+        Mixer.DidStart += heard.Add;
+        var (most, sparkled) = (0f, false);
+        void Watch()
+        {
+            most = MathF.Max(most, (drawing.Position2D - rest).Length());
+            sparkled |= sparkles.Count > 0;
+        }
+        app.DidTick += Watch;
+
+        app.Tap(countable.Object);
+        app.Wait(0.4f);
+        app.DidTick -= Watch;
+        Mixer.DidStart -= heard.Add;
+
+        var scale = MathF.Abs(countable.Transform.SceneScale.Y);
+        Assert.True(most > 0.08f * scale, $"The picture moved {most / scale}.");
+        Assert.True(sparkled, "No sparkles.");
+        Assert.NotEmpty(heard);
+        app.Wait(1);
+        Assert.Equal(index, game.Index);
+        Assert.True((drawing.Position2D - rest).Length() < 0.01f, "The picture did not come back.");
+    }
+
     static Number Of(NumberController row, int value) => row.Numbers.Single(number => number.Value == value);
 
     /// <summary>Taps a number and waits for the tab to come to rest there.</summary>
