@@ -136,4 +136,37 @@ public sealed class SliderTests
         Content
             .ContentBuild.Compile(yaml, TestFolders.Scratch, Path.Combine(TestFolders.Repository, "content"))
             .Spawn();
+
+    [Theory]
+    [InlineData("bikes", "opposites", false)]
+    [InlineData("bikes", "opposites", true)]
+    [InlineData("firefighters", "opposites", true)]
+    [InlineData("bakery", "number-line", false)]
+    [InlineData("numbers", "number-line", true)]
+    public void A_tapped_tab_hops_with_a_boing_at_once_and_stays_on_its_value(string topic, string game, bool inTile)
+    {
+        using var app = Micro.Tests.Tiles.Open(topic, game, inTile);
+        app.Wait(1);
+        var slider = app.Find<Slider>();
+        var tab = slider.Grabbable.Transform;
+        var drawing = tab.GetInChildren<MeshRenderer>()!.Transform;
+        var (value, rest) = (slider.Value, drawing.Position2D - tab.Position2D);
+        List<string> heard = [];
+        void Hear(SoundClip clip) => heard.Add(clip.Name);
+        Mixer.DidStart += Hear;
+        var most = 0f;
+        void Watch() => most = MathF.Max(most, (drawing.Position2D - tab.Position2D - rest).Length());
+        app.DidTick += Watch;
+
+        app.Tap(tab.Object);
+        app.Wait(0.4f);
+        app.DidTick -= Watch;
+        Mixer.DidStart -= Hear;
+
+        var scale = MathF.Abs(tab.SceneScale.Y);
+        Assert.True(most > 0.06f * scale, $"The tab's drawing moved {most / scale}.");
+        Assert.Contains("boing", heard);
+        app.Wait(1.5f);
+        Assert.Equal(value, slider.Value, 0.01f);
+    }
 }
