@@ -62,6 +62,16 @@ public sealed class HintHand : Component
     /// <summary>Presses where the hand rests and slides this far, in its parent's units.</summary>
     public void ShowSlide(Vector2 slide) => Show(slide);
 
+    /// <summary>Presses at a point, in its parent's units, and slides this far from there. The hand rests there from then on.</summary>
+    public void ShowSlide(Vector2 start, Vector2 slide)
+    {
+        if (m_Hand == null || m_Show != null)
+            return;
+        KeepRest();
+        m_Rest = new(start, m_Rest.Z);
+        Show(slide);
+    }
+
     /// <summary>
     /// Presses at a point, in its parent's units, and goes round its parent's middle from there by this many degrees,
     /// counter-clockwise, as a finger turns a wheel. The hand rests at that point from then on.

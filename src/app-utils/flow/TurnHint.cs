@@ -5,14 +5,14 @@ namespace Brumel.Utils;
 /// <summary>
 /// Shows a child who taps a wheel that it turns by going round it: after some taps in a row that did not turn it, a hand
 /// presses on its rim and goes round it the way to the next choice. It sits at the wheel's middle, and a turn by a finger
-/// starts the count again.
+/// starts the count again. For a strip that is dragged along, the hand instead slides across the strip's middle.
 /// </summary>
 public sealed class TurnHint : Component
 {
     [Saved]
     HintHand? m_Hand;
 
-    /// <summary>The drawing whose edge is the wheel's rim.</summary>
+    /// <summary>The drawing whose edge is the wheel's rim, or the strip that the hand slides across.</summary>
     [Saved]
     MeshRenderer? m_Rim;
 
@@ -32,6 +32,14 @@ public sealed class TurnHint : Component
     [Saved]
     float m_Reach = 0.8f;
 
+    /// <summary>For a strip: how far the hand slides across its middle, in its own units; zero for a wheel.</summary>
+    [Saved]
+    Vector2 m_Slide;
+
+    /// <summary>For a strip: where the middle of the slide lies, from the strip's middle, of its half size.</summary>
+    [Saved]
+    Vector2 m_SlideAt;
+
     int m_TapsInARow;
 
     public void Tapped()
@@ -43,7 +51,10 @@ public sealed class TurnHint : Component
         var radius = MathF.Min(MathF.Abs(rim.Extents.X), MathF.Abs(rim.Extents.Y)) * m_Reach;
         // Its own middle goes to the wheel's, about which the hand turns.
         Transform.LocalPosition += new Vector3(rim.Center.XY, 0);
-        m_Hand.ShowTurn(Vector2.FromAngle(m_StartDegrees) * radius, m_Degrees);
+        if (m_Slide != Vector2.Zero)
+            m_Hand.ShowSlide(m_SlideAt * rim.Extents.XY - m_Slide / 2, m_Slide);
+        else
+            m_Hand.ShowTurn(Vector2.FromAngle(m_StartDegrees) * radius, m_Degrees);
     }
 
     /// <summary>A finger took the wheel: the hand goes, and a turn starts the count again.</summary>

@@ -52,6 +52,23 @@ sealed class Reader : IDisposable
         WaitForReading();
     }
 
+    /// <summary>Waits for a hint's hand to show, and gives where it presses, in scene units, until it has gone.</summary>
+    public List<Vector2> WatchHand(Brumel.Utils.HintHand hint)
+    {
+        App.WaitUntil(() => hint.IsShowing, seconds: 0.5f);
+        var hand = hint.Transform.Find("Hand")!;
+        var path = new List<Vector2>();
+        void Follow()
+        {
+            if (hand.LocalScale.X < 1)
+                path.Add(hand.Position2D);
+        }
+        App.DidTick += Follow;
+        App.WaitUntil(() => !hint.IsShowing, seconds: 3);
+        App.DidTick -= Follow;
+        return path;
+    }
+
     /// <summary>Moves the page's control on by one choice, or a slider to its far end.</summary>
     public void WorkControl()
     {

@@ -33,18 +33,8 @@ public sealed class WheelTapTests
 
         reader.App.Tap(disc.Center.XY + new Vector2(0.2f, -0.3f) * disc.Extents.X);
         reader.App.DidTick -= Watch;
-        reader.App.WaitUntil(() => hint.IsShowing, seconds: 0.5f);
-        var hand = hint.Transform.Find("Hand")!;
         // Where it presses, as it goes.
-        var path = new List<Vector2>();
-        void Follow()
-        {
-            if (hand.LocalScale.X < 1)
-                path.Add(hand.Position2D - disc.Center.XY);
-        }
-        reader.App.DidTick += Follow;
-        reader.App.WaitUntil(() => !hint.IsShowing, seconds: 3);
-        reader.App.DidTick -= Follow;
+        var path = reader.WatchHand(hint).Select(point => point - disc.Center.XY).ToList();
         Assert.Equal(text, reader.Text);
 
         // It goes round the rim, the way a finger turns the wheel, not across it.

@@ -1,4 +1,5 @@
 using Brumel.Activity.Signals;
+using Brumel.Utils;
 using TovikTouch;
 
 namespace Brumel.Activity.ReadAlong;
@@ -22,6 +23,10 @@ public sealed class ScrollView : TouchControl
     [Saved]
     float m_TapForce = 0.25f;
 
+    /// <summary>Shows a child who only taps the strip that it is dragged along.</summary>
+    [Saved]
+    TurnHint? m_Hint;
+
     Vector2 Normal => Vector2.FromAngle(m_Orientation);
 
     protected override void OnCreate() => m_Spring = new(0.2f, 0.03f, RestThreshold, RestThreshold);
@@ -33,9 +38,14 @@ public sealed class ScrollView : TouchControl
 
     protected override void Release(Touch touch, bool isTap)
     {
+        m_Hint?.Touched();
         m_Spring.SettleOnDetent(m_Spacing);
         if (!isTap)
+        {
+            m_Hint?.Turned();
             return;
+        }
+        m_Hint?.Tapped();
         var along = Vector2.Dot(ToLocal(touch.Position), Normal);
         m_Spring.Knock(m_TapForce * Maths.Sign(along), along, m_Spacing);
     }
