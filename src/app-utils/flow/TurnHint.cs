@@ -48,7 +48,10 @@ public sealed class TurnHint : Component
             return;
         m_TapsInARow = 0;
         var rim = Transform.InverseTransformBounds(m_Rim.Bounds);
-        var radius = MathF.Min(MathF.Abs(rim.Extents.X), MathF.Abs(rim.Extents.Y)) * m_Reach;
+        // Of the drawing itself: the box round a wheel that rests turned is wider than the wheel.
+        var drawn = m_Rim.Mesh?.Bounds.Extents ?? rim.Extents;
+        var scale = Vector2.Abs(m_Rim.Transform.SceneScale.XY / Transform.SceneScale.XY);
+        var radius = MathF.Min(MathF.Abs(drawn.X) * scale.X, MathF.Abs(drawn.Y) * scale.Y) * m_Reach;
         // Its own middle goes to the wheel's, about which the hand turns.
         Transform.LocalPosition += new Vector3(rim.Center.XY, 0);
         if (m_Slide != Vector2.Zero)

@@ -24,6 +24,16 @@ sealed class Reader : IDisposable
     public List<FragmentView> Words => Sentence.GetAllInChildren<FragmentView>();
     public string Text => Sentence.Variant!.Text;
 
+    /// <summary>The middle and radius of a wheel page's disc as it is drawn, however far the wheel rests turned.</summary>
+    public (Vector2 Middle, float Radius) Wheel
+    {
+        get
+        {
+            var disc = Handle.Transform.Find("Disc")!.Object.Require<MeshRenderer>();
+            return (disc.Bounds.Center.XY, disc.Mesh!.Bounds.Extents.X * disc.Transform.SceneScale.X);
+        }
+    }
+
     public void Dispose() => App.Dispose();
 
     public FragmentView Word(string text) => Words.First(word => word.Fragment.Text == text);

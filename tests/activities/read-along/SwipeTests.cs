@@ -79,11 +79,11 @@ public sealed class SwipeTests
             reader.Turn();
         reader.WaitForReading();
         var (index, text, direction) = (reader.Book.PageIndex, reader.Text, reader.Page.IsLast ? -1 : 1);
-        var disc = reader.Handle.Require<TouchArea>().Bounds;
-        var start = disc.Center.XY + new Vector2(0.3f, -0.2f) * disc.Extents.X;
+        var (middle, radius) = reader.Wheel;
+        var start = middle + new Vector2(0.3f, -0.2f) * radius;
 
         // As a child swipes a page, from just beside the hub straight across and well off the disc.
-        reader.App.Flick(start, by: new(-3 * direction * disc.Size.X, 0), seconds: 0.4f);
+        reader.App.Flick(start, by: new(-6 * direction * radius, 0), seconds: 0.4f);
         reader.App.WaitUntil(() => !reader.Book.IsScrolling && reader.Control.Signal.Context == null);
 
         Assert.Equal(index + direction, reader.Book.PageIndex);

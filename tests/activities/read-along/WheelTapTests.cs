@@ -16,7 +16,7 @@ public sealed class WheelTapTests
         while (reader.Control is not WheelView)
             reader.Turn();
         reader.WaitForReading();
-        var (text, disc) = (reader.Text, reader.Handle.Require<TouchArea>().Bounds);
+        var (text, (middle, radius)) = (reader.Text, reader.Wheel);
         var content = reader.Handle.Transform;
         var rest = content.LocalAngle;
         var hint = reader.Control.RequireInChildren<HintHand>();
@@ -25,22 +25,22 @@ public sealed class WheelTapTests
         reader.App.DidTick += Watch;
 
         // As a child taps a picture: in the middle of it.
-        reader.App.Tap(disc.Center.XY);
+        reader.App.Tap(middle);
         reader.App.Wait(1.5f);
         Assert.True(swing >= LeastSwing, $"A tap swung the wheel {swing} degrees.");
         Assert.Equal(text, reader.Text);
         Assert.False(hint.IsShowing);
 
-        reader.App.Tap(disc.Center.XY + new Vector2(0.2f, -0.3f) * disc.Extents.X);
+        reader.App.Tap(middle + new Vector2(0.2f, -0.3f) * radius);
         reader.App.DidTick -= Watch;
         // Where it presses, as it goes.
-        var path = reader.WatchHand(hint).Select(point => point - disc.Center.XY).ToList();
+        var path = reader.WatchHand(hint).Select(point => point - middle).ToList();
         Assert.Equal(text, reader.Text);
 
         // It goes round the rim, the way a finger turns the wheel, not across it.
         var turned = path.Max(point => point.Angle) - path.Min(point => point.Angle);
         Assert.True(turned > 45, $"The hand went {turned} degrees round the wheel.");
-        var radii = path.Select(point => point.Length() / disc.Extents.X).ToList();
+        var radii = path.Select(point => point.Length() / radius).ToList();
         Assert.True(
             radii.Min() > 0.5f && radii.Max() < 1,
             $"The hand went {radii.Min()} to {radii.Max()} from the middle."
@@ -48,6 +48,35 @@ public sealed class WheelTapTests
 
         // And a finger that turns the wheel still does.
         reader.WorkControl();
+        Assert.NotEqual(text, reader.Text);
+    }
+
+    [Theory]
+    [MemberData(nameof(SwipeTests.StoriesWithWheels), MemberType = typeof(SwipeTests))]
+    public void The_wheels_white_rim_and_its_spin_badge_are_the_wheel_to_a_finger(string story)
+    {
+        using var reader = new Reader(story);
+        while (reader.Control is not WheelView)
+            reader.Turn();
+        reader.WaitForReading();
+        var text = reader.Text;
+        var (middle, radius) = reader.Wheel;
+        var content = reader.Handle.Transform;
+        var rest = content.LocalAngle;
+        var swing = 0f;
+        void Watch() => swing = MathF.Max(swing, MathF.Abs(Turn(content.LocalAngle - rest)));
+        reader.App.DidTick += Watch;
+
+        // The round arrow at the lower right of the wheel, drawn as a button.
+        reader.App.Tap(middle + new Vector2(0.82f, -0.78f) * radius);
+        reader.App.Wait(1.5f);
+        reader.App.DidTick -= Watch;
+        Assert.True(swing >= 10, $"A tap on the spin badge swung the wheel {swing} degrees.");
+        Assert.Equal(text, reader.Text);
+
+        // A short straight drag from the white rim at the top, down past the right of the wheel.
+        reader.App.Drag(middle + new Vector2(0.5f, 1.1f) * radius, middle + new Vector2(1.4f, -0.25f) * radius, 0.5f);
+        reader.App.WaitUntil(() => reader.Control.Signal.Context == null);
         Assert.NotEqual(text, reader.Text);
     }
 
