@@ -20,6 +20,10 @@ public sealed class Marble : Component, IContactListener
     // A contact whose normal points up at least this much carries the marble, as a track under it does.
     const float CarryingNormal = 0.5f;
 
+    // Seconds a marble that nothing touches still counts as held by the machine: the handover at a join between two
+    // parts, where the physics may hear neither for a step or the marble skips a hair off the second part's edge.
+    const float GroundedGrace = 0.1f;
+
     [Saved]
     Color m_Color = Color.White;
 
@@ -46,6 +50,8 @@ public sealed class Marble : Component, IContactListener
     float m_StillFor;
     float m_TouchingAt = float.NegativeInfinity;
     readonly List<Marble> m_Touching = [];
+    readonly HashSet<Collider2D> m_Ground = [];
+    float m_LeftGroundAt = float.NegativeInfinity;
 
     public event Action<Marble, Contact>? OnContact;
     public event Action<Marble>? OnDeath;
@@ -68,7 +74,12 @@ public sealed class Marble : Component, IContactListener
     public Moveable Moveable => m_Moveable ??= GetInChildren<Moveable>(true)!;
     public SoundClip? CollideAudioClip => m_CollideAudioClip;
     public MarbleRollAudio? MarbleRollAudio => m_MarbleRollAudio ??= Get<MarbleRollAudio>();
-    public bool IsGrounded { get; set; }
+
+    /// <summary>
+    /// Whether a part of the machine holds the marble. It stays so while the marble rolls from one part onto the next,
+    /// over the step or two in which the physics hears neither, or the marble skips a hair off the join.
+    /// </summary>
+    public bool IsGrounded => m_Ground.Count > 0 || Clock.FixedTime - m_LeftGroundAt < GroundedGrace;
     public bool IsDead => m_IsDead;
 
     public void UpdateMarble()
@@ -101,30 +112,39 @@ public sealed class Marble : Component, IContactListener
 
     public void OnContactBegin(Contact contact)
     {
+        NoteGround(contact);
         NoteCarrier(contact);
         OnContact?.Invoke(this, contact);
     }
 
     public void OnContactStay(Contact contact)
     {
-        if (contact.Other.Object.Tag != Tag)
-            IsGrounded = true;
+        NoteGround(contact);
         NoteCarrier(contact);
     }
 
     public void OnContactEnd(Contact contact)
     {
-        if (contact.Other.Object.Tag != Tag)
-            IsGrounded = false;
+        if (m_Ground.Remove(contact.Other) && m_Ground.Count == 0)
+            m_LeftGroundAt = Clock.FixedTime;
     }
 
     protected override void OnStart() => ApplyColor();
 
     protected override void OnEnable()
     {
+        // Contacts that ended while the marble was switched off were never heard.
+        m_Ground.Clear();
+        m_LeftGroundAt = float.NegativeInfinity;
         var grabbable = Grabbable;
         grabbable.OnGrab += AddVelocity;
         UntilDisabled(() => grabbable.OnGrab -= AddVelocity);
+    }
+
+    void NoteGround(Contact contact)
+    {
+        if (contact.Other.Object.Tag != Tag)
+            m_Ground.Add(contact.Other);
     }
 
     void Kick(float side) => Body.Velocity += new Vector2(side, Rng.Range(0.1f, 0.2f)) * TapPower;
