@@ -42,7 +42,7 @@ public sealed class ShapeFitterController : Component, IMicroActivity
     [Saved]
     float m_CompletionPostHostTouchDelay = 2;
 
-    // Scene units from a hole's centre.
+    // Units of the box, from a hole's centre, within which a shape passing over it, held or loose, drops in.
     [Saved]
     float m_HoleSnapDistance = 0.3f;
 
@@ -171,7 +171,9 @@ public sealed class ShapeFitterController : Component, IMicroActivity
 
     void DoHoleChecks()
     {
-        var snapSquared = m_HoleSnapDistance * m_HoleSnapDistance;
+        // The box may be drawn smaller, in a tile: its holes take a shape as near their middles as they do full size.
+        var snap = m_HoleSnapDistance * Transform.SceneScale.X;
+        var snapSquared = snap * snap;
         foreach (var shape in Shapes!)
         {
             if (!shape.IsActiveAndEnabled || shape.IsInHole)

@@ -138,6 +138,28 @@ public sealed class ShapeFitterTests
         player.App.WaitUntil(() => shape.IsInHole, 3);
     }
 
+    // A shape carried past a hole it does not fit, half a unit of the box from its middle, is not taken by it, also in
+    // the menu's tile, where the box is drawn smaller; carried on to its own hole it goes in.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_shape_carried_close_past_another_hole_stays_in_the_hand_and_goes_into_its_own(bool inTile)
+    {
+        using var player = new ShapeFitterPlayer("garbage", inTile);
+        var (ball, square, round) = (player.Shape("circle", "red"), player.Hole("square"), player.Hole("circle"));
+        var scale = player.Box.Transform.SceneScale.X;
+        var past = square.Position + Vector2.Normalize(ball.Position - square.Position) * 0.5f * scale;
+
+        var finger = player.App.Press(ball.Position).MoveTo(past, 0.6f).MoveTo(past, 0.5f);
+        Assert.False(
+            ball.IsInHole,
+            $"The square hole took the ball {0.5f * scale} from its middle, in a box of {scale}."
+        );
+        finger.MoveTo(round.Position, 0.6f).MoveTo(round.Position, 0.3f).Release();
+        player.App.WaitUntil(() => ball.IsInHole, 2);
+        Assert.Contains(ball, round.ShapesInHole);
+    }
+
     [Fact]
     public void A_filled_hole_shows_the_shape_sitting_in_it_one_that_pops_back_out_leaves_it_dark_and_a_full_box_throws_confetti()
     {
