@@ -39,6 +39,9 @@ public sealed class StagingController : Component
         set;
     }
 
+    /// <summary>The staging the view glided in to, once the pan has started.</summary>
+    public Staging? Opening { get; private set; }
+
     public bool DidAttachPieces { get; private set; }
     public bool DidStartPan { get; private set; }
     public Vector2 PanForce => new(-m_PanForce, 0);
@@ -65,7 +68,7 @@ public sealed class StagingController : Component
         DidStartPan = true;
         if (Stagings.Length == 0)
             return;
-        var staging = Rng.Pick(Stagings);
+        var staging = Opening = Rng.Pick(Stagings);
         if (ParallaxProjector is { } projector)
         {
             projector.ParallaxPosition = staging.ProjectorPosition;
