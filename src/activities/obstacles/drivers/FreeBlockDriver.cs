@@ -32,6 +32,9 @@ public sealed class FreeBlockDriver : BlockDriverBase
     [Saved]
     float m_Ceiling = -1;
 
+    [Saved]
+    float m_GapReach = LevelController.GapReach;
+
     readonly List<Block> m_Scratch = [];
 
     public Camera? Camera => m_Camera ??= Camera.Main;
@@ -47,14 +50,18 @@ public sealed class FreeBlockDriver : BlockDriverBase
         }
     }
 
-    public void UpdateDriver()
+    public void UpdateDriver(LevelController? level = null)
     {
         if (FreeBlocks == null)
             return;
         m_Scratch.Clear();
         FreeBlocks.Contents.CopyTo(m_Scratch);
         foreach (var block in m_Scratch)
+        {
+            if (level != null)
+                SteerToGap(block, level);
             UpdateBlock(block);
+        }
     }
 
     public void UpdateDriverAfterLevelCompletion(IEnumerable<Block> blocks)
@@ -108,6 +115,23 @@ public sealed class FreeBlockDriver : BlockDriverBase
             ApplyFloor(block, floor);
         moveable.ApplyVelocity();
         Land(block);
+    }
+
+    /// <summary>
+    /// A block let go above an open gap of its shape, but a little beside it, drifts over the gap as it falls, so that
+    /// it drops in rather than coming to rest on the road's edge beside it.
+    /// </summary>
+    void SteerToGap(Block block, LevelController level)
+    {
+        var free = block.FreeBody;
+        if (free.Grabbable.IsGrabbed)
+            return;
+        if (level.OpenGapBelow(block, m_GapReach) is not { } nearest)
+            return;
+        var position = free.Transform.Position2D;
+        var moveable = free.Moveable;
+        var x = (nearest.Transform.Position.X - position.X) * DragResponse;
+        moveable.Velocity = moveable.Velocity with { X = x };
     }
 
     void ApplyCeiling(Block block)

@@ -38,6 +38,12 @@ public sealed class PathBlockDriver : BlockDriverBase
     /// <summary>How near its snap point a foot counts as resting on it.</summary>
     public float UnsnapThreshold => 0.01f;
 
+    // The least speed at which a block let go on a gap's edge slides off it.
+    const float MinSlide = 0.03f;
+
+    /// <summary>The level being played, whose gaps a block let go beside them slides into.</summary>
+    public LevelController? Level { get; set; }
+
     public void UpdateDriver()
     {
         if (PathBlocks == null)
@@ -141,13 +147,29 @@ public sealed class PathBlockDriver : BlockDriverBase
         var body = block.PathBody;
         body.Velocity *= 1 - m_Friction;
         if (!block.FreeBody.Grabbable.IsGrabbed)
+        {
+            SlideToGap(block);
             return;
+        }
         var distance = Vector2.Dot(Drag(block), block.FreeBody.Rotatable.RadialVector);
         var response =
             !IsSnapped(block) ? DragResponse
             : MathF.Abs(distance) > m_SnapDistance ? 1
             : 0;
         body.Velocity = distance * response;
+    }
+
+    /// <summary>
+    /// A block let go on the road's edge, overhanging an open gap of its shape, slides off the edge into it rather
+    /// than resting there.
+    /// </summary>
+    void SlideToGap(Block block)
+    {
+        if (Level?.OpenGapBelow(block, LevelController.GapReach) is not { } gap)
+            return;
+        var off = new Vector2(gap.Transform.Position.X - block.FreeBody.Transform.Position.X, 0);
+        var along = Vector2.Dot(off, block.FreeBody.Rotatable.RadialVector);
+        block.PathBody.Velocity = MathF.Sign(along) * MathF.Max(MathF.Abs(along) * DragResponse, MinSlide);
     }
 
     bool IsSnapped(Block block)

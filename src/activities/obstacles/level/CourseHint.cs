@@ -34,14 +34,14 @@ public sealed class GapOutline : Component
         foreach (var body in level.ActiveBlocks)
         {
             var free = body.BlockRef.FreeBody;
-            if (
-                Vector2.Distance(free.Transform.Position2D, place) < m_Reach
-                && MathF.Abs(free.TopPath.LocalEndPoint.Y - m_Rise) < 0.05f
-            )
+            if (Vector2.Distance(free.Transform.Position2D, place) < m_Reach && Fits(free))
                 return true;
         }
         return false;
     }
+
+    /// <summary>Whether the block has the shape this gap asks for.</summary>
+    public bool Fits(FreeBody free) => MathF.Abs(free.TopPath.LocalEndPoint.Y - m_Rise) < 0.05f;
 
     public void Pulse()
     {

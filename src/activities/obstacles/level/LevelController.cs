@@ -33,6 +33,7 @@ public sealed class LevelController : Component
     List<PathSegment> m_PathSegments = [];
     readonly List<PathSegment> m_LocalPathSegments = [];
     MovingBody[]? m_ActiveBlocks;
+    GapOutline[]? m_GapOutlines;
     float? m_ResetHeight;
     float? m_SpawnHeight;
     Vector2? m_XSpawnBounds;
@@ -45,6 +46,30 @@ public sealed class LevelController : Component
     public Flag Flag => m_Flag ??= GetInChildren<Flag>(true)!;
     public List<AddPathBlock> PathBodiesAdders => m_PathBlockAdders ??= GetAllInChildren<AddPathBlock>(true);
     public MovingBody[] ActiveBlocks => m_ActiveBlocks ??= [.. GetAllInChildren<MovingBody>(true)];
+    public GapOutline[] GapOutlines => m_GapOutlines ??= [.. GetAllInChildren<GapOutline>()];
+
+    /// <summary>How far beside a gap, in block widths, a block may be let go and still go into it.</summary>
+    public const float GapReach = 0.75f;
+
+    /// <summary>The open gap of the block's shape nearest beside it, below it and within reach, if any.</summary>
+    public GapOutline? OpenGapBelow(Block block, float reach)
+    {
+        var free = block.FreeBody;
+        var position = free.Transform.Position2D;
+        var most = block.PathBody.Width * reach;
+        GapOutline? nearest = null;
+        foreach (var gap in GapOutlines)
+        {
+            var place = gap.Transform.Position2D;
+            if (place.Y > position.Y - 0.05f || !gap.Fits(free) || gap.IsFilled(this))
+                continue;
+            var off = MathF.Abs(place.X - position.X);
+            if (off < most && (nearest == null || off < MathF.Abs(nearest.Transform.Position.X - position.X)))
+                nearest = gap;
+        }
+        return nearest;
+    }
+
     public float ResetHeight => m_ResetHeight ??= Camera.Main?.ViewportToScene(new Vector2(0, -1)).Y ?? -10;
     public float SpawnHeight => m_SpawnHeight ??= Camera.Main?.ViewportToScene(new Vector2(0, 2)).Y ?? 10;
 

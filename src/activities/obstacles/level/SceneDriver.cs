@@ -32,7 +32,9 @@ public sealed class SceneDriver : Component
     {
         if (m_LevelController == null)
             return;
-        m_FreeBodyDriver?.UpdateDriver();
+        m_FreeBodyDriver?.UpdateDriver(m_LevelController);
+        if (m_PathBodyDriver != null)
+            m_PathBodyDriver.Level = m_LevelController;
         m_PathBodyDriver?.UpdateDriver();
         m_CharacterDriver.UpdateDriver();
         m_LevelController.CheckForLostBlocks();

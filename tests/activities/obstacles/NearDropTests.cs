@@ -1,0 +1,69 @@
+namespace Brumel.Activity.Obstacles.Tests;
+
+/// <summary>A small hand lets a block go beside its outline, a little to either side and a little high.</summary>
+public sealed class NearDropTests
+{
+    [Theory]
+    [InlineData("big-trucks", 0.2f, 0.47f)]
+    [InlineData("big-trucks", 0.3f, 0.6f)]
+    [InlineData("big-trucks", -0.2f, 0.47f)]
+    [InlineData("big-trucks", -0.35f, 0.4f)]
+    [InlineData("bikes", 0.25f, 0.5f)]
+    [InlineData("bikes", -0.25f, 0.5f)]
+    public void A_block_let_go_a_little_beside_its_pit_drops_in_and_the_character_drives_on(
+        string topic,
+        float dx,
+        float dy
+    )
+    {
+        using var app = Playtest.Open($"{topic}/obstacles");
+        var player = CoursePlayer.AfterOpening(app);
+        player.WaitUntilPlaying();
+        var level = player.Adapter.ActiveLevel!;
+
+        DropBeside(app, level, "Crate", new(dx, dy));
+
+        app.WaitUntil(() => level.IsLevelComplete, 20);
+    }
+
+    [Theory]
+    [InlineData("big-trucks", 0.25f, -0.25f)]
+    [InlineData("bikes", -0.3f, 0.3f)]
+    public void In_the_trench_each_block_let_go_a_little_beside_its_outline_drops_in(
+        string topic,
+        float first,
+        float second
+    )
+    {
+        using var app = Playtest.Open($"{topic}/obstacles");
+        var player = CoursePlayer.AfterOpening(app);
+        player.SolveLevel();
+        player.WaitUntilPlaying();
+        var level = player.Adapter.ActiveLevel!;
+        Assert.Equal("Trench", level.Object.Name);
+
+        DropBeside(app, level, "Crate", new(first, 0.5f));
+        DropBeside(app, level, "Crate2", new(second, 0.5f));
+
+        app.WaitUntil(() => level.IsLevelComplete, 20);
+    }
+
+    // One straight drag from where the block stands to beside the leftmost open outline, then a wait until it stands.
+    static void DropBeside(Playtest app, LevelController level, string name, Vector2 offset)
+    {
+        var block = level.Find<Block>(name);
+        var outline = level
+            .GetAllInChildren<GapOutline>()
+            .Where(gap => !gap.IsFilled(level))
+            .MinBy(gap => gap.Transform.Position.X)!;
+        bool Standing() => level.MovingBodies.Contains(block) && MathF.Abs(block.PathBody.Velocity) < 0.001f;
+        app.WaitUntil(Standing, 6);
+        app.Drag(
+            block.FreeBody.Transform.Position2D + new Vector2(0, 0.3f),
+            outline.Transform.Position2D + offset,
+            0.8f
+        );
+        app.WaitUntil(Standing, 6);
+        Assert.True(outline.IsFilled(level), $"{name} rests at {block.FreeBody.Transform.Position2D}");
+    }
+}
