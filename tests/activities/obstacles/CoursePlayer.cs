@@ -45,9 +45,10 @@ sealed class CoursePlayer(Playtest app)
 
     /// <summary>
     /// Solves the level on screen as a small hand does: the open gap nearest the character first, the block meant for
-    /// it (or else the nearest one not yet in a gap) pulled there in one straight drag and let go over its outline.
+    /// it (or else the nearest one not yet in a gap) pulled there in one straight drag and let go over its outline, or
+    /// as far beside it as <paramref name="beside"/>.
     /// </summary>
-    public void SlideLevel()
+    public void SlideLevel(float beside = 0)
     {
         WaitUntilPlaying();
         var level = Adapter.ActiveLevel!;
@@ -76,7 +77,11 @@ sealed class CoursePlayer(Playtest app)
                     )
                 ) ?? loose.OrderBy(block => Vector2.Distance(block.FreeBody.Transform.Position2D, place)).First();
             app.WaitUntil(() => level.MovingBodies.Contains(block) && MathF.Abs(block.PathBody.Velocity) < 0.001f, 6);
-            app.Drag(block.FreeBody.Transform.Position2D + new Vector2(0, 0.3f), place + new Vector2(0, 0.4f), 0.8f);
+            app.Drag(
+                block.FreeBody.Transform.Position2D + new Vector2(0, 0.3f),
+                place + new Vector2(beside, 0.4f),
+                0.8f
+            );
             app.WaitUntil(
                 () => level.MovingBodies.Contains(block) && MathF.Abs(block.PathBody.Velocity) < 0.001f,
                 6,

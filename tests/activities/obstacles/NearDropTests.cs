@@ -48,6 +48,24 @@ public sealed class NearDropTests
         app.WaitUntil(() => level.IsLevelComplete, 20);
     }
 
+    [Theory]
+    [InlineData("big-trucks", 0.25f)]
+    [InlineData("big-trucks", -0.25f)]
+    [InlineData("bikes", 0.3f)]
+    [InlineData("bikes", -0.3f)]
+    public void Every_course_of_three_packs_is_finished_by_drops_a_little_beside_the_outlines(string topic, float dx)
+    {
+        using var app = Playtest.Open($"{topic}/obstacles");
+        var player = CoursePlayer.AfterOpening(app);
+        for (var pack = 0; pack < 3; pack++)
+        {
+            player.WaitUntilPlaying();
+            foreach (var _ in player.Adapter.ActiveLevelPack!.Levels)
+                player.SlideLevel(dx);
+            app.WaitUntil(() => player.Adapter.PlayerDidExitLevelPack, 30);
+        }
+    }
+
     // One straight drag from where the block stands to beside the leftmost open outline, then a wait until it stands.
     static void DropBeside(Playtest app, LevelController level, string name, Vector2 offset)
     {

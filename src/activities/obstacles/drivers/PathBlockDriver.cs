@@ -169,6 +169,8 @@ public sealed class PathBlockDriver : BlockDriverBase
             return;
         var off = new Vector2(gap.Transform.Position.X - block.FreeBody.Transform.Position.X, 0);
         var along = Vector2.Dot(off, block.FreeBody.Rotatable.RadialVector);
+        if (MathF.Abs(along) < MinSlide)
+            return;
         block.PathBody.Velocity = MathF.Sign(along) * MathF.Max(MathF.Abs(along) * DragResponse, MinSlide);
     }
 

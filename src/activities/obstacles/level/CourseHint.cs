@@ -28,11 +28,16 @@ public sealed class GapOutline : Component
 
     public bool IsPulsing => m_PulseTimer.IsTicking;
 
-    public bool IsFilled(LevelController level)
+    public bool IsFilled(LevelController level) => IsFilled(level, null);
+
+    /// <summary>Whether a block of its shape, other than <paramref name="except"/>, stands on its place.</summary>
+    public bool IsFilled(LevelController level, Block? except)
     {
         var place = Transform.Position2D;
         foreach (var body in level.ActiveBlocks)
         {
+            if (ReferenceEquals(body.BlockRef, except))
+                continue;
             var free = body.BlockRef.FreeBody;
             if (Vector2.Distance(free.Transform.Position2D, place) < m_Reach && Fits(free))
                 return true;

@@ -51,7 +51,10 @@ public sealed class LevelController : Component
     /// <summary>How far beside a gap, in block widths, a block may be let go and still go into it.</summary>
     public const float GapReach = 0.75f;
 
-    /// <summary>The open gap of the block's shape nearest beside it, below it and within reach, if any.</summary>
+    /// <summary>
+    /// The gap of the block's shape nearest beside it, below it or level with it and within reach, that no other block
+    /// fills, if any.
+    /// </summary>
     public GapOutline? OpenGapBelow(Block block, float reach)
     {
         var free = block.FreeBody;
@@ -61,7 +64,7 @@ public sealed class LevelController : Component
         foreach (var gap in GapOutlines)
         {
             var place = gap.Transform.Position2D;
-            if (place.Y > position.Y - 0.05f || !gap.Fits(free) || gap.IsFilled(this))
+            if (place.Y > position.Y + 0.05f || !gap.Fits(free) || gap.IsFilled(this, block))
                 continue;
             var off = MathF.Abs(place.X - position.X);
             if (off < most && (nearest == null || off < MathF.Abs(nearest.Transform.Position.X - position.X)))
