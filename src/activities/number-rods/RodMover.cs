@@ -196,7 +196,7 @@ public sealed class RodMover : Component
         var swap =
             direction > 0
                 ? new MoveableSwap(target.Moveable, neighbour.Moveable, a, b, 0)
-                : new MoveableSwap(neighbour.Moveable, target.Moveable, b, a, 1);
+                : new MoveableSwap(neighbour.Moveable, target.Moveable, a, b, 1);
         Swap = new RodSwap(target, neighbour, swap, direction > 0 ? 0 : 1);
         (target.Swapping, neighbour.Swapping) = (true, true);
         m_GrabbedLayer.Add(target.Layer);

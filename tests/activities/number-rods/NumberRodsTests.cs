@@ -33,6 +33,7 @@ public sealed class NumberRodsTests
         app.WaitUntil(() => levels.State is LevelController.SolvingState, 8);
         var played = scene.LevelPacks.SelectMany(pack => pack.Levels).ToList();
         var kinds = new HashSet<string>();
+        var swaps = 0;
 
         for (var index = 0; index < played.Count; index++)
         {
@@ -49,7 +50,8 @@ public sealed class NumberRodsTests
                 kinds.Add(drawing[..drawing.IndexOf('-')]);
             }
 
-            // Bubble the movable rods into a solving order, one neighbour at a time, as a child would.
+            // Bubble the movable rods into a solving order, one neighbour at a time, as a child would: by turns, level
+            // after level, the left rod is dragged right and the right rod left.
             var goal = Solve(played[index], jump, drop)!;
             var rods = level.RodMover;
             for (var pass = 0; pass < goal.Length; pass++)
@@ -59,9 +61,10 @@ public sealed class NumberRodsTests
                 var next = Array.IndexOf(goal, rods.Rods[i + 1].Height);
                 if (order <= next)
                     continue;
-                var rod = rods.Rods[i];
+                var (from, to) = swaps++ % 2 == 0 ? (i, i + 1) : (i + 1, i);
+                var rod = rods.Rods[from];
                 var finger = app.Press(rod.Transform.Object);
-                var by = rods.Positions[i + 1] - rods.Positions[i];
+                var by = rods.Positions[to] - rods.Positions[from];
                 for (var step = 1; step <= 30; step++)
                 {
                     finger.MoveBy(new Vector2(by / 30, 0), 1 / 60f);
@@ -70,7 +73,7 @@ public sealed class NumberRodsTests
                 app.Wait(0.3f);
                 finger.Release();
                 app.WaitUntil(() => watch.Check() && rods.Rested && rods.Swap == null, 3);
-                Assert.Same(rod, rods.Rods[i + 1]);
+                Assert.Same(rod, rods.Rods[to]);
             }
             Assert.Equal(level.Rods.Select(rod => rod.Height), level.Map.Rods.Select(rod => rod.Height));
 
@@ -105,6 +108,45 @@ public sealed class NumberRodsTests
         app.Wait(0.5f);
         Assert.NotNull(ActivityNavigationUI.Current!.NextUpDismissed);
         Assert.IsType<LevelController.SolvingState>(levels.State);
+    }
+
+    // The first level's stair is 1, 3, 2, 3: either rod may be moved across the other, and a child's drag is short or long
+    // of the slot and drifts a little up or down. `rod` 0 is the left rod, dragged right; 1 the right rod, dragged left.
+    [Theory]
+    [InlineData(0, 1.0f, 0.0f)]
+    [InlineData(1, 1.0f, 0.0f)]
+    [InlineData(0, 0.7f, 0.15f)]
+    [InlineData(1, 0.7f, -0.15f)]
+    [InlineData(0, 1.3f, -0.1f)]
+    [InlineData(1, 1.3f, 0.1f)]
+    [InlineData(1, 0.6f, 0.0f)]
+    public void Moving_either_rod_of_the_first_stair_across_the_other_sets_her_climbing_at_once(
+        int rod,
+        float reach,
+        float drift
+    )
+    {
+        using var app = Playtest.Open("numbers/number-rods");
+        var levels = app.Find<NumberRodsActivitySceneController>().LevelController;
+        app.WaitUntil(() => levels.State is LevelController.SolvingState, 8);
+        var level = levels.ActiveLevel;
+        var (rods, mover) = (level.RodMover, level.PlayerController.Mover);
+        Assert.Equal([3, 2], rods.Rods.Select(r => r.Height));
+        var (held, other) = (rods.Rods[rod], rods.Rods[1 - rod]);
+        var by = (rods.Positions[1 - rod] - rods.Positions[rod]) * reach;
+
+        var finger = app.Press(held.Moveable.Position + new Vector2(0, held.Height * RodUtil.Unit * 0.5f));
+        finger.MoveBy(new Vector2(by, drift), 0.4f).Release();
+
+        // The stair she sees is the stair she climbs, and she sets off up it within a second.
+        app.WaitUntil(() => rods.Rested && rods.Swap == null, 1);
+        Assert.Equal([2, 3], level.Map.Rods.Skip(1).Take(2).Select(r => r.Height));
+        for (var i = 0; i < rods.Rods.Count; i++)
+            Assert.Equal(rods.Positions[i], rods.Rods[i].Transform.LocalPosition.X, 0.01f);
+        Assert.Same(held, rods.Rods[1 - rod]);
+        Assert.Same(other, rods.Rods[rod]);
+        app.WaitUntil(() => mover.Pair is { Index: > 0 }, 1);
+        app.WaitUntil(() => mover.LevelComplete, 6);
     }
 
     [Fact]
