@@ -79,29 +79,20 @@ public sealed class MatchingDriver : Component
     {
         if (Activity is { } activity)
             Subscribe(activity);
-        UntilDisabled(() =>
-        {
-            if (Activity is { } activity)
-                Unsubscribe(activity);
-        });
     }
 
+    // Each subscription lasts until the next disable.
     void Subscribe(ActivitySceneController activity)
     {
-        Unsubscribe(activity);
         activity.DidInitializeActivity += OnInitialize;
+        UntilDisabled(() => activity.DidInitializeActivity -= OnInitialize);
         activity.WillExitActivity += OnExit;
+        UntilDisabled(() => activity.WillExitActivity -= OnExit);
         // Closing the window keeps the place too.
         Application.Quitting += OnExit;
+        UntilDisabled(() => Application.Quitting -= OnExit);
         if (activity.IsActivityInitialized)
             OnInitialize();
-    }
-
-    void Unsubscribe(ActivitySceneController activity)
-    {
-        activity.DidInitializeActivity -= OnInitialize;
-        activity.WillExitActivity -= OnExit;
-        Application.Quitting -= OnExit;
     }
 
     void Subscribe(BottomDriver bottoms)

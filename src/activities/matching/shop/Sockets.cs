@@ -33,9 +33,7 @@ public sealed class FloorSocketDriver : SocketDriverBase
         WhileEnabled(
             () =>
             {
-                Socket.OnDidAttach -= OnAttach;
                 Socket.OnDidAttach += OnAttach;
-                Socket.OnDidDetach -= OnDetach;
                 Socket.OnDidDetach += OnDetach;
             },
             () =>
@@ -86,16 +84,7 @@ public sealed class DiscardedPieceStasher : Component
     public Socket? AirSocket => m_AirSocket;
 
     public DiscardedPieceStasher() =>
-        WhileEnabled(
-            () =>
-            {
-                if (m_FloorDriver == null)
-                    return;
-                m_FloorDriver.ContentDidStop -= OnStop;
-                m_FloorDriver.ContentDidStop += OnStop;
-            },
-            () => m_FloorDriver?.ContentDidStop -= OnStop
-        );
+        WhileEnabled(() => m_FloorDriver?.ContentDidStop += OnStop, () => m_FloorDriver?.ContentDidStop -= OnStop);
 
     void OnStop(ISocketable content)
     {
@@ -149,9 +138,7 @@ public sealed class FallingPieceStacker : Component, ISocketDriver
                 (m_Manager = SocketManager.Instance)?.AddDriver(this);
                 if ((m_Base = BaseSnapper?.Socket) == null)
                     return;
-                m_Base.OnDidAttachInChildren -= OnChange;
                 m_Base.OnDidAttachInChildren += OnChange;
-                m_Base.OnDidDetachInChildren -= OnChange;
                 m_Base.OnDidDetachInChildren += OnChange;
             },
             () =>
@@ -311,14 +298,7 @@ public sealed class EatingSocketDriver : Component
     public Socket EatingSocket => m_EatingSocket ??= Get<Socket>()!;
 
     public EatingSocketDriver() =>
-        WhileEnabled(
-            () =>
-            {
-                EatingSocket.OnDidAttach -= OnAttach;
-                EatingSocket.OnDidAttach += OnAttach;
-            },
-            () => EatingSocket.OnDidAttach -= OnAttach
-        );
+        WhileEnabled(() => EatingSocket.OnDidAttach += OnAttach, () => EatingSocket.OnDidAttach -= OnAttach);
 
     void OnAttach(Socket socket, ISocketable content)
     {
@@ -391,9 +371,7 @@ public sealed class SocketableAudio : Component
             {
                 if (Socketable is not { } socketable)
                     return;
-                socketable.OnDidAttach -= OnAttach;
                 socketable.OnDidAttach += OnAttach;
-                socketable.OnDidDetach -= OnDetach;
                 socketable.OnDidDetach += OnDetach;
             },
             () =>
@@ -439,9 +417,7 @@ public sealed class StackAudio : Component
             {
                 if (Socket is not { } socket)
                     return;
-                socket.OnDidAttachInChildren -= OnAttach;
                 socket.OnDidAttachInChildren += OnAttach;
-                socket.OnDidDetachInChildren -= OnDetach;
                 socket.OnDidDetachInChildren += OnDetach;
             },
             () =>

@@ -146,7 +146,6 @@ public sealed class MeltingScoopsDriver : Component, ISocketDriver
                 (m_Manager = SocketManager.Instance)?.AddDriver(this);
                 if (m_FloorSocket == null)
                     return;
-                m_FloorSocket.OnDidAttach -= OnAttach;
                 m_FloorSocket.OnDidAttach += OnAttach;
             },
             () =>
