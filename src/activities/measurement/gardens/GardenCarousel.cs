@@ -47,7 +47,6 @@ public sealed class GardenCarousel : Component
 
     protected override void OnEnable()
     {
-        m_HostSocket.OnDidAttach -= HostAttached;
         m_HostSocket.OnDidAttach += HostAttached;
         UntilDisabled(() => m_HostSocket.OnDidAttach -= HostAttached);
     }
