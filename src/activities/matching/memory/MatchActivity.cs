@@ -411,7 +411,7 @@ public sealed class MatchActivity : Component
         {
             var index = RandomConfigIndex.Advance;
             tile.Initialize(configs[index], index);
-            tile.OnTap -= OnTileWasTapped;
+            // Initialising a tile clears its tap listeners, so each deal adds the handler once.
             tile.OnTap += OnTileWasTapped;
         }
     }
