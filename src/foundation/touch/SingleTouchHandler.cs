@@ -95,6 +95,7 @@ public sealed class SingleTouchHandler()
                 if (
                     !binding.IsLeaving
                     && binding.IsObserverActive
+                    && !binding.Touches.Contains(touch)
                     && binding.Observer is IHandedTouchObserver taker
                     && taker.OnTouchHandedOn(touch)
                 )
