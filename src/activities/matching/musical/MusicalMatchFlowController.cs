@@ -1,5 +1,6 @@
 using Brumel.Activities.Menu;
 using Brumel.Scenes;
+using Brumel.Utils;
 using TovikMoments;
 using TovikTouch;
 
@@ -41,10 +42,21 @@ public sealed class MusicalMatchLevelGroupDefinition
 
 /// <summary>A difficulty group in play: its levels from least to most recently played, and the levels done in it.</summary>
 public sealed class MusicalMatchLevelGroupObject(MusicalMatchLevelGroupDefinition definition, List<int> ids)
+    : LevelGroup<LevelDifficulty>(
+        definition.LevelDifficulty,
+        definition.NextLevelDifficulty,
+        definition.NumOfLevelsFromGroupToComplete,
+        ids
+    )
 {
     public MusicalMatchLevelGroupDefinition Definition { get; } = definition;
-    public List<int> LevelIDs { get; } = ids;
-    public int NumLevelsCompleted { get; set; }
+    public List<int> LevelIDs => Levels;
+
+    public int NumLevelsCompleted
+    {
+        get => Completed;
+        set => Completed = value;
+    }
 }
 
 /// <summary>
@@ -79,10 +91,11 @@ public sealed class MusicalMatchFlowController : Component
     [Saved]
     float m_TransitionDuration = 1.5f;
 
-    readonly Dictionary<LevelDifficulty, MusicalMatchLevelGroupObject> m_LevelGroupObjectDictionary = [];
+    // The groups by difficulty, and the one the next level comes from.
+    readonly LevelGraph<LevelDifficulty> m_LevelGroupObjectDictionary = new(LevelDifficulty.One);
     readonly Dictionary<int, MusicalMatchLevelController> m_LevelControllerDictionary = [];
 
-    public LevelDifficulty CurrentLevelDifficulty { get; private set; }
+    public LevelDifficulty CurrentLevelDifficulty => m_LevelGroupObjectDictionary.Current;
     public int CurrentLevelID { get; private set; }
     public float CurrentTransitionProgress { get; private set; }
     public bool HasMomentTriggered { get; private set; }
@@ -94,8 +107,6 @@ public sealed class MusicalMatchFlowController : Component
 
     public MusicRhythmPatternDictionary? RhythmPatternDictionary => m_RhythmPatternDictionary;
     public IReadOnlyList<MusicalMatchLevel> Levels => m_Levels;
-    public IReadOnlyDictionary<LevelDifficulty, MusicalMatchLevelGroupObject> LevelGroups =>
-        m_LevelGroupObjectDictionary;
 
     public MusicalMatchLevelController? CurrentLevelController =>
         m_LevelControllerDictionary.GetValueOrDefault(CurrentLevelID);
@@ -109,7 +120,7 @@ public sealed class MusicalMatchFlowController : Component
         InitializeAllLevels();
         InitializeDifficultyDictionary();
         InitializeLevelControllersIntoDifficulty();
-        CurrentLevelDifficulty = m_StartingDifficulty;
+        m_LevelGroupObjectDictionary.Current = m_StartingDifficulty;
         CurrentLevelID = ChooseLevelID();
         if (CurrentLevelController is not { } first)
             return;
@@ -140,16 +151,13 @@ public sealed class MusicalMatchFlowController : Component
     void InitializeDifficultyDictionary()
     {
         foreach (var definition in m_LevelGroupDefinitions)
-            m_LevelGroupObjectDictionary.TryAdd(definition.LevelDifficulty, new(definition, []));
+            m_LevelGroupObjectDictionary.Add(new MusicalMatchLevelGroupObject(definition, []));
     }
 
     void InitializeLevelControllersIntoDifficulty()
     {
         for (var id = 0; id < m_Levels.Count; id++)
-        {
-            if (m_LevelGroupObjectDictionary.TryGetValue(m_Levels[id].Difficulty, out var group))
-                group.LevelIDs.Add(id);
-        }
+            m_LevelGroupObjectDictionary.AddLevel(m_Levels[id].Difficulty, id);
     }
 
     /// <summary>A level of the current group not yet played in this stay, else the one played longest ago.</summary>
@@ -157,35 +165,10 @@ public sealed class MusicalMatchFlowController : Component
     {
         if (m_LevelSelectionOverride >= 0 && m_LevelSelectionOverride < m_Levels.Count)
             return m_LevelSelectionOverride;
-        if (
-            !m_LevelGroupObjectDictionary.TryGetValue(CurrentLevelDifficulty, out var group)
-            || group.LevelIDs.Count == 0
-        )
-            return 0;
-        var size = group.LevelIDs.Count;
-        var candidates = Math.Max(size - Math.Min(group.NumLevelsCompleted, size), 1);
-        var id = group.LevelIDs[Rng.Range(0, candidates)];
-        group.LevelIDs.Remove(id);
-        group.LevelIDs.Add(id);
-        return id;
+        return Math.Max(m_LevelGroupObjectDictionary.Choose(), 0);
     }
 
-    void EvaluateDifficultyAdvancement(int amountToAdd)
-    {
-        if (!m_LevelGroupObjectDictionary.TryGetValue(CurrentLevelDifficulty, out var group))
-            return;
-        group.NumLevelsCompleted += amountToAdd;
-        if (group.NumLevelsCompleted < group.Definition.NumOfLevelsFromGroupToComplete)
-            return;
-        CurrentLevelDifficulty = group.Definition.NextLevelDifficulty;
-        ResetNumLevelsCompletedInGroup(CurrentLevelDifficulty);
-    }
-
-    void ResetNumLevelsCompletedInGroup(LevelDifficulty difficultyOfGroup)
-    {
-        if (m_LevelGroupObjectDictionary.TryGetValue(difficultyOfGroup, out var group))
-            group.NumLevelsCompleted = 0;
-    }
+    void EvaluateDifficultyAdvancement(int amountToAdd) => m_LevelGroupObjectDictionary.Complete(amountToAdd);
 
     public void LevelComplete()
     {
