@@ -150,6 +150,31 @@ public sealed class MemoryTests : IDisposable
         Assert.Equal(1, game.BoardProgress.ErrorCount);
     }
 
+    // A tap while the board waits shows that the chest is shut for now: it shakes from side to side, plainly.
+    [Fact]
+    public void A_tap_while_a_wrong_tile_shows_shakes_the_tapped_tile_plainly()
+    {
+        AwaitChoice();
+        var wrong = Wrong();
+        app.Tap(wrong.Object);
+        foreach (var wait in new[] { 0.3f, 0f })
+        {
+            app.Wait(wait);
+            var tile = Tiles.First(tile => tile != wrong && tile.State == MatchTile.MatchTileState.Concealed);
+            Assert.NotEqual(MatchActivityState.ChooseTile, game.State);
+            app.Tap(tile.Object);
+            var tilt = 0f;
+            for (var t = 0; t < 30; t++)
+            {
+                var angle = tile.Transform.Euler.Z;
+                tilt = MathF.Max(tilt, MathF.Abs(angle > 180 ? angle - 360 : angle));
+                app.Wait(0.02f);
+            }
+            Assert.True(tilt > 6, $"the tile tilted only {tilt} degrees at a tap {wait} s on");
+            Assert.Equal(MatchTile.MatchTileState.Concealed, tile.State);
+        }
+    }
+
     // A child must have time to look at where each treasure lies before the lids close.
     [Fact]
     public void The_dealt_board_shows_every_picture_together_long_enough_to_look_at()

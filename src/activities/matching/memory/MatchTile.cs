@@ -213,11 +213,16 @@ public sealed class MatchTile : TouchReceiver, IMatchTile, IEditorDefaults
 
     const float NudgeSeconds = 0.3f;
     const float NudgeDepth = 0.1f;
+    const float ShakeSeconds = 0.4f;
+    const float ShakeDegrees = 12;
     const float CheerSeconds = 0.5f;
     const float CheerSwell = 0.18f;
 
-    /// <summary>A quick squash and spring back of the card and its faces, without turning: the answer to a tap that turns nothing.</summary>
-    public void Nudge() => Pulse(NudgeSeconds, -NudgeDepth);
+    /// <summary>
+    /// A quick squash of the card and its faces and then a shake from side to side, without turning: the answer to a
+    /// tap that turns nothing, which shows that the card is shut for now.
+    /// </summary>
+    public void Nudge() => Pulse(NudgeSeconds, -NudgeDepth, ShakeDegrees);
 
     /// <summary>The card swells and settles while its stars fly out: the tile was the right one.</summary>
     public void Cheer()
@@ -226,29 +231,36 @@ public sealed class MatchTile : TouchReceiver, IMatchTile, IEditorDefaults
         Pulse(CheerSeconds, CheerSwell);
     }
 
-    void Pulse(float seconds, float swell)
+    void Pulse(float seconds, float swell, float wobbleDegrees = 0)
     {
         if (m_Nudge != null)
             StopRoutine(m_Nudge);
-        m_Nudge = StartRoutine(Swell(seconds, swell));
+        m_Nudge = StartRoutine(Swell(seconds, swell, wobbleDegrees));
     }
 
-    IEnumerator Swell(float seconds, float swell)
+    IEnumerator Swell(float seconds, float swell, float wobbleDegrees)
     {
-        for (var time = 0f; time < seconds; time += Clock.Delta)
+        var shakeFrom = seconds * 0.8f;
+        var end = wobbleDegrees == 0 ? seconds : shakeFrom + ShakeSeconds;
+        for (var time = 0f; time < end; time += Clock.Delta)
         {
-            SetPartsScale(1 + swell * MathF.Sin(MathF.PI * time / seconds));
+            var squash = time < seconds ? swell * MathF.Sin(MathF.PI * time / seconds) : 0;
+            // As the squash springs back, two shakes each way that die down.
+            var shake = Maths.Clamp01((time - shakeFrom) / ShakeSeconds);
+            SetParts(1 + squash, wobbleDegrees * MathF.Sin(4 * MathF.PI * shake) * (1 - shake));
             yield return null;
         }
-        SetPartsScale(1);
+        SetParts(1, 0);
         m_Nudge = null;
     }
 
-    void SetPartsScale(float scale)
+    // The card tilts whole, about the axis it faces along, so that its turn about the upright axis is kept.
+    void SetParts(float scale, float angle)
     {
         foreach (var part in Transform.Children)
             if (part.Object != m_Cheer?.Object)
                 part.LocalScale = new(scale, scale, 1);
+        Transform.LocalAngle = angle;
     }
 
     /// <summary>The signed turn from one angle to another, in (−180°, 180°].</summary>
