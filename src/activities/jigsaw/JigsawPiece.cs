@@ -86,13 +86,6 @@ public sealed class JigsawPiece : RackPiece<JigsawPiece>
         }
     }
 
-    /// <summary>The size the piece is at, as a share of its full size; setting it sets the size it springs to.</summary>
-    public Vector2 PuzzleScale
-    {
-        get => new(ScaleSpring?.Scaleable is { } body ? body.Scale : 1);
-        set => SetRestScale(value.Y);
-    }
-
     public Bounds ShapeMeshBounds => m_ShapeMeshFilter?.Bounds ?? default;
 
     /// <summary>Setting the shape also fits the touch area to it.</summary>

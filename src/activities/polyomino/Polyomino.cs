@@ -47,16 +47,8 @@ public sealed class Polyomino : RackPiece<Polyomino>
     public Transform? OffsetRoot => m_OffsetRoot;
     public ScaleSpring? PuzzleScaleSpring => ScaleSpring;
 
-    /// <summary>The scale the puzzle gives this polyomino; writing it sets where the scale spring comes to rest.</summary>
-    public Vector2 PuzzleScale
-    {
-        get => new(ScaleSpring?.Scaleable?.Scale ?? 1);
-        set
-        {
-            SetRestScale(value.Y);
-            OnScaleChanged();
-        }
-    }
+    /// <summary>The scale the puzzle gives this polyomino also puts its stretching centre back on its cells.</summary>
+    protected override void OnPuzzleScaleSet() => OnScaleChanged();
 
     /// <summary>The box round the cells' drawings in the cell layer's own space, where a cell is a unit square.</summary>
     public Bounds LocalCellMeshBounds

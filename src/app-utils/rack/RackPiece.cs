@@ -57,6 +57,20 @@ public abstract class RackPiece<TSelf> : Component, IRackContent, IDraggable
     /// <summary>Sets the size that the piece springs to, as a share of its full size.</summary>
     public void SetRestScale(float scale) => m_PuzzleScaleSpring?.RestOffset = scale - 1;
 
+    /// <summary>The size the piece is at, as a share of its full size; setting it sets the size it springs to.</summary>
+    public Vector2 PuzzleScale
+    {
+        get => new(m_PuzzleScaleSpring?.Scaleable?.Scale ?? 1);
+        set
+        {
+            SetRestScale(value.Y);
+            OnPuzzleScaleSet();
+        }
+    }
+
+    /// <summary>Hears the size the piece springs to change.</summary>
+    protected virtual void OnPuzzleScaleSet() { }
+
     public virtual void UpdatePiece()
     {
         if (IsGrabbed && IsDraggable && m_Dragger != null)
