@@ -1,8 +1,5 @@
 using Brumel.Activity.Jigsaw;
-using Brumel.Utils;
-using TovikAudio;
 using TovikCore.Depth;
-using TovikPlayset.Core;
 using TovikTouch;
 using TovikUtils;
 
@@ -14,15 +11,10 @@ namespace Brumel.Activity.Polyominoes;
 /// place whose cells are all free. A placed piece can be lifted again. A full board is held for a short show before
 /// the puzzle reports that it is complete.
 /// </summary>
-public sealed class PolyominoPuzzleController : Component, IPiecePuzzle<Polyomino>
+public sealed class PolyominoPuzzleController() : PiecePuzzle<Polyomino>(pieceScaleWhileRacked: 0.5f)
 {
-    const string CoKeyGather = "G";
-    const string CoKeyComplete = "C";
-    const string SoundPickedUp = "Piece PickedUp";
-    const string SoundDropped = "Piece Dropped";
     const string SoundPlaced = "Piece Placed";
     const string SoundComplete = "Puzzle Complete";
-    const string SoundRackTouched = "Rack Touched";
 
     /// <summary>One board or piece of the current puzzle.</summary>
     public sealed class PieceData(Polyomino piece)
@@ -50,49 +42,11 @@ public sealed class PolyominoPuzzleController : Component, IPiecePuzzle<Polyomin
     float m_MoveDamping = 0.45f;
 
     [Saved]
-    bool m_AutoRackDroppedPieces;
-
-    [Saved]
-    float m_MaxPullDistance = 0.3f;
-
-    [Saved]
-    float m_PullScaleFactor = 0.3f;
-
-    [Saved]
-    float m_GrabImpulse = 0.06f;
-
-    [Saved]
     PolyominoPuzzleRackController? m_RackController;
-
-    [Saved]
-    float m_PieceScaleWhileRacked = 0.5f;
-
-    [Saved]
-    Camera? m_Camera;
-
-    [Saved]
-    AudioSet? m_Audio;
-
-    [Saved]
-    Layer? m_NonPieceLayer;
-
-    [Saved]
-    Layer? m_PlacedLayer;
-
-    [Saved]
-    Layer? m_DroppedLayer;
-
-    [Saved]
-    Layer? m_DraggingLayer;
 
     // How long a full board is held, wobbling, before the puzzle reports that it is complete.
     [Saved]
     float m_CompletionSeconds = 2;
-
-    public event Action<Polyomino[], Polyomino[]>? PiecesWereCreated;
-    public event Action<Polyomino>? PieceWillBeDestroyed;
-    public event Action<Polyomino>? NonPieceWillBeDestroyed;
-    public event Action? PuzzleWasCompleted;
 
     public PolyominoPuzzleInfo? PuzzleInfo => m_PolyominoPuzzleInfo;
     public List<PieceData> NonPieces => field ??= [];
@@ -100,27 +54,16 @@ public sealed class PolyominoPuzzleController : Component, IPiecePuzzle<Polyomin
     public List<PolyominoCellConfig> AvailableCells { get; private set; } = [];
     public int PuzzleCount { get; private set; }
     public Vector2 PuzzleOffset { get; private set; }
-    public Vector3 PuzzleScale { get; private set; } = Vector3.One;
     public PieceData? PuzzlePieceData { get; private set; }
-    public Polyomino[] CurrentPieces => [.. Pieces.Select(entry => entry.Piece)];
-    public Polyomino[] CurrentNonPieces => [.. NonPieces.Select(entry => entry.Piece)];
     public Vector2 PuzzleOrigin => Transform.Position2D + PuzzleOffset;
     public float SnapDistance => m_PolyominoPuzzleInfo == null ? 1 : m_PolyominoPuzzleInfo.SnapDistance * PuzzleScale.X;
     public bool IsConfiguredCorrectly => m_PolyominoPuzzleInfo != null;
     public bool IsComplete { get; private set; }
     public bool IsGathered { get; private set; }
     public PolyominoPuzzleRackController? RackController => m_RackController;
-    public Camera? Camera => m_Camera;
-    public AudioSet? Audio => m_Audio;
-    public Layer? NonPieceLayer => m_NonPieceLayer;
-    public Layer? PlacedLayer => m_PlacedLayer;
-    public Layer? DroppedLayer => m_DroppedLayer;
-    public Layer? DraggingLayer => m_DraggingLayer;
-    public float PieceScaleWhileRacked => m_PieceScaleWhileRacked;
-    public bool AutoRackDroppedPieces => m_AutoRackDroppedPieces;
     public Vector2 MaxExtents => m_MaxExtents;
 
-    CoroutineHelper CoroutineHelper => field ??= new(this);
+    protected override PuzzleRackController<Polyomino>? Rack => m_RackController;
 
     public void SetPuzzle(PolyominoPuzzleInfo? info)
     {
@@ -138,45 +81,24 @@ public sealed class PolyominoPuzzleController : Component, IPiecePuzzle<Polyomin
 
     protected override void OnStart()
     {
-        if (m_RackController != null)
-        {
-            m_RackController.PieceWasAddedToRack -= OnPieceWasAddedToRack;
-            m_RackController.PieceWasAddedToRack += OnPieceWasAddedToRack;
-            m_RackController.PieceWasRemovedFromRack -= OnPieceWasRemovedFromRack;
-            m_RackController.PieceWasRemovedFromRack += OnPieceWasRemovedFromRack;
-            m_RackController.RackView?.Grabbable?.OnGrab -= OnRackWasGrabbed;
-            m_RackController.RackView?.Grabbable?.OnGrab += OnRackWasGrabbed;
-        }
+        base.OnStart();
         if (m_PlayOnStart)
             InitializePuzzle();
     }
 
-    protected override void OnDestroy()
-    {
-        if (m_RackController == null)
-            return;
-        m_RackController.PieceWasAddedToRack -= OnPieceWasAddedToRack;
-        m_RackController.PieceWasRemovedFromRack -= OnPieceWasRemovedFromRack;
-        m_RackController.RackView?.Grabbable?.OnGrab -= OnRackWasGrabbed;
-    }
-
-    protected override void OnFrame()
-    {
-        foreach (var entry in Pieces)
-            entry.Piece.UpdatePiece();
-        foreach (var entry in NonPieces)
-            entry.Piece.UpdatePiece();
-        m_RackController?.UpdateRack();
-        UpdateRackedPieces();
-    }
+    protected override void Restart() => InitializePuzzle();
 
     void InitializePuzzle()
     {
-        CoroutineHelper.StopAllCoroutines();
+        Routines.StopAllCoroutines();
         IsComplete = false;
         IsGathered = false;
         DestroyPieces();
+        Pieces.Clear();
+        foreach (var entry in NonPieces)
+            entry.Piece.ScaleChanged -= OnBoardScaleChanged;
         DestroyNonPieces();
+        NonPieces.Clear();
         PuzzlePieceData = null;
         PuzzleOffset = Vector2.Zero;
         PuzzleScale = Vector3.One;
@@ -191,11 +113,10 @@ public sealed class PolyominoPuzzleController : Component, IPiecePuzzle<Polyomin
         {
             if (info.Polyomino == null || InstantiatePiece(info.Polyomino) is not { } entry)
                 continue;
-            entry.Piece.WasGrabbed += OnPieceWasGrabbed;
-            entry.Piece.WasReleased += OnPieceWasReleased;
+            AddPiece(entry.Piece);
             Pieces.Add(entry);
         }
-        PiecesWereCreated?.Invoke(CurrentPieces, CurrentNonPieces);
+        AnnouncePieces();
         GatherPieces();
         PuzzleCount++;
     }
@@ -211,12 +132,12 @@ public sealed class PolyominoPuzzleController : Component, IPiecePuzzle<Polyomin
             spawned.Destroy();
             return null;
         }
-        if (spawned.Get<Layer>() is { } layer && m_NonPieceLayer != null)
+        if (spawned.Get<Layer>() is { } layer && NonPieceLayer != null)
         {
-            m_NonPieceLayer.Add(layer);
+            NonPieceLayer.Add(layer);
             spawned.Transform.LocalScale = Vector3.One;
         }
-        SetTouchAreaCameras(spawned, m_Camera);
+        SetTouchAreaCameras(spawned, Camera);
         var entry = new PieceData(polyomino);
         polyomino.PuzzleScale = new(PuzzleScale.X, PuzzleScale.Y);
         polyomino.RecenterMeshes();
@@ -229,6 +150,7 @@ public sealed class PolyominoPuzzleController : Component, IPiecePuzzle<Polyomin
         if (template == null || InstantiatePiece(template) is not { } entry)
             return;
         PuzzlePieceData = entry;
+        AddNonPiece(entry.Piece);
         NonPieces.Add(entry);
         var board = entry.Piece;
         PuzzleScale = CalculateScaleToFit(board.Object, m_MaxExtents);
@@ -241,46 +163,17 @@ public sealed class PolyominoPuzzleController : Component, IPiecePuzzle<Polyomin
             area.Enabled = false;
     }
 
-    void DestroyPieces()
-    {
-        foreach (var entry in Pieces)
-        {
-            PieceWillBeDestroyed?.Invoke(entry.Piece);
-            m_RackController?.RemoveFromRack(entry.Piece);
-            entry.Piece.WasGrabbed -= OnPieceWasGrabbed;
-            entry.Piece.WasReleased -= OnPieceWasReleased;
-            entry.Piece.Object.Destroy();
-        }
-        Pieces.Clear();
-    }
-
-    void DestroyNonPieces()
-    {
-        foreach (var entry in NonPieces)
-        {
-            NonPieceWillBeDestroyed?.Invoke(entry.Piece);
-            entry.Piece.ScaleChanged -= OnBoardScaleChanged;
-            entry.Piece.Object.Destroy();
-        }
-        NonPieces.Clear();
-    }
-
     void GatherPieces()
     {
-        CoroutineHelper.StopCoroutine(CoKeyGather);
-        CoroutineHelper.StartCoroutine(CoKeyGather, GatherPiecesAsync());
+        Routines.StopCoroutine(CoKeyGather);
+        Routines.StartCoroutine(CoKeyGather, GatherPiecesAsync());
     }
 
     IEnumerator GatherPiecesAsync()
     {
         SetGrabbablesEnabled(false);
         yield return Wait.Seconds(1);
-        var order = new RandomArrayIndex(Pieces.Count);
-        for (var i = 0; i < Pieces.Count; i++)
-        {
-            m_RackController?.AddToRack(Pieces[order.Advance].Piece);
-            yield return Wait.Seconds(0.4f);
-        }
+        yield return Deal(0.4f);
         SetGrabbablesEnabled(true);
         IsGathered = true;
     }
@@ -291,77 +184,36 @@ public sealed class PolyominoPuzzleController : Component, IPiecePuzzle<Polyomin
             entry.Piece.Grabbable?.Enabled = enabled;
     }
 
-    void UpdateRackedPieces()
-    {
-        foreach (var entry in Pieces)
-        {
-            if (entry.Piece is { IsDraggable: false } piece)
-                m_RackController?.FollowPull(piece, piece.Grabbable, m_PullScaleFactor, m_MaxPullDistance);
-        }
-    }
-
-    void OnPieceWasGrabbed(Polyomino piece, Touch touch)
-    {
-        piece.StretchSpring?.ApplyForce(new(0, m_GrabImpulse));
-        if (piece.IsDraggable)
-            StartDrag(piece);
-        else
-            PlayAudio(SoundRackTouched);
-    }
-
-    // The rack, and a piece held in it, answer a touch even when it takes nothing out.
-    void OnRackWasGrabbed(Grabbable rack, Touch touch) => PlayAudio(SoundRackTouched);
-
-    void StartDrag(Polyomino piece)
+    protected override void StartDrag(Polyomino piece)
     {
         UnplacePiece(piece);
-        PlayAudio(SoundPickedUp);
-        MoveToLayer(piece, m_DraggingLayer);
+        base.StartDrag(piece);
     }
 
-    void OnPieceWasRemovedFromRack(Polyomino piece)
+    protected override void OnPieceWasRemovedFromRack(Polyomino piece)
     {
         if (GetPieceData(piece) is not { } entry)
             return;
         entry.IsRacked = false;
-        piece.IsDraggable = true;
-        if (piece.IsGrabbed)
-            StartDrag(piece);
-        else
-            MoveToLayer(piece, m_DroppedLayer);
-        piece.PuzzleScale = new(PuzzleScale.X, PuzzleScale.Y);
+        base.OnPieceWasRemovedFromRack(piece);
     }
 
-    void OnPieceWasAddedToRack(Polyomino piece)
+    protected override void OnPieceWasAddedToRack(Polyomino piece)
     {
         if (GetPieceData(piece) is not { } entry)
             return;
         entry.IsRacked = true;
-        piece.IsDraggable = false;
-        piece.Transform.LocalScale = Vector3.One;
-        piece.PuzzleScale = new Vector2(PuzzleScale.X, PuzzleScale.Y) * m_PieceScaleWhileRacked;
+        base.OnPieceWasAddedToRack(piece);
     }
 
-    void OnPieceWasReleased(Polyomino piece, Touch touch)
+    protected override bool TryPlace(Polyomino piece)
     {
-        if (!piece.IsDraggable)
-            return;
-        if (CanPieceBePlacedHere(piece, out var snapped, out var gx, out var gy))
-        {
-            PlacePiece(piece, gx, gy);
-            StartRoutine(MovePieceIntoPlacedPositionAsync(piece, snapped));
-        }
-        else if (IsCloseToRack(piece))
-            m_RackController?.AddToRack(piece);
-        else
-        {
-            PlayAudio(SoundDropped);
-            MoveToLayer(piece, m_DroppedLayer);
-        }
+        if (!CanPieceBePlacedHere(piece, out var snapped, out var gx, out var gy))
+            return false;
+        PlacePiece(piece, gx, gy);
+        StartRoutine(MovePieceIntoPlacedPositionAsync(piece, snapped));
+        return true;
     }
-
-    bool IsCloseToRack(Polyomino? piece) =>
-        piece != null && m_RackController != null && (m_AutoRackDroppedPieces || m_RackController.IsCloseToRack(piece));
 
     /// <summary>The grid place nearest the piece, and whether the piece lies within the snap distance of it.</summary>
     public bool TrySnapGridPosition(Polyomino piece, out Vector2 snapped, out int gx, out int gy)
@@ -470,23 +322,14 @@ public sealed class PolyominoPuzzleController : Component, IPiecePuzzle<Polyomin
             yield return null;
         }
         PlayAudio(SoundPlaced);
-        MoveToLayer(piece, m_PlacedLayer);
+        MoveToLayer(piece, PlacedLayer);
         if (!IsComplete)
             piece.Grabbable?.Enabled = true;
         CheckCompletion();
     }
 
-    void CheckCompletion()
-    {
-        if (Pieces.Count > 0 && m_PlacedLayer != null && m_PlacedLayer.ChildCount == Pieces.Count)
-        {
-            CoroutineHelper.StopCoroutine(CoKeyComplete);
-            CoroutineHelper.StartCoroutine(CoKeyComplete, CompleteAsync());
-        }
-    }
-
     // The full board wobbles for a moment, out of the child's reach, before the next puzzle is asked for.
-    IEnumerator CompleteAsync()
+    protected override IEnumerator Completing()
     {
         IsComplete = true;
         SetGrabbablesEnabled(false);
@@ -496,10 +339,6 @@ public sealed class PolyominoPuzzleController : Component, IPiecePuzzle<Polyomin
         foreach (var entry in Pieces)
             entry.Piece.StretchSpring?.ApplyForce(new(0.3f, 0.3f));
         yield return Wait.Seconds(m_CompletionSeconds);
-        if (PuzzleWasCompleted != null)
-            PuzzleWasCompleted.Invoke();
-        else
-            InitializePuzzle();
     }
 
     void OnBoardScaleChanged(Polyomino board) => UpdatePuzzleOffset();
@@ -520,17 +359,6 @@ public sealed class PolyominoPuzzleController : Component, IPiecePuzzle<Polyomin
                 entry.Piece.Moveable.Position += delta;
         }
     }
-
-    void MoveToLayer(Polyomino piece, Layer? layer)
-    {
-        if (layer == null)
-            return;
-        layer.Add(piece.Layer);
-        // A layer that changes parent keeps its size on screen; the piece's own springs are what size it.
-        piece.Transform.LocalScale = Vector3.One;
-    }
-
-    void PlayAudio(string name) => m_Audio?.Play(name);
 
     static void SetTouchAreaCameras(SceneObject sceneObject, Camera? camera)
     {
