@@ -104,10 +104,10 @@ public sealed partial class JigsawPuzzleController
             return null;
         }
         piece.PuzzleScale = PuzzleScale.XY;
-        if (m_NonPieceLayer != null && piece.Get<Layer>() is { } layer)
-            m_NonPieceLayer.Add(layer);
-        if (m_Camera != null)
-            spawned.SetTouchAreaCameras(m_Camera);
+        if (NonPieceLayer != null && piece.Get<Layer>() is { } layer)
+            NonPieceLayer.Add(layer);
+        if (Camera != null)
+            spawned.SetTouchAreaCameras(Camera);
         return piece;
     }
 
@@ -185,33 +185,6 @@ public sealed partial class JigsawPuzzleController
         filter.Mesh = mesh;
         filter.Transform.LocalScale = PuzzleScale;
         AddedBackgroundMeshFilters.Add(filter);
-    }
-
-    void DestroyPieces()
-    {
-        foreach (var data in Pieces)
-        {
-            if (data.Piece is not { } piece || piece == null)
-                continue;
-            PieceWillBeDestroyed?.Invoke(piece);
-            m_RackController?.RemoveFromRack(piece);
-            piece.WasGrabbed -= OnPieceWasGrabbed;
-            piece.WasReleased -= OnPieceWasReleased;
-            piece.Object.Destroy();
-        }
-        Pieces.Clear();
-    }
-
-    void DestroyNonPieces()
-    {
-        foreach (var data in NonPieces)
-        {
-            if (data.Piece is not { } piece || piece == null)
-                continue;
-            NonPieceWillBeDestroyed?.Invoke(piece);
-            piece.Object.Destroy();
-        }
-        NonPieces.Clear();
     }
 
     void DestroyAddedBackgroundMeshFilters()

@@ -1,5 +1,4 @@
 using Brumel.Utils;
-using TovikAudio;
 using TovikCore.Depth;
 using TovikPlayset.Core;
 using TovikTouch;
@@ -14,11 +13,9 @@ namespace Brumel.Activity.Jigsaw;
 /// stays. A long drag fades up the cut lines on the board. When every piece is in, the picture is whole again and its
 /// show plays; then whoever listens is told, or, when nobody does, the same puzzle starts again.
 /// </summary>
-public sealed partial class JigsawPuzzleController : Component, IPiecePuzzle<JigsawPiece>
+public sealed partial class JigsawPuzzleController() : PiecePuzzle<JigsawPiece>(pieceScaleWhileRacked: 0.4f)
 {
-    const string CoKeyGather = "G";
     const string CoKeyHint = "H";
-    const string CoKeyComplete = "C";
 
     [Saved]
     JigsawPuzzleContentInfo? m_JigsawPuzzleContentInfo;
@@ -27,13 +24,7 @@ public sealed partial class JigsawPuzzleController : Component, IPiecePuzzle<Jig
     JigsawPuzzleTemplateInfo? m_JigsawPuzzleTemplateInfo;
 
     [Saved]
-    Camera? m_Camera;
-
-    [Saved]
     JigsawPuzzleRackController? m_RackController;
-
-    [Saved]
-    AudioSet? m_Audio;
 
     [Saved]
     TouchArea? m_ScreenTouchArea;
@@ -45,31 +36,10 @@ public sealed partial class JigsawPuzzleController : Component, IPiecePuzzle<Jig
     Moveable? m_PuzzleReactMoveable;
 
     [Saved]
-    Layer? m_NonPieceLayer;
-
-    [Saved]
-    Layer? m_PlacedLayer;
-
-    [Saved]
-    Layer? m_DroppedLayer;
-
-    [Saved]
-    Layer? m_DraggingLayer;
-
-    [Saved]
     Layer? m_CompletionLayer;
 
     [Saved]
     Transform? m_PuzzleRoot;
-
-    [Saved]
-    float m_MaxPullDistance = 0.3f;
-
-    [Saved]
-    float m_PullScaleFactor = 0.3f;
-
-    [Saved]
-    float m_GrabImpulse = 0.06f;
 
     [Saved]
     float m_PuzzleReactStretchScale = 0.05f;
@@ -137,12 +107,6 @@ public sealed partial class JigsawPuzzleController : Component, IPiecePuzzle<Jig
     bool m_ShowFullSizeOnPlaced;
 
     [Saved]
-    bool m_AutoRackDroppedPieces;
-
-    [Saved]
-    float m_PieceScaleWhileRacked = 0.4f;
-
-    [Saved]
     Fader? m_BackgroundHintFader;
 
     [Saved]
@@ -160,34 +124,25 @@ public sealed partial class JigsawPuzzleController : Component, IPiecePuzzle<Jig
     [Saved]
     float m_BackgroundHintFadeOutDuration = 0.3f;
 
-    List<PieceData>? m_Pieces;
-    List<PieceData>? m_NonPieces;
     TouchAreaObserver? m_ScreenTouchAreaObserver;
-    CoroutineHelper? m_CoroutineHelper;
     bool m_HasInitialized;
 
-    public event Action<JigsawPiece[], JigsawPiece[]>? PiecesWereCreated;
-    public event Action<JigsawPiece>? PieceWillBeDestroyed;
-    public event Action<JigsawPiece>? NonPieceWillBeDestroyed;
     public event Action<JigsawPiece, Touch>? PieceWasGrabbed;
     public event Action<JigsawPiece, Touch>? PieceWasReleased;
     public event Action<JigsawPiece>? PieceWasPlaced;
     public event Action? AllPiecesPlaced;
-    public event Action? PuzzleWasCompleted;
 
     public JigsawPuzzleContentInfo? JigsawPuzzleContentInfo => m_JigsawPuzzleContentInfo;
     public JigsawPuzzleTemplateInfo? JigsawPuzzleTemplateInfo => m_JigsawPuzzleTemplateInfo;
     public JigsawPuzzleRackController? RackController => m_RackController;
-    public AudioSet? Audio => m_Audio;
+
+    protected override PuzzleRackController<JigsawPiece>? Rack => m_RackController;
     public bool AreAllPiecesPlaced { get; private set; }
     public Touch? ScreenTouch { get; private set; }
     public Vector2 PuzzleReactBaseLocalPosition { get; private set; }
-    public Vector3 PuzzleScale { get; private set; } = Vector3.One;
     public float SnapDistance => m_JigsawPuzzleTemplateInfo?.SnapDistance ?? 0;
     public Transform PuzzleRoot => m_PuzzleRoot ?? Transform;
     public Vector2 PuzzlePosition => PuzzleRoot.Position2D;
-    public JigsawPiece[] CurrentPieces => [.. Pieces.Select(data => data.Piece!)];
-    public JigsawPiece[] CurrentNonPieces => [.. NonPieces.Select(data => data.Piece!)];
 
     /// <summary>Whether the pieces are all in the rack and may be taken.</summary>
     public bool IsDealt { get; private set; }
@@ -198,12 +153,6 @@ public sealed partial class JigsawPuzzleController : Component, IPiecePuzzle<Jig
             m_ScreenTouchArea == null
                 ? null
                 : m_ScreenTouchArea.Get<TouchAreaObserver>() ?? m_ScreenTouchArea.Object.Add<TouchAreaObserver>();
-
-    public bool IsCompleting => Routines.IsRunningCoroutine(CoKeyComplete);
-
-    List<PieceData> Pieces => m_Pieces ??= [];
-    List<PieceData> NonPieces => m_NonPieces ??= [];
-    CoroutineHelper Routines => m_CoroutineHelper ??= new(this);
 
     public void SetPuzzle(JigsawPuzzleContentInfo? content, JigsawPuzzleTemplateInfo? template)
     {
@@ -229,6 +178,7 @@ public sealed partial class JigsawPuzzleController : Component, IPiecePuzzle<Jig
     {
         // The first touch anywhere on the screen starts the scramble.
         m_ScreenTouchArea?.Get<FullscreenTouchArea>()?.Init();
+        base.OnStart();
         Subscribe();
         // A puzzle handed over before the first frame is built already.
         if (!m_HasInitialized)
@@ -237,12 +187,7 @@ public sealed partial class JigsawPuzzleController : Component, IPiecePuzzle<Jig
 
     protected override void OnFrame()
     {
-        foreach (var data in Pieces)
-            data.Piece?.UpdatePiece();
-        foreach (var data in NonPieces)
-            data.Piece?.UpdatePiece();
-        m_RackController?.UpdateRack();
-        PullOutOfRack();
+        base.OnFrame();
         m_PuzzleStretchSpring?.ApplySpring();
         if (m_PuzzleReactMoveable is { } body)
         {
@@ -258,19 +203,6 @@ public sealed partial class JigsawPuzzleController : Component, IPiecePuzzle<Jig
 
     void Subscribe()
     {
-        if (m_RackController is { } rack)
-        {
-            rack.PieceWasAddedToRack += OnPieceWasAddedToRack;
-            rack.PieceWasRemovedFromRack += OnPieceWasRemovedFromRack;
-            var grabbable = rack.RackView?.Grabbable;
-            grabbable?.OnGrab += OnRackWasGrabbed;
-            UntilDestroyed(() =>
-            {
-                rack.PieceWasAddedToRack -= OnPieceWasAddedToRack;
-                rack.PieceWasRemovedFromRack -= OnPieceWasRemovedFromRack;
-                grabbable?.OnGrab -= OnRackWasGrabbed;
-            });
-        }
         if (ScreenTouchAreaObserver is { } screen)
         {
             screen.TouchDownDelegate += OnScreenTouchDown;
@@ -302,18 +234,16 @@ public sealed partial class JigsawPuzzleController : Component, IPiecePuzzle<Jig
 
         foreach (var shape in template.PieceShapes)
         {
-            if (shape.PieceShape == null || InstantiatePiece(shape.PieceShape) is not { Piece: { } piece } data)
+            if (shape.PieceShape == null || InstantiatePiece(shape.PieceShape) is not { Piece: { } piece })
                 continue;
-            piece.WasGrabbed += OnPieceWasGrabbed;
-            piece.WasReleased += OnPieceWasReleased;
-            Pieces.Add(data);
+            AddPiece(piece);
         }
         foreach (var shape in template.NonPieceShapes)
         {
-            if (shape.PieceShape == null || InstantiateNonPiece(shape.PieceShape) is not { Piece: { } piece } data)
+            if (shape.PieceShape == null || InstantiateNonPiece(shape.PieceShape) is not { Piece: { } piece })
                 continue;
             piece.Grabbable?.Enabled = false;
-            NonPieces.Add(data);
+            AddNonPiece(piece);
             piece.SetBorder(false);
             piece.SetFullShape(true);
         }
@@ -326,7 +256,7 @@ public sealed partial class JigsawPuzzleController : Component, IPiecePuzzle<Jig
             m_BackgroundHintFader.Alpha = 0;
         }
         ShowEyes();
-        PiecesWereCreated?.Invoke(CurrentPieces, CurrentNonPieces);
+        AnnouncePieces();
         Routines.StopCoroutine(CoKeyGather);
         Routines.StartCoroutine(CoKeyGather, Gathering());
     }
@@ -351,14 +281,14 @@ public sealed partial class JigsawPuzzleController : Component, IPiecePuzzle<Jig
                 if (pulse > interval)
                 {
                     pulse -= interval;
-                    m_Audio?.Play("Puzzle Bounce");
+                    PlayAudio("Puzzle Bounce");
                     ApplyStretchForce(new(1, 1));
                 }
                 yield return null;
             }
         }
         yield return Wait.Seconds(m_ScrambleDelay);
-        m_Audio?.Play("Puzzle Start");
+        PlayAudio("Puzzle Start");
         foreach (var piece in CurrentPieces)
         {
             piece.FullShapeFadeOut(m_FullShapeFadeOutDuration);
@@ -366,14 +296,8 @@ public sealed partial class JigsawPuzzleController : Component, IPiecePuzzle<Jig
         }
         FadeHint(m_BackgroundHintMinAlpha, m_BackgroundHintFadeOutDuration);
         yield return Wait.Seconds(m_ScrambleSliceDelay);
-        var pieces = CurrentPieces;
-        var order = new RandomArrayIndex(pieces.Length);
-        for (var i = 0; i < pieces.Length; i++)
-        {
-            m_RackController?.AddToRack(pieces[order.Advance]);
-            yield return Wait.Seconds(m_ScrambleInterval);
-        }
-        foreach (var piece in pieces)
+        yield return Deal(m_ScrambleInterval);
+        foreach (var piece in CurrentPieces)
             SetTakeable(piece, true);
         IsDealt = true;
     }
@@ -387,30 +311,11 @@ public sealed partial class JigsawPuzzleController : Component, IPiecePuzzle<Jig
 
     void FadeHint(float alpha, float duration) => m_BackgroundHintFader?.Fade(alpha, duration);
 
-    void PullOutOfRack()
-    {
-        foreach (var data in Pieces)
-        {
-            if (data.Piece is { IsDraggable: false } piece)
-                m_RackController?.FollowPull(piece, piece.Grabbable, m_PullScaleFactor, m_MaxPullDistance);
-        }
-    }
+    protected override void OnGrabbing(JigsawPiece piece, Touch touch) => PieceWasGrabbed?.Invoke(piece, touch);
 
-    void OnPieceWasGrabbed(JigsawPiece piece, Touch touch)
+    protected override void StartDrag(JigsawPiece piece)
     {
-        PieceWasGrabbed?.Invoke(piece, touch);
-        piece.StretchSpring?.ApplyForce(new(0, m_GrabImpulse));
-        if (piece.IsDraggable)
-            StartDrag(piece);
-        else
-            m_Audio?.Play("Rack Touched");
-    }
-
-    void StartDrag(JigsawPiece piece)
-    {
-        m_Audio?.Play("Piece PickedUp");
-        m_DraggingLayer?.Add(piece.Layer);
-        piece.Transform.LocalScale = Vector3.One;
+        base.StartDrag(piece);
         if (!Routines.IsRunningCoroutine(CoKeyHint))
             Routines.StartCoroutine(CoKeyHint, HintTimer());
     }
@@ -432,54 +337,36 @@ public sealed partial class JigsawPuzzleController : Component, IPiecePuzzle<Jig
         FadeHint(m_BackgroundHintMinAlpha, m_BackgroundHintFadeOutDuration);
     }
 
-    bool IsDragging => m_DraggingLayer != null && m_DraggingLayer.Transform.ChildCount > 0;
-
-    // The rack answers a touch even when it does not take a piece out.
-    void OnRackWasGrabbed(Grabbable rack, Touch touch) => m_Audio?.Play("Rack Touched");
-
-    void OnPieceWasAddedToRack(JigsawPiece piece)
+    protected override void OnPieceWasAddedToRack(JigsawPiece piece)
     {
-        m_Audio?.Play("Piece AddedToRack");
-        piece.IsDraggable = false;
-        piece.PuzzleScale = (PuzzleScale * m_PieceScaleWhileRacked).XY;
-        piece.Transform.LocalScale = Vector3.One;
+        PlayAudio("Piece AddedToRack");
+        base.OnPieceWasAddedToRack(piece);
         piece.BorderFadeOut(m_BorderFadeOutDuration);
     }
 
-    void OnPieceWasRemovedFromRack(JigsawPiece piece)
+    protected override void OnPieceWasRemovedFromRack(JigsawPiece piece)
     {
-        piece.IsDraggable = true;
         piece.BorderFadeIn(m_BorderFadeInDuration);
-        if (piece.IsGrabbed)
-            StartDrag(piece);
-        else
-            m_DroppedLayer?.Add(piece.Layer);
+        base.OnPieceWasRemovedFromRack(piece);
         // The size that the rack left on the piece moves to its body, from which its springs bring it to full size.
         if (piece.StretchSpring?.Stretchable is { } body)
             body.Transform.LocalScale = piece.Transform.LocalScale;
-        piece.PuzzleScale = PuzzleScale.XY;
         piece.Transform.LocalScale = Vector3.One;
     }
 
-    void OnPieceWasReleased(JigsawPiece piece, Touch touch)
+    // A piece that leaves the rack untouched keeps the size the rack gave it until its body takes it over.
+    protected override void DropOutOfRack(JigsawPiece piece) => DroppedLayer?.Add(piece.Layer);
+
+    protected override void OnReleasing(JigsawPiece piece, Touch touch) => PieceWasReleased?.Invoke(piece, touch);
+
+    protected override bool TryPlace(JigsawPiece piece)
     {
-        if (!piece.IsDraggable)
-            return;
-        PieceWasReleased?.Invoke(piece, touch);
         var (home, at) = (PuzzlePosition, piece.Moveable.Position);
-        if ((at - home).LengthSquared() < SnapDistance * SnapDistance)
-        {
-            piece.Grabbable?.Enabled = false;
-            Place(piece, home - at);
-        }
-        else if (m_RackController != null && (m_AutoRackDroppedPieces || m_RackController.IsCloseToRack(piece)))
-            m_RackController.AddToRack(piece);
-        else
-        {
-            m_Audio?.Play("Piece Dropped");
-            m_DroppedLayer?.Add(piece.Layer);
-            piece.Transform.LocalScale = Vector3.One;
-        }
+        if ((at - home).LengthSquared() >= SnapDistance * SnapDistance)
+            return false;
+        piece.Grabbable?.Enabled = false;
+        Place(piece, home - at);
+        return true;
     }
 
     void Place(JigsawPiece piece, Vector2 jump)
@@ -487,9 +374,9 @@ public sealed partial class JigsawPuzzleController : Component, IPiecePuzzle<Jig
         piece.Moveable.Position = PuzzlePosition;
         piece.Moveable.Velocity = Vector2.Zero;
         piece.IsDraggable = false;
-        m_Audio?.Play("Piece Placed");
+        PlayAudio("Piece Placed");
         Haptic.TriggerHaptic(HapticFeedbackType.Light);
-        m_PlacedLayer?.Add(piece.Layer);
+        PlacedLayer?.Add(piece.Layer);
         piece.Transform.LocalScale = Vector3.One;
         PieceWasPlaced?.Invoke(piece);
         ApplyStretchForce(jump * m_PuzzleReactStretchScale);
@@ -509,23 +396,12 @@ public sealed partial class JigsawPuzzleController : Component, IPiecePuzzle<Jig
             CheckCompletion();
     }
 
-    void CheckCompletion()
-    {
-        if (
-            Pieces.Count > 0
-            && m_PlacedLayer != null
-            && m_PlacedLayer.Transform.ChildCount == Pieces.Count
-            && !Routines.IsRunningCoroutine(CoKeyComplete)
-        )
-            Routines.StartCoroutine(CoKeyComplete, Completing());
-    }
-
-    IEnumerator Completing()
+    protected override IEnumerator Completing()
     {
         yield return Wait.Seconds(m_AllPiecesPlacedDelay);
         AreAllPiecesPlaced = true;
         AllPiecesPlaced?.Invoke();
-        m_Audio?.Play("Puzzle Complete");
+        PlayAudio("Puzzle Complete");
         foreach (var piece in CurrentPieces)
         {
             piece.FullShapeFadeIn(m_FullShapeFadeInDuration);
@@ -535,11 +411,9 @@ public sealed partial class JigsawPuzzleController : Component, IPiecePuzzle<Jig
             yield return Showing(show);
         else
             yield return Wait.Seconds(m_CompletionDelay);
-        if (PuzzleWasCompleted != null)
-            PuzzleWasCompleted.Invoke();
-        else
-            InitializeJigsaw();
     }
+
+    protected override void Restart() => InitializeJigsaw();
 
     // Lays the show over the puzzle and waits until its effects have all had their say.
     IEnumerator Showing(Template show)
@@ -549,8 +423,8 @@ public sealed partial class JigsawPuzzleController : Component, IPiecePuzzle<Jig
         var layer = spawned.Get<Layer>() ?? spawned.Add<Layer>();
         m_CompletionLayer?.Add(layer);
         spawned.Transform.LocalScale = Vector3.One;
-        if (m_Camera != null)
-            spawned.SetTouchAreaCameras(m_Camera);
+        if (Camera != null)
+            spawned.SetTouchAreaCameras(Camera);
         var effects = spawned.Get<EffectCollection>();
         while (effects != null && !effects.IsEffectComplete)
             yield return null;
