@@ -69,12 +69,17 @@ public sealed class AboutMeHomeTests
 
     static Piece Member(PlaysetCrewRoster roster, int slot) => (Piece)roster.GetPiece(Members[slot])!;
 
-    // Swipes along the ceiling, clear of the pinata, until the point is in the middle of the view.
+    // Swipes the wall, from a point that nothing answers (the pinata hangs in the sky), until the point is in the middle of the view.
     static void PanTo(Playtest app, Func<float> x)
     {
         for (var i = 0; i < 12 && MathF.Abs(x()) > 0.5f; i++)
         {
-            var finger = app.Press(new Vector2(-3, 3.15f)).MoveBy(new(Maths.Clamp(-x(), -5, 5), 0), 0.3f);
+            // The swipe starts on the side it moves away from, so that it ends on the screen.
+            var by = Maths.Clamp(-x(), -4, 4);
+            var start =
+                (by < 0 ? ScreenPoints.Untouched(0.5f, 0.9f) : ScreenPoints.Untouched(0.1f, 0.5f))
+                ?? throw new PlaytestException("Nothing of the wall is left to pan the view by.");
+            var finger = app.Press(Aim.Pixel(start)).MoveBy(new(by, 0), 0.3f);
             app.Wait(0.4f);
             finger.Release();
             app.Wait(0.4f);

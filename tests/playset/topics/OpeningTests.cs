@@ -19,8 +19,6 @@ public sealed class OpeningTests
     // Openings that still show a fault, each to be mended in its world's tables: the check passes them over.
     static readonly Dictionary<string, string> s_Unmended = new()
     {
-        ["about-me/playset, staging 0"] = "cut by the edge: Guitar",
-        ["about-me/playset, staging 1"] = "cut by the edge: Blocks, ToyBox",
         ["bakery/playset, staging 0"] = "cut by the edge: Ginger",
         ["bakery/playset, staging 1"] = "cut by the edge: Ginger",
         ["bakery/playset, staging 2"] = "cut by the edge: Case",
