@@ -42,6 +42,30 @@ public sealed class LevelRunnerTests
         Assert.False(runner.IsFinished);
     }
 
+    [Fact]
+    public void A_looping_run_of_one_level_plays_it_its_count_in_every_pass()
+    {
+        var runner = Runner(LevelRunnerEnd.Loop, 3);
+
+        Assert.Equal([(0, 1), (0, 2), (0, 3), (0, 1), (0, 2), (0, 3), (0, 1)], Steps(runner, 7));
+        Assert.Equal(2, runner.Passes);
+    }
+
+    [Fact]
+    public void A_looping_run_can_come_back_to_a_later_level_than_its_first()
+    {
+        var runner = Runner(LevelRunnerEnd.Loop, 1, 2, 0, 1);
+        runner.LoopFrom = 2;
+
+        Assert.Equal([(0, 1), (1, 1), (1, 2), (3, 1), (3, 1), (3, 1)], Steps(runner, 6));
+        Assert.Equal(2, runner.Passes);
+
+        var past = Runner(LevelRunnerEnd.Loop, 1, 1);
+        past.LoopFrom = 5;
+        Assert.Equal([(0, 1), (1, 1)], Steps(past, 5));
+        Assert.True(past.IsFinished);
+    }
+
     [Theory]
     [InlineData(LevelRunnerEnd.Finish)]
     [InlineData(LevelRunnerEnd.Loop)]
@@ -92,6 +116,12 @@ public sealed class LevelRunnerTests
         runner.GoTo(-4);
         Assert.Equal(0, runner.Index);
         Assert.False(runner.IsFinished);
+
+        runner.GoTo(1, 2);
+        Assert.Equal((1, 2), (runner.Index, runner.Plays));
+        runner.GoTo(1, 7);
+        Assert.Equal((1, 2), (runner.Index, runner.Plays));
+        Assert.Equal([(2, 1)], Steps(runner, 1));
 
         var standing = LevelRunner.StartingAt(2, 3, LevelRunnerEnd.Loop);
         Assert.Equal((2, 1), (standing.Index, standing.Plays));

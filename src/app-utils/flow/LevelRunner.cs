@@ -47,6 +47,9 @@ public sealed class LevelRunner
 
     public LevelRunnerEnd End { get; }
 
+    /// <summary>The level a looping run comes back to after its last: the first unless set.</summary>
+    public int LoopFrom { get; set; }
+
     public int Count => m_Plays.Count;
 
     /// <summary>The current level: -1 before the first, and <see cref="Count"/> once a finishing run is over.</summary>
@@ -67,8 +70,7 @@ public sealed class LevelRunner
 
     /// <summary>Whether <see cref="Next"/> has a level to give.</summary>
     public bool HasNext =>
-        !IsFinished
-        && (FirstPlayableFrom(Index, Plays) >= 0 || End == LevelRunnerEnd.Loop && FirstPlayableFrom(-1, 0) >= 0);
+        !IsFinished && (FirstPlayableFrom(Index, Plays) >= 0 || End == LevelRunnerEnd.Loop && LoopStart >= 0);
 
     /// <summary>Whether the current play is the last of the pass: the next step finishes the run or starts it over.</summary>
     public bool IsLast => HasStarted && !IsFinished && FirstPlayableFrom(Index, Plays) < 0;
@@ -100,27 +102,30 @@ public sealed class LevelRunner
         if (IsFinished)
             return false;
         var next = FirstPlayableFrom(Index, Plays);
-        if (next < 0 && End == LevelRunnerEnd.Loop && FirstPlayableFrom(-1, 0) is >= 0 and var first)
+        var again = next == Index;
+        if (next < 0 && End == LevelRunnerEnd.Loop && LoopStart is >= 0 and var first)
         {
             if (HasStarted)
                 Passes++;
-            next = first;
+            (next, again) = (first, false);
         }
         if (next < 0)
         {
             (Index, Plays, IsFinished) = (Count, 0, true);
             return false;
         }
-        Plays = next == Index ? Plays + 1 : 1;
+        Plays = again ? Plays + 1 : 1;
         Index = next;
         return true;
     }
 
-    /// <summary>Makes a level the current one, played for the first time in this pass.</summary>
-    public void GoTo(int index)
+    /// <summary>
+    /// Makes a level the current one, given for the first time in this pass or, within its count, the given time.
+    /// </summary>
+    public void GoTo(int index, int play = 1)
     {
         Index = Count == 0 ? -1 : Math.Clamp(index, 0, Count - 1);
-        Plays = HasStarted ? 1 : 0;
+        Plays = HasStarted ? Math.Clamp(play, 1, Math.Max(m_Plays[Index], 1)) : 0;
         IsFinished = false;
     }
 
@@ -141,10 +146,11 @@ public sealed class LevelRunner
     /// <summary>Takes up where the last visit left off; what is out of range for the levels now is brought within it.</summary>
     public void Load(string levelKey, string? playsKey = null)
     {
-        GoTo(PlayerDataStore.LoadInt(levelKey));
-        if (playsKey != null && HasStarted)
-            Plays = Math.Clamp(PlayerDataStore.LoadInt(playsKey, 1), 1, Math.Max(m_Plays[Index], 1));
+        GoTo(PlayerDataStore.LoadInt(levelKey), playsKey != null ? PlayerDataStore.LoadInt(playsKey, 1) : 1);
     }
+
+    // Where a looping run starts its next pass, or -1.
+    int LoopStart => FirstPlayableFrom(Math.Clamp(LoopFrom, 0, Count) - 1, int.MaxValue);
 
     // The first level after this play that has a play left in the pass, or -1.
     int FirstPlayableFrom(int index, int plays)
