@@ -1,5 +1,6 @@
 using Brumel.Activities.Menu;
 using Brumel.Scenes;
+using Brumel.Utils;
 using TovikMoments;
 using TovikNavigation;
 
@@ -27,8 +28,10 @@ public sealed class NumberRodsActivitySceneController : ActivitySceneController
 
     bool m_IsInitialized;
     bool m_HasMadeMoment;
-    int m_CurrentPack;
-    int m_CurrentLevel;
+    LevelRunner? m_Levels;
+
+    // The packs in turn, a pack's levels its plays: the queued level is the current play of the current pack.
+    LevelRunner Levels => m_Levels ??= PackRunner();
 
     public LevelController LevelController => m_LevelController ??= RequireInChildren<LevelController>();
     public BeatCounter BeatCounter => m_BeatCounter;
@@ -39,29 +42,37 @@ public sealed class NumberRodsActivitySceneController : ActivitySceneController
 
     public int CurrentPack
     {
-        get => m_CurrentPack;
+        get => Math.Max(Levels.Index, 0);
         set
         {
             if (value >= m_LevelPacks.Length)
-                (m_CurrentPack, ArmNextUp) = (m_LoopAtIndex, true);
-            else
-                m_CurrentPack = value;
+                (value, ArmNextUp) = (m_LoopAtIndex, true);
+            Levels.GoTo(value, Levels.Plays);
         }
     }
 
     public int CurrentLevel
     {
-        get => m_CurrentLevel;
+        get => Math.Max(Levels.Plays - 1, 0);
         set
         {
-            if (value >= m_LevelPacks[m_CurrentPack].Levels.Length)
-            {
-                CurrentPack = m_CurrentPack + 1;
-                m_CurrentLevel = 0;
-            }
+            if (value < m_LevelPacks[CurrentPack].Levels.Length)
+                Levels.GoTo(CurrentPack, value + 1);
             else
-                m_CurrentLevel = value;
+            {
+                CurrentPack++;
+                Levels.GoTo(CurrentPack);
+            }
         }
+    }
+
+    LevelRunner PackRunner()
+    {
+        var runner = new LevelRunner(LevelRunnerEnd.Loop) { LoopFrom = m_LoopAtIndex };
+        foreach (var pack in m_LevelPacks)
+            runner.Add(pack.Levels.Length);
+        runner.GoTo(0);
+        return runner;
     }
 
     public override void OnSceneWillTransitionIn(SceneController sceneController, SceneTransition? transition)
@@ -100,10 +111,13 @@ public sealed class NumberRodsActivitySceneController : ActivitySceneController
             ArmNextUp = false;
             ActivityNavigationUI.ShowNextUp(null, null);
         }
-        CurrentLevel = m_CurrentLevel + 1;
+        // Past the last pack the run comes back to the looping one, and the next-up tile follows the next completion.
+        var passes = Levels.Passes;
+        Levels.Next();
+        ArmNextUp |= Levels.Passes > passes;
         if (LevelsCompleted == m_LevelsToCompleteForMoment)
             CreateMoment();
-        LevelController.CycleLevel(m_LevelPacks[m_CurrentPack].Levels[m_CurrentLevel]);
+        LevelController.CycleLevel(m_LevelPacks[CurrentPack].Levels[CurrentLevel]);
     }
 
     public void LevelComplete(LevelController levelController)
