@@ -30,10 +30,8 @@ public sealed class ScrollArea : Component
 
     Dictionary<Grabbable, Vector2>? m_Grabbables;
     List<ScrollPage>? m_Pages;
-    float m_Scroll;
+    ScrollTrack m_Track;
 
-    float ScrollTarget { get; set; }
-    float ScrollVelocity { get; set; }
     AudioPlayer? SwipeAudioPlayer { get; set; }
 
     public Grabbable? Grabbable => m_Grabbable ??= GetInChildren<Grabbable>();
@@ -65,7 +63,7 @@ public sealed class ScrollArea : Component
     {
         handle.OnRelease -= OnRelease;
         handle.OnGrab += OnGrab;
-        ScrollTarget += ScrollVelocity * Throw;
+        m_Track.Fling(Throw);
         Grabbables.Remove(handle);
     }
 
@@ -78,6 +76,7 @@ public sealed class ScrollArea : Component
 
     protected override void OnCreate()
     {
+        m_Track = new(m_Response, m_Damping);
         for (var i = 0; i < Pages.Count; i++)
         {
             Pages[i].Index = i;
@@ -115,11 +114,10 @@ public sealed class ScrollArea : Component
 
     void UpdateScroll()
     {
-        var (n, w) = (Pages.Count, WorldPageWidth);
         if (Grabbables.Count == 0)
         {
-            if (n > 0 && w != 0)
-                ScrollTarget = w * MathF.Round(ScrollTarget / (w * n) * n, MidpointRounding.ToEven);
+            if (Pages.Count > 0)
+                m_Track.SettleOnPage(WorldPageWidth);
         }
         else
         {
@@ -130,14 +128,12 @@ public sealed class ScrollArea : Component
                 sum += point.X - Grabbables[handle].X;
                 Grabbables[handle] = point;
             }
-            ScrollTarget += sum;
+            m_Track.Drag(sum);
         }
-        var v = SpringConfig.Pull(ScrollVelocity, ScrollTarget - m_Scroll, m_Response);
-        m_Scroll += v;
-        ScrollVelocity = SpringConfig.Damp(v, m_Damping);
-        SwipeAudioPlayer?.Volume = MathF.Abs(ScrollVelocity) * SwipeVolumePerSpeed;
+        m_Track.Step();
+        SwipeAudioPlayer?.Volume = MathF.Abs(m_Track.Velocity) * SwipeVolumePerSpeed;
         var container = ScrollPageContainer.Moveable;
-        container.LocalPosition = new(m_Scroll, container.LocalPosition.Y);
+        container.LocalPosition = new(m_Track.Position, container.LocalPosition.Y);
     }
 
     void WrapPages()

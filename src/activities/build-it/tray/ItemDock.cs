@@ -121,9 +121,10 @@ public sealed class ItemDockScroller : Component
 
     public List<IDockItem> DockItems => m_DockItems ??= [];
 
-    ItemDock Dock => m_ItemDock ??= Get<ItemDock>()!;
+    // The row follows the finger exactly, so it is the track's target alone.
+    ScrollTrack m_Track;
 
-    float Offset { get; set; }
+    ItemDock Dock => m_ItemDock ??= Get<ItemDock>()!;
 
     protected override void OnEnable()
     {
@@ -144,14 +145,14 @@ public sealed class ItemDockScroller : Component
             if (item.Grabbable is { IsGrabbed: true } handle)
                 Follow(handle);
         var bound = Dock.TotalWidth();
-        Offset = Maths.Clamp(Offset, -bound, bound);
-        Dock.Offset = Offset;
+        m_Track.KeepWithin(-bound, bound);
+        Dock.Offset = m_Track.Target;
     }
 
     void Follow(Grabbable handle)
     {
         var previous = handle.Camera!.ScreenToScene(handle.Touch!.PreviousPosition.WithZ(0)).X;
-        Offset += handle.TouchPosition.X - previous;
+        m_Track.Drag(handle.TouchPosition.X - previous);
     }
 
     void Added(IDockItem item) => DockItems.Add(item);
