@@ -38,18 +38,12 @@ public sealed class OpeningTests
         ["ice-cream/playset, staging 0"] = "cut by the edge: FruitStand",
         ["ice-cream/playset, staging 1"] = "cut by the edge: Machine",
         ["moon/playset, staging 1"] = "cut by the edge: Telescope",
-        ["pets/playset, staging 0"] = "cut by the edge: Dryer, RubberDuck",
-        ["pets/playset, staging 1"] = "cut by the edge: Dryer, RubberDuck",
         ["planes/playset, staging 0"] = "Movva and Sprik stand inside each other",
         ["planes/playset, staging 1"] = "Movva and Sprik stand inside each other",
-        ["planes/playset, staging 2"] = "cut by the edge: GateSign",
         ["playground/playset, staging 0"] = "cut by the edge: Seesaw",
         ["playground/playset, staging 1"] = "Pemsy stands across the edge of the view",
-        ["playground/playset, staging 2"] = "cut by the edge: Sandwich",
         ["ponds/playset, staging 0"] = "cut by the edge: Turtle",
         ["ponds/playset, staging 1"] = "cut by the edge: Bubbles",
-        ["treasure/playset, staging 0"] = "cut by the edge: Key",
-        ["treasure/playset, staging 1"] = "cut by the edge: Key",
         ["treasure/playset, staging 2"] = "cut by the edge: Goblet, Rock",
     };
 
