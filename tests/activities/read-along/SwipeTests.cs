@@ -95,6 +95,83 @@ public sealed class SwipeTests
         Assert.NotEqual(text, reader.Text);
     }
 
+    [Theory]
+    [MemberData(nameof(Stories))]
+    public void A_long_straight_swipe_from_the_middle_of_any_handle_turns_the_page_and_the_control_keeps_its_choice(
+        string story
+    )
+    {
+        using var reader = new Reader(story);
+        for (var index = 0; index < reader.Book.PageCount; index++)
+        {
+            reader.WaitForReading();
+            var (control, text, direction) = (reader.Control, reader.Text, reader.Page.IsLast ? -1 : 1);
+            var choice = control.Signal.Index;
+            var start = reader.Handle.Require<TouchArea>().Bounds.Center.XY;
+            if (control is SlideView && direction < 0)
+            {
+                // Back from the last page runs along the knob's track, from its start: that slides it.
+                continue;
+            }
+            var edge = reader.Book.Camera.ViewportToScene(direction > 0 ? Vector2.Zero : Vector2.One).X;
+            var run = MathF.Min(5, MathF.Abs(edge - start.X) - 0.3f);
+
+            // As a child swipes a page who puts a finger down on the switch, the knob or the strip on the way.
+            reader.App.Flick(start, by: new(-run * direction, 0), seconds: 0.4f);
+            reader.App.WaitUntil(() => !reader.Book.IsScrolling);
+
+            Assert.True(
+                reader.Book.PageIndex == index + direction,
+                $"A swipe from the {control.GetType().Name} of page {index}, {start} by {run}, did not turn it."
+            );
+            reader.Turn(-direction);
+            Assert.True(
+                choice == control.Signal.Index && text == reader.Text,
+                $"The {control.GetType().Name} of page {index} went from {choice} to {control.Signal.Index}: {reader.Text}"
+            );
+            if (!reader.Page.IsLast)
+                reader.Turn();
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Stories))]
+    public void A_switch_pushed_across_or_a_knob_slid_along_its_track_past_the_end_still_moves(string story)
+    {
+        using var reader = new Reader(story);
+        for (var index = 0; index < reader.Book.PageCount; index++)
+        {
+            reader.WaitForReading();
+            if (reader.Control is ToggleView or SlideView)
+            {
+                var (control, text) = (reader.Control, reader.Text);
+                var start = reader.Handle.Require<TouchArea>().Bounds.Center.XY;
+                var way = Vector2.FromAngle(SavedField<float>(control, "Orientation"));
+                var travel = SavedField<float>(control, "DisplacementRange");
+                var local = control.Transform.InverseTransformPoint(new Vector3(start, 0)).XY;
+                var end = control.Transform.TransformPoint((local + way * travel * 1.5f).XYZ).XY;
+
+                // The whole travel and half as much again, straight along, and lifted on the move.
+                reader.App.Flick(start, by: end - start, seconds: 0.6f);
+                reader.App.WaitUntil(() => !reader.Book.IsScrolling);
+                reader.App.Wait(1);
+                Assert.Equal(index, reader.Book.PageIndex);
+                if (control is ToggleView)
+                    Assert.NotEqual(text, reader.Text);
+                else
+                    Assert.True(
+                        control.Signal.Position > 0.4f,
+                        $"The slider of page {index} is at {control.Signal.Position}."
+                    );
+            }
+            if (!reader.Page.IsLast)
+                reader.Turn();
+        }
+    }
+
+    static T SavedField<T>(TouchControl control, string name) =>
+        (T)SavedFields.Of(control.GetType()).Single(field => field.Name.EndsWith(name)).Get(control)!;
+
     [Fact]
     public void A_swipe_that_starts_on_a_word_says_nothing_and_a_tap_on_it_says_the_word()
     {

@@ -13,12 +13,20 @@ public abstract class TouchControl : Component, ISignalView
     // In scene units: a smaller handle is touched over this much, round its middle.
     const float LeastHandleSize = 0.8f;
 
+    // Of the handle's size on each side: a finger that runs this far off it has left it.
+    const float HandleReach = 0.25f;
+
+    // Of the finger's run: a handle that came less far with the finger did not follow it.
+    const float FollowShare = 0.5f;
+
     protected ControlSpring m_Spring = new(0.3f, 0.1f, 0.001f, 0.001f);
 
     TouchArea? m_TouchArea;
     Touch? m_Touch;
     bool m_GoesOwnWay;
     float m_SpringAtTouch;
+    int m_IndexAtTouch;
+    Vector2 m_HandleAtTouch;
 
     [Saved]
     public Signal Signal { get; private set; } = null!;
@@ -80,7 +88,20 @@ public abstract class TouchControl : Component, ISignalView
     /// Whether a finger that the control has taken shows, after all, that it was swiping the page. The control then goes
     /// back to where it stood when the finger came down, and the book takes the finger on.
     /// </summary>
-    protected virtual bool SwipesPage(Touch touch, TouchArea area) => false;
+    /// <remarks>
+    /// A finger that has run straight across the screen and well off the handle, which stayed behind, was swiping: as one
+    /// that pushes a switch or a slider against its end, turns a lever past its stop, or runs on out of a strip's frame.
+    /// A handle that goes along with the finger, as a slider's knob does along its track, keeps it.
+    /// </remarks>
+    protected virtual bool SwipesPage(Touch touch, TouchArea area)
+    {
+        if (!FingerWay.IsPageSwipe(touch) || area.IsNear(touch, HandleReach))
+            return false;
+        var run = Vector2.Distance(ToLocal(touch.Position), ToLocal(touch.InitialPosition));
+        return Vector2.Distance(HandleMiddle(area), m_HandleAtTouch) < FollowShare * run;
+    }
+
+    Vector2 HandleMiddle(TouchArea area) => Transform.InverseTransformPoint(area.Bounds.Center).XY;
 
     protected virtual void Settle() => m_Spring.Step();
 
@@ -129,6 +150,8 @@ public abstract class TouchControl : Component, ISignalView
         // At once: the page is leaving, and a control out of view does not settle.
         m_Touch = null;
         Signal.Take(this, SignalType.Self);
+        // A lever that the finger took to its stop on the way has stepped already.
+        Signal.Index = m_IndexAtTouch;
         (m_Spring.Target, m_Spring.Value, m_Spring.Velocity) = (m_SpringAtTouch, m_SpringAtTouch, 0);
     }
 
@@ -138,7 +161,8 @@ public abstract class TouchControl : Component, ISignalView
             return;
         (m_Touch, m_GoesOwnWay) = (touch, false);
         m_Spring.Hold();
-        m_SpringAtTouch = m_Spring.Value;
+        (m_SpringAtTouch, m_IndexAtTouch) = (m_Spring.Value, Signal.Index);
+        m_HandleAtTouch = HandleMiddle(touchArea);
     }
 
     void OnTouchUp(TouchArea touchArea, Touch touch)
@@ -182,6 +206,15 @@ static class TouchPoints
 {
     public static Vector2 ToLocal(this TouchArea area, Vector2 screenPoint, Transform space) =>
         space.InverseTransformPoint(CameraUtils.ScreenToWorldPoint(screenPoint, space, area.Camera)).XY;
+
+    /// <summary>Whether a touch is on the area grown by a share of its size on every side.</summary>
+    public static bool IsNear(this TouchArea area, Touch touch, float share)
+    {
+        var local = area.LocalBounds;
+        var point = area.ToLocal(touch.Position, area.Transform) - local.Center.XY;
+        var reach = Vector2.Abs(local.Extents.XY) * (1 + 2 * share);
+        return MathF.Abs(point.X) <= reach.X && MathF.Abs(point.Y) <= reach.Y;
+    }
 
     public static Vector2 LocalMotion(this TouchArea area, Touch touch, Transform space) =>
         area.ToLocal(touch.Position, space) - area.ToLocal(touch.PreviousPosition, space);
