@@ -166,23 +166,17 @@ public sealed class WordFamilyController : Component
         m_Slider?.UpdateSlider();
     }
 
-    protected override void OnDestroy() => UnregisterFromRack();
-
     void RegisterWithRack()
     {
-        UnregisterFromRack();
-        if (m_RackController == null)
+        if (m_RackController is not { } rack)
             return;
-        m_RackController.PartWasAddedToRack += OnPartWasAddedToRack;
-        m_RackController.PartWasRemovedFromRack += OnPartWasRemovedFromRack;
-    }
-
-    void UnregisterFromRack()
-    {
-        if (m_RackController == null)
-            return;
-        m_RackController.PartWasAddedToRack -= OnPartWasAddedToRack;
-        m_RackController.PartWasRemovedFromRack -= OnPartWasRemovedFromRack;
+        rack.PartWasAddedToRack += OnPartWasAddedToRack;
+        rack.PartWasRemovedFromRack += OnPartWasRemovedFromRack;
+        UntilDestroyed(() =>
+        {
+            rack.PartWasAddedToRack -= OnPartWasAddedToRack;
+            rack.PartWasRemovedFromRack -= OnPartWasRemovedFromRack;
+        });
     }
 
     void DestroyParts()

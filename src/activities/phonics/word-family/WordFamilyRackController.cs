@@ -38,29 +38,26 @@ public sealed class WordFamilyRackController : Component
 
     protected override void OnCreate()
     {
-        Unregister();
-        m_WordFamilyController?.PartsWereCreated += OnPartsWereCreated;
-        if (m_RackView == null)
+        if (m_WordFamilyController is { } controller)
+        {
+            controller.PartsWereCreated += OnPartsWereCreated;
+            UntilDestroyed(() => controller.PartsWereCreated -= OnPartsWereCreated);
+        }
+        if (m_RackView is not { } rack)
             return;
-        m_RackView.ContentWasAdded += OnContentWasAdded;
-        m_RackView.ContentWasRemoved += OnContentWasRemoved;
+        rack.ContentWasAdded += OnContentWasAdded;
+        rack.ContentWasRemoved += OnContentWasRemoved;
+        UntilDestroyed(() =>
+        {
+            rack.ContentWasAdded -= OnContentWasAdded;
+            rack.ContentWasRemoved -= OnContentWasRemoved;
+        });
     }
 
     protected override void OnStart()
     {
         if (m_WordFamilyController?.CurrentPrefixWordParts is { Length: > 0 } built)
             Parts = [.. built];
-    }
-
-    protected override void OnDestroy() => Unregister();
-
-    void Unregister()
-    {
-        m_WordFamilyController?.PartsWereCreated -= OnPartsWereCreated;
-        if (m_RackView == null)
-            return;
-        m_RackView.ContentWasAdded -= OnContentWasAdded;
-        m_RackView.ContentWasRemoved -= OnContentWasRemoved;
     }
 
     void OnPartsWereCreated(WordPart[] onsets, WordPart[] rimes) => Parts = [.. onsets];
