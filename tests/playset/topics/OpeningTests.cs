@@ -19,8 +19,6 @@ public sealed class OpeningTests
     // Openings that still show a fault, each to be mended in its world's tables: the check passes them over.
     static readonly Dictionary<string, string> s_Unmended = new()
     {
-        ["bakery/playset, staging 0"] = "cut by the edge: Ginger",
-        ["bakery/playset, staging 1"] = "cut by the edge: Ginger",
         ["bakery/playset, staging 2"] = "cut by the edge: Case",
         ["big-trucks/playset, staging 0"] = "cut by the edge: Wheelbarrow, Hammer",
         ["big-trucks/playset, staging 1"] = "cut by the edge: Wheelbarrow, Hammer",
@@ -30,7 +28,6 @@ public sealed class OpeningTests
         ["birds/playset, staging 1"] = "Parrot stands across the edge of the view",
         ["birds/playset, staging 2"] = "cut by the edge: Tambourine, Wire",
         ["firefighters/playset, staging 0"] = "Dalmatian and Sprik stand inside each other",
-        ["garbage/playset, staging 1"] = "Pindy covers the GarbageBagBlack",
         ["gardens/playset, staging 0"] = "cut by the edge: Sandwich, Basket",
         ["gardens/playset, staging 1"] = "cut by the edge: Bath",
         ["grocery/playset, staging 0"] = "cut by the edge: OrangeRun",
