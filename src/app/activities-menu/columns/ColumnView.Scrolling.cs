@@ -1,3 +1,4 @@
+using Brumel.Utils;
 using TovikPlayset.Core;
 using TovikTouch;
 using TovikUtils;
@@ -231,23 +232,25 @@ public sealed partial class ColumnView : IHandedTouchObserver
         if (Touch != null && delta > 0)
         {
             var offset = m_TouchStartScroll - GetScrollPosition(Camera.ScreenToScene(Touch.Position));
-            ScrollVelocity = offset * CalculateDragResponse(offset) / delta;
+            var response = ScrollTrack.LeadResponse(
+                ScrollPosition,
+                offset,
+                LeftScrollColumnLimit,
+                RightScrollColumnLimit,
+                ScrollBufferSize,
+                m_DragResponse
+            );
+            ScrollVelocity = offset * response / delta;
         }
         if (TetherPosition is { } tether)
             ScrollVelocity = SpringConfig.Pull(ScrollVelocity, tether - ScrollPosition, ScrollStrength * delta);
         ScrollVelocity *= MathF.Pow(DampingScale, delta * Clock.TicksPerSecond);
-        if (!IsGrabbed && !IsTethered && WithinLimits(ScrollPosition) != ScrollPosition)
-            TetherPosition = WithinLimits(ScrollPosition);
+        if (!IsGrabbed && !IsTethered)
+            TetherPosition = ScrollTrack.EndToRestOn(ScrollPosition, LeftScrollColumnLimit, RightScrollColumnLimit);
         ScrollPosition += ScrollVelocity * delta;
         Moveable.TriggerAccelerationEvent(
             m_ScrollRootMoveable,
             new((LastScrollVelocity - ScrollVelocity) * m_MoveableImpulseScale, 0)
         );
-    }
-
-    float CalculateDragResponse(float offset)
-    {
-        var pastEnd = offset < 0 ? LeftScrollColumnLimit - ScrollPosition : ScrollPosition - RightScrollColumnLimit;
-        return m_DragResponse * (1 - Maths.Clamp01(pastEnd / ScrollBufferSize));
     }
 }
