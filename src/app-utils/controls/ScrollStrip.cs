@@ -66,13 +66,8 @@ public static class ScrollStrip
         if (strip.IsGrabbed && touchScroll is { } s)
         {
             var lead = strip.TouchStartScroll - s;
-            var response =
-                lead < 0 && position < low
-                    ? Maths.Clamp01((position - (low - overPull)) / overPull) * strip.DragResponse
-                : lead > 0 && position > high
-                    ? Maths.Clamp01((high + overPull - position) / overPull) * strip.DragResponse
-                : strip.DragResponse;
-            strip.ScrollVelocity = lead * response;
+            strip.ScrollVelocity =
+                lead * ScrollTrack.LeadResponse(position, lead, low, high, overPull, strip.DragResponse);
         }
         if (strip.IsTethered)
             strip.ScrollVelocity = SpringConfig.Pull(
@@ -84,13 +79,8 @@ public static class ScrollStrip
             strip.ScrollVelocity,
             strip.IsTethered ? strip.TetheredDamping : strip.Damping
         );
-        if (!strip.IsGrabbed && !strip.IsTethered)
-        {
-            if (position < low)
-                (strip.IsTethered, strip.TetherScrollPosition) = (true, low);
-            else if (position > high)
-                (strip.IsTethered, strip.TetherScrollPosition) = (true, high);
-        }
+        if (!strip.IsGrabbed && !strip.IsTethered && ScrollTrack.EndToRestOn(position, low, high) is { } end)
+            (strip.IsTethered, strip.TetherScrollPosition) = (true, end);
         strip.ElementsMoveable.ApplyVelocity();
     }
 }
