@@ -17,14 +17,15 @@ public sealed class MicroActivityProgressionSelector : Component, IMicroActivity
 
     MicroActivityConfig? m_LastChoice;
 
+    // The stages in turn, each played its count: the current play is the number of the next selection in its stage.
+    LevelRunner? m_Stages;
+
     public bool ShowNextUpBeforeNextSelection { get; private set; }
 
     /// <summary>The number, from 1, of the next selection within its item.</summary>
-    public int CurrentProgressionCount { get; private set; } = 1;
-    public int CurrentProgressionIndex { get; private set; }
+    public int CurrentProgressionCount => m_Stages?.Plays ?? 1;
+    public int CurrentProgressionIndex => Math.Max(m_Stages?.Index ?? 0, 0);
     public RandomArrayIndex? CurrentProgressionShuffle { get; private set; }
-
-    bool IsItemUsedUp => GetMaxCount(CurrentProgressionIndex) < CurrentProgressionCount;
 
     public int GetMaxCount(int index)
     {
@@ -79,28 +80,30 @@ public sealed class MicroActivityProgressionSelector : Component, IMicroActivity
 
     void Initialize()
     {
-        var (count, index) = (m_MicroActivityInfo.GetKey(CountKey), m_MicroActivityInfo.GetKey(IndexKey));
-        CurrentProgressionCount = Maths.Clamp(PlayerDataStore.LoadInt(count, 1), 1, int.MaxValue - 1);
-        CurrentProgressionIndex = Maths.Clamp(PlayerDataStore.LoadInt(index), 0, m_ProgressionItems.Length - 1);
+        m_Stages = new(LevelRunnerEnd.Loop);
+        for (var i = 0; i < m_ProgressionItems.Length; i++)
+            m_Stages.Add(GetMaxCount(i));
+        // A count kept past what its stage holds now moves on at once, as it would have had the stage been used up.
+        var count = Maths.Clamp(PlayerDataStore.LoadInt(m_MicroActivityInfo.GetKey(CountKey), 1), 1, int.MaxValue - 1);
+        m_Stages.GoTo(PlayerDataStore.LoadInt(m_MicroActivityInfo.GetKey(IndexKey)), count);
         LoadShuffle();
-        if (IsItemUsedUp)
+        if (GetMaxCount(CurrentProgressionIndex) < count)
             Advance();
     }
 
     void Advance()
     {
-        CurrentProgressionCount++;
         CurrentProgressionShuffle!.Increment();
         m_MicroActivityInfo.SaveShuffle(HistoryKey(CurrentProgressionIndex), CurrentProgressionShuffle);
-        while (IsItemUsedUp)
+        var (index, passes) = (m_Stages!.Index, m_Stages.Passes);
+        m_Stages.Next();
+        if (m_Stages.Index != index || m_Stages.Passes != passes)
         {
-            CurrentProgressionIndex = (CurrentProgressionIndex + 1) % m_ProgressionItems.Length;
+            // A new stage: after the last one, next-up comes before the first one's first selection.
             ShowNextUpBeforeNextSelection = CurrentProgressionIndex == 0;
-            CurrentProgressionCount = 1;
             LoadShuffle();
         }
-        PlayerDataStore.SaveInt(m_MicroActivityInfo.GetKey(IndexKey), CurrentProgressionIndex);
-        PlayerDataStore.SaveInt(m_MicroActivityInfo.GetKey(CountKey), CurrentProgressionCount);
+        m_Stages.Save(m_MicroActivityInfo.GetKey(IndexKey), m_MicroActivityInfo.GetKey(CountKey));
     }
 
     void LoadShuffle() =>

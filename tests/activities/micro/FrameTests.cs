@@ -72,6 +72,27 @@ public sealed class FrameTests
     }
 
     [Fact]
+    public void A_progression_kept_on_an_earlier_visit_is_taken_up_at_the_stage_and_count_it_was_kept_at()
+    {
+        // Kept as the keys have always been named: the last stage (the toys), its second selection next.
+        SeparateRun.Of(() =>
+        {
+            using var earlier = Playtest.Open(Scrolled);
+            earlier.Wait(1.5f);
+            PlayerDataStore.SaveInt(PlayerDataKeys.GetKey("toys/ProgressionIndex"), 2);
+            PlayerDataStore.SaveInt(PlayerDataKeys.GetKey("toys/ProgressionCount"), 2);
+        });
+        using var app = Playtest.Open(Scrolled);
+
+        Assert.Contains("toy", Finish(app));
+        Assert.NotNull(ActivityNavigationUI.Current!.NextUpDismissed);
+        var selector = app.Find<MicroActivityProgressionSelector>();
+        Assert.Equal((0, 1), (selector.CurrentProgressionIndex, selector.CurrentProgressionCount));
+        Assert.Equal(0, PlayerDataStore.LoadInt(PlayerDataKeys.GetKey("toys/ProgressionIndex"), -1));
+        Assert.Equal(1, PlayerDataStore.LoadInt(PlayerDataKeys.GetKey("toys/ProgressionCount"), -1));
+    }
+
+    [Fact]
     public void A_scene_whose_template_cannot_be_loaded_says_so_and_goes_to_the_error_screen()
     {
         using var app = Playtest.Open("ice-cream");
