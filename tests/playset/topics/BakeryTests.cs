@@ -165,6 +165,59 @@ public sealed class BakeryTests : IDisposable
         Assert.Equal(2, hint.Hand!.Shows);
     }
 
+    Piece MixAndOpen(OvenDriver oven)
+    {
+        app.PanTo("Mixer");
+        app.Tap("Mixer/Body");
+        app.WaitUntil(() => app.Socket("Bowl2/Seat").GetFirstContent() is Piece { SKU: "Dough" }, 8);
+        var dough = app.Held("Bowl2/Seat");
+        app.WaitUntil(() => oven.Door.Progress > 0.9f, 3);
+        app.PanTo("Oven");
+        return dough;
+    }
+
+    // A child aims at the oven's window, not at the rack's middle: a dough let go over either side of the open window
+    // goes onto the rack.
+    [Theory]
+    [InlineData(-0.85f, 0.45f)]
+    [InlineData(0.85f, 0.2f)]
+    public void A_dough_let_go_anywhere_over_the_open_window_lands_on_the_rack(float x, float y)
+    {
+        var oven = app.Find<OvenDriver>();
+        var dough = MixAndOpen(oven);
+        app.Drag(dough.Moveable.Position + new Vector2(0, 0.2f), app.At("Oven/Rack") + new Vector2(x, y), 0.6f);
+        app.WaitUntil(() => ReferenceEquals(oven.Socket.GetFirstContent(), dough), 2);
+    }
+
+    // A dough on the rack bakes only behind the shut door: while the door is up, the hand presses on its handle and pulls
+    // it down, and once the child does so the hand stops and the dough bakes.
+    [Fact]
+    public void A_dough_left_on_the_rack_with_the_door_up_gets_a_hand_that_pulls_the_door_down()
+    {
+        var oven = app.Find<OvenDriver>();
+        var dough = MixAndOpen(oven);
+        app.Drag(dough.Moveable.Position + new Vector2(0, 0.2f), app.At("Oven/Rack") + new Vector2(0, 0.3f), 0.6f);
+        app.WaitUntil(() => ReferenceEquals(oven.Socket.GetFirstContent(), dough), 2);
+
+        var hint = app.Find<DoughHint>();
+        var hand = app.Find("DoughHint/Hand").Transform;
+        app.WaitUntil(() => hint.Hand!.IsShowing, 3);
+        var door = app.Find("Oven/Door").Transform.GetFlatRendererBounds().Rect;
+        var (start, lowest) = (hand.Position2D, hand.Position.Y);
+        for (var frame = 0; frame < 120 && hint.Hand!.IsShowing; frame++, app.Tick())
+            lowest = MathF.Min(lowest, hand.Position.Y);
+        Assert.True(
+            start.X > door.X && start.X < door.XMax && MathF.Abs(start.Y - door.Y) < 0.8f,
+            $"The hand came in at {start}, not on the door's handle along {door}."
+        );
+        Assert.True(lowest < start.Y - 0.5f, $"The hand went down only to {lowest} from {start.Y}.");
+
+        app.Drag("Oven/Door", by: new(0, -1.2f));
+        app.WaitUntil(() => oven.IsClosed, 3);
+        app.WaitUntil(() => app.Held("Oven/Rack").SKU != "Dough", 5);
+        Assert.False(hint.Hand!.IsShowing);
+    }
+
     // A tap on the mixer while it mixes, or with every bowl full, sends nothing.
     [Fact]
     public void A_tap_on_a_full_or_busy_mixer_sends_nothing_and_a_knob_turns_at_a_tap()

@@ -61,7 +61,9 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
             return null;
 
         var reach = new Vector2(DistanceLimit);
-        var (low, high) = (body.Position - reach, body.Position + reach);
+        // A socket with a catch area may take the piece from further along.
+        var wide = new Vector2(MathF.Max(DistanceLimit, SocketCatchArea.Widest), DistanceLimit);
+        var (low, high) = (body.Position - wide, body.Position + wide);
         Rect? creature = null;
         if (AlignableUtil.GetAnchor(piece, typeof(ButtAnchor)) is { } seat)
         {
@@ -102,7 +104,11 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
             return distance <= SqrDistanceLimit * SeatReach * SeatReach || creature?.Contains(socket.Position) == true
                 ? distance
                 : float.PositiveInfinity;
-        return distance <= SqrDistanceLimit ? OtherSocketScore + distance : float.PositiveInfinity;
+        return
+            distance <= SqrDistanceLimit
+            || socket.Get<SocketCatchArea>()?.Contains(anchor?.Position ?? piece.Moveable.Position) == true
+            ? OtherSocketScore + distance
+            : float.PositiveInfinity;
     }
 
     bool IsValid(Socket socket, ISocketable piece)

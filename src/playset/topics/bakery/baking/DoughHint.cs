@@ -6,7 +6,8 @@ namespace Brumel.Activity.Playset.Bakery.Baking;
 /// <summary>
 /// Shows a child who cannot read where a fresh dough goes: when the mixer has made one, the oven's door slides open if
 /// it is shut and nothing lies inside; and while the dough waits in the mixer's bowl, a hand now and then presses on it
-/// and slides over to the oven's rack, until the dough is picked up.
+/// and slides over to the oven's rack, until the dough is picked up. A dough that lies on the rack of the open oven bakes
+/// only once the door is shut, so then the hand presses on the door's handle and pulls it down, until it is shut.
 /// </summary>
 public sealed class DoughHint : Component
 {
@@ -26,7 +27,13 @@ public sealed class DoughHint : Component
     [Saved]
     float m_Interval = 6;
 
+    /// <summary>How far the hand pulls the door's handle down.</summary>
+    [Saved]
+    float m_DoorPull = 1;
+
     readonly Timer m_Wait = new();
+    readonly Timer m_DoorWait = new();
+    bool m_IsShowingDoor;
     Piece? m_Dough;
 
     public HintHand? Hand => m_Hand;
@@ -54,7 +61,10 @@ public sealed class DoughHint : Component
 
     protected override void OnFrame()
     {
-        if (m_Dough == null || m_Spawner == null || m_Oven == null || m_Hand == null)
+        if (m_Oven == null || m_Hand == null)
+            return;
+        ShowTheDoor(m_Oven, m_Hand);
+        if (m_Dough == null || m_Spawner == null)
             return;
         if (!m_Spawner.Socket.Contains(m_Dough))
         {
@@ -70,5 +80,30 @@ public sealed class DoughHint : Component
         var to = m_Oven.Socket.Position;
         Transform.Position = new(from, Transform.Position.Z);
         m_Hand.ShowSlide(Transform.InverseTransformVector(to - from));
+    }
+
+    // While something waits on the rack with the door up, the hand shows the door's handle pulled down.
+    void ShowTheDoor(OvenDriver oven, HintHand hand)
+    {
+        var waiting =
+            !oven.Socket.IsEmpty && oven.Door.Progress > 0.5f && oven.Door.Grabbable is not { IsGrabbed: true };
+        if (!waiting)
+        {
+            m_DoorWait.SetTimer(m_Delay);
+            if (m_IsShowingDoor && hand.IsShowing)
+                hand.Hide();
+            m_IsShowingDoor = false;
+            return;
+        }
+        m_DoorWait.UpdateTimer();
+        if (m_DoorWait.IsTicking || hand.IsShowing)
+            return;
+        m_DoorWait.SetTimer(m_Interval);
+        m_IsShowingDoor = true;
+        // The handle runs along the door's foot.
+        var door = oven.Door.Transform.GetFlatRendererBounds().Rect;
+        var handle = new Vector2(door.X + door.Width / 2, door.Y + 0.15f);
+        Transform.Position = new(handle, Transform.Position.Z);
+        hand.ShowSlide(Transform.InverseTransformVector(new Vector2(0, -m_DoorPull)));
     }
 }
