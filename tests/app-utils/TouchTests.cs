@@ -129,6 +129,35 @@ public sealed class TouchTests : IDisposable
         );
     }
 
+    [Fact]
+    public void A_first_finger_receiver_hears_the_tap_of_the_finger_that_came_first_and_none_laid_beside_it()
+    {
+        var pad = new SceneObject("Pad");
+        pad.Transform.Position2D = new(-4, 2);
+        var area = pad.Add<TouchArea>();
+        (area.Camera, area.Extents, area.UseUnboundTouches) = (Camera.Main, new(0.5f, 0.5f), true);
+        var taps = 0;
+        pad.Add<FirstTapCounter>().Tapped = () => taps++;
+
+        var first = m_App.Press("Pad");
+        m_App.Tap("Pad");
+        Assert.Equal(0, taps);
+        first.Release();
+        Assert.Equal(1, taps);
+
+        var given = m_App.Press("Pad");
+        given.Cancel();
+        m_App.Tap("Pad");
+        Assert.Equal(2, taps);
+    }
+
+    sealed class FirstTapCounter : FirstTouchReceiver
+    {
+        public Action? Tapped { get; set; }
+
+        protected override void OnTouchTap(TouchArea touchArea, Touch touch) => Tapped?.Invoke();
+    }
+
     sealed class Listener : TouchReceiver
     {
         readonly Dictionary<Touch, string> m_Heard = [];

@@ -22,6 +22,32 @@ public abstract class TouchReceiver : Component, ITouchAreaObserver
     protected virtual void OnTouchTap(TouchArea touchArea, Touch touch) { }
 }
 
+/// <summary>
+/// A touch receiver that follows only the first finger to come down on it while no other is held: the taps of the
+/// fingers that come after it go unheard.
+/// </summary>
+public abstract class FirstTouchReceiver : TouchReceiver
+{
+    /// <summary>The finger being followed, until it comes up or is given up.</summary>
+    public Touch? Touch { get; private set; }
+
+    public override void OnTouchDown(TouchArea touchArea, Touch touch) => Touch ??= touch;
+
+    public override void OnTouchUp(TouchArea touchArea, Touch touch)
+    {
+        if (touch != Touch)
+            return;
+        Touch = null;
+        base.OnTouchUp(touchArea, touch);
+    }
+
+    public override void OnTouchCancelled(TouchArea touchArea, Touch touch)
+    {
+        if (touch == Touch)
+            Touch = null;
+    }
+}
+
 /// <summary>A touch receiver that only asks whether a finger has come or gone, and not how.</summary>
 public abstract class TouchHolder : Component, ITouchAreaObserver
 {

@@ -18,7 +18,7 @@ public interface IMatchTile
 /// Turns about its upright axis: face up at 0°, face down at 180°. A turn springs to its end, and the callbacks of a turn
 /// that is reversed halfway are dropped. Whichever face looks at the viewer is the one drawn.
 /// </summary>
-public sealed class MatchTile : TouchReceiver, IMatchTile, IEditorDefaults
+public sealed class MatchTile : FirstTouchReceiver, IMatchTile, IEditorDefaults
 {
     public enum MatchTileState
     {
@@ -53,7 +53,6 @@ public sealed class MatchTile : TouchReceiver, IMatchTile, IEditorDefaults
     Routine? m_Nudge;
 
     public int TileId { get; private set; }
-    public Touch? Touch { get; private set; }
 
     /// <summary>Whether the turns that start from now spring over quickly, as the answer to a tap, or at the dealer's pace.</summary>
     public bool TurnsQuickly { get; set; }
@@ -283,20 +282,5 @@ public sealed class MatchTile : TouchReceiver, IMatchTile, IEditorDefaults
             m_BackArtRoot.Active = !front;
     }
 
-    public override void OnTouchDown(TouchArea touchArea, Touch touch) => Touch ??= touch;
-
-    public override void OnTouchUp(TouchArea touchArea, Touch touch)
-    {
-        if (touch != Touch)
-            return;
-        Touch = null;
-        if (touch.IsTap)
-            OnTap?.Invoke(this);
-    }
-
-    public override void OnTouchCancelled(TouchArea touchArea, Touch touch)
-    {
-        if (touch == Touch)
-            Touch = null;
-    }
+    protected override void OnTouchTap(TouchArea touchArea, Touch touch) => OnTap?.Invoke(this);
 }

@@ -5,7 +5,7 @@ using TovikTouch;
 namespace Brumel.Vocals;
 
 /// <summary>Puts a narrated text on whichever outputs it has, and speaks it when tapped.</summary>
-public sealed class VocalizedTextDisplay : TouchReceiver
+public sealed class VocalizedTextDisplay : FirstTouchReceiver
 {
     [Saved]
     IVocalizedText? m_VocalizedText;
@@ -27,7 +27,6 @@ public sealed class VocalizedTextDisplay : TouchReceiver
     [Saved]
     public bool DoNotAutoLoadOnStart { get; set; }
     public IVocalizedText? LoadedVocalizedText { get; private set; }
-    public Touch? Touch { get; private set; }
     public bool IsLoaded => m_VocalizedText == null || LoadedVocalizedText != null;
     public bool IsPlaying => m_VocalizedTextView?.IsPlaying ?? false;
     public TouchArea? TouchArea => m_TouchArea ??= Get<TouchArea>();
@@ -71,18 +70,7 @@ public sealed class VocalizedTextDisplay : TouchReceiver
             AudioManager.Instance?.Play(LoadedVocalizedText?.AudioClip);
     }
 
-    public override void OnTouchDown(TouchArea touchArea, Touch touch) => Touch ??= touch;
-
-    public override void OnTouchUp(TouchArea touchArea, Touch touch)
-    {
-        if (touch != Touch)
-            return;
-        if (touch.IsTap)
-            StartPlaying();
-        Touch = null;
-    }
-
-    public override void OnTouchCancelled(TouchArea touchArea, Touch touch) => Touch = null;
+    protected override void OnTouchTap(TouchArea touchArea, Touch touch) => StartPlaying();
 
     protected override void OnStart()
     {
