@@ -43,25 +43,17 @@ public sealed class CrewSlotWatcher : Component
         {
             if (slot == null)
                 continue;
-            slot.PartEnabledInSlot -= OnSlotUpdated;
-            slot.PartDisabledInSlot -= OnSlotUpdated;
             slot.PartEnabledInSlot += OnSlotUpdated;
             slot.PartDisabledInSlot += OnSlotUpdated;
+            UntilDestroyed(() =>
+            {
+                slot.PartEnabledInSlot -= OnSlotUpdated;
+                slot.PartDisabledInSlot -= OnSlotUpdated;
+            });
         }
     }
 
     protected override void OnEnable() => UpdateAllTargets();
-
-    protected override void OnDestroy()
-    {
-        foreach (var slot in new[] { m_Slot, m_RequiredFilledSlot })
-        {
-            if (slot == null)
-                continue;
-            slot.PartEnabledInSlot -= OnSlotUpdated;
-            slot.PartDisabledInSlot -= OnSlotUpdated;
-        }
-    }
 }
 
 /// <summary>Hides the parts of some slots while the part of another is worn: hair under a headscarf.</summary>
