@@ -25,7 +25,6 @@ public sealed class TellerMachine : SwallowingDriverBase
     [Saved]
     AudioSet m_Sounds = null!;
 
-    PieceManager? m_Pieces;
     string[]? m_CoinSKUs;
     int m_CoinCount;
     bool m_IsShowingCoin;
@@ -70,10 +69,10 @@ public sealed class TellerMachine : SwallowingDriverBase
     protected override void OnCreate()
     {
         Count(m_StartingCount);
-        (m_Pieces = PieceManager.Instance).OnStashed += OnStashedPiece;
+        var pieces = PieceManager.Instance;
+        pieces.OnStashed += OnStashedPiece;
+        UntilDestroyed(() => pieces.OnStashed -= OnStashedPiece);
     }
-
-    protected override void OnDestroy() => m_Pieces?.OnStashed -= OnStashedPiece;
 
     protected override void OnStart()
     {
