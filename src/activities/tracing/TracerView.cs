@@ -84,7 +84,6 @@ namespace Brumel.Activity.Tracing.Views
         float m_LeadSeconds = 0.35f;
 
         TraceShape? m_TraceShape;
-        Grabbable? m_Subscribed;
         Touch? m_Touch;
         int m_TouchFrames;
         float m_Hop = -1;
@@ -124,21 +123,16 @@ namespace Brumel.Activity.Tracing.Views
 
         protected override void OnEnable()
         {
-            m_Subscribed = Grabbable;
-            if (m_Subscribed != null)
-                m_Subscribed.OnGrab += OnGrab;
+            if (Grabbable is { } grabbable)
+            {
+                grabbable.OnGrab += OnGrab;
+                UntilDisabled(() => grabbable.OnGrab -= OnGrab);
+            }
             if (m_TrailParticles != null)
             {
                 m_TrailParticles.Rate = 0;
                 m_TrailParticles.Play();
             }
-        }
-
-        protected override void OnDisable()
-        {
-            if (m_Subscribed != null)
-                m_Subscribed.OnGrab -= OnGrab;
-            m_Subscribed = null;
         }
 
         public void SetTracerViewPosition(Vector2 position) => Tracer.Position = position;
