@@ -134,6 +134,7 @@ public sealed class ParentsAreaView : AnimatedView
         }
         m_CloseButton.Clicked.Raised += () => InvokeIfNotBusy(CloseAction);
         Locale.OnLocaleDidChange += OnLocaleDidChange;
+        UntilDestroyed(() => Locale.OnLocaleDidChange -= OnLocaleDidChange);
     }
 
     protected override void OnStart()
@@ -141,12 +142,6 @@ public sealed class ParentsAreaView : AnimatedView
         var startup = GetStartupTabFunc?.Invoke();
         (m_Tabs.Find(tab => tab.TabIdentifier == startup) ?? HelloTab).IsOn = true;
         SetHeaderCollapsed(true, animate: false);
-    }
-
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        Locale.OnLocaleDidChange -= OnLocaleDidChange;
     }
 
     void OnLocaleDidChange(Locale from, Locale to) => Repaint();
