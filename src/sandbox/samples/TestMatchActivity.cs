@@ -54,16 +54,15 @@ public sealed class TestMatchActivity : Component
         UntilDisabled(() => Activity?.DidInitializeActivity -= OnDidInitializeActivity);
     }
 
-    protected override void OnDisable()
-    {
-        m_DimensionsX.OnInputWasSet -= OnDimensionChanged;
-        m_DimensionsY.OnInputWasSet -= OnDimensionChanged;
-    }
-
     void OnDidInitializeActivity()
     {
         m_DimensionsX.OnInputWasSet += OnDimensionChanged;
         m_DimensionsY.OnInputWasSet += OnDimensionChanged;
+        UntilDisabled(() =>
+        {
+            m_DimensionsX.OnInputWasSet -= OnDimensionChanged;
+            m_DimensionsY.OnInputWasSet -= OnDimensionChanged;
+        });
         Rebuild();
     }
 
