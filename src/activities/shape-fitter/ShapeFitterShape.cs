@@ -1,7 +1,7 @@
 namespace Brumel.Activity.ShapeFitter;
 
 /// <summary>A shape in the box: a body that a finger drags, which sinks into a hole and may pop back out.</summary>
-public sealed class ShapeFitterShape : Component, IShapeFitterDescriptor, IContactListener, ISwipeKeeper
+public sealed class ShapeFitterShape : Component, IShapeFitterDescriptor, IContactListener
 {
     const string AudioDrop = "Drop";
     const string AudioCollision = "Collision";
@@ -101,20 +101,10 @@ public sealed class ShapeFitterShape : Component, IShapeFitterDescriptor, IConta
         set => m_SafeLocalPosition = Transform.Parent is { } parent ? parent.InverseTransformPoint(value) : value;
     }
 
-    // The finger that last took the shape up; each finger is a touch of its own.
-    Touch? m_TakenBy;
-
     public bool WasColliding { get; set; }
     public bool IsGliding => m_GlideLocalTarget != null;
     public bool IsInHole => Hole != null;
     public bool IsGrabbed => m_Grabbable != null && m_Grabbable.IsGrabbed;
-
-    /// <summary>
-    /// The finger that took the shape up stays the shape's, in a menu tile as well: the carry is the shape's own move,
-    /// and a shape that sinks into its hole under the finger does not hand the rest of that finger to the menu.
-    /// </summary>
-    public bool KeepsSwipe(Touch touch) => touch == m_TakenBy;
-
     public Vector2 Position => m_Rigidbody2D != null ? m_Rigidbody2D.Position : Transform.Position2D;
 
     public Vector2 Scale
@@ -229,7 +219,6 @@ public sealed class ShapeFitterShape : Component, IShapeFitterDescriptor, IConta
 
     void OnGrab(Grabbable grabbable, Touch touch)
     {
-        m_TakenBy = touch;
         PlayAudio(AudioPickUp, 1);
         WasGrabbed?.Invoke(this, touch);
     }
