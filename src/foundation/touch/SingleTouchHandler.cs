@@ -95,7 +95,6 @@ public sealed class SingleTouchHandler()
                 if (
                     !binding.IsLeaving
                     && binding.IsObserverActive
-                    && !binding.Touches.Contains(touch)
                     && binding.Observer is IHandedTouchObserver taker
                     && taker.OnTouchHandedOn(touch)
                 )
