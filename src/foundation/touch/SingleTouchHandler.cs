@@ -60,54 +60,6 @@ public sealed class SingleTouchHandler()
         return m_UnswallowedTouches;
     }
 
-    /// <summary>The observer that holds a live touch, if one does.</summary>
-    public ISingleTouchObserver? GetHolder(Touch touch)
-    {
-        foreach (var binding in Bindings)
-        {
-            if (!binding.IsLeaving && binding.Touches.Contains(touch))
-                return binding.Observer;
-        }
-        return null;
-    }
-
-    /// <summary>
-    /// Takes a held touch from its holder, which hears that it was cancelled, and offers it to the observers below the
-    /// holder, highest first, until one takes it up as if it had come down on it.
-    /// </summary>
-    public bool HandOn(Touch touch)
-    {
-        if (touch.IsOver)
-            return false;
-        var held = Bindings.FindIndex(binding => !binding.IsLeaving && binding.Touches.Contains(touch));
-        if (held < 0)
-            return false;
-        BeginDispatch();
-        try
-        {
-            var holder = Bindings[held];
-            holder.Touches.Remove(touch);
-            touch.IsBound = false;
-            holder.Observer.OnTouchCancelled(touch);
-            for (var i = held + 1; i < Bindings.Count; i++)
-            {
-                var binding = Bindings[i];
-                if (
-                    !binding.IsLeaving
-                    && binding.IsObserverActive
-                    && binding.Observer is IHandedTouchObserver taker
-                    && taker.OnTouchHandedOn(touch)
-                )
-                    return Bind(binding, touch);
-            }
-            return false;
-        }
-        finally
-        {
-            EndDispatch();
-        }
-    }
-
     bool Offer(TouchPhase phase, Touch touch, bool unbound)
     {
         foreach (var binding in Bindings)

@@ -47,16 +47,6 @@ public sealed class TouchDispatcher : Component
 
     public void Remove(IMultiTouchObserver observer) => MultiTouchHandler.Remove(observer);
 
-    public ISingleTouchObserver? GetHolder(Touch touch) => SingleTouchHandler.GetHolder(touch);
-
-    /// <summary>Gives a held touch up to the observers below its holder: see <see cref="SingleTouchHandler.HandOn"/>.</summary>
-    public bool HandOn(Touch touch) => SingleTouchHandler.HandOn(touch);
-
-    /// <summary>Whether a part at or above the touch's holder keeps a long straight run of it as its own move.</summary>
-    public bool IsKeptSwipe(Touch touch) =>
-        GetHolder(touch) is Component holder
-        && holder.GetAllInParent<ISwipeKeeper>().Exists(keeper => keeper.KeepsSwipe(touch));
-
     /// <summary>Forgets every observer and touch. It is refused during a dispatch.</summary>
     public void Clear()
     {

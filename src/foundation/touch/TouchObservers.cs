@@ -29,20 +29,3 @@ public interface IMultiTouchObserver
     void OnTouchesEnded(Touch[] touches);
     void OnTouchesCancelled(Touch[] touches);
 }
-
-/// <summary>Can take up a touch that another observer gives up, following it from where it came down.</summary>
-public interface IHandedTouchObserver : ISingleTouchObserver
-{
-    /// <summary>True takes the touch.</summary>
-    bool OnTouchHandedOn(Touch touch);
-}
-
-/// <summary>
-/// A part that a held finger moves, and that may be asked whether a long straight run of that finger is its own move,
-/// or one that what lies under it should have.
-/// </summary>
-public interface ISwipeKeeper
-{
-    /// <summary>True keeps a finger that the part holds.</summary>
-    bool KeepsSwipe(Touch touch);
-}

@@ -31,8 +31,6 @@ public abstract class HandleView : TouchControl
 
     protected override void OnGrab() => m_Spring.Hold();
 
-    protected override bool KeepsRun(Touch touch) => IsAlong(GetRun(touch), Orientation);
-
     protected void Step(bool isHeld)
     {
         if (isHeld)

@@ -50,7 +50,6 @@ public sealed class ScrollView : TouchControl, ISignalView
     Signal? m_Signal;
 
     ControlSpring m_Spring;
-    float m_SpringAtTouch;
     int m_LastSignalIndex;
     bool m_HasPlayedPanelLockAudio = true;
     bool m_ShuffleOverride;
@@ -177,21 +176,13 @@ public sealed class ScrollView : TouchControl, ISignalView
 
     protected override void OnInit() => m_Spring = new(Damping, m_Response, Threshold, Threshold);
 
-    // A finger that slides the strip may overshoot its ends by half of it; one that runs on was swiping what lies under.
-    protected override bool KeepsRun(Touch touch) => IsAlong(GetRun(touch), m_Orientation) && IsNearArea(touch, 0.5f);
-
     protected override bool Accepts(Touch touch) => Signal.TypeFor(this) != SignalType.User;
 
     protected override void OnGrab()
     {
         Signal.Take(this, SignalType.User);
         m_Spring.Hold();
-        m_SpringAtTouch = m_Spring.Value;
     }
-
-    // A finger taken away was not sliding the strip: it goes back to where it stood.
-    protected override void OnCancel(Touch touch) =>
-        (m_Spring.Target, m_Spring.Value, m_Spring.Velocity) = (m_SpringAtTouch, m_SpringAtTouch, 0);
 
     protected override void OnRelease(Touch touch)
     {

@@ -4,7 +4,7 @@ using TovikTouch;
 namespace Brumel.Activity.Micro.Panels;
 
 /// <summary>A part of a page that one finger at a time can hold, through the first touch area at or below it.</summary>
-public abstract class TouchControl : Component, ISwipeKeeper
+public abstract class TouchControl : Component
 {
     bool m_IsInitialized;
     TouchArea? m_TouchArea;
@@ -27,8 +27,7 @@ public abstract class TouchControl : Component, ISwipeKeeper
         if (GetInChildren<TouchAreaObserver>(includeInactive: true) is { } observer)
         {
             observer.TouchDownDelegate = observer.TouchEnterDelegate = OnTouchDown;
-            observer.TouchUpDelegate = OnTouchUp;
-            observer.TouchCancelledDelegate = OnTouchCancelled;
+            observer.TouchUpDelegate = observer.TouchCancelledDelegate = OnTouchUp;
         }
         OnInit();
     }
@@ -36,18 +35,6 @@ public abstract class TouchControl : Component, ISwipeKeeper
     public void SetupView() => Init();
 
     public void CancelTouches() => OnTouchUp(null, Touch);
-
-    public bool KeepsSwipe(Touch touch) => touch == Touch && KeepsRun(touch);
-
-    /// <summary>Whether a long straight run of the finger that the control holds is its own move.</summary>
-    protected virtual bool KeepsRun(Touch touch) => false;
-
-    /// <summary>Where the finger has gone since it came down, in the control's own space.</summary>
-    protected Vector2 GetRun(Touch touch) => ToLocal(touch.Position) - ToLocal(touch.InitialPosition);
-
-    /// <summary>Whether a motion lies within 60 degrees of an axis given in degrees, either way along it.</summary>
-    protected static bool IsAlong(Vector2 motion, float degrees) =>
-        motion != Vector2.Zero && MathF.Abs(Vector2.Dot(Vector2.Normalize(motion), Vector2.FromAngle(degrees))) >= 0.5f;
 
     /// <summary>The signed length of a vector along an axis given in degrees.</summary>
     protected static float GetDisplacement(Vector2 vector, float degrees) =>
@@ -62,25 +49,8 @@ public abstract class TouchControl : Component, ISwipeKeeper
 
     protected virtual void OnRelease(Touch touch) { }
 
-    /// <summary>The finger was taken away, as by a swipe that went to what lies under the control, before its release.</summary>
-    protected virtual void OnCancel(Touch touch) { }
-
     // A control that is put away under the finger never hears of the release.
     protected override void OnDisable() => Touch = null;
-
-    /// <summary>Whether the finger is on the control's touch area, grown by a share of its size on every side.</summary>
-    protected bool IsNearArea(Touch touch, float share = 0)
-    {
-        if (m_TouchArea?.Camera.OrNull() is not { } camera)
-            return false;
-        var local = m_TouchArea.LocalBounds;
-        var point = m_TouchArea.Transform.InverseTransformPoint(
-            CameraUtils.ScreenToWorldPoint(touch.Position, m_TouchArea.Transform, camera)
-        );
-        var reach = Vector2.Abs(local.Extents.XY) * (1 + 2 * share);
-        var offset = Vector2.Abs(point.XY - local.Center.XY);
-        return offset.X <= reach.X && offset.Y <= reach.Y;
-    }
 
     protected Vector2 ToLocal(Vector2 screenPoint) =>
         m_TouchArea?.Camera.OrNull() is { } camera
@@ -102,13 +72,6 @@ public abstract class TouchControl : Component, ISwipeKeeper
         Touch = touch;
         PageView?.SetAsTouched();
         OnGrab();
-    }
-
-    void OnTouchCancelled(TouchArea area, Touch touch)
-    {
-        if (touch == Touch)
-            OnCancel(touch);
-        OnTouchUp(area, touch);
     }
 
     void OnTouchUp(TouchArea? area, Touch? touch)

@@ -148,49 +148,6 @@ public class TouchTests
     }
 
     [Fact]
-    public void A_held_touch_handed_on_goes_to_the_first_observer_below_that_takes_it_up()
-    {
-        var dispatcher = TouchDispatcher.Instance!;
-        var front = Area("front");
-        var (refuser, taker) = (new Taker("refuser", takes: false, m_Heard), new Taker("taker", takes: true, m_Heard));
-        dispatcher.Add(refuser, -5, swallowsTouches: true);
-        dispatcher.Add(taker, -10, swallowsTouches: true);
-
-        Press(0, 0);
-        Move(0.5f, 0);
-        var touch = dispatcher.Touches[0];
-        Assert.Same(front, dispatcher.GetHolder(touch));
-        Assert.True(dispatcher.HandOn(touch));
-        Assert.Same(taker, dispatcher.GetHolder(touch));
-        Assert.Equal(At(0, 0), touch.InitialPosition);
-        Move(2, 0);
-        InputFeed.Release();
-        Ticks.Run(2);
-
-        Assert.Equal("front down, front cancel, refuser offered, taker offered, taker moved, taker ended", Heard);
-        Assert.False(dispatcher.HandOn(touch));
-        dispatcher.Remove(refuser);
-        dispatcher.Remove(taker);
-    }
-
-    sealed class Taker(string name, bool takes, List<string> heard) : IHandedTouchObserver
-    {
-        public bool OnTouchBegan(Touch touch) => false;
-
-        public bool OnTouchHandedOn(Touch touch)
-        {
-            heard.Add($"{name} offered");
-            return takes;
-        }
-
-        public void OnTouchMoved(Touch touch) => heard.Add($"{name} moved");
-
-        public void OnTouchEnded(Touch touch) => heard.Add($"{name} ended");
-
-        public void OnTouchCancelled(Touch touch) => heard.Add($"{name} cancelled");
-    }
-
-    [Fact]
     public void Multi_touch_observers_get_what_nobody_swallowed()
     {
         Area("pad");

@@ -6,14 +6,9 @@ using TovikUtils;
 namespace Brumel.Activities.Menu;
 
 // The finger, the glide and the spring at the ends.
-public sealed partial class ColumnView : IHandedTouchObserver
+public sealed partial class ColumnView : ISingleTouchObserver
 {
     const float CutoffScrollDistance = 0.01f;
-
-    // In inches of the screen: a finger held by a part on the strip that has run this far along the strip, no more than
-    // 25 degrees off, was swiping the menu, unless that part keeps the run as its own move.
-    const float SwipeInches = 0.75f;
-    const float SwipeShare = 0.9f;
 
     // How far a drag can pull the strip past an end.
     const float ScrollBufferSize = 1;
@@ -126,18 +121,6 @@ public sealed partial class ColumnView : IHandedTouchObserver
 
     public void OnTouchMoved(Touch touch) { }
 
-    // The strip has stood still under the finger since it came down, so it takes it from there.
-    public bool OnTouchHandedOn(Touch touch)
-    {
-        if (!CanGrab || IsGrabbed)
-            return false;
-        Touch = touch;
-        m_TouchStartScroll = GetScrollPosition(Camera.ScreenToScene(touch.InitialPosition));
-        (ScrollVelocity, TetherPosition) = (0, null);
-        ViewGrabbed?.Invoke(this, touch);
-        return true;
-    }
-
     public void OnTouchEnded(Touch touch) => Release(touch, touch.IsTap);
 
     public void OnTouchCancelled(Touch touch) => Release(touch, isTap: false);
@@ -187,46 +170,8 @@ public sealed partial class ColumnView : IHandedTouchObserver
             CellContentTapped?.Invoke(content, touch);
     }
 
-    // A part on the strip that holds a finger swiping along it gives the finger up to the strip.
-    void TakeSwipes()
-    {
-        if (!CanGrab || IsGrabbed || TouchDispatcher.Instance is not { } dispatcher)
-            return;
-        foreach (var touch in dispatcher.Touches)
-        {
-            if (
-                touch.IsBound
-                && touch.IsMovedOrStationary
-                && IsSwipe(touch)
-                && dispatcher.GetHolder(touch) is Component holder
-                && holder != null
-                && IsOnStrip(holder)
-                && !dispatcher.IsKeptSwipe(touch)
-                && dispatcher.HandOn(touch)
-            )
-                return;
-        }
-    }
-
-    bool IsOnStrip(Component part)
-    {
-        for (var at = part.Transform.Parent; at is not null; at = at.Parent)
-        {
-            if (at == ScrollRoot)
-                return true;
-        }
-        return false;
-    }
-
-    static bool IsSwipe(Touch touch)
-    {
-        var run = touch.Position - touch.InitialPosition;
-        return MathF.Abs(run.X) / Screen.Dpi >= SwipeInches && MathF.Abs(run.X) >= SwipeShare * run.Length();
-    }
-
     void UpdateScroll()
     {
-        TakeSwipes();
         var delta = Clock.Delta;
         LastScrollVelocity = ScrollVelocity;
         if (Touch != null && delta > 0)

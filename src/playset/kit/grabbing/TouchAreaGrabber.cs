@@ -1,7 +1,7 @@
 namespace TovikPlayset.Core;
 
 /// <summary>Grabs a handle when the touch area beside it is touched, and releases it when the finger lifts.</summary>
-public sealed class TouchAreaGrabber : TouchReceiver, ISwipeKeeper
+public sealed class TouchAreaGrabber : TouchReceiver
 {
     public enum GrabberMode
     {
@@ -21,9 +21,6 @@ public sealed class TouchAreaGrabber : TouchReceiver, ISwipeKeeper
         get => m_Grabbable ??= OwnParts.Find<Grabbable>(this)!;
         set => m_Grabbable = value;
     }
-
-    /// <summary>A handle that the finger carries answers every way that it goes.</summary>
-    public bool KeepsSwipe(Touch touch) => Grabbable is { IsGrabbed: true } grabbable && grabbable.Touch == touch;
 
     public override void OnTouchDown(TouchArea area, Touch touch)
     {
