@@ -213,6 +213,42 @@ public class TouchTests
         Assert.Equal(2, area.OwnSteps);
     }
 
+    [Fact]
+    public void A_touch_began_observer_hears_each_finger_come_down_while_enabled_and_hides_only_what_it_claims()
+    {
+        Area("pad");
+        var sensor = new SceneObject("Sensor").Add(new DownCounter { Claims = true });
+
+        Press(0, 0);
+        Move(1, 0);
+        InputFeed.Release();
+        Ticks.Run(2);
+        Assert.Equal((1, ""), (sensor.Downs, Heard));
+
+        sensor.Claims = false;
+        Tap(0, 0);
+        sensor.Enabled = false;
+        Tap(0, 0);
+        sensor.Enabled = true;
+        Tap(0, 0);
+
+        Assert.Equal((3, "pad down, pad up, pad down, pad up, pad down, pad up"), (sensor.Downs, Heard));
+    }
+
+    sealed class DownCounter : TouchBeganObserver
+    {
+        public bool Claims { get; set; }
+        public int Downs { get; private set; }
+
+        public override bool OnTouchBegan(Touch touch)
+        {
+            Downs++;
+            return Claims;
+        }
+
+        protected override void OnEnable() => ObserveWhileEnabled(priority: 1, swallowsTouches: true);
+    }
+
     sealed class ForgetfulArea : TouchArea
     {
         public int OwnSteps { get; private set; }
