@@ -3,7 +3,7 @@ using TovikTouch;
 namespace Brumel.Activities.Menu;
 
 /// <summary>Notes touches in the next-up tile's corner. Nothing feeds it touches, since games need that corner themselves.</summary>
-public sealed class ActivityNextUpSensor : Component, ISingleTouchObserver
+public sealed class ActivityNextUpSensor : TouchBeganObserver
 {
     [Saved]
     float m_SizeInViewport = 0.1f;
@@ -23,16 +23,10 @@ public sealed class ActivityNextUpSensor : Component, ISingleTouchObserver
         return point.X > 1 - m_SizeInViewport && point.Y < m_SizeInViewport;
     }
 
-    public bool OnTouchBegan(Touch touch)
+    public override bool OnTouchBegan(Touch touch)
     {
         if (HitTest(touch))
             Touch = touch;
         return false;
     }
-
-    public void OnTouchMoved(Touch touch) { }
-
-    public void OnTouchEnded(Touch touch) { }
-
-    public void OnTouchCancelled(Touch touch) { }
 }

@@ -3,7 +3,7 @@ using TovikTouch;
 namespace Brumel.Activities.Menu;
 
 /// <summary>Dims an activity behind the next-up tile, and reports every touch that begins without taking it.</summary>
-public sealed class ActivityVeil : Component, ISingleTouchObserver
+public sealed class ActivityVeil : TouchBeganObserver
 {
     public event Action<Touch>? TouchDown;
 
@@ -38,21 +38,11 @@ public sealed class ActivityVeil : Component, ISingleTouchObserver
             ActivitiesMenuUtil.ScaleToFillCameraBounds(MeshRenderer.Transform, Camera);
     }
 
-    public bool OnTouchBegan(Touch touch)
+    public override bool OnTouchBegan(Touch touch)
     {
         TouchDown?.Invoke(touch);
         return false;
     }
 
-    public void OnTouchMoved(Touch touch) { }
-
-    public void OnTouchEnded(Touch touch) { }
-
-    public void OnTouchCancelled(Touch touch) { }
-
-    protected override void OnEnable()
-    {
-        TouchDispatcher.Instance?.Add(this, Priority, swallowsTouches: false);
-        UntilDisabled(() => TouchDispatcher.Instance?.Remove(this));
-    }
+    protected override void OnEnable() => ObserveWhileEnabled(Priority, swallowsTouches: false);
 }
