@@ -1,7 +1,7 @@
 namespace TovikPlayset.Core;
 
 /// <summary>Notices touches and taps on its colliders without taking them from anything else.</summary>
-public sealed class PassiveTouchSensor : Component, ISingleTouchObserver
+public sealed class PassiveTouchSensor : TouchBeganObserver
 {
     [Saved]
     Camera? m_Camera;
@@ -35,7 +35,7 @@ public sealed class PassiveTouchSensor : Component, ISingleTouchObserver
 
     public void SetCollidersEnabled(bool value) => Colliders.SetEnabled(value);
 
-    public bool OnTouchBegan(Touch touch)
+    public override bool OnTouchBegan(Touch touch)
     {
         if (!HitTest(touch))
             return false;
@@ -44,12 +44,6 @@ public sealed class PassiveTouchSensor : Component, ISingleTouchObserver
             StartRoutine(DetectTapAsync(touch));
         return false;
     }
-
-    public void OnTouchMoved(Touch touch) { }
-
-    public void OnTouchEnded(Touch touch) { }
-
-    public void OnTouchCancelled(Touch touch) { }
 
     protected override void OnEnable()
     {
