@@ -6,7 +6,7 @@ namespace Brumel.Activity.VoiceFlashcards.Prototype;
 /// Hears the child for both voice games: listens for words, judges what was heard against a target, gives the
 /// loudness, and counts a touch, the space key or a long loud noise as an answer when nothing is recognised.
 /// </summary>
-public sealed class VoiceRecognitionManager : Component, ISingleTouchObserver
+public sealed class VoiceRecognitionManager : TouchBeganObserver
 {
     const float MaximumListeningSeconds = 1.5f;
     const float QuietestDecibels = -50;
@@ -43,13 +43,7 @@ public sealed class VoiceRecognitionManager : Component, ISingleTouchObserver
         set => VoiceRecognition.Instance.RequiredConfidenceThreshold = value;
     }
 
-    protected override void OnEnable()
-    {
-        if (TouchDispatcher.Instance is not { } dispatcher)
-            return;
-        dispatcher.Add(this, 0, true);
-        UntilDisabled(() => TouchDispatcher.Instance?.Remove(this));
-    }
+    protected override void OnEnable() => ObserveWhileEnabled(priority: 0, swallowsTouches: true);
 
     protected override void OnStart() => InitializeVoiceRecognition();
 
@@ -167,16 +161,10 @@ public sealed class VoiceRecognitionManager : Component, ISingleTouchObserver
     static string MakeDebugString(string target, string result, string confidence) =>
         "target: " + target + " result: " + result + " " + confidence;
 
-    public bool OnTouchBegan(Touch touch)
+    public override bool OnTouchBegan(Touch touch)
     {
         if (!m_ShouldFakeRecognition)
             ProcessVoiceResult(true);
         return false;
     }
-
-    public void OnTouchMoved(Touch touch) { }
-
-    public void OnTouchEnded(Touch touch) { }
-
-    public void OnTouchCancelled(Touch touch) { }
 }
