@@ -3,7 +3,7 @@ using TovikTouch;
 namespace Brumel.Activity.ReadAlong;
 
 /// <summary>An idle timer that every new touch starts afresh.</summary>
-public sealed class StoryTimeout : Component, ISingleTouchObserver
+public sealed class StoryTimeout : TouchBeganObserver
 {
     [Saved]
     float m_Duration = 5;
@@ -35,23 +35,13 @@ public sealed class StoryTimeout : Component, ISingleTouchObserver
         CompleteAction?.Invoke();
     }
 
-    public bool OnTouchBegan(Touch touch)
+    public override bool OnTouchBegan(Touch touch)
     {
         Run();
         return false;
     }
 
-    public void OnTouchMoved(Touch touch) { }
-
-    public void OnTouchEnded(Touch touch) { }
-
-    public void OnTouchCancelled(Touch touch) { }
-
-    protected override void OnEnable()
-    {
-        TouchDispatcher.Instance?.Add(this, m_Priority, false);
-        UntilDisabled(() => TouchDispatcher.Instance?.Remove(this));
-    }
+    protected override void OnEnable() => ObserveWhileEnabled(m_Priority, swallowsTouches: false);
 
     protected override void OnFrame()
     {
