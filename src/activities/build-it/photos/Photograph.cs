@@ -1,7 +1,7 @@
 namespace Brumel.Activity.Buildit;
 
 /// <summary>The picture of a creation that flies in, in a frame of the box's set, and tells of touches.</summary>
-public sealed class Photograph : Component, ISingleTouchObserver
+public sealed class Photograph : TouchBeganObserver
 {
     const int TouchPriority = 500;
 
@@ -64,17 +64,11 @@ public sealed class Photograph : Component, ISingleTouchObserver
         m_PhotoLayer.Transform.LocalRotation = Quaternion.Identity;
     }
 
-    public bool OnTouchBegan(Touch touch)
+    public override bool OnTouchBegan(Touch touch)
     {
         OnTouch?.Invoke(this);
         return false;
     }
-
-    public void OnTouchMoved(Touch touch) { }
-
-    public void OnTouchEnded(Touch touch) { }
-
-    public void OnTouchCancelled(Touch touch) { }
 
     protected override void OnDisable() => TouchDispatcher.Instance?.Remove(this);
 }
