@@ -7,7 +7,7 @@ namespace Brumel.Activity.Collage;
 /// While the prompt is said and nothing can be painted or stuck yet, answers a tap at once: the shape bounces away from
 /// the finger with a dab's sound, so that a child who touches it sees that it is there to be touched.
 /// </summary>
-public sealed class ShapeTapAnswer : Component, ISingleTouchObserver
+public sealed class ShapeTapAnswer : TouchBeganObserver
 {
     [Saved]
     CollageBaseShapeController m_Shape = null!;
@@ -25,15 +25,9 @@ public sealed class ShapeTapAnswer : Component, ISingleTouchObserver
 
     protected override void OnCreate() => Enabled = false;
 
-    protected override void OnEnable()
-    {
-        if (TouchDispatcher.Instance is { } dispatcher && IsActiveAndEnabled)
-            dispatcher.Add(this, priority: 0, swallowsTouches: false);
-    }
+    protected override void OnEnable() => ObserveWhileEnabled(priority: 0, swallowsTouches: false);
 
-    protected override void OnDisable() => TouchDispatcher.Instance?.Remove(this);
-
-    public bool OnTouchBegan(Touch touch)
+    public override bool OnTouchBegan(Touch touch)
     {
         var at = m_Camera.ScreenToScene(touch.Position);
         if (Event_Touched is { } touched)
@@ -49,10 +43,4 @@ public sealed class ShapeTapAnswer : Component, ISingleTouchObserver
         Answers++;
         return false;
     }
-
-    public void OnTouchMoved(Touch touch) { }
-
-    public void OnTouchEnded(Touch touch) { }
-
-    public void OnTouchCancelled(Touch touch) { }
 }
