@@ -1,7 +1,7 @@
 namespace Brumel.Activity.Marbles;
 
 /// <summary>A ball pit that wobbles when its eater swallows a marble or a finger lands on it.</summary>
-public sealed class BallPitBouncer : Component, ISingleTouchObserver
+public sealed class BallPitBouncer : TouchBeganObserver
 {
     public const float MinTouchDistance = 1.2f;
 
@@ -28,7 +28,7 @@ public sealed class BallPitBouncer : Component, ISingleTouchObserver
         m_BackSpring?.ApplySpring();
     }
 
-    public bool OnTouchBegan(Touch touch)
+    public override bool OnTouchBegan(Touch touch)
     {
         if (
             Camera.Main is { } camera
@@ -37,12 +37,6 @@ public sealed class BallPitBouncer : Component, ISingleTouchObserver
             Bounce(m_MarbleEater);
         return false;
     }
-
-    public void OnTouchMoved(Touch touch) { }
-
-    public void OnTouchEnded(Touch touch) { }
-
-    public void OnTouchCancelled(Touch touch) { }
 
     protected override void OnFrame() => UpdateSprings();
 
@@ -53,7 +47,6 @@ public sealed class BallPitBouncer : Component, ISingleTouchObserver
             eater.OnEat += Bounce;
             UntilDisabled(() => eater.OnEat -= Bounce);
         }
-        TouchDispatcher.Instance?.Add(this, 0, true);
-        UntilDisabled(() => TouchDispatcher.Instance?.Remove(this));
+        ObserveWhileEnabled(priority: 0, swallowsTouches: true);
     }
 }
