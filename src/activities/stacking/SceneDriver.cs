@@ -4,7 +4,7 @@ namespace Brumel.Activity.Stacking;
 /// The spine of the stacking game: ticks the pieces, towers and figures once per frame in a fixed order, starts a level
 /// on the child's tap and runs its completion.
 /// </summary>
-public sealed class SceneDriver : Component, ISingleTouchObserver
+public sealed class SceneDriver : TouchBeganObserver
 {
     /// <summary>World units between figures that wait side by side.</summary>
     public const float StartPositionOffset = 2.7f;
@@ -81,19 +81,13 @@ public sealed class SceneDriver : Component, ISingleTouchObserver
         AreTouchesEnabled = false;
     }
 
-    public bool OnTouchBegan(Touch touch)
+    public override bool OnTouchBegan(Touch touch)
     {
         if (touch == null)
             return false;
         StartLevel();
         return !m_IsLevelStarted;
     }
-
-    public void OnTouchMoved(Touch touch) { }
-
-    public void OnTouchEnded(Touch touch) { }
-
-    public void OnTouchCancelled(Touch touch) { }
 
     public void StartLevel()
     {
