@@ -3,7 +3,7 @@ using TovikTouch;
 namespace TovikDebug;
 
 /// <summary>A component that draws with the immediate-mode GUI, and keeps the touches that land on it from the app.</summary>
-public abstract class GuiComponent : Component, ISingleTouchObserver
+public abstract class GuiComponent : TouchBeganObserver
 {
     Action? m_Detach;
     TouchDispatcher? m_Dispatcher;
@@ -14,14 +14,6 @@ public abstract class GuiComponent : Component, ISingleTouchObserver
     protected virtual int TouchPriority => 99999;
 
     public bool IsRegisteredForTouch => m_Dispatcher is not null;
-
-    public abstract bool OnTouchBegan(Touch touch);
-
-    public void OnTouchMoved(Touch touch) { }
-
-    public void OnTouchEnded(Touch touch) { }
-
-    public void OnTouchCancelled(Touch touch) { }
 
     protected virtual void OnGui() { }
 
