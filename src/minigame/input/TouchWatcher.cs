@@ -3,7 +3,7 @@ using TovikTouch;
 namespace Brumel.Minigame;
 
 /// <summary>Hears of every new touch without taking it, and follows it afterwards by its phase.</summary>
-public abstract class TouchWatcher : Component, ISingleTouchObserver
+public abstract class TouchWatcher : TouchBeganObserver
 {
     [Saved]
     int m_Priority;
@@ -21,15 +21,9 @@ public abstract class TouchWatcher : Component, ISingleTouchObserver
 
     public List<Touch> Touches { get; } = [];
 
-    public virtual bool OnTouchBegan(Touch touch)
+    public override bool OnTouchBegan(Touch touch)
     {
         Touches.Add(touch);
         return false;
     }
-
-    public void OnTouchMoved(Touch touch) { }
-
-    public void OnTouchEnded(Touch touch) { }
-
-    public void OnTouchCancelled(Touch touch) { }
 }
