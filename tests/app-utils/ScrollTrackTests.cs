@@ -122,4 +122,54 @@ public sealed class ScrollTrackTests
     [InlineData(0, null)]
     public void A_strip_let_go_past_an_end_comes_back_to_that_end(float position, float? end) =>
         Assert.Equal(end, ScrollTrack.EndToRestOn(position, 0, 10));
+
+    [Theory]
+    [InlineData(5, -3)] // past half the ring, round the other side
+    [InlineData(-5, 3)]
+    [InlineData(4, 4)] // exactly half keeps its sign
+    [InlineData(-4, -4)]
+    [InlineData(17, 1)] // twice round and more
+    [InlineData(0, 0)]
+    public void A_place_on_an_endless_strip_lies_within_half_its_ring(float place, float wrapped)
+    {
+        Assert.Equal(wrapped, ScrollTrack.Wrap(place, 8), 4);
+        Assert.Equal(place, ScrollTrack.Wrap(place, 0));
+    }
+
+    [Fact]
+    public void An_endless_strip_goes_to_its_target_the_short_way_round_and_stays_on_its_ring()
+    {
+        var track = new ScrollTrack(0.1f, 0.3f, period: 8) { Position = 3.5f };
+        track.ScrollTo(-3.5f, animated: true);
+        Assert.Equal(1, track.Gap, 4);
+
+        var least = 4f;
+        for (var i = 0; i < 300; i++)
+        {
+            track.Step();
+            least = MathF.Min(least, MathF.Abs(track.Position));
+            Assert.InRange(track.Position, -4, 4);
+        }
+        Assert.Equal(-3.5f, track.Position, 3);
+        Assert.True(least > 3, "it went the long way, through 0");
+
+        track.Drag(-1.5f);
+        Assert.Equal(3, track.Target, 4);
+    }
+
+    [Fact]
+    public void A_held_strip_covers_its_share_of_the_way_to_the_finger_each_tick()
+    {
+        var track = Track();
+        track.Drag(8);
+        track.Follow(0.5f);
+        Assert.Equal((4f, 4f), (track.Position, track.Velocity));
+        track.Follow(0.5f);
+        Assert.Equal((6f, 2f), (track.Position, track.Velocity));
+
+        var free = Track();
+        free.Drag(8);
+        Assert.Equal(0.8f, free.Step(), 4);
+        Assert.Equal(0.8f, free.Position, 4);
+    }
 }

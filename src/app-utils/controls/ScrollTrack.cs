@@ -7,7 +7,11 @@ namespace Brumel.Utils;
 /// throws it on, it settles on the strip's ends or on its pages, and it can be sent to an item; each tick the strip
 /// follows its target on a damped spring.
 /// </summary>
-public struct ScrollTrack(float response, float damping)
+/// <remarks>
+/// A strip with a period is endless, a ring: its position and target stay within half a period either side of 0, and
+/// it heads for its target the shorter way round.
+/// </remarks>
+public struct ScrollTrack(float response, float damping, float period = 0)
 {
     public float Position;
     public float Velocity;
@@ -16,8 +20,14 @@ public struct ScrollTrack(float response, float damping)
     public readonly float Response => response;
     public readonly float Damping => damping;
 
+    /// <summary>The length of an endless strip, once round; 0 for a strip with ends.</summary>
+    public readonly float Period => period;
+
+    /// <summary>The way from where the strip stands to its target: on an endless strip, the shorter way round.</summary>
+    public readonly float Gap => Wrap(Target - Position, period);
+
     /// <summary>A finger moved the content this far along the strip: the target goes with it.</summary>
-    public void Drag(float motion) => Target += motion;
+    public void Drag(float motion) => Target = Wrap(Target + motion, period);
 
     /// <summary>Let go: the target is thrown on as far as the strip's speed carries it in so many ticks.</summary>
     public void Fling(float ticks) => Target += Velocity * ticks;
@@ -44,12 +54,35 @@ public struct ScrollTrack(float response, float damping)
             (Position, Velocity) = (place, 0);
     }
 
-    /// <summary>One tick: the strip is pulled toward its target, moves, and slows.</summary>
-    public void Step()
+    /// <summary>One tick: the strip is pulled toward its target, moves, and slows. Gives how far it moved.</summary>
+    public float Step()
     {
-        var velocity = SpringConfig.Pull(Velocity, Target - Position, response);
-        Position += velocity;
+        var velocity = SpringConfig.Pull(Velocity, Gap, response);
+        Position = Wrap(Position + velocity, period);
         Velocity = SpringConfig.Damp(velocity, damping);
+        return velocity;
+    }
+
+    /// <summary>One tick held by a finger: the strip covers this share of the way to its target, and no more.</summary>
+    public void Follow(float share) => MoveBy(Gap * share);
+
+    /// <summary>One tick at a speed that the caller's own spring gave: the strip moves by it, and keeps it.</summary>
+    public void MoveBy(float velocity)
+    {
+        Velocity = velocity;
+        Position = Wrap(Position + velocity, period);
+    }
+
+    /// <summary>
+    /// A place along an endless strip of this period, brought within half a period either side of 0; exactly half a
+    /// period keeps its sign. A period of 0 or less is a strip with ends, whose places stay as they are.
+    /// </summary>
+    public static float Wrap(float place, float period)
+    {
+        if (period <= 0)
+            return place;
+        var rest = place % period;
+        return rest - MathF.Round(rest / period, MidpointRounding.ToEven) * period;
     }
 
     /// <summary>
