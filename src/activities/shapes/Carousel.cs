@@ -1,3 +1,4 @@
+using Brumel.Utils;
 using TovikPlayset.Core;
 using TovikTouch;
 using TovikUtils;
@@ -49,8 +50,8 @@ public sealed class Carousel : Component, IGrabbable
     [Saved]
     float m_TouchResponse = 0.006f;
 
-    float m_Scroll;
-    float m_TargetScroll;
+    // The scroll, its target and its speed, on a ring as long as the row.
+    ScrollTrack m_Track;
     float m_LastTouchX;
     List<CarouselTile>? m_Tiles;
 
@@ -63,31 +64,34 @@ public sealed class Carousel : Component, IGrabbable
     public float SpringStrength => m_SpringStrength;
     public float SpringDamping => m_SpringDamping;
     public float TouchResponse => m_TouchResponse;
-    public float ScrollSpeed { get; set; }
+
+    public float ScrollSpeed
+    {
+        get => m_Track.Velocity;
+        set => m_Track.Velocity = value;
+    }
 
     public float Scroll
     {
-        get => m_Scroll;
+        get => m_Track.Position;
         set
         {
-            var wrapped = ClampedScroll(value);
-            if (wrapped == m_Scroll)
-                return;
-            m_Scroll = wrapped;
-            ApplyScroll();
+            var from = m_Track.Position;
+            m_Track.Position = ClampedScroll(value);
+            AppliedFrom(from);
         }
     }
 
     public float TargetScroll
     {
-        get => m_TargetScroll;
-        set => m_TargetScroll = ClampedScroll(value);
+        get => m_Track.Target;
+        set => m_Track.Target = ClampedScroll(value);
     }
 
     public int CurrentIndex => TileIndexAt(Transform.Position2D);
     public int LeftIndex => m_LeftBound != null ? TileIndexAt(m_LeftBound.Position2D) : CurrentIndex;
     public int RightIndex => m_RightBound != null ? TileIndexAt(m_RightBound.Position2D) : CurrentIndex;
-    public int TargetIndex => TileIndexAtScroll(m_TargetScroll);
+    public int TargetIndex => TileIndexAtScroll(m_Track.Target);
     public CarouselTile CurrentTile => Tiles[CurrentIndex];
     public CarouselTile LeftTile => Tiles[LeftIndex];
     public CarouselTile RightTile => Tiles[RightIndex];
@@ -95,14 +99,7 @@ public sealed class Carousel : Component, IGrabbable
     Transform Container => m_TileContainer != null ? m_TileContainer.Transform : Transform;
 
     /// <summary>Wraps a scroll into [-W/2, W/2], keeping the sign of exactly half a width.</summary>
-    public static float ClampedScroll(float value, float width)
-    {
-        if (width <= 0)
-            return 0;
-        var r = value % width;
-        var q = MathF.Round(r / width, MidpointRounding.ToEven);
-        return r - q * width;
-    }
+    public static float ClampedScroll(float value, float width) => width <= 0 ? 0 : ScrollTrack.Wrap(value, width);
 
     public int ClampedTileIndex(int index)
     {
@@ -131,33 +128,32 @@ public sealed class Carousel : Component, IGrabbable
 
     public void UpdateScrollDrag(float delta)
     {
-        ScrollSpeed = m_DragResponse * delta;
-        Scroll = m_Scroll + ScrollSpeed;
+        var from = m_Track.Position;
+        m_Track.MoveBy(m_DragResponse * delta);
+        AppliedFrom(from);
     }
 
     public void UpdateScrollSpring(float delta)
     {
-        ScrollSpeed = SpringConfig.Keep(SpringConfig.Pull(ScrollSpeed, delta, m_SpringStrength), m_SpringDamping);
-        Scroll = m_Scroll + ScrollSpeed;
+        var from = m_Track.Position;
+        m_Track.MoveBy(Sprung(delta));
+        AppliedFrom(from);
     }
 
     /// <summary>One frame of scrolling: after the finger while held, on the spring to the target otherwise.</summary>
     public void UpdateScroll()
     {
-        var d = 0f;
+        var from = m_Track.Position;
         if (Grabbable.IsGrabbed)
         {
             var x = Grabbable.Touch!.Position.X;
-            d = (x - m_LastTouchX) * m_TouchResponse;
+            m_Track.Drag(-(x - m_LastTouchX) * m_TouchResponse);
             m_LastTouchX = x;
+            m_Track.Follow(m_DragResponse);
         }
-        TargetScroll = m_TargetScroll - d;
-        var diff = ClampedScroll(m_TargetScroll - m_Scroll);
-        var speed = Grabbable.IsGrabbed
-            ? diff * m_DragResponse
-            : SpringConfig.Keep(SpringConfig.Pull(ScrollSpeed, diff, m_SpringStrength), m_SpringDamping);
-        ScrollSpeed = speed;
-        Scroll = m_Scroll + speed;
+        else
+            m_Track.MoveBy(Sprung(m_Track.Gap));
+        AppliedFrom(from);
     }
 
     /// <summary>Shows the tiles inside the window, each as the copy nearest the centre, and hides the rest.</summary>
@@ -199,6 +195,9 @@ public sealed class Carousel : Component, IGrabbable
         });
     }
 
+    // The row moves on a spring of its own, so the track's own is never stepped.
+    protected override void OnCreate() => m_Track = new(response: 0, damping: 0, period: Width);
+
     protected override void OnStart()
     {
         for (var i = 0; i < Tiles.Count; i++)
@@ -206,27 +205,37 @@ public sealed class Carousel : Component, IGrabbable
             var tile = Tiles[i].Transform;
             tile.LocalPosition = new(m_TileWidth * i, 0, tile.LocalPosition.Z);
         }
-        m_Scroll = 0;
+        m_Track.Position = 0;
         ApplyScroll();
     }
 
     float ClampedScroll(float value) => ClampedScroll(value, Width);
+
+    // Released, the row's spring loses its share of the speed before the row moves.
+    float Sprung(float gap) =>
+        SpringConfig.Keep(SpringConfig.Pull(m_Track.Velocity, gap, m_SpringStrength), m_SpringDamping);
+
+    void AppliedFrom(float scroll)
+    {
+        if (m_Track.Position != scroll)
+            ApplyScroll();
+    }
 
     float ScrollForIndex(int index) => ScrollForTile(Tiles[ClampedTileIndex(index)]);
 
     void ApplyScroll()
     {
         var position = Container.Position;
-        Container.Position = new(Center - m_Scroll, position.Y, position.Z);
+        Container.Position = new(Center - m_Track.Position, position.Y, position.Z);
         UpdateTiles();
     }
 
     void OnGrab(Grabbable grabbable, Touch touch)
     {
         m_LastTouchX = touch.Position.X;
-        m_TargetScroll = ClampedScroll(m_Scroll);
+        TargetScroll = m_Track.Position;
         ScrollSpeed = 0;
     }
 
-    void OnRelease(Grabbable grabbable, Touch touch) => m_TargetScroll = ClampedScroll(ScrollForTile(CurrentTile));
+    void OnRelease(Grabbable grabbable, Touch touch) => TargetScroll = ScrollForTile(CurrentTile);
 }
