@@ -48,7 +48,9 @@ public sealed class MarblePanDragger : Component, IMoveable
         if (!Grabber.IsGrabbed)
             return;
         TargetPosition = TargetPosition + (TouchPosition - Grabbable.TouchPosition);
-        Moveable.Velocity = new Vector2(TargetPosition.X - Moveable.Position.X, 0) * Response;
+        var track = new ScrollTrack { Position = Moveable.Position.X, Target = TargetPosition.X };
+        track.Follow(Response);
+        Moveable.Velocity = new(track.Velocity, 0);
         Moveable.ApplyVelocity();
         UpdateTouchPosition();
     }

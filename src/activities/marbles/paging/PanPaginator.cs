@@ -82,13 +82,19 @@ public sealed class PanPaginator : Component
         if (PageTarget == null || IsGrabbed)
             return;
         var pull = hasBeenGrabbed ? 1 : OpeningPull;
-        var gap = PageTarget.Page.Moveable.Position.X - Moveable.Position.X;
+        var track = new ScrollTrack(m_Response * pull, m_Damping)
+        {
+            Position = Moveable.Position.X,
+            Velocity = Moveable.Velocity.X,
+            Target = PageTarget.Page.Moveable.Position.X,
+        };
+        // The body takes the tick's move itself, so that whatever rides on it feels the step.
         Moveable.Velocity = Moveable.Velocity with
         {
-            X = SpringConfig.Pull(Moveable.Velocity.X, gap, m_Response * pull),
+            X = track.Step(),
         };
         Moveable.ApplyVelocity();
-        Moveable.Velocity = SpringConfig.Damp(Moveable.Velocity, m_Damping);
+        Moveable.Velocity = Moveable.Velocity with { X = track.Velocity };
         if (!IsFirstRestOnPage && IsResting)
         {
             IsFirstRestOnPage = true;
