@@ -136,6 +136,45 @@ public sealed class SwipeTests
 
     [Theory]
     [MemberData(nameof(Stories))]
+    public void A_short_swipe_from_any_handle_turns_the_page_or_moves_the_handle_along_and_never_neither(string story)
+    {
+        using var reader = new Reader(story);
+        for (var index = 0; index < reader.Book.PageCount; index++)
+        {
+            reader.WaitForReading();
+            // From the handle's middle, and from half-way to its back edge, which leaves the most of it to run over.
+            foreach (var share in new[] { 0, 0.5f })
+            {
+                var (control, direction) = (reader.Control, reader.Page.IsLast ? -1 : 1);
+                var (choice, position) = (control.Signal.Index, control.Signal.Position);
+                var handle = reader.Handle.Require<TouchArea>().Bounds;
+                var start = handle.Center.XY + new Vector2(share * handle.Extents.X * direction, 0);
+
+                // As a child swipes a page: a short straight stroke, lifted on the move.
+                reader.App.Flick(start, by: new(-1.5f * direction, 0), seconds: 0.3f);
+                reader.App.WaitUntil(() => !reader.Book.IsScrolling);
+                reader.App.Wait(1);
+
+                var what = $"A short swipe from the {control.GetType().Name} of page {index}, {start}";
+                if (reader.Book.PageIndex == index + direction)
+                {
+                    reader.Turn(-direction);
+                    Assert.True(choice == control.Signal.Index, $"{what} turned the page but moved the choice.");
+                    continue;
+                }
+                Assert.True(index == reader.Book.PageIndex, $"{what} went to page {reader.Book.PageIndex}.");
+                Assert.True(
+                    choice != control.Signal.Index || MathF.Abs(control.Signal.Position - position) > 0.2f,
+                    $"{what} neither turned the page nor moved the control."
+                );
+            }
+            if (!reader.Page.IsLast)
+                reader.Turn();
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Stories))]
     public void A_switch_pushed_across_or_a_knob_slid_along_its_track_past_the_end_still_moves(string story)
     {
         using var reader = new Reader(story);

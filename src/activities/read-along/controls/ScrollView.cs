@@ -31,6 +31,8 @@ public sealed class ScrollView : TouchControl
 
     protected override void OnCreate() => m_Spring = new(0.2f, 0.03f, RestThreshold, RestThreshold);
 
+    protected override bool HandleMoves => false;
+
     protected override void Drag(Vector2 from, Vector2 to) =>
         m_Spring.DragTo(m_Spring.Target + Vector2.Dot(to - from, Normal));
 

@@ -19,6 +19,10 @@ public abstract class TouchControl : Component, ISignalView
     // Of the finger's run: a handle that came less far with the finger did not follow it.
     const float FollowShare = 0.5f;
 
+    // In the control's units, which are the scene's: a finger that has run this far straight across while the handle
+    // stayed behind was swiping, even if it is still on a big handle. The book starts to scroll at this much too.
+    protected const float SwipeRun = 1;
+
     protected ControlSpring m_Spring = new(0.3f, 0.1f, 0.001f, 0.001f);
 
     TouchArea? m_TouchArea;
@@ -95,11 +99,19 @@ public abstract class TouchControl : Component, ISignalView
     /// </remarks>
     protected virtual bool SwipesPage(Touch touch, TouchArea area)
     {
-        if (!FingerWay.IsPageSwipe(touch) || area.IsNear(touch, HandleReach))
+        if (!FingerWay.IsPageSwipe(touch))
             return false;
         var run = Vector2.Distance(ToLocal(touch.Position), ToLocal(touch.InitialPosition));
+        if (area.IsNear(touch, HandleReach) && !(HandleMoves && run >= SwipeRun))
+            return false;
         return Vector2.Distance(HandleMiddle(area), m_HandleAtTouch) < FollowShare * run;
     }
+
+    /// <summary>
+    /// Whether the area that the finger takes is the part that moves, so that a finger that runs on over a big handle
+    /// which stays behind has left it. A strip's frame stands still while its pictures go along.
+    /// </summary>
+    protected virtual bool HandleMoves => true;
 
     Vector2 HandleMiddle(TouchArea area) => Transform.InverseTransformPoint(area.Bounds.Center).XY;
 

@@ -113,15 +113,21 @@ public sealed class WheelView : TouchControl
 
     protected override bool GoesOwnWay(Vector2 from, Vector2 to) => FingerWay.IsAround(from, to - from);
 
-    // A finger that came down near the hub, where every way looks like a turn, and runs straight off the disc was
-    // swiping the page. A finger on the rim may run off it while it spins the wheel, and keeps it.
+    // A finger that came down near the hub, where every way looks like a turn, and runs straight off the disc, or a
+    // swipe's length across it, was swiping the page. A finger on the rim may run off it while it spins the wheel, and keeps it.
     protected override bool SwipesPage(Touch touch, TouchArea area)
     {
         // In the wheel's own space, which does not turn with the disc.
         var disc = Transform.InverseTransformBounds(area.Get<MeshRenderer>()?.Bounds ?? area.Bounds);
         var radius = MathF.Max(MathF.Abs(disc.Extents.X), MathF.Abs(disc.Extents.Y));
         var start = area.ToLocal(touch.InitialPosition, Transform) - disc.Center.XY;
-        return start.Length() < HubShare * radius && !area.HitTest(touch) && FingerWay.IsPageSwipe(touch);
+        var run = Vector2.Distance(
+            area.ToLocal(touch.Position, Transform),
+            area.ToLocal(touch.InitialPosition, Transform)
+        );
+        return start.Length() < HubShare * radius
+            && (run >= SwipeRun || !area.HitTest(touch))
+            && FingerWay.IsPageSwipe(touch);
     }
 
     protected override void Settle()

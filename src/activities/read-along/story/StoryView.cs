@@ -61,6 +61,7 @@ public sealed partial class StoryView : TouchHolder
     Touch? m_Touch;
     float m_TouchAverage;
     float m_TouchVelocity;
+    bool m_WasHeld;
     float m_RoomShare;
 
     [Saved]
@@ -187,14 +188,24 @@ public sealed partial class StoryView : TouchHolder
 
     void UpdateTouch()
     {
-        if (m_Touch == null || IsHeldByPage(m_Touch))
+        if (m_Touch == null)
         {
-            m_TouchAverage = m_TouchVelocity = 0;
+            (m_TouchAverage, m_TouchVelocity, m_WasHeld) = (0, 0, false);
             return;
         }
+        // The finger's speed counts from when it came down, also while a control held it, so that a swipe that a control
+        // hands on turns the page as one that began beside the control does.
         var x = LocalX(m_Touch.Position);
-        m_TouchVelocity = x - LocalX(m_Touch.PreviousPosition);
-        m_TouchAverage = Maths.Lerp(m_TouchAverage, m_TouchVelocity, m_SwipeResponse);
+        var motion = x - LocalX(m_Touch.PreviousPosition);
+        m_TouchAverage = Maths.Lerp(m_TouchAverage, motion, m_SwipeResponse);
+        if (IsHeldByPage(m_Touch))
+        {
+            (m_TouchVelocity, m_WasHeld) = (0, true);
+            return;
+        }
+        // Handed on, the pages catch up with the whole run that the control held.
+        m_TouchVelocity = m_WasHeld ? x - LocalX(m_Touch.InitialPosition) : motion;
+        m_WasHeld = false;
         if (
             !IsScrolling
             && (GetSwipeDirection() != 0 || MathF.Abs(x - LocalX(m_Touch.InitialPosition)) > m_SwipeDistanceThreshold)
