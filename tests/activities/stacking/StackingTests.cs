@@ -230,3 +230,51 @@ public sealed class StackingRuleTests
             )
         );
 }
+
+public sealed class StackingFaceTests
+{
+    [Theory]
+    [InlineData("bugs/stacking")]
+    [InlineData("playground/stacking")]
+    public void A_head_put_on_too_low_looks_puzzled_with_an_uh_oh_at_once_and_giggles_at_its_own_place(string place)
+    {
+        using var player = new StackingPlayer(place);
+        var app = player.App;
+        player.Start();
+        var figure = player.Figures[0];
+        var head = figure.Blocks.Single(block => block.Face != null);
+        var top = figure.Blocks.Length - 1;
+        Assert.Equal(top, head.Targeter.TargetIndex);
+        var heard = new List<SoundClip>();
+        var seen = new List<(string Expression, int Place, int Tick)>();
+        var (ticks, landed) = (0, -1);
+        Mixer.DidStart += heard.Add;
+        head.Face!.BlockFace!.DidStartExpression += expression =>
+            seen.Add((expression?.Name ?? "", head.Targeter.TargetTower?.GetIndexForBlock(head) ?? -1, ticks));
+        app.DidTick += () =>
+        {
+            ticks++;
+            if (landed < 0 && head.Targeter.DidReachTarget && head.Targeter.TargetTower?.GetIndexForBlock(head) == 1)
+                landed = ticks;
+        };
+
+        // The head straight onto the feet, as a child who has not yet seen the order.
+        player.Solve(figure, [0, top, .. Enumerable.Range(1, top - 1)]);
+        Assert.True(landed >= 0, player.Describe());
+        var oops = seen.FirstOrDefault(each => each.Expression == "Oops" && each.Place == 1);
+        Assert.True(oops.Expression != null, $"The face showed {string.Join(", ", seen)}.");
+        // After the face's blink, within a quarter of a second.
+        Assert.InRange(oops.Tick - landed, 0, 15);
+        Assert.Contains(heard, clip => clip.Name.Contains("uh-oh"));
+        Assert.False(player.Driver.IsLevelComplete);
+
+        // Put right, the head giggles on top and the figure is done.
+        seen.Clear();
+        player.Solve();
+        app.WaitUntil(() => player.Driver.IsLevelComplete, 3);
+        app.Wait(0.5f);
+        Assert.Contains(seen, each => each.Expression == "Giggle" && each.Place == top);
+        Assert.DoesNotContain(seen, each => each.Expression == "Oops" && each.Place == top);
+        Mixer.DidStart -= heard.Add;
+    }
+}
