@@ -36,10 +36,7 @@ public sealed class MarblePanDragger : Component, IMoveable
     public Vector2 TouchPosition { get; private set; }
 
     /// <summary>The camera holds still over the first part of a drag, then catches up.</summary>
-    public float Response =>
-        Grabber.DragOverAllowance == 0
-            ? m_Stiffness
-            : m_Stiffness * Maths.Clamp01(Grabber.DistanceDragged / Grabber.DragOverAllowance);
+    public float Response => Grabber.Response(m_Stiffness);
 
     public Vector2 ClampedTargetPosition(Vector2 point) => point - Paginator.GetOverbleed(point);
 

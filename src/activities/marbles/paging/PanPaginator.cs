@@ -105,24 +105,9 @@ public sealed class PanPaginator : Component
     }
 
     /// <summary>How far a point lies beyond the first or last page's centre.</summary>
-    public Vector2 GetBleed(Vector2 point)
-    {
-        if (point - MarginRight is { X: > 0 } right)
-            return right;
-        if (point - MarginLeft is { X: < 0 } left)
-            return left;
-        return default;
-    }
+    public Vector2 GetBleed(Vector2 point) => PanBounds.Bleed(point, MarginLeft, MarginRight);
 
-    public Vector2 GetOverbleed(Vector2 point)
-    {
-        var bleed = GetBleed(point);
-        return bleed - bleed.ClampLength(m_BleedLimit);
-    }
+    public Vector2 GetOverbleed(Vector2 point) => PanBounds.Overbleed(GetBleed(point), m_BleedLimit);
 
-    public Vector2 GetBleedRemaining(Vector2 point)
-    {
-        var bleed = GetBleed(point);
-        return bleed.Normalized * m_BleedLimit - bleed;
-    }
+    public Vector2 GetBleedRemaining(Vector2 point) => PanBounds.BleedRemaining(GetBleed(point), m_BleedLimit);
 }

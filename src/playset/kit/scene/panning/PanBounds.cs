@@ -18,14 +18,23 @@ public sealed class PanBounds : Component
     public Vector2 MarginRight => new(-m_MarginLeft, 0);
 
     /// <summary>How far a position of the pan body lies outside the range.</summary>
-    public Vector2 GetBleed(Vector2 point) =>
-        point.X > MarginRight.X ? point - MarginRight
-        : point.X < MarginLeft.X ? point - MarginLeft
+    public Vector2 GetBleed(Vector2 point) => Bleed(point, MarginLeft, MarginRight);
+
+    public Vector2 GetBleedRemaining(Vector2 point) => BleedRemaining(GetBleed(point), BleedLimit);
+
+    public Vector2 GetOverbleed(Vector2 point) => Overbleed(GetBleed(point), BleedLimit);
+
+    /// <summary>How far a point lies beyond a range along x, from the end it has passed; none within it.</summary>
+    public static Vector2 Bleed(Vector2 point, Vector2 low, Vector2 high) =>
+        point.X > high.X ? point - high
+        : point.X < low.X ? point - low
         : Vector2.Zero;
 
-    public Vector2 GetBleedRemaining(Vector2 point) => GetBleed(point).Normalized * BleedLimit - GetBleed(point);
+    /// <summary>How much further a bleed may go before it reaches the limit of the pull beyond the range.</summary>
+    public static Vector2 BleedRemaining(Vector2 bleed, float limit) => bleed.Normalized * limit - bleed;
 
-    public Vector2 GetOverbleed(Vector2 point) => GetBleed(point) - GetBleed(point).ClampLength(BleedLimit);
+    /// <summary>The part of a bleed that lies past the limit, which a drag target gives back.</summary>
+    public static Vector2 Overbleed(Vector2 bleed, float limit) => bleed - bleed.ClampLength(limit);
 }
 
 /// <summary>A step of the pan tick, which works on the pan body within the pan's bounds.</summary>

@@ -36,10 +36,7 @@ public sealed class PanDragger : PanStepBase
     }
 
     /// <summary>Weak at first, and full once the finger has travelled far enough to mean it.</summary>
-    public float Response =>
-        Grabber.DragOverAllowance == 0
-            ? m_Stiffness
-            : m_Stiffness * Maths.Clamp01(Grabber.DistanceDragged / Grabber.DragOverAllowance);
+    public float Response => Grabber.Response(m_Stiffness);
 
     public Vector2 ClampedTargetPosition(Vector2 point) => point - Bounds.GetOverbleed(point);
 

@@ -37,6 +37,13 @@ public sealed class PanGrabber : GrabListenerBase, IUnboundSingleTouchObserver
     public Touch? Touch { get; private set; }
     public bool IsGrabbed => Grabbable is { IsGrabbed: true };
 
+    /// <summary>
+    /// How hard a body of this stiffness follows the drag: weakly over the first part of it, and fully once the finger
+    /// has travelled the allowance.
+    /// </summary>
+    public float Response(float stiffness) =>
+        DragOverAllowance == 0 ? stiffness : stiffness * Maths.Clamp01(DistanceDragged / DragOverAllowance);
+
     public void Grab(Touch touch)
     {
         if (IsGrabEnabled)
