@@ -76,9 +76,11 @@ public sealed class Carousel : Component, IGrabbable
         get => m_Track.Position;
         set
         {
-            var from = m_Track.Position;
-            m_Track.Position = ClampedScroll(value);
-            AppliedFrom(from);
+            var wrapped = ClampedScroll(value);
+            if (wrapped == m_Track.Position)
+                return;
+            m_Track.Position = wrapped;
+            ApplyScroll();
         }
     }
 
@@ -128,32 +130,29 @@ public sealed class Carousel : Component, IGrabbable
 
     public void UpdateScrollDrag(float delta)
     {
-        var from = m_Track.Position;
-        m_Track.MoveBy(m_DragResponse * delta);
-        AppliedFrom(from);
+        ScrollSpeed = m_DragResponse * delta;
+        Scroll += ScrollSpeed;
     }
 
+    /// <summary>Released, the row's spring loses its share of the speed before the row moves.</summary>
     public void UpdateScrollSpring(float delta)
     {
-        var from = m_Track.Position;
-        m_Track.MoveBy(Sprung(delta));
-        AppliedFrom(from);
+        ScrollSpeed = SpringConfig.Keep(SpringConfig.Pull(ScrollSpeed, delta, m_SpringStrength), m_SpringDamping);
+        Scroll += ScrollSpeed;
     }
 
     /// <summary>One frame of scrolling: after the finger while held, on the spring to the target otherwise.</summary>
     public void UpdateScroll()
     {
-        var from = m_Track.Position;
         if (Grabbable.IsGrabbed)
         {
             var x = Grabbable.Touch!.Position.X;
             m_Track.Drag(-(x - m_LastTouchX) * m_TouchResponse);
             m_LastTouchX = x;
-            m_Track.Follow(m_DragResponse);
+            UpdateScrollDrag(m_Track.Gap);
         }
         else
-            m_Track.MoveBy(Sprung(m_Track.Gap));
-        AppliedFrom(from);
+            UpdateScrollSpring(m_Track.Gap);
     }
 
     /// <summary>Shows the tiles inside the window, each as the copy nearest the centre, and hides the rest.</summary>
@@ -195,7 +194,7 @@ public sealed class Carousel : Component, IGrabbable
         });
     }
 
-    // The row moves on a spring of its own, so the track's own is never stepped.
+    // The row steps its own two ways, so the track's spring is never stepped.
     protected override void OnCreate() => m_Track = new(response: 0, damping: 0, period: Width);
 
     protected override void OnStart()
@@ -210,16 +209,6 @@ public sealed class Carousel : Component, IGrabbable
     }
 
     float ClampedScroll(float value) => ClampedScroll(value, Width);
-
-    // Released, the row's spring loses its share of the speed before the row moves.
-    float Sprung(float gap) =>
-        SpringConfig.Keep(SpringConfig.Pull(m_Track.Velocity, gap, m_SpringStrength), m_SpringDamping);
-
-    void AppliedFrom(float scroll)
-    {
-        if (m_Track.Position != scroll)
-            ApplyScroll();
-    }
 
     float ScrollForIndex(int index) => ScrollForTile(Tiles[ClampedTileIndex(index)]);
 

@@ -64,13 +64,10 @@ public struct ScrollTrack(float response, float damping, float period = 0)
     }
 
     /// <summary>One tick held by a finger: the strip covers this share of the way to its target, and no more.</summary>
-    public void Follow(float share) => MoveBy(Gap * share);
-
-    /// <summary>One tick at a speed that the caller's own spring gave: the strip moves by it, and keeps it.</summary>
-    public void MoveBy(float velocity)
+    public void Follow(float share)
     {
-        Velocity = velocity;
-        Position = Wrap(Position + velocity, period);
+        Velocity = Gap * share;
+        Position = Wrap(Position + Velocity, period);
     }
 
     /// <summary>
