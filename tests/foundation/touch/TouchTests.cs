@@ -235,6 +235,28 @@ public class TouchTests
         Assert.Equal((3, "pad down, pad up, pad down, pad up, pad down, pad up"), (sensor.Downs, Heard));
     }
 
+    [Fact]
+    public void A_fingers_step_is_read_in_the_space_of_a_turned_and_scaled_wheel()
+    {
+        var pad = Area("pad");
+        Touch? held = null;
+        pad.Require<TouchAreaObserver>().TouchDownDelegate = (_, touch) => held = touch;
+        var wheel = new SceneObject("Wheel").Transform;
+        wheel.Position = new(2, 0, 0);
+        wheel.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+        wheel.LocalScale = new(2, 2, 2);
+
+        Press(0.5f, 0);
+        Move(0.5f, 1);
+
+        Near(new(0, 0.75f), pad.ToLocal(held!.PreviousPosition, wheel));
+        Near(new(0.5f, 0), pad.MovedBy(held, wheel));
+        Assert.Equal(-MathF.Atan2(1, 1.5f) * 180 / MathF.PI, pad.TurnedBy(held, wheel), 2);
+    }
+
+    static void Near(Vector2 expected, Vector2 actual) =>
+        Assert.True(Vector2.Distance(expected, actual) < 0.01f, $"expected {expected}, got {actual}");
+
     sealed class DownCounter : TouchBeganObserver
     {
         public bool Claims { get; set; }
