@@ -216,9 +216,6 @@ public abstract class TouchControl : Component, ISignalView
 
 static class TouchPoints
 {
-    public static Vector2 ToLocal(this TouchArea area, Vector2 screenPoint, Transform space) =>
-        space.InverseTransformPoint(CameraUtils.ScreenToWorldPoint(screenPoint, space, area.Camera)).XY;
-
     /// <summary>Whether a touch is on the area grown by a share of its size on every side.</summary>
     public static bool IsNear(this TouchArea area, Touch touch, float share)
     {
@@ -227,7 +224,4 @@ static class TouchPoints
         var reach = Vector2.Abs(local.Extents.XY) * (1 + 2 * share);
         return MathF.Abs(point.X) <= reach.X && MathF.Abs(point.Y) <= reach.Y;
     }
-
-    public static Vector2 LocalMotion(this TouchArea area, Touch touch, Transform space) =>
-        area.ToLocal(touch.Position, space) - area.ToLocal(touch.PreviousPosition, space);
 }

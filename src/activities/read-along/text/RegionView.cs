@@ -89,7 +89,7 @@ public sealed partial class RegionView : Component, SentenceView.ILineElement
                 - TouchArea.ToLocal(touch.InitialPosition, Transform);
             m_Spring.DragTo(m_Spring.Target + caughtUp.Y);
         }
-        m_Spring.DragTo(m_Spring.Target + TouchArea.LocalMotion(touch, Transform).Y);
+        m_Spring.DragTo(m_Spring.Target + TouchArea.MovedBy(touch, Transform).Y);
     }
 
     // Past half way the next choice becomes the present one, and the roll goes on from the other side.
