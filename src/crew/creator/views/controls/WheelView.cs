@@ -410,13 +410,7 @@ public sealed class WheelView : Component, ISignalView, IControlView
         item.Position = new(point, item.Position.Z);
     }
 
-    float GetTouchTheta(Touch touch) =>
-        MathUtil.SignedAngle(ToLocal(touch.PreviousPosition).XYZ, ToLocal(touch.Position).XYZ);
-
-    Vector2 ToLocal(Vector2 screenPoint) =>
-        m_TouchArea?.Camera.OrNull() is { } camera
-            ? Transform.InverseTransformPoint(CameraUtils.ScreenToWorldPoint(screenPoint, Transform, camera)).XY
-            : default;
+    float GetTouchTheta(Touch touch) => m_TouchArea?.TurnedBy(touch, Transform) ?? 0;
 
     void OnTouchDown(TouchArea area, Touch touch)
     {
