@@ -23,6 +23,9 @@ public sealed class Grabbable : Component
     public Vector2 Position => Transform.Position2D;
     public Vector2 TouchPosition => IsGrabbed ? Camera!.ScreenToScene(Touch!.Position) : Position;
 
+    /// <summary>The holding finger's step since the last tick, in the scene; none while nothing holds the object.</summary>
+    public Vector2 MovedBy => IsGrabbed ? TouchPosition - Camera!.ScreenToScene(Touch!.PreviousPosition) : Vector2.Zero;
+
     public Vector2 GrabOffset
     {
         get => Transform.TransformVector(LocalGrabOffset);
