@@ -63,9 +63,7 @@ public sealed class PanGrabber : GrabListenerBase, IUnboundSingleTouchObserver
     public void UpdateDistanceDragged(Touch touch)
     {
         if (touch == Grabbable?.Touch && Camera != null)
-            DistanceDragged += MathF.Abs(
-                Camera.ScreenToScene(touch.Position).X - Camera.ScreenToScene(touch.PreviousPosition).X
-            );
+            DistanceDragged += MathF.Abs(Grabbable.MovedBy.X);
     }
 
     public void ReleaseBoundTouch()
