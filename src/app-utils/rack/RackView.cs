@@ -203,10 +203,9 @@ public sealed class RackView : Component
 
     bool ScrollBy(Grabbable handle)
     {
-        if (handle.Camera == null || handle.Touch == null)
+        if (!handle.IsGrabbed)
             return false;
-        var previous = handle.Camera.ScreenToScene(handle.Touch.PreviousPosition);
-        ContentsOffset += handle.TouchPosition.Y - previous.Y;
+        ContentsOffset += handle.MovedBy.Y;
         return true;
     }
 }
