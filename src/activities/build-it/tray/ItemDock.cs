@@ -149,11 +149,7 @@ public sealed class ItemDockScroller : Component
         Dock.Offset = m_Track.Target;
     }
 
-    void Follow(Grabbable handle)
-    {
-        var previous = handle.Camera!.ScreenToScene(handle.Touch!.PreviousPosition.WithZ(0)).X;
-        m_Track.Drag(handle.TouchPosition.X - previous);
-    }
+    void Follow(Grabbable handle) => m_Track.Drag(handle.MovedBy.X);
 
     void Added(IDockItem item) => DockItems.Add(item);
 
