@@ -66,6 +66,11 @@ public sealed class OpeningTests
         var controller = app.Find<StagingController>();
         var index = Array.IndexOf(controller.Stagings, controller.Opening);
         var opening = $"{place}, staging {index}";
+        // The view rests where the opening framed it, inside the pan's range, whatever the world's faults.
+        Assert.True(
+            MathF.Abs(controller.ParallaxProjector!.ParallaxPosition.X - controller.OpeningView) < 0.05f,
+            $"{opening}: the view rests at {controller.ParallaxProjector.ParallaxPosition.X:0.##}, not where it was framed ({controller.OpeningView:0.##})."
+        );
         if (!s_Unmended.ContainsKey(opening))
             CheckOpening(app, opening);
     }

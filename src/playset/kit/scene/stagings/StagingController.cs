@@ -42,6 +42,9 @@ public sealed class StagingController : Component
     /// <summary>The staging the view glided in to, once the pan has started.</summary>
     public Staging? Opening { get; private set; }
 
+    /// <summary>Where the view comes to rest at the end of the glide: the opening staging's, framed.</summary>
+    public float OpeningView { get; private set; }
+
     public bool DidAttachPieces { get; private set; }
     public bool DidStartPan { get; private set; }
     public Vector2 PanForce => new(-m_PanForce, 0);
@@ -73,7 +76,10 @@ public sealed class StagingController : Component
         {
             projector.ParallaxPosition = staging.ProjectorPosition;
             var target = staging.ProjectorPosition + new Vector2(FramingShift(), 0);
-            projector.ParallaxPosition = target - new Vector2(m_PanDistance, 0);
+            OpeningView = target.X;
+            // The glide starts inside the pan's range: from beyond it, the pan would spring back and stop at its end.
+            var start = MathF.Max(target.X - m_PanDistance, MathF.Min(Reach().Least, target.X));
+            projector.ParallaxPosition = target with { X = start };
             m_PanCoroutine = StartRoutine(GlideTo(target, PanController!, projector));
         }
         staging.StartReactors();
@@ -119,10 +125,20 @@ public sealed class StagingController : Component
             if (bounds.Size.X > 0 && bounds.Size.X <= halfWidth * ThingShare * 2)
                 things.Add((bounds.Min.X, bounds.Max.X));
         }
-        return Shift(characters, things, left, right, halfWidth * LongestThingShift)
-            ?? Shift(characters, left, right)
+        var (least, most) = Reach();
+        var view = ParallaxProjector!.ParallaxPosition.X;
+        var reachable = (least - view, most - view);
+        return Shift(characters, things, left, right, halfWidth * LongestThingShift, reachable)
+            ?? Shift(characters, left, right, reachable)
             ?? 0;
     }
+
+    // Where the view may rest, the ends of the pan's range: a view framed beyond them would be undone as the pan springs
+    // back in, and would come to rest where nothing was framed.
+    (float Least, float Most) Reach() =>
+        PanController?.Limiter is { } limiter
+            ? (-limiter.Bounds.MarginRight.X, -limiter.Bounds.MarginLeft.X)
+            : (float.MinValue, float.MaxValue);
 
     // Of the short moves that frame every character, the one that cuts the least width of things, and of those the shortest.
     static float? Shift(
@@ -130,7 +146,8 @@ public sealed class StagingController : Component
         List<(float Min, float Max)> things,
         float left,
         float right,
-        float longest
+        float longest,
+        (float Least, float Most) reachable
     )
     {
         List<float> shifts = [0];
@@ -143,7 +160,7 @@ public sealed class StagingController : Component
             ]);
         float? best = null;
         var fewest = int.MaxValue;
-        foreach (var shift in shifts)
+        foreach (var shift in shifts.Select(shift => Math.Clamp(shift, reachable.Least, reachable.Most)))
         {
             if (MathF.Abs(shift) > longest || !IsFramed(characters, shift, left, right))
                 continue;
@@ -168,7 +185,12 @@ public sealed class StagingController : Component
                     yield return thing;
     }
 
-    static float? Shift(List<(float Min, float Max)> framed, float left, float right)
+    static float? Shift(
+        List<(float Min, float Max)> framed,
+        float left,
+        float right,
+        (float Least, float Most) reachable
+    )
     {
         List<float> bringingIn = [0],
             leavingOut = [];
@@ -177,7 +199,9 @@ public sealed class StagingController : Component
             bringingIn.AddRange([min - left - FramingMargin, max - right + FramingMargin]);
             leavingOut.AddRange([max - left + FramingMargin, min - right - FramingMargin]);
         }
-        return Smallest(bringingIn, framed, left, right) ?? Smallest(leavingOut, framed, left, right);
+        List<float> Reached(List<float> shifts) =>
+            [.. shifts.Select(shift => Math.Clamp(shift, reachable.Least, reachable.Most))];
+        return Smallest(Reached(bringingIn), framed, left, right) ?? Smallest(Reached(leavingOut), framed, left, right);
     }
 
     static float? Smallest(List<float> shifts, List<(float Min, float Max)> characters, float left, float right)
