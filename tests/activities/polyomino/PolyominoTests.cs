@@ -1,5 +1,6 @@
 using Brumel.Activities.Menu;
 using Brumel.App.Project;
+using Brumel.Utils;
 
 namespace Brumel.Activity.Polyominoes.Tests;
 
@@ -85,6 +86,55 @@ public sealed class PolyominoTests
         player.Carry(third, new Vector2(-4.6f, -2.8f));
         app.WaitUntil(() => game.GetPieceData(third)!.IsRacked, 2);
         Assert.False(third.IsDraggable);
+    }
+
+    [Fact]
+    public void A_piece_laid_where_the_board_can_no_longer_be_filled_is_shown_by_a_hand_sliding_it_back_to_the_rack()
+    {
+        using var player = new PolyominoPlayer();
+        var (app, game) = (player.App, player.Game);
+        player.AwaitDealt(1);
+        var pieces = game.CurrentPieces;
+        var hint = app.Find<BoardHint>();
+        var hand = hint.Require<HintHand>();
+        // Of either small board: a piece laid in its place, and one laid where it leaves a cell that nothing can fill.
+        var (first, blocker, at) = pieces.Length == 3 ? (0, 2, (X: 2, Y: 1)) : (3, 1, (X: 0, Y: 0));
+
+        player.Place(first);
+        app.Wait(2);
+        Assert.False(hand.IsShowing, "The hand showed over a board that can still be filled.");
+
+        // At once, the hand presses on the piece in the way and slides it off to the rack.
+        var finger = hand.Transform.Find("Hand")!;
+        var (pressed, lifted) = (Vector2.Zero, Vector2.Zero);
+        void Press() => pressed = finger.Position2D;
+        hand.Pressed += Press;
+        player.Carry(pieces[blocker], game.GridPosition(at.X, at.Y));
+        Assert.True(game.GetPieceData(pieces[blocker])!.IsPlaced);
+        Assert.Same(pieces[blocker], hint.InTheWay);
+        app.WaitUntil(() => hand.IsShowing, 0.5f);
+        while (hand.IsShowing)
+        {
+            lifted = finger.Position2D;
+            app.Tick();
+        }
+        hand.Pressed -= Press;
+        var middle = player.Middle(pieces[blocker]);
+        Assert.True(Vector2.Distance(pressed, middle) < 0.3f, $"The hand pressed at {pressed}, not on {middle}.");
+        Assert.True(lifted.X > 3.5f, $"The hand lifted at {lifted}.");
+
+        // The child does as the hand did, and the board can be filled again; the hand stays away.
+        app.Press(middle).MoveTo(new Vector2(4.3f, 0), 0.5f).Release();
+        app.WaitUntil(() => game.GetPieceData(pieces[blocker])!.IsRacked, 2);
+        app.Wait(1);
+        Assert.Null(hint.InTheWay);
+        Assert.False(hand.IsShowing);
+        for (var k = 0; k < pieces.Length; k++)
+        {
+            if (k != first)
+                player.Place(k);
+        }
+        app.WaitUntil(() => game.IsComplete, 3);
     }
 
     [Fact]

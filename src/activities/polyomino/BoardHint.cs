@@ -1,0 +1,176 @@
+using Brumel.Utils;
+using TovikUtils;
+
+namespace Brumel.Activity.Polyominoes;
+
+/// <summary>
+/// Shows a child whose board can no longer be filled which laid piece is in the way: a hand presses on it and slides it
+/// off to the rack. It shows at once when a piece has just been laid or let go, and again now and then while nobody
+/// touches the puzzle; a touch sends it away. A board that can still be filled shows nothing.
+/// </summary>
+public sealed class BoardHint : Component
+{
+    // Scene units a tick: a drawing that moves less stands still.
+    const float StillDistance = 0.002f;
+
+    // Of its full width on the board: a piece drawn this near it has grown.
+    const float GrownShare = 0.02f;
+
+    [Saved]
+    PolyominoPuzzleController m_Puzzle = null!;
+
+    [Saved]
+    HintHand? m_Hand;
+
+    /// <summary>Seconds that a stuck board waits, untouched, before the hand shows again.</summary>
+    [Saved]
+    float m_FirstWait = 4;
+
+    /// <summary>Seconds from one showing to the next.</summary>
+    [Saved]
+    float m_Period = 6;
+
+    /// <summary>The scene point that the hand slides the piece in the way to: the rack.</summary>
+    [Saved]
+    Vector2 m_RackPoint;
+
+    // The laid pieces, by their index in the puzzle, the last laid last.
+    readonly List<int> m_Laid = [];
+    NowAndThen? m_Beat;
+    int m_Layout = -1;
+    Polyomino? m_InTheWay;
+    bool m_WasHeld;
+    bool m_ShowsSoon;
+    Vector2 m_LastMiddle;
+
+    /// <summary>The laid piece that keeps the board from being filled, or none while it can be.</summary>
+    public Polyomino? InTheWay => m_InTheWay;
+
+    protected override void OnFrame()
+    {
+        if (m_Hand == null)
+            return;
+        var held = IsAnyPieceHeld();
+        if (held)
+            m_Hand.Hide();
+        // Shown once the piece let go has flown into its place or back to the rack.
+        m_ShowsSoon |= m_WasHeld && !held;
+        m_WasHeld = held;
+        var waiting = m_Puzzle.IsGathered && !m_Puzzle.IsComplete && !held && !IsAnyPieceFlying();
+        if (!waiting)
+        {
+            m_Beat?.Tick(false);
+            return;
+        }
+        FollowLaying();
+        var layout = Layout();
+        if (layout != m_Layout)
+            (m_Layout, m_InTheWay) = (layout, FindPieceInTheWay());
+        var beat = (m_Beat ??= new(m_FirstWait, m_Period)).Tick(m_InTheWay != null && !m_Hand.IsShowing);
+        if (m_InTheWay == null)
+        {
+            m_ShowsSoon = false;
+            return;
+        }
+        // A piece that has just left the rack grows to the board's scale: the hand waits for its drawing to stand still.
+        var drawn = m_InTheWay.Transform.GetFlatRendererBounds();
+        var middle = drawn.Center.XY;
+        var grown = m_InTheWay.LocalCellMeshBounds.Size.X * m_Puzzle.PuzzleScale.X;
+        var isStill =
+            Vector2.Distance(middle, m_LastMiddle) < StillDistance
+            && MathF.Abs(drawn.Size.X - grown) < GrownShare * grown;
+        m_LastMiddle = middle;
+        m_ShowsSoon |= beat;
+        if (!isStill || !m_ShowsSoon)
+            return;
+        Show(middle);
+        m_ShowsSoon = false;
+    }
+
+    void Show(Vector2 middle)
+    {
+        var space = m_Hand!.Transform;
+        var start = space.InverseTransformPoint(new Vector3(middle, 0)).XY;
+        var rack = space.InverseTransformPoint(new Vector3(m_RackPoint, 0)).XY;
+        m_Hand.ShowSlide(start, rack - start);
+    }
+
+    bool IsAnyPieceHeld()
+    {
+        foreach (var entry in m_Puzzle.Pieces)
+        {
+            if (entry.Piece.IsGrabbed)
+                return true;
+        }
+        return false;
+    }
+
+    // A piece flies into its place with its grabbable off.
+    bool IsAnyPieceFlying()
+    {
+        foreach (var entry in m_Puzzle.Pieces)
+        {
+            if (entry.Piece.Grabbable is { Enabled: false })
+                return true;
+        }
+        return false;
+    }
+
+    void FollowLaying()
+    {
+        var pieces = m_Puzzle.Pieces;
+        for (var index = 0; index < pieces.Count; index++)
+        {
+            var isListed = m_Laid.Contains(index);
+            if (pieces[index].IsPlaced && !isListed)
+                m_Laid.Add(index);
+            else if (!pieces[index].IsPlaced && isListed)
+                m_Laid.Remove(index);
+        }
+        for (var k = m_Laid.Count - 1; k >= 0; k--)
+        {
+            if (m_Laid[k] >= pieces.Count)
+                m_Laid.RemoveAt(k);
+        }
+    }
+
+    // Where every piece lies, as one number: it changes when a piece is laid, lifted, or the puzzle is built anew.
+    int Layout()
+    {
+        var key = m_Puzzle.PuzzleCount;
+        var pieces = m_Puzzle.Pieces;
+        for (var index = 0; index < pieces.Count; index++)
+        {
+            var entry = pieces[index];
+            key = unchecked(key * 31 + (entry.IsPlaced ? 1 + entry.PlacedGridX * 64 + entry.PlacedGridY : 0));
+        }
+        return key;
+    }
+
+    Polyomino? FindPieceInTheWay()
+    {
+        var pieces = m_Puzzle.Pieces;
+        var free = new HashSet<(int, int)>();
+        foreach (var cell in m_Puzzle.AvailableCells)
+            free.Add((cell.X, cell.Y));
+        var left = new List<List<PolyominoCellConfig>>();
+        foreach (var entry in pieces)
+        {
+            if (!entry.IsPlaced)
+                left.Add(entry.Piece.Config.Cells);
+        }
+        if (left.Count == 0 || BoardFill.CanFill(free, left))
+            return null;
+        // The last laid piece whose lifting would let the board be filled, else the last laid.
+        for (var k = m_Laid.Count - 1; k >= 0; k--)
+        {
+            var entry = pieces[m_Laid[k]];
+            var freed = new HashSet<(int, int)>(free);
+            foreach (var cell in entry.Piece.Config.Cells)
+                freed.Add((cell.X + entry.PlacedGridX, cell.Y + entry.PlacedGridY));
+            if (BoardFill.CanFill(freed, [.. left, entry.Piece.Config.Cells]))
+                return entry.Piece;
+        }
+        return m_Laid.Count > 0 ? pieces[m_Laid[^1]].Piece : null;
+    }
+}
