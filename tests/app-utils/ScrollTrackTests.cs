@@ -155,6 +155,12 @@ public sealed class ScrollTrackTests
 
         track.Drag(-1.5f);
         Assert.Equal(3, track.Target, 4);
+
+        track.Velocity = 0.5f;
+        track.Fling(4);
+        Assert.Equal(-3, track.Target, 4);
+        track.ScrollTo(13, animated: false);
+        Assert.Equal((-3f, -3f), (track.Target, track.Position));
     }
 
     [Fact]

@@ -30,7 +30,7 @@ public struct ScrollTrack(float response, float damping, float period = 0)
     public void Drag(float motion) => Target = Wrap(Target + motion, period);
 
     /// <summary>Let go: the target is thrown on as far as the strip's speed carries it in so many ticks.</summary>
-    public void Fling(float ticks) => Target += Velocity * ticks;
+    public void Fling(float ticks) => Target = Wrap(Target + Velocity * ticks, period);
 
     /// <summary>Heads for the page nearest the target, pages lying this far apart from 0; a width of 0 has none.</summary>
     public void SettleOnPage(float width)
@@ -49,9 +49,9 @@ public struct ScrollTrack(float response, float damping, float period = 0)
     /// <summary>Heads for an item's place: at once, or on the spring.</summary>
     public void ScrollTo(float place, bool animated)
     {
-        Target = place;
+        Target = Wrap(place, period);
         if (!animated)
-            (Position, Velocity) = (place, 0);
+            (Position, Velocity) = (Target, 0);
     }
 
     /// <summary>One tick: the strip is pulled toward its target, moves, and slows. Gives how far it moved.</summary>
