@@ -25,6 +25,16 @@ public class TouchAreaObserver : TouchReceiver
     public Delegate? TouchExitDelegate { get; set; }
     public Delegate? TouchUpDelegate { get; set; }
 
+    /// <summary>
+    /// Sends a finger that comes down on the area, or slides onto it, to <paramref name="hold"/>, and its end or its cancel
+    /// to <paramref name="release"/>, in place of the callbacks set before; an exit is left as it was.
+    /// </summary>
+    public void ReportHolds(Delegate hold, Delegate release)
+    {
+        TouchDownDelegate = TouchEnterDelegate = hold;
+        TouchUpDelegate = TouchCancelledDelegate = release;
+    }
+
     public override void OnTouchCancelled(TouchArea touchArea, Touch touch) =>
         Report(TouchCancelledDelegate, touchArea, touch);
 

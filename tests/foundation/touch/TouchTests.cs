@@ -236,6 +236,26 @@ public class TouchTests
     }
 
     [Fact]
+    public void An_observer_reporting_holds_hears_a_finger_come_or_slide_on_and_end_or_be_cancelled()
+    {
+        var pad = Area("pad");
+        pad.UseUnboundTouches = pad.DetectTouchExit = true;
+        pad.Require<TouchAreaObserver>().ReportHolds((_, _) => m_Heard.Add("hold"), (_, _) => m_Heard.Add("release"));
+
+        Tap(0, 0);
+        Press(-3, 0);
+        Move(0, 0);
+        Move(3, 0);
+        InputFeed.Release();
+        Ticks.Run(2);
+        Press(0, 0);
+        InputFeed.Cancel();
+        Ticks.Run(2);
+
+        Assert.Equal("hold, release, hold, pad exit, release, hold, release", Heard);
+    }
+
+    [Fact]
     public void A_fingers_step_is_read_in_the_space_of_a_turned_and_scaled_wheel()
     {
         var pad = Area("pad");
