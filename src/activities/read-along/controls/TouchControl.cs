@@ -44,10 +44,7 @@ public abstract class TouchControl : Component, ISignalView
         m_TouchArea?.Enabled = false;
         if (m_TouchArea != null)
             GrowToLeastSize(m_TouchArea);
-        if (GetInChildren<TouchAreaObserver>(includeInactive: true) is not { } observer)
-            return;
-        observer.TouchDownDelegate = observer.TouchEnterDelegate = OnTouchDown;
-        observer.TouchUpDelegate = observer.TouchCancelledDelegate = OnTouchUp;
+        GetInChildren<TouchAreaObserver>(includeInactive: true)?.ReportHolds(OnTouchDown, OnTouchUp);
     }
 
     public virtual void UpdateView()

@@ -29,9 +29,7 @@ public sealed partial class RegionView : Component, SentenceView.ILineElement
         var view = item.Add<RegionView>();
         view.BuildNodes();
         item.Add<TouchArea>().UseUnboundTouches = true;
-        var observer = item.Add<TouchAreaObserver>();
-        observer.TouchDownDelegate = observer.TouchEnterDelegate = view.OnTouchDown;
-        observer.TouchUpDelegate = observer.TouchCancelledDelegate = view.OnTouchUp;
+        item.Add<TouchAreaObserver>().ReportHolds(view.OnTouchDown, view.OnTouchUp);
         return view;
     }
 
