@@ -357,11 +357,7 @@ public sealed class WheelView : Component, ISignalView, IControlView
             return;
         m_IsInitialized = true;
         m_TouchArea = GetInChildren<TouchArea>(includeInactive: true);
-        if (GetInChildren<TouchAreaObserver>(includeInactive: true) is { } observer)
-        {
-            observer.TouchDownDelegate = observer.TouchEnterDelegate = OnTouchDown;
-            observer.TouchUpDelegate = observer.TouchCancelledDelegate = OnTouchUp;
-        }
+        GetInChildren<TouchAreaObserver>(includeInactive: true)?.ReportHolds(OnTouchDown, OnTouchUp);
         m_WheelTickAudioSet = GetInChildren<AudioSet>(includeInactive: true);
         m_WheelElementRotations = [.. Enumerable.Range(0, Math.Max(m_DetentCount, 0)).Select(GetDetentRotation)];
     }
