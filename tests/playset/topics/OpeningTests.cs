@@ -30,8 +30,6 @@ public sealed class OpeningTests
         ["firefighters/playset, staging 0"] = "Dalmatian and Sprik stand inside each other",
         ["grocery/playset, staging 0"] = "cut by the edge: OrangeRun",
         ["grocery/playset, staging 1"] = "cut by the edge: Pipe",
-        ["ice-cream/playset, staging 0"] = "cut by the edge: FruitStand",
-        ["ice-cream/playset, staging 1"] = "cut by the edge: Machine",
         ["planes/playset, staging 0"] = "Movva and Sprik stand inside each other",
         ["planes/playset, staging 1"] = "Movva and Sprik stand inside each other",
         ["playground/playset, staging 0"] = "cut by the edge: Seesaw",
