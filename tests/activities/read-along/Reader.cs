@@ -36,6 +36,16 @@ sealed class Reader : IDisposable
 
     public void Dispose() => App.Dispose();
 
+    /// <summary>The stories whose scene file holds a text, as a page template's name.</summary>
+    public static TheoryData<string> StoriesWhoseScenesSay(string text) =>
+        [
+            .. PlaceCatalogue.AllPlaces.Where(place =>
+                place.EndsWith("/story")
+                && File.ReadAllText(Path.Combine(TestFolders.Repository, "content/topics", place, "story.scene.yaml"))
+                    .Contains(text)
+            ),
+        ];
+
     public FragmentView Word(string text) => Words.First(word => word.Fragment.Text == text);
 
     public void WaitForReading() =>

@@ -10,14 +10,7 @@ public sealed class StripTapTests
     const float MostSwing = 0.5f;
 
     // Every story with a page whose row of pictures is dragged along.
-    public static TheoryData<string> StoriesWithStrips =>
-        [
-            .. PlaceCatalogue.AllPlaces.Where(place =>
-                place.EndsWith("/story")
-                && File.ReadAllText(Path.Combine(TestFolders.Repository, "content/topics", place, "story.scene.yaml"))
-                    .Contains("read-along/row-page")
-            ),
-        ];
+    public static TheoryData<string> StoriesWithStrips => Reader.StoriesWhoseScenesSay("read-along/row-page");
 
     [Theory]
     [MemberData(nameof(StoriesWithStrips))]

@@ -164,6 +164,18 @@ public abstract class TouchControl : Component, ISignalView
         (m_Spring.Target, m_Spring.Value, m_Spring.Velocity) = (m_SpringAtTouch, m_SpringAtTouch, 0);
     }
 
+    /// <summary>
+    /// A finger lifted from a still part of the control's picture: a tap there works as a tap on the handle. The control
+    /// takes no finger there, so that one that moves is the book's.
+    /// </summary>
+    internal void TapBody(Touch touch)
+    {
+        if (!touch.IsTap || m_Touch != null || !Signal.Take(this, SignalType.User))
+            return;
+        m_Spring.Hold();
+        LetGo(touch, isTap: true);
+    }
+
     void OnTouchDown(TouchArea touchArea, Touch touch)
     {
         if (m_Touch != null || !Signal.Take(this, SignalType.User))
