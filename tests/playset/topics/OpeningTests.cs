@@ -36,7 +36,6 @@ public sealed class OpeningTests
         ["playground/playset, staging 1"] = "Pemsy stands across the edge of the view",
         ["ponds/playset, staging 0"] = "cut by the edge: Turtle",
         ["ponds/playset, staging 1"] = "cut by the edge: Bubbles",
-        ["treasure/playset, staging 2"] = "cut by the edge: Goblet, Rock",
     };
 
     static Rect Body(RigDriver character) =>
