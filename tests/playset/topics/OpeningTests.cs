@@ -19,7 +19,6 @@ public sealed class OpeningTests
     // Openings that still show a fault, each to be mended in its world's tables: the check passes them over.
     static readonly Dictionary<string, string> s_Unmended = new()
     {
-        ["bakery/playset, staging 2"] = "cut by the edge: Case",
         ["big-trucks/playset, staging 0"] = "cut by the edge: Wheelbarrow, Hammer",
         ["big-trucks/playset, staging 1"] = "cut by the edge: Wheelbarrow, Hammer",
         ["big-trucks/playset, staging 2"] = "cut by the edge: TrafficCone, ChuteTower",
