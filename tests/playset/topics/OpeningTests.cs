@@ -19,9 +19,6 @@ public sealed class OpeningTests
     // Openings that still show a fault, each to be mended in its world's tables: the check passes them over.
     static readonly Dictionary<string, string> s_Unmended = new()
     {
-        ["big-trucks/playset, staging 0"] = "cut by the edge: Wheelbarrow, Hammer",
-        ["big-trucks/playset, staging 1"] = "cut by the edge: Wheelbarrow, Hammer",
-        ["big-trucks/playset, staging 2"] = "cut by the edge: TrafficCone, ChuteTower",
         ["bikes/playset, staging 0"] = "Bromm and Zevvo stand inside each other",
         ["bikes/playset, staging 1"] = "Bromm and Zevvo stand inside each other",
         ["birds/playset, staging 1"] = "Parrot stands across the edge of the view",
