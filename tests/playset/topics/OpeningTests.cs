@@ -19,8 +19,6 @@ public sealed class OpeningTests
     // Openings that still show a fault, each to be mended in its world's tables: the check passes them over.
     static readonly Dictionary<string, string> s_Unmended = new()
     {
-        ["birds/playset, staging 1"] = "Parrot stands across the edge of the view",
-        ["birds/playset, staging 2"] = "cut by the edge: Tambourine, Wire",
         ["firefighters/playset, staging 0"] = "Dalmatian and Sprik stand inside each other",
         ["grocery/playset, staging 0"] = "cut by the edge: OrangeRun",
         ["grocery/playset, staging 1"] = "cut by the edge: Pipe",
