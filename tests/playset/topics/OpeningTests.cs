@@ -19,7 +19,6 @@ public sealed class OpeningTests
     // Openings that still show a fault, each to be mended in its world's tables: the check passes them over.
     static readonly Dictionary<string, string> s_Unmended = new()
     {
-        ["firefighters/playset, staging 0"] = "Dalmatian and Sprik stand inside each other",
         ["grocery/playset, staging 0"] = "cut by the edge: OrangeRun",
         ["grocery/playset, staging 1"] = "cut by the edge: Pipe",
         ["planes/playset, staging 0"] = "Movva and Sprik stand inside each other",
