@@ -25,6 +25,9 @@ public class TouchAreaObserver : TouchReceiver
     public Delegate? TouchExitDelegate { get; set; }
     public Delegate? TouchUpDelegate { get; set; }
 
+    /// <summary>Called after <see cref="TouchUpDelegate"/> when the touch ended as a tap.</summary>
+    public Delegate? TouchTapDelegate { get; set; }
+
     /// <summary>
     /// Sends a finger that comes down on the area, or slides onto it, to <paramref name="hold"/>, and its end or its cancel
     /// to <paramref name="release"/>, in place of the callbacks set before; an exit is left as it was.
@@ -44,7 +47,13 @@ public class TouchAreaObserver : TouchReceiver
 
     public override void OnTouchExit(TouchArea touchArea, Touch touch) => Report(TouchExitDelegate, touchArea, touch);
 
-    public override void OnTouchUp(TouchArea touchArea, Touch touch) => Report(TouchUpDelegate, touchArea, touch);
+    public override void OnTouchUp(TouchArea touchArea, Touch touch)
+    {
+        Report(TouchUpDelegate, touchArea, touch);
+        base.OnTouchUp(touchArea, touch);
+    }
+
+    protected override void OnTouchTap(TouchArea touchArea, Touch touch) => Report(TouchTapDelegate, touchArea, touch);
 
     void Report(Delegate? callback, TouchArea touchArea, Touch touch)
     {

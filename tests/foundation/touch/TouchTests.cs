@@ -256,6 +256,27 @@ public class TouchTests
     }
 
     [Fact]
+    public void An_observer_hears_a_tap_after_its_up_and_no_tap_for_a_drag_a_long_hold_or_while_disabled()
+    {
+        var observer = Area("pad").Require<TouchAreaObserver>();
+        observer.TouchTapDelegate = (_, _) => m_Heard.Add("pad tap");
+
+        Tap(0, 0);
+        Press(0, 0);
+        Move(0.9f, 0);
+        InputFeed.Release();
+        Ticks.Run(2);
+        Press(0, 0);
+        Ticks.Seconds(2);
+        InputFeed.Release();
+        Ticks.Run(2);
+        observer.Enabled = false;
+        Tap(0, 0);
+
+        Assert.Equal("pad down, pad up, pad tap, pad down, pad up, pad down, pad up", Heard);
+    }
+
+    [Fact]
     public void A_fingers_step_is_read_in_the_space_of_a_turned_and_scaled_wheel()
     {
         var pad = Area("pad");
