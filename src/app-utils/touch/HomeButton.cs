@@ -97,7 +97,7 @@ public sealed class HomeButton : Component
 
     protected override void OnCreate()
     {
-        RequireInChildren<TouchAreaObserver>().TouchUpDelegate = OnTouchUp;
+        RequireInChildren<TouchAreaObserver>().TouchTapDelegate = OnTouchTap;
         if (StartHidden)
             HideImmediate();
     }
@@ -118,11 +118,7 @@ public sealed class HomeButton : Component
             PressBackKey();
     }
 
-    void OnTouchUp(TouchArea touchArea, Touch touch)
-    {
-        if (touch.IsTap)
-            Press(SkipArmedPhase);
-    }
+    void OnTouchTap(TouchArea touchArea, Touch touch) => Press(SkipArmedPhase);
 
     // Whoever uses the back key is past tapping everything, so from then on the button fires on the first tap.
     void PressBackKey()
