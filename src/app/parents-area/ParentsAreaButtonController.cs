@@ -82,12 +82,10 @@ public sealed class ParentsAreaButtonController : Component
         (Alpha, Object.Active) = (1, true);
     }
 
-    protected override void OnCreate() => m_TouchAreaObserver.TouchUpDelegate = OnTouchUp;
+    protected override void OnCreate() => m_TouchAreaObserver.TouchTapDelegate = OnTouchTap;
 
-    void OnTouchUp(TouchArea touchArea, Touch touch)
+    void OnTouchTap(TouchArea touchArea, Touch touch)
     {
-        if (!touch.IsTap)
-            return;
         AudioManager.Instance?.Play(m_TapSound);
         m_ParentsAreaAction?.Invoke();
     }
