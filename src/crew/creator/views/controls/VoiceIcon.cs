@@ -22,13 +22,9 @@ public sealed class VoiceIcon : Component
             area.Camera = CameraUtils.FindRootCamera(Transform);
         if (TouchObserver is not { } observer)
             return;
-        observer.TouchUpDelegate += OnTouchUp;
-        UntilDisabled(() => observer.TouchUpDelegate -= OnTouchUp);
+        observer.TouchTapDelegate += OnTouchTap;
+        UntilDisabled(() => observer.TouchTapDelegate -= OnTouchTap);
     }
 
-    void OnTouchUp(TouchArea area, Touch touch)
-    {
-        if (touch.IsTap)
-            OnTap?.Invoke(this);
-    }
+    void OnTouchTap(TouchArea area, Touch touch) => OnTap?.Invoke(this);
 }
