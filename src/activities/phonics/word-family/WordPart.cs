@@ -88,13 +88,13 @@ public sealed class WordPart : Component, IRackContent
     {
         if (TouchAreaObserver is not { } observer)
             return;
-        observer.TouchUpDelegate += OnTouchUp;
-        UntilDisabled(() => observer.TouchUpDelegate -= OnTouchUp);
+        observer.TouchTapDelegate += OnTouchTap;
+        UntilDisabled(() => observer.TouchTapDelegate -= OnTouchTap);
     }
 
-    void OnTouchUp(TouchArea area, Touch touch)
+    void OnTouchTap(TouchArea area, Touch touch)
     {
-        if (m_AutoPlayOnTap && touch.IsTap)
+        if (m_AutoPlayOnTap)
             PlayTextAudio();
     }
 }
