@@ -21,8 +21,6 @@ public sealed class OpeningTests
     {
         ["grocery/playset, staging 0"] = "cut by the edge: OrangeRun",
         ["grocery/playset, staging 1"] = "cut by the edge: Pipe",
-        ["planes/playset, staging 0"] = "Movva and Sprik stand inside each other",
-        ["planes/playset, staging 1"] = "Movva and Sprik stand inside each other",
         ["playground/playset, staging 0"] = "cut by the edge: Seesaw",
         ["playground/playset, staging 1"] = "Pemsy stands across the edge of the view",
         ["ponds/playset, staging 0"] = "cut by the edge: Turtle",
