@@ -278,3 +278,51 @@ public sealed class StackingFaceTests
         Mixer.DidStart -= heard.Add;
     }
 }
+
+public sealed class StackingHintTests
+{
+    [Theory]
+    [InlineData("bugs/stacking")]
+    [InlineData("playground/stacking")]
+    public void A_tower_left_out_of_order_is_shown_by_a_hand_carrying_its_top_piece_off_and_the_hand_leads_to_the_end(
+        string place
+    )
+    {
+        using var player = new StackingPlayer(place);
+        var app = player.App;
+        player.Start();
+        var figure = player.Figures[0];
+        var top = figure.Blocks.Length - 1;
+        var hint = app.Find<StackHint>();
+        var hand = hint.Require<Brumel.Utils.HintHand>();
+        var finger = hand.Transform.Find("Hand")!;
+        var pressed = Vector2.Zero;
+        void Press() => pressed = finger.Position2D;
+        hand.Pressed += Press;
+
+        // The head on the feet and the rest on top, as a child who has not seen the order; then the child waits.
+        player.Solve(figure, [0, top, .. Enumerable.Range(1, top - 1)]);
+        Assert.False(player.Driver.IsLevelComplete);
+        for (var showing = 0; showing < 8 && !player.Driver.IsLevelComplete; showing++)
+        {
+            app.WaitUntil(() => hand.IsShowing, 8, "the hand to show: " + player.Describe());
+            var lifted = Vector2.Zero;
+            while (hand.IsShowing)
+            {
+                lifted = finger.Position2D;
+                app.Tick();
+            }
+
+            // It pressed on a tower's top piece and let go over another tower; the child does as it showed.
+            var (from, onto) = hint.Shown!.Value;
+            var piece = from.TopBlock!;
+            var middle = piece.BlockPosition + new Vector2(0, piece.Animator.Height / 2);
+            Assert.True(Vector2.Distance(pressed, middle) < 0.3f, $"The hand pressed at {pressed}, not {middle}.");
+            Assert.True(MathF.Abs(lifted.X - onto.TopTarget.X) < 0.5f, $"The hand lifted at {lifted}.");
+            player.Move(from, onto);
+            player.App.Wait(0.5f);
+        }
+        hand.Pressed -= Press;
+        app.WaitUntil(() => player.Driver.IsLevelComplete, 3, player.Describe());
+    }
+}

@@ -1,0 +1,154 @@
+using Brumel.Utils;
+
+namespace Brumel.Activity.Stacking;
+
+/// <summary>
+/// Shows a child whose tower holds a piece out of its figure's order that pieces come off: while every piece lies still
+/// and nobody touches one, now and then a hand presses on the top piece of such a tower and carries it where it is right,
+/// or else to an empty tower. A touch on a piece sends it away.
+/// </summary>
+public sealed class StackHint : Component
+{
+    [Saved]
+    SceneDriver m_Driver = null!;
+
+    [Saved]
+    HintHand? m_Hand;
+
+    /// <summary>Seconds that the towers wait, untouched, before the first showing.</summary>
+    [Saved]
+    float m_FirstWait = 5;
+
+    /// <summary>Seconds from one showing to the next.</summary>
+    [Saved]
+    float m_Period = 7;
+
+    NowAndThen? m_Beat;
+
+    /// <summary>The tower whose top piece the hand carried last, and the one it carried it to.</summary>
+    public (Tower From, Tower Onto)? Shown { get; private set; }
+
+    protected override void OnFrame()
+    {
+        if (m_Hand == null)
+            return;
+        var isTouched = IsAnyPieceHeld();
+        if (isTouched)
+            m_Hand.Hide();
+        var isWaiting =
+            m_Driver.IsLevelStarted
+            && !m_Driver.IsLevelComplete
+            && !m_Driver.CameraDriver.IsPanning
+            && !isTouched
+            && AreAllPiecesStill();
+        var (from, onto) = isWaiting ? FindMove() : (null, null);
+        if (!(m_Beat ??= new(m_FirstWait, m_Period)).Tick(onto != null && !m_Hand.IsShowing) || onto == null)
+            return;
+        Shown = (from!, onto);
+        var piece = from!.TopBlock!;
+        var lift = new Vector2(0, piece.Animator.Height / 2);
+        var top = onto.TopBlock is { } highest ? highest.Targeter.StackingTarget.Y : onto.BottomTarget.Y;
+        var space = m_Hand.Transform;
+        var start = space.InverseTransformPoint(new Vector3(piece.BlockPosition + lift, 0)).XY;
+        var end = space.InverseTransformPoint(new Vector3(new Vector2(onto.TopTarget.X, top) + lift, 0)).XY;
+        m_Hand.ShowSlide(start, end - start);
+    }
+
+    bool IsAnyPieceHeld()
+    {
+        var figures = m_Driver.LevelDriver.ActiveBlockSets;
+        for (var index = 0; index < figures.Count; index++)
+            foreach (var piece in figures[index].Blocks)
+            {
+                if (piece.Grabber.IsGrabbed)
+                    return true;
+            }
+        return false;
+    }
+
+    bool AreAllPiecesStill()
+    {
+        var figures = m_Driver.LevelDriver.ActiveBlockSets;
+        for (var index = 0; index < figures.Count; index++)
+            foreach (var piece in figures[index].Blocks)
+            {
+                if (!piece.Targeter.DidReachTarget && !piece.IsChildOfBlock)
+                    return false;
+            }
+        return true;
+    }
+
+    // The top piece of a tower with a piece that is not in a place of its figure (on another figure, or out of its
+    // order), and where it goes: best where it stands right, else, to uncover what is below it, on an empty tower.
+    (Tower?, Tower?) FindMove()
+    {
+        Tower? from = null;
+        Tower? empty = null;
+        foreach (var tower in m_Driver.TowerDriver.Towers)
+        {
+            if (!TowerOutOfOrder(tower))
+                continue;
+            if (RightPlaceFor(tower.TopBlock!, tower) is { } onto)
+                return (tower, onto);
+            if (from == null && tower.BlockCount > 1 && EmptyTowerBut(tower) is { } bare)
+                (from, empty) = (tower, bare);
+        }
+        return (from, empty);
+    }
+
+    bool TowerOutOfOrder(Tower tower)
+    {
+        var bottom = tower.BottomBlock;
+        for (var index = 0; index < tower.BlockCount; index++)
+        {
+            var piece = tower.Blocks[index];
+            if (piece.SetID != bottom!.SetID || !piece.IsPlacementCorrect(piece.SetID, index, PieceCount(piece.SetID)))
+                return true;
+        }
+        return false;
+    }
+
+    int PieceCount(BlockSetID id)
+    {
+        // By index: the list is read through its interface, whose enumerator would be allocated every tick.
+        var figures = m_Driver.LevelDriver.ActiveBlockSets;
+        for (var index = 0; index < figures.Count; index++)
+        {
+            if (figures[index].SetID == id)
+                return figures[index].Blocks.Length;
+        }
+        return 0;
+    }
+
+    Tower? RightPlaceFor(Block piece, Tower from)
+    {
+        foreach (var tower in m_Driver.TowerDriver.Towers)
+        {
+            if (tower != from && IsRightOn(piece, tower))
+                return tower;
+        }
+        return null;
+    }
+
+    Tower? EmptyTowerBut(Tower from)
+    {
+        foreach (var tower in m_Driver.TowerDriver.Towers)
+        {
+            if (tower != from && tower.BlockCount == 0)
+                return tower;
+        }
+        return null;
+    }
+
+    bool IsRightOn(Block piece, Tower tower)
+    {
+        var place = tower.BlockCount;
+        if (place == 0)
+            return piece.Targeter.TargetIndex == 0;
+        var bottom = tower.BottomBlock!;
+        if (bottom.SetID != piece.SetID || bottom.Targeter.TargetIndex != 0 || TowerOutOfOrder(tower))
+            return false;
+        var count = PieceCount(piece.SetID);
+        return piece.Targeter.TargetIndex == place || (piece.Targeter.IsMiddlePiece && place < count);
+    }
+}
