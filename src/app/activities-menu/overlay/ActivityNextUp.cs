@@ -105,7 +105,7 @@ public sealed class ActivityNextUp : Component
     {
         var observer = TouchArea.Object.GetOrAdd<TouchAreaObserver>();
         observer.TouchDownDelegate = (_, _) => TouchDown?.Invoke();
-        observer.TouchUpDelegate = OnTouchUp;
+        observer.TouchTapDelegate = OnTap;
         Tile = ActivitiesMenuUtil.CreateNextUpTile(activityInfo);
         if (Tile == null)
             return;
@@ -240,9 +240,5 @@ public sealed class ActivityNextUp : Component
         callbacks?.Invoke();
     }
 
-    void OnTouchUp(TouchArea touchArea, Touch touch)
-    {
-        if (touch.IsTap)
-            Tap?.Invoke();
-    }
+    void OnTap(TouchArea touchArea, Touch touch) => Tap?.Invoke();
 }
