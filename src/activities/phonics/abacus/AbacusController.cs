@@ -139,7 +139,7 @@ public sealed class AbacusController : Component, IMicroActivity
         Unsubscribe();
         m_ForegroundObserver = m_ForegroundTouchArea?.Get<TouchAreaObserver>();
         m_ForegroundObserver?.TouchDownDelegate += OnForegroundTouchDown;
-        m_ForegroundObserver?.TouchUpDelegate += OnForegroundTouchUp;
+        m_ForegroundObserver?.TouchTapDelegate += OnForegroundTap;
         foreach (var rod in m_Rods)
         {
             rod.BeadWasGrabbed += OnBeadWasGrabbed;
@@ -151,7 +151,7 @@ public sealed class AbacusController : Component, IMicroActivity
     void Unsubscribe()
     {
         m_ForegroundObserver?.TouchDownDelegate -= OnForegroundTouchDown;
-        m_ForegroundObserver?.TouchUpDelegate -= OnForegroundTouchUp;
+        m_ForegroundObserver?.TouchTapDelegate -= OnForegroundTap;
         m_ForegroundObserver = null;
         foreach (var rod in m_Rods)
         {
@@ -176,11 +176,7 @@ public sealed class AbacusController : Component, IMicroActivity
         Haptic.TriggerHaptic(HapticFeedbackType.Light);
     }
 
-    void OnForegroundTouchUp(TouchArea area, Touch touch)
-    {
-        if (touch.IsTap)
-            PlayAudio(AudioTap);
-    }
+    void OnForegroundTap(TouchArea area, Touch touch) => PlayAudio(AudioTap);
 
     void PlayAudio(string name)
     {

@@ -392,7 +392,7 @@ public sealed class SlidePhonicsController : Component, IMicroActivity
         m_ForegroundObserver?.TouchDownDelegate += OnForegroundTouchDown;
         m_ForegroundObserver?.TouchUpDelegate += OnForegroundTouchUp;
         m_BoxObserver = m_BoxTouchEaterTouchArea?.Get<TouchAreaObserver>();
-        m_BoxObserver?.TouchUpDelegate += OnBoxTouchUp;
+        m_BoxObserver?.TouchTapDelegate += OnBoxTap;
         if (m_Tray == null)
             return;
         m_Tray.ContentWasGrabbed += OnContentWasGrabbed;
@@ -405,7 +405,7 @@ public sealed class SlidePhonicsController : Component, IMicroActivity
     {
         m_ForegroundObserver?.TouchDownDelegate -= OnForegroundTouchDown;
         m_ForegroundObserver?.TouchUpDelegate -= OnForegroundTouchUp;
-        m_BoxObserver?.TouchUpDelegate -= OnBoxTouchUp;
+        m_BoxObserver?.TouchTapDelegate -= OnBoxTap;
         (m_ForegroundObserver, m_BoxObserver) = (null, null);
         if (!m_IsSubscribedToTray || m_Tray == null)
             return;
@@ -457,11 +457,7 @@ public sealed class SlidePhonicsController : Component, IMicroActivity
             PlayAudio(AUDIO_TAP);
     }
 
-    void OnBoxTouchUp(TouchArea area, Touch touch)
-    {
-        if (touch.IsTap)
-            Container?.ScrollIntoView();
-    }
+    void OnBoxTap(TouchArea area, Touch touch) => Container?.ScrollIntoView();
 
     void PlayWordParts(Action? callback)
     {
