@@ -286,7 +286,7 @@ public sealed class ShapeFitterController : Component, IMicroActivity
         m_ForegroundObserver = m_ForegroundTouchArea?.Get<TouchAreaObserver>();
         m_ForegroundObserver?.TouchDownDelegate += OnTouchDown;
         m_BoxObserver = m_BoxTouchEaterTouchArea?.Get<TouchAreaObserver>();
-        m_BoxObserver?.TouchUpDelegate += OnBoxTouchUp;
+        m_BoxObserver?.TouchTapDelegate += OnBoxTap;
         m_SubscribedShapes = Shapes ?? [];
         foreach (var shape in m_SubscribedShapes)
         {
@@ -298,7 +298,7 @@ public sealed class ShapeFitterController : Component, IMicroActivity
     void Unsubscribe()
     {
         m_ForegroundObserver?.TouchDownDelegate -= OnTouchDown;
-        m_BoxObserver?.TouchUpDelegate -= OnBoxTouchUp;
+        m_BoxObserver?.TouchTapDelegate -= OnBoxTap;
         (m_ForegroundObserver, m_BoxObserver) = (null, null);
         foreach (var shape in m_SubscribedShapes)
         {
@@ -328,10 +328,8 @@ public sealed class ShapeFitterController : Component, IMicroActivity
         Host.LookAtTouch(m_TouchLookTarget, touch);
     }
 
-    void OnBoxTouchUp(TouchArea area, Touch touch)
+    void OnBoxTap(TouchArea area, Touch touch)
     {
-        if (!touch.IsTap)
-            return;
         PlayAudio(AudioTap);
         Container?.ScrollIntoView();
     }
