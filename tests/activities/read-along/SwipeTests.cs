@@ -142,16 +142,19 @@ public sealed class SwipeTests
         for (var index = 0; index < reader.Book.PageCount; index++)
         {
             reader.WaitForReading();
-            // From the handle's middle, and from half-way to its back edge, which leaves the most of it to run over.
-            foreach (var share in new[] { 0, 0.5f })
+            // From the handle's middle, and from half-way to its back edge, which leaves the most of it to run over;
+            // and on a switch, from the middle down across at a slant.
+            foreach (var (share, fall) in new[] { (0f, 0f), (0.5f, 0f), (0f, -1f) })
             {
                 var (control, direction) = (reader.Control, reader.Page.IsLast ? -1 : 1);
+                if (fall != 0 && control is not SwitchControl)
+                    continue;
                 var (choice, position) = (control.Signal.Index, control.Signal.Position);
                 var handle = reader.Handle.Require<TouchArea>().Bounds;
                 var start = handle.Center.XY + new Vector2(share * handle.Extents.X * direction, 0);
 
                 // As a child swipes a page: a short straight stroke, lifted on the move.
-                reader.App.Flick(start, by: new(-1.5f * direction, 0), seconds: 0.3f);
+                reader.App.Flick(start, by: new(-1.5f * direction, fall), seconds: 0.3f);
                 reader.App.WaitUntil(() => !reader.Book.IsScrolling);
                 reader.App.Wait(1);
 

@@ -14,6 +14,9 @@ public abstract class SwitchControl : TouchControl
 
     protected abstract float Range { get; }
 
+    // A switch has no turn or pull that a slanted finger might be making: one that leaves it standing is swiping.
+    protected override bool IsPageWay(Touch touch) => FingerWay.IsSlantedPageSwipe(touch);
+
     /// <summary>1 when the control rests at the end of its travel, 0 at the start.</summary>
     protected int GetPivot() => Signal.Index & 1;
 

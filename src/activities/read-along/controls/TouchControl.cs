@@ -96,13 +96,16 @@ public abstract class TouchControl : Component, ISignalView
     /// </remarks>
     protected virtual bool SwipesPage(Touch touch, TouchArea area)
     {
-        if (!FingerWay.IsPageSwipe(touch))
+        if (!IsPageWay(touch))
             return false;
         var run = Vector2.Distance(ToLocal(touch.Position), ToLocal(touch.InitialPosition));
         if (area.IsNear(touch, HandleReach) && !(HandleMoves && run >= SwipeRun))
             return false;
         return Vector2.Distance(HandleMiddle(area), m_HandleAtTouch) < FollowShare * run;
     }
+
+    /// <summary>Whether a finger goes the way that a page is swiped.</summary>
+    protected virtual bool IsPageWay(Touch touch) => FingerWay.IsPageSwipe(touch);
 
     /// <summary>
     /// Whether the area that the finger takes is the part that moves, so that a finger that runs on over a big handle
