@@ -78,6 +78,36 @@ public sealed class BikesTests : IDisposable
             );
     }
 
+    // The longest vehicle, the bike for two, stands on the hilltop in this world: dragged a little way and let go, or
+    // pushed, it rolls down one side and comes to rest on the flat at the foot, level and whole where the view can show it.
+    [Theory]
+    [InlineData(1.5f, 0.5f)]
+    [InlineData(-1.5f, 0.5f)]
+    [InlineData(2f, 0.3f)]
+    public void An_empty_vehicle_let_go_on_the_hill_rolls_down_and_rests_level_in_view(float by, float seconds)
+    {
+        var vehicle = app.Find<BikeStagingMapping>("HillSpot").Vehicle!;
+        Assert.Equal("Tandem", vehicle.Name);
+        app.PanTo(vehicle.Name);
+        var (stage, start) = (app.Find<Transform>("Pan/World/Stage"), vehicle.Position.X);
+        var top = start - stage.Position.X;
+
+        app.Drag($"{vehicle.Name}/Tilt/Frame/Art", by: new(by, 0), seconds);
+        app.Wait(8);
+
+        var rest = vehicle.Position.X - stage.Position.X;
+        Assert.True(MathF.Abs(rest - top) > 2, $"it stayed on the hilltop, at {rest}");
+        Assert.InRange(vehicle.Transform.Find("Tilt")!.Object.Require<Rotatable>().Degrees, -2, 2);
+        app.PanTo(vehicle.Name);
+        var camera = Camera.Main!;
+        var half = camera.OrthographicSize * camera.Aspect;
+        var drawn = vehicle.Transform.GetFlatRendererBounds();
+        Assert.True(
+            drawn.Min.X >= camera.Transform.Position.X - half && drawn.Max.X <= camera.Transform.Position.X + half,
+            $"it rests at {rest}, drawn from {drawn.Min.X} to {drawn.Max.X} in a view of {half} each side"
+        );
+    }
+
     [Fact]
     public void A_new_wheel_knocks_off_the_old_one_and_the_frame_rides_at_its_size()
     {
