@@ -20,11 +20,27 @@ public static class RendererExtensions
     }
 
     /// <summary>The flat box, at the object's own depth, round the renderers on it and its active descendants.</summary>
-    public static Bounds GetFlatRendererBounds(this Transform transform)
+    public static Bounds GetFlatRendererBounds(this Transform transform) => FlatBounds(transform, lasting: false);
+
+    /// <summary>
+    /// The same flat box, but without what a pool has lent out below the object, such as the bubbles of a stream: they come
+    /// and go, and the object at rest has none of them.
+    /// </summary>
+    public static Bounds GetLastingRendererBounds(this Transform transform) => FlatBounds(transform, lasting: true);
+
+    static Bounds FlatBounds(Transform transform, bool lasting)
     {
         Bounds? all = null;
         foreach (var renderer in transform.GetAllInChildren(results: Found))
+        {
+            if (
+                lasting
+                && renderer.Transform.GetInParent<SimplePooledObject>() is { } lent
+                && lent.Transform.IsWithin(transform)
+            )
+                continue;
             all = all?.Including(renderer.GetBounds()) ?? renderer.GetBounds();
+        }
         Found.Clear();
         var position = transform.Position;
         return all is { } box

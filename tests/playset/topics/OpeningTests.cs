@@ -23,8 +23,6 @@ public sealed class OpeningTests
         ["grocery/playset, staging 1"] = "cut by the edge: Pipe",
         ["playground/playset, staging 0"] = "cut by the edge: Seesaw",
         ["playground/playset, staging 1"] = "Pemsy stands across the edge of the view",
-        ["ponds/playset, staging 0"] = "cut by the edge: Turtle",
-        ["ponds/playset, staging 1"] = "cut by the edge: Bubbles",
     };
 
     static Rect Body(RigDriver character) =>
@@ -128,7 +126,8 @@ public sealed class OpeningTests
         {
             if (characters.Exists(character => thing.IsWithin(character.Transform)))
                 continue;
-            var bounds = thing.GetFlatRendererBounds();
+            // A stream of bubbles is measured at rest, without the bubbles that rise from it and are gone.
+            var bounds = thing.GetLastingRendererBounds();
             var hasWord = thing.GetInChildren<Brumel.Activity.Playset.Labels.Labelable>() != null;
             if (bounds.Size.X > (right - left) / 2 || bounds.Size.X < (right - left) / 5 && !hasWord)
                 continue;

@@ -121,7 +121,7 @@ public sealed class StagingController : Component
         {
             if (bodies.Exists(thing.IsWithin))
                 continue;
-            var bounds = thing.GetFlatRendererBounds();
+            var bounds = thing.GetLastingRendererBounds();
             if (bounds.Size.X > 0 && bounds.Size.X <= halfWidth * ThingShare * 2)
                 things.Add((bounds.Min.X, bounds.Max.X));
         }
