@@ -33,13 +33,13 @@ public sealed partial class TallyGameCoordinator
             m_FallingItems.Clear();
             (ScannedItem, PreviousScannedItem) = (null, null);
             ToggleUpdate_ProxyTouchDispatcher(true);
-            Register.Event_CompleteCheckout -= CompleteCheckout;
             Register.Event_CompleteCheckout += CompleteCheckout;
+            UntilExit(() => Register.Event_CompleteCheckout -= CompleteCheckout);
             Register.ToggleScanner(true);
-            Register.Screen.Event_RowCreated -= OnRowCreated;
             Register.Screen.Event_RowCreated += OnRowCreated;
-            Register.Screen.Event_ItemFull -= OnItemFull;
+            UntilExit(() => Register.Screen.Event_RowCreated -= OnRowCreated);
             Register.Screen.Event_ItemFull += OnItemFull;
+            UntilExit(() => Register.Screen.Event_ItemFull -= OnItemFull);
             Character?.SetScale(Character_Scale_Checkout);
             Basket!.SetBehaviour_Dispense();
             Dispense();
@@ -51,13 +51,6 @@ public sealed partial class TallyGameCoordinator
             AddUpdateMethod(Check_Item_ExitView);
             AddUpdateMethod(Check_Item_InContainerOverDragHopOut);
             AddUpdateMethod(Update_CompleteButtonTimeout_ReTrigger);
-        }
-
-        public override void Exit()
-        {
-            Register.Event_CompleteCheckout -= CompleteCheckout;
-            Register.Screen.Event_RowCreated -= OnRowCreated;
-            Register.Screen.Event_ItemFull -= OnItemFull;
         }
 
         /// <summary>Nothing comes while the register is full, or while an item waits; none comes when none fits.</summary>

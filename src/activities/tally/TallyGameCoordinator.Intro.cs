@@ -44,12 +44,10 @@ public sealed partial class TallyGameCoordinator
             AddUpdateMethod(Update_Timers);
             if (ActivityNavigationUI is { } navigation)
             {
-                navigation.UserDidRequestNextUp -= OnNextUpRequested_DoNothing;
                 navigation.UserDidRequestNextUp += OnNextUpRequested_DoNothing;
+                UntilExit(() => navigation.UserDidRequestNextUp -= OnNextUpRequested_DoNothing);
             }
         }
-
-        public override void Exit() => ActivityNavigationUI?.UserDidRequestNextUp -= OnNextUpRequested_DoNothing;
 
         void Update_Timers()
         {
