@@ -70,11 +70,7 @@ public sealed partial class JumpsGameCoordinator
             Toggle_PlayerControl_On();
         }
 
-        public override void Exit()
-        {
-            JumperController.Event_Jumper_Landed -= OnEvent_JumperController_Jumper_Landed_VictoryHop;
-            OnEvent_JumperController_Jumper_Aim_Ended(JumperController);
-        }
+        public override void Exit() => OnEvent_JumperController_Jumper_Aim_Ended(JumperController);
 
         void PlayerInputController_OnEvent_TouchUp(Touch touch) => JumperController.Jumper_Hop();
 
@@ -188,6 +184,7 @@ public sealed partial class JumpsGameCoordinator
         {
             timer.OnTimerDone -= OnEvent_Timer_Delay_VictoryHopBeforeJump_Complete;
             JumperController.Event_Jumper_Landed += OnEvent_JumperController_Jumper_Landed_VictoryHop;
+            UntilExit(() => JumperController.Event_Jumper_Landed -= OnEvent_JumperController_Jumper_Landed_VictoryHop);
             JumperController.Jumper_Hop();
         }
 
@@ -293,11 +290,9 @@ public sealed partial class JumpsGameCoordinator
         {
             GameProgress.VictoryView_Show();
             JumperController.Event_Jumper_Landed += OnEvent_JumperController_Jumper_Landed_Victory;
+            UntilExit(() => JumperController.Event_Jumper_Landed -= OnEvent_JumperController_Jumper_Landed_Victory);
             AddUpdateMethod(m_Timer_Delay_Restart.UpdateTimer);
         }
-
-        public override void Exit() =>
-            JumperController.Event_Jumper_Landed -= OnEvent_JumperController_Jumper_Landed_Victory;
 
         /// <summary>A leap that misses the victory platform comes back up under it.</summary>
         public override void OnJumperFell()

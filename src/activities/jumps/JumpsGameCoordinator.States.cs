@@ -224,10 +224,9 @@ public sealed partial class JumpsGameCoordinator
         public override void Enter()
         {
             JumperController.Event_Jumper_Landed += OnEvent_JumperController_Jumper_Landed;
+            UntilExit(() => JumperController.Event_Jumper_Landed -= OnEvent_JumperController_Jumper_Landed);
             Jumper_HopIn();
         }
-
-        public override void Exit() => JumperController.Event_Jumper_Landed -= OnEvent_JumperController_Jumper_Landed;
 
         void OnEvent_JumperController_Jumper_Landed(Jumper jumper, Platform platform)
         {
