@@ -59,12 +59,10 @@ public sealed class ConveyorBeltController : Component
             swapper.Init();
         if (TouchAreaObserver is { } observer)
         {
-            observer.TouchUpDelegate -= ToggleConveyor;
             observer.TouchUpDelegate += ToggleConveyor;
         }
         if (m_Crank is { } crank)
         {
-            crank.AngularVelocityChanged -= UpdateConveyorWithValue;
             crank.AngularVelocityChanged += UpdateConveyorWithValue;
         }
     }

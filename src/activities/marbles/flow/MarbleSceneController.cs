@@ -39,21 +39,13 @@ public sealed class MarbleSceneController : ActivitySceneController
         base.OnEnable();
         if (PanController?.Paginator is { } paginator)
         {
-            paginator.OnPageSettled -= OnPageSettled;
             paginator.OnPageSettled += OnPageSettled;
+            UntilDisabled(() => paginator.OnPageSettled -= OnPageSettled);
         }
-        Unsubscribe();
         GetAllInChildren(results: m_Eaters);
         foreach (var eater in m_Eaters)
             eater.OnEat += OnMarbleEaten;
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        if (PanController?.Paginator is { } paginator)
-            paginator.OnPageSettled -= OnPageSettled;
-        Unsubscribe();
+        UntilDisabled(Unsubscribe);
     }
 
     protected override void OnFrame()

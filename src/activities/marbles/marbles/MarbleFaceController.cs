@@ -39,11 +39,7 @@ public sealed class MarbleFaceController : Component
 
     protected override void OnCreate()
     {
-        if (Marble is { } marble)
-        {
-            marble.OnContact -= React;
-            marble.OnContact += React;
-        }
+        Marble?.OnContact += React;
         Init(false);
     }
 }

@@ -67,8 +67,6 @@ public sealed class MarblePanDragger : Component, IMoveable
     protected override void OnEnable()
     {
         var grabbable = Grabbable;
-        grabbable.OnGrab -= OnGrab;
-        grabbable.OnRelease -= OnRelease;
         grabbable.OnGrab += OnGrab;
         grabbable.OnRelease += OnRelease;
         UntilDisabled(() =>

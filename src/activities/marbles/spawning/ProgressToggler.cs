@@ -29,9 +29,5 @@ public sealed class ProgressToggler : Component
         }
     }
 
-    protected override void OnCreate()
-    {
-        m_Spawner.UpdateHandleProgress -= UpdateToggleables;
-        m_Spawner.UpdateHandleProgress += UpdateToggleables;
-    }
+    protected override void OnCreate() => m_Spawner.UpdateHandleProgress += UpdateToggleables;
 }
