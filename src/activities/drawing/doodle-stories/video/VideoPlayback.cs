@@ -51,10 +51,6 @@ public sealed class VideoPlayback : TouchReceiver
 
     public void Initialize(Camera camera)
     {
-        m_VideoPlayer.Prepared -= OnVideoPrepared;
-        m_VideoPlayer.Prepared += OnVideoPrepared;
-        m_VideoPlayer.ReachedEnd -= OnVideoCompleted;
-        m_VideoPlayer.ReachedEnd += OnVideoCompleted;
         m_VideoView.Initialize(camera);
         ArmFirstPlay();
         TouchArea.Enabled = false;
@@ -194,10 +190,19 @@ public sealed class VideoPlayback : TouchReceiver
         m_VideoPlayer.Pause();
     }
 
+    protected override void OnCreate()
+    {
+        m_VideoPlayer.Prepared += OnVideoPrepared;
+        m_VideoPlayer.ReachedEnd += OnVideoCompleted;
+        UntilDestroyed(() =>
+        {
+            m_VideoPlayer.Prepared -= OnVideoPrepared;
+            m_VideoPlayer.ReachedEnd -= OnVideoCompleted;
+        });
+    }
+
     protected override void OnDestroy()
     {
-        m_VideoPlayer.Prepared -= OnVideoPrepared;
-        m_VideoPlayer.ReachedEnd -= OnVideoCompleted;
         m_Button.OnButtonAction -= FirstPlay;
         m_Button.OnButtonAction -= Play;
         StopAllRoutines();
