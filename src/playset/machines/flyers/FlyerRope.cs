@@ -53,7 +53,6 @@ public abstract class FlyerRopeBase : Component
     {
         if ((m_Heard = Listened) is not { } body)
             return;
-        body.OnDidMove -= OnMove;
         body.OnDidMove += OnMove;
         m_BezierRenderer?.RebuildMesh();
     }

@@ -28,7 +28,6 @@ public abstract class SwingingFlyerDraggerBase : FlyerDraggerBase
         base.OnEnable();
         if (MotionSource is not { } source)
             return;
-        source.OnDidAccelerate -= OnAccelerate;
         source.OnDidAccelerate += OnAccelerate;
         UntilDisabled(() => m_MotionSource?.OnDidAccelerate -= OnAccelerate);
     }

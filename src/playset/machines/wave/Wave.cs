@@ -75,7 +75,6 @@ public sealed class WavingMotionReactor : Component
     {
         if (MotionSource is not { } source)
             return;
-        source.OnDidAccelerate -= OnAccelerate;
         source.OnDidAccelerate += OnAccelerate;
         UntilDisabled(() => m_MotionSource?.OnDidAccelerate -= OnAccelerate);
     }
