@@ -41,15 +41,7 @@ public sealed class DoughHint : Component
     /// <summary>The dough the hand points at, while it waits in the bowl.</summary>
     public Piece? Dough => m_Dough;
 
-    public DoughHint() =>
-        WhileEnabled(
-            () =>
-            {
-                m_Spawner?.OnSpawn -= OnSpawn;
-                m_Spawner?.OnSpawn += OnSpawn;
-            },
-            () => m_Spawner?.OnSpawn -= OnSpawn
-        );
+    public DoughHint() => WhileEnabled(() => m_Spawner?.OnSpawn += OnSpawn, () => m_Spawner?.OnSpawn -= OnSpawn);
 
     void OnSpawn(Dough dough)
     {

@@ -31,8 +31,6 @@ public sealed class BikeAlignPart : PartDriverBase
         WhileEnabled(
             () =>
             {
-                Socket?.OnWillAttach -= OnAttach;
-                Socket?.OnDidDetach -= OnDetach;
                 Socket?.OnWillAttach += OnAttach;
                 Socket?.OnDidDetach += OnDetach;
             },

@@ -14,11 +14,7 @@ public sealed class BikeWheelAcceptor : PieceAcceptorBase
     {
         AcceptorPriority = 25;
         WhileEnabled(
-            () =>
-            {
-                SnappingPieceAcceptor.Validation -= IsValidSocket;
-                SnappingPieceAcceptor.Validation += IsValidSocket;
-            },
+            () => SnappingPieceAcceptor.Validation += IsValidSocket,
             () => m_SnappingPieceAcceptor?.Validation -= IsValidSocket
         );
     }

@@ -9,15 +9,7 @@ public sealed class ChildWheelSpinner : Component
     [Saved]
     BikeWheel? m_Wheel;
 
-    public ChildWheelSpinner() =>
-        WhileEnabled(
-            () =>
-            {
-                Wheel?.DidSpin -= OnDidSpin;
-                Wheel?.DidSpin += OnDidSpin;
-            },
-            () => m_Wheel?.DidSpin -= OnDidSpin
-        );
+    public ChildWheelSpinner() => WhileEnabled(() => Wheel?.DidSpin += OnDidSpin, () => m_Wheel?.DidSpin -= OnDidSpin);
 
     public Socket? Socket => m_Socket ??= Get<Socket>();
     public BikeWheel? Wheel => m_Wheel ??= GetInParent<BikeWheel>();

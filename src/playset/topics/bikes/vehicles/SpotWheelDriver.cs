@@ -18,8 +18,6 @@ public sealed class SpotWheelDriver : SpotDriverBase
         WhileEnabled(
             () =>
             {
-                Socket?.OnDidAttach -= OnAttach;
-                Socket?.OnDidDetach -= OnDetach;
                 Socket?.OnDidAttach += OnAttach;
                 Socket?.OnDidDetach += OnDetach;
             },

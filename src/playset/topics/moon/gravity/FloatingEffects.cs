@@ -87,8 +87,6 @@ public sealed class MoonGravityRotateVelocity : PartDriverBase
         base.OnDisable();
         m_Initializing?.Stop();
         RotationDriver.Amplitude = RestRotationAmplitude;
-        BasePiece?.Socket?.OnDidAttachInChildren -= OnStackChange;
-        BasePiece?.Socket?.OnDidDetachInChildren -= OnStackChange;
         BasePiece = null;
     }
 
@@ -96,8 +94,14 @@ public sealed class MoonGravityRotateVelocity : PartDriverBase
     {
         yield return null;
         BasePiece = GetInParent<Piece>();
-        BasePiece?.Socket?.OnDidAttachInChildren += OnStackChange;
-        BasePiece?.Socket?.OnDidDetachInChildren += OnStackChange;
+        var socket = BasePiece?.Socket;
+        socket?.OnDidAttachInChildren += OnStackChange;
+        socket?.OnDidDetachInChildren += OnStackChange;
+        UntilDisabled(() =>
+        {
+            socket?.OnDidAttachInChildren -= OnStackChange;
+            socket?.OnDidDetachInChildren -= OnStackChange;
+        });
         UpdateTargetRotation();
     }
 
