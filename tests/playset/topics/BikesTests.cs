@@ -263,4 +263,19 @@ public sealed class BikeStagingTests
         }
         Assert.True(deals.Count > 1, "every visit dealt " + deals.First());
     }
+
+    // The longest vehicle reaches furthest behind its middle: dealt onto the jump, it waits on the run-up where it was set.
+    [Fact]
+    public void The_bike_for_two_dealt_onto_the_jump_waits_at_the_start_of_its_run_up()
+    {
+        using var app = Playtest.Open("bikes/playset", seed: 4);
+        app.Wait(3);
+        var vehicle = app.Find<BikeStagingMapping>("JumpSpot").Vehicle!;
+        Assert.Equal("Tandem", vehicle.Name);
+        var place = app.Find("Jump/Place").Transform.Position.X;
+        Assert.Equal(place, vehicle.Position.X, 0.1f);
+        Assert.True(vehicle.Path!.ContainsPoint(vehicle.BackWheel.PathPoint));
+        app.Wait(3);
+        Assert.Equal(place, vehicle.Position.X, 0.1f);
+    }
 }
