@@ -1,6 +1,3 @@
-using Brumel.Activities.Menu;
-using TovikMoments;
-using TovikTouch;
 using TovikUtils;
 
 namespace Brumel.Activity.Jigsaw;
@@ -33,7 +30,7 @@ public sealed class TemplateSetData
 /// picture of a visit is kept as a moment; after the last set the next activity is offered, and turning it down
 /// starts the sets again.
 /// </summary>
-public sealed class JigsawPuzzleProgressionController : Component
+public sealed class JigsawPuzzleProgressionController : SetProgressionController
 {
     [Saved]
     JigsawPuzzleScroller? m_JigsawPuzzleScroller;
@@ -44,23 +41,17 @@ public sealed class JigsawPuzzleProgressionController : Component
     [Saved]
     List<TemplateSetData?> m_Progression = [];
 
-    readonly SetProgression m_Sets = new();
     RandomArrayIndex? m_RandomPuzzleContent;
 
     public JigsawPuzzleScroller? JigsawPuzzleScroller => m_JigsawPuzzleScroller;
     public List<JigsawPuzzleContentInfo?> PuzzleContents => m_PuzzleContents;
     public List<TemplateSetData?> ProgressionSets => m_Progression;
-    public int ProgressionSetIndex => m_Sets.SetIndex;
-    public int CurrentProgressionSetRepeatCount => m_Sets.SetRepeatCount;
-    public List<RandomArrayIndex> ProgressionListRandomizers => m_Sets.Randomizers;
-    public int TotalPuzzlesCompletedCount => m_Sets.Completed;
+    public int CurrentProgressionSetRepeatCount => Sets.SetRepeatCount;
+    public int TotalPuzzlesCompletedCount => Sets.Completed;
     public RandomArrayIndex RandomPuzzleContent => m_RandomPuzzleContent ??= new(m_PuzzleContents.Count);
 
-    public bool IsEmpty => m_Progression == null || m_Progression.Count == 0 || m_PuzzleContents.Count == 0;
+    public override bool IsEmpty => m_Progression == null || m_Progression.Count == 0 || m_PuzzleContents.Count == 0;
     public int MaxProgressionSetIndex => m_Progression == null ? -1 : m_Progression.Count - 1;
-
-    /// <summary>Whether every set has been played and the next activity is on offer.</summary>
-    public bool IsFinished { get; private set; }
 
     protected override void OnEnable()
     {
@@ -75,44 +66,17 @@ public sealed class JigsawPuzzleProgressionController : Component
         for (var i = m_Progression.Count - 1; i >= 0; i--)
             if (m_Progression[i] is not { RepeatCount: not 0, TemplateSet.Templates.Count: > 0 })
                 m_Progression.RemoveAt(i);
-        m_Sets.Clear();
+        Sets.Clear();
         foreach (var set in m_Progression)
-            m_Sets.Add(set!.TemplateSet!.Templates.Count, set.RepeatCount);
+            Sets.Add(set!.TemplateSet!.Templates.Count, set.RepeatCount);
         StartProgression();
     }
 
-    public void StartProgression()
+    protected override void Deal(int setIndex, int itemIndex)
     {
-        IsFinished = false;
-        m_Sets.Restart();
-        if (!IsEmpty)
-            StepProgression();
-    }
-
-    public void StepProgression()
-    {
-        if (!m_Sets.TryStep(out var setIndex, out var templateIndex))
-        {
-            IsFinished = true;
-            ActivityNavigationUI.ShowNextUp(null, OnNextUpDismissed);
-            return;
-        }
-        var template = m_Progression[setIndex]!.TemplateSet!.Templates[templateIndex];
+        var template = m_Progression[setIndex]!.TemplateSet!.Templates[itemIndex];
         var content = m_PuzzleContents[RandomPuzzleContent.Advance];
         if (content != null && template != null)
             m_JigsawPuzzleScroller?.SetPuzzle(content, template);
-    }
-
-    public void OnPuzzleWasCompleted()
-    {
-        if (m_Sets.Complete())
-            Moment.Create().Save();
-        StepProgression();
-    }
-
-    void OnNextUpDismissed(Touch touch)
-    {
-        ActivityNavigationUI.DismissNextUp(touch);
-        StartProgression();
     }
 }

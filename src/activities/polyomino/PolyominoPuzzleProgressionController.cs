@@ -1,7 +1,4 @@
-using Brumel.Activities.Menu;
 using Brumel.Activity.Jigsaw;
-using TovikMoments;
-using TovikTouch;
 using TovikUtils;
 
 namespace Brumel.Activity.Polyominoes;
@@ -13,7 +10,7 @@ public record struct ProgressSetData([property: Saved] PolyominoPuzzleSetInfo? S
 /// Plays the puzzles of its sets one after another, each set a given number of times in its own shuffled order. After
 /// the last set the next activity is offered; turning it down starts the sets again.
 /// </summary>
-public sealed class PolyominoPuzzleProgressionController : Component
+public sealed class PolyominoPuzzleProgressionController : SetProgressionController
 {
     [Saved]
     PolyominoPuzzleController? m_PolyominoPuzzleController;
@@ -21,17 +18,10 @@ public sealed class PolyominoPuzzleProgressionController : Component
     [Saved]
     List<ProgressSetData> m_ProgressionSets = [];
 
-    readonly SetProgression m_Sets = new();
-
     public List<ProgressSetData> ProgressionSets => m_ProgressionSets;
-    public int ProgressionSetIndex => m_Sets.SetIndex;
-    public int PuzzleSetRepeatCount => m_Sets.SetRepeatCount;
-    public List<RandomArrayIndex> ProgressionListRandomizers => m_Sets.Randomizers;
-    public bool IsEmpty => m_ProgressionSets.Count == 0;
+    public int PuzzleSetRepeatCount => Sets.SetRepeatCount;
+    public override bool IsEmpty => m_ProgressionSets.Count == 0;
     public int MaxProgressionSetIndex => m_ProgressionSets.Count - 1;
-
-    /// <summary>Whether every set has been played through and the next activity is on offer.</summary>
-    public bool IsFinished { get; private set; }
 
     protected override void OnEnable()
     {
@@ -60,43 +50,13 @@ public sealed class PolyominoPuzzleProgressionController : Component
 
     public void InitializeRandomizers()
     {
-        m_Sets.Clear();
+        Sets.Clear();
         foreach (var set in m_ProgressionSets)
-            m_Sets.Add(set.Set!.Puzzles.Length, set.RepeatCount);
-    }
-
-    public void StartProgression()
-    {
-        IsFinished = false;
-        m_Sets.Restart();
-        if (!IsEmpty)
-            StepProgression();
-    }
-
-    public void StepProgression()
-    {
-        if (!m_Sets.TryStep(out var setIndex, out var puzzleIndex))
-        {
-            // Every set is done: the child is offered the next activity, and plays the sets again if they stay.
-            IsFinished = true;
-            ActivityNavigationUI.ShowNextUp(ActivityNavigationUI.NavigateToNextActivity, OnNextUpDismissed);
-            return;
-        }
-        SetPuzzle(m_ProgressionSets[setIndex].Set!.Puzzles[puzzleIndex]);
+            Sets.Add(set.Set!.Puzzles.Length, set.RepeatCount);
     }
 
     public void SetPuzzle(PolyominoPuzzleInfo? info) => m_PolyominoPuzzleController?.SetPuzzle(info);
 
-    void OnPuzzleWasCompleted()
-    {
-        if (m_Sets.Complete())
-            Moment.Create().Save();
-        StepProgression();
-    }
-
-    void OnNextUpDismissed(Touch touch)
-    {
-        ActivityNavigationUI.DismissNextUp(touch);
-        StartProgression();
-    }
+    protected override void Deal(int setIndex, int itemIndex) =>
+        SetPuzzle(m_ProgressionSets[setIndex].Set!.Puzzles[itemIndex]);
 }
