@@ -21,8 +21,6 @@ public sealed class OpeningTests
     {
         ["grocery/playset, staging 0"] = "cut by the edge: OrangeRun",
         ["grocery/playset, staging 1"] = "cut by the edge: Pipe",
-        ["playground/playset, staging 0"] = "cut by the edge: Seesaw",
-        ["playground/playset, staging 1"] = "Pemsy stands across the edge of the view",
     };
 
     static Rect Body(RigDriver character) =>
