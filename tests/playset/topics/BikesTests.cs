@@ -278,4 +278,19 @@ public sealed class BikeStagingTests
         app.Wait(3);
         Assert.Equal(place, vehicle.Position.X, 0.1f);
     }
+
+    [Fact]
+    public void A_vehicle_standing_a_wheel_off_its_path_comes_to_rest_at_the_path_start()
+    {
+        using var app = Playtest.Open("bikes/playset", seed: 4);
+        app.Wait(3);
+        var vehicle = app.Find<BikeStagingMapping>("JumpSpot").Vehicle!;
+        var back = vehicle.PathPoint.Distance + vehicle.BackWheel.DistanceFromWheelBase;
+        vehicle.PathPoint = vehicle.Path!.MovePoint(vehicle.PathPoint, -back - 0.3f);
+        app.Wait(0.2f);
+        var rest = vehicle.Position.X;
+        app.Wait(3);
+        Assert.Equal(0, vehicle.PathPoint.Distance + vehicle.BackWheel.DistanceFromWheelBase, 0.05f);
+        Assert.Equal(rest, vehicle.Position.X, 0.05f);
+    }
 }

@@ -100,8 +100,11 @@ public sealed class PathVehicleMover : Component, IForceable, IContentCheck
         var start = Position;
         PathVelocity = (PathVelocity + Along(new(0, -m_Gravity))) * (1 - m_Friction);
         Dragger?.UpdateDragger();
-        PathVelocity = BoundVelocity(ApplySpeedLimit(PathVelocity), Path.Length);
-        PathPoint = Path.MovePoint(PathPoint, PathVelocity);
+        var velocity = ApplySpeedLimit(PathVelocity);
+        var step = BoundVelocity(velocity, Path.Length);
+        // A path's end stops the vehicle: a wheel that stood off it is set back on, with no speed to carry on.
+        PathVelocity = step == velocity ? velocity : 0;
+        PathPoint = Path.MovePoint(PathPoint, step);
         UpdateVehicleParts(Path);
         Moveable.Velocity = Position - start;
     }
