@@ -51,6 +51,8 @@ public sealed class SingleTouchHandler()
                     || (!touch.HasEverBeenBound && Offer(phase, touch, unbound: true));
                 if (!swallowed)
                     m_UnswallowedTouches.Add(touch);
+                if (phase is TouchPhase.Moved or TouchPhase.Stationary)
+                    touch.Grip?.Watch(touch);
             }
         }
         finally
@@ -58,6 +60,45 @@ public sealed class SingleTouchHandler()
             EndDispatch();
         }
         return m_UnswallowedTouches;
+    }
+
+    /// <summary>
+    /// Takes a touch from the area that took it, which hears that it was cancelled, and offers it to the observers below
+    /// that area, highest first, until one takes it up as if it had come down on it. It is refused unless what the area
+    /// holds has stood still while the finger ran off it: a part that goes along with a finger is never robbed of it.
+    /// </summary>
+    public bool HandOn(Touch touch)
+    {
+        if (touch.IsOver || touch.Grip is not { } grip || !grip.IsLeftBehind(touch))
+            return false;
+        var held = Bindings.FindIndex(binding => ReferenceEquals(binding.Observer, grip.Area) && !binding.IsLeaving);
+        if (held < 0 || !Bindings[held].Touches.Contains(touch))
+            return false;
+        BeginDispatch();
+        try
+        {
+            var holder = Bindings[held];
+            holder.Touches.Remove(touch);
+            (touch.IsBound, touch.Grip) = (false, null);
+            holder.Observer.OnTouchCancelled(touch);
+            for (var i = held + 1; i < Bindings.Count; i++)
+            {
+                var binding = Bindings[i];
+                if (
+                    !binding.IsLeaving
+                    && binding.IsObserverActive
+                    && !binding.Touches.Contains(touch)
+                    && binding.Observer is IHandedTouchObserver taker
+                    && taker.OnTouchHandedOn(touch)
+                )
+                    return Bind(binding, touch);
+            }
+            return false;
+        }
+        finally
+        {
+            EndDispatch();
+        }
     }
 
     bool Offer(TouchPhase phase, Touch touch, bool unbound)
@@ -108,6 +149,9 @@ public sealed class SingleTouchHandler()
     static bool Bind(SingleTouchBinding binding, Touch touch)
     {
         binding.Touches.Add(touch);
+        // The one that swallows it is what the finger holds; those that let it through only watch it.
+        if (binding.SwallowsTouches)
+            touch.Grip ??= TouchGrip.Of(binding.Observer, touch);
         return touch.HasEverBeenBound = touch.IsBound = true;
     }
 

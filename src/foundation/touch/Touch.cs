@@ -32,6 +32,9 @@ public sealed class Touch : ITouch
     /// <summary>Its end, or its cancellation, has been handed to the observers.</summary>
     internal bool IsOver { get; set; }
     public bool HasEverBeenBound { get; internal set; }
+
+    /// <summary>The area that swallowed it, and whether what it holds goes along with it.</summary>
+    public TouchGrip? Grip { get; internal set; }
     public bool IsInitialized { get; private set; }
     public Vector2 InitialPosition { get; private set; }
     public Vector2 PreviousPosition { get; private set; }

@@ -47,6 +47,12 @@ public sealed class TouchDispatcher : Component
 
     public void Remove(IMultiTouchObserver observer) => MultiTouchHandler.Remove(observer);
 
+    /// <summary>
+    /// Gives a touch up to the observers below the area that took it, if what that area holds has stood still: see
+    /// <see cref="SingleTouchHandler.HandOn"/>.
+    /// </summary>
+    public bool HandOn(Touch touch) => SingleTouchHandler.HandOn(touch);
+
     /// <summary>Forgets every observer and touch. It is refused during a dispatch.</summary>
     public void Clear()
     {

@@ -29,3 +29,10 @@ public interface IMultiTouchObserver
     void OnTouchesEnded(Touch[] touches);
     void OnTouchesCancelled(Touch[] touches);
 }
+
+/// <summary>Can take up a touch that another observer gives up, following it from where it came down.</summary>
+public interface IHandedTouchObserver : ISingleTouchObserver
+{
+    /// <summary>True takes the touch.</summary>
+    bool OnTouchHandedOn(Touch touch);
+}

@@ -9,6 +9,15 @@ public static class TouchSpace
     public static Vector2 ToLocal(this TouchArea area, Vector2 screenPoint, Transform space) =>
         space.InverseTransformPoint(CameraUtils.ScreenToWorldPoint(screenPoint, space, area.Camera)).XY;
 
+    /// <summary>Whether a finger is on the area grown by a share of its size on every side.</summary>
+    public static bool IsNear(this TouchArea area, Touch touch, float share)
+    {
+        var local = area.LocalBounds;
+        var point = area.ToLocal(touch.Position, area.Transform) - local.Center.XY;
+        var reach = Vector2.Abs(local.Extents.XY) * (1 + 2 * share);
+        return MathF.Abs(point.X) <= reach.X && MathF.Abs(point.Y) <= reach.Y;
+    }
+
     /// <summary>The finger's step since the last tick, in the units of <paramref name="space"/>.</summary>
     public static Vector2 MovedBy(this TouchArea area, Touch touch, Transform space) =>
         area.ToLocal(touch.Position, space) - area.ToLocal(touch.PreviousPosition, space);

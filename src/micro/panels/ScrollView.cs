@@ -50,6 +50,7 @@ public sealed class ScrollView : TouchControl, ISignalView
     Signal? m_Signal;
 
     ControlSpring m_Spring;
+    float m_SpringAtTouch;
     int m_LastSignalIndex;
     bool m_HasPlayedPanelLockAudio = true;
     bool m_ShuffleOverride;
@@ -182,7 +183,12 @@ public sealed class ScrollView : TouchControl, ISignalView
     {
         Signal.Take(this, SignalType.User);
         m_Spring.Hold();
+        m_SpringAtTouch = m_Spring.Value;
     }
+
+    // A finger taken away was not sliding the strip: it goes back to where it stood.
+    protected override void OnCancel(Touch touch) =>
+        (m_Spring.Target, m_Spring.Value, m_Spring.Velocity) = (m_SpringAtTouch, m_SpringAtTouch, 0);
 
     protected override void OnRelease(Touch touch)
     {

@@ -27,7 +27,8 @@ public abstract class TouchControl : Component
         if (GetInChildren<TouchAreaObserver>(includeInactive: true) is { } observer)
         {
             observer.TouchDownDelegate = observer.TouchEnterDelegate = OnTouchDown;
-            observer.TouchUpDelegate = observer.TouchCancelledDelegate = OnTouchUp;
+            observer.TouchUpDelegate = OnTouchUp;
+            observer.TouchCancelledDelegate = OnTouchCancelled;
         }
         OnInit();
     }
@@ -48,6 +49,9 @@ public abstract class TouchControl : Component
     protected virtual void OnGrab() { }
 
     protected virtual void OnRelease(Touch touch) { }
+
+    /// <summary>The finger was taken away, as by a swipe that went to what lies under the control, before its release.</summary>
+    protected virtual void OnCancel(Touch touch) { }
 
     // A control that is put away under the finger never hears of the release.
     protected override void OnDisable() => Touch = null;
@@ -72,6 +76,13 @@ public abstract class TouchControl : Component
         Touch = touch;
         PageView?.SetAsTouched();
         OnGrab();
+    }
+
+    void OnTouchCancelled(TouchArea area, Touch touch)
+    {
+        if (touch == Touch)
+            OnCancel(touch);
+        OnTouchUp(area, touch);
     }
 
     void OnTouchUp(TouchArea? area, Touch? touch)

@@ -1,5 +1,7 @@
 using Brumel.Activities.Menu;
+using Brumel.Activity.Micro.Panels;
 using Brumel.Activity.Signals;
+using Brumel.Activity.Sliders;
 using Brumel.StandIn;
 using Brumel.Store;
 using TovikMoments;
@@ -78,6 +80,115 @@ public sealed class LiveTileTests
         );
         app.WaitUntil(() => World.Find<MicroActivitySceneController>() is { IsReady: true });
     }
+
+    // Every menu's live tile. A child swipes the menu from wherever the finger lands, the tile's game included, and the
+    // menu goes as far as the finger, a tile's width where there is room.
+    [Theory]
+    [InlineData("about-me", "life-cycle")]
+    [InlineData("about-me", "panel-shuffle")]
+    [InlineData("bakery", "number-line")]
+    [InlineData("bikes", "opposites")]
+    [InlineData("birds", "life-cycle")]
+    [InlineData("bugs", "panel-shuffle")]
+    [InlineData("butterflies", "life-cycle")]
+    [InlineData("firefighters", "emotion-match")]
+    [InlineData("firefighters", "opposites")]
+    [InlineData("garbage", "shape-fitter")]
+    [InlineData("gardens", "life-cycle")]
+    [InlineData("grocery", "slide-phonics")]
+    [InlineData("ice-cream", "panel-shuffle")]
+    [InlineData("numbers", "abacus")]
+    [InlineData("numbers", "number-line")]
+    [InlineData("ponds", "life-cycle")]
+    [InlineData("ponds", "slide-phonics")]
+    public void A_swipe_that_starts_on_a_live_tile_scrolls_the_menu_and_leaves_its_game_as_it_stood(
+        string topic,
+        string id
+    )
+    {
+        if (topic == "about-me")
+            AboutMeTests.Store(AboutMeTests.Character());
+        using var app = Playtest.Open(topic);
+        var (menu, tile) = (app.Find<ColumnView>(), JumpTo(app, id));
+        var width = tile.WorldRect.Width;
+        // The tile as far right as the strip lets it stand, with a tile's width of strip still to come on that side;
+        // otherwise at the left edge, to be swiped the other way.
+        var atLeft = menu.ScrollPosition;
+        menu.ScrollPosition = Math.Max(atLeft - (menu.ScreenWidth - width), menu.LeftScrollColumnLimit);
+        var leftward = menu.RightScrollColumnLimit - menu.ScrollPosition >= width;
+        if (!leftward)
+            menu.ScrollPosition = atLeft;
+        Assert.True(leftward || atLeft - menu.LeftScrollColumnLimit >= width, "No room to swipe either way");
+        app.Wait(4);
+        var game = app.Find<MicroActivityManager>($"Tile-{id}/LiveTile").MicroActivity as Component;
+        Assert.NotNull(game);
+        var (scroll, state) = (menu.ScrollPosition, StateOf(game));
+
+        // A tile's width, or as far as the screen lets the finger go from the tile's middle.
+        var from = tile.IconRect.Center;
+        var run = MathF.Min(width, MathF.Abs((leftward ? menu.ScreenLeft : menu.ScreenRight) - from.X) - 0.3f);
+        Assert.True(run > width / 3, $"Only {run} of room for the finger");
+        app.Drag(from, by: new Vector2(leftward ? -run : run, 0));
+        app.Wait(2);
+
+        Assert.True(
+            MathF.Abs(menu.ScrollPosition - scroll) >= run - 0.05f,
+            $"The menu went {menu.ScrollPosition - scroll}"
+        );
+        Assert.Equal(state, StateOf(game));
+    }
+
+    // A long pull of a handle along its way is the game's own, however straight it runs.
+    [Theory]
+    [InlineData("bakery", "number-line", "Track/Tab", -5.6f)]
+    [InlineData("numbers", "number-line", "Track/Tab", -5.6f)]
+    [InlineData("bugs", "panel-shuffle", "Top/Tab/Handle", -5.6f)]
+    [InlineData("ice-cream", "panel-shuffle", "Top/Tab/Handle", -5.6f)]
+    public void A_long_pull_of_a_tiles_handle_moves_it_and_not_the_menu(
+        string topic,
+        string id,
+        string handle,
+        float by
+    )
+    {
+        using var app = Tiles.Open(topic, id, inTile: true);
+        var menu = app.Find<ColumnView>();
+        var game = (Component)app.Find<MicroActivityManager>($"Tile-{id}/LiveTile").MicroActivity!;
+        var (scroll, state) = (menu.ScrollPosition, StateOf(game));
+
+        var finger = app.Press(handle).MoveBy(game.Transform.TransformVector(new Vector2(by, 0)));
+        Assert.NotEqual(state, StateOf(game));
+        Assert.Equal(scroll, menu.ScrollPosition, 0.02f);
+        finger.Release();
+    }
+
+    // A child slides a strip on by one panel, slowly, from its middle: the strip goes along and the menu stays.
+    [Theory]
+    [InlineData("bugs", "panel-shuffle")]
+    [InlineData("ice-cream", "panel-shuffle")]
+    [InlineData("firefighters", "emotion-match")]
+    public void A_slow_pull_of_a_tiles_strip_by_one_panel_turns_it_and_not_the_menu(string topic, string id)
+    {
+        using var app = Tiles.Open(topic, id, inTile: true);
+        var menu = app.Find<ColumnView>();
+        var strip = app.Find<MicroActivityManager>($"Tile-{id}/LiveTile").GetAllInChildren<ScrollView>()[^1];
+        var (scroll, panel) = (menu.ScrollPosition, strip.GetNormalizedIndex());
+
+        app.Press(strip.Object).MoveBy(strip.Transform.TransformVector(new Vector2(-strip.Spacing, 0)), 2).Release();
+        app.Wait(2);
+
+        Assert.NotEqual(panel, strip.GetNormalizedIndex());
+        Assert.Equal(scroll, menu.ScrollPosition, 0.02f);
+    }
+
+    // Where the game's parts stand: its signals' detents and its sliders' values.
+    static string StateOf(Component game) =>
+        string.Join(
+            " ",
+            game.GetAllInChildren<Signal>()
+                .Select(signal => $"{signal.Index}:{MathF.Round(signal.Value, 1) + 0f:0.0}")
+                .Concat(game.GetAllInChildren<Slider>().Select(slider => $"{MathF.Round(slider.Value, 1) + 0f:0.0}"))
+        );
 
     [Fact]
     public void A_tap_on_the_card_in_the_tile_knocks_it_back_and_stays_in_the_menu()

@@ -148,6 +148,82 @@ public class TouchTests
     }
 
     [Fact]
+    public void A_touch_is_handed_on_once_the_finger_has_run_off_a_still_area_to_the_first_observer_below_that_takes_it()
+    {
+        var dispatcher = TouchDispatcher.Instance!;
+        var button = Area("button");
+        var (refuser, taker) = (new Taker("refuser", takes: false, m_Heard), new Taker("taker", takes: true, m_Heard));
+        dispatcher.Add(refuser, -5, swallowsTouches: true);
+        dispatcher.Add(taker, -10, swallowsTouches: true);
+
+        Press(0, 0);
+        var touch = dispatcher.Touches[0];
+        Assert.Same(button, touch.Grip?.Area);
+        // Off its edge, but by less than three quarters of its size.
+        Move(2.4f, 0);
+        Assert.False(dispatcher.HandOn(touch));
+        Move(2.6f, 0);
+        Assert.True(dispatcher.HandOn(touch));
+        Assert.Equal(At(0, 0), touch.InitialPosition);
+        Move(3, 0);
+        InputFeed.Release();
+        Ticks.Run(2);
+
+        Assert.Equal("button down, button cancel, refuser offered, taker offered, taker moved, taker ended", Heard);
+        Assert.False(dispatcher.HandOn(touch));
+    }
+
+    // As a piece that sinks into its hole under the finger, or a handle that the finger pulls against its end.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_touch_that_the_area_went_along_with_is_never_handed_on_however_far_it_runs_on(bool turns)
+    {
+        var dispatcher = TouchDispatcher.Instance!;
+        var part = Area("part");
+        part.Extents = new Vector2(turns ? 1.2f : 0.5f);
+        part.Transform.LocalPosition = new(0, turns ? -1 : 0, 0);
+        dispatcher.Add(new Taker("strip", takes: true, m_Heard), -10, swallowsTouches: true);
+
+        Press(0, 0);
+        var touch = dispatcher.Touches[0];
+        for (var step = 1; step <= 4; step++)
+        {
+            Move(step * 0.25f, 0);
+            // Along with the finger, by sliding, or turning about a point below it.
+            if (turns)
+                part.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -step * 0.25f);
+            else
+                part.Transform.LocalPosition = new(step * 0.25f, 0, 0);
+        }
+        Move(6, 0);
+        Ticks.Run(2);
+        Assert.True(touch.Grip!.HasFollowed);
+        Assert.False(dispatcher.HandOn(touch));
+        InputFeed.Release();
+        Ticks.Run(2);
+
+        Assert.Equal("part down, part up", Heard);
+    }
+
+    sealed class Taker(string name, bool takes, List<string> heard) : IHandedTouchObserver
+    {
+        public bool OnTouchBegan(Touch touch) => false;
+
+        public bool OnTouchHandedOn(Touch touch)
+        {
+            heard.Add($"{name} offered");
+            return takes;
+        }
+
+        public void OnTouchMoved(Touch touch) => heard.Add($"{name} moved");
+
+        public void OnTouchEnded(Touch touch) => heard.Add($"{name} ended");
+
+        public void OnTouchCancelled(Touch touch) => heard.Add($"{name} cancelled");
+    }
+
+    [Fact]
     public void Multi_touch_observers_get_what_nobody_swallowed()
     {
         Area("pad");

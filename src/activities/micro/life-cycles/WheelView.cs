@@ -40,6 +40,7 @@ public sealed class WheelView : TouchControl, ISignalView
 
     ControlSpring m_Spring = new(Damping, response: 0.01f, valueThreshold: 1, velocityThreshold: 0.0001f);
     bool m_IsFirstTouch = true;
+    float m_SpringAtTouch;
 
     public event Action<bool>? OnWheelGrabbed;
 
@@ -90,8 +91,16 @@ public sealed class WheelView : TouchControl, ISignalView
     {
         m_Signal.Take(this, SignalType.User);
         m_Spring.Hold();
+        m_SpringAtTouch = m_Spring.Value;
         m_Hint?.Touched();
         OnWheelGrabbed?.Invoke(true);
+    }
+
+    // A finger taken away was not turning the wheel: it goes back to where it stood.
+    protected override void OnCancel(Touch touch)
+    {
+        (m_Spring.Target, m_Spring.Value, m_Spring.Velocity) = (m_SpringAtTouch, m_SpringAtTouch, 0);
+        m_Signal.Place(m_Spring.Value, DetentDisplacement);
     }
 
     protected override void OnRelease(Touch touch)

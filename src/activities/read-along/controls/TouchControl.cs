@@ -225,15 +225,3 @@ public abstract class TouchControl : Component, ISignalView
         (area.Center, area.Extents) = (local.Center.XY, Vector2.Max(Vector2.Abs(local.Extents.XY), least));
     }
 }
-
-static class TouchPoints
-{
-    /// <summary>Whether a touch is on the area grown by a share of its size on every side.</summary>
-    public static bool IsNear(this TouchArea area, Touch touch, float share)
-    {
-        var local = area.LocalBounds;
-        var point = area.ToLocal(touch.Position, area.Transform) - local.Center.XY;
-        var reach = Vector2.Abs(local.Extents.XY) * (1 + 2 * share);
-        return MathF.Abs(point.X) <= reach.X && MathF.Abs(point.Y) <= reach.Y;
-    }
-}

@@ -6,9 +6,14 @@ using TovikUtils;
 namespace Brumel.Activities.Menu;
 
 // The finger, the glide and the spring at the ends.
-public sealed partial class ColumnView : ISingleTouchObserver
+public sealed partial class ColumnView : IHandedTouchObserver
 {
     const float CutoffScrollDistance = 0.01f;
+
+    // A finger that a part on the strip took, and that has run further than a tap along the strip, no more than 25
+    // degrees off, swipes the menu if the part has stood still while the finger ran off it.
+    const float SwipeInches = 0.25f;
+    const float SwipeShare = 0.9f;
 
     // How far a drag can pull the strip past an end.
     const float ScrollBufferSize = 1;
@@ -108,18 +113,12 @@ public sealed partial class ColumnView : ISingleTouchObserver
             ScrollPosition = target;
     }
 
-    public bool OnTouchBegan(Touch touch)
-    {
-        if (!CanGrab)
-            return false;
-        Touch = touch;
-        m_TouchStartScroll = GetScrollPosition(Camera.ScreenToScene(touch.Position));
-        (ScrollVelocity, TetherPosition) = (0, null);
-        ViewGrabbed?.Invoke(this, touch);
-        return true;
-    }
+    public bool OnTouchBegan(Touch touch) => CanGrab && Grab(touch);
 
     public void OnTouchMoved(Touch touch) { }
+
+    // The strip has stood still under the finger since it came down, so it takes it from there.
+    public bool OnTouchHandedOn(Touch touch) => CanGrab && !IsGrabbed && Grab(touch);
 
     public void OnTouchEnded(Touch touch) => Release(touch, touch.IsTap);
 
@@ -129,6 +128,15 @@ public sealed partial class ColumnView : ISingleTouchObserver
     {
         TouchDispatcher.Instance?.Add(this, m_Priority, swallowsTouches: true);
         UntilDisabled(() => TouchDispatcher.Instance?.Remove(this));
+    }
+
+    bool Grab(Touch touch)
+    {
+        Touch = touch;
+        m_TouchStartScroll = GetScrollPosition(Camera.ScreenToScene(touch.InitialPosition));
+        (ScrollVelocity, TetherPosition) = (0, null);
+        ViewGrabbed?.Invoke(this, touch);
+        return true;
     }
 
     int CountColumns(Column.OffScreenContext side)
@@ -170,8 +178,45 @@ public sealed partial class ColumnView : ISingleTouchObserver
             CellContentTapped?.Invoke(content, touch);
     }
 
+    // A still part on the strip that a finger swiping along it has left behind gives the finger up to the strip.
+    void TakeSwipes()
+    {
+        if (!CanGrab || IsGrabbed || TouchDispatcher.Instance is not { } dispatcher)
+            return;
+        foreach (var touch in dispatcher.Touches)
+        {
+            if (
+                touch.IsBound
+                && touch.IsMovedOrStationary
+                && IsSwipe(touch)
+                && touch.Grip is { Area: { } area }
+                && area != null
+                && IsOnStrip(area)
+                && dispatcher.HandOn(touch)
+            )
+                return;
+        }
+    }
+
+    bool IsOnStrip(Component part)
+    {
+        for (var at = part.Transform.Parent; at is not null; at = at.Parent)
+        {
+            if (at == ScrollRoot)
+                return true;
+        }
+        return false;
+    }
+
+    static bool IsSwipe(Touch touch)
+    {
+        var run = touch.Position - touch.InitialPosition;
+        return MathF.Abs(run.X) / Screen.Dpi >= SwipeInches && MathF.Abs(run.X) >= SwipeShare * run.Length();
+    }
+
     void UpdateScroll()
     {
+        TakeSwipes();
         var delta = Clock.Delta;
         LastScrollVelocity = ScrollVelocity;
         if (Touch != null && delta > 0)
