@@ -116,8 +116,15 @@ public static class BuiltInContent
         return Path.Combine(AppContext.BaseDirectory, "content");
     }
 
+    // A package being written is put aside under a name that starts with a dot and renamed into place once whole, so a
+    // run started beside a build must pass such a file over: by the time it is opened it may be gone, or half written.
     static IEnumerable<string> FilesIn(string folder) =>
-        Directory.Exists(folder) ? Directory.GetFiles(folder).Order(StringComparer.Ordinal) : [];
+        Directory.Exists(folder)
+            ? Directory
+                .GetFiles(folder)
+                .Where(file => !Path.GetFileName(file).StartsWith('.'))
+                .Order(StringComparer.Ordinal)
+            : [];
 
     static void Add(string file)
     {

@@ -172,6 +172,23 @@ public class PackageTests
     }
 
     [Fact]
+    public void A_package_still_being_written_beside_the_built_in_ones_is_passed_over()
+    {
+        var folder = Path.Combine(TestFolders.Scratch, Guid.NewGuid().ToString());
+        var table = Named("table");
+        var tables = PackageFile.Write([
+            (table.Guid, table.Name, table.Name, AssetWriter.Write(table, _ => null, new HashSet<string>())),
+        ]);
+        SafeFile.Write(Path.Combine(folder, BuiltInContent.BuiltInFolderName, "tables"), tables);
+        // What the content build leaves for a moment while it writes a package aside, before renaming it into place.
+        SafeFile.Write(Path.Combine(folder, BuiltInContent.BuiltInFolderName, $".{Guid.NewGuid():n}"), tables[..40]);
+
+        BuiltInContent.Mount(folder);
+
+        Assert.NotNull(BuiltInContent.Load<Note>("table"));
+    }
+
+    [Fact]
     public void Freeing_gives_back_the_gaps_that_large_buffers_left_behind()
     {
         // Every other buffer is let go, as when lists of vertices grow and the smaller arrays are dropped.
