@@ -178,6 +178,25 @@ public sealed class BikesTests : IDisposable
     }
 
     [Fact]
+    public void A_seat_dragged_sideways_rolls_its_vehicle_and_lifted_straight_up_comes_off()
+    {
+        var vehicle = OnTheRoad;
+        app.PanTo(vehicle.Name);
+        var seat = vehicle.Transform.Find("Tilt/Frame/Seat")!.Object.Require<Socket>();
+        var piece = (Piece)seat.GetFirstContent()!;
+        var start = vehicle.Position.X;
+
+        app.Press(piece.Grabbable).MoveBy(new(1.2f, 0), 0.6f).Release();
+        Assert.True(vehicle.Position.X - start > 0.4f, $"moved {vehicle.Position.X - start}");
+        Assert.True(seat.Contains(piece));
+
+        app.Wait(3);
+        app.Press(piece.Grabbable).MoveBy(new(0, 1.2f), 0.5f).Release();
+        app.Wait(2);
+        Assert.False(seat.Contains(piece));
+    }
+
+    [Fact]
     public void The_switch_dims_the_shop_and_its_lamps_and_a_tap_brings_the_light_back()
     {
         app.PanTo("Shop/Switch");
@@ -262,6 +281,36 @@ public sealed class BikeStagingTests
             app.Return();
         }
         Assert.True(deals.Count > 1, "every visit dealt " + deals.First());
+    }
+
+    // A child drags a vehicle by the middle of its picture, wherever its seat or handle are drawn.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void Every_vehicle_dealt_moves_when_dragged_by_the_middle_of_its_picture(int seed)
+    {
+        {
+            using var visit = Playtest.Open("bikes/playset", seed: seed);
+            visit.Wait(3);
+            foreach (var spot in new[] { "RoadSpot", "HillSpot", "JumpSpot" })
+            {
+                var vehicle = visit.Find<BikeStagingMapping>(spot).Vehicle!;
+                visit.PanTo(vehicle.Name);
+                var start = vehicle.Position.X;
+                var middle = vehicle.Transform.Find("Tilt/Frame/Art")!.GetFlatRendererBounds().Rect.Center;
+                // Towards the middle of its path, where there is room to go.
+                var way = vehicle.PathPoint.Distance < vehicle.Path!.Length / 2 ? 1 : -1;
+                var finger = visit.Press(middle).MoveBy(new(1.2f * way, 0), 0.6f);
+                var moved = (vehicle.Position.X - start) * way;
+                finger.Release();
+                Assert.True(moved > 0.4f, $"the {vehicle.Name} ({spot}, seed {seed}) moved {moved}");
+                visit.Wait(4);
+            }
+        }
     }
 
     // The longest vehicle reaches furthest behind its middle: dealt onto the jump, it waits on the run-up where it was set.
