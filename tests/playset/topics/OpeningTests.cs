@@ -22,18 +22,22 @@ public sealed class OpeningTests
         ["grocery/playset, staging 1"] = "cut by the edge: Pipe",
     };
 
+    // Seeds that lie close together draw alike from the seeded generator: where a world's first ten seeds all open on
+    // one of its stagings, these reach the others.
+    static readonly Dictionary<string, int[]> s_FurtherSeeds = new() { ["butterflies/playset"] = [12, 100] };
+
     static Rect Body(RigDriver character) =>
         (character.Transform.Find("Body") ?? character.Transform).GetFlatRendererBounds().Rect;
 
-    // Each seed opens on one staging, picked at random: ten seeds reach every staging of every world.
+    // Each seed opens on one staging, picked at random: ten seeds, and the further ones, reach every staging of every world.
     public static TheoryData<string, int> Openings
     {
         get
         {
             var openings = new TheoryData<string, int>();
             foreach (var place in PlaceCatalogue.AllPlaces.Where(place => place.EndsWith("/playset")))
-                for (var seed = 0; seed < 10; seed++)
-                    openings.Add(place, seed);
+            foreach (var seed in Enumerable.Range(0, 10).Concat(s_FurtherSeeds.GetValueOrDefault(place, [])))
+                openings.Add(place, seed);
             return openings;
         }
     }
