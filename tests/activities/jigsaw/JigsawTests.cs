@@ -268,6 +268,38 @@ public sealed class JigsawTests
         Assert.DoesNotContain(Logged.Warnings, warning => warning.Contains("routine cannot start"));
     }
 
+    [Theory]
+    [InlineData(1.2f, -1.3f)]
+    [InlineData(-1.3f, 1.6f)]
+    public void The_last_piece_in_the_rack_comes_back_inside_the_tray_after_a_drag_on_its_empty_part(
+        float from,
+        float to
+    )
+    {
+        using var player = new JigsawPlayer("pets/jigsaw");
+        var (app, game) = (player.App, player.Game);
+        player.Start();
+        var pieces = game.CurrentPieces;
+        foreach (var piece in pieces.Take(pieces.Length - 1))
+            player.Carry(piece, game.HomeOf(piece));
+        var last = pieces[^1];
+        var rack = game.RackController!.RackView!;
+        var x = rack.DropBounds.Center.X;
+
+        // A straight drag up or down the rack, where no piece lies, let go on the move.
+        app.Press(new Vector2(x, from)).MoveTo(new Vector2(x, to), 0.4f).Release();
+        app.Wait(2);
+
+        // Between the cream bands across the basket's ends, where the pets' art leaves room for pieces.
+        var (low, high) = (-2.26f, 2.42f);
+        var at = JigsawPlayer.Handle(last).Y;
+        var half = last.LocalBounds.Extents.Y;
+        Assert.True(
+            at - half >= low - 0.01f && at + half <= high + 0.01f,
+            $"The last piece lies from {at - half:0.00} to {at + half:0.00}, outside the tray's window {low} to {high}."
+        );
+    }
+
     [Fact]
     public void Pulling_a_racked_piece_right_leaves_it_in_the_rack()
     {
