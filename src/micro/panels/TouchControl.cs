@@ -16,7 +16,7 @@ public abstract class TouchControl : Component
 
     /// <summary>The finger's last step, in the control's own space.</summary>
     protected Vector2 GetTouchDelta() =>
-        Touch == null ? default : ToLocal(Touch.Position) - ToLocal(Touch.PreviousPosition);
+        Touch != null && SeenArea is { } area ? area.MovedBy(Touch, Transform) : default;
 
     public void Init()
     {
@@ -57,9 +57,10 @@ public abstract class TouchControl : Component
     protected override void OnDisable() => Touch = null;
 
     protected Vector2 ToLocal(Vector2 screenPoint) =>
-        m_TouchArea?.Camera.OrNull() is { } camera
-            ? Transform.InverseTransformPoint(CameraUtils.ScreenToWorldPoint(screenPoint, Transform, camera)).XY
-            : default;
+        SeenArea is { } area ? area.ToLocal(screenPoint, Transform) : default;
+
+    // A control reads the finger only through its own area's camera.
+    TouchArea? SeenArea => m_TouchArea?.Camera.OrNull() != null ? m_TouchArea : null;
 
     protected void PlaySfx(SoundClip? clip) => AudioManager.Instance?.Play(clip)?.Volume = PageView?.SfxVolume ?? 1;
 
