@@ -18,6 +18,9 @@ public abstract class TouchControl : Component
     protected Vector2 GetTouchDelta() =>
         Touch != null && SeenArea is { } area ? area.MovedBy(Touch, Transform) : default;
 
+    /// <summary>Degrees, anticlockwise, that the finger's last step turned about the control's origin.</summary>
+    protected float GetTouchTurn() => Touch != null && SeenArea is { } area ? area.TurnedBy(Touch, Transform) : 0;
+
     public void Init()
     {
         if (m_IsInitialized)

@@ -69,9 +69,7 @@ public sealed class WheelView : TouchControl, ISignalView
         if (type == SignalType.Self)
             Coast();
         else if (Touch != null)
-            m_Spring.DragTo(
-                m_Spring.Target + MathUtil.SignedAngle(ToLocal(Touch.PreviousPosition), ToLocal(Touch.Position))
-            );
+            m_Spring.DragTo(m_Spring.Target + GetTouchTurn());
         m_Signal.Place(m_Spring.Value, DetentDisplacement);
         if (type == SignalType.User || !m_Spring.IsResting)
             return;
