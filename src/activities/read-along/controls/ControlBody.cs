@@ -11,7 +11,7 @@ public sealed class ControlBody : Component
     [Saved]
     TouchControl m_Control = null!;
 
-    protected override void OnCreate() => Require<TouchAreaObserver>().TouchUpDelegate = Tapped;
+    protected override void OnCreate() => Require<TouchAreaObserver>().TouchTapDelegate = Tapped;
 
     void Tapped(TouchArea area, Touch touch) => m_Control.TapBody(touch);
 }

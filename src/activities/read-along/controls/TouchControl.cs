@@ -173,7 +173,7 @@ public abstract class TouchControl : Component, ISignalView
     /// </summary>
     internal void TapBody(Touch touch)
     {
-        if (!touch.IsTap || m_Touch != null || !Signal.Take(this, SignalType.User))
+        if (m_Touch != null || !Signal.Take(this, SignalType.User))
             return;
         m_Spring.Hold();
         LetGo(touch, isTap: true);
