@@ -28,6 +28,22 @@ public sealed class SetProgressionTests
     }
 
     [Fact]
+    public void A_set_without_items_of_its_own_is_played_its_count_and_leaves_the_item_to_the_game()
+    {
+        var sets = new SetProgression();
+        sets.Add(itemCount: 0, repeatCount: 2);
+        sets.Add(itemCount: 0, repeatCount: 1);
+        sets.Restart();
+
+        var dealt = new List<(int Set, int Item)>();
+        while (sets.HasNext && sets.TryStep(out var set, out var item))
+            dealt.Add((set, item));
+
+        Assert.Equal([(0, -1), (0, -1), (1, -1)], dealt);
+        Assert.False(sets.HasNext);
+    }
+
+    [Fact]
     public void Without_sets_the_progression_is_finished_at_once()
     {
         var sets = new SetProgression();

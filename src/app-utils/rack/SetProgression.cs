@@ -5,11 +5,13 @@ namespace Brumel.Activity.Jigsaw;
 
 /// <summary>
 /// Goes through sets in order, each for its own number of puzzles, dealing every puzzle of a set from that set's own
-/// shuffled order. A set with a negative count is passed over like one that is used up.
+/// shuffled order. A set with a negative count is passed over like one that is used up. A set added without items of
+/// its own deals item -1, and the game picks what each of its puzzles is.
 /// </summary>
 public sealed class SetProgression
 {
     readonly LevelRunner m_Sets = new();
+    readonly List<int> m_ItemCounts = [];
 
     public int SetIndex => m_Sets.Index;
 
@@ -22,9 +24,13 @@ public sealed class SetProgression
     public List<RandomArrayIndex> Randomizers { get; } = [];
     public int MaxSetIndex => m_Sets.Count - 1;
 
+    /// <summary>Whether the next step has a puzzle to deal.</summary>
+    public bool HasNext => m_Sets.HasNext;
+
     public void Clear()
     {
         m_Sets.Clear();
+        m_ItemCounts.Clear();
         Randomizers.Clear();
     }
 
@@ -32,6 +38,7 @@ public sealed class SetProgression
     public void Add(int itemCount, int repeatCount)
     {
         m_Sets.Add(repeatCount);
+        m_ItemCounts.Add(itemCount);
         Randomizers.Add(new(itemCount));
     }
 
@@ -49,7 +56,7 @@ public sealed class SetProgression
             return false;
         }
         setIndex = m_Sets.Index;
-        itemIndex = Randomizers[setIndex].Advance;
+        itemIndex = m_ItemCounts[setIndex] > 0 ? Randomizers[setIndex].Advance : -1;
         return true;
     }
 }

@@ -8,7 +8,8 @@ namespace Brumel.Activity.Jigsaw;
 /// <summary>
 /// Plays the puzzles of its sets one after another, each set a given number of times in its own shuffled order. The
 /// first puzzle completed in a visit is kept as a moment; after the last set the next activity is offered, and turning
-/// it down starts the sets again. A game says what its sets hold and deals the puzzle that each step picks.
+/// it down starts the sets again. A game says what its sets hold and deals the puzzle that each step picks; it may end a
+/// series its own way, and clear or start what it keeps of a series along with the series.
 /// </summary>
 public abstract class SetProgressionController : Component
 {
@@ -27,7 +28,7 @@ public abstract class SetProgressionController : Component
     /// <summary>Sets the puzzle at this index of this set going.</summary>
     protected abstract void Deal(int setIndex, int itemIndex);
 
-    public void StartProgression()
+    public virtual void StartProgression()
     {
         IsFinished = false;
         m_Sets.Restart();
@@ -37,16 +38,20 @@ public abstract class SetProgressionController : Component
 
     public void StepProgression()
     {
-        if (!m_Sets.TryStep(out var setIndex, out var itemIndex))
-        {
-            IsFinished = true;
-            ActivityNavigationUI.ShowNextUp(ActivityNavigationUI.NavigateToNextActivity, OnNextUpDismissed);
-            return;
-        }
-        Deal(setIndex, itemIndex);
+        if (m_Sets.TryStep(out var setIndex, out var itemIndex))
+            Deal(setIndex, itemIndex);
+        else
+            OnSeriesPlayed();
     }
 
-    public void OnPuzzleWasCompleted()
+    /// <summary>After the last puzzle of the last set: offers the next activity.</summary>
+    protected virtual void OnSeriesPlayed()
+    {
+        IsFinished = true;
+        ActivityNavigationUI.ShowNextUp(ActivityNavigationUI.NavigateToNextActivity, OnNextUpDismissed);
+    }
+
+    public virtual void OnPuzzleWasCompleted()
     {
         if (m_Sets.Complete())
             Moment.Create().Save();
