@@ -64,7 +64,7 @@ public sealed class ProgressionItem
 /// activity is offered, and turning it down starts another series. The first whole picture of a visit is kept as a
 /// moment.
 /// </summary>
-public sealed class WhimsyPuzzleProgressionController : Component
+public sealed class WhimsyPuzzleProgressionController : SetProgressionController
 {
     [Saved]
     JigsawPuzzleScroller? m_JigsawPuzzleScroller;
@@ -81,10 +81,6 @@ public sealed class WhimsyPuzzleProgressionController : Component
 
     RandomArrayIndex? m_RandomProgressionItemsIndex;
 
-    // A series: each item once in Cycle mode, or one round of the puzzle count in Random mode. It lasts the visit, so
-    // its count of completed puzzles does.
-    readonly LevelRunner m_Series = new();
-
     /// <summary>Raised in place of offering the next activity, when anything listens.</summary>
     public event Action? ProgressionCycleCompleted;
 
@@ -94,10 +90,7 @@ public sealed class WhimsyPuzzleProgressionController : Component
     public int CurrentProgressionPuzzleCount { get; private set; }
     public int CycleProgressionItemsIndex { get; private set; }
     public PuzzleVariant? CurrentVariant { get; private set; }
-    public int TotalPuzzlesCompletedCount => m_Series.Completed;
-
-    /// <summary>Whether the series is over and the next activity is on offer.</summary>
-    public bool IsFinished { get; private set; }
+    public int TotalPuzzlesCompletedCount => Sets.Completed;
 
     RandomArrayIndex RandomProgressionItemsIndex => m_RandomProgressionItemsIndex ??= new(m_ProgressionItems.Count);
 
@@ -107,12 +100,12 @@ public sealed class WhimsyPuzzleProgressionController : Component
             : RandomProgressionItemsIndex.Current;
 
     public int MaxProgressionItemsIndex => m_ProgressionItems.Count - 1;
-    public bool IsEmpty => m_ProgressionItems.Count == 0;
+    public override bool IsEmpty => m_ProgressionItems.Count == 0;
 
     public bool IsPuzzleCountOk =>
         m_PuzzleProgressionMode != ProgressionMode.Random || CurrentProgressionPuzzleCount < m_PuzzleCount;
 
-    public bool CanStartNewPuzzle => m_Series.HasNext;
+    public bool CanStartNewPuzzle => Sets.HasNext;
 
     /// <summary>For the editor: the puzzle count means nothing in Cycle mode.</summary>
     public static bool DisablePuzzleCount(object target) =>
@@ -140,43 +133,40 @@ public sealed class WhimsyPuzzleProgressionController : Component
         for (var i = m_ProgressionItems.Count - 1; i >= 0; i--)
             if (m_ProgressionItems[i] is not { TotalWeight: > 0 })
                 m_ProgressionItems.RemoveAt(i);
+        // A series is one set of a puzzle from each item in Cycle mode, or one set of the puzzle count in Random
+        // mode; the items of a set are this controller's to pick.
+        Sets.Clear();
+        if (m_PuzzleProgressionMode == ProgressionMode.Cycle)
+            foreach (var _ in m_ProgressionItems)
+                Sets.Add(itemCount: 0, repeatCount: 1);
+        else
+            Sets.Add(itemCount: 0, repeatCount: m_PuzzleCount);
         StartProgression();
     }
 
-    public void StartProgression()
+    public override void StartProgression()
     {
-        IsFinished = false;
         CurrentProgressionPuzzleCount = 0;
         CycleProgressionItemsIndex = 0;
-        m_Series.Clear();
-        if (m_PuzzleProgressionMode == ProgressionMode.Cycle)
-            foreach (var _ in m_ProgressionItems)
-                m_Series.Add();
-        else
-            m_Series.Add(m_PuzzleCount);
-        if (m_ProgressionItems.Count > 0)
-            StepProgression();
+        base.StartProgression();
     }
 
-    public void StepProgression()
+    protected override void Deal(int setIndex, int itemIndex)
     {
-        if (m_Series.Next())
-        {
-            var variant = GetRandomVariant(m_ProgressionItems[ProgressionItemsIndex]);
-            CurrentProgressionPuzzleCount++;
-            if (variant != null)
-                SetPuzzle(variant);
-            CycleProgressionItemsIndex++;
-            RandomProgressionItemsIndex.Increment();
-            return;
-        }
+        var variant = GetRandomVariant(m_ProgressionItems[ProgressionItemsIndex]);
+        CurrentProgressionPuzzleCount++;
+        if (variant != null)
+            SetPuzzle(variant);
+        CycleProgressionItemsIndex++;
+        RandomProgressionItemsIndex.Increment();
+    }
+
+    protected override void OnSeriesPlayed()
+    {
         if (ProgressionCycleCompleted != null)
-        {
             ProgressionCycleCompleted.Invoke();
-            return;
-        }
-        IsFinished = true;
-        ActivityNavigationUI.ShowNextUp(null, OnNextUpDismissed);
+        else
+            base.OnSeriesPlayed();
     }
 
     /// <summary>A variant drawn by weight from the item's valid ones.</summary>
@@ -205,12 +195,10 @@ public sealed class WhimsyPuzzleProgressionController : Component
         m_JigsawPuzzleScroller.SetPuzzle(variant.Content!, variant.Template!);
     }
 
-    public void OnPuzzleWasCompleted()
+    public override void OnPuzzleWasCompleted()
     {
-        if (m_Series.Complete())
-            Moment.Create().Save();
         CurrentVariant = null;
-        StepProgression();
+        base.OnPuzzleWasCompleted();
     }
 
     public void OnPieceWasPlaced(JigsawPiece piece)
@@ -236,11 +224,5 @@ public sealed class WhimsyPuzzleProgressionController : Component
             return null;
         var index = template.PieceShapes.FindIndex(shape => shape.PieceShape == piece.ShapeMesh);
         return index < 0 || index >= extras.Length ? null : extras[index]?.PlacementPrefab;
-    }
-
-    void OnNextUpDismissed(Touch touch)
-    {
-        ActivityNavigationUI.DismissNextUp(touch);
-        StartProgression();
     }
 }

@@ -422,6 +422,61 @@ public sealed class JigsawScrollerTests
         Assert.InRange(draws.Count(draw => draw == heavy), 250, 350);
         Assert.Equal(400, draws.Count(draw => draw == heavy || draw == light));
     }
+
+    [Fact]
+    public void A_whimsy_series_walks_its_items_in_turn_or_at_random_and_a_listener_takes_the_place_of_the_next_up()
+    {
+        // At random, four puzzles take turns between the two items, never one twice in a row; past the fourth the
+        // series starts again.
+        var random = Whimsy("{PuzzleProgressionMode: Random, PuzzleCount: 4}", items: 2);
+        var next = new List<int> { random.ProgressionItemsIndex };
+        for (var i = 1; i < 4; i++)
+        {
+            Assert.Equal(i, random.CurrentProgressionPuzzleCount);
+            random.OnPuzzleWasCompleted();
+            next.Add(random.ProgressionItemsIndex);
+        }
+        Assert.False(random.IsPuzzleCountOk);
+        Assert.All(next.Zip(next.Skip(1)), pair => Assert.NotEqual(pair.First, pair.Second));
+        random.OnPuzzleWasCompleted();
+        Assert.Equal((1, 4), (random.CurrentProgressionPuzzleCount, random.TotalPuzzlesCompletedCount));
+
+        // In turn, one puzzle from every item; an item with nothing valid to draw was taken out before play. A
+        // listener hears the end of the series in place of the next-up, and no other series begins.
+        var cycle = Whimsy("{PuzzleProgressionMode: Cycle}", items: 3, invalid: 1);
+        var ends = 0;
+        cycle.ProgressionCycleCompleted += () => ends++;
+        Assert.Equal(3, cycle.ProgressionItems.Count);
+        for (var i = 1; i <= 3; i++)
+        {
+            Assert.Equal((i, i), (cycle.CurrentProgressionPuzzleCount, cycle.CycleProgressionItemsIndex));
+            Assert.True(cycle.IsPuzzleCountOk);
+            cycle.OnPuzzleWasCompleted();
+        }
+        Assert.Equal(1, ends);
+        Assert.False(cycle.CanStartNewPuzzle);
+        Assert.False(cycle.IsFinished);
+        Assert.Equal(3, cycle.CurrentProgressionPuzzleCount);
+    }
+
+    static WhimsyPuzzleProgressionController Whimsy(string settings, int items, int invalid = 0)
+    {
+        var whimsy = Content
+            .ContentBuild.Compile(
+                $"{{using: [Brumel.Activity.Jigsaw], name: Whimsy, WhimsyPuzzleProgressionController: {settings}}}",
+                TestFolders.Scratch,
+                Path.Combine(TestFolders.Repository, "content")
+            )
+            .Spawn()
+            .Require<WhimsyPuzzleProgressionController>();
+        for (var i = 0; i < items + invalid; i++)
+        {
+            var info = new WhimsyPuzzleInfo { ContentInfo = new(), TemplateInfo = i < items ? new() : null };
+            whimsy.ProgressionItems.Add(new() { Variants = [new() { WhimsyPuzzleInfo = info }] });
+        }
+        Ticks.Run(1);
+        return whimsy;
+    }
 }
 
 public sealed class JigsawSceneTests
