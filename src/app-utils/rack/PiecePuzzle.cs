@@ -52,11 +52,21 @@ public abstract class PiecePuzzle<TPiece> : Component, IPiecePuzzle<TPiece>
     [Saved]
     float m_PieceScaleWhileRacked;
 
+    // The least share a piece is shrunk to so that a round's pieces all stand in the rack's window; below it, the
+    // column scrolls and the rack shows only the pieces inside its window.
+    [Saved]
+    float m_SmallestScaleWhileRacked;
+
+    // The share of its size a piece keeps in the rack this round: less than the content asks when all the round's
+    // pieces would not otherwise stand in the rack's window together.
+    float m_RackedScale;
+
     readonly List<TPiece> m_Pieces = [];
     readonly List<TPiece> m_NonPieces = [];
 
     /// <param name="pieceScaleWhileRacked">The share of its size a piece keeps in the rack, unless content says.</param>
-    protected PiecePuzzle(float pieceScaleWhileRacked) => m_PieceScaleWhileRacked = pieceScaleWhileRacked;
+    protected PiecePuzzle(float pieceScaleWhileRacked) =>
+        m_PieceScaleWhileRacked = m_SmallestScaleWhileRacked = m_RackedScale = pieceScaleWhileRacked;
 
     public event Action<TPiece[], TPiece[]>? PiecesWereCreated;
     public event Action<TPiece>? PieceWillBeDestroyed;
@@ -72,6 +82,7 @@ public abstract class PiecePuzzle<TPiece> : Component, IPiecePuzzle<TPiece>
     public Layer? DroppedLayer => m_DroppedLayer;
     public Layer? DraggingLayer => m_DraggingLayer;
     public float PieceScaleWhileRacked => m_PieceScaleWhileRacked;
+    public float RackedScale => m_RackedScale;
     public bool AutoRackDroppedPieces => m_AutoRackDroppedPieces;
 
     /// <summary>The size the board is drawn at; a piece on it is drawn at the same.</summary>
@@ -168,6 +179,7 @@ public abstract class PiecePuzzle<TPiece> : Component, IPiecePuzzle<TPiece>
     /// <summary>Deals every piece into the rack, in a random order, one each <paramref name="interval"/> seconds.</summary>
     protected IEnumerator Deal(float interval)
     {
+        m_RackedScale = FitRackedScale();
         var order = new RandomArrayIndex(m_Pieces.Count);
         var pieces = CurrentPieces;
         for (var i = 0; i < pieces.Length; i++)
@@ -175,6 +187,25 @@ public abstract class PiecePuzzle<TPiece> : Component, IPiecePuzzle<TPiece>
             Rack?.AddToRack(pieces[order.Advance]);
             yield return Wait.Seconds(interval);
         }
+    }
+
+    // Measured from the pieces as they are made, at the board's size.
+    float FitRackedScale()
+    {
+        if (Rack?.RackView is not { } view || m_Pieces.Count == 0)
+            return m_PieceScaleWhileRacked;
+        var fullHeight = 0f;
+        foreach (var piece in m_Pieces)
+        {
+            var scale = piece.PuzzleScale.Y;
+            fullHeight += scale > 0 ? piece.LocalBounds.Size.Y / scale * PuzzleScale.Y : 0;
+        }
+        var fitting = view.FittingScale(fullHeight, m_Pieces.Count);
+        return Math.Clamp(
+            fitting,
+            MathF.Min(m_SmallestScaleWhileRacked, m_PieceScaleWhileRacked),
+            m_PieceScaleWhileRacked
+        );
     }
 
     protected void PlayAudio(string name) => m_Audio?.Play(name);
@@ -221,7 +252,7 @@ public abstract class PiecePuzzle<TPiece> : Component, IPiecePuzzle<TPiece>
     {
         piece.IsDraggable = false;
         piece.Transform.LocalScale = Vector3.One;
-        piece.PuzzleScale = PuzzleScale.XY * m_PieceScaleWhileRacked;
+        piece.PuzzleScale = PuzzleScale.XY * m_RackedScale;
     }
 
     protected virtual void OnPieceWasRemovedFromRack(TPiece piece)

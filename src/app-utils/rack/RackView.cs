@@ -7,11 +7,18 @@ namespace Brumel.Activity.Jigsaw;
 
 /// <summary>
 /// A scrolling column beside a game in which loose pieces wait, each in a sprung holder of its own, stacked upward by
-/// their order. Dragging the rack, or a racked piece up or down, scrolls it. The owner steps it once a tick and decides
-/// what goes in and out.
+/// their order. Dragging the rack, or a racked piece up or down, scrolls it; a column longer than the window shows
+/// only the holders that stand inside it, and the others shrink away until they scroll in. The owner steps it once a
+/// tick and decides what goes in and out.
 /// </summary>
 public sealed class RackView : Component
 {
+    // The share of its full size that a holder grows or shrinks by in a tick, as it scrolls into or out of the window.
+    const float ShowRate = 0.2f;
+
+    // How far, in scene units, a holder may stand past the window's end and still be shown.
+    const float ShowTolerance = 0.02f;
+
     [Saved]
     Template? m_HolderPrefab;
 
@@ -100,6 +107,16 @@ public sealed class RackView : Component
             .Find(holder => holder != null && ReferenceEquals(holder.Content, rackContent))
             ?.ApplyForce(force);
 
+    /// <summary>
+    /// The largest share of their size at which <paramref name="count"/> contents, whose full heights add up to
+    /// <paramref name="fullHeight"/>, stand in the window all at once, with half a spacing left at each end.
+    /// </summary>
+    public float FittingScale(float fullHeight, int count)
+    {
+        var room = m_ScrollRange.Y - m_ScrollRange.X - m_ContentsSpacing * count;
+        return fullHeight > 0 ? MathF.Max(0, room) / fullHeight : float.PositiveInfinity;
+    }
+
     /// <summary>Whether the content's box overlaps the rack's area; touching edges count.</summary>
     public bool IsCloseToRack(IRackContent? content)
     {
@@ -118,6 +135,23 @@ public sealed class RackView : Component
         foreach (var holder in m_ContentHolders)
             holder.UpdateHolder();
         Scroll();
+        ShowHoldersInWindow();
+    }
+
+    /// <summary>Whether a holder's slot lies inside the window, given the column's place in its parent.</summary>
+    public bool IsInWindow(int index)
+    {
+        if (m_ContentsMoveable is not { } column || index < 0 || index >= m_ContentHolders.Count)
+            return false;
+        var low = column.LocalPosition.Y;
+        for (var i = 0; i < index; i++)
+            low += m_ContentHolders[i].Content!.LocalBounds.Size.Y + m_ContentsSpacing;
+        var high = low + m_ContentHolders[index].Content!.LocalBounds.Size.Y;
+        var (windowLow, windowHigh) = (
+            m_ScrollRange.X + m_ContentsSpacing / 2,
+            m_ScrollRange.Y - m_ContentsSpacing / 2
+        );
+        return low >= windowLow - ShowTolerance && high <= windowHigh + ShowTolerance;
     }
 
     static Bounds SceneBounds(IRackContent content)
@@ -199,6 +233,17 @@ public sealed class RackView : Component
             SpringConfig.Pull(column.LocalVelocity, target - column.LocalPosition, m_ScrollResponse)
             * (1 - m_ScrollDamping);
         column.ApplyVelocity();
+    }
+
+    // A held piece stays in sight under the finger wherever the column is.
+    void ShowHoldersInWindow()
+    {
+        for (var i = 0; i < m_ContentHolders.Count; i++)
+        {
+            var holder = m_ContentHolders[i];
+            var shown = IsInWindow(i) || holder.Content?.Grabbable is { IsGrabbed: true };
+            holder.Show(shown ? 1 : 0, ShowRate);
+        }
     }
 
     bool ScrollBy(Grabbable handle)

@@ -33,6 +33,9 @@ public sealed class RackViewContentHolder : Component
     public Layer? AttachLayer => m_AttachLayer;
     public IRackContent? Content { get; set; }
 
+    Vector3 m_Pivot;
+    Vector3 m_Centre;
+
     public void Attach(IRackContent? content)
     {
         if (content == null)
@@ -43,11 +46,17 @@ public sealed class RackViewContentHolder : Component
         var pivot = new Vector3(bounds.Max.X, bounds.Center.Y, 0);
         m_OffsetRoot?.LocalPosition = pivot;
         m_CounterOffset?.LocalPosition = -pivot;
+        (m_Pivot, m_Centre) = (pivot, new(bounds.Center.X, bounds.Center.Y, 0));
         Content = content;
     }
 
+    /// <summary>How much of its full size the holder shows, from 0 (hidden) to 1.</summary>
+    public float Shown { get; private set; } = 1;
+
     public void DetachContent()
     {
+        // A content leaves at its full size, wherever the window had left its holder.
+        Show(1, 1);
         if (Content?.Layer is { Parent: { } parent } layer)
             parent.Remove(layer);
     }
@@ -59,4 +68,20 @@ public sealed class RackViewContentHolder : Component
     }
 
     public void ApplyForce(Vector2 force) => m_StretchSpring?.ApplyForce(force);
+
+    /// <summary>
+    /// Grows or shrinks the content about its middle toward <paramref name="share"/> of its size, by at most
+    /// <paramref name="step"/>.
+    /// </summary>
+    public void Show(float share, float step)
+    {
+        var next = Shown < share ? MathF.Min(share, Shown + step) : MathF.Max(share, Shown - step);
+        if (next == Shown || m_CounterOffset is not { } back)
+            return;
+        Shown = next;
+        var at = m_Centre * (1 - Shown) - m_Pivot;
+        back.LocalPosition = at with { Z = back.LocalPosition.Z };
+        // Depth is left whole: the layers under the holder are spaced along it.
+        back.LocalScale = new(Shown, Shown, 1);
+    }
 }

@@ -1,4 +1,5 @@
 using Brumel.Activities.Menu;
+using TovikUtils;
 
 namespace Brumel.Activity.Jigsaw.Tests;
 
@@ -52,14 +53,21 @@ sealed class JigsawPlayer : IDisposable
         App.Wait(0.1f);
     }
 
+    /// <summary>Places every piece, each time taking one that can be seen in the rack, as a child does.</summary>
     public void PlaceAll()
     {
-        foreach (var piece in Game.CurrentPieces.Where(piece => !IsPlaced(piece)))
+        while (Game.CurrentPieces.Where(piece => !IsPlaced(piece)).ToList() is { Count: > 0 } left)
         {
+            var piece = left.FirstOrDefault(IsSeen);
+            Assert.True(piece != null, $"None of the {left.Count} pieces left can be seen in the rack.");
             Carry(piece, Game.HomeOf(piece));
             Assert.True(IsPlaced(piece), $"{piece.Name} snapped in");
         }
     }
+
+    /// <summary>Whether the piece is drawn at a size that can be seen, rather than tucked away at an end of the rack.</summary>
+    public static bool IsSeen(JigsawPiece piece) =>
+        piece.ShapeMeshRenderer!.Transform.GetFlatRendererBounds().Size.Y >= 0.05f;
 
     public static bool IsPlaced(JigsawPiece piece) => piece.Layer.Parent?.Name == "Placed";
 

@@ -300,6 +300,56 @@ public sealed class JigsawTests
         );
     }
 
+    [Theory]
+    [InlineData("pets/jigsaw", false)]
+    [InlineData("moon/jigsaw", false)]
+    [InlineData("forest/jigsaw", false)]
+    [InlineData("snow/jigsaw", false)]
+    [InlineData("pets/jigsaw", true)]
+    public void Every_piece_seen_in_a_full_rack_lies_inside_the_tray_after_the_rack_is_dragged_up_or_down(
+        string place,
+        bool finest
+    )
+    {
+        using var player = new JigsawPlayer(place);
+        var app = player.App;
+        if (finest)
+        {
+            // The finest cut the place has, which gives the longest column.
+            var progression = app.Find<JigsawPuzzleProgressionController>();
+            var first = player.Game;
+            var templates = progression.ProgressionSets[^1]!.TemplateSet!.Templates;
+            player.Scroller.SetPuzzle(progression.PuzzleContents[0]!, templates[^1]!);
+            player.WaitForPuzzle(first);
+        }
+        player.Start();
+        var game = player.Game;
+        var x = game.RackController!.RackView!.DropBounds.Center.X;
+        // The tightest window of the jigsaw trays: between the pets' cream bands across the basket's ends.
+        var (low, high) = (-2.26f, 2.42f);
+
+        // Straight drags up and down the rack's middle, let go on the move: first over the tray, then by a piece.
+        foreach (var (from, to) in new[] { (-1.3f, 1.6f), (1.2f, -1.3f), (-0.4f, 1.4f), (0.4f, -1.4f) })
+        {
+            app.Press(new Vector2(x, from)).MoveTo(new Vector2(x, to), 0.4f).Release();
+            app.Wait(2);
+            var seen = 0;
+            foreach (var piece in game.CurrentPieces)
+            {
+                if (!JigsawPlayer.IsSeen(piece))
+                    continue;
+                var box = piece.ShapeMeshRenderer!.Transform.GetFlatRendererBounds();
+                seen++;
+                Assert.True(
+                    box.Min.Y >= low - 0.02f && box.Max.Y <= high + 0.02f,
+                    $"After a drag from {from} to {to}, {piece.Name} lies from {box.Min.Y:0.00} to {box.Max.Y:0.00}, "
+                        + $"outside the tray's window {low} to {high}."
+                );
+            }
+            Assert.True(seen >= 3, $"After a drag from {from} to {to} the rack shows {seen} pieces.");
+        }
+    }
+
     [Fact]
     public void Pulling_a_racked_piece_right_leaves_it_in_the_rack()
     {
