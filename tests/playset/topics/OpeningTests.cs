@@ -20,6 +20,15 @@ public sealed class OpeningTests
     static readonly Dictionary<string, string> s_Unmended = new()
     {
         ["grocery/playset, staging 1"] = "cut by the edge: Pipe",
+        ["bikes/playset, staging 0"] = "Sprik covers the Dial",
+        ["bikes/playset, staging 1"] = "Sprik covers the Dial",
+        ["birds/playset, staging 0"] = "Sprik covers the Perch",
+        ["birds/playset, staging 2"] = "Penguin covers the Sunflower1",
+        ["bugs/playset, staging 0"] = "Caterpillar covers the Handle",
+        ["bugs/playset, staging 1"] = "Caterpillar covers the Handle",
+        ["planes/playset, staging 0"] = "Sprik covers the control tower",
+        ["planes/playset, staging 1"] = "Sprik covers the control tower",
+        ["planes/playset, staging 2"] = "Zevvo covers the Stairs",
     };
 
     // Seeds that lie close together draw alike from the seeded generator: where a world's first ten seeds all open on
@@ -77,6 +86,15 @@ public sealed class OpeningTests
             var isOut = bounds.Max.X <= left || bounds.Min.X >= right;
             Assert.True(isIn || isOut, $"{place}: {character.Object.Name} stands across the edge of the view.");
         }
+        // A world opens on a friend to play with, not on empty scenery.
+        Assert.True(
+            characters.Exists(character =>
+                character.Transform.GetFlatRendererBounds() is var bounds
+                && bounds.Min.X >= left
+                && bounds.Max.X <= right
+            ),
+            $"{place}: no character stands in the view."
+        );
         // A cloud has a face, and often a rider: it is seen whole or not at all, as a character is.
         foreach (var cloud in app.FindAll<Brumel.Activity.Playset.Spots.Weather.WeatherCloud>())
         {
@@ -142,25 +160,32 @@ public sealed class OpeningTests
             $"{place}: cut by the edge of the view ({left:0.##} to {right:0.##}): {string.Join(", ", cut)}."
         );
 
-        foreach (var piece in app.FindAll<Piece>())
+        // What a child taps and hears a word from is not hidden behind a character: every piece, and every handle of the
+        // scenery that has a word of its own, such as a sign.
+        var handles = app.FindAll<Brumel.Activity.Playset.Labels.Labelable>()
+            .Where(word =>
+                word.Piece == null
+                && word.Grabbable?.Transform == word.Transform
+                && word.Get<TouchAreaGrabber>() != null
+                && word.Transform.GetInParent<Piece>() == null
+            )
+            .Select(word => word.Transform);
+        foreach (var thing in app.FindAll<Piece>().Select(piece => piece.Transform).Concat(handles))
         {
-            if (characters.Exists(character => piece.Transform.IsWithin(character.Transform)))
+            if (characters.Exists(character => thing.IsWithin(character.Transform)))
                 continue;
-            var drawn = piece.Transform.GetFlatRendererBounds().Rect;
+            var drawn = thing.GetFlatRendererBounds().Rect;
             if (drawn.Center.X < left || drawn.Center.X > right)
                 continue;
             foreach (var character in characters)
             {
-                // Smaller z is nearer: a piece in front of a character is not hidden by it.
-                if (
-                    character.Transform.IsWithin(piece.Transform)
-                    || piece.Transform.Position.Z < character.Transform.Position.Z
-                )
+                // Smaller z is nearer: a thing in front of a character is not hidden by it.
+                if (character.Transform.IsWithin(thing) || thing.Position.Z < character.Transform.Position.Z)
                     continue;
                 var overlap = character.Transform.GetFlatRendererBounds().Rect.Intersection(drawn);
                 Assert.False(
                     overlap.Width * overlap.Height > LargestCover * drawn.Width * drawn.Height,
-                    $"{place}: {character.Object.Name} covers the {piece.Object.Name}."
+                    $"{place}: {character.Object.Name} covers the {thing.Object.Name}."
                 );
             }
         }
