@@ -37,10 +37,9 @@ public sealed partial class TallyGameCoordinator
             Bag?.ToggleInteractivity(true);
             if (Bag is { } bag)
             {
-                bag.Event_Drag -= Bag_OnDrag;
                 bag.Event_Drag += Bag_OnDrag;
-                bag.Event_Release -= Bag_OnRelease;
                 bag.Event_Release += Bag_OnRelease;
+                UntilExit(() => StopHearing(bag));
             }
             (IsBagGiven, IsTallyComplete) = (false, false);
             AddUpdateMethod(Update_Timers);
@@ -153,13 +152,18 @@ public sealed partial class TallyGameCoordinator
             Character!.HoldItemContainer(bag);
             Character.ReactPositively(true);
             ToggleUpdate_ProxyTouchDispatcher(false);
-            bag.Event_Drag -= Bag_OnDrag;
-            bag.Event_Release -= Bag_OnRelease;
+            StopHearing(bag);
             IsBagGiven = true;
             TallySound.Play(Mono.m_Audio_BagToCharacter);
             RemoveLookTarget(bag);
             if (IsTallyComplete)
                 PrepareToContinue();
+        }
+
+        void StopHearing(ItemContainer bag)
+        {
+            bag.Event_Drag -= Bag_OnDrag;
+            bag.Event_Release -= Bag_OnRelease;
         }
 
         void PrepareToContinue()
