@@ -75,9 +75,12 @@ public sealed class BlockToggleable : Component
     {
         AssignGrabbable();
         m_Grabbable?.OnRelease += Released;
-        UntilDisabled(() => m_Grabbable?.OnRelease -= Released);
-        OnTap -= Toggle;
         OnTap += Toggle;
+        UntilDisabled(() =>
+        {
+            m_Grabbable?.OnRelease -= Released;
+            OnTap -= Toggle;
+        });
     }
 
     void Released(Grabbable handle, Touch touch)
