@@ -30,12 +30,15 @@ public class TouchAreaObserver : TouchReceiver
 
     /// <summary>
     /// Sends a finger that comes down on the area, or slides onto it, to <paramref name="hold"/>, and its end or its cancel
-    /// to <paramref name="release"/>, in place of the callbacks set before; an exit is left as it was.
+    /// to <paramref name="release"/>, in place of the callbacks set before; an exit is left as it was. A cancel goes to
+    /// <paramref name="cancelled"/> first when one is given, so that a part can tell a finger taken away from one lifted,
+    /// and then to <paramref name="release"/> as an end does.
     /// </summary>
-    public void ReportHolds(Delegate hold, Delegate release)
+    public void ReportHolds(Delegate hold, Delegate release, Delegate? cancelled = null)
     {
         TouchDownDelegate = TouchEnterDelegate = hold;
-        TouchUpDelegate = TouchCancelledDelegate = release;
+        TouchUpDelegate = release;
+        TouchCancelledDelegate = cancelled + release;
     }
 
     public override void OnTouchCancelled(TouchArea touchArea, Touch touch) =>

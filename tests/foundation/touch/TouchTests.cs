@@ -329,6 +329,22 @@ public class TouchTests
         Ticks.Run(2);
 
         Assert.Equal("hold, release, hold, pad exit, release, hold, release", Heard);
+
+        // Told of cancels as well, it hears a cancelled finger's cancel before its release, and a lifted one's release
+        // alone.
+        m_Heard.Clear();
+        pad.Require<TouchAreaObserver>()
+            .ReportHolds(
+                (_, _) => m_Heard.Add("hold"),
+                (_, _) => m_Heard.Add("release"),
+                (_, _) => m_Heard.Add("cancel")
+            );
+        Press(0, 0);
+        InputFeed.Cancel();
+        Ticks.Run(2);
+        Tap(0, 0);
+
+        Assert.Equal("hold, cancel, release, hold, release", Heard);
     }
 
     [Fact]
