@@ -27,12 +27,7 @@ public abstract class TouchControl : Component
             return;
         m_IsInitialized = true;
         m_TouchArea = GetInChildren<TouchArea>(includeInactive: true);
-        if (GetInChildren<TouchAreaObserver>(includeInactive: true) is { } observer)
-        {
-            observer.TouchDownDelegate = observer.TouchEnterDelegate = OnTouchDown;
-            observer.TouchUpDelegate = OnTouchUp;
-            observer.TouchCancelledDelegate = OnTouchCancelled;
-        }
+        GetInChildren<TouchAreaObserver>(includeInactive: true)?.ReportHolds(OnTouchDown, OnTouchUp, OnTouchCancelled);
         OnInit();
     }
 
@@ -86,7 +81,6 @@ public abstract class TouchControl : Component
     {
         if (touch == Touch)
             OnCancel(touch);
-        OnTouchUp(area, touch);
     }
 
     void OnTouchUp(TouchArea? area, Touch? touch)
