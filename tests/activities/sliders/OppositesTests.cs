@@ -79,6 +79,39 @@ public sealed class OppositesTests
         app.WaitUntil(() => done == 1, 5);
     }
 
+    public static TheoryData<string, string> PairsOnTheirOwn()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var (topic, pairs) in s_Topics)
+        foreach (var pair in pairs)
+            data.Add(topic, pair);
+        return data;
+    }
+
+    // A small hand slides the tab most of the way and lets go there, short of the end.
+    [Theory]
+    [MemberData(nameof(PairsOnTheirOwn))]
+    public void A_tab_let_go_three_quarters_across_says_the_far_word_and_the_pair_ends(string topic, string pair)
+    {
+        using var app = Tiles.Open(topic, "opposites", inTile: false);
+        var game = Deal(app, pair);
+        var (slider, done) = (game.Slider, 0);
+        game.MicroActivityCompleted += _ => done++;
+        var high = game.Labels.Single(label => label.End == 1);
+        var start = slider.MinPositionTransform.Position2D;
+        var along = start + (slider.MaxPositionTransform.Position2D - start) * 0.75f;
+
+        var finger = app.Press(slider.Grabbable.Object);
+        finger.MoveTo(along, 0.6f);
+        finger.Release();
+        app.WaitUntil(
+            () => high.AudioController.IsPlaying,
+            3,
+            $"{pair}: no \"{high.Word}\" after letting go at {slider.Value:0.00}"
+        );
+        app.WaitUntil(() => done == 1, 6);
+    }
+
     [Theory]
     [InlineData("firefighters")]
     [InlineData("bikes")]
