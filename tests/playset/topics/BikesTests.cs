@@ -6,6 +6,8 @@ using Brumel.Activity.Playset.Bikes.Vehicles;
 using Brumel.Activity.Playset.Pieces;
 using Brumel.Activity.Playset.Spots.Vehicles;
 using TovikPlayset.Effects.Color;
+using TovikPlayset.Rigs;
+using TovikPlayset.Rigs.Behaviours;
 using TovikUtils;
 
 namespace TovikPlayset.Tests;
@@ -326,6 +328,80 @@ public sealed class BikeStagingTests
         Assert.True(vehicle.Path!.ContainsPoint(vehicle.BackWheel.PathPoint));
         app.Wait(3);
         Assert.Equal(place, vehicle.Position.X, 0.1f);
+    }
+
+    // A child pushes each vehicle dealt with short strokes from the middle of its picture until it will go no further
+    // that way, then back to the other end. Wherever it comes to rest, it stands clear of every other vehicle, where
+    // that one stands or was pushed to, and of every character where the world opened.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void A_vehicle_pushed_to_either_end_of_its_track_rests_clear_of_the_others_and_the_characters(int seed)
+    {
+        using var app = Playtest.Open("bikes/playset", seed: seed);
+        app.Wait(3);
+        var stage = app.Find<Transform>("Pan/World/Stage");
+        Rect OnStage(Transform thing)
+        {
+            var drawn = thing.GetFlatRendererBounds().Rect;
+            return drawn with { X = drawn.X - stage.Position.X };
+        }
+
+        var characters = app.FindAll<RigBehaviourDriver>()
+            .Select(behaviours => behaviours.GetInParent<RigDriver>()!)
+            .Where(rig => rig != null)
+            .Distinct()
+            .Select(rig => (rig.Object.Name, Body: OnStage(rig.Transform.Find("Body") ?? rig.Transform)))
+            .ToList();
+        var vehicles = app.FindAll<BikeStagingMapping>().Select(mapping => mapping.Vehicle!).ToList();
+        var rests = vehicles
+            .Select(vehicle => (vehicle.Name, How: "where it stood", Drawn: OnStage(vehicle.Transform)))
+            .ToList();
+        foreach (var vehicle in vehicles)
+        foreach (var (way, end) in new[] { (1, "pushed right"), (-1, "pushed left") })
+        {
+            var stuck = false;
+            for (var push = 0; push < 12; push++)
+            {
+                app.PanTo(vehicle.Name);
+                var start = vehicle.Position.X - stage.Position.X;
+                var middle = vehicle.Transform.Find("Tilt/Frame/Art")!.GetFlatRendererBounds().Rect.Center;
+                // A stroke that gets it no further is followed by a quick flick, as up the jump's ramp.
+                if (stuck)
+                    app.Flick(middle, new(2f * way, 0));
+                else
+                    app.Drag(middle, by: new(1.2f * way, 0), 0.3f);
+                app.Wait(4);
+                var further = (vehicle.Position.X - stage.Position.X - start) * way > 0.05f;
+                if (!further && stuck)
+                    break;
+                stuck = !further;
+            }
+            rests.Add((vehicle.Name, end, OnStage(vehicle.Transform)));
+        }
+
+        static bool Meet(Rect a, Rect b) => a.Intersection(b) is { Width: > 0.05f, Height: > 0.05f };
+        static string Where((string Name, string How, Rect Drawn) rest) =>
+            $"the {rest.Name} {rest.How} ({rest.Drawn.XMin:0.##} to {rest.Drawn.XMax:0.##})";
+        List<string> faults = [];
+        foreach (var rest in rests)
+        {
+            faults.AddRange(
+                characters
+                    .Where(character => Meet(rest.Drawn, character.Body))
+                    .Select(character => $"{Where(rest)} is over {character.Name}")
+            );
+            faults.AddRange(
+                rests
+                    .Where(other => string.CompareOrdinal(other.Name, rest.Name) > 0 && Meet(rest.Drawn, other.Drawn))
+                    .Select(other => $"{Where(rest)} is in {Where(other)}")
+            );
+        }
+        Assert.True(faults.Count == 0, $"seed {seed}: " + string.Join("; ", faults));
     }
 
     [Fact]
