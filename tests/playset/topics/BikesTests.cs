@@ -330,6 +330,34 @@ public sealed class BikeStagingTests
         Assert.Equal(place, vehicle.Position.X, 0.1f);
     }
 
+    // A finger lands anywhere on a wheel, seldom on its hub: a short drag along the track rolls the vehicle, and the wheel
+    // turning under the finger neither comes off nor leaves the frame lying on its side.
+    [Fact]
+    public void A_vehicle_dragged_by_a_wheel_off_its_hub_rolls_on_all_its_wheels()
+    {
+        using var app = Playtest.Open("bikes/playset", seed: 0);
+        app.Wait(3);
+        var vehicle = app.Find<BikeStagingMapping>("RoadSpot").Vehicle!;
+        Assert.Equal("Wheelchair", vehicle.Name);
+        app.PanTo(vehicle.Name);
+        foreach (var (end, way) in new[] { ("Back", 1), ("Back", -1), ("Front", 1), ("Front", -1) })
+        {
+            var axle = vehicle.Transform.Find($"Wheel{end}/Axle")!.Object.Require<BikeWheelDriver>();
+            var wheel = axle.WheelPiece!;
+            var start = vehicle.Position.X;
+            var touch = wheel.Rotatable.Position + new Vector2(0.3f * way, 0.6f) * wheel.Rotatable.Length;
+            app.Drag(touch, by: new(1.2f * way, 0), 0.4f);
+            app.Wait(3);
+
+            Assert.True(
+                (vehicle.Position.X - start) * way > 0.4f,
+                $"dragged by its {end} wheel, it moved {vehicle.Position.X - start}"
+            );
+            Assert.Same(wheel, axle.WheelPiece);
+            Assert.Equal(0, Maths.DeltaAngle(vehicle.Transform.Find("Tilt/Frame")!.LocalAngle, 0), 2);
+        }
+    }
+
     // A child pushes each vehicle dealt with short strokes from the middle of its picture until it will go no further
     // that way, then back to the other end. Wherever it comes to rest, it stands clear of every other vehicle, where
     // that one stands or was pushed to, and of every character where the world opened.
