@@ -285,14 +285,12 @@ public sealed class BikeStagingTests
         Assert.True(deals.Count > 1, "every visit dealt " + deals.First());
     }
 
+    // Six visits, whose deals put each of the six vehicles on a track, and on each track three or more of them.
+    public static TheoryData<int> Deals => [.. Enumerable.Range(0, 6)];
+
     // A child drags a vehicle by the middle of its picture, wherever its seat or handle are drawn.
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
+    [MemberData(nameof(Deals))]
     public void Every_vehicle_dealt_moves_when_dragged_by_the_middle_of_its_picture(int seed)
     {
         {
@@ -315,14 +313,21 @@ public sealed class BikeStagingTests
         }
     }
 
+    // A visit whose deal puts the vehicle of that name onto the spot's track.
+    static Playtest Visit(int seed, string spot, string name, out PathVehicleMover vehicle)
+    {
+        var app = Playtest.Open("bikes/playset", seed: seed);
+        app.Wait(3);
+        vehicle = app.Find<BikeStagingMapping>(spot).Vehicle!;
+        Assert.Equal(name, vehicle.Name);
+        return app;
+    }
+
     // The longest vehicle reaches furthest behind its middle: dealt onto the jump, it waits on the run-up where it was set.
     [Fact]
     public void The_bike_for_two_dealt_onto_the_jump_waits_at_the_start_of_its_run_up()
     {
-        using var app = Playtest.Open("bikes/playset", seed: 4);
-        app.Wait(3);
-        var vehicle = app.Find<BikeStagingMapping>("JumpSpot").Vehicle!;
-        Assert.Equal("Tandem", vehicle.Name);
+        using var app = Visit(4, "JumpSpot", "Tandem", out var vehicle);
         var place = app.Find("Jump/Place").Transform.Position.X;
         Assert.Equal(place, vehicle.Position.X, 0.1f);
         Assert.True(vehicle.Path!.ContainsPoint(vehicle.BackWheel.PathPoint));
@@ -335,10 +340,7 @@ public sealed class BikeStagingTests
     [Fact]
     public void A_vehicle_dragged_by_a_wheel_off_its_hub_rolls_on_all_its_wheels()
     {
-        using var app = Playtest.Open("bikes/playset", seed: 0);
-        app.Wait(3);
-        var vehicle = app.Find<BikeStagingMapping>("RoadSpot").Vehicle!;
-        Assert.Equal("Wheelchair", vehicle.Name);
+        using var app = Visit(0, "RoadSpot", "Wheelchair", out var vehicle);
         app.PanTo(vehicle.Name);
         foreach (var (end, way) in new[] { ("Back", 1), ("Back", -1), ("Front", 1), ("Front", -1) })
         {
@@ -362,12 +364,7 @@ public sealed class BikeStagingTests
     // that way, then back to the other end. Wherever it comes to rest, it stands clear of every other vehicle, where
     // that one stands or was pushed to, and of every character where the world opened.
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
+    [MemberData(nameof(Deals))]
     public void A_vehicle_pushed_to_either_end_of_its_track_rests_clear_of_the_others_and_the_characters(int seed)
     {
         using var app = Playtest.Open("bikes/playset", seed: seed);
