@@ -60,6 +60,34 @@ public sealed class GlideTests
     }
 
     [Fact]
+    public void A_glide_on_a_clock_comes_as_far_as_that_clock_has_run_since_its_first_tick_and_waits_while_it_stops()
+    {
+        var now = 10f;
+        var places = new List<float>();
+        var steps = Glide.On(() => now, 2, Cubic.InOut).Run(glide => places.Add(glide.Between(0, 4)));
+
+        Assert.True(steps.MoveNext());
+        now = 11;
+        Assert.True(steps.MoveNext());
+        // The game is paused: however many ticks go by, the glide stays where its clock does.
+        Assert.True(steps.MoveNext());
+        Assert.True(steps.MoveNext());
+        now = 12.5f;
+        Assert.True(steps.MoveNext());
+
+        Assert.Equal([0, 2, 2, 2, 4], places);
+        Assert.False(steps.MoveNext());
+
+        // Far from zero a clock's readings round: 3.7 + 0.8 reads 4.5, less than 0.8 on from 3.7, and still the end.
+        var later = 3.7f;
+        var slide = Glide.On(() => later, 0.8f);
+        slide.Tick();
+        later += 0.8f;
+        slide.Tick();
+        Assert.Equal((1f, true), (slide.Progress, slide.IsDone));
+    }
+
+    [Fact]
     public void A_camera_moves_and_zooms_at_its_own_depth_and_the_routine_ends_a_tick_after_it_arrives()
     {
         var camera = new SceneObject("Camera").Add(new Camera { OrthographicSize = 3.2f });

@@ -1,3 +1,5 @@
+using TovikPlayset.Parallax;
+
 namespace Brumel.Utils;
 
 /// <summary>
@@ -10,10 +12,13 @@ namespace Brumel.Utils;
 /// </remarks>
 public sealed class Glide(float seconds, Func<float, float>? ease = null, float longestStep = float.PositiveInfinity)
 {
-    /// <summary>How long the glide lasts, in seconds.</summary>
-    public float Seconds { get; } = seconds;
+    Func<float>? m_Clock;
+    float? m_StartedAt;
 
-    /// <summary>The seconds it has been stepped through so far.</summary>
+    /// <summary>How long the glide lasts, in seconds, or in its clock's own units.</summary>
+    public float Seconds { get; private set; } = seconds;
+
+    /// <summary>The seconds it has been stepped through so far, or how far its clock has run since its start.</summary>
     public float Elapsed { get; private set; }
 
     /// <summary>From 0 at the start to 1 on arrival, before easing.</summary>
@@ -24,22 +29,48 @@ public sealed class Glide(float seconds, Func<float, float>? ease = null, float 
 
     public bool IsDone => Elapsed >= Seconds;
 
+    /// <summary>
+    /// A glide timed by a clock's readings, not by the ticks' time: at each tick it has come as far as the clock has
+    /// run since its first tick, so it stands still while that clock does and no rounding builds up over the ticks.
+    /// Its length is in the clock's units: seconds on the game's clock, ticks on a count of ticks.
+    /// </summary>
+    public static Glide On(Func<float> clock, float length, Func<float, float>? ease = null) =>
+        new(length, ease) { m_Clock = clock };
+
     /// <summary>Goes on by a tick's time; a longer tick than the longest step counts only as the longest.</summary>
     public void Step(float delta) => Elapsed += MathF.Min(delta, longestStep);
+
+    /// <summary>Goes on by this tick: to its clock's reading, on a clock, or else by the tick's time.</summary>
+    public void Tick()
+    {
+        if (m_Clock is null)
+        {
+            Step(Clock.Delta);
+            return;
+        }
+        var now = m_Clock();
+        if (m_StartedAt is null)
+        {
+            // The length as the clock can count it from here: far from zero, a clock's readings round the sum.
+            m_StartedAt = now;
+            Seconds = now + Seconds - now;
+        }
+        Elapsed = now - m_StartedAt.Value;
+    }
 
     public float Between(float from, float to) => IsDone ? to : from + (to - from) * Eased;
 
     public Vector2 Between(Vector2 from, Vector2 to) => IsDone ? to : from + (to - from) * Eased;
 
     /// <summary>
-    /// The glide as a routine: each tick it steps by the tick's time and is applied, and it ends on the tick after the
+    /// The glide as a routine: each tick it goes on by the tick and is applied, and it ends on the tick after the
     /// one on which it arrived, so that whoever waits on it goes on a tick after the view stands at its target.
     /// </summary>
     public IEnumerator Run(Action<Glide> apply)
     {
         do
         {
-            Step(Clock.Delta);
+            Tick();
             apply(this);
             yield return null;
         } while (!IsDone);
@@ -60,6 +91,14 @@ public sealed class Glide(float seconds, Func<float, float>? ease = null, float 
     {
         var start = from ?? camera.OrthographicSize;
         var steps = Run(glide => camera.OrthographicSize = glide.Between(start, to));
+        while (steps.MoveNext())
+            yield return steps.Current;
+    }
+
+    /// <summary>Pans a parallax view from one point to another over the glide.</summary>
+    public IEnumerator Pan(ParallaxProjector? view, Vector2 from, Vector2 to)
+    {
+        var steps = Run(glide => view?.ParallaxPosition = glide.Between(from, to));
         while (steps.MoveNext())
             yield return steps.Current;
     }
