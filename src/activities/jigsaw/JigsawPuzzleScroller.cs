@@ -1,3 +1,4 @@
+using Brumel.Utils;
 using TovikAudio;
 using TovikCore.Depth;
 using TovikEasing;
@@ -94,21 +95,13 @@ public sealed class JigsawPuzzleScroller : Component
         current?.SetPuzzle(contentInfo, templateInfo);
     }
 
+    /// <summary>Slides a puzzle on the game's clock, so that it waits while the game does.</summary>
     public IEnumerator MoveToScrollPositionAsync(JigsawPuzzleController? controller, float targetPosition)
     {
         var start = GetScrollPosition(controller);
-        var (startTime, endTime) = (Clock.Time, Clock.Time + m_ScrollDuration);
-        while (true)
-        {
-            if (Clock.Time >= endTime || controller == null)
-            {
-                SetScrollPosition(controller, targetPosition);
-                yield break;
-            }
-            var t = (Clock.Time - startTime) / (endTime - startTime);
-            SetScrollPosition(controller, Cubic.EaseInOut(start, targetPosition, t));
-            yield return null;
-        }
+        yield return Glide
+            .On(() => Clock.Time, m_ScrollDuration, Cubic.InOut)
+            .Run(glide => SetScrollPosition(controller, glide.Between(start, targetPosition)));
     }
 
     protected override void OnDestroy() => Forward(null);
