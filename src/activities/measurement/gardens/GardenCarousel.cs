@@ -1,4 +1,5 @@
 using Brumel.Activities.Menu;
+using Brumel.Utils;
 
 namespace Brumel.Activity.Measurement.Gardens;
 
@@ -65,14 +66,7 @@ public sealed class GardenCarousel : Component
         foreach (var piece in m_GroundSocket.GetContents())
             m_CarouselSocket.Attach(piece);
 
-        var previous = Vector2.Zero;
-        for (var frames = 0; frames <= SlideFrames; frames++)
-        {
-            var target = new Vector2(-SlideDistance, 0) * Progress(m_CarouselCurveOut, frames);
-            Slide(target - previous);
-            previous = target;
-            yield return null;
-        }
+        yield return SlideAsync(m_CarouselCurveOut, Vector2.Zero, share => new Vector2(-SlideDistance, 0) * share);
 
         foreach (var body in m_Moveables)
             body.LocalPosition = new(SlideDistance, 0);
@@ -81,14 +75,8 @@ public sealed class GardenCarousel : Component
             m_HostPool.PutHost(CurrentHost);
         m_HostPool.GetHost(m_HostSocket);
 
-        previous = new(SlideDistance, 0);
-        for (var frames = 0; frames <= SlideFrames; frames++)
-        {
-            var target = new Vector2(SlideDistance, 0) * (1 - Progress(m_CarouselCurveIn, frames));
-            Slide(target - previous);
-            previous = target;
-            yield return null;
-        }
+        var away = new Vector2(SlideDistance, 0);
+        yield return SlideAsync(m_CarouselCurveIn, away, share => away * (1 - share));
 
         foreach (var piece in m_CarouselSocket.GetContents())
             m_GroundSocket.Attach(piece);
@@ -96,7 +84,20 @@ public sealed class GardenCarousel : Component
         ActivityNavigationUI.ShowNextUp();
     }
 
-    static float Progress(Curve curve, int frames) => Maths.Clamp01(curve.Evaluate(frames / (float)SlideFrames));
+    // One slide, counted in frames from 0 to the last inclusive: each frame the garden moves by the step from where the
+    // last frame put it to where the curve's share of the way puts it now.
+    IEnumerator SlideAsync(Curve curve, Vector2 from, Func<float, Vector2> at)
+    {
+        var previous = from;
+        yield return Glide
+            .On(() => Clock.Frame, SlideFrames, t => Maths.Clamp01(curve.Evaluate(t)))
+            .Run(glide =>
+            {
+                var target = at(glide.Eased);
+                Slide(target - previous);
+                previous = target;
+            });
+    }
 
     void Slide(Vector2 delta)
     {
