@@ -1,4 +1,5 @@
 using Brumel.Activity.NumberRods.Scrolling;
+using Brumel.Utils;
 using TovikEasing;
 using TovikPlayset.Core;
 
@@ -105,10 +106,10 @@ public sealed class LevelController : Component
     /// <summary>The scene glides for a second until the character stands in the middle.</summary>
     public sealed class LevelSolvedState(LevelController controller) : LevelState(controller)
     {
+        readonly Glide m_Glide = new(1, Quadratic.InOut);
         Level m_Level = null!;
         Moveable m_Player = null!;
         Vector2 m_StartingPosition;
-        float m_TimeElapsed;
 
         public override void Activate()
         {
@@ -122,10 +123,9 @@ public sealed class LevelController : Component
         public override void Update()
         {
             m_Level.UpdateLevel(false);
-            m_TimeElapsed += Clock.Delta;
-            var at = Vector2.Lerp(m_StartingPosition, Vector2.Zero, Quadratic.InOut(Maths.Clamp01(m_TimeElapsed)));
-            ScrollBy(m_Player.Position.X - at.X);
-            if (m_TimeElapsed >= 1)
+            m_Glide.Tick();
+            ScrollBy(m_Player.Position.X - Vector2.Lerp(m_StartingPosition, Vector2.Zero, m_Glide.Eased).X);
+            if (m_Glide.IsDone)
                 Controller.State = new CelebrateState(Controller);
         }
     }
@@ -166,10 +166,11 @@ public sealed class LevelController : Component
     /// <summary>The next level comes into view over four thirds of a second.</summary>
     public sealed class PanState(LevelController controller) : LevelState(controller)
     {
+        // A glide of one, stepped at three quarters of it a second.
         const float Speed = 0.75f;
+        readonly Glide m_Glide = new(1, Cubic.InOut);
         Level m_Level = null!;
         Vector2 m_StartingPosition;
-        float m_TimeElapsed;
 
         public override void Activate()
         {
@@ -179,10 +180,9 @@ public sealed class LevelController : Component
 
         public override void Update()
         {
-            m_TimeElapsed += Speed * Clock.Delta;
-            var at = Vector2.Lerp(m_StartingPosition, Vector2.Zero, Cubic.InOut(Maths.Clamp01(m_TimeElapsed)));
-            ScrollBy(m_Level.Moveable.Position.X - at.X);
-            if (m_TimeElapsed < 1)
+            m_Glide.Step(Speed * Clock.Delta);
+            ScrollBy(m_Level.Moveable.Position.X - Vector2.Lerp(m_StartingPosition, Vector2.Zero, m_Glide.Eased).X);
+            if (!m_Glide.IsDone)
                 return;
             Controller.LevelComplete?.Invoke(Controller);
             if (Controller.State == this)
