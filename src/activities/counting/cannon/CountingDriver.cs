@@ -328,17 +328,7 @@ public sealed class CountingStatePan : CountingStateBase
 
     public IEnumerator PanAsync(float startHeight, float endHeight, float duration, Action callback)
     {
-        var elapsed = 0f;
-        while (true)
-        {
-            elapsed += Clock.Delta;
-            var t = Maths.InverseLerp(0, duration, elapsed);
-            if (m_ParallaxProjector != null)
-                m_ParallaxProjector.ParallaxPosition = new Vector2(0, Cubic.EaseInOut(startHeight, endHeight, t));
-            yield return null;
-            if (elapsed >= duration)
-                break;
-        }
+        yield return new Glide(duration, Cubic.InOut).Pan(m_ParallaxProjector, new(0, startHeight), new(0, endHeight));
         callback();
     }
 

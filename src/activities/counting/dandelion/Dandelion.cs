@@ -235,15 +235,7 @@ public sealed class FluffCountingDriver : MomentCountingDriver
 
     IEnumerator PanAsync(float startHeight, float endHeight, float duration, Action? callback)
     {
-        var elapsed = 0f;
-        while (elapsed < duration)
-        {
-            elapsed += Clock.Delta;
-            var t = duration > 0 ? Math.Clamp(elapsed / duration, 0, 1) : 0;
-            if (m_ParallaxProjector != null)
-                m_ParallaxProjector.ParallaxPosition = new Vector2(0, Cubic.EaseInOut(startHeight, endHeight, t));
-            yield return null;
-        }
+        yield return new Glide(duration, Cubic.InOut).Pan(m_ParallaxProjector, new(0, startHeight), new(0, endHeight));
         m_Pan = null;
         callback?.Invoke();
     }
