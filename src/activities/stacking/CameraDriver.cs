@@ -36,10 +36,8 @@ public sealed class CameraDriver : Component
 
     IEnumerator PanAsync(float startHeight, float endHeight, float duration, Action? callback)
     {
-        yield return new Glide(duration, Cubic.InOut).Run(glide => PlaceAt(glide.Between(startHeight, endHeight)));
+        yield return new Glide(duration, Cubic.InOut).Pan(m_ParallaxProjector, new(0, startHeight), new(0, endHeight));
         PanningRoutine = null;
         callback?.Invoke();
     }
-
-    void PlaceAt(float height) => m_ParallaxProjector?.ParallaxPosition = new Vector2(0, height);
 }
