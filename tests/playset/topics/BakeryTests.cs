@@ -85,6 +85,29 @@ public sealed class BakeryTests : IDisposable
         Assert.False(light.Overlaps(door), $"The door at {door} covers the light at {light}.");
     }
 
+    [Fact]
+    public void The_oven_door_slid_up_by_a_short_drag_leaves_the_whole_window_open()
+    {
+        app.PanTo("Oven");
+        var oven = app.Find<OvenDriver>();
+        var window = Drawn("Oven/Glow");
+        // A short straight drag up from the middle of the glass.
+        app.Drag(window.Center, window.Center + new Vector2(0, 1.2f), 0.4f);
+        app.WaitUntil(() => oven.Door.Progress > 0.99f, 3);
+        app.Wait(0.5f);
+
+        var door = Drawn("Oven/Door");
+        Assert.True(
+            door.Min.Y >= window.Max.Y - 0.02f,
+            $"The open door hangs down to {door.Min.Y:0.00}, into the window {window}."
+        );
+        // It hides behind the oven's front, and stands nowhere above it.
+        Assert.True(
+            door.Max.Y <= Drawn("Oven/Front").Max.Y,
+            $"The open door's top at {door.Max.Y:0.00} stands above the oven."
+        );
+    }
+
     // A child who has not found the pantry taps the mixer: a recipe's ingredients fly out of their jars into the
     // bowls, the mixer makes a dough, and the oven opens for it. The dough dragged straight into the open oven and
     // the door tapped shut bakes into that recipe's product.
