@@ -7,6 +7,7 @@ using Brumel.Activity.Playset.Grocery.TellerMachine;
 using TovikAudio;
 using TovikPlayset.Audio;
 using TovikPlayset.Effects.Color;
+using TovikUtils;
 
 namespace TovikPlayset.Tests;
 
@@ -137,6 +138,36 @@ public sealed class GroceryTests : IDisposable
         Assert.True(doors.FrostParticles.CurrentSystem!.IsPlaying);
         Assert.Equal(2, heard.Count(name => name == "glass-knock"));
         Assert.False(app.Find<ParticleSystem>("Freezer/Doors/LeftAir").IsPlaying);
+    }
+
+    [Fact]
+    public void The_open_freezer_doors_slide_behind_the_fixtures_beside_it_and_leave_every_rack_in_sight()
+    {
+        app.PanTo("Freezer");
+        app.Tap("Freezer/Doors/RightDoor");
+        app.WaitUntil(() => app.Find<FreezerDoorsDriver>().Progress < 0.01f);
+        app.Wait(1);
+
+        foreach (var side in new[] { "LeftDoor", "RightDoor" })
+        {
+            var door = app.Find($"Freezer/Doors/{side}").Transform;
+            var box = door.GetFlatRendererBounds().Rect;
+            // A door that passes the freezer's side goes behind its neighbour, never over its front.
+            foreach (var neighbour in new[] { "Cabinet", "BottleBank" })
+            {
+                var beside = app.Find(neighbour).Transform;
+                if (box.Overlaps(beside.GetFlatRendererBounds().Rect))
+                    Assert.True(
+                        door.Position.Z > beside.Position.Z,
+                        $"The open {side} lies over the front of the {neighbour}."
+                    );
+            }
+            for (var rack = 1; rack <= 6; rack++)
+            {
+                var middle = app.At($"Freezer/Rack{rack}");
+                Assert.False(box.Contains(middle), $"The open {side} still covers Rack{rack} at {middle}.");
+            }
+        }
     }
 
     [Fact]
