@@ -1,4 +1,5 @@
 using TovikEasing;
+using TovikPlayset.Parallax;
 using static Brumel.Utils.Tests.Stage;
 
 namespace Brumel.Utils.Tests;
@@ -106,6 +107,26 @@ public sealed class GlideTests
 
         Ticks.Run();
         Assert.True(moving.IsDone && zooming.IsDone);
+    }
+
+    [Fact]
+    public void A_pan_brings_the_parallax_view_to_its_point_and_without_a_view_still_takes_its_time()
+    {
+        var world = new SceneObject("World");
+        world.Add<ParallaxTransform>();
+        var view = world.Add<ParallaxProjector>();
+        var owner = world.Add<Owner>();
+        var panning = owner.StartRoutine(new Glide(0.5f, Cubic.InOut).Pan(view, Vector2.Zero, new(0, 6)));
+        var unseen = owner.StartRoutine(new Glide(0.5f).Pan(null, Vector2.Zero, new(0, 6)));
+
+        Ticks.Seconds(0.25f);
+        Assert.InRange(view.ParallaxPosition.Y, 2.5f, 4);
+        Assert.Equal(0, view.ParallaxPosition.X);
+        Assert.False(unseen.IsDone);
+
+        Ticks.Seconds(0.25f);
+        Assert.Equal(new Vector2(0, 6), view.ParallaxPosition);
+        Assert.True(panning.IsDone && unseen.IsDone);
     }
 
     [Fact]
