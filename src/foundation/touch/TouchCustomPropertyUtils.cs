@@ -32,4 +32,16 @@ public static class TouchCustomPropertyUtils
     public static void SetIsTapUsed(this Touch? touch, bool value) => touch.SetCustomProperty(IsTapUsedKey, value);
 
     public static bool IsTapUsed(this Touch? touch) => touch.GetCustomProperty(IsTapUsedKey, false);
+
+    /// <summary>
+    /// Takes a tap for the caller's answer: false when a control in front has used it already, else it is marked used, so
+    /// that what hears the finger after the caller takes it for a release without a tap.
+    /// </summary>
+    public static bool ClaimTap(this Touch? touch)
+    {
+        if (touch.IsTapUsed())
+            return false;
+        touch.SetIsTapUsed(true);
+        return true;
+    }
 }

@@ -1,3 +1,4 @@
+using Brumel.Utils.TouchCustomProperties;
 using TovikCore.Depth;
 using TovikTouch;
 using TovikTouch.Depth;
@@ -14,13 +15,8 @@ public class TouchTests
     [Fact]
     public void The_area_in_front_swallows_a_touch_unless_it_passes_it_through()
     {
-        var root = new SceneObject("Layers").Add<Layer>();
         var (back, front) = (Area("back"), Area("front"));
-        foreach (var area in new[] { back, front })
-        {
-            root.Add(area.Object.Add<Layer>());
-            area.Object.Add<LayerRankedTouchPriority>();
-        }
+        var root = RankedByLayer(back, front);
 
         Tap(0, 0);
         root.Add(back.Require<Layer>());
@@ -348,6 +344,28 @@ public class TouchTests
     }
 
     [Fact]
+    public void A_tap_that_two_areas_hear_is_answered_by_the_first_to_claim_it_and_each_tap_is_claimed_anew()
+    {
+        var (back, front) = (Area("back"), Area("front"));
+        RankedByLayer(back, front);
+        foreach (var area in new[] { back, front })
+        {
+            area.PassTouchesThrough = true;
+            var name = area.Name;
+            area.Require<TouchAreaObserver>().TouchTapDelegate = (_, touch) =>
+                m_Heard.Add(touch.ClaimTap() ? $"{name} answers" : $"{name} lets it be");
+        }
+
+        Tap(0, 0);
+        Tap(0, 0);
+
+        var taps = m_Heard.Where(heard => heard.EndsWith("answers") || heard.EndsWith("lets it be")).ToList();
+        Assert.Equal(4, taps.Count);
+        Assert.Equal(["front answers", "back lets it be"], taps[..2]);
+        Assert.Equal(taps[..2], taps[2..]);
+    }
+
+    [Fact]
     public void An_observer_hears_a_tap_after_its_up_and_no_tap_for_a_drag_a_long_hold_or_while_disabled()
     {
         var observer = Area("pad").Require<TouchAreaObserver>();
@@ -414,6 +432,18 @@ public class TouchTests
     }
 
     TouchArea Area(string name) => Area<TouchArea>(name);
+
+    // Areas whose touch priority follows their depth layers, the last in front.
+    static Layer RankedByLayer(params TouchArea[] backToFront)
+    {
+        var root = new SceneObject("Layers").Add<Layer>();
+        foreach (var area in backToFront)
+        {
+            root.Add(area.Object.Add<Layer>());
+            area.Object.Add<LayerRankedTouchPriority>();
+        }
+        return root;
+    }
 
     T Area<T>(string name)
         where T : TouchArea, new()
