@@ -89,8 +89,8 @@ public sealed class TopicsMenuBookCover : TopicsMenuBookContent, IBookCoverConte
     {
         ApplyTopicSettings();
         SetPercentVisible(m_PercentVisible, force: true);
-        m_CoverArtTouchAreaObserver?.TouchUpDelegate += OnCoverArtTouchUp;
-        UntilDisabled(() => m_CoverArtTouchAreaObserver?.TouchUpDelegate -= OnCoverArtTouchUp);
+        m_CoverArtTouchAreaObserver?.TouchTapDelegate += OnCoverArtTap;
+        UntilDisabled(() => m_CoverArtTouchAreaObserver?.TouchTapDelegate -= OnCoverArtTap);
     }
 
     protected override void OnDisable()
@@ -171,11 +171,9 @@ public sealed class TopicsMenuBookCover : TopicsMenuBookContent, IBookCoverConte
         TitleCoroutine = null;
     }
 
-    void OnCoverArtTouchUp(TouchArea area, Touch touch)
+    void OnCoverArtTap(TouchArea area, Touch touch)
     {
-        if (!touch.IsTap || touch.IsTapUsed() || m_DownloadWidgetController == null)
-            return;
-        touch.SetIsTapUsed(true);
-        m_DownloadWidgetController.OnExternalTap();
+        if (m_DownloadWidgetController != null && touch.ClaimTap())
+            m_DownloadWidgetController.OnExternalTap();
     }
 }

@@ -45,10 +45,8 @@ public sealed class DownloadButton : TouchReceiver
     // The badge lets its touches through to the shelf and the cover under it, so a tap is answered by one of them.
     public override void OnTouchUp(TouchArea touchArea, Touch touch)
     {
-        if (!Forget(touch) || !touch.IsTap || touch.IsTapUsed())
-            return;
-        touch.SetIsTapUsed(true);
-        OnPressed?.Invoke(this);
+        if (Forget(touch) && touch.IsTap && touch.ClaimTap())
+            OnPressed?.Invoke(this);
     }
 
     public override void OnTouchCancelled(TouchArea touchArea, Touch touch) => Forget(touch);
