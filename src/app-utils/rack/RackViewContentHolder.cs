@@ -6,6 +6,10 @@ namespace Brumel.Activity.Jigsaw;
 /// <summary>One slot of a rack: a sprung body that carries a content, and stretches when the content is pulled.</summary>
 public sealed class RackViewContentHolder : Component
 {
+    // The share of its size a hidden content keeps: too small to see or touch, yet a content that measures itself
+    // through its transforms still reads its true size, which at none it could not.
+    const float Hidden = 0.001f;
+
     [Saved]
     Layer? m_Layer;
 
@@ -75,6 +79,7 @@ public sealed class RackViewContentHolder : Component
     /// </summary>
     public void Show(float share, float step)
     {
+        share = MathF.Max(share, Hidden);
         var next = Shown < share ? MathF.Min(share, Shown + step) : MathF.Max(share, Shown - step);
         if (next == Shown || m_CounterOffset is not { } back)
             return;

@@ -1,6 +1,7 @@
 using Brumel.Activities.Menu;
 using Brumel.App.Project;
 using Brumel.Utils;
+using TovikUtils;
 
 namespace Brumel.Activity.Polyominoes.Tests;
 
@@ -152,5 +153,43 @@ public sealed class PolyominoTests
         app.Key(Key.Escape);
         app.WaitUntil(() => app.HasLeft && ProjectNavigator.Instance!.IsReady, 5);
         Assert.DoesNotContain(Logged.Warnings, warning => warning.Contains("routine cannot start"));
+    }
+
+    [Fact]
+    public void Every_piece_seen_in_the_rack_lies_between_the_chests_bands_after_the_rack_is_dragged_up_or_down()
+    {
+        using var player = new PolyominoPlayer();
+        var (game, app) = (player.Game, player.App);
+        player.AwaitDealt(1);
+        // Between the gold bands across the chest's ends.
+        var (low, high) = (-2.1f, 2.26f);
+        foreach (var set in player.Progression.ProgressionSets)
+        foreach (var puzzle in set.Set!.Puzzles)
+        {
+            var count = game.PuzzleCount;
+            player.Progression.SetPuzzle(puzzle);
+            player.AwaitDealt(count + 1);
+            var x = game.RackController!.RackView!.DropBounds.Center.X;
+            // Straight drags up and down the rack's middle, let go on the move.
+            foreach (var (from, to) in new[] { (-1.3f, 1.6f), (1.2f, -1.3f) })
+            {
+                app.Press(new Vector2(x, from)).MoveTo(new Vector2(x, to), 0.4f).Release();
+                app.Wait(2);
+                var seen = 0;
+                foreach (var piece in game.CurrentPieces)
+                {
+                    var box = piece.Transform.GetFlatRendererBounds();
+                    if (box.Size.Y < 0.05f)
+                        continue;
+                    seen++;
+                    Assert.True(
+                        box.Min.Y >= low - 0.02f && box.Max.Y <= high + 0.02f,
+                        $"In {puzzle!.Name}, after a drag from {from} to {to}, a piece lies from {box.Min.Y:0.00} to "
+                            + $"{box.Max.Y:0.00}, outside the chest's window {low} to {high}."
+                    );
+                }
+                Assert.True(seen >= 3, $"In {puzzle!.Name} the rack shows {seen} pieces.");
+            }
+        }
     }
 }
