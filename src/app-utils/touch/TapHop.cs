@@ -42,6 +42,8 @@ public sealed class TapHop : TouchReceiver
 
     Transform Drawing => m_Drawing ?? Transform;
 
+    public override bool HearsOnlyTaps => true;
+
     protected override void OnTouchTap(TouchArea touchArea, Touch touch) => Hop();
 
     public void Hop()

@@ -65,7 +65,8 @@ public sealed class SingleTouchHandler()
     /// <summary>
     /// Takes a touch from the area that took it, which hears that it was cancelled, and offers it to the observers below
     /// that area, highest first, until one takes it up as if it had come down on it. It is refused unless what the area
-    /// holds has stood still while the finger ran off it: a part that goes along with a finger is never robbed of it.
+    /// holds has stood still while the finger ran off it, or the area answers only taps and the finger is no longer one:
+    /// a part that goes along with a finger is never robbed of it.
     /// </summary>
     public bool HandOn(Touch touch)
     {

@@ -73,6 +73,25 @@ public class TouchArea : Component, IUnboundSingleTouchObserver
         set => (Center, Extents) = (value.Center.XY, value.Extents.XY);
     }
 
+    /// <summary>
+    /// Whether what the area reports to is heard only as taps: at least one observer answers the tap, and none hears
+    /// more. A finger that is no longer a tap is of no use to it.
+    /// </summary>
+    public bool HearsOnlyTaps
+    {
+        get
+        {
+            var heard = false;
+            foreach (var observer in GetAll<ITouchAreaObserver>())
+            {
+                if (!observer.HearsOnlyTaps)
+                    return false;
+                heard = true;
+            }
+            return heard;
+        }
+    }
+
     public Bounds CalculateRendererBounds() => Transform.GetFlatRendererBounds();
 
     /// <summary>The scene box round a local rectangle, however that is turned.</summary>

@@ -12,6 +12,12 @@ public interface ITouchAreaObserver
 
     /// <summary>A held touch ended, on the area or off it.</summary>
     void OnTouchUp(TouchArea touchArea, Touch touch);
+
+    /// <summary>
+    /// It answers a finger only once the finger has come up as a tap (and may hear it cancelled): how the finger comes
+    /// down, runs or is held goes unheard.
+    /// </summary>
+    bool HearsOnlyTaps => false;
 }
 
 /// <summary>A touch receiver that turns an area's reports into callbacks, while it is enabled.</summary>
@@ -27,6 +33,14 @@ public class TouchAreaObserver : TouchReceiver
 
     /// <summary>Called after <see cref="TouchUpDelegate"/> when the touch ended as a tap.</summary>
     public Delegate? TouchTapDelegate { get; set; }
+
+    public override bool HearsOnlyTaps =>
+        Enabled
+        && TouchTapDelegate != null
+        && TouchDownDelegate == null
+        && TouchEnterDelegate == null
+        && TouchExitDelegate == null
+        && TouchUpDelegate == null;
 
     /// <summary>
     /// Sends a finger that comes down on the area, or slides onto it, to <paramref name="hold"/>, and its end or its cancel

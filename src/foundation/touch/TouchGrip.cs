@@ -3,7 +3,8 @@ namespace TovikTouch;
 /// <summary>
 /// The area that took a finger, and the point of it where the finger came down. A part that goes along with the finger,
 /// however it moves, is using the finger for good; one left standing while the finger runs off it is not, and the finger
-/// may be handed on to what lies under it.
+/// may be handed on to what lies under it. An area that answers only taps has done with a finger as soon as it is no
+/// longer a tap, however big the area is.
 /// </summary>
 public sealed class TouchGrip
 {
@@ -33,12 +34,14 @@ public sealed class TouchGrip
 
     /// <summary>
     /// Whether the part has stood still under the finger while the finger ran off it by more than three quarters of its
-    /// size.
+    /// size, or, for an area heard only as taps, ran or stayed longer than a tap.
     /// </summary>
     public bool IsLeftBehind(Touch touch)
     {
         Watch(touch);
-        return !HasFollowed && Area != null && Area.IsActiveAndEnabled && !Area.IsNear(touch, AreaReach);
+        if (HasFollowed || Area == null || !Area.IsActiveAndEnabled)
+            return false;
+        return Area.HearsOnlyTaps ? !touch.IsTap : !Area.IsNear(touch, AreaReach);
     }
 
     internal static TouchGrip? Of(ISingleTouchObserver observer, Touch touch) =>

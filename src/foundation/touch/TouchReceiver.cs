@@ -3,6 +3,9 @@ namespace TovikTouch;
 /// <summary>Hears the touch area on its object; a subclass overrides only the events that it cares about.</summary>
 public abstract class TouchReceiver : Component, ITouchAreaObserver
 {
+    /// <summary>True for a receiver that overrides only <see cref="OnTouchTap"/>.</summary>
+    public virtual bool HearsOnlyTaps => false;
+
     public virtual void OnTouchDown(TouchArea touchArea, Touch touch) { }
 
     public virtual void OnTouchEnter(TouchArea touchArea, Touch touch) { }

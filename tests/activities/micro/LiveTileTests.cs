@@ -82,28 +82,30 @@ public sealed class LiveTileTests
     }
 
     // Every menu's live tile. A child swipes the menu from wherever the finger lands, the tile's game included, and the
-    // menu goes as far as the finger, a tile's width where there is room.
+    // menu goes as far as the finger, a tile's width where there is room. A wheel fills its tile up to the sides, where
+    // a finger that runs across it turns it, which is the wheel's.
     [Theory]
-    [InlineData("about-me", "life-cycle")]
+    [InlineData("about-me", "life-cycle", false)]
     [InlineData("about-me", "panel-shuffle")]
     [InlineData("bakery", "number-line")]
     [InlineData("bikes", "opposites")]
-    [InlineData("birds", "life-cycle")]
+    [InlineData("birds", "life-cycle", false)]
     [InlineData("bugs", "panel-shuffle")]
-    [InlineData("butterflies", "life-cycle")]
+    [InlineData("butterflies", "life-cycle", false)]
     [InlineData("firefighters", "emotion-match")]
     [InlineData("firefighters", "opposites")]
     [InlineData("garbage", "shape-fitter")]
-    [InlineData("gardens", "life-cycle")]
+    [InlineData("gardens", "life-cycle", false)]
     [InlineData("grocery", "slide-phonics")]
     [InlineData("ice-cream", "panel-shuffle")]
     [InlineData("numbers", "abacus")]
     [InlineData("numbers", "number-line")]
-    [InlineData("ponds", "life-cycle")]
+    [InlineData("ponds", "life-cycle", false)]
     [InlineData("ponds", "slide-phonics")]
     public void A_swipe_that_starts_on_a_live_tile_scrolls_the_menu_and_leaves_its_game_as_it_stood(
         string topic,
-        string id
+        string id,
+        bool fromSide = true
     )
     {
         if (topic == "about-me")
@@ -136,6 +138,29 @@ public sealed class LiveTileTests
             $"The menu went {menu.ScrollPosition - scroll}"
         );
         Assert.Equal(state, StateOf(game));
+
+        // Quick swipes of under half the screen (600 pixels of 1280), let go on the move, from the game's middle and from
+        // its side towards where the finger starts: a big still board holds the finger for most of such a swipe if it
+        // keeps it until the finger leaves its reach.
+        foreach (var across in fromSide ? [0.5f, 0.8f] : new[] { 0.5f })
+        {
+            menu.ScrollTo(tile, animated: false);
+            menu.ScrollPosition = scroll;
+            app.Wait(1);
+            Assert.Equal(scroll, menu.ScrollPosition, 0.02f);
+            var window = tile.IconRect;
+            var at = new Vector2(window.Min.X + window.Width * (leftward ? across : 1 - across), window.Center.Y);
+            var room = MathF.Abs((leftward ? menu.ScreenLeft : menu.ScreenRight) - at.X) - 0.3f;
+            var quick = MathF.Min(menu.ScreenWidth * 15 / 32, room);
+            app.Flick(at, by: new(leftward ? -quick : quick, 0), 0.4f);
+            app.WaitUntil(() => MathF.Abs(menu.ScrollVelocity) < 0.01f);
+
+            Assert.True(
+                (menu.ScrollPosition - scroll) * (leftward ? 1 : -1) >= quick - 0.05f,
+                $"From {across} across the tile the menu went {menu.ScrollPosition - scroll} of {quick}"
+            );
+            Assert.Equal(state, StateOf(game));
+        }
     }
 
     // A long pull of a handle along its way is the game's own, however straight it runs.

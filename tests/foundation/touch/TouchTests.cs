@@ -202,6 +202,43 @@ public class TouchTests
         Assert.Equal("part down, part up", Heard);
     }
 
+    // A board eight units by six: one that answers only taps has done with a finger once it has run further
+    // than a tap, while one that hears the finger's moves or its hold keeps it until it has run off it.
+    [Theory]
+    [InlineData("tap", true, "board tap, strip offered, strip moved, strip ended")]
+    [InlineData("tap, hold", false, "board down, board up, board tap, board down, board up")]
+    [InlineData("hold", false, "board down, board up, board down, board up")]
+    public void A_finger_that_runs_on_from_a_big_still_area_is_handed_on_at_once_only_if_the_area_answers_only_taps(
+        string hears,
+        bool handedOn,
+        string heard
+    )
+    {
+        var dispatcher = TouchDispatcher.Instance!;
+        var board = new SceneObject("board").Add(new TouchArea { Camera = m_Camera, Extents = new(4, 3) });
+        m_Camera.Transform.Position = new(0, 0, -10);
+        var observer = board.Object.Add<TouchAreaObserver>();
+        if (hears.Contains("tap"))
+            observer.TouchTapDelegate = (_, _) => m_Heard.Add("board tap");
+        if (hears.Contains("hold"))
+            observer.ReportHolds((_, _) => m_Heard.Add("board down"), (_, _) => m_Heard.Add("board up"));
+        dispatcher.Add(new Taker("strip", takes: true, m_Heard), -10, swallowsTouches: true);
+        var tap = 0.25f * Screen.Dpi / (At(1, 0).X - At(0, 0).X);
+
+        Tap(1, 0);
+        Press(1, 0);
+        var touch = dispatcher.Touches[0];
+        Move(1 - 0.8f * tap, 0);
+        Assert.False(dispatcher.HandOn(touch));
+        Move(1 - 1.5f * tap, 0);
+        Assert.Equal(handedOn, dispatcher.HandOn(touch));
+        Move(-2, 0);
+        InputFeed.Release();
+        Ticks.Run(2);
+
+        Assert.Equal(heard, Heard);
+    }
+
     sealed class Taker(string name, bool takes, List<string> heard) : IHandedTouchObserver
     {
         public bool OnTouchBegan(Touch touch) => false;

@@ -62,6 +62,8 @@ public sealed class ToggleParticleSystemOnTap : TouchReceiver
     [Saved]
     ParticleSystem m_ParticleSystem = null!;
 
+    public override bool HearsOnlyTaps => true;
+
     protected override void OnTouchTap(TouchArea touchArea, Touch touch)
     {
         if (m_ParticleSystem.IsEmitting)

@@ -282,5 +282,7 @@ public sealed class MatchTile : FirstTouchReceiver, IMatchTile, IEditorDefaults
             m_BackArtRoot.Active = !front;
     }
 
+    public override bool HearsOnlyTaps => true;
+
     protected override void OnTouchTap(TouchArea touchArea, Touch touch) => OnTap?.Invoke(this);
 }

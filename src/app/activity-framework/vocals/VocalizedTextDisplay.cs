@@ -70,6 +70,8 @@ public sealed class VocalizedTextDisplay : FirstTouchReceiver
             AudioManager.Instance?.Play(LoadedVocalizedText?.AudioClip);
     }
 
+    public override bool HearsOnlyTaps => true;
+
     protected override void OnTouchTap(TouchArea touchArea, Touch touch) => StartPlaying();
 
     protected override void OnStart()
