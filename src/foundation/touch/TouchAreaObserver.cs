@@ -34,13 +34,21 @@ public class TouchAreaObserver : TouchReceiver
     /// <summary>Called after <see cref="TouchUpDelegate"/> when the touch ended as a tap.</summary>
     public Delegate? TouchTapDelegate { get; set; }
 
-    public override bool HearsOnlyTaps =>
-        Enabled
-        && TouchTapDelegate != null
-        && TouchDownDelegate == null
-        && TouchEnterDelegate == null
-        && TouchExitDelegate == null
-        && TouchUpDelegate == null;
+    /// <summary>
+    /// Passes on an up or an exit only for a finger that is still a tap, for callbacks there that answer taps alone.
+    /// </summary>
+    public bool ReportsOnlyTaps { get; set; }
+
+    public override bool HearsOnlyTaps
+    {
+        get
+        {
+            if (!Enabled || TouchDownDelegate != null || TouchEnterDelegate != null)
+                return false;
+            var ends = TouchUpDelegate != null || TouchExitDelegate != null;
+            return ReportsOnlyTaps ? ends || TouchTapDelegate != null : !ends && TouchTapDelegate != null;
+        }
+    }
 
     /// <summary>
     /// Sends a finger that comes down on the area, or slides onto it, to <paramref name="hold"/>, and its end or its cancel
@@ -62,11 +70,16 @@ public class TouchAreaObserver : TouchReceiver
 
     public override void OnTouchEnter(TouchArea touchArea, Touch touch) => Report(TouchEnterDelegate, touchArea, touch);
 
-    public override void OnTouchExit(TouchArea touchArea, Touch touch) => Report(TouchExitDelegate, touchArea, touch);
+    public override void OnTouchExit(TouchArea touchArea, Touch touch)
+    {
+        if (!ReportsOnlyTaps || touch.IsTap)
+            Report(TouchExitDelegate, touchArea, touch);
+    }
 
     public override void OnTouchUp(TouchArea touchArea, Touch touch)
     {
-        Report(TouchUpDelegate, touchArea, touch);
+        if (!ReportsOnlyTaps || touch.IsTap)
+            Report(TouchUpDelegate, touchArea, touch);
         base.OnTouchUp(touchArea, touch);
     }
 

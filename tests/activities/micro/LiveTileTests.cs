@@ -139,17 +139,18 @@ public sealed class LiveTileTests
         );
         Assert.Equal(state, StateOf(game));
 
-        // Quick swipes of under half the screen (600 pixels of 1280), let go on the move, from the game's middle and from
-        // its side towards where the finger starts: a big still board holds the finger for most of such a swipe if it
-        // keeps it until the finger leaves its reach.
-        foreach (var across in fromSide ? [0.5f, 0.8f] : new[] { 0.5f })
+        // Quick swipes of under half the screen (600 pixels of 1280), let go on the move, from the game's middle, its
+        // lower face and its side towards where the finger starts: a big still board or row holds the finger for most
+        // of such a swipe if it keeps it until the finger leaves its reach.
+        Vector2[] spots = fromSide ? [new(0.5f, 0.5f), new(0.57f, 0.19f), new(0.8f, 0.5f)] : [new(0.5f, 0.5f)];
+        foreach (var spot in spots)
         {
             menu.ScrollTo(tile, animated: false);
             menu.ScrollPosition = scroll;
             app.Wait(1);
             Assert.Equal(scroll, menu.ScrollPosition, 0.02f);
             var window = tile.IconRect;
-            var at = new Vector2(window.Min.X + window.Width * (leftward ? across : 1 - across), window.Center.Y);
+            var at = window.Min + window.Size * (leftward ? spot : spot with { X = 1 - spot.X });
             var room = MathF.Abs((leftward ? menu.ScreenLeft : menu.ScreenRight) - at.X) - 0.3f;
             var quick = MathF.Min(menu.ScreenWidth * 15 / 32, room);
             app.Flick(at, by: new(leftward ? -quick : quick, 0), 0.4f);
@@ -157,7 +158,7 @@ public sealed class LiveTileTests
 
             Assert.True(
                 (menu.ScrollPosition - scroll) * (leftward ? 1 : -1) >= quick - 0.05f,
-                $"From {across} across the tile the menu went {menu.ScrollPosition - scroll} of {quick}"
+                $"From {spot} of the tile the menu went {menu.ScrollPosition - scroll} of {quick}"
             );
             Assert.Equal(state, StateOf(game));
         }

@@ -203,9 +203,11 @@ public class TouchTests
     }
 
     // A board eight units by six: one that answers only taps has done with a finger once it has run further
-    // than a tap, while one that hears the finger's moves or its hold keeps it until it has run off it.
+    // than a tap, while one that hears the finger's moves, its hold or its release keeps it until it has run off it.
     [Theory]
     [InlineData("tap", true, "board tap, strip offered, strip moved, strip ended")]
+    [InlineData("up, taps only", true, "board up, strip offered, strip moved, strip ended")]
+    [InlineData("up", false, "board up, board up")]
     [InlineData("tap, hold", false, "board down, board up, board tap, board down, board up")]
     [InlineData("hold", false, "board down, board up, board down, board up")]
     public void A_finger_that_runs_on_from_a_big_still_area_is_handed_on_at_once_only_if_the_area_answers_only_taps(
@@ -218,9 +220,12 @@ public class TouchTests
         var board = new SceneObject("board").Add(new TouchArea { Camera = m_Camera, Extents = new(4, 3) });
         m_Camera.Transform.Position = new(0, 0, -10);
         var observer = board.Object.Add<TouchAreaObserver>();
-        if (hears.Contains("tap"))
+        if (hears.StartsWith("tap"))
             observer.TouchTapDelegate = (_, _) => m_Heard.Add("board tap");
-        if (hears.Contains("hold"))
+        if (hears.StartsWith("up"))
+            observer.TouchUpDelegate = (_, _) => m_Heard.Add("board up");
+        observer.ReportsOnlyTaps = hears.EndsWith("taps only");
+        if (hears.EndsWith("hold"))
             observer.ReportHolds((_, _) => m_Heard.Add("board down"), (_, _) => m_Heard.Add("board up"));
         dispatcher.Add(new Taker("strip", takes: true, m_Heard), -10, swallowsTouches: true);
         var tap = 0.25f * Screen.Dpi / (At(1, 0).X - At(0, 0).X);

@@ -110,6 +110,7 @@ public sealed class Countable : Component, INumberLineContent
         {
             TouchAreaObserver.TouchUpDelegate += Focus;
             TouchAreaObserver.TouchExitDelegate += Focus;
+            TouchAreaObserver.ReportsOnlyTaps = true;
         }
         foreach (var effect in m_ParticleEffects)
             effect.OnParticleStarted += PlayTriggerAudio;

@@ -134,6 +134,8 @@ public sealed class NumberController : Component
             return;
         TouchAreaObserver.TouchUpDelegate += SendClosestNumberForTouch;
         TouchAreaObserver.TouchExitDelegate += SendClosestNumberForTouch;
+        // A finger that runs on along the row is a swipe of whatever the row lies on.
+        TouchAreaObserver.ReportsOnlyTaps = true;
     }
 
     public void UnsubscribeToEvents()
