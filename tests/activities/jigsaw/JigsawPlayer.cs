@@ -1,4 +1,5 @@
 using Brumel.Activities.Menu;
+using Brumel.Activities.Tests;
 using TovikUtils;
 
 namespace Brumel.Activity.Jigsaw.Tests;
@@ -67,7 +68,7 @@ sealed class JigsawPlayer : IDisposable
 
     /// <summary>Whether the piece is drawn at a size that can be seen, rather than tucked away at an end of the rack.</summary>
     public static bool IsSeen(JigsawPiece piece) =>
-        piece.ShapeMeshRenderer!.Transform.GetFlatRendererBounds().Size.Y >= 0.05f;
+        piece.ShapeMeshRenderer!.Transform.GetFlatRendererBounds().Size.Y >= RackDrags.SeenHeight;
 
     public static bool IsPlaced(JigsawPiece piece) => piece.Layer.Parent?.Name == "Placed";
 

@@ -1,3 +1,4 @@
+using Brumel.Activities.Tests;
 using Brumel.App.Project;
 using Brumel.StandIn;
 using Brumel.Store;
@@ -328,26 +329,14 @@ public sealed class JigsawTests
         // The tightest window of the jigsaw trays: between the pets' cream bands across the basket's ends.
         var (low, high) = (-2.26f, 2.42f);
 
-        // Straight drags up and down the rack's middle, let go on the move: first over the tray, then by a piece.
-        foreach (var (from, to) in new[] { (-1.3f, 1.6f), (1.2f, -1.3f), (-0.4f, 1.4f), (0.4f, -1.4f) })
-        {
-            app.Press(new Vector2(x, from)).MoveTo(new Vector2(x, to), 0.4f).Release();
-            app.Wait(2);
-            var seen = 0;
-            foreach (var piece in game.CurrentPieces)
-            {
-                if (!JigsawPlayer.IsSeen(piece))
-                    continue;
-                var box = piece.ShapeMeshRenderer!.Transform.GetFlatRendererBounds();
-                seen++;
-                Assert.True(
-                    box.Min.Y >= low - 0.02f && box.Max.Y <= high + 0.02f,
-                    $"After a drag from {from} to {to}, {piece.Name} lies from {box.Min.Y:0.00} to {box.Max.Y:0.00}, "
-                        + $"outside the tray's window {low} to {high}."
-                );
-            }
-            Assert.True(seen >= 3, $"After a drag from {from} to {to} the rack shows {seen} pieces.");
-        }
+        RackDrags.LeaveEverySeenPieceInside(
+            app,
+            x,
+            () => game.CurrentPieces.Select(piece => piece.ShapeMeshRenderer!.Transform),
+            low,
+            high,
+            place
+        );
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Brumel.Activities.Menu;
+using Brumel.Activities.Tests;
 using Brumel.App.Project;
 using Brumel.Utils;
 using TovikUtils;
@@ -170,26 +171,14 @@ public sealed class PolyominoTests
             player.Progression.SetPuzzle(puzzle);
             player.AwaitDealt(count + 1);
             var x = game.RackController!.RackView!.DropBounds.Center.X;
-            // Straight drags up and down the rack's middle, let go on the move.
-            foreach (var (from, to) in new[] { (-1.3f, 1.6f), (1.2f, -1.3f) })
-            {
-                app.Press(new Vector2(x, from)).MoveTo(new Vector2(x, to), 0.4f).Release();
-                app.Wait(2);
-                var seen = 0;
-                foreach (var piece in game.CurrentPieces)
-                {
-                    var box = piece.Transform.GetFlatRendererBounds();
-                    if (box.Size.Y < 0.05f)
-                        continue;
-                    seen++;
-                    Assert.True(
-                        box.Min.Y >= low - 0.02f && box.Max.Y <= high + 0.02f,
-                        $"In {puzzle!.Name}, after a drag from {from} to {to}, a piece lies from {box.Min.Y:0.00} to "
-                            + $"{box.Max.Y:0.00}, outside the chest's window {low} to {high}."
-                    );
-                }
-                Assert.True(seen >= 3, $"In {puzzle!.Name} the rack shows {seen} pieces.");
-            }
+            RackDrags.LeaveEverySeenPieceInside(
+                app,
+                x,
+                () => game.CurrentPieces.Select(piece => piece.Transform),
+                low,
+                high,
+                puzzle!.Name
+            );
         }
     }
 }
