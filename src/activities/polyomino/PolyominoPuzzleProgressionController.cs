@@ -27,7 +27,6 @@ public sealed class PolyominoPuzzleProgressionController : SetProgressionControl
     {
         if (m_PolyominoPuzzleController is not { } controller)
             return;
-        controller.PuzzleWasCompleted -= OnPuzzleWasCompleted;
         controller.PuzzleWasCompleted += OnPuzzleWasCompleted;
         UntilDisabled(() => controller.PuzzleWasCompleted -= OnPuzzleWasCompleted);
     }
