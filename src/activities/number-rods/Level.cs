@@ -152,7 +152,6 @@ public sealed class Level : Component, IScroll
 
     protected override void OnEnable()
     {
-        RodMover.OnSwap -= OnSwap;
         RodMover.OnSwap += OnSwap;
         UntilDisabled(() => RodMover.OnSwap -= OnSwap);
     }
