@@ -152,7 +152,6 @@ public sealed class CharacterPreviewBehaviour : Component
     {
         if (m_CharacterCreator is not { } creator)
             return;
-        Unsubscribe(creator);
         creator.DidStartNewCharacter += OnDidStartNewCharacter;
         creator.WillApplyRig += OnWillApplyRig;
         creator.WillApplyMount += OnWillApplyMount;
