@@ -24,7 +24,6 @@ public sealed class TestScroller : Component
     {
         if (m_Scroller is not { } scroller)
             return;
-        scroller.SelectionDidChange -= Report;
         scroller.SelectionDidChange += Report;
         UntilDisabled(() => scroller.SelectionDidChange -= Report);
     }
