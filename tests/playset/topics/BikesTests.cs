@@ -360,6 +360,38 @@ public sealed class BikeStagingTests
         }
     }
 
+    // Rolled down the hill, a vehicle is dragged back up the slope, again and again, by whichever part the finger lands
+    // on: it climbs above the finger, and the part stays on all the same, as it comes off only when lifted.
+    [Fact]
+    public void A_vehicle_dragged_up_the_hill_by_a_wheel_or_its_seat_keeps_them()
+    {
+        using var app = Visit(0, "HillSpot", "Tandem", out var vehicle);
+        app.PanTo(vehicle.Name);
+        app.Drag($"{vehicle.Name}/Tilt/Frame/Art", by: new(1.5f, 0), 0.5f);
+        app.Wait(8);
+        foreach (var by in new[] { -1.2f, -2f })
+        foreach (var part in new[] { "WheelBack/Axle", "WheelFront/Axle", "Tilt/Frame/Seat", "Tilt/Frame/Bars" })
+        {
+            var socket = vehicle.Transform.Find(part)!.Object.Require<Socket>();
+            var piece = (Piece)socket.GetFirstContent()!;
+            app.PanTo(vehicle.Name);
+            var drawn = piece.Transform.GetFlatRendererBounds().Rect;
+            var start = vehicle.Position.X;
+            app.Drag(drawn.Center + new Vector2(0, drawn.Height / 4), by: new(by, 0), 0.4f);
+            app.Wait(4);
+            Assert.True(
+                socket.Contains(piece),
+                $"dragged by its {part} up the slope from {start}, it lost {piece.Name}"
+            );
+        }
+
+        var seat = vehicle.Transform.Find("Tilt/Frame/Seat")!.Object.Require<Socket>();
+        var saddle = (Piece)seat.GetFirstContent()!;
+        app.Press(saddle.Grabbable).MoveBy(new(0, 1.2f), 0.5f).Release();
+        app.Wait(2);
+        Assert.False(seat.Contains(saddle));
+    }
+
     // A child pushes each vehicle dealt with short strokes from the middle of its picture until it will go no further
     // that way, then back to the other end. Wherever it comes to rest, it stands clear of every other vehicle, where
     // that one stands or was pushed to, and of every character where the world opened.
