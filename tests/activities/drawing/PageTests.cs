@@ -16,14 +16,18 @@ public sealed class PageTests : IDisposable
         m_Web.Dispose();
     }
 
-    bool Painted()
+    bool Painted() => PaintedPixels() > 0;
+
+    // Every other pixel of every other row, which is enough to see a stroke.
+    int PaintedPixels()
     {
         var picture = m_App.Find<DrawingManager>().Surface.RenderTexture!.Read();
+        var count = 0;
         for (var y = 0; y < picture.Height; y += 2)
         for (var x = 0; x < picture.Width; x += 2)
             if (picture.GetPixel(x, y).A > 0)
-                return true;
-        return false;
+                count++;
+        return count;
     }
 
     [Theory]
@@ -49,5 +53,30 @@ public sealed class PageTests : IDisposable
         m_App.Tap(new Vector2(bounds.Center.X + 1, bounds.Max.Y - 0.8f));
         m_App.Wait(0.3f);
         Assert.True(Painted(), "A tap on the page left no paint.");
+    }
+
+    // A child draws as soon as the page is there, while its line is read and before the paints come up: a short stroke
+    // every half second, each lower than the last, and every one shows on the page.
+    [Theory]
+    [InlineData("about-me/doodle")]
+    [InlineData("pets/doodle")]
+    [InlineData("planes/colouring")]
+    [InlineData("rainbows/colouring")]
+    [InlineData("snow/colouring")]
+    public void Every_stroke_paints_from_the_moment_the_page_opens(string place)
+    {
+        m_App = Playtest.Open(place, pixels: true);
+        var page = m_App.Find<MeshRenderer>("Page", includeInactive: true).Bounds;
+        var painted = 0;
+        for (var stroke = 0; stroke < 6; stroke++)
+        {
+            m_App.Wait(stroke == 0 ? 0.1f : 0.3f);
+            var from = new Vector2(page.Center.X - 1.5f, page.Max.Y - 0.8f - stroke * 0.55f);
+            m_App.Drag(from, from + new Vector2(1.2f, 0), 0.2f);
+            m_App.Tick();
+            var now = PaintedPixels();
+            Assert.True(now > painted, $"The stroke {stroke + 1}, {0.1f + stroke * 0.5f:0.#} s in, left no paint.");
+            painted = now;
+        }
     }
 }

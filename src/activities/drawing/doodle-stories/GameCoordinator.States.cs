@@ -74,10 +74,19 @@ public sealed partial class GameCoordinator
         }
     }
 
-    /// <summary>The prompt is said; drawing begins when it ends, or as soon as the child lifts a finger.</summary>
+    /// <summary>
+    /// The prompt is said; drawing begins when it ends, as soon as the child lifts a finger, or as a finger goes down on
+    /// the page, whose stroke then paints and counts as the first.
+    /// </summary>
     public sealed class GameState_Intro : GameState
     {
         public override void Initialize() => Prompt.OnPromptComplete += OnPromptComplete;
+
+        public override void Update()
+        {
+            if (DrawingManager.Touches.Count > 0)
+                ChangeState<GameState_Draw>();
+        }
 
         public override void Enter()
         {
@@ -101,6 +110,7 @@ public sealed partial class GameCoordinator
             Recorder.DidStartRecording -= StartPrompt;
             Prompt.Show();
             UIController.Enable();
+            DrawingManager.EnableDrawing();
             PlayerInputController.Event_LastTouchUp += OnLastTouchUp;
             UntilExit(() => PlayerInputController.Event_LastTouchUp -= OnLastTouchUp);
         }
