@@ -35,6 +35,8 @@ public class TouchArea : Component, IUnboundSingleTouchObserver
     [Saved]
     bool m_PassTouchesThrough;
 
+    static readonly List<ITouchAreaObserver> s_Observers = [];
+
     public int Priority
     {
         get => m_Priority;
@@ -82,7 +84,8 @@ public class TouchArea : Component, IUnboundSingleTouchObserver
         get
         {
             var heard = false;
-            foreach (var observer in GetAll<ITouchAreaObserver>())
+            // Asked every frame of a swipe, so the list is reused.
+            foreach (var observer in GetAll(s_Observers))
             {
                 if (!observer.HearsOnlyTaps)
                     return false;
