@@ -6,6 +6,7 @@ using Brumel.Activity.Playset.Playgrounds.Sandbox;
 using Brumel.Activity.Playset.Playgrounds.SpringRider;
 using Brumel.Activity.Playset.Seesaw;
 using TovikPlayset.Effects;
+using TovikUtils;
 
 namespace TovikPlayset.Tests;
 
@@ -42,12 +43,25 @@ public sealed class PlaygroundTests : IDisposable
     }
 
     [Fact]
+    public void The_star_mould_dropped_on_the_path_stands_on_its_points_not_in_the_ground()
+    {
+        app.PanTo("Sandbox");
+        var mould = app.Piece("StarMould");
+        app.Put(mould, app.At("Sandbox") + new Vector2(4, 0.5f));
+        app.WaitUntil(() => mould.Home?.Name == "Ground", 3);
+        app.Wait(1.5f);
+        var bottom = mould.Transform.GetFlatRendererBounds().Min.Y;
+        Assert.InRange(bottom, Meadow.Floor - 0.04f, Meadow.Floor + 0.04f);
+    }
+
+    [Fact]
     public void A_toy_dropped_in_the_sandbox_stays_buried_until_it_is_dug_out()
     {
         app.PanTo("Sandbox");
         var sand = app.Find<SandboxDriver>();
         var bucket = app.Piece("Bucket");
-        app.Put(bucket, app.At("Sandbox") + new Vector2(1, 1.5f));
+        // Between the spade and the mouse, where nothing stands in front of it to take the finger that digs it out.
+        app.Put(bucket, app.At("Sandbox") + new Vector2(-1.3f, 1.5f));
         app.Wait(1.5f);
         Assert.Equal("Dip", bucket.Home?.Name);
         Assert.Equal(app.At("Sandbox").Y, bucket.Home!.Position.Y, 0.01f);
