@@ -177,6 +177,49 @@ public sealed class BuilditTests
         Assert.True(slots[0].LeftExtent <= -5.6f && slots[^1].RightExtent >= 5.6f);
     }
 
+    [Fact]
+    public void A_tap_on_a_built_block_changes_its_face_and_lights_or_puts_out_its_lamp_each_time_it_is_tapped()
+    {
+        using var builder = new Builder("big-trucks/build-it");
+        builder.OpenBox();
+        builder.BuildFreely();
+        var app = builder.App;
+        var reachable = builder.ReachableBlocks();
+        var face = reachable.First(block => block.Object.GetInChildren<BlockExpressionController>() != null);
+        var lamp = builder
+            .BlocksInTray()
+            .First(block => block.Object.GetInChildren<BlockToggleable>(includeInactive: true) != null);
+        builder.Carry(face, builder.Cell(0, 0));
+        Assert.True(builder.IsBuilt(face));
+
+        var changes = 0;
+        foreach (var controller in face.Object.GetAllInChildren<BlockExpressionController>())
+            controller.OnExpressionChange += _ => changes++;
+        for (var tap = 1; tap <= 2; tap++)
+        {
+            app.Tap(face.Griddable.DragModel.Position);
+            app.Wait(0.5f);
+            Assert.True(changes >= tap);
+        }
+
+        // The lamp comes from further along the tray: the child slides the tray until it is in reach.
+        while (MathF.Abs(lamp.Griddable.DragModel.Position.X) > 4)
+        {
+            var step = MathF.Sign(lamp.Griddable.DragModel.Position.X) * -4;
+            app.Drag(new Vector2(2, builder.Tray.Position.Y), new Vector2(step, 0), 0.3f);
+            app.Wait(0.8f);
+        }
+        builder.Carry(lamp, builder.Cell(3, 0));
+        Assert.True(builder.IsBuilt(lamp));
+        var light = lamp.Object.GetInChildren<BlockToggleable>()!.Transform.Find("Glow Light")!.Object;
+        foreach (var lit in new[] { true, false, true })
+        {
+            app.Tap(lamp.Griddable.DragModel.Position);
+            app.Wait(0.3f);
+            Assert.Equal(lit, light.IsActiveInScene);
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Places))]
     public void A_block_with_an_eye_describes_it_as_an_eye_of_the_white_and_the_pupil_that_the_child_sees(string place)

@@ -89,12 +89,9 @@ public sealed class BlockExpressionSet : Component
 }
 
 /// <summary>Changes a face part on a tap: a transition face, then a new expression with its sound.</summary>
-public sealed class BlockExpressionController : Component
+public sealed class BlockExpressionController : BlockTapPart
 {
     const int TransitionFrames = 5;
-
-    [Saved]
-    Grabbable? m_Grabbable;
 
     [Saved]
     FacePart m_Shape = null!;
@@ -103,7 +100,6 @@ public sealed class BlockExpressionController : Component
     BlockExpressionSet m_ExpressionSet = null!;
 
     public event Action<BlockExpression>? OnExpressionChange;
-    event Action? OnTap;
 
     public FacePart Shape => m_Shape;
 
@@ -112,7 +108,7 @@ public sealed class BlockExpressionController : Component
         // A tap that ends as the block is put away, in the same release, changes nothing.
         if (!Object.IsActiveInScene)
             return;
-        OnTap -= ChangeExpression;
+        OnTap -= Tapped;
         StartRoutine(ChangeExpressionAsync());
     }
 
@@ -136,31 +132,10 @@ public sealed class BlockExpressionController : Component
             FireExpressionAction(expression);
             AudioManager.Instance?.Play(expression.AudioClip);
         }
-        OnTap += ChangeExpression;
+        OnTap += Tapped;
     }
 
     public void FireExpressionAction(BlockExpression expression) => OnExpressionChange?.Invoke(expression);
 
-    public void AssignGrabbable()
-    {
-        m_Grabbable = DragHandle.Of(this) ?? m_Grabbable;
-    }
-
-    protected override void OnEnable()
-    {
-        AssignGrabbable();
-        m_Grabbable?.OnRelease += Released;
-        OnTap += ChangeExpression;
-        UntilDisabled(() =>
-        {
-            m_Grabbable?.OnRelease -= Released;
-            OnTap -= ChangeExpression;
-        });
-    }
-
-    void Released(Grabbable handle, Touch touch)
-    {
-        if (touch.IsTap)
-            OnTap?.Invoke();
-    }
+    protected override void Tapped() => ChangeExpression();
 }

@@ -52,34 +52,31 @@ public sealed class BlockViewCycler : Component
     }
 }
 
-/// <summary>Flips a block's objects on and off on a tap.</summary>
-public sealed class BlockToggleable : Component
+/// <summary>
+/// A part of a block that answers a tap on the block's handle: the handle's release that is a tap raises the part's own
+/// tap event, which the part hears from each enable to its disable.
+/// </summary>
+public abstract class BlockTapPart : Component
 {
     [Saved]
     Grabbable? m_Grabbable;
 
-    [Saved]
-    SceneObject[] m_Toggleables = [];
-
-    event Action? OnTap;
-
-    public void Toggle()
-    {
-        foreach (var each in m_Toggleables)
-            each.Active = !each.IsActiveInScene;
-    }
+    protected event Action? OnTap;
 
     public void AssignGrabbable() => m_Grabbable = DragHandle.Of(this) ?? m_Grabbable;
+
+    /// <summary>What the part does on a tap; it may take itself off the tap event for a while.</summary>
+    protected abstract void Tapped();
 
     protected override void OnEnable()
     {
         AssignGrabbable();
         m_Grabbable?.OnRelease += Released;
-        OnTap += Toggle;
+        OnTap += Tapped;
         UntilDisabled(() =>
         {
             m_Grabbable?.OnRelease -= Released;
-            OnTap -= Toggle;
+            OnTap -= Tapped;
         });
     }
 
@@ -88,6 +85,21 @@ public sealed class BlockToggleable : Component
         if (touch.IsTap)
             OnTap?.Invoke();
     }
+}
+
+/// <summary>Flips a block's objects on and off on a tap.</summary>
+public sealed class BlockToggleable : BlockTapPart
+{
+    [Saved]
+    SceneObject[] m_Toggleables = [];
+
+    public void Toggle()
+    {
+        foreach (var each in m_Toggleables)
+            each.Active = !each.IsActiveInScene;
+    }
+
+    protected override void Tapped() => Toggle();
 }
 
 /// <summary>Switches the objects under it on for one half of each period and off for the other.</summary>
