@@ -107,6 +107,28 @@ public abstract class ShopPlay : IDisposable
         app.WaitUntil(() => Payment.AllCoinsStashed && !Till.DrawerDriver.IsOpen, 3);
     }
 
+    // A bare bottom, not what was asked for, dragged straight to the customer's face is eaten, but the customer pulls a
+    // face at it and never savours it; fresh bottoms come for the same order.
+    protected void A_bare_bottom_fed_to_the_customer_is_eaten_with_a_frown_and_not_savoured()
+    {
+        Open();
+        AwaitOrder();
+        var customer = Customer!;
+        var switcher = customer.BehaviourSwitcher;
+        var faces = new HashSet<string>();
+        app.DidTick += () => faces.Add((switcher.CurrentBehaviour as Component)?.Object.Name ?? "");
+        var finger = app.Press(PieceUtil.GetRendererBounds(Bottom).Center.XY);
+        finger.MoveTo(customer.EatingMouth!.Position, 0.6f);
+        app.Wait(0.2f);
+        finger.Release();
+        app.WaitUntil(() => faces.Contains("Eat"), 3);
+        app.Wait(3);
+        Assert.Contains("Negative", faces);
+        Assert.DoesNotContain("Savour", faces);
+        Assert.Same(customer, Customer);
+        Assert.NotEqual(1, shop.OrderProgress);
+    }
+
     // Paid for, the stack pops in its place while the keys keep still, and a child who takes it by what is on top and
     // drags it straight to the customer's face hands over the whole of it: the customer goes and the next one comes.
     protected void The_paid_stack_beckons_and_a_straight_drag_by_its_top_serves_it()
@@ -465,6 +487,27 @@ public sealed class ShopTests : ShopPlay
         The_customer_after_the_last_order_finds_the_next_activity_offered();
     }
 
+    // A scoop taken from its tub and dragged straight to just above the cone's rim at its edge lands on the cone.
+    [Theory]
+    [InlineData(0.9f)]
+    [InlineData(-0.9f)]
+    public void A_scoop_let_go_over_the_cones_edge_lands_on_it(float across)
+    {
+        Open();
+        AwaitOrder();
+        var scoop = (Piece)FullTub(Orders.CurrentOrder[1])!.Socket.GetFirstContent()!;
+        var cone = PieceUtil.GetRendererBounds(Bottom).Rect;
+        var finger = app.Press(PieceUtil.GetRendererBounds(scoop).Center.XY);
+        finger.MoveTo(new Vector2(cone.Center.X + across * cone.Size.X / 2, cone.Max.Y + 0.3f), 0.6f);
+        app.Wait(0.3f);
+        finger.Release();
+        app.WaitUntil(() => Stacked().Count == 2, 3);
+    }
+
+    [Fact]
+    public void A_bare_cone_fed_to_the_customer_is_eaten_with_a_frown_and_not_savoured() =>
+        A_bare_bottom_fed_to_the_customer_is_eaten_with_a_frown_and_not_savoured();
+
     [Fact]
     public void A_scoop_let_fall_to_the_counter_melts_away()
     {
@@ -572,6 +615,28 @@ public sealed class BakeryShopTests : ShopPlay
         var cake = PieceUtil.GetRendererBounds(Bottom).Center.XY;
         var finger = app.Press(bag.Transform.GetFlatRendererBounds().Rect.Center);
         finger.MoveTo(cake, 0.6f);
+        app.Wait(1);
+        finger.Release();
+        app.WaitUntil(() => Stacked().Count == 2, 3);
+        Assert.Equal(1, shop.OrderProgress);
+    }
+
+    [Fact]
+    public void A_plain_cake_fed_to_the_customer_is_eaten_with_a_frown_and_not_savoured() =>
+        A_bare_bottom_fed_to_the_customer_is_eaten_with_a_frown_and_not_savoured();
+
+    // Dragged straight to the cake's edge, just inside its drawing, the bag's drop still ices that cake.
+    [Theory]
+    [InlineData(0.9f)]
+    [InlineData(-0.9f)]
+    public void A_bag_let_go_at_the_cakes_edge_ices_it(float across)
+    {
+        Open();
+        AwaitOrder();
+        var bag = BagOf(Orders.CurrentOrder[1])!;
+        var cake = PieceUtil.GetRendererBounds(Bottom).Rect;
+        var finger = app.Press(Box(bag).Center);
+        finger.MoveTo(new Vector2(cake.Center.X + across * cake.Size.X / 2, cake.Center.Y), 0.6f);
         app.Wait(1);
         finger.Release();
         app.WaitUntil(() => Stacked().Count == 2, 3);

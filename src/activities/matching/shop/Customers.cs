@@ -237,6 +237,36 @@ public sealed class CustomerDriver : Component
             && Vector2.DistanceSquared(target.Position, point) < radius * radius;
     }
 
+    /// <summary>
+    /// Called as a stack that is not the order goes back to the inventory: when the customer has just eaten it, its
+    /// eating ends in the negative reaction where it would have gone on to savour it.
+    /// </summary>
+    public void DislikeWhatWasEaten()
+    {
+        if (
+            Customer?.BehaviourSwitcher is { EatReactionBehaviour: { } eating } switcher
+            && switcher.CurrentBehaviour == eating
+        )
+            StartRoutine(DislikeAfterEating(switcher, eating));
+    }
+
+    IEnumerator DislikeAfterEating(CustomerBehaviourSwitcher switcher, IRigBehaviour eating)
+    {
+        // Tested at the end of each tick, after the rig has moved on, so that what follows eating never shows.
+        do yield return Wait.EndOfFrame;
+        while (switcher.CurrentBehaviour == eating);
+        // Only what eating leads on to is replaced: an order or a celebration begun meanwhile goes on.
+        var next = switcher.CurrentBehaviour;
+        if (
+            next == switcher.OrderBehaviour
+            || next == switcher.CelebrateBehaviour
+            || Customer?.BehaviourSwitcher != switcher
+        )
+            yield break;
+        switcher.CurrentBehaviour = switcher.NegativeReactionBehaviour;
+        ReactionTimestamp = Clock.Time;
+    }
+
     public void ReactToGrab()
     {
         if (Customer?.BehaviourSwitcher is not { } switcher)

@@ -304,6 +304,8 @@ public sealed class MatchingDriver : Component
     void OnStashBottom(IPiece bottom)
     {
         LetGoWhole();
+        if (OrderProgress != 1)
+            CustomerDriver.DislikeWhatWasEaten();
         if (!BottomPieceDriver.IsEmpty)
             return;
         if (OrderProgress != 1)
