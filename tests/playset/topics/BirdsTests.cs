@@ -1,3 +1,4 @@
+using Brumel.Activities.Menu;
 using Brumel.Activity.Playset.BirdEgg;
 using Brumel.Activity.Playset.Birds.Behaviours;
 using Brumel.Activity.Playset.Birds.HotAirBalloon;
@@ -5,10 +6,12 @@ using Brumel.Activity.Playset.Birds.PartyIsland;
 using Brumel.Activity.Playset.Birds.WeatherVane;
 using Brumel.Activity.Playset.Flapping;
 using Brumel.Activity.Playset.Flying;
+using Brumel.Activity.Playset.Labels;
 using Brumel.Activity.Playset.Nest;
 using Brumel.Activity.Playset.Rainbows;
 using TovikPlayset.Rigs.Behaviours;
 using TovikPlayset.Rigs.Bird;
+using TovikUtils;
 
 namespace TovikPlayset.Tests;
 
@@ -129,6 +132,27 @@ public sealed class BirdsTests : IDisposable
         Assert.Equal(app.Socket("PartyIsland/Spot4"), duck.Home);
         Assert.True(island.Audio.AudioLoop.Volume < 0.1f);
         Assert.True(ball.LocalPosition.Y > raised - 0.5f);
+    }
+
+    // The parrot on the perch stands under the house button's corner: its word bubble comes up beside the button, with
+    // the whole word in sight and its arrow still over the parrot.
+    [Fact]
+    public void A_tap_on_the_parrot_by_the_house_button_shows_its_word_clear_of_the_button()
+    {
+        var parrot = InSocket("Perch/Bar1");
+        app.Tap(parrot.Grabbable);
+        app.Wait(1);
+        var label = Assert.Single(LabelManager.Instance!.ActiveLabels).Label;
+        Assert.Equal("parrot", label.Text);
+
+        var home = ActivityNavigationUI.Current!.HomeButton!.TouchArea;
+        Rect InView(Camera camera, Bounds bounds) =>
+            Rect.FromMinMax(camera.SceneToViewport(bounds.Min.XY), camera.SceneToViewport(bounds.Max.XY));
+        var button = InView(home.Camera!, home.Bounds);
+        var bubble = InView(LabelManager.Instance.Camera, label.Transform.GetFlatRendererBounds());
+        Assert.False(button.Overlaps(bubble), $"The word bubble at {bubble} runs under the house button at {button}.");
+        var beak = LabelManager.Instance.Camera.SceneToViewport(parrot.Moveable.Position).X;
+        Assert.InRange(beak, bubble.Min.X, bubble.Max.X);
     }
 
     [Fact]

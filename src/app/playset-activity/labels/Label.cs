@@ -1,3 +1,4 @@
+using Brumel.Activities.Menu;
 using TovikCore.Depth;
 using TovikPlayset.Audio;
 using TovikPlayset.Core;
@@ -233,7 +234,8 @@ public sealed class Label : Component
         var height = TopAnchor.LocalPosition - BottomAnchor.LocalPosition;
         if (SelectedAnchor == Anchors.Top && Labelable.Orientation != LabelOrientation.Top)
         {
-            if (Camera.SceneToViewport(Labelable.TopAnchor.Position + height).Y > 1 - m_TopBoundsPadding)
+            var top = Labelable.TopAnchor.Position + height;
+            if (Camera.SceneToViewport(top).Y > 1 - m_TopBoundsPadding || IsUnderHomeButton(top, height.Y))
                 TargetAnchor = Anchors.Bottom;
         }
         else if (
@@ -241,6 +243,24 @@ public sealed class Label : Component
             && Camera.SceneToViewport(Labelable.BottomAnchor.Position - height).Y < m_BottomBoundsPadding
         )
             TargetAnchor = Anchors.Top;
+    }
+
+    // The house button's corner counts as the top of the screen: a bubble hung above a piece there would hide the
+    // button or be hidden by it, so it hangs below. Its whole width at full size is tested, ends included.
+    bool IsUnderHomeButton(Vector2 top, float height)
+    {
+        if (ActivityNavigationUI.Current?.HomeButton is not { Object.IsActiveInScene: true } home)
+            return false;
+        if (home.TouchArea is not { Camera: { } camera } area)
+            return false;
+        var half = m_RightEndcap.LocalPosition.X + height / 2;
+        var bounds = area.Bounds;
+        var (low, high) = (camera.SceneToViewport(bounds.Min.XY), camera.SceneToViewport(bounds.Max.XY));
+        var (left, right) = (
+            Camera.SceneToViewport(top - new Vector2(half, height)),
+            Camera.SceneToViewport(top + new Vector2(half, 0))
+        );
+        return left.X < high.X && right.X > low.X && left.Y < high.Y && right.Y > low.Y;
     }
 
     // To change sides, the label shrinks away on one and grows again on the other.
