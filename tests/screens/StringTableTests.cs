@@ -59,6 +59,22 @@ public sealed class StringTableTests
         Assert.Empty(named.Except(known));
     }
 
+    [Fact, Stateless]
+    public void Every_text_of_every_language_is_in_the_app_font()
+    {
+        var layout = new TextLayout();
+        var missing =
+            from table in Tables
+            from file in Directory.GetFiles(Path.Combine(TestFolders.Repository, table))
+            from text in Read(file)
+            from value in text.values!
+            from character in layout.Run(value, new(40), new(0, 0, 4000, 4000)).Characters.ToArray()
+            where character.IsMissing
+            select $"{Path.GetFileName(file)} {text.key}: U+{(int)character.Character:X4}";
+
+        Assert.Empty(missing.Distinct());
+    }
+
     static LocalizedString.Json[] Read(string file) =>
         JsonConvert.DeserializeObject<LocalizedStringDictionary.Json>(File.ReadAllText(file)).localizedStrings!;
 }

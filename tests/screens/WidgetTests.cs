@@ -76,6 +76,28 @@ public sealed class WidgetTests
     }
 
     [Fact]
+    public void A_hidden_password_is_drawn_as_dots_and_nothing_on_its_page_as_a_missing_character()
+    {
+        using var app = Playtest.Open("shelf");
+        Store.CommonBrumelStoreFacade.Instance.OpenAndGoToAccountSignIn("Test", null, null, null);
+        app.Wait(1.5f);
+        var password = app.Find<FormPasswordInput>();
+
+        app.Tap(password);
+        app.Type("apple-tree-42");
+        app.Wait(0.3f);
+
+        var drawn = password.InputField.Label!.Layout.Characters;
+        Assert.Equal(13, drawn.Count(character => character.IsVisible));
+        var missing =
+            from label in app.FindAll<TextLabel>()
+            from character in label.Layout.Characters
+            where character.IsMissing
+            select $"{label.Object.Name}: U+{(int)character.Character:X4}";
+        Assert.Empty(missing);
+    }
+
+    [Fact]
     public void Stored_numbers_do_not_depend_on_the_culture_and_a_bad_one_gives_the_default()
     {
         CultureInfo.CurrentCulture = new("") { NumberFormat = { NumberDecimalSeparator = "," } };

@@ -23,6 +23,9 @@ public struct TextCharacter
     public float Baseline { get; internal set; }
 
     public readonly bool IsVisible => Glyph is { HasInk: true };
+
+    /// <summary>Whether no typeface has this character, so that it is drawn as the box that stands in for it.</summary>
+    public readonly bool IsMissing => Glyph is { Index: 0 };
     public readonly float Right => Left + Advance;
     public readonly float Top => Baseline + (Glyph?.Max.Y ?? 0) * FontSize;
     public readonly float Bottom => Baseline + (Glyph?.Min.Y ?? 0) * FontSize;

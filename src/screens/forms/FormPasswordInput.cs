@@ -17,7 +17,8 @@ public sealed class FormPasswordInput : AbstractFormInput
 
     public override void Repaint()
     {
-        InputField.MaskCharacter = '●';
+        // A bullet, which every typeface the app draws with has.
+        InputField.MaskCharacter = '\u2022';
         PlaceholderText?.Text = LocalizationUtil.GetString("AccountPasswordInput.PasswordPlaceholder.Text", "password");
         SetMasked(InputField.IsPassword);
     }
