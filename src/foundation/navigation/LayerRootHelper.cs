@@ -33,18 +33,17 @@ public sealed class LayerRootHelper : Component, IBakeStep
             return;
         navigator.OnSceneWillTransitionOut += SuspendRegistration;
         navigator.OnSceneWillTransitionIn += ResumeRegistration;
+        UntilDestroyed(() =>
+        {
+            navigator.OnSceneWillTransitionOut -= SuspendRegistration;
+            navigator.OnSceneWillTransitionIn -= ResumeRegistration;
+        });
 
         // A scene that is only being preloaded during some other navigation would never switch registration on again.
         var isTarget =
             navigator.SceneIsLoading(navigator.TargetScene) || navigator.CurrentSceneController == SceneController;
         if (navigator.IsBusy && isTarget)
             Layer.IsLayerRegistrationDisabled = true;
-    }
-
-    protected override void OnDestroy()
-    {
-        SceneNavigator.Instance?.OnSceneWillTransitionOut -= SuspendRegistration;
-        SceneNavigator.Instance?.OnSceneWillTransitionIn -= ResumeRegistration;
     }
 
     void SuspendRegistration(SceneController controller, SceneTransition transition)
