@@ -5,7 +5,6 @@ namespace Brumel.Scenes;
 /// <summary>The controller of an activity's scene, which is shown only once the set runner has handed it its inputs.</summary>
 public class ActivitySceneController : BrumelSceneController, IActivity
 {
-    ActivitySetRunner? m_Runner;
     IActivityInput[]? m_InputVariables;
     IActivityOutput[]? m_OutputVariables;
 
@@ -47,10 +46,11 @@ public class ActivitySceneController : BrumelSceneController, IActivity
         yield return null;
         try
         {
-            if ((m_Runner = ActivitySetRunner.Instance) is not null)
+            if (ActivitySetRunner.Instance is { } runner)
             {
-                m_Runner.InitializeActivity(this);
-                m_Runner.WillStopActivity += OnWillStopActivity;
+                runner.InitializeActivity(this);
+                runner.WillStopActivity += OnWillStopActivity;
+                UntilDestroyed(() => runner.WillStopActivity -= OnWillStopActivity);
                 DidInitializeActivity?.Invoke();
                 DidInitializeActivity = null;
             }
@@ -61,8 +61,6 @@ public class ActivitySceneController : BrumelSceneController, IActivity
             IsSelfReady = true;
         }
     }
-
-    protected override void OnDestroy() => m_Runner?.WillStopActivity -= OnWillStopActivity;
 
     static object? Read(string operation, IActivityVariable[] holders, IActivityVariable variable)
     {
