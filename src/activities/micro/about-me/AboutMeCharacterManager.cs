@@ -83,15 +83,13 @@ public abstract class AboutMeCharacterManager<TController, TPage> : Component, I
     {
         if (ActivityController is { } controller)
         {
-            controller.ControllerSetupStarted -= LoadCharacter;
             controller.ControllerSetupStarted += LoadCharacter;
+            UntilDestroyed(() => controller.ControllerSetupStarted -= LoadCharacter);
         }
     }
 
     protected override void OnDestroy()
     {
-        if (ActivityController is { } controller)
-            controller.ControllerSetupStarted -= LoadCharacter;
         foreach (var expression in m_SharedExpressions)
             if (expression != null)
                 expression.Destroy();
