@@ -82,6 +82,14 @@ public class Draggable : TouchHolder
     /// <summary>Launches the object as if it had been thrown.</summary>
     public virtual void VirtualTouch(Vector2 launchVelocity) => (m_HasBeenTouched, Velocity) = (true, launchVelocity);
 
+    /// <summary>Throws the object in an arc that comes down on a point after the given number of ticks.</summary>
+    public void ThrowTo(Vector2 point, int ticks)
+    {
+        var from = Transform.Position2D;
+        var fall = m_Gravity * ticks * (ticks + 1) / 2;
+        VirtualTouch(new((point.X - from.X) / ticks, (point.Y - from.Y + fall) / ticks));
+    }
+
     /// <summary>Each limit replaces any earlier one on its side.</summary>
     public void AddDraggableBounds(params DraggableBounds[] values)
     {

@@ -120,25 +120,44 @@ public sealed class WordBuilderTests
         }
     }
 
+    // Let go on a silhouette of another letter, or a little beside it, a letter goes back to the place it was lifted
+    // from: it neither stays up on the word nor comes to rest against a neighbour, where two would read as one word.
     [Theory]
     [MemberData(nameof(Places))]
-    public void A_letter_dropped_on_a_silhouette_of_another_letter_falls_back_to_the_ground(string place)
+    public void A_letter_let_go_on_a_silhouette_of_another_letter_goes_back_to_its_own_place_apart_from_the_others(
+        string place
+    )
     {
         using var app = Open(place, out var game);
-        var letter = game.ActiveLetterObjects[0];
-        // The silhouette furthest from the letter's own, so that its own is out of reach.
-        var other = game
-            .ActiveLetterTargets.Where(target => !letter.ContainsTarget(target))
-            .MaxBy(target =>
-                letter.ValidAttachPoints.Min(own => MathF.Abs(own.Transform.Position.X - target.Transform.Position.X))
-            )!;
+        foreach (var letter in game.ActiveLetterObjects.ToList())
+        foreach (var other in game.ActiveLetterTargets.Where(target => !letter.ContainsTarget(target)))
+        foreach (var beside in new[] { Vector2.Zero, new(0.4f, -0.3f) })
+        {
+            // Beside a silhouette of its own a letter is taken there, as it should be: only those out of its reach.
+            var away = letter
+                .ValidAttachPoints.Select(own => other.Transform.Position.X - own.Transform.Position.X)
+                .MinBy(MathF.Abs);
+            if (MathF.Abs(away) < 1.5f)
+                continue;
+            var off = beside with { X = beside.X * MathF.Sign(away) };
+            var home = letter.Transform.Position2D;
+            var name = $"{letter.LetterVisual.GetLetter()} let go on {other.LetterVisual.GetLetter()} ({off})";
 
-        DragHome(app, letter, other);
-        app.WaitUntil(() => letter.Draggable.IsGrabbed && letter.Draggable.Velocity == Vector2.Zero, 5);
+            DragHome(app, letter, other, off);
+            app.WaitUntil(() => letter.Draggable.IsGrabbed && letter.Draggable.Velocity == Vector2.Zero, 5);
 
-        Assert.False(letter.IsAttached);
-        Assert.True(other.IsAcceptingLetters);
-        Assert.True(letter.Transform.Position.Y < other.Transform.Position.Y - 1.5f);
+            Assert.False(letter.IsAttached, name);
+            Assert.True(other.IsAcceptingLetters, name);
+            Assert.True(
+                Vector2.Distance(home, letter.Transform.Position2D) < 0.05f,
+                $"{name} rests at {letter.Transform.Position2D}, not at {home}"
+            );
+            foreach (var neighbour in game.ActiveLetterObjects.Where(loose => loose != letter && !loose.IsAttached))
+            {
+                var apart = MathF.Abs(Centre(letter) - Centre(neighbour)) - HalfWidth(letter) - HalfWidth(neighbour);
+                Assert.True(apart > 0.1f, $"{name} rests {apart} from {neighbour.LetterVisual.GetLetter()}");
+            }
+        }
     }
 
     [Theory]
@@ -273,11 +292,16 @@ public sealed class WordBuilderTests
         Assert.Equal(word, PlayerDataStore.Load($"ActivitySet/{topic}/word-builder/Variable/word-builder-last-word"));
     }
 
-    static void DragHome(Playtest app, LetterObject letter, LetterTarget target)
+    static float Centre(LetterObject letter) => letter.TouchArea.Bounds.Center.X;
+
+    static float HalfWidth(LetterObject letter) => letter.LetterVisual.GetLetterDimensions().X / 2;
+
+    // A short straight drag from the letter to a silhouette, let go the given distance beside it.
+    static void DragHome(Playtest app, LetterObject letter, LetterTarget target, Vector2 off = default)
     {
         var half = letter.LetterVisual.GetLetterDimensions().Y / 2;
         var finger = app.Press(letter.TouchArea.Bounds.Center.XY);
-        finger.MoveTo(target.Transform.Position2D - new Vector2(0, half + letter.LetterTouchFingerOffset), 0.6f);
+        finger.MoveTo(target.Transform.Position2D + off - new Vector2(0, half + letter.LetterTouchFingerOffset), 0.6f);
         app.Wait(0.6f);
         finger.Release();
         app.Tick();

@@ -19,6 +19,9 @@ public sealed class LetterAttachController : Component
     public bool IsAcceptingLetters { get; set; }
     public bool CanPlayLetterAudio { get; set; }
 
+    /// <summary>Every silhouette of the word being built, in word order.</summary>
+    public IReadOnlyList<LetterTarget> WordTargets { get; set; } = [];
+
     public void SubscribeToLetterEvents(LetterObject letter)
     {
         letter.OnLetterReleased += CheckForAttachPoint;
@@ -29,11 +32,23 @@ public sealed class LetterAttachController : Component
     {
         if (IsAcceptingLetters && GetClosestTarget(letter) is { } target)
             OnAttachAttempt?.Invoke(letter, target);
+        // Let go on the word where it is not taken, a letter would fall against its neighbours and read as part of a
+        // word; it goes back to where it was lifted from instead.
+        if (!letter.IsAttached && IsOverWord(letter))
+            letter.ReturnHome();
+    }
+
+    public bool IsOverWord(LetterObject letter)
+    {
+        var at = letter.Transform.Position2D;
+        foreach (var target in WordTargets)
+            if (InReach(at, target.Transform.Position2D))
+                return true;
+        return false;
     }
 
     public LetterTarget? GetClosestTarget(LetterObject letter)
     {
-        var r = m_AttachRangeRadius;
         var at = letter.Transform.Position2D;
         LetterTarget? best = null;
         foreach (var target in letter.ValidAttachPoints)
@@ -41,14 +56,19 @@ public sealed class LetterAttachController : Component
             if (!target.IsAcceptingLetters)
                 continue;
             var there = target.Transform.Position2D;
-            if (MathF.Abs(at.X - there.X) > r)
-                continue;
-            if (MathF.Abs(at.Y - there.Y) > (at.Y >= there.Y ? 2 * r : r))
+            if (!InReach(at, there))
                 continue;
             if (best == null || Vector2.Distance(at, there) < Vector2.Distance(at, best.Transform.Position2D))
                 best = target;
         }
         return best;
+    }
+
+    // Within the range to each side and below a silhouette, and within twice the range above it.
+    bool InReach(Vector2 at, Vector2 there)
+    {
+        var r = m_AttachRangeRadius;
+        return MathF.Abs(at.X - there.X) <= r && MathF.Abs(at.Y - there.Y) <= (at.Y >= there.Y ? 2 * r : r);
     }
 
     public void QueueLetterEffect(LetterObject letter)

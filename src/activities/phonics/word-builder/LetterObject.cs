@@ -23,6 +23,8 @@ public sealed class LetterObject : Component, ILetter
     AudioSet? m_AudioSet;
     AudioSetElement[]? m_AudioElements;
     bool m_IsNewGroundImpact = true;
+    Vector2 m_Home;
+    bool m_IsReturning;
     Routine? m_Respawn;
     readonly List<string> m_SkinnyLetters = ["f", "i", "j", "l", "r", "t", "v", "y"];
     readonly List<string> m_WideLetters = ["m", "w"];
@@ -41,6 +43,7 @@ public sealed class LetterObject : Component, ILetter
     public float MaxSquishAmount => 1.35f;
     public float RespawnDelay => 0.5f;
     public float MaximumFallVelocity => 1;
+    public int ReturnTicks => 36;
 
     public ParticleSystem? DirtParticles => m_DirtParticles ??= GetInChildren<ParticleSystem>(includeInactive: true);
     public Draggable Draggable => m_Draggable ??= GetInChildren<Draggable>(includeInactive: true)!;
@@ -106,6 +109,14 @@ public sealed class LetterObject : Component, ILetter
 
     public bool ContainsTarget(LetterTarget target) => ValidAttachPoints.Contains(target);
 
+    /// <summary>Throws the letter back in an arc to where it was last lifted from.</summary>
+    public void ReturnHome()
+    {
+        m_IsReturning = true;
+        // Aimed a hair below its place, so that the ground stops it on the tick it arrives rather than one step on.
+        Draggable.ThrowTo(m_Home - new Vector2(0, 0.01f), ReturnTicks);
+    }
+
     public void Cleanup()
     {
         StopAllRoutines();
@@ -139,7 +150,13 @@ public sealed class LetterObject : Component, ILetter
 
     void LetterReleased() => OnLetterReleased?.Invoke(this);
 
-    void LetterGrabbed() => OnLetterGrabbed?.Invoke(this);
+    void LetterGrabbed()
+    {
+        // Caught on its way back, it keeps the place it is going back to.
+        if (!m_IsReturning)
+            m_Home = Transform.Position2D;
+        OnLetterGrabbed?.Invoke(this);
+    }
 
     void LetterTapped()
     {
@@ -189,7 +206,10 @@ public sealed class LetterObject : Component, ILetter
             var grabbed = Draggable.IsGrabbed;
             var squish = m_IsNewGroundImpact && (grabbed || !outside);
             if (!grabbed)
+            {
                 Draggable.GroundObject();
+                m_IsReturning = false;
+            }
             if (squish)
             {
                 m_IsNewGroundImpact = false;

@@ -85,6 +85,7 @@ public sealed class WordController : Component
             foreach (var limit in DraggableBoundsList)
                 letter.Draggable.AddDraggableBounds(limit.DraggableBounds);
         }
+        LetterAttachController.WordTargets = m_ActiveLetterTargets;
         foreach (var letter in m_ActiveLetterObjects)
         foreach (var target in m_ActiveLetterTargets)
             if (target.LetterVisual.GetLetter() == letter.LetterVisual.GetLetter())
