@@ -29,6 +29,8 @@ public sealed class OpeningTests
         ["planes/playset, staging 0"] = "Sprik covers the control tower",
         ["planes/playset, staging 1"] = "Sprik covers the control tower",
         ["planes/playset, staging 2"] = "Zevvo covers the Stairs",
+        ["moon/playset, staging 0"] = "cut by the edge: Star",
+        ["rainbows/playset, staging 0"] = "cut by the edge: ToyRainbow",
     };
 
     // Seeds that lie close together draw alike from the seeded generator: where a world's first ten seeds all open on
@@ -74,6 +76,7 @@ public sealed class OpeningTests
         var camera = Camera.Main!;
         var halfWidth = camera.OrthographicSize * camera.Aspect;
         var (left, right) = (camera.Transform.Position.X - halfWidth, camera.Transform.Position.X + halfWidth);
+        var top = camera.Transform.Position.Y + camera.OrthographicSize;
 
         var characters = app.FindAll<RigBehaviourDriver>()
             .Select(behaviours => behaviours.GetInParent<RigDriver>()!)
@@ -85,6 +88,11 @@ public sealed class OpeningTests
             var isIn = bounds.Min.X >= left && bounds.Max.X <= right;
             var isOut = bounds.Max.X <= left || bounds.Min.X >= right;
             Assert.True(isIn || isOut, $"{place}: {character.Object.Name} stands across the edge of the view.");
+            // Seated up high, a character's ears may reach past the top of the view.
+            Assert.False(
+                isIn && bounds.Max.Y > top + Slack,
+                $"{place}: {character.Object.Name} reaches past the top of the view ({bounds.Max.Y:0.##} above {top:0.##})."
+            );
         }
         // A world opens on a friend to play with, not on empty scenery.
         Assert.True(
@@ -125,7 +133,7 @@ public sealed class OpeningTests
             );
         }
 
-        // A big piece or machine (what has a Layer) on the stage, one that fits in half the view, is seen whole or not at all: cut by the edge
+        // A big piece or machine (what has a Layer) on the stage, one that fits in three fifths of the view, is seen whole or not at all: cut by the edge
         // it looks unfinished, where a small one at the edge only asks to be panned to. On the wall and the far planes, a thing with a word,
         // such as a clock that calls, is seen whole or not at all whatever its size.
         var scenery = app.Find<Transform>("Pan/World/Stage/Scenery");
@@ -148,7 +156,7 @@ public sealed class OpeningTests
             // A stream of bubbles is measured at rest, without the bubbles that rise from it and are gone.
             var bounds = thing.GetLastingRendererBounds();
             var hasWord = thing.GetInChildren<Brumel.Activity.Playset.Labels.Labelable>() != null;
-            if (bounds.Size.X > (right - left) / 2 || bounds.Size.X < (right - left) / 5 && !hasWord)
+            if (bounds.Size.X > (right - left) * 3 / 5 || bounds.Size.X < (right - left) / 5 && !hasWord)
                 continue;
             var isIn = bounds.Min.X >= left - Slack && bounds.Max.X <= right + Slack;
             var isOut = bounds.Max.X <= left + Slack || bounds.Min.X >= right - Slack;

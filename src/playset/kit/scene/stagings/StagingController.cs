@@ -16,7 +16,7 @@ public sealed class StagingController : Component
     const float FramingMargin = 0.15f;
 
     // Of the view's width: the widest piece or machine that is framed whole, and the longest move made to frame them.
-    const float ThingShare = 0.5f;
+    const float ThingShare = 0.6f;
     const float LongestThingShift = 0.8f;
 
     [Saved]
