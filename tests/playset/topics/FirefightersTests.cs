@@ -174,20 +174,24 @@ public sealed class FirefightersTests : IDisposable
     }
 
     [Fact]
-    public void A_rider_slides_down_the_pole_is_dragged_back_up_and_is_pulled_off_sideways()
+    public void The_fox_at_the_pole_is_dragged_up_is_pulled_off_sideways_and_slides_down_when_put_back()
     {
         m_App.PanTo("Station/Pole");
         var (sprik, pole) = (m_App.Piece("Sprik"), m_App.Socket("Station/Pole"));
-        m_App.Put(sprik, pole.Position + new Vector2(0.5f, 2.3f));
+        var foot = new Vector2(0.3f, -0.05f);
         Assert.Same(pole, sprik.Home);
-        m_App.Wait(2);
-        Assert.Equal(new Vector2(0.3f, -0.05f), sprik.Moveable.LocalPosition, (a, b) => Vector2.Distance(a, b) < 0.05f);
+        Assert.Equal(foot, sprik.Moveable.LocalPosition, (a, b) => Vector2.Distance(a, b) < 0.05f);
 
         var finger = m_App.Press(sprik.Grabbable).MoveBy(new(0, 3.4f));
         m_App.Wait(1);
         Assert.InRange(sprik.Moveable.LocalPosition.Y, 2.6f, 2.7001f);
         finger.MoveBy(new(2, -1)).Release();
         Assert.NotSame(pole, sprik.Home);
+
+        m_App.Put(sprik, pole.Position + new Vector2(0.5f, 2.3f));
+        Assert.Same(pole, sprik.Home);
+        m_App.Wait(2);
+        Assert.Equal(foot, sprik.Moveable.LocalPosition, (a, b) => Vector2.Distance(a, b) < 0.05f);
     }
 
     [Fact]
