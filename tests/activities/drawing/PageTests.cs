@@ -16,6 +16,9 @@ public sealed class PageTests : IDisposable
         m_Web.Dispose();
     }
 
+    public static TheoryData<string> Pages =>
+        ["about-me/doodle", "pets/doodle", "planes/colouring", "rainbows/colouring", "snow/colouring"];
+
     bool Painted() => PaintedPixels() > 0;
 
     // Every other pixel of every other row, which is enough to see a stroke.
@@ -31,11 +34,7 @@ public sealed class PageTests : IDisposable
     }
 
     [Theory]
-    [InlineData("about-me/doodle")]
-    [InlineData("pets/doodle")]
-    [InlineData("planes/colouring")]
-    [InlineData("rainbows/colouring")]
-    [InlineData("snow/colouring")]
+    [MemberData(nameof(Pages))]
     public void A_tap_or_a_stroke_in_the_margin_beside_the_page_leaves_no_paint_there(string place)
     {
         m_App = Playtest.Open(place, pixels: true);
@@ -58,11 +57,7 @@ public sealed class PageTests : IDisposable
     // A child draws as soon as the page is there, while its line is read and before the paints come up: a short stroke
     // every half second, each lower than the last, and every one shows on the page.
     [Theory]
-    [InlineData("about-me/doodle")]
-    [InlineData("pets/doodle")]
-    [InlineData("planes/colouring")]
-    [InlineData("rainbows/colouring")]
-    [InlineData("snow/colouring")]
+    [MemberData(nameof(Pages))]
     public void Every_stroke_paints_from_the_moment_the_page_opens(string place)
     {
         m_App = Playtest.Open(place, pixels: true);

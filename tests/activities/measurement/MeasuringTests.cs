@@ -71,6 +71,37 @@ public sealed class MeasuringTests : IDisposable
         finger.Release();
     }
 
+    // Left alone, or after a tap that only names it, the cloud is shown to be carried: a hand presses on it and slides
+    // across to above the bed whose turn it is. A finger that takes the cloud sends the hand away.
+    [Fact]
+    public void A_waiting_cloud_is_carried_over_the_bed_by_a_hand_now_and_then_until_a_finger_takes_it()
+    {
+        var bed = Manager.PlotDrivers[0].Plots[0];
+        var puff = app.Find("Cloud/Body/Puff").Transform;
+        var hand = app.Find<MeshRenderer>("Cloud/Hint/Hand/Drawing");
+        var (nearestToBed, farthestFromBed) = (float.MaxValue, 0f);
+        void Follow()
+        {
+            if (!hand.Enabled || hand.Properties.GetColor("_Color").A < 0.5f)
+                return;
+            var away = MathF.Abs(hand.Transform.Position.X - bed.PlotSurface.Transform.Position.X);
+            (nearestToBed, farthestFromBed) = (MathF.Min(nearestToBed, away), MathF.Max(farthestFromBed, away));
+        }
+        app.Tap(puff.Position2D);
+        app.DidTick += Follow;
+        app.Wait(6);
+        app.DidTick -= Follow;
+        Assert.True(farthestFromBed > 0, "no hand showed on the waiting cloud");
+        Assert.True(nearestToBed < 0.6f, $"the hand stopped {nearestToBed:0.00} short of the bed");
+        Assert.True(farthestFromBed - nearestToBed > 1, "the hand did not carry the cloud across");
+
+        app.WaitUntil(() => hand.Enabled, 6);
+        var finger = app.Press(puff.Position2D);
+        app.Tick(2);
+        Assert.False(hand.Enabled, "the hand stays while the child holds the cloud");
+        finger.Release();
+    }
+
     [Fact]
     public void The_blocks_are_counted_aloud_one_by_one_and_summed()
     {
@@ -84,6 +115,37 @@ public sealed class MeasuringTests : IDisposable
         string[] sums = ["one-block-tall", .. numbers[1..].Select(number => $"{number}-blocks-tall")];
         var counted = heard.Select(Text).Where(text => numbers.Contains(text) || sums.Contains(text));
         Assert.Equal([.. numbers.Take(units), sums[units - 1]], counted);
+    }
+
+    // The marker slid straight up to the flower's top answers at once: stars burst where it locks in, and then at
+    // each block as it is counted, from the lowest up, so that a child sees the count as well as hears it.
+    [Fact]
+    public void The_marker_locked_in_bursts_into_stars_at_once_and_each_counted_block_does_too()
+    {
+        var plot = Manager.PlotDrivers[0].Plots[0];
+        Rain(plot);
+        var handle = plot.Measurer.Handle;
+        var stars = plot.Measurer.Transform.Find("Count")!.Object.Get<ParticleSystem>()!;
+        var bursts = new List<(float Seconds, float Height)>();
+        var (seconds, lastTime) = (0f, float.MaxValue);
+        app.DidTick += () =>
+        {
+            seconds += 1 / 60f;
+            if (stars.IsPlaying && stars.Time < lastTime)
+                bursts.Add((seconds, handle.Transform.InverseTransformPoint(stars.Transform.Position2D).Y));
+            lastTime = stars.IsPlaying ? stars.Time : float.MaxValue;
+        };
+        var mark = handle.Transform.TransformPoint(new Vector2(0, handle.TargetUnits * MeasurementUtil.Unit + 0.05f));
+        app.Press(handle.Knob.Position).MoveTo(mark, 1).Release();
+        app.WaitUntil(() => handle.Completed, 5);
+        var locked = seconds;
+        app.WaitUntil(() => plot.IsComplete, 20);
+
+        Assert.Equal(handle.TargetUnits + 1, bursts.Count);
+        Assert.InRange(bursts[0].Seconds - locked, 0, 0.2f);
+        Assert.InRange(bursts[0].Height, (handle.TargetUnits - 0.5f) * MeasurementUtil.Unit, 99);
+        for (var i = 1; i < bursts.Count; i++)
+            Assert.InRange(bursts[i].Height, (i - 1) * MeasurementUtil.Unit, i * MeasurementUtil.Unit);
     }
 
     [Fact]

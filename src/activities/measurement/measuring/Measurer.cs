@@ -37,6 +37,10 @@ public sealed class Measurer : Component
     [Saved]
     ParticleSystem? m_HeightParticles;
 
+    // Stars where the handle locks in, and then at each mark as it is counted: the count is seen as well as heard.
+    [Saved]
+    ParticleSystem? m_CountParticles;
+
     [Saved]
     LocalizedVocalizedText[] m_LocalizedNumbers = [];
 
@@ -94,12 +98,16 @@ public sealed class Measurer : Component
     IEnumerator OutroAsync()
     {
         var units = Handle.TargetUnits;
+        BurstAt(Handle.Knob.Position);
         for (var i = 0; i < units; i++)
         {
             HoldDrive();
             yield return Wait.Seconds(CountSeconds);
             if (i < m_ScaleSprings.Length)
+            {
                 m_ScaleSprings[i].ApplyForce(CountPush);
+                BurstAt(m_ScaleSprings[i].Transform.Position2D);
+            }
             if (i < m_LocalizedNumbers.Length)
                 AudioSource?.PlayOnce(m_LocalizedNumbers[i].AudioClip);
         }
@@ -127,6 +135,14 @@ public sealed class Measurer : Component
         // The scale stays faded until the plot starts afresh.
         Handle.Hide();
         DoneAnimating = true;
+    }
+
+    void BurstAt(Vector2 point)
+    {
+        if (m_CountParticles == null)
+            return;
+        m_CountParticles.Transform.Position2D = point;
+        m_CountParticles.Play();
     }
 
     void HoldDrive()
