@@ -168,6 +168,7 @@ public sealed partial class ActivitiesMenuColumnCoordinator : Component
         if (
             IsNavigating
             || touch.IsTapUsed()
+            || IsOnHomeButtonPlace(touch)
             || content is not IActivitiesMenuTile tile
             || !ViewToModelMap.TryGetValue(tile, out var model)
         )
@@ -181,6 +182,10 @@ public sealed partial class ActivitiesMenuColumnCoordinator : Component
         else if (!model.ActivityInfo!.DoNotLoadActivityOnTap)
             StartRoutine(Select(tile, model));
     }
+
+    // The house's place belongs to the house even before it shows: a child who keeps tapping it to leave must not
+    // open the tile that lies under it as the menu comes back.
+    bool IsOnHomeButtonPlace(Touch touch) => HomeButton?.TouchArea.Covers(touch.Position.XYZ) == true;
 
     IEnumerator Select(IActivitiesMenuTile tile, ModelData model)
     {

@@ -112,8 +112,12 @@ public class TouchArea : Component, IUnboundSingleTouchObserver
     {
         if (!IsActiveAndEnabled)
             return false;
-        if (TouchAnywhere)
-            return true;
+        return TouchAnywhere || Covers(screenPoint);
+    }
+
+    /// <summary>Whether a point of the screen lies within the area's bounds, heard or not.</summary>
+    public bool Covers(Vector3 screenPoint)
+    {
         if (Camera == null)
             return false;
         var bounds = Bounds;

@@ -463,6 +463,54 @@ public sealed class TopicVisitTests
         Assert.Null(Runner.CurrentActivityInfo);
     }
 
+    [Theory]
+    [InlineData("moon", "maze")]
+    [InlineData("sports", "mini-golf")]
+    public void A_child_who_keeps_tapping_the_house_goes_home_and_never_back_into_the_game(
+        string topic,
+        string activity
+    )
+    {
+        using var app = Playtest.Open(topic);
+        Settle(app);
+        app.Tap($"Tile-{activity}");
+        Settle(app, activity);
+
+        var house = Aim.Pixel(new(62, Screen.Height - 62));
+        var hasLeft = false;
+        for (var tap = 0; tap < 20 && Navigator.State != ProjectNavigatorState.Project; tap++)
+        {
+            app.Tap(house);
+            app.Wait(tap % 2 == 0 ? 0.5f : 2);
+            hasLeft |= Runner.CurrentActivityInfo == null;
+            Assert.False(hasLeft && Runner.CurrentActivityInfo != null, $"Tap {tap} went back into the game.");
+        }
+        Assert.Equal(ProjectNavigatorState.Project, Navigator.State);
+    }
+
+    [Theory]
+    [InlineData("moon", "maze")]
+    [InlineData("sports", "mini-golf")]
+    public void The_menu_comes_back_with_the_tile_just_left_clear_of_the_house(string topic, string activity)
+    {
+        using var app = Playtest.Open(topic);
+        Settle(app);
+        app.Tap($"Tile-{activity}");
+        Settle(app, activity);
+
+        app.GoHome();
+        Settle(app);
+
+        var house = app.Find<HomeButton>().TouchArea;
+        var houseRight = house.Camera!.SceneToScreen(house.Bounds.Max).X;
+        var tile = app.Find<ActivitiesMenuTile>($"Tile-{activity}").WorldRect;
+        var tileLeft = World.Find<ColumnView>()!.Camera.SceneToScreen(tile.Min).X;
+        Assert.True(
+            tileLeft > houseRight,
+            $"The tile starts at {tileLeft}, under the house, which ends at {houseRight}."
+        );
+    }
+
     static void Settle(Playtest app, string? activityId = null) =>
         app.WaitUntil(() =>
             Navigator.IsReady

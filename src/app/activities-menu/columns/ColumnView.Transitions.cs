@@ -12,6 +12,10 @@ public sealed partial class ColumnView
     [Saved]
     int m_StartupScrollFrameDelay;
 
+    // How far right of the screen's left edge a column comes back from its zoom, in screen heights: clear of the
+    // house in the top-left corner, so that a child tapping the house again never taps the tile under it.
+    const float HomeButtonClearance = 0.2f;
+
     Routine? m_Transition;
 
     [Saved]
@@ -188,7 +192,13 @@ public sealed partial class ColumnView
         var (startWidth, endWidth) = (column.Width, column.ConfiguredWidth);
         var endScroll = m_IsScrollingInfinite
             ? column.ViewPosition - (ScreenWidth - endWidth) / 2
-            : MathF.Min(column.ViewPosition, RightScrollColumnLimit - startWidth + endWidth);
+            : MathF.Max(
+                LeftScrollColumnLimit,
+                MathF.Min(
+                    column.ViewPosition - HomeButtonClearance * ScreenHeight,
+                    RightScrollColumnLimit - startWidth + endWidth
+                )
+            );
         yield return Glide(
             ScalingDuration,
             column.ViewPosition,
