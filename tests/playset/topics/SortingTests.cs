@@ -114,6 +114,19 @@ public sealed class SortingTests : IDisposable
         Assert.Equal(0, app.Find<DisposableFilter>($"{Tilt}/Garbage").ItemCount);
     }
 
+    [Theory]
+    [InlineData(0.44f, 0.16f), InlineData(0.6f, -0.16f)]
+    public void A_short_drag_across_the_trucks_middle_never_drives_it_out_of_sight(float from, float by)
+    {
+        var start = new Vector2(Screen.Width * from, Screen.Height * 0.42f);
+        app.Press(Aim.Pixel(start)).MoveTo(Aim.Pixel(start + new Vector2(Screen.Width * by, 0)), 0.4f).Release();
+        app.Wait(4);
+
+        var truck = app.Find<Transform>("Truck/Body").GetFlatRendererBounds();
+        var (left, right) = (ScreenPoints.Of(truck.Min.XY).X, ScreenPoints.Of(truck.Max.XY).X);
+        Assert.True(left >= 0 && right <= Screen.Width, $"The truck stands from {left} to {right} of {Screen.Width}.");
+    }
+
     // The bin grows the next of its kinds a moment after one is taken. A child drags the piece straight onto the
     // compartment's face and lets go while it still trails the finger.
     Piece Drop(string from, string compartment, bool low = false)

@@ -17,8 +17,15 @@ public sealed class GarbageTruck : SpotDriverBase
     [Saved]
     Moveable? m_Moveable;
 
+    // What the child sees of the truck, which the view must hold whole.
+    [Saved]
+    Transform? m_Body;
+
     [Saved]
     GarbageTruckPanTargets? m_PanTargets;
+
+    // In scene units per tick.
+    const float StillStreetSpeed = 0.001f;
 
     [Saved]
     float m_MaxDumpingBrakeFriction = 0.8f;
@@ -81,13 +88,20 @@ public sealed class GarbageTruck : SpotDriverBase
 
     void UpdateBrakes() => Dragger.Brakes = Maths.Lerp(0, m_MaxDumpingBrakeFriction, Dumpster.DumpsterSlope);
 
-    // Inside the view there is no push; out of it the truck creeps back.
+    // Whole inside the view there is no push; out of it the truck creeps back. While the street glides by, as when the
+    // view opens, only its middle is held in view; once the street is still, as after the child has panned it away
+    // under the truck, all of the truck creeps back into sight.
     void UpdateAutoDriver()
     {
         var left = Camera.ViewportToScene(Vector3.Zero).X;
         var right = Camera.ViewportToScene(Vector3.UnitX).X;
         var x = Moveable.Position.X;
-        var push = Math.Max(0, left - x) + Math.Min(right - x, 0);
+        var isStreetStill = PanTargets is not { StreetSpeed: > StillStreetSpeed };
+        var (back, front) =
+            isStreetStill && m_Body != null && m_Body.GetFlatRendererBounds() is { Size.X: > 0 } drawn
+                ? (drawn.Min.X, drawn.Max.X)
+                : (x, x);
+        var push = Math.Max(0, left - back) + Math.Min(right - front, 0);
         Moveable.Velocity += new Vector2(push * m_AutoDriverSensitivity, 0);
     }
 
@@ -194,12 +208,15 @@ public sealed class GarbageTruckPanTargets : Component
 
     public float PreviousParallaxPosition { get; private set; }
 
+    /// <summary>How far the street moved in the last tick.</summary>
+    public float StreetSpeed { get; private set; }
+
     protected override void OnEnable() => PreviousParallaxPosition = m_MotionReference.ParallaxPosition.X;
 
     public void UpdateTargets()
     {
         var position = m_MotionReference.ParallaxPosition.X;
-        var speed = Math.Abs(position - PreviousParallaxPosition);
+        var speed = StreetSpeed = Math.Abs(position - PreviousParallaxPosition);
         var distance = Maths.Lerp(m_DistanceRange.X, m_DistanceRange.Y, Maths.InverseLerp(0, m_MaxVelocity, speed));
         m_RightPanTarget.LocalPosition = new(distance, 0);
         m_LeftPanTarget.LocalPosition = new(-distance, 0);
