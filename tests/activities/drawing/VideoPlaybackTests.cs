@@ -19,10 +19,14 @@ public sealed class VideoPlaybackTests : IDisposable
     {
         DeviceInfo.IsRecordingSupported = true;
         m_App = Playtest.Open("pets/doodle");
-        // The activity set itself up with the platform's recorder, which cannot record: start again with this one.
+        // The activity set itself up with the platform's recorder, which cannot record: start again with this one,
+        // wanting what the game wanted of the other (the page opens at once, so its intro may already want a recording).
         var recorder = m_App.Find<Recorder>();
+        var wanted = recorder.TargetState;
         recorder.Controller = m_Controller;
         recorder.Initialize();
+        if (wanted == RecorderTargetState.Recording)
+            recorder.ToggleRecorder(true);
         m_App.Find<DrawingManager>().RecordingController = m_Controller;
     }
 
