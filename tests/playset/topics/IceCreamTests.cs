@@ -97,15 +97,48 @@ public sealed class IceCreamTests : IDisposable
         Assert.Equal(1, app.Find<IceCreamMachineSliderLever>().Progress);
     }
 
-    [Fact]
-    public void An_empty_pull_leaves_the_lever_down_until_an_ingredient_comes()
+    // The child carries a fruit from the stand in a straight line and lets it go over the bowl, off its middle and
+    // above its rim, as a hand does.
+    [Theory]
+    [InlineData("Fruit6", -0.75f, 0.75f)]
+    [InlineData("Fruit6", 0.6f, 0.3f)]
+    [InlineData("Bar/Cherries", 0.7f, 0.9f)]
+    public void A_fruit_let_go_over_the_bowl_goes_in(string shelf, float x, float y)
     {
-        var lever = app.Find<IceCreamMachineSliderLever>();
-        app.Tap("Lever");
-        app.Wait(3);
+        var fruit = app.Held(shelf);
+        app.Drag(fruit, app.At("Machine/Input") + new Vector2(x, y));
+        app.Wait(1);
+        Assert.Same(fruit, app.Held("Machine/Input"));
+    }
+
+    // Pulled with nothing in the bowl, the machine answers at once and again while the lever waits: it jumps, and all
+    // its lights flash on and off.
+    [Fact]
+    public void An_empty_pull_leaves_the_lever_down_and_the_machine_flashing_until_an_ingredient_comes()
+    {
+        var (lever, lights) = (app.Find<IceCreamMachineSliderLever>(), app.Find<IceCreamMachineLights>());
+        var body = app.Find("Machine/Casing/Body").Transform;
+        var all = app.Find("Machine/Lights").GetAllInChildren<TovikPlayset.Toggles.Toggle>().Count();
+        var (flashes, lit, squash) = (0, false, 0f);
+        app.DidTick += () =>
+        {
+            if (!lit && lights.ActiveLights.Count == all)
+                flashes++;
+            lit = lights.ActiveLights.Count == all;
+            squash = MathF.Max(squash, MathF.Abs(body.LocalScale.Y - 1));
+        };
+        app.Drag("Lever", by: new(0, -1.7f));
+        app.Wait(0.3f);
         Assert.Equal(0, lever.Progress);
+        Assert.Equal(1, flashes);
+        Assert.True(squash > 0.03f, $"the machine moved {squash}");
+        app.Wait(2.5f);
+        Assert.InRange(flashes, 3, 4);
+        Assert.Equal(0, lever.Progress);
+
         Load("Fruit6");
         app.WaitUntil(() => lever.Progress == 1);
+        Assert.Empty(lights.ActiveLights);
     }
 
     [Fact]

@@ -61,8 +61,8 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
             return null;
 
         var reach = new Vector2(DistanceLimit);
-        // A socket with a catch area may take the piece from further along.
-        var wide = new Vector2(MathF.Max(DistanceLimit, SocketCatchArea.Widest), DistanceLimit);
+        // A socket with a catch area may take the piece from further along, or from above or below.
+        var wide = new Vector2(MathF.Max(DistanceLimit, SocketCatchArea.Widest));
         var (low, high) = (body.Position - wide, body.Position + wide);
         Rect? creature = null;
         if (AlignableUtil.GetAnchor(piece, typeof(ButtAnchor)) is { } seat)

@@ -6,7 +6,10 @@ namespace TovikPlayset.Sockets;
 /// </summary>
 public sealed class SocketCatchArea : Component
 {
-    /// <summary>The widest half-width that any catch area may have, in scene units: how much further afield a piece asks.</summary>
+    /// <summary>
+    /// The widest half-width and half-height from its socket that any catch area may reach, in scene units: how much
+    /// further afield a piece asks.
+    /// </summary>
     public const float Widest = 2;
 
     /// <summary>The area's middle, from the socket, in scene units.</summary>
@@ -20,7 +23,7 @@ public sealed class SocketCatchArea : Component
     public bool Contains(Vector2 point)
     {
         var from = point - (Transform.Position2D + m_Center);
-        var extents = Vector2.Min(m_Extents, new(Widest, float.PositiveInfinity));
+        var extents = Vector2.Min(m_Extents, new(Widest));
         return MathF.Abs(from.X) <= extents.X && MathF.Abs(from.Y) <= extents.Y;
     }
 }

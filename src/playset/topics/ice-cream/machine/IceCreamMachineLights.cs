@@ -21,6 +21,7 @@ public sealed class IceCreamMachineLights : Component
     /// <summary>The next light to light.</summary>
     public int Index { get; private set; }
     public float ProgressPerStep => 1f / LightToggles.Length - Slack;
+    public int Count => LightToggles.Length;
 
     Toggle[] LightToggles =>
         m_LightToggles.Length > 0 ? m_LightToggles : m_LightToggles = OwnParts.FindAll<Toggle>(this);

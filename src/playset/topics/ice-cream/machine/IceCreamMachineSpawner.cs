@@ -53,6 +53,27 @@ public sealed class IceCreamMachineSpawner : Component
     [Saved]
     float m_TimeToReset = 0.8f;
 
+    /// <summary>While the lever is down with nothing in the bowl, the machine jumps and flashes this often, in seconds.</summary>
+    [Saved]
+    float m_CallInterval = 1.2f;
+
+    /// <summary>How long the lights stay lit at each flash, in seconds.</summary>
+    [Saved]
+    float m_CallFlash = 0.35f;
+
+    /// <summary>The size of the machine's jump at each call.</summary>
+    [Saved]
+    float m_CallKick = 0.2f;
+
+    [Saved]
+    SceneObject? m_CallAudio;
+
+    /// <summary>The colour of the lights when they flash for an ingredient.</summary>
+    [Saved]
+    Color m_CallColour = Color.White;
+
+    float m_LastCall = float.NegativeInfinity;
+
     Moveable? m_InputMoveable;
     Moveable? m_PassThroughMoveable;
     Moveable? m_OutputMoveable;
@@ -198,6 +219,31 @@ public sealed class IceCreamMachineSpawner : Component
             ResetLever();
         else if (LeverReset && Ingredient != null)
             m_Lever.CheckProgressForRelease();
+        else if (LeverReset && m_Lever.Progress <= 0 && !m_Lever.Grabbable.IsGrabbed)
+            CallForIngredient();
+        else if (!float.IsNegativeInfinity(m_LastCall))
+        {
+            m_LastCall = float.NegativeInfinity;
+            Lights.ResetLights();
+        }
+    }
+
+    // Pulled with nothing to make a treat of, the machine says so at once: it jumps and its lights flash, and again and
+    // again until something is dropped into the bowl or the lever is pushed back up.
+    void CallForIngredient()
+    {
+        var since = Clock.FixedTime - m_LastCall;
+        if (since >= m_CallFlash && Lights.ActiveLights.Count > 0)
+            Lights.ResetLights();
+        if (since < m_CallInterval)
+            return;
+        if (float.IsNegativeInfinity(m_LastCall))
+            AudioUtil.PlayAudio(m_CallAudio);
+        m_LastCall = Clock.FixedTime;
+        m_ForceRouting?.ApplyForce(new(0, m_CallKick));
+        Lights.ResetLights();
+        while (Lights.Index < Lights.Count)
+            Lights.ToggleLight(m_CallColour);
     }
 
     void ResetLever()
