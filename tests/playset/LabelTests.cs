@@ -92,6 +92,7 @@ public class LabelTests
     [Theory]
     [InlineData("garbage/playset", "RecycleBot/Frame/Body", "recycle bot")]
     [InlineData("garbage/playset", "Compost/Front", "compost bin")]
+    [InlineData("bakery/playset", "Mixer/Body", "mixer")]
     [InlineData("planes/playset", "Departures", "departures board")]
     [InlineData("planes/playset", "Scale/Dial", "scale")]
     [InlineData("snow/playset", "Rink/Sign", "ice rink")]
