@@ -93,6 +93,7 @@ public class LabelTests
     [InlineData("garbage/playset", "RecycleBot/Frame/Body", "recycle bot")]
     [InlineData("garbage/playset", "Compost/Front", "compost bin")]
     [InlineData("bakery/playset", "Mixer/Body", "mixer")]
+    [InlineData("about-me/playset", "Castle", "bouncy castle")]
     [InlineData("planes/playset", "Departures", "departures board")]
     [InlineData("planes/playset", "Scale/Dial", "scale")]
     [InlineData("snow/playset", "Rink/Sign", "ice rink")]
