@@ -125,6 +125,43 @@ public sealed class DrawingTests
     }
 
     [Fact]
+    public void Every_books_spine_picture_fits_on_its_round_badge()
+    {
+        static Drawing Open(string file, string part) =>
+            Drawing.Select(
+                SvgReader.Read(
+                    file,
+                    File.ReadAllText(file),
+                    reference =>
+                    {
+                        var halves = reference.Split('#', 2);
+                        var other = halves[0].StartsWith('/')
+                            ? Path.Combine(TestFolders.Repository, "content", halves[0][1..])
+                            : Path.Combine(Path.GetDirectoryName(file)!, halves[0]);
+                        return Open(Path.GetFullPath(other), halves.ElementAtOrDefault(1) ?? "");
+                    }
+                ),
+                part
+            );
+        // The badge is a disc round the picture's origin, with its shadow below. A square picture may touch its rim with its
+        // corners.
+        var radius =
+            Open(Path.Combine(TestFolders.Repository, "content/app/shelf/book.svg"), "medallion").ToMesh().Bounds.Size.X
+            / 2;
+        var tooWide =
+            from file in Directory.GetFiles(
+                Path.Combine(TestFolders.Repository, "content/topics"),
+                "book.svg",
+                SearchOption.AllDirectories
+            )
+            let reach = Open(file, "icon").ToMesh().Vertices.ToArray().Max(vertex => vertex.XY.Length())
+            where reach > radius * 1.1f
+            select $"{Path.GetFileName(Path.GetDirectoryName(file))} reaches {reach:0.00} from the middle of a badge of radius {radius:0.00}";
+
+        Assert.Empty(tooWide);
+    }
+
+    [Fact]
     public void A_drawing_from_another_file_stands_on_its_own_origin()
     {
         var box = Draw("<g id='page'><use href='b.svg#machine~' x='100' transform='scale(2)'/></g>", "page")
