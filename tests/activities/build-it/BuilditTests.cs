@@ -105,6 +105,47 @@ public sealed class BuilditTests
         }
     }
 
+    // A child who has taken the photo looks at it and waits: soon a hand comes down on the photograph, and again a
+    // while later, until a tap anywhere sends it on.
+    [Theory]
+    [MemberData(nameof(Places))]
+    public void A_hand_soon_presses_on_the_waiting_photo_and_goes_with_the_tap_that_sends_it_on(string place)
+    {
+        using var builder = new Builder(place);
+        var app = builder.App;
+        builder.OpenBox();
+        TowerOfThree(builder);
+        var photo = builder.Game.PhotoManager;
+        var arrived = false;
+        photo.OnPhotoReachedPosition += () => arrived = true;
+        app.Tap(photo.PhotoButton.Transform.Position2D);
+        app.WaitUntil(() => arrived, 4);
+        var hand = photo.Photograph.GetInChildren<HintHand>();
+        Assert.NotNull(hand);
+        var picture = photo.Photograph.PhotoRenderer.Get<MeshRenderer>()!.Bounds;
+        var pressedAt = new List<Vector2>();
+        hand.Pressed += () => pressedAt.Add(hand.GetInChildren<MeshRenderer>()!.Bounds.Center.XY);
+
+        app.WaitUntil(() => hand.IsShowing, 2.5f);
+        app.WaitUntil(() => !hand.IsShowing, 3);
+        app.WaitUntil(() => hand.IsShowing, 5);
+        Assert.True(photo.Photograph.Object.Active);
+        Assert.NotEmpty(pressedAt);
+        Assert.All(
+            pressedAt,
+            at =>
+                Assert.True(
+                    picture.Contains(new Vector3(at.X, at.Y, picture.Center.Z)),
+                    $"The hand pressed at {at}, off the photo {picture}."
+                )
+        );
+
+        app.Tap(new Vector2(-4, -2));
+        app.Tick();
+        Assert.False(hand.IsShowing);
+        app.WaitUntil(() => !photo.Photograph.Object.Active, 3);
+    }
+
     [Theory]
     [MemberData(nameof(Places))]
     public void Leaving_stops_every_sound_of_the_game(string place)
