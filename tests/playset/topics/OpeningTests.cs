@@ -23,13 +23,10 @@ public sealed class OpeningTests
         ["bikes/playset, staging 1"] = "Sprik covers the Dial",
         ["birds/playset, staging 0"] = "Sprik covers the Perch",
         ["birds/playset, staging 2"] = "Penguin covers the Sunflower1",
-        ["bugs/playset, staging 0"] = "Caterpillar covers the Handle",
-        ["bugs/playset, staging 1"] = "Caterpillar covers the Handle",
         ["planes/playset, staging 0"] = "Sprik covers the control tower",
         ["planes/playset, staging 1"] = "Sprik covers the control tower",
         ["planes/playset, staging 2"] = "Zevvo covers the Stairs",
-        ["moon/playset, staging 0"] = "cut by the edge: Star",
-        ["rainbows/playset, staging 0"] = "cut by the edge: ToyRainbow",
+        ["rainbows/playset, staging 0"] = "cut by the edge: ToyRainbow, and ColourWheel, whose box swings as it turns",
     };
 
     // Seeds that lie close together draw alike from the seeded generator: where a world's first ten seeds all open on
