@@ -184,6 +184,20 @@ public class MachineTests
         app.WaitUntil(() => !banana.Object.IsActiveInScene);
     }
 
+    // A child drops trash over the bin's mouth from a little above it, off its middle, and it goes in.
+    [Theory]
+    [InlineData(0.45f, 1.1f)]
+    [InlineData(-0.5f, 0.9f)]
+    public void The_bin_swallows_trash_let_go_over_its_mouth(float x, float y)
+    {
+        using var app = Fair.At("Bin");
+        var banana = app.Fetch("Banana", 1.2f);
+
+        app.Drag(banana, app.At("Bin/Plate") + new Vector2(x, y));
+
+        app.WaitUntil(() => !banana.Object.IsActiveInScene, 3);
+    }
+
     [Fact]
     public void Rain_from_a_held_cloud_puts_the_fire_out_and_a_touch_lights_it()
     {
