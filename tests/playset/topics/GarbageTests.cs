@@ -25,6 +25,20 @@ public sealed class GarbageTests : IDisposable
 
     Piece? OnPlate(string machine) => app.Socket($"{machine}/Plate").GetFirstContent() as Piece;
 
+    // A child drops a bag over the dumpster's wide mouth, towards one end and from a little above it, and it goes in.
+    [Theory]
+    [InlineData(-1.2f, 1f)]
+    [InlineData(1.3f, 0.6f)]
+    public void The_dumpster_swallows_what_is_let_go_anywhere_over_its_mouth(float x, float y)
+    {
+        app.PanTo("Dumpster");
+        var bag = app.Piece("GarbageBagBlack");
+
+        app.Drag(bag, app.At("Dumpster/Plate") + new Vector2(x, y));
+
+        app.WaitUntil(() => !bag.Object.IsActiveInScene, 3);
+    }
+
     [Fact]
     public void A_scrap_sinks_into_the_compost_and_grows_back_as_a_flower_out_of_the_risen_dirt()
     {
