@@ -1,3 +1,4 @@
+using Brumel.Utils;
 using TovikCore.Depth;
 using TovikPlayset.Core;
 using TovikTouch;
@@ -89,6 +90,9 @@ public sealed class RodMover : Component
     readonly List<IRod> m_Rods = [];
     readonly List<float> m_Positions = [];
     Grabbable? m_Subscribed;
+
+    // The rod nearest to where the grip was touched, whether or not it may be moved.
+    IRod? m_Touched;
 
     public event Action<IRod, IRod>? OnSwap;
 
@@ -250,6 +254,7 @@ public sealed class RodMover : Component
 
     void OnGrab(Grabbable grabbable, Touch touch)
     {
+        m_Touched = GetClosestRod(grabbable.TouchPosition);
         GrabbedRod = GetClosestRod(grabbable.TouchPosition);
         GrabbedTimeElapsed = 0;
         if (GrabbedRod != null)
@@ -265,7 +270,11 @@ public sealed class RodMover : Component
             if (GrabbedTimeElapsed > ReleaseSoundAfter)
                 PlaySwapAudio();
         }
-        (GrabbedRod, GrabbedTimeElapsed) = (null, 0);
+        // The grip is shared, so the rod that a tap lands on is answered here, also while the rods cannot be moved: it
+        // hops where it stands.
+        if (touch.IsTap)
+            m_Touched?.Transform.Get<TapHop>()?.Hop();
+        (GrabbedRod, GrabbedTimeElapsed, m_Touched) = (null, 0, null);
     }
 
     void UpdateGrab()
