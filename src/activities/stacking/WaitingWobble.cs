@@ -4,7 +4,8 @@ namespace Brumel.Activity.Stacking;
 
 /// <summary>
 /// While the figures wait up in the sky for the tap that breaks them apart, they give a little wobble now and then, from
-/// the foot up, so that a child who cannot read sees that they are there to be touched.
+/// the foot up, and now and then a hand taps the middle of them, so that a child who cannot read sees that they are
+/// there to be touched. The hand goes at the tap.
 /// </summary>
 public sealed class WaitingWobble : Component
 {
@@ -27,7 +28,21 @@ public sealed class WaitingWobble : Component
     [Saved]
     float m_Strength = -0.4f;
 
+    /// <summary>The hand that taps the figures; the same one shows later how a piece comes off a tower.</summary>
+    [Saved]
+    HintHand? m_Hand;
+
+    /// <summary>Seconds of stillness after the figures are ready, before the hand first taps them.</summary>
+    [Saved]
+    float m_FirstTap = 1.5f;
+
+    /// <summary>Seconds from one tap of the hand to the next.</summary>
+    [Saved]
+    float m_TapInterval = 4.5f;
+
     NowAndThen? m_Beat;
+    NowAndThen? m_TapBeat;
+    bool m_IsTapping;
 
     // Seconds since the current wobble began; below zero between wobbles.
     float m_Wobbling = -1;
@@ -41,9 +56,15 @@ public sealed class WaitingWobble : Component
         if (!IsWaiting)
         {
             m_Beat?.Tick(false);
+            m_TapBeat?.Tick(false);
             m_Wobbling = -1;
+            if (m_IsTapping)
+                m_Hand?.Hide();
+            m_IsTapping = false;
             return;
         }
+        if ((m_TapBeat ??= new(m_FirstTap, m_TapInterval)).Tick(m_Hand != null))
+            TapFigures();
         if ((m_Beat ??= new(m_FirstDelay, m_Interval)).Tick(true))
         {
             m_Wobbling = 0;
@@ -65,5 +86,23 @@ public sealed class WaitingWobble : Component
                 }
             }
         m_Wobbling = m_Wobbling > m_Stagger * tallest ? -1 : m_Wobbling + Clock.Delta;
+    }
+
+    // The hand presses in the middle of the waiting pieces, where a tap breaks them apart.
+    void TapFigures()
+    {
+        var (sum, count) = (Vector2.Zero, 0);
+        var sets = m_Driver.LevelDriver.ActiveBlockSets;
+        for (var i = 0; i < sets.Count; i++)
+            foreach (var block in sets[i].Blocks)
+            {
+                sum += block.BlockPosition + new Vector2(0, block.Animator.Height / 2);
+                count++;
+            }
+        if (count == 0 || m_Hand == null || m_Hand.IsShowing)
+            return;
+        var at = m_Hand.Transform.InverseTransformPoint(new Vector3(sum / count, 0)).XY;
+        m_Hand.ShowSlide(at, Vector2.Zero);
+        m_IsTapping = true;
     }
 }

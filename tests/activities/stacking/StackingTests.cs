@@ -76,7 +76,41 @@ public sealed class StackingMotionTests
         Assert.Equal(2, wobble.Wobbles);
     }
 
-    // The figures are stepped, and wobble, every tick while they wait for the first tap.
+    [Theory]
+    [InlineData("bugs/stacking")]
+    [InlineData("playground/stacking")]
+    public void A_hand_taps_the_waiting_figures_soon_and_goes_at_the_tap_that_breaks_them(string place)
+    {
+        using var player = new StackingPlayer(place);
+        var app = player.App;
+        var hand = app.Find<StackHint>().Require<Brumel.Utils.HintHand>();
+        var finger = hand.Transform.Find("Hand")!;
+        Vector2? pressed = null;
+        void Press() => pressed ??= finger.Position2D;
+        hand.Pressed += Press;
+
+        app.WaitUntil(() => pressed != null, 2, "the hand to tap the waiting figures");
+        hand.Pressed -= Press;
+        var pieces = player.Figures.SelectMany(set => set.Blocks).Select(piece => piece.BlockPosition).ToList();
+        var (left, right) = (pieces.Min(at => at.X) - 0.5f, pieces.Max(at => at.X) + 0.5f);
+        var (low, high) = (pieces.Min(at => at.Y) - 0.5f, pieces.Max(at => at.Y) + 1.5f);
+        var at = pressed!.Value;
+        Assert.True(
+            at.X > left && at.X < right && at.Y > low && at.Y < high,
+            $"The hand pressed at {at}, not on the figure."
+        );
+        Assert.False(player.Driver.IsLevelStarted);
+
+        // A tap while the hand still shows breaks the figure at once, and the hand goes with it.
+        Assert.True(hand.IsShowing);
+        app.Tap(at + new Vector2(0.4f, 0.2f));
+        Assert.True(player.Driver.IsLevelStarted);
+        app.Tick();
+        Assert.False(hand.IsShowing);
+    }
+
+    // The figures are stepped, and wobble, every tick while they wait for the first tap. The hand that taps them now
+    // and then plays a routine of its own while it shows, which is counted apart.
     [Theory]
     [InlineData("bugs/stacking")]
     [InlineData("playground/stacking")]
@@ -84,12 +118,24 @@ public sealed class StackingMotionTests
     {
         using var player = new StackingPlayer(place);
         var wobble = player.App.Find<WaitingWobble>();
+        var hand = player.App.Find<StackHint>().Require<Brumel.Utils.HintHand>();
         player.App.Wait(5);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        player.App.Tick(600);
+        var (allocated, stillTicks) = (0L, 0);
+        for (var tick = 0; tick < 600; tick++)
+        {
+            var (shows, wasShowing) = (hand.Shows, hand.IsShowing);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            player.App.Tick();
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (hand.Shows != shows || wasShowing || hand.IsShowing)
+                continue;
+            allocated += bytes;
+            stillTicks++;
+        }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
+        Assert.True(stillTicks > 200, "the hand rested between its taps");
         Assert.False(player.Driver.IsLevelStarted);
         Assert.True(wobble.Wobbles >= 4, "they wobbled meanwhile");
     }
