@@ -89,6 +89,8 @@ public class LabelTests
     }
 
     // A still thing that a tap names: a quick straight swipe from it pans the world at once, and a tap still names it.
+    // The finger lands on the middle of its touch area or, where a piece stands there (a pet on the trampoline, a fox
+    // before the perch), as high above its foot as the last column says, on a bare part of it.
     [Theory]
     [InlineData("garbage/playset", "RecycleBot/Frame/Body", "recycle bot")]
     [InlineData("garbage/playset", "Compost/Front", "compost bin")]
@@ -100,13 +102,28 @@ public class LabelTests
     [InlineData("gardens/playset", "LeafPile/Back", "leaves")]
     [InlineData("bugs/playset", "Anthill/Hill/Back", "anthill")]
     [InlineData("bugs/playset", "Spiderweb/Frame", "spider web")]
-    public void A_swipe_that_starts_on_a_still_named_thing_pans_the_world(string place, string thing, string word)
+    [InlineData("bakery/playset", "Oven/Front", "oven")]
+    [InlineData("bakery/playset", "Case/Front", "display case")]
+    [InlineData("pets/playset", "Home1/Front", "pet house")]
+    [InlineData("pets/playset", "Trampoline", "trampoline", 0.3f)]
+    [InlineData("moon/playset", "Flag", "flag")]
+    [InlineData("birds/playset", "Perch", "perch", 1f)]
+    [InlineData("birds/playset", "BirdTable", "bird table")]
+    [InlineData("birds/playset", "Sunflowers/Sunflower2", "sunflower")]
+    public void A_swipe_that_starts_on_a_still_named_thing_pans_the_world(
+        string place,
+        string thing,
+        string word,
+        float above = 0
+    )
     {
         using var app = Playtest.Open(place);
         app.Wait(3);
         app.PanTo(thing);
         var body = app.Find(thing).Transform;
-        var at = ScreenPoints.Of(body.Object);
+        Vector2 Spot() =>
+            above > 0 ? ScreenPoints.Of(body.Position.XY + new Vector2(0, above)) : ScreenPoints.Of(body.Object);
+        var at = Spot();
         // A third of the screen's width, the way the world has room to go (the pan follows the finger), or as far as the
         // screen lets the finger go.
         var pan = app.Find<PanDragger>();
@@ -116,14 +133,14 @@ public class LabelTests
 
         var finger = app.Press(Aim.Pixel(at)).MoveTo(Aim.Pixel(at + new Vector2(run / 2, 0)), 0.2f);
         Assert.True(
-            MathF.Abs(ScreenPoints.Of(body.Object).X - at.X) > MathF.Abs(run) / 8,
+            MathF.Abs(Spot().X - at.X) > MathF.Abs(run) / 8,
             $"Half way through the swipe from {at} by {run} the world has not moved"
         );
         finger.MoveTo(Aim.Pixel(at + new Vector2(run, 0)), 0.2f).Release();
         app.Wait(1.5f);
-        Assert.True(MathF.Abs(ScreenPoints.Of(body.Object).X - at.X) > MathF.Abs(run) * 0.8f, "The world did not pan");
+        Assert.True(MathF.Abs(Spot().X - at.X) > MathF.Abs(run) * 0.8f, "The world did not pan");
 
-        app.Tap(thing);
+        app.Tap(Aim.Pixel(Spot()));
         app.Wait(0.5f);
         Assert.Equal(word, Assert.Single(Labels.ActiveLabels).Label.Text);
     }
