@@ -309,9 +309,13 @@ public abstract class ShopPlay : IDisposable
         app.Tap(app.Find("Till/Keys/Bell"));
         Assert.True(Till.DisplayDriver.IsHighlight);
 
+        // Once it has risen again with the rung-up amount.
+        app.Wait(1.5f);
         var sign = Viewed(Camera.Main!, app.Find("Till/Sign/Display/Board").Transform);
         var home = Viewed(app.Find<Camera>("OverlayCamera"), app.Find<HomeButton>().Transform);
-        Assert.False(sign.Overlaps(home), $"The sign at {sign} lies under the way home at {home}.");
+        // Clear by a finger's breadth, so that neither is touched for the other, nor looks pressed against it.
+        var gap = MathF.Max(sign.X - home.XMax, home.X - sign.XMax);
+        Assert.True(gap > home.Width / 2, $"The sign at {sign} stands {gap} from the way home at {home}.");
     }
 
     static Rect Viewed(Camera camera, Transform drawn)
