@@ -299,6 +299,17 @@ public abstract class ShopPlay : IDisposable
         Assert.DoesNotContain(0, popped);
         Assert.DoesNotContain(TillDriver.CashOutValue, popped);
 
+        // A hand presses a key as they pop.
+        var hand = app.Find<TillBeckoner>().Transform.Find("Hint")!.Require<Brumel.Utils.HintHand>();
+        var key5 = app.Find("Till/Keys/Key5").Transform.Position2D;
+        app.WaitUntil(() => hand.IsShowing, 2.5f, "the hand to press a key");
+        app.Wait(0.4f);
+        var pressedAt = hand.Transform.Find("Hand")!.Position2D;
+        Assert.True(
+            Vector2.Distance(pressedAt, key5) < 0.5f,
+            $"The hand pressed at {pressedAt}, not on the key at {key5}."
+        );
+
         app.Tap(app.Find("Till/Keys/Key5").Transform.Position2D + new Vector2(0.27f, 0.24f));
         app.WaitUntil(() => Till.IsShowingValue, 1);
         Assert.Equal(5, Till.DisplayDriver.Value);
@@ -306,8 +317,18 @@ public abstract class ShopPlay : IDisposable
         popped.Clear();
         app.WaitUntil(() => popped.Contains(TillDriver.CashOutValue), 3);
         Assert.Single(popped);
+        var bell = app.Find("Till/Keys/Bell").Transform.Position2D;
+        app.WaitUntil(() => hand.IsShowing, 2.5f, "the hand to press the bell");
+        app.Wait(0.4f);
+        pressedAt = hand.Transform.Find("Hand")!.Position2D;
+        Assert.True(
+            Vector2.Distance(pressedAt, bell) < 0.5f,
+            $"The hand pressed at {pressedAt}, not on the bell at {bell}."
+        );
         app.Tap(app.Find("Till/Keys/Bell"));
         Assert.True(Till.DisplayDriver.IsHighlight);
+        app.Tick();
+        Assert.False(hand.IsShowing);
 
         // Once it has risen again with the rung-up amount.
         app.Wait(1.5f);

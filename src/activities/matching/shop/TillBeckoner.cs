@@ -1,10 +1,12 @@
+using Brumel.Utils;
 using TovikUtils;
 
 namespace Brumel.Activity.Matching;
 
 /// <summary>
 /// Shows a child who cannot read what the till is waiting for: while it waits for an amount the number keys pop up one
-/// after another, and once an amount shows, the bell pops until it is pressed. A key pops by its cap's bounce.
+/// after another and a hand presses the middle one, and once an amount shows, the bell pops, and the hand presses it,
+/// until it is pressed. A key pops by its cap's bounce. The hand goes as soon as what the till waits for changes.
 /// </summary>
 public sealed class TillBeckoner : Component
 {
@@ -28,6 +30,12 @@ public sealed class TillBeckoner : Component
     [Saved]
     float m_Stagger = 0.07f;
 
+    [Saved]
+    HintHand? m_Hand;
+
+    // Every amount rings up; the hand shows the key in the middle of the pad.
+    const int ShownNumber = 5;
+
     Wanted m_Wanted;
     float m_Waited;
     int m_Wave;
@@ -46,7 +54,10 @@ public sealed class TillBeckoner : Component
     {
         var wanted = WantedNow();
         if (wanted != m_Wanted)
+        {
             (m_Wanted, m_Waited, m_Wave, m_Popped) = (wanted, 0, -1, 0);
+            m_Hand?.Hide();
+        }
         if (wanted == Wanted.Nothing)
             return;
         m_Waited += Clock.Delta;
@@ -54,7 +65,10 @@ public sealed class TillBeckoner : Component
             return;
         var wave = (int)((m_Waited - m_Delay) / m_Period);
         if (wave != m_Wave)
+        {
             (m_Wave, m_Popped) = (wave, 0);
+            Press(wanted == Wanted.RingUp ? Till.CashOutButton : Till.Buttons[ShownNumber]);
+        }
         var into = m_Waited - m_Delay - wave * m_Period;
         if (wanted == Wanted.RingUp)
         {
@@ -71,6 +85,13 @@ public sealed class TillBeckoner : Component
         !Till.IsCashOutEnabled || m_Payment?.HasPaid == true ? Wanted.Nothing
         : Till.IsShowingValue ? Wanted.RingUp
         : Wanted.Amount;
+
+    void Press(TillButton key)
+    {
+        if (m_Hand == null || m_Hand.IsShowing)
+            return;
+        m_Hand.ShowSlide(m_Hand.Transform.InverseTransformPoint(key.Transform.Position).XY, Vector2.Zero);
+    }
 
     static void Pop(TillButton key) => key.GetInChildren<BounceScaleBehaviour>()?.Trigger();
 }
