@@ -91,7 +91,7 @@ namespace Brumel.Activity.Tracing
         /// <summary>The spoken name, or one of the descriptions at random; null when nothing was recorded.</summary>
         public SoundClip? Audio =>
             m_Descriptions.Length > 0
-                ? m_Descriptions[Random.Shared.Next(m_Descriptions.Length)].AudioClip
+                ? m_Descriptions[Rng.Range(0, m_Descriptions.Length)].AudioClip
                 : m_LocalizedVocalizedText?.AudioClip;
 
         protected override void OnEnable()

@@ -69,7 +69,7 @@ public sealed class TracingAudioManager : Component
             UpdateMarkerAudio();
         }
         else if (m_StingAudioType == AudioType.Random)
-            PlayAudio(m_StingAudioClips[Random.Shared.Next(m_StingAudioClips.Length)]);
+            PlayAudio(m_StingAudioClips[Rng.Range(0, m_StingAudioClips.Length)]);
     }
 
     public void PlayComplimentarySting() => PlayAudio(m_ComplimentarySting);
