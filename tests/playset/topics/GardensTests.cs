@@ -260,4 +260,19 @@ public sealed class GardensTests : IDisposable
         );
         Assert.Contains(m_App.FindAll<ParticleSystem>(), petals => petals.Count > 5);
     }
+
+    // A child drops a cheese over the basket's mouth from a little above it, in the middle or towards a side, and it goes in.
+    [Theory]
+    [InlineData(0f, 0.9f)]
+    [InlineData(-0.5f, 0.6f)]
+    [InlineData(0.5f, 0.6f)]
+    public void The_basket_takes_what_is_let_go_over_its_mouth(float x, float y)
+    {
+        m_App.PanTo("Basket");
+        var cheese = m_App.Fetch("Cheese", m_App.At("Basket").X - 2);
+
+        m_App.Drag(cheese, m_App.At("Basket/Plate") + new Vector2(x, y));
+
+        m_App.WaitUntil(() => cheese.Home == m_App.Socket("Basket/Plate"), 3);
+    }
 }

@@ -264,4 +264,34 @@ public sealed class GroceryTests : IDisposable
         Assert.NotSame(clip, tune.AudioClip);
         Assert.True(tune.IsPlaying);
     }
+
+    // A child drops a bottle over the bottle bank's mouth from a little above it, in the middle or towards a side.
+    [Theory]
+    [InlineData(0f, 0.9f)]
+    [InlineData(-0.5f, 0.6f)]
+    [InlineData(0.5f, 0.6f)]
+    public void The_bottle_bank_swallows_a_bottle_let_go_over_its_mouth(float x, float y)
+    {
+        app.PanTo("BottleBank");
+        var bottle = app.Fetch("WaterBottle", app.At("BottleBank").X - 2);
+
+        app.Drag(bottle, app.At("BottleBank/Plate") + new Vector2(x, y));
+
+        app.WaitUntil(() => !PieceManager.Instance.ActivePieces.Contains(bottle), 3);
+    }
+
+    // A child drops a carrot over the bag's mouth from a little above it, in the middle or towards a side, and it goes in.
+    [Theory]
+    [InlineData(0f, 0.9f)]
+    [InlineData(-0.5f, 0.6f)]
+    [InlineData(0.5f, 0.6f)]
+    public void The_bag_takes_what_is_let_go_over_its_mouth(float x, float y)
+    {
+        app.PanTo("Bag");
+        var carrot = app.Fetch("Carrot", app.At("Bag").X - 2);
+
+        app.Drag(carrot, app.At("Bag/Plate") + new Vector2(x, y));
+
+        app.WaitUntil(() => carrot.Home == app.Socket("Bag/Plate"), 3);
+    }
 }

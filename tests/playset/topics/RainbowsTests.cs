@@ -199,4 +199,19 @@ public sealed class RainbowsTests : IDisposable
         app.WaitUntil(() => Wheel.Spawned);
         app.Wait(1);
     }
+
+    // A child drops a coin over the pot's mouth from a little above it, in the middle or towards a side, and it goes in.
+    [Theory]
+    [InlineData(0f, 0.9f)]
+    [InlineData(-0.5f, 0.6f)]
+    [InlineData(0.5f, 0.6f)]
+    public void The_pot_takes_a_coin_let_go_over_its_mouth(float x, float y)
+    {
+        app.PanTo("Pot");
+        var coin = app.Fetch("Coin", app.At("Pot").X + 2);
+
+        app.Drag(coin, app.At("Pot/Plate") + new Vector2(x, y));
+
+        app.WaitUntil(() => coin.Home == app.Socket("Pot/Plate"), 3);
+    }
 }

@@ -84,10 +84,19 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
         foreach (var point in GetPointsBetween(low, high))
             if (Score(point.Socket, piece, creature) is var score && score < least)
                 (nearest, least) = (point.Socket, score);
+            // A full socket's catch area still covers its mouth: what is let go over it goes onto the top of its stack.
+            else if (
+                !point.Socket.IsEmpty
+                && point.Socket.Get<SocketCatchArea>() is { } area
+                && StackUtil.GetTopSocket(PieceUtil.GetChild(point.Socket)) is { } top
+                && Score(top, piece, creature, area) is var onTop
+                && onTop < least
+            )
+                (nearest, least) = (top, onTop);
         return nearest;
     }
 
-    float Score(Socket socket, ISocketable piece, Rect? creature)
+    float Score(Socket socket, ISocketable piece, Rect? creature, SocketCatchArea? catchArea = null)
     {
         if (
             !(socket.IsEmpty || AllowMultipleOccupancy)
@@ -106,7 +115,8 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
                 : float.PositiveInfinity;
         return
             distance <= SqrDistanceLimit
-            || socket.Get<SocketCatchArea>()?.Contains(anchor?.Position ?? piece.Moveable.Position) == true
+            || (catchArea ?? socket.Get<SocketCatchArea>())?.Contains(anchor?.Position ?? piece.Moveable.Position)
+                == true
             ? OtherSocketScore + distance
             : float.PositiveInfinity;
     }
