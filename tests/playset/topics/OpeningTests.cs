@@ -19,8 +19,6 @@ public sealed class OpeningTests
     // Openings that still show a fault, each to be mended in its world's tables: the check passes them over.
     static readonly Dictionary<string, string> s_Unmended = new()
     {
-        ["bikes/playset, staging 0"] = "Sprik covers the Dial",
-        ["bikes/playset, staging 1"] = "Sprik covers the Dial",
         ["birds/playset, staging 0"] = "Sprik covers the Perch",
         ["birds/playset, staging 2"] = "Penguin covers the Sunflower1",
         ["planes/playset, staging 0"] = "Sprik covers the control tower",
