@@ -28,10 +28,15 @@ public sealed class HintHand : Component
     const float PulseGrowth = 3.5f;
     const float SlideSeconds = 1;
     const float PauseSeconds = 0.25f;
+    const float LiftSeconds = 0.35f;
+    const float LiftShare = 0.3f;
 
     Routine? m_Show;
     Vector3 m_Rest;
     bool m_HasRest;
+
+    // Where a hand that keeps pressing presses next, or null while it shows otherwise.
+    Vector2? m_PressAt;
 
     /// <summary>Each time the hand presses, or a ring spreads while it holds.</summary>
     public event Action? Pressed;
@@ -85,6 +90,27 @@ public sealed class HintHand : Component
         Show(t => new(start.Rotated(degrees * t), m_Rest.Z));
     }
 
+    /// <summary>
+    /// Comes in and presses at a point, in its parent's units, again and again, a ring spreading at each press, and
+    /// stays until hidden. Asked again while it keeps pressing, it glides to the new point and presses there.
+    /// </summary>
+    public void ShowPresses(Vector2 at)
+    {
+        if (m_Hand == null)
+            return;
+        if (m_Show != null)
+        {
+            if (m_PressAt != null)
+                m_PressAt = at;
+            return;
+        }
+        KeepRest();
+        m_Rest = new(at, m_Rest.Z);
+        m_PressAt = at;
+        Shows++;
+        m_Show = StartRoutine(Presses(m_Hand));
+    }
+
     void Show(Vector2 slide) => Show(slide == Vector2.Zero ? null : t => m_Rest + new Vector3(slide * t, 0));
 
     // Along the way from where the hand presses (at 0) to where it lifts (at 1), or none to press and hold.
@@ -103,6 +129,7 @@ public sealed class HintHand : Component
             return;
         StopRoutine(m_Show);
         m_Show = null;
+        m_PressAt = null;
         if (m_Hand != null)
             (m_Hand.LocalPosition, m_Hand.LocalScale) = (m_Rest, Vector3.One);
         Fade(m_Hand, 0);
@@ -111,16 +138,7 @@ public sealed class HintHand : Component
 
     IEnumerator Play(Transform hand, Func<float, Vector3>? way)
     {
-        var from = m_Rest + new Vector3(m_Approach, 0);
-        hand.LocalScale = Vector3.One;
-        yield return Tween.Over(
-            InSeconds,
-            t =>
-            {
-                hand.LocalPosition = Vector3.Lerp(from, m_Rest, Quadratic.Out(t));
-                Fade(hand, t);
-            }
-        );
+        yield return ComeIn(hand);
         hand.LocalScale = new(PressedScale, PressedScale, 1);
         var end = way?.Invoke(1) ?? m_Rest;
         if (way == null)
@@ -152,6 +170,42 @@ public sealed class HintHand : Component
         Fade(hand, 0);
         hand.LocalPosition = m_Rest;
         m_Show = null;
+    }
+
+    IEnumerator Presses(Transform hand)
+    {
+        yield return ComeIn(hand);
+        var lift = new Vector3(m_Approach * LiftShare, 0);
+        while (m_PressAt is { } at)
+        {
+            if (Vector2.DistanceSquared(at, m_Rest.XY) > 1e-4f)
+            {
+                var (from, to) = (m_Rest, new Vector3(at, m_Rest.Z));
+                m_Rest = to;
+                yield return Tween.Over(SlideSeconds, t => hand.LocalPosition = Vector3.Lerp(from, to, t), Sine.InOut);
+            }
+            hand.LocalScale = new(PressedScale, PressedScale, 1);
+            Pressed?.Invoke();
+            yield return Tween.Over(PulseSeconds, t => SetPulse(Maths.Lerp(1, PulseGrowth, Quadratic.Out(t)), 1 - t));
+            SetPulse(0, 0);
+            hand.LocalScale = Vector3.One;
+            var rest = m_Rest;
+            yield return Tween.Over(LiftSeconds, t => hand.LocalPosition = rest + lift * MathF.Sin(t * MathF.PI));
+        }
+    }
+
+    IEnumerator ComeIn(Transform hand)
+    {
+        var from = m_Rest + new Vector3(m_Approach, 0);
+        hand.LocalScale = Vector3.One;
+        return Tween.Over(
+            InSeconds,
+            t =>
+            {
+                hand.LocalPosition = Vector3.Lerp(from, m_Rest, Quadratic.Out(t));
+                Fade(hand, t);
+            }
+        );
     }
 
     void SetPulse(float scale, float alpha)

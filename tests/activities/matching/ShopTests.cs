@@ -299,36 +299,24 @@ public abstract class ShopPlay : IDisposable
         Assert.DoesNotContain(0, popped);
         Assert.DoesNotContain(TillDriver.CashOutValue, popped);
 
-        // A hand presses a key as they pop.
-        var hand = app.Find<TillBeckoner>().Transform.Find("Hint")!.Require<Brumel.Utils.HintHand>();
+        // A hand keeps pressing a key as they pop, seen the whole time the till waits, as a child who waits sees it.
         var key5 = app.Find("Till/Keys/Key5").Transform.Position2D;
-        app.WaitUntil(() => hand.IsShowing, 2.5f, "the hand to press a key");
-        app.Wait(0.4f);
-        var pressedAt = hand.Transform.Find("Hand")!.Position2D;
-        Assert.True(
-            Vector2.Distance(pressedAt, key5) < 0.5f,
-            $"The hand pressed at {pressedAt}, not on the key at {key5}."
-        );
+        AssertHandKeepsPressing(key5, "key 5");
 
         app.Tap(app.Find("Till/Keys/Key5").Transform.Position2D + new Vector2(0.27f, 0.24f));
         app.WaitUntil(() => Till.IsShowingValue, 1);
         Assert.Equal(5, Till.DisplayDriver.Value);
         app.Wait(0.8f);
+        // The bell, what is pressed next, is lit as every key is.
+        Assert.True(Till.CashOutButton.Fade < 0.1f, $"The bell is faded by {Till.CashOutButton.Fade}.");
         popped.Clear();
         app.WaitUntil(() => popped.Contains(TillDriver.CashOutValue), 3);
         Assert.Single(popped);
-        var bell = app.Find("Till/Keys/Bell").Transform.Position2D;
-        app.WaitUntil(() => hand.IsShowing, 2.5f, "the hand to press the bell");
-        app.Wait(0.4f);
-        pressedAt = hand.Transform.Find("Hand")!.Position2D;
-        Assert.True(
-            Vector2.Distance(pressedAt, bell) < 0.5f,
-            $"The hand pressed at {pressedAt}, not on the bell at {bell}."
-        );
+        AssertHandKeepsPressing(app.Find("Till/Keys/Bell").Transform.Position2D, "the bell");
         app.Tap(app.Find("Till/Keys/Bell"));
         Assert.True(Till.DisplayDriver.IsHighlight);
         app.Tick();
-        Assert.False(hand.IsShowing);
+        Assert.False(HandSeen());
 
         // Once it has risen again with the rung-up amount.
         app.Wait(1.5f);
@@ -337,6 +325,40 @@ public abstract class ShopPlay : IDisposable
         // Clear by a finger's breadth, so that neither is touched for the other, nor looks pressed against it.
         var gap = MathF.Max(sign.X - home.XMax, home.X - sign.XMax);
         Assert.True(gap > home.Width / 2, $"The sign at {sign} stands {gap} from the way home at {home}.");
+    }
+
+    bool HandSeen()
+    {
+        var drawing = app.Find<MeshRenderer>("Till/Hint/Hand/Drawing");
+        return drawing.Enabled && drawing.Properties.GetColor("_Color").A > 0.5f;
+    }
+
+    // Looked at every 0.3 s for 10 s, as frames of a film: once it has come in, the hand is seen in every frame, with its
+    // fingertip on the key, and it goes on pressing.
+    void AssertHandKeepsPressing(Vector2 key, string what)
+    {
+        var hand = app.Find("Till/Hint/Hand").Transform;
+        var seen = new List<bool>();
+        var presses = 0;
+        var hint = app.Find<Brumel.Utils.HintHand>("Till/Hint");
+        hint.Pressed += Count;
+        for (var frame = 0; frame < 34; frame++)
+        {
+            var on = HandSeen();
+            seen.Add(on);
+            if (on && frame >= 4)
+                Assert.True(
+                    Vector2.Distance(hand.Position2D, key) < 0.5f,
+                    $"At {frame * 0.3f:0.0} s the hand pressed at {hand.Position2D}, not on {what} at {key}."
+                );
+            app.Wait(0.3f);
+        }
+        hint.Pressed -= Count;
+        var film = string.Concat(seen.Select(on => on ? 'X' : '.'));
+        Assert.True(seen.Skip(4).All(on => on), $"The hand at {what}, frame by frame: {film}");
+        Assert.True(presses >= 8, $"The hand pressed {what} {presses} times in 10 s.");
+
+        void Count() => presses++;
     }
 
     static Rect Viewed(Camera camera, Transform drawn)

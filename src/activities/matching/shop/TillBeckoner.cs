@@ -5,8 +5,9 @@ namespace Brumel.Activity.Matching;
 
 /// <summary>
 /// Shows a child who cannot read what the till is waiting for: while it waits for an amount the number keys pop up one
-/// after another and a hand presses the middle one, and once an amount shows, the bell pops, and the hand presses it,
-/// until it is pressed. A key pops by its cap's bounce. The hand goes as soon as what the till waits for changes.
+/// after another and a hand keeps pressing the middle one; once an amount shows, the bell pops, and the hand glides over
+/// to it and keeps pressing it, until it is pressed. A key pops by its cap's bounce. The hand stays for as long as the
+/// till waits, and goes the moment it waits for nothing.
 /// </summary>
 public sealed class TillBeckoner : Component
 {
@@ -56,19 +57,20 @@ public sealed class TillBeckoner : Component
         if (wanted != m_Wanted)
         {
             (m_Wanted, m_Waited, m_Wave, m_Popped) = (wanted, 0, -1, 0);
-            m_Hand?.Hide();
+            if (wanted == Wanted.Nothing)
+                m_Hand?.Hide();
         }
         if (wanted == Wanted.Nothing)
             return;
         m_Waited += Clock.Delta;
+        // A hand already pressing goes straight over to the next key.
+        if (m_Waited >= m_Delay || m_Hand?.IsShowing == true)
+            Press(wanted == Wanted.RingUp ? Till.CashOutButton : Till.Buttons[ShownNumber]);
         if (m_Waited < m_Delay)
             return;
         var wave = (int)((m_Waited - m_Delay) / m_Period);
         if (wave != m_Wave)
-        {
             (m_Wave, m_Popped) = (wave, 0);
-            Press(wanted == Wanted.RingUp ? Till.CashOutButton : Till.Buttons[ShownNumber]);
-        }
         var into = m_Waited - m_Delay - wave * m_Period;
         if (wanted == Wanted.RingUp)
         {
@@ -86,12 +88,8 @@ public sealed class TillBeckoner : Component
         : Till.IsShowingValue ? Wanted.RingUp
         : Wanted.Amount;
 
-    void Press(TillButton key)
-    {
-        if (m_Hand == null || m_Hand.IsShowing)
-            return;
-        m_Hand.ShowSlide(m_Hand.Transform.InverseTransformPoint(key.Transform.Position).XY, Vector2.Zero);
-    }
+    void Press(TillButton key) =>
+        m_Hand?.ShowPresses(m_Hand.Transform.InverseTransformPoint(key.Transform.Position).XY);
 
     static void Pop(TillButton key) => key.GetInChildren<BounceScaleBehaviour>()?.Trigger();
 }
