@@ -307,6 +307,9 @@ public abstract class ShopPlay : IDisposable
         app.WaitUntil(() => Till.IsShowingValue, 1);
         Assert.Equal(5, Till.DisplayDriver.Value);
         app.Wait(0.8f);
+        // The sign shows the price as a picture: the amount with a coin beside it, wider than a bare digit is.
+        var price = app.Find("Till/Sign/Display/Number").Transform.GetFlatRendererBounds().Rect;
+        Assert.True(price.Width > price.Height, $"The sign shows a bare number {price.Size}.");
         // The bell, what is pressed next, is lit as every key is.
         Assert.True(Till.CashOutButton.Fade < 0.1f, $"The bell is faded by {Till.CashOutButton.Fade}.");
         popped.Clear();
@@ -325,6 +328,10 @@ public abstract class ShopPlay : IDisposable
         // Clear by a finger's breadth, so that neither is touched for the other, nor looks pressed against it.
         var gap = MathF.Max(sign.X - home.XMax, home.X - sign.XMax);
         Assert.True(gap > home.Width / 2, $"The sign at {sign} stands {gap} from the way home at {home}.");
+        // Nor does the till's top stand against the button's foot: a gap a child sees lies between them.
+        var body = Viewed(Camera.Main!, app.Find("Till/Body").Transform);
+        var clear = MathF.Max(home.Y - body.YMax, body.X - home.XMax);
+        Assert.True(clear > home.Height / 4, $"The till at {body} stands {clear} from the way home at {home}.");
     }
 
     bool HandSeen()
