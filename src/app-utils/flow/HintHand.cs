@@ -53,6 +53,9 @@ public sealed class HintHand : Component
         SetPulse(0, 0);
     }
 
+    // Its routine ends with the object: the hand goes with it, and shows again when it comes back.
+    protected override void OnDisable() => Hide();
+
     void KeepRest()
     {
         if (m_HasRest || m_Hand == null)
