@@ -27,8 +27,7 @@ public sealed class HoldHint : Component
     [Saved]
     float m_Period = 4.5f;
 
-    NowAndThen? m_Beat;
-    bool m_IsArmed;
+    IdleHint Hint => field ??= new(m_Hand, m_FirstWait, m_Period);
 
     protected override void OnEnable()
     {
@@ -39,19 +38,15 @@ public sealed class HoldHint : Component
     void Bounce() => m_Rainbow?.Bounce();
 
     /// <summary>From now on the hand shows now and then while nobody breathes.</summary>
-    public void Arm() => m_IsArmed = true;
+    public void Arm() => Hint.Arm();
 
     /// <summary>The hand goes, and shows no more until it is armed again.</summary>
-    public void Disarm()
-    {
-        m_IsArmed = false;
-        m_Hand?.Hide();
-    }
+    public void Disarm() => Hint.Disarm();
 
     /// <summary>Shows the hand at once, whatever the quiet so far.</summary>
     public void Prompt()
     {
-        if (m_IsArmed)
+        if (Hint.IsArmed)
             m_Hand?.ShowHold();
     }
 
@@ -60,8 +55,7 @@ public sealed class HoldHint : Component
         // The hand goes as soon as a breath is taken; a broken one, let out, keeps it.
         if (m_Breath is { IsInhaling: true })
             m_Hand?.Hide();
-        var isQuiet = m_IsArmed && m_Breath is { IsIdle: true } && TouchDispatcher.Instance is not { TouchCount: > 0 };
-        if ((m_Beat ??= new(m_FirstWait, m_Period)).Tick(isQuiet && m_Hand is { IsShowing: false }))
+        if (Hint.Tick(m_Breath is { IsIdle: true } && TouchDispatcher.Instance is not { TouchCount: > 0 }))
             Prompt();
     }
 }
