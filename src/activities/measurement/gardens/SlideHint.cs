@@ -19,7 +19,7 @@ public abstract class SlideHint : Component
     [Saved]
     float m_Period = 4;
 
-    NowAndThen? m_Beat;
+    IdleHint Hint => field ??= new(m_Hand, m_FirstWait, m_Period);
 
     protected HintHand? Hand => m_Hand;
 
@@ -39,10 +39,8 @@ public abstract class SlideHint : Component
     {
         if (m_Hand == null)
             return;
-        var isHeld = IsHeld;
-        if (isHeld || !IsInPlay)
-            m_Hand.Hide();
-        if ((m_Beat ??= new(m_FirstWait, m_Period)).Tick(!isHeld && IsWaiting && !m_Hand.IsShowing))
+        Hint.ArmWhile(!IsHeld && IsInPlay);
+        if (Hint.Tick(IsWaiting))
             Slide(m_Hand);
     }
 }
