@@ -23,7 +23,7 @@ public sealed class StackHint : Component
     [Saved]
     float m_Period = 7;
 
-    NowAndThen? m_Beat;
+    IdleHint Hint => field ??= new(m_Hand, m_FirstWait, m_Period);
 
     /// <summary>The tower whose top piece the hand carried last, and the one it carried it to.</summary>
     public (Tower From, Tower Onto)? Shown { get; private set; }
@@ -33,8 +33,7 @@ public sealed class StackHint : Component
         if (m_Hand == null)
             return;
         var isTouched = IsAnyPieceHeld();
-        if (isTouched)
-            m_Hand.Hide();
+        Hint.ArmWhile(!isTouched);
         var isWaiting =
             m_Driver.IsLevelStarted
             && !m_Driver.IsLevelComplete
@@ -42,7 +41,7 @@ public sealed class StackHint : Component
             && !isTouched
             && AreAllPiecesStill();
         var (from, onto) = isWaiting ? FindMove() : (null, null);
-        if (!(m_Beat ??= new(m_FirstWait, m_Period)).Tick(onto != null && !m_Hand.IsShowing) || onto == null)
+        if (!Hint.Tick(onto != null) || onto == null)
             return;
         Shown = (from!, onto);
         var piece = from!.TopBlock!;

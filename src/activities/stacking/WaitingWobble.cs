@@ -41,8 +41,9 @@ public sealed class WaitingWobble : Component
     float m_TapInterval = 4.5f;
 
     NowAndThen? m_Beat;
-    NowAndThen? m_TapBeat;
-    bool m_IsTapping;
+
+    // Its beat runs from one tap's start to the next.
+    IdleHint TapHint => field ??= new(m_Hand, m_FirstTap, m_TapInterval, countsWhileShowing: true);
 
     // Seconds since the current wobble began; below zero between wobbles.
     float m_Wobbling = -1;
@@ -56,14 +57,14 @@ public sealed class WaitingWobble : Component
         if (!IsWaiting)
         {
             m_Beat?.Tick(false);
-            m_TapBeat?.Tick(false);
             m_Wobbling = -1;
-            if (m_IsTapping)
-                m_Hand?.Hide();
-            m_IsTapping = false;
+            // The same hand shows later how a piece comes off: only the end of this wait takes it away.
+            if (TapHint.IsArmed)
+                TapHint.Disarm();
             return;
         }
-        if ((m_TapBeat ??= new(m_FirstTap, m_TapInterval)).Tick(m_Hand != null))
+        TapHint.Arm();
+        if (TapHint.Tick())
             TapFigures();
         if ((m_Beat ??= new(m_FirstDelay, m_Interval)).Tick(true))
         {
@@ -103,6 +104,5 @@ public sealed class WaitingWobble : Component
             return;
         var at = m_Hand.Transform.InverseTransformPoint(new Vector3(sum / count, 0)).XY;
         m_Hand.ShowSlide(at, Vector2.Zero);
-        m_IsTapping = true;
     }
 }
