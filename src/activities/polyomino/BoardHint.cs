@@ -36,7 +36,7 @@ public sealed class BoardHint : Component
 
     // The laid pieces, by their index in the puzzle, the last laid last.
     readonly List<int> m_Laid = [];
-    NowAndThen? m_Beat;
+    IdleHint Hint => field ??= new(m_Hand, m_FirstWait, m_Period);
     int m_Layout = -1;
     Polyomino? m_InTheWay;
     bool m_WasHeld;
@@ -51,22 +51,21 @@ public sealed class BoardHint : Component
         if (m_Hand == null)
             return;
         var held = IsAnyPieceHeld();
-        if (held)
-            m_Hand.Hide();
+        Hint.ArmWhile(!held);
         // Shown once the piece let go has flown into its place or back to the rack.
         m_ShowsSoon |= m_WasHeld && !held;
         m_WasHeld = held;
         var waiting = m_Puzzle.IsGathered && !m_Puzzle.IsComplete && !held && !IsAnyPieceFlying();
         if (!waiting)
         {
-            m_Beat?.Tick(false);
+            Hint.Tick(false);
             return;
         }
         FollowLaying();
         var layout = Layout();
         if (layout != m_Layout)
             (m_Layout, m_InTheWay) = (layout, FindPieceInTheWay());
-        var beat = (m_Beat ??= new(m_FirstWait, m_Period)).Tick(m_InTheWay != null && !m_Hand.IsShowing);
+        var beat = Hint.Tick(m_InTheWay != null);
         if (m_InTheWay == null)
         {
             m_ShowsSoon = false;
