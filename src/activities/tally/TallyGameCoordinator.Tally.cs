@@ -19,7 +19,8 @@ public sealed partial class TallyGameCoordinator
         const float BagHintFirstWait = 0.5f;
         const float BagHintPeriod = 3;
         static readonly Vector2 BagHintGrip = new(0, 0.75f);
-        readonly NowAndThen m_BagHintBeat = new(BagHintFirstWait, BagHintPeriod);
+        IdleHint BagHint =>
+            field ??= new(Mono.m_HintHand_Bag, BagHintFirstWait, BagHintPeriod, countsWhileShowing: true);
         public bool IsBagGiven { get; private set; }
         public bool IsTallyComplete { get; private set; }
 
@@ -44,6 +45,7 @@ public sealed partial class TallyGameCoordinator
             (IsBagGiven, IsTallyComplete) = (false, false);
             AddUpdateMethod(Update_Timers);
             AddUpdateMethod(Check_CharacterTransitionComplete_Enter);
+            BagHint.Arm();
             AddUpdateMethod(Update_BagHint);
             AddLookTarget(Register);
         }
@@ -53,10 +55,13 @@ public sealed partial class TallyGameCoordinator
         /// <summary>The hand goes from the bag to the customer's hand while the bag waits there to be given.</summary>
         void Update_BagHint()
         {
-            if (Mono.m_HintHand_Bag is not { } hint)
-                return;
             var waiting = !IsBagGiven && Bag is { IsActive: false } && Character is { IsTransitioning: false };
-            if (!m_BagHintBeat.Tick(waiting) || hint.IsShowing || Bag is not { } bag || Character is not { } character)
+            if (
+                !BagHint.Tick(waiting)
+                || BagHint.Hand is not { } hint
+                || Bag is not { } bag
+                || Character is not { } character
+            )
                 return;
             // The bag's position is its foot on the counter; the hand takes it by its middle.
             var from = bag.Position + BagHintGrip;
@@ -67,7 +72,7 @@ public sealed partial class TallyGameCoordinator
         void HideBagHint()
         {
             RemoveUpdateMethod(Update_BagHint);
-            Mono.m_HintHand_Bag?.Hide();
+            BagHint.Disarm();
         }
 
         void Update_Timers()
