@@ -345,6 +345,30 @@ public sealed class TallyTests : IDisposable
         Assert.False(hint.IsShowing);
     }
 
+    /// <summary>Where a child lets go of the bag over the customer, held by its middle: the tummy, the chest, a
+    /// shoulder, the face, the hand; and a short slide along the counter, which is no handing over.</summary>
+    [Theory]
+    [InlineData(0f, 0.9f, true)]
+    [InlineData(0f, 1.5f, true)]
+    [InlineData(-0.6f, 2.0f, true)]
+    [InlineData(0.6f, 2.0f, true)]
+    [InlineData(0f, 2.4f, true)]
+    [InlineData(-1f, 1.6f, true)]
+    [InlineData(1f, 1.6f, true)]
+    [InlineData(-4f, 0.5f, false)]
+    public void The_bag_let_go_anywhere_over_the_customer_is_taken(float x, float y, bool taken)
+    {
+        ServeItems(1);
+        m_App.Tap("Button");
+        m_App.WaitUntil(() => State == "State_Loop_Tally" && Game.Character is { IsTransitioning: false }, 8);
+        var customer = Game.Character!;
+        var bag = Game.Bag!;
+        m_App.Drag(bag.Position + new Vector2(0, 0.75f), onto: customer.Position + new Vector2(x, y), 0.5f);
+        // Taken, it hangs from the customer's hand; refused, it flies back to the counter.
+        m_App.Wait(0.8f);
+        Assert.Equal(taken, Vector2.Distance(bag.Position, customer.Position_GrabBag) < 1.6f);
+    }
+
     static readonly Vector2 ScanPoint = new(-1.5f, -0.6f);
 
     Item? FindKindWithNoRoom()
