@@ -80,6 +80,15 @@ public sealed class HintHand : Component
         Show(slide);
     }
 
+    /// <summary>Presses at a scene point and slides to another, as a finger drags a thing from the one to the other.</summary>
+    public void ShowDrag(Vector2 from, Vector2 to)
+    {
+        if (m_Show != null)
+            return;
+        var start = Transform.InverseTransformPoint(from);
+        ShowSlide(start, Transform.InverseTransformPoint(to) - start);
+    }
+
     /// <summary>
     /// Presses at a point, in its parent's units, and goes round its parent's middle from there by this many degrees,
     /// counter-clockwise, as a finger turns a wheel. The hand rests at that point from then on.

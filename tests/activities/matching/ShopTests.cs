@@ -151,7 +151,15 @@ public abstract class ShopPlay : IDisposable
         var customer = Customer!;
         var top = (Piece)StackUtil.GetTopPiece(Bottom)!;
         Assert.NotSame(Bottom, top);
+        AssertHandDrags(
+            "Serve",
+            PieceUtil.GetRendererBounds(top).Center.XY,
+            customer.EatingMouth!.Transform.Position2D,
+            "the stack to the customer"
+        );
         var finger = app.Press(PieceUtil.GetRendererBounds(top).Center.XY);
+        app.Tick();
+        Assert.False(HandSeen("Hints/Serve"));
         finger.MoveTo(customer.EatingMouth!.Position, 0.6f);
         app.Wait(0.2f);
         finger.Release();
@@ -334,10 +342,29 @@ public abstract class ShopPlay : IDisposable
         Assert.True(clear > home.Height / 4, $"The till at {body} stands {clear} from the way home at {home}.");
     }
 
-    bool HandSeen()
+    bool HandSeen(string hint = "Till/Hint")
     {
-        var drawing = app.Find<MeshRenderer>("Till/Hint/Hand/Drawing");
+        var drawing = app.Find<MeshRenderer>($"{hint}/Hand/Drawing");
         return drawing.Enabled && drawing.Properties.GetColor("_Color").A > 0.5f;
+    }
+
+    // Looked at every 0.3 s for 6 s: a hand that drags from a thing to where it goes, seen in most looks, over and over.
+    void AssertHandDrags(string hint, Vector2 from, Vector2 to, string what)
+    {
+        var hand = app.Find($"Hints/{hint}/Hand").Transform;
+        var (seen, atStart, atEnd) = (0, 0, 0);
+        for (var look = 0; look < 20; look++)
+        {
+            if (HandSeen($"Hints/{hint}"))
+            {
+                seen++;
+                atStart += Vector2.Distance(hand.Position2D, from) < 0.6f ? 1 : 0;
+                atEnd += Vector2.Distance(hand.Position2D, to) < 0.6f ? 1 : 0;
+            }
+            app.Wait(0.3f);
+        }
+        Assert.True(seen >= 14, $"The hand that drags {what} was seen in {seen} of 20 looks.");
+        Assert.True(atStart >= 2 && atEnd >= 2, $"The hand was seen {atStart} times at {from}, {atEnd} at {to}.");
     }
 
     // Looked at every 0.3 s for 10 s, as frames of a film: once it has come in, the hand is seen in every frame, with its
@@ -408,9 +435,19 @@ public abstract class ShopPlay : IDisposable
             $"The coins rose {rise} off the counter, leaning {lean} to the drawer."
         );
 
+        // A hand drags the coin nearest the drawer into it, again and again, and goes at the finger's touch.
+        var nearest = coins
+            .FlooredCoins.GetContents()
+            .OfType<IPiece>()
+            .MinBy(pile => MathF.Abs(pile.Moveable.Position.X - drawer.X))!;
+        var coin = PieceUtil.GetRendererBounds(StackUtil.GetTopPiece(nearest)!).Center.XY;
+        AssertHandDrags("Coin", coin, drawer + new Vector2(0, 0.1f), "a coin to the drawer");
+
         var first = (Piece)StackUtil.GetTopPiece((IPiece)coins.FlooredCoins.GetFirstContent()!)!;
         var supply = PieceUtil.GetSupply("Coin");
         var hand = app.Press(PieceUtil.GetRendererBounds(first).Center.XY);
+        app.Tick();
+        Assert.False(HandSeen("Hints/Coin"));
         hand.MoveTo(drawer + new Vector2(0.3f, 0.8f), 0.5f);
         hand.Release();
         app.WaitUntil(() => PieceUtil.GetSupply("Coin") == supply + 1, 2.5f);

@@ -10,8 +10,9 @@ namespace Brumel.Activity.Matching;
 
 /// <summary>
 /// Shows a child who cannot read that the coins go into the till: while the drawer stands open and coins lie on the
-/// counter untouched, each pile hops towards the drawer now and then, one after another, and lands back where it lay.
-/// A coin tapped, or let go near the open drawer, flies into it in an arc.
+/// counter untouched, each pile hops towards the drawer now and then, one after another, and lands back where it lay,
+/// and a hand drags the nearest coin to the drawer, again and again. A coin tapped, or let go near the open drawer,
+/// flies into it in an arc.
 /// </summary>
 public sealed class CoinBeckoner : Component
 {
@@ -50,6 +51,9 @@ public sealed class CoinBeckoner : Component
     float m_FlightSeconds = 0.45f;
 
     [Saved]
+    HintHand? m_Hand;
+
+    [Saved]
     float m_ArcHeight = 0.7f;
 
     NowAndThen? m_Beat;
@@ -57,6 +61,7 @@ public sealed class CoinBeckoner : Component
     readonly List<IPiece> m_Sent = [];
     readonly List<IPiece> m_Piles = [];
     int m_Hopping;
+    float m_HandWaited;
 
     CoinDriver Coins => field ??= Require<CoinDriver>();
     TillDriver Till => m_Till!;
@@ -91,13 +96,38 @@ public sealed class CoinBeckoner : Component
         foreach (var coin in m_Sent)
             StartRoutine(FlyAsync(coin));
         m_Sent.Clear();
-        var waiting = IsDrawerWaiting && piles.Count > 0 && m_Hopping == 0 && Flying == 0 && !IsAnyHeld(piles);
+        var untouched = IsDrawerWaiting && piles.Count > 0 && Flying == 0 && !IsAnyHeld(piles);
+        ShowTheWay(untouched, piles);
+        var waiting = untouched && m_Hopping == 0;
         if (!(m_Beat ??= new(m_Delay, m_Period)).Tick(waiting))
             return;
         Hops++;
         var order = piles.OrderBy(pile => MathF.Abs(pile.Moveable.Position.X - Drawer.Position.X)).ToList();
         for (var i = 0; i < order.Count; i++)
             StartRoutine(HopAsync(order[i], i * m_Stagger));
+    }
+
+    // The hand goes at the first touch and comes back, after the same wait as the hops, once the coins lie untouched.
+    void ShowTheWay(bool untouched, List<IPiece> piles)
+    {
+        m_HandWaited = untouched ? m_HandWaited + Clock.Delta : 0;
+        if (!untouched)
+            m_Hand?.Hide();
+        else if (m_HandWaited >= m_Delay && m_Hand is { IsShowing: false } hand)
+            hand.ShowDrag(Nearest(piles), Drawer.Position + new Vector2(0, 0.1f));
+    }
+
+    // The top coin of the pile nearest the drawer, where a finger takes it.
+    Vector2 Nearest(List<IPiece> piles)
+    {
+        var nearest = piles[0];
+        foreach (var pile in piles)
+            if (
+                MathF.Abs(pile.Moveable.Position.X - Drawer.Position.X)
+                < MathF.Abs(nearest.Moveable.Position.X - Drawer.Position.X)
+            )
+                nearest = pile;
+        return PieceUtil.GetRendererBounds(StackUtil.GetTopPiece(nearest)!).Center.XY;
     }
 
     void Listen(IPiece coin)

@@ -1,3 +1,4 @@
+using Brumel.Utils;
 using TovikPlayset.Core;
 using TovikPlayset.Pieces;
 using TovikPlayset.Sockets;
@@ -7,7 +8,8 @@ namespace Brumel.Activity.Matching;
 
 /// <summary>
 /// Shows a child who cannot read that the paid-for stack goes to the customer: once the coins are in the drawer, the
-/// stack pops in its place now and then while the customer looks at it with its mouth open, until a finger takes it.
+/// stack pops in its place now and then while the customer looks at it with its mouth open, and a hand drags it to the
+/// customer's mouth again and again, until a finger takes it.
 /// </summary>
 public sealed class ServeBeckoner : Component
 {
@@ -28,7 +30,11 @@ public sealed class ServeBeckoner : Component
     [Saved]
     float m_PopScale = 1.25f;
 
+    [Saved]
+    HintHand? m_Hand;
+
     float m_Waited;
+    float m_HandWaited;
     int m_Pops;
 
     public MatchingDriver Shop => m_Shop ??= Require<MatchingDriver>();
@@ -43,10 +49,19 @@ public sealed class ServeBeckoner : Component
             m_Pops = 0;
         if (WaitingStack() is not { } stack)
         {
-            m_Waited = 0;
+            (m_Waited, m_HandWaited) = (0, 0);
+            m_Hand?.Hide();
             return;
         }
         m_Waited += Clock.Delta;
+        m_HandWaited += Clock.Delta;
+        if (
+            m_HandWaited >= m_Delay
+            && m_Hand is { IsShowing: false } hand
+            && Shop.CustomerDriver.Customer?.EatingMouth is { } mouth
+            && StackUtil.GetTopPiece(stack) is { } top
+        )
+            hand.ShowDrag(PieceUtil.GetRendererBounds(top).Center.XY, mouth.Transform.Position2D);
         if (m_Waited < (m_Pops == 0 ? m_Delay : m_Period))
             return;
         (m_Waited, m_Pops) = (0, m_Pops + 1);
