@@ -53,6 +53,10 @@ public sealed class CoinBeckoner : Component
     [Saved]
     HintHand? m_Hand;
 
+    // Seconds, at most, of quiet between two drags of the hand.
+    [Saved]
+    float m_Again = 0.3f;
+
     [Saved]
     float m_ArcHeight = 0.7f;
 
@@ -61,7 +65,7 @@ public sealed class CoinBeckoner : Component
     readonly List<IPiece> m_Sent = [];
     readonly List<IPiece> m_Piles = [];
     int m_Hopping;
-    float m_HandWaited;
+    IdleHint Hint => field ??= new(m_Hand, m_Delay, m_Again, countsWhileShowing: true);
 
     CoinDriver Coins => field ??= Require<CoinDriver>();
     TillDriver Till => m_Till!;
@@ -110,11 +114,9 @@ public sealed class CoinBeckoner : Component
     // The hand goes at the first touch and comes back, after the same wait as the hops, once the coins lie untouched.
     void ShowTheWay(bool untouched, List<IPiece> piles)
     {
-        m_HandWaited = untouched ? m_HandWaited + Clock.Delta : 0;
-        if (!untouched)
-            m_Hand?.Hide();
-        else if (m_HandWaited >= m_Delay && m_Hand is { IsShowing: false } hand)
-            hand.ShowDrag(Nearest(piles), Drawer.Position + new Vector2(0, 0.1f));
+        Hint.ArmWhile(untouched);
+        if (Hint.Tick())
+            m_Hand?.ShowDrag(Nearest(piles), Drawer.Position + new Vector2(0, 0.1f));
     }
 
     // The top coin of the pile nearest the drawer, where a finger takes it.

@@ -33,8 +33,12 @@ public sealed class ServeBeckoner : Component
     [Saved]
     HintHand? m_Hand;
 
+    // Seconds, at most, of quiet between two drags of the hand.
+    [Saved]
+    float m_Again = 0.3f;
+
     float m_Waited;
-    float m_HandWaited;
+    IdleHint Hint => field ??= new(m_Hand, m_Delay, m_Again, countsWhileShowing: true);
     int m_Pops;
 
     public MatchingDriver Shop => m_Shop ??= Require<MatchingDriver>();
@@ -47,21 +51,20 @@ public sealed class ServeBeckoner : Component
     {
         if (!Payment.HasPaid)
             m_Pops = 0;
-        if (WaitingStack() is not { } stack)
+        var waiting = WaitingStack();
+        Hint.ArmWhile(waiting != null);
+        if (waiting is not { } stack)
         {
-            (m_Waited, m_HandWaited) = (0, 0);
-            m_Hand?.Hide();
+            m_Waited = 0;
             return;
         }
         m_Waited += Clock.Delta;
-        m_HandWaited += Clock.Delta;
         if (
-            m_HandWaited >= m_Delay
-            && m_Hand is { IsShowing: false } hand
+            Hint.Tick()
             && Shop.CustomerDriver.Customer?.EatingMouth is { } mouth
             && StackUtil.GetTopPiece(stack) is { } top
         )
-            hand.ShowDrag(PieceUtil.GetRendererBounds(top).Center.XY, mouth.Transform.Position2D);
+            m_Hand?.ShowDrag(PieceUtil.GetRendererBounds(top).Center.XY, mouth.Transform.Position2D);
         if (m_Waited < (m_Pops == 0 ? m_Delay : m_Period))
             return;
         (m_Waited, m_Pops) = (0, m_Pops + 1);
