@@ -109,7 +109,7 @@ public sealed class IdleHintTests
     }
 
     [Fact]
-    public void A_hand_whose_scene_goes_away_while_it_shows_is_gone_and_shows_again_when_it_comes_back()
+    public void A_hand_whose_scene_goes_away_while_it_shows_is_gone_shows_nothing_while_away_and_shows_again_when_it_is_back()
     {
         var hint = new IdleHint(HintHand, firstWait: 0.5f, period: 4);
         hint.Arm();
@@ -117,6 +117,8 @@ public sealed class IdleHintTests
 
         m_Stage.Active = false;
         Ticks.Run(1);
+        HintHand.ShowHold();
+        HintHand.ShowPresses(Vector2.Zero);
         m_Stage.Active = true;
 
         Assert.False(HintHand.IsShowing || IsDrawn(HintHand));

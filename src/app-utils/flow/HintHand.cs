@@ -108,7 +108,7 @@ public sealed class HintHand : Component
     /// </summary>
     public void ShowPresses(Vector2 at)
     {
-        if (m_Hand == null)
+        if (m_Hand == null || !IsActiveAndEnabled)
             return;
         if (m_Show != null)
         {
@@ -128,7 +128,8 @@ public sealed class HintHand : Component
     // Along the way from where the hand presses (at 0) to where it lifts (at 1), or none to press and hold.
     void Show(Func<float, Vector3>? way)
     {
-        if (m_Hand == null || m_Show != null)
+        // Away with its scene, the hand could not run its showing, and would seem to show for ever.
+        if (m_Hand == null || m_Show != null || !IsActiveAndEnabled)
             return;
         KeepRest();
         Shows++;
