@@ -14,6 +14,7 @@ public static class Ticks
         {
             WebRequest.KeepPace();
             VideoPlayer.KeepPace();
+            RenderTexture.KeepPace();
             World.Tick();
         }
     }

@@ -81,6 +81,7 @@ public sealed partial class Playtest : IDisposable
         WebRequest.KeepPace();
         VideoPlayer.KeepPace();
         MomentsCache.KeepPace();
+        RenderTexture.KeepPace();
         var start = Duration.Now;
         World.Tick(realSeconds);
         TickTime = Duration.Now - start;

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
 using Silk.NET.OpenGL;
 using Texture = Brumel.Engine.Texture;
 
@@ -93,6 +94,20 @@ sealed unsafe class GlDevice : IGraphicsDevice
 
     public bool Settle(RenderTexture target) =>
         target.DeviceCopy is not GlTarget surface || surface.Device != this || surface.Settle();
+
+    /// <summary>The targets whose drawing a read waits for, from the start of their settling until it is done.</summary>
+    internal HashSet<GlTarget> Settling { get; } = [];
+
+    public void KeepPace(TimeSpan time)
+    {
+        var start = Stopwatch.GetTimestamp();
+        foreach (var target in Settling)
+        {
+            var left = time - Stopwatch.GetElapsedTime(start);
+            if (left <= TimeSpan.Zero || !target.WaitForDrawing(left))
+                return;
+        }
+    }
 
     public void Flush() => Gl.Flush();
 

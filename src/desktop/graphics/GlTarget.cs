@@ -63,11 +63,21 @@ sealed class GlTarget : GlTexture
         else if (m_NeedsResolve)
             BindForReading();
         else
+        {
+            Device.Settling.Remove(this);
             return true;
+        }
         m_Fence = Gl.FenceSync(SyncCondition.SyncGpuCommandsComplete, SyncBehaviorFlags.None);
         Gl.Flush();
+        Device.Settling.Add(this);
         return false;
     }
+
+    /// <summary>Waits up to this long for the drawing that the settling waits for, and says whether it is done.</summary>
+    public bool WaitForDrawing(TimeSpan time) =>
+        m_Fence == 0
+        || Gl.ClientWaitSync(m_Fence, SyncObjectMask.Bit, (ulong)Math.Max(0, time.Ticks * 100))
+            != GLEnum.TimeoutExpired;
 
     public void BindForReading()
     {
@@ -124,6 +134,8 @@ sealed class GlTarget : GlTexture
     {
         if (m_Fence != 0)
             Gl.DeleteSync(m_Fence);
+        m_Fence = 0;
+        Device.Settling.Remove(this);
         Gl.DeleteFramebuffers([m_Resolved, m_Drawn]);
         Gl.DeleteRenderbuffers([m_SampleBuffer, m_DepthStencil]);
         base.Delete();

@@ -67,6 +67,10 @@ public sealed class RenderTexture : Texture
     /// it answers true, and the read will not wait for the drawing.</summary>
     public bool Settle() => Compositor.Device?.Settle(this) ?? true;
 
+    /// <summary>For a host that ticks faster than real time: gives the device a tick's worth of it for the drawing that
+    /// a <see cref="Settle()"/> waits for.</summary>
+    public static void KeepPace() => Compositor.Device?.KeepPace(TimeSpan.FromSeconds(Clock.UnscaledDelta));
+
     /// <summary>A rectangle of the picture in a new texture, transparent where it reaches past the edges.</summary>
     public Texture Read(int x, int y, int width, int height)
     {

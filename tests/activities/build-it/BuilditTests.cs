@@ -146,6 +146,39 @@ public sealed class BuilditTests
         app.WaitUntil(() => !photo.Photograph.Object.Active, 3);
     }
 
+    // As the screen shows it: the photo comes as soon after the camera as in the app, and the hand that presses on it
+    // is drawn over the dimmed scene, on the picture, its shade parting it from the photo's pale paper.
+    [Theory]
+    [MemberData(nameof(Places))]
+    public void The_hand_on_the_waiting_photo_shows_on_the_screen_soon_after_the_camera(string place)
+    {
+        using var builder = new Builder(Playtest.Open(place, pixels: true));
+        var app = builder.App;
+        builder.OpenBox();
+        TowerOfThree(builder);
+        var photo = builder.Game.PhotoManager;
+        var hand = photo.Photograph.GetInChildren<HintHand>(includeInactive: true)!;
+        var pressed = false;
+        hand.Pressed += () => pressed = true;
+        app.Tap(photo.PhotoButton.Transform.Position2D);
+        app.WaitUntil(() => pressed, 5);
+
+        var drawing = hand.GetInChildren<MeshRenderer>()!.Bounds;
+        var picture = photo.Photograph.PhotoRenderer.Get<MeshRenderer>()!.Bounds;
+        var at = drawing.Center.XY;
+        Assert.True(picture.Contains(new Vector3(at.X, at.Y, picture.Center.Z)), $"The hand at {at} is off the photo.");
+        var palm = (Color)app.ColorAt(at);
+        Assert.True(palm.R > 0.9f && palm.G > 0.9f && palm.B > 0.9f, $"The hand shows as {palm}, dimmed or hidden.");
+        // Out from the palm toward its shaded side, the white ends in something darker than the paper it presses on.
+        var way = hand.GetInChildren<MeshRenderer>()!.Transform.TransformDirection(new Vector2(0.8f, -0.6f));
+        static float Brightness(Color color) => color.R + color.G + color.B;
+        var step = 0;
+        while (step < 100 && Brightness(app.ColorAt(at + way * 0.01f * step)) > 2.97f)
+            step++;
+        var shade = Enumerable.Range(step, 3).Min(i => Brightness(app.ColorAt(at + way * 0.01f * i)));
+        Assert.True(shade < 2.8f, $"Nothing parts the hand from what lies around it (darkest {shade:0.00}).");
+    }
+
     [Theory]
     [MemberData(nameof(Places))]
     public void Leaving_stops_every_sound_of_the_game(string place)

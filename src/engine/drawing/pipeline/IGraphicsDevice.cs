@@ -25,6 +25,10 @@ public interface IGraphicsDevice
     /// done, the copy that a multisampled target needs. True when a read would not wait.</summary>
     bool Settle(RenderTexture target) => true;
 
+    /// <summary>For a host that ticks faster than real time: gives the drawing that a settling target waits for up to
+    /// this much of it, so that a picture is ready after as many ticks as in the app.</summary>
+    void KeepPace(TimeSpan time) { }
+
     /// <summary>Starts the drawing asked for so far, without waiting for it to end.</summary>
     void Flush() { }
 }
