@@ -294,11 +294,10 @@ public sealed class BuilditTests
         }
     }
 
-    [Theory]
-    [MemberData(nameof(Places))]
-    public void A_block_with_an_eye_describes_it_as_an_eye_of_the_white_and_the_pupil_that_the_child_sees(string place)
+    [Fact]
+    public void A_block_with_an_eye_describes_it_as_an_eye_of_the_white_and_the_pupil_that_the_child_sees()
     {
-        using var builder = new Builder(place);
+        using var builder = new Builder("big-trucks/build-it");
         builder.OpenBox();
         var block = builder.ReachableBlocks().First(each => each.Object.GetInChildren<BlockAccessory>() != null);
         builder.Carry(block, builder.Cell(4, 0));

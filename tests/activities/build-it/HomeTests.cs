@@ -57,16 +57,82 @@ public sealed class HomeTests
         }
         else
         {
-            Assert.Equal(0, At("Body").y);
+            Assert.Equal(1, At("Body").y);
+            Assert.All(built.Where(part => part.Name.StartsWith("Wheel")), wheel => Assert.Equal(0, At(wheel.Name).y));
             if (Has("Wing"))
-                Assert.True(
-                    At("Wing").y == 2 && At("Wing").x >= At("Body").x - 1 && At("Wing").x <= At("Body").x + 1,
-                    "the wing lies across the body"
-                );
+                Assert.Equal((0, At("Body").x + 1), (At("Wing").y, At("Wing").x));
             if (Has("Tail"))
-                Assert.Equal((0, At("Body").x - 2), (At("Tail").y, At("Tail").x));
+                Assert.Equal((1, At("Body").x - 2), (At("Tail").y, At("Tail").x));
             if (Has("Nose"))
-                Assert.Equal((0, At("Body").x + 4), (At("Nose").y, At("Nose").x));
+                Assert.Equal((1, At("Body").x + 4), (At("Nose").y, At("Nose").x));
+        }
+    }
+
+    // The child drops the plane's parts in the order the box did not throw them, wheels first, each with one short
+    // straight drag from the tray to somewhere low over the stand; what stands there is then looked at as drawn.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_plane_built_in_any_order_reads_as_a_plane_seen_from_the_side(int seed)
+    {
+        using var builder = new Builder(Playtest.Open("planes/build-it", seed: seed));
+        var app = builder.App;
+        builder.OpenBox();
+        var parts = builder
+            .BlocksInTray()
+            .Where(block => block.Get<PartHome>() is { Cells.Count: > 0 })
+            .OrderByDescending(block => block.Name.StartsWith("Wheel"))
+            .ThenByDescending(block => block.Griddable.DragModel.Position.X)
+            .ToList();
+        Assert.Contains(parts, part => part.Name.StartsWith("Body"));
+        var stand = builder.Spot.Transform.Position2D;
+        float[] drops = [-1.4f, 0.3f, 1.1f, -0.5f, 0.8f, -1f, 0];
+        for (var i = 0; i < parts.Count; i++)
+        {
+            var part = parts[i];
+            var grip = part.Griddable.DragModel.Position;
+            app.Drag(grip, stand + new Vector2(drops[i % drops.Length], 0.45f), 0.5f);
+            app.WaitUntil(() => builder.IsBuilt(part), 3, $"{part.Name} on the stand");
+        }
+        app.Wait(1.5f);
+
+        Bounds Box(Block part) => part.BlockViewController.MainLayer!.Renderer!.Bounds;
+        var body = Box(parts.First(part => part.Name.StartsWith("Body")));
+        var (left, right) = (body.Min.X + body.Size.X / 3, body.Max.X - body.Size.X / 3);
+        var top = body.Max.Y + 0.25f * body.Size.Y;
+        var floor = builder.Cell(0, 0).Y - 0.5f * SquareGrid.Size;
+        foreach (var part in parts)
+        {
+            var box = Box(part);
+            var name = part.Name;
+            // A cloud is the sky's, and floats clear of the plane.
+            if (name.StartsWith("Cloud"))
+            {
+                Assert.False(box.Intersects(body), $"the cloud {box} lies on the body {body}");
+                continue;
+            }
+            Assert.True(box.Max.Y <= top, $"{name} rises {box.Max.Y - body.Max.Y:0.00} above the body's top");
+            if (name.StartsWith("Wing"))
+                Assert.True(
+                    box.Min.X < right && box.Max.X > left && box.Min.Y < body.Center.Y && box.Max.Y > body.Min.Y,
+                    $"the wing {box} does not cross the middle of the body {body}"
+                );
+            if (name.StartsWith("Wheel"))
+            {
+                Assert.InRange(box.Min.Y, floor - 0.02f, floor + 0.02f);
+                Assert.True(box.Max.Y <= body.Min.Y + 0.02f, $"the wheel {box} is not under the body {body}");
+                Assert.InRange(box.Center.X, body.Min.X, body.Max.X);
+            }
+            if (name.StartsWith("Tail"))
+                Assert.True(box.Max.X <= body.Min.X + 0.05f, $"the tail {box} is not behind the body {body}");
+            if (name.StartsWith("Nose"))
+                Assert.True(box.Min.X >= body.Max.X - 0.05f, $"the nose {box} is not in front of the body {body}");
+            if (name.StartsWith("Flag") || name.StartsWith("Tail") || name.StartsWith("Nose"))
+                Assert.True(
+                    box.Min.Y < body.Center.Y && box.Max.Y > body.Center.Y,
+                    $"{name} {box} is not level with the body {body}"
+                );
         }
     }
 }
