@@ -51,20 +51,24 @@ public sealed class TillBeckoner : Component
 
     TillDriver Till => m_Till ??= Require<TillDriver>();
 
+    IdleHint Hint => field ??= new(m_Hand, m_Delay, m_Period);
+
     protected override void OnFrame()
     {
         var wanted = WantedNow();
         if (wanted != m_Wanted)
         {
             (m_Wanted, m_Waited, m_Wave, m_Popped) = (wanted, 0, -1, 0);
-            if (wanted == Wanted.Nothing)
-                m_Hand?.Hide();
+            // The wait starts again; a hand already pressing stays, unless the till waits for nothing.
+            if (wanted == Wanted.Nothing || m_Hand is not { IsShowing: true })
+                Hint.Disarm();
         }
         if (wanted == Wanted.Nothing)
             return;
+        Hint.Arm();
         m_Waited += Clock.Delta;
         // A hand already pressing goes straight over to the next key.
-        if (m_Waited >= m_Delay || m_Hand?.IsShowing == true)
+        if (Hint.Tick() || m_Hand?.IsShowing == true)
             Press(wanted == Wanted.RingUp ? Till.CashOutButton : Till.Buttons[ShownNumber]);
         if (m_Waited < m_Delay)
             return;
