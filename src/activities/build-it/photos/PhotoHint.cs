@@ -20,38 +20,24 @@ public sealed class PhotoHint : Component
     [Saved]
     float m_Period = 4;
 
-    NowAndThen? m_Beat;
-    bool m_IsArmed;
+    IdleHint Hint => field ??= new(m_Hand, m_FirstWait, m_Period);
 
     protected override void OnEnable()
     {
-        m_Photos.OnPhotoReachedPosition += Arm;
+        m_Photos.OnPhotoReachedPosition += Hint.Arm;
         m_Photos.Photograph.OnTouch += Disarm;
         UntilDisabled(() =>
         {
-            m_Photos.OnPhotoReachedPosition -= Arm;
+            m_Photos.OnPhotoReachedPosition -= Hint.Arm;
             m_Photos.Photograph.OnTouch -= Disarm;
         });
     }
 
-    void Arm()
-    {
-        m_IsArmed = true;
-        m_Beat = new(m_FirstWait, m_Period);
-    }
-
-    void Disarm(Photograph photo)
-    {
-        m_IsArmed = false;
-        m_Hand?.Hide();
-    }
+    void Disarm(Photograph photo) => Hint.Disarm();
 
     protected override void OnFrame()
     {
-        if (!m_IsArmed || m_Hand == null || m_Beat == null)
-            return;
-        var isQuiet = TouchDispatcher.Instance is not { TouchCount: > 0 } && !m_Hand.IsShowing;
-        if (m_Beat.Tick(isQuiet))
-            m_Hand.ShowHold();
+        if (Hint.Tick(TouchDispatcher.Instance is not { TouchCount: > 0 }))
+            m_Hand!.ShowHold();
     }
 }
