@@ -21,9 +21,6 @@ public sealed class OpeningTests
     {
         ["birds/playset, staging 0"] = "Sprik covers the Perch",
         ["birds/playset, staging 2"] = "Penguin covers the Sunflower1",
-        ["planes/playset, staging 0"] = "Sprik covers the control tower",
-        ["planes/playset, staging 1"] = "Sprik covers the control tower",
-        ["planes/playset, staging 2"] = "Zevvo covers the Stairs",
         ["rainbows/playset, staging 0"] = "cut by the edge: ToyRainbow, and ColourWheel, whose box swings as it turns",
     };
 

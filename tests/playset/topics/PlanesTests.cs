@@ -3,7 +3,9 @@ using Brumel.Activity.Playset.Rainbows;
 using Brumel.Utils;
 using TovikPlayset.Audio;
 using TovikPlayset.Effects;
+using TovikPlayset.Parallax;
 using TovikPlayset.Time;
+using TovikUtils;
 
 namespace TovikPlayset.Tests;
 
@@ -49,7 +51,7 @@ public sealed class PlanesTests : IDisposable
         var start = app.At("CheckIn/Belt").X + 1.2f;
         ConveyorBeltSlot FirstSlot() =>
             app.FindAll<ConveyorBeltSlot>().MinBy(slot => MathF.Abs(slot.Moveable.Position.X - start))!;
-        var bag = app.Piece("SuitcaseRed");
+        var bag = app.Piece("SuitcaseBlue");
         app.Put(bag, FirstSlot().Socket.Position);
         Assert.NotNull(bag.Home?.Get<ConveyorBeltSlot>());
 
@@ -106,6 +108,48 @@ public sealed class PlanesTests : IDisposable
     }
 
     [Fact]
+    public void A_passenger_boards_by_the_stairs_the_fuel_truck_drives_up_to_the_plane_and_a_snack_rides_the_cart()
+    {
+        // Each move is one short straight drag, let go near the place, as a small hand makes it.
+        app.PanTo("Stairs");
+        var (zevvo, seat) = (app.Piece("Zevvo"), app.Socket("PlaneB/Plane/Fuselage/Seat"));
+        app.Drag(zevvo.Grabbable, app.At("Stairs") + new Vector2(0.6f, 2.6f), 0.5f);
+        app.Wait(2);
+        Assert.Equal(app.Socket("Ground"), zevvo.Home);
+        app.Drag(zevvo.Grabbable, seat.Position + new Vector2(0, 1.2f), 0.5f);
+        app.Wait(1);
+        Assert.Equal(seat, zevvo.Home);
+
+        // The truck's tank comes up to the plane's nose.
+        app.PanTo("FuelTruck/Car");
+        var (car, plane) = (app.Find("FuelTruck/Car").Transform, app.Find("PlaneB/Plane").Transform);
+        app.Drag(car.Position2D + new Vector2(1.3f, 1), new Vector2(-3.5f, 0), 0.8f);
+        app.Wait(1.5f);
+        var gap = car.GetFlatRendererBounds().Min.X - plane.GetFlatRendererBounds().Max.X;
+        Assert.True(gap < 0.3f, $"the truck stops {gap:0.##} short of the plane");
+
+        app.PanTo("BaggageCart");
+        var (snack, bed) = (app.Piece("SnackBag"), app.Socket("BaggageCart/Bed3"));
+        Assert.True(bed.IsEmpty);
+        app.Drag(snack.Grabbable, bed.Position + new Vector2(0.3f, 0.7f), 0.5f);
+        app.Wait(1);
+        Assert.Equal(bed, snack.Home);
+
+        // From the open ground between things, a swipe pans the world either way.
+        var view = app.Find<ParallaxProjector>();
+        foreach (var way in new[] { -1, 1 })
+        {
+            var before = view.ParallaxPosition.X;
+            app.Drag(app.At("BaggageCart") + new Vector2(3.4f, -0.3f), new Vector2(3 * way, 0), 0.4f);
+            app.Wait(1);
+            Assert.True(
+                (view.ParallaxPosition.X - before) * -way > 2,
+                $"a swipe of {3 * way} moved the view {view.ParallaxPosition.X - before:0.##}"
+            );
+        }
+    }
+
+    [Fact]
     public void The_cloud_rains_while_it_is_held_and_stops_when_let_go()
     {
         app.PanTo("RainCloud/Cloud");
@@ -146,7 +190,7 @@ public sealed class PlanesTests : IDisposable
         Assert.Equal(3, clouds.Count);
         Assert.All(
             clouds.Zip(cloudsAt, (cloud, x) => cloud.LocalPosition.X - x),
-            drift => Assert.Equal(4.8f, drift < 0 ? drift + 16 : drift, 0.05f)
+            drift => Assert.Equal(4.8f, drift < 0 ? drift + 19 : drift, 0.05f)
         );
         Assert.True(comebacks.Count >= 2, $"the airliners came back {comebacks.Count} times");
         Assert.All(comebacks, at => Assert.True(at.X < -7, $"one came back at {at.X}, in sight"));
