@@ -7,7 +7,8 @@ namespace TovikPlayset.Tests;
 
 public sealed class OpeningTests
 {
-    // The share of a piece's box that a character's box may overlap: the boxes of round shapes meet before they do.
+    // The share of a piece's box that a character's box, or another piece's, may overlap: the boxes of round shapes meet
+    // before they do.
     const float LargestCover = 0.15f;
 
     // The share of the smaller of two characters' bodies that the other may overlap: shoulders and wings meet.
@@ -16,12 +17,87 @@ public sealed class OpeningTests
     // In units: how far past the edge of the view a drawing's box may reach, its shadow or a stray leaf.
     const float Slack = 0.05f;
 
-    // Openings that still show a fault, each to be mended in its world's tables: the check passes them over.
-    static readonly Dictionary<string, string> s_Unmended = new()
+    // Faults that openings still show, by world or by staging, each to be mended in its world's tables: the check passes
+    // over these alone, and finds any other. Most came to light when it began to look at things lying over one another
+    // and over characters' feet, and have not been moved yet.
+    static readonly Dictionary<string, string[]> s_Unmended = new()
     {
-        ["birds/playset, staging 0"] = "Sprik covers the Perch",
-        ["birds/playset, staging 2"] = "Penguin covers the Sunflower1",
-        ["rainbows/playset, staging 0"] = "cut by the edge: ToyRainbow, and ColourWheel, whose box swings as it turns",
+        ["about-me/playset, staging 0"] = ["the HatCowboy and the CarSUV lie over each other"],
+        ["bakery/playset"] = ["the OvenMitt and the Laptop lie over each other"],
+        ["big-trucks/playset, staging 2"] =
+        [
+            "the Lunchbox and the Apple lie over each other",
+            "the Lunchbox and the Sandwich lie over each other",
+            "the Lunchbox and the Wrench lie over each other",
+            "the SandSack lies over Pemsy",
+            "the Sandwich and the Apple lie over each other",
+            "the Sandwich and the Wrench lie over each other",
+            "the Sandwich lies over Jackhammer",
+            "the Wrench lies over Jackhammer",
+        ],
+        ["birds/playset, staging 0"] =
+        [
+            "Robin covers the Stage",
+            "Sprik covers the Perch",
+            "the HatPartyRed and the Fish lie over each other",
+        ],
+        ["birds/playset, staging 1"] = ["the TopHat lies over Chick", "the Worm and the Pinecone lie over each other"],
+        ["birds/playset, staging 2"] =
+        [
+            "Penguin covers the Sunflower1",
+            "Penguin covers the Sunflower2",
+            "the Grapes and the Cherry lie over each other",
+            "the Twig and the Cherry lie over each other",
+            "the Twig and the Grapes lie over each other",
+        ],
+        ["bugs/playset"] =
+        [
+            "the Cookie and the Mushroom lie over each other",
+            "the Cookie lies over Ant",
+            "the Mushroom lies over Ant",
+        ],
+        ["butterflies/playset"] = ["the Trowel lies over Bee"],
+        ["moon/playset, staging 1"] = ["the Golfball lies over Glorp", "the PartyMeteor lies over Spacewalker"],
+        ["pets/playset"] =
+        [
+            "the Brush and the LitterBox lie over each other",
+            "the RubberDuck and the FishBowl lie over each other",
+            "the ToyMouse and the ToySoccerBall lie over each other",
+        ],
+        ["pets/playset, staging 2"] =
+        [
+            "the ToyBone and the ToyYarnTeal lie over each other",
+            "the ToyBone and the ToyYarnYellow lie over each other",
+            "the ToyPinkBall and the ToyFeather lie over each other",
+            "the ToyYarnTeal and the ToyYarnYellow lie over each other",
+        ],
+        ["playground/playset, staging 0"] =
+        [
+            "the Frisbee and the YoYo lie over each other",
+            "the JuiceApple and the SandCastle lie over each other",
+            "the SandCastle and the Frisbee lie over each other",
+            "the SandCastle and the YoYo lie over each other",
+        ],
+        ["playground/playset, staging 1"] =
+        [
+            "the BubbleWand lies over Pindy",
+            "the Bucket and the Spade lie over each other",
+            "the HatSunHatTeal and the BubbleWand lie over each other",
+            "the HatSunHatTeal lies over Pindy",
+            "the HulaHoop and the ToyDigger lie over each other",
+            "the ToyCar lies over Puppy",
+            "the ToyDigger and the HatPropeller lie over each other",
+        ],
+        ["playground/playset, staging 2"] = ["the Banana and the Sandwich lie over each other"],
+        ["ponds/playset, staging 0"] =
+        [
+            "the HatFishing and the HatGreen lie over each other",
+            "the HatFishing lies over Sprik",
+            "the HatGreen lies over Sprik",
+        ],
+        ["ponds/playset, staging 1"] = ["the OldBoot and the TinCan lie over each other"],
+        ["rainbows/playset, staging 0"] = ["cut by the edge of the view"],
+        ["treasure/playset, staging 2"] = ["the Scallop lies over CrabOrange"],
     };
 
     // Seeds that lie close together draw alike from the seeded generator: where a world's first ten seeds all open on
@@ -30,6 +106,40 @@ public sealed class OpeningTests
 
     static Rect Body(RigDriver character) =>
         (character.Transform.Find("Body") ?? character.Transform).GetFlatRendererBounds().Rect;
+
+    // The boxes of a character's drawn parts, its head, its body, each leg and its tail, without what it holds or wears:
+    // a thing in the gap under a tail or between an arm and a leg hides nothing, though it lies inside the whole box.
+    static List<Rect> Parts(RigDriver character) =>
+        [
+            .. character
+                .GetAllInChildren<Renderer>()
+                .Where(part =>
+                    part.Transform.GetInParent<Piece>() is not { } piece
+                    || character.Transform.IsWithin(piece.Transform)
+                )
+                .Select(part => part.GetBounds())
+                .Select(bounds =>
+                    Rect.FromCenter(new(bounds.Center.X, bounds.Center.Y), new(bounds.Size.X, bounds.Size.Y))
+                ),
+        ];
+
+    // The share of a part's box that a box in front of it hides.
+    static float Hidden(Rect part, Rect box) =>
+        part.Intersection(box) is var shared && part.Width * part.Height > 0
+            ? shared.Width * shared.Height / (part.Width * part.Height)
+            : 0;
+
+    // The share of a box that lies over any of the parts, by points on a grid across it.
+    static float Share(Rect box, List<Rect> parts)
+    {
+        const int Steps = 12;
+        var over = 0;
+        for (var i = 0; i < Steps; i++)
+        for (var j = 0; j < Steps; j++)
+            if (parts.Exists(part => part.Contains(box.PointAt(new((i + 0.5f) / Steps, (j + 0.5f) / Steps)))))
+                over++;
+        return over / (float)(Steps * Steps);
+    }
 
     // Each seed opens on one staging, picked at random: ten seeds, and the further ones, reach every staging of every world.
     public static TheoryData<string, int> Openings
@@ -58,12 +168,15 @@ public sealed class OpeningTests
             MathF.Abs(controller.ParallaxProjector!.ParallaxPosition.X - controller.OpeningView) < 0.05f,
             $"{opening}: the view rests at {controller.ParallaxProjector.ParallaxPosition.X:0.##}, not where it was framed ({controller.OpeningView:0.##})."
         );
-        if (!s_Unmended.ContainsKey(opening))
-            CheckOpening(app, opening);
+        // A row for a world holds in each of its stagings.
+        string[] unmended = [.. s_Unmended.GetValueOrDefault(opening, []), .. s_Unmended.GetValueOrDefault(place, [])];
+        var faults = Faults(app, opening).Where(fault => !unmended.Any(fault.Contains)).ToList();
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
-    static void CheckOpening(Playtest app, string place)
+    static List<string> Faults(Playtest app, string place)
     {
+        List<string> faults = [];
         var camera = Camera.Main!;
         var halfWidth = camera.OrthographicSize * camera.Aspect;
         var (left, right) = (camera.Transform.Position.X - halfWidth, camera.Transform.Position.X + halfWidth);
@@ -78,29 +191,31 @@ public sealed class OpeningTests
             var bounds = character.Transform.GetFlatRendererBounds();
             var isIn = bounds.Min.X >= left && bounds.Max.X <= right;
             var isOut = bounds.Max.X <= left || bounds.Min.X >= right;
-            Assert.True(isIn || isOut, $"{place}: {character.Object.Name} stands across the edge of the view.");
+            if (!isIn && !isOut)
+                faults.Add($"{place}: {character.Object.Name} stands across the edge of the view.");
             // Seated up high, a character's ears may reach past the top of the view.
-            Assert.False(
-                isIn && bounds.Max.Y > top + Slack,
-                $"{place}: {character.Object.Name} reaches past the top of the view ({bounds.Max.Y:0.##} above {top:0.##})."
-            );
+            if (isIn && bounds.Max.Y > top + Slack)
+                faults.Add(
+                    $"{place}: {character.Object.Name} reaches past the top of the view ({bounds.Max.Y:0.##} above {top:0.##})."
+                );
         }
         // A world opens on a friend to play with, not on empty scenery.
-        Assert.True(
-            characters.Exists(character =>
+        if (
+            !characters.Exists(character =>
                 character.Transform.GetFlatRendererBounds() is var bounds
                 && bounds.Min.X >= left
                 && bounds.Max.X <= right
-            ),
-            $"{place}: no character stands in the view."
-        );
+            )
+        )
+            faults.Add($"{place}: no character stands in the view.");
         // A cloud has a face, and often a rider: it is seen whole or not at all, as a character is.
         foreach (var cloud in app.FindAll<Brumel.Activity.Playset.Spots.Weather.WeatherCloud>())
         {
             var bounds = cloud.Transform.GetFlatRendererBounds();
             var isIn = bounds.Min.X >= left && bounds.Max.X <= right;
             var isOut = bounds.Max.X <= left || bounds.Min.X >= right;
-            Assert.True(isIn || isOut, $"{place}: {cloud.Object.Name} stands across the edge of the view.");
+            if (!isIn && !isOut)
+                faults.Add($"{place}: {cloud.Object.Name} stands across the edge of the view.");
         }
 
         // Two characters side by side in view may touch, but neither stands inside the other.
@@ -118,10 +233,8 @@ public sealed class OpeningTests
                 continue;
             var (a, b) = (Body(one), Body(other));
             var overlap = a.Intersection(b);
-            Assert.False(
-                overlap.Width * overlap.Height > LargestInside * MathF.Min(a.Width * a.Height, b.Width * b.Height),
-                $"{place}: {one.Object.Name} and {other.Object.Name} stand inside each other."
-            );
+            if (overlap.Width * overlap.Height > LargestInside * MathF.Min(a.Width * a.Height, b.Width * b.Height))
+                faults.Add($"{place}: {one.Object.Name} and {other.Object.Name} stand inside each other.");
         }
 
         // A big piece or machine (what has a Layer) on the stage, one that fits in three fifths of the view, is seen whole or not at all: cut by the edge
@@ -154,13 +267,13 @@ public sealed class OpeningTests
             if (!isIn && !isOut)
                 cut.Add($"{thing.Object.Name} ({bounds.Min.X:0.##} to {bounds.Max.X:0.##})");
         }
-        Assert.True(
-            cut.Count == 0,
-            $"{place}: cut by the edge of the view ({left:0.##} to {right:0.##}): {string.Join(", ", cut)}."
-        );
+        if (cut.Count > 0)
+            faults.Add(
+                $"{place}: cut by the edge of the view ({left:0.##} to {right:0.##}): {string.Join(", ", cut)}."
+            );
 
-        // What a child taps and hears a word from is not hidden behind a character: every piece, and every handle of the
-        // scenery that has a word of its own, such as a sign.
+        // What a child taps and hears a word from is not hidden behind a character, nor does it lie over a character's feet
+        // or tail: every piece, and every handle of the scenery that has a word of its own, such as a sign.
         var handles = app.FindAll<Brumel.Activity.Playset.Labels.Labelable>()
             .Where(word =>
                 word.Piece == null
@@ -169,24 +282,62 @@ public sealed class OpeningTests
                 && word.Transform.GetInParent<Piece>() == null
             )
             .Select(word => word.Transform);
-        foreach (var thing in app.FindAll<Piece>().Select(piece => piece.Transform).Concat(handles))
+        var loose = app.FindAll<Piece>()
+            .Select(piece => piece.Transform)
+            .Where(thing =>
+                !characters.Exists(character =>
+                    thing.IsWithin(character.Transform) || character.Transform.IsWithin(thing)
+                )
+            )
+            .ToList();
+        foreach (var thing in loose.Concat(handles))
         {
-            if (characters.Exists(character => thing.IsWithin(character.Transform)))
-                continue;
             var drawn = thing.GetFlatRendererBounds().Rect;
             if (drawn.Center.X < left || drawn.Center.X > right)
                 continue;
             foreach (var character in characters)
             {
-                // Smaller z is nearer: a thing in front of a character is not hidden by it.
-                if (character.Transform.IsWithin(thing) || thing.Position.Z < character.Transform.Position.Z)
+                if (character.Transform.IsWithin(thing))
+                    continue;
+                // A character in front hides by its whole shape; a thing in front hides only what it lies over of the
+                // character's parts. Smaller z is nearer.
+                var isInFront = thing.Position.Z < character.Transform.Position.Z;
+                // The front of a house or a boat is drawn over the one who rides in it.
+                if (
+                    isInFront
+                    && !loose.Contains(thing)
+                    && thing.Parent is { } machine
+                    && character.Transform.IsWithin(machine)
+                )
                     continue;
                 var overlap = character.Transform.GetFlatRendererBounds().Rect.Intersection(drawn);
-                Assert.False(
-                    overlap.Width * overlap.Height > LargestCover * drawn.Width * drawn.Height,
-                    $"{place}: {character.Object.Name} covers the {thing.Object.Name}."
-                );
+                var cover = isInFront
+                    ? MathF.Max(Share(drawn, Parts(character)), Parts(character).Max(part => Hidden(part, drawn)))
+                    : overlap.Width * overlap.Height / (drawn.Width * drawn.Height);
+                if (cover > LargestCover)
+                    faults.Add(
+                        isInFront
+                            ? $"{place}: the {thing.Object.Name} lies over {character.Object.Name}."
+                            : $"{place}: {character.Object.Name} covers the {thing.Object.Name}."
+                    );
             }
         }
+
+        // Things set out side by side may touch, but none lies over another: a heap hides the one below.
+        var inView = loose
+            .Where(thing => thing.GetFlatRendererBounds().Rect is var drawn && drawn.XMax > left && drawn.X < right)
+            .ToList();
+        for (var i = 0; i < inView.Count; i++)
+        for (var j = i + 1; j < inView.Count; j++)
+        {
+            var (one, other) = (inView[i], inView[j]);
+            if (one.IsWithin(other) || other.IsWithin(one))
+                continue;
+            var (a, b) = (one.GetFlatRendererBounds().Rect, other.GetFlatRendererBounds().Rect);
+            var overlap = a.Intersection(b);
+            if (overlap.Width * overlap.Height > LargestCover * MathF.Min(a.Width * a.Height, b.Width * b.Height))
+                faults.Add($"{place}: the {one.Object.Name} and the {other.Object.Name} lie over each other.");
+        }
+        return faults;
     }
 }
