@@ -189,24 +189,43 @@ public sealed class MoonTests : IDisposable
     }
 
     [Fact]
-    public void Bromm_follows_a_finger_on_his_jetpack_and_flies_back_to_his_spot()
+    public void Bromm_flies_on_his_jetpack_where_a_finger_takes_him_and_hovers_there_bobbing()
+    {
+        app.PanTo("Spacewalker");
+        var (bromm, body) = (app.Find("Spacewalker").Transform, app.Find("Spacewalker/Body").Transform);
+        var jet = app.Find<MotionControlledAudio>("Spacewalker").AudioPlayer!;
+        var (start, idle) = (bromm.Position2D, jet.Volume);
+
+        var finger = app.Press("Spacewalker/Torso").MoveBy(new(2.5f, -0.6f), 0.5f);
+        Assert.True(jet.Volume > idle * 2);
+        finger.Release();
+        app.Wait(0.5f);
+        var hover = bromm.Position2D;
+        Assert.InRange(Vector2.Distance(start + new Vector2(2.5f, -0.6f), hover), 0, 0.3f);
+
+        var (low, high) = (float.MaxValue, float.MinValue);
+        for (var i = 0; i < 60; i++)
+        {
+            app.Wait(0.05f);
+            (low, high) = (MathF.Min(low, body.Position.Y), MathF.Max(high, body.Position.Y));
+        }
+        Assert.InRange(Vector2.Distance(hover, bromm.Position2D), 0, 0.1f);
+        Assert.InRange(high - low, 0.04f, 0.2f);
+        Assert.Equal(idle, jet.Volume, 0.01f);
+        Assert.True(jet.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData(-3)]
+    [InlineData(2)]
+    public void Bromm_let_go_down_in_the_ground_or_up_at_the_top_flies_back_over_the_moon(float by)
     {
         app.PanTo("Spacewalker");
         var bromm = app.Find("Spacewalker").Transform;
-        var (start, jet) = (bromm.Position2D, app.Find<MotionControlledAudio>("Spacewalker").AudioPlayer!);
-        Assert.Equal(bromm.Parent!.Position2D, start);
-        var idle = jet.Volume;
 
-        var finger = app.Press("Spacewalker/Torso").MoveBy(new(1.5f, -0.8f), 0.5f);
-        Assert.True(jet.Volume > idle * 2);
-        app.Wait(0.5f);
-        Assert.InRange(Vector2.Distance(start + new Vector2(1.5f, -0.8f), bromm.Position2D), 0, 0.15f);
-        finger.Release();
-        app.Wait(2);
-
-        Assert.InRange(Vector2.Distance(start, bromm.Position2D), 0, 0.01f);
-        Assert.Equal(idle, jet.Volume, 0.01f);
-        Assert.True(jet.IsPlaying);
+        app.Press("Spacewalker/Torso").MoveBy(new(0, by), 0.6f).Release();
+        app.Wait(4);
+        Assert.InRange(bromm.LocalPosition2D.Y, -1.35f, 0.65f);
     }
 
     [Fact]
