@@ -3,11 +3,13 @@ using Brumel.Activity.Playset.Bugs.Firefly;
 using Brumel.Activity.Playset.Bugs.MagnifyingGlass;
 using Brumel.Activity.Playset.Bugs.Spiderweb;
 using Brumel.Activity.Playset.Bugs.Transformations;
+using Brumel.Activity.Playset.Labels;
 using TovikPlayset.Eating;
 using TovikPlayset.Rigs.Behaviours;
 using TovikPlayset.Time;
 using TovikPlayset.Toggles;
 using TovikTouch;
+using TovikUtils;
 
 namespace TovikPlayset.Tests;
 
@@ -29,6 +31,30 @@ public sealed class BugsTests : IDisposable
     }
 
     void OnSound(SoundClip clip) => heard.Add(clip.Name);
+
+    [Theory]
+    [InlineData(0, 0.45f)]
+    [InlineData(0, 1)]
+    [InlineData(-0.6f, 0.7f)]
+    public void The_cocoon_shivers_as_a_finger_comes_down_on_it_and_a_tap_says_its_word(float x, float y)
+    {
+        app.PanTo("Branch/Spot1");
+        var cocoon = app.Find("Branch/Spot1/Cocoon").Transform;
+
+        var finger = app.Press(app.At("Branch/Spot1") + new Vector2(x, y));
+        var swing = 0f;
+        for (var i = 0; i < 15; i++)
+        {
+            app.Wait(1 / 60f);
+            swing = MathF.Max(swing, MathF.Abs(MathUtil.WrappedAngle(cocoon.LocalAngle)));
+        }
+        Assert.True(swing > 3, $"The cocoon turned only {swing} degrees in the quarter second after the touch.");
+        finger.Release();
+        app.Wait(0.3f);
+        Assert.Equal("cocoon", Assert.Single(LabelManager.Instance!.ActiveLabels).Label.Text);
+        app.Wait(1);
+        Assert.Equal(0, MathUtil.WrappedAngle(cocoon.LocalAngle), 0.01f);
+    }
 
     [Fact]
     public void The_magnifying_glass_comes_to_the_front_trails_the_finger_and_drifts_and_bounces_when_let_go()
