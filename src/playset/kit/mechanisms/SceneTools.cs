@@ -49,35 +49,3 @@ public sealed class ObjectCloner : Component, IBakeStep
         }
     }
 }
-
-/// <summary>
-/// A stand for a rig that is shown on its own: it can be dragged about, and springs back to the origin of the world it
-/// stands in. The stand updates the rig itself, so the rig's own driver should be switched off inside a playset.
-/// </summary>
-/// <remarks>
-/// That world is the stand's parent: a playset pans its world under a fixed camera, so the scene's origin stays in the
-/// middle of the view. For a rig at the top of its scene the two are the same. A held rig keeps the point where it was
-/// taken under the finger, rather than jumping to put its feet there.
-/// </remarks>
-public sealed class RigTeardownDriver : Component
-{
-    const float DragResponse = 0.3f;
-    const float ReturnResponse = 0.2f;
-    const float VelocityKept = 0.1f;
-
-    Moveable Moveable => field ??= Require<Moveable>();
-    Grabbable Grabbable => field ??= Require<Grabbable>();
-    RigDriver[] RigDrivers => field ??= OwnParts.FindAll<RigDriver>(this);
-
-    protected override void OnAfterFrame()
-    {
-        foreach (var rig in RigDrivers)
-            rig.UpdateRig();
-        var origin = Transform.Parent?.Position2D ?? Vector2.Zero;
-        Moveable.Velocity = Grabbable.IsGrabbed
-            ? Grabbable.Pull * DragResponse
-            : SpringConfig.Pull(Moveable.Velocity, origin - Moveable.Position, ReturnResponse);
-        Moveable.ApplyVelocity();
-        Moveable.Velocity *= VelocityKept;
-    }
-}
