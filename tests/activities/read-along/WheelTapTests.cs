@@ -80,5 +80,27 @@ public sealed class WheelTapTests
         Assert.NotEqual(text, reader.Text);
     }
 
+    [Theory]
+    [MemberData(nameof(SwipeTests.StoriesWithWheels), MemberType = typeof(SwipeTests))]
+    public void A_short_straight_drag_down_from_the_wheels_top_turns_it_on_to_another_choice(string story)
+    {
+        using var reader = new Reader(story);
+        while (reader.Control is not WheelView)
+            reader.Turn();
+        reader.WaitForReading();
+        var (text, page) = (reader.Text, reader.Book.PageIndex);
+        var (middle, radius) = reader.Wheel;
+
+        // As a child pulls the wheel by its top, just right of the pointer, straight down past the hub.
+        reader.App.Drag(
+            middle + new Vector2(0.32f, 0.87f) * radius,
+            middle + new Vector2(0.32f, -0.12f) * radius,
+            0.5f
+        );
+        reader.App.WaitUntil(() => reader.Control.Signal.Context == null);
+        Assert.NotEqual(text, reader.Text);
+        Assert.Equal(page, reader.Book.PageIndex);
+    }
+
     static float Turn(float degrees) => (degrees % 360 + 540) % 360 - 180;
 }

@@ -24,15 +24,15 @@ static class FingerWay
     public static bool IsAlong(Vector2 motion, float degrees, float share = LeastShare) =>
         MathF.Abs(Vector2.Dot(Vector2.Normalize(motion), Vector2.FromAngle(degrees))) >= share;
 
-    // The cosine of 45 degrees: a finger that goes more across than up or down, as a child's swipe slants.
-    const float SlantedSwipeShare = 0.7071f;
+    /// <summary>The cosine of 45 degrees: a finger that goes more across than up or down, as a child's swipe slants.</summary>
+    public const float SlantedShare = 0.7071f;
 
     /// <summary>Whether a finger has gone straight across the screen, the way that a page is swiped.</summary>
     public static bool IsPageSwipe(Touch touch) => IsAlong(touch.Position - touch.InitialPosition, 0, SwipeShare);
 
     /// <summary>Whether a finger has gone more across the screen than up or down.</summary>
     public static bool IsSlantedPageSwipe(Touch touch) =>
-        IsAlong(touch.Position - touch.InitialPosition, 0, SlantedSwipeShare);
+        IsAlong(touch.Position - touch.InitialPosition, 0, SlantedShare);
 
     /// <summary>Whether a motion from a point turns about the origin, rather than heading to or from it.</summary>
     public static bool IsAround(Vector2 from, Vector2 motion) =>

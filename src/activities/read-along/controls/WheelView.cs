@@ -111,7 +111,9 @@ public sealed class WheelView : TouchControl
         m_Spring.Knock(GetTouchSign(touch) * m_TapForceDegrees, offDetent, m_TapEnvelopeDegrees);
     }
 
-    protected override bool GoesOwnWay(Vector2 from, Vector2 to) => FingerWay.IsAround(from, to - from);
+    // Round the hub; or up or down, as a finger pulls a wheel by its top or bottom: the page is only swiped across.
+    protected override bool GoesOwnWay(Vector2 from, Vector2 to) =>
+        FingerWay.IsAround(from, to - from) || !FingerWay.IsAlong(to - from, 0, FingerWay.SlantedShare);
 
     // A finger that came down near the hub, where every way looks like a turn, and runs straight off the disc, or a
     // swipe's length across it, was swiping the page. A finger on the rim may run off it while it spins the wheel, and keeps it.
