@@ -5,6 +5,7 @@ using Brumel.App.Project;
 using Brumel.Scenes;
 using Brumel.StandIn;
 using TovikMesh;
+using TovikUtils;
 
 namespace Brumel.Activity.Collage.Tests;
 
@@ -157,6 +158,8 @@ public sealed class CollagePlayTests : IDisposable
     [Theory]
     [InlineData("butterflies", 3)]
     [InlineData("butterflies", 4)]
+    [InlineData("rainbows", 0.3f)]
+    [InlineData("rainbows", 2.3f)]
     [InlineData("rainbows", 5)]
     public void A_tap_on_the_shape_while_the_prompt_is_said_makes_it_bounce_at_once(string topic, float seconds)
     {
@@ -174,6 +177,28 @@ public sealed class CollagePlayTests : IDisposable
             most = MathF.Max(most, MathF.Abs(shape.LocalScale.X - 1) + shape.LocalPosition.XY.Length());
         }
         Assert.True(most > 0.01f, $"the {topic} shape stays still under the tap, moving {most}");
+    }
+
+    [Theory]
+    [InlineData("rainbows")]
+    [InlineData("butterflies")]
+    public void The_trays_waiting_at_the_sides_are_wholly_out_of_sight(string topic)
+    {
+        using var player = new CollagePlayer(topic);
+        var camera = player.App.Find<Camera>("Camera");
+        var (left, right) = (camera.ViewportToScene(Vector3.Zero).X, camera.ViewportToScene(Vector3.UnitX).X);
+
+        for (var group = 0; group < player.Menu.GroupBackgroundElements.Count; group++)
+        {
+            if (group != player.Menu.ActiveGroupIndex && player.Menu.GroupBackgroundElements[group] is { } tray)
+            {
+                var bounds = tray.Transform.GetFlatRendererBounds();
+                Assert.True(
+                    bounds.Min.X >= right || bounds.Max.X <= left,
+                    $"Tray {group} shows from {bounds.Min.X} to {bounds.Max.X} on a screen from {left} to {right}."
+                );
+            }
+        }
     }
 
     [Fact]
