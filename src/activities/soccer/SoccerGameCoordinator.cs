@@ -100,6 +100,7 @@ public sealed partial class SoccerGameCoordinator : GameCoordinator<SoccerGameCo
     PlayPieceDispenserController? m_PlayPieceDispenserController;
     PlayPieceLookAtController? m_PlayPieceLookAtController;
     PlayPieceSFXCollisionController? m_PlayPieceSFXCollisionController;
+    LooseBallController? m_LooseBallController;
 
     SpringController Springs => m_SpringController ??= Require<SpringController>();
     Spring3DController Springs3D => m_Spring3DController ??= Require<Spring3DController>();
@@ -118,6 +119,7 @@ public sealed partial class SoccerGameCoordinator : GameCoordinator<SoccerGameCo
     PlayPieceLookAtController Looks => m_PlayPieceLookAtController ??= Require<PlayPieceLookAtController>();
     PlayPieceSFXCollisionController ImpactSounds =>
         m_PlayPieceSFXCollisionController ??= Require<PlayPieceSFXCollisionController>();
+    LooseBallController LooseBalls => m_LooseBallController ??= Require<LooseBallController>();
 
     readonly State_ApplyConfig m_State_ApplyConfig = new();
     readonly State_Setup m_State_Setup = new();
@@ -158,6 +160,7 @@ public sealed partial class SoccerGameCoordinator : GameCoordinator<SoccerGameCo
             Physics._Update,
             Triggers._Update,
             Pieces._Update,
+            LooseBalls._Update,
             Sockets._Update,
             Dispensers._Update,
             m_PlayPieceEdibleController._Update,
@@ -246,11 +249,13 @@ public sealed partial class SoccerGameCoordinator : GameCoordinator<SoccerGameCo
         Looks.Add(piece);
         m_CelebrationController.Add(piece);
         ImpactSounds.Add(piece);
+        LooseBalls.Add(piece);
     }
 
     void OnEvent_PlayPieceManager_Element_WillBeDestroyed(PlayPiece piece)
     {
         Pieces.Remove(piece);
+        LooseBalls.Remove(piece);
         Set_PlayPiece_VectorSpace_2D(piece);
         Looks.Remove(piece);
         m_CelebrationController.Remove(piece);

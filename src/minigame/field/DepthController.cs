@@ -8,6 +8,10 @@ public sealed class DepthElementModel : Component
     [Saved]
     public float Height { get; private set; }
 
+    /// <summary>Of two pieces that both have a rank, the higher is drawn in front wherever they stand; 0 is none.</summary>
+    [Saved]
+    public int Rank { get; private set; }
+
     public Vector3 Position => Transform.Position;
 }
 
@@ -54,6 +58,9 @@ public sealed class DepthController : Controller<DepthElementBinding>
     // A piece that flies clear over another is neither before nor behind it.
     static int Compare(DepthElementBinding first, DepthElementBinding second)
     {
+        var (above, below) = (first.Model.Rank, second.Model.Rank);
+        if (above > 0 && below > 0 && above != below)
+            return above > below ? 1 : -1;
         var (a, b) = (first.Model.Position, second.Model.Position);
         if (a.Y < b.Y && b.Z < a.Z + first.Model.Height)
             return 1;

@@ -1,5 +1,7 @@
 using Brumel.Activity.Playset.Labels;
 using Brumel.Minigame;
+using Brumel.Utils;
+using TovikCore.Depth;
 using TovikPlayset.Rigs.Behaviours;
 
 namespace Brumel.Activity.Soccer.Tests;
@@ -61,6 +63,103 @@ public sealed class SoccerTests : IDisposable
         Carry(Ball, s_Midfield);
         finger.MoveTo(new Vector2(-5.3f, -0.5f), 1).Release();
         Assert.Equal((0, 1), Score);
+    }
+
+    // A child's quick flick from the ball on the centre spot, in scene units, with the players where they start.
+    [Theory]
+    [InlineData(2.37f, 0.46f)]
+    [InlineData(1.5f, 0)]
+    [InlineData(2, -0.1f)]
+    [InlineData(-2.1f, 0)]
+    [InlineData(-2.28f, 0.33f)]
+    [InlineData(-1.8f, -0.2f)]
+    public void A_quick_flick_from_the_centre_spot_toward_a_goal_scores(float x, float y)
+    {
+        m_App.Flick(Ball, by: new(x, y));
+
+        m_App.WaitUntil(() => Score != (0, 0), 6);
+        Assert.Equal(x > 0 ? (0, 1) : (1, 0), Score);
+    }
+
+    [Fact]
+    public void A_ball_dragged_slowly_over_the_line_or_let_roll_in_slowly_counts()
+    {
+        var finger = m_App.Press(Ball).MoveTo(new Vector2(2.6f, -0.9f), 1).MoveTo(new Vector2(4.85f, -0.9f), 1.5f);
+        m_App.Wait(0.3f);
+        finger.Release();
+        m_App.Wait(1);
+        Assert.Equal((0, 1), Score);
+
+        Ball.Set3DPosition(new(-3.9f, -1.2f, 0));
+        Ball.GameElement3D.Velocity = new(-0.02f, 0, 0);
+        m_App.Wait(3);
+        Assert.Equal((1, 1), Score);
+    }
+
+    [Fact]
+    public void A_ball_that_stops_on_behind_or_against_a_player_is_drawn_before_it_and_kicked_back_into_play()
+    {
+        var bear = m_App.Find<PlayPiece>("Bromm*");
+        var ball = Ball;
+        foreach (
+            var offset in new Vector2[]
+            {
+                new(0.1f, 0.5f),
+                new(-0.3f, 1.1f),
+                new(0.6f, 0.2f),
+                new(0, -0.78f),
+                new(-0.4f, -1.1f),
+            }
+        )
+        {
+            ball.Set3DPosition(new(bear.GameElement3D.Position.XY + offset, 0));
+            ball.GameElement3D.Velocity = Vector3.Zero;
+            m_App.Tick();
+            Assert.True(DrawnBefore(ball, bear), $"The ball at {offset} from the bear is drawn behind it.");
+            m_App.Wait(3);
+
+            var apart = ball.GameElement3D.Position.XY - bear.GameElement3D.Position.XY;
+            Assert.True(
+                MathF.Abs(apart.X) > 0.8f || apart.Y < -1.2f || apart.Y > 1.2f,
+                $"The ball left at {offset} from the bear still lies at {apart}."
+            );
+        }
+    }
+
+    [Fact]
+    public void A_flick_that_starts_on_the_ball_behind_a_players_ear_takes_it()
+    {
+        var bear = m_App.Find<PlayPiece>("Bromm*");
+        var ball = Ball;
+        ball.Set3DPosition(new(bear.GameElement3D.Position.XY + new Vector2(0.2f, 0.7f), 0));
+        ball.GameElement3D.Velocity = Vector3.Zero;
+        m_App.Tick(2);
+        var from = ball.GameElement3D.Position.X;
+
+        m_App.Flick(ball.Position, by: new(1.7f, 0.2f));
+        m_App.Wait(0.5f);
+
+        Assert.True(ball.GameElement3D.Position.X > from + 0.5f, "The flick left the ball where it lay.");
+    }
+
+    [Fact]
+    public void A_ball_that_lies_still_is_shown_flicked_at_a_goal_until_a_finger_takes_a_piece()
+    {
+        var hand = m_App.Find<HintHand>("Hint");
+        m_App.Wait(3);
+        Assert.Equal(0, hand.Shows);
+        m_App.WaitUntil(() => hand.IsShowing, 3);
+        var hint = m_App.Find<Transform>("Hint/Hand");
+        var start = hint.Position.X;
+        m_App.Wait(1.2f);
+        Assert.True(hint.Position.X > start + 0.5f, "The hand did not flick the ball toward the right goal.");
+
+        var finger = m_App.Press(Ball);
+        m_App.Tick();
+        Assert.False(hand.IsShowing);
+        finger.Release();
+        m_App.Wait(3);
+        Assert.Equal(1, hand.Shows);
     }
 
     [Fact]
@@ -202,6 +301,12 @@ public sealed class SoccerTests : IDisposable
         );
     }
 
+    bool DrawnBefore(PlayPiece front, PlayPiece back)
+    {
+        var pitch = m_App.Find<Layer>("Pitch");
+        return pitch.IndexOf(front.Binding_Depth.View) > pitch.IndexOf(back.Binding_Depth.View);
+    }
+
     static string MoodOf(PlayPiece player) =>
         ((Component)player.RequireInChildren<RigBehaviourDriver>().Behaviour!).Name;
 
@@ -212,7 +317,7 @@ public sealed class SoccerTests : IDisposable
     void SendOffThePlayers()
     {
         foreach (var (i, player) in m_App.FindAll<PlayPieceFlag_Character>().Index())
-            player.Require<PlayPiece>().Set3DPosition(new(i * 1.2f - 1.8f, -2.2f, 0));
+            player.Require<PlayPiece>().Set3DPosition(new(i * 1.2f - 1.8f, -2.7f, 0));
         m_App.Wait(0.5f);
     }
 
