@@ -11,7 +11,7 @@ public sealed class LooseBallController : Controller<PlayPiece>
 {
     /// <summary>A ball slower than this, in units a tick, lies still.</summary>
     [Saved]
-    float m_RestSpeed = 0.004f;
+    float m_RestSpeed = 0.008f;
 
     /// <summary>Seconds that a ball lies still against a player before it is kicked out.</summary>
     [Saved]
