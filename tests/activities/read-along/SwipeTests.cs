@@ -96,6 +96,26 @@ public sealed class SwipeTests
     }
 
     [Theory]
+    [MemberData(nameof(StoriesWithWheels))]
+    public void A_swipe_that_starts_on_a_wheels_post_just_under_its_disc_turns_the_page_and_not_the_wheel(string story)
+    {
+        using var reader = new Reader(story);
+        while (reader.Control is not WheelView)
+            reader.Turn();
+        reader.WaitForReading();
+        var (index, text, direction) = (reader.Book.PageIndex, reader.Text, reader.Page.IsLast ? -1 : 1);
+        var (middle, radius) = reader.Wheel;
+
+        // As a child swipes a page from the post the wheel stands on, a little below the disc's white rim.
+        reader.App.Flick(middle + new Vector2(0, -1.25f) * radius, by: new(-3 * direction, 0), seconds: 0.35f);
+        reader.App.WaitUntil(() => !reader.Book.IsScrolling && reader.Control.Signal.Context == null);
+
+        Assert.Equal(index + direction, reader.Book.PageIndex);
+        reader.Turn(-direction);
+        Assert.Equal(text, reader.Text);
+    }
+
+    [Theory]
     [MemberData(nameof(Stories))]
     public void A_long_straight_swipe_from_the_middle_of_any_handle_turns_the_page_and_the_control_keeps_its_choice(
         string story

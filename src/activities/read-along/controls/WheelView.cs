@@ -28,6 +28,9 @@ public sealed class WheelView : TouchControl
     // Of the wheel's radius: the middle of the disc, where a finger's way cannot be told from its first motion.
     const float HubShare = 0.6f;
 
+    // Of the wheel's radius: below this, under the disc and its rim, a finger is on the post the wheel stands on.
+    const float PostShare = 1.12f;
+
     [Saved]
     Transform m_ContentTransform = null!;
 
@@ -116,7 +119,8 @@ public sealed class WheelView : TouchControl
         FingerWay.IsAround(from, to - from) || !FingerWay.IsAlong(to - from, 0, FingerWay.SlantedShare);
 
     // A finger that came down near the hub, where every way looks like a turn, and runs straight off the disc, or a
-    // swipe's length across it, was swiping the page. A finger on the rim may run off it while it spins the wheel, and keeps it.
+    // swipe's length across it, was swiping the page; so was one that came down on the post under the disc and runs
+    // across. A finger on the rim may run off it while it spins the wheel, and keeps it.
     protected override bool SwipesPage(Touch touch, TouchArea area)
     {
         // In the wheel's own space, which does not turn with the disc.
@@ -127,6 +131,8 @@ public sealed class WheelView : TouchControl
             area.ToLocal(touch.Position, Transform),
             area.ToLocal(touch.InitialPosition, Transform)
         );
+        if (start.Y < -PostShare * radius)
+            return FingerWay.IsPageSwipe(touch);
         return start.Length() < HubShare * radius
             && (run >= SwipeRun || !area.HitTest(touch))
             && FingerWay.IsPageSwipe(touch);
