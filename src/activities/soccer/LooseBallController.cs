@@ -44,6 +44,10 @@ public sealed class LooseBallController : Controller<PlayPiece>
     [Saved]
     HintHand? m_Hand;
 
+    /// <summary>A finger that drags the view is a touch too: the hand keeps away while it is down.</summary>
+    [Saved]
+    CameraController_Draggable? m_View;
+
     [Saved]
     float m_HintWait = 4;
 
@@ -83,7 +87,7 @@ public sealed class LooseBallController : Controller<PlayPiece>
             else
                 still ??= piece;
         }
-        Hint.ArmWhile(!isHeld);
+        Hint.ArmWhile(!isHeld && m_View?.IsHeld != true);
         if (Hint.Tick(!isMoving) && still != null)
             m_Hand?.ShowDrag(still.Position, still.Position + TowardGoal(still) * m_HintLength);
     }

@@ -39,6 +39,9 @@ public sealed class CameraController_Draggable : TouchHolder
     float OffsetX { get; set; }
     float OffsetY { get; set; }
 
+    /// <summary>A finger is dragging the view.</summary>
+    public bool IsHeld => m_Touch is not null;
+
     public void Initialize(Camera camera)
     {
         m_TouchArea.Camera = m_Camera = camera;

@@ -143,7 +143,7 @@ public sealed class SoccerTests : IDisposable
     }
 
     [Fact]
-    public void A_ball_that_lies_still_is_shown_flicked_at_a_goal_until_a_finger_takes_a_piece()
+    public void A_ball_that_lies_still_is_shown_flicked_at_a_goal_until_a_finger_is_down()
     {
         var hand = m_App.Find<HintHand>("Hint");
         m_App.Wait(3);
@@ -160,6 +160,15 @@ public sealed class SoccerTests : IDisposable
         finger.Release();
         m_App.Wait(3);
         Assert.Equal(1, hand.Shows);
+
+        // A finger on the grass, that drags the view, is a touch too.
+        m_App.WaitUntil(() => hand.IsShowing, 6);
+        finger = m_App.Press(new Vector2(2.5f, -0.3f));
+        m_App.Tick(2);
+        Assert.False(hand.IsShowing);
+        m_App.Wait(5);
+        Assert.Equal(2, hand.Shows);
+        finger.Release();
     }
 
     [Fact]
