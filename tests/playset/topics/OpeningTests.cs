@@ -35,21 +35,9 @@ public sealed class OpeningTests
             "the Sandwich lies over Jackhammer",
             "the Wrench lies over Jackhammer",
         ],
-        ["birds/playset, staging 0"] =
-        [
-            "Robin covers the Stage",
-            "Sprik covers the Perch",
-            "the HatPartyRed and the Fish lie over each other",
-        ],
-        ["birds/playset, staging 1"] = ["the TopHat lies over Chick", "the Worm and the Pinecone lie over each other"],
-        ["birds/playset, staging 2"] =
-        [
-            "Penguin covers the Sunflower1",
-            "Penguin covers the Sunflower2",
-            "the Grapes and the Cherry lie over each other",
-            "the Twig and the Cherry lie over each other",
-            "the Twig and the Grapes lie over each other",
-        ],
+        // Perch, island and stage fill this view from edge to edge, and the views beside it are as full: the fox and the
+        // robin have no free ground to stand on until one of them is laid out again.
+        ["birds/playset, staging 0"] = ["Robin covers the Stage", "Sprik covers the Perch"],
         ["bugs/playset"] =
         [
             "the Cookie and the Mushroom lie over each other",
@@ -96,7 +84,6 @@ public sealed class OpeningTests
             "the HatGreen lies over Sprik",
         ],
         ["ponds/playset, staging 1"] = ["the OldBoot and the TinCan lie over each other"],
-        ["rainbows/playset, staging 0"] = ["cut by the edge of the view"],
         ["treasure/playset, staging 2"] = ["the Scallop lies over CrabOrange"],
     };
 
