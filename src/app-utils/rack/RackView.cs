@@ -235,13 +235,16 @@ public sealed class RackView : Component
         column.ApplyVelocity();
     }
 
-    // A held piece stays in sight under the finger wherever the column is.
+    // A held piece stays in sight under the finger wherever the column is. A column that fits the window hides
+    // nothing: dragged, it may go a spacing past the window's ends, and a piece there is still the child's to take.
     void ShowHoldersInWindow()
     {
+        var fits =
+            ContentRange.Y - ContentRange.X <= m_ScrollRange.Y - m_ScrollRange.X - m_ContentsSpacing + ShowTolerance;
         for (var i = 0; i < m_ContentHolders.Count; i++)
         {
             var holder = m_ContentHolders[i];
-            var shown = IsInWindow(i) || holder.Content?.Grabbable is { IsGrabbed: true };
+            var shown = fits || IsInWindow(i) || holder.Content?.Grabbable is { IsGrabbed: true };
             holder.Show(shown ? 1 : 0, ShowRate);
         }
     }

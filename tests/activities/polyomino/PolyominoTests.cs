@@ -157,6 +157,22 @@ public sealed class PolyominoTests
     }
 
     [Fact]
+    public void A_finger_on_the_racks_bare_wood_that_moves_off_it_hides_no_piece()
+    {
+        using var player = new PolyominoPlayer();
+        var (game, app) = (player.Game, player.App);
+        player.AwaitDealt(1);
+        var rack = game.RackController!.RackView!;
+        var wood = new Vector2(rack.DropBounds.Max.X - 0.3f, rack.DropBounds.Max.Y - 1.6f);
+
+        var finger = app.Press(wood).MoveBy(new(-2.8f, -1.1f), 0.8f);
+        app.Wait(0.5f);
+
+        Assert.All(rack.ContentHolders, holder => Assert.Equal(1, holder.Shown, 0.01f));
+        finger.Release();
+    }
+
+    [Fact]
     public void Every_piece_seen_in_the_rack_lies_between_the_chests_bands_after_the_rack_is_dragged_up_or_down()
     {
         using var player = new PolyominoPlayer();
