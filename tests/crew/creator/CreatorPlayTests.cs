@@ -191,6 +191,33 @@ public sealed class CreatorPlayTests
         Assert.IsType<HubStepView>(app.Find<CharacterCreatorView>().CurrentView);
     }
 
+    // The golden star in the hub's middle turns nothing, so a tap on it, the first one or any after, shivers it at once.
+    [Fact]
+    public void A_tap_on_the_star_in_the_hubs_middle_shivers_it_at_once_and_leaves_the_hub_where_it_stood()
+    {
+        using var app = Playtest.Open("about-me/creator");
+        Ready(app);
+        var (wheel, star) = (app.Find<WheelView>("Hub/Wheel"), app.Find("Hub/Wheel/Middle").Transform);
+        var index = wheel.Signal.Index;
+
+        for (var tap = 1; tap <= 3; tap++)
+        {
+            var rest = (star.LocalAngle, star.LocalScale);
+            app.Tap("Hub/Wheel/Middle");
+            var moved = false;
+            for (var t = 0; t < 5 && !moved; t++)
+            {
+                app.Wait(0.04f);
+                moved = (star.LocalAngle, star.LocalScale) != rest;
+            }
+            Assert.True(moved, $"Tap {tap} on the star left it still");
+            app.Wait(1);
+        }
+
+        Assert.Equal(index, wheel.Signal.Index);
+        Assert.IsType<HubStepView>(app.Find<CharacterCreatorView>().CurrentView);
+    }
+
     [Fact]
     public void The_chosen_steps_slice_stays_under_the_pointer_and_holds_whichever_icon_the_hub_turns_to_it()
     {

@@ -1,4 +1,5 @@
 using Brumel.Activity.Signals;
+using Brumel.Utils;
 using Brumel.Utils.TouchCustomProperties;
 using TovikAudio;
 using TovikCore.Depth;
@@ -422,6 +423,8 @@ public sealed class WheelView : Component, ISignalView, IControlView
         m_Spring.Hold();
     }
 
+    TapHop? MiddleHop => field ??= GetInChildren<TapHop>();
+
     void OnTouchUp(TouchArea? area, Touch touch)
     {
         if (touch != m_Touch)
@@ -436,9 +439,13 @@ public sealed class WheelView : Component, ISignalView, IControlView
             var isTap = touch.IsTap && !touch.IsTapUsed();
             // The first tap on the disc only wakes it, but one on an option in sight turns to that option at once.
             var turned = isTap && m_AdvanceWheelOnTap && AdvanceWheelByTouch(touch, onlyToAnOption: m_IsFirstTouch);
-            // A tap that does not turn the wheel, as the first one or one on its middle, still ticks under the finger.
+            // A tap that does not turn the wheel, as the first one or one on its middle, still ticks under the finger,
+            // and the middle shivers.
             if (isTap && !turned)
+            {
                 PlayWheelTickAudio();
+                MiddleHop?.Hop();
+            }
         }
         m_Touch = null;
         m_IsFirstTouch = false;
