@@ -1,5 +1,6 @@
 using Brumel.Activity.Playset.Labels;
 using Brumel.Activity.Playset.User;
+using TovikPlayset.Panning;
 
 namespace TovikPlayset.Tests;
 
@@ -85,5 +86,62 @@ public class LabelTests
         var shown = Assert.Single(Labels.ActiveLabels);
         Assert.Equal(word, shown.Label.Text);
         Assert.Contains(shown.Labelable.GetAudio(), spoken);
+    }
+
+    // A still thing that a tap names: a quick straight swipe from it pans the world at once, and a tap still names it.
+    // The finger lands on the middle of its touch area or, where a piece stands there (a pet on the trampoline, a fox
+    // before the perch), as high above its foot as the last column says, on a bare part of it.
+    [Theory]
+    [InlineData("garbage/playset", "RecycleBot/Frame/Body", "recycle bot")]
+    [InlineData("garbage/playset", "Compost/Front", "compost bin")]
+    [InlineData("bakery/playset", "Mixer/Body", "mixer")]
+    [InlineData("about-me/playset", "Castle", "bouncy castle")]
+    [InlineData("planes/playset", "Departures", "departures board")]
+    [InlineData("planes/playset", "Scale/Dial", "scale")]
+    [InlineData("snow/playset", "Rink/Sign", "ice rink")]
+    [InlineData("gardens/playset", "LeafPile/Back", "leaves")]
+    [InlineData("bugs/playset", "Anthill/Hill/Back", "anthill")]
+    [InlineData("bugs/playset", "Spiderweb/Frame", "spider web")]
+    [InlineData("bakery/playset", "Oven/Front", "oven")]
+    [InlineData("bakery/playset", "Case/Front", "display case")]
+    [InlineData("pets/playset", "Home1/Front", "pet house")]
+    [InlineData("pets/playset", "Trampoline", "trampoline", 0.3f)]
+    [InlineData("moon/playset", "Flag", "flag")]
+    [InlineData("birds/playset", "Perch", "perch", 1f)]
+    [InlineData("birds/playset", "BirdTable", "bird table")]
+    [InlineData("birds/playset", "Sunflowers/Sunflower2", "sunflower")]
+    public void A_swipe_that_starts_on_a_still_named_thing_pans_the_world(
+        string place,
+        string thing,
+        string word,
+        float above = 0
+    )
+    {
+        using var app = Playtest.Open(place);
+        app.Wait(3);
+        app.PanTo(thing);
+        var body = app.Find(thing).Transform;
+        Vector2 Spot() =>
+            above > 0 ? ScreenPoints.Of(body.Position.XY + new Vector2(0, above)) : ScreenPoints.Of(body.Object);
+        var at = Spot();
+        // A third of the screen's width, the way the world has room to go (the pan follows the finger), or as far as the
+        // screen lets the finger go.
+        var pan = app.Find<PanDragger>();
+        var (bounds, x) = (pan.Bounds, pan.Moveable.Position.X);
+        var way = bounds.MarginRight.X - x > x - bounds.MarginLeft.X ? 1 : -1;
+        var run = way * MathF.Min(Screen.Size.X / 3, (way > 0 ? Screen.Size.X - at.X : at.X) - 40);
+
+        var finger = app.Press(Aim.Pixel(at)).MoveTo(Aim.Pixel(at + new Vector2(run / 2, 0)), 0.2f);
+        Assert.True(
+            MathF.Abs(Spot().X - at.X) > MathF.Abs(run) / 8,
+            $"Half way through the swipe from {at} by {run} the world has not moved"
+        );
+        finger.MoveTo(Aim.Pixel(at + new Vector2(run, 0)), 0.2f).Release();
+        app.Wait(1.5f);
+        Assert.True(MathF.Abs(Spot().X - at.X) > MathF.Abs(run) * 0.8f, "The world did not pan");
+
+        app.Tap(Aim.Pixel(Spot()));
+        app.Wait(0.5f);
+        Assert.Equal(word, Assert.Single(Labels.ActiveLabels).Label.Text);
     }
 }

@@ -9,7 +9,8 @@ namespace Brumel.Testing;
 public sealed record Holdings(int Objects, int Assets, int Lingering, int GpuTextures, long HeapBytes);
 
 /// <summary>Goes from the shelf into a place and back by the home button, again and again, to find what is never let go.</summary>
-public sealed class RoundTrips(Playtest app, string place)
+/// <param name="play">What is done in the place on each trip; random play when none is given.</param>
+public sealed class RoundTrips(Playtest app, string place, Action<Playtest>? play = null)
 {
     const float PlaySeconds = 3;
     const float RestSeconds = 5;
@@ -28,7 +29,11 @@ public sealed class RoundTrips(Playtest app, string place)
         for (var i = 0; i < trips; i++)
         {
             app.Visit(place);
-            new Monkey(app, ++m_Trips) { Interrupts = false }.Play(PlaySeconds);
+            ++m_Trips;
+            if (play != null)
+                play(app);
+            else
+                new Monkey(app, m_Trips) { Interrupts = false }.Play(PlaySeconds);
             DrawFrame();
             NoteObjects();
             app.GoToShelf();

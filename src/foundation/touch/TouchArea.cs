@@ -35,8 +35,6 @@ public class TouchArea : Component, IUnboundSingleTouchObserver
     [Saved]
     bool m_PassTouchesThrough;
 
-    static readonly List<ITouchAreaObserver> s_Observers = [];
-
     public int Priority
     {
         get => m_Priority;
@@ -83,10 +81,14 @@ public class TouchArea : Component, IUnboundSingleTouchObserver
     {
         get
         {
+            // Asked every frame of a swipe, so it walks the object's own components and fills no list: a list kept for
+            // reuse would hold the last area's observers, and their scene, after the scene has gone.
             var heard = false;
-            // Asked every frame of a swipe, so the list is reused.
-            foreach (var observer in GetAll(s_Observers))
+            var components = Object.Components;
+            for (var i = 0; i < components.Count; i++)
             {
+                if (components[i] is not ITouchAreaObserver observer)
+                    continue;
                 if (!observer.HearsOnlyTaps)
                     return false;
                 heard = true;

@@ -20,6 +20,10 @@ public sealed class TouchDispatcher : Component
         TouchPhase.Began,
     ];
 
+    // A sideways swipe: inches along x, and the share of the run that is along x (no more than 25 degrees off).
+    const float SwipeInches = 0.25f;
+    const float SwipeShare = 0.9f;
+
     static TouchDispatcher? s_Instance;
 
     /// <summary>None is made once the app is quitting.</summary>
@@ -52,6 +56,34 @@ public sealed class TouchDispatcher : Component
     /// <see cref="SingleTouchHandler.HandOn"/>.
     /// </summary>
     public bool HandOn(Touch touch) => SingleTouchHandler.HandOn(touch);
+
+    /// <summary>
+    /// Hands on, as <see cref="HandOn"/> does, the first held touch that has run a tap's length and more, mostly along x,
+    /// from an area that <paramref name="isFrom"/> accepts: for a strip or a world that a sideways swipe moves.
+    /// </summary>
+    public bool HandOnSideways(Func<TouchArea, bool> isFrom)
+    {
+        foreach (var touch in Touches)
+        {
+            if (
+                touch.IsBound
+                && touch.IsMovedOrStationary
+                && IsSideways(touch)
+                && touch.Grip is { Area: { } area }
+                && area != null
+                && isFrom(area)
+                && HandOn(touch)
+            )
+                return true;
+        }
+        return false;
+    }
+
+    static bool IsSideways(Touch touch)
+    {
+        var run = touch.Position - touch.InitialPosition;
+        return MathF.Abs(run.X) / Screen.Dpi >= SwipeInches && MathF.Abs(run.X) >= SwipeShare * run.Length();
+    }
 
     /// <summary>Forgets every observer and touch. It is refused during a dispatch.</summary>
     public void Clear()

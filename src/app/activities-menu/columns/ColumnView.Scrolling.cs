@@ -10,11 +10,6 @@ public sealed partial class ColumnView : IHandedTouchObserver
 {
     const float CutoffScrollDistance = 0.01f;
 
-    // A finger that a part on the strip took, and that has run further than a tap along the strip, no more than 25
-    // degrees off, swipes the menu if the part has stood still while the finger ran off it.
-    const float SwipeInches = 0.25f;
-    const float SwipeShare = 0.9f;
-
     // How far a drag can pull the strip past an end.
     const float ScrollBufferSize = 1;
 
@@ -182,24 +177,14 @@ public sealed partial class ColumnView : IHandedTouchObserver
             CellContentTapped?.Invoke(content, touch);
     }
 
-    // A still part on the strip that a finger swiping along it has left behind gives the finger up to the strip.
+    Func<TouchArea, bool>? m_IsOnStrip;
+
+    // A finger that a part on the strip took, and that has run further than a tap along the strip, no more than 25
+    // degrees off, swipes the menu if the part has stood still while the finger ran off it, or answers only taps.
     void TakeSwipes()
     {
-        if (!CanGrab || IsGrabbed || TouchDispatcher.Instance is not { } dispatcher)
-            return;
-        foreach (var touch in dispatcher.Touches)
-        {
-            if (
-                touch.IsBound
-                && touch.IsMovedOrStationary
-                && IsSwipe(touch)
-                && touch.Grip is { Area: { } area }
-                && area != null
-                && IsOnStrip(area)
-                && dispatcher.HandOn(touch)
-            )
-                return;
-        }
+        if (CanGrab && !IsGrabbed)
+            TouchDispatcher.Instance?.HandOnSideways(m_IsOnStrip ??= IsOnStrip);
     }
 
     bool IsOnStrip(Component part)
@@ -210,12 +195,6 @@ public sealed partial class ColumnView : IHandedTouchObserver
                 return true;
         }
         return false;
-    }
-
-    static bool IsSwipe(Touch touch)
-    {
-        var run = touch.Position - touch.InitialPosition;
-        return MathF.Abs(run.X) / Screen.Dpi >= SwipeInches && MathF.Abs(run.X) >= SwipeShare * run.Length();
     }
 
     void UpdateScroll()

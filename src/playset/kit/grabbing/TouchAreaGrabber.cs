@@ -15,6 +15,15 @@ public sealed class TouchAreaGrabber : TouchReceiver
     [Saved]
     GrabberMode m_Mode;
 
+    /// <summary>
+    /// The handle moves nothing, as a machine's body or a sign that a tap names: a finger on it is heard only as a tap,
+    /// and one that runs on is the world's.
+    /// </summary>
+    [Saved]
+    public bool TapsOnly { get; set; }
+
+    public override bool HearsOnlyTaps => TapsOnly;
+
     /// <summary>The handle a touch takes: its own unless another is set, such as that of the stack it stands on.</summary>
     public Grabbable Grabbable
     {

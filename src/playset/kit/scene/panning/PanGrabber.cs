@@ -4,7 +4,7 @@ namespace TovikPlayset.Panning;
 /// Lets a touch on the background hold the pan. The touch stays open to pieces until it has travelled far enough
 /// sideways; if a piece takes it first, the pan lets go.
 /// </summary>
-public sealed class PanGrabber : GrabListenerBase, IUnboundSingleTouchObserver
+public sealed class PanGrabber : GrabListenerBase, IUnboundSingleTouchObserver, IHandedTouchObserver
 {
     [Saved]
     Camera? m_Camera;
@@ -29,6 +29,8 @@ public sealed class PanGrabber : GrabListenerBase, IUnboundSingleTouchObserver
 
     [Saved]
     int m_Priority = -100;
+
+    Func<TouchArea, bool>? m_IsStillOfWorld;
 
     public Camera? Camera => m_Camera ??= GetInChildren<Camera>() ?? Camera.Main;
     public float DistanceDragged { get; private set; }
@@ -78,6 +80,19 @@ public sealed class PanGrabber : GrabListenerBase, IUnboundSingleTouchObserver
         return false;
     }
 
+    // A still thing of the world that only answers taps gave the finger up: the pan holds it from here on, at full
+    // response, since the finger has already shown its way.
+    public bool OnTouchHandedOn(Touch touch)
+    {
+        if (!IsGrabEnabled || Grabbable == null || IsGrabbed)
+            return false;
+        Grab(touch);
+        if (!IsGrabbed)
+            return false;
+        (Touch, DistanceDragged) = (touch, DragOverAllowance);
+        return true;
+    }
+
     public void OnTouchMoved(Touch touch) { }
 
     public void OnTouchEnded(Touch touch) => Release(touch);
@@ -112,7 +127,20 @@ public sealed class PanGrabber : GrabListenerBase, IUnboundSingleTouchObserver
         TouchDispatcher.Instance?.Remove(this);
     }
 
-    protected override void OnFrame() => ReleaseBoundTouch();
+    protected override void OnFrame()
+    {
+        ReleaseBoundTouch();
+        TakeSwipes();
+    }
+
+    // A still thing of the world that answers only taps gives a sideways swipe up to the pan.
+    void TakeSwipes()
+    {
+        if (IsGrabEnabled && !IsGrabbed && Camera != null)
+            TouchDispatcher.Instance?.HandOnSideways(m_IsStillOfWorld ??= IsStillOfWorld);
+    }
+
+    bool IsStillOfWorld(TouchArea area) => area.Camera == Camera && area.HearsOnlyTaps;
 
     protected override void OnGrab(Grabbable grabbable, Touch touch) => DistanceDragged = 0;
 
