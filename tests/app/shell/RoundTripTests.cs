@@ -27,6 +27,7 @@ public sealed class RoundTripTests
     // A quick straight swipe from a still thing that a tap names is handed to the world's pan; once the child has gone
     // home, nothing of the playset is still alive.
     [Theory]
+    [InlineData("garbage/playset", "RecycleBot/Frame/Body")]
     [InlineData("snow/playset", "Rink/Sign")]
     [InlineData("planes/playset", "Departures")]
     [InlineData("bugs/playset", "Anthill/Hill/Back")]

@@ -77,7 +77,14 @@ sealed class SolverBody
         m_Body.ApplyForce(Convert(Physics2D.Gravity * body.GravityScale * m_Body.Mass), m_Body.WorldCenter);
     }
 
-    public void Remove() => m_Body.World.Remove(m_Body);
+    // The solver keeps stale copies of what it has let go of, in its free tree nodes and its island stack, until it reuses
+    // them: the pieces are cut from their colliders, so that those copies hold no scene that has gone.
+    public void Remove()
+    {
+        m_Body.World.Remove(m_Body);
+        foreach (var fixture in m_Body.FixtureList)
+            fixture.Tag = null;
+    }
 
     bool Reshape()
     {
@@ -87,7 +94,11 @@ sealed class SolverBody
         if (changed && !Refit())
         {
             while (m_Body.FixtureList.Count > 0)
-                m_Body.Remove(m_Body.FixtureList[^1]);
+            {
+                var piece = m_Body.FixtureList[^1];
+                m_Body.Remove(piece);
+                piece.Tag = null;
+            }
             m_Thickness = float.MaxValue;
             foreach (var part in m_Wanted)
             {
