@@ -110,6 +110,7 @@ public class LabelTests
     [InlineData("birds/playset", "Perch", "perch", 1f)]
     [InlineData("birds/playset", "BirdTable", "bird table")]
     [InlineData("birds/playset", "Sunflowers/Sunflower2", "sunflower")]
+    [InlineData("grocery/playset", "Clock", "clock")]
     public void A_swipe_that_starts_on_a_still_named_thing_pans_the_world(
         string place,
         string thing,
