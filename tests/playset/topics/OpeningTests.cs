@@ -22,8 +22,8 @@ public sealed class OpeningTests
     // and over characters' feet, and have not been moved yet.
     static readonly Dictionary<string, string[]> s_Unmended = new()
     {
+        // The car moved to the right lies where a friend let go of beside it lands, on its roof: the hat must move instead.
         ["about-me/playset, staging 0"] = ["the HatCowboy and the CarSUV lie over each other"],
-        ["bakery/playset"] = ["the OvenMitt and the Laptop lie over each other"],
         ["big-trucks/playset, staging 2"] =
         [
             "the Lunchbox and the Apple lie over each other",
@@ -76,14 +76,12 @@ public sealed class OpeningTests
             "the ToyCar lies over Puppy",
             "the ToyDigger and the HatPropeller lie over each other",
         ],
-        ["playground/playset, staging 2"] = ["the Banana and the Sandwich lie over each other"],
         ["ponds/playset, staging 0"] =
         [
             "the HatFishing and the HatGreen lie over each other",
             "the HatFishing lies over Sprik",
             "the HatGreen lies over Sprik",
         ],
-        ["ponds/playset, staging 1"] = ["the OldBoot and the TinCan lie over each other"],
         ["treasure/playset, staging 2"] = ["the Scallop lies over CrabOrange"],
     };
 
