@@ -85,6 +85,22 @@ public sealed class OpeningTests
         ["treasure/playset, staging 2"] = ["the Scallop lies over CrabOrange"],
     };
 
+    // Pieces that are set out on a handle of the scenery on purpose, by opening, with what they are there for.
+    static readonly Dictionary<string, (string Piece, string Handle, string Reason)[]> s_MeantOverHandles = new()
+    {
+        ["big-trucks/playset, staging 2"] = [("SandSack", "Lid", "the sack's weight locks the manhole's lid")],
+    };
+
+    // Pieces that still lie over a handle at an opening, by world or by staging, each to be moved in its world's tables.
+    static readonly Dictionary<string, string[]> s_OverHandlesUnmended = new()
+    {
+        ["birds/playset, staging 0"] = ["the PartyIsland's Stage"],
+        ["birds/playset, staging 2"] = ["the Scenery's BirdTable", "the Sunflowers's Sunflower"],
+        ["pets/playset"] = ["the ToyMouse", "the ToySoccerBall"],
+        ["pets/playset, staging 2"] = ["the ToyBone", "the ToyFeather", "the ToyPinkBall"],
+        ["playground/playset, staging 2"] = ["the SkippingRope"],
+    };
+
     // Seeds that lie close together draw alike from the seeded generator: where a world's first ten seeds all open on
     // one of its stagings, these reach the others.
     static readonly Dictionary<string, int[]> s_FurtherSeeds = new() { ["butterflies/playset"] = [12, 100] };
@@ -126,6 +142,12 @@ public sealed class OpeningTests
         return over / (float)(Steps * Steps);
     }
 
+    // The staging the world opened on, as the lists above name it.
+    static string OpeningOf(Playtest app, string place) =>
+        app.Find<StagingController>() is var controller
+            ? $"{place}, staging {Array.IndexOf(controller.Stagings, controller.Opening)}"
+            : place;
+
     // Each seed opens on one staging, picked at random: ten seeds, and the further ones, reach every staging of every world.
     public static TheoryData<string, int> Openings
     {
@@ -146,8 +168,7 @@ public sealed class OpeningTests
         using var app = Playtest.Open(place, seed: seed);
         app.Wait(4);
         var controller = app.Find<StagingController>();
-        var index = Array.IndexOf(controller.Stagings, controller.Opening);
-        var opening = $"{place}, staging {index}";
+        var opening = OpeningOf(app, place);
         // The view rests where the opening framed it, inside the pan's range, whatever the world's faults.
         Assert.True(
             MathF.Abs(controller.ParallaxProjector!.ParallaxPosition.X - controller.OpeningView) < 0.05f,
@@ -156,6 +177,56 @@ public sealed class OpeningTests
         // A row for a world holds in each of its stagings.
         string[] unmended = [.. s_Unmended.GetValueOrDefault(opening, []), .. s_Unmended.GetValueOrDefault(place, [])];
         var faults = Faults(app, opening).Where(fault => !unmended.Any(fault.Contains)).ToList();
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Theory]
+    [MemberData(nameof(Openings))]
+    public void A_world_opens_with_the_pieces_on_the_ground_clear_of_the_handles_of_its_scenery(string place, int seed)
+    {
+        using var app = Playtest.Open(place, seed: seed);
+        app.Wait(4);
+        var opening = OpeningOf(app, place);
+        var meant = s_MeantOverHandles.GetValueOrDefault(opening, []);
+        string[] unmended =
+        [
+            .. s_OverHandlesUnmended.GetValueOrDefault(opening, []),
+            .. s_OverHandlesUnmended.GetValueOrDefault(place, []),
+        ];
+        var camera = Camera.Main!;
+        var halfWidth = camera.OrthographicSize * camera.Aspect;
+        var (left, right) = (camera.Transform.Position.X - halfWidth, camera.Transform.Position.X + halfWidth);
+
+        // A handle is held by the box round its drawings; a piece that lies over much of it takes the finger that goes
+        // for the handle, or the handle takes the finger that goes for the piece.
+        var handles = app.FindAll<TouchAreaGrabber>()
+            .Select(grabber => grabber.Transform)
+            .Where(handle => handle.GetInParent<Piece>() == null && handle.Get<Grabbable>() != null)
+            .ToList();
+        var pieces = app.FindAll<Piece>()
+            .Where(piece =>
+                piece.Socketable.Socket?.Object.Name == "Ground" && piece.GetInChildren<RigBehaviourDriver>() == null
+            )
+            .ToList();
+        List<string> faults = [];
+        foreach (var piece in pieces)
+        {
+            var drawn = piece.Transform.GetFlatRendererBounds().Rect;
+            if (drawn.Center.X < left || drawn.Center.X > right || drawn.Width * drawn.Height <= 0)
+                continue;
+            foreach (var handle in handles)
+            {
+                var overlap = handle.GetFlatRendererBounds().Rect.Intersection(drawn);
+                if (
+                    overlap.Width * overlap.Height > LargestCover * drawn.Width * drawn.Height
+                    && !meant.Any(row => row.Piece == piece.Object.Name && row.Handle == handle.Object.Name)
+                )
+                    faults.Add(
+                        $"{opening}: the {piece.Object.Name} ({drawn.X:0.##} to {drawn.XMax:0.##}) lies over the {handle.Parent?.Object.Name}'s {handle.Object.Name} ({handle.GetFlatRendererBounds().Min.X:0.##} to {handle.GetFlatRendererBounds().Max.X:0.##})."
+                    );
+            }
+        }
+        faults.RemoveAll(fault => unmended.Any(fault.Contains));
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
