@@ -93,6 +93,40 @@ public sealed class MusicalMatchTests : IDisposable
         App.WaitUntil(() => set.Mode == MatchMode.Matched, 5);
     }
 
+    /// <summary>A straight drag from the bird to a part of its house as it is drawn, held there a moment and let go, as
+    /// a child draws it: the middle of its front, its roof, the roof's eaves, its door step.</summary>
+    [Theory]
+    [InlineData(0f, 0.55f)]
+    [InlineData(0f, 1.1f)]
+    [InlineData(-0.35f, 0.95f)]
+    [InlineData(0.35f, 0.95f)]
+    [InlineData(0f, 0.05f)]
+    public void A_path_let_go_on_any_part_of_its_house_is_taken(float x, float y)
+    {
+        player.AwaitDrawing();
+        foreach (var set in player.Sets)
+        {
+            var from = set.Playhead.TouchArea!.Bounds.Center.XY;
+            var to = set.Goal.Transform.TransformPoint(new Vector3(x, y, 0)).XY;
+            var finger = App.Press(from).MoveTo(to, 0.5f);
+            App.Wait(0.2f);
+            finger.Release();
+            App.WaitUntil(() => set.Mode != MatchMode.Drawing, 5);
+            Assert.NotEqual(MatchMode.Erasing, set.Mode);
+        }
+        // Each house's reach is its own: none overlaps another's, so a path ends at the house the finger is on.
+        var houses = player.Sets.Select(set => set.Goal.TouchArea!.Bounds).ToList();
+        for (var i = 0; i < houses.Count; i++)
+        for (var j = i + 1; j < houses.Count; j++)
+            Assert.False(
+                houses[i].Min.Y < houses[j].Max.Y
+                    && houses[j].Min.Y < houses[i].Max.Y
+                    && houses[i].Min.X < houses[j].Max.X
+                    && houses[j].Min.X < houses[i].Max.X,
+                $"house {i} and {j} overlap"
+            );
+    }
+
     [Fact]
     public void Two_levels_of_each_size_lead_to_the_offer_of_the_next_activity_and_putting_it_away_plays_on()
     {
