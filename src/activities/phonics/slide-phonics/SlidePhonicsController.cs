@@ -1,7 +1,6 @@
 using Brumel.Activities.Menu;
 using Brumel.Activity.Micro;
 using Brumel.Utils;
-using Brumel.Utils.TouchCustomProperties;
 using Brumel.Vocals;
 using TovikAudio;
 using TovikCore.Depth;
@@ -434,11 +433,8 @@ public sealed class SlidePhonicsController : Component, IMicroActivity
             if (entry.Part != null && entry.Part.Grabbable is { IsGrabbed: true })
                 return;
         }
-        if (touch.IsTap && CurrentSpread >= TouchingSpread)
-            return;
-        if (touch.IsTap)
-            touch.SetIsTapUsed(true);
-        PlayWordParts(CheckCompletion);
+        if (!touch.IsTap || CurrentSpread < TouchingSpread)
+            PlayWordParts(CheckCompletion);
     }
 
     void OnContentDidBeginContact(ITrayContent content, ITrayContent next)

@@ -154,11 +154,7 @@ public sealed partial class ColumnView : IHandedTouchObserver
         ViewReleased?.Invoke(this);
     }
 
-    /// <summary>
-    /// Reports the tile under a tap. The strip calls it for its own taps; a part on the strip that took a tap and left it
-    /// unanswered hands it here, so that the tap opens what it landed on.
-    /// </summary>
-    public void HandleTap(Touch touch)
+    void HandleTap(Touch touch)
     {
         var point = Camera.ScreenToScene(touch.Position);
         if (Columns.Find(column => column.Left <= point.X && point.X <= column.Right) is not { } column)
