@@ -1,6 +1,7 @@
 using Brumel.Activity.Playset.Labels;
 using Brumel.Activity.Playset.User;
 using TovikPlayset.Panning;
+using TovikUtils;
 
 namespace TovikPlayset.Tests;
 
@@ -111,6 +112,9 @@ public class LabelTests
     [InlineData("birds/playset", "BirdTable", "bird table")]
     [InlineData("birds/playset", "Sunflowers/Sunflower2", "sunflower")]
     [InlineData("grocery/playset", "Clock", "clock")]
+    [InlineData("big-trucks/playset", "Truck/Chassis", "dump truck", 1f)]
+    [InlineData("big-trucks/playset", "Dumpster/Front", "dumpster", 0.8f)]
+    [InlineData("about-me/playset", "ToyBox/Box", "toy box", 0.6f)]
     public void A_swipe_that_starts_on_a_still_named_thing_pans_the_world(
         string place,
         string thing,
@@ -144,5 +148,54 @@ public class LabelTests
         app.Tap(Aim.Pixel(Spot()));
         app.Wait(0.5f);
         Assert.Equal(word, Assert.Single(Labels.ActiveLabels).Label.Text);
+    }
+
+    // A child taps the big things of a world as readily as its small ones: each says its word at once, wherever the finger
+    // comes down on it. Points are pixels of a 1280 x 720 screen from the upper left, in the view the world opens on.
+    [Theory]
+    [InlineData("big-trucks/playset", 80, 430, "excavator", "Excavator")]
+    [InlineData("big-trucks/playset", 107, 411, "excavator", "Excavator")]
+    [InlineData("big-trucks/playset", 150, 560, "excavator", "Excavator")]
+    [InlineData("big-trucks/playset", 700, 420, "dump truck", "Truck")]
+    [InlineData("big-trucks/playset", 1100, 420, "dumpster", "Dumpster")]
+    [InlineData("firefighters/playset", 600, 220, "fire", null)]
+    [InlineData("firefighters/playset", 800, 220, "fire", null)]
+    [InlineData("firefighters/playset", 790, 430, "house", "House")]
+    [InlineData("firefighters/playset", 686, 140, "smoke alarm", null)]
+    [InlineData("birds/playset", 975, 250, "stage", "Back")]
+    [InlineData("birds/playset", 975, 300, "stage", "Back")]
+    [InlineData("birds/playset", 800, 380, "stage", "Back")]
+    [InlineData("birds/playset", 1150, 380, "stage", "Back")]
+    public void A_tap_on_a_big_thing_of_a_world_says_its_word_at_once(
+        string place,
+        float x,
+        float y,
+        string word,
+        string? shakes
+    )
+    {
+        using var app = Playtest.Open(place);
+        app.Wait(2.5f);
+        var spoken = new List<SoundClip>();
+        Mixer.DidStart += spoken.Add;
+
+        var finger = app.Press(Aim.Pixel(new(Screen.Width * x / 1280, Screen.Height * (1 - y / 720))));
+        var swing = 0f;
+        for (var i = 0; i < 6; i++)
+        {
+            app.Wait(1 / 60f);
+            if (shakes != null)
+                swing = MathF.Max(swing, MathF.Abs(MathUtil.WrappedAngle(app.Find(shakes).Transform.LocalAngle)));
+        }
+        finger.Release();
+        app.Wait(0.2f);
+        if (shakes != null)
+            Assert.True(
+                swing > 0.5f,
+                $"{shakes} turned only {swing} degrees in the tenth of a second after the touch."
+            );
+        var shown = Assert.Single(Labels.ActiveLabels);
+        Assert.Equal(word, shown.Label.Text);
+        Assert.Contains(shown.Labelable.GetAudio(), spoken);
     }
 }

@@ -15,6 +15,10 @@ public sealed class PassiveTouchSensor : TouchBeganObserver
     [Saved]
     bool m_IsTapEnabled;
 
+    /// <summary>Whether a sensor with no colliders of its own is touched within the box round its drawings.</summary>
+    [Saved]
+    bool m_UseRendererBounds;
+
     public bool IsTapEnabled
     {
         get => m_IsTapEnabled;
@@ -29,9 +33,18 @@ public sealed class PassiveTouchSensor : TouchBeganObserver
     public Collider2D[] Colliders => m_Colliders ??= OwnParts.FindAll<Collider2D>(this);
     public int Priority => Layer?.Rank ?? 0;
 
-    public bool HitTest(Touch touch) =>
-        Camera is { } camera
-        && Array.Exists(Colliders, collider => collider.Contains(camera.ScreenToScene(touch.Position)));
+    public bool HitTest(Touch touch)
+    {
+        if (Camera is not { } camera)
+            return false;
+        var point = camera.ScreenToScene(touch.Position);
+        if (m_UseRendererBounds && Colliders.Length == 0)
+        {
+            var box = Transform.GetFlatRendererBounds();
+            return point.X >= box.Min.X && point.X <= box.Max.X && point.Y >= box.Min.Y && point.Y <= box.Max.Y;
+        }
+        return Array.Exists(Colliders, collider => collider.Contains(point));
+    }
 
     public void SetCollidersEnabled(bool value) => Colliders.SetEnabled(value);
 
