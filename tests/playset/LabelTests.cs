@@ -114,7 +114,6 @@ public class LabelTests
     [InlineData("grocery/playset", "Clock", "clock")]
     [InlineData("big-trucks/playset", "Truck/Chassis", "dump truck", 1f)]
     [InlineData("big-trucks/playset", "Dumpster/Front", "dumpster", 0.8f)]
-    [InlineData("about-me/playset", "ToyBox/Box", "toy box", 0.6f)]
     public void A_swipe_that_starts_on_a_still_named_thing_pans_the_world(
         string place,
         string thing,
@@ -166,6 +165,9 @@ public class LabelTests
     [InlineData("birds/playset", 975, 300, "stage", "Back")]
     [InlineData("birds/playset", 800, 380, "stage", "Back")]
     [InlineData("birds/playset", 1150, 380, "stage", "Back")]
+    [InlineData("about-me/playset", 880, 520, "toy box", "ToyBox/Box")]
+    [InlineData("about-me/playset", 450, 500, "sofa", "Sofa/Cushions")]
+    [InlineData("forest/playset", 869, 420, "tree", null)]
     public void A_tap_on_a_big_thing_of_a_world_says_its_word_at_once(
         string place,
         float x,
