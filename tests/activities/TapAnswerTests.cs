@@ -47,6 +47,37 @@ public sealed class TapAnswerTests
         Assert.True(most > Box * Box / 8, $"In {place}, a tap at {x},{y} changed only {most} pixels around it.");
     }
 
+    // While a collage's prompt is still said, a tap anywhere on the shape is answered where the finger is, and for long
+    // enough that a child who looks up from the finger still sees it: at the very start, and half-way through.
+    [Theory]
+    [InlineData("rainbows/collage", 0.3f, 640, 300)]
+    [InlineData("rainbows/collage", 3, 640, 300)]
+    [InlineData("rainbows/collage", 3, 380, 470)]
+    [InlineData("butterflies/collage", 0.3f, 470, 300)]
+    [InlineData("butterflies/collage", 3, 800, 430)]
+    public void A_tap_while_a_collage_opens_is_seen_around_the_finger_a_third_of_a_second_later(
+        string place,
+        float seconds,
+        int x,
+        int y
+    )
+    {
+        using var app = Playtest.Open(place);
+        app.Wait(seconds);
+        var before = app.Capture().Pixels.ToArray();
+        var at = Aim.Pixel(new Vector2(x, Playtest.PictureHeight - y) * Screen.Width / Playtest.PictureWidth);
+
+        app.Tap(at);
+        app.Wait(0.1f);
+        var soon = Changed(before, app.Capture().Pixels, x, y);
+        app.Wait(0.2f);
+        var later = Changed(before, app.Capture().Pixels, x, y);
+        Assert.True(
+            soon > Box * Box / 8 && later > Box * Box / 8,
+            $"In {place}, a tap at {x},{y} after {seconds} s changed {soon} pixels around it 0.1 s later and {later} 0.3 s later."
+        );
+    }
+
     // The pixels around the tap that differ clearly from the picture before it.
     static int Changed(Color32[] before, ReadOnlySpan<Color32> after, int x, int y)
     {

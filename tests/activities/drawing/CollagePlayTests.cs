@@ -147,10 +147,12 @@ public sealed class CollagePlayTests : IDisposable
         Assert.Equal(0, PaintAt(player, wing).A);
     }
 
-    [Fact]
-    public void The_butterfly_collage_says_its_short_prompt_and_is_ready_to_touch_in_under_five_seconds()
+    [Theory]
+    [InlineData("butterflies")]
+    [InlineData("rainbows")]
+    public void A_collage_says_its_short_prompt_and_is_ready_to_touch_in_under_five_seconds(string topic)
     {
-        using var app = Playtest.Open("butterflies/collage");
+        using var app = Playtest.Open($"{topic}/collage");
         var game = app.Find<CollageGameCoordinator>();
         app.WaitUntil(() => game.State is CollageGameCoordinator.State_Collage, 4.8f);
     }
@@ -160,7 +162,7 @@ public sealed class CollagePlayTests : IDisposable
     [InlineData("butterflies", 4)]
     [InlineData("rainbows", 0.3f)]
     [InlineData("rainbows", 2.3f)]
-    [InlineData("rainbows", 5)]
+    [InlineData("rainbows", 3)]
     public void A_tap_on_the_shape_while_the_prompt_is_said_makes_it_bounce_at_once(string topic, float seconds)
     {
         using var app = Playtest.Open($"{topic}/collage");

@@ -5,7 +5,8 @@ namespace Brumel.Activity.Collage;
 
 /// <summary>
 /// While the prompt is said and nothing can be painted or stuck yet, answers a tap at once: the shape bounces away from
-/// the finger with a dab's sound, so that a child who touches it sees that it is there to be touched.
+/// the finger with a dab's sound and sparkles fly out under the finger, so that a child who touches it sees that it is
+/// there to be touched. The sparkles outlast the bounce, which is over before a child has looked.
 /// </summary>
 public sealed class ShapeTapAnswer : TouchBeganObserver
 {
@@ -17,6 +18,13 @@ public sealed class ShapeTapAnswer : TouchBeganObserver
 
     [Saved]
     SoundSource? m_Audio;
+
+    /// <summary>Emits in the scene's space, so that sparkles already flying stay where they are when the next tap moves it.</summary>
+    [Saved]
+    ParticleSystem? m_Sparkle;
+
+    [Saved]
+    int m_SparkleCount = 14;
 
     public int Answers { get; private set; }
 
@@ -40,6 +48,11 @@ public sealed class ShapeTapAnswer : TouchBeganObserver
         m_Shape.Bounce(at);
         m_Audio?.Stop();
         m_Audio?.Play();
+        if (m_Sparkle is { } sparkle)
+        {
+            sparkle.Transform.Position = new Vector3(at, sparkle.Transform.Position.Z);
+            sparkle.Emit(m_SparkleCount);
+        }
         Answers++;
         return false;
     }
