@@ -1,3 +1,4 @@
+using Brumel.Utils.TouchCustomProperties;
 using TovikAudio;
 using TovikTouch;
 using TovikUtils;
@@ -38,13 +39,23 @@ public sealed class TapHop : TouchReceiver
 
     public int Hops { get; private set; }
 
+    public float Height
+    {
+        get => m_Height;
+        set => m_Height = value;
+    }
+
     public bool IsHopping => m_Hop != null;
 
     Transform Drawing => m_Drawing ?? Transform;
 
     public override bool HearsOnlyTaps => true;
 
-    protected override void OnTouchTap(TouchArea touchArea, Touch touch) => Hop();
+    protected override void OnTouchTap(TouchArea touchArea, Touch touch)
+    {
+        touch.SetIsTapUsed(true);
+        Hop();
+    }
 
     public void Hop()
     {

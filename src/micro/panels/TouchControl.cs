@@ -1,3 +1,4 @@
+using Brumel.Utils.TouchCustomProperties;
 using TovikAudio;
 using TovikTouch;
 
@@ -38,6 +39,9 @@ public abstract class TouchControl : Component
     /// <summary>The signed length of a vector along an axis given in degrees.</summary>
     protected static float GetDisplacement(Vector2 vector, float degrees) =>
         Vector2.Dot(vector, Vector2.FromAngle(degrees));
+
+    /// <summary>Whether a tap moves the control where it stands, for all to see.</summary>
+    protected virtual bool AnswersTaps => true;
 
     protected virtual void OnInit() { }
 
@@ -88,6 +92,9 @@ public abstract class TouchControl : Component
         if (touch == null || touch != Touch)
             return;
         Touch = null;
+        // A control that answers a tap where it stands keeps it from the tile that it may sit in.
+        if (touch.IsTap && AnswersTaps)
+            touch.SetIsTapUsed(true);
         OnRelease(touch);
     }
 }

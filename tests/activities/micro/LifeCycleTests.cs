@@ -40,9 +40,9 @@ public sealed class LifeCycleTests
     }
 
     [Theory]
+    // In a menu's tile the first tap on the wheel, which does not wobble it, opens the game instead.
     [InlineData("gardens", false)]
-    [InlineData("gardens", true)]
-    [InlineData("ponds", true)]
+    [InlineData("ponds", false)]
     public void A_child_who_only_taps_the_wheel_is_shown_a_hand_going_round_it(string topic, bool inTile)
     {
         using var app = Tiles.Open(topic, "life-cycle", inTile);

@@ -4,6 +4,7 @@ using Brumel.Activity.Signals;
 using Brumel.Activity.Sliders;
 using Brumel.StandIn;
 using Brumel.Store;
+using Brumel.Utils;
 using TovikMoments;
 
 namespace Brumel.Activity.Micro.Tests;
@@ -232,6 +233,127 @@ public sealed class LiveTileTests
         Assert.False(app.Find<ActivitiesMenuColumnCoordinator>().IsNavigating);
         app.Wait(2);
         Assert.Null(World.Find<MicroActivitySceneController>());
+    }
+
+    // A child taps a live tile's picture wherever the finger lands, one tap after another. What the game has there
+    // answers at once around the finger, and then the tile's name hops, to show where the game opens; a tap on anything
+    // else opens the game, as a tap on the name does.
+    [Theory]
+    [InlineData("about-me", "life-cycle")]
+    [InlineData("about-me", "panel-shuffle")]
+    [InlineData("bakery", "number-line")]
+    [InlineData("bikes", "opposites")]
+    [InlineData("birds", "life-cycle")]
+    [InlineData("bugs", "panel-shuffle")]
+    [InlineData("butterflies", "life-cycle")]
+    [InlineData("firefighters", "emotion-match")]
+    [InlineData("firefighters", "opposites")]
+    [InlineData("garbage", "shape-fitter")]
+    [InlineData("gardens", "life-cycle")]
+    [InlineData("grocery", "slide-phonics")]
+    [InlineData("ice-cream", "panel-shuffle")]
+    [InlineData("numbers", "abacus")]
+    [InlineData("numbers", "number-line")]
+    [InlineData("ponds", "life-cycle")]
+    [InlineData("ponds", "slide-phonics")]
+    public void A_tap_anywhere_on_a_live_tiles_picture_answers_there_at_once_or_opens_the_game(string topic, string id)
+    {
+        if (topic == "about-me")
+            AboutMeTests.Store(AboutMeTests.Character());
+        using var app = Tiles.Open(topic, id, inTile: true);
+        app.Wait(3);
+        var (opened, answered) = (0, 0);
+        foreach (var y in (float[])[0.7f, 0.5f, 0.3f, 0.1f])
+        foreach (var x in (float[])[0.1f, 0.3f, 0.5f, 0.7f, 0.9f])
+        {
+            var window = app.Find<ActivitiesMenuTile>($"Tile-{id}").IconRect;
+            var at = window.Min + window.Size * new Vector2(x, y);
+            var game = (Component)app.Find<MicroActivityManager>($"Tile-{id}/LiveTile").MicroActivity!;
+            var (before, state) = (app.Capture().Pixels.ToArray(), StateOf(game));
+            app.Tap(at);
+            // The most that the picture has changed round the finger in the fifth of a second after the tap, or whether
+            // a part of the game has moved on, as a strip that a tap on its handle turns.
+            var changed = 0;
+            for (var t = 0; t < 5 && !app.Find<ActivitiesMenuColumnCoordinator>().IsNavigating; t++)
+            {
+                app.Wait(0.04f);
+                changed = Math.Max(changed, Changed(before, app.Capture().Pixels, app.Locate(at)));
+            }
+            if (app.Find<ActivitiesMenuColumnCoordinator>().IsNavigating)
+            {
+                opened++;
+                app.WaitUntil(() => World.Find<MicroActivitySceneController>() is { IsReady: true });
+                app.GoHome();
+                app.WaitUntil(() => app.Has<MicroActivityManager>($"Tile-{id}/LiveTile"));
+                Tiles.ScrollTo(app, id);
+                continue;
+            }
+            answered++;
+            Assert.True(
+                changed > 150 || StateOf(game) != state,
+                $"A tap at {x}, {y} of the picture changed {changed} pixels and stayed in the menu"
+            );
+            app.WaitUntil(
+                () => app.FindAll<TapHop>($"Tile-{id}/Face/Label") is [{ IsHopping: true }],
+                1,
+                $"the name hopping after the tap at {x}, {y}"
+            );
+            app.Wait(1.5f);
+        }
+        Assert.True(opened > 0, $"None of {answered} taps opened the game");
+
+        app.Tap(Tiles.TitleOf(app, id));
+        app.WaitUntil(() => World.Find<MicroActivitySceneController>() is { IsReady: true });
+    }
+
+    // Back from a tile's game, a child taps its picture again while the menu is still zooming out of it, where the
+    // game leaves the tap to the tile, and then keeps tapping the house: the house comes back and leads to the shelf.
+    [Theory]
+    [InlineData("gardens", "life-cycle")]
+    [InlineData("garbage", "shape-fitter")]
+    public void A_tap_on_a_live_tile_while_the_menu_zooms_out_of_it_leaves_the_house_leading_home(
+        string topic,
+        string id
+    )
+    {
+        using var app = Tiles.Open(topic, id, inTile: true);
+        app.Tap(Tiles.TitleOf(app, id));
+        app.WaitUntil(() => World.Find<MicroActivitySceneController>() is { IsReady: true });
+        // The house, tapped as a child taps it to leave, until the menu is back and zooming out of the tile.
+        for (var taps = 0; taps < 100 && !IsZoomingOut(); taps++)
+        {
+            if (World.FindAll<HomeButton>().Find(button => button.TouchArea.IsActiveAndEnabled) is { } home)
+                app.Tap(home.TouchArea);
+            for (var tick = 0; tick < 18 && !IsZoomingOut(); tick++)
+                app.Tick();
+        }
+        Assert.True(IsZoomingOut(), "The menu never zoomed out of the tile");
+        bool IsZoomingOut() =>
+            World.Find<ColumnView>() is { IsInTransition: true }
+            && app.Has<MicroActivityLiveTile>($"Tile-{id}/LiveTile");
+
+        app.Tap(Aim.Pixel(Screen.Size / 2));
+        app.WaitUntil(() => !app.Find<ColumnView>().IsInTransition);
+        app.Wait(2);
+
+        Assert.False(app.Find<ActivitiesMenuColumnCoordinator>().IsNavigating, "The tap chose the tile as it zoomed");
+        app.GoHome();
+    }
+
+    // The pixels within 60 of a finger's point that differ clearly from the picture before.
+    static int Changed(Color32[] before, ReadOnlySpan<Color32> after, Vector2 finger)
+    {
+        var at = finger * Playtest.PictureWidth / Screen.Width;
+        var changed = 0;
+        for (var y = Math.Max(0, (int)at.Y - 60); y < Math.Min(Playtest.PictureHeight, (int)at.Y + 60); y++)
+        for (var x = Math.Max(0, (int)at.X - 60); x < Math.Min(Playtest.PictureWidth, (int)at.X + 60); x++)
+        {
+            // A finger's pixels count from the lower left, as a texture's rows do.
+            var (a, b) = (before[y * Playtest.PictureWidth + x], after[y * Playtest.PictureWidth + x]);
+            if (Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 60)
+                changed++;
+        }
+        return changed;
     }
 
     // As soon as the menu can be scrolled, as a child who taps at once.

@@ -101,6 +101,9 @@ public sealed class WheelView : TouchControl, ISignalView
         m_Signal.Place(m_Spring.Value, DetentDisplacement);
     }
 
+    // The very first tap does not wobble the wheel.
+    protected override bool AnswersTaps => !m_IsFirstTouch;
+
     protected override void OnRelease(Touch touch)
     {
         if (m_Signal.TypeFor(this) != SignalType.Unknown)

@@ -103,14 +103,13 @@ public sealed class LabelView : SlidingCard
         RewardView?.Init();
     }
 
+    // A card that is out and still is knocked back by a tap; one on the move, or with nothing to say, lets it be.
+    protected override bool AnswersTaps =>
+        Page.ArePanelsAtRest && ActiveLabelData != null && Moveable?.Velocity.IsNearZero() != false;
+
     protected override void OnRelease(Touch touch)
     {
-        if (
-            !Page.ArePanelsAtRest
-            || !touch.IsTap
-            || ActiveLabelData == null
-            || Moveable?.Velocity.IsNearZero() == false
-        )
+        if (!touch.IsTap || !AnswersTaps)
             return;
         SetPosition(1 - m_TapForce);
         UpdateLabel();

@@ -1,6 +1,7 @@
 using Brumel.Activities.Menu;
 using Brumel.Activity.Micro;
 using Brumel.Utils;
+using Brumel.Utils.TouchCustomProperties;
 using Brumel.Vocals;
 using TovikAudio;
 using TovikCore.Depth;
@@ -433,8 +434,11 @@ public sealed class SlidePhonicsController : Component, IMicroActivity
             if (entry.Part != null && entry.Part.Grabbable is { IsGrabbed: true })
                 return;
         }
-        if (!touch.IsTap || CurrentSpread < TouchingSpread)
-            PlayWordParts(CheckCompletion);
+        if (touch.IsTap && CurrentSpread >= TouchingSpread)
+            return;
+        if (touch.IsTap)
+            touch.SetIsTapUsed(true);
+        PlayWordParts(CheckCompletion);
     }
 
     void OnContentDidBeginContact(ITrayContent content, ITrayContent next)

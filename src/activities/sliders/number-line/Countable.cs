@@ -1,3 +1,4 @@
+using Brumel.Utils.TouchCustomProperties;
 using TovikAudio;
 using TovikPlayset.Effects.Scaling;
 using TovikTouch;
@@ -79,7 +80,11 @@ public sealed class Countable : Component, INumberLineContent
 
     public void Focus(TouchArea touchArea, Touch touch)
     {
-        if (m_LastProgress >= MinFocusProgress && !m_IsFocused && touch.IsTap)
+        if (m_LastProgress < MinFocusProgress || !touch.IsTap)
+            return;
+        // A picture that is still popping from the last tap answers this one too.
+        touch.SetIsTapUsed(true);
+        if (!m_IsFocused)
             StartRoutine(FocusCoroutine());
     }
 

@@ -1,4 +1,5 @@
 using Brumel.Utils;
+using Brumel.Utils.TouchCustomProperties;
 using Brumel.Vocals;
 using TovikAudio;
 using TovikCore.Depth;
@@ -159,8 +160,12 @@ public sealed class NumberController : Component
             if (distance < nearest)
                 (closest, nearest) = (number, distance);
         }
-        if (closest != null)
-            NumberWasTapped?.Invoke(closest);
+        if (closest == null)
+            return;
+        // The slider glides to another number; the one it stands on leaves the tap to what lies behind.
+        if (!closest.IsActive)
+            touch.SetIsTapUsed(true);
+        NumberWasTapped?.Invoke(closest);
     }
 
     public void PlayNumberAudio(int numberIndex)

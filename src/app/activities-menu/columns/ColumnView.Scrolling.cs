@@ -154,6 +154,17 @@ public sealed partial class ColumnView : IHandedTouchObserver
         ViewReleased?.Invoke(this);
     }
 
+    /// <summary>
+    /// Takes a tap that a part on the strip took and left unanswered, so that it opens what it landed on, as the strip's
+    /// own taps do. Like those, it counts only while the strip could be grabbed: a zoom, an entry or a split drops any
+    /// other movement asked for meanwhile, and a tile chosen then would never open.
+    /// </summary>
+    public void HandOnTap(Touch touch)
+    {
+        if (CanGrab && !IsGrabbed)
+            HandleTap(touch);
+    }
+
     void HandleTap(Touch touch)
     {
         var point = Camera.ScreenToScene(touch.Position);
