@@ -22,8 +22,6 @@ public sealed class OpeningTests
     // and over characters' feet, and have not been moved yet.
     static readonly Dictionary<string, string[]> s_Unmended = new()
     {
-        // The car moved to the right lies where a friend let go of beside it lands, on its roof: the hat must move instead.
-        ["about-me/playset, staging 0"] = ["the HatCowboy and the CarSUV lie over each other"],
         ["big-trucks/playset, staging 2"] =
         [
             "the Lunchbox and the Apple lie over each other",
@@ -38,13 +36,6 @@ public sealed class OpeningTests
         // Perch, island and stage fill this view from edge to edge, and the views beside it are as full: the fox and the
         // robin have no free ground to stand on until one of them is laid out again.
         ["birds/playset, staging 0"] = ["Robin covers the Stage", "Sprik covers the Perch"],
-        ["bugs/playset"] =
-        [
-            "the Cookie and the Mushroom lie over each other",
-            "the Cookie lies over Ant",
-            "the Mushroom lies over Ant",
-        ],
-        ["butterflies/playset"] = ["the Trowel lies over Bee"],
         ["moon/playset, staging 1"] = ["the Golfball lies over Glorp", "the PartyMeteor lies over Spacewalker"],
         ["pets/playset"] =
         [
