@@ -3,9 +3,10 @@ using Brumel.Utils;
 namespace Brumel.Activity.Soccer;
 
 /// <summary>
-/// Keeps the balls in play. A ball that comes to rest against a player, on it or behind it is kicked back out at once,
-/// away from the player and toward the camera; and while every ball lies still and no finger holds a piece, a hand
-/// shows now and then how a ball is flicked at the nearer goal.
+/// Keeps the balls in play. A ball that a finger strikes quickly leaves the finger at once, as if kicked, and one struck
+/// at a goal's picture goes on into its mouth. A ball that comes to rest against a player, on it or behind it is kicked
+/// back out at once, away from the player and toward the camera; and while every ball lies still and no finger holds a
+/// piece, a hand shows now and then how a ball is flicked at the nearer goal.
 /// </summary>
 public sealed class LooseBallController : Controller<PlayPiece>
 {
@@ -30,6 +31,41 @@ public sealed class LooseBallController : Controller<PlayPiece>
     /// <summary>The speed of the kick, in units a tick.</summary>
     [Saved]
     float m_KickSpeed = 0.045f;
+
+    /// <summary>A ball that a finger moves faster than this, in units a tick, is struck: it slips out of the finger.</summary>
+    [Saved]
+    float m_StrikeSpeed = 0.2f;
+
+    /// <summary>
+    /// Where a ball's body crosses a goal's line, from the goal's place in depth, when it shows on the goal's picture: from
+    /// before the near post's foot to the top of the far post. A ball struck there is sent between the posts.
+    /// </summary>
+    [Saved]
+    Vector2 m_Picture = new(-0.4f, 3.2f);
+
+    /// <summary>Where a ball's body goes cleanly between the posts, from the goal's place in depth.</summary>
+    [Saved]
+    Vector2 m_Mouth = new(0.35f, 1.6f);
+
+    /// <summary>How close a ball's body passes another's without touching it.</summary>
+    [Saved]
+    float m_Clearance = 0.85f;
+
+    /// <summary>
+    /// The height at which a ball lifted over a piece in its way passes it, which clears a player's head; the speed at
+    /// which it goes, and the steepest climb, in units a tick.
+    /// </summary>
+    [Saved]
+    float m_LiftHeight = 0.6f;
+
+    [Saved]
+    float m_LiftSpeed = 0.3f;
+
+    [Saved]
+    float m_LiftRise = 0.12f;
+
+    [Saved]
+    Gravity3DConfig m_Gravity = null!;
 
     [Saved]
     Goal m_Goal_Left = null!;
@@ -58,6 +94,9 @@ public sealed class LooseBallController : Controller<PlayPiece>
     [Saved]
     float m_HintLength = 1.8f;
 
+    // The places across a goal's mouth that a struck ball may be sent to, that are tried from the one aimed at outward.
+    const int MouthSteps = 8;
+
     readonly Dictionary<PlayPiece, float> m_Still = [];
 
     IdleHint Hint => field ??= new(m_Hand, m_HintWait, m_HintPeriod);
@@ -72,6 +111,8 @@ public sealed class LooseBallController : Controller<PlayPiece>
             isHeld |= piece.IsActive;
             if (!piece.Has<PlayPieceFlag_Scorable>())
                 continue;
+            if (piece.IsActive && IsStruck(piece))
+                Strike(piece);
             if (piece.IsActive || !IsStill(piece))
             {
                 m_Still.Remove(piece);
@@ -93,6 +134,66 @@ public sealed class LooseBallController : Controller<PlayPiece>
     }
 
     protected override void OnRemove(PlayPiece piece) => m_Still.Remove(piece);
+
+    bool IsStruck(PlayPiece ball) => ball.GameElement3D.Velocity.XY.Length() > m_StrikeSpeed;
+
+    // On at the speed of the finger; toward the goal's mouth when it goes toward the goal's picture, which a child aims
+    // at whole, though the picture's upper part stands for the posts' height and not for a depth of the field. It rolls
+    // past the pieces on its way where it can, and else is lifted over the first of them.
+    void Strike(PlayPiece ball)
+    {
+        var body = ball.GameElement3D;
+        var (at, way, rise) = (body.Position.XY, body.Velocity.XY, body.Velocity.Z);
+        var line = (way.X < 0 ? m_Goal_Left : m_Goal_Right).Transform.Position2D;
+        var cross = at.Y + way.Y * (line.X - at.X) / way.X - line.Y;
+        if ((line.X - at.X) * way.X > 0 && cross >= m_Picture.X && cross <= m_Picture.Y)
+        {
+            var wanted = line with { Y = line.Y + Math.Clamp(cross, m_Mouth.X, m_Mouth.Y) };
+            var speed = way.Length();
+            if (ClearAim(ball, at, line, wanted) is { } clear)
+                wanted = clear;
+            else
+            {
+                // At a speed that keeps the flight within the fastest that a body may go, and never so steep that it
+                // rises above the crossbar.
+                speed = MathF.Min(speed, m_LiftSpeed);
+                var ticks = MathF.Max(FirstInTheWay(ball, at, wanted)!.Value / speed, 1);
+                var climb = m_LiftHeight - body.Position.Z;
+                rise = Math.Clamp(climb / ticks - m_Gravity.Value.Z * ticks / 2, 0, m_LiftRise);
+            }
+            way = Vector2.Normalize(wanted - at) * speed;
+        }
+        body.Velocity = new(way, rise);
+        ball.Release();
+    }
+
+    // The place across the mouth nearest the one wanted to which the ball rolls clear of every piece, if any.
+    Vector2? ClearAim(PlayPiece ball, Vector2 at, Vector2 line, Vector2 wanted) =>
+        Enumerable
+            .Range(0, MouthSteps + 1)
+            .Select(step => line with { Y = line.Y + float.Lerp(m_Mouth.X, m_Mouth.Y, step / (float)MouthSteps) })
+            .OrderBy(aim => MathF.Abs(aim.Y - wanted.Y))
+            .Cast<Vector2?>()
+            .FirstOrDefault(aim => FirstInTheWay(ball, at, aim!.Value) is null);
+
+    // How far along the way from one point to another the first piece lies that a ball rolling there would hit.
+    float? FirstInTheWay(PlayPiece ball, Vector2 from, Vector2 to)
+    {
+        var (length, direction) = ((to - from).Length(), Vector2.Normalize(to - from));
+        float? first = null;
+        foreach (var piece in Elements)
+        {
+            if (piece == ball || !piece.IsActiveAndEnabled || !piece.IsOnField || piece.IsActive)
+                continue;
+            var offset = piece.GameElement3D.Position.XY - from;
+            var along = Vector2.Dot(offset, direction);
+            if (along <= 0 || along >= length || (offset - direction * along).Length() >= m_Clearance)
+                continue;
+            if (first is null || along < first)
+                first = along;
+        }
+        return first;
+    }
 
     bool IsStill(PlayPiece ball)
     {

@@ -123,7 +123,10 @@ public sealed class Physics3DController : Controller<GameElement3D>
                 * other.Mass
                 / body.Mass
                 * new Vector3(m_RepelPower_Plane, m_RepelPower_Plane, m_RepelPower_Height);
-            body.Velocity += push;
+            // One that lies above the other rises at the push's speed, and not faster at each tick that they still
+            // overlap: else a body stood on another's spot would be flung high out of the picture.
+            var rise = push.Z > 0 ? MathF.Max(body.Velocity.Z, push.Z) : body.Velocity.Z + push.Z;
+            body.Velocity = new(body.Velocity.XY + push.XY, rise);
             body.Physics_OnCollision(other, push.XY, depth);
         }
     }

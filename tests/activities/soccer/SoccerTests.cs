@@ -81,6 +81,53 @@ public sealed class SoccerTests : IDisposable
         Assert.Equal(x > 0 ? (0, 1) : (1, 0), Score);
     }
 
+    // A child's short quick stroke through the ball on the centre spot, in the picture's pixels at 1280 x 720, after which
+    // the finger rests where it stopped before it lifts: at either goal's picture, the highest at the top of the far post.
+    [Theory]
+    [InlineData(900, 380)]
+    [InlineData(900, 420)]
+    [InlineData(900, 460)]
+    [InlineData(900, 480)]
+    [InlineData(1000, 470)]
+    [InlineData(1100, 450)]
+    [InlineData(1150, 420)]
+    [InlineData(370, 380)]
+    [InlineData(370, 420)]
+    [InlineData(370, 460)]
+    [InlineData(370, 480)]
+    [InlineData(270, 470)]
+    [InlineData(170, 450)]
+    [InlineData(120, 420)]
+    public void A_quick_stroke_from_the_centre_spot_at_a_goal_scores_though_the_finger_rests_before_it_lifts(
+        int x,
+        int y
+    )
+    {
+        m_App.Drag(Pixel(new(635, 492)), onto: Pixel(new(x, y)), 0.12f);
+
+        m_App.WaitUntil(() => Score != (0, 0), 4);
+        Assert.Equal(x > 635 ? (0, 1) : (1, 0), Score);
+    }
+
+    // A stroke up into the stands or down to the near line misses; the next, from where the ball lies and about 300
+    // pixels toward the middle of a goal's picture, goes in.
+    [Theory]
+    [InlineData(640, 300, "GoalRight")]
+    [InlineData(640, 650, "GoalLeft")]
+    public void A_quick_stroke_at_a_goal_from_where_a_missed_ball_lies_scores(int x, int y, string goal)
+    {
+        m_App.Drag(Pixel(new(635, 492)), onto: Pixel(new(x, y)), 0.12f);
+        m_App.Wait(4);
+        Assert.Equal((0, 0), Score);
+
+        var from = ScreenPoints.Of(Ball.Object);
+        var toward = Vector2.Normalize(ScreenPoints.Of(m_App.Find(goal)) - from);
+        m_App.Drag(Aim.Pixel(from), onto: Aim.Pixel(from + toward * 300 * PixelScale), 0.12f);
+
+        m_App.WaitUntil(() => Score != (0, 0), 4);
+        Assert.Equal(goal == "GoalRight" ? (0, 1) : (1, 0), Score);
+    }
+
     [Fact]
     public void A_ball_dragged_slowly_over_the_line_or_let_roll_in_slowly_counts()
     {
@@ -169,6 +216,25 @@ public sealed class SoccerTests : IDisposable
         m_App.Wait(5);
         Assert.Equal(2, hand.Shows);
         finger.Release();
+    }
+
+    // As three fingers can leave them, pressed together against a wall: the upper one is pushed off, not flung away.
+    [Theory]
+    [InlineData(0, 0.01f)]
+    [InlineData(0.05f, 0.2f)]
+    public void A_player_left_on_top_of_another_slides_off_and_stays_in_the_picture(float across, float above)
+    {
+        var (bear, hippo) = (m_App.Find<PlayPiece>("Bromm*"), m_App.Find<PlayPiece>("Zevvo*"));
+        hippo.Set3DPosition(new(0, -1, above));
+        bear.Set3DPosition(new(across, -1, 0));
+        var highest = 0f;
+        m_App.DidTick += () => highest = MathF.Max(highest, hippo.GameElement3D.Position.Z);
+
+        m_App.Wait(3);
+
+        Assert.True(highest < 1, $"The hippo rose to {highest}.");
+        var apart = hippo.GameElement3D.Position - bear.GameElement3D.Position;
+        Assert.True(apart.XY.Length() > 0.8f && hippo.GameElement3D.Position.Z == 0, $"They are {apart} apart.");
     }
 
     [Fact]
@@ -320,6 +386,11 @@ public sealed class SoccerTests : IDisposable
         ((Component)player.RequireInChildren<RigBehaviourDriver>().Behaviour!).Name;
 
     int NumberOn(string side) => m_App.Find<Scoreboard_NumberDisplay>(side).Number;
+
+    static float PixelScale => Screen.Height / 720f;
+
+    // A point of the picture at 1280 x 720, from its upper left.
+    static Aim Pixel(Vector2 point) => Aim.Pixel(new Vector2(point.X, 720 - point.Y) * PixelScale);
 
     Vector2 Slot(string dispenser) => m_App.Find($"{dispenser}/Slot").Transform.Position2D;
 
