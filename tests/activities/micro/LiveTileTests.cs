@@ -5,6 +5,7 @@ using Brumel.Activity.Sliders;
 using Brumel.StandIn;
 using Brumel.Store;
 using Brumel.Utils;
+using TovikCore.Depth;
 using TovikMoments;
 
 namespace Brumel.Activity.Micro.Tests;
@@ -304,6 +305,47 @@ public sealed class LiveTileTests
 
         app.Tap(Tiles.TitleOf(app, id));
         app.WaitUntil(() => World.Find<MicroActivitySceneController>() is { IsReady: true });
+    }
+
+    // A child taps a live tile's picture again and again where the game answers in place. After the second answer in a
+    // row a hand comes and taps the tile's name, in front of it, and a tap on the name opens the game.
+    [Theory]
+    [InlineData("about-me", "panel-shuffle")]
+    [InlineData("bakery", "number-line")]
+    [InlineData("bugs", "panel-shuffle")]
+    [InlineData("firefighters", "emotion-match")]
+    [InlineData("ice-cream", "panel-shuffle")]
+    [InlineData("numbers", "abacus")]
+    public void A_child_who_keeps_tapping_a_live_tiles_picture_is_shown_a_hand_tapping_its_name(string topic, string id)
+    {
+        if (topic == "about-me")
+            AboutMeTests.Store(AboutMeTests.Character());
+        using var app = Tiles.Open(topic, id, inTile: true);
+        app.Wait(3);
+        var tile = app.Find<ActivitiesMenuTile>($"Tile-{id}");
+        var label = app.Find($"Tile-{id}/Face").Transform.Find("Label")!;
+        bool IsHandShowing() => tile.GetAllInChildren<HintHand>() is [{ IsShowing: true }];
+
+        app.Tap(tile.IconRect.Center);
+        app.Wait(1.5f);
+        Assert.False(IsHandShowing(), "A hand came after one answer");
+        app.Tap(tile.IconRect.Center);
+        Assert.False(app.Find<ActivitiesMenuColumnCoordinator>().IsNavigating, "The tap opened the game");
+        app.WaitUntil(IsHandShowing, 1, "a hand tapping the name after the second answer");
+        app.Wait(0.6f);
+
+        var hint = tile.GetAllInChildren<HintHand>()[0];
+        var fingertip = hint.Transform.Find("Hand")!.Position2D;
+        Assert.True(
+            Vector2.Distance(fingertip, label.Position2D) < 0.5f,
+            $"The hand pressed at {fingertip}, the name is at {label.Position2D}"
+        );
+        Assert.True(hint.Object.Get<Layer>()!.Rank > label.Object.Get<Layer>()!.Rank, "The hand is behind the name");
+        Assert.True(label.Object.Get<TapHop>() is { Hops: > 0 }, "The name did not hop as the hand pressed it");
+
+        app.Tap(Tiles.TitleOf(app, id));
+        app.WaitUntil(() => World.Find<MicroActivitySceneController>() is { IsReady: true });
+        Assert.False(hint.IsActiveAndEnabled && hint.IsShowing, "The hand went on showing over the game");
     }
 
     // Back from a tile's game, a child taps its picture again while the menu is still zooming out of it, where the
