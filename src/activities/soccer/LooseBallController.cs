@@ -34,7 +34,7 @@ public sealed class LooseBallController : Controller<PlayPiece>
 
     /// <summary>A ball that a finger moves faster than this, in units a tick, is struck: it slips out of the finger.</summary>
     [Saved]
-    float m_StrikeSpeed = 0.2f;
+    float m_StrikeSpeed = 0.15f;
 
     /// <summary>
     /// Where a ball's body crosses a goal's line, from the goal's place in depth, when it shows on the goal's picture: from

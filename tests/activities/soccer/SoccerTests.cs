@@ -82,8 +82,11 @@ public sealed class SoccerTests : IDisposable
     }
 
     // A child's short quick stroke through the ball on the centre spot, in the picture's pixels at 1280 x 720, after which
-    // the finger rests where it stopped before it lifts: at either goal's picture, the highest at the top of the far post.
+    // the finger rests where it stopped before it lifts: at either goal's picture, the highest at the top of the far post,
+    // and one of half the length.
     [Theory]
+    [InlineData(785, 480)]
+    [InlineData(485, 480)]
     [InlineData(900, 380)]
     [InlineData(900, 420)]
     [InlineData(900, 460)]
