@@ -71,7 +71,7 @@ public sealed class MoonTests : IDisposable
         var sway = planet.GetInChildren<MoonGravityRotateVelocity>()!;
         var height = planet.Moveable.Position.Y;
 
-        app.Put(app.Piece("Ground/Golfball"), planet.Socket.Position);
+        app.Put(app.Piece("Quarry/RockLarge"), planet.Socket.Position);
         app.Wait(2);
 
         Assert.False(planet.Socket.IsEmpty);

@@ -36,20 +36,6 @@ public sealed class OpeningTests
         // Perch, island and stage fill this view from edge to edge, and the views beside it are as full: the fox and the
         // robin have no free ground to stand on until one of them is laid out again.
         ["birds/playset, staging 0"] = ["Robin covers the Stage", "Sprik covers the Perch"],
-        ["moon/playset, staging 1"] = ["the Golfball lies over Glorp", "the PartyMeteor lies over Spacewalker"],
-        ["pets/playset"] =
-        [
-            "the Brush and the LitterBox lie over each other",
-            "the RubberDuck and the FishBowl lie over each other",
-            "the ToyMouse and the ToySoccerBall lie over each other",
-        ],
-        ["pets/playset, staging 2"] =
-        [
-            "the ToyBone and the ToyYarnTeal lie over each other",
-            "the ToyBone and the ToyYarnYellow lie over each other",
-            "the ToyPinkBall and the ToyFeather lie over each other",
-            "the ToyYarnTeal and the ToyYarnYellow lie over each other",
-        ],
         ["playground/playset, staging 0"] =
         [
             "the Frisbee and the YoYo lie over each other",
@@ -73,7 +59,6 @@ public sealed class OpeningTests
             "the HatFishing lies over Sprik",
             "the HatGreen lies over Sprik",
         ],
-        ["treasure/playset, staging 2"] = ["the Scallop lies over CrabOrange"],
     };
 
     // Pieces that are set out on a handle of the scenery on purpose, by opening, with what they are there for.
@@ -87,8 +72,6 @@ public sealed class OpeningTests
     {
         ["birds/playset, staging 0"] = ["the PartyIsland's Stage"],
         ["birds/playset, staging 2"] = ["the Scenery's BirdTable", "the Sunflowers's Sunflower"],
-        ["pets/playset"] = ["the ToyMouse", "the ToySoccerBall"],
-        ["pets/playset, staging 2"] = ["the ToyBone", "the ToyFeather", "the ToyPinkBall"],
         ["playground/playset, staging 2"] = ["the SkippingRope"],
     };
 
