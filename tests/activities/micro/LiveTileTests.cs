@@ -348,6 +348,36 @@ public sealed class LiveTileTests
         Assert.False(hint.IsActiveAndEnabled && hint.IsShowing, "The hand went on showing over the game");
     }
 
+    // What a tap on a live tile's picture gets in place shows round the finger a frame 0.15 s after it: a bead of the
+    // abacus hops clear of its rod, a machine's lever swings down and back.
+    [Theory]
+    [InlineData("numbers", "abacus", 0.5f, 0.5f)]
+    [InlineData("numbers", "abacus", 0.3f, 0.3f)]
+    [InlineData("bugs", "panel-shuffle", 0.9f, 0.5f)]
+    [InlineData("firefighters", "emotion-match", 0.9f, 0.5f)]
+    public void A_tap_that_a_live_tiles_game_answers_in_place_shows_round_the_finger_at_once(
+        string topic,
+        string id,
+        float x,
+        float y
+    )
+    {
+        if (topic == "about-me")
+            AboutMeTests.Store(AboutMeTests.Character());
+        using var app = Tiles.Open(topic, id, inTile: true);
+        app.Wait(3);
+        var window = app.Find<ActivitiesMenuTile>($"Tile-{id}").IconRect;
+        var at = window.Min + window.Size * new Vector2(x, y);
+        var before = app.Capture().Pixels.ToArray();
+
+        app.Tap(at);
+        app.Wait(0.15f);
+
+        var changed = Changed(before, app.Capture().Pixels, app.Locate(at));
+        Assert.False(app.Find<ActivitiesMenuColumnCoordinator>().IsNavigating, "The tap opened the game");
+        Assert.True(changed > 650, $"0.15 s after the tap {changed} pixels had changed round the finger");
+    }
+
     // Back from a tile's game, a child taps its picture again while the menu is still zooming out of it, where the
     // game leaves the tap to the tile, and then keeps tapping the house: the house comes back and leads to the shelf.
     [Theory]
