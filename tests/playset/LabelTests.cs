@@ -200,4 +200,87 @@ public class LabelTests
         Assert.Equal(word, shown.Label.Text);
         Assert.Contains(shown.Labelable.GetAudio(), spoken);
     }
+
+    // The part of a label that the screen shows, in pixels of a 1280 x 720 window: its width, or none while less than
+    // nine tenths of its height is in sight.
+    static float ShownWidth(Label label)
+    {
+        var boxes = label
+            .Object.GetAllInChildren<Renderer>()
+            .Where(part => part.Enabled && part is MeshRenderer)
+            .Select(part => part.Bounds)
+            .ToList();
+        if (boxes.Count == 0)
+            return 0;
+        var box = boxes.Aggregate((a, b) => a.Including(b));
+        var (low, high) = (ScreenPoints.Of(box.Min.XY), ScreenPoints.Of(box.Max.XY));
+        var width = MathF.Min(high.X, Screen.Width) - MathF.Max(low.X, 0);
+        var height = MathF.Min(high.Y, Screen.Height) - MathF.Max(low.Y, 0);
+        return height >= 0.9f * (high.Y - low.Y) && width > 0 ? width * 1280 / Screen.Width : 0;
+    }
+
+    // However tall a thing is and wherever it stands, in front or far back, a tap on it shows its word whole and at full
+    // size at once, and leaves it up as long as any other. Points are pixels of a 1280 x 720 window from the upper left, in
+    // the view that the world opens on at that seed, or at its left (-1) or right (1) end, swiped to along the sky.
+    [Theory]
+    [InlineData("forest/playset", 0, 869, 520, "tree")]
+    [InlineData("forest/playset", 0, 760, 180, "tree")]
+    [InlineData("big-trucks/playset", 1, 140, 300, "trash chute")]
+    [InlineData("big-trucks/playset", 1, 985, 480, "cement mixer")]
+    [InlineData("big-trucks/playset", 1, 1150, 450, "cement mixer")]
+    [InlineData("big-trucks/playset", 1, 420, 560, "jackhammer")]
+    [InlineData("big-trucks/playset", 1, 40, 400, "trash chute")]
+    [InlineData("big-trucks/playset", 1, 1000, 400, "garage", 1)]
+    [InlineData("big-trucks/playset", 1, 230, 480, "brick machine", -1)]
+    public void A_tap_on_a_big_thing_shows_its_word_whole_at_once_and_for_a_while(
+        string place,
+        int seed,
+        float x,
+        float y,
+        string word,
+        int end = 0
+    )
+    {
+        using var app = Playtest.Open(place, seed: seed);
+        app.Wait(2.5f);
+        for (var i = 0; i < 6 && end != 0; i++)
+        {
+            app.Drag(
+                Aim.Pixel(new(Screen.Width * (0.5f + end * 0.22f), Screen.Height * 0.95f)),
+                by: new(-end * 5, 0),
+                0.5f
+            );
+            app.Wait(1);
+        }
+        app.Wait(end != 0 ? 1.5f : 0);
+        var spoken = new List<SoundClip>();
+        Mixer.DidStart += spoken.Add;
+
+        app.Tap(Aim.Pixel(new(Screen.Width * x / 1280, Screen.Height * (1 - y / 720))));
+        // From the touch: when the word first shows at 60 pixels or more, and the longest time that it stays so.
+        const float Step = 1 / 60f;
+        var (time, first, since, longest, widest) = (0.05f, float.NaN, float.NaN, 0f, 0f);
+        SoundClip? clip = null;
+        for (; time < 3; time += Step)
+        {
+            var label = Labels.ActiveLabels.Find(element => element.Label.Text == word).Label;
+            clip ??= label?.Labelable.GetAudio();
+            var width = label == null ? 0 : ShownWidth(label);
+            widest = MathF.Max(widest, width);
+            if (width >= 60)
+            {
+                first = float.IsNaN(first) ? time : first;
+                since = float.IsNaN(since) ? time : since;
+                longest = MathF.Max(longest, time - since);
+            }
+            else
+                since = float.NaN;
+            app.Wait(Step);
+        }
+        Assert.True(
+            first <= 0.3f && longest >= 0.8f,
+            $"\"{word}\" showed first at {first:0.00} s and stayed for {longest:0.00} s, at most {widest:0} pixels wide."
+        );
+        Assert.Contains(clip, spoken);
+    }
 }

@@ -193,6 +193,7 @@ public sealed class Label : Component
                 ? Labelable!.TopAnchor.Position - BottomAnchor.Position
                 : Labelable!.BottomAnchor.Position - TopAnchor.Position;
         UpdateJustification();
+        KeepOnScreen();
         if (!m_Manager.IsOnScreen(Labelable))
             ForceHide();
     }
@@ -228,20 +229,20 @@ public sealed class Label : Component
         home.Get<Layer>()?.Add(Layer);
     }
 
-    // Measured at full size, also while the label is still growing.
+    // Measured at full size, also while the label is still growing. A label changes sides only to one with room: a thing
+    // too tall for either, a tree or a tower, keeps it above, held inside the screen.
     void UpdateAnchor()
     {
         var height = TopAnchor.LocalPosition - BottomAnchor.LocalPosition;
+        var top = Labelable.TopAnchor.Position + height;
+        var roomAbove = Camera.SceneToViewport(top).Y <= 1 - m_TopBoundsPadding && !IsUnderHomeButton(top, height.Y);
+        var roomBelow = Camera.SceneToViewport(Labelable.BottomAnchor.Position - height).Y >= m_BottomBoundsPadding;
         if (SelectedAnchor == Anchors.Top && Labelable.Orientation != LabelOrientation.Top)
         {
-            var top = Labelable.TopAnchor.Position + height;
-            if (Camera.SceneToViewport(top).Y > 1 - m_TopBoundsPadding || IsUnderHomeButton(top, height.Y))
+            if (!roomAbove && roomBelow)
                 TargetAnchor = Anchors.Bottom;
         }
-        else if (
-            Labelable.Orientation != LabelOrientation.Bottom
-            && Camera.SceneToViewport(Labelable.BottomAnchor.Position - height).Y < m_BottomBoundsPadding
-        )
+        else if (Labelable.Orientation != LabelOrientation.Bottom && !roomBelow && roomAbove)
             TargetAnchor = Anchors.Top;
     }
 
@@ -249,18 +250,42 @@ public sealed class Label : Component
     // button or be hidden by it, so it hangs below. Its whole width at full size is tested, ends included.
     bool IsUnderHomeButton(Vector2 top, float height)
     {
-        if (ActivityNavigationUI.Current?.HomeButton is not { Object.IsActiveInScene: true } home)
-            return false;
-        if (home.TouchArea is not { Camera: { } camera } area)
+        if (HomeButtonArea() is not var (low, high))
             return false;
         var half = m_RightEndcap.LocalPosition.X + height / 2;
-        var bounds = area.Bounds;
-        var (low, high) = (camera.SceneToViewport(bounds.Min.XY), camera.SceneToViewport(bounds.Max.XY));
         var (left, right) = (
             Camera.SceneToViewport(top - new Vector2(half, height)),
             Camera.SceneToViewport(top + new Vector2(half, 0))
         );
         return left.X < high.X && right.X > low.X && left.Y < high.Y && right.Y > low.Y;
+    }
+
+    // The corners of the house button's touch area, as shares of the screen.
+    (Vector2 Low, Vector2 High)? HomeButtonArea()
+    {
+        if (ActivityNavigationUI.Current?.HomeButton is not { Object.IsActiveInScene: true } home)
+            return null;
+        if (home.TouchArea is not { Camera: { } camera } area)
+            return null;
+        var bounds = area.Bounds;
+        return (camera.SceneToViewport(bounds.Min.XY), camera.SceneToViewport(bounds.Max.XY));
+    }
+
+    // Where the side it hangs on has no room, the bubble at its full size is drawn in from the edge, and below the house
+    // button where the top edge is the button's.
+    void KeepOnScreen()
+    {
+        var half = (TopAnchor.LocalPosition.Y - BottomAnchor.LocalPosition.Y) / 2;
+        var highest = Camera.ViewportToScene(new Vector2(0, 1 - m_TopBoundsPadding)).Y - half;
+        var lowest = Camera.ViewportToScene(new Vector2(0, m_BottomBoundsPadding)).Y + half;
+        var y = MathF.Max(lowest, MathF.Min(highest, Position.Y));
+        if (
+            y < Position.Y
+            && IsUnderHomeButton(new(Position.X, y + half), 2 * half)
+            && HomeButtonArea() is var (low, _)
+        )
+            y = MathF.Max(lowest, MathF.Min(y, Camera.ViewportToScene(low).Y - half));
+        Position = Position with { Y = y };
     }
 
     // To change sides, the label shrinks away on one and grows again on the other.
