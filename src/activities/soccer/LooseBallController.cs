@@ -32,6 +32,10 @@ public sealed class LooseBallController : Controller<PlayPiece>
     [Saved]
     float m_KickSpeed = 0.045f;
 
+    /// <summary>How near a goal's line a ball is kicked out only toward the field's middle: a little more than it rolls.</summary>
+    [Saved]
+    float m_KickClearOfGoal = 2.5f;
+
     /// <summary>A ball that a finger moves faster than this, in units a tick, is struck: it slips out of the finger.</summary>
     [Saved]
     float m_StrikeSpeed = 0.15f;
@@ -222,12 +226,20 @@ public sealed class LooseBallController : Controller<PlayPiece>
     }
 
     // Out to the side the ball lies on, or toward the field's middle when it lies square before or behind the player;
-    // a little away from the player too, so that it comes out by the shortest way.
+    // a little away from the player too, so that it comes out by the shortest way. Never toward a goal near by, where it
+    // would roll in by itself: then toward the middle, and further away from the player, so that it passes it.
     void KickOff(PlayPiece ball, PlayPiece player)
     {
-        var offset = (ball.GameElement3D.Position - player.GameElement3D.Position).XY;
+        var (at, offset) = (
+            ball.GameElement3D.Position.XY,
+            (ball.GameElement3D.Position - player.GameElement3D.Position).XY
+        );
         var side = MathF.Abs(offset.X) > 0.05f ? MathF.Sign(offset.X) : -MathF.Sign(player.GameElement3D.Position.X);
-        var way = Vector2.Normalize(new(side == 0 ? 1 : side, offset.Y < 0 ? -0.3f : 0.3f)) * m_KickSpeed;
+        side = side == 0 ? 1 : side;
+        var (line, away) = ((side < 0 ? m_Goal_Left : m_Goal_Right).Transform.Position.X, 0.3f);
+        if (MathF.Abs(line - at.X) < m_KickClearOfGoal)
+            (side, away) = (-side, 1);
+        var way = Vector2.Normalize(new(side, offset.Y < 0 ? -away : away)) * m_KickSpeed;
         ball.GameElement3D.Velocity = new(way, 0);
         m_Still.Remove(ball);
     }

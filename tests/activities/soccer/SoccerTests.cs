@@ -112,6 +112,19 @@ public sealed class SoccerTests : IDisposable
         Assert.Equal(x > 635 ? (0, 1) : (1, 0), Score);
     }
 
+    // The net throws the ball back to lie by the bear, who must not kick it in again: one stroke, one goal.
+    [Theory]
+    [InlineData(370, 420)]
+    [InlineData(370, 460)]
+    [InlineData(370, 480)]
+    public void A_ball_back_from_the_net_is_not_kicked_in_again_by_a_player_by_the_goal(int x, int y)
+    {
+        m_App.Drag(Pixel(new(635, 492)), onto: Pixel(new(x, y)), 0.12f);
+
+        m_App.Wait(8);
+        Assert.Equal((1, 0), Score);
+    }
+
     // A stroke up into the stands or down to the near line misses; the next, from where the ball lies and about 300
     // pixels toward the middle of a goal's picture, goes in.
     [Theory]
