@@ -47,15 +47,17 @@ public sealed class TapAnswerTests
         Assert.True(most > Box * Box / 8, $"In {place}, a tap at {x},{y} changed only {most} pixels around it.");
     }
 
-    // While a collage's prompt is still said, a tap anywhere on the shape is answered where the finger is, and for long
-    // enough that a child who looks up from the finger still sees it: at the very start, and half-way through.
+    // A tap on a collage's shape is answered where the finger is, and for long enough that a child who looks up from the
+    // finger still sees it: at the very start, half-way through the prompt, and once the patterns are there but none is
+    // chosen yet.
     [Theory]
     [InlineData("rainbows/collage", 0.3f, 640, 300)]
     [InlineData("rainbows/collage", 3, 640, 300)]
     [InlineData("rainbows/collage", 3, 380, 470)]
+    [InlineData("rainbows/collage", 9, 640, 232)]
     [InlineData("butterflies/collage", 0.3f, 470, 300)]
     [InlineData("butterflies/collage", 3, 800, 430)]
-    public void A_tap_while_a_collage_opens_is_seen_around_the_finger_a_third_of_a_second_later(
+    public void A_tap_on_a_collage_shape_is_seen_around_the_finger_a_third_of_a_second_later(
         string place,
         float seconds,
         int x,

@@ -120,6 +120,28 @@ public sealed class CollagePlayTests : IDisposable
     }
 
     [Fact]
+    public void A_tap_on_a_pattern_ball_covers_the_rainbow_at_once_and_a_swipe_from_one_only_slides_the_menu()
+    {
+        using var player = new CollagePlayer("rainbows");
+        var app = player.App;
+        var fill = app.Find<SwatchController>();
+        var bare = fill.MeshAnimation;
+
+        var hearts = (Swatch)player.Slot(0, 0);
+        app.Tap(hearts.Position_World);
+        app.Wait(0.2f);
+        Assert.Equal(hearts.MeshAnimation_Pattern, fill.MeshAnimation);
+        Assert.NotEqual(bare, fill.MeshAnimation);
+        Assert.True(app.Find<TovikTouch.Button>("Complete").TouchArea!.Enabled);
+
+        var other = (Swatch)player.Slot(0, 2);
+        app.Drag(other.Position_World, by: new Vector2(-5, 0), 0.6f);
+        app.Wait(0.6f);
+        Assert.Equal(1, player.Menu.ActiveGroupIndex);
+        Assert.Equal(hearts.MeshAnimation_Pattern, fill.MeshAnimation);
+    }
+
+    [Fact]
     public void The_butterfly_has_paints_and_stickers_but_no_swatches_and_its_picture_is_saved_painted()
     {
         using var player = new CollagePlayer("butterflies", pixels: true);

@@ -176,9 +176,13 @@ public sealed partial class CollageGameCoordinator
     /// <summary>The child decorates: swatches fill the shape, the palette paints, stickers stick or fall.</summary>
     public sealed class State_Collage : BaseState
     {
+        // How far a finger may wander on a pattern ball for its release to count as a tap.
+        const float TapInches = 0.3f;
+
         PaintPalette? m_Palette;
 
-        // The pattern ball last tapped in the menu: a tap or a stroke on the shape lays it, as a chosen paint paints.
+        // The pattern ball last tapped in the menu: the tap lays it, and a tap or a stroke on the shape lays it again, as
+        // a chosen paint paints.
         Swatch? m_ChosenSwatch;
 
         ShapeTapAnswer? TapAnswer => BaseShape.Get<ShapeTapAnswer>();
@@ -242,7 +246,8 @@ public sealed partial class CollageGameCoordinator
 
         void OnGroupFocus(int group)
         {
-            TapAnswer?.Enabled = group == MENU_GROUP_SWATCHES && m_ChosenSwatch != null;
+            // Paint answers a finger on the shape by itself; under patterns and stickers the shape answers a tap.
+            TapAnswer?.Enabled = group != MENU_GROUP_PAINTPALETTE;
             if (group == MENU_GROUP_PAINTPALETTE)
             {
                 PaintController.Toggle(true);
@@ -266,21 +271,30 @@ public sealed partial class CollageGameCoordinator
         void OnElementRelease(GameElement element)
         {
             var group = Menu.GetGroupIndex(element);
+            if (group >= 0 && group != Menu.ActiveGroupIndex)
+                Menu.FocusGroup(group);
             if (element is Swatch swatch && group >= 0)
             {
                 m_ChosenSwatch = swatch;
                 swatch.Bounce(new Vector2(0.12f));
+                // A child taps the ball and looks at the shape: the pattern is there at once. A swipe that started on
+                // the ball moved the menu, and only chooses it.
+                if (element.Touch is not { DistanceMovedInInches: > TapInches })
+                {
+                    Lay(swatch);
+                    BaseShape.Bounce(Vector2.Zero);
+                }
             }
-            if (group >= 0 && group != Menu.ActiveGroupIndex)
-                Menu.FocusGroup(group);
-            else if (element is Swatch)
-                TapAnswer?.Enabled = true;
         }
 
         void OnShapeTouched(Vector2 at)
         {
-            if (m_ChosenSwatch is not { } swatch || Menu.GetGroupIndex(swatch) < 0)
-                return;
+            if (m_ChosenSwatch is { } swatch && Menu.GetGroupIndex(swatch) >= 0)
+                Lay(swatch);
+        }
+
+        void Lay(Swatch swatch)
+        {
             SwatchController.SetSwatch(swatch);
             CompleteButton.Show();
         }
