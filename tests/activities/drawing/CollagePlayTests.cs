@@ -141,6 +141,28 @@ public sealed class CollagePlayTests : IDisposable
         Assert.Equal(hearts.MeshAnimation_Pattern, fill.MeshAnimation);
     }
 
+    // A child who does not know that the balls go onto the shape is shown it by a hand, which goes at a touch and stays
+    // away once the shape has something on it.
+    [Theory]
+    [InlineData("rainbows")]
+    [InlineData("butterflies")]
+    public void A_hand_shows_what_to_do_with_the_menu_until_the_shape_is_decorated(string topic)
+    {
+        using var player = new CollagePlayer(topic);
+        var app = player.App;
+        var hand = app.Find<Brumel.Utils.HintHand>("Hint");
+        app.WaitUntil(() => hand.IsShowing, 5);
+
+        app.Tap(player.Slot(0, 0).Position_World);
+        app.Wait(0.1f);
+        Assert.False(hand.IsShowing);
+        if (topic == "butterflies")
+            app.Drag(new Vector2(-1.5f, 0.6f), by: new Vector2(-0.6f, -0.2f), 0.3f);
+        var shows = hand.Shows;
+        app.Wait(10);
+        Assert.Equal(shows, hand.Shows);
+    }
+
     [Fact]
     public void The_butterfly_has_paints_and_stickers_but_no_swatches_and_its_picture_is_saved_painted()
     {

@@ -1,0 +1,70 @@
+using Brumel.Minigame;
+using Brumel.Utils;
+using TovikTouch;
+
+namespace Brumel.Activity.Collage;
+
+/// <summary>
+/// Shows a child who has not yet decorated the shape what the menu is for: while the collage waits untouched, now and
+/// then a hand presses on the middle thing of the menu's group and carries it onto the shape, or, under the paints,
+/// strokes the shape. A finger on the screen sends it away; once something is laid, painted or stuck, the complete
+/// button is out and the hand shows no more in that collage.
+/// </summary>
+public sealed class CollageHint : Component
+{
+    // Scene units a tick: a menu thing that moves less stands still.
+    const float StillDistance = 0.002f;
+
+    [Saved]
+    CollageGameCoordinator m_Game = null!;
+
+    [Saved]
+    Button m_Complete = null!;
+
+    [Saved]
+    HintHand? m_Hand;
+
+    /// <summary>Seconds that the collage waits, untouched, before the first showing.</summary>
+    [Saved]
+    float m_FirstWait = 2.5f;
+
+    /// <summary>Seconds from one showing to the next.</summary>
+    [Saved]
+    float m_Period = 6;
+
+    /// <summary>The scene point on the shape that the hand carries a thing to.</summary>
+    [Saved]
+    Vector2 m_Target;
+
+    /// <summary>How far the hand strokes the shape from there, under the paints.</summary>
+    [Saved]
+    Vector2 m_Stroke = new(-0.8f, -0.3f);
+
+    IdleHint Hint => field ??= new(m_Hand, m_FirstWait, m_Period);
+    Vector2 m_LastAt;
+
+    protected override void OnFrame()
+    {
+        if (m_Hand == null)
+            return;
+        var isTouched = TouchDispatcher.Instance is { TouchCount: > 0 };
+        var isBare =
+            m_Game.State is CollageGameCoordinator.State_Collage && m_Complete.TouchArea is not { Enabled: true };
+        Hint.ArmWhile(isBare && !isTouched);
+        var menu = m_Game.Menu;
+        var group = menu.ActiveGroupIndex;
+        var element =
+            isBare && group < menu.Elements.Count && menu.Elements[group] is { Count: > 0 } row
+                ? row[row.Count / 2]
+                : null;
+        var at = element?.Position_World ?? Vector2.Zero;
+        var isStill = element != null && Vector2.Distance(at, m_LastAt) < StillDistance;
+        m_LastAt = at;
+        if (!Hint.Tick(isStill) || element == null)
+            return;
+        if (group == CollageGameCoordinator.MENU_GROUP_PAINTPALETTE)
+            m_Hand.ShowDrag(m_Target, m_Target + m_Stroke);
+        else
+            m_Hand.ShowDrag(at, m_Target);
+    }
+}
