@@ -12,6 +12,9 @@ public sealed class TabView : HandleView, ISignalView
     const float AtEnd = 0.001f;
     const float NearlyHome = 0.05f;
 
+    // A tap carries the tab out in a tick or two; it waits there this long, so that the tap is seen, before it goes home.
+    const float TapRestSeconds = 0.3f;
+
     [Saved]
     Transform m_ContentTransform = null!;
 
@@ -31,13 +34,19 @@ public sealed class TabView : HandleView, ISignalView
     // The pull has been counted, and the tab is on its way back.
     bool m_Pivot;
 
-    public bool IsResting => MathF.Abs(m_Signal.Value) <= ScrollView.RestingOffset && m_Spring.IsResting && !HasTouch;
+    // Until when a tapped tab stays out at the end of its slot.
+    float? m_OutUntil;
+
+    public bool IsResting =>
+        MathF.Abs(m_Signal.Value) <= ScrollView.RestingOffset && m_Spring.IsResting && !HasTouch && m_OutUntil == null;
 
     public void UpdateView()
     {
         var type = m_Signal.TypeFor(this);
         if (type == SignalType.Unknown)
             return;
+        if (m_OutUntil is { } until && Clock.Time >= until)
+            (m_OutUntil, m_Spring.Target) = (null, 0);
         Step(isHeld: type == SignalType.User);
         if (type == SignalType.Self)
             m_Spring.StopAtEnds(DisplacementRange);
@@ -49,7 +58,7 @@ public sealed class TabView : HandleView, ISignalView
         else if (MathF.Abs(m_Spring.Value) < AtEnd)
             m_Pivot = false;
         m_Signal.Value = (m_Pivot ? -0.5f : 0.5f) * m_Spring.Value / DisplacementRange * m_Direction;
-        if (type == SignalType.Self && m_Spring.IsResting)
+        if (type == SignalType.Self && m_Spring.IsResting && m_OutUntil == null)
             m_Signal.Rest();
     }
 
@@ -63,6 +72,7 @@ public sealed class TabView : HandleView, ISignalView
     protected override void OnGrab()
     {
         base.OnGrab();
+        m_OutUntil = null;
         m_Signal.Take(this, SignalType.User);
         if (m_Spring.Value < NearlyHome * DisplacementRange)
             m_Pivot = false;
@@ -74,7 +84,9 @@ public sealed class TabView : HandleView, ISignalView
             return;
         m_Signal.Take(this, SignalType.Self);
         SpringHome(touch);
-        if (!touch.IsTap)
+        if (touch.IsTap)
+            (m_OutUntil, m_Spring.Target) = (Clock.Time + TapRestSeconds, DisplacementRange);
+        else
             PlayActionSound();
     }
 }

@@ -349,17 +349,20 @@ public sealed class LiveTileTests
     }
 
     // What a tap on a live tile's picture gets in place shows round the finger a frame 0.15 s after it: a bead of the
-    // abacus hops clear of its rod, a machine's lever swings down and back.
+    // abacus hops clear of its rod, a machine's lever swings down and back, a tab stays out at the end of its slot.
     [Theory]
-    [InlineData("numbers", "abacus", 0.5f, 0.5f)]
-    [InlineData("numbers", "abacus", 0.3f, 0.3f)]
-    [InlineData("bugs", "panel-shuffle", 0.9f, 0.5f)]
-    [InlineData("firefighters", "emotion-match", 0.9f, 0.5f)]
+    [InlineData("numbers", "abacus", "0.5,0.5")]
+    [InlineData("numbers", "abacus", "0.3,0.3")]
+    [InlineData("bugs", "panel-shuffle", "0.9,0.5")]
+    [InlineData("firefighters", "emotion-match", "0.9,0.5")]
+    [InlineData("bugs", "panel-shuffle", "Top/Tab/Handle")]
+    [InlineData("ice-cream", "panel-shuffle", "Bottom/Tab/Handle")]
+    [InlineData("about-me", "panel-shuffle", "Top/Tab/Handle")]
+    [InlineData("firefighters", "emotion-match", "Bottom/Tab/Handle")]
     public void A_tap_that_a_live_tiles_game_answers_in_place_shows_round_the_finger_at_once(
         string topic,
         string id,
-        float x,
-        float y
+        string spot
     )
     {
         if (topic == "about-me")
@@ -367,7 +370,12 @@ public sealed class LiveTileTests
         using var app = Tiles.Open(topic, id, inTile: true);
         app.Wait(3);
         var window = app.Find<ActivitiesMenuTile>($"Tile-{id}").IconRect;
-        var at = window.Min + window.Size * new Vector2(x, y);
+        var at = spot.Split(',') is [var x, var y]
+            ? window.Min + window.Size * new Vector2(float.Parse(x), float.Parse(y))
+            : app.Find($"Tile-{id}/LiveTile")
+                .GetAllInChildren<Transform>()
+                .Find(part => part.Object.Path.EndsWith(spot))!
+                .Position2D;
         var before = app.Capture().Pixels.ToArray();
 
         app.Tap(at);
@@ -375,7 +383,7 @@ public sealed class LiveTileTests
 
         var changed = Changed(before, app.Capture().Pixels, app.Locate(at));
         Assert.False(app.Find<ActivitiesMenuColumnCoordinator>().IsNavigating, "The tap opened the game");
-        Assert.True(changed > 650, $"0.15 s after the tap {changed} pixels had changed round the finger");
+        Assert.True(changed > 750, $"0.15 s after the tap {changed} pixels had changed round the finger");
     }
 
     // Back from a tile's game, a child taps its picture again while the menu is still zooming out of it, where the
