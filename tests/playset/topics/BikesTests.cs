@@ -30,6 +30,22 @@ public sealed class BikesTests : IDisposable
     static BikeWheelDriver Position(PathVehicleMover vehicle, string end) =>
         vehicle.Transform.Find($"Wheel{end}/Axle")!.Object.Require<BikeWheelDriver>();
 
+    // The rack stands by the corner of the house button: a child's tap on the top of the wheel on its upper shelf is the
+    // wheel's, and the shop stays.
+    [Fact]
+    public void A_tap_on_the_top_of_the_doughnut_on_the_rack_says_its_word_and_the_shop_stays()
+    {
+        app.Wait(1.5f);
+        var doughnut = app.Held("Rack2");
+        Assert.Equal("WheelDoughnut", doughnut.SKU);
+        var drawn = doughnut.Transform.GetFlatRendererBounds().Rect;
+        app.Tap(new Vector2(drawn.Center.X, drawn.YMax - 0.08f));
+        app.Wait(1);
+        Assert.NotNull(app.Find<BikeStagingController>());
+        var label = Assert.Single(Brumel.Activity.Playset.Labels.LabelManager.Instance!.ActiveLabels).Label;
+        Assert.Equal("doughnut", label.Text);
+    }
+
     [Fact]
     public void A_creature_let_go_over_the_bike_for_two_sits_on_its_front_saddle_and_not_on_the_wheel_below()
     {

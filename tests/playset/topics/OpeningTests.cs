@@ -75,6 +75,17 @@ public sealed class OpeningTests
         ["playground/playset, staging 2"] = ["the SkippingRope"],
     };
 
+    // Things that still open under or against the house button, by staging, each to be moved in its world's tables.
+    static readonly Dictionary<string, string[]> s_ByTheHouseButtonUnmended = new()
+    {
+        ["big-trucks/playset, staging 2"] = ["the Grip"],
+        ["birds/playset, staging 1"] = ["the Envelope"],
+        ["firefighters/playset, staging 0"] = ["the Pemsy"],
+        ["grocery/playset, staging 0"] = ["the Clock"],
+        ["moon/playset, staging 1"] = ["the PlanetOrange"],
+        ["rainbows/playset, staging 0"] = ["the Disc"],
+    };
+
     // Seeds that lie close together draw alike from the seeded generator: where a world's first ten seeds all open on
     // one of its stagings, these reach the others.
     static readonly Dictionary<string, int[]> s_FurtherSeeds = new() { ["butterflies/playset"] = [12, 100] };
@@ -201,6 +212,57 @@ public sealed class OpeningTests
             }
         }
         faults.RemoveAll(fault => unmended.Any(fault.Contains));
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    // What lies under the house button's touch area loses a tap on its top to the button: a child who aims at it leaves
+    // the world.
+    [Theory]
+    [MemberData(nameof(Openings))]
+    public void A_world_opens_with_nothing_to_touch_by_the_house_button(string place, int seed)
+    {
+        using var app = Playtest.Open(place, seed: seed);
+        app.Wait(4);
+        var opening = OpeningOf(app, place);
+        var camera = Camera.Main!;
+        var home = Brumel.Activities.Menu.ActivityNavigationUI.Current!.HomeButton!.TouchArea;
+        var (low, high) = (
+            home.Camera!.SceneToViewport(home.Bounds.Min.XY),
+            home.Camera.SceneToViewport(home.Bounds.Max.XY)
+        );
+        var button = Rect.FromMinMax(camera.ViewportToScene(low), camera.ViewportToScene(high));
+
+        // Every piece and character, and every handle of the scenery.
+        var things = app.FindAll<Piece>()
+            .Select(piece => piece.Transform)
+            .Concat(
+                app.FindAll<TouchAreaGrabber>()
+                    .Select(grabber => grabber.Transform)
+                    .Where(handle => handle.GetInParent<Piece>() == null && handle.Get<Grabbable>() != null)
+            );
+        List<string> faults = [];
+        foreach (var thing in things)
+        {
+            var drawn = thing.GetFlatRendererBounds().Rect;
+            // By its drawn parts, of its own and not of what it carries: the box round a perch or a character holds
+            // much sky.
+            var parts = thing
+                .GetAllInChildren<Renderer>()
+                .Where(part =>
+                    part.Transform.GetInParent<Piece>() is not { } piece
+                    || piece.Transform == thing
+                    || thing.IsWithin(piece.Transform)
+                )
+                .Select(part => part.GetBounds())
+                .Select(bounds =>
+                    Rect.FromCenter(new(bounds.Center.X, bounds.Center.Y), new(bounds.Size.X, bounds.Size.Y))
+                );
+            if (parts.Any(part => part.Width * part.Height > 0 && part.Overlaps(button)))
+                faults.Add(
+                    $"{opening}: the {thing.Object.Name} ({drawn.X:0.##}, {drawn.Y:0.##} to {drawn.XMax:0.##}, {drawn.YMax:0.##}) lies under the house button's reach ({button.X:0.##}, {button.Y:0.##} to {button.XMax:0.##}, {button.YMax:0.##})."
+                );
+        }
+        faults.RemoveAll(fault => s_ByTheHouseButtonUnmended.GetValueOrDefault(opening, []).Any(fault.Contains));
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
