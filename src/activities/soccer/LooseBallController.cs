@@ -51,6 +51,23 @@ public sealed class LooseBallController : Controller<PlayPiece>
     [Saved]
     Vector2 m_Mouth = new(0.35f, 1.6f);
 
+    /// <summary>
+    /// How far short of a goal's line a ball let go over its picture rolls on into its mouth; how near the line one that
+    /// lies above the mouth first rolls down, clear of the corner; the speed of that roll, in units a tick, and how long
+    /// at the most it lasts.
+    /// </summary>
+    [Saved]
+    float m_DropReach = 1.1f;
+
+    [Saved]
+    float m_CornerReach = 0.9f;
+
+    [Saved]
+    float m_RollSpeed = 0.04f;
+
+    [Saved]
+    float m_RollSeconds = 3;
+
     /// <summary>How close a ball's body passes another's without touching it.</summary>
     [Saved]
     float m_Clearance = 0.85f;
@@ -102,6 +119,8 @@ public sealed class LooseBallController : Controller<PlayPiece>
     const int MouthSteps = 8;
 
     readonly Dictionary<PlayPiece, float> m_Still = [];
+    readonly HashSet<PlayPiece> m_Held = [];
+    readonly Dictionary<PlayPiece, (Goal Goal, float Seconds)> m_Rolling = [];
 
     IdleHint Hint => field ??= new(m_Hand, m_HintWait, m_HintPeriod);
 
@@ -111,12 +130,24 @@ public sealed class LooseBallController : Controller<PlayPiece>
         foreach (var piece in Elements)
         {
             if (!piece.IsActiveAndEnabled || !piece.IsOnField)
+            {
+                Forget(piece);
                 continue;
+            }
             isHeld |= piece.IsActive;
             if (!piece.Has<PlayPieceFlag_Scorable>())
                 continue;
             if (piece.IsActive && IsStruck(piece))
+            {
                 Strike(piece);
+                m_Held.Remove(piece);
+            }
+            if (piece.IsActive)
+                m_Held.Add(piece);
+            else if (m_Held.Remove(piece) && Picture(piece) is { } goal)
+                m_Rolling[piece] = (goal, 0);
+            if (m_Rolling.TryGetValue(piece, out var rolling))
+                RollInto(piece, rolling.Goal, rolling.Seconds + Clock.Delta);
             if (piece.IsActive || !IsStill(piece))
             {
                 m_Still.Remove(piece);
@@ -137,7 +168,50 @@ public sealed class LooseBallController : Controller<PlayPiece>
             m_Hand?.ShowDrag(still.Position, still.Position + TowardGoal(still) * m_HintLength);
     }
 
-    protected override void OnRemove(PlayPiece piece) => m_Still.Remove(piece);
+    protected override void OnRemove(PlayPiece piece) => Forget(piece);
+
+    void Forget(PlayPiece piece)
+    {
+        m_Still.Remove(piece);
+        m_Held.Remove(piece);
+        m_Rolling.Remove(piece);
+    }
+
+    // The goal over whose picture a ball lies short of the line, near enough to roll in, if any.
+    Goal? Picture(PlayPiece ball)
+    {
+        var at = ball.GameElement3D.Position.XY;
+        var goal = at.X < 0 ? m_Goal_Left : m_Goal_Right;
+        var line = goal.Transform.Position2D;
+        var (shortOfLine, depth) = (MathF.Abs(line.X) - MathF.Abs(at.X), at.Y - line.Y);
+        return shortOfLine > 0 && shortOfLine < m_DropReach && depth >= m_Picture.X && depth <= m_Picture.Y
+            ? goal
+            : null;
+    }
+
+    // A ball let go over a goal's picture rolls on over the line: first down, out of the corner above the far post,
+    // where it lies so, then straight into the mouth. It stops rolling there when a finger takes it, when it is in, and
+    // when something has held it back for a while.
+    void RollInto(PlayPiece ball, Goal goal, float seconds)
+    {
+        var body = ball.GameElement3D;
+        var (at, line) = (body.Position.XY, goal.Transform.Position2D);
+        var inward = MathF.Sign(line.X);
+        if (ball.IsActive || (at.X - line.X) * inward > 0 || seconds > m_RollSeconds)
+        {
+            m_Rolling.Remove(ball);
+            return;
+        }
+        m_Rolling[ball] = (goal, seconds);
+        var depth = at.Y - line.Y;
+        var way =
+            depth > m_Mouth.Y && (line.X - at.X) * inward < m_CornerReach
+                ? -Vector2.UnitY
+                : Vector2.Normalize(
+                    line with { X = line.X + inward, Y = line.Y + Math.Clamp(depth, m_Mouth.X, m_Mouth.Y) } - at
+                );
+        body.Velocity = new(way * m_RollSpeed, body.Velocity.Z);
+    }
 
     bool IsStruck(PlayPiece ball) => ball.GameElement3D.Velocity.XY.Length() > m_StrikeSpeed;
 

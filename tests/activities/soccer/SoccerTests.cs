@@ -144,6 +144,21 @@ public sealed class SoccerTests : IDisposable
         Assert.Equal(goal == "GoalRight" ? (0, 1) : (1, 0), Score);
     }
 
+    // Carried slowly and let go on a goal's picture short of its line: above the mouth between the far post and the
+    // crossbar, below the near post, or in the corner by the far post.
+    [Theory]
+    [InlineData(1150, 330)]
+    [InlineData(1130, 600)]
+    [InlineData(1080, 330)]
+    [InlineData(130, 330)]
+    public void A_ball_let_go_on_a_goals_picture_rolls_in(int x, int y)
+    {
+        m_App.Drag(Pixel(new(635, 492)), onto: Pixel(new(x, y)), 1.2f);
+
+        m_App.WaitUntil(() => Score != (0, 0), 3);
+        Assert.Equal(x > 635 ? (0, 1) : (1, 0), Score);
+    }
+
     [Fact]
     public void A_ball_dragged_slowly_over_the_line_or_let_roll_in_slowly_counts()
     {
