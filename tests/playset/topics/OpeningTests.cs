@@ -36,23 +36,6 @@ public sealed class OpeningTests
         // Perch, island and stage fill this view from edge to edge, and the views beside it are as full: the fox and the
         // robin have no free ground to stand on until one of them is laid out again.
         ["birds/playset, staging 0"] = ["Robin covers the Stage", "Sprik covers the Perch"],
-        ["playground/playset, staging 0"] =
-        [
-            "the Frisbee and the YoYo lie over each other",
-            "the JuiceApple and the SandCastle lie over each other",
-            "the SandCastle and the Frisbee lie over each other",
-            "the SandCastle and the YoYo lie over each other",
-        ],
-        ["playground/playset, staging 1"] =
-        [
-            "the BubbleWand lies over Pindy",
-            "the Bucket and the Spade lie over each other",
-            "the HatSunHatTeal and the BubbleWand lie over each other",
-            "the HatSunHatTeal lies over Pindy",
-            "the HulaHoop and the ToyDigger lie over each other",
-            "the ToyCar lies over Puppy",
-            "the ToyDigger and the HatPropeller lie over each other",
-        ],
         ["ponds/playset, staging 0"] =
         [
             "the HatFishing and the HatGreen lie over each other",
@@ -72,7 +55,6 @@ public sealed class OpeningTests
     {
         ["birds/playset, staging 0"] = ["the PartyIsland's Stage"],
         ["birds/playset, staging 2"] = ["the Scenery's BirdTable", "the Sunflowers's Sunflower"],
-        ["playground/playset, staging 2"] = ["the SkippingRope"],
     };
 
     // Things that still open under or against the house button, by staging, each to be moved in its world's tables.

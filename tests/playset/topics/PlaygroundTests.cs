@@ -24,10 +24,23 @@ public sealed class PlaygroundTests : IDisposable
 
     public void Dispose() => app.Dispose();
 
+    // Pans until the thing is in the middle of the view, and lets the view come to rest: swiped against either end of
+    // the park, it springs back for a moment.
+    void Visit(string thing)
+    {
+        app.PanTo(thing);
+        float X() => app.Find(thing).Transform.Position.X;
+        for (var (tick, x) = (0, X()); tick < 30 && (tick == 0 || MathF.Abs(X() - x) > 0.005f); tick++)
+        {
+            x = X();
+            app.Wait(0.1f);
+        }
+    }
+
     [Fact]
     public void A_rider_alone_tips_the_seesaw_and_is_thrown_when_the_plank_is_slammed_the_other_way()
     {
-        app.PanTo("Seesaw");
+        Visit("Seesaw");
         var seesaw = app.Find<SeesawDriver>();
         var rider = app.Piece("Sprik");
         app.Put(rider, app.At("Seesaw/Seat1"), by: "Butt");
@@ -45,7 +58,9 @@ public sealed class PlaygroundTests : IDisposable
     [Fact]
     public void The_star_mould_dropped_on_the_path_stands_on_its_points_not_in_the_ground()
     {
-        app.PanTo("Sandbox");
+        Visit("Sandbox");
+        // The spade stands on the path beside the sandbox: it goes into the sand first, to leave its place free.
+        app.Put(app.Piece("Spade"), app.At("Sandbox") + new Vector2(-0.05f, 1.5f));
         var mould = app.Piece("StarMould");
         app.Put(mould, app.At("Sandbox") + new Vector2(4, 0.5f));
         app.WaitUntil(() => mould.Home?.Name == "Ground", 3);
@@ -57,11 +72,12 @@ public sealed class PlaygroundTests : IDisposable
     [Fact]
     public void A_toy_dropped_in_the_sandbox_stays_buried_until_it_is_dug_out()
     {
-        app.PanTo("Sandbox");
+        Visit("Sandbox");
         var sand = app.Find<SandboxDriver>();
         var bucket = app.Piece("Bucket");
-        // Between the spade and the mouse, where nothing stands in front of it to take the finger that digs it out.
-        app.Put(bucket, app.At("Sandbox") + new Vector2(-1.3f, 1.5f));
+        // Between the star mould and the bucket's own place, where nothing stands in front of it to take the finger
+        // that digs it out.
+        app.Put(bucket, app.At("Sandbox") + new Vector2(-0.05f, 1.5f));
         app.Wait(1.5f);
         Assert.Equal("Dip", bucket.Home?.Name);
         Assert.Equal(app.At("Sandbox").Y, bucket.Home!.Position.Y, 0.01f);
@@ -80,7 +96,7 @@ public sealed class PlaygroundTests : IDisposable
     [Fact]
     public void The_swing_hangs_slack_until_a_rider_sits_in_it_and_then_carries_the_rider_to_and_fro()
     {
-        app.PanTo("Swing");
+        Visit("Swing");
         // The swing sways as the view pans past it: let it settle first.
         app.Wait(4);
         var (rope, view) = (app.Find<PendulumSwingRopeModel>(), app.Find<PendulumSwingRopeView>());
@@ -108,20 +124,21 @@ public sealed class PlaygroundTests : IDisposable
     [Fact]
     public void The_kite_flies_where_it_is_pulled_and_its_string_sags_when_short_and_straightens_when_long()
     {
-        app.PanTo("Kite");
+        Visit("Kite");
         var rope = app.Find<FlyingKiteRope>();
         var (kite, reel, bow) = (rope.KiteMoveable!, rope.EndPoint!, app.Find("Kite/Bow").Transform);
         float Sag() => Vector2.Distance(bow.Position2D, (kite.Position + reel.Position) / 2);
 
-        // Close to the reel and leaning, the string bows.
-        app.Drag("Kite/Flyer/Sail", by: new(-1.2f, -0.6f), 0.6f);
+        // Close to the reel and leaning, the string bows. (The kite is taken to one spot: where the gusts have left it by
+        // now depends on all that the opening drew at random.)
+        app.Drag("Kite/Flyer/Sail", onto: reel.Position + new Vector2(-1.2f, 3.2f), 0.6f);
         app.Wait(0.5f);
         Assert.True(rope.CurrentLength < rope.DistanceThreshold);
         Assert.True(Sag() > 0.05f, $"the string sags by {Sag()}");
 
         // Flown far off, it is pulled straight, and tows the reel along the ground.
         var (from, reelFrom) = (kite.Position, reel.Position);
-        app.Press("Kite/Flyer/Sail").MoveBy(new(4.5f, 0.6f), 1.5f).MoveBy(new(0.5f, 0), 0.5f).Release();
+        app.Press("Kite/Flyer/Sail").MoveBy(new(4.5f, 0.9f), 1.5f).MoveBy(new(0.5f, 0), 0.5f).Release();
         Assert.True(kite.Position.X - from.X > 3, "the kite follows the finger");
         Assert.True(rope.CurrentLength >= rope.DistanceThreshold - 0.2f);
         Assert.True(Sag() < 0.05f, $"the string is straight but sags by {Sag()}");
@@ -136,7 +153,7 @@ public sealed class PlaygroundTests : IDisposable
     [Fact]
     public void Left_alone_the_kite_is_blown_to_and_fro_in_gusts_that_streak_past_it_and_none_blows_while_it_is_flown()
     {
-        app.PanTo("Kite");
+        Visit("Kite");
         var breeze = app.Find<KiteBreeze>();
         var kite = app.Find<FlyingKiteRope>().KiteMoveable!;
         var streaks = app.Find<ParallaxParticles>("Kite/Gust");
@@ -180,7 +197,7 @@ public sealed class PlaygroundTests : IDisposable
     [Fact]
     public void Winding_the_crank_lifts_the_platform_and_dragging_the_platform_turns_the_crank()
     {
-        app.PanTo("Lift");
+        Visit("Lift");
         var lift = app.Find<CrankPlatformDriver>();
         var platform = lift.Platform;
         Assert.Equal(0, platform.Progress, 0.01f);
@@ -217,7 +234,7 @@ public sealed class PlaygroundTests : IDisposable
     [Fact]
     public void The_knob_raises_the_flag_past_its_trigger_to_a_new_design_whose_sound_waits_until_both_are_let_go()
     {
-        app.PanTo("FlagPole");
+        Visit("FlagPole");
         var flag = app.Find<SliderFlag>();
         var designs = flag.FlagToggle!;
         var first = designs.ActiveIndex;
@@ -250,7 +267,7 @@ public sealed class PlaygroundTests : IDisposable
     [Fact]
     public void The_pinwheel_turns_the_other_way_at_each_touch_and_the_cloud_puffs_as_it_rocks()
     {
-        app.PanTo("Pinwheel");
+        Visit("Pinwheel");
         var pinwheel = app.Find<SpinningFlag>();
         var wheel = pinwheel.Rotatable!;
         var before = wheel.Degrees;
@@ -265,10 +282,89 @@ public sealed class PlaygroundTests : IDisposable
         app.Tap(blade);
         Assert.Equal(1, pinwheel.Direction);
 
-        app.PanTo("CloudRider");
+        Visit("CloudRider");
         app.Drag("CloudRider/Toy/Saddle", by: new(1.2f, 0), 0.15f);
         app.Drag("CloudRider/Toy/Saddle", by: new(-2.4f, 0), 0.2f);
         app.Wait(1);
         Assert.Contains("puff", heard);
+    }
+}
+
+public sealed class PlaygroundFlagPoleTests
+{
+    // The share of the flag, or of the knob, that a thing standing in front of it may hide.
+    const float LargestCover = 0.15f;
+
+    static float Cover(Bounds what, Bounds by) =>
+        what.Rect.Intersection(by.Rect) is var shared && what.Size.X * what.Size.Y > 0
+            ? shared.Width * shared.Height / (what.Size.X * what.Size.Y)
+            : 0;
+
+    // Every character and piece on the ground that could stand in front of the flag pole.
+    static IEnumerable<(string Name, Bounds Box)> Standing(Playtest app) =>
+        app.FindAll<Piece>()
+            .Where(piece => piece.Socketable.Socket?.Object.Name is "Ground" or "Seat")
+            .Select(piece => (piece.Object.Name, piece.Transform.GetFlatRendererBounds()));
+
+    static void AssertStandsWithItsFlagInSight(Playtest app, SliderFlag flag, string when)
+    {
+        var pole = app.Find<Transform>("FlagPole");
+        var post = pole.Get<Renderer>()!.GetBounds();
+        var cloth = flag.FlagToggle!.Transform.GetFlatRendererBounds();
+        Assert.True(
+            post.Size.Y > 3.5f && post.Size.X < 2.5f,
+            $"{when}: the pole is drawn {post.Size.X:0.##} wide and {post.Size.Y:0.##} tall"
+        );
+        Assert.True(
+            cloth.Min.X > pole.Position.X - 0.2f
+                && cloth.Max.X < pole.Position.X + 1.8f
+                && cloth.Min.Y > post.Min.Y + 1
+                && cloth.Max.Y < post.Max.Y,
+            $"{when}: the flag ({cloth.Min.X:0.##} to {cloth.Max.X:0.##}, from {cloth.Min.Y:0.##} up) does not hang beside the top of the pole at {pole.Position.X:0.##}"
+        );
+        foreach (var (name, box) in Standing(app))
+            Assert.True(Cover(cloth, box) <= LargestCover, $"{when}: {name} stands in front of the flag");
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void The_flag_pole_stands_with_its_flag_beside_it_and_comes_back_to_stand_after_a_quick_swipe(int seed)
+    {
+        using var app = Playtest.Open("playground/playset", seed: seed);
+        app.Wait(4);
+        app.PanTo("FlagPole");
+        app.Wait(1);
+        var flag = app.Find<SliderFlag>();
+        Assert.Equal(flag.Range.X, flag.Rotatable.Degrees, 1);
+        AssertStandsWithItsFlagInSight(app, flag, "at the opening");
+
+        // A quick swipe from the flag across the pole swings it up; let go, it falls back to hang beside the pole.
+        var cloth = flag.FlagToggle!.Transform.GetFlatRendererBounds().Center;
+        app.Drag(new Vector2(cloth.X, cloth.Y), by: new(-6, 0), 0.3f);
+        app.Wait(3);
+        Assert.Equal(flag.Range.X, flag.Rotatable.Degrees, 3);
+        AssertStandsWithItsFlagInSight(app, flag, "after the swipe");
+
+        // The knob pushed along its slot raises the flag, and nothing on the ground stands in front of it on the way.
+        var knob = app.Find<SliderKnob>();
+        var finger = app.Press("FlagPole/Slot/Knob");
+        for (var step = 0; step < 6; step++)
+        {
+            finger.MoveBy(new(0.3f, 0), 0.1f);
+            foreach (var (name, box) in Standing(app))
+                Assert.True(
+                    Cover(knob.Transform.GetFlatRendererBounds(), box) <= LargestCover,
+                    $"the knob slides behind {name}"
+                );
+        }
+        app.Wait(1);
+        Assert.True(knob.ProgressNormalized > 0.9f, $"the knob is at {knob.ProgressNormalized:0.##} of its slot");
+        Assert.True(flag.Rotatable.Degrees > -10, $"the flag is at {flag.Rotatable.Degrees:0.#}");
+        finger.Release();
     }
 }
