@@ -27,6 +27,9 @@ public sealed class MusicalMatchStateDrawing : MusicalMatchState
             set.AddDrawingTouchDelegates();
             set.OnDrawStart += StartDrawing;
             UntilExit(() => set.OnDrawStart -= StartDrawing);
+            // A path begun while the level was still coming in goes on from here.
+            if (set.Mode == MatchMode.Drawing)
+                StartDrawing(set);
         }
         HintDrawer = new(DrawingHintImplementation);
         ResetDrawingHintTimer();

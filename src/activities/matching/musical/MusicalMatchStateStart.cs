@@ -29,10 +29,15 @@ public abstract class MusicalMatchState : State<MusicalMatchLevelController>, IM
     public virtual void OnDeactivate() { }
 }
 
-/// <summary>Lays the sets out afresh and reveals their endpoints one by one, playhead then goal.</summary>
+/// <summary>
+/// Lays the sets out afresh and reveals their endpoints one by one, playhead then goal. An endpoint answers the finger
+/// as soon as it shows: a path started on one brings the rest of the level in at once and hands on to the drawing.
+/// </summary>
 public sealed class MusicalMatchStateStart : MusicalMatchState
 {
     const float m_DelayBetweenEndpointAppearance = 0.5f;
+
+    bool m_IsHurrying;
 
     public MatchSetEndpointStaggerPlayer? Revealer { get; private set; }
 
@@ -42,6 +47,7 @@ public sealed class MusicalMatchStateStart : MusicalMatchState
     {
         Controller.LevelView.PlaceElements();
         Revealer = new(RevealImplementation);
+        m_IsHurrying = false;
         foreach (var set in MatchSetViews)
         {
             set.Reset();
@@ -51,20 +57,39 @@ public sealed class MusicalMatchStateStart : MusicalMatchState
             set.Playhead.Disable();
             Revealer.AddEndpointToReveal(set.Playhead, m_DelayBetweenEndpointAppearance);
             Revealer.AddEndpointToReveal(set.Goal, m_DelayBetweenEndpointAppearance);
+            // A hidden endpoint takes no touch, so only what shows can be drawn from.
+            set.AddDrawingTouchDelegates();
         }
+    }
+
+    public override void OnDeactivate()
+    {
+        foreach (var set in MatchSetViews)
+            set.RemoveDrawingTouchDelegates();
     }
 
     void RevealImplementation(AbstractMatchSetEndpoint endpoint)
     {
         endpoint.Enable();
-        AudioManager.Instance?.Play(Controller.Level?.SoundDictionary?.RandomMatchAppearanceSound);
+        // Hurried in by a finger, the endpoints pop in together without a chorus of their sounds.
+        if (!m_IsHurrying)
+            AudioManager.Instance?.Play(Controller.Level?.SoundDictionary?.RandomMatchAppearanceSound);
         endpoint.EndpointBehavior?.Reveal();
     }
 
     public override void Update()
     {
-        Revealer?.Update(Clock.Delta);
-        if (Revealer is { IsComplete: true })
+        if (Revealer is not { } revealer)
+            return;
+        if (MatchSetViews.Exists(set => set.Mode != MatchMode.Alone))
+        {
+            m_IsHurrying = true;
+            while (!revealer.IsComplete)
+                revealer.Update(float.MaxValue);
+        }
+        else
+            revealer.Update(Clock.Delta);
+        if (revealer.IsComplete)
             ChangeState<MusicalMatchStateDrawing>();
     }
 }
