@@ -106,6 +106,34 @@ public sealed class BubbleCountingTests : IDisposable
         Assert.All(Field.Bubbles, bubble => Assert.Null(Carried(bubble)));
     }
 
+    // A child taps the blower's middle once a second, which turns it little: the bubbles must still spread over the
+    // screen, each whole and apart, where a finger can pop it.
+    [Theory]
+    [InlineData("ponds/bubbles")]
+    [InlineData("numbers/bubbles")]
+    public void Bubbles_blown_by_taps_on_the_blowers_middle_spread_whole_and_apart(string place)
+    {
+        m_App = Playtest.Open(place);
+        m_App.WaitUntil(() => Driver.State is CountingState);
+        for (var tap = 1; tap <= 12; tap++)
+        {
+            m_App.Tap("Blower/Handle");
+            m_App.Wait(1);
+        }
+        m_App.Wait(3);
+
+        var bubbles = Field.Bubbles.ToList();
+        Assert.Equal(12, bubbles.Count);
+        Spread.AssertApart(bubbles, "after 12 taps");
+        Spread.AssertInView(
+            bubbles.Select(bubble => bubble.GetInChildren<MeshRenderer>()!),
+            Driver.Camera!,
+            "after 12 taps"
+        );
+        var blower = m_App.Find<CannonDriver>().GetAllInChildren<MeshRenderer>().Select(part => part.Bounds.Rect);
+        Spread.AssertClear(bubbles, blower, "the blower", "after 12 taps");
+    }
+
     // The blower fidgets now and then while it waits; neither that nor standing still may cost anything a tick.
     [Theory]
     [InlineData("ponds/bubbles")]

@@ -96,5 +96,45 @@ public sealed class CannonCountingTests : IDisposable
         Assert.Empty(Driver.ObjectManager.AllObjects);
     }
 
+    // A child taps the cannon's middle, a finger that turns no barrel, once a second: the things must still fill the sky
+    // whole and apart, where each can be seen and counted, and leave the number and the cannon in sight.
+    [Fact]
+    public void Twenty_taps_on_the_cannons_middle_leave_twenty_things_spread_whole_and_apart_clear_of_number_and_cannon()
+    {
+        m_App.WaitUntil(() => State == "CountOnGround");
+        var number = new List<Rect>();
+        m_App.DidTick += () =>
+            number.AddRange(m_App.FindAll<SceneTextRenderer>("Numbers/Pool/*/Text").Select(text => text.Bounds.Rect));
+
+        for (var tap = 1; tap <= 20; tap++)
+        {
+            m_App.Tap("Cannon/Handle");
+            m_App.Wait(1);
+            if (tap == 5)
+                AssertSpread(5, number, after: 6);
+            if (tap == 12)
+                AssertSpread(12, number, after: 3);
+        }
+        AssertSpread(20, number, after: 1);
+        Assert.Equal("CountOnGround", State);
+    }
+
+    void AssertSpread(int count, List<Rect> number, float after)
+    {
+        m_App.Wait(after);
+        var when = $"after {count} taps";
+        var things = Driver.ObjectManager.AllObjects.Where(thing => ((Component)thing).Object.Active).ToList();
+        Assert.Equal(count, things.Count);
+        Spread.AssertApart(things, when);
+        Spread.AssertInView(
+            things.Select(thing => ((Component)thing).GetInChildren<MeshRenderer>()!),
+            Driver.Camera!,
+            when
+        );
+        Spread.AssertClear(things, number, "the number", when);
+        var cannon = m_App.Find<CannonOutlet>().GetAllInChildren<MeshRenderer>().Select(part => part.Bounds.Rect);
+        Spread.AssertClear(things, cannon, "the cannon", when);
+    }
+
     void Shoot() => m_App.Hold("Cannon/Handle", 0.4f);
 }

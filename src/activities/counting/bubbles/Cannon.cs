@@ -271,6 +271,7 @@ public sealed class CannonDriver : Component
             return null;
         Stretcher.Spring.ApplyForce(new Vector2(0, bubble.Radius));
         Reaction.React();
+        Aimer.TurnAside();
         if (m_BubbleSpawnAudio != null)
             AudioPlayer = AudioUtil.PlayAudio(m_BubbleSpawnAudio);
         return bubble;

@@ -87,6 +87,7 @@ public sealed class CannonOutlet : Component, ICountingOutlet
     {
         WindUpFramesPassed = 0;
         Reaction.React();
+        Aimer.TurnAside();
     }
 
     public void Cleanup() { }
@@ -115,6 +116,7 @@ public sealed class CannonOutlet : Component, ICountingOutlet
             thing.Shoot();
         }
         OnObjectOutput?.Invoke(thing);
+        Aimer.TurnAside();
     }
 
     public void PlayShootAudio()
@@ -141,6 +143,13 @@ public class CannonOutletAimer : Component
     /// <summary>x: the response to a near finger; y: to a far one, which is also the turning rate.</summary>
     [Saved]
     Vector2 m_ResponseRange = new(0.2f, 0.6f);
+
+    /// <summary>
+    /// The least and the most that the barrel turns from straight up by itself after a shot, to the other side each time, so
+    /// that a child who only taps the cannon's middle, which turns it little, still shoots all over. None when zero.
+    /// </summary>
+    [Saved]
+    Vector2 m_AsideAngleRange;
 
     public float TargetAngle { get; set; }
     public Rotatable Rotatable => m_Rotatable ??= Require<Rotatable>();
@@ -172,6 +181,20 @@ public class CannonOutletAimer : Component
         Rotatable.Degrees += MathUtil.WrappedAngle(TargetAngle - Rotatable.Degrees) * MaxResponse;
 
     public void SetAngle(float degrees) => TargetAngle = degrees;
+
+    /// <summary>Aims to the other side of straight up, for the next shot; a finger that holds the cannon turns it on from there.</summary>
+    public void TurnAside()
+    {
+        if (m_AsideAngleRange.Y <= 0)
+            return;
+        var side = Rotatable.Degrees switch
+        {
+            > 0 => -1,
+            < 0 => 1,
+            _ => Rng.Chance(0.5f) ? -1 : 1,
+        };
+        SetAngle(ClampedAngle(side * Rng.Range(m_AsideAngleRange.X, m_AsideAngleRange.Y)));
+    }
 
     public float ClampedAngle(float angle) =>
         (angle < 0 ? -1 : 1) * MathF.Min(MathF.Abs(angle), MathF.Abs(m_AngleLimit));
