@@ -87,10 +87,11 @@ public sealed class BirdsTests : IDisposable
         mic.Attach(pemsy);
         app.Wait(1);
         Assert.False(island.Discoball.IsDown, "Pemsy does not sing");
-        mic.Detach(pemsy);
-        app.Put(pemsy, new(app.At("PartyIsland").X - 6, -1.9f));
+        app.Put(pemsy, new(app.At("PartyIsland").X - 1.5f, -1.9f));
+        Assert.True(mic.IsEmpty);
 
-        var robin = app.Piece("Robin");
+        // The robin waits on the perch: it is fetched down beside the stage.
+        var robin = app.Bring("Robin", mic.Position.X + 1.5f);
         app.Put(robin, mic.Position);
         Assert.Equal(mic, robin.Home);
         Assert.Equal("Sing", BehaviourOf(robin));
@@ -125,7 +126,7 @@ public sealed class BirdsTests : IDisposable
         Assert.True(island.Discoball.IsDown);
 
         // Taken off, the singer ends it all: the dancers go back to their stumps, the ball goes up and the music fades.
-        app.Put(robin, new(app.At("PartyIsland").X - 6, -1.9f));
+        app.Put(robin, new(app.At("PartyIsland").X + 2.5f, -1.9f));
         app.Wait(3);
         Assert.False(island.Discoball.IsDown);
         Assert.Equal(app.Socket("PartyIsland/Spot1"), owl.Home);

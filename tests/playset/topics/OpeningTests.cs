@@ -33,9 +33,6 @@ public sealed class OpeningTests
             "the Sandwich lies over Jackhammer",
             "the Wrench lies over Jackhammer",
         ],
-        // Perch, island and stage fill this view from edge to edge, and the views beside it are as full: the fox and the
-        // robin have no free ground to stand on until one of them is laid out again.
-        ["birds/playset, staging 0"] = ["Robin covers the Stage", "Sprik covers the Perch"],
         ["ponds/playset, staging 0"] =
         [
             "the HatFishing and the HatGreen lie over each other",
@@ -53,15 +50,12 @@ public sealed class OpeningTests
     // Pieces that still lie over a handle at an opening, by world or by staging, each to be moved in its world's tables.
     static readonly Dictionary<string, string[]> s_OverHandlesUnmended = new()
     {
-        ["birds/playset, staging 0"] = ["the PartyIsland's Stage"],
-        ["birds/playset, staging 2"] = ["the Scenery's BirdTable", "the Sunflowers's Sunflower"],
     };
 
     // Things that still open under or against the house button, by staging, each to be moved in its world's tables.
     static readonly Dictionary<string, string[]> s_ByTheHouseButtonUnmended = new()
     {
         ["big-trucks/playset, staging 2"] = ["the Grip"],
-        ["birds/playset, staging 1"] = ["the Envelope"],
         ["firefighters/playset, staging 0"] = ["the Pemsy"],
         ["grocery/playset, staging 0"] = ["the Clock"],
         ["moon/playset, staging 1"] = ["the PlanetOrange"],
