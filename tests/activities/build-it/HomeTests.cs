@@ -68,6 +68,29 @@ public sealed class HomeTests
         }
     }
 
+    // A cloud let go over the stand before anything else goes up to its place in the sky and waits there: the body,
+    // let go after it on the same spot, still takes the middle of the stand.
+    [Fact]
+    public void A_cloud_dropped_first_waits_in_the_sky_and_the_body_still_takes_the_stand()
+    {
+        using var builder = new Builder(Playtest.Open("planes/build-it", seed: 0));
+        var app = builder.App;
+        builder.OpenBox();
+        var cloud = builder.BlocksInTray().First(block => block.Name.StartsWith("Cloud"));
+        var body = builder.BlocksInTray().First(block => block.Name.StartsWith("Body"));
+        var low = builder.Spot.Transform.Position2D + new Vector2(0.3f, 0.45f);
+        Coordinate At(Block part) => builder.Creation.GridCoordinate(part.Griddable.GridModel.Position);
+
+        app.Drag(cloud.Griddable.DragModel.Position, low, 0.5f);
+        app.WaitUntil(() => builder.IsBuilt(cloud), 3, "the cloud on the stand");
+        Assert.Equal(3, At(cloud).y);
+        app.Drag(body.Griddable.DragModel.Position, low, 0.5f);
+        app.WaitUntil(() => builder.IsBuilt(body), 3, "the body on the stand");
+        app.Wait(1);
+        Assert.Equal((5, 1), (At(body).x, At(body).y));
+        Assert.Equal(3, At(cloud).y);
+    }
+
     // The child drops the plane's parts in the order the box did not throw them, wheels first, each with one short
     // straight drag from the tray to somewhere low over the stand; what stands there is then looked at as drawn.
     [Theory]

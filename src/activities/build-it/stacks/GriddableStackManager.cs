@@ -244,7 +244,11 @@ public sealed class GriddableStackManager : Component
         body.Position = target;
         m_Gliding.Remove(stack);
         stack.Alignment.Position = body.Position;
-        if (!SupportsAndFits(stack, Vector2.Zero))
+        var holds =
+            stack.Root is Component root && root.Get<PartHome>() is { Enabled: true } home
+                ? HoldsAtHome(stack, home, Vector2.Zero)
+                : SupportsAndFits(stack, Vector2.Zero);
+        if (!holds)
             return false;
         AlignToSpot(stack, Vector2.Zero);
         BuildingSpot!.ApplyGrid(stack.Root, stack.GridController, new(0, -0.5f * m_FeelValues.MaxLandingVelocity));
@@ -270,11 +274,15 @@ public sealed class GriddableStackManager : Component
         for (var i = 0; i < home.Cells.Count; i++)
         {
             var offset = grid.GridPosition(home.Cells[i]) - grip;
-            if (SupportsAndFits(stack, offset))
+            if (HoldsAtHome(stack, home, offset))
                 return offset;
         }
         return null;
     }
+
+    // Whether a part's place takes it at the offset: it fits there, and it is held up, or floats.
+    bool HoldsAtHome(GriddableStack stack, PartHome home, Vector2 offset) =>
+        home.Floats ? BuildingSpot!.FitsGrid(stack.GridController, offset) : SupportsAndFits(stack, offset);
 
     void Drop(GriddableStack stack)
     {
