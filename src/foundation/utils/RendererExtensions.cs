@@ -48,6 +48,43 @@ public static class RendererExtensions
             : new(position, Vector3.Zero);
     }
 
+    /// <summary>Whether a triangle that a mesh on the object or its active descendants draws covers a point of the scene.</summary>
+    public static bool DrawsAt(this Transform transform, Vector2 point)
+    {
+        var found = false;
+        foreach (var renderer in transform.GetAllInChildren(results: Found))
+        {
+            if (renderer is not MeshRenderer { Enabled: true, Mesh: { } mesh } drawn)
+                continue;
+            var box = drawn.Bounds;
+            if (point.X < box.Min.X || point.X > box.Max.X || point.Y < box.Min.Y || point.Y > box.Max.Y)
+                continue;
+            if (Covers(mesh, drawn.Transform.InverseTransformPoint(new Vector3(point, drawn.Transform.Position.Z)).XY))
+            {
+                found = true;
+                break;
+            }
+        }
+        Found.Clear();
+        return found;
+    }
+
+    static bool Covers(Mesh mesh, Vector2 point)
+    {
+        var vertices = mesh.Vertices;
+        var triangles = mesh.Triangles;
+        for (var i = 0; i + 2 < triangles.Length; i += 3)
+        {
+            var (a, b, c) = (vertices[triangles[i]].XY, vertices[triangles[i + 1]].XY, vertices[triangles[i + 2]].XY);
+            var (ab, bc, ca) = (Cross(b - a, point - a), Cross(c - b, point - b), Cross(a - c, point - c));
+            if ((ab >= 0 && bc >= 0 && ca >= 0) || (ab <= 0 && bc <= 0 && ca <= 0))
+                return true;
+        }
+        return false;
+    }
+
+    static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
+
     /// <summary>A scene box in the transform's own space, by its centre and its highest corner.</summary>
     public static Bounds InverseTransformBounds(this Transform transform, Bounds bounds)
     {

@@ -19,6 +19,10 @@ public sealed class PassiveTouchSensor : TouchBeganObserver
     [Saved]
     bool m_UseRendererBounds;
 
+    /// <summary>Whether, within that box, it is touched only where its drawings are: a tree, and not the sky beside it.</summary>
+    [Saved]
+    bool m_UseDrawnShape;
+
     public bool IsTapEnabled
     {
         get => m_IsTapEnabled;
@@ -41,7 +45,11 @@ public sealed class PassiveTouchSensor : TouchBeganObserver
         if (m_UseRendererBounds && Colliders.Length == 0)
         {
             var box = Transform.GetFlatRendererBounds();
-            return point.X >= box.Min.X && point.X <= box.Max.X && point.Y >= box.Min.Y && point.Y <= box.Max.Y;
+            return point.X >= box.Min.X
+                && point.X <= box.Max.X
+                && point.Y >= box.Min.Y
+                && point.Y <= box.Max.Y
+                && (!m_UseDrawnShape || Transform.DrawsAt(point));
         }
         return Array.Exists(Colliders, collider => collider.Contains(point));
     }
