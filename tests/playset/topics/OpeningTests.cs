@@ -48,14 +48,13 @@ public sealed class OpeningTests
     };
 
     // Pieces that still lie over a handle at an opening, by world or by staging, each to be moved in its world's tables.
-    static readonly Dictionary<string, string[]> s_OverHandlesUnmended = new()
-    {
-    };
+    static readonly Dictionary<string, string[]> s_OverHandlesUnmended = new() { };
 
     // Things that still open under or against the house button, by staging, each to be moved in its world's tables.
     static readonly Dictionary<string, string[]> s_ByTheHouseButtonUnmended = new()
     {
-        ["big-trucks/playset, staging 2"] = ["the Grip"],
+        ["big-trucks/playset, staging 2"] = ["the Grip", "the Scaffold"],
+        ["bugs/playset, staging 2"] = ["the Cocoon"],
         ["firefighters/playset, staging 0"] = ["the Pemsy"],
         ["grocery/playset, staging 0"] = ["the Clock"],
         ["moon/playset, staging 1"] = ["the PlanetOrange"],
@@ -208,14 +207,17 @@ public sealed class OpeningTests
         );
         var button = Rect.FromMinMax(camera.ViewportToScene(low), camera.ViewportToScene(high));
 
-        // Every piece and character, and every handle of the scenery.
+        // Every piece and character, and everything of the scenery that answers a touch: handles, jars, named things.
+        var world = app.Find<Transform>("Pan/World");
         var things = app.FindAll<Piece>()
             .Select(piece => piece.Transform)
             .Concat(
-                app.FindAll<TouchAreaGrabber>()
-                    .Select(grabber => grabber.Transform)
-                    .Where(handle => handle.GetInParent<Piece>() == null && handle.Get<Grabbable>() != null)
-            );
+                app.FindAll<TovikTouch.TouchArea>()
+                    .Select(area => area.Transform)
+                    .Concat(app.FindAll<TovikTouch.TouchBeganObserver>().Select(sensor => sensor.Transform))
+                    .Where(thing => thing.IsWithin(world) && thing.GetInParent<Piece>() == null)
+            )
+            .Distinct();
         List<string> faults = [];
         foreach (var thing in things)
         {
