@@ -1,0 +1,43 @@
+namespace TovikPlayset.Tests;
+
+public sealed class SceneryTests
+{
+    // The view is 1138 x 640 pixels of drawing, 11.38 units across.
+    const float HalfView = 5.69f;
+
+    [Theory]
+    [InlineData("pets/playset", "Bin", "PetCarrierBlue", new[] { "hills", "street", "fence", "ground", "front" })]
+    public void A_street_swiped_to_either_end_shows_its_drawings_at_their_own_proportions_from_edge_to_edge(
+        string place,
+        string leftEnd,
+        string rightEnd,
+        string[] strips
+    )
+    {
+        using var app = Playtest.Open(place);
+        app.Wait(2);
+        foreach (var end in new[] { leftEnd, rightEnd })
+        {
+            app.PanTo(end);
+            app.Wait(1);
+            foreach (var strip in strips)
+            {
+                var drawn = World.FindAll<MeshRenderer>().Where(renderer => renderer.Mesh?.Name == strip).ToList();
+                Assert.True(drawn.Count > 0, $"{strip} is drawn");
+                foreach (var renderer in drawn)
+                {
+                    var scale = renderer.Transform.SceneScale;
+                    Assert.True(
+                        MathF.Abs(MathF.Abs(scale.X) - MathF.Abs(scale.Y)) < 0.001f,
+                        $"{strip} is drawn {scale.X} wide to {scale.Y} high"
+                    );
+                }
+                var (left, right) = (drawn.Min(r => r.Bounds.Min.X), drawn.Max(r => r.Bounds.Max.X));
+                Assert.True(
+                    left < -HalfView && right > HalfView,
+                    $"by {end}, {strip} spans {left} to {right} of a view {-HalfView} to {HalfView}"
+                );
+            }
+        }
+    }
+}
