@@ -7,6 +7,7 @@ public sealed class SceneryTests
 
     [Theory]
     [InlineData("pets/playset", "Bin", "PetCarrierBlue", new[] { "hills", "street", "fence", "ground", "front" })]
+    [InlineData("planes/playset", "Scale", "GateSign", new[] { "town", "hills" })]
     public void A_street_swiped_to_either_end_shows_its_drawings_at_their_own_proportions_from_edge_to_edge(
         string place,
         string leftEnd,
