@@ -19,6 +19,13 @@ public class TouchArea : Component, IUnboundSingleTouchObserver
     [Saved]
     public bool TouchAnywhere;
 
+    /// <summary>
+    /// A sideways swipe from the area, which what it holds does not follow, may be handed on to what lies under it, such
+    /// as the world's pan: a flag that swings only one way, pulled the other.
+    /// </summary>
+    [Saved]
+    public bool HandsOnSideways;
+
     /// <summary>The area is the box round the renderers below, in place of the centre and extents.</summary>
     [Saved]
     public bool UseRendererBounds;

@@ -326,6 +326,31 @@ public sealed class PlaygroundFlagPoleTests
             Assert.True(Cover(cloth, box) <= LargestCover, $"{when}: {name} stands in front of the flag");
     }
 
+    // The flag swings only up and to the right of its pole: a swipe leftwards from it leaves it hanging, and the park
+    // pans with the finger as it would from the grass.
+    [Theory]
+    [InlineData(2)]
+    [InlineData(5)]
+    public void A_swipe_leftwards_from_the_hanging_flag_pans_the_park(int seed)
+    {
+        using var app = Playtest.Open("playground/playset", seed: seed);
+        app.Wait(3);
+        // These openings stand at the park's far end: back off along the sky first, so that it has room to pan.
+        app.Drag(new Vector2(0, 3.17f), by: new(3, 0), 0.4f);
+        app.Wait(1.5f);
+        var flag = app.Find<SliderFlag>();
+        // Half way from the hinge to the cloth's far corner: the middle of the flag.
+        Vector2 Spot() => ScreenPoints.Of((flag.Transform.Position2D + flag.Rotatable.EndPoint) / 2);
+        var at = Spot();
+        Assert.InRange(at.X, Screen.Size.X / 2, Screen.Size.X * 0.9f);
+        var run = -Screen.Size.X / 4;
+
+        app.Press(Aim.Pixel(at)).MoveTo(Aim.Pixel(at + new Vector2(run, 10)), 0.4f).Release();
+        app.Wait(1.5f);
+        Assert.True(Spot().X - at.X < run * 0.6f, $"the flag went from {at.X:0} to {Spot().X:0}: the park did not pan");
+        Assert.Equal(flag.Range.X, flag.Rotatable.Degrees, 3);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]

@@ -80,8 +80,9 @@ public sealed class PanGrabber : GrabListenerBase, IUnboundSingleTouchObserver, 
         return false;
     }
 
-    // A still thing of the world that only answers taps gave the finger up: the pan holds it from here on, at full
-    // response, since the finger has already shown its way.
+    // A still thing of the world gave the finger up, one that answers only taps or one that hands on sideways swipes
+    // and stood still as the finger ran off it: the pan holds it from here on, at full response, since the finger has
+    // already shown its way.
     public bool OnTouchHandedOn(Touch touch)
     {
         if (!IsGrabEnabled || Grabbable == null || IsGrabbed)
@@ -133,14 +134,15 @@ public sealed class PanGrabber : GrabListenerBase, IUnboundSingleTouchObserver, 
         TakeSwipes();
     }
 
-    // A still thing of the world that answers only taps gives a sideways swipe up to the pan.
+    // A still thing of the world that answers only taps, or hands on sideways swipes, gives a sideways swipe up to the
+    // pan; the dispatcher hands on only a finger that the thing has not followed.
     void TakeSwipes()
     {
         if (IsGrabEnabled && !IsGrabbed && Camera != null)
             TouchDispatcher.Instance?.HandOnSideways(m_IsStillOfWorld ??= IsStillOfWorld);
     }
 
-    bool IsStillOfWorld(TouchArea area) => area.Camera == Camera && area.HearsOnlyTaps;
+    bool IsStillOfWorld(TouchArea area) => area.Camera == Camera && (area.HandsOnSideways || area.HearsOnlyTaps);
 
     protected override void OnGrab(Grabbable grabbable, Touch touch) => DistanceDragged = 0;
 
