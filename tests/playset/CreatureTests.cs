@@ -101,6 +101,65 @@ public sealed class CreatureTests
         Assert.Equal(home, still.Home);
     }
 
+    // One on a float, a seat, a shelf or a perch in every world that has one: the character nearest it on the ground is
+    // dragged straight onto it from where it stands and let go; a second later neither stands inside the other.
+    [Theory]
+    [InlineData("ponds/playset", "Pemsy")]
+    [InlineData("ponds/playset", "Frog")]
+    [InlineData("ponds/playset", "Toad")]
+    [InlineData("bakery/playset", "Zevvo")]
+    [InlineData("big-trucks/playset", "Zevvo")]
+    [InlineData("bugs/playset", "Ladybird")]
+    [InlineData("butterflies/playset", "Dabu")]
+    [InlineData("firefighters/playset", "Bromm")]
+    [InlineData("forest/playset", "Bluebird")]
+    [InlineData("gardens/playset", "Movva")]
+    [InlineData("grocery/playset", "Pemsy")]
+    [InlineData("ice-cream/playset", "Pemsy")]
+    [InlineData("moon/playset", "Kwazz")]
+    [InlineData("pets/playset", "Kitten")]
+    [InlineData("planes/playset", "Dabu")]
+    [InlineData("playground/playset", "Movva")]
+    [InlineData("rainbows/playset", "Sprik")]
+    [InlineData("snow/playset", "Pemsy")]
+    [InlineData("treasure/playset", "CrabRed")]
+    [InlineData("treasure/playset", "Sprik")]
+    public void A_character_let_go_on_one_in_a_socket_ends_beside_it_not_inside_it(string place, string seated)
+    {
+        using var app = Playtest.Open(place);
+        app.Wait(3);
+        var still = app.Piece(seated);
+        var home = still.Home;
+        Assert.NotSame(app.Socket("Ground"), home);
+        Rect Body(Piece piece) => piece.Transform.Find("Body")!.GetFlatRendererBounds().Rect;
+        var carried = app.FindAll<TovikPlayset.Flooring.PersonalSpace>()
+            .Select(space => space.Require<Piece>())
+            .Where(piece => piece.Home == app.Socket("Ground") && piece.Transform.Find("Body") != null)
+            .MinBy(piece => MathF.Abs(piece.Moveable.Position.X - still.Moveable.Position.X))!;
+        // Brought within a screen of the other first, a few steps at a time.
+        for (var gap = still.Moveable.Position.X - carried.Moveable.Position.X; MathF.Abs(gap) > 4; )
+        {
+            app.PanTo(carried.Object.Name);
+            app.Drag(carried.Grabbable, by: new(MathF.Sign(gap) * 3, 0));
+            app.Wait(1.5f);
+            gap = still.Moveable.Position.X - carried.Moveable.Position.X;
+        }
+        app.PanTo(seated);
+        app.Wait(1);
+
+        app.Drag(Body(carried).Center, onto: Body(still).Center);
+        app.Wait(1);
+
+        Assert.Same(home, still.Home);
+        var (a, b) = (Body(still), Body(carried));
+        var shared = a.Intersection(b);
+        var share = shared.Width * shared.Height / MathF.Min(a.Width * a.Height, b.Width * b.Height);
+        Assert.True(
+            share < 0.35f,
+            $"{carried.Object.Name} let go on {seated} stands in {carried.Home?.Object.Name} at {b}, inside {seated} at {a} ({share:0.00} of the smaller)."
+        );
+    }
+
     [Fact]
     public void A_bird_let_go_on_one_sitting_on_the_perch_hovers_beside_it()
     {

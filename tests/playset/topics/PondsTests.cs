@@ -22,8 +22,15 @@ public sealed class PondsTests : IDisposable
 
     public void Dispose() => app.Dispose();
 
+    // An empty pad with no one afloat or in the submarine just under it, where what is put on it stands alone.
     Socket FreePad =>
-        app.FindAll<Socket>().First(pad => pad.Name.StartsWith("Pad", StringComparison.Ordinal) && pad.IsEmpty);
+        app.FindAll<Socket>()
+            .First(pad =>
+                pad.Name.StartsWith("Pad", StringComparison.Ordinal)
+                && pad.IsEmpty
+                && !app.FindAll<TovikPlayset.Flooring.PersonalSpace>()
+                    .Any(space => MathF.Abs(space.Transform.Position.X - pad.Position.X) < 1.2f)
+            );
 
     [Fact]
     public void A_piece_dipped_in_the_water_splashes_and_drips_and_floats_on_a_pad_that_dips_under_it()

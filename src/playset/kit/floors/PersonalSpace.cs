@@ -5,8 +5,9 @@ namespace TovikPlayset.Flooring;
 
 /// <summary>
 /// Room that a creature makes for itself when it is let go: landing on the ground on or beside another, wherever that
-/// one stands or sits, it steps aside until the two are side by side instead of inside each other. Where the world
-/// puts its creatures is left as it is.
+/// one stands or sits, it steps aside until the two are side by side instead of inside each other; on water its float
+/// drifts aside with it; and a seat, shelf or perch where it would stand inside another does not take it, so that it
+/// lands beside. Where the world puts its creatures is left as it is.
 /// </summary>
 public sealed class PersonalSpace : Component
 {
@@ -15,6 +16,11 @@ public sealed class PersonalSpace : Component
 
     // Two bodies at different heights are in each other's way when they share this much of the shorter one's height.
     const float SharedHeight = 0.3f;
+
+    // The share of the smaller one's box that a creature put in a seat, on a shelf or on a perch may share with another's:
+    // more, and it is not taken there but lands beside. Looser than the room made on a floor, where two that only touch
+    // still step apart, since a seat cannot move: neighbours on a bench sit shoulder to shoulder.
+    const float SeatedOverlap = 0.35f;
 
     // The share of the way to a free place walked in a tick, the most walked in one, and how near counts as there.
     const float Response = 0.15f;
@@ -50,19 +56,71 @@ public sealed class PersonalSpace : Component
 
     void OnRelease(Grabbable grabbable, Touch touch) => m_SearchTime = SearchSeconds;
 
-    /// <summary>Steps each creature standing on a floor a little away from every creature that it stands inside.</summary>
-    public static void Separate(List<ISocketable> pieces, List<PersonalSpace> crowd)
+    /// <summary>
+    /// Steps each creature standing on a floor a little away from every creature that it stands inside, keeping its
+    /// middle between the bounds, where the floor has any.
+    /// </summary>
+    public static void Separate(
+        IReadOnlyList<ISocketable> pieces,
+        List<PersonalSpace> crowd,
+        float least = float.NegativeInfinity,
+        float most = float.PositiveInfinity
+    )
     {
         crowd.Clear();
-        foreach (var piece in pieces)
-            if (piece.Moveable.Get<PersonalSpace>() is { IsActiveAndEnabled: true } space)
+        for (var i = 0; i < pieces.Count; i++)
+            if (pieces[i].Moveable.Get<PersonalSpace>() is { IsActiveAndEnabled: true } space)
                 crowd.Add(space);
         foreach (var space in crowd)
-            space.StepAside();
+            space.StepAside(space.Get<Moveable>()!, least, most);
     }
 
-    // Walks towards the nearest place, to either side, where it stands inside no one.
-    void StepAside()
+    /// <summary>
+    /// Drifts a float that carries a creature let go a little away from every creature that it stands inside, keeping
+    /// the creature's middle between the float's bounds.
+    /// </summary>
+    public static void DriftAside(Socket socket, Moveable carrier, float least, float most)
+    {
+        var contents = socket.Contents;
+        for (var i = 0; i < contents.Count; i++)
+            if (contents[i].Moveable.Get<PersonalSpace>() is { IsActiveAndEnabled: true } space)
+                space.StepAside(carrier, least, most);
+    }
+
+    /// <summary>
+    /// Whether a creature, put on the socket by its anchor, would share more than a little of its box with another one
+    /// that is not stacked with it.
+    /// </summary>
+    public static bool WouldCrowd(ISocketable piece, Socket socket, AlignableAnchor? anchor)
+    {
+        if (piece.Moveable.Get<PersonalSpace>() is not { IsActiveAndEnabled: true } space)
+            return false;
+        var box = space.Box;
+        var shift = socket.Position - (anchor?.Position ?? piece.Moveable.Position);
+        box = box with { X = box.X + shift.X, Y = box.Y + shift.Y };
+        foreach (var other in s_Enabled)
+        {
+            // On another's head, or on what it carries, is stacked, not inside.
+            if (
+                other == space
+                || other.IsCarried
+                || space.IsStackedWith(other)
+                || socket.Transform.IsWithin(other.Transform)
+            )
+                continue;
+            var against = other.Box;
+            var shared = box.Intersection(against);
+            if (
+                shared.Width * shared.Height
+                > SeatedOverlap * MathF.Min(box.Width * box.Height, against.Width * against.Height)
+            )
+                return true;
+        }
+        return false;
+    }
+
+    // Walks, or carries, towards the nearest place, to either side, where it stands inside no one.
+    void StepAside(Moveable carrier, float least, float most)
     {
         if (m_SearchTime <= 0)
             return;
@@ -70,7 +128,7 @@ public sealed class PersonalSpace : Component
         var x = Box.Center.X;
         if (!IsCrowded(x))
             return;
-        var (best, least) = (x, float.PositiveInfinity);
+        var (best, nearest) = (x, float.PositiveInfinity);
         foreach (var other in s_Enabled)
         {
             if (!IsInTheWay(other, out var room))
@@ -83,12 +141,12 @@ public sealed class PersonalSpace : Component
             {
                 // Of two at one spot, the one that came later goes left, the other right.
                 var distance = MathF.Abs(place - x) + (place < x == IsLater(other) ? 0 : 1e-4f);
-                if (distance < least && !IsCrowded(place) && IsInView(place))
-                    (best, least) = (place, distance);
+                if (distance < nearest && place >= least && place <= most && !IsCrowded(place) && IsInView(place))
+                    (best, nearest) = (place, distance);
             }
         }
         var step = Math.Clamp((best - x) * Response, -MaxStep, MaxStep);
-        Get<Moveable>()!.Position += new Vector2(step, 0);
+        carrier.Position += new Vector2(step, 0);
     }
 
     // Whether the creature, standing with its middle at x, is still whole in the view: room is never made off the screen.

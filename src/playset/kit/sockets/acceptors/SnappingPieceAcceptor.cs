@@ -1,3 +1,5 @@
+using TovikPlayset.Flooring;
+
 namespace TovikPlayset.Sockets;
 
 /// <summary>Offers the nearest free snapping socket to a piece that is let go slowly enough beside it.</summary>
@@ -107,7 +109,8 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
             return float.PositiveInfinity;
         var anchor = AlignableUtil.GetAnchor(piece, snapper.AnchorType);
         var distance = Vector2.DistanceSquared(anchor?.Position ?? piece.Moveable.Position, socket.Position);
-        if (!IsValid(socket, piece))
+        // A creature is not put where it would stand inside another: it lands beside instead.
+        if (!IsValid(socket, piece) || PersonalSpace.WouldCrowd(piece, socket, anchor))
             return float.PositiveInfinity;
         if (anchor is ButtAnchor)
             return distance <= SqrDistanceLimit * SeatReach * SeatReach || creature?.Contains(socket.Position) == true

@@ -1,3 +1,5 @@
+using TovikPlayset.Flooring;
+
 namespace TovikPlayset.Spots.Water;
 
 /// <summary>
@@ -57,6 +59,7 @@ public class PondSocketDriver : Component, IContentCheck
 
     readonly List<Socket> m_Floats = [];
     ISocketable? m_GoingUnder;
+    PondDriver? m_Pond;
 
     /// <summary>The floats that hold something, with their bodies.</summary>
     public Dictionary<Socket, Moveable> Moveables { get; } = [];
@@ -76,7 +79,12 @@ public class PondSocketDriver : Component, IContentCheck
         m_Floats.AddRange(Moveables.Keys);
         foreach (var socket in m_Floats)
             if (Moveables.TryGetValue(socket, out var body))
+            {
                 UpdateSocket(socket, body);
+                // A creature let go on one afloat drifts aside on its float, and stays on the water.
+                if ((m_Pond ??= GetInParent<PondDriver>()) is { } pond)
+                    PersonalSpace.DriftAside(socket, body, pond.LeftBound, pond.RightBound);
+            }
     }
 
     /// <summary>Makes a float at the surface for a piece that has fallen in.</summary>

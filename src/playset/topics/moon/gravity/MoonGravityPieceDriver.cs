@@ -1,4 +1,5 @@
 using Brumel.Activity.Playset.Bounds;
+using TovikPlayset.Flooring;
 using TovikPlayset.Panning;
 using TovikPlayset.PeriodicMotion;
 
@@ -50,6 +51,7 @@ public sealed class MoonGravityPieceDriver : SocketDriverBase
     public MoonGravityApplier? GravityApplier => m_GravityApplier;
     public TossedPieceDiscarder Discarder => m_Discarder ??= Require<TossedPieceDiscarder>();
     readonly Dictionary<ISocketable, SceneObject> m_RotateAndBobEffects = [];
+    readonly List<PersonalSpace> m_Crowd = [];
 
     public Dictionary<ISocketable, SceneObject> RotateAndBobEffects => m_RotateAndBobEffects;
 
@@ -58,7 +60,8 @@ public sealed class MoonGravityPieceDriver : SocketDriverBase
         if (Confiner == null || Floorer == null || m_GravityApplier == null)
             return;
         var boundary = Confiner.CalculateBoundary(0);
-        foreach (var content in CopyContents())
+        var contents = CopyContents();
+        foreach (var content in contents)
         {
             if (content is not IPiece piece)
                 continue;
@@ -68,6 +71,8 @@ public sealed class MoonGravityPieceDriver : SocketDriverBase
             UpdateOffscreenContent(piece);
             Floorer.ApplyFloorer(piece);
         }
+        // One let go over another, floating or sitting, drifts beside it rather than in front of it.
+        PersonalSpace.Separate(contents, m_Crowd);
     }
 
     protected override void OnEnable()

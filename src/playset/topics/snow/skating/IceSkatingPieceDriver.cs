@@ -1,3 +1,5 @@
+using TovikPlayset.Flooring;
+
 namespace Brumel.Activity.Playset.Snow.Skating;
 
 /// <summary>Stands what lands on the ice on the ice line, glides it, and gives the fastest skater's speed to the sounds.</summary>
@@ -26,6 +28,7 @@ public sealed class IceSkatingPieceDriver : SpotDriverBase
 
     // The handles are walked from a copy, since a move may let a piece go; the copy is kept to save allocating each tick.
     readonly List<KeyValuePair<ISocketable, Grabbable>> m_Walk = [];
+    readonly List<PersonalSpace> m_Crowd = [];
     IceSkatingMover? m_Mover;
 
     public IceSkatingMover Mover => m_Mover ??= Get<IceSkatingMover>()!;
@@ -35,6 +38,9 @@ public sealed class IceSkatingPieceDriver : SpotDriverBase
     public override void UpdateDriver()
     {
         UpdateSkaters();
+        // One let go on another on the ice glides aside, and stays on the ice.
+        var lane = Mover.Moveable.Position.X;
+        PersonalSpace.Separate(Socket.Contents, m_Crowd, lane + Mover.LeftBound, lane + Mover.RightBound);
         UpdateAudio();
     }
 
