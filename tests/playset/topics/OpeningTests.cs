@@ -33,12 +33,6 @@ public sealed class OpeningTests
             "the Sandwich lies over Jackhammer",
             "the Wrench lies over Jackhammer",
         ],
-        ["ponds/playset, staging 0"] =
-        [
-            "the HatFishing and the HatGreen lie over each other",
-            "the HatFishing lies over Sprik",
-            "the HatGreen lies over Sprik",
-        ],
     };
 
     // Pieces that are set out on a handle of the scenery on purpose, by opening, with what they are there for.
@@ -64,6 +58,10 @@ public sealed class OpeningTests
     // Seeds that lie close together draw alike from the seeded generator: where a world's first ten seeds all open on
     // one of its stagings, these reach the others.
     static readonly Dictionary<string, int[]> s_FurtherSeeds = new() { ["butterflies/playset"] = [12, 100] };
+
+    // A hat stands on a foot a little above the bottom of its drawing, so that it settles down over the head it is put on.
+    static bool IsWorn(Piece piece) =>
+        OwnParts.Find<FootAnchor>(piece) is { } foot && foot.Transform.Position.Y > piece.Transform.Position.Y + 0.01f;
 
     static Rect Body(RigDriver character) =>
         (character.Transform.Find("Body") ?? character.Transform).GetFlatRendererBounds().Rect;
@@ -391,6 +389,18 @@ public sealed class OpeningTests
                             : $"{place}: {character.Object.Name} covers the {thing.Object.Name}."
                     );
             }
+        }
+
+        // On a head sits what is worn, a hat, or a friend who rides there: anything else set out on one stands on the head
+        // like a hat it is not, or is hidden behind it.
+        foreach (var character in seen)
+        foreach (var head in character.GetAllInChildren<Socket>())
+        {
+            if (head.Object.Name != "Top" || head.GetInParent<RigDriver>() != character)
+                continue;
+            foreach (var thing in head.Contents.OfType<Piece>())
+                if (!IsWorn(thing) && thing.GetInChildren<RigBehaviourDriver>() == null)
+                    faults.Add($"{place}: the {thing.Object.Name} sits on {character.Object.Name}'s head.");
         }
 
         // Things set out side by side may touch, but none lies over another: a heap hides the one below.
