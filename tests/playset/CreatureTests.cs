@@ -77,14 +77,7 @@ public sealed class CreatureTests
         app.Wait(3);
         var (still, carried) = (app.Piece(standing), app.Piece(dropped));
         var home = still.Home;
-        // Brought within a screen of the other first, a few steps at a time.
-        for (var gap = still.Moveable.Position.X - carried.Moveable.Position.X; MathF.Abs(gap) > 4; )
-        {
-            app.PanTo(dropped);
-            app.Drag(carried.Grabbable, by: new(MathF.Sign(gap) * 3, 0));
-            app.WaitUntil(() => carried.Home == app.Socket("Ground"), 3);
-            gap = still.Moveable.Position.X - carried.Moveable.Position.X;
-        }
+        BringNear(app, carried, still);
         app.PanTo(standing);
 
         // Dragged straight onto the other's middle and let go there.
@@ -99,6 +92,18 @@ public sealed class CreatureTests
             $"{dropped} stands {apart} from {standing}'s middle, inside it."
         );
         Assert.Equal(home, still.Home);
+    }
+
+    // Brings a character within a screen of another, a few steps at a time, each let go to settle where it lands.
+    static void BringNear(Playtest app, Piece carried, Piece other)
+    {
+        for (var gap = other.Moveable.Position.X - carried.Moveable.Position.X; MathF.Abs(gap) > 4; )
+        {
+            app.PanTo(carried.Object.Name);
+            app.Drag(carried.Grabbable, by: new(MathF.Sign(gap) * 3, 0));
+            app.Wait(1.5f);
+            gap = other.Moveable.Position.X - carried.Moveable.Position.X;
+        }
     }
 
     // One on a float, a seat, a shelf or a perch in every world that has one: the character nearest it on the ground is
@@ -136,14 +141,7 @@ public sealed class CreatureTests
             .Select(space => space.Require<Piece>())
             .Where(piece => piece.Home == app.Socket("Ground") && piece.Transform.Find("Body") != null)
             .MinBy(piece => MathF.Abs(piece.Moveable.Position.X - still.Moveable.Position.X))!;
-        // Brought within a screen of the other first, a few steps at a time.
-        for (var gap = still.Moveable.Position.X - carried.Moveable.Position.X; MathF.Abs(gap) > 4; )
-        {
-            app.PanTo(carried.Object.Name);
-            app.Drag(carried.Grabbable, by: new(MathF.Sign(gap) * 3, 0));
-            app.Wait(1.5f);
-            gap = still.Moveable.Position.X - carried.Moveable.Position.X;
-        }
+        BringNear(app, carried, still);
         app.PanTo(seated);
         app.Wait(1);
 
