@@ -103,8 +103,7 @@ public sealed class CannonCountingTests : IDisposable
     {
         m_App.WaitUntil(() => State == "CountOnGround");
         var number = new List<Rect>();
-        m_App.DidTick += () =>
-            number.AddRange(m_App.FindAll<SceneTextRenderer>("Numbers/Pool/*/Text").Select(text => text.Bounds.Rect));
+        m_App.DidTick += () => number.AddRange(Spread.Numerals(m_App));
 
         for (var tap = 1; tap <= 20; tap++)
         {
@@ -125,6 +124,7 @@ public sealed class CannonCountingTests : IDisposable
         var when = $"after {count} taps";
         var things = Driver.ObjectManager.AllObjects.Where(thing => ((Component)thing).Object.Active).ToList();
         Assert.Equal(count, things.Count);
+        Assert.NotEmpty(number);
         Spread.AssertApart(things, when);
         Spread.AssertInView(
             things.Select(thing => ((Component)thing).GetInChildren<MeshRenderer>()!),

@@ -31,6 +31,10 @@ static class Spread
         }
     }
 
+    /// <summary>The boxes of the numerals on screen now.</summary>
+    public static IEnumerable<Rect> Numerals(Playtest app) =>
+        app.FindAll<Numbers.Number>().Select(numeral => numeral.GetInChildren<SceneTextRenderer>()!.Bounds.Rect);
+
     /// <summary>Every point of each drawing lies in the camera's view.</summary>
     public static void AssertInView(IEnumerable<MeshRenderer> drawings, Camera camera, string when)
     {
