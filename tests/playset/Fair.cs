@@ -58,5 +58,12 @@ static class Fair
         }
 
         public Vector2 At(string path) => app.Find(path).Transform.Position2D;
+
+        /// <summary>A point on a container's front drawing, as shares of its width and height from its lower left.</summary>
+        public Vector2 OnFront(string container, float across, float up)
+        {
+            var front = app.Find<MeshRenderer>($"{container}/Front").Bounds.Rect;
+            return front.Min + front.Size * new Vector2(across, up);
+        }
     }
 }

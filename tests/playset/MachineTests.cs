@@ -198,6 +198,21 @@ public class MachineTests
         app.WaitUntil(() => !banana.Object.IsActiveInScene, 3);
     }
 
+    // A child drags trash by its middle and lets go with the finger on the bin's front, and it goes in.
+    [Theory]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(0.2f, 0.4f)]
+    [InlineData(0.8f, 0.6f)]
+    public void The_bin_swallows_trash_let_go_on_its_front(float across, float up)
+    {
+        using var app = Fair.At("Bin");
+        var banana = app.Fetch("Banana", 1.2f);
+
+        app.Drag(banana, app.OnFront("Bin", across, up));
+
+        app.WaitUntil(() => !banana.Object.IsActiveInScene, 3);
+    }
+
     [Fact]
     public void Rain_from_a_held_cloud_puts_the_fire_out_and_a_touch_lights_it()
     {

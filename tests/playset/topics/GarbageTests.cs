@@ -39,6 +39,20 @@ public sealed class GarbageTests : IDisposable
         app.WaitUntil(() => !bag.Object.IsActiveInScene, 3);
     }
 
+    // A child drags a bag and lets go with the finger on the dumpster's green side, and it goes in.
+    [Theory]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(0.15f, 0.4f)]
+    public void The_dumpster_swallows_what_is_let_go_on_its_front(float across, float up)
+    {
+        app.PanTo("Dumpster");
+        var bag = app.Piece("GarbageBagBlack");
+
+        app.Drag(bag, app.OnFront("Dumpster", across, up));
+
+        app.WaitUntil(() => !bag.Object.IsActiveInScene, 3);
+    }
+
     [Fact]
     public void A_scrap_sinks_into_the_compost_and_grows_back_as_a_flower_out_of_the_risen_dirt()
     {

@@ -275,4 +275,18 @@ public sealed class GardensTests : IDisposable
 
         m_App.WaitUntil(() => cheese.Home == m_App.Socket("Basket/Plate"), 3);
     }
+
+    // A child drags a cheese by its middle and lets go with the finger on the basket's weave, and it goes in.
+    [Theory]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(0.2f, 0.4f)]
+    public void The_basket_takes_what_is_let_go_on_its_front(float across, float up)
+    {
+        m_App.PanTo("Basket");
+        var cheese = m_App.Fetch("Cheese", m_App.At("Basket").X - 2);
+
+        m_App.Drag(cheese, m_App.OnFront("Basket", across, up));
+
+        m_App.WaitUntil(() => cheese.Home == m_App.Socket("Basket/Plate"), 3);
+    }
 }

@@ -280,6 +280,20 @@ public sealed class GroceryTests : IDisposable
         app.WaitUntil(() => !PieceManager.Instance.ActivePieces.Contains(bottle), 3);
     }
 
+    // A child drags a bottle by its middle and lets go with the finger on the bottle bank's front, and it goes in.
+    [Theory]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(0.8f, 0.35f)]
+    public void The_bottle_bank_swallows_a_bottle_let_go_on_its_front(float across, float up)
+    {
+        app.PanTo("BottleBank");
+        var bottle = app.Fetch("WaterBottle", app.At("BottleBank").X - 2);
+
+        app.Drag(bottle, app.OnFront("BottleBank", across, up));
+
+        app.WaitUntil(() => !PieceManager.Instance.ActivePieces.Contains(bottle), 3);
+    }
+
     // A child drops a carrot over the bag's mouth from a little above it, in the middle or towards a side, and it goes in.
     [Theory]
     [InlineData(0f, 0.9f)]
@@ -293,5 +307,42 @@ public sealed class GroceryTests : IDisposable
         app.Drag(carrot, app.At("Bag/Plate") + new Vector2(x, y));
 
         app.WaitUntil(() => carrot.Home == app.Socket("Bag/Plate"), 3);
+    }
+
+    // A child lets go of one thing after another on the scanner, each by the finger on its box or top, or a little beside
+    // or above it, though what was scanned before still lies there: each one rings up.
+    [Theory]
+    [InlineData(0f, 0.2f)]
+    [InlineData(0.15f, -0.2f)]
+    [InlineData(-0.35f, 0.3f)]
+    [InlineData(0.35f, 0.5f)]
+    public void Each_thing_let_go_on_the_scanner_rings_up_though_another_lies_on_it(float x, float y)
+    {
+        app.PanTo("Cashier");
+        var (belt, register, scanner) = (app.Find<ConveyorBelt>(), app.Find<RegisterDriver>(), app.Socket("Scanner"));
+
+        for (var count = 1; count <= 2; count++)
+        {
+            app.WaitUntil(() => belt.LastSlot.Content is Piece);
+            app.Drag((Piece)belt.LastSlot.Content!, scanner.Position + new Vector2(x, y));
+            app.WaitUntil(() => register.ScannedItemCount == count, 2, what: $"the count of {count}");
+            Assert.Equal(count, scanner.NestedChildCount);
+        }
+    }
+
+    // A child drags a banana by its middle and lets go with the finger on the bag's face, on its apple or about it.
+    [Theory]
+    [InlineData(0.5f, 0.55f)]
+    [InlineData(0.2f, 0.5f)]
+    [InlineData(0.8f, 0.5f)]
+    [InlineData(0.5f, 0.3f)]
+    public void The_bag_takes_what_is_let_go_on_its_face(float across, float up)
+    {
+        app.PanTo("Bag");
+        var banana = app.Fetch("Banana", app.At("Bag").X - 2);
+
+        app.Drag(banana, app.OnFront("Bag", across, up));
+
+        app.WaitUntil(() => banana.Home == app.Socket("Bag/Plate"), 3);
     }
 }

@@ -214,4 +214,18 @@ public sealed class RainbowsTests : IDisposable
 
         app.WaitUntil(() => coin.Home == app.Socket("Pot/Plate"), 3);
     }
+
+    // A child drags a coin and lets go with the finger on the pot's belly, and it goes in.
+    [Theory]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(0.25f, 0.4f)]
+    public void The_pot_takes_a_coin_let_go_on_its_front(float across, float up)
+    {
+        app.PanTo("Pot");
+        var coin = app.Fetch("Coin", app.At("Pot").X + 2);
+
+        app.Drag(coin, app.OnFront("Pot", across, up));
+
+        app.WaitUntil(() => coin.Home == app.Socket("Pot/Plate"), 3);
+    }
 }

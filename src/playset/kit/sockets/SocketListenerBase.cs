@@ -13,10 +13,23 @@ public abstract class SocketListenerBase : Component
         set => m_Socket = value;
     }
 
+    /// <summary>
+    /// Whether a piece put onto or taken off what is stacked in the socket counts as well: a scanner beeps for a thing let
+    /// go on the thing that lies on it.
+    /// </summary>
+    [Saved]
+    bool m_InChildren;
+
     protected SocketListenerBase() => WhileEnabled(Listen, StopListening);
 
     void Listen()
     {
+        if (m_InChildren)
+        {
+            Socket?.OnDidAttachInChildren += OnAttach;
+            Socket?.OnDidDetachInChildren += OnDetach;
+            return;
+        }
         Socket?.OnDidAttach += OnAttach;
         Socket?.OnDidDetach += OnDetach;
     }
@@ -25,6 +38,8 @@ public abstract class SocketListenerBase : Component
     {
         m_Socket?.OnDidAttach -= OnAttach;
         m_Socket?.OnDidDetach -= OnDetach;
+        m_Socket?.OnDidAttachInChildren -= OnAttach;
+        m_Socket?.OnDidDetachInChildren -= OnDetach;
     }
 
     protected virtual void OnAttach(Socket socket, ISocketable piece) { }

@@ -77,13 +77,14 @@ public sealed class RegisterDriver : SpotDriverBase
     protected override void OnEnable()
     {
         base.OnEnable();
-        m_ScanSocket.OnDidAttach += OnScanAttach;
+        // What is let go on a thing that lies on the scanner is scanned as well.
+        m_ScanSocket.OnDidAttachInChildren += OnScanAttach;
         m_PaymentSocket.OnDidAttach += OnPaymentAttach;
         m_PaymentSocket.OnDidDetach += OnPaymentDetach;
         m_RegisterMapPieceSpawner.OnDidTransaction += CompletedTransaction;
         UntilDisabled(() =>
         {
-            m_ScanSocket.OnDidAttach -= OnScanAttach;
+            m_ScanSocket.OnDidAttachInChildren -= OnScanAttach;
             m_PaymentSocket.OnDidAttach -= OnPaymentAttach;
             m_PaymentSocket.OnDidDetach -= OnPaymentDetach;
             m_RegisterMapPieceSpawner.OnDidTransaction -= CompletedTransaction;

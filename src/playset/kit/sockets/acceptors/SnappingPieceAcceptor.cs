@@ -67,38 +67,37 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
         var wide = new Vector2(MathF.Max(DistanceLimit, SocketCatchArea.Widest));
         var (low, high) = (body.Position - wide, body.Position + wide);
         Rect? creature = null;
+        var drawn = piece.Socketable.Transform.Find("Body")?.GetFlatRendererBounds().Rect;
         if (AlignableUtil.GetAnchor(piece, typeof(ButtAnchor)) is { } seat)
         {
             low = Vector2.Min(low, seat.Position - reach * SeatReach);
             high = Vector2.Max(high, seat.Position + reach * SeatReach);
-            if (piece.Socketable.Transform.Find("Body") is { } drawn)
-            {
-                var box = drawn.GetFlatRendererBounds().Rect;
+            if (drawn is { } box)
                 (creature, low, high) = (
                     box,
                     Vector2.Min(low, new(box.X, box.Y)),
                     Vector2.Max(high, new(box.XMax, box.YMax))
                 );
-            }
         }
+        var middle = drawn?.Center;
         Socket? nearest = null;
         var least = float.PositiveInfinity;
         foreach (var point in GetPointsBetween(low, high))
-            if (Score(point.Socket, piece, creature) is var score && score < least)
+            if (Score(point.Socket, piece, creature, middle) is var score && score < least)
                 (nearest, least) = (point.Socket, score);
             // A full socket's catch area still covers its mouth: what is let go over it goes onto the top of its stack.
             else if (
                 !point.Socket.IsEmpty
                 && point.Socket.Get<SocketCatchArea>() is { } area
                 && StackUtil.GetTopSocket(PieceUtil.GetChild(point.Socket)) is { } top
-                && Score(top, piece, creature, area) is var onTop
+                && Score(top, piece, creature, middle, area) is var onTop
                 && onTop < least
             )
                 (nearest, least) = (top, onTop);
         return nearest;
     }
 
-    float Score(Socket socket, ISocketable piece, Rect? creature, SocketCatchArea? catchArea = null)
+    float Score(Socket socket, ISocketable piece, Rect? creature, Vector2? middle, SocketCatchArea? catchArea = null)
     {
         if (
             !(socket.IsEmpty || AllowMultipleOccupancy)
@@ -118,8 +117,10 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
                 : float.PositiveInfinity;
         return
             distance <= SqrDistanceLimit
-            || (catchArea ?? socket.Get<SocketCatchArea>())?.Contains(anchor?.Position ?? piece.Moveable.Position)
-                == true
+            || (catchArea ?? socket.Get<SocketCatchArea>())?.Contains(
+                anchor?.Position ?? piece.Moveable.Position,
+                middle
+            ) == true
             ? OtherSocketScore + distance
             : float.PositiveInfinity;
     }
