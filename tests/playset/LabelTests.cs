@@ -246,6 +246,9 @@ public class LabelTests
     [InlineData("big-trucks/playset", 1, 40, 400, "trash chute")]
     [InlineData("big-trucks/playset", 1, 1000, 400, "garage", 1)]
     [InlineData("big-trucks/playset", 1, 230, 480, "brick machine", -1)]
+    [InlineData("bakery/playset", 0, 480, 180, "window")]
+    [InlineData("bakery/playset", 0, 1100, 320, "window")]
+    [InlineData("bakery/playset", 0, 960, 95, "window")]
     public void A_tap_on_a_big_thing_shows_its_word_whole_at_once_and_for_a_while(
         string place,
         int seed,
