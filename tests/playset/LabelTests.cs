@@ -249,6 +249,8 @@ public class LabelTests
     [InlineData("bakery/playset", 0, 480, 180, "window")]
     [InlineData("bakery/playset", 0, 1100, 320, "window")]
     [InlineData("bakery/playset", 0, 960, 95, "window")]
+    [InlineData("bikes/playset", 0, 500, 250, "window")]
+    [InlineData("bikes/playset", 0, 980, 100, "lights")]
     public void A_tap_on_a_big_thing_shows_its_word_whole_at_once_and_for_a_while(
         string place,
         int seed,
