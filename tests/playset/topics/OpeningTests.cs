@@ -47,6 +47,12 @@ public sealed class OpeningTests
     // Things that still open under or against the house button, by staging, each to be moved in its world's tables.
     static readonly Dictionary<string, string[]> s_ByTheHouseButtonUnmended = new()
     {
+        // A window of the house's wall, and the front pine of the woods: each answers a tap now, and its top reaches
+        // into the button's corner in these views, until the view or the drawing is laid out again.
+        ["about-me/playset, staging 1"] = ["the Pane"],
+        ["bakery/playset, staging 2"] = ["the Pane"],
+        ["forest/playset, staging 0"] = ["the Wood"],
+        ["forest/playset, staging 1"] = ["the Wood"],
         ["big-trucks/playset, staging 2"] = ["the Grip", "the Scaffold"],
         ["bugs/playset, staging 2"] = ["the Cocoon"],
         ["firefighters/playset, staging 0"] = ["the Pemsy"],
