@@ -159,8 +159,7 @@ public sealed class JigsawPiece : RackPiece<JigsawPiece>
 
     public override void UpdatePiece()
     {
-        if (IsGrabbed && IsDraggable && Dragger != null)
-            Dragger.ApplyDragger(this);
+        FollowFinger();
         if (m_ShapeMeshFilter != null && m_FullShapeFader?.Renderer is { } full)
             m_ShapeMeshFilter.Enabled = full.Enabled;
         if (m_FullShapeFader?.Renderer != null)

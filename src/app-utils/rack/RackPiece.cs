@@ -29,6 +29,9 @@ public abstract class RackPiece<TSelf> : Component, IRackContent, IDraggable
 
     Layer? m_Layer;
 
+    // The point of the drawing that the finger took, in the space of the drawing at its full size.
+    Vector2 m_HeldPoint;
+
     public event Action<TSelf, Touch>? WasGrabbed;
     public event Action<TSelf, Touch>? WasReleased;
 
@@ -73,13 +76,22 @@ public abstract class RackPiece<TSelf> : Component, IRackContent, IDraggable
 
     public virtual void UpdatePiece()
     {
-        if (IsGrabbed && IsDraggable && m_Dragger != null)
-        {
-            m_Dragger.ApplyDragger(this);
-            m_Dragger.DecayGrabOffset(this);
-        }
+        FollowFinger();
         m_StretchSpring?.ApplySpring();
         m_PuzzleScaleSpring?.ApplySpring();
+    }
+
+    /// <summary>
+    /// Moves a held piece that is out of the rack toward the finger, keeping the point it was taken by under the
+    /// finger while the piece grows from its size in the rack: where it looks to be is where it is let go.
+    /// </summary>
+    protected void FollowFinger()
+    {
+        if (!IsGrabbed || !IsDraggable || m_Dragger == null)
+            return;
+        if (m_PuzzleScaleSpring?.Scaleable?.Transform is { } drawing)
+            m_Grabbable!.GrabOffset = drawing.TransformPoint(m_HeldPoint) - m_Grabbable.Position;
+        m_Dragger.ApplyDragger(this);
     }
 
     protected RackPiece() => WhileEnabled(Listen, StopListening);
@@ -96,7 +108,14 @@ public abstract class RackPiece<TSelf> : Component, IRackContent, IDraggable
         m_Grabbable?.OnRelease -= OnRelease;
     }
 
-    void OnGrab(Grabbable grabbable, Touch touch) => WasGrabbed?.Invoke((TSelf)this, touch);
+    void OnGrab(Grabbable grabbable, Touch touch)
+    {
+        if (m_PuzzleScaleSpring?.Scaleable?.Transform is { } drawing)
+        {
+            m_HeldPoint = drawing.InverseTransformPoint(grabbable.Position + grabbable.GrabOffset);
+        }
+        WasGrabbed?.Invoke((TSelf)this, touch);
+    }
 
     // A piece that goes out while held, as when the activity closes under the finger, is let go of but not dropped.
     void OnRelease(Grabbable grabbable, Touch touch)

@@ -31,6 +31,38 @@ public sealed class JigsawTests
         Assert.True(JigsawPlayer.IsPlaced(piece), "The piece flew back to the rack.");
     }
 
+    // A child takes a piece in the rack near one end and lets go where that end belongs in the picture.
+    [Theory]
+    [InlineData("forest/jigsaw", 0.3f, 0.3f, -0.3f)]
+    [InlineData("forest/jigsaw", -0.3f, -0.3f, 0.3f)]
+    [InlineData("pets/jigsaw", 0.3f, 0.25f, 0.2f)]
+    public void A_piece_taken_near_its_end_keeps_that_point_under_the_finger_as_it_grows_and_goes_in(
+        string place,
+        float across,
+        float offX,
+        float offY
+    )
+    {
+        using var player = new JigsawPlayer(place);
+        var (app, game) = (player.App, player.Game);
+        player.Start();
+        var piece = game.CurrentPieces.First(JigsawPlayer.IsSeen);
+        var shape = piece.ShapeMeshRenderer!.Transform.GetFlatRendererBounds();
+        var at = shape.Center.XY + new Vector2(across * shape.Size.X, 0);
+        var drawing = piece.ScaleSpring!.Scaleable.Transform;
+        var held = drawing.InverseTransformPoint(at);
+        // At its place, at full size, the piece's drawing lies at the middle of its shape.
+        var goal = game.PuzzlePosition + piece.OffsetRoot!.LocalPosition.XY + held + new Vector2(offX, offY);
+
+        var finger = app.Press(at).MoveTo(goal, 0.6f).MoveTo(goal, 0.2f);
+        var off = Vector2.Distance(drawing.TransformPoint(held), piece.Grabbable!.TouchPosition);
+        Assert.True(off < 0.15f, $"The point the piece was taken by lies {off:0.00} off the finger.");
+        finger.Release();
+        app.Wait(1);
+
+        Assert.True(JigsawPlayer.IsPlaced(piece), "The piece flew back to the rack.");
+    }
+
     [Theory]
     [InlineData("moon/jigsaw")]
     [InlineData("pets/jigsaw")]

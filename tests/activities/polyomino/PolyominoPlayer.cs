@@ -34,14 +34,34 @@ sealed class PolyominoPlayer : IDisposable
 
     public Vector2 Middle(Polyomino piece) => piece.Transform.GetFlatRendererBounds().Center.XY;
 
-    /// <summary>Pulls the piece out of the rack and lets it go with its grid origin at the given scene point.</summary>
+    /// <summary>The middle of the piece's block that lies farthest from the piece's middle: the end a child takes.</summary>
+    public Vector2 EndBlock(Polyomino piece)
+    {
+        var drawing = piece.ScaleSpring!.Scaleable.Transform;
+        return piece
+            .Config.Cells.Select(cell => drawing.TransformPoint(new Vector2(cell.X, cell.Y)))
+            .MaxBy(point => Vector2.Distance(point, Middle(piece)));
+    }
+
+    /// <summary>
+    /// Where the finger is to be for the piece to lie with its grid origin at a scene point, when the finger holds the
+    /// piece by the point <paramref name="at"/> of its drawing as it is now.
+    /// </summary>
+    public Vector2 FingerFor(Polyomino piece, Vector2 at, Vector2 origin)
+    {
+        var held = piece.ScaleSpring!.Scaleable.Transform.InverseTransformPoint(at);
+        return origin + held * Game.PuzzleScale.X;
+    }
+
+    /// <summary>Pulls the piece out of the rack by its middle and lets it go with its grid origin at a scene point.</summary>
     public void Carry(Polyomino piece, Vector2 to)
     {
-        var finger = App.Press(Middle(piece));
+        var at = Middle(piece);
+        var goal = FingerFor(piece, at, to);
+        var finger = App.Press(at);
         finger.MoveBy(Pull, 0.25f);
         Assert.True(piece.IsDraggable, $"{piece.Name} came out of the rack");
-        // The piece's hold on the finger fades until its own point follows the finger exactly.
-        finger.MoveTo(to, 0.5f).MoveTo(to, 0.4f).Release();
+        finger.MoveTo(goal, 0.5f).MoveTo(goal, 0.4f).Release();
         App.Wait(0.6f);
     }
 

@@ -33,12 +33,14 @@ public sealed class PolyominoTests
                 {
                     // Lifted again, it gives its cells back in order, and takes them again when let go there.
                     var free = game.AvailableCells.Count;
-                    var finger = app.Press(player.Middle(pieces[k])).MoveBy(new(0, 2.5f), 0.4f);
+                    var at = player.Middle(pieces[k]);
+                    var home = game.GridPosition(player.Answer(k).X, player.Answer(k).Y);
+                    var goal = player.FingerFor(pieces[k], at, home);
+                    var finger = app.Press(at).MoveBy(new(0, 2.5f), 0.4f);
                     Assert.False(entry.IsPlaced);
                     Assert.Equal(free + pieces[k].Config.Cells.Count, game.AvailableCells.Count);
                     Assert.Equal(game.AvailableCells.Order(), game.AvailableCells);
-                    var home = game.GridPosition(player.Answer(k).X, player.Answer(k).Y);
-                    finger.MoveTo(home, 0.4f).MoveTo(home, 0.3f).Release();
+                    finger.MoveTo(goal, 0.4f).MoveTo(goal, 0.3f).Release();
                     app.Wait(0.6f);
                     Assert.True(entry.IsPlaced);
                     Assert.Equal(free, game.AvailableCells.Count);
@@ -66,9 +68,11 @@ public sealed class PolyominoTests
         var (first, second) = (game.CurrentPieces[0], game.CurrentPieces[1]);
         var cell = game.PuzzleScale.X;
 
-        // Dragged straight out of the rack and let go on the move, four tenths of a cell up and right of its place.
+        // Dragged straight out of the rack and let go on the move, four tenths of a cell up and left of its place (it
+        // trails the finger a little toward the rack as it moves).
         var home = game.GridPosition(player.Answer(0).X, player.Answer(0).Y);
-        app.Press(player.Middle(first)).MoveTo(home + new Vector2(0.4f, 0.4f) * cell, 1).Release();
+        var at = player.Middle(first);
+        app.Press(at).MoveTo(player.FingerFor(first, at, home) + new Vector2(-0.4f, 0.4f) * cell, 1).Release();
         app.Wait(1);
         var entry = game.GetPieceData(first)!;
         Assert.True(entry.IsPlaced, "The piece stayed where it fell.");
@@ -88,6 +92,47 @@ public sealed class PolyominoTests
         player.Carry(third, new Vector2(-4.6f, -2.8f));
         app.WaitUntil(() => game.GetPieceData(third)!.IsRacked, 2);
         Assert.False(third.IsDraggable);
+    }
+
+    // A child takes a piece by whatever block is under the finger, and lets go where that block is to lie.
+    [Theory]
+    [InlineData("middle", 0.3f, -0.25f)]
+    [InlineData("end block", -0.3f, 0.3f)]
+    [InlineData("end block", 0.25f, 0.25f)]
+    public void A_piece_keeps_the_block_it_was_taken_by_under_the_finger_and_lands_where_it_was_let_go(
+        string grip,
+        float offX,
+        float offY
+    )
+    {
+        using var player = new PolyominoPlayer();
+        var (app, game) = (player.App, player.Game);
+        player.AwaitDealt(1);
+        var cell = game.PuzzleScale.X;
+        var pieces = game.CurrentPieces;
+        for (var k = 0; k < pieces.Length; k++)
+        {
+            var piece = pieces[k];
+            var drawing = piece.ScaleSpring!.Scaleable.Transform;
+            var at = grip == "middle" ? player.Middle(piece) : player.EndBlock(piece);
+            // The taken point in the piece's own cells, where a cell is one unit.
+            var held = drawing.InverseTransformPoint(at);
+            var (gx, gy) = player.Answer(k);
+            var goal = player.FingerFor(piece, at, game.GridPosition(gx, gy)) + new Vector2(offX, offY) * cell;
+
+            // One short straight drag from the rack, a moment's rest over the place, and the finger lifts.
+            var finger = app.Press(at).MoveTo(goal, 0.6f).MoveTo(goal, 0.2f);
+            var under = drawing.TransformPoint(held);
+            var off = Vector2.Distance(under, piece.Grabbable!.TouchPosition) / cell;
+            Assert.True(off < 0.2f, $"{piece.Name}, taken by its {grip}, lies {off:0.00} of a cell off the finger.");
+            finger.Release();
+            app.Wait(0.8f);
+
+            var entry = game.GetPieceData(piece)!;
+            Assert.True(entry.IsPlaced, $"{piece.Name} let go over its place did not go in.");
+            Assert.Equal((gx, gy), (entry.PlacedGridX, entry.PlacedGridY));
+        }
+        app.WaitUntil(() => game.IsComplete, 3);
     }
 
     [Fact]
