@@ -121,8 +121,8 @@ sealed class Reader : IDisposable
         App.WaitUntil(() => Control.Signal.Context == null);
     }
 
-    // The way that the control's handle is pulled.
-    Vector2 Along() =>
+    /// <summary>The way that the control's handle is pulled.</summary>
+    public Vector2 Along() =>
         Vector2.FromAngle(
             (float)SavedFields.Of(Control.GetType()).Single(field => field.Name.EndsWith("Orientation")).Get(Control)!
         );

@@ -304,15 +304,6 @@ public sealed class SwipeTests
                     starts.Add(new(x, y));
             }
         }
-        // On a picture that rides on the handle, where it stands on the slider's track: the badge is the handle.
-        var badge = handle.Get<MeshRenderer>();
-        foreach (var rider in handle.GetAllInChildren<MeshRenderer>())
-            if (
-                rider != badge
-                && rider.IsVisible
-                && !badge!.Bounds.Rect.Inflated(new(0.5f)).Contains(rider.Bounds.Center.XY)
-            )
-                starts.Add(rider.Bounds.Center.XY - reader.Page.LocalCenter);
         return starts;
     }
 

@@ -40,8 +40,8 @@ public sealed class SlideView : TouchControl
     [Saved]
     bool m_BadgeFadesAtEnd;
 
-    // A picture that rides on the handle is not taken with it: a finger on it, or on the track it stands on, swipes the
-    // page, and the badge is what moves the slider.
+    // A picture that rides on the handle is taken where it is drawn, as well as the badge: the snowball that a child
+    // rolls. The box round both would reach over the track and the sky that its later, bigger stages fill.
     [Saved]
     bool m_HasRidingPicture;
 
@@ -69,7 +69,11 @@ public sealed class SlideView : TouchControl
     {
         base.SetupView();
         if (m_HasRidingPicture && GetInChildren<TouchArea>(includeInactive: true) is { } area)
+        {
             FitToOwnDrawing(area);
+            if (area is HandleArea handle)
+                handle.TakesCarried = true;
+        }
     }
 
     protected override void Drag(Vector2 from, Vector2 to) =>
