@@ -5,7 +5,9 @@ using Brumel.Activity.SlidePhonics;
 using Brumel.StandIn;
 using Brumel.Store;
 using TovikAudio;
+using TovikMesh;
 using TovikMoments;
+using TovikPlayset.Utils;
 
 namespace Brumel.Activity.Phonics.Tests;
 
@@ -94,6 +96,24 @@ public sealed class SlidePhonicsTests
         Assert.InRange(MathF.Abs(Along() - rest), 0, 0.1f);
     }
 
+    // Once the first box has been let go a little way short of the next, the hint's nudge would knock it into its
+    // neighbour and shove the row along the tray; it leaves the boxes where the child put them.
+    [Fact]
+    public void The_hint_leaves_a_box_let_go_near_its_neighbour_where_it_is()
+    {
+        using var app = Tiles.Open("ponds", "slide-phonics", inTile: false);
+        var game = Next(app, except: []);
+        var parts = game.WordParts.Select(entry => entry.Part).ToList();
+        var gap = parts[1].Moveable.Position.X - parts[0].Moveable.Position.X - (parts[0].Width + parts[1].Width) / 2;
+        Pull(app, parts[0], gap - 0.55f, seconds: 0.3f);
+        app.Wait(1);
+        var placed = parts.Select(part => part.Moveable.Position.X).ToList();
+
+        app.Wait(6);
+
+        Assert.All(parts, (part, i) => Assert.InRange(part.Moveable.Position.X - placed[i], -0.05f, 0.05f));
+    }
+
     [Fact]
     public void A_release_with_the_parts_apart_sounds_every_part_but_does_not_join_them()
     {
@@ -175,6 +195,55 @@ public sealed class SlidePhonicsTests
         Assert.Equal(Collapse(parts.SelectMany(part => Shapes(face, part))), shapes);
     }
 
+    // A small hand stops a box a little short of its neighbour: the first box slid right and the last slid left, each
+    // let go a fifth of a unit (about 14 px on an 800 x 600 window) before it touches, and any gap left between the middle
+    // boxes closed the same way. Every word must join, and its picture rise whole above the joined word. The seeds
+    // between them bring every word of both places.
+    [Theory]
+    [InlineData("ponds", 0)] // net, bug, pond, duck
+    [InlineData("ponds", 2)] // fish, log, net, reed
+    [InlineData("ponds", 4)] // frog, net, bug, duck
+    [InlineData("grocery", 2)] // nut, bun, jam, egg
+    [InlineData("grocery", 12)] // fig, ham, egg, plum
+    [InlineData("grocery", 15)] // milk, bun, ham, plum
+    public void Boxes_let_go_just_short_of_their_neighbours_join_and_show_the_whole_picture(string topic, int seed)
+    {
+        const float Short = 0.2f;
+        using var app = Playtest.Open($"{topic}/slide-phonics", seed: seed);
+        app.Wait(1);
+        List<string> words = [];
+        for (var round = 0; round < 4; round++)
+        {
+            var game = Next(app, except: words);
+            var word = game.WordInfo!.Word!.Text;
+            var parts = game.WordParts.Select(entry => entry.Part).ToList();
+            float Gap(int i) =>
+                parts[i + 1].Moveable.Position.X
+                - parts[i].Moveable.Position.X
+                - (parts[i].Width + parts[i + 1].Width) / 2;
+            Pull(app, parts[0], Gap(0) - Short, seconds: 0.3f);
+            app.Wait(1.5f);
+            for (var i = parts.Count - 2; i >= 1; i--)
+                if (Gap(i) > Short * 2)
+                {
+                    Pull(app, parts[i + 1], -(Gap(i) - Short), seconds: 0.3f);
+                    app.Wait(1.5f);
+                }
+
+            app.WaitUntil(() => game.IsComplete, 6, $"\"{word}\" joins");
+            var picture = game.WordVisuals!;
+            app.WaitUntil(() => Vector2.Distance(picture.Moveable!.Position, picture.MaxPosition) < 0.05f, 4);
+            var drawn = picture.Moveable!.CalculateRendererBounds<MeshRenderer>();
+            var box = game.CompleteWordPart!.Part.Box!.CalculateRendererBounds<MeshRenderer>();
+            Assert.True(
+                drawn.Min.Y >= box.Max.Y - 0.1f,
+                $"\"{word}\": the picture ends at {drawn.Min.Y}, the word's top is {box.Max.Y}"
+            );
+            app.WaitUntil(() => game.AreAllWordPartsHidden, 8);
+            words.Add(word);
+        }
+    }
+
     // The mouths that the map gives for the sounds written on a part, as "/f r/", with repeats run together.
     static List<string> Shapes(PhonemeAnimator face, SlidePhonicsWordPart part) =>
         Collapse(
@@ -202,8 +271,8 @@ public sealed class SlidePhonicsTests
         return game!;
     }
 
-    static void Pull(Playtest app, SlidePhonicsWordPart part, float x) =>
-        app.Drag(part.Object, by: part.Transform.TransformVector(new Vector2(x, 0)));
+    static void Pull(Playtest app, SlidePhonicsWordPart part, float x, float seconds = Playtest.DragSeconds) =>
+        app.Drag(part.Object, by: part.Transform.TransformVector(new Vector2(x, 0)), seconds);
 
     static SlidePhonicsController? Playing(Playtest app, List<string> except) =>
         app.FindAll<SlidePhonicsController>()

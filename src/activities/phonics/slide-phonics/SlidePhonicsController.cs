@@ -37,6 +37,13 @@ public sealed class SlidePhonicsController : Component, IMicroActivity
     const float CentredSpeedSquared = 1e-4f;
     const float JoinFadeSeconds = 0.5f;
 
+    // A gap narrower than this, left by a box let go just short of its neighbour, closes by itself: a small hand
+    // seldom stops a box exactly against the next. It is well below the gaps of a word as it is laid out.
+    const float NearGap = 0.45f;
+
+    // Scene units a second at which such a gap closes.
+    const float ClosingSpeed = 4;
+
     [Saved]
     LocalizedWordInfo? m_LocalizedWordInfo;
 
@@ -198,6 +205,7 @@ public sealed class SlidePhonicsController : Component, IMicroActivity
         foreach (var entry in m_WordParts)
             entry.Part?.UpdateWordPart();
         CompleteWordPart?.Part?.UpdateWordPart();
+        CloseNearGaps();
         UpdateSlideHint();
         m_Tray?.UpdateTray();
         if (WordVisuals != null)
@@ -233,13 +241,55 @@ public sealed class SlidePhonicsController : Component, IMicroActivity
         // A push of v a frame that the tray damps by d a frame carries a box v (1 - d) / d.
         var push = HintReach * tray.MoveDamping / (1 - tray.MoveDamping);
         if (before < HintIdleSeconds && after >= HintIdleSeconds)
-            part.Moveable.Velocity += tray.TrayDirection * push;
+        {
+            // A box that would reach its neighbour would shove the row along and leave it so: no hint then.
+            if (m_WordParts[1].Part is { } next && GapBetween(part, next, tray) < HintReach * 1.5f)
+                m_IdleSeconds = 0;
+            else
+                part.Moveable.Velocity += tray.TrayDirection * push;
+        }
         else if (before < HintIdleSeconds + HintOutSeconds && after >= HintIdleSeconds + HintOutSeconds)
         {
             part.Moveable.Velocity -= tray.TrayDirection * push;
             m_IdleSeconds = 0;
         }
     }
+
+    bool m_IsClosingGaps;
+
+    // After a release, while nothing is held, each gap that is nearly closed closes: the box further from the tray's
+    // middle moves in to its neighbour. A box that leaves a touching neighbour opens a gap of its own size behind it,
+    // which closes in turn, so the boxes gather towards the middle.
+    void CloseNearGaps()
+    {
+        if (!m_IsClosingGaps || IsComplete || IsAnyPartHeld || m_Tray is not { IsDraggable: true } tray)
+            return;
+        var direction = tray.TrayDirection;
+        var middle = Vector2.Dot((tray.StartPosition + tray.EndPosition) * 0.5f, direction);
+        var step = ClosingSpeed * Clock.Delta;
+        var isClosing = false;
+        for (var i = 0; i + 1 < m_WordParts.Count; i++)
+        {
+            if (m_WordParts[i].Part is not { } a || m_WordParts[i + 1].Part is not { } b)
+                continue;
+            var (along, next) = (
+                Vector2.Dot(a.Moveable.Position, direction),
+                Vector2.Dot(b.Moveable.Position, direction)
+            );
+            var gap = GapBetween(a, b, tray);
+            if (gap <= 0 || gap >= NearGap)
+                continue;
+            isClosing = true;
+            var move = MathF.Min(gap, step);
+            var (mover, sign) = MathF.Abs(along - middle) > MathF.Abs(next - middle) ? (a, 1) : (b, -1);
+            mover.Moveable.Position += direction * (move * sign);
+            mover.Moveable.Velocity = Vector2.Zero;
+        }
+        m_IsClosingGaps = isClosing;
+    }
+
+    static float GapBetween(SlidePhonicsWordPart a, SlidePhonicsWordPart b, SlideTray tray) =>
+        Vector2.Dot(b.Moveable.Position - a.Moveable.Position, tray.TrayDirection) - (a.Width + b.Width) * 0.5f;
 
     bool IsAnyPartHeld
     {
@@ -308,6 +358,7 @@ public sealed class SlidePhonicsController : Component, IMicroActivity
         SpawnPicture(word);
         CompletedVisualsVisibility = 0.5f;
         IsComplete = false;
+        m_IsClosingGaps = false;
         InitializeWordPartPositions();
         m_ForegroundTouchArea.Enabled = true;
         foreach (var entry in m_WordParts)
@@ -438,6 +489,7 @@ public sealed class SlidePhonicsController : Component, IMicroActivity
             return;
         if (touch.IsTap)
             touch.SetIsTapUsed(true);
+        m_IsClosingGaps = true;
         PlayWordParts(CheckCompletion);
     }
 
