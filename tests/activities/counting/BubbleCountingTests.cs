@@ -89,6 +89,8 @@ public sealed class BubbleCountingTests : IDisposable
         var inside = item.Transform.SceneScale.X;
         Assert.InRange(inside, 0.8f * carrier.Radius, 1.25f * carrier.Radius);
 
+        // Popped once it floats, away from the blower and the count.
+        m_App.WaitUntil(() => carrier.Moveable.Velocity.Length() < 0.01f, what: "the bubble floating slowly");
         var at = carrier.Moveable.Position;
         Pop(carrier);
         var items = m_App.Find<SpecialItemField>();
@@ -107,7 +109,8 @@ public sealed class BubbleCountingTests : IDisposable
     }
 
     // A child taps the blower's middle once a second, which turns it little: the bubbles must still spread over the
-    // screen, each whole and apart, where a finger can pop it.
+    // screen, each whole and apart, where a finger can pop it, and leave the number and the blower in sight. The first
+    // one, blown straight up, too.
     [Theory]
     [InlineData("ponds/bubbles")]
     [InlineData("numbers/bubbles")]
@@ -115,23 +118,77 @@ public sealed class BubbleCountingTests : IDisposable
     {
         m_App = Playtest.Open(place);
         m_App.WaitUntil(() => Driver.State is CountingState);
+        var number = new List<Rect>();
+        m_App.DidTick += () => number.AddRange(Spread.Numerals(m_App));
         for (var tap = 1; tap <= 12; tap++)
         {
-            m_App.Tap("Blower/Handle");
+            m_App.Tap("Blower/Barrel/Body");
             m_App.Wait(1);
+            if (tap == 1)
+                AssertSpread(1, number, after: 2);
         }
-        m_App.Wait(3);
+        AssertSpread(12, number, after: 3);
+    }
 
+    void AssertSpread(int count, List<Rect> number, float after)
+    {
+        m_App.Wait(after);
+        var when = $"after {count} taps";
         var bubbles = Field.Bubbles.ToList();
-        Assert.Equal(12, bubbles.Count);
-        Spread.AssertApart(bubbles, "after 12 taps");
-        Spread.AssertInView(
-            bubbles.Select(bubble => bubble.GetInChildren<MeshRenderer>()!),
-            Driver.Camera!,
-            "after 12 taps"
-        );
+        Assert.Equal(count, bubbles.Count);
+        Assert.NotEmpty(number);
+        Spread.AssertApart(bubbles, when);
+        Spread.AssertInView(bubbles.Select(bubble => bubble.GetInChildren<MeshRenderer>()!), Driver.Camera!, when);
+        Spread.AssertClear(bubbles, number, "the number", when);
         var blower = m_App.Find<CannonDriver>().GetAllInChildren<MeshRenderer>().Select(part => part.Bounds.Rect);
-        Spread.AssertClear(bubbles, blower, "the blower", "after 12 taps");
+        Spread.AssertClear(bubbles, blower, "the blower", when);
+    }
+
+    // A child hammers the blower's picture. Each tap must be answered at once, by a film in its mouth or a bubble
+    // leaving it, and must end as a bubble of its own, counted.
+    [Theory]
+    [InlineData("numbers/bubbles", 0.1f)]
+    [InlineData("numbers/bubbles", 0.2f)]
+    [InlineData("numbers/bubbles", 0.35f)]
+    [InlineData("ponds/bubbles", 0.1f)]
+    [InlineData("ponds/bubbles", 0.2f)]
+    [InlineData("ponds/bubbles", 0.35f)]
+    public void Every_tap_of_a_hammering_child_blows_a_bubble_at_once_and_is_counted(string place, float apart)
+    {
+        const int taps = 5;
+        m_App = Playtest.Open(place);
+        m_App.WaitUntil(() => Driver.State is CountingState);
+        m_App.Wait(1);
+        var spawner = m_App.Find<BubbleSpawner>();
+        var film = spawner.Inflator.Bubble;
+        for (var tap = 1; tap <= taps; tap++)
+        {
+            var floating = Field.Count;
+            var answered = false;
+            var finger = m_App.Press("Blower/Barrel/Body");
+            for (var tick = 1; tick < 6; tick++)
+            {
+                if (tick == 3)
+                    finger.Release();
+                m_App.Tick();
+                answered |= Field.Count > floating || film.Transform.LocalScale.X > 0;
+            }
+            Assert.True(answered, $"tap {tap}, {apart} s after the last, is answered within a tenth of a second");
+            if (apart > 0.1f)
+                m_App.Wait(apart - 0.1f);
+        }
+        m_App.Wait(1);
+
+        Assert.Equal(taps, Field.Count);
+        Assert.Equal(taps, Numbers.Number);
+        m_App.WaitUntil(() => Numbers.Numbers.Any(numeral => numeral.NumberValue == taps), what: $"the numeral {taps}");
+        Assert.Equal(taps, Numbers.Numbers.Max(numeral => numeral.NumberValue));
+        m_App.Wait(2);
+        Spread.AssertInView(
+            Field.Bubbles.Select(bubble => bubble.GetInChildren<MeshRenderer>()!),
+            Driver.Camera!,
+            $"after {taps} taps {apart} s apart"
+        );
     }
 
     // The blower fidgets now and then while it waits; neither that nor standing still may cost anything a tick.

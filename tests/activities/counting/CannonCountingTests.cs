@@ -118,6 +118,42 @@ public sealed class CannonCountingTests : IDisposable
         Assert.Equal("CountOnGround", State);
     }
 
+    // A child hammers the cannon's picture: each tap winds it up at once and ends as a shot of its own, counted.
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(0.2f)]
+    [InlineData(0.35f)]
+    public void Every_tap_of_a_hammering_child_shoots_and_is_counted(float apart)
+    {
+        const int taps = 5;
+        m_App.WaitUntil(() => State == "CountOnGround");
+        var cannon = m_App.Find<CannonOutlet>();
+        var things = Driver.ObjectManager.AllObjects;
+        for (var tap = 1; tap <= taps; tap++)
+        {
+            var shot = things.Count(thing => ((Component)thing).Object.Active);
+            var answered = false;
+            var finger = m_App.Press("Cannon/Barrel/Body");
+            for (var tick = 1; tick < 6; tick++)
+            {
+                if (tick == 3)
+                    finger.Release();
+                m_App.Tick();
+                answered |=
+                    cannon.WindUpFramesPassed > 0 || things.Count(thing => ((Component)thing).Object.Active) > shot;
+            }
+            Assert.True(answered, $"tap {tap}, {apart} s after the last, is answered within a tenth of a second");
+            if (apart > 0.1f)
+                m_App.Wait(apart - 0.1f);
+        }
+        m_App.Wait(1);
+
+        Assert.Equal(taps, things.Count(thing => ((Component)thing).Object.Active));
+        Assert.Equal(taps, Numbers.Number);
+        m_App.WaitUntil(() => Numbers.Numbers.Any(numeral => numeral.NumberValue == taps), what: $"the numeral {taps}");
+        Assert.Equal(taps, Numbers.Numbers.Max(numeral => numeral.NumberValue));
+    }
+
     void AssertSpread(int count, List<Rect> number, float after)
     {
         m_App.Wait(after);

@@ -41,6 +41,10 @@ public sealed class BubbleCountingDriver : MomentCountingDriver
     [Saved]
     Bubble? m_HomeButtonBubble;
 
+    /// <summary>Unseen bubbles where the count shows, so that no bubble floats under its numeral.</summary>
+    [Saved]
+    Bubble?[] m_NumberBubbles = [];
+
     [Saved]
     SceneObject? m_PopAudio;
 
@@ -89,7 +93,7 @@ public sealed class BubbleCountingDriver : MomentCountingDriver
     }
 
     // The fixed things that the bubbles keep clear of.
-    Bubble?[] Obstacles => field ??= [m_CannonBubble, m_CannonAreaBubble, m_HomeButtonBubble];
+    Bubble?[] Obstacles => field ??= [m_CannonBubble, m_CannonAreaBubble, m_HomeButtonBubble, .. m_NumberBubbles];
 
     public void UpdateBubbles()
     {
@@ -156,6 +160,9 @@ public abstract class DriverState : State<BubbleCountingDriver>
 /// <summary>Blowing bubbles and popping them by touch, until twenty float at once.</summary>
 public sealed class CountingState : DriverState
 {
+    // The first bubble of a round goes off to one side too, and not straight up to where the count shows.
+    public override void Activate() => Owner.CannonDriver.Aimer.TurnAside();
+
     public override void Update()
     {
         var driver = Owner;

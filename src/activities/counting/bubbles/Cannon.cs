@@ -132,8 +132,19 @@ public sealed class BubbleSpawner : Component
     public float GrabDistance { get; set; }
     public float FramesElapsed { get; set; }
 
+    bool m_WasGrabbed;
+
     public Bubble? UpdateSpawner(bool isGrabbed, float grabDistance)
     {
+        var pressed = isGrabbed && !m_WasGrabbed;
+        m_WasGrabbed = isGrabbed;
+        // A tap's bubble goes on growing to its least size after the finger lifts. A new press before it has left blows
+        // it out at once, so that every tap of a hammering child makes a bubble of its own.
+        if (pressed && Progress > 0)
+        {
+            Inflator.Progress = MathF.Max(Inflator.Progress, m_MinInflation);
+            return Launch();
+        }
         if (isGrabbed)
         {
             GrabDistance = grabDistance;
@@ -146,11 +157,15 @@ public sealed class BubbleSpawner : Component
             return null;
         }
         SetVolume(0);
-        if (!ShouldSpawn(isGrabbed))
-            return null;
+        return ShouldSpawn(isGrabbed) ? Launch() : null;
+    }
+
+    Bubble? Launch()
+    {
         var bubble = SpawnBubble(Inflator.Bubble);
         Inflator.Progress = 0;
         (FramesElapsed, Progress) = (0, 0);
+        SetVolume(0);
         return bubble;
     }
 

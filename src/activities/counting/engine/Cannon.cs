@@ -58,12 +58,20 @@ public sealed class CannonOutlet : Component, ICountingOutlet
 
     const float IdleHop = 0.14f;
 
+    bool m_WasGrabbed;
+
     public void UpdateOutlet()
     {
         var (least, full) = (m_WindUpDurationRange.X, m_WindUpDurationRange.Y);
+        var pressed = Grabbable.IsGrabbed && !m_WasGrabbed;
+        m_WasGrabbed = Grabbable.IsGrabbed;
         if (ShouldOutputObject)
         {
-            if (Grabbable.IsGrabbed)
+            // A tap winds the cannon up after the finger lifts; a new press before it has shot fires that shot at once,
+            // so that every tap of a hammering child is a shot of its own.
+            if (pressed && WindUpFramesPassed > 0)
+                ShootObject(GetSpeed(WindUpFramesPassed / full));
+            else if (Grabbable.IsGrabbed)
                 WindUp();
             else if (WindUpFramesPassed > 0)
             {
@@ -165,9 +173,15 @@ public class CannonOutletAimer : Component
         UpdateRotation();
     }
 
+    // Set while the barrel turns aside by itself: a finger held on it lets that turn end before it aims, or quick taps
+    // on the cannon's middle would keep it pointing straight up.
+    bool m_TurningAside;
+
     public void UpdateTargetAngle(Grabbable? grabbable)
     {
-        if (grabbable is not { IsGrabbed: true })
+        if (m_TurningAside && MathF.Abs(MathUtil.WrappedAngle(TargetAngle - Rotatable.Degrees)) < 1)
+            m_TurningAside = false;
+        if (grabbable is not { IsGrabbed: true } || m_TurningAside)
             return;
         var offset = grabbable.TouchPosition - Rotatable.Position;
         var angle = MathUtil.SignedAngle(Vector2.UnitY, offset);
@@ -180,7 +194,11 @@ public class CannonOutletAimer : Component
     public void UpdateRotation() =>
         Rotatable.Degrees += MathUtil.WrappedAngle(TargetAngle - Rotatable.Degrees) * MaxResponse;
 
-    public void SetAngle(float degrees) => TargetAngle = degrees;
+    public void SetAngle(float degrees)
+    {
+        TargetAngle = degrees;
+        m_TurningAside = false;
+    }
 
     /// <summary>Aims to the other side of straight up, for the next shot; a finger that holds the cannon turns it on from there.</summary>
     public void TurnAside()
@@ -194,6 +212,7 @@ public class CannonOutletAimer : Component
             _ => Rng.Chance(0.5f) ? -1 : 1,
         };
         SetAngle(ClampedAngle(side * Rng.Range(m_AsideAngleRange.X, m_AsideAngleRange.Y)));
+        m_TurningAside = true;
     }
 
     public float ClampedAngle(float angle) =>
