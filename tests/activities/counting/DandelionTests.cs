@@ -108,6 +108,41 @@ public sealed class DandelionTests : IDisposable
         );
     }
 
+    // A child hammers the flower's head: each tap squishes the stem at once and ends as a fluff of its own, counted.
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(0.2f)]
+    [InlineData(0.35f)]
+    public void Every_tap_of_a_hammering_child_shoots_a_fluff_and_is_counted(float apart)
+    {
+        const int taps = 5;
+        m_App.WaitUntil(() => !Driver.IsPanning);
+        var stem = m_App.Find<CurvyStem.StemDriver>("Flower/Stem");
+        var head = m_App.Find<HeadDriver>().HeadPosition;
+        for (var tap = 1; tap <= taps; tap++)
+        {
+            var shot = Driver.Field.Count;
+            var answered = false;
+            var finger = m_App.Press(head);
+            for (var tick = 1; tick < 6; tick++)
+            {
+                if (tick == 3)
+                    finger.Release();
+                m_App.Tick();
+                answered |= stem.IsSquished || Driver.Field.Count > shot;
+            }
+            Assert.True(answered, $"tap {tap}, {apart} s after the last, is answered within a tenth of a second");
+            if (apart > 0.1f)
+                m_App.Wait(apart - 0.1f);
+        }
+        m_App.Wait(1);
+
+        Assert.Equal(taps, Driver.Field.Count);
+        Assert.Equal(taps, Numbers.Number);
+        m_App.WaitUntil(() => Numbers.Numbers.Any(numeral => numeral.NumberValue == taps), what: $"the numeral {taps}");
+        Assert.Equal(taps, Numbers.Numbers.Max(numeral => numeral.NumberValue));
+    }
+
     [Fact]
     public void Twenty_squishes_shoot_twenty_fluffs_the_wind_blows_them_all_away_and_dismissing_pans_down_to_a_whole_flower()
     {

@@ -231,6 +231,8 @@ public sealed class StemDriver : Component
 
     bool m_HasStarted;
 
+    bool m_WasGrabbed;
+
     public Stem Stem => m_Stem!;
     public StemMotionModel Model => m_MotionModel!;
     public Grabbable Grabbable => m_Grabbable!;
@@ -240,6 +242,12 @@ public sealed class StemDriver : Component
     public Vector2 StemEndPoint => Stem.EndPoint;
     public float StemTilt => Model.Tilt;
     public bool IsSquished => Grabbable.IsGrabbed || IsSquishedBelowRange;
+
+    /// <summary>
+    /// This tick a new press came while the last tap's squish was still on its way to the least: that squish ended, as if
+    /// let go, and the press squishes afresh.
+    /// </summary>
+    public bool IsSquishRenewed { get; private set; }
     public float Progress => Math.Clamp(SquishFrameCount / (float)Math.Max(1, m_SquishDuration), 0, 1);
 
     public bool IsSquishedBelowRange
@@ -277,6 +285,11 @@ public sealed class StemDriver : Component
 
     void UpdateSquish()
     {
+        var pressed = Grabbable.IsGrabbed && !m_WasGrabbed;
+        m_WasGrabbed = Grabbable.IsGrabbed;
+        IsSquishRenewed = pressed && SquishFrameCount > 0;
+        if (IsSquishRenewed)
+            SquishFrameCount = 0;
         if (Grabbable.IsGrabbed || IsSquishedBelowRange)
         {
             SquishFrameCount += 1;

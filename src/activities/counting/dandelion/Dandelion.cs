@@ -292,7 +292,7 @@ public sealed class FlowerDriver : Component
         }
         m_Leaves?.UpdateDriver(m_Stem?.StemTilt ?? 0);
         var isSquished = m_Stem?.IsSquished ?? false;
-        var released = m_WasLastFrameSquished && !isSquished;
+        var released = m_WasLastFrameSquished && !isSquished || m_Stem?.IsSquishRenewed == true;
         SingleSeedDriver? shot = null;
         if (m_Head != null)
         {
