@@ -159,8 +159,14 @@ public sealed class BubbleCountingTests : IDisposable
         m_App = Playtest.Open(place);
         m_App.WaitUntil(() => Driver.State is CountingState);
         m_App.Wait(1);
-        var spawner = m_App.Find<BubbleSpawner>();
-        var film = spawner.Inflator.Bubble;
+        var film = m_App.Find<BubbleSpawner>().Inflator.Bubble;
+        // What the child sees of the count: each number in turn, one at a time.
+        var (shown, together) = (new HashSet<int>(), 0);
+        m_App.DidTick += () =>
+        {
+            shown.UnionWith(Numbers.Numbers.Select(numeral => numeral.NumberValue));
+            together = Math.Max(together, Numbers.Numbers.Count);
+        };
         for (var tap = 1; tap <= taps; tap++)
         {
             var floating = Field.Count;
@@ -183,6 +189,8 @@ public sealed class BubbleCountingTests : IDisposable
         Assert.Equal(taps, Numbers.Number);
         m_App.WaitUntil(() => Numbers.Numbers.Any(numeral => numeral.NumberValue == taps), what: $"the numeral {taps}");
         Assert.Equal(taps, Numbers.Numbers.Max(numeral => numeral.NumberValue));
+        Assert.Equal(Enumerable.Range(1, taps), shown.Order());
+        Assert.Equal(1, together);
         m_App.Wait(2);
         Spread.AssertInView(
             Field.Bubbles.Select(bubble => bubble.GetInChildren<MeshRenderer>()!),

@@ -151,10 +151,11 @@ public sealed class NumberController : Component, IContentCheck
     {
         if (m_NumberPool?.GetNumber() is not { } numeral)
             return;
-        // The celebrated numeral stands alone: those still fading would show through it.
-        if (Number == CelebrationNumber)
-            foreach (var fading in Numbers)
-                fading.FramesElapsed = float.MaxValue;
+        // The new count stands alone: the numerals still fading would show through it, one jumble of digits where a child
+        // taps quickly, and their words would talk over its word.
+        foreach (var fading in Numbers)
+            fading.FramesElapsed = float.MaxValue;
+        AudioSource?.Stop();
         numeral.Transform.SetParent(Transform, keepScenePose: false);
         Layer.Add(numeral.Layer);
         numeral.Object.Active = true;
