@@ -408,26 +408,10 @@ public sealed partial class JigsawPuzzleController() : PiecePuzzle<JigsawPiece>(
             piece.BorderFadeOut(m_BorderFadeOutDuration);
         }
         if (m_JigsawPuzzleContentInfo?.CompletionPrefab is { } show)
-            yield return Showing(show);
+            yield return EffectCollection.Showing(show, PuzzleRoot, m_CompletionLayer, Camera);
         else
             yield return Wait.Seconds(m_CompletionDelay);
     }
 
     protected override void Restart() => InitializeJigsaw();
-
-    // Lays the show over the puzzle and waits until its effects have all had their say.
-    IEnumerator Showing(Template show)
-    {
-        var spawned = show.Spawn(PuzzleRoot);
-        spawned.Transform.Position = PuzzleRoot.Position;
-        var layer = spawned.Get<Layer>() ?? spawned.Add<Layer>();
-        m_CompletionLayer?.Add(layer);
-        spawned.Transform.LocalScale = Vector3.One;
-        if (Camera != null)
-            spawned.SetTouchAreaCameras(Camera);
-        var effects = spawned.Get<EffectCollection>();
-        while (effects != null && !effects.IsEffectComplete)
-            yield return null;
-        spawned.Destroy();
-    }
 }

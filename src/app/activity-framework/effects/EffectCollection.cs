@@ -1,3 +1,6 @@
+using Brumel.Utils;
+using TovikCore.Depth;
+
 namespace Brumel.Activity.Jigsaw;
 
 /// <summary>What an effect element wants of the show it is part of.</summary>
@@ -36,6 +39,24 @@ public sealed class EffectCollection : Component
             IsDirty = false;
             return m_Elements;
         }
+    }
+
+    /// <summary>
+    /// Lays a show over a place, under a layer, and waits until its elements have all had their say; then it goes.
+    /// </summary>
+    public static IEnumerator Showing(Template show, Transform place, Layer? layer, Camera? camera)
+    {
+        var spawned = show.Spawn(place);
+        spawned.Transform.Position = place.Position;
+        var showLayer = spawned.Get<Layer>() ?? spawned.Add<Layer>();
+        layer?.Add(showLayer);
+        spawned.Transform.LocalScale = Vector3.One;
+        if (camera != null)
+            spawned.SetTouchAreaCameras(camera);
+        var effects = spawned.Get<EffectCollection>();
+        while (effects != null && !effects.IsEffectComplete)
+            yield return null;
+        spawned.Destroy();
     }
 
     public bool IsEffectComplete
