@@ -8,13 +8,22 @@ namespace Brumel.Activity.Polyominoes;
 /// <summary>
 /// Runs one cell puzzle: builds the board and its pieces, fits the board into its area, deals the pieces into the
 /// rack, and lets the child pull them out and drop them over the board, where a piece flies into the nearest grid
-/// place whose cells are all free. A placed piece can be lifted again. A full board is held for a short show before
-/// the puzzle reports that it is complete.
+/// place whose cells are all free. A placed piece can be lifted again. A full board is answered at once by a show (the
+/// treasure it finds), its pieces fly off into the treasure and its squares shrink away before the puzzle reports that
+/// it is complete; the next board grows in, and its pieces come up out of the rack, never onto the map.
 /// </summary>
 public sealed class PolyominoPuzzleController() : PiecePuzzle<Polyomino>(pieceScaleWhileRacked: 0.5f)
 {
     const string SoundPlaced = "Piece Placed";
     const string SoundComplete = "Puzzle Complete";
+    const string SoundCollected = "Piece Collected";
+    const string CoKeyCollect = "T";
+
+    // The share of its size that a board grows in from and shrinks away to, and that a collected piece ends at.
+    const float Unseen = 0.02f;
+
+    // Where a new round's pieces wait, out of sight, until each is dealt into the rack.
+    static readonly Vector2 s_OutOfSight = new(0, 100);
 
     /// <summary>One board or piece of the current puzzle.</summary>
     public sealed class PieceData(Polyomino piece)
@@ -44,9 +53,28 @@ public sealed class PolyominoPuzzleController() : PiecePuzzle<Polyomino>(pieceSc
     [Saved]
     PolyominoPuzzleRackController? m_RackController;
 
-    // How long a full board is held, wobbling, before the puzzle reports that it is complete.
+    // How long a full board is held, wobbling, before the puzzle reports that it is complete, when it has no show.
     [Saved]
     float m_CompletionSeconds = 2;
+
+    // Laid over the board the moment it is full.
+    [Saved]
+    Template? m_Completion;
+
+    [Saved]
+    Layer? m_CompletionLayer;
+
+    // From the board's middle: where the pieces of a full board fly off to, the show's treasure.
+    [Saved]
+    Vector2 m_TreasurePoint;
+
+    // Seconds from the full board to the first piece's flight, and between one piece's flight and the next.
+    [Saved]
+    Vector2 m_CollectTimes = new(1, 0.15f);
+
+    // Seconds that the empty board's squares take to shrink away.
+    [Saved]
+    float m_ClearSeconds = 0.35f;
 
     public PolyominoPuzzleInfo? PuzzleInfo => m_PolyominoPuzzleInfo;
     public List<PieceData> NonPieces => field ??= [];
@@ -62,6 +90,9 @@ public sealed class PolyominoPuzzleController() : PiecePuzzle<Polyomino>(pieceSc
     public bool IsGathered { get; private set; }
     public PolyominoPuzzleRackController? RackController => m_RackController;
     public Vector2 MaxExtents => m_MaxExtents;
+
+    /// <summary>The scene point that the pieces of a full board fly off to.</summary>
+    public Vector2 Treasure => Transform.Position2D + m_TreasurePoint;
 
     protected override PuzzleRackController<Polyomino>? Rack => m_RackController;
 
@@ -115,6 +146,7 @@ public sealed class PolyominoPuzzleController() : PiecePuzzle<Polyomino>(pieceSc
                 continue;
             AddPiece(entry.Piece);
             Pieces.Add(entry);
+            entry.Piece.Moveable.Position = Transform.Position2D + s_OutOfSight;
         }
         AnnouncePieces();
         GatherPieces();
@@ -155,6 +187,7 @@ public sealed class PolyominoPuzzleController() : PiecePuzzle<Polyomino>(pieceSc
         var board = entry.Piece;
         PuzzleScale = CalculateScaleToFit(board.Object, m_MaxExtents);
         board.PuzzleScale = new(PuzzleScale.X, PuzzleScale.Y);
+        board.ScaleSpring?.Scaleable.Scale = Unseen * PuzzleScale.Y;
         UpdatePuzzleOffset();
         board.ScaleChanged += OnBoardScaleChanged;
         board.Grabbable?.Enabled = false;
@@ -176,6 +209,24 @@ public sealed class PolyominoPuzzleController() : PiecePuzzle<Polyomino>(pieceSc
         yield return Deal(0.4f);
         SetGrabbablesEnabled(true);
         IsGathered = true;
+    }
+
+    // A dealt piece comes up out of the middle of the rack at its size there, so that it is never seen on the map.
+    protected override void DealIntoRack(Polyomino piece)
+    {
+        if (m_RackController?.RackView is not { } view)
+        {
+            base.DealIntoRack(piece);
+            return;
+        }
+        piece.Moveable.Position = view.DropBounds.Center.XY;
+        piece.ScaleSpring?.Scaleable.Scale = PuzzleScale.Y * RackedScale;
+        base.DealIntoRack(piece);
+        foreach (var holder in view.ContentHolders)
+        {
+            if (ReferenceEquals(holder.Content, piece))
+                holder.Show(0, 1);
+        }
     }
 
     void SetGrabbablesEnabled(bool enabled)
@@ -328,7 +379,8 @@ public sealed class PolyominoPuzzleController() : PiecePuzzle<Polyomino>(pieceSc
         CheckCompletion();
     }
 
-    // The full board wobbles for a moment, out of the child's reach, before the next puzzle is asked for.
+    // The full board wobbles and its show plays at once, out of the child's reach; its pieces fly off into the show's
+    // treasure one by one, and its empty squares shrink away before the next puzzle is asked for.
     protected override IEnumerator Completing()
     {
         IsComplete = true;
@@ -338,7 +390,55 @@ public sealed class PolyominoPuzzleController() : PiecePuzzle<Polyomino>(pieceSc
         PuzzlePieceData?.Piece.StretchSpring?.ApplyForce(new(0.4f, 0.4f));
         foreach (var entry in Pieces)
             entry.Piece.StretchSpring?.ApplyForce(new(0.3f, 0.3f));
-        yield return Wait.Seconds(m_CompletionSeconds);
+        if (m_Completion == null)
+        {
+            yield return Wait.Seconds(m_CompletionSeconds);
+            yield break;
+        }
+        Routines.StartCoroutine(CoKeyCollect, Collecting());
+        yield return EffectCollection.Showing(m_Completion, Transform, m_CompletionLayer, Camera);
+        // A tap that ends the show sooner takes the pieces still on their way with it.
+        Routines.StopCoroutine(CoKeyCollect);
+        foreach (var entry in Pieces)
+            entry.Piece.Object.Active = false;
+        PuzzlePieceData?.Piece.SetRestScale(Unseen * PuzzleScale.Y);
+        yield return Wait.Seconds(m_ClearSeconds);
+    }
+
+    // Each piece, the nearest first, shrinks as it flies to the treasure, and is gone with a clink as it gets there.
+    IEnumerator Collecting()
+    {
+        yield return Wait.Seconds(m_CollectTimes.X);
+        var treasure = Treasure;
+        var order = Pieces.OrderBy(entry => Vector2.Distance(entry.Piece.Moveable.Position, treasure)).ToList();
+        var flying = new List<Polyomino>();
+        var (started, clock) = (0, 0f);
+        while (started < order.Count || flying.Count > 0)
+        {
+            if (started < order.Count && clock >= started * m_CollectTimes.Y)
+            {
+                var piece = order[started++].Piece;
+                piece.SetRestScale(Unseen * PuzzleScale.Y);
+                piece.Moveable.Velocity = Vector2.Zero;
+                flying.Add(piece);
+            }
+            for (var i = flying.Count - 1; i >= 0; i--)
+            {
+                var body = flying[i].Moveable;
+                var delta = treasure - body.Position;
+                if (delta.LengthSquared() <= 0.01f)
+                {
+                    flying[i].Object.Active = false;
+                    flying.RemoveAt(i);
+                    PlayAudio(SoundCollected);
+                    continue;
+                }
+                body.Velocity = SpringConfig.Damp(SpringConfig.Pull(body.Velocity, delta, m_MoveSpring), m_MoveDamping);
+                body.ApplyVelocity();
+            }
+            clock += Clock.Delta;
+            yield return null;
+        }
     }
 
     void OnBoardScaleChanged(Polyomino board) => UpdatePuzzleOffset();

@@ -184,10 +184,13 @@ public abstract class PiecePuzzle<TPiece> : Component, IPiecePuzzle<TPiece>
         var pieces = CurrentPieces;
         for (var i = 0; i < pieces.Length; i++)
         {
-            Rack?.AddToRack(pieces[order.Advance]);
+            DealIntoRack(pieces[order.Advance]);
             yield return Wait.Seconds(interval);
         }
     }
+
+    /// <summary>Hands one piece of a new round to the rack.</summary>
+    protected virtual void DealIntoRack(TPiece piece) => Rack?.AddToRack(piece);
 
     // Measured from the pieces as they are made, at the board's size.
     float FitRackedScale()

@@ -136,6 +136,83 @@ public sealed class PolyominoTests
     }
 
     [Fact]
+    public void A_full_map_is_answered_at_once_by_its_treasure_and_the_next_map_grows_in_with_its_pieces_in_the_rack()
+    {
+        using var player = new PolyominoPlayer();
+        var (app, game) = (player.App, player.Game);
+        player.AwaitDealt(1);
+        var old = game.CurrentPieces;
+        for (var k = 0; k < old.Length - 1; k++)
+            player.Place(k);
+        var map = app.Find("Board/Map").Transform.GetFlatRendererBounds();
+        var full = game.PuzzlePieceData!.Piece.Transform.GetFlatRendererBounds().Size.X;
+
+        // The last piece, taken by its end block, let go a little off its place.
+        var last = old[^1];
+        var at = player.EndBlock(last);
+        var (gx, gy) = player.Answer(old.Length - 1);
+        var goal =
+            player.FingerFor(last, at, game.GridPosition(gx, gy)) + new Vector2(0.2f, -0.2f) * game.PuzzleScale.X;
+        app.Press(at).MoveTo(goal, 0.6f).Release();
+        app.WaitUntil(() => game.IsComplete, 2);
+
+        // At once, a chest rises out of the map's red cross, and confetti flies out of it.
+        app.Wait(0.5f);
+        var chest = app.Find("Board/Completion").Transform.GetFlatRendererBounds();
+        Assert.True(
+            chest.Size.X > 0.6f,
+            $"Half a second after the map was full, its show is {chest.Size.X:0.00} wide."
+        );
+        Assert.True(Vector2.Distance(chest.Center.XY, game.Treasure) < 1.2f, $"The show stands at {chest.Center.XY}.");
+        app.Wait(0.5f);
+        Assert.True(app.Find<ParticleSystem>("Board/Completion").Count > 10, "No confetti flew.");
+
+        // Each piece flies off into the treasure; the map's squares shrink away and the next map's grow in, never in
+        // one jump; its pieces come up in the rack and none is ever seen on the map.
+        var nearest = old.ToDictionary(piece => piece, _ => float.MaxValue);
+        var (width, jump) = (full, 0f);
+        app.WaitUntil(
+            () =>
+            {
+                foreach (var piece in old)
+                {
+                    if (piece != null && piece.Object.IsActiveInScene)
+                    {
+                        var middle = piece.Transform.GetFlatRendererBounds().Center.XY;
+                        nearest[piece] = MathF.Min(nearest[piece], Vector2.Distance(middle, game.Treasure));
+                    }
+                }
+                if (game.PuzzleCount > 1)
+                {
+                    foreach (var piece in game.CurrentPieces)
+                    {
+                        var drawn = piece.Transform.GetFlatRendererBounds();
+                        Assert.False(
+                            piece.Object.IsActiveInScene && drawn.Size.X > 0.01f && drawn.Rect.Overlaps(map.Rect),
+                            $"A piece of the next map shows on the map, at {drawn.Center.XY}."
+                        );
+                    }
+                }
+                var now = game.PuzzlePieceData!.Piece.Transform.GetFlatRendererBounds().Size.X;
+                (jump, width) = (MathF.Max(jump, MathF.Abs(now - width)), now);
+                return game.PuzzleCount > 1 && game.IsGathered;
+            },
+            12
+        );
+        Assert.All(
+            old,
+            piece => Assert.True(nearest[piece] < 0.5f, $"A piece came only {nearest[piece]:0.00} near it.")
+        );
+        Assert.True(jump < 0.2f * full, $"The map's squares jumped by {jump / full:0.00} of their width in a tick.");
+        app.Wait(0.6f);
+        var rack = game.RackController!.RackView!.DropBounds;
+        Assert.All(
+            game.CurrentPieces,
+            piece => Assert.True(rack.Rect.Contains(piece.Transform.GetFlatRendererBounds().Center.XY))
+        );
+    }
+
+    [Fact]
     public void A_piece_laid_where_the_board_can_no_longer_be_filled_is_shown_by_a_hand_sliding_it_back_to_the_rack()
     {
         using var player = new PolyominoPlayer();
