@@ -4,50 +4,71 @@ namespace Brumel.Activity.ReadAlong.Tests;
 
 public sealed class ControlBodyTests
 {
-    // The stories with a page whose switch belongs to a thing drawn still under it, as the bottle under its cork.
-    public static TheoryData<string> StoriesWithBodies => Reader.StoriesWhoseScenesSay("body: true");
+    // The pages whose sentence names a thing drawn still beside the control that works it.
+    public static TheoryData<string, int, string> PagesWithBodies =>
+        new()
+        {
+            { "treasure/story", 0, "the bottle under its cork" },
+            { "firefighters/story", 0, "Zevvo in his bunk, whom the bell wakes" },
+            { "sports/story", 2, "Pindy and the ball that the rope kicks" },
+            { "moon/story", 2, "the rocket that the lever sends off" },
+            { "rainbows/story", 3, "Dabu, who blows when the lever is pulled" },
+            { "treasure/story", 4, "the chest whose lid the lever lifts" },
+            { "gardens/story", 4, "the plant that the ruler's slider grows" },
+        };
 
     [Theory]
-    [MemberData(nameof(StoriesWithBodies))]
-    public void A_tap_on_the_middle_of_the_thing_a_switch_belongs_to_flips_it_and_a_swipe_from_there_turns_the_page(
-        string story
+    [MemberData(nameof(PagesWithBodies))]
+    public void A_tap_or_a_short_drag_on_the_middle_of_the_thing_a_control_belongs_to_works_it_and_a_swipe_turns_the_page(
+        string story,
+        int page,
+        string thing
     )
     {
         using var reader = new Reader(story);
-        var bodies = 0;
-        for (var index = 0; index < reader.Book.PageCount; index++)
-        {
-            reader.WaitForReading();
-            if (reader.Page.GetInChildren<ControlBody>() is { } body)
+        reader.TurnTo(page);
+        var body = reader.Page.GetInChildren<ControlBody>();
+        Assert.True(body != null, $"Nothing answers on {thing}.");
+        var middle = body.Require<TouchArea>().Bounds.Center.XY;
+        var handle = reader.Handle.Require<TouchArea>().Bounds;
+        Assert.False(
+            MathF.Abs(middle.X - handle.Center.X) <= handle.Extents.X
+                && MathF.Abs(middle.Y - handle.Center.Y) <= handle.Extents.Y,
+            "The handle covers the body's middle."
+        );
+
+        // As a child taps it where it is widest, and then pulls it a little way: up where the slider beside it goes up,
+        // and down where a rope is pulled down or a lever turned.
+        var way = reader.Control is SlideView ? reader.Along() : new Vector2(0, -1);
+        foreach (
+            var (touch, what) in new (Action, string)[]
             {
-                bodies++;
-                var (text, middle) = (reader.Text, body.Require<TouchArea>().Bounds.Center.XY);
-                var handle = reader.Handle.Require<TouchArea>().Bounds;
-                Assert.False(
-                    MathF.Abs(middle.X - handle.Center.X) <= handle.Extents.X
-                        && MathF.Abs(middle.Y - handle.Center.Y) <= handle.Extents.Y,
-                    "The handle covers the body's middle."
-                );
-
-                // As a child taps the bottle where it is widest, and then again.
-                reader.App.Tap(middle);
-                reader.App.WaitUntil(() => reader.Control.Signal.Context == null, 3);
-                var flipped = reader.Text;
-                Assert.NotEqual(text, flipped);
-                reader.App.Tap(middle);
-                reader.App.WaitUntil(() => reader.Control.Signal.Context == null, 3);
-                Assert.Equal(text, reader.Text);
-
-                // A page swipe from there still turns the page, and the switch stays as it was.
-                reader.App.Flick(middle, by: new(-1.5f, 0), seconds: 0.3f);
-                reader.App.WaitUntil(() => !reader.Book.IsScrolling);
-                Assert.Equal(index + 1, reader.Book.PageIndex);
-                reader.Turn(-1);
-                Assert.Equal(text, reader.Text);
+                (() => reader.App.Tap(middle), "tap"),
+                (() => reader.App.Drag(middle, by: way, seconds: 0.3f), "drag"),
             }
-            if (!reader.Page.IsLast)
-                reader.Turn();
+        )
+        {
+            var (text, stage) = (reader.Text, Stage(reader));
+            touch();
+            reader.App.Wait(1);
+            Assert.True(reader.Text != text || Stage(reader) != stage, $"A {what} on {thing} changed nothing.");
+            reader.App.WaitUntil(() => reader.Control.Signal.Context is null or SlideView, 3);
         }
-        Assert.True(bodies > 0);
+
+        // A page swipe from there still turns the page, and the control stays as it was.
+        var choice = reader.Text;
+        reader.App.Flick(middle, by: new(-1.5f, 0), seconds: 0.3f);
+        reader.App.WaitUntil(() => !reader.Book.IsScrolling);
+        Assert.Equal(page + 1, reader.Book.PageIndex);
+        reader.Turn(-1);
+        Assert.Equal(choice, reader.Text);
     }
+
+    // Which of a slide page's drawings shows: a plant the taller, the further its slider has gone.
+    static int Stage(Reader reader) =>
+        reader
+            .Page.GetInChildren<MeshSwapTriggerable>()
+            ?.GetAllInChildren<MeshRenderer>()
+            .FindIndex(stage => stage.Enabled)
+        ?? -1;
 }

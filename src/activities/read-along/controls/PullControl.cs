@@ -10,8 +10,13 @@ public abstract class PullControl : TouchControl
     [Saved]
     int m_Direction = 1;
 
+    // In travels a second: a tap on the thing that the control belongs to pulls it out this fast, and it springs back.
+    const float BodyPullPace = 4;
+
     // 0 while ready to be pulled, 1 once this pull has stepped the index.
     int m_Pivot;
+
+    bool m_IsPulledFromBody;
 
     protected abstract float Start { get; }
     protected abstract float End { get; }
@@ -20,8 +25,26 @@ public abstract class PullControl : TouchControl
     protected abstract float Threshold { get; }
     protected abstract float TapForce { get; }
 
+    // A kick of the rope far off would not show that the ball was heard: the tap makes one whole pull.
+    protected override void ReleaseFromBody(Touch touch) => m_IsPulledFromBody = true;
+
+    protected override void Settle()
+    {
+        if (!m_IsPulledFromBody)
+        {
+            base.Settle();
+            return;
+        }
+        var step = BodyPullPace * (End - Start) * Clock.Delta;
+        var reached = MathF.Abs(End - m_Spring.Value) <= MathF.Abs(step);
+        m_Spring.DragTo(reached ? End : m_Spring.Value + step);
+        if (reached)
+            (m_IsPulledFromBody, m_Spring.Target) = (false, Start);
+    }
+
     protected override void Release(Touch touch, bool isTap)
     {
+        m_IsPulledFromBody = false;
         m_Spring.Target = Start;
         if (isTap)
             m_Spring.Velocity += TapForce;
@@ -48,7 +71,7 @@ public abstract class PullControl : TouchControl
     protected override void Follow()
     {
         // If the signal was taken on the way back, the next pull must still count.
-        m_Pivot = 0;
+        (m_Pivot, m_IsPulledFromBody) = (0, false);
         base.Follow();
     }
 }

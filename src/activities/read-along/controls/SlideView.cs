@@ -33,6 +33,9 @@ public sealed class SlideView : TouchControl
     [Saved]
     float m_TapShare = 0.25f;
 
+    // How far a tap on the thing that the slider belongs to nudges it: enough for a plant to grow by a stage.
+    const float BodyTapShare = 1 / 3f;
+
     [Saved]
     SoundSource? m_Audio;
 
@@ -84,9 +87,17 @@ public sealed class SlideView : TouchControl
     // A tap glides the handle a little way on, and back once it has reached the end.
     protected override void Release(Touch touch, bool isTap)
     {
-        if (!isTap)
-            return;
-        var step = m_TapShare * m_DisplacementRange;
+        if (isTap)
+            Nudge(m_TapShare);
+    }
+
+    protected override void ReleaseFromBody(Touch touch) => Nudge(BodyTapShare);
+
+    protected override bool FollowsFromBody => true;
+
+    void Nudge(float share)
+    {
+        var step = share * m_DisplacementRange;
         if (m_Spring.Value + m_NudgeDirection * step is var goal && (goal < 0 || goal > m_DisplacementRange))
             m_NudgeDirection = -m_NudgeDirection;
         m_Spring.Target = Maths.Clamp(m_Spring.Value + m_NudgeDirection * step, 0, m_DisplacementRange);

@@ -27,6 +27,8 @@ public abstract class TouchControl : Component, ISignalView
 
     TouchArea? m_TouchArea;
     Touch? m_Touch;
+    Touch? m_BodyTouch;
+    Touch? m_AnsweredBodyTouch;
     bool m_GoesOwnWay;
     float m_SpringAtTouch;
     int m_IndexAtTouch;
@@ -49,6 +51,8 @@ public abstract class TouchControl : Component, ISignalView
 
     public virtual void UpdateView()
     {
+        if (m_BodyTouch != null)
+            WatchBody(m_BodyTouch);
         if (Signal.Context != this)
             return;
         if (m_Touch != null && Signal.Type == SignalType.User)
@@ -168,15 +172,55 @@ public abstract class TouchControl : Component, ISignalView
     }
 
     /// <summary>
-    /// A finger lifted from a still part of the control's picture: a tap there works as a tap on the handle. The control
-    /// takes no finger there, so that one that moves is the book's.
+    /// A finger lifted from a still part of the control's picture: a tap there works the control as a tap on the handle
+    /// does, or by a whole step where that does not show on the thing itself. The control takes no finger there, so that
+    /// one that moves across is the book's.
     /// </summary>
     internal void TapBody(Touch touch)
     {
-        if (m_Touch != null || !Signal.Take(this, SignalType.User))
+        if (m_Touch != null || touch == m_AnsweredBodyTouch || !Signal.Take(this, SignalType.User))
             return;
+        m_AnsweredBodyTouch = touch;
         m_Spring.Hold();
-        LetGo(touch, isTap: true);
+        Signal.Take(this, SignalType.Self);
+        ReleaseFromBody(touch);
+    }
+
+    /// <summary>A finger down on the still part of the picture, watched until it shows whether it swipes the page.</summary>
+    internal void TouchBody(Touch touch) => m_BodyTouch ??= touch;
+
+    internal void LiftFromBody(Touch touch)
+    {
+        if (m_BodyTouch == touch)
+            m_BodyTouch = null;
+        else if (m_Touch == touch)
+            LetGo(touch, isTap: false);
+    }
+
+    /// <summary>Aims the spring after a tap on the still part of the picture.</summary>
+    protected virtual void ReleaseFromBody(Touch touch) => Release(touch, isTap: true);
+
+    /// <summary>
+    /// Whether a finger that goes the control's way from the still part moves it as from the handle: a slider that grows
+    /// the plant beside it. Otherwise such a finger works it as a tap there.
+    /// </summary>
+    protected virtual bool FollowsFromBody => false;
+
+    // A finger that goes from the still part up or down, which the book does not take, works the control.
+    void WatchBody(Touch touch)
+    {
+        if (!FingerWay.HasMovedEnough(touch))
+            return;
+        m_BodyTouch = null;
+        if (FingerWay.IsSlantedPageSwipe(touch))
+            return;
+        if (!FollowsFromBody)
+        {
+            TapBody(touch);
+            return;
+        }
+        m_AnsweredBodyTouch = touch;
+        OnTouchDown(m_TouchArea!, touch);
     }
 
     void OnTouchDown(TouchArea touchArea, Touch touch)
