@@ -66,11 +66,11 @@ public sealed class SingleTouchHandler()
     /// Takes a touch from the area that took it, which hears that it was cancelled, and offers it to the observers below
     /// that area, highest first, until one takes it up as if it had come down on it. It is refused unless what the area
     /// holds has stood still while the finger ran off it, or the area answers only taps and the finger is no longer one:
-    /// a part that goes along with a finger is never robbed of it.
+    /// a part that goes along with a finger is never robbed of it, unless <paramref name="evenIfFollowed"/>.
     /// </summary>
-    public bool HandOn(Touch touch)
+    public bool HandOn(Touch touch, bool evenIfFollowed = false)
     {
-        if (touch.IsOver || touch.Grip is not { } grip || !grip.IsLeftBehind(touch))
+        if (touch.IsOver || touch.Grip is not { } grip || !(grip.IsLeftBehind(touch) || evenIfFollowed))
             return false;
         var held = Bindings.FindIndex(binding => ReferenceEquals(binding.Observer, grip.Area) && !binding.IsLeaving);
         if (held < 0 || !Bindings[held].Touches.Contains(touch))

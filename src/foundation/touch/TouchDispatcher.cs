@@ -24,6 +24,11 @@ public sealed class TouchDispatcher : Component
     const float SwipeInches = 0.25f;
     const float SwipeShare = 0.9f;
 
+    // A sweep: a run this long, made this fast on average since the finger came down. A child who sweeps across a menu
+    // means the menu, even where a wheel or a box on it went along with the finger for the first inch.
+    const float SweepInches = 1.5f;
+    const float SweepInchesPerSecond = 7;
+
     static TouchDispatcher? s_Instance;
 
     /// <summary>None is made once the app is quitting.</summary>
@@ -59,9 +64,10 @@ public sealed class TouchDispatcher : Component
 
     /// <summary>
     /// Hands on, as <see cref="HandOn"/> does, the first held touch that has run a tap's length and more, mostly along x,
-    /// from an area that <paramref name="isFrom"/> accepts: for a strip or a world that a sideways swipe moves.
+    /// from an area that <paramref name="isFrom"/> accepts: for a strip or a world that a sideways swipe moves. With
+    /// <paramref name="takesSweeps"/>, a quick long sweep is handed on even from a part that went along with it.
     /// </summary>
-    public bool HandOnSideways(Func<TouchArea, bool> isFrom)
+    public bool HandOnSideways(Func<TouchArea, bool> isFrom, bool takesSweeps = false)
     {
         foreach (var touch in Touches)
         {
@@ -72,11 +78,17 @@ public sealed class TouchDispatcher : Component
                 && touch.Grip is { Area: { } area }
                 && area != null
                 && isFrom(area)
-                && HandOn(touch)
+                && SingleTouchHandler.HandOn(touch, evenIfFollowed: takesSweeps && IsSweep(touch))
             )
                 return true;
         }
         return false;
+    }
+
+    static bool IsSweep(Touch touch)
+    {
+        var inches = Vector2.Distance(touch.Position, touch.InitialPosition) / Screen.Dpi;
+        return inches >= SweepInches && inches >= SweepInchesPerSecond * touch.Duration;
     }
 
     static bool IsSideways(Touch touch)

@@ -37,6 +37,12 @@ public sealed class TabView : HandleView, ISignalView
     // Until when a tapped tab stays out at the end of its slot.
     float? m_OutUntil;
 
+    // The finger that holds the tab has pulled it to the end, and moved the strip on.
+    bool m_HasCountedPull;
+
+    // The finger was taken away; its release moves nothing and sounds nothing.
+    bool m_WasCancelled;
+
     public bool IsResting =>
         MathF.Abs(m_Signal.Value) <= ScrollView.RestingOffset && m_Spring.IsResting && !HasTouch && m_OutUntil == null;
 
@@ -53,6 +59,7 @@ public sealed class TabView : HandleView, ISignalView
         if (!m_Pivot && MathF.Abs(DisplacementRange - m_Spring.Value) < AtEnd)
         {
             m_Pivot = true;
+            m_HasCountedPull |= type == SignalType.User;
             m_Signal.Index += m_Direction;
         }
         else if (MathF.Abs(m_Spring.Value) < AtEnd)
@@ -72,10 +79,21 @@ public sealed class TabView : HandleView, ISignalView
     protected override void OnGrab()
     {
         base.OnGrab();
-        m_OutUntil = null;
+        (m_OutUntil, m_HasCountedPull, m_WasCancelled) = (null, false, false);
         m_Signal.Take(this, SignalType.User);
         if (m_Spring.Value < NearlyHome * DisplacementRange)
             m_Pivot = false;
+    }
+
+    // A finger taken away, as by a sweep across the menu, was not pulling the tab: the strip goes back to where it stood,
+    // and the tab home.
+    protected override void OnCancel(Touch touch)
+    {
+        if (m_HasCountedPull)
+            m_Signal.Index -= m_Direction;
+        (m_Pivot, m_HasCountedPull, m_WasCancelled) = (false, false, true);
+        (m_Spring.Target, m_Spring.Value, m_Spring.Velocity) = (0, 0, 0);
+        m_Signal.Value = 0;
     }
 
     protected override void OnRelease(Touch touch)
@@ -83,6 +101,8 @@ public sealed class TabView : HandleView, ISignalView
         if (m_Signal.TypeFor(this) == SignalType.Unknown)
             return;
         m_Signal.Take(this, SignalType.Self);
+        if (m_WasCancelled)
+            return;
         SpringHome(touch);
         if (touch.IsTap)
             (m_OutUntil, m_Spring.Target) = (Clock.Time + TapRestSeconds, DisplacementRange);

@@ -110,22 +110,9 @@ public sealed class LiveTileTests
         bool fromSide = true
     )
     {
-        if (topic == "about-me")
-            AboutMeTests.Store(AboutMeTests.Character());
-        using var app = Playtest.Open(topic);
-        var (menu, tile) = (app.Find<ColumnView>(), JumpTo(app, id));
+        using var app = OpenMenu(topic);
+        var (menu, tile, leftward, game) = ReadyToSwipe(app, id);
         var width = tile.WorldRect.Width;
-        // The tile as far right as the strip lets it stand, with a tile's width of strip still to come on that side;
-        // otherwise at the left edge, to be swiped the other way.
-        var atLeft = menu.ScrollPosition;
-        menu.ScrollPosition = Math.Max(atLeft - (menu.ScreenWidth - width), menu.LeftScrollColumnLimit);
-        var leftward = menu.RightScrollColumnLimit - menu.ScrollPosition >= width;
-        if (!leftward)
-            menu.ScrollPosition = atLeft;
-        Assert.True(leftward || atLeft - menu.LeftScrollColumnLimit >= width, "No room to swipe either way");
-        app.Wait(4);
-        var game = app.Find<MicroActivityManager>($"Tile-{id}/LiveTile").MicroActivity as Component;
-        Assert.NotNull(game);
         var (scroll, state) = (menu.ScrollPosition, StateOf(game));
 
         // A tile's width, or as far as the screen lets the finger go from the tile's middle.
@@ -164,6 +151,118 @@ public sealed class LiveTileTests
             );
             Assert.Equal(state, StateOf(game));
         }
+    }
+
+    static Playtest OpenMenu(string topic)
+    {
+        if (topic == "about-me")
+            AboutMeTests.Store(AboutMeTests.Character());
+        return Playtest.Open(topic);
+    }
+
+    // The tile as far right as the strip lets it stand, with a tile's width of strip still to come on that side;
+    // otherwise at the left edge, to be swiped the other way.
+    static (ColumnView Menu, ActivitiesMenuTile Tile, bool Leftward, Component Game) ReadyToSwipe(
+        Playtest app,
+        string id
+    )
+    {
+        var (menu, tile) = (app.Find<ColumnView>(), JumpTo(app, id));
+        var width = tile.WorldRect.Width;
+        var atLeft = menu.ScrollPosition;
+        menu.ScrollPosition = Math.Max(atLeft - (menu.ScreenWidth - width), menu.LeftScrollColumnLimit);
+        var leftward = menu.RightScrollColumnLimit - menu.ScrollPosition >= width;
+        if (!leftward)
+            menu.ScrollPosition = atLeft;
+        Assert.True(leftward || atLeft - menu.LeftScrollColumnLimit >= width, "No room to swipe either way");
+        app.Wait(4);
+        var game = app.Find<MicroActivityManager>($"Tile-{id}/LiveTile").MicroActivity as Component;
+        Assert.NotNull(game);
+        return (menu, tile, leftward, game);
+    }
+
+    // A child's hand sweeping across the menu: half the screen in 0.3 s, from wherever on the live tile's picture it
+    // lands, a wheel's rim or hub, a box, a board or a row. The menu goes as far as the finger, and the game is left as
+    // it stood, though a wheel or a box went along with the finger for its first inch.
+    [Theory]
+    [InlineData("about-me", "life-cycle")]
+    [InlineData("about-me", "panel-shuffle")]
+    [InlineData("bakery", "number-line")]
+    [InlineData("bikes", "opposites")]
+    [InlineData("birds", "life-cycle")]
+    [InlineData("bugs", "panel-shuffle")]
+    [InlineData("butterflies", "life-cycle")]
+    [InlineData("firefighters", "emotion-match")]
+    [InlineData("firefighters", "opposites")]
+    [InlineData("garbage", "shape-fitter")]
+    [InlineData("gardens", "life-cycle")]
+    [InlineData("grocery", "slide-phonics")]
+    [InlineData("ice-cream", "panel-shuffle")]
+    [InlineData("numbers", "abacus")]
+    [InlineData("numbers", "number-line")]
+    [InlineData("ponds", "life-cycle")]
+    [InlineData("ponds", "slide-phonics")]
+    public void A_quick_sweep_from_anywhere_on_a_live_tiles_picture_scrolls_the_menu(string topic, string id)
+    {
+        using var app = OpenMenu(topic);
+        var (menu, tile, leftward, game) = ReadyToSwipe(app, id);
+        var (scroll, state) = (menu.ScrollPosition, StateOf(game));
+        Vector2[] spots =
+        [
+            new(0.5f, 0.5f),
+            new(0.2f, 0.25f),
+            new(0.5f, 0.25f),
+            new(0.8f, 0.25f),
+            new(0.2f, 0.75f),
+            new(0.8f, 0.75f),
+        ];
+        foreach (var spot in spots)
+        {
+            menu.ScrollTo(tile, animated: false);
+            menu.ScrollPosition = scroll;
+            app.Wait(1.5f);
+            var window = tile.IconRect;
+            var at = window.Min + window.Size * spot;
+            var room = MathF.Abs((leftward ? menu.ScreenLeft : menu.ScreenRight) - at.X) - 0.3f;
+            var sweep = MathF.Min(menu.ScreenWidth / 2, room);
+            app.Press(at).MoveBy(new(leftward ? -sweep : sweep, 0), 0.3f).Release();
+            app.WaitUntil(() => MathF.Abs(menu.ScrollVelocity) < 0.01f);
+
+            Assert.True(
+                (menu.ScrollPosition - scroll) * (leftward ? 1 : -1) >= sweep - 0.05f,
+                $"From {spot} of the tile the menu went {menu.ScrollPosition - scroll} of {sweep}"
+            );
+            app.Wait(1);
+            Assert.True(state == StateOf(game), $"From {spot} the game went from {state} to {StateOf(game)}");
+        }
+    }
+
+    // A quick short turn of a wheel or pull of a box or strip, an inch in a sixth of a second, is the game's: the part
+    // goes along with the finger, and the menu stays.
+    [Theory]
+    [InlineData("gardens", "life-cycle", "Grip")]
+    [InlineData("ponds", "life-cycle", "Grip")]
+    [InlineData("ponds", "slide-phonics", "Part")]
+    [InlineData("bugs", "panel-shuffle", "Top/Strip")]
+    public void A_quick_short_drag_on_a_live_tile_moves_its_game_and_not_the_menu(string topic, string id, string part)
+    {
+        using var app = Tiles.Open(topic, id, inTile: true);
+        var menu = app.Find<ColumnView>();
+        var game = (Component)app.Find<MicroActivityManager>($"Tile-{id}/LiveTile").MicroActivity!;
+        var held = app.Find(part).Transform;
+        var (scroll, state, was) = (menu.ScrollPosition, StateOf(game), ScreenPoints.Of(held.Position2D));
+
+        var finger = app.Press(part);
+        finger.MoveTo(Aim.Pixel(finger.Position + new Vector2(Screen.Dpi, 0)), 1 / 6f);
+        app.Wait(0.3f);
+
+        var went = ScreenPoints.Of(held.Position2D) - was;
+        Assert.True(
+            went.Length() >= Screen.Dpi / 3 || StateOf(game) != state,
+            $"The {part} went {went} pixels, the game stands at {StateOf(game)}"
+        );
+        Assert.Equal(scroll, menu.ScrollPosition, 0.02f);
+        finger.Release();
     }
 
     // A long pull of a handle along its way is the game's own, however straight it runs.

@@ -187,11 +187,12 @@ public sealed partial class ColumnView : IHandedTouchObserver
     Func<TouchArea, bool>? m_IsOnStrip;
 
     // A finger that a part on the strip took, and that has run further than a tap along the strip, no more than 25
-    // degrees off, swipes the menu if the part has stood still while the finger ran off it, or answers only taps.
+    // degrees off, swipes the menu if the part has stood still while the finger ran off it, or answers only taps, or if
+    // the finger sweeps quickly and far, as a hand across the menu does.
     void TakeSwipes()
     {
         if (CanGrab && !IsGrabbed)
-            TouchDispatcher.Instance?.HandOnSideways(m_IsOnStrip ??= IsOnStrip);
+            TouchDispatcher.Instance?.HandOnSideways(m_IsOnStrip ??= IsOnStrip, takesSweeps: true);
     }
 
     bool IsOnStrip(Component part)
