@@ -22,6 +22,9 @@ public sealed class PolyominoPuzzleController() : PiecePuzzle<Polyomino>(pieceSc
     // The share of its size that a board grows in from and shrinks away to, and that a collected piece ends at.
     const float Unseen = 0.02f;
 
+    // The share of its size below which a collected piece is too small to be missed.
+    const float Speck = 0.08f;
+
     // Where a new round's pieces wait, out of sight, until each is dealt into the rack.
     static readonly Vector2 s_OutOfSight = new(0, 100);
 
@@ -397,10 +400,10 @@ public sealed class PolyominoPuzzleController() : PiecePuzzle<Polyomino>(pieceSc
         }
         Routines.StartCoroutine(CoKeyCollect, Collecting());
         yield return EffectCollection.Showing(m_Completion, Transform, m_CompletionLayer, Camera);
-        // A tap that ends the show sooner takes the pieces still on their way with it.
+        // A tap that ends the show sooner leaves the pieces still on the map to shrink away with its squares.
         Routines.StopCoroutine(CoKeyCollect);
         foreach (var entry in Pieces)
-            entry.Piece.Object.Active = false;
+            entry.Piece.SetRestScale(Unseen * PuzzleScale.Y);
         PuzzlePieceData?.Piece.SetRestScale(Unseen * PuzzleScale.Y);
         yield return Wait.Seconds(m_ClearSeconds);
     }
@@ -426,7 +429,8 @@ public sealed class PolyominoPuzzleController() : PiecePuzzle<Polyomino>(pieceSc
             {
                 var body = flying[i].Moveable;
                 var delta = treasure - body.Position;
-                if (delta.LengthSquared() <= 0.01f)
+                // Gone once it has shrunk to a speck in the chest's mouth.
+                if (delta.LengthSquared() <= 0.01f && flying[i].PuzzleScale.Y < Speck * PuzzleScale.Y)
                 {
                     flying[i].Object.Active = false;
                     flying.RemoveAt(i);

@@ -135,8 +135,13 @@ public sealed class PolyominoTests
         app.WaitUntil(() => game.IsComplete, 3);
     }
 
-    [Fact]
-    public void A_full_map_is_answered_at_once_by_its_treasure_and_the_next_map_grows_in_with_its_pieces_in_the_rack()
+    // A child may watch the show to its end, or tap the map while it plays, which ends it sooner.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_full_map_is_answered_at_once_by_its_treasure_and_the_next_map_grows_in_with_its_pieces_in_the_rack(
+        bool tapped
+    )
     {
         using var player = new PolyominoPlayer();
         var (app, game) = (player.App, player.Game);
@@ -166,21 +171,34 @@ public sealed class PolyominoTests
         Assert.True(Vector2.Distance(chest.Center.XY, game.Treasure) < 1.2f, $"The show stands at {chest.Center.XY}.");
         app.Wait(0.5f);
         Assert.True(app.Find<ParticleSystem>("Board/Completion").Count > 10, "No confetti flew.");
+        if (tapped)
+        {
+            app.Tap(game.Transform.Position2D);
+            app.Wait(0.2f);
+            Assert.Equal(0, app.Find("Board/Completion").Transform.ChildCount);
+        }
 
         // Each piece flies off into the treasure; the map's squares shrink away and the next map's grow in, never in
         // one jump; its pieces come up in the rack and none is ever seen on the map.
         var nearest = old.ToDictionary(piece => piece, _ => float.MaxValue);
-        var (width, jump) = (full, 0f);
+        var sizes = old.ToDictionary(piece => piece, Width);
+        var fulls = new Dictionary<Polyomino, float>(sizes);
+        var (width, jump, vanish) = (Width(game.PuzzlePieceData!.Piece), 0f, 0f);
+        var what = "";
         app.WaitUntil(
             () =>
             {
                 foreach (var piece in old)
                 {
-                    if (piece != null && piece.Object.IsActiveInScene)
+                    var seen = piece != null && piece.Object.IsActiveInScene;
+                    if (seen)
                     {
-                        var middle = piece.Transform.GetFlatRendererBounds().Center.XY;
+                        var middle = piece!.Transform.GetFlatRendererBounds().Center.XY;
                         nearest[piece] = MathF.Min(nearest[piece], Vector2.Distance(middle, game.Treasure));
                     }
+                    var drawn = seen ? Width(piece!) : 0;
+                    vanish = MathF.Max(vanish, (sizes[piece!] - drawn) / fulls[piece!]);
+                    sizes[piece!] = drawn;
                 }
                 if (game.PuzzleCount > 1)
                 {
@@ -193,17 +211,26 @@ public sealed class PolyominoTests
                         );
                     }
                 }
-                var now = game.PuzzlePieceData!.Piece.Transform.GetFlatRendererBounds().Size.X;
-                (jump, width) = (MathF.Max(jump, MathF.Abs(now - width)), now);
+                var now = Width(game.PuzzlePieceData!.Piece);
+                if (MathF.Abs(now - width) > jump)
+                    (jump, what) = (MathF.Abs(now - width), $"{width:0.00} to {now:0.00} at puzzle {game.PuzzleCount}");
+                width = now;
                 return game.PuzzleCount > 1 && game.IsGathered;
             },
             12
         );
-        Assert.All(
-            old,
-            piece => Assert.True(nearest[piece] < 0.5f, $"A piece came only {nearest[piece]:0.00} near it.")
+        if (!tapped)
+        {
+            Assert.All(
+                old,
+                piece => Assert.True(nearest[piece] < 0.5f, $"A piece came only {nearest[piece]:0.00} near it.")
+            );
+        }
+        Assert.True(
+            jump < 0.2f * full,
+            $"The map's squares jumped by {jump / full:0.00} of their width in a tick ({what})."
         );
-        Assert.True(jump < 0.2f * full, $"The map's squares jumped by {jump / full:0.00} of their width in a tick.");
+        Assert.True(vanish < 0.5f, $"A piece of the full map lost {vanish:0.00} of its width in a tick.");
         app.Wait(0.6f);
         var rack = game.RackController!.RackView!.DropBounds;
         Assert.All(
@@ -211,6 +238,8 @@ public sealed class PolyominoTests
             piece => Assert.True(rack.Rect.Contains(piece.Transform.GetFlatRendererBounds().Center.XY))
         );
     }
+
+    static float Width(Polyomino piece) => piece.Transform.GetFlatRendererBounds().Size.X;
 
     [Fact]
     public void A_piece_laid_where_the_board_can_no_longer_be_filled_is_shown_by_a_hand_sliding_it_back_to_the_rack()
