@@ -1,21 +1,45 @@
+using System.Text.RegularExpressions;
 using TovikTouch;
 
 namespace Brumel.Activity.ReadAlong.Tests;
 
 public sealed class ControlBodyTests
 {
-    // The pages whose sentence names a thing drawn still beside the control that works it.
-    public static TheoryData<string, int, string> PagesWithBodies =>
-        new()
+    // The pages whose sentence names a thing drawn still beside the control that works it: on every page with a rope or
+    // a lever, the picture that it changes (Pindy and the ball that the rope kicks, the rocket that the lever sends off).
+    public static TheoryData<string, int, string> PagesWithBodies
+    {
+        get
         {
-            { "treasure/story", 0, "the bottle under its cork" },
-            { "firefighters/story", 0, "Zevvo in his bunk, whom the bell wakes" },
-            { "sports/story", 2, "Pindy and the ball that the rope kicks" },
-            { "moon/story", 2, "the rocket that the lever sends off" },
-            { "rainbows/story", 3, "Dabu, who blows when the lever is pulled" },
-            { "treasure/story", 4, "the chest whose lid the lever lifts" },
-            { "gardens/story", 4, "the plant that the ruler's slider grows" },
-        };
+            var pages = new TheoryData<string, int, string>
+            {
+                { "treasure/story", 0, "the bottle under its cork" },
+                { "rainbows/story", 3, "Dabu, who blows when the lever is pulled" },
+                { "gardens/story", 4, "the plant that the ruler's slider grows" },
+            };
+            foreach (var story in PlaceCatalogue.AllPlaces.Where(place => place.EndsWith("/story")))
+            foreach (var (page, kind) in PagesOf(story))
+                if (kind is "tab-page" or "ratchet-page")
+                    pages.Add(story, page, $"the picture that the {kind[..^5]} changes");
+            return pages;
+        }
+    }
+
+    // Each page of a story's scene, in order, with the kind of page that it uses.
+    static IEnumerable<(int Page, string Kind)> PagesOf(string story)
+    {
+        var scene = File.ReadAllText(Path.Combine(TestFolders.Repository, "content/topics", story, "story.scene.yaml"));
+        var names = Regex.Match(scene, @"^pages: \[(.*)\]", RegexOptions.Multiline).Groups[1].Value.Split(", ");
+        for (var page = 0; page < names.Length; page++)
+        {
+            var use = Regex.Match(
+                scene,
+                $@"^  {names[page]}:\n    use: activities/read-along/(\S+)",
+                RegexOptions.Multiline
+            );
+            yield return (page, use.Groups[1].Value);
+        }
+    }
 
     [Theory]
     [MemberData(nameof(PagesWithBodies))]
@@ -56,11 +80,11 @@ public sealed class ControlBodyTests
         }
 
         // A page swipe from there still turns the page, and the control stays as it was.
-        var choice = reader.Text;
-        reader.App.Flick(middle, by: new(-1.5f, 0), seconds: 0.3f);
+        var (choice, direction) = (reader.Text, reader.Page.IsLast ? -1 : 1);
+        reader.App.Flick(middle, by: new(-1.5f * direction, 0), seconds: 0.3f);
         reader.App.WaitUntil(() => !reader.Book.IsScrolling);
-        Assert.Equal(page + 1, reader.Book.PageIndex);
-        reader.Turn(-1);
+        Assert.Equal(page + direction, reader.Book.PageIndex);
+        reader.Turn(-direction);
         Assert.Equal(choice, reader.Text);
     }
 
