@@ -4,6 +4,8 @@ using Brumel.Activity.Playset.Ponds.Submarine;
 using Brumel.Activity.Playset.Ponds.Swimming;
 using TovikPlayset.Effects;
 using TovikPlayset.Spots.Water;
+using TovikPlayset.Utils;
+using TovikUtils;
 
 namespace TovikPlayset.Tests;
 
@@ -65,6 +67,59 @@ public sealed class PondsTests : IDisposable
         app.Wait(6);
         Assert.Same(pad, trophy.Home);
         Assert.InRange(body.LocalPosition.Y, deepest - 0.01f, -0.01f);
+    }
+
+    // The toy boat carried straight from where it floats into the water and let go there: below the log, under the
+    // right bank's slope and in open water. Whatever it was let go under, it comes up where it shows.
+    [Theory]
+    [InlineData("Log")]
+    [InlineData("bank")]
+    [InlineData("open")]
+    public void A_boat_let_go_in_the_water_comes_up_where_the_child_sees_it(string under)
+    {
+        var boat = app.Piece("ToyBoat");
+        var pond = app.Find<PondDriver>();
+        app.PanTo(under == "Log" ? "Log/Car" : "Bridge");
+        var x = under switch
+        {
+            "Log" => app.Find("Log/Car").Transform.Position.X,
+            "bank" => pond.RightBound - 0.4f,
+            _ => (pond.LeftBound + pond.RightBound) / 2,
+        };
+        app.Press(boat.Grabbable).MoveTo(new Vector2(x, WaterLine - 0.9f), 0.4f).Release();
+        app.Wait(3);
+
+        Assert.InRange(boat.Moveable.Position.Y, WaterLine - 0.5f, WaterLine + 0.5f);
+        Assert.InRange(HiddenShare(boat), 0, 0.1f);
+    }
+
+    // Of the points where a piece is drawn above the water line, the share that a drawing in front of it covers.
+    float HiddenShare(Piece piece)
+    {
+        var root = piece.Moveable.Transform;
+        var own = root.GetAllInChildren<MeshRenderer>();
+        var nearest = own.Min(drawn => drawn.Transform.Position.Z);
+        var others = app.FindAll<MeshRenderer>()
+            .Where(drawn => drawn.Enabled && !own.Contains(drawn) && drawn.Transform.Position.Z < nearest - 0.01f)
+            .ToList();
+        var box = root.CalculateRendererBounds<MeshRenderer>();
+        var bottom = MathF.Max(box.Min.Y, WaterLine + 0.1f);
+        var (seen, hidden) = (0, 0);
+        for (var i = 0; i < 8; i++)
+        for (var j = 0; j < 8; j++)
+        {
+            var point = new Vector2(
+                Maths.Lerp(box.Min.X, box.Max.X, (i + 0.5f) / 8),
+                Maths.Lerp(bottom, box.Max.Y, (j + 0.5f) / 8)
+            );
+            if (!root.DrawsAt(point))
+                continue;
+            seen++;
+            if (others.Exists(drawn => drawn.Bounds.Rect.Contains(point) && drawn.Transform.DrawsAt(point)))
+                hidden++;
+        }
+        Assert.True(seen > 0, "the boat is not drawn above the water");
+        return (float)hidden / seen;
     }
 
     [Fact]

@@ -57,9 +57,27 @@ public class PondSocketDriver : Component, IContentCheck
     [Saved]
     SnappingForce? m_SnappingForce;
 
+    // How often a float's load is looked at against the scenery drawn in front of the pond, in updates.
+    const int SightCheckUpdates = 10;
+
+    // Of the points where a load is drawn above the water line: the share that scenery in front may hide.
+    const float HiddenShare = 0.1f;
+
+    // The points looked at: a grid of this many a side over the load's drawing.
+    const int SightGrid = 8;
+
+    // Above the water line by this much, clear of the waves.
+    const float AboveWaves = 0.1f;
+
     readonly List<Socket> m_Floats = [];
     ISocketable? m_GoingUnder;
     PondDriver? m_Pond;
+    int m_Updates;
+
+    /// <summary>The layers of floats that have come in front of the scenery, out of the water's depth.</summary>
+    readonly HashSet<Layer> m_InSight = [];
+
+    readonly List<Layer> m_InFront = [];
 
     /// <summary>The floats that hold something, with their bodies.</summary>
     public Dictionary<Socket, Moveable> Moveables { get; } = [];
@@ -77,6 +95,7 @@ public class PondSocketDriver : Component, IContentCheck
                 UpdateSubmergedPiece(piece);
         m_Floats.Clear();
         m_Floats.AddRange(Moveables.Keys);
+        var looks = m_Updates++ % SightCheckUpdates == 0;
         foreach (var socket in m_Floats)
             if (Moveables.TryGetValue(socket, out var body))
             {
@@ -84,7 +103,79 @@ public class PondSocketDriver : Component, IContentCheck
                 // A creature let go on one afloat drifts aside on its float, and stays on the water.
                 if ((m_Pond ??= GetInParent<PondDriver>()) is { } pond)
                     PersonalSpace.DriftAside(socket, body, pond.LeftBound, pond.RightBound);
+                if (looks)
+                    KeepInSight(socket);
             }
+    }
+
+    // Floats lie behind the water, which hides what hangs below the line. Scenery drawn in front of the pond, as a log
+    // on the water or a bank over its end, would hide a load afloat under it: that float comes in front of the scenery
+    // until it is clear again, so that what the child let go in the water is seen.
+    void KeepInSight(Socket socket)
+    {
+        if (
+            FloatLayerOf(socket) is not { } layer
+            || m_Pond?.Get<Layer>() is not { Parent: { } front } pond
+            || socket.GetFirstContent() is not IPiece load
+        )
+            return;
+        m_InFront.Clear();
+        AddLayersInFront(pond, Require<Layer>());
+        AddLayersInFront(front, pond);
+        var hidden = IsHidden(load.Moveable.Transform);
+        if (hidden && m_InSight.Add(layer))
+            front.Add(layer);
+        else if (!hidden && m_InSight.Remove(layer))
+            Require<Layer>().Add(layer);
+    }
+
+    // The layer, among the floats' own, that carries the socket.
+    Layer? FloatLayerOf(Socket socket)
+    {
+        for (var at = socket.Transform; at.Parent is { } parent; at = parent)
+        {
+            if (at.Get<Layer>() is { } layer && (parent == Transform || m_InSight.Contains(layer)))
+                return layer;
+        }
+        return null;
+    }
+
+    // The pond's own drawings in front of its floats, such as reeds, and the scenery drawn after the pond.
+    void AddLayersInFront(Layer parent, Layer child)
+    {
+        var layers = parent.GetChildren();
+        for (var i = parent.IndexOf(child) + 1; i < layers.Length; i++)
+            if (!m_InSight.Contains(layers[i]))
+                m_InFront.Add(layers[i]);
+    }
+
+    bool IsHidden(Transform load)
+    {
+        var box = load.CalculateRendererBounds<MeshRenderer>();
+        var bottom = MathF.Max(box.Min.Y, Transform.Position.Y + AboveWaves);
+        if (bottom >= box.Max.Y)
+            return false;
+        var (drawn, covered) = (0, 0);
+        for (var i = 0; i < SightGrid; i++)
+        for (var j = 0; j < SightGrid; j++)
+        {
+            var point = new Vector2(
+                Maths.Lerp(box.Min.X, box.Max.X, (i + 0.5f) / SightGrid),
+                Maths.Lerp(bottom, box.Max.Y, (j + 0.5f) / SightGrid)
+            );
+            if (!load.DrawsAt(point))
+                continue;
+            drawn++;
+            foreach (var layer in m_InFront)
+            {
+                if (layer.Transform.DrawsAt(point))
+                {
+                    covered++;
+                    break;
+                }
+            }
+        }
+        return drawn > 0 && covered >= HiddenShare * drawn;
     }
 
     /// <summary>Makes a float at the surface for a piece that has fallen in.</summary>
@@ -248,6 +339,8 @@ public class PondSocketDriver : Component, IContentCheck
     /// <summary>Takes the float off the pond's books and stills it at its rest height.</summary>
     void RemoveMoveable(Socket socket)
     {
+        if (FloatLayerOf(socket) is { } layer && m_InSight.Remove(layer))
+            Require<Layer>().Add(layer);
         if (!Moveables.Remove(socket, out var body))
             return;
         body.LocalPosition = body.LocalPosition with { Y = 0 };
