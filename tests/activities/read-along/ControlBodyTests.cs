@@ -5,8 +5,8 @@ namespace Brumel.Activity.ReadAlong.Tests;
 
 public sealed class ControlBodyTests
 {
-    // The pages whose sentence names a thing drawn still beside the control that works it: on every page with a rope or
-    // a lever, the picture that it changes (Pindy and the ball that the rope kicks, the rocket that the lever sends off).
+    // The pages whose sentence names a thing drawn still beside the control that works it: on every page with a rope, a
+    // lever or a switch, the picture that it changes (the ball that the rope kicks, the hat that the wind takes).
     public static TheoryData<string, int, string> PagesWithBodies
     {
         get
@@ -19,7 +19,7 @@ public sealed class ControlBodyTests
             };
             foreach (var story in PlaceCatalogue.AllPlaces.Where(place => place.EndsWith("/story")))
             foreach (var (page, kind) in PagesOf(story))
-                if (kind is "tab-page" or "ratchet-page")
+                if (kind is "tab-page" or "ratchet-page" or "toggle-page")
                     pages.Add(story, page, $"the picture that the {kind[..^5]} changes");
             return pages;
         }
@@ -54,21 +54,24 @@ public sealed class ControlBodyTests
         var body = reader.Page.GetInChildren<ControlBody>();
         Assert.True(body != null, $"Nothing answers on {thing}.");
         var middle = body.Require<TouchArea>().Bounds.Center.XY;
-        var handle = reader.Handle.Require<TouchArea>().Bounds;
-        Assert.False(
-            MathF.Abs(middle.X - handle.Center.X) <= handle.Extents.X
-                && MathF.Abs(middle.Y - handle.Center.Y) <= handle.Extents.Y,
-            "The handle covers the body's middle."
-        );
 
         // As a child taps it where it is widest, and then pulls it a little way: up where the slider beside it goes up,
-        // and down where a rope is pulled down or a lever turned.
-        var way = reader.Control is SlideView ? reader.Along() : new Vector2(0, -1);
+        // and down where a rope is pulled down or a lever turned. Where the switch's handle is drawn over the thing, as
+        // the puppy who jumps into the puddle, the thing is the handle, and goes its way.
+        var (control, handle) = (reader.Control, reader.Handle.Require<TouchArea>());
+        bool OnHandle() => handle.HitTest(reader.Book.Camera.SceneToScreen(new Vector3(middle, 0)));
+        Vector2 Way() =>
+            control switch
+            {
+                SlideView => reader.Along(),
+                ToggleView when OnHandle() => reader.Along() * (int.IsOddInteger(control.Signal.Index) ? -1 : 1),
+                _ => new(0, -1),
+            };
         foreach (
             var (touch, what) in new (Action, string)[]
             {
                 (() => reader.App.Tap(middle), "tap"),
-                (() => reader.App.Drag(middle, by: way, seconds: 0.3f), "drag"),
+                (() => reader.App.Drag(middle, by: Way(), seconds: 0.3f), "drag"),
             }
         )
         {
