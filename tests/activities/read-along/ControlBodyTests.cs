@@ -6,7 +6,8 @@ namespace Brumel.Activity.ReadAlong.Tests;
 public sealed class ControlBodyTests
 {
     // The pages whose sentence names a thing drawn still beside the control that works it: on every page with a rope, a
-    // lever or a switch, the picture that it changes (the ball that the rope kicks, the hat that the wind takes).
+    // lever, a switch, a wheel or a row, the picture that it changes (the ball that the rope kicks, the hat that the wind
+    // takes, the apples packed).
     public static TheoryData<string, int, string> PagesWithBodies
     {
         get
@@ -19,7 +20,7 @@ public sealed class ControlBodyTests
             };
             foreach (var story in PlaceCatalogue.AllPlaces.Where(place => place.EndsWith("/story")))
             foreach (var (page, kind) in PagesOf(story))
-                if (kind is "tab-page" or "ratchet-page" or "toggle-page")
+                if (kind is "tab-page" or "ratchet-page" or "toggle-page" or "wheel-page" or "row-page")
                     pages.Add(story, page, $"the picture that the {kind[..^5]} changes");
             return pages;
         }
@@ -53,13 +54,14 @@ public sealed class ControlBodyTests
         reader.TurnTo(page);
         var body = reader.Page.GetInChildren<ControlBody>();
         Assert.True(body != null, $"Nothing answers on {thing}.");
-        var middle = body.Require<TouchArea>().Bounds.Center.XY;
+        // Where the thing is drawn now: another choice may stand elsewhere.
+        Vector2 Middle() => body.Require<TouchArea>().Bounds.Center.XY;
 
         // As a child taps it where it is widest, and then pulls it a little way: up where the slider beside it goes up,
         // and down where a rope is pulled down or a lever turned. Where the switch's handle is drawn over the thing, as
         // the puppy who jumps into the puddle, the thing is the handle, and goes its way.
         var (control, handle) = (reader.Control, reader.Handle.Require<TouchArea>());
-        bool OnHandle() => handle.HitTest(reader.Book.Camera.SceneToScreen(new Vector3(middle, 0)));
+        bool OnHandle() => handle.HitTest(reader.Book.Camera.SceneToScreen(new Vector3(Middle(), 0)));
         Vector2 Way() =>
             control switch
             {
@@ -70,8 +72,8 @@ public sealed class ControlBodyTests
         foreach (
             var (touch, what) in new (Action, string)[]
             {
-                (() => reader.App.Tap(middle), "tap"),
-                (() => reader.App.Drag(middle, by: Way(), seconds: 0.3f), "drag"),
+                (() => reader.App.Tap(Middle()), "tap"),
+                (() => reader.App.Drag(Middle(), by: Way(), seconds: 0.3f), "drag"),
             }
         )
         {
@@ -84,7 +86,7 @@ public sealed class ControlBodyTests
 
         // A page swipe from there still turns the page, and the control stays as it was.
         var (choice, direction) = (reader.Text, reader.Page.IsLast ? -1 : 1);
-        reader.App.Flick(middle, by: new(-1.5f * direction, 0), seconds: 0.3f);
+        reader.App.Flick(Middle(), by: new(-1.5f * direction, 0), seconds: 0.3f);
         reader.App.WaitUntil(() => !reader.Book.IsScrolling);
         Assert.Equal(page + direction, reader.Book.PageIndex);
         reader.Turn(-direction);

@@ -52,6 +52,13 @@ public sealed class ScrollView : TouchControl
         m_Spring.Knock(m_TapForce * Maths.Sign(along), along, m_Spacing);
     }
 
+    // A tap on the thing that the row chooses brings the next picture into the window.
+    protected override void ReleaseFromBody(Touch touch)
+    {
+        m_Hint?.Touched();
+        m_Spring.Target = m_Spacing * (MathF.Round(m_Spring.Value / m_Spacing) - 1);
+    }
+
     protected override void SpringToSignal() => SpringToDetents(m_Spacing);
 
     protected override float SignalToSpring() => m_Spacing * Signal.Position;

@@ -114,6 +114,16 @@ public sealed class WheelView : TouchControl
         m_Spring.Knock(GetTouchSign(touch) * m_TapForceDegrees, offDetent, m_TapEnvelopeDegrees);
     }
 
+    // A tap on the thing that the wheel chooses turns it on to the next choice, the way that it may turn: a knock that
+    // settles back, as a tap on the wheel gives, would not show the thing heard.
+    protected override void ReleaseFromBody(Touch touch)
+    {
+        m_Hint?.Touched();
+        var here = DetentDisplacement * MathF.Round(m_Spring.Value / DetentDisplacement);
+        var next = here + DetentDisplacement;
+        m_Spring.Target = Limited(next) == next ? next : Limited(here - DetentDisplacement);
+    }
+
     // Round the hub; or up or down, as a finger pulls a wheel by its top or bottom: the page is only swiped across.
     protected override bool GoesOwnWay(Vector2 from, Vector2 to) =>
         FingerWay.IsAround(from, to - from) || !FingerWay.IsAlong(to - from, 0, FingerWay.SlantedShare);
