@@ -108,6 +108,23 @@ public sealed class DandelionTests : IDisposable
         );
     }
 
+    // The view comes down from the sky onto the flower. A child taps its head as soon as it is in sight (the player's tap
+    // came at 1.6 s, once the field looked still), or while it is still coming down: the tap is a fluff, counted.
+    [Theory]
+    [InlineData(0.3f)]
+    [InlineData(0.05f)]
+    public void A_tap_on_the_flower_as_the_view_comes_down_to_it_shoots_a_fluff(float panLeft)
+    {
+        m_App.WaitUntil(() => Pan <= panLeft, what: $"the view {panLeft} above the flower");
+        Assert.True(Driver.IsPanning);
+
+        m_App.Tap(m_App.Find<HeadDriver>().HeadPosition);
+        m_App.Wait(1);
+
+        Assert.Equal(1, Driver.Field.Count);
+        Assert.Equal(1, Numbers.Number);
+    }
+
     // A child hammers the flower's head: each tap squishes the stem at once and ends as a fluff of its own, counted.
     [Theory]
     [InlineData(0.1f)]

@@ -65,6 +65,7 @@ public sealed class FluffCountingDriver : MomentCountingDriver
     Vector2[] m_WindDirectionVectors = [new(1, 0.2f)];
 
     Routine? m_Pan;
+    bool m_IsPanningUp;
     bool m_HasWindStarted;
     bool m_HaveFluffsLeft;
 
@@ -102,7 +103,9 @@ public sealed class FluffCountingDriver : MomentCountingDriver
 
     void UpdateFlower()
     {
-        if (FlowerDriver.UpdateFlower(!IsCountingOver && !IsPanning) is { } fluff)
+        // The flower answers while the view comes down to it, as it comes into sight, so that a child who taps it the
+        // moment it shows is never met with nothing during the glide's long soft end.
+        if (FlowerDriver.UpdateFlower(!IsCountingOver && !(IsPanning && m_IsPanningUp)) is { } fluff)
         {
             Field.Add(fluff);
             NumberController.Increase();
@@ -229,6 +232,7 @@ public sealed class FluffCountingDriver : MomentCountingDriver
     {
         StopRoutine(m_Pan);
         m_Pan = null;
+        m_IsPanningUp = endHeight > startHeight;
         if (Object.IsActiveInScene)
             m_Pan = StartRoutine(PanAsync(startHeight, endHeight, duration, callback));
     }
