@@ -42,7 +42,9 @@ public sealed class IceCreamTests : IDisposable
 
         if (treat.Socket.GetFirstContent() is Piece shaker)
             app.Put(shaker, app.At("Bar/Coaster"));
-        app.Put(treat, app.Piece("Sprik").Part<EatingMouth>("Mouth").Position);
+        // The fox plays by the slide; he comes over to the bar for his treat.
+        var fox = app.Bring("Sprik", app.At("Bar").X + 2.2f);
+        app.Put(treat, fox.Part<EatingMouth>("Mouth").Position);
         app.WaitUntil(() => !PieceManager.Instance.ActivePieces.Contains(treat));
 
         // The next one of its kind is the same piece, wiped clean.
