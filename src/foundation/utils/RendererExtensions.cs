@@ -54,12 +54,7 @@ public static class RendererExtensions
         var found = false;
         foreach (var renderer in transform.GetAllInChildren(results: Found))
         {
-            if (renderer is not MeshRenderer { Enabled: true, Mesh: { } mesh } drawn)
-                continue;
-            var box = drawn.Bounds;
-            if (point.X < box.Min.X || point.X > box.Max.X || point.Y < box.Min.Y || point.Y > box.Max.Y)
-                continue;
-            if (Covers(mesh, drawn.Transform.InverseTransformPoint(new Vector3(point, drawn.Transform.Position.Z)).XY))
+            if (renderer.DrawsAt(point))
             {
                 found = true;
                 break;
@@ -67,6 +62,17 @@ public static class RendererExtensions
         }
         Found.Clear();
         return found;
+    }
+
+    /// <summary>Whether a triangle that this renderer's own mesh draws covers a point of the scene.</summary>
+    public static bool DrawsAt(this Renderer renderer, Vector2 point)
+    {
+        if (renderer is not MeshRenderer { Enabled: true, Mesh: { } mesh } drawn)
+            return false;
+        var box = drawn.Bounds;
+        if (point.X < box.Min.X || point.X > box.Max.X || point.Y < box.Min.Y || point.Y > box.Max.Y)
+            return false;
+        return Covers(mesh, drawn.Transform.InverseTransformPoint(new Vector3(point, drawn.Transform.Position.Z)).XY);
     }
 
     static bool Covers(Mesh mesh, Vector2 point)

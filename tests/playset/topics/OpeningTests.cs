@@ -53,11 +53,14 @@ public sealed class OpeningTests
         ["bakery/playset, staging 2"] = ["the Pane"],
         ["forest/playset, staging 0"] = ["the Wood"],
         ["forest/playset, staging 1"] = ["the Wood"],
-        ["big-trucks/playset, staging 2"] = ["the Grip", "the Scaffold"],
+        ["big-trucks/playset, staging 2"] = ["the Grip", "the Scaffold", "the ChuteTower"],
         ["bugs/playset, staging 2"] = ["the Cocoon"],
         ["firefighters/playset, staging 0"] = ["the Pemsy"],
-        ["grocery/playset, staging 0"] = ["the Clock"],
-        ["moon/playset, staging 1"] = ["the PlanetOrange"],
+        ["grocery/playset, staging 0"] = ["the Clock", "the Pillar"],
+        ["grocery/playset, staging 1"] = ["the Pipe"],
+        ["garbage/playset, staging 1"] = ["the Chute"],
+        ["playground/playset, staging 0"] = ["the Swing"],
+        ["treasure/playset, staging 2"] = ["the Swing"],
         ["rainbows/playset, staging 0"] = ["the Disc"],
     };
 
@@ -203,15 +206,93 @@ public sealed class OpeningTests
         using var app = Playtest.Open(place, seed: seed);
         app.Wait(4);
         var opening = OpeningOf(app, place);
-        var camera = Camera.Main!;
-        var home = Brumel.Activities.Menu.ActivityNavigationUI.Current!.HomeButton!.TouchArea;
-        var (low, high) = (
-            home.Camera!.SceneToViewport(home.Bounds.Min.XY),
-            home.Camera.SceneToViewport(home.Bounds.Max.XY)
-        );
-        var button = Rect.FromMinMax(camera.ViewportToScene(low), camera.ViewportToScene(high));
+        var button = HouseReach();
+        List<string> faults = [];
+        foreach (var (thing, parts, isMachine) in ThingsToTouch(app))
+        {
+            var drawn = thing.GetFlatRendererBounds().Rect;
+            // A machine is drawn round its handles, a bar round its jar, and its box holds much sky: it counts by the
+            // triangles it draws. A piece or a handle counts by the boxes of its own drawn parts.
+            var under = isMachine
+                ? Grid(button, 12).Any(point => parts.Any(part => part.DrawsAt(point)))
+                : parts
+                    .Select(part => part.GetBounds())
+                    .Select(bounds =>
+                        Rect.FromCenter(new(bounds.Center.X, bounds.Center.Y), new(bounds.Size.X, bounds.Size.Y))
+                    )
+                    .Any(part => part.Width * part.Height > 0 && part.Overlaps(button));
+            if (under)
+                faults.Add(
+                    $"{opening}: the {thing.Object.Name} ({drawn.X:0.##}, {drawn.Y:0.##} to {drawn.XMax:0.##}, {drawn.YMax:0.##}) lies under the house button's reach ({button.X:0.##}, {button.Y:0.##} to {button.XMax:0.##}, {button.YMax:0.##})."
+                );
+        }
+        faults.RemoveAll(fault => s_ByTheHouseButtonUnmended.GetValueOrDefault(opening, []).Any(fault.Contains));
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
 
-        // Every piece and character, and everything of the scenery that answers a touch: handles, jars, named things.
+    // A child taps what lies nearest the house where it shows beside the button's disc: the tap is the thing's, and the
+    // house stays as it was, with no tick to leave by.
+    [Theory]
+    [MemberData(nameof(Openings))]
+    public void A_tap_on_what_lies_nearest_the_house_button_leaves_the_house_as_it_was(string place, int seed)
+    {
+        using var app = Playtest.Open(place, seed: seed);
+        app.Wait(4);
+        var opening = OpeningOf(app, place);
+        var house = Brumel.Activities.Menu.ActivityNavigationUI.Current!.HomeButton!;
+        var reach = HouseReach();
+        var disc = InScene(house.Transform.GetFlatRendererBounds(), house.TouchArea.Camera!);
+        // A hand's breadth round the button's reach, to its right and below it.
+        var near = Rect.FromMinMax(new(reach.X, reach.Y - 1.5f), new(reach.XMax + 1.5f, reach.YMax));
+        var parts = ThingsToTouch(app).SelectMany(thing => thing.Parts.Select(part => (thing.Thing, part))).ToList();
+        var shown = Grid(near, 40)
+            .Where(point => Vector2.Distance(point, disc.Center) > disc.Width / 2)
+            .Select(point => (point, thing: parts.Find(drawn => drawn.part.DrawsAt(point)).Thing))
+            .Where(found => found.thing != null)
+            .OrderBy(found => Vector2.Distance(found.point, disc.Center))
+            .ToList();
+        if (shown.Count == 0)
+            return;
+        var (aim, nearest) = shown[0];
+        if (s_ByTheHouseButtonUnmended.GetValueOrDefault(opening, []).Contains($"the {nearest.Object.Name}"))
+            return;
+        Assert.Equal(Brumel.Utils.HomeButton.States.Showing, house.State);
+        app.Tap(aim);
+        app.Wait(0.3f);
+        Assert.True(
+            house.State == Brumel.Utils.HomeButton.States.Showing,
+            $"{opening}: a tap on the {nearest.Object.Name} at ({aim.X:0.##}, {aim.Y:0.##}), beside the house button, left it {house.State}."
+        );
+    }
+
+    // The house button's touch area, in the world's scene.
+    static Rect HouseReach()
+    {
+        var home = Brumel.Activities.Menu.ActivityNavigationUI.Current!.HomeButton!.TouchArea;
+        return InScene(home.Bounds, home.Camera!);
+    }
+
+    static Rect InScene(Bounds bounds, Camera overlay) =>
+        Rect.FromMinMax(
+            Camera.Main!.ViewportToScene(overlay.SceneToViewport(bounds.Min.XY)),
+            Camera.Main.ViewportToScene(overlay.SceneToViewport(bounds.Max.XY))
+        );
+
+    static IEnumerable<Vector2> Grid(Rect box, int steps)
+    {
+        for (var i = 0; i < steps; i++)
+        for (var j = 0; j < steps; j++)
+            yield return box.PointAt(new((i + 0.5f) / steps, (j + 0.5f) / steps));
+    }
+
+    // What a child reaches for: every piece and character; everything of the scenery that answers a touch (handles, jars,
+    // named things); and each machine or fitting of the stage that a view frames whole, as the opening's framing counts
+    // them. Each comes with its own drawn parts, without what it carries: the box round a perch or a character holds
+    // much sky.
+    static List<(Transform Thing, List<Renderer> Parts, bool IsMachine)> ThingsToTouch(Playtest app)
+    {
+        var camera = Camera.Main!;
+        var halfWidth = camera.OrthographicSize * camera.Aspect;
         var world = app.Find<Transform>("Pan/World");
         var things = app.FindAll<Piece>()
             .Select(piece => piece.Transform)
@@ -221,31 +302,27 @@ public sealed class OpeningTests
                     .Concat(app.FindAll<TovikTouch.TouchBeganObserver>().Select(sensor => sensor.Transform))
                     .Where(thing => thing.IsWithin(world) && thing.GetInParent<Piece>() == null)
             )
-            .Distinct();
-        List<string> faults = [];
-        foreach (var thing in things)
-        {
-            var drawn = thing.GetFlatRendererBounds().Rect;
-            // By its drawn parts, of its own and not of what it carries: the box round a perch or a character holds
-            // much sky.
-            var parts = thing
-                .GetAllInChildren<Renderer>()
-                .Where(part =>
-                    part.Transform.GetInParent<Piece>() is not { } piece
-                    || piece.Transform == thing
-                    || thing.IsWithin(piece.Transform)
-                )
-                .Select(part => part.GetBounds())
-                .Select(bounds =>
-                    Rect.FromCenter(new(bounds.Center.X, bounds.Center.Y), new(bounds.Size.X, bounds.Size.Y))
-                );
-            if (parts.Any(part => part.Width * part.Height > 0 && part.Overlaps(button)))
-                faults.Add(
-                    $"{opening}: the {thing.Object.Name} ({drawn.X:0.##}, {drawn.Y:0.##} to {drawn.XMax:0.##}, {drawn.YMax:0.##}) lies under the house button's reach ({button.X:0.##}, {button.Y:0.##} to {button.XMax:0.##}, {button.YMax:0.##})."
-                );
-        }
-        faults.RemoveAll(fault => s_ByTheHouseButtonUnmended.GetValueOrDefault(opening, []).Any(fault.Contains));
-        Assert.True(faults.Count == 0, string.Join("\n", faults));
+            .Distinct()
+            .Select(thing => (thing, OwnDrawing(thing), false));
+        var machines = app.Find<Transform>("Pan/World/Stage/Scenery")
+            .Children.Where(thing =>
+                thing.Get<TovikCore.Depth.Layer>() != null
+                && thing.GetLastingRendererBounds().Size.X is > 0 and var width
+                && width <= halfWidth * StagingController.ThingShare * 2
+            )
+            .Select(machine => (machine, OwnDrawing(machine), true));
+        return [.. things, .. machines];
+
+        static List<Renderer> OwnDrawing(Transform thing) =>
+            [
+                .. thing
+                    .GetAllInChildren<Renderer>()
+                    .Where(part =>
+                        part.Transform.GetInParent<Piece>() is not { } piece
+                        || piece.Transform == thing
+                        || thing.IsWithin(piece.Transform)
+                    ),
+            ];
     }
 
     static List<string> Faults(Playtest app, string place)

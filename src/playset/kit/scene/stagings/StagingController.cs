@@ -15,8 +15,10 @@ public sealed class StagingController : Component
     // In units: how far inside the edge a character that is moved into view stands.
     const float FramingMargin = 0.15f;
 
-    // Of the view's width: the widest piece or machine that is framed whole, and the longest move made to frame them.
-    const float ThingShare = 0.6f;
+    /// <summary>Of the view's width: the widest piece or machine that is framed whole, a thing of its own to a child.</summary>
+    public const float ThingShare = 0.6f;
+
+    // Of the view's width: the longest move made to frame the things.
     const float LongestThingShift = 0.8f;
 
     [Saved]
