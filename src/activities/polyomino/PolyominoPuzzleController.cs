@@ -225,6 +225,9 @@ public sealed class PolyominoPuzzleController() : PiecePuzzle<Polyomino>(pieceSc
         piece.Moveable.Position = view.DropBounds.Center.XY;
         piece.ScaleSpring?.Scaleable.Scale = PuzzleScale.Y * RackedScale;
         base.DealIntoRack(piece);
+        // A piece that has come up in the rack can be taken at once: a child reaches for the first one seen, and not
+        // only once the last has been dealt.
+        piece.Grabbable?.Enabled = true;
         foreach (var holder in view.ContentHolders)
         {
             if (ReferenceEquals(holder.Content, piece))

@@ -94,6 +94,25 @@ public sealed class PolyominoTests
         Assert.False(third.IsDraggable);
     }
 
+    // The pieces come up in the rack one by one; a child takes the first one seen while the others still come.
+    [Fact]
+    public void A_piece_that_has_come_up_in_the_rack_is_taken_while_the_others_are_still_dealt()
+    {
+        using var player = new PolyominoPlayer();
+        var (app, game) = (player.App, player.Game);
+        bool IsRacked(Polyomino piece) => game.GetPieceData(piece)!.IsRacked;
+        app.WaitUntil(() => game.CurrentPieces.Any(IsRacked), 4, what: "the first piece in the rack");
+        app.Wait(0.3f);
+        Assert.False(game.IsGathered);
+
+        var k = Array.FindIndex(game.CurrentPieces, IsRacked);
+        player.Place(k);
+
+        var entry = game.GetPieceData(game.CurrentPieces[k])!;
+        Assert.True(entry.IsPlaced, "The first piece dealt did not come out of the rack.");
+        Assert.Equal(player.Answer(k), (entry.PlacedGridX, entry.PlacedGridY));
+    }
+
     // A child takes a piece by whatever block is under the finger, and lets go where that block is to lie.
     [Theory]
     [InlineData("middle", 0.3f, -0.25f)]
