@@ -40,6 +40,8 @@ public sealed partial class ActivitiesMenuColumnCoordinator : Component
 
     Routine? m_CharacterMove;
 
+    ActivitiesMenuTileIconBouncer? IconBouncer => field ??= Get<ActivitiesMenuTileIconBouncer>();
+
     // Where across the host stands while the tiles are scrolled to their start.
     float m_CharacterRestX;
 
@@ -112,6 +114,13 @@ public sealed partial class ActivitiesMenuColumnCoordinator : Component
 
     protected override void OnFrame() => m_HostCharacter?.UpdateCharacter();
 
+    // The tile swells and settles with a bubble's sound, as in the menu's own call to play, and does not open.
+    void PressLook(IActivitiesMenuTile tile)
+    {
+        IconBouncer?.BounceIcon(tile);
+        AudioController.OnIconBounce(0);
+    }
+
     // The host stands by the first tile and scrolls away with it and the title, so that he never covers another.
     protected override void OnAfterFrame()
     {
@@ -173,6 +182,12 @@ public sealed partial class ActivitiesMenuColumnCoordinator : Component
             || !ViewToModelMap.TryGetValue(tile, out var model)
         )
             return;
+        // A child who hammered a book open on the shelf and goes on tapping has not chosen what the taps land on.
+        if (TapRun.IsClaimed(touch))
+        {
+            PressLook(tile);
+            return;
+        }
         if (model.TopicInfo != null)
         {
             TopicsMenuUtil.NextTopicId = model.TopicInfo.TopicId;

@@ -1,4 +1,5 @@
 using Brumel.App.Project;
+using TovikTouch;
 using static Brumel.TopicLibrary;
 
 namespace Brumel.Topics.Menu;
@@ -29,6 +30,16 @@ public sealed partial class TopicsMenuBookShelfCoordinator
 
     // A child who hammered the gift open is still tapping: those taps are the reveal's, not a choice to open the book.
     bool IsBeingRevealed(string bookId) => bookId == m_RevealedBookId && Clock.Time < m_RevealEndTime;
+
+    // Each of them is answered where the finger is, while the book waits.
+    void OnPictureTapped(string bookId, Touch touch)
+    {
+        if (!IsBeingRevealed(bookId) || m_RevealSparkle == null || m_Camera == null)
+            return;
+        var at = m_Camera.ScreenToScene(touch.Position);
+        m_RevealSparkle.Transform.Position = new Vector3(at, m_RevealSparkle.Transform.Position.Z);
+        m_RevealSparkle.Emit(m_RevealSparkleCount);
+    }
 
     static List<TopicsMenuBookDownloadWidgetController> ControllersOf(IBookContent content) =>
         content.ContentRoot.GetAllInChildren<TopicsMenuBookDownloadWidgetController>(includeInactive: true);
@@ -102,6 +113,7 @@ public sealed partial class TopicsMenuBookShelfCoordinator
         content.Colour = colour;
         var cover = content.ContentRoot.Get<TopicsMenuBookCover>();
         cover?.Init(topic);
+        cover?.PictureTapped += touch => OnPictureTapped(topic.TopicId, touch);
         foreach (var controller in ControllersOf(content))
         {
             controller.Init(

@@ -43,6 +43,13 @@ public sealed partial class TopicsMenuBookShelfCoordinator : Component
     [Saved]
     float m_GiftRevealSeconds = 1.6f;
 
+    /// <summary>Flies out under a finger that taps a book while it shows itself.</summary>
+    [Saved]
+    ParticleSystem? m_RevealSparkle;
+
+    [Saved]
+    int m_RevealSparkleCount = 14;
+
     // The book that the shelf has split at for good, unless the navigator comes to rest with this scene still here.
     string? m_DepartedBookId;
     bool m_IsLeaving;
@@ -220,6 +227,8 @@ public sealed partial class TopicsMenuBookShelfCoordinator : Component
         )
             return;
         m_IsLeaving = true;
+        // Taps that go on as they came are not choices in the menu.
+        TapRun.Claim();
         var loading = TopicsMenuLoadingScreen.Create();
         loading?.EnableSceneMode(m_BackLayer, m_Camera, RenderLayers.Default);
         TopicsMenuUtil.SetLastTopicShown(topicInfo.TopicId);

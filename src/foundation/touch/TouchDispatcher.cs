@@ -110,6 +110,8 @@ public sealed class TouchDispatcher : Component
     {
         if (Instance != this)
             Object.Destroy();
+        else
+            TapRun.Follow();
     }
 
     protected override void OnFrame()

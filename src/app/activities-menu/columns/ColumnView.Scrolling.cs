@@ -168,20 +168,36 @@ public sealed partial class ColumnView : IHandedTouchObserver
     void HandleTap(Touch touch)
     {
         var point = Camera.ScreenToScene(touch.Position);
-        if (Columns.Find(column => column.Left <= point.X && point.X <= column.Right) is not { } column)
+        if (ColumnAt(point) is not { } column)
             return;
+        var content = ContentAt(column, point);
         var aligns = m_TapAlignsCroppedColumn || column.TapAlignsCropped;
         if (aligns && column.Left < ScreenLeft)
             TetherPosition = column.ViewPosition;
         else if (aligns && column.Right > ScreenRight)
             TetherPosition = column.ViewPosition - ScreenWidth + column.Width;
+        if (content != null)
+            CellContentTapped?.Invoke(content, touch);
+    }
 
+    /// <summary>What a tap at this point of the screen would choose, if anything.</summary>
+    public ICellContent? ContentAt(Vector2 screenPosition)
+    {
+        var point = Camera.ScreenToScene(screenPosition);
+        return ColumnAt(point) is { } column ? ContentAt(column, point) : null;
+    }
+
+    Column? ColumnAt(Vector2 point) => Columns.Find(column => column.Left <= point.X && point.X <= column.Right);
+
+    // A column cut by an edge gives its tiles only where they are drawn, unless half of it shows.
+    ICellContent? ContentAt(Column column, Vector2 point)
+    {
         var visibleWidth = MathF.Min(column.Right, ScreenRight) - MathF.Max(column.Left, ScreenLeft);
-        if (
+        return
             column.GetCell(point)?.Content is { } content
             && (visibleWidth >= column.Width / 2 || content.HitTest(point))
-        )
-            CellContentTapped?.Invoke(content, touch);
+            ? content
+            : null;
     }
 
     Func<TouchArea, bool>? m_IsOnStrip;

@@ -51,6 +51,9 @@ public sealed class TopicsMenuBookCover : TopicsMenuBookContent, IBookCoverConte
 
     public event Action<bool>? VisibilityDidChange;
 
+    /// <summary>A tap on the picture, which goes on to the book's controls.</summary>
+    public event Action<Touch>? PictureTapped;
+
     public TopicInfo? TopicInfo { get; private set; }
     public MeshAnimator? Animator { get; private set; }
     public bool IsVisible => m_PercentVisible > 0;
@@ -173,7 +176,9 @@ public sealed class TopicsMenuBookCover : TopicsMenuBookContent, IBookCoverConte
 
     void OnCoverArtTap(TouchArea area, Touch touch)
     {
-        if (m_DownloadWidgetController != null && touch.ClaimTap())
-            m_DownloadWidgetController.OnExternalTap();
+        if (m_DownloadWidgetController == null || !touch.ClaimTap())
+            return;
+        PictureTapped?.Invoke(touch);
+        m_DownloadWidgetController.OnExternalTap();
     }
 }

@@ -93,9 +93,12 @@ public sealed class GiftDriver : SpotDriverBase
 
     void OnBowHasFallen(Bow bow) => BowWasDropped?.Invoke();
 
+    // A ribbon that has come off no longer holds the bow: a child hammering the paper would catch the falling bow on
+    // every tap, and it would never fall away for the paper to open.
     void OnRibbonGrab(Grabbable grabbable, Touch touch)
     {
-        BowDriver.Grab(grabbable, touch);
+        if (!BowDriver.IsPlucked)
+            BowDriver.Grab(grabbable, touch);
         RibbonWasGrabbed?.Invoke();
     }
 
