@@ -39,6 +39,7 @@ public sealed partial class ActivitiesMenuColumnCoordinator : Component
     float m_CharacterHideEndYPosition = -5.1f;
 
     Routine? m_CharacterMove;
+    bool m_IsArriving;
 
     ActivitiesMenuTileIconBouncer? IconBouncer => field ??= Get<ActivitiesMenuTileIconBouncer>();
 
@@ -112,7 +113,23 @@ public sealed partial class ActivitiesMenuColumnCoordinator : Component
         ZoomBack(tile);
     }
 
-    protected override void OnFrame() => m_HostCharacter?.UpdateCharacter();
+    protected override void OnFrame()
+    {
+        m_HostCharacter?.UpdateCharacter();
+        if (m_IsArriving)
+            AnswerFingersWhileArriving();
+    }
+
+    // Touch is off while the tiles fly in, and a tile is chosen only once they stand still; a finger that comes down on
+    // one meanwhile still sees it answer.
+    void AnswerFingersWhileArriving()
+    {
+        foreach (var raw in Input.Touches)
+        {
+            if (raw.Phase == RawTouchPhase.Began && ColumnView.ContentAt(raw.Position) is IActivitiesMenuTile tile)
+                PressLook(tile);
+        }
+    }
 
     // The tile swells and settles with a bubble's sound, as in the menu's own call to play, and does not open.
     void PressLook(IActivitiesMenuTile tile)
@@ -139,11 +156,13 @@ public sealed partial class ActivitiesMenuColumnCoordinator : Component
         loadingScreen?.EnableSceneMode(BackLayer, ColumnView.Camera, RenderLayers.Default);
         EnableAllTouches(false);
         AudioController.OnMenuStart();
+        m_IsArriving = true;
         ColumnView.DoStartupScroll(
             pauseUntil: () => Scene.IsReady,
             update: () => m_Backdrop?.IsShown = Scene.IsReady,
             onComplete: () =>
             {
+                m_IsArriving = false;
                 loadingScreen.OrNull()?.DestroyNow();
                 Settle();
             }

@@ -1,0 +1,63 @@
+using Brumel.Activities.Menu;
+using Brumel.App.Project;
+using TovikUtils;
+
+namespace Brumel.App.Tests;
+
+/// <summary>A child taps a tile of a menu as soon as it shows, while the tiles still fly in.</summary>
+public sealed class MenuArrivalTests
+{
+    // The least part of a tile, in units each way, that a finger aims at.
+    const float FingerRoom = 0.5f;
+
+    [Theory]
+    [MemberData(nameof(MenuLayoutTests.Topics), MemberType = typeof(MenuLayoutTests))]
+    public void A_tile_tapped_the_moment_it_shows_answers_at_once_and_opens_nothing(string topic)
+    {
+        using var app = Playtest.Open(topic);
+        var (menu, coordinator) = (app.Find<ColumnView>(), app.Find<ActivitiesMenuColumnCoordinator>());
+        var bouncer = app.Find<ActivitiesMenuTileIconBouncer>();
+
+        Vector2? point = null;
+        IActivitiesMenuTile? tile = null;
+        while (point == null)
+        {
+            Assert.False(menu.CanGrab, "The menu came to rest before a tile could be seen.");
+            app.Tick();
+            (tile, point) = FirstInSight(menu);
+        }
+        app.Tap(Aim.Pixel(point.Value));
+        app.Wait(0.05f);
+
+        Assert.True(
+            bouncer.Contains(tile!),
+            $"In {topic}, a tap on {((Component)tile!).Object.Name} as it showed got no answer."
+        );
+        Assert.False(menu.CanGrab, "The tap came after the menu stood still: it says nothing of its arrival.");
+        app.WaitUntil(() => menu.CanGrab && menu.IsResting);
+        app.Wait(0.5f);
+        Assert.False(coordinator.IsNavigating);
+        Assert.Equal(ProjectNavigatorState.Topic, ProjectNavigator.Instance!.State);
+    }
+
+    // A tile with room for a finger on the screen, and the middle of that room as a pixel of the screen.
+    static (IActivitiesMenuTile?, Vector2?) FirstInSight(ColumnView menu)
+    {
+        var screen = Rect.FromMinMax(
+            menu.Camera.ViewportToScene(Vector2.Zero),
+            menu.Camera.ViewportToScene(Vector2.One)
+        );
+        foreach (var content in menu.GetCellContents())
+        {
+            if (content is not IActivitiesMenuTile tile)
+                continue;
+            var room = tile.WorldRect.Intersection(screen);
+            if (room.Width < 2 * FingerRoom || room.Height < 2 * FingerRoom)
+                continue;
+            var pixel = menu.Camera.SceneToScreen(room.Center);
+            if (menu.ContentAt(pixel) == content)
+                return (tile, pixel);
+        }
+        return (null, null);
+    }
+}
