@@ -57,8 +57,11 @@ public class PondSocketDriver : Component, IContentCheck
     [Saved]
     SnappingForce? m_SnappingForce;
 
-    // How often a float's load is looked at against the scenery drawn in front of the pond, in updates.
-    const int SightCheckUpdates = 10;
+    // Of the points looked at, how many each float's load has looked at in an update: the look is spread over updates.
+    const int SightPointsPerUpdate = 4;
+
+    // Updates between one float's looks: a float moves slowly, and the looks cost.
+    const int SightRestUpdates = 20;
 
     // Of the points where a load is drawn above the water line: the share that scenery in front may hide.
     const float HiddenShare = 0.1f;
@@ -72,7 +75,12 @@ public class PondSocketDriver : Component, IContentCheck
     readonly List<Socket> m_Floats = [];
     ISocketable? m_GoingUnder;
     PondDriver? m_Pond;
-    int m_Updates;
+
+    /// <summary>
+    /// Each float's look so far: the next point, and of the points so far, those drawn and those covered. A next point
+    /// below 0 counts up the rest after a look.
+    /// </summary>
+    readonly Dictionary<Socket, (int Next, int Drawn, int Covered)> m_Looks = [];
 
     /// <summary>The layers of floats that have come in front of the scenery, out of the water's depth.</summary>
     readonly HashSet<Layer> m_InSight = [];
@@ -95,7 +103,6 @@ public class PondSocketDriver : Component, IContentCheck
                 UpdateSubmergedPiece(piece);
         m_Floats.Clear();
         m_Floats.AddRange(Moveables.Keys);
-        var looks = m_Updates++ % SightCheckUpdates == 0;
         foreach (var socket in m_Floats)
             if (Moveables.TryGetValue(socket, out var body))
             {
@@ -103,8 +110,7 @@ public class PondSocketDriver : Component, IContentCheck
                 // A creature let go on one afloat drifts aside on its float, and stays on the water.
                 if ((m_Pond ??= GetInParent<PondDriver>()) is { } pond)
                     PersonalSpace.DriftAside(socket, body, pond.LeftBound, pond.RightBound);
-                if (looks)
-                    KeepInSight(socket);
+                KeepInSight(socket);
             }
     }
 
@@ -119,10 +125,24 @@ public class PondSocketDriver : Component, IContentCheck
             || socket.GetFirstContent() is not IPiece load
         )
             return;
+        var look = m_Looks.GetValueOrDefault(socket);
+        if (look.Next < 0)
+        {
+            m_Looks[socket] = look with { Next = look.Next + 1 };
+            return;
+        }
+        var box = load.Moveable.Transform.GetFlatRendererBounds();
         m_InFront.Clear();
-        AddLayersInFront(pond, Require<Layer>());
-        AddLayersInFront(front, pond);
-        var hidden = IsHidden(load.Moveable.Transform);
+        AddLayersInFront(pond, Require<Layer>(), box);
+        AddLayersInFront(front, pond, box);
+        look = Look(load.Moveable.Transform, box, look);
+        if (look.Next < SightGrid * SightGrid)
+        {
+            m_Looks[socket] = look;
+            return;
+        }
+        m_Looks[socket] = (-SightRestUpdates, 0, 0);
+        var hidden = look.Drawn > 0 && look.Covered >= HiddenShare * look.Drawn;
         if (hidden && m_InSight.Add(layer))
             front.Add(layer);
         else if (!hidden && m_InSight.Remove(layer))
@@ -140,42 +160,51 @@ public class PondSocketDriver : Component, IContentCheck
         return null;
     }
 
-    // The pond's own drawings in front of its floats, such as reeds, and the scenery drawn after the pond.
-    void AddLayersInFront(Layer parent, Layer child)
+    // The pond's own drawings in front of its floats, such as reeds, and the scenery drawn after the pond: the layers
+    // after the child, which stand in sibling order.
+    void AddLayersInFront(Layer parent, Layer child, Bounds box)
     {
-        var layers = parent.GetChildren();
-        for (var i = parent.IndexOf(child) + 1; i < layers.Length; i++)
-            if (!m_InSight.Contains(layers[i]))
-                m_InFront.Add(layers[i]);
+        var children = parent.Transform.Children;
+        for (var i = child.Transform.SiblingIndex + 1; i < children.Count; i++)
+        {
+            if (
+                children[i].Get<Layer>() is { } layer
+                && !m_InSight.Contains(layer)
+                && layer.Transform.GetFlatRendererBounds() is var drawn
+                && drawn.Min.X <= box.Max.X
+                && drawn.Max.X >= box.Min.X
+                && drawn.Min.Y <= box.Max.Y
+                && drawn.Max.Y >= box.Min.Y
+            )
+                m_InFront.Add(layer);
+        }
     }
 
-    bool IsHidden(Transform load)
+    // Goes on with a look over a grid on the load's drawing above the water line, a few points at a time.
+    (int Next, int Drawn, int Covered) Look(Transform load, Bounds box, (int Next, int Drawn, int Covered) look)
     {
-        var box = load.CalculateRendererBounds<MeshRenderer>();
         var bottom = MathF.Max(box.Min.Y, Transform.Position.Y + AboveWaves);
-        if (bottom >= box.Max.Y)
-            return false;
-        var (drawn, covered) = (0, 0);
-        for (var i = 0; i < SightGrid; i++)
-        for (var j = 0; j < SightGrid; j++)
+        for (var n = 0; n < SightPointsPerUpdate && look.Next < SightGrid * SightGrid; n++, look.Next++)
         {
+            if (bottom >= box.Max.Y)
+                continue;
             var point = new Vector2(
-                Maths.Lerp(box.Min.X, box.Max.X, (i + 0.5f) / SightGrid),
-                Maths.Lerp(bottom, box.Max.Y, (j + 0.5f) / SightGrid)
+                Maths.Lerp(box.Min.X, box.Max.X, (look.Next / SightGrid + 0.5f) / SightGrid),
+                Maths.Lerp(bottom, box.Max.Y, (look.Next % SightGrid + 0.5f) / SightGrid)
             );
             if (!load.DrawsAt(point))
                 continue;
-            drawn++;
+            look.Drawn++;
             foreach (var layer in m_InFront)
             {
                 if (layer.Transform.DrawsAt(point))
                 {
-                    covered++;
+                    look.Covered++;
                     break;
                 }
             }
         }
-        return drawn > 0 && covered >= HiddenShare * drawn;
+        return look;
     }
 
     /// <summary>Makes a float at the surface for a piece that has fallen in.</summary>
@@ -341,6 +370,7 @@ public class PondSocketDriver : Component, IContentCheck
     {
         if (FloatLayerOf(socket) is { } layer && m_InSight.Remove(layer))
             Require<Layer>().Add(layer);
+        m_Looks.Remove(socket);
         if (!Moveables.Remove(socket, out var body))
             return;
         body.LocalPosition = body.LocalPosition with { Y = 0 };
