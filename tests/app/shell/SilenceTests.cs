@@ -102,9 +102,10 @@ public sealed class SilenceTests
                 app.Wait(1);
                 restore();
             }
-            // A thing that an earlier tap put out of reach, such as a button hidden with its screen, is not tapped.
+            // A thing that an earlier tap put out of reach, such as a button hidden with its screen, is not tapped; nor is
+            // a story's word that a choice made since has laid out again as a mark of punctuation.
             var (item, point) = ScreenPoints.TouchableObjects().FirstOrDefault(each => each.Item == thing);
-            if (item == null || !thing.IsActiveInScene || !ScreenPoints.IsOnScreen(point))
+            if (item == null || !thing.IsActiveInScene || !ScreenPoints.IsOnScreen(point) || MayBeSilent(thing))
                 continue;
             m_Heard.Clear();
             app.Tap(Aim.Pixel(point));
