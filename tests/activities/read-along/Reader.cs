@@ -109,7 +109,9 @@ sealed class Reader : IDisposable
                 break;
             case RatchetView:
                 var grip = Handle.Require<MeshRenderer>().Bounds.Center.XY - center;
-                App.Trace(Arc(center, grip.Length(), grip.Angle, Handle.Transform.LocalAngle > 1 ? -90 : 90));
+                App.Trace(
+                    Arc(center, grip.Length(), grip.Angle, 90 * MathF.Sign(Saved("EndDegrees") - Saved("StartDegrees")))
+                );
                 break;
             case SlideView:
                 // By its badge, which is what shows that it slides.
@@ -122,10 +124,10 @@ sealed class Reader : IDisposable
     }
 
     /// <summary>The way that the control's handle is pulled.</summary>
-    public Vector2 Along() =>
-        Vector2.FromAngle(
-            (float)SavedFields.Of(Control.GetType()).Single(field => field.Name.EndsWith("Orientation")).Get(Control)!
-        );
+    public Vector2 Along() => Vector2.FromAngle(Saved("Orientation"));
+
+    float Saved(string name) =>
+        (float)SavedFields.Of(Control.GetType()).Single(field => field.Name.EndsWith(name)).Get(Control)!;
 
     static IEnumerable<Aim> Arc(Vector2 center, float radius, float from, float sweep) =>
         Enumerable.Range(0, 7).Select(step => (Aim)(center + radius * Vector2.FromAngle(from + sweep * step / 6)));
