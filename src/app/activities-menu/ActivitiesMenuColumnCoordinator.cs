@@ -40,6 +40,7 @@ public sealed partial class ActivitiesMenuColumnCoordinator : Component
 
     Routine? m_CharacterMove;
     bool m_IsArriving;
+    IActivitiesMenuTile? m_ChosenWhileArriving;
 
     ActivitiesMenuTileIconBouncer? IconBouncer => field ??= Get<ActivitiesMenuTileIconBouncer>();
 
@@ -120,14 +121,17 @@ public sealed partial class ActivitiesMenuColumnCoordinator : Component
             AnswerFingersWhileArriving();
     }
 
-    // Touch is off while the tiles fly in, and a tile is chosen only once they stand still; a finger that comes down on
-    // one meanwhile still sees it answer.
+    // Touch is off while the tiles fly in, and a tile is opened only once they stand still; a finger that comes down on
+    // one meanwhile sees it answer at once, and the tile it chose opens as the menu comes to rest. Taps that go on from
+    // a book hammered open on the shelf choose nothing.
     void AnswerFingersWhileArriving()
     {
         foreach (var raw in Input.Touches)
         {
-            if (raw.Phase == RawTouchPhase.Began && ColumnView.ContentAt(raw.Position) is IActivitiesMenuTile tile)
-                PressLook(tile);
+            if (raw.Phase != RawTouchPhase.Began || ColumnView.ContentAt(raw.Position) is not IActivitiesMenuTile tile)
+                continue;
+            PressLook(tile);
+            m_ChosenWhileArriving = TapRun.IsOfClaimedRun(raw.Id) ? null : tile;
         }
     }
 
@@ -165,6 +169,9 @@ public sealed partial class ActivitiesMenuColumnCoordinator : Component
                 m_IsArriving = false;
                 loadingScreen.OrNull()?.DestroyNow();
                 Settle();
+                if (m_ChosenWhileArriving is { } chosen && ViewToModelMap.TryGetValue(chosen, out var model))
+                    Choose(chosen, model);
+                m_ChosenWhileArriving = null;
             }
         );
         ShowCharacter(isWaving: true);
@@ -207,6 +214,11 @@ public sealed partial class ActivitiesMenuColumnCoordinator : Component
             PressLook(tile);
             return;
         }
+        Choose(tile, model);
+    }
+
+    void Choose(IActivitiesMenuTile tile, ModelData model)
+    {
         if (model.TopicInfo != null)
         {
             TopicsMenuUtil.NextTopicId = model.TopicInfo.TopicId;

@@ -45,6 +45,9 @@ public static class TapRun
         && down.IsClaimed
         && MathF.Abs(down.Time - touch.Timestamp) < 0.05f;
 
+    /// <summary>Whether the finger of this identifier came down, last, as part of a claimed run.</summary>
+    public static bool IsOfClaimedRun(int id) => s_Downs.TryGetValue(id, out var down) && down.IsClaimed;
+
     /// <summary>Whether a finger coming down at this moment and place would go on with a claimed run.</summary>
     public static bool WouldContinue(Vector2 position) => s_IsClaimed && Continues(Clock.Time, position);
 

@@ -1,5 +1,4 @@
 using Brumel.Activities.Menu;
-using Brumel.App.Project;
 using TovikUtils;
 
 namespace Brumel.App.Tests;
@@ -12,7 +11,7 @@ public sealed class MenuArrivalTests
 
     [Theory]
     [MemberData(nameof(MenuLayoutTests.Topics), MemberType = typeof(MenuLayoutTests))]
-    public void A_tile_tapped_the_moment_it_shows_answers_at_once_and_opens_nothing(string topic)
+    public void A_tile_tapped_the_moment_it_shows_answers_at_once_and_opens_as_the_menu_comes_to_rest(string topic)
     {
         using var app = Playtest.Open(topic);
         var (menu, coordinator) = (app.Find<ColumnView>(), app.Find<ActivitiesMenuColumnCoordinator>());
@@ -34,10 +33,10 @@ public sealed class MenuArrivalTests
             $"In {topic}, a tap on {((Component)tile!).Object.Name} as it showed got no answer."
         );
         Assert.False(menu.CanGrab, "The tap came after the menu stood still: it says nothing of its arrival.");
-        app.WaitUntil(() => menu.CanGrab && menu.IsResting);
-        app.Wait(0.5f);
-        Assert.False(coordinator.IsNavigating);
-        Assert.Equal(ProjectNavigatorState.Topic, ProjectNavigator.Instance!.State);
+        app.WaitUntil(
+            () => coordinator.IsNavigating,
+            what: $"{((Component)tile).Object.Name}, tapped in {topic} as it showed, to open once the menu stood still"
+        );
     }
 
     // A tile with room for a finger on the screen, and the middle of that room as a pixel of the screen.
