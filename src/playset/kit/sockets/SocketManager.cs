@@ -56,6 +56,24 @@ public sealed class SocketManager : SceneManagerBase<SocketManager>
 /// <summary>The one step by which a piece changes its home.</summary>
 public static class DetacherUtil
 {
+    /// <summary>The piece that a finger is letting go of, while its new home is chosen.</summary>
+    public static ISocketable? LettingGo { get; private set; }
+
+    /// <summary>Gives a piece that a finger lets go of to whichever socket the acceptors choose.</summary>
+    public static void LetGo(Socket socket, ISocketable piece)
+    {
+        var outer = LettingGo;
+        LettingGo = piece;
+        try
+        {
+            Detach(socket, piece);
+        }
+        finally
+        {
+            LettingGo = outer;
+        }
+    }
+
     /// <summary>Takes a piece out of a socket and gives it to whichever socket the acceptors choose.</summary>
     public static void Detach(Socket socket, ISocketable piece)
     {

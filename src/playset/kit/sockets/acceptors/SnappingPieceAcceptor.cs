@@ -56,14 +56,19 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
 
     public override Socket? GetAcceptingSocket(ISocketable piece)
     {
-        if (piece.Socketable == null || GrabbableUtil.IsGrabbed(piece) || FloorableUtil.IsFloored(piece))
+        if (piece.Socketable == null || GrabbableUtil.IsGrabbed(piece))
+            return null;
+        // A piece that stands on the floor stays there, unless a finger lets a thing go on a container's front; a character
+        // on its feet stays, and steps aside of any other there.
+        var floored = FloorableUtil.IsFloored(piece);
+        if (floored && (DetacherUtil.LettingGo != piece || piece.Moveable.Get<PersonalSpace>() != null))
             return null;
         var body = piece.Moveable;
         if (body.Velocity.LengthSquared() > SqrSpeedLimit)
             return null;
 
         var reach = new Vector2(DistanceLimit);
-        // A socket with a catch area may take the piece from further along, or from above or below.
+        // A socket with a catch area or a front may take the piece from further along, or from above or below.
         var wide = new Vector2(MathF.Max(DistanceLimit, SocketCatchArea.Widest));
         var (low, high) = (body.Position - wide, body.Position + wide);
         Rect? creature = null;
@@ -79,25 +84,26 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
                     Vector2.Max(high, new(box.XMax, box.YMax))
                 );
         }
-        var middle = drawn?.Center;
         Socket? nearest = null;
         var least = float.PositiveInfinity;
         foreach (var point in GetPointsBetween(low, high))
-            if (Score(point.Socket, piece, creature, middle) is var score && score < least)
+            if (Score(point.Socket, piece, creature, drawn, floored) is var score && score < least)
                 (nearest, least) = (point.Socket, score);
-            // A full socket's catch area still covers its mouth: what is let go over it goes onto the top of its stack.
+            // A full socket's catch area and front still cover its mouth: what is let go over them goes onto the top of its
+            // stack.
             else if (
                 !point.Socket.IsEmpty
-                && point.Socket.Get<SocketCatchArea>() is { } area
+                && (point.Socket.Get<SocketCatchArea>() != null || SocketCatchArea.FindFront(point.Socket) != null)
                 && StackUtil.GetTopSocket(PieceUtil.GetChild(point.Socket)) is { } top
-                && Score(top, piece, creature, middle, area) is var onTop
+                && Score(top, piece, creature, drawn, floored, point.Socket) is var onTop
                 && onTop < least
             )
                 (nearest, least) = (top, onTop);
         return nearest;
     }
 
-    float Score(Socket socket, ISocketable piece, Rect? creature, Vector2? middle, SocketCatchArea? catchArea = null)
+    // A socket on top of a full one catches what the full one's catch area or front would.
+    float Score(Socket socket, ISocketable piece, Rect? creature, Rect? drawn, bool floored, Socket? catcher = null)
     {
         if (
             !(socket.IsEmpty || AllowMultipleOccupancy)
@@ -112,15 +118,13 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
         if (!IsValid(socket, piece) || PersonalSpace.WouldCrowd(piece, socket, anchor))
             return float.PositiveInfinity;
         if (anchor is ButtAnchor)
-            return distance <= SqrDistanceLimit * SeatReach * SeatReach || creature?.Contains(socket.Position) == true
+            return
+                !floored
+                && (distance <= SqrDistanceLimit * SeatReach * SeatReach || creature?.Contains(socket.Position) == true)
                 ? distance
                 : float.PositiveInfinity;
-        return
-            distance <= SqrDistanceLimit
-            || (catchArea ?? socket.Get<SocketCatchArea>())?.Contains(
-                anchor?.Position ?? piece.Moveable.Position,
-                middle
-            ) == true
+        var caught = SocketCatchArea.Catches(catcher ?? socket, anchor?.Position ?? piece.Moveable.Position, drawn);
+        return caught || (!floored && distance <= SqrDistanceLimit)
             ? OtherSocketScore + distance
             : float.PositiveInfinity;
     }
