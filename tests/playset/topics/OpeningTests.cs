@@ -20,20 +20,7 @@ public sealed class OpeningTests
     // Faults that openings still show, by world or by staging, each to be mended in its world's tables: the check passes
     // over these alone, and finds any other. Most came to light when it began to look at things lying over one another
     // and over characters' feet, and have not been moved yet.
-    static readonly Dictionary<string, string[]> s_Unmended = new()
-    {
-        ["big-trucks/playset, staging 2"] =
-        [
-            "the Lunchbox and the Apple lie over each other",
-            "the Lunchbox and the Sandwich lie over each other",
-            "the Lunchbox and the Wrench lie over each other",
-            "the SandSack lies over Pemsy",
-            "the Sandwich and the Apple lie over each other",
-            "the Sandwich and the Wrench lie over each other",
-            "the Sandwich lies over Jackhammer",
-            "the Wrench lies over Jackhammer",
-        ],
-    };
+    static readonly Dictionary<string, string[]> s_Unmended = new() { };
 
     // Pieces that are set out on a handle of the scenery on purpose, by opening, with what they are there for.
     static readonly Dictionary<string, (string Piece, string Handle, string Reason)[]> s_MeantOverHandles = new()
