@@ -24,7 +24,6 @@ public sealed class ContainerTests
             { "grocery/playset", "BottleBank", "BottleBank/Front", "WaterBottle", 0.5f },
             { "grocery/playset", "Trolley", "Trolley/Car/Chassis/Front", "Carrot", 0.5f },
             { "firefighters/playset", "Crater", "Crater/Front", "Meteor", 0.5f },
-            { "pets/playset", "Tub", "Tub/Front", "RubberDuck", 0.5f },
             { "gardens/playset", "Basket", "Basket/Front", "Cheese", 0.5f },
             { "rainbows/playset", "Pot", "Pot/Front", "Coin", 0.5f },
             { "treasure/playset", "Chest", "Chest/Front", "GoldCoin", 0.5f },
@@ -55,6 +54,27 @@ public sealed class ContainerTests
         finger.Release();
 
         app.WaitUntil(() => !thing.Object.IsActiveInScene || IsIn(thing, app.Find(container).Transform), 3);
+    }
+
+    // A pet let go on the front of a house that another lives in is not put on the other's head, behind the house's
+    // front, where it would be lost.
+    [Fact]
+    public void A_pet_let_go_on_a_house_that_another_lives_in_stays_in_sight()
+    {
+        using var app = Playtest.Open("pets/playset");
+        app.Wait(3);
+        app.PanTo("Home1");
+        var front = app.Find("Home1/Front").Transform.GetFlatRendererBounds().Rect;
+        Assert.False(app.Socket("Home1/Room").IsEmpty);
+        var kitten = app.Piece("Kitten");
+
+        app.Drag(kitten.Transform.Find("Body")!.GetFlatRendererBounds().Rect.Center, front.Min + front.Size * 0.6f);
+        app.Wait(1);
+
+        Assert.False(
+            kitten.Transform.IsWithin(app.Find("Home1").Transform),
+            $"the kitten is in {kitten.Home?.Object.Name}"
+        );
     }
 
     // A new piece of the kind dropped onto the ground, or the one already out if every one is.

@@ -90,10 +90,16 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
             if (Score(point.Socket, piece, creature, drawn, floored) is var score && score < least)
                 (nearest, least) = (point.Socket, score);
             // A full socket's catch area and front still cover its mouth: what is let go over them goes onto the top of its
-            // stack.
+            // stack; but not onto the head of one who lives there, behind the front, as a pet in its house.
             else if (
                 !point.Socket.IsEmpty
-                && (point.Socket.Get<SocketCatchArea>() != null || SocketCatchArea.FindFront(point.Socket) != null)
+                && (
+                    point.Socket.Get<SocketCatchArea>() != null
+                    || (
+                        SocketCatchArea.FindFront(point.Socket) != null
+                        && PieceUtil.GetChild(point.Socket)?.Moveable.Get<PersonalSpace>() == null
+                    )
+                )
                 && StackUtil.GetTopSocket(PieceUtil.GetChild(point.Socket)) is { } top
                 && Score(top, piece, creature, drawn, floored, point.Socket) is var onTop
                 && onTop < least

@@ -72,9 +72,14 @@ public sealed class SocketCatchArea : Component
         return null;
     }
 
+    // A handle that a finger drags, such as a truck's body, is not the side of a container, whatever its name.
     static bool IsFront(Transform drawing, Vector3 socket)
     {
-        if (!drawing.Object.IsActiveInScene || drawing.Get<Layer>() == null)
+        if (
+            !drawing.Object.IsActiveInScene
+            || drawing.Get<Layer>() == null
+            || drawing.Get<TouchAreaGrabber>() is { TapsOnly: false }
+        )
             return false;
         var bounds = drawing.GetFlatRendererBounds();
         var box = bounds.Rect;
