@@ -49,6 +49,10 @@ public class Draggable : TouchHolder
     Vector2 m_TargetTouchOffset;
     float m_CurrentOffset;
     Bounds? m_ObjectBounds;
+
+    // How far the middle of the drawing stands above the origin, for bounds given in its place: a letter hangs from its
+    // baseline.
+    float m_BoundsRise;
     Transform? m_GroundPoint;
 
     public event Action? OnObjectGrabbed;
@@ -82,12 +86,33 @@ public class Draggable : TouchHolder
     /// <summary>Launches the object as if it had been thrown.</summary>
     public virtual void VirtualTouch(Vector2 launchVelocity) => (m_HasBeenTouched, Velocity) = (true, launchVelocity);
 
-    /// <summary>Throws the object in an arc that comes down on a point after the given number of ticks.</summary>
+    /// <summary>
+    /// Throws the object in an arc that comes down on a point after the given number of ticks, or sooner on a flatter arc
+    /// where that one would rise past a limit above.
+    /// </summary>
     public void ThrowTo(Vector2 point, int ticks)
     {
         var from = Transform.Position2D;
-        var fall = m_Gravity * ticks * (ticks + 1) / 2;
-        VirtualTouch(new((point.X - from.X) / ticks, (point.Y - from.Y + fall) / ticks));
+        var ceiling = float.PositiveInfinity;
+        for (var i = 0; i < m_Limits.Count; i++)
+            if (m_Limits[i].Direction == Side.Up)
+                ceiling = MathF.Min(ceiling, m_Limits[i].WorldPosition - GetBounds().Extents.Y - Rise);
+        ceiling = MathF.Max(ceiling, from.Y);
+        while (ticks > 1 && Highest(from.Y, LaunchSpeed(from, point, ticks)) > ceiling)
+            ticks--;
+        VirtualTouch(new((point.X - from.X) / ticks, LaunchSpeed(from, point, ticks)));
+    }
+
+    float LaunchSpeed(Vector2 from, Vector2 point, int ticks) =>
+        (point.Y - from.Y + m_Gravity * ticks * (ticks + 1) / 2) / ticks;
+
+    // Each tick takes the gravity off the speed and then moves: the arc tops out on the last tick that still rises.
+    float Highest(float from, float speed)
+    {
+        if (speed <= 0 || m_Gravity <= 0)
+            return from;
+        var rising = MathF.Floor(speed / m_Gravity);
+        return from + rising * speed - m_Gravity * rising * (rising + 1) / 2;
     }
 
     /// <summary>Each limit replaces any earlier one on its side.</summary>
@@ -101,11 +126,17 @@ public class Draggable : TouchHolder
     }
 
     public void OverrideRendererBounds(Bounds bounds, Transform? objectGroundRestingPoint) =>
-        (m_ObjectBounds, m_GroundPoint) = (bounds, objectGroundRestingPoint);
+        (m_ObjectBounds, m_GroundPoint, m_BoundsRise) = (
+            bounds,
+            objectGroundRestingPoint,
+            bounds.Center.Y - Transform.Position.Y
+        );
 
     public void OverrideTouchOffset(Vector2 offset) => m_TargetTouchOffset = offset;
 
     public Bounds GetBounds() => m_ObjectBounds ?? Renderer?.Bounds ?? new(Transform.Position, default);
+
+    float Rise => m_ObjectBounds != null ? m_BoundsRise : GetBounds().Center.Y - Transform.Position.Y;
 
     /// <summary>One tick of motion, for an owner that has asked to step it.</summary>
     public virtual void UpdatePosition()
@@ -200,9 +231,12 @@ public class Draggable : TouchHolder
             {
                 Side.Left => point with { X = MathF.Max(point.X, at + half.X) },
                 Side.Right => point with { X = MathF.Min(point.X, at - half.X) },
-                Side.Up => point with { Y = MathF.Min(point.Y, at - half.Y) },
+                Side.Up => point with { Y = MathF.Min(point.Y, at - half.Y - Rise) },
                 _ => point with { Y = MathF.Max(point.Y, at + below) },
             };
+            // A ceiling stops the rise, rather than holding the object under it until gravity has undone its speed.
+            if (side == Side.Up && inside.Y < point.Y)
+                Velocity = Velocity with { Y = MathF.Min(Velocity.Y, 0) };
             if (inside != point)
                 OnHitBounds?.Invoke(m_Limits[i]);
             point = inside;

@@ -121,7 +121,8 @@ public sealed class WordBuilderTests
     }
 
     // Let go on a silhouette of another letter, or a little beside it, a letter goes back to the place it was lifted
-    // from: it neither stays up on the word nor comes to rest against a neighbour, where two would read as one word.
+    // from, in sight all the way: it neither stays up on the word nor comes to rest against a neighbour, where two would
+    // read as one word.
     [Theory]
     [MemberData(nameof(Places))]
     public void A_letter_let_go_on_a_silhouette_of_another_letter_goes_back_to_its_own_place_apart_from_the_others(
@@ -129,9 +130,23 @@ public sealed class WordBuilderTests
     )
     {
         using var app = Open(place, out var game);
+        var camera = Camera.Main!;
+        var (watched, highest) = ((LetterObject?)null, 0f);
+        app.DidTick += () =>
+            highest =
+                watched == null ? highest : MathF.Max(highest, camera.SceneToViewport(new Vector2(0, Top(watched))).Y);
+        // Each is let go with its own middle on the silhouette or a little beside it after a slow drag, or at the end of an
+        // ordinary quick one with the finger itself there, as a child lets go.
         foreach (var letter in game.ActiveLetterObjects.ToList())
         foreach (var other in game.ActiveLetterTargets.Where(target => !letter.ContainsTarget(target)))
-        foreach (var beside in new[] { Vector2.Zero, new(0.4f, -0.3f) })
+        foreach (
+            var (beside, quick) in new[]
+            {
+                (Vector2.Zero, false),
+                (new(0.4f, -0.3f), false),
+                (new(0, letter.LetterVisual.GetLetterDimensions().Y / 2 + letter.LetterTouchFingerOffset), true),
+            }
+        )
         {
             // Beside a silhouette of its own a letter is taken there, as it should be: only those out of its reach.
             var away = letter
@@ -141,13 +156,17 @@ public sealed class WordBuilderTests
                 continue;
             var off = beside with { X = beside.X * MathF.Sign(away) };
             var home = letter.Transform.Position2D;
-            var name = $"{letter.LetterVisual.GetLetter()} let go on {other.LetterVisual.GetLetter()} ({off})";
+            var name =
+                $"{letter.LetterVisual.GetLetter()} let go on {other.LetterVisual.GetLetter()} ({off}{(quick ? ", quickly" : "")})";
 
-            DragHome(app, letter, other, off);
+            (watched, highest) = (letter, 0);
+            DragHome(app, letter, other, off, quick);
             app.WaitUntil(() => letter.Draggable.IsGrabbed && letter.Draggable.Velocity == Vector2.Zero, 5);
+            watched = null;
 
             Assert.False(letter.IsAttached, name);
             Assert.True(other.IsAcceptingLetters, name);
+            Assert.True(highest <= 1, $"{name} rose past the top of the screen, to {highest:0.00} of its height");
             Assert.True(
                 Vector2.Distance(home, letter.Transform.Position2D) < 0.05f,
                 $"{name} rests at {letter.Transform.Position2D}, not at {home}"
@@ -294,16 +313,34 @@ public sealed class WordBuilderTests
 
     static float Centre(LetterObject letter) => letter.TouchArea.Bounds.Center.X;
 
+    // The top of the letter's ink, in the scene.
+    static float Top(LetterObject letter)
+    {
+        var text = letter.LetterVisual.LetterTextMesh!;
+        return text.Transform.TransformPoint(text.Layout.Characters[0].TopRight).Y;
+    }
+
     static float HalfWidth(LetterObject letter) => letter.LetterVisual.GetLetterDimensions().X / 2;
 
-    // A short straight drag from the letter to a silhouette, let go the given distance beside it.
-    static void DragHome(Playtest app, LetterObject letter, LetterTarget target, Vector2 off = default)
+    // A short straight drag from the letter to a silhouette, slow with a rest or the playtest's ordinary quick one, let go
+    // the given distance beside it.
+    static void DragHome(
+        Playtest app,
+        LetterObject letter,
+        LetterTarget target,
+        Vector2 off = default,
+        bool quick = false
+    )
     {
         var half = letter.LetterVisual.GetLetterDimensions().Y / 2;
-        var finger = app.Press(letter.TouchArea.Bounds.Center.XY);
-        finger.MoveTo(target.Transform.Position2D + off - new Vector2(0, half + letter.LetterTouchFingerOffset), 0.6f);
-        app.Wait(0.6f);
-        finger.Release();
+        var (from, to) = (
+            letter.TouchArea.Bounds.Center.XY,
+            target.Transform.Position2D + off - new Vector2(0, half + letter.LetterTouchFingerOffset)
+        );
+        if (quick)
+            app.Drag(from, to);
+        else
+            app.Press(from).MoveTo(to, 0.6f).MoveTo(to, 0.6f).Release();
         app.Tick();
     }
 

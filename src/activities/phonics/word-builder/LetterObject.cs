@@ -199,6 +199,9 @@ public sealed class LetterObject : Component, ILetter
 
     void GroundObject(DraggableBounds bounds)
     {
+        // The top of the screen only stops a letter's rise: one dropped in again from above passes under it.
+        if (bounds.Direction == Side.Up)
+            return;
         var outside = IsOutsideView();
         if (bounds.Direction == Side.Down)
         {
