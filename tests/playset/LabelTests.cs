@@ -239,9 +239,9 @@ public class LabelTests
     [InlineData("about-me/playset", 1, 1000, 500, "table")]
     [InlineData("firefighters/playset", 0, 1025, 470, "tree")]
     [InlineData("firefighters/playset", 0, 285, 485, "bench")]
-    [InlineData("big-trucks/playset", 1, 140, 300, "trash chute")]
+    [InlineData("big-trucks/playset", 1, 140, 300, "trash chute", 0, false)]
     [InlineData("big-trucks/playset", 1, 985, 480, "cement mixer")]
-    [InlineData("big-trucks/playset", 1, 1150, 450, "cement mixer")]
+    [InlineData("big-trucks/playset", 1, 1150, 450, "cement mixer", 0, false)]
     [InlineData("big-trucks/playset", 1, 420, 560, "jackhammer")]
     [InlineData("big-trucks/playset", 1, 40, 400, "trash chute")]
     [InlineData("big-trucks/playset", 1, 1000, 400, "garage", 1)]
@@ -251,13 +251,35 @@ public class LabelTests
     [InlineData("bakery/playset", 0, 960, 95, "window")]
     [InlineData("bikes/playset", 0, 500, 250, "window")]
     [InlineData("bikes/playset", 0, 980, 100, "lights")]
+    [InlineData("garbage/playset", 2, 200, 300, "apartment block")]
+    [InlineData("garbage/playset", 2, 300, 560, "apartment block")]
+    [InlineData("garbage/playset", 2, 420, 450, "trash chute")]
+    [InlineData("garbage/playset", 2, 620, 630, "trash chute")]
+    [InlineData("garbage/playset", 2, 900, 540, "dumpster")]
+    [InlineData("gardens/playset", 0, 285, 245, "sunflower")]
+    [InlineData("gardens/playset", 0, 1165, 200, "sunflower")]
+    [InlineData("gardens/playset", 0, 100, 480, "bird bath")]
+    [InlineData("gardens/playset", 0, 790, 420, "clover")]
+    [InlineData("gardens/playset", 2, 1070, 380, "scarecrow")]
+    [InlineData("gardens/playset", 2, 20, 300, "lamp post")]
+    [InlineData("gardens/playset", 2, 500, 380, "wall")]
+    [InlineData("grocery/playset", 0, 560, 130, "fruit stand")]
+    [InlineData("grocery/playset", 0, 560, 540, "fruit stand")]
+    [InlineData("grocery/playset", 0, 1000, 100, "orange tree")]
+    [InlineData("grocery/playset", 0, 1005, 300, "orange tree")]
+    [InlineData("moon/playset", 1, 95, 400, "launch tower")]
+    [InlineData("about-me/playset", 0, 700, 650, "rug")]
+    [InlineData("big-trucks/playset", 0, 770, 470, "sign", 1)]
+    [InlineData("treasure/playset", 0, 700, 300, "palm tree")]
+    [InlineData("treasure/playset", 0, 592, 560, "X marks the spot")]
     public void A_tap_on_a_big_thing_shows_its_word_whole_at_once_and_for_a_while(
         string place,
         int seed,
         float x,
         float y,
         string word,
-        int end = 0
+        int end = 0,
+        bool shivers = true
     )
     {
         using var app = Playtest.Open(place, seed: seed);
@@ -274,6 +296,9 @@ public class LabelTests
         app.Wait(end != 0 ? 1.5f : 0);
         var spoken = new List<SoundClip>();
         Mixer.DidStart += spoken.Add;
+        var jiggles = app.FindAll<JiggleRotationBehaviour>().Select(jiggle => jiggle.Transform).ToList();
+        var rest = jiggles.Select(part => part.LocalAngle).ToList();
+        var swing = 0f;
 
         app.Tap(Aim.Pixel(new(Screen.Width * x / 1280, Screen.Height * (1 - y / 720))));
         // From the touch: when the word first shows at 60 pixels or more, and the longest time that it stays so.
@@ -294,6 +319,8 @@ public class LabelTests
             }
             else
                 since = float.NaN;
+            for (var i = 0; i < jiggles.Count && time < 0.3f; i++)
+                swing = MathF.Max(swing, MathF.Abs(MathUtil.WrappedAngle(jiggles[i].LocalAngle - rest[i])));
             app.Wait(Step);
         }
         Assert.True(
@@ -301,5 +328,9 @@ public class LabelTests
             $"\"{word}\" showed first at {first:0.00} s and stayed for {longest:0.00} s, at most {widest:0} pixels wide."
         );
         Assert.Contains(clip, spoken);
+        Assert.True(
+            !shivers || swing > 0.5f,
+            $"Nothing shivered at the touch: the most any turned was {swing:0.00} degrees."
+        );
     }
 }

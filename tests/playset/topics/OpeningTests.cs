@@ -45,9 +45,10 @@ public sealed class OpeningTests
         ["firefighters/playset, staging 0"] = ["the Pemsy"],
         ["grocery/playset, staging 0"] = ["the Clock", "the Pillar"],
         ["grocery/playset, staging 1"] = ["the Pipe"],
-        ["garbage/playset, staging 1"] = ["the Chute"],
+        // The apartment block, and the palms by the shore: each answers a tap now, and reaches into the corner here.
+        ["garbage/playset, staging 1"] = ["the Chute", "the Building"],
         ["playground/playset, staging 0"] = ["the Swing"],
-        ["treasure/playset, staging 2"] = ["the Swing"],
+        ["treasure/playset, staging 2"] = ["the Swing", "the Palm3", "the Frame"],
         ["rainbows/playset, staging 0"] = ["the Disc"],
     };
 

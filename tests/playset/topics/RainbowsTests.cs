@@ -1,4 +1,5 @@
 using Brumel.Activity.Playset.Rainbows;
+using TovikUtils;
 
 namespace TovikPlayset.Tests;
 
@@ -41,6 +42,27 @@ public sealed class RainbowsTests : IDisposable
         app.Wait(2);
         Assert.True(Wheel.Socket.IsEmpty);
         Assert.Equal(Vector2.One, prize.Transform.LocalScale.XY);
+    }
+
+    // The cloud that carries the bubble jar shows its word below, where it hides no part of the jar, and the jar has its own.
+    [Fact]
+    public void A_tap_on_the_bubble_cloud_shows_its_word_clear_of_the_jar_and_the_jar_says_its_own()
+    {
+        app.PanTo("BubbleCloud");
+        var labels = Brumel.Activity.Playset.Labels.LabelManager.Instance!.ActiveLabels;
+        var jar = app.Find<Transform>("BubbleCloud/Blower").GetFlatRendererBounds().Rect;
+
+        app.Tap(app.At("BubbleCloud/Puff") - new Vector2(0, 0.4f));
+        app.Wait(0.8f);
+        var word = Assert.Single(labels).Label;
+        Assert.Equal("cloud", word.Text);
+        var shown = word.Transform.GetFlatRendererBounds().Rect;
+        Assert.False(shown.Overlaps(jar), $"The word {shown} lies over the jar {jar}");
+
+        app.Tap("BubbleCloud/Blower");
+        app.Wait(0.5f);
+        Assert.Equal("bubbles", Assert.Single(labels).Label.Text);
+        Assert.Contains(heard, name => name.StartsWith("bubbles", StringComparison.Ordinal));
     }
 
     [Fact]

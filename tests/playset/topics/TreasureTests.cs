@@ -21,7 +21,8 @@ public sealed class TreasureTests : IDisposable
 
     [Theory]
     [InlineData("Ship/Hull", 0, 0.9f, "ship")]
-    [InlineData("DigSpot/Tap", 0, 0.1f, "sand")]
+    [InlineData("DigSpot/Tap", 1, 0.1f, "sand")]
+    [InlineData("DigSpot/Mark", 0, 0, "X marks the spot")]
     [InlineData("Rock/Cave", 0.1f, 0.45f, "cave")]
     [InlineData("Ship/Lantern/Hang/Body", 0, -0.9f, "lantern")]
     [InlineData("Rock/Flag/Wind/Cloth", 0.5f, -0.35f, "flag")]

@@ -30,19 +30,20 @@ public sealed class OwnerLabel : Component
     {
         if (m_Owner is { Object.IsActiveInScene: true })
             return m_Owner;
-        m_Owner = null;
+        Labelable? nearest = null;
         for (var above = Transform; !IsWorldLayer(above) && above.Get<Piece>() == null; )
         {
             var words = above.GetAllInChildren<Labelable>();
-            // A word of its own is shown by its Labelable, at the same tap.
+            // A word of its own is shown by its Labelable, at the same tap, however far up the thing that word is on:
+            // a cloud's puff says "cloud", and not the word of a jar riding on it.
             if (words.Any(word => word.Grabbable == Grabbable))
                 return null;
-            m_Owner = words.FirstOrDefault(word => word.Piece == null && !IsInPiece(word.Transform, above));
-            if (m_Owner != null || above.Parent is not { } parent)
-                return m_Owner;
+            nearest ??= words.FirstOrDefault(word => word.Piece == null && !IsInPiece(word.Transform, above));
+            if (above.Parent is not { } parent)
+                break;
             above = parent;
         }
-        return null;
+        return m_Owner = nearest;
     }
 
     // A plane, the stage, or the stage's scenery, where every machine of the world stands side by side.

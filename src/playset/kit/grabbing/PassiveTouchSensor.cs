@@ -3,6 +3,10 @@ namespace TovikPlayset.Core;
 /// <summary>Notices touches and taps on its colliders without taking them from anything else.</summary>
 public sealed class PassiveTouchSensor : TouchBeganObserver
 {
+    // The touch that a sensor in front has answered: a tap names the nearest thing under the finger, and not after it
+    // what lies behind, whose word would take the other's place.
+    static Touch? s_Answered;
+
     [Saved]
     Camera? m_Camera;
 
@@ -58,8 +62,10 @@ public sealed class PassiveTouchSensor : TouchBeganObserver
 
     public override bool OnTouchBegan(Touch touch)
     {
-        if (!HitTest(touch))
+        if (!HitTest(touch) || (IsTapEnabled && s_Answered == touch))
             return false;
+        if (IsTapEnabled)
+            s_Answered = touch;
         OnTrigger?.Invoke();
         if (IsTapEnabled && IsActiveAndEnabled)
             StartRoutine(DetectTapAsync(touch));
