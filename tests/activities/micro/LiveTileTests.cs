@@ -181,27 +181,34 @@ public sealed class LiveTileTests
         return (menu, tile, leftward, game);
     }
 
+    // Every live tile of the menus, by its topic and its game.
+    public static TheoryData<string, string> EveryLiveTile =>
+        new()
+        {
+            { "about-me", "life-cycle" },
+            { "about-me", "panel-shuffle" },
+            { "bakery", "number-line" },
+            { "bikes", "opposites" },
+            { "birds", "life-cycle" },
+            { "bugs", "panel-shuffle" },
+            { "butterflies", "life-cycle" },
+            { "firefighters", "emotion-match" },
+            { "firefighters", "opposites" },
+            { "garbage", "shape-fitter" },
+            { "gardens", "life-cycle" },
+            { "grocery", "slide-phonics" },
+            { "ice-cream", "panel-shuffle" },
+            { "numbers", "abacus" },
+            { "numbers", "number-line" },
+            { "ponds", "life-cycle" },
+            { "ponds", "slide-phonics" },
+        };
+
     // A child's hand sweeping across the menu: half the screen in 0.3 s, from wherever on the live tile's picture it
     // lands, a wheel's rim or hub, a box, a board or a row. The menu goes as far as the finger, and the game is left as
     // it stood, though a wheel or a box went along with the finger for its first inch.
     [Theory]
-    [InlineData("about-me", "life-cycle")]
-    [InlineData("about-me", "panel-shuffle")]
-    [InlineData("bakery", "number-line")]
-    [InlineData("bikes", "opposites")]
-    [InlineData("birds", "life-cycle")]
-    [InlineData("bugs", "panel-shuffle")]
-    [InlineData("butterflies", "life-cycle")]
-    [InlineData("firefighters", "emotion-match")]
-    [InlineData("firefighters", "opposites")]
-    [InlineData("garbage", "shape-fitter")]
-    [InlineData("gardens", "life-cycle")]
-    [InlineData("grocery", "slide-phonics")]
-    [InlineData("ice-cream", "panel-shuffle")]
-    [InlineData("numbers", "abacus")]
-    [InlineData("numbers", "number-line")]
-    [InlineData("ponds", "life-cycle")]
-    [InlineData("ponds", "slide-phonics")]
+    [MemberData(nameof(EveryLiveTile))]
     public void A_quick_sweep_from_anywhere_on_a_live_tiles_picture_scrolls_the_menu(string topic, string id)
     {
         using var app = OpenMenu(topic);
@@ -339,23 +346,7 @@ public sealed class LiveTileTests
     // answers at once around the finger, and then the tile's name hops, to show where the game opens; a tap on anything
     // else opens the game, as a tap on the name does.
     [Theory]
-    [InlineData("about-me", "life-cycle")]
-    [InlineData("about-me", "panel-shuffle")]
-    [InlineData("bakery", "number-line")]
-    [InlineData("bikes", "opposites")]
-    [InlineData("birds", "life-cycle")]
-    [InlineData("bugs", "panel-shuffle")]
-    [InlineData("butterflies", "life-cycle")]
-    [InlineData("firefighters", "emotion-match")]
-    [InlineData("firefighters", "opposites")]
-    [InlineData("garbage", "shape-fitter")]
-    [InlineData("gardens", "life-cycle")]
-    [InlineData("grocery", "slide-phonics")]
-    [InlineData("ice-cream", "panel-shuffle")]
-    [InlineData("numbers", "abacus")]
-    [InlineData("numbers", "number-line")]
-    [InlineData("ponds", "life-cycle")]
-    [InlineData("ponds", "slide-phonics")]
+    [MemberData(nameof(EveryLiveTile))]
     public void A_tap_anywhere_on_a_live_tiles_picture_answers_there_at_once_or_opens_the_game(string topic, string id)
     {
         if (topic == "about-me")
