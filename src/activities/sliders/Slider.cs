@@ -57,6 +57,10 @@ public sealed class Slider : Component, IDraggable
 
     Grabbable? m_Subscribed;
 
+    // The value the tab stood at when the finger took it, and the one it glides back to when that finger is handed on.
+    float m_GrabbedValue;
+    float? m_ReturnValue;
+
     public event Action<Slider, Touch?>? TabWasGrabbed;
     public event Action<Slider, Touch?>? TabWasReleased;
     public event Action<Slider, Touch?>? TabStoppedAfterRelease;
@@ -134,6 +138,7 @@ public sealed class Slider : Component, IDraggable
     /// <summary>From the next frame the tab glides to the point, unless a finger holds it.</summary>
     public void SetTapTarget(Vector2 target)
     {
+        m_ReturnValue = null;
         TapTargetPosition = target;
         HasStoppedAfterRelease = false;
         HasTarget = true;
@@ -145,6 +150,8 @@ public sealed class Slider : Component, IDraggable
             Drag();
         else if (HasStoppedAfterRelease)
             return;
+        else if (m_ReturnValue is { } value)
+            Glide(PositionOf(value));
         else if (HasTarget)
             Glide(TapTargetPosition);
         else if (HasBeenGrabbedOnce)
@@ -209,6 +216,7 @@ public sealed class Slider : Component, IDraggable
         m_Moveable.Velocity = m_SettlesOnSnapPoints ? ApplySnappingForce(spring, RestSnapDistance) : Vector2.Zero;
         m_Moveable.ApplyVelocity();
         HasTarget = false;
+        m_ReturnValue = null;
         TabStoppedAfterRelease?.Invoke(this, null);
     }
 
@@ -263,6 +271,7 @@ public sealed class Slider : Component, IDraggable
     void OnGrab(Grabbable grabbable, Touch touch)
     {
         ReleasePosition = grabbable.Position;
+        (m_GrabbedValue, m_ReturnValue) = (Value, null);
         HasBeenGrabbedOnce = true;
         HasStoppedAfterRelease = false;
         HasTarget = false;
@@ -270,9 +279,13 @@ public sealed class Slider : Component, IDraggable
         TabWasGrabbed?.Invoke(this, touch);
     }
 
+    // A tab whose finger was handed on, to a menu swept across, glides back to the value the finger took it at,
+    // wherever the menu carries the track meanwhile.
     void OnRelease(Grabbable grabbable, Touch touch)
     {
-        if (Camera != null)
+        if (touch.WasHandedOn)
+            m_ReturnValue = m_GrabbedValue;
+        else if (Camera != null)
             ReleasePosition = Camera.ScreenToScene(touch.Position);
         TabWasReleased?.Invoke(this, touch);
     }

@@ -79,6 +79,7 @@ public sealed class SingleTouchHandler()
         try
         {
             var holder = Bindings[held];
+            touch.WasHandedOn = true;
             holder.Touches.Remove(touch);
             (touch.IsBound, touch.Grip) = (false, null);
             holder.Observer.OnTouchCancelled(touch);

@@ -33,6 +33,12 @@ public sealed class Touch : ITouch
     internal bool IsOver { get; set; }
     public bool HasEverBeenBound { get; internal set; }
 
+    /// <summary>
+    /// It was taken from the part it came down on for what lies below, as a swipe or a sweep across a menu is: what the
+    /// part did with the finger was not meant, and the part goes back to where the finger found it.
+    /// </summary>
+    public bool WasHandedOn { get; internal set; }
+
     /// <summary>The area that swallowed it, and whether what it holds goes along with it.</summary>
     public TouchGrip? Grip { get; internal set; }
     public bool IsInitialized { get; private set; }

@@ -7,6 +7,7 @@ using Brumel.Store;
 using Brumel.Utils;
 using TovikCore.Depth;
 using TovikMoments;
+using TovikPlayset.Core;
 
 namespace Brumel.Activity.Micro.Tests;
 
@@ -223,12 +224,17 @@ public sealed class LiveTileTests
             new(0.2f, 0.75f),
             new(0.8f, 0.75f),
         ];
-        foreach (var spot in spots)
+        // And from every handle the game has in sight: a knob, a tab, a bead, a ball.
+        var window = tile.IconRect;
+        var handles = game.GetAllInChildren<Grabbable>()
+            .Where(handle => handle.IsActiveAndEnabled && window.Contains(handle.Position))
+            .Select(handle => (handle.Position - window.Min) / window.Size);
+        foreach (var spot in spots.Concat(handles).ToList())
         {
             menu.ScrollTo(tile, animated: false);
             menu.ScrollPosition = scroll;
             app.Wait(1.5f);
-            var window = tile.IconRect;
+            window = tile.IconRect;
             var at = window.Min + window.Size * spot;
             var room = MathF.Abs((leftward ? menu.ScreenLeft : menu.ScreenRight) - at.X) - 0.3f;
             var sweep = MathF.Min(menu.ScreenWidth / 2, room);
