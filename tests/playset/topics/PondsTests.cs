@@ -93,6 +93,53 @@ public sealed class PondsTests : IDisposable
         Assert.InRange(HiddenShare(boat), 0, 0.1f);
     }
 
+    // The toy boat carried from the open water onto the right bank's brown slope, where it meets the water, and let go
+    // there: above the water, at its line and below it. It rests on the bank in sight, or floats out into the water in
+    // sight, and never lies with its hull inside the bank.
+    [Theory]
+    [InlineData(-0.3f, 0.6f)]
+    [InlineData(0, 0)]
+    [InlineData(0.1f, -0.6f)]
+    [InlineData(0.35f, 0.3f)]
+    [InlineData(0.6f, -0.3f)]
+    public void A_boat_let_go_on_the_banks_slope_rests_where_the_child_sees_it(float across, float up)
+    {
+        var boat = app.Piece("ToyBoat");
+        var pond = app.Find<PondDriver>();
+        var banks = app.Find("Banks").Transform;
+        app.PanTo("Bridge");
+        app.Press(boat.Grabbable).MoveTo(new Vector2(pond.RightBound - 3, WaterLine - 0.3f), 0.4f).Release();
+        app.Wait(3);
+        // Where the bank's face meets the water, found from its drawing.
+        var face = pond.RightBound - 1.5f;
+        while (!banks.DrawsAt(new(face, WaterLine + 0.05f)))
+            face += 0.02f;
+
+        app.Press(boat.Grabbable).MoveTo(new Vector2(face + across, WaterLine + up), 0.4f).Release();
+        app.Wait(3);
+
+        Assert.InRange(HiddenShare(boat), 0, 0.15f);
+        if (boat.Home?.Name == "Ground")
+            return;
+        Assert.InRange(boat.Moveable.Position.Y, WaterLine - 0.5f, WaterLine + 0.5f);
+        var box = boat.Moveable.Transform.CalculateRendererBounds<MeshRenderer>();
+        var inBank = 0;
+        for (var i = 0; i < 8; i++)
+        for (var j = 0; j < 8; j++)
+        {
+            var point = new Vector2(
+                Maths.Lerp(box.Min.X, box.Max.X, (i + 0.5f) / 8),
+                Maths.Lerp(WaterLine + 0.05f, box.Max.Y, (j + 0.5f) / 8)
+            );
+            if (boat.Moveable.Transform.DrawsAt(point) && banks.DrawsAt(point))
+                inBank++;
+        }
+        Assert.True(
+            inBank == 0,
+            $"afloat at {boat.Moveable.Position.X - face:0.00} from the bank's face, {inBank} of its points lie over the bank"
+        );
+    }
+
     // Of the points where a piece is drawn above the water line, the share that a drawing in front of it covers.
     float HiddenShare(Piece piece)
     {

@@ -54,6 +54,10 @@ public class PondSocketDriver : Component, IContentCheck
     [Saved]
     SceneObject? m_ClonablePondSocket;
 
+    // How far inside the water's ends a float made for a piece keeps it: clear of the reeds that stand there.
+    [Saved]
+    float m_ShoreMargin;
+
     [Saved]
     SnappingForce? m_SnappingForce;
 
@@ -72,7 +76,14 @@ public class PondSocketDriver : Component, IContentCheck
     // Above the water line by this much, clear of the waves.
     const float AboveWaves = 0.1f;
 
+    // A float made for a piece drifts in from an end of the water by this share of the way in a tick, at most the most.
+    const float DriftResponse = 0.12f;
+    const float MostDrift = 0.04f;
+
     readonly List<Socket> m_Floats = [];
+
+    /// <summary>The floats made for pieces that fell in, as against those that the world put on the water.</summary>
+    readonly HashSet<Socket> m_Made = [];
     ISocketable? m_GoingUnder;
     PondDriver? m_Pond;
 
@@ -109,9 +120,32 @@ public class PondSocketDriver : Component, IContentCheck
                 UpdateSocket(socket, body);
                 // A creature let go on one afloat drifts aside on its float, and stays on the water.
                 if ((m_Pond ??= GetInParent<PondDriver>()) is { } pond)
-                    PersonalSpace.DriftAside(socket, body, pond.LeftBound, pond.RightBound);
+                    KeepOverWater(socket, body, pond);
                 KeepInSight(socket);
             }
+    }
+
+    // A piece that falls in at an end of the water, where the bank meets it, floats out until all of it is over the
+    // open water, rather than resting with half of it inside the bank; a creature drifting aside on it makes room within
+    // the same reach.
+    void KeepOverWater(Socket socket, Moveable body, PondDriver pond)
+    {
+        if (!m_Made.Contains(socket) || socket.GetFirstContent() is not IPiece load)
+        {
+            PersonalSpace.DriftAside(socket, body, pond.LeftBound, pond.RightBound);
+            return;
+        }
+        var box = load.Moveable.Transform.GetFlatRendererBounds();
+        var (least, most) = (pond.LeftBound + m_ShoreMargin, pond.RightBound - m_ShoreMargin);
+        var half = MathF.Min(box.Size.X, most - least) / 2;
+        PersonalSpace.DriftAside(socket, body, least + half, most - half);
+        var shift =
+            box.Size.X >= most - least ? (least + most) / 2 - box.Center.X
+            : box.Min.X < least ? least - box.Min.X
+            : box.Max.X > most ? most - box.Max.X
+            : 0;
+        if (shift != 0)
+            body.Position += new Vector2(Maths.Clamp(shift * DriftResponse, -MostDrift, MostDrift), 0);
     }
 
     // Floats lie behind the water, which hides what hangs below the line. Scenery drawn in front of the pond, as a log
@@ -214,6 +248,7 @@ public class PondSocketDriver : Component, IContentCheck
             return;
         var copy = m_ClonablePondSocket.Clone();
         var socket = OwnParts.Find<Socket>(copy.Transform)!;
+        m_Made.Add(socket);
         socket.OnDidAttach += OnAttach;
         socket.OnDidDetach += OnDetach;
         socket.OnDidDetach += DestroyTemporarySocket;
@@ -405,7 +440,10 @@ public class PondSocketDriver : Component, IContentCheck
 
         // Something may have snapped onto the float in that frame.
         if (socket.IsEmpty)
+        {
+            m_Made.Remove(socket);
             socket.Transform.Parent!.Object.Destroy();
+        }
         else
             socket.OnDidDetach += DestroyTemporarySocket;
     }
