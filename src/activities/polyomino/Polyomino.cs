@@ -31,10 +31,12 @@ public sealed class Polyomino : RackPiece<Polyomino>
 
     public bool IsConfigLocked => m_IsConfigLocked;
 
+    Bounds? m_CellBounds;
+
     public PolyominoConfig Config
     {
         get => m_Config;
-        set => m_Config = value;
+        set => (m_Config, m_CellBounds) = (value, null);
     }
 
     public PolyominoCellConstructionData CellConstruction
@@ -49,6 +51,24 @@ public sealed class Polyomino : RackPiece<Polyomino>
 
     /// <summary>The scale the puzzle gives this polyomino also puts its stretching centre back on its cells.</summary>
     protected override void OnPuzzleScaleSet() => OnScaleChanged();
+
+    /// <summary>
+    /// The cells' box at the polyomino's present size, as it lies at rest: the wobble of a grab and the hop of a tap
+    /// leave it as it is, so that a rack does not shift the pieces over one that a finger touches.
+    /// </summary>
+    public override Bounds LocalBounds
+    {
+        get
+        {
+            // Measured once, before anything has touched it: its cells never change.
+            var cells = m_CellBounds ??= LocalCellMeshBounds;
+            var scale = PuzzleScale.Y;
+            return new(
+                new(cells.Center.X * scale, cells.Center.Y * scale, 0),
+                new(cells.Size.X * scale, cells.Size.Y * scale, 0)
+            );
+        }
+    }
 
     /// <summary>The box round the cells' drawings in the cell layer's own space, where a cell is a unit square.</summary>
     public Bounds LocalCellMeshBounds

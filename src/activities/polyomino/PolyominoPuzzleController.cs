@@ -214,7 +214,8 @@ public sealed class PolyominoPuzzleController() : PiecePuzzle<Polyomino>(pieceSc
         IsGathered = true;
     }
 
-    // A dealt piece comes up out of the middle of the rack at its size there, so that it is never seen on the map.
+    // A dealt piece comes up at its own place in the rack, at its size there, under those dealt before it: it is never
+    // seen on the map, and nothing already in the rack moves from where the child saw it come up.
     protected override void DealIntoRack(Polyomino piece)
     {
         if (m_RackController?.RackView is not { } view)
@@ -222,9 +223,8 @@ public sealed class PolyominoPuzzleController() : PiecePuzzle<Polyomino>(pieceSc
             base.DealIntoRack(piece);
             return;
         }
-        piece.Moveable.Position = view.DropBounds.Center.XY;
         piece.ScaleSpring?.Scaleable.Scale = PuzzleScale.Y * RackedScale;
-        base.DealIntoRack(piece);
+        DealIntoOwnPlace(piece);
         // A piece that has come up in the rack can be taken at once: a child reaches for the first one seen, and not
         // only once the last has been dealt.
         piece.Grabbable?.Enabled = true;

@@ -61,6 +61,9 @@ public abstract class PiecePuzzle<TPiece> : Component, IPiecePuzzle<TPiece>
     // pieces would not otherwise stand in the rack's window together.
     float m_RackedScale;
 
+    // How long the rack's column of this round's pieces is once all are dealt, at their size in the rack.
+    float m_DealtLength;
+
     readonly List<TPiece> m_Pieces = [];
     readonly List<TPiece> m_NonPieces = [];
 
@@ -192,9 +195,22 @@ public abstract class PiecePuzzle<TPiece> : Component, IPiecePuzzle<TPiece>
     /// <summary>Hands one piece of a new round to the rack.</summary>
     protected virtual void DealIntoRack(TPiece piece) => Rack?.AddToRack(piece);
 
+    /// <summary>
+    /// Hands one piece of a new round to the rack at its own place there, under those dealt before it, so that nothing
+    /// already in the rack moves as it comes.
+    /// </summary>
+    protected void DealIntoOwnPlace(TPiece piece)
+    {
+        if (Rack?.RackView is { } view)
+            view.Deal(piece, m_DealtLength);
+        else
+            DealIntoRack(piece);
+    }
+
     // Measured from the pieces as they are made, at the board's size.
     float FitRackedScale()
     {
+        m_DealtLength = 0;
         if (Rack?.RackView is not { } view || m_Pieces.Count == 0)
             return m_PieceScaleWhileRacked;
         var fullHeight = 0f;
@@ -204,11 +220,13 @@ public abstract class PiecePuzzle<TPiece> : Component, IPiecePuzzle<TPiece>
             fullHeight += scale > 0 ? piece.LocalBounds.Size.Y / scale * PuzzleScale.Y : 0;
         }
         var fitting = view.FittingScale(fullHeight, m_Pieces.Count);
-        return Math.Clamp(
+        var racked = Math.Clamp(
             fitting,
             MathF.Min(m_SmallestScaleWhileRacked, m_PieceScaleWhileRacked),
             m_PieceScaleWhileRacked
         );
+        m_DealtLength = fullHeight * racked + view.ContentsSpacing * (m_Pieces.Count - 1);
+        return racked;
     }
 
     protected void PlayAudio(string name) => m_Audio?.Play(name);

@@ -56,7 +56,7 @@ public sealed class RackView : Component
 
     readonly List<RackViewContentHolder> m_ContentHolders = [];
     readonly Predicate<RackViewContentHolder> m_IsEmpty = holder => holder == null || holder.Content == null;
-    readonly Comparison<RackViewContentHolder> m_ByOrder = (a, b) => a.Content!.Order.CompareTo(b.Content!.Order);
+    readonly Comparison<RackViewContentHolder> m_ByOrder = (a, b) => OrderOf(a).CompareTo(OrderOf(b));
 
     public event Action<IRackContent>? ContentWasAdded;
     public event Action<IRackContent>? ContentWasRemoved;
@@ -85,6 +85,42 @@ public sealed class RackView : Component
         holder.Attach(rackContent);
         m_ContentHolders.Add(holder);
         ContentWasAdded?.Invoke(rackContent);
+    }
+
+    /// <summary>
+    /// Adds a content to a column dealt from the top down, below the contents dealt before it, at the place where it
+    /// stands once the whole deal is in: the first sets the column where a column <paramref name="dealtLength"/> long
+    /// rests, and each after it goes in under the others, which stay where they are.
+    /// </summary>
+    public void Deal(IRackContent content, float dealtLength)
+    {
+        if (m_ContentsMoveable is not { } column || content.Moveable == null)
+        {
+            Add(content);
+            return;
+        }
+        var height = content.LocalBounds.Size.Y;
+        var at = column.LocalPosition;
+        if (m_ContentHolders.Count == 0)
+        {
+            var top = RestingOffset(ContentsOffset, dealtLength, grabbed: false) + dealtLength / 2;
+            ContentsOffset = top - height / 2;
+            column.LocalPosition = at with { Y = top - height };
+            column.LocalVelocity = Vector2.Zero;
+        }
+        else
+        {
+            // The column's foot goes down by the new content's share; the holders on it keep their places.
+            var share = height + m_ContentsSpacing;
+            ContentsOffset -= share / 2;
+            column.LocalPosition = at with { Y = at.Y - share };
+            foreach (var holder in m_ContentHolders)
+                holder.Moveable?.Position += new Vector2(0, share);
+        }
+        var foot = column.Position;
+        content.Moveable.Position = new Vector2(foot.X, foot.Y + height / 2) + content.AttachOffset;
+        content.Moveable.Velocity = Vector2.Zero;
+        Add(content);
     }
 
     public void Remove(IRackContent rackContent)
@@ -154,6 +190,13 @@ public sealed class RackView : Component
         return low >= windowLow - ShowTolerance && high <= windowHigh + ShowTolerance;
     }
 
+    // A content's order; one that its holder shows at less than its size has been drawn in toward the holder's pivot, so
+    // it is ordered by the holder's place, where it stands at full size.
+    static float OrderOf(RackViewContentHolder holder) =>
+        holder.Shown >= 1 || holder.Moveable == null
+            ? holder.Content!.Order
+            : holder.Moveable.Position.Y - holder.Content!.AttachOffset.Y;
+
     static Bounds SceneBounds(IRackContent content)
     {
         if (content.Moveable == null)
@@ -214,18 +257,7 @@ public sealed class RackView : Component
                 grabbed |= ScrollBy(handle);
         }
         var length = ContentRange.Y - ContentRange.X;
-        var (lower, upper) = (m_ScrollRange.X - length / 2, m_ScrollRange.Y + length / 2);
-        if (m_ContentHolders.Count > 0)
-        {
-            var slack = grabbed ? m_ContentsSpacing : 0;
-            var k = MathF.Min(
-                length + m_ContentsSpacing / 2 - slack,
-                m_ScrollRange.Y - m_ScrollRange.X - m_ContentsSpacing / 2 - slack
-            );
-            lower += k;
-            upper -= k;
-        }
-        ContentsOffset = Math.Clamp(ContentsOffset, MathF.Min(lower, upper), MathF.Max(lower, upper));
+        ContentsOffset = m_ContentHolders.Count > 0 ? RestingOffset(ContentsOffset, length, grabbed) : EmptyOffset();
         if (m_ContentsMoveable is not { } column)
             return;
         var target = new Vector2(column.LocalPosition.X, ContentsOffset - length / 2);
@@ -248,6 +280,22 @@ public sealed class RackView : Component
             holder.Show(shown ? 1 : 0, ShowRate);
         }
     }
+
+    // The column's middle, clamped so that a column of this length stays inside the window less half a spacing at each
+    // end while it is shorter than that, and otherwise covers it; while held, either end may go a spacing further.
+    float RestingOffset(float offset, float length, bool grabbed)
+    {
+        var (lower, upper) = (m_ScrollRange.X - length / 2, m_ScrollRange.Y + length / 2);
+        var slack = grabbed ? m_ContentsSpacing : 0;
+        var k = MathF.Min(
+            length + m_ContentsSpacing / 2 - slack,
+            m_ScrollRange.Y - m_ScrollRange.X - m_ContentsSpacing / 2 - slack
+        );
+        (lower, upper) = (lower + k, upper - k);
+        return Math.Clamp(offset, MathF.Min(lower, upper), MathF.Max(lower, upper));
+    }
+
+    float EmptyOffset() => Math.Clamp(ContentsOffset, m_ScrollRange.X, m_ScrollRange.Y);
 
     bool ScrollBy(Grabbable handle)
     {

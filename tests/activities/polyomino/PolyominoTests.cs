@@ -113,6 +113,73 @@ public sealed class PolyominoTests
         Assert.Equal(player.Answer(k), (entry.PlacedGridX, entry.PlacedGridY));
     }
 
+    // The pieces come up in the rack one by one, each at its own place. A child who sees a piece come up presses it
+    // there at any moment of the deal, while the others still come, and gets it: no piece moves from where it came up.
+    [Fact]
+    public void Each_piece_stays_where_it_comes_up_in_the_rack_and_a_press_there_takes_it_at_every_tick_of_the_deal()
+    {
+        using var player = new PolyominoPlayer();
+        var (app, game) = (player.App, player.Game);
+        var view = game.RackController!.RackView!;
+        var seen = new Dictionary<Polyomino, (int Cell, Vector2 At)>();
+        Vector2 BlockOf(Polyomino piece, int cell) =>
+            piece.ScaleSpring!.Scaleable.Transform.TransformPoint(
+                new Vector2(piece.Config.Cells[cell].X, piece.Config.Cells[cell].Y)
+            );
+        var worst = (Drift: 0f, What: "");
+        app.DidTick += () =>
+        {
+            foreach (var holder in view.ContentHolders)
+            {
+                if (holder.Content is not Polyomino piece)
+                    continue;
+                if (seen.TryGetValue(piece, out var first))
+                {
+                    var drift = Vector2.Distance(BlockOf(piece, first.Cell), first.At);
+                    if (drift > worst.Drift)
+                        worst = (drift, $"{piece.Name}, {seen.Count} of {view.ContentHolders.Count} pieces up");
+                }
+                else if (holder.Shown >= 1)
+                {
+                    // The block nearest the piece's middle, where a finger goes for it.
+                    var middle = player.Middle(piece);
+                    var cell = Enumerable
+                        .Range(0, piece.Config.Cells.Count)
+                        .MinBy(i => Vector2.Distance(BlockOf(piece, i), middle));
+                    seen[piece] = (cell, BlockOf(piece, cell));
+                }
+            }
+        };
+
+        var cellSize = game.PuzzleScale.X * game.RackedScale;
+        // A press every fifth tick, held for one, on each piece up in turn: as the deal gives a piece every 24 ticks,
+        // the presses fall at every tick of a piece's coming.
+        var (presses, ticks) = (0, 0);
+        while (!game.IsGathered)
+        {
+            app.Tick();
+            if (seen.Count == 0 || ++ticks % 5 != 0)
+                continue;
+            var (piece, first) = seen.ElementAt(presses++ % seen.Count);
+            var finger = app.Press(first.At);
+            Assert.True(piece.IsGrabbed, $"{piece.Name}, pressed where it came up, {presses} presses in");
+            finger.Release();
+        }
+        app.Wait(1);
+        Assert.Equal(game.CurrentPieces.Length, seen.Count);
+        Assert.True(worst.Drift < 0.1f * cellSize, $"{worst.What} moved {worst.Drift / cellSize:0.00} of a block");
+
+        // Taken where it came up, the last piece dealt goes onto its place.
+        var (last, at) = (seen.Keys.Last(), seen.Values.Last().At);
+        var k = Array.IndexOf(game.CurrentPieces, last);
+        var home = game.GridPosition(player.Answer(k).X, player.Answer(k).Y);
+        var goal = player.FingerFor(last, at, home);
+        app.Press(at).MoveBy(new(-0.8f, 0), 0.25f).MoveTo(goal, 0.5f).MoveTo(goal, 0.3f).Release();
+        app.Wait(0.6f);
+        Assert.Equal(player.Answer(k), (game.GetPieceData(last)!.PlacedGridX, game.GetPieceData(last)!.PlacedGridY));
+        Assert.True(game.GetPieceData(last)!.IsPlaced, "The last piece was not placed");
+    }
+
     // A child takes a piece by whatever block is under the finger, and lets go where that block is to lie.
     [Theory]
     [InlineData("middle", 0.3f, -0.25f)]
