@@ -1,4 +1,3 @@
-using System.Text.RegularExpressions;
 using TovikTouch;
 
 namespace Brumel.Activity.ReadAlong.Tests;
@@ -19,26 +18,10 @@ public sealed class ControlBodyTests
                 { "gardens/story", 4, "the plant that the ruler's slider grows" },
             };
             foreach (var story in PlaceCatalogue.AllPlaces.Where(place => place.EndsWith("/story")))
-            foreach (var (page, kind) in PagesOf(story))
+            foreach (var (page, kind) in Reader.PagesOf(story))
                 if (kind is "tab-page" or "ratchet-page" or "toggle-page" or "wheel-page" or "row-page")
                     pages.Add(story, page, $"the picture that the {kind[..^5]} changes");
             return pages;
-        }
-    }
-
-    // Each page of a story's scene, in order, with the kind of page that it uses.
-    static IEnumerable<(int Page, string Kind)> PagesOf(string story)
-    {
-        var scene = File.ReadAllText(Path.Combine(TestFolders.Repository, "content/topics", story, "story.scene.yaml"));
-        var names = Regex.Match(scene, @"^pages: \[(.*)\]", RegexOptions.Multiline).Groups[1].Value.Split(", ");
-        for (var page = 0; page < names.Length; page++)
-        {
-            var use = Regex.Match(
-                scene,
-                $@"^  {names[page]}:\n    use: activities/read-along/(\S+)",
-                RegexOptions.Multiline
-            );
-            yield return (page, use.Groups[1].Value);
         }
     }
 

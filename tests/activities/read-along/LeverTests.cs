@@ -1,3 +1,6 @@
+using TovikTouch;
+using TovikUtils;
+
 namespace Brumel.Activity.ReadAlong.Tests;
 
 public sealed class LeverTests
@@ -19,5 +22,96 @@ public sealed class LeverTests
 
         Assert.Equal(3, reader.Book.PageIndex);
         Assert.NotEqual(text, reader.Text);
+    }
+
+    // Every page whose handle is a lever or a rope: the pump, the kettle, the watering can, the hose, the bell's cord.
+    public static TheoryData<string, int> PagesWithLeversAndRopes
+    {
+        get
+        {
+            var pages = new TheoryData<string, int>();
+            foreach (var story in PlaceCatalogue.AllPlaces.Where(place => place.EndsWith("/story")))
+            foreach (var (page, kind) in Reader.PagesOf(story))
+                if (kind is "ratchet-page" or "tab-page")
+                    pages.Add(story, page);
+            return pages;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(PagesWithLeversAndRopes))]
+    public void A_short_straight_drag_the_way_the_arrow_points_from_anywhere_on_the_handle_works_it_and_the_page_stays(
+        string story,
+        int page
+    )
+    {
+        using var reader = new Reader(story);
+        reader.TurnTo(page);
+        var (way, reach) = reader.Arrow();
+        var camera = reader.Book.Camera.Transform;
+        var rest = camera.LocalPosition.X;
+        // What shows the handle going: the lever's badge, or the rope's handle.
+        var badge = reader.Control is RatchetView ? reader.Ring : reader.Handle.Transform;
+        var badgeAtRest = badge.Position2D;
+        var drawing = reader.Handle.Require<MeshRenderer>();
+        var (middle, size) = (drawing.Bounds.Center.XY, drawing.Bounds.Extents.XY);
+        var drags = new List<(Vector2 From, float Run, string How)>
+        {
+            (middle, 1.3f * reach, "to its stop from the middle of its drawing"),
+            (middle, reach + 1.5f, "well past its stop from the middle of its drawing"),
+        };
+        if (reader.Control is RatchetView)
+        {
+            drags.Add((badgeAtRest, 1.3f * reach, "to its stop from its ring"));
+            drags.Add((badgeAtRest, reach + 1.5f, "well past its stop from its ring"));
+        }
+        // And from wherever else it is drawn: the watering can's body on either side of the middle that it turns about.
+        foreach (var x in new[] { -0.5f, 0, 0.5f })
+        foreach (var y in new[] { -0.5f, 0, 0.5f })
+            if (middle + size * new Vector2(x, y) is var point && reader.Handle.Transform.DrawsAt(point))
+                drags.Add((point, 1.3f * reach, $"to its stop from {point} on its drawing"));
+
+        foreach (var (grip, run, how) in drags)
+        {
+            // As a child who puts a finger on the thing and pulls it straight the way its arrow points, and lets go.
+            var (text, furthest, went) = (reader.Text, 0f, 0f);
+            void Watch()
+            {
+                furthest = MathF.Max(furthest, MathF.Abs(camera.LocalPosition.X - rest));
+                went = MathF.Max(went, Vector2.Distance(badge.Position2D, badgeAtRest));
+            }
+            reader.App.DidTick += Watch;
+            reader.App.Drag(grip, by: way * run, seconds: 0.4f);
+            reader.App.WaitUntil(() => !reader.Book.IsScrolling && reader.Control.Signal.Context == null, 3);
+            reader.App.DidTick -= Watch;
+
+            var what = $"A drag {how} on page {page}";
+            Assert.True(reader.Book.PageIndex == page && furthest < 0.1f, $"{what} slid the page by {furthest}.");
+            Assert.True(went > 0.6f * reach, $"{what} moved the handle {went} of {reach}.");
+            Assert.True(reader.Text != text, $"{what} left the words as they were: {text}");
+        }
+
+        // A page swipe from the picture beside it still turns the page, and the choice stays.
+        var (choice, direction) = (reader.Text, reader.Page.IsLast ? -1 : 1);
+        reader.App.Flick(EmptyPicture(reader), by: new(-2 * direction, 0), seconds: 0.3f);
+        reader.App.WaitUntil(() => !reader.Book.IsScrolling);
+        Assert.Equal(page + direction, reader.Book.PageIndex);
+        reader.Turn(-direction);
+        Assert.Equal(choice, reader.Text);
+    }
+
+    // A point of the page's picture off every control, as far from the handle as can be. It may be on the picture that the
+    // control changes, which takes a tap but leaves a swipe across to the book.
+    static Vector2 EmptyPicture(Reader reader)
+    {
+        var areas = reader.Page.GetAllInChildren<TouchArea>().Where(area => area.Get<ControlBody>() == null).ToList();
+        var handle = reader.Handle.Require<TouchArea>().Bounds.Center.XY;
+        var points =
+            from x in Enumerable.Range(-3, 7)
+            from y in Enumerable.Range(-1, 4)
+            select reader.Page.LocalCenter + new Vector2(x, 0.6f * y);
+        return points
+            .Where(point => !areas.Any(area => area.HitTest(reader.Book.Camera.SceneToScreen(new Vector3(point, 0)))))
+            .MaxBy(point => Vector2.Distance(point, handle));
     }
 }

@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Brumel.Activity.Signals;
 
 namespace Brumel.Activity.ReadAlong.Tests;
@@ -45,6 +46,22 @@ sealed class Reader : IDisposable
                     .Contains(text)
             ),
         ];
+
+    // Each page of a story's scene, in order, with the kind of page that it uses.
+    public static IEnumerable<(int Page, string Kind)> PagesOf(string story)
+    {
+        var scene = File.ReadAllText(Path.Combine(TestFolders.Repository, "content/topics", story, "story.scene.yaml"));
+        var names = Regex.Match(scene, @"^pages: \[(.*)\]", RegexOptions.Multiline).Groups[1].Value.Split(", ");
+        for (var page = 0; page < names.Length; page++)
+        {
+            var use = Regex.Match(
+                scene,
+                $@"^  {names[page]}:\n    use: activities/read-along/(\S+)",
+                RegexOptions.Multiline
+            );
+            yield return (page, use.Groups[1].Value);
+        }
+    }
 
     public FragmentView Word(string text) => Words.First(word => word.Fragment.Text == text);
 
@@ -125,6 +142,24 @@ sealed class Reader : IDisposable
 
     /// <summary>The way that the control's handle is pulled.</summary>
     public Vector2 Along() => Vector2.FromAngle(Saved("Orientation"));
+
+    /// <summary>
+    /// The way that the badge on a lever or a rope points as it rests, and how far the badge goes that way to the stop.
+    /// </summary>
+    public (Vector2 Way, float Reach) Arrow()
+    {
+        if (Control is not RatchetView)
+            return (Along(), Saved("DisplacementRange"));
+        var ring = Ring.Position2D - Control.Transform.Position2D;
+        var sweep = Saved("EndDegrees") - Saved("StartDegrees");
+        return (
+            Vector2.Normalize(new Vector2(-ring.Y, ring.X) * MathF.Sign(sweep)),
+            ring.Length() * float.DegreesToRadians(MathF.Abs(sweep))
+        );
+    }
+
+    /// <summary>The badge on a lever, which turns with it.</summary>
+    public Transform Ring => Handle.Transform.Find("Ring")!;
 
     float Saved(string name) =>
         (float)SavedFields.Of(Control.GetType()).Single(field => field.Name.EndsWith(name)).Get(Control)!;

@@ -135,11 +135,24 @@ public sealed class SwipeTests
             }
             var edge = reader.Book.Camera.ViewportToScene(direction > 0 ? Vector2.Zero : Vector2.One).X;
             var run = MathF.Min(5, MathF.Abs(edge - start.X) - 0.3f);
+            var pulls = control is PullControl && Vector2.Dot(reader.Arrow().Way, new(-direction, 0)) >= 0.5f;
 
             // As a child swipes a page who puts a finger down on the switch, the knob or the strip on the way.
             reader.App.Flick(start, by: new(-run * direction, 0), seconds: 0.4f);
             reader.App.WaitUntil(() => !reader.Book.IsScrolling);
 
+            if (pulls)
+            {
+                // But a swipe the way that a lever or a rope goes pulls it, which keeps the finger past its stop.
+                reader.App.WaitUntil(() => control.Signal.Context == null, 3);
+                Assert.True(
+                    reader.Book.PageIndex == index && text != reader.Text,
+                    $"A swipe along the {control.GetType().Name} of page {index} went to {reader.Book.PageIndex}: {reader.Text}"
+                );
+                if (!reader.Page.IsLast)
+                    reader.Turn();
+                continue;
+            }
             Assert.True(
                 reader.Book.PageIndex == index + direction,
                 $"A swipe from the {control.GetType().Name} of page {index}, {start} by {run}, did not turn it."

@@ -25,6 +25,8 @@ public abstract class PullControl : TouchControl
     protected abstract float Threshold { get; }
     protected abstract float TapForce { get; }
 
+    protected override float Travel => MathF.Abs(End - Start);
+
     // A kick of the rope far off would not show that the ball was heard: the tap makes one whole pull.
     protected override void ReleaseFromBody(Touch touch) => m_IsPulledFromBody = true;
 
@@ -132,6 +134,13 @@ public sealed class RatchetView : PullControl
     [Saved]
     float m_TapForceDegrees = 15;
 
+    // Of the badge's distance from the pivot: a finger nearer to the pivot than this turns the lever as if it were this far.
+    const float LeastArm = 0.5f;
+
+    /// <summary>The badge on the lever that shows which way it turns.</summary>
+    [Saved]
+    Transform m_Ring = null!;
+
     protected override float Start => m_StartDegrees;
     protected override float End => m_EndDegrees;
     protected override float Threshold => m_ThresholdDegrees;
@@ -139,12 +148,23 @@ public sealed class RatchetView : PullControl
 
     protected override void OnCreate() => m_Spring = new(0.3f, 0.1f, 1, 0.01f) { Target = Start, Value = Start };
 
-    protected override void Drag(Vector2 from, Vector2 to) =>
-        m_Spring.DragTo(
-            Maths.Clamp(m_Spring.Target + MathUtil.SignedAngle(from, to), MathF.Min(Start, End), MathF.Max(Start, End))
-        );
+    // Where the badge is now, from the pivot: it turns with the lever.
+    Vector2 Badge => Transform.InverseTransformPoint(m_Ring.Position).XY;
 
-    protected override bool GoesOwnWay(Vector2 from, Vector2 to) => FingerWay.IsAround(from, to - from);
+    // A finger anywhere on the lever turns it by the part of its motion that goes along the badge's path, so the way that
+    // the badge's arrow points works it from wherever it was taken: the watering can, which turns about its middle, tips
+    // from either side of that. The point that the finger took follows it round, as far as its distance from the pivot
+    // allows; the pivot itself turns it as a point half-way to the badge would.
+    protected override void Drag(Vector2 from, Vector2 to)
+    {
+        var badge = Badge;
+        var along = Vector2.Dot(to - from, new Vector2(-badge.Y, badge.X) / badge.Length());
+        var arm = MathF.Max(Pressed.Length(), LeastArm * badge.Length());
+        var turn = float.RadiansToDegrees(along / arm);
+        m_Spring.DragTo(Maths.Clamp(m_Spring.Target + turn, MathF.Min(Start, End), MathF.Max(Start, End)));
+    }
+
+    protected override bool GoesOwnWay(Vector2 from, Vector2 to) => FingerWay.IsAround(Badge, to - from);
 
     protected override float SignalToSpring() => Maths.Lerp(Start, End, Maths.PingPong(MathF.Abs(Signal.Value) * 2, 1));
 

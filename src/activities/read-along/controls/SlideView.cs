@@ -95,6 +95,8 @@ public sealed class SlideView : TouchControl
 
     protected override bool FollowsFromBody => true;
 
+    protected override float Travel => m_DisplacementRange;
+
     void Nudge(float share)
     {
         var step = share * m_DisplacementRange;

@@ -14,6 +14,8 @@ public abstract class SwitchControl : TouchControl
 
     protected abstract float Range { get; }
 
+    protected override float Travel => Range;
+
     // A switch has no turn or pull that a slanted finger might be making: one that leaves it standing is swiping.
     protected override bool IsPageWay(Touch touch) => FingerWay.IsSlantedPageSwipe(touch);
 

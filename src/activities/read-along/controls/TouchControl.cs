@@ -23,6 +23,9 @@ public abstract class TouchControl : Component, ISignalView
     // stayed behind was swiping, even if it is still on a big handle. The book starts to scroll at this much too.
     protected const float SwipeRun = 1;
 
+    // Of the control's travel: a handle that has come this far with the finger has taken it, for as long as it is down.
+    const float TakenShare = 0.2f;
+
     protected ControlSpring m_Spring = new(0.3f, 0.1f, 0.001f, 0.001f);
 
     TouchArea? m_TouchArea;
@@ -30,6 +33,7 @@ public abstract class TouchControl : Component, ISignalView
     Touch? m_BodyTouch;
     Touch? m_AnsweredBodyTouch;
     bool m_GoesOwnWay;
+    bool m_HasTaken;
     float m_SpringAtTouch;
     int m_IndexAtTouch;
     Vector2 m_HandleAtTouch;
@@ -38,6 +42,9 @@ public abstract class TouchControl : Component, ISignalView
     public Signal Signal { get; private set; } = null!;
 
     protected bool IsIndexOdd => int.IsOddInteger(Signal.Index);
+
+    /// <summary>Where the finger that holds the control came down, in the control's own space.</summary>
+    protected Vector2 Pressed { get; private set; }
 
     public virtual void SetupView()
     {
@@ -95,8 +102,9 @@ public abstract class TouchControl : Component, ISignalView
     /// </summary>
     /// <remarks>
     /// A finger that has run straight across the screen and well off the handle, which stayed behind, was swiping: as one
-    /// that pushes a switch or a slider against its end, turns a lever past its stop, or runs on out of a strip's frame.
-    /// A handle that goes along with the finger, as a slider's knob does along its track, keeps it.
+    /// that pushes a switch, a slider or a lever against the stop that it rests on, or runs on out of a strip's frame.
+    /// A handle that goes along with the finger, as a slider's knob does along its track, keeps it; so does one that came
+    /// some way with the finger before it reached its stop (<see cref="Travel"/>).
     /// </remarks>
     protected virtual bool SwipesPage(Touch touch, TouchArea area)
     {
@@ -107,6 +115,12 @@ public abstract class TouchControl : Component, ISignalView
             return false;
         return Vector2.Distance(HandleMiddle(area), m_HandleAtTouch) < FollowShare * run;
     }
+
+    /// <summary>
+    /// How far the spring goes from one end of the control to the other. A handle that has come a share of it with the
+    /// finger keeps the finger, even when it is pushed on past its stop: the page takes none that a control has taken.
+    /// </summary>
+    protected virtual float Travel => float.PositiveInfinity;
 
     /// <summary>Whether a finger goes the way that a page is swiped.</summary>
     protected virtual bool IsPageWay(Touch touch) => FingerWay.IsPageSwipe(touch);
@@ -153,12 +167,13 @@ public abstract class TouchControl : Component, ISignalView
             m_GoesOwnWay = true;
             Drag(start, previous);
         }
-        else if (SwipesPage(touch, m_TouchArea!))
+        else if (!m_HasTaken && SwipesPage(touch, m_TouchArea!))
         {
             HandToPage();
             return;
         }
         Drag(previous, now);
+        m_HasTaken |= HandleMoves && MathF.Abs(m_Spring.Target - m_SpringAtTouch) >= TakenShare * Travel;
     }
 
     void HandToPage()
@@ -227,10 +242,11 @@ public abstract class TouchControl : Component, ISignalView
     {
         if (m_Touch != null || !Signal.Take(this, SignalType.User))
             return;
-        (m_Touch, m_GoesOwnWay) = (touch, false);
+        (m_Touch, m_GoesOwnWay, m_HasTaken) = (touch, false, false);
         m_Spring.Hold();
         (m_SpringAtTouch, m_IndexAtTouch) = (m_Spring.Value, Signal.Index);
         m_HandleAtTouch = HandleMiddle(touchArea);
+        Pressed = ToLocal(touch.InitialPosition);
     }
 
     void OnTouchUp(TouchArea touchArea, Touch touch)
