@@ -1,3 +1,4 @@
+using Brumel.Activity.Playset.Labels;
 using Brumel.Activity.Playset.PendulumSwing;
 using Brumel.Activity.Playset.Playground.Kite;
 using Brumel.Activity.Playset.Playgrounds;
@@ -391,5 +392,30 @@ public sealed class PlaygroundFlagPoleTests
         Assert.True(knob.ProgressNormalized > 0.9f, $"the knob is at {knob.ProgressNormalized:0.##} of its slot");
         Assert.True(flag.Rotatable.Degrees > -10, $"the flag is at {flag.Rotatable.Degrees:0.#}");
         finger.Release();
+    }
+}
+
+public sealed class PlaygroundSwingSeatTests
+{
+    // The park opens at the swing: a tap anywhere on its seat, its lower edge too, names the swing and not a toy that
+    // stands below it.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void A_tap_on_the_swings_seat_says_swing(int seed)
+    {
+        using var app = Playtest.Open("playground/playset", seed: seed);
+        app.Wait(3);
+        var seat = app.Find<MeshRenderer>("Swing/Hanger/Board").Bounds.Rect;
+        foreach (
+            var (across, up) in (ReadOnlySpan<(float, float)>)[(0.5f, 0.1f), (0.2f, 0.15f), (0.8f, 0.15f), (0.5f, 0.6f)]
+        )
+        {
+            app.Tap(seat.Min + seat.Size * new Vector2(across, up));
+            app.Wait(0.4f);
+            var shown = LabelManager.Instance!.ActiveLabels.Select(label => label.Label.Text).LastOrDefault();
+            Assert.True(shown == "swing", $"a tap at {across}, {up} of the seat says {shown ?? "nothing"}");
+            app.WaitUntil(() => LabelManager.Instance.ActiveLabels.Count == 0);
+        }
     }
 }
