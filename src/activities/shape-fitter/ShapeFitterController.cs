@@ -59,6 +59,9 @@ public sealed class ShapeFitterController : Component, IMicroActivity
     // Scene units from its place at which a shape gliding home has arrived.
     const float GlideArriveDistance = 0.05f;
 
+    // Where each shape lay, in the box's space, when a finger last took one.
+    readonly Dictionary<ShapeFitterShape, Vector2> m_TakenFrom = [];
+
     // Scene units a second below which a shape is at rest.
     const float RestSpeed = 0.3f;
 
@@ -310,9 +313,30 @@ public sealed class ShapeFitterController : Component, IMicroActivity
         m_SubscribedShapes = [];
     }
 
-    void OnShapeGrabbed(ShapeFitterShape shape, Touch touch) { }
+    // Where the shapes lay when a finger took one, for a finger handed on.
+    void OnShapeGrabbed(ShapeFitterShape shape, Touch touch)
+    {
+        if (Shapes!.Any(other => other != shape && other.IsGrabbed))
+            return;
+        m_TakenFrom.Clear();
+        foreach (var each in Shapes!)
+            m_TakenFrom[each] = Transform.InverseTransformPoint(each.Position);
+    }
 
-    void OnShapeReleased(ShapeFitterShape shape, Touch touch) { }
+    // A finger handed on, to a menu swept across, was not meant for the box: the shape it took, and any it knocked,
+    // glide back to where they lay.
+    void OnShapeReleased(ShapeFitterShape shape, Touch touch)
+    {
+        if (!touch.WasHandedOn || Shapes!.Any(other => other.IsGrabbed))
+            return;
+        var scale = Transform.SceneScale.X;
+        foreach (var (each, from) in m_TakenFrom)
+        {
+            var place = Transform.TransformPoint(from);
+            if (each != null && !each.IsInHole && Vector2.Distance(each.Position, place) > GlideArriveDistance * scale)
+                each.GlideTo(place, m_HoleGlideSpeed * scale, GlideArriveDistance * scale);
+        }
+    }
 
     void OnTouchDown(TouchArea area, Touch touch)
     {

@@ -114,7 +114,7 @@ public sealed class LiveTileTests
         using var app = OpenMenu(topic);
         var (menu, tile, leftward, game) = ReadyToSwipe(app, id);
         var width = tile.WorldRect.Width;
-        var (scroll, state) = (menu.ScrollPosition, StateOf(game));
+        var (scroll, state, places) = (menu.ScrollPosition, StateOf(game), PlacesOf(game));
 
         // A tile's width, or as far as the screen lets the finger go from the tile's middle.
         var from = tile.IconRect.Center;
@@ -127,7 +127,7 @@ public sealed class LiveTileTests
             MathF.Abs(menu.ScrollPosition - scroll) >= run - 0.05f,
             $"The menu went {menu.ScrollPosition - scroll}"
         );
-        Assert.Equal(state, StateOf(game));
+        AssertAsItStood(game, state, places, "From the tile's middle");
 
         // Quick swipes of under half the screen (600 pixels of 1280), let go on the move, from the game's middle, its
         // lower face and its side towards where the finger starts: a big still board or row holds the finger for most
@@ -150,7 +150,7 @@ public sealed class LiveTileTests
                 (menu.ScrollPosition - scroll) * (leftward ? 1 : -1) >= quick - 0.05f,
                 $"From {spot} of the tile the menu went {menu.ScrollPosition - scroll} of {quick}"
             );
-            Assert.Equal(state, StateOf(game));
+            AssertAsItStood(game, state, places, $"From {spot}");
         }
     }
 
@@ -214,7 +214,7 @@ public sealed class LiveTileTests
     {
         using var app = OpenMenu(topic);
         var (menu, tile, leftward, game) = ReadyToSwipe(app, id);
-        var (scroll, state) = (menu.ScrollPosition, StateOf(game));
+        var (scroll, state, places) = (menu.ScrollPosition, StateOf(game), PlacesOf(game));
         Vector2[] spots =
         [
             new(0.5f, 0.5f),
@@ -246,7 +246,7 @@ public sealed class LiveTileTests
                 $"From {spot} of the tile the menu went {menu.ScrollPosition - scroll} of {sweep}"
             );
             app.Wait(1);
-            Assert.True(state == StateOf(game), $"From {spot} the game went from {state} to {StateOf(game)}");
+            AssertAsItStood(game, state, places, $"From {spot}");
         }
     }
 
@@ -329,6 +329,29 @@ public sealed class LiveTileTests
                 .Select(signal => $"{signal.Index}:{MathF.Round(signal.Value, 1) + 0f:0.0}")
                 .Concat(game.GetAllInChildren<Slider>().Select(slider => $"{MathF.Round(slider.Value, 1) + 0f:0.0}"))
         );
+
+    // Where each thing a finger takes in the game lies, in the game's own space.
+    static Vector2[] PlacesOf(Component game) =>
+        [
+            .. game.GetAllInChildren<Grabbable>()
+                .Where(handle => handle.IsActiveAndEnabled)
+                .Select(handle => game.Transform.InverseTransformPoint(handle.Position)),
+        ];
+
+    // The game stands as it stood: its parts at their detents and values, and every thing it has where it lay.
+    static void AssertAsItStood(Component game, string state, Vector2[] places, string what)
+    {
+        Assert.True(state == StateOf(game), $"{what} the game went from {state} to {StateOf(game)}");
+        var now = PlacesOf(game);
+        var moved =
+            places.Length == now.Length
+                ? places.Zip(now).Select(pair => Vector2.Distance(pair.First, pair.Second)).DefaultIfEmpty().Max()
+                : float.PositiveInfinity;
+        Assert.True(
+            moved < 0.15f,
+            $"{what} a thing of the game moved {moved}: from {string.Join(" ", places)} to {string.Join(" ", now)}"
+        );
+    }
 
     [Fact]
     public void A_tap_on_the_card_in_the_tile_knocks_it_back_and_stays_in_the_menu()

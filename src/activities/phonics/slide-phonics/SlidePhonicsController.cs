@@ -476,9 +476,10 @@ public sealed class SlidePhonicsController : Component, IMicroActivity
         (content as SlidePhonicsWordPart)?.PlayTextAudio();
     }
 
+    // A finger handed on, to a menu swept across, leaves the word as it stood.
     void OnContentWasReleased(SlideTray tray, ITrayContent content, Touch touch)
     {
-        if (IsComplete)
+        if (IsComplete || touch.WasHandedOn)
             return;
         foreach (var entry in m_WordParts)
         {

@@ -37,6 +37,9 @@ public sealed class SlideTray : Component
     readonly List<ITrayContent> m_Contents = [];
     readonly List<ITrayContent> m_ContentsUpdateOrder = [];
     readonly Dictionary<Grabbable, (Action<Grabbable, Touch> Grab, Action<Grabbable, Touch> Release)> m_Handlers = [];
+
+    // Where each content stood along the track when a finger took one of them.
+    readonly List<(ITrayContent Content, float At)> m_TakenFrom = [];
     readonly Comparison<ITrayContent> m_ByParameter;
     readonly Comparison<ITrayContent> m_ByTravel;
 
@@ -357,11 +360,49 @@ public sealed class SlideTray : Component
         Unsubscribe(content);
         if (content.Grabbable is not { } handle)
             return;
-        Action<Grabbable, Touch> grab = (grabbable, touch) => Report(ContentWasGrabbed, grabbable, touch);
-        Action<Grabbable, Touch> release = (grabbable, touch) => Report(ContentWasReleased, grabbable, touch);
+        Action<Grabbable, Touch> grab = (grabbable, touch) =>
+        {
+            if (!IsAnyHeldBut(grabbable))
+                RecordPlaces();
+            Report(ContentWasGrabbed, grabbable, touch);
+        };
+        Action<Grabbable, Touch> release = (grabbable, touch) =>
+        {
+            if (touch.WasHandedOn && !IsAnyHeldBut(grabbable))
+                PutBack();
+            Report(ContentWasReleased, grabbable, touch);
+        };
         handle.OnGrab += grab;
         handle.OnRelease += release;
         m_Handlers[handle] = (grab, release);
+    }
+
+    bool IsAnyHeldBut(Grabbable grabbable) =>
+        m_Contents.Exists(content =>
+            !content.IsMissing() && content.Grabbable is { IsGrabbed: true } other && !ReferenceEquals(other, grabbable)
+        );
+
+    void RecordPlaces()
+    {
+        RefreshDirection();
+        m_TakenFrom.Clear();
+        foreach (var content in m_Contents)
+        {
+            if (!content.IsMissing() && content.Moveable != null)
+                m_TakenFrom.Add((content, ParameterOf(content)));
+        }
+    }
+
+    // A finger handed on, to a menu swept across, was not meant for the row: what it moved goes back where it stood.
+    void PutBack()
+    {
+        RefreshDirection();
+        foreach (var (content, at) in m_TakenFrom)
+        {
+            if (!content.IsMissing() && content.Moveable != null && m_Contents.Contains(content))
+                Shove(content, Displacement(at - ParameterOf(content)));
+        }
+        m_TakenFrom.Clear();
     }
 
     void Unsubscribe(ITrayContent content)
