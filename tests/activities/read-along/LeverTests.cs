@@ -55,23 +55,26 @@ public sealed class LeverTests
         var badgeAtRest = badge.Position2D;
         var drawing = reader.Handle.Require<MeshRenderer>();
         var (middle, size) = (drawing.Bounds.Center.XY, drawing.Bounds.Extents.XY);
-        var drags = new List<(Vector2 From, float Run, string How)>
+        var (toStop, pastStop) = (way * 1.3f * reach, way * (reach + 1.5f));
+        var drags = new List<(Vector2 From, Vector2 By, string How)>
         {
-            (middle, 1.3f * reach, "to its stop from the middle of its drawing"),
-            (middle, reach + 1.5f, "well past its stop from the middle of its drawing"),
+            (middle, toStop, "to its stop from the middle of its drawing"),
+            (middle, pastStop, "well past its stop from the middle of its drawing"),
+            // Down, as a child pushes a pump's handle, which the book does not take whichever way the arrow points.
+            (middle, new(0, -1.2f), "down from the middle of its drawing"),
         };
         if (reader.Control is RatchetView)
         {
-            drags.Add((badgeAtRest, 1.3f * reach, "to its stop from its ring"));
-            drags.Add((badgeAtRest, reach + 1.5f, "well past its stop from its ring"));
+            drags.Add((badgeAtRest, toStop, "to its stop from its ring"));
+            drags.Add((badgeAtRest, pastStop, "well past its stop from its ring"));
         }
         // And from wherever else it is drawn: the watering can's body on either side of the middle that it turns about.
         foreach (var x in new[] { -0.5f, 0, 0.5f })
         foreach (var y in new[] { -0.5f, 0, 0.5f })
             if (middle + size * new Vector2(x, y) is var point && reader.Handle.Transform.DrawsAt(point))
-                drags.Add((point, 1.3f * reach, $"to its stop from {point} on its drawing"));
+                drags.Add((point, toStop, $"to its stop from {point} on its drawing"));
 
-        foreach (var (grip, run, how) in drags)
+        foreach (var (grip, by, how) in drags)
         {
             // As a child who puts a finger on the thing and pulls it straight the way its arrow points, and lets go.
             var (text, furthest, went) = (reader.Text, 0f, 0f);
@@ -81,7 +84,7 @@ public sealed class LeverTests
                 went = MathF.Max(went, Vector2.Distance(badge.Position2D, badgeAtRest));
             }
             reader.App.DidTick += Watch;
-            reader.App.Drag(grip, by: way * run, seconds: 0.4f);
+            reader.App.Drag(grip, by: by, seconds: 0.4f);
             reader.App.WaitUntil(() => !reader.Book.IsScrolling && reader.Control.Signal.Context == null, 3);
             reader.App.DidTick -= Watch;
 

@@ -26,6 +26,11 @@ public abstract class TouchControl : Component, ISignalView
     // Of the control's travel: a handle that has come this far with the finger has taken it, for as long as it is down.
     const float TakenShare = 0.2f;
 
+    // In the control's units, and of its travel: a finger that has gone this far while its handle came less than this
+    // share of the way with it has found the handle stuck.
+    const float StuckRun = 0.5f;
+    const float StuckShare = 0.05f;
+
     protected ControlSpring m_Spring = new(0.3f, 0.1f, 0.001f, 0.001f);
 
     TouchArea? m_TouchArea;
@@ -161,7 +166,10 @@ public abstract class TouchControl : Component, ISignalView
             var start = ToLocal(touch.InitialPosition);
             if (!GoesOwnWay(start, now))
             {
-                LetGo(touch, isTap: false);
+                if (FingerWay.IsSlantedPageSwipe(touch))
+                    LetGo(touch, isTap: false);
+                else
+                    WorkAsFromBody(touch);
                 return;
             }
             m_GoesOwnWay = true;
@@ -172,8 +180,31 @@ public abstract class TouchControl : Component, ISignalView
             HandToPage();
             return;
         }
+        else if (!m_HasTaken && IsStuck(touch))
+        {
+            WorkAsFromBody(touch);
+            return;
+        }
         Drag(previous, now);
         m_HasTaken |= HandleMoves && MathF.Abs(m_Spring.Target - m_SpringAtTouch) >= TakenShare * Travel;
+    }
+
+    // A finger that has gone up or down, a way that the control goes, while its handle stayed at the stop it rests on. A
+    // wheel or a strip, which has no stops, is never stuck.
+    bool IsStuck(Touch touch) =>
+        float.IsFinite(Travel)
+        && !FingerWay.IsSlantedPageSwipe(touch)
+        && Vector2.Distance(ToLocal(touch.Position), ToLocal(touch.InitialPosition)) >= StuckRun
+        && MathF.Abs(m_Spring.Target - m_SpringAtTouch) < StuckShare * Travel;
+
+    // A finger on the handle that goes up or down but does not move it, across its way or against its stop, is not the
+    // book's either: it works the control as one from the still part of the picture does, as a pump's handle pushed down
+    // or a kettle pulled down by its body, and at once, before the control could count as resting.
+    void WorkAsFromBody(Touch touch)
+    {
+        LetGo(touch, isTap: false);
+        TapBody(touch);
+        Settle();
     }
 
     void HandToPage()
