@@ -37,6 +37,37 @@ public sealed class GiftTests
     }
 
     [Fact]
+    public void Every_gift_is_in_its_paper_whenever_it_shows_as_a_child_swipes_to_the_end_and_taps_back_to_the_start()
+    {
+        using var app = Playtest.Open("shelf");
+        var shelf = app.Shelf;
+        bool IsGift(Book book) => TopicsMenuUtil.IsTopicGiftWrapped(Config(book.Identifier));
+        Assert.InRange(shelf.Books.Count(IsGift), 10, shelf.Books.Count);
+
+        // Those far from the view are wrapped only as they come near.
+        Assert.Contains(shelf.Books, book => IsGift(book) && book.SleeveContent == null);
+
+        HashSet<string> bare = [];
+        app.DidTick += () =>
+        {
+            var view = BookShelfViewUtils.GetCameraWorldRect(shelf.Camera);
+            foreach (var book in shelf.Books)
+                if (book.Right > view.Min.X && book.Left < view.Max.X && IsGift(book) && book.SleeveContent == null)
+                    bare.Add(book.Identifier);
+        };
+        app.Tick();
+        for (var swipes = 0; shelf.SelectedBookIndex < shelf.Books.Count - 1 && swipes < shelf.Books.Count; swipes++)
+        {
+            app.Flick(new Vector2(2.5f, -2.2f), new(-3, 0), 0.3f);
+            app.Wait(0.4f);
+        }
+        Assert.Equal(shelf.Books.Count - 1, shelf.SelectedBookIndex);
+        app.BrowseTo(shelf.Books[0].Identifier);
+
+        Assert.Empty(bare);
+    }
+
+    [Fact]
     public void A_child_hammering_the_gift_once_a_second_unwraps_it_and_its_reveal_keeps_the_taps_that_follow()
     {
         using var app = OpenWithOneGift();

@@ -87,7 +87,6 @@ public sealed partial class BookShelfView
             book.BackgroundTouchAreaObservers.ForEach(RegisterBookBackgroundTouchAreaObserver);
             BookShelfViewUtils.AssignStencilBits(book, entry.Identifier, m_StencilBitsPool);
             AddSpineContentToBook(book, entry);
-            AddSleeveContentToBook(book, entry);
         }
         CanGrab = Books.Count > 0;
     }
@@ -147,6 +146,7 @@ public sealed partial class BookShelfView
         if (CreateContent(SleeveContentKind, template, entry, entry.SleeveContentWillBeDestroyed) is not { } sleeve)
             return;
         (sleeve.SleeveTouchArea, sleeve.CoverContent) = (book.Sleeve?.BackgroundTouchArea, book.CoverContent);
+        book.CoverContent?.IsAudioSuppressed = true;
         entry.SleeveContentWasCreated?.Invoke(entry.Identifier, sleeve);
         book.SetSleeveContent(sleeve);
     }
@@ -191,9 +191,12 @@ public sealed partial class BookShelfView
         return content;
     }
 
-    // Covers are the heavy part of a book: only those near the selection exist, and the farthest go first.
+    // Covers are the heavy part of a book: only those near the selection exist, and the farthest go first. A gift's
+    // wrapping is heavy too, with its ribbons and bow: it is made as its book comes near the view, before it can show,
+    // and stays until the gift is opened.
     void UpdateBookContentLoading()
     {
+        UpdateSleeveLoading();
         var anchor = Math.Max(0, SelectedBookIndex);
         var loaded = 0;
         for (var i = 0; i < Books.Count; i++)
@@ -213,6 +216,34 @@ public sealed partial class BookShelfView
             if (loaded > MostLoadedCovers && RemoveCoverContentFromBook(anchor + distance))
                 loaded--;
         }
+    }
+
+    // Until a book is chosen the shelf has not been framed, and nothing of it shows. A wrapping made here is laid on
+    // its book at once, whatever else this tick has updated.
+    void UpdateSleeveLoading()
+    {
+        var anchor = SelectedBookIndex;
+        if (anchor < 0)
+            return;
+        for (var i = 0; i < Books.Count; i++)
+        {
+            var book = Books[i];
+            if (book.SleeveContent != null || !Library[i].HasSleeve || !IsNearView(book, Math.Abs(i - anchor)))
+                continue;
+            AddSleeveContentToBook(book, Library[i]);
+            book.UpdateBook();
+        }
+    }
+
+    // Near enough to show soon: framed beside the chosen book, or within a quarter of a screen of the view, where the
+    // shelf's scroll, which moves after this, can bring it.
+    bool IsNearView(Book book, int fromChosen)
+    {
+        if (Camera == null || book.SelectionPercent > 0 || fromChosen <= BooksToSideCount + 1)
+            return true;
+        var width = ScreenRect.Width;
+        var left = book.ShelfPosition - ScrollPosition;
+        return left < 1.25f * width && left + book.ShelfSpaceUsed > -0.25f * width;
     }
 
     bool RemoveCoverContentFromBook(int index)

@@ -101,6 +101,8 @@ public sealed partial class BookShelfView : Component, IPausable
             SelectedBookIdDidChange(PreviousSelectedBook?.Identifier, newSelection.Identifier);
         }
         ReselectBooks(animation);
+        // A jump frames the book before the next update: its neighbours are wrapped by the time it is drawn.
+        UpdateSleeveLoading();
     }
 
     public void SetSpineContentsRevealed(bool value, bool isAnimated)
@@ -133,6 +135,8 @@ public sealed partial class BookShelfView : Component, IPausable
         UpdateBookContentLoading();
         UpdateBooks();
         UpdateScroll();
+        // Where the scroll has just come to is what is drawn.
+        UpdateSleeveLoading();
     }
 
     // The shelf starts at the left edge of the screen and stands on its bottom edge.
