@@ -7,6 +7,7 @@ using Brumel.Activity.Playset.Wave;
 using TovikPlayset.Audio;
 using TovikPlayset.Effects;
 using TovikPlayset.Effects.Bendy;
+using TovikUtils;
 
 namespace TovikPlayset.Tests;
 
@@ -123,6 +124,40 @@ public sealed class PetsTests : IDisposable
         app.Press(app.At("Home1") + new Vector2(0, 0.5f)).MoveBy(new(3, 0.8f), 0.4f).Release();
         app.Wait(1);
         Assert.NotSame(app.Socket("Home1/Room"), whizzle.Home);
+    }
+
+    // Toys carried to the red house's front, with the pet at home, and let go one after the other low on the doorway, or
+    // on its middle: each comes to rest beside the pet, and neither hides its face or its body.
+    [Theory]
+    [InlineData("ToyMouse", "ToyPinkBall", 0.12f, 0.2f)]
+    [InlineData("ToyPinkBall", "ToyMouse", 0.12f, 0.2f)]
+    [InlineData("ToyMouse", "ToyPinkBall", 0.35f, 0.5f)]
+    public void Toys_let_go_on_a_home_with_a_pet_inside_rest_where_both_show(
+        string first,
+        string second,
+        float up,
+        float then
+    )
+    {
+        app.PanTo("Home1");
+        var pet = app.Held("Home1/Room");
+        foreach (var (kind, height) in (ReadOnlySpan<(string, float)>)[(first, up), (second, then)])
+        {
+            app.Press(app.Piece(kind).Grabbable).MoveTo(app.OnFront("Home1", 0.5f, height), 0.5f).Release();
+            app.Wait(2.5f);
+        }
+
+        Assert.Same(app.Socket("Home1/Room"), pet.Home);
+        var body = pet.Transform.GetFlatRendererBounds().Rect;
+        foreach (var kind in (ReadOnlySpan<string>)[first, second])
+        {
+            var toy = app.Piece(kind).Transform.GetFlatRendererBounds().Rect;
+            var shared = body.Intersection(toy);
+            Assert.True(
+                shared.Width * shared.Height <= 0.15f * toy.Width * toy.Height,
+                $"the {kind} rests over the pet at {toy.Center.X - body.Center.X:0.00} from its middle"
+            );
+        }
     }
 
     [Fact]

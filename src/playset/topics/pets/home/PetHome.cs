@@ -101,3 +101,44 @@ public sealed class PruneNonPetHomeResident : Component
 
     void OnWillDetach(Socket socket, ISocketable piece) => DisableHoldingSockets((piece as ISocket)?.Socket);
 }
+
+/// <summary>
+/// Keeps the ground before a pet home clear while someone lives in it: a thing that comes to rest in front of the pet
+/// inside, let go on the house or before it, slides aside to the nearer side until the pet and the thing both show.
+/// Characters make room for themselves.
+/// </summary>
+public sealed class PetHomeDoorstep : SpotDriverBase
+{
+    // The share of the way aside slid in a tick, the most slid in one, and the room left between the two.
+    const float Response = 0.15f;
+    const float MostStep = 0.05f;
+    const float Gap = 0.05f;
+
+    [Saved]
+    Socket m_Room = null!;
+
+    [Saved]
+    Socket m_Ground = null!;
+
+    public override void UpdateDriver()
+    {
+        if (m_Room.GetFirstContent() is not IPiece resident)
+            return;
+        var home = resident.Moveable.Transform.GetFlatRendererBounds();
+        var lying = m_Ground.Contents;
+        for (var i = 0; i < lying.Count; i++)
+        {
+            if (
+                lying[i] is not IPiece piece
+                || piece.Moveable.Get<TovikPlayset.Flooring.PersonalSpace>() is { IsActiveAndEnabled: true }
+            )
+                continue;
+            var box = piece.Moveable.Transform.GetFlatRendererBounds();
+            if (box.Max.X <= home.Min.X || box.Min.X >= home.Max.X || box.Min.Y >= home.Max.Y)
+                continue;
+            var (left, right) = (home.Min.X - Gap - box.Max.X, home.Max.X + Gap - box.Min.X);
+            var shift = -left < right ? left : right;
+            piece.Moveable.Position += new Vector2(Maths.Clamp(shift * Response, -MostStep, MostStep), 0);
+        }
+    }
+}
