@@ -201,6 +201,92 @@ public class LabelTests
         Assert.Contains(shown.Labelable.GetAudio(), spoken);
     }
 
+    // What a child takes for a thing, however plain, answers a tap on the middle of its drawing at once with its own word,
+    // and shivers. The last two columns move the finger from that middle, in scene units, onto ink where the middle of the
+    // drawing is bare (the bend of a slide, the gap of an arm).
+    [Theory]
+    [InlineData("rainbows/playset", "Bin/Front", "bin")]
+    [InlineData("bugs/playset", "Bin/Front", "bin")]
+    [InlineData("bakery/playset", "Bin/Front", "bin")]
+    [InlineData("butterflies/playset", "Bin/Front", "bin")]
+    [InlineData("pets/playset", "Bin/Front", "bin")]
+    [InlineData("ice-cream/playset", "Bin/Front", "bin")]
+    [InlineData("big-trucks/playset", "Bin/Front", "bin")]
+    [InlineData("big-trucks/playset", "DigPile/Dirt", "dirt", -0.75f, 0.1f)]
+    [InlineData("big-trucks/playset", "Excavator/Boom", "excavator")]
+    [InlineData("big-trucks/playset", "Excavator/Stick", "excavator")]
+    [InlineData("big-trucks/playset", "Truck/Wheels", "dump truck")]
+    [InlineData("garbage/playset", "Compost/Back", "compost bin", 0, 0.5f)]
+    [InlineData("gardens/playset", "Bed/Boards", "garden bed")]
+    [InlineData("gardens/playset", "Shed/Walls", "shed")]
+    [InlineData("gardens/playset", "Bandstand", "bandstand", 0, 1.2f)]
+    [InlineData("gardens/playset", "AppleTree/Crown", "apple tree")]
+    [InlineData("gardens/playset", "OrangeTree/Crown", "orange tree")]
+    [InlineData("gardens/playset", "Table/Board", "table")]
+    [InlineData("gardens/playset", "Blanket/Cloth", "blanket", -0.8f)]
+    [InlineData("grocery/playset", "OrangeRun/Chute", "slide", 0, 1)]
+    [InlineData("grocery/playset", "OrangeRun/Dish", "bowl")]
+    [InlineData("grocery/playset", "Checkout/Register", "till")]
+    [InlineData("grocery/playset", "Checkout/Counter", "counter")]
+    [InlineData("grocery/playset", "Shelves/Rack", "shelves")]
+    [InlineData("grocery/playset", "Freezer", "freezer", 0, -2.05f)]
+    [InlineData("grocery/playset", "BottleBank/Front", "bottle bank")]
+    [InlineData("about-me/playset", "RadioShelf/Board", "shelf")]
+    [InlineData("about-me/playset", "Bunting/Flags", "bunting")]
+    [InlineData("about-me/playset", "Kitchen/Fridge", "fridge", 0, 1.4f)]
+    [InlineData("about-me/playset", "Kitchen/Shelves", "kitchen", -1.2f, -1.4f)]
+    [InlineData("moon/playset", "Launch/Console/Desk", "control panel")]
+    [InlineData("moon/playset", "Craters/Crater1/Front", "crater")]
+    public void A_tap_on_the_middle_of_a_drawn_thing_says_its_own_word_at_once(
+        string place,
+        string thing,
+        string word,
+        float right = 0,
+        float up = 0
+    )
+    {
+        using var app = Playtest.Open(place);
+        app.Wait(3);
+        app.PanTo(thing);
+        app.Wait(1);
+        // Its own drawings, and not those of what stands on it; the finger lands on their ink nearest the middle.
+        var item = app.Find(thing);
+        var named = item.GetInChildren<Labelable>();
+        var own = item.GetAllInChildren<Renderer>()
+            .Where(part => part.Enabled && part is MeshRenderer && part.Object.GetInParent<Labelable>() == named)
+            .ToList();
+        var box = own.Select(part => part.Bounds).Aggregate((a, b) => a.Including(b));
+        var middle = box.Center.XY + new Vector2(right, up);
+        var steps = Enumerable.Range(-40, 81).Select(step => step / 40f).ToList();
+        var ink = steps
+            .SelectMany(x => steps.Select(y => box.Center.XY + new Vector2(x, y) * box.Extents.XY))
+            .Where(point => own.Exists(part => part.DrawsAt(point)))
+            .MinBy(point => Vector2.DistanceSquared(point, middle));
+        var at = ScreenPoints.Of(item, ink);
+        var started = new List<(SoundClip Clip, int Tick)>();
+        var ticks = 0;
+        Mixer.DidStart += clip => started.Add((clip, ticks));
+        var jiggles = app.FindAll<JiggleRotationBehaviour>().Select(jiggle => jiggle.Transform).ToList();
+        var rest = jiggles.Select(part => part.LocalAngle).ToList();
+        var swing = 0f;
+
+        app.Tap(Aim.Pixel(at));
+        for (; ticks < 6; ticks++)
+        {
+            app.Wait(1 / 60f);
+            for (var i = 0; i < jiggles.Count; i++)
+                swing = MathF.Max(swing, MathF.Abs(MathUtil.WrappedAngle(jiggles[i].LocalAngle - rest[i])));
+        }
+
+        var shown = Labels.ActiveLabels.Select(element => element.Label.Text).ToList();
+        Assert.True(
+            shown.SequenceEqual([word]),
+            $"A tenth of a second after the tap the words shown are [{string.Join(", ", shown)}]."
+        );
+        Assert.Contains(started, heard => heard.Clip == Labels.ActiveLabels[0].Labelable.GetAudio() && heard.Tick < 6);
+        Assert.True(swing > 0.5f, $"Nothing shivered at the touch: the most any turned was {swing:0.00} degrees.");
+    }
+
     // The part of a label that the screen shows, in pixels of a 1280 x 720 window: its width, or none while less than
     // nine tenths of its height is in sight.
     static float ShownWidth(Label label)
@@ -268,6 +354,10 @@ public class LabelTests
     [InlineData("grocery/playset", 0, 1000, 100, "orange tree")]
     [InlineData("grocery/playset", 0, 1005, 300, "orange tree")]
     [InlineData("moon/playset", 1, 95, 400, "launch tower")]
+    [InlineData("moon/playset", 1, 285, 150, "rocket", 0, false)]
+    [InlineData("moon/playset", 1, 285, 200, "rocket", 0, false)]
+    [InlineData("moon/playset", 1, 285, 480, "rocket", 0, false)]
+    [InlineData("moon/playset", 1, 285, 300, "Pemsy", 0, false)]
     [InlineData("about-me/playset", 0, 700, 650, "rug")]
     [InlineData("big-trucks/playset", 0, 770, 470, "sign", 1)]
     [InlineData("treasure/playset", 0, 700, 300, "palm tree")]

@@ -11,6 +11,9 @@ public static class ScreenPoints
     public static Vector2 Of(Vector2 scenePoint) =>
         (Camera.Main ?? throw new PlaytestException("There is no camera.")).SceneToScreen(scenePoint);
 
+    /// <summary>A point of the scene, as the camera that draws the object sees it.</summary>
+    public static Vector2 Of(SceneObject item, Vector2 scenePoint) => Project(item, new(scenePoint, 0));
+
     /// <summary>The middle of an object's touch area, or of its rectangle on a canvas, or of what it draws.</summary>
     public static Vector2 Of(SceneObject item)
     {
