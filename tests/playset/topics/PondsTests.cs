@@ -140,6 +140,26 @@ public sealed class PondsTests : IDisposable
         );
     }
 
+    // The fish food bottle, which sprinkles food while it is carried, let go on the left bank's face under the water: it
+    // floats out beside the bank, the food it shook out not counted as its own width.
+    [Fact]
+    public void The_fish_food_let_go_on_the_left_banks_face_floats_out_beside_it()
+    {
+        var bottle = app.Piece("FishFoodBottle");
+        var pond = app.Find<PondDriver>();
+        var banks = app.Find("Banks").Transform;
+        app.PanTo("Jetty");
+        var face = pond.LeftBound + 1.5f;
+        while (!banks.DrawsAt(new(face, WaterLine + 0.05f)))
+            face -= 0.02f;
+
+        app.Press(bottle.Grabbable).MoveTo(new Vector2(face + 0.1f, WaterLine - 0.3f), 0.6f).Release();
+        app.Wait(3);
+
+        Assert.Equal("Float", bottle.Home?.Name);
+        Assert.InRange(bottle.Moveable.Position.X - face, 0, 1.2f);
+    }
+
     // Of the points where a piece is drawn above the water line, the share that a drawing in front of it covers.
     float HiddenShare(Piece piece)
     {

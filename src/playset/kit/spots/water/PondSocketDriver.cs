@@ -135,7 +135,9 @@ public class PondSocketDriver : Component, IContentCheck
             PersonalSpace.DriftAside(socket, body, pond.LeftBound, pond.RightBound);
             return;
         }
-        var box = load.Moveable.Transform.GetFlatRendererBounds();
+        // Its own drawing, without what it sprinkles or holds.
+        var drawn = load.Moveable.Transform;
+        var box = (drawn.Find("Body") ?? drawn).GetFlatRendererBounds();
         var (least, most) = (pond.LeftBound + m_ShoreMargin, pond.RightBound - m_ShoreMargin);
         var half = MathF.Min(box.Size.X, most - least) / 2;
         PersonalSpace.DriftAside(socket, body, least + half, most - half);
