@@ -97,6 +97,27 @@ public sealed class SwipeTests
 
     [Theory]
     [MemberData(nameof(StoriesWithWheels))]
+    public void A_short_drag_down_from_the_middle_of_a_wheel_moves_it_on_to_the_next_choice(string story)
+    {
+        using var reader = new Reader(story);
+        while (reader.Control is not WheelView)
+            reader.Turn();
+        var (index, (middle, radius)) = (reader.Book.PageIndex, reader.Wheel);
+
+        // As a child pulls a picture down from where it is widest: at the hub, or a fingertip's width off it any way.
+        foreach (var degrees in new[] { 0, 45, 90, 135, 180, 225, 270, 315 })
+        {
+            reader.WaitForReading();
+            var (text, start) = (reader.Text, middle + 0.05f * radius * Vector2.FromAngle(degrees));
+            reader.App.Drag(start, by: new(0, -1.2f), seconds: 0.3f);
+            reader.App.WaitUntil(() => !reader.Book.IsScrolling && reader.Control.Signal.Context == null, 3);
+            Assert.Equal(index, reader.Book.PageIndex);
+            Assert.True(text != reader.Text, $"A drag down from {start}, beside the hub at {middle}, left {text}");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(StoriesWithWheels))]
     public void A_swipe_that_starts_on_a_wheels_post_just_under_its_disc_turns_the_page_and_not_the_wheel(string story)
     {
         using var reader = new Reader(story);

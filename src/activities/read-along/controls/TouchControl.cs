@@ -48,6 +48,9 @@ public abstract class TouchControl : Component, ISignalView
 
     protected bool IsIndexOdd => int.IsOddInteger(Signal.Index);
 
+    /// <summary>The part of the control that a finger takes.</summary>
+    protected TouchArea? Area => m_TouchArea;
+
     /// <summary>Where the finger that holds the control came down, in the control's own space.</summary>
     protected Vector2 Pressed { get; private set; }
 

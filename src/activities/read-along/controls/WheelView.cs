@@ -31,6 +31,10 @@ public sealed class WheelView : TouchControl
     // Of the wheel's radius: below this, under the disc and its rim, a finger is on the post the wheel stands on.
     const float PostShare = 1.12f;
 
+    // Of the wheel's radius: at its very middle, where any motion is a turn of any size, a finger turns it by nothing
+    // that it can be seen to choose.
+    const float MiddleShare = 0.25f;
+
     [Saved]
     Transform m_ContentTransform = null!;
 
@@ -124,19 +128,32 @@ public sealed class WheelView : TouchControl
         m_Spring.Target = Limited(next) == next ? next : Limited(here - DetentDisplacement);
     }
 
-    // Round the hub; or up or down, as a finger pulls a wheel by its top or bottom: the page is only swiped across.
+    // Round the hub; or up or down, as a finger pulls a wheel by its top or bottom: the page is only swiped across. One
+    // from its very middle is not a turn: going up or down, it moves the wheel on to the next choice, as from the thing
+    // the wheel chooses.
     protected override bool GoesOwnWay(Vector2 from, Vector2 to) =>
-        FingerWay.IsAround(from, to - from) || !FingerWay.IsAlong(to - from, 0, FingerWay.SlantedShare);
+        !IsAtMiddle(from)
+        && (FingerWay.IsAround(from, to - from) || !FingerWay.IsAlong(to - from, 0, FingerWay.SlantedShare));
+
+    bool IsAtMiddle(Vector2 point) =>
+        Area is { } area
+        && Disc(area) is var (middle, radius)
+        && Vector2.Distance(point, middle) < MiddleShare * radius;
+
+    // The disc's middle and radius, in the wheel's own space, which does not turn with the disc.
+    (Vector2 Middle, float Radius) Disc(TouchArea area)
+    {
+        var disc = Transform.InverseTransformBounds(area.Get<MeshRenderer>()?.Bounds ?? area.Bounds);
+        return (disc.Center.XY, MathF.Max(MathF.Abs(disc.Extents.X), MathF.Abs(disc.Extents.Y)));
+    }
 
     // A finger that came down near the hub, where every way looks like a turn, and runs straight off the disc, or a
     // swipe's length across it, was swiping the page; so was one that came down on the post under the disc and runs
     // across. A finger on the rim may run off it while it spins the wheel, and keeps it.
     protected override bool SwipesPage(Touch touch, TouchArea area)
     {
-        // In the wheel's own space, which does not turn with the disc.
-        var disc = Transform.InverseTransformBounds(area.Get<MeshRenderer>()?.Bounds ?? area.Bounds);
-        var radius = MathF.Max(MathF.Abs(disc.Extents.X), MathF.Abs(disc.Extents.Y));
-        var start = area.ToLocal(touch.InitialPosition, Transform) - disc.Center.XY;
+        var (middle, radius) = Disc(area);
+        var start = area.ToLocal(touch.InitialPosition, Transform) - middle;
         var run = Vector2.Distance(
             area.ToLocal(touch.Position, Transform),
             area.ToLocal(touch.InitialPosition, Transform)
