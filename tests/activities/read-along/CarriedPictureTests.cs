@@ -9,7 +9,7 @@ public sealed class CarriedPictureTests
     [MemberData(nameof(StoriesWithCarriedPictures))]
     public void A_short_drag_from_the_middle_of_the_carried_picture_moves_it_along_and_the_page_stays(string story)
     {
-        using var reader = OpenAtTheSlider(story);
+        using var reader = Reader.OpenAt<SlideView>(story);
         var (index, way, start) = (reader.Book.PageIndex, reader.Along(), Carried(reader).Bounds.Center.XY);
         var camera = reader.Book.Camera.Transform;
         var (rest, furthest) = (camera.LocalPosition.X, 0f);
@@ -40,7 +40,7 @@ public sealed class CarriedPictureTests
     [MemberData(nameof(StoriesWithCarriedPicturesBeforeTheEnd))]
     public void A_page_swipe_from_the_carried_picture_at_its_start_turns_the_page_and_leaves_it_there(string story)
     {
-        using var reader = OpenAtTheSlider(story);
+        using var reader = Reader.OpenAt<SlideView>(story);
         var (index, control) = (reader.Book.PageIndex, reader.Control);
 
         reader.App.Flick(Carried(reader).Bounds.Center.XY, by: new(-2, 0), seconds: 0.3f);
@@ -49,15 +49,6 @@ public sealed class CarriedPictureTests
         Assert.Equal(index + 1, reader.Book.PageIndex);
         reader.Turn(-1);
         Assert.True(control.Signal.Position < 0.1f, $"The slider went to {control.Signal.Position}.");
-    }
-
-    static Reader OpenAtTheSlider(string story)
-    {
-        var reader = new Reader(story);
-        while (reader.Control is not SlideView)
-            reader.Turn();
-        reader.WaitForReading();
-        return reader;
     }
 
     // The picture in view that rides on the handle beside its badge.

@@ -14,6 +14,17 @@ sealed class Reader : IDisposable
         App.WaitUntil(() => Book.GetPageView(0) != null);
     }
 
+    /// <summary>Opens a story at its first page with a control of a kind, once that page is being read.</summary>
+    public static Reader OpenAt<T>(string story)
+        where T : TouchControl
+    {
+        var reader = new Reader(story);
+        while (reader.Control is not T)
+            reader.Turn();
+        reader.WaitForReading();
+        return reader;
+    }
+
     public Playtest App { get; }
     public StoryView Book { get; }
     public List<SoundClip> Heard { get; } = [];

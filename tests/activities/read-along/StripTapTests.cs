@@ -16,10 +16,7 @@ public sealed class StripTapTests
     [MemberData(nameof(StoriesWithStrips))]
     public void A_tap_on_a_strip_swings_it_plainly_back_and_a_second_shows_a_hand_sliding_it_along(string story)
     {
-        using var reader = new Reader(story);
-        while (reader.Control is not ScrollView)
-            reader.Turn();
-        reader.WaitForReading();
+        using var reader = Reader.OpenAt<ScrollView>(story);
         var (text, strip) = (reader.Text, reader.Handle.Require<TovikTouch.TouchArea>().Bounds);
         var picture = reader.Control.Transform.Find("Row")!.Children[0];
         var rest = picture.LocalPosition.X;

@@ -74,10 +74,7 @@ public sealed class SwipeTests
         string story
     )
     {
-        using var reader = new Reader(story);
-        while (reader.Control is not WheelView)
-            reader.Turn();
-        reader.WaitForReading();
+        using var reader = Reader.OpenAt<WheelView>(story);
         var (index, text, direction) = (reader.Book.PageIndex, reader.Text, reader.Page.IsLast ? -1 : 1);
         var (middle, radius) = reader.Wheel;
         var start = middle + new Vector2(0.3f, -0.2f) * radius;
@@ -99,9 +96,7 @@ public sealed class SwipeTests
     [MemberData(nameof(StoriesWithWheels))]
     public void A_short_drag_down_from_the_middle_of_a_wheel_moves_it_on_to_the_next_choice(string story)
     {
-        using var reader = new Reader(story);
-        while (reader.Control is not WheelView)
-            reader.Turn();
+        using var reader = Reader.OpenAt<WheelView>(story);
         var (index, (middle, radius)) = (reader.Book.PageIndex, reader.Wheel);
 
         // As a child pulls a picture down from where it is widest: at the hub, or a fingertip's width off it any way.
@@ -120,10 +115,7 @@ public sealed class SwipeTests
     [MemberData(nameof(StoriesWithWheels))]
     public void A_swipe_that_starts_on_a_wheels_post_just_under_its_disc_turns_the_page_and_not_the_wheel(string story)
     {
-        using var reader = new Reader(story);
-        while (reader.Control is not WheelView)
-            reader.Turn();
-        reader.WaitForReading();
+        using var reader = Reader.OpenAt<WheelView>(story);
         var (index, text, direction) = (reader.Book.PageIndex, reader.Text, reader.Page.IsLast ? -1 : 1);
         var (middle, radius) = reader.Wheel;
 

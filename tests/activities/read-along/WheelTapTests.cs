@@ -12,10 +12,7 @@ public sealed class WheelTapTests
     [MemberData(nameof(SwipeTests.StoriesWithWheels), MemberType = typeof(SwipeTests))]
     public void A_tap_swings_the_wheel_plainly_back_to_its_choice_and_a_second_shows_a_hand_going_round_it(string story)
     {
-        using var reader = new Reader(story);
-        while (reader.Control is not WheelView)
-            reader.Turn();
-        reader.WaitForReading();
+        using var reader = Reader.OpenAt<WheelView>(story);
         var (text, (middle, radius)) = (reader.Text, reader.Wheel);
         var content = reader.Handle.Transform;
         var rest = content.LocalAngle;
@@ -55,10 +52,7 @@ public sealed class WheelTapTests
     [MemberData(nameof(SwipeTests.StoriesWithWheels), MemberType = typeof(SwipeTests))]
     public void The_wheels_white_rim_and_its_spin_badge_are_the_wheel_to_a_finger(string story)
     {
-        using var reader = new Reader(story);
-        while (reader.Control is not WheelView)
-            reader.Turn();
-        reader.WaitForReading();
+        using var reader = Reader.OpenAt<WheelView>(story);
         var text = reader.Text;
         var (middle, radius) = reader.Wheel;
         var content = reader.Handle.Transform;
@@ -84,10 +78,7 @@ public sealed class WheelTapTests
     [MemberData(nameof(SwipeTests.StoriesWithWheels), MemberType = typeof(SwipeTests))]
     public void A_short_straight_drag_down_from_the_wheels_top_turns_it_on_to_another_choice(string story)
     {
-        using var reader = new Reader(story);
-        while (reader.Control is not WheelView)
-            reader.Turn();
-        reader.WaitForReading();
+        using var reader = Reader.OpenAt<WheelView>(story);
         var (text, page) = (reader.Text, reader.Book.PageIndex);
         var (middle, radius) = reader.Wheel;
 
