@@ -237,6 +237,13 @@ public class LabelTests
     [InlineData("about-me/playset", "Kitchen/Shelves", "kitchen", -1.2f, -1.4f)]
     [InlineData("moon/playset", "Launch/Console/Desk", "control panel")]
     [InlineData("moon/playset", "Craters/Crater1/Front", "crater")]
+    [InlineData("snow/playset", "Cabin/Logs", "cabin", 2.4f, 0.35f)]
+    [InlineData("snow/playset", "Birch1/Trunk", "tree")]
+    [InlineData("snow/playset", "Bush2/Leaves", "bush")]
+    [InlineData("snow/playset", "Pine1/Needles", "pine tree")]
+    [InlineData("ponds/playset", "Jetty/Boards", "jetty")]
+    [InlineData("ponds/playset", "Bridge/Arch", "bridge")]
+    [InlineData("ponds/playset", "DuckHouse/Hut", "duck house", 0, -0.8f)]
     public void A_tap_on_the_middle_of_a_drawn_thing_says_its_own_word_at_once(
         string place,
         string thing,
