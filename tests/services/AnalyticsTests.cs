@@ -202,6 +202,16 @@ public class AnalyticsTests
         Assert.Equal(("first", -320589142, "v"), (kept.BodyText, kept.IDNumber, kept.GetExtraData()!["k"]));
     }
 
+    [Fact]
+    public void A_start_with_no_notification_past_its_time_writes_nothing()
+    {
+        var service = NotificationService.Instance!;
+        service.InitializeService("[Test]", "Exit");
+
+        Assert.False(Preferences.Has(service.PlayerPrefsKey));
+        Assert.Empty(service.GetCurrentListOfTovikNotifications());
+    }
+
     /// <summary>Hears of every HTTP request that the process starts.</summary>
     sealed class Watcher(Action onRequest) : IObserver<DiagnosticListener>, IObserver<KeyValuePair<string, object?>>
     {

@@ -76,10 +76,14 @@ public sealed class NotificationService : Component, IAnalyticsObserver
 
     static bool IsPast(TovikNotification notification) => notification.ScheduledTime < DateTime.Now;
 
+    // Nothing is written when nothing has passed: every start comes here.
     void RemovePastNotifications()
     {
-        foreach (var notification in GetCurrentListOfTovikNotifications().Where(IsPast).Reverse())
-            RemoveAndCancelNotification(notification);
+        var past = GetCurrentListOfTovikNotifications().FindAll(IsPast);
+        if (past.Count == 0)
+            return;
+        for (var i = past.Count - 1; i >= 0; i--)
+            RemoveAndCancelNotification(past[i]);
         Save();
     }
 
