@@ -253,6 +253,9 @@ public class LabelTests
     [InlineData("ponds/playset", "Jetty/Boards", "jetty")]
     [InlineData("ponds/playset", "Bridge/Arch", "bridge")]
     [InlineData("ponds/playset", "DuckHouse/Hut", "duck house", 0, -0.8f)]
+    [InlineData("bakery/playset", "Baskets/Sack2", "flour")]
+    [InlineData("bakery/playset", "Baskets/Plant2", "plant")]
+    [InlineData("bakery/playset", "Baskets/Basket1", "basket")]
     public void A_tap_on_the_middle_of_a_drawn_thing_says_its_own_word_at_once(
         string place,
         string thing,
@@ -351,6 +354,8 @@ public class LabelTests
     [InlineData("bakery/playset", 0, 480, 180, "window")]
     [InlineData("bakery/playset", 0, 1100, 320, "window")]
     [InlineData("bakery/playset", 0, 960, 95, "window")]
+    [InlineData("bakery/playset", 0, 118, 680, "flour")]
+    [InlineData("bakery/playset", 0, 1112, 690, "plant")]
     [InlineData("bikes/playset", 0, 500, 250, "window")]
     [InlineData("bikes/playset", 0, 980, 100, "lights")]
     [InlineData("garbage/playset", 2, 200, 300, "apartment block")]
