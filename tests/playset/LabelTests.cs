@@ -256,6 +256,7 @@ public class LabelTests
     [InlineData("bakery/playset", "Baskets/Sack2", "flour")]
     [InlineData("bakery/playset", "Baskets/Plant2", "plant")]
     [InlineData("bakery/playset", "Baskets/Basket1", "basket")]
+    [InlineData("forest/playset", "Fly1/Body", "fly")]
     public void A_tap_on_the_middle_of_a_drawn_thing_says_its_own_word_at_once(
         string place,
         string thing,
@@ -338,6 +339,12 @@ public class LabelTests
     [InlineData("forest/playset", 1, 470, 500, "tree", 1)]
     [InlineData("forest/playset", 1, 1090, 300, "pine tree", 1)]
     [InlineData("forest/playset", 1, 640, 430, "tree", 1)]
+    [InlineData("forest/playset", 0, 1178, 434, "flower")]
+    [InlineData("forest/playset", 2, 439, 422, "flower")]
+    [InlineData("forest/playset", 2, 573, 496, "sunflower")]
+    [InlineData("forest/playset", 2, 440, 560, "flower")]
+    [InlineData("forest/playset", 2, 950, 610, "mud")]
+    [InlineData("forest/playset", 2, 322, 418, "ladybird", 0, false)]
     [InlineData("bugs/playset", 0, 579, 290, "branch")]
     [InlineData("bugs/playset", 0, 362, 450, "branch")]
     [InlineData("about-me/playset", 0, 720, 180, "window")]
