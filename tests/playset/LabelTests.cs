@@ -170,6 +170,7 @@ public class LabelTests
     [InlineData("forest/playset", 869, 420, "tree", null)]
     [InlineData("ice-cream/playset", 150, 500, "ice-cream truck", null)]
     [InlineData("ice-cream/playset", 95, 420, "ice-cream truck", null)]
+    [InlineData("pets/playset", 112, 384, "sign", "Sign/Post")]
     public void A_tap_on_a_big_thing_of_a_world_says_its_word_at_once(
         string place,
         float x,
@@ -212,6 +213,7 @@ public class LabelTests
     [InlineData("bakery/playset", "Bin/Front", "bin")]
     [InlineData("butterflies/playset", "Bin/Front", "bin")]
     [InlineData("pets/playset", "Bin/Front", "bin")]
+    [InlineData("pets/playset", "Tub/Front", "bath")]
     [InlineData("ice-cream/playset", "Bin/Front", "bin")]
     [InlineData("big-trucks/playset", "Bin/Front", "bin")]
     [InlineData("big-trucks/playset", "DigPile/Dirt", "dirt", -0.75f, 0.1f)]
