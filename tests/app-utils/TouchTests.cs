@@ -103,6 +103,39 @@ public sealed class TouchTests : IDisposable
     }
 
     [Fact]
+    public void The_way_home_takes_taps_on_its_disc_and_on_the_bare_ground_beside_it_and_leaves_a_sign_beside_it_its_own()
+    {
+        var button = m_App.Find<HomeButton>();
+        var fired = 0;
+        button.Action = () => fired++;
+        var signTaps = 0;
+        m_App.Find<TouchAreaObserver>("Sign").TouchTapDelegate = (_, _) => signTaps++;
+        var middle = button.Transform.Position2D;
+        // In units from the middle: beside the disc and its tick (0.46), within the reach (0.56), the sign's corner and
+        // the bare ground to the left; and the corner of the box round that reach, out of its round.
+        var (onTheSign, onTheGround) = (middle + new Vector2(0.5f, -0.05f), middle - new Vector2(0.5f, 0));
+        var inTheCorner = middle + new Vector2(-0.47f, 0.5f);
+
+        m_App.Tap(onTheSign);
+        m_App.Wait(0.5f);
+        m_App.Tap(onTheSign);
+        Assert.Equal((HomeButton.States.Showing, 2), (button.State, signTaps));
+
+        m_App.Tap(inTheCorner);
+        Assert.Equal(HomeButton.States.Showing, button.State);
+
+        m_App.Tap(middle);
+        m_App.Wait(0.5f);
+        m_App.Tap(onTheSign);
+        Assert.Equal((HomeButton.States.Showing, 3, 0), (button.State, signTaps, fired));
+
+        m_App.Tap(onTheGround);
+        m_App.Wait(0.5f);
+        m_App.Tap(onTheGround);
+        Assert.Equal((HomeButton.States.Fired, 1, 3), (button.State, fired, signTaps));
+    }
+
+    [Fact]
     public void A_receiver_hears_each_finger_come_go_tap_and_give_up_on_its_own_area()
     {
         var pad = new SceneObject("Pad");

@@ -230,8 +230,10 @@ public sealed partial class ActivitiesMenuColumnCoordinator : Component
     }
 
     // The house's place belongs to the house even before it shows: a child who keeps tapping it to leave must not
-    // open the tile that lies under it as the menu comes back.
-    bool IsOnHomeButtonPlace(Touch touch) => HomeButton?.TouchArea.Covers(touch.Position.XYZ) == true;
+    // open the tile that lies under it as the menu comes back. Once it shows it takes its own taps, and one that it
+    // left to a tile drawn beside it is the tile's.
+    bool IsOnHomeButtonPlace(Touch touch) =>
+        HomeButton?.TouchArea is { } area && !area.IsActiveAndEnabled && area.Covers(touch.Position.XYZ);
 
     IEnumerator Select(IActivitiesMenuTile tile, ModelData model)
     {

@@ -1,3 +1,5 @@
+using TovikUtils;
+
 namespace TovikTouch;
 
 /// <summary>An area that is hit only on the colliders below it, enabled or not.</summary>
@@ -66,4 +68,35 @@ public sealed class MeshTouchArea : TouchArea
         }
         return false;
     }
+}
+
+/// <summary>
+/// A button's area, round within its extents: it takes every touch on what it draws, and in the margin round that a
+/// touch that lands on nothing else drawn there that an observer below it would take.
+/// </summary>
+public sealed class YieldingTouchArea : TouchArea
+{
+    public override bool Covers(Vector3 screenPoint)
+    {
+        if (!base.Covers(screenPoint) || ScenePoint(screenPoint) is not { } point)
+            return false;
+        var bounds = Bounds;
+        var reach = Vector2.Abs(bounds.Extents.XY);
+        return reach.X > 0 && reach.Y > 0 && ((point - bounds.Center.XY) / reach).LengthSquared() <= 1;
+    }
+
+    public override bool HitTest(Vector3 screenPoint)
+    {
+        if (!base.HitTest(screenPoint))
+            return false;
+        if (TouchAnywhere || ScenePoint(screenPoint) is not { } point)
+            return true;
+        return Transform.DrawsAt(point)
+            || TouchDispatcher.Instance?.SingleTouchHandler.ShowsBelow(this, screenPoint.XY) != true;
+    }
+
+    Vector2? ScenePoint(Vector3 screenPoint) =>
+        Camera is { } camera
+            ? camera.ScreenToScene(screenPoint with { Z = Transform.Position.Z - camera.Transform.Position.Z }).XY
+            : null;
 }

@@ -103,6 +103,28 @@ public sealed class SingleTouchHandler()
         }
     }
 
+    /// <summary>
+    /// Whether an observer that a touch reaches after this one would take a finger at the point, on something it draws
+    /// there: the thing a child aims at, beside a button that is asked first.
+    /// </summary>
+    public bool ShowsBelow(ISingleTouchObserver above, Vector2 screenPoint)
+    {
+        if (GetBinding(above) is not { } first)
+            return false;
+        foreach (var binding in Bindings)
+        {
+            if (
+                SingleTouchBinding.Compare(first, binding) < 0
+                && !binding.IsLeaving
+                && binding.IsObserverActive
+                && binding.Observer is IDrawnTouchObserver drawn
+                && drawn.ShowsAt(screenPoint)
+            )
+                return true;
+        }
+        return false;
+    }
+
     bool Offer(TouchPhase phase, Touch touch, bool unbound)
     {
         foreach (var binding in Bindings)

@@ -3,7 +3,7 @@ using TovikUtils;
 namespace TovikTouch;
 
 /// <summary>Makes an object touchable, and reports its touches to every <see cref="ITouchAreaObserver"/> on it.</summary>
-public class TouchArea : Component, IUnboundSingleTouchObserver
+public class TouchArea : Component, IUnboundSingleTouchObserver, IDrawnTouchObserver
 {
     /// <summary>Without one the area is never hit, unless <see cref="TouchAnywhere"/> is set.</summary>
     [Saved]
@@ -125,13 +125,31 @@ public class TouchArea : Component, IUnboundSingleTouchObserver
     }
 
     /// <summary>Whether a point of the screen lies within the area's bounds, heard or not.</summary>
-    public bool Covers(Vector3 screenPoint)
+    public virtual bool Covers(Vector3 screenPoint)
     {
         if (Camera == null)
             return false;
         var bounds = Bounds;
         var point = Camera.ScreenToScene(screenPoint with { Z = bounds.Center.Z - Camera.Transform.Position.Z });
         return bounds.Contains(point with { Z = bounds.Center.Z });
+    }
+
+    /// <summary>
+    /// Whether the area would be hit at the point on what it stands for as drawn there: its own drawings, or, for an
+    /// area that draws nothing, such as a character's handle, those of what it belongs to. An area over the whole screen
+    /// stands for no one thing.
+    /// </summary>
+    public virtual bool ShowsAt(Vector2 screenPoint)
+    {
+        if (TouchAnywhere || Camera is not { } camera || !HitTest(screenPoint.XYZ))
+            return false;
+        var point = camera.ScreenToScene(
+            screenPoint.XYZ with
+            {
+                Z = Transform.Position.Z - camera.Transform.Position.Z,
+            }
+        );
+        return Transform.ShowsAt(point.XY);
     }
 
     public virtual bool OnUnboundTouchBegan(Touch touch) => false;

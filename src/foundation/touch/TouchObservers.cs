@@ -12,6 +12,13 @@ public interface ISingleTouchObserver
     void OnTouchCancelled(Touch touch);
 }
 
+/// <summary>Takes a touch only on what it draws, as a piece, a sign or a tile does, and can say where that is.</summary>
+public interface IDrawnTouchObserver : ISingleTouchObserver
+{
+    /// <summary>Whether a finger coming down at this point of the screen would land on something it draws and takes.</summary>
+    bool ShowsAt(Vector2 screenPoint);
+}
+
 /// <summary>Is also offered, in every phase, the touches that nobody has ever claimed. True takes the touch.</summary>
 public interface IUnboundSingleTouchObserver : ISingleTouchObserver
 {

@@ -64,6 +64,13 @@ public static class RendererExtensions
         return found;
     }
 
+    /// <summary>
+    /// Whether the part draws at a point of the scene, or, if it draws nothing itself, as a handle or a sensor beside the
+    /// drawing it stands for, whether what it belongs to does.
+    /// </summary>
+    public static bool ShowsAt(this Transform part, Vector2 point) =>
+        part.GetInChildren<Renderer>() != null ? part.DrawsAt(point) : part.Parent?.DrawsAt(point) == true;
+
     /// <summary>Whether a triangle that this renderer's own mesh draws covers a point of the scene.</summary>
     public static bool DrawsAt(this Renderer renderer, Vector2 point)
     {

@@ -6,7 +6,7 @@ using TovikUtils;
 namespace Brumel.Activities.Menu;
 
 // The finger, the glide and the spring at the ends.
-public sealed partial class ColumnView : IHandedTouchObserver
+public sealed partial class ColumnView : IHandedTouchObserver, IDrawnTouchObserver
 {
     const float CutoffScrollDistance = 0.01f;
 
@@ -186,6 +186,10 @@ public sealed partial class ColumnView : IHandedTouchObserver
         var point = Camera.ScreenToScene(screenPosition);
         return ColumnAt(point) is { } column ? ContentAt(column, point) : null;
     }
+
+    /// <summary>Whether a tap at this point of the screen would land on a tile where its picture is drawn.</summary>
+    public bool ShowsAt(Vector2 screenPosition) =>
+        ContentAt(screenPosition) is { } content && content.ContentRoot.DrawsAt(Camera.ScreenToScene(screenPosition));
 
     Column? ColumnAt(Vector2 point) => Columns.Find(column => column.Left <= point.X && point.X <= column.Right);
 

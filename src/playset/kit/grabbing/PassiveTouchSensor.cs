@@ -1,7 +1,7 @@
 namespace TovikPlayset.Core;
 
 /// <summary>Notices touches and taps on its colliders without taking them from anything else.</summary>
-public sealed class PassiveTouchSensor : TouchBeganObserver
+public sealed class PassiveTouchSensor : TouchBeganObserver, IDrawnTouchObserver
 {
     // The touch that a sensor in front has answered: a tap names the nearest thing under the finger, and not after it
     // what lies behind, whose word would take the other's place.
@@ -41,11 +41,16 @@ public sealed class PassiveTouchSensor : TouchBeganObserver
     public Collider2D[] Colliders => m_Colliders ??= OwnParts.FindAll<Collider2D>(this);
     public int Priority => Layer?.Rank ?? 0;
 
-    public bool HitTest(Touch touch)
+    public bool HitTest(Touch touch) => HitTest(touch.Position);
+
+    public bool ShowsAt(Vector2 screenPoint) =>
+        HitTest(screenPoint) && Camera is { } camera && Transform.ShowsAt(camera.ScreenToScene(screenPoint));
+
+    bool HitTest(Vector2 screenPoint)
     {
         if (Camera is not { } camera)
             return false;
-        var point = camera.ScreenToScene(touch.Position);
+        var point = camera.ScreenToScene(screenPoint);
         if (m_UseRendererBounds && Colliders.Length == 0)
         {
             var box = Transform.GetFlatRendererBounds();

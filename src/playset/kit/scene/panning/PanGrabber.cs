@@ -4,7 +4,11 @@ namespace TovikPlayset.Panning;
 /// Lets a touch on the background hold the pan. The touch stays open to pieces until it has travelled far enough
 /// sideways; if a piece takes it first, the pan lets go.
 /// </summary>
-public sealed class PanGrabber : GrabListenerBase, IUnboundSingleTouchObserver, IHandedTouchObserver
+public sealed class PanGrabber
+    : GrabListenerBase,
+        IUnboundSingleTouchObserver,
+        IHandedTouchObserver,
+        IDrawnTouchObserver
 {
     [Saved]
     Camera? m_Camera;
@@ -93,6 +97,13 @@ public sealed class PanGrabber : GrabListenerBase, IUnboundSingleTouchObserver, 
         (Touch, DistanceDragged) = (touch, DragOverAllowance);
         return true;
     }
+
+    /// <summary>
+    /// Whether a tap at the point lands on a machine or fitting of the stage, which the pan holds as it holds the ground:
+    /// a thing a child sees, and its tap, even where it answers nothing, is the world's.
+    /// </summary>
+    public bool ShowsAt(Vector2 screenPoint) =>
+        Camera is { } camera && StageScenery.ShowsAt(Transform, camera.ScreenToScene(screenPoint));
 
     public void OnTouchMoved(Touch touch) { }
 

@@ -175,16 +175,14 @@ public sealed class StagingController : Component
         return best;
     }
 
-    // Every piece, and every machine or fitting on the stage: what has a Layer, where plain art such as a tree has none.
+    // Every piece, and every machine or fitting on the stage.
     IEnumerable<Transform> Things()
     {
         foreach (var piece in Transform.Root.GetAllInChildren<Piece>())
             if (piece is not WeatherCloud)
                 yield return piece.Transform;
-        if (Transform.Root.Find("Pan/World/Stage/Scenery") is { } scenery)
-            foreach (var thing in scenery.Children)
-                if (thing.Get<Layer>() != null)
-                    yield return thing;
+        foreach (var thing in StageScenery.Things(Transform))
+            yield return thing;
     }
 
     static float? Shift(
