@@ -259,6 +259,12 @@ public class LabelTests
     [InlineData("bakery/playset", "Baskets/Plant2", "plant")]
     [InlineData("bakery/playset", "Baskets/Basket1", "basket")]
     [InlineData("forest/playset", "Fly1/Body", "fly")]
+    [InlineData("rainbows/playset", "Stall/Booth", "shop", 0, -0.9f)]
+    [InlineData("rainbows/playset", "Toadstool2/Cap", "mushroom")]
+    [InlineData("treasure/playset", "Rock/Stone", "cave", 1.2f, -0.5f)]
+    [InlineData("gardens/playset", "Reel/Stand", "hose")]
+    [InlineData("gardens/playset", "Basket/Front", "basket")]
+    [InlineData("gardens/playset", "Toadstool1/Cap", "mushroom")]
     public void A_tap_on_the_middle_of_a_drawn_thing_says_its_own_word_at_once(
         string place,
         string thing,
