@@ -103,6 +103,41 @@ public sealed class LeverTests
         Assert.Equal(choice, reader.Text);
     }
 
+    // Drags that children made on a window of 800 by 600, pixels from its top left: from the lever's ring, straight the
+    // way its arrow points and on past where the ring stops.
+    [Theory]
+    [InlineData("sports/story", 5, 546, 292, 620, 230, 0.4f)]
+    [InlineData("treasure/story", 4, 488, 302, 560, 240, 0.4f)]
+    [InlineData("rainbows/story", 3, 168, 292, 240, 230, 0.4f)]
+    [InlineData("moon/story", 2, 548, 302, 620, 240, 0.4f)]
+    public void A_lever_pulled_from_its_ring_on_past_its_stop_changes_the_words(
+        string story,
+        int page,
+        int fromX,
+        int fromY,
+        int toX,
+        int toY,
+        float seconds
+    )
+    {
+        using var reader = new Reader(story);
+        reader.TurnTo(page);
+        var text = reader.Text;
+
+        reader.App.Drag(InWindow(fromX, fromY), InWindow(toX, toY), seconds);
+        reader.App.WaitUntil(() => !reader.Book.IsScrolling && reader.Control.Signal.Context == null, 3);
+
+        Assert.Equal(page, reader.Book.PageIndex);
+        Assert.NotEqual(text, reader.Text);
+    }
+
+    // A pixel of a window of 800 by 600, from its top left, where the picture is letterboxed to the screen's shape.
+    static Aim InWindow(int x, int y)
+    {
+        var box = Screen.Letterbox(800, 600);
+        return Aim.Pixel(new Vector2(x - box.X, 600 - y - box.Y) * Screen.Height / box.Height);
+    }
+
     // A point of the page's picture off every control, as far from the handle as can be. It may be on the picture that the
     // control changes, which takes a tap but leaves a swipe across to the book.
     static Vector2 EmptyPicture(Reader reader)

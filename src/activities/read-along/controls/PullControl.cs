@@ -148,23 +148,38 @@ public sealed class RatchetView : PullControl
 
     protected override void OnCreate() => m_Spring = new(0.3f, 0.1f, 1, 0.01f) { Target = Start, Value = Start };
 
+    // Where the badge stood, from the pivot, when the finger showed its way.
+    Vector2 m_BadgeAtTouch = Vector2.UnitY;
+
     // Where the badge is now, from the pivot: it turns with the lever.
     Vector2 Badge => Transform.InverseTransformPoint(m_Ring.Position).XY;
 
     // A finger anywhere on the lever turns it by the part of its motion that goes along the badge's path, so the way that
     // the badge's arrow points works it from wherever it was taken: the watering can, which turns about its middle, tips
     // from either side of that. The point that the finger took follows it round, as far as its distance from the pivot
-    // allows; the pivot itself turns it as a point half-way to the badge would.
+    // allows; the pivot itself turns it as a point half-way to the badge would. A finger that goes on straight the way the
+    // arrow pointed when it came down counts all of that too, so that one pulled from the ring past the stop takes the
+    // lever there, where the badge's path has turned away from the finger's line.
     protected override void Drag(Vector2 from, Vector2 to)
     {
         var badge = Badge;
-        var along = Vector2.Dot(to - from, new Vector2(-badge.Y, badge.X) / badge.Length());
+        var motion = to - from;
+        var (now, atTouch) = (Along(motion, badge), Along(motion, m_BadgeAtTouch));
+        var along = MathF.Abs(atTouch) > MathF.Abs(now) ? atTouch : now;
         var arm = MathF.Max(Pressed.Length(), LeastArm * badge.Length());
         var turn = float.RadiansToDegrees(along / arm);
         m_Spring.DragTo(Maths.Clamp(m_Spring.Target + turn, MathF.Min(Start, End), MathF.Max(Start, End)));
     }
 
-    protected override bool GoesOwnWay(Vector2 from, Vector2 to) => FingerWay.IsAround(Badge, to - from);
+    static float Along(Vector2 motion, Vector2 spoke) =>
+        Vector2.Dot(motion, new Vector2(-spoke.Y, spoke.X) / spoke.Length());
+
+    // Asked once, when the finger has first shown its way and the lever still stands as it did when the finger came down.
+    protected override bool GoesOwnWay(Vector2 from, Vector2 to)
+    {
+        m_BadgeAtTouch = Badge;
+        return FingerWay.IsAround(Badge, to - from);
+    }
 
     protected override float SignalToSpring() => Maths.Lerp(Start, End, Maths.PingPong(MathF.Abs(Signal.Value) * 2, 1));
 
