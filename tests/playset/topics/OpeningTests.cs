@@ -14,6 +14,10 @@ public sealed class OpeningTests
     // The share of the smaller of two characters' bodies that the other may overlap: shoulders and wings meet.
     const float LargestInside = 0.35f;
 
+    // The share of what a thing shows in the view that may lie under the house button's disc: a wall or a tree behind
+    // the corner, never a piece or a character lost there.
+    const float LargestUnderTheHouse = 0.25f;
+
     // In units: how far past the edge of the view a drawing's box may reach, its shadow or a stray leaf.
     const float Slack = 0.05f;
 
@@ -30,27 +34,6 @@ public sealed class OpeningTests
 
     // Pieces that still lie over a handle at an opening, by world or by staging, each to be moved in its world's tables.
     static readonly Dictionary<string, string[]> s_OverHandlesUnmended = new() { };
-
-    // Things that still open under or against the house button, by staging, each to be moved in its world's tables.
-    static readonly Dictionary<string, string[]> s_ByTheHouseButtonUnmended = new()
-    {
-        // A window of the house's wall, and the front pine of the woods: each answers a tap now, and its top reaches
-        // into the button's corner in these views, until the view or the drawing is laid out again.
-        ["about-me/playset, staging 1"] = ["the Pane"],
-        ["bakery/playset, staging 2"] = ["the Pane"],
-        ["forest/playset, staging 0"] = ["the Wood"],
-        ["forest/playset, staging 1"] = ["the Wood"],
-        ["big-trucks/playset, staging 2"] = ["the Grip", "the Scaffold", "the ChuteTower"],
-        ["bugs/playset, staging 2"] = ["the Cocoon"],
-        ["firefighters/playset, staging 0"] = ["the Pemsy"],
-        ["grocery/playset, staging 0"] = ["the Clock", "the Pillar"],
-        ["grocery/playset, staging 1"] = ["the Pipe"],
-        // The apartment block, and the palms by the shore: each answers a tap now, and reaches into the corner here.
-        ["garbage/playset, staging 1"] = ["the Chute", "the Building"],
-        ["playground/playset, staging 0"] = ["the Swing"],
-        ["treasure/playset, staging 2"] = ["the Swing", "the Palm3", "the Frame"],
-        ["rainbows/playset, staging 0"] = ["the Disc"],
-    };
 
     // Seeds that lie close together draw alike from the seeded generator: where a world's first ten seeds all open on
     // one of its stagings, these reach the others.
@@ -185,36 +168,33 @@ public sealed class OpeningTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
-    // What lies under the house button's touch area loses a tap on its top to the button: a child who aims at it leaves
-    // the world.
+    // The house's disc is drawn over the world and takes every tap on it: what a child reaches for shows beside it,
+    // where its taps are its own, and is never hidden under it.
     [Theory]
     [MemberData(nameof(Openings))]
-    public void A_world_opens_with_nothing_to_touch_by_the_house_button(string place, int seed)
+    public void A_world_opens_with_nothing_to_touch_hidden_under_the_house_button(string place, int seed)
     {
         using var app = Playtest.Open(place, seed: seed);
         app.Wait(4);
         var opening = OpeningOf(app, place);
-        var button = HouseReach();
+        var camera = Camera.Main!;
+        var view = Rect.FromCenter(
+            camera.Transform.Position.XY,
+            new(2 * camera.OrthographicSize * camera.Aspect, 2 * camera.OrthographicSize)
+        );
         List<string> faults = [];
-        foreach (var (thing, parts, isMachine) in ThingsToTouch(app))
+        foreach (var (thing, parts, _) in ThingsToTouch(app))
         {
-            var drawn = thing.GetFlatRendererBounds().Rect;
-            // A machine is drawn round its handles, a bar round its jar, and its box holds much sky: it counts by the
-            // triangles it draws. A piece or a handle counts by the boxes of its own drawn parts.
-            var under = isMachine
-                ? Grid(button, 12).Any(point => parts.Any(part => part.DrawsAt(point)))
-                : parts
-                    .Select(part => part.GetBounds())
-                    .Select(bounds =>
-                        Rect.FromCenter(new(bounds.Center.X, bounds.Center.Y), new(bounds.Size.X, bounds.Size.Y))
-                    )
-                    .Any(part => part.Width * part.Height > 0 && part.Overlaps(button));
-            if (under)
+            var box = thing.GetFlatRendererBounds().Rect.Intersection(view);
+            if (!box.Overlaps(HouseReach()))
+                continue;
+            var drawn = Grid(box, 30).Where(point => parts.Exists(part => part.DrawsAt(point))).ToList();
+            var hidden = drawn.Count(UnderTheHouse);
+            if (hidden > LargestUnderTheHouse * drawn.Count)
                 faults.Add(
-                    $"{opening}: the {thing.Object.Name} ({drawn.X:0.##}, {drawn.Y:0.##} to {drawn.XMax:0.##}, {drawn.YMax:0.##}) lies under the house button's reach ({button.X:0.##}, {button.Y:0.##} to {button.XMax:0.##}, {button.YMax:0.##})."
+                    $"{opening}: {hidden} of the {drawn.Count} points that the {thing.Object.Name} shows lie under the house button."
                 );
         }
-        faults.RemoveAll(fault => s_ByTheHouseButtonUnmended.GetValueOrDefault(opening, []).Any(fault.Contains));
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
@@ -234,7 +214,7 @@ public sealed class OpeningTests
         var near = Rect.FromMinMax(new(reach.X, reach.Y - 1.5f), new(reach.XMax + 1.5f, reach.YMax));
         var parts = ThingsToTouch(app).SelectMany(thing => thing.Parts.Select(part => (thing.Thing, part))).ToList();
         var shown = Grid(near, 40)
-            .Where(point => Vector2.Distance(point, disc.Center) > disc.Width / 2)
+            .Where(point => !UnderTheHouse(point))
             .Select(point => (point, thing: parts.Find(drawn => drawn.part.DrawsAt(point)).Thing))
             .Where(found => found.thing != null)
             .OrderBy(found => Vector2.Distance(found.point, disc.Center))
@@ -242,8 +222,6 @@ public sealed class OpeningTests
         if (shown.Count == 0)
             return;
         var (aim, nearest) = shown[0];
-        if (s_ByTheHouseButtonUnmended.GetValueOrDefault(opening, []).Contains($"the {nearest.Object.Name}"))
-            return;
         Assert.Equal(Brumel.Utils.HomeButton.States.Showing, house.State);
         app.Tap(aim);
         app.Wait(0.3f);
@@ -253,7 +231,14 @@ public sealed class OpeningTests
         );
     }
 
-    // The house button's touch area, in the world's scene.
+    // Whether the house button's picture is drawn over a point of the world's scene.
+    static bool UnderTheHouse(Vector2 point)
+    {
+        var house = Brumel.Activities.Menu.ActivityNavigationUI.Current!.HomeButton!;
+        return house.Transform.DrawsAt(house.TouchArea.Camera!.ViewportToScene(Camera.Main!.SceneToViewport(point)));
+    }
+
+    // The box round the house button's touch area, in the world's scene.
     static Rect HouseReach()
     {
         var home = Brumel.Activities.Menu.ActivityNavigationUI.Current!.HomeButton!.TouchArea;
@@ -292,10 +277,10 @@ public sealed class OpeningTests
             )
             .Distinct()
             .Select(thing => (thing, OwnDrawing(thing), false));
-        var machines = app.Find<Transform>("Pan/World/Stage/Scenery")
-            .Children.Where(thing =>
-                thing.Get<TovikCore.Depth.Layer>() != null
-                && thing.GetLastingRendererBounds().Size.X is > 0 and var width
+        var machines = StageScenery
+            .Things(world)
+            .Where(thing =>
+                thing.GetLastingRendererBounds().Size.X is > 0 and var width
                 && width <= halfWidth * StagingController.ThingShare * 2
             )
             .Select(machine => (machine, OwnDrawing(machine), true));
