@@ -14,9 +14,9 @@ public sealed class OpeningTests
     // The share of the smaller of two characters' bodies that the other may overlap: shoulders and wings meet.
     const float LargestInside = 0.35f;
 
-    // The share of what a thing shows in the view that may lie under the house button's disc: a wall or a tree behind
-    // the corner, never a piece or a character lost there.
-    const float LargestUnderTheHouse = 0.25f;
+    // The share of what a thing shows in the view that may lie under the house button's disc: a wall, a tree or a string
+    // of bunting behind the corner, whose rest a child still taps, never a piece or a character lost there.
+    const float LargestUnderTheHouse = 0.5f;
 
     // In units: how far past the edge of the view a drawing's box may reach, its shadow or a stray leaf.
     const float Slack = 0.05f;
