@@ -1,6 +1,8 @@
+using Brumel.Activities.Menu;
 using Brumel.Activity.Playset.Labels;
 using Brumel.Activity.Playset.User;
 using TovikPlayset.Panning;
+using TovikPlayset.Rigs;
 using TovikUtils;
 
 namespace TovikPlayset.Tests;
@@ -315,6 +317,16 @@ public class LabelTests
         Assert.True(swing > 0.5f, $"Nothing shivered at the touch: the most any turned was {swing:0.00} degrees.");
     }
 
+    // Tapped low on the screen just under a character's face, with no room for the word below the finger, or high just
+    // above one, with no room above, or between two faces: the word still lies over a face.
+    static readonly HashSet<(string, float, float)> s_OverAFaceUnmended =
+    [
+        ("big-trucks/playset", 420, 560),
+        ("garbage/playset", 620, 630),
+        ("gardens/playset", 1165, 200),
+        ("moon/playset", 285, 150),
+    ];
+
     // The part of a label that the screen shows, in pixels of a 1280 x 720 window: its width, or none while less than
     // nine tenths of its height is in sight.
     static float ShownWidth(Label label)
@@ -426,10 +438,12 @@ public class LabelTests
         var rest = jiggles.Select(part => part.LocalAngle).ToList();
         var swing = 0f;
 
-        app.Tap(Aim.Pixel(new(Screen.Width * x / 1280, Screen.Height * (1 - y / 720))));
+        var finger = new Vector2(Screen.Width * x / 1280, Screen.Height * (1 - y / 720));
+        app.Tap(Aim.Pixel(finger));
         // From the touch: when the word first shows at 60 pixels or more, and the longest time that it stays so.
         const float Step = 1 / 60f;
         var (time, first, since, longest, widest) = (0.05f, float.NaN, float.NaN, 0f, 0f);
+        var misplaced = new Dictionary<string, string>();
         SoundClip? clip = null;
         for (; time < 3; time += Step)
         {
@@ -437,6 +451,8 @@ public class LabelTests
             clip ??= label?.Labelable.GetAudio();
             var width = label == null ? 0 : ShownWidth(label);
             widest = MathF.Max(widest, width);
+            if (label != null && label.Transform.LocalScale.X >= 0.98f)
+                FindMisplaced(app, label, finger, time, misplaced);
             if (width >= 60)
             {
                 first = float.IsNaN(first) ? time : first;
@@ -454,9 +470,113 @@ public class LabelTests
             $"\"{word}\" showed first at {first:0.00} s and stayed for {longest:0.00} s, at most {widest:0} pixels wide."
         );
         Assert.Contains(clip, spoken);
+        if (s_OverAFaceUnmended.Contains((place, x, y)))
+            misplaced.Remove("face");
+        Assert.True(misplaced.Count == 0, $"\"{word}\": {string.Join("; ", misplaced.Values)}");
         Assert.True(
             !shivers || swing > 0.5f,
             $"Nothing shivered at the touch: the most any turned was {swing:0.00} degrees."
         );
+    }
+
+    // A big thing is tapped wherever the child reaches it: at an edge of the view, up at the top of a tall one, or beside a
+    // character standing on it. Its word stands whole inside the screen and clear of the house button, next to the
+    // finger, over no one's face, and stays up as long as any other word. Points are pixels of a 1280 x 720 window from
+    // the upper left, after as many swipes to the left across the middle of the view.
+    [Theory]
+    [InlineData("garbage/playset", 0, 2, 1220, 520, "dumpster")]
+    [InlineData("garbage/playset", 2, 0, 60, 300, "apartment block")]
+    [InlineData("grocery/playset", 0, 1, 300, 110, "orange tree")]
+    [InlineData("grocery/playset", 0, 0, 1000, 100, "orange tree")]
+    [InlineData("grocery/playset", 0, 0, 560, 540, "fruit stand")]
+    [InlineData("treasure/playset", 0, 1, 668, 330, "palm tree")]
+    [InlineData("treasure/playset", 0, 0, 700, 300, "palm tree")]
+    [InlineData("gardens/playset", 0, 0, 790, 420, "clover")]
+    [InlineData("gardens/playset", 0, 0, 1240, 300, "sunflower")]
+    [InlineData("gardens/playset", 2, 0, 1070, 380, "scarecrow")]
+    [InlineData("gardens/playset", 2, 0, 20, 300, "lamp post")]
+    [InlineData("bakery/playset", 0, 0, 960, 95, "window")]
+    [InlineData("about-me/playset", 0, 0, 700, 650, "rug")]
+    [InlineData("moon/playset", 1, 0, 95, 400, "launch tower")]
+    [InlineData("forest/playset", 0, 0, 90, 300, "pine tree")]
+    public void A_big_thing_tapped_at_an_edge_or_by_a_character_shows_its_word_whole_by_the_finger(
+        string place,
+        int seed,
+        int swipes,
+        float x,
+        float y,
+        string word
+    )
+    {
+        using var app = Playtest.Open(place, seed: seed);
+        app.Wait(2.5f);
+        Vector2 Pixel(float left, float top) => new(Screen.Width * left / 1280, Screen.Height * (1 - top / 720));
+        for (var i = 0; i < swipes; i++)
+        {
+            app.Drag(Aim.Pixel(Pixel(1100, 330)), Aim.Pixel(Pixel(300, 330)), 0.4f);
+            app.Wait(1);
+        }
+        app.Wait(0.5f);
+        var finger = Pixel(x, y);
+
+        app.Tap(Aim.Pixel(finger));
+        // The first time that each kind of fault is seen.
+        var faults = new Dictionary<string, string>();
+        const float Step = 1 / 60f;
+        for (var time = 0f; time < 2.2f; time += Step)
+        {
+            app.Wait(Step);
+            var label = Labels.ActiveLabels.Find(element => element.Label.Text == word).Label;
+            if (label == null || label.Transform.LocalScale.X < 0.98f)
+            {
+                if (time > 0.5f)
+                    faults.TryAdd(
+                        "shown",
+                        $"at {time:0.00} s the word was {(label == null ? "gone" : "not at full size")}"
+                    );
+                continue;
+            }
+            FindMisplaced(app, label, finger, time, faults);
+        }
+        Assert.True(faults.Count == 0, $"\"{word}\": {string.Join("; ", faults.Values)}");
+    }
+
+    // Where a word at full size is not where a child can read it beside what was tapped: the first time that each kind of
+    // fault is seen, added to the faults.
+    static void FindMisplaced(Playtest app, Label label, Vector2 finger, float time, Dictionary<string, string> faults)
+    {
+        static Rect OnScreen(Camera camera, Bounds box) =>
+            Rect.FromMinMax(
+                camera.SceneToViewport(box.Min.XY) * Screen.Size,
+                camera.SceneToViewport(box.Max.XY) * Screen.Size
+            );
+        var camera = Camera.Main!;
+        var home = ActivityNavigationUI.Current!.HomeButton!.TouchArea;
+        var bubble = OnScreen(camera, label.Transform.GetFlatRendererBounds());
+        var (pixel, frame) = (1280f / Screen.Width, $"at {time:0.00} s the bubble at {bubble}");
+        // A pixel is let go for rounding.
+        if (bubble.XMin < -1 || bubble.YMin < -1 || bubble.XMax > Screen.Width + 1 || bubble.YMax > Screen.Height + 1)
+            faults.TryAdd("screen", $"{frame} runs off the screen");
+        if (bubble.Overlaps(OnScreen(home.Camera!, home.Bounds)))
+            faults.TryAdd("house", $"{frame} runs under the house button");
+        var gap = Vector2.Distance(finger, Vector2.Clamp(finger, bubble.Min, bubble.Max)) * pixel;
+        if (gap > 160)
+            faults.TryAdd("finger", $"{frame} is {gap:0} pixels from the finger");
+        // The word's own part of the bubble: its arrow may point at a thing beside a face, and its edge may touch the box
+        // round the eyes and mouth by a few pixels.
+        var body = label
+            .Object.GetAllInChildren<Renderer>()
+            .Where(part => part.Object.Name is "Middle" or "LeftEnd" or "RightEnd")
+            .Select(part => OnScreen(camera, part.Bounds))
+            .Aggregate((a, b) => Rect.FromMinMax(Vector2.Min(a.Min, b.Min), Vector2.Max(a.Max, b.Max)));
+        foreach (var face in app.FindAll<Face>())
+            if (
+                OnScreen(camera, face.Transform.GetFlatRendererBounds()) is var eyes
+                && eyes.Intersection(body) is { Width: > 4 / 1280f * Screen.Width, Height: > 4 / 1280f * Screen.Width }
+            )
+                faults.TryAdd(
+                    "face",
+                    $"at {time:0.00} s the word at {body} covers the face of {face.Transform.Parent?.Parent?.Name} at {eyes}"
+                );
     }
 }

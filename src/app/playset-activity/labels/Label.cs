@@ -4,8 +4,10 @@ using TovikPlayset.Audio;
 using TovikPlayset.Core;
 using TovikPlayset.Effects.Scaling;
 using TovikPlayset.Parallax;
+using TovikPlayset.Rigs;
 using TovikPlayset.Sockets;
 using TovikTouch;
+using TovikUtils;
 using Timer = Brumel.Utils.Timer;
 
 namespace Brumel.Activity.Playset.Labels;
@@ -79,20 +81,55 @@ public sealed class Label : Component
     [Saved]
     float m_ScreenJustificationMargin;
 
-    // Lets the bubble into the margin rather than slide off its arrow.
+    // Lets the bubble into the margin rather than slide off its arrow, but never past the screen's edge.
     [Saved]
     bool m_MarginCreep;
 
+    // How far a tapped thing's top may be above the finger for the word to hang there, as a share of the screen's
+    // height: the word of a tree tapped on its trunk hangs by the finger.
+    [Saved]
+    float m_TouchReach = 0.22f;
+
+    // The same below the finger. A thing's bottom is mostly its foot on the ground, and a word hung under the finger is
+    // nearer what was tapped.
+    [Saved]
+    float m_TouchReachBelow = 0.11f;
+
+    // Room left between the finger and a word hung beside it, as a share of the screen's height.
+    [Saved]
+    float m_TouchGap = 0.03f;
+
+    // Room kept round a face's eyes and mouth, which a word never covers, in scene units.
+    [Saved]
+    float m_FacePadding = 0.1f;
+
     readonly Timer m_Timer = new();
     readonly Timer m_AudioTimer = new();
+    readonly List<Face> m_Faces = [];
     LabelManager m_Manager = null!;
     bool m_Hiding;
+
+    // From the piece's own anchors to the points the word hangs from, above and below: beside the finger on a big thing.
+    Vector2 m_AboveShift;
+    Vector2 m_BelowShift;
+
+    // Where a thing was touched, in the plane that its label is drawn in: a pan takes the point along, a shiver does not.
+    Vector2? m_Touched;
 
     public Labelable Labelable { get; private set; } = null!;
     public Anchors SelectedAnchor { get; private set; }
 
     /// <summary>Halfway between the piece's top and bottom.</summary>
     public Vector2 ObjectCenter => Labelable.Center;
+
+    /// <summary>Where the arrow's tip meets the piece when the word hangs above it.</summary>
+    public Vector2 AbovePoint => Labelable.TopAnchor.Position + m_AboveShift;
+
+    /// <summary>Where the arrow's tip meets the piece when the word hangs below it.</summary>
+    public Vector2 BelowPoint => Labelable.BottomAnchor.Position + m_BelowShift;
+
+    /// <summary>The point the word points at now.</summary>
+    public Vector2 AimPoint => SelectedAnchor == Anchors.Top ? AbovePoint : BelowPoint;
     public Anchors TargetAnchor { get; private set; }
     public string Text { get; private set; } = "";
     public Vector2 Position
@@ -114,10 +151,13 @@ public sealed class Label : Component
     Camera Camera => m_Manager.Camera;
     bool HasVanished => Transform.LocalScale.XY.Length() < VanishingScale;
 
-    public void SetupLabel(Labelable labelable, LabelManager manager)
+    /// <summary>Readies the word of a piece, beside the point of the scene where it was touched when there is one.</summary>
+    public void SetupLabel(Labelable labelable, LabelManager manager, Vector2? touched = null)
     {
         Object.Active = true;
         (Labelable, m_Manager) = (labelable, manager);
+        m_Faces.Clear();
+        m_Faces.AddRange(World.FindAll<Face>());
         TextMesh.Text = Text = labelable.Text;
         var width = MathF.Max(LeastWidth, TextMesh.TextBounds.Size.X - 2 * m_EncapTextBleed);
         m_LabelCenter.LocalScale = new(width, 1, 0);
@@ -125,6 +165,7 @@ public sealed class Label : Component
         m_LeftEndcap.LocalPosition = new(-width / 2, m_LeftEndcap.LocalPosition.Y, 0);
         SetLabelAnchor(TargetAnchor = labelable.Orientation == LabelOrientation.Bottom ? Anchors.Bottom : Anchors.Top);
         RefreshParent();
+        AimAt(touched);
         labelable.Piece?.Socketable.OnDidAttach += OnDidAttach;
     }
 
@@ -188,13 +229,10 @@ public sealed class Label : Component
         UpdateScale();
         if (!isPresent)
             return;
-        Position +=
-            SelectedAnchor == Anchors.Top
-                ? Labelable!.TopAnchor.Position - BottomAnchor.Position
-                : Labelable!.BottomAnchor.Position - TopAnchor.Position;
+        Position += AimPoint - (SelectedAnchor == Anchors.Top ? BottomAnchor.Position : TopAnchor.Position);
         UpdateJustification();
         KeepOnScreen();
-        if (!m_Manager.IsOnScreen(Labelable))
+        if (!m_Manager.IsOnScreen(SightPoint()))
             ForceHide();
     }
 
@@ -229,30 +267,116 @@ public sealed class Label : Component
         home.Get<Layer>()?.Add(Layer);
     }
 
-    // Measured at full size, also while the label is still growing. A label changes sides only to one with room: a thing
-    // too tall for either, a tree or a tower, keeps it above, held inside the screen.
+    // Where the word of a big still thing hangs: by its top or bottom where that is within reach of the finger and no
+    // face is there, and otherwise just above or below the finger. A piece, small and carried about, and a word asked for
+    // without a touch hang at the piece's own anchors.
+    void AimAt(Vector2? touched)
+    {
+        (m_AboveShift, m_BelowShift) = (Vector2.Zero, Vector2.Zero);
+        m_Touched = null;
+        if (touched is not { } at || Labelable.Piece != null || Transform.Parent is not { } plane)
+            return;
+        m_Touched = plane.InverseTransformPoint(at);
+        var (top, bottom) = (Labelable.TopAnchor.Position, Labelable.BottomAnchor.Position);
+        var (reach, gap, half) = (ScreenHeights(m_TouchReach), ScreenHeights(m_TouchGap), FullSize().Y / 2);
+        var reachBelow = ScreenHeights(m_TouchReachBelow);
+        var above = MathF.Max(top.Y, at.Y + gap);
+        if (top.Y - at.Y > reach || CoversFace(new(at.X, above + half)))
+            above = at.Y + gap;
+        var below = MathF.Min(bottom.Y, at.Y - gap);
+        if (at.Y - bottom.Y > reachBelow || CoversFace(new(at.X, below - half)))
+            below = at.Y - gap;
+        m_AboveShift = new(at.X - top.X, above - top.Y);
+        m_BelowShift = new(at.X - bottom.X, below - bottom.Y);
+    }
+
+    // The point that must stay in sight for the label to stay: a piece's, which the child may carry off the screen, or
+    // where a still thing was touched, which may stand at the screen's edge and shiver past it.
+    Vector2 SightPoint() =>
+        m_Touched is { } touched && Transform.Parent is { } plane ? plane.TransformPoint(touched) : ObjectCenter;
+
+    float ScreenHeights(float share) =>
+        Camera.ViewportToScene(new Vector2(0, share)).Y - Camera.ViewportToScene(Vector2.Zero).Y;
+
+    // The bubble at full size in the scene, end to end and anchor to anchor. Its anchors are measured unscaled, so that
+    // this holds while it grows, and the plane that it is drawn in may be drawn smaller.
+    Vector2 FullSize()
+    {
+        var height = TopAnchor.LocalPosition.Y - BottomAnchor.LocalPosition.Y;
+        return new Vector2(2 * m_RightEndcap.LocalPosition.X + height, height) * PlaneScale();
+    }
+
+    // The same for the bubble without its arrow, as its end caps' drawings measure it.
+    Vector2 BodySize()
+    {
+        var height = TopAnchor.LocalPosition.Y - BottomAnchor.LocalPosition.Y;
+        var end = RightRenderer is MeshRenderer { Mesh: { } mesh } ? mesh.Bounds.Size.XY : new(height / 2, height);
+        return new Vector2(2 * (m_RightEndcap.LocalPosition.X + end.X), end.Y) * PlaneScale();
+    }
+
+    Vector2 PlaneScale() => Transform.Parent is { } parent ? Vector2.Abs(parent.SceneScale.XY) : Vector2.One;
+
+    // Measured at full size, also while the label is still growing. A label changes sides only to one with room, and
+    // leaves a side where it would cover a face for one where it would not: a thing too tall for either, a tree or a
+    // tower, keeps it above, held inside the screen.
     void UpdateAnchor()
     {
-        var height = TopAnchor.LocalPosition - BottomAnchor.LocalPosition;
-        var top = Labelable.TopAnchor.Position + height;
-        var roomAbove = Camera.SceneToViewport(top).Y <= 1 - m_TopBoundsPadding && !IsUnderHomeButton(top, height.Y);
-        var roomBelow = Camera.SceneToViewport(Labelable.BottomAnchor.Position - height).Y >= m_BottomBoundsPadding;
+        var size = FullSize();
+        var top = AbovePoint + new Vector2(0, size.Y);
+        var roomAbove = Camera.SceneToViewport(top).Y <= 1 - m_TopBoundsPadding && !IsUnderHomeButton(top, size);
+        var roomBelow = Camera.SceneToViewport(BelowPoint - new Vector2(0, size.Y)).Y >= m_BottomBoundsPadding;
+        var (above, below) = (AbovePoint + new Vector2(0, size.Y / 2), BelowPoint - new Vector2(0, size.Y / 2));
+        var troubleAbove =
+            !roomAbove ? 2
+            : CoversFace(above) ? 1
+            : 0;
+        var troubleBelow =
+            !roomBelow ? 2
+            : CoversFace(below) ? 1
+            : 0;
         if (SelectedAnchor == Anchors.Top && Labelable.Orientation != LabelOrientation.Top)
         {
-            if (!roomAbove && roomBelow)
+            if (troubleBelow < troubleAbove)
                 TargetAnchor = Anchors.Bottom;
         }
-        else if (Labelable.Orientation != LabelOrientation.Bottom && !roomBelow && roomAbove)
+        else if (Labelable.Orientation != LabelOrientation.Bottom && troubleAbove < troubleBelow)
             TargetAnchor = Anchors.Top;
+    }
+
+    // Whether the bubble at full size, its middle at the given point and as far in from the screen's sides as the
+    // justification would put it, would lie over the eyes or mouth of any face in sight.
+    bool CoversFace(Vector2 middle)
+    {
+        var size = BodySize();
+        var half = size.X / 2;
+        var (left, right) = (
+            Camera.ViewportToScene(Vector2.Zero).X + m_ScreenJustificationMargin,
+            Camera.ViewportToScene(Vector2.One).X - m_ScreenJustificationMargin
+        );
+        var x = right - left < 2 * half ? (left + right) / 2 : Maths.Clamp(middle.X, left + half, right - half);
+        foreach (var face in m_Faces)
+        {
+            if (face == null || !face.Object.IsActiveInScene)
+                continue;
+            var box = face.Transform.GetFlatRendererBounds();
+            if (
+                box.Min.X - m_FacePadding < x + half
+                && box.Max.X + m_FacePadding > x - half
+                && box.Min.Y - m_FacePadding < middle.Y + size.Y / 2
+                && box.Max.Y + m_FacePadding > middle.Y - size.Y / 2
+            )
+                return true;
+        }
+        return false;
     }
 
     // The house button's corner counts as the top of the screen: a bubble hung above a piece there would hide the
     // button or be hidden by it, so it hangs below. Its whole width at full size is tested, ends included.
-    bool IsUnderHomeButton(Vector2 top, float height)
+    bool IsUnderHomeButton(Vector2 top, Vector2 size)
     {
         if (HomeButtonArea() is not var (low, high))
             return false;
-        var half = m_RightEndcap.LocalPosition.X + height / 2;
+        var (half, height) = (size.X / 2, size.Y);
         var (left, right) = (
             Camera.SceneToViewport(top - new Vector2(half, height)),
             Camera.SceneToViewport(top + new Vector2(half, 0))
@@ -275,15 +399,12 @@ public sealed class Label : Component
     // button where the top edge is the button's.
     void KeepOnScreen()
     {
-        var half = (TopAnchor.LocalPosition.Y - BottomAnchor.LocalPosition.Y) / 2;
+        var size = FullSize();
+        var half = size.Y / 2;
         var highest = Camera.ViewportToScene(new Vector2(0, 1 - m_TopBoundsPadding)).Y - half;
         var lowest = Camera.ViewportToScene(new Vector2(0, m_BottomBoundsPadding)).Y + half;
         var y = MathF.Max(lowest, MathF.Min(highest, Position.Y));
-        if (
-            y < Position.Y
-            && IsUnderHomeButton(new(Position.X, y + half), 2 * half)
-            && HomeButtonArea() is var (low, _)
-        )
+        if (y < Position.Y && IsUnderHomeButton(new(Position.X, y + half), size) && HomeButtonArea() is var (low, _))
             y = MathF.Max(lowest, MathF.Min(y, Camera.ViewportToScene(low).Y - half));
         Position = Position with { Y = y };
     }
@@ -300,16 +421,34 @@ public sealed class Label : Component
         Spring.UpdateController();
     }
 
+    // The bubble slides in from a side of the screen and its arrow the other way, to stay over the piece. With creep,
+    // it slides no further than keeps the arrow on its middle, though never so little that it leaves the screen.
     void UpdateJustification()
     {
-        var roomRight =
-            Camera.ViewportToScene(Vector2.One).X - m_ScreenJustificationMargin - RightRenderer.Bounds.Max.X;
-        var roomLeft = LeftRenderer.Bounds.Min.X - Camera.ViewportToScene(Vector2.Zero).X - m_ScreenJustificationMargin;
-        var shift = roomRight < 0 ? roomRight : MathF.Max(0, -roomLeft);
+        var (left, right) = (Camera.ViewportToScene(Vector2.Zero).X, Camera.ViewportToScene(Vector2.One).X);
+        var shift = ShiftInside(left + m_ScreenJustificationMargin, right - m_ScreenJustificationMargin);
         var half = CenterRenderer.Bounds.Size.X / 2;
         var arrowShift = Maths.Clamp(shift, -half, half);
-        Position += new Vector2(m_MarginCreep ? arrowShift : shift, 0);
+        if (m_MarginCreep)
+        {
+            var edge = ShiftInside(left, right);
+            shift = edge switch
+            {
+                < 0 => MathF.Min(arrowShift, edge),
+                > 0 => MathF.Max(arrowShift, edge),
+                _ => arrowShift,
+            };
+        }
+        Position += new Vector2(shift, 0);
         Arrow.Transform.LocalPosition = new(-arrowShift, 0, 0);
+    }
+
+    // How far the bubble must slide to lie between two scene xs: to the left is below zero.
+    float ShiftInside(float left, float right)
+    {
+        var roomRight = right - RightRenderer.Bounds.Max.X;
+        var roomLeft = LeftRenderer.Bounds.Min.X - left;
+        return roomRight < 0 ? roomRight : MathF.Max(0, -roomLeft);
     }
 
     void RemoveLabel()

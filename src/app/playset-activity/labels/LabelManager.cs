@@ -35,18 +35,21 @@ public sealed class LabelManager : Component
             ActiveLabels[i].Label.UpdateLabel();
     }
 
-    /// <summary>Shows a piece's label in place of any other, or taps the one that it has.</summary>
-    public Label? RequestLabel(Labelable labelable)
+    /// <summary>
+    /// Shows a piece's label in place of any other, or taps the one that it has. Given the point of the scene that was
+    /// touched, a big still thing's label points there, and one only partly in sight is named as well.
+    /// </summary>
+    public Label? RequestLabel(Labelable labelable, Vector2? touched = null)
     {
         if (ActiveLabels.Find(element => element.Labelable == labelable).Label is { } shown)
         {
             shown.OnTap();
             return shown;
         }
-        if (!IsOnScreen(labelable))
+        if (!IsOnScreen(touched is { } at && labelable.Piece == null ? at : labelable.Center))
             return null;
         HideAllLabels();
-        return CreateNewLabel(labelable);
+        return CreateNewLabel(labelable, touched);
     }
 
     public void RemoveLabel(Label label)
@@ -72,7 +75,9 @@ public sealed class LabelManager : Component
         AudioSetElement.Play();
     }
 
-    public bool IsOnScreen(Labelable labelable) => Camera.SceneToViewport(labelable.Center).X is > 0 and < 1;
+    public bool IsOnScreen(Labelable labelable) => IsOnScreen(labelable.Center);
+
+    public bool IsOnScreen(Vector2 point) => Camera.SceneToViewport(point).X is > 0 and < 1;
 
     protected override void OnEnable() => Instance ??= this;
 
@@ -82,14 +87,14 @@ public sealed class LabelManager : Component
             Instance = null;
     }
 
-    Label CreateNewLabel(Labelable labelable)
+    Label CreateNewLabel(Labelable labelable, Vector2? touched)
     {
         var label =
             PooledLabels.FirstOrDefault()
             ?? LabelPrefab.Clone(Layer.Transform).GetInChildren<Label>(includeInactive: true)!;
         PooledLabels.Remove(label);
         label.Name = "Label";
-        label.SetupLabel(labelable, this);
+        label.SetupLabel(labelable, this, touched);
         ActiveLabels.Add(new(labelable, label));
         label.Show();
         ReplayAudio(labelable);

@@ -47,11 +47,15 @@ public sealed class Labelable : Component, IContentCheck
 
     public SoundClip? GetAudio() => LocalizedVocalizedText?.AudioClip;
 
-    public void GetLabel()
+    public void GetLabel() => GetLabel(null);
+
+    /// <summary>Asks for the word, to be shown beside the touch that asked for it when there is one.</summary>
+    public void GetLabel(Touch? touch)
     {
         if (LocalizedVocalizedText == null || LabelManager.Instance is not { } manager)
             return;
-        var label = manager.RequestLabel(this);
+        var touched = touch == null ? (Vector2?)null : manager.Camera.ScreenToScene(touch.Position);
+        var label = manager.RequestLabel(this, touched);
         DidLabel?.Invoke(this, label);
     }
 
@@ -64,17 +68,19 @@ public sealed class Labelable : Component, IContentCheck
     protected override void OnEnable()
     {
         Grabbable?.OnRelease += OnRelease;
-        Sensor?.OnTap += GetLabel;
+        Sensor?.OnTap += OnSensorTap;
         UntilDisabled(() =>
         {
             Grabbable?.OnRelease -= OnRelease;
-            Sensor?.OnTap -= GetLabel;
+            Sensor?.OnTap -= OnSensorTap;
         });
     }
 
     void OnRelease(Grabbable grabbable, Touch touch)
     {
         if (touch.IsTap && Object.IsActiveInScene)
-            GetLabel();
+            GetLabel(touch);
     }
+
+    void OnSensorTap() => GetLabel(Sensor?.LastTap);
 }

@@ -62,6 +62,6 @@ public sealed class OwnerLabel : Component
     void OnRelease(Grabbable grabbable, Touch touch)
     {
         if (touch.IsTap && Object.IsActiveInScene)
-            FindOwner()?.GetLabel();
+            FindOwner()?.GetLabel(touch);
     }
 }

@@ -36,6 +36,9 @@ public sealed class PassiveTouchSensor : TouchBeganObserver, IDrawnTouchObserver
     public event Action? OnTrigger;
     public event Action? OnTap;
 
+    /// <summary>The touch of the last tap, read while its OnTap is raised to learn where it came down.</summary>
+    public Touch? LastTap { get; private set; }
+
     public Camera? Camera => m_Camera == null ? m_Camera = Camera.Main : m_Camera;
     public Layer? Layer => m_Layer ??= GetInParent<Layer>();
     public Collider2D[] Colliders => m_Colliders ??= OwnParts.FindAll<Collider2D>(this);
@@ -111,7 +114,9 @@ public sealed class PassiveTouchSensor : TouchBeganObserver, IDrawnTouchObserver
     {
         while (touch.IsTap && !touch.IsEnded)
             yield return null;
-        if (touch.IsTap)
-            OnTap?.Invoke();
+        if (!touch.IsTap)
+            yield break;
+        LastTap = touch;
+        OnTap?.Invoke();
     }
 }
