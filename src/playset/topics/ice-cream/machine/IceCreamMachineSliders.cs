@@ -82,6 +82,9 @@ public sealed class IceCreamMachineSliderLever : IceCreamMachineSliderBase
     {
         if (Progress < PointOfNoReturn)
             Grabbable.Enabled = false;
+        // Let go of already at its lower stop, it has nowhere left to slide, so it never arrives there: it is pulled now.
+        if (Progress <= 0 && Direction < 0 && !Grabbable.IsGrabbed)
+            NotifyPulled();
     }
 
     /// <summary>Let go past halfway down, the lever goes on down.</summary>
