@@ -82,7 +82,8 @@ public sealed class YieldingTouchArea : TouchArea
             return false;
         var bounds = Bounds;
         var reach = Vector2.Abs(bounds.Extents.XY);
-        return reach.X > 0 && reach.Y > 0 && ((point - bounds.Center.XY) / reach).LengthSquared() <= 1;
+        // A button shrunk away to nothing, as the house is while a finger draws, is its box's one point, as any area's is.
+        return reach.X <= 0 || reach.Y <= 0 || ((point - bounds.Center.XY) / reach).LengthSquared() <= 1;
     }
 
     public override bool HitTest(Vector3 screenPoint)
