@@ -62,11 +62,14 @@ public sealed class LeverTests
             (middle, pastStop, "well past its stop from the middle of its drawing"),
             // Down, as a child pushes a pump's handle, which the book does not take whichever way the arrow points.
             (middle, new(0, -1.2f), "down from the middle of its drawing"),
+            (middle, way * 0.55f * reach, "just over half its way from the middle of its drawing"),
         };
         if (reader.Control is RatchetView)
         {
             drags.Add((badgeAtRest, toStop, "to its stop from its ring"));
             drags.Add((badgeAtRest, pastStop, "well past its stop from its ring"));
+            // A lever let go past half its way snaps over to its stop, as a child's short pull leaves it.
+            drags.Add((badgeAtRest, way * 0.55f * reach, "just over half its way from its ring"));
         }
         // And from wherever else it is drawn: the watering can's body on either side of the middle that it turns about.
         foreach (var x in new[] { -0.5f, 0, 0.5f })
@@ -104,13 +107,15 @@ public sealed class LeverTests
     }
 
     // Drags that children made on a window of 800 by 600, pixels from its top left: from the lever's ring, straight the
-    // way its arrow points and on past where the ring stops.
+    // way its arrow points, on past where the ring stops or a little over half-way there.
     [Theory]
     [InlineData("sports/story", 5, 546, 292, 620, 230, 0.4f)]
     [InlineData("treasure/story", 4, 488, 302, 560, 240, 0.4f)]
     [InlineData("rainbows/story", 3, 168, 292, 240, 230, 0.4f)]
     [InlineData("moon/story", 2, 548, 302, 620, 240, 0.4f)]
-    public void A_lever_pulled_from_its_ring_on_past_its_stop_changes_the_words(
+    [InlineData("sports/story", 5, 546, 292, 596, 252, 0.3f)]
+    [InlineData("ice-cream/story", 2, 450, 250, 520, 220, 0.3f)]
+    public void A_lever_pulled_from_its_ring_past_half_its_way_changes_the_words(
         string story,
         int page,
         int fromX,

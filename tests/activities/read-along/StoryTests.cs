@@ -124,13 +124,14 @@ public sealed class StoryTests
     }
 
     [Fact]
-    public void A_half_pull_changes_nothing_and_particles_flow_only_while_the_control_moves()
+    public void A_pull_short_of_half_way_changes_nothing_and_particles_flow_only_while_the_control_moves()
     {
         using var reader = new Reader("rainbows/story");
         reader.WaitForReading();
         var (before, rain) = (reader.Text, reader.Page.RequireInChildren<ParticleSystem>());
 
-        var finger = reader.App.Press(reader.Control.Transform.Position2D).MoveBy(new(0, -0.6f));
+        // Of the cord's 0.9 of travel, which springs back from here.
+        var finger = reader.App.Press(reader.Control.Transform.Position2D).MoveBy(new(0, -0.4f));
         Assert.False(reader.Sentence.IsPlayingAudio);
         Assert.True(rain.Count > 0);
         finger.Release();

@@ -4,19 +4,27 @@ using TovikUtils;
 
 namespace Brumel.Activity.ReadAlong;
 
-/// <summary>A control that springs back when it is let go. Every pull to the far end is one step.</summary>
+/// <summary>
+/// A control that springs back when it is let go. Every pull to the far end is one step; one let go past half-way there
+/// snaps over to the end first, as a lever does.
+/// </summary>
 public abstract class PullControl : TouchControl
 {
     [Saved]
     int m_Direction = 1;
 
-    // In travels a second: a tap on the thing that the control belongs to pulls it out this fast, and it springs back.
-    const float BodyPullPace = 4;
+    // In travels a second: a tap on the thing that the control belongs to pulls it out this fast, and so does a finger
+    // let go past the snap; then it springs back.
+    const float CarryPace = 4;
+
+    // Of the travel: a handle let go this far out goes on to its stop, as a child's short pull leaves it.
+    const float SnapShare = 0.5f;
 
     // 0 while ready to be pulled, 1 once this pull has stepped the index.
     int m_Pivot;
 
-    bool m_IsPulledFromBody;
+    // On its way out to the end, where it steps, before it springs back.
+    bool m_IsCarriedOut;
 
     protected abstract float Start { get; }
     protected abstract float End { get; }
@@ -28,25 +36,25 @@ public abstract class PullControl : TouchControl
     protected override float Travel => MathF.Abs(End - Start);
 
     // A kick of the rope far off would not show that the ball was heard: the tap makes one whole pull.
-    protected override void ReleaseFromBody(Touch touch) => m_IsPulledFromBody = true;
+    protected override void ReleaseFromBody(Touch touch) => m_IsCarriedOut = true;
 
     protected override void Settle()
     {
-        if (!m_IsPulledFromBody)
+        if (!m_IsCarriedOut)
         {
             base.Settle();
             return;
         }
-        var step = BodyPullPace * (End - Start) * Clock.Delta;
+        var step = CarryPace * (End - Start) * Clock.Delta;
         var reached = MathF.Abs(End - m_Spring.Value) <= MathF.Abs(step);
         m_Spring.DragTo(reached ? End : m_Spring.Value + step);
         if (reached)
-            (m_IsPulledFromBody, m_Spring.Target) = (false, Start);
+            (m_IsCarriedOut, m_Spring.Target) = (false, Start);
     }
 
     protected override void Release(Touch touch, bool isTap)
     {
-        m_IsPulledFromBody = false;
+        m_IsCarriedOut = !isTap && m_Pivot == 0 && MathF.Abs(m_Spring.Value - Start) >= SnapShare * Travel;
         m_Spring.Target = Start;
         if (isTap)
             m_Spring.Velocity += TapForce;
@@ -73,7 +81,7 @@ public abstract class PullControl : TouchControl
     protected override void Follow()
     {
         // If the signal was taken on the way back, the next pull must still count.
-        (m_Pivot, m_IsPulledFromBody) = (0, false);
+        (m_Pivot, m_IsCarriedOut) = (0, false);
         base.Follow();
     }
 }
