@@ -93,5 +93,30 @@ public sealed class WheelTapTests
         Assert.Equal(page, reader.Book.PageIndex);
     }
 
+    [Theory]
+    [MemberData(nameof(SwipeTests.StoriesWithWheels), MemberType = typeof(SwipeTests))]
+    public void A_short_straight_drag_up_or_down_either_side_of_a_wheels_middle_moves_it_on_to_the_next_choice(
+        string story
+    )
+    {
+        using var reader = Reader.OpenAt<WheelView>(story);
+        var (page, (middle, radius)) = (reader.Book.PageIndex, reader.Wheel);
+
+        // As a child pulls a picture on the wheel straight up or down past its side, with or against the arrow: a little
+        // under half a choice's turn of a wheel of three.
+        foreach (var side in new[] { 1, -1 })
+        foreach (var down in new[] { 1, -1 })
+        {
+            reader.WaitForReading();
+            var text = reader.Text;
+            var start = middle + new Vector2(0.65f * side, 0.3f * down) * radius;
+            reader.App.Drag(start, by: new(0, -0.6f * down * radius), seconds: 0.3f);
+            reader.App.WaitUntil(() => !reader.Book.IsScrolling && reader.Control.Signal.Context == null, 3);
+            var what = $"A drag {(down > 0 ? "down" : "up")} from {start}, the wheel's middle being {middle}";
+            Assert.True(reader.Book.PageIndex == page, $"{what} turned the page.");
+            Assert.True(text != reader.Text, $"{what} left {text}");
+        }
+    }
+
     static float Turn(float degrees) => (degrees % 360 + 540) % 360 - 180;
 }

@@ -51,6 +51,9 @@ public abstract class TouchControl : Component, ISignalView
     /// <summary>The part of the control that a finger takes.</summary>
     protected TouchArea? Area => m_TouchArea;
 
+    /// <summary>Where the spring stood when the finger that holds the control came down.</summary>
+    protected float SpringAtTouch => m_SpringAtTouch;
+
     /// <summary>Where the finger that holds the control came down, in the control's own space.</summary>
     protected Vector2 Pressed { get; private set; }
 

@@ -35,6 +35,10 @@ public sealed class WheelView : TouchControl
     // that it can be seen to choose.
     const float MiddleShare = 0.25f;
 
+    // Of the turn from one choice to the next: a finger that has turned the wheel this far from the choice that it rested
+    // on has chosen the next, though it lets go nearer the old one, as a child's short pull across the disc does.
+    const float ChooseShare = 1 / 3f;
+
     [Saved]
     Transform m_ContentTransform = null!;
 
@@ -110,12 +114,25 @@ public sealed class WheelView : TouchControl
             m_Spring.Target = m_Spring.GetDetent(Limited(m_Spring.Landing), DetentDisplacement);
         if (!isTap)
         {
+            if (m_DetentFlag)
+                MoveOnFromRest();
             m_Hint?.Turned();
             return;
         }
         m_Hint?.Tapped();
         var offDetent = m_DetentFlag ? MathF.Abs(m_Spring.Value - DetentDisplacement * Signal.Index) : 0;
         m_Spring.Knock(GetTouchSign(touch) * m_TapForceDegrees, offDetent, m_TapEnvelopeDegrees);
+    }
+
+    void MoveOnFromRest()
+    {
+        var rest = DetentDisplacement * MathF.Round(SpringAtTouch / DetentDisplacement);
+        var turned = m_Spring.Value - rest;
+        if (
+            MathF.Abs(m_Spring.Target - rest) < DetentDisplacement / 2
+            && MathF.Abs(turned) >= ChooseShare * DetentDisplacement
+        )
+            m_Spring.Target = Limited(rest + MathF.Sign(turned) * DetentDisplacement);
     }
 
     // A tap on the thing that the wheel chooses turns it on to the next choice, the way that it may turn: a knock that
