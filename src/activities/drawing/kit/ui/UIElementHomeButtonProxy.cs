@@ -15,8 +15,9 @@ public sealed class UIElementHomeButtonProxy : Component, IUIElement
     [Saved]
     Vector2 m_Show_Target_Scale = Vector2.One;
 
+    /// <summary>Seconds after the last finger lifts before the house comes back; a child reaches for it at once.</summary>
     [Saved]
-    float m_RecoverAfterProximityDelay = 1;
+    float m_RecoverAfterProximityDelay;
 
     Routine? m_Recovering;
 
@@ -49,13 +50,21 @@ public sealed class UIElementHomeButtonProxy : Component, IUIElement
         if (!IsButtonActive)
             return;
         StopRoutine(m_Recovering);
-        m_Recovering = StartRoutine(Recover());
+        if (m_RecoverAfterProximityDelay > 0)
+            m_Recovering = StartRoutine(RecoverLater());
+        else
+            Recover();
     }
 
-    IEnumerator Recover()
+    void Recover()
     {
-        yield return new Brumel.Minigame.WaitForFrameCount((int)(m_RecoverAfterProximityDelay * 60));
         m_Scale.Target = m_Show_Target_Scale;
         m_HomeButton.Enabled = true;
+    }
+
+    IEnumerator RecoverLater()
+    {
+        yield return new Brumel.Minigame.WaitForFrameCount((int)(m_RecoverAfterProximityDelay * 60));
+        Recover();
     }
 }
