@@ -106,6 +106,52 @@ public sealed class LeverTests
         Assert.Equal(choice, reader.Text);
     }
 
+    [Theory]
+    [MemberData(nameof(PagesWithLeversAndRopes))]
+    public void A_lever_or_rope_held_at_its_stop_stays_whole_on_its_card(string story, int page)
+    {
+        using var reader = new Reader(story);
+        reader.TurnTo(page);
+        var (way, reach) = reader.Arrow();
+        var grip =
+            reader.Control is RatchetView
+                ? reader.Ring.Position2D
+                : reader.Handle.Require<MeshRenderer>().Bounds.Center.XY;
+        var card = reader.Page.Transform.Find("Card/Paper")!.Object.Require<MeshRenderer>().Bounds;
+
+        // As a child who pulls the handle on past its stop and keeps the finger there, looking at it.
+        var finger = reader.App.Press(grip).MoveBy(way * (reach + 1), seconds: 0.4f);
+        reader.App.Wait(0.5f);
+        var drawn = Drawn(reader.Handle.Transform);
+        finger.Release();
+
+        Assert.True(
+            drawn.XMin >= card.Min.X && drawn.XMax <= card.Max.X && drawn.YMin >= card.Min.Y,
+            $"Held at its stop, the handle of page {page} is drawn over {drawn}, off the card's {card}."
+        );
+    }
+
+    // The box round every point drawn below an object, as it is posed.
+    static Rect Drawn(Transform root)
+    {
+        var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        foreach (var drawing in root.Object.GetAllInChildren<MeshRenderer>())
+        {
+            if (
+                drawing.Mesh is not { } mesh
+                || !drawing.Enabled
+                || drawing.SharedMaterial.Blending == Blending.Colorless
+            )
+                continue;
+            foreach (var vertex in mesh.Vertices)
+            {
+                var point = drawing.Transform.TransformPoint(vertex).XY;
+                (min, max) = (Vector2.Min(min, point), Vector2.Max(max, point));
+            }
+        }
+        return new(min, max - min);
+    }
+
     // Drags that children made on a window of 800 by 600, pixels from its top left: from the lever's ring, straight the
     // way its arrow points, on past where the ring stops or a little over half-way there.
     [Theory]
