@@ -257,6 +257,37 @@ public sealed class SwipeTests
         }
     }
 
+    // The switches that go across the page, as a page is swiped: the ice-cream sun, the grocery trolley, the puppy.
+    public static TheoryData<string> StoriesWithSwitchesAcross => ["grocery/story", "ice-cream/story", "pets/story"];
+
+    [Theory]
+    [MemberData(nameof(StoriesWithSwitchesAcross))]
+    public void A_swipe_across_the_page_from_a_thrown_switch_turns_it_and_a_drag_back_throws_the_switch_back(
+        string story
+    )
+    {
+        using var reader = Reader.OpenAt<ToggleView>(story);
+        var (index, control) = (reader.Book.PageIndex, reader.Control);
+        var travel = SavedField<float>(control, "DisplacementRange");
+        reader.App.Tap(reader.Handle);
+        reader.App.WaitUntil(() => control.Signal.Context == null, 3);
+        var (thrown, start) = (reader.Text, reader.Handle.Require<TouchArea>().Bounds.Center.XY);
+
+        // As a child swipes the page on, across the whole card, from the puppy who has jumped into the puddle.
+        reader.App.Flick(start, by: new(-6, 0), seconds: 0.4f);
+        reader.App.WaitUntil(() => !reader.Book.IsScrolling);
+        Assert.Equal(index + 1, reader.Book.PageIndex);
+        reader.Turn(-1);
+        Assert.Equal(thrown, reader.Text);
+
+        // But one who takes him and pulls him back to where he came from moves him.
+        reader.WaitForReading();
+        reader.App.Drag(start, by: new(-1.2f * travel, 0), seconds: 0.5f);
+        reader.App.WaitUntil(() => !reader.Book.IsScrolling && control.Signal.Context == null, 3);
+        Assert.Equal(index, reader.Book.PageIndex);
+        Assert.NotEqual(thrown, reader.Text);
+    }
+
     static T SavedField<T>(TouchControl control, string name) =>
         (T)SavedFields.Of(control.GetType()).Single(field => field.Name.EndsWith(name)).Get(control)!;
 

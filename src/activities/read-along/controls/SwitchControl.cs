@@ -19,6 +19,10 @@ public abstract class SwitchControl : TouchControl
     // A switch has no turn or pull that a slanted finger might be making: one that leaves it standing is swiping.
     protected override bool IsPageWay(Touch touch) => FingerWay.IsSlantedPageSwipe(touch);
 
+    // A finger that has thrown the switch to its stop and runs on across the page this far beyond it was swiping the page,
+    // and the puppy that it started on stays in his puddle. One pushed a little past the stop keeps the switch.
+    protected override float PageOutrun => 2 * SwipeRun;
+
     /// <summary>1 when the control rests at the end of its travel, 0 at the start.</summary>
     protected int GetPivot() => Signal.Index & 1;
 

@@ -133,6 +133,18 @@ public abstract class TouchControl : Component, ISignalView
     /// </summary>
     protected virtual float Travel => float.PositiveInfinity;
 
+    /// <summary>
+    /// How much further than the handle a finger that the control has taken must run straight across for the book to take
+    /// it after all, as one that throws a switch on its way across the whole page. Levers and sliders keep theirs.
+    /// </summary>
+    protected virtual float PageOutrun => float.PositiveInfinity;
+
+    bool OutrunsHandle(Touch touch) =>
+        IsPageWay(touch)
+        && Vector2.Distance(ToLocal(touch.Position), ToLocal(touch.InitialPosition))
+            - MathF.Abs(m_Spring.Target - m_SpringAtTouch)
+            >= PageOutrun;
+
     /// <summary>Whether a finger goes the way that a page is swiped.</summary>
     protected virtual bool IsPageWay(Touch touch) => FingerWay.IsPageSwipe(touch);
 
@@ -189,6 +201,11 @@ public abstract class TouchControl : Component, ISignalView
         else if (!m_HasTaken && IsStuck(touch))
         {
             WorkAsFromBody(touch);
+            return;
+        }
+        else if (m_HasTaken && OutrunsHandle(touch))
+        {
+            HandToPage();
             return;
         }
         Drag(previous, now);
