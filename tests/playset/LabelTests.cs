@@ -317,16 +317,6 @@ public class LabelTests
         Assert.True(swing > 0.5f, $"Nothing shivered at the touch: the most any turned was {swing:0.00} degrees.");
     }
 
-    // Tapped low on the screen just under a character's face, with no room for the word below the finger, or high just
-    // above one, with no room above, or between two faces: the word still lies over a face.
-    static readonly HashSet<(string, float, float)> s_OverAFaceUnmended =
-    [
-        ("big-trucks/playset", 420, 560),
-        ("garbage/playset", 620, 630),
-        ("gardens/playset", 1165, 200),
-        ("moon/playset", 285, 150),
-    ];
-
     // The part of a label that the screen shows, in pixels of a 1280 x 720 window: its width, or none while less than
     // nine tenths of its height is in sight.
     static float ShownWidth(Label label)
@@ -442,7 +432,7 @@ public class LabelTests
         app.Tap(Aim.Pixel(finger));
         // From the touch: when the word first shows at 60 pixels or more, and the longest time that it stays so.
         const float Step = 1 / 60f;
-        var (time, first, since, longest, widest) = (0.05f, float.NaN, float.NaN, 0f, 0f);
+        var (time, first, since, longest, widest, showings) = (0.05f, float.NaN, float.NaN, 0f, 0f, 0);
         var misplaced = new Dictionary<string, string>();
         SoundClip? clip = null;
         for (; time < 3; time += Step)
@@ -455,6 +445,7 @@ public class LabelTests
                 FindMisplaced(app, label, finger, time, misplaced);
             if (width >= 60)
             {
+                showings += float.IsNaN(since) ? 1 : 0;
                 first = float.IsNaN(first) ? time : first;
                 since = float.IsNaN(since) ? time : since;
                 longest = MathF.Max(longest, time - since);
@@ -466,12 +457,11 @@ public class LabelTests
             app.Wait(Step);
         }
         Assert.True(
-            first <= 0.3f && longest >= 0.8f,
-            $"\"{word}\" showed first at {first:0.00} s and stayed for {longest:0.00} s, at most {widest:0} pixels wide."
+            first <= 0.3f && longest >= 0.8f && showings == 1,
+            $"\"{word}\" showed first at {first:0.00} s and stayed for {longest:0.00} s, at most {widest:0} pixels wide,"
+                + $" coming {showings} times."
         );
         Assert.Contains(clip, spoken);
-        if (s_OverAFaceUnmended.Contains((place, x, y)))
-            misplaced.Remove("face");
         Assert.True(misplaced.Count == 0, $"\"{word}\": {string.Join("; ", misplaced.Values)}");
         Assert.True(
             !shivers || swing > 0.5f,

@@ -116,6 +116,13 @@ public sealed class Label : Component
     // Where a thing was touched, in the plane that its label is drawn in: a pan takes the point along, a shiver does not.
     Vector2? m_Touched;
 
+    // How far the bubble stands to a side of the point it hangs from, its arrow still at that point where it can be: off
+    // a face that it would cover there.
+    float m_Aside;
+
+    // Set once the word of a still thing has found its place: it stays there, on that side, while it shows.
+    bool m_Placed;
+
     public Labelable Labelable { get; private set; } = null!;
     public Anchors SelectedAnchor { get; private set; }
 
@@ -123,10 +130,10 @@ public sealed class Label : Component
     public Vector2 ObjectCenter => Labelable.Center;
 
     /// <summary>Where the arrow's tip meets the piece when the word hangs above it.</summary>
-    public Vector2 AbovePoint => Labelable.TopAnchor.Position + m_AboveShift;
+    public Vector2 AbovePoint => AtRest(Labelable.TopAnchor.Transform) + m_AboveShift;
 
     /// <summary>Where the arrow's tip meets the piece when the word hangs below it.</summary>
-    public Vector2 BelowPoint => Labelable.BottomAnchor.Position + m_BelowShift;
+    public Vector2 BelowPoint => AtRest(Labelable.BottomAnchor.Transform) + m_BelowShift;
 
     /// <summary>The point the word points at now.</summary>
     public Vector2 AimPoint => SelectedAnchor == Anchors.Top ? AbovePoint : BelowPoint;
@@ -164,6 +171,7 @@ public sealed class Label : Component
         m_RightEndcap.LocalPosition = new(width / 2, m_RightEndcap.LocalPosition.Y, 0);
         m_LeftEndcap.LocalPosition = new(-width / 2, m_LeftEndcap.LocalPosition.Y, 0);
         SetLabelAnchor(TargetAnchor = labelable.Orientation == LabelOrientation.Bottom ? Anchors.Bottom : Anchors.Top);
+        (m_Aside, m_Placed) = (0, false);
         RefreshParent();
         AimAt(touched);
         labelable.Piece?.Socketable.OnDidAttach += OnDidAttach;
@@ -220,7 +228,10 @@ public sealed class Label : Component
         if (!isPresent)
             ForceHide();
         if (m_Timer.IsTicking)
-            UpdateAnchor();
+        {
+            if (!m_Placed)
+                UpdateAnchor();
+        }
         else if (HasVanished)
         {
             RemoveLabel();
@@ -229,7 +240,10 @@ public sealed class Label : Component
         UpdateScale();
         if (!isPresent)
             return;
-        Position += AimPoint - (SelectedAnchor == Anchors.Top ? BottomAnchor.Position : TopAnchor.Position);
+        Position +=
+            AimPoint
+            + new Vector2(m_Aside, 0)
+            - (SelectedAnchor == Anchors.Top ? BottomAnchor.Position : TopAnchor.Position);
         UpdateJustification();
         KeepOnScreen();
         if (!m_Manager.IsOnScreen(SightPoint()))
@@ -277,7 +291,7 @@ public sealed class Label : Component
         if (touched is not { } at || Labelable.Piece != null || Transform.Parent is not { } plane)
             return;
         m_Touched = plane.InverseTransformPoint(at);
-        var (top, bottom) = (Labelable.TopAnchor.Position, Labelable.BottomAnchor.Position);
+        var (top, bottom) = (AtRest(Labelable.TopAnchor.Transform), AtRest(Labelable.BottomAnchor.Transform));
         var (reach, gap, half) = (ScreenHeights(m_TouchReach), ScreenHeights(m_TouchGap), FullSize().Y / 2);
         var reachBelow = ScreenHeights(m_TouchReachBelow);
         var above = MathF.Max(top.Y, at.Y + gap);
@@ -288,6 +302,23 @@ public sealed class Label : Component
             below = at.Y - gap;
         m_AboveShift = new(at.X - top.X, above - top.Y);
         m_BelowShift = new(at.X - bottom.X, below - bottom.Y);
+    }
+
+    // Where a part of the scene would be without the wobble of what it is on: a word stays put while its thing shivers,
+    // and follows it when it goes.
+    static Vector2 AtRest(Transform part)
+    {
+        var point = part.Position2D;
+        for (var above = part; above != null; above = above.Parent)
+        {
+            if (above.Get<JiggleRotationBehaviour>() is not { IsJiggling: true } jiggle)
+                continue;
+            var scale = above.Parent?.SceneScale.XY ?? Vector2.One;
+            var turn = MathUtil.WrappedAngle(jiggle.Rotation - jiggle.RestRotation) * MathF.Sign(scale.X * scale.Y);
+            var pivot = above.Position2D;
+            point = pivot + (point - pivot).Rotated(-turn);
+        }
+        return point;
     }
 
     // The point that must stay in sight for the label to stay: a piece's, which the child may carry off the screen, or
@@ -316,31 +347,64 @@ public sealed class Label : Component
 
     Vector2 PlaneScale() => Transform.Parent is { } parent ? Vector2.Abs(parent.SceneScale.XY) : Vector2.One;
 
-    // Measured at full size, also while the label is still growing. A label changes sides only to one with room, and
-    // leaves a side where it would cover a face for one where it would not: a thing too tall for either, a tree or a
-    // tower, keeps it above, held inside the screen.
+    // Measured at full size, also while the label is still growing. A label changes sides only to one with less trouble:
+    // room first, then the eyes and mouth of a face, then the house button's corner, which it is drawn in below. A thing
+    // too tall for either side, a tree or a tower, keeps it above, held inside the screen.
+    //
+    // The word of a still thing is placed once, when it is tapped, and stays: a shiver or a character going by would make
+    // it shrink away and come back. Where both sides are in trouble there, it looks for the nearest place to a side,
+    // either way, that has none.
     void UpdateAnchor()
     {
-        var size = FullSize();
-        var top = AbovePoint + new Vector2(0, size.Y);
-        var roomAbove = Camera.SceneToViewport(top).Y <= 1 - m_TopBoundsPadding && !IsUnderHomeButton(top, size);
-        var roomBelow = Camera.SceneToViewport(BelowPoint - new Vector2(0, size.Y)).Y >= m_BottomBoundsPadding;
-        var (above, below) = (AbovePoint + new Vector2(0, size.Y / 2), BelowPoint - new Vector2(0, size.Y / 2));
-        var troubleAbove =
-            !roomAbove ? 2
-            : CoversFace(above) ? 1
-            : 0;
-        var troubleBelow =
-            !roomBelow ? 2
-            : CoversFace(below) ? 1
-            : 0;
-        if (SelectedAnchor == Anchors.Top && Labelable.Orientation != LabelOrientation.Top)
+        var (above, below) = (Trouble(Anchors.Top, 0), Trouble(Anchors.Bottom, 0));
+        var canAbove = Labelable.Orientation != LabelOrientation.Bottom;
+        var canBelow = Labelable.Orientation != LabelOrientation.Top;
+        if (SelectedAnchor == Anchors.Top && canBelow)
         {
-            if (troubleBelow < troubleAbove)
+            if (below < above)
                 TargetAnchor = Anchors.Bottom;
         }
-        else if (Labelable.Orientation != LabelOrientation.Bottom && troubleAbove < troubleBelow)
+        else if (canAbove && above < below)
             TargetAnchor = Anchors.Top;
+        if (m_Touched == null)
+            return;
+        m_Placed = true;
+        if (Trouble(TargetAnchor, 0) == 0)
+            return;
+        var step = BodySize().X / 8;
+        for (var k = 1; k <= 6; k++)
+            foreach (var aside in (ReadOnlySpan<float>)[k * step, -k * step])
+            foreach (var side in (ReadOnlySpan<Anchors>)[TargetAnchor, Opposite(TargetAnchor)])
+            {
+                if (side == Anchors.Top ? !canAbove : !canBelow)
+                    continue;
+                if (Trouble(side, aside) != 0)
+                    continue;
+                (TargetAnchor, m_Aside) = (side, aside);
+                return;
+            }
+    }
+
+    static Anchors Opposite(Anchors side) => side == Anchors.Top ? Anchors.Bottom : Anchors.Top;
+
+    // What is wrong with the bubble at full size on a side, moved by so much to the right: 3 when it has no room on the
+    // screen, 2 when it covers a face, 1 when it runs under the house button, and 0 when nothing is. A bubble that runs
+    // off the screen by less than its arrow's length has room: it is drawn in over the end of its thing.
+    int Trouble(Anchors side, float aside)
+    {
+        var (size, body) = (FullSize(), BodySize());
+        var give = size.Y - body.Y;
+        var highest = Camera.ViewportToScene(new Vector2(0, 1 - m_TopBoundsPadding)).Y;
+        var lowest = Camera.ViewportToScene(new Vector2(0, m_BottomBoundsPadding)).Y;
+        var (point, way) = side == Anchors.Top ? (AbovePoint, 1) : (BelowPoint, -1);
+        var far = point.Y + way * size.Y;
+        if (way > 0 ? far > highest + give : far < lowest - give)
+            return 3;
+        var middle = Maths.Clamp(point.Y + way * size.Y / 2, lowest + size.Y / 2, highest - size.Y / 2);
+        var (x, top) = (point.X + aside, middle + size.Y / 2);
+        return CoversFace(new(x, middle)) ? 2
+            : IsUnderHomeButton(new(x, top), size) ? 1
+            : 0;
     }
 
     // Whether the bubble at full size, its middle at the given point and as far in from the screen's sides as the
@@ -440,7 +504,8 @@ public sealed class Label : Component
             };
         }
         Position += new Vector2(shift, 0);
-        Arrow.Transform.LocalPosition = new(-arrowShift, 0, 0);
+        // The arrow points back at the point the bubble hangs from, as far as the bubble's middle reaches.
+        Arrow.Transform.LocalPosition = new(-Maths.Clamp(shift + m_Aside, -half, half), 0, 0);
     }
 
     // How far the bubble must slide to lie between two scene xs: to the left is below zero.

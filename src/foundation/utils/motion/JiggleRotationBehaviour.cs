@@ -27,6 +27,9 @@ public class JiggleRotationBehaviour : Component
 
     protected float JiggleStartRotation { get; set; }
 
+    /// <summary>The rotation that a wobble swings about and comes back to.</summary>
+    public float RestRotation => IsJiggling ? JiggleStartRotation : Rotation;
+
     public virtual void Trigger()
     {
         if (!IsJiggling)
