@@ -42,15 +42,16 @@ public static class Preferences
 
     /// <summary>
     /// Adds to a number and saves it at once, counting from what is on disk, so that instances of the app that count
-    /// at the same time each count. Returns the new number.
+    /// at the same time each count. Returns the new number. The other changes not yet saved go with it, in one write.
     /// </summary>
     public static int Add(string key, int amount = 1)
     {
         var result = GetInt(key) + amount;
-        if (Store.TryChange(stored => stored[key] = result = (FromJson(stored[key]) as int? ?? 0) + amount))
+        if (Store.TryChange(stored => AddUnsaved(stored, key, result = (FromJson(stored[key]) as int? ?? 0) + amount)))
         {
             Values[key] = result;
-            Unsaved.Remove(key);
+            Unsaved.Clear();
+            s_Waited = 0;
         }
         else
             Set(key, result);
@@ -90,6 +91,12 @@ public static class Preferences
             return;
         Values[key] = value;
         Unsaved.Add(key);
+    }
+
+    static void AddUnsaved(JsonObject stored, string key, int result)
+    {
+        StoreUnsaved(stored);
+        stored[key] = result;
     }
 
     static void StoreUnsaved(JsonObject stored)

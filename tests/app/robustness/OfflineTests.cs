@@ -45,6 +45,30 @@ public sealed class OfflineTests
         Assert.DoesNotContain(Logged.Infos, line => line.Contains("Error]") || line.Contains("[Error"));
     }
 
+    // Each save of the preferences waits for the disk, and the start's counters come to one save. A file renamed after
+    // the shelf is shown marks where the start ends in the trace.
+    [Fact]
+    public void A_first_start_saves_the_preferences_once_before_the_shelf()
+    {
+        var trace = Path.Join(TestFolders.Scratch, "renames");
+        SeparateRun.Under(
+            ["strace", "-f", "--seccomp-bpf", "-e", "trace=rename,renameat,renameat2", "-o", trace],
+            () =>
+            {
+                using var app = Playtest.Open("shelf");
+                var mark = DataFolder.Combine("shelf-shown");
+                File.WriteAllText(mark, "");
+                File.Move(mark, mark + ".seen");
+            }
+        );
+        var start = File.ReadLines(trace).TakeWhile(line => !line.Contains("shelf-shown")).ToList();
+
+        Assert.Single(start, line => line.Contains("preferences.json\""));
+        // Both counters are there as before: the launches counted on disk, and the starts.
+        Assert.Equal(1, Preferences.GetInt("numberOfLaunches"));
+        Assert.Equal(1, Preferences.GetInt("Brumel.Analytics.StartCount.App"));
+    }
+
     // Name look-ups show here too, as a connection to the name server.
     static IEnumerable<string> ConnectionsOf(Action run)
     {

@@ -21,6 +21,7 @@ public sealed partial class BrumelAnalytics : Component
     const string StartCountKey = "Brumel.Analytics.StartCount.App";
 
     static BrumelAnalytics? s_Instance;
+    static int? s_AppStartCount;
 
     readonly Span m_Topic = new(Event_TopicExit);
     readonly Span m_App = new(Event_AppExit);
@@ -131,12 +132,23 @@ public sealed partial class BrumelAnalytics : Component
         m_Activity.Pause(paused);
     }
 
+    /// <summary>
+    /// Counts this start, once a run. The count waits for the next save of the preferences, which at the start is the
+    /// launch count's, so that the two counters take one write.
+    /// </summary>
+    public static void CountAppStart()
+    {
+        if (s_AppStartCount is not null)
+            return;
+        s_AppStartCount = Preferences.GetInt(StartCountKey) + 1;
+        Preferences.SetInt(StartCountKey, s_AppStartCount.Value);
+    }
+
     static int GetAppStartCount()
     {
-        var count = Preferences.GetInt(StartCountKey) + 1;
-        Preferences.SetInt(StartCountKey, count);
+        CountAppStart();
         Preferences.Save();
-        return count;
+        return s_AppStartCount!.Value;
     }
 
     static EventInfo GetAppStartEventInfo()

@@ -47,6 +47,8 @@ public class BootstrapSceneController : SimpleFlowSceneController
 
     protected virtual void OnApplicationStart()
     {
+        // Before the launches are counted, whose save takes it along.
+        BrumelAnalytics.CountAppStart();
         InitializeAnalyticsController();
         StartFamilyServices();
         ImmersiveModeUtil.RegisterWithSceneNavigator();
