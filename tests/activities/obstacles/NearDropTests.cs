@@ -48,6 +48,32 @@ public sealed class NearDropTests
         app.WaitUntil(() => level.IsLevelComplete, 20);
     }
 
+    // The child takes the block at the back first and drags it straight across the road, into the one in front, onto
+    // an outline: it pushes that one along into the nearer pit and drops into the other, or the child takes the one left.
+    [Theory]
+    [InlineData("big-trucks", 0f, 0f)]
+    [InlineData("big-trucks", 0.2f, 0.5f)]
+    [InlineData("bikes", 0f, 0f)]
+    public void In_the_trench_the_block_behind_dragged_first_pushes_the_one_in_front_and_both_drop_in(
+        string topic,
+        float dx,
+        float dy
+    )
+    {
+        using var app = Playtest.Open($"{topic}/obstacles");
+        var player = CoursePlayer.AfterOpening(app);
+        player.SolveLevel();
+        player.WaitUntilPlaying();
+        var level = player.Adapter.ActiveLevel!;
+        Assert.Equal("Trench", level.Object.Name);
+
+        DropBeside(app, level, "Crate2", new(dx, dy));
+        if (level.GetAllInChildren<GapOutline>().Any(gap => !gap.IsFilled(level)))
+            DropBeside(app, level, "Crate", new(dx, dy));
+
+        app.WaitUntil(() => level.IsLevelComplete, 20);
+    }
+
     [Theory]
     [InlineData("big-trucks", 0.25f)]
     [InlineData("big-trucks", -0.25f)]

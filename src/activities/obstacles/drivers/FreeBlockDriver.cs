@@ -163,9 +163,26 @@ public sealed class FreeBlockDriver : BlockDriverBase
 
     void ApplyWalls(Block block)
     {
+        var velocity = block.FreeBody.Moveable.Velocity;
         foreach (var wall in WallContents)
-            BlockUtil.ApplyWall(BlockUtil.DetectWall(block, wall, PathContents), block, block);
+            if (BlockUtil.ApplyWall(BlockUtil.DetectWall(block, wall, PathContents), block, block))
+                Push(wall, velocity);
         DetectPushCharacter(block, block);
+    }
+
+    /// <summary>A block carried into the side of one standing on the road pushes it along, as it would a box.</summary>
+    void Push(PathSegment wall, Vector2 velocity)
+    {
+        foreach (var other in PathContents)
+        {
+            if (!BlockUtil.ContainsWall(other, wall) || other.FreeBody.Grabbable.IsGrabbed)
+                continue;
+            var along = Vector2.Dot(velocity, other.FreeBody.Rotatable.RadialVector);
+            var body = other.PathBody;
+            if (MathF.Sign(body.Velocity) != -MathF.Sign(along) && MathF.Abs(body.Velocity) < MathF.Abs(along))
+                body.Velocity = along;
+            return;
+        }
     }
 
     /// <summary>Holds a block coming down on the character's head there, and slows it.</summary>

@@ -317,10 +317,29 @@ public sealed class PathBlockDriver : BlockDriverBase
 
     void ApplyWalls(Block block)
     {
+        var velocity = block.PathBody.Velocity;
         BlockUtil.SyncFreeVelocity(block);
         foreach (var wall in WallContents)
-            ApplyCollision(BlockUtil.DetectWall(block, wall, PathContents), block, block);
+            if (ApplyCollision(BlockUtil.DetectWall(block, wall, PathContents), block, block))
+                Push(wall, velocity);
         DetectPushCharacter(block, block);
+    }
+
+    /// <summary>
+    /// A block that runs into another on the road pushes it along, as a child's straight drag of the block behind
+    /// expects, rather than stopping dead against it.
+    /// </summary>
+    void Push(PathSegment wall, float velocity)
+    {
+        foreach (var other in PathContents)
+        {
+            if (!BlockUtil.ContainsWall(other, wall) || other.FreeBody.Grabbable.IsGrabbed)
+                continue;
+            var body = other.PathBody;
+            if (MathF.Sign(body.Velocity) != -MathF.Sign(velocity) && MathF.Abs(body.Velocity) < MathF.Abs(velocity))
+                body.Velocity = velocity;
+            return;
+        }
     }
 
     public override bool ApplyCollision(PathSegmentCollision collision, Block collidingBlock, Block movingBlock)
