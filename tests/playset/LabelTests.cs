@@ -267,6 +267,11 @@ public class LabelTests
     [InlineData("gardens/playset", "Reel/Stand", "hose")]
     [InlineData("gardens/playset", "Basket/Front", "basket")]
     [InlineData("gardens/playset", "Toadstool1/Cap", "mushroom")]
+    [InlineData("moon/playset", "ground/Crystal3", "crystal")]
+    [InlineData("moon/playset", "Base/Dome", "moon base", 0, -1.2f)]
+    [InlineData("moon/playset", "Cannon/Stand", "cannon", 0.6f, -0.3f)]
+    [InlineData("moon/playset", "Planet2", "planet")]
+    [InlineData("moon/playset", "Launch/Pad", "launch pad", 0, -0.1f)]
     public void A_tap_on_the_middle_of_a_drawn_thing_says_its_own_word_at_once(
         string place,
         string thing,
@@ -400,6 +405,16 @@ public class LabelTests
     [InlineData("big-trucks/playset", 0, 770, 470, "sign", 1)]
     [InlineData("treasure/playset", 0, 700, 300, "palm tree")]
     [InlineData("treasure/playset", 0, 592, 560, "X marks the spot")]
+    [InlineData("moon/playset", 0, 680, 260, "flying saucer", 0, false)]
+    [InlineData("moon/playset", 1, 655, 485, "crystal")]
+    [InlineData("moon/playset", 1, 715, 585, "hoverboard", 0, false)]
+    [InlineData("moon/playset", 1, 544, 528, "lever", 0, false)]
+    [InlineData("moon/playset", 1, 320, 575, "launch pad")]
+    [InlineData("moon/playset", 0, 965, 420, "swing", 0, false)]
+    [InlineData("moon/playset", 0, 345, 190, "star", 1, false)]
+    [InlineData("moon/playset", 0, 705, 240, "planet", 1, false)]
+    [InlineData("moon/playset", 0, 1045, 180, "comet", 1, false)]
+    [InlineData("moon/playset", 0, 425, 505, "moon buggy", 1, false)]
     public void A_tap_on_a_big_thing_shows_its_word_whole_at_once_and_for_a_while(
         string place,
         int seed,
