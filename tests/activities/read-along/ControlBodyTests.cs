@@ -56,6 +56,7 @@ public sealed class ControlBodyTests
             var (touch, what) in new (Action, string)[]
             {
                 (() => reader.App.Tap(Middle()), "tap"),
+                (() => reader.App.Hold(Middle(), 0.6f), "press held still a moment"),
                 (() => reader.App.Drag(Middle(), by: Way(), seconds: 0.3f), "drag"),
             }
         )

@@ -15,7 +15,8 @@ public sealed class ControlBody : Component
     {
         var observer = Require<TouchAreaObserver>();
         observer.TouchDownDelegate = (_, touch) => m_Control.TouchBody(touch);
-        observer.TouchUpDelegate = observer.TouchCancelledDelegate = (_, touch) => m_Control.LiftFromBody(touch);
+        observer.TouchUpDelegate = (_, touch) => m_Control.LiftFromBody(touch);
+        observer.TouchCancelledDelegate = (_, touch) => m_Control.LiftFromBody(touch, isCancelled: true);
         observer.TouchTapDelegate = (_, touch) => m_Control.TapBody(touch);
     }
 }

@@ -258,10 +258,15 @@ public abstract class TouchControl : Component, ISignalView
     /// <summary>A finger down on the still part of the picture, watched until it shows whether it swipes the page.</summary>
     internal void TouchBody(Touch touch) => m_BodyTouch ??= touch;
 
-    internal void LiftFromBody(Touch touch)
+    /// <summary>A finger lifted from the still part of the picture, or taken from it; one held still there works it as a tap.</summary>
+    internal void LiftFromBody(Touch touch, bool isCancelled = false)
     {
         if (m_BodyTouch == touch)
+        {
             m_BodyTouch = null;
+            if (!isCancelled && !FingerWay.HasMovedEnough(touch))
+                TapBody(touch);
+        }
         else if (m_Touch == touch)
             LetGo(touch, isTap: false);
     }
@@ -303,10 +308,11 @@ public abstract class TouchControl : Component, ISignalView
         Pressed = ToLocal(touch.InitialPosition);
     }
 
+    // A finger held still on the handle a while before it lifts is answered as a tap: a child's tap is often slow.
     void OnTouchUp(TouchArea touchArea, Touch touch)
     {
         if (touch == m_Touch)
-            LetGo(touch, touch.IsTap);
+            LetGo(touch, touch.IsTap || !m_GoesOwnWay && !FingerWay.HasMovedEnough(touch));
     }
 
     void LetGo(Touch touch, bool isTap)
