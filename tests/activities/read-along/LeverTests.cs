@@ -97,6 +97,18 @@ public sealed class LeverTests
             Assert.True(reader.Text != text, $"{what} left the words as they were: {text}");
         }
 
+        // A rope's handle pushed back up against its arrow stays as it is: a rope is not pushed.
+        if (reader.Control is TabView && MathF.Abs(way.X) < 0.7f)
+        {
+            var text = reader.Text;
+            reader.App.Drag(middle, by: -way * reach, seconds: 0.4f);
+            reader.App.WaitUntil(() => !reader.Book.IsScrolling && reader.Control.Signal.Context == null, 3);
+            Assert.True(
+                reader.Book.PageIndex == page && reader.Text == text,
+                $"A push against the arrow on page {page} went to page {reader.Book.PageIndex}: {reader.Text}"
+            );
+        }
+
         // A page swipe from the picture beside it still turns the page, and the choice stays.
         var (choice, direction) = (reader.Text, reader.Page.IsLast ? -1 : 1);
         reader.App.Flick(EmptyPicture(reader), by: new(-2 * direction, 0), seconds: 0.3f);

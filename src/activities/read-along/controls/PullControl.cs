@@ -112,6 +112,10 @@ public sealed class TabView : PullControl
     protected override float Threshold => 0.001f;
     protected override float TapForce => m_TapForce;
 
+    // A rope pushed back against its arrow is not pulled: a rope cannot be pushed. A lever pushed down works all the
+    // same, as a pump's handle does.
+    protected override bool WorksWhenStuck => false;
+
     protected override void Drag(Vector2 from, Vector2 to) => m_Spring.DragAlong(to - from, m_Orientation, End);
 
     protected override bool GoesOwnWay(Vector2 from, Vector2 to) => FingerWay.IsAlong(to - from, m_Orientation);

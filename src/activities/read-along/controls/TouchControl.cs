@@ -200,7 +200,10 @@ public abstract class TouchControl : Component, ISignalView
         }
         else if (!m_HasTaken && IsStuck(touch))
         {
-            WorkAsFromBody(touch);
+            if (WorksWhenStuck)
+                WorkAsFromBody(touch);
+            else
+                LetGo(touch, isTap: false);
             return;
         }
         else if (m_HasTaken && OutrunsHandle(touch))
@@ -211,6 +214,12 @@ public abstract class TouchControl : Component, ISignalView
         Drag(previous, now);
         m_HasTaken |= HandleMoves && MathF.Abs(m_Spring.Target - m_SpringAtTouch) >= TakenShare * Travel;
     }
+
+    /// <summary>
+    /// Whether a finger pushing the handle against the stop that it rests on works it as a tap on the still part does: a
+    /// switch or a slider pushed back against its end moves on all the same.
+    /// </summary>
+    protected virtual bool WorksWhenStuck => true;
 
     // A finger that has gone up or down, a way that the control goes, while its handle stayed at the stop it rests on. A
     // wheel or a strip, which has no stops, is never stuck.
