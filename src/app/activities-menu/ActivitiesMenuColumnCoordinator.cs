@@ -41,6 +41,7 @@ public sealed partial class ActivitiesMenuColumnCoordinator : Component
     Routine? m_CharacterMove;
     bool m_IsArriving;
     IActivitiesMenuTile? m_ChosenWhileArriving;
+    (int Id, Vector2 From) m_ChoosingFinger;
 
     ActivitiesMenuTileIconBouncer? IconBouncer => field ??= Get<ActivitiesMenuTileIconBouncer>();
 
@@ -123,17 +124,24 @@ public sealed partial class ActivitiesMenuColumnCoordinator : Component
 
     // Touch is off while the tiles fly in, and a tile is opened only once they stand still; a finger that comes down on
     // one meanwhile sees it answer at once, and the tile it chose opens as the menu comes to rest. Taps that go on from
-    // a book hammered open on the shelf choose nothing.
+    // a book hammered open on the shelf choose nothing, and nor does a finger that runs on further than a tap, as one
+    // swiping the menu does.
     void AnswerFingersWhileArriving()
     {
         foreach (var raw in Input.Touches)
         {
+            if (raw.Id == m_ChoosingFinger.Id && m_ChosenWhileArriving != null && HasRunOff(raw.Position))
+                m_ChosenWhileArriving = null;
             if (raw.Phase != RawTouchPhase.Began || ColumnView.ContentAt(raw.Position) is not IActivitiesMenuTile tile)
                 continue;
             PressLook(tile);
             m_ChosenWhileArriving = TapRun.IsOfClaimedRun(raw.Id) ? null : tile;
+            m_ChoosingFinger = (raw.Id, raw.Position);
         }
     }
+
+    bool HasRunOff(Vector2 position) =>
+        Vector2.Distance(position, m_ChoosingFinger.From) >= Touch.TapInches * Screen.Dpi;
 
     // The tile swells and settles with a bubble's sound, as in the menu's own call to play, and does not open.
     void PressLook(IActivitiesMenuTile tile)

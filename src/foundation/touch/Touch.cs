@@ -18,7 +18,8 @@ public interface ITouch
 /// <summary>One finger, or the mouse, from first contact until the dispatcher drops it. Positions are in pixels.</summary>
 public sealed class Touch : ITouch
 {
-    const float TapInches = 0.25f;
+    /// <summary>How far a finger may run, from where it came down, and still tap.</summary>
+    public const float TapInches = 0.25f;
     const float TapSeconds = 0.333f;
 
     Vector2 m_Position;

@@ -39,6 +39,28 @@ public sealed class MenuArrivalTests
         );
     }
 
+    [Theory]
+    [InlineData("ice-cream")]
+    [InlineData("ponds")]
+    public void A_swipe_made_while_the_tiles_fly_in_opens_no_tile(string topic)
+    {
+        using var app = Playtest.Open(topic);
+        var (menu, coordinator) = (app.Find<ColumnView>(), app.Find<ActivitiesMenuColumnCoordinator>());
+        Vector2? point = null;
+        while (point == null)
+        {
+            app.Tick();
+            (_, point) = FirstInSight(menu);
+        }
+
+        // Straight across, as a hand sweeps the menu to see more of it.
+        app.Drag(Aim.Pixel(point.Value), Aim.Pixel(point.Value - new Vector2(600, 0)), 0.4f);
+        app.WaitUntil(() => menu.CanGrab, what: "the menu to come to rest");
+        app.Wait(1);
+
+        Assert.False(coordinator.IsNavigating, $"A swipe across the {topic} menu as it came in opened a tile.");
+    }
+
     // A tile with room for a finger on the screen, and the middle of that room as a pixel of the screen.
     static (IActivitiesMenuTile?, Vector2?) FirstInSight(ColumnView menu)
     {
