@@ -415,6 +415,14 @@ public class LabelTests
     [InlineData("moon/playset", 0, 705, 240, "planet", 1, false)]
     [InlineData("moon/playset", 0, 1045, 180, "comet", 1, false)]
     [InlineData("moon/playset", 0, 425, 505, "moon buggy", 1, false)]
+    [InlineData("treasure/playset", 0, 412, 250, "ship", -1)]
+    [InlineData("treasure/playset", 0, 440, 120, "ship", -1)]
+    [InlineData("treasure/playset", 0, 628, 325, "cannon", -1)]
+    [InlineData("treasure/playset", 0, 628, 200, "cannon", -1, false)]
+    [InlineData("treasure/playset", 0, 380, 655, "rock pool", 1, false)]
+    [InlineData("treasure/playset", 0, 1045, 100, "sun", 1)]
+    [InlineData("treasure/playset", 0, 230, 100, "cloud")]
+    [InlineData("treasure/playset", 0, 860, 150, "cloud")]
     public void A_tap_on_a_big_thing_shows_its_word_whole_at_once_and_for_a_while(
         string place,
         int seed,
