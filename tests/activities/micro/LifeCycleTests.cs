@@ -40,6 +40,39 @@ public sealed class LifeCycleTests
     }
 
     [Theory]
+    [InlineData("gardens")]
+    [InlineData("birds")]
+    [InlineData("butterflies")]
+    [InlineData("ponds")]
+    [InlineData("about-me")]
+    public void A_short_straight_drag_across_the_top_picture_or_from_the_middle_moves_the_wheel_a_stage_that_way(
+        string topic
+    )
+    {
+        using var app = Tiles.Open(topic, "life-cycle", inTile: false);
+        var wheel = app.Find<WheelView>().Transform;
+        var signal = app.Find<TextBubbleController>().Signal!;
+
+        // As a child pushes the picture on top along, or the middle that the wheel turns about, the way that it turns:
+        // points in the wheel's own units from its pivot, at the bottom of the window. The next stage is clockwise.
+        foreach (
+            var (from, by, turn, what) in new (Vector2, Vector2, int, string)[]
+            {
+                (new(-0.35f, 3.85f), new(1.6f, 0), -1, "right across the top picture"),
+                (new(0.35f, 3.85f), new(-1.6f, 0), 1, "left across the top picture"),
+                (new(1.07f, 0.92f), new(1.24f, 0.8f), -1, "up and right from the middle"),
+                (new(-0.5f, 0.9f), new(-1.3f, 0.2f), 1, "left from the middle"),
+            }
+        )
+        {
+            var stage = signal.Index;
+            app.Drag(wheel.TransformPoint(from.XYZ).XY, by: wheel.TransformVector(by.XYZ).XY, seconds: 0.3f);
+            app.Wait(2.5f);
+            Assert.True(signal.Index == stage + turn, $"A drag {what} took the wheel from {stage} to {signal.Index}.");
+        }
+    }
+
+    [Theory]
     // In a menu's tile the first tap on the wheel, which does not wobble it, opens the game instead.
     [InlineData("gardens", false)]
     [InlineData("ponds", false)]

@@ -14,6 +14,10 @@ public sealed class WheelView : TouchControl, ISignalView
     // The furthest that a release coasts, in detents.
     const float LongestCoast = 0.333f;
 
+    // A finger that has turned the wheel this far from the stage it rested on has chosen the next, though it lets go
+    // nearer the old one: a child's short straight drag across the picture on top, a third of a stage of six.
+    const float ChooseDegrees = 20;
+
     [Saved]
     Transform m_ContentTransform = null!;
 
@@ -34,12 +38,18 @@ public sealed class WheelView : TouchControl, ISignalView
     [Saved]
     float m_TapForceDegrees = 5;
 
+    // In the wheel's units: round its pivot, the middle that it turns about, where a finger's way round cannot be told.
+    // A finger from there turns it by how far it goes across, as if it pushed the rim of the middle along.
+    [Saved]
+    float m_HubRadius;
+
     /// <summary>Shows a child who only taps that the wheel goes round.</summary>
     [Saved]
     TurnHint? m_Hint;
 
     ControlSpring m_Spring = new(Damping, response: 0.01f, valueThreshold: 1, velocityThreshold: 0.0001f);
     bool m_IsFirstTouch = true;
+    bool m_IsFromHub;
     float m_SpringAtTouch;
 
     public event Action<bool>? OnWheelGrabbed;
@@ -69,7 +79,7 @@ public sealed class WheelView : TouchControl, ISignalView
         if (type == SignalType.Self)
             Coast();
         else if (Touch != null)
-            m_Spring.DragTo(m_Spring.Target + GetTouchTurn());
+            m_Spring.DragTo(m_Spring.Target + (m_IsFromHub ? HubTurn() : GetTouchTurn()));
         m_Signal.Place(m_Spring.Value, DetentDisplacement);
         if (type == SignalType.User || !m_Spring.IsResting)
             return;
@@ -90,6 +100,7 @@ public sealed class WheelView : TouchControl, ISignalView
         m_Signal.Take(this, SignalType.User);
         m_Spring.Hold();
         m_SpringAtTouch = m_Spring.Value;
+        m_IsFromHub = Touch != null && ToLocal(Touch.InitialPosition).Length() < m_HubRadius;
         m_Hint?.Touched();
         OnWheelGrabbed?.Invoke(true);
     }
@@ -111,6 +122,8 @@ public sealed class WheelView : TouchControl, ISignalView
             m_Signal.Take(this, SignalType.Self);
             m_Spring.LimitSpeed(Damping * LongestCoast * DetentDisplacement);
             m_Spring.SettleOnDetent(DetentDisplacement);
+            if (!touch.IsTap)
+                MoveOnFromRest();
             if (touch.IsTap && !m_IsFirstTouch)
                 Wobble();
             if (touch.IsTap)
@@ -120,6 +133,20 @@ public sealed class WheelView : TouchControl, ISignalView
         }
         m_IsFirstTouch = false;
         OnWheelGrabbed?.Invoke(false);
+    }
+
+    // Rightward is clockwise, as a finger pushes the top of the middle along.
+    float HubTurn() => -float.RadiansToDegrees(GetTouchDelta().X / m_HubRadius);
+
+    void MoveOnFromRest()
+    {
+        var rest = DetentDisplacement * MathF.Round(m_SpringAtTouch / DetentDisplacement);
+        var turned = m_Spring.Value - rest;
+        if (
+            MathF.Abs(m_Spring.Target - rest) < DetentDisplacement / 2
+            && MathF.Abs(turned) >= MathF.Min(ChooseDegrees, DetentDisplacement / 2)
+        )
+            m_Spring.Target = rest + MathF.Sign(turned) * DetentDisplacement;
     }
 
     // Always clockwise, the way to the next stage.
