@@ -1,5 +1,6 @@
 using Brumel.Activities.Menu;
 using Brumel.Activity.NumberRods;
+using Brumel.Utils;
 using TovikPlayset.Spots.Water;
 
 namespace Brumel.Activity.NumberRods.Tests;
@@ -22,6 +23,40 @@ public sealed class NumberRodsTests
             Assert.NotNull(Solve(level, jump, drop));
             Assert.False(Climbable(heights, jump, drop), $"{string.Join(",", heights)} is solved before it is played");
         }
+    }
+
+    // A child who does not know that the rods move is shown: left alone, a hand soon drags a rod across, and doing what
+    // it shows, drag after drag, makes a stair that she climbs.
+    [Fact]
+    public void Left_alone_a_hand_soon_drags_a_rod_and_the_drags_it_shows_make_the_stair()
+    {
+        using var app = Playtest.Open("numbers/number-rods");
+        var scene = app.Find<NumberRodsActivitySceneController>();
+        var levels = scene.LevelController;
+        var hint = app.Find<RodHint>();
+        var hand = hint.Get<HintHand>()!;
+        app.WaitUntil(() => levels.State is LevelController.SolvingState, 8);
+        var level = levels.ActiveLevel;
+        var (rods, mover) = (level.RodMover, level.PlayerController.Mover);
+        var completed = scene.LevelsCompleted;
+
+        for (var shown = 0; !mover.LevelComplete; shown++)
+        {
+            Assert.True(shown < rods.Rods.Count, "the hand's drags did not make a stair");
+            var shows = hand.Shows;
+            app.WaitUntil(() => hand.Shows > shows || mover.LevelComplete, 8, what: "a hand to show the rods move");
+            if (mover.LevelComplete)
+                break;
+            var (rod, onto) = hint.Shown!.Value;
+            app.WaitUntil(() => !hand.IsShowing, 5);
+            var by = onto.Transform.Position2D.X - rod.Transform.Position2D.X;
+            app.Press(rod.Moveable.Position + new Vector2(0, rod.Height * RodUtil.Unit * 0.5f))
+                .MoveBy(new Vector2(by, 0), 0.4f)
+                .Release();
+            app.WaitUntil(() => rods.Rested && rods.Swap == null, 2);
+            app.Wait(0.5f);
+        }
+        app.WaitUntil(() => scene.LevelsCompleted == completed + 1, 40);
     }
 
     [Fact]
