@@ -272,6 +272,15 @@ public class LabelTests
     [InlineData("moon/playset", "Cannon/Stand", "cannon", 0.6f, -0.3f)]
     [InlineData("moon/playset", "Planet2", "planet")]
     [InlineData("moon/playset", "Launch/Pad", "launch pad", 0, -0.1f)]
+    [InlineData("ice-cream/playset", "Table/Umbrella", "umbrella", 0, 1.4f)]
+    [InlineData("ice-cream/playset", "Stool1/Legs", "stool", 0, -0.3f)]
+    [InlineData("ice-cream/playset", "Machine/Casing/Body/Art", "ice-cream machine", -1.2f, -0.5f)]
+    [InlineData("ice-cream/playset", "Bar/Cupboard", "toppings", 0, -1.9f)]
+    [InlineData("ice-cream/playset", "Jelly/Body/Art", "jelly", 0, -0.25f)]
+    [InlineData("ice-cream/playset", "Slide/Frame", "slide", 1.3f, -1)]
+    [InlineData("ice-cream/playset", "Hut7", "beach hut")]
+    [InlineData("ice-cream/playset", "Palm2", "palm tree", 0, 0.5f)]
+    [InlineData("ice-cream/playset", "Lighthouse", "lighthouse")]
     public void A_tap_on_the_middle_of_a_drawn_thing_says_its_own_word_at_once(
         string place,
         string thing,
