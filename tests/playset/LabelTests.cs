@@ -281,6 +281,11 @@ public class LabelTests
     [InlineData("ice-cream/playset", "Hut7", "beach hut")]
     [InlineData("ice-cream/playset", "Palm2", "palm tree", 0, 0.5f)]
     [InlineData("ice-cream/playset", "Lighthouse", "lighthouse")]
+    [InlineData("pets/playset", "Pantry/Rack", "shelves", -1.45f, 0)]
+    [InlineData("pets/playset", "PantrySign/Board", "sign")]
+    [InlineData("pets/playset", "Groomer/Stand", "table", 0, -0.3f)]
+    [InlineData("pets/playset", "House4", "house", 0, 0.6f)]
+    [InlineData("pets/playset", "Tree8", "tree", 0, 1.3f)]
     public void A_tap_on_the_middle_of_a_drawn_thing_says_its_own_word_at_once(
         string place,
         string thing,

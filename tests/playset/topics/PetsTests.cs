@@ -238,6 +238,35 @@ public sealed class PetsTests : IDisposable
         Assert.False(spring.IsBouncing);
     }
 
+    // The sign post stands behind the trampoline as the street opens: where it shows between the legs, a tap is its own.
+    [Fact]
+    public void A_tap_on_the_sign_post_between_the_trampoline_legs_says_sign_and_one_on_a_leg_says_trampoline()
+    {
+        var trampoline = app.Find("Trampoline").Transform;
+        var post = app.Find("Sign/Post").Require<MeshRenderer>();
+        var box = trampoline.GetFlatRendererBounds();
+        var steps = Enumerable.Range(-20, 41).Select(step => step / 20f).ToList();
+        var points = steps
+            .SelectMany(x => steps.Select(y => box.Center.XY + new Vector2(x, y) * box.Extents.XY))
+            .ToList();
+        var onPost = points.Where(point => post.DrawsAt(point) && !trampoline.DrawsAt(point)).ToList();
+        Assert.NotEmpty(onPost);
+        var onLeg = points
+            .Where(point => trampoline.DrawsAt(point) && !post.DrawsAt(point) && point.Y < box.Center.Y)
+            .ToList();
+
+        string Said(Vector2 point)
+        {
+            app.WaitUntil(() => LabelManager.Instance!.ActiveLabels.Count == 0);
+            app.Tap(Aim.Pixel(ScreenPoints.Of(trampoline.Object, point)));
+            app.Wait(0.1f);
+            return string.Join(", ", LabelManager.Instance!.ActiveLabels.Select(shown => shown.Label.Text));
+        }
+
+        Assert.Equal("sign", Said(onPost.MinBy(point => point.Y)));
+        Assert.Equal("trampoline", Said(onLeg.MinBy(point => Vector2.Distance(point, onPost[0]))));
+    }
+
     [Fact]
     public void Carrying_the_fish_bowl_sloshes_its_water_and_puffs_up_its_fish_as_it_swims_along()
     {
