@@ -22,7 +22,8 @@ public class BrumelSceneController : SceneController, IDelayableSceneController
         SceneTransition? transitionOut,
         SceneTransition? transitionIn,
         LoadingIndicator? progressIndicator,
-        bool unloadCurrentScene
+        bool unloadCurrentScene,
+        bool unloadUnusedAssets = true
     )
     {
         if (!CanNavigate)
@@ -33,7 +34,7 @@ public class BrumelSceneController : SceneController, IDelayableSceneController
             transitionIn,
             progressIndicator,
             unloadCurrentScene,
-            unloadUnusedAssets: true
+            unloadUnusedAssets
         );
         return true;
     }

@@ -43,6 +43,9 @@ public class SimpleFlowSceneController : BrumelSceneController
         set => m_CustomTransition = value;
     }
 
+    /// <summary>Whether leaving this scene lets go of the assets that nothing uses any more, with a full collection.</summary>
+    protected virtual bool FreesUnusedAssets => true;
+
     public virtual bool NavigateToNextScene() => NavigateToScene(NextScene);
 
     public virtual bool NavigateToScene(SceneReference sceneReference) =>
@@ -52,7 +55,8 @@ public class SimpleFlowSceneController : BrumelSceneController
             CreateTransition(),
             CreateTransition(),
             CustomLoader?.Spawn<LoadingIndicator>(),
-            true
+            true,
+            FreesUnusedAssets
         );
 
     public virtual void PreloadNextScene()
