@@ -9,12 +9,14 @@ public static class DesktopHost
 {
     const double MostHeldSeconds = 3;
 
-    /// <summary>Opens the window and the sound device, calls <paramref name="start"/>, and ticks until asked to quit.</summary>
+    /// <summary>
+    /// Opens the window, calls <paramref name="start"/>, opens the sound device once the first frame is drawn, and ticks
+    /// until asked to quit.
+    /// </summary>
     /// <exception cref="NoGraphicsException">There is no display, or no OpenGL 3.3.</exception>
     public static void Run(Action start)
     {
         using var window = new AppWindow();
-        using var sound = new SoundDevice();
         using var terminate = QuitOn(PosixSignal.SIGTERM);
         using var interrupt = QuitOn(PosixSignal.SIGINT);
         Application.SteppingBack += window.StepBack;
@@ -27,6 +29,10 @@ public static class DesktopHost
         window.Draw();
         var firstPicture = new FirstPicture(window);
         firstPicture.Look();
+
+        // Looking for a sound device takes a tenth of a second where there is none, and asks a sound server where there
+        // is one: the first picture does not wait for it. A sound started before is heard from its beginning.
+        using var sound = new SoundDevice();
         window.DrawIcon();
         Loop(window, firstPicture, watch);
     }
