@@ -70,22 +70,29 @@ public sealed class SwipeTests
 
     [Theory]
     [MemberData(nameof(StoriesWithWheels))]
-    public void A_long_straight_swipe_from_near_a_wheels_middle_turns_the_page_and_the_wheel_stays_on_its_choice(
+    public void A_long_straight_swipe_from_near_a_wheels_middle_or_its_rim_turns_the_page_and_the_wheel_stays_on_its_choice(
         string story
     )
     {
         using var reader = Reader.OpenAt<WheelView>(story);
         var (index, text, direction) = (reader.Book.PageIndex, reader.Text, reader.Page.IsLast ? -1 : 1);
         var (middle, radius) = reader.Wheel;
-        var start = middle + new Vector2(0.3f, -0.2f) * radius;
 
-        // As a child swipes a page, from just beside the hub straight across and well off the disc.
-        reader.App.Flick(start, by: new(-6 * direction * radius, 0), seconds: 0.4f);
-        reader.App.WaitUntil(() => !reader.Book.IsScrolling && reader.Control.Signal.Context == null);
+        // As a child swipes a page, straight across and well off the disc: from just beside the hub, or from the disc's
+        // lower edge on either side of the post, or its top, where going across would turn the wheel.
+        foreach (var share in new Vector2[] { new(0.3f, -0.2f), new(0.45f, -1), new(-0.45f, -1), new(0.45f, 0.95f) })
+        {
+            var start = middle + share * radius;
+            reader.App.Flick(start, by: new(-6 * direction * radius, 0), seconds: 0.4f);
+            reader.App.WaitUntil(() => !reader.Book.IsScrolling && reader.Control.Signal.Context == null);
 
-        Assert.Equal(index + direction, reader.Book.PageIndex);
-        reader.Turn(-direction);
-        Assert.Equal(text, reader.Text);
+            Assert.True(
+                reader.Book.PageIndex == index + direction,
+                $"A swipe from {start} by the wheel at {middle} stayed."
+            );
+            reader.Turn(-direction);
+            Assert.Equal(text, reader.Text);
+        }
 
         // The wheel still turns by a finger that goes round it from the same place.
         reader.WorkControl();

@@ -28,6 +28,10 @@ public sealed class WheelView : TouchControl
     // Of the wheel's radius: the middle of the disc, where a finger's way cannot be told from its first motion.
     const float HubShare = 0.6f;
 
+    // Of the wheel's radius: a finger from the rim that has run this far straight across and off the disc is sweeping
+    // the page, further than it runs while it spins the wheel by its edge.
+    const float SweepShare = 1.5f;
+
     // Of the wheel's radius: below this, under the disc and its rim, a finger is on the post the wheel stands on.
     const float PostShare = 1.12f;
 
@@ -166,7 +170,8 @@ public sealed class WheelView : TouchControl
 
     // A finger that came down near the hub, where every way looks like a turn, and runs straight off the disc, or a
     // swipe's length across it, was swiping the page; so was one that came down on the post under the disc and runs
-    // across. A finger on the rim may run off it while it spins the wheel, and keeps it.
+    // across. A finger on the rim may run off it while it spins the wheel, and keeps it, unless it has run straight across
+    // the page and off the disc for most of the disc's width: a sweep across the page that set out from the disc's edge.
     protected override bool SwipesPage(Touch touch, TouchArea area)
     {
         var (middle, radius) = Disc(area);
@@ -175,11 +180,13 @@ public sealed class WheelView : TouchControl
             area.ToLocal(touch.Position, Transform),
             area.ToLocal(touch.InitialPosition, Transform)
         );
+        if (!FingerWay.IsPageSwipe(touch))
+            return false;
         if (start.Y < -PostShare * radius)
-            return FingerWay.IsPageSwipe(touch);
-        return start.Length() < HubShare * radius
-            && (run >= SwipeRun || !area.HitTest(touch))
-            && FingerWay.IsPageSwipe(touch);
+            return true;
+        if (start.Length() < HubShare * radius)
+            return run >= SwipeRun || !area.HitTest(touch);
+        return run >= SweepShare * radius && !area.HitTest(touch);
     }
 
     protected override void Settle()
