@@ -4,6 +4,7 @@ using Brumel.Activity.Micro.Tests;
 using Brumel.Activity.SlidePhonics;
 using Brumel.StandIn;
 using Brumel.Store;
+using Brumel.Utils;
 using TovikAudio;
 using TovikMesh;
 using TovikMoments;
@@ -72,7 +73,7 @@ public sealed class SlidePhonicsTests
         Assert.DoesNotContain(parts, part => part.IsSpeaking);
     }
 
-    // A child who has not touched yet is shown, now and then, that the first box slides towards the next one; it comes
+    // A child who has not touched yet is shown, now and then, a hand sliding the first box towards the next one; it comes
     // back, so the gap stays for the child to close.
     [Theory]
     [InlineData("grocery")]
@@ -85,11 +86,13 @@ public sealed class SlidePhonicsTests
         var way = Vector2.Normalize(next.Moveable.Position - first.Moveable.Position);
         float Along() => Vector2.Dot(first.Moveable.Position, way);
         var (rest, furthest) = (Along(), Along());
+        var hand = game.GetInChildren<HintHand>()!;
         for (var frame = 0; frame < 6 * 60; frame++)
         {
             app.Wait(1 / 60f);
             furthest = MathF.Max(furthest, Along());
         }
+        Assert.Equal(1, hand.Shows);
         Assert.InRange(furthest - rest, 0.25f, 0.7f);
         Assert.False(game.IsComplete);
         app.Wait(1);

@@ -103,6 +103,10 @@ public sealed class SlidePhonicsController : Component, IMicroActivity
     [Saved]
     TouchLookTarget? m_TouchLookTarget;
 
+    // A hand that takes the first box as it slides in the hint, so that a child sees a finger do it.
+    [Saved]
+    HintHand? m_HintHand;
+
     [Saved]
     TouchArea m_BoxTouchEaterTouchArea = null!;
 
@@ -221,8 +225,8 @@ public sealed class SlidePhonicsController : Component, IMicroActivity
 
     float m_IdleSeconds;
 
-    // Full screen, while no box is held, the first box now and then slides a little towards its neighbour and back,
-    // to show a child who cannot read what the boxes do.
+    // Full screen, while no box is held, the first box now and then slides a little towards its neighbour and back, a
+    // hand on it, to show a child who cannot read what the boxes do.
     void UpdateSlideHint()
     {
         if (
@@ -246,7 +250,11 @@ public sealed class SlidePhonicsController : Component, IMicroActivity
             if (m_WordParts[1].Part is { } next && GapBetween(part, next, tray) < HintReach * 1.5f)
                 m_IdleSeconds = 0;
             else
+            {
                 part.Moveable.Velocity += tray.TrayDirection * push;
+                var at = part.Transform.Position2D;
+                m_HintHand?.ShowDrag(at, at + tray.TrayDirection * HintReach * 2);
+            }
         }
         else if (before < HintIdleSeconds + HintOutSeconds && after >= HintIdleSeconds + HintOutSeconds)
         {
