@@ -348,8 +348,8 @@ public sealed class Label : Component
     Vector2 PlaneScale() => Transform.Parent is { } parent ? Vector2.Abs(parent.SceneScale.XY) : Vector2.One;
 
     // Measured at full size, also while the label is still growing. A label changes sides only to one with less trouble:
-    // room first, then the eyes and mouth of a face, then the house button's corner, which it is drawn in below. A thing
-    // too tall for either side, a tree or a tower, keeps it above, held inside the screen.
+    // room first, the house button's corner counting as the screen's top, then the eyes and mouth of a face. A thing too
+    // tall for either side, a tree or a tower, keeps it above, held inside the screen.
     //
     // The word of a still thing is placed once, when it is tapped, and stays: a shiver or a character going by would make
     // it shrink away and come back. Where both sides are in trouble there, it looks for the nearest place to a side,
@@ -387,8 +387,8 @@ public sealed class Label : Component
 
     static Anchors Opposite(Anchors side) => side == Anchors.Top ? Anchors.Bottom : Anchors.Top;
 
-    // What is wrong with the bubble at full size on a side, moved by so much to the right: 3 when it has no room on the
-    // screen, 2 when it covers a face, 1 when it runs under the house button, and 0 when nothing is. A bubble that runs
+    // What is wrong with the bubble at full size on a side, moved by so much to the right: 2 when it has no room on the
+    // screen or runs under the house button, 1 when it covers a face, and 0 when nothing is. A bubble that runs
     // off the screen by less than its arrow's length has room: it is drawn in over the end of its thing.
     int Trouble(Anchors side, float aside)
     {
@@ -399,11 +399,11 @@ public sealed class Label : Component
         var (point, way) = side == Anchors.Top ? (AbovePoint, 1) : (BelowPoint, -1);
         var far = point.Y + way * size.Y;
         if (way > 0 ? far > highest + give : far < lowest - give)
-            return 3;
+            return 2;
         var middle = Maths.Clamp(point.Y + way * size.Y / 2, lowest + size.Y / 2, highest - size.Y / 2);
         var (x, top) = (point.X + aside, middle + size.Y / 2);
-        return CoversFace(new(x, middle)) ? 2
-            : IsUnderHomeButton(new(x, top), size) ? 1
+        return IsUnderHomeButton(new(x, top), size) ? 2
+            : CoversFace(new(x, middle)) ? 1
             : 0;
     }
 
