@@ -91,6 +91,41 @@ public class LabelTests
         Assert.Contains(shown.Labelable.GetAudio(), spoken);
     }
 
+    // A word hangs over whatever is beside what was tapped, and a tap there is still theirs: the ball under the helmet's
+    // word, or the window behind it. Points are pixels of a 1280 x 720 window from the upper left: the first tap, then the
+    // second, on the word's bubble.
+    [Theory]
+    [InlineData("bikes/playset", 0, 275, 610, 165, 528, "beach ball")]
+    [InlineData("bikes/playset", 0, 600, 300, 700, 215, "window")]
+    public void A_tap_on_a_word_over_another_thing_is_that_things(
+        string place,
+        int seed,
+        float x,
+        float y,
+        float overX,
+        float overY,
+        string word
+    )
+    {
+        using var app = Playtest.Open(place, seed: seed);
+        app.Wait(2.5f);
+        Vector2 Pixel(float left, float top) => new(Screen.Width * left / 1280, Screen.Height * (1 - top / 720));
+        app.Tap(Aim.Pixel(Pixel(x, y)));
+        app.Wait(0.5f);
+        var first = Assert.Single(Labels.ActiveLabels).Label;
+        var bubble = first.Transform.GetFlatRendererBounds();
+        var over = Camera.Main!.ScreenToScene(Pixel(overX, overY));
+        Assert.True(
+            bubble.Min.X < over.X && over.X < bubble.Max.X && bubble.Min.Y < over.Y && over.Y < bubble.Max.Y,
+            $"The word \"{first.Text}\" does not lie over the second tap."
+        );
+
+        app.Tap(Aim.Pixel(Pixel(overX, overY)));
+        app.Wait(0.3f);
+        var shown = Labels.ActiveLabels.Select(element => element.Label.Text).ToList();
+        Assert.True(shown.Contains(word), $"After the second tap the words shown are [{string.Join(", ", shown)}].");
+    }
+
     // A still thing that a tap names: a quick straight swipe from it pans the world at once, and a tap still names it.
     // The finger lands on the middle of its touch area or, where a piece stands there (a pet on the trampoline, a fox
     // before the perch), as high above its foot as the last column says, on a bare part of it.

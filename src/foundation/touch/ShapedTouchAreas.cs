@@ -101,3 +101,14 @@ public sealed class YieldingTouchArea : TouchArea
             ? camera.ScreenToScene(screenPoint with { Z = Transform.Position.Z - camera.Transform.Position.Z }).XY
             : null;
 }
+
+/// <summary>
+/// An area drawn over other things, such as a word over what it names, that gives way to them: it takes only a touch
+/// that lands where nothing below it that takes touches is drawn.
+/// </summary>
+public sealed class GiveWayTouchArea : TouchArea
+{
+    public override bool HitTest(Vector3 screenPoint) =>
+        base.HitTest(screenPoint)
+        && (TouchAnywhere || TouchDispatcher.Instance?.SingleTouchHandler.ShowsBelow(this, screenPoint.XY) != true);
+}
