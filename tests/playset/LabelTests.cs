@@ -126,6 +126,23 @@ public class LabelTests
         Assert.True(shown.Contains(word), $"After the second tap the words shown are [{string.Join(", ", shown)}].");
     }
 
+    // A character riding in something or seated on it is still herself to a child: a tap on her face or her body says
+    // her name, not the name of what she is in. Points are pixels of a 1280 x 720 window from the upper left.
+    [Theory]
+    [InlineData("ice-cream/playset", 0, 330, 360, "Movva")]
+    [InlineData("ice-cream/playset", 0, 320, 440, "Movva")]
+    [InlineData("ice-cream/playset", 0, 145, 375, "Pindy")]
+    [InlineData("ice-cream/playset", 0, 145, 415, "Pindy")]
+    public void A_tap_on_a_riding_character_says_her_name(string place, int seed, float x, float y, string word)
+    {
+        using var app = Playtest.Open(place, seed: seed);
+        app.Wait(2.5f);
+        app.Tap(Aim.Pixel(new(Screen.Width * x / 1280, Screen.Height * (1 - y / 720))));
+        app.Wait(0.3f);
+        var shown = Labels.ActiveLabels.Select(element => element.Label.Text).ToList();
+        Assert.True(shown.SequenceEqual([word]), $"The words shown are [{string.Join(", ", shown)}].");
+    }
+
     // A still thing that a tap names: a quick straight swipe from it pans the world at once, and a tap still names it.
     // The finger lands on the middle of its touch area or, where a piece stands there (a pet on the trampoline, a fox
     // before the perch), as high above its foot as the last column says, on a bare part of it.
