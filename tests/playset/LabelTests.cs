@@ -223,7 +223,7 @@ public class LabelTests
     [InlineData("about-me/playset", 450, 500, "sofa", "Sofa/Cushions")]
     [InlineData("forest/playset", 869, 420, "tree", null)]
     [InlineData("ice-cream/playset", 150, 500, "ice-cream truck", null)]
-    [InlineData("ice-cream/playset", 95, 420, "ice-cream truck", null)]
+    [InlineData("ice-cream/playset", 95, 458, "ice-cream truck", null)]
     [InlineData("pets/playset", 112, 384, "sign", "Sign/Post")]
     public void A_tap_on_a_big_thing_of_a_world_says_its_word_at_once(
         string place,
