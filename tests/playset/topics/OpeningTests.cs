@@ -231,6 +231,34 @@ public sealed class OpeningTests
         );
     }
 
+    // Armed by a first tap, the house shows its tick: a child's next tap on what is drawn beside the disc, the frog in her
+    // bed by the house, is still the frog's, and leaves the house armed. Points are pixels of a 1280 x 720 window from
+    // the upper left.
+    [Theory]
+    [InlineData("firefighters/playset", 1, 100, 86)]
+    [InlineData("firefighters/playset", 1, 96, 100)]
+    public void A_tap_beside_the_armed_house_on_a_thing_drawn_there_is_the_things(
+        string place,
+        int seed,
+        float x,
+        float y
+    )
+    {
+        using var app = Playtest.Open(place, seed: seed);
+        app.Wait(4);
+        var house = Brumel.Activities.Menu.ActivityNavigationUI.Current!.HomeButton!;
+        Vector2 Pixel(float left, float top) => new(Screen.Width * left / 1280, Screen.Height * (1 - top / 720));
+        var point = Camera.Main!.ScreenToScene(Pixel(x, y));
+        Assert.Contains(ThingsToTouch(app), thing => thing.Parts.Exists(part => part.DrawsAt(point)));
+
+        app.Tap(Aim.Pixel(Pixel(62, 62)));
+        app.Wait(0.5f);
+        Assert.Equal(Brumel.Utils.HomeButton.States.Armed, house.State);
+        app.Tap(Aim.Pixel(Pixel(x, y)));
+        app.Wait(0.3f);
+        Assert.NotEqual(Brumel.Utils.HomeButton.States.Fired, house.State);
+    }
+
     // Whether the house button's picture is drawn over a point of the world's scene.
     static bool UnderTheHouse(Vector2 point)
     {
