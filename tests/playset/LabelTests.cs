@@ -489,6 +489,11 @@ public class LabelTests
     [InlineData("treasure/playset", 0, 1045, 100, "sun", 1)]
     [InlineData("treasure/playset", 0, 230, 100, "cloud")]
     [InlineData("treasure/playset", 0, 860, 150, "cloud")]
+    [InlineData("garbage/playset", 0, 740, 300, "house")]
+    [InlineData("garbage/playset", 0, 170, 330, "house")]
+    [InlineData("garbage/playset", 0, 340, 230, "building")]
+    [InlineData("garbage/playset", 0, 630, 60, "cloud")]
+    [InlineData("garbage/playset", 0, 200, 110, "sun")]
     public void A_tap_on_a_big_thing_shows_its_word_whole_at_once_and_for_a_while(
         string place,
         int seed,
