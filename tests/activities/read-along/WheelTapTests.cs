@@ -8,6 +8,9 @@ public sealed class WheelTapTests
     // Of the turn from one choice to the next: less than half, so that the wheel plainly comes back to its own.
     const float LeastSwing = 35;
 
+    // In seconds: how long a tap's swing stands a good way off the choice, long enough to be seen on a slow screen.
+    const float LeastSwingTime = 0.25f;
+
     [Theory]
     [MemberData(nameof(SwipeTests.StoriesWithWheels), MemberType = typeof(SwipeTests))]
     public void A_tap_swings_the_wheel_plainly_back_to_its_choice_and_a_second_shows_a_hand_going_round_it(string story)
@@ -17,14 +20,19 @@ public sealed class WheelTapTests
         var content = reader.Handle.Transform;
         var rest = content.LocalAngle;
         var hint = reader.Control.RequireInChildren<HintHand>();
-        var swing = 0f;
-        void Watch() => swing = MathF.Max(swing, MathF.Abs(Turn(content.LocalAngle - rest)));
+        var (swing, away) = (0f, 0);
+        void Watch()
+        {
+            swing = MathF.Max(swing, MathF.Abs(Turn(content.LocalAngle - rest)));
+            away += MathF.Abs(Turn(content.LocalAngle - rest)) >= LeastSwing / 2 ? 1 : 0;
+        }
         reader.App.DidTick += Watch;
 
         // As a child taps a picture: in the middle of it.
         reader.App.Tap(middle);
         reader.App.Wait(1.5f);
         Assert.True(swing >= LeastSwing, $"A tap swung the wheel {swing} degrees.");
+        Assert.True(away >= LeastSwingTime * 60, $"A tap's swing stood off the choice for {away} ticks.");
         Assert.Equal(text, reader.Text);
         Assert.False(hint.IsShowing);
 

@@ -64,8 +64,12 @@ public sealed class WheelView : TouchControl
     [Saved]
     float m_TapEnvelopeDegrees = 15;
 
+    // How far a tap on the wheel swings it out before it comes back to its choice.
     [Saved]
-    float m_TapForceDegrees = 5;
+    float m_TapSwingDegrees = 15;
+
+    // In seconds: how long a wheel swung out by a tap stays out before it turns back, to be seen on a slow screen too.
+    const float SwingTime = 0.25f;
 
     /// <summary>Shows a child who only taps that the wheel goes round.</summary>
     [Saved]
@@ -86,6 +90,10 @@ public sealed class WheelView : TouchControl
 
     float m_LimitLower = float.MinValue;
     float m_LimitUpper = float.MaxValue;
+
+    // Where a wheel swung out by a tap comes back to, while it is on its way out, and when.
+    float? m_SwingHome;
+    float m_SwingBackAt;
 
     float DetentDisplacement => ControlSpring.DetentAngle(m_DetentCount);
 
@@ -113,6 +121,7 @@ public sealed class WheelView : TouchControl
 
     protected override void Release(Touch touch, bool isTap)
     {
+        m_SwingHome = null;
         m_Hint?.Touched();
         if (m_DetentFlag)
             m_Spring.Target = m_Spring.GetDetent(Limited(m_Spring.Landing), DetentDisplacement);
@@ -124,8 +133,13 @@ public sealed class WheelView : TouchControl
             return;
         }
         m_Hint?.Tapped();
-        var offDetent = m_DetentFlag ? MathF.Abs(m_Spring.Value - DetentDisplacement * Signal.Index) : 0;
-        m_Spring.Knock(GetTouchSign(touch) * m_TapForceDegrees, offDetent, m_TapEnvelopeDegrees);
+        // Out and back, slowly enough to be seen: less the further it already stood off its choice.
+        var home = m_DetentFlag ? m_Spring.Target : m_Spring.Value;
+        var reach = 1 - Maths.Clamp01(MathF.Abs(m_Spring.Value - home) / m_TapEnvelopeDegrees);
+        if (reach <= 0)
+            return;
+        (m_SwingHome, m_SwingBackAt) = (home, Clock.Time + SwingTime);
+        m_Spring.Target = home + GetTouchSign(touch) * m_TapSwingDegrees * reach;
     }
 
     void MoveOnFromRest()
@@ -191,7 +205,12 @@ public sealed class WheelView : TouchControl
 
     protected override void Settle()
     {
-        if (!m_DetentFlag && Limited(m_Spring.Value) == m_Spring.Value)
+        if (m_SwingHome is { } home)
+        {
+            if (Clock.Time >= m_SwingBackAt)
+                (m_Spring.Target, m_SwingHome) = (home, null);
+        }
+        else if (!m_DetentFlag && Limited(m_Spring.Value) == m_Spring.Value)
             m_Spring.Target = m_Spring.Value;
         base.Settle();
     }
@@ -213,6 +232,7 @@ public sealed class WheelView : TouchControl
 
     protected override void Follow()
     {
+        m_SwingHome = null;
         base.Follow();
         UpdateLimits();
     }
