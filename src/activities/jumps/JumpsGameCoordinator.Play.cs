@@ -34,6 +34,10 @@ public sealed partial class JumpsGameCoordinator
         [Saved]
         float m_Delay_ShowJumpHint = 1;
 
+        // Seconds from one showing of the hand to the next, while nobody aims.
+        [Saved]
+        float m_Delay_RepeatJumpHint = 6;
+
         readonly Timer m_Timer_Delay_ContinueToNextPuzzle = new();
         readonly Timer m_Timer_Delay_VictoryHopBeforeJump = new();
         readonly Timer m_Timer_Delay_JumpToVictory = new();
@@ -102,8 +106,11 @@ public sealed partial class JumpsGameCoordinator
             CollectableManager.DestroyCollectable(collectable);
         }
 
-        void OnEvent_JumperController_Jumper_Aim_Began(JumperController controller) =>
+        void OnEvent_JumperController_Jumper_Aim_Began(JumperController controller)
+        {
             LookTargetMap.AddPoint(controller);
+            Mono.m_JumpHintHand?.Hide();
+        }
 
         void OnEvent_JumperController_Jumper_Aim_Ended(JumperController controller)
         {
@@ -123,8 +130,16 @@ public sealed partial class JumpsGameCoordinator
             timer.OnTimerDone -= OnEvent_Timer_Delay_ShowJumpHint_Complete;
 
             // Not over a finger that is aiming, nor over a jumper in the air.
-            if (!JumperController.IsActive && !Jumper.Collider.Enabled)
-                JumperController.ToggleHintPreview();
+            if (JumperController.IsActive || Jumper.Collider.Enabled)
+                return;
+            JumperController.ToggleHintPreview();
+
+            // A child who cannot read the dotted arc sees a finger drag the jumper along it, now and then until it aims.
+            if (Mono.m_JumpHintHand is not { } hand)
+                return;
+            hand.ShowDrag(Jumper.Position_World, JumperController.To.Position2D);
+            timer.OnTimerDone += OnEvent_Timer_Delay_ShowJumpHint_Complete;
+            timer.StartSeconds(m_Delay_RepeatJumpHint);
         }
 
         /// <summary>A jumper falling past the platforms is caught at the view's edge and leaps back onto where it stood.</summary>

@@ -1,4 +1,5 @@
 using Brumel.Scenes;
+using Brumel.Utils;
 using TovikPlayset.Looking;
 using TovikPlayset.Rigs;
 
@@ -56,6 +57,10 @@ public sealed partial class JumpsGameCoordinator : GameCoordinator<JumpsGameCoor
 
     [Saved]
     JumperManager m_JumperManager = null!;
+
+    // A hand that drags from the jumper to the letter while the way there is shown, as a child's finger does it.
+    [Saved]
+    HintHand? m_JumpHintHand;
 
     [Saved]
     PuzzleController m_PuzzleController = null!;

@@ -1,4 +1,5 @@
 using Brumel.App.Project;
+using Brumel.Utils;
 
 namespace Brumel.Activity.Jumps.Tests;
 
@@ -100,6 +101,41 @@ public sealed class LetterJumpsTests
         Assert.Same(target, player.LastLanding);
         player.WaitToAim();
         Assert.Equal(1, game.GameProgress.TargetLetterIndex);
+    }
+
+    // A child who cannot read the dotted arc is shown: a hand drags from the jumper to the letter's platform, again now
+    // and then while nobody aims, and goes the moment a finger does.
+    [Theory]
+    [InlineData("birds/letter-jumps")]
+    [InlineData("playground/letter-jumps")]
+    public void Left_alone_a_hand_drags_from_the_jumper_to_the_letter_until_a_finger_aims(string place)
+    {
+        using var player = new LetterJumpsPlayer(place);
+        var (app, game) = (player.App, player.Game);
+        var hand = app.Find<HintHand>("JumpHint");
+        var tip = hand.Transform.Children.Single();
+        player.WaitToAim();
+        var (from, to) = (game.Jumper!.Position_World, game.JumperController.To.Position2D);
+
+        var (nearFrom, nearTo) = (float.MaxValue, float.MaxValue);
+        app.WaitUntil(
+            () =>
+            {
+                nearFrom = MathF.Min(nearFrom, Vector2.Distance(tip.Position2D, from));
+                nearTo = MathF.Min(nearTo, Vector2.Distance(tip.Position2D, to));
+                return hand.Shows > 0 && !hand.IsShowing;
+            },
+            6,
+            what: "a hand to show the jump"
+        );
+        Assert.InRange(nearFrom, 0, 0.5f);
+        Assert.InRange(nearTo, 0, 0.5f);
+        app.WaitUntil(() => hand.Shows > 1, 8, what: "the hand to show it again");
+
+        var finger = app.Press(game.JumperController.From.Position2D + new Vector2(0, 0.5f));
+        app.Wait(0.1f);
+        Assert.False(hand.IsShowing);
+        finger.Release();
     }
 
     [Theory]
