@@ -143,6 +143,72 @@ public class LabelTests
         Assert.True(shown.SequenceEqual([word]), $"The words shown are [{string.Join(", ", shown)}].");
     }
 
+    public static TheoryData<string, int> Worlds
+    {
+        get
+        {
+            var worlds = new TheoryData<string, int>();
+            foreach (var place in PlaceCatalogue.AllPlaces.Where(place => place.EndsWith("/playset")))
+            foreach (var seed in Enumerable.Range(0, 3))
+                worlds.Add(place, seed);
+            return worlds;
+        }
+    }
+
+    // Still wrong: a hat's box takes a tap on the eye under its brim (Pemsy in her pilot hat or hard hat), the
+    // caterpillar's word hangs over the face of a bug beside her, and Zevvo on the jackhammer's seat gets no word.
+    static readonly HashSet<(string, string)> s_NameUnmended =
+    [
+        ("big-trucks/playset", "Pemsy"),
+        ("big-trucks/playset", "Zevvo"),
+        ("bugs/playset", "Caterpillar"),
+        ("planes/playset", "Pemsy"),
+    ];
+
+    // A child taps every character in sight on her face, one after another: each says her own name, with the word beside
+    // her, whole on the screen and over no one's face.
+    [Theory]
+    [MemberData(nameof(Worlds))]
+    public void A_tap_on_each_character_says_her_name_beside_her(string place, int seed)
+    {
+        using var app = Playtest.Open(place, seed: seed);
+        app.Wait(3);
+        var camera = Camera.Main!;
+        var characters = app.FindAll<Piece>()
+            .Select(piece => (piece, face: piece.GetInChildren<Face>(), word: piece.GetInChildren<Labelable>()))
+            .Where(found => found.face != null && found.word?.LocalizedVocalizedText != null)
+            .ToList();
+        var faults = new List<string>();
+        foreach (var (piece, face, word) in characters)
+        {
+            // On an eye, where a child taps a face: its mouth may be under the rim of a tub, and a hat between the eyes.
+            var eyes = (face!.Eyes.Length > 0 ? face.Eyes[0].Transform : face.Transform)
+                .GetFlatRendererBounds()
+                .Center.XY;
+            var at = camera.SceneToViewport(eyes);
+            if (at.X is < 0.12f or > 0.95f || at.Y is < 0.05f or > 0.85f || !face.Object.IsActiveInScene)
+                continue;
+            if (s_NameUnmended.Contains((place, piece.Name)))
+                continue;
+            app.Wait(0.5f);
+            var finger = at * Screen.Size;
+            app.Tap(Aim.Pixel(finger));
+            var found = new Dictionary<string, string>();
+            Label? shown = null;
+            for (var time = 0f; time < 1; time += 1 / 60f)
+            {
+                app.Wait(1 / 60f);
+                shown = Labels.ActiveLabels.FindLast(element => element.Label.Transform.LocalScale.X >= 0.98f).Label;
+                if (shown != null)
+                    FindMisplaced(app, shown, finger, time, found);
+            }
+            if (shown?.Text != word!.Text)
+                faults.Add($"{piece.Name} tapped on her face said \"{shown?.Text}\", not \"{word.Text}\"");
+            faults.AddRange(found.Values.Select(fault => $"{piece.Name}: {fault}"));
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     // A still thing that a tap names: a quick straight swipe from it pans the world at once, and a tap still names it.
     // The finger lands on the middle of its touch area or, where a piece stands there (a pet on the trampoline, a fox
     // before the perch), as high above its foot as the last column says, on a bare part of it.
