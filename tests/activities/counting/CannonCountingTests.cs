@@ -2,6 +2,7 @@ using Brumel.Activities.Menu;
 using Brumel.Activities.Tests;
 using Brumel.Activity.Counting.Numbers;
 using Brumel.StandIn;
+using Brumel.Utils;
 
 namespace Brumel.Activity.Counting.Tests;
 
@@ -94,6 +95,36 @@ public sealed class CannonCountingTests : IDisposable
         Assert.True(tallest > 0.08f, $"the cannon stretched at most {tallest}");
         Assert.Equal(0, Numbers.Number);
         Assert.Empty(Driver.ObjectManager.AllObjects);
+    }
+
+    // A child who stops after a few quick taps is shown the cannon again: a hand comes and keeps pressing it, never while
+    // a finger is on it, and a tap where it presses is a shot, and sends the hand away.
+    [Fact]
+    public void A_child_who_stops_tapping_is_shown_a_hand_pressing_the_cannon_and_a_tap_there_shoots()
+    {
+        m_App.WaitUntil(() => State == "CountOnGround");
+        var hand = m_App.Find<HintHand>("Hint");
+        for (var tap = 0; tap < 3; tap++)
+        {
+            m_App.Tap("Cannon/Handle");
+            m_App.Wait(0.3f);
+            Assert.False(hand.IsShowing, "the hand shows while the child taps");
+        }
+        var finger = m_App.Press("Cannon/Handle");
+        m_App.Wait(5);
+        Assert.False(hand.IsShowing, "the hand shows while the child holds the cannon");
+        finger.Release();
+        m_App.WaitUntil(() => Numbers.Number >= 4);
+        var counted = Numbers.Number;
+
+        m_App.WaitUntil(() => hand.IsShowing, 8, what: "a hand to show the cannon");
+        m_App.Wait(1);
+        var fingertip = m_App.Find<Transform>("Hint/Hand").Position2D;
+        var cannon = m_App.Find<TovikTouch.TouchArea>("Cannon/Handle");
+        Assert.True(cannon.Bounds.Rect.Contains(fingertip), $"the hand presses at {fingertip}, off the cannon");
+        m_App.Tap(fingertip);
+        Assert.False(hand.IsShowing, "the hand stays once the child taps");
+        m_App.WaitUntil(() => Numbers.Number == counted + 1, what: "the tap where the hand pressed to shoot");
     }
 
     // A child taps the cannon's middle, a finger that turns no barrel, once a second: the things must still fill the sky
