@@ -155,14 +155,12 @@ public class LabelTests
         }
     }
 
-    // Still wrong: a hat's box takes a tap on the eye under its brim (Pemsy in her pilot hat or hard hat), the
-    // caterpillar's word hangs over the face of a bug beside her, and Zevvo on the jackhammer's seat gets no word.
+    // Still wrong: the caterpillar's word hangs over the face of a bug beside her, and Zevvo on the jackhammer's seat
+    // gets no word.
     static readonly HashSet<(string, string)> s_NameUnmended =
     [
-        ("big-trucks/playset", "Pemsy"),
         ("big-trucks/playset", "Zevvo"),
         ("bugs/playset", "Caterpillar"),
-        ("planes/playset", "Pemsy"),
     ];
 
     // A child taps every character in sight on her face, one after another: each says her own name, with the word beside
