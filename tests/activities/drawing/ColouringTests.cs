@@ -182,6 +182,43 @@ public sealed class ColouringTests : IDisposable
         Assert.Equal(0, PaintAt(other).A);
     }
 
+    // A finger lands on the line between two bands, a little to one side of its middle: the band it leans into is
+    // filled through, and no dab of the colour shows on the other side. Points are pixels of the picture, from its top.
+    [Theory]
+    [InlineData("rainbows", 645, 166, 150, 125, 180, 205)]
+    [InlineData("rainbows", 645, 243, 253, 280, 229, 205)]
+    public void A_tap_on_a_line_fills_the_shape_it_leans_into_and_leaves_no_dab_across_the_line(
+        string topic,
+        int x,
+        int y,
+        int nearY,
+        int farY,
+        int acrossY,
+        int acrossFarY
+    )
+    {
+        m_App = Playtest.Open($"{topic}/colouring", pixels: true);
+        m_App.WaitUntil(() => Game.State is GameCoordinator.GameState_Draw);
+        m_App.Wait(0.5f);
+        var colour = Palette.CurrentColor;
+
+        m_App.Tap(OnPicture(x, y));
+        m_App.Wait(0.3f);
+        Painted(colour, PaintAt(OnPicture(x, nearY)));
+        Painted(colour, PaintAt(OnPicture(x, farY)));
+        Assert.Equal(0, PaintAt(OnPicture(x, acrossY)).A);
+        Assert.Equal(0, PaintAt(OnPicture(x, acrossFarY)).A);
+    }
+
+    Vector2 OnPicture(int x, int y) =>
+        m_App
+            .Find<Camera>("Camera")
+            .ScreenToScene(
+                new Vector2(x, Playtest.PictureHeight - y)
+                    * new Vector2(Screen.Width, Screen.Height)
+                    / new Vector2(Playtest.PictureWidth, Playtest.PictureHeight)
+            );
+
     // What the strokes left in the paint, under the ink and above the page.
     Color32 PaintAt(Vector2 point)
     {

@@ -60,6 +60,12 @@ public sealed class DrawingManager : Component
     Routine? m_Drawing;
     InkFill? m_InkFill;
 
+    // The paint as it stood before the fingers now down began, and how many fingers have drawn since: a lone tap on a
+    // page of ink lines takes its dab back out of the paint and fills the shape instead.
+    RenderTexture? m_BeforeStroke;
+    RenderTexture? m_WithDab;
+    int m_FingersSinceBefore;
+
     public IReadOnlyList<Touch> Touches => m_DrawingController.Touches;
 
     /// <summary>The pool of trail emitters: the first <see cref="EmitterCount"/> are in use.</summary>
@@ -84,7 +90,7 @@ public sealed class DrawingManager : Component
     public void Initialize(ColorPalette colorPalette, Camera camera)
     {
         m_DrawingSurface.InitializeSurfaceAndRenderTexture();
-        m_DrawingController.IsAllowedToDrawWithTouch = IsOnPage;
+        m_DrawingController.IsAllowedToDrawWithTouch = IsAllowedToDraw;
         m_DrawingController.StrokeEnded += OnStrokeEnded;
         m_DrawingController.DrawingBegan += OnDrawingBegan;
         m_DrawingController.DrawingEnded += OnDrawingEnded;
@@ -112,22 +118,59 @@ public sealed class DrawingManager : Component
     Rect Page =>
         m_Background.Mesh == null ? default : Rect.FromMinMax(m_Background.Bounds.Min.XY, m_Background.Bounds.Max.XY);
 
-    // On a page of ink lines a tap with the pen fills the shape under it, as a child expects; a stroke paints as drawn.
+    // On a page of ink lines a tap with the pen fills the shape under it, or the one nearest a tap on a line, as a child
+    // expects, and leaves no dab across the lines; a stroke paints as drawn.
     void OnStrokeEnded(Touch touch)
     {
         if (
-            touch.IsTap
-            && m_Foreground is { Mesh: not null } ink
-            && ReferenceEquals(m_DrawingController.Tool, m_Tool_Draw)
-            && m_Camera != null
+            !touch.IsTap
+            || m_Foreground is not { Mesh: not null } ink
+            || !ReferenceEquals(m_DrawingController.Tool, m_Tool_Draw)
+            || m_Camera == null
+            || m_DrawingSurface.RenderTexture is not { } picture
         )
-            (m_InkFill ??= new()).Fill(
-                m_DrawingSurface,
-                ink,
-                m_Background,
-                m_Camera.ScreenToScene(touch.Position),
-                m_Tool_Draw.Color
-            );
+            return;
+        var point = m_Camera.ScreenToScene(touch.Position);
+        if (m_FingersSinceBefore != 1 || m_DrawingController.Touches.Count > 0 || m_BeforeStroke is not { } before)
+        {
+            (m_InkFill ??= new()).Fill(m_DrawingSurface, ink, m_Background, point, m_Tool_Draw.Color);
+            return;
+        }
+        // What the finger left is drawn now, so that none of it comes after the paint is put back; should no shape be
+        // near, the dab stays as the answer to the tap.
+        m_DrawingController.Render();
+        var dabbed = Scratch(ref m_WithDab, picture);
+        dabbed.CopyFrom(picture);
+        picture.CopyFrom(before);
+        if (!(m_InkFill ??= new()).Fill(m_DrawingSurface, ink, m_Background, point, m_Tool_Draw.Color))
+            picture.CopyFrom(dabbed);
+    }
+
+    bool IsAllowedToDraw(Touch touch)
+    {
+        if (!IsOnPage(touch))
+            return false;
+        if (m_DrawingController.Touches.Count == 0)
+            KeepPaintBeforeStroke();
+        else
+            m_FingersSinceBefore++;
+        return true;
+    }
+
+    // Only a page of ink lines is filled at a tap.
+    void KeepPaintBeforeStroke()
+    {
+        m_FingersSinceBefore = 1;
+        if (m_Foreground is { Mesh: not null } && m_DrawingSurface.RenderTexture is { } picture)
+            Scratch(ref m_BeforeStroke, picture).CopyFrom(picture);
+    }
+
+    static RenderTexture Scratch(ref RenderTexture? kept, RenderTexture like)
+    {
+        if (kept is { } same && same.Width == like.Width && same.Height == like.Height)
+            return same;
+        kept?.DestroyNow();
+        return kept = new RenderTexture(like.Width, like.Height) { Name = "Paint kept" };
     }
 
     bool IsOnPage(Touch touch) =>
@@ -161,7 +204,12 @@ public sealed class DrawingManager : Component
         UpdateEffects();
     }
 
-    protected override void OnDestroy() => StopAllRoutines();
+    protected override void OnDestroy()
+    {
+        StopAllRoutines();
+        m_BeforeStroke?.DestroyNow();
+        m_WithDab?.DestroyNow();
+    }
 
     void Toggle(bool on)
     {

@@ -18,7 +18,13 @@ public sealed class InkFill
     readonly Stack<(int X, int Y)> m_Open = new();
     readonly Mesh m_Paint = new() { Name = "Fill" };
 
-    /// <summary>Paints the shape under a point of the scene; false where the point is on a line or off the page.</summary>
+    /// <summary>How far from a point on a line, in pixels of the drawing, the shape nearest it is looked for.</summary>
+    public const int Reach = 40;
+
+    /// <summary>
+    /// Paints the shape under a point of the scene, or, for a point on a line, the shape nearest it within
+    /// <see cref="Reach"/>; false where none is near or the point is off the page.
+    /// </summary>
     public bool Fill(DrawingSurface surface, MeshRenderer ink, MeshRenderer page, Vector2 point, Color color)
     {
         if (surface.RenderTexture is not { } picture || ink.Mesh is null || page.Mesh is null)
@@ -46,7 +52,16 @@ public sealed class InkFill
             && lines.Pixels[y * width + x].A < Wall
             && sheet.Pixels[y * width + x].A > 127;
         if (!Open(sx, sy))
-            return false;
+        {
+            var best = int.MaxValue;
+            for (var y = Math.Max(y0, sy - Reach); y < Math.Min(y1, sy + Reach + 1); y++)
+            for (var x = Math.Max(x0, sx - Reach); x < Math.Min(x1, sx + Reach + 1); x++)
+                if ((x - sx) * (x - sx) + (y - sy) * (y - sy) is var d && d < best && Open(x, y))
+                    (best, start) = (d, new(x, y));
+            if (best > Reach * Reach)
+                return false;
+            (sx, sy) = ((int)start.X, (int)start.Y);
+        }
         if (m_Seen.Length != width * height)
             m_Seen = new bool[width * height];
         else
