@@ -127,6 +127,33 @@ public sealed class CannonCountingTests : IDisposable
         m_App.WaitUntil(() => Numbers.Number == counted + 1, what: "the tap where the hand pressed to shoot");
     }
 
+    // The faces floating in the sky are something to touch too: each tapped wobbles at once, and no shot is fired.
+    [Fact]
+    public void A_floating_thing_tapped_wobbles_at_once_and_fires_no_shot()
+    {
+        m_App.WaitUntil(() => State == "CountOnGround");
+        for (var shot = 1; shot <= 3; shot++)
+        {
+            m_App.Tap("Cannon/Handle");
+            m_App.WaitUntil(() => Numbers.Number == shot);
+        }
+        m_App.Wait(3);
+        foreach (var thing in Driver.ObjectManager.AllObjects.Cast<Component>())
+        {
+            var wobble = thing.GetInChildren<TovikUtils.JiggleRotationBehaviour>()!;
+            var finger = m_App.Press(((ICountingObject)thing).Moveable.Position);
+            m_App.Tick();
+            m_App.Tick();
+            Assert.True(
+                wobble.IsJiggling,
+                $"{thing.Name} tapped at {((ICountingObject)thing).Moveable.Position} does not wobble, grabbed {((ICountingObject)thing).Grabbable?.IsGrabbed} active {thing.Object.Active}"
+            );
+            finger.Release();
+            m_App.Wait(0.8f);
+        }
+        Assert.Equal(3, Numbers.Number);
+    }
+
     // A child taps the cannon's middle, a finger that turns no barrel, once a second: the things must still fill the sky
     // whole and apart, where each can be seen and counted, and leave the number and the cannon in sight.
     [Fact]

@@ -117,7 +117,9 @@ public sealed class FloaterObject : Component, ICountingObject
     }
 }
 
-/// <summary>Makes a counting object's character react when it is shot, grabbed or knocked, and idle after.</summary>
+/// <summary>
+/// Makes a counting object's character react when it is shot, grabbed or knocked, and idle after; a touch wobbles it too.
+/// </summary>
 public sealed class CountingObjectReaction : Component
 {
     [Saved]
@@ -142,6 +144,10 @@ public sealed class CountingObjectReaction : Component
     [Saved]
     CompoundBehaviour? m_Reaction;
 
+    /// <summary>Wobbles the drawing when a finger comes down on the thing, so that every touch is answered at once.</summary>
+    [Saved]
+    JiggleRotationBehaviour? m_Wobble;
+
     public ICountingObject? CountingObject =>
         (m_SerializedCountingObject ??= GetInParent<SerializedICountingObject>())?.CountingObject;
     public float ReactionStartTime { get; set; }
@@ -152,11 +158,13 @@ public sealed class CountingObjectReaction : Component
     {
         if (CountingObject is not { } thing)
             return;
-        GrabbableUtil.AddGrabAction(thing, Grabbed);
+        // The thing names its handle, which may be missing, rather than being a grabbable itself.
+        var handle = thing.Grabbable;
+        handle?.OnGrab += Grabbed;
         thing.OnShoot += React;
         UntilDisabled(() =>
         {
-            GrabbableUtil.RemoveGrabAction(thing, Grabbed);
+            handle?.OnGrab -= Grabbed;
             thing.OnShoot -= React;
         });
         LastVelocity = thing.Moveable.Velocity;
@@ -172,7 +180,11 @@ public sealed class CountingObjectReaction : Component
 
     public void Idle() => m_BehaviourDriver?.SetBehaviour(m_Idle);
 
-    void Grabbed(Grabbable grabbable, Touch touch) => React();
+    void Grabbed(Grabbable grabbable, Touch touch)
+    {
+        React();
+        m_Wobble?.Trigger();
+    }
 
     public void CheckVelocityAndReact()
     {
