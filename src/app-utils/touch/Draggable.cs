@@ -68,6 +68,12 @@ public class Draggable : TouchHolder
     /// <summary>False only while the object flies freely after a release.</summary>
     public bool IsGrabbed => m_ActiveTouch is not null || !m_HasBeenTouched;
 
+    /// <summary>A finger holds the object.</summary>
+    public bool IsHeld => m_ActiveTouch is not null;
+
+    /// <summary>The object lies still where it came to rest, and no finger holds it.</summary>
+    public bool IsResting => m_ActiveTouch is null && !m_HasBeenTouched;
+
     Renderer? Renderer => field ??= GetInChildren<Renderer>(includeInactive: true);
     Vector2 FingerPoint => m_Camera!.ScreenToScene(m_ActiveTouch!.Position);
 

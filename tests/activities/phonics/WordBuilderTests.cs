@@ -179,6 +179,56 @@ public sealed class WordBuilderTests
         }
     }
 
+    // A child drags a letter along the ground and lets go on top of another: it slides aside, and every letter on the
+    // ground can be seen, the one it was let go on staying where it lay.
+    [Theory]
+    [MemberData(nameof(Places))]
+    public void A_letter_let_go_on_the_ground_on_top_of_another_slides_aside_and_hides_none(string place)
+    {
+        using var app = Open(place, out var game);
+        var letters = game.ActiveLetterObjects.ToList();
+        foreach (var (moved, under) in new[] { (letters[^1], letters[0]), (letters[0], letters[1]) })
+        {
+            var lay = under.Transform.Position2D;
+            app.Drag(moved.TouchArea.Bounds.Center.XY, under.TouchArea.Bounds.Center.XY, 0.5f);
+            app.WaitUntil(() => letters.All(letter => letter.Draggable.IsResting), 5);
+            app.Wait(0.5f);
+            app.WaitUntil(() => letters.All(letter => letter.Draggable.IsResting), 5);
+
+            Assert.True(Vector2.Distance(lay, under.Transform.Position2D) < 0.05f, "The letter under it moved");
+            foreach (var (a, b) in letters.SelectMany((a, i) => letters.Skip(i + 1).Select(b => (a, b))))
+            {
+                var apart = MathF.Abs(Centre(a) - Centre(b)) - HalfWidth(a) - HalfWidth(b);
+                var name = $"{a.LetterVisual.GetLetter()} and {b.LetterVisual.GetLetter()}";
+                Assert.True(apart > 0.1f, $"{name} lie {apart} apart after one was let go on the other");
+            }
+        }
+    }
+
+    // Left alone, the child is shown what to do: a hand carries a letter up to the first faint letter still empty,
+    // and doing as the hand did puts it there. A finger on a letter takes the hand away at once.
+    [Theory]
+    [MemberData(nameof(Places))]
+    public void Letters_left_alone_are_shown_by_a_hand_going_up_into_the_word_and_its_move_places_one(string place)
+    {
+        using var app = Open(place, out var game);
+        var hint = app.Find<LetterHint>();
+        var hand = app.Find<HintHand>("WordBuilder/Hint");
+
+        app.WaitUntil(() => hand.IsShowing, 6);
+        var (letter, target) = hint.Shown!.Value;
+        Assert.Same(game.ActiveLetterTargets[0], target);
+        Assert.Contains(target, letter.ValidAttachPoints);
+        var finger = app.Press(letter.TouchArea.Bounds.Center.XY);
+        app.Tick();
+        Assert.False(hand.IsShowing);
+        finger.MoveTo(target.Transform.Position2D, 0.5f).Release();
+        app.WaitUntil(() => letter.IsAttached, 3);
+
+        app.WaitUntil(() => hand.IsShowing, 12);
+        Assert.Same(game.ActiveLetterTargets.First(each => each.IsAcceptingLetters), hint.Shown!.Value.Target);
+    }
+
     [Theory]
     [MemberData(nameof(Places))]
     public void A_letter_flung_off_screen_is_dropped_again_onto_the_screen(string place)

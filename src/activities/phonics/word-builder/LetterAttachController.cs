@@ -109,20 +109,99 @@ public sealed class LetterAttachController : Component
     }
 }
 
-/// <summary>Parks new letters off screen, and drops a lost letter again into the widest empty stretch of ground.</summary>
+/// <summary>
+/// Parks new letters off screen, drops a lost letter again into the widest empty stretch of ground, and keeps the
+/// letters on the ground apart: one that comes to rest on another slides aside, so that none hides another.
+/// </summary>
 public sealed class LetterSpawnController : Component
 {
+    /// <summary>The least room, in scene units, between two letters lying on the ground.</summary>
+    public const float Gap = 0.4f;
+
+    /// <summary>Ticks a letter takes to slide aside off another.</summary>
+    public const int SlideTicks = 18;
+
     readonly List<LetterObject> m_ActiveLetterObjects = [];
+
+    // When each letter was last let go, so that of two that lie on each other the one that came last moves.
+    readonly Dictionary<LetterObject, int> m_LetGo = [];
+    int m_LetGoCount;
 
     public Vector2 LetterSpawnLocation => Camera.Main!.ViewportToScene(new Vector2(-2, 2));
 
     public void StoreLetterReference(LetterObject letter)
     {
         letter.OnLetterOffScreen += RespawnLetter;
+        letter.OnLetterReleased += KeepLetGo;
         m_ActiveLetterObjects.Add(letter);
     }
 
-    public void Cleanup() => m_ActiveLetterObjects.Clear();
+    public void Cleanup()
+    {
+        m_ActiveLetterObjects.Clear();
+        m_LetGo.Clear();
+    }
+
+    void KeepLetGo(LetterObject letter) => m_LetGo[letter] = ++m_LetGoCount;
+
+    protected override void OnFrame()
+    {
+        for (var i = 0; i < m_ActiveLetterObjects.Count; i++)
+        for (var j = i + 1; j < m_ActiveLetterObjects.Count; j++)
+        {
+            var (a, b) = (m_ActiveLetterObjects[i], m_ActiveLetterObjects[j]);
+            if (!IsOnGround(a) || !IsOnGround(b) || Apart(a, b) >= Gap)
+                continue;
+            var mover = m_LetGo.GetValueOrDefault(b) >= m_LetGo.GetValueOrDefault(a) ? b : a;
+            if (FreePlaceFor(mover) is { } x)
+            {
+                var at = mover.Transform.Position2D;
+                mover.Draggable.ThrowTo(new(at.X + x - Centre(mover), at.Y - 0.01f), SlideTicks);
+            }
+        }
+    }
+
+    static bool IsOnGround(LetterObject? letter) =>
+        letter != null && !letter.IsAttached && letter.TouchArea.Enabled && letter.Draggable.IsResting;
+
+    static float Centre(LetterObject letter) => letter.TouchArea.Bounds.Center.X;
+
+    static float HalfWidth(LetterObject letter) => letter.LetterVisual.GetLetterDimensions().X / 2;
+
+    static float Apart(LetterObject a, LetterObject b) =>
+        MathF.Abs(Centre(a) - Centre(b)) - HalfWidth(a) - HalfWidth(b);
+
+    /// <summary>
+    /// The middle nearest where a letter lies at which it is clear of every other letter on the ground, within the band
+    /// where letters are dropped; none when the ground is full.
+    /// </summary>
+    public float? FreePlaceFor(LetterObject letter)
+    {
+        var camera = Camera.Main!;
+        var half = HalfWidth(letter);
+        var (low, high) = (
+            camera.ViewportToScene(new Vector2(Constants.ScreenSafeZoneXMin, 0)).X + half,
+            camera.ViewportToScene(new Vector2(Constants.ScreenSafeZoneXMax, 0)).X - half
+        );
+        var taken = new List<(float From, float To)>();
+        foreach (var other in m_ActiveLetterObjects)
+            if (other != letter && IsOnGround(other))
+            {
+                var reach = HalfWidth(other) + Gap + half;
+                taken.Add((Centre(other) - reach, Centre(other) + reach));
+            }
+        var now = Centre(letter);
+        float? best = null;
+        foreach (var candidate in taken.SelectMany(span => new[] { span.From - 0.01f, span.To + 0.01f }).Append(now))
+        {
+            var x = Maths.Clamp(candidate, low, high);
+            if (taken.Any(span => x > span.From && x < span.To))
+                continue;
+            if (best is not { } found || MathF.Abs(x - now) < MathF.Abs(found - now))
+                best = x;
+        }
+        return best;
+    }
 
     public Vector2 GetRespawnLocation(LetterObject target)
     {
