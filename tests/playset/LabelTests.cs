@@ -392,6 +392,10 @@ public class LabelTests
     [InlineData("bikes/playset", "Hill/Mound", "hill", 4)]
     [InlineData("bikes/playset", "Jump/Ramp", "ramp", 1.5f)]
     [InlineData("bikes/playset", "Finish", "finish line", 0, 1.2f)]
+    [InlineData("birds/playset", "NestTree/Trunk", "tree", 0, -1)]
+    [InlineData("birds/playset", "Wire/Pole1", "pole")]
+    [InlineData("birds/playset", "Wire/Pole2", "pole")]
+    [InlineData("birds/playset", "Vane/Post", "weather vane", 0, 0.8f)]
     [InlineData("ice-cream/playset", "Table/Umbrella", "umbrella", 0, 1.4f)]
     [InlineData("ice-cream/playset", "Stool1/Legs", "stool", 0, -0.3f)]
     [InlineData("ice-cream/playset", "Machine/Casing/Body/Art", "ice-cream machine", -1.2f, -0.5f)]
@@ -562,6 +566,9 @@ public class LabelTests
     [InlineData("garbage/playset", 0, 340, 230, "building")]
     [InlineData("garbage/playset", 0, 630, 60, "cloud")]
     [InlineData("garbage/playset", 0, 200, 110, "sun")]
+    [InlineData("birds/playset", 3, 850, 480, "tree")]
+    [InlineData("birds/playset", 3, 610, 50, "cloud")]
+    [InlineData("birds/playset", 0, 515, 50, "cloud")]
     public void A_tap_on_a_big_thing_shows_its_word_whole_at_once_and_for_a_while(
         string place,
         int seed,
