@@ -142,7 +142,7 @@ public sealed class CollagePlayTests : IDisposable
     }
 
     // A child who does not know that the balls go onto the shape is shown it by a hand, which goes at a touch and stays
-    // away once the shape has something on it.
+    // away once the shape has something on it and every part of the menu has been seen.
     [Theory]
     [InlineData("rainbows")]
     [InlineData("butterflies")]
@@ -157,7 +157,17 @@ public sealed class CollagePlayTests : IDisposable
         app.Wait(0.1f);
         Assert.False(hand.IsShowing);
         if (topic == "butterflies")
+        {
             app.Drag(new Vector2(-1.5f, 0.6f), by: new Vector2(-0.6f, -0.2f), 0.3f);
+            // Painted, the butterfly's friends wait beside the paints: the hand swipes the menu, and a child's short
+            // straight swipe across the paints, as the hand went, brings them in.
+            app.WaitUntil(() => hand.IsShowing, 10);
+            var paints = player.Slot(0, 0).Position_World;
+            app.WaitUntil(() => !hand.IsShowing, 5);
+            app.Drag(paints + new Vector2(1.5f, 0), by: new Vector2(-3, 0), 0.4f);
+            app.Wait(0.5f);
+            Assert.Equal(CollageGameCoordinator.MENU_GROUP_STICKERS, player.Menu.ActiveGroupIndex);
+        }
         var shows = hand.Shows;
         app.Wait(10);
         Assert.Equal(shows, hand.Shows);

@@ -8,7 +8,8 @@ namespace Brumel.Activity.Collage;
 /// Shows a child who has not yet decorated the shape what the menu is for: while the collage waits untouched, now and
 /// then a hand presses on the middle thing of the menu's group and carries it onto the shape, or, under the paints,
 /// strokes the shape. A finger on the screen sends it away; once something is laid, painted or stuck, the complete
-/// button is out and the hand shows no more in that collage.
+/// button is out and the hand shows that no more in that collage. While the paints are in front and the stickers beside
+/// them have never been, the hand swipes the menu aside now and then, so that a child finds them.
 /// </summary>
 public sealed class CollageHint : Component
 {
@@ -40,21 +41,34 @@ public sealed class CollageHint : Component
     [Saved]
     Vector2 m_Stroke = new(-0.8f, -0.3f);
 
+    /// <summary>How far the hand swipes the menu, to the left, to bring the stickers in.</summary>
+    [Saved]
+    float m_Swipe = 4;
+
     IdleHint Hint => field ??= new(m_Hand, m_FirstWait, m_Period);
     Vector2 m_LastAt;
+    bool m_HasSeenStickers;
 
     protected override void OnFrame()
     {
         if (m_Hand == null)
             return;
         var isTouched = TouchDispatcher.Instance is { TouchCount: > 0 };
-        var isBare =
-            m_Game.State is CollageGameCoordinator.State_Collage && m_Complete.TouchArea is not { Enabled: true };
-        Hint.ArmWhile(isBare && !isTouched);
+        var isCollage = m_Game.State is CollageGameCoordinator.State_Collage;
+        var isBare = isCollage && m_Complete.TouchArea is not { Enabled: true };
         var menu = m_Game.Menu;
         var group = menu.ActiveGroupIndex;
+        var stickers = CollageGameCoordinator.MENU_GROUP_STICKERS;
+        m_HasSeenStickers |= isCollage && group == stickers;
+        var isStickersAside =
+            isCollage
+            && !m_HasSeenStickers
+            && group == CollageGameCoordinator.MENU_GROUP_PAINTPALETTE
+            && stickers > group
+            && stickers < menu.Elements.Count;
+        Hint.ArmWhile((isBare || isStickersAside) && !isTouched);
         var element =
-            isBare && group < menu.Elements.Count && menu.Elements[group] is { Count: > 0 } row
+            (isBare || isStickersAside) && group < menu.Elements.Count && menu.Elements[group] is { Count: > 0 } row
                 ? row[row.Count / 2]
                 : null;
         var at = element?.Position_World ?? Vector2.Zero;
@@ -62,7 +76,9 @@ public sealed class CollageHint : Component
         m_LastAt = at;
         if (!Hint.Tick(isStill) || element == null)
             return;
-        if (group == CollageGameCoordinator.MENU_GROUP_PAINTPALETTE)
+        if (group == CollageGameCoordinator.MENU_GROUP_PAINTPALETTE && !isBare)
+            m_Hand.ShowDrag(at + new Vector2(m_Swipe / 2, 0), at - new Vector2(m_Swipe / 2, 0));
+        else if (group == CollageGameCoordinator.MENU_GROUP_PAINTPALETTE)
             m_Hand.ShowDrag(m_Target, m_Target + m_Stroke);
         else
             m_Hand.ShowDrag(at, m_Target);
