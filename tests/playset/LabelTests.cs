@@ -68,11 +68,13 @@ public class LabelTests
         Assert.True(UserActivityManager.Instance.MomentSent);
     }
 
-    // A handle is often a knob, a lever or a door of some bigger thing: one with no word of its own says that thing's.
+    // A handle is often a knob, a lever or a door of some bigger thing: one with no word of its own says that thing's, and
+    // one that stands apart from it, as the chute's lever does, says its own.
     [Theory]
     [InlineData("bakery/playset", "Oven/Door", "oven")]
     [InlineData("big-trucks/playset", "Excavator/Target/Knob", "excavator")]
-    public void A_tap_on_a_handle_without_a_word_shows_and_says_the_word_of_its_machine(
+    [InlineData("big-trucks/playset", "ChuteTower/Crank/Wheel", "lever")]
+    public void A_tap_on_a_handle_shows_and_says_its_own_word_or_that_of_its_machine(
         string place,
         string handle,
         string word
@@ -289,6 +291,16 @@ public class LabelTests
     [InlineData("ice-cream/playset", 150, 500, "ice-cream truck", null)]
     [InlineData("ice-cream/playset", 95, 458, "ice-cream truck", null)]
     [InlineData("pets/playset", 112, 384, "sign", "Sign/Post")]
+    [InlineData("rainbows/playset", 1140, 110, "sun", "Sky/Sun")]
+    [InlineData("rainbows/playset", 800, 300, "cloud", null)]
+    [InlineData("rainbows/playset", 230, 420, "lollipop", null)]
+    [InlineData("rainbows/playset", 350, 28, "rainbow", "Xylophone/Arch")]
+    [InlineData("big-trucks/playset", 1000, 45, "crane", "Crane2")]
+    [InlineData("big-trucks/playset", 745, 290, "house", "House2")]
+    [InlineData("big-trucks/playset", 1160, 330, "sand", null)]
+    [InlineData("big-trucks/playset", 135, 120, "sun", "Sky/Sun")]
+    [InlineData("big-trucks/playset", 500, 95, "cloud", null)]
+    [InlineData("big-trucks/playset", 940, 250, "tree", null)]
     public void A_tap_on_a_big_thing_of_a_world_says_its_word_at_once(
         string place,
         float x,
@@ -410,6 +422,22 @@ public class LabelTests
     [InlineData("pets/playset", "Groomer/Stand", "table", 0, -0.3f)]
     [InlineData("pets/playset", "House4", "house", 0, 0.6f)]
     [InlineData("pets/playset", "Tree8", "tree", 0, 1.3f)]
+    [InlineData("rainbows/playset", "Coaster/Rails", "roller coaster")]
+    [InlineData("rainbows/playset", "ColourWheel/Stand", "easel", 0, -1.8f)]
+    [InlineData("rainbows/playset", "Pot/Front", "pot")]
+    [InlineData("rainbows/playset", "Windsock", "windsock", 0, 1.2f)]
+    [InlineData("rainbows/playset", "Bows/Bow2", "rainbow", 0, 1.5f)]
+    [InlineData("rainbows/playset", "Far/Castle1", "castle")]
+    [InlineData("big-trucks/playset", "Hoarding/Tree3", "tree")]
+    [InlineData("big-trucks/playset", "BrickMachine/Front", "brick machine")]
+    [InlineData("grocery/playset", "Jar", "jar")]
+    [InlineData("grocery/playset", "Brine", "tub")]
+    [InlineData("grocery/playset", "Cucumbers", "shelf")]
+    [InlineData("grocery/playset", "Pipe", "pipe")]
+    [InlineData("grocery/playset", "Bag/Front", "bag")]
+    [InlineData("grocery/playset", "Teller/Front", "coin machine")]
+    [InlineData("grocery/playset", "Checkout/Screen", "screen")]
+    [InlineData("grocery/playset", "Checkout/Belt", "belt")]
     public void A_tap_on_the_middle_of_a_drawn_thing_says_its_own_word_at_once(
         string place,
         string thing,
