@@ -31,6 +31,9 @@ public sealed class HintHand : Component
     const float LiftSeconds = 0.35f;
     const float LiftShare = 0.3f;
 
+    // Seconds short of a step's end that still end it, as the engine's tweens count, against rounding of the clock.
+    const float StepTolerance = 1e-5f;
+
     Routine? m_Show;
     Vector3 m_Rest;
     bool m_HasRest;
@@ -185,6 +188,7 @@ public sealed class HintHand : Component
         m_Show = null;
     }
 
+    // It may press for as long as a game waits, so each press steps by the clock itself, allocating nothing.
     IEnumerator Presses(Transform hand)
     {
         yield return ComeIn(hand);
@@ -195,15 +199,29 @@ public sealed class HintHand : Component
             {
                 var (from, to) = (m_Rest, new Vector3(at, m_Rest.Z));
                 m_Rest = to;
-                yield return Tween.Over(SlideSeconds, t => hand.LocalPosition = Vector3.Lerp(from, to, t), Sine.InOut);
+                for (var elapsed = 0f; elapsed + StepTolerance < SlideSeconds; elapsed += Clock.Delta)
+                {
+                    hand.LocalPosition = Vector3.Lerp(from, to, Sine.InOut(elapsed / SlideSeconds));
+                    yield return null;
+                }
+                hand.LocalPosition = to;
             }
             hand.LocalScale = new(PressedScale, PressedScale, 1);
             Pressed?.Invoke();
-            yield return Tween.Over(PulseSeconds, t => SetPulse(Maths.Lerp(1, PulseGrowth, Quadratic.Out(t)), 1 - t));
+            for (var elapsed = 0f; elapsed + StepTolerance < PulseSeconds; elapsed += Clock.Delta)
+            {
+                var t = elapsed / PulseSeconds;
+                SetPulse(Maths.Lerp(1, PulseGrowth, Quadratic.Out(t)), 1 - t);
+                yield return null;
+            }
             SetPulse(0, 0);
             hand.LocalScale = Vector3.One;
-            var rest = m_Rest;
-            yield return Tween.Over(LiftSeconds, t => hand.LocalPosition = rest + lift * MathF.Sin(t * MathF.PI));
+            for (var elapsed = 0f; elapsed + StepTolerance < LiftSeconds; elapsed += Clock.Delta)
+            {
+                hand.LocalPosition = m_Rest + lift * MathF.Sin(elapsed / LiftSeconds * MathF.PI);
+                yield return null;
+            }
+            hand.LocalPosition = m_Rest;
         }
     }
 
@@ -229,11 +247,16 @@ public sealed class HintHand : Component
         Fade(m_Pulse, alpha);
     }
 
-    static void Fade(Transform? part, float alpha)
+    // The drawings of the hand and of its ring, found once: the ring fades every tick while the hand presses.
+    readonly Dictionary<Transform, List<MeshRenderer>> m_Drawings = [];
+
+    void Fade(Transform? part, float alpha)
     {
         if (part == null)
             return;
-        foreach (var drawing in part.GetAllInChildren<MeshRenderer>(includeInactive: true))
+        if (!m_Drawings.TryGetValue(part, out var drawings))
+            m_Drawings[part] = drawings = part.GetAllInChildren<MeshRenderer>(includeInactive: true);
+        foreach (var drawing in drawings)
         {
             drawing.Enabled = alpha > 0;
             drawing.Properties.Set("_Color", new Color(1, 1, 1, alpha));
