@@ -3,6 +3,7 @@ using Brumel.Activity.BubbleCounting;
 using Brumel.Activity.Counting.Numbers;
 using Brumel.StandIn;
 using Brumel.Store;
+using Brumel.Utils;
 using TovikMoments;
 
 namespace Brumel.Activity.Counting.Tests;
@@ -213,6 +214,30 @@ public sealed class BubbleCountingTests : IDisposable
         m_App.Tick(600);
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    // A child who stops blowing is shown the blower again: a hand comes and keeps pressing it, and a tap where it presses
+    // blows a bubble, and sends the hand away.
+    [Theory]
+    [InlineData("ponds/bubbles")]
+    [InlineData("numbers/bubbles")]
+    public void A_child_who_stops_blowing_is_shown_a_hand_pressing_the_blower_and_a_tap_there_blows(string place)
+    {
+        m_App = Playtest.Open(place);
+        m_App.WaitUntil(() => Driver.State is CountingState);
+        var hand = m_App.Find<HintHand>("Hint");
+        Blow(1);
+        Blow(2);
+        Assert.False(hand.IsShowing, "the hand shows while the child blows");
+
+        m_App.WaitUntil(() => hand.IsShowing, 8, what: "a hand to show the blower");
+        m_App.Wait(1);
+        var fingertip = m_App.Find<Transform>("Hint/Hand").Position2D;
+        var blower = m_App.Find<TovikTouch.TouchArea>("Blower/Handle");
+        Assert.True(blower.Bounds.Rect.Contains(fingertip), $"the hand presses at {fingertip}, off the blower");
+        m_App.Tap(fingertip);
+        Assert.False(hand.IsShowing, "the hand stays once the child taps");
+        m_App.WaitUntil(() => Numbers.Number == 3, what: "the tap where the hand pressed to blow");
     }
 
     static SpecialItem? Carried(Bubble bubble) => bubble.ItemSocket?.GetInChildren<SpecialItem>(includeInactive: true);
