@@ -280,6 +280,8 @@ public class LabelTests
     [InlineData("firefighters/playset", 600, 220, "fire", null)]
     [InlineData("firefighters/playset", 800, 220, "fire", null)]
     [InlineData("firefighters/playset", 790, 430, "house", "House")]
+    [InlineData("firefighters/playset", 520, 300, "house", "House")]
+    [InlineData("firefighters/playset", 700, 420, "house", "House")]
     [InlineData("firefighters/playset", 686, 140, "smoke alarm", null)]
     [InlineData("birds/playset", 975, 250, "stage", "Back")]
     [InlineData("birds/playset", 975, 300, "stage", "Back")]
