@@ -440,6 +440,20 @@ public class LabelTests
     [InlineData("grocery/playset", "Teller/Front", "coin machine")]
     [InlineData("grocery/playset", "Checkout/Screen", "screen")]
     [InlineData("grocery/playset", "Checkout/Belt", "belt")]
+    [InlineData("planes/playset", "Terminal/Building", "airport")]
+    [InlineData("planes/playset", "Terminal/Sign", "sign")]
+    [InlineData("planes/playset", "CheckIn/Counter", "baggage belt")]
+    [InlineData("planes/playset", "Windsock1/Pole", "windsock")]
+    [InlineData("planes/playset", "Windsock2/Sock", "windsock")]
+    [InlineData("planes/playset", "Airliner", "plane")]
+    [InlineData("planes/playset", "Hangar/Front", "hangar", 2.3f, 0)]
+    [InlineData("playground/playset", "Swing", "swing", -2.2f, -0.5f)]
+    [InlineData("playground/playset", "Lift", "lift", 0, 1.9f)]
+    [InlineData("playground/playset", "FlagPole", "flag", -0.6f, -1.2f)]
+    [InlineData("playground/playset", "Sandbox", "sandbox")]
+    [InlineData("playground/playset", "Bunting", "flag")]
+    [InlineData("playground/playset", "Sky/Clouds/LongCloud", "cloud")]
+    [InlineData("planes/playset", "Sky/Clouds/Cloud1", "cloud")]
     public void A_tap_on_the_middle_of_a_drawn_thing_says_its_own_word_at_once(
         string place,
         string thing,

@@ -1,10 +1,12 @@
 using Brumel.Activity.Playset.Grocery.ConveyorBelt;
+using Brumel.Activity.Playset.Labels;
 using Brumel.Activity.Playset.Rainbows;
 using Brumel.Utils;
 using TovikPlayset.Audio;
 using TovikPlayset.Effects;
 using TovikPlayset.Parallax;
 using TovikPlayset.Time;
+using TovikTouch;
 using TovikUtils;
 
 namespace TovikPlayset.Tests;
@@ -105,6 +107,20 @@ public sealed class PlanesTests : IDisposable
 
         app.Tap(car.Position2D + new Vector2(1.3f, 1));
         Assert.Contains("fuel-horn", m_Heard);
+    }
+
+    [Theory]
+    [InlineData("PlaneA/Plane/Fuselage/Hull", "whir", "plane")]
+    [InlineData("PlaneB/Plane/Fuselage/Hull", "whir", "plane")]
+    [InlineData("FuelTruck/Car/Chassis/Front", "fuel-horn", "fuel truck")]
+    public void A_tap_on_a_plane_or_the_fuel_truck_sounds_it_and_says_its_word(string part, string sound, string word)
+    {
+        app.PanTo(part.Split('/')[0]);
+        app.Wait(1);
+        app.Tap(app.Find<TouchArea>(part).Bounds.Center.XY);
+        app.Wait(0.1f);
+        Assert.Contains(sound, m_Heard);
+        Assert.Equal([word], LabelManager.Instance!.ActiveLabels.Select(shown => shown.Label.Text));
     }
 
     [Fact]
