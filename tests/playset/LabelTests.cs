@@ -157,13 +157,8 @@ public class LabelTests
         }
     }
 
-    // Still wrong: the caterpillar's word hangs over the face of a bug beside her, and Zevvo on the jackhammer's seat
-    // gets no word.
-    static readonly HashSet<(string, string)> s_NameUnmended =
-    [
-        ("big-trucks/playset", "Zevvo"),
-        ("bugs/playset", "Caterpillar"),
-    ];
+    // Still wrong: Zevvo on the jackhammer's seat gets no word.
+    static readonly HashSet<(string, string)> s_NameUnmended = [("big-trucks/playset", "Zevvo")];
 
     // A child taps every character in sight on her face, one after another: each says her own name, with the word beside
     // her, whole on the screen and over no one's face.
@@ -191,7 +186,14 @@ public class LabelTests
             if (s_NameUnmended.Contains((place, piece.Name)))
                 continue;
             app.Wait(0.5f);
-            var finger = at * Screen.Size;
+            // The middle of the eye, or where a hat's brim is drawn over it, the part of the eye that is still seen.
+            var eye = (face.Eyes.Length > 0 ? face.Eyes[0].Transform : face.Transform).GetFlatRendererBounds();
+            var worn = piece.Socket.GetFirstContent() as Piece;
+            var bare = Enumerable
+                .Range(0, 5)
+                .Select(step => new Vector2(eye.Center.X, eye.Center.Y - step * eye.Size.Y / 10))
+                .FirstOrDefault(point => worn == null || !worn.Transform.DrawsAt(point), eye.Center.XY);
+            var finger = camera.SceneToViewport(bare) * Screen.Size;
             app.Tap(Aim.Pixel(finger));
             var found = new Dictionary<string, string>();
             Label? shown = null;

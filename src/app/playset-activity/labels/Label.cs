@@ -123,6 +123,10 @@ public sealed class Label : Component
     // Set once the word of a still thing has found its place: it stays there, on that side, while it shows.
     bool m_Placed;
 
+    // Set once a piece's word has looked for a place to a side, off the faces beside it. It keeps that place beside the
+    // piece while it shows, carried or not, and may still change sides.
+    bool m_Sought;
+
     public Labelable Labelable { get; private set; } = null!;
     public Anchors SelectedAnchor { get; private set; }
 
@@ -171,7 +175,7 @@ public sealed class Label : Component
         m_RightEndcap.LocalPosition = new(width / 2, m_RightEndcap.LocalPosition.Y, 0);
         m_LeftEndcap.LocalPosition = new(-width / 2, m_LeftEndcap.LocalPosition.Y, 0);
         SetLabelAnchor(TargetAnchor = labelable.Orientation == LabelOrientation.Bottom ? Anchors.Bottom : Anchors.Top);
-        (m_Aside, m_Placed) = (0, false);
+        (m_Aside, m_Placed, m_Sought) = (0, false, false);
         RefreshParent();
         AimAt(touched);
         labelable.Piece?.Socketable.OnDidAttach += OnDidAttach;
@@ -353,10 +357,11 @@ public sealed class Label : Component
     //
     // The word of a still thing is placed once, when it is tapped, and stays: a shiver or a character going by would make
     // it shrink away and come back. Where both sides are in trouble there, it looks for the nearest place to a side,
-    // either way, that has none.
+    // either way, that has none. A piece's word looks for that place once too, when it comes, and keeps it beside the
+    // piece: searched again as the piece is carried past faces, it would jump from side to side.
     void UpdateAnchor()
     {
-        var (above, below) = (Trouble(Anchors.Top, 0), Trouble(Anchors.Bottom, 0));
+        var (above, below) = (Trouble(Anchors.Top, m_Aside), Trouble(Anchors.Bottom, m_Aside));
         var canAbove = Labelable.Orientation != LabelOrientation.Bottom;
         var canBelow = Labelable.Orientation != LabelOrientation.Top;
         if (SelectedAnchor == Anchors.Top && canBelow)
@@ -366,13 +371,14 @@ public sealed class Label : Component
         }
         else if (canAbove && above < below)
             TargetAnchor = Anchors.Top;
-        if (m_Touched == null)
+        if (m_Touched == null && (Labelable.Piece == null || m_Sought))
             return;
-        m_Placed = true;
-        if (Trouble(TargetAnchor, 0) == 0)
+        (m_Placed, m_Sought) = (m_Touched != null, true);
+        if (Trouble(TargetAnchor, m_Aside) == 0)
             return;
+        // A piece goes less far, to stay under its word with the arrow on it.
         var step = BodySize().X / 8;
-        for (var k = 1; k <= 6; k++)
+        for (var k = 1; k <= (m_Placed ? 6 : 3); k++)
             foreach (var aside in (ReadOnlySpan<float>)[k * step, -k * step])
             foreach (var side in (ReadOnlySpan<Anchors>)[TargetAnchor, Opposite(TargetAnchor)])
             {
