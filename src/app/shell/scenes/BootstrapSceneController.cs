@@ -33,10 +33,6 @@ public class BootstrapSceneController : SimpleFlowSceneController
             AssetBundleMap.Instance.CreateAdaptor(name, downloadOnly: false, PlatformUtil.AppendVersion);
     }
 
-    // The start-up scene uses nothing that the scenes after it do not, and a collection as it goes would stand before
-    // the first picture: the next change of scene collects.
-    protected override bool FreesUnusedAssets => false;
-
     // The next scene is preloaded only once the project's packages are open.
     protected override void OnStart() { }
 

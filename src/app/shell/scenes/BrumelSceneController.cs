@@ -22,8 +22,7 @@ public class BrumelSceneController : SceneController, IDelayableSceneController
         SceneTransition? transitionOut,
         SceneTransition? transitionIn,
         LoadingIndicator? progressIndicator,
-        bool unloadCurrentScene,
-        bool unloadUnusedAssets = true
+        bool unloadCurrentScene
     )
     {
         if (!CanNavigate)
@@ -34,7 +33,7 @@ public class BrumelSceneController : SceneController, IDelayableSceneController
             transitionIn,
             progressIndicator,
             unloadCurrentScene,
-            unloadUnusedAssets
+            unloadUnusedAssets: true
         );
         return true;
     }

@@ -43,9 +43,6 @@ public class SimpleFlowSceneController : BrumelSceneController
         set => m_CustomTransition = value;
     }
 
-    /// <summary>Whether leaving this scene lets go of the assets that nothing uses any more, with a full collection.</summary>
-    protected virtual bool FreesUnusedAssets => true;
-
     public virtual bool NavigateToNextScene() => NavigateToScene(NextScene);
 
     public virtual bool NavigateToScene(SceneReference sceneReference) =>
@@ -55,8 +52,7 @@ public class SimpleFlowSceneController : BrumelSceneController
             CreateTransition(),
             CreateTransition(),
             CustomLoader?.Spawn<LoadingIndicator>(),
-            true,
-            FreesUnusedAssets
+            true
         );
 
     public virtual void PreloadNextScene()
