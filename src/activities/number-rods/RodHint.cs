@@ -41,8 +41,8 @@ public sealed class RodHint : Component
             && !level.PlayerController.Mover.LevelComplete
             && rods is { Rested: true, Swap: null }
             && !isHeld;
-        var move = isWaiting ? FindMove(level!) : null;
-        if (!Hint.Tick(move != null) || move is not { } found)
+        // The move is worked out only on the tick that the hand shows, so that waiting costs nothing a tick.
+        if (!Hint.Tick(isWaiting) || FindMove(level!) is not { } found)
             return;
         var (rod, onto) = found;
         Shown = (rod, onto);
