@@ -181,10 +181,30 @@ sealed class Outline
                 MathF.Min(DistanceSquared(b.From, a), DistanceSquared(b.To, a))
             );
 
-    static float DistanceSquared(Vector2 point, Segment segment)
+    static float DistanceSquared(Vector2 point, Segment segment) =>
+        Vector2.DistanceSquared(point, ClosestOn(segment, point));
+
+    static Vector2 ClosestOn(Segment segment, Vector2 point)
     {
         var edge = segment.To - segment.From;
         var along = Vector2.Dot(point - segment.From, edge) / MathF.Max(edge.LengthSquared(), Tiny);
-        return Vector2.DistanceSquared(point, segment.From + edge * Math.Clamp(along, 0, 1));
+        return segment.From + edge * Math.Clamp(along, 0, 1);
+    }
+
+    /// <summary>The point itself when the shape holds it, or else the point of the shape's rim nearest to it.</summary>
+    public Vector2 ClosestPoint(Vector2 point)
+    {
+        if (m_Segments.Count == 0 || Contains(point))
+            return point;
+        var (best, least) = (point, float.MaxValue);
+        foreach (var segment in m_Segments)
+        {
+            var on = ClosestOn(segment, point);
+            if (Radius > 0 && Vector2.Distance(point, on) is var away and > Tiny)
+                on += (point - on) / away * Radius;
+            if (Vector2.DistanceSquared(point, on) is var gap && gap < least)
+                (best, least) = (on, gap);
+        }
+        return best;
     }
 }

@@ -27,6 +27,24 @@ public class QueryTests
     }
 
     [Fact]
+    public void The_closest_point_of_a_shape_is_on_its_rim_or_the_point_inside_it()
+    {
+        var cup = Put(Polygon(Cup), x: 10);
+        var ball = Put(new CircleCollider { Radius = 0.5f }, y: 5);
+        (Collider2D Shape, Vector2 From, Vector2 Closest)[] cases =
+        [
+            (cup, new(10, 0.2f), new(10, 0.2f)),
+            (cup, new(10, 1.2f), new(10, 0.5f)),
+            (cup, new(14, 1), new(11.5f, 1)),
+            (cup, new(7, -3), new(8.5f, 0)),
+            (ball, new(0, 5.2f), new(0, 5.2f)),
+            (ball, new(3, 5), new(0.5f, 5)),
+        ];
+        foreach (var (shape, from, closest) in cases)
+            AssertNear(closest, shape.ClosestPoint(from), 0.001f);
+    }
+
+    [Fact]
     public void Overlaps_respect_hollows_and_holes()
     {
         Vector2[] hole = [new(-1.4f, 0.1f), new(-1.1f, 0.1f), new(-1.1f, 1.9f), new(-1.4f, 1.9f)];

@@ -146,6 +146,12 @@ public sealed class StickerController : Component
     public event Action<Sticker>? Event_Stick;
     public event Action<Sticker>? Event_FailToStick;
 
+    /// <summary>
+    /// The picture that the stickers decorate: one let go still beside everything lands on the nearest edge of it, since
+    /// a friend put down on the empty ground beside the picture is meant to be in it.
+    /// </summary>
+    public AttachableSurface? Home { get; set; }
+
     public List<Sticker> Stickers => field ??= [];
     List<Sticker>? m_Stickers_Dragging;
 
@@ -217,7 +223,9 @@ public sealed class StickerController : Component
 
     void ApplySticker(Sticker sticker)
     {
-        if (sticker.Velocity.Length() < StickSpeed && m_AttachableManager.Attach(sticker.AttachableSurface))
+        var from = sticker.Position_World;
+        var still = sticker.Velocity.Length() < StickSpeed;
+        if (still && (m_AttachableManager.Attach(sticker.AttachableSurface) || LandOnHome(sticker)))
         {
             sticker.AttachableSurface.ToggleCollider(true);
             sticker.AnchorMovementAtCurrentPosition();
@@ -226,9 +234,35 @@ public sealed class StickerController : Component
             sticker.Transform.LocalScale = Vector3.One;
             AudioManager.Instance?.Play(m_Audio_Stick);
             Event_Stick?.Invoke(sticker);
+            // Stuck at the edge, it is seen to slide there from where the finger left it.
+            if (sticker.Position_World is var edge && edge != from)
+            {
+                sticker.SetWorldPosition(from);
+                sticker.SetMode_AnchoredInScene(edge);
+            }
             return;
         }
         AudioManager.Instance?.Play(m_Audio_Throw);
         Event_FailToStick?.Invoke(sticker);
+    }
+
+    // Puts the sticker's middle on the nearest point of the picture's edge and sticks it there, on the picture or on a
+    // sticker that is already at that spot.
+    bool LandOnHome(Sticker sticker)
+    {
+        if (Home is null)
+            return false;
+        var from = sticker.Position_World;
+        var (edge, least) = (from, float.MaxValue);
+        foreach (var collider in Home.PolygonColliders)
+            if (collider.ClosestPoint(from) is var point && Vector2.DistanceSquared(point, from) < least)
+                (edge, least) = (point, Vector2.DistanceSquared(point, from));
+        if (least == float.MaxValue)
+            return false;
+        sticker.SetWorldPosition(edge);
+        if (m_AttachableManager.Attach(sticker.AttachableSurface))
+            return true;
+        sticker.SetWorldPosition(from);
+        return false;
     }
 }

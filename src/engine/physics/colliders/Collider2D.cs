@@ -77,6 +77,9 @@ public abstract class Collider2D : Component
     /// <summary>Whether a scene point lies in the shape. The collider need not be enabled.</summary>
     public bool Contains(Vector2 point) => Outline.Contains(point);
 
+    /// <summary>The scene point itself when the shape holds it, or else the nearest point of its rim.</summary>
+    public Vector2 ClosestPoint(Vector2 point) => Outline.ClosestPoint(point);
+
     /// <summary>Finds the other colliders that this one overlaps. They must be enabled; this one need not be.</summary>
     public int Overlap(List<Collider2D> results, LayerMask? layers = null) =>
         Physics2D.Overlap(Outline, results, layers);
