@@ -201,6 +201,59 @@ public sealed class CollagePlayTests : IDisposable
         Assert.Equal(0, PaintAt(player, wing).A);
     }
 
+    [Fact]
+    public void A_friend_let_go_on_the_ground_beside_the_butterfly_lands_on_its_nearest_edge_and_stays()
+    {
+        using var player = new CollagePlayer("butterflies");
+        var app = player.App;
+        var camera = app.Find<Camera>("Camera");
+        var picture = player.Shape.AttachableSurface.PolygonColliders;
+        player.ShowGroup(1);
+        // Where a child puts a bee in the sky beside a wing, or plants a tulip in the grass: by the screen's share.
+        Vector2[] ground = [new(0.78f, 0.35f), new(0.86f, 0.7f), new(0.2f, 0.35f), new(0.12f, 0.75f)];
+
+        foreach (var spot in ground)
+        {
+            var at = camera.ViewportToScene(new Vector3(spot.X, 1 - spot.Y, 0)).XY;
+            Assert.DoesNotContain(picture, collider => collider.Contains(at));
+            var friend = (Sticker)player.Slot(1, 1);
+            app.Drag(friend.Position_World, onto: at, 0.4f);
+            app.Wait(2.5f);
+
+            Assert.True(friend != null, $"The friend let go at {spot} is gone.");
+            Assert.NotNull(friend.AttachableSurface.ParentSurface);
+            var edge = picture.Min(collider =>
+                Vector2.Distance(collider.ClosestPoint(friend.Position_World), friend.Position_World)
+            );
+            Assert.True(edge < 0.05f, $"The friend let go at {spot} rests {edge} off the butterfly.");
+            Assert.True(
+                Vector2.Distance(friend.Position_World, at) < 2.5f,
+                $"The friend let go at {spot} went far, to {friend.Position_World}."
+            );
+            Assert.NotSame(friend, player.Slot(1, 1));
+        }
+    }
+
+    [Theory]
+    [InlineData(0.4f)]
+    [InlineData(3)]
+    public void A_stroke_on_the_butterfly_while_its_prompt_is_said_paints_at_once_and_the_prompt_goes_on(float seconds)
+    {
+        using var app = Playtest.Open("butterflies/collage", pixels: true);
+        var game = app.Find<CollageGameCoordinator>();
+        var prompt = app.Find<Brumel.Activity.Drawing.Prompt>();
+        app.Wait(seconds);
+        Assert.IsType<CollageGameCoordinator.State_Intro>(game.State);
+
+        var wing = new Vector2(-1.6f, 0.9f);
+        var finger = app.Press(wing + new Vector2(-0.3f, -0.3f)).MoveBy(new Vector2(0.3f, 0.3f), 0.2f);
+        Assert.NotEmpty(game.PaintController.PaintObjects);
+        finger.MoveBy(new Vector2(0.3f, 0.3f), 0.2f).Release();
+        var player = new CollagePlayer(app);
+        Assert.True(PaintAt(player, wing).A > 200, "The stroke left no paint.");
+        Assert.True(prompt.IsPlaying || prompt.TextAlpha > 0, "The prompt was cut short.");
+    }
+
     [Theory]
     [InlineData("butterflies")]
     [InlineData("rainbows")]

@@ -77,6 +77,7 @@ public sealed partial class CollageGameCoordinator
             if (data.Shape is { } shape)
             {
                 BaseShape.Initialize(shape);
+                StickerController.Home = BaseShape.Shape.AttachableSurface;
                 SwatchController.Clip = Pad(BaseShape.Shape.Area);
                 PaintController.FitCanvas(Pad(BaseShape.Shape.Area));
             }
@@ -146,20 +147,41 @@ public sealed partial class CollageGameCoordinator
 
         public override void Initialize() => Prompt.OnPromptComplete += Continue;
 
+        bool m_Said;
+
         public override void Enter()
         {
             Music.SetTargetVolume(0.3f);
             TapAnswer?.Enabled = true;
+            m_Said = false;
             StartCoroutine(ShowPrompt());
+            // Where the collage opens on its paints, a finger on the shape paints from the first moment, and the
+            // collage begins with that stroke while the prompt is still said.
+            if (MENU_GROUP_PAINTPALETTE == 0 && PaintManager.Palette?.ColorSelection is { } selection)
+            {
+                PaintController.SetBrush(selection.PaletteColor.BrushPattern, selection.PaletteColor.Color);
+                PaintController.Toggle(true);
+                PaintController.Event_Paint_Began += OnPaintBegan;
+                UntilExit(() => PaintController.Event_Paint_Began -= OnPaintBegan);
+            }
         }
 
-        // Nothing can be painted or stuck yet, but a tap is answered all the same.
+        // A shape that cannot be painted yet answers a tap all the same.
         ShapeTapAnswer? TapAnswer => BaseShape.Get<ShapeTapAnswer>();
 
         IEnumerator ShowPrompt()
         {
             yield return Frames(PromptDelay);
+            m_Said = true;
             Prompt.Show();
+        }
+
+        void OnPaintBegan(Touch touch)
+        {
+            if (!m_Said)
+                Prompt.Show();
+            m_Said = true;
+            Continue();
         }
 
         void Continue()
