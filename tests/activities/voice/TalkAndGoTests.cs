@@ -44,6 +44,43 @@ public sealed class TalkAndGoTests
         Assert.Equal(1, flow.ChoicesMade);
     }
 
+    [Fact]
+    public void A_tap_on_the_truck_honks_and_rocks_it_and_a_short_drag_up_or_down_on_it_changes_lane()
+    {
+        using var app = Playtest.Open("big-trucks/talk-and-go");
+        var flow = app.Find<FlowManager>();
+        var truck = app.Find<VehicleController>();
+        var rock = app.Find<JiggleRotationBehaviour>("Truck");
+        app.Wait(0.5f);
+
+        app.Tap("Truck");
+        Assert.True(app.Find<SoundSource>("Everywhere/Horn").IsPlaying);
+        Assert.True(rock.IsJiggling);
+        app.Wait(0.6f);
+        Assert.Equal(0, truck.Climb, 0.001f);
+
+        // The first star waits in the lane above: a drag from the truck toward it, a lane's height or less, catches it.
+        app.WaitUntil(() => flow.CurrentChoice is SingleChoice { IsTutorial: true }, 8);
+        var star = ((SingleChoice)flow.CurrentChoice!).CurrentCollectable!;
+        app.Drag("Truck", by: new(0, 0.8f), 0.3f);
+        Assert.Null(flow.CurrentChoice);
+        app.Wait(0.5f);
+        Assert.Equal(LaneHeight, truck.Climb, 0.001f);
+        app.WaitUntil(() => star.TimesCollected == 1, 8);
+
+        // Each drag goes one lane its way, and the road's edge stops it; one that turns back comes back a lane.
+        foreach (var (by, lane) in new[] { (0.8f, 1), (-0.8f, 0), (-1.5f, -1), (-0.8f, -1) })
+        {
+            app.Drag("Truck", by: new(0.1f, by), 0.3f);
+            app.Wait(0.5f);
+            Assert.Equal(lane * LaneHeight, truck.Climb, 0.001f);
+        }
+        app.Press("Truck").MoveBy(new(0, 0.8f), 0.3f).MoveBy(default, 0.3f).MoveBy(new(0, -0.8f), 0.3f).Release();
+        app.Wait(0.5f);
+        Assert.Equal(-LaneHeight, truck.Climb, 0.001f);
+        Assert.Equal(3, app.Find<Command>("Up").NumTimesExecuted);
+    }
+
     // The truck's bed and the smoke that trails over it stay in sight while a word's bubble shows, and the arrow in
     // each bubble stands beside its word.
     [Fact]

@@ -150,8 +150,10 @@ public sealed class Command : Component
 
     void Bounce() => m_Label?.Get<BounceScaleTrigger>()?.Trigger();
 
-    /// <summary>A tap on the sign steers as the word would, and says the word.</summary>
-    void Tap(TouchArea touchArea, Touch touch)
+    void Tap(TouchArea touchArea, Touch touch) => Answer();
+
+    /// <summary>Steers as the word would, and says the word: a tap on the sign, or a drag on the truck its way.</summary>
+    public void Answer()
     {
         if (MainWord is not { } word || m_FlowManager == null)
             return;
