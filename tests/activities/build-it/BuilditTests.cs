@@ -105,6 +105,35 @@ public sealed class BuilditTests
         }
     }
 
+    // A child who does not know that the box opens is shown: after a few quiet seconds a hand presses on it, and again
+    // a while later; the touch that opens the box takes the hand, which does not come back while the box is open.
+    [Theory]
+    [MemberData(nameof(Places))]
+    public void A_hand_soon_presses_on_the_closed_box_and_goes_when_the_box_opens(string place)
+    {
+        using var builder = new Builder(place);
+        var app = builder.App;
+        var hand = app.Find<HintHand>("Box Hint");
+        var box = app.Find<MeshRenderer>("Box Art").Bounds;
+        var pressedAt = new List<Vector2>();
+        hand.Pressed += () => pressedAt.Add(app.Find("Box Hint/Hand").Transform.Position2D);
+
+        app.WaitUntil(() => hand.IsShowing, 2.5f);
+        app.WaitUntil(() => !hand.IsShowing, 3);
+        app.WaitUntil(() => hand.IsShowing, 6);
+        Assert.NotEmpty(pressedAt);
+        Assert.All(
+            pressedAt,
+            at => Assert.True(box.Contains(at.WithZ(box.Center.Z)), $"The hand pressed at {at}, off the box {box}.")
+        );
+
+        builder.OpenBox();
+        Assert.False(hand.IsShowing);
+        var shows = hand.Shows;
+        app.Wait(8);
+        Assert.Equal(shows, hand.Shows);
+    }
+
     // A child who has taken the photo looks at it and waits: soon a hand comes down on the photograph, and again a
     // while later, until a tap anywhere sends it on.
     [Theory]
