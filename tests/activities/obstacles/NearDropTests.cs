@@ -50,14 +50,20 @@ public sealed class NearDropTests
 
     // The child takes the block at the back first and drags it straight across the road, into the one in front, onto
     // an outline: it pushes that one along into the nearer pit and drops into the other, or the child takes the one left.
+    // The quick drags are the child's own: from the block's middle a little down onto the nearer outline.
     [Theory]
-    [InlineData("big-trucks", 0f, 0f)]
-    [InlineData("big-trucks", 0.2f, 0.5f)]
-    [InlineData("bikes", 0f, 0f)]
+    [InlineData("big-trucks", "Goal0", 0f, 0f, 0.8f)]
+    [InlineData("big-trucks", "Goal0", 0.2f, 0.5f, 0.8f)]
+    [InlineData("big-trucks", "Goal1", 0.09f, 0.4f, 0.4f)]
+    [InlineData("bikes", "Goal0", 0f, 0f, 0.8f)]
+    [InlineData("bikes", "Goal0", -0.2f, 0.5f, 0.8f)]
+    [InlineData("bikes", "Goal1", 0f, 0.35f, 0.4f)]
     public void In_the_trench_the_block_behind_dragged_first_pushes_the_one_in_front_and_both_drop_in(
         string topic,
+        string outline,
         float dx,
-        float dy
+        float dy,
+        float seconds
     )
     {
         using var app = Playtest.Open($"{topic}/obstacles");
@@ -66,10 +72,23 @@ public sealed class NearDropTests
         player.WaitUntilPlaying();
         var level = player.Adapter.ActiveLevel!;
         Assert.Equal("Trench", level.Object.Name);
+        var behind = level.Find<Block>("Crate2");
+        var start = behind.FreeBody.Transform.Position.X;
 
-        DropBeside(app, level, "Crate2", new(dx, dy));
-        if (level.GetAllInChildren<GapOutline>().Any(gap => !gap.IsFilled(level)))
-            DropBeside(app, level, "Crate", new(dx, dy));
+        DragOnto(app, level, behind, level.Find<GapOutline>(outline), new(dx, dy), seconds);
+        var outlines = level.GetAllInChildren<GapOutline>();
+        var front = level.Find<Block>("Crate").FreeBody.Transform.Position2D;
+        Assert.True(
+            behind.FreeBody.Transform.Position.X < start - 1 && outlines.Exists(gap => gap.IsFilled(level)),
+            $"Crate2 stopped at {behind.FreeBody.Transform.Position2D}, Crate at {front}"
+        );
+        if (outlines.Find(gap => !gap.IsFilled(level)) is { } open)
+        {
+            var loose = new[] { "Crate", "Crate2" }
+                .Select(level.Find<Block>)
+                .MaxBy(block => block.FreeBody.Transform.Position.Y)!;
+            DragOnto(app, level, loose, open, new(dx, dy), seconds);
+        }
 
         app.WaitUntil(() => level.IsLevelComplete, 20);
     }
@@ -100,14 +119,26 @@ public sealed class NearDropTests
             .GetAllInChildren<GapOutline>()
             .Where(gap => !gap.IsFilled(level))
             .MinBy(gap => gap.Transform.Position.X)!;
+        DragOnto(app, level, block, outline, offset, 0.8f);
+        Assert.True(outline.IsFilled(level), $"{name} rests at {block.FreeBody.Transform.Position2D}");
+    }
+
+    static void DragOnto(
+        Playtest app,
+        LevelController level,
+        Block block,
+        GapOutline outline,
+        Vector2 offset,
+        float seconds
+    )
+    {
         bool Standing() => level.MovingBodies.Contains(block) && MathF.Abs(block.PathBody.Velocity) < 0.001f;
         app.WaitUntil(Standing, 6);
         app.Drag(
             block.FreeBody.Transform.Position2D + new Vector2(0, 0.3f),
             outline.Transform.Position2D + offset,
-            0.8f
+            seconds
         );
         app.WaitUntil(Standing, 6);
-        Assert.True(outline.IsFilled(level), $"{name} rests at {block.FreeBody.Transform.Position2D}");
     }
 }

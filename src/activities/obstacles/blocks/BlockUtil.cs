@@ -5,6 +5,8 @@ namespace Brumel.Activity.Obstacles;
 /// <summary>Who stands on whom, the two kinds of velocity, placing a block from its feet and stopping it at walls.</summary>
 public static class BlockUtil
 {
+    const float StandingSpeed = 0.001f;
+
     public static OrderedSet<Block> GetOccupants(Block host, IEnumerable<Block> blocks)
     {
         var occupants = new OrderedSet<Block>();
@@ -76,6 +78,20 @@ public static class BlockUtil
         var body = occupant.PathBody;
         body.LeftFoot = PathUtil.ConvertPoint(body.LeftFoot, host.FreeBody.TopPath);
         body.RightFoot = PathUtil.ConvertPoint(body.RightFoot, host.FreeBody.TopPath);
+    }
+
+    /// <summary>
+    /// Speeds a block that is pushed along the path up to the pusher's speed, unless it is already faster or is really
+    /// moving against the push; what is left of a stop (a speck of speed either way) is standing still.
+    /// </summary>
+    public static void Push(PathBody body, float velocity)
+    {
+        var standing = MathF.Abs(body.Velocity) < StandingSpeed;
+        if (
+            (standing || MathF.Sign(body.Velocity) == MathF.Sign(velocity))
+            && MathF.Abs(body.Velocity) < MathF.Abs(velocity)
+        )
+            body.Velocity = velocity;
     }
 
     public static bool HasVelocity(Block block, float threshold) => MathF.Abs(block.PathBody.Velocity) > threshold;

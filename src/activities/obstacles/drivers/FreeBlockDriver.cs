@@ -178,9 +178,7 @@ public sealed class FreeBlockDriver : BlockDriverBase
             if (!BlockUtil.ContainsWall(other, wall) || other.FreeBody.Grabbable.IsGrabbed)
                 continue;
             var along = Vector2.Dot(velocity, other.FreeBody.Rotatable.RadialVector);
-            var body = other.PathBody;
-            if (MathF.Sign(body.Velocity) != -MathF.Sign(along) && MathF.Abs(body.Velocity) < MathF.Abs(along))
-                body.Velocity = along;
+            BlockUtil.Push(other.PathBody, along);
             return;
         }
     }

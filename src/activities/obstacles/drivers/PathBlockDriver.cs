@@ -171,7 +171,11 @@ public sealed class PathBlockDriver : BlockDriverBase
         var along = Vector2.Dot(off, block.FreeBody.Rotatable.RadialVector);
         if (MathF.Abs(along) < MinSlide)
             return;
-        block.PathBody.Velocity = MathF.Sign(along) * MathF.Max(MathF.Abs(along) * DragResponse, MinSlide);
+        // A block pushed toward the gap faster than it would slide keeps its speed.
+        var slide = MathF.Sign(along) * MathF.Max(MathF.Abs(along) * DragResponse, MinSlide);
+        var body = block.PathBody;
+        if (MathF.Sign(body.Velocity) != MathF.Sign(slide) || MathF.Abs(body.Velocity) < MathF.Abs(slide))
+            body.Velocity = slide;
     }
 
     bool IsSnapped(Block block)
@@ -259,12 +263,16 @@ public sealed class PathBlockDriver : BlockDriverBase
         var right = PathUtil.MovePoint(body.RightFoot, body.Velocity, FloorContents);
         var snap = default(PathPointPair);
         var occupants = BlockUtil.GetOccupantsRecursive(block, PathContents);
+        var radial = block.FreeBody.Rotatable.RadialVector;
+        var moving = BlockUtil.HasVelocity(block, MovingThreshold);
         foreach (var wall in WallContents)
         {
             if (BlockUtil.ContainsWall(block, wall) || OwnedByAny(occupants, wall))
                 continue;
-            snap = DetectCloserSnap(snap, left, wall);
-            snap = DetectCloserSnap(snap, right, wall);
+            // A block moving off another, pushed away or sliding to a gap, does not snap back onto the one behind it.
+            var offBlock = moving && OwnedByAny(PathContents, wall);
+            snap = DetectCloserSnap(snap, left, wall, offBlock ? body.Velocity : 0, radial);
+            snap = DetectCloserSnap(snap, right, wall, offBlock ? body.Velocity : 0, radial);
         }
         if (snap.IsDefined)
             body.Velocity += Vector2.Dot(snap.Delta, block.FreeBody.Rotatable.RadialVector);
@@ -279,7 +287,14 @@ public sealed class PathBlockDriver : BlockDriverBase
         return false;
     }
 
-    PathPointPair DetectCloserSnap(PathPointPair current, PathPoint foot, PathSegment wall)
+    /// <summary>The nearer snap of the two; with a velocity given, only one that does not turn the block back.</summary>
+    PathPointPair DetectCloserSnap(
+        PathPointPair current,
+        PathPoint foot,
+        PathSegment wall,
+        float velocity,
+        Vector2 radial
+    )
     {
         if (!foot.IsDefined)
             return current;
@@ -288,6 +303,8 @@ public sealed class PathBlockDriver : BlockDriverBase
         if (t < 0 || t > 1)
             return current;
         var candidate = new PathPointPair(foot, q);
+        if (velocity != 0 && Vector2.Dot(candidate.Delta, radial) * velocity < 0)
+            return current;
         var limit = current.IsDefined ? current.Delta.LengthSquared() : m_SnapDistance * m_SnapDistance;
         return candidate.Delta.LengthSquared() < limit ? candidate : current;
     }
@@ -335,9 +352,7 @@ public sealed class PathBlockDriver : BlockDriverBase
         {
             if (!BlockUtil.ContainsWall(other, wall) || other.FreeBody.Grabbable.IsGrabbed)
                 continue;
-            var body = other.PathBody;
-            if (MathF.Sign(body.Velocity) != -MathF.Sign(velocity) && MathF.Abs(body.Velocity) < MathF.Abs(velocity))
-                body.Velocity = velocity;
+            BlockUtil.Push(other.PathBody, velocity);
             return;
         }
     }
