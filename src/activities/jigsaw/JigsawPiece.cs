@@ -74,14 +74,17 @@ public sealed class JigsawPiece : RackPiece<JigsawPiece>
     /// <summary>Minus the middle of the shape: the rack holds the piece by it.</summary>
     public override Vector2 AttachOffset => m_AttachOffset;
 
-    /// <summary>The shape's box at the piece's present size; it grows and shrinks about the shape's middle.</summary>
+    /// <summary>
+    /// The shape's box at the size the piece springs to, about the shape's middle: a rack makes room for a piece at its
+    /// size there, and the room stays the same while the piece grows or shrinks into it.
+    /// </summary>
     public override Bounds LocalBounds
     {
         get
         {
             var box = ShapeMesh?.Bounds ?? default;
-            var scale = PuzzleScale;
-            var size = new Vector3(box.Size.X * scale.X, box.Size.Y * scale.Y, 0);
+            var scale = RestScale;
+            var size = new Vector3(box.Size.X * scale, box.Size.Y * scale, 0);
             return new(new(box.Center.X, box.Center.Y, 0), size);
         }
     }

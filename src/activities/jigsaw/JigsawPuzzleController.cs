@@ -203,6 +203,11 @@ public sealed partial class JigsawPuzzleController() : PiecePuzzle<JigsawPiece>(
 
     void Subscribe()
     {
+        if (RackController?.RackView is { } rack)
+        {
+            rack.ContentDidArrive += OnPieceDidArrive;
+            UntilDestroyed(() => rack.ContentDidArrive -= OnPieceDidArrive);
+        }
         if (ScreenTouchAreaObserver is { } screen)
         {
             screen.TouchDownDelegate += OnScreenTouchDown;
@@ -297,9 +302,30 @@ public sealed partial class JigsawPuzzleController() : PiecePuzzle<JigsawPiece>(
         FadeHint(m_BackgroundHintMinAlpha, m_BackgroundHintFadeOutDuration);
         yield return Wait.Seconds(m_ScrambleSliceDelay);
         yield return Deal(m_ScrambleInterval);
+        while (RackController?.RackView is { IsDealing: true })
+            yield return null;
+        // Each piece has become takeable as it came to its place; a rack that no piece flies to leaves them to now.
         foreach (var piece in CurrentPieces)
-            SetTakeable(piece, true);
+        {
+            if (piece.Layer.Parent != PlacedLayer)
+                SetTakeable(piece, true);
+        }
         IsDealt = true;
+    }
+
+    // A piece flies from its place in the picture straight to its own place in the rack, under those dealt before it,
+    // shrinking on the way to its size there: nothing already in the rack moves as it comes, and it can be taken the
+    // moment it is there, while the others still come.
+    protected override void DealIntoRack(JigsawPiece piece)
+    {
+        piece.SetRestScale(PuzzleScale.Y * RackedScale);
+        DealIntoOwnPlace(piece, flies: true);
+    }
+
+    void OnPieceDidArrive(IRackContent content)
+    {
+        if (content is JigsawPiece piece && CurrentPieces.Contains(piece))
+            SetTakeable(piece, true);
     }
 
     // While the picture stands whole, a touch on it belongs to the screen, which starts the cut.

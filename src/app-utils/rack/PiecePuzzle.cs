@@ -197,14 +197,15 @@ public abstract class PiecePuzzle<TPiece> : Component, IPiecePuzzle<TPiece>
 
     /// <summary>
     /// Hands one piece of a new round to the rack at its own place there, under those dealt before it, so that nothing
-    /// already in the rack moves as it comes.
+    /// already in the rack moves as it comes: it comes up there, or, when it <paramref name="flies"/>, goes there from
+    /// where it is.
     /// </summary>
-    protected void DealIntoOwnPlace(TPiece piece)
+    protected void DealIntoOwnPlace(TPiece piece, bool flies = false)
     {
         if (Rack?.RackView is { } view)
-            view.Deal(piece, m_DealtLength);
+            view.Deal(piece, m_DealtLength, flies);
         else
-            DealIntoRack(piece);
+            Rack?.AddToRack(piece);
     }
 
     // Measured from the pieces as they are made, at the board's size.

@@ -60,6 +60,9 @@ public abstract class RackPiece<TSelf> : Component, IRackContent, IDraggable
     /// <summary>Sets the size that the piece springs to, as a share of its full size.</summary>
     public void SetRestScale(float scale) => m_PuzzleScaleSpring?.RestOffset = scale - 1;
 
+    /// <summary>The size that the piece springs to, as a share of its full size.</summary>
+    public float RestScale => 1 + (m_PuzzleScaleSpring?.RestOffset ?? 0);
+
     /// <summary>The size the piece is at, as a share of its full size; setting it sets the size it springs to.</summary>
     public Vector2 PuzzleScale
     {

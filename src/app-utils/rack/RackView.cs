@@ -19,6 +19,10 @@ public sealed class RackView : Component
     // How far, in scene units, a holder may stand past the window's end and still be shown.
     const float ShowTolerance = 0.02f;
 
+    // How near its place, in scene units, and how slow, in scene units a tick, a dealt holder is once it has come there.
+    const float ArrivalDistance = 0.15f;
+    const float ArrivalSpeed = 0.05f;
+
     [Saved]
     Template? m_HolderPrefab;
 
@@ -44,6 +48,10 @@ public sealed class RackView : Component
     [Saved]
     float m_ContentsDamping;
 
+    // The damping of a holder on its way from a deal: enough that it slows into its place without passing it.
+    [Saved]
+    float m_ArrivalDamping = 0.45f;
+
     // The lowest and highest place of the window, in the space of the contents' parent.
     [Saved]
     Vector2 m_ScrollRange;
@@ -56,10 +64,16 @@ public sealed class RackView : Component
 
     readonly List<RackViewContentHolder> m_ContentHolders = [];
     readonly Predicate<RackViewContentHolder> m_IsEmpty = holder => holder == null || holder.Content == null;
-    readonly Comparison<RackViewContentHolder> m_ByOrder = (a, b) => OrderOf(a).CompareTo(OrderOf(b));
+    Comparison<RackViewContentHolder>? m_ByOrder;
 
     public event Action<IRackContent>? ContentWasAdded;
     public event Action<IRackContent>? ContentWasRemoved;
+
+    /// <summary>A content dealt to fly to its place has come to rest there.</summary>
+    public event Action<IRackContent>? ContentDidArrive;
+
+    /// <summary>Whether a content dealt to fly to its place is still on its way.</summary>
+    public bool IsDealing => m_ContentHolders.Exists(holder => holder.ArrivalHeight != null);
 
     public IReadOnlyList<RackViewContentHolder> ContentHolders => m_ContentHolders;
     public float ContentsOffset { get; set; }
@@ -90,9 +104,11 @@ public sealed class RackView : Component
     /// <summary>
     /// Adds a content to a column dealt from the top down, below the contents dealt before it, at the place where it
     /// stands once the whole deal is in: the first sets the column where a column <paramref name="dealtLength"/> long
-    /// rests, and each after it goes in under the others, which stay where they are.
+    /// rests, and each after it goes in under the others, which stay where they are. The content comes up at its place,
+    /// or, when it <paramref name="flies"/>, sets off from where it is straight to it and keeps that place in the
+    /// column's order all the way, so that nothing it passes moves for it.
     /// </summary>
-    public void Deal(IRackContent content, float dealtLength)
+    public void Deal(IRackContent content, float dealtLength, bool flies = false)
     {
         if (m_ContentsMoveable is not { } column || content.Moveable == null)
         {
@@ -115,7 +131,17 @@ public sealed class RackView : Component
             ContentsOffset -= share / 2;
             column.LocalPosition = at with { Y = at.Y - share };
             foreach (var holder in m_ContentHolders)
+            {
                 holder.Moveable?.Position += new Vector2(0, share);
+                if (holder.ArrivalHeight is { } above)
+                    holder.ArrivalHeight = above + share;
+            }
+        }
+        if (flies)
+        {
+            Add(content);
+            m_ContentHolders[^1].ArrivalHeight = height / 2;
+            return;
         }
         var foot = column.Position;
         content.Moveable.Position = new Vector2(foot.X, foot.Y + height / 2) + content.AttachOffset;
@@ -166,7 +192,7 @@ public sealed class RackView : Component
     {
         MeasureContents();
         m_ContentHolders.RemoveAll(m_IsEmpty);
-        m_ContentHolders.Sort(m_ByOrder);
+        m_ContentHolders.Sort(m_ByOrder ??= (a, b) => OrderOf(a).CompareTo(OrderOf(b)));
         MoveHolders();
         foreach (var holder in m_ContentHolders)
             holder.UpdateHolder();
@@ -190,12 +216,17 @@ public sealed class RackView : Component
         return low >= windowLow - ShowTolerance && high <= windowHigh + ShowTolerance;
     }
 
-    // A content's order; one that its holder shows at less than its size has been drawn in toward the holder's pivot, so
-    // it is ordered by the holder's place, where it stands at full size.
-    static float OrderOf(RackViewContentHolder holder) =>
-        holder.Shown >= 1 || holder.Moveable == null
+    // A content's order; one on its way from a deal has the order of its place, and one that its holder shows at less
+    // than its size has been drawn in toward the holder's pivot, so it is ordered by the holder's place, where it stands
+    // at full size.
+    float OrderOf(RackViewContentHolder holder)
+    {
+        if (holder.ArrivalHeight is { } above && m_ContentsMoveable is { } column)
+            return column.Position.Y + above;
+        return holder.Shown >= 1 || holder.Moveable == null
             ? holder.Content!.Order
             : holder.Moveable.Position.Y - holder.Content!.AttachOffset.Y;
+    }
 
     static Bounds SceneBounds(IRackContent content)
     {
@@ -239,8 +270,17 @@ public sealed class RackView : Component
                 var slot = new Vector2(column.X, column.Y + height + h / 2) + content.AttachOffset;
                 body.Velocity = SpringConfig.Damp(
                     SpringConfig.Pull(body.Velocity, slot - body.Position, m_ContentsResponse),
-                    m_ContentsDamping
+                    holder.ArrivalHeight != null ? m_ArrivalDamping : m_ContentsDamping
                 );
+                if (
+                    holder.ArrivalHeight != null
+                    && Vector2.Distance(slot, body.Position) < ArrivalDistance
+                    && body.Velocity.Length() < ArrivalSpeed
+                )
+                {
+                    holder.ArrivalHeight = null;
+                    ContentDidArrive?.Invoke(content);
+                }
             }
             height += h + m_ContentsSpacing;
         }

@@ -37,6 +37,12 @@ public sealed class RackViewContentHolder : Component
     public Layer? AttachLayer => m_AttachLayer;
     public IRackContent? Content { get; set; }
 
+    /// <summary>
+    /// While the content flies to the place a deal gave it: how far above the column's foot its order lies once it is
+    /// there. None once it has come to rest in its place.
+    /// </summary>
+    public float? ArrivalHeight { get; set; }
+
     Vector3 m_Pivot;
     Vector3 m_Centre;
 

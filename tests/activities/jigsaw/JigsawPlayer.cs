@@ -33,6 +33,16 @@ sealed class JigsawPlayer : IDisposable
         App.WaitUntil(() => JigsawPuzzleScroller.GetScrollPosition(Game) == 0, 3);
     }
 
+    /// <summary>Puts up the place's finest cut, which gives the longest column in the rack.</summary>
+    public void UseFinestCut()
+    {
+        var progression = App.Find<JigsawPuzzleProgressionController>();
+        var first = Game;
+        var templates = progression.ProgressionSets[^1]!.TemplateSet!.Templates;
+        Scroller.SetPuzzle(progression.PuzzleContents[0]!, templates[^1]!);
+        WaitForPuzzle(first);
+    }
+
     /// <summary>Touches the bouncing picture and waits until every piece is in the rack.</summary>
     public void Start()
     {

@@ -223,6 +223,91 @@ public sealed class JigsawTests
     static Vector2 Pupil(Activities.Menu.Playset.ActivitiesMenuEyeballDriver eye) =>
         eye.Pupil.LocalPosition - eye.Shape.MeshBounds.Center.XY;
 
+    // The cut pieces fly one by one from the picture into the rack. A child sees a piece come to a stop in the tray and
+    // reaches for it there while the others still come, and gets it: no piece moves from where it was first seen.
+    [Theory]
+    [InlineData("forest/jigsaw", false)]
+    [InlineData("moon/jigsaw", false)]
+    [InlineData("pets/jigsaw", false)]
+    [InlineData("snow/jigsaw", false)]
+    [InlineData("pets/jigsaw", true)]
+    public void Each_piece_stays_where_it_first_stops_in_the_tray_and_a_press_there_takes_it_while_others_still_come(
+        string place,
+        bool finest
+    )
+    {
+        using var player = new JigsawPlayer(place);
+        var app = player.App;
+        if (finest)
+            player.UseFinestCut();
+        var game = player.Game;
+        var rack = game.RackController!.RackView!;
+        var tray = rack.DropBounds;
+        var ticks = 0;
+        // Where each piece in the rack was last tick, and where and when it first stopped wholly inside the tray, with
+        // where the rack held it then: a press wobbles the piece a little, but the rack keeps it in its place.
+        var last = new Dictionary<JigsawPiece, Vector2>();
+        var stopped = new Dictionary<JigsawPiece, (Vector2 At, int Tick, Vector2 Held)>();
+        var worst = (Drift: 0f, What: "");
+        Vector2 HeldAt(JigsawPiece piece) =>
+            rack.ContentHolders.Single(holder => ReferenceEquals(holder.Content, piece)).Moveable!.Position;
+        app.DidTick += () =>
+        {
+            ticks++;
+            foreach (var piece in game.CurrentPieces)
+            {
+                if (piece.IsDraggable || JigsawPlayer.IsPlaced(piece) || !JigsawPlayer.IsSeen(piece))
+                    continue;
+                var at = JigsawPlayer.Handle(piece);
+                if (stopped.TryGetValue(piece, out var first))
+                {
+                    var drift = Vector2.Distance(HeldAt(piece), first.Held);
+                    if (drift > worst.Drift)
+                        worst = (drift, $"{piece.Name}, with {stopped.Count} of {game.CurrentPieces.Length} stopped,");
+                    continue;
+                }
+                var box = piece.ShapeMeshRenderer!.Transform.GetFlatRendererBounds();
+                var slow = last.TryGetValue(piece, out var before) && Vector2.Distance(at, before) < 0.01f;
+                last[piece] = at;
+                if (slow && box.Min.X >= tray.Min.X && box.Max.X <= tray.Max.X)
+                    stopped[piece] = (at, ticks, HeldAt(piece));
+            }
+        };
+
+        app.Tap(player.Board);
+        app.WaitUntil(() => stopped.Count > 0, 10, what: "a piece stopping in the tray");
+        // A press every fifth tick, held for one, on each piece in turn that stopped a quarter second or more ago, until
+        // every piece seen in the rack has stood there for a second.
+        var (presses, after, start) = (0, 0, ticks);
+        while (after < 60)
+        {
+            app.Tick();
+            Assert.True(ticks - start < 600, $"{stopped.Count} of {game.CurrentPieces.Length} pieces stopped.");
+            var racked = game.CurrentPieces.Count(piece => !piece.IsDraggable && JigsawPlayer.IsSeen(piece));
+            if (game.IsDealt && stopped.Count >= racked)
+                after++;
+            var seen = stopped.Where(entry => ticks - entry.Value.Tick >= 15).ToList();
+            if (ticks % 5 != 0 || seen.Count == 0)
+                continue;
+            var (piece, (at, _, _)) = seen[presses++ % seen.Count];
+            var finger = app.Press(at);
+            Assert.True(
+                piece.IsGrabbed,
+                $"{piece.Name}, pressed where it stopped, {presses} presses in, was not taken"
+            );
+            finger.Release();
+        }
+        var height = game.CurrentPieces.Max(piece => piece.ShapeMeshRenderer!.Transform.GetFlatRendererBounds().Size.Y);
+        Assert.True(worst.Drift < 0.1f * height, $"{worst.What} moved {worst.Drift / height:0.00} of a piece");
+
+        // Taken where it first stopped, the last piece to come goes into its place.
+        var (lastPiece, (stoppedAt, _, _)) = stopped.Last();
+        var home = game.HomeOf(lastPiece);
+        app.Press(stoppedAt).MoveBy(new(-0.8f, 0), 0.25f).MoveTo(home, 0.5f).MoveTo(home, 0.3f).Release();
+        app.Wait(1);
+        Assert.True(JigsawPlayer.IsPlaced(lastPiece), $"{lastPiece.Name} did not go into its place.");
+    }
+
     [Fact]
     public void A_touch_anywhere_on_the_screen_starts_the_scramble()
     {
@@ -367,14 +452,7 @@ public sealed class JigsawTests
         using var player = new JigsawPlayer(place);
         var app = player.App;
         if (finest)
-        {
-            // The finest cut the place has, which gives the longest column.
-            var progression = app.Find<JigsawPuzzleProgressionController>();
-            var first = player.Game;
-            var templates = progression.ProgressionSets[^1]!.TemplateSet!.Templates;
-            player.Scroller.SetPuzzle(progression.PuzzleContents[0]!, templates[^1]!);
-            player.WaitForPuzzle(first);
-        }
+            player.UseFinestCut();
         player.Start();
         var game = player.Game;
         var x = game.RackController!.RackView!.DropBounds.Center.X;
