@@ -93,6 +93,34 @@ public sealed class NearDropTests
         app.WaitUntil(() => level.IsLevelComplete, 20);
     }
 
+    // The lower block reaches a little above its top for small fingers, where the block on it stands.
+    [Theory]
+    [InlineData("big-trucks")]
+    [InlineData("bikes")]
+    public void In_the_trench_a_finger_on_the_block_standing_on_the_other_drags_that_one_into_the_open_half(
+        string topic
+    )
+    {
+        using var app = Playtest.Open($"{topic}/obstacles");
+        var player = CoursePlayer.AfterOpening(app);
+        player.SolveLevel();
+        player.WaitUntilPlaying();
+        var level = player.Adapter.ActiveLevel!;
+        var (below, above) = (level.Find<Block>("Crate"), level.Find<Block>("Crate2"));
+        var (near, far) = (level.Find<GapOutline>("Goal1"), level.Find<GapOutline>("Goal0"));
+        player.Carry(below, near.Transform.Position.X);
+        player.Carry(above, near.Transform.Position.X);
+        Assert.True(BlockUtil.IsOccupant(above, below), $"Crate2 stands at {above.FreeBody.Transform.Position2D}");
+
+        DragOnto(app, level, above, far, new(0.1f, 0.4f), 0.4f);
+
+        Assert.True(
+            far.IsFilled(level) && near.IsFilled(level),
+            $"Crate stands at {below.FreeBody.Transform.Position2D}"
+        );
+        app.WaitUntil(() => level.IsLevelComplete, 20);
+    }
+
     [Theory]
     [InlineData("big-trucks", 0.25f)]
     [InlineData("big-trucks", -0.25f)]

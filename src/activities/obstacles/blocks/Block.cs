@@ -20,6 +20,8 @@ public sealed class Block : Component
     PathBody? m_PathBody;
     MeshRenderer? m_Mesh;
     Layer? m_Layer;
+    TouchArea? m_TouchArea;
+    int? m_TouchPriority;
 
     /// <summary>Not used by the course.</summary>
     public float AddedVelocity { get; set; }
@@ -47,6 +49,18 @@ public sealed class Block : Component
         var area = GetInChildren<TouchArea>(includeInactive: true);
         if (area != null && area.Camera == null)
             area.Camera = Camera.Main;
+    }
+
+    /// <summary>
+    /// A block that stands on another is asked first for a touch, so that a finger on it takes it and not the block
+    /// below, whose reach above its own top covers the same place.
+    /// </summary>
+    public void RankTouch(bool standsOnBlock)
+    {
+        if ((m_TouchArea ??= GetInChildren<TouchArea>(includeInactive: true)) is not { } area)
+            return;
+        m_TouchPriority ??= area.Priority;
+        area.Priority = m_TouchPriority.Value + (standsOnBlock ? 1 : 0);
     }
 
     public void PlayExpression() => Face?.PlayRandomExpression();

@@ -76,6 +76,16 @@ public sealed class PathBlockDriver : BlockDriverBase
         foreach (var block in m_Detaching)
             MoveBlock(block);
         JumpBlocks();
+        foreach (var block in m_Blocks)
+            block.RankTouch(StandsOnBlock(block));
+    }
+
+    bool StandsOnBlock(Block block)
+    {
+        foreach (var host in PathContents)
+            if (!ReferenceEquals(host, block) && BlockUtil.IsOccupant(block, host))
+                return true;
+        return false;
     }
 
     public void UpdateDriverAfterLevelCompletion(IEnumerable<Block> blocks)
