@@ -10,6 +10,8 @@ public sealed class NearDropTests
     [InlineData("big-trucks", -0.35f, 0.4f)]
     [InlineData("bikes", 0.25f, 0.5f)]
     [InlineData("bikes", -0.25f, 0.5f)]
+    [InlineData("big-trucks", 1f, 0.6f)]
+    [InlineData("bikes", -1f, 1.3f)]
     public void A_block_let_go_a_little_beside_its_pit_drops_in_and_the_character_drives_on(
         string topic,
         float dx,

@@ -48,8 +48,11 @@ public sealed class LevelController : Component
     public MovingBody[] ActiveBlocks => m_ActiveBlocks ??= [.. GetAllInChildren<MovingBody>(true)];
     public GapOutline[] GapOutlines => m_GapOutlines ??= [.. GetAllInChildren<GapOutline>()];
 
-    /// <summary>How far beside a gap, in block widths, a block may be let go and still go into it.</summary>
-    public const float GapReach = 0.75f;
+    /// <summary>
+    /// How far beside a gap, in block widths, a block may be let go and still go into it: any block that hangs over the
+    /// gap's edge at all, but not one that stands flush beside it.
+    /// </summary>
+    public const float GapReach = 0.97f;
 
     /// <summary>
     /// The gap of the block's shape nearest beside it, below it or level with it and within reach, that no other block
