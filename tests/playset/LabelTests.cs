@@ -466,6 +466,13 @@ public class LabelTests
     [InlineData("snow/playset", "Mountains/Clouds/Cloud3", "cloud")]
     [InlineData("ice-cream/playset", "Sky/Clouds/Sun", "sun")]
     [InlineData("pets/playset", "Sky/Clouds/Cloud1", "cloud")]
+    [InlineData("sports/soccer", "Scoreboard", "scoreboard")]
+    [InlineData("sports/soccer", "GoalLeft", "goal")]
+    [InlineData("sports/soccer", "GoalRight", "goal")]
+    [InlineData("sports/soccer", "Podium", "podium")]
+    [InlineData("sports/soccer", "Bin", "bin")]
+    [InlineData("sports/soccer", "Fans2", "crowd", -4.5f)]
+    [InlineData("sports/soccer", "Sky/Sun", "sun")]
     [InlineData("playground/playset", "Sky/Clouds/LongCloud", "cloud")]
     [InlineData("planes/playset", "Sky/Clouds/Cloud1", "cloud")]
     public void A_tap_on_the_middle_of_a_drawn_thing_says_its_own_word_at_once(

@@ -362,7 +362,8 @@ public sealed class SoccerTests : IDisposable
     public void The_view_drags_only_a_little_past_the_edge_of_the_ground_and_eases_back_inside_it()
     {
         var camera = m_App.Find<Camera>("Camera").Transform;
-        var finger = m_App.Press(new Vector2(3.2f, -1.4f)).MoveBy(new(-4, 0), 0.5f);
+        // From the right goal's net, which answers the finger without keeping it.
+        var finger = m_App.Press(new Vector2(4.9f, -1.4f)).MoveBy(new(-4, 0), 0.5f);
         m_App.Wait(1);
         var held = camera.Position.X;
         finger.Release();
