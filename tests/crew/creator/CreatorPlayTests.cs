@@ -191,27 +191,32 @@ public sealed class CreatorPlayTests
         Assert.IsType<HubStepView>(app.Find<CharacterCreatorView>().CurrentView);
     }
 
-    // The golden star in the hub's middle turns nothing, so a tap on it, the first one or any after, shivers it at once.
+    // The golden star in the hub's middle turns nothing, so a tap on it, the first one or any after, spins it round at
+    // once with a burst of sparkles, where a small wiggle of it passed unseen.
     [Fact]
-    public void A_tap_on_the_star_in_the_hubs_middle_shivers_it_at_once_and_leaves_the_hub_where_it_stood()
+    public void A_tap_on_the_star_in_the_hubs_middle_spins_it_with_sparkles_and_leaves_the_hub_where_it_stood()
     {
         using var app = Playtest.Open("about-me/creator");
         Ready(app);
         var (wheel, star) = (app.Find<WheelView>("Hub/Wheel"), app.Find("Hub/Wheel/Middle").Transform);
+        var sparkles = app.Find<ParticleSystem>("Hub/Wheel/StarSparkles");
         var index = wheel.Signal.Index;
 
         for (var tap = 1; tap <= 3; tap++)
         {
             var rest = (star.LocalAngle, star.LocalScale);
             app.Tap("Hub/Wheel/Middle");
-            var moved = false;
-            for (var t = 0; t < 5 && !moved; t++)
+            var (turned, sparkled) = (0f, false);
+            for (var t = 0; t < 20; t++)
             {
-                app.Wait(0.04f);
-                moved = (star.LocalAngle, star.LocalScale) != rest;
+                turned = MathF.Max(turned, MathF.Abs(Maths.DeltaAngle(rest.LocalAngle, star.LocalAngle)));
+                sparkled |= sparkles.Count > 0;
+                app.Tick();
             }
-            Assert.True(moved, $"Tap {tap} on the star left it still");
+            Assert.True(turned > 90, $"Tap {tap} on the star turned it only {turned} degrees");
+            Assert.True(sparkled, $"Tap {tap} on the star gave no sparkle");
             app.Wait(1);
+            Assert.Equal(rest, (star.LocalAngle, star.LocalScale));
         }
 
         Assert.Equal(index, wheel.Signal.Index);

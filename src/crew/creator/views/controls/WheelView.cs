@@ -423,7 +423,7 @@ public sealed class WheelView : Component, ISignalView, IControlView
         m_Spring.Hold();
     }
 
-    TapHop? MiddleHop => field ??= GetInChildren<TapHop>();
+    HubStar? Star => field ??= GetInChildren<HubStar>();
 
     void OnTouchUp(TouchArea? area, Touch touch)
     {
@@ -440,11 +440,11 @@ public sealed class WheelView : Component, ISignalView, IControlView
             // The first tap on the disc only wakes it, but one on an option in sight turns to that option at once.
             var turned = isTap && m_AdvanceWheelOnTap && AdvanceWheelByTouch(touch, onlyToAnOption: m_IsFirstTouch);
             // A tap that does not turn the wheel, as the first one or one on its middle, still ticks under the finger,
-            // and the middle shivers.
+            // and the star in the middle spins.
             if (isTap && !turned)
             {
                 PlayWheelTickAudio();
-                MiddleHop?.Hop();
+                Star?.Spin();
             }
         }
         m_Touch = null;
