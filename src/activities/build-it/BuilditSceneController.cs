@@ -1,4 +1,5 @@
 using Brumel.Activities.Menu;
+using Brumel.Activity.Playset.Labels;
 using Brumel.Scenes;
 
 namespace Brumel.Activity.Buildit;
@@ -110,6 +111,7 @@ public sealed class BuilditSceneController : ActivitySceneController
         ItemTray.UpdateItemTray();
         BlockBaseController.UpdateBlockBaseController();
         GriddableStackManager.UpdateGriddableStackManager();
+        LabelManager.Instance?.UpdateLabels();
     }
 
     void OpenedBox(BlockBox box)

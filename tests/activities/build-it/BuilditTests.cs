@@ -1,8 +1,10 @@
+using Brumel.Activity.Playset.Labels;
 using Brumel.StandIn;
 using Brumel.Store;
 using Brumel.Utils;
 using TovikAudio;
 using TovikMoments;
+using TovikUtils;
 
 namespace Brumel.Activity.Buildit.Tests;
 
@@ -103,6 +105,35 @@ public sealed class BuilditTests
         {
             MomentsCache.OnMomentWasCached -= moments.Add;
         }
+    }
+
+    // A child taps what is drawn around the box before opening it: each big thing of the building site shivers at once
+    // and says its word, and the box stays shut.
+    [Fact]
+    public void The_sites_crane_belt_cone_ground_sun_and_clouds_shiver_and_say_their_word_at_a_tap()
+    {
+        using var builder = new Builder("big-trucks/build-it");
+        var app = builder.App;
+        foreach (
+            var (at, shakes, word) in new (Vector2, string, string)[]
+            {
+                (new(-4.62f, -0.3f), "Crane", "crane"),
+                (new(4.1f, -0.45f), "Belt/Stand", "belt"),
+                (new(3.87f, -1.45f), "Cone", "cone"),
+                (new(-3, -1.85f), "Ground", "sand"),
+                (new(4.2f, 2.2f), "Sun", "sun"),
+                (new(-2.4f, 2.25f), "Cloud", "cloud"),
+            }
+        )
+        {
+            app.Tap(at);
+            Assert.True(app.Find<JiggleRotationBehaviour>(shakes).IsJiggling, $"{shakes} stood still at a tap");
+            app.Wait(0.3f);
+            Assert.Contains(word, LabelManager.Instance!.ActiveLabels.Select(label => label.Label.Text));
+            app.Wait(1.5f);
+        }
+        Assert.True(builder.Game.BlockBoxManager.BlockBox!.Object.Active);
+        Assert.Null(builder.Game.BlockBaseController.ActiveBase);
     }
 
     // A child who does not know that the box opens is shown: after a few quiet seconds a hand presses on it, and again

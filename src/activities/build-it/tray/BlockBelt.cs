@@ -45,6 +45,10 @@ public sealed class BlockBelt : Component
     [Saved]
     Grabbable? m_Grabbable;
 
+    // The stand, which rattles as a finger takes the belt, so that a tap on it is seen as well as heard.
+    [Saved]
+    JiggleRotationBehaviour? m_Shiver;
+
     readonly List<GriddableStack> m_Walk = [];
     readonly List<IDockItem> m_Leaving = [];
     float m_LastRowX;
@@ -70,6 +74,7 @@ public sealed class BlockBelt : Component
     {
         if (m_GrabSound != null)
             AudioManager.Instance?.Play(m_GrabSound);
+        m_Shiver?.Trigger();
     }
 
     protected override void OnAfterFrame()
