@@ -136,10 +136,27 @@ public sealed class TalkAndGoTests
             Assert.All(road, tile => Assert.Equal(level - truck.Climb, tile.Position.Y, 0.001f));
         }
 
+        // Hammered up and down in turn, each move cutting the last short, it still comes to rest in a lane.
+        foreach (var gap in new[] { 0.1f, 0.15f, 0.2f, 0.25f })
+        {
+            foreach (var sign in new[] { "Up", "Down", "Up", "Down", "Up" })
+            {
+                app.Tap(sign);
+                app.Wait(gap);
+            }
+            app.Wait(1);
+            var lanes = truck.Climb / LaneHeight;
+            Assert.True(
+                MathF.Abs(lanes - MathF.Round(lanes)) < 0.001f,
+                $"Taps {gap} s apart left the truck between lanes at {truck.Climb}"
+            );
+        }
+
         var hidden = app.FindAll<Collectable>().First(star => !star.IsShown);
+        var collected = hidden.TimesCollected;
         hidden.Moveable.Position = truck.Bounds.Center.XY;
         app.Tick(2);
-        Assert.Equal(0, hidden.TimesCollected);
+        Assert.Equal(collected, hidden.TimesCollected);
     }
 
     [Fact]

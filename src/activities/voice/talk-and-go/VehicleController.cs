@@ -36,6 +36,14 @@ public sealed class VehicleController : Component
     [Saved]
     Vector2 m_ClimbRange = new(float.NegativeInfinity, float.PositiveInfinity);
 
+    // The height of a lane, and how fast it glides on to the nearest lane once no move carries it: a move cut short by
+    // another, as when a child taps up and down in turn, would leave it between two; 0 for no lanes.
+    [Saved]
+    float m_LaneHeight;
+
+    [Saved]
+    float m_LaneSpeed = 0.05f;
+
     // The loudness it drives at while no microphone has been heard: a steady cruise rather than a crawl.
     [Saved]
     float m_VolumeWithoutMicrophone = 0.5f;
@@ -93,10 +101,16 @@ public sealed class VehicleController : Component
 
     public void SetYVelocity(float vel) => Velocity = new(Velocity.X, vel);
 
-    /// <summary>Reports this frame's travel; a climb that would leave the lanes stops at their edge.</summary>
+    /// <summary>
+    /// Reports this frame's travel; a climb that would leave the lanes stops at their edge, and one that has stopped
+    /// between two goes on to the nearer.
+    /// </summary>
     public void Move()
     {
-        var climb = Math.Clamp(Climb + Velocity.Y, m_ClimbRange.X, m_ClimbRange.Y);
+        var rise = Velocity.Y;
+        if (rise == 0 && m_LaneHeight > 0)
+            rise = Math.Clamp(MathF.Round(Climb / m_LaneHeight) * m_LaneHeight - Climb, -m_LaneSpeed, m_LaneSpeed);
+        var climb = Math.Clamp(Climb + rise, m_ClimbRange.X, m_ClimbRange.Y);
         var travel = new Vector2(Velocity.X, climb - Climb);
         Climb = climb;
         OnMove?.Invoke(travel);
