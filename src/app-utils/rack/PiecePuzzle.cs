@@ -296,11 +296,16 @@ public abstract class PiecePuzzle<TPiece> : Component, IPiecePuzzle<TPiece>
             return;
         OnReleasing(piece, touch);
         if (TryPlace(piece))
+        {
+            Rack?.LetGoOfPlace(piece);
             return;
+        }
+        // Back in the rack, a piece goes into the place it was taken from, which was kept for it.
         if (Rack is { } rack && (m_AutoRackDroppedPieces || rack.IsCloseToRack(piece)))
             rack.AddToRack(piece);
         else
         {
+            Rack?.LetGoOfPlace(piece);
             PlayAudio("Piece Dropped");
             MoveToLayer(piece, m_DroppedLayer);
         }

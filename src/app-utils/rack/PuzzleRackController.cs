@@ -32,6 +32,20 @@ public abstract class PuzzleRackController<TPiece> : Component
             m_RackView?.Remove(piece);
     }
 
+    /// <summary>Takes a piece out of the rack and keeps its place there until it comes back or goes elsewhere.</summary>
+    public void TakeFromRack(TPiece? piece)
+    {
+        if (piece != null)
+            m_RackView?.Vacate(piece);
+    }
+
+    /// <summary>Gives up the place kept for a piece that has gone elsewhere.</summary>
+    public void LetGoOfPlace(TPiece? piece)
+    {
+        if (piece != null)
+            m_RackView?.LetGo(piece);
+    }
+
     public void ApplyStretchForce(Vector2 force, TPiece? piece)
     {
         if (piece != null)
@@ -41,7 +55,7 @@ public abstract class PuzzleRackController<TPiece> : Component
     /// <summary>
     /// Follows a touch that holds a racked piece by its handle: the rack stretches after it, and a pull to the left
     /// farther than <paramref name="maxPull"/> (scene units) takes the piece out; a pull to the right only stretches the
-    /// rack. A handle that nothing holds does nothing.
+    /// rack; the piece's place stays empty while it is away. A handle that nothing holds does nothing.
     /// </summary>
     public void FollowPull(TPiece piece, Grabbable? handle, float pullScale, float maxPull)
     {
@@ -50,7 +64,7 @@ public abstract class PuzzleRackController<TPiece> : Component
         var pull = handle.TouchPosition.X - camera.ScreenToScene(handle.Touch!.InitialPosition).X;
         ApplyStretchForce(new(0, pullScale * pull), piece);
         if (pull < 0 && -pull > maxPull)
-            RemoveFromRack(piece);
+            TakeFromRack(piece);
     }
 
     public bool IsCloseToRack(TPiece? piece) => piece != null && m_RackView != null && m_RackView.IsCloseToRack(piece);

@@ -63,7 +63,8 @@ public sealed class RackView : Component
     float m_ScrollDamping;
 
     readonly List<RackViewContentHolder> m_ContentHolders = [];
-    readonly Predicate<RackViewContentHolder> m_IsEmpty = holder => holder == null || holder.Content == null;
+    readonly Predicate<RackViewContentHolder> m_IsEmpty = holder =>
+        holder == null || (holder.Content == null && holder.KeptFor == null);
     Comparison<RackViewContentHolder>? m_ByOrder;
 
     public event Action<IRackContent>? ContentWasAdded;
@@ -89,8 +90,21 @@ public sealed class RackView : Component
     public Vector2 ScrollRange => m_ScrollRange;
     public Bounds DropBounds => m_TouchArea?.Bounds ?? default;
 
+    /// <summary>
+    /// Puts a content into the rack: back into its own place when the rack has kept it, flying there from where it is
+    /// while nothing else moves; otherwise into a new place, ordered by where it is.
+    /// </summary>
     public void Add(IRackContent rackContent)
     {
+        if (m_ContentHolders.Find(holder => ReferenceEquals(holder.KeptFor, rackContent)) is { } kept)
+        {
+            var order = OrderOf(kept);
+            kept.Attach(rackContent);
+            if (m_ContentsMoveable is { } column)
+                kept.ArrivalHeight = order - column.Position.Y;
+            ContentWasAdded?.Invoke(rackContent);
+            return;
+        }
         if (m_HolderPrefab == null)
             return;
         var holder = m_HolderPrefab.Spawn(m_ContentsLayer?.Transform).Require<RackViewContentHolder>();
@@ -149,19 +163,50 @@ public sealed class RackView : Component
         Add(content);
     }
 
+    /// <summary>Takes a content out of the rack, and its place with it.</summary>
     public void Remove(IRackContent rackContent)
     {
         for (var i = m_ContentHolders.Count - 1; i >= 0; i--)
         {
             var holder = m_ContentHolders[i];
-            if (holder != null && !ReferenceEquals(holder.Content, rackContent))
+            if (holder != null && !ReferenceEquals(holder.Owner, rackContent))
                 continue;
+            var held = holder == null || holder.Content != null;
             holder?.DetachContent();
             m_ContentHolders.RemoveAt(i);
-            ContentWasRemoved?.Invoke(rackContent);
+            if (held)
+                ContentWasRemoved?.Invoke(rackContent);
             if (holder != null)
                 holder.Object.Destroy();
         }
+    }
+
+    /// <summary>
+    /// Takes a content out of the rack and keeps its place empty, so that nothing else in the rack moves while the
+    /// content is away and it can come back there.
+    /// </summary>
+    public void Vacate(IRackContent rackContent)
+    {
+        if (m_ContentHolders.Find(holder => ReferenceEquals(holder.Content, rackContent)) is not { } holder)
+            return;
+        holder.Keep();
+        ContentWasRemoved?.Invoke(rackContent);
+    }
+
+    /// <summary>
+    /// Gives up the place kept for a content that has gone elsewhere: the column's top stays where it is, and the
+    /// contents below the place move up to close it.
+    /// </summary>
+    public void LetGo(IRackContent rackContent)
+    {
+        var i = m_ContentHolders.FindIndex(holder => ReferenceEquals(holder.KeptFor, rackContent));
+        if (i < 0)
+            return;
+        var holder = m_ContentHolders[i];
+        if (m_ContentHolders.Count > 1)
+            ContentsOffset += (holder.Height + m_ContentsSpacing) / 2;
+        m_ContentHolders.RemoveAt(i);
+        holder.Object.Destroy();
     }
 
     public void ApplyStretchForce(Vector2 force, IRackContent rackContent) =>
@@ -207,8 +252,8 @@ public sealed class RackView : Component
             return false;
         var low = column.LocalPosition.Y;
         for (var i = 0; i < index; i++)
-            low += m_ContentHolders[i].Content!.LocalBounds.Size.Y + m_ContentsSpacing;
-        var high = low + m_ContentHolders[index].Content!.LocalBounds.Size.Y;
+            low += m_ContentHolders[i].Height + m_ContentsSpacing;
+        var high = low + m_ContentHolders[index].Height;
         var (windowLow, windowHigh) = (
             m_ScrollRange.X + m_ContentsSpacing / 2,
             m_ScrollRange.Y - m_ContentsSpacing / 2
@@ -216,16 +261,16 @@ public sealed class RackView : Component
         return low >= windowLow - ShowTolerance && high <= windowHigh + ShowTolerance;
     }
 
-    // A content's order; one on its way from a deal has the order of its place, and one that its holder shows at less
-    // than its size has been drawn in toward the holder's pivot, so it is ordered by the holder's place, where it stands
-    // at full size.
+    // A content's order; one on its way to its place has the order of that place, and a place kept empty, or one that
+    // its holder shows at less than its size and so has drawn in toward the holder's pivot, is ordered by the holder's
+    // place, where its content stands at full size.
     float OrderOf(RackViewContentHolder holder)
     {
         if (holder.ArrivalHeight is { } above && m_ContentsMoveable is { } column)
             return column.Position.Y + above;
-        return holder.Shown >= 1 || holder.Moveable == null
-            ? holder.Content!.Order
-            : holder.Moveable.Position.Y - holder.Content!.AttachOffset.Y;
+        return holder.Content != null && (holder.Shown >= 1 || holder.Moveable == null)
+            ? holder.Content.Order
+            : (holder.Moveable?.Position.Y ?? 0) - holder.Owner.AttachOffset.Y;
     }
 
     static Bounds SceneBounds(IRackContent content)
@@ -243,13 +288,11 @@ public sealed class RackView : Component
         var isFirst = true;
         foreach (var holder in m_ContentHolders)
         {
-            if (holder == null || holder.Content == null)
-                continue;
-            var bounds = holder.Content.LocalBounds;
+            var bottom = holder.Content?.LocalBounds.Min.Y ?? 0;
             if (isFirst)
-                range = new(bounds.Min.Y, bounds.Min.Y);
+                range = new(bottom, bottom);
             isFirst = false;
-            range.Y += bounds.Size.Y;
+            range.Y += holder.Height;
         }
         range.Y += m_ContentsSpacing * MathF.Max(0, m_ContentHolders.Count - 1);
         ContentRange = range;
@@ -263,8 +306,8 @@ public sealed class RackView : Component
         var height = 0f;
         foreach (var holder in m_ContentHolders)
         {
-            var content = holder.Content!;
-            var h = content.LocalBounds.Size.Y;
+            var content = holder.Owner;
+            var h = holder.Height;
             if (holder.Moveable is { } body)
             {
                 var slot = new Vector2(column.X, column.Y + height + h / 2) + content.AttachOffset;

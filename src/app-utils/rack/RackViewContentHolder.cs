@@ -38,6 +38,20 @@ public sealed class RackViewContentHolder : Component
     public IRackContent? Content { get; set; }
 
     /// <summary>
+    /// The content that has been taken out of this place and may come back to it: the place stays empty, as tall as
+    /// the content was, until it comes back or the rack lets the place go.
+    /// </summary>
+    public IRackContent? KeptFor { get; private set; }
+
+    float m_KeptHeight;
+
+    /// <summary>The holder's share of the column: its content's height, or that of the content its place is kept for.</summary>
+    public float Height => KeptFor != null ? m_KeptHeight : Content!.LocalBounds.Size.Y;
+
+    /// <summary>The content held, or the one its place is kept for.</summary>
+    public IRackContent Owner => Content ?? KeptFor!;
+
+    /// <summary>
     /// While the content flies to the place a deal gave it: how far above the column's foot its order lies once it is
     /// there. None once it has come to rest in its place.
     /// </summary>
@@ -58,6 +72,17 @@ public sealed class RackViewContentHolder : Component
         m_CounterOffset?.LocalPosition = -pivot;
         (m_Pivot, m_Centre) = (pivot, new(bounds.Center.X, bounds.Center.Y, 0));
         Content = content;
+        KeptFor = null;
+    }
+
+    /// <summary>Lets the content go and keeps its place for it.</summary>
+    public void Keep()
+    {
+        if (Content == null)
+            return;
+        m_KeptHeight = Content.LocalBounds.Size.Y;
+        DetachContent();
+        (KeptFor, Content) = (Content, null);
     }
 
     /// <summary>How much of its full size the holder shows, from 0 (hidden) to 1.</summary>

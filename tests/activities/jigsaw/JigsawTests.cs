@@ -308,6 +308,69 @@ public sealed class JigsawTests
         Assert.True(JigsawPlayer.IsPlaced(lastPiece), $"{lastPiece.Name} did not go into its place.");
     }
 
+    // A piece taken out of the rack and let go anywhere but its place flies back into the place it was taken from, and
+    // no other piece in the rack moves while it is away or as it comes back. Once it is in the picture, the pieces below
+    // its place move up to close it and the rack's top stays filled.
+    [Theory]
+    [InlineData("pets/jigsaw", 0, "near")]
+    [InlineData("pets/jigsaw", 0, "wrong")]
+    [InlineData("pets/jigsaw", 1, "corner")]
+    [InlineData("forest/jigsaw", 1, "wrong")]
+    [InlineData("moon/jigsaw", 0, "corner")]
+    [InlineData("snow/jigsaw", 2, "near")]
+    public void A_piece_let_go_away_from_its_place_goes_back_to_its_own_place_in_the_rack_and_no_other_piece_moves(
+        string place,
+        int fromTop,
+        string drop
+    )
+    {
+        using var player = new JigsawPlayer(place);
+        var (app, game) = (player.App, player.Game);
+        player.Start();
+        var tray = game.RackController!.RackView!.DropBounds;
+        var racked = game.CurrentPieces.OrderByDescending(piece => JigsawPlayer.Handle(piece).Y).ToList();
+        var before = racked.ToDictionary(piece => piece, JigsawPlayer.Handle);
+        var piece = racked[fromTop];
+        var other = racked.First(each => each != piece);
+        var to = drop switch
+        {
+            "near" => new Vector2(tray.Min.X - 0.5f, before[piece].Y),
+            "wrong" => game.HomeOf(other),
+            _ => new Vector2(-5.4f, -3),
+        };
+        void NothingElseMoved(string when)
+        {
+            foreach (var each in racked.Where(each => each != piece))
+            {
+                var moved = Vector2.Distance(JigsawPlayer.Handle(each), before[each]);
+                Assert.True(moved < 0.05f, $"{each.Name} moved {moved:0.00} {when}.");
+            }
+        }
+
+        var finger = app.Press(before[piece]).MoveBy(new(-0.8f, 0), 0.25f).MoveTo(to, 0.5f);
+        app.Wait(0.5f);
+        Assert.True(piece.IsDraggable, $"{piece.Name} came out of the rack");
+        NothingElseMoved("while the piece was held");
+        finger.Release();
+        app.Wait(1.5f);
+
+        Assert.False(JigsawPlayer.IsPlaced(piece));
+        Assert.False(piece.IsDraggable, $"{piece.Name} did not go back to the rack");
+        var back = Vector2.Distance(JigsawPlayer.Handle(piece), before[piece]);
+        Assert.True(back < 0.05f, $"{piece.Name} came back {back:0.00} from the place it was taken from.");
+        NothingElseMoved("as the piece came back");
+
+        float Top() =>
+            game
+                .CurrentPieces.Where(each => !JigsawPlayer.IsPlaced(each))
+                .Max(each => JigsawPlayer.Handle(each).Y + each.LocalBounds.Extents.Y);
+        var top = Top();
+        player.Carry(piece, game.HomeOf(piece));
+        app.Wait(1.5f);
+        Assert.True(JigsawPlayer.IsPlaced(piece));
+        Assert.True(Math.Abs(Top() - top) < 0.05f, $"The rack's top moved from {top:0.00} to {Top():0.00}.");
+    }
+
     [Fact]
     public void A_touch_anywhere_on_the_screen_starts_the_scramble()
     {
