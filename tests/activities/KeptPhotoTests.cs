@@ -25,6 +25,7 @@ public sealed class KeptPhotoTests : IDisposable
 
     [Theory]
     [InlineData("pets/doodle")]
+    [InlineData("about-me/doodle")]
     [InlineData("rainbows/colouring")]
     [InlineData("butterflies/collage")]
     [InlineData("planes/build-it")]
