@@ -106,6 +106,16 @@ sealed class CoursePlayer(Playtest app)
         return pack;
     }
 
+    /// <summary>Solves the three packs, turns down the next activity and waits for the harder pack to start.</summary>
+    public void SolveUntilTheHarderPack()
+    {
+        for (var i = 0; i < 3; i++)
+            SolvePack();
+        app.WaitUntil(() => IsNextUpShown, 10);
+        app.Tap(new Vector2(-3, 1.5f));
+        app.WaitUntil(() => Adapter.NumberOfLevelPacksLoaded == 4 && IsPlaying, 20);
+    }
+
     public void Carry(Block block, float x)
     {
         var body = block.FreeBody;

@@ -123,6 +123,33 @@ public sealed class NearDropTests
         app.WaitUntil(() => level.IsLevelComplete, 20);
     }
 
+    // The two crates at the canyon's far end are set out a little apart, within the reach of their snap.
+    [Theory]
+    [InlineData("big-trucks")]
+    [InlineData("bikes")]
+    public void In_the_canyon_the_crates_stand_clear_of_each_other_and_the_one_at_the_back_pushes_the_next_into_the_pit(
+        string topic
+    )
+    {
+        using var app = Playtest.Open($"{topic}/obstacles");
+        var player = CoursePlayer.AfterOpening(app);
+        player.SolveUntilTheHarderPack();
+        player.SolveLevel();
+        player.WaitUntilPlaying();
+        var level = player.Adapter.ActiveLevel!;
+        Assert.Equal("Canyon", level.Object.Name);
+        var (middle, back) = (level.Find<Block>("Crate2"), level.Find<Block>("Crate3"));
+        var apart = back.PathBody.LeftFoot.Position.X - middle.PathBody.RightFoot.Position.X;
+        Assert.True(apart > -0.001f, $"Crate2 and Crate3 overlap by {-apart}");
+
+        DragOnto(app, level, back, level.Find<GapOutline>("Goal2"), new(0, 0.4f), 0.4f);
+
+        Assert.True(
+            level.Find<GapOutline>("Goal2").IsFilled(level),
+            $"Crate2 stands at {middle.FreeBody.Transform.Position2D}"
+        );
+    }
+
     [Theory]
     [InlineData("big-trucks", 0.25f)]
     [InlineData("big-trucks", -0.25f)]

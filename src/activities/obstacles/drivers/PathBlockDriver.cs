@@ -105,12 +105,17 @@ public sealed class PathBlockDriver : BlockDriverBase
         RestoreAllDualOccupancy();
     }
 
+    /// <summary>
+    /// Snaps each block in turn to a wall within reach, and puts it there before the next looks for its walls, so that
+    /// two blocks set out a little apart close up against each other rather than each reaching for where the other was.
+    /// </summary>
     public void ForceSnap(IEnumerable<Block> blocks)
     {
         foreach (var block in blocks)
         {
             ApplySnapVelocity(block);
             ApplySnap(block);
+            BlockUtil.PositionBlock(block);
         }
     }
 
