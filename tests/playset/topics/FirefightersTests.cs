@@ -1,5 +1,6 @@
 using Brumel.Activity.Playset.Firefighters;
 using Brumel.Activity.Playset.Firefighters.Volcano;
+using Brumel.Activity.Playset.Labels;
 using Brumel.Activity.Playset.Machines;
 using Brumel.Activity.Playset.Meteor;
 using Brumel.Activity.Playset.WaterGun;
@@ -10,6 +11,7 @@ using TovikPlayset.Effects.Fire;
 using TovikPlayset.Effects.Rain;
 using TovikPlayset.Spots.Common;
 using TovikPlayset.Toggles;
+using TovikTouch;
 
 namespace TovikPlayset.Tests;
 
@@ -360,6 +362,17 @@ public sealed class FirefightersTests : IDisposable
         Assert.Same(m_App.Socket("Hand"), dog.Home);
         Assert.NotEqual(calm, dog.Expression);
         finger.Release();
+    }
+
+    [Fact]
+    public void A_tap_on_the_engine_honks_and_says_its_word()
+    {
+        m_App.PanTo("Engine/Car");
+        m_App.Wait(1);
+        m_App.Tap(m_App.Find<TouchArea>("Engine/Car/Chassis/Front").Bounds.Center.XY);
+        m_App.Wait(0.1f);
+        Assert.Contains("horn", m_Heard);
+        Assert.Equal(["fire engine"], LabelManager.Instance!.ActiveLabels.Select(shown => shown.Label.Text));
     }
 
     [Fact]
