@@ -136,7 +136,10 @@ public sealed class LooseBallController : Controller<PlayPiece>
             }
             isHeld |= piece.IsActive;
             if (!piece.Has<PlayPieceFlag_Scorable>())
+            {
+                KeepToyClear(piece);
                 continue;
+            }
             if (piece.IsActive && IsStruck(piece))
             {
                 Strike(piece);
@@ -169,6 +172,20 @@ public sealed class LooseBallController : Controller<PlayPiece>
     }
 
     protected override void OnRemove(PlayPiece piece) => Forget(piece);
+
+    // A toy drawn before the players, as a ball is, would hide the face of one it lay on or behind: it is pushed out
+    // the same way once it lies still there. One before a player's feet hides nothing, and stays where it was put.
+    void KeepToyClear(PlayPiece toy)
+    {
+        if (!toy.Has<PlayPieceFlag_Socketable>() || toy.Has<PlayPieceFlag_Character>() || toy.IsActive || !IsStill(toy))
+        {
+            m_Still.Remove(toy);
+            return;
+        }
+        var seconds = m_Still[toy] = m_Still.GetValueOrDefault(toy) + Clock.Delta;
+        if (seconds >= m_RestSeconds && Against(toy, behindOnly: true) is { } player)
+            KickOff(toy, player);
+    }
 
     void Forget(PlayPiece piece)
     {
@@ -280,7 +297,7 @@ public sealed class LooseBallController : Controller<PlayPiece>
     }
 
     // The player whose picture the ball lies against, on or behind, if any; not one that a finger is moving.
-    PlayPiece? Against(PlayPiece ball)
+    PlayPiece? Against(PlayPiece ball, bool behindOnly = false)
     {
         var at = ball.GameElement3D.Position.XY;
         foreach (var piece in Elements)
@@ -293,7 +310,8 @@ public sealed class LooseBallController : Controller<PlayPiece>
             )
                 continue;
             var offset = at - piece.GameElement3D.Position.XY;
-            if (MathF.Abs(offset.X) < m_Reach_Side && offset.Y > m_Reach_Depth.X && offset.Y < m_Reach_Depth.Y)
+            var nearest = behindOnly ? 0 : m_Reach_Depth.X;
+            if (MathF.Abs(offset.X) < m_Reach_Side && offset.Y > nearest && offset.Y < m_Reach_Depth.Y)
                 return piece;
         }
         return null;

@@ -205,6 +205,25 @@ public sealed class SoccerTests : IDisposable
     }
 
     [Fact]
+    public void A_toy_put_on_a_players_face_is_pushed_out_from_over_it_and_one_at_its_feet_stays()
+    {
+        var fox = m_App.Find<PlayPiece>("Sprik*");
+        var toy = Take(Stand, piece => piece.Has<PlayPieceFlag_Socketable>(), s_Midfield);
+        Carry(toy, fox.Position + new Vector2(0, 0.6f));
+        m_App.Wait(3);
+        var apart = toy.GameElement3D.Position.XY - fox.GameElement3D.Position.XY;
+        Assert.True(
+            MathF.Abs(apart.X) > 0.8f || apart.Y > 1.2f,
+            $"The {toy.Name} put on the fox's face still lies over it, at {apart}."
+        );
+
+        Carry(toy, fox.Position + new Vector2(0.2f, -0.75f));
+        var put = toy.GameElement3D.Position;
+        m_App.Wait(2);
+        Assert.True(Vector3.Distance(put, toy.GameElement3D.Position) < 0.1f, "The toy at the fox's feet moved off.");
+    }
+
+    [Fact]
     public void A_flick_that_starts_on_the_ball_behind_a_players_ear_takes_it()
     {
         var bear = m_App.Find<PlayPiece>("Bromm*");
