@@ -1,4 +1,5 @@
 using Brumel.Activities.Menu;
+using TovikCore.Depth;
 
 namespace Brumel.Activity.Obstacles.Tests;
 
@@ -50,6 +51,35 @@ public sealed class CourseTests
                 .Select(child => child.Object.Name);
             Assert.Equal([sign], shown);
         }
+    }
+
+    // The topic's flag is put in when the course is laid out; a block standing by its pole hides the brazier or the
+    // pond beside it, and is not covered by them.
+    [Theory]
+    [InlineData("big-trucks")]
+    [InlineData("bikes")]
+    public void Every_level_draws_its_flag_behind_its_blocks_and_the_character(string topic)
+    {
+        using var app = Playtest.Open($"{topic}/obstacles");
+        var player = CoursePlayer.AfterOpening(app);
+        player.WaitUntilPlaying();
+        var level = player.Adapter.ActiveLevel!;
+        var flag = level.Flag.Require<Layer>().Rank;
+
+        Assert.All(level.ActiveBlocks, body => Assert.True(body.BlockRef.Require<Layer>().Rank > flag));
+        Assert.True(player.Adapter.SceneDriver.Character!.Require<Layer>().Rank > flag);
+        // The levels still to come are laid out in the same order, to be stacked when they come on.
+        var levels = player
+            .Adapter.LevelPacks.Concat(player.Adapter.AdvancedLevelPacks)
+            .SelectMany(pack => pack.Levels);
+        Assert.All(
+            levels,
+            each =>
+                Assert.True(
+                    each.Flag.Transform.SiblingIndex < each.Find<Layer>("Blocks").Transform.SiblingIndex,
+                    each.Object.Name
+                )
+        );
     }
 
     [Theory]

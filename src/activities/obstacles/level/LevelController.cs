@@ -264,7 +264,12 @@ public sealed class LevelController : Component
             return;
         point.HasSpawnPointBeenUsed = true;
         var copy = Place(catalogue.GetRandomFlagPrefab(), point);
+        // The topic's flag takes the level's own place in depth, behind the blocks and the character: a pond or a
+        // brazier beside its pole is not drawn over a block that stands there.
+        copy.Transform.SiblingIndex = point.Transform.SiblingIndex;
         point.Object.DestroyNow();
+        if (Get<Layer>() is { } layer)
+            Layer.RefreshTree(layer);
         m_Flag = copy.Get<Flag>();
     }
 
