@@ -53,6 +53,24 @@ public sealed class NearDropTests
     // The child takes the block at the back first and drags it straight across the road, into the one in front, onto
     // an outline: it pushes that one along into the nearer pit and drops into the other, or the child takes the one left.
     // The quick drags are the child's own: from the block's middle a little down onto the nearer outline.
+    // A quick push along the road, let go on the move, that would slide the block a little way over the edge.
+    [Theory]
+    [InlineData("big-trucks", -1.2f, 0.15f)]
+    [InlineData("bikes", -1f, 0.1f)]
+    public void A_block_flicked_toward_its_pit_slides_over_the_edge_and_drops_in(string topic, float dx, float seconds)
+    {
+        using var app = Playtest.Open($"{topic}/obstacles");
+        var player = CoursePlayer.AfterOpening(app);
+        player.WaitUntilPlaying();
+        var level = player.Adapter.ActiveLevel!;
+        var block = level.Find<Block>("Crate");
+        app.WaitUntil(() => level.MovingBodies.Contains(block) && MathF.Abs(block.PathBody.Velocity) < 0.001f, 6);
+
+        app.Flick(block.FreeBody.Transform.Position2D + new Vector2(0, 0.3f), new Vector2(dx, 0), seconds);
+
+        app.WaitUntil(() => level.IsLevelComplete, 20);
+    }
+
     [Theory]
     [InlineData("big-trucks", "Goal0", 0f, 0f, 0.8f)]
     [InlineData("big-trucks", "Goal0", 0.2f, 0.5f, 0.8f)]

@@ -280,14 +280,16 @@ public sealed class PathBlockDriver : BlockDriverBase
         var occupants = BlockUtil.GetOccupantsRecursive(block, PathContents);
         var radial = block.FreeBody.Rotatable.RadialVector;
         var moving = BlockUtil.HasVelocity(block, MovingThreshold);
+        var grabbed = block.FreeBody.Grabbable.IsGrabbed;
         foreach (var wall in WallContents)
         {
             if (BlockUtil.ContainsWall(block, wall) || OwnedByAny(occupants, wall))
                 continue;
-            // A block moving off another, pushed away or sliding to a gap, does not snap back onto the one behind it.
-            var offBlock = moving && OwnedByAny(PathContents, wall);
-            snap = DetectCloserSnap(snap, left, wall, offBlock ? body.Velocity : 0, radial);
-            snap = DetectCloserSnap(snap, right, wall, offBlock ? body.Velocity : 0, radial);
+            // A block moving off another, pushed away or sliding to a gap, does not snap back onto the one behind it;
+            // nor does one let go on the move snap back onto the edge that it is sliding over.
+            var onward = moving && (!grabbed || OwnedByAny(PathContents, wall));
+            snap = DetectCloserSnap(snap, left, wall, onward ? body.Velocity : 0, radial);
+            snap = DetectCloserSnap(snap, right, wall, onward ? body.Velocity : 0, radial);
         }
         if (snap.IsDefined)
             body.Velocity += Vector2.Dot(snap.Delta, block.FreeBody.Rotatable.RadialVector);
