@@ -3,6 +3,7 @@ using Brumel.Activity.Playset.IceCream.IceCreamMachine;
 using Brumel.Activity.Playset.IceCream.Sprinkles;
 using Brumel.Activity.Playset.IceCream.Syrup;
 using Brumel.Activity.Playset.IceCream.Tub;
+using Brumel.Activity.Playset.Labels;
 
 namespace TovikPlayset.Tests;
 
@@ -144,7 +145,7 @@ public sealed class IceCreamTests : IDisposable
     }
 
     [Fact]
-    public void The_cream_can_pops_off_what_stands_on_it()
+    public void The_cream_can_pops_off_what_stands_on_it_and_says_its_word()
     {
         app.PanTo("Bar");
         var cherry = app.Held("Bar/Cherries");
@@ -153,6 +154,7 @@ public sealed class IceCreamTests : IDisposable
         app.Tap("Whip/Body");
         Assert.Same(app.Socket("air"), cherry.Home);
         Assert.True(cherry.Moveable.Velocity.Y > 0);
+        Assert.Equal(["whipped cream"], LabelManager.Instance!.ActiveLabels.Select(shown => shown.Label.Text));
     }
 
     [Fact]
