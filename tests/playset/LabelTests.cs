@@ -308,6 +308,8 @@ public class LabelTests
     [InlineData("big-trucks/playset", 135, 120, "sun", "Sky/Sun")]
     [InlineData("big-trucks/playset", 500, 95, "cloud", null)]
     [InlineData("big-trucks/playset", 940, 250, "tree", null)]
+    [InlineData("playground/playset", 1017, 290, "tree", null)]
+    [InlineData("playground/playset", 150, 300, "tree", null)]
     public void A_tap_on_a_big_thing_of_a_world_says_its_word_at_once(
         string place,
         float x,
