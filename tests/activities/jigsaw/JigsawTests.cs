@@ -452,6 +452,44 @@ public sealed class JigsawTests
         }
     }
 
+    // In the rack a piece has no border: where its picture has the tray's colour, its edge is lost and a child sees a
+    // face floating on the tray. Every picture is sampled whole on the board, beside the tray before the deal.
+    [Theory]
+    [InlineData("pets/jigsaw")]
+    [InlineData("moon/jigsaw")]
+    [InlineData("snow/jigsaw")]
+    public void No_picture_has_much_of_the_colour_of_the_tray_its_pieces_wait_in(string place)
+    {
+        using var player = new JigsawPlayer(place);
+        var app = player.App;
+        var progression = app.Find<JigsawPuzzleProgressionController>();
+        var template = progression.ProgressionSets[0]!.TemplateSet!.Templates[0]!;
+        var tray = app.ColorAt(player.Game.RackController!.RackView!.DropBounds.Center.XY);
+        foreach (var content in progression.PuzzleContents)
+        {
+            var before = player.Game;
+            player.Scroller.SetPuzzle(content!, template);
+            player.WaitForPuzzle(before);
+            var screen = app.Capture();
+            var (alike, all) = (0, 0);
+            for (var x = -2.8f; x <= 2.8f; x += 0.2f)
+            {
+                for (var y = -2.1f; y <= 2.1f; y += 0.2f)
+                {
+                    var pixel =
+                        app.Locate(player.Game.PuzzlePosition + new Vector2(x, y))
+                        * Playtest.PictureWidth
+                        / Screen.Width;
+                    var colour = screen.GetPixel((int)pixel.X, (int)pixel.Y);
+                    all++;
+                    if (Math.Abs(colour.R - tray.R) + Math.Abs(colour.G - tray.G) + Math.Abs(colour.B - tray.B) < 60)
+                        alike++;
+                }
+            }
+            Assert.True(alike < all / 10, $"{alike} of {all} points of the {content!.Name} have the tray's colour.");
+        }
+    }
+
     [Fact]
     public void Leaving_while_a_piece_is_held_over_its_place_lets_it_go_without_placing_it()
     {
