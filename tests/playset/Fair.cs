@@ -23,6 +23,9 @@ static class Fair
                 app.Wait(0.4f);
                 finger.Release();
                 app.Wait(0.4f);
+                // A view that does not pan, as in a game, leaves the thing where it stands.
+                if (MathF.Abs(app.Find(machine).Transform.Position.X - x) < 0.01f)
+                    return;
             }
         }
 

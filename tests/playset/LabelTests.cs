@@ -501,6 +501,17 @@ public class LabelTests
     [InlineData("sports/soccer", "Sky/Sun", "sun")]
     [InlineData("playground/playset", "Sky/Clouds/LongCloud", "cloud")]
     [InlineData("planes/playset", "Sky/Clouds/Cloud1", "cloud")]
+    [InlineData("big-trucks/build-it", "Crane", "crane")]
+    [InlineData("big-trucks/build-it", "Cone", "cone")]
+    [InlineData("big-trucks/build-it", "Ground", "sand", 0, 0.6f)]
+    [InlineData("big-trucks/build-it", "Sun", "sun")]
+    [InlineData("big-trucks/build-it", "Cloud", "cloud")]
+    [InlineData("planes/build-it", "Tower", "tower")]
+    [InlineData("planes/build-it", "Hangar", "hangar")]
+    [InlineData("planes/build-it", "Grass", "grass", 0, 0.6f)]
+    [InlineData("planes/build-it", "Sun", "sun")]
+    [InlineData("planes/build-it", "Cloud", "cloud")]
+    [InlineData("planes/build-it", "Cloud 2", "cloud")]
     public void A_tap_on_the_middle_of_a_drawn_thing_says_its_own_word_at_once(
         string place,
         string thing,
