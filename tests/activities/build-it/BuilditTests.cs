@@ -107,33 +107,71 @@ public sealed class BuilditTests
         }
     }
 
-    // A child taps what is drawn around the box before opening it: each big thing of the building site shivers at once
-    // and says its word, and the box stays shut.
+    // A child taps the belt before opening the box: its stand rattles at once and it says its word, and the box stays
+    // shut. The yard's other big things are in the table of LabelTests.
     [Fact]
-    public void The_sites_crane_belt_cone_ground_sun_and_clouds_shiver_and_say_their_word_at_a_tap()
+    public void A_tap_on_the_belt_rattles_its_stand_and_says_belt_and_leaves_the_box_shut()
     {
         using var builder = new Builder("big-trucks/build-it");
         var app = builder.App;
-        foreach (
-            var (at, shakes, word) in new (Vector2, string, string)[]
-            {
-                (new(-4.62f, -0.3f), "Crane", "crane"),
-                (new(4.1f, -0.45f), "Belt/Stand", "belt"),
-                (new(3.87f, -1.45f), "Cone", "cone"),
-                (new(-3, -1.85f), "Ground", "sand"),
-                (new(4.2f, 2.2f), "Sun", "sun"),
-                (new(-2.4f, 2.25f), "Cloud", "cloud"),
-            }
-        )
-        {
-            app.Tap(at);
-            Assert.True(app.Find<JiggleRotationBehaviour>(shakes).IsJiggling, $"{shakes} stood still at a tap");
-            app.Wait(0.3f);
-            Assert.Contains(word, LabelManager.Instance!.ActiveLabels.Select(label => label.Label.Text));
-            app.Wait(1.5f);
-        }
+        app.Tap(new Vector2(4.1f, -0.45f));
+        Assert.True(
+            app.Find<JiggleRotationBehaviour>("Belt/Stand").IsJiggling,
+            "The belt's stand stood still at a tap"
+        );
+        app.Wait(0.3f);
+        Assert.Contains("belt", LabelManager.Instance!.ActiveLabels.Select(label => label.Label.Text));
         Assert.True(builder.Game.BlockBoxManager.BlockBox!.Object.Active);
         Assert.Null(builder.Game.BlockBaseController.ActiveBase);
+    }
+
+    // A child taps the brown strip along the bottom, before the box is open and between the blocks after: the strip dips
+    // under the finger at once and the blocks lying in it bounce, and a block is still taken by a short drag up.
+    [Theory]
+    [InlineData("big-trucks/build-it")]
+    [InlineData("planes/build-it")]
+    public void A_tap_on_the_trays_strip_dips_it_and_bounces_its_blocks_at_once(string place)
+    {
+        using var builder = new Builder(place);
+        var app = builder.App;
+        var strip = app.Find("Tray Art").Transform;
+        var rest = strip.Position.Y;
+
+        (float Dip, float Bounce) Tap(Vector2 at)
+        {
+            var (dip, bounce) = (0f, 0f);
+            app.Tap(at);
+            for (var tick = 0; tick < 6; tick++)
+            {
+                app.Wait(1 / 60f);
+                dip = MathF.Max(dip, MathF.Abs(strip.Position.Y - rest));
+                foreach (var slot in builder.Tray.DockSlots)
+                    bounce = MathF.Max(bounce, MathF.Abs(slot.Item.DockItem.Scalable.Current.Y - 1));
+            }
+            app.Wait(0.6f);
+            return (dip, bounce);
+        }
+
+        Assert.True(Tap(new(-2.5f, -2.85f)).Dip > 0.03f, "The empty strip did not move at a tap");
+        Assert.True(builder.Game.BlockBoxManager.BlockBox!.Object.Active);
+
+        builder.OpenBox();
+        var slots = builder.Tray.DockSlots;
+        var gap = (slots[0].RightExtent + slots[1].LeftExtent) / 2;
+        var count = slots.Count;
+        var (dipped, bounced) = Tap(new(gap, -2.95f));
+        Assert.True(dipped > 0.03f, "The strip did not move at a tap between its blocks");
+        Assert.True(bounced > 0.01f, "No block in the strip bounced at a tap on it");
+        Assert.Equal(count, builder.Tray.DockSlots.Count);
+
+        var block = builder.ReachableBlocks()[0];
+        var stack = builder
+            .Tray.DockSlots.Select(slot => (GriddableStack)slot.Item)
+            .First(item => (EngineObject?)item.Root == block);
+        var finger = app.Press(block.Griddable.DragModel.Position).MoveBy(new(0, 1.3f), 0.3f);
+        app.Wait(0.2f);
+        Assert.False(builder.Tray.Contains(stack), "A short drag up from a block after the tap left it in the tray");
+        finger.Release();
     }
 
     // A child who does not know that the box opens is shown: after a few quiet seconds a hand presses on it, and again
