@@ -81,6 +81,30 @@ public sealed class TalkAndGoTests
         Assert.Equal(3, app.Find<Command>("Up").NumTimesExecuted);
     }
 
+    // A child taps what goes by: the nearest crane, the nearest house and the sun each shiver at once as the horn honks,
+    // and no touch counts as an answer.
+    [Fact]
+    public void A_tap_on_a_crane_a_house_or_the_sun_shivers_it_as_the_horn_honks()
+    {
+        using var app = Playtest.Open("big-trucks/talk-and-go");
+        var flow = app.Find<FlowManager>();
+        app.Wait(0.5f);
+        foreach (var name in new[] { "Crane", "House", "Sun" })
+        {
+            var thing = app.FindAll<JiggleRotationBehaviour>()
+                .Where(jiggle => jiggle.Object.Name == name)
+                .Select(jiggle => (jiggle, box: jiggle.Transform.GetFlatRendererBounds()))
+                .Where(seen => seen.box.Center.X is > -4.5f and < 2)
+                .MinBy(seen => MathF.Abs(seen.box.Center.X));
+            Assert.True(thing.jiggle != null, $"No {name} in sight");
+            app.Tap(thing.box.Center.XY);
+            Assert.True(thing.jiggle.IsJiggling, $"The {name} stood still at a tap");
+            Assert.True(app.Find<SoundSource>("Everywhere/Horn").IsPlaying, $"A tap on the {name} did not honk");
+            app.Wait(0.6f);
+        }
+        Assert.Equal(-1, flow.ChoicesMade);
+    }
+
     // The truck's bed and the smoke that trails over it stay in sight while a word's bubble shows, and the arrow in
     // each bubble stands beside its word.
     [Fact]
