@@ -1,3 +1,4 @@
+using Brumel.Activity.Playset.Labels;
 using Brumel.Activity.Playset.Ponds.Bubbles;
 using Brumel.Activity.Playset.Ponds.Sockets;
 using Brumel.Activity.Playset.Ponds.Submarine;
@@ -5,6 +6,7 @@ using Brumel.Activity.Playset.Ponds.Swimming;
 using TovikPlayset.Effects;
 using TovikPlayset.Spots.Water;
 using TovikPlayset.Utils;
+using TovikTouch;
 using TovikUtils;
 
 namespace TovikPlayset.Tests;
@@ -33,6 +35,17 @@ public sealed class PondsTests : IDisposable
                 && !app.FindAll<TovikPlayset.Flooring.PersonalSpace>()
                     .Any(space => MathF.Abs(space.Transform.Position.X - pad.Position.X) < 1.2f)
             );
+
+    [Fact]
+    public void A_tap_on_the_log_knocks_and_says_its_word()
+    {
+        app.PanTo("Log/Car");
+        app.Wait(1);
+        app.Tap(app.Find<TouchArea>("Log/Car/Chassis/Front").Bounds.Center.XY);
+        app.Wait(0.1f);
+        Assert.Contains("knock", heard);
+        Assert.Equal(["log"], LabelManager.Instance!.ActiveLabels.Select(shown => shown.Label.Text));
+    }
 
     [Fact]
     public void A_piece_dipped_in_the_water_splashes_and_drips_and_floats_on_a_pad_that_dips_under_it()
