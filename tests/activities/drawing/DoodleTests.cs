@@ -45,9 +45,12 @@ public sealed class DoodleTests : IDisposable
     }
 
     [Theory]
-    [InlineData("pets")]
-    [InlineData("about-me")]
-    public void The_piece_shies_and_is_dragged_the_photo_is_saved_Dabu_turns_to_it_and_a_new_story_follows(string topic)
+    [InlineData("pets", "garden")]
+    [InlineData("about-me", "park")]
+    public void The_piece_shies_and_is_dragged_the_photo_is_saved_Dabu_turns_to_it_and_a_new_story_follows(
+        string topic,
+        string nextPage
+    )
     {
         m_App = Playtest.Open($"{topic}/doodle", pixels: true);
         var moments = MomentCount.SignIn(m_Web);
@@ -109,6 +112,13 @@ public sealed class DoodleTests : IDisposable
         Assert.Equal(spawn, Piece.PositionSpring.Value);
         m_App.WaitUntil(() => Navigation.NextUp!.State == NextUpState.Normal, 6);
         Assert.False(display.Object.Active);
+        // The tile offers the next story by its own page, not by the picture of the tile just played.
+        var offered = Navigation
+            .NextUp!.GetAllInChildren<MeshRenderer>()
+            .Select(renderer => renderer.Mesh?.Name)
+            .ToList();
+        Assert.Contains(nextPage, offered);
+        Assert.DoesNotContain("tile", offered);
         m_App.Tap(new Vector2(1, 2));
         m_App.WaitUntil(() => Game.State is GameCoordinator.GameState_Draw, 8);
         Assert.True(m_App.Find<Prompt>().IsPlaying || Game.Prompt.TextAlpha < 1, "The new story has no prompt.");

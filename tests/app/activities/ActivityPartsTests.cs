@@ -1,5 +1,6 @@
 using Brumel.Activities;
 using Brumel.Activities.Menu;
+using Brumel.App.Project;
 using Brumel.Utils;
 using Brumel.Vocals;
 
@@ -210,6 +211,27 @@ public sealed class ActivityPartsTests
                     char.IsLower(letter)
                 ),
             };
+    }
+
+    // A drawing's pictures follow one another in one place; the tile that offers the next must show that picture, or
+    // the child is offered the very tile just played.
+    [Fact]
+    public void No_next_up_offers_the_place_just_played_by_the_same_tile()
+    {
+        var repeats = new List<string>();
+        foreach (var topic in ProjectInfo.Instance!.TopicLibrary!.TopicConfigs.Select(config => config.TopicInfo))
+        foreach (var (set, _, activity) in ActivityNavigationUtil.GetActivities(topic))
+        {
+            var next = ActivityNavigationUtil.GetNextActivity(topic, set, activity)!.Activity;
+            var samePlace = next == activity || next.MainScene == activity.MainScene;
+            if (
+                samePlace
+                && (next.MenuContent.NextUpPrefab is not { } tile || tile == activity.MenuContent.NextUpPrefab)
+            )
+                repeats.Add($"{topic!.TopicId}: {activity.ActivityId} -> {next.ActivityId}");
+        }
+
+        Assert.Empty(repeats);
     }
 
     internal static T With<T>(T owner, string field, object value)
