@@ -310,6 +310,16 @@ public class LabelTests
     [InlineData("big-trucks/playset", 940, 250, "tree", null)]
     [InlineData("playground/playset", 1017, 290, "tree", null)]
     [InlineData("playground/playset", 150, 300, "tree", null)]
+    [InlineData("big-trucks/playset", 1050, 85, "crane", "Crane2")]
+    [InlineData("big-trucks/playset", 963, 140, "crane", "Crane2")]
+    [InlineData("big-trucks/playset", 1150, 150, "crane", "Crane2")]
+    [InlineData("big-trucks/playset", 1060, 250, "building", null)]
+    [InlineData("big-trucks/playset", 480, 200, "scaffold", null)]
+    [InlineData("big-trucks/playset", 320, 420, "fence", null)]
+    [InlineData("bakery/playset", 880, 330, "oven", "Oven/Front")]
+    [InlineData("bakery/playset", 735, 450, "oven", "Oven/Front")]
+    [InlineData("bakery/playset", 900, 580, "oven", "Oven/Front")]
+    [InlineData("bakery/playset", 625, 25, "bunting", null)]
     public void A_tap_on_a_big_thing_of_a_world_says_its_word_at_once(
         string place,
         float x,
@@ -461,6 +471,10 @@ public class LabelTests
     [InlineData("rainbows/playset", "Windsock", "windsock", 0, 1.2f)]
     [InlineData("rainbows/playset", "Bows/Bow2", "rainbow", 0, 1.5f)]
     [InlineData("rainbows/playset", "Far/Castle1", "castle")]
+    [InlineData("rainbows/playset", "Xylophone/Cloud1", "cloud")]
+    [InlineData("rainbows/playset", "Xylophone/Cloud2", "cloud")]
+    [InlineData("rainbows/playset", "ColourWheel/Booth/Present", "present")]
+    [InlineData("rainbows/playset", "ColourWheel/Booth/Front", "prizes", 0.6f, -0.9f)]
     [InlineData("big-trucks/playset", "Hoarding/Tree3", "tree")]
     [InlineData("big-trucks/playset", "BrickMachine/Front", "brick machine")]
     [InlineData("grocery/playset", "Jar", "jar")]
@@ -471,6 +485,8 @@ public class LabelTests
     [InlineData("grocery/playset", "Teller/Front", "coin machine")]
     [InlineData("grocery/playset", "Checkout/Screen", "screen")]
     [InlineData("grocery/playset", "Checkout/Belt", "belt")]
+    [InlineData("garbage/playset", "ScrapCrate", "box")]
+    [InlineData("garbage/playset", "RecycleCrate", "box")]
     [InlineData("planes/playset", "Terminal/Building", "airport")]
     [InlineData("planes/playset", "Terminal/Sign", "sign")]
     [InlineData("planes/playset", "CheckIn/Counter", "baggage belt")]
@@ -676,6 +692,7 @@ public class LabelTests
     [InlineData("birds/playset", 3, 850, 480, "tree")]
     [InlineData("birds/playset", 3, 610, 50, "cloud")]
     [InlineData("birds/playset", 0, 515, 50, "cloud")]
+    [InlineData("grocery/playset", 1, 75, 230, "pipe")]
     public void A_tap_on_a_big_thing_shows_its_word_whole_at_once_and_for_a_while(
         string place,
         int seed,
