@@ -82,6 +82,58 @@ public sealed class CourseTests
         );
     }
 
+    // The brazier or the pond by the flag is where the character is going: no block stands over it when a level opens.
+    [Theory]
+    [InlineData("big-trucks")]
+    [InlineData("bikes")]
+    public void In_every_level_the_brazier_or_the_pond_by_the_flag_is_clear_of_the_blocks_from_the_start(string topic)
+    {
+        using var app = Playtest.Open($"{topic}/obstacles");
+        var player = CoursePlayer.AfterOpening(app);
+        var levels = player
+            .Adapter.LevelPacks.Concat(player.Adapter.AdvancedLevelPacks)
+            .SelectMany(pack => pack.Levels)
+            .ToList();
+        // Whichever level it came out in, the dressing stands in the same place beside its pole.
+        var dressed = levels
+            .Select(level => level.Flag)
+            .First(flag => flag.Transform.Children.Any(child => child.Object.Name is "Brazier" or "Pond"));
+        var dressing = dressed.Transform.Children.First(child => child.Object.Name is "Brazier" or "Pond");
+        var (from, to) = Extent(dressing.Object);
+        var pole = dressed.Transform.Position.XY;
+        var hidden = new List<string>();
+        foreach (var level in levels)
+        {
+            var at = level.Flag.Transform.Position.XY - pole;
+            foreach (var block in level.GetAllInChildren<Block>(true))
+            {
+                if (block == player.Adapter.SceneDriver.Character)
+                    continue;
+                var (low, high) = Extent(block.Object);
+                if (low.X < to.X + at.X && high.X > from.X + at.X)
+                    hidden.Add(
+                        $"{level.Object.Name}/{block.Object.Name} from {low.X - at.X:0.00} to {high.X - at.X:0.00}"
+                    );
+            }
+        }
+        Assert.True(
+            hidden.Count == 0,
+            $"{dressing.Object.Name} from {from.X:0.00} to {to.X:0.00} behind {string.Join(", ", hidden)}"
+        );
+    }
+
+    static (Vector2 Low, Vector2 High) Extent(SceneObject root)
+    {
+        var (low, high) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        foreach (var renderer in root.Transform.GetAllInChildren<MeshRenderer>(true))
+        {
+            var bounds = renderer.Bounds;
+            low = Vector2.Min(low, (bounds.Center - bounds.Size / 2).XY);
+            high = Vector2.Max(high, (bounds.Center + bounds.Size / 2).XY);
+        }
+        return (low, high);
+    }
+
     [Theory]
     [InlineData("big-trucks")]
     [InlineData("bikes")]
