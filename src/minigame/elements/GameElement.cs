@@ -138,9 +138,12 @@ public abstract class GameElement : Component
         Enter(Mode.Anchored, bound);
     }
 
-    /// <summary>Springs from where it is to a point of the scene.</summary>
-    public void SetMode_AnchoredInScene(Vector2 target, Bound? bound = null) =>
+    /// <summary>Springs from where it is to a point of the scene, letting go of any anchor object it had.</summary>
+    public void SetMode_AnchoredInScene(Vector2 target, Bound? bound = null)
+    {
+        m_TargetTransform = null;
         SetMode_Anchored(m_SpringMoveable.WorldToLocalPosition(target), bound);
+    }
 
     public void SetMode_Anchored(Transform target, Bound? bound = null)
     {

@@ -234,6 +234,56 @@ public sealed class CollagePlayTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_pattern_ball_let_go_beside_the_rainbow_glides_onto_it_and_fills_it_and_a_flung_one_is_thrown_away()
+    {
+        using var player = new CollagePlayer("rainbows");
+        var app = player.App;
+        var fill = app.Find<SwatchController>();
+        var arch = player.Shape.Area;
+        var picture = player.Shape.AttachableSurface.PolygonColliders;
+        // The tray has come up, and the balls wait in it.
+        app.Wait(1);
+        var ball = player.Slot(0, 0).Transform.GetFlatRendererBounds().Size.X;
+        Assert.InRange(ball, 0.5f, 2);
+        // The rainbow takes a ball where it is drawn, from its crown down to its feet.
+        Assert.Equal(arch.Max.Y, picture.Max(collider => collider.ClosestPoint(new(0, 10)).Y), 0.05f);
+        Assert.Equal(arch.Min.Y, picture.Min(collider => collider.ClosestPoint(new(arch.Min.X, -10)).Y), 0.05f);
+
+        // A quarter and a half of the ball off the arch's outside, over its crown, and down on the floor under it.
+        (string Where, Vector2 At)[] beside =
+        [
+            ("left of the left leg", new(arch.Min.X - ball / 2, arch.Min.Y + 0.9f)),
+            ("over the crown", new(0.4f, arch.Max.Y + ball / 4)),
+            ("over the crown, higher", new(-0.5f, arch.Max.Y + ball / 2)),
+            ("under the arch", new(0.2f, arch.Min.Y + ball / 2)),
+            ("right of the right leg", new(arch.Max.X + ball / 4, arch.Min.Y + 0.6f)),
+        ];
+        foreach (var (where, at) in beside)
+        {
+            Assert.False(picture.Any(collider => collider.Contains(at)), $"{at}, {where}, is on the rainbow.");
+            var swatch = Enumerable
+                .Range(0, 3)
+                .Select(index => (Swatch)player.Slot(0, index))
+                .First(each => each.MeshAnimation_Pattern != fill.MeshAnimation);
+            var pattern = swatch.MeshAnimation_Pattern;
+            app.Drag(swatch.Position_World, onto: at, 0.4f);
+            app.WaitUntil(() => swatch == null, 1, $"the ball let go {where} to go into the rainbow");
+
+            Assert.Equal(pattern, fill.MeshAnimation);
+            Assert.All(Enumerable.Range(0, 3), index => Assert.NotNull(player.Slot(0, index)));
+            // The rainbow bounces with its new pattern and comes to rest.
+            app.Wait(1);
+        }
+
+        var flung = (Swatch)player.Slot(0, 1);
+        var kept = fill.MeshAnimation;
+        Assert.NotEqual(kept, flung.MeshAnimation_Pattern);
+        player.Fling(flung);
+        app.WaitUntil(() => flung == null, 6);
+        Assert.Equal(kept, fill.MeshAnimation);
+    }
+
     [Theory]
     [InlineData(0.4f)]
     [InlineData(3)]

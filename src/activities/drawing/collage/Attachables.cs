@@ -58,6 +58,20 @@ public sealed class AttachableSurface : Component
         return false;
     }
 
+    /// <summary>
+    /// The point of the surface nearest to a point of the scene: on its edge, or the point itself when it is over the
+    /// surface. None when the surface has no outline.
+    /// </summary>
+    public Vector2? ClosestPoint(Vector2 from)
+    {
+        Vector2? nearest = null;
+        var least = float.MaxValue;
+        foreach (var collider in PolygonColliders)
+            if (collider.ClosestPoint(from) is var point && Vector2.DistanceSquared(point, from) < least)
+                (nearest, least) = (point, Vector2.DistanceSquared(point, from));
+        return nearest;
+    }
+
     public void ToggleCollider(bool on)
     {
         foreach (var collider in PolygonColliders)

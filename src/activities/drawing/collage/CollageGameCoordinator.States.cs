@@ -77,7 +77,7 @@ public sealed partial class CollageGameCoordinator
             if (data.Shape is { } shape)
             {
                 BaseShape.Initialize(shape);
-                StickerController.Home = BaseShape.Shape.AttachableSurface;
+                StickerController.Home = SwatchController.Home = BaseShape.Shape.AttachableSurface;
                 SwatchController.Clip = Pad(BaseShape.Shape.Area);
                 PaintController.FitCanvas(Pad(BaseShape.Shape.Area));
             }

@@ -250,14 +250,8 @@ public sealed class StickerController : Component
     // sticker that is already at that spot.
     bool LandOnHome(Sticker sticker)
     {
-        if (Home is null)
-            return false;
         var from = sticker.Position_World;
-        var (edge, least) = (from, float.MaxValue);
-        foreach (var collider in Home.PolygonColliders)
-            if (collider.ClosestPoint(from) is var point && Vector2.DistanceSquared(point, from) < least)
-                (edge, least) = (point, Vector2.DistanceSquared(point, from));
-        if (least == float.MaxValue)
+        if (Home?.ClosestPoint(from) is not { } edge)
             return false;
         sticker.SetWorldPosition(edge);
         if (m_AttachableManager.Attach(sticker.AttachableSurface))

@@ -102,6 +102,9 @@ public sealed class SwatchController : Component
     const float ApplySpeed = 0.1f;
     const float LayerLift = 0.001f;
 
+    // How near its landing point a gliding swatch counts as arrived.
+    const float LandedDistance = 0.08f;
+
     [Saved]
     Transform m_ScaleReference = null!;
 
@@ -131,6 +134,13 @@ public sealed class SwatchController : Component
     public event Action<Swatch>? Event_Swatch_ApplyFail;
 
     List<Swatch>? m_Swatches_Dragging;
+    readonly List<(Swatch Swatch, Vector2 Edge)> m_Landing = [];
+
+    /// <summary>
+    /// The shape that the patterns fill. A swatch let go still beside it glides onto its nearest edge and fills it as it
+    /// arrives, since a child who drops a pattern near the shape means the shape.
+    /// </summary>
+    public AttachableSurface? Home { get; set; }
 
     public List<Swatch> Swatches => field ??= [];
     public List<Swatch> Swatches_Dragging => m_Swatches_Dragging ??= [];
@@ -173,6 +183,7 @@ public sealed class SwatchController : Component
     {
         Swatches.Remove(swatch);
         Swatches_Dragging.Remove(swatch);
+        StopLanding(swatch);
     }
 
     public void ToggleInteractivity(bool on)
@@ -189,6 +200,7 @@ public sealed class SwatchController : Component
     {
         Swatches.Clear();
         Swatches_Dragging.Clear();
+        m_Landing.Clear();
         foreach (var tile in Tiles)
             if (tile != null)
                 tile.Object.Destroy();
@@ -248,7 +260,11 @@ public sealed class SwatchController : Component
         }
     }
 
-    public void _Update() => RenderSwatch(m_Camera);
+    public void _Update()
+    {
+        Update_Landing();
+        RenderSwatch(m_Camera);
+    }
 
     Mesh? GetMesh(int layer) => MeshAnimation?.GetMesh(m_MeshAnimator.CurrentIndex, layer);
 
@@ -270,6 +286,7 @@ public sealed class SwatchController : Component
         var swatch = (Swatch)element;
         m_Layer_Drag.Add(swatch.Layer);
         swatch.ScaleVelocity += new Vector2(0.1f);
+        StopLanding(swatch);
         if (!Swatches_Dragging.Contains(swatch))
             Swatches_Dragging.Add(swatch);
     }
@@ -277,12 +294,37 @@ public sealed class SwatchController : Component
     void OnRelease(GameElement element)
     {
         var swatch = (Swatch)element;
-        if (swatch.Velocity.Length() < ApplySpeed && ApplySwatch(swatch))
+        var still = swatch.Velocity.Length() < ApplySpeed;
+        if (still && ApplySwatch(swatch))
             Event_Swatch_Apply?.Invoke(swatch);
+        else if (still && Home?.ClosestPoint(swatch.Position_World) is { } edge)
+        {
+            swatch.SetMode_AnchoredInScene(edge);
+            m_Landing.Add((swatch, edge));
+        }
         else
             Event_Swatch_ApplyFail?.Invoke(swatch);
         Swatches_Dragging.Remove(swatch);
     }
+
+    // A gliding swatch fills the shape once it is on its edge; one taken up again on the way is the finger's.
+    void Update_Landing()
+    {
+        for (var i = m_Landing.Count - 1; i >= 0; i--)
+        {
+            var (swatch, edge) = m_Landing[i];
+            if (swatch == null)
+                m_Landing.RemoveAt(i);
+            else if (Vector2.Distance(swatch.Position_World, edge) < LandedDistance)
+            {
+                m_Landing.RemoveAt(i);
+                SetSwatch(swatch);
+                Event_Swatch_Apply?.Invoke(swatch);
+            }
+        }
+    }
+
+    void StopLanding(Swatch swatch) => m_Landing.RemoveAll(landing => landing.Swatch == swatch);
 
     bool ApplySwatch(Swatch swatch)
     {
