@@ -136,7 +136,8 @@ public sealed class NearDropTests
             behind.FreeBody.Transform.Position.X < start - 1 && outlines.Exists(gap => gap.IsFilled(level)),
             $"Crate2 stopped at {behind.FreeBody.Transform.Position2D}, Crate at {front}"
         );
-        if (outlines.Find(gap => !gap.IsFilled(level)) is { } open)
+        // The block let go on the one that fills the nearer half goes on into the other half by itself.
+        if (outlines.Find(gap => !gap.IsFilled(level)) is { } open && outline == "Goal0")
         {
             var loose = new[] { "Crate", "Crate2" }
                 .Select(level.Find<Block>)
@@ -151,9 +152,7 @@ public sealed class NearDropTests
     [Theory]
     [InlineData("big-trucks")]
     [InlineData("bikes")]
-    public void In_the_trench_a_finger_on_the_block_standing_on_the_other_drags_that_one_into_the_open_half(
-        string topic
-    )
+    public void In_the_trench_a_finger_on_the_block_standing_on_the_other_drags_that_one_into_the_pit(string topic)
     {
         using var app = Playtest.Open($"{topic}/obstacles");
         var player = CoursePlayer.AfterOpening(app);
@@ -161,18 +160,15 @@ public sealed class NearDropTests
         player.WaitUntilPlaying();
         var level = player.Adapter.ActiveLevel!;
         var (below, above) = (level.Find<Block>("Crate"), level.Find<Block>("Crate2"));
-        var (near, far) = (level.Find<GapOutline>("Goal1"), level.Find<GapOutline>("Goal0"));
-        player.Carry(below, near.Transform.Position.X);
-        player.Carry(above, near.Transform.Position.X);
+        var near = level.Find<GapOutline>("Goal1");
+        var stands = below.FreeBody.Transform.Position2D;
+        player.Carry(above, stands.X);
         Assert.True(BlockUtil.IsOccupant(above, below), $"Crate2 stands at {above.FreeBody.Transform.Position2D}");
 
-        DragOnto(app, level, above, far, new(0.1f, 0.4f), 0.4f);
+        DragOnto(app, level, above, near, new(0.1f, 0.4f), 0.4f);
 
-        Assert.True(
-            far.IsFilled(level) && near.IsFilled(level),
-            $"Crate stands at {below.FreeBody.Transform.Position2D}"
-        );
-        app.WaitUntil(() => level.IsLevelComplete, 20);
+        Assert.True(near.IsFilled(level), $"Crate2 stands at {above.FreeBody.Transform.Position2D}");
+        Assert.Equal(stands, below.FreeBody.Transform.Position2D);
     }
 
     // The two crates at the canyon's far end are set out a little apart, within the reach of their snap.

@@ -176,11 +176,11 @@ public sealed class PathBlockDriver : BlockDriverBase
 
     /// <summary>
     /// A block let go on the road's edge, overhanging an open gap of its shape, slides off the edge into it rather
-    /// than resting there.
+    /// than resting there; so does one let go on the block that fills the other half of its pit.
     /// </summary>
     void SlideToGap(Block block)
     {
-        if (Level?.OpenGapBelow(block, LevelController.GapReach) is not { } gap)
+        if ((Level?.OpenGapBelow(block, LevelController.GapReach) ?? Level?.OpenGapBeside(block)) is not { } gap)
             return;
         var off = new Vector2(gap.Transform.Position.X - block.FreeBody.Transform.Position.X, 0);
         var along = Vector2.Dot(off, block.FreeBody.Rotatable.RadialVector);

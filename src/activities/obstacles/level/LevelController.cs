@@ -76,6 +76,40 @@ public sealed class LevelController : Component
         return nearest;
     }
 
+    /// <summary>
+    /// The open gap of the block's shape right beside the filled one that the block stands over, if any: a block let go
+    /// on the one that fills one half of a pit goes on into the other half.
+    /// </summary>
+    public GapOutline? OpenGapBeside(Block block)
+    {
+        var free = block.FreeBody;
+        var position = free.Transform.Position2D;
+        var width = block.PathBody.Width;
+        GapOutline? nearest = null;
+        foreach (var filled in GapOutlines)
+        {
+            var under = filled.Transform.Position2D;
+            if (under.Y > position.Y - 0.05f || MathF.Abs(under.X - position.X) > width * 0.5f)
+                continue;
+            if (!filled.IsFilled(this, block))
+                continue;
+            foreach (var gap in GapOutlines)
+            {
+                var place = gap.Transform.Position2D;
+                if (ReferenceEquals(gap, filled) || MathF.Abs(place.Y - under.Y) > 0.05f)
+                    continue;
+                if (MathF.Abs(MathF.Abs(place.X - under.X) - width) > 0.05f)
+                    continue;
+                if (!gap.Fits(free) || gap.IsFilled(this, block))
+                    continue;
+                var off = MathF.Abs(place.X - position.X);
+                if (nearest == null || off < MathF.Abs(nearest.Transform.Position.X - position.X))
+                    nearest = gap;
+            }
+        }
+        return nearest;
+    }
+
     public float ResetHeight => m_ResetHeight ??= Camera.Main?.ViewportToScene(new Vector2(0, -1)).Y ?? -10;
     public float SpawnHeight => m_SpawnHeight ??= Camera.Main?.ViewportToScene(new Vector2(0, 2)).Y ?? 10;
 
