@@ -273,6 +273,39 @@ public sealed class CourseTests
         Assert.InRange(character.PathBody.LeftFoot.Position.X, edge - 0.01f, edge + 0.3f);
     }
 
+    // A short quick drag forward takes the character to the pit's edge, where it stops and goes back to wait.
+    [Theory]
+    [InlineData("big-trucks", 1.5f, 0.4f)]
+    [InlineData("big-trucks", 3f, 0.3f)]
+    [InlineData("bikes", 1.5f, 0.4f)]
+    public void The_character_dragged_to_the_pit_edge_and_let_go_always_faces_the_way_it_drives(
+        string topic,
+        float dx,
+        float seconds
+    )
+    {
+        using var app = Playtest.Open($"{topic}/obstacles");
+        var player = CoursePlayer.AfterOpening(app);
+        player.WaitUntilPlaying();
+        app.Wait(4);
+        var character = player.Adapter.SceneDriver.Character!;
+        var driver = player.Adapter.SceneDriver.CharacterDriver;
+        var wrong = new List<string>();
+        void Watch()
+        {
+            var velocity = character.PathBody.Velocity;
+            if (MathF.Abs(velocity) > 0.004f && MathF.Sign(velocity) != MathF.Sign(driver.Direction))
+                wrong.Add($"{velocity:0.000} at x {character.FreeBody.Transform.Position.X:0.00}");
+        }
+        app.DidTick += Watch;
+
+        app.Drag(character.FreeBody.Transform.Position2D + new Vector2(0, 0.4f), new Vector2(dx, 0), seconds);
+        app.Wait(6);
+
+        app.DidTick -= Watch;
+        Assert.True(wrong.Count == 0, $"It drove backward {wrong.Count} ticks: {string.Join(", ", wrong.Take(5))}");
+    }
+
     sealed class FloatComparer(float tolerance) : IEqualityComparer<float>
     {
         public bool Equals(float a, float b) => MathF.Abs(a - b) <= tolerance;
