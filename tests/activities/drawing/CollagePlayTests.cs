@@ -360,6 +360,31 @@ public sealed class CollagePlayTests : IDisposable
         }
     }
 
+    // The tray with the first things comes up from below as the collage begins: a second later it stands whole on the
+    // screen, its shadow too, and stays there.
+    [Theory]
+    [InlineData("rainbows")]
+    [InlineData("butterflies")]
+    public void The_tray_comes_up_whole_above_the_bottom_edge_within_a_second(string topic)
+    {
+        using var app = Playtest.Open($"{topic}/collage");
+        var game = app.Find<CollageGameCoordinator>();
+        var camera = app.Find<Camera>("Camera");
+        var bottom = camera.ViewportToScene(Vector3.Zero).Y;
+        app.WaitUntil(() => game.State is CollageGameCoordinator.State_Collage, 6);
+        var tray = game.Menu.GroupBackgroundElements[0]?.Transform ?? app.Find<Transform>("Strip/Tray");
+
+        foreach (var seconds in new[] { 1f, 2, 4 })
+        {
+            app.Wait(seconds == 1 ? 1 : seconds / 2);
+            var drawn = tray.GetFlatRendererBounds();
+            Assert.True(
+                drawn.Min.Y >= bottom && drawn.Max.Y < -1.5f,
+                $"The {topic} tray shows from {drawn.Min.Y} to {drawn.Max.Y}, the screen's bottom being {bottom}."
+            );
+        }
+    }
+
     [Fact]
     public void A_sticker_taken_by_its_edge_is_carried_by_that_edge()
     {
