@@ -306,6 +306,43 @@ public sealed class CourseTests
         Assert.True(wrong.Count == 0, $"It drove backward {wrong.Count} ticks: {string.Join(", ", wrong.Take(5))}");
     }
 
+    // The character stands penned in by a crate; the child lets the other crate go over the front of its head.
+    [Theory]
+    [InlineData("big-trucks")]
+    [InlineData("bikes")]
+    public void A_crate_let_go_half_over_the_characters_head_tips_off_and_comes_to_rest(string topic)
+    {
+        using var app = Playtest.Open($"{topic}/obstacles");
+        var player = CoursePlayer.AfterOpening(app);
+        player.SolveLevel();
+        player.WaitUntilPlaying();
+        var level = player.Adapter.ActiveLevel!;
+        Assert.Equal("Trench", level.Object.Name);
+        var character = player.Adapter.SceneDriver.Character!;
+        var edge = player.Adapter.ScreenMin.X;
+        var hand = app.Press(character.FreeBody.Transform.Position2D + new Vector2(0, 0.5f));
+        hand.MoveTo(new Vector2(edge + 0.4f, -1.3f), 1.5f).MoveTo(new Vector2(edge + 0.4f, -1.3f), 1f);
+        player.Carry(level.Find<Block>("Crate"), edge + 1.2f + 0.25f + 0.6f);
+        hand.Release();
+        app.Wait(1);
+        var crate = level.Find<Block>("Crate2");
+        var head = character.FreeBody.Transform.Position.X;
+
+        var finger = app.Press(crate.FreeBody.Transform.Position2D + new Vector2(0, 0.3f));
+        finger
+            .MoveBy(new(0, 1.6f), 0.3f)
+            .MoveTo(new Vector2(head + 0.8f, 0.3f), 0.6f)
+            .MoveTo(new Vector2(head + 0.8f, 0.3f), 0.5f);
+        finger.Release();
+
+        app.WaitUntil(() => level.MovingBodies.Contains(crate), 4);
+        var (rests, stands) = (crate.FreeBody.Transform.Position2D, character.FreeBody.Transform.Position2D);
+        Assert.True(
+            MathF.Abs(rests.X - stands.X) > 1.15f || rests.Y > stands.Y + 0.85f,
+            $"The crate rests at {rests}, inside the character at {stands}"
+        );
+    }
+
     sealed class FloatComparer(float tolerance) : IEqualityComparer<float>
     {
         public bool Equals(float a, float b) => MathF.Abs(a - b) <= tolerance;

@@ -13,6 +13,7 @@ public sealed class FreeBlockDriver : BlockDriverBase
 {
     const float HostSpeedThreshold = 0.001f;
     const float FastFall = 0.05f;
+    const float TipOffSpeed = 0.03f;
 
     [Saved]
     float m_RotationResponse = 0.1f;
@@ -223,8 +224,24 @@ public sealed class FreeBlockDriver : BlockDriverBase
             return false;
         BlockUtil.ApplyWall(c1, block, block);
         BlockUtil.ApplyWall(c2, block, block);
-        block.FreeBody.Moveable.Velocity *= 1 - m_CharacterTopFriction;
+        var moveable = block.FreeBody.Moveable;
+        moveable.Velocity *= 1 - m_CharacterTopFriction;
+        TipOff(block, top, margin);
         return true;
+    }
+
+    /// <summary>
+    /// A block resting on the character's head with its middle beyond the head's edge does not hang there: it tips
+    /// off that side, away from the character, and falls beside it.
+    /// </summary>
+    void TipOff(Block block, PathSegment top, float margin)
+    {
+        var (from, to) = (top.StartPoint.X + margin, top.EndPoint.X - margin);
+        var middle = block.FreeBody.Transform.Position.X;
+        if (middle >= from && middle <= to)
+            return;
+        var moveable = block.FreeBody.Moveable;
+        moveable.Velocity = moveable.Velocity with { X = middle < from ? -TipOffSpeed : TipOffSpeed };
     }
 
     void DetectCharacterTopForOccupants(Block host, OrderedSet<Block> occupants)
