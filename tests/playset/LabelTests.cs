@@ -705,6 +705,10 @@ public class LabelTests
     [InlineData("birds/playset", 3, 610, 50, "cloud")]
     [InlineData("birds/playset", 0, 515, 50, "cloud")]
     [InlineData("grocery/playset", 1, 75, 230, "pipe")]
+    [InlineData("bikes/playset", 0, 1160, 80, "sun")]
+    [InlineData("bikes/playset", 1, 1110, 80, "sun")]
+    [InlineData("bikes/playset", 1, 820, 150, "cloud")]
+    [InlineData("bikes/playset", 1, 230, 360, "tree")]
     public void A_tap_on_a_big_thing_shows_its_word_whole_at_once_and_for_a_while(
         string place,
         int seed,
