@@ -287,6 +287,7 @@ public class LabelTests
     [InlineData("firefighters/playset", 686, 140, "smoke alarm", null)]
     [InlineData("firefighters/playset", 560, 110, "house", "House")]
     [InlineData("firefighters/playset", 850, 105, "house", "House")]
+    [InlineData("firefighters/playset", 836, 50, "house", "House")]
     [InlineData("firefighters/playset", 895, 420, "house", "House")]
     [InlineData("birds/playset", 975, 250, "stage", "Back")]
     [InlineData("birds/playset", 975, 300, "stage", "Back")]

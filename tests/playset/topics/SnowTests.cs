@@ -1,3 +1,4 @@
+using Brumel.Activity.Playset.Labels;
 using Brumel.Activity.Playset.Snow;
 using Brumel.Activity.Playset.Snow.Cannon;
 using Brumel.Activity.Playset.Snow.Skating;
@@ -51,6 +52,16 @@ public sealed class SnowTests : IDisposable
         app.Wait(3);
         Assert.Equal(0, cannon.Rotatable.Degrees, 3);
         Assert.True(ball.Moveable.Position.X > app.At("Cannon").X + 2, "the snowball flew off to the right");
+    }
+
+    [Fact]
+    public void A_tap_on_the_cannon_grows_a_snowball_and_says_its_word()
+    {
+        app.PanTo("Cannon");
+        app.Tap("Cannon/Pivot/Aim/Barrel");
+        app.Wait(0.1f);
+        Assert.Contains("crunch", heard);
+        Assert.Equal(["snow cannon"], LabelManager.Instance!.ActiveLabels.Select(shown => shown.Label.Text));
     }
 
     [Fact]
