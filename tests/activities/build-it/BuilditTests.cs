@@ -203,6 +203,49 @@ public sealed class BuilditTests
         Assert.Equal(shows, hand.Shows);
     }
 
+    // A child who has opened the box and waits is shown what the parts are for: soon a hand takes a part from the tray
+    // and carries it up onto its place on the vehicle, and again a while later; a touch takes the hand away, and once a
+    // part stands on the stand it does not come back.
+    [Theory]
+    [MemberData(nameof(Places))]
+    public void A_hand_soon_carries_a_part_from_the_tray_onto_the_vehicle_and_goes_at_a_touch(string place)
+    {
+        using var builder = new Builder(place);
+        var app = builder.App;
+        builder.OpenBox();
+        var hand = app.Find<HintHand>("Part Hint");
+        var hint = app.Find<PartHint>("Part Hint");
+        var drawing = app.Find("Part Hint/Hand").Transform;
+        var pressedAt = new List<Vector2>();
+        hand.Pressed += () => pressedAt.Add(drawing.Position2D);
+
+        app.WaitUntil(() => pressedAt.Count > 0, 4.5f);
+        var (part, to) = hint.Shown!.Value;
+        Assert.Contains((Block)part, builder.BlocksInTray());
+        Assert.True(
+            Vector2.Distance(pressedAt[^1], part.Griddable.DragModel.Position) < 0.3f,
+            $"The hand took hold at {pressedAt[^1]}, off the part at {part.Griddable.DragModel.Position}."
+        );
+        var lowest = builder.Cell(0, 0).Y;
+        Assert.True(to.Y >= lowest - 0.01f, $"The hand carried the part to {to}, below the stand.");
+        app.WaitUntil(() => Vector2.Distance(drawing.Position2D, to) < 0.05f, 2);
+        app.WaitUntil(() => !hand.IsShowing, 2);
+        app.WaitUntil(() => hand.IsShowing, 8);
+
+        // A finger down anywhere takes it away at once.
+        var finger = app.Press(new Vector2(-4, 2));
+        app.Tick();
+        Assert.False(hand.IsShowing);
+        finger.Release();
+
+        // Once a part stands on the vehicle, the hand has shown what it had to.
+        builder.Carry((Block)part, to);
+        app.WaitUntil(() => builder.IsBuilt((Block)part), 2);
+        var shows = hand.Shows;
+        app.Wait(10);
+        Assert.Equal(shows, hand.Shows);
+    }
+
     // A child who has taken the photo looks at it and waits: soon a hand comes down on the photograph, and again a
     // while later, until a tap anywhere sends it on.
     [Theory]
