@@ -697,6 +697,7 @@ public class LabelTests
     [InlineData("treasure/playset", 0, 1045, 100, "sun", 1)]
     [InlineData("treasure/playset", 0, 230, 100, "cloud")]
     [InlineData("treasure/playset", 0, 860, 150, "cloud")]
+    [InlineData("treasure/playset", 0, 110, 240, "ship")]
     [InlineData("garbage/playset", 0, 740, 300, "house")]
     [InlineData("garbage/playset", 0, 170, 330, "house")]
     [InlineData("garbage/playset", 0, 340, 230, "building")]
