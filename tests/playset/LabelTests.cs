@@ -465,6 +465,7 @@ public class LabelTests
     [InlineData("ice-cream/playset", "Table/Umbrella", "umbrella", 0, 1.4f)]
     [InlineData("ice-cream/playset", "Stool1/Legs", "stool", 0, -0.3f)]
     [InlineData("ice-cream/playset", "Machine/Casing/Body/Art", "ice-cream machine", -1.2f, -0.5f)]
+    [InlineData("ice-cream/playset", "Machine/Back", "ice-cream machine", 0, 1.9f)]
     [InlineData("ice-cream/playset", "Bar/Cupboard", "toppings", 0, -1.9f)]
     [InlineData("ice-cream/playset", "Jelly/Body/Art", "jelly", 0, -0.25f)]
     [InlineData("ice-cream/playset", "Slide/Frame", "slide", 1.3f, -1)]
