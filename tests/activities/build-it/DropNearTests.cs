@@ -36,6 +36,55 @@ public sealed class DropNearTests
         Assert.True(builder.IsBuilt(part));
     }
 
+    // Where the widest part within reach is let go by one short straight drag up out of the tray, its bottom level with
+    // the plate's top: its middle this many cells beyond the plate's nearer end (less than zero: left of the left end).
+    public static TheoryData<string, float, bool> Beside =>
+        new()
+        {
+            // As a child's drag up from the cab lets it go, some 80 pixels left of the frame's end.
+            { "big-trucks/build-it", -1.9f, true },
+            { "big-trucks/build-it", 1.8f, true },
+            { "planes/build-it", -1.9f, true },
+            { "planes/build-it", 1.8f, true },
+            // Far off, as the dumper dragged up where it lies at the left: back to the tray.
+            { "big-trucks/build-it", -6, false },
+        };
+
+    [Theory]
+    [MemberData(nameof(Beside))]
+    public void A_part_dragged_straight_up_and_let_go_beside_the_plate_lands_on_it_and_far_off_goes_back(
+        string place,
+        float beyond,
+        bool lands
+    )
+    {
+        using var builder = new Builder(place);
+        builder.OpenBox();
+        const float size = SquareGrid.Size;
+        var end = beyond < 0 ? builder.Cell(0, 0).X - 0.5f * size : builder.Cell(11, 0).X + 0.5f * size;
+        // The grip that lets a part go with its middle there, and the part that lies nearest below it: the drag goes up.
+        Vector2 Release(Block block)
+        {
+            var stack = builder.StackOf(block)!;
+            var middle = stack.Moveable.Position.X + stack.DockItem.Offset + 0.5f * stack.DockItem.Width;
+            var offset = middle - block.Griddable.DragModel.Position.X;
+            return new(end + beyond * size - offset, builder.Cell(0, 0).Y + 0.3f * size);
+        }
+        var part = builder
+            .BlocksInTray()
+            .MinBy(block => MathF.Abs(Release(block).X - block.Griddable.DragModel.Position.X))!;
+        var (grip, to) = (part.Griddable.DragModel.Position, Release(part));
+        builder.App.Press(grip).MoveTo(to, 0.4f).Release();
+        builder.App.WaitUntil(() => builder.IsBuilt(part) || builder.Tray.Contains(builder.StackOf(part)!), 3);
+        builder.App.Wait(0.5f);
+        Assert.True(
+            lands == builder.IsBuilt(part),
+            $"{part.Object.Name} dragged from {grip} to {to} {(lands ? "did not land" : "landed")}."
+        );
+        if (!lands)
+            Assert.True(builder.Tray.Contains(builder.StackOf(part)!));
+    }
+
     [Theory]
     [MemberData(nameof(Places))]
     public void A_part_let_go_down_by_the_tray_or_far_beside_the_plate_goes_back_to_the_tray(string place)

@@ -36,7 +36,7 @@ public sealed class GriddableStackManager : Component
     [Saved]
     Dropper m_Dropper = null!;
 
-    // A stack let go a little off the spot still lands there: one whose middle is over the plate or a cell beyond it, let go with its
+    // A stack let go a little off the spot still lands there: one whose middle is over the plate or just beyond it, let go with its
     // bottom no deeper than this below the plate's top, rises onto the first free place above it...
     [Saved]
     float m_ReleaseCatchDepth = 1;
@@ -48,6 +48,11 @@ public sealed class GriddableStackManager : Component
     // ...or moves along by up to this many cells, to the nearest column where it fits.
     [Saved]
     int m_ReleaseCatchCells = 3;
+
+    // A stack counts as over the stand while its middle is over the plate or no more than this many cells beyond either
+    // end: a short straight drag up out of the tray lets a long part go that far beside the plate.
+    [Saved]
+    int m_ReleaseReachCells = 2;
 
     // A flat shadow, one unit wide, laid where the held stack would stand.
     [Saved]
@@ -62,6 +67,9 @@ public sealed class GriddableStackManager : Component
     readonly List<GriddableStack> m_Walk = [];
     readonly HashSet<GriddableStack> m_JustReleased = [];
     readonly Dictionary<GriddableStack, Vector2> m_Gliding = [];
+
+    // Where a stack just let go was, across, when the finger left it: it may drift on before it comes to land.
+    readonly Dictionary<GriddableStack, float> m_LetGoAt = [];
     HashSet<GriddableStack>? m_GriddableStacks;
     Camera? m_Camera;
     Action<GriddableStack>? m_RecalculateGrabOffset;
@@ -109,6 +117,7 @@ public sealed class GriddableStackManager : Component
         GriddableStacks.Remove(stack);
         m_JustReleased.Remove(stack);
         m_Gliding.Remove(stack);
+        m_LetGoAt.Remove(stack);
     }
 
     /// <summary>Breaks a stack into stacks of one at the next update, as one that lands in the tray is.</summary>
@@ -335,6 +344,13 @@ public sealed class GriddableStackManager : Component
 
     void CheckForLanding(GriddableStack stack)
     {
+        LandIfCaught(stack);
+        if (!m_JustReleased.Contains(stack))
+            m_LetGoAt.Remove(stack);
+    }
+
+    void LandIfCaught(GriddableStack stack)
+    {
         if (stack.GridController.Griddables.Count == 0 || BuildingSpot == null)
             return;
         var isHeld = stack.Grabbable.IsGrabbed;
@@ -374,7 +390,7 @@ public sealed class GriddableStackManager : Component
     /// Where a stack let go now comes to stand, as an offset from where it is: straight below, or in the nearest
     /// column where it lands as it falls (with no rise), or else on the lowest free place above it; for a part with a
     /// place of its own on the vehicle, that place while it is free. Zero when it falls onto the spot as it is; none
-    /// when it lands nowhere, when its middle is more than a cell off the plate, or when it is too far below it.
+    /// when it lands nowhere, when its middle is more than a few cells off the plate, or when it is too far below it.
     /// </summary>
     Vector2? FindLanding(GriddableStack stack, bool exact = false)
     {
@@ -398,7 +414,7 @@ public sealed class GriddableStackManager : Component
         return null;
     }
 
-    // Whether a stack let go now is over the stand: its middle over the plate or a cell beyond either end, and its
+    // Whether a stack let go now is over the stand: its middle over the plate or a few cells beyond either end, and its
     // bottom no deeper below the plate's top than the catch depth.
     bool IsOverSpot(GriddableStack stack, out float floor, out float bottom)
     {
@@ -408,18 +424,30 @@ public sealed class GriddableStackManager : Component
         var grid = BuildingSpot.GridController;
         const float size = SquareGrid.Size;
         var body = stack.Moveable.Position;
-        var middle = new Vector2(body.X + stack.DockItem.Offset + 0.5f * stack.DockItem.Width, body.Y);
-        var column = grid.GridCoordinate(middle).x;
-        var supports = grid.BuildingData.SupportingCells;
-        if (
-            !supports.GetValueAt(new(column, -1))
-            && !supports.GetValueAt(new(column - 1, -1))
-            && !supports.GetValueAt(new(column + 1, -1))
-        )
-            return false;
+        var column = grid.GridCoordinate(MiddleAt(stack, body.X, body.Y)).x;
+        if (!IsNearPlate(grid, column))
+        {
+            // Where the finger let it go counts too: a part flung a little sideways is still one let go near.
+            if (!m_LetGoAt.TryGetValue(stack, out var letGo))
+                return false;
+            if (!IsNearPlate(grid, grid.GridCoordinate(MiddleAt(stack, letGo, body.Y)).x))
+                return false;
+        }
         floor = grid.GridPosition(new Coordinate(column, 0)).Y - 0.5f * size;
         bottom = stack.Root.Griddable.DragModel.Position.Y - 0.5f * size;
         return floor - bottom <= m_ReleaseCatchDepth;
+    }
+
+    static Vector2 MiddleAt(GriddableStack stack, float x, float y) =>
+        new(x + stack.DockItem.Offset + 0.5f * stack.DockItem.Width, y);
+
+    bool IsNearPlate(GridController grid, int column)
+    {
+        var supports = grid.BuildingData.SupportingCells;
+        for (var dx = -m_ReleaseReachCells; dx <= m_ReleaseReachCells; dx++)
+            if (supports.GetValueAt(new(column + dx, -1)))
+                return true;
+        return false;
     }
 
     // The mark lies on the place where the held stack would stand if it were let go now, as wide as the stack.
@@ -451,7 +479,11 @@ public sealed class GriddableStackManager : Component
 
     void SplitFromStack(IGriddable griddable) => OnSplitFromStack?.Invoke(griddable);
 
-    void StackGrabbed(GriddableStack stack) { }
+    void StackGrabbed(GriddableStack stack) => m_LetGoAt.Remove(stack);
 
-    void StackReleased(GriddableStack stack) => m_JustReleased.Add(stack);
+    void StackReleased(GriddableStack stack)
+    {
+        m_JustReleased.Add(stack);
+        m_LetGoAt[stack] = stack.Moveable.Position.X;
+    }
 }
