@@ -38,6 +38,29 @@ public class LabelTests
         Assert.Same(label, Assert.Single(Labels.ActiveLabels).Label);
     }
 
+    // A child taps a thing again just as its word starts to shrink away: the word comes back whole at once, and is said.
+    [Fact]
+    public void A_tap_as_a_word_shrinks_away_brings_it_back_at_once()
+    {
+        using var app = Fair.At("Campfire");
+        var apple = app.Piece("Ground/AppleRed");
+        var clip = apple.Require<Labelable>().GetAudio();
+        var spoken = 0;
+        Mixer.DidStart += started => spoken += started == clip ? 1 : 0;
+        app.Tap(apple.Grabbable);
+        app.WaitUntil(() => Labels.ActiveLabels is [{ Label.IsGoing: true }], 4);
+        app.Wait(0.1f);
+
+        app.Tap(apple.Grabbable);
+        app.Wait(0.3f);
+        var shown = Assert.Single(Labels.ActiveLabels).Label;
+        Assert.Equal(("apple", false, 2), (shown.Text, shown.IsGoing, spoken));
+        Assert.True(
+            shown.Transform.LocalScale.X >= 0.98f,
+            $"The word is at {shown.Transform.LocalScale.X:0.00} of its size"
+        );
+    }
+
     [Fact]
     public void A_label_follows_its_piece_flips_at_the_top_and_goes_when_the_piece_is_put_away()
     {
@@ -128,21 +151,43 @@ public class LabelTests
         Assert.True(shown.Contains(word), $"After the second tap the words shown are [{string.Join(", ", shown)}].");
     }
 
-    // A character riding in something or seated on it is still herself to a child: a tap on her face or her body says
-    // her name, not the name of what she is in. Points are pixels of a 1280 x 720 window from the upper left.
+    // A tap says the word of what the child sees at the finger, the nearest thing drawn there, and no word where what is
+    // drawn there has none. A character riding in something is still herself, not what she is in; a cloud drawn over a
+    // rainbow, or seen past a bird's wing, is a cloud; a gap in a crane's lattice is the crane and not the sun behind it;
+    // the road beside a manhole's lid says nothing. Points are pixels of a 1280 x 720 window from the upper left.
     [Theory]
     [InlineData("ice-cream/playset", 0, 330, 360, "Movva")]
     [InlineData("ice-cream/playset", 0, 320, 440, "Movva")]
     [InlineData("ice-cream/playset", 0, 145, 375, "Pindy")]
     [InlineData("ice-cream/playset", 0, 145, 415, "Pindy")]
-    public void A_tap_on_a_riding_character_says_her_name(string place, int seed, float x, float y, string word)
+    [InlineData("rainbows/playset", 0, 700, 170, "cloud")]
+    [InlineData("rainbows/playset", 0, 640, 200, "cloud")]
+    [InlineData("rainbows/playset", 0, 348, 444, "lollipop")]
+    [InlineData("big-trucks/playset", 0, 170, 56, "crane")]
+    [InlineData("big-trucks/playset", 0, 176, 200, "crane")]
+    [InlineData("big-trucks/playset", 0, 852, 324, "tree")]
+    [InlineData("birds/playset", 0, 180, 130, "cloud")]
+    [InlineData("birds/playset", 0, 156, 108, "cloud")]
+    [InlineData("rainbows/playset", 0, 708, 564, "mushroom")]
+    [InlineData("firefighters/playset", 0, 265, 640, "")]
+    [InlineData("firefighters/playset", 0, 265, 560, "")]
+    public void A_tap_says_the_word_of_what_is_drawn_at_the_finger(
+        string place,
+        int seed,
+        float x,
+        float y,
+        string word
+    )
     {
         using var app = Playtest.Open(place, seed: seed);
         app.Wait(2.5f);
         app.Tap(Aim.Pixel(new(Screen.Width * x / 1280, Screen.Height * (1 - y / 720))));
         app.Wait(0.3f);
         var shown = Labels.ActiveLabels.Select(element => element.Label.Text).ToList();
-        Assert.True(shown.SequenceEqual([word]), $"The words shown are [{string.Join(", ", shown)}].");
+        Assert.True(
+            shown.SequenceEqual(word == "" ? [] : [word]),
+            $"The words shown are [{string.Join(", ", shown)}]."
+        );
     }
 
     public static TheoryData<string, int> Worlds
@@ -157,7 +202,8 @@ public class LabelTests
         }
     }
 
-    // Still wrong: Zevvo on the jackhammer's seat gets no word.
+    // Still wrong: Zevvo on the jackhammer's seat, tapped high on the screen, has no room above her, and her word hangs at
+    // her feet, far from the finger.
     static readonly HashSet<(string, string)> s_NameUnmended = [("big-trucks/playset", "Zevvo")];
 
     // A child taps every character in sight on her face, one after another: each says her own name, with the word beside
@@ -209,6 +255,110 @@ public class LabelTests
             faults.AddRange(found.Values.Select(fault => $"{piece.Name}: {fault}"));
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    // Still wrong: the box of another thing in front, or the word of something that stands on it, takes the tap.
+    static readonly HashSet<(string, string)> s_WordUnmended =
+    [
+        ("bakery/playset", "Window2/Pane"),
+        ("bakery/playset", "Oven/Front"),
+        ("big-trucks/playset", "Site/House2"),
+        ("big-trucks/playset", "Site/Sand2"),
+        ("big-trucks/playset", "Hoarding/Tree3"),
+        ("big-trucks/playset", "Hoarding/Tree5"),
+        ("big-trucks/playset", "Hoarding/Fence7"),
+        ("big-trucks/playset", "Hoarding/Fence8"),
+        ("big-trucks/playset", "Hoarding/Fence11"),
+        ("big-trucks/playset", "Site/Scaffold1"),
+        ("bikes/playset", "Town/House7"),
+        ("bikes/playset", "Town/House8"),
+        ("playground/playset", "Scenery/Kite"),
+        ("ponds/playset", "Near/Bulrush5"),
+        ("bikes/playset", "Frame/Art"),
+        ("garbage/playset", "Towers/Tower8"),
+        ("garbage/playset", "Towers/Tower9"),
+        ("garbage/playset", "houses/House4"),
+        ("garbage/playset", "houses/House5"),
+        ("garbage/playset", "houses/House6"),
+        ("garbage/playset", "houses/House7"),
+        ("moon/playset", "Body/Hull"),
+        ("moon/playset", "Scenery/Flag"),
+        ("playground/playset", "Clouds/Cloud1"),
+        ("playground/playset", "Scenery/Swing"),
+        ("rainbows/playset", "Bows/Bow1"),
+        ("rainbows/playset", "Far/Castle1"),
+        ("rainbows/playset", "Near/Lollipop3"),
+        ("rainbows/playset", "ColourWheel/Stand"),
+        ("treasure/playset", "Scenery/Ship"),
+        ("treasure/playset", "Ship/Boat"),
+        ("treasure/playset", "Scenery/DigSpot"),
+    ];
+
+    // A child taps every still thing in sight that has a word, one after another, where she sees it: on the part of its
+    // drawing that nothing else is drawn over, nearest its middle. Each says its own word.
+    [Theory]
+    [MemberData(nameof(Worlds))]
+    public void A_tap_on_each_named_thing_where_it_is_seen_says_its_word(string place, int seed)
+    {
+        using var app = Playtest.Open(place, seed: seed);
+        app.Wait(3);
+        var camera = Camera.Main!;
+        var things = app.FindAll<Labelable>()
+            .Where(word => word.Piece == null && word.LocalizedVocalizedText != null)
+            .Where(word => word.Sensor != null || word.Grabbable != null)
+            .ToList();
+        var faults = new List<string>();
+        foreach (var thing in things)
+        {
+            var name = $"{thing.Transform.Parent?.Object.Name}/{thing.Object.Name}";
+            if (s_WordUnmended.Contains((place, name)))
+                continue;
+            if (!thing.Object.IsActiveInScene || SeenPoint(app, camera, thing) is not { } point)
+                continue;
+            app.Wait(0.4f);
+            app.Tap(Aim.Pixel(camera.SceneToViewport(point) * Screen.Size));
+            app.Wait(0.2f);
+            var shown = Labels.ActiveLabels.Select(element => element.Label.Text).ToList();
+            if (!shown.Contains(thing.Text))
+            {
+                var pixel = camera.SceneToViewport(point) * new Vector2(1280, 720);
+                faults.Add(
+                    $"{name} tapped at {pixel.X:0},{720 - pixel.Y:0}"
+                        + $" said [{string.Join(", ", shown)}], not \"{thing.Text}\""
+                );
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    // The point of a thing's own drawing nearest its middle where nothing else is drawn in front of it, in the view and
+    // clear of the house button, or none.
+    static Vector2? SeenPoint(Playtest app, Camera camera, Labelable thing)
+    {
+        var own = thing
+            .Object.GetAllInChildren<MeshRenderer>()
+            .Where(part => part.Enabled && part.Object.GetInParent<Labelable>() == thing)
+            .ToList();
+        if (own.Count == 0)
+            return null;
+        var all = app.FindAll<MeshRenderer>().Where(part => part.Enabled && part.Object.IsActiveInScene).ToList();
+        var box = own.Select(part => part.Bounds).Aggregate((a, b) => a.Including(b));
+        var steps = Enumerable.Range(-8, 17).Select(step => step / 8f).ToList();
+        return steps
+            .SelectMany(x => steps.Select(y => box.Center.XY + new Vector2(x, y) * box.Extents.XY * 0.95f))
+            .Where(point => camera.SceneToViewport(point) is { X: > 0.1f and < 0.95f, Y: > 0.05f and < 0.85f })
+            .Where(point =>
+                all.Where(part => part.DrawsAt(point))
+                    .OrderByDescending(part => part.SortingLayer)
+                    .ThenByDescending(part => part.SortingOrder)
+                    .ThenBy(part => part.Transform.Position.Z)
+                    .FirstOrDefault()
+                    is { } top
+                && own.Contains(top)
+            )
+            .OrderBy(point => Vector2.DistanceSquared(point, box.Center.XY))
+            .Cast<Vector2?>()
+            .FirstOrDefault();
     }
 
     // A still thing that a tap names: a quick straight swipe from it pans the world at once, and a tap still names it.
@@ -663,6 +813,7 @@ public class LabelTests
     [InlineData("gardens/playset", 0, 285, 245, "sunflower")]
     [InlineData("gardens/playset", 0, 1165, 200, "sunflower")]
     [InlineData("gardens/playset", 0, 100, 480, "bird bath")]
+    [InlineData("gardens/playset", 0, 124, 453, "bird bath")]
     [InlineData("gardens/playset", 0, 790, 420, "clover")]
     [InlineData("gardens/playset", 2, 1070, 380, "scarecrow")]
     [InlineData("gardens/playset", 2, 20, 300, "lamp post")]

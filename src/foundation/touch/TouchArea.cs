@@ -5,6 +5,10 @@ namespace TovikTouch;
 /// <summary>Makes an object touchable, and reports its touches to every <see cref="ITouchAreaObserver"/> on it.</summary>
 public class TouchArea : Component, IUnboundSingleTouchObserver, IDrawnTouchObserver
 {
+    // How narrow a gap in what an area draws is still taken for part of it, on each side of the finger, as a share of the
+    // screen's height.
+    const float InkReach = 0.015f;
+
     /// <summary>Without one the area is never hit, unless <see cref="TouchAnywhere"/> is set.</summary>
     [Saved]
     public Camera? Camera;
@@ -18,6 +22,14 @@ public class TouchArea : Component, IUnboundSingleTouchObserver, IDrawnTouchObse
 
     [Saved]
     public bool TouchAnywhere;
+
+    /// <summary>
+    /// Takes every touch on what the area stands for as drawn, or in a narrow gap of it (see <see cref="ShowsAt"/>), and in the bare
+    /// rest of its bounds only a touch that lands on nothing else drawn there that an observer below it would take: the
+    /// box round a bird's wings gives way to the cloud behind them, and a sign post behind a trampoline's legs keeps its own.
+    /// </summary>
+    [Saved]
+    public bool InkFirst;
 
     /// <summary>
     /// A sideways swipe from the area, which what it holds does not follow, may be handed on to what lies under it, such
@@ -121,8 +133,28 @@ public class TouchArea : Component, IUnboundSingleTouchObserver, IDrawnTouchObse
     {
         if (!IsActiveAndEnabled)
             return false;
-        return TouchAnywhere || Covers(screenPoint);
+        if (TouchAnywhere)
+            return true;
+        if (!Covers(screenPoint))
+            return false;
+        return !InkFirst
+            || Camera == null
+            || IsOnDrawing(screenPoint.XY)
+            || TouchDispatcher.Instance?.SingleTouchHandler.ShowsBelow(this, screenPoint.XY) != true;
     }
+
+    /// <summary>
+    /// Whether a finger at this point of the screen is on what the area stands for as drawn (see <see cref="ShowsAt"/>),
+    /// or in a gap of it too narrow to be anything else, such as between the bars of a lattice.
+    /// </summary>
+    public bool IsOnDrawing(Vector2 screenPoint) =>
+        Camera is { } camera && Transform.ShowsAround(ScenePoint(camera, screenPoint), InkReachIn(camera));
+
+    /// <summary>How far on each side of a finger a drawing counts as round it, in the scene units of the camera.</summary>
+    public static float InkReachIn(Camera camera) =>
+        MathF.Abs(
+            camera.ScreenToScene(new Vector2(0, Screen.Height * InkReach)).Y - camera.ScreenToScene(Vector2.Zero).Y
+        );
 
     /// <summary>Whether a point of the screen lies within the area's bounds, heard or not.</summary>
     public virtual bool Covers(Vector3 screenPoint)
@@ -139,18 +171,15 @@ public class TouchArea : Component, IUnboundSingleTouchObserver, IDrawnTouchObse
     /// area that draws nothing, such as a character's handle, those of what it belongs to. An area over the whole screen
     /// stands for no one thing.
     /// </summary>
-    public virtual bool ShowsAt(Vector2 screenPoint)
-    {
-        if (TouchAnywhere || Camera is not { } camera || !HitTest(screenPoint.XYZ))
-            return false;
-        var point = camera.ScreenToScene(
-            screenPoint.XYZ with
-            {
-                Z = Transform.Position.Z - camera.Transform.Position.Z,
-            }
-        );
-        return Transform.ShowsAt(point.XY);
-    }
+    public virtual bool ShowsAt(Vector2 screenPoint) =>
+        !TouchAnywhere
+        && Camera is { } camera
+        // The drawing first: an area that draws there is hit without asking what lies below it.
+        && Transform.ShowsAt(ScenePoint(camera, screenPoint))
+        && HitTest(screenPoint.XYZ);
+
+    Vector2 ScenePoint(Camera camera, Vector2 screenPoint) =>
+        camera.ScreenToScene(screenPoint.XYZ with { Z = Transform.Position.Z - camera.Transform.Position.Z }).XY;
 
     public virtual bool OnUnboundTouchBegan(Touch touch) => false;
 

@@ -5,6 +5,10 @@ public static class RendererExtensions
 {
     const float EmptySizeSquared = 1e-10f;
 
+    // The lines through a point along which a part is looked for on both sides, and the points looked at on each side.
+    const int NearWays = 4;
+    const int NearSteps = 3;
+
     static readonly List<Renderer> Found = [];
 
     /// <summary>The renderer's scene bounds; one that draws nothing counts as a point at its own position.</summary>
@@ -70,6 +74,35 @@ public static class RendererExtensions
     /// </summary>
     public static bool ShowsAt(this Transform part, Vector2 point) =>
         part.GetInChildren<Renderer>() != null ? part.DrawsAt(point) : part.Parent?.DrawsAt(point) == true;
+
+    /// <summary>
+    /// Whether the part shows at a point of the scene, as <see cref="ShowsAt"/> says, or on both sides of it within a
+    /// reach: a finger that comes down in a gap of a crane's lattice has touched the crane, and one just under a hat's
+    /// brim has not touched the hat.
+    /// </summary>
+    public static bool ShowsAround(this Transform part, Vector2 point, float reach)
+    {
+        if (part.ShowsAt(point))
+            return true;
+        for (var i = 0; i < NearWays; i++)
+        {
+            var angle = i * MathF.PI / NearWays;
+            var way = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            if (ShowsAlong(part, point, way, reach) && ShowsAlong(part, point, -way, reach))
+                return true;
+        }
+        return false;
+    }
+
+    static bool ShowsAlong(Transform part, Vector2 point, Vector2 way, float reach)
+    {
+        for (var step = 1; step <= NearSteps; step++)
+        {
+            if (part.ShowsAt(point + way * (reach * step / NearSteps)))
+                return true;
+        }
+        return false;
+    }
 
     /// <summary>Whether a triangle that this renderer's own mesh draws covers a point of the scene.</summary>
     public static bool DrawsAt(this Renderer renderer, Vector2 point)

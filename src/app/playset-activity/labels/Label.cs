@@ -113,6 +113,10 @@ public sealed class Label : Component
     Vector2 m_AboveShift;
     Vector2 m_BelowShift;
 
+    // The same shifts to the thing's own top and bottom, above and below the finger, however far off: where no place by
+    // the finger is clear of faces, the word hangs there.
+    (Vector2 Above, Vector2 Below)? m_AtEnds;
+
     // Where a thing was touched, in the plane that its label is drawn in: a pan takes the point along, a shiver does not.
     Vector2? m_Touched;
 
@@ -143,6 +147,9 @@ public sealed class Label : Component
     public Vector2 AimPoint => SelectedAnchor == Anchors.Top ? AbovePoint : BelowPoint;
     public Anchors TargetAnchor { get; private set; }
     public string Text { get; private set; } = "";
+
+    /// <summary>Whether its time is up, and it is shrinking away.</summary>
+    public bool IsGoing => !m_Timer.IsTicking;
     public Vector2 Position
     {
         get => Transform.Position2D;
@@ -238,7 +245,7 @@ public sealed class Label : Component
         }
         else if (HasVanished)
         {
-            RemoveLabel();
+            Remove();
             return;
         }
         UpdateScale();
@@ -291,7 +298,7 @@ public sealed class Label : Component
     void AimAt(Vector2? touched)
     {
         (m_AboveShift, m_BelowShift) = (Vector2.Zero, Vector2.Zero);
-        m_Touched = null;
+        (m_Touched, m_AtEnds) = (null, null);
         if (touched is not { } at || Labelable.Piece != null || Transform.Parent is not { } plane)
             return;
         m_Touched = plane.InverseTransformPoint(at);
@@ -306,6 +313,7 @@ public sealed class Label : Component
             below = at.Y - gap;
         m_AboveShift = new(at.X - top.X, above - top.Y);
         m_BelowShift = new(at.X - bottom.X, below - bottom.Y);
+        m_AtEnds = (new(at.X - top.X, 0), new(at.X - bottom.X, 0));
     }
 
     // Where a part of the scene would be without the wobble of what it is on: a word stays put while its thing shivers,
@@ -376,9 +384,25 @@ public sealed class Label : Component
         (m_Placed, m_Sought) = (m_Touched != null, true);
         if (Trouble(TargetAnchor, m_Aside) == 0)
             return;
-        // A piece goes less far, to stay under its word with the arrow on it.
+        if (FindClearPlace(canAbove, canBelow) || m_AtEnds is not { } ends)
+            return;
+        // A bird standing on a bird bath tapped on its bowl, with a mouse beside its foot: the word hangs at the bath's
+        // foot, or as near it as is clear.
+        var (nearAbove, nearBelow) = (m_AboveShift, m_BelowShift);
+        if (ends.Above.Y > nearAbove.Y)
+            m_AboveShift = ends.Above;
+        if (ends.Below.Y < nearBelow.Y)
+            m_BelowShift = ends.Below;
+        if (!FindClearPlace(canAbove, canBelow))
+            (m_AboveShift, m_BelowShift) = (nearAbove, nearBelow);
+    }
+
+    // Whether the bubble, on its side or the other and moved to either side by up to so much, has found a place that
+    // covers no face and has room. A piece goes less far, to stay under its word with the arrow on it.
+    bool FindClearPlace(bool canAbove, bool canBelow)
+    {
         var step = BodySize().X / 8;
-        for (var k = 1; k <= (m_Placed ? 6 : 3); k++)
+        for (var k = 0; k <= (m_Placed ? 6 : 3); k++)
             foreach (var aside in (ReadOnlySpan<float>)[k * step, -k * step])
             foreach (var side in (ReadOnlySpan<Anchors>)[TargetAnchor, Opposite(TargetAnchor)])
             {
@@ -387,8 +411,9 @@ public sealed class Label : Component
                 if (Trouble(side, aside) != 0)
                     continue;
                 (TargetAnchor, m_Aside) = (side, aside);
-                return;
+                return true;
             }
+        return false;
     }
 
     static Anchors Opposite(Anchors side) => side == Anchors.Top ? Anchors.Bottom : Anchors.Top;
@@ -522,7 +547,8 @@ public sealed class Label : Component
         return roomRight < 0 ? roomRight : MathF.Max(0, -roomLeft);
     }
 
-    void RemoveLabel()
+    /// <summary>Puts it back in the pool at once.</summary>
+    public void Remove()
     {
         Labelable.Piece?.Socketable?.OnDidAttach -= OnDidAttach;
         m_Manager.RemoveLabel(this);

@@ -43,8 +43,13 @@ public sealed class LabelManager : Component
     {
         if (ActiveLabels.Find(element => element.Labelable == labelable).Label is { } shown)
         {
-            shown.OnTap();
-            return shown;
+            if (!shown.IsGoing)
+            {
+                shown.OnTap();
+                return shown;
+            }
+            // A word already shrinking away would not hear the tap: a new one comes at once.
+            shown.Remove();
         }
         if (!IsOnScreen(touched is { } at && labelable.Piece == null ? at : labelable.Center))
             return null;

@@ -59,9 +59,15 @@ public sealed class OwnerLabel : Component
         return false;
     }
 
+    // A handle's box may reach past its drawing, to be easy to take hold of, but it says its thing's word only where a
+    // child sees the handle at the finger: the road beside a manhole's lid says nothing.
+    bool IsOnDrawing(Touch touch) =>
+        Get<TouchArea>() is not { Camera: not null, TouchAnywhere: false } area
+        || area.IsOnDrawing(touch.InitialPosition);
+
     void OnRelease(Grabbable grabbable, Touch touch)
     {
-        if (touch.IsTap && Object.IsActiveInScene)
+        if (touch.IsTap && Object.IsActiveInScene && IsOnDrawing(touch))
             FindOwner()?.GetLabel(touch);
     }
 }

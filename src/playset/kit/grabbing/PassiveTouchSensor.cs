@@ -61,7 +61,7 @@ public sealed class PassiveTouchSensor : TouchBeganObserver, IDrawnTouchObserver
                 && point.X <= box.Max.X
                 && point.Y >= box.Min.Y
                 && point.Y <= box.Max.Y
-                && (!m_UseDrawnShape || Transform.DrawsAt(point));
+                && (!m_UseDrawnShape || Transform.ShowsAround(point, TouchArea.InkReachIn(camera)));
         }
         return Array.Exists(Colliders, collider => collider.Contains(point));
     }
