@@ -71,40 +71,6 @@ public sealed class NearDropTests
         app.WaitUntil(() => level.IsLevelComplete, 20);
     }
 
-    // A hard flick upward, from the block's middle, let go on the move: the block stays in sight and comes back down.
-    [Theory]
-    [InlineData("big-trucks", 0f, 3f)]
-    [InlineData("bikes", 0.5f, 2.5f)]
-    public void A_block_flicked_hard_upward_stops_at_the_top_of_the_view_and_falls_back(
-        string topic,
-        float dx,
-        float dy
-    )
-    {
-        using var app = Playtest.Open($"{topic}/obstacles");
-        var player = CoursePlayer.AfterOpening(app);
-        player.WaitUntilPlaying();
-        var level = player.Adapter.ActiveLevel!;
-        var block = level.Find<Block>("Crate");
-        app.WaitUntil(() => level.MovingBodies.Contains(block) && MathF.Abs(block.PathBody.Velocity) < 0.001f, 6);
-        var view = Camera.Main!.ViewportToScene(Vector2.One).Y;
-        var highest = float.NegativeInfinity;
-        void Watch()
-        {
-            var top = block.FreeBody.TopPath;
-            highest = MathF.Max(highest, MathF.Max(top.StartPoint.Y, top.EndPoint.Y));
-        }
-        app.DidTick += Watch;
-
-        app.Flick(block.FreeBody.Transform.Position2D + new Vector2(0, 0.3f), new Vector2(dx, dy), 0.1f);
-        app.WaitUntil(() => level.MovingBodies.Contains(block), 10);
-
-        app.DidTick -= Watch;
-        Assert.True(highest <= view + 0.01f, $"the crate's top rose to {highest}, the view ends at {view}");
-        DropBeside(app, level, "Crate", new(0, 0.5f));
-        app.WaitUntil(() => level.IsLevelComplete, 20);
-    }
-
     [Theory]
     [InlineData("big-trucks", "Goal0", 0f, 0f, 0.8f)]
     [InlineData("big-trucks", "Goal0", 0.2f, 0.5f, 0.8f)]

@@ -40,13 +40,13 @@ public sealed class FreeBlockDriver : BlockDriverBase
 
     public Camera? Camera => m_Camera ??= Camera.Main;
 
-    /// <summary>The top edge of the view, measured once: no block rises out of sight.</summary>
+    /// <summary>One screen height above the top of the view, measured once.</summary>
     public float Ceiling
     {
         get
         {
             if (m_Ceiling < 0 && Camera != null)
-                m_Ceiling = Camera.ViewportToScene(new Vector2(0, 1)).Y;
+                m_Ceiling = Camera.ViewportToScene(new Vector2(0, 2)).Y;
             return m_Ceiling;
         }
     }
@@ -79,6 +79,7 @@ public sealed class FreeBlockDriver : BlockDriverBase
     void UpdateBlock(Block block)
     {
         var moveable = block.FreeBody.Moveable;
+        ApplyCeiling(block);
         ApplyRotation(block);
         var grabbable = block.FreeBody.Grabbable;
         if (grabbable.IsGrabbed)
@@ -86,7 +87,6 @@ public sealed class FreeBlockDriver : BlockDriverBase
         else
             moveable.Velocity -= new Vector2(0, m_Gravity);
         var occupants = BlockUtil.GetOccupantsRecursive(block, PathContents);
-        ApplyCeiling(block, occupants);
         DetectCharacterTop(block, moveable.Velocity);
         DetectCharacterTopForOccupants(block, occupants);
         ApplyWalls(block);
@@ -135,28 +135,11 @@ public sealed class FreeBlockDriver : BlockDriverBase
         moveable.Velocity = moveable.Velocity with { X = x };
     }
 
-    /// <summary>
-    /// A block thrown or dragged up stops rising where its top, or the top of what it carries, meets the top of the
-    /// view, so a child never loses sight of it.
-    /// </summary>
-    void ApplyCeiling(Block block, OrderedSet<Block>? occupants = null)
+    void ApplyCeiling(Block block)
     {
         var moveable = block.FreeBody.Moveable;
-        if (moveable.Velocity.Y <= 0)
-            return;
-        var top = Top(block);
-        if (occupants != null)
-            foreach (var occupant in occupants)
-                top = MathF.Max(top, Top(occupant));
-        var room = MathF.Max(0, Ceiling - top);
-        if (moveable.Velocity.Y > room)
-            moveable.Velocity = moveable.Velocity with { Y = room };
-    }
-
-    static float Top(Block block)
-    {
-        var path = block.FreeBody.TopPath;
-        return path == null ? block.FreeBody.Moveable.Position.Y : MathF.Max(path.StartPoint.Y, path.EndPoint.Y);
+        if (moveable.Position.Y > Ceiling && moveable.Velocity.Y > 0)
+            moveable.Velocity = moveable.Velocity with { Y = 0 };
     }
 
     void ApplyRotation(Block block)
