@@ -43,6 +43,7 @@ public sealed class DropNearTests
         {
             // As a child's drag up from the cab lets it go, some 80 pixels left of the frame's end.
             { "big-trucks/build-it", -1.9f, true },
+            { "big-trucks/build-it", -2.4f, true },
             { "big-trucks/build-it", 1.8f, true },
             { "planes/build-it", -1.9f, true },
             { "planes/build-it", 1.8f, true },

@@ -52,7 +52,7 @@ public sealed class GriddableStackManager : Component
     // A stack counts as over the stand while its middle is over the plate or no more than this many cells beyond either
     // end: a short straight drag up out of the tray lets a long part go that far beside the plate.
     [Saved]
-    int m_ReleaseReachCells = 2;
+    int m_ReleaseReachCells = 3;
 
     // A flat shadow, one unit wide, laid where the held stack would stand.
     [Saved]
