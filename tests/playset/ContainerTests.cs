@@ -56,6 +56,42 @@ public sealed class ContainerTests
         app.WaitUntil(() => !thing.Object.IsActiveInScene || IsIn(thing, app.Find(container).Transform), 3);
     }
 
+    // A child carries a thing over a container and lets it go a little above the rim, over the mouth: it drops in.
+    [Theory]
+    [InlineData("big-trucks/playset", "TrafficCone", "Dumpster/Inside", "Dumpster/Front", 0.25f)]
+    [InlineData("big-trucks/playset", "TrafficCone", "Dumpster/Inside", "Dumpster/Front", 0.5f)]
+    [InlineData("big-trucks/playset", "TrafficCone", "Dumpster/Inside", "Dumpster/Front", 0.75f)]
+    [InlineData("big-trucks/playset", "TrafficCone", "Dumpster/Inside", "Dumpster/Front", 1f)]
+    [InlineData("big-trucks/playset", "SandBlock", "BrickMachine/Hopper", "BrickMachine/Front", 0.75f)]
+    [InlineData("big-trucks/playset", "SandBlock", "BrickMachine/Hopper", "BrickMachine/Front", 1f)]
+    [InlineData("garbage/playset", "AppleCore", "Compost/Plate", "Compost/Front", 0.75f)]
+    [InlineData("garbage/playset", "AppleCore", "Compost/Plate", "Compost/Front", 1f)]
+    public void A_thing_let_go_a_little_above_a_containers_mouth_drops_in(
+        string place,
+        string kind,
+        string container,
+        string front,
+        float share
+    )
+    {
+        using var app = Playtest.Open(place);
+        app.Wait(3);
+        app.PanTo(container.Split('/')[0]);
+        var thing = app.FindAll<Piece>().First(piece => piece.SKU == kind);
+        var inside = app.Socket(container);
+        var rim = app.Find<Transform>(front).GetFlatRendererBounds();
+        var drawn = thing.Transform.GetFlatRendererBounds();
+        var feet = thing.Transform.Position.Y - drawn.Min.Y;
+
+        app.Drag(thing, new Vector2(rim.Center.X + 0.3f, rim.Max.Y + share * drawn.Size.Y + feet));
+
+        app.WaitUntil(
+            () => inside.Contains(thing),
+            3,
+            $"the {kind} let go {share} of its height above the rim to go in"
+        );
+    }
+
     // A pet let go on the front of a house that another lives in is not put on the other's head, behind the house's
     // front, where it would be lost.
     [Fact]

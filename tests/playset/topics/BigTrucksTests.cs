@@ -52,26 +52,6 @@ public sealed class BigTrucksTests : IDisposable
         finger.Release();
     }
 
-    // A child carries the cone over to the dumpster and lets it go a little above the rim, over the mouth: it drops in.
-    [Theory]
-    [InlineData(0.25f)]
-    [InlineData(0.5f)]
-    [InlineData(0.75f)]
-    [InlineData(1f)]
-    public void A_thing_let_go_a_little_above_the_dumpsters_mouth_drops_in(float share)
-    {
-        app.PanTo("Dumpster");
-        var cone = app.FindAll<Piece>().First(piece => piece.SKU == "TrafficCone");
-        var inside = app.Socket("Dumpster/Inside");
-        var rim = app.Find<Transform>("Dumpster/Front").GetFlatRendererBounds();
-        var drawn = cone.Transform.GetFlatRendererBounds();
-        var feet = cone.Transform.Position.Y - drawn.Min.Y;
-
-        app.Drag(cone, new Vector2(rim.Center.X + 0.3f, rim.Max.Y + share * drawn.Size.Y + feet));
-
-        app.WaitUntil(() => inside.Contains(cone), 3, $"the cone let go {share} of its height above the rim to go in");
-    }
-
     [Fact]
     public void The_dump_trucks_bed_tips_its_front_up_and_stays_above_the_road_with_its_handle_in_reach()
     {
