@@ -232,6 +232,10 @@ public sealed class LineupTests
                 hidden.Add(
                     $"{outfit}: the shoe's sole at {shoe.Min.Y} shows too little below the bottoms' {bottom.Min.Y}"
                 );
+            // Bottoms and shoes take the outfit's one colour: where the hem meets the shoe's top they make one block,
+            // so a strip of leg must show between them.
+            if (shoe.Max.Y > bottom.Min.Y - 0.02f)
+                hidden.Add($"{outfit}: the shoe's top at {shoe.Max.Y} meets the bottoms' hem at {bottom.Min.Y}");
             built.Object.Destroy();
             app.Tick();
         }
