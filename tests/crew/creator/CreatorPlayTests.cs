@@ -223,6 +223,28 @@ public sealed class CreatorPlayTests
         Assert.IsType<HubStepView>(app.Find<CharacterCreatorView>().CurrentView);
     }
 
+    // The toy box in the room's corner and the ball on its lid answer a tap anywhere on them, where both stood still.
+    [Theory]
+    [InlineData("Layers/ToyBox", -5.3f, -2.5f)]
+    [InlineData("Layers/ToyBox/Ball", -4.36f, -1.5f)]
+    public void A_tap_on_the_toy_box_or_its_ball_shivers_it(string toy, float x, float y)
+    {
+        using var app = Playtest.Open("about-me/creator");
+        Ready(app);
+        var shaken = app.Find(toy).Transform;
+        var rest = shaken.LocalAngle;
+        app.Tap(new Vector2(x, y));
+        var turned = 0f;
+        for (var t = 0; t < 20; t++)
+        {
+            turned = MathF.Max(turned, MathF.Abs(Maths.DeltaAngle(rest, shaken.LocalAngle)));
+            app.Tick();
+        }
+        Assert.True(turned > 1, $"A tap on {toy} turned it only {turned} degrees");
+        app.Wait(1);
+        Assert.Equal(rest, shaken.LocalAngle, 2);
+    }
+
     [Fact]
     public void The_chosen_steps_slice_stays_under_the_pointer_and_holds_whichever_icon_the_hub_turns_to_it()
     {
