@@ -747,6 +747,33 @@ public class LabelTests
         Assert.True(swing > 0.5f, $"Nothing shivered at the touch: the most any turned was {swing:0.00} degrees.");
     }
 
+    // A machine whose front is short answers a tap on the tall body and the screen above it with its word, as its front
+    // does. Points are scene units above the machine's foot.
+    [Theory]
+    [InlineData("grocery/playset", "BottleBank", 2.2f, "bottle bank")]
+    [InlineData("grocery/playset", "Teller", 2.2f, "coin machine")]
+    [InlineData("grocery/playset", "Teller", 2.9f, "coin machine")]
+    public void A_tap_on_the_body_above_a_machines_front_says_its_word_at_once(
+        string place,
+        string thing,
+        float up,
+        string word
+    )
+    {
+        using var app = Playtest.Open(place);
+        app.Wait(3);
+        app.PanTo(thing);
+        app.Wait(1);
+        var item = app.Find(thing);
+        app.Tap(Aim.Pixel(ScreenPoints.Of(item.Transform.Position.XY + new Vector2(0, up))));
+        app.Wait(0.1f);
+        var shown = Labels.ActiveLabels.Select(element => element.Label.Text).ToList();
+        Assert.True(
+            shown.SequenceEqual([word]),
+            $"A tenth of a second after the tap the words shown are [{string.Join(", ", shown)}]."
+        );
+    }
+
     // The part of a label that the screen shows, in pixels of a 1280 x 720 window: its width, or none while less than
     // nine tenths of its height is in sight.
     static float ShownWidth(Label label)
