@@ -260,8 +260,6 @@ public class LabelTests
     // Still wrong: the box of another thing in front, or the word of something that stands on it, takes the tap.
     static readonly HashSet<(string, string)> s_WordUnmended =
     [
-        ("bakery/playset", "Window2/Pane"),
-        ("bakery/playset", "Oven/Front"),
         ("big-trucks/playset", "Site/House2"),
         ("big-trucks/playset", "Site/Sand2"),
         ("big-trucks/playset", "Hoarding/Tree3"),
@@ -282,7 +280,6 @@ public class LabelTests
         ("garbage/playset", "houses/House6"),
         ("garbage/playset", "houses/House7"),
         ("moon/playset", "Body/Hull"),
-        ("moon/playset", "Scenery/Flag"),
         ("playground/playset", "Clouds/Cloud1"),
         ("playground/playset", "Scenery/Swing"),
         ("rainbows/playset", "Bows/Bow1"),
