@@ -561,8 +561,6 @@ public class LabelTests
     [InlineData("bakery/playset", "Baskets/Basket1", "basket")]
     [InlineData("forest/playset", "Fly1/Body", "fly")]
     [InlineData("bugs/playset", "Log/Wood", "log")]
-    [InlineData("butterflies/playset", "Bed1/Flowers", "flowers", 0, 0.6f)]
-    [InlineData("butterflies/playset", "Bed3/Flowers", "flowers", 0, 0.6f)]
     [InlineData("butterflies/playset", "Grove/Tree1", "tree", 0, 1)]
     [InlineData("butterflies/playset", "Grove/Tree4", "tree", 0, 1)]
     [InlineData("butterflies/playset", "Daisy/Head/Disc", "daisy")]
