@@ -271,7 +271,7 @@ public class LabelTests
         ("bikes/playset", "Town/House7"),
         ("bikes/playset", "Town/House8"),
         ("playground/playset", "Scenery/Kite"),
-        ("ponds/playset", "Near/Bulrush5"),
+        ("ponds/playset", "Bank/Bulrush5"),
         ("bikes/playset", "Frame/Art"),
         ("garbage/playset", "Towers/Tower8"),
         ("garbage/playset", "Towers/Tower9"),
