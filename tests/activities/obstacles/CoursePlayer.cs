@@ -36,11 +36,18 @@ sealed class CoursePlayer(Playtest app)
     /// <summary>Solves the level on screen and waits until the character has driven into the next one.</summary>
     public void SolveLevel()
     {
+        var level = FillLevel();
+        app.WaitUntil(() => level.IsLevelComplete, 40);
+    }
+
+    /// <summary>Carries every block of the level on screen into its gap, and hands back the level.</summary>
+    public LevelController FillLevel()
+    {
         WaitUntilPlaying();
         var level = Adapter.ActiveLevel!;
         foreach (var (name, x) in Answers[level.Object.Name])
             Carry(level.Find<Block>(name), level.Transform.Position.X + x);
-        app.WaitUntil(() => level.IsLevelComplete, 40);
+        return level;
     }
 
     /// <summary>

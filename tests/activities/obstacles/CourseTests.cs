@@ -190,6 +190,30 @@ public sealed class CourseTests
         Assert.Equal(heights, blocks.Select(block => block.FreeBody.Transform.Position.Y), new FloatComparer(0.001f));
     }
 
+    [Theory]
+    [InlineData("big-trucks")]
+    [InlineData("bikes")]
+    public void A_child_who_taps_the_sky_as_she_watches_still_sees_the_character_cross_the_filled_pit(string topic)
+    {
+        using var app = Playtest.Open($"{topic}/obstacles");
+        var player = CoursePlayer.AfterOpening(app);
+        var level = player.FillLevel();
+        var jumper = player.Adapter.SceneDriver.CharacterDriver.CharacterAnimator!.Jumper!;
+
+        var hops = 0;
+        for (var taps = 0; taps < 30 && !level.IsLevelComplete; taps++)
+        {
+            app.Tap(new Vector2(-2, 2.5f));
+            app.Tick();
+            hops += jumper.IsJumping ? 1 : 0;
+            app.Wait(0.5f);
+        }
+
+        Assert.True(hops > 0, "a tap with every block in its gap got no answer");
+
+        Assert.True(level.IsLevelComplete, "the character never reached the flag while the sky was tapped");
+    }
+
     [Fact]
     public void A_block_that_falls_below_the_screen_comes_back_from_above_with_no_sideways_speed()
     {

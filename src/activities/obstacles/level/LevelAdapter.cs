@@ -336,10 +336,10 @@ public sealed partial class LevelAdapter : Component, IUnboundSingleTouchObserve
 
     public bool OnUnboundTouchCancelled(Touch touch) => false;
 
-    /// <summary>A tap on the background makes the path blocks hop.</summary>
+    /// <summary>A tap on the background makes the path blocks hop, all but those that fill a gap.</summary>
     void DrawFocus(Touch touch)
     {
         if (touch.IsTap && !m_Scroller.IsScrolling)
-            m_SceneDriver.JumpBlocks();
+            m_SceneDriver.JumpLooseBlocks();
     }
 }

@@ -67,6 +67,35 @@ public sealed class SceneDriver : Component
             block.WillJump = true;
     }
 
+    /// <summary>
+    /// Hops the path blocks, all but those that fill a gap: a block the character needs to cross stays in its place,
+    /// so a child who taps while the character drives never opens the way under it again. When every block is in
+    /// its gap, the character hops instead.
+    /// </summary>
+    public void JumpLooseBlocks()
+    {
+        if (m_PathBodyDriver?.PathBlocks is not { } blocks)
+            return;
+        var anyLoose = false;
+        foreach (var block in blocks.Copy)
+        {
+            block.WillJump = !FillsGap(block);
+            anyLoose |= block.WillJump;
+        }
+        if (!anyLoose)
+            m_CharacterDriver.CharacterAnimator?.Jumper?.Jump();
+    }
+
+    bool FillsGap(Block block)
+    {
+        if (m_LevelController == null)
+            return false;
+        foreach (var gap in m_LevelController.GapOutlines)
+            if (gap.IsFilled(m_LevelController) && !gap.IsFilled(m_LevelController, block))
+                return true;
+        return false;
+    }
+
     public void SetupCharacterDriver(BlockSet pathBlocks, BlockSet freeBlocks, PathSegmentSet floors)
     {
         m_CharacterDriver.PathBlocks = pathBlocks;
