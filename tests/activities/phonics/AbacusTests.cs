@@ -95,6 +95,35 @@ public sealed class AbacusTests
         Assert.Equal(rest, drawing.Position2D);
     }
 
+    // A child's short straight drag of the last orange bead, in pixels of a 1280 by 720 screen counted from the top.
+    [Theory]
+    [InlineData(120, 1)]
+    [InlineData(260, 1)]
+    [InlineData(40, 0)]
+    public void A_bead_let_go_a_third_of_its_way_home_goes_on_and_counts_and_one_let_go_short_slides_back(
+        int pixels,
+        int count
+    )
+    {
+        using var app = Tiles.Open("numbers", "abacus", inTile: false);
+        var abacus = app.Find<AbacusController>();
+        var ones = abacus.Rods[1];
+        var bead = ones.Beads.MaxBy(each => each.Transform.Position.X)!;
+        var rest = bead.Transform.Position2D;
+        Aim At(int x) => Aim.Pixel(new(x * Screen.Width / 1280f, Screen.Height - 507 * Screen.Height / 720f));
+
+        var finger = app.Press(At(940));
+        Assert.True(bead.Grabbable.IsGrabbed, "The finger missed the bead.");
+        finger.MoveTo(At(940 + pixels), 0.4f).MoveTo(At(940 + pixels), 0.3f).Release();
+        app.Wait(2);
+
+        Assert.Equal(count, ones.GetCountedBeads().Count);
+        Assert.Equal(count, abacus.Total);
+        Assert.Equal(count == 1, ones.GetCountedBeads().Contains(bead));
+        if (count == 0)
+            Assert.Equal(rest.X, bead.Transform.Position.X, 2);
+    }
+
     static void Slide(Playtest app, AbacusBead bead, float x) =>
         app.Drag(bead.Object, by: bead.Transform.TransformVector(new Vector2(x, 0)));
 }

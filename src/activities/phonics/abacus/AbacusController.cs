@@ -95,7 +95,8 @@ public sealed class AbacusController : Component, IMicroActivity
     {
         foreach (var rod in m_Rods)
         {
-            if (rod.AreAnyGrabbed)
+            // A bead still gliding home counts as held, so that the count is made where it comes to rest.
+            if (rod.AreAnyGrabbed || rod.IsAnyGliding)
                 NextTallyUpdateTime = Clock.Time + m_TallyUpdateDelay;
         }
         if (Clock.Time <= NextTallyUpdateTime || !IsInView)

@@ -24,8 +24,23 @@ public sealed class AbacusRod : Component, IBakeStep
     [Saved]
     bool m_AlignBeads;
 
+    // Of the way between a bead's two resting places: let go past this from where it was taken, it goes on to the far one.
+    const float GoOnFraction = 1f / 3;
+
+    // Tray lengths a let-go bead glides in a second on its way to its resting place.
+    const float GlideSpeed = 2.5f;
+
+    // Tray parameter within which a gliding bead has arrived.
+    const float ArrivedWithin = 0.001f;
+
     AbacusBead[]? m_Beads;
     bool m_IsSubscribed;
+
+    // Where each held bead stood, as a fraction of its way, when the finger took it.
+    readonly Dictionary<AbacusBead, float> m_TakenAt = [];
+
+    // Let-go beads on their way to a resting place, and the tray parameter of that place.
+    readonly Dictionary<AbacusBead, (float To, float Was)> m_Gliding = [];
 
     public event Action<AbacusRod, AbacusBead, Touch>? BeadWasGrabbed;
     public event Action<AbacusRod, AbacusBead, Touch>? BeadWasReleased;
@@ -35,6 +50,9 @@ public sealed class AbacusRod : Component, IBakeStep
     public int CountMultiple => m_CountMultiple;
     public SlideTray? SlideTray => m_SlideTray;
     public AbacusBead[] Beads => m_Beads ??= [.. GetAllInChildren<AbacusBead>()];
+
+    /// <summary>Some let-go bead is still on its way to the end it was let go towards.</summary>
+    public bool IsAnyGliding => m_Gliding.Count > 0;
 
     public bool AreAnyGrabbed
     {
@@ -99,6 +117,7 @@ public sealed class AbacusRod : Component, IBakeStep
 
     public void UpdateRod()
     {
+        Glide();
         m_SlideTray?.UpdateTray();
         foreach (var bead in Beads)
             bead?.UpdateBead();
@@ -155,14 +174,100 @@ public sealed class AbacusRod : Component, IBakeStep
 
     void OnContentWasGrabbed(SlideTray tray, ITrayContent content, Touch touch)
     {
-        if (content is AbacusBead bead)
-            BeadWasGrabbed?.Invoke(this, bead, touch);
+        if (content is not AbacusBead bead)
+            return;
+        m_Gliding.Remove(bead);
+        var (lower, upper) = RestingPlaces(bead);
+        m_TakenAt[bead] = WayOf(bead, lower, upper);
+        BeadWasGrabbed?.Invoke(this, bead, touch);
     }
 
     void OnContentWasReleased(SlideTray tray, ITrayContent content, Touch touch)
     {
-        if (content is AbacusBead bead)
-            BeadWasReleased?.Invoke(this, bead, touch);
+        if (content is not AbacusBead bead)
+            return;
+        SendOn(bead);
+        BeadWasReleased?.Invoke(this, bead, touch);
+    }
+
+    // A bead let go a third of its way towards one end goes on to rest there; let go short of that, it slides back to
+    // the end it came from. One that was not moved (a tap) stays where it is.
+    void SendOn(AbacusBead bead)
+    {
+        if (!m_TakenAt.Remove(bead, out var from) || m_SlideTray == null)
+            return;
+        var (lower, upper) = RestingPlaces(bead);
+        if (upper - lower <= ArrivedWithin)
+            return;
+        var at = WayOf(bead, lower, upper);
+        if (MathF.Abs(at - from) * (upper - lower) <= ArrivedWithin)
+            return;
+        var towardsEnd = at > from ? at >= GoOnFraction : at > 1 - GoOnFraction;
+        m_Gliding[bead] = (towardsEnd ? upper : lower, float.NaN);
+    }
+
+    // The tray parameters of the bead's centre when it is packed with all beads before it at the start, and when it is
+    // packed with all beads after it at the counting end.
+    (float Lower, float Upper) RestingPlaces(AbacusBead bead)
+    {
+        var tray = m_SlideTray!;
+        var t = SlideTray.GetTrayParameterNormalized(tray, bead.Moveable.Position);
+        var range = SlideTray.GetRangeParameterNormalized(tray, bead);
+        var (before, after) = (range.X, 1 - range.Y);
+        foreach (var other in Beads)
+        {
+            if (other == null || other == bead)
+                continue;
+            var width = SlideTray.GetRangeParameterNormalized(tray, other);
+            var extent = width.Y - width.X;
+            if (SlideTray.GetTrayParameterNormalized(tray, other.Moveable.Position) < t)
+                before -= extent;
+            else
+                after -= extent;
+        }
+        return (t - before, t + after);
+    }
+
+    float WayOf(AbacusBead bead, float lower, float upper) =>
+        upper - lower <= 0
+            ? 0
+            : Maths.Clamp01(
+                (SlideTray.GetTrayParameterNormalized(m_SlideTray, bead.Moveable.Position) - lower) / (upper - lower)
+            );
+
+    // Each gliding bead gets the speed that carries it on towards its resting place before the tray moves it; one that
+    // has arrived, or that the tray holds back, stops gliding.
+    void Glide()
+    {
+        if (m_Gliding.Count == 0)
+            return;
+        var tray = m_SlideTray;
+        if (tray == null || tray.TrayLength <= 0)
+        {
+            m_Gliding.Clear();
+            return;
+        }
+        foreach (var (bead, (to, was)) in m_Gliding.ToList())
+        {
+            if (bead == null || bead.Grabbable is { IsGrabbed: true })
+            {
+                m_Gliding.Remove(bead!);
+                continue;
+            }
+            var at = SlideTray.GetTrayParameterNormalized(tray, bead.Moveable.Position);
+            var left = to - at;
+            if (MathF.Abs(left) <= ArrivedWithin || MathF.Abs(at - was) < ArrivedWithin / 100)
+            {
+                bead.Moveable.Velocity = Vector2.Zero;
+                m_Gliding.Remove(bead);
+                continue;
+            }
+            m_Gliding[bead] = (to, at);
+            var step = MathF.Sign(left) * MathF.Min(MathF.Abs(left), GlideSpeed * Clock.Delta);
+            // The tray damps a loose bead's speed before it moves it.
+            bead.Moveable.Velocity =
+                step * tray.TrayLength * tray.TrayDirection / MathF.Max(1 - tray.MoveDamping, 0.01f);
+        }
     }
 
     void OnContentDidBeginContact(ITrayContent content, ITrayContent next)
