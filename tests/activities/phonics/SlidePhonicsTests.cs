@@ -99,22 +99,42 @@ public sealed class SlidePhonicsTests
         Assert.InRange(MathF.Abs(Along() - rest), 0, 0.1f);
     }
 
-    // Once the first box has been let go a little way short of the next, the hint's nudge would knock it into its
-    // neighbour and shove the row along the tray; it leaves the boxes where the child put them.
-    [Fact]
-    public void The_hint_leaves_a_box_let_go_near_its_neighbour_where_it_is()
+    // A small hand pushes a box a short way towards its neighbour and lets go: it slides on until it touches, and
+    // pushes nothing beyond. The first box pushed right, or the middle box pushed left to the first, leaves the row open
+    // after them, and the hand then shows that gap; short pushes of the boxes after it join the word.
+    [Theory]
+    [InlineData("ponds", 0)]
+    [InlineData("ponds", 1)]
+    [InlineData("grocery", 0)]
+    [InlineData("grocery", 1)]
+    public void A_box_pushed_a_short_way_slides_on_to_its_neighbour_and_the_hand_shows_the_gap_left(
+        string topic,
+        int first
+    )
     {
-        using var app = Tiles.Open("ponds", "slide-phonics", inTile: false);
+        using var app = Tiles.Open(topic, "slide-phonics", inTile: false);
         var game = Next(app, except: []);
         var parts = game.WordParts.Select(entry => entry.Part).ToList();
-        var gap = parts[1].Moveable.Position.X - parts[0].Moveable.Position.X - (parts[0].Width + parts[1].Width) / 2;
-        Pull(app, parts[0], gap - 0.55f, seconds: 0.3f);
+        float Gap(int i) =>
+            parts[i + 1].Moveable.Position.X - parts[i].Moveable.Position.X - (parts[i].Width + parts[i + 1].Width) / 2;
+        var hand = game.GetInChildren<HintHand>()!;
+        var third = parts[^1].Moveable.Position.X;
+
+        Pull(app, parts[first], first == 0 ? 0.8f : -0.8f, seconds: 0.3f);
         app.Wait(1);
-        var placed = parts.Select(part => part.Moveable.Position.X).ToList();
+        Assert.InRange(Gap(0), -0.02f, 0.02f);
+        Assert.Equal(third, parts[^1].Moveable.Position.X, 2);
+        var shows = hand.Shows;
+        app.Wait(5);
+        Assert.True(hand.Shows > shows, "the hand shows the gap after the joined boxes");
+        Assert.False(game.IsComplete);
 
-        app.Wait(6);
-
-        Assert.All(parts, (part, i) => Assert.InRange(part.Moveable.Position.X - placed[i], -0.05f, 0.05f));
+        for (var i = 2; i < parts.Count; i++)
+        {
+            Pull(app, parts[i], -0.8f, seconds: 0.3f);
+            app.Wait(1);
+        }
+        app.WaitUntil(() => game.IsComplete, 6, "the word joins");
     }
 
     [Fact]

@@ -44,6 +44,11 @@ public sealed class SlidePhonicsController : Component, IMicroActivity
     // Scene units a second at which such a gap closes.
     const float ClosingSpeed = 4;
 
+    // A box let go after it was moved at least this far towards a neighbour slides on until it touches it, at this
+    // speed: a small hand makes a short push, not a drag all the way.
+    const float SlideOnMove = 0.1f;
+    const float SlideOnSpeed = 8;
+
     [Saved]
     LocalizedWordInfo? m_LocalizedWordInfo;
 
@@ -209,6 +214,7 @@ public sealed class SlidePhonicsController : Component, IMicroActivity
         foreach (var entry in m_WordParts)
             entry.Part?.UpdateWordPart();
         CompleteWordPart?.Part?.UpdateWordPart();
+        SlideOn();
         CloseNearGaps();
         UpdateSlideHint();
         m_Tray?.UpdateTray();
@@ -239,15 +245,17 @@ public sealed class SlidePhonicsController : Component, IMicroActivity
             m_IdleSeconds = 0;
             return;
         }
-        if (LeftWordPart?.Part is not { } part || m_WordParts.Count < 2)
+        if (m_WordParts.Count < 2)
             return;
         var (before, after) = (m_IdleSeconds, m_IdleSeconds += Clock.Delta);
         // A push of v a frame that the tray damps by d a frame carries a box v (1 - d) / d.
         var push = HintReach * tray.MoveDamping / (1 - tray.MoveDamping);
         if (before < HintIdleSeconds && after >= HintIdleSeconds)
         {
-            // A box that would reach its neighbour would shove the row along and leave it so: no hint then.
-            if (m_WordParts[1].Part is { } next && GapBetween(part, next, tray) < HintReach * 1.5f)
+            // The box before the first open gap shows the way, wherever the child has left the row; a box that would
+            // reach its neighbour would shove the row along and leave it so, so a narrower gap shows nothing.
+            m_HintPart = HintPart(tray);
+            if (m_HintPart is not { } part)
                 m_IdleSeconds = 0;
             else
             {
@@ -258,9 +266,54 @@ public sealed class SlidePhonicsController : Component, IMicroActivity
         }
         else if (before < HintIdleSeconds + HintOutSeconds && after >= HintIdleSeconds + HintOutSeconds)
         {
-            part.Moveable.Velocity -= tray.TrayDirection * push;
+            m_HintPart?.Moveable.Velocity -= tray.TrayDirection * push;
             m_IdleSeconds = 0;
         }
+    }
+
+    SlidePhonicsWordPart? m_HintPart;
+
+    SlidePhonicsWordPart? HintPart(SlideTray tray)
+    {
+        for (var i = 0; i + 1 < m_WordParts.Count; i++)
+        {
+            if (m_WordParts[i].Part is { } part && m_WordParts[i + 1].Part is { } next)
+            {
+                if (GapBetween(part, next, tray) >= HintReach * 1.5f)
+                    return part;
+            }
+        }
+        return null;
+    }
+
+    SlidePhonicsWordPart? m_SlidingPart;
+    int m_SlideSign;
+    Vector2 m_GrabbedAt;
+
+    // A box let go on its way towards a neighbour carries on until it touches it, pushing nothing beyond.
+    void SlideOn()
+    {
+        if (m_SlidingPart is not { } part || IsComplete || IsAnyPartHeld || m_Tray is not { IsDraggable: true } tray)
+        {
+            m_SlidingPart = null;
+            return;
+        }
+        var index = m_WordParts.FindIndex(entry => entry.Part == part);
+        var neighbour = index + m_SlideSign;
+        if (index < 0 || neighbour < 0 || neighbour >= m_WordParts.Count || m_WordParts[neighbour].Part is not { } next)
+        {
+            m_SlidingPart = null;
+            return;
+        }
+        var gap = m_SlideSign > 0 ? GapBetween(part, next, tray) : GapBetween(next, part, tray);
+        if (gap <= 0)
+        {
+            m_SlidingPart = null;
+            return;
+        }
+        part.Moveable.Position += tray.TrayDirection * (MathF.Min(gap, SlideOnSpeed * Clock.Delta) * m_SlideSign);
+        part.Moveable.Velocity = Vector2.Zero;
+        m_IsClosingGaps = true;
     }
 
     bool m_IsClosingGaps;
@@ -367,6 +420,7 @@ public sealed class SlidePhonicsController : Component, IMicroActivity
         CompletedVisualsVisibility = 0.5f;
         IsComplete = false;
         m_IsClosingGaps = false;
+        m_SlidingPart = null;
         InitializeWordPartPositions();
         m_ForegroundTouchArea.Enabled = true;
         foreach (var entry in m_WordParts)
@@ -478,6 +532,9 @@ public sealed class SlidePhonicsController : Component, IMicroActivity
     void OnContentWasGrabbed(SlideTray tray, ITrayContent content, Touch touch)
     {
         m_PartTouch = touch;
+        m_SlidingPart = null;
+        if (content is SlidePhonicsWordPart grabbed)
+            m_GrabbedAt = grabbed.Moveable.Position;
         if (IsComplete)
             return;
         Routines.StopCoroutine(CoKeyPlayWordParts);
@@ -493,6 +550,12 @@ public sealed class SlidePhonicsController : Component, IMicroActivity
         {
             if (entry.Part != null && entry.Part.Grabbable is { IsGrabbed: true })
                 return;
+        }
+        if (!touch.IsTap && content is SlidePhonicsWordPart part)
+        {
+            var moved = Vector2.Dot(part.Moveable.Position - m_GrabbedAt, tray.TrayDirection);
+            if (MathF.Abs(moved) >= SlideOnMove)
+                (m_SlidingPart, m_SlideSign) = (part, MathF.Sign(moved));
         }
         if (touch.IsTap && CurrentSpread >= TouchingSpread)
             return;
