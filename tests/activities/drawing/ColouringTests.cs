@@ -182,6 +182,32 @@ public sealed class ColouringTests : IDisposable
         Assert.Equal(0, PaintAt(other).A);
     }
 
+    // A shape filled by a tap, and the plane's nose dabbed beside it, are rubbed out by a tap with the eraser inside the
+    // shape: the whole shape comes clean, and only it.
+    [Fact]
+    public void A_tap_with_the_eraser_inside_a_shape_rubs_the_whole_shape_out()
+    {
+        m_App = Playtest.Open("planes/colouring", pixels: true);
+        m_App.WaitUntil(() => Game.State is GameCoordinator.GameState_Draw);
+        m_App.Wait(0.5f);
+        var colour = Palette.CurrentColor;
+        var (far, sky) = (new Vector2(2.2f, 0.2f), new Vector2(-4f, -1.5f));
+        m_App.Tap(new Vector2(-1.2f, 0.3f));
+        m_App.Drag(sky + new Vector2(-0.3f, 0), new Vector2(0.6f, 0));
+        Painted(colour, PaintAt(far));
+        Painted(colour, PaintAt(sky));
+
+        var eraser = Palette.Eraser!;
+        m_App.WaitUntil(() => eraser.TouchArea.Enabled, 2);
+        m_App.Tap(eraser);
+        Assert.Equal(Color.Clear, Palette.CurrentColor);
+        m_App.Tap(new Vector2(0.5f, 0.4f));
+        m_App.Wait(0.3f);
+        Assert.Equal(0, PaintAt(far).A);
+        Assert.Equal(0, PaintAt(new Vector2(-1.2f, 0.3f)).A);
+        Painted(colour, PaintAt(sky));
+    }
+
     // A finger lands on the line between two bands, a little to one side of its middle: the band it leans into is
     // filled through, and no dab of the colour shows on the other side. Points are pixels of the picture, from its top.
     [Theory]

@@ -119,30 +119,43 @@ public sealed class DrawingManager : Component
         m_Background.Mesh == null ? default : Rect.FromMinMax(m_Background.Bounds.Min.XY, m_Background.Bounds.Max.XY);
 
     // On a page of ink lines a tap with the pen fills the shape under it, or the one nearest a tap on a line, as a child
-    // expects, and leaves no dab across the lines; a stroke paints as drawn.
+    // expects, and leaves no dab across the lines; a tap with the eraser rubs that shape out the same way. A stroke
+    // paints or rubs as drawn.
     void OnStrokeEnded(Touch touch)
     {
+        var tool = m_DrawingController.Tool;
         if (
             !touch.IsTap
             || m_Foreground is not { Mesh: not null } ink
-            || !ReferenceEquals(m_DrawingController.Tool, m_Tool_Draw)
+            || !(ReferenceEquals(tool, m_Tool_Draw) || ReferenceEquals(tool, m_Tool_Eraser))
             || m_Camera == null
             || m_DrawingSurface.RenderTexture is not { } picture
         )
             return;
         var point = m_Camera.ScreenToScene(touch.Position);
+        bool Fill() =>
+            ReferenceEquals(tool, m_Tool_Eraser)
+                ? (m_InkFill ??= new()).Fill(
+                    m_DrawingSurface,
+                    ink,
+                    m_Background,
+                    point,
+                    Color.White,
+                    m_Tool_Eraser.Material
+                )
+                : (m_InkFill ??= new()).Fill(m_DrawingSurface, ink, m_Background, point, m_Tool_Draw.Color);
         if (m_FingersSinceBefore != 1 || m_DrawingController.Touches.Count > 0 || m_BeforeStroke is not { } before)
         {
-            (m_InkFill ??= new()).Fill(m_DrawingSurface, ink, m_Background, point, m_Tool_Draw.Color);
+            Fill();
             return;
         }
         // What the finger left is drawn now, so that none of it comes after the paint is put back; should no shape be
-        // near, the dab stays as the answer to the tap.
+        // near, the dab, or the rubbed spot, stays as the answer to the tap.
         m_DrawingController.Render();
         var dabbed = Scratch(ref m_WithDab, picture);
         dabbed.CopyFrom(picture);
         picture.CopyFrom(before);
-        if (!(m_InkFill ??= new()).Fill(m_DrawingSurface, ink, m_Background, point, m_Tool_Draw.Color))
+        if (!Fill())
             picture.CopyFrom(dabbed);
     }
 

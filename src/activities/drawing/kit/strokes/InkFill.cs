@@ -23,9 +23,17 @@ public sealed class InkFill
 
     /// <summary>
     /// Paints the shape under a point of the scene, or, for a point on a line, the shape nearest it within
-    /// <see cref="Reach"/>; false where none is near or the point is off the page.
+    /// <see cref="Reach"/>; false where none is near or the point is off the page. With a material, the shape is drawn
+    /// through it: the eraser's takes the paint out of the shape.
     /// </summary>
-    public bool Fill(DrawingSurface surface, MeshRenderer ink, MeshRenderer page, Vector2 point, Color color)
+    public bool Fill(
+        DrawingSurface surface,
+        MeshRenderer ink,
+        MeshRenderer page,
+        Vector2 point,
+        Color color,
+        Material? material = null
+    )
     {
         if (surface.RenderTexture is not { } picture || ink.Mesh is null || page.Mesh is null)
             return false;
@@ -89,7 +97,7 @@ public sealed class InkFill
                     if (Open(i, row) && !m_Seen[row * width + i] && (i == left || !Open(i - 1, row)))
                         m_Open.Push((i, row));
         }
-        picture.Draw(m_Paint, Matrix4x4.Identity);
+        picture.Draw(m_Paint, Matrix4x4.Identity, material);
         return true;
     }
 
