@@ -1,4 +1,5 @@
 using Brumel.Activity.TalkAndGo.Prototype;
+using Brumel.Utils;
 using TovikUtils;
 
 namespace Brumel.Activity.TalkAndGo.Tests;
@@ -22,6 +23,11 @@ public sealed class TalkAndGoTests
         app.Tap(new Vector2(0, 2.5f));
         Assert.Equal(-1, flow.ChoicesMade);
         Assert.True(app.Find<SoundSource>("Everywhere/Horn").IsPlaying);
+
+        // A tap on the microphone makes it hop with a beep, and answers nothing either.
+        app.Tap("Microphone/Mic");
+        Assert.True(app.Find<TapHop>("Microphone/Mic").IsHopping);
+        Assert.Equal(-1, flow.ChoicesMade);
 
         foreach (var (sign, climb) in new[] { ("Up", LaneHeight), ("Down", 0f) })
         {
