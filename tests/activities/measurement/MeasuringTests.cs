@@ -168,6 +168,23 @@ public sealed class MeasuringTests : IDisposable
         Assert.False(handle.Completed);
     }
 
+    // A child who lets go of the cloud beside the bed, not quite over it, still waters it: the cloud glides on over the
+    // bed and rains there a moment. Let go over the next bed, far off the waiting one, it stays there.
+    [Theory]
+    [InlineData(1.4f, true)]
+    [InlineData(-1.4f, true)]
+    [InlineData(3.6f, false)]
+    public void A_cloud_let_go_beside_the_waiting_bed_glides_over_it_and_rains_there(float off, bool waters)
+    {
+        var bed = Manager.PlotDrivers[0].Plots[0];
+        var puff = app.Find("Cloud/Body/Puff").Transform;
+        var bedX = bed.PlotSurface.Transform.Position2D.X;
+        app.Drag(puff.Position2D, onto: new Vector2(bedX + off, puff.Position.Y), 0.6f);
+        app.Wait(3);
+        Assert.Equal(waters, bed.Plant.Stem.TargetProgress > 0);
+        Assert.Equal(waters, MathF.Abs(puff.Position.X - bedX) < 0.3f);
+    }
+
     // The marker waits at the tower's foot: a hand shows, now and then, that it slides up to the flower's top.
     [Fact]
     public void A_waiting_marker_is_slid_up_by_a_hand_now_and_then_until_a_finger_takes_it()

@@ -65,6 +65,17 @@ public sealed class GardenManager : Component
             driver.ResetPlots();
     }
 
+    /// <summary>The bed of the garden in view whose plant still waits for rain.</summary>
+    public Plot? WaitingBed()
+    {
+        if (GardenMover?.GetCurrentPlot() is not { CurrentPlot: >= 0 } garden)
+            return null;
+        if (garden.CurrentPlot >= garden.Plots.Length)
+            return null;
+        var plot = garden.Plots[garden.CurrentPlot];
+        return plot.Active && !plot.Plant.IsFlowerBloomed ? plot : null;
+    }
+
     public void ResetInactivity() => TimeElapsed = 0;
 
     public void SetToObserving() => State = GardenState.Observing;

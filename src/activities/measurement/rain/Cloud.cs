@@ -4,7 +4,8 @@ namespace Brumel.Activity.Measurement.Gardens;
 
 /// <summary>
 /// The rain cloud that the child drags over the garden: it rests at its height and bobs there, keeps inside the garden
-/// and the screen, follows the finger with a soft lag, and rains while it is held.
+/// and the screen, follows the finger with a soft lag, and rains while it is held. Let go near the bed that waits for
+/// rain, it glides on over that bed and rains there a little longer, as a near drop lands on its target elsewhere.
 /// </summary>
 public sealed class Cloud : Component, IMoveable
 {
@@ -76,7 +77,22 @@ public sealed class Cloud : Component, IMoveable
     [Saved]
     float m_SwayPush = 0.012f;
 
+    /// <summary>The gardens, whose waiting bed draws a cloud let go near it.</summary>
+    [Saved]
+    GardenManager? m_Garden;
+
+    /// <summary>How far off the waiting bed, in scene units, a let-go cloud still glides to it.</summary>
+    [Saved]
+    float m_LandingReach = 2;
+
+    /// <summary>Seconds a cloud that glides to the bed goes on raining.</summary>
+    [Saved]
+    float m_LandingShower = 1.5f;
+
     NowAndThen? m_SwayBeat;
+
+    // Seconds of rain left after a near drop.
+    float m_Shower;
 
     // Seconds into the current sway; below zero between sways.
     float m_Swaying = -1;
@@ -112,7 +128,12 @@ public sealed class Cloud : Component, IMoveable
     protected override void OnEnable()
     {
         Grabbable.OnGrab += Grabbed;
-        UntilDisabled(() => Grabbable.OnGrab -= Grabbed);
+        Grabbable.OnRelease += Released;
+        UntilDisabled(() =>
+        {
+            Grabbable.OnGrab -= Grabbed;
+            Grabbable.OnRelease -= Released;
+        });
         TargetPosition = Moveable.LocalPosition;
     }
 
@@ -152,7 +173,8 @@ public sealed class Cloud : Component, IMoveable
         );
         Moveable.ApplyVelocity();
 
-        DropletCreator?.UpdateCreator(grabbable);
+        m_Shower = Math.Max(0, m_Shower - Clock.Delta);
+        DropletCreator?.UpdateCreator(grabbable.IsGrabbed || m_Shower > 0);
     }
 
     // Left alone, the cloud now and then glides aside and back with a wiggle, so that a child sees it can be moved.
@@ -191,8 +213,21 @@ public sealed class Cloud : Component, IMoveable
 
     float ToCloudSpace(float sceneX) => m_TransformSpace.Transform.InverseTransformPoint(new Vector2(sceneX, 0)).X;
 
+    void Released(Grabbable grabbable, Touch touch)
+    {
+        if (m_Garden?.WaitingBed() is not { } bed)
+            return;
+        var bedX = bed.PlotSurface.Transform.Position2D.X;
+        if (MathF.Abs(grabbable.Transform.Position2D.X - bedX) > m_LandingReach)
+            return;
+        TargetPosition = ClampPosition(TargetPosition with { X = ToCloudSpace(bedX) });
+        TargetVelocity = Vector2.Zero;
+        m_Shower = m_LandingShower;
+    }
+
     void Grabbed(Grabbable grabbable, Touch touch)
     {
+        m_Shower = 0;
         m_TapCompoundBehaviour?.Activate();
         m_RigBehaviourSwitcher?.ReceiveMessage(new TriggerFaceReactionMessage());
     }

@@ -17,29 +17,18 @@ public sealed class CloudHint : SlideHint
 
     protected override bool IsHeld => Cloud.Grabbable.IsGrabbed;
 
-    protected override bool IsInPlay => WaitingBed() != null;
+    protected override bool IsInPlay => m_Garden?.WaitingBed() != null;
 
     protected override bool IsWaiting => IsInPlay;
 
     // The hand starts on the cloud, wherever it drifts, and goes straight across to above the bed.
     protected override void Slide(HintHand hand)
     {
-        if (WaitingBed() is not { } bed)
+        if (m_Garden?.WaitingBed() is not { } bed)
             return;
         var puff = Cloud.Grabbable.Transform.GetFlatRendererBounds().Center.XY;
         var start = hand.Transform.InverseTransformPoint(puff);
         var over = hand.Transform.InverseTransformPoint(new Vector2(bed.PlotSurface.Transform.Position2D.X, puff.Y));
         hand.ShowSlide(start, over - start);
-    }
-
-    // The bed of the garden in view whose plant still waits for rain.
-    Plot? WaitingBed()
-    {
-        if (m_Garden?.GardenMover?.GetCurrentPlot() is not { CurrentPlot: >= 0 } garden)
-            return null;
-        if (garden.CurrentPlot >= garden.Plots.Length)
-            return null;
-        var plot = garden.Plots[garden.CurrentPlot];
-        return plot.Active && !plot.Plant.IsFlowerBloomed ? plot : null;
     }
 }

@@ -84,9 +84,9 @@ public sealed class DropletCreator : Component
     public float TimeElapsed { get; private set; }
     public SoundSource? AudioSource => m_AudioSource ??= GetInChildren<SoundSource>();
 
-    public void UpdateCreator(Grabbable grabbable)
+    public void UpdateCreator(bool isRaining)
     {
-        if (!grabbable.IsGrabbed)
+        if (!isRaining)
             return;
         TimeElapsed += Clock.Delta;
         if (TimeElapsed <= 1f / m_DropletsPerSecond)
