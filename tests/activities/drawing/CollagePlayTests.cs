@@ -234,6 +234,30 @@ public sealed class CollagePlayTests : IDisposable
         }
     }
 
+    // A tulip lifted straight up out of the tray and let go just above it, under the wing: it sticks there, its stem
+    // wholly above the tray and not hidden behind it.
+    [Fact]
+    public void A_friend_let_go_just_above_the_tray_under_a_wing_stands_whole_above_the_tray()
+    {
+        using var player = new CollagePlayer("butterflies");
+        var app = player.App;
+        player.ShowGroup(1);
+        var tray = player.Menu.GroupBackgroundElements[1]!.Transform.GetFlatRendererBounds();
+        var tulip = (Sticker)player.Menu.Elements[1].First(each => each!.Name.Contains("tulip"))!;
+        var from = tulip.Position_World;
+        Assert.InRange(from.X, tray.Min.X, tray.Max.X);
+
+        app.Drag(from, onto: new Vector2(from.X, tray.Max.Y + 0.35f), 0.4f);
+        app.Wait(2.5f);
+
+        Assert.NotNull(tulip.AttachableSurface.ParentSurface);
+        var drawn = tulip.Transform.GetFlatRendererBounds();
+        Assert.True(
+            drawn.Min.Y >= tray.Max.Y - 0.02f,
+            $"The tulip reaches down to {drawn.Min.Y}, behind the tray whose top is at {tray.Max.Y}."
+        );
+    }
+
     [Fact]
     public void A_pattern_ball_let_go_beside_the_rainbow_glides_onto_it_and_fills_it_and_a_flung_one_is_thrown_away()
     {

@@ -4,6 +4,7 @@ using Brumel.Minigame;
 using Brumel.Utils;
 using TovikMoments;
 using TovikTouch;
+using TovikUtils;
 
 namespace Brumel.Activity.Collage;
 
@@ -78,6 +79,10 @@ public sealed partial class CollageGameCoordinator
             {
                 BaseShape.Initialize(shape);
                 StickerController.Home = SwatchController.Home = BaseShape.Shape.AttachableSurface;
+                StickerController.Tray = () =>
+                    Menu.GroupBackgroundElements.ElementAtOrDefault(Menu.ActiveGroupIndex) is { } tray
+                        ? tray.Transform.GetFlatRendererBounds()
+                        : null;
                 SwatchController.Clip = Pad(BaseShape.Shape.Area);
                 PaintController.FitCanvas(Pad(BaseShape.Shape.Area));
             }

@@ -2,6 +2,7 @@ using Brumel.Minigame;
 using TovikAudio;
 using TovikMesh;
 using TovikTouch;
+using TovikUtils;
 
 namespace Brumel.Activity.Collage;
 
@@ -131,6 +132,9 @@ public sealed class StickerController : Component
 {
     const float StickSpeed = 0.1f;
 
+    // Scene units that a sticker lifted off the tray keeps above its top.
+    const float TrayClearance = 0.05f;
+
     [Saved]
     SoundClip? m_Audio_Pickup;
 
@@ -151,6 +155,12 @@ public sealed class StickerController : Component
     /// a friend put down on the empty ground beside the picture is meant to be in it.
     /// </summary>
     public AttachableSurface? Home { get; set; }
+
+    /// <summary>
+    /// Where the tray of the menu stands in the scene while the child decorates, or none: a sticker stuck with part of it
+    /// behind the tray is lifted until it stands whole above the tray.
+    /// </summary>
+    public Func<Bounds?>? Tray { get; set; }
 
     public List<Sticker> Stickers => field ??= [];
     List<Sticker>? m_Stickers_Dragging;
@@ -227,6 +237,8 @@ public sealed class StickerController : Component
         var still = sticker.Velocity.Length() < StickSpeed;
         if (still && (m_AttachableManager.Attach(sticker.AttachableSurface) || LandOnHome(sticker)))
         {
+            sticker.Transform.LocalScale = Vector3.One;
+            ClearTray(sticker);
             sticker.AttachableSurface.ToggleCollider(true);
             sticker.AnchorMovementAtCurrentPosition();
             sticker.MeshAnimator?.Play();
@@ -244,6 +256,25 @@ public sealed class StickerController : Component
         }
         AudioManager.Instance?.Play(m_Audio_Throw);
         Event_FailToStick?.Invoke(sticker);
+    }
+
+    // A sticker stuck low over the tray, a flower's stem behind it, is lifted as far as it reaches down behind the tray,
+    // and sticks again there; one that would then touch nothing stays where it was stuck.
+    void ClearTray(Sticker sticker)
+    {
+        if (Tray?.Invoke() is not { } tray)
+            return;
+        var drawn = sticker.Transform.GetFlatRendererBounds();
+        var under = tray.Max.Y - drawn.Min.Y;
+        if (under <= 0 || drawn.Max.X <= tray.Min.X || drawn.Min.X >= tray.Max.X)
+            return;
+        var stuck = sticker.Position_World;
+        m_AttachableManager.Detach(sticker.AttachableSurface);
+        sticker.SetWorldPosition(stuck + new Vector2(0, under + TrayClearance));
+        if (m_AttachableManager.Attach(sticker.AttachableSurface))
+            return;
+        sticker.SetWorldPosition(stuck);
+        m_AttachableManager.Attach(sticker.AttachableSurface);
     }
 
     // Puts the sticker's middle on the nearest point of the picture's edge and sticks it there, on the picture or on a
