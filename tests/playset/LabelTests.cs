@@ -171,6 +171,7 @@ public class LabelTests
     [InlineData("rainbows/playset", 0, 708, 564, "mushroom")]
     [InlineData("firefighters/playset", 0, 265, 640, "")]
     [InlineData("firefighters/playset", 0, 265, 560, "")]
+    [InlineData("firefighters/playset", 0, 270, 600, "manhole cover")]
     public void A_tap_says_the_word_of_what_is_drawn_at_the_finger(
         string place,
         int seed,
@@ -604,6 +605,7 @@ public class LabelTests
     [InlineData("firefighters/playset", "Pool/Rim", "pool")]
     [InlineData("firefighters/playset", "Crater/Back", "crater", 1.1f)]
     [InlineData("firefighters/playset", "Emergencies/Dumpster/Drawing", "dumpster", 0.5f, -0.3f)]
+    [InlineData("firefighters/playset", "House/WindowBox", "flowers")]
     [InlineData("birds/playset", "Balloon/Flyer/Float/Basket/Wicker", "basket")]
     [InlineData("birds/playset", "Grove/Tree1", "tree", 0, 0.5f)]
     [InlineData("birds/playset", "Grove/Tree2", "tree")]

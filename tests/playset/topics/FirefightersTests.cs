@@ -475,6 +475,30 @@ public sealed class FirefightersTests : IDisposable
         Assert.True(meteor.Scaler.Scale < 0.05f);
     }
 
+    // The meteor lifted out of its crater and set on the ground beside it, then brought back by one short drag and let go
+    // a little above the crater and off its middle, lands in it again and burns.
+    [Theory]
+    [InlineData(0, 0.9f)]
+    [InlineData(-0.5f, 0.7f)]
+    [InlineData(0.5f, 1.2f)]
+    public void The_meteor_let_go_near_its_crater_drops_into_it(float across, float above)
+    {
+        m_App.PanTo("Drum");
+        var (meteor, bed) = (m_App.Piece("Meteor"), m_App.Socket("Crater/Bed"));
+        Assert.Equal(bed, meteor.Home);
+        m_App.Drag(meteor.Grabbable, bed.Position + new Vector2(-2.2f, 0.5f), 0.5f);
+        m_App.Wait(2);
+        Assert.NotEqual(bed, meteor.Home);
+
+        m_App.Drag(meteor.Grabbable, bed.Position + new Vector2(across, above), 0.5f);
+        m_App.Wait(2);
+        Assert.True(
+            meteor.Home == bed,
+            $"The meteor let go at {across}, {above} from the crater rests on {meteor.Home?.Transform.Parent?.Object.Name}/{meteor.Home?.Object.Name}, {meteor.Moveable.Position - bed.Position} from it"
+        );
+        Assert.Equal(1, m_App.Find<MeteorFireScaler>().Scaler!.TargetScale);
+    }
+
     [Fact]
     public void Flung_towards_the_station_again_and_again_the_view_stops_where_the_street_starts()
     {
