@@ -128,6 +128,9 @@ public sealed class RegisterScanner : Component
 
     public bool Scan(Item item) => Check_IsInScanArea(item.Position);
 
+    /// <summary>The middle of the beam, where a thing is carried to be scanned.</summary>
+    public Vector2 ScanMiddle => (m_Beam_TopLeftCorner.Position2D + m_Beam_BottomRightCorner.Position2D) / 2;
+
     public void Turn_On()
     {
         FSM.ChangeState(m_State_On);

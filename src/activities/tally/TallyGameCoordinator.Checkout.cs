@@ -1,3 +1,4 @@
+using Brumel.Utils;
 using TovikPlayset.Looking;
 
 namespace Brumel.Activity.Tally;
@@ -14,6 +15,12 @@ public sealed partial class TallyGameCoordinator
         readonly List<Item> m_FallingItems = [];
 
         readonly int m_Delay_Dispense = 20;
+
+        // A few quiet seconds after a thing pokes out of the basket, and now and then while it waits there, a hand
+        // carries it to the scanner; a finger down takes the hand away.
+        const float ScanHintFirstWait = 3;
+        const float ScanHintPeriod = 6;
+        IdleHint ScanHint => field ??= new(Mono.m_HintHand_Scan, ScanHintFirstWait, ScanHintPeriod);
         public Item? ScannedItem { get; private set; }
         public Item? PreviousScannedItem { get; private set; }
 
@@ -51,6 +58,21 @@ public sealed partial class TallyGameCoordinator
             AddUpdateMethod(Check_Item_ExitView);
             AddUpdateMethod(Check_Item_InContainerOverDragHopOut);
             AddUpdateMethod(Update_CompleteButtonTimeout_ReTrigger);
+            AddUpdateMethod(Update_ScanHint);
+            UntilExit(ScanHint.Disarm);
+        }
+
+        void Update_ScanHint()
+        {
+            ScanHint.ArmWhile(TouchDispatcher.Instance is not { TouchCount: > 0 } && !Register.IsTallyFull);
+            var waiting =
+                ItemToBeScanned is { IsActive: false } item
+                && item.Object.Active
+                && Basket is { } basket
+                && basket.HasItem(item);
+            if (!ScanHint.Tick(waiting) || ScanHint.Hand is not { } hand || ItemToBeScanned is not { } shown)
+                return;
+            hand.ShowDrag(shown.Transform.GetFlatRendererBounds().Center.XY, Register.Scanner.ScanMiddle);
         }
 
         /// <summary>Nothing comes while the register is full, or while an item waits; none comes when none fits.</summary>

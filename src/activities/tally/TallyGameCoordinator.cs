@@ -102,6 +102,10 @@ public sealed partial class TallyGameCoordinator : GameCoordinator<TallyGameCoor
     [Saved]
     HintHand? m_HintHand_Bag;
 
+    /// <summary>Shows, while a thing waits in the basket, that it is carried to the scanner.</summary>
+    [Saved]
+    HintHand? m_HintHand_Scan;
+
     [Saved]
     PositionTransitionConfig m_T_Basket_Roll_In = null!;
 

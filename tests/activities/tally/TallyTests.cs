@@ -323,6 +323,26 @@ public sealed class TallyTests : IDisposable
     }
 
     [Fact]
+    public void A_few_quiet_seconds_after_a_thing_pokes_out_a_hand_carries_it_to_the_scanner_until_a_finger_comes_down()
+    {
+        var hint = m_App.Find<HintHand>("ScanHint");
+        ServeItems(0);
+        var item = WaitForItem([]);
+
+        // Soon after the first thing stands in the basket, the hand takes it to the scanner.
+        m_App.WaitUntil(() => hint.IsShowing, 3.5f);
+
+        // The child takes the thing: the hand goes at once and stays away while the finger is down.
+        var finger = m_App.Press(item);
+        Assert.False(hint.IsShowing);
+        var shows = hint.Shows;
+        finger.MoveTo(ScanPoint + new Vector2(0, -0.4f), 0.6f);
+        Assert.Equal(shows, hint.Shows);
+        finger.Release();
+        Assert.Contains(item, Register.Items);
+    }
+
+    [Fact]
     public void After_the_tick_a_hand_shows_the_bag_carried_to_the_customer_until_the_child_takes_it()
     {
         ServeItems(1);
