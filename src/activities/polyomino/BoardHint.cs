@@ -1,4 +1,5 @@
 using Brumel.Utils;
+using TovikTouch;
 using TovikUtils;
 
 namespace Brumel.Activity.Polyominoes;
@@ -6,7 +7,9 @@ namespace Brumel.Activity.Polyominoes;
 /// <summary>
 /// Shows a child whose board can no longer be filled which laid piece is in the way: a hand presses on it and slides it
 /// off to the rack. It shows at once when a piece has just been laid or let go, and again now and then while nobody
-/// touches the puzzle; a touch sends it away. A board that can still be filled shows nothing.
+/// touches the puzzle; a touch sends it away. On a board with nothing laid yet, the hand shows the first move after a
+/// few quiet seconds, carrying a piece from the rack to a place where it fits; a board under way that can still be
+/// filled shows nothing.
 /// </summary>
 public sealed class BoardHint : Component
 {
@@ -22,9 +25,9 @@ public sealed class BoardHint : Component
     [Saved]
     HintHand? m_Hand;
 
-    /// <summary>Seconds that a stuck board waits, untouched, before the hand shows again.</summary>
+    /// <summary>Seconds that a board waits, untouched, before the hand shows the first move or shows again.</summary>
     [Saved]
-    float m_FirstWait = 4;
+    float m_FirstWait = 3;
 
     /// <summary>Seconds from one showing to the next.</summary>
     [Saved]
@@ -46,12 +49,15 @@ public sealed class BoardHint : Component
     /// <summary>The laid piece that keeps the board from being filled, or none while it can be.</summary>
     public Polyomino? InTheWay => m_InTheWay;
 
+    /// <summary>The piece the hand last carried out of the rack, and the grid place it carried it to.</summary>
+    public (Polyomino Piece, int X, int Y)? FirstMove { get; private set; }
+
     protected override void OnFrame()
     {
         if (m_Hand == null)
             return;
         var held = IsAnyPieceHeld();
-        Hint.ArmWhile(!held);
+        Hint.ArmWhile(!held && TouchDispatcher.Instance is not { TouchCount: > 0 });
         // Shown once the piece let go has flown into its place or back to the rack.
         m_ShowsSoon |= m_WasHeld && !held;
         m_WasHeld = held;
@@ -65,12 +71,14 @@ public sealed class BoardHint : Component
         var layout = Layout();
         if (layout != m_Layout)
             (m_Layout, m_InTheWay) = (layout, FindPieceInTheWay());
-        var beat = Hint.Tick(m_InTheWay != null);
         if (m_InTheWay == null)
         {
             m_ShowsSoon = false;
+            if (Hint.Tick(m_Laid.Count == 0) && FindFirstMove() is { } move)
+                ShowFirstMove(move);
             return;
         }
+        var beat = Hint.Tick();
         // A piece that has just left the rack grows to the board's scale: the hand waits for its drawing to stand still.
         var drawn = m_InTheWay.Transform.GetFlatRendererBounds();
         var middle = drawn.Center.XY;
@@ -92,6 +100,52 @@ public sealed class BoardHint : Component
         var start = space.InverseTransformPoint(new Vector3(middle, 0)).XY;
         var rack = space.InverseTransformPoint(new Vector3(m_RackPoint, 0)).XY;
         m_Hand.ShowSlide(start, rack - start);
+    }
+
+    // The hand takes the piece by its middle in the rack and lets go where that middle lies with the piece in its place.
+    void ShowFirstMove((Polyomino Piece, int X, int Y) move)
+    {
+        if (move.Piece.PuzzleScaleSpring?.Scaleable is not { } drawing)
+            return;
+        var from = move.Piece.Transform.GetFlatRendererBounds().Center.XY;
+        var held = drawing.Transform.InverseTransformPoint(new Vector3(from, 0)).XY;
+        FirstMove = move;
+        m_Hand!.ShowDrag(from, m_Puzzle.GridPosition(move.X, move.Y) + held * m_Puzzle.PuzzleScale.X);
+    }
+
+    // A piece in sight in the rack, and a place where it fits with the board still to be filled by the rest.
+    (Polyomino Piece, int X, int Y)? FindFirstMove()
+    {
+        var free = new HashSet<(int, int)>();
+        foreach (var cell in m_Puzzle.AvailableCells)
+            free.Add((cell.X, cell.Y));
+        Rect? view = Camera.Main is { } camera
+            ? Rect.FromMinMax(camera.ViewportToScene(Vector3.Zero).XY, camera.ViewportToScene(Vector3.One).XY)
+            : null;
+        var pieces = m_Puzzle.Pieces;
+        foreach (var entry in pieces)
+        {
+            var cells = entry.Piece.Config.Cells;
+            if (!entry.IsRacked || entry.IsPlaced || cells.Count == 0)
+                continue;
+            if (view is { } seen && !seen.Contains(entry.Piece.Transform.GetFlatRendererBounds().Center.XY))
+                continue;
+            var rest = new List<List<PolyominoCellConfig>>();
+            foreach (var other in pieces)
+                if (other != entry && !other.IsPlaced)
+                    rest.Add(other.Piece.Config.Cells);
+            foreach (var (fx, fy) in free)
+            {
+                var (gx, gy) = (fx - cells[0].X, fy - cells[0].Y);
+                var left = new HashSet<(int, int)>(free);
+                var fits = true;
+                foreach (var cell in cells)
+                    fits &= left.Remove((cell.X + gx, cell.Y + gy));
+                if (fits && (rest.Count == 0 || BoardFill.CanFill(left, rest)))
+                    return (entry.Piece, gx, gy);
+            }
+        }
+        return null;
     }
 
     bool IsAnyPieceHeld()

@@ -377,6 +377,44 @@ public sealed class PolyominoTests
     }
 
     [Fact]
+    public void A_few_quiet_seconds_into_a_fresh_map_a_hand_carries_a_piece_to_where_it_fits_and_a_touch_sends_it_away()
+    {
+        using var player = new PolyominoPlayer();
+        var (app, game) = (player.App, player.Game);
+        player.AwaitDealt(1);
+        var hint = app.Find<BoardHint>();
+        var hand = hint.Require<HintHand>();
+        var finger = hand.Transform.Find("Hand")!;
+
+        // Nobody has touched the map: the hand comes by itself, and a finger down anywhere sends it away.
+        app.WaitUntil(() => hand.IsShowing, 3);
+        app.Press(new Vector2(0, -3.2f)).Release();
+        Assert.False(hand.IsShowing);
+
+        // It comes again while the map waits, pressing on a piece in the rack and lifting over the board.
+        var (pressed, lifted) = (Vector2.Zero, Vector2.Zero);
+        void Press() => pressed = finger.Position2D;
+        hand.Pressed += Press;
+        app.WaitUntil(() => hand.IsShowing, 9);
+        while (hand.IsShowing)
+        {
+            lifted = finger.Position2D;
+            app.Tick();
+        }
+        hand.Pressed -= Press;
+        var (piece, x, y) = hint.FirstMove!.Value;
+        var middle = player.Middle(piece);
+        Assert.True(Vector2.Distance(pressed, middle) < 0.3f, $"The hand pressed at {pressed}, not on {middle}.");
+
+        // The child carries the piece as the hand did, from its middle to where the hand lifted, and it is laid there.
+        app.Press(middle).MoveBy(new Vector2(-0.8f, 0), 0.25f).MoveTo(lifted, 0.5f).MoveTo(lifted, 0.3f).Release();
+        app.WaitUntil(() => game.GetPieceData(piece)!.IsPlaced, 2);
+        Assert.Equal((x, y), (game.GetPieceData(piece)!.PlacedGridX, game.GetPieceData(piece)!.PlacedGridY));
+        app.Wait(4);
+        Assert.False(hand.IsShowing, "The hand showed again on a map under way that can still be filled.");
+    }
+
+    [Fact]
     public void Leaving_while_a_piece_is_held_over_its_place_lets_it_go_without_placing_it()
     {
         using var player = new PolyominoPlayer();
