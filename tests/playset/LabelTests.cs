@@ -262,13 +262,9 @@ public class LabelTests
     static readonly HashSet<(string, string)> s_WordUnmended =
     [
         ("big-trucks/playset", "Site/House2"),
-        ("big-trucks/playset", "Site/Sand2"),
-        ("big-trucks/playset", "Hoarding/Tree3"),
         ("big-trucks/playset", "Hoarding/Tree5"),
         ("big-trucks/playset", "Hoarding/Fence7"),
-        ("big-trucks/playset", "Hoarding/Fence8"),
         ("big-trucks/playset", "Hoarding/Fence11"),
-        ("big-trucks/playset", "Site/Scaffold1"),
         ("bikes/playset", "Town/House7"),
         ("bikes/playset", "Town/House8"),
         ("playground/playset", "Scenery/Kite"),
