@@ -1,6 +1,7 @@
 using Brumel.Activity.Drawing;
 using Brumel.Minigame;
 using Brumel.StandIn;
+using Brumel.Utils;
 
 namespace Brumel.Activity.Drawing.Tests;
 
@@ -73,5 +74,30 @@ public sealed class PageTests : IDisposable
             Assert.True(now > painted, $"The stroke {stroke + 1}, {0.1f + stroke * 0.5f:0.#} s in, left no paint.");
             painted = now;
         }
+    }
+
+    // A child who opens the page and waits is shown what to do within a few seconds of its taking strokes: a hand that
+    // presses on the picture, or draws across the page. A finger down sends it away, and once the child has drawn it
+    // shows no more.
+    [Theory]
+    [MemberData(nameof(Pages))]
+    public void A_bare_page_left_alone_shows_a_hand_drawing_on_it_until_the_child_draws(string place)
+    {
+        m_App = Playtest.Open(place);
+        var canvas = m_App.Find<ProxyTouchArea>("Canvas");
+        m_App.WaitUntil(() => canvas.Enabled, 12);
+        var hand = m_App.Find<HintHand>("DrawHint");
+        m_App.WaitUntil(() => hand.IsShowing, 3.5f);
+        var pressed = m_App.Find<DrawHint>().Pressed!.Value;
+        var page = m_App.Find<MeshRenderer>("Page").Bounds;
+        Assert.InRange(pressed.X, page.Min.X, page.Max.X);
+        Assert.InRange(pressed.Y, page.Min.Y, page.Max.Y);
+
+        var finger = m_App.Press(new Vector2(page.Center.X - 1, page.Center.Y));
+        Assert.False(hand.IsShowing);
+        finger.MoveBy(new Vector2(1.2f, 0.3f), 0.3f).Release();
+        var shows = hand.Shows;
+        m_App.Wait(12);
+        Assert.Equal(shows, hand.Shows);
     }
 }

@@ -85,6 +85,21 @@ public sealed class DrawingManager : Component
     public string? VideoPath => RecordingController?.CompositionPath;
     public DrawingSurface Surface => m_DrawingSurface;
     public int EmitterCount { get; private set; }
+
+    /// <summary>Gestures drawn on the page since it was set or cleared.</summary>
+    public int Strokes { get; private set; }
+
+    /// <summary>The page takes strokes.</summary>
+    public bool IsDrawingEnabled => m_DrawingTouchArea.Enabled && m_DrawingTouchArea.IsActiveAndEnabled;
+
+    /// <summary>The page's area in the scene, or none before a page is given.</summary>
+    public Rect PageArea => Page;
+
+    /// <summary>Where a colouring page's ink lines are drawn in the scene, or none on a page without them.</summary>
+    public Rect InkArea =>
+        m_Foreground is { Mesh: not null } ink && ink.IsActiveAndEnabled
+            ? Rect.FromMinMax(ink.Bounds.Min.XY, ink.Bounds.Max.XY)
+            : default;
     public int BlobCount { get; private set; }
 
     public void Initialize(ColorPalette colorPalette, Camera camera)
@@ -111,6 +126,7 @@ public sealed class DrawingManager : Component
     public void SetBackground(Mesh? mesh)
     {
         m_Background.Mesh = mesh;
+        Strokes = 0;
         m_DrawingSurface.ShowOnly(Page);
     }
 
@@ -200,7 +216,11 @@ public sealed class DrawingManager : Component
             ClearTouches();
     }
 
-    public void ClearDrawing() => m_DrawingSurface.Clear();
+    public void ClearDrawing()
+    {
+        m_DrawingSurface.Clear();
+        Strokes = 0;
+    }
 
     /// <summary>Ends every finger's blob and trail at once; the strokes themselves are the controller's.</summary>
     public void ClearTouches()
@@ -263,6 +283,7 @@ public sealed class DrawingManager : Component
 
     void OnDrawingBegan(DrawingController controller)
     {
+        Strokes++;
         StopRoutine(m_Drawing);
         m_ColorPalette.Mode = ReferenceEquals(controller.Tool, m_Tool_Draw)
             ? ColorPaletteMode.ColorLock
