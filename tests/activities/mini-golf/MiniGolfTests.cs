@@ -114,13 +114,16 @@ public sealed class MiniGolfTests
     }
 
     // A child flicks or drags the ball from its middle at the hole, of a few strengths: it rolls along the line of the
-    // flick, never drifting up or down, and drops in, also when it rolls over the opening off its middle.
+    // flick, never drifting up or down, and drops in, also when it rolls over the opening off its middle or comes back
+    // to it off the wall behind.
     [Theory]
     [InlineData(0.9f, 0, 0.15f)]
     [InlineData(1.0f, 0, 0.15f)]
     [InlineData(1.2f, 0, 0.15f)]
     [InlineData(1.9f, 0, 0.3f)]
     [InlineData(3.1f, 0, 0.3f)]
+    // A quick flick, 150 pixels of a 1280 screen in a twentieth of a second: over the hole, off the far wall, and in.
+    [InlineData(1.33f, 0, 0.05f)]
     [InlineData(1.0f, 0.07f, 0.15f)]
     [InlineData(1.0f, -0.07f, 0.15f)]
     public void A_flick_at_the_hole_rolls_along_its_line_and_drops_in(float along, float across, float seconds)
@@ -205,7 +208,7 @@ public sealed class MiniGolfTests
         var goal = MiniGolfPlayer.Goal(level);
         var puck = MiniGolfPlayer.RightPuck(level, goal);
 
-        player.Fling(puck, goal, speed: 7);
+        player.Fling(puck, goal, speed: 20);
         player.App.WaitUntil(() => puck.Position.X > goal.Position.X + 0.5f, 3);
         Assert.False(goal.IsOccupied);
     }
