@@ -174,11 +174,14 @@ public sealed class DoodleTests : IDisposable
         Assert.IsType<GameCoordinator.GameState_DrawingDisplay>(Game.State);
     }
 
-    // The very first stroke: the tick comes as the finger lifts, and a tap where it stands counts at once.
+    // The very first stroke: the tick comes as the finger lifts, and a tap where it stands counts at once, also while it
+    // still pops in.
     [Theory]
-    [InlineData("pets")]
-    [InlineData("about-me")]
-    public void The_tick_frames_the_picture_when_tapped_just_after_the_first_stroke(string topic)
+    [InlineData("pets", 0.3f)]
+    [InlineData("about-me", 0.3f)]
+    [InlineData("pets", 0)]
+    [InlineData("about-me", 0.05f)]
+    public void The_tick_frames_the_picture_when_tapped_just_after_the_first_stroke(string topic, float after)
     {
         m_App = Playtest.Open($"{topic}/doodle");
         var finish = m_App.Find<UIButton>("Finish");
@@ -186,7 +189,7 @@ public sealed class DoodleTests : IDisposable
         m_App.WaitUntil(() => Game.State is GameCoordinator.GameState_Draw && !Game.Prompt.IsPlaying, 12);
 
         m_App.Drag(new Vector2(-2, 2), new Vector2(1.5f, -0.4f), 0.4f);
-        m_App.Wait(0.3f);
+        m_App.Wait(after);
         m_App.Tap(shown);
         m_App.Wait(0.5f);
         Assert.IsType<GameCoordinator.GameState_DrawingDisplay>(Game.State);
