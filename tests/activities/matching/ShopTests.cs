@@ -712,6 +712,32 @@ public sealed class BakeryShopTests : ShopPlay
         Assert.Equal(1, shop.OrderProgress);
     }
 
+    // A child who waits before the bare cakes, or carries a cake to the bags, is shown the move: a hand brings a bag
+    // of an icing the customer asks for onto a cake. A finger down sends it away; once the cake is iced it comes no more.
+    [Fact]
+    public void A_few_quiet_seconds_after_the_bags_come_in_a_hand_brings_an_asked_for_bag_onto_a_cake()
+    {
+        Open();
+        AwaitOrder();
+        var hand = app.Find<HintHand>("Icing");
+        var hint = app.Find<IcingHint>();
+        app.WaitUntil(() => hand.IsShowing, 3.5f);
+        var (bag, cake) = hint.Shown!.Value;
+        Assert.Contains(bag.Anchor.SKU, Orders.RequiredItems);
+        Assert.Contains(cake, Bottoms.Bottoms);
+
+        // The child does as the hand did: the cake is iced, and the hand stays away.
+        var finger = app.Press(bag.Transform.GetFlatRendererBounds().Rect.Center);
+        Assert.False(hand.IsShowing);
+        finger.MoveTo(PieceUtil.GetRendererBounds(cake).Center.XY, 0.6f);
+        app.Wait(1);
+        finger.Release();
+        app.WaitUntil(() => StackUtil.GetTopPiece(cake) != cake, 3);
+        var shows = hand.Shows;
+        app.Wait(8);
+        Assert.Equal(shows, hand.Shows);
+    }
+
     [Fact]
     public void A_plain_cake_fed_to_the_customer_is_eaten_with_a_frown_and_not_savoured() =>
         A_bare_bottom_fed_to_the_customer_is_eaten_with_a_frown_and_not_savoured();

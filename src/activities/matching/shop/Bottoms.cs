@@ -53,6 +53,35 @@ public sealed class BottomDriver : Component
 
     public IPiece? GetBottom() => m_Bottoms.FirstOrDefault();
 
+    /// <summary>A piece is stacked on one of the bottoms in play.</summary>
+    public bool IsAnyStacked
+    {
+        get
+        {
+            foreach (var bottom in m_Bottoms)
+                if (StackUtil.GetTopPiece(bottom) != bottom)
+                    return true;
+            return false;
+        }
+    }
+
+    /// <summary>A bottom that stands in its home socket, neither held nor flying there.</summary>
+    public IPiece? GetBottomAtHome()
+    {
+        if (m_Returner == null)
+            return null;
+        foreach (var bottom in m_Bottoms)
+            if (
+                !GrabbableUtil.IsGrabbed(bottom)
+                && bottom.Socketable.Socket is { } socket
+                && m_Returner.Sockets.Contains(socket)
+                // Flying home, a bottom is in its socket with the socket's snapper off.
+                && socket.Object.Get<SocketSnapper>() is { Enabled: true }
+            )
+                return bottom;
+        return null;
+    }
+
     public void Replenish()
     {
         if (PieceManager.Instance is { } manager)

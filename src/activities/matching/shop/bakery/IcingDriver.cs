@@ -34,7 +34,7 @@ public sealed class IcingDriver : Component, IDispenser
     public IcingBagsDriver BagsDriver => m_BagsDriver!;
     public IcingDropsDriver DropsDriver => m_DropsDriver!;
     public IcingMeshMap MeshMap => m_MeshMap!;
-    Moveable Panel => m_Moveable ??= Get<Moveable>()!;
+    public Moveable Panel => m_Moveable ??= Get<Moveable>()!;
 
     protected override void OnStart()
     {
