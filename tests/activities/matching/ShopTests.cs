@@ -75,6 +75,37 @@ public abstract class ShopPlay : IDisposable
         }
     }
 
+    // A child who waits before the bare bottoms, or carries a bottom about, is shown the move: a hand brings a piece of a
+    // kind the customer asks for onto a bottom. A finger down sends it away; the child does as the hand did, the piece
+    // lands on the bottom, and the hand comes no more for that order.
+    protected void A_few_quiet_seconds_into_an_order_a_hand_brings_an_asked_for_piece_onto_a_bare_bottom(string name)
+    {
+        Open();
+        AwaitOrder();
+        var hand = app.Find<HintHand>(name);
+        var finger = hand.Transform.Find("Hand")!;
+        var pressed = Vector2.Zero;
+        void Press() => pressed = finger.Position2D;
+        hand.Pressed += Press;
+        app.WaitUntil(() => hand.IsShowing, 3.5f);
+        var (bottom, sku, from, to) = app.Find<ToppingHint>().Shown!.Value;
+        Assert.Contains(sku, Orders.RequiredItems);
+        Assert.Contains(bottom, Bottoms.Bottoms);
+        app.WaitUntil(() => pressed != Vector2.Zero, 1);
+        hand.Pressed -= Press;
+        Assert.True(Vector2.Distance(pressed, from) < 0.3f, $"The hand pressed at {pressed}, not at {from}.");
+
+        var child = app.Press(from);
+        Assert.False(hand.IsShowing);
+        child.MoveTo(to, 0.6f);
+        app.Wait(1);
+        child.Release();
+        app.WaitUntil(() => StackUtil.GetTopPiece(bottom) is { } top && top != bottom && top.SKU == sku, 3);
+        var shows = hand.Shows;
+        app.Wait(8);
+        Assert.Equal(shows, hand.Shows);
+    }
+
     // The amount is keyed and rung up, the coins tossed onto the counter go into the drawer, and the cone is eaten.
     protected void PayAndFeed(int amount)
     {
@@ -596,6 +627,10 @@ public sealed class ShopTests : ShopPlay
     }
 
     [Fact]
+    public void A_few_quiet_seconds_after_the_tubs_fill_a_hand_brings_an_asked_for_scoop_onto_a_cone() =>
+        A_few_quiet_seconds_into_an_order_a_hand_brings_an_asked_for_piece_onto_a_bare_bottom("Scoop");
+
+    [Fact]
     public void A_bare_cone_fed_to_the_customer_is_eaten_with_a_frown_and_not_savoured() =>
         A_bare_bottom_fed_to_the_customer_is_eaten_with_a_frown_and_not_savoured();
 
@@ -712,31 +747,9 @@ public sealed class BakeryShopTests : ShopPlay
         Assert.Equal(1, shop.OrderProgress);
     }
 
-    // A child who waits before the bare cakes, or carries a cake to the bags, is shown the move: a hand brings a bag
-    // of an icing the customer asks for onto a cake. A finger down sends it away; once the cake is iced it comes no more.
     [Fact]
-    public void A_few_quiet_seconds_after_the_bags_come_in_a_hand_brings_an_asked_for_bag_onto_a_cake()
-    {
-        Open();
-        AwaitOrder();
-        var hand = app.Find<HintHand>("Icing");
-        var hint = app.Find<IcingHint>();
-        app.WaitUntil(() => hand.IsShowing, 3.5f);
-        var (bag, cake) = hint.Shown!.Value;
-        Assert.Contains(bag.Anchor.SKU, Orders.RequiredItems);
-        Assert.Contains(cake, Bottoms.Bottoms);
-
-        // The child does as the hand did: the cake is iced, and the hand stays away.
-        var finger = app.Press(bag.Transform.GetFlatRendererBounds().Rect.Center);
-        Assert.False(hand.IsShowing);
-        finger.MoveTo(PieceUtil.GetRendererBounds(cake).Center.XY, 0.6f);
-        app.Wait(1);
-        finger.Release();
-        app.WaitUntil(() => StackUtil.GetTopPiece(cake) != cake, 3);
-        var shows = hand.Shows;
-        app.Wait(8);
-        Assert.Equal(shows, hand.Shows);
-    }
+    public void A_few_quiet_seconds_after_the_bags_come_in_a_hand_brings_an_asked_for_bag_onto_a_cake() =>
+        A_few_quiet_seconds_into_an_order_a_hand_brings_an_asked_for_piece_onto_a_bare_bottom("Icing");
 
     [Fact]
     public void A_plain_cake_fed_to_the_customer_is_eaten_with_a_frown_and_not_savoured() =>

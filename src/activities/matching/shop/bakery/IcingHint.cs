@@ -1,34 +1,16 @@
-using Brumel.Utils;
 using TovikPlayset.Pieces;
-using TovikTouch;
 using TovikUtils;
 
 namespace Brumel.Activity.Matching.Bakery;
 
 /// <summary>
-/// Shows a child who waits before a bare cake how a cake is iced: a few quiet seconds after the bags have come in, and
-/// now and then while no icing is on a cake of the order yet, a hand takes the bag of an icing the customer asks for and
-/// slides it over the cake, where its drop will fall. A finger down takes the hand away; the first icing on a cake ends
-/// the hints for that order.
+/// The bakery's first move: the bag of an icing the customer asks for, taken by its middle and brought onto a bare cake,
+/// where its drop falls.
 /// </summary>
-public sealed class IcingHint : Component
+public sealed class IcingHint : ToppingHint
 {
     [Saved]
-    MatchingDriver m_Shop = null!;
-
-    [Saved]
     IcingDriver m_Icing = null!;
-
-    [Saved]
-    HintHand? m_Hand;
-
-    /// <summary>Seconds of quiet, with the bags in and the cakes bare, before the hand first shows.</summary>
-    [Saved]
-    float m_FirstWait = 3;
-
-    /// <summary>Seconds from one showing to the next.</summary>
-    [Saved]
-    float m_Period = 6;
 
     // Scene units a tick below which a bag stands still.
     const float StillSpeed = 0.01f;
@@ -36,32 +18,8 @@ public sealed class IcingHint : Component
     // Scene units from its place within which the panel of bags has slid in.
     const float SlidInDistance = 0.05f;
 
-    IdleHint Hint => field ??= new(m_Hand, m_FirstWait, m_Period);
-
-    /// <summary>The bag the hand last slid, and the cake it slid it over.</summary>
-    public (IcingBag Bag, IPiece Cake)? Shown { get; private set; }
-
-    protected override void OnFrame()
-    {
-        if (m_Hand == null)
-            return;
-        Hint.ArmWhile(TouchDispatcher.Instance is not { TouchCount: > 0 });
-        var cake = BareCake();
-        if (!Hint.Tick(cake != null && AreBagsWaiting()) || ChooseBag() is not { } bag)
-            return;
-        // As a child does it: the bag taken by its middle and brought onto the cake, its nozzle then over the cake.
-        Shown = (bag, cake!);
-        m_Hand.ShowDrag(bag.Transform.GetFlatRendererBounds().Center.XY, PieceUtil.GetRendererBounds(cake!).Center.XY);
-    }
-
-    // A cake standing in its place, while the order is open and no cake of it has been iced.
-    IPiece? BareCake() =>
-        m_Shop.IsOrderComplete || m_Shop.OrderProgress > 0 || m_Shop.BottomPieceDriver.IsAnyStacked
-            ? null
-            : m_Shop.BottomPieceDriver.GetBottomAtHome();
-
     // The bags have come in, and stand still at their places, none in the hand.
-    bool AreBagsWaiting()
+    protected override bool IsDispenserWaiting()
     {
         var bags = m_Icing.BagsDriver.Bags;
         if (bags.Length == 0)
@@ -78,14 +36,22 @@ public sealed class IcingHint : Component
         return m_Icing.Panel.LocalPosition.LengthSquared() < SlidInDistance * SlidInDistance;
     }
 
-    // The bag of the first icing the customer asks for, else the first bag.
-    IcingBag? ChooseBag()
+    // As a child does it: the bag taken by its middle and brought onto the cake, its nozzle then over the cake.
+    protected override (string SKU, Vector2 From, Vector2 To)? FindMove(IPiece bottom)
     {
         var bags = m_Icing.BagsDriver.Bags;
-        foreach (var sku in m_Shop.Generator.CurrentOrder)
+        IcingBag? chosen = null;
+        foreach (var sku in Shop.Generator.CurrentOrder)
         foreach (var bag in bags)
-            if (bag.Anchor.SKU == sku)
-                return bag;
-        return bags.Length > 0 ? bags[0] : null;
+            if (chosen == null && bag.Anchor.SKU == sku)
+                chosen = bag;
+        chosen ??= bags.Length > 0 ? bags[0] : null;
+        if (chosen == null)
+            return null;
+        return (
+            chosen.Anchor.SKU,
+            chosen.Transform.GetFlatRendererBounds().Center.XY,
+            PieceUtil.GetRendererBounds(bottom).Center.XY
+        );
     }
 }

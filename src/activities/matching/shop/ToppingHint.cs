@@ -1,0 +1,60 @@
+using Brumel.Utils;
+using TovikPlayset.Pieces;
+using TovikTouch;
+
+namespace Brumel.Activity.Matching;
+
+/// <summary>
+/// Shows a child who waits before the bare bottoms of an order how the order is made: a few quiet seconds after the
+/// dispenser is ready, and now and then while nothing is stacked on a bottom yet, a hand takes a piece of a kind the
+/// customer asks for and brings it onto a bottom. A finger down takes the hand away; the first piece on a bottom ends
+/// the hints for that order. Each shop says where its pieces are taken from.
+/// </summary>
+public abstract class ToppingHint : Component
+{
+    [Saved]
+    MatchingDriver m_Shop = null!;
+
+    [Saved]
+    HintHand? m_Hand;
+
+    /// <summary>Seconds of quiet, with the dispenser ready and the bottoms bare, before the hand first shows.</summary>
+    [Saved]
+    float m_FirstWait = 3;
+
+    /// <summary>Seconds from one showing to the next.</summary>
+    [Saved]
+    float m_Period = 6;
+
+    IdleHint Hint => field ??= new(m_Hand, m_FirstWait, m_Period);
+
+    protected MatchingDriver Shop => m_Shop;
+
+    /// <summary>The bottom the hand last brought a piece onto, the piece's kind, and where the hand took and left it.</summary>
+    public (IPiece Bottom, string SKU, Vector2 From, Vector2 To)? Shown { get; private set; }
+
+    protected override void OnFrame()
+    {
+        if (m_Hand == null)
+            return;
+        Hint.ArmWhile(TouchDispatcher.Instance is not { TouchCount: > 0 });
+        var bottom = BareBottom();
+        // The move is worked out only on the tick that the hand shows, so that waiting costs nothing a tick.
+        if (!Hint.Tick(bottom != null && IsDispenserWaiting()) || FindMove(bottom!) is not { } move)
+            return;
+        Shown = (bottom!, move.SKU, move.From, move.To);
+        m_Hand.ShowDrag(move.From, move.To);
+    }
+
+    /// <summary>The dispenser stands ready, its pieces at rest and none in the hand.</summary>
+    protected abstract bool IsDispenserWaiting();
+
+    /// <summary>Where a piece of a kind the customer asks for is taken, and where it is brought to on the bottom.</summary>
+    protected abstract (string SKU, Vector2 From, Vector2 To)? FindMove(IPiece bottom);
+
+    // A bottom standing in its place, while the order is open and nothing is stacked on a bottom of it.
+    IPiece? BareBottom() =>
+        m_Shop.IsOrderComplete || m_Shop.OrderProgress > 0 || m_Shop.BottomPieceDriver.IsAnyStacked
+            ? null
+            : m_Shop.BottomPieceDriver.GetBottomAtHome();
+}
