@@ -61,10 +61,19 @@ public sealed class PassiveTouchSensor : TouchBeganObserver, IDrawnTouchObserver
                 && point.X <= box.Max.X
                 && point.Y >= box.Min.Y
                 && point.Y <= box.Max.Y
-                && (!m_UseDrawnShape || Transform.ShowsAround(point, TouchArea.InkReachIn(camera)));
+                && (!m_UseDrawnShape || IsOnDrawing(point, screenPoint, camera));
         }
         return Array.Exists(Colliders, collider => collider.Contains(point));
     }
+
+    // On what it draws, or in a gap of it too narrow to be anything else, unless that gap is the edge of something drawn
+    // behind it that a finger there would reach: the cloud just over a swing's beam keeps its own.
+    bool IsOnDrawing(Vector2 point, Vector2 screenPoint, Camera camera) =>
+        Transform.ShowsAt(point)
+        || (
+            Transform.ShowsAround(point, TouchArea.InkReachIn(camera))
+            && TouchDispatcher.Instance?.SingleTouchHandler.ShowsBelow(this, screenPoint) != true
+        );
 
     public void SetCollidersEnabled(bool value) => Colliders.SetEnabled(value);
 
