@@ -453,6 +453,7 @@ public class LabelTests
     [InlineData("bakery/playset", 735, 450, "oven", "Oven/Front")]
     [InlineData("bakery/playset", 900, 580, "oven", "Oven/Front")]
     [InlineData("bakery/playset", 625, 25, "bunting", null)]
+    [InlineData("bugs/playset", 1085, 110, "sun", null)]
     public void A_tap_on_a_big_thing_of_a_world_says_its_word_at_once(
         string place,
         float x,
@@ -545,6 +546,9 @@ public class LabelTests
     [InlineData("bakery/playset", "Baskets/Plant2", "plant")]
     [InlineData("bakery/playset", "Baskets/Basket1", "basket")]
     [InlineData("forest/playset", "Fly1/Body", "fly")]
+    [InlineData("gardens/playset", "Butterfly2/Wings", "moth")]
+    [InlineData("planes/playset", "Airliners/FarAirliner", "plane")]
+    [InlineData("birds/playset", "Stake/Post", "post")]
     [InlineData("bugs/playset", "Log/Wood", "log")]
     [InlineData("butterflies/playset", "Grove/Tree1", "tree", 0, 1)]
     [InlineData("butterflies/playset", "Grove/Tree4", "tree", 0, 1)]
@@ -689,20 +693,8 @@ public class LabelTests
         app.Wait(3);
         app.PanTo(thing);
         app.Wait(1);
-        // Its own drawings, and not those of what stands on it; the finger lands on their ink nearest the middle.
         var item = app.Find(thing);
-        var named = item.GetInChildren<Labelable>();
-        var own = item.GetAllInChildren<Renderer>()
-            .Where(part => part.Enabled && part is MeshRenderer && part.Object.GetInParent<Labelable>() == named)
-            .ToList();
-        var box = own.Select(part => part.Bounds).Aggregate((a, b) => a.Including(b));
-        var middle = box.Center.XY + new Vector2(right, up);
-        var steps = Enumerable.Range(-40, 81).Select(step => step / 40f).ToList();
-        var ink = steps
-            .SelectMany(x => steps.Select(y => box.Center.XY + new Vector2(x, y) * box.Extents.XY))
-            .Where(point => own.Exists(part => part.DrawsAt(point)))
-            .MinBy(point => Vector2.DistanceSquared(point, middle));
-        var at = ScreenPoints.Of(item, ink);
+        var at = InkNearMiddle(item, new(right, up));
         var started = new List<(SoundClip Clip, int Tick)>();
         var ticks = 0;
         Mixer.DidStart += clip => started.Add((clip, ticks));
@@ -725,6 +717,58 @@ public class LabelTests
         );
         Assert.Contains(started, heard => heard.Clip == Labels.ActiveLabels[0].Labelable.GetAudio() && heard.Tick < 6);
         Assert.True(swing > 0.5f, $"Nothing shivered at the touch: the most any turned was {swing:0.00} degrees.");
+    }
+
+    // Where on the screen a finger lands on a thing's own drawings, and not those of what stands on it: on their ink
+    // nearest the middle, moved by `offset` in scene units.
+    static Vector2 InkNearMiddle(SceneObject item, Vector2 offset)
+    {
+        var named = item.GetInChildren<Labelable>();
+        var own = item.GetAllInChildren<Renderer>()
+            .Where(part => part.Enabled && part is MeshRenderer && part.Object.GetInParent<Labelable>() == named)
+            .ToList();
+        var box = own.Select(part => part.Bounds).Aggregate((a, b) => a.Including(b));
+        var middle = box.Center.XY + offset;
+        var steps = Enumerable.Range(-40, 81).Select(step => step / 40f).ToList();
+        var ink = steps
+            .SelectMany(x => steps.Select(y => box.Center.XY + new Vector2(x, y) * box.Extents.XY))
+            .Where(point => own.Exists(part => part.DrawsAt(point)))
+            .MinBy(point => Vector2.DistanceSquared(point, middle));
+        return ScreenPoints.Of(item, ink);
+    }
+
+    // What flies about the sky passes in front of the sun and the clouds: a tap on it there names it, and not what is
+    // drawn behind. The flier is held still where it covers the middle of the other; `mover` is what flies it about.
+    [Theory]
+    [InlineData("forest/playset", "Fly3", "FlyMotion", "Sun/Light", "fly")]
+    [InlineData("forest/playset", "Fly1", "FlyMotion", "Clouds/Cloud2", "fly")]
+    [InlineData("gardens/playset", "Butterfly1", "PeriodicBobDriver", "Sun/Light", "butterfly")]
+    public void A_tap_on_a_flier_in_front_of_the_sky_says_its_own_word(
+        string place,
+        string flier,
+        string mover,
+        string behind,
+        string word
+    )
+    {
+        using var app = Playtest.Open(place);
+        app.Wait(3);
+        app.PanTo(behind);
+        app.Wait(1);
+        var item = app.Find(flier);
+        foreach (var part in item.GetAll<Component>().Where(part => part.GetType().Name == mover))
+            part.Enabled = false;
+        var under = app.Find(behind).Transform.GetFlatRendererBounds().Center;
+        item.Transform.Position = new(under.X, under.Y, item.Transform.Position.Z);
+        app.Wait(0.2f);
+
+        app.Tap(Aim.Pixel(InkNearMiddle(item, Vector2.Zero)));
+        app.Wait(0.1f);
+        var shown = Labels.ActiveLabels.Select(element => element.Label.Text).ToList();
+        Assert.True(
+            shown.SequenceEqual([word]),
+            $"A tenth of a second after the tap the words shown are [{string.Join(", ", shown)}]."
+        );
     }
 
     // A machine whose front is short answers a tap on the tall body and the screen above it with its word, as its front
@@ -999,6 +1043,55 @@ public class LabelTests
             FindMisplaced(app, label, finger, time, faults);
         }
         Assert.True(faults.Count == 0, $"\"{word}\": {string.Join("; ", faults.Values)}");
+    }
+
+    // Bare sky beside something with a word says nothing: a thing's box is its own drawing, and not the heads of those
+    // who stand on it. Points are pixels of a 1280 x 720 window from the upper left, in the view the world opens on.
+    [Theory]
+    [InlineData("birds/playset", 0, 130, 126)]
+    public void A_tap_on_the_bare_sky_says_no_word(string place, int seed, float x, float y)
+    {
+        using var app = Playtest.Open(place, seed: seed);
+        app.Wait(2.5f);
+
+        app.Tap(Aim.Pixel(new(Screen.Width * x / 1280, Screen.Height * (1 - y / 720))));
+        app.Wait(0.3f);
+        Assert.True(
+            Labels.ActiveLabels.Count == 0,
+            $"The sky said [{string.Join(", ", Labels.ActiveLabels.Select(element => element.Label.Text))}]."
+        );
+    }
+
+    // A character standing half past the screen's edge, at an end of the world, is named at a tap on what shows of it.
+    // Points are pixels of a 1280 x 720 window from the upper left, after as many swipes to the right across the floor.
+    [Theory]
+    [InlineData("bakery/playset", 3, 1240, 500, "Sprik")]
+    public void A_character_half_past_the_screens_edge_is_named_at_a_tap(
+        string place,
+        int swipes,
+        float x,
+        float y,
+        string name
+    )
+    {
+        using var app = Playtest.Open(place);
+        app.Wait(2.5f);
+        Vector2 Pixel(float left, float top) => new(Screen.Width * left / 1280, Screen.Height * (1 - top / 720));
+        for (var i = 0; i < swipes; i++)
+        {
+            app.Drag(Aim.Pixel(Pixel(300, 700)), Aim.Pixel(Pixel(1100, 700)), 0.4f);
+            app.Wait(1);
+        }
+        app.Wait(0.5f);
+        var middle = Camera.Main!.SceneToViewport(app.Find(name).Get<Labelable>()!.Center);
+
+        app.Tap(Aim.Pixel(Pixel(x, y)));
+        app.Wait(0.3f);
+        var shown = Labels.ActiveLabels.Select(element => element.Label.Text).ToList();
+        Assert.True(
+            shown.SequenceEqual([name]),
+            $"With its middle at {middle} of the screen, [{string.Join(", ", shown)}] is shown."
+        );
     }
 
     // Where a word at full size is not where a child can read it beside what was tapped: the first time that each kind of

@@ -257,7 +257,11 @@ public sealed class Label : Component
             - (SelectedAnchor == Anchors.Top ? BottomAnchor.Position : TopAnchor.Position);
         UpdateJustification();
         KeepOnScreen();
-        if (!m_Manager.IsOnScreen(SightPoint()))
+        if (
+            m_Touched == null && Labelable!.Piece != null
+                ? !m_Manager.IsOnScreen(Labelable)
+                : !m_Manager.IsOnScreen(SightPoint())
+        )
             ForceHide();
     }
 

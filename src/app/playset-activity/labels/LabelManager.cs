@@ -1,6 +1,7 @@
 using TovikAudio;
 using TovikCore.Depth;
 using TovikPlayset.Flooring;
+using TovikUtils;
 
 namespace Brumel.Activity.Playset.Labels;
 
@@ -51,7 +52,7 @@ public sealed class LabelManager : Component
             // A word already shrinking away would not hear the tap: a new one comes at once.
             shown.Remove();
         }
-        if (!IsOnScreen(touched is { } at && labelable.Piece == null ? at : labelable.Center))
+        if (labelable.Piece == null ? !IsOnScreen(touched ?? labelable.Center) : !IsOnScreen(labelable))
             return null;
         HideAllLabels();
         return CreateNewLabel(labelable, touched);
@@ -80,7 +81,18 @@ public sealed class LabelManager : Component
         AudioSetElement.Play();
     }
 
-    public bool IsOnScreen(Labelable labelable) => IsOnScreen(labelable.Center);
+    /// <summary>
+    /// Whether a piece is in sight: a third of its width at least, so that a character standing half past the screen's
+    /// edge is named, and one carried off it loses its word.
+    /// </summary>
+    public bool IsOnScreen(Labelable labelable)
+    {
+        var box = labelable.Transform.GetFlatRendererBounds();
+        if (box.Size.X <= 0)
+            return IsOnScreen(labelable.Center);
+        var (left, right) = (Camera.SceneToViewport(box.Min.XY).X, Camera.SceneToViewport(box.Max.XY).X);
+        return MathF.Min(right, 1) - MathF.Max(left, 0) > (right - left) / 3;
+    }
 
     public bool IsOnScreen(Vector2 point) => Camera.SceneToViewport(point).X is > 0 and < 1;
 
