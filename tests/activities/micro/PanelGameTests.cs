@@ -153,6 +153,36 @@ public sealed class PanelGameTests
         }
     }
 
+    // A child taps the lever's red knob: the lever swings well down and back with a boing, and the strips stay.
+    [Theory]
+    [InlineData("firefighters", "emotion-match")]
+    [InlineData("ice-cream", "panel-shuffle")]
+    [InlineData("bugs", "panel-shuffle")]
+    [InlineData("about-me", "panel-shuffle")]
+    public void A_tap_on_the_levers_knob_swings_it_down_and_back_with_a_boing(string topic, string tile)
+    {
+        using var app = Tiles.Open(topic, tile, inTile: false);
+        app.Wait(2);
+        var (arm, knob) = (app.Find<Transform>("Arm"), app.Find<Transform>("Knob"));
+        var (top, bottom) = (app.Find<ScrollView>("Top/Strip"), app.Find<ScrollView>("Bottom/Strip"));
+        var (rest, shown) = (arm.Angle, (top.Signal.Index, bottom.Signal.Index));
+
+        app.Tap(knob.Position2D);
+        var (swing, heard) = (0f, false);
+        for (var tick = 0; tick < 40; tick++)
+        {
+            app.Tick();
+            swing = MathF.Max(swing, MathF.Abs(arm.Angle - rest));
+            heard |= World.FindAll<SoundSource>().Exists(source => source.IsPlaying && source.Clip?.Name == "boing");
+        }
+        app.Wait(1.5f);
+
+        Assert.True(swing > 30, $"The lever swung only {swing} degrees.");
+        Assert.True(heard, "No boing was heard.");
+        Assert.Equal(rest, arm.Angle, 0.5f);
+        Assert.Equal(shown, (top.Signal.Index, bottom.Signal.Index));
+    }
+
     [Theory, Stateless]
     [InlineData(7, 7, false, "Defeated")]
     [InlineData(8, 0, false, "????")]
