@@ -518,6 +518,7 @@ public class LabelTests
     [InlineData("grocery/playset", "Shelves/Rack", "shelves")]
     [InlineData("grocery/playset", "Freezer", "freezer", 0, -2.05f)]
     [InlineData("grocery/playset", "BottleBank/Front", "bottle bank")]
+    [InlineData("grocery/playset", "BottleBank/Pot", "flower pot")]
     [InlineData("about-me/playset", "RadioShelf/Board", "shelf")]
     [InlineData("about-me/playset", "Bunting/Flags", "bunting")]
     [InlineData("about-me/playset", "Kitchen/Fridge", "fridge", 0, 1.4f)]
@@ -775,6 +776,7 @@ public class LabelTests
     // does. Points are scene units above the machine's foot.
     [Theory]
     [InlineData("grocery/playset", "BottleBank", 2.2f, "bottle bank")]
+    [InlineData("grocery/playset", "BottleBank", 1.6f, "bottle bank")]
     [InlineData("grocery/playset", "Teller", 2.2f, "coin machine")]
     [InlineData("grocery/playset", "Teller", 2.9f, "coin machine")]
     public void A_tap_on_the_body_above_a_machines_front_says_its_word_at_once(

@@ -4,9 +4,11 @@ using Brumel.Activity.Playset.Grocery.Bag;
 using Brumel.Activity.Playset.Grocery.ConveyorBelt;
 using Brumel.Activity.Playset.Grocery.Register;
 using Brumel.Activity.Playset.Grocery.TellerMachine;
+using Brumel.Activity.Playset.Labels;
 using TovikAudio;
 using TovikPlayset.Audio;
 using TovikPlayset.Effects.Color;
+using TovikPlayset.Rigs;
 using TovikUtils;
 
 namespace TovikPlayset.Tests;
@@ -101,6 +103,43 @@ public sealed class GroceryTests : IDisposable
         }
     }
 
+    // Behind shut glass, the fox waiting in the doorway, an ice pop in the freezer and a doughnut in the cabinet: a tap on
+    // one where she is seen says her own word, and the glass still opens.
+    [Theory]
+    [InlineData("Entrance", "Sprik", "Sprik")]
+    [InlineData("Freezer", "PopsicleSingle", "ice pop")]
+    [InlineData("Cabinet", "DoughnutPink", "doughnut")]
+    public void A_tap_on_what_is_seen_through_shut_glass_says_its_word(string holder, string kind, string word)
+    {
+        app.PanTo(holder);
+        var seen = app.Find(holder)
+            .GetAllInChildren<Piece>()
+            .First(piece => piece.SKU == kind && piece.Object.IsActiveInScene);
+        // On her eye, or on the drawing nearest its middle: a doughnut's middle is its hole.
+        var face = seen.GetInChildren<Face>();
+        var box = (face != null ? face.Eyes[0].Transform : seen.Transform).GetFlatRendererBounds();
+        var at = Enumerable
+            .Range(0, 5)
+            .Select(step => box.Center.XY + new Vector2(box.Extents.X * step / 5, 0))
+            .First(point => seen.Transform.DrawsAt(point));
+        app.Wait(2);
+
+        app.Tap(at);
+        app.Wait(0.3f);
+        Assert.Equal([word], LabelManager.Instance!.ActiveLabels.Select(shown => shown.Label.Text));
+    }
+
+    [Fact]
+    public void The_fox_waiting_behind_the_shut_glass_does_not_keep_the_doors_from_a_tap_beside_her()
+    {
+        app.PanTo("Entrance");
+        var doors = app.Find<AutomaticDoorsDriver>();
+        app.WaitUntil(() => !doors.IsOpened);
+        var glass = app.Find<MeshRenderer>("Entrance/RightDoor").Bounds;
+        app.Tap(new Vector2(glass.Max.X - 0.2f, glass.Center.Y));
+        app.WaitUntil(() => doors.Gap > 0.9f, 2);
+    }
+
     [Fact]
     public void The_light_switch_finishes_a_slide_and_is_tapped_back()
     {
@@ -127,7 +166,7 @@ public sealed class GroceryTests : IDisposable
         Assert.False(doors.FrostParticles.CurrentSystem!.IsPlaying);
         app.Wait(1);
         Assert.True(app.Find<ParticleSystem>("Freezer/Doors/LeftAir").Count > 0);
-        Assert.Equal(["frost", "glass-knock"], heard);
+        Assert.Equal(["frost", "glass-knock"], heard.Where(name => name is "frost" or "glass-knock"));
         // Resting open, the doors knock no more.
         app.Wait(2);
         Assert.Single(heard, "glass-knock");

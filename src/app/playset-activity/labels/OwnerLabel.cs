@@ -2,18 +2,24 @@ using TovikPlayset.Core;
 using TovikPlayset.Parallax;
 using TovikPlayset.Pieces;
 using TovikTouch;
+using TovikUtils;
 
 namespace Brumel.Activity.Playset.Labels;
 
 /// <summary>
 /// Lets a handle that has no word of its own answer a tap with the word of the thing it belongs to: the nearest word
 /// about it in that thing, shown and spoken as a tap on the thing itself would. A piece resting in the thing is not
-/// what the handle belongs to, and the search ends below the layer of the world that the thing stands on.
+/// what the handle belongs to, and the search ends below the layer of the world that the thing stands on. A pane of glass
+/// that pieces are seen through answers a tap on one of them, where she is drawn, with her own word.
 /// </summary>
 public sealed class OwnerLabel : Component
 {
     [Saved]
     Grabbable? m_Grabbable;
+
+    /// <summary>What holds the pieces seen through the handle: the racks behind a freezer's glass, or a doorway.</summary>
+    [Saved]
+    Transform? m_SeenThrough;
 
     Labelable? m_Owner;
 
@@ -65,9 +71,24 @@ public sealed class OwnerLabel : Component
         Get<TouchArea>() is not { Camera: not null, TouchAnywhere: false } area
         || area.IsOnDrawing(touch.InitialPosition);
 
+    /// <summary>The word of a piece held behind the glass that is drawn at a point of the scene, or none.</summary>
+    public Labelable? FindSeenThrough(Vector2 point)
+    {
+        if (m_SeenThrough == null)
+            return null;
+        foreach (var piece in m_SeenThrough.GetAllInChildren<Piece>())
+            if (piece.Object.IsActiveInScene && piece.Transform.DrawsAt(point))
+                return piece.GetAllInChildren<Labelable>().FirstOrDefault(word => ReferenceEquals(word.Piece, piece));
+        return null;
+    }
+
     void OnRelease(Grabbable grabbable, Touch touch)
     {
-        if (touch.IsTap && Object.IsActiveInScene && IsOnDrawing(touch))
+        if (!touch.IsTap || !Object.IsActiveInScene)
+            return;
+        if (Camera.Main is { } camera && FindSeenThrough(camera.ScreenToScene(touch.InitialPosition)) is { } seen)
+            seen.GetLabel(touch);
+        else if (IsOnDrawing(touch))
             FindOwner()?.GetLabel(touch);
     }
 }
