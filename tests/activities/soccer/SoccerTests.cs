@@ -2,7 +2,9 @@ using Brumel.Activity.Playset.Labels;
 using Brumel.Minigame;
 using Brumel.Utils;
 using TovikCore.Depth;
+using TovikPlayset.Rigs;
 using TovikPlayset.Rigs.Behaviours;
+using TovikUtils;
 
 namespace Brumel.Activity.Soccer.Tests;
 
@@ -42,6 +44,29 @@ public sealed class SoccerTests : IDisposable
 
         m_App.Tap("Scoreboard");
         Assert.Equal((0, 0), Score);
+    }
+
+    // The board's word hangs under it, where the two players at the back stand: it must leave their faces in sight.
+    [Fact]
+    public void The_word_of_the_scoreboard_tapped_at_its_top_covers_no_players_face()
+    {
+        var board = m_App.Find<MeshRenderer>("Scoreboard").Bounds;
+        m_App.Tap(new Vector2(board.Center.X, board.Max.Y - 0.1f * board.Size.Y));
+        m_App.Wait(0.8f);
+        var camera = Camera.Main!;
+        Rect OnScreen(Bounds box) =>
+            Rect.FromMinMax(camera.SceneToViewport(box.Min.XY), camera.SceneToViewport(box.Max.XY));
+        var label = m_App.FindAll<Label>().Single(label => label.Object.IsActiveInScene);
+        var body = label
+            .Object.GetAllInChildren<Renderer>()
+            .Where(part => part.Object.Name is "Middle" or "LeftEnd" or "RightEnd")
+            .Select(part => OnScreen(part.Bounds))
+            .Aggregate((a, b) => Rect.FromMinMax(Vector2.Min(a.Min, b.Min), Vector2.Max(a.Max, b.Max)));
+        foreach (var face in m_App.FindAll<Face>())
+            Assert.False(
+                OnScreen(face.Transform.GetFlatRendererBounds()).Overlaps(body),
+                $"The word covers the face of {face.Transform.Parent?.Parent?.Name}"
+            );
     }
 
     [Fact]
