@@ -608,6 +608,7 @@ public class LabelTests
     [InlineData("ice-cream/playset", "Hut7", "beach hut")]
     [InlineData("ice-cream/playset", "Palm2", "palm tree", 0, 0.5f)]
     [InlineData("ice-cream/playset", "Lighthouse", "lighthouse")]
+    [InlineData("ice-cream/playset", "Pinwheel", "pinwheel", 0, -0.6f)]
     [InlineData("ice-cream/playset", "Boats/Boat1", "boat")]
     [InlineData("pets/playset", "Pantry/Rack", "shelves", -1.45f, 0)]
     [InlineData("pets/playset", "PantrySign/Board", "sign")]
