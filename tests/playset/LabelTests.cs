@@ -1013,6 +1013,7 @@ public class LabelTests
     [InlineData("about-me/playset", 0, 0, 700, 650, "rug")]
     [InlineData("moon/playset", 1, 0, 95, 400, "launch tower")]
     [InlineData("forest/playset", 0, 0, 90, 300, "pine tree")]
+    [InlineData("bikes/playset", 0, 0, 416, 430, "crank")]
     public void A_big_thing_tapped_at_an_edge_or_by_a_character_shows_its_word_whole_by_the_finger(
         string place,
         int seed,
