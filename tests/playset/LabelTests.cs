@@ -642,6 +642,7 @@ public class LabelTests
     [InlineData("grocery/playset", "Checkout/Belt", "belt")]
     [InlineData("garbage/playset", "ScrapCrate", "box")]
     [InlineData("garbage/playset", "RecycleCrate", "box")]
+    [InlineData("garbage/playset", "JunkCrate", "box")]
     [InlineData("planes/playset", "Terminal/Building", "airport")]
     [InlineData("planes/playset", "Terminal/Sign", "sign")]
     [InlineData("planes/playset", "CheckIn/Counter", "baggage belt")]
