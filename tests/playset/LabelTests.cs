@@ -924,6 +924,8 @@ public class LabelTests
     [InlineData("bikes/playset", 1, 820, 150, "cloud")]
     [InlineData("bikes/playset", 1, 230, 360, "tree")]
     [InlineData("rainbows/playset", 0, 1060, 250, "wheel", -1, false)]
+    [InlineData("about-me/playset", 0, 140, 110, "sun")]
+    [InlineData("about-me/playset", 0, 60, 520, "fence")]
     [InlineData("rainbows/playset", 0, 250, 575, "plane", 1, false)]
     public void A_tap_on_a_big_thing_shows_its_word_whole_at_once_and_for_a_while(
         string place,
