@@ -38,6 +38,25 @@ public sealed class MazeTests
         maze.Solve();
     }
 
+    [Theory]
+    [InlineData("ice-cream")]
+    [InlineData("grocery")]
+    [InlineData("gardens")]
+    [InlineData("moon")]
+    [InlineData("sports")]
+    [InlineData("bugs")]
+    [InlineData("treasure")]
+    [InlineData("bikes")]
+    [InlineData("planes")]
+    public void Short_straight_strokes_let_go_before_each_corner_take_the_character_round_it_and_out(string topic)
+    {
+        using var maze = new MazePlayer(topic);
+        var (first, exit) = (maze.Section, maze.Section.MazeConfiguration.EndNode);
+
+        maze.StrollTo(exit);
+        maze.App.WaitUntil(() => maze.Section != first, 3);
+    }
+
     [Fact]
     public void Two_mazes_in_one_visit_save_one_moment()
     {
@@ -146,9 +165,10 @@ public sealed class MazeTests
             alive.Add(maze.App.FindAll<Transform>(includeInactive: true).Count);
             listeners.Add(Listeners(maze.Character));
         }
-        // Each maze is carved afresh and its size varies, but what one left behind would be as much again.
-        Assert.InRange(alive[2..].Max(), 0, alive[..2].Max() * 1.1f);
-        Assert.InRange(listeners[2..].Max(), 0, listeners[..2].Max() * 1.1f);
+        // Each maze is carved afresh and its size varies, so that one later maze may well be the largest; but what
+        // one left behind would be as much again in every maze after it.
+        Assert.InRange(alive[2..].Min(), 0, alive[..2].Max() * 1.1f);
+        Assert.InRange(listeners[2..].Min(), 0, listeners[..2].Max() * 1.1f);
     }
 
     // Everything that listens to the character's events.

@@ -13,6 +13,10 @@ public sealed partial class MazeDraggable
     const float DragDirectionVariance = 0.5f;
     const float MarkerSize = 0.1f;
 
+    // How far from a path's middle a finger still counts as on it: about the path's own width.
+    const float OnPathDistance = 0.6f;
+    const float OnPathMargin = 0.15f;
+
     /// <summary>The share of the way to the finger that a step covers.</summary>
     [Saved]
     float m_Response = 0.3f;
@@ -231,12 +235,25 @@ public sealed partial class MazeDraggable
     {
         var edge = CurrentEdge!;
         var target = maze.GetNearestPointOnEdge(touchPoint, edge);
+        var pulledOnto = maze.GetNearestEdge(touchPoint, out var onPulledPath);
+
+        // A finger on the path round the next corner draws the character on to that corner, so that a straight
+        // stroke down from a runner standing a little short of it still takes the turn. A finger about as near a
+        // path from the edge's other end points at neither, and the character stays on its edge.
+        if (
+            pulledOnto is not null
+            && !edge.Equals(pulledOnto)
+            && SharedNode(edge, pulledOnto) is { } corner
+            && Vector2.Distance(touchPoint, onPulledPath) is var onPath and <= OnPathDistance
+            && onPath + OnPathMargin <= NearestPathAt(maze, edge.Other(corner), edge, touchPoint)
+        )
+            target = corner.Position2D;
         Debug.DrawCross(target.XYZ, Color.Red, MarkerSize);
         UpdateCharacterDirection(touchPoint, forceDirecton: false);
         if (
             IsNearNode(target, edge) is { } node
-            && !edge.Equals(maze.GetNearestEdge(touchPoint, out _))
-            && ChooseTurn(node, touchPoint) is { } turn
+            && !edge.Equals(pulledOnto)
+            && ChooseTurn(node, touchPoint, pulledOnto) is { } turn
         )
             (target, edge) = (node.Position2D, turn);
 
@@ -255,8 +272,21 @@ public sealed partial class MazeDraggable
         : Vector2.Distance(point, edge.Node1.Position2D) <= m_NearCornerDistance ? edge.Node1
         : null;
 
-    // Of the other edges that the finger pulls along, the one that leads nearest to it. A corner needs no pull.
-    GraphEdge? ChooseTurn(Transform node, Vector2 touchPoint)
+    float NearestPathAt(IMazeProvider maze, Transform node, GraphEdge except, Vector2 point) =>
+        EdgeLookup[node]
+            .Where(each => !each.Equals(except))
+            .Select(each => Vector2.Distance(point, maze.GetNearestPointOnEdge(point, each)))
+            .DefaultIfEmpty(float.MaxValue)
+            .Min();
+
+    static Transform? SharedNode(GraphEdge edge, GraphEdge other) =>
+        other.Touches(edge.Node0) ? edge.Node0
+        : other.Touches(edge.Node1) ? edge.Node1
+        : null;
+
+    // Of the other edges that the finger pulls along, the one that leads nearest to it. A corner needs no pull, nor
+    // does the path that the finger is on.
+    GraphEdge? ChooseTurn(Transform node, Vector2 touchPoint, GraphEdge? fingerEdge)
     {
         var (edges, pull) = (EdgeLookup[node], touchPoint - m_LastTouchPosition);
         (GraphEdge? best, var least) = (null, float.MaxValue);
@@ -264,6 +294,7 @@ public sealed partial class MazeDraggable
         {
             var isOpen =
                 edges.Count <= 2
+                || edge.Equals(fingerEdge)
                 || VectorHelper.AreVectorsSameDirection(edge.Span.XYZ, pull.XYZ, DragDirectionVariance);
             var distance = Vector2.Distance(edge.Other(node).Position2D, touchPoint);
             if (isOpen && distance < least && !edge.Equals(CurrentEdge))
