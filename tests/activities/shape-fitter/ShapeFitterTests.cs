@@ -276,6 +276,34 @@ public sealed class ShapeFitterTests
         }
     }
 
+    // A refused shape pops back to where it lay; there it must not stand under a hole of another kind, where it would
+    // look as if it fits.
+    [Fact]
+    public void In_the_first_two_boxes_a_refused_shape_comes_back_under_no_hole_but_its_own()
+    {
+        using var player = new ShapeFitterPlayer("garbage", inTile: false);
+        var app = player.App;
+        for (var round = 0; round < 2; round++)
+        {
+            var box = player.Box;
+            var clear = 0.9f * box.Transform.SceneScale.X;
+            foreach (var shape in box.Shapes!)
+            {
+                var wrong = box.Holes!.First(hole => !hole.CanAcceptShape(shape, out _));
+                app.Drag(shape.Position, wrong.Position, 0.6f);
+                app.Wait(3);
+                Assert.False(shape.IsInHole);
+                foreach (var hole in box.Holes!.Where(hole => !hole.CanAcceptShape(shape, out _)))
+                    Assert.True(
+                        MathF.Abs(shape.Position.X - hole.Position.X) >= clear,
+                        $"Box {round + 1}: {shape.Object.Name} came back under {hole.Object.Name}."
+                    );
+            }
+            player.Fill();
+            player.WaitForNextBox(box);
+        }
+    }
+
     [Fact]
     public void A_counter_is_met_only_by_more_conditions_than_its_minimum()
     {
