@@ -175,4 +175,31 @@ public sealed class DropNearTests
         builder.App.WaitUntil(() => builder.IsBuilt(part), 2);
         Assert.False(landing.Object.Active);
     }
+
+    // The box opened as a child opens it, by a tap on its picture, and each cab dragged straight up from where the tray
+    // laid it, to the height of the plate's top, and let go there: both stand on the plate, the second beside the first.
+    [Fact]
+    public void Each_cab_dragged_straight_up_from_where_the_tray_lays_it_lands_on_the_plate()
+    {
+        var app = Playtest.Open("big-trucks/build-it");
+        using var builder = new Builder(app);
+        app.Wait(0.5f);
+        // The box's lid, 224 pixels down a 1280 x 720 picture; the screen counts from its lower left.
+        app.Tap(Aim.Pixel(new Vector2(640, 720 - 224) * Screen.Height / 720));
+        app.WaitUntil(
+            () => builder.Stacks.GriddableStacks.Count > 0 && builder.Stacks.GriddableStacks.All(builder.IsResting),
+            8
+        );
+        var cabs = builder.BlocksInTray().Where(block => block.Object.Name == "Cab").ToList();
+        Assert.Equal(2, cabs.Count);
+        var top = builder.Cell(0, 0).Y;
+        foreach (var cab in cabs.OrderBy(cab => cab.Griddable.DragModel.Position.X))
+        {
+            var grip = cab.Griddable.DragModel.Position;
+            app.Press(grip).MoveTo(new Vector2(grip.X, top), 1).Release();
+            app.WaitUntil(() => builder.IsBuilt(cab) || builder.Tray.Contains(builder.StackOf(cab)!), 3);
+            app.Wait(1);
+            Assert.True(builder.IsBuilt(cab), $"The cab dragged straight up from {grip} went back to the tray.");
+        }
+    }
 }

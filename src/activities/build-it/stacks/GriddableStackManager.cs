@@ -49,8 +49,8 @@ public sealed class GriddableStackManager : Component
     [Saved]
     int m_ReleaseCatchCells = 3;
 
-    // A stack counts as over the stand while its middle is over the plate or no more than this many cells beyond either
-    // end: a short straight drag up out of the tray lets a long part go that far beside the plate.
+    // A stack counts as over the stand while it is over the plate or its nearer end is no more than this many cells
+    // beyond either end of it: a short straight drag up out of the tray lets a long part go that far beside the plate.
     [Saved]
     int m_ReleaseReachCells = 3;
 
@@ -399,7 +399,12 @@ public sealed class GriddableStackManager : Component
             return null;
         if (HomeOffset(stack) is { } home)
             return home;
-        for (var i = 0; i <= 2 * m_ReleaseCatchCells; i++)
+        // Far enough along for a part let go beside the plate to come onto it whole.
+        var cells = Math.Max(
+            m_ReleaseCatchCells,
+            m_ReleaseReachCells + (int)MathF.Ceiling(stack.DockItem.Width / size)
+        );
+        for (var i = 0; i <= 2 * cells; i++)
         {
             var dx = (i % 2 == 0 ? 1 : -1) * ((i + 1) / 2) * size;
             for (var dy = CatchHeight; bottom + dy >= floor - size; dy -= 0.5f * size)
@@ -414,8 +419,8 @@ public sealed class GriddableStackManager : Component
         return null;
     }
 
-    // Whether a stack let go now is over the stand: its middle over the plate or a few cells beyond either end, and its
-    // bottom no deeper below the plate's top than the catch depth.
+    // Whether a stack let go now is over the stand: over the plate or its nearer end a few cells beyond either end, and
+    // its bottom no deeper below the plate's top than the catch depth.
     bool IsOverSpot(GriddableStack stack, out float floor, out float bottom)
     {
         (floor, bottom) = (0, 0);
@@ -425,12 +430,12 @@ public sealed class GriddableStackManager : Component
         const float size = SquareGrid.Size;
         var body = stack.Moveable.Position;
         var column = grid.GridCoordinate(MiddleAt(stack, body.X, body.Y)).x;
-        if (!IsNearPlate(grid, column))
+        if (!IsNearPlate(grid, stack, body.X, body.Y))
         {
             // Where the finger let it go counts too: a part flung a little sideways is still one let go near.
             if (!m_LetGoAt.TryGetValue(stack, out var letGo))
                 return false;
-            if (!IsNearPlate(grid, grid.GridCoordinate(MiddleAt(stack, letGo, body.Y)).x))
+            if (!IsNearPlate(grid, stack, letGo, body.Y))
                 return false;
         }
         floor = grid.GridPosition(new Coordinate(column, 0)).Y - 0.5f * size;
@@ -441,11 +446,16 @@ public sealed class GriddableStackManager : Component
     static Vector2 MiddleAt(GriddableStack stack, float x, float y) =>
         new(x + stack.DockItem.Offset + 0.5f * stack.DockItem.Width, y);
 
-    bool IsNearPlate(GridController grid, int column)
+    // From the column of its left end to that of its right end, each widened by the reach.
+    bool IsNearPlate(GridController grid, GriddableStack stack, float x, float y)
     {
+        const float size = SquareGrid.Size;
+        var left = x + stack.DockItem.Offset;
+        var first = grid.GridCoordinate(new Vector2(left + 0.5f * size, y)).x;
+        var last = grid.GridCoordinate(new Vector2(left + MathF.Max(stack.DockItem.Width, size) - 0.5f * size, y)).x;
         var supports = grid.BuildingData.SupportingCells;
-        for (var dx = -m_ReleaseReachCells; dx <= m_ReleaseReachCells; dx++)
-            if (supports.GetValueAt(new(column + dx, -1)))
+        for (var column = first - m_ReleaseReachCells; column <= last + m_ReleaseReachCells; column++)
+            if (supports.GetValueAt(new(column, -1)))
                 return true;
         return false;
     }
