@@ -540,13 +540,14 @@ public class LabelTests
     [InlineData("ice-cream/playset", "FruitStand/Frame", "fruit stand", 0, 1.3f)]
     [InlineData("ice-cream/playset", "Table/Top", "table")]
     [InlineData("ice-cream/playset", "Bunting3/Flags", "bunting")]
-    [InlineData("ponds/playset", "Jetty/Boards", "jetty")]
+    [InlineData("ponds/playset", "Jetty/Boards", "jetty", 0, 0.6f)]
     [InlineData("ponds/playset", "Bridge/Arch", "bridge")]
     [InlineData("ponds/playset", "DuckHouse/Hut", "duck house", 0, -0.8f)]
     [InlineData("ponds/playset", "Bank/Bulrush1", "bulrush")]
     [InlineData("ponds/playset", "Bank/Bulrush7", "bulrush")]
     [InlineData("ponds/playset", "Bank/Bulrush9", "bulrush")]
-    [InlineData("ponds/playset", "Reeds/Clump1", "bulrushes")]
+    [InlineData("ponds/playset", "Reeds/Clump1", "bulrush")]
+    [InlineData("ponds/playset", "Pad4/Leaf", "water lily")]
     [InlineData("bakery/playset", "Baskets/Sack2", "flour")]
     [InlineData("bakery/playset", "Baskets/Plant2", "plant")]
     [InlineData("bakery/playset", "Baskets/Basket1", "basket")]
@@ -554,6 +555,8 @@ public class LabelTests
     [InlineData("gardens/playset", "Butterfly2/Wings", "moth")]
     [InlineData("planes/playset", "Airliners/FarAirliner", "plane")]
     [InlineData("birds/playset", "Stake/Post", "post")]
+    [InlineData("gardens/playset", "Clouds/Cloud1", "cloud")]
+    [InlineData("planes/playset", "Cone", "cone")]
     [InlineData("bugs/playset", "Log/Wood", "log")]
     [InlineData("butterflies/playset", "Bed1/Flower2", "flower")]
     [InlineData("butterflies/playset", "Grove/Tree1", "tree", 0, 1)]
@@ -771,6 +774,36 @@ public class LabelTests
         app.Wait(0.2f);
 
         app.Tap(Aim.Pixel(InkNearMiddle(item, Vector2.Zero)));
+        app.Wait(0.1f);
+        var shown = Labels.ActiveLabels.Select(element => element.Label.Text).ToList();
+        Assert.True(
+            shown.SequenceEqual([word]),
+            $"A tenth of a second after the tap the words shown are [{string.Join(", ", shown)}]."
+        );
+    }
+
+    // A thing drawn in thin strokes, a streak or a few stems, answers a finger that comes down beside a stroke within the
+    // box round its drawing. The last two columns move the finger from the middle of that box, in scene units.
+    [Theory]
+    [InlineData("moon/playset", "ShootingStar", "shooting star", 0, 0.15f)]
+    [InlineData("ponds/playset", "Reeds/Clump1", "bulrush", 0.2f, 0)]
+    [InlineData("ponds/playset", "Reeds/Clump2", "bulrush", 0.2f, 0)]
+    public void A_tap_beside_a_thin_stroke_says_the_things_word(
+        string place,
+        string thing,
+        string word,
+        float right,
+        float up
+    )
+    {
+        using var app = Playtest.Open(place);
+        app.Wait(3);
+        app.PanTo(thing);
+        app.Wait(1);
+        var item = app.Find(thing);
+        var box = item.Transform.GetFlatRendererBounds();
+
+        app.Tap(Aim.Pixel(ScreenPoints.Of(item, box.Center.XY + new Vector2(right, up))));
         app.Wait(0.1f);
         var shown = Labels.ActiveLabels.Select(element => element.Label.Text).ToList();
         Assert.True(
@@ -1017,6 +1050,7 @@ public class LabelTests
     [InlineData("moon/playset", 1, 0, 95, 400, "launch tower")]
     [InlineData("forest/playset", 0, 0, 90, 300, "pine tree")]
     [InlineData("bikes/playset", 0, 0, 416, 430, "crank")]
+    [InlineData("moon/playset", 0, 0, 930, 55, "shooting star")]
     public void A_big_thing_tapped_at_an_edge_or_by_a_character_shows_its_word_whole_by_the_finger(
         string place,
         int seed,
