@@ -158,6 +158,30 @@ public sealed class MiniGolfTests
         Assert.True(drift < 0.08f, $"The ball drifted {drift} off the line of the flick.");
     }
 
+    // A child pushes the ball toward the hole in short drags, one after the other, each from where the last left it;
+    // the last leaves it at rest touching the hole's rim, where it drops in. In a 1280 x 720 picture's pixels.
+    [Fact]
+    public void A_ball_pushed_in_short_drags_that_stops_on_the_rim_of_its_hole_drops_in()
+    {
+        using var player = new MiniGolfPlayer();
+        player.WaitForLevel(0);
+        var goal = MiniGolfPlayer.Goal(player.Level);
+        static Aim At(float x, float y) => Aim.Pixel(new Vector2(x, 720 - y) * Screen.Height / 720);
+        (float, float, float, float)[] pushes =
+        [
+            (338, 360, 480, 360),
+            (484, 358, 620, 358),
+            (624, 362, 760, 362),
+            (768, 362, 850, 362),
+        ];
+        foreach (var (x0, y0, x1, y1) in pushes)
+        {
+            player.App.Drag(At(x0, y0), At(x1, y1));
+            player.App.Wait(4);
+        }
+        Assert.True(goal.HasCorrectMatch, "The ball rests on the rim of the hole and stays out.");
+    }
+
     // On the gate's table a child flicks each puck that counts straight from its tee: the pink triangle at its slot,
     // which opens the gate, then the square through the gate into the goal; nothing stands in either way.
     [Theory]
