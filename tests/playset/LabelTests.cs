@@ -277,7 +277,6 @@ public class LabelTests
         ("moon/playset", "Body/Hull"),
         ("treasure/playset", "Scenery/Ship"),
         ("treasure/playset", "Ship/Boat"),
-        ("treasure/playset", "Scenery/DigSpot"),
     ];
 
     // A child taps every still thing in sight that has a word, one after another, where she sees it: on the part of its
@@ -943,6 +942,7 @@ public class LabelTests
     [InlineData("treasure/playset", 0, 230, 100, "cloud")]
     [InlineData("treasure/playset", 0, 860, 150, "cloud")]
     [InlineData("treasure/playset", 0, 110, 240, "ship")]
+    [InlineData("treasure/playset", 0, 1210, 640, "jetty", -1, false)]
     [InlineData("garbage/playset", 0, 740, 300, "house")]
     [InlineData("garbage/playset", 0, 170, 330, "house")]
     [InlineData("garbage/playset", 0, 340, 230, "building")]
