@@ -960,6 +960,7 @@ public class LabelTests
     [InlineData("about-me/playset", 0, 140, 110, "sun")]
     [InlineData("about-me/playset", 0, 60, 520, "fence")]
     [InlineData("rainbows/playset", 0, 250, 575, "plane", 1, false)]
+    [InlineData("grocery/playset", 0, 905, 530, "trolley", -1, false)]
     [InlineData("firefighters/playset", 0, 156, 520, "meteor", 1, false)]
     [InlineData("firefighters/playset", 0, 150, 420, "meteor", 1, false)]
     [InlineData("firefighters/playset", 0, 390, 530, "barrel", 1)]
