@@ -169,6 +169,9 @@ public class LabelTests
     [InlineData("birds/playset", 0, 180, 130, "cloud")]
     [InlineData("birds/playset", 0, 156, 108, "cloud")]
     [InlineData("rainbows/playset", 0, 708, 564, "mushroom")]
+    [InlineData("bikes/playset", 1, 490, 340, "house")]
+    [InlineData("bikes/playset", 1, 338, 470, "bike")]
+    [InlineData("bikes/playset", 1, 254, 428, "tree")]
     [InlineData("butterflies/playset", 0, 150, 493, "flower")]
     [InlineData("butterflies/playset", 0, 229, 456, "flower")]
     [InlineData("butterflies/playset", 0, 1166, 495, "flower")]
@@ -269,6 +272,8 @@ public class LabelTests
         ("big-trucks/playset", "Hoarding/Tree5"),
         ("big-trucks/playset", "Hoarding/Fence7"),
         ("big-trucks/playset", "Hoarding/Fence11"),
+        // Seen only in slivers a few pixels wide between Sprik's cheek and shoulder, and her arm and body, where she
+        // rightly takes the tap.
         ("bikes/playset", "Town/House7"),
         ("bikes/playset", "Town/House8"),
         ("playground/playset", "Scenery/Kite"),
@@ -579,6 +584,7 @@ public class LabelTests
     [InlineData("moon/playset", "Cannon/Stand", "cannon", 0.6f, -0.3f)]
     [InlineData("moon/playset", "Planet2", "planet")]
     [InlineData("moon/playset", "Launch/Pad", "launch pad", 0, -0.1f)]
+    [InlineData("bikes/playset", "Town/House13", "house")]
     [InlineData("bikes/playset", "Road/Boards", "box")]
     [InlineData("bikes/playset", "Hill/Mound", "hill", 4)]
     [InlineData("bikes/playset", "Jump/Ramp", "ramp", 1.5f)]
