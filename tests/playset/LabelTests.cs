@@ -588,6 +588,7 @@ public class LabelTests
     [InlineData("bikes/playset", "Road/Boards", "box")]
     [InlineData("bikes/playset", "Hill/Mound", "hill", 4)]
     [InlineData("bikes/playset", "Jump/Ramp", "ramp", 1.5f)]
+    [InlineData("bikes/playset", "Dress/Balloons", "balloon", 0, 0.4f)]
     [InlineData("bikes/playset", "Finish", "finish line", 0, 1.2f)]
     [InlineData("birds/playset", "NestTree/Trunk", "tree", 0, -1)]
     [InlineData("birds/playset", "Wire/Pole1", "pole")]
