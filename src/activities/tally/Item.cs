@@ -32,6 +32,26 @@ public sealed class Item : Carriable, ILookTarget
 
     public bool HasTouch => InteractiveMoveable.IsDragging;
 
+    ProxyTouchArea Reach => field ??= Require<ProxyTouchArea>();
+    (Vector2 Center, Vector2 Extents)? m_OwnReach;
+
+    /// <summary>
+    /// Lets a finger take it anywhere in the rectangle given, in its own space, as well as on itself; with none given
+    /// it answers on itself alone again.
+    /// </summary>
+    public void ReachOver(Vector2? center, Vector2 extents)
+    {
+        var own = m_OwnReach ??= (Reach.Center, Reach.Extents);
+        if (center is not { } c)
+        {
+            (Reach.Center, Reach.Extents) = own;
+            return;
+        }
+        var min = Vector2.Min(own.Center - own.Extents, c - extents);
+        var max = Vector2.Max(own.Center + own.Extents, c + extents);
+        (Reach.Center, Reach.Extents) = ((min + max) / 2, (max - min) / 2);
+    }
+
     public void Show(bool immediate) => InteractiveToggler.Show(immediate);
 
     public void Hide(bool immediate) => InteractiveToggler.Hide(immediate);

@@ -208,6 +208,7 @@ public sealed class ItemContainer : Component, ILookTarget
         {
             CurrentItem = item;
             item.SetSpringToAnchorMovement(m_Target_PokingOutContainer, m_Bound_ItemInContainer, keepVelocity: true);
+            ReachOverFront(item);
         }
         if (item.Velocity.Length() > m_ItemEntryVelocityLimit)
             item.Velocity = Vector2.Normalize(item.Velocity) * m_ItemEntryVelocityLimit;
@@ -220,12 +221,14 @@ public sealed class ItemContainer : Component, ILookTarget
         item.Hide(false);
         item.SetSpringToAnchorMovement(m_Target_InsideContainer, m_Bound_ItemInContainer, keepVelocity: true);
         item.ToggleInteractivity(false);
+        item.ReachOver(null, default);
     }
 
     public void SetCurrentItem(Item item)
     {
         item.SetSpringToAnchorMovement(m_Target_PokingOutContainer, m_Bound_ItemInContainer, keepVelocity: true);
         CurrentItem = item;
+        ReachOverFront(item);
         m_SpringRotation.Velocity = new(m_SpringRotation.Velocity.X + item.Velocity.X * m_RotationForce_ItemEnter, 0);
     }
 
@@ -238,6 +241,7 @@ public sealed class ItemContainer : Component, ILookTarget
         item.SetFreeMovement(m_Bound_FreeItemDrag);
         m_Layer_FreeItemDrag.Add(item.Layer);
         item.Transform.LocalScale = Vector3.One;
+        item.ReachOver(null, default);
         m_Items.Remove(item);
         ApplyOriginalSpringConfigurationToItem(item);
         if (CurrentItem == item)
@@ -257,11 +261,22 @@ public sealed class ItemContainer : Component, ILookTarget
         item.Position = item.Body.SpringMoveable.WorldToLocalPosition(m_Target_InsideContainer.Position2D);
         item.SetSpringToAnchorMovement(m_Target_PokingOutContainer, m_Bound_ItemInContainer, keepVelocity: false);
         item.ToggleInteractivity(true);
+        ReachOverFront(item);
         Bounce(m_ItemDispense_Bounce_Vector, m_ItemDispense_Bounce_Force);
         TallySound.Play(m_Audio_Item_Spawn);
     }
 
     public bool HasItem(Item item) => m_Items.Contains(item);
+
+    // While its own touch area is off, the container's front takes the finger for the item poking out: a child grabs
+    // the basket where the next thing sits, not only the top of the thing that shows.
+    void ReachOverFront(Item item)
+    {
+        if (Get<ProxyTouchArea>() is not { } front)
+            return;
+        var poke = m_Target_PokingOutContainer.LocalPosition;
+        item.ReachOver(front.Center - new Vector2(poke.X, poke.Y), front.Extents);
+    }
 
     public bool Check_EnterContainer(Vector2 position) =>
         Calculator.PositionInRectangle(

@@ -116,6 +116,28 @@ public sealed class TallyTests : IDisposable
         WaitForItem([item]);
     }
 
+    // A child grabs the basket's front, below and beside the thing peeking out (from whose foot these are), to take
+    // out what is in it: the thing comes along in the hand.
+    [Theory]
+    [InlineData(-0.6f, -0.7f)]
+    [InlineData(0.7f, -0.3f)]
+    public void A_drag_from_the_baskets_front_to_the_scanner_takes_the_thing_peeking_out_along(float x, float y)
+    {
+        ServeItems(0);
+        var item = WaitForItem([]);
+        var bag = Game.Bag!;
+
+        m_App.Drag(
+            Game.Basket!.Transform.Find("PokingOut")!.Position2D + new Vector2(x, y),
+            onto: ScanPoint + new Vector2(0, -0.4f),
+            0.6f
+        );
+        Assert.Contains(item, Register.Items);
+        m_App.WaitUntil(() => bag.HasItem(item), 5);
+        Assert.False(Game.Basket!.HasItem(item));
+        WaitForItem([item]);
+    }
+
     [Fact]
     public void A_thing_is_taken_by_its_middle_as_soon_as_it_pokes_out_of_the_basket()
     {
@@ -234,7 +256,13 @@ public sealed class TallyTests : IDisposable
     {
         ServeItems(0);
         var thrown = WaitForItem([]);
-        var finger = m_App.Press(thrown).MoveBy(new(0, 1.5f), 0.6f).MoveBy(Vector2.Zero, 0.2f);
+
+        // Gripped by the thing itself, not the basket's front, it is lifted above the scanner's beam and thrown
+        // sideways over it.
+        var finger = m_App
+            .Press(thrown.Position + new Vector2(0, 0.4f))
+            .MoveBy(new(0, 1.5f), 0.6f)
+            .MoveBy(Vector2.Zero, 0.2f);
         Assert.False(Game.Basket!.HasItem(thrown));
         finger.MoveBy(new(4, 0.5f), 0.1f).Release();
 
