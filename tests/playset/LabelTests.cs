@@ -210,10 +210,6 @@ public class LabelTests
         }
     }
 
-    // Still wrong: Zevvo on the jackhammer's seat, tapped high on the screen, has no room above her, and her word hangs at
-    // her feet, far from the finger.
-    static readonly HashSet<(string, string)> s_NameUnmended = [("big-trucks/playset", "Zevvo")];
-
     // A child taps every character in sight on her face, one after another: each says her own name, with the word beside
     // her, whole on the screen and over no one's face.
     [Theory]
@@ -236,8 +232,6 @@ public class LabelTests
                 .Center.XY;
             var at = camera.SceneToViewport(eyes);
             if (at.X is < 0.12f or > 0.95f || at.Y is < 0.05f or > 0.85f || !face.Object.IsActiveInScene)
-                continue;
-            if (s_NameUnmended.Contains((place, piece.Name)))
                 continue;
             app.Wait(0.5f);
             // The middle of the eye, or where a hat's brim is drawn over it, the part of the eye that is still seen.

@@ -303,6 +303,8 @@ public sealed class Label : Component
     {
         (m_AboveShift, m_BelowShift) = (Vector2.Zero, Vector2.Zero);
         (m_Touched, m_AtEnds) = (null, null);
+        if (touched is { } finger && Labelable.Piece != null)
+            AimUnderFace(finger);
         if (touched is not { } at || Labelable.Piece != null || Transform.Parent is not { } plane)
             return;
         m_Touched = plane.InverseTransformPoint(at);
@@ -318,6 +320,22 @@ public sealed class Label : Component
         m_AboveShift = new(at.X - top.X, above - top.Y);
         m_BelowShift = new(at.X - bottom.X, below - bottom.Y);
         m_AtEnds = (new(at.X - top.X, 0), new(at.X - bottom.X, 0));
+    }
+
+    // A character sitting high up, tapped on her face, with no room for her word over her head: it hangs just under her
+    // face, by the finger, rather than down at her feet.
+    void AimUnderFace(Vector2 finger)
+    {
+        var bottom = AtRest(Labelable.BottomAnchor.Transform);
+        if (finger.Y - bottom.Y <= ScreenHeights(m_TouchReachBelow) || Trouble(Anchors.Top, 0) != 2)
+            return;
+        var below = finger.Y - ScreenHeights(m_TouchGap);
+        foreach (var face in Labelable.GetAllInChildren<Face>())
+            if (face.Transform.GetFlatRendererBounds() is var box && box.Min.X < finger.X && box.Max.X > finger.X)
+                if (box.Min.Y - m_FacePadding < finger.Y && box.Max.Y + m_FacePadding > finger.Y)
+                    below = MathF.Min(below, box.Min.Y - m_FacePadding);
+        if (below > bottom.Y)
+            m_BelowShift = new(0, below - bottom.Y);
     }
 
     // Where a part of the scene would be without the wobble of what it is on: a word stays put while its thing shivers,
