@@ -19,6 +19,10 @@ public sealed class BoardHint : Component
     // Of its full width on the board: a piece drawn this near it has grown.
     const float GrownShare = 0.02f;
 
+    // Scene units that the hand's fingertip keeps from a piece in the rack, and from the top and bottom of the view.
+    const float RackClearance = 0.45f;
+    const float RackEdge = 1;
+
     [Saved]
     PolyominoPuzzleController m_Puzzle = null!;
 
@@ -98,8 +102,38 @@ public sealed class BoardHint : Component
     {
         var space = m_Hand!.Transform;
         var start = space.InverseTransformPoint(new Vector3(middle, 0)).XY;
-        var rack = space.InverseTransformPoint(new Vector3(m_RackPoint, 0)).XY;
+        var rack = space.InverseTransformPoint(new Vector3(RackEnd(), 0)).XY;
         m_Hand.ShowSlide(start, rack - start);
+    }
+
+    // Where the hand lets the piece go in the rack: the rack point, or the nearest height to it that keeps clear of the
+    // pieces lying there, so that the hand never ends on a piece and points the child at it.
+    Vector2 RackEnd()
+    {
+        var boxes = new List<Bounds>();
+        foreach (var entry in m_Puzzle.Pieces)
+        {
+            if (entry.IsRacked && entry.Piece != m_InTheWay)
+                boxes.Add(entry.Piece.Transform.GetFlatRendererBounds());
+        }
+        var (low, high) = (float.MinValue, float.MaxValue);
+        if (Camera.Main is { } camera)
+            (low, high) = (
+                camera.ViewportToScene(Vector3.Zero).Y + RackEdge,
+                camera.ViewportToScene(Vector3.One).Y - RackEdge
+            );
+        var heights = new List<float> { m_RackPoint.Y };
+        foreach (var box in boxes)
+            heights.AddRange([box.Min.Y - RackClearance, box.Max.Y + RackClearance]);
+        var best = (float?)null;
+        foreach (var y in heights)
+        {
+            if (y < low || y > high || (best is { } b && MathF.Abs(y - m_RackPoint.Y) >= MathF.Abs(b - m_RackPoint.Y)))
+                continue;
+            if (!boxes.Exists(box => y > box.Min.Y - RackClearance + 0.001f && y < box.Max.Y + RackClearance - 0.001f))
+                best = y;
+        }
+        return m_RackPoint with { Y = best ?? m_RackPoint.Y };
     }
 
     // The hand takes the piece by its middle in the rack and lets go where that middle lies with the piece in its place.

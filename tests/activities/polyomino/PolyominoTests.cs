@@ -377,6 +377,53 @@ public sealed class PolyominoTests
     }
 
     [Fact]
+    public void The_hand_that_slides_a_piece_back_lets_it_go_on_a_clear_spot_of_the_chest()
+    {
+        // The first map as a child meets it: the red L laid at the top left, then the purple L from the chest laid
+        // where it leaves a square that nothing can fill.
+        using var app = Playtest.Open("treasure/polyomino");
+        var hint = app.Find<BoardHint>();
+        var hand = hint.Require<HintHand>();
+        app.Wait(2.75f);
+        app.Drag(Pixel(1111, 167), onto: Pixel(320, 260), 1);
+        app.Wait(1);
+        app.Drag(Pixel(1123, 284), onto: Pixel(640, 300), 1);
+        app.WaitUntil(() => hand.IsShowing, 3);
+        var inTheWay = hint.InTheWay!;
+        Assert.NotNull(inTheWay);
+
+        var finger = hand.Transform.Find("Hand")!;
+        var lifted = Vector2.Zero;
+        // Where it lets go: the last place it is seen pressed, before it moves off and fades.
+        while (hand.IsShowing)
+        {
+            if (finger.LocalScale.X < 1)
+                lifted = finger.Position2D;
+            app.Tick();
+        }
+        foreach (var entry in app.Find<PolyominoPuzzleController>().Pieces)
+        {
+            if (!entry.IsRacked || entry.Piece == inTheWay)
+                continue;
+            var box = entry.Piece.Transform.GetFlatRendererBounds();
+            var gap = MathF.Max(box.Min.Y - lifted.Y, lifted.Y - box.Max.Y);
+            Assert.True(
+                gap > 0.3f,
+                $"The hand let go at {lifted}, {gap:0.00} from {entry.Piece.Object.Name} at {box}."
+            );
+        }
+
+        // The child does as the hand did, and the piece goes back into the chest.
+        var game = app.Find<PolyominoPuzzleController>();
+        app.Press(inTheWay.Transform.GetFlatRendererBounds().Center.XY).MoveTo(lifted, 0.6f).Release();
+        app.WaitUntil(() => game.GetPieceData(inTheWay)!.IsRacked, 2);
+    }
+
+    // A picture's pixel at 1280 x 720, counted from its upper left.
+    static Aim Pixel(float x, float y) =>
+        Aim.Pixel(new Vector2(x, Playtest.PictureHeight - y) * Screen.Width / Playtest.PictureWidth);
+
+    [Fact]
     public void A_few_quiet_seconds_into_a_fresh_map_a_hand_carries_a_piece_to_where_it_fits_and_a_touch_sends_it_away()
     {
         using var player = new PolyominoPlayer();
