@@ -57,6 +57,36 @@ public sealed class MazeTests
         maze.App.WaitUntil(() => maze.Section != first, 3);
     }
 
+    // A player's strokes in a 1280 x 720 picture: three along the top road, which leave the rider half a path short
+    // of the bend, then one straight down from where the finger stopped, beside the short road down, onto the road
+    // after it. Whether a finger moving down passes a moment nearest the short road depends on the frame; a quarter
+    // second more of waiting at the start is the player's timing.
+    [Theory]
+    [InlineData("ice-cream")]
+    [InlineData("grocery")]
+    [InlineData("gardens")]
+    [InlineData("moon")]
+    [InlineData("sports")]
+    [InlineData("bugs")]
+    [InlineData("treasure")]
+    [InlineData("bikes")]
+    [InlineData("planes")]
+    public void A_straight_stroke_down_from_the_rider_let_go_short_of_the_bend_takes_the_road_down(string topic)
+    {
+        using var maze = new MazePlayer(topic);
+        static Aim At(float x, float y) => Aim.Pixel(new Vector2(x, 720 - y) * Screen.Height / 720);
+        maze.App.Wait(2.25f);
+        foreach (var (from, to) in new[] { (240, 500), (500, 760), (760, 990) })
+            maze.App.Drag(At(from, 400), At(to, 400), 1);
+        maze.App.Wait(1);
+        var before = maze.Character.Transform.Position2D;
+
+        maze.App.Drag(At(990, 400), At(990, 520), 1);
+        maze.App.Wait(2);
+
+        Assert.InRange(maze.Character.Transform.Position2D.Y, float.MinValue, before.Y - 0.8f);
+    }
+
     [Fact]
     public void Two_mazes_in_one_visit_save_one_moment()
     {

@@ -236,24 +236,26 @@ public sealed partial class MazeDraggable
         var edge = CurrentEdge!;
         var target = maze.GetNearestPointOnEdge(touchPoint, edge);
         var pulledOnto = maze.GetNearestEdge(touchPoint, out var onPulledPath);
+        var fingerWay = pulledOnto;
 
-        // A finger on the path round the next corner draws the character on to that corner, so that a straight
-        // stroke down from a runner standing a little short of it still takes the turn. A finger about as near a
-        // path from the edge's other end points at neither, and the character stays on its edge.
+        // A finger on a path round the next corner, or on the path after that one, draws the character on to that
+        // corner, so that a straight stroke down from a runner standing a little short of it still takes the turn
+        // (a stroke straight down from beside a short path lands on the one after it). A finger about as near a path
+        // beyond the edge's other end points at neither, and the character stays on its edge.
         if (
             pulledOnto is not null
             && !edge.Equals(pulledOnto)
-            && SharedNode(edge, pulledOnto) is { } corner
             && Vector2.Distance(touchPoint, onPulledPath) is var onPath and <= OnPathDistance
-            && onPath + OnPathMargin <= NearestPathAt(maze, edge.Other(corner), edge, touchPoint)
+            && WayOnto(edge, pulledOnto) is var (corner, firstStep)
+            && onPath + OnPathMargin <= NearestPathBeyond(maze, edge.Other(corner), edge, touchPoint)
         )
-            target = corner.Position2D;
+            (target, fingerWay) = (corner.Position2D, firstStep);
         Debug.DrawCross(target.XYZ, Color.Red, MarkerSize);
         UpdateCharacterDirection(touchPoint, forceDirecton: false);
         if (
             IsNearNode(target, edge) is { } node
             && !edge.Equals(pulledOnto)
-            && ChooseTurn(node, touchPoint, pulledOnto) is { } turn
+            && ChooseTurn(node, touchPoint, fingerWay) is { } turn
         )
             (target, edge) = (node.Position2D, turn);
 
@@ -272,17 +274,32 @@ public sealed partial class MazeDraggable
         : Vector2.Distance(point, edge.Node1.Position2D) <= m_NearCornerDistance ? edge.Node1
         : null;
 
-    float NearestPathAt(IMazeProvider maze, Transform node, GraphEdge except, Vector2 point) =>
+    // The paths one or two edges on from a node, leaving by any edge but the given one.
+    IEnumerable<(GraphEdge First, GraphEdge Path)> PathsBeyond(Transform node, GraphEdge except) =>
         EdgeLookup[node]
-            .Where(each => !each.Equals(except))
-            .Select(each => Vector2.Distance(point, maze.GetNearestPointOnEdge(point, each)))
+            .Where(first => !first.Equals(except))
+            .SelectMany(first =>
+                EdgeLookup[first.Other(node)]
+                    .Where(next => !next.Equals(first))
+                    .Select(next => (first, next))
+                    .Prepend((first, first))
+            );
+
+    float NearestPathBeyond(IMazeProvider maze, Transform node, GraphEdge except, Vector2 point) =>
+        PathsBeyond(node, except)
+            .Select(each => Vector2.Distance(point, maze.GetNearestPointOnEdge(point, each.Path)))
             .DefaultIfEmpty(float.MaxValue)
             .Min();
 
-    static Transform? SharedNode(GraphEdge edge, GraphEdge other) =>
-        other.Touches(edge.Node0) ? edge.Node0
-        : other.Touches(edge.Node1) ? edge.Node1
-        : null;
+    // The end of the edge from which a path is one or two edges on, with the first edge of the way there.
+    (Transform Corner, GraphEdge FirstStep)? WayOnto(GraphEdge edge, GraphEdge path)
+    {
+        foreach (var corner in new[] { edge.Node0, edge.Node1 })
+        foreach (var (first, each) in PathsBeyond(corner, edge))
+            if (each.Equals(path))
+                return (corner, first);
+        return null;
+    }
 
     // Of the other edges that the finger pulls along, the one that leads nearest to it. A corner needs no pull, nor
     // does the path that the finger is on.
