@@ -58,20 +58,25 @@ public sealed class MazeTests
     }
 
     // A player's strokes in a 1280 x 720 picture: three along the top road, which leave the rider half a path short
-    // of the bend, then one straight down from where the finger stopped, beside the short road down, onto the road
-    // after it. Whether a finger moving down passes a moment nearest the short road depends on the frame; a quarter
-    // second more of waiting at the start is the player's timing.
+    // of the bend, then one straight down from where the finger stopped (or a little ahead of the rider), beside the
+    // short road down, onto the road after it. Whether a finger moving down passes a moment nearest the short road
+    // depends on the frame; a quarter second more of waiting at the start is the player's timing.
     [Theory]
-    [InlineData("ice-cream")]
-    [InlineData("grocery")]
-    [InlineData("gardens")]
-    [InlineData("moon")]
-    [InlineData("sports")]
-    [InlineData("bugs")]
-    [InlineData("treasure")]
-    [InlineData("bikes")]
-    [InlineData("planes")]
-    public void A_straight_stroke_down_from_the_rider_let_go_short_of_the_bend_takes_the_road_down(string topic)
+    [InlineData("ice-cream", 990)]
+    [InlineData("grocery", 990)]
+    [InlineData("gardens", 990)]
+    [InlineData("moon", 990)]
+    [InlineData("sports", 990)]
+    [InlineData("bugs", 990)]
+    [InlineData("treasure", 990)]
+    [InlineData("bikes", 990)]
+    [InlineData("planes", 990)]
+    [InlineData("sports", 1020)]
+    [InlineData("moon", 1020)]
+    public void A_straight_stroke_down_from_the_rider_let_go_short_of_the_bend_takes_the_road_down(
+        string topic,
+        int fromX
+    )
     {
         using var maze = new MazePlayer(topic);
         static Aim At(float x, float y) => Aim.Pixel(new Vector2(x, 720 - y) * Screen.Height / 720);
@@ -81,7 +86,7 @@ public sealed class MazeTests
         maze.App.Wait(1);
         var before = maze.Character.Transform.Position2D;
 
-        maze.App.Drag(At(990, 400), At(990, 520), 1);
+        maze.App.Drag(At(fromX, 400), At(fromX, 520), 1);
         maze.App.Wait(2);
 
         Assert.InRange(maze.Character.Transform.Position2D.Y, float.MinValue, before.Y - 0.8f);
