@@ -17,6 +17,7 @@ public sealed class TapAnswerTests
     [InlineData("numbers/number-rods", "", 8, 710, 560)]
     [InlineData("bakery/word-builder", "", 8, 320, 560)]
     [InlineData("snow/word-builder", "", 8, 320, 560)]
+    [InlineData("grocery/tally", "", 14, 260, 420)]
     public void A_tap_on_a_piece_changes_its_picture_within_a_fifth_of_a_second(
         string place,
         string start,

@@ -268,6 +268,9 @@ public sealed class ItemContainer : Component, ILookTarget
 
     public bool HasItem(Item item) => m_Items.Contains(item);
 
+    /// <summary>A finger takes the item poking out: the container gives a little, where the finger is.</summary>
+    public void Give() => Bounce(m_ItemEnter_Bounce_Vector, m_ItemEnter_Bounce_Force);
+
     // While its own touch area is off, the container's front takes the finger for the item poking out: a child grabs
     // the basket where the next thing sits, not only the top of the thing that shows.
     void ReachOverFront(Item item)

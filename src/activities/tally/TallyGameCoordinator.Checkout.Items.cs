@@ -15,6 +15,8 @@ public sealed partial class TallyGameCoordinator
                 return;
             m_DragItems.Add(item);
             AddLookTarget(item);
+            if (m_ItemOwner.TryGetValue(item, out var owner) && owner != null && owner.HasItem(item))
+                owner.Give();
         }
 
         void OnItemRelease(Item item)
