@@ -51,6 +51,8 @@ public class TouchArea : Component, IUnboundSingleTouchObserver, IDrawnTouchObse
     [Saved]
     int m_Priority;
 
+    Func<Renderer, bool>? m_IsOwnDrawing;
+
     [Saved]
     bool m_PassTouchesThrough;
 
@@ -148,7 +150,8 @@ public class TouchArea : Component, IUnboundSingleTouchObserver, IDrawnTouchObse
     /// or in a gap of it too narrow to be anything else, such as between the bars of a lattice.
     /// </summary>
     public bool IsOnDrawing(Vector2 screenPoint) =>
-        Camera is { } camera && Transform.ShowsAround(ScenePoint(camera, screenPoint), InkReachIn(camera));
+        Camera is { } camera
+        && Transform.ShowsAround(ScenePoint(camera, screenPoint), InkReachIn(camera), m_IsOwnDrawing ??= IsOwnDrawing);
 
     /// <summary>How far on each side of a finger a drawing counts as round it, in the scene units of the camera.</summary>
     public static float InkReachIn(Camera camera) =>
@@ -175,8 +178,25 @@ public class TouchArea : Component, IUnboundSingleTouchObserver, IDrawnTouchObse
         !TouchAnywhere
         && Camera is { } camera
         // The drawing first: an area that draws there is hit without asking what lies below it.
-        && Transform.ShowsAt(ScenePoint(camera, screenPoint))
+        && Transform.ShowsAt(ScenePoint(camera, screenPoint), m_IsOwnDrawing ??= IsOwnDrawing)
         && HitTest(screenPoint.XYZ);
+
+    // What the area stands for draws a part unless the part belongs to something inside it that has an area of its own,
+    // on itself or on a handle beside its drawing: the coin on top of a pile is drawn inside the one under it, and a
+    // finger on it is on the top coin, not on the coin below.
+    bool IsOwnDrawing(Renderer renderer)
+    {
+        var owner = Transform.GetInChildren<Renderer>() != null ? Transform : Transform.Parent;
+        for (var part = renderer.Transform; part != null && part != owner; part = part.Parent)
+        {
+            if (part.Get<TouchArea>() is { } area && area != this)
+                return false;
+            foreach (var child in part.Children)
+                if (child.Get<TouchArea>() is { } handle && handle != this && child.GetInChildren<Renderer>() == null)
+                    return false;
+        }
+        return true;
+    }
 
     Vector2 ScenePoint(Camera camera, Vector2 screenPoint) =>
         camera.ScreenToScene(screenPoint.XYZ with { Z = Transform.Position.Z - camera.Transform.Position.Z }).XY;

@@ -52,13 +52,16 @@ public static class RendererExtensions
             : new(position, Vector3.Zero);
     }
 
-    /// <summary>Whether a triangle that a mesh on the object or its active descendants draws covers a point of the scene.</summary>
-    public static bool DrawsAt(this Transform transform, Vector2 point)
+    /// <summary>
+    /// Whether a triangle that a mesh on the object or its active descendants draws covers a point of the scene, of
+    /// those that <paramref name="counts"/> lets count when it is given.
+    /// </summary>
+    public static bool DrawsAt(this Transform transform, Vector2 point, Func<Renderer, bool>? counts = null)
     {
         var found = false;
         foreach (var renderer in transform.GetAllInChildren(results: Found))
         {
-            if (renderer.DrawsAt(point))
+            if (renderer.DrawsAt(point) && (counts == null || counts(renderer)))
             {
                 found = true;
                 break;
@@ -72,33 +75,35 @@ public static class RendererExtensions
     /// Whether the part draws at a point of the scene, or, if it draws nothing itself, as a handle or a sensor beside the
     /// drawing it stands for, whether what it belongs to does.
     /// </summary>
-    public static bool ShowsAt(this Transform part, Vector2 point) =>
-        part.GetInChildren<Renderer>() != null ? part.DrawsAt(point) : part.Parent?.DrawsAt(point) == true;
+    public static bool ShowsAt(this Transform part, Vector2 point, Func<Renderer, bool>? counts = null) =>
+        part.GetInChildren<Renderer>() != null
+            ? part.DrawsAt(point, counts)
+            : part.Parent?.DrawsAt(point, counts) == true;
 
     /// <summary>
     /// Whether the part shows at a point of the scene, as <see cref="ShowsAt"/> says, or on both sides of it within a
     /// reach: a finger that comes down in a gap of a crane's lattice has touched the crane, and one just under a hat's
     /// brim has not touched the hat.
     /// </summary>
-    public static bool ShowsAround(this Transform part, Vector2 point, float reach)
+    public static bool ShowsAround(this Transform part, Vector2 point, float reach, Func<Renderer, bool>? counts = null)
     {
-        if (part.ShowsAt(point))
+        if (part.ShowsAt(point, counts))
             return true;
         for (var i = 0; i < NearWays; i++)
         {
             var angle = i * MathF.PI / NearWays;
             var way = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-            if (ShowsAlong(part, point, way, reach) && ShowsAlong(part, point, -way, reach))
+            if (ShowsAlong(part, point, way, reach, counts) && ShowsAlong(part, point, -way, reach, counts))
                 return true;
         }
         return false;
     }
 
-    static bool ShowsAlong(Transform part, Vector2 point, Vector2 way, float reach)
+    static bool ShowsAlong(Transform part, Vector2 point, Vector2 way, float reach, Func<Renderer, bool>? counts)
     {
         for (var step = 1; step <= NearSteps; step++)
         {
-            if (part.ShowsAt(point + way * (reach * step / NearSteps)))
+            if (part.ShowsAt(point + way * (reach * step / NearSteps), counts))
                 return true;
         }
         return false;
