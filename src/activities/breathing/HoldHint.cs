@@ -6,9 +6,9 @@ namespace Brumel.Activity.Meditation;
 /// <summary>
 /// Shows a child who cannot read that the frog wants a finger held on it: while nobody breathes, a hand now and then
 /// comes down on the frog and holds, while the ring round it swells, and lifts. A breath let go too soon brings the hand
-/// back at once.
+/// back at once. It presses 1.5 seconds after the quiet begins and every 4.5 seconds on.
 /// </summary>
-public sealed class HoldHint : Component
+public sealed class HoldHint() : HandHint(firstWait: 1.5f, period: 4.5f)
 {
     [Saved]
     BreathController? m_Breath;
@@ -16,23 +16,10 @@ public sealed class HoldHint : Component
     [Saved]
     Rainbow? m_Rainbow;
 
-    [Saved]
-    HintHand? m_Hand;
-
-    /// <summary>Seconds of quiet before the first press.</summary>
-    [Saved]
-    float m_FirstWait = 1.5f;
-
-    /// <summary>Seconds from one press to the next.</summary>
-    [Saved]
-    float m_Period = 4.5f;
-
-    IdleHint Hint => field ??= new(m_Hand, m_FirstWait, m_Period);
-
     protected override void OnEnable()
     {
-        m_Hand?.Pressed += Bounce;
-        UntilDisabled(() => m_Hand?.Pressed -= Bounce);
+        Hand?.Pressed += Bounce;
+        UntilDisabled(() => Hand?.Pressed -= Bounce);
     }
 
     void Bounce() => m_Rainbow?.Bounce();
@@ -47,15 +34,18 @@ public sealed class HoldHint : Component
     public void Prompt()
     {
         if (Hint.IsArmed)
-            m_Hand?.ShowHold();
+            Hand?.ShowHold();
     }
 
-    protected override void OnFrame()
+    // The hand goes as soon as a breath is taken; a broken one, let out, keeps it.
+    protected override void Look()
     {
-        // The hand goes as soon as a breath is taken; a broken one, let out, keeps it.
         if (m_Breath is { IsInhaling: true })
-            m_Hand?.Hide();
-        if (Hint.Tick(m_Breath is { IsIdle: true } && TouchDispatcher.Instance is not { TouchCount: > 0 }))
-            Prompt();
+            Hand!.Hide();
     }
+
+    protected override bool IsWaiting =>
+        m_Breath is { IsIdle: true } && TouchDispatcher.Instance is not { TouchCount: > 0 };
+
+    protected override void Show(HintHand hand) => Prompt();
 }

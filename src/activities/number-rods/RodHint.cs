@@ -4,51 +4,45 @@ namespace Brumel.Activity.NumberRods;
 
 /// <summary>
 /// Shows a child who leaves the rods alone that they are moved: while Pemsy waits on a row she cannot climb and nobody
-/// holds a rod, now and then a hand drags the rod that belongs nearest her, in an order she can climb, to its place.
+/// holds a rod, now and then a hand drags the rod that belongs nearest her, in an order she can climb, to its place: 4
+/// seconds after the rods are left and every 7 seconds on.
 /// </summary>
-public sealed class RodHint : Component
+public sealed class RodHint() : HandHint(firstWait: 4, period: 7)
 {
     [Saved]
     LevelController m_Levels = null!;
 
-    [Saved]
-    HintHand? m_Hand;
-
-    /// <summary>Seconds that the rods wait, untouched, before the first showing.</summary>
-    [Saved]
-    float m_FirstWait = 4;
-
-    /// <summary>Seconds from one showing to the next.</summary>
-    [Saved]
-    float m_Period = 7;
-
-    IdleHint Hint => field ??= new(m_Hand, m_FirstWait, m_Period);
+    Level? m_Level;
+    bool m_IsHeld;
 
     /// <summary>The rod the hand dragged last, and the one whose place it dragged it to.</summary>
     public (IRod Rod, IRod Onto)? Shown { get; private set; }
 
-    protected override void OnFrame()
+    protected override void Look()
     {
-        if (m_Hand == null)
-            return;
-        var level = m_Levels.ActiveLevel;
-        var rods = level?.RodMover;
-        var isHeld = rods?.GrabbedRod != null;
-        Hint.ArmWhile(!isHeld);
-        var isWaiting =
-            level != null
-            && m_Levels.State is LevelController.SolvingState
-            && !level.PlayerController.Mover.LevelComplete
-            && rods is { Rested: true, Swap: null }
-            && !isHeld;
-        // The move is worked out only on the tick that the hand shows, so that waiting costs nothing a tick.
-        if (!Hint.Tick(isWaiting) || FindMove(level!) is not { } found)
+        m_Level = m_Levels.ActiveLevel;
+        m_IsHeld = m_Level?.RodMover.GrabbedRod != null;
+    }
+
+    protected override bool IsArmed => !m_IsHeld;
+
+    protected override bool IsWaiting =>
+        m_Level != null
+        && m_Levels.State is LevelController.SolvingState
+        && !m_Level.PlayerController.Mover.LevelComplete
+        && m_Level.RodMover is { Rested: true, Swap: null }
+        && !m_IsHeld;
+
+    // The move is worked out only on the tick that the hand shows, so that waiting costs nothing a tick.
+    protected override void Show(HintHand hand)
+    {
+        if (FindMove(m_Level!) is not { } found)
             return;
         var (rod, onto) = found;
         Shown = (rod, onto);
         // The hand takes the rod by its middle and carries it straight across, as a child's finger does.
         var grip = rod.Transform.Position2D + new Vector2(0, rod.Height * RodUtil.Unit * 0.5f);
-        m_Hand.ShowDrag(grip, grip with { X = onto.Transform.Position2D.X });
+        hand.ShowDrag(grip, grip with { X = onto.Transform.Position2D.X });
     }
 
     /// <summary>

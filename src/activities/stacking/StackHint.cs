@@ -5,52 +5,47 @@ namespace Brumel.Activity.Stacking;
 /// <summary>
 /// Shows a child whose tower holds a piece out of its figure's order that pieces come off: while every piece lies still
 /// and nobody touches one, now and then a hand presses on the top piece of such a tower and carries it where it is right,
-/// or else to an empty tower. A touch on a piece sends it away.
+/// or else to an empty tower: 5 seconds after the towers are left and every 7 seconds on. A touch on a piece sends it
+/// away.
 /// </summary>
-public sealed class StackHint : Component
+public sealed class StackHint() : HandHint(firstWait: 5, period: 7)
 {
     [Saved]
     SceneDriver m_Driver = null!;
 
-    [Saved]
-    HintHand? m_Hand;
-
-    /// <summary>Seconds that the towers wait, untouched, before the first showing.</summary>
-    [Saved]
-    float m_FirstWait = 5;
-
-    /// <summary>Seconds from one showing to the next.</summary>
-    [Saved]
-    float m_Period = 7;
-
-    IdleHint Hint => field ??= new(m_Hand, m_FirstWait, m_Period);
+    bool m_IsTouched;
+    (Tower? From, Tower? Onto) m_Move;
 
     /// <summary>The tower whose top piece the hand carried last, and the one it carried it to.</summary>
     public (Tower From, Tower Onto)? Shown { get; private set; }
 
-    protected override void OnFrame()
+    protected override void Look()
     {
-        if (m_Hand == null)
-            return;
-        var isTouched = IsAnyPieceHeld();
-        Hint.ArmWhile(!isTouched);
+        m_IsTouched = IsAnyPieceHeld();
         var isWaiting =
             m_Driver.IsLevelStarted
             && !m_Driver.IsLevelComplete
             && !m_Driver.CameraDriver.IsPanning
-            && !isTouched
+            && !m_IsTouched
             && AreAllPiecesStill();
-        var (from, onto) = isWaiting ? FindMove() : (null, null);
-        if (!Hint.Tick(onto != null) || onto == null)
-            return;
-        Shown = (from!, onto);
-        var piece = from!.TopBlock!;
+        m_Move = isWaiting ? FindMove() : (null, null);
+    }
+
+    protected override bool IsArmed => !m_IsTouched;
+
+    protected override bool IsWaiting => m_Move.Onto != null;
+
+    protected override void Show(HintHand hand)
+    {
+        var (from, onto) = (m_Move.From!, m_Move.Onto!);
+        Shown = (from, onto);
+        var piece = from.TopBlock!;
         var lift = new Vector2(0, piece.Animator.Height / 2);
         var top = onto.TopBlock is { } highest ? highest.Targeter.StackingTarget.Y : onto.BottomTarget.Y;
-        var space = m_Hand.Transform;
+        var space = hand.Transform;
         var start = space.InverseTransformPoint(new Vector3(piece.BlockPosition + lift, 0)).XY;
         var end = space.InverseTransformPoint(new Vector3(new Vector2(onto.TopTarget.X, top) + lift, 0)).XY;
-        m_Hand.ShowSlide(start, end - start);
+        hand.ShowSlide(start, end - start);
     }
 
     bool IsAnyPieceHeld()

@@ -2,30 +2,17 @@ namespace Brumel.Activity.Buildit;
 
 /// <summary>
 /// Shows a child who cannot read that the closed box is there to be opened: while it waits and no finger is down, a hand
-/// now and then comes down on it and presses. The box's opening takes the hand away.
+/// now and then comes down on it and presses, 2.5 seconds after the box is shown and every 5 seconds on. The box's
+/// opening takes the hand away.
 /// </summary>
-public sealed class BoxHint : Component
+public sealed class BoxHint() : HandHint(firstWait: 2.5f, period: 5)
 {
     [Saved]
     BlockBoxManager m_Boxes = null!;
 
-    [Saved]
-    HintHand? m_Hand;
+    protected override bool IsArmed => m_Boxes.BlockBox is { Object.Active: true };
 
-    /// <summary>Seconds of quiet after the box is shown before the first press.</summary>
-    [Saved]
-    float m_FirstWait = 2.5f;
+    protected override bool IsWaiting => TouchDispatcher.Instance is not { TouchCount: > 0 };
 
-    /// <summary>Seconds from one press to the next.</summary>
-    [Saved]
-    float m_Period = 5;
-
-    IdleHint Hint => field ??= new(m_Hand, m_FirstWait, m_Period);
-
-    protected override void OnFrame()
-    {
-        Hint.ArmWhile(m_Boxes.BlockBox is { Object.Active: true });
-        if (Hint.Tick(TouchDispatcher.Instance is not { TouchCount: > 0 }))
-            m_Hand!.ShowHold();
-    }
+    protected override void Show(HintHand hand) => hand.ShowHold();
 }

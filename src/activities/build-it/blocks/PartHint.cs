@@ -3,9 +3,10 @@ namespace Brumel.Activity.Buildit;
 /// <summary>
 /// Shows a child who has opened the box and waits that the parts go up onto the vehicle: while parts lie in the tray,
 /// none stands on the stand yet and no finger is down, now and then a hand takes a part from the tray and carries it up
-/// to its place, a part with a place of its own first. A touch takes the hand away; a part on the stand ends the hints.
+/// to its place, a part with a place of its own first, 3 seconds after they lie there and every 6 seconds on. A touch
+/// takes the hand away; a part on the stand ends the hints.
 /// </summary>
-public sealed class PartHint : Component
+public sealed class PartHint() : HandHint(firstWait: 3, period: 6)
 {
     [Saved]
     GriddableStackManager m_Stacks = null!;
@@ -13,41 +14,32 @@ public sealed class PartHint : Component
     [Saved]
     ItemTray m_Tray = null!;
 
-    [Saved]
-    HintHand? m_Hand;
-
-    /// <summary>Seconds of quiet, with the parts lying in the tray, before the first showing.</summary>
-    [Saved]
-    float m_FirstWait = 3;
-
-    /// <summary>Seconds from one showing to the next.</summary>
-    [Saved]
-    float m_Period = 6;
-
     /// <summary>Parts farther than this from the middle of the screen are not taken: they may lie out of sight.</summary>
     [Saved]
     float m_Reach = 4.5f;
 
-    IdleHint Hint => field ??= new(m_Hand, m_FirstWait, m_Period);
+    BuildingSpot? m_Spot;
 
     /// <summary>The part the hand carried last, and where it carried its grip to.</summary>
     public (IGriddable Part, Vector2 To)? Shown { get; private set; }
 
-    protected override void OnFrame()
+    protected override void Look() => m_Spot = m_Stacks.BuildingSpot;
+
+    protected override bool IsArmed =>
+        m_Spot != null
+        && m_Spot.IsActiveAndEnabled
+        && m_Spot.GridController.Griddables.Count == 0
+        && TouchDispatcher.Instance is not { TouchCount: > 0 };
+
+    protected override bool IsWaiting => m_Tray.DockSlots.Count > 0 && AreAllInTray();
+
+    // The move is worked out only on the tick that the hand shows, so that waiting costs nothing a tick.
+    protected override void Show(HintHand hand)
     {
-        if (m_Hand == null)
-            return;
-        var spot = m_Stacks.BuildingSpot;
-        var isTouched = TouchDispatcher.Instance is { TouchCount: > 0 };
-        Hint.ArmWhile(
-            spot != null && spot.IsActiveAndEnabled && spot.GridController.Griddables.Count == 0 && !isTouched
-        );
-        var isWaiting = m_Tray.DockSlots.Count > 0 && AreAllInTray();
-        // The move is worked out only on the tick that the hand shows, so that waiting costs nothing a tick.
-        if (!Hint.Tick(isWaiting) || FindMove(spot!) is not { } found)
+        if (FindMove(m_Spot!) is not { } found)
             return;
         Shown = found;
-        m_Hand.ShowDrag(found.Part.Griddable.DragModel.Position, found.To);
+        hand.ShowDrag(found.Part.Griddable.DragModel.Position, found.To);
     }
 
     // Every loose part lies in the tray: none is held, falling or gliding to its place.

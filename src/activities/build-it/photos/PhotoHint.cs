@@ -2,25 +2,13 @@ namespace Brumel.Activity.Buildit;
 
 /// <summary>
 /// Shows a child who cannot read that the photograph waits for a touch: once it has arrived, and while no finger is
-/// down, a hand now and then comes down on it and presses. The touch that sends the photograph away takes the hand too.
+/// down, a hand now and then comes down on it and presses, 1.5 seconds after it has arrived and every 4 seconds on. The
+/// touch that sends the photograph away takes the hand too.
 /// </summary>
-public sealed class PhotoHint : Component
+public sealed class PhotoHint() : HandHint(firstWait: 1.5f, period: 4)
 {
     [Saved]
     PhotoManager m_Photos = null!;
-
-    [Saved]
-    HintHand? m_Hand;
-
-    /// <summary>Seconds of quiet after the photograph has arrived before the first press.</summary>
-    [Saved]
-    float m_FirstWait = 1.5f;
-
-    /// <summary>Seconds from one press to the next.</summary>
-    [Saved]
-    float m_Period = 4;
-
-    IdleHint Hint => field ??= new(m_Hand, m_FirstWait, m_Period);
 
     protected override void OnEnable()
     {
@@ -35,9 +23,7 @@ public sealed class PhotoHint : Component
 
     void Disarm(Photograph photo) => Hint.Disarm();
 
-    protected override void OnFrame()
-    {
-        if (Hint.Tick(TouchDispatcher.Instance is not { TouchCount: > 0 }))
-            m_Hand!.ShowHold();
-    }
+    protected override bool IsWaiting => TouchDispatcher.Instance is not { TouchCount: > 0 };
+
+    protected override void Show(HintHand hand) => hand.ShowHold();
 }

@@ -9,9 +9,10 @@ namespace Brumel.Activity.Collage;
 /// then a hand presses on the middle thing of the menu's group and carries it onto the shape, or, under the paints,
 /// strokes the shape. A finger on the screen sends it away; once something is laid, painted or stuck, the complete
 /// button is out and the hand shows that no more in that collage. While the paints are in front and the stickers beside
-/// them have never been, the hand swipes the menu aside now and then, so that a child finds them.
+/// them have never been, the hand swipes the menu aside now and then, so that a child finds them. It shows 2.5 seconds
+/// after the collage is left and every 6 seconds on.
 /// </summary>
-public sealed class CollageHint : Component
+public sealed class CollageHint() : HandHint(firstWait: 2.5f, period: 6)
 {
     // Scene units a tick: a menu thing that moves less stands still.
     const float StillDistance = 0.002f;
@@ -21,17 +22,6 @@ public sealed class CollageHint : Component
 
     [Saved]
     Button m_Complete = null!;
-
-    [Saved]
-    HintHand? m_Hand;
-
-    /// <summary>Seconds that the collage waits, untouched, before the first showing.</summary>
-    [Saved]
-    float m_FirstWait = 2.5f;
-
-    /// <summary>Seconds from one showing to the next.</summary>
-    [Saved]
-    float m_Period = 6;
 
     /// <summary>The scene point on the shape that the hand carries a thing to.</summary>
     [Saved]
@@ -45,14 +35,15 @@ public sealed class CollageHint : Component
     [Saved]
     float m_Swipe = 4;
 
-    IdleHint Hint => field ??= new(m_Hand, m_FirstWait, m_Period);
     Vector2 m_LastAt;
     bool m_HasSeenStickers;
+    bool m_IsArmed;
+    bool m_IsBare;
+    bool m_IsStill;
+    int m_Group;
 
-    protected override void OnFrame()
+    protected override void Look()
     {
-        if (m_Hand == null)
-            return;
         var isTouched = TouchDispatcher.Instance is { TouchCount: > 0 };
         var isCollage = m_Game.State is CollageGameCoordinator.State_Collage;
         var isBare = isCollage && m_Complete.TouchArea is not { Enabled: true };
@@ -66,21 +57,28 @@ public sealed class CollageHint : Component
             && group == CollageGameCoordinator.MENU_GROUP_PAINTPALETTE
             && stickers > group
             && stickers < menu.Elements.Count;
-        Hint.ArmWhile((isBare || isStickersAside) && !isTouched);
+        m_IsArmed = (isBare || isStickersAside) && !isTouched;
         var element =
             (isBare || isStickersAside) && group < menu.Elements.Count && menu.Elements[group] is { Count: > 0 } row
                 ? row[row.Count / 2]
                 : null;
         var at = element?.Position_World ?? Vector2.Zero;
-        var isStill = element != null && Vector2.Distance(at, m_LastAt) < StillDistance;
-        m_LastAt = at;
-        if (!Hint.Tick(isStill) || element == null)
-            return;
-        if (group == CollageGameCoordinator.MENU_GROUP_PAINTPALETTE && !isBare)
-            m_Hand.ShowDrag(at + new Vector2(m_Swipe / 2, 0), at - new Vector2(m_Swipe / 2, 0));
-        else if (group == CollageGameCoordinator.MENU_GROUP_PAINTPALETTE)
-            m_Hand.ShowDrag(m_Target, m_Target + m_Stroke);
+        m_IsStill = element != null && Vector2.Distance(at, m_LastAt) < StillDistance;
+        (m_LastAt, m_IsBare, m_Group) = (at, isBare, group);
+    }
+
+    protected override bool IsArmed => m_IsArmed;
+
+    protected override bool IsWaiting => m_IsStill;
+
+    protected override void Show(HintHand hand)
+    {
+        var at = m_LastAt;
+        if (m_Group == CollageGameCoordinator.MENU_GROUP_PAINTPALETTE && !m_IsBare)
+            hand.ShowDrag(at + new Vector2(m_Swipe / 2, 0), at - new Vector2(m_Swipe / 2, 0));
+        else if (m_Group == CollageGameCoordinator.MENU_GROUP_PAINTPALETTE)
+            hand.ShowDrag(m_Target, m_Target + m_Stroke);
         else
-            m_Hand.ShowDrag(at, m_Target);
+            hand.ShowDrag(at, m_Target);
     }
 }

@@ -8,42 +8,34 @@ namespace Brumel.Activity.Matching;
 /// Shows a child who waits before the bare bottoms of an order how the order is made: a few quiet seconds after the
 /// dispenser is ready, and now and then while nothing is stacked on a bottom yet, a hand takes a piece of a kind the
 /// customer asks for and brings it onto a bottom. A finger down takes the hand away; the first piece on a bottom ends
-/// the hints for that order. Each shop says where its pieces are taken from.
+/// the hints for that order. Each shop says where its pieces are taken from. The hand shows 3 seconds after the
+/// dispenser is ready and every 6 seconds on.
 /// </summary>
-public abstract class ToppingHint : Component
+public abstract class ToppingHint() : HandHint(firstWait: 3, period: 6)
 {
     [Saved]
     MatchingDriver m_Shop = null!;
 
-    [Saved]
-    HintHand? m_Hand;
-
-    /// <summary>Seconds of quiet, with the dispenser ready and the bottoms bare, before the hand first shows.</summary>
-    [Saved]
-    float m_FirstWait = 3;
-
-    /// <summary>Seconds from one showing to the next.</summary>
-    [Saved]
-    float m_Period = 6;
-
-    IdleHint Hint => field ??= new(m_Hand, m_FirstWait, m_Period);
+    IPiece? m_Bottom;
 
     protected MatchingDriver Shop => m_Shop;
 
     /// <summary>The bottom the hand last brought a piece onto, the piece's kind, and where the hand took and left it.</summary>
     public (IPiece Bottom, string SKU, Vector2 From, Vector2 To)? Shown { get; private set; }
 
-    protected override void OnFrame()
+    protected override bool IsArmed => TouchDispatcher.Instance is not { TouchCount: > 0 };
+
+    protected override void Look() => m_Bottom = BareBottom();
+
+    protected override bool IsWaiting => m_Bottom != null && IsDispenserWaiting();
+
+    // The move is worked out only on the tick that the hand shows, so that waiting costs nothing a tick.
+    protected override void Show(HintHand hand)
     {
-        if (m_Hand == null)
+        if (FindMove(m_Bottom!) is not { } move)
             return;
-        Hint.ArmWhile(TouchDispatcher.Instance is not { TouchCount: > 0 });
-        var bottom = BareBottom();
-        // The move is worked out only on the tick that the hand shows, so that waiting costs nothing a tick.
-        if (!Hint.Tick(bottom != null && IsDispenserWaiting()) || FindMove(bottom!) is not { } move)
-            return;
-        Shown = (bottom!, move.SKU, move.From, move.To);
-        m_Hand.ShowDrag(move.From, move.To);
+        Shown = (m_Bottom!, move.SKU, move.From, move.To);
+        hand.ShowDrag(move.From, move.To);
     }
 
     /// <summary>The dispenser stands ready, its pieces at rest and none in the hand.</summary>

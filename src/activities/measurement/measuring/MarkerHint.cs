@@ -19,7 +19,7 @@ public sealed class MarkerHint : SlideHint
         Handle is { Released: true, Interactible: true } handle && handle.CurrentNotch != handle.TargetUnits;
 
     // The hand starts on the marker, wherever it was left, and goes to the mark of the flower's height.
-    protected override void Slide(HintHand hand)
+    protected override void Show(HintHand hand)
     {
         var knob = Handle.Knob.LocalPosition;
         hand.Transform.LocalPosition = hand.Transform.LocalPosition with { X = knob.X, Y = knob.Y };

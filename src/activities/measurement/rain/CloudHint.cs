@@ -22,7 +22,7 @@ public sealed class CloudHint : SlideHint
     protected override bool IsWaiting => IsInPlay;
 
     // The hand starts on the cloud, wherever it drifts, and goes straight across to above the bed.
-    protected override void Slide(HintHand hand)
+    protected override void Show(HintHand hand)
     {
         if (m_Garden?.WaitingBed() is not { } bed)
             return;

@@ -5,49 +5,43 @@ namespace Brumel.Activity.WordBuilder;
 /// <summary>
 /// Shows a child who leaves the letters on the ground that they go up into the word: while the word takes letters and
 /// nobody holds one, now and then a hand carries a letter from the ground to the first faint letter of the word still
-/// empty that it fills.
+/// empty that it fills: 4 seconds after the letters are left and every 7 seconds on.
 /// </summary>
-public sealed class LetterHint : Component
+public sealed class LetterHint() : HandHint(firstWait: 4, period: 7)
 {
     [Saved]
     WordController m_Words = null!;
 
-    [Saved]
-    HintHand? m_Hand;
-
-    /// <summary>Seconds that the letters wait, untouched, before the first showing.</summary>
-    [Saved]
-    float m_FirstWait = 4;
-
-    /// <summary>Seconds from one showing to the next.</summary>
-    [Saved]
-    float m_Period = 7;
-
-    IdleHint Hint => field ??= new(m_Hand, m_FirstWait, m_Period);
+    bool m_IsHeld;
+    (LetterObject Letter, LetterTarget Target)? m_Move;
 
     /// <summary>The letter the hand carried last, and the faint letter it carried it to.</summary>
     public (LetterObject Letter, LetterTarget Target)? Shown { get; private set; }
 
-    protected override void OnFrame()
+    protected override void Look()
     {
-        if (m_Hand == null)
-            return;
         var letters = m_Words.ActiveLetterObjects;
-        var isHeld = false;
+        m_IsHeld = false;
         var isStill = true;
         // By index, as this runs every frame and an enumerator of the read-only list would be made anew each time.
         for (var i = 0; i < letters.Count; i++)
             if (letters[i] is { IsAttached: false, TouchArea.Enabled: true } letter)
             {
-                isHeld |= letter.Draggable.IsHeld;
+                m_IsHeld |= letter.Draggable.IsHeld;
                 isStill &= letter.Draggable.IsResting;
             }
-        Hint.ArmWhile(!isHeld);
-        var move = m_Words.LetterAttachController.IsAcceptingLetters && isStill && !isHeld ? FindMove() : null;
-        if (!Hint.Tick(move != null) || move is not { } found)
-            return;
+        m_Move = m_Words.LetterAttachController.IsAcceptingLetters && isStill && !m_IsHeld ? FindMove() : null;
+    }
+
+    protected override bool IsArmed => !m_IsHeld;
+
+    protected override bool IsWaiting => m_Move != null;
+
+    protected override void Show(HintHand hand)
+    {
+        var found = m_Move!.Value;
         Shown = found;
-        m_Hand.ShowDrag(found.Letter.TouchArea.Bounds.Center.XY, found.Target.Transform.Position2D);
+        hand.ShowDrag(found.Letter.TouchArea.Bounds.Center.XY, found.Target.Transform.Position2D);
     }
 
     // The first faint letter of the word still to fill, and a letter on the ground that fills it.

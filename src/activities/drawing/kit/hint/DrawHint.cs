@@ -7,23 +7,13 @@ namespace Brumel.Activity.Drawing;
 /// <summary>
 /// Shows a child who has not yet drawn on a fresh page what to do: a few quiet seconds after the page takes strokes, and
 /// now and then while it stays bare, a hand presses on the picture (a tap colours a shape of a colouring page) or draws
-/// a stroke across the page. A finger down takes the hand away; the first stroke ends the hints for that page.
+/// a stroke across the page, 3 seconds after the page is ready and every 6 seconds on. A finger down takes the hand
+/// away; the first stroke ends the hints for that page.
 /// </summary>
-public sealed class DrawHint : Component
+public sealed class DrawHint() : HandHint(firstWait: 3, period: 6)
 {
     [Saved]
     DrawingManager m_Drawing = null!;
-
-    [Saved]
-    HintHand? m_Hand;
-
-    /// <summary>Seconds of quiet on a bare page before the hand first shows.</summary>
-    [Saved]
-    float m_FirstWait = 3;
-
-    /// <summary>Seconds from one showing to the next.</summary>
-    [Saved]
-    float m_Period = 6;
 
     /// <summary>Where the hand presses, from the page's middle; a page of ink lines is pressed in their middle.</summary>
     [Saved]
@@ -33,26 +23,23 @@ public sealed class DrawHint : Component
     [Saved]
     Vector2 m_Stroke;
 
-    IdleHint Hint => field ??= new(m_Hand, m_FirstWait, m_Period);
-
     /// <summary>The scene point the hand last pressed at.</summary>
     public Vector2? Pressed { get; private set; }
 
-    protected override void OnFrame()
+    protected override bool IsArmed => TouchDispatcher.Instance is not { TouchCount: > 0 } && m_Drawing.Strokes == 0;
+
+    protected override bool IsWaiting => m_Drawing.IsDrawingEnabled && m_Drawing.PageArea is { Width: > 0 };
+
+    protected override void Show(HintHand hand)
     {
-        if (m_Hand == null)
-            return;
-        Hint.ArmWhile(TouchDispatcher.Instance is not { TouchCount: > 0 } && m_Drawing.Strokes == 0);
-        if (!Hint.Tick(m_Drawing.IsDrawingEnabled && m_Drawing.PageArea is { Width: > 0 }))
-            return;
         var from = m_Drawing.InkArea is { Width: > 0 } ink ? ink.Center : m_Drawing.PageArea.Center + m_From;
         Pressed = from;
         if (m_Stroke == Vector2.Zero)
         {
-            var local = m_Hand.Transform.InverseTransformPoint(new Vector3(from, 0)).XY;
-            m_Hand.ShowSlide(local, Vector2.Zero);
+            var local = hand.Transform.InverseTransformPoint(new Vector3(from, 0)).XY;
+            hand.ShowSlide(local, Vector2.Zero);
         }
         else
-            m_Hand.ShowDrag(from, from + m_Stroke);
+            hand.ShowDrag(from, from + m_Stroke);
     }
 }
