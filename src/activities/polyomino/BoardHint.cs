@@ -9,9 +9,9 @@ namespace Brumel.Activity.Polyominoes;
 /// off to the rack. It shows at once when a piece has just been laid or let go, and again now and then while nobody
 /// touches the puzzle; a touch sends it away. On a board with nothing laid yet, the hand shows the first move after a
 /// few quiet seconds, carrying a piece from the rack to a place where it fits; a board under way that can still be
-/// filled shows nothing.
+/// filled shows nothing. The quiet before the hand shows is 3 seconds, and 6 from one showing to the next.
 /// </summary>
-public sealed class BoardHint : Component
+public sealed class BoardHint() : HandHint(firstWait: 3, period: 6)
 {
     // Scene units a tick: a drawing that moves less stands still.
     const float StillDistance = 0.002f;
@@ -26,24 +26,12 @@ public sealed class BoardHint : Component
     [Saved]
     PolyominoPuzzleController m_Puzzle = null!;
 
-    [Saved]
-    HintHand? m_Hand;
-
-    /// <summary>Seconds that a board waits, untouched, before the hand shows the first move or shows again.</summary>
-    [Saved]
-    float m_FirstWait = 3;
-
-    /// <summary>Seconds from one showing to the next.</summary>
-    [Saved]
-    float m_Period = 6;
-
     /// <summary>The scene point that the hand slides the piece in the way to: the rack.</summary>
     [Saved]
     Vector2 m_RackPoint;
 
     // The laid pieces, by their index in the puzzle, the last laid last.
     readonly List<int> m_Laid = [];
-    IdleHint Hint => field ??= new(m_Hand, m_FirstWait, m_Period);
     int m_Layout = -1;
     Polyomino? m_InTheWay;
     bool m_WasHeld;
@@ -56,9 +44,10 @@ public sealed class BoardHint : Component
     /// <summary>The piece the hand last carried out of the rack, and the grid place it carried it to.</summary>
     public (Polyomino Piece, int X, int Y)? FirstMove { get; private set; }
 
+    // Not only on the beat: the piece in the way shows as soon as it stands still after a piece was let go.
     protected override void OnFrame()
     {
-        if (m_Hand == null)
+        if (Hand is not { } hand)
             return;
         var held = IsAnyPieceHeld();
         Hint.ArmWhile(!held && TouchDispatcher.Instance is not { TouchCount: > 0 });
@@ -78,8 +67,8 @@ public sealed class BoardHint : Component
         if (m_InTheWay == null)
         {
             m_ShowsSoon = false;
-            if (Hint.Tick(m_Laid.Count == 0) && FindFirstMove() is { } move)
-                ShowFirstMove(move);
+            if (Hint.Tick(m_Laid.Count == 0))
+                Show(hand);
             return;
         }
         var beat = Hint.Tick();
@@ -94,16 +83,16 @@ public sealed class BoardHint : Component
         m_ShowsSoon |= beat;
         if (!isStill || !m_ShowsSoon)
             return;
-        Show(middle);
+        SlideOff(hand, middle);
         m_ShowsSoon = false;
     }
 
-    void Show(Vector2 middle)
+    void SlideOff(HintHand hand, Vector2 middle)
     {
-        var space = m_Hand!.Transform;
+        var space = hand.Transform;
         var start = space.InverseTransformPoint(new Vector3(middle, 0)).XY;
         var rack = space.InverseTransformPoint(new Vector3(RackEnd(), 0)).XY;
-        m_Hand.ShowSlide(start, rack - start);
+        hand.ShowSlide(start, rack - start);
     }
 
     // Where the hand lets the piece go in the rack: the rack point, or the nearest height to it that keeps clear of the
@@ -136,15 +125,16 @@ public sealed class BoardHint : Component
         return m_RackPoint with { Y = best ?? m_RackPoint.Y };
     }
 
-    // The hand takes the piece by its middle in the rack and lets go where that middle lies with the piece in its place.
-    void ShowFirstMove((Polyomino Piece, int X, int Y) move)
+    // The first move, on a board with nothing laid: the hand takes the piece by its middle in the rack and lets go where
+    // that middle lies with the piece in its place.
+    protected override void Show(HintHand hand)
     {
-        if (move.Piece.PuzzleScaleSpring?.Scaleable is not { } drawing)
+        if (FindFirstMove() is not { } move || move.Piece.PuzzleScaleSpring?.Scaleable is not { } drawing)
             return;
         var from = move.Piece.Transform.GetFlatRendererBounds().Center.XY;
         var held = drawing.Transform.InverseTransformPoint(new Vector3(from, 0)).XY;
         FirstMove = move;
-        m_Hand!.ShowDrag(from, m_Puzzle.GridPosition(move.X, move.Y) + held * m_Puzzle.PuzzleScale.X);
+        hand.ShowDrag(from, m_Puzzle.GridPosition(move.X, move.Y) + held * m_Puzzle.PuzzleScale.X);
     }
 
     // A piece in sight in the rack, and a place where it fits with the board still to be filled by the rest.
