@@ -65,6 +65,39 @@ public sealed class FlowTests
     }
 
     [Fact]
+    public void A_nudge_plays_through_its_seconds_on_each_beat_is_counted_and_stops_when_the_wait_ends()
+    {
+        // Each beat plays for half a second, 30 ticks.
+        var wiggle = new Nudge(firstWait: 0.5f, period: 1, seconds: 0.5f);
+        var tug = new Nudge(firstWait: 0.5f, period: 1);
+        var (through, begun) = (new List<float>(), new List<int>());
+        for (var tick = 1; tick <= 130; tick++)
+        {
+            Ticks.Run(1);
+            // The wait ends for one tick at tick 45, in the middle of the first wiggle.
+            var waiting = tick != 45;
+            if (wiggle.Tick(waiting))
+                begun.Add(tick);
+            tug.Tick(waiting);
+            through.Add(wiggle.Through);
+            Assert.Equal(-1, tug.Through);
+        }
+        Assert.Equal((2, 2), (wiggle.Count, tug.Count));
+        // The first beat comes on tick 30 (or 31) and the second a first wait after the break, about tick 75.
+        Assert.InRange(begun[0], 30, 31);
+        Assert.InRange(begun[1], 75, 76);
+        var playing = through.Select((t, i) => (t, tick: i + 1)).Where(p => p.t >= 0).ToList();
+        Assert.Equal(0, through[begun[0] - 1]);
+        Assert.Equal(-1, through[44]);
+        // It climbs from 0 to near 1 over its seconds, then is still.
+        var second = playing.Where(p => p.tick >= begun[1]).Select(p => p.t).ToList();
+        Assert.InRange(second.Count, 30, 31);
+        Assert.Equal(second.Order(), second);
+        Assert.InRange(second[^1], 0.95f, 1);
+        Assert.Equal(-1, through[^1]);
+    }
+
+    [Fact]
     public void A_machine_keeps_one_state_of_a_class_and_reenters_only_the_very_state()
     {
         var owner = new SceneObject("Owner").Add<Owner>();

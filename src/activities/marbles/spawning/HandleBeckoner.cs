@@ -21,9 +21,9 @@ public sealed class HandleBeckoner : Component
     [Saved]
     float m_Strength = 0.05f;
 
-    NowAndThen? m_Beat;
+    Nudge Tug => field ??= new(m_FirstDelay, m_Interval);
 
-    public int Tugs { get; private set; }
+    public int Tugs => Tug.Count;
 
     MarbleSpawner Spawner => field ??= Require<MarbleSpawner>();
 
@@ -32,9 +32,7 @@ public sealed class HandleBeckoner : Component
         var handle = Spawner.SpawnerHandle;
         var isWaiting =
             Spawner.IsReadyInSight && !handle.Grabbable.IsGrabbed && handle.Progress < MarbleSpawner.ClawRestValue;
-        if (!(m_Beat ??= new(m_FirstDelay, m_Interval)).Tick(isWaiting))
-            return;
-        handle.Moveable.Velocity += new Vector2(0, -m_Strength);
-        Tugs++;
+        if (Tug.Tick(isWaiting))
+            handle.Moveable.Velocity += new Vector2(0, -m_Strength);
     }
 }

@@ -89,13 +89,10 @@ public sealed class Cloud : Component, IMoveable
     [Saved]
     float m_LandingShower = 1.5f;
 
-    NowAndThen? m_SwayBeat;
+    Nudge Swayer => field ??= new(m_SwayDelay, m_SwayInterval, m_SwaySeconds);
 
     // Seconds of rain left after a near drop.
     float m_Shower;
-
-    // Seconds into the current sway; below zero between sways.
-    float m_Swaying = -1;
 
     Vector2 m_Bounds;
     Vector2 m_CameraBounds;
@@ -106,7 +103,7 @@ public sealed class Cloud : Component, IMoveable
     public Vector2 TargetPosition { get; set; }
 
     /// <summary>How often the untouched cloud has swayed.</summary>
-    public int Sways { get; private set; }
+    public int Sways => Swayer.Count;
     public Vector2 TargetVelocity { get; set; }
 
     /// <summary>The garden's left and right ends, in the cloud's space.</summary>
@@ -180,19 +177,9 @@ public sealed class Cloud : Component, IMoveable
     // Left alone, the cloud now and then glides aside and back with a wiggle, so that a child sees it can be moved.
     float Sway(bool isGrabbed)
     {
-        if (isGrabbed)
-            m_Swaying = -1;
-        if ((m_SwayBeat ??= new(m_SwayDelay, m_SwayInterval)).Tick(!isGrabbed))
-        {
-            m_Swaying = 0;
-            Sways++;
+        if (Swayer.Tick(!isGrabbed))
             m_TapCompoundBehaviour?.Activate();
-        }
-        if (m_Swaying < 0)
-            return 0;
-        var push = MathF.Sin(m_Swaying / m_SwaySeconds * MathF.Tau) * m_SwayPush;
-        m_Swaying = m_Swaying + Clock.Delta > m_SwaySeconds ? -1 : m_Swaying + Clock.Delta;
-        return push;
+        return Swayer.Through < 0 ? 0 : MathF.Sin(Swayer.Through * MathF.Tau) * m_SwayPush;
     }
 
     public Vector2 ClampPosition(Vector2 position) =>

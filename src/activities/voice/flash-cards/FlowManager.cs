@@ -12,10 +12,6 @@ public sealed class FlowManager : Component
     // A card tapped on its way in arrives in this many seconds at most.
     const float HurrySeconds = 0.25f;
 
-    // An open card nudges the child now and then with a bounce: a second after its own bounce as it is dealt, and on.
-    const float NudgeFirstSeconds = 1.2f;
-    const float NudgeSeconds = 2.5f;
-
     [Saved]
     VoiceRecognitionManager? m_VoiceRecognitionManager;
 
@@ -68,10 +64,10 @@ public sealed class FlowManager : Component
     // A touch that answered the card while the walk to it was still ending.
     bool IsAnswerWaiting { get; set; }
 
-    readonly NowAndThen m_Nudge = new(NudgeFirstSeconds, NudgeSeconds);
+    readonly Nudge m_Nudge = VoiceFlashcard.WaitingNudge();
 
     /// <summary>Bounces of the open card while nobody answers it, for a test that counts them.</summary>
-    public int Nudges { get; private set; }
+    public int Nudges => m_Nudge.Count;
 
     /// <summary>Rounds begun, for a test that counts them.</summary>
     public int RoundsStarted { get; private set; }
@@ -126,10 +122,7 @@ public sealed class FlowManager : Component
             );
         var unanswered = Mode is FlowMode.Hinting or FlowMode.Waiting && CurrentFlashcard is { IsOpen: true };
         if (m_Nudge.Tick(unanswered))
-        {
             CurrentFlashcard!.BounceScaleBehaviour?.Trigger();
-            Nudges++;
-        }
     }
 
     public void NewFlashcard()

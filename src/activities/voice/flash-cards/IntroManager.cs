@@ -6,11 +6,6 @@ public sealed class IntroManager : Component
     const float StepSeconds = 0.5f;
     const float CelebrationSeconds = 1.5f;
 
-    // The practice card, once dealt, bounces now and then until it is answered: a second after the bounce it is dealt
-    // with, and on, so that a child who cannot read sees what to touch.
-    const float NudgeFirstSeconds = 1.2f;
-    const float NudgeSeconds = 2.5f;
-
     [Saved]
     FlowManager? m_FlowManager;
 
@@ -41,7 +36,10 @@ public sealed class IntroManager : Component
     public VoiceFlashcard? IntroFlashcard => m_IntroFlashcard;
 
     /// <summary>Bounces of the practice card while it waits, for a test that counts them.</summary>
-    public int Nudges { get; private set; }
+    public int Nudges => m_Nudge.Count;
+
+    // The practice card, once dealt, bounces now and then until it is answered.
+    readonly Nudge m_Nudge = VoiceFlashcard.WaitingNudge();
 
     public void StartIntro(Action callback)
     {
@@ -89,14 +87,12 @@ public sealed class IntroManager : Component
             m_IntroFlashcard.SetLocalPosition(m_FlashcardPosition);
             m_FlowManager?.VoiceRecognitionManager?.VoiceStartListening(m_IntroFlashcard.Word, OnResult);
         }
-        var nudge = new NowAndThen(NudgeFirstSeconds, NudgeSeconds);
+        // Its wait starts afresh with the card.
+        m_Nudge.Tick(false);
         while (!WordSaid)
         {
-            if (nudge.Tick(m_IntroFlashcard != null))
-            {
+            if (m_Nudge.Tick(m_IntroFlashcard != null))
                 m_IntroFlashcard!.BounceScaleBehaviour?.Trigger();
-                Nudges++;
-            }
             yield return null;
         }
 

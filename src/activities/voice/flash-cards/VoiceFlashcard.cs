@@ -53,6 +53,13 @@ public sealed class VoiceFlashcard : Component
 
     public BounceScaleBehaviour? BounceScaleBehaviour =>
         m_BounceScaleBehavior ??= GetInChildren<BounceScaleBehaviour>();
+
+    /// <summary>
+    /// The bounce that an open card gives now and then until it is answered: a second after its own bounce as it is
+    /// dealt, and on, so that a child who cannot read sees what to touch.
+    /// </summary>
+    public static Nudge WaitingNudge() => new(1.2f, 2.5f);
+
     public TextVolumeEffect? TextVolumeEffect => m_TextVolumeEffect;
     public TextLetterEnlarger? TextLetterEnlarger => m_TextLetterEnlarger;
     public ParticleSystem? ParticlesSparkle => m_ParticlesSparkle;
