@@ -34,6 +34,19 @@ public sealed class RunnerTests : ScreenTest
     }
 
     [Fact]
+    public void An_error_of_the_accounts_or_the_downloads_says_its_own_words_in_its_body()
+    {
+        _ = Store;
+        Runner.OpenView(LoaderOf<ErrorAccountMissingEmailView>());
+        Assert.Contains("enter your", App.WaitFor<ErrorAccountMissingEmailView>().BodyText!.Text);
+        Runner.CloseIfNotBusy(null);
+        Settle();
+
+        Brumel.Menu.DownloadErrorViews.Open(Brumel.App.TopicDownloader.TopicDownloadError.LostWifi, null);
+        Assert.Contains("lost your", App.WaitFor<Brumel.Menu.ErrorDownloadingLostWifiView>().BodyText!.Text);
+    }
+
+    [Fact]
     public void A_third_task_is_refused_and_one_that_throws_ends_only_itself()
     {
         _ = Store;

@@ -2,17 +2,11 @@ using static TovikLocalization.LocalizationUtil;
 
 namespace TovikStore;
 
-public sealed class ErrorGenericView : ActionView
-{
-    protected override string GetBodyText() =>
-        GetString("ErrorGenericView.Body.Text", "Something went wrong. Please <b>try again</b>!");
-}
+public sealed class ErrorGenericView()
+    : BodyTextView("ErrorGenericView.Body.Text", "Something went wrong. Please <b>try again</b>!");
 
-public sealed class ErrorNoInternetView : ActionView
-{
-    protected override string GetBodyText() =>
-        GetString("ErrorNoInternetView.Body.Text", "Oops. No <b>internet connection</b>");
-}
+public sealed class ErrorNoInternetView()
+    : BodyTextView("ErrorNoInternetView.Body.Text", "Oops. No <b>internet connection</b>");
 
 public sealed class ErrorNoInternetRetryView : ActionView
 {

@@ -1,7 +1,6 @@
 using Brumel.App.TopicDownloader;
 using Brumel.Store;
 using TovikStore;
-using static TovikLocalization.LocalizationUtil;
 
 namespace Brumel.Menu;
 
@@ -28,32 +27,17 @@ public static class DownloadErrorViews
     }
 }
 
-public sealed class ErrorDownloadingNoSpaceLeftView : ActionView
-{
-    protected override string GetBodyText() =>
-        GetString("Error.Downloading.NoSpace.Text", "No <b>space</b> left. Try removing some unused apps!");
-}
+public sealed class ErrorDownloadingNoSpaceLeftView()
+    : BodyTextView("Error.Downloading.NoSpace.Text", "No <b>space</b> left. Try removing some unused apps!");
 
-public sealed class ErrorDownloadingNoInternetView : ActionView
-{
-    protected override string GetBodyText() =>
-        GetString("Error.Downloading.NoInternet.Text", "Connect to the <b>internet</b> to download for offline play.");
-}
+public sealed class ErrorDownloadingNoInternetView()
+    : BodyTextView("Error.Downloading.NoInternet.Text", "Connect to the <b>internet</b> to download for offline play.");
 
-public sealed class ErrorDownloadingNoWifiView : ActionView
-{
-    protected override string GetBodyText() =>
-        GetString("Error.Downloading.NoWifi.Text", "Connect to <b>WiFi</b> to download for offline play.");
-}
+public sealed class ErrorDownloadingNoWifiView()
+    : BodyTextView("Error.Downloading.NoWifi.Text", "Connect to <b>WiFi</b> to download for offline play.");
 
-public sealed class ErrorDownloadingLostInternetView : ActionView
-{
-    protected override string GetBodyText() =>
-        GetString("Error.Downloading.LostInternet.Text", "Oh no! You lost your <b>internet</b> connection.");
-}
+public sealed class ErrorDownloadingLostInternetView()
+    : BodyTextView("Error.Downloading.LostInternet.Text", "Oh no! You lost your <b>internet</b> connection.");
 
-public sealed class ErrorDownloadingLostWifiView : ActionView
-{
-    protected override string GetBodyText() =>
-        GetString("Error.Downloading.LostWifi.Text", "Oh no! You lost your <b>WiFi</b> connection.");
-}
+public sealed class ErrorDownloadingLostWifiView()
+    : BodyTextView("Error.Downloading.LostWifi.Text", "Oh no! You lost your <b>WiFi</b> connection.");

@@ -2,53 +2,32 @@ using static TovikLocalization.LocalizationUtil;
 
 namespace TovikStore;
 
-public sealed class ErrorAccountMissingEmailView : ActionView
-{
-    protected override string GetBodyText() =>
-        GetString("ErrorAccountMissingEmailView.Body.Text", "Please enter your <b>email</b> address.");
-}
+public sealed class ErrorAccountMissingEmailView()
+    : BodyTextView("ErrorAccountMissingEmailView.Body.Text", "Please enter your <b>email</b> address.");
 
-public sealed class ErrorAccountInvalidEmailView : ActionView
-{
-    protected override string GetBodyText() =>
-        GetString("ErrorAccountInvalidEmailView.Body.Text", "Please provide a <b>valid email</b> address.");
-}
+public sealed class ErrorAccountInvalidEmailView()
+    : BodyTextView("ErrorAccountInvalidEmailView.Body.Text", "Please provide a <b>valid email</b> address.");
 
-public sealed class ErrorAccountCreationMissingPasswordView : ActionView
-{
-    protected override string GetBodyText() =>
-        GetString("ErrorAccountCreationMissingPasswordView.Body.Text", "Please create a <b>password</b>.");
-}
+public sealed class ErrorAccountCreationMissingPasswordView()
+    : BodyTextView("ErrorAccountCreationMissingPasswordView.Body.Text", "Please create a <b>password</b>.");
 
-public sealed class ErrorAccountSignInMissingPasswordView : ActionView
-{
-    protected override string GetBodyText() =>
-        GetString("ErrorAccountSignInMissingPasswordView.Body.Text", "Please enter your <b>password</b>.");
-}
+public sealed class ErrorAccountSignInMissingPasswordView()
+    : BodyTextView("ErrorAccountSignInMissingPasswordView.Body.Text", "Please enter your <b>password</b>.");
 
-public sealed class ErrorAccountWrongCredentialsView : ActionView
-{
-    protected override string GetBodyText() =>
-        GetString(
-            "ErrorAccountWrongCredentialsView.Body.Text",
-            "Your email and password <b>don't match</b>. Please try again!"
-        );
-}
+public sealed class ErrorAccountWrongCredentialsView()
+    : BodyTextView(
+        "ErrorAccountWrongCredentialsView.Body.Text",
+        "Your email and password <b>don't match</b>. Please try again!"
+    );
 
-public sealed class ErrorContactUsMissingDescriptionView : ActionView
-{
-    protected override string GetBodyText() =>
-        GetString(
-            "ErrorContactUsMissingDescriptionView.Body.Text",
-            "Please write a <b>short description</b> of the problem."
-        );
-}
+public sealed class ErrorContactUsMissingDescriptionView()
+    : BodyTextView(
+        "ErrorContactUsMissingDescriptionView.Body.Text",
+        "Please write a <b>short description</b> of the problem."
+    );
 
-public sealed class ErrorContactUsMissingQuestionView : ActionView
-{
-    protected override string GetBodyText() =>
-        GetString("ErrorContactUsMissingQuestionView.Body.Text", "Please enter a <b>question</b> or <b>comment</b>.");
-}
+public sealed class ErrorContactUsMissingQuestionView()
+    : BodyTextView("ErrorContactUsMissingQuestionView.Body.Text", "Please enter a <b>question</b> or <b>comment</b>.");
 
 public class AccountTroubleConnectingFullscreenErrorView : ActionView
 {
