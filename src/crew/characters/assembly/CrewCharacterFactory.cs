@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using TovikCrew.Content;
 using TovikCrew.Rigs.PostProcessors;
 using TovikCrew.Utils.Coroutines;
@@ -262,6 +263,32 @@ namespace TovikCrew.Rigs
                 yield return null;
         }
 
+        // Starts a sub-step that calls back once it is done, and waits for the call, which may come at once.
+        static IEnumerator Step(Action<Action> start)
+        {
+            var done = new Flag();
+            start(done.Set);
+            while (!done.IsSet)
+                yield return null;
+        }
+
+        // Runs a sub-step in its build's group, so that cancelling the build stops it too.
+        void RunStep(string handle, IEnumerator steps)
+        {
+            if (Runner is { } runner)
+                runner.StartGroupedCoroutine(handle, steps);
+        }
+
+        // The part's slot of that name; a warning when the part has none.
+        static bool TryFindSlot(CrewPart part, [NotNullWhen(true)] string? identifier, out CrewSlot slot)
+        {
+            if (identifier != null && part.SlotLookup.TryGetValue(identifier, out slot!))
+                return true;
+            Log.Warning("Slot not found.  Part:" + part.Identifier + ", Slot:" + Log.Excerpt(identifier, 100), part);
+            slot = null!;
+            return false;
+        }
+
         IEnumerator AssembleAsync(string handle, Options options)
         {
             options.HandleAssigned?.Invoke(handle);
@@ -279,17 +306,11 @@ namespace TovikCrew.Rigs
             var character = root.GetOrAdd<CrewCharacter>();
             character.Properties = definition?.Properties ?? [];
 
-            var applied = new Flag();
-            ApplyCharacterProperties(root, character.Properties, applied.Set);
-            if (!applied.IsSet)
-                yield return Until(applied);
+            yield return Step(done => ApplyCharacterProperties(root, character.Properties, done));
 
             foreach (var entry in definition?.Parts ?? [])
             {
-                var built = new Flag();
-                AssembleRootPart(handle, rootLayer, entry, options, built.Set);
-                if (!built.IsSet)
-                    yield return Until(built);
+                yield return Step(done => AssembleRootPart(handle, rootLayer, entry, options, done));
             }
             DoAssemblyWillComplete(character);
             options.Assembled?.Invoke(definition, character);
@@ -302,14 +323,7 @@ namespace TovikCrew.Rigs
             CrewPartDefinition? defPart,
             Options options,
             Action completed
-        )
-        {
-            if (Runner is { } runner)
-                runner.StartGroupedCoroutine(
-                    handle,
-                    AssembleRootPartAsync(handle, rootLayer, defPart, options, completed)
-                );
-        }
+        ) => RunStep(handle, AssembleRootPartAsync(handle, rootLayer, defPart, options, completed));
 
         IEnumerator AssembleRootPartAsync(
             string handle,
@@ -348,18 +362,17 @@ namespace TovikCrew.Rigs
                 rootLayer.Add(layer);
                 instance.Active = true;
             }
-            var built = new Flag();
-            AssemblePart(handle, defPart, part, options, built.Set);
-            if (!built.IsSet)
-                yield return Until(built);
+            yield return Step(done => AssemblePart(handle, defPart, part, options, done));
             completed();
         }
 
-        void AssemblePart(string handle, CrewPartDefinition defPart, CrewPart part, Options options, Action completed)
-        {
-            if (Runner is { } runner)
-                runner.StartGroupedCoroutine(handle, AssemblePartAsync(handle, defPart, part, options, completed));
-        }
+        void AssemblePart(
+            string handle,
+            CrewPartDefinition defPart,
+            CrewPart part,
+            Options options,
+            Action completed
+        ) => RunStep(handle, AssemblePartAsync(handle, defPart, part, options, completed));
 
         IEnumerator AssemblePartAsync(
             string handle,
@@ -374,10 +387,7 @@ namespace TovikCrew.Rigs
                 completed();
                 yield break;
             }
-            var applied = new Flag();
-            part.Assemble(defPart, _ => applied.Set());
-            if (!applied.IsSet)
-                yield return Until(applied);
+            yield return Step(done => part.Assemble(defPart, _ => done()));
             if (defPart.Slots == null)
             {
                 completed();
@@ -387,33 +397,26 @@ namespace TovikCrew.Rigs
             {
                 if (defSlot == null || part == null)
                     continue;
-                if (defSlot.Identifier == null || !part.SlotLookup.TryGetValue(defSlot.Identifier, out var slot))
-                {
-                    Log.Warning(
-                        "Slot not found.  Part:" + part.Identifier + ", Slot:" + Log.Excerpt(defSlot.Identifier, 100),
-                        part
-                    );
+                if (!TryFindSlot(part, defSlot.Identifier, out var slot))
                     continue;
-                }
                 if (
                     !IsSlotIncluded(defSlot.Identifier, options)
                     || !IsSlotDefPartValid(defSlot)
                     || !IsPartIncluded(defSlot.Part!.Identifier, options)
                 )
                     continue;
-                var built = new Flag();
-                AssembleSlot(handle, defSlot, slot, options, built.Set);
-                if (!built.IsSet)
-                    yield return Until(built);
+                yield return Step(done => AssembleSlot(handle, defSlot, slot, options, done));
             }
             completed();
         }
 
-        void AssembleSlot(string handle, CrewSlotDefinition defSlot, CrewSlot slot, Options options, Action completed)
-        {
-            if (Runner is { } runner)
-                runner.StartGroupedCoroutine(handle, AssembleSlotAsync(handle, defSlot, slot, options, completed));
-        }
+        void AssembleSlot(
+            string handle,
+            CrewSlotDefinition defSlot,
+            CrewSlot slot,
+            Options options,
+            Action completed
+        ) => RunStep(handle, AssembleSlotAsync(handle, defSlot, slot, options, completed));
 
         IEnumerator AssembleSlotAsync(
             string handle,
@@ -447,10 +450,7 @@ namespace TovikCrew.Rigs
             slot.DestroyAllParts();
             slot.AddPart(part);
             instance.Active = true;
-            var built = new Flag();
-            AssemblePart(handle, defSlot.Part, part, options, built.Set);
-            if (!built.IsSet)
-                yield return Until(built);
+            yield return Step(done => AssemblePart(handle, defSlot.Part, part, options, done));
             completed();
         }
 
@@ -522,10 +522,7 @@ namespace TovikCrew.Rigs
             var definition = options.Definition;
             character.Properties = definition?.Properties;
 
-            var applied = new Flag();
-            ApplyCharacterProperties(character.Object, character.Properties, applied.Set);
-            if (!applied.IsSet)
-                yield return Until(applied);
+            yield return Step(done => ApplyCharacterProperties(character.Object, character.Properties, done));
 
             var rootParts = GetRootParts(character);
             var rootLayer = character.Object.GetOrAdd<Layer>();
@@ -546,18 +543,12 @@ namespace TovikCrew.Rigs
                     part.Leave();
                     continue;
                 }
-                var done = new Flag();
-                RetrofitPart(handle, part, entry, options, done.Set);
-                if (!done.IsSet)
-                    yield return Until(done);
+                yield return Step(done => RetrofitPart(handle, part, entry, options, done));
                 pending.Remove(entry);
             }
             foreach (var entry in pending)
             {
-                var built = new Flag();
-                AssembleRootPart(handle, rootLayer, entry, options, built.Set);
-                if (!built.IsSet)
-                    yield return Until(built);
+                yield return Step(done => AssembleRootPart(handle, rootLayer, entry, options, done));
             }
             DoAssemblyWillComplete(character);
             yield return null;
@@ -571,11 +562,7 @@ namespace TovikCrew.Rigs
             CrewPartDefinition newDefPart,
             Options options,
             Action completed
-        )
-        {
-            if (Runner is { } runner)
-                runner.StartGroupedCoroutine(handle, RetrofitPartAsync(handle, part, newDefPart, options, completed));
-        }
+        ) => RunStep(handle, RetrofitPartAsync(handle, part, newDefPart, options, completed));
 
         IEnumerator RetrofitPartAsync(
             string handle,
@@ -590,10 +577,7 @@ namespace TovikCrew.Rigs
                 completed();
                 yield break;
             }
-            var applied = new Flag();
-            part.Retrofit(newDefPart, _ => applied.Set());
-            if (!applied.IsSet)
-                yield return Until(applied);
+            yield return Step(done => part.Retrofit(newDefPart, _ => done()));
             var uncheckedSlots = new Dictionary<string, CrewSlot>(part.SlotLookup);
             foreach (var defSlot in newDefPart.Slots ?? [])
             {
@@ -609,14 +593,8 @@ namespace TovikCrew.Rigs
                 }
                 if (defSlot == null)
                     continue;
-                if (defSlot.Identifier == null || !part.SlotLookup.TryGetValue(defSlot.Identifier, out var slot))
-                {
-                    Log.Warning(
-                        "Slot not found.  Part:" + part.Identifier + ", Slot:" + Log.Excerpt(defSlot.Identifier, 100),
-                        part
-                    );
+                if (!TryFindSlot(part, defSlot.Identifier, out var slot))
                     continue;
-                }
                 uncheckedSlots.Remove(defSlot.Identifier);
                 if (!IsSlotIncluded(defSlot.Identifier, options))
                     continue;
@@ -627,17 +605,19 @@ namespace TovikCrew.Rigs
                 }
                 if (!IsPartIncluded(defSlot.Part.Identifier, options))
                     continue;
-                var done = new Flag();
-                if (
-                    slot.ChildPart is { } child
-                    && child.Identifier == defSlot.Part.Identifier
-                    && !child.Object.IsDestroyed
-                )
-                    RetrofitPart(handle, child, defSlot.Part, options, done.Set);
-                else
-                    AssembleSlot(handle, defSlot, slot, options, done.Set);
-                if (!done.IsSet)
-                    yield return Until(done);
+                // A part of the same name stays and takes the new definition; any other is built afresh.
+                var defPart = defSlot.Part;
+                yield return Step(done =>
+                {
+                    if (
+                        slot.ChildPart is { } child
+                        && child.Identifier == defPart.Identifier
+                        && !child.Object.IsDestroyed
+                    )
+                        RetrofitPart(handle, child, defPart, options, done);
+                    else
+                        AssembleSlot(handle, defSlot, slot, options, done);
+                });
             }
             foreach (var slot in uncheckedSlots.Values)
                 if (slot != null)
