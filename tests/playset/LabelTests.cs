@@ -1059,6 +1059,7 @@ public class LabelTests
     [InlineData("moon/playset", 1, 0, 95, 400, "launch tower")]
     [InlineData("forest/playset", 0, 0, 90, 300, "pine tree")]
     [InlineData("bikes/playset", 0, 0, 416, 430, "crank")]
+    [InlineData("bikes/playset", 0, 2, 987, 600, "yellow helmet")]
     [InlineData("moon/playset", 0, 0, 930, 55, "shooting star")]
     public void A_big_thing_tapped_at_an_edge_or_by_a_character_shows_its_word_whole_by_the_finger(
         string place,
