@@ -169,6 +169,8 @@ public class LabelTests
     [InlineData("birds/playset", 0, 180, 130, "cloud")]
     [InlineData("birds/playset", 0, 156, 108, "cloud")]
     [InlineData("rainbows/playset", 0, 708, 564, "mushroom")]
+    [InlineData("planes/playset", 0, 650, 450, "plane")]
+    [InlineData("planes/playset", 0, 700, 480, "plane")]
     [InlineData("bikes/playset", 1, 490, 340, "house")]
     [InlineData("bikes/playset", 1, 338, 470, "bike")]
     [InlineData("bikes/playset", 1, 254, 428, "tree")]
