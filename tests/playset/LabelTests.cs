@@ -1105,11 +1105,13 @@ public class LabelTests
         Assert.True(faults.Count == 0, $"\"{word}\": {string.Join("; ", faults.Values)}");
     }
 
-    // Bare sky beside something with a word says nothing: a thing's box is its own drawing, and not the heads of those
-    // who stand on it. Points are pixels of a 1280 x 720 window from the upper left, in the view the world opens on.
+    // Bare sky or road beside something with a word says nothing: a thing's box is its own drawing, and not the heads of
+    // those who stand on it, nor what is drawn behind the road. Points are pixels of a 1280 x 720 window from the upper
+    // left, in the view the world opens on.
     [Theory]
     [InlineData("birds/playset", 0, 130, 126)]
-    public void A_tap_on_the_bare_sky_says_no_word(string place, int seed, float x, float y)
+    [InlineData("bikes/playset", 1, 900, 670)]
+    public void A_tap_on_bare_sky_or_road_says_no_word(string place, int seed, float x, float y)
     {
         using var app = Playtest.Open(place, seed: seed);
         app.Wait(2.5f);
@@ -1118,7 +1120,7 @@ public class LabelTests
         app.Wait(0.3f);
         Assert.True(
             Labels.ActiveLabels.Count == 0,
-            $"The sky said [{string.Join(", ", Labels.ActiveLabels.Select(element => element.Label.Text))}]."
+            $"The bare spot said [{string.Join(", ", Labels.ActiveLabels.Select(element => element.Label.Text))}]."
         );
     }
 
