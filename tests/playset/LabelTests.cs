@@ -706,10 +706,7 @@ public class LabelTests
         float up = 0
     )
     {
-        using var app = Playtest.Open(place);
-        app.Wait(3);
-        app.PanTo(thing);
-        app.Wait(1);
+        using var app = OpenOn(place, thing);
         var item = app.Find(thing);
         var at = InkNearMiddle(item, new(right, up));
         var started = new List<(SoundClip Clip, int Tick)>();
@@ -768,10 +765,7 @@ public class LabelTests
         string word
     )
     {
-        using var app = Playtest.Open(place);
-        app.Wait(3);
-        app.PanTo(behind);
-        app.Wait(1);
+        using var app = OpenOn(place, behind);
         var item = app.Find(flier);
         foreach (var part in item.GetAll<Component>().Where(part => part.GetType().Name == mover))
             part.Enabled = false;
@@ -779,13 +773,7 @@ public class LabelTests
         item.Transform.Position = new(under.X, under.Y, item.Transform.Position.Z);
         app.Wait(0.2f);
 
-        app.Tap(Aim.Pixel(InkNearMiddle(item, Vector2.Zero)));
-        app.Wait(0.1f);
-        var shown = Labels.ActiveLabels.Select(element => element.Label.Text).ToList();
-        Assert.True(
-            shown.SequenceEqual([word]),
-            $"A tenth of a second after the tap the words shown are [{string.Join(", ", shown)}]."
-        );
+        TapSaysOnly(app, InkNearMiddle(item, Vector2.Zero), word);
     }
 
     // A thing drawn in thin strokes, a streak or a few stems, answers a finger that comes down beside a stroke within the
@@ -802,14 +790,27 @@ public class LabelTests
         float up
     )
     {
-        using var app = Playtest.Open(place);
-        app.Wait(3);
-        app.PanTo(thing);
-        app.Wait(1);
+        using var app = OpenOn(place, thing);
         var item = app.Find(thing);
         var box = item.Transform.GetFlatRendererBounds();
 
-        app.Tap(Aim.Pixel(ScreenPoints.Of(item, box.Center.XY + new Vector2(right, up))));
+        TapSaysOnly(app, ScreenPoints.Of(item, box.Center.XY + new Vector2(right, up)), word);
+    }
+
+    // The world opened and panned to show a thing, once it has settled.
+    static Playtest OpenOn(string place, string thing)
+    {
+        var app = Playtest.Open(place);
+        app.Wait(3);
+        app.PanTo(thing);
+        app.Wait(1);
+        return app;
+    }
+
+    // A tap at a pixel, and a tenth of a second later the one word shown is the one asked for.
+    static void TapSaysOnly(Playtest app, Vector2 pixel, string word)
+    {
+        app.Tap(Aim.Pixel(pixel));
         app.Wait(0.1f);
         var shown = Labels.ActiveLabels.Select(element => element.Label.Text).ToList();
         Assert.True(
@@ -832,10 +833,7 @@ public class LabelTests
         string word
     )
     {
-        using var app = Playtest.Open(place);
-        app.Wait(3);
-        app.PanTo(thing);
-        app.Wait(1);
+        using var app = OpenOn(place, thing);
         var item = app.Find(thing);
         app.Tap(Aim.Pixel(ScreenPoints.Of(item.Transform.Position.XY + new Vector2(0, up))));
         app.Wait(0.1f);

@@ -11,16 +11,12 @@ namespace Brumel.Activity.Mazes.Tests;
 
 public sealed class MazeTests
 {
+    // The topics that have a maze.
+    public static TheoryData<string> Mazes =>
+        ["ice-cream", "grocery", "gardens", "moon", "sports", "bugs", "treasure", "bikes", "planes"];
+
     [Theory]
-    [InlineData("ice-cream")]
-    [InlineData("grocery")]
-    [InlineData("gardens")]
-    [InlineData("moon")]
-    [InlineData("sports")]
-    [InlineData("bugs")]
-    [InlineData("treasure")]
-    [InlineData("bikes")]
-    [InlineData("planes")]
+    [MemberData(nameof(Mazes))]
     public void A_maze_is_solved_and_dismissing_the_next_activity_brings_another_with_the_next_character(string topic)
     {
         using var maze = new MazePlayer(topic);
@@ -39,15 +35,7 @@ public sealed class MazeTests
     }
 
     [Theory]
-    [InlineData("ice-cream")]
-    [InlineData("grocery")]
-    [InlineData("gardens")]
-    [InlineData("moon")]
-    [InlineData("sports")]
-    [InlineData("bugs")]
-    [InlineData("treasure")]
-    [InlineData("bikes")]
-    [InlineData("planes")]
+    [MemberData(nameof(Mazes))]
     public void Short_straight_strokes_let_go_before_each_corner_take_the_character_round_it_and_out(string topic)
     {
         using var maze = new MazePlayer(topic);
