@@ -42,7 +42,15 @@ public sealed class SoccerTests : IDisposable
         m_App.Wait(5);
         Assert.Equal((1, 1), Score);
 
-        m_App.Tap("Scoreboard");
+        // The crowd between the board's legs is the crowd's, and a drag up from the stands past the board does not
+        // clear the score: only the board's face starts again.
+        m_App.Tap(Pixel(new(580, 180)));
+        m_App.Wait(0.5f);
+        Assert.Equal("crowd", Assert.Single(LabelManager.Instance!.ActiveLabels).Label.Text);
+        m_App.Drag(Pixel(new(700, 185)), onto: Pixel(new(760, 150)), 0.12f);
+        Assert.Equal((1, 1), Score);
+
+        m_App.Tap(Pixel(new(640, 40)));
         Assert.Equal((0, 0), Score);
     }
 
