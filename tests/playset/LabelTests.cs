@@ -604,7 +604,11 @@ public class LabelTests
     [InlineData("firefighters/playset", "Clouds/Sun", "sun")]
     [InlineData("firefighters/playset", "Clouds/Cloud2", "cloud")]
     [InlineData("firefighters/playset", "LampPost", "lamp post", 0, 0.8f)]
-    [InlineData("firefighters/playset", "Palms", "palm tree", -1.6f, 1)]
+    [InlineData("firefighters/playset", "Palms/Palm1", "palm tree")]
+    [InlineData("firefighters/playset", "Palms/Palm2", "palm tree", 0, 0.9f)]
+    [InlineData("firefighters/playset", "Emergencies/Dumpster/Side", "box")]
+    [InlineData("firefighters/playset", "Emergencies/Party/Side", "present")]
+    [InlineData("firefighters/playset", "Emergencies/Barbecue/Side", "table")]
     [InlineData("firefighters/playset", "Pool/Rim", "pool")]
     [InlineData("firefighters/playset", "Crater/Back", "crater", 1.1f)]
     [InlineData("firefighters/playset", "Emergencies/Dumpster/Drawing", "dumpster", 0.5f, -0.3f)]
@@ -1061,6 +1065,9 @@ public class LabelTests
     [InlineData("bikes/playset", 0, 0, 416, 430, "crank")]
     [InlineData("bikes/playset", 0, 2, 987, 600, "yellow helmet")]
     [InlineData("moon/playset", 0, 0, 930, 55, "shooting star")]
+    [InlineData("firefighters/playset", 0, 2, 880, 540, "volcano")]
+    [InlineData("firefighters/playset", 2, 3, 267, 467, "tent")]
+    [InlineData("firefighters/playset", 2, 3, 335, 540, "log")]
     public void A_big_thing_tapped_at_an_edge_or_by_a_character_shows_its_word_whole_by_the_finger(
         string place,
         int seed,
@@ -1104,17 +1111,25 @@ public class LabelTests
     }
 
     // Bare sky or road beside something with a word says nothing: a thing's box is its own drawing, and not the heads of
-    // those who stand on it, nor what is drawn behind the road. Points are pixels of a 1280 x 720 window from the upper
-    // left, in the view the world opens on.
+    // those who stand on it, nor what is drawn behind the road; the sandy path under the palms is no palm tree. Points are
+    // pixels of a 1280 x 720 window from the upper left, after as many swipes to the left across the middle of the view.
     [Theory]
     [InlineData("birds/playset", 0, 130, 126)]
     [InlineData("bikes/playset", 1, 900, 670)]
-    public void A_tap_on_bare_sky_or_road_says_no_word(string place, int seed, float x, float y)
+    [InlineData("firefighters/playset", 0, 700, 565, 2)]
+    public void A_tap_on_bare_sky_or_road_says_no_word(string place, int seed, float x, float y, int swipes = 0)
     {
         using var app = Playtest.Open(place, seed: seed);
         app.Wait(2.5f);
+        Vector2 Pixel(float left, float top) => new(Screen.Width * left / 1280, Screen.Height * (1 - top / 720));
+        for (var i = 0; i < swipes; i++)
+        {
+            app.Drag(Aim.Pixel(Pixel(1100, 330)), Aim.Pixel(Pixel(300, 330)), 0.4f);
+            app.Wait(1);
+        }
+        app.Wait(swipes > 0 ? 0.5f : 0);
 
-        app.Tap(Aim.Pixel(new(Screen.Width * x / 1280, Screen.Height * (1 - y / 720))));
+        app.Tap(Aim.Pixel(Pixel(x, y)));
         app.Wait(0.3f);
         Assert.True(
             Labels.ActiveLabels.Count == 0,
