@@ -153,6 +153,46 @@ public sealed class DoodleTests : IDisposable
         Assert.True(high.Y - low.Y > 0.88f, $"The page fills {high.Y - low.Y:0.##} of the photo's height");
     }
 
+    // The framed picture does not vanish with the wipe: it glides small onto a card beside the page, and the child
+    // finds it there by the fresh page, and still there while drawing the next.
+    [Theory]
+    [InlineData("pets")]
+    [InlineData("about-me")]
+    public void The_finished_picture_is_kept_on_a_card_beside_the_fresh_page(string topic)
+    {
+        m_App = Playtest.Open($"{topic}/doodle", pixels: true);
+        var finish = m_App.Find<UIButton>("Finish");
+        var kept = m_App.Find<KeptPicture>(includeInactive: true);
+        m_App.WaitUntil(() => Game.State is GameCoordinator.GameState_Draw, 8);
+        var middle = m_App.Find<MeshRenderer>("Drawing/Page").Bounds.Center.XY;
+        for (var y = -0.45f; y <= 0.45f; y += 0.15f)
+            m_App.Drag(middle + new Vector2(-1.2f, y), middle + new Vector2(1.2f, y), 0.3f);
+        var paint = m_App.ColorAt(middle);
+        m_App.WaitUntil(() => finish.IsEnabled && finish.TouchArea.Enabled, 4);
+        m_App.Tap(finish);
+
+        m_App.WaitUntil(() => Navigation.NextUp?.State == NextUpState.Normal, 20);
+        m_App.Tap(new Vector2(1, 2));
+        m_App.WaitUntil(() => Game.State is GameCoordinator.GameState_Draw, 8);
+        m_App.Wait(0.5f);
+        Assert.False(IsNear(m_App.ColorAt(middle), paint), "The new page still has the last picture on it.");
+        var card = kept.Transform.Position2D;
+        Assert.True(
+            IsNear(m_App.ColorAt(card), paint),
+            $"The card shows {m_App.ColorAt(card)}, not the {paint} drawn."
+        );
+
+        // A tap on the card answers, and draws nothing on the page beside it.
+        m_App.Tap(card);
+        m_App.Wait(0.1f);
+        Assert.NotEqual(Vector2.One, kept.Transform.LocalScale.XY);
+        m_App.Drag(middle + new Vector2(-2, -1), middle + new Vector2(2, -1), 0.3f);
+        m_App.Wait(1);
+        Assert.True(IsNear(m_App.ColorAt(card), paint), "The card lost the last picture while the next was drawn.");
+    }
+
+    static bool IsNear(Color32 a, Color32 b) => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) < 40;
+
     // A child taps about the page, then on the tick: it frames the picture however soon after the last touch (a slow
     // machine counted a second of frames as two).
     [Theory]
@@ -270,6 +310,7 @@ public sealed class DoodleTests : IDisposable
     {
         m_App = Playtest.Open("pets/doodle");
         var display = m_App.Find<DisplayCanvas>(includeInactive: true);
+        var kept = m_App.Find<KeptPicture>(includeInactive: true);
         var objects = 0;
         for (var round = 1; round <= 20; round++)
         {
@@ -277,11 +318,13 @@ public sealed class DoodleTests : IDisposable
             m_App.Drag(new Vector2(-1, 2), new Vector2(1.5f, -0.5f));
             var finish = m_App.Find<UIButton>("Finish");
             m_App.WaitUntil(() => finish.IsEnabled && !finish.IsTransitioning, 6);
-            var earlier = display.Drawing;
+            var earlier = kept.Picture;
             m_App.Tap(finish);
             m_App.Tick();
-            Assert.True(earlier == null || earlier.IsDestroyed, "The photo of the round before is still held.");
+            Assert.NotNull(display.Drawing);
             m_App.WaitUntil(() => Navigation.NextUp!.State == NextUpState.Normal, 16);
+            Assert.True(earlier == null || earlier.IsDestroyed, "The photo of the round before is still held.");
+            Assert.Null(display.Drawing);
             m_App.Tap(new Vector2(-3, 0));
             m_App.WaitUntil(() => Game.State is GameCoordinator.GameState_Intro, 6);
             // The sound players' pool grows to the most sounds heard at once, which Dabu's random reactions decide.

@@ -17,6 +17,14 @@ public sealed partial class GameCoordinator
         protected Recorder Recorder => Owner.m_Recorder;
         protected UIElementRecorder? UIRecorder => Owner.m_UI_Recorder;
         protected VideoPlayback VideoPlayback => Owner.m_VideoPlayback;
+        protected KeptPicture? KeptPicture => Owner.m_KeptPicture;
+
+        /// <summary>The framed picture, if it is still shown, is now the one kept beside the page.</summary>
+        protected void KeepPicture()
+        {
+            if (KeptPicture != null && DisplayCanvas.HandOver() is { } picture)
+                KeptPicture.Keep(picture);
+        }
     }
 
     /// <summary>Once a visit: the prompt's text, the page, and the story's piece on one of its spawn points.</summary>
@@ -474,8 +482,22 @@ public sealed partial class GameCoordinator
             yield return null;
             while (HostCharacter.IsReacting)
                 yield return null;
+            yield return PutPictureAway();
             yield return Frames(FRAME_DELAY_HALF_SECOND);
             ChangeState<GameState_RestartActivity>();
+        }
+
+        // The picture glides small to its place beside the page, so that the child sees it kept before the page is
+        // wiped for the next story.
+        IEnumerator PutPictureAway()
+        {
+            if (KeptPicture == null || DisplayCanvas.Drawing is not { } picture)
+                yield break;
+            DisplayCanvas.PutAway(KeptPicture.Place, KeptPicture.SizeFor(new(picture.Width, picture.Height)));
+            for (var frame = 0; frame < FRAME_DELAY_ONE_SECOND && DisplayCanvas.IsTransitioning; frame++)
+                yield return null;
+            KeepPicture();
+            DisplayCanvas.Hide();
         }
 
         void OnNextUpRequested(Touch touch) => OfferNextUp(OnDismissNextUp);
@@ -506,6 +528,7 @@ public sealed partial class GameCoordinator
             if (!InState)
                 return;
             VideoPlayback.VideoView.Hide();
+            KeepPicture();
             DisplayCanvas.Hide();
             VideoPlayback.Disable();
             HostCharacter.Hide();

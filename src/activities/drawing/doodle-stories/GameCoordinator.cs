@@ -28,6 +28,9 @@ public sealed partial class GameCoordinator : DrawingGameCoordinator<GameCoordin
     [Saved]
     VideoPlayback m_VideoPlayback = null!;
 
+    [Saved]
+    KeptPicture? m_KeptPicture;
+
     public GameState? State => ActiveState as GameState;
     public DoodlePlayPieceManager PlayPieceManager => m_PlayPieceManager;
     public Prompt Prompt => m_Prompt;

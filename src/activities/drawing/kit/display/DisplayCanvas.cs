@@ -92,6 +92,23 @@ public sealed class DisplayCanvas : Component
         m_Showing = StartRoutine(Showing());
     }
 
+    /// <summary>Glides the framed picture to a place at a size, as it is put away.</summary>
+    public void PutAway(Vector2 place, Vector2 size)
+    {
+        StopRoutine(m_Showing);
+        m_Position.Target = place;
+        m_Scale.Target = size;
+        AudioManager.Instance?.Play(m_Audio_Shrink);
+    }
+
+    /// <summary>The picture shown, from now on the caller's to free.</summary>
+    public Texture? HandOver()
+    {
+        var drawing = Drawing;
+        Drawing = null;
+        return drawing;
+    }
+
     public void Hide()
     {
         m_DisplayFrame_Canvas.Disable();
