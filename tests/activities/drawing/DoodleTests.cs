@@ -154,11 +154,13 @@ public sealed class DoodleTests : IDisposable
     }
 
     // The framed picture does not vanish with the wipe: it glides small onto a card beside the page, and the child
-    // finds it there by the fresh page, and still there while drawing the next.
+    // finds it there by the fresh page, and still there while drawing the next. So it is when the child has called up
+    // the next-up tile while Dabu looked, and put it away again, which starts the next story at once.
     [Theory]
-    [InlineData("pets")]
-    [InlineData("about-me")]
-    public void The_finished_picture_is_kept_on_a_card_beside_the_fresh_page(string topic)
+    [InlineData("pets", false)]
+    [InlineData("about-me", false)]
+    [InlineData("pets", true)]
+    public void The_finished_picture_is_kept_on_a_card_beside_the_fresh_page(string topic, bool tileWhileLooking)
     {
         m_App = Playtest.Open($"{topic}/doodle", pixels: true);
         var finish = m_App.Find<UIButton>("Finish");
@@ -170,6 +172,14 @@ public sealed class DoodleTests : IDisposable
         var paint = m_App.ColorAt(middle);
         m_App.WaitUntil(() => finish.IsEnabled && finish.TouchArea.Enabled, 4);
         m_App.Tap(finish);
+        if (tileWhileLooking)
+        {
+            m_App.WaitUntil(() => Host.Object.Active, 6);
+            Navigation.NextUpSensor!.Action!(null!);
+            m_App.WaitUntil(() => Navigation.NextUp!.State == NextUpState.Normal, 3);
+            m_App.Tap(new Vector2(-3, 0));
+            m_App.WaitUntil(() => Game.State is GameCoordinator.GameState_Setup, 6);
+        }
 
         m_App.WaitUntil(() => Navigation.NextUp?.State == NextUpState.Normal, 20);
         m_App.Tap(new Vector2(1, 2));
