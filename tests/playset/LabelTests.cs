@@ -261,24 +261,8 @@ public class LabelTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
-    // Still wrong: the box of another thing in front, or the word of something that stands on it, takes the tap.
-    static readonly HashSet<(string, string)> s_WordUnmended =
-    [
-        ("big-trucks/playset", "Site/House2"),
-        ("big-trucks/playset", "Hoarding/Tree5"),
-        ("big-trucks/playset", "Hoarding/Fence7"),
-        ("big-trucks/playset", "Hoarding/Fence11"),
-        // Seen only in slivers a few pixels wide between Sprik's cheek and shoulder, and her arm and body, where she
-        // rightly takes the tap.
-        ("bikes/playset", "Town/House7"),
-        ("bikes/playset", "Town/House8"),
-        ("playground/playset", "Scenery/Kite"),
-        ("ponds/playset", "Bank/Bulrush5"),
-        ("bikes/playset", "Frame/Art"),
-        ("moon/playset", "Body/Hull"),
-        ("treasure/playset", "Scenery/Ship"),
-        ("treasure/playset", "Ship/Boat"),
-    ];
+    // Seen through the gaps of the chute tower's lattice, where a tap is the tower's.
+    static readonly HashSet<(string, string)> s_WordUnmended = [("big-trucks/playset", "Hoarding/Tree5")];
 
     // A child taps every still thing in sight that has a word, one after another, where she sees it: on the part of its
     // drawing that nothing else is drawn over, nearest its middle. Each says its own word.
@@ -299,26 +283,47 @@ public class LabelTests
             var name = $"{thing.Transform.Parent?.Object.Name}/{thing.Object.Name}";
             if (s_WordUnmended.Contains((place, name)))
                 continue;
-            if (!thing.Object.IsActiveInScene || SeenPoint(app, camera, thing) is not { } point)
+            // A word switched off is said by the one that stands in for it: a frame with its wheels on is a bike.
+            var word = thing.Enabled
+                ? thing
+                : things.FirstOrDefault(other => other.Enabled && other.Grabbable == thing.Grabbable);
+            if (word == null || !thing.Object.IsActiveInScene)
                 continue;
+            // The last word fades first, and what sways or rocks is looked at where it is at the moment of the tap.
             app.Wait(0.4f);
+            if (SeenPoint(app, camera, thing) is not { } point)
+                continue;
             app.Tap(Aim.Pixel(camera.SceneToViewport(point) * Screen.Size));
             app.Wait(0.2f);
             var shown = Labels.ActiveLabels.Select(element => element.Label.Text).ToList();
-            if (!shown.Contains(thing.Text))
+            if (!shown.Contains(word.Text))
             {
                 var pixel = camera.SceneToViewport(point) * new Vector2(1280, 720);
                 faults.Add(
                     $"{name} tapped at {pixel.X:0},{720 - pixel.Y:0}"
-                        + $" said [{string.Join(", ", shown)}], not \"{thing.Text}\""
+                        + $" said [{string.Join(", ", shown)}], not \"{word.Text}\""
                 );
             }
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
-    // The point of a thing's own drawing nearest its middle where nothing else is drawn in front of it, in the view and
-    // clear of the house button, or none.
+    static readonly Vector2[] s_Fingertip =
+    [
+        Vector2.Zero,
+        Vector2.UnitX,
+        -Vector2.UnitX,
+        Vector2.UnitY,
+        -Vector2.UnitY,
+        new(0.7f, 0.7f),
+        new(-0.7f, 0.7f),
+        new(0.7f, -0.7f),
+        new(-0.7f, -0.7f),
+    ];
+
+    // The point of a thing's own drawing nearest its middle where nothing else is drawn in front of it, over a fingertip
+    // round it, in the view and clear of the house button, or none: a sliver a few pixels wide beside a character is not
+    // what a child taps.
     static Vector2? SeenPoint(Playtest app, Camera camera, Labelable thing)
     {
         var own = thing
@@ -330,17 +335,21 @@ public class LabelTests
         var all = app.FindAll<MeshRenderer>().Where(part => part.Enabled && part.Object.IsActiveInScene).ToList();
         var box = own.Select(part => part.Bounds).Aggregate((a, b) => a.Including(b));
         var steps = Enumerable.Range(-8, 17).Select(step => step / 8f).ToList();
+        // Some 12 pixels of a 1280 x 720 view.
+        var tip = camera.OrthographicSize * 2 * 12 / 720;
         return steps
             .SelectMany(x => steps.Select(y => box.Center.XY + new Vector2(x, y) * box.Extents.XY * 0.95f))
             .Where(point => camera.SceneToViewport(point) is { X: > 0.1f and < 0.95f, Y: > 0.05f and < 0.85f })
             .Where(point =>
-                all.Where(part => part.DrawsAt(point))
-                    .OrderByDescending(part => part.SortingLayer)
-                    .ThenByDescending(part => part.SortingOrder)
-                    .ThenBy(part => part.Transform.Position.Z)
-                    .FirstOrDefault()
-                    is { } top
-                && own.Contains(top)
+                s_Fingertip.All(step =>
+                    all.Where(part => part.DrawsAt(point + step * tip))
+                        .OrderByDescending(part => part.SortingLayer)
+                        .ThenByDescending(part => part.SortingOrder)
+                        .ThenBy(part => part.Transform.Position.Z)
+                        .FirstOrDefault()
+                        is { } top
+                    && own.Contains(top)
+                )
             )
             .OrderBy(point => Vector2.DistanceSquared(point, box.Center.XY))
             .Cast<Vector2?>()
@@ -932,11 +941,14 @@ public class LabelTests
     [InlineData("big-trucks/playset", 0, 770, 470, "sign", 1)]
     [InlineData("treasure/playset", 0, 700, 300, "palm tree")]
     [InlineData("treasure/playset", 0, 592, 560, "X marks the spot")]
+    [InlineData("treasure/playset", 0, 611, 524, "sand", 0, false)]
     [InlineData("moon/playset", 0, 680, 260, "flying saucer", 0, false)]
     [InlineData("moon/playset", 1, 655, 485, "crystal")]
     [InlineData("moon/playset", 1, 715, 585, "hoverboard", 0, false)]
     [InlineData("moon/playset", 1, 544, 528, "lever", 0, false)]
     [InlineData("moon/playset", 1, 320, 575, "launch pad")]
+    [InlineData("moon/playset", 1, 212, 376, "rocket", 0, false)]
+    [InlineData("playground/playset", 1, 950, 563, "seesaw")]
     [InlineData("moon/playset", 0, 965, 420, "swing", 0, false)]
     [InlineData("moon/playset", 0, 345, 190, "star", 1, false)]
     [InlineData("moon/playset", 0, 705, 240, "planet", 1, false)]
