@@ -611,13 +611,15 @@ public class LabelTests
     [InlineData("firefighters/playset", "Station/Rack", "shelves", 0, -0.5f)]
     [InlineData("firefighters/playset", "Station/FirePole", "fire pole", 0, 1.5f)]
     [InlineData("firefighters/playset", "Clouds/Sun", "sun")]
-    [InlineData("firefighters/playset", "Clouds/Cloud2", "cloud")]
+    [InlineData("firefighters/playset", "Clouds/Cloud2", "cloud", -0.4f, 0.1f)]
     [InlineData("firefighters/playset", "LampPost", "lamp post", 0, 0.8f)]
     [InlineData("firefighters/playset", "Palms/Palm1", "palm tree")]
     [InlineData("firefighters/playset", "Palms/Palm2", "palm tree", 0, 0.9f)]
     [InlineData("firefighters/playset", "Emergencies/Dumpster/Side", "box")]
     [InlineData("firefighters/playset", "Emergencies/Party/Side", "present")]
     [InlineData("firefighters/playset", "Emergencies/Barbecue/Side", "table")]
+    [InlineData("firefighters/playset", "TargetStand/Post", "stand", 0, 0.6f)]
+    [InlineData("firefighters/playset", "Houses1/Tree2", "tree")]
     [InlineData("firefighters/playset", "Pool/Rim", "pool")]
     [InlineData("firefighters/playset", "Crater/Back", "crater", 1.1f)]
     [InlineData("firefighters/playset", "Emergencies/Dumpster/Drawing", "dumpster", 0.5f, -0.3f)]
@@ -1080,6 +1082,8 @@ public class LabelTests
     [InlineData("firefighters/playset", 0, 2, 880, 540, "volcano")]
     [InlineData("firefighters/playset", 2, 3, 267, 467, "tent")]
     [InlineData("firefighters/playset", 2, 3, 335, 540, "log")]
+    [InlineData("firefighters/playset", 0, 2, 300, 220, "building")]
+    [InlineData("firefighters/playset", 0, 2, 260, 310, "house")]
     public void A_big_thing_tapped_at_an_edge_or_by_a_character_shows_its_word_whole_by_the_finger(
         string place,
         int seed,
@@ -1129,6 +1133,7 @@ public class LabelTests
     [InlineData("birds/playset", 0, 130, 126)]
     [InlineData("bikes/playset", 1, 900, 670)]
     [InlineData("firefighters/playset", 0, 700, 565, 2)]
+    [InlineData("firefighters/playset", 0, 330, 553)]
     public void A_tap_on_bare_sky_or_road_says_no_word(string place, int seed, float x, float y, int swipes = 0)
     {
         using var app = Playtest.Open(place, seed: seed);
