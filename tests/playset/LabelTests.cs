@@ -995,6 +995,7 @@ public class LabelTests
     [InlineData("grocery/playset", 0, 905, 530, "trolley", -1, false)]
     [InlineData("grocery/playset", 0, 340, 114, "shop sign", -1)]
     [InlineData("grocery/playset", 0, 670, 210, "photo", -1)]
+    [InlineData("grocery/playset", 0, 1168, 140, "coin machine", 1)]
     [InlineData("firefighters/playset", 0, 156, 520, "meteor", 1, false)]
     [InlineData("firefighters/playset", 0, 150, 420, "meteor", 1, false)]
     [InlineData("firefighters/playset", 0, 390, 530, "barrel", 1)]
