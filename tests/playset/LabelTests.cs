@@ -439,6 +439,8 @@ public class LabelTests
     [InlineData("firefighters/playset", 850, 105, "house", "House")]
     [InlineData("firefighters/playset", 836, 50, "house", "House")]
     [InlineData("firefighters/playset", 895, 420, "house", "House")]
+    [InlineData("firefighters/playset", 698, 92, "house", "House")]
+    [InlineData("firefighters/playset", 595, 445, "window", "House")]
     [InlineData("birds/playset", 975, 250, "stage", "Back")]
     [InlineData("birds/playset", 975, 300, "stage", "Back")]
     [InlineData("birds/playset", 800, 380, "stage", "Back")]
@@ -1097,6 +1099,8 @@ public class LabelTests
     [InlineData("firefighters/playset", 2, 3, 335, 540, "log")]
     [InlineData("firefighters/playset", 0, 2, 300, 220, "building")]
     [InlineData("firefighters/playset", 0, 2, 260, 310, "house")]
+    [InlineData("firefighters/playset", 1, 2, 728, 392, "fire engine")]
+    [InlineData("firefighters/playset", 1, 2, 1012, 410, "fire engine")]
     public void A_big_thing_tapped_at_an_edge_or_by_a_character_shows_its_word_whole_by_the_finger(
         string place,
         int seed,

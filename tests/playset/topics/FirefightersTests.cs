@@ -342,7 +342,7 @@ public sealed class FirefightersTests : IDisposable
     public void A_tap_on_the_downstairs_window_draws_its_curtains_and_another_opens_them()
     {
         m_App.PanTo("House");
-        var curtains = m_App.Find<Toggle>("House/Curtains");
+        var curtains = m_App.Find<Toggle>("House/Curtains/Drapes");
         m_App.Tap("House/Curtains");
         Assert.Equal(1, curtains.ActiveIndex);
         Assert.Contains("rustle", m_Heard);
