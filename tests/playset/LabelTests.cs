@@ -675,6 +675,7 @@ public class LabelTests
     [InlineData("grocery/playset", "ShopSign", "shop sign")]
     [InlineData("grocery/playset", "Photo", "photo")]
     [InlineData("grocery/playset", "Entrance/Frame", "door")]
+    [InlineData("grocery/playset", "Checkout/Reader", "scanner")]
     [InlineData("garbage/playset", "ScrapCrate", "box")]
     [InlineData("garbage/playset", "RecycleCrate", "box")]
     [InlineData("garbage/playset", "JunkCrate", "box")]
