@@ -178,6 +178,37 @@ public sealed class FlashCardsTests
         }
     }
 
+    // Two rounds deal every card once: each word, flipped, sits inside the cream of its card, clear of the green frame.
+    [Fact]
+    public void Every_word_a_tap_turns_up_sits_inside_its_card_with_room_to_spare()
+    {
+        using var app = Playtest.Open("forest/flash-cards");
+        var flow = app.Find<FlowManager>();
+        var practice = app.Find<IntroManager>().IntroFlashcard!;
+        app.WaitUntil(() => practice.Object.IsActiveInScene, 10);
+        app.Tap(Anywhere);
+
+        var seen = new HashSet<string>();
+        while (seen.Count < app.Find<VoiceFlashcardManager>().NumTotalFlashcards)
+        {
+            app.WaitUntil(() => flow.Mode == FlowMode.Waiting, 15);
+            var card = flow.CurrentFlashcard!;
+            app.Tap(Anywhere);
+            app.WaitUntil(() => card.State == FlashcardState.Flipped, 3);
+            app.Wait(0.5f);
+            seen.Add(card.Word);
+            var page = card.Transform.Find("Art/Face/Page")!.GetFlatRendererBounds();
+            var word = card.Transform.Find("Art/Face/Letters")!.GetFlatRendererBounds();
+            // The cream is 248 of the card's 280 across; the word keeps a further margin inside it.
+            var cream = page.Size.X * 248 / 280;
+            var margin = page.Size.X * 0.05f;
+            Assert.True(
+                word.Min.X >= page.Center.X - cream / 2 + margin && word.Max.X <= page.Center.X + cream / 2 - margin,
+                $"\"{card.Word}\" runs from {word.Min.X:0.00} to {word.Max.X:0.00} on a card from {page.Min.X:0.00} to {page.Max.X:0.00}."
+            );
+        }
+    }
+
     // Walking on to the next card, Sprik never covers a card she has done.
     [Fact]
     public void Sprik_walks_on_behind_the_cards_she_has_done()

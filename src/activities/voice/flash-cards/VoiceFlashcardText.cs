@@ -49,6 +49,10 @@ public sealed class TextLetterPlacer : Component
     [Saved]
     float m_MaxHeightPercentage = 2;
 
+    // The widest a word may be laid out, in the placer's units; a longer word is set smaller to fit. None when 0.
+    [Saved]
+    float m_MaxWidth;
+
     public string Word { get; private set; } = "";
     public List<SceneText> Letters { get; private set; } = [];
     public float WordUnitSize { get; private set; }
@@ -72,6 +76,21 @@ public sealed class TextLetterPlacer : Component
             letter.Transform.LocalPosition = position with { X = WordUnitSize };
             WordUnitSize += LetterWidth(letter);
         }
+        FitWidth();
+    }
+
+    void FitWidth()
+    {
+        if (m_MaxWidth <= 0 || WordUnitSize <= m_MaxWidth)
+            return;
+        var fit = m_MaxWidth / WordUnitSize;
+        foreach (var letter in Letters)
+        {
+            letter.FontSize *= fit;
+            var position = letter.Transform.LocalPosition;
+            letter.Transform.LocalPosition = position with { X = position.X * fit };
+        }
+        WordUnitSize = m_MaxWidth;
     }
 
     public void CenterWord()
