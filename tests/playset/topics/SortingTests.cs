@@ -39,6 +39,15 @@ public sealed class SortingTests : IDisposable
         app.WaitUntil(() => bottle.Home == app.Socket("Ground"), 6);
         Assert.Equal(1, Compost.ItemCount);
         Assert.False(Compost.IsOccupied);
+        // Lying on the street, it is something the truck drives past: its wheels and body go in front of it.
+        foreach (var part in new[] { "Truck/Body/WheelBack", "Truck/Body/WheelFront", "Truck/Body/Chassis" })
+        {
+            var z = app.Find<Transform>(part).Position.Z;
+            Assert.True(
+                bottle.Transform.Position.Z > z,
+                $"The bottle on the street is drawn over {part} ({bottle.Transform.Position.Z} against {z})."
+            );
+        }
     }
 
     [Fact]
