@@ -165,8 +165,8 @@ namespace Brumel.Activity.Tracing.Views
                 Switcher.ReceiveMessage(new TriggerFaceReactionMessage());
         }
 
-        // On a touch's second frame the shape has had a frame to take the pen: a finger on the letter that did not
-        // take it is shown the way.
+        // On a touch's second frame the shape has had a frame to take the pen: a finger that did not take it, on the
+        // letter or off it (on the next letter of a word, say), is shown the way.
         void WatchTouch(Grabbable grabbable, TraceShape shape)
         {
             if (!grabbable.IsGrabbed || grabbable.Touch == null)
@@ -179,8 +179,6 @@ namespace Brumel.Activity.Tracing.Views
             if (++m_TouchFrames != 2 || m_Hop >= 0)
                 return;
             if (shape.IsHooked || shape.IsTransitioning || shape.IsShapeComplete)
-                return;
-            if (!shape.IsOnShape(grabbable.TouchPosition))
                 return;
             (m_Hop, m_LeadFrom) = (0, grabbable.TouchPosition);
             Leads++;

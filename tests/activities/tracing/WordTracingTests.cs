@@ -89,23 +89,24 @@ public sealed class WordTracingTests
         );
     }
 
-    // A finger put down on the letter far along from the pen (halfway round the "c", where the Part keeps the pen)
-    // is answered at once: the puppy hops where it stands and a trail of sparks runs from the finger to it. The
-    // stroke drawn on from there leaves the pen where it was.
-    [Fact]
-    public void A_finger_put_down_halfway_round_the_letter_is_shown_the_puppy_at_the_start()
+    // A finger put down far along from the pen (halfway round the "c", where the Part keeps the pen), or a straight
+    // stroke down the "a" while the "c" is still to trace, is answered at once: the puppy hops where it stands and a
+    // trail of sparks runs from the finger to it. The stroke drawn on from there leaves the pen where it was.
+    [Theory]
+    [InlineData(-2.76f, -0.18f, -1.51f, -0.8f)]
+    [InlineData(0f, 0.53f, 0f, -1.07f)]
+    public void A_finger_put_down_away_from_the_puppy_is_shown_the_puppy_at_the_start(
+        float x,
+        float y,
+        float toX,
+        float toY
+    )
     {
         using var app = Playtest.Open("pets/word-tracing");
         var word = app.Find<WordTracingDriver>().CurrentTraceWord;
         var letter = word.TraceShapes[0];
         app.WaitUntil(() => word.CurrentTraceShape == letter && word.State is TraceWord.TraceState, 5);
-        Finger_put_down_far_along_is_led_to_the_pen(
-            app,
-            letter,
-            app.Find<TracerView>(),
-            new(-2.76f, -0.18f),
-            new(-1.51f, -0.8f)
-        );
+        Finger_put_down_far_along_is_led_to_the_pen(app, letter, app.Find<TracerView>(), new(x, y), new(toX, toY));
     }
 
     [Theory]
