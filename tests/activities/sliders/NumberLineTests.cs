@@ -100,7 +100,8 @@ public sealed class NumberLineTests
         {
             Assert.True(done == 0, $"done before choice {choice} of {topic} in tile {inTile}");
             var number = row.Numbers[choices[choice]];
-            Choose(app, game, number);
+            // Every other tap lands on the bare track below the number rather than on it.
+            Choose(app, game, number, onTrack: choice % 2 == 1);
             Assert.True(
                 choices[choice] == game.Index,
                 $"{choice}: {start} {game.Slider.Value} {game.Slider.TapTargetPosition} {number.Transform.Position2D} {game.Slider.TabPosition}"
@@ -159,14 +160,21 @@ public sealed class NumberLineTests
 
     static Number Of(NumberController row, int value) => row.Numbers.Single(number => number.Value == value);
 
-    /// <summary>Taps a number and waits for the tab to come to rest there.</summary>
-    static void Choose(Playtest app, NumberLineController game, Number number)
+    /// <summary>Taps a number, or the track below it, and waits for the tab to come to rest there.</summary>
+    static void Choose(Playtest app, NumberLineController game, Number number, bool onTrack = false)
     {
         var rested = false;
         void Rest(Slider slider, TovikTouch.Touch? touch) => rested = true;
         game.Slider.TabStoppedAfterRelease += Rest;
-        app.Tap(number.Object);
-        app.WaitUntil(() => rested, 4, $"the tab to rest after tapping {number.Value}");
+        if (onTrack)
+            app.Tap(new Vector2(number.Transform.Position.X, game.Slider.Transform.Position.Y));
+        else
+            app.Tap(number.Object);
+        app.WaitUntil(
+            () => rested,
+            4,
+            $"the tab to rest after tapping {(onTrack ? "the track under " : "")}{number.Value}"
+        );
         game.Slider.TabStoppedAfterRelease -= Rest;
     }
 }
