@@ -518,6 +518,8 @@ public class LabelTests
     [InlineData("pets/playset", "Bin/Front", "bin")]
     [InlineData("pets/playset", "Tub/Front", "bath")]
     [InlineData("ice-cream/playset", "Bin/Front", "bin")]
+    [InlineData("ice-cream/playset", "Bin/Back", "bin", 0, 0.09f)]
+    [InlineData("pets/playset", "Bin/Back", "bin", 0, 0.09f)]
     [InlineData("big-trucks/playset", "Bin/Front", "bin")]
     [InlineData("big-trucks/playset", "DigPile/Dirt", "dirt", -0.75f, 0.1f)]
     [InlineData("big-trucks/playset", "Excavator/Boom", "excavator")]
