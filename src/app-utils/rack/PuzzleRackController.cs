@@ -79,32 +79,24 @@ public abstract class PuzzleRackController<TPiece> : Component
             return;
         if (puzzle.CurrentPieces.Length > 0)
             OnPiecesWereCreated(puzzle.CurrentPieces, puzzle.CurrentNonPieces);
-        puzzle.PiecesWereCreated -= OnPiecesWereCreated;
         puzzle.PiecesWereCreated += OnPiecesWereCreated;
+        UntilDestroyed(() => puzzle.PiecesWereCreated -= OnPiecesWereCreated);
     }
-
-    void StopListeningToPuzzle() => Puzzle?.PiecesWereCreated -= OnPiecesWereCreated;
 
     void OnPiecesWereCreated(TPiece[] pieces, TPiece[] nonPieces) => PuzzlePieces = [.. pieces];
 
     protected override void OnStart()
     {
         ListenToPuzzle();
-        if (m_RackView == null)
+        if (m_RackView is not { } rack)
             return;
-        m_RackView.ContentWasAdded -= OnContentWasAdded;
-        m_RackView.ContentWasAdded += OnContentWasAdded;
-        m_RackView.ContentWasRemoved -= OnContentWasRemoved;
-        m_RackView.ContentWasRemoved += OnContentWasRemoved;
-    }
-
-    protected override void OnDestroy()
-    {
-        StopListeningToPuzzle();
-        if (m_RackView == null)
-            return;
-        m_RackView.ContentWasAdded -= OnContentWasAdded;
-        m_RackView.ContentWasRemoved -= OnContentWasRemoved;
+        rack.ContentWasAdded += OnContentWasAdded;
+        rack.ContentWasRemoved += OnContentWasRemoved;
+        UntilDestroyed(() =>
+        {
+            rack.ContentWasAdded -= OnContentWasAdded;
+            rack.ContentWasRemoved -= OnContentWasRemoved;
+        });
     }
 
     // Contents that are not this puzzle's kind of piece are none of its business.
