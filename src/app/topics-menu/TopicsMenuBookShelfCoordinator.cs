@@ -90,10 +90,10 @@ public sealed partial class TopicsMenuBookShelfCoordinator : Component
     protected override void OnCreate()
     {
         Scene?.IsReadyCheck += () => IsReadySelf;
-        if (BookShelfView == null)
+        if (BookShelfView is not { } shelf)
             return;
-        BookShelfView.SelectedBookIdDidChange -= OnSelectedBookIdDidChange;
-        BookShelfView.SelectedBookIdDidChange += OnSelectedBookIdDidChange;
+        shelf.SelectedBookIdDidChange += OnSelectedBookIdDidChange;
+        UntilDestroyed(() => shelf.SelectedBookIdDidChange -= OnSelectedBookIdDidChange);
     }
 
     protected override IEnumerator OnStartRoutine()

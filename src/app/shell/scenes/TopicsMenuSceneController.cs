@@ -98,12 +98,8 @@ public sealed class TopicsMenuSceneController : BrumelSceneController
             TopicsMenu.DidCancelTransitionToTopic -= FadeButtonIn;
             Store?.StoreWillOpen -= OnStoreWillOpen;
             Store?.StoreDidClose -= OnStoreDidClose;
+            Store?.StoreViewWillAppear -= OnFirstStoreViewWillAppear;
         });
-    }
-
-    protected override void OnDisable()
-    {
-        Store?.StoreViewWillAppear -= OnFirstStoreViewWillAppear;
     }
 
     // The key that closes a view of the parents' area must not also put the window away.
