@@ -90,10 +90,11 @@ public sealed class CrewPlaysetSceneCoordinator : Component
             m_StagingController?.DisablePieceAttaching();
             m_StagingController?.DisablePanning();
         }
-        if (IsCrewStagingForced && m_StagingController != null)
+        if (IsCrewStagingForced && m_StagingController is { } staging)
         {
             IsCrewStagingForced = false;
-            m_StagingController.DidAttachStagedPieces += OnDidAttachStagedPieces;
+            staging.DidAttachStagedPieces += OnDidAttachStagedPieces;
+            UntilDestroyed(() => staging.DidAttachStagedPieces -= OnDidAttachStagedPieces);
         }
         if (m_CrewRoster != null)
         {
@@ -112,7 +113,6 @@ public sealed class CrewPlaysetSceneCoordinator : Component
 
     protected override void OnDestroy()
     {
-        m_StagingController?.DidAttachStagedPieces -= OnDidAttachStagedPieces;
         if (m_Lookup != null)
             PieceAttacherUtil.OverrideGetPiece = Unchain(PieceAttacherUtil.OverrideGetPiece, m_Lookup);
     }

@@ -100,7 +100,6 @@ public class PlaysetCrewCharacterInitializer : PlaysetCrewBasicInitializer
     {
         if (m_FaceSlot == null)
             return;
-        m_FaceSlot.PartEnabledInSlot -= OnPartEnabledInFaceSlot;
         m_FaceSlot.PartEnabledInSlot += OnPartEnabledInFaceSlot;
     }
 

@@ -68,9 +68,7 @@ public class PlainItemStepView : StepScreen, IPlainItemStepView
     {
         var strip = m_ListenedStrip = ItemScroller;
         var observer = m_ListenedObserver = m_VisibilityObserver;
-        strip?.SelectionDidChange -= OnItemSelectionDidChange;
         strip?.SelectionDidChange += OnItemSelectionDidChange;
-        observer?.DidBecomeVisible -= DidBecomeVisible;
         observer?.DidBecomeVisible += DidBecomeVisible;
     }
 

@@ -250,8 +250,6 @@ public sealed class ScrollView : Component, IControlView, IScrollStrip
     {
         if (ElementsGrabbable is not { } grabbable)
             return;
-        grabbable.OnGrab -= Grab;
-        grabbable.OnRelease -= Release;
         grabbable.OnGrab += Grab;
         grabbable.OnRelease += Release;
         UntilDisabled(() =>

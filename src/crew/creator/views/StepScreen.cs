@@ -37,17 +37,17 @@ public abstract class StepScreen : Component, ICharacterCreatorStepView
         }
     }
 
-    // The mover is heard for the screen's whole life, since a screen is inactive while it is out.
+    // The mover is heard for the screen's whole life, since a screen is inactive while it is out; the end of that life
+    // takes the handler off whichever mover the setter left it on.
     protected override void OnCreate()
     {
         if (m_WaypointMover != null)
             m_WaypointMover.DidReachWaypoint += OnDidReachWaypoint;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (m_WaypointMover != null)
-            m_WaypointMover.DidReachWaypoint -= OnDidReachWaypoint;
+        UntilDestroyed(() =>
+        {
+            if (m_WaypointMover != null)
+                m_WaypointMover.DidReachWaypoint -= OnDidReachWaypoint;
+        });
     }
 
     public virtual void Show(bool animated)

@@ -154,8 +154,6 @@ public sealed class Scroller : Component, IScrollStrip
     {
         if (ElementsGrabbable is not { } grabbable)
             return;
-        grabbable.OnGrab -= OnGrab;
-        grabbable.OnRelease -= OnRelease;
         grabbable.OnGrab += OnGrab;
         grabbable.OnRelease += OnRelease;
         UntilDisabled(() =>
