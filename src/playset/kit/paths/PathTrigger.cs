@@ -81,21 +81,14 @@ public sealed class PathTriggerController : Component
 
     protected override void OnStart() => Array.ForEach(m_Vehicles, Initialize);
 
-    protected override void OnDestroy()
-    {
-        foreach (var body in m_Wheels.Keys)
-            UnsubscribeFromMoveable(body);
-    }
-
     void AddWheel(PathVehicleWheel wheel, PathVehicleMover vehicle)
     {
-        if (m_Wheels.TryAdd(wheel.Moveable, (wheel, vehicle)))
-            SubscribeToMoveable(wheel.Moveable);
+        if (!m_Wheels.TryAdd(wheel.Moveable, (wheel, vehicle)))
+            return;
+        var body = wheel.Moveable;
+        body.OnDidMove += OnDidMove;
+        UntilDestroyed(() => body.OnDidMove -= OnDidMove);
     }
-
-    void SubscribeToMoveable(Moveable body) => body.OnDidMove += OnDidMove;
-
-    void UnsubscribeFromMoveable(Moveable body) => body.OnDidMove -= OnDidMove;
 
     void OnDidMove(Moveable moveable, Vector2 delta)
     {

@@ -93,12 +93,8 @@ public sealed class ParallaxParticles : Component, IContentCheck
         {
             Socketable?.OnDidAttach -= OnSocketed;
             Socketable?.OnDidDetach -= OnUnsocketed;
+            m_FollowedParallax?.OnDidParallax -= OnDidParallax;
         });
-    }
-
-    protected override void OnDisable()
-    {
-        m_FollowedParallax?.OnDidParallax -= OnDidParallax;
     }
 
     static void SetDepth(ParticleSystem system, Transform place)
