@@ -78,11 +78,20 @@ public sealed class FormInputNavigation : Component
 
     protected override void OnStart()
     {
-        foreach (var entry in Items)
+        var items = Items;
+        foreach (var entry in items)
         {
             entry.FormInputItem.OnFocus += OnInputFieldFocused;
             entry.FormInputItem.OnFocusLost += OnInputFieldFocusLost;
         }
+        UntilDestroyed(() =>
+        {
+            foreach (var entry in items)
+            {
+                entry.FormInputItem.OnFocus -= OnInputFieldFocused;
+                entry.FormInputItem.OnFocusLost -= OnInputFieldFocusLost;
+            }
+        });
     }
 
     protected override void OnAfterFrame()
@@ -97,11 +106,6 @@ public sealed class FormInputNavigation : Component
     protected override void OnDestroy()
     {
         FormFocusGainedAction = FormFocusLostAction = null;
-        foreach (var entry in m_FormNavigationItems ?? [])
-        {
-            entry.FormInputItem.OnFocus -= OnInputFieldFocused;
-            entry.FormInputItem.OnFocusLost -= OnInputFieldFocusLost;
-        }
     }
 
     void OnInputFieldFocused(AbstractFormItem item)

@@ -31,13 +31,13 @@ public class TextSwapToggle : Component
     protected sealed override void OnCreate()
     {
         Toggle.ValueChanged.Raised += OnToggleValueChanged;
+        UntilDestroyed(() => Toggle.ValueChanged.Raised -= OnToggleValueChanged);
         OnCreated();
     }
 
     protected sealed override void OnDestroy()
     {
         OnWillDestroy();
-        Toggle.ValueChanged.Raised -= OnToggleValueChanged;
         OnValueChangedAction = null;
     }
 
