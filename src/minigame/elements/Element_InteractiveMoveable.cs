@@ -145,13 +145,11 @@ public sealed class Element_InteractiveMoveable : Component
     {
         public override void Enter()
         {
-            Body.SpringMoveable.Event_PositionUpdate -= Land;
             Body.SpringMoveable.Event_PositionUpdate += Land;
+            UntilExit(() => Body.SpringMoveable.Event_PositionUpdate -= Land);
             Body.SetBehaviour_Free(Body.Transform.Position2D, Body.Velocity);
             AddUpdateMethod(Wait);
         }
-
-        public override void Exit() => Body.SpringMoveable.Event_PositionUpdate -= Land;
 
         void Wait()
         {
