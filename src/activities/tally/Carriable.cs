@@ -46,8 +46,9 @@ public abstract class Carriable : Component
         m_InteractiveMoveable.Initialize(gravityConfig);
         m_InteractiveToggler.Initialize();
         m_SpringReactor_MoveableToRotation?.Initialize(m_InteractiveMoveable.SpringMoveable);
-        Layer.OnDepthDidChange -= OnDepthDidChange;
-        Layer.OnDepthDidChange += OnDepthDidChange;
+        var layer = Layer;
+        layer.OnDepthDidChange += OnDepthDidChange;
+        UntilDestroyed(() => layer.OnDepthDidChange -= OnDepthDidChange);
         m_InteractiveMoveable.Event_Drag -= OnDrag;
         m_InteractiveMoveable.Event_Drag += OnDrag;
         m_InteractiveMoveable.Event_Release -= OnRelease;
@@ -64,12 +65,6 @@ public abstract class Carriable : Component
     protected abstract void OnDrag();
 
     protected abstract void OnRelease();
-
-    protected override void OnDestroy()
-    {
-        if (Get<Layer>() is { } layer)
-            layer.OnDepthDidChange -= OnDepthDidChange;
-    }
 
     void OnDepthDidChange(Layer layer) => m_InteractiveMoveable.RefreshParent();
 }

@@ -127,7 +127,9 @@ public sealed class ItemContainer : Component, ILookTarget
         m_InteractiveMoveable.Event_Drag += OnDrag;
         m_InteractiveMoveable.Event_Release += OnDragRelease;
         m_InteractiveMoveable.Event_Grounded += OnGrounded;
-        Layer.OnDepthDidChange += OnDepthDidChange;
+        var layer = Layer;
+        layer.OnDepthDidChange += OnDepthDidChange;
+        UntilDestroyed(() => layer.OnDepthDidChange -= OnDepthDidChange);
         FSM.AddState(m_State_Idle);
         FSM.AddState(m_State_Dispense);
         FSM.ChangeState<State_Idle>();
@@ -291,12 +293,6 @@ public sealed class ItemContainer : Component, ILookTarget
     public bool Check_ExitContainer(Vector2 position) => position.Y > m_Position_ExitContainer.Position.Y;
 
     public void Bounce(Vector2 direction, float force) => m_SpringScale.AddVelocity(direction * force);
-
-    protected override void OnDestroy()
-    {
-        if (Get<Layer>() is { } layer)
-            layer.OnDepthDidChange -= OnDepthDidChange;
-    }
 
     void ApplyInContainerSpringConfigToItem(Item item)
     {
