@@ -29,13 +29,11 @@ public sealed class ShapesSceneController : ActivitySceneController
     {
         base.OnEnable();
         ShapeCarouselManager?.OnShapeMatch += OnShapeMatch;
-        UntilDisabled(() => ShapeCarouselManager?.OnShapeMatch -= OnShapeMatch);
-    }
-
-    protected override void OnDisable()
-    {
-        ShapeCarouselManager?.OnShapeMismatch -= OnShapeMismatch;
-        base.OnDisable();
+        UntilDisabled(() =>
+        {
+            ShapeCarouselManager?.OnShapeMatch -= OnShapeMatch;
+            ShapeCarouselManager?.OnShapeMismatch -= OnShapeMismatch;
+        });
     }
 
     protected override void OnFrame()

@@ -72,7 +72,6 @@ public sealed class EmotionsAboutMeCharacterManager : AboutMeCharacterManager<Li
     FaceExpression?[] m_ChildRigExpressions = [];
 
     readonly List<MicroActivityAboutMeCharacter> m_Characters = [];
-    TextBubbleController? m_SubscribedBubble;
 
     public int ActiveSentenceIndex { get; private set; }
     public VoiceInfo? VoiceInfo { get; private set; }
@@ -112,17 +111,9 @@ public sealed class EmotionsAboutMeCharacterManager : AboutMeCharacterManager<Li
         base.OnCreate();
         if (ActivityController?.TextController is { } bubble)
         {
-            bubble.BubbleWillShow -= PlayExpressionAudio;
             bubble.BubbleWillShow += PlayExpressionAudio;
-            m_SubscribedBubble = bubble;
+            UntilDestroyed(() => bubble.BubbleWillShow -= PlayExpressionAudio);
         }
-    }
-
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        if (m_SubscribedBubble != null)
-            m_SubscribedBubble.BubbleWillShow -= PlayExpressionAudio;
     }
 
     protected override void SetUpCopies(CrewCharacter assembled, CrewCharacterDefinition definition)
