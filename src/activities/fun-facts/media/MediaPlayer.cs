@@ -98,6 +98,11 @@ public sealed class MediaPlayer : Component
         m_ErrorButton.Hide(immediate: true);
         m_VideoPlayer.ReachedEnd += SendMediaCompleteEvent;
         m_VideoPlayer.Failed += SendVideoPlayerError;
+        UntilDestroyed(() =>
+        {
+            m_VideoPlayer.ReachedEnd -= SendMediaCompleteEvent;
+            m_VideoPlayer.Failed -= SendVideoPlayerError;
+        });
         Object.SetTouchAreaCameras(camera);
         SetColours(camera, isInMenu);
     }
@@ -197,11 +202,6 @@ public sealed class MediaPlayer : Component
 
     protected override void OnDestroy()
     {
-        if (m_VideoPlayer != null)
-        {
-            m_VideoPlayer.ReachedEnd -= SendMediaCompleteEvent;
-            m_VideoPlayer.Failed -= SendVideoPlayerError;
-        }
         m_PlayButton?.OnTap -= RequestPlay;
         m_ErrorButton?.OnTap -= ResetFactToImage;
     }

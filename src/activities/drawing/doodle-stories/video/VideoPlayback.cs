@@ -198,13 +198,13 @@ public sealed class VideoPlayback : TouchReceiver
         {
             m_VideoPlayer.Prepared -= OnVideoPrepared;
             m_VideoPlayer.ReachedEnd -= OnVideoCompleted;
+            m_Button.OnButtonAction -= FirstPlay;
+            m_Button.OnButtonAction -= Play;
         });
     }
 
     protected override void OnDestroy()
     {
-        m_Button.OnButtonAction -= FirstPlay;
-        m_Button.OnButtonAction -= Play;
         StopAllRoutines();
         PosterFrame?.DestroyNow();
         if (m_VideoPlayer.OrNull() is { } player)
