@@ -95,6 +95,27 @@ public sealed class ControlSpringTests
         }
     }
 
+    // A wheel of six stages, 60 degrees apart, taken at rest on its second and let go where its detent rule has put it.
+    [Theory]
+    [InlineData(60, 80, 60, 20, 120f)] // a third of a stage on, settling back: the next
+    [InlineData(60, 40, 60, 20, 0f)] // and the other way
+    [InlineData(60, 75, 60, 20, null)] // short of the choosing distance: back to its own
+    [InlineData(60, 100, 120, 20, null)] // past half-way, it goes on by itself
+    [InlineData(58, 80, 60, 20, 120f)] // taken a little off its rest: measured from the rest
+    [InlineData(-60, -85, -60, 20, -120f)] // below zero too
+    public void A_wheel_let_go_a_short_way_from_its_rest_chooses_the_next_stage_that_way(
+        float restedAt,
+        float value,
+        float target,
+        float choosing,
+        float? next
+    )
+    {
+        var spring = new ControlSpring(0.1f, 0.01f, 1, 0.0001f) { Value = value, Target = target };
+
+        Assert.Equal(next, spring.NextFromRest(restedAt, 60, choosing));
+    }
+
     [Theory]
     [InlineData(0, 5, 0, 0)]
     [InlineData(12, 5, 2, 0.4f)]

@@ -72,6 +72,20 @@ public struct ControlSpring(float damping, float response, float valueThreshold,
             (Value, Velocity) = (Maths.Clamp(Value, 0, range), 0);
     }
 
+    /// <summary>
+    /// The detent beside the one it rested on when a finger took it, the way the finger turned it, for a release that
+    /// turned it at least the choosing distance from there but would settle back; none for any other release. A short
+    /// straight drag across a wheel chooses the next place, though the finger lets go nearer the old one.
+    /// </summary>
+    public readonly float? NextFromRest(float restedAt, float spacing, float choosing)
+    {
+        var rest = spacing * MathF.Round(restedAt / spacing);
+        var turned = Value - rest;
+        return MathF.Abs(Target - rest) < spacing / 2 && MathF.Abs(turned) >= choosing
+            ? rest + MathF.Sign(turned) * spacing
+            : null;
+    }
+
     /// <summary>The multiple of the spacing nearest to a place, or after a flick the next one onwards.</summary>
     public readonly float GetDetent(float place, float spacing) =>
         spacing

@@ -140,13 +140,9 @@ public sealed class WheelView : TouchControl, ISignalView
 
     void MoveOnFromRest()
     {
-        var rest = DetentDisplacement * MathF.Round(m_SpringAtTouch / DetentDisplacement);
-        var turned = m_Spring.Value - rest;
-        if (
-            MathF.Abs(m_Spring.Target - rest) < DetentDisplacement / 2
-            && MathF.Abs(turned) >= MathF.Min(ChooseDegrees, DetentDisplacement / 2)
-        )
-            m_Spring.Target = rest + MathF.Sign(turned) * DetentDisplacement;
+        var choosing = MathF.Min(ChooseDegrees, DetentDisplacement / 2);
+        if (m_Spring.NextFromRest(m_SpringAtTouch, DetentDisplacement, choosing) is { } next)
+            m_Spring.Target = next;
     }
 
     // Always clockwise, the way to the next stage.

@@ -144,13 +144,8 @@ public sealed class WheelView : TouchControl
 
     void MoveOnFromRest()
     {
-        var rest = DetentDisplacement * MathF.Round(SpringAtTouch / DetentDisplacement);
-        var turned = m_Spring.Value - rest;
-        if (
-            MathF.Abs(m_Spring.Target - rest) < DetentDisplacement / 2
-            && MathF.Abs(turned) >= ChooseShare * DetentDisplacement
-        )
-            m_Spring.Target = Limited(rest + MathF.Sign(turned) * DetentDisplacement);
+        if (m_Spring.NextFromRest(SpringAtTouch, DetentDisplacement, ChooseShare * DetentDisplacement) is { } next)
+            m_Spring.Target = Limited(next);
     }
 
     // A tap on the thing that the wheel chooses turns it on to the next choice, the way that it may turn: a knock that
