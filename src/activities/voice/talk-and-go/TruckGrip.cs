@@ -4,7 +4,7 @@ namespace Brumel.Activity.TalkAndGo.Prototype;
 /// The truck under a child's finger: a touch honks its horn and rocks it, and a drag up or down from it changes lane
 /// as its signs do, one lane for each way the finger goes.
 /// </summary>
-public sealed class TruckGrip : TouchReceiver
+public sealed class TruckGrip : FirstTouchReceiver
 {
     [Saved]
     SoundSource? m_Honk;
@@ -22,7 +22,6 @@ public sealed class TruckGrip : TouchReceiver
     [Saved]
     float m_Reach = 0.35f;
 
-    Touch? m_Touch;
     Camera? m_Camera;
 
     // Where the finger came down, or its furthest point the way the truck last went: a turn back is measured from there.
@@ -31,31 +30,35 @@ public sealed class TruckGrip : TouchReceiver
 
     public override void OnTouchDown(TouchArea touchArea, Touch touch)
     {
-        if (m_Touch != null || touchArea.Camera is not { } camera)
+        if (Touch != null || touchArea.Camera is not { } camera)
             return;
-        (m_Touch, m_Camera, m_Went) = (touch, camera, 0);
+        base.OnTouchDown(touchArea, touch);
+        (m_Camera, m_Went) = (camera, 0);
         m_From = camera.ScreenToScene(touch.Position);
         if (m_Honk != null && !m_Honk.IsPlaying)
             m_Honk.Play();
         m_Rock?.Trigger();
     }
 
-    public override void OnTouchUp(TouchArea touchArea, Touch touch) => Let(touch);
-
-    public override void OnTouchCancelled(TouchArea touchArea, Touch touch) => Let(touch);
-
-    void Let(Touch touch)
+    // Where the finger lifts counts too: a quick flick up may end before a tick has followed it.
+    public override void OnTouchUp(TouchArea touchArea, Touch touch)
     {
-        if (touch != m_Touch)
-            return;
-        Follow(touch);
-        m_Touch = null;
+        if (touch == Touch)
+            Follow(touch);
+        base.OnTouchUp(touchArea, touch);
+    }
+
+    public override void OnTouchCancelled(TouchArea touchArea, Touch touch)
+    {
+        if (touch == Touch)
+            Follow(touch);
+        base.OnTouchCancelled(touchArea, touch);
     }
 
     protected override void OnFrame()
     {
-        if (m_Touch != null)
-            Follow(m_Touch);
+        if (Touch != null)
+            Follow(Touch);
     }
 
     void Follow(Touch touch)
