@@ -2,7 +2,9 @@ using TovikCore.Depth;
 
 namespace TovikTouch.Depth;
 
-/// <summary>Keeps an area's priority at the rank of its depth layer, so that what is drawn in front is asked first.</summary>
+/// <summary>
+/// Keeps an area's priority at the rank that its depth layer is drawn at, so that what is drawn in front is asked first.
+/// </summary>
 public sealed class LayerRankedTouchPriority : Component
 {
     readonly Action<Layer> m_FollowLayer;
@@ -19,9 +21,8 @@ public sealed class LayerRankedTouchPriority : Component
         if (Layer is not { } layer)
             return;
         FollowLayer(layer);
-        layer.OnDepthDidChange += m_FollowLayer;
-        UntilDisabled(() => m_Layer?.OnDepthDidChange -= m_FollowLayer);
+        UntilDisabled(layer.FollowDrawnDepth(m_FollowLayer));
     }
 
-    void FollowLayer(Layer layer) => TouchArea?.Priority = layer.Rank;
+    void FollowLayer(Layer moved) => TouchArea?.Priority = Layer?.DrawnRank ?? 0;
 }

@@ -32,6 +32,26 @@ public class LayerTests
         Assert.Equal((null, -0.5f, 0.5f), (x.Transform.Parent, x.Transform.Position.Z, root.Thickness));
     }
 
+    // A fly on a plain mover in front of the sky: the plain object parts the fly's layer from the tree, which makes it a root
+    // of rank 0, but it is drawn, and so ranks for a touch, in front of the sky, and follows the tree above as that moves.
+    [Fact]
+    public void A_layer_past_a_plain_object_ranks_where_it_is_drawn()
+    {
+        var root = Make("root");
+        var (_, near) = (Make("sky", root), Make("near", root));
+        var fly = new SceneObject("fly", new SceneObject("mover", near.Transform).Transform).Add<Layer>();
+        var heard = 0;
+        var unfollow = fly.FollowDrawnDepth(_ => heard++);
+        Assert.Equal((0, 2), (fly.Rank, fly.DrawnRank));
+
+        root.Insert(0, Make("far"));
+        Assert.Equal((3, true), (fly.DrawnRank, heard > 0));
+        unfollow();
+        heard = 0;
+        root.Insert(0, Make("farther"));
+        Assert.Equal((4, 0), (fly.DrawnRank, heard));
+    }
+
     [Fact]
     public void A_subtree_that_comes_on_or_goes_off_moves_what_lies_in_front_once()
     {

@@ -26,6 +26,26 @@ public class TouchTests
         Assert.Equal("front down, front up, back down, front down, back up, front up", Heard);
     }
 
+    // A thing that rides a plain mover in front of another, as a fly passes the sun: the mover parts the fly's layer from
+    // the tree, but the fly is drawn in front, and so hears the touch first, also once the tree has moved.
+    [Fact]
+    public void An_area_on_a_plain_mover_in_front_is_asked_first()
+    {
+        var (back, front) = (Area("back"), Area("front"));
+        var root = RankedByLayer(back);
+        var near = new SceneObject("Near").Add<Layer>();
+        root.Add(near);
+        front.Transform.SetParent(new SceneObject("Mover", near.Transform).Transform, keepScenePose: false);
+        front.Object.Add<Layer>();
+        front.Object.Add<LayerRankedTouchPriority>();
+
+        Tap(0, 0);
+        root.Insert(0, new SceneObject("Far").Add<Layer>());
+        Tap(0, 0);
+
+        Assert.Equal("front down, front up, front down, front up", Heard);
+    }
+
     [Fact]
     public void An_unclaimed_touch_is_picked_up_on_the_way_and_followed_out_again()
     {

@@ -32,6 +32,40 @@ public class Layer : Component, IComparer<Layer>
     /// <summary>How many spacings in front of the root this layer lies.</summary>
     public int Rank => CalculateRank();
 
+    /// <summary>
+    /// How many spacings in front of the outermost layer above it this layer is drawn. A plain object between two layers
+    /// parts their trees, and the lower tree's root ranks 0 in its own, though it is drawn where the layer above the object
+    /// puts it: a fly on a plain mover in front of the sky is drawn, and so ranks, in front of the sun.
+    /// </summary>
+    public int DrawnRank
+    {
+        get
+        {
+            var root = Root;
+            while (root.TreeAbove is { } above)
+                root = above.Root;
+            return Maths.RoundToInt((root.Transform.Position.Z - Transform.Position.Z) / Spacing);
+        }
+    }
+
+    /// <summary>The nearest layer above this tree's root across the plain objects between them, or none.</summary>
+    public Layer? TreeAbove => Root.Transform.Parent?.GetInParent<Layer>();
+
+    /// <summary>
+    /// Hears every move of the layer, and of each tree above it across plain objects, all of which change its
+    /// <see cref="DrawnRank"/>, until the returned action is called.
+    /// </summary>
+    public Action FollowDrawnDepth(Action<Layer> moved)
+    {
+        var followed = new List<Layer>();
+        for (Layer? layer = this; layer != null; layer = layer.TreeAbove)
+        {
+            layer.OnDepthDidChange += moved;
+            followed.Add(layer);
+        }
+        return () => followed.ForEach(layer => layer.OnDepthDidChange -= moved);
+    }
+
     /// <summary>Restacks everything active under <paramref name="root"/> in sibling order, in one pass.</summary>
     public static void RefreshTree(Layer root)
     {
