@@ -154,7 +154,8 @@ public class LabelTests
     // A tap says the word of what the child sees at the finger, the nearest thing drawn there, and no word where what is
     // drawn there has none. A character riding in something is still herself, not what she is in; a cloud drawn over a
     // rainbow, or seen past a bird's wing, is a cloud; a gap in a crane's lattice is the crane and not the sun behind it;
-    // the road beside a manhole's lid says nothing. Points are pixels of a 1280 x 720 window from the upper left.
+    // the road beside a manhole's lid says nothing, and nor do the house's wall over the sun and the hedge in front of the
+    // town, which hide what is behind them. Points are pixels of a 1280 x 720 window from the upper left.
     [Theory]
     [InlineData("ice-cream/playset", 0, 330, 360, "Movva")]
     [InlineData("ice-cream/playset", 0, 320, 440, "Movva")]
@@ -181,6 +182,8 @@ public class LabelTests
     [InlineData("firefighters/playset", 0, 265, 640, "")]
     [InlineData("firefighters/playset", 0, 265, 560, "")]
     [InlineData("firefighters/playset", 0, 270, 600, "manhole cover")]
+    [InlineData("about-me/playset", 0, 185, 100, "")]
+    [InlineData("garbage/playset", 0, 689, 470, "")]
     public void A_tap_says_the_word_of_what_is_drawn_at_the_finger(
         string place,
         int seed,
@@ -791,7 +794,8 @@ public class LabelTests
     }
 
     // What flies about the sky passes in front of the sun and the clouds: a tap on it there names it, and not what is
-    // drawn behind. The flier is held still where it covers the middle of the other; `mover` is what flies it about.
+    // drawn behind, also where it rides a plain mover between its layer and the world's, as a fly does. The flier is held
+    // still where it covers the middle of the other; `mover`, on it or what carries it, is what flies it about.
     [Theory]
     [InlineData("forest/playset", "Fly3", "FlyMotion", "Sun/Light", "fly")]
     [InlineData("forest/playset", "Fly1", "FlyMotion", "Clouds/Cloud2", "fly")]
@@ -806,7 +810,8 @@ public class LabelTests
     {
         using var app = OpenOn(place, behind);
         var item = app.Find(flier);
-        foreach (var part in item.GetAll<Component>().Where(part => part.GetType().Name == mover))
+        var movers = item.GetAll<Component>().Concat(item.Transform.Parent!.Object.GetAll<Component>());
+        foreach (var part in movers.Where(part => part.GetType().Name == mover))
             part.Enabled = false;
         var under = app.Find(behind).Transform.GetFlatRendererBounds().Center;
         item.Transform.Position = new(under.X, under.Y, item.Transform.Position.Z);
@@ -834,6 +839,32 @@ public class LabelTests
         var box = item.Transform.GetFlatRendererBounds();
 
         TapSaysOnly(app, ScreenPoints.Of(item, box.Center.XY + new Vector2(right, up)), word);
+    }
+
+    // A child swipes the world along and, while it still glides, taps a thing going by: the thing says its word, as a tap
+    // on it in a still world would.
+    [Theory]
+    [InlineData("firefighters/playset", "Meteor", "meteor", 4f, 2)]
+    [InlineData("firefighters/playset", "Meteor", "meteor", -4f, 2)]
+    [InlineData("firefighters/playset", "Meteor", "meteor", 4f, 0)]
+    [InlineData("firefighters/playset", "Meteor", "meteor", 4f, 1)]
+    [InlineData("firefighters/playset", "Drum/Body", "barrel", 1.5f, 2)]
+    [InlineData("firefighters/playset", "Drum/Body", "barrel", 4f, 0)]
+    public void A_tap_while_the_world_glides_says_the_word_under_the_finger(
+        string place,
+        string thing,
+        string word,
+        float swipe,
+        int ticks
+    )
+    {
+        using var app = OpenOn(place, thing);
+        var pan = app.Find<PanDragger>();
+        app.Flick(Aim.Pixel(new(Screen.Width * 0.5f, Screen.Height * 0.93f)), new(swipe, 0), 0.1f);
+        app.Wait(ticks / 60f);
+        Assert.True(MathF.Abs(pan.Moveable.Velocity.X) > 0.01f, "The world does not glide after the swipe.");
+
+        TapSaysOnly(app, InkNearMiddle(app.Find(thing), Vector2.Zero), word);
     }
 
     // The world opened and panned to show a thing, once it has settled.

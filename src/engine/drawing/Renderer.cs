@@ -7,6 +7,9 @@ public abstract class Renderer : Component
     static readonly List<Renderer> s_Watched = [];
     static readonly List<Renderer> s_Changed = [];
 
+    // Less opaque than this, a drawing lets what lies behind it be seen.
+    const float HidingAlpha = 0.5f;
+
     // Orders draws at one depth. Scenes and clones are built parent first and in sibling order, so later is on top.
     readonly long m_Serial = DrawList.NextSerial();
 
@@ -83,6 +86,42 @@ public abstract class Renderer : Component
                     return true;
             return false;
         }
+    }
+
+    /// <summary>Every renderer that cameras draw now, in no order.</summary>
+    public static IReadOnlyList<Renderer> AllEnabled => s_Enabled;
+
+    /// <summary>
+    /// Whether what it draws hides what lies behind it: coloured, neither faint nor drawn only where a stencil lets it.
+    /// </summary>
+    public bool HidesWhatIsBehind
+    {
+        get
+        {
+            var material = SharedMaterial;
+            var color = m_Block?.GetColor("_Color", material.Color) ?? material.Color;
+            var alpha = (m_Block?.GetFloat("_Alpha", material.Alpha) ?? material.Alpha) * color.A;
+            return material.Blending is Blending.Alpha or Blending.Replace
+                && material.StencilCompare == StencilCompare.Always
+                && alpha >= HidingAlpha;
+        }
+    }
+
+    /// <summary>
+    /// Whether it is drawn after another, and so over it where both draw: by queue, sorting layer and order, then the
+    /// nearer, then the one made later, as a camera sorts them.
+    /// </summary>
+    public bool IsDrawnOver(Renderer other)
+    {
+        var (mine, theirs) = (SharedMaterial.DrawQueue, other.SharedMaterial.DrawQueue);
+        if (mine != theirs)
+            return mine > theirs;
+        if (SortingLayer != other.SortingLayer)
+            return SortingLayer > other.SortingLayer;
+        if (SortingOrder != other.SortingOrder)
+            return SortingOrder > other.SortingOrder;
+        var (near, far) = (Bounds.Center.Z, other.Bounds.Center.Z);
+        return near != far ? near < far : m_Serial > other.m_Serial;
     }
 
     /// <summary>The material and property block together, to pass to <see cref="DrawList.Add"/>.</summary>

@@ -10,6 +10,7 @@ public static class RendererExtensions
     const int NearSteps = 3;
 
     static readonly List<Renderer> Found = [];
+    static (int Frame, Camera Camera, Vector2 Point, MeshRenderer? Top)? s_Top;
 
     /// <summary>The renderer's scene bounds; one that draws nothing counts as a point at its own position.</summary>
     public static Bounds GetBounds(this Renderer renderer)
@@ -109,23 +110,58 @@ public static class RendererExtensions
         return false;
     }
 
-    /// <summary>Whether a triangle that this renderer's own mesh draws covers a point of the scene.</summary>
-    public static bool DrawsAt(this Renderer renderer, Vector2 point)
+    /// <summary>
+    /// What a camera shows on top at a point of the scene: of the meshes that it draws there and that hide what lies
+    /// behind them, the one drawn last; or none, where nothing is drawn or only faint things are.
+    /// </summary>
+    public static MeshRenderer? TopDrawingAt(this Camera camera, Vector2 point)
+    {
+        // Every sensor under a new finger asks for the same point in the same tick.
+        if (s_Top is { } last && last.Frame == Clock.Frame && last.Camera == camera && last.Point == point)
+            return last.Top;
+        MeshRenderer? top = null;
+        var all = Renderer.AllEnabled;
+        for (var i = 0; i < all.Count; i++)
+        {
+            if (
+                all[i] is MeshRenderer drawing
+                && (top == null || drawing.IsDrawnOver(top))
+                && camera.Mask.Contains(drawing.Object.RenderLayer)
+                && drawing.HidesWhatIsBehind
+                && drawing.DrawsAt(point, opaque: true)
+            )
+                top = drawing;
+        }
+        s_Top = (Clock.Frame, camera, point, top);
+        return top;
+    }
+
+    /// <summary>
+    /// Whether a triangle that this renderer's own mesh draws covers a point of the scene; with <paramref name="opaque"/>,
+    /// only one whose colours are more opaque than not, which hides what lies behind it.
+    /// </summary>
+    public static bool DrawsAt(this Renderer renderer, Vector2 point, bool opaque = false)
     {
         if (renderer is not MeshRenderer { Enabled: true, Mesh: { } mesh } drawn)
             return false;
         var box = drawn.Bounds;
         if (point.X < box.Min.X || point.X > box.Max.X || point.Y < box.Min.Y || point.Y > box.Max.Y)
             return false;
-        return Covers(mesh, drawn.Transform.InverseTransformPoint(new Vector3(point, drawn.Transform.Position.Z)).XY);
+        var local = drawn.Transform.InverseTransformPoint(new Vector3(point, drawn.Transform.Position.Z)).XY;
+        return Covers(mesh, local, opaque);
     }
 
-    static bool Covers(Mesh mesh, Vector2 point)
+    static bool Covers(Mesh mesh, Vector2 point, bool opaque)
     {
         var vertices = mesh.Vertices;
         var triangles = mesh.Triangles;
         for (var i = 0; i + 2 < triangles.Length; i += 3)
         {
+            if (
+                opaque
+                && (IsFaint(mesh, triangles[i]) || IsFaint(mesh, triangles[i + 1]) || IsFaint(mesh, triangles[i + 2]))
+            )
+                continue;
             var (a, b, c) = (vertices[triangles[i]].XY, vertices[triangles[i + 1]].XY, vertices[triangles[i + 2]].XY);
             var (ab, bc, ca) = (Cross(b - a, point - a), Cross(c - b, point - b), Cross(a - c, point - c));
             if ((ab >= 0 && bc >= 0 && ca >= 0) || (ab <= 0 && bc <= 0 && ca <= 0))
@@ -133,6 +169,8 @@ public static class RendererExtensions
         }
         return false;
     }
+
+    static bool IsFaint(Mesh mesh, int vertex) => mesh.ColorAt(vertex).A < 128;
 
     static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 

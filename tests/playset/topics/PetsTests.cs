@@ -249,7 +249,8 @@ public sealed class PetsTests : IDisposable
         var points = steps
             .SelectMany(x => steps.Select(y => box.Center.XY + new Vector2(x, y) * box.Extents.XY))
             .ToList();
-        var onPost = points.Where(point => post.DrawsAt(point) && !trampoline.DrawsAt(point)).ToList();
+        // Where the post is seen: its foot is hidden behind the ground.
+        var onPost = points.Where(point => Camera.Main!.TopDrawingAt(point) == post).ToList();
         Assert.NotEmpty(onPost);
         var onLeg = points
             .Where(point => trampoline.DrawsAt(point) && !post.DrawsAt(point) && point.Y < box.Center.Y)

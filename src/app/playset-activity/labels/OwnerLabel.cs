@@ -37,7 +37,7 @@ public sealed class OwnerLabel : Component
         if (m_Owner is { Object.IsActiveInScene: true })
             return m_Owner;
         Labelable? nearest = null;
-        for (var above = Transform; !IsWorldLayer(above) && above.Get<Piece>() == null; )
+        for (var above = Transform; !StageScenery.IsWorldLayer(above) && above.Get<Piece>() == null; )
         {
             var words = above.GetAllInChildren<Labelable>();
             // A word of its own is shown by its Labelable, at the same tap, however far up the thing that word is on:
@@ -51,11 +51,6 @@ public sealed class OwnerLabel : Component
         }
         return m_Owner = nearest;
     }
-
-    // A plane, the stage, or the stage's scenery, where every machine of the world stands side by side.
-    static bool IsWorldLayer(Transform part) =>
-        part.Get<ParallaxTransform>() != null
-        || part.Name == "Scenery" && part.Parent?.Get<ParallaxTransform>() != null;
 
     static bool IsInPiece(Transform word, Transform owner)
     {

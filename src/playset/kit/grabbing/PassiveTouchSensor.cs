@@ -7,6 +7,8 @@ public sealed class PassiveTouchSensor : TouchBeganObserver, IDrawnTouchObserver
     // what lies behind, whose word would take the other's place.
     static Touch? s_Answered;
 
+    static readonly List<MeshRenderer> s_Own = [];
+
     [Saved]
     Camera? m_Camera;
 
@@ -42,7 +44,9 @@ public sealed class PassiveTouchSensor : TouchBeganObserver, IDrawnTouchObserver
     public Camera? Camera => m_Camera == null ? m_Camera = Camera.Main : m_Camera;
     public Layer? Layer => m_Layer ??= GetInParent<Layer>();
     public Collider2D[] Colliders => m_Colliders ??= OwnParts.FindAll<Collider2D>(this);
-    public int Priority => Layer?.Rank ?? 0;
+
+    // The rank that the layer is drawn at: what is drawn in front hears a touch first.
+    public int Priority => Layer?.DrawnRank ?? 0;
 
     public bool HitTest(Touch touch) => HitTest(touch.Position);
 
@@ -61,9 +65,28 @@ public sealed class PassiveTouchSensor : TouchBeganObserver, IDrawnTouchObserver
                 && point.X <= box.Max.X
                 && point.Y >= box.Min.Y
                 && point.Y <= box.Max.Y
-                && (!m_UseDrawnShape || IsOnDrawing(point, screenPoint, camera));
+                && (!m_UseDrawnShape || IsOnDrawing(point, screenPoint, camera))
+                && !IsHiddenAt(point, camera);
         }
-        return Array.Exists(Colliders, collider => collider.Contains(point));
+        return Array.Exists(Colliders, collider => collider.Contains(point)) && !IsHiddenAt(point, camera);
+    }
+
+    // Where the finger is on a drawing in front of what the sensor stands for, and that drawing has no touch of its own,
+    // it is on that drawing's thing: the road drawn over a house's foot is the road, and the shop's wall is not the town
+    // behind it. A drawing of the same thing, the front of a machine over its hopper, or what it holds, is still this;
+    // and one that has a touch, a piece lying on a lamp, is asked in its turn, the lamp hearing the finger as well.
+    bool IsHiddenAt(Vector2 point, Camera camera)
+    {
+        var drawn = Transform.GetInChildren<Renderer>() != null ? Transform : Transform.Parent;
+        if (drawn == null || camera.TopDrawingAt(point) is not { } top)
+            return false;
+        if (top.Transform.IsWithin(StageScenery.ThingOf(drawn)) || HasTouch(top.Transform))
+            return false;
+        var hidden = false;
+        foreach (var own in drawn.GetAllInChildren(results: s_Own))
+            hidden |= own.Enabled && top.IsDrawnOver(own);
+        s_Own.Clear();
+        return hidden;
     }
 
     // On what it draws, or in a gap of it too narrow to be anything else, unless that gap is the edge of something drawn
@@ -74,6 +97,22 @@ public sealed class PassiveTouchSensor : TouchBeganObserver, IDrawnTouchObserver
             Transform.ShowsAround(point, TouchArea.InkReachIn(camera))
             && TouchDispatcher.Instance?.SingleTouchHandler.ShowsBelow(this, screenPoint) != true
         );
+
+    // Whether a drawing belongs to something that hears touches, on itself or on a handle beside its drawing, within the
+    // whole thing that it is part of.
+    static bool HasTouch(Transform drawing)
+    {
+        var thing = StageScenery.ThingOf(drawing);
+        for (var part = drawing; part != null; part = part == thing ? null : part.Parent)
+        {
+            if (part.Get<ISingleTouchObserver>() != null)
+                return true;
+            foreach (var child in part.Children)
+                if (child.Get<ISingleTouchObserver>() != null && child.GetInChildren<Renderer>() == null)
+                    return true;
+        }
+        return false;
+    }
 
     public void SetCollidersEnabled(bool value) => Colliders.SetEnabled(value);
 
@@ -92,24 +131,16 @@ public sealed class PassiveTouchSensor : TouchBeganObserver, IDrawnTouchObserver
     protected override void OnEnable()
     {
         SetCollidersEnabled(false);
-        SubscribeToLayer(Layer);
+        var unfollow = Layer?.FollowDrawnDepth(OnDepthChange);
         SubscribeToTouchDispatcher();
         UntilDisabled(() =>
         {
-            UnsubscribeFromLayer(m_Layer);
+            unfollow?.Invoke();
             UnsubscribeFromTouchDispatcher();
         });
     }
 
     void OnDepthChange(Layer layer) => SubscribeToTouchDispatcher();
-
-    void SubscribeToLayer(Layer? layer)
-    {
-        UnsubscribeFromLayer(layer);
-        layer?.OnDepthDidChange += OnDepthChange;
-    }
-
-    void UnsubscribeFromLayer(Layer? layer) => layer?.OnDepthDidChange -= OnDepthChange;
 
     void SubscribeToTouchDispatcher()
     {

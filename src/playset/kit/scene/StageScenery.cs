@@ -1,3 +1,5 @@
+using TovikPlayset.Parallax;
+
 namespace TovikPlayset.Core;
 
 /// <summary>The machines and fittings on a world's stage: what has a Layer, where plain art such as a tree has none.</summary>
@@ -13,6 +15,20 @@ public static class StageScenery
         foreach (var thing in scenery.Children)
             if (thing.Get<Layer>() != null)
                 yield return thing;
+    }
+
+    /// <summary>A plane, the stage, or the stage's scenery, where every machine and fitting of a world stands side by side.</summary>
+    public static bool IsWorldLayer(Transform part) =>
+        part.Get<ParallaxTransform>() != null
+        || part.Name == "Scenery" && part.Parent?.Get<ParallaxTransform>() != null;
+
+    /// <summary>The whole thing that a part belongs to: its outermost object below a layer of the world.</summary>
+    public static Transform ThingOf(Transform part)
+    {
+        var thing = part;
+        while (thing.Parent is { } parent && !IsWorldLayer(parent))
+            thing = parent;
+        return thing;
     }
 
     /// <summary>Whether a machine or fitting on the stage is drawn at a point of the world's scene.</summary>
