@@ -776,7 +776,7 @@ public class LabelTests
     }
 
     // Where on the screen a finger lands on a thing's own drawings, and not those of what stands on it: on their ink
-    // nearest the middle, moved by `offset` in scene units.
+    // nearest the middle, moved by `offset` in scene units, where it is seen and not hidden behind something in front.
     static Vector2 InkNearMiddle(SceneObject item, Vector2 offset)
     {
         var named = item.GetInChildren<Labelable>();
@@ -786,10 +786,13 @@ public class LabelTests
         var box = own.Select(part => part.Bounds).Aggregate((a, b) => a.Including(b));
         var middle = box.Center.XY + offset;
         var steps = Enumerable.Range(-40, 81).Select(step => step / 40f).ToList();
-        var ink = steps
+        var drawn = steps
             .SelectMany(x => steps.Select(y => box.Center.XY + new Vector2(x, y) * box.Extents.XY))
             .Where(point => own.Exists(part => part.DrawsAt(point)))
-            .MinBy(point => Vector2.DistanceSquared(point, middle));
+            .ToList();
+        // A faint drawing, such as a rainbow's, is never on top: anywhere on it will do.
+        var seen = drawn.Where(point => Camera.Main!.TopDrawingAt(point) is { } top && own.Contains(top)).ToList();
+        var ink = (seen.Count > 0 ? seen : drawn).MinBy(point => Vector2.DistanceSquared(point, middle));
         return ScreenPoints.Of(item, ink);
     }
 
