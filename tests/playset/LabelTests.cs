@@ -968,6 +968,8 @@ public class LabelTests
     [InlineData("big-trucks/playset", 1, 40, 400, "trash chute")]
     [InlineData("big-trucks/playset", 1, 1000, 400, "garage", 1)]
     [InlineData("big-trucks/playset", 1, 1010, 520, "bulldozer", 1)]
+    [InlineData("big-trucks/playset", 0, 330, 605, "cement mixer", 1)]
+    [InlineData("big-trucks/playset", 0, 625, 603, "cement mixer", 1)]
     [InlineData("big-trucks/playset", 1, 230, 480, "brick machine", -1)]
     [InlineData("bakery/playset", 0, 480, 180, "window")]
     [InlineData("bakery/playset", 0, 1100, 320, "window")]
