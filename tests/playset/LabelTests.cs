@@ -579,6 +579,8 @@ public class LabelTests
     [InlineData("ponds/playset", "Bank/Bulrush9", "bulrush")]
     [InlineData("ponds/playset", "Reeds/Clump1", "bulrush")]
     [InlineData("ponds/playset", "Pad4/Leaf", "water lily")]
+    [InlineData("ponds/playset", "Pad1/Leaf", "lily pad", 0, -0.1f)]
+    [InlineData("ponds/playset", "Pad5/Leaf", "lily pad", 0, -0.1f)]
     [InlineData("bakery/playset", "Baskets/Sack2", "flour")]
     [InlineData("bakery/playset", "Baskets/Plant2", "plant")]
     [InlineData("bakery/playset", "Baskets/Basket1", "basket")]
