@@ -581,6 +581,7 @@ public class LabelTests
     [InlineData("ponds/playset", "Pad4/Leaf", "water lily")]
     [InlineData("ponds/playset", "Pad1/Leaf", "lily pad", 0, -0.1f)]
     [InlineData("ponds/playset", "Pad5/Leaf", "lily pad", 0, -0.1f)]
+    [InlineData("grocery/playset", "Scale/Rest/Pan", "scale")]
     [InlineData("bakery/playset", "Baskets/Sack2", "flour")]
     [InlineData("bakery/playset", "Baskets/Plant2", "plant")]
     [InlineData("bakery/playset", "Baskets/Basket1", "basket")]
