@@ -566,6 +566,8 @@ public class LabelTests
     [InlineData("snow/playset", "Pine1/Needles", "pine tree")]
     [InlineData("bakery/playset", "Sign/Board", "sign")]
     [InlineData("bakery/playset", "Counter/Desk", "counter")]
+    [InlineData("bakery/playset", "Counter/TillBox", "till")]
+    [InlineData("bakery/playset", "Counter/Screen", "till")]
     [InlineData("bakery/playset", "Table/Board", "table")]
     [InlineData("ice-cream/playset", "Counter/Stand", "counter")]
     [InlineData("ice-cream/playset", "FruitStand/Frame", "fruit stand", 0, 1.3f)]

@@ -108,6 +108,54 @@ public sealed class BakeryTests : IDisposable
         );
     }
 
+    // A tap on the middle of the shut oven's glass opens it; a tap there later, on the dark window it leaves, says
+    // "oven" and shakes it, and the door stays up.
+    [Fact]
+    public void A_tap_on_the_shut_door_opens_it_and_a_tap_on_the_open_window_says_oven()
+    {
+        app.PanTo("Oven");
+        var oven = app.Find<OvenDriver>();
+        var window = Drawn("Oven/Glow");
+        app.Tap(window.Center);
+        app.WaitUntil(() => oven.Door.Progress > 0.99f, 3);
+        // Once the word the door said has gone.
+        app.WaitUntil(() => Brumel.Activity.Playset.Labels.LabelManager.Instance!.ActiveLabels.Count == 0, 10);
+
+        TapSaysAndShakes(window.Center, "oven", "Oven/Front");
+        Assert.True(oven.Door.Progress > 0.99f, "A tap on the open window pulled the door down.");
+    }
+
+    // The display case's glass, below the trays and above the goods on them, says its word at a tap and shakes.
+    [Theory]
+    [InlineData(0, 0.9f)]
+    [InlineData(-0.6f, 2.1f)]
+    public void A_tap_on_the_display_cases_glass_says_its_word(float x, float y)
+    {
+        app.PanTo("Case");
+        TapSaysAndShakes(app.At("Case") + new Vector2(x, y), "display case", "Case/Front");
+    }
+
+    void TapSaysAndShakes(Vector2 at, string word, string shakes)
+    {
+        var shaken = app.Find(shakes).Transform;
+        var swing = 0f;
+        m_Heard.Clear();
+
+        var finger = app.Press(at);
+        for (var i = 0; i < 6; i++)
+        {
+            app.Wait(1 / 60f);
+            swing = MathF.Max(swing, MathF.Abs(MathUtil.WrappedAngle(shaken.LocalAngle)));
+        }
+        finger.Release();
+        app.Wait(0.2f);
+
+        var shown = Assert.Single(Brumel.Activity.Playset.Labels.LabelManager.Instance!.ActiveLabels);
+        Assert.Equal(word, shown.Label.Text);
+        Assert.Contains(shown.Labelable.GetAudio()!.Name, m_Heard);
+        Assert.True(swing > 0.5f, $"{shakes} turned only {swing:0.00} degrees at the touch.");
+    }
+
     // A child who has not found the pantry taps the mixer: a recipe's ingredients fly out of their jars into the
     // bowls, the mixer makes a dough, and the oven opens for it. The dough dragged straight into the open oven and
     // the door tapped shut bakes into that recipe's product.
