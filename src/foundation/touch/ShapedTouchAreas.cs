@@ -78,7 +78,7 @@ public sealed class YieldingTouchArea : TouchArea
 {
     public override bool Covers(Vector3 screenPoint)
     {
-        if (!base.Covers(screenPoint) || ScenePoint(screenPoint) is not { } point)
+        if (!base.Covers(screenPoint) || ScenePoint(screenPoint.XY) is not { } point)
             return false;
         var bounds = Bounds;
         var reach = Vector2.Abs(bounds.Extents.XY);
@@ -90,16 +90,11 @@ public sealed class YieldingTouchArea : TouchArea
     {
         if (!base.HitTest(screenPoint))
             return false;
-        if (TouchAnywhere || ScenePoint(screenPoint) is not { } point)
+        if (TouchAnywhere || ScenePoint(screenPoint.XY) is not { } point)
             return true;
         return Transform.DrawsAt(point)
             || TouchDispatcher.Instance?.SingleTouchHandler.ShowsBelow(this, screenPoint.XY) != true;
     }
-
-    Vector2? ScenePoint(Vector3 screenPoint) =>
-        Camera is { } camera
-            ? camera.ScreenToScene(screenPoint with { Z = Transform.Position.Z - camera.Transform.Position.Z }).XY
-            : null;
 }
 
 /// <summary>

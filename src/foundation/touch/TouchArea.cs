@@ -198,6 +198,9 @@ public class TouchArea : Component, IUnboundSingleTouchObserver, IDrawnTouchObse
         return true;
     }
 
+    /// <summary>The point of the scene under a point of the screen, at the depth of the area; none without a camera.</summary>
+    protected Vector2? ScenePoint(Vector2 screenPoint) => Camera is { } camera ? ScenePoint(camera, screenPoint) : null;
+
     Vector2 ScenePoint(Camera camera, Vector2 screenPoint) =>
         camera.ScreenToScene(screenPoint.XYZ with { Z = Transform.Position.Z - camera.Transform.Position.Z }).XY;
 
