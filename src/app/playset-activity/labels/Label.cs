@@ -360,6 +360,17 @@ public sealed class Label : Component
     Vector2 SightPoint() =>
         m_Touched is { } touched && Transform.Parent is { } plane ? plane.TransformPoint(touched) : ObjectCenter;
 
+    // The scene's xs at the screen's left and right edges.
+    (float Left, float Right) ScreenSides() =>
+        (Camera.ViewportToScene(Vector2.Zero).X, Camera.ViewportToScene(Vector2.One).X);
+
+    // The lowest and highest ys of the scene that a bubble may reach: the screen's bottom and top, padded.
+    (float Floor, float Ceiling) ScreenFloorAndCeiling() =>
+        (
+            Camera.ViewportToScene(new Vector2(0, m_BottomBoundsPadding)).Y,
+            Camera.ViewportToScene(new Vector2(0, 1 - m_TopBoundsPadding)).Y
+        );
+
     float ScreenHeights(float share) =>
         Camera.ViewportToScene(new Vector2(0, share)).Y - Camera.ViewportToScene(Vector2.Zero).Y;
 
@@ -447,8 +458,7 @@ public sealed class Label : Component
     {
         var (size, body) = (FullSize(), BodySize());
         var give = size.Y - body.Y;
-        var highest = Camera.ViewportToScene(new Vector2(0, 1 - m_TopBoundsPadding)).Y;
-        var lowest = Camera.ViewportToScene(new Vector2(0, m_BottomBoundsPadding)).Y;
+        var (lowest, highest) = ScreenFloorAndCeiling();
         var (point, way) = side == Anchors.Top ? (AbovePoint, 1) : (BelowPoint, -1);
         var far = point.Y + way * size.Y;
         if (way > 0 ? far > highest + give : far < lowest - give)
@@ -466,22 +476,15 @@ public sealed class Label : Component
     {
         var size = BodySize();
         var half = size.X / 2;
-        var (left, right) = (
-            Camera.ViewportToScene(Vector2.Zero).X + m_ScreenJustificationMargin,
-            Camera.ViewportToScene(Vector2.One).X - m_ScreenJustificationMargin
-        );
+        var (edgeLeft, edgeRight) = ScreenSides();
+        var (left, right) = (edgeLeft + m_ScreenJustificationMargin, edgeRight - m_ScreenJustificationMargin);
         var x = right - left < 2 * half ? (left + right) / 2 : Maths.Clamp(middle.X, left + half, right - half);
+        var bubble = Rect.FromCenter(new(x, middle.Y), size);
         foreach (var face in m_Faces)
         {
             if (face == null || !face.Object.IsActiveInScene)
                 continue;
-            var box = face.Transform.GetFlatRendererBounds();
-            if (
-                box.Min.X - m_FacePadding < x + half
-                && box.Max.X + m_FacePadding > x - half
-                && box.Min.Y - m_FacePadding < middle.Y + size.Y / 2
-                && box.Max.Y + m_FacePadding > middle.Y - size.Y / 2
-            )
+            if (face.Transform.GetFlatRendererBounds().Rect.Inflated(new(m_FacePadding)).Overlaps(bubble))
                 return true;
         }
         return false;
@@ -518,8 +521,8 @@ public sealed class Label : Component
     {
         var size = FullSize();
         var half = size.Y / 2;
-        var highest = Camera.ViewportToScene(new Vector2(0, 1 - m_TopBoundsPadding)).Y - half;
-        var lowest = Camera.ViewportToScene(new Vector2(0, m_BottomBoundsPadding)).Y + half;
+        var (floor, ceiling) = ScreenFloorAndCeiling();
+        var (lowest, highest) = (floor + half, ceiling - half);
         var y = MathF.Max(lowest, MathF.Min(highest, Position.Y));
         if (y < Position.Y && IsUnderHomeButton(new(Position.X, y + half), size) && HomeButtonArea() is var (low, _))
             y = MathF.Max(lowest, MathF.Min(y, Camera.ViewportToScene(low).Y - half));
@@ -542,7 +545,7 @@ public sealed class Label : Component
     // it slides no further than keeps the arrow on its middle, though never so little that it leaves the screen.
     void UpdateJustification()
     {
-        var (left, right) = (Camera.ViewportToScene(Vector2.Zero).X, Camera.ViewportToScene(Vector2.One).X);
+        var (left, right) = ScreenSides();
         var shift = ShiftInside(left + m_ScreenJustificationMargin, right - m_ScreenJustificationMargin);
         var half = CenterRenderer.Bounds.Size.X / 2;
         var arrowShift = Maths.Clamp(shift, -half, half);
