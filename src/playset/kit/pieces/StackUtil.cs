@@ -7,6 +7,10 @@ public static class PieceUtil
 
     public static IPiece? GetChild(Socket? socket) => socket?.GetFirstContent() as IPiece;
 
+    /// <summary>A piece's own drawing, its body, without what it holds or gives off; the whole piece when it has no body.</summary>
+    public static Transform OwnDrawing(IPiece piece) =>
+        piece.Moveable.Transform.Find("Body") ?? piece.Moveable.Transform;
+
     /// <summary>A piece of the kind from the inventory, touchable through the main camera; none when none is left.</summary>
     public static IPiece? GetPiece(string? sku)
     {

@@ -136,8 +136,7 @@ public class PondSocketDriver : Component, IContentCheck
             return;
         }
         // Its own drawing, without what it sprinkles or holds.
-        var drawn = load.Moveable.Transform;
-        var box = (drawn.Find("Body") ?? drawn).GetFlatRendererBounds();
+        var box = PieceUtil.OwnDrawing(load).GetFlatRendererBounds();
         var (least, most) = (pond.LeftBound + m_ShoreMargin, pond.RightBound - m_ShoreMargin);
         var half = MathF.Min(box.Size.X, most - least) / 2;
         PersonalSpace.DriftAside(socket, body, least + half, most - half);

@@ -124,7 +124,7 @@ public sealed class PetHomeDoorstep : SpotDriverBase
     {
         if (m_Room.GetFirstContent() is not IPiece resident)
             return;
-        var home = Drawing(resident).GetFlatRendererBounds();
+        var home = PieceUtil.OwnDrawing(resident).GetFlatRendererBounds();
         var lying = m_Ground.Contents;
         for (var i = 0; i < lying.Count; i++)
         {
@@ -133,7 +133,7 @@ public sealed class PetHomeDoorstep : SpotDriverBase
                 || piece.Moveable.Get<TovikPlayset.Flooring.PersonalSpace>() is { IsActiveAndEnabled: true }
             )
                 continue;
-            var box = Drawing(piece).GetFlatRendererBounds();
+            var box = PieceUtil.OwnDrawing(piece).GetFlatRendererBounds();
             if (box.Max.X <= home.Min.X || box.Min.X >= home.Max.X || box.Min.Y >= home.Max.Y)
                 continue;
             var (left, right) = (home.Min.X - Gap - box.Max.X, home.Max.X + Gap - box.Min.X);
@@ -141,7 +141,4 @@ public sealed class PetHomeDoorstep : SpotDriverBase
             piece.Moveable.Position += new Vector2(Maths.Clamp(shift * Response, -MostStep, MostStep), 0);
         }
     }
-
-    // A piece's own drawing, without what it holds or gives off.
-    static Transform Drawing(IPiece piece) => piece.Moveable.Transform.Find("Body") ?? piece.Moveable.Transform;
 }
