@@ -92,8 +92,7 @@ public sealed class YieldingTouchArea : TouchArea
             return false;
         if (TouchAnywhere || ScenePoint(screenPoint.XY) is not { } point)
             return true;
-        return Transform.DrawsAt(point)
-            || TouchDispatcher.Instance?.SingleTouchHandler.ShowsBelow(this, screenPoint.XY) != true;
+        return Transform.DrawsAt(point) || ShowsNothingBelow(screenPoint.XY);
     }
 }
 
@@ -104,6 +103,5 @@ public sealed class YieldingTouchArea : TouchArea
 public sealed class GiveWayTouchArea : TouchArea
 {
     public override bool HitTest(Vector3 screenPoint) =>
-        base.HitTest(screenPoint)
-        && (TouchAnywhere || TouchDispatcher.Instance?.SingleTouchHandler.ShowsBelow(this, screenPoint.XY) != true);
+        base.HitTest(screenPoint) && (TouchAnywhere || ShowsNothingBelow(screenPoint.XY));
 }

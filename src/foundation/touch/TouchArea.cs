@@ -139,10 +139,7 @@ public class TouchArea : Component, IUnboundSingleTouchObserver, IDrawnTouchObse
             return true;
         if (!Covers(screenPoint))
             return false;
-        return !InkFirst
-            || Camera == null
-            || IsOnDrawing(screenPoint.XY)
-            || TouchDispatcher.Instance?.SingleTouchHandler.ShowsBelow(this, screenPoint.XY) != true;
+        return !InkFirst || Camera == null || IsOnDrawing(screenPoint.XY) || ShowsNothingBelow(screenPoint.XY);
     }
 
     /// <summary>
@@ -197,6 +194,13 @@ public class TouchArea : Component, IUnboundSingleTouchObserver, IDrawnTouchObse
         }
         return true;
     }
+
+    /// <summary>
+    /// Whether no observer that a touch reaches after the area would take a finger at this point of the screen on
+    /// something it draws there.
+    /// </summary>
+    protected bool ShowsNothingBelow(Vector2 screenPoint) =>
+        TouchDispatcher.Instance?.SingleTouchHandler.ShowsBelow(this, screenPoint) != true;
 
     /// <summary>The point of the scene under a point of the screen, at the depth of the area; none without a camera.</summary>
     protected Vector2? ScenePoint(Vector2 screenPoint) => Camera is { } camera ? ScenePoint(camera, screenPoint) : null;
