@@ -975,6 +975,7 @@ public class LabelTests
     [InlineData("big-trucks/playset", 1, 1010, 520, "bulldozer", 1)]
     [InlineData("big-trucks/playset", 0, 330, 605, "cement mixer", 1)]
     [InlineData("big-trucks/playset", 0, 625, 603, "cement mixer", 1)]
+    [InlineData("butterflies/playset", 0, 490, 420, "bench", 1)]
     [InlineData("big-trucks/playset", 1, 230, 480, "brick machine", -1)]
     [InlineData("bakery/playset", 0, 480, 180, "window")]
     [InlineData("bakery/playset", 0, 1100, 320, "window")]
