@@ -10,7 +10,10 @@ public static class RendererExtensions
     const int NearSteps = 3;
 
     static readonly List<Renderer> Found = [];
-    static (int Frame, Camera Camera, Vector2 Point, MeshRenderer? Top)? s_Top;
+
+    // The last answer, for the other sensors under the same new finger. The camera and the drawing are held weakly, so
+    // that a scene left behind is not kept alive by the last tap made in it.
+    static (int Frame, Vector2 Point, WeakReference<Camera> Camera, WeakReference<MeshRenderer?> Top)? s_Top;
 
     /// <summary>The renderer's scene bounds; one that draws nothing counts as a point at its own position.</summary>
     public static Bounds GetBounds(this Renderer renderer)
@@ -117,8 +120,15 @@ public static class RendererExtensions
     public static MeshRenderer? TopDrawingAt(this Camera camera, Vector2 point)
     {
         // Every sensor under a new finger asks for the same point in the same tick.
-        if (s_Top is { } last && last.Frame == Clock.Frame && last.Camera == camera && last.Point == point)
-            return last.Top;
+        if (
+            s_Top is { } last
+            && last.Frame == Clock.Frame
+            && last.Point == point
+            && last.Camera.TryGetTarget(out var asked)
+            && asked == camera
+            && last.Top.TryGetTarget(out var shown)
+        )
+            return shown;
         MeshRenderer? top = null;
         var all = Renderer.AllEnabled;
         for (var i = 0; i < all.Count; i++)
@@ -132,7 +142,7 @@ public static class RendererExtensions
             )
                 top = drawing;
         }
-        s_Top = (Clock.Frame, camera, point, top);
+        s_Top = (Clock.Frame, point, new(camera), new(top));
         return top;
     }
 
