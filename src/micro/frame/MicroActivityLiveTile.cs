@@ -25,9 +25,21 @@ public sealed class MicroActivityLiveTile : Component, IMicroActivityContainer
     [Saved]
     SceneObject? m_Still;
 
+    // A hand that taps the tile's name, for a child who keeps tapping the picture, where the parts answer in place.
+    [Saved]
+    HintHand? m_NameHint;
+
+    // After an answer in the picture, the name hops, to show where a tap opens the game; after the second in a row the
+    // hand taps it.
+    const float NameHopDelay = 0.3f;
+    const float NameHopHeight = 0.3f;
+    const int AnswersBeforeHint = 2;
     const string SeenKey = "SeenByLiveTile";
 
     ProjectNavigator? m_Navigator;
+    TapHop? m_NameHop;
+    Routine? m_NameHopCue;
+    int m_AnswersInRow;
 
     public bool IsTileReady { get; private set; }
     public Camera? Camera => GetInParent<ColumnView>()?.Camera ?? Camera.Main;
@@ -54,8 +66,12 @@ public sealed class MicroActivityLiveTile : Component, IMicroActivityContainer
         m_Navigator = ProjectNavigator.Instance;
         m_Navigator?.WillNavigateToActivity += OnWillLeaveMenu;
         m_Navigator?.WillNavigateToProject += OnWillLeaveMenu;
+        m_ActivitiesMenuTile?.CellWillMaximize += OnCellWillMaximize;
+        m_NameHint?.Pressed += OnNameHintPressed;
         UntilDestroyed(() =>
         {
+            m_ActivitiesMenuTile?.CellWillMaximize -= OnCellWillMaximize;
+            m_NameHint?.Pressed -= OnNameHintPressed;
             m_ActivitiesMenuTile?.BackgroundDidResize -= OnBackgroundDidResize;
             Manager?.MicroActivityCompleted -= OnMicroActivityCompleted;
             m_Navigator?.WillNavigateToActivity -= OnWillLeaveMenu;
@@ -81,9 +97,10 @@ public sealed class MicroActivityLiveTile : Component, IMicroActivityContainer
         manager.InitializeMicroActivity(this);
     }
 
-    // The game's parts take the touches that land on them, so that a drag plays there; a tap on a part is the tile's all
-    // the same, and opens the game as a tap beside the parts does, whether the part answered it or not. The touches of a
-    // frame stay listed while touch is switched off, so each is looked at once.
+    // The game's parts take the taps that land on them. One that answered marks the tap used, and the name hops, or the
+    // hand taps it; a tap that a part took and left unanswered is the tile's, and opens the game as a tap beside the parts
+    // does. A drag on a part is play, and starts the count of answers again. The touches of a frame stay listed while
+    // touch is switched off, so each is looked at once.
     protected override void OnAfterFrame()
     {
         if (TouchDispatcher.Instance is not { } dispatcher)
@@ -99,10 +116,14 @@ public sealed class MicroActivityLiveTile : Component, IMicroActivityContainer
                 continue;
             touch.SetCustomProperty(SeenKey, true);
             if (!touch.IsTap)
-                continue;
-            // What the part did with the tap was play in place; the tap still chooses the tile.
-            touch.SetIsTapUsed(false);
-            GetInParent<ColumnView>()?.HandOnTap(touch);
+                m_AnswersInRow = 0;
+            else if (touch.IsTapUsed())
+                CueName();
+            else
+            {
+                m_AnswersInRow = 0;
+                GetInParent<ColumnView>()?.HandOnTap(touch);
+            }
         }
     }
 
@@ -114,6 +135,72 @@ public sealed class MicroActivityLiveTile : Component, IMicroActivityContainer
                 return true;
         }
         return false;
+    }
+
+    void CueName()
+    {
+        m_AnswersInRow++;
+        if (m_NameHopCue != null || FindName() is not { } label)
+            return;
+        if (m_NameHop == null)
+        {
+            m_NameHop = label.Object.Get<TapHop>() ?? label.Object.Add<TapHop>();
+            m_NameHop.Height = NameHopHeight;
+        }
+        var byHand = m_NameHint is { IsShowing: false } && m_AnswersInRow >= AnswersBeforeHint;
+        if (byHand)
+            m_AnswersInRow = 0;
+        m_NameHopCue = StartRoutine(byHand ? TapName(m_NameHint!, label) : HopName(m_NameHop));
+    }
+
+    // The hand comes to the name's middle and presses it, in front of it; the name hops as it is pressed.
+    IEnumerator TapName(HintHand hand, Transform label)
+    {
+        yield return Wait.Seconds(NameHopDelay);
+        if (
+            label.Parent?.Object.Get<Layer>() is { } face
+            && hand.Object.Get<Layer>() is { } layer
+            && layer.Parent != face
+        )
+            face.Add(layer);
+        hand.Transform.Position = label.Position with { Z = hand.Transform.Position.Z };
+        hand.ShowHold();
+        m_NameHopCue = null;
+    }
+
+    void OnNameHintPressed()
+    {
+        if (m_NameHop is { IsHopping: false } hop)
+            hop.Hop();
+    }
+
+    // The tile opens: the hand goes, so that it is not carried over the zoom.
+    void OnCellWillMaximize(ICellContent content)
+    {
+        m_NameHint?.Hide();
+        m_AnswersInRow = 0;
+    }
+
+    // The name stands on the tile's face, beside the picture that the game plays in.
+    Transform? FindName()
+    {
+        for (
+            var face = Transform.Parent;
+            face is not null && face != m_ActivitiesMenuTile?.Transform;
+            face = face.Parent
+        )
+        {
+            if (face.Find("Label") is { } label)
+                return label;
+        }
+        return null;
+    }
+
+    IEnumerator HopName(TapHop hop)
+    {
+        yield return Wait.Seconds(NameHopDelay);
+        hop.Hop();
+        m_NameHopCue = null;
     }
 
     void OnBackgroundDidResize(IActivitiesMenuTile tile, Rect rect)

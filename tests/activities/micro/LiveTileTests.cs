@@ -354,7 +354,7 @@ public sealed class LiveTileTests
     }
 
     [Fact]
-    public void A_tap_on_the_card_in_the_tile_knocks_it_back_and_opens_the_game()
+    public void A_tap_on_the_card_in_the_tile_knocks_it_back_and_stays_in_the_menu()
     {
         using var app = Playtest.Open("ice-cream");
         JumpTo(app, "panel-shuffle");
@@ -366,51 +366,109 @@ public sealed class LiveTileTests
         app.Wait(0.1f);
 
         Assert.True(card.Position2D.Y > shown.Y + 0.05f, $"The card stayed at {shown}");
+        Assert.False(app.Find<ActivitiesMenuColumnCoordinator>().IsNavigating);
+        app.Wait(2);
+        Assert.Null(World.Find<MicroActivitySceneController>());
+    }
+
+    // A child taps a live tile's picture wherever the finger lands, one tap after another. What the game has there
+    // answers at once around the finger, and then the tile's name hops, to show where the game opens; a tap on anything
+    // else opens the game, as a tap on the name does.
+    [Theory]
+    [MemberData(nameof(EveryLiveTile))]
+    public void A_tap_anywhere_on_a_live_tiles_picture_answers_there_at_once_or_opens_the_game(string topic, string id)
+    {
+        if (topic == "about-me")
+            AboutMeTests.Store(AboutMeTests.Character());
+        using var app = Tiles.Open(topic, id, inTile: true);
+        app.Wait(3);
+        var (opened, answered) = (0, 0);
+        foreach (var y in (float[])[0.7f, 0.5f, 0.3f, 0.1f])
+        foreach (var x in (float[])[0.1f, 0.3f, 0.5f, 0.7f, 0.9f])
+        {
+            var window = app.Find<ActivitiesMenuTile>($"Tile-{id}").IconRect;
+            var at = window.Min + window.Size * new Vector2(x, y);
+            var game = (Component)app.Find<MicroActivityManager>($"Tile-{id}/LiveTile").MicroActivity!;
+            var (before, state) = (app.Capture().Pixels.ToArray(), StateOf(game));
+            app.Tap(at);
+            // The most that the picture has changed round the finger in the fifth of a second after the tap, or whether
+            // a part of the game has moved on, as a strip that a tap on its handle turns.
+            var changed = 0;
+            for (var t = 0; t < 5 && !app.Find<ActivitiesMenuColumnCoordinator>().IsNavigating; t++)
+            {
+                app.Wait(0.04f);
+                changed = Math.Max(changed, Changed(before, app.Capture().Pixels, app.Locate(at)));
+            }
+            if (app.Find<ActivitiesMenuColumnCoordinator>().IsNavigating)
+            {
+                opened++;
+                app.WaitUntil(() => World.Find<MicroActivitySceneController>() is { IsReady: true });
+                app.GoHome();
+                app.WaitUntil(() => app.Has<MicroActivityManager>($"Tile-{id}/LiveTile"));
+                Tiles.ScrollTo(app, id);
+                continue;
+            }
+            answered++;
+            Assert.True(
+                changed > 150 || StateOf(game) != state,
+                $"A tap at {x}, {y} of the picture changed {changed} pixels and stayed in the menu"
+            );
+            app.WaitUntil(
+                () => app.FindAll<TapHop>($"Tile-{id}/Face/Label") is [{ IsHopping: true }],
+                1,
+                $"the name hopping after the tap at {x}, {y}"
+            );
+            app.Wait(1.5f);
+        }
+        Assert.True(opened > 0, $"None of {answered} taps opened the game");
+
+        app.Tap(Tiles.TitleOf(app, id));
         app.WaitUntil(() => World.Find<MicroActivitySceneController>() is { IsReady: true });
     }
 
-    // A child taps a live tile's picture wherever the finger lands: on the middle, or on a thing the game has there that
-    // moves, a cupcake, a handle, a lever's ball, a shape, a bead. Every tap opens the game, as a tap on the name does.
+    // A child taps a live tile's picture again and again where the game answers in place. After the second answer in a
+    // row a hand comes and taps the tile's name, in front of it, and a tap on the name opens the game.
     [Theory]
+    [InlineData("about-me", "panel-shuffle")]
     [InlineData("bakery", "number-line")]
-    [InlineData("bikes", "opposites")]
     [InlineData("bugs", "panel-shuffle")]
-    [InlineData("garbage", "shape-fitter")]
+    [InlineData("firefighters", "emotion-match")]
     [InlineData("ice-cream", "panel-shuffle")]
     [InlineData("numbers", "abacus")]
-    [InlineData("gardens", "life-cycle")]
-    public void A_tap_anywhere_on_a_live_tiles_picture_opens_the_game(string topic, string id)
+    public void A_child_who_keeps_tapping_a_live_tiles_picture_is_shown_a_hand_tapping_its_name(string topic, string id)
     {
+        if (topic == "about-me")
+            AboutMeTests.Store(AboutMeTests.Character());
         using var app = Tiles.Open(topic, id, inTile: true);
         app.Wait(3);
         var tile = app.Find<ActivitiesMenuTile>($"Tile-{id}");
-        var game = (Component)app.Find<MicroActivityManager>($"Tile-{id}/LiveTile").MicroActivity!;
-        var window = tile.IconRect;
-        var spots = game.GetAllInChildren<Grabbable>()
-            .Where(handle => handle.IsActiveAndEnabled && window.Contains(handle.Position))
-            .Select(handle => (handle.Position - window.Min) / window.Size)
-            .Prepend(new Vector2(0.5f, 0.5f))
-            .ToList();
-        foreach (var spot in spots)
-        {
-            window = app.Find<ActivitiesMenuTile>($"Tile-{id}").IconRect;
-            app.Tap(window.Min + window.Size * spot);
-            app.WaitUntil(
-                () => app.Find<ActivitiesMenuColumnCoordinator>().IsNavigating,
-                0.5f,
-                $"the game opening at a tap on {spot} of the picture"
-            );
-            app.WaitUntil(() => World.Find<MicroActivitySceneController>() is { IsReady: true });
-            app.GoHome();
-            app.WaitUntil(() => app.Has<MicroActivityManager>($"Tile-{id}/LiveTile"));
-            Tiles.ScrollTo(app, id);
-            app.Wait(3);
-        }
+        var label = app.Find($"Tile-{id}/Face").Transform.Find("Label")!;
+        bool IsHandShowing() => tile.GetAllInChildren<HintHand>() is [{ IsShowing: true }];
+
+        app.Tap(tile.IconRect.Center);
+        app.Wait(1.5f);
+        Assert.False(IsHandShowing(), "A hand came after one answer");
+        app.Tap(tile.IconRect.Center);
+        Assert.False(app.Find<ActivitiesMenuColumnCoordinator>().IsNavigating, "The tap opened the game");
+        app.WaitUntil(IsHandShowing, 1, "a hand tapping the name after the second answer");
+        app.Wait(0.6f);
+
+        var hint = tile.GetAllInChildren<HintHand>()[0];
+        var fingertip = hint.Transform.Find("Hand")!.Position2D;
+        Assert.True(
+            Vector2.Distance(fingertip, label.Position2D) < 0.5f,
+            $"The hand pressed at {fingertip}, the name is at {label.Position2D}"
+        );
+        Assert.True(hint.Object.Get<Layer>()!.Rank > label.Object.Get<Layer>()!.Rank, "The hand is behind the name");
+        Assert.True(label.Object.Get<TapHop>() is { Hops: > 0 }, "The name did not hop as the hand pressed it");
+
+        app.Tap(Tiles.TitleOf(app, id));
+        app.WaitUntil(() => World.Find<MicroActivitySceneController>() is { IsReady: true });
+        Assert.False(hint.IsActiveAndEnabled && hint.IsShowing, "The hand went on showing over the game");
     }
 
     // What a tap on a live tile's picture gets in place shows round the finger a frame 0.15 s after it: a bead of the
-    // abacus hops clear of its rod, a machine's lever swings down and back, a tab stays out at the end of its slot. Then
-    // the game opens, as at any tap on the tile.
+    // abacus hops clear of its rod, a machine's lever swings down and back, a tab stays out at the end of its slot.
     [Theory]
     [InlineData("numbers", "abacus", "0.5,0.5")]
     [InlineData("numbers", "abacus", "0.3,0.3")]
@@ -420,7 +478,7 @@ public sealed class LiveTileTests
     [InlineData("ice-cream", "panel-shuffle", "Bottom/Tab/Handle")]
     [InlineData("about-me", "panel-shuffle", "Top/Tab/Handle")]
     [InlineData("firefighters", "emotion-match", "Bottom/Tab/Handle")]
-    public void A_tap_that_a_live_tiles_game_answers_shows_round_the_finger_at_once_and_opens_the_game(
+    public void A_tap_that_a_live_tiles_game_answers_in_place_shows_round_the_finger_at_once(
         string topic,
         string id,
         string spot
@@ -443,8 +501,8 @@ public sealed class LiveTileTests
         app.Wait(0.15f);
 
         var changed = Changed(before, app.Capture().Pixels, app.Locate(at));
+        Assert.False(app.Find<ActivitiesMenuColumnCoordinator>().IsNavigating, "The tap opened the game");
         Assert.True(changed > 750, $"0.15 s after the tap {changed} pixels had changed round the finger");
-        app.WaitUntil(() => app.Find<ActivitiesMenuColumnCoordinator>().IsNavigating, 0.5f, "the game opening");
     }
 
     // Back from a tile's game, a child taps its picture again while the menu is still zooming out of it, where the
