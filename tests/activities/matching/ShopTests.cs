@@ -864,4 +864,44 @@ public sealed class BakeryShopTests : ShopPlay
         app.Wait(1);
         Assert.True(bag.FillMoveable!.LocalPosition.Y < -0.01f);
     }
+
+    // A finger hammering a bag where it hangs, six taps 0.15 s apart: each tap squirts a drop at once, and the drops run
+    // into the one icing that the first left on the counter, so no pile grows up into the nozzle and the bag stays all
+    // but full. The icing left there still goes onto a cake by a drag.
+    [Fact]
+    public void A_bag_hammered_where_it_hangs_leaves_one_icing_on_the_counter_and_stays_full()
+    {
+        Open();
+        AwaitOrder();
+        var sku = Orders.CurrentOrder[1];
+        var bag = BagOf(sku)!;
+        var supply = PieceUtil.GetSupply(sku);
+        var drops = app.Find<IcingDropsDriver>();
+        AwaitUncovered(bag);
+        var at = Box(bag).Center;
+        for (var tap = 1; tap <= 6; tap++)
+        {
+            var finger = app.Press(at);
+            app.Wait(0.05f);
+            Assert.True(drops.AnchoredDrops.ContainsKey(bag.Anchor), $"Tap {tap} squirted no drop.");
+            finger.Release();
+            app.Wait(0.1f);
+        }
+        app.WaitUntil(() => drops.FreeDrops.Count == 0, 3);
+        app.Wait(0.5f);
+        var loose = new List<IPiece>();
+        foreach (var stack in app.Find<Socket>("Ground").GetContents())
+            StackUtil.ForEachPiece(stack as IPiece, piece => loose.Add(piece));
+        Assert.Equal([sku], loose.Select(piece => piece.SKU));
+        Assert.Equal(supply - 1, PieceUtil.GetSupply(sku));
+        Assert.True(drops.HasSupply(sku));
+
+        var icing = (Piece)loose[0];
+        var finger2 = app.Press(PieceUtil.GetRendererBounds(icing).Center.XY);
+        finger2.MoveTo(PieceUtil.GetRendererBounds(Bottom).Center.XY + new Vector2(0, 0.6f), 0.6f);
+        app.Wait(0.5f);
+        finger2.Release();
+        app.WaitUntil(() => Stacked().Count == 2, 3);
+        Assert.Equal(1, shop.OrderProgress);
+    }
 }

@@ -155,6 +155,12 @@ public sealed class IcingDropsDriver : Component
     {
         if (DetectSocket(drop) is not { } socket)
             return false;
+        if (LooseIcingOfKind(socket, drop.SKU) is { } loose)
+        {
+            Moveable.TriggerAccelerationEvent(loose.Moveable, drop.Moveable.Velocity);
+            AudioUtil.PlayAudio(m_LandAudio);
+            return true;
+        }
         if (PieceUtil.GetPiece(drop.SKU) is { } piece)
         {
             piece.Moveable.Position = drop.Moveable.Position - drop.Moveable.Velocity;
@@ -162,6 +168,21 @@ public sealed class IcingDropsDriver : Component
             AudioUtil.PlayAudio(m_LandAudio);
         }
         return true;
+    }
+
+    // A drop that comes down on an icing of its own kind lying loose, on no cake, runs into it and pipes no second one:
+    // a finger hammering a bag where it hangs leaves the one icing that a single tap does, and the bag does not run dry
+    // into a pile on the counter. On a cake the same icing twice is an order's, and is stacked.
+    static IPiece? LooseIcingOfKind(Socket socket, string sku)
+    {
+        if (socket.Owner is not IPiece icing || icing.SKU != sku || socket.Socketable is not { } carrier)
+            return null;
+        var bottom = carrier.Root;
+        return
+            SocketUtil.GetSocket(bottom.Get<IPiece>()) is { } stackBase
+            && FallingPieceStacker.FindInstance(stackBase) != null
+            ? null
+            : icing;
     }
 
     Socket? DetectSocket(IcingDrop drop)
