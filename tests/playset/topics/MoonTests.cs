@@ -3,6 +3,7 @@ using Brumel.Activity.Playset.Moon;
 using Brumel.Activity.Playset.Moon.Gravity;
 using Brumel.Activity.Playset.Moon.Vehicles;
 using TovikPlayset.Audio;
+using TovikUtils;
 
 namespace TovikPlayset.Tests;
 
@@ -213,6 +214,31 @@ public sealed class MoonTests : IDisposable
         Assert.InRange(high - low, 0.04f, 0.2f);
         Assert.Equal(idle, jet.Volume, 0.01f);
         Assert.True(jet.IsPlaying);
+    }
+
+    // A child swipes along the sky from the edge of his helmet, as if to scroll, and carries him most of a screen to the
+    // right: where he hovers, no planet or meteor floats in front of his face.
+    [Fact]
+    public void Bromm_carried_along_the_sky_hovers_with_nothing_floating_over_his_face()
+    {
+        var face = app.Find("Spacewalker/Body/Head/Face").Transform;
+        Vector2 Pixel(float left, float top) => new(Screen.Width * left / 1280, Screen.Height * (1 - top / 720));
+        app.Drag(Aim.Pixel(Pixel(213, 144)), Aim.Pixel(Pixel(1200, 144)));
+        app.Wait(2);
+        var box = face.GetFlatRendererBounds();
+        var floating = app.FindAll<Piece>().Where(piece => piece.Transform.IsWithin(LowGravity.Transform));
+        foreach (var piece in floating)
+        {
+            var over = piece.Transform.GetFlatRendererBounds();
+            var shared = new Vector2(
+                MathF.Min(box.Max.X, over.Max.X) - MathF.Max(box.Min.X, over.Min.X),
+                MathF.Min(box.Max.Y, over.Max.Y) - MathF.Max(box.Min.Y, over.Min.Y)
+            );
+            Assert.False(
+                shared.X > 0 && shared.Y > 0 && shared.X * shared.Y > 0.1f * box.Size.X * box.Size.Y,
+                $"The {piece.SKU} floats over Bromm's face."
+            );
+        }
     }
 
     [Theory]
