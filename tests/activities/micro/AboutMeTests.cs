@@ -93,9 +93,11 @@ public sealed class AboutMeTests
             Assert.InRange(figure.Bounds.Center.X, -0.5f, 2.2f);
         }
         // Drawn as the panel that carries it is, so that the window cuts it off as the panel slides out.
-        var body = app.Find<MeshRenderer>("Stand-in Body");
-        var panel = app.Find<MeshRenderer>("Bottom/Strip/Panels/Panel7");
-        Assert.Same(panel.SharedMaterial, body.SharedMaterial);
+        foreach (var (strip, name) in new[] { ("Top", "Stand-in Head"), ("Bottom", "Stand-in Body") })
+        {
+            var panel = app.Find<MeshRenderer>($"{strip}/Strip/Panels/Panel7");
+            Assert.Same(panel.SharedMaterial, app.Find<MeshRenderer>(name).SharedMaterial);
+        }
     }
 
     [Fact]
