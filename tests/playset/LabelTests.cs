@@ -699,6 +699,7 @@ public class LabelTests
     [InlineData("garbage/playset", "ScrapCrate", "box")]
     [InlineData("garbage/playset", "RecycleCrate", "box")]
     [InlineData("garbage/playset", "JunkCrate", "box")]
+    [InlineData("garbage/playset", "RecycleBot/Press", "recycle bot")]
     [InlineData("planes/playset", "Terminal/Building", "airport")]
     [InlineData("planes/playset", "Terminal/Sign", "sign")]
     [InlineData("planes/playset", "CheckIn/Counter", "baggage belt")]
@@ -1079,6 +1080,14 @@ public class LabelTests
     [InlineData("gardens/playset", 4, 400, 520, "lily", 0, false)]
     [InlineData("gardens/playset", 4, 470, 380, "lily", 0, false)]
     [InlineData("gardens/playset", 4, 1000, 540, "clover")]
+    [InlineData("garbage/playset", 4, 1000, 258, "recycle bot")]
+    [InlineData("garbage/playset", 4, 1000, 215, "recycle bot")]
+    [InlineData("garbage/playset", 4, 1000, 170, "recycle bot", 0, false)]
+    [InlineData("garbage/playset", 4, 640, 690, "road", 0, false)]
+    [InlineData("garbage/playset", 4, 300, 650, "road", -1, false)]
+    [InlineData("bikes/playset", 4, 640, 680, "road", 0, false)]
+    [InlineData("bikes/playset", 1, 900, 670, "road", 0, false)]
+    [InlineData("bikes/playset", 4, 640, 690, "floor", -1, false)]
     public void A_tap_on_a_big_thing_shows_its_word_whole_at_once_and_for_a_while(
         string place,
         int seed,
@@ -1226,7 +1235,6 @@ public class LabelTests
     // pixels of a 1280 x 720 window from the upper left, after as many swipes to the left across the middle of the view.
     [Theory]
     [InlineData("birds/playset", 0, 130, 126)]
-    [InlineData("bikes/playset", 1, 900, 670)]
     [InlineData("firefighters/playset", 0, 700, 565, 2)]
     [InlineData("firefighters/playset", 0, 330, 553)]
     public void A_tap_on_bare_sky_or_road_says_no_word(string place, int seed, float x, float y, int swipes = 0)
