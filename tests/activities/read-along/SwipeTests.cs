@@ -53,6 +53,26 @@ public sealed class SwipeTests
         }
     }
 
+    // An unhurried short drag across the page, held still a moment before the finger lifts: a third of the page's width
+    // turns it, forward and back again; a fifth springs back.
+    [Theory]
+    [MemberData(nameof(Stories))]
+    public void An_unhurried_drag_of_a_third_of_a_page_turns_it_and_a_smaller_one_springs_back(string story)
+    {
+        using var reader = new Reader(story);
+        var width = reader.Page.LocalShapeSize.X;
+        reader.WaitForReading();
+        foreach (var (share, direction, page) in new[] { (0.2f, 1, 0), (0.34f, 1, 1), (0.2f, -1, 1), (0.34f, -1, 0) })
+        {
+            reader.App.Drag(new Vector2(reader.Page.LocalCenter.X, 3.05f), by: new(-share * width * direction, 0));
+            reader.App.WaitUntil(() => !reader.Book.IsScrolling);
+            Assert.True(
+                reader.Book.PageIndex == page,
+                $"A drag of {share} of a page {(direction > 0 ? "on" : "back")} left page {reader.Book.PageIndex}."
+            );
+        }
+    }
+
     public static TheoryData<string> StoriesWithWheels =>
         [
             "bikes/story",

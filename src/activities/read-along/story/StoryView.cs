@@ -16,6 +16,9 @@ public sealed partial class StoryView : TouchHolder
     // Nearer its page than this and slower, the camera has settled: the root of a thousandth.
     const float RestDistance = 0.0316227766f;
 
+    // The share of a page's width that a drag must carry the pages to turn it without a flick: a little under a third.
+    const float TurningShare = 0.3f;
+
     [Saved]
     List<ModifierSet?> m_ModifierSetsToRandomize = [];
 
@@ -242,8 +245,16 @@ public sealed partial class StoryView : TouchHolder
             StopScrolling();
     }
 
-    // One page at most for each swipe, and a quick flick turns the page even when the drag was short.
-    int GetSwipeIndex(float x) => Maths.Clamp(GetPageIndex(x) + GetSwipeDirection(), m_PageIndex - 1, m_PageIndex + 1);
+    // One page at most for each swipe, and a quick flick turns the page even when the drag was short. So does an
+    // unhurried drag that has carried the pages about a third of a page: a small hand's short straight stroke.
+    int GetSwipeIndex(float x)
+    {
+        var index = GetPageIndex(x) + GetSwipeDirection();
+        var carried = x - GetPageCenter(m_PageIndex);
+        if (index == m_PageIndex && MathF.Abs(carried) >= GetPageShapeSize().X * TurningShare)
+            index += MathF.Sign(carried);
+        return Maths.Clamp(index, m_PageIndex - 1, m_PageIndex + 1);
+    }
 
     // How much of the finger's motion counts: less and less beyond the ends of the book.
     float GetEnvelope(float x) =>
