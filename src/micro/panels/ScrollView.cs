@@ -13,6 +13,9 @@ public sealed class ScrollView : TouchControl, ISignalView
     const float Damping = 0.2f;
     const float Threshold = 0.0316f;
 
+    // The share of a panel that a drag must carry the strip to turn it on without a flick.
+    const float TurningShare = 1f / 3;
+
     [Saved]
     float m_Orientation;
 
@@ -197,7 +200,12 @@ public sealed class ScrollView : TouchControl, ISignalView
         Signal.Take(this, SignalType.Self);
         m_Spring.SettleOnDetent(Spacing);
         if (!touch.IsTap)
+        {
+            // An unhurried short drag a third of a panel along turns it on, though it lets go nearer the old one.
+            if (m_Spring.NextFromRest(m_SpringAtTouch, Spacing, Spacing * TurningShare) is { } next)
+                m_Spring.Target = next;
             return;
+        }
         var side = GetDisplacement(ToLocal(touch.Position), m_Orientation);
         m_Spring.Knock(m_TapForce * Maths.Sign(side), side, Spacing);
 

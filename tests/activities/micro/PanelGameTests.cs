@@ -153,6 +153,36 @@ public sealed class PanelGameTests
         }
     }
 
+    // A child drags a half of the machine sideways, unhurried, and holds still a moment before lifting: a third of a panel
+    // and a little more turns it on by one, either way; a fifth springs back to the same picture.
+    [Theory]
+    [InlineData("ice-cream", "Bottom/Strip")]
+    [InlineData("bugs", "Bottom/Strip")]
+    [InlineData("about-me", "Bottom/Strip")]
+    [InlineData("about-me", "Top/Strip")]
+    public void An_unhurried_drag_of_a_third_of_a_panel_turns_the_strip_on_by_one(string topic, string name)
+    {
+        using var app = Tiles.Open(topic, "panel-shuffle", inTile: false);
+        app.Wait(2);
+        var strip = app.Find<ScrollView>(name);
+        var (middle, panel) = (
+            strip.Require<TovikTouch.TouchArea>().Bounds.Center.XY,
+            strip.Spacing * strip.Transform.SceneScale.X
+        );
+        var moves = new List<int>();
+        foreach (var share in new[] { 0.2f, 0.36f, -0.2f, -0.36f })
+        {
+            var (index, by) = (strip.Signal.Index, new Vector2(share * panel, 0));
+            app.Drag(middle - by / 2, by: by);
+            app.WaitUntil(() => strip.IsResting, 3);
+            moves.Add(strip.Signal.Index - index);
+        }
+        Assert.True(
+            moves[0] == 0 && Math.Abs(moves[1]) == 1 && moves[2] == 0 && moves[3] == -moves[1],
+            $"Drags of a fifth, a third, a fifth back and a third back moved the strip by {string.Join(", ", moves)}."
+        );
+    }
+
     // A child taps the lever's red knob: the lever swings well down and back with a boing, and the strips stay.
     [Theory]
     [InlineData("firefighters", "emotion-match")]
