@@ -180,6 +180,32 @@ public sealed class GardensTests : IDisposable
         m_App.WaitUntil(() => daisy.Home == m_App.Socket("Ground"), 3);
     }
 
+    // A child taps the open lily wherever she sees it, on its face or a petal: it says its word and closes, and a tap on
+    // its bud opens it again.
+    [Theory]
+    [InlineData("Lily/Face")]
+    [InlineData("Bloom/Petal1")]
+    [InlineData("Bloom/Petal4")]
+    public void A_tap_on_the_open_lily_says_lily_and_closes_it(string part)
+    {
+        m_App.PanTo("Lily");
+        m_App.Tap("Lily/Stem");
+        m_App.Wait(1);
+        Assert.True(m_App.Has("Lily/Bloom"));
+        var at = m_App.Locate(part);
+        LabelManager.Instance!.HideAllLabels();
+        m_App.Wait(1);
+
+        m_App.Tap(Aim.Pixel(at));
+        m_App.Wait(0.1f);
+        Assert.Equal(["lily"], LabelManager.Instance.ActiveLabels.Select(element => element.Label.Text));
+        Assert.True(m_App.Has("Lily/Bud"));
+        m_App.Wait(1);
+        m_App.Tap("Lily/Bud");
+        m_App.Wait(0.1f);
+        Assert.True(m_App.Has("Lily/Bloom"));
+    }
+
     [Fact]
     public void A_clover_bends_after_its_rider_until_that_is_plucked()
     {
