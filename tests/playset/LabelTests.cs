@@ -264,13 +264,8 @@ public class LabelTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
-    // Seen through the gaps of the chute tower's lattice, where a tap is the tower's; and the house just above the fire
-    // station's siren, where the upright box round the siren's turned crank takes the tap.
-    static readonly HashSet<(string, string)> s_WordUnmended =
-    [
-        ("big-trucks/playset", "Hoarding/Tree5"),
-        ("firefighters/playset", "Lot1/Home"),
-    ];
+    // Seen through the gaps of the chute tower's lattice, where a tap is the tower's.
+    static readonly HashSet<(string, string)> s_WordUnmended = [("big-trucks/playset", "Hoarding/Tree5")];
 
     // A child taps every still thing in sight that has a word, one after another, where she sees it: on the part of its
     // drawing that nothing else is drawn over, nearest its middle. Each says its own word.

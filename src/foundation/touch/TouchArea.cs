@@ -9,6 +9,9 @@ public class TouchArea : Component, IUnboundSingleTouchObserver, IDrawnTouchObse
     // screen's height.
     const float InkReach = 0.015f;
 
+    // A turned rectangle whose sides lie closer to one line than this share of their lengths is taken for its box.
+    const float FlatShare = 1e-4f;
+
     /// <summary>Without one the area is never hit, unless <see cref="TouchAnywhere"/> is set.</summary>
     [Saved]
     public Camera? Camera;
@@ -156,15 +159,37 @@ public class TouchArea : Component, IUnboundSingleTouchObserver, IDrawnTouchObse
             camera.ScreenToScene(new Vector2(0, Screen.Height * InkReach)).Y - camera.ScreenToScene(Vector2.Zero).Y
         );
 
-    /// <summary>Whether a point of the screen lies within the area's bounds, heard or not.</summary>
+    /// <summary>
+    /// Whether a point of the screen lies within the area, heard or not: the box round its renderers, or its own rectangle
+    /// turned as the object is, so that the corners of a turned crank's box are not taken for it.
+    /// </summary>
     public virtual bool Covers(Vector3 screenPoint)
     {
         if (Camera == null)
             return false;
         var bounds = Bounds;
         var point = Camera.ScreenToScene(screenPoint with { Z = bounds.Center.Z - Camera.Transform.Position.Z });
-        return bounds.Contains(point with { Z = bounds.Center.Z });
+        return bounds.Contains(point with { Z = bounds.Center.Z }) && (UseRendererBounds || IsInRectangle(point.XY));
     }
+
+    // The rectangle, as the object turns and scales it, is a parallelogram in the scene. One squashed flat, as an area scaled
+    // to nothing on one axis is, is its box, as it always was.
+    bool IsInRectangle(Vector2 point)
+    {
+        ref readonly var toScene = ref Transform.LocalToScene;
+        var extents = Vector2.Abs(Extents);
+        var corner = Vector3.Transform((Center - extents).XYZ, toScene).XY;
+        var across = Vector3.TransformNormal(new Vector3(2 * extents.X, 0, 0), toScene).XY;
+        var up = Vector3.TransformNormal(new Vector3(0, 2 * extents.Y, 0), toScene).XY;
+        var area = Cross(across, up);
+        if (MathF.Abs(area) <= FlatShare * across.Length() * up.Length())
+            return true;
+        var offset = point - corner;
+        var (along, height) = (Cross(offset, up) / area, Cross(across, offset) / area);
+        return along is >= 0 and <= 1 && height is >= 0 and <= 1;
+    }
+
+    static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 
     /// <summary>
     /// Whether the area would be hit at the point on what it stands for as drawn there: its own drawings, or, for an

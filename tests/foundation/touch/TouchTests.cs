@@ -310,13 +310,22 @@ public class TouchTests
             }
         );
         art.Transform.LocalPosition = new(3, 0, 0);
+        // A crank turned a quarter of the way round: the corners of the upright box round it are not the crank.
+        var crank = Area("crank");
+        crank.Extents = new(1, 0.25f);
+        crank.Transform.Position = new(0, 2, 0);
+        crank.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4);
 
         Tap(0.9f, 0.9f);
         Tap(3.8f, 0.8f);
+        Tap(0.6f, 1.4f);
+        Tap(-0.6f, 2.6f);
         Assert.Equal("", Heard);
         Tap(0.6f, 0.6f);
         Tap(3.2f, 0.2f);
-        Assert.Equal("round down, round up, wedge down, wedge up", Heard);
+        Tap(0.6f, 2.6f);
+        Tap(-0.6f, 1.4f);
+        Assert.Equal("round down, round up, wedge down, wedge up, crank down, crank up, crank down, crank up", Heard);
     }
 
     [Fact]
