@@ -8,7 +8,8 @@ namespace Brumel.Utils;
 /// <summary>
 /// Answers a tap on its object's touch area at once, for a thing that a finger otherwise drags: its drawing hops up,
 /// squashes as it lands and wiggles, with a sound. A drag does not set it off, and it moves only the drawing, so the
-/// thing itself stays where its game puts it.
+/// thing itself stays where its game puts it. A holder of the game that opens it at an unanswered tap, as a menu's tile,
+/// opens it at this one too.
 /// </summary>
 public sealed class TapHop : TouchReceiver
 {
@@ -51,9 +52,10 @@ public sealed class TapHop : TouchReceiver
 
     public override bool HearsOnlyTaps => true;
 
+    // The hop leaves the game as it stood: the things behind are kept from the tap, but it is not answered.
     protected override void OnTouchTap(TouchArea touchArea, Touch touch)
     {
-        touch.SetIsTapUsed(true);
+        touch.SetIsTapShown();
         Hop();
     }
 

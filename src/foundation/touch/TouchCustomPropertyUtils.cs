@@ -7,6 +7,7 @@ namespace Brumel.Utils.TouchCustomProperties;
 public static class TouchCustomPropertyUtils
 {
     const string IsTapUsedKey = "IsTapUsed";
+    const string IsTapOnlyShownKey = "IsTapOnlyShown";
 
     static readonly ConditionalWeakTable<Touch, Dictionary<string, object?>> TouchMap = [];
 
@@ -29,9 +30,30 @@ public static class TouchCustomPropertyUtils
     public static void RemoveAllCustomProperties() => TouchMap.Clear();
 
     /// <summary>An inner control marks a tap as used, so that the things behind it leave it alone.</summary>
-    public static void SetIsTapUsed(this Touch? touch, bool value) => touch.SetCustomProperty(IsTapUsedKey, value);
+    public static void SetIsTapUsed(this Touch? touch, bool value)
+    {
+        touch.SetCustomProperty(IsTapUsedKey, value);
+        touch.SetCustomProperty(IsTapOnlyShownKey, false);
+    }
 
     public static bool IsTapUsed(this Touch? touch) => touch.GetCustomProperty(IsTapUsedKey, false);
+
+    /// <summary>
+    /// A thing that only shows itself at a tap, with a hop or a swing that leaves its game as it stood, keeps the tap
+    /// from the things behind it as a used tap does; but the tap is still unanswered, for a holder of the game that opens
+    /// it at such a tap. A control that answers the same tap, before or after, makes it answered.
+    /// </summary>
+    public static void SetIsTapShown(this Touch? touch)
+    {
+        if (touch.IsTapUsed())
+            return;
+        touch.SetCustomProperty(IsTapUsedKey, true);
+        touch.SetCustomProperty(IsTapOnlyShownKey, true);
+    }
+
+    /// <summary>Whether a control answered the tap, more than a thing that only showed itself.</summary>
+    public static bool IsTapAnswered(this Touch? touch) =>
+        touch.IsTapUsed() && !touch.GetCustomProperty(IsTapOnlyShownKey, false);
 
     /// <summary>
     /// Takes a tap for the caller's answer: false when a control in front has used it already, else it is marked used, so

@@ -34,6 +34,7 @@ public sealed class MicroActivityLiveTile : Component, IMicroActivityContainer
     const float NameHopDelay = 0.3f;
     const float NameHopHeight = 0.3f;
     const int AnswersBeforeHint = 2;
+    const float EdgeSliver = 0.02f;
     const string SeenKey = "SeenByLiveTile";
 
     ProjectNavigator? m_Navigator;
@@ -98,9 +99,11 @@ public sealed class MicroActivityLiveTile : Component, IMicroActivityContainer
     }
 
     // The game's parts take the taps that land on them. One that answered marks the tap used, and the name hops, or the
-    // hand taps it; a tap that a part took and left unanswered is the tile's, and opens the game as a tap beside the parts
-    // does. A drag on a part is play, and starts the count of answers again. The touches of a frame stay listed while
-    // touch is switched off, so each is looked at once.
+    // hand taps it; a tap that a part took and left unanswered, or that a part only showed itself at with a hop or a
+    // swing that leaves the game as it stood, is the tile's, and opens the game as a tap beside the parts does. So is
+    // every tap on a tile that the screen's edge cuts, whose game the child does not see whole: the menu opens it as it
+    // opens a plain tile there. A drag on a part is play, and starts the count of answers again. The touches of a frame
+    // stay listed while touch is switched off, so each is looked at once.
     protected override void OnAfterFrame()
     {
         if (TouchDispatcher.Instance is not { } dispatcher)
@@ -117,13 +120,28 @@ public sealed class MicroActivityLiveTile : Component, IMicroActivityContainer
             touch.SetCustomProperty(SeenKey, true);
             if (!touch.IsTap)
                 m_AnswersInRow = 0;
-            else if (touch.IsTapUsed())
+            else if (touch.IsTapAnswered() && !IsCutByEdge)
                 CueName();
             else
             {
                 m_AnswersInRow = 0;
+                touch.SetIsTapUsed(false);
                 GetInParent<ColumnView>()?.HandOnTap(touch);
             }
+        }
+    }
+
+    // More than a sliver of the picture lies beyond the left or right edge of the screen.
+    bool IsCutByEdge
+    {
+        get
+        {
+            if (Camera is not { } camera || m_ActivitiesMenuTile == null)
+                return false;
+            var picture = m_ActivitiesMenuTile.IconRect;
+            var (left, right) = (camera.ViewportToScene(Vector2.Zero).X, camera.ViewportToScene(Vector2.One).X);
+            var sliver = picture.Width * EdgeSliver;
+            return picture.XMin < left - sliver || picture.XMax > right + sliver;
         }
     }
 

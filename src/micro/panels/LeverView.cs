@@ -15,6 +15,9 @@ public abstract class LeverBase : HandleView, ISignalView
 
     public virtual void UpdateView() => Step(HasTouch);
 
+    // A tap swings the lever down and back, short of a pull that spins the strips.
+    protected override bool TapOnlyShows => true;
+
     public void LateUpdateView() =>
         m_LeverContentTransform.Angle = float.Lerp(m_RotationLimits.X, m_RotationLimits.Y, m_Spring.Value);
 

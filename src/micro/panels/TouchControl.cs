@@ -43,6 +43,9 @@ public abstract class TouchControl : Component
     /// <summary>Whether a tap moves the control where it stands, for all to see.</summary>
     protected virtual bool AnswersTaps => true;
 
+    /// <summary>Whether what a tap moves comes back as it was, as a lever that swings and deals nothing.</summary>
+    protected virtual bool TapOnlyShows => false;
+
     protected virtual void OnInit() { }
 
     /// <summary>False leaves the finger alone.</summary>
@@ -92,8 +95,11 @@ public abstract class TouchControl : Component
         if (touch == null || touch != Touch)
             return;
         Touch = null;
-        // A control that answers a tap where it stands keeps it from the tile that it may sit in.
-        if (touch.IsTap && AnswersTaps)
+        // A control that answers a tap where it stands keeps it from the tile that it may sit in; one whose tap only
+        // shows it keeps it from the things behind, and leaves the tile to open the game.
+        if (touch.IsTap && AnswersTaps && TapOnlyShows)
+            touch.SetIsTapShown();
+        else if (touch.IsTap && AnswersTaps)
             touch.SetIsTapUsed(true);
         OnRelease(touch);
     }

@@ -426,16 +426,24 @@ public sealed class LiveTileTests
         app.WaitUntil(() => World.Find<MicroActivitySceneController>() is { IsReady: true });
     }
 
-    // A child taps a live tile's picture again and again where the game answers in place. After the second answer in a
-    // row a hand comes and taps the tile's name, in front of it, and a tap on the name opens the game.
+    // A child taps a live tile's picture again and again, as at a number and then another. Where the game answers in
+    // place, after the second
+    // answer in a row a hand comes and taps the tile's name, in front of it, and a tap on the name opens the game. Where
+    // the tap only shows a thing, as a bead that hops, the first tap opens the game.
     [Theory]
     [InlineData("about-me", "panel-shuffle")]
-    [InlineData("bakery", "number-line")]
+    [InlineData("bakery", "number-line", 0.3f, 0.27f)]
     [InlineData("bugs", "panel-shuffle")]
     [InlineData("firefighters", "emotion-match")]
     [InlineData("ice-cream", "panel-shuffle")]
-    [InlineData("numbers", "abacus")]
-    public void A_child_who_keeps_tapping_a_live_tiles_picture_is_shown_a_hand_tapping_its_name(string topic, string id)
+    [InlineData("numbers", "abacus", 0.5f, 0.5f, true)]
+    public void A_child_who_keeps_tapping_a_live_tiles_picture_is_shown_a_hand_tapping_its_name(
+        string topic,
+        string id,
+        float x = 0.5f,
+        float y = 0.5f,
+        bool opens = false
+    )
     {
         if (topic == "about-me")
             AboutMeTests.Store(AboutMeTests.Character());
@@ -444,11 +452,19 @@ public sealed class LiveTileTests
         var tile = app.Find<ActivitiesMenuTile>($"Tile-{id}");
         var label = app.Find($"Tile-{id}/Face").Transform.Find("Label")!;
         bool IsHandShowing() => tile.GetAllInChildren<HintHand>() is [{ IsShowing: true }];
+        var spot = tile.IconRect.PointAt(new(x, y));
 
-        app.Tap(tile.IconRect.Center);
+        app.Tap(spot);
+        if (opens)
+        {
+            app.WaitUntil(() => Tiles.IsOpening, 0.25f, "the game opening");
+            Assert.False(IsHandShowing(), "A hand came as the game opened");
+            app.WaitUntil(() => World.Find<MicroActivitySceneController>() is { IsReady: true });
+            return;
+        }
         app.Wait(1.5f);
         Assert.False(IsHandShowing(), "A hand came after one answer");
-        app.Tap(tile.IconRect.Center);
+        app.Tap(tile.IconRect.PointAt(new(1 - x, y)));
         Assert.False(app.Find<ActivitiesMenuColumnCoordinator>().IsNavigating, "The tap opened the game");
         app.WaitUntil(IsHandShowing, 1, "a hand tapping the name after the second answer");
         app.Wait(0.6f);
@@ -467,21 +483,23 @@ public sealed class LiveTileTests
         Assert.False(hint.IsActiveAndEnabled && hint.IsShowing, "The hand went on showing over the game");
     }
 
-    // What a tap on a live tile's picture gets in place shows round the finger a frame 0.15 s after it: a bead of the
-    // abacus hops clear of its rod, a machine's lever swings down and back, a tab stays out at the end of its slot.
+    // What a tap on a live tile's picture gets shows round the finger a frame 0.15 s after it: a bead of the abacus hops
+    // clear of its rod, a machine's lever swings down and back, a tab stays out at the end of its slot. A tab turns its
+    // strip, which is play, and the menu stays; a hop or a swing leaves the game as it stood, and the game opens.
     [Theory]
-    [InlineData("numbers", "abacus", "0.5,0.5")]
-    [InlineData("numbers", "abacus", "0.3,0.3")]
-    [InlineData("bugs", "panel-shuffle", "0.9,0.5")]
-    [InlineData("firefighters", "emotion-match", "0.9,0.5")]
-    [InlineData("bugs", "panel-shuffle", "Top/Tab/Handle")]
-    [InlineData("ice-cream", "panel-shuffle", "Bottom/Tab/Handle")]
-    [InlineData("about-me", "panel-shuffle", "Top/Tab/Handle")]
-    [InlineData("firefighters", "emotion-match", "Bottom/Tab/Handle")]
-    public void A_tap_that_a_live_tiles_game_answers_in_place_shows_round_the_finger_at_once(
+    [InlineData("numbers", "abacus", "0.5,0.5", true)]
+    [InlineData("numbers", "abacus", "0.3,0.3", true)]
+    [InlineData("bugs", "panel-shuffle", "0.9,0.5", true)]
+    [InlineData("firefighters", "emotion-match", "0.9,0.5", true)]
+    [InlineData("bugs", "panel-shuffle", "Top/Tab/Handle", false)]
+    [InlineData("ice-cream", "panel-shuffle", "Bottom/Tab/Handle", false)]
+    [InlineData("about-me", "panel-shuffle", "Top/Tab/Handle", false)]
+    [InlineData("firefighters", "emotion-match", "Bottom/Tab/Handle", false)]
+    public void A_tap_that_a_live_tiles_game_answers_shows_round_the_finger_at_once(
         string topic,
         string id,
-        string spot
+        string spot,
+        bool opens
     )
     {
         if (topic == "about-me")
@@ -501,8 +519,50 @@ public sealed class LiveTileTests
         app.Wait(0.15f);
 
         var changed = Changed(before, app.Capture().Pixels, app.Locate(at));
-        Assert.False(app.Find<ActivitiesMenuColumnCoordinator>().IsNavigating, "The tap opened the game");
+        Assert.Equal(opens, Tiles.IsOpening);
         Assert.True(changed > 750, $"0.15 s after the tap {changed} pixels had changed round the finger");
+    }
+
+    // Where children tapped the things that move in a menu's live tiles, in pixels of a 1280 by 720 screen counted from
+    // the top, three seconds into the menu. A thing that only shows itself, with a hop, a wiggle or a swing that leaves
+    // the game as it stood, opens the game at once, as a tap beside it does: a cupcake, the tab on its number, the slow
+    // end's handle, the lever's ball, a shape on the tray, a bead. So does every tap on a tile that the screen's edge
+    // cuts, whose game the child does not see whole. What moves the game on plays in place, and the name hops: a number
+    // glides the tab to it, a tab turns its strip.
+    [Theory]
+    [InlineData("bakery", 884, 229, true)]
+    [InlineData("bakery", 991, 443, true)]
+    [InlineData("bikes", 810, 443, true)]
+    [InlineData("bugs", 1150, 281, true)]
+    [InlineData("garbage", 968, 385, true)]
+    [InlineData("garbage", 829, 392, true)]
+    [InlineData("garbage", 1108, 404, true)]
+    [InlineData("numbers", 315, 367, true)]
+    [InlineData("firefighters", 1240, 250, true)]
+    [InlineData("ice-cream", 1240, 250, true)]
+    [InlineData("numbers", 1225, 452, true)]
+    [InlineData("bakery", 1137, 395, false)]
+    [InlineData("bugs", 800, 250, false)]
+    public void A_tap_on_a_thing_in_a_live_tile_opens_the_game_unless_the_game_answers_it(
+        string topic,
+        int x,
+        int y,
+        bool opens
+    )
+    {
+        using var app = Playtest.Open(topic, seed: 8);
+        app.Wait(3);
+
+        app.Tap(Aim.Pixel(new(x * Screen.Width / 1280f, Screen.Height - y * Screen.Height / 720f)));
+
+        if (opens)
+        {
+            app.WaitUntil(() => Tiles.IsOpening, 0.25f, $"the game opening at a tap on {x}, {y}");
+            app.WaitUntil(() => World.Find<MicroActivitySceneController>() is { IsReady: true });
+            return;
+        }
+        app.WaitUntil(() => app.FindAll<TapHop>("Face/Label").Exists(hop => hop.IsHopping), 1, "the name hopping");
+        Assert.False(Tiles.IsOpening, $"The tap on {x}, {y} opened the game");
     }
 
     // Back from a tile's game, a child taps its picture again while the menu is still zooming out of it, where the

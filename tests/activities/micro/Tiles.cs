@@ -29,6 +29,9 @@ static class Tiles
     public static void Pull(this Playtest app, string path, float x, float y = 0) =>
         app.Drag(path, by: app.Find<MicroActivityBase>().Transform.TransformVector(new Vector2(x, y)));
 
+    /// <summary>Whether the menu is on its way into a tile's game.</summary>
+    public static bool IsOpening => World.Find<ActivitiesMenuColumnCoordinator>() is { IsNavigating: true };
+
     public static bool IsHeard(SoundClip? clip) =>
         World.FindAll<SoundSource>().Exists(source => source.IsPlaying && source.Clip == clip && source.Volume > 0);
 }

@@ -71,7 +71,8 @@ public sealed class AbacusTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_tapped_bead_hops_with_a_clink_at_once_and_stays_on_its_rod_where_it_was(bool inTile)
+    // In a menu's tile the hop is no move of the game, and the game opens, as at a tap beside it.
+    public void A_tapped_bead_hops_with_a_clink_at_once_and_stays_on_its_rod_where_it_was_or_opens_its_tile(bool inTile)
     {
         using var app = Tiles.Open("numbers", "abacus", inTile);
         var bead = app.Find<AbacusController>().Rods[1].Beads[7];
@@ -90,6 +91,9 @@ public sealed class AbacusTests
 
         Assert.True(most > 0.05f * MathF.Abs(bead.Transform.SceneScale.Y), $"The bead's drawing moved {most}.");
         Assert.Contains(heard, clip => clip.Name == "clink");
+        Assert.Equal(inTile, Tiles.IsOpening);
+        if (inTile)
+            return;
         app.Wait(1);
         Assert.Equal(place, bead.Transform.Position2D);
         Assert.Equal(rest, drawing.Position2D);

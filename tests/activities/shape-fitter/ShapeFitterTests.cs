@@ -1,5 +1,6 @@
 using Brumel.Activities.Menu;
 using Brumel.Activity.Micro;
+using Brumel.Activity.Micro.Tests;
 using Brumel.StandIn;
 using Brumel.Store;
 using TovikMoments;
@@ -35,7 +36,8 @@ public sealed class ShapeFitterTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_tapped_shape_hops_with_a_pop_at_once_and_stays_where_it_lay(bool inTile)
+    // In a menu's tile the hop is no move of the game, and the game opens, as at a tap beside it.
+    public void A_tapped_shape_hops_with_a_pop_at_once_and_stays_where_it_lay_or_opens_its_tile(bool inTile)
     {
         using var player = new ShapeFitterPlayer("garbage", inTile);
         var shape = player.Shape("circle", "red");
@@ -55,6 +57,9 @@ public sealed class ShapeFitterTests
 
         Assert.True(most > 0.05f * player.Box.Transform.SceneScale.X, $"The shape's drawing moved {most}.");
         Assert.Contains("pop", heard);
+        Assert.Equal(inTile, Tiles.IsOpening);
+        if (inTile)
+            return;
         player.App.Wait(1);
         Assert.Equal(place, shape.Position, new ToleranceComparer(0.02f));
         Assert.Equal(rest, drawing.Position2D, new ToleranceComparer(0.02f));

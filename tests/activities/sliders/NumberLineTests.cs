@@ -125,7 +125,11 @@ public sealed class NumberLineTests
     [InlineData("bakery", false)]
     [InlineData("bakery", true)]
     [InlineData("numbers", true)]
-    public void A_tapped_countable_hops_with_sparkles_and_its_sound_and_the_number_stays(string topic, bool inTile)
+    // In a menu's tile the hop is no move of the game, and the game opens, as at a tap beside it.
+    public void A_tapped_countable_hops_with_sparkles_and_its_sound_and_the_number_stays_or_its_tile_opens(
+        string topic,
+        bool inTile
+    )
     {
         using var app = Tiles.Open(topic, "number-line", inTile);
         var game = app.Find<NumberLineController>();
@@ -153,6 +157,9 @@ public sealed class NumberLineTests
         Assert.True(most > 0.08f * scale, $"The picture moved {most / scale}.");
         Assert.True(sparkled, "No sparkles.");
         Assert.NotEmpty(heard);
+        Assert.Equal(inTile, Tiles.IsOpening);
+        if (inTile)
+            return;
         app.Wait(1);
         Assert.Equal(index, game.Index);
         Assert.True((drawing.Position2D - rest).Length() < 0.01f, "The picture did not come back.");

@@ -82,8 +82,8 @@ public sealed class Countable : Component, INumberLineContent
     {
         if (m_LastProgress < MinFocusProgress || !touch.IsTap)
             return;
-        // A picture that is still popping from the last tap answers this one too.
-        touch.SetIsTapUsed(true);
+        // A picture that is still popping from the last tap answers this one too; the pulse leaves the number as it is.
+        touch.SetIsTapShown();
         if (!m_IsFocused)
             StartRoutine(FocusCoroutine());
     }
