@@ -129,6 +129,9 @@ public sealed class BakeryTests : IDisposable
     [Theory]
     [InlineData(0, 0.9f)]
     [InlineData(-0.6f, 2.1f)]
+    [InlineData(-0.55f, 1.75f)]
+    [InlineData(0.55f, 1.7f)]
+    [InlineData(-1.45f, 1.8f)]
     public void A_tap_on_the_display_cases_glass_says_its_word(float x, float y)
     {
         app.PanTo("Case");
